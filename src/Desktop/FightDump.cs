@@ -106,6 +106,8 @@ public sealed partial class FightDump
                 ["hp"] = m.GetCurrentHP(),
                 ["maxHp"] = m.GetMaxHP(),
                 ["boss"] = (m as zqGameMonster)?.IsBoss ?? false,
+                // The name its bar shows (the monster table's).
+                ["title"] = (m as zqGameMonster)?.GetName(),
                 ["active"] = m.IsActive(),
                 ["deaths"] = _deaths.GetValueOrDefault(m.InstanceId),
                 ["state"] = m.logicTSM.statePointer?.GetType().Name,
@@ -130,6 +132,8 @@ public sealed partial class FightDump
                 {
                     ["path"] = Engine.UI.UIDriver.PathOf(icon.GameObject),
                     ["skill"] = icon.SkillId,
+                    // The hero knows the skill on the button (the login's skill list taught it).
+                    ["learned"] = zqGameSkillMgr.HasInstance && zqGameSkillMgr.Instance!.GetSkill(icon.SkillId) != null,
                     ["rect"] = Rect(icon.GameObject),
                     ["cooldown"] = MathF.Round(icon.cooldown, 2),
                     ["cdText"] = icon.cdLabel is { GameObject.ActiveInHierarchy: true } l ? l.Text : null,
@@ -161,6 +165,9 @@ public sealed partial class FightDump
                 ["model"] = hero.renderNode != null,
                 ["autoMode"] = level.mAutoMode,
                 ["fullAuto"] = level.mFullAutoMode,
+                // Who steers him (the touch controller in a level) and whether it casts the skills in full auto.
+                ["control"] = hero.mAutoFight?.GetType().Name,
+                ["autoSkills"] = (hero.mAutoFight as AutoFight)?.AutoCastSkill,
                 // The job skill the keyboard's A casts.
                 ["keySkill"] = LevelKeys.SlotSkill(hero, 0),
                 ["name"] = hero.GameObject.Name,

@@ -49,7 +49,7 @@ public static class LevelScene
         var db = zqGlobalDatabase.Instance!;
         var hero = SampleHero(job);
         db.MainCharBaseProp = hero;
-        ZQ.Net.ZQNetGlobal.kPlayerInfo = new ZQ.Net.zqPlayerInfo { mRoleName = hero.Name, mDBID = 10000001, mJob = (byte)job, mBaseJob = (byte)job, mGender = 0, mHairStyle = 1, mSkinColor = 1, mLevel = 10 };
+        ZQ.Net.ZQNetGlobal.kPlayerInfo = new ZQ.Net.zqPlayerInfo { mRoleName = hero.Name, mDBID = SampleDbid, mJob = (byte)job, mBaseJob = (byte)job, mGender = 0, mHairStyle = 1, mSkinColor = 1, mLevel = 10 };
         if (navDebug) HexagonDebugSwitch.Install();
         var go = new GameObject("level scene opener");
         EngineObject.DontDestroyOnLoad(go);
@@ -107,13 +107,16 @@ public static class LevelScene
         zqSkillMsg.msg_SCID_USER_SKILLS_NTF(Protocol.CliProto.SC_USER_SKILLS_NTF.static_id, ref msg);
     }
 
+    /// <summary>The stand-in role's id, the same in its properties and its player record as a logged-in role's (its own marker, its pets' master).</summary>
+    public const ulong SampleDbid = 10000001;
+
     /// <summary>
     /// The stand-in role: a level-10 hero of the job (a warrior by default) with the properties a
     /// campaign hero has, its attack sized to the first chapter's monsters (a wolf takes several blows).
     /// </summary>
     public static zqPlayerProperty SampleHero(int job = 1) => new()
     {
-        Name = "试炼者", Job = (byte)job, BaseJob = (byte)job, Level = 10, Sex = 0, HP = 3000, MaxHP = 3000, SP = 100, MaxSP = 100, SPTick = 5,
+        Name = "试炼者", DBID = SampleDbid, Job = (byte)job, BaseJob = (byte)job, Level = 10, Sex = 0, HP = 3000, MaxHP = 3000, SP = 100, MaxSP = 100, SPTick = 5,
         AtkDmgMin = 40, AtkDmgMax = 52, Def = 600, Hit = 9500, Dodge = 500, Cri = 1000, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 5000,
     };
 }

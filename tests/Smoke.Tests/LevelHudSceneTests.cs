@@ -1,226 +1,102 @@
-using System.Diagnostics;
 using System.Numerics;
-using Engine;
-using Engine.Imaging;
-using Engine.RaylibBackend;
-using Engine.UI;
-using ZQ;
+using System.Text.Json.Nodes;
+using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
 
 /// <summary>
-/// The fight HUD over the campaign's test level (<c>--scene tuitu_1_1</c>) in the real window,
-/// played through the window system's own key and mouse events (xdotool): the hero walks up to
-/// area 1's wolves, the held attack button builds the combo, and the skill buttons start their
-/// cooldowns. With ZQ_PICTURES=1 the picture goes to docs/screenshots/level-fight-hud.png.
+/// The fight HUD over the campaign's test level in the real window (<c>zqgame --scene tuitu_1_1
+/// --small-map --pet-drug</c>: the level's mini map shown, the sample pet drug carried), played with
+/// the operating system's keys and mouse: the sample warrior's learned skills stand on the buttons,
+/// the mini map shows his marker where he stands, a click on the pet-drug button puts its buff on
+/// him and starts its cooldown, the arrow key walks him up to area 1's wolves with his marker
+/// following, the held attack button builds the combo on them, and the skill buttons start their
+/// cooldowns. With ZQ_SCREENSHOTS=docs/screenshots its pictures are kept there
+/// (level-fight-hud-map.png, level-fight-hud.png).
 /// </summary>
-[Collection(HostCollection.Name)]
-public class LevelHudSceneTests
+public sealed class LevelHudSceneTests : IDisposable
 {
-    const string Title = "zq level hud test";
-    public const string AttackButton = "Skill/mt/Normal/suodi";
-    public static readonly string[] SkillButtons = ["Skill/mt/Skill2/icon", "Skill/mt/Skill3/icon", "Skill/mt/Skill4/icon"];
+    const string DrugButton = "Skill/SkillPetDrug/Btn", DrugTimes = "Skill/SkillPetDrug/Label_times";
 
-    static void Xdotool(string title, params string[] args) => WindowInputTests.Xdotool(["search", "--sync", "--name", title, .. args]);
+    readonly WindowGame _g = new("smoke-level-hud", keepPrefix: "level-");
 
-    public static void Mouse(string title, string action, ScreenRect r)
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject? Map(JsonObject d) => Fight(d)["smallMap"] as JsonObject;
+
+    /// <summary>Where the hero's marker belongs on the mini map for where he stands (the map turned: world x runs up the picture).</summary>
+    static Vector3 MarkerFor(JsonObject d)
     {
-        var c = r.Centre;
-        Xdotool(title, "mousemove", "--window", "%1", ((int)c.X).ToString(), ((int)c.Y).ToString(), action, "1");
+        var p = HeroAt(d);
+        const float k = ContentBuilder.SmallMap.TexSize * 0.5f / ContentBuilder.SmallMap.MapSize;
+        return new Vector3(-p.Z * k, p.X * k, 0f);
     }
 
-    public static ScreenRect RectOf(string path) => UIDriver.RectOf(UIDriver.Find(path) ?? throw new InvalidOperationException("no " + path))!.Value;
+    static bool MarkerOnHero(JsonObject d) => Map(d)?["marker"] is JsonArray && Vector3.Distance(MarkerFor(d), Vec(Map(d)!["marker"])) < 0.5f;
 
-    public static bool Until(DesktopApp app, Func<bool> done, int frames)
-    {
-        for (int i = 0; i < frames && !done(); i++) app.Frame(1f / 60f);
-        return done();
-    }
+    static string Marker(JsonObject d) => $"hero at {HeroAt(d)}, marker {Map(d)?["marker"]?.ToJsonString() ?? "none"} (expected {MarkerFor(d)})";
 
-    /// <summary>Builds the content, opens the test level in a window and waits for its hero and fight HUD.</summary>
-    public static (zqFightUi_1 Hud, zqGameActor Hero, List<zqGameActor> Wolves) OpenLevel(DesktopApp app)
-    {
-        BundleGlobal.ResetAll();
-        zqResourceMgr.ResetInstance();
-        Desktop.LevelScene.Start("tuitu_1_1");
-        zqFightUi_1? hud = null;
-        var sw = Stopwatch.StartNew();
-        while (!(hud != null && zqUICharacter.Instance!.isReady && zqGlobalDatabase.Instance!.mainChar != null) && sw.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            app.Frame(1f / 60f);
-            hud = zqFightUi_1.Current;
-        }
-        Assert.NotNull(hud);
-        var hero = zqGlobalDatabase.Instance!.mainChar!;
-        // Area 1 wakes from the birth volume: its two wolves come alive before the door.
-        List<zqGameActor> Wolves() => EngineObject.FindObjectsOfType<zqGameActor>().Where(a => !ReferenceEquals(a, hero) && a.GetCurrentHP() > 0 && a.GameObject.ActiveInHierarchy).ToList();
-        Assert.True(Until(app, () => Wolves().Count >= 2, 600), "area 1's wolves did not wake");
-        Until(app, () => false, 60);
-        return (hud!, hero, Wolves());
-    }
+    static string Wolves(JsonObject d) => "hero at " + HeroAt(d) + "; " + string.Join(", ", InArea(d, "Area1").Select(m => $"{m["name"]} hp {m["hp"]}/{m["maxHp"]} at {Vec(m["pos"])}"))
+        + "; combo " + Hud(d)["combo"];
 
-    /// <summary>The bundle and resource managers and the campaign store follow this content otherwise into the next window test.</summary>
-    public static void CloseLevel()
-    {
-        BundleGlobal.ResetAll();
-        zqResourceMgr.ResetInstance();
-        zqLevelInfo.Clear();
-    }
+    static float NearestWolf(JsonObject d) => InArea(d, "Area1").Where(Alive).Select(m => Vector3.Distance(Vec(m["pos"]), HeroAt(d))).DefaultIfEmpty(float.MaxValue).Min();
 
-    public static string ScreenshotDir(string fallback)
-    {
-        if (Environment.GetEnvironmentVariable("ZQ_PICTURES") != "1") return fallback;
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "ZqClient.slnx"))) dir = dir.Parent;
-        return Path.Combine(dir?.FullName ?? Path.GetTempPath(), "docs", "screenshots");
-    }
+    static string? DrugUses(JsonObject d) => (string?)WindowGame.Shown(d, DrugTimes)?["text"];
 
     [SkippableFact]
-    public void In_the_test_level_the_held_attack_builds_a_combo_on_the_wolves_and_the_skills_cool_down()
+    public void In_the_test_level_the_mini_map_and_the_pet_drug_follow_the_hero_the_held_attack_builds_a_combo_and_the_skills_cool_down()
     {
-        WindowSmokeTests.SkipWithoutDisplay();
-        Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-level-data-" + Guid.NewGuid().ToString("N"));
-        try
+        _g.Launch(GameRun.Scene("tuitu_1_1", "--small-map", "--pet-drug"));
+        _g.Until(d => LevelReady(d) && (bool?)Map(d)?["shown"] == true && DrugUses(d) != null, "the test level at play with its mini map and the drug button", 120,
+            d => "hud " + Hud(d).ToJsonString() + ", map " + Map(d)?.ToJsonString());
+        var d0 = Standing(_g, "the hero standing in the test level");
+
+        // The sample hero's learned skills are on the buttons, live.
+        Assert.Equal(1001, (int?)SkillAt(d0, Desktop.FightHudDirector.AttackButton)?["skill"]);
+        foreach (var path in Desktop.FightHudDirector.SkillButtons)
         {
-            using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = WindowInputTests.Open(host, Title);
-            var (hud, hero, wolves) = OpenLevel(app);
-            // The sample hero's learned skills are on the buttons, live.
-            Assert.Equal(1001UL, UIDriver.Find(AttackButton)!.GetComponent<zqShortCutIcon>()!.id);
-            var icons = SkillButtons.Select(p => UIDriver.Find(p)!.GetComponent<zqShortCutIcon>()!).ToList();
-            Assert.All(icons, s => Assert.NotEqual(0UL, s.id));
-            Assert.All(icons, s => Assert.True(zqGameSkillMgr.Instance!.GetSkill((int)s.id) != null, $"skill {s.id} not learned"));
-
-            // Up the yard to the wolves.
-            var start = hero.Transform.Position;
-            Xdotool(Title, "windowfocus", "--sync", "keydown", "Up");
-            bool near = Until(app, () => wolves.Min(w => Vector3.Distance(w.Transform.Position, hero.Transform.Position)) < 2.5f, 600);
-            Xdotool(Title, "keyup", "Up");
-            Assert.True(near, $"hero {start} -> {hero.Transform.Position}, wolves {string.Join(" ", wolves.Select(w => w.Transform.Position))}");
-            Until(app, () => false, 10);
-
-            // The attack held down strikes the wolves; the hits count up the combo.
-            Mouse(Title, "mousedown", RectOf(AttackButton));
-            bool combo = Until(app, () => hud.m_nCombo >= 3, 600);
-            Xdotool(Title, "mouseup", "1");
-            Assert.True(combo, $"combo {hud.m_nCombo}, wolves {string.Join(" ", wolves.Select(w => w.GetCurrentHP() + "/" + w.GetMaxHP()))}");
-            Assert.True(hud.comboRoot!.GameObject.ActiveSelf);
-            Assert.Contains(wolves, w => w.GetCurrentHP() < w.GetMaxHP());
-
-            // The three skills, each pressed when the one before has played.
-            foreach (var path in SkillButtons)
-            {
-                Mouse(Title, "click", RectOf(path));
-                Until(app, () => false, 90);
-            }
-            Until(app, () => icons.Count(s => s.maxCd > 0f && s.bIsShowCd) >= 2, 120);
-            var cooling = icons.Where(s => s.maxCd > 0f && s.bIsShowCd).ToList();
-            Assert.True(cooling.Count >= 2, string.Join(", ", icons.Select(s => $"{s.id}: {s.cooldown}/{s.maxCd} {s.bIsShowCd}")));
-            Assert.All(cooling, s => Assert.Equal(((int)s.cooldown + 1).ToString(), s.cdLabel!.Text));
-
-            string shot = Path.Combine(ScreenshotDir(content), "level-fight-hud.png");
-            app.Frame(1f / 60f, capture: true);
-            app.SaveScreenshot(shot);
-            var t = Texture2D.Decode(File.ReadAllBytes(shot), shot)!;
-            foreach (var s in cooling)
-            {
-                var r = UIDriver.RectOf(s.GameObject)!.Value;
-                int white = WindowSmokeTests.Count(t, (int)r.X, (int)r.Y, (int)(r.X + r.Width), (int)(r.Y + r.Height), c => c.R > 220 && c.G > 220 && c.B > 220);
-                Assert.True(white > 30, $"digit pixels on {s.id}: {white}");
-            }
+            var s = SkillAt(d0, path) ?? throw new Xunit.Sdk.XunitException("no skill button " + path);
+            Assert.NotEqual(0, (int?)s["skill"]);
+            Assert.True((bool?)s["learned"] == true, $"skill {s["skill"]} on {path} not learned");
         }
-        finally
-        {
-            CloseLevel();
-            if (Directory.Exists(data)) Directory.Delete(data, true);
-        }
-    }
-}
 
-/// <summary>
-/// The mini map and the pet-drug button over the test level in the real window: the sample hero
-/// carries the sample pet drug (through a test form of the pets and items port), the battle
-/// logic opens the level's mini map, a mouse click on the drug button puts its buff on the hero
-/// and starts its cooldown, and the hero's marker follows him up the yard. With ZQ_PICTURES=1 the
-/// picture goes to docs/screenshots/level-fight-hud-map.png.
-/// </summary>
-[Collection(HostCollection.Name)]
-public class LevelHudMapSceneTests
-{
-    const string Title = "zq level hud map test";
-    const string DrugButton = "Skill/SkillPetDrug/Btn";
+        // The mini map shows the hero's marker where he stands.
+        _g.Until(MarkerOnHero, "the hero's marker on the mini map where he stands", 10, Marker);
 
-    [SkippableFact]
-    public void In_the_test_level_the_mini_map_follows_the_hero_and_a_click_on_the_pet_drug_uses_it()
-    {
-        WindowSmokeTests.SkipWithoutDisplay();
-        Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-level-data-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            // The pet feature's stand-in of this life carries a pet drug.
-            ClientServices.Current.Absent.FightHudFeatures = new Desktop.SamplePetDrugCarrier();
-            using var app = WindowInputTests.Open(host, Title);
-            var (hud, hero, _) = LevelHudSceneTests.OpenLevel(app);
-            Assert.IsType<Desktop.SamplePetDrugCarrier>(ClientServices.Current.Absent.FightHudFeatures);
+        // The drug: three uses ("maxusetime"), one clicked away with the mouse; its buff on the hero, its cooldown running.
+        Assert.Equal(ContentBuilder.PetDrug.MaxUses.ToString(), DrugUses(d0));
+        var used = _g.Click(DrugButton, "a drug used", d => DrugUses(d) == (ContentBuilder.PetDrug.MaxUses - 1).ToString()
+            && Buff(Hero(d), ContentBuilder.PetDrug.Buffs[0]) != null, 30, d => "uses " + DrugUses(d) + ", hero buffs " + Hero(d)["buffs"]?.ToJsonString());
+        Assert.Equal((float?)ContentBuilder.PetDrug.CoolDown, (float?)Hud(used)["drug"]?["maxCd"]);
 
-            // The battle logic's mini map for a level that shows one.
-            if (zqLevelInfo.curId == 0) zqLevelInfo.curId = Desktop.LevelScene.ClearedLevels[0];
-            zqGameLevel.instance!.mbShowSmallMap = true;
-            EngineObject.FindObjectOfType<zqTuiTuLogic>()!.OpenSmallMap();
-            Assert.True(LevelHudSceneTests.Until(app, () => zqUICharacter.Instance!.smallMap is { ActiveInHierarchy: true }, 300), "no mini map");
-            var map = zqUICharacter.Instance!.smallMap!.GetComponent<zqSmallMap>()!;
-            var marker = map.m_charroot!.Transform.Find(hero.mDBID.ToString())!;
-            Vector3 Expected()
-            {
-                var p = hero.Transform.Position;
-                float k = ContentBuilder.SmallMap.TexSize * 0.5f / ContentBuilder.SmallMap.MapSize;
-                return new Vector3(-p.Z * k, p.X * k, 0);
-            }
-            Assert.True(Vector3.Distance(Expected(), marker.LocalPosition) < 0.5f, $"{Expected()} vs {marker.LocalPosition}");
+        // Up the yard to the wolves: the marker goes with him.
+        var before = Vec(Map(used)!["marker"]);
+        HoldUntil(_g, "Up", "the hero beside area 1's wolves", d => NearestWolf(d) < 2.5f, 30, Wolves);
+        var walked = _g.Until(MarkerOnHero, "the marker following the hero up the yard", 10, Marker);
+        Assert.True(Vector3.Distance(before, Vec(Map(walked)!["marker"])) > 2f, $"the marker stayed at {before}: {Marker(walked)}");
 
-            // The drug: three uses ("maxusetime"), one clicked away with the mouse.
-            var times = UIDriver.Find("Skill/SkillPetDrug/Label_times")!.GetComponent<UILabel>()!;
-            var drug = UIDriver.Find(DrugButton)!.GetComponent<zqPetDrugSkillShortCutIcon>()!;
-            Assert.Equal("3", times.Text);
-            LevelHudSceneTests.Mouse(Title, "click", LevelHudSceneTests.RectOf(DrugButton));
-            Assert.True(LevelHudSceneTests.Until(app, () => times.Text == "2", 120), "the click used no drug: " + times.Text);
-            Assert.Contains(hero.GetBuffs(), b => b.templateId == ContentBuilder.PetDrug.Buffs[0]);
-            Assert.Equal(ContentBuilder.PetDrug.CoolDown, drug.maxCd);
+        // The map's picture under its camp tints, the hero's marker (the template's dot while no camp
+        // notice has come) and the drug button's cooldown digits are on screen.
+        var t = _g.Shot("fight-hud-map");
+        var shown = _g.ShotDump;
+        var m = RectOf(Map(shown)?["mapRect"]) ?? throw new Xunit.Sdk.XunitException("no map picture: " + Map(shown)?.ToJsonString());
+        var r = RectOf(Map(shown)?["markerRect"]) ?? throw new Xunit.Sdk.XunitException("no hero marker: " + Map(shown)?.ToJsonString());
+        int dot = WindowSmokeTests.Count(t, r.X - 2, r.Y - 2, r.X + r.W + 2, r.Y + r.H + 2, c => c.B > 200 && c.R < 120);
+        Assert.True(dot > 10, $"hero marker pixels on the map: {dot}");
+        int dark = WindowSmokeTests.Count(t, m.X, m.Y, m.X + m.W, m.Y + m.H, c => c.R < 120 && c.G < 120 && c.B < 130);
+        Assert.True(dark > m.W * m.H / 4, $"map picture pixels: {dark} of {m.W * m.H}");
+        Assert.True((float?)Hud(shown)["drug"]?["cdLeft"] > 0f, "the drug's cooldown ran out: " + Hud(shown)["drug"]?.ToJsonString());
+        var dr = RectOf(Hud(shown)["drug"]?["rect"])!.Value;
+        int drugDigits = WindowSmokeTests.Count(t, dr.X, dr.Y, dr.X + dr.W, dr.Y + dr.H, c => c.R > 220 && c.G > 220 && c.B > 220);
+        Assert.True(drugDigits > 20, $"cooldown digit pixels on the drug button: {drugDigits}");
 
-            // Up the yard: the marker goes with him, the map turned (world x runs up the picture).
-            var before = marker.LocalPosition;
-            WindowInputTests.Xdotool(["search", "--sync", "--name", Title, "windowfocus", "--sync", "keydown", "Up"]);
-            LevelHudSceneTests.Until(app, () => false, 60);
-            WindowInputTests.Xdotool(["search", "--sync", "--name", Title, "keyup", "Up"]);
-            zqUICharacter.Instance!.SetSmallMapChar(hero);
-            Assert.True(Vector3.Distance(Expected(), marker.LocalPosition) < 0.5f, $"{Expected()} vs {marker.LocalPosition}");
-            Assert.True(Vector3.Distance(before, marker.LocalPosition) > 2f, $"the marker stayed at {before}");
+        // The attack held down strikes the wolves; the hits count up the combo.
+        var combo = HoldAttack(_g, Desktop.FightHudDirector.AttackButton, "a combo of three on the wolves", d => (int?)Hud(d)["combo"] >= 3, 30, Wolves);
+        Assert.True((bool?)Hud(combo)["comboShown"] == true, "the combo counter hidden: " + Hud(combo).ToJsonString());
+        Assert.Contains(InArea(combo, "Area1"), w => (int?)w["hp"] < (int?)w["maxHp"]);
 
-            string shot = Path.Combine(LevelHudSceneTests.ScreenshotDir(content), "level-fight-hud-map.png");
-            app.Frame(1f / 60f, capture: true);
-            app.SaveScreenshot(shot);
-            var t = Texture2D.Decode(File.ReadAllBytes(shot), shot)!;
-            // The map's picture under its camp tints, the hero's marker (the template's dot while no
-            // camp notice has come) and the drug button's cooldown digits are on screen.
-            var m = UIDriver.RectOf(map.m_bg!.GameObject)!.Value;
-            var r = UIDriver.RectOf(marker.Find("char")!.GameObject)!.Value;
-            int dot = WindowSmokeTests.Count(t, (int)r.X - 2, (int)r.Y - 2, (int)(r.X + r.Width) + 2, (int)(r.Y + r.Height) + 2, c => c.B > 200 && c.R < 120);
-            Assert.True(dot > 10, $"hero marker pixels on the map: {dot}");
-            int dark = WindowSmokeTests.Count(t, (int)m.X, (int)m.Y, (int)(m.X + m.Width), (int)(m.Y + m.Height), c => c.R < 120 && c.G < 120 && c.B < 130);
-            Assert.True(dark > m.Width * m.Height / 4, $"map picture pixels: {dark} of {m.Width * m.Height}");
-            var d = UIDriver.RectOf(drug.GameObject)!.Value;
-            int white = WindowSmokeTests.Count(t, (int)d.X, (int)d.Y, (int)(d.X + d.Width), (int)(d.Y + d.Height), c => c.R > 220 && c.G > 220 && c.B > 220);
-            Assert.True(white > 20, $"cooldown digit pixels on the drug button: {white}");
-        }
-        finally
-        {
-            LevelHudSceneTests.CloseLevel();
-            if (Directory.Exists(data)) Directory.Delete(data, true);
-        }
+        // The three skills, each pressed when the one before has played; their digits on the buttons.
+        var cooling = CastSkills(_g, Desktop.FightHudDirector.SkillButtons, Wolves);
+        DigitsShown(_g.Shot("fight-hud"), _g.ShotDump, cooling);
     }
 }

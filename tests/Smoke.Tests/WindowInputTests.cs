@@ -8,7 +8,7 @@ namespace Smoke.Tests;
 [Collection(HostCollection.Name)]
 public class WindowInputTests
 {
-    internal static bool HaveXdotool()
+    static bool HaveXdotool()
     {
         try
         {
@@ -17,38 +17,6 @@ public class WindowInputTests
             return p.ExitCode == 0;
         }
         catch (System.ComponentModel.Win32Exception) { return false; }
-    }
-
-    static readonly string[] InputVerbs = ["key", "keydown", "keyup", "type", "click", "mousedown", "mouseup", "mousemove"];
-
-    /// <summary>The window of the running in-process test (one at a time: they share the host collection).</summary>
-    static DesktopApp? s_window;
-    static EngineHost? s_windowHost;
-
-    /// <summary>The test's window, 1280×720; <see cref="Xdotool"/> waits for its input to reach it.</summary>
-    internal static DesktopApp Open(EngineHost host, string title)
-    {
-        s_windowHost = host;
-        return s_window = new DesktopApp(host, 1280, 720, title);
-    }
-
-    /// <summary>
-    /// Runs xdotool; input sent to the test's window is awaited: its frames run until the window's
-    /// callbacks queued the event (a frame polls the window system only at its end), so a count of
-    /// frames after it starts from the event's arrival however loaded the machine.
-    /// </summary>
-    internal static void Xdotool(params string[] args)
-    {
-        long before = InputQueue.Received;
-        Run(args);
-        // Only the window of the host that runs now (a finished test's window is gone).
-        if (s_window is not { } app || EngineHost.Current != s_windowHost || !args.Any(a => InputVerbs.Contains(a))) return;
-        var sw = Stopwatch.StartNew();
-        while (InputQueue.Received == before)
-        {
-            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(20), "the window got no event of xdotool " + string.Join(' ', args));
-            app.Frame(1f / 60f);
-        }
     }
 
     static void Run(string[] args)
@@ -85,6 +53,7 @@ public class WindowInputTests
     }
 }
 
+/// <summary>The tests that make an engine host in the test process: the engine's statics allow one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class HostCollection
 {

@@ -6,10 +6,6 @@ namespace Smoke.Tests;
 // Each game runs on a virtual screen of its own: these run beside the other window tests.
 public partial class WindowSmokeTests
 {
-    internal static void SkipWithoutDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: install xvfb (scripts/install-deps.sh) to run the window smoke test");
-
     /// <summary>The tests that run the game as its own process bring their own virtual screen.</summary>
     internal static void SkipWithoutScreen() => Skip.IfNot(VirtualScreen.Available, "no Xvfb or xdotool: scripts/install-deps.sh installs them");
 
