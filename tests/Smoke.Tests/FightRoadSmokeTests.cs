@@ -210,6 +210,8 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Until(d => InArea(d, "Area1").Count(m => (bool?)m["active"] == true) == 2 && (bool?)Fight(d)["countdownNow"] == false, "area 1 awake", 60);
         _g.Shot("07-level");
         Assert.True(DoorClosed(_g.ReadDump()!, "Door1"), "door 1 is open before area 1 is cleared");
+        // Where the wolves stand at the start: on a slow machine they may come for the hero while he walks and taps.
+        var wolves0 = InArea(_g.ReadDump()!, "Area1").ToDictionary(m => (string)m["name"]!, m => Vec(m["pos"]));
 
         // Moves: W, then the joystick dragged on the left of the screen.
         var p0 = HeroAt(_g.ReadDump()!);
@@ -230,17 +232,23 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Click("Set/btn_fightsetting", "the fight settings", d => WindowGame.Widget(d, "tg_move1") != null);
         _g.Click("tg_move1", "the tap control", d => (bool?)Fight(d)["hero"]?["autoMode"] == true);
         _g.Click("btn_closeF", "the settings closed", d => WindowGame.Shown(d, "tg_move1") == null);
-        var d2 = Standing(_g, "the hero standing after the joystick");
+        Standing(_g, "the hero standing after the joystick");
+        // A tap lands on open ground while the hero is idle: on a monster it would be an attack order,
+        // and an awake wolf may already have come for him on a slow machine.
+        var d2 = _g.Until(d => Idle(d) && (int?)Hero(d)["state"] == 101, "the hero idle before the tap");
         var p2 = HeroAt(d2);
         var hs = Point(Fight(d2)["hero"]!["screen"]) ?? throw new Xunit.Sdk.XunitException("the hero is off screen");
-        _g.ClickAt(hs.X - 160, hs.Y + 60, "the hero walking to the tap", d => Vector3.Distance(HeroAt(d), p2) > 1.5f);
+        var near = (Fight(d2)["monsters"] as System.Text.Json.Nodes.JsonArray ?? []).OfType<System.Text.Json.Nodes.JsonObject>()
+            .Where(m => Alive(m) && (bool?)m["active"] == true).Select(m => Point(m["screen"])).Where(p => p != null).Select(p => p!.Value).ToList();
+        var tap = new[] { (-160, 60), (160, 60), (-160, -60), (160, -60) }.Select(o => (X: hs.X + o.Item1, Y: hs.Y + o.Item2))
+            .FirstOrDefault(t => near.All(m => Math.Abs(m.Item1 - t.X) + Math.Abs(m.Item2 - t.Y) > 120), (X: hs.X - 160, Y: hs.Y + 60));
+        _g.ClickAt(tap.X, tap.Y, "the hero walking to the tap", d => Vector3.Distance(HeroAt(d), p2) > 1.5f);
         _g.Shot("10-tap");
         _g.Click("Set/btn_fightsetting", "the fight settings again", d => WindowGame.Widget(d, "tg_move2") != null);
         _g.Click("tg_move2", "the joystick control", d => (bool?)Fight(d)["hero"]?["autoMode"] == false);
         _g.Click("btn_closeF", "the settings closed again", d => WindowGame.Shown(d, "tg_move2") == null);
 
         // Area 1: the wolves come for the hero; the attack chain, the numbers, a skill from the HUD, a roll.
-        var wolves0 = InArea(_g.ReadDump()!, "Area1").ToDictionary(m => (string)m["name"]!, m => Vec(m["pos"]));
         var states = _states;
         int numbers = 0, loot = 0;
         bool chased = false, rolled = false, numbersShot = false, lootShot = false;
