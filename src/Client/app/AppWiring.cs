@@ -14,7 +14,6 @@ public static class AppWiring
         NetHooks.zqGlobalDatabase = new GameStateClock();
         NetHooks.zqUILoading = new WaitMask();
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
-        LevelPorts.TownHud ??= new LevelTownHudAdapter();
         Widgets.Install();
         CampaignWiring.Install();
         PetWiring.Install();
@@ -22,7 +21,6 @@ public static class AppWiring
         HudWiring.Install();
         zqResultFlow.Install();
         ActivityWiring.Install();
-        ClientWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

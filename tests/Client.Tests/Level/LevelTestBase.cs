@@ -39,7 +39,7 @@ sealed class Node(string name)
     }
 }
 
-/// <summary>A host with every level port recorded, and scene files laid out the way the content builder writes them.</summary>
+/// <summary>A host with the level's remaining ports and its network pump recorded, and scene files laid out the way the content builder writes them.</summary>
 public abstract class LevelTestBase : AppHost
 {
     internal readonly LevelRecorder Rec = new();
@@ -97,11 +97,11 @@ public abstract class LevelTestBase : AppHost
         Frame();
     }
 
-    /// <summary>The calls of the level's creation (everything before the start's first step).</summary>
-    internal List<string> CreationCalls => Rec.Calls.TakeWhile(c => c != "Res.DropItemValid True").ToList();
+    /// <summary>The recorded calls of the level's creation (everything before the start's subscribers and player).</summary>
+    internal List<string> CreationCalls => Rec.Calls.TakeWhile(c => c is not ("LevelStart" or "Player.LoadMainChar")).ToList();
 
-    /// <summary>The calls of the level's start (up to its first frame's network pump).</summary>
-    internal List<string> StartCalls => Rec.Calls.SkipWhile(c => c != "Res.DropItemValid True").TakeWhile(c => c != "Net.Process").ToList();
+    /// <summary>The recorded calls of the level's start (from its subscribers and player up to its first frame's network pump).</summary>
+    internal List<string> StartCalls => Rec.Calls.SkipWhile(c => c is not ("LevelStart" or "Player.LoadMainChar")).TakeWhile(c => c != "Net.Process").ToList();
 
     /// <summary>The level's navigation grid (the process-wide one).</summary>
     internal static Hexagon.Manager Grid => TSingleton<Hexagon.Manager>.GetSingleton();
@@ -112,6 +112,7 @@ public abstract class LevelTestBase : AppHost
         Assert.True(Grid.JoinWorker(TimeSpan.FromSeconds(10)), "navigation worker did not stop");
         TSingleton<Hexagon.Manager>.RleaseSingleton();
         LevelPorts.ResetAll();
+        Protocol.NRVX.ReceivePump = null;
         zqConfDataMgr.Clear();
         zqGameLevel.NextLevelType = LevelType.None;
         zqGameLevel.notifyLevelStart = null;

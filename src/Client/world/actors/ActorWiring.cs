@@ -14,7 +14,6 @@ public static class ActorWiring
         ActorPorts.ResetAll();
         CharacterPorts.ResetAll();
         LevelPorts.Player ??= new MainCharLevelPlayer();
-        LevelPorts.Characters ??= new LevelCharacters();
         WidgetPorts.Actors ??= new MainCharWidgetServices();
         WidgetPorts.Navigation ??= new HeroNavigation();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);

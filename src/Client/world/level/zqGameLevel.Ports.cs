@@ -12,20 +12,6 @@ public sealed partial class zqGameLevel : IzqGameLevel
     /// <summary>The level type of the running scene's level object as a number, −1 without one.</summary>
     public static int CurrentType => instance is { } level ? (int)level.levelType : -1;
 
-    /// <summary>Removes all networked player characters (the connection was lost).</summary>
-    public void DestroyAllOtherChar()
-    {
-        netCharList.Clear();
-        LevelPorts.Characters?.DestroyAllOtherChar(this);
-    }
-
-    public void HideNetMonsters() => LevelPorts.Characters?.HideNetMonsters(this);
-
-    public void ShowLubinMonstOnConnect()
-    {
-        if (levelType == LevelType.LuBinWar) LevelPorts.Characters?.ShowLubinMonstOnConnect(this);
-    }
-
     void InstallPorts()
     {
         NetHooks.zqGameLevel = this;
