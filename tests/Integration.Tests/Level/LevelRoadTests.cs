@@ -78,7 +78,9 @@ public sealed class LevelRoadTests : IDisposable
         var ui = zqUICharacter.Instance!;
         Assert.True(ui.IsWndLoading(UiWindows.SelectRole) || ui.GetWnd(UiWindows.SelectRole) != null);
         Assert.True(ui.IsWndLoading(UiWindows.CreateRole) || ui.GetWnd(UiWindows.CreateRole) != null);
-        // A settlement window of an earlier fight is put away by the town.
+        // The town puts a settlement window of an earlier fight away.
+        // The UI root, which outlasts the scenes, holds the settlement window of an earlier fight.
+        EngineObject.DontDestroyOnLoad(new GameObject(UiWindows.UIRootName));
         ui.LoadWnd(new ResLoadParams { info = UiWindows.Jiesuan }, Engine.Assets.Prefab.FromJson("""{ "name": "jiesuan" }""", "jiesuan.prefab"));
         var settlement = ui.jiesuanWnd!;
         settlement.SetActive(true);
@@ -99,6 +101,7 @@ public sealed class LevelRoadTests : IDisposable
         Assert.Equal(zqGameLevel.LevelType.WorldMap, zqGameLevel.instance!.levelType);
         Assert.Null(zqGameLevel.notifyLevelStart);
         Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id], _h.GateIds());
+        Assert.True(settlement.IsAlive);
         Assert.False(settlement.ActiveSelf);
         // The test content has no built-in app version record; everything else must run clean.
         Assert.DoesNotContain(_h.Logs, l => l.Type is LogType.Exception or LogType.Error && !l.Text.Contains("AppVersion"));
