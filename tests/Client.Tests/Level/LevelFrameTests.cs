@@ -145,16 +145,28 @@ public sealed class LevelFrameTests : LevelTestBase
     [Fact]
     public void The_current_properties_go_out_once_per_ten_to_twenty_seconds_while_connected()
     {
-        Started();
-        ZQ.Net.ZQNetGlobal.client.m_bConnect = true;
-        for (int i = 0; i < 100; i++) Frame(1f);
-        int sent = Rec.Calls.Count(c => c == "Player.SendSelfCurrentProperties");
-        Assert.InRange(sent, 5, 10);
-
-        Rec.Calls.Clear();
+        // The message itself is not in this client: its one warning of the life says it was sent.
+        const string Report = "current-properties message";
+        var level = Started();
         ZQ.Net.ZQNetGlobal.client.m_bConnect = false;
         for (int i = 0; i < 60; i++) Frame(1f);
-        Assert.DoesNotContain("Player.SendSelfCurrentProperties", Rec.Calls);
+        Assert.Equal(0, LogCount(Report));
+
+        ZQ.Net.ZQNetGlobal.client.m_bConnect = true;
+        var due = typeof(zqGameLevel).GetField("m_nextPropertyReport", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var times = new HashSet<float>();
+        try
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                Frame(1f);
+                times.Add((float)due.GetValue(level)!);
+            }
+        }
+        finally { ZQ.Net.ZQNetGlobal.client.m_bConnect = false; }
+        Assert.Equal(1, LogCount(Report));
+        // Each report draws the next time: 100 s hold five to ten of them.
+        Assert.InRange(times.Count - 1, 5, 10);
     }
 
     [Fact]

@@ -6,8 +6,8 @@ using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Level;
 
-/// <summary>One stand-in for the level's ports to the crash reporter, the player, the absent modes and items and the platform; records each call in order, with the network pump.</summary>
-sealed class LevelRecorder : IWCrashReportInterface, ILevelPlayer, ILevelModes, ILevelPlatform, IItemServicesFake
+/// <summary>One stand-in for the level's ports to the crash reporter, the absent modes and items and the platform, and the test scenes' stand-in hero; records each call in order, with the network pump.</summary>
+sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelModes, ILevelPlatform, IItemServicesFake
 {
     public readonly List<string> Calls = new();
     void R(string call) => Calls.Add(call);
@@ -16,7 +16,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelPlayer, ILevelModes, 
 
     public bool GiveMainChar = true;
     public bool Countdown;
-    public byte Disappear;
     public GameObject? HeroObject;
     /// <summary>The device the level runs on (a desktop with 4 GB unless a test says otherwise).</summary>
     public readonly DeviceFake Device = new() { SystemMemoryMB = 4096 };
@@ -27,7 +26,7 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelPlayer, ILevelModes, 
         LevelPorts.Crash = this;
         LevelPorts.StartLogWriter = () => R("StartLogWriter");
         ClientServices.Current.Absent.Items = this;
-        LevelPorts.Player = this;
+        RecordedHero.Recorder = this;
         ClientServices.Current.Absent.LevelModes = this;
         LevelPorts.Platform = this;
         // The protocol library's receive pump, which the level's frame runs first.
@@ -59,19 +58,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelPlayer, ILevelModes, 
         HeroObject.Transform.Position = level.birthPosition;
         return new Hero(HeroObject);
     }
-    public void ShowPlate(bool show) => R("Player.ShowPlate " + show);
-    public void SetActionReporting(bool report) => R("Player.SetActionReporting " + report);
-    public void ClearKillNotice() => R("Player.ClearKillNotice");
-    public void AddHpBoostBuff() => R("Player.AddHpBoostBuff" + Reports);
-    /// <summary>Whether buffs added now send damage reports.</summary>
-    static string Reports => zqBuff.EnableSendDamage ? "" : " (no reports)";
-    public void AddBuff(int buffId) => R("Player.AddBuff " + buffId + Reports);
-    public void SendBaseProperties() => R("Player.SendBaseProperties" + Reports);
-    public void ShowModel(bool show) => R("Player.ShowModel " + show);
-    public byte DisappearFlag => Disappear;
-    public void SendDisappearFlag(byte flag) => R("Player.SendDisappearFlag " + flag);
-    public void SendSelfCurrentProperties() => R("Player.SendSelfCurrentProperties");
-    public IReadOnlyList<string> DestroyRetainers() { R("Player.DestroyRetainers"); return []; }
 
     // Mode managers.
     public void SetRivalBirthPoint(LevelType type, Vector3 point) => R("Modes.SetRivalBirthPoint " + type);
@@ -95,4 +81,11 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelPlayer, ILevelModes, 
     public void PlayFullScreenMovie(string url, bool cancelOnTouch) => R("Platform.PlayMovie " + url + " " + cancelOnTouch);
 
     public Action? OnProcess;
+}
+
+/// <summary>The test scenes' stand-in hero on the level object: the recorder's (the test classes of this project run one at a time).</summary>
+public sealed class RecordedHero : Behaviour, ILevelStandInHero
+{
+    internal static LevelRecorder? Recorder;
+    public IzqMainChar? LoadMainChar(zqGameLevel level) => Recorder?.LoadMainChar(level);
 }

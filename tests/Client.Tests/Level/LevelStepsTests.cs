@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Diagnostics;
 using ZQ;
 using ZQ.Net;
 using static ZQ.zqGameLevel;
@@ -13,10 +14,7 @@ public sealed class LevelStepsTests : LevelTestBase
         "Crash.SetDumpSaveDir default", "Crash.SetAppVersion", "Crash.InitCrashHandler", "StartLogWriter",
     ];
 
-    static readonly string[] PlainStart =
-    [
-        "LevelStart", "Player.LoadMainChar", "Player.SetActionReporting False", "Player.ClearKillNotice", "Player.ShowModel True",
-    ];
+    static readonly string[] PlainStart = ["LevelStart", "Player.LoadMainChar"];
 
     public static TheoryData<LevelType, string[], string[]> Roads => new()
     {
@@ -25,10 +23,7 @@ public sealed class LevelStepsTests : LevelTestBase
         {
             LevelType.WorldMap,
             [.. CrashAndLog, "Items.Init False"],
-            [
-                "LevelStart", "Player.LoadMainChar", "Player.SetActionReporting True", "Player.ClearKillNotice",
-                "Player.SendDisappearFlag 0", "Modes.RequestMysteryShop", "Player.ShowModel True",
-            ]
+            ["LevelStart", "Player.LoadMainChar", "Modes.RequestMysteryShop"]
         },
     };
 
@@ -40,7 +35,7 @@ public sealed class LevelStepsTests : LevelTestBase
         ui.m_bBBSWndFirst = true;
         ui.m_strbbs = "公告";
         ui.m_bOpenFullAutoFight = true;
-        Rec.Disappear = 1;
+        zqActorMsg.DisappearFlag = 1;
         ZQNetGlobal.isGateClient = true;
         zqLevelLoading.m_levelprogressFlag = 0xFF;
         zqGameLevel.notifyLevelStart += () => Rec.Calls.Add("LevelStart");
@@ -62,6 +57,9 @@ public sealed class LevelStepsTests : LevelTestBase
         // The town shows the notice board once and asks for its HUD.
         Assert.Equal(type != LevelType.WorldMap, ui.m_bBBSWndFirst);
         Assert.Equal(type == LevelType.WorldMap, ui.IsWndLoading(UiWindows.TownUi));
+        // Back in the town the hide flag is sent off again.
+        Assert.Equal(type == LevelType.WorldMap ? 0 : 1, zqActorMsg.DisappearFlag);
+        zqActorMsg.DisappearFlag = 0;
     }
 
     [Fact]
@@ -190,17 +188,42 @@ public sealed class LevelStepsTests : LevelTestBase
     [Fact]
     public void Guild_war_adds_its_buffs_with_damage_reports_off_and_resets_the_scores_last()
     {
-        LoadLevel(LevelType.GuildWar);
-        var steps = Rec.Calls.SkipWhile(c => !c.StartsWith("Player.AddHpBoostBuff", StringComparison.Ordinal)).TakeWhile(c => c != "Player.ShowModel True");
+        // The player character kept from the last scene, its buffs recorded.
+        var go = new GameObject(zqMainChar.ObjectName);
+        EngineObject.DontDestroyOnLoad(go);
+        var hero = go.AddComponent<BuffRecordingHero>();
+        hero.Calls = Rec.Calls;
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        // The base-property message is not in this client: its one warning marks where it is sent.
+        Action<string, string, LogType> mark = (m, _, _) =>
+        {
+            if (m.Contains("chaos base-property message", StringComparison.Ordinal)) Rec.Calls.Add("Player.SendBaseProperties");
+        };
+        EngineLog.LogMessageReceivedThreaded += mark;
+        try { LoadLevel(LevelType.GuildWar); }
+        finally { EngineLog.LogMessageReceivedThreaded -= mark; }
+        var steps = Rec.Calls.SkipWhile(c => !c.StartsWith("Buff ", StringComparison.Ordinal)).TakeWhile(c => c != "Net.Process");
         Assert.Equal(
         [
-            "Player.AddHpBoostBuff (no reports)", "Player.AddBuff 65 (no reports)", "Player.AddBuff 66 (no reports)", "Player.AddBuff 67 (no reports)",
+            "Buff 300200 (no reports)", "Buff 65 (no reports)", "Buff 66 (no reports)", "Buff 67 (no reports)",
             "Modes.SubscribeTeamKill", "Modes.ClearGuildWarFlags", "Player.SendBaseProperties",
             "Modes.ResetTeamScores",
         ], steps);
         Assert.True(zqBuff.EnableSendDamage);
         Assert.IsType<zqLocalSystem>(zqGameLevel.instance!.battleSystem);
-        Assert.Contains("Player.ShowPlate True", Rec.Calls);
+        // The camp battle shows the player's plate: its asset is asked for.
+        Assert.NotNull(zqResourceMgr.Instance.GetEntry(zqGameActor.CommonHPBarAsset));
+    }
+
+    /// <summary>A player character that records the buffs it is given and whether they send damage reports.</summary>
+    public sealed class BuffRecordingHero : zqMainChar
+    {
+        public List<string>? Calls;
+        public override bool AddBuff(int templateId, int life, zqActorInterface? caster)
+        {
+            Calls?.Add("Buff " + templateId + (zqBuff.EnableSendDamage ? "" : " (no reports)"));
+            return false;
+        }
     }
 
     [Theory]

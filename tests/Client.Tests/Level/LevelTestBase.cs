@@ -48,6 +48,7 @@ public abstract class LevelTestBase : AppHost
     protected LevelTestBase()
     {
         TypeRegistry.RegisterAssembly(typeof(zqGameLevel).Assembly);
+        TypeRegistry.Register(typeof(RecordedHero));
         LevelPorts.ResetAll();
         // Each test gets its own navigation grid (and worker, when its scene has a walkable mesh).
         TSingleton<Hexagon.Manager>.RleaseSingleton();
@@ -64,14 +65,16 @@ public abstract class LevelTestBase : AppHost
     /// <summary>
     /// Loads a scene of "@GameLevel" (with the level object's <paramref name="fields"/>, JSON members),
     /// "@MainCamera" (camera 5 up and 8 back) and "@Server/@BirthPoint". The level is created and
-    /// started by the load; its steps are all in <see cref="Rec"/>.
+    /// started by the load; its recorded steps are in <see cref="Rec"/>. The level object carries the
+    /// recorder's stand-in hero unless <paramref name="standIn"/> is false (then the player character is the game's).
     /// </summary>
     internal zqGameLevel LoadLevel(LevelType type, bool camera = true, bool server = true, Action<Node>? scene = null, string fields = "",
-        string? settings = null)
+        string? settings = null, bool standIn = true)
     {
         var root = new Node(LevelPaths.GameLevel);
         root.Components.Add("{\"type\": \"" + LevelPaths.LevelComponent + "\", \"fields\": {\"" + LevelPaths.FieldLevelType + "\": \""
             + type + "\"" + (fields.Length > 0 ? ", " + fields : "") + "}}");
+        if (standIn) root.Components.Add("{\"type\": \"" + nameof(RecordedHero) + "\"}");
         if (camera) root.Add(LevelPaths.MainCamera, new Vector3(0f, 5f, -8f)).Components.Add("{\"type\": \"Camera\"}");
         if (server) root.Add(LevelPaths.Server).Add(LevelPaths.BirthPoint);
         else root.Add(LevelPaths.BirthPoint);
@@ -112,6 +115,7 @@ public abstract class LevelTestBase : AppHost
         Assert.True(Grid.JoinWorker(TimeSpan.FromSeconds(10)), "navigation worker did not stop");
         TSingleton<Hexagon.Manager>.RleaseSingleton();
         LevelPorts.ResetAll();
+        RecordedHero.Recorder = null;
         Protocol.NRVX.ReceivePump = null;
         zqConfDataMgr.Clear();
         zqGameLevel.NextLevelType = LevelType.None;

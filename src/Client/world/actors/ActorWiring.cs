@@ -13,7 +13,6 @@ public static class ActorWiring
     {
         ActorPorts.ResetAll();
         CharacterPorts.ResetAll();
-        LevelPorts.Player ??= new MainCharLevelPlayer();
         WidgetPorts.Actors ??= new MainCharWidgetServices();
         WidgetPorts.Navigation ??= new HeroNavigation();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);

@@ -34,29 +34,14 @@ public interface IzqMainChar
     Vector3 Position { get; }
 }
 
-/// <summary>The player character in the level and the actor operations the level start makes on it.</summary>
-public interface ILevelPlayer
+/// <summary>
+/// A debug scene's own hero, a component on the level object: the level's start takes it in place
+/// of the player character (the player's operations then find no player character and do nothing).
+/// </summary>
+public interface ILevelStandInHero
 {
-    /// <summary>Loads or re-uses the player character and places it at the birth point; null without one.</summary>
+    /// <summary>Makes the stand-in hero at the birth point; null without one.</summary>
     IzqMainChar? LoadMainChar(zqGameLevel level);
-    /// <summary>Shows or hides the player's overhead plate.</summary>
-    void ShowPlate(bool show);
-    /// <summary>Sets the player's action callback to the actor messages' reporter (true) or clears it.</summary>
-    void SetActionReporting(bool report);
-    void ClearKillNotice();
-    /// <summary>Adds the buff that fits the player's raised maximum HP.</summary>
-    void AddHpBoostBuff();
-    void AddBuff(int buffId);
-    /// <summary>Sends the player's base properties (`CSSC_CHAOS_BASE_PRO_NTF`).</summary>
-    void SendBaseProperties();
-    void ShowModel(bool show);
-    /// <summary>The actor messages' hide flag.</summary>
-    byte DisappearFlag { get; }
-    void SendDisappearFlag(byte flag);
-    /// <summary>Sends the current-properties notice of the player and of each retainer.</summary>
-    void SendSelfCurrentProperties();
-    /// <summary>Destroys the player's retainers at once; gives the names destroyed.</summary>
-    IReadOnlyList<string> DestroyRetainers();
 }
 
 /// <summary>The battle-level logic on the level object's node.</summary>
@@ -111,7 +96,6 @@ public static class LevelPorts
 {
     public static IWCrashReportInterface? Crash;
     public static Action StartLogWriter = null!;
-    public static ILevelPlayer? Player;
     public static ILevelPlatform? Platform;
 
     static LevelPorts() => ResetAll();
@@ -121,7 +105,6 @@ public static class LevelPorts
     {
         Crash = null;
         StartLogWriter = Debug.InitWriteThread;
-        Player = null;
         Platform = null;
     }
 }

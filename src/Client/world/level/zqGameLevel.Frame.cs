@@ -18,7 +18,6 @@ public sealed partial class zqGameLevel
     protected override void Start()
     {
         var ui = zqUICharacter.Instance;
-        var player = LevelPorts.Player;
         var modes = ClientServices.Current.Absent.LevelModes;
         Debug.Log("zqGameLevel.Start levelType:" + levelType);
 
@@ -39,7 +38,8 @@ public sealed partial class zqGameLevel
         zqActGameMgr.Instance?.OnLevelStart();
         if (ui != null) ui.m_bOpenFullAutoFight = false;
         if (zqConfDataMgr.Instance.GetSetting("CFG_Camera") == "1") mainCamera?.ChangeCameraDistance();
-        mainChar = player?.LoadMainChar(this);
+        // A debug scene's stand-in hero on the level object takes the player character's place.
+        mainChar = GetComponent<ILevelStandInHero>() is { } standIn ? standIn.LoadMainChar(this) : MainCharLevelPlayer.LoadMainChar(this);
         zqConfDataMgr.Instance.SetSettingNoWrite("CFG_Move", "1");
         SetAutoMode(false);
         LevelFightHud.OnLevelStart(this);
@@ -63,8 +63,8 @@ public sealed partial class zqGameLevel
         // 8-9: plate and action reporting.
         if (levelType is LevelType.DeadOrAlive or LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.GuildWar
             or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar)
-            player?.ShowPlate(true);
-        player?.SetActionReporting(IsSyncType(levelType));
+            MainCharLevelPlayer.ShowPlate(true);
+        MainCharLevelPlayer.SetActionReporting(IsSyncType(levelType));
 
         // 10: networked monsters placed in the scene.
         if (levelType is LevelType.PVE or LevelType.HellPVE && otherCharacterRoot == null)
@@ -75,7 +75,7 @@ public sealed partial class zqGameLevel
             CollectNetMonsters(otherCharacterRoot);
 
         // 11: mode buffs, reporting and kill notices.
-        ApplyModeBuffs(player, modes);
+        ApplyModeBuffs(modes);
 
         // 12-14.
         if (levelType is LevelType.MainCity or LevelType.WorldMap)
@@ -85,7 +85,7 @@ public sealed partial class zqGameLevel
                 ui.ShowbbsWnd(true, ui.m_strbbs, false, true);
                 ui.m_bBBSWndFirst = false;
             }
-            if (player != null && player.DisappearFlag == 1) player.SendDisappearFlag(0);
+            if (MainCharLevelPlayer.DisappearFlag == 1) MainCharLevelPlayer.SendDisappearFlag(0);
             modes?.RequestMysteryShop();
         }
         if (levelType is LevelType.PVP or LevelType.PET_TRAIN or LevelType.WorldHero or LevelType.DeadOrAlive
@@ -113,57 +113,57 @@ public sealed partial class zqGameLevel
             }
         }
         else zqLevelLoading.OnLevelLoadFinish();
-        player?.ShowModel(levelType != LevelType.GuildMine);
+        MainCharLevelPlayer.ShowModel(levelType != LevelType.GuildMine);
         if (levelType is not (LevelType.MainCity or LevelType.WorldMap or LevelType.Login or LevelType.SelectRole))
             if (ui != null) ui.m_bBBSWndFirst = false;
         tuiTuLogic?.Init();
     }
 
-    void ApplyModeBuffs(ILevelPlayer? player, ILevelModes? modes)
+    void ApplyModeBuffs(ILevelModes? modes)
     {
         static void DamageReports(bool on) => zqBuff.EnableSendDamage = on;
         switch (levelType)
         {
             case LevelType.DeadOrAlive:
                 DamageReports(false);
-                player?.AddHpBoostBuff();
+                MainCharLevelPlayer.AddHpBoostBuff();
                 DamageReports(true);
-                player?.SendBaseProperties();
-                player?.ClearKillNotice();
+                MainCharLevelPlayer.SendBaseProperties();
+                MainCharLevelPlayer.ClearKillNotice();
                 break;
             case LevelType.PVP_Sync or LevelType.DualBattle:
                 DamageReports(false);
-                player?.AddHpBoostBuff();
+                MainCharLevelPlayer.AddHpBoostBuff();
                 DamageReports(true);
-                player?.SendBaseProperties();
+                MainCharLevelPlayer.SendBaseProperties();
                 break;
             case LevelType.PVE or LevelType.LuBinWar or LevelType.HellPVE:
-                player?.SendBaseProperties();
+                MainCharLevelPlayer.SendBaseProperties();
                 break;
             case LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.PVP_15V15:
                 DamageReports(false);
-                player?.AddHpBoostBuff();
+                MainCharLevelPlayer.AddHpBoostBuff();
                 if (levelType == LevelType.GuildWar)
                 {
-                    player?.AddBuff(65);
-                    player?.AddBuff(66);
-                    player?.AddBuff(67);
+                    MainCharLevelPlayer.AddBuff(65);
+                    MainCharLevelPlayer.AddBuff(66);
+                    MainCharLevelPlayer.AddBuff(67);
                     modes?.SubscribeTeamKill();
                     modes?.ClearGuildWarFlags();
                 }
                 else if (levelType == LevelType.PVP_15V15 && modes != null)
                 {
-                    foreach (int buff in modes.PVP15V15BoughtBuffs) player?.AddBuff(buff);
+                    foreach (int buff in modes.PVP15V15BoughtBuffs) MainCharLevelPlayer.AddBuff(buff);
                     modes.ClearPVP15V15Result();
                 }
                 DamageReports(true);
-                player?.SendBaseProperties();
+                MainCharLevelPlayer.SendBaseProperties();
                 if (levelType == LevelType.GuildWar) modes?.ResetTeamScores();
                 break;
             case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
                 break;
             default:
-                player?.ClearKillNotice();
+                MainCharLevelPlayer.ClearKillNotice();
                 break;
         }
     }
@@ -218,7 +218,7 @@ public sealed partial class zqGameLevel
         if (m_nextPropertyReport < 0f) m_nextPropertyReport = now + GameRandom.Range(PropertyReportMin, PropertyReportMax);
         if (now < m_nextPropertyReport) return;
         m_nextPropertyReport = now + GameRandom.Range(PropertyReportMin, PropertyReportMax);
-        if (mainChar != null && LevelPorts.Player is { } player && ZQNetGlobal.client.m_bConnect) player.SendSelfCurrentProperties();
+        if (mainChar != null && ZQNetGlobal.client.m_bConnect) MainCharLevelPlayer.SendSelfCurrentProperties();
     }
 
     /// <summary>Calls the callback with the parameters <paramref name="time"/> seconds of level time from now.</summary>
