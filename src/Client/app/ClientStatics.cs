@@ -67,6 +67,7 @@ static class ClientStatics
         zqRoleWndButton.m_pendingSells = 0;
         zqActorMsg.RecommendInfo = null;
         zqActorMsg.m_bSendMoveSync = true;
+        zqActorMsg.DisappearFlag = 0;
         zqMovieScene.BannerTemplate = null;
         zqBigMemory.mBigMemory = false;
     }
