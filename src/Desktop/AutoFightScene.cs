@@ -26,7 +26,6 @@ public static class AutoFightScene
         AppWiring.InstallTables();
         zqConfDataMgr.ForLoad().Init(false);
         FightScene.BuildInterface();
-        LevelPorts.Player = new AutoFightPlayer();
         FightInputPorts.World = new AutoFightWorld();
 
         TypeRegistry.RegisterAssembly(typeof(AutoFightScene).Assembly);
@@ -34,7 +33,7 @@ public static class AutoFightScene
         files.Add("scenes/" + SceneName + ".scene", $$"""
             { "name": "{{SceneName}}", "objects": [
               { "name": "{{LevelPaths.GameLevel}}",
-                "components": [ { "type": "zqGameLevel", "fields": { "levelType": "Fight", "hasMainChar": true } }, { "type": "CombatSceneLogic" } ],
+                "components": [ { "type": "zqGameLevel", "fields": { "levelType": "Fight", "hasMainChar": true } }, { "type": "CombatSceneLogic" }, { "type": "AutoFightPlayer" } ],
                 "children": [
                   { "name": "{{LevelPaths.MainCamera}}", "tag": "{{Camera.MainCameraTag}}",
                     "transform": { "position": [0, 13, -7], "rotation": [52, 0, 0] },
@@ -48,8 +47,8 @@ public static class AutoFightScene
     }
 }
 
-/// <summary>The player port of the debug level: the mage's body and her touch controller (her skills come with the tables).</summary>
-sealed class AutoFightPlayer : DebugLevelPlayer
+/// <summary>The debug level's stand-in hero: the mage's body and her touch controller (her skills come with the tables).</summary>
+public sealed class AutoFightPlayer : DebugLevelPlayer
 {
     sealed class MainChar(GameObject go) : IzqMainChar
     {

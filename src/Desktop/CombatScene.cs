@@ -37,18 +37,17 @@ public static class CombatScene
         Demo = demo;
         DemoDone = false;
         FightScene.StartContent();
-        // The number keys cast the mage's skills here, not the fight's key table.
-        if (LevelPorts.Input is LevelFightInput input) input.FightKeys = false;
         AppWiring.InstallTables();
         zqConfDataMgr.ForLoad().Init(false);
         FightScene.BuildInterface();
 
         TypeRegistry.RegisterAssembly(typeof(CombatScene).Assembly);
         var files = new Engine.Assets.MemoryAssetSource();
+        // The number keys cast the mage's skills here, not the fight's key table ("fightKeys" off).
         files.Add("scenes/" + SceneName + ".scene", $$"""
             { "name": "{{SceneName}}", "objects": [
               { "name": "{{LevelPaths.GameLevel}}",
-                "components": [ { "type": "zqGameLevel", "fields": { "levelType": "Fight" } }, { "type": "CombatSceneLogic" } ],
+                "components": [ { "type": "zqGameLevel", "fields": { "levelType": "Fight", "fightKeys": false } }, { "type": "CombatSceneLogic" } ],
                 "children": [
                   { "name": "{{LevelPaths.MainCamera}}", "tag": "{{Camera.MainCameraTag}}",
                     "transform": { "position": [0, 9.5, -5], "rotation": [50, 0, 0] },

@@ -33,7 +33,6 @@ public static class FightHudScene
         zqConfDataMgr.ForLoad().Init(false);
         FightScene.BuildInterface();
         TypeRegistry.RegisterAssembly(typeof(FightHudScene).Assembly);
-        LevelPorts.Player = new HudScenePlayer();
         FightInputPorts.World = new DebugWorld();
         zqSystemInfo.OrginWidth = Device.ScreenWidth;
         zqSystemInfo.OrginHeight = Device.ScreenHeight;
@@ -41,7 +40,7 @@ public static class FightHudScene
         files.Add("scenes/" + SceneName + ".scene", $$"""
             { "name": "{{SceneName}}", "objects": [
               { "name": "{{LevelPaths.GameLevel}}",
-                "components": [ { "type": "zqGameLevel", "fields": { "levelType": "Fight", "hasMainChar": true } }, { "type": "CombatSceneLogic" } ],
+                "components": [ { "type": "zqGameLevel", "fields": { "levelType": "Fight", "hasMainChar": true } }, { "type": "CombatSceneLogic" }, { "type": "HudScenePlayer" } ],
                 "children": [
                   { "name": "{{LevelPaths.MainCamera}}", "tag": "{{Camera.MainCameraTag}}",
                     "transform": { "position": [0, 9.5, -5], "rotation": [50, 0, 0] },
@@ -69,8 +68,8 @@ public sealed class FightHudBoot : Behaviour
     }
 }
 
-/// <summary>The player port of the HUD level: the mage with every skill of her job learned, and the tap controller.</summary>
-sealed class HudScenePlayer : DebugLevelPlayer
+/// <summary>The HUD level's stand-in hero: the mage with every skill of her job learned, and the tap controller.</summary>
+public sealed class HudScenePlayer : DebugLevelPlayer
 {
     sealed class MainChar(GameObject go) : IzqMainChar
     {

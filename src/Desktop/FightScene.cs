@@ -27,7 +27,6 @@ public static class FightScene
     {
         StartContent();
 
-        LevelPorts.Player = new DebugPlayer();
         FightInputPorts.World = new DebugWorld();
         // The scripted fight draws the same shakes every run.
         if (scripted) GameRandom.Seed(7);
@@ -65,7 +64,7 @@ public static class FightScene
     static string SceneJson(bool scripted) => $$"""
         { "name": "{{SceneName}}", "objects": [
           { "name": "{{LevelPaths.GameLevel}}",
-            "components": [ { "type": "zqGameLevel", "fields": { "levelType": "Fight", "hasMainChar": true } } ],
+            "components": [ { "type": "zqGameLevel", "fields": { "levelType": "Fight", "hasMainChar": true } }, { "type": "DebugPlayer" } ],
             "children": [
               { "name": "{{LevelPaths.MainCamera}}", "tag": "{{Camera.MainCameraTag}}",
                 "transform": { "position": [0, 11, -11], "rotation": [42, 0, 0] },
@@ -123,8 +122,8 @@ public static class FightScene
     }
 }
 
-/// <summary>The stand-in player port of the debug level: a hero of primitives with a sword and a trail.</summary>
-sealed class DebugPlayer : DebugLevelPlayer
+/// <summary>The debug level's stand-in hero: primitives with a sword and a trail.</summary>
+public sealed class DebugPlayer : DebugLevelPlayer
 {
     sealed class MainChar(GameObject go) : IzqMainChar
     {
@@ -165,21 +164,10 @@ sealed class DebugPlayer : DebugLevelPlayer
 
 }
 
-/// <summary>The debug levels' player: its own stand-in hero, and nothing to report to a server.</summary>
-abstract class DebugLevelPlayer : ILevelPlayer
+/// <summary>The debug levels' own stand-in hero, a component on their level object; nothing of it reports to a server.</summary>
+public abstract class DebugLevelPlayer : Behaviour, ILevelStandInHero
 {
     public abstract IzqMainChar? LoadMainChar(zqGameLevel level);
-    public void ShowPlate(bool show) { }
-    public void SetActionReporting(bool report) { }
-    public void ClearKillNotice() { }
-    public void AddHpBoostBuff() { }
-    public void AddBuff(int buffId) { }
-    public void SendBaseProperties() { }
-    public void ShowModel(bool show) { }
-    public byte DisappearFlag => 0;
-    public void SendDisappearFlag(byte flag) { }
-    public void SendSelfCurrentProperties() { }
-    public IReadOnlyList<string> DestroyRetainers() => [];
 }
 
 /// <summary>The stand-in level move and hero controller ports of the debug level.</summary>

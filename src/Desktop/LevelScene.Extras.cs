@@ -33,7 +33,7 @@ public sealed class LevelSmallMapStart : Behaviour
             || zqGlobalDatabase.Instance?.mainChar is not { IsAlive: true }) return;
         if (zqLevelInfo.curId == 0) zqLevelInfo.curId = LevelScene.ClearedLevels[0];
         level.mbShowSmallMap = true;
-        LevelPorts.Player?.SetActionReporting(true);
+        MainCharLevelPlayer.SetActionReporting(true);
         logic.OpenSmallMap();
         Destroy(GameObject);
     }

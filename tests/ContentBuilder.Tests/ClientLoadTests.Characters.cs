@@ -63,7 +63,6 @@ public sealed partial class ClientLoadTests
         var conf = zqConfDataMgr.Instance;
         conf.Init(false);
         FramesUntil(conf.isInitFinish);
-        LevelPorts.Player = new MainCharLevelPlayer();
         var db = zqGlobalDatabase.Instance!;
         db.MainCharBaseProp = new zqPlayerProperty { Name = "甲一", Job = 4, BaseJob = 4, Level = 1, MaxHP = 500, MaxSP = 100, Sex = 1, WithHat = 1 };
         ZQ.Net.ZQNetGlobal.kPlayerInfo = new ZQ.Net.zqPlayerInfo { mRoleName = "甲一", mDBID = 7, mJob = 4, mBaseJob = 4, mGender = 1, mHairStyle = 1, mSkinColor = 2, mLevel = 1 };
@@ -85,7 +84,6 @@ public sealed partial class ClientLoadTests
         }
         finally
         {
-            LevelPorts.Player = null;
             db.MainCharBaseProp = null;
             ZQ.Net.ZQNetGlobal.kPlayerInfo = null;
         }

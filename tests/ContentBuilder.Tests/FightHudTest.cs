@@ -243,7 +243,7 @@ public abstract class FightHudTest : IDisposable
         }
         Level.levelType = type;
         zqGameLevel.instance = Level;
-        LevelPorts.Hud!.OnLevelStart(Level);
+        LevelFightHud.OnLevelStart(Level);
         FramesUntil(() => zqFightUi_1.Current is { } h && zqUICharacter.Instance!.isReady && (Hud = h) != null);
         Frame();
     }

@@ -12,7 +12,6 @@ public static class AppWiring
     public static void Install()
     {
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
-        LevelPorts.TownHud ??= new LevelTownHudAdapter();
         Widgets.Install();
         CampaignWiring.Install();
         PetWiring.Install();
@@ -20,7 +19,6 @@ public static class AppWiring
         HudWiring.Install();
         zqResultFlow.Install();
         ActivityWiring.Install();
-        ClientWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

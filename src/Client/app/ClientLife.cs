@@ -46,6 +46,9 @@ public sealed class ClientLife
 
     readonly HashSet<string> _notYet = new(StringComparer.Ordinal);
 
+    /// <summary>The hell dungeon's result of this life.</summary>
+    public readonly HellResultState HellResult = new();
+
     /// <summary>Logs once in this life that a part not in this client yet was reached.</summary>
     public void NotYet(string what)
     {

@@ -36,8 +36,8 @@ static class ClientStatics
         ZQGlobal.welkinInitialize = false;
         ZQGlobal.welkinLoginActivate = false;
         ZQGlobal.userid = "";
-        // The level's ports to the subsystems beside it.
-        LevelPorts.ResetAll();
+        // The level's ports to the subsystems beside it, and the touch input's.
+        FightInputPorts.World = new FightInputWorldAbsent();
         // The connection class: its hooks, its handlers' registrations, the role list and the server chosen.
         NetFeatures.ClearAll();
         NetHooks.zqUICharacter = null;
@@ -60,6 +60,7 @@ static class ClientStatics
         zqRoleWndButton.m_pendingSells = 0;
         zqActorMsg.RecommendInfo = null;
         zqActorMsg.m_bSendMoveSync = true;
+        zqActorMsg.DisappearFlag = 0;
         zqMovieScene.BannerTemplate = null;
         zqBigMemory.mBigMemory = false;
     }

@@ -11,8 +11,6 @@ public static class HudWiring
 {
     public static void Install()
     {
-        LevelPorts.Hud = new LevelFightHud();
-        LevelPorts.Input = new LevelFightInput();
         FightInputPorts.World = new LevelInputWorld();
         WidgetPorts.FightHud = new FightHudRowServices();
         SceneManager.SceneLoaded -= OnSceneLoaded;
@@ -26,23 +24,15 @@ public static class HudWiring
     }
 }
 
-/// <summary>The level's fight HUD services: the effect pool, the follow camera, the per-level reset of the floating texts.</summary>
-public sealed class LevelFightHud : ILevelFightHud
+/// <summary>The fight HUD's part of each level start: the per-level reset of the floating texts and the fight HUD.</summary>
+public static class LevelFightHud
 {
-    public void EffectPoolClear()
-    {
-        if (EffectPool.HasInstance) EffectPool.Instance?.Clear();
-    }
-
-    public IzqGameCamera? AttachGameCamera(GameObject cameraObject, zqGameLevel level)
-        => cameraObject.GetComponent<zqGameCamera>() ?? cameraObject.AddComponent<zqGameCamera>();
-
     /// <summary>
     /// The victory of an earlier level switched the floating texts off; each level shows them
     /// again. A fight level with a player gets the fight HUD: loaded the first time, else shown
     /// and refreshed.
     /// </summary>
-    public void OnLevelStart(zqGameLevel level)
+    public static void OnLevelStart(zqGameLevel level)
     {
         ImageFontWnd.SetBubbleActive(true);
         if (level.mainChar != null && IsFightLevel(level.levelType)) zqFightUi_1.LoadOrRefresh();
@@ -53,13 +43,13 @@ public sealed class LevelFightHud : ILevelFightHud
             or zqGameLevel.LevelType.SelectRole or zqGameLevel.LevelType.Guild);
 }
 
-/// <summary>The level's input services: the persistent touch input bound at each level start.</summary>
-public sealed class LevelFightInput : ILevelInput
+/// <summary>The level's input: the persistent touch input bound at each level start.</summary>
+public static class LevelFightInput
 {
     /// <summary>The touch input object, a built-in resource.</summary>
     public const string FingerObjectPath = "Input/FingerInput";
 
-    public void OnAutoModeChanged(bool on)
+    public static void OnAutoModeChanged(bool on)
     {
         if (zqGlobalDatabase.Instance is { } db)
         {
@@ -70,20 +60,12 @@ public sealed class LevelFightInput : ILevelInput
         }
     }
 
-    /// <summary>Debug levels that map the keys themselves switch the fight keys off.</summary>
-    public bool FightKeys = true;
-
-    public void TickKeys(zqGameLevel level)
-    {
-        if (FightKeys) LevelKeys.Tick(level);
-    }
-
     /// <summary>
     /// A level with a player gets the touch input (made the first time) bound to the player's
     /// controller and the level's camera; a level without one (login, role selection) leaves an
     /// existing input unbound, so it acts on nothing there.
     /// </summary>
-    public void OnLevelStart(zqGameLevel level)
+    public static void OnLevelStart(zqGameLevel level)
     {
         if (level.mainChar == null)
         {

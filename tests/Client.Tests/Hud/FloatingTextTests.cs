@@ -243,7 +243,7 @@ public class FloatingTextTests : HudTest
         Wnd.CreatePetSkillNameText(actor, "狂暴");
         Wnd.CreateBuffText(actor, "攻击", 0);
         Assert.Single(Wnd.m_ImageObjects);
-        new LevelFightHud().OnLevelStart(zqGameLevel.instance!);
+        LevelFightHud.OnLevelStart(zqGameLevel.instance!);
         Wnd.CreatePetSkillNameText(actor, "狂暴");
         Assert.Equal(2, Wnd.m_ImageObjects.Count);
         Assert.Equal("狂暴", Last.GetComponentInChildren<UILabel>()!.Text);

@@ -6,7 +6,7 @@ using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Hud;
 
-/// <summary>A level scene started with the fight HUD's own level services: camera, input object and floating texts.</summary>
+/// <summary>A level scene started with the fight HUD's part of the level start: camera, input object and floating texts.</summary>
 public class HudLevelStartTests : LevelTestBase
 {
     readonly MemoryAssetSource _builtin = new();
@@ -16,8 +16,6 @@ public class HudLevelStartTests : LevelTestBase
     {
         AssetStore.Builtin.AddSource(_builtin);
         zqResourceMgr.ResetInstance();
-        LevelPorts.Hud = new LevelFightHud();
-        LevelPorts.Input = new LevelFightInput();
         FightInputPorts.World = _world;
         zqConfDataMgr.Instance.SettingFolder = DataDir;
         Directory.CreateDirectory(DataDir);

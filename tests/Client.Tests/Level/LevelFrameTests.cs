@@ -22,7 +22,7 @@ public sealed class LevelFrameTests : LevelTestBase
         level.AddTimeEvent(0f, null, _ => Rec.Calls.Add("event"));
         Rec.OnProcess = () => Rec.Calls.Add("handler");
         Frame();
-        Assert.Equal(["Net.Process", "handler", "event", "Camera.tick", "Input.TickKeys"], Rec.Calls);
+        Assert.Equal(["Net.Process", "handler", "event"], Rec.Calls);
     }
 
     [Fact]
@@ -32,8 +32,7 @@ public sealed class LevelFrameTests : LevelTestBase
         var other = new GameObject("other").AddComponent<UpdateProbe>();
         other.Calls = Rec.Calls;
         Frame();
-        Assert.Equal("Net.Process", Rec.Calls[0]);
-        Assert.True(Rec.Calls.IndexOf("probe") > Rec.Calls.IndexOf("Input.TickKeys"));
+        Assert.Equal(["Net.Process", "probe"], Rec.Calls);
     }
 
     [Fact]
@@ -106,12 +105,16 @@ public sealed class LevelFrameTests : LevelTestBase
     [Theory]
     [InlineData(LevelType.WorldHero, false)]
     [InlineData(LevelType.GuildMine, false)]
-    [InlineData(LevelType.WorldMap, true)]
-    public void Keys_are_read_except_in_the_automatic_duels(LevelType type, bool keys)
+    [InlineData(LevelType.WorldMap, false)]
+    [InlineData(LevelType.Fight, true)]
+    public void Keys_are_read_except_in_the_automatic_duels_and_the_town(LevelType type, bool keys)
     {
         Started(type);
+        InputQueue.KeyDown(KeyCode.Alpha2);
         Frame();
-        Assert.Equal(keys, Rec.Calls.Contains("Input.TickKeys"));
+        InputQueue.KeyUp(KeyCode.Alpha2);
+        Assert.Equal(keys, zqGlobalDatabase.Instance!.AutoCommonSkill);
+        zqGlobalDatabase.Instance.AutoCommonSkill = false;
     }
 
     [Fact]
@@ -131,24 +134,39 @@ public sealed class LevelFrameTests : LevelTestBase
     public void Without_a_player_the_camera_stands_and_the_light_sits_at_the_origin()
     {
         Rec.GiveMainChar = false;
-        Started();
+        var level = Started();
+        var camera = GameObject.Find(LevelPaths.MainCamera)!.Transform.Position;
         Frame();
-        Assert.DoesNotContain("Camera.tick", Rec.Calls);
+        Frame();
+        Assert.Equal(camera, GameObject.Find(LevelPaths.MainCamera)!.Transform.Position);
         Assert.Equal(new Vector4(0, 0, 0, 1), ShaderGlobals.GetGlobalVector("MajorPos"));
     }
 
     [Fact]
     public void The_current_properties_go_out_once_per_ten_to_twenty_seconds_while_connected()
     {
-        Started();
-        for (int i = 0; i < 100; i++) Frame(1f);
-        int sent = Rec.Calls.Count(c => c == "Player.SendSelfCurrentProperties");
-        Assert.InRange(sent, 5, 10);
-
-        Rec.Calls.Clear();
-        Rec.Connected = false;
+        // The message itself is not in this client: its one warning of the life says it was sent.
+        const string Report = "current-properties message";
+        var level = Started();
+        ZQ.Net.ZQNetGlobal.client.m_bConnect = false;
         for (int i = 0; i < 60; i++) Frame(1f);
-        Assert.DoesNotContain("Player.SendSelfCurrentProperties", Rec.Calls);
+        Assert.Equal(0, LogCount(Report));
+
+        ZQ.Net.ZQNetGlobal.client.m_bConnect = true;
+        var due = typeof(zqGameLevel).GetField("m_nextPropertyReport", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var times = new HashSet<float>();
+        try
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                Frame(1f);
+                times.Add((float)due.GetValue(level)!);
+            }
+        }
+        finally { ZQ.Net.ZQNetGlobal.client.m_bConnect = false; }
+        Assert.Equal(1, LogCount(Report));
+        // Each report draws the next time: 100 s hold five to ten of them.
+        Assert.InRange(times.Count - 1, 5, 10);
     }
 
     [Fact]

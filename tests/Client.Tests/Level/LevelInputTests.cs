@@ -25,8 +25,6 @@ public sealed class LevelInputTests : ActorLevelTestBase
         // A camera looking along +x: the stick's up is +x on the ground, its right is -z.
         Level.moveFrontDirection = Vector3.UnitX;
         Level.moveRightDirection = -Vector3.UnitZ;
-        // The level's frame reads the keys through the fight input, as the client wires it.
-        LevelPorts.Input = new LevelFightInput();
     }
 
     /// <summary>The move axes as the desktop backend sets them from the arrows or a pad.</summary>

@@ -50,12 +50,13 @@ public sealed class LevelMemoryAndStructureTests : LevelTestBase
     [Fact]
     public void A_scene_without_main_camera_is_reported_and_the_level_still_starts()
     {
+        zqLevelLoading.m_levelprogressFlag = 0xFF;
         var level = LoadLevel(LevelType.Login, camera: false);
         Assert.Equal(["@GameLevel must have a @MainCamera object with a Camera component"], checkLevelStructure());
         Assert.Equal(1, LogCount("Must have a @MainCamera gameobject under @GameLevel!"));
         Assert.Null(level.battleSystem);
         Assert.Contains("Player.LoadMainChar", Rec.Calls);
-        Assert.Contains("Loading.OnLevelLoadFinish", Rec.Calls);
+        Assert.Equal(0u, zqLevelLoading.m_levelprogressFlag);
         Assert.Contains("Net.Process", Rec.Calls);
         Assert.Null(level.mainCamera);
     }
@@ -96,7 +97,7 @@ public sealed class LevelMemoryAndStructureTests : LevelTestBase
         root.Add(LevelPaths.Server);
         LoadScene(root);
         Assert.Equal(1, LogCount("Must have a @BirthPoint gameobject!"));
-        Assert.DoesNotContain("AttachGameCamera", Rec.Calls);
+        Assert.Null(zqGameLevel.instance!.mainCamera);
         Assert.Equal(["@GameLevel must have a @MainCamera object with a Camera component", "@Server must have a @BirthPoint object"],
             checkLevelStructure());
     }

@@ -294,7 +294,6 @@ public sealed class LevelObjectTests : ActorLevelTestBase
     [Fact]
     public void Networked_monsters_below_a_root_are_collected_depth_first_and_a_lost_connection_hides_them()
     {
-        var chars = new LevelCharacters();
         var root = new GameObject("@Monster");
         var a = CharacterRig.Monster<zqNetMonster>("a", Vector3.Zero, 20001, false);
         var group = new GameObject("group");
@@ -302,9 +301,9 @@ public sealed class LevelObjectTests : ActorLevelTestBase
         a.Transform.SetParent(group.Transform, false);
         var b = CharacterRig.Monster<zqNetMonster>("b", Vector3.One, 20001, false);
         b.Transform.SetParent(root.Transform, false);
-        chars.CollectNetMonsters(Level, root);
+        Level.CollectNetMonsters(root);
         Assert.Equal([a, b], Level.netMosterList.Cast<zqNetMonster>());
-        chars.HideNetMonsters(Level);
+        Level.HideNetMonsters();
         Assert.False(a.GameObject.ActiveSelf || b.GameObject.ActiveSelf);
     }
 
@@ -358,9 +357,9 @@ public sealed class LevelObjectTests : ActorLevelTestBase
             ["Rx"] = "0", ["Ry"] = "90", ["Rz"] = "0", ["Scale"] = "1.5", ["FirstName"] = "铁匠", ["SecondName"] = "老张",
         };
         table[4] = new zqHashtable { ["ID"] = 4, ["Path"] = "npc/none.prefab", ["PrefabName"] = "ghost" };
-        Conf.dataTable[LevelCharacters.NpcTable] = table;
+        Conf.dataTable[zqGameLevel.NpcTable] = table;
         Level.npcRoot = new GameObject("@Npc").Transform;
-        new LevelCharacters().LoadNpc(Level);
+        Level.LoadNpc();
         FramesUntil(() => Level.m_lstNPC.Count == 1 && LogCount("OnLoadNpc obj = null") > 0);
         var npc = Level.m_lstNPC[0];
         Assert.Equal("npc_smith", npc.Name);

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine;
+using Protocol;
 using ZQ;
 using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Level;
 
-/// <summary>One stand-in for every service the level object calls; records each call in order.</summary>
-sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlayer, ILevelCharacters,
-    ILevelNavigation, ILevelModes, ILevelInput, ITownHud, ILevelUI, ILevelNet, ILevelResources, IzqGameCamera, IItemServicesFake
+/// <summary>One stand-in for the level's ports to the crash reporter, the absent modes and items, and the test scenes' stand-in hero; records each call in order, with the platform's and the device's calls and the network pump.</summary>
+sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelModes, IItemServicesFake
 {
     public readonly List<string> Calls = new();
     void R(string call) => Calls.Add(call);
@@ -16,37 +16,24 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
 
     public bool GiveMainChar = true;
     public bool Countdown;
-    public bool Connected = true;
-    public bool TownHudExists;
-    public string Notice = string.Empty;
-    public bool Unseen;
-    public byte Disappear;
-    public Vector3 CameraPosition;
     public GameObject? HeroObject;
     /// <summary>The device the level runs on (a desktop with 4 GB unless a test says otherwise).</summary>
     public readonly DeviceFake Device = new() { SystemMemoryMB = 4096 };
     /// <summary>The account platform the level asks for the privacy agreement.</summary>
     public readonly AccountPlatformFake Platform = new();
 
-    /// <summary>Installs itself in every level port.</summary>
+    /// <summary>Installs itself in those ports and the pump.</summary>
     public LevelRecorder Install()
     {
         ClientServices.Current.Crash = this;
-        LevelPorts.ScreenManagerInit = () => R("ScreenManagerInit");
-        LevelPorts.Hud = this;
         ClientServices.Current.Absent.Items = this;
-        LevelPorts.Player = this;
-        LevelPorts.Characters = this;
-        LevelPorts.Navigation = this;
+        RecordedHero.Recorder = this;
         ClientServices.Current.Absent.LevelModes = this;
-        LevelPorts.Input = this;
-        LevelPorts.TownHud = this;
         ClientServices.Current.Platform = Platform;
         Platform.OnAgreement = () => R("Platform.DoPrivacyAgreement");
         Device.OnMovie = (url, cancelOnTouch) => R("Device.PlayMovie " + url + " " + cancelOnTouch);
-        LevelPorts.UI = this;
-        LevelPorts.Net = this;
-        LevelPorts.Resources = this;
+        // The protocol library's receive pump, which the level's frame runs first.
+        NRVX.ReceivePump = () => { R("Net.Process"); OnProcess?.Invoke(); };
         ClientServices.Current.Device = Device;
         return this;
     }
@@ -59,19 +46,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     public void SetAppVersion(string version) => R("Crash.SetAppVersion");
     public void InitCrashHandler() => R("Crash.InitCrashHandler");
     public string DebugText() => string.Empty;
-
-    // Fight HUD and camera.
-    public void EffectPoolClear() => R("EffectPool.Clear");
-    public IzqGameCamera? AttachGameCamera(GameObject cameraObject, zqGameLevel level)
-    {
-        R("AttachGameCamera");
-        CameraPosition = cameraObject.Transform.Position;
-        return this;
-    }
-    void ILevelFightHud.OnLevelStart(zqGameLevel level) { }
-    public void tick() => R("Camera.tick");
-    public void ChangeCameraDistance() => R("Camera.ChangeCameraDistance");
-    public Vector3 Position => CameraPosition;
 
     // Player.
     sealed class Hero(GameObject go) : IzqMainChar
@@ -87,31 +61,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
         HeroObject.Transform.Position = level.birthPosition;
         return new Hero(HeroObject);
     }
-    public void ShowPlate(bool show) => R("Player.ShowPlate " + show);
-    public void SetActionReporting(bool report) => R("Player.SetActionReporting " + report);
-    public void ClearKillNotice() => R("Player.ClearKillNotice");
-    public void AddHpBoostBuff() => R("Player.AddHpBoostBuff" + Reports);
-    /// <summary>Whether buffs added now send damage reports.</summary>
-    static string Reports => zqBuff.EnableSendDamage ? "" : " (no reports)";
-    public void AddBuff(int buffId) => R("Player.AddBuff " + buffId + Reports);
-    public void SendBaseProperties() => R("Player.SendBaseProperties" + Reports);
-    public void ShowModel(bool show) => R("Player.ShowModel " + show);
-    public byte DisappearFlag => Disappear;
-    public void SendDisappearFlag(byte flag) => R("Player.SendDisappearFlag " + flag);
-    public void SendSelfCurrentProperties() => R("Player.SendSelfCurrentProperties");
-    public IReadOnlyList<string> DestroyRetainers() { R("Player.DestroyRetainers"); return []; }
-
-    // Other characters.
-    public void SetupRival(zqGameLevel level) => R("Characters.SetupRival");
-    public void CollectNetMonsters(zqGameLevel level, GameObject root) => R("Characters.CollectNetMonsters " + root.Name);
-    public void DestroyAllOtherChar(zqGameLevel level) => R("Characters.DestroyAllOtherChar");
-    public void HideNetMonsters(zqGameLevel level) => R("Characters.HideNetMonsters");
-    public void ShowLubinMonstOnConnect(zqGameLevel level) => R("Characters.ShowLubinMonstOnConnect");
-    public void LoadNpc(zqGameLevel level) => R("Characters.LoadNpc");
-
-    // Navigation.
-    public void BehaviourLevelEntered() => R("Navigation.BehaviourLevelEntered");
-    public void BehaviourRemoveAll() => R("Navigation.BehaviourRemoveAll");
 
     // Mode managers.
     public void SetRivalBirthPoint(LevelType type, Vector3 point) => R("Modes.SetRivalBirthPoint " + type);
@@ -129,45 +78,12 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     public void ActivityLevelStart() => R("Modes.ActivityLevelStart");
     public void OnLoadActivityLevel(ResLoadParams? bag, object? asset) => R("Modes.OnLoadActivityLevel");
 
-    // Input.
-    public void OnAutoModeChanged(bool on) => R("Input.AutoMode " + on);
-    public void TickKeys(zqGameLevel level) => R("Input.TickKeys");
-    void ILevelInput.OnLevelStart(zqGameLevel level) { }
-
-    // Town HUD.
-    public bool Exists => TownHudExists;
-    public void Load() => R("TownHud.Load");
-    public void Restart() => R("TownHud.Restart");
-
-    // Window manager.
-    public void LoadSelectRole() => R("UI.LoadSelectRole");
-    public void LoadCreateRole() => R("UI.LoadCreateRole");
-    public void HideSettlementWindow() => R("UI.HideSettlementWindow");
-    public bool OpenFullAutoFight { set => R("UI.OpenFullAutoFight " + value); }
-    public bool NoticeBoardUnseen { get => Unseen; set => R("UI.NoticeBoardUnseen " + (Unseen = value)); }
-    public string NoticeText => Notice;
-    public void ShowNoticeBoard(string text) => R("UI.ShowNoticeBoard " + text);
-    public void LoadTimeTick() => R("UI.LoadTimeTick");
-    public string LevelName => "lvl";
-    public string DifficultName => "easy";
-
-    // Network.
     public Action? OnProcess;
-    public void Process() { R("Net.Process"); OnProcess?.Invoke(); }
-    public bool isGateClient { set => R("Net.isGateClient " + value); }
-    public void ResetCipher() => R("Net.ResetCipher");
-    public void disConnect() => R("Net.disConnect");
-    public bool IsConnected => Connected;
+}
 
-    // Resources.
-    public void OnLevelLoadFinish() => R("Loading.OnLevelLoadFinish");
-    public float LoadStartTime => 0f;
-    public bool DropItemValid { set => R("Res.DropItemValid " + value); }
-    public void InitResourceManager(bool test) => R("Res.Init " + test);
-    public void LoadTestTables() => R("Res.LoadTestTables");
-    public void LargeMemoryPreloads() => R("Res.LargeMemoryPreloads");
-    public object? Load(string path) { R("Res.Load " + path); return null; }
-    public void LoadResource(string path, ResLoadDelegate callback, ResLoadParams bag) => R("Res.LoadResource " + path);
-    public void MarkUnloadBundle(LevelType type) => R("Res.MarkUnloadBundle " + type);
-    public void UnloadUnusedAssets() => R("Res.UnloadUnusedAssets");
+/// <summary>The test scenes' stand-in hero on the level object: the recorder's (the test classes of this project run one at a time).</summary>
+public sealed class RecordedHero : Behaviour, ILevelStandInHero
+{
+    internal static LevelRecorder? Recorder;
+    public IzqMainChar? LoadMainChar(zqGameLevel level) => Recorder?.LoadMainChar(level);
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Diagnostics;
 using ZQ;
 using ZQ.Net;
 using static ZQ.zqGameLevel;
@@ -10,47 +11,19 @@ public sealed class LevelStepsTests : LevelTestBase
     static readonly string[] CrashAndLog =
     [
         "Crash.ConfigDebugMode False", "Crash.EnableNativeEngine True", "Crash.EnableEncryptLog False",
-        "Crash.SetDumpSaveDir default", "Crash.SetAppVersion", "Crash.InitCrashHandler", "ScreenManagerInit",
+        "Crash.SetDumpSaveDir default", "Crash.SetAppVersion", "Crash.InitCrashHandler",
     ];
 
-    static readonly string[] SceneTail =
-    [
-        "Res.Load AvatarLight",
-    ];
-
-    static string[] Creation(LevelType type, params string[] typeSteps) =>
-    [
-        .. CrashAndLog, .. typeSteps, .. SceneTail, "Res.MarkUnloadBundle " + type, "Navigation.BehaviourLevelEntered",
-    ];
-
-    static readonly string[] PlainStart =
-    [
-        "Res.DropItemValid True", "LevelStart", "UI.OpenFullAutoFight False", "Player.LoadMainChar", "Input.AutoMode False",
-        "Player.SetActionReporting False", "Player.ClearKillNotice", "Loading.OnLevelLoadFinish", "Player.ShowModel True",
-    ];
+    static readonly string[] PlainStart = ["LevelStart", "Player.LoadMainChar"];
 
     public static TheoryData<LevelType, string[], string[]> Roads => new()
     {
-        {
-            LevelType.Login,
-            Creation(LevelType.Login, "Net.isGateClient False", "Net.ResetCipher", "Platform.DoPrivacyAgreement",
-                "Res.Init False", "Items.Init False", "AttachGameCamera"),
-            PlainStart
-        },
-        {
-            LevelType.SelectRole,
-            Creation(LevelType.SelectRole, "UI.LoadSelectRole", "UI.LoadCreateRole", "Res.Init False", "Items.Init False", "AttachGameCamera"),
-            PlainStart
-        },
+        { LevelType.Login, [.. CrashAndLog, "Platform.DoPrivacyAgreement", "Items.Init False"], PlainStart },
+        { LevelType.SelectRole, [.. CrashAndLog, "Items.Init False"], PlainStart },
         {
             LevelType.WorldMap,
-            Creation(LevelType.WorldMap, "Loading.OnLevelLoadFinish", "EffectPool.Clear", "Res.Init False", "Items.Init False",
-                "AttachGameCamera", "Characters.LoadNpc", "UI.HideSettlementWindow"),
-            [
-                "Res.DropItemValid True", "LevelStart", "UI.OpenFullAutoFight False", "Player.LoadMainChar", "Input.AutoMode False",
-                "Player.SetActionReporting True", "Player.ClearKillNotice", "UI.ShowNoticeBoard 公告", "UI.NoticeBoardUnseen False",
-                "Player.SendDisappearFlag 0", "Modes.RequestMysteryShop", "TownHud.Load", "Player.ShowModel True",
-            ]
+            [.. CrashAndLog, "Items.Init False"],
+            ["LevelStart", "Player.LoadMainChar", "Modes.RequestMysteryShop"]
         },
     };
 
@@ -58,9 +31,13 @@ public sealed class LevelStepsTests : LevelTestBase
     [MemberData(nameof(Roads))]
     public void Creation_and_start_run_their_steps_in_order(LevelType type, string[] creation, string[] start)
     {
-        Rec.Unseen = true;
-        Rec.Notice = "公告";
-        Rec.Disappear = 1;
+        var ui = zqUICharacter.Instance!;
+        ui.m_bBBSWndFirst = true;
+        ui.m_strbbs = "公告";
+        ui.m_bOpenFullAutoFight = true;
+        zqActorMsg.DisappearFlag = 1;
+        ZQNetGlobal.isGateClient = true;
+        zqLevelLoading.m_levelprogressFlag = 0xFF;
         zqGameLevel.notifyLevelStart += () => Rec.Calls.Add("LevelStart");
 
         var level = LoadLevel(type, fields: "\"hasMainChar\": true");
@@ -70,6 +47,20 @@ public sealed class LevelStepsTests : LevelTestBase
         Assert.Same(level, zqGameLevel.instance);
         Assert.Null(zqGameLevel.notifyLevelStart);
         Assert.NotEqual(0UL, level.mClientTime);
+
+        // What the creation and the start did to the subsystems they call.
+        Assert.Same(GameObject.Find(LevelPaths.MainCamera)!.GetComponent<zqGameCamera>(), level.mainCamera);
+        Assert.True(zqResourceMgr.Instance.m_bDropItemValid);
+        Assert.False(ui.m_bOpenFullAutoFight);
+        Assert.Equal(0u, zqLevelLoading.m_levelprogressFlag);
+        Assert.Equal(type != LevelType.Login, ZQNetGlobal.isGateClient);
+        Assert.Equal(type == LevelType.SelectRole, ui.IsWndLoading(UiWindows.SelectRole) && ui.IsWndLoading(UiWindows.CreateRole));
+        // The town shows the notice board once and asks for its HUD.
+        Assert.Equal(type != LevelType.WorldMap, ui.m_bBBSWndFirst);
+        Assert.Equal(type == LevelType.WorldMap, ui.IsWndLoading(UiWindows.TownUi));
+        // Back in the town the hide flag is sent off again.
+        Assert.Equal(type == LevelType.WorldMap ? 0 : 1, zqActorMsg.DisappearFlag);
+        zqActorMsg.DisappearFlag = 0;
     }
 
     [Fact]
@@ -90,11 +81,18 @@ public sealed class LevelStepsTests : LevelTestBase
     [Fact]
     public void A_town_hud_kept_from_before_is_started_again()
     {
-        Rec.TownHudExists = true;
+        var ui = zqUICharacter.Instance!;
+        ui.LoadWnd(new ResLoadParams { info = UiWindows.TownUi }, Engine.Assets.Prefab.FromJson("""{ "name": "town" }""", "town.prefab"));
+        var hud = ui.townUi = ui.GetWnd(UiWindows.TownUi)!;
+        // It lives under the UI camera, which outlasts the scenes (this host has none).
+        EngineObject.DontDestroyOnLoad(hud);
+        hud.SetActive(false);
+        // The town's loading is finished at its creation, not again by its start.
+        zqGameLevel.notifyLevelStart += () => zqLevelLoading.m_levelprogressFlag = 0xFF;
         LoadLevel(LevelType.WorldMap);
-        Assert.Contains("TownHud.Restart", Rec.Calls);
-        Assert.DoesNotContain("TownHud.Load", Rec.Calls);
-        Assert.DoesNotContain("Loading.OnLevelLoadFinish", Rec.Calls.SkipWhile(c => c != "Res.DropItemValid True"));
+        Assert.True(hud.ActiveSelf);
+        Assert.False(ui.IsWndLoading(UiWindows.TownUi));
+        Assert.Equal(0xFFu, zqLevelLoading.m_levelprogressFlag);
     }
 
     [Fact]
@@ -102,8 +100,9 @@ public sealed class LevelStepsTests : LevelTestBase
     {
         zqGlobalDatabase.Instance!.bRelogin = true;
         Rec.Device.Platform = RuntimePlatform.Android;
+        ZQNetGlobal.client.m_bConnect = true;
         LoadLevel(LevelType.Login);
-        Assert.Contains("Net.disConnect", Rec.Calls);
+        Assert.False(ZQNetGlobal.client.m_bConnect);
         Assert.DoesNotContain("Device.PlayMovie", Rec.Calls);
     }
 
@@ -174,26 +173,58 @@ public sealed class LevelStepsTests : LevelTestBase
     public void A_town_scene_forced_to_another_type_still_finishes_the_loading_at_creation()
     {
         zqGameLevel.NextLevelType = LevelType.Fight;
-        LoadLevel(LevelType.WorldMap);
-        Assert.Contains("Loading.OnLevelLoadFinish", Rec.Calls);
-        Assert.Contains("EffectPool.Clear", Rec.Calls);
-        Assert.DoesNotContain("Characters.LoadNpc", Rec.Calls);
+        var pool = EffectPool.Instance!;
+        var pooled = new GameObject("pooled");
+        pool.UnloadResource("Effect/x.prefab", pooled);
+        zqLevelLoading.m_levelprogressFlag = 0xFF;
+        // Its start (a fight's) finishes the loading again: the creation's finish is seen before it.
+        uint atStart = 1;
+        zqGameLevel.notifyLevelStart += () => atStart = zqLevelLoading.m_levelprogressFlag;
+        var level = LoadLevel(LevelType.WorldMap);
+        Assert.Equal(0u, atStart);
+        Assert.False(pooled.IsAlive);
+        Assert.Null(level.npcRoot);
     }
 
     [Fact]
     public void Guild_war_adds_its_buffs_with_damage_reports_off_and_resets_the_scores_last()
     {
-        LoadLevel(LevelType.GuildWar);
-        var steps = Rec.Calls.SkipWhile(c => !c.StartsWith("Player.AddHpBoostBuff", StringComparison.Ordinal)).TakeWhile(c => c != "Loading.OnLevelLoadFinish");
+        // The player character kept from the last scene, its buffs recorded.
+        var go = new GameObject(zqMainChar.ObjectName);
+        EngineObject.DontDestroyOnLoad(go);
+        var hero = go.AddComponent<BuffRecordingHero>();
+        hero.Calls = Rec.Calls;
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        // The base-property message is not in this client: its one warning marks where it is sent.
+        Action<string, string, LogType> mark = (m, _, _) =>
+        {
+            if (m.Contains("chaos base-property message", StringComparison.Ordinal)) Rec.Calls.Add("Player.SendBaseProperties");
+        };
+        EngineLog.LogMessageReceivedThreaded += mark;
+        try { LoadLevel(LevelType.GuildWar); }
+        finally { EngineLog.LogMessageReceivedThreaded -= mark; }
+        var steps = Rec.Calls.SkipWhile(c => !c.StartsWith("Buff ", StringComparison.Ordinal)).TakeWhile(c => c != "Net.Process");
         Assert.Equal(
         [
-            "Player.AddHpBoostBuff (no reports)", "Player.AddBuff 65 (no reports)", "Player.AddBuff 66 (no reports)", "Player.AddBuff 67 (no reports)",
+            "Buff 300200 (no reports)", "Buff 65 (no reports)", "Buff 66 (no reports)", "Buff 67 (no reports)",
             "Modes.SubscribeTeamKill", "Modes.ClearGuildWarFlags", "Player.SendBaseProperties",
             "Modes.ResetTeamScores",
         ], steps);
         Assert.True(zqBuff.EnableSendDamage);
         Assert.IsType<zqLocalSystem>(zqGameLevel.instance!.battleSystem);
-        Assert.Contains("Player.ShowPlate True", Rec.Calls);
+        // The camp battle shows the player's plate: its asset is asked for.
+        Assert.NotNull(zqResourceMgr.Instance.GetEntry(zqGameActor.CommonHPBarAsset));
+    }
+
+    /// <summary>A player character that records the buffs it is given and whether they send damage reports.</summary>
+    public sealed class BuffRecordingHero : zqMainChar
+    {
+        public List<string>? Calls;
+        public override bool AddBuff(int templateId, int life, zqActorInterface? caster)
+        {
+            Calls?.Add("Buff " + templateId + (zqBuff.EnableSendDamage ? "" : " (no reports)"));
+            return false;
+        }
     }
 
     [Theory]
@@ -281,12 +312,15 @@ public sealed class LevelStepsTests : LevelTestBase
     public void Test_mode_comes_from_the_game_state_unless_it_leaves_it_to_the_scene(int stateMode, bool sceneMode, bool test)
     {
         zqGlobalDatabase.Instance!.TestMode = stateMode;
+        // The creation's automatic mode is seen before the start turns it off again.
+        bool autoAtStart = false;
+        zqGameLevel.notifyLevelStart += () => autoAtStart = zqGameLevel.instance!.mAutoMode;
         var level = LoadLevel(LevelType.Fight, fields: "\"testMode\": " + (sceneMode ? "true" : "false") + ", \"testAuto\": true");
         Assert.Equal(test, level.testMode);
-        var expected = test
-            ? new[] { "Input.AutoMode True", "Res.LargeMemoryPreloads", "Res.LoadTestTables", "Res.Init True", "Items.Init True" }
-            : ["Res.Init False", "Items.Init False"];
-        Assert.Equal(expected, CreationCalls.SkipWhile(c => c != "ScreenManagerInit").Skip(1).TakeWhile(c => c != "AttachGameCamera"));
+        Assert.Equal(["Items.Init " + test], CreationCalls.SkipWhile(c => c != "StartLogWriter").Skip(1));
+        Assert.Equal(test, autoAtStart);
+        // The test scenes load the tables themselves.
+        Assert.Equal(test, LogCount("ConfDataMgr:Init") > 0);
         var prop = zqGlobalDatabase.Instance!.MainCharBaseProp;
         if (!test) Assert.Null(prop);
         else
@@ -348,11 +382,12 @@ public sealed class LevelStepsTests : LevelTestBase
     public void Destroying_the_level_clears_instance_and_the_ports()
     {
         var level = LoadLevel(LevelType.Login);
+        zqBehaviourManager.Instance.GetNode(1);
         Assert.Same(level, NetHooks.zqGameLevel);
         Assert.Equal(LevelType.Login, zqGameLevel.instance!.levelType);
         EngineObject.DestroyImmediate(level.GameObject);
         Assert.Null(zqGameLevel.instance);
         Assert.Null(NetHooks.zqGameLevel);
-        Assert.Contains("Navigation.BehaviourRemoveAll", Rec.Calls);
+        Assert.Empty(zqBehaviourManager.Instance.mBehaviourNodeList);
     }
 }

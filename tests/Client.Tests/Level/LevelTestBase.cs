@@ -39,7 +39,7 @@ sealed class Node(string name)
     }
 }
 
-/// <summary>A host with every level port recorded, and scene files laid out the way the content builder writes them.</summary>
+/// <summary>A host with the level's remaining ports and its network pump recorded, and scene files laid out the way the content builder writes them.</summary>
 public abstract class LevelTestBase : AppHost
 {
     internal readonly LevelRecorder Rec = new();
@@ -48,7 +48,7 @@ public abstract class LevelTestBase : AppHost
     protected LevelTestBase()
     {
         TypeRegistry.RegisterAssembly(typeof(zqGameLevel).Assembly);
-        LevelPorts.ResetAll();
+        TypeRegistry.Register(typeof(RecordedHero));
         // Each test gets its own navigation grid (and worker, when its scene has a walkable mesh).
         TSingleton<Hexagon.Manager>.RleaseSingleton();
         Rec.Install();
@@ -64,14 +64,16 @@ public abstract class LevelTestBase : AppHost
     /// <summary>
     /// Loads a scene of "@GameLevel" (with the level object's <paramref name="fields"/>, JSON members),
     /// "@MainCamera" (camera 5 up and 8 back) and "@Server/@BirthPoint". The level is created and
-    /// started by the load; its steps are all in <see cref="Rec"/>.
+    /// started by the load; its recorded steps are in <see cref="Rec"/>. The level object carries the
+    /// recorder's stand-in hero unless <paramref name="standIn"/> is false (then the player character is the game's).
     /// </summary>
     internal zqGameLevel LoadLevel(LevelType type, bool camera = true, bool server = true, Action<Node>? scene = null, string fields = "",
-        string? settings = null)
+        string? settings = null, bool standIn = true)
     {
         var root = new Node(LevelPaths.GameLevel);
         root.Components.Add("{\"type\": \"" + LevelPaths.LevelComponent + "\", \"fields\": {\"" + LevelPaths.FieldLevelType + "\": \""
             + type + "\"" + (fields.Length > 0 ? ", " + fields : "") + "}}");
+        if (standIn) root.Components.Add("{\"type\": \"" + nameof(RecordedHero) + "\"}");
         if (camera) root.Add(LevelPaths.MainCamera, new Vector3(0f, 5f, -8f)).Components.Add("{\"type\": \"Camera\"}");
         if (server) root.Add(LevelPaths.Server).Add(LevelPaths.BirthPoint);
         else root.Add(LevelPaths.BirthPoint);
@@ -97,11 +99,11 @@ public abstract class LevelTestBase : AppHost
         Frame();
     }
 
-    /// <summary>The calls of the level's creation (everything before the start's first step).</summary>
-    internal List<string> CreationCalls => Rec.Calls.TakeWhile(c => c != "Res.DropItemValid True").ToList();
+    /// <summary>The recorded calls of the level's creation (everything before the start's subscribers and player).</summary>
+    internal List<string> CreationCalls => Rec.Calls.TakeWhile(c => c is not ("LevelStart" or "Player.LoadMainChar")).ToList();
 
-    /// <summary>The calls of the level's start (up to its first frame's network pump).</summary>
-    internal List<string> StartCalls => Rec.Calls.SkipWhile(c => c != "Res.DropItemValid True").TakeWhile(c => c != "Net.Process").ToList();
+    /// <summary>The recorded calls of the level's start (from its subscribers and player up to its first frame's network pump).</summary>
+    internal List<string> StartCalls => Rec.Calls.SkipWhile(c => c is not ("LevelStart" or "Player.LoadMainChar")).TakeWhile(c => c != "Net.Process").ToList();
 
     /// <summary>The level's navigation grid (the process-wide one).</summary>
     internal static Hexagon.Manager Grid => TSingleton<Hexagon.Manager>.GetSingleton();
@@ -113,7 +115,8 @@ public abstract class LevelTestBase : AppHost
         TSingleton<Hexagon.Manager>.RleaseSingleton();
         // The level's creation started the log writer in this test's data folder.
         ZQ.Debug.StopAndJoin();
-        LevelPorts.ResetAll();
+        RecordedHero.Recorder = null;
+        Protocol.NRVX.ReceivePump = null;
         zqConfDataMgr.Clear();
         zqGameLevel.NextLevelType = LevelType.None;
         zqGameLevel.notifyLevelStart = null;

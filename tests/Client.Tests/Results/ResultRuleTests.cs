@@ -316,7 +316,7 @@ public sealed class VictoryCameraTests : AppHost
         Assert.True(_cam.hellResultShown);
         Assert.Null(_cam.IEShowResult);
         // No forced opening: the box's request never went out.
-        Assert.False(zqHellResult.boxOpened);
+        Assert.False(zqHellResult.State.boxOpened);
         Assert.Contains(Logs, l => l.Message.Contains("Final Show Hell Result !!! ForceOpenBox :False"));
     }
 }

@@ -9,22 +9,6 @@ using static Protocol.CliProto;
 
 namespace Integration.Tests.Level;
 
-/// <summary>The role and town windows the level asks for, recorded.</summary>
-sealed class RoadUI : ILevelUI
-{
-    public readonly List<string> Calls = new();
-    public void LoadSelectRole() => Calls.Add("LoadSelectRole");
-    public void LoadCreateRole() => Calls.Add("LoadCreateRole");
-    public void HideSettlementWindow() => Calls.Add("HideSettlementWindow");
-    public bool OpenFullAutoFight { set { } }
-    public bool NoticeBoardUnseen { get; set; }
-    public string NoticeText => string.Empty;
-    public void ShowNoticeBoard(string text) { }
-    public void LoadTimeTick() { }
-    public string LevelName => string.Empty;
-    public string DifficultName => string.Empty;
-}
-
 /// <summary>
 /// Login, role selection and town entry against the local servers, with real level objects in
 /// the three scenes: nothing pumps the network but the level object's frame.
@@ -33,14 +17,11 @@ public sealed class LevelRoadTests : IDisposable
 {
     readonly NetHarness _h = new();
     readonly Engine.Assets.MemoryAssetSource _files = new();
-    readonly RoadUI _ui = new();
 
     public LevelRoadTests()
     {
         TypeRegistry.RegisterAssembly(typeof(zqGameLevel).Assembly);
         Engine.Assets.AssetStore.Main.AddSource(_files);
-        LevelPorts.ResetAll();
-        LevelPorts.UI = _ui;
         zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
         zqGameLevel.notifyLevelStart = null;
         foreach (var (name, type) in new[] { ("login", "Login"), ("role", "SelectRole"), ("town", "WorldMap") })
@@ -54,7 +35,6 @@ public sealed class LevelRoadTests : IDisposable
     {
         // Each level's creation starts the log writer.
         ZQ.Debug.StopAndJoin();
-        LevelPorts.ResetAll();
         zqGameLevel.notifyLevelStart = null;
         _h.Dispose();
     }
@@ -93,7 +73,16 @@ public sealed class LevelRoadTests : IDisposable
 
         Load("role");
         levelTypes.Add(NetHooks.zqGameLevel!.levelType);
-        Assert.Equal(["LoadSelectRole", "LoadCreateRole"], _ui.Calls);
+        // The role scene asks the UI manager for the role windows.
+        var ui = zqUICharacter.Instance!;
+        Assert.True(ui.IsWndLoading(UiWindows.SelectRole) || ui.GetWnd(UiWindows.SelectRole) != null);
+        Assert.True(ui.IsWndLoading(UiWindows.CreateRole) || ui.GetWnd(UiWindows.CreateRole) != null);
+        // The town puts a settlement window of an earlier fight away.
+        // The UI root, which outlasts the scenes, holds the settlement window of an earlier fight.
+        EngineObject.DontDestroyOnLoad(new GameObject(UiWindows.UIRootName));
+        ui.LoadWnd(new ResLoadParams { info = UiWindows.Jiesuan }, Engine.Assets.Prefab.FromJson("""{ "name": "jiesuan" }""", "jiesuan.prefab"));
+        var settlement = ui.jiesuanWnd!;
+        settlement.SetActive(true);
 
         // The self data ends: the town loads and its level start sends the entry request.
         ZQNetGlobal.setCallBackFunc<SC_SELF_DATA_END>(SC_SELF_DATA_END.static_id, (id, m) =>
@@ -111,7 +100,8 @@ public sealed class LevelRoadTests : IDisposable
         Assert.Equal(zqGameLevel.LevelType.WorldMap, zqGameLevel.instance!.levelType);
         Assert.Null(zqGameLevel.notifyLevelStart);
         Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id], _h.GateIds());
-        Assert.Contains("HideSettlementWindow", _ui.Calls);
+        Assert.True(settlement.IsAlive);
+        Assert.False(settlement.ActiveSelf);
         // The test content has no built-in app version record; everything else must run clean.
         Assert.DoesNotContain(_h.Logs, l => l.Type is LogType.Exception or LogType.Error && !l.Text.Contains("AppVersion"));
     }

@@ -380,7 +380,7 @@ public sealed class ResultFlowTests : IDisposable
     public void The_hell_box_opens_by_its_button_and_the_hell_window_opens_once_with_the_box_items()
     {
         EnterLevel();
-        zqHellResult.itemInfo = null;
+        zqHellResult.State.itemInfo = null;
         // The run's end notices: the box appears, then the run ends with the box pending.
         Cam.HellLevelTreasureBoxAppear();
         _h.Road.Until(() => Cam.victoryBox?.GetComponent<zqInteractiveObject>()?.showUIRoot != null, "the open button");
@@ -395,7 +395,7 @@ public sealed class ResultFlowTests : IDisposable
         _h.Pointer.Click(act.showUIRoot!.Transform.Find(actInteractiveObjectUI.Button)!.GameObject);
         Assert.Equal(TreasureBox.Waiting, Cam.victoryBox.m_state);
         Assert.False(act.showUIRoot.ActiveSelf);
-        _h.Road.Until(() => zqHellResult.boxOpened && Cam.IEShowResult != null && zqHellResult.boxInfo != null, "the box's drops");
+        _h.Road.Until(() => zqHellResult.State.boxOpened && Cam.IEShowResult != null && zqHellResult.State.boxInfo != null, "the box's drops");
         // The box throws a ball per item of the reply.
         _h.Road.Until(() => Cam.victoryBox is { opened: true } b && b.balls.Count == _h.Road.Server.Options.Levels.HellBox.Count, "the balls");
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanHell) is { ActiveInHierarchy: true }, "the hell window", 60);

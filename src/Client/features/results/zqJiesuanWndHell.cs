@@ -6,29 +6,28 @@ using static Protocol.CliProto;
 
 namespace ZQ;
 
+/// <summary>The hell dungeon's result of one client life (<see cref="zqHellResult"/>).</summary>
+public sealed class HellResultState
+{
+    public SC_TEAM_ENGGAME_DROP_NTF? itemInfo;
+    public SC_TEAM_ENGGAME_DROP_ACK? boxInfo;
+    public bool bInGame;
+    /// <summary>The box was opened (its request went out), so no forced request follows.</summary>
+    public bool boxOpened;
+}
+
 /// <summary>
 /// What a hell dungeon run leaves for its result: the team's drop notice and the opened box's
 /// items. The window consumes the box once it has shown it, so a second fill keeps the icons.
 /// </summary>
 public static class zqHellResult
 {
-    public static SC_TEAM_ENGGAME_DROP_NTF? itemInfo;
-    public static SC_TEAM_ENGGAME_DROP_ACK? boxInfo;
-    public static bool bInGame;
-    /// <summary>The box was opened (its request went out), so no forced request follows.</summary>
-    public static bool boxOpened;
-
-    public static void Reset()
-    {
-        itemInfo = null;
-        boxInfo = null;
-        bInGame = false;
-        boxOpened = false;
-    }
+    /// <summary>This client life's result: a new life starts with none.</summary>
+    public static HellResultState State => ClientLife.Current.HellResult;
 
     public static bool init()
     {
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_NTF>(SC_TEAM_ENGGAME_DROP_NTF.static_id, (_, m) => itemInfo = m);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_NTF>(SC_TEAM_ENGGAME_DROP_NTF.static_id, (_, m) => State.itemInfo = m);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_ACK>(SC_TEAM_ENGGAME_DROP_ACK.static_id, OnBoxDrops);
         return true;
     }
@@ -41,7 +40,7 @@ public static class zqHellResult
             Debug.LogWarning("hell box refused with " + msg.m_Result);
             return;
         }
-        boxInfo = msg;
+        State.boxInfo = msg;
         OpenWaitingBox(msg);
         (zqGameLevel.instance?.mainCamera as zqGameCamera)?.ShowFinalResult();
     }
@@ -66,7 +65,7 @@ public static class zqHellResult
     /// <summary>The hero's own entries of the team's drop notice.</summary>
     static IEnumerable<TEAM_ROLE_MONSTER> OwnDrops()
     {
-        if (itemInfo?.m_Monsters is not { } team) yield break;
+        if (State.itemInfo?.m_Monsters is not { } team) yield break;
         string me = (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Name : null) ?? string.Empty;
         for (int i = 0; i < Math.Min(team.m_Count, team.m_Monsters.Length); i++)
             if (team.m_Monsters[i] is { m_DropItem: 1 } m && Encoding.UTF8.GetString(m.m_RoleName ?? []).TrimEnd('\0').Trim() == me) yield return m;
@@ -75,8 +74,8 @@ public static class zqHellResult
     /// <summary>Opens the box: one request per run.</summary>
     public static void OpenBox()
     {
-        if (boxOpened) return;
-        boxOpened = true;
+        if (State.boxOpened) return;
+        State.boxOpened = true;
         ZQNetGlobal.SendMessage(new CS_TEAM_ENGGAME_DROP_REQ { m_Type = 0 });
     }
 }
@@ -125,10 +124,10 @@ public sealed class zqJiesuanWndHell : zqJiesuanWndBase
     {
         Awake();
         // A second opening keeps what is shown; the box notice was consumed by the first.
-        if (filled && zqHellResult.boxInfo == null) return;
+        if (filled && zqHellResult.State.boxInfo == null) return;
         filled = true;
         var list = new List<(ulong Key, long Count)>();
-        if (zqHellResult.itemInfo?.m_Monsters is { } team)
+        if (zqHellResult.State.itemInfo?.m_Monsters is { } team)
         {
             for (int i = 0; i < Math.Min(team.m_Count, team.m_Monsters.Length); i++)
             {
@@ -141,10 +140,10 @@ public sealed class zqJiesuanWndHell : zqJiesuanWndBase
         }
         _shown.Clear();
         _shown.AddRange(list);
-        if (zqHellResult.boxInfo is { } box)
+        if (zqHellResult.State.boxInfo is { } box)
         {
             foreach (var it in Items(box.m_Items)) _shown.Add(((ulong)(uint)it.m_TID, it.m_CT));
-            zqHellResult.boxInfo = null;
+            zqHellResult.State.boxInfo = null;
         }
         var slots = Slots();
         int n = 0;
@@ -186,7 +185,7 @@ public sealed class zqJiesuanWndHell : zqJiesuanWndBase
     {
         Ui?.HideTip();
         GameObject.SetActive(false);
-        zqHellResult.bInGame = false;
+        zqHellResult.State.bInGame = false;
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is { } hero)
         {
             hero.RemoveDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL);

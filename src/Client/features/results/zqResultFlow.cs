@@ -20,7 +20,6 @@ public static class zqResultFlow
     /// <summary>Forgets what one client life left in the results' class-level state (a life's start calls it).</summary>
     public static void ResetAll()
     {
-        zqHellResult.Reset();
         zqLevelTmpBag.Clear();
     }
 

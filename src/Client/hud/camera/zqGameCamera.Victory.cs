@@ -252,7 +252,7 @@ public sealed partial class zqGameCamera
         Debug.Log("Final Show Hell Result !!! ForceOpenBox :" + (forceOpenBox ? "True" : "False"));
         if (forceOpenBox) zqHellResult.OpenBox();
         // Shown once per run; only box items that came after the first showing open it again.
-        if (hellResultShown && zqHellResult.boxInfo == null) yield break;
+        if (hellResultShown && zqHellResult.State.boxInfo == null) yield break;
         hellResultShown = true;
         UiMgr?.ShowJiesuanWndHell(1);
     }

@@ -11,8 +11,6 @@ public static class ActorWiring
 {
     public static void Install()
     {
-        LevelPorts.Player ??= new MainCharLevelPlayer();
-        LevelPorts.Characters ??= new LevelCharacters();
         WidgetPorts.Actors ??= new MainCharWidgetServices();
         WidgetPorts.Navigation ??= new HeroNavigation();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);

@@ -9,9 +9,9 @@ namespace ZQ;
 /// The player character as each level adopts it: made once from the selected role and the game
 /// state's base record on "@MainCharacter" (kept across scenes), or taken over again, placed at
 /// the birth point with its fight system, plate, HP and SP, and with what must not cross a scene
-/// dropped. The level start reaches it through <see cref="LevelPorts.Player"/>.
+/// dropped. The level's start calls it directly; each operation does nothing without the player character.
 /// </summary>
-public sealed class MainCharLevelPlayer : ILevelPlayer
+public static class MainCharLevelPlayer
 {
     public const string YellowRing = "Effect/MainChar/FX_UI/$Fx_Go/Fx_Go_Yellow_prefab.prefab";
     public const string MoveDirection = "Effect/$Alarm/FX_MoveDirection.prefab";
@@ -33,7 +33,8 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
         return info;
     }
 
-    public IzqMainChar? LoadMainChar(zqGameLevel level)
+    /// <summary>Loads or re-uses the player character and places it at the birth point; null without one.</summary>
+    public static IzqMainChar? LoadMainChar(zqGameLevel level)
     {
         if (Db is not { MainCharBaseProp: { } baseProp } db || !level.hasMainChar) return null;
         var info = CreateInfoOfSelectedRole(baseProp);
@@ -169,45 +170,52 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
         }
     }
 
-    public void ShowPlate(bool show)
+    /// <summary>Shows or hides the player's overhead plate.</summary>
+    public static void ShowPlate(bool show)
     {
         if (Main is not { } main) return;
         if (main.CommonHPBar == null && show) main.ActiveCommonHPBar(true, Black, true, true, true, true, false, false, FrameType.First);
         else main.ShowHPBar(show);
     }
 
-    public void SetActionReporting(bool report)
+    /// <summary>Sets the player's action callback to the actor messages' reporter (true) or clears it.</summary>
+    public static void SetActionReporting(bool report)
     {
         if (Main is { } main) main.acb = report ? zqActorMsg.OnActorAction : null;
     }
 
-    public void ClearKillNotice()
+    public static void ClearKillNotice()
     {
         if (Main is { } main) main.mNotifyKillRole = null;
     }
 
-    public void AddHpBoostBuff()
+    /// <summary>Adds the buff that fits the player's raised maximum HP.</summary>
+    public static void AddHpBoostBuff()
     {
         if (Main is { } main) main.AddBuff(main.GetAddtionHpBuffID(), 0, main);
     }
 
-    public void AddBuff(int buffId)
+    public static void AddBuff(int buffId)
     {
         if (Main is { } main) main.AddBuff(buffId, 0, main);
     }
 
-    public void SendBaseProperties() => ClientLife.Current.NotYet("chaos base-property message");
+    /// <summary>Sends the player's base properties (`CSSC_CHAOS_BASE_PRO_NTF`).</summary>
+    public static void SendBaseProperties() => ClientLife.Current.NotYet("chaos base-property message");
 
-    public void ShowModel(bool show)
+    public static void ShowModel(bool show)
     {
         if (Main?.renderNode is { IsAlive: true } body) body.SetActive(show);
     }
 
-    public byte DisappearFlag => zqActorMsg.DisappearFlag;
-    public void SendDisappearFlag(byte flag) => zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF(flag);
-    public void SendSelfCurrentProperties() => ClientLife.Current.NotYet("current-properties message");
+    /// <summary>The actor messages' hide flag.</summary>
+    public static byte DisappearFlag => zqActorMsg.DisappearFlag;
+    public static void SendDisappearFlag(byte flag) => zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF(flag);
+    /// <summary>Sends the current-properties notice of the player and of each retainer.</summary>
+    public static void SendSelfCurrentProperties() => ClientLife.Current.NotYet("current-properties message");
 
-    public IReadOnlyList<string> DestroyRetainers()
+    /// <summary>Destroys the player's retainers at once; gives the names destroyed.</summary>
+    public static IReadOnlyList<string> DestroyRetainers()
     {
         if (Main is not { } main) return [];
         var names = new List<string>();

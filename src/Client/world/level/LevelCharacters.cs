@@ -10,51 +10,55 @@ namespace ZQ;
 /// connection, the town's NPCs from "NpcInformation", and the camp flags. Rivals of the duel modes
 /// need their modes' data (the rivals' port of the absent features), which comes with those modes.
 /// </summary>
-public sealed class LevelCharacters : ILevelCharacters
+public sealed partial class zqGameLevel
 {
     public const string NpcTable = "NpcInformation";
 
-    public void SetupRival(zqGameLevel level)
+    /// <summary>Sets up the locally fought rival of the duel modes.</summary>
+    public void SetupRival()
     {
-        if (ClientServices.Current.Absent.Rivals.GetRival(level.levelType) is not { mPVPBaseProperty: { } rival }) return;
+        if (ClientServices.Current.Absent.Rivals.GetRival(levelType) is not { mPVPBaseProperty: { } rival }) return;
         var info = new zqGameActorCreateInfo
         {
             mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,
         };
-        var c = level.createOtherPVPChar(info, level.birthPosition, Quaternion.Identity);
+        var c = createOtherPVPChar(info, birthPosition, Quaternion.Identity);
         if (c == null) return;
         c.ShowHPBar(true);
     }
 
-    public void CollectNetMonsters(zqGameLevel level, GameObject root)
+    /// <summary>Appends every networked monster below the node to the level's list.</summary>
+    public void CollectNetMonsters(GameObject root)
     {
-        if (root.GetComponent<zqNetMonster>() is { } m && !level.netMosterList.Contains(m)) level.netMosterList.Add(m);
-        for (int i = 0; i < root.Transform.ChildCount; i++) CollectNetMonsters(level, root.Transform.GetChild(i).GameObject);
+        if (root.GetComponent<zqNetMonster>() is { } m && !netMosterList.Contains(m)) netMosterList.Add(m);
+        for (int i = 0; i < root.Transform.ChildCount; i++) CollectNetMonsters(root.Transform.GetChild(i).GameObject);
     }
 
-    public void DestroyAllOtherChar(zqGameLevel level)
+    /// <summary>Removes all networked player characters (the connection was lost).</summary>
+    public void DestroyAllOtherChar()
     {
-        level.netCharList.Clear();
-        if (level.otherCharacterRoot is not { } root || !root.IsAlive) return;
+        netCharList.Clear();
+        if (otherCharacterRoot is not { } root || !root.IsAlive) return;
         foreach (var a in root.GetComponentsInChildren<zqGameActor>())
             if (a is not zqOtherPVPChar && a is not zqGameMonster && a.GameObject != root) EngineObject.DestroyImmediate(a.GameObject);
     }
 
-    public void HideNetMonsters(zqGameLevel level)
+    public void HideNetMonsters()
     {
-        foreach (var o in level.netMosterList)
+        foreach (var o in netMosterList)
             if (o is zqNetMonster { IsAlive: true } m) m.GameObject.SetActive(false);
     }
 
-    public void ShowLubinMonstOnConnect(zqGameLevel level)
+    public void ShowLubinMonstOnConnect()
     {
-        if (level.netMosterList.Count > 0 && GameObject.Find(LevelPaths.Monster) is { } root) CollectNetMonsters(level, root);
-        foreach (var o in level.netMosterList)
+        if (levelType != LevelType.LuBinWar) return;
+        if (netMosterList.Count > 0 && GameObject.Find(LevelPaths.Monster) is { } root) CollectNetMonsters(root);
+        foreach (var o in netMosterList)
             if (o is zqNetMonster { IsAlive: true } m && !m.GameObject.ActiveSelf) m.GameObject.SetActive(true);
     }
 
     /// <summary>Each row's prefab is asked for at once; each arrival stands under the level's NPC root where its row puts it.</summary>
-    public void LoadNpc(zqGameLevel level)
+    public void LoadNpc()
     {
         if (zqConfDataMgr.Instance.m_bLowMemory || zqConfDataMgr.Instance.GetTable(NpcTable) is not { } table) return;
         for (int i = 0; i < table.Count; i++)
@@ -64,30 +68,30 @@ public sealed class LevelCharacters : ILevelCharacters
             string path = zqConfDataMgr.TextCell(row, "Path");
             // A row without a prefab (the table's blank row) places nothing.
             if (path.Length == 0) continue;
-            zqResourceMgr.Instance.LoadResourceImmediately("Prefab/" + path, (_, asset) => OnLoadNpc(level, id, asset), null);
+            zqResourceMgr.Instance.LoadResourceImmediately("Prefab/" + path, (_, asset) => OnLoadNpc(id, asset), null);
         }
     }
 
-    static float F(zqHashtable row, string column) =>
+    static float NpcFloat(zqHashtable row, string column) =>
         float.TryParse(zqConfDataMgr.TextCell(row, column), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
 
-    static void OnLoadNpc(zqGameLevel level, int id, object? asset)
+    void OnLoadNpc(int id, object? asset)
     {
         if (asset == null)
         {
             Debug.Log("OnLoadNpc obj = null");
             return;
         }
-        if (!level.IsAlive || zqConfDataMgr.Instance.GetTable(NpcTable)?[id] is not zqHashtable row) return;
-        var go = EffectAssets.Spawn(asset, level.npcRoot);
+        if (!IsAlive || zqConfDataMgr.Instance.GetTable(NpcTable)?[id] is not zqHashtable row) return;
+        var go = EffectAssets.Spawn(asset, npcRoot);
         if (go == null) return;
-        go.Transform.LocalPosition = new Vector3(F(row, "Px"), F(row, "Py"), F(row, "Pz"));
-        go.Transform.LocalRotation = Rotations.Euler(F(row, "Rx"), F(row, "Ry"), F(row, "Rz"));
-        float s = F(row, "Scale");
+        go.Transform.LocalPosition = new Vector3(NpcFloat(row, "Px"), NpcFloat(row, "Py"), NpcFloat(row, "Pz"));
+        go.Transform.LocalRotation = Rotations.Euler(NpcFloat(row, "Rx"), NpcFloat(row, "Ry"), NpcFloat(row, "Rz"));
+        float s = NpcFloat(row, "Scale");
         go.Transform.LocalScale = new Vector3(s, s, s);
         go.Name = zqConfDataMgr.TextCell(row, "PrefabName");
         go.GetComponent<zqNpcHud>()?.SetName();
-        level.m_lstNPC.Add(go);
+        m_lstNPC.Add(go);
     }
 }
 

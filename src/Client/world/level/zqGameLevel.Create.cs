@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Protocol;
+using ZQ.Net;
 
 namespace ZQ;
 
@@ -25,18 +27,18 @@ public sealed partial class zqGameLevel
         crash.SetAppVersion(BundleGlobal.AppVersion.GetValueOrDefault("versionName") ?? string.Empty);
         crash.InitCrashHandler();
         Debug.InitWriteThread();
-        LevelPorts.ScreenManagerInit?.Invoke();
+        ScreenManager.Instance?.Init();
 
         // 3-4.
         instance = this;
         InstallPorts();
-        Debug.Log("Awake  time is " + (Time.RealtimeSinceStartup - LevelPorts.Resources.LoadStartTime).ToString(CultureInfo.InvariantCulture));
+        Debug.Log("Awake  time is " + (Time.RealtimeSinceStartup - zqLevelLoading.m_loadtime).ToString(CultureInfo.InvariantCulture));
 
         // 5-7: the scene's own type decides the town's loading finish, then a forced type replaces it.
         if (levelType == LevelType.WorldMap)
         {
-            LevelPorts.Resources.OnLevelLoadFinish();
-            LevelPorts.Hud?.EffectPoolClear();
+            zqLevelLoading.OnLevelLoadFinish();
+            if (EffectPool.HasInstance) EffectPool.Instance?.Clear();
         }
         if (NextLevelType != LevelType.None)
         {
@@ -50,18 +52,17 @@ public sealed partial class zqGameLevel
         // 8-9.
         if (levelType == LevelType.Login)
         {
-            var net = LevelPorts.Net;
-            net.isGateClient = false;
+            ZQNetGlobal.isGateClient = false;
             zqSystemInfo.Print();
-            net.ResetCipher();
-            if (db is { bRelogin: true }) net.disConnect();
+            arc4.Init();
+            if (db is { bRelogin: true }) ZQNetGlobal.disConnect();
             else if (BundleGlobal.VersionCode <= OpeningMovieMaxVersion) PlayMovie();
         }
         if (levelType == LevelType.SelectRole)
         {
             if (db != null) db.worldmapcamerapos = Vector2.Zero;
-            LevelPorts.UI.LoadSelectRole();
-            LevelPorts.UI.LoadCreateRole();
+            zqUICharacter.Instance?.LoadSelectRole();
+            zqUICharacter.Instance?.LoadCreateRole();
         }
 
         // 10-11: low-memory mode and quality level.
@@ -95,10 +96,10 @@ public sealed partial class zqGameLevel
         if (testMode)
         {
             SetAutoMode(testAuto);
-            LevelPorts.Resources.LargeMemoryPreloads();
-            LevelPorts.Resources.LoadTestTables();
+            zqBigMemory.Init();
+            LoadTestTables();
         }
-        LevelPorts.Resources.InitResourceManager(testMode);
+        zqResourceMgr.Instance.init(testMode);
         ClientServices.Current.Absent.Items.InitItemStore(testMode);
         db?.init(testMode);
         if (testMode && db != null && db.MainCharBaseProp == null) db.MainCharBaseProp = TestPlayerProperty();
@@ -142,15 +143,24 @@ public sealed partial class zqGameLevel
         effectNode.Transform.SetParent(Transform, false);
         ResetLocal(effectNode.Transform);
         tuiTuLogic = GetComponents<IzqTuiTuLogic>().FirstOrDefault();
-        if (LevelPorts.Resources.Load(LevelPaths.AvatarLight) is Engine.Assets.Prefab light) light.Instantiate(Transform);
+        if (zqResourceMgr.Instance.Load(LevelPaths.AvatarLight) is Engine.Assets.Prefab light) light.Instantiate(Transform);
 
         // 27-31.
-        LevelPorts.Resources.MarkUnloadBundle(levelType);
-        LevelPorts.Navigation?.BehaviourLevelEntered();
+        LevelBundleMarks.MarkUnloadBundle(levelType);
+        zqBehaviourManager.Instance.OnEnterLevel();
         SetUpBlockDoors();
         ApplyDifficultyVariant();
         // The first scene with a walkable mesh starts the navigation worker; it builds the grid.
         TSingleton<Hexagon.Manager>.GetSingleton().Init(false);
+    }
+
+    /// <summary>Test scenes: dependency and behaviour tables and all configuration tables.</summary>
+    static void LoadTestTables()
+    {
+        zqResourceDependenceTable.Instance.LoadMonsterTable("$Conf/MonsterDependence.xml", true);
+        zqResourceDependenceTable.Instance.LoadPetTable("$Conf/PetDependence.xml", true);
+        zqAITable.Instance.LoadAITable(zqAITable.DefaultPath, true);
+        zqConfDataMgr.Instance.Init(true);
     }
 
     static Vector3 Normalized(Vector3 v) => v.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
@@ -190,7 +200,7 @@ public sealed partial class zqGameLevel
             int layer = LayerMask.NameToLayer(layerName);
             if (layer >= 0) cam.CullingMask &= ~(1 << layer);
         }
-        mainCamera = LevelPorts.Hud?.AttachGameCamera(go, this);
+        mainCamera = go.GetComponent<zqGameCamera>() ?? go.AddComponent<zqGameCamera>();
         cameraRelativeDistance = go.Transform.Position - birthObject!.Transform.Position;
         if (levelType == LevelType.WorldMap && GameObject.Find(LevelPaths.WorldCamera) is { } world)
         {
@@ -215,8 +225,8 @@ public sealed partial class zqGameLevel
                 if (hpbar_root == null) hpbar_root = ui?.Find(LevelPaths.HPBarRoot)?.GameObject;
                 if (chatBubble_root == null && ui != null) chatBubble_root = CreateChatBubbleRoot(ui);
                 npcRoot = levelRoot.Transform.Find(LevelPaths.CityNpc);
-                LevelPorts.Characters?.LoadNpc(this);
-                LevelPorts.UI.HideSettlementWindow();
+                LoadNpc();
+                zqUICharacter.Instance?.jiesuanWnd?.SetActive(false);
                 break;
             case LevelType.DeadOrAlive:
                 DrawBirth(LevelPaths.BirthPoint, 1, db);
@@ -389,13 +399,13 @@ public sealed partial class zqGameLevel
             db.DestoryRenderTexture(petStrongTexture);
         }
         avatarTexture = petTexture = petStrongTexture = null;
-        LevelPorts.Navigation?.BehaviourRemoveAll();
+        zqBehaviourManager.Instance.OnLeaveLevel();
         if (ReferenceEquals(instance, this))
         {
             instance = null;
             UninstallPorts();
         }
-        LevelPorts.Resources.UnloadUnusedAssets();
+        zqResourceMgr.Instance.ClearForSceneLoad();
     }
 }
 

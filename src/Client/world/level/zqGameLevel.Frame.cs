@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Protocol;
+using ZQ.Net;
 
 namespace ZQ;
 
@@ -15,13 +17,12 @@ public sealed partial class zqGameLevel
 
     protected override void Start()
     {
-        var ui = LevelPorts.UI;
-        var player = LevelPorts.Player;
+        var ui = zqUICharacter.Instance;
         var modes = ClientServices.Current.Absent.LevelModes;
         Debug.Log("zqGameLevel.Start levelType:" + levelType);
 
         // 1-3: drops may be made; the scene switch's subscribers are told once.
-        LevelPorts.Resources.DropItemValid = true;
+        zqResourceMgr.Instance.m_bDropItemValid = true;
         if (notifyLevelStart is { } subscribers)
         {
             foreach (var d in subscribers.GetInvocationList())
@@ -35,19 +36,20 @@ public sealed partial class zqGameLevel
 
         // 4-6; a new fight's damage statistics run.
         zqActGameMgr.Instance?.OnLevelStart();
-        ui.OpenFullAutoFight = false;
+        if (ui != null) ui.m_bOpenFullAutoFight = false;
         if (zqConfDataMgr.Instance.GetSetting("CFG_Camera") == "1") mainCamera?.ChangeCameraDistance();
-        mainChar = player?.LoadMainChar(this);
+        // A debug scene's stand-in hero on the level object takes the player character's place.
+        mainChar = GetComponent<ILevelStandInHero>() is { } standIn ? standIn.LoadMainChar(this) : MainCharLevelPlayer.LoadMainChar(this);
         zqConfDataMgr.Instance.SetSettingNoWrite("CFG_Move", "1");
         SetAutoMode(false);
-        LevelPorts.Hud?.OnLevelStart(this);
-        LevelPorts.Input?.OnLevelStart(this);
+        LevelFightHud.OnLevelStart(this);
+        LevelFightInput.OnLevelStart(this);
 
         // 7: mode set-up.
         switch (levelType)
         {
             case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
-                LevelPorts.Characters?.SetupRival(this);
+                SetupRival();
                 break;
             case LevelType.WorldBoss when mainChar != null && Hero is { } hero:
                 zqActGameMgr.Instance?.ApplyWorldBossBuffs(hero);
@@ -61,8 +63,8 @@ public sealed partial class zqGameLevel
         // 8-9: plate and action reporting.
         if (levelType is LevelType.DeadOrAlive or LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.GuildWar
             or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar)
-            player?.ShowPlate(true);
-        player?.SetActionReporting(IsSyncType(levelType));
+            MainCharLevelPlayer.ShowPlate(true);
+        MainCharLevelPlayer.SetActionReporting(IsSyncType(levelType));
 
         // 10: networked monsters placed in the scene.
         if (levelType is LevelType.PVE or LevelType.HellPVE && otherCharacterRoot == null)
@@ -70,94 +72,98 @@ public sealed partial class zqGameLevel
         else if (levelType == LevelType.LuBinWar)
             otherCharacterRoot = GameObject.Find(LevelPaths.Monster);
         if (levelType is LevelType.PVE or LevelType.HellPVE or LevelType.LuBinWar && otherCharacterRoot != null)
-            LevelPorts.Characters?.CollectNetMonsters(this, otherCharacterRoot);
+            CollectNetMonsters(otherCharacterRoot);
 
         // 11: mode buffs, reporting and kill notices.
-        ApplyModeBuffs(player, modes);
+        ApplyModeBuffs(modes);
 
         // 12-14.
         if (levelType is LevelType.MainCity or LevelType.WorldMap)
         {
-            if (!Login.WPUSH_API.IsReview() && ui.NoticeBoardUnseen && ui.NoticeText.Length > 0)
+            if (!Login.WPUSH_API.IsReview() && ui is { m_bBBSWndFirst: true, m_strbbs.Length: > 0 })
             {
-                ui.ShowNoticeBoard(ui.NoticeText);
-                ui.NoticeBoardUnseen = false;
+                ui.ShowbbsWnd(true, ui.m_strbbs, false, true);
+                ui.m_bBBSWndFirst = false;
             }
-            if (player != null && player.DisappearFlag == 1) player.SendDisappearFlag(0);
+            if (MainCharLevelPlayer.DisappearFlag == 1) MainCharLevelPlayer.SendDisappearFlag(0);
             modes?.RequestMysteryShop();
         }
         if (levelType is LevelType.PVP or LevelType.PET_TRAIN or LevelType.WorldHero or LevelType.DeadOrAlive
             or LevelType.MD_Level or LevelType.FD_Level or LevelType.FmTower or LevelType.GuildMine)
-            ui.LoadTimeTick();
+            ui?.LoadTimeTick();
         if (levelType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level)
         {
             modes?.ActivityLevelStart();
-            string difficulty = ui.DifficultName;
+            string difficulty = ui?.difficultName ?? string.Empty;
             var bag = new ResLoadParams { info = difficulty };
-            LevelPorts.Resources.LoadResource("Level/Activities/Camp_Varadi/" + ui.LevelName + "/" + difficulty + ".prefab",
+            zqResourceMgr.Instance.LoadResource("Level/Activities/Camp_Varadi/" + (ui?.levelName ?? string.Empty) + "/" + difficulty + ".prefab",
                 (p, asset) => modes?.OnLoadActivityLevel(p, asset), bag);
         }
 
         // 15-18.
         if (levelType == LevelType.WorldMap)
         {
-            var hud = LevelPorts.TownHud;
-            if (hud == null) Debug.LogWarning("no town HUD");
-            else if (!hud.Exists) hud.Load();
-            else hud.Restart();
+            // The town HUD is loaded on the first town entry and shown and started again on later ones.
+            if (ui == null) Debug.LogWarning("no town HUD");
+            else if (ui.townUi is not { IsAlive: true }) ui.LoadTownUI();
+            else
+            {
+                ui.LoadTownUI();
+                zqTown_1.Instance?.StartUp();
+            }
         }
-        else LevelPorts.Resources.OnLevelLoadFinish();
-        player?.ShowModel(levelType != LevelType.GuildMine);
+        else zqLevelLoading.OnLevelLoadFinish();
+        MainCharLevelPlayer.ShowModel(levelType != LevelType.GuildMine);
         if (levelType is not (LevelType.MainCity or LevelType.WorldMap or LevelType.Login or LevelType.SelectRole))
-            ui.NoticeBoardUnseen = false;
+            if (ui != null) ui.m_bBBSWndFirst = false;
         tuiTuLogic?.Init();
     }
 
-    void ApplyModeBuffs(ILevelPlayer? player, ILevelModes? modes)
+    void ApplyModeBuffs(ILevelModes? modes)
     {
         static void DamageReports(bool on) => zqBuff.EnableSendDamage = on;
         switch (levelType)
         {
             case LevelType.DeadOrAlive:
                 DamageReports(false);
-                player?.AddHpBoostBuff();
+                MainCharLevelPlayer.AddHpBoostBuff();
                 DamageReports(true);
-                player?.SendBaseProperties();
-                player?.ClearKillNotice();
+                MainCharLevelPlayer.SendBaseProperties();
+                MainCharLevelPlayer.ClearKillNotice();
                 break;
             case LevelType.PVP_Sync or LevelType.DualBattle:
                 DamageReports(false);
-                player?.AddHpBoostBuff();
+                MainCharLevelPlayer.AddHpBoostBuff();
                 DamageReports(true);
-                player?.SendBaseProperties();
+                MainCharLevelPlayer.SendBaseProperties();
                 break;
             case LevelType.PVE or LevelType.LuBinWar or LevelType.HellPVE:
-                player?.SendBaseProperties();
+                MainCharLevelPlayer.SendBaseProperties();
                 break;
             case LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.PVP_15V15:
                 DamageReports(false);
-                player?.AddHpBoostBuff();
+                MainCharLevelPlayer.AddHpBoostBuff();
                 if (levelType == LevelType.GuildWar)
                 {
-                    player?.AddBuff(65);
-                    player?.AddBuff(66);
-                    player?.AddBuff(67);
+                    MainCharLevelPlayer.AddBuff(65);
+                    MainCharLevelPlayer.AddBuff(66);
+                    MainCharLevelPlayer.AddBuff(67);
                     modes?.SubscribeTeamKill();
                     modes?.ClearGuildWarFlags();
                 }
                 else if (levelType == LevelType.PVP_15V15 && modes != null)
                 {
-                    foreach (int buff in modes.PVP15V15BoughtBuffs) player?.AddBuff(buff);
+                    foreach (int buff in modes.PVP15V15BoughtBuffs) MainCharLevelPlayer.AddBuff(buff);
                     modes.ClearPVP15V15Result();
                 }
                 DamageReports(true);
-                player?.SendBaseProperties();
+                MainCharLevelPlayer.SendBaseProperties();
                 if (levelType == LevelType.GuildWar) modes?.ResetTeamScores();
                 break;
             case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
                 break;
             default:
-                player?.ClearKillNotice();
+                MainCharLevelPlayer.ClearKillNotice();
                 break;
         }
     }
@@ -165,7 +171,7 @@ public sealed partial class zqGameLevel
     protected override void Update()
     {
         // 1: handlers of this frame's messages run before anything else of the frame.
-        LevelPorts.Net.Process();
+        NRVX.GetInstance().Process();
 
         // 2: at most one due timed event.
         if (timeList.Count > 0 && timeList[0].time <= Time.GameTime)
@@ -190,7 +196,7 @@ public sealed partial class zqGameLevel
 
         // 6-8.
         if (m_bShowFps && ClientServices.Current.Crash.DebugText() is { Length: > 0 } text) m_strDebugInfo = text;
-        if (levelType is not (LevelType.WorldHero or LevelType.GuildMine)) LevelPorts.Input?.TickKeys(this);
+        if (levelType is not (LevelType.WorldHero or LevelType.GuildMine)) TickKeys();
         UpdateCS_SELF_CUR_PRO_NTF();
     }
 
@@ -212,7 +218,7 @@ public sealed partial class zqGameLevel
         if (m_nextPropertyReport < 0f) m_nextPropertyReport = now + GameRandom.Range(PropertyReportMin, PropertyReportMax);
         if (now < m_nextPropertyReport) return;
         m_nextPropertyReport = now + GameRandom.Range(PropertyReportMin, PropertyReportMax);
-        if (mainChar != null && LevelPorts.Player is { } player && LevelPorts.Net.IsConnected) player.SendSelfCurrentProperties();
+        if (mainChar != null && ZQNetGlobal.client.m_bConnect) MainCharLevelPlayer.SendSelfCurrentProperties();
     }
 
     /// <summary>Calls the callback with the parameters <paramref name="time"/> seconds of level time from now.</summary>

@@ -7,24 +7,10 @@ public sealed partial class zqGameLevel : IzqGameLevel
 {
     GameLevelType IzqGameLevel.levelType => (GameLevelType)(int)levelType;
     bool IzqGameLevel.testMode => testMode;
-    IReadOnlyList<string> IzqGameLevel.DestroyMainCharRetainers() => LevelPorts.Player?.DestroyRetainers() ?? [];
+    IReadOnlyList<string> IzqGameLevel.DestroyMainCharRetainers() => MainCharLevelPlayer.DestroyRetainers();
 
     /// <summary>The level type of the running scene's level object as a number, −1 without one.</summary>
     public static int CurrentType => instance is { } level ? (int)level.levelType : -1;
-
-    /// <summary>Removes all networked player characters (the connection was lost).</summary>
-    public void DestroyAllOtherChar()
-    {
-        netCharList.Clear();
-        LevelPorts.Characters?.DestroyAllOtherChar(this);
-    }
-
-    public void HideNetMonsters() => LevelPorts.Characters?.HideNetMonsters(this);
-
-    public void ShowLubinMonstOnConnect()
-    {
-        if (levelType == LevelType.LuBinWar) LevelPorts.Characters?.ShowLubinMonstOnConnect(this);
-    }
 
     void InstallPorts()
     {

@@ -115,6 +115,8 @@ public sealed partial class zqGameLevel : zqGameObject
     public float MajorLightAttenuation = 1f;
     public bool changeAavatar = true;
     public bool hasMainChar;
+    /// <summary>Debug levels that map the keys themselves switch the fight keys off.</summary>
+    public bool fightKeys = true;
     public bool testMode;
     public bool testAuto = true;
     [NonSerialized] public zqLocalSystem? battleSystem;
@@ -149,7 +151,13 @@ public sealed partial class zqGameLevel : zqGameObject
     public void SetAutoMode(bool on)
     {
         mAutoMode = on;
-        LevelPorts.Input?.OnAutoModeChanged(on);
+        LevelFightInput.OnAutoModeChanged(on);
+    }
+
+    /// <summary>The level's fight keys (<see cref="LevelKeys"/>), unless the scene maps them itself.</summary>
+    void TickKeys()
+    {
+        if (fightKeys) LevelKeys.Tick(this);
     }
 
     public static void ShowDebugInfo(bool show) => m_bShowFps = show;

@@ -4,7 +4,7 @@ namespace ZQ;
 /// The behaviour groups of the current level by id. Group 1 holds the hero and the pets: each member
 /// hears of another member's new target and of hits on it, so the pets defend the hero and each other.
 /// </summary>
-public sealed class zqBehaviourManager : IBehaviourNodes, ILevelNavigation
+public sealed class zqBehaviourManager : IBehaviourNodes
 {
     static zqBehaviourManager? s_instance;
     public static zqBehaviourManager Instance => s_instance ??= new zqBehaviourManager();
@@ -38,9 +38,6 @@ public sealed class zqBehaviourManager : IBehaviourNodes, ILevelNavigation
     {
         foreach (var n in mBehaviourNodeList) n.RemoveActor(actor);
     }
-
-    void ILevelNavigation.BehaviourLevelEntered() => OnEnterLevel();
-    void ILevelNavigation.BehaviourRemoveAll() => OnLeaveLevel();
 }
 
 /// <summary>One behaviour group: relays each member's target changes and hurts to every listener.</summary>
