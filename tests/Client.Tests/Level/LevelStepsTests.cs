@@ -317,7 +317,7 @@ public sealed class LevelStepsTests : LevelTestBase
         zqGameLevel.notifyLevelStart += () => autoAtStart = zqGameLevel.instance!.mAutoMode;
         var level = LoadLevel(LevelType.Fight, fields: "\"testMode\": " + (sceneMode ? "true" : "false") + ", \"testAuto\": true");
         Assert.Equal(test, level.testMode);
-        Assert.Equal(["Items.Init " + test], CreationCalls.SkipWhile(c => c != "StartLogWriter").Skip(1));
+        Assert.Equal(["Items.Init " + test], CreationCalls.SkipWhile(c => c != "Crash.InitCrashHandler").Skip(1));
         Assert.Equal(test, autoAtStart);
         // The test scenes load the tables themselves.
         Assert.Equal(test, LogCount("ConfDataMgr:Init") > 0);
