@@ -18,6 +18,7 @@ public static class AppWiring
         Widgets.Install();
         CampaignWiring.Install();
         PetWiring.Install();
+        NetFeatures.Set("zqItemMsg.init", zqItemMsg.init);
         ActorWiring.Install();
         HudWiring.Install();
         zqResultFlow.Install();
