@@ -54,7 +54,7 @@ public class CraftingAndShopTableTests
         Assert.Equal([2, 4], m.GetOpeningSmeltMask());
         var absent = ClientLife.Start().Services.Absent;
         absent.Runes = new SmeltWindow(2);
-        absent.Items = new Held(tid => tid == 91 ? 17 : 0);
+        ItemBag.Hold(91, 17);
         Assert.Equal(17, m.GetBeginSmeltCurrencyNumFromConf());
     }
 
@@ -164,11 +164,6 @@ public class CraftingAndShopTableTests
     sealed class SmeltWindow(int mask) : IRuneServicesFake
     {
         int IRuneServices.SmeltWindowMask => mask;
-    }
-
-    sealed class Held(Func<int, int> count) : IItemServicesFake
-    {
-        int IItemServices.GetItemCount(int templateId) => count(templateId);
     }
 
     internal sealed class CommonShop(Func<int, IReadOnlyList<ShopGood>?> goods) : IMallServicesFake

@@ -7,12 +7,10 @@ namespace Client.Tests.Level;
 
 /// <summary>One stand-in for every service the level object calls; records each call in order.</summary>
 sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlayer, ILevelCharacters,
-    ILevelNavigation, ILevelModes, ILevelInput, ITownHud, ILevelPlatform, ILevelUI, ILevelNet, ILevelResources, IzqGameCamera, IItemServicesFake
+    ILevelNavigation, ILevelModes, ILevelInput, ITownHud, ILevelPlatform, ILevelUI, ILevelNet, ILevelResources, IzqGameCamera
 {
     public readonly List<string> Calls = new();
     void R(string call) => Calls.Add(call);
-
-    void IItemServices.InitItemStore(bool testMode) => R("Items.Init " + testMode);
 
     public bool GiveMainChar = true;
     public bool Countdown;
@@ -33,7 +31,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
         LevelPorts.StartLogWriter = () => R("StartLogWriter");
         LevelPorts.ScreenManagerInit = () => R("ScreenManagerInit");
         LevelPorts.Hud = this;
-        ClientServices.Current.Absent.Items = this;
         LevelPorts.Player = this;
         LevelPorts.Characters = this;
         LevelPorts.Navigation = this;

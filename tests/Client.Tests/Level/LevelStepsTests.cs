@@ -34,17 +34,17 @@ public sealed class LevelStepsTests : LevelTestBase
         {
             LevelType.Login,
             Creation(LevelType.Login, "Net.isGateClient False", "Net.ResetCipher", "Platform.DoPrivacyAgreement",
-                "Res.Init False", "Items.Init False", "AttachGameCamera"),
+                "Res.Init False", "AttachGameCamera"),
             PlainStart
         },
         {
             LevelType.SelectRole,
-            Creation(LevelType.SelectRole, "UI.LoadSelectRole", "UI.LoadCreateRole", "Res.Init False", "Items.Init False", "AttachGameCamera"),
+            Creation(LevelType.SelectRole, "UI.LoadSelectRole", "UI.LoadCreateRole", "Res.Init False", "AttachGameCamera"),
             PlainStart
         },
         {
             LevelType.WorldMap,
-            Creation(LevelType.WorldMap, "Loading.OnLevelLoadFinish", "EffectPool.Clear", "Res.Init False", "Items.Init False",
+            Creation(LevelType.WorldMap, "Loading.OnLevelLoadFinish", "EffectPool.Clear", "Res.Init False",
                 "AttachGameCamera", "Characters.LoadNpc", "UI.HideSettlementWindow"),
             [
                 "Res.DropItemValid True", "LevelStart", "UI.OpenFullAutoFight False", "Player.LoadMainChar", "Input.AutoMode False",
@@ -283,9 +283,11 @@ public sealed class LevelStepsTests : LevelTestBase
         var level = LoadLevel(LevelType.Fight, fields: "\"testMode\": " + (sceneMode ? "true" : "false") + ", \"testAuto\": true");
         Assert.Equal(test, level.testMode);
         var expected = test
-            ? new[] { "Input.AutoMode True", "Res.LargeMemoryPreloads", "Res.LoadTestTables", "Res.Init True", "Items.Init True" }
-            : ["Res.Init False", "Items.Init False"];
+            ? new[] { "Input.AutoMode True", "Res.LargeMemoryPreloads", "Res.LoadTestTables", "Res.Init True" }
+            : ["Res.Init False"];
         Assert.Equal(expected, CreationCalls.SkipWhile(c => c != "ScreenManagerInit").Skip(1).TakeWhile(c => c != "AttachGameCamera"));
+        // The item store starts with the eleven sample pieces in test mode only.
+        Assert.Equal(test, zqGameItemMgr.Instance!.getItem(1000999) != null);
         var prop = zqGlobalDatabase.Instance!.MainCharBaseProp;
         if (!test) Assert.Null(prop);
         else
