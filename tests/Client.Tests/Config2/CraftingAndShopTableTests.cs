@@ -52,6 +52,7 @@ public class CraftingAndShopTableTests
         Assert.Equal([100, 200, 300, 400], m.GetBoxSpend(1));
         Assert.Null(m.GetBoxSpend(0));
         Assert.Equal([2, 4], m.GetOpeningSmeltMask());
+        using var host = new Engine.EngineHost();
         var absent = ClientLife.Start().Services.Absent;
         absent.Runes = new SmeltWindow(2);
         ItemBag.Hold(91, 17);

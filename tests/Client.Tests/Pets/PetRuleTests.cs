@@ -274,6 +274,8 @@ public sealed class PetRuleTests : PetTestBase
         Conf.Text("petdrug", "id,petid,buffid,maxusetime", "1401,2001," + buffs + ",3");
         Templates(new zqPetProperty { TemplateID = 2001 });
         ClientServices.Current.Absent.FightHudFeatures = new Drug();
+        // The worn drug is the item store's.
+        zqGameItemMgr.Instance!.m_equipPetDrugID = 1401;
         Store.InitPetDrugTupoLevel();
         Assert.Equal(0, Store.GetPetDrugTupoLevel());
         Add(Info(1, 2001, br: tupo));

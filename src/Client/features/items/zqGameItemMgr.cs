@@ -25,9 +25,10 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
     public const ulong NoItem = ulong.MaxValue;
     public const int RuneBagSize = 200;
 
-    public readonly Dictionary<ulong, zqGameItem> itemDB = new();
-    public readonly Dictionary<ulong, zqGameItem> RoleTipItemDB = new();
-    public readonly Dictionary<ulong, zqGameItem> petItemDB = new();
+    // Kept in the order the items came: a walk meets them as the server listed them.
+    public readonly OrderedDictionary<ulong, zqGameItem> itemDB = new();
+    public readonly OrderedDictionary<ulong, zqGameItem> RoleTipItemDB = new();
+    public readonly OrderedDictionary<ulong, zqGameItem> petItemDB = new();
     public zqGameItem? tempItem;
     public zqGameItem? upItem;
     public zqGameItem tempMakeItem = new();
@@ -302,7 +303,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
     public zqGameItem? GetRoleTipItem(ulong uid) => RoleTipItemDB.GetValueOrDefault(uid);
     public zqGameItem? GetPetItem(ulong uid) => petItemDB.GetValueOrDefault(uid);
 
-    static zqGameItem? First(Dictionary<ulong, zqGameItem> map, Func<zqGameItem, bool> pick)
+    static zqGameItem? First(OrderedDictionary<ulong, zqGameItem> map, Func<zqGameItem, bool> pick)
     {
         foreach (var item in map.Values)
             if (item != null && pick(item)) return item;

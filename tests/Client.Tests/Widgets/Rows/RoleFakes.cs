@@ -16,7 +16,7 @@ sealed class RoleFakes : IFeatureWindowServicesFake, IRoleWindowServicesFake, IH
 
     // The item store the rows read is the real one; these put the test's items into it.
     static zqGameItemMgr Store => zqGameItemMgr.Instance!;
-    public Dictionary<ulong, zqGameItem> Items => Store.itemDB;
+    public OrderedDictionary<ulong, zqGameItem> Items => Store.itemDB;
     public readonly BagView Bag = new();
     public readonly WornView Worn = new();
     public readonly SellableView SellableEquip = new();
@@ -117,7 +117,12 @@ sealed class RoleFakes : IFeatureWindowServicesFake, IRoleWindowServicesFake, IH
         set
         {
             int have = Store.GetAllItem(1, -1).Count;
-            for (ulong i = 0; have < value; i++, have++) Store.itemDB[8_000_000 + i] = new zqGameItem { instanceID = 8_000_000 + i, bagIndex = 1, itemClass = zqGameItem.ClassRoleItem };
+            for (ulong id = 8_000_000; have < value; id++)
+                if (!Store.itemDB.ContainsKey(id))
+                {
+                    Store.itemDB[id] = new zqGameItem { instanceID = id, bagIndex = 1, itemClass = zqGameItem.ClassRoleItem };
+                    have++;
+                }
         }
     }
     public int BagMax { set => Store.maxBagNum = value; }

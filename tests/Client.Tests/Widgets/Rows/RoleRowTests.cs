@@ -39,7 +39,8 @@ public class RoleRowTests : WidgetTest
         TipItem = Item(Tipped, bag: 1, slot: Slot);
         TipItem.templateID = TippedTemplate;
         TipItem.gemNum = 1;
-        UpItem = Item(UpId, bag: 1, slot: 1);
+        // The upgrade panel's item is not wearable: only the tipped item is worn by the wear-all row.
+        UpItem = Item(UpId, bag: 1, slot: -1);
         F.Up = UpItem;
         F.Bag.Add(TipItem);
         F.SellableEquip.Add(TipItem);
@@ -205,12 +206,13 @@ public class RoleRowTests : WidgetTest
         WidgetPorts.ResetAll();
         // A new life: the features on their stand-ins, and the tables empty but for the one text read.
         ClientLife.Start();
+        zqGameItemMgr.Instance!.Clear();
         zqConfDataMgr.Instance.m_ShowStr = new() { ["NoItemCanSell"] = "[NoItemCanSell]" };
         WidgetPorts.Send = m => F.Log.Add(Describe(m));
         foreach (var name in zqRoleWndButton.RoleRows.Where(n => n is not ("btn_allsell" or "btn_beginreplace")))
             Tap(Button(name, "Tgm"));
         Assert.Empty(F.Log);
-        // Without an item store nothing can be sold and no gem pair exists.
+        // With an empty item store nothing can be sold and no gem pair exists.
         Assert.Equal(["line [NoItemCanSell]"], Click("btn_allsell"));
     }
 
