@@ -70,7 +70,8 @@ public sealed partial class zqRoleWndButton
     {
         if (Ui is not { } ui) return;
         HideTip();
-        zqItemMsg.notifyEquipItem(ui.lastTipId, 0);
+        // Only an owned item is asked off; a tip of anything else sends nothing.
+        if (Store?.getItem(ui.lastTipId) != null) zqItemMsg.notifyEquipItem(ui.lastTipId, 0);
     }
 
     static void ChangeItem()
