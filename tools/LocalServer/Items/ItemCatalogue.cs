@@ -49,7 +49,7 @@ public sealed class ItemCatalogue
     public static int JobMask(int baseJob) => (1 << baseJob) | (1 << (baseJob + 1)) | (1 << (baseJob + 2));
 
     public static int Weapon(int baseJob, int grade) => 31000 + baseJob * 10 + grade;
-    public static int Armour(int baseJob, int slot) => 31100 + baseJob * 10 + slot;
+    public static int Armour(int baseJob, int slot) => 32000 + baseJob * 10 + slot;
     public static int SuitOf(int baseJob) => 100 + baseJob;
 
     static readonly string[] JobWeapon = ["", "长剑", "", "", "法杖", "", "", "长弓", "", "", "圣锤"];

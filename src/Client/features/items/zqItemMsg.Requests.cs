@@ -85,28 +85,37 @@ public static partial class zqItemMsg
         return true;
     }
 
-    static ulong ParseId(string? text) => ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong v) ? v : zqGameItemMgr.NoItem;
+    /// <summary>An item id written as text (a window's field, a chat link): decimal digits only; anything else is no id.</summary>
+    public static bool TryParseItemId(string? text, out ulong id)
+    {
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out id)) return true;
+        Debug.LogWarning("item id text is not a number: '" + text + "'");
+        return false;
+    }
 
     public static bool notifyItemConcise(string itemId, string protectId)
     {
+        if (!TryParseItemId(itemId, out ulong item) || !TryParseItemId(protectId, out ulong protect)) return false;
         zqUILoading.ActiveSmallLoadingUI(true, 60);
-        Send(new CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ { m_ItemDBID = ParseId(itemId), m_UseProtect = ParseId(protectId) });
+        Send(new CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ { m_ItemDBID = item, m_UseProtect = protect });
         return true;
     }
 
     public static bool notifyItemInherit(string fromId, string toId)
     {
+        if (!TryParseItemId(fromId, out ulong from) || !TryParseItemId(toId, out ulong to)) return false;
         zqUILoading.ActiveSmallLoadingUI(true, 60);
-        Send(new CS_ROLE_ITEM_ARTIFACT_MERGE_REQ { m_FromItemDBID = ParseId(fromId), m_ToItemDBID = ParseId(toId) });
+        Send(new CS_ROLE_ITEM_ARTIFACT_MERGE_REQ { m_FromItemDBID = from, m_ToItemDBID = to });
         return true;
     }
 
     /// <summary>The upgrade request; the materials go with the server's own choice, so none are listed.</summary>
     public static bool notifyItemUp(string uuid, ulong[]? materials, byte upType, int useProtect)
     {
+        if (!TryParseItemId(uuid, out ulong item)) return false;
         if (Store.upItem is { } up) Store.tempItem = up.Clone();
         zqUILoading.ActiveSmallLoadingUI(true, 60);
-        Send(new CS_ROLE_ITEMUP_RPT { m_UpType = upType, m_ItemUUID = ParseId(uuid), m_Count = 0, m_UseProtect = useProtect });
+        Send(new CS_ROLE_ITEMUP_RPT { m_UpType = upType, m_ItemUUID = item, m_Count = 0, m_UseProtect = useProtect });
         Sound(StrengthenSound);
         return true;
     }
