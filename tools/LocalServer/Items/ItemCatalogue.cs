@@ -98,9 +98,12 @@ public sealed class ItemCatalogue
     }
 
     /// <summary>A new role's first items: (template, count, worn).</summary>
-    public IEnumerable<(int Tid, int Count, bool Worn)> StarterKit(int baseJob)
+    /// <summary>The base job of a job's line (1 to 12 in lines of three), whose gear a role gets; the first line for any other.</summary>
+    public static int KitJob(int job) => job is >= 1 and <= 12 ? (job - 1) / 3 * 3 + 1 : BaseJobs[0];
+
+    public IEnumerable<(int Tid, int Count, bool Worn)> StarterKit(int job)
     {
-        int j = Array.IndexOf(BaseJobs, baseJob) >= 0 ? baseJob : 1;
+        int j = KitJob(job);
         int other = j == 1 ? 4 : 1;
         yield return (Weapon(j, 1), 1, true);
         yield return (Armour(j, 1), 1, false);

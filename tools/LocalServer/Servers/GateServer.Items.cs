@@ -28,7 +28,7 @@ public sealed partial class GateServer
     {
         if (!_store.GiveGearStarter(role.DbId, items =>
             {
-                foreach (var (tid, count, worn) in ItemDefs.StarterKit(role.BaseJob))
+                foreach (var (tid, count, worn) in ItemDefs.StarterKit(role.Job))
                     items.Add(new GearRow { Tid = tid, Count = count, Pos = worn ? GearRow.Worn : GearRow.InBag });
             })) return;
         _log.Info($"gate: role {role.DbId} got its first items");
