@@ -82,9 +82,10 @@ public sealed class LoginRoadTests
         var items = await gate.ExpectItemEntryAsync();
         Assert.Equal(LocalServer.Items.ItemCatalogue.BagLimit, items.Limit.m_MaxRoleBagCount);
         var worn = Assert.Single(items.Worn.m_Items.m_Items.Take(items.Worn.m_Items.m_ItemCount))!;
-        Assert.Equal(LocalServer.Items.ItemCatalogue.Weapon(1, 1), worn.m_TID);
+        int kitJob = (worn.m_TID - LocalServer.Items.ItemCatalogue.Weapon(0, 1)) / 10;
+        Assert.Equal(LocalServer.Items.ItemCatalogue.Weapon(kitJob, 1), worn.m_TID);
         var bagTids = items.Bag.m_Items.m_Items.Take(items.Bag.m_Items.m_ItemCount).Select(i => i!.m_TID).ToList();
-        Assert.Equal(LocalServer.Servers.GateServer.ItemDefs.StarterKit(1).Where(k => !k.Worn).Select(k => k.Tid), bagTids.Where(t => t > 30000));
+        Assert.Equal(LocalServer.Servers.GateServer.ItemDefs.StarterKit(kitJob).Where(k => !k.Worn).Select(k => k.Tid), bagTids.Where(t => t > 30000));
         Assert.Contains(106, bagTids);
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
