@@ -162,11 +162,11 @@ public class LevelHudMapSceneTests
         try
         {
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            // The pet feature's stand-in of this life carries a pet drug.
-            ClientServices.Current.Absent.FightHudFeatures = new Desktop.SamplePetDrugCarrier();
+            // The hero wears a pet drug and owns five, in the item store.
+            Desktop.SamplePetDrugCarrier.Equip();
             using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, _) = LevelHudSceneTests.OpenLevel(app);
-            Assert.IsType<Desktop.SamplePetDrugCarrier>(ClientServices.Current.Absent.FightHudFeatures);
+            Assert.Equal(Desktop.SamplePetDrugCarrier.Item, zqGameItemMgr.Instance!.m_equipPetDrugID);
 
             // The battle logic's mini map for a level that shows one.
             if (zqLevelInfo.curId == 0) zqLevelInfo.curId = Desktop.LevelScene.ClearedLevels[0];
