@@ -410,6 +410,20 @@ public sealed class ItemStoreTests : Client.Tests.UiManager.UiTest
         Assert.Equal(zqGameItemMgr.Panel_FBag, Store.getItem(2)!.bagIndex);
     }
 
+    [Fact]
+    public void A_refused_inherit_ends_the_wait_and_tells_why_and_wears_nothing()
+    {
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        using var net = new global::Tests.Shared.WireTap();
+        zqItemMsg.msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK(6103, new SC_ROLE_ITEM_ARTIFACT_MERGE_ACK { m_Error = 7, m_FromItemDBID = 1, m_ToItemDBID = 2 });
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
+        Assert.Single(Ui.MsgLines!, l => l.taken);
+        Assert.Empty(net.SentOf<CS_ROLE_EQUIP_REQ>());
+        // A success with no piece to wear (all ones) wears nothing either.
+        zqItemMsg.msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK(6103, new SC_ROLE_ITEM_ARTIFACT_MERGE_ACK { m_ToItemDBID = ulong.MaxValue });
+        Assert.Empty(net.SentOf<CS_ROLE_EQUIP_REQ>());
+    }
+
     [Theory]
     [InlineData("12345", true, 12345UL)]
     [InlineData("12a45", false, 0UL)]
