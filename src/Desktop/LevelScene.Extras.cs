@@ -4,19 +4,20 @@ using ZQ;
 namespace Desktop;
 
 /// <summary>
-/// The pet feature's stand-in of a level scene opened with <c>--pet-drug</c>: the sample hero has
-/// the sample content's pet drug equipped and owns five (the bag is an absent
-/// subsystem; the drug's button, its uses and its buff are the HUD's own).
+/// A level scene opened with <c>--pet-drug</c>: the sample hero wears the sample content's pet drug
+/// and owns five, in the item store (the drug's button, its uses and its buff are the HUD's own).
 /// </summary>
-public sealed class SamplePetDrugCarrier : IFightHudFeatures
+public static class SamplePetDrugCarrier
 {
     /// <summary>The sample content's pet drug.</summary>
     public const int Item = 1401;
 
-    public int EquippedPetDrug => Item;
-    public int OwnedItemCount(int templateId) => templateId == Item ? 5 : 0;
-    public ulong LastPetDrugUseTime => 0;
-    public int VipLevel => 0;
+    public static void Equip()
+    {
+        var store = zqGameItemMgr.Instance!;
+        store.TempItem(Item, 5);
+        store.m_equipPetDrugID = Item;
+    }
 }
 
 /// <summary>

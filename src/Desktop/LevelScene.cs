@@ -40,7 +40,7 @@ public static class LevelScene
     {
         if (Array.IndexOf(Jobs, job) < 0) throw new InvalidOperationException("no job " + job + " for the sample hero (jobs: " + string.Join(", ", Jobs) + ")");
         FightScene.StartContent();
-        if (petDrug) ClientServices.Current.Absent.FightHudFeatures = new SamplePetDrugCarrier();
+        if (petDrug) SamplePetDrugCarrier.Equip();
         AppWiring.InstallTables();
         zqConfDataMgr.ForLoad().Init(false);
         FightScene.BuildInterface();

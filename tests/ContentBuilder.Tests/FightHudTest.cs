@@ -32,10 +32,10 @@ sealed class HeroBody(GameObject go) : IzqMainChar
 public sealed class FakeFightFeatures : IFightHudFeatures
 {
     public int Vip;
-    public int Drug, Owned;
+    /// <summary>The worn drug and how many the hero owns, kept in the item store.</summary>
+    public int Drug { get => zqGameItemMgr.Instance!.m_equipPetDrugID; set => zqGameItemMgr.Instance!.m_equipPetDrugID = value; }
+    public int Owned { set => zqGameItemMgr.Instance!.TempItem(Drug, value); }
     public ulong LastDrugUse;
-    public int EquippedPetDrug => Drug;
-    public int OwnedItemCount(int templateId) => templateId == Drug ? Owned : 0;
     public ulong LastPetDrugUseTime => LastDrugUse;
     public int VipLevel => Vip;
 }

@@ -78,6 +78,15 @@ public sealed class LoginRoadTests
         Assert.Equal([pet.m_DBID, ulong.MaxValue, ulong.MaxValue, ulong.MaxValue], pets.Team.m_PetUUID);
         Assert.Equal(3, pets.Bag.m_Items.m_ItemCount);
         Assert.Contains(pets.Gathers.m_Gathers.Take(pets.Gathers.m_Count), g => g!.m_ID == 9001 && g.m_CT == 10);
+        // Its first items: the bag limit, then the bag (the kit and the level bag's stacks), then the one worn weapon.
+        var items = await gate.ExpectItemEntryAsync();
+        Assert.Equal(LocalServer.Items.ItemCatalogue.BagLimit, items.Limit.m_MaxRoleBagCount);
+        var worn = Assert.Single(items.Worn.m_Items.m_Items.Take(items.Worn.m_Items.m_ItemCount))!;
+        int kitJob = (worn.m_TID - LocalServer.Items.ItemCatalogue.Weapon(0, 1)) / 10;
+        Assert.Equal(LocalServer.Items.ItemCatalogue.Weapon(kitJob, 1), worn.m_TID);
+        var bagTids = items.Bag.m_Items.m_Items.Take(items.Bag.m_Items.m_ItemCount).Select(i => i!.m_TID).ToList();
+        Assert.Equal(LocalServer.Servers.GateServer.ItemDefs.StarterKit(kitJob).Where(k => !k.Worn).Select(k => k.Tid), bagTids.Where(t => t > 30000));
+        Assert.Contains(106, bagTids);
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
 

@@ -26,6 +26,7 @@ public sealed class PetGateTests : IDisposable
         await gate.ExpectAsync<SC_LEVEL_INFO>();
         await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
         var entry = await gate.ExpectPetEntryAsync();
+        await gate.ExpectItemEntryAsync();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (gate, role, entry.Pets.m_PetsInfo[0]!);
     }

@@ -82,6 +82,7 @@ public static class Road
         var info = await gate.ExpectAsync<SC_LEVEL_INFO>();
         await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
         await gate.ExpectPetEntryAsync();
+        await gate.ExpectItemEntryAsync();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (pro, info);
     }

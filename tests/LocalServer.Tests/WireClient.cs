@@ -115,6 +115,10 @@ public sealed class WireClient : IDisposable
         (await ExpectAsync<CliProto.SC_PETS_RECORD_NTF>(), await ExpectAsync<CliProto.SC_USER_PETS_NTF>(), await ExpectAsync<CliProto.SC_PET_TEAM_NTF>(),
          await ExpectAsync<CliProto.SC_PET_BAG_NTF>(), await ExpectAsync<CliProto.SC_GATHER_INFO_NTF>());
 
+    /// <summary>The item lists a role's entry carries, in their order: the limits, the bag, the worn pieces.</summary>
+    public async Task<(CliProto.SC_ROLE_LIMIT_NTF Limit, CliProto.SC_ROLE_BAG_NTF Bag, CliProto.SC_ROLE_EQUIP_NTF Worn)> ExpectItemEntryAsync() =>
+        (await ExpectAsync<CliProto.SC_ROLE_LIMIT_NTF>(), await ExpectAsync<CliProto.SC_ROLE_BAG_NTF>(), await ExpectAsync<CliProto.SC_ROLE_EQUIP_NTF>());
+
     /// <summary>The next frame (heart beats skipped) if one comes within <paramref name="wait"/>; null otherwise.</summary>
     public async Task<WireFrame?> TryReceiveAsync(TimeSpan wait)
     {

@@ -208,42 +208,6 @@ public interface IHandbookServicesFake : IHandbookServices
     bool IHandbookServices.CanActivateSoulOrFashion() => s_absent.CanActivateSoulOrFashion();
 }
 
-public interface IItemServicesFake : IItemServices
-{
-    private static readonly IItemServices s_absent = new AbsentItemServices();
-    zqGameItem? IItemServices.getItem(ulong instanceId) => s_absent.getItem(instanceId);
-    IReadOnlyList<zqGameItem> IItemServices.GetAllItem(int bagIndex, int filter) => s_absent.GetAllItem(bagIndex, filter);
-    IReadOnlyList<zqGameItem> IItemServices.GetEquipByQuilityInBag(int qualityMask, bool isLock) => s_absent.GetEquipByQuilityInBag(qualityMask, isLock);
-    zqGameItem? IItemServices.getEquipItemByPos(int slot) => s_absent.getEquipItemByPos(slot);
-    ulong[] IItemServices.GetItemUpId() => s_absent.GetItemUpId();
-    zqGameItem? IItemServices.upItem { get => s_absent.upItem; set => s_absent.upItem = value; }
-    IReadOnlyDictionary<ulong, int>? IItemServices.selGemList => s_absent.selGemList;
-    bool IItemServices.CanEquip(zqGameItem item, out string reason) => s_absent.CanEquip(item, out reason);
-    void IItemServices.notifyEquipItem(ulong itemId, int isEquip) => s_absent.notifyEquipItem(itemId, isEquip);
-    void IItemServices.notifyLockItem(ulong itemId, bool bLock) => s_absent.notifyLockItem(itemId, bLock);
-    void IItemServices.notifyItemUp(string itemId, ulong[] ids, int upType, bool useProtect) => s_absent.notifyItemUp(itemId, ids, upType, useProtect);
-    int IItemServices.GetItemCount(int templateId) => s_absent.GetItemCount(templateId);
-    int IItemServices.BagItemCount => s_absent.BagItemCount;
-    int IItemServices.MaxBagNum => s_absent.MaxBagNum;
-    ScoredItem? IItemServices.ItemOf(ulong uid) => s_absent.ItemOf(uid);
-    void IItemServices.InitItemStore(bool testMode) => s_absent.InitItemStore(testMode);
-    List<ulong>? IItemServices.UseList => s_absent.UseList;
-    void IItemServices.UseItem(ulong instanceId) => s_absent.UseItem(instanceId);
-    bool IItemServices.UseItemAffordable(ulong instanceId) => s_absent.UseItemAffordable(instanceId);
-    IEnumerable<zqGameItem> IItemServices.HeldEquipment => s_absent.HeldEquipment;
-    bool IItemServices.RequestBonus() => s_absent.RequestBonus();
-    void IItemServices.ResetRuneRedPoints() => s_absent.ResetRuneRedPoints();
-    IEnumerable<string> IItemServices.WornModelPaths => s_absent.WornModelPaths;
-    bool IItemServices.PetDrugDue => s_absent.PetDrugDue;
-    bool IItemServices.UsingItem => s_absent.UsingItem;
-    void IItemServices.AddUsedTemplate(stItem entry) => s_absent.AddUsedTemplate(entry);
-    void IItemServices.TempItem(int templateId, int count) => s_absent.TempItem(templateId, count);
-    void IItemServices.CopyPetItem(Protocol.HeaderProto.SXITEM item) => s_absent.CopyPetItem(item);
-    void IItemServices.RemovePetItemCopy(ulong uid) => s_absent.RemovePetItemCopy(uid);
-    void IItemServices.ClearPetItemCopies() => s_absent.ClearPetItemCopies();
-    (bool IsBonus, string BonusName) IItemServices.Bonus => s_absent.Bonus;
-}
-
 public interface ILevelServicesFake : ILevelServices
 {
     private static readonly ILevelServices s_absent = new AbsentLevelServices();
@@ -419,15 +383,6 @@ public interface ITeamServicesFake : ITeamServices
 {
     private static readonly ITeamServices s_absent = new AbsentTeamServices();
     ulong ITeamServices.teamId => s_absent.teamId;
-}
-
-/// <summary>An item store that only knows its role bag: the count and the capacity as the test sets them.</summary>
-public sealed class BagFake : IItemServicesFake
-{
-    public Func<int> Count = () => 0;
-    public Func<int> Max = () => int.MaxValue;
-    int IItemServices.BagItemCount => Count();
-    int IItemServices.MaxBagNum => Max();
 }
 
 /// <summary>A device as the test sets it (a phone's platform, memory, battery, orientation) that records what the game asked of it.</summary>

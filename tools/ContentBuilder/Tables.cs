@@ -25,6 +25,7 @@ public static partial class Tables
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
         ApplyPets(files);
+        ApplyItems(files);
         Bosses.Apply(files);
         return files;
     }
@@ -195,6 +196,7 @@ public static partial class Tables
             t.TryAdd(j.ToString(), j.ToString() switch { "Magic" => "法师", "Rogue" => "游侠", "Minister" => "牧师", _ => "职业" });
         foreach (var (key, text) in ButtonTexts.All()) t.TryAdd(key, text);
         foreach (var (key, text) in PetStrings) t.TryAdd(key, text);
+        foreach (var (key, text) in ItemStrings) t.TryAdd(key, text);
         return t;
     }
 

@@ -232,42 +232,6 @@ public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
     void IHandbookServices.TryLevelUp() => Absent();
 }
 
-public sealed class AbsentItemServices : AbsentPort, IItemServices
-{
-    zqGameItem? IItemServices.getItem(ulong instanceId) { Absent(); return null; }
-    IReadOnlyList<zqGameItem> IItemServices.GetAllItem(int bagIndex, int filter) { Absent(); return []; }
-    IReadOnlyList<zqGameItem> IItemServices.GetEquipByQuilityInBag(int qualityMask, bool isLock) { Absent(); return []; }
-    zqGameItem? IItemServices.getEquipItemByPos(int slot) { Absent(); return null; }
-    ulong[] IItemServices.GetItemUpId() { Absent(); return []; }
-    zqGameItem? IItemServices.upItem { get { Absent(); return null; } set => Absent(); }
-    IReadOnlyDictionary<ulong, int>? IItemServices.selGemList { get { Absent(); return null; } }
-    bool IItemServices.CanEquip(zqGameItem item, out string reason) { Absent(); reason = string.Empty; return false; }
-    void IItemServices.notifyEquipItem(ulong itemId, int isEquip) => Absent();
-    void IItemServices.notifyLockItem(ulong itemId, bool bLock) => Absent();
-    void IItemServices.notifyItemUp(string itemId, ulong[] ids, int upType, bool useProtect) => Absent();
-    int IItemServices.GetItemCount(int templateId) { Absent(); return 0; }
-    int IItemServices.BagItemCount { get { Absent(); return 0; } }
-    // The bag of a client without items is never full.
-    int IItemServices.MaxBagNum { get { Absent(); return int.MaxValue; } }
-    ScoredItem? IItemServices.ItemOf(ulong uid) { Absent(); return null; }
-    void IItemServices.InitItemStore(bool testMode) => Absent();
-    List<ulong>? IItemServices.UseList { get { Absent(); return null; } }
-    void IItemServices.UseItem(ulong instanceId) => Absent();
-    bool IItemServices.UseItemAffordable(ulong instanceId) { Absent(); return false; }
-    IEnumerable<zqGameItem> IItemServices.HeldEquipment { get { Absent(); return []; } }
-    bool IItemServices.RequestBonus() { Absent(); return false; }
-    void IItemServices.ResetRuneRedPoints() => Absent();
-    IEnumerable<string> IItemServices.WornModelPaths { get { Absent(); return []; } }
-    (bool IsBonus, string BonusName) IItemServices.Bonus { get { Absent(); return (false, string.Empty); } }
-    bool IItemServices.PetDrugDue { get { Absent(); return false; } }
-    bool IItemServices.UsingItem { get { Absent(); return false; } }
-    void IItemServices.AddUsedTemplate(stItem entry) => Absent();
-    void IItemServices.TempItem(int templateId, int count) => Absent();
-    void IItemServices.CopyPetItem(Protocol.HeaderProto.SXITEM item) => Absent();
-    void IItemServices.RemovePetItemCopy(ulong uid) => Absent();
-    void IItemServices.ClearPetItemCopies() => Absent();
-}
-
 public sealed class AbsentLevelServices : AbsentPort, ILevelServices
 {
     void ILevelServices.SetFullAutoMode(bool on) => Absent();

@@ -15,6 +15,7 @@ public static class AppWiring
         Widgets.Install();
         CampaignWiring.Install();
         PetWiring.Install();
+        NetFeatures.Set("zqItemMsg.init", zqItemMsg.init);
         ActorWiring.Install();
         HudWiring.Install();
         zqResultFlow.Install();

@@ -56,6 +56,8 @@ static class ClientStatics
         zqResultFlow.ResetAll();
         // The pet requests' context.
         zqPetMsg.ResetPending();
+        // The item requests' context.
+        zqItemMsg.ResetPending();
         // The rows', the actors' and the movies' leftovers, the memory tier.
         zqRoleWndButton.m_pendingSells = 0;
         zqActorMsg.RecommendInfo = null;

@@ -147,7 +147,7 @@ public static partial class zqEnterScene
             {
                 ui.m_lstopenTreasure.Add(new stTreasure(0, item, gain));
             }
-            else if (ClientServices.Current.Absent.Items.Bonus is (true, var bonusName))
+            else if (zqGameItemMgr.Instance is { IsBonus: true, BonusName: var bonusName })
             {
                 Ui?.ShowMsgLine(BonusLine(bonusName, item, gain), zqUICharacter.Yellow, 0, false);
             }

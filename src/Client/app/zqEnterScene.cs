@@ -247,7 +247,8 @@ public static partial class zqEnterScene
         PreLoadAnimation(job);
         if (!LowMemory())
             foreach (var f in TownAnimations(job)) Preload(f);
-        foreach (var m in ClientServices.Current.Absent.Items.WornModelPaths) Preload(m);
+        foreach (var worn in zqGameItemMgr.Instance!.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values)
+            if (worn.mdlPath.Length > 0) Preload(worn.mdlPath);
         if (ZQNetGlobal.GetLastSelectRole() is { } role && HairFile(role.mGender * 10 + role.mHairStyle + 101) is { } hair)
             Preload(hair);
         PreLoadBuffEffect(job);
@@ -314,11 +315,3 @@ public partial interface IMallServices
     void MallRefresh();
 }
 
-/// <summary>What the scene entry asks of the item store.</summary>
-public partial interface IItemServices
-{
-    /// <summary>Worn items in bag 2: their model paths (empty ones skipped by the caller).</summary>
-    IEnumerable<string> WornModelPaths { get; }
-    /// <summary>Whether a bonus event runs, and its name.</summary>
-    (bool IsBonus, string BonusName) Bonus { get; }
-}

@@ -285,7 +285,7 @@ public class SBuffProperty
 }
 
 /// <summary>One item template.</summary>
-public class zqItemProperty : zqPropertyBlock
+public partial class zqItemProperty : zqPropertyBlock
 {
     public int ID;
     public string? ShowName;

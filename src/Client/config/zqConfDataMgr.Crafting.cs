@@ -124,7 +124,7 @@ public partial class zqConfDataMgr
         int cost = 0, currency = 0;
         var absent = ClientServices.Current.Absent;
         GetSmeltAwardsAndCost(0, absent.Runes.SmeltWindowMask, ref cost, ref currency);
-        return currency == 0 ? 0 : absent.Items.GetItemCount(currency);
+        return currency == 0 ? 0 : zqGameItemMgr.Instance?.GetItemCount(currency) ?? 0;
     }
 
     public List<int>? GetBoxSpend(int mask)

@@ -16,23 +16,38 @@ public sealed class ScoredItem
     public int[]? iEnchantsBuffId, iEnchantsNum;
 }
 
-/// <summary>What the scores read of the item store.</summary>
-public partial interface IItemServices
-{
-    /// <summary>The owned item of a unique id (the item store, the make preview or the last chat link).</summary>
-    ScoredItem? ItemOf(ulong uid);
-}
-
 /// <summary>Scores of owned items, fashion, gems, the hero and pets; buff lines; passive skills.</summary>
 public partial class zqConfDataMgr
 {
     public const int PetTeamSize = 4;
 
-    public int GetItemScore(ulong uid) => ClientServices.Current.Absent.Items.ItemOf(uid) is { } item ? GetItemScore(item) : 0;
+    /// <summary>The score of the stored item of a uid (the all-ones uid: the making window's item); 0 without one.</summary>
+    public int GetItemScore(ulong uid)
+    {
+        var store = zqGameItemMgr.Instance;
+        var item = uid == zqGameItemMgr.NoItem ? store?.tempMakeItem : store?.getItem(uid);
+        return item == null ? 0 : GetItemScore(ScoredOf(item));
+    }
 
+    /// <summary>What an item's score reads of it: template, upgrade level, gems and enchants.</summary>
+    public static ScoredItem ScoredOf(zqGameItem item) => new()
+    {
+        templateID = item.templateID,
+        upLevel = item.upLevel,
+        gemTids = item.gemList?.Take(item.gemNum).Select(g => g?.m_TID ?? 0).ToArray(),
+        iEnchantsCount = item.iEnchantsCount,
+        iEnchantsBuffId = item.iEnchantsBuffId,
+        iEnchantsNum = item.iEnchantsNum,
+    };
+
+    /// <summary>An item's score; a template the table lacks scores 0 (logged), so one bad record never stops a list.</summary>
     public int GetItemScore(ScoredItem item)
     {
-        zqItemProperty t = GetItemById(item.templateID) ?? throw new KeyNotFoundException("no item template " + item.templateID);
+        if (GetItemById(item.templateID) is not { } t)
+        {
+            Debug.LogWarning("no item template " + item.templateID + ": score 0");
+            return 0;
+        }
         long sum = TemplateScoreSum(t, item.templateID, item.upLevel);
         if (t.UpGroup > 0 && GetItemUpGroup(t.UpGroup) is { } levels)
             foreach (var (level, values) in levels)

@@ -598,20 +598,12 @@ public sealed class ActGameMsgTests : UiTest
     [InlineData(0, 0, 0, 0, 0)]
     public void The_pet_drug_reports_its_uses_in_the_fight(int drug, int max, int left, int count, int uses)
     {
-        ClientServices.Current.Absent.FightHudFeatures = new Drug(drug == 0 && max > 0 ? 830 : drug);
+        zqGameItemMgr.Instance!.m_equipPetDrugID = drug == 0 && max > 0 ? 830 : drug;
         var ui = zqUICharacter.Instance!;
         (ui.petDrugUseMaxTimes, ui.petDrugUseTimes) = (max, left);
         var use = new SUSEITEM();
         zqActGameMsg.SetPetDrugUseTimes(use);
         Assert.Equal(count, use.m_UseItemCount);
         if (count > 0) Assert.Equal((830u, uses), (use.m_UseItem[0]!.m_TemplateID, use.m_UseItem[0]!.m_Count));
-    }
-
-    sealed class Drug(int id) : IFightHudFeatures
-    {
-        public int EquippedPetDrug => id;
-        public int OwnedItemCount(int templateId) => 0;
-        public ulong LastPetDrugUseTime => 0;
-        public int VipLevel => 0;
     }
 }

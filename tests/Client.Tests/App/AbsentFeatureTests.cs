@@ -12,9 +12,6 @@ public class AbsentFeatureTests : AppHost
         Assert.Null(pets.LevelPrepareWnd);
         Assert.Null(pets.LevelPrepareWnd);
         ClientServices.Current.Absent.Pvp.ArrivalActions(2);
-        // The bag of a client without items is never full.
-        IItemServices items = ClientServices.Current.Absent.Items;
-        Assert.Equal((0, int.MaxValue), (items.BagItemCount, items.MaxBagNum));
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pets + " (PetWindows)"));
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pvp + " (Pvp)"));
         Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "PetWindows", Feature: AbsentFeature.Pets, OnStandIn: true });

@@ -48,7 +48,8 @@ public class SceneEntryWindowTests : UiTest
         var saved = conf.m_ItemProperty;
         conf.OnLoadItemProperty("item", new object?[] { new zqItemProperty { ID = 100, ShowName = "金币100", Quility = 2 } });
         string colour = zqConfDataMgr.GetColorHex(ZQGlobal.QualityColor[2]);
-        ClientServices.Current.Absent.Items = new BonusEvent();
+        var store = zqGameItemMgr.Instance!;
+        (store.IsBonus, store.BonusName) = (true, "双倍");
         try
         {
             _ = zqGlobalDatabase.Instance;
@@ -60,11 +61,7 @@ public class SceneEntryWindowTests : UiTest
         {
             conf.m_ItemProperty = saved;
             conf.m_ShowStr = savedTexts;
+            (store.IsBonus, store.BonusName) = (false, string.Empty);
         }
-    }
-
-    sealed class BonusEvent : IItemServicesFake
-    {
-        (bool IsBonus, string BonusName) IItemServices.Bonus => (true, "双倍");
     }
 }

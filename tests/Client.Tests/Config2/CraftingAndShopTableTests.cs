@@ -52,9 +52,10 @@ public class CraftingAndShopTableTests
         Assert.Equal([100, 200, 300, 400], m.GetBoxSpend(1));
         Assert.Null(m.GetBoxSpend(0));
         Assert.Equal([2, 4], m.GetOpeningSmeltMask());
+        using var host = new Engine.EngineHost();
         var absent = ClientLife.Start().Services.Absent;
         absent.Runes = new SmeltWindow(2);
-        absent.Items = new Held(tid => tid == 91 ? 17 : 0);
+        ItemBag.Hold(91, 17);
         Assert.Equal(17, m.GetBeginSmeltCurrencyNumFromConf());
     }
 
@@ -164,11 +165,6 @@ public class CraftingAndShopTableTests
     sealed class SmeltWindow(int mask) : IRuneServicesFake
     {
         int IRuneServices.SmeltWindowMask => mask;
-    }
-
-    sealed class Held(Func<int, int> count) : IItemServicesFake
-    {
-        int IItemServices.GetItemCount(int templateId) => count(templateId);
     }
 
     internal sealed class CommonShop(Func<int, IReadOnlyList<ShopGood>?> goods) : IMallServicesFake

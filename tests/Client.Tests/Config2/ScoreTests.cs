@@ -4,20 +4,12 @@ namespace Client.Tests.Config2;
 
 public sealed class ScoreTests : IDisposable
 {
-    sealed class Stores : IItemServicesFake
-    {
-        public Func<ulong, ScoredItem?> Item = _ => null;
-        ScoredItem? IItemServices.ItemOf(ulong uid) => Item(uid);
-    }
-
-    readonly Stores _stores = new();
     // The hero's score is read from the game state, which lives on an engine host.
     readonly Engine.EngineHost _host = new();
 
     public ScoreTests()
     {
-        var absent = ClientLife.Start().Services.Absent;
-        absent.Items = _stores;
+        ClientLife.Start();
     }
 
     public void Dispose()
@@ -55,7 +47,7 @@ public sealed class ScoreTests : IDisposable
         var gems = new ScoredItem { templateID = 10, upLevel = 0, gemTids = [20, 0, 21] };
         Assert.Equal(3 * 15000 + 2 * 20000, m.GetItemGemScore(gems));
         Assert.Equal((10 * 10000 + 100 * 10000 + 45000 + 40000) / 10000, m.GetItemScore(gems));
-        _stores.Item = uid => uid == 5 ? gems : null;
+        ItemBag.Put(new zqGameItem { instanceID = 5, templateID = 10, upLevel = 0, gemNum = 3, gemList = [new() { m_TID = 20 }, new() { m_TID = 0 }, new() { m_TID = 21 }] });
         Assert.Equal(m.GetItemScore(gems), m.GetItemScore(5UL));
         Assert.Equal(0, m.GetItemScore(6UL));
     }

@@ -6,13 +6,11 @@ using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Level;
 
-/// <summary>One stand-in for the level's ports to the crash reporter, the absent modes and items, and the test scenes' stand-in hero; records each call in order, with the platform's and the device's calls and the network pump.</summary>
-sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelModes, IItemServicesFake
+/// <summary>One stand-in for the level's ports to the crash reporter and the absent modes, and the test scenes' stand-in hero; records each call in order, with the platform's and the device's calls and the network pump.</summary>
+sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelModes
 {
     public readonly List<string> Calls = new();
     void R(string call) => Calls.Add(call);
-
-    void IItemServices.InitItemStore(bool testMode) => R("Items.Init " + testMode);
 
     public bool GiveMainChar = true;
     public bool Countdown;
@@ -26,7 +24,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelMo
     public LevelRecorder Install()
     {
         ClientServices.Current.Crash = this;
-        ClientServices.Current.Absent.Items = this;
         RecordedHero.Recorder = this;
         ClientServices.Current.Absent.LevelModes = this;
         ClientServices.Current.Platform = Platform;

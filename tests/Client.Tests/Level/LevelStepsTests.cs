@@ -18,11 +18,11 @@ public sealed class LevelStepsTests : LevelTestBase
 
     public static TheoryData<LevelType, string[], string[]> Roads => new()
     {
-        { LevelType.Login, [.. CrashAndLog, "Platform.DoPrivacyAgreement", "Items.Init False"], PlainStart },
-        { LevelType.SelectRole, [.. CrashAndLog, "Items.Init False"], PlainStart },
+        { LevelType.Login, [.. CrashAndLog, "Platform.DoPrivacyAgreement"], PlainStart },
+        { LevelType.SelectRole, [.. CrashAndLog], PlainStart },
         {
             LevelType.WorldMap,
-            [.. CrashAndLog, "Items.Init False"],
+            [.. CrashAndLog],
             ["LevelStart", "Player.LoadMainChar", "Modes.RequestMysteryShop"]
         },
     };
@@ -317,7 +317,9 @@ public sealed class LevelStepsTests : LevelTestBase
         zqGameLevel.notifyLevelStart += () => autoAtStart = zqGameLevel.instance!.mAutoMode;
         var level = LoadLevel(LevelType.Fight, fields: "\"testMode\": " + (sceneMode ? "true" : "false") + ", \"testAuto\": true");
         Assert.Equal(test, level.testMode);
-        Assert.Equal(["Items.Init " + test], CreationCalls.SkipWhile(c => c != "Crash.InitCrashHandler").Skip(1));
+        Assert.Empty(CreationCalls.SkipWhile(c => c != "Crash.InitCrashHandler").Skip(1));
+        // The item store starts with the eleven sample pieces in test mode only.
+        Assert.Equal(test, zqGameItemMgr.Instance!.getItem(1000999) != null);
         Assert.Equal(test, autoAtStart);
         // The test scenes load the tables themselves.
         Assert.Equal(test, LogCount("ConfDataMgr:Init") > 0);

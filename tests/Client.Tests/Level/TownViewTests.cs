@@ -175,7 +175,7 @@ public sealed class TownViewTests : AppHost
     [InlineData(7, true)]
     public void The_power_up_arrow_waits_for_level_7(int level, bool shown)
     {
-        ClientServices.Current.Absent.Items = new Equipment([new zqGameItem { upLevel = 1, makeItemLv = 99 }]);
+        ItemBag.Put(new zqGameItem { instanceID = 1, itemClass = zqGameItem.ClassWeapon, upLevel = 1, makeItemLv = 99 });
         var (hud, root, _) = Hud(level);
         hud.powerUp = Child(root, "powerUp");
         hud.checkTime = 0;
@@ -263,8 +263,4 @@ public sealed class TownViewTests : AppHost
         TownActFlags IActivityServices.ActivityIcons => flags();
     }
 
-    sealed class Equipment(IEnumerable<zqGameItem> held) : IItemServicesFake
-    {
-        IEnumerable<zqGameItem> IItemServices.HeldEquipment => held;
-    }
 }

@@ -273,7 +273,8 @@ public sealed class PetRuleTests : PetTestBase
     {
         Conf.Text("petdrug", "id,petid,buffid,maxusetime", "1401,2001," + buffs + ",3");
         Templates(new zqPetProperty { TemplateID = 2001 });
-        ClientServices.Current.Absent.FightHudFeatures = new Drug();
+        // The worn drug is the item store's.
+        zqGameItemMgr.Instance!.m_equipPetDrugID = 1401;
         Store.InitPetDrugTupoLevel();
         Assert.Equal(0, Store.GetPetDrugTupoLevel());
         Add(Info(1, 2001, br: tupo));
@@ -281,13 +282,6 @@ public sealed class PetRuleTests : PetTestBase
         Assert.Equal(level, Store.GetPetDrugTupoLevel());
     }
 
-    sealed class Drug : IFightHudFeatures
-    {
-        public int EquippedPetDrug => 1401;
-        public int OwnedItemCount(int templateId) => 1;
-        public ulong LastPetDrugUseTime => 0;
-        public int VipLevel => 0;
-    }
 
     [Fact]
     public void The_war_teams_groups_give_their_sap_buffs()

@@ -580,7 +580,7 @@ public class GroupAndBagTests : UiTest
     [InlineData(98, 3, true)]
     public void CheckBagFull_shows_the_bag_full_line(int count, int adding, bool full)
     {
-        ClientServices.Current.Absent.Items = new BagFake { Count = () => count, Max = () => 100 };
+        ItemBag.Fill(count, 100);
         var conf = zqConfDataMgr.Instance;
         var texts = conf.m_ShowStr;
         conf.m_ShowStr = new Dictionary<object, object?> { ["bagfull"] = "背包已满" };

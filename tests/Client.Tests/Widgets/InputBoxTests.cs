@@ -26,12 +26,6 @@ public class InputBoxTests : WidgetTest
         base.Dispose();
     }
 
-    /// <summary>An item store holding two rename cards.</summary>
-    sealed class Bag : IItemServicesFake
-    {
-        public int GetItemCount(int templateId) => templateId == InputBoxWnd.ms_renameItemID ? 2 : 0;
-    }
-
     InputBoxWnd Box()
     {
         var w = Window("InputBox_prefab(Clone)");
@@ -85,7 +79,7 @@ public class InputBoxTests : WidgetTest
         b.m_input.value = "x";
         b.Confirm_Click();
         Assert.Null(Ui.msgBoxWnd);
-        ClientServices.Current.Absent.Items = new Bag();
+        ItemBag.Hold(InputBoxWnd.ms_renameItemID, 2);
         b.Init(1);
         Assert.Equal("[ffffff]需要：[00ff00]2/1 ", b.m_itemCount.Text);
         Assert.Equal("", b.m_input.value);

@@ -222,11 +222,6 @@ public sealed class CampaignProgressTests : IDisposable
         public int VipLevel => 1;
     }
 
-    sealed class Tickets(Func<int> count) : IItemServicesFake
-    {
-        public int GetItemCount(int templateId) => templateId == zqSweepWnd.TicketItem ? count() : 0;
-    }
-
     [Fact]
     public void A_sweep_asks_for_each_run_after_the_last_line_showed_and_ends_on_a_refusal()
     {
@@ -237,7 +232,6 @@ public sealed class CampaignProgressTests : IDisposable
         });
         ClientServices.Current.Absent.Mall = new Vip();
         ulong role = _h.RoleId;
-        ClientServices.Current.Absent.Items = new Tickets(() => _h.Store.CountItem(role, 106));
         OpenChapter(11);
         var wnd = _h.Ui.mCampaignMgr!;
         _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);

@@ -87,6 +87,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigratePvp();
             store.MigrateBosses();
             store.MigratePets();
+            store.MigrateItems();
         }
         catch
         {

@@ -128,7 +128,7 @@ public static partial class zqActGameMsg
     /// <summary>The pet drug's uses in this fight, when a drug is worn and was used; the record is left as built otherwise.</summary>
     public static void SetPetDrugUseTimes(SUSEITEM use)
     {
-        int drug = ClientServices.Current.Absent.FightHudFeatures.EquippedPetDrug;
+        int drug = zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0;
         if (drug <= 0 || Ui is not { } ui || ui.petDrugUseMaxTimes == ui.petDrugUseTimes || use.m_UseItem.Length == 0) return;
         use.m_UseItemCount = 1;
         use.m_UseItem[0] = new SDropInfo { m_TemplateID = (uint)drug, m_Count = ui.petDrugUseMaxTimes - ui.petDrugUseTimes };

@@ -48,7 +48,7 @@ public static class CampaignUi
     }
 
     /// <summary>The bag or the pet bag is full (the item and pet stores' counts; unknown counts are not full).</summary>
-    public static bool BagFull() => ClientServices.Current.Absent.Items is var items && items.BagItemCount >= items.MaxBagNum;
+    public static bool BagFull() => zqGameItemMgr.Instance is { } items && items.GetBagItemCount() >= items.maxBagNum;
     public static bool PetBagFull() => zqNewPetMgr.Instance is { } p && p.GetMyPetCount() >= p.GetMyPetMaxCount();
 
     /// <summary>

@@ -68,7 +68,7 @@ public sealed class zqSweepResultIcon : Behaviour
             Clear();
             return;
         }
-        if (ClientServices.Current.Absent.Items?.getItem(id) is { } owned)
+        if (zqGameItemMgr.Instance?.getItem(id) is { } owned)
         {
             if (zqConfDataMgr.Instance.GetItemById(owned.templateID) is { } ot) TemplatePicture(ot);
             return;
@@ -118,7 +118,7 @@ public sealed class zqSweepResultIcon : Behaviour
     public void OnClick()
     {
         if (itemId is >= 1 and <= 3 || CampaignUi.Ui is not { } ui) return;
-        if (ClientServices.Current.Absent.Items?.getItem(itemId) is { } owned)
+        if (zqGameItemMgr.Instance?.getItem(itemId) is { } owned)
         {
             var t = zqConfDataMgr.Instance.GetItemById(owned.templateID);
             ui.ShowTip(t is { Class: 3 } ? (TipType)4 : TipType.Item, itemId, false, false, true, PanelType.Panel_None, false, true, -1);
@@ -185,7 +185,7 @@ public sealed class zqSweepResultItem : Behaviour
         var petEquip = new List<Entry>();
         foreach (var it in Items(msg))
         {
-            if (ClientServices.Current.Absent.Items?.getItem(it.m_UID) is not null)
+            if (zqGameItemMgr.Instance?.getItem(it.m_UID) is not null)
             {
                 if (!main.Any(e => e.Tid == it.m_TID)) main.Add(new Entry(it.m_UID, it.m_TID, it.m_CT, false));
                 continue;

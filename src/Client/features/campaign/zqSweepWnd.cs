@@ -52,7 +52,7 @@ public sealed class zqSweepWnd : Behaviour
 
     protected override void Start() => Ui?.lvupChange.Clear();
 
-    static int Tickets => ClientServices.Current.Absent.Items?.GetItemCount(TicketItem) ?? 0;
+    static int Tickets => zqGameItemMgr.Instance?.GetItemCount(TicketItem) ?? 0;
 
     static string TicketText() => Format(CampaignUi.Text("SweepItemNum1"), Tickets.ToString(CultureInfo.InvariantCulture));
 

@@ -60,7 +60,7 @@ public sealed class zqItemIcon_1 : Behaviour
             if (countLabel != null) countLabel.Text = string.Empty;
             return;
         }
-        var owned = ClientServices.Current.Absent.Items?.getItem(id);
+        var owned = zqGameItemMgr.Instance?.getItem(id);
         int templateId = owned?.templateID ?? (int)(uint)id;
         var t = zqConfDataMgr.Instance.GetItemById(templateId);
         if (frame != null) frame.SpriteName = t == null ? string.Empty : zqConfDataMgr.GetItemQuilityBorder(t.Quility);

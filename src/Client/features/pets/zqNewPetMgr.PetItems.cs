@@ -20,14 +20,14 @@ public sealed class zqGamePetItem : zqGameItem
 
     /// <summary>The attack rating of the piece: its template's and its first random property's.</summary>
     public int GetAtkDmg() =>
-        (zqConfDataMgr.Instance.GetItemById(templateID) is { } t ? PetItemStore.TemplateAtkDmg(t) : 0) + GetRandomPropertyAtkDmg(iRandomPropID);
+        (zqConfDataMgr.Instance.GetItemById(templateID)?.GetAtkDmg() ?? 0) + GetRandomPropertyAtkDmg(iRandomPropID);
 
     /// <summary>The attack rating of a random property's effects; 0 for ids at or below 0 or without a buff.</summary>
     public static int GetRandomPropertyAtkDmg(int buffId)
     {
         if (buffId <= 0) return 0;
         float sum = 0f;
-        foreach (var p in zqConfDataMgr.Instance.GetBuffProperty(buffId)) sum += PetItemStore.AtkDmgByProperty(p.propIndex, p.iValue);
+        foreach (var p in zqConfDataMgr.Instance.GetBuffProperty(buffId)) sum += zqItemProperty.GetAtkDmgByProperty(p.propIndex, p.iValue);
         return (int)sum;
     }
 }
@@ -153,7 +153,7 @@ public sealed partial class zqNewPetMgr
     /// <summary>A worn piece's attack rating: its template's, with every first and second random property.</summary>
     static int WornAtkDmg(SXITEM it)
     {
-        int sum = Conf.GetItemById(it.m_TID) is { } t ? PetItemStore.TemplateAtkDmg(t) : 0;
+        int sum = Conf.GetItemById(it.m_TID)?.GetAtkDmg() ?? 0;
         foreach (int sap in RandomIds(it.m_RD, it.m_RDCount).Concat(RandomIds(it.m_RD2, it.m_RDCount2))) sum += zqGamePetItem.GetRandomPropertyAtkDmg(sap);
         return sum;
     }

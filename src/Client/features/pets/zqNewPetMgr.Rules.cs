@@ -293,7 +293,7 @@ public sealed partial class zqNewPetMgr
     public void InitPetDrugTupoLevel()
     {
         mPetDrugTupoLevel = 0;
-        int drug = PetItemStore.EquippedPetDrug;
+        int drug = zqGameItemMgr.Instance!.m_equipPetDrugID;
         if (drug == 0 || Conf.GetTable("petdrug")?[drug] is not zqHashtable row) return;
         int petKind = zqConfDataMgr.IntOr(row, "petid");
         if (mPetList.Values.FirstOrDefault(p => p.TemplateID == (uint)petKind) is not { } pet) return;

@@ -40,12 +40,12 @@ public static partial class zqPetMsg
         Debug.Log("<- SCID_PET_BAG_NTF : ");
         var store = Store;
         store.petItemDB.Clear();
-        PetItemStore.ClearPetItemCopies();
+        zqGameItemMgr.Instance!.petItemDB.Clear();
         store.m_iMaxPetBagCount = msg.m_MaxPetBagCount;
         foreach (var it in Records(msg.m_Items))
         {
             store.createItem(it.m_TID, it.m_UID, it.m_CT, FirstRandom(it), it.m_CD, it.m_RDCount2, SecondRandoms(it));
-            PetItemStore.CopyPetItem(it);
+            zqGameItemMgr.Instance!.createPetItem(it);
         }
     }
 
@@ -56,12 +56,12 @@ public static partial class zqPetMsg
         if (it == null) return;
         bool any = it.m_RDCount2 != 0 || it.m_RDCount != 0;
         Store.addOrUpdatePetItem(it.m_TID, it.m_UID, it.m_CT, any ? FirstRandom(it) : 0, it.m_CD, any ? it.m_RDCount2 : 0, any ? SecondRandoms(it) : null);
-        PetItemStore.CopyPetItem(it);
+        zqGameItemMgr.Instance!.createPetItem(it);
         if (Ui is { m_bOpenTreaSure: true } ui)
         {
             if (Conf.GetItemById(it.m_TID) != null) ui.m_lstopenTreasure.Add(new stTreasure(it.m_UID, it.m_TID, it.m_CT));
         }
-        else if (PetItemStore.BonusName is { } bonus && Conf.GetItemById(it.m_TID) != null) Ui?.ShowMsgLine(zqEnterScene.BonusLine(bonus, it.m_TID, it.m_CT));
+        else if (zqGameItemMgr.Instance is { IsBonus: true, BonusName: var bonus } && Conf.GetItemById(it.m_TID) != null) Ui?.ShowMsgLine(zqEnterScene.BonusLine(bonus, it.m_TID, it.m_CT));
         RedPoints(NewInfoType.Type_PetEquip_HasGood, NewInfoType.Type_PetSkillLevelUp);
     }
 
@@ -69,7 +69,7 @@ public static partial class zqPetMsg
     {
         Debug.Log("<- SCID_PET_BAG_SINGLE_LEAVE_NTF : ");
         Store.removePetItem(msg.m_ItemUUID);
-        PetItemStore.RemovePetItemCopy(msg.m_ItemUUID);
+        zqGameItemMgr.Instance!.RemovePetItem(msg.m_ItemUUID);
         RedPoints(NewInfoType.Type_PetEquip_HasGood);
     }
 
@@ -159,12 +159,12 @@ public static partial class zqPetMsg
     public static void msg_SC_JINGLIAN_RES(int id, SC_JINGLIAN_RES msg)
     {
         Debug.Log("魂晶刷新属性，错误码：" + msg.m_errorCode + "返回ID：" + msg.m_itemUid);
-        if (msg.m_errorCode == 0 && msg.m_type == 2 && !PetItemStore.HasItem(msg.m_itemUid)) Ui?.ShowMsgLine("反馈UUID不可获取");
+        if (msg.m_errorCode == 0 && msg.m_type == 2 && zqGameItemMgr.Instance!.getItem(msg.m_itemUid) == null) Ui?.ShowMsgLine("反馈UUID不可获取");
     }
 
     public static void msg_SC_JINGLIAN_RESET_RES(int id, SC_JINGLIAN_RESET_RES msg)
     {
         if (msg.m_errorCode != 0) return;
-        if (!PetItemStore.HasItem(msg.m_itemUid)) Ui?.ShowMsgLine("反馈UUID不可获取");
+        if (zqGameItemMgr.Instance!.getItem(msg.m_itemUid) == null) Ui?.ShowMsgLine("反馈UUID不可获取");
     }
 }

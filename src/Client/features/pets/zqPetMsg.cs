@@ -167,9 +167,9 @@ public static partial class zqPetMsg
     public static void msg_SC_PET_ADD_NTF(int id, SC_PET_ADD_NTF msg)
     {
         Store.ShowPetRedPoint(NewInfoType.Type_NewPet);
-        if (!PetItemStore.UsingItem) return;
+        if (!zqItemMsg.s_bUsingItem) return;
         uint tid = (uint)msg.m_TemplateID;
-        PetItemStore.AddUsedTemplate(new stItem { templateID = tid, partID = tid, count = 1, bPet = true, bShowModel = true, petcard = false });
+        zqItemMsg.s_lstTemplate.Add(new stItem { templateID = tid, partID = tid, count = 1, bPet = true, bShowModel = true, petcard = false });
     }
 
     // ---- fragments -----------------------------------------------------------------------------
@@ -177,7 +177,7 @@ public static partial class zqPetMsg
     /// <summary>Fragments, potions and stones (class 101 of sub-classes 3, 4, 5 and 10) are also kept among the items by template.</summary>
     public static void CreateTempBagItem(int iTempID, int iCount)
     {
-        if (Conf.GetItemById(iTempID) is { Class: 101, SubClass: 3 or 4 or 5 or 10 }) PetItemStore.TempItem(iTempID, iCount);
+        if (Conf.GetItemById(iTempID) is { Class: 101, SubClass: 3 or 4 or 5 or 10 }) zqGameItemMgr.Instance!.TempItem(iTempID, iCount);
     }
 
     public static void msg_SC_GATHER_INFO_NTF(int id, SC_GATHER_INFO_NTF msg)
@@ -196,7 +196,7 @@ public static partial class zqPetMsg
         // The gain is counted against the pet store's own count: every gather item is kept there.
         int gain = msg.m_CT - Store.GetPetGatherItemCountByTemplateID(msg.m_ID);
         if (Ui is { m_bOpenTreaSure: true } ui) ui.m_lstopenTreasure.Add(new stTreasure(0, msg.m_ID, gain));
-        else if (PetItemStore.BonusName is { } bonus) Ui?.ShowMsgLine(zqEnterScene.BonusLine(bonus, msg.m_ID, msg.m_CT));
+        else if (zqGameItemMgr.Instance is { IsBonus: true, BonusName: var bonus }) Ui?.ShowMsgLine(zqEnterScene.BonusLine(bonus, msg.m_ID, msg.m_CT));
         Store.addOrUpdatePetGatherItem(msg.m_ID, msg.m_CT);
         RedPoints(NewInfoType.Type_CallPet, NewInfoType.Type_TupoPet, NewInfoType.Type_JinhuaPet);
         CreateTempBagItem(msg.m_ID, msg.m_CT);

@@ -37,7 +37,7 @@ public sealed class zqFailGuidePanel : Behaviour
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
         int level = hero?.Level ?? 0;
         bool up = false, make = false, skill = false;
-        foreach (var item in ClientServices.Current.Absent.Items?.GetAllItem(1, 0) ?? [])
+        foreach (var item in zqGameItemMgr.Instance?.GetAllItem(1, 0).ToList() ?? [])
         {
             if (item.equipPos < 0) continue;
             if (item.upLevel < level) up = true;

@@ -153,7 +153,7 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
         var pets = new List<(ulong Id, int Tid, long Count)>();
         foreach (var it in Items(msg.m_Items))
         {
-            if (ClientServices.Current.Absent.Items?.getItem(it.m_UID) is { } owned)
+            if (zqGameItemMgr.Instance?.getItem(it.m_UID) is { } owned)
             {
                 owned.newFlag = true;
                 Merge(bag, owned.instanceID, it.m_TID, it.m_CT, mergeAlways: true);

@@ -105,7 +105,7 @@ public sealed class zqJiesuanWndHell : zqJiesuanWndBase
         into.Clear();
         foreach (var it in Items(member.m_Monsters?.m_Items))
         {
-            ulong key = ClientServices.Current.Absent.Items?.getItem(it.m_UID) != null ? it.m_UID : (ulong)(uint)it.m_TID;
+            ulong key = zqGameItemMgr.Instance?.getItem(it.m_UID) != null ? it.m_UID : (ulong)(uint)it.m_TID;
             int at = into.FindIndex(e => e.Key == key);
             if (at < 0) into.Add((key, it.m_CT));
             else into[at] = (key, into[at].Count + it.m_CT);

@@ -7,10 +7,6 @@ namespace ZQ;
 /// </summary>
 public interface IFightHudFeatures
 {
-    /// <summary>The equipped pet drug's item template id, 0 without one.</summary>
-    int EquippedPetDrug { get; }
-    /// <summary>The number of items of a template the player owns.</summary>
-    int OwnedItemCount(int templateId);
     /// <summary>The server time in seconds of the last pet-drug use.</summary>
     ulong LastPetDrugUseTime { get; }
     /// <summary>`zqMallMgr.m_iCurrentVIPLevel`.</summary>
@@ -97,8 +93,6 @@ public interface IFightHudTeams
 /// <summary>The HUD's view while the item store and the mall are absent: no pet drug, VIP level 0.</summary>
 public sealed class FightHudFeaturesAbsent : AbsentPort, IFightHudFeatures
 {
-    public int EquippedPetDrug => 0;
-    public int OwnedItemCount(int templateId) => 0;
     public ulong LastPetDrugUseTime => 0;
     public int VipLevel => 0;
 }

@@ -91,7 +91,7 @@ public sealed partial class zqFightUi_1
     {
         foreach (var b in skillPetObject) Show(b, false);
         if (LevelType == LT.DeadOrAlive) return;
-        int drug = Features.EquippedPetDrug;
+        int drug = zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0;
         bool visible = drug != 0;
         int drugPet = PetDrugPet(drug);
         int k = 0;
@@ -160,7 +160,7 @@ public sealed partial class zqFightUi_1
 
     public void SetPetDrugSkillIcon()
     {
-        if (Features.EquippedPetDrug is not (> 0 and var drug) || zqConfDataMgr.Instance.GetItemById(drug) is not { } item) return;
+        if ((zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0) is not (> 0 and var drug) || zqConfDataMgr.Instance.GetItemById(drug) is not { } item) return;
         SetSprite(Find<UISprite>(m_petDrugSkill, "Btn/Background"), item.IconPath + "_y");
     }
 

@@ -101,15 +101,15 @@ public sealed partial class zqUICharacter
     /// <summary>"BagNum" := "count/max" of the role bag.</summary>
     public void UpdateBagNum()
     {
-        var items = ClientServices.Current.Absent.Items;
-        SetProperty("BagNum", new Hashtable { ["value"] = $"{items.BagItemCount}/{items.MaxBagNum}" });
+        var items = zqGameItemMgr.Instance!;
+        SetProperty("BagNum", new Hashtable { ["value"] = $"{items.GetBagItemCount()}/{items.maxBagNum}" });
     }
 
     /// <summary>When the bag cannot take <paramref name="count"/> more: the "bagfull" text as a yellow line and true.</summary>
     public bool CheckBagFull(int count)
     {
-        var items = ClientServices.Current.Absent.Items;
-        if (items.BagItemCount + count <= items.MaxBagNum) return false;
+        var items = zqGameItemMgr.Instance!;
+        if (items.GetBagItemCount() + count <= items.maxBagNum) return false;
         ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("bagfull") ?? string.Empty, Engine.Color.Yellow, 0, false);
         return true;
     }
@@ -128,13 +128,6 @@ public sealed partial class zqUICharacter
     public void NotifyPetDrugEquip() => mNotifyPetDrugEquip?.Invoke();
     public void NotifyPetTrain() => mNotifyPetTrain?.Invoke();
     public void NotifyStarArrayActive() => mNotifyStarArrayActive?.Invoke();
-}
-
-/// <summary>What the property labels read of the item store: the role bag's count and capacity.</summary>
-public partial interface IItemServices
-{
-    int BagItemCount { get; }
-    int MaxBagNum { get; }
 }
 
 /// <summary>What the property labels ask of the PVP modes.</summary>

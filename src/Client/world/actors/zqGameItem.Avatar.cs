@@ -12,8 +12,8 @@ public partial class zqGameItem
     public string mdlPartName = string.Empty;
     public string anchorNodeName = string.Empty;
     /// <summary>3 rune, 4 fashion, 5 divine equipment.</summary>
-    public int itemClass;
-    public int subClass;
+    public int itemClass = -1;
+    public int subClass = -1;
 
     /// <summary>The character's table this item is kept in: runes, fashion or worn equipment.</summary>
     public Hashtable? TableOf(zqGameActor ch) => itemClass switch

@@ -19,22 +19,6 @@ public enum TownActFlags
 // What the town HUD's icons, quick-use item, power-up arrow and red points read of the features
 // that are not in this client yet; each answers through its feature's port (AbsentFeatures).
 
-public partial interface IItemServices
-{
-    /// <summary>The item store's quick-use list (item instance ids, first shown), or null.</summary>
-    List<ulong>? UseList { get; }
-    /// <summary>The item store uses an item of the list.</summary>
-    void UseItem(ulong instanceId);
-    /// <summary>The item still has what its use costs in the bag.</summary>
-    bool UseItemAffordable(ulong instanceId);
-    /// <summary>The equipment the player holds (item classes 0 to 2).</summary>
-    IEnumerable<zqGameItem> HeldEquipment { get; }
-    /// <summary>Asks for the pending bonuses when there are any; false when there are none.</summary>
-    bool RequestBonus();
-    /// <summary>The spell and divine-equipment red points, refreshed on each face change.</summary>
-    void ResetRuneRedPoints();
-}
-
 public partial interface ISocialServices
 {
     /// <summary>The chat's mail flash, refreshed on each face change.</summary>

@@ -100,7 +100,7 @@ public sealed partial class zqGameLevel
             LoadTestTables();
         }
         zqResourceMgr.Instance.init(testMode);
-        ClientServices.Current.Absent.Items.InitItemStore(testMode);
+        zqGameItemMgr.Instance!.init(testMode);
         db?.init(testMode);
         if (testMode && db != null && db.MainCharBaseProp == null) db.MainCharBaseProp = TestPlayerProperty();
         zqTime.timeScale = 1f;
@@ -409,9 +409,3 @@ public sealed partial class zqGameLevel
     }
 }
 
-/// <summary>What the level's creation asks of the item store.</summary>
-public partial interface IItemServices
-{
-    /// <summary>Initialises the item store with the test flag.</summary>
-    void InitItemStore(bool testMode);
-}

@@ -53,14 +53,14 @@ public sealed partial class zqTown_1
         levelinfoTemplate?.SetActive(false);
     }
 
-    static List<ulong>? UseList => ClientServices.Current.Absent.Items.UseList;
+    static List<zqGameItem> UseList => zqGameItemMgr.Instance!.sortUseList;
 
     void ShowFirstUseItem()
     {
         if (useItem == null) return;
         var list = UseList;
         useItem.GameObject.SetActive(list is { Count: > 0 });
-        if (list is { Count: > 0 }) useItem.SetInfo(list[0]);
+        if (list is { Count: > 0 }) useItem.SetInfo(list[0].instanceID);
     }
 
     /// <summary>After a lost level the player may have chosen where to get stronger.</summary>
@@ -114,7 +114,7 @@ public sealed partial class zqTown_1
 
     public void OnUseItem()
     {
-        if (UseList is { Count: > 0 } list) ClientServices.Current.Absent.Items.UseItem(list[0]);
+        if (UseList is { Count: > 0 } list) zqGameItemMgr.Instance!.OnUseItem(list[0], 0);
     }
 
     public void OnSkipItem()
@@ -124,17 +124,18 @@ public sealed partial class zqTown_1
         ShowFirstUseItem();
     }
 
-    /// <summary>Drops a first entry that is gone or can no longer be paid for, then shows the next.</summary>
+    /// <summary>Drops a first entry that is gone or whose key has run out, then shows the next.</summary>
     public void RefreshQuickItem()
     {
         var list = UseList;
-        if (list is { Count: > 0 } && (list[0] == 0 || !ClientServices.Current.Absent.Items.UseItemAffordable(list[0]))) list.RemoveAt(0);
+        var store = zqGameItemMgr.Instance!;
+        if (list is { Count: > 0 } && (store.getItem(list[0].instanceID) == null || list[0].UseCostItemId != 0 && store.GetItemCountByTemplateID(list[0].UseCostItemId) < 1)) list.RemoveAt(0);
         ShowFirstUseItem();
     }
 
     public void OnBonusBtn()
     {
-        if (!ClientServices.Current.Absent.Items.RequestBonus()) UI?.RefreshBonus();
+        zqItemMsg.notifyGetBonus();
     }
 
     public void ShowPowerUp() => UI?.ShowGuideBookWnd(true);
@@ -153,7 +154,7 @@ public sealed partial class zqTown_1
     {
         if (Db?.MainCharBaseProp is not { } hero || hero.Level < PowerUpLevel) return false;
         tempItemCount = 0;
-        foreach (var item in ClientServices.Current.Absent.Items.HeldEquipment)
+        foreach (var item in zqGameItemMgr.Instance!.GetAllEquipItems())
         {
             if (tempItemCount == tempItems.Length) Array.Resize(ref tempItems, tempItems.Length * 2);
             tempItems[tempItemCount++] = item;
@@ -172,7 +173,7 @@ public sealed partial class zqTown_1
     public void RefreshPetDrugRedpoint()
     {
         if (!GameObject.ActiveInHierarchy || zqNewInfoMgr.Instance is not { } mgr) return;
-        if (PetItemStore.PetDrugDue) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
+        if (zqGameItemMgr.Instance!.HasPetDrugToWear()) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
         else mgr.ClearNewInfo(NewInfoType.Type_PetDrug);
     }
 

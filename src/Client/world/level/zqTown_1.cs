@@ -96,7 +96,8 @@ public sealed partial class zqTown_1 : Behaviour
     static void ResetMailAndRuneMarks()
     {
         ClientServices.Current.Absent.Social.ResetMailFlash();
-        ClientServices.Current.Absent.Items.ResetRuneRedPoints();
+        zqGameItemMgr.Instance!.ShowOrClearSpellRedPoint();
+        zqGameItemMgr.Instance!.ShowOrClearDivineEquipRedPoint();
     }
 
     public void ShowCameraEffect(bool bImm)

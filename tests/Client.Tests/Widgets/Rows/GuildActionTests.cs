@@ -323,11 +323,10 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void A_full_bag_a_missing_shop_window_or_goods_row_stop_the_purchase()
     {
-        var bag = new BagFake { Count = () => 50, Max = () => 50 };
-        ClientServices.Current.Absent.Items = bag;
+        ItemBag.Fill(50, 50);
         Click("btn_guildbuy", "item0");
         Assert.Equal(["line T:bagfull"], TakenLines.Select(l => "line " + l.label!.Text));
-        bag.Count = () => 0;
+        ItemBag.Fill(0, 50);
         P.Shop = null;
         Click("btn_guildbuy", "item0");
         P.Shop = new FakeGuildShop(3);

@@ -25,7 +25,10 @@ public abstract class PvpRowTest : WidgetTest
     protected readonly zqPlayerProperty Hero = new() { Level = 30, EP = 50 };
     /// <summary>The running level's type (a standing level object's).</summary>
     protected int LevelType { get => zqGameLevel.CurrentType; set => global::Tests.Shared.TestLevel.Stand(value); }
-    protected int BagCount, BagMax = 100;
+    int _bagCount, _bagMax = 100;
+    /// <summary>The stacks in the store's bag and its capacity.</summary>
+    protected int BagCount { get => _bagCount; set => ItemBag.Fill(_bagCount = value, _bagMax); }
+    protected int BagMax { get => _bagMax; set => ItemBag.Fill(_bagCount, _bagMax = value); }
     zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _oldTexts;
     readonly List<string> _tables = new();
@@ -54,7 +57,7 @@ public abstract class PvpRowTest : WidgetTest
         LevelType = (int)zqGameLevel.LevelType.WorldMap;
         _log.Tap = _gate;
         _gate.OnSent = m => _log.Add(m is CliProto.GSPKG_SWITCHSCENE_REQ s ? $"switch {s.m_SceneTemplateID} {unchecked((int)s.m_SceneID)}" : Sent(m));
-        ClientServices.Current.Absent.Items = new BagFake { Count = () => BagCount, Max = () => BagMax };
+        ItemBag.Fill(BagCount, BagMax);
         _oldTexts = Conf.m_ShowStr;
         Conf.m_ShowStr = TextKeys.ToDictionary(k => (object)k, k => (object?)("[" + k + "]"));
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;

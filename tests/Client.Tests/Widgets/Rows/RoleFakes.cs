@@ -4,53 +4,70 @@ using ZQ;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>The item store, the feature windows, the fashion side and the mall of the role rows, recording every call.</summary>
-sealed class RoleFakes : IItemServicesFake, IFeatureWindowServicesFake, IRoleWindowServicesFake, IHandbookServicesFake, IMallServicesFake
+sealed class RoleFakes : IFeatureWindowServicesFake, IRoleWindowServicesFake, IHandbookServicesFake, IMallServicesFake, IDisposable
 {
     readonly global::Tests.Shared.WireLog _log = new();
-    /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
-    global::Tests.Shared.WireTap? _net;
-
-    /// <summary>The calls so far, the requests on the wire read in first.</summary>
+    Func<Protocol.CMessage, string>? _describe;
+    /// <summary>The calls so far, the requests on the wire read in first (in their place among the calls).</summary>
     public global::Tests.Shared.WireLog Log => _log.Now();
-
-    /// <summary>Logs each request the game sends, described, among the calls.</summary>
-    public void Listen(Func<Protocol.CMessage, string> describe)
-    {
-        _net = new global::Tests.Shared.WireTap();
-        _log.Tap = _net;
-        _net.OnSent = m => _log.Add(describe(m));
-    }
-
-    public void Close() => _net?.Dispose();
-    public readonly Dictionary<ulong, zqGameItem> Items = new();
-    public readonly List<zqGameItem> Bag = new();
-    public readonly Dictionary<int, zqGameItem> Worn = new();
-    public readonly List<zqGameItem> SellableEquip = new();
     public readonly List<zqGameItem> Cart = new();
-    public ulong[] UpIds = [];
-    public Dictionary<ulong, int>? Gems;
-    public zqGameItem? Up;
-    public Func<zqGameItem, string?> CannotWear = _ => null;
     public GameObject? RoleTip, Fashion, HandBook, FashionBook, Convert, MallFashion;
+    /// <summary>The client's real sends, described into the log as they come off the wire.</summary>
+    public global::Tests.Shared.WireTap? Wire;
+
+    /// <summary>Describes the sends the item requests' own descriptions leave as "send NAME".</summary>
+    public void Listen(Func<Protocol.CMessage, string> describe) => _describe = describe;
+
+    public void Close() => Dispose();
 
     void L(string s) => Log.Add(s);
 
-    // item store
-    public zqGameItem? getItem(ulong id) => Items.GetValueOrDefault(id);
-    public IReadOnlyList<zqGameItem> GetAllItem(int bagIndex, int filter) => bagIndex == 1 && filter == -1 ? Bag : [];
-    public IReadOnlyList<zqGameItem> GetEquipByQuilityInBag(int mask, bool isLock) => mask == 14 && !isLock ? SellableEquip : [];
-    public zqGameItem? getEquipItemByPos(int slot) => Worn.GetValueOrDefault(slot);
-    public ulong[] GetItemUpId() => UpIds;
-    public zqGameItem? upItem { get => Up; set { Up = value; L($"upItem={value?.instanceID}"); } }
-    public IReadOnlyDictionary<ulong, int>? selGemList => Gems;
-    public bool CanEquip(zqGameItem item, out string reason)
+    // The item store the rows read is the real one; these put the test's items into it.
+    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
+    public OrderedDictionary<ulong, zqGameItem> Items => Store.itemDB;
+    public readonly BagView Bag = new();
+    public readonly WornView Worn = new();
+    public readonly SellableView SellableEquip = new();
+    public ulong[] UpIds { set { Store.itemUpList.Clear(); Store.itemUpList.AddRange(value); } }
+    public Dictionary<ulong, int> Gems
     {
-        reason = CannotWear(item) ?? string.Empty;
-        return reason.Length == 0;
+        get => Store.selGemList;
+        set { Store.selGemList.Clear(); foreach (var (k, v) in value) Store.selGemList[k] = v; }
     }
-    public void notifyEquipItem(ulong id, int isEquip) => L($"notifyEquipItem({id},{isEquip})");
-    public void notifyLockItem(ulong id, bool bLock) => L($"notifyLockItem({id},{bLock})");
-    public void notifyItemUp(string id, ulong[] ids, int upType, bool protect) => L($"notifyItemUp({id},[{string.Join(",", ids)}],{upType},{protect})");
+    public zqGameItem? Up { get => Store.upItem; set => Store.upItem = value; }
+
+    /// <summary>Items put in the bag (panel 1) of the store.</summary>
+    public sealed class BagView
+    {
+        public void Add(zqGameItem it) { it.bagIndex = 1; Store.itemDB[it.instanceID] = it; }
+        public void Clear() { foreach (var id in Store.itemDB.Where(kv => kv.Value.bagIndex == 1).Select(kv => kv.Key).ToList()) Store.itemDB.Remove(id); }
+    }
+
+    /// <summary>Items worn (panel 2) in a slot.</summary>
+    public sealed class WornView
+    {
+        public zqGameItem this[int slot] { set { value.bagIndex = 2; value.equipPos = slot; Store.itemDB[value.instanceID] = value; } }
+    }
+
+    /// <summary>Bag equipment the quick sale offers: gear of a cheap quality, unlocked.</summary>
+    public sealed class SellableView
+    {
+        public void Add(zqGameItem it) { it.itemClass = zqGameItem.ClassWeapon; if (it.quility is < 1 or > 3) it.quility = 1; }
+        public void Clear() { foreach (var it in Store.itemDB.Values.Where(i => i.bagIndex == 1 && zqGameItem.IsGearClass(i.itemClass))) it.itemClass = zqGameItem.ClassRoleItem; }
+    }
+
+    string DescribeSent(Protocol.CMessage m) => Describe(m) is var d && d.StartsWith("send ", StringComparison.Ordinal) && _describe != null ? _describe(m) : d;
+
+    static string Describe(Protocol.CMessage m) => m switch
+    {
+        Protocol.CliProto.CS_ROLE_EQUIP_REQ e => $"notifyEquipItem({e.m_ItemUUID},{e.m_IsEquip})",
+        Protocol.CliProto.CS_LOCK_RPT l => $"notifyLockItem({l.m_UUID},{l.m_Lock == 1})",
+        Protocol.CliProto.CS_ROLE_ITEMUP_RPT u => $"notifyItemUp({u.m_ItemUUID},{u.m_UpType},{u.m_Count},{u.m_UseProtect})",
+        _ => "send " + m.GetType().Name,
+    };
+
+    /// <summary>Puts the sends that came so far into the log.</summary>
+    public void Drain() => _log.Now();
 
     // UI manager windows
     public IzqRoleTipWnd? roleTipWnd => RoleTip == null ? null : new NoTip();
@@ -104,22 +121,51 @@ sealed class RoleFakes : IItemServicesFake, IFeatureWindowServicesFake, IRoleWin
     public void ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData)
         => L($"ActiveBatchPanel({rapid},{itemId},{itemNum},{shopType},{onSuccess == null},{userData})");
 
-    // the role bag and the scored items
-    public int BagCount = 10, BagMax = 50;
-    public Func<ulong, ScoredItem?> Scored = _ => null;
-    int IItemServices.BagItemCount => BagCount;
-    int IItemServices.MaxBagNum => BagMax;
-    ScoredItem? IItemServices.ItemOf(ulong uid) => Scored(uid);
+    /// <summary>The bag holds this many stacks (the stacks the test put there first kept) and its capacity.</summary>
+    public int BagCount
+    {
+        set
+        {
+            int have = Store.GetAllItem(1, -1).Count;
+            for (ulong id = 8_000_000; have < value; id++)
+                if (!Store.itemDB.ContainsKey(id))
+                {
+                    Store.itemDB[id] = new zqGameItem { instanceID = id, bagIndex = 1, itemClass = zqGameItem.ClassRoleItem };
+                    have++;
+                }
+        }
+    }
+    public int BagMax { set => Store.maxBagNum = value; }
+
+    /// <summary>The hero the wear rules read: job 1, level 30.</summary>
+    public zqGameActor_Impl? Hero;
 
     public void Install()
     {
-        ClientServices.Current.Absent.Items = this;
         ClientServices.Current.Absent.Windows = this;
         ClientServices.Current.Absent.RoleWindows = this;
         ClientServices.Current.Absent.Handbook = this;
         ClientServices.Current.Absent.Mall = this;
         // The hero: level 30, job 1.
         zqGlobalDatabase.Instance!.MainCharBaseProp ??= new zqPlayerProperty { Level = 30, Job = 1 };
+        Hero = new GameObject("hero").AddComponent<zqGameActor_Impl>();
+        Hero.mJob = 1;
+        Hero.Property = new zqActorProperty { Level = 30 };
+        zqGlobalDatabase.Instance!.mainChar = Hero;
+        Store.itemDB.Clear();
+        Store.maxBagNum = 50;
+        BagCount = 10;
+        Wire = new global::Tests.Shared.WireTap();
+        _log.Tap = Wire;
+        Wire.OnSent = m => _log.Add(DescribeSent(m));
+    }
+
+    public void Dispose()
+    {
+        Wire?.Dispose();
+        Wire = null;
+        _log.Tap = null;
+        if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.mainChar = null;
     }
 }
 

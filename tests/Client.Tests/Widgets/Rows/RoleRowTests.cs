@@ -22,7 +22,6 @@ public class RoleRowTests : WidgetTest
         F.Install();
         F.Listen(Describe);
         zqRoleWndButton.m_pendingSells = 0;
-        zqRoleWndButton.ItemScore = _ => 10;
         zqMsgBox.param = null;
 
         var conf = zqConfDataMgr.Instance;
@@ -33,12 +32,15 @@ public class RoleRowTests : WidgetTest
             conf.m_ShowStr[key] = "[" + key + "]";
         conf.m_ItemProperty = new zqHashtable();
         Template(TippedTemplate, quality: 4, slot: Slot);
+        Template(1, quality: 0, slot: 0);
+        conf.m_ShowStr["JobWrong"] = "职业不符。";
         conf.m_ShowStr["bagfull"] = "[bagfull]";
 
         TipItem = Item(Tipped, bag: 1, slot: Slot);
         TipItem.templateID = TippedTemplate;
         TipItem.gemNum = 1;
-        UpItem = Item(UpId, bag: 1, slot: 1);
+        // The upgrade panel's item is not wearable: only the tipped item is worn by the wear-all row.
+        UpItem = Item(UpId, bag: 1, slot: -1);
         F.Up = UpItem;
         F.Bag.Add(TipItem);
         F.SellableEquip.Add(TipItem);
@@ -59,7 +61,7 @@ public class RoleRowTests : WidgetTest
         conf.m_ItemProperty = _oldItems;
         conf.dataTable.Remove(zqRoleWndButton.GoodsPoolTable);
         conf.dataTable.Remove(zqSystemMgr.TableName);
-        zqRoleWndButton.ItemScore = zqRoleWndButton.DefaultItemScore;
+        F.Dispose();
         zqRoleWndButton.m_pendingSells = 0;
         zqMsgBox.param = null;
         ZQ.Net.ZQNetGlobal.setCallBackFunc(SC_ROLE_EVENT_ACK.static_id, null);
@@ -99,12 +101,31 @@ public class RoleRowTests : WidgetTest
     /// <summary>The port calls and sends, then the message lines shown and the open box.</summary>
     List<string> Click(string name, string? word = null)
     {
+        var up = F.Up;
         Tap(Button(name, word));
+        F.Drain();
+        // The row chose the upgrade item when the store's changed.
+        if (!ReferenceEquals(up, F.Up)) F.Log.Insert(0, $"upItem={F.Up?.instanceID}");
         return Outcome();
+    }
+
+    /// <summary>Gives the item a template of its own that the hero's job (1) may not wear.</summary>
+    static void WrongJob(zqGameItem it)
+    {
+        it.templateID = 7000 + (int)it.instanceID;
+        zqConfDataMgr.Instance.m_ItemProperty![it.templateID] = new zqItemProperty { ID = it.templateID, NeedJob = 1 << 5, Character = it.equipPos };
+    }
+
+    /// <summary>Gives the item a template whose score is the given number (attack at a weight of one).</summary>
+    static void Scores(zqGameItem it, int score)
+    {
+        it.templateID = 6000 + (int)it.instanceID;
+        zqConfDataMgr.Instance.m_ItemProperty![it.templateID] = new zqItemProperty { ID = it.templateID, AtkDmgMin = score, Character = it.equipPos };
     }
 
     List<string> Outcome()
     {
+        F.Drain();
         var all = F.Log.Concat(Lines).ToList();
         if (BoxText is { } t) all.Add("box " + t);
         return all;
@@ -186,12 +207,13 @@ public class RoleRowTests : WidgetTest
         WidgetPorts.ResetAll();
         // A new life: the features on their stand-ins, and the tables empty but for the one text read.
         ClientLife.Start();
+        zqGameItemMgr.Instance!.Clear();
         zqConfDataMgr.Instance.m_ShowStr = new() { ["NoItemCanSell"] = "[NoItemCanSell]" };
         F.Log.Clear();
         foreach (var name in zqRoleWndButton.RoleRows.Where(n => n is not ("btn_allsell" or "btn_beginreplace")))
             Tap(Button(name, "Tgm"));
         Assert.Empty(F.Log);
-        // Without an item store nothing can be sold and no gem pair exists.
+        // With an empty item store nothing can be sold and no gem pair exists.
         Assert.Equal(["line [NoItemCanSell]"], Click("btn_allsell"));
     }
 
@@ -287,7 +309,7 @@ public class RoleRowTests : WidgetTest
     [Fact]
     public void A_wrong_job_keeps_the_tip_and_shows_the_reason_in_red()
     {
-        F.CannotWear = _ => "职业不符。";
+        WrongJob(TipItem);
         Assert.Equal(["line 职业不符。"], Click("btn_tipEquip"));
         Assert.Equal(zqRoleWndButton.RedLine, Ui.MsgLines!.First(l => l.taken).label!.Color);
     }
@@ -337,7 +359,8 @@ public class RoleRowTests : WidgetTest
     {
         F.Bag.Clear();
         var scores = new Dictionary<ulong, int> { [1] = 50, [2] = 50, [3] = 40, [4] = 60, [5] = 30, [6] = 30, [7] = 99, [8] = 99 };
-        zqRoleWndButton.ItemScore = id => scores.GetValueOrDefault(id);
+        var weights = zqConfDataMgr.Instance.m_Score;
+        zqConfDataMgr.Instance.m_Score = new zqPropertyScore { AtkDmgMin = 10000 };
         F.Bag.Add(Item(1, 1, 5));   // ring: kept, a later equal one does not replace it
         F.Bag.Add(Item(2, 1, 5));
         F.Bag.Add(Item(3, 1, 6));   // replaced by the strictly better 4
@@ -346,15 +369,23 @@ public class RoleRowTests : WidgetTest
         F.Worn[7] = Item(6, 2, 7);
         F.Bag.Add(Item(7, 1, -1));  // cannot be worn at all
         F.Bag.Add(Item(8, 1, 8));   // not for this job
-        F.CannotWear = it => it.instanceID == 8 ? "职业不符。" : null;
-        Assert.Equal(["notifyEquipItem(1,1)", "notifyEquipItem(4,1)"], Click("btn_allequip"));
+        foreach (var (id, score) in scores) Scores(F.Items[id], score);
+        WrongJob(F.Items[8]);
+        try
+        {
+            Assert.Equal(["notifyEquipItem(1,1)", "notifyEquipItem(4,1)"], Click("btn_allequip"));
+        }
+        finally
+        {
+            zqConfDataMgr.Instance.m_Score = weights;
+        }
     }
 
     [Fact]
     public void An_item_whose_template_is_missing_scores_zero_instead_of_failing_the_click()
     {
-        F.Scored = id => new ScoredItem { templateID = 424242 };
-        Assert.Equal(0, zqRoleWndButton.DefaultItemScore(1));
+        TipItem.templateID = 424242;
+        Assert.Equal(0, zqConfDataMgr.Instance.GetItemScore(Tipped));
     }
 
     [Fact]
@@ -458,17 +489,20 @@ public class RoleRowTests : WidgetTest
         Assert.Equal(["box [ItemHasGem]"], Outcome());
         Ui.MsgClickOK();
         Assert.True(zqUILoading.IsSmallLoadingUIActive());
-        Assert.Equal(["notifyItemUp(200,[200,999],0,False)"], F.Log);
+        F.Drain();
+        // The upgrade goes out with the server's own choice of materials: none listed.
+        Assert.Equal(["notifyItemUp(200,0,0,0)"], F.Log);
     }
 
     [Fact]
-    public void Check_gem_without_gems_upgrades_at_once_without_the_spinner()
+    public void Check_gem_without_gems_upgrades_at_once_without_asking()
     {
         F.UpIds = [UpId];
         UpItem.gemList = [new HeaderProto.SXGEM { m_TID = 0 }];
         Button("any").OnCheckGem();
-        Assert.False(zqUILoading.IsSmallLoadingUIActive());
-        Assert.Equal(["notifyItemUp(200,[200],0,False)"], Outcome());
+        // The upgrade request shows the wait mark until its notice comes.
+        Assert.True(zqUILoading.IsSmallLoadingUIActive());
+        Assert.Equal(["notifyItemUp(200,0,0,0)"], Outcome());
     }
 
     // ---- fashion of the tip ----------------------------------------------------------------------

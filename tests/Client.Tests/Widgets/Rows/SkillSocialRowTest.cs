@@ -7,7 +7,7 @@ using ZQ.Net;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Records what the skill and social rows ask of their neighbours, in order; tests set the answers.</summary>
-public sealed class SkillSocialFake : ICombatServicesFake, IRoleWindowServicesFake, IItemServicesFake, IFeatureWindowServicesFake,
+public sealed class SkillSocialFake : ICombatServicesFake, IRoleWindowServicesFake, IFeatureWindowServicesFake,
     ISocialServicesFake, IPlatformServicesFake, ITeamServicesFake, IGuildServicesFake
 {
     public readonly IList<string> Log;
@@ -17,13 +17,13 @@ public sealed class SkillSocialFake : ICombatServicesFake, IRoleWindowServicesFa
     public int Points = 5, Learned = 3;
     public readonly HashSet<int> LearnedSkills = new();
     public readonly Dictionary<string, int> Icons = new();
-    public readonly Dictionary<int, int> ItemCounts = new();
+    /// <summary>Items the store holds by template (put there as the test sets them).</summary>
+    public readonly HeldItems ItemCounts = new();
     public int skillPoint => Points;
     public int learnedPoint => Learned;
     public object? GetSkill(int templateId) => LearnedSkills.Contains(templateId) ? templateId : null;
     public void notifyResetPasstiveSkill() => Log.Add("notifyResetPasstiveSkill");
     public int? skillId(GameObject icon) => Icons.TryGetValue(icon.Name, out int id) ? id : null;
-    public int GetItemCount(int templateId) => ItemCounts.GetValueOrDefault(templateId);
 
     // windows
     public string? OtherRoleName = "路人甲";
@@ -140,7 +140,6 @@ public abstract class SkillSocialRowTest : WidgetTest
         Fake.Entries["ggp"] = ("2002", "小明");
         ClientServices.Current.Absent.Combat = Fake;
         ClientServices.Current.Absent.RoleWindows = Fake;
-        ClientServices.Current.Absent.Items = Fake;
         ClientServices.Current.Absent.Windows = Fake;
         ClientServices.Current.Absent.Social = Fake;
         ClientServices.Current.Absent.Platform = Fake;
@@ -229,4 +228,10 @@ public abstract class SkillSocialRowTest : WidgetTest
         if (AwaitingReply) all.Add("spinner");
         return all;
     }
+}
+
+/// <summary>Counts of templates the test sets, held by the real item store.</summary>
+public sealed class HeldItems
+{
+    public int this[int templateId] { set => ItemBag.Hold(templateId, value); }
 }

@@ -9,7 +9,6 @@ namespace Client.Tests.Widgets.Rows;
 
 public class TownRowTests : WidgetTest
 {
-    readonly BagFake _bag = new() { Count = () => 10, Max = () => 100 };
     static readonly Color Gold = new(1f, 0.92156863f, 0.015686275f, 1f), Yellow = new(1f, 1f, 0f, 1f);
 
     readonly TownWorld W = new();
@@ -36,7 +35,7 @@ public class TownRowTests : WidgetTest
         var shops = new zqCSVFile();
         shops.Load("ID,RefreshCostType\r\n0,1\r\n", true);
         Conf.dataTable[zqRoleWndButton.Town.CommonShopsTable] = shops;
-        ClientServices.Current.Absent.Items = _bag;
+        ItemBag.Fill(10, 100);
         Conf.m_ShowStr["bagfull"] = "背包已满";
         ZQNetGlobal.serverNotice = "今日公告";
         ZQNetGlobal.lastSelectDBID = 42;
@@ -378,7 +377,7 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void A_full_bag_stops_the_purchase_before_any_request()
     {
-        _bag.Count = () => 100;
+        ItemBag.Fill(100, 100);
         Assert.Equal(["line gold 背包已满"], Click("item3/bg/Button_buy"));
     }
 

@@ -56,13 +56,16 @@ public sealed partial class zqUICharacter
     }
     public void OnClickExpert() => NotBuilt();
     public void OnClickPetBack() => NotBuilt();
-    /// <summary>The fight HUD's bonus button: shown with the newest bonus sender while bonuses wait, else hidden.</summary>
+    /// <summary>The fight HUD's bonus button: shown while parcels wait, labelled with the newest one's giver (escaped), else hidden.</summary>
     public void RefreshBonus()
     {
         if (Hud?.bonusBtn is not { } button) return;
-        var (waiting, sender) = ClientServices.Current.Absent.Items.Bonus;
+        var parcels = zqGameItemMgr.Instance!.bonusList;
+        bool waiting = parcels.Count > 0;
         button.SetActive(waiting);
-        if (waiting && button.Transform.Find("BonusName")?.GameObject.GetComponent<Engine.UI.UILabel>() is { } label) label.Text = sender;
+        if (waiting && button.Transform.Find("BonusName")?.GameObject.GetComponent<Engine.UI.UILabel>() is { } label)
+            label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("BonusName") is { Length: > 0 } f ? f : "{0}",
+                Engine.UI.UIMarkup.Escape(parcels[^1].fromName));
     }
     public void SetPVP15V15SmallMapChar(object actor) => NotBuilt();
     public void SetPVP15V15SmallMapFlag(object point, bool show) => NotBuilt();

@@ -108,7 +108,7 @@ public sealed partial class zqUICharacter
     public void InitPetDrugUseTimes()
     {
         bLoadPetDrug = false;
-        int drug = ClientServices.Current.Absent.FightHudFeatures.EquippedPetDrug;
+        int drug = zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0;
         petDrugUseTimes = petDrugUseMaxTimes = drug == 0 ? 0 : GetPetDrugMaxTimes(drug);
         if (drug == 0 || zqConfDataMgr.Instance.GetItemById(drug) is not { } item || !zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { mServerBeginTime: > 0 } db) return;
         long elapsed = (long)(db.ServerTimeNow / 1000) - (long)ClientServices.Current.Absent.FightHudFeatures.LastPetDrugUseTime;
@@ -117,7 +117,7 @@ public sealed partial class zqUICharacter
     }
 
     public int GetPetDrugMaxTimes(int drugTemplateId) =>
-        Math.Min(zqConfDataMgr.Instance.GetPetDrugMaxTimes(drugTemplateId), ClientServices.Current.Absent.FightHudFeatures.OwnedItemCount(drugTemplateId));
+        Math.Min(zqConfDataMgr.Instance.GetPetDrugMaxTimes(drugTemplateId), zqGameItemMgr.Instance?.GetItemCount(drugTemplateId) ?? 0);
 
     /// <summary>One use fewer; the HUD's button shows what is left.</summary>
     public void SubPetDrugUseTimes()

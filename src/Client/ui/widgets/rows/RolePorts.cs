@@ -25,28 +25,6 @@ public partial class zqGameItem
     public int makeItemLv;
 }
 
-public partial interface IItemServices
-{
-    zqGameItem? getItem(ulong instanceId);
-    IReadOnlyList<zqGameItem> GetAllItem(int bagIndex, int filter);
-    IReadOnlyList<zqGameItem> GetEquipByQuilityInBag(int qualityMask, bool isLock);
-    zqGameItem? getEquipItemByPos(int slot);
-    ulong[] GetItemUpId();
-    zqGameItem? upItem { get; set; }
-    /// <summary>The gems picked in the upgrade panel: item id to count, in the order picked.</summary>
-    IReadOnlyDictionary<ulong, int>? selGemList { get; }
-
-    /// <summary>Whether the main character may wear the item; when not, the reason text ("JobWrong" or "LevelWrong").</summary>
-    bool CanEquip(zqGameItem item, out string reason);
-
-    /// <summary>Notes the player's score and sends the wear (1) or take-off (0) request.</summary>
-    void notifyEquipItem(ulong itemId, int isEquip);
-    /// <summary>Sends the lock request and plays its sound.</summary>
-    void notifyLockItem(ulong itemId, bool bLock);
-    /// <summary>Keeps a copy of the upgrade item, shows the spinner, sends the upgrade and plays its sound.</summary>
-    void notifyItemUp(string itemId, ulong[] ids, int upType, bool useProtect);
-}
-
 public partial interface IFeatureWindowServices
 {
     GameObject? fashionWnd { get; }

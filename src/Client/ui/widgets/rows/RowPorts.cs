@@ -15,8 +15,6 @@ public partial interface INavigationServices { }
 public partial interface ILevelServices { }
 /// <summary>The fight HUD, the game camera and the gesture input.</summary>
 public partial interface IFightHudServices { }
-/// <summary>Items and equipment: the item store and its requests.</summary>
-public partial interface IItemServices { }
 /// <summary>Runes, smelting and the star array.</summary>
 public partial interface IRuneServices { }
 /// <summary>Divine equipment.</summary>

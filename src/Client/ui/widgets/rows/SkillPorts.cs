@@ -22,12 +22,6 @@ public partial interface IRoleWindowServices
     int? skillId(GameObject icon);
 }
 
-public partial interface IItemServices
-{
-    /// <summary>How many items of a template the item store holds (`zqGameItemMgr.GetItemCount`).</summary>
-    int GetItemCount(int templateId);
-}
-
 public partial interface IFeatureWindowServices
 {
     /// <summary>Hides the skill window and refreshes the power-up advice panel.</summary>

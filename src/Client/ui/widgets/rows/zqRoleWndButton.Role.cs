@@ -15,7 +15,7 @@ public sealed partial class zqRoleWndButton
 
     static zqUICharacter? Ui => zqUICharacter.Instance;
     static IFeatureWindowServices? Wnds => ClientServices.Current.Absent.Windows;
-    static IItemServices? Store => ClientServices.Current.Absent.Items;
+    static zqGameItemMgr? Store => zqGameItemMgr.Instance;
 
     static void HideTip() => Wnds?.HideTip(false);
 

@@ -20,18 +20,7 @@ public sealed partial class zqRoleWndButton
     public const string EnchantQualityText = "紫色品质时装才能铭刻";
     public const string TryOnSprite = "Tsc", TakeOffSprite = "Ttxia", SellFashionSprite = "Tcs", BuyFashionSprite = "Tgm";
 
-    /// <summary>An owned item's score (the table manager's rule; tests replace it).</summary>
-    public static Func<ulong, int> ItemScore = DefaultItemScore;
-
-    public static int DefaultItemScore(ulong uid)
-    {
-        try { return zqConfDataMgr.Instance.GetItemScore(uid); }
-        catch (KeyNotFoundException e)
-        {
-            Debug.LogError("item score of " + uid + ": " + e.Message);
-            return 0;
-        }
-    }
+    static int ItemScore(ulong uid) => zqConfDataMgr.Instance.GetItemScore(uid);
 
     void TakeOnFromTip()
     {
@@ -53,12 +42,12 @@ public sealed partial class zqRoleWndButton
                 // Taking off needs a free bag place; the check shows the bag-full line itself.
                 if (ui.CheckBagFull(0)) return;
                 HideTip();
-                Store.notifyEquipItem(item.instanceID, 0);
+                zqItemMsg.notifyEquipItem(item.instanceID, 0);
             }
             else if (Store.CanEquip(item, out string reason))
             {
                 HideTip();
-                Store.notifyEquipItem(item.instanceID, 1);
+                zqItemMsg.notifyEquipItem(item.instanceID, 1);
             }
             else Red(reason);
             return;
@@ -81,7 +70,8 @@ public sealed partial class zqRoleWndButton
     {
         if (Ui is not { } ui) return;
         HideTip();
-        Store?.notifyEquipItem(ui.lastTipId, 0);
+        // Only an owned item is asked off; a tip of anything else sends nothing.
+        if (Store?.getItem(ui.lastTipId) != null) zqItemMsg.notifyEquipItem(ui.lastTipId, 0);
     }
 
     static void ChangeItem()
@@ -119,14 +109,14 @@ public sealed partial class zqRoleWndButton
         {
             var (item, score) = best[slot];
             if (store.getEquipItemByPos(slot) is { } worn && ItemScore(worn.instanceID) >= score) continue;
-            store.notifyEquipItem(item.instanceID, 1);
+            zqItemMsg.notifyEquipItem(item.instanceID, 1);
         }
     }
 
     static void ToggleLock()
     {
         if (Ui is not { } ui || TippedItem is not { } item) return;
-        Store?.notifyLockItem(ui.lastTipId, !item.isLock);
+        zqItemMsg.notifyLockItem(ui.lastTipId, item.isLock ? 0 : 1);
     }
 
     void SellFromTip()
@@ -175,7 +165,7 @@ public sealed partial class zqRoleWndButton
     static void SendItemUp()
     {
         if (Store is not { } store || store.upItem is not { } up) return;
-        store.notifyItemUp(up.instanceID.ToString(CultureInfo.InvariantCulture), store.GetItemUpId(), 0, false);
+        zqItemMsg.notifyItemUp(up.instanceID.ToString(CultureInfo.InvariantCulture), store.GetItemUpId(), 0, 0);
     }
 
     /// <summary>

@@ -137,7 +137,7 @@ public sealed partial class zqRoleWndButton
             else LearnSkill(row.dwTemplateID, SkillLearnType.Points);
             return;
         }
-        if ((ClientServices.Current.Absent.Items?.GetItemCount(row.nNeedBookId) ?? 0) < row.nNeedBookCount)
+        if (zqGameItemMgr.Instance!.GetItemCount(row.nNeedBookId) < row.nNeedBookCount)
             ClientServices.Current.Absent.Windows?.ShowSourcePanel(row.nNeedBookId, false);
         else
             LearnSkill(row.dwTemplateID, SkillLearnType.Book);

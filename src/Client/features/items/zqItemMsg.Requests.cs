@@ -1,0 +1,333 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using Protocol;
+using ZQ.Net;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+// The item requests the windows send and the replies that follow them. A sender builds one
+// request and returns at once; the store changes only when the item notices arrive.
+public static partial class zqItemMsg
+{
+    /// <summary>The box templates whose pets go to the pet-draw panel: 173 and the three cards.</summary>
+    static bool IsSpecialBox(int tid) => tid is 173 or 84 or 85 or 86;
+
+    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
+
+    static void Sound(string path) => Ui?.PlayAudio(path, 1f);
+
+    /// <summary>Text bytes another player or the server wrote: up to the first zero byte, trimmed.</summary>
+    static string Text(byte[]? bytes)
+    {
+        if (bytes == null) return string.Empty;
+        int end = Array.IndexOf(bytes, (byte)0);
+        return Encoding.UTF8.GetString(bytes, 0, end < 0 ? bytes.Length : end).Trim();
+    }
+
+    static string HeroName => Db?.MainCharBaseProp?.Name ?? string.Empty;
+
+    public static bool notifyUseItem(ulong uid, int count, eUseType type, zqGameItem? item)
+    {
+        Send(new CS_ROLE_USEITEM_REQ { m_UUID = uid, m_Count = count, m_UseType = (byte)type });
+        Sound(AcceptPrizeSound);
+        if (type == eUseType.eUT_OpenTreasure && item != null && IsSpecialBox(item.FashionID))
+        {
+            s_bUsingItem = true;
+            s_nUsingItemId = item.FashionID;
+            s_lstTemplate.Clear();
+        }
+        return true;
+    }
+
+    public static bool notifyUseItemWithSelect(ulong uid, int count, int index, eUseType type)
+    {
+        Send(new CS_ROLE_USEITEM_WITH_SELECT_REQ { m_UUID = uid, m_Count = count, m_Choice = index, m_UseType = (byte)type });
+        Sound(AcceptPrizeSound);
+        return true;
+    }
+
+    public static bool notifyMakeUp()
+    {
+        if (Store.upItem is not { } up || Store.getItem(up.instanceID) == null) return false;
+        var req = new CS_ROLE_PROD_REQ { m_DBID = up.instanceID };
+        if (Conf.GetFormula(up.templateID) is { } row)
+        {
+            int n = 0;
+            for (int i = 1; i <= 5; i++)
+            {
+                int tid = zqConfDataMgr.IntOr(row, string.Format(CultureInfo.InvariantCulture, "U{0}.ItemID", i));
+                if (tid == 0) break;
+                req.m_OtherDBID[n++] = Store.getItemUIDByTID(tid);
+            }
+            req.m_Count = n;
+            makeUpId = zqConfDataMgr.IntOr(row, "P1.ItemID");
+        }
+        Send(req);
+        return true;
+    }
+
+    /// <summary>Keeps the hero's battle value for the later comparison and asks to wear (1) or take off (0) a piece.</summary>
+    public static bool notifyEquipItem(ulong uuid, int isEquip)
+    {
+        if (Ui is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
+        Send(new CS_ROLE_EQUIP_REQ { m_ItemUUID = uuid, m_IsEquip = (byte)isEquip });
+        return true;
+    }
+
+    /// <summary>Sells (melts, decomposes) one item; a melt under way waits for this uid's leave notice.</summary>
+    public static bool notifyProcessItem(ulong uuid, int type)
+    {
+        if (m_bBeginSaleSpell || m_bBeginSaleDivineEquip) s_pendingSales.Add(uuid);
+        Send(new CS_ROLE_EVENT_REQ { m_EventType = (byte)type, m_ItemUUID = uuid });
+        return true;
+    }
+
+    /// <summary>An item id written as text (a window's field, a chat link): decimal digits only; anything else is no id.</summary>
+    public static bool TryParseItemId(string? text, out ulong id)
+    {
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out id)) return true;
+        Debug.LogWarning("item id text is not a number: '" + text + "'");
+        return false;
+    }
+
+    public static bool notifyItemConcise(string itemId, string protectId)
+    {
+        if (!TryParseItemId(itemId, out ulong item) || !TryParseItemId(protectId, out ulong protect)) return false;
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Send(new CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ { m_ItemDBID = item, m_UseProtect = protect });
+        return true;
+    }
+
+    public static bool notifyItemInherit(string fromId, string toId)
+    {
+        if (!TryParseItemId(fromId, out ulong from) || !TryParseItemId(toId, out ulong to)) return false;
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Send(new CS_ROLE_ITEM_ARTIFACT_MERGE_REQ { m_FromItemDBID = from, m_ToItemDBID = to });
+        return true;
+    }
+
+    /// <summary>The upgrade request; the materials go with the server's own choice, so none are listed.</summary>
+    public static bool notifyItemUp(string uuid, ulong[]? materials, byte upType, int useProtect)
+    {
+        if (!TryParseItemId(uuid, out ulong item)) return false;
+        if (Store.upItem is { } up) Store.tempItem = up.Clone();
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Send(new CS_ROLE_ITEMUP_RPT { m_UpType = upType, m_ItemUUID = item, m_Count = 0, m_UseProtect = useProtect });
+        Sound(StrengthenSound);
+        return true;
+    }
+
+    public static bool notifyGemOn(int hole, ulong item, ulong gem)
+    {
+        Send(new CS_ROLE_HOLE_ON_REQ { m_Hole = new SROLE_HOLE_ON { m_HoleIndex = (byte)hole, m_ItemUUID = item, m_OtherUUID = gem } });
+        return true;
+    }
+
+    public static bool notifyGemOff(int hole, ulong item)
+    {
+        Send(new CS_ROLE_HOLE_OFF_REQ { m_Hole = new SROLE_HOLE_OFF { m_HoleIndex = (byte)hole, m_ItemUUID = item } });
+        return true;
+    }
+
+    public static bool notifyGemReplace(ulong uid1, ulong uid2)
+    {
+        Send(new CS_ROLE_HOLE_REFRESH_REQ { m_Hole = new SROLE_HOLE_REFRESH { m_ItemUUID = uid1, m_Item2UUID = uid2 } });
+        return true;
+    }
+
+    public const int MaxGemMerge = 10000;
+
+    public static bool notifyGemMerge(ulong gem, int count)
+    {
+        Send(new CS_ROLE_HOLE_MERGE2_REQ { m_Hole = new SROLE_HOLE_MERGE2 { m_ItemUUID = gem, m_Count = Math.Min(count, MaxGemMerge) } });
+        return true;
+    }
+
+    public static bool notifyLockItem(ulong uuid, int isLock)
+    {
+        Send(new CS_LOCK_RPT { m_LockType = (int)ELockType.ROLE_ITEM_LOCK, m_Lock = isLock, m_UUID = uuid });
+        Sound(ChangeEquipSound);
+        return true;
+    }
+
+    public static bool Send_CS_ROLE_AVATAR_MERGE_REQ(ulong dbid1, ulong dbid2, ulong boxId)
+    {
+        Send(new CS_ROLE_AVATAR_MERGE_REQ { m_DBID1 = dbid1, m_DBID2 = dbid2, m_BoxID = boxId });
+        return true;
+    }
+
+    public static bool notifyGetBonus()
+    {
+        if (Store.bonusList.Count == 0)
+        {
+            Ui?.RefreshBonus();
+            return false;
+        }
+        Send(new CS_BONUS_FETCH_REQ { m_UID = Store.bonusList[^1].uid });
+        return true;
+    }
+
+    public static bool Send_CS_USE_PETDRUG_REQ(int templateId)
+    {
+        Send(new CS_USE_PETDRUG_REQ { m_ItemID = templateId });
+        return true;
+    }
+
+    public static bool Send_CS_SET_PETDRUG_REQ(int templateId)
+    {
+        Send(new CS_SET_PETDRUG_REQ { m_ItemID = templateId });
+        return true;
+    }
+
+    // ---- replies ----------------------------------------------------------------------------------
+
+    public static void msg_SCID_ROLE_USEITEM_START_ACK(int id, SC_ROLE_USEITEM_START_ACK m)
+    {
+        if (m.m_UseType != (byte)eUseType.eUT_OpenTreasure || Ui is not { } ui) return;
+        ui.m_lstopenTreasure.Clear();
+        ui.m_bOpenTreaSure = true;
+    }
+
+    public static void msg_SCID_ROLE_USEITEM_END_ACK(int id, SC_ROLE_USEITEM_END_ACK m)
+    {
+        if (m.m_UseType == (byte)eUseType.eUT_OpenTreasure && Ui is { } ui)
+        {
+            ui.m_bOpenTreaSure = false;
+            if (ui.m_lstopenTreasure.Count == 0)
+            {
+                if (s_bUsingItem && s_nUsingItemId is 84 or 85 or 86)
+                    ui.ShowMsgLine(s_nUsingItemId switch { 84 => "使用周卡成功！", 85 => "使用月卡成功！", _ => "使用终身卡成功！" }, MSGCOLOR.White);
+            }
+            else ui.ShowTreasureResultWnd(true);
+            ui.RefreshTownQuickItem();
+        }
+        s_bUsingItem = false;
+        s_nUsingItemId = 0;
+    }
+
+    public static void msg_SCID_ROLE_PROD_ACK(int id, SC_ROLE_PROD_ACK m)
+    {
+        // The make-up is complete: the change sound and the product's bag refresh come back.
+        makeUpId = 0;
+        if (Records(m.m_Items).FirstOrDefault() is not { } first) return;
+        Store.createItemId = first.m_UID;
+        Store.upItem = Store.getItem(first.m_UID);
+        if (Store.upItem is { hasMaterial: false } && zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_ItemMake);
+    }
+
+    public static void msg_SCID_ROLE_ITEMUP_NTF(int id, SC_ROLE_ITEMUP_NTF m)
+    {
+        if (Store.getItem(m.m_ItemUUID) is not { } item) return;
+        if (item.itemClass is not (zqGameItem.ClassRune or zqGameItem.ClassArtifact) && m.m_OK != 1)
+            Ui?.ShowMsgLine(Conf.GetShowStr("ItemUpFail"), 1f, 0f, 0f, 1f, 0, false);
+        zqUILoading.ActiveSmallLoadingUI(false, 60);
+    }
+
+    public static void msg_SCID_ROLE_ITEMUP_ACK(int id, SC_ROLE_ITEMUP_ACK m) { }
+    public static void msg_SCID_ROLE_SUIT_NTF(int id, SC_ROLE_SUIT_NTF m) { }
+    public static void msg_SCID_ROLE_HOLE_ON_ACK(int id, SC_ROLE_HOLE_ON_ACK m) { }
+    public static void msg_SCID_ROLE_HOLE_OFF_ACK(int id, SC_ROLE_HOLE_OFF_ACK m) { }
+
+    public static void msg_SCID_ROLE_HOLE_REFRESH_ACK(int id, SC_ROLE_HOLE_REFRESH_ACK m)
+    {
+        if (m.m_Error != 0 || m.m_Drops is not { m_Count: > 0 } drops || drops.m_List.Length == 0 || drops.m_List[0] is not { } d) return;
+        Store.createGemId = (int)d.m_TemplateID;
+    }
+
+    public static void msg_SCID_ROLE_HOLE_MERGE_ACK(int id, SC_ROLE_HOLE_MERGE2_ACK m)
+    {
+        if (m.m_Error != 0 || m.m_Drops is not { m_Count: > 0 } drops || drops.m_List.Length == 0 || drops.m_List[0] is not { } d) return;
+        Store.createGemId = (int)d.m_TemplateID;
+        Store.createGemCount = d.m_Count;
+    }
+
+    public static void msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK(int id, SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) => zqUILoading.ActiveSmallLoadingUI(false, 60);
+
+    /// <summary>The inherit reply: whatever its outcome the request is over (the wait mark goes); a refusal is told.</summary>
+    public static void msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK(int id, SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m)
+    {
+        zqUILoading.ActiveSmallLoadingUI(false, 60);
+        if (m.m_Error != 0)
+        {
+            Ui?.ShowMsgLine(NRVX.ErrorString((uint)m.m_Error), MSGCOLOR.Red);
+            return;
+        }
+        Ui?.ShowMsgLine("神器传承成功！", MSGCOLOR.Yellow);
+        if (m.m_ToItemDBID != zqGameItemMgr.NoItem) notifyEquipItem(m.m_ToItemDBID, 1);
+    }
+
+    public static void msg_SCID_ROLE_AVATAR_MERGE_ACK(int id, SC_ROLE_AVATAR_MERGE_ACK m)
+    {
+        foreach (var rec in Records(m.m_Items)) Store.createItem(rec, zqGameItemMgr.Panel_FBag);
+    }
+
+    public static void msg_SCID_ROLE_AVATAR_NEW_MERGE_ACK(int id, SC_ROLE_AVATAR_NEW_MERGE_ACK m) { }
+
+    // ---- bonus parcels ---------------------------------------------------------------------------
+
+    static void AddBonus(BonusData? d)
+    {
+        if (d == null) return;
+        string name = Text(d.m_Name);
+        if (name == HeroName) return;
+        Store.bonusList.Add(new zqBonusItem { uid = d.m_UID, fromName = name });
+    }
+
+    public static void msg_SCID_BONUS_DATA_NTF(int id, SC_BONUS_DATA_NTF m)
+    {
+        Store.bonusList.Clear();
+        int n = m.m_Data == null ? 0 : Math.Clamp(m.m_Count, 0, m.m_Data.Length);
+        for (int i = 0; i < n; i++) AddBonus(m.m_Data![i]);
+        Ui?.RefreshBonus();
+    }
+
+    public static void msg_SCID_BONUS_DATA_ENTER_NTF(int id, SC_BONUS_DATA_ENTER_NTF m)
+    {
+        AddBonus(m.m_Data);
+        Ui?.RefreshBonus();
+    }
+
+    public static void msg_SCID_BONUS_DATA_LEAVE_NTF(int id, SC_BONUS_DATA_LEAVE_NTF m)
+    {
+        int at = Store.bonusList.FindIndex(b => b.uid == m.m_UID);
+        if (at < 0) return;
+        Store.bonusList.RemoveAt(at);
+        Ui?.ShowMsgLine(Conf.GetShowStr("BonusEnd"), 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
+        Ui?.RefreshBonus();
+    }
+
+    public static void msg_SCID_BONUS_FETCH_BEGIN_NTF(int id, SC_BONUS_FETCH_BEGIN_NTF m)
+    {
+        Store.IsBonus = true;
+        int at = Store.bonusList.FindIndex(b => b.uid == m.m_UID);
+        if (at < 0) return;
+        Store.BonusName = Store.bonusList[at].fromName;
+        Store.bonusList.RemoveAt(at);
+        Ui?.RefreshBonus();
+    }
+
+    public static void msg_SCID_BONUS_FETCH_END_NTF(int id, SC_BONUS_FETCH_END_NTF m) => Store.IsBonus = false;
+
+    // ---- pet drugs ----------------------------------------------------------------------------------
+
+    public static void msg_SCID_SET_PETDRUG_ACK(int id, SC_SET_PETDRUG_ACK m)
+    {
+        Store.m_equipPetDrugID = Store.GetItemByTid(m.m_ItemID)?.templateID ?? 0;
+        Ui?.NotifyPetDrugEquip();
+    }
+
+    public static void msg_SCID_USE_PETDRUG_ACK(int id, SC_USE_PETDRUG_ACK m) => Debug.Log("msg_SCID_USE_PETDRUG_ACK");
+
+    public static void msg_SCID_USE_PETDRUG_NTF(int id, SC_USE_PETDRUG_NTF m)
+    {
+        if (Db?.MainCharBaseProp is { } hero && m.m_DBID == hero.DBID)
+        {
+            Store.UsePetDrug(m.m_ItemID);
+            return;
+        }
+        Ui?.AddPetDrugScroll(new stPetDrugScroll { actorDBID = m.m_DBID, actorName = Text(m.m_RoleName), itemID = m.m_ItemID, militaryLevel = m.m_MilitaryLevel });
+    }
+}

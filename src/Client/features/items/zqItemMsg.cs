@@ -1,0 +1,343 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using Protocol;
+using ZQ.Net;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+/// <summary>How an item is used: 1 an ordinary use, 2 opening a treasure box.</summary>
+public enum eUseType : byte { eUT_Invalid = 0, eUT_Normal = 1, eUT_OpenTreasure = 2 }
+
+/// <summary>
+/// Where all the hero's item data comes in: the bag and worn lists fill the item store, the single
+/// enter and leave notices update it, and every change of worn equipment runs the five equipment
+/// buff refreshes. The static state follows the requests under way (melts, box opening, make-up);
+/// it lives for the process and a client life's start puts it back.
+/// </summary>
+public static partial class zqItemMsg
+{
+    public static bool m_bBeginSaleSpell, m_bBeginSaleDivineEquip;
+    public static int m_iSaleSpellNum, m_iSaleSpellReceiveNum, m_iSaleDivineEquipNum, m_iSaleDivineEquipReceiveNum;
+    public static bool s_bUsingItem;
+    public static int s_nUsingItemId;
+    public static readonly List<stItem> s_lstTemplate = new();
+    public static int makeUpId;
+    public static int iSpellJinhua, iDivineEquipStone, iDivineEquipStarDust;
+
+    /// <summary>The uids a melt or decomposition was sent for and whose leave notices have not come yet.</summary>
+    public static readonly HashSet<ulong> s_pendingSales = new();
+
+    public const string ChangeEquipSound = "$UI_sound_1/change_equip.wav", AcceptPrizeSound = "$UI_sound_1/accept_prize.wav",
+        StrengthenSound = "$UI_sound_1/strengthen_equip.wav";
+
+    /// <summary>A client life's start: the requests' context as a fresh process has it.</summary>
+    public static void ResetPending()
+    {
+        m_bBeginSaleSpell = m_bBeginSaleDivineEquip = s_bUsingItem = false;
+        m_iSaleSpellNum = m_iSaleSpellReceiveNum = m_iSaleDivineEquipNum = m_iSaleDivineEquipReceiveNum = 0;
+        s_nUsingItemId = makeUpId = iSpellJinhua = iDivineEquipStone = iDivineEquipStarDust = 0;
+        s_lstTemplate.Clear();
+        s_pendingSales.Clear();
+    }
+
+    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
+    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+
+    public static bool init()
+    {
+        Debug.Log("zqItemMsg.init");
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_BAG_NTF>(SC_ROLE_BAG_NTF.static_id, msg_SCID_ROLE_BAG_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_EQUIP_NTF>(SC_ROLE_EQUIP_NTF.static_id, msg_SCID_ROLE_EQUIP_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_BAG_SINGLE_LEAVE_NTF>(SC_ROLE_BAG_SINGLE_LEAVE_NTF.static_id, msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_BAG_SINGLE_ENTER_NTF>(SC_ROLE_BAG_SINGLE_ENTER_NTF.static_id, msg_SCID_ROLE_BAG_SINGLE_ENTER_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_EQUIP_SINGLE_LEAVE_NTF>(SC_ROLE_EQUIP_SINGLE_LEAVE_NTF.static_id, msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_EQUIP_SINGLE_ENTER_NTF>(SC_ROLE_EQUIP_SINGLE_ENTER_NTF.static_id, msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEMUP_ACK>(SC_ROLE_ITEMUP_ACK.static_id, msg_SCID_ROLE_ITEMUP_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_SUIT_NTF>(SC_ROLE_SUIT_NTF.static_id, msg_SCID_ROLE_SUIT_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_ON_ACK>(SC_ROLE_HOLE_ON_ACK.static_id, msg_SCID_ROLE_HOLE_ON_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_OFF_ACK>(SC_ROLE_HOLE_OFF_ACK.static_id, msg_SCID_ROLE_HOLE_OFF_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_REFRESH_ACK>(SC_ROLE_HOLE_REFRESH_ACK.static_id, msg_SCID_ROLE_HOLE_REFRESH_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_MERGE2_ACK>(SC_ROLE_HOLE_MERGE2_ACK.static_id, msg_SCID_ROLE_HOLE_MERGE_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_LIMIT_NTF>(SC_ROLE_LIMIT_NTF.static_id, msg_SCID_ROLE_LIMIT_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_PROD_ACK>(SC_ROLE_PROD_ACK.static_id, msg_SCID_ROLE_PROD_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_USEITEM_START_ACK>(SC_ROLE_USEITEM_START_ACK.static_id, msg_SCID_ROLE_USEITEM_START_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_USEITEM_END_ACK>(SC_ROLE_USEITEM_END_ACK.static_id, msg_SCID_ROLE_USEITEM_END_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEMUP_NTF>(SC_ROLE_ITEMUP_NTF.static_id, msg_SCID_ROLE_ITEMUP_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEM_ARTIFACT_MERGE_ACK>(SC_ROLE_ITEM_ARTIFACT_MERGE_ACK.static_id, msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK>(SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK.static_id, msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_AVATAR_MERGE_ACK>(SC_ROLE_AVATAR_MERGE_ACK.static_id, msg_SCID_ROLE_AVATAR_MERGE_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_AVATAR_NEW_MERGE_ACK>(SC_ROLE_AVATAR_NEW_MERGE_ACK.static_id, msg_SCID_ROLE_AVATAR_NEW_MERGE_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_BONUS_DATA_NTF>(SC_BONUS_DATA_NTF.static_id, msg_SCID_BONUS_DATA_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_BONUS_DATA_ENTER_NTF>(SC_BONUS_DATA_ENTER_NTF.static_id, msg_SCID_BONUS_DATA_ENTER_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_BONUS_DATA_LEAVE_NTF>(SC_BONUS_DATA_LEAVE_NTF.static_id, msg_SCID_BONUS_DATA_LEAVE_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_BONUS_FETCH_BEGIN_NTF>(SC_BONUS_FETCH_BEGIN_NTF.static_id, msg_SCID_BONUS_FETCH_BEGIN_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_BONUS_FETCH_END_NTF>(SC_BONUS_FETCH_END_NTF.static_id, msg_SCID_BONUS_FETCH_END_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_USE_PETDRUG_ACK>(SC_USE_PETDRUG_ACK.static_id, msg_SCID_USE_PETDRUG_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_USE_PETDRUG_NTF>(SC_USE_PETDRUG_NTF.static_id, msg_SCID_USE_PETDRUG_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_SET_PETDRUG_ACK>(SC_SET_PETDRUG_ACK.static_id, msg_SCID_SET_PETDRUG_ACK);
+        return true;
+    }
+
+    // ---- shared steps -------------------------------------------------------------------------------
+
+    /// <summary>The used entries of a list, each checked: counts beyond the array are cut, empty entries skipped.</summary>
+    static IEnumerable<SXITEM> Records(SXITEMS? list)
+    {
+        if (list?.m_Items == null) yield break;
+        int n = Math.Min(list.m_ItemCount, list.m_Items.Length);
+        for (int i = 0; i < n; i++)
+            if (list.m_Items[i] is { } rec) yield return rec;
+    }
+
+    static bool IsFashion(zqItemProperty t) => t.Class == zqGameItem.ClassFashion;
+
+    /// <summary>
+    /// The game state's worn tables: gear, runes and worn fashion. The worn-fashion bag is read
+    /// everywhere, so the next hero is never dressed in the whole fashion bag.
+    /// </summary>
+    static void RebuildWornTables()
+    {
+        if (Db is not { } db) return;
+        var store = Store;
+        db.MainCharItemInfo = store.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).ToDictionary(kv => kv.Key, kv => (object)kv.Value);
+        db.MainCharSpellItemInfo = new System.Collections.Hashtable(store.GetAllSpellItem(zqGameItemMgr.Panel_Equip, -1));
+        db.MainCharFashionInfo = new System.Collections.Hashtable(store.GetAllFashionItem(zqGameItemMgr.Panel_FEquip, -1));
+    }
+
+    /// <summary>The five equipment buff refreshes, always in this order.</summary>
+    public static void RefreshEquipmentBuffs()
+    {
+        RefreshSuit();
+        RefreshInscripionBuff();
+        ReflashSpellBuff();
+        ReflashDivineEquipBuff();
+        RefreshJingLianGemBuff();
+    }
+
+    enum MakeCheck { Full, Rise, Fall }
+
+    /// <summary>Whether a formula item's materials are owned and the hero reaches its product's level.</summary>
+    static bool Makeable(zqGameItem item, bool resetMaterial)
+    {
+        if (Conf.GetFormula(item.templateID) is not { } row) return false;
+        item.makeItemLv = Conf.GetItemById(zqConfDataMgr.IntOr(row, "P1.ItemID"))?.NeedLevel ?? 0;
+        if (resetMaterial) item.hasMaterial = true;
+        for (int n = 1; n <= 5; n++)
+        {
+            int tid = zqConfDataMgr.IntOr(row, string.Format(CultureInfo.InvariantCulture, "U{0}.ItemID", n));
+            int need = zqConfDataMgr.IntOr(row, string.Format(CultureInfo.InvariantCulture, "U{0}.Count", n));
+            if (Store.GetItemCount(tid) < need)
+            {
+                item.hasMaterial = false;
+                break;
+            }
+        }
+        int level = Db?.MainCharBaseProp?.Level ?? 1;
+        return item.hasMaterial && level >= item.makeItemLv;
+    }
+
+    /// <summary>The make-up red point; true when some formula item can be made (rise: marks its bag).</summary>
+    static bool MakeUpCheck(MakeCheck variant)
+    {
+        bool any = false, markedEquip = false;
+        foreach (var item in Store.GetAllFormulaItems())
+        {
+            if (variant == MakeCheck.Rise && item.hasMaterial) continue;
+            if (!Makeable(item, variant != MakeCheck.Fall)) continue;
+            if (variant == MakeCheck.Rise && item.bagIndex is not (zqGameItemMgr.Panel_Bag or zqGameItemMgr.Panel_Equip)) continue;
+            any = true;
+            markedEquip |= item.bagIndex == zqGameItemMgr.Panel_Equip;
+        }
+        if (zqNewInfoMgr.HasInstance && zqNewInfoMgr.Instance is { } red)
+        {
+            if (any && variant != MakeCheck.Fall) red.CreateNewInfo(NewInfoType.Type_ItemMake);
+            else if (!any && variant == MakeCheck.Fall) red.ClearNewInfo(NewInfoType.Type_ItemMake);
+        }
+        if (markedEquip && variant == MakeCheck.Rise) Ui?.RefreshEquip();
+        return any;
+    }
+
+    static bool PlaysChangeSound => makeUpId == 0 && !ClientServices.Current.Absent.ModeState.ChangeJobIng;
+
+    // ---- the lists ----------------------------------------------------------------------------------
+
+    public static void msg_SCID_ROLE_BAG_NTF(int id, SC_ROLE_BAG_NTF m)
+    {
+        foreach (var rec in Records(m.m_Items))
+        {
+            if (Conf.GetItemById(rec.m_TID) is not { } t) continue;
+            Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
+        }
+        bool makeable = MakeUpCheck(MakeCheck.Full);
+        RebuildWornTables();
+        if (Ui is { } ui)
+        {
+            ui.RefreshBag();
+            ui.UpdateBagNum();
+            if (makeable) ui.RefreshEquip();
+        }
+        Store.SortUseItem();
+        zqUICharacter.backWorld = true;
+    }
+
+    public static void msg_SCID_ROLE_EQUIP_NTF(int id, SC_ROLE_EQUIP_NTF m)
+    {
+        var records = Records(m.m_Items).ToList();
+        Debug.Log(DateTime.UtcNow.ToString("u", CultureInfo.InvariantCulture) + "  msg_SCID_ROLE_EQUIP_NTF count:" + records.Count);
+        foreach (var rec in records)
+        {
+            if (Conf.GetItemById(rec.m_TID) is not { } t) continue;
+            Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FEquip : zqGameItemMgr.Panel_Equip);
+        }
+        RebuildWornTables();
+        if (Store.GetAllFormulaItems().Count > 0) MakeUpCheck(MakeCheck.Full);
+        Ui?.RefreshEquip();
+        var hero = zqGameItemMgr.Hero;
+        var snapshot = hero?.RefreshBuffBegin();
+        RefreshEquipmentBuffs();
+        if (hero != null && snapshot != null) hero.RefreshBuffEnd(snapshot);
+    }
+
+    public static void msg_SCID_ROLE_LIMIT_NTF(int id, SC_ROLE_LIMIT_NTF m)
+    {
+        Store.maxBagNum = m.m_MaxRoleBagCount - 10;
+        Ui?.UpdateBagNum();
+    }
+
+    // ---- single notices -------------------------------------------------------------------------------
+
+    public static void msg_SCID_ROLE_BAG_SINGLE_ENTER_NTF(int id, SC_ROLE_BAG_SINGLE_ENTER_NTF m)
+    {
+        var rec = m.m_Item;
+        if (rec == null || Conf.GetItemById(rec.m_TID) is not { } t) return;
+        var previous = Store.getItem(rec.m_UID);
+        if (Ui is { m_bOpenTreaSure: true } capture)
+        {
+            // The gain is this stack's growth: another stack of the same template does not count against it.
+            int before = previous?.count ?? 0;
+            if (rec.m_CT > before)
+                capture.m_lstopenTreasure.Add(new stTreasure(rec.m_UID, rec.m_TID, t.MaxNum == 1 ? 1 : rec.m_CT - before));
+        }
+        else if (Store.IsBonus && Ui is { } bonusUi)
+        {
+            string gold = zqConfDataMgr.GetColorHex(new Color(1f, 0.92156863f, 0.015686275f, 1f));
+            string line = string.Format(CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}", gold,
+                string.Format(CultureInfo.InvariantCulture, Conf.GetShowStr("BonusGet") ?? "{0}", Engine.UI.UIMarkup.Escape(Store.BonusName)),
+                zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(t.Quility)), t.ShowName, gold, "x" + rec.m_CT.ToString(CultureInfo.InvariantCulture));
+            bonusUi.ShowMsgLine(line);
+        }
+        var item = Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
+        if (previous == null && m.m_EnterType == (int)EItemEnterType.ITEM_ENTER_TYPE_DEFAULT) item.newFlag = true;
+        MakeUpCheck(MakeCheck.Rise);
+        if (Ui is { } ui)
+        {
+            if (makeUpId == 0 || makeUpId != rec.m_TID)
+            {
+                if (previous != null) ui.UpdateTargetIcon(rec.m_UID);
+                else ui.RefreshBag();
+            }
+            ui.RefreshTip();
+            ui.UpdateBagNum();
+            if (t.Class == zqGameItem.ClassFashion)
+            {
+                ui.RefreshFBag();
+                ui.RefreshFEquip();
+            }
+            if (t.Class == zqGameItem.ClassPetdrug) ui.NotifyPetDrugEquip();
+            ui.NotifyPetTrain();
+        }
+        if (t.Class == zqGameItem.ClassRune) Store.ShowOrClearSpellRedPoint();
+        if (t.Class == zqGameItem.ClassArtifact) Store.ShowOrClearDivineEquipRedPoint();
+        zqUILoading.ActiveSmallLoadingUI(false, 60);
+    }
+
+    public static void msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF(int id, SC_ROLE_BAG_SINGLE_LEAVE_NTF m)
+    {
+        if (Store.getItem(m.m_ItemUUID) is not { } item || Conf.GetItemById(item.templateID) is null) return;
+        Store.RemoveItem(m.m_ItemUUID);
+        // A melt or decomposition counts only the leave notices of the uids it sent.
+        if (s_pendingSales.Remove(m.m_ItemUUID) && s_pendingSales.Count == 0)
+        {
+            if (m_bBeginSaleSpell)
+            {
+                m_bBeginSaleSpell = false;
+                m_iSaleSpellReceiveNum = m_iSaleSpellNum;
+            }
+            if (m_bBeginSaleDivineEquip)
+            {
+                m_bBeginSaleDivineEquip = false;
+                m_iSaleDivineEquipReceiveNum = m_iSaleDivineEquipNum;
+                Store.ShowOrClearDivineEquipRedPoint();
+            }
+        }
+        zqUILoading.ActiveSmallLoadingUI(false, 60);
+        MakeUpCheck(MakeCheck.Fall);
+        if (Ui is { } ui)
+        {
+            ui.UpdateBagNum();
+            ui.RefreshBag();
+            if (item.itemClass == zqGameItem.ClassFashion)
+            {
+                ui.RefreshFBag();
+                ui.RefreshFEquip();
+            }
+        }
+    }
+
+    public static void msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF(int id, SC_ROLE_EQUIP_SINGLE_ENTER_NTF m)
+    {
+        var rec = m.m_Item;
+        if (rec == null || Conf.GetItemById(rec.m_TID) is not { } t) return;
+        var previous = Store.getItem(rec.m_UID);
+        Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FEquip : zqGameItemMgr.Panel_Equip);
+        MakeUpCheck(MakeCheck.Rise);
+        Ui?.RefreshEquip();
+        RebuildWornTables();
+        RefreshEquipmentBuffs();
+        if (Ui is { } ui)
+        {
+            if (previous == null && PlaysChangeSound) ui.PlayAudio(ChangeEquipSound, 1f);
+            ui.HideTip(true);
+            if (ui.jiesuanWnd != null) ui.ShowMsgLine(Conf.GetShowStr("EquipSuccess"), 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
+            if (t.Class == zqGameItem.ClassFashion)
+            {
+                ui.RefreshFBag();
+                ui.RefreshFEquip();
+            }
+        }
+        Store.ShowOrClearDivineEquipRedPoint();
+    }
+
+    public static void msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF(int id, SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m)
+    {
+        if (Store.getItem(m.m_ItemUUID) is not { } item)
+        {
+            Debug.LogWarning("zqItemMsg.msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF can't find item id:" + id + " uuid:" + m.m_ItemUUID);
+            return;
+        }
+        if (Conf.GetItemById(item.templateID) is null)
+        {
+            Debug.LogWarning("zqItemMsg.msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF can't find item id:" + id + " uuid:" + m.m_ItemUUID + " templateId:" + item.templateID);
+            return;
+        }
+        Store.RemoveItem(m.m_ItemUUID);
+        Ui?.RefreshEquip();
+        RebuildWornTables();
+        RefreshEquipmentBuffs();
+        if (Ui is not { } ui) return;
+        if (PlaysChangeSound) ui.PlayAudio(ChangeEquipSound, 1f);
+        ui.HideTip(true);
+        if (item.itemClass == zqGameItem.ClassPetdrug) ui.NotifyPetDrugEquip();
+        if (item.itemClass == zqGameItem.ClassFashion)
+        {
+            ui.RefreshFBag();
+            ui.RefreshFEquip();
+        }
+        ui.NotifyPetTrain();
+    }
+}

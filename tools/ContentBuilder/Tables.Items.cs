@@ -1,0 +1,70 @@
+using LocalServer.Items;
+using Protocol;
+using ZQ;
+using static Protocol.HeaderProto;
+
+namespace ContentBuilder;
+
+// The sample items the gate hands out, written as the client's item templates from the gate's own
+// catalogue; the job suits with their saps and buffs; the rune suit and the random properties.
+public static partial class Tables
+{
+    public static readonly ItemCatalogue ItemSet = LocalServer.Servers.GateServer.ItemDefs;
+    /// <summary>The runes' suit, its two-piece sap (added as a buff itself) and the rune random property.</summary>
+    public const int RuneSuit = 301, RuneSuitSap = 3301, RuneHitBuff = 21201;
+
+    public static IEnumerable<(string Key, string Text)> ItemStrings =>
+    [
+        ("HasLock", "已锁定"), ("HasUnLock", "已解锁"), ("BonusGet", "{0}赠送："), ("BonusName", "{0}的红包"), ("BonusEnd", "红包已领完"),
+        ("EquipSuccess", "装备成功"), ("bagfull", "背包已满，请先清理！"), ("ItemUpFail", "强化失败"),
+    ];
+
+    static zqItemProperty TemplateOf(ItemDef d) => new()
+    {
+        ID = d.Tid, ShowName = d.Name, Class = d.Class, SubClass = d.SubClass, Character = d.Slot, Quility = d.Quality, Level = d.Level,
+        Value = d.Value, CanSell = d.Value > 0 ? 1 : 0, MaxNum = d.MaxNum, NeedJob = d.NeedJob, NeedLevel = d.NeedLevel, CanUse = d.CanUse,
+        SuitID = d.SuitId, MainType = d.MainType, MainType2 = -1, MainBase = d.MainBase, MaxUp = d.MainBase > 0 ? 10 : 0,
+        AtkDmgMin = d.AtkMin, AtkDmgMax = d.AtkMax, Def = d.Def, MaxHP = d.MaxHP, Hit = d.Hit,
+        UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, IntExtra3 = d.GemColour, HolePos = d.HolePos,
+        Description = d.Description, EventUse = d.CanUse == 1 ? "EventUse" : string.Empty,
+    };
+
+    public static void ApplyItems(SortedDictionary<string, byte[]> files)
+    {
+        var c = ItemSet;
+        Append(files, "dmkzcreatureconfig.itemtemplates-2.bytes", c.All.Select(TemplateOf), r => r.ID, r => (r as zqItemProperty)?.ID);
+
+        // Every suit row carries all nine step columns (0 where a piece count has no bonus).
+        string[] suitColumns = ["id", "Name", "SuitICON", .. Enumerable.Range(1, 5).Select(i => $"Item{i}.ItemID"), .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")];
+        var suits = new zqCompressCSVWriter(suitColumns);
+        foreach (var s in c.Suits)
+        {
+            var row = new List<object> { s.Id, s.Name, "suit" };
+            for (int i = 0; i < 5; i++) row.Add(i < s.Pieces.Length ? s.Pieces[i] : 0);
+            for (int n = 1; n <= 9; n++) row.Add(s.Steps.FirstOrDefault(st => st.Pieces == n).SapId);
+            suits.AddRow([.. row]);
+        }
+        suits.AddRow([RuneSuit, "符文套装", "suit", ItemCatalogue.RuneSmall, ItemCatalogue.RuneBig, 0, 0, 0, 0, RuneSuitSap, 0, 0, 0, 0, 0, 0, 0]);
+        files[P("dmkzsuitconfig.suits-2.bytes")] = suits.ToBytes();
+
+        var steps = c.Suits.SelectMany(s => s.Steps).ToList();
+        var (sapColumns, sapRows) = ReadPacked(files[P("dmkzsapconfig.saps-2.bytes")]);
+        var mine = steps.Select(st => sapColumns.Select(col => col == "id" ? st.SapId : col == "Skill1.SkillID" ? (object?)st.BuffId : 0).ToArray()).ToList();
+        var sapIds = steps.Select(st => (object)st.SapId).ToHashSet();
+        files[P("dmkzsapconfig.saps-2.bytes")] = Packed(sapColumns, [.. sapRows.Where(r => !sapIds.Contains(r[Array.IndexOf(sapColumns, "id")]!)), .. mine]);
+
+        // One flat property change per buff: the suit steps, the rune suit's sap and the rune random property.
+        var flat = steps.Select(st => (Id: st.BuffId, Name: "套装效果", st.Property, st.Amount))
+            .Append((Id: RuneSuitSap, Name: "符文套装", Property: 5, Amount: 200))
+            .Append((Id: RuneHitBuff, Name: "命中提升", Property: 21, Amount: 50)).ToList();
+        Append(files, "buff-2.bytes", flat.Select(b => new SBuffProperty
+        {
+            dwTemplateId = b.Id, dwClassID = b.Id, dwSwapFlag = b.Id, szName_ROLE_NAME_LEN_ = b.Name, szDescription_DESCRIPTION_LEN_ = b.Name + "：属性提升。",
+            byLevel = 1, byClass = 1, IsHide = 1, adwBuffEffect_8_ = Eight([b.Id * 10]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+        }).ToList(), b => b.dwTemplateId, r => (r as SBuffProperty)?.dwTemplateId);
+        Append(files, "buffeffect-2.bytes", flat.Select(b => new SBuffEffect
+        {
+            effectID = b.Id * 10, byEffectType = (int)EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = b.Property, dwOperationID = 0, dwOperationData = 0, dwOperationData1 = b.Amount,
+        }), e => e.effectID, r => (r as SBuffEffect)?.effectID);
+    }
+}

@@ -1,0 +1,125 @@
+namespace LocalServer.Items;
+
+/// <summary>
+/// One item template as the gate rules on it and the content builder writes it: class, slot,
+/// quality, who may wear it, its values and what using it gives.
+/// </summary>
+public sealed record ItemDef
+{
+    public int Tid;
+    public string Name = "";
+    public int Class, SubClass, Slot = -1, Quality = 1, Level = 1, NeedJob, NeedLevel, Value, MaxNum = 1, CanUse, SuitId;
+    public int MainType = -1, MainBase, AtkMin, AtkMax, Def, MaxHP, Hit;
+    /// <summary>The key a box needs (0 for none) and what one box gives.</summary>
+    public int Key;
+    public (int Tid, int Count)[] Gives = [];
+    /// <summary>Rune growth and real-rune flag; a gem's gear-slot mask and colour.</summary>
+    public int Extra1, Extra2, HolePos, GemColour;
+    public string Icon = "";
+    public string Description = "";
+}
+
+/// <summary>One suit: its pieces and, by the number worn, the sap of that step and what its buff adds.</summary>
+public sealed record SuitDef(int Id, string Name, int[] Pieces, (int Pieces, int SapId, int BuffId, int Property, int Amount)[] Steps);
+
+/// <summary>
+/// The sample items: gear per base job in two grades, adornments, gems, runes, divine pieces,
+/// fashion, potions, boxes with and without a key, fragments; the job suits; the starting kit.
+/// </summary>
+public sealed class ItemCatalogue
+{
+    public const int BagLimit = 110, PetBagLimit = 60, PetLimit = 50;
+    public const int ClassWeapon = 0, ClassArmor = 1, ClassAdorn = 2, ClassRune = 3, ClassFashion = 4, ClassArtifact = 5, ClassRoleItem = 51;
+    public const int SubGem = 1, SubBox = 7, SubKey = 8, SubFragment = 6;
+    public const int Potion = 31401, BigPotion = 31402, KeyedBox = 31501, FreeBox = 31502, BoxKey = 31503, RubyGem = 31301, JadeGem = 31302, Fragment = 31601;
+    public const int RuneSmall = 31201, RuneBig = 31202, RuneMaterial = 31203, Divine1 = 31701, Divine2 = 31702, FashionHat = 31801, FashionCoat = 31802;
+    /// <summary>The suit buffs' property changes (the client's buff table holds them).</summary>
+    public const int SuitAttack = 40;
+    public static readonly int[] BaseJobs = [1, 4, 7, 10];
+
+    readonly Dictionary<int, ItemDef> _defs = new();
+    public IReadOnlyCollection<ItemDef> All => _defs.Values;
+    public readonly List<SuitDef> Suits = new();
+
+    public ItemDef? Def(int tid) => _defs.GetValueOrDefault(tid);
+
+    void Add(ItemDef d) => _defs.Add(d.Tid, d);
+
+    /// <summary>The jobs of a base job's line: the base job and its two advanced jobs.</summary>
+    public static int JobMask(int baseJob) => (1 << baseJob) | (1 << (baseJob + 1)) | (1 << (baseJob + 2));
+
+    public static int Weapon(int baseJob, int grade) => 31000 + baseJob * 10 + grade;
+    public static int Armour(int baseJob, int slot) => 32000 + baseJob * 10 + slot;
+    public static int SuitOf(int baseJob) => 100 + baseJob;
+
+    static readonly string[] JobWeapon = ["", "长剑", "", "", "法杖", "", "", "长弓", "", "", "圣锤"];
+    static readonly string[] JobPrefix = ["", "勇士", "", "", "秘法", "", "", "游侠", "", "", "圣光"];
+
+    public static ItemCatalogue Sample()
+    {
+        var c = new ItemCatalogue();
+        foreach (int j in BaseJobs)
+        {
+            int mask = JobMask(j);
+            int sub = j switch { 1 => 0, 4 => 1, 7 => 2, _ => 3 };
+            c.Add(new ItemDef { Tid = Weapon(j, 1), Name = JobPrefix[j] + "新手" + JobWeapon[j], Class = ClassWeapon, SubClass = sub, Slot = 0, Quality = 1, NeedJob = mask, NeedLevel = 1,
+                Value = 20, MainType = 9, MainBase = 5, AtkMin = 30, AtkMax = 45, SuitId = SuitOf(j), Icon = "weapon" + j });
+            c.Add(new ItemDef { Tid = Weapon(j, 2), Name = JobPrefix[j] + "精良" + JobWeapon[j], Class = ClassWeapon, SubClass = sub, Slot = 0, Quality = 3, Level = 10, NeedJob = mask, NeedLevel = 10,
+                Value = 120, MainType = 9, MainBase = 8, AtkMin = 80, AtkMax = 110, Icon = "weapon" + j });
+            foreach (var (slot, name, sub2, def, hp) in new[] { (1, "头盔", 0, 12, 60), (2, "铠甲", 1, 25, 120), (4, "护腿", 3, 15, 80) })
+                c.Add(new ItemDef { Tid = Armour(j, slot), Name = JobPrefix[j] + name, Class = ClassArmor, SubClass = sub2, Slot = slot, Quality = 2, NeedJob = mask, NeedLevel = 1,
+                    Value = 15, MainType = 11, MainBase = 3, Def = def, MaxHP = hp, SuitId = SuitOf(j), Icon = "armour" + slot });
+            c.Suits.Add(new SuitDef(SuitOf(j), JobPrefix[j] + "套装", [Weapon(j, 1), Armour(j, 1), Armour(j, 2), Armour(j, 4)],
+                [(2, 3100 + j, 21000 + j, 9, SuitAttack), (3, 3200 + j, 21100 + j, 11, 30)]));
+        }
+        c.Add(new ItemDef { Tid = 31151, Name = "铜戒指", Class = ClassAdorn, SubClass = 0, Slot = 6, Quality = 2, Value = 30, Hit = 20, MainType = 21, Icon = "ring" });
+        c.Add(new ItemDef { Tid = 31152, Name = "银项链", Class = ClassAdorn, SubClass = 2, Slot = 8, Quality = 3, Level = 5, NeedLevel = 5, Value = 60, MaxHP = 150, MainType = 5, Icon = "necklace" });
+        c.Add(new ItemDef { Tid = 31153, Name = "守护披风", Class = ClassArmor, SubClass = 4, Slot = 5, Quality = 2, Value = 25, Def = 10, MainType = 11, Icon = "mantle" });
+        c.Add(new ItemDef { Tid = 31154, Name = "皮手套", Class = ClassArmor, SubClass = 2, Slot = 3, Quality = 1, Value = 10, Def = 6, MainType = 11, Icon = "gloves" });
+        c.Add(new ItemDef { Tid = RubyGem, Name = "红宝石", Class = ClassRoleItem, SubClass = SubGem, Quality = 2, MaxNum = 99, Value = 10, AtkMin = 10, HolePos = 1, GemColour = 1, Icon = "gem_red" });
+        c.Add(new ItemDef { Tid = JadeGem, Name = "翡翠", Class = ClassRoleItem, SubClass = SubGem, Quality = 2, MaxNum = 99, Value = 10, Def = 8, HolePos = 0b111110, GemColour = 3, Icon = "gem_green" });
+        c.Add(new ItemDef { Tid = 31303, Name = "紫晶", Class = ClassRoleItem, SubClass = SubGem, Quality = 3, Level = 2, MaxNum = 99, Value = 30, MaxHP = 100, HolePos = 0b111110, GemColour = 4, Icon = "gem_purple" });
+        c.Add(new ItemDef { Tid = RuneSmall, Name = "力量符文", Class = ClassRune, Slot = 25, Quality = 2, Value = 50, MainType = 9, MainBase = 20, AtkMin = 100, Extra1 = 2, Extra2 = 1, SuitId = 301, Icon = "rune1" });
+        c.Add(new ItemDef { Tid = RuneBig, Name = "守护大符文", Class = ClassRune, SubClass = 1, Slot = 21, Quality = 3, Value = 80, MainType = 11, MainBase = 10, Def = 60, Extra1 = 3, Extra2 = 1, SuitId = 301, Icon = "rune2" });
+        c.Add(new ItemDef { Tid = RuneMaterial, Name = "符文碎屑", Class = ClassRune, Slot = 25, Quality = 1, Value = 20, Extra2 = 0, Icon = "rune0" });
+        c.Add(new ItemDef { Tid = Divine1, Name = "雷神之锤", Class = ClassArtifact, Slot = 71, Quality = 4, Level = 10, NeedLevel = 10, Value = 200, MainType = 9, AtkMin = 101, Icon = "divine1" });
+        c.Add(new ItemDef { Tid = Divine2, Name = "女神之盾", Class = ClassArtifact, Slot = 72, Quality = 4, Level = 10, NeedLevel = 10, Value = 200, MainType = 11, Def = 80, Icon = "divine2" });
+        c.Add(new ItemDef { Tid = FashionHat, Name = "星辰礼帽", Class = ClassFashion, SubClass = 0, Slot = 51, Quality = 4, Value = 0, MainType = 5, MaxHP = 50, Icon = "fashion_hat" });
+        c.Add(new ItemDef { Tid = FashionCoat, Name = "星辰礼服", Class = ClassFashion, SubClass = 1, Slot = 52, Quality = 4, Value = 0, MainType = 11, Def = 5, Icon = "fashion_coat" });
+        c.Add(new ItemDef { Tid = Potion, Name = "小生命药水", Class = ClassRoleItem, SubClass = 0, Quality = 1, MaxNum = 99, CanUse = 1, Value = 5, Icon = "potion_s", Description = "恢复少量生命。" });
+        c.Add(new ItemDef { Tid = BigPotion, Name = "大生命药水", Class = ClassRoleItem, SubClass = 0, Quality = 2, Level = 10, MaxNum = 99, CanUse = 1, Value = 15, Icon = "potion_l", Description = "恢复大量生命。" });
+        c.Add(new ItemDef { Tid = KeyedBox, Name = "青铜宝箱", Class = ClassRoleItem, SubClass = SubBox, Quality = 3, MaxNum = 99, CanUse = 1, Key = BoxKey, Gives = [(Potion, 2), (RubyGem, 1)],
+            Icon = "box_bronze", Description = "需要青铜钥匙开启。" });
+        c.Add(new ItemDef { Tid = FreeBox, Name = "新手礼包", Class = ClassRoleItem, SubClass = SubBox, Quality = 2, MaxNum = 99, CanUse = 1, Gives = [(Potion, 3)], Icon = "box_gift", Description = "打开获得药水。" });
+        c.Add(new ItemDef { Tid = BoxKey, Name = "青铜钥匙", Class = ClassRoleItem, SubClass = SubKey, Quality = 2, MaxNum = 99, Value = 5, Icon = "key" });
+        c.Add(new ItemDef { Tid = Fragment, Name = "装备碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 2, MaxNum = 999, Value = 1, Icon = "fragment" });
+        c.Add(new ItemDef { Tid = 31602, Name = "神器碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 4, MaxNum = 999, Value = 3, Icon = "fragment2" });
+        return c;
+    }
+
+    /// <summary>A new role's first items: (template, count, worn).</summary>
+    /// <summary>The base job of a job's line (1 to 12 in lines of three), whose gear a role gets; the first line for any other.</summary>
+    public static int KitJob(int job) => job is >= 1 and <= 12 ? (job - 1) / 3 * 3 + 1 : BaseJobs[0];
+
+    public IEnumerable<(int Tid, int Count, bool Worn)> StarterKit(int job)
+    {
+        int j = KitJob(job);
+        int other = j == 1 ? 4 : 1;
+        yield return (Weapon(j, 1), 1, true);
+        yield return (Armour(j, 1), 1, false);
+        yield return (Armour(j, 2), 1, false);
+        yield return (Armour(j, 4), 1, false);
+        yield return (Weapon(j, 2), 1, false);
+        yield return (Weapon(other, 1), 1, false);
+        yield return (31151, 1, false);
+        yield return (31154, 1, false);
+        yield return (Potion, 5, false);
+        yield return (KeyedBox, 3, false);
+        yield return (BoxKey, 2, false);
+        yield return (FreeBox, 1, false);
+        yield return (RubyGem, 2, false);
+        yield return (RuneSmall, 1, false);
+        yield return (Fragment, 12, false);
+        yield return (FashionHat, 1, false);
+    }
+}

@@ -1,0 +1,269 @@
+using System.Text;
+using LocalServer.Items;
+using LocalServer.Storage;
+using LocalServer.Wire;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Servers;
+
+// The role's items: its starting kit once, the bag and worn lists at its entry (the limit, the
+// bag, then the worn pieces), and the wear, take-off, sale, lock, use and pet-drug requests answered
+// from its items in SQLite with the notices the client expects, in its order. A refused request
+// changes nothing and is told to the player.
+public sealed partial class GateServer
+{
+    public static readonly ItemCatalogue ItemDefs = ItemCatalogue.Sample();
+
+    /// <summary>Refusal texts the player reads.</summary>
+    public const string TextNoItem = "物品不存在", TextJobWrong = "职业不符", TextLevelWrong = "等级不足", TextCannotWear = "该物品无法装备",
+        TextBagFull = "背包已满", TextLocked = "物品已锁定", TextCannotSell = "该物品无法出售", TextNoKey = "缺少钥匙", TextCannotUse = "该物品无法使用";
+
+    const int UseOpenTreasure = 2, MaxBoxesPerOpen = 10;
+
+    // ---- the role's entry ----------------------------------------------------------------------
+
+    private void GiveStarterItems(RoleRecord role)
+    {
+        if (!_store.GiveGearStarter(role.DbId, items =>
+            {
+                foreach (var (tid, count, worn) in ItemDefs.StarterKit(role.Job))
+                    items.Add(new GearRow { Tid = tid, Count = count, Pos = worn ? GearRow.Worn : GearRow.InBag });
+            })) return;
+        _log.Info($"gate: role {role.DbId} got its first items");
+    }
+
+    /// <summary>The item lists a role's entry carries before the end of its self data: the limits, the bag, the worn pieces.</summary>
+    private CMessage[] ItemEntry(RoleRecord role)
+    {
+        GiveStarterItems(role);
+        var items = _store.GetGear(role.DbId);
+        var bag = new SC_ROLE_BAG_NTF { m_MaxRoleBagCount = ItemCatalogue.BagLimit };
+        Fill(bag.m_Items, items.Where(i => i.Pos == GearRow.InBag).Select(Record)
+            .Concat(_store.GetBag(role.DbId).Select(b => new SXITEM { m_UID = b.Uid, m_TID = (int)b.Tid, m_CT = b.Count })));
+        var worn = new SC_ROLE_EQUIP_NTF();
+        Fill(worn.m_Items, items.Where(i => i.Pos == GearRow.Worn).Select(Record));
+        return [new SC_ROLE_LIMIT_NTF { m_MaxRoleBagCount = ItemCatalogue.BagLimit, m_MaxPetBagCount = ItemCatalogue.PetBagLimit, m_MaxPetCount = ItemCatalogue.PetLimit }, bag, worn];
+    }
+
+    static void Fill(SXITEMS list, IEnumerable<SXITEM> records)
+    {
+        int n = 0;
+        foreach (var r in records)
+        {
+            if (n == list.m_Items.Length) break;
+            list.m_Items[n++] = r;
+        }
+        list.m_ItemCount = (ushort)n;
+    }
+
+    static SXITEM Record(GearRow g)
+    {
+        var s = new SXITEM { m_UID = g.Uid, m_TID = g.Tid, m_CT = g.Count, m_UP = g.Up, m_LK = g.Locked ? 1 : 0 };
+        s.m_RDCount = (ushort)Math.Min(g.Rd.Count, s.m_RD.Length);
+        for (int k = 0; k < s.m_RDCount; k++) s.m_RD[k] = new SXSAP { m_SID = g.Rd[k] };
+        return s;
+    }
+
+    // ---- requests ------------------------------------------------------------------------------
+
+    static bool IsItemRequest(CMessage m) => m is CS_ROLE_EQUIP_REQ or CS_ROLE_EVENT_REQ or CS_LOCK_RPT or CS_ROLE_USEITEM_REQ or CS_SET_PETDRUG_REQ or CS_USE_PETDRUG_REQ;
+
+    private bool OnItemMessage(PeerConnection peer, GateState state, CMessage message)
+    {
+        if (!IsItemRequest(message)) return false;
+        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+        if (role is null)
+        {
+            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
+            return true;
+        }
+        var answer = message switch
+        {
+            CS_ROLE_EQUIP_REQ r => r.m_IsEquip == 1 ? Wear(role, r.m_ItemUUID) : TakeOff(role, r.m_ItemUUID),
+            CS_ROLE_EVENT_REQ r => Sell(role, r.m_ItemUUID),
+            CS_LOCK_RPT r => Lock(role, r.m_UUID, r.m_Lock == 1),
+            CS_ROLE_USEITEM_REQ r => Use(role, r.m_UUID, r.m_Count, r.m_UseType),
+            CS_SET_PETDRUG_REQ r => [new SC_SET_PETDRUG_ACK { m_ItemID = _store.GetGear(role.DbId).Any(g => g.Tid == r.m_ItemID) ? r.m_ItemID : 0 }],
+            CS_USE_PETDRUG_REQ r => [new SC_USE_PETDRUG_ACK { m_ItemID = r.m_ItemID }, UsePetDrug(role, r.m_ItemID)],
+            _ => [],
+        };
+        peer.Send(answer);
+        return true;
+    }
+
+    private CMessage[] Refuse(RoleRecord role, string request, string text)
+    {
+        _log.Info($"gate: {request} of role {role.DbId} refused: {text}");
+        return [new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(text) } }];
+    }
+
+    static SC_USE_PETDRUG_NTF UsePetDrug(RoleRecord role, int tid)
+    {
+        var n = new SC_USE_PETDRUG_NTF { m_ItemID = tid, m_DBID = role.DbId };
+        byte[] name = Encoding.UTF8.GetBytes(role.Name);
+        Array.Copy(name, n.m_RoleName, Math.Min(name.Length, n.m_RoleName.Length - 1));
+        return n;
+    }
+
+    bool BagFull(List<GearRow> items, ulong role) =>
+        items.Count(i => i.Pos == GearRow.InBag) + _store.GetBag(role).Count >= ItemCatalogue.BagLimit - 10;
+
+    static bool Wearable(ItemDef d) => d.Slot >= 0 && d.Class is >= ItemCatalogue.ClassWeapon and <= ItemCatalogue.ClassArtifact or 53;
+
+    /// <summary>Wearing a bag piece: the piece leaves the bag, the piece of its slot (if any) goes back to the bag, then the piece is worn.</summary>
+    private CMessage[] Wear(RoleRecord role, ulong uid)
+    {
+        string? refusal = null;
+        GearRow? worn = null, replaced = null;
+        var (done, _) = _store.ChangeGear(role.DbId, items =>
+        {
+            var item = items.Find(i => i.Uid == uid && i.Pos == GearRow.InBag);
+            var d = item == null ? null : ItemDefs.Def(item.Tid);
+            if (item == null || d == null) refusal = TextNoItem;
+            else if (!Wearable(d)) refusal = TextCannotWear;
+            else if (d.NeedJob != 0 && (d.NeedJob & (1 << role.Job)) == 0) refusal = TextJobWrong;
+            else if (role.Level < d.NeedLevel) refusal = TextLevelWrong;
+            if (refusal != null) return false;
+            replaced = items.Find(i => i.Pos == GearRow.Worn && ItemDefs.Def(i.Tid)?.Slot == d!.Slot);
+            if (replaced != null) replaced.Pos = GearRow.InBag;
+            item!.Pos = GearRow.Worn;
+            worn = item;
+            return true;
+        });
+        if (!done) return Refuse(role, "wear " + uid, refusal ?? TextNoItem);
+        var answer = new List<CMessage> { new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = uid } };
+        if (replaced != null)
+        {
+            answer.Add(new SC_ROLE_EQUIP_SINGLE_LEAVE_NTF { m_ItemUUID = replaced.Uid });
+            answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(replaced), m_EnterType = (int)EItemEnterType.ITEM_ENTER_TYPE_UNEQUIP });
+        }
+        answer.Add(new SC_ROLE_EQUIP_SINGLE_ENTER_NTF { m_Item = Record(worn!) });
+        return [.. answer];
+    }
+
+    private CMessage[] TakeOff(RoleRecord role, ulong uid)
+    {
+        string? refusal = null;
+        GearRow? off = null;
+        var (done, _) = _store.ChangeGear(role.DbId, items =>
+        {
+            off = items.Find(i => i.Uid == uid && i.Pos == GearRow.Worn);
+            if (off == null) refusal = TextNoItem;
+            else if (BagFull(items, role.DbId)) refusal = TextBagFull;
+            if (refusal != null) return false;
+            off!.Pos = GearRow.InBag;
+            return true;
+        });
+        if (!done) return Refuse(role, "take off " + uid, refusal ?? TextNoItem);
+        return [new SC_ROLE_EQUIP_SINGLE_LEAVE_NTF { m_ItemUUID = uid }, new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(off!), m_EnterType = (int)EItemEnterType.ITEM_ENTER_TYPE_UNEQUIP }];
+    }
+
+    private CMessage[] Sell(RoleRecord role, ulong uid)
+    {
+        string? refusal = null;
+        long money = 0;
+        var (done, _) = _store.ChangeGear(role.DbId, items =>
+        {
+            var item = items.Find(i => i.Uid == uid && i.Pos == GearRow.InBag);
+            var d = item == null ? null : ItemDefs.Def(item.Tid);
+            if (item == null || d == null) refusal = TextNoItem;
+            else if (item.Locked) refusal = TextLocked;
+            else if (d.Value <= 0) refusal = TextCannotSell;
+            if (refusal != null) return false;
+            money = (long)d!.Value * item!.Count;
+            items.Remove(item);
+            return true;
+        });
+        if (!done) return Refuse(role, "sale of " + uid, refusal ?? TextNoItem);
+        var p = PurseOf(role);
+        _store.SetPurse(role.DbId, p with { NonMoney = (uint)Math.Min(uint.MaxValue, p.NonMoney + money) });
+        return [new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = uid }, VolatileOf(role), new SC_ROLE_EVENT_ACK { m_EventType = (byte)ERoleItemEvent.ROLE_ITEM_EVENT_SELL }];
+    }
+
+    private CMessage[] Lock(RoleRecord role, ulong uid, bool locked)
+    {
+        GearRow? item = null;
+        var (done, _) = _store.ChangeGear(role.DbId, items =>
+        {
+            item = items.Find(i => i.Uid == uid);
+            if (item == null) return false;
+            item.Locked = locked;
+            return true;
+        });
+        if (!done) return Refuse(role, "lock of " + uid, TextNoItem);
+        return [item!.Pos == GearRow.Worn ? new SC_ROLE_EQUIP_SINGLE_ENTER_NTF { m_Item = Record(item) } : new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(item), m_EnterType = 0 }];
+    }
+
+    /// <summary>Adds to a bag stack of the template (up to its stack limit) or makes new ones; gives the changed stacks.</summary>
+    static IEnumerable<GearRow> Give(List<GearRow> items, int tid, int count)
+    {
+        int max = Math.Max(1, ItemDefs.Def(tid)?.MaxNum ?? 1);
+        var changed = new List<GearRow>();
+        foreach (var stack in items.Where(i => i.Tid == tid && i.Pos == GearRow.InBag && i.Count < max))
+        {
+            if (count == 0) break;
+            int n = Math.Min(count, max - stack.Count);
+            stack.Count += n;
+            count -= n;
+            changed.Add(stack);
+        }
+        while (count > 0)
+        {
+            var stack = new GearRow { Tid = tid, Count = Math.Min(count, max) };
+            count -= stack.Count;
+            items.Add(stack);
+            changed.Add(stack);
+        }
+        return changed;
+    }
+
+    /// <summary>Using a potion takes one; opening boxes (at most ten, a key each) takes them and their keys and gives what they hold.</summary>
+    private CMessage[] Use(RoleRecord role, ulong uid, int count, byte useType)
+    {
+        string? refusal = null;
+        var left = new List<GearRow>();
+        var gone = new List<ulong>();
+        var gained = new List<GearRow>();
+        bool treasure = false;
+        var (done, after) = _store.ChangeGear(role.DbId, items =>
+        {
+            var item = items.Find(i => i.Uid == uid && i.Pos == GearRow.InBag);
+            var d = item == null ? null : ItemDefs.Def(item.Tid);
+            if (item == null || d == null) refusal = TextNoItem;
+            else if (d.CanUse != 1 || item.Locked) refusal = TextCannotUse;
+            if (refusal != null) return false;
+            treasure = d!.SubClass == ItemCatalogue.SubBox;
+            int n = treasure ? Math.Clamp(count, 1, Math.Min(MaxBoxesPerOpen, item!.Count)) : 1;
+            GearRow? key = null;
+            if (treasure && d.Key != 0)
+            {
+                key = items.Find(i => i.Tid == d.Key && i.Pos == GearRow.InBag && i.Count > 0);
+                if (key == null) { refusal = TextNoKey; return false; }
+                n = Math.Min(n, key.Count);
+                key.Count -= n;
+            }
+            item!.Count -= n;
+            foreach (var stack in new[] { item, key })
+            {
+                if (stack == null) continue;
+                if (stack.Count <= 0) { items.Remove(stack); gone.Add(stack.Uid); }
+                else left.Add(stack);
+            }
+            if (treasure)
+                foreach (var (tid, per) in d.Gives)
+                    foreach (var g in Give(items, tid, per * n))
+                        if (!gained.Contains(g)) gained.Add(g);
+            return true;
+        });
+        if (!done) return Refuse(role, "use of " + uid, refusal ?? TextNoItem);
+        var answer = new List<CMessage>();
+        if (treasure) answer.Add(new SC_ROLE_USEITEM_START_ACK { m_Error = 0, m_UseType = useType });
+        foreach (var g in left) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
+        foreach (var g in gone) answer.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = g });
+        foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(after.Find(a => ReferenceEquals(a, g)) ?? g), m_EnterType = 0 });
+        if (treasure) answer.Add(new SC_ROLE_USEITEM_END_ACK { m_Error = 0, m_UseType = useType });
+        return [.. answer];
+    }
+}

@@ -1,0 +1,129 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>One item instance of a role: its template, stack, upgrade, lock, random properties and where it lies (1 bag, 2 worn).</summary>
+public sealed class GearRow
+{
+    public const int InBag = 1, Worn = 2;
+    public ulong Uid;
+    public int Tid, Count = 1, Up, Pos = InBag;
+    public bool Locked;
+    public List<int> Rd = new();
+
+    public GearRow Copy() => new() { Uid = Uid, Tid = Tid, Count = Count, Up = Up, Pos = Pos, Locked = Locked, Rd = [.. Rd] };
+}
+
+// The role's items with uids of their own (gear, runes, gems, potions, boxes, keys ...): a group of
+// tables with its own schema version; a change reads the role's items, works on copies and writes
+// only when it succeeds, in one transaction.
+public sealed partial class ServerStore
+{
+    /// <summary>Item uids start far above the level bag's stacks, so the two never share a uid.</summary>
+    public const ulong FirstItemUid = 5_000_000_000;
+
+    private static readonly string[] ItemMigrations =
+    {
+        // 0 -> 1: item instances and the mark of the starting kit given.
+        $"""
+        CREATE TABLE role_gear(
+            uid INTEGER PRIMARY KEY AUTOINCREMENT,
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            tid INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            up INTEGER NOT NULL DEFAULT 0,
+            locked INTEGER NOT NULL DEFAULT 0,
+            pos INTEGER NOT NULL,
+            rd TEXT NOT NULL DEFAULT '');
+        CREATE INDEX role_gear_role ON role_gear(role_id);
+        CREATE TABLE role_gear_starts(role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE);
+        INSERT INTO sqlite_sequence(name, seq) VALUES('role_gear', {FirstItemUid - 1});
+        """,
+    };
+
+    private void MigrateItems() => MigrateTables("item_schema_version", "item", ItemMigrations);
+
+    public int ItemSchemaVersion
+    {
+        get { lock (_lock) return ReadVersionOf("item_schema_version"); }
+    }
+
+    private List<GearRow> ReadGear(ulong role, SqliteTransaction? tx)
+    {
+        var list = new List<GearRow>();
+        using var cmd = Command("SELECT uid, tid, count, up, locked, pos, rd FROM role_gear WHERE role_id = $r ORDER BY uid;", tx);
+        cmd.Parameters.AddWithValue("$r", (long)role);
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+            list.Add(new GearRow
+            {
+                Uid = (ulong)r.GetInt64(0), Tid = r.GetInt32(1), Count = r.GetInt32(2), Up = r.GetInt32(3), Locked = r.GetInt32(4) != 0, Pos = r.GetInt32(5),
+                Rd = r.GetString(6).Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToList(),
+            });
+        return list;
+    }
+
+    /// <summary>The role's items in uid order.</summary>
+    public List<GearRow> GetGear(ulong role)
+    {
+        lock (_lock) return ReadGear(role, null);
+    }
+
+    /// <summary>
+    /// Runs a change on copies of the role's items; when it answers true, the removed rows go, the
+    /// changed ones are written and the new ones (uid 0) get their uids. The copies are handed back.
+    /// </summary>
+    public (bool Done, List<GearRow> Items) ChangeGear(ulong role, Func<List<GearRow>, bool> change)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var before = ReadGear(role, tx);
+            var items = before.Select(g => g.Copy()).ToList();
+            if (!change(items)) return (false, before);
+            WriteGear(role, before, items, tx);
+            tx.Commit();
+            return (true, items);
+        }
+    }
+
+    /// <summary>Gives a role its starting items once; false when it had them.</summary>
+    public bool GiveGearStarter(ulong role, Action<List<GearRow>> give)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var mark = Command("INSERT OR IGNORE INTO role_gear_starts(role_id) VALUES($r);", tx))
+            {
+                mark.Parameters.AddWithValue("$r", (long)role);
+                if (mark.ExecuteNonQuery() == 0) return false;
+            }
+            var before = ReadGear(role, tx);
+            var items = before.Select(g => g.Copy()).ToList();
+            give(items);
+            WriteGear(role, before, items, tx);
+            tx.Commit();
+            return true;
+        }
+    }
+
+    private void WriteGear(ulong role, List<GearRow> before, List<GearRow> after, SqliteTransaction tx)
+    {
+        var kept = after.Where(g => g.Uid != 0).Select(g => g.Uid).ToHashSet();
+        foreach (var gone in before.Where(g => !kept.Contains(g.Uid)))
+        {
+            using var del = Command("DELETE FROM role_gear WHERE uid = $u AND role_id = $r;", tx);
+            Bind(del, ("$u", (long)gone.Uid), ("$r", (long)role));
+            del.ExecuteNonQuery();
+        }
+        foreach (var g in after)
+        {
+            using var cmd = Command(g.Uid == 0
+                ? "INSERT INTO role_gear(role_id, tid, count, up, locked, pos, rd) VALUES($r, $t, $c, $p, $l, $o, $d) RETURNING uid;"
+                : "UPDATE role_gear SET tid = $t, count = $c, up = $p, locked = $l, pos = $o, rd = $d WHERE uid = $u AND role_id = $r;", tx);
+            Bind(cmd, ("$r", (long)role), ("$t", g.Tid), ("$c", g.Count), ("$p", g.Up), ("$l", g.Locked ? 1 : 0), ("$o", g.Pos), ("$d", string.Join(',', g.Rd)), ("$u", (long)g.Uid));
+            if (g.Uid == 0) g.Uid = (ulong)(long)cmd.ExecuteScalar()!;
+            else cmd.ExecuteNonQuery();
+        }
+    }
+}
