@@ -55,6 +55,8 @@ public sealed unsafe class MeshPass : IDisposable
         uniform int boneStride;
         uniform int skinned;
         uniform int instanced;
+        uniform int lookRow;
+        uniform vec4 tint;
         uniform int shadow;
         uniform int shadowBase;
         uniform float shadowY;
@@ -81,6 +83,8 @@ public sealed unsafe class MeshPass : IDisposable
         {
             vec4 p = vec4(vertexPosition, 1.0);
             vec4 n = vec4(vertexNormal, 0.0);
+            vec4 look = tint;
+            vec4 place = uvTransform;
             if (skinned == 1)
             {
                 mat4 s = bone(vertexBoneIds.x) * vertexBoneWeights.x;
@@ -95,6 +99,10 @@ public sealed unsafe class MeshPass : IDisposable
                 // An instance's world matrix, then its normal matrix, on two rows of the texture.
                 p = bone(0.0) * p;
                 n = bone(1.0) * n;
+                // Then its tint and texture placement for this sub-mesh, on a row of their own.
+                int row = boneBase + gl_InstanceID * boneStride + lookRow;
+                look = texelFetch(boneTexture, ivec2(0, row), 0);
+                place = texelFetch(boneTexture, ivec2(1, row), 0);
             }
             if (shadow == 1)
             {
@@ -122,9 +130,10 @@ public sealed unsafe class MeshPass : IDisposable
             // The sun and the ambient per vertex (as the immediate path lights); point lights per pixel.
             float len = length(fragNormal);
             fragLight = lit == 1 ? ambient + lightColor * max(dot(len > 0.000001 ? fragNormal / len : vec3(0.0, 1.0, 0.0), -lightDir), 0.0) : vec3(1.0);
-            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec2 uv = vertexTexCoord * place.xy + place.zw;
             fragTexCoord = vec2(uv.x, flipV == 1 ? uv.y : 1.0 - uv.y);
-            fragColor = vertexColor;
+            // The tint is the same over a draw (or an instance): multiplied in per vertex, not per pixel.
+            fragColor = vertexColor * look;
             gl_Position = mvp * p;
         }
         """;
@@ -137,7 +146,6 @@ public sealed unsafe class MeshPass : IDisposable
         in vec3 fragNormal;
         in vec3 fragLight;
         uniform sampler2D texture0;
-        uniform vec4 tint;
         uniform vec4 addColor;
         uniform int pointCount;
         uniform vec4 pointPos[8];
@@ -148,7 +156,7 @@ public sealed unsafe class MeshPass : IDisposable
         void main()
         {
             if (shadow == 1) { finalColor = shadowColor; return; }
-            vec4 c = texture(texture0, fragTexCoord) * tint * fragColor;
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
             vec3 l = fragLight;
             if (pointCount > 0)
             {
@@ -176,6 +184,7 @@ public sealed unsafe class MeshPass : IDisposable
 
     readonly Shader _shader;
     readonly int _mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned, _instanced, _uvTransform, _flipV, _texture0, _tint, _add, _lit, _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor;
+    readonly int _lookRow;
     readonly int _shadow, _shadowBase, _shadowY, _shadowDir, _shadowColor;
     readonly int _aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights;
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
@@ -201,6 +210,7 @@ public sealed unsafe class MeshPass : IDisposable
         int A(string name) => Raylib.GetShaderLocationAttrib(_shader, name);
         (_mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned) = (U("mvp"), U("matModel"), U("matNormal"), U("boneTexture"), U("boneBase"), U("boneStride"), U("skinned"));
         _instanced = U("instanced");
+        _lookRow = U("lookRow");
         (_shadow, _shadowBase, _shadowY, _shadowDir, _shadowColor) = (U("shadow"), U("shadowBase"), U("shadowY"), U("shadowDir"), U("shadowColor"));
         (_uvTransform, _flipV, _texture0, _tint, _add, _lit) = (U("uvTransform"), U("flipV"), U("texture0"), U("tint"), U("addColor"), U("lit"));
         (_lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor) = (U("lightDir"), U("lightColor"), U("ambient"), U("pointCount"), U("pointPos"), U("pointColor"));
@@ -363,26 +373,43 @@ public sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>
-    /// Takes an instance's world matrix (and its normal matrix) for an instanced draw of a rigid
-    /// mesh; gives its first row. Instances of one draw are added one after another.
+    /// Takes an instance's world matrix, its normal matrix and, per sub-mesh, its tint and texture
+    /// placement (<paramref name="looks"/>) for an instanced draw of a rigid mesh; gives its first
+    /// row. Instances of one draw are added one after another, each with as many looks.
     /// </summary>
-    public int AddInstance(in Matrix4x4 world)
+    public int AddInstance(in Matrix4x4 world, ReadOnlySpan<DrawLook> looks)
     {
-        if (_bones.Length < _boneCount + 2) Array.Resize(ref _bones, Math.Max(_bones.Length * 2, _boneCount + 2));
+        int rows = InstanceRows(looks.Length);
+        if (_bones.Length < _boneCount + rows) Array.Resize(ref _bones, Math.Max(_bones.Length * 2, _boneCount + rows));
         int row = _boneCount;
         _bones[row] = world;
         Matrix4x4.Invert(world, out var inv);
         // Normals go by the inverse transpose; the texture holds the transpose of what the shader reads.
         _bones[row + 1] = Matrix4x4.Transpose(inv);
-        _boneCount += 2;
+        for (int s = 0; s < looks.Length; s++)
+        {
+            var l = looks[s];
+            _bones[row + 2 + s] = new Matrix4x4(l.Tint.X, l.Tint.Y, l.Tint.Z, l.Tint.W, l.UvScale.X, l.UvScale.Y, l.UvOffset.X, l.UvOffset.Y, 0, 0, 0, 0, 0, 0, 0, 0);
+        }
+        _boneCount += rows;
         return row;
     }
 
-    /// <summary>Draws <paramref name="count"/> instances of one sub-mesh, their matrices from <paramref name="firstRow"/> on (see <see cref="AddInstance"/>).</summary>
+    /// <summary>Rows one instance of a mesh of <paramref name="subMeshes"/> sub-meshes takes: world, normal, a look each.</summary>
+    static int InstanceRows(int subMeshes) => 2 + Math.Max(1, subMeshes);
+
+    /// <summary>
+    /// Draws <paramref name="count"/> instances of one sub-mesh, their matrices and looks from
+    /// <paramref name="firstRow"/> on (see <see cref="AddInstance"/>); the tint and texture
+    /// placement are each instance's, the rest of <paramref name="look"/> is the draw's.
+    /// </summary>
     public void DrawInstanced(Mesh mesh, int subMesh, int firstRow, int count, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light)
     {
         var g = Resident(mesh);
-        Issue(g, mesh.GetSubMesh(subMesh), Matrix4x4.Identity, viewProjection, look, light, boneBase: firstRow, instances: count, stride: 2, rigid: true);
+        Rlgl.EnableShader(_shader.Id);
+        SetInt(_lookRow, 2 + subMesh);
+        Issue(g, mesh.GetSubMesh(subMesh), Matrix4x4.Identity, viewProjection, look, light, boneBase: firstRow, instances: count,
+            stride: InstanceRows(mesh.SubMeshCount), rigid: true);
     }
 
     /// <summary>Takes a figure's ground height (and whether it casts a shadow) for an instanced shadow draw; gives its row.</summary>
