@@ -85,6 +85,7 @@ public readonly record struct LightSetup(Vector3 Direction, EngineColor Color, E
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    internal static readonly string X = Environment.GetEnvironmentVariable("ZQ_X") ?? "";
     readonly TextureCache _textures;
     readonly List<Renderer> _renderers = new();
     readonly List<(Renderer R, float Depth)> _transparent = new();
@@ -111,6 +112,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
+        _gpu.PlainTexture = textures.White.Id;
         _particleTextureOf = e => e.Material.MainTexture != null ? _textures.Get(e.Material.MainTexture).Id : _particleTexture.Id;
     }
 
@@ -246,7 +248,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows = !offscreen && QualitySettings.ProjectedShadows;
         DrawRenderers(_renderers, eye, light);
         _shadows = false;
-        DrawParticles(_emitters, camera.Transform.Right, camera.Transform.Up);
+        if (!X.Contains("nopart")) DrawParticles(_emitters, camera.Transform.Right, camera.Transform.Up);
         Flush();
         Rlgl.DisableDepthTest();
         if (offscreen) Raylib.EndTextureMode();
@@ -365,8 +367,8 @@ public sealed class SceneRenderer : IDisposable
         Group(renderers, light);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        DrawSkinGroups();
-        for (int i = 0; i < renderers.Count; i++)
+        if (!X.Contains("noskin")) DrawSkinGroups();
+        if (!X.Contains("noprops")) for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r is SkinnedMeshRenderer sk && _grouped.Contains(sk)) continue;
@@ -382,7 +384,7 @@ public sealed class SceneRenderer : IDisposable
             }
             DrawRenderer(r, light);
         }
-        if (_shadows) DrawShadows(renderers);
+        if (_shadows && !X.Contains("noshadow")) DrawShadows(renderers);
         if (_transparent.Count > 0)
         {
             Flush();
@@ -569,7 +571,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _looks.Clear();
         _culls.Clear();
-        for (int s = 0; s < mesh.SubMeshCount; s++) { var m = MaterialAt(r, s); _looks.Add(Look(m)); _culls.Add(CullOf(m)); }
+        for (int s = 0; s < mesh.SubMeshCount; s++) { var m = MaterialAt(r, s); _looks.Add(Look(m)); _culls.Add(X.Contains("boxcull") && ReferenceEquals(mesh, Mesh.GetPrimitive(PrimitiveShape.Box)) ? CullMode.Back : CullOf(m)); }
     }
 
     DrawGroup? Find(List<DrawGroup> groups, int used, Mesh mesh, int reach, int bones)
