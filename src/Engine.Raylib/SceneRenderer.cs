@@ -240,6 +240,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Gl(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Gl(camera.WorldToCameraMatrix));
         var frustum = Frustum.Of(camera);
+        // The near plane's corners lie within twice its distance of the eye at any usual field of view.
+        _nearMargin = 2f * camera.NearClipPlane;
+        _cullBoxes = !camera.Orthographic;
         Collect(camera, _renderers, _lights, _emitters, frustum);
         var eye = camera.Transform.Position;
         var light = LightSetup.FromScene(_lights, eye, _lastPoints);
@@ -248,6 +251,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows = !offscreen && QualitySettings.ProjectedShadows;
         DrawRenderers(_renderers, eye, light);
         _shadows = false;
+        _cullBoxes = false;
         if (!X.Contains("nopart")) DrawParticles(_emitters, camera.Transform.Right, camera.Transform.Up);
         Flush();
         Rlgl.DisableDepthTest();
@@ -356,6 +360,7 @@ public sealed class SceneRenderer : IDisposable
         _viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
         _eye = eye;
         _light = light;
+        _viewSign = MathF.Sign(_viewProjection.GetDeterminant());
         _gpu.BeginFrame();
         _transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -571,7 +576,35 @@ public sealed class SceneRenderer : IDisposable
     {
         _looks.Clear();
         _culls.Clear();
-        for (int s = 0; s < mesh.SubMeshCount; s++) { var m = MaterialAt(r, s); _looks.Add(Look(m)); _culls.Add(X.Contains("boxcull") && ReferenceEquals(mesh, Mesh.GetPrimitive(PrimitiveShape.Box)) ? CullMode.Back : CullOf(m)); }
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var m = MaterialAt(r, s);
+            _looks.Add(Look(m));
+            _culls.Add(r is MeshRenderer ? CullFor(m, mesh, r.Transform.LocalToWorldMatrix, r.WorldBounds) : CullOf(m));
+        }
+    }
+
+    static readonly Mesh s_box = Mesh.GetPrimitive(PrimitiveShape.Box);
+    // The sign of the view-projection's determinant (a mirroring view turns every winding round) and
+    // how far past a box the eye must be for none of the box's inside to show at the near plane.
+    float _viewSign = 1f;
+    float _nearMargin;
+    bool _cullBoxes;
+
+    /// <summary>
+    /// A material's face culling, except that an opaque box primitive a perspective camera's eye is outside of, which
+    /// the material leaves unculled, shows only its outer faces: its inner ones are always behind
+    /// them, and a software renderer would shade those pixels for nothing. The box winds its outer
+    /// faces counter-clockwise; a mirroring world matrix (or view) turns that round.
+    /// </summary>
+    CullMode CullFor(Material m, Mesh mesh, in Matrix4x4 world, in Engine.Rendering.Bounds bounds)
+    {
+        var cull = CullOf(m);
+        if (!_cullBoxes || cull != CullMode.Off || !ReferenceEquals(mesh, s_box) || IsBlended(m) || OverlayRenderer.IsOverlay(m)) return cull;
+        var near = new Engine.Rendering.Bounds(bounds.Center, bounds.Size + new Vector3(2f * _nearMargin));
+        if (near.Contains(_eye)) return cull;
+        float sign = MathF.Sign(world.GetDeterminant()) * _viewSign;
+        return sign > 0 ? CullMode.Back : sign < 0 ? CullMode.Front : cull;
     }
 
     DrawGroup? Find(List<DrawGroup> groups, int used, Mesh mesh, int reach, int bones)
@@ -822,8 +855,8 @@ public sealed class SceneRenderer : IDisposable
     void DrawGpu(Mesh mesh, int subMesh, Matrix4x4 world, Material material, LightSetup light)
     {
         Flush();
-        Cull(CullOf(material));
         var b = Renderer.TransformBounds(mesh.Bounds, world);
+        Cull(CullFor(material, mesh, world, b));
         _gpu.Draw(mesh, subMesh, world, _viewProjection, material, Look(material), Subset(light, ReachMask(light, b.Center, b.Size.Length() * 0.5f)));
         DrawCalls++;
         Triangles += mesh.GetSubMesh(subMesh).Count / 3;
