@@ -41,7 +41,8 @@ public sealed unsafe class MeshPass : IDisposable
 
     // One source, compiled per kind of draw: a software renderer runs both sides of a branch on a
     // uniform (and samples a texture under a false condition), so what a draw does not use is left
-    // out of its program rather than switched off. MODE 0 rigid, 1 skinned, 2 instanced rigid;
+    // out of its program rather than switched off. MODE 0 rigid, 1 skinned (by the INFLUENCES bones
+    // at most that any vertex of the mesh has: 1, 2 or 4), 2 instanced rigid;
     // SHADOW flattens onto the ground in one colour; TEXTURED samples the texture (else it is the
     // white one); POINTS adds the point lights per pixel.
     const string VertexSource = """
@@ -88,9 +89,13 @@ public sealed unsafe class MeshPass : IDisposable
             vec4 place = uvTransform;
         #if MODE == 1
             mat4 s = bone(vertexBoneIds.x) * vertexBoneWeights.x;
+        #if INFLUENCES > 1
             if (vertexBoneWeights.y > 0.0) s += bone(vertexBoneIds.y) * vertexBoneWeights.y;
+        #endif
+        #if INFLUENCES > 2
             if (vertexBoneWeights.z > 0.0) s += bone(vertexBoneIds.z) * vertexBoneWeights.z;
             if (vertexBoneWeights.w > 0.0) s += bone(vertexBoneIds.w) * vertexBoneWeights.w;
+        #endif
             p = s * p;
             n = s * n;
         #elif MODE == 2
@@ -190,20 +195,19 @@ public sealed unsafe class MeshPass : IDisposable
     }
 
     const int ModeRigid = 0, ModeSkinned = 1, ModeInstanced = 2;
-    readonly Program?[] _programs = new Program?[3 * 2 * 2 * 2];
+    readonly Program?[] _programs = new Program?[3 * 3 * 2 * 2 * 2];
 
-    static int VariantKey(int mode, bool shadow, bool textured, bool points)
-        => shadow ? mode * 8 + 1 : mode * 8 + (textured ? 2 : 0) + (points ? 4 : 0);
-
-    Program ProgramFor(int mode, bool shadow, bool textured, bool points)
+    Program ProgramFor(int mode, int influences, bool shadow, bool textured, bool points)
     {
-        int key = VariantKey(mode, shadow, textured, points);
-        return _programs[key] ??= Compile(mode, shadow, !shadow && textured, !shadow && points);
+        if (shadow) textured = points = false;
+        int infl = mode != ModeSkinned ? 0 : influences <= 1 ? 0 : influences == 2 ? 1 : 2;
+        int key = (((mode * 3 + infl) * 2 + (shadow ? 1 : 0)) * 2 + (textured ? 1 : 0)) * 2 + (points ? 1 : 0);
+        return _programs[key] ??= Compile(mode, infl == 0 ? 1 : infl == 1 ? 2 : 4, shadow, textured, points);
     }
 
-    static Program Compile(int mode, bool shadow, bool textured, bool points)
+    static Program Compile(int mode, int influences, bool shadow, bool textured, bool points)
     {
-        string head = "#version 330\n#define MODE " + mode + "\n#define SHADOW " + (shadow ? 1 : 0)
+        string head = "#version 330\n#define MODE " + mode + "\n#define INFLUENCES " + influences + "\n#define SHADOW " + (shadow ? 1 : 0)
                       + "\n#define TEXTURED " + (textured ? 1 : 0) + "\n#define POINTS " + (points ? 1 : 0) + "\n";
         var pr = new Program { Shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource) };
         pr.Valid = Raylib.IsShaderValid(pr.Shader);
@@ -224,6 +228,8 @@ public sealed unsafe class MeshPass : IDisposable
     {
         public uint Vao, Position, Normal, Uv, Color, BoneIds, BoneWeights, Indices;
         public int Vertices, IndexCount, Version = -1, LastFrame;
+        /// <summary>The most bones any vertex is weighted to (1 to 4).</summary>
+        public int Influences = 4;
         public bool Dynamic;
     }
 
@@ -243,7 +249,7 @@ public sealed unsafe class MeshPass : IDisposable
     public MeshPass()
     {
         // The skinned textured program has every attribute; raylib binds them by name at fixed places in every program.
-        var first = ProgramFor(ModeSkinned, false, true, false);
+        var first = ProgramFor(ModeSkinned, 4, false, true, false);
         IsValid = first.Valid;
         if (!IsValid)
         {
@@ -321,11 +327,15 @@ public sealed unsafe class MeshPass : IDisposable
             var ids = new Vector4[n];
             var weights = new Vector4[n];
             var w = mesh.BoneWeights;
+            int influences = 1;
             for (int i = 0; i < n; i++)
             {
                 ids[i] = new Vector4(w[i].Bone0, w[i].Bone1, w[i].Bone2, w[i].Bone3);
                 weights[i] = new Vector4(w[i].Weight0, w[i].Weight1, w[i].Weight2, w[i].Weight3);
+                // The shader skips a weight that is not above zero, as here.
+                influences = Math.Max(influences, w[i].Weight3 > 0f ? 4 : w[i].Weight2 > 0f ? 3 : w[i].Weight1 > 0f ? 2 : 1);
             }
+            g.Influences = influences;
             g.BoneIds = Buffer(g.BoneIds, ids.AsSpan(), 4, _aBoneIds, g.Dynamic);
             g.BoneWeights = Buffer(g.BoneWeights, weights.AsSpan(), 4, _aBoneWeights, g.Dynamic);
         }
@@ -568,7 +578,7 @@ public sealed unsafe class MeshPass : IDisposable
         bool instanced = rigid && _boneTexture != 0;
         int mode = skinned ? ModeSkinned : instanced ? ModeInstanced : ModeRigid;
         bool points = look.Lit && light.Points is { Length: > 0 };
-        var pr = ProgramFor(mode, _inShadow, look.Texture != PlainTexture, points);
+        var pr = ProgramFor(mode, g.Influences, _inShadow, look.Texture != PlainTexture, points);
         if (!pr.Valid) return;
         Rlgl.EnableShader(pr.Shader.Id);
         Rlgl.SetUniformMatrix(pr.Mvp, Matrix4x4.Transpose(world * viewProjection));
