@@ -136,7 +136,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>What the last frame cost and drew.</summary>
     public FrameStats LastFrame { get; private set; }
 
-    void DrawInterface() { if (!SceneRenderer.X.Contains("noui")) _ui.Draw(Device.ScreenWidth, Device.ScreenHeight); }
+    void DrawInterface() => _ui.Draw(Device.ScreenWidth, Device.ScreenHeight);
 
     /// <summary>One loop turn: frame, cameras, interface, present. Captures the picture when asked.</summary>
     public void Frame(float delta, bool capture = false)

@@ -85,7 +85,6 @@ public readonly record struct LightSetup(Vector3 Direction, EngineColor Color, E
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    internal static readonly string X = Environment.GetEnvironmentVariable("ZQ_X") ?? "";
     readonly TextureCache _textures;
     readonly List<Renderer> _renderers = new();
     readonly List<(Renderer R, float Depth)> _transparent = new();
@@ -252,7 +251,7 @@ public sealed class SceneRenderer : IDisposable
         DrawRenderers(_renderers, eye, light);
         _shadows = false;
         _cullBoxes = false;
-        if (!X.Contains("nopart")) DrawParticles(_emitters, camera.Transform.Right, camera.Transform.Up);
+        DrawParticles(_emitters, camera.Transform.Right, camera.Transform.Up);
         Flush();
         Rlgl.DisableDepthTest();
         if (offscreen) Raylib.EndTextureMode();
@@ -372,8 +371,8 @@ public sealed class SceneRenderer : IDisposable
         Group(renderers, light);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        if (!X.Contains("noskin")) DrawSkinGroups();
-        if (!X.Contains("noprops")) for (int i = 0; i < renderers.Count; i++)
+        DrawSkinGroups();
+        for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r is SkinnedMeshRenderer sk && _grouped.Contains(sk)) continue;
@@ -389,7 +388,7 @@ public sealed class SceneRenderer : IDisposable
             }
             DrawRenderer(r, light);
         }
-        if (_shadows && !X.Contains("noshadow")) DrawShadows(renderers);
+        if (_shadows) DrawShadows(renderers);
         if (_transparent.Count > 0)
         {
             Flush();
