@@ -583,7 +583,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    static readonly Mesh s_box = Mesh.GetPrimitive(PrimitiveShape.Box);
+    readonly Mesh _box = Mesh.GetPrimitive(PrimitiveShape.Box);
     // The sign of the view-projection's determinant (a mirroring view turns every winding round) and
     // how far past a box the eye must be for none of the box's inside to show at the near plane.
     float _viewSign = 1f;
@@ -599,7 +599,7 @@ public sealed class SceneRenderer : IDisposable
     CullMode CullFor(Material m, Mesh mesh, in Matrix4x4 world, in Engine.Rendering.Bounds bounds)
     {
         var cull = CullOf(m);
-        if (!_cullBoxes || cull != CullMode.Off || !ReferenceEquals(mesh, s_box) || IsBlended(m) || OverlayRenderer.IsOverlay(m)) return cull;
+        if (!_cullBoxes || cull != CullMode.Off || !ReferenceEquals(mesh, _box) || IsBlended(m) || OverlayRenderer.IsOverlay(m)) return cull;
         var near = new Engine.Rendering.Bounds(bounds.Center, bounds.Size + new Vector3(2f * _nearMargin));
         if (near.Contains(_eye)) return cull;
         float sign = MathF.Sign(world.GetDeterminant()) * _viewSign;
