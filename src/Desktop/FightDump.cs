@@ -16,6 +16,8 @@ namespace Desktop;
 /// </summary>
 public sealed partial class FightDump
 {
+    static readonly Engine.KeyCode[] MoveKeys = [Engine.KeyCode.LeftArrow, Engine.KeyCode.RightArrow, Engine.KeyCode.UpArrow, Engine.KeyCode.DownArrow, Engine.KeyCode.W, Engine.KeyCode.A, Engine.KeyCode.S, Engine.KeyCode.D];
+
     readonly List<int> _heroStates = new();
     // The hero's last state changes with their frames, kept across dumps: a reader that missed a dump still sees them.
     readonly Queue<(int Frame, int State)> _stateLog = new();
@@ -165,6 +167,12 @@ public sealed partial class FightDump
                 ["dir"] = Vec(hero.GetDirection()),
                 ["job"] = hero.mJob,
                 ["buffs"] = Buffs(hero),
+                // What can keep a running hero in place: control states, the move speed, the wanted direction.
+                ["debuffs"] = hero.DebuffStateFlag,
+                ["speed"] = MathF.Round(hero.GetMoveSpeed(), 2),
+                ["move"] = Vec(hero._moveVector),
+                // The move keys the game holds down (a key whose release was lost stays here).
+                ["keys"] = new JsonArray([.. MoveKeys.Where(Engine.Input.GetKey).Select(k => (JsonNode?)k.ToString())]),
                 // The fireballs and other summons in flight, each where it shows.
                 // The most summons in flight on a frame since the last dump.
                 ["summonsMost"] = _summons,

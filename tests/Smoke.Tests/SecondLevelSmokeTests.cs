@@ -41,7 +41,23 @@ public sealed class SecondLevelSmokeTests : IDisposable
             to.Y = 0f;
             Hold(to.Length() > 0.6f ? [.. LevelWalk.Toward(to, Vec(Fight(d)["right"]), Vec(Fight(d)["front"])).Select(a => a.ToString())] : []);
             return false;
-        }, step, seconds);
+        }, step, seconds, Walked);
+    }
+
+    /// <summary>What a stuck walk shows: the hero, the doors, her pets and the monsters in short.</summary>
+    static string Walked(JsonObject d)
+    {
+        var f = Fight(d);
+        var monsters = (f["monsters"] as JsonArray ?? []).OfType<JsonObject>()
+            .Select(m => new JsonObject { ["name"] = (string?)m["name"], ["area"] = (string?)m["area"], ["hp"] = (int?)m["hp"], ["active"] = (bool?)m["active"], ["pos"] = m["pos"]?.DeepClone() });
+        return new JsonObject
+        {
+            ["hero"] = new JsonObject { ["pos"] = f["hero"]?["pos"]?.DeepClone(), ["state"] = f["hero"]?["state"]?.DeepClone(), ["stateLog"] = f["hero"]?["stateLog"]?.DeepClone(),
+                ["debuffs"] = f["hero"]?["debuffs"]?.DeepClone(), ["speed"] = f["hero"]?["speed"]?.DeepClone(), ["move"] = f["hero"]?["move"]?.DeepClone(), ["keys"] = f["hero"]?["keys"]?.DeepClone() },
+            ["doors"] = f["doors"]?.DeepClone(),
+            ["pets"] = f["pets"]?.DeepClone(),
+            ["monsters"] = new JsonArray([.. monsters]),
+        }.ToJsonString();
     }
 
     static JsonObject? Bird(JsonObject d) => Fight(d)["bird"] as JsonObject;
@@ -70,14 +86,17 @@ public sealed class SecondLevelSmokeTests : IDisposable
         _g.Shot("01-chain-lightning");
 
         // The bird in the yard: she walks up to it; it takes flight and goes out of sight.
-        var home = Vec(Bird(_g.ReadDump()!)?["pos"]);
-        WalkUntil(_ => home + new Vector3(-1.5f, 0f, -1.5f), d => (string?)Bird(d)?["state"] == "BirdFlyFleeState", "the bird taking flight");
+        // Toward where the bird stands now: it walks about, and may have flown up and come back since.
+        WalkUntil(d => Vec(Bird(d)?["pos"]) is var at && at == Vector3.Zero ? HeroAt(d) : at with { Y = 0f } + new Vector3(-1.5f, 0f, -1.5f),
+            d => (string?)Bird(d)?["state"] == "BirdFlyFleeState", "the bird taking flight");
         _g.Shot("02-bird-flight");
         _g.Until(d => (bool?)Bird(d)?["shown"] == false, "the bird out of sight", 30);
 
         // Full auto through areas 1 and 2, then the controls back before the knight.
         ToFullAuto(_g);
         _g.Until(d => InArea(d, "Area1").Concat(InArea(d, "Area2")).All(m => !Alive(m)), "areas 1 and 2 cleared", 240);
+        // Each cleared area opens the door after it: the way to the knight is free.
+        _g.Until(d => Fight(d)["doors"] is JsonArray doors && doors.All(o => (bool?)o!["closed"] == false), "both doors open once their areas were cleared", 30, Walked);
         ToManual(_g);
         int knocks = (int?)Fight(_g.ReadDump()!)["knocks"] ?? 0, pulls = (int?)Fight(_g.ReadDump()!)["pulls"] ?? 0;
         // She walks up to the knight and waits before it.

@@ -100,7 +100,7 @@ public sealed class AwardMsgDlgTests : UiTest
         dlg.ActiveAwardMsgDlg();
         Host.Step(1f);
         Time.TimeScale = 0f;
-        ok.OnClick();
+        Client.Tests.Widgets.Tapper.Tap(ok, () => Host.Step(1f / 100f));
         Assert.False(dlg.GameObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         // Closing again (the button after the close) only hides it: the end action does not run twice.

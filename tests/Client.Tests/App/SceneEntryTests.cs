@@ -80,8 +80,11 @@ public class SceneEntryTests : AppHost
         Assert.All(net.Sent, m => Assert.Contains(m.id, zqTown_1.InfoRequestIds));
         net.Clear();
 
-        for (int i = 0; i < 500 && SceneManager.ActiveSceneName != "town"; i++) { Thread.Sleep(1); Frame(); }
-        Assert.Equal("town", SceneManager.ActiveSceneName);
+        // The town's bundle loads on the loader's worker: frames until it is up, with a deadline that says what was seen.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (SceneManager.ActiveSceneName != "town" && waited.Elapsed < TimeSpan.FromSeconds(60)) { Thread.Sleep(1); Frame(); }
+        Assert.True(SceneManager.ActiveSceneName == "town",
+            $"the town did not load within 60 s: scene {SceneManager.ActiveSceneName}, loading {zqLevelLoading.ProgressText}");
         // The town's level object starts: the scene switch's subscriber sends the entry request.
         zqGameLevel.notifyLevelStart?.Invoke();
         zqGameLevel.notifyLevelStart = null;
