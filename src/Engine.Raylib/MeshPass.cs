@@ -39,8 +39,13 @@ public sealed unsafe class MeshPass : IDisposable
     const int KeepFrames = 120;
     const int GlFloat = 0x1406;
 
+    // One source, compiled per kind of draw: a software renderer runs both sides of a branch on a
+    // uniform (and samples a texture under a false condition), so what a draw does not use is left
+    // out of its program rather than switched off. MODE 0 rigid, 1 skinned (by the INFLUENCES bones
+    // at most that any vertex of the mesh has: 1, 2 or 4), 2 instanced rigid;
+    // SHADOW flattens onto the ground in one colour; TEXTURED samples the texture (else it is the
+    // white one); POINTS adds the point lights per pixel.
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -53,9 +58,8 @@ public sealed unsafe class MeshPass : IDisposable
         uniform sampler2D boneTexture;
         uniform int boneBase;
         uniform int boneStride;
-        uniform int skinned;
-        uniform int instanced;
-        uniform int shadow;
+        uniform int lookRow;
+        uniform vec4 tint;
         uniform int shadowBase;
         uniform float shadowY;
         uniform vec3 shadowDir;
@@ -81,103 +85,157 @@ public sealed unsafe class MeshPass : IDisposable
         {
             vec4 p = vec4(vertexPosition, 1.0);
             vec4 n = vec4(vertexNormal, 0.0);
-            if (skinned == 1)
+            vec4 look = tint;
+            vec4 place = uvTransform;
+        #if MODE == 1
+            mat4 s = bone(vertexBoneIds.x) * vertexBoneWeights.x;
+        #if INFLUENCES > 1
+            if (vertexBoneWeights.y > 0.0) s += bone(vertexBoneIds.y) * vertexBoneWeights.y;
+        #endif
+        #if INFLUENCES > 2
+            if (vertexBoneWeights.z > 0.0) s += bone(vertexBoneIds.z) * vertexBoneWeights.z;
+            if (vertexBoneWeights.w > 0.0) s += bone(vertexBoneIds.w) * vertexBoneWeights.w;
+        #endif
+            p = s * p;
+            n = s * n;
+        #elif MODE == 2
+            // An instance's world matrix, then its normal matrix, on two rows of the texture.
+            p = bone(0.0) * p;
+            n = bone(1.0) * n;
+            // Then its tint and texture placement for this sub-mesh, on a row of their own.
+            int row = boneBase + gl_InstanceID * boneStride + lookRow;
+            look = texelFetch(boneTexture, ivec2(0, row), 0);
+            place = texelFetch(boneTexture, ivec2(1, row), 0);
+        #endif
+        #if SHADOW
+            // Flattened along the sun onto the ground plane under the figure, a little above it.
+            float ground = shadowY, on = 1.0;
+            if (shadowBase >= 0)
             {
-                mat4 s = bone(vertexBoneIds.x) * vertexBoneWeights.x;
-                if (vertexBoneWeights.y > 0.0) s += bone(vertexBoneIds.y) * vertexBoneWeights.y;
-                if (vertexBoneWeights.z > 0.0) s += bone(vertexBoneIds.z) * vertexBoneWeights.z;
-                if (vertexBoneWeights.w > 0.0) s += bone(vertexBoneIds.w) * vertexBoneWeights.w;
-                p = s * p;
-                n = s * n;
+                vec4 r = texelFetch(boneTexture, ivec2(0, shadowBase + gl_InstanceID), 0);
+                ground = r.x;
+                on = r.y;
             }
-            else if (instanced == 1)
-            {
-                // An instance's world matrix, then its normal matrix, on two rows of the texture.
-                p = bone(0.0) * p;
-                n = bone(1.0) * n;
-            }
-            if (shadow == 1)
-            {
-                // Flattened along the sun onto the ground plane under the figure, a little above it.
-                float ground = shadowY, on = 1.0;
-                if (shadowBase >= 0)
-                {
-                    vec4 row = texelFetch(boneTexture, ivec2(0, shadowBase + gl_InstanceID), 0);
-                    ground = row.x;
-                    on = row.y;
-                }
-                vec4 w = matModel * p;
-                w.xyz -= shadowDir * ((w.y - ground) / min(shadowDir.y, -0.05));
-                w.y = ground + 0.02;
-                fragPosition = w.xyz;
-                fragNormal = vec3(0.0, 1.0, 0.0);
-                fragLight = vec3(1.0);
-                fragTexCoord = vec2(0.0);
-                fragColor = vec4(1.0);
-                gl_Position = on > 0.5 ? mvp * w : vec4(0.0, 0.0, 2.0, 1.0);
-                return;
-            }
+            vec4 w = matModel * p;
+            w.xyz -= shadowDir * ((w.y - ground) / min(shadowDir.y, -0.05));
+            w.y = ground + 0.02;
+            fragPosition = w.xyz;
+            fragNormal = vec3(0.0, 1.0, 0.0);
+            fragLight = vec3(1.0);
+            fragTexCoord = vec2(0.0);
+            fragColor = vec4(1.0);
+            gl_Position = on > 0.5 ? mvp * w : vec4(0.0, 0.0, 2.0, 1.0);
+        #else
             fragPosition = vec3(matModel * p);
             fragNormal = vec3(matNormal * n);
             // The sun and the ambient per vertex (as the immediate path lights); point lights per pixel.
             float len = length(fragNormal);
             fragLight = lit == 1 ? ambient + lightColor * max(dot(len > 0.000001 ? fragNormal / len : vec3(0.0, 1.0, 0.0), -lightDir), 0.0) : vec3(1.0);
-            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec2 uv = vertexTexCoord * place.xy + place.zw;
             fragTexCoord = vec2(uv.x, flipV == 1 ? uv.y : 1.0 - uv.y);
-            fragColor = vertexColor;
+            // The tint is the same over a draw (or an instance): multiplied in per vertex, not per pixel.
+            fragColor = vertexColor * look;
             gl_Position = mvp * p;
+        #endif
         }
         """;
 
     const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragLight;
         uniform sampler2D texture0;
-        uniform vec4 tint;
         uniform vec4 addColor;
         uniform int pointCount;
         uniform vec4 pointPos[8];
         uniform vec4 pointColor[8];
-        uniform int shadow;
         uniform vec4 shadowColor;
         out vec4 finalColor;
         void main()
         {
-            if (shadow == 1) { finalColor = shadowColor; return; }
-            vec4 c = texture(texture0, fragTexCoord) * tint * fragColor;
+        #if SHADOW
+            finalColor = shadowColor;
+        #else
+        #if TEXTURED
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 c = fragColor;
+        #endif
             vec3 l = fragLight;
-            if (pointCount > 0)
+        #if POINTS
+            float len = length(fragNormal);
+            vec3 n = len > 0.000001 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
+            for (int i = 0; i < pointCount; i++)
             {
-                float len = length(fragNormal);
-                vec3 n = len > 0.000001 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPos[i].xyz - fragPosition;
-                    float dist = length(d);
-                    float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                    l += pointColor[i].rgb * (k * k) * max(dot(n, d / max(dist, 0.0001)), 0.0);
-                }
+                vec3 d = pointPos[i].xyz - fragPosition;
+                float dist = length(d);
+                float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                l += pointColor[i].rgb * (k * k) * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
+        #endif
             c.rgb *= l;
             finalColor = vec4(c.rgb + addColor.rgb, c.a);
+        #endif
         }
         """;
+
+    /// <summary>One compiled kind of draw: its program, uniform places, and the uniform values last sent to it.</summary>
+    sealed class Program
+    {
+        public Shader Shader;
+        public bool Valid;
+        public int Mvp, Model, NormalMatrix, BoneTex, BoneBase, BoneStride, LookRow, UvTransform, FlipV, Texture0, Tint, Add, Lit;
+        public int LightDir, LightColor, Ambient, PointCount, PointPos, PointColor, ShadowBase, ShadowY, ShadowDir, ShadowColor;
+        // Uniform values as last sent (a program keeps them), so a draw sends only what changed.
+        public readonly Dictionary<int, Vector4> Sent = new();
+        public LightSetup LastLight;
+        public bool LightSent;
+    }
+
+    const int ModeRigid = 0, ModeSkinned = 1, ModeInstanced = 2;
+    readonly Program?[] _programs = new Program?[3 * 3 * 2 * 2 * 2];
+
+    Program ProgramFor(int mode, int influences, bool shadow, bool textured, bool points)
+    {
+        if (shadow) textured = points = false;
+        int infl = mode != ModeSkinned ? 0 : influences <= 1 ? 0 : influences == 2 ? 1 : 2;
+        int key = (((mode * 3 + infl) * 2 + (shadow ? 1 : 0)) * 2 + (textured ? 1 : 0)) * 2 + (points ? 1 : 0);
+        return _programs[key] ??= Compile(mode, infl == 0 ? 1 : infl == 1 ? 2 : 4, shadow, textured, points);
+    }
+
+    static Program Compile(int mode, int influences, bool shadow, bool textured, bool points)
+    {
+        string head = "#version 330\n#define MODE " + mode + "\n#define INFLUENCES " + influences + "\n#define SHADOW " + (shadow ? 1 : 0)
+                      + "\n#define TEXTURED " + (textured ? 1 : 0) + "\n#define POINTS " + (points ? 1 : 0) + "\n";
+        var pr = new Program { Shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource) };
+        pr.Valid = Raylib.IsShaderValid(pr.Shader);
+        if (!pr.Valid)
+        {
+            Diagnostics.EngineLog.LogWarning($"3D: the mesh shader for mode {mode}, shadow {shadow}, textured {textured}, point lights {points} did not build");
+            return pr;
+        }
+        int U(string name) => Raylib.GetShaderLocation(pr.Shader, name);
+        (pr.Mvp, pr.Model, pr.NormalMatrix, pr.BoneTex, pr.BoneBase, pr.BoneStride, pr.LookRow) = (U("mvp"), U("matModel"), U("matNormal"), U("boneTexture"), U("boneBase"), U("boneStride"), U("lookRow"));
+        (pr.UvTransform, pr.FlipV, pr.Texture0, pr.Tint, pr.Add, pr.Lit) = (U("uvTransform"), U("flipV"), U("texture0"), U("tint"), U("addColor"), U("lit"));
+        (pr.LightDir, pr.LightColor, pr.Ambient, pr.PointCount, pr.PointPos, pr.PointColor) = (U("lightDir"), U("lightColor"), U("ambient"), U("pointCount"), U("pointPos"), U("pointColor"));
+        (pr.ShadowBase, pr.ShadowY, pr.ShadowDir, pr.ShadowColor) = (U("shadowBase"), U("shadowY"), U("shadowDir"), U("shadowColor"));
+        return pr;
+    }
 
     sealed class GpuMesh
     {
         public uint Vao, Position, Normal, Uv, Color, BoneIds, BoneWeights, Indices;
         public int Vertices, IndexCount, Version = -1, LastFrame;
+        /// <summary>The most bones any vertex is weighted to (1 to 4).</summary>
+        public int Influences = 4;
         public bool Dynamic;
     }
 
-    readonly Shader _shader;
-    readonly int _mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned, _instanced, _uvTransform, _flipV, _texture0, _tint, _add, _lit, _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor;
-    readonly int _shadow, _shadowBase, _shadowY, _shadowDir, _shadowColor;
     readonly int _aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights;
+    /// <summary>The texture that samples white everywhere: draws with it skip the texture.</summary>
+    public uint PlainTexture { get; set; } = uint.MaxValue;
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _cpuSkinned = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SkinnedMeshRenderer, (Vector3[] P, Vector3[] N)> _cpuScratch = new(ReferenceEqualityComparer.Instance);
@@ -190,20 +248,15 @@ public sealed unsafe class MeshPass : IDisposable
 
     public MeshPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        IsValid = Raylib.IsShaderValid(_shader);
+        // The skinned textured program has every attribute; raylib binds them by name at fixed places in every program.
+        var first = ProgramFor(ModeSkinned, 4, false, true, false);
+        IsValid = first.Valid;
         if (!IsValid)
         {
             Diagnostics.EngineLog.LogWarning("3D: the mesh shader did not build; meshes go through the immediate path");
             return;
         }
-        int U(string name) => Raylib.GetShaderLocation(_shader, name);
-        int A(string name) => Raylib.GetShaderLocationAttrib(_shader, name);
-        (_mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned) = (U("mvp"), U("matModel"), U("matNormal"), U("boneTexture"), U("boneBase"), U("boneStride"), U("skinned"));
-        _instanced = U("instanced");
-        (_shadow, _shadowBase, _shadowY, _shadowDir, _shadowColor) = (U("shadow"), U("shadowBase"), U("shadowY"), U("shadowDir"), U("shadowColor"));
-        (_uvTransform, _flipV, _texture0, _tint, _add, _lit) = (U("uvTransform"), U("flipV"), U("texture0"), U("tint"), U("addColor"), U("lit"));
-        (_lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor) = (U("lightDir"), U("lightColor"), U("ambient"), U("pointCount"), U("pointPos"), U("pointColor"));
+        int A(string name) => Raylib.GetShaderLocationAttrib(first.Shader, name);
         (_aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights) = (A("vertexPosition"), A("vertexTexCoord"), A("vertexNormal"), A("vertexColor"), A("vertexBoneIds"), A("vertexBoneWeights"));
     }
 
@@ -227,7 +280,7 @@ public sealed unsafe class MeshPass : IDisposable
     /// <summary>Starts a pass: buffers no draw has used for a while go; the light is sent again at its first use.</summary>
     public void BeginFrame()
     {
-        _lightSent = false;
+        foreach (var pr in _programs) if (pr != null) pr.LightSent = false;
         _frame++;
         if (_frame % 60 != 0) return;
         _stale.Clear();
@@ -274,11 +327,15 @@ public sealed unsafe class MeshPass : IDisposable
             var ids = new Vector4[n];
             var weights = new Vector4[n];
             var w = mesh.BoneWeights;
+            int influences = 1;
             for (int i = 0; i < n; i++)
             {
                 ids[i] = new Vector4(w[i].Bone0, w[i].Bone1, w[i].Bone2, w[i].Bone3);
                 weights[i] = new Vector4(w[i].Weight0, w[i].Weight1, w[i].Weight2, w[i].Weight3);
+                // The shader skips a weight that is not above zero, as here.
+                influences = Math.Max(influences, w[i].Weight3 > 0f ? 4 : w[i].Weight2 > 0f ? 3 : w[i].Weight1 > 0f ? 2 : 1);
             }
+            g.Influences = influences;
             g.BoneIds = Buffer(g.BoneIds, ids.AsSpan(), 4, _aBoneIds, g.Dynamic);
             g.BoneWeights = Buffer(g.BoneWeights, weights.AsSpan(), 4, _aBoneWeights, g.Dynamic);
         }
@@ -363,26 +420,41 @@ public sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>
-    /// Takes an instance's world matrix (and its normal matrix) for an instanced draw of a rigid
-    /// mesh; gives its first row. Instances of one draw are added one after another.
+    /// Takes an instance's world matrix, its normal matrix and, per sub-mesh, its tint and texture
+    /// placement (<paramref name="looks"/>) for an instanced draw of a rigid mesh; gives its first
+    /// row. Instances of one draw are added one after another, each with as many looks.
     /// </summary>
-    public int AddInstance(in Matrix4x4 world)
+    public int AddInstance(in Matrix4x4 world, ReadOnlySpan<DrawLook> looks)
     {
-        if (_bones.Length < _boneCount + 2) Array.Resize(ref _bones, Math.Max(_bones.Length * 2, _boneCount + 2));
+        int rows = InstanceRows(looks.Length);
+        if (_bones.Length < _boneCount + rows) Array.Resize(ref _bones, Math.Max(_bones.Length * 2, _boneCount + rows));
         int row = _boneCount;
         _bones[row] = world;
         Matrix4x4.Invert(world, out var inv);
         // Normals go by the inverse transpose; the texture holds the transpose of what the shader reads.
         _bones[row + 1] = Matrix4x4.Transpose(inv);
-        _boneCount += 2;
+        for (int s = 0; s < looks.Length; s++)
+        {
+            var l = looks[s];
+            _bones[row + 2 + s] = new Matrix4x4(l.Tint.X, l.Tint.Y, l.Tint.Z, l.Tint.W, l.UvScale.X, l.UvScale.Y, l.UvOffset.X, l.UvOffset.Y, 0, 0, 0, 0, 0, 0, 0, 0);
+        }
+        _boneCount += rows;
         return row;
     }
 
-    /// <summary>Draws <paramref name="count"/> instances of one sub-mesh, their matrices from <paramref name="firstRow"/> on (see <see cref="AddInstance"/>).</summary>
+    /// <summary>Rows one instance of a mesh of <paramref name="subMeshes"/> sub-meshes takes: world, normal, a look each.</summary>
+    static int InstanceRows(int subMeshes) => 2 + Math.Max(1, subMeshes);
+
+    /// <summary>
+    /// Draws <paramref name="count"/> instances of one sub-mesh, their matrices and looks from
+    /// <paramref name="firstRow"/> on (see <see cref="AddInstance"/>); the tint and texture
+    /// placement are each instance's, the rest of <paramref name="look"/> is the draw's.
+    /// </summary>
     public void DrawInstanced(Mesh mesh, int subMesh, int firstRow, int count, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light)
     {
         var g = Resident(mesh);
-        Issue(g, mesh.GetSubMesh(subMesh), Matrix4x4.Identity, viewProjection, look, light, boneBase: firstRow, instances: count, stride: 2, rigid: true);
+        Issue(g, mesh.GetSubMesh(subMesh), Matrix4x4.Identity, viewProjection, look, light, boneBase: firstRow, instances: count,
+            stride: InstanceRows(mesh.SubMeshCount), rigid: true, lookRow: 2 + subMesh);
     }
 
     /// <summary>Takes a figure's ground height (and whether it casts a shadow) for an instanced shadow draw; gives its row.</summary>
@@ -396,6 +468,8 @@ public sealed unsafe class MeshPass : IDisposable
     bool _inShadow;
     int _shadowRows = -1;
     float _ground;
+    Vector3 _sun;
+    Vector4 _shadowColour;
 
     /// <summary>
     /// Starts drawing ground shadows: the next skinned draws are flattened along <paramref name="sun"/>
@@ -403,11 +477,8 @@ public sealed unsafe class MeshPass : IDisposable
     /// </summary>
     public void BeginShadows(Vector3 sun, Engine.Color colour)
     {
-        Rlgl.EnableShader(_shader.Id);
-        SetInt(_shadow, 1);
-        var dir = sun;
-        Rlgl.SetUniform(_shadowDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
-        SetVec4(_shadowColor, new Vector4(colour.R, colour.G, colour.B, colour.A));
+        _sun = sun;
+        _shadowColour = new Vector4(colour.R, colour.G, colour.B, colour.A);
         _inShadow = true;
     }
 
@@ -420,8 +491,6 @@ public sealed unsafe class MeshPass : IDisposable
 
     public void EndShadows()
     {
-        Rlgl.EnableShader(_shader.Id);
-        SetInt(_shadow, 0);
         _inShadow = false;
         _shadowRows = -1;
     }
@@ -502,42 +571,49 @@ public sealed unsafe class MeshPass : IDisposable
     }
 
     void Issue(GpuMesh g, SubMesh range, Matrix4x4 world, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light, int boneBase,
-        int instances = 1, int stride = 0, bool rigid = false)
+        int instances = 1, int stride = 0, bool rigid = false, int lookRow = 0)
     {
         if (range.Count < 3) return;
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * viewProjection));
-        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
+        bool skinned = !rigid && boneBase >= 0 && g.BoneIds != 0 && _boneTexture != 0;
+        bool instanced = rigid && _boneTexture != 0;
+        int mode = skinned ? ModeSkinned : instanced ? ModeInstanced : ModeRigid;
+        bool points = look.Lit && light.Points is { Length: > 0 };
+        var pr = ProgramFor(mode, g.Influences, _inShadow, look.Texture != PlainTexture, points);
+        if (!pr.Valid) return;
+        Rlgl.EnableShader(pr.Shader.Id);
+        Rlgl.SetUniformMatrix(pr.Mvp, Matrix4x4.Transpose(world * viewProjection));
+        Rlgl.SetUniformMatrix(pr.Model, Matrix4x4.Transpose(world));
         Matrix4x4.Invert(world, out var inv);
         // Normals go by the inverse transpose; in column form that is the inverse itself.
-        Rlgl.SetUniformMatrix(_normalMatrix, inv);
-        int skinned = !rigid && boneBase >= 0 && g.BoneIds != 0 && _boneTexture != 0 ? 1 : 0;
-        int instanced = rigid && _boneTexture != 0 ? 1 : 0;
-        SetInt(_skinned, skinned);
-        SetInt(_instanced, instanced);
+        Rlgl.SetUniformMatrix(pr.NormalMatrix, inv);
         if (_inShadow)
         {
-            SetInt(_shadowBase, _shadowRows);
-            SetFloat(_shadowY, _ground);
+            SetInt(pr, pr.ShadowBase, _shadowRows);
+            SetFloat(pr, pr.ShadowY, _ground);
+            SetVec4(pr, pr.ShadowDir, new Vector4(_sun, 0f), 3);
+            SetVec4(pr, pr.ShadowColor, _shadowColour);
         }
-        if (skinned == 1 || instanced == 1 || _inShadow)
+        if (skinned || instanced || _inShadow)
         {
-            SetInt(_boneBaseLoc, boneBase);
-            SetInt(_boneStride, stride);
+            SetInt(pr, pr.BoneBase, boneBase);
+            SetInt(pr, pr.BoneStride, stride);
+            if (instanced) SetInt(pr, pr.LookRow, lookRow);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(_boneTexture);
-            SetInt(_boneTex, 1);
+            SetInt(pr, pr.BoneTex, 1);
         }
-        SetVec4(_uvTransform, new Vector4(look.UvScale, look.UvOffset.X, look.UvOffset.Y));
-        SetInt(_flipV, look.FlipV ? 1 : 0);
-        SetVec4(_tint, look.Tint);
-        SetVec4(_add, look.Add);
-        SetInt(_lit, look.Lit ? 1 : 0);
-        if (look.Lit) SetLight(light);
-        else SetInt(_pointCount, 0);
+        if (!_inShadow)
+        {
+            SetVec4(pr, pr.UvTransform, new Vector4(look.UvScale, look.UvOffset.X, look.UvOffset.Y));
+            SetInt(pr, pr.FlipV, look.FlipV ? 1 : 0);
+            SetVec4(pr, pr.Tint, look.Tint);
+            SetVec4(pr, pr.Add, look.Add);
+            SetInt(pr, pr.Lit, look.Lit ? 1 : 0);
+            if (look.Lit) SetLight(pr, light);
+        }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(look.Texture);
-        SetInt(_texture0, 0);
+        SetInt(pr, pr.Texture0, 0);
         Rlgl.EnableVertexArray(g.Vao);
         if (g.Color == 0 && _aColor >= 0)
         {
@@ -558,21 +634,17 @@ public sealed unsafe class MeshPass : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    LightSetup _lastLight;
-    bool _lightSent;
-    int _lastPointCount;
-
-    void SetLight(in LightSetup light)
+    void SetLight(Program pr, in LightSetup light)
     {
-        if (_lightSent && light == _lastLight) { SetInt(_pointCount, _lastPointCount); return; }
-        _lightSent = true;
-        _lastLight = light;
+        if (pr.LightSent && light == pr.LastLight) return;
+        pr.LightSent = true;
+        pr.LastLight = light;
         var dir = light.Direction;
         var lc = new Vector3(light.Color.R, light.Color.G, light.Color.B);
         var amb = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
-        Rlgl.SetUniform(_lightDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(_lightColor, &lc, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(_ambient, &amb, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(pr.LightDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(pr.LightColor, &lc, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(pr.Ambient, &amb, (int)ShaderUniformDataType.Vec3, 1);
         var points = light.Points ?? [];
         int n = Math.Min(points.Length, MaxPointLights);
         for (int i = 0; i < n; i++)
@@ -581,37 +653,35 @@ public sealed unsafe class MeshPass : IDisposable
             _pointPosScratch[i] = new Vector4(p.Position, MathF.Max(p.Range, 1e-3f));
             _pointColorScratch[i] = new Vector4(p.Color.R, p.Color.G, p.Color.B, 1f);
         }
-        _lastPointCount = n;
-        SetInt(_pointCount, n);
-        if (n > 0)
+        // Only the program with the point lights has their uniforms (elsewhere the places are -1).
+        SetInt(pr, pr.PointCount, n);
+        if (n > 0 && pr.PointPos >= 0)
         {
-            fixed (Vector4* pp = _pointPosScratch) Rlgl.SetUniform(_pointPos, pp, (int)ShaderUniformDataType.Vec4, n);
-            fixed (Vector4* pc = _pointColorScratch) Rlgl.SetUniform(_pointColor, pc, (int)ShaderUniformDataType.Vec4, n);
+            fixed (Vector4* pp = _pointPosScratch) Rlgl.SetUniform(pr.PointPos, pp, (int)ShaderUniformDataType.Vec4, n);
+            fixed (Vector4* pc = _pointColorScratch) Rlgl.SetUniform(pr.PointColor, pc, (int)ShaderUniformDataType.Vec4, n);
         }
     }
 
-    // Uniform values as last sent (a program keeps them), so a draw sends only what changed.
-    readonly Dictionary<int, Vector4> _sent = new();
-
-    void SetInt(int loc, int v)
+    static void SetInt(Program pr, int loc, int v)
     {
-        if (loc < 0 || _sent.TryGetValue(loc, out var old) && old.X == v) return;
-        _sent[loc] = new Vector4(v, 0, 0, 0);
+        if (loc < 0 || pr.Sent.TryGetValue(loc, out var old) && old.X == v) return;
+        pr.Sent[loc] = new Vector4(v, 0, 0, 0);
         Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
     }
 
-    void SetFloat(int loc, float v)
+    static void SetFloat(Program pr, int loc, float v)
     {
-        if (loc < 0 || _sent.TryGetValue(loc, out var old) && old.X == v) return;
-        _sent[loc] = new Vector4(v, 0, 0, 0);
+        if (loc < 0 || pr.Sent.TryGetValue(loc, out var old) && old.X == v) return;
+        pr.Sent[loc] = new Vector4(v, 0, 0, 0);
         Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
     }
 
-    void SetVec4(int loc, Vector4 v)
+    /// <summary>A vector uniform of <paramref name="components"/> components (3: the first three of <paramref name="v"/>).</summary>
+    static void SetVec4(Program pr, int loc, Vector4 v, int components = 4)
     {
-        if (loc < 0 || _sent.TryGetValue(loc, out var old) && old == v) return;
-        _sent[loc] = v;
-        Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+        if (loc < 0 || pr.Sent.TryGetValue(loc, out var old) && old == v) return;
+        pr.Sent[loc] = v;
+        Rlgl.SetUniform(loc, &v, (int)(components == 3 ? ShaderUniformDataType.Vec3 : ShaderUniformDataType.Vec4), 1);
     }
 
     public void Dispose()
@@ -621,7 +691,11 @@ public sealed unsafe class MeshPass : IDisposable
         _meshes.Clear();
         _cpuSkinned.Clear();
         if (_boneTexture != 0) Rlgl.UnloadTexture(_boneTexture);
-        if (IsValid) Raylib.UnloadShader(_shader);
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            if (_programs[i] is { Valid: true } pr) Raylib.UnloadShader(pr.Shader);
+            _programs[i] = null;
+        }
     }
 }
 

@@ -111,6 +111,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
+        _gpu.PlainTexture = textures.White.Id;
         _particleTextureOf = e => e.Material.MainTexture != null ? _textures.Get(e.Material.MainTexture).Id : _particleTexture.Id;
     }
 
@@ -238,6 +239,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Gl(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Gl(camera.WorldToCameraMatrix));
         var frustum = Frustum.Of(camera);
+        // The near plane's corners lie within twice its distance of the eye at any usual field of view.
+        _nearMargin = 2f * camera.NearClipPlane;
+        _cullBoxes = !camera.Orthographic;
         Collect(camera, _renderers, _lights, _emitters, frustum);
         var eye = camera.Transform.Position;
         var light = LightSetup.FromScene(_lights, eye, _lastPoints);
@@ -246,6 +250,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows = !offscreen && QualitySettings.ProjectedShadows;
         DrawRenderers(_renderers, eye, light);
         _shadows = false;
+        _cullBoxes = false;
         DrawParticles(_emitters, camera.Transform.Right, camera.Transform.Up);
         Flush();
         Rlgl.DisableDepthTest();
@@ -354,6 +359,7 @@ public sealed class SceneRenderer : IDisposable
         _viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
         _eye = eye;
         _light = light;
+        _viewSign = MathF.Sign(_viewProjection.GetDeterminant());
         _gpu.BeginFrame();
         _transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -417,8 +423,9 @@ public sealed class SceneRenderer : IDisposable
         public LightSetup Light;
         public Renderer First = null!;
         public readonly List<SkinnedMeshRenderer> Members = new();
-        /// <summary>Rigid meshes: each member's world matrix, then its first row in the matrix texture.</summary>
+        /// <summary>Rigid meshes: each member's world matrix, its looks (one per sub-mesh, members one after another), then its first row in the matrix texture.</summary>
         public readonly List<Matrix4x4> Worlds = new();
+        public readonly List<DrawLook> MemberLooks = new();
         public readonly List<int> Rows = new();
         public bool SameCull;
         /// <summary>Skin groups under ground shadows: the first of the members' ground rows.</summary>
@@ -470,11 +477,12 @@ public sealed class SceneRenderer : IDisposable
                 LooksOf(r, mesh);
                 var b = r.WorldBounds;
                 int reach = ReachMask(light, b.Center, b.Size.Length() * 0.5f);
-                int at = FindIndex(_meshGroups, meshes, mesh, reach, 0);
+                int at = FindIndex(_meshGroups, meshes, mesh, reach, 0, rigid: true);
                 if (at < 0) { at = meshes; Open(_meshGroups, ref meshes, mesh, reach, 0, r, light); }
                 var group = _meshGroups[at];
                 _meshGroupOf[r] = at;
                 group.Worlds.Add(r.Transform.LocalToWorldMatrix);
+                group.MemberLooks.AddRange(_looks);
                 group.Rows.Add(-1);
             }
         }
@@ -486,8 +494,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _meshCount; i++)
         {
             var g = _meshGroups[i];
-            if (g.Rows.Count > 1)
-                for (int k = 0; k < g.Worlds.Count; k++) g.Rows[k] = _gpu.AddInstance(g.Worlds[k]);
+            if (g.Rows.Count > 1) AddInstances(g);
         }
         FindRuns(light);
         if (_shadows)
@@ -530,7 +537,7 @@ public sealed class SceneRenderer : IDisposable
                 LooksOf(mr, mesh);
                 var b = mr.WorldBounds;
                 int reach = ReachMask(light, b.Center, b.Size.Length() * 0.5f);
-                if (open != null && Matches(open, mesh, reach, 0)) next = open;
+                if (open != null && Matches(open, mesh, reach, 0, rigid: true)) next = open;
                 else
                 {
                     if (open != null && open.Worlds.Count > 1) _runs.Add((openStart, open.Worlds.Count, open));
@@ -539,6 +546,7 @@ public sealed class SceneRenderer : IDisposable
                     openStart = i;
                 }
                 next.Worlds.Add(mr.Transform.LocalToWorldMatrix);
+                next.MemberLooks.AddRange(_looks);
                 open = next;
                 continue;
             }
@@ -549,8 +557,17 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (_, _, g) in _runs)
         {
             g.Rows.Clear();
-            foreach (var w in g.Worlds) g.Rows.Add(_gpu.AddInstance(w));
+            for (int k = 0; k < g.Worlds.Count; k++) g.Rows.Add(-1);
+            AddInstances(g);
         }
+    }
+
+    /// <summary>Puts a rigid group's instances (world matrices and each one's looks) into the pass's matrix texture.</summary>
+    void AddInstances(DrawGroup g)
+    {
+        int subs = g.Looks.Count;
+        var looks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(g.MemberLooks);
+        for (int k = 0; k < g.Worlds.Count; k++) g.Rows[k] = _gpu.AddInstance(g.Worlds[k], looks.Slice(k * subs, subs));
     }
 
     /// <summary>Fills the scratch looks and culls of a renderer's sub-meshes.</summary>
@@ -558,7 +575,35 @@ public sealed class SceneRenderer : IDisposable
     {
         _looks.Clear();
         _culls.Clear();
-        for (int s = 0; s < mesh.SubMeshCount; s++) { var m = MaterialAt(r, s); _looks.Add(Look(m)); _culls.Add(CullOf(m)); }
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var m = MaterialAt(r, s);
+            _looks.Add(Look(m));
+            _culls.Add(r is MeshRenderer ? CullFor(m, mesh, r.Transform.LocalToWorldMatrix, r.WorldBounds) : CullOf(m));
+        }
+    }
+
+    readonly Mesh _box = Mesh.GetPrimitive(PrimitiveShape.Box);
+    // The sign of the view-projection's determinant (a mirroring view turns every winding round) and
+    // how far past a box the eye must be for none of the box's inside to show at the near plane.
+    float _viewSign = 1f;
+    float _nearMargin;
+    bool _cullBoxes;
+
+    /// <summary>
+    /// A material's face culling, except that an opaque box primitive a perspective camera's eye is outside of, which
+    /// the material leaves unculled, shows only its outer faces: its inner ones are always behind
+    /// them, and a software renderer would shade those pixels for nothing. The box winds its outer
+    /// faces counter-clockwise; a mirroring world matrix (or view) turns that round.
+    /// </summary>
+    CullMode CullFor(Material m, Mesh mesh, in Matrix4x4 world, in Engine.Rendering.Bounds bounds)
+    {
+        var cull = CullOf(m);
+        if (!_cullBoxes || cull != CullMode.Off || !ReferenceEquals(mesh, _box) || IsBlended(m) || OverlayRenderer.IsOverlay(m)) return cull;
+        var near = new Engine.Rendering.Bounds(bounds.Center, bounds.Size + new Vector3(2f * _nearMargin));
+        if (near.Contains(_eye)) return cull;
+        float sign = MathF.Sign(world.GetDeterminant()) * _viewSign;
+        return sign > 0 ? CullMode.Back : sign < 0 ? CullMode.Front : cull;
     }
 
     DrawGroup? Find(List<DrawGroup> groups, int used, Mesh mesh, int reach, int bones)
@@ -567,19 +612,27 @@ public sealed class SceneRenderer : IDisposable
         return i < 0 ? null : groups[i];
     }
 
-    int FindIndex(List<DrawGroup> groups, int used, Mesh mesh, int reach, int bones)
+    int FindIndex(List<DrawGroup> groups, int used, Mesh mesh, int reach, int bones, bool rigid = false)
     {
         for (int i = 0; i < used; i++)
-            if (Matches(groups[i], mesh, reach, bones)) return i;
+            if (Matches(groups[i], mesh, reach, bones, rigid)) return i;
         return -1;
     }
 
-    /// <summary>Whether a group draws this mesh with the scratch looks and culls.</summary>
-    bool Matches(DrawGroup g, Mesh mesh, int reach, int bones)
+    /// <summary>
+    /// Whether a group draws this mesh with the scratch looks and culls. Rigid instances carry their
+    /// own tint and texture placement, so for them only the texture, added colour and lighting must agree.
+    /// </summary>
+    bool Matches(DrawGroup g, Mesh mesh, int reach, int bones, bool rigid = false)
     {
         if (!ReferenceEquals(g.Mesh, mesh) || g.Reach != reach || g.Bones != bones || g.Looks.Count != _looks.Count) return false;
         for (int k = 0; k < _looks.Count; k++)
-            if (g.Looks[k] != _looks[k] || g.Culls[k] != _culls[k]) return false;
+        {
+            if (g.Culls[k] != _culls[k]) return false;
+            var a = g.Looks[k];
+            var b = _looks[k];
+            if (rigid ? a.Texture != b.Texture || a.Add != b.Add || a.FlipV != b.FlipV || a.Lit != b.Lit : a != b) return false;
+        }
         return true;
     }
 
@@ -594,6 +647,7 @@ public sealed class SceneRenderer : IDisposable
         g.First = first;
         g.Members.Clear();
         g.Worlds.Clear();
+        g.MemberLooks.Clear();
         g.Rows.Clear();
         g.Looks.Clear(); g.Looks.AddRange(_looks);
         g.Culls.Clear(); g.Culls.AddRange(_culls);
@@ -800,8 +854,8 @@ public sealed class SceneRenderer : IDisposable
     void DrawGpu(Mesh mesh, int subMesh, Matrix4x4 world, Material material, LightSetup light)
     {
         Flush();
-        Cull(CullOf(material));
         var b = Renderer.TransformBounds(mesh.Bounds, world);
+        Cull(CullFor(material, mesh, world, b));
         _gpu.Draw(mesh, subMesh, world, _viewProjection, material, Look(material), Subset(light, ReachMask(light, b.Center, b.Size.Length() * 0.5f)));
         DrawCalls++;
         Triangles += mesh.GetSubMesh(subMesh).Count / 3;
