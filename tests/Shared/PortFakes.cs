@@ -33,15 +33,6 @@ public interface IActivityServicesFake : IActivityServices
     void IActivityServices.OpenActivityCentre(int index) => s_absent.OpenActivityCentre(index);
 }
 
-public interface IActorServicesFake : IActorServices
-{
-    private static readonly IActorServices s_absent = new AbsentActorServices();
-    zqPlayerProperty? IActorServices.mainCharProperty => s_absent.mainCharProperty;
-    void IActorServices.ShowWeak(int hp, int maxHp) => s_absent.ShowWeak(hp, maxHp);
-    void IActorServices.AddBuff(int buffId, int life) => s_absent.AddBuff(buffId, life);
-    void IActorServices.spinToTargetDirection(Vector3 direction, bool immediate) => s_absent.spinToTargetDirection(direction, immediate);
-}
-
 public interface ICombatServicesFake : ICombatServices
 {
     private static readonly ICombatServices s_absent = new AbsentCombatServices();
@@ -136,17 +127,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowMysteryShop(bool show) => s_absent.ShowMysteryShop(show);
 }
 
-public interface IFightHudServicesFake : IFightHudServices
-{
-    private static readonly IFightHudServices s_absent = new AbsentFightHudServices();
-    void IFightHudServices.SetToMT() => s_absent.SetToMT();
-    bool IFightHudServices.IsCameraMoving() => s_absent.IsCameraMoving();
-    void IFightHudServices.CreateHPIncNumber(int amount) => s_absent.CreateHPIncNumber(amount);
-    bool IFightHudServices.ShowFightChangeEffect() => s_absent.ShowFightChangeEffect();
-    void IFightHudServices.HideRelive() => s_absent.HideRelive();
-    void IFightHudServices.HidePVP15V15Relive() => s_absent.HidePVP15V15Relive();
-}
-
 public interface IGuildMineServicesFake : IGuildMineServices
 {
     private static readonly IGuildMineServices s_absent = new AbsentGuildMineServices();
@@ -208,16 +188,6 @@ public interface IHandbookServicesFake : IHandbookServices
     bool IHandbookServices.CanActivateSoulOrFashion() => s_absent.CanActivateSoulOrFashion();
 }
 
-public interface ILevelServicesFake : ILevelServices
-{
-    private static readonly ILevelServices s_absent = new AbsentLevelServices();
-    void ILevelServices.SetFullAutoMode(bool on) => s_absent.SetFullAutoMode(on);
-    void ILevelServices.SetLevel(int chapter, bool firstTime) => s_absent.SetLevel(chapter, firstTime);
-    void ILevelServices.ShowWorldmap(bool immediate) => s_absent.ShowWorldmap(immediate);
-    void ILevelServices.SaveWorldCameraPos() => s_absent.SaveWorldCameraPos();
-    void ILevelServices.ShowMaincity() => s_absent.ShowMaincity();
-}
-
 public interface IMallServicesFake : IMallServices
 {
     private static readonly IMallServices s_absent = new AbsentMallServices();
@@ -258,12 +228,6 @@ public interface IMissionServicesFake : IMissionServices
     void IMissionServices.MoveNpcCB(int taskId) => s_absent.MoveNpcCB(taskId);
     int IMissionServices.CurrentMainTaskId() => s_absent.CurrentMainTaskId();
     int IMissionServices.unLockId { set => s_absent.unLockId = value; }
-}
-
-public interface INavigationServicesFake : INavigationServices
-{
-    private static readonly INavigationServices s_absent = new AbsentNavigationServices();
-    void INavigationServices.SetPoint(Vector3 point, MovePointNotify? callback, int id) => s_absent.SetPoint(point, callback, id);
 }
 
 public interface IPetWindowServicesFake : IPetWindowServices

@@ -65,14 +65,6 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     void IActivityServices.OpenActivityCentre(int index) => Absent();
 }
 
-public sealed class AbsentActorServices : AbsentPort, IActorServices
-{
-    zqPlayerProperty? IActorServices.mainCharProperty { get { Absent(); return null; } }
-    void IActorServices.ShowWeak(int hp, int maxHp) => Absent();
-    void IActorServices.AddBuff(int buffId, int life) => Absent();
-    void IActorServices.spinToTargetDirection(Vector3 direction, bool immediate) => Absent();
-}
-
 public sealed class AbsentCombatServices : AbsentPort, ICombatServices
 {
     int ICombatServices.skillPoint { get { Absent(); return 0; } }
@@ -164,16 +156,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowMysteryShop(bool show) => Absent();
 }
 
-public sealed class AbsentFightHudServices : AbsentPort, IFightHudServices
-{
-    void IFightHudServices.SetToMT() => Absent();
-    bool IFightHudServices.IsCameraMoving() { Absent(); return false; }
-    void IFightHudServices.CreateHPIncNumber(int amount) => Absent();
-    bool IFightHudServices.ShowFightChangeEffect() { Absent(); return false; }
-    void IFightHudServices.HideRelive() => Absent();
-    void IFightHudServices.HidePVP15V15Relive() => Absent();
-}
-
 public sealed class AbsentGuildMineServices : AbsentPort, IGuildMineServices
 {
     void IGuildMineServices.KillMe(object? deadActor) => Absent();
@@ -232,15 +214,6 @@ public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
     void IHandbookServices.TryLevelUp() => Absent();
 }
 
-public sealed class AbsentLevelServices : AbsentPort, ILevelServices
-{
-    void ILevelServices.SetFullAutoMode(bool on) => Absent();
-    void ILevelServices.SetLevel(int chapter, bool firstTime) => Absent();
-    void ILevelServices.ShowWorldmap(bool immediate) => Absent();
-    void ILevelServices.SaveWorldCameraPos() => Absent();
-    void ILevelServices.ShowMaincity() => Absent();
-}
-
 public sealed class AbsentMallServices : AbsentPort, IMallServices
 {
     int IMallServices.VipLevel { get { Absent(); return 0; } }
@@ -279,11 +252,6 @@ public sealed class AbsentMissionServices : AbsentPort, IMissionServices
     int IMissionServices.CurrentMainTaskId() { Absent(); return 0; }
     int IMissionServices.unLockId { set => Absent(); }
     void IMissionServices.MoveNpcCB(int taskId) => Absent();
-}
-
-public sealed class AbsentNavigationServices : AbsentPort, INavigationServices
-{
-    void INavigationServices.SetPoint(Vector3 point, MovePointNotify? callback, int id) => Absent();
 }
 
 public sealed class AbsentPetWindowServices : AbsentPort, IPetWindowServices

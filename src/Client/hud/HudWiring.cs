@@ -12,7 +12,6 @@ public static class HudWiring
     public static void Install()
     {
         FightInputPorts.World = new LevelInputWorld();
-        WidgetPorts.FightHud = new FightHudRowServices();
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
@@ -113,21 +112,3 @@ public static class LevelFightInput
     }
 }
 
-/// <summary>The fight buttons' calls into the fight HUD, the follow camera and the floating numbers.</summary>
-public sealed class FightHudRowServices : IFightHudServices
-{
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-
-    public void SetToMT() => zqFightUi_1.Current?.SetToMT();
-    public bool IsCameraMoving() => zqGameCamera.IsCameraMoving();
-
-    public void CreateHPIncNumber(int amount)
-    {
-        if (zqGameLevel.instance?.tuiTuLogic?.bubbleWindow is { } w && zqGlobalDatabase.Instance?.mainChar is { } hero)
-            w.CreateHPIncNumber(amount, hero.GameObject);
-    }
-
-    public bool ShowFightChangeEffect() => Ui?.ShowFightChangeEffect() == 1;
-    public void HideRelive() => Ui?.HideRelive();
-    public void HidePVP15V15Relive() => Ui?.HidePVP15V15Relive();
-}

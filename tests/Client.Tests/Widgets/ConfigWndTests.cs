@@ -67,7 +67,6 @@ public class ConfigWndTests : WidgetTest
         Conf.settingTable.Clear();
         Conf.roleSetting.Clear();
         ConfigWndBtn.ResetStatics();
-        WidgetPorts.ResetAll();
         base.Dispose();
     }
 

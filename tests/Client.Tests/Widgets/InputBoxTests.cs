@@ -21,7 +21,6 @@ public class InputBoxTests : WidgetTest
     public override void Dispose()
     {
         _net.Dispose();
-        WidgetPorts.ResetAll();
         ZQ.Net.ZQNetGlobal.lastSelectDBID = _heroId;
         base.Dispose();
     }

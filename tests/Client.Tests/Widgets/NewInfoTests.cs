@@ -152,6 +152,6 @@ public class NewInfoTests : WidgetTest
             Assert.False(hb.ActiveSelf);
             Assert.True(bp.ActiveSelf);
         }
-        finally { Time.TimeScale = 1; WidgetPorts.ResetAll(); }
+        finally { Time.TimeScale = 1; }
     }
 }

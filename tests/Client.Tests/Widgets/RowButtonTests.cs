@@ -24,7 +24,6 @@ public class RowButtonTests : WidgetTest
     {
         Conf.dataTable.Remove("JobIcon");
         Conf.m_changejob.Clear();
-        WidgetPorts.ResetAll();
         ZQ.Login.WPUSH_API.OnIOS = false;
         ZQ.Login.WPUSH_API.isReview = 0;
         base.Dispose();

@@ -47,7 +47,6 @@ public class SystemLockTests : WidgetTest
         Conf.dataTable.Remove(zqSystemMgr.TableName);
         Conf.roleSetting.Clear();
         zqLevelInfo.Reset();
-        WidgetPorts.ResetAll();
         base.Dispose();
     }
 

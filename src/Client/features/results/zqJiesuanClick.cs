@@ -163,7 +163,7 @@ public sealed class zqJiesuanClick : Behaviour
             X(backBtn, -200);
         }
         int last = zqJiesuanWndBase.OpenFollowingLevels(ui.iCurrentLevelID);
-        if (ui.bCampaignLastLevel) WidgetPorts.Levels?.SetLevel(last / 1000, true);
+        if (ui.bCampaignLastLevel) zqWorldMapPath.SetLevel(last / 1000, 1);
     }
 
     public void OnClickNext()

@@ -15,15 +15,6 @@ public partial interface IActivityServices
     bool IsShowRedPoint();
 }
 
-/// <summary>The subsystems built beside the widgets, as the widgets reach them.</summary>
-public static partial class WidgetPorts
-{
-    public static void ResetAll()
-    {
-        ResetRowPorts();
-    }
-}
-
 /// <summary>What the widgets ask of the mall and VIP manager.</summary>
 public partial interface IMallServices
 {

@@ -11,8 +11,6 @@ public static class ActorWiring
 {
     public static void Install()
     {
-        WidgetPorts.Actors ??= new MainCharWidgetServices();
-        WidgetPorts.Navigation ??= new HeroNavigation();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
         NetFeatures.Set("zqActorMsg.init", zqActorMsg.init);
     }

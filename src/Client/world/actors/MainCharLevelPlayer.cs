@@ -229,18 +229,3 @@ public static class MainCharLevelPlayer
     }
 }
 
-/// <summary>What the widget rows (relive, NPC talk) ask of the player's character.</summary>
-public sealed class MainCharWidgetServices : IActorServices
-{
-    static zqMainChar? Main => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqMainChar { IsAlive: true } m ? m : null;
-
-    public zqPlayerProperty? mainCharProperty => Main?.Property as zqPlayerProperty;
-    public void ShowWeak(int hp, int maxHp) => Main?.ShowWeak(hp, maxHp);
-
-    public void AddBuff(int buffId, int life)
-    {
-        if (Main is { } m) m.AddBuff(buffId, life, m);
-    }
-
-    public void spinToTargetDirection(Vector3 direction, bool immediate) => Main?.spinToTargetDirection(direction, immediate);
-}

@@ -255,13 +255,3 @@ public class zqAutoCastSkill : Behaviour
     }
 }
 
-/// <summary>The windows' walk-to-point orders, carried out by the hero's touch controller while it drives the hero.</summary>
-public sealed class HeroNavigation : INavigationServices
-{
-    public void SetPoint(System.Numerics.Vector3 point, MovePointNotify? callback, int id)
-    {
-        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance?.mainChar is not zqMainChar hero) return;
-        if (!ReferenceEquals(hero.mAutoFight, hero.kFingerControl)) return;
-        hero.kFingerControl.mPlayerAutoState.SetPoint(point, hero.kFingerControl, callback, id);
-    }
-}

@@ -46,7 +46,13 @@ public class FightRowTests : WidgetTest
         Ui.reliveNum = 0; Ui.relivePrice = 10; Ui.medicineNum = 0; Ui.freeMedicineNum = 2;
         Ui.iCurrentLevelID = 1002; Ui.bCampaignLastLevel = false; Ui.failFlag = false;
         zqRoleWndButton.asWin = null;
+        // The HUD's start runs on the first frame; the rows then find it up and offering both controls.
+        Host.Step(1f / 100f);
+        W.Ready();
     }
+
+    /// <summary>What the rows changed on the hero, the HUD and the map.</summary>
+    List<string> Effects() => W.Effects(zqGameLevel.instance);
 
     public override void Dispose()
     {
@@ -58,7 +64,6 @@ public class FightRowTests : WidgetTest
         Conf.SettingFolder = _folder;
         Audio.Device = _audio;
         zqRoleWndButton.asWin = null;
-        WidgetPorts.ResetAll();
         W.Dispose();
         base.Dispose();
     }
@@ -86,15 +91,15 @@ public class FightRowTests : WidgetTest
 
     void Confirm() => Ui.GetMsgBoxContract()!.OnClickOK();
 
-    /// <summary>Every row clicked in the standing state: the feature calls and requests, then the lines, then the box.</summary>
+    /// <summary>Every row clicked in the standing state: what changed on the hero, the HUD and the map, the feature calls and requests, then the lines, then the box.</summary>
     public static TheoryData<string, LT, string[]> EveryRow => new()
     {
-        { "HeadBg", LT.Fight, ["ShowFightChangeEffect", "SetFullAutoMode(True)"] },
-        { "btn_controlmode", LT.Fight, ["SetToMT", "yellow T-FightControl2"] },
+        { "HeadBg", LT.Fight, ["hud full auto", "level full auto"] },
+        { "btn_controlmode", LT.Fight, ["hud control 0", "yellow T-FightControl2"] },
         { "btn_anglemode", LT.Fight, ["ChangeCameraDistance", "yellow T-FightAngle1"] },
-        { "btn_medicine", LT.Fight, ["CreateHPIncNumber(50)"] },
-        { "btn_relive", LT.Fight, ["HideRelive", "ShowWeak(100,100)", "AddBuff(10005,0)"] },
-        { "btn_relive", LT.LuBinWar, ["HideRelive", "ShowWeak(100,100)", "AddBuff(10005,0)", "send CS_TEAM_RELIVE_REQ 77"] },
+        { "btn_medicine", LT.Fight, [] },
+        { "btn_relive", LT.Fight, ["relive panel hidden", "weak overlay off", "buff 10005"] },
+        { "btn_relive", LT.LuBinWar, ["relive panel hidden", "weak overlay off", "buff 10005", "send CS_TEAM_RELIVE_REQ 77"] },
         { "btn_relive", LT.DeadOrAlive, ["send CS_CHAOS_RELIVE_REQ 77"] },
         { "btn_reliveclose", LT.Fight, ["ask T-BackTown"] },
         { "btn_backtown", LT.Fight, ["ask T-BackTown"] },
@@ -135,7 +140,7 @@ public class FightRowTests : WidgetTest
         var b = Button(name, sprite: sprite);
         b.m_lastpvpRefresh = Time.UnscaledTime - 10f;
         Tap(b);
-        var seen = W.Log.Concat(Lines()).ToList();
+        var seen = Effects().Concat(W.Log).Concat(Lines()).ToList();
         if (BoxShown() is { } box) seen.Add(box);
         Assert.Equal(expected, seen);
     }
@@ -152,6 +157,7 @@ public class FightRowTests : WidgetTest
         {
             Assert.Equal("ok T-ReliveNoCash", BoxShown());
             Assert.Empty(W.Log);
+            Assert.Empty(Effects());
             Assert.Equal(2, Ui.reliveNum);
             Assert.Equal(50, W.Prop.HP);
             return;
@@ -172,6 +178,7 @@ public class FightRowTests : WidgetTest
         Tap(Button("btn_relive"));
         Assert.Equal("ok T-ReliveNoNum", BoxShown());
         Assert.Empty(W.Log);
+        Assert.Empty(Effects());
     }
 
     [Fact]
@@ -185,6 +192,7 @@ public class FightRowTests : WidgetTest
         Type = LT.PVP_15V15;
         Tap(Button("btn_pvp15v15relive"));
         Assert.Empty(W.Log);
+        Assert.Empty(Effects());
         Assert.Null(BoxShown());
     }
 
@@ -283,7 +291,8 @@ public class FightRowTests : WidgetTest
         Tap(Button("btn_jiesuanNofri"));
         Assert.Equal([true, true, false], W.Rows.Select(r => r.valid));
         Assert.False(result.ActiveSelf);
-        Assert.Equal(["SetLevel(2,True)", "SwitchScene(2,-1)"], W.Log);
+        Assert.Equal(["map opens at chapter 2"], Effects());
+        Assert.Equal(["SwitchScene(2,-1)"], W.Log);
         Assert.True(Ui.iWorldmapJumping);
     }
 
@@ -298,6 +307,7 @@ public class FightRowTests : WidgetTest
         Assert.Equal(line.Length == 0 ? [] : [line], Lines());
         Assert.Equal(drunk, Ui.medicineNum);
         Assert.Empty(W.Log);
+        Assert.Empty(Effects());
         if (drunk == 1) Assert.Equal((maxHp, maxSp), (W.Prop.HP, W.Prop.SP));
     }
 
@@ -314,15 +324,20 @@ public class FightRowTests : WidgetTest
     [Fact]
     public void The_control_mode_toggles_sprite_auto_mode_and_the_unwritten_setting()
     {
+        Conf.SetSetting("CFG_Move", "0");
         var b = Button("btn_controlmode", sprite: "cz1");
         var sprite = b.GameObject.GetComponent<UISprite>()!;
         Tap(b);
         Assert.Equal(("cz2", false, "1"), (sprite.SpriteName, Level.mAutoMode, Conf.GetSetting("CFG_Move")));
+        // The HUD writes its own fight mode as it goes to touch control; the row's setting stays unwritten.
+        Assert.Contains("CFG_Move,0", File.ReadAllLines(Path.Combine(Persist, "setting.txt")));
         Tap(b);
         Assert.Equal(("cz1", true, "0"), (sprite.SpriteName, Level.mAutoMode, Conf.GetSetting("CFG_Move")));
-        Assert.Equal(["SetToMT"], W.Log);
+        // Only the switch to touch control asks the HUD for manual control.
+        Assert.Equal(["hud control 0"], Effects());
+        Assert.Empty(W.Log);
         Assert.Equal(["yellow T-FightControl2", "yellow T-FightControl1"], Lines());
-        Assert.False(File.Exists(Path.Combine(Persist, "setting.txt")));
+        Assert.Contains("CFG_Move,0", File.ReadAllLines(Path.Combine(Persist, "setting.txt")));
     }
 
     [Fact]
@@ -333,10 +348,10 @@ public class FightRowTests : WidgetTest
         Tap(b);
         Assert.Equal(("sj2", "1"), (sprite.SpriteName, Conf.GetSetting("CFG_Camera")));
         Assert.True(File.Exists(Path.Combine(Persist, "setting.txt")));
-        W.CameraMoving = true;
+        // The camera still moves half a second of real time after a switch.
         Tap(b);
         Assert.Equal("sj2", sprite.SpriteName);
-        W.CameraMoving = false;
+        Seconds(zqGameCamera.SwitchThrottle);
         Tap(b);
         Assert.Equal(("sj1", "0"), (sprite.SpriteName, Conf.GetSetting("CFG_Camera")));
         Assert.Equal(["ChangeCameraDistance", "ChangeCameraDistance"], W.Log);
@@ -346,14 +361,16 @@ public class FightRowTests : WidgetTest
     [Fact]
     public void The_head_turns_full_auto_off_without_the_change_effect_and_nothing_without_a_level()
     {
-        W.ChangeEffect = false;
+        // The HUD plays no change effect while automatic control is not offered.
+        W.Hud.canAuto = false;
+        Level.mFullAutoMode = true;
         Tap(Button("HeadBg"));
-        Assert.Equal(["ShowFightChangeEffect", "SetFullAutoMode(False)"], W.Log);
+        Assert.Empty(Effects());
         Assert.False(Level.mAutoMode);
-        W.Log.Clear();
+        W.Hud.canAuto = true;
         zqGameLevel.instance = null;
         Tap(Button("HeadBg"));
-        Assert.Empty(W.Log);
+        Assert.Empty(W.Effects(Level));
     }
 
     [Theory]
@@ -439,14 +456,14 @@ public class FightRowTests : WidgetTest
         Type = LT.PVP_15V15;
         W.ReliveCost = W.ReliveNowCost = 41;
         Tap(Button(name));
-        Assert.Equal([cost, "HidePVP15V15Relive"], W.Log);
+        Assert.Equal(["15v15 relive panel hidden"], Effects());
+        Assert.Equal([cost], W.Log);
         Assert.Equal(["yellow 钻石不足"], Lines());
     }
 
     [Fact]
     public void Every_row_is_quiet_without_any_feature()
     {
-        WidgetPorts.ResetAll();
         ClientLife.Start();
         // No campaign table either: no relive is left.
         zqLevelInfo.Reset();

@@ -6,9 +6,12 @@ using static Protocol.CliProto;
 
 namespace Client.Tests.Widgets.Rows;
 
-/// <summary>Every feature the fight rows reach, recording what it is asked in one ordered log.</summary>
-sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServicesFake, IPvpServicesFake,
-    IGuildMineServicesFake, ISocialServicesFake, IFeatureWindowServicesFake, IzqGameCamera
+/// <summary>
+/// What the fight rows act on: the hero (a real main character on the global database), the fight
+/// HUD with its relive panels and low-health overlay, and the features not built yet, whose calls
+/// are recorded in one ordered log with the requests on the wire.
+/// </summary>
+sealed class FightWorld : IPvpServicesFake, IGuildMineServicesFake, ISocialServicesFake, IFeatureWindowServicesFake, IzqGameCamera
 {
     readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The gate connection the requests and scene switches go out on (logged in their place among the calls).</summary>
@@ -16,7 +19,67 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
 
     /// <summary>The calls so far, the messages on the wire read in first.</summary>
     public global::Tests.Shared.WireLog Log => _log.Now();
-    public zqPlayerProperty? Prop = new() { DBID = 77, HP = 50, MaxHP = 100, SP = 10, MaxSP = 20, NonCash = 60, Cash = 40 };
+    /// <summary>The hero, the global database's main character while <see cref="Prop"/> is set.</summary>
+    public zqMainChar Hero = null!;
+    /// <summary>The fight HUD on the UI manager, its relive panels up and the low-health overlay on.</summary>
+    public zqFightUi_1 Hud = null!;
+    public GameObject Relive = null!, Relive15V15 = null!;
+    /// <summary>The hero's property record; null takes the hero off the global database.</summary>
+    public zqPlayerProperty? Prop
+    {
+        get => zqGlobalDatabase.Instance!.mainChar == Hero ? Hero.Property as zqPlayerProperty : null;
+        set
+        {
+            if (value != null) Hero.Property = value;
+            zqGlobalDatabase.Instance!.mainChar = value == null ? null : Hero;
+        }
+    }
+
+    /// <summary>Builds the hero and the HUD (the engine is up by the test's constructor).</summary>
+    void Build()
+    {
+        Hero = new GameObject("hero").AddComponent<zqMainChar>();
+        var go = new GameObject(zqFightUi_1.RootName);
+        Hud = go.AddComponent<zqFightUi_1>();
+        Relive = Child(go, "relive");
+        Relive15V15 = Child(go, "pvp15v15relive");
+        Hud.weak = Child(go, "weak");
+    }
+
+    static GameObject Child(GameObject parent, string name)
+    {
+        var c = new GameObject(name);
+        c.Transform.SetParent(parent.Transform, false);
+        return c;
+    }
+
+    /// <summary>After the HUD's start: touch or automatic control offered, automatic fighting on, both relive panels and the overlay up.</summary>
+    public void Ready()
+    {
+        Hud.relive = Relive;
+        Hud.PVP15V15Relive = Relive15V15;
+        Relive.SetActive(true);
+        Relive15V15.SetActive(true);
+        Hud.weak!.SetActive(true);
+        Hud.canAuto = true;
+        Hud.iATMTState = 1;
+        Hud.FullAutoMode = 0;
+    }
+
+    /// <summary>What the rows changed on the hero, the HUD and the campaign map, against <see cref="Ready"/>'s state.</summary>
+    public List<string> Effects(zqGameLevel? level)
+    {
+        var e = new List<string>();
+        if (Hud.FullAutoMode != 0) e.Add("hud full auto");
+        if (Hud.iATMTState != 1) e.Add("hud control " + Hud.iATMTState);
+        if (level is { mFullAutoMode: true }) e.Add("level full auto");
+        if (!Relive.ActiveSelf) e.Add("relive panel hidden");
+        if (!Relive15V15.ActiveSelf) e.Add("15v15 relive panel hidden");
+        if (!Hud.weak!.ActiveSelf) e.Add("weak overlay off");
+        foreach (var b in Hero.GetBuffs()) e.Add("buff " + b.templateId);
+        if (zqGlobalDatabase.Instance!.OpenLevel_Index != 0) e.Add("map opens at chapter " + zqGlobalDatabase.Instance.OpenLevel_Index);
+        return e;
+    }
     /// <summary>The campaign record of the level being fought (1002).</summary>
     readonly zqLevelProperty _current = new() { ID = 1002, ReliveLimit = 3 };
     /// <summary>The relive limit of the level being fought.</summary>
@@ -30,7 +93,6 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
         foreach (var (id, precedent) in rows) Rows.Add(new zqLevelProperty { ID = id, PrecedentID = precedent });
         zqLevelInfo.InitLevelConfig([_current, .. Rows]);
     }
-    public bool CameraMoving, ChangeEffect = true;
     public int Challenges = 5, DayReputation = 25, ReliveCost, ReliveNowCost;
     public List<ulong> Rivals = [11, 22, 33];
     public bool MilitaryTaken, Suspended;
@@ -40,7 +102,14 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
 
     public void Install()
     {
-        WidgetPorts.Actors = this; WidgetPorts.Levels = this; WidgetPorts.FightHud = this;
+        Build();
+        Prop = new() { DBID = 77, HP = 50, MaxHP = 100, SP = 10, MaxSP = 20, NonCash = 60, Cash = 40 };
+        zqUICharacter.Instance!.fightUi = Hud.GameObject;
+        // The relive's protection buff, as the buff table carries it.
+        zqConfDataMgr.Instance.m_Buff ??= new zqHashtable();
+        zqConfDataMgr.Instance.m_Buff[zqRoleWndButton.ReliveBuff] = new SBuffProperty { dwTemplateId = zqRoleWndButton.ReliveBuff };
+        zqGlobalDatabase.Instance!.OpenLevel_Index = 0;
+        zqGameCamera.cameratimer = -10f;
         zqLevelInfo.InitLevelConfig([_current]);
         ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.GuildMine = this; ClientServices.Current.Absent.Social = this; ClientServices.Current.Absent.Windows = this;
         _tap = new global::Tests.Shared.WireTap(gate: true);
@@ -52,6 +121,9 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
     {
         _tap?.Dispose();
         zqLevelInfo.Reset();
+        zqConfDataMgr.Instance.m_Buff?.Remove(zqRoleWndButton.ReliveBuff);
+        zqGlobalDatabase.Instance!.mainChar = null;
+        zqGlobalDatabase.Instance.OpenLevel_Index = 0;
     }
 
     static string Describe(Protocol.CMessage m) => m switch
@@ -64,17 +136,6 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
         CS_GET_PVP_REPUTE_REWARD_REQ c => $"CS_GET_PVP_REPUTE_REWARD_REQ {c.m_RewardId}",
         _ => m.GetType().Name,
     };
-
-    zqPlayerProperty? IActorServices.mainCharProperty => Prop;
-    void IActorServices.ShowWeak(int hp, int maxHp) => Log.Add($"ShowWeak({hp},{maxHp})");
-    void IActorServices.AddBuff(int buffId, int life) => Log.Add($"AddBuff({buffId},{life})");
-
-    void ILevelServices.SetFullAutoMode(bool on) => Log.Add($"SetFullAutoMode({on})");
-    void ILevelServices.SetLevel(int chapter, bool firstTime) => Log.Add($"SetLevel({chapter},{firstTime})");
-
-    void IFightHudServices.SetToMT() => Log.Add("SetToMT");
-    bool IFightHudServices.IsCameraMoving() => CameraMoving;
-    void IFightHudServices.CreateHPIncNumber(int amount) => Log.Add($"CreateHPIncNumber({amount})");
 
 
     int IPvpServices.nChallenge => Challenges;
@@ -95,9 +156,6 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
     void IGuildMineServices.KillMe(object? deadActor) => Log.Add($"KillMe({deadActor ?? "null"})");
     void ISocialServices.notifyAddFri(string nameOrId) => Log.Add($"notifyAddFri({nameOrId})");
 
-    bool IFightHudServices.ShowFightChangeEffect() { Log.Add("ShowFightChangeEffect"); return ChangeEffect; }
-    void IFightHudServices.HideRelive() => Log.Add("HideRelive");
-    void IFightHudServices.HidePVP15V15Relive() => Log.Add("HidePVP15V15Relive");
     string IFeatureWindowServices.GetSearchFriName() => SearchName;
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => Log.Add($"ShowChallengeBuyWnd({type})");
     void IFeatureWindowServices.ShowPVPRewards(bool show) => Log.Add($"ShowPVPRewards({show})");

@@ -339,7 +339,6 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void Without_the_guild_ports_every_guild_name_is_quiet()
     {
-        WidgetPorts.ResetAll();
         ClientLife.Start();
         Log.Clear();
         foreach (var row in AllNames())

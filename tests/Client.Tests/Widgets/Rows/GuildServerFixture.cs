@@ -224,7 +224,6 @@ public abstract class GuildServerTest : WidgetTest
         Conf.m_ShowStr = _texts;
         zqMsgBox.param = null;
         zqRoleWndButton.asWin = null;
-        WidgetPorts.ResetAll();
         P.Close();
         base.Dispose();
     }

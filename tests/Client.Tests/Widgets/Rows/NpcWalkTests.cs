@@ -8,20 +8,14 @@ namespace Client.Tests.Widgets.Rows;
 
 public class NpcWalkTests : WidgetTest
 {
-    /// <summary>The neighbours the walk reaches, recording what they are asked.</summary>
-    sealed class Fakes : INavigationServicesFake, IActorServicesFake, IMissionServicesFake, ILevelServicesFake,
-        IActivityGameServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
+    /// <summary>The features not built yet that the walk's arrival reaches, recording what they are asked.</summary>
+    sealed class Fakes : IMissionServicesFake, IActivityGameServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
     {
         public readonly List<string> Calls = new();
-        public readonly List<(Vector3 Point, MovePointNotify? Callback, int Id)> Walks = new();
-        public Vector3? Facing;
 
-        void INavigationServices.SetPoint(Vector3 point, MovePointNotify? callback, int id) => Walks.Add((point, callback, id));
-        void IActorServices.spinToTargetDirection(Vector3 direction, bool immediate) { Facing = direction; Calls.Add("spin " + immediate); }
         void IMissionServices.MoveNpcCB(int taskId) => Calls.Add("MoveNpcCB " + taskId);
         int IMissionServices.CurrentMainTaskId() => 0;
         int IMissionServices.unLockId { set { } }
-        void ILevelServices.ShowWorldmap(bool immediate) => Calls.Add("ShowWorldmap " + immediate);
         void IActivityGameServices.ActiveActBaseWnd(GameObject? previous) => Calls.Add("ActiveActBaseWnd " + (previous?.Name ?? "none"));
         void IPvpServices.OpenPanel() => Calls.Add("OpenPanel");
         void IFeatureWindowServices.ShowTeamCopyWnd(int panelIndex) => Calls.Add("ShowTeamCopyWnd " + panelIndex);
@@ -35,20 +29,19 @@ public class NpcWalkTests : WidgetTest
         public float Range(float minInclusive, float maxInclusive) => minInclusive + (_q.TryDequeue(out var f) ? f : 0.5f) * (maxInclusive - minInclusive);
     }
 
-    sealed class Hero : IzqMainChar
-    {
-        public GameObject gameObject => _go ??= new GameObject("hero");
-        GameObject? _go;
-        public Vector3 Position { get; set; }
-    }
-
     const int Base = zqRoleWndButton.MissionBase;
     static readonly Vector3 Erlich = new(10, 0, 0), Trooper = new(0, 0, 10), Myun = new(-10, 0, 0);
     /// <summary>Katrina's table position plus her "npcposition" offset (0.5; 1; -0.5).</summary>
     static readonly Vector3 Katrina = new(20.5f, 1, 19.5f);
 
     readonly Fakes F = new();
-    readonly Hero Me = new();
+    /// <summary>The hero, driven by its touch controller, facing -x.</summary>
+    readonly zqMainChar Me;
+    readonly zqTown_1 Town;
+    /// <summary>Where the hero stands.</summary>
+    Vector3 At { set => Me.Transform.Position = value; }
+    /// <summary>The walk the hero's touch controller was given.</summary>
+    MovePointState Walk => Me.kFingerControl.mPlayerAutoState.mMovePoint;
     /// <summary>The game connection the walk's requests go out on.</summary>
     readonly global::Tests.Shared.WireTap _net = new();
     IReadOnlyList<CMessage> Sent => _net.Sent;
@@ -57,10 +50,7 @@ public class NpcWalkTests : WidgetTest
 
     public NpcWalkTests()
     {
-        WidgetPorts.Navigation = F;
-        WidgetPorts.Actors = F;
         ClientServices.Current.Absent.Missions = F;
-        WidgetPorts.Levels = F;
         ClientServices.Current.Absent.ActivityGames = F;
         ClientServices.Current.Absent.Pvp = F;
         ClientServices.Current.Absent.Windows = F;
@@ -71,14 +61,22 @@ public class NpcWalkTests : WidgetTest
         var levelGo = new GameObject("levelStandIn");
         levelGo.SetActive(false);
         var level = levelGo.AddComponent<zqGameLevel>();
+        Me = new GameObject("hero").AddComponent<zqMainChar>();
+        Me.mAutoFight = Me.kFingerControl;
+        Me.spinToTargetDirection(-Vector3.UnitX, true);
+        zqGlobalDatabase.Instance!.mainChar = Me;
         level.mainChar = Me;
         zqGameLevel.instance = level;
+        Town = TownHudParts.Make().Hud;
     }
+
+    /// <summary>The hero faces a horizontal direction (to rounding).</summary>
+    void Faces(Vector3 d) => Assert.True(Vector3.Distance(Me.mFaceDirection, d) < 1e-4f, $"faces {Me.mFaceDirection}, not {d}");
 
     public override void Dispose()
     {
         _net.Dispose();
-        WidgetPorts.ResetAll();
+        zqGlobalDatabase.Instance!.mainChar = null;
         Conf.dataTable.Remove("NpcInformation");
         Conf.dataTable.Remove("npcposition");
         zqGameLevel.instance = _oldLevel;
@@ -101,37 +99,39 @@ public class NpcWalkTests : WidgetTest
     public static TheoryData<int, Vector3, string> Slots => new()
     {
         { 0, Erlich, "sent CS_GUILD_INFO_REQ" },
-        { 1, Trooper, "ShowWorldmap False" },
+        { 1, Trooper, "world map shown" },
         { 2, Myun, "ActiveActBaseWnd none" },
         { 3, Katrina, "OpenPanel" },
         { 4, Myun, "ShowTeamCopyWnd 1" },
     };
 
-    List<string> Recorded() => Sent.Select(m => "sent " + m.GetType().Name).Concat(F.Calls).ToList();
+    List<string> Recorded() => Sent.Select(m => "sent " + m.GetType().Name).Concat(F.Calls)
+        .Concat(Town.bWorldmapMode ? ["world map shown"] : []).ToList();
 
     [Theory]
     [MemberData(nameof(Slots))]
     public void Beside_the_npc_its_action_runs_at_once_and_the_character_turns_to_it(int slot, Vector3 npc, string action)
     {
         NpcObject(zqRoleWndButton.npcName[slot], npc);
-        Me.Position = npc - new Vector3(1.9f, 5f, 0f);
+        At = npc - new Vector3(1.9f, 5f, 0f);
         zqRoleWndButton.MoveToNpc(slot);
-        Assert.Empty(F.Walks);
-        Assert.Equal([action, "spin True"], Recorded());
-        Assert.Equal(Vector3.UnitX, F.Facing!.Value);
+        Assert.False(Walk.mActive);
+        Assert.Equal([action], Recorded());
+        Faces(Vector3.UnitX);
     }
 
     [Theory]
     [MemberData(nameof(Slots))]
     public void From_further_away_a_walk_starts_and_its_arrival_runs_the_action_once(int slot, Vector3 npc, string action)
     {
-        Me.Position = npc - new Vector3(2f, 0f, 0f);
+        At = npc - new Vector3(2f, 0f, 0f);
         zqRoleWndButton.MoveToNpc(slot);
         Assert.Empty(Recorded());
-        var walk = Assert.Single(F.Walks);
-        Assert.Equal(npc, walk.Point);
-        Assert.Equal(slot, walk.Id);
-        walk.Callback!(walk.Id);
+        Assert.True(Walk.mActive);
+        Assert.Equal(npc, Walk.mDstPosition);
+        Assert.Equal(slot, Walk.mMovePointCBID);
+        // The controller's arrival call.
+        Walk.mMovePointCB!(Walk.mMovePointCBID);
         Assert.Equal([action], Recorded());
     }
 
@@ -139,15 +139,15 @@ public class NpcWalkTests : WidgetTest
     public void A_task_walk_goes_to_the_campaign_npc_and_hands_the_task_over_on_arrival()
     {
         NpcObject("Npc_human_elite_trooper", Trooper);
-        Me.Position = Trooper + new Vector3(0, 0, -8);
+        At = Trooper + new Vector3(0, 0, -8);
         zqRoleWndButton.MoveToNpc(Base + 57);
-        var walk = Assert.Single(F.Walks);
-        Assert.Equal(Trooper, walk.Point);
-        Assert.Equal(Base + 57, walk.Id);
-        Me.Position = Trooper + new Vector3(0, 0, -1);
-        walk.Callback!(walk.Id);
-        Assert.Equal(["MoveNpcCB 57", "spin True"], F.Calls);
-        Assert.Equal(Vector3.UnitZ, F.Facing!.Value);
+        Assert.True(Walk.mActive);
+        Assert.Equal(Trooper, Walk.mDstPosition);
+        Assert.Equal(Base + 57, Walk.mMovePointCBID);
+        At = Trooper + new Vector3(0, 0, -1);
+        Walk.mMovePointCB!(Walk.mMovePointCBID);
+        Assert.Equal(["MoveNpcCB 57"], F.Calls);
+        Faces(Vector3.UnitZ);
     }
 
     [Theory]
@@ -157,9 +157,9 @@ public class NpcWalkTests : WidgetTest
     [InlineData(5 * Base + 3)]
     public void A_value_outside_the_slots_does_nothing(int index)
     {
-        Me.Position = Vector3.Zero;
+        At = Vector3.Zero;
         zqRoleWndButton.MoveToNpc(index);
-        Assert.Empty(F.Walks);
+        Assert.False(Walk.mActive);
         Assert.Empty(Recorded());
     }
 
@@ -168,11 +168,11 @@ public class NpcWalkTests : WidgetTest
     {
         Conf.dataTable.Remove("NpcInformation");
         Conf.Text("NpcInformation", "id,PrefabName,Px,Py,Pz", "2,Npc_human_elite_trooper,0,0,10");
-        Me.Position = Erlich;
+        At = Erlich;
         zqRoleWndButton.MoveToNpc(0);
         zqGameLevel.instance!.mainChar = null;
         zqRoleWndButton.MoveToNpc(1);
-        Assert.Empty(F.Walks);
+        Assert.False(Walk.mActive);
         Assert.Empty(Recorded());
     }
 
@@ -185,27 +185,28 @@ public class NpcWalkTests : WidgetTest
     public void Only_an_offset_of_three_numbers_moves_the_target(string offset, float x, float y, float z)
     {
         Offsets(offset);
-        Me.Position = new Vector3(-50, 0, -50);
+        At = new Vector3(-50, 0, -50);
         zqRoleWndButton.MoveToNpc(3);
-        Assert.Equal(new Vector3(x, y, z), Assert.Single(F.Walks).Point);
+        Assert.True(Walk.mActive);
+        Assert.Equal(new Vector3(x, y, z), Walk.mDstPosition);
     }
 
     [Fact]
     public void Without_the_npc_in_the_scene_the_action_runs_but_the_character_does_not_turn()
     {
-        Me.Position = Katrina;
+        At = Katrina;
         zqRoleWndButton.MoveToNpc(3);
         Assert.Equal(["OpenPanel"], F.Calls);
-        Assert.Null(F.Facing);
+        Faces(-Vector3.UnitX);
     }
 
     [Fact]
     public void Standing_on_the_npc_turns_to_no_direction()
     {
         NpcObject("Npc_human_katrina_prefab", Katrina);
-        Me.Position = Katrina;
+        At = Katrina;
         zqRoleWndButton.MovePointCB(3);
-        Assert.Equal(Vector3.Zero, F.Facing!.Value);
+        Faces(-Vector3.UnitX);
     }
 
     [Theory]
@@ -227,11 +228,12 @@ public class NpcWalkTests : WidgetTest
         => Assert.Equal(close, zqRoleWndButton.IsCloseEnough(Vector3.Zero, new Vector3(dx, dy, dz), 2f));
 
     [Fact]
-    public void Without_the_navigation_a_far_npc_is_not_walked_to()
+    public void While_another_controller_drives_the_hero_a_far_npc_is_not_walked_to()
     {
-        WidgetPorts.Navigation = null;
-        Me.Position = Vector3.Zero;
+        Me.mAutoFight = Me.kPVPAutoFight;
+        At = Vector3.Zero;
         zqRoleWndButton.MoveToNpc(1);
+        Assert.False(Walk.mActive);
         Assert.Empty(Recorded());
     }
 }

@@ -73,7 +73,6 @@ public abstract class PvpRowTest : WidgetTest
             db.MainCharBaseProp = null;
             db.LevelDifficulty = -1;
         }
-        WidgetPorts.ResetAll();
         _gate.Dispose();
         base.Dispose();
     }

@@ -18,7 +18,6 @@ public class RoleRowTests : WidgetTest
 
     public RoleRowTests()
     {
-        WidgetPorts.ResetAll();
         F.Install();
         F.Listen(Describe);
         zqRoleWndButton.m_pendingSells = 0;
@@ -65,7 +64,6 @@ public class RoleRowTests : WidgetTest
         zqRoleWndButton.m_pendingSells = 0;
         zqMsgBox.param = null;
         ZQ.Net.ZQNetGlobal.setCallBackFunc(SC_ROLE_EVENT_ACK.static_id, null);
-        WidgetPorts.ResetAll();
         base.Dispose();
     }
 
@@ -204,7 +202,6 @@ public class RoleRowTests : WidgetTest
     [Fact]
     public void Rows_without_their_windows_or_tipped_item_do_nothing_and_do_not_throw()
     {
-        WidgetPorts.ResetAll();
         // A new life: the features on their stand-ins, and the tables empty but for the one text read.
         ClientLife.Start();
         zqGameItemMgr.Instance!.Clear();

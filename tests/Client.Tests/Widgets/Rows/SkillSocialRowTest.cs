@@ -176,7 +176,6 @@ public abstract class SkillSocialRowTest : WidgetTest
         ZQNetGlobal.playerList[0] = m_oldFirstRole;
         ZQNetGlobal.lastSelectDBID = 0;
         ZQNetGlobal.kPlayerInfo = m_oldSelected;
-        WidgetPorts.ResetAll();
         base.Dispose();
     }
 

@@ -237,7 +237,6 @@ public class SocialRowTests : SkillSocialRowTest
     [Fact]
     public void Without_the_social_services_the_rows_stay_quiet()
     {
-        WidgetPorts.ResetAll();
         ClientLife.Start();
         Log.Clear();
         foreach (var n in zqRoleWndButton.SocialRows.Where(n => n is not ("btn_sendmail" or "Btn_roletipwnd_sendmail" or "btn_delfri")))

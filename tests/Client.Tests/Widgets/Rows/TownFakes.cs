@@ -5,7 +5,7 @@ namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the town rows reach, recording each call in order; the answers are fields.</summary>
 sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
-    IActivityGameServicesFake, IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, ILevelServicesFake, IPlatformServicesFake,
+    IActivityGameServicesFake, IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, IPlatformServicesFake,
     IMallServicesFake, IHandbookServicesFake
 {
     readonly global::Tests.Shared.WireLog _log = new();
@@ -78,9 +78,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
     bool IActivityServices.m_bActivityClose => ActivityClosed;
     void IActivityServices.Open(int index) => L($"ActivityOnline.Open({index})");
 
-    void ILevelServices.SaveWorldCameraPos() => L("SaveWorldCameraPos()");
-    void ILevelServices.ShowMaincity() => L("ShowMaincity()");
-    void ILevelServices.ShowWorldmap(bool bImmediate) => L($"ShowWorldmap({bImmediate})");
 
     bool IPlatformServices.IsNewApp() => NewApp;
     void IPlatformServices.TakePhoto(int shareType) => L($"TakePhoto({shareType})");
@@ -104,7 +101,7 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
     {
         ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.PetWindows = this; ClientServices.Current.Absent.RoleWindows = this;
         ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.ActivityGames = this; ClientServices.Current.Absent.Runes = this; ClientServices.Current.Absent.DivineEquip = this;
-        ClientServices.Current.Absent.Activity = this; WidgetPorts.Levels = this; ClientServices.Current.Absent.Platform = this; ClientServices.Current.Absent.Mall = this;
+        ClientServices.Current.Absent.Activity = this; ClientServices.Current.Absent.Platform = this; ClientServices.Current.Absent.Mall = this;
         ClientServices.Current.Absent.Handbook = this;
         zqGlobalDatabase.Instance!.MainCharBaseProp = _hero;
         Vip = 5;

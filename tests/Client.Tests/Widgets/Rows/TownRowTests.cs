@@ -71,7 +71,6 @@ public class TownRowTests : WidgetTest
         SelectSrvWnd.SelectSrvWnd_ = null;
         ClientServices.Current.Platform = _platform;
         zqRoleWndButton.fLastClick = 0;
-        WidgetPorts.ResetAll();
         base.Dispose();
     }
 
@@ -145,8 +144,9 @@ public class TownRowTests : WidgetTest
         { "tab_starArray", false, "ActiveStarArrayMainWnd(null,0,True)" },
         { "tab_divineEquip", false, "ActiveDivineEquipWnd(null)" },
         { "tab_fashion", false, "ShowFashionWnd(True,False,False) | locks applied" },
-        { "town", false, "SaveWorldCameraPos() | ShowMaincity()" },
-        { "world", false, "ShowWorldmap(False)" },
+        // The town window here has no town HUD on it; the switch is watched on a real one below.
+        { "town", false, "" },
+        { "world", false, "" },
         // A client-only level: the window manager tells the server the hero left the town.
         { "btn_shop", false, "send CS_DISAPPEAR_FLAG_NTF | scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
         { "btn_townset", false, "settings town form | spinner" },
@@ -424,7 +424,39 @@ public class TownRowTests : WidgetTest
         W.Town = null;
         foreach (var n in new[] { "tj_tab_zhanhun", "tj_tab_hunyin", "tj_tab_shizhuang", "TjShowPropBtn", "world" })
             Assert.Empty(Click(n));
-        Assert.Equal(["SaveWorldCameraPos()"], Click("town"));
+        Assert.Empty(Click("town"));
+    }
+
+    [Fact]
+    public void The_town_and_world_rows_switch_the_town_HUD_and_keep_the_map_camera_where_it_was()
+    {
+        var levelGo = new GameObject("levelStandIn");
+        levelGo.SetActive(false);
+        var level = levelGo.AddComponent<zqGameLevel>();
+        var old = zqGameLevel.instance;
+        zqGameLevel.instance = level;
+        level.worldmapCamera = new GameObject("worldCam");
+        level.worldmapCamera.SetActive(false);
+        Ui.iCampaignDifficulty = 1;
+        var saved = zqWorldMapPath.mWroldCameraPos[0];
+        try
+        {
+            var (hud, city, map) = TownHudParts.Make();
+            Assert.Same(hud, zqTown_1.Instance);
+
+            Click("world");
+            Assert.Equal((true, false, true, true), (hud.bWorldmapMode, city.ActiveSelf, map.ActiveSelf, level.worldmapCamera.ActiveSelf));
+            // The player moved the map camera; going back to the town keeps where it was for the next visit.
+            level.worldmapCamera.Transform.LocalPosition = new System.Numerics.Vector3(3, 4, 5);
+            Click("town");
+            Assert.Equal((false, true, false, false), (hud.bWorldmapMode, city.ActiveSelf, map.ActiveSelf, level.worldmapCamera.ActiveSelf));
+            Assert.Equal(new System.Numerics.Vector3(3, 4, 5), zqWorldMapPath.mWroldCameraPos[0]);
+        }
+        finally
+        {
+            zqWorldMapPath.mWroldCameraPos[0] = saved;
+            zqGameLevel.instance = old;
+        }
     }
 
     [Fact]

@@ -2,41 +2,6 @@ namespace ZQ;
 
 // What the fight HUD, relive, level-result and arena rows ask of their features.
 
-public partial interface IActorServices
-{
-    /// <summary>The main character's property record (HP, SP, diamonds, id), changed in place; null without a main character.</summary>
-    zqPlayerProperty? mainCharProperty { get; }
-    /// <summary>`zqMainChar.ShowWeak`: the weak-health effect while the HP is below a fifth of the maximum.</summary>
-    void ShowWeak(int hp, int maxHp);
-    /// <summary>`AddBuff` on the main character, cast by itself.</summary>
-    void AddBuff(int buffId, int life);
-}
-
-public partial interface ILevelServices
-{
-    /// <summary>`zqGameLevel.FullAutoMode` setter of the current level.</summary>
-    void SetFullAutoMode(bool on);
-    /// <summary>`zqWorldMapPath.SetLevel`: the chapter the campaign map opens at.</summary>
-    void SetLevel(int chapter, bool firstTime);
-}
-
-public partial interface IFightHudServices
-{
-    /// <summary>`zqFightUi_1.SetToMT` on the UI manager's fight HUD: manual touch control.</summary>
-    void SetToMT();
-    /// <summary>`zqGameCamera.IsCameraMoving` of the main camera.</summary>
-    bool IsCameraMoving();
-    /// <summary>
-    /// `ImageFontWnd.CreateHPIncNumber` over the main character, through the level's campaign
-    /// logic's floating-number window; nothing when the level has none.
-    /// </summary>
-    void CreateHPIncNumber(int amount);
-    /// <summary>Asks the fight HUD for its automatic-fight change effect; true when it played.</summary>
-    bool ShowFightChangeEffect();
-    void HideRelive();
-    void HidePVP15V15Relive();
-}
-
 public partial interface IPvpServices
 {
     /// <summary>`zqPVPManager.nChallenge`: arena challenges left.</summary>

@@ -5,16 +5,8 @@ namespace ZQ;
 // (AbsentFeatures), which does nothing or gives the "closed" answer. Members are added beside the
 // rows that use them (partial interfaces).
 
-/// <summary>Characters: the hero's properties and actions.</summary>
-public partial interface IActorServices { }
 /// <summary>Skills of the main character and their requests.</summary>
 public partial interface ICombatServices { }
-/// <summary>The main character's tap-to-move controller and paths.</summary>
-public partial interface INavigationServices { }
-/// <summary>Levels, the campaign map path and the town HUD.</summary>
-public partial interface ILevelServices { }
-/// <summary>The fight HUD, the game camera and the gesture input.</summary>
-public partial interface IFightHudServices { }
 /// <summary>Runes, smelting and the star array.</summary>
 public partial interface IRuneServices { }
 /// <summary>Divine equipment.</summary>
@@ -41,19 +33,3 @@ public partial interface ISocialServices { }
 public partial interface IPlatformServices { }
 /// <summary>The UI manager's windows that belong to features (role, skill, pet, shop windows ...).</summary>
 public partial interface IFeatureWindowServices { }
-
-public static partial class WidgetPorts
-{
-    public static IActorServices? Actors;
-    public static INavigationServices? Navigation;
-    public static ILevelServices? Levels;
-    public static IFightHudServices? FightHud;
-
-    static void ResetRowPorts()
-    {
-        Actors = null;
-        Navigation = null;
-        Levels = null;
-        FightHud = null;
-    }
-}

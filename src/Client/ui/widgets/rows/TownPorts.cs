@@ -62,14 +62,6 @@ public partial interface IActivityServices
     void Open(int index);
 }
 
-public partial interface ILevelServices
-{
-    /// <summary>Saves the campaign map camera position of the current difficulty.</summary>
-    void SaveWorldCameraPos();
-    /// <summary>The town HUD switches from the campaign map back to the main city.</summary>
-    void ShowMaincity();
-}
-
 public partial interface IPlatformServices
 {
     /// <summary>The app's version code is above 50197 (sharing is supported).</summary>

@@ -20,7 +20,8 @@ public sealed partial class zqRoleWndButton
 
     static zqUICharacter? FightUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static LT FightLevelType => (LT)zqGameLevel.CurrentType;
-    static zqPlayerProperty? FightHero => WidgetPorts.Actors?.mainCharProperty;
+    static zqMainChar? FightMain => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqMainChar { IsAlive: true } m ? m : null;
+    static zqPlayerProperty? FightHero => FightMain?.Property as zqPlayerProperty;
     static int FightReliveLimit(zqUICharacter ui) => zqLevelInfo.ReliveLimit(ui.iCurrentLevelID);
 
     void FightRow(string name)
@@ -69,12 +70,19 @@ public sealed partial class zqRoleWndButton
     {
         var level = zqGameLevel.instance;
         if (level == null) return;
-        if (WidgetPorts.FightHud?.ShowFightChangeEffect() ?? false)
+        if (FightUi?.ShowFightChangeEffect() == 1)
         {
             level.SetAutoMode(true);
-            WidgetPorts.Levels?.SetFullAutoMode(true);
+            SetFullAutoMode(level, true);
         }
-        else WidgetPorts.Levels?.SetFullAutoMode(false);
+        else SetFullAutoMode(level, false);
+    }
+
+    /// <summary>The level's automatic fighting flag, which the hero's touch controller's search follows.</summary>
+    static void SetFullAutoMode(zqGameLevel level, bool on)
+    {
+        level.mFullAutoMode = on;
+        if (FightMain?.mAutoFight is FingerControl finger) finger.SetFullAutoMode(on);
     }
 
     UISprite? FightSprite()
@@ -89,7 +97,7 @@ public sealed partial class zqRoleWndButton
         var sprite = FightSprite();
         if (sprite == null) return;
         bool toTouch = sprite.SpriteName == "cz1";
-        if (toTouch) WidgetPorts.FightHud?.SetToMT();
+        if (toTouch) zqFightUi_1.Current?.SetToMT();
         sprite.SpriteName = toTouch ? "cz2" : "cz1";
         zqGameLevel.instance?.SetAutoMode(!toTouch);
         zqConfDataMgr.Instance.SetSettingNoWrite("CFG_Move", toTouch ? "1" : "0");
@@ -99,7 +107,7 @@ public sealed partial class zqRoleWndButton
 
     void OnAngleMode()
     {
-        if (WidgetPorts.FightHud?.IsCameraMoving() ?? false)
+        if (zqGameCamera.IsCameraMoving())
         {
             Debug.Log("camera is moving");
             return;
@@ -139,7 +147,8 @@ public sealed partial class zqRoleWndButton
             Yellow(Text("MedicineError"));
             return;
         }
-        if (p.MaxHP - p.HP > 0) WidgetPorts.FightHud?.CreateHPIncNumber(p.MaxHP - p.HP);
+        if (p.MaxHP - p.HP > 0 && zqGameLevel.instance?.tuiTuLogic?.bubbleWindow is { } numbers && FightMain is { } hero)
+            numbers.CreateHPIncNumber(p.MaxHP - p.HP, hero.GameObject);
         FillHeroUp(ui, p);
         ui.AddMedicineNum();
     }
@@ -169,10 +178,13 @@ public sealed partial class zqRoleWndButton
             return;
         }
         FillHeroUp(ui, p);
-        WidgetPorts.FightHud?.HideRelive();
+        ui.HideRelive();
         ui.AddReliveNum();
-        WidgetPorts.Actors?.ShowWeak(p.HP, p.MaxHP);
-        WidgetPorts.Actors?.AddBuff(ReliveBuff, 0);
+        if (FightMain is { } main)
+        {
+            main.ShowWeak(p.HP, p.MaxHP);
+            main.AddBuff(ReliveBuff, 0, main);
+        }
         if (FightLevelType == LT.LuBinWar) ZQ.Net.ZQNetGlobal.SendMessage(new CS_TEAM_RELIVE_REQ { m_RoleDBID = p.DBID });
     }
 
@@ -235,7 +247,7 @@ public sealed partial class zqRoleWndButton
         if (p.Cash < cost)
         {
             FightUi?.ShowMsgLine(FightNoDiamond, MSGCOLOR.Yellow);
-            WidgetPorts.FightHud?.HidePVP15V15Relive();
+            FightUi?.HidePVP15V15Relive();
             return;
         }
         ZQ.Net.ZQNetGlobal.SendMessage(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = p.DBID });
@@ -250,7 +262,7 @@ public sealed partial class zqRoleWndButton
         GameObject.Find(JiesuanClone)?.SetActive(false);
         if (ui.bCampaignLastLevel)
         {
-            WidgetPorts.Levels?.SetLevel(last / 1000, true);
+            zqWorldMapPath.SetLevel(last / 1000, 1);
             ui.TuiTu_To_WorldMap();
             return;
         }

@@ -45,7 +45,8 @@ public sealed partial class zqRoleWndButton
             MovePointCB(index);
             return;
         }
-        WidgetPorts.Navigation?.SetPoint(GoNearby(npc, NpcNearbySpan, NpcNearbySpan), MovePointCB, index);
+        // The hero's touch controller walks it there, only while that controller drives the hero.
+        if (NpcWalker() is { } hero) hero.kFingerControl.mPlayerAutoState.SetPoint(GoNearby(npc, NpcNearbySpan, NpcNearbySpan), hero.kFingerControl, MovePointCB, index);
     }
 
     /// <summary>The extra "offsetpos" of the NPC's "npcposition" row ("x;y;z"); zero without a usable row.</summary>
@@ -81,7 +82,7 @@ public sealed partial class zqRoleWndButton
         switch (action)
         {
             case 0: ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_GUILD_INFO_REQ()); break;
-            case 1: WidgetPorts.Levels?.ShowWorldmap(false); break;
+            case 1: zqTown_1.Instance?.ShowWorldmap(false); break;
             case 2: ClientServices.Current.Absent.ActivityGames?.ActiveActBaseWnd(null); break;
             case 3: ClientServices.Current.Absent.Pvp?.OpenPanel(); break;
             case 4: ClientServices.Current.Absent.Windows?.ShowTeamCopyWnd(TeamCopyPanel); break;
@@ -95,8 +96,12 @@ public sealed partial class zqRoleWndButton
         var d = npc.Transform.Position - me;
         d.Y = 0f;
         d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
-        WidgetPorts.Actors?.spinToTargetDirection(d, true);
+        NpcHero()?.spinToTargetDirection(d, true);
     }
+
+    static zqMainChar? NpcHero() => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqMainChar { IsAlive: true } m ? m : null;
+
+    static zqMainChar? NpcWalker() => NpcHero() is { } hero && ReferenceEquals(hero.mAutoFight, hero.kFingerControl) ? hero : null;
 
     /// <summary>A point up to half a span off <paramref name="point"/> on x and on z (separate draws); y kept.</summary>
     public static Vector3 GoNearby(Vector3 point, float x, float z)

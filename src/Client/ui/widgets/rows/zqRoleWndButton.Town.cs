@@ -71,11 +71,11 @@ public sealed partial class zqRoleWndButton
                     zqSystemMgr.Instance?.CheckSystemLock();
                     break;
                 case "town":
-                    WidgetPorts.Levels?.SaveWorldCameraPos();
-                    if (TownUi != null) WidgetPorts.Levels?.ShowMaincity();
+                    zqWorldMapPath.SaveWorldCameraPos();
+                    zqTown_1.Instance?.ShowMaincity();
                     break;
                 case "world":
-                    if (TownUi != null) WidgetPorts.Levels?.ShowWorldmap(false);
+                    zqTown_1.Instance?.ShowWorldmap(false);
                     break;
                 case "btn_shop":
                     if (UI is not { } ui) break;
