@@ -122,7 +122,7 @@ public sealed partial class LoginUI
         string scene = SceneManager.ActiveSceneName;
         if (scene is not (LoginPaths.LoginSceneBuiltin or LoginPaths.LoginScene))
         {
-            NetHooks.LoginFlow?.OnLoginOutAccount(false);
+            ConfigWndBtn.OnLoginOutAccount(false);
             return;
         }
         GameObject.Find(LoginPaths.GameLevel)?.GetComponent<LoginUI>()?.Relogin();

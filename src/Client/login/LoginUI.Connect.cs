@@ -241,36 +241,6 @@ public sealed partial class LoginUI
     }
 }
 
-/// <summary>The login interfaces the connection class calls (login controller, role screens, account flow).</summary>
-public sealed class LoginNetHooks : ILoginUI, ISelectRole, ILoginFlow
-{
-    public static readonly LoginNetHooks Shared = new();
-
-    public void StartGame(int serverGroup)
-    {
-        if (LoginUI.Instance is { } ui) ui.StartGame(serverGroup);
-        else Debug.LogError("StartGame without a login controller");
-    }
-
-    public int m_bGateReceived
-    {
-        get => LoginUI.m_bGateReceived;
-        set => LoginUI.m_bGateReceived = value;
-    }
-
-    public void OnMessage_GCID_ROLELIST(int iMsgID, ref CMessage msg)
-    {
-        if (msg is GC_ROLELIST list) SelectRole.OnMessage_GCID_ROLELIST(iMsgID, list);
-    }
-
-    public void SetRoleListReceived() => CreateChar.m_bRoleListRec = true;
-
-    public void OnLoginOutAccount(bool platformLogout)
-    {
-        ConfigWndBtn.OnLoginOutAccount(platformLogout);
-    }
-}
-
 /// <summary>What a logout asks of the features not built yet.</summary>
 public interface ILogoutFeatures
 {

@@ -110,9 +110,6 @@ public sealed partial class LoginUI : Behaviour
     /// <summary>Makes the login the connection class's partner for the login scene.</summary>
     void InstallHooks()
     {
-        NetHooks.LoginUI = LoginNetHooks.Shared;
-        NetHooks.SelectRole = LoginNetHooks.Shared;
-        NetHooks.LoginFlow = LoginNetHooks.Shared;
         NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);
         if (NetHooks.zqGameLevel is null or LoginSceneLevel)
         {
