@@ -31,7 +31,7 @@ public sealed partial class LoginUI
         }
         SetUpdateLabel(string.Empty);
         GetSaveAreaInfo();
-        UI.RefreshLoginUI();
+        UI?.RefreshLoginUI();
     }
 
     /// <summary>-2 start a login, -1 wait, 1 failed (start again), 0 done.</summary>

@@ -63,7 +63,7 @@ public sealed partial class LoginUI : Behaviour
     static string VersionName => BundleGlobal.AppVersion.GetValueOrDefault("versionName") ?? string.Empty;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    static ILoginScreenUI UI => LoginPorts.UI;
+    static zqUICharacter? UI => zqUICharacter.Instance;
 
     protected override void Awake()
     {
@@ -218,7 +218,7 @@ public sealed partial class LoginUI : Behaviour
         if (field.GetComponent<UIInput>() is { } input && ClientServices.Current.Platform is DesktopAccountPlatform desktop) input.value = desktop.Account;
         Show(m_btEnterGameButton, true);
         Show(m_lbHeathSong, false);
-        UI.ShowLoginMsg(AccountPrompt);
+        UI?.ShowLoginMsg(AccountPrompt);
     }
 
     public const string AccountPrompt = "请输入要登录的账号，然后点击开始游戏";
