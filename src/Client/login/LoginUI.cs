@@ -56,7 +56,10 @@ public sealed partial class LoginUI : Behaviour
     DownloadMgr? m_download;
     readonly LoginSceneLevel m_level = new();
 
-    public static LoginUI? Instance => _instance is { IsAlive: true } ? _instance : null;
+    /// <summary>The login controller of the running engine host (one left by an ended host is not this life's).</summary>
+    public static LoginUI? Instance => _instance is { IsAlive: true } ui && ReferenceEquals(ui.m_host, EngineHost.Current) ? ui : null;
+
+    EngineHost? m_host;
 
     /// <summary>The built-in area id of the app version record.</summary>
     public static string AppArea => BundleGlobal.AppVersion.GetValueOrDefault("Area") ?? string.Empty;
@@ -68,6 +71,7 @@ public sealed partial class LoginUI : Behaviour
     protected override void Awake()
     {
         _instance = this;
+        m_host = EngineHost.Current;
         m_bRoleListReceived = false;
         m_bLoginAckReceived = false;
         m_bGateReceived = 0;
