@@ -42,9 +42,6 @@ static class ClientStatics
         NetFeatures.ClearAll();
         NetHooks.zqUICharacter = null;
         NetHooks.zqGameLevel = null;
-        NetHooks.LoginUI = null;
-        NetHooks.SelectRole = null;
-        NetHooks.LoginFlow = null;
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;
         ZQNetGlobal.serverId = 0;
         ZQNetGlobal.serverName = "";

@@ -220,7 +220,7 @@ public sealed class CreateChar : Behaviour
             return;
         }
         string text = msg.m_ErrCode == 8104 ? zqConfDataMgr.Instance.GetShowStr("NameHasMaskWords") ?? string.Empty : Protocol.NRVX.ErrorString((uint)msg.m_ErrCode);
-        LoginPorts.UI.ShowOkMsg(text, null);
+        zqUICharacter.Instance?.ShowOkMsg(text, null, false, 0, true);
         m_bCreateRec = false;
         if (start != null) start.m_bCreateEnable = true;
     }
@@ -350,7 +350,7 @@ public sealed class CreateRoleRace : Behaviour
         if (mCreateChar == null) return;
         mCreateChar.CreateRace(mCreateChar.mSelectedRace);
         m_isLoadCreateChar = true;
-        LoginPorts.UI.SmallLoading(true, 60);
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
         if (GameObject.Find(LoginPaths.MainCamera) is { } cam) cam.Transform.LocalPosition = new Vector3(0f, 0f, -3.68f);
     }
 
@@ -363,7 +363,7 @@ public sealed class CreateRoleRace : Behaviour
             cc.StartLeaveCreateUI();
             m_isLeaveCreateChar1 = true;
             m_isLoadCreateChar = false;
-            LoginPorts.UI.SmallLoading(false, 0);
+            zqUILoading.ActiveSmallLoadingUI(false, 0);
         }
         if (m_isLeaveCreateChar1 && cc.IsLeaveCreateUIFinish())
         {
@@ -414,7 +414,7 @@ public sealed class CreateRole : Behaviour
     {
         if (CheckName(name, m_bCreateEnable) is { } refusal)
         {
-            LoginPorts.UI.ShowOkMsg(refusal, null);
+            zqUICharacter.Instance?.ShowOkMsg(refusal, null, false, 0, true);
             return false;
         }
         mCreateChar ??= GetComponentInParent<CreateChar>(true);
@@ -450,7 +450,7 @@ public sealed class SelectRoleRace : Behaviour
         if (mCreateChar == null) return;
         mCreateChar.SelectRace(m_Race);
         m_isLoading = true;
-        LoginPorts.UI.SmallLoading(true, 1);
+        zqUILoading.ActiveSmallLoadingUI(true, 1);
     }
 
     protected override void Update()

@@ -38,7 +38,7 @@ public sealed class EnterGameButton : Behaviour
             case LoginPaths.StartButton: EnterGame(); break;
             case LoginPaths.PlayVideoButton: Debug.Log("opening video"); break;
             case LoginPaths.AccountButton:
-                LoginPorts.UI.HideLoginMsg();
+                zqUICharacter.Instance?.HideLoginMsg();
                 if (GameObject.Find(LoginPaths.GameLevel)?.GetComponent<LoginUI>() is not { } ui) return;
                 if (TencentCenter.platformtype == ClientType.PlatformTencent)
                 {
@@ -54,7 +54,7 @@ public sealed class EnterGameButton : Behaviour
                 });
                 break;
             case LoginPaths.ServerButton:
-                if (ZQNetGlobal.GetServerList(ZQGlobal.userid).Count > 0) LoginPorts.UI.ShowSelectSrvWnd(true);
+                if (ZQNetGlobal.GetServerList(ZQGlobal.userid).Count > 0) zqUICharacter.Instance?.ShowSelectSrvWnd(true);
                 break;
             case LoginPaths.FilingButton: _ = ClientServices.Current.Browser.Open(LoginPorts.FilingUrl); break;
         }
@@ -68,7 +68,7 @@ public sealed class EnterGameButton : Behaviour
         {
             desktop.AnswerAccount(typed);
             input?.SetActive(false);
-            LoginPorts.UI.HideLoginMsg();
+            zqUICharacter.Instance?.HideLoginMsg();
             return;
         }
         if (TencentCenter.platformtype == ClientType.PlatformGMClient) ZQGlobal.ptUserName = typed;

@@ -8,65 +8,18 @@ namespace ZQ.Login;
 /// <summary>The answer of one web request: ok with its text, or failed with an error.</summary>
 public sealed record HttpReply(bool Ok, string Text, string Error);
 
-/// <summary>The UI manager's services the login and role screens use (main thread).</summary>
-public interface ILoginScreenUI
-{
-    void ShowLoginMsg(string text);
-    void HideLoginMsg();
-    bool IsLoginMsgShow();
-    void ShowOkMsg(string text, Action? onConfirm);
-    void ShowOkCancelMsg(string text, Action onConfirm);
-    void ShowMsgLine(string text, float r, float g, float b);
-    void HideReconnectWnd();
-    void ShowAgreementWnd(bool show, int type);
-    void ShowbbsWnd(bool show, string text, bool mini, bool animate);
-    void ShowSelectSrvWnd(bool show);
-    void RefreshLoginUI();
-    void LoadSelectRole();
-    void LoadCreateRole();
-    GameObject? createRoleWnd { get; }
-    void SmallLoading(bool show, float seconds);
-}
-
-/// <summary>The default: the UI manager itself.</summary>
-public sealed class UiManagerScreen : ILoginScreenUI
-{
-    static zqUICharacter? UI => zqUICharacter.Instance;
-    public void ShowLoginMsg(string text) => UI?.ShowLoginMsg(text);
-    public void HideLoginMsg() => UI?.HideLoginMsg();
-    public bool IsLoginMsgShow() => UI?.IsLoginMsgShow() ?? false;
-    public void ShowOkMsg(string text, Action? onConfirm) => UI?.ShowOkMsg(text, onConfirm is null ? null : () => onConfirm(), false, 0, true);
-    public void ShowOkCancelMsg(string text, Action onConfirm) => UI?.ShowOkCanelMsg(text, () => onConfirm(), null, 0, -710f);
-    public void ShowMsgLine(string text, float r, float g, float b) => UI?.ShowMsgLine(text, r, g, b, 1f, 0, false);
-    public void HideReconnectWnd() => UI?.HideReconnectWnd();
-    public void ShowAgreementWnd(bool show, int type) => UI?.ShowAgreementWnd(show, type);
-    public void ShowbbsWnd(bool show, string text, bool mini, bool animate) => UI?.ShowbbsWnd(show, text, mini, animate);
-    public void ShowSelectSrvWnd(bool show) => UI?.ShowSelectSrvWnd(show);
-    public void RefreshLoginUI() => UI?.RefreshLoginUI();
-    public void LoadSelectRole() => UI?.LoadSelectRole();
-    public void LoadCreateRole() => UI?.LoadCreateRole();
-    public GameObject? createRoleWnd => UI?.createRoleWnd;
-    public void SmallLoading(bool show, float seconds) => zqUILoading.ActiveSmallLoadingUI(show, seconds);
-}
-
 /// <summary>
-/// Where the login meets services of subsystems not built beside it, and the process-level
-/// actions. Every port has a working default; tests replace the ones they observe.
+/// The login's settings of the build (addresses, keys, reply limits, the desktop-player switch)
+/// and its lookups of scene objects.
 /// </summary>
 public static class LoginPorts
 {
-    public static ILoginScreenUI UI = new UiManagerScreen();
-
     /// <summary>What a small JSON reply (review flag, guest status, resource version) may hold.</summary>
     public const int SmallReplyBytes = 64 << 10;
     /// <summary>What the server mapping reply may hold (a pair per old server).</summary>
     public const int ServerMappingReplyBytes = 1 << 20;
     /// <summary>What the area list may hold (about 200 bytes a server).</summary>
     public const int AreaListReplyBytes = 4 << 20;
-
-    /// <summary>Loads an asset by path (level tables, pictures, voice clips); the callback may run later.</summary>
-    public static Action<string, ResLoadDelegate, ResLoadParams, int> LoadAsset =
-        (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
 
 
     /// <summary>True on the desktop player (the HTTP steps and the platform loops run); false is the editor form.</summary>
@@ -91,8 +44,6 @@ public static class LoginPorts
 
     public static void ResetAll()
     {
-        UI = new UiManagerScreen();
-        LoadAsset = (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
         DesktopPlayer = true;
     }
 

@@ -31,7 +31,7 @@ public sealed partial class LoginUI
         }
         SetUpdateLabel(string.Empty);
         GetSaveAreaInfo();
-        UI.RefreshLoginUI();
+        UI?.RefreshLoginUI();
     }
 
     /// <summary>-2 start a login, -1 wait, 1 failed (start again), 0 done.</summary>
@@ -122,7 +122,7 @@ public sealed partial class LoginUI
         string scene = SceneManager.ActiveSceneName;
         if (scene is not (LoginPaths.LoginSceneBuiltin or LoginPaths.LoginScene))
         {
-            NetHooks.LoginFlow?.OnLoginOutAccount(false);
+            ConfigWndBtn.OnLoginOutAccount(false);
             return;
         }
         GameObject.Find(LoginPaths.GameLevel)?.GetComponent<LoginUI>()?.Relogin();

@@ -43,12 +43,12 @@ public sealed partial class LoginUI
         Show(m_btGameServer, false);
         if (ZQGlobal.welkinLoginActivate && LoginPorts.DesktopPlayer)
         {
-            UI.ShowLoginMsg(TextAccountLogin);
+            UI?.ShowLoginMsg(TextAccountLogin);
             ZQGlobal.welkinLoginActivate = false;
             yield return PlatformLoginLoop(false);
         }
         bool maintenance = ZQNetGlobal.serverStatus == "维护";
-        UI.ShowLoginMsg(maintenance ? TextMaintenance : TextConnectingLogin);
+        UI?.ShowLoginMsg(maintenance ? TextMaintenance : TextConnectingLogin);
         ZQNetGlobal.connectState = 0;
         ZQNetGlobal.doConnectLogin(serverGroup, m_btEnterGameButton);
         // Every wait below has its deadline: a server that closes or never answers ends the start.
@@ -92,7 +92,7 @@ public sealed partial class LoginUI
             StartFailed("the login answer was lost", TextVerifyFailed);
             yield break;
         }
-        UI.ShowLoginMsg(TextConnectingGate);
+        UI?.ShowLoginMsg(TextConnectingGate);
         step.Restart();
         int answers = s_gateAnswers;
         while (ZQNetGlobal.connectState == 0 || m_bGateReceived == 0)
@@ -112,7 +112,7 @@ public sealed partial class LoginUI
         }
         var p = new NameValueCollection { ["ucAction"] = "loginGameRole", ["data"] = ZoneReport() };
         Welkin.DoExtend(1003, p, (code, msg, _) => Debug.Log("zone report " + code + " " + msg));
-        UI.ShowLoginMsg(TextGettingRoles);
+        UI?.ShowLoginMsg(TextGettingRoles);
         step.Restart();
         while (!m_bRoleListReceived)
         {
@@ -139,8 +139,8 @@ public sealed partial class LoginUI
     void StartFailed(string reason, string? text)
     {
         ZQNetGlobal.AbandonLogin(reason);
-        UI.HideReconnectWnd();
-        if (!string.IsNullOrEmpty(text)) UI.ShowLoginMsg(text);
+        UI?.HideReconnectWnd();
+        if (!string.IsNullOrEmpty(text)) UI?.ShowLoginMsg(text);
         OnStartGameFailed(text == null);
     }
 
@@ -184,7 +184,7 @@ public sealed partial class LoginUI
     public void OnStartGameFailed(bool bShowLoginMsg)
     {
         ZQGlobal.welkinLoginActivate = true;
-        if (bShowLoginMsg) UI.ShowLoginMsg(TextCannotConnect);
+        if (bShowLoginMsg) UI?.ShowLoginMsg(TextCannotConnect);
         Show(m_btEnterGameButton, true);
         Show(m_lbHeathSong, false);
         if (!WPUSH_API.IsReview()) Show(m_welkinAccountButton, true);
@@ -238,36 +238,6 @@ public sealed partial class LoginUI
             else WPUSH_API.NewNotification(n[0], f[9], f[10], n[5], n[6], n[7], n[8]);
         }
         WPUSH_API.StartNotification();
-    }
-}
-
-/// <summary>The login interfaces the connection class calls (login controller, role screens, account flow).</summary>
-public sealed class LoginNetHooks : ILoginUI, ISelectRole, ILoginFlow
-{
-    public static readonly LoginNetHooks Shared = new();
-
-    public void StartGame(int serverGroup)
-    {
-        if (LoginUI.Instance is { } ui) ui.StartGame(serverGroup);
-        else Debug.LogError("StartGame without a login controller");
-    }
-
-    public int m_bGateReceived
-    {
-        get => LoginUI.m_bGateReceived;
-        set => LoginUI.m_bGateReceived = value;
-    }
-
-    public void OnMessage_GCID_ROLELIST(int iMsgID, ref CMessage msg)
-    {
-        if (msg is GC_ROLELIST list) SelectRole.OnMessage_GCID_ROLELIST(iMsgID, list);
-    }
-
-    public void SetRoleListReceived() => CreateChar.m_bRoleListRec = true;
-
-    public void OnLoginOutAccount(bool platformLogout)
-    {
-        ConfigWndBtn.OnLoginOutAccount(platformLogout);
     }
 }
 

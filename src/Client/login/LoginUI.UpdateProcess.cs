@@ -19,7 +19,7 @@ public sealed partial class LoginUI
     public const string TextLowMemory = "抱歉，您的设备内存不足1G，低于游戏运行的最低要求。";
 
     /// <summary>The settings-window notice of a retry: what is retried, shown under the status text.</summary>
-    static void ShowRetry(string status, string what) => UI.ShowLoginMsg(status + "（" + what + "）");
+    static void ShowRetry(string status, string what) => UI?.ShowLoginMsg(status + "（" + what + "）");
 
     /// <summary>Sends one web request and waits for it a frame at a time.</summary>
     sealed class WebWait(string url, int maxBytes = LoginPorts.SmallReplyBytes) : CustomYieldInstruction
@@ -85,7 +85,7 @@ public sealed partial class LoginUI
         UpdateStage = "agreement";
         if (Conf.GetSetting("agreement") != "1")
         {
-            UI.ShowAgreementWnd(true, 1);
+            UI?.ShowAgreementWnd(true, 1);
             m_bAgreementOver = false;
             while (!m_bAgreementOver) yield return null;
             yield return new WaitForSeconds(1f);
@@ -127,12 +127,12 @@ public sealed partial class LoginUI
                         break;
                     }
                     Debug.Log("guest status failed: " + w.Reply.Error);
-                    UI.ShowLoginMsg(TextCheckNetwork);
+                    UI?.ShowLoginMsg(TextCheckNetwork);
                     yield return new WaitForSeconds(5f);
                     ShowRetry(TextReconnecting, "账号平台状态");
                     yield return new WaitForSeconds(1f);
                 }
-                UI.HideLoginMsg();
+                UI?.HideLoginMsg();
             }
 
             // Server mapping.
@@ -165,7 +165,7 @@ public sealed partial class LoginUI
             ShowLoginTips(false, string.Empty);
         }
         Show(m_slUpdateBar?.GameObject, false);
-        UI.HideLoginMsg();
+        UI?.HideLoginMsg();
 
         string typedArea = string.Empty;
         if (player && TencentCenter.platformtype is ClientType.PlatformGMClient or ClientType.PlatformAreaChange)
@@ -194,7 +194,7 @@ public sealed partial class LoginUI
 
         if (player)
         {
-            UI.ShowLoginMsg(TextReadingArea);
+            UI?.ShowLoginMsg(TextReadingArea);
             string svnVersion = VersionName.Split('.') is { Length: > 3 } vp ? vp[3] : "0";
             while (true)
             {
@@ -241,12 +241,12 @@ public sealed partial class LoginUI
                 var al = new WebWait(url, LoginPorts.AreaListReplyBytes);
                 yield return al;
                 if (al.Reply.Ok && ApplyAreaList(al.Reply.Text)) break;
-                UI.ShowLoginMsg(TextAreaListFailed);
+                UI?.ShowLoginMsg(TextAreaListFailed);
                 yield return new WaitForSeconds(5f);
                 ShowRetry(TextAreaListRetry, "分区 " + area);
                 yield return new WaitForSeconds(1f);
             }
-            UI.HideLoginMsg();
+            UI?.HideLoginMsg();
         }
 
         if (zqGlobalDatabase.m_open_voice) Debug.Log("voice service is not part of the desktop build");
@@ -289,7 +289,7 @@ public sealed partial class LoginUI
         }
         Show(m_slUpdateBar?.GameObject, false);
         loginAnim?.SetAnimation(LoginPaths.IntroLoop, true);
-        UI.HideLoginMsg();
+        UI?.HideLoginMsg();
         zqWorldMapPath.Init();
 
         // Account platform start-up.
@@ -316,10 +316,10 @@ public sealed partial class LoginUI
                 else yield return null;
             }
             WPUSH_API.Init(WelkinKey.AppID, LoginPorts.PushAppKey);
-            UI.HideLoginMsg();
+            UI?.HideLoginMsg();
         }
 
-        if (!WPUSH_API.IsReview() && ZQNetGlobal.serverNotice.Length > 0) UI.ShowbbsWnd(true, ZQNetGlobal.serverNotice, false, false);
+        if (!WPUSH_API.IsReview() && ZQNetGlobal.serverNotice.Length > 0) UI?.ShowbbsWnd(true, ZQNetGlobal.serverNotice, false, false);
         zqGlobalDatabase.m_open_voice = false;
         UpdateStage = "login";
         StartCoroutine(LoginProcess());
@@ -414,7 +414,7 @@ public sealed partial class LoginUI
         Load("$Conf/levelmeta.txt", "LevelMeta");
         Load("$Conf/dmkzbattleboxconfig.boxs.txt", "LevelBox");
 
-        void Load(string path, string tag) => LoginPorts.LoadAsset(path, loadLevelCallBack, new ResLoadParams { info = tag }, 0);
+        void Load(string path, string tag) => zqResourceMgr.Instance.LoadResource(path, loadLevelCallBack, new ResLoadParams { info = tag }, null, 0);
     }
 
     public void loadLevelCallBack(ResLoadParams? bag, object? asset)

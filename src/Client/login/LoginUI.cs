@@ -56,18 +56,22 @@ public sealed partial class LoginUI : Behaviour
     DownloadMgr? m_download;
     readonly LoginSceneLevel m_level = new();
 
-    public static LoginUI? Instance => _instance is { IsAlive: true } ? _instance : null;
+    /// <summary>The login controller of the running engine host (one left by an ended host is not this life's).</summary>
+    public static LoginUI? Instance => _instance is { IsAlive: true } ui && ReferenceEquals(ui.m_host, EngineHost.Current) ? ui : null;
+
+    EngineHost? m_host;
 
     /// <summary>The built-in area id of the app version record.</summary>
     public static string AppArea => BundleGlobal.AppVersion.GetValueOrDefault("Area") ?? string.Empty;
     static string VersionName => BundleGlobal.AppVersion.GetValueOrDefault("versionName") ?? string.Empty;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    static ILoginScreenUI UI => LoginPorts.UI;
+    static zqUICharacter? UI => zqUICharacter.Instance;
 
     protected override void Awake()
     {
         _instance = this;
+        m_host = EngineHost.Current;
         m_bRoleListReceived = false;
         m_bLoginAckReceived = false;
         m_bGateReceived = 0;
@@ -110,9 +114,6 @@ public sealed partial class LoginUI : Behaviour
     /// <summary>Makes the login the connection class's partner for the login scene.</summary>
     void InstallHooks()
     {
-        NetHooks.LoginUI = LoginNetHooks.Shared;
-        NetHooks.SelectRole = LoginNetHooks.Shared;
-        NetHooks.LoginFlow = LoginNetHooks.Shared;
         NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);
         if (NetHooks.zqGameLevel is null or LoginSceneLevel)
         {
@@ -221,7 +222,7 @@ public sealed partial class LoginUI : Behaviour
         if (field.GetComponent<UIInput>() is { } input && ClientServices.Current.Platform is DesktopAccountPlatform desktop) input.value = desktop.Account;
         Show(m_btEnterGameButton, true);
         Show(m_lbHeathSong, false);
-        UI.ShowLoginMsg(AccountPrompt);
+        UI?.ShowLoginMsg(AccountPrompt);
     }
 
     public const string AccountPrompt = "请输入要登录的账号，然后点击开始游戏";

@@ -103,7 +103,7 @@ public sealed partial class SelectRole : Behaviour
         if (msg.m_ErrCode != 0)
         {
             NRVX.Error((uint)msg.m_ErrCode);
-            if (SelectErrorBox(msg.m_ErrCode, msg.m_ErrString) is { } box) LoginPorts.UI.ShowOkMsg(box, null);
+            if (SelectErrorBox(msg.m_ErrCode, msg.m_ErrString) is { } box) zqUICharacter.Instance?.ShowOkMsg(box, null, false, 0, true);
             return;
         }
         zqLevelInfo.Clear();
@@ -128,12 +128,12 @@ public sealed partial class SelectRole : Behaviour
     /// <summary>Starts the switch to the creation window (loading it first when needed).</summary>
     public void CreateChar()
     {
-        if (LoginPorts.UI.createRoleWnd == null)
+        if (zqUICharacter.Instance?.createRoleWnd == null)
         {
             // The switch goes on once the window has come (see Update): the creation window must
             // know the selection window to return to it and to enter the game with the new role.
             m_createPending = true;
-            LoginPorts.UI.LoadCreateRole();
+            zqUICharacter.Instance?.LoadCreateRole();
             return;
         }
         m_createPending = false;
@@ -144,7 +144,7 @@ public sealed partial class SelectRole : Behaviour
 
     public void SelectRace()
     {
-        var cc = LoginPorts.UI.createRoleWnd?.GetComponent<CreateChar>();
+        var cc = zqUICharacter.Instance?.createRoleWnd?.GetComponent<CreateChar>();
         if (cc == null) return;
         cc.SetSelectRoleWnd(m_SelectCharWnd);
         cc.SelectRace((int)(Rng.NextDouble() * 100) % 4);
@@ -155,9 +155,9 @@ public sealed partial class SelectRole : Behaviour
 
     protected override void Update()
     {
-        if (m_createPending && LoginPorts.UI.createRoleWnd != null) CreateChar();
+        if (m_createPending && zqUICharacter.Instance?.createRoleWnd != null) CreateChar();
         if (!m_isCreateChar) return;
-        var wnd = LoginPorts.UI.createRoleWnd;
+        var wnd = zqUICharacter.Instance?.createRoleWnd;
         var cc = wnd?.GetComponent<CreateChar>();
         if (wnd == null || cc == null) return;
         if (!m_isLinkAni)
@@ -165,7 +165,7 @@ public sealed partial class SelectRole : Behaviour
             if (cc.mLoginChar is { bLoading: false } || cc.mLoginChar == null)
             {
                 m_SelectChar?.StartLeaveSelectUI();
-                LoginPorts.UI.SmallLoading(false, 60);
+                zqUILoading.ActiveSmallLoadingUI(false, 60);
                 m_isLinkAni = true;
             }
         }
@@ -437,7 +437,7 @@ public sealed class RoleSelButton : Behaviour
             m_SelectRole?.CreateChar();
             if (GameObject.Find(LoginPaths.MainCamera) is { } cam) cam.Transform.LocalPosition = new Vector3(-0.5f, 0f, -3.68f);
         }
-        LoginPorts.UI.SmallLoading(true, 1);
+        zqUILoading.ActiveSmallLoadingUI(true, 1);
     }
 }
 
@@ -463,10 +463,10 @@ public sealed class DeleteRole : Behaviour
         if (baseUI is not { m_CurrentSelect: >= 0 } || baseUI.m_SelectChar?.IsLinkIdle() == false) return;
         if (Chosen is { } e && !SelectRole.CanDeleteLevel(e.mLevel, Allow))
         {
-            LoginPorts.UI.ShowOkMsg(TextLevelRule, null);
+            zqUICharacter.Instance?.ShowOkMsg(TextLevelRule, null, false, 0, true);
             return;
         }
-        LoginPorts.UI.ShowOkCancelMsg(TextConfirm, MsgBoxOK);
+        zqUICharacter.Instance?.ShowOkCanelMsg(TextConfirm, MsgBoxOK, null, 0, -710f);
     }
 
     public void MsgBoxOK()
@@ -475,12 +475,12 @@ public sealed class DeleteRole : Behaviour
         float now = Now();
         if (m_sentOnce && now - lastdeleteTime < 3f)
         {
-            LoginPorts.UI.ShowMsgLine(TextTooOften, 1f, 1f, 1f);
+            zqUICharacter.Instance?.ShowMsgLine(TextTooOften, 1f, 1f, 1f, 1f, 0, false);
             return;
         }
         if (!SelectRole.CanDeleteLevel(e.mLevel, Allow))
         {
-            LoginPorts.UI.ShowOkMsg(TextLevelRule, null);
+            zqUICharacter.Instance?.ShowOkMsg(TextLevelRule, null, false, 0, true);
             return;
         }
         lastdeleteTime = now;

@@ -121,8 +121,8 @@ public sealed class SelectSrvWnd : Behaviour
         if (i < 0 || i >= list.Count) return;
         g_bIsNewServer = true;
         LoginUI.TakeServer(list[i]);
-        LoginPorts.UI.ShowSelectSrvWnd(false);
-        LoginPorts.UI.RefreshLoginUI();
+        zqUICharacter.Instance?.ShowSelectSrvWnd(false);
+        zqUICharacter.Instance?.RefreshLoginUI();
     }
 
     public void OnClick() { }
@@ -137,14 +137,14 @@ public sealed class ZqRoleWndSelectServer : Behaviour
     {
         if (GameObject.Name == "Sprite_item1")
         {
-            LoginPorts.UI.ShowSelectSrvWnd(false);
+            zqUICharacter.Instance?.ShowSelectSrvWnd(false);
             return;
         }
         var list = ZQNetGlobal.GetServerList(ZQGlobal.userid);
         if (list.Count == 0) return;
         LoginUI.TakeServer(list[0]);
-        LoginPorts.UI.ShowSelectSrvWnd(false);
-        LoginPorts.UI.RefreshLoginUI();
+        zqUICharacter.Instance?.ShowSelectSrvWnd(false);
+        zqUICharacter.Instance?.RefreshLoginUI();
     }
 }
 

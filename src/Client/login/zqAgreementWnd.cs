@@ -81,6 +81,6 @@ public sealed class zqAgreementWnd : Behaviour
             zqConfDataMgr.Instance.SetSetting("agreement", "1");
             LoginUI.m_bAgreementOver = true;
         }
-        LoginPorts.UI.ShowAgreementWnd(false, m_nType);
+        zqUICharacter.Instance?.ShowAgreementWnd(false, m_nType);
     }
 }

@@ -60,7 +60,7 @@ public sealed class zqBBSWnd : Behaviour, IBbsWnd
                     tex.Depth = 10;
                     tex.ShaderName = "Unlit/Premultiplied Colored";
                 }
-                LoginPorts.LoadAsset(string.Format(LoginPaths.BbsPicturePath, names[c]), LoadTexture, new ResLoadParams { userdata0 = go, info = names[c] }, 2);
+                zqResourceMgr.Instance.LoadResource(string.Format(LoginPaths.BbsPicturePath, names[c]), LoadTexture, new ResLoadParams { userdata0 = go, info = names[c] }, null, 2);
             }
             lb_info?.GameObject.SetActive(false);
             return;
@@ -91,7 +91,7 @@ public sealed class zqBBSWnd : Behaviour, IBbsWnd
         }
     }
 
-    public static void ShowAgeHint() => LoginPorts.UI.ShowbbsWnd(true, AGE_HINT, false, false);
+    public static void ShowAgeHint() => zqUICharacter.Instance?.ShowbbsWnd(true, AGE_HINT, false, false);
     public void Open() => GameObject.SetActive(true);
     public void Close() => GameObject.SetActive(false);
 }

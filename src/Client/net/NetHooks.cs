@@ -48,26 +48,6 @@ public interface IzqGameLevel
     void ShowLubinMonstOnConnect();
 }
 
-/// <summary>The login controller on the login level.</summary>
-public interface ILoginUI
-{
-    void StartGame(int serverGroup);
-    int m_bGateReceived { get; set; }
-}
-
-/// <summary>The role-select scene's handlers that a re-login uses.</summary>
-public interface ISelectRole
-{
-    void OnMessage_GCID_ROLELIST(int iMsgID, ref CMessage msg);
-}
-
-/// <summary>Role-creation flag and the account logout of the settings window.</summary>
-public interface ILoginFlow
-{
-    void SetRoleListReceived();
-    void OnLoginOutAccount(bool platformLogout);
-}
-
 /// <summary>The waits of the connect threads between their attempts (the clock's sleep).</summary>
 public interface INetSleeper
 {
@@ -89,9 +69,6 @@ public static class NetHooks
 {
     public static IzqUICharacter? zqUICharacter;
     public static IzqGameLevel? zqGameLevel;
-    public static ILoginUI? LoginUI;
-    public static ISelectRole? SelectRole;
-    public static ILoginFlow? LoginFlow;
 }
 
 /// <summary>

@@ -139,7 +139,8 @@ public static partial class ZQNetGlobal
             {
                 if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.UICamera != null)
                 {
-                    NetHooks.LoginUI?.StartGame(serverGroup);
+                    if (LoginUI.Instance is { } login) login.StartGame(serverGroup);
+                    else Debug.LogError("StartGame without a login controller");
                     return;
                 }
                 show = false;
@@ -187,8 +188,7 @@ public static partial class ZQNetGlobal
             lock (cacheLock)
                 if (!cacheMessage.Contains(reqMessage)) cacheMessage.Add(reqMessage);
         s_gateGaveUp = false;
-        if (bReConnectGate && NetHooks.SelectRole is { } selectRole)
-            setCallBackFunc(GC_ROLELIST.static_id, selectRole.OnMessage_GCID_ROLELIST);
+        if (bReConnectGate) setCallBackFunc(GC_ROLELIST.static_id, OnSelectRoleList);
         NetHooks.zqUICharacter?.ShowReconnectWnd();
         if (!bConectingGate)
         {
@@ -328,7 +328,7 @@ public static partial class ZQNetGlobal
                 fWaitTime = GateQueueWaitMs;
                 LoseGate(relogin: true);
                 ShowLine("服务器已满，(您目前排在" + (msg.m_QueueToken + 1) + "位)。");
-                if (NetHooks.LoginUI is { } login) login.m_bGateReceived = 0;
+                LoginUI.m_bGateReceived = 0;
                 doGateLogin(bReConnectGate);
                 break;
             case 82:
@@ -404,7 +404,13 @@ public static partial class ZQNetGlobal
             client.Send(new CG_SELECTROLE { m_RoleDBID = lastSelectDBID, m_RecDBIdx = 0 });
             Debug.Log("Send CG_SELECTROLE");
         }
-        if (onSelect) NetHooks.LoginFlow?.SetRoleListReceived();
+        if (onSelect) CreateChar.m_bRoleListRec = true;
+    }
+
+    /// <summary>A re-login's role list goes to the role-select scene's handler.</summary>
+    static void OnSelectRoleList(int iMsgID, ref CMessage msg)
+    {
+        if (msg is GC_ROLELIST list) SelectRole.OnMessage_GCID_ROLELIST(iMsgID, list);
     }
 
     public static void OnMessage_GCID_SELECTROLE(int iMsgID, GC_SELECTROLE msg) => Debug.Log("OnMessage_GCID_SELECTROLE");
@@ -429,6 +435,6 @@ public static partial class ZQNetGlobal
     public static void OnBackToLogin()
     {
         ClearCache("back to login");
-        NetHooks.LoginFlow?.OnLoginOutAccount(false);
+        ConfigWndBtn.OnLoginOutAccount(false);
     }
 }

@@ -6,36 +6,10 @@ using ZQ.Net;
 
 namespace Client.Tests.Login;
 
-/// <summary>Records what the login and role screens ask of the UI manager.</summary>
-public sealed class RecordingScreen : ILoginScreenUI
-{
-    public readonly List<string> LoginMsgs = new(), Boxes = new(), Lines = new(), Confirms = new();
-    public Action? LastConfirm;
-    public bool LoginMsgShown;
-    public GameObject? CreateWnd;
-    public int CreateLoads;
-    public void ShowLoginMsg(string text) { LoginMsgs.Add(text); LoginMsgShown = true; }
-    public void HideLoginMsg() => LoginMsgShown = false;
-    public bool IsLoginMsgShow() => LoginMsgShown;
-    public void ShowOkMsg(string text, Action? onConfirm) => Boxes.Add(text);
-    public void ShowOkCancelMsg(string text, Action onConfirm) { Confirms.Add(text); LastConfirm = onConfirm; }
-    public void ShowMsgLine(string text, float r, float g, float b) => Lines.Add(text);
-    public void HideReconnectWnd() { }
-    public void ShowAgreementWnd(bool show, int type) { }
-    public void ShowbbsWnd(bool show, string text, bool mini, bool animate) { }
-    public void ShowSelectSrvWnd(bool show) { }
-    public void RefreshLoginUI() { }
-    public void LoadSelectRole() { }
-    public void LoadCreateRole() => CreateLoads++;
-    public GameObject? createRoleWnd => CreateWnd;
-    public void SmallLoading(bool show, float seconds) { }
-}
-
-/// <summary>An engine host with the login ports pointed at recorders.</summary>
+/// <summary>An engine host with the UI manager's built-in box and message lines under a UI camera.</summary>
 public abstract class LoginHost : IDisposable
 {
     protected readonly EngineHost Host;
-    protected readonly RecordingScreen Screen = new();
     /// <summary>The device of this client life (the push notifications land here).</summary>
     protected readonly DeviceFake Device = new();
 
@@ -51,16 +25,42 @@ public abstract class LoginHost : IDisposable
         ClientLife.Start(new ClientServices { Device = Device });
         var builtin = new Engine.Assets.MemoryAssetSource();
         builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=http://127.0.0.1:1/arealist?areaid=\n");
+        // The box, the message lines and the wait mask ship with the app.
+        builtin.Add(UiWindows.MsgBox + ".prefab", Client.Tests.UiManager.UiFixture.BoxPrefab);
+        builtin.Add(UiWindows.MsgLine + ".prefab", Client.Tests.UiManager.UiFixture.LinePrefab);
+        builtin.Add(zqUILoading.AssetPath + ".prefab", "{\"name\": \"LoadingWnd\", \"children\": [{\"name\": \"maskpanel\", \"children\": [{\"name\": \"rotate\"}]}]}");
         Engine.Assets.AssetStore.Builtin.AddSource(builtin);
         BundleGlobal.ResetAll();
         LoginPorts.ResetAll();
-        LoginPorts.UI = Screen;
+        zqUILoading.Reset();
+        var root = new GameObject(UiWindows.UIRootName);
+        new GameObject(UiWindows.UICameraName).Transform.SetParent(root.Transform, false);
         zqConfDataMgr.Clear();
         for (int i = 0; i < 4; i++) ZQNetGlobal.playerList[i] = null;
         ZQNetGlobal.roleCount = 0;
         ZQNetGlobal.lastSelectRole = -1;
         ZQNetGlobal.lastSelectDBID = 0;
         ZQNetGlobal.bReConnectGate = false;
+    }
+
+    /// <summary>The text of the UI manager's box while it shows.</summary>
+    protected static string? BoxText =>
+        zqUICharacter.Instance?.msgBoxWnd is { ActiveSelf: true } box ? box.GetComponent<PlainMsgBox>()?.Text : null;
+
+    /// <summary>The box's confirm button.</summary>
+    protected static GameObject ConfirmButton => zqUICharacter.Instance!.msgBoxWnd!.Transform.Find(UiWindows.BoxConfirmButton)!.GameObject;
+
+    /// <summary>The texts on the UI manager's message lines.</summary>
+    protected static IReadOnlyList<string> LineTexts()
+    {
+        var cam = UiWindows.UICamera();
+        var texts = new List<string>();
+        if (cam == null) return texts;
+        foreach (Transform t in cam.Transform)
+            if (t.GameObject.Name.StartsWith("msgLine", StringComparison.Ordinal)
+                && t.Find("Label")?.GameObject.GetComponent<Engine.UI.UILabel>() is { Text.Length: > 0 } label)
+                texts.Add(label.Text);
+        return texts;
     }
 
     public virtual void Dispose()

@@ -27,12 +27,12 @@ public sealed class RoleScreenTests : LoginHost
         Host.Step(10f);
         float start = Time.RealtimeSinceStartup;
         Tap(del);
-        Assert.Equal(DeleteRole.TextConfirm, Assert.Single(Screen.Confirms));
-        Screen.LastConfirm!();
+        Assert.Equal(DeleteRole.TextConfirm, BoxText);
+        Tap(ConfirmButton);
         Assert.InRange(del.lastdeleteTime, start, start + 0.1f);
         Host.Step(2.9f);
         del.MsgBoxOK();
-        Assert.Equal(DeleteRole.TextTooOften, Assert.Single(Screen.Lines));
+        Assert.Equal([DeleteRole.TextTooOften], LineTexts());
         Host.Step(0.2f);
         del.MsgBoxOK();
         Assert.Equal(Time.RealtimeSinceStartup, del.lastdeleteTime);
@@ -40,7 +40,7 @@ public sealed class RoleScreenTests : LoginHost
 
         ZQNetGlobal.playerList[0]!.mLevel = 50;
         Tap(del);
-        Assert.Equal(DeleteRole.TextLevelRule, Assert.Single(Screen.Boxes));
+        Assert.Equal(DeleteRole.TextLevelRule, BoxText);
     }
 
     [Theory]
@@ -115,7 +115,7 @@ public sealed class RoleScreenTests : LoginHost
         create.m_bCreateEnable = false;
         cc.OnMessage_GCID_CREATEROLE(7, new GC_CREATEROLE { m_ErrCode = 8101, m_ErrString = [] });
         Assert.True(create.m_bCreateEnable);
-        Assert.Single(Screen.Boxes);
+        Assert.NotNull(BoxText);
     }
 
     [Theory]
@@ -172,4 +172,5 @@ public sealed class RoleScreenTests : LoginHost
 
     /// <summary>A player's tap on the control through the input queue, taken in the next frame.</summary>
     void Tap(Component control) => Client.Tests.Widgets.Tapper.Tap(control, () => Host.Step(1f / 100f));
+    void Tap(GameObject control) => Client.Tests.Widgets.Tapper.Tap(control, () => Host.Step(1f / 100f));
 }

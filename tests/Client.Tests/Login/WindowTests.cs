@@ -87,8 +87,6 @@ public sealed class WindowTests : LoginHost
     [Fact]
     public void APictureNoticeStacksAtMostFivePicturesAndHidesTheText()
     {
-        var requested = new List<string>();
-        LoginPorts.LoadAsset = (path, cb, bag, _) => requested.Add(path);
         var root = new GameObject("bbsWnd(Clone)");
         root.SetActive(false);
         Child(root, "Sprite_bg/dragpanel").AddComponent<UIPanel>();
@@ -96,7 +94,9 @@ public sealed class WindowTests : LoginHost
         var bbs = root.AddComponent<zqBBSWnd>();
         root.SetActive(true);
         bbs.ShowInfo("[00]a-b-c-d-e-f[tail", false);
-        Assert.Equal(["UI/LoadingTex/$bbsa.png", "UI/LoadingTex/$bbsb.png", "UI/LoadingTex/$bbsc.png", "UI/LoadingTex/$bbsd.png", "UI/LoadingTex/$bbse.png"], requested);
+        // The resource manager has the five pictures on its queue (no bundle manager runs here).
+        var requested = zqResourceMgr.Instance.Entries.Values.Where(e => e.path.Contains("loadingtex", StringComparison.OrdinalIgnoreCase) && e.state == zqResourceMgr.ResState.Loading).Select(e => e.path);
+        Assert.Equal(new[] { "UI/LoadingTex/$bbsa.png", "UI/LoadingTex/$bbsb.png", "UI/LoadingTex/$bbsc.png", "UI/LoadingTex/$bbsd.png", "UI/LoadingTex/$bbse.png" }.Select(zqResourceMgr.NormalizePath), requested);
         Assert.False(bbs.lb_info!.GameObject.ActiveSelf);
         var second = bbs.trans_panel!.Transform.Find("texture1")!;
         Assert.Equal(-512f * 0.5f, second.LocalPosition.Y, 3);

@@ -9,28 +9,6 @@ using static Protocol.CliProto;
 
 namespace Integration.Tests.Login;
 
-/// <summary>Records what the login screen shows.</summary>
-sealed class ScreenLog : ILoginScreenUI
-{
-    public readonly List<string> LoginMsgs = new(), Boxes = new();
-    public bool Shown;
-    public void ShowLoginMsg(string text) { lock (LoginMsgs) LoginMsgs.Add(text); Shown = true; }
-    public void HideLoginMsg() => Shown = false;
-    public bool IsLoginMsgShow() => Shown;
-    public void ShowOkMsg(string text, Action? onConfirm) => Boxes.Add(text);
-    public void ShowOkCancelMsg(string text, Action onConfirm) => Boxes.Add(text);
-    public void ShowMsgLine(string text, float r, float g, float b) { }
-    public void HideReconnectWnd() { }
-    public void ShowAgreementWnd(bool show, int type) { }
-    public void ShowbbsWnd(bool show, string text, bool mini, bool animate) { }
-    public void ShowSelectSrvWnd(bool show) { }
-    public void RefreshLoginUI() { }
-    public void LoadSelectRole() { }
-    public void LoadCreateRole() { }
-    public GameObject? createRoleWnd => null;
-    public void SmallLoading(bool show, float seconds) { }
-}
-
 /// <summary>
 /// The login road headless: the update process against the local HTTP endpoints, the server
 /// choice, the login and gate servers, up to the role scene with the account's roles.
@@ -38,9 +16,8 @@ sealed class ScreenLog : ILoginScreenUI
 public sealed class LoginRoadTests : IDisposable
 {
     readonly NetHarness _h = new();
-    readonly ScreenLog _screen = new();
-    /// <summary>The scene loads queued since the test started (its constructor empties the bundle manager's queue).</summary>
-    static IReadOnlyList<(string Bundle, string Scene)> _scenes => BundleGlobal.QueuedScenes;
+    /// <summary>The scene loads asked since the test started (its constructor empties the bundle manager's queue).</summary>
+    IReadOnlyList<(string Bundle, string Scene)> _scenes => ScenesAsked(_h);
     readonly MemoryAssetSource _builtin = new();
 
     void SetAppVersion(string areaUrl)
@@ -55,9 +32,8 @@ public sealed class LoginRoadTests : IDisposable
         AssetStore.Builtin.AddSource(_builtin);
         BundleGlobal.ResetAll();
         LoginPorts.ResetAll();
-        LoginPorts.UI = _screen;
         LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
-        LoginPorts.LoadAsset = (path, cb, bag, _) => cb(bag, new TextAsset(System.Text.Encoding.UTF8.GetBytes("table " + path)));
+        StartResourceLoads();
         SDKLoginManager.Reset();
         WPUSH_API.Reset();
         ZQGlobal.welkinInitialize = false;
@@ -86,6 +62,32 @@ public sealed class LoginRoadTests : IDisposable
         BundleGlobal.ResetAll();
         _h.Dispose();
     }
+
+    /// <summary>
+    /// The bundle manager's load loop on its object (it runs in the frames the tests step) and the
+    /// level tables the login reads through the resource manager, served from the main store.
+    /// </summary>
+    internal static void StartResourceLoads()
+    {
+        var tables = new MemoryAssetSource();
+        foreach (var path in new[] { "$Conf/level-2.bytes", "$Conf/level_lang.txt", "$Conf/levelmeta.txt", "$Conf/dmkzbattleboxconfig.boxs.txt" })
+            tables.Add(path, "table " + path);
+        AssetStore.Main.AddSource(tables);
+        new GameObject("BundleGlobal").AddComponent<BundleGlobal>().StartUpdateLoad();
+    }
+
+    /// <summary>
+    /// The scene loads asked, in order: those the load loop took (this content has no scene
+    /// bundles, so it logs each one missing from its list) and those still on its queue.
+    /// </summary>
+    internal static List<(string Bundle, string Scene)> ScenesAsked(NetHarness h) =>
+        h.Logs.Select(l => SceneMissing.Match(l.Text)).Where(m => m.Success).Select(m => (m.Groups[2].Value, m.Groups[1].Value))
+            .Concat(BundleGlobal.QueuedScenes).ToList();
+
+    static readonly System.Text.RegularExpressions.Regex SceneMissing = new(@"^scene (\S+): bundle (\S+) is not in the bundle list$");
+
+    /// <summary>What the UI manager's login message showed (it writes each text to the log as it shows it).</summary>
+    IReadOnlyList<string> LoginMsgs => _h.Logs.Select(l => l.Text).ToList();
 
     internal sealed class InstantLoader(Dictionary<string, byte[]> files) : IConfigAssetLoader
     {
@@ -118,7 +120,7 @@ public sealed class LoginRoadTests : IDisposable
             if (condition()) return;
             Thread.Sleep(2);
         }
-        Assert.Fail("timed out waiting for " + what + "; shown: " + string.Join(" | ", _screen.LoginMsgs.TakeLast(8)) + "; stage " + LoginUI.Instance?.UpdateStage);
+        Assert.Fail("timed out waiting for " + what + "; shown: " + string.Join(" | ", LoginMsgs.TakeLast(8)) + "; stage " + LoginUI.Instance?.UpdateStage);
     }
 
     [Fact]
@@ -137,7 +139,7 @@ public sealed class LoginRoadTests : IDisposable
         Assert.Equal(1, ZQNetGlobal.roleCount);
         Assert.Equal(role, ZQNetGlobal.playerList[0]!.mDBID);
         Assert.Equal(0, ZQNetGlobal.lastSelectRole);
-        Assert.Contains(LoginUI.TextGettingRoles, _screen.LoginMsgs);
+        Assert.Contains(LoginUI.TextGettingRoles, LoginMsgs);
         Assert.Equal(ZQNetGlobal.serverId.ToString(), zqConfDataMgr.Instance.GetSetting("tester"));
     }
 
@@ -202,15 +204,15 @@ public sealed class LoginRoadTests : IDisposable
                 Assert.Equal(0, ZQNetGlobal.serverId);
                 return;
             case "guest":
-                RunUntil(() => _screen.LoginMsgs.Count(m => m.StartsWith(LoginUI.TextReconnecting)) >= 2, "two guest-status retries");
-                Assert.Contains(LoginUI.TextCheckNetwork, _screen.LoginMsgs);
+                RunUntil(() => LoginMsgs.Count(m => m.StartsWith(LoginUI.TextReconnecting)) >= 2, "two guest-status retries");
+                Assert.Contains(LoginUI.TextCheckNetwork, LoginMsgs);
                 script.HttpFailures.Clear();
                 RunUntil(() => ZQNetGlobal.serverId != 0, "the server choice after the retries");
                 return;
             case "arealist":
-                RunUntil(() => _screen.LoginMsgs.Count(m => m.StartsWith(LoginUI.TextAreaListRetry)) >= 2, "two area-list retries");
-                Assert.Contains(LoginUI.TextAreaListFailed, _screen.LoginMsgs);
-                Assert.Contains(_screen.LoginMsgs, m => m.Contains("分区 1"));
+                RunUntil(() => LoginMsgs.Count(m => m.StartsWith(LoginUI.TextAreaListRetry)) >= 2, "two area-list retries");
+                Assert.Contains(LoginUI.TextAreaListFailed, LoginMsgs);
+                Assert.Contains(LoginMsgs, m => m.Contains("分区 1"));
                 script.HttpFailures.Clear();
                 RunUntil(() => ZQNetGlobal.serverId != 0, "the server choice after the retries");
                 return;

@@ -1,3 +1,5 @@
+using ZQ;
+using ZQ.Login;
 using Protocol;
 using ZQ.Net;
 using static Protocol.CliProto;
@@ -51,7 +53,7 @@ public sealed class GateCodeTests : IDisposable
 
         if (code == 79)
         {
-            Assert.Equal(0, _h.Flow.m_bGateReceived);
+            Assert.Equal(0, LoginUI.m_bGateReceived);
             _h.PumpUntil(() => _h.Sleeper.Waits.Contains(10_000), "the queued wait");
             Assert.True(ZQNetGlobal.bConectingGate);
         }
@@ -66,7 +68,7 @@ public sealed class GateCodeTests : IDisposable
         {
             _h.UI.Boxes[0].Confirm!();
             Assert.Equal(confirmQuits, _h.QuitAsked);
-            Assert.Equal(confirmQuits ? 0 : 1, _h.Flow.Logouts);
+            Assert.Equal(!confirmQuits, zqGlobalDatabase.Instance!.bRelogin);
         }
         Assert.False(ZQNetGlobal.bReConnectGate);
     }

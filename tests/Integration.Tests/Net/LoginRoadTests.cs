@@ -31,7 +31,7 @@ public sealed class LoginRoadTests : IDisposable
         Assert.True(ZQNetGlobal.bHeartBeat);
         Assert.Equal(1, ZQNetGlobal.connectState);
         Assert.False(ZQNetGlobal.bReConnectGate);
-        Assert.Equal(1, _h.Flow.m_bGateReceived);
+        Assert.Equal(1, LoginUI.m_bGateReceived);
         Assert.True(_h.UI.ReconnectShown >= 1 && _h.UI.ReconnectHidden >= 1);
         Assert.False(string.IsNullOrEmpty(ZQNetGlobal.AccountID));
         Assert.DoesNotContain('\0', ZQNetGlobal.AccountID);
@@ -117,7 +117,7 @@ public sealed class LoginRoadTests : IDisposable
         zqGlobalDatabase.Instance!.UICamera = new Engine.GameObject("UICamera");
         _h.Controls.Script.LoginReply = new LoginScript(LG_FAIL, 86);
         ZQNetGlobal.doConnectLogin(1, new Engine.GameObject("start"));
-        _h.PumpUntil(() => _h.Flow.StartGames == 1, "the start-game process again");
+        _h.PumpUntil(() => _h.Logged("StartGame without a login controller"), "the start-game process again (no login controller on this level)");
     }
 
     [Fact]

@@ -72,25 +72,19 @@ public sealed class FakeSleeper : INetSleeper
     }
 }
 
-/// <summary>The login controller, the role screens and the scene entry as far as the connection class needs them.</summary>
-public sealed class FakeLoginFlow : ILoginUI, ISelectRole, ILoginFlow
+/// <summary>The handlers the login controller and the scene entry register, as far as the connection class needs them.</summary>
+public sealed class FakeLoginFlow
 {
-    public int m_bGateReceived { get; set; }
     public int LineInfos, OpenServerTimes;
-    public int StartGames, GateReplies, LoginReplies, RoleLists, SelfDataEnds, Entered, Logouts;
-    public bool RoleListRec;
+    public int GateReplies, LoginReplies, RoleLists, SelfDataEnds, Entered;
     public GC_LOGIN? LastGateReply;
-
-    public void StartGame(int serverGroup) => StartGames++;
-    public void SetRoleListReceived() => RoleListRec = true;
-    public void OnLoginOutAccount(bool platformLogout) => Logouts++;
 
     /// <summary>What the login controller registers after the connection class's set-up.</summary>
     public void RegisterLoginHandlers()
     {
         ZQNetGlobal.setCallBackFunc<GC_LOGIN>(GC_LOGIN.static_id, (id, m) =>
         {
-            m_bGateReceived = 1;
+            LoginUI.m_bGateReceived = 1;
             GateReplies++;
             LastGateReply = m;
             ZQNetGlobal.OnGateLogin(id, m);
@@ -112,13 +106,6 @@ public sealed class FakeLoginFlow : ILoginUI, ISelectRole, ILoginFlow
             var r = i < m.m_Count ? m.m_RoleInfoList[i] : null;
             ZQNetGlobal.playerList[i] = r is null ? new zqPlayerInfo() : new zqPlayerInfo { mDBID = r.m_RoleInfo.m_DBRoleId, mLevel = r.m_RoleInfo.m_Level };
         }
-    }
-
-    public void OnMessage_GCID_ROLELIST(int iMsgID, ref CMessage msg)
-    {
-        if (msg is not GC_ROLELIST list) return;
-        StoreRoles(list);
-        if (ZQNetGlobal.bReConnectGate) ZQNetGlobal.OnMessage_GCID_ROLELIST(iMsgID, list);
     }
 
     /// <summary>The scene-entry feature's registration: scene load, self data end and the entry answer.</summary>
@@ -196,9 +183,10 @@ public sealed class NetHarness : IDisposable
         zqConfDataMgr.Instance.dataTable["errorcode"] = errors;
         zqConfDataMgr.Instance.SettingFolder = Paths.PersistentDataPath;
         ClientServices.Current.Sleeper = Sleeper;
-        NetHooks.LoginUI = Flow;
-        NetHooks.SelectRole = Flow;
-        NetHooks.LoginFlow = Flow;
+        // The login controller's flags as a login scene starts them; a logout is seen by its relogin flag.
+        LoginUI.m_bGateReceived = 0;
+        CreateChar.m_bRoleListRec = false;
+        zqGlobalDatabase.Instance!.bRelogin = false;
         NetFeatures.ClearAll();
         NetFeatures.Set("zqEnterScene.init", Flow.RegisterEnterScene);
         ZQNetGlobal.init();
@@ -279,21 +267,12 @@ public sealed class NetHarness : IDisposable
         return port;
     }
 
-    /// <summary>Puts the connection class's hooks and features back to a process start.</summary>
-    public static void ResetHooks()
-    {
-        NetFeatures.ClearAll();
-        NetHooks.zqUICharacter = null;
-        NetHooks.zqGameLevel = null;
-        NetHooks.LoginUI = null;
-        NetHooks.SelectRole = null;
-        NetHooks.LoginFlow = null;
-    }
-
     public void Dispose()
     {
         ZQNetGlobal.Shutdown();
-        ResetHooks();
+        NetFeatures.ClearAll();
+        NetHooks.zqUICharacter = null;
+        NetHooks.zqGameLevel = null;
         TencentCenter.platformtype = ClientType.PlatformPnest;
         TencentCenter.LoginSucceedQQ = false;
         TencentCenter.openidToken = string.Empty;

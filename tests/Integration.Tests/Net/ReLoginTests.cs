@@ -1,3 +1,4 @@
+using ZQ.Login;
 using LocalServer.Controls;
 using Protocol;
 using ZQ;
@@ -68,7 +69,7 @@ public sealed class ReLoginTests : IDisposable
         DropGate();
         Assert.True(_h.UI.ReconnectShown > shown);
         ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
-        _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.RoleListRec, "the flush at the role list");
+        _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && CreateChar.m_bRoleListRec, "the flush at the role list");
         _h.WaitForGate(ids => ids.Count >= before + 3, "the flushed request");
         Assert.Equal(new ushort[] { CG_GET_LINE_INFO_REQ.static_id, CG_LOGIN.static_id, CG_OPENSERVER_TIME_REQ.static_id },
             _h.GateIds().Skip(before).ToArray());
@@ -116,7 +117,7 @@ public sealed class ReLoginTests : IDisposable
         _h.EnterTown();
         ZQNetGlobal.client.DisConnect();
         ZQNetGlobal.SetReConnectGate(true);
-        ZQNetGlobal.setCallBackFunc(GC_ROLELIST.static_id, _h.Flow.OnMessage_GCID_ROLELIST);
+        ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, SelectRole.OnMessage_GCID_ROLELIST);
         Assert.False(ZQNetGlobal.bConectingGate);
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the restarted re-login");
         Assert.True(_h.Logged("doGateLogin(true) again!"));

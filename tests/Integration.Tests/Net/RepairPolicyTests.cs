@@ -1,3 +1,4 @@
+using ZQ.Login;
 using Protocol;
 using ZQ;
 using ZQ.Net;
@@ -99,7 +100,7 @@ public sealed class RepairPolicyTests : IDisposable
         _h.PumpUntil(() => _h.UI.ButtonsShown == 1, "the window's buttons");
 
         ZQNetGlobal.OnReconnectQuit();
-        Assert.Equal(1, _h.Flow.Logouts);
+        Assert.True(zqGlobalDatabase.Instance!.bRelogin);
         Assert.False(ZQNetGlobal.bReConnectGate);
         Assert.False(ZQNetGlobal.isGateClient);
         Assert.Empty(ZQNetGlobal.cacheMessage);

@@ -14,8 +14,8 @@ namespace Integration.Tests.Widgets;
 public sealed class AccountLeaveTests : IDisposable
 {
     readonly NetHarness _h = new();
-    /// <summary>The scene loads queued since the test started or last looked away (<see cref="_seen"/>).</summary>
-    List<(string Bundle, string Scene)> _scenes => BundleGlobal.QueuedScenes.Skip(_seen).ToList();
+    /// <summary>The scene loads asked since the test started or last looked away (<see cref="_seen"/>).</summary>
+    List<(string Bundle, string Scene)> _scenes => Integration.Tests.Login.LoginRoadTests.ScenesAsked(_h).Skip(_seen).ToList();
     int _seen;
     readonly MemoryAssetSource _builtin = new();
 
@@ -25,9 +25,8 @@ public sealed class AccountLeaveTests : IDisposable
         AssetStore.Builtin.AddSource(_builtin);
         BundleGlobal.ResetAll();
         LoginPorts.ResetAll();
-        LoginPorts.UI = new Integration.Tests.Login.ScreenLog();
         LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
-        LoginPorts.LoadAsset = (path, cb, bag, _) => cb(bag, new TextAsset(System.Text.Encoding.UTF8.GetBytes("table " + path)));
+        Integration.Tests.Login.LoginRoadTests.StartResourceLoads();
         SDKLoginManager.Reset();
         WPUSH_API.Reset();
         ZQGlobal.welkinInitialize = false;
@@ -95,7 +94,7 @@ public sealed class AccountLeaveTests : IDisposable
     public void BackToRoleWaitsForTheGatesReplyThenLoadsTheRoleScene()
     {
         ReachRoleScene();
-        _seen = BundleGlobal.QueuedScenes.Count;
+        _seen = Integration.Tests.Login.LoginRoadTests.ScenesAsked(_h).Count;
         ConfigWndBtn.OnBackChar();
         Assert.Empty(_scenes);
         RunUntil(() => _scenes.Count > 0, "the leave reply");
@@ -109,7 +108,7 @@ public sealed class AccountLeaveTests : IDisposable
     public void AccountLogoutClearsTheRolesAndLoadsTheLoginScene(bool platformLogout)
     {
         ReachRoleScene();
-        _seen = BundleGlobal.QueuedScenes.Count;
+        _seen = Integration.Tests.Login.LoginRoadTests.ScenesAsked(_h).Count;
         ZQNetGlobal.lastSelectDBID = ZQNetGlobal.playerList[0]!.mDBID;
         ConfigWndBtn.OnLoginOutAccount(platformLogout);
         RunUntil(() => _scenes.Count > 0, "the login scene");
@@ -126,7 +125,7 @@ public sealed class AccountLeaveTests : IDisposable
     public void AccountLogoutOnTheLoginLevelDoesNothing()
     {
         ReachRoleScene();
-        _seen = BundleGlobal.QueuedScenes.Count;
+        _seen = Integration.Tests.Login.LoginRoadTests.ScenesAsked(_h).Count;
         global::Tests.Shared.TestLevel.Stand(zqGameLevel.LevelType.Login);
         ConfigWndBtn.OnLoginOutAccount(false);
         Assert.Empty(_scenes);
@@ -152,7 +151,7 @@ public sealed class AccountLeaveTests : IDisposable
     public void A_refused_platform_logout_or_deletion_keeps_the_player_in_the_game()
     {
         ReachRoleScene();
-        _seen = BundleGlobal.QueuedScenes.Count;
+        _seen = Integration.Tests.Login.LoginRoadTests.ScenesAsked(_h).Count;
         var refusing = new RefusingPlatform();
         ClientServices.Current.Platform = refusing;
         ConfigWndBtn.OnLoginOutAccount(true);
