@@ -21,7 +21,7 @@ public class RoleRowTests : WidgetTest
         WidgetPorts.ResetAll();
         F.Install();
         F.Listen(Describe);
-        zqRoleWndButton.m_pendingSells = 0;
+        ClientLife.Current.State.m_pendingSells = 0;
         zqMsgBox.param = null;
 
         var conf = zqConfDataMgr.Instance;
@@ -62,7 +62,7 @@ public class RoleRowTests : WidgetTest
         conf.dataTable.Remove(zqRoleWndButton.GoodsPoolTable);
         conf.dataTable.Remove(zqSystemMgr.TableName);
         F.Dispose();
-        zqRoleWndButton.m_pendingSells = 0;
+        ClientLife.Current.State.m_pendingSells = 0;
         zqMsgBox.param = null;
         ZQ.Net.ZQNetGlobal.setCallBackFunc(SC_ROLE_EVENT_ACK.static_id, null);
         WidgetPorts.ResetAll();
