@@ -21,7 +21,6 @@ public class RoleRowTests : WidgetTest
         WidgetPorts.ResetAll();
         F.Install();
         F.Listen(Describe);
-        ClientLife.Current.State.m_pendingSells = 0;
         zqMsgBox.param = null;
 
         var conf = zqConfDataMgr.Instance;
@@ -62,7 +61,6 @@ public class RoleRowTests : WidgetTest
         conf.dataTable.Remove(zqRoleWndButton.GoodsPoolTable);
         conf.dataTable.Remove(zqSystemMgr.TableName);
         F.Dispose();
-        ClientLife.Current.State.m_pendingSells = 0;
         zqMsgBox.param = null;
         ZQ.Net.ZQNetGlobal.setCallBackFunc(SC_ROLE_EVENT_ACK.static_id, null);
         WidgetPorts.ResetAll();
