@@ -31,7 +31,7 @@ public class LifecycleTests : AppHost
     [Fact]
     public void A_new_life_starts_without_the_last_lifes_game_state()
     {
-        ZQGlobal.timeScale = 2f;
+        zqTime.timeScale = 2f;
         zqActorMsg.msg_SC_RECOMMEND_INFO_ACK(0, new CliProto.SC_RECOMMEND_INFO_ACK());
         var last = ClientLife.Current;
         last.State.RoleSceneLoads = 2;
@@ -49,7 +49,7 @@ public class LifecycleTests : AppHost
         Assert.Equal(["", "", "", "", "", ""], new[] { zqLevelLoading.ProgressText, zqLevelLoading.CityName, zqLevelLoading.RoleName,
             zqLevelLoading.RoleName2, zqLevelLoading.VsText, zqLevelLoading.TipText });
         Assert.Equal(0f, zqLevelLoading.BarWidth);
-        ZQGlobal.timeScale = 1f;
+        zqTime.timeScale = 1f;
     }
 
     [Fact]
