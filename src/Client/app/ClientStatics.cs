@@ -49,9 +49,8 @@ static class ClientStatics
         ZQNetGlobal.serverName = "";
         ZQNetGlobal.bReConnectGate = false;
         ZQNetGlobal.bHeartBeat = false;
-        // The campaign's store and map, the results and the activity games' flags.
+        // The campaign's store and map and the activity games' flags.
         CampaignWiring.ResetAll();
-        zqResultFlow.ResetAll();
         // The pet requests' context.
         zqPetMsg.ResetPending();
         // The item requests' context.

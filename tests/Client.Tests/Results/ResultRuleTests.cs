@@ -26,7 +26,6 @@ public sealed class ResultRuleTests : AppHost
     public override void Dispose()
     {
         zqConfDataMgr.Clear();
-        zqResultFlow.ResetAll();
         base.Dispose();
     }
 
@@ -272,7 +271,6 @@ public sealed class VictoryCameraTests : AppHost
 
     public override void Dispose()
     {
-        zqResultFlow.ResetAll();
         base.Dispose();
     }
 

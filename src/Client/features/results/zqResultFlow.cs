@@ -17,12 +17,6 @@ public static class zqResultFlow
         NetFeatures.Set("zqTeamMsg.init", zqHellResult.init);
     }
 
-    /// <summary>Forgets what one client life left in the results' class-level state (a life's start calls it).</summary>
-    public static void ResetAll()
-    {
-        ZQGlobal.tmpBag.Clear();
-    }
-
     /// <summary>The role's (and war pets') level and experience before the settlement, role first.</summary>
     public static void RememberLevels(zqUICharacter ui)
     {
