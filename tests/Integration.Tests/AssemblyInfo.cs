@@ -1,1 +1,16 @@
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test class is in the one collection of the assembly (its tests run one at a time: they
+// host a client life in this process, and the engine host and the game's class-level state are
+// the process's), except the collections that name themselves, which run beside it.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+
+namespace Integration.Tests;
+
+/// <summary>
+/// Tests whose games are processes of their own against their own local servers: nothing of a
+/// client life is in this process, so they run while the client-life tests run.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class SeparateGames
+{
+    public const string Name = "separate games";
+}

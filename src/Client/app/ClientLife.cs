@@ -49,6 +49,12 @@ public sealed class ClientLife
     /// <summary>The hell dungeon's result of this life.</summary>
     public readonly HellResultState HellResult = new();
 
+    /// <summary>The loading screen's texts and bar of this life.</summary>
+    public readonly LoadingScreenState Loading = new();
+
+    /// <summary>The rest of the game state this life owns (read under its owners' names).</summary>
+    public readonly ClientLifeState State = new();
+
     /// <summary>Logs once in this life that a part not in this client yet was reached.</summary>
     public void NotYet(string what)
     {

@@ -29,7 +29,6 @@ static class ClientStatics
         SDKLoginManager.Reset();
         WPUSH_API.Reset();
         LoginUI.m_btEnterGameButton = null;
-        LoginUI.RoleSceneLoads = 0;
         CreateChar.Instance = null;
         // The settings window's pages, found by its back button as it starts: the last life's stay alive with their host.
         ConfigWndBtn.ResetStatics();
@@ -47,20 +46,14 @@ static class ClientStatics
         ZQNetGlobal.serverName = "";
         ZQNetGlobal.bReConnectGate = false;
         ZQNetGlobal.bHeartBeat = false;
-        ZQNetGlobal.g_bSessionRefused = false;
-        // The campaign's store and map, the results and the activity games' flags.
+        // The campaign's store and map and the activity games' flags.
         CampaignWiring.ResetAll();
-        zqResultFlow.ResetAll();
         // The pet requests' context.
         zqPetMsg.ResetPending();
         // The item requests' context.
         zqItemMsg.ResetPending();
-        // The rows', the actors' and the movies' leftovers, the memory tier.
-        zqRoleWndButton.m_pendingSells = 0;
-        zqActorMsg.RecommendInfo = null;
+        // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;
         zqActorMsg.DisappearFlag = 0;
-        zqMovieScene.BannerTemplate = null;
-        zqBigMemory.mBigMemory = false;
     }
 }

@@ -118,7 +118,7 @@ public static class zqTime
         {
             UserScale = value;
             // The bundle manager applies it again whenever its base scale changes.
-            BundleGlobal.UserTimeScale = value;
+            ClientLife.Current.State.UserTimeScale = value;
             Engine.Time.TimeScale = BaseTimeScale() * UserScale;
             Debug.Log("TS=" + Engine.Time.TimeScale.ToString(CultureInfo.InvariantCulture));
         }

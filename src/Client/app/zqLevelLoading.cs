@@ -35,9 +35,16 @@ public sealed class zqLevelLoading : Behaviour
     public static float m_loadtime;
     public static bool g_bLoadingUIVisible;
 
+    /// <summary>The screen's texts and bar of this client life (a new life starts with none).</summary>
+    public static LoadingScreenState Screen => ClientLife.Current.Loading;
+
     /// <summary>What the percentage label and the place label show (the label widgets take these texts).</summary>
-    public static string ProgressText = string.Empty, CityName = string.Empty, RoleName = string.Empty, RoleName2 = string.Empty, VsText = string.Empty;
-    public static float BarWidth;
+    public static string ProgressText => Screen.ProgressText;
+    public static string CityName => Screen.CityName;
+    public static string RoleName => Screen.RoleName;
+    public static string RoleName2 => Screen.RoleName2;
+    public static string VsText => Screen.VsText;
+    public static float BarWidth => Screen.BarWidth;
 
     /// <summary>Requests a loading picture (path, is-first, is-duel); the answer comes to <see cref="LoadTexCallback"/>.</summary>
     static void RequestTexture(string path, bool first, bool pk) =>
@@ -114,13 +121,13 @@ public sealed class zqLevelLoading : Behaviour
             if (table.ValueByIndex(i) is zqHashtable row && row["tips"] is string s) tips.Add(s);
         return tips;
     }
-    public static string TipText = string.Empty;
+    public static string TipText => Screen.TipText;
 
     public static void ResetProgress()
     {
-        ProgressText = "0%";
-        BarWidth = 0;
-        if (LoadingTips() is { Count: > 0 } tips) TipText = tips[GameRandom.Range(0, tips.Count)];
+        Screen.ProgressText = "0%";
+        Screen.BarWidth = 0;
+        if (LoadingTips() is { Count: > 0 } tips) Screen.TipText = tips[GameRandom.Range(0, tips.Count)];
         if (m_nextTexture != null) ShowPicture(m_nextTexture);
         ShowOnWidgets();
     }
@@ -157,8 +164,8 @@ public sealed class zqLevelLoading : Behaviour
     public static void OnFontTextureRebuilt()
     {
         if (!g_bLoadingUIVisible) return;
-        TipText = string.Empty;
-        ProgressText = string.Empty;
+        Screen.TipText = string.Empty;
+        Screen.ProgressText = string.Empty;
         SetText(m_lbLoadingTips, string.Empty);
         SetText(m_lbProgress, string.Empty);
     }
@@ -174,15 +181,15 @@ public sealed class zqLevelLoading : Behaviour
         switch (leveltype)
         {
             case 6 or 10 or 18 or 23:
-                CityName = string.Empty; RoleName = roleName; RoleName2 = roleName2; VsText = "VS";
+                Screen.CityName = string.Empty; Screen.RoleName = roleName; Screen.RoleName2 = roleName2; Screen.VsText = "VS";
                 break;
             case 19 or 21 or 22 or 24:
-                CityName = leveltype switch { 19 => "TeamPvp", 21 => "guildwarpvp", 22 => "DualBattle", _ => "pvp15v15warpvp" };
-                CityName = zqConfDataMgr.Instance.GetShowStr(CityName) ?? string.Empty;
-                RoleName = RoleName2 = VsText = string.Empty;
+                Screen.CityName = leveltype switch { 19 => "TeamPvp", 21 => "guildwarpvp", 22 => "DualBattle", _ => "pvp15v15warpvp" };
+                Screen.CityName = zqConfDataMgr.Instance.GetShowStr(CityName) ?? string.Empty;
+                Screen.RoleName = Screen.RoleName2 = Screen.VsText = string.Empty;
                 break;
             default:
-                CityName = strLevelName; RoleName = RoleName2 = VsText = string.Empty;
+                Screen.CityName = strLevelName; Screen.RoleName = Screen.RoleName2 = Screen.VsText = string.Empty;
                 break;
         }
         m_LevelType = leveltype;
@@ -191,7 +198,7 @@ public sealed class zqLevelLoading : Behaviour
         if (finishEvent != null) m_FinishEvent.Add(finishEvent);
         m_bStart = true;
         InitWeight(leveltype);
-        BarWidth = 0;
+        Screen.BarWidth = 0;
         foreach (var go in new[] { m_texLoading, m_lbCityName, m_texProgress, m_texProgressBg, m_lbProgress }) go?.SetActive(true);
         SetSceneVisible(false);
         ShowOnWidgets();
@@ -252,14 +259,14 @@ public sealed class zqLevelLoading : Behaviour
         if (m_levelprogressFlag != 0)
         {
             float p = ComputateProgress();
-            ProgressText = ((int)(p * 100)).ToString(CultureInfo.InvariantCulture) + "%";
-            BarWidth = (int)(p * m_fprogressWidth);
+            Screen.ProgressText = ((int)(p * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+            Screen.BarWidth = (int)(p * m_fprogressWidth);
             ShowOnWidgets();
             return false;
         }
         m_bStart = false;
-        ProgressText = "100%";
-        BarWidth = m_fprogressWidth;
+        Screen.ProgressText = "100%";
+        Screen.BarWidth = m_fprogressWidth;
         ShowOnWidgets();
         LevelLoadingFinish();
         foreach (var e in m_FinishEvent.ToArray())
@@ -379,7 +386,6 @@ public sealed class zqLevelLoading : Behaviour
         m_bStart = m_bStartTask = g_bLoadingUIVisible = false;
         m_loadtime = 0;
         m_chaosChar = m_levelAnimationDoor = m_petCount = m_LevelType = 0;
-        TipText = string.Empty;
         m_nextTexture = m_pkTexture = null;
     }
 }
@@ -389,4 +395,12 @@ public partial interface IPvpServices
 {
     /// <summary>Fires the level-entry arrival actions of the level type.</summary>
     void ArrivalActions(int levelType);
+}
+
+/// <summary>What the loading screen shows in one client life: its texts and the bar's width.</summary>
+public sealed class LoadingScreenState
+{
+    public string ProgressText = string.Empty, CityName = string.Empty, RoleName = string.Empty, RoleName2 = string.Empty, VsText = string.Empty;
+    public string TipText = string.Empty;
+    public float BarWidth;
 }

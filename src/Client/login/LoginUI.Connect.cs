@@ -125,7 +125,7 @@ public sealed partial class LoginUI
         }
         zqLevelLoading.ActiveLoadingUI((int)GameLevelType.SelectRole, string.Empty, null, string.Empty, string.Empty);
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = false;
-        RoleSceneLoads++;
+        ClientLife.Current.State.RoleSceneLoads++;
         BundleGlobal.StartLoadBundleLevel(LoginPaths.RoleBundle, LoginPaths.RoleScene);
     }
 
@@ -158,7 +158,7 @@ public sealed partial class LoginUI
     }
 
     /// <summary>How many times the role scene was asked for (one per successful start).</summary>
-    public static int RoleSceneLoads;
+    public static int RoleSceneLoads => ClientLife.Current.State.RoleSceneLoads;
 
     /// <summary>The zone report's JSON text for the account platform.</summary>
     public static string ZoneReport()

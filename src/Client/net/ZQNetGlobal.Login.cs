@@ -121,7 +121,7 @@ public static partial class ZQNetGlobal
         isGateClient = true;
         connectState = 0;
         // A new session: a refused one no longer blocks the gate.
-        g_bSessionRefused = false;
+        ClientLife.Current.State.g_bSessionRefused = false;
         s_gateLoginPending = false;
         s_gateFailures = 0;
         doGateLogin(false);
@@ -377,7 +377,7 @@ public static partial class ZQNetGlobal
     /// </summary>
     static void RefuseSession()
     {
-        g_bSessionRefused = true;
+        ClientLife.Current.State.g_bSessionRefused = true;
         SetReConnectGate(false);
         ClearCache("session refused");
         LoseGate(relogin: false);

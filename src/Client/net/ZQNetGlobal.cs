@@ -53,7 +53,7 @@ public static partial class ZQNetGlobal
     public static int fWaitTime;
     public static bool g_bAccountLogedinInAnotherPlace;
     /// <summary>The gate refused the session (expired or unknown): no gate login starts until a new login reply.</summary>
-    public static bool g_bSessionRefused;
+    public static bool g_bSessionRefused => ClientLife.Current.State.g_bSessionRefused;
     public static bool bHeartBeat;
     public static long lastHeartBeatTime;
     public static long SendHeartBeatTime;
@@ -411,7 +411,8 @@ public static partial class ZQNetGlobal
         RunPosted();
         s_mainQueue.Clear();
         client.DisConnect();
-        connecting = isGateClient = bConectingGate = g_bAccountLogedinInAnotherPlace = g_bSessionRefused = bHeartBeat = false;
+        connecting = isGateClient = bConectingGate = g_bAccountLogedinInAnotherPlace = bHeartBeat = false;
+        ClientLife.Current.State.g_bSessionRefused = false;
         SetReConnectGate(false);
         connectState = fWaitTime = 0;
         lastHeartBeatTime = SendHeartBeatTime = 0;

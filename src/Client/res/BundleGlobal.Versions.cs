@@ -31,7 +31,7 @@ public sealed partial class BundleGlobal
     }
     static float s_orginTimeScale = 1f;
     /// <summary>The player's own time scale, kept apart from the base.</summary>
-    public static float UserTimeScale = 1f;
+    public static float UserTimeScale => ClientLife.Current.State.UserTimeScale;
 
     /// <summary>The server's resource version (see <see cref="VersionCheck"/>).</summary>
     public string m_ServerVersionNum = string.Empty;
@@ -52,7 +52,6 @@ public sealed partial class BundleGlobal
         BundleInfoXmlVer = "0";
         cdn = [];
         s_orginTimeScale = 1f;
-        UserTimeScale = 1f;
         updating = false;
         needDownLoadNum = 0;
         downloadedNum = 0;

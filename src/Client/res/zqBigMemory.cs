@@ -16,7 +16,7 @@ public static class zqBigMemory
     public static int BigMemoryMB = 1228;
 
     public static bool mBiggestMemory;
-    public static bool mBigMemory;
+    public static bool mBigMemory => ClientLife.Current.State.mBigMemory;
     public static GameObject? mBossShow;
 
     /// <summary>Release checks by window name: true keeps the window at a scene switch.</summary>
@@ -27,7 +27,7 @@ public static class zqBigMemory
     public static void Init(int memoryMB)
     {
         mBiggestMemory = memoryMB > BiggestMemoryMB;
-        mBigMemory = memoryMB > BigMemoryMB;
+        ClientLife.Current.State.mBigMemory = memoryMB > BigMemoryMB;
         mBossShow = null;
         zqResourceMgr.Instance.LoadResource(BossShowPath, OnBossShow, null, typeof(GameObject));
     }

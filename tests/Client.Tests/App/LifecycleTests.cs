@@ -29,6 +29,30 @@ public class LifecycleTests : AppHost
     }
 
     [Fact]
+    public void A_new_life_starts_without_the_last_lifes_game_state()
+    {
+        zqTime.timeScale = 2f;
+        zqActorMsg.msg_SC_RECOMMEND_INFO_ACK(0, new CliProto.SC_RECOMMEND_INFO_ACK());
+        var last = ClientLife.Current;
+        last.State.RoleSceneLoads = 2;
+        last.State.g_bSessionRefused = last.State.mBigMemory = true;
+        last.State.BannerTemplate = new GameObject("BossShow");
+        last.State.m_pendingSells = 3;
+        last.Loading.ProgressText = "100%";
+        last.Loading.CityName = last.Loading.RoleName = last.Loading.RoleName2 = last.Loading.VsText = last.Loading.TipText = "x";
+        last.Loading.BarWidth = 600;
+        Assert.Equal((2f, true), (BundleGlobal.UserTimeScale, zqActorMsg.RecommendInfo != null));
+
+        ClientLife.Start();
+        Assert.Equal((1f, 0, false, false, false, false, 0), (BundleGlobal.UserTimeScale, ZQ.Login.LoginUI.RoleSceneLoads, ZQ.Net.ZQNetGlobal.g_bSessionRefused,
+            zqActorMsg.RecommendInfo != null, zqBigMemory.mBigMemory, zqMovieScene.BannerTemplate != null, zqRoleWndButton.m_pendingSells));
+        Assert.Equal(["", "", "", "", "", ""], new[] { zqLevelLoading.ProgressText, zqLevelLoading.CityName, zqLevelLoading.RoleName,
+            zqLevelLoading.RoleName2, zqLevelLoading.VsText, zqLevelLoading.TipText });
+        Assert.Equal(0f, zqLevelLoading.BarWidth);
+        zqTime.timeScale = 1f;
+    }
+
+    [Fact]
     public void BackgroundAndBackGivesOnePauseAndOneClockRequest()
     {
         _ = CommonMemmory.Instance;

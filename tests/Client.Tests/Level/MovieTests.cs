@@ -43,7 +43,6 @@ public sealed class MovieTests : ActorLevelTestBase
     {
         _ = zqUICharacter.Instance;
         zqUICharacter.Instance!.DialogueCharacterList.Clear();
-        zqMovieScene.BannerTemplate = null;
         m_monster = Spawn<zqGameMonster>("wolf", new Vector3(0f, 0f, 3f), GroupIDType.GIT_MonsterA);
         Level.actorMgr.AddActor(m_monster);
         m_stick = new GameObject("joystick");
@@ -62,7 +61,6 @@ public sealed class MovieTests : ActorLevelTestBase
 
     public override void Dispose()
     {
-        zqMovieScene.BannerTemplate = null;
         zqLevelInfo.curId = 0;
         base.Dispose();
     }

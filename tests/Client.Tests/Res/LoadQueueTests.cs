@@ -302,12 +302,12 @@ public class LoadQueueTests : ResTest
         BundleGlobal.ClearBundleDontUnloadFlag();
         Assert.All(BundleGlobal.bundles, b => Assert.False(b!.dontUnload));
 
-        zqBigMemory.mBigMemory = true;
+        ClientLife.Current.State.mBigMemory = true;
         zqBigMemory.mBiggestMemory = false;
         Assert.Equal(1, zqBigMemory.MarkUnloadBundleOnBigMemory());
         Assert.True(BundleGlobal.bundles[1]!.dontUnload);
         Assert.False(BundleGlobal.bundles[2]!.dontUnload);
-        zqBigMemory.mBigMemory = false;
+        ClientLife.Current.State.mBigMemory = false;
         BundleGlobal.ClearBundleDontUnloadFlag();
         Assert.Equal(0, zqBigMemory.MarkUnloadBundleOnBigMemory());
     }
@@ -334,7 +334,7 @@ public class LoadQueueTests : ResTest
         Assert.False(zqBigMemory.mBiggestMemory);
         Assert.False(zqBigMemory.mBigMemory);
 
-        zqBigMemory.mBigMemory = true;
+        ClientLife.Current.State.mBigMemory = true;
         Assert.Equal(0, zqBigMemory.MarkUnloadBundleOnBigMemory()); // the loose folder has no bundle list
 
         zqBigMemory.ReleaseChecks["TipWnd"] = w => true;

@@ -378,7 +378,7 @@ public class UpdateFlowTests : ResTest
     [Fact]
     public void Base_time_scale_multiplies_the_user_scale()
     {
-        BundleGlobal.UserTimeScale = 2f;
+        ClientLife.Current.State.UserTimeScale = 2f;
         BundleGlobal.OrginTimeScale = 0.5f;
         Assert.Equal(1f, Engine.Time.TimeScale);
         BundleGlobal.OrginTimeScale = 1f;

@@ -26,7 +26,6 @@ public sealed class ResultRuleTests : AppHost
     public override void Dispose()
     {
         zqConfDataMgr.Clear();
-        zqResultFlow.ResetAll();
         base.Dispose();
     }
 
@@ -123,10 +122,12 @@ public sealed class ResultRuleTests : AppHost
         ui.battleType = 1;
         ui.reliveNum = 2;
         ui.m_bOpenFullAutoFight = true;
-        zqLevelTmpBag.money = 1234;
-        zqLevelTmpBag.Add(5001, 70000);
-        zqLevelTmpBag.Add(5002, 1);
-        zqLevelTmpBag.Add(5001, 5);
+        // The level's own bag of pick-ups is what the report carries.
+        var bag = ZQGlobal.tmpBag;
+        bag.Clear();
+        bag.money = 1234;
+        foreach (var (id, count) in new[] { (5001, 70000), (5002, 1), (5001, 5) })
+            bag.itemList.Add(new TempBag.TempItem { itemId = id, itemCount = count });
         zqActGameMgr.Instance!.m_uuLapBossLastBlood = 1000;
         zqActGameMgr.Instance!.m_uuLapBossNowBlood = 1200;
         var r = zqActGameMsg.BuildLevelResultReport(ui, 1, 0);
@@ -137,13 +138,14 @@ public sealed class ResultRuleTests : AppHost
         Assert.Equal(0, r.m_UseItem.m_UseItemCount);
 
         // Over the codec's limit after merging: the report still goes, with the first 50 kinds, and says so.
-        zqLevelTmpBag.Clear();
-        for (uint id = 1; id <= 60; id++) zqLevelTmpBag.Add(id, 1);
+        bag.Clear();
+        for (int id = 1; id <= 60; id++) bag.AddItem(id, 1);
         ui.battleType = 0;
         var full = zqActGameMsg.BuildLevelResultReport(ui, 1, 2);
         Assert.Equal(((ushort)50, (byte)3), (full.m_ItemCount, full.m_CompleteResult));
         Assert.Equal(3, ui.m_fightScore);
         Assert.Contains(Logs, l => l.Type == Engine.Diagnostics.LogType.Error && l.Message.Contains("60 kinds"));
+        bag.Clear();
     }
 
     [Theory]
@@ -269,7 +271,6 @@ public sealed class VictoryCameraTests : AppHost
 
     public override void Dispose()
     {
-        zqResultFlow.ResetAll();
         base.Dispose();
     }
 

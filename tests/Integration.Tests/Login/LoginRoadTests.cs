@@ -46,7 +46,6 @@ public sealed class LoginRoadTests : IDisposable
         zqConfDataMgr.Instance.SetSetting("agreement", "1");
         zqConfDataMgr.Instance.SetSetting("firstEnter", "1");
         for (int i = 0; i < 4; i++) ZQNetGlobal.playerList[i] = null;
-        LoginUI.RoleSceneLoads = 0;
         LoginUI.m_btEnterGameButton = null;
         ZQNetGlobal.serverId = 0;
         ZQNetGlobal.serverName = "";

@@ -25,7 +25,7 @@ public sealed class MultiplayerHarness : IDisposable
     public MultiplayerHarness(Action<LocalServerOptions>? configure = null)
     {
         Directory.CreateDirectory(Root);
-        var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(Root, "state"), ContentDir = SampleContent.Dir };
+        var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(Root, "state"), ContentDir = SampleContent.BuiltApart };
         o.Town.Enabled = false;
         configure?.Invoke(o);
         var logLock = new object();
@@ -38,7 +38,7 @@ public sealed class MultiplayerHarness : IDisposable
     /// <summary>Starts the games (in parallel) and walks each to the town with a role of the given name.</summary>
     public GameProcess[] StartInTown(params (string Account, string Role)[] players)
     {
-        var games = players.Select(p => new GameProcess(p.Account, Server, SampleContent.Dir, Root)).ToArray();
+        var games = players.Select(p => new GameProcess(p.Account, Server, SampleContent.BuiltApart, Root)).ToArray();
         Games.AddRange(games);
         Parallel.ForEach(players.Zip(games), pair => pair.Second.WalkToTown(pair.First.Role));
         return games;

@@ -10,6 +10,7 @@ namespace Integration.Tests.Multiplayer;
 /// within one reporting step) and attack, one drops and comes back, a result resent after a lost
 /// answer is credited once, and they leave.
 /// </summary>
+[Collection(SeparateGames.Name)]
 public sealed class TeamSceneTests
 {
     [Fact]

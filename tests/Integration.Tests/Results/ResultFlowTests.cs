@@ -26,7 +26,6 @@ public sealed class ResultFlowTests : IDisposable
 
     public void Dispose()
     {
-        zqResultFlow.ResetAll();
         _h.Dispose();
     }
 

@@ -21,6 +21,25 @@ public static class SampleContent
 
     public static string Dir => s_dir.Value;
 
+    static readonly Lazy<string> s_apart = new(() =>
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ContentBuilder.dll"), "--out", dir }) psi.ArgumentList.Add(a);
+        using var builder = System.Diagnostics.Process.Start(psi)!;
+        var errors = builder.StandardError.ReadToEndAsync();
+        string output = builder.StandardOutput.ReadToEnd();
+        builder.WaitForExit();
+        Assert.True(builder.ExitCode == 0, "content builder: " + output + errors.Result);
+        return dir;
+    });
+
+    /// <summary>
+    /// The same content written by the content builder's own process: for the tests that run
+    /// beside the client life of this process (the builder starts an engine host of its own).
+    /// </summary>
+    public static string BuiltApart => s_apart.Value;
+
     /// <summary>A copy of the built content that a test may spoil.</summary>
     public static string Copy()
     {

@@ -32,16 +32,18 @@ public static partial class zqActGameMsg
         var r = new CS_LEVEL_RESULT_NTF
         {
             m_LevelBattleType = (byte)ui.battleType, m_Result = 0,
-            m_Money = (uint)Math.Clamp(zqLevelTmpBag.money, 0, uint.MaxValue),
+            m_Money = (uint)Math.Max(ZQGlobal.tmpBag.money, 0),
             m_ReliveCount = (ushort)Math.Clamp(ui.reliveNum, 0, ushort.MaxValue),
             m_UsedAutoAttack = ui.m_bOpenFullAutoFight ? (byte)1 : (byte)0, m_MultiVal = 1,
         };
         var merged = new List<(uint Id, long Count)>();
-        foreach (var (id, count) in zqLevelTmpBag.lines)
+        foreach (var line in ZQGlobal.tmpBag.itemList)
         {
+            if (line.itemId < 0) continue;
+            uint id = (uint)line.itemId;
             int at = merged.FindIndex(x => x.Id == id);
-            if (at < 0) merged.Add((id, count));
-            else merged[at] = (id, merged[at].Count + count);
+            if (at < 0) merged.Add((id, line.itemCount));
+            else merged[at] = (id, merged[at].Count + line.itemCount);
         }
         if (merged.Count > MaxLines)
             Debug.LogError("abyss report: " + merged.Count + " kinds of items, the report carries " + MaxLines + "; the rest are not reported");

@@ -17,12 +17,6 @@ public static class zqResultFlow
         NetFeatures.Set("zqTeamMsg.init", zqHellResult.init);
     }
 
-    /// <summary>Forgets what one client life left in the results' class-level state (a life's start calls it).</summary>
-    public static void ResetAll()
-    {
-        zqLevelTmpBag.Clear();
-    }
-
     /// <summary>The role's (and war pets') level and experience before the settlement, role first.</summary>
     public static void RememberLevels(zqUICharacter ui)
     {
@@ -69,19 +63,4 @@ public static class zqResultFlow
         ui.resultType = ResultType.Fail;
         ui.ShowJiesuanWnd(1);
     }
-}
-
-/// <summary>What the hero picked up in the current level: money and item lines in pick-up order.</summary>
-public static class zqLevelTmpBag
-{
-    public static long money;
-    public static readonly List<(uint ItemId, long Count)> lines = new();
-
-    public static void Clear()
-    {
-        money = 0;
-        lines.Clear();
-    }
-
-    public static void Add(uint itemId, long count) => lines.Add((itemId, count));
 }

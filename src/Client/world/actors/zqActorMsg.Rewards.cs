@@ -173,7 +173,7 @@ public static partial class zqActorMsg
     public static void Send_CSID_CS_RECOMMEND_INFO_REQ() => Send(new CS_RECOMMEND_INFO_REQ());
 
     /// <summary>The latest referral information, for the referral panel.</summary>
-    public static Protocol.HeaderProto.SRecommendInfo? RecommendInfo;
+    public static Protocol.HeaderProto.SRecommendInfo? RecommendInfo => ClientLife.Current.State.RecommendInfo;
 
-    public static void msg_SC_RECOMMEND_INFO_ACK(int id, SC_RECOMMEND_INFO_ACK msg) => RecommendInfo = msg.m_Info;
+    public static void msg_SC_RECOMMEND_INFO_ACK(int id, SC_RECOMMEND_INFO_ACK msg) => ClientLife.Current.State.RecommendInfo = msg.m_Info;
 }

@@ -44,7 +44,7 @@ public sealed class zqMovieScene : zqBaseTrigger
     [NonSerialized] public UILabel? lb_bossName;
 
     /// <summary>The hidden banner template under the UI root, loaded once by the town HUD's creation.</summary>
-    public static GameObject? BannerTemplate;
+    public static GameObject? BannerTemplate => ClientLife.Current.State.BannerTemplate;
 
     static readonly Protocol.HeaderProto.ECreatureActionState[] FreezeStates = [CREATURE_ACTION_STATE_IDLE, CREATURE_ACTION_STATE_LIMIT_SKILL];
     static zqUICharacter? UI => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -68,7 +68,7 @@ public sealed class zqMovieScene : zqBaseTrigger
             go.Transform.LocalRotation = Quaternion.Identity;
             go.Transform.LocalScale = Vector3.One;
             go.SetActive(false);
-            BannerTemplate = go;
+            ClientLife.Current.State.BannerTemplate = go;
         }, new ResLoadParams());
     }
 

@@ -20,7 +20,6 @@ public class RoleRowTests : WidgetTest
     {
         F.Install();
         F.Listen(Describe);
-        zqRoleWndButton.m_pendingSells = 0;
         zqMsgBox.param = null;
 
         var conf = zqConfDataMgr.Instance;
@@ -61,7 +60,6 @@ public class RoleRowTests : WidgetTest
         conf.dataTable.Remove(zqRoleWndButton.GoodsPoolTable);
         conf.dataTable.Remove(zqSystemMgr.TableName);
         F.Dispose();
-        zqRoleWndButton.m_pendingSells = 0;
         zqMsgBox.param = null;
         ZQ.Net.ZQNetGlobal.setCallBackFunc(SC_ROLE_EVENT_ACK.static_id, null);
         base.Dispose();

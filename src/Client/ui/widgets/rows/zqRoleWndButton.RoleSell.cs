@@ -10,7 +10,7 @@ namespace ZQ;
 public sealed partial class zqRoleWndButton
 {
     /// <summary>Sales from the tip that wait for their answer, oldest first.</summary>
-    public static int m_pendingSells;
+    public static int m_pendingSells => ClientLife.Current.State.m_pendingSells;
 
     /// <summary>The answers the role window's buttons wait for (the widgets' install calls this once).</summary>
     public static void InstallRoleReplies() =>
@@ -22,7 +22,7 @@ public sealed partial class zqRoleWndButton
         if (Ui is not { } ui) return;
         HideTip();
         SendSell(ui.lastTipId);
-        m_pendingSells++;
+        ClientLife.Current.State.m_pendingSells++;
     }
 
     static void SendSell(ulong itemId) =>
@@ -36,7 +36,7 @@ public sealed partial class zqRoleWndButton
     public static void msg_SCID_ROLE_EVENT_ACK(int id, SC_ROLE_EVENT_ACK m)
     {
         if (m_pendingSells <= 0) return;
-        m_pendingSells--;
+        ClientLife.Current.State.m_pendingSells--;
         if (m.m_EventType != (byte)HeaderProto.ERoleItemEvent.ROLE_ITEM_EVENT_SELL)
         {
             Debug.LogWarning("item event answer " + m.m_EventType + " while a sale waits: no sale reported");
