@@ -155,8 +155,9 @@ public class SceneEntryTests : AppHost
         net.FromServer(new SC_SELF_DATA_END());
         // The world map's scene loads behind the loading screen, and the entry request went straight out.
         Assert.True(zqLevelLoading.g_bLoadingUIVisible);
-        // (Besides, the world map lifts a hide flag an earlier scene left up, as every world-map start does.)
-        Assert.IsType<CS_ENTERSCENE>(Assert.Single(net.Sent, m => m is not CS_DISAPPEAR_FLAG_NTF { m_Disappear: 0 }));
+        // One entry request (beside it the world map may lift a hide flag an earlier scene left up, as
+        // every world-map start does, and a gate re-login selects its role again).
+        Assert.Equal(3u, Assert.Single(net.Sent.OfType<CS_ENTERSCENE>()).m_SceneId);
     }
 
     [Theory]
