@@ -11,7 +11,11 @@ public static class RoleWindows
 {
     static readonly Ui Common = new(Art.CommonAtlas);
 
-    public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[P.WndKey].Path, RoleWnd());
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[P.WndKey].Path, RoleWnd());
+        content.Add("Music/" + zqItemMsg.ChangeEquipSound, Sounds.Tone(500, 900, 0.15f, 4));
+    }
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqRoleWnd_1), method)];
 

@@ -136,6 +136,7 @@ public sealed class zqRoleWnd_1 : Behaviour
             if (Icon(equipPanel.Transform.Find(P.EquipIcon + slot)?.GameObject) is not { } icon) continue;
             icon.panelType = zqGameItemMgr.Panel_Equip;
             if (icon.GameObject.GetComponent<zqRoleBagCell>() == null) icon.GameObject.AddComponent<zqRoleBagCell>().wnd = this;
+            // A slot whose piece was taken off is emptied, so it never shows an item the hero no longer wears.
             icon.SetInfo(store.getEquipItemByPos(slot)?.instanceID ?? 0);
         }
     }
@@ -184,10 +185,21 @@ public sealed class zqRoleWnd_1 : Behaviour
 
     public int ShownCellCount => bagCells.Count(c => c.GameObject.ActiveSelf);
 
+    /// <summary>
+    /// Redraws the cell of a changed item; an item that moved between the bag and the worn slots
+    /// (the store reports those as changes too) redraws the grid and the slots.
+    /// </summary>
     public void UpdateTargetIcon(ulong uid)
     {
-        foreach (var c in bagCells)
-            if (c.itemId == uid) { c.SetInfo(uid); return; }
+        var item = Store?.getItem(uid);
+        var cell = bagCells.FirstOrDefault(c => c.itemId == uid);
+        if (cell != null && item is { bagIndex: zqGameItemMgr.Panel_Bag })
+        {
+            cell.SetInfo(uid);
+            return;
+        }
+        RefreshIcon();
+        RefreshEquip();
     }
 
     /// <summary>Red points of the gem, use and other tabs: lit while a new item of the kind lies in the bag.</summary>
