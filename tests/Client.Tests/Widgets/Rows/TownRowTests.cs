@@ -113,6 +113,7 @@ public class TownRowTests : WidgetTest
             if (t.Enabled) log.Add($"tween {t.GameObject.Name} {(t.Direction > 0 ? "forward" : "reverse")}");
         if (Ui.IsWndLoading(zqUICharacter.ConfigWndKey) || Ui.IsWndLoading(zqUICharacter.ConfigWndFKey))
             log.Add("settings " + (ConfigWndBtn.mTown ? "town" : "fight") + " form");
+        if (Ui.IsWndLoading(RoleAssetPaths.WndKey)) log.Add("role window loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -123,7 +124,7 @@ public class TownRowTests : WidgetTest
 
     public static TheoryData<string, bool, string> Rows => new()
     {
-        { "Btn_Role", false, "ShowRoleWnd(False,False,False,False) | locks applied" },
+        { "Btn_Role", false, "locks applied | role window loading | spinner" },
         { "Btn_Skill", false, "ShowSkillWnd()" },
         { "Btn_Pet", false, "ActivePetListPnl(null,True,False,0,0)" },
         { "Btn_PetTeam", false, "ActivePetWarPnl(null,-1,0) | spinner" },
