@@ -71,6 +71,8 @@ public class TownRowTests : WidgetTest
         SelectSrvWnd.SelectSrvWnd_ = null;
         ClientServices.Current.Platform = _platform;
         zqRoleWndButton.fLastClick = 0;
+        // The role row's window load (its asset is not in this package) leaves no spinner behind.
+        zqUILoading.ActiveSmallLoadingUI(false);
         WidgetPorts.ResetAll();
         base.Dispose();
     }
