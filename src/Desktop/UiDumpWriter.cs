@@ -101,6 +101,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["hero"] = hero;
         state["msgLines"] = new JsonArray([.. _msgLinesSeen.Select(t => (System.Text.Json.Nodes.JsonNode?)t)]);
         state["ui3d"] = Ui3dScene.DumpState();
+        state["roleWnd"] = RoleWndState();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
@@ -160,6 +161,29 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["soloName"] = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.SOLO_NAME : null,
             // One-shot UI tweens running: windows still sliding, fading or scaling in.
             ["uiMoving"] = UIDump.MovingRoots().Count,
+        };
+    }
+
+    /// <summary>The role window while shown: its mode, the tipped item, the worn slots' items and the hero's worn pieces by template.</summary>
+    static JsonObject? RoleWndState()
+    {
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        if (ui?.roleWnd is not { ActiveInHierarchy: true } go || go.GetComponent<zqRoleWnd_1>() is not { } wnd) return null;
+        var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+        int Tid(ulong uid) => store?.getItem(uid)?.templateID ?? 0;
+        return new JsonObject
+        {
+            ["bag"] = wnd.bagMode,
+            ["tip"] = wnd.TipShown ? Tid(wnd.currentId) : null,
+            ["worn"] = new JsonArray([.. wnd.WornIds().Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]),
+            // The bag's filled cells: the item's template and where a click reaches the cell (cells share one name).
+            ["cells"] = new JsonArray([.. wnd.bagCells.Where(c => c.itemId != 0 && c.GameObject.ActiveInHierarchy).Select(c =>
+                (System.Text.Json.Nodes.JsonNode?)new JsonObject
+                {
+                    ["tid"] = Tid(c.itemId),
+                    ["point"] = UIDriver.WhyNotClickable(c.GameObject, out var p) == null ? new JsonArray(MathF.Round(p.X), MathF.Round(p.Y)) : null,
+                })]),
+            ["heroWorn"] = new JsonArray([.. (store?.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values.Select(i => i.templateID) ?? []).Order().Select(t => (System.Text.Json.Nodes.JsonNode?)t)]),
         };
     }
 

@@ -44,6 +44,15 @@ public sealed class ItemGateTests : IDisposable
         Assert.Equal(helmet, Assert.IsType<SC_ROLE_BAG_SINGLE_LEAVE_NTF>(wear[0]).m_ItemUUID);
         Assert.Equal(helmet, Assert.IsType<SC_ROLE_EQUIP_SINGLE_ENTER_NTF>(wear[1]).m_Item.m_UID);
 
+        // Taken off again: it leaves the slot and enters the bag, and the store keeps it there; then worn once more.
+        gate.Send(new CS_ROLE_EQUIP_REQ { m_ItemUUID = helmet, m_IsEquip = 0 });
+        var off = await Answer(gate, 2);
+        Assert.Equal(helmet, Assert.IsType<SC_ROLE_EQUIP_SINGLE_LEAVE_NTF>(off[0]).m_ItemUUID);
+        Assert.Equal(helmet, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(off[1]).m_Item.m_UID);
+        Assert.Contains(Store.GetGear(role), g => g.Uid == helmet && g.Pos == GearRow.InBag);
+        gate.Send(new CS_ROLE_EQUIP_REQ { m_ItemUUID = helmet, m_IsEquip = 1 });
+        Assert.Equal(2, (await Answer(gate, 2)).Count);
+
         // A piece above the role's level: refused, nothing moves.
         var before = Store.GetGear(role).Select(g => (g.Uid, g.Pos, g.Count)).ToList();
         gate.Send(new CS_ROLE_EQUIP_REQ { m_ItemUUID = better, m_IsEquip = 1 });

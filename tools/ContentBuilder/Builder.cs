@@ -64,6 +64,7 @@ public static class Builder
         Town.AddAll(content);
         CampaignWindows.AddAll(content);
         ResultWindows.AddAll(content);
+        RoleWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         Bosses.AddAll(content);

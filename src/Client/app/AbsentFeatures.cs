@@ -135,7 +135,6 @@ public sealed class AbsentFeatures
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
         new("Btn_Act", "town HUD, bottom bar", "活动", AbsentFeature.Activities),
         new("Btn_Skill", "town HUD, bottom bar", "技能", AbsentFeature.Skills),
-        new("Btn_Role", "town HUD, bottom bar", "角色", AbsentFeature.Items),
         new("Btn_Guild", "town system panel", "公会", AbsentFeature.Guild),
         new("Btn_Team", "town system panel", "组队", AbsentFeature.Pvp),
         new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),

@@ -101,6 +101,7 @@ public static class RoadAssetPaths
         .. SettingsAssetPaths.Windows,
         .. CampaignAssetPaths.Windows,
         .. ResultAssetPaths.Windows,
+        .. RoleAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,

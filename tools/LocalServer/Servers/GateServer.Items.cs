@@ -107,8 +107,9 @@ public sealed partial class GateServer
         return n;
     }
 
-    bool BagFull(List<GearRow> items, ulong role) =>
-        items.Count(i => i.Pos == GearRow.InBag) + _store.GetBag(role).Count >= ItemCatalogue.BagLimit - 10;
+    // The level bag's stacks are counted before the change's transaction opens: a read inside it fails.
+    static bool BagFull(List<GearRow> items, int stacks) =>
+        items.Count(i => i.Pos == GearRow.InBag) + stacks >= ItemCatalogue.BagLimit - 10;
 
     static bool Wearable(ItemDef d) => d.Slot >= 0 && d.Class is >= ItemCatalogue.ClassWeapon and <= ItemCatalogue.ClassArtifact or 53;
 
@@ -147,11 +148,12 @@ public sealed partial class GateServer
     {
         string? refusal = null;
         GearRow? off = null;
+        int stacks = _store.GetBag(role.DbId).Count;
         var (done, _) = _store.ChangeGear(role.DbId, items =>
         {
             off = items.Find(i => i.Uid == uid && i.Pos == GearRow.Worn);
             if (off == null) refusal = TextNoItem;
-            else if (BagFull(items, role.DbId)) refusal = TextBagFull;
+            else if (BagFull(items, stacks)) refusal = TextBagFull;
             if (refusal != null) return false;
             off!.Pos = GearRow.InBag;
             return true;

@@ -71,6 +71,8 @@ public class TownRowTests : WidgetTest
         SelectSrvWnd.SelectSrvWnd_ = null;
         ClientServices.Current.Platform = _platform;
         zqRoleWndButton.fLastClick = 0;
+        // The role row's window load (its asset is not in this package) leaves no spinner behind.
+        zqUILoading.ActiveSmallLoadingUI(false);
         base.Dispose();
     }
 
@@ -112,6 +114,7 @@ public class TownRowTests : WidgetTest
             if (t.Enabled) log.Add($"tween {t.GameObject.Name} {(t.Direction > 0 ? "forward" : "reverse")}");
         if (Ui.IsWndLoading(zqUICharacter.ConfigWndKey) || Ui.IsWndLoading(zqUICharacter.ConfigWndFKey))
             log.Add("settings " + (ConfigWndBtn.mTown ? "town" : "fight") + " form");
+        if (Ui.IsWndLoading(RoleAssetPaths.WndKey)) log.Add("role window loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -122,7 +125,7 @@ public class TownRowTests : WidgetTest
 
     public static TheoryData<string, bool, string> Rows => new()
     {
-        { "Btn_Role", false, "ShowRoleWnd(False,False,False,False) | locks applied" },
+        { "Btn_Role", false, "locks applied | role window loading | spinner" },
         { "Btn_Skill", false, "ShowSkillWnd()" },
         { "Btn_Pet", false, "ActivePetListPnl(null,True,False,0,0)" },
         { "Btn_PetTeam", false, "ActivePetWarPnl(null,-1,0) | spinner" },

@@ -55,19 +55,29 @@ public sealed partial class zqUICharacter
     public void ShowItemUpWnd(bool town, PanelType panel) { }
     public void HideItemUpWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideItemUpWnd(); else NotBuilt(); }
 
-    public void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowRoleWnd(isRole, bPreLoad, bMall, bConvert); else NotBuilt(); }
+    /// <summary>The role window (one instance, loaded on first use): the property panel or the bag.</summary>
+    public void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert)
+    {
+        var wnd = OpenWnd(RoleAssetPaths.WndKey, _ => ShowRoleWnd(isRole, bPreLoad, bMall, bConvert));
+        if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
+        ShowWndStep(RoleAssetPaths.WndKey, wnd);
+        role.Init();
+        if (ResetBagPos) { role.lastFilter = -1; ResetBagPos = false; }
+        role.ShowMode(isRole);
+    }
+    zqRoleWnd_1? RoleWindow => roleWnd?.GetComponent<zqRoleWnd_1>();
     public void ShowRoleWndItemUp(bool up) => NotBuilt();
     public void ShowRoleWndGem() => NotBuilt();
-    public void HideRoleWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideRoleWnd(); else NotBuilt(); }
-    public void ShowBag() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowBag(); else NotBuilt(); }
-    public void ShowRoleProperty() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowRoleProperty(); else NotBuilt(); }
-    public void RefreshBag() { if (ClientServices.Current.Absent.Windows is { } w) w.RefreshBag(); else NotBuilt(); }
-    public void RefreshEquip() => NotBuilt();
+    public void HideRoleWnd() => RoleWindow?.OnClose();
+    public void ShowBag() => RoleWindow?.ShowBag();
+    public void ShowRoleProperty() => RoleWindow?.ShowProperty();
+    public void RefreshBag() { if (RoleWindow is { } r) { r.RefreshRedPoints(); r.RefreshIcon(); } }
+    public void RefreshEquip() => RoleWindow?.RefreshEquip();
     public void RefreshRoleTitle() => NotBuilt();
-    public void UpdateTargetIcon(ulong uid) => NotBuilt();
+    public void UpdateTargetIcon(ulong uid) => RoleWindow?.UpdateTargetIcon(uid);
     public void GotoEquip(object icon) => NotBuilt();
-    public void ShowUpPanel(ulong uid) => NotBuilt();
-    public void ShowItemTipPanel(ulong uid) => NotBuilt();
+    public void ShowUpPanel(ulong uid) => RoleWindow?.ShowUpPanelById(uid);
+    public void ShowItemTipPanel(ulong uid) => RoleWindow?.ShowUpPanelById(uid);
     public void ShowGemMergePanel(ulong id) => NotBuilt();
     public void SetGemMergeMoney(string one, string all) => NotBuilt();
     public void ShowGemHelpWnd() => NotBuilt();

@@ -27,7 +27,7 @@ public sealed partial class zqRoleWndButton
             switch (name)
             {
                 case "Btn_Role":
-                    w?.ShowRoleWnd(false, false, false, false);
+                    UI?.ShowRoleWnd(false, false, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();
                     break;
                 case "Btn_Skill": w?.ShowSkillWnd(); break;

@@ -1,0 +1,54 @@
+namespace ZQ;
+
+/// <summary>
+/// The names the role window looks up and dispatches by: they are part of the window asset's
+/// interface, so the content builder lays the window out from these and its lint checks each one.
+/// </summary>
+public static class RoleAssetPaths
+{
+    public const string WndKey = "RoleWnd";
+    public const string RootName = "RoleWnd(Clone)";
+
+    public const string Bg = "background/bg2/";
+    public const string PropPanel = Bg + "proppanel", BagPanel = Bg + "bagbg", EquipPanel = Bg + "avatarbg/equipPanel";
+    public const string Avatar = Bg + "avatarbg/AvatarPanel/Panel/Avatar";
+    public const string ItemPanel = Bg + "bagbg/itempanel", GemMergeEntry = Bg + "bagbg/Panel";
+    public const string UpPanel = Bg + "upPanel", TipPanel = UpPanel + "/tipPanel", ItemUpPanel = UpPanel + "/itemUpPanel";
+    public const string ItemMakePanel = UpPanel + "/itemMakePanel", GemSetPanel = UpPanel + "/gemSetPanel";
+    public const string RoleId = Bg + "proppanel/dragpanel/toppanel/lb_iddes";
+    public const string Fragment = "Coin2/bg_fragment";
+
+    /// <summary>Bag cell 0 (the template) and its clones.</summary>
+    public const string CellTemplate = "item", CellClone = "item(Clone)";
+    /// <summary>Worn-equipment icon of slot n is "equip" + n under the equipment panel.</summary>
+    public const string EquipIcon = "equip";
+    public const int EquipSlots = 6;
+
+    // The item tip of the up panel.
+    public const string TipIcon = TipPanel + "/item", TipName = TipPanel + "/name", TipLevel = TipPanel + "/level";
+    public const string TipAttr = TipPanel + "/attr", TipEquip = TipPanel + "/btn_tipEquip", TipEquipText = TipEquip + "/Label";
+    public const string TipClose = TipPanel + "/close_tip";
+
+    // The mode and filter tabs; each tab's red point is its child "redpoint".
+    public const string TabRole = "tab_roleatt", TabBag = "tab_equip", TabAll = "tab_all", TabGem = "tab_gem", TabUse = "tab_use", TabOther = "tab_bagother";
+    public const string RedPoint = "redpoint";
+    public const string Close = "close_role";
+
+    public static readonly string[] FilterTabs = [TabAll, TabGem, TabUse, TabOther];
+
+    public static string EquipIconPath(int slot) => EquipPanel + "/" + EquipIcon + slot;
+
+    /// <summary>Every object the window's code looks up, for the content lint.</summary>
+    public static IEnumerable<string> LookedUp()
+    {
+        string[] fixedPaths =
+        [
+            PropPanel, BagPanel, EquipPanel, Avatar, ItemPanel, ItemPanel + "/" + CellTemplate, GemMergeEntry, UpPanel, TipPanel, ItemUpPanel,
+            ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose,
+            TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
+        ];
+        return fixedPaths.Concat(Enumerable.Range(0, EquipSlots).Select(EquipIconPath));
+    }
+
+    public static readonly RoadAsset[] Windows = [new("UI/UIPrefab/$RoleWnd/RoleWnd.prefab", false, [.. LookedUp()])];
+}

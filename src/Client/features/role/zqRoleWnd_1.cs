@@ -1,0 +1,313 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using P = ZQ.RoleAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The role window: name, role id, level and experience, the worn equipment around the avatar
+/// picture, and either the property panel or the bag grid (tabs all, gem, use, other, with red
+/// points for new items). A bag or worn item opens the up panel's item tip, which wears or takes
+/// off the piece through the item store's request; the store's replies refresh the grid and slots.
+/// </summary>
+public sealed class zqRoleWnd_1 : Behaviour
+{
+    public const string WearText = "装备", TakeOffText = "卸下";
+
+    public GameObject? propPanel, bagPanel, upPanel, equipPanel, tipPanel, itemUpPanel, itemMakePanel, gemSetPanel, gemMerge, wndRoot;
+    public UILabel? roleIdLabel, tipName, tipLevel, tipAttr, tipEquipText;
+    public zqItemIcon_1? tipIcon;
+    public UITexture? avatar;
+    public bool m_bEffectFinish = true;
+    public int m_nUpSuccessPop;
+    public int itemFilter = RoleBag.FilterAll, lastFilter = -1;
+    public ulong currentId = zqGameItemMgr.NoItem;
+    /// <summary>True while the bag shows, false while the property panel does.</summary>
+    public bool bagMode;
+    public readonly List<zqItemIcon_1> bagCells = new();
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqGameItemMgr? Store => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+
+    GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
+    T? Child<T>(string path) where T : Component => Child(path)?.GetComponent<T>();
+
+    protected override void Awake()
+    {
+        wndRoot ??= GameObject;
+        propPanel ??= Child(P.PropPanel);
+        bagPanel ??= Child(P.BagPanel);
+        upPanel ??= Child(P.UpPanel);
+        equipPanel ??= Child(P.EquipPanel);
+        tipPanel ??= Child(P.TipPanel);
+        itemUpPanel ??= Child(P.ItemUpPanel);
+        itemMakePanel ??= Child(P.ItemMakePanel);
+        gemSetPanel ??= Child(P.GemSetPanel);
+        gemMerge ??= Child(P.GemMergeEntry);
+        roleIdLabel ??= Child<UILabel>(P.RoleId);
+        tipName ??= Child<UILabel>(P.TipName);
+        tipLevel ??= Child<UILabel>(P.TipLevel);
+        tipAttr ??= Child<UILabel>(P.TipAttr);
+        tipEquipText ??= Child<UILabel>(P.TipEquipText);
+        tipIcon ??= Icon(Child(P.TipIcon));
+        avatar ??= Child<UITexture>(P.Avatar);
+        if (bagCells.Count == 0 && Child(P.ItemPanel + "/" + P.CellTemplate) is { } cell0) bagCells.Add(Cell(cell0));
+    }
+
+    static zqItemIcon_1? Icon(GameObject? go) => go == null ? null : go.GetComponent<zqItemIcon_1>() ?? go.AddComponent<zqItemIcon_1>();
+
+    zqItemIcon_1 Cell(GameObject go)
+    {
+        if (go.GetComponent<zqRoleBagCell>() == null) go.AddComponent<zqRoleBagCell>().wnd = this;
+        var icon = Icon(go)!;
+        icon.panelType = zqGameItemMgr.Panel_Bag;
+        return icon;
+    }
+
+    /// <summary>Every re-show: the window manager's entry. Shows the bag or the property panel.</summary>
+    public void Init()
+    {
+        Awake();
+        m_nUpSuccessPop = 0;
+        m_bEffectFinish = true;
+    }
+
+    public void ShowMode(bool isRole)
+    {
+        if (isRole) ShowProperty();
+        else ShowBag();
+    }
+
+    public void ShowProperty()
+    {
+        Awake();
+        bagMode = false;
+        propPanel?.SetActive(true);
+        bagPanel?.SetActive(false);
+        equipPanel?.SetActive(true);
+        Child(P.Fragment)?.SetActive(false);
+        CloseUpPanel();
+        RefreshHead();
+        RefreshEquip();
+    }
+
+    public void ShowBag()
+    {
+        Awake();
+        bagMode = true;
+        bagPanel?.SetActive(true);
+        propPanel?.SetActive(false);
+        equipPanel?.SetActive(true);
+        Child(P.Fragment)?.SetActive(false);
+        CloseUpPanel();
+        RefreshHead();
+        RefreshRedPoints();
+        RefreshIcon();
+        RefreshEquip();
+    }
+
+    /// <summary>Name, level and experience come through the bound property labels; the id and the avatar picture are set here.</summary>
+    public void RefreshHead()
+    {
+        var hero = zqGameItemMgr.Hero;
+        (hero as zqMainChar)?.RefreshProp();
+        if (roleIdLabel != null) roleIdLabel.Text = hero == null ? string.Empty : "ID:" + hero.DBID.ToString(CultureInfo.InvariantCulture);
+        if (avatar != null && zqGameLevel.instance?.avatarTexture is { } tex) avatar.Texture = tex;
+        OnLevelUp();
+    }
+
+    /// <summary>The experience labels: "/ need", or "Max" with an empty experience at the top level.</summary>
+    public void OnLevelUp()
+    {
+        if (zqGameItemMgr.Hero?.Property is not zqPlayerProperty p || Ui is not { } ui) return;
+        long need = zqConfDataMgr.Instance.GetLevelExp(p.BaseJob, p.Level);
+        ui.SetProperty("MaxExperience", new System.Collections.Hashtable { ["value"] = need == 0 ? "Max" : "/ " + need.ToString(CultureInfo.InvariantCulture) });
+        ui.SetProperty("Experience", new System.Collections.Hashtable { ["value"] = need == 0 ? string.Empty : p.Experience.ToString(CultureInfo.InvariantCulture) });
+    }
+
+    // ---- worn equipment and the bag grid ----
+
+    public void RefreshEquip()
+    {
+        if (Store is not { } store || equipPanel == null) return;
+        for (int slot = 0; slot < P.EquipSlots; slot++)
+        {
+            if (Icon(equipPanel.Transform.Find(P.EquipIcon + slot)?.GameObject) is not { } icon) continue;
+            icon.panelType = zqGameItemMgr.Panel_Equip;
+            if (icon.GameObject.GetComponent<zqRoleBagCell>() == null) icon.GameObject.AddComponent<zqRoleBagCell>().wnd = this;
+            // A slot whose piece was taken off is emptied, so it never shows an item the hero no longer wears.
+            icon.SetInfo(store.getEquipItemByPos(slot)?.instanceID ?? 0);
+        }
+    }
+
+    /// <summary>The uid each worn slot shows (0 empty), for the diagnostics dump and tests.</summary>
+    public ulong[] WornIds()
+    {
+        var ids = new ulong[P.EquipSlots];
+        if (equipPanel == null) return ids;
+        for (int slot = 0; slot < P.EquipSlots; slot++)
+            ids[slot] = equipPanel.Transform.Find(P.EquipIcon + slot)?.GameObject.GetComponent<zqItemIcon_1>()?.itemId ?? 0;
+        return ids;
+    }
+
+    /// <summary>The bag grid for the current filter: rows of five, at least 25 cells, the list's scroll kept for the same filter.</summary>
+    public void RefreshIcon()
+    {
+        Awake();
+        if (Store is not { } store || bagCells.Count == 0) return;
+        var items = RoleBag.Items(store, itemFilter);
+        int shown = RoleBag.ShownCells(items.Count);
+        var cell0 = bagCells[0].GameObject;
+        while (bagCells.Count < shown)
+        {
+            var go = EngineObject.Instantiate(cell0, cell0.Transform.Parent);
+            go.Name = P.CellClone;
+            var (x, y) = RoleBag.CellOffset(bagCells.Count);
+            go.Transform.LocalPosition = cell0.Transform.LocalPosition + new System.Numerics.Vector3(x, y, 0);
+            go.Transform.LocalScale = cell0.Transform.LocalScale;
+            bagCells.Add(Cell(go));
+        }
+        for (int i = 0; i < bagCells.Count; i++)
+        {
+            var cell = bagCells[i];
+            cell.GameObject.SetActive(i < shown);
+            cell.SetInfo(i < items.Count ? items[i].instanceID : 0);
+        }
+        var scroll = bagPanel?.Transform.ChildCount > 0 ? bagPanel.Transform.GetChild(0).GameObject.GetComponent<UIScrollView>() : null;
+        if (itemFilter != lastFilter)
+        {
+            scroll?.ResetPosition();
+            lastFilter = itemFilter;
+        }
+        gemMerge?.SetActive(itemFilter == RoleBag.FilterGem);
+    }
+
+    public int ShownCellCount => bagCells.Count(c => c.GameObject.ActiveSelf);
+
+    /// <summary>
+    /// Redraws the cell of a changed item; an item that moved between the bag and the worn slots
+    /// (the store reports those as changes too) redraws the grid and the slots.
+    /// </summary>
+    public void UpdateTargetIcon(ulong uid)
+    {
+        var item = Store?.getItem(uid);
+        var cell = bagCells.FirstOrDefault(c => c.itemId == uid);
+        if (cell != null && item is { bagIndex: zqGameItemMgr.Panel_Bag })
+        {
+            cell.SetInfo(uid);
+            return;
+        }
+        RefreshIcon();
+        RefreshEquip();
+    }
+
+    /// <summary>Red points of the gem, use and other tabs: lit while a new item of the kind lies in the bag.</summary>
+    public void RefreshRedPoints()
+    {
+        if (Store is not { } store) return;
+        (string Tab, int Filter)[] tabs = [(P.TabGem, RoleBag.FilterGem), (P.TabUse, RoleBag.FilterUse), (P.TabOther, RoleBag.FilterOther)];
+        foreach (var (tab, filter) in tabs) Child(tab + "/" + P.RedPoint)?.SetActive(RoleBag.HasNew(store, filter));
+    }
+
+    public bool RedPointShown(string tab) => Child(tab + "/" + P.RedPoint) is { ActiveSelf: true };
+
+    /// <summary>Picks a bag filter; leaving a tab clears its items' new marks and its red point.</summary>
+    public void SetFilter(int filter)
+    {
+        if (Store is { } store && filter != itemFilter) RoleBag.ClearNew(store, itemFilter);
+        itemFilter = filter;
+        if (Ui is { } ui) ui.ResetBagPos = false;
+        RefreshRedPoints();
+        RefreshIcon();
+    }
+
+    // ---- the up panel's item tip ----
+
+    /// <summary>Opens the up panel on the item tip of an owned item; an unknown uid closes it.</summary>
+    public void ShowUpPanelById(ulong uid)
+    {
+        Awake();
+        if (Store?.getItem(uid) is not { } item)
+        {
+            CloseUpPanel();
+            return;
+        }
+        currentId = uid;
+        if (Ui is { } ui) ui.lastTipId = uid;
+        upPanel?.SetActive(true);
+        tipPanel?.SetActive(true);
+        itemUpPanel?.SetActive(false);
+        itemMakePanel?.SetActive(false);
+        gemSetPanel?.SetActive(false);
+        tipIcon?.SetInfo(uid);
+        var t = zqConfDataMgr.Instance.GetItemById(item.templateID);
+        if (tipName != null) tipName.Text = t?.ShowName ?? string.Empty;
+        if (tipLevel != null) tipLevel.Text = item.upLevel > 0 ? "+" + item.upLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        if (tipAttr != null) tipAttr.Text = item.score > 0 ? zqConfDataMgr.Instance.GetShowStr("Score") + " " + item.score.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        bool worn = item.bagIndex is zqGameItemMgr.Panel_Equip or zqGameItemMgr.Panel_FEquip;
+        if (tipEquipText != null) tipEquipText.Text = worn ? TakeOffText : WearText;
+        Child(P.TipEquip)?.SetActive(worn || zqGameItem.IsGearClass(item.itemClass));
+    }
+
+    public bool TipShown => tipPanel is { ActiveInHierarchy: true };
+
+    public void CloseUpPanel()
+    {
+        upPanel?.SetActive(false);
+        currentId = zqGameItemMgr.NoItem;
+    }
+
+    /// <summary>Wears the tipped piece, or takes it off when it is worn; a piece the hero cannot wear says why and sends nothing.</summary>
+    public void OnTipEquip()
+    {
+        if (Store?.getItem(currentId) is not { } item) return;
+        if (item.bagIndex is zqGameItemMgr.Panel_Equip or zqGameItemMgr.Panel_FEquip) zqItemMsg.notifyEquipItem(item.instanceID, 0);
+        else if (!item.CanEquip(zqGameItemMgr.Hero, out string error))
+        {
+            Ui?.ShowMsgLine(error, MSGCOLOR.Yellow);
+            return;
+        }
+        else zqItemMsg.notifyEquipItem(item.instanceID, 1);
+        CloseUpPanel();
+    }
+
+    // ---- buttons (bound in the window asset) ----
+
+    public void OnTabRole() => ShowProperty();
+    public void OnTabBag() => ShowBag();
+    public void OnTabAll() => SetFilter(RoleBag.FilterAll);
+    public void OnTabGem() => SetFilter(RoleBag.FilterGem);
+    public void OnTabUse() => SetFilter(RoleBag.FilterUse);
+    public void OnTabOther() => SetFilter(RoleBag.FilterOther);
+    public void OnTipClose() => CloseUpPanel();
+
+    /// <summary>Closing clears the active tab's new marks, as leaving it would.</summary>
+    public void OnClose()
+    {
+        if (!m_bEffectFinish) return;
+        if (Store is { } store) RoleBag.ClearNew(store, itemFilter);
+        CloseUpPanel();
+        GameObject.SetActive(false);
+        HomeUI.CloseWindow();
+    }
+
+    /// <summary>A bag cell or a worn slot was clicked.</summary>
+    public void OnCellClick(zqItemIcon_1 icon)
+    {
+        if (icon.itemId == 0) { CloseUpPanel(); return; }
+        ShowUpPanelById(icon.itemId);
+    }
+}
+
+/// <summary>The click of one bag cell or worn slot: tells its window which item was picked.</summary>
+public sealed class zqRoleBagCell : Behaviour
+{
+    public zqRoleWnd_1? wnd;
+
+    public void OnClick()
+    {
+        wnd ??= GetComponentInParent<zqRoleWnd_1>(true);
+        if (GetComponent<zqItemIcon_1>() is { } icon) wnd?.OnCellClick(icon);
+    }
+}

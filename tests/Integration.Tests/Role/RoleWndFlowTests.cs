@@ -1,0 +1,123 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Items;
+using LocalServer.Storage;
+using ZQ;
+using P = ZQ.RoleAssetPaths;
+
+namespace Integration.Tests.Role;
+
+/// <summary>
+/// The role window as a player meets it, by mouse against the local gate: the town's role button
+/// opens it, the bag tab lists the items, a weapon's cell opens its tip, the tip's button wears it
+/// and the worn slot and the gate both show the piece; the filter tabs keep to their kinds.
+/// </summary>
+public sealed class RoleWndFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
+
+    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
+    GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
+
+    void OpenRoleWnd()
+    {
+        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
+        _h.Idle();
+    }
+
+    [Fact]
+    public void The_role_button_opens_the_bag_a_weapons_tip_wears_it_and_the_slot_and_the_gate_show_it()
+    {
+        _h.EnterTown();
+        OpenRoleWnd();
+        Assert.True(Wnd.bagMode);
+        Assert.True(Part(P.BagPanel).ActiveSelf);
+        Assert.False(Part(P.PropPanel).ActiveSelf);
+
+        // The property tab and back: one panel at a time, the worn slots in both.
+        _h.Pointer.Click(Part(P.TabRole));
+        _h.Idle(5);
+        Assert.True(Part(P.PropPanel).ActiveSelf && !Part(P.BagPanel).ActiveSelf && Part(P.EquipPanel).ActiveSelf);
+        Assert.Equal(CampaignHarness.RoleName, Part(P.PropPanel + "/dragpanel/toppanel/lb_namedes").GetComponent<UILabel>()!.Text);
+        _h.Pointer.Click(Part(P.TabBag));
+        _h.Idle(5);
+        Assert.True(Part(P.BagPanel).ActiveSelf && !Part(P.PropPanel).ActiveSelf);
+
+        int job = ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
+        var worn = Assert.Single(Store.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values);
+        Assert.Contains(worn.instanceID, Wnd.WornIds());
+        var helmet = Store.GetItemByTid(ItemCatalogue.Armour(job, 1))!;
+        Assert.DoesNotContain(helmet.instanceID, Wnd.WornIds());
+        int bagCount = Store.GetAllItemHashtable(zqGameItemMgr.Panel_Bag, -1).Count;
+        Assert.Equal(RoleBag.ShownCells(bagCount), Wnd.ShownCellCount);
+
+        // The helmet's cell: the tip opens, its button wears it.
+        var cell = Wnd.bagCells.First(c => c.itemId == helmet.instanceID);
+        _h.Pointer.Click(cell.GameObject);
+        _h.Idle(5);
+        Assert.True(Wnd.TipShown);
+        Assert.Equal(zqRoleWnd_1.WearText, Part(P.TipEquipText).GetComponent<UILabel>()!.Text);
+        _h.Pointer.Click(Part(P.TipEquip));
+        _h.Road.Until(() => Wnd.WornIds().Contains(helmet.instanceID), "the helmet in its worn slot");
+        Assert.False(Wnd.TipShown);
+        Assert.Contains(_h.Store.GetGear(_h.RoleId), g => g.Uid == helmet.instanceID && g.Pos == GearRow.Worn);
+        Assert.DoesNotContain(Wnd.bagCells, c => c.itemId == helmet.instanceID);
+
+        // A worn slot's tip takes the piece off again.
+        var slot = Part(P.EquipIconPath(Array.IndexOf(Wnd.WornIds(), helmet.instanceID)));
+        _h.Pointer.Click(slot);
+        _h.Idle(5);
+        Assert.Equal(helmet.instanceID, Wnd.currentId);
+        Assert.Equal(zqRoleWnd_1.TakeOffText, Part(P.TipEquipText).GetComponent<UILabel>()!.Text);
+        _h.Pointer.Click(Part(P.TipEquip));
+        _h.Road.Until(() => !Store.IsItemEquipped(helmet.instanceID), () => "the helmet taken off (gate got " + _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_ROLE_EQUIP_REQ.static_id) + " equip requests; worn at the gate: " + string.Join(",", _h.Store.GetGear(_h.RoleId).Where(g => g.Pos == GearRow.Worn).Select(g => g.Uid)) + " lines " + string.Join(",", _h.Ui.MsgLines?.Select(l => l.label?.Text) ?? []) + " bag " + _h.Store.GetGear(_h.RoleId).Count + "+" + _h.Store.GetBag(_h.RoleId).Count + ")");
+        _h.Idle(3);
+        Assert.DoesNotContain(helmet.instanceID, Wnd.WornIds());
+        Assert.Contains(Wnd.bagCells, c => c.itemId == helmet.instanceID);
+
+        // Close, and the town's button opens the same window again.
+        var first = Wnd;
+        _h.Pointer.Click(Part(P.Close));
+        _h.Idle(5);
+        Assert.False(first.GameObject.ActiveSelf);
+        OpenRoleWnd();
+        Assert.Same(first, Wnd);
+    }
+
+    [Fact]
+    public void Each_filter_tab_lists_only_its_kind_and_switching_tabs_clears_the_left_tabs_red_point()
+    {
+        _h.EnterTown();
+        foreach (var i in Store.itemDB.Values) i.newFlag = false;
+        var gem = Store.GetItemByTid(ItemCatalogue.RubyGem)!;
+        gem.newFlag = true;
+        OpenRoleWnd();
+        Assert.True(Wnd.RedPointShown(P.TabGem));
+        Assert.False(Wnd.RedPointShown(P.TabUse));
+
+        (string Tab, Func<zqGameItem, bool> Fits)[] cases =
+        [
+            (P.TabGem, i => i.isGem),
+            (P.TabUse, i => i.canUse),
+            (P.TabOther, i => !zqGameItem.IsGearClass(i.itemClass) && !i.isGem && !i.canUse),
+            (P.TabAll, _ => true),
+        ];
+        foreach (var (tab, fits) in cases)
+        {
+            _h.Pointer.Click(Part(tab));
+            _h.Idle(3);
+            var shown = Wnd.bagCells.Where(c => c.itemId != 0).Select(c => Store.getItem(c.itemId)!).ToList();
+            var want = Store.GetAllItemHashtable(zqGameItemMgr.Panel_Bag, -1).Values.Where(fits).Select(i => i.instanceID).ToHashSet();
+            Assert.Equal(want, shown.Select(i => i.instanceID).ToHashSet());
+            Assert.Equal(tab == P.TabGem, Part(P.GemMergeEntry).ActiveSelf);
+        }
+        // Leaving the gem tab cleared the gem's new mark and its red point.
+        Assert.False(gem.newFlag);
+        Assert.False(Wnd.RedPointShown(P.TabGem));
+    }
+}

@@ -1,0 +1,41 @@
+using System.Text.Json.Nodes;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The role window for a person, in the real window with the OS mouse: the town's "角色" button
+/// opens it, the bag tab shows the bag, a piece's cell opens its tip, the tip's button wears it,
+/// and the window's worn slot and the hero's worn pieces both hold it. With ZQ_SCREENSHOTS set its
+/// pictures are kept as role-wnd-*.png.
+/// </summary>
+public sealed class RoleWndSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-role-wnd", "role-wnd-");
+
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
+    static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
+
+    [SkippableFact]
+    public void The_role_button_the_bag_a_pieces_tip_and_wearing_it()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Wearer", shots: false);
+        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        _g.Shot("01-bag");
+        _g.Click(ZQ.RoleAssetPaths.TabAll, "the all tab", d => Role(d) is { } r && (r["cells"] as JsonArray)?.Count > 0);
+
+        // A bag piece the hero does not wear yet: an armour piece (its template in the armour range).
+        var dump = _g.ReadDump()!;
+        var cell = ((JsonArray)Role(dump)!["cells"]!).OfType<JsonObject>()
+            .First(c => (int?)c["tid"] is >= 32000 and < 33000 && c["point"] is JsonArray);
+        int tid = (int)cell["tid"]!;
+        var p = (JsonArray)cell["point"]!;
+        _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the piece's tip", d => (int?)Role(d)?["tip"] == tid);
+        _g.Shot("02-tip");
+        _g.Click(ZQ.RoleAssetPaths.TipEquip, "the piece worn", d => Role(d) is { } r && Ints(r["worn"]).Contains(tid) && Ints(r["heroWorn"]).Contains(tid) && r["tip"] == null);
+        _g.Shot("03-worn");
+        _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => Role(d) == null);
+    }
+}

@@ -1,0 +1,100 @@
+using ZQ;
+using P = ZQ.RoleAssetPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The role window: head line, worn slots around the avatar picture, the property panel, the bag
+/// with its filter tabs and cell template, and the up panel with the item tip and its sub-panels.
+/// </summary>
+public static class RoleWindows
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[P.WndKey].Path, RoleWnd());
+        content.Add("Music/" + zqItemMsg.ChangeEquipSound, Sounds.Tone(500, 900, 0.15f, 4));
+    }
+
+    static object[] Call(string method) => [Ui.Binding("", nameof(zqRoleWnd_1), method)];
+
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
+
+    static Node Bound(Node label, string key, string format) => label.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
+
+    /// <summary>Finds or makes the chain of objects of a path below a node.</summary>
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static void Tab(Node root, string name, float x, float y, string text, string method, bool redPoint)
+    {
+        var t = Common.Button(root, name, x, y, 110, 52, 6, label: text, body: "btn_blue", onClick: Call(method));
+        if (redPoint) Common.Sprite(t.Child(P.RedPoint).At(48, 20), "r", 18, 18, 9, false).Inactive();
+    }
+
+    public static Node RoleWnd()
+    {
+        var root = Common.Panel(new Node("RoleWnd"), 35).With(nameof(zqRoleWnd_1));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var bg = At(root, "background");
+        Ui.Collider(Common.Frame(bg, "frame", 1180, 640, 1, "角色"), 1180, 640);
+        Common.Button(root, P.Close, 560, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call("OnClose"));
+        Tab(root, P.TabRole, -520, 230, "属性", "OnTabRole", false);
+        Tab(root, P.TabBag, -520, 170, "背包", "OnTabBag", false);
+        At(root, "Coin2/bg_fragment");
+
+        // Avatar and worn slots on the left.
+        var avatarBg = At(root, P.Bg + "avatarbg").At(-250, 0);
+        Common.Sprite(avatarBg.Child("bg"), "panel_dark", 360, 520, 2);
+        At(avatarBg, "AvatarPanel/Panel/Avatar").With("UITexture", ("mWidth", 260), ("mHeight", 260), ("mDepth", 3));
+        var equip = avatarBg.Child("equipPanel");
+        for (int slot = 0; slot < P.EquipSlots; slot++)
+            Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 150 - slot % 3 * 150), 5), 80, 80);
+
+        // Property panel on the right.
+        var prop = At(root, P.PropPanel).At(230, 0);
+        var top = At(prop, "dragpanel/toppanel");
+        Bound(Label(top, "lb_namedes", 0, 200, "", 28, 360, 5, Ui.TitleColour), "Name", "{0}");
+        Label(top, "lb_iddes", 0, 160, "", 20, 360, 5, Ui.DimColour);
+        Bound(Label(top, "lb_level", 0, 110, "", 24, 360, 5), "Level", "等级 {0}");
+        Bound(Label(top, "lb_exp", -40, 70, "", 22, 200, 5, pivot: "Right"), "Experience", "经验 {0}");
+        Bound(Label(top, "lb_maxexp", -30, 70, "", 22, 200, 5, pivot: "Left"), "MaxExperience", "{0}");
+        Bound(Label(top, "lb_score", 0, 20, "", 24, 360, 5, Ui.TitleColour), "Score", "{0}");
+        Bound(Label(top, "lb_atk", 0, -20, "", 22, 360, 5), "AttDmg", "攻击 {0}");
+        Bound(Label(top, "lb_hp", 0, -60, "", 22, 360, 5), "MaxHP", "生命 {0}");
+        Bound(Label(top, "lb_money", 0, -100, "", 22, 360, 5), "NonMoney", "金币 {0}");
+
+        // Bag on the right: its first child is the scroll view holding the cells.
+        var bag = At(root, P.BagPanel).At(230, 0).Inactive();
+        var items = bag.Child("itempanel").At(-240, 200)
+            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 240, -240, 620, 500 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var cell = items.Child(P.CellTemplate);
+        Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
+        cell.With("zqRoleBagCell");
+        Label(bag, "Panel", 0, -280, "宝石合成", 22, 180, 6).Inactive();
+        (string Tab, string Text, string Method)[] filters = [(P.TabAll, "全部", "OnTabAll"), (P.TabGem, "宝石", "OnTabGem"), (P.TabUse, "消耗", "OnTabUse"), (P.TabOther, "其他", "OnTabOther")];
+        for (int i = 0; i < filters.Length; i++) Tab(root, filters[i].Tab, 60 + i * 120, 285, filters[i].Text, filters[i].Method, i > 0);
+
+        // The up panel with the item tip; the other sub-panels are filled by their own steps.
+        var up = At(root, P.UpPanel).At(230, 0).Inactive().With("UIPanel", ("mDepth", 40));
+        var tip = up.Child("tipPanel");
+        Ui.Collider(Common.Frame(tip, "itemupbg", 400, 520, 1, "物品"), 400, 520);
+        CampaignWindows.ItemIcon(tip.Child("item").At(-120, 160), 4);
+        Label(tip, "name", 40, 180, "", 26, 240, 4, Ui.TitleColour, "Left");
+        Label(tip, "level", 40, 140, "", 22, 240, 4, pivot: "Left");
+        Label(tip, "attr", 0, 40, "", 22, 360, 4);
+        Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
+        Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
+        up.Child("itemUpPanel").Inactive();
+        up.Child("itemMakePanel").Inactive();
+        up.Child("gemSetPanel").Inactive();
+        return root;
+    }
+}
