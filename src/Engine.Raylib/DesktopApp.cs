@@ -31,13 +31,29 @@ public sealed class DesktopApp : IDisposable
     readonly Action<Camera> _renderCamera;
     readonly Action _drawInterface, _frameDrawn;
 
-    /// <summary>Opens the window; <paramref name="multisample"/> asks for four samples a pixel (smooth edges, four times the pixel work).</summary>
-    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool multisample = true)
+    /// <summary>
+    /// Opens the window. <paramref name="multisample"/> true asks for four samples a pixel (smooth
+    /// edges, four times the pixel work), false for one; null lets <see cref="MultisampleChoice"/>
+    /// decide by the GL renderer and the quality level.
+    /// </summary>
+    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool? multisample = null)
     {
         _host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        int quality = QualitySettings.GetQualityLevel();
+        bool samples = MultisampleChoice.FirstRequest(multisample, quality, Environment.GetEnvironmentVariable);
+        Open(width, height, title, samples);
+        Renderer = MultisampleChoice.CurrentRenderer();
+        if (MultisampleChoice.MustReopen(multisample, samples, Renderer, quality))
+        {
+            // The sample count belongs to the window's pixel format, fixed when it opens, and the
+            // renderer is only known from a live context: open once more, before anything is loaded.
+            Raylib.CloseWindow();
+            samples = !samples;
+            Open(width, height, title, samples);
+        }
+        Multisampled = samples;
+        EngineLog.Log($"window: {Renderer ?? "unknown renderer"}, {(samples ? "4 samples" : "1 sample")} a pixel");
         // Escape is the game's Back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Device.ScreenWidth = Raylib.GetScreenWidth();
@@ -63,6 +79,17 @@ public sealed class DesktopApp : IDisposable
         host.AddHook(FramePhase.Input, ReadDevices);
         Camera.Rendered += OnCameraRendered;
     }
+
+    static void Open(int width, int height, string title, bool multisample)
+    {
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+    }
+
+    /// <summary>The GL renderer string of the window's context (null when it could not be read).</summary>
+    public string? Renderer { get; }
+    /// <summary>Whether the window was opened with four samples a pixel.</summary>
+    public bool Multisampled { get; }
 
     public FontSystem? Fonts { get; }
     public TextureCache Textures => _textures;
