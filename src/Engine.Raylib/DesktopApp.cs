@@ -41,19 +41,26 @@ public sealed class DesktopApp : IDisposable
         _host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int quality = QualitySettings.GetQualityLevel();
-        bool samples = MultisampleChoice.FirstRequest(multisample, quality, Environment.GetEnvironmentVariable);
+        // The sample count belongs to the window's pixel format, fixed when it opens, and the
+        // renderer is only known from a live context. The first window opens hidden, with one
+        // sample unless asked for four (the library keeps a sample request for the rest of the
+        // process, so one can be added on reopening but never taken back); once its renderer is
+        // read, a GPU that should have four gets a second window in its place, before anything
+        // is loaded. Only the window that stays is ever shown.
+        bool samples = multisample ?? false;
         Open(width, height, title, samples);
         Renderer = MultisampleChoice.CurrentRenderer();
         if (MultisampleChoice.MustReopen(multisample, samples, Renderer, quality))
         {
-            // The sample count belongs to the window's pixel format, fixed when it opens, and the
-            // renderer is only known from a live context: open once more, before anything is loaded.
             Raylib.CloseWindow();
             samples = !samples;
             Open(width, height, title, samples);
         }
-        Multisampled = samples;
-        EngineLog.Log($"window: {Renderer ?? "unknown renderer"}, {(samples ? "4 samples" : "1 sample")} a pixel");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        int got = MultisampleChoice.CurrentSamples();
+        Multisampled = got < 0 ? samples : got > 1;
+        if (Multisampled != samples) EngineLog.LogWarning($"window: asked for {(samples ? 4 : 1)} samples a pixel, got {got} (an earlier window of this process asked for four)");
+        EngineLog.Log($"window: {Renderer ?? "unknown renderer"}, {(Multisampled ? "4 samples" : "1 sample")} a pixel");
         // Escape is the game's Back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Device.ScreenWidth = Raylib.GetScreenWidth();
@@ -82,14 +89,18 @@ public sealed class DesktopApp : IDisposable
 
     static void Open(int width, int height, string title, bool multisample)
     {
-        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
     }
 
     /// <summary>The GL renderer string of the window's context (null when it could not be read).</summary>
     public string? Renderer { get; }
-    /// <summary>Whether the window was opened with four samples a pixel.</summary>
+    /// <summary>Whether the window has four samples a pixel (as its GL context reports).</summary>
     public bool Multisampled { get; }
+    /// <summary>The renderer and sample count, as the timing reports give them.</summary>
+    public string Describe => $"{Renderer ?? "unknown renderer"}, {(Multisampled ? 4 : 1)} samples a pixel";
 
     public FontSystem? Fonts { get; }
     public TextureCache Textures => _textures;

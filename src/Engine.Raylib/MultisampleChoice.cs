@@ -20,19 +20,6 @@ public static class MultisampleChoice
         return false;
     }
 
-    /// <summary>
-    /// Mesa is told to rasterise on the CPU before any window exists (LIBGL_ALWAYS_SOFTWARE set
-    /// to a true value, or GALLIUM_DRIVER naming a software driver): the window can open with one
-    /// sample straight away.
-    /// </summary>
-    public static bool SoftwareForcedByEnvironment(Func<string, string?> env)
-    {
-        string? always = env("LIBGL_ALWAYS_SOFTWARE")?.Trim();
-        if (always is { Length: > 0 } && always is not ("0" or "false" or "no" or "off")) return true;
-        string? gallium = env("GALLIUM_DRIVER")?.Trim();
-        return gallium is { Length: > 0 } && (IsSoftwareRenderer(gallium) || gallium.Equals("swr", StringComparison.OrdinalIgnoreCase));
-    }
-
     /// <summary>The choice for a renderer (null: not known yet) at a quality level, an explicit request first.</summary>
     public static bool Choose(bool? requested, string? renderer, int qualityLevel)
     {
@@ -40,14 +27,6 @@ public static class MultisampleChoice
         if (qualityLevel <= 0) return false;
         return !IsSoftwareRenderer(renderer);
     }
-
-    /// <summary>
-    /// The window to ask for first: an explicit request as asked; otherwise one sample when the
-    /// environment already forces a software rasteriser or the quality level is the lowest, else
-    /// four (and <see cref="MustReopen"/> says, once the renderer is known, whether to take them back).
-    /// </summary>
-    public static bool FirstRequest(bool? requested, int qualityLevel, Func<string, string?> env)
-        => requested ?? (qualityLevel > 0 && !SoftwareForcedByEnvironment(env));
 
     /// <summary>The window opened with <paramref name="opened"/> must be opened again for the renderer it got.</summary>
     public static bool MustReopen(bool? requested, bool opened, string? renderer, int qualityLevel)
@@ -58,24 +37,45 @@ public static class MultisampleChoice
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     delegate IntPtr GetStringFn(int name);
 
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    delegate void GetIntegerFn(int name, out int value);
+
+    const int GlSamples = 0x80A9;
+
     static GetStringFn? _getString;
+    static GetIntegerFn? _getInteger;
     static bool _looked;
+
+    /// <summary>Samples a pixel of the current context's window (0 or 1: none); −1 when the GL library cannot be reached.</summary>
+    public static int CurrentSamples()
+    {
+        Bind();
+        if (_getInteger == null) return -1;
+        _getInteger(GlSamples, out int n);
+        return n;
+    }
 
     /// <summary>The current GL context's renderer string; null when the GL library cannot be reached.</summary>
     public static string? CurrentRenderer()
     {
-        if (!_looked)
-        {
-            _looked = true;
-            foreach (var lib in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
-                if (NativeLibrary.TryLoad(lib, out var h) && NativeLibrary.TryGetExport(h, "glGetString", out var f))
-                {
-                    _getString = Marshal.GetDelegateForFunctionPointer<GetStringFn>(f);
-                    break;
-                }
-        }
+        Bind();
         if (_getString == null) return null;
         var p = _getString(GlRenderer);
         return p == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(p);
+    }
+
+    // The window library links the system's GL; its entry points act on the context current on
+    // this thread, the window's.
+    static void Bind()
+    {
+        if (_looked) return;
+        _looked = true;
+        foreach (var lib in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+            if (NativeLibrary.TryLoad(lib, out var h) && NativeLibrary.TryGetExport(h, "glGetString", out var f))
+            {
+                _getString = Marshal.GetDelegateForFunctionPointer<GetStringFn>(f);
+                if (NativeLibrary.TryGetExport(h, "glGetIntegerv", out var g)) _getInteger = Marshal.GetDelegateForFunctionPointer<GetIntegerFn>(g);
+                return;
+            }
     }
 }
