@@ -208,6 +208,7 @@ public sealed partial class FightDump
             ["box"] = Box(cam),
             ["smallMap"] = SmallMap(hero),
             ["loot"] = _loot,
+            ["dropsShown"] = zqResourceMgr.Instance.m_DropsShown,
             ["lootNow"] = EngineObject.FindObjectsOfType<zqDropItem>().Count(d => d.GameObject.ActiveInHierarchy),
             ["bagMoney"] = ZQGlobal.tmpBag.money,
             ["bagItems"] = ZQGlobal.tmpBag.itemList.Sum(i => i.itemCount),

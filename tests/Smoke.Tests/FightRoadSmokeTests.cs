@@ -285,7 +285,8 @@ public sealed class FightRoadSmokeTests : IDisposable
         // The wolves' drops fly into the hero's bag; door 1 opens and area 2 wakes.
         _g.Until(d =>
         {
-            loot = Math.Max(loot, (int?)Fight(d)["loot"] ?? 0);
+            // A ball seen in the air, or placed and caught between two frames on a slow machine.
+            loot = Math.Max(loot, Math.Max((int?)Fight(d)["loot"] ?? 0, (int?)Fight(d)["dropsShown"] ?? 0));
             return (int?)Fight(d)["bagMoney"] > 0 && (int?)Fight(d)["bagItems"] > 0;
         }, "the wolves' drops in the bag", 30);
         Assert.True(loot > 0, "no drop showed");

@@ -23,6 +23,8 @@ public sealed partial class zqResourceMgr
 
     /// <summary>While false, killed monsters' drops are not registered; set at level start, cleared by the money-dungeon results.</summary>
     public bool m_bDropItemValid;
+    /// <summary>Drop balls placed in the scene this client life (a ball may land on the frame it came out).</summary>
+    public int m_DropsShown;
 
     readonly List<zqGameMonster> m_DropList = new();
 
@@ -121,6 +123,7 @@ public sealed partial class zqResourceMgr
         go.Transform.Position = p.pos;
         go.Transform.Rotation = p.rot;
         go.SetActive(true);
+        Instance.m_DropsShown++;
         var drop = go.GetComponent<zqDropItem>() ?? go.AddComponent<zqDropItem>();
         drop.orginResName = p._name;
         drop.SetDest(dest);
