@@ -60,7 +60,7 @@ public sealed class DesktopApp : IDisposable
         int got = MultisampleChoice.CurrentSamples();
         Multisampled = got < 0 ? samples : got > 1;
         if (Multisampled != samples) EngineLog.LogWarning($"window: asked for {(samples ? 4 : 1)} samples a pixel, got {got} (an earlier window of this process asked for four)");
-        EngineLog.Log($"window: {Renderer ?? "unknown renderer"}, {(Multisampled ? "4 samples" : "1 sample")} a pixel");
+        EngineLog.Log("window: " + Describe);
         // Escape is the game's Back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Device.ScreenWidth = Raylib.GetScreenWidth();
@@ -100,7 +100,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Whether the window has four samples a pixel (as its GL context reports).</summary>
     public bool Multisampled { get; }
     /// <summary>The renderer and sample count, as the timing reports give them.</summary>
-    public string Describe => $"{Renderer ?? "unknown renderer"}, {(Multisampled ? 4 : 1)} samples a pixel";
+    public string Describe => $"{Renderer ?? "unknown renderer"}, {(Multisampled ? "4 samples" : "1 sample")} a pixel";
 
     public FontSystem? Fonts { get; }
     public TextureCache Textures => _textures;

@@ -69,7 +69,7 @@ public class MultisampleChoiceTests
             if (option != null) args.AddRange(["--msaa", option]);
             WindowSmokeTests.Run("zqgame.dll", args);
             string text = File.ReadAllText(report);
-            var m = System.Text.RegularExpressions.Regex.Match(text, @"window: (.+), (\d) samples a pixel");
+            var m = System.Text.RegularExpressions.Regex.Match(text, @"window: (.+), (\d) samples? a pixel");
             Assert.True(m.Success, text);
             // The window opens at the engine's first quality level (1).
             int expected = samples ?? (MultisampleChoice.Choose(null, m.Groups[1].Value, 1) ? 4 : 1);
