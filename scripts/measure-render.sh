@@ -6,7 +6,8 @@
 # folder of another checkout, built with `dotnet build src/Desktop -c Release`), each count runs
 # there first and then here, one after the other, so both figures share the machine's load.
 # Usage: scripts/measure-render.sh [frames] [anchor-checkout] [game options...]   (default 600 frames,
-# no anchor ("" for none); the options go to every run, e.g. --msaa off; MONSTERS="30" runs one count)
+# no anchor ("" for none); the options go to every run, e.g. --msaa on (unset, the window picks the
+# sample count by its renderer: one on a software rasteriser); MONSTERS="30" runs one count)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$(pwd)
@@ -26,7 +27,7 @@ run() { # checkout, monsters, label
   echo "== $3, $2 monsters ${extra[*]}, load average $(cut -d' ' -f1-3 /proc/loadavg)"
   "${wrap[@]}" dotnet "$1/src/Desktop/bin/Release/net10.0/zqgame.dll" --scene tuitu_1_1 --content "$work/content" --data "$work/data" \
     --frames "$frames" --monsters "$2" --timings "$work/report.txt" "${extra[@]}" >"$work/game.log" 2>&1 || { tail -20 "$work/game.log"; exit 1; }
-  grep -v '^level timings\|^level load' "$work/report.txt"
+  grep -v '^level load' "$work/report.txt"
 }
 
 for n in ${MONSTERS:-10 30 100 200}; do

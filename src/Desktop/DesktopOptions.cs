@@ -16,8 +16,12 @@ public sealed class DesktopOptions
     public bool Immediate;
     /// <summary>Where skinned meshes blend: "gpu" or "cpu".</summary>
     public string? Skinning;
-    /// <summary>Four samples a pixel ("--msaa on", the default) or one ("--msaa off": a software renderer's pixel work falls by more than half, edges go unsmoothed).</summary>
-    public bool Multisample = true;
+    /// <summary>
+    /// Four samples a pixel ("--msaa on") or one ("--msaa off": a software renderer's pixel work
+    /// falls by more than half, edges go unsmoothed); unset, the window chooses by its GL renderer
+    /// (one on a software rasteriser, four on a GPU) and the quality level (one at the lowest).
+    /// </summary>
+    public bool? Multisample;
     /// <summary>The window's size in pixels ("--size 1024x768"); 1280×720 by default.</summary>
     public int Width = 1280, Height = 720;
     /// <summary>The sample hero's job in a level scene ("--job 4": the mage); the warrior by default.</summary>

@@ -231,7 +231,7 @@ else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
         level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot));
     }
     if (options.Screenshot != null) app.SaveScreenshot(options.Screenshot);
-    WriteTimings(boot.TimingsFile, level.Report($"window, whole drawn frame; the last: {app.LastFrameDrawCalls} draw calls, {app.LastFrameTriangles} triangles"));
+    WriteTimings(boot.TimingsFile, level.Report($"window, whole drawn frame; {app.Describe}; the last: {app.LastFrameDrawCalls} draw calls, {app.LastFrameTriangles} triangles"));
 }
 else if (boot.TourDir != null || boot.TimingsFile != null)
 {
@@ -252,7 +252,7 @@ else if (boot.TourDir != null || boot.TimingsFile != null)
         if (tour.Done) townFrames++;
     }
     Console.WriteLine("road tour: " + string.Join(", ", tour.Reached));
-    if (timings != null) WriteTimings(boot.TimingsFile!, timings.Report("window, whole drawn frame"));
+    if (timings != null) WriteTimings(boot.TimingsFile!, timings.Report($"window, whole drawn frame; {app.Describe}"));
 }
 else app.Run(options.Frames, options.Screenshot, stepClock);
 host.Quit();

@@ -352,7 +352,7 @@ public static partial class Ui3dScene
         var sorted = times.Order().ToArray();
         double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
         var parts = Current;
-        return string.Format(inv, "window timings (whole drawn frame, unthrottled): {0} avatars, {1} effects, {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms; last frame {6} draw calls, {7} triangles\n",
-            parts?.Avatars.Count ?? 0, parts?.Effects.Count ?? 0, sorted.Length, At(0.5), At(0.95), sorted[^1], app.LastFrameDrawCalls, app.LastFrameTriangles);
+        return string.Format(inv, "window timings (whole drawn frame, unthrottled): {0} avatars, {1} effects, {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms; last frame {6} draw calls, {7} triangles\nwindow: {8}\n",
+            parts?.Avatars.Count ?? 0, parts?.Effects.Count ?? 0, sorted.Length, At(0.5), At(0.95), sorted[^1], app.LastFrameDrawCalls, app.LastFrameTriangles, app.Describe);
     }
 }

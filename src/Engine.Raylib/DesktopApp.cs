@@ -31,13 +31,36 @@ public sealed class DesktopApp : IDisposable
     readonly Action<Camera> _renderCamera;
     readonly Action _drawInterface, _frameDrawn;
 
-    /// <summary>Opens the window; <paramref name="multisample"/> asks for four samples a pixel (smooth edges, four times the pixel work).</summary>
-    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool multisample = true)
+    /// <summary>
+    /// Opens the window. <paramref name="multisample"/> true asks for four samples a pixel (smooth
+    /// edges, four times the pixel work), false for one; null lets <see cref="MultisampleChoice"/>
+    /// decide by the GL renderer and the quality level.
+    /// </summary>
+    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool? multisample = null)
     {
         _host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        int quality = QualitySettings.GetQualityLevel();
+        // The sample count belongs to the window's pixel format, fixed when it opens, and the
+        // renderer is only known from a live context. The first window opens hidden, with one
+        // sample unless asked for four (the library keeps a sample request for the rest of the
+        // process, so one can be added on reopening but never taken back); once its renderer is
+        // read, a GPU that should have four gets a second window in its place, before anything
+        // is loaded. Only the window that stays is ever shown.
+        bool samples = multisample ?? false;
+        Open(width, height, title, samples);
+        Renderer = MultisampleChoice.CurrentRenderer();
+        if (MultisampleChoice.MustReopen(multisample, samples, Renderer, quality))
+        {
+            Raylib.CloseWindow();
+            samples = !samples;
+            Open(width, height, title, samples);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        int got = MultisampleChoice.CurrentSamples();
+        Multisampled = got < 0 ? samples : got > 1;
+        if (Multisampled != samples) EngineLog.LogWarning($"window: asked for {(samples ? 4 : 1)} samples a pixel, got {got} (an earlier window of this process asked for four)");
+        EngineLog.Log("window: " + Describe);
         // Escape is the game's Back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Device.ScreenWidth = Raylib.GetScreenWidth();
@@ -63,6 +86,21 @@ public sealed class DesktopApp : IDisposable
         host.AddHook(FramePhase.Input, ReadDevices);
         Camera.Rendered += OnCameraRendered;
     }
+
+    static void Open(int width, int height, string title, bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+    }
+
+    /// <summary>The GL renderer string of the window's context (null when it could not be read).</summary>
+    public string? Renderer { get; }
+    /// <summary>Whether the window has four samples a pixel (as its GL context reports).</summary>
+    public bool Multisampled { get; }
+    /// <summary>The renderer and sample count, as the timing reports give them.</summary>
+    public string Describe => $"{Renderer ?? "unknown renderer"}, {(Multisampled ? "4 samples" : "1 sample")} a pixel";
 
     public FontSystem? Fonts { get; }
     public TextureCache Textures => _textures;

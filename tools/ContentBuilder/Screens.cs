@@ -23,7 +23,8 @@ public static class Screens
         TypeRegistry.RegisterAssembly(typeof(zqUIReconnect).Assembly);
         BundleGlobal.PackagePath = contentDir;
         BundleGlobal.LocalPath = data;
-        using var app = new DesktopApp(host, 1280, 720, ClientInfo.Title);
+        // The pictures are for reading, not for frame rate: smooth edges even on a software renderer.
+        using var app = new DesktopApp(host, 1280, 720, ClientInfo.Title, multisample: true);
         new GameObject("boot").AddComponent<ScreenProbe>().StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
         Until(app, () => SceneManager.ActiveSceneName == BundleGlobal.LoginScene);
         Frames(app, 20);
