@@ -26,7 +26,6 @@ public static class AutoFightScene
         AppWiring.InstallTables();
         zqConfDataMgr.ForLoad().Init(false);
         FightScene.BuildInterface();
-        FightInputPorts.World = new AutoFightWorld();
 
         TypeRegistry.RegisterAssembly(typeof(AutoFightScene).Assembly);
         var files = new Engine.Assets.MemoryAssetSource();
@@ -76,12 +75,8 @@ public sealed class AutoFightPlayer : DebugLevelPlayer
         return new MainChar(mage.GameObject);
     }
 
-}
-
-/// <summary>The debug level's manual move (arrow keys and joystick) and the hero's controller for the touch input.</summary>
-sealed class AutoFightWorld : IFightInputWorld
-{
-    public void TickManualMove(zqGameLevel level, bool keyboardMove)
+    /// <summary>The arrow keys and the joystick walk the mage and end her controller's tap walk.</summary>
+    public override void TickManualMove(zqGameLevel level, bool keyboardMove)
     {
         if (zqGlobalDatabase.Instance?.mainChar is not { } hero) return;
         level.mainCharMoveControl(out float x, out float y);
@@ -91,11 +86,6 @@ sealed class AutoFightWorld : IFightInputWorld
         if (hero.moveVector != Vector3.Zero) (hero.mAutoFight as FingerControl)?.ClearMainCharacterMove();
     }
 
-    public void TownInteraction(zqGameLevel level, List<zqGameActor> players) { }
-    public bool IsNetChar(zqActorInterface actor) => false;
-    public void ClearNextState(zqGameActor hero) => hero.logicTSM.nextState = null;
-    public IFingerControl? GetFingerControl(zqGameActor hero) => hero.mAutoFight as IFingerControl;
-    public Vector3 TargetPosition => Vector3.Zero;
 }
 
 /// <summary>The stand-in mage: a player-shaped actor of her record's level; the frame ticks her cooldowns and state machine.</summary>

@@ -33,7 +33,6 @@ public static class FightHudScene
         zqConfDataMgr.ForLoad().Init(false);
         FightScene.BuildInterface();
         TypeRegistry.RegisterAssembly(typeof(FightHudScene).Assembly);
-        FightInputPorts.World = new DebugWorld();
         zqSystemInfo.OrginWidth = Device.ScreenWidth;
         zqSystemInfo.OrginHeight = Device.ScreenHeight;
         var files = new Engine.Assets.MemoryAssetSource();

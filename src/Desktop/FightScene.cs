@@ -27,7 +27,6 @@ public static class FightScene
     {
         StartContent();
 
-        FightInputPorts.World = new DebugWorld();
         // The scripted fight draws the same shakes every run.
         if (scripted) GameRandom.Seed(7);
         // The screen size the login screen records on the road.
@@ -164,16 +163,16 @@ public sealed class DebugPlayer : DebugLevelPlayer
 
 }
 
-/// <summary>The debug levels' own stand-in hero, a component on their level object; nothing of it reports to a server.</summary>
-public abstract class DebugLevelPlayer : Behaviour, ILevelStandInHero
+/// <summary>
+/// The debug levels' own stand-in hero, a component on their level object, with its manual move
+/// (the joystick and the move keys set its move vector and end a tap walk); nothing of it reports
+/// to a server.
+/// </summary>
+public abstract class DebugLevelPlayer : Behaviour, ILevelStandInHero, ILevelStandInMove
 {
     public abstract IzqMainChar? LoadMainChar(zqGameLevel level);
-}
 
-/// <summary>The stand-in level move and hero controller ports of the debug level.</summary>
-sealed class DebugWorld : IFightInputWorld
-{
-    public void TickManualMove(zqGameLevel level, bool keyboardMove)
+    public virtual void TickManualMove(zqGameLevel level, bool keyboardMove)
     {
         if (zqGlobalDatabase.Instance?.mainChar is not { } hero) return;
         level.mainCharMoveControl(out float x, out float y);
@@ -187,12 +186,6 @@ sealed class DebugWorld : IFightInputWorld
         hero.moveVector = d.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(d);
         hero.GetComponent<DebugFingerControl>()?.ClearMainCharacterMove();
     }
-
-    public void TownInteraction(zqGameLevel level, List<zqGameActor> players) => Debug.Log("town interaction with " + players.Count + " players");
-    public bool IsNetChar(zqActorInterface actor) => false;
-    public void ClearNextState(zqGameActor hero) { }
-    public IFingerControl? GetFingerControl(zqGameActor hero) => hero.GetComponent<DebugFingerControl>();
-    public Vector3 TargetPosition => Vector3.Zero;
 }
 
 /// <summary>The stand-in hero controller: walks to the ground point of a tap, follows the move vector, dashes on a roll.</summary>

@@ -80,6 +80,7 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Activities)] public IPetTraining PetTraining { get; set; } = new PetTrainingAbsent();
     [Absent(AbsentFeature.Pvp)] public ITeamState TeamState { get; set; } = new TeamStateAbsent();
     [Absent(AbsentFeature.Activities)] public ICharacterLevelServices CharacterLevel { get; set; } = new CharacterLevelServicesAbsent();
+    [Absent(AbsentFeature.Activities)] public ITutorialTarget Tutorial { get; set; } = new TutorialTargetAbsent();
 
     // The mode managers' results the result window reads: empty records, as their absent managers leave them.
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Arena ArenaResult { get; set; } = new();

@@ -35,8 +35,6 @@ static class ClientStatics
         ZQGlobal.welkinInitialize = false;
         ZQGlobal.welkinLoginActivate = false;
         ZQGlobal.userid = "";
-        // The level's ports to the subsystems beside it, and the touch input's.
-        FightInputPorts.World = new FightInputWorldAbsent();
         // The connection class: its hooks, its handlers' registrations, the role list and the server chosen.
         NetFeatures.ClearAll();
         NetHooks.zqUICharacter = null;

@@ -4,14 +4,13 @@ using Engine.Rendering;
 namespace ZQ;
 
 /// <summary>
-/// Connects the fight HUD, camera, input and effects to the level, the actors and the bundle
-/// manager at start-up (<see cref="AppWiring.Install"/>).
+/// Hooks the fight HUD's part of each level scene's load at start-up (<see cref="AppWiring.Install"/>);
+/// the touch input, the camera and the effects call the level and the actors directly.
 /// </summary>
 public static class HudWiring
 {
     public static void Install()
     {
-        FightInputPorts.World = new LevelInputWorld();
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
@@ -84,8 +83,8 @@ public static class LevelFightInput
         var input = EnsureFingerObject();
         if (input == null) return;
         var hero = zqGlobalDatabase.Instance?.mainChar;
-        // The player character's own touch controller; a debug level's stand-in hero answers through the port.
-        input.mFingerControl = hero is zqMainChar main ? main.kFingerControl : hero != null ? FightInputPorts.World.GetFingerControl(hero) : null;
+        // The player character's own touch controller; a debug level's stand-in hero drives its own.
+        input.mFingerControl = hero is zqMainChar main ? main.kFingerControl : hero?.mAutoFight as IFingerControl;
         input.mMainCamera = level.mainCamera as zqGameCamera;
         if (input.mFingerControl is FingerControl finger)
         {

@@ -17,6 +17,12 @@ public class FingerInputTests : HudTest
     static readonly Vector3 R = new(0, 8, -6);
     const float W = 1280f, H = 720f;
 
+    sealed class StandIn(GameObject go) : IzqMainChar
+    {
+        public GameObject gameObject => go;
+        public Vector3 Position => go.Transform.Position;
+    }
+
     readonly RecordingFingerControl Control = new();
     zqGameLevel LevelObj = null!;
     zqGameActor HeroActor = null!;
@@ -32,6 +38,7 @@ public class FingerInputTests : HudTest
         zqSystemInfo.myRate = 0f;
         LevelObj = Level(type, R, tapMode);
         HeroActor = Hero(Vector3.Zero, Control);
+        LevelObj.mainChar = new StandIn(HeroActor.GameObject);
         var camGo = new GameObject("@MainCamera");
         camGo.Transform.Position = R;
         camGo.Transform.LookAt(Vector3.Zero);
@@ -48,6 +55,8 @@ public class FingerInputTests : HudTest
         input.SetActive(true);
         Touch.mFingerControl = Control;
         Touch.mMainCamera = cam;
+        // The level's manual move reads the joystick from the game state's input object.
+        zqGlobalDatabase.Instance!.mFingerObject = input;
         Frame();
     }
 
@@ -183,7 +192,9 @@ public class FingerInputTests : HudTest
         Frame();
         Frame();
         Assert.Equal(before + 2, Control.Updates);
-        Assert.Equal(["TickManualMove True", "TickManualMove True"], World.Calls);
+        // The level's manual move walks the hero along the level's front axis.
+        Assert.Equal(Vector3.UnitZ, HeroActor.moveVector);
+        Assert.Equal(Vector3.UnitZ, LevelObj.lastMoveVector);
         HeroActor.moveVector = new Vector3(0, 0, 1);
         InputQueue.KeyUp(KeyCode.UpArrow);
         Frame();
@@ -202,7 +213,7 @@ public class FingerInputTests : HudTest
         Input.SetAxis("Vertical", value);
         Frame();
         Assert.Equal(moves, FingerInputInitializer.IsKeyboardMove());
-        Assert.Equal(moves, World.Calls.Contains("TickManualMove True"));
+        Assert.Equal(moves ? Vector3.UnitZ * MathF.Sign(value) : Vector3.Zero, HeroActor.moveVector);
         Input.SetAxis("Vertical", 0f);
     }
 
@@ -214,6 +225,7 @@ public class FingerInputTests : HudTest
     public void The_joystick_takes_drags_that_start_on_the_left_seventy_percent(float share, bool drives)
     {
         Set(tapMode: false);
+        HeroActor.logicTSM.nextState = new zqBaseState { id = 7 };
         float x = W * share;
         Down(x, 200);
         Frame();
@@ -225,8 +237,14 @@ public class FingerInputTests : HudTest
         if (drives)
         {
             Assert.Equal(new Vector2(1, 0), Touch.MoveDir);
-            Assert.Contains("ClearNextState", World.Calls);
-            Assert.Contains("TickManualMove False", World.Calls);
+            // The queued action was dropped and the stick walks the hero along the level's right axis.
+            Assert.Null(HeroActor.logicTSM.nextState);
+            Assert.Equal(Vector3.UnitX, HeroActor.moveVector);
+        }
+        else
+        {
+            Assert.NotNull(HeroActor.logicTSM.nextState);
+            Assert.Equal(Vector3.Zero, HeroActor.moveVector);
         }
     }
 
@@ -395,34 +413,47 @@ public class FingerInputTests : HudTest
         cc.Radius = 0.4f;
         cc.Height = 1.8f;
         cc.Center = new Vector3(0, 0.9f, 0);
-        var a = go.AddComponent<zqGameActor>();
+        var a = go.AddComponent<zqNetChar>();
+        a.mName = name;
         a.Property = new zqActorProperty { HP = 10, MaxHP = 10 };
         a.mMotionController = cc;
         LevelObj.actorMgr.AddActor(a);
-        World.NetChars.Add(a);
         return a;
     }
+
+    /// <summary>The town's player pop-up, as the UI manager opens it from its cached asset.</summary>
+    void TownPopUp()
+    {
+        Cached("UI/UIPrefab/$Home2/TownInteraction.prefab", """{ "name": "TownInteraction", "components": [ { "type": "zqTownInteraction" } ] }""");
+        _ = zqUICharacter.Instance;
+    }
+
+    /// <summary>The names the pop-up shows, once per opening; empty while it is closed.</summary>
+    List<string> Shown() =>
+        zqUICharacter.Instance!.GetWnd(zqTownInteraction.WindowKey) is { ActiveSelf: true } w ? w.GetComponent<zqTownInteraction>()!.actorlst.Select(c => c.name).ToList() : [];
 
     [Fact]
     public void A_tap_on_overlapping_players_in_town_opens_the_pop_up_with_both()
     {
         Set(tapMode: false, zqGameLevel.LevelType.WorldMap);
-        var one = Player("one", new Vector3(0, 0, 0));
-        var two = Player("two", new Vector3(0.2f, 0, 0.3f));
+        TownPopUp();
+        Player("one", new Vector3(0, 0, 0));
+        Player("two", new Vector3(0.2f, 0, 0.3f));
         Player("far", new Vector3(8, 0, 0));
         var cam = ((zqGameCamera)LevelObj.mainCamera!).GetCamera()!;
         var p = cam.WorldToScreenPoint(new Vector3(0.1f, 0.9f, 0.1f));
         UIDriver.ClickAt(Q(p.X, p.Y));
         Frame();
-        var picked = Assert.Single(World.Interactions);
-        Assert.Equal(new HashSet<zqGameActor> { one, two }, picked.ToHashSet());
+        Assert.Equal(new HashSet<string> { "one", "two" }, Shown().ToHashSet());
+        zqUICharacter.Instance!.ShowTownInteraction(false, null, 0);
 
         Down(p.X, p.Y);
         Frame();
         Glide(new(p.X, p.Y), new(p.X + 40, p.Y), 4);
         Up(p.X + 40, p.Y);
         Frame();
-        Assert.Single(World.Interactions);
+        // A drag is no tap: the pop-up stays closed.
+        Assert.Empty(Shown());
     }
 
     [Fact]
@@ -430,16 +461,17 @@ public class FingerInputTests : HudTest
     {
         Set(tapMode: false, zqGameLevel.LevelType.WorldMap);
         Touch.m_fPickActorTime = 0.5f;
+        TownPopUp();
         Player("one", Vector3.Zero);
         var cam = ((zqGameCamera)LevelObj.mainCamera!).GetCamera()!;
         var p = cam.WorldToScreenPoint(new Vector3(0, 0.9f, 0));
         UIDriver.ClickAt(Q(p.X, p.Y));
         Frame();
-        Assert.Empty(World.Interactions);
+        Assert.Empty(Shown());
         for (int i = 0; i < 25; i++) Frame();
-        Assert.Empty(World.Interactions);
+        Assert.Empty(Shown());
         for (int i = 0; i < 10; i++) Frame();
-        Assert.Single(World.Interactions);
+        Assert.Equal(["one"], Shown());
     }
 
     // ---- the interface in front ---------------------------------------------------------------

@@ -10,13 +10,11 @@ namespace Client.Tests.Hud;
 public class HudLevelStartTests : LevelTestBase
 {
     readonly MemoryAssetSource _builtin = new();
-    readonly RecordingInputWorld _world = new();
 
     public HudLevelStartTests()
     {
         AssetStore.Builtin.AddSource(_builtin);
         zqResourceMgr.ResetInstance();
-        FightInputPorts.World = _world;
         zqConfDataMgr.Instance.SettingFolder = DataDir;
         Directory.CreateDirectory(DataDir);
         Rec.GiveMainChar = true;
@@ -24,7 +22,6 @@ public class HudLevelStartTests : LevelTestBase
 
     public override void Dispose()
     {
-        FightInputPorts.World = new FightInputWorldAbsent();
         zqResourceMgr.ResetInstance();
         base.Dispose();
     }

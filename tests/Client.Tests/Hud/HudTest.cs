@@ -14,7 +14,6 @@ namespace Client.Tests.Hud;
 public abstract class HudTest : AppHost
 {
     protected readonly MemoryAssetSource Builtin = new();
-    protected readonly RecordingInputWorld World = new();
 
     protected HudTest()
     {
@@ -24,7 +23,6 @@ public abstract class HudTest : AppHost
         zqConfDataMgr.Instance.SettingFolder = DataDir;
         Directory.CreateDirectory(DataDir);
         AssetStore.Builtin.AddSource(Builtin);
-        FightInputPorts.World = World;
         zqGameLevel.instance = null;
         zqGameCamera.cameratimer = 0f;
         ImageFontWnd.EnableBubble = true;
@@ -35,7 +33,6 @@ public abstract class HudTest : AppHost
     public override void Dispose()
     {
         BundleGlobal.ResetAll();
-        FightInputPorts.World = new FightInputWorldAbsent();
         zqGameLevel.instance = null;
         zqResourceMgr.ResetInstance();
         zqConfDataMgr.Clear();
@@ -107,23 +104,6 @@ public abstract class HudTest : AppHost
         zqGlobalDatabase.Instance!.mainChar = hero;
         return hero;
     }
-}
-
-/// <summary>Records what the touch input asks of the level and the hero's controller.</summary>
-public sealed class RecordingInputWorld : IFightInputWorld
-{
-    public readonly List<string> Calls = new();
-    public readonly List<List<zqGameActor>> Interactions = new();
-    public readonly HashSet<zqActorInterface> NetChars = new();
-    public IFingerControl? Control;
-    public Vector3 Target;
-
-    public void TickManualMove(zqGameLevel level, bool keyboardMove) => Calls.Add("TickManualMove " + keyboardMove);
-    public void TownInteraction(zqGameLevel level, List<zqGameActor> players) => Interactions.Add(players);
-    public bool IsNetChar(zqActorInterface actor) => NetChars.Contains(actor);
-    public void ClearNextState(zqGameActor hero) => Calls.Add("ClearNextState");
-    public IFingerControl? GetFingerControl(zqGameActor hero) => Control;
-    public Vector3 TargetPosition => Target;
 }
 
 /// <summary>The hero's touch controller, recording what the input made it do.</summary>

@@ -15,7 +15,6 @@ public sealed class LevelInputTests : ActorLevelTestBase
     }
 
     readonly zqGameActor _hero;
-    readonly LevelInputWorld _world = new();
 
     public LevelInputTests()
     {
@@ -58,18 +57,18 @@ public sealed class LevelInputTests : ActorLevelTestBase
     public void The_stick_moves_the_hero_along_the_camera_axes_and_a_release_stops_it_once()
     {
         Axes(0f, 1f);
-        _world.TickManualMove(Level, true);
+        Level.TickManualMove(true);
         Assert.True(Vector3.Distance(Vector3.UnitX, _hero.moveVector) < 1e-4f, $"move {_hero.moveVector}");
         Axes(1f, 0f);
-        _world.TickManualMove(Level, true);
+        Level.TickManualMove(true);
         Assert.True(Vector3.Distance(-Vector3.UnitZ, _hero.moveVector) < 1e-4f, $"move {_hero.moveVector}");
         Axes(0f, 0f);
-        _world.TickManualMove(Level, true);
+        Level.TickManualMove(true);
         Assert.Equal(Vector3.Zero, _hero.moveVector);
         Assert.Equal(Vector3.Zero, Level.lastMoveVector);
         // Later idle ticks leave a move given by someone else alone.
         _hero.moveVector = Vector3.UnitZ;
-        _world.TickManualMove(Level, true);
+        Level.TickManualMove(true);
         Assert.Equal(Vector3.UnitZ, _hero.moveVector);
     }
 
@@ -78,9 +77,12 @@ public sealed class LevelInputTests : ActorLevelTestBase
     {
         Level.mAutoMode = true;
         Axes(0f, 1f);
-        _world.TickManualMove(Level, false);
+        // The frame's touch input already moved the hero, the axes counting as the keyboard's.
+        Assert.NotEqual(Vector3.Zero, _hero.moveVector);
+        _hero.moveVector = Vector3.Zero;
+        Level.TickManualMove(false);
         Assert.Equal(Vector3.Zero, _hero.moveVector);
-        _world.TickManualMove(Level, true);
+        Level.TickManualMove(true);
         Assert.NotEqual(Vector3.Zero, _hero.moveVector);
     }
 
@@ -111,5 +113,25 @@ public sealed class LevelInputTests : ActorLevelTestBase
         foreach (var id in tree.Split(',', StringSplitOptions.RemoveEmptyEntries))
             _hero.skillTree.Add(new zqSkill("s" + id, id.EndsWith('p'), int.Parse(id.TrimEnd('p'), System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(expected, LevelKeys.SlotSkill(_hero, slot));
+    }
+
+    /// <summary>A debug level's own move for its stand-in hero, a component on the level object.</summary>
+    public sealed class StandInMove : Behaviour, ILevelStandInMove
+    {
+        public readonly List<bool> Ticks = new();
+        public void TickManualMove(zqGameLevel level, bool keyboardMove) => Ticks.Add(keyboardMove);
+    }
+
+    [Fact]
+    public void A_stand_in_move_on_the_level_object_takes_the_manual_move_in_place_of_the_player_move()
+    {
+        var own = Level.GameObject.AddComponent<StandInMove>();
+        Axes(0f, 1f);
+        own.Ticks.Clear();
+        _hero.moveVector = Vector3.Zero;
+        Level.TickManualMove(true);
+        Level.TickManualMove(false);
+        Assert.Equal([true, false], own.Ticks);
+        Assert.Equal(Vector3.Zero, _hero.moveVector);
     }
 }

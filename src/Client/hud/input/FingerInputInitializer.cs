@@ -212,7 +212,7 @@ public sealed class FingerInputInitializer : Behaviour
         MoveDirFingerIndex = finger;
         if (Hero is { } hero)
         {
-            FightInputPorts.World.ClearNextState(hero);
+            hero.logicTSM.nextState = null;
             hero.moveVector = Vector3.Zero;
         }
         MoveDir = Vector2.Zero;
@@ -282,7 +282,7 @@ public sealed class FingerInputInitializer : Behaviour
             var picked = PickPlayers(level, position);
             if (picked.Count > 0)
             {
-                if (m_fPickActorTime < 0f) FightInputPorts.World.TownInteraction(level, picked);
+                if (m_fPickActorTime < 0f) level.TownInteraction(picked);
                 else
                 {
                     h.actors = picked;
@@ -328,6 +328,9 @@ public sealed class FingerInputInitializer : Behaviour
         return true;
     }
 
+    /// <summary>Another player shown from the server's records (its pets are not players).</summary>
+    static bool IsNetChar(zqActorInterface actor) => actor is zqNetChar and not zqNetPet;
+
     List<zqGameActor> PickPlayers(zqGameLevel level, Vector2 position)
     {
         var picked = new List<zqGameActor>();
@@ -338,7 +341,7 @@ public sealed class FingerInputInitializer : Behaviour
         foreach (var group in level.actorMgr.AllActor.Values)
             foreach (var a in group)
             {
-                if (a is not zqGameActor actor || !actor.IsAlive || !FightInputPorts.World.IsNetChar(actor)) continue;
+                if (a is not zqGameActor actor || !actor.IsAlive || !IsNetChar(actor)) continue;
                 var cc = actor.MotionController ?? actor.GetComponent<CharacterController>();
                 if (cc != null && cc.GetCapsule().Intersects(probe)) picked.Add(actor);
             }
@@ -357,7 +360,7 @@ public sealed class FingerInputInitializer : Behaviour
             && !kb && (tap || MoveDirFingerIndex == -1))
             mFingerControl.Update();
         var level = zqGameLevel.instance;
-        if ((MoveDirFingerIndex != -1 || kb) && level != null) FightInputPorts.World.TickManualMove(level, kb);
+        if ((MoveDirFingerIndex != -1 || kb) && level != null) level.TickManualMove(kb);
         if (bLastKeyboardMove && !kb)
         {
             if (hero != null) hero.moveVector = Vector3.Zero;
@@ -371,7 +374,7 @@ public sealed class FingerInputInitializer : Behaviour
                 ref var h = ref holdup[i];
                 if (h.actors is not { Count: > 0 } list || h.beginTime + m_fPickActorTime >= Time.GameTime) continue;
                 h.actors = null;
-                FightInputPorts.World.TownInteraction(level, list);
+                level.TownInteraction(list);
             }
         }
         UpdateCameraScale();
@@ -533,7 +536,7 @@ public sealed class FingerInputInitializer : Behaviour
     {
         var cam = Engine.Rendering.Camera.Main;
         if (cam == null) return;
-        var p = cam.WorldToScreenPoint(FightInputPorts.World.TargetPosition);
+        var p = cam.WorldToScreenPoint(ClientServices.Current.Absent.Tutorial.TargetPosition);
         OnFingerDown(0, new Vector2(p.X, p.Y));
     }
 

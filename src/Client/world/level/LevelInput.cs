@@ -6,21 +6,28 @@ using static ZQ.zqGameLevel;
 namespace ZQ;
 
 /// <summary>
-/// The level's side of the touch input: the camera-relative manual move of the hero, the hero's
-/// touch controller and action queue, and the UI hit test.
+/// The level's side of the touch input: the camera-relative manual move of the hero and the UI
+/// hit test.
 /// </summary>
-public sealed class LevelInputWorld : IFightInputWorld
+public sealed partial class zqGameLevel
 {
     public const int RollSkill = 1002;
     /// <summary>While a skill runs, the stick turns the hero to the enemy within this many metres closest to its direction.</summary>
     public const float SkillAimDistance = 7f;
 
-    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    static zqGlobalDatabase? InputDb => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
 
-    public void TickManualMove(zqGameLevel level, bool keyboardMove)
+    /// <summary>Moves the hero from the joystick or keyboard axes; a debug level's stand-in hero moves its own way.</summary>
+    public void TickManualMove(bool keyboardMove)
     {
+        if (GetComponent<ILevelStandInMove>() is { } standIn)
+        {
+            standIn.TickManualMove(this, keyboardMove);
+            return;
+        }
+        var level = this;
         if (!keyboardMove && level.mAutoMode) return;
-        var hero = Db?.mainChar;
+        var hero = InputDb?.mainChar;
         float x = 0f, y = 0f;
         if (hero is { Property: not null } && hero.GetCurrentHP() > 0) level.mainCharMoveControl(out x, out y);
         if (level.mainChar == null || hero == null) return;
@@ -69,21 +76,10 @@ public sealed class LevelInputWorld : IFightInputWorld
         return d.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(d);
     }
 
-    public void TownInteraction(zqGameLevel level, List<zqGameActor> players) => level.TownInteraction(players);
-
-    /// <summary>Another player shown from the server's records (its pets are not players).</summary>
-    public bool IsNetChar(zqActorInterface actor) => actor is zqNetChar and not zqNetPet;
-
-    public void ClearNextState(zqGameActor hero) => hero.logicTSM.nextState = null;
-
-    public IFingerControl? GetFingerControl(zqGameActor hero) => (hero as zqMainChar)?.kFingerControl as IFingerControl;
-
-    public Vector3 TargetPosition => Vector3.Zero;
-
     /// <summary>Whether a screen point lies on an interface element: a ray from the UI camera, 100 units, the level's UI layer only.</summary>
     public static bool CheckHitUI(zqGameLevel level, Vector3 touchPosition)
     {
-        if (Db?.UICamera?.GetComponent<Camera>() is not { } cam) return false;
+        if (InputDb?.UICamera?.GetComponent<Camera>() is not { } cam) return false;
         return Physics.Raycast(cam.ScreenPointToRay(touchPosition), out _, 100f, 1 << level.uiLayer);
     }
 }
@@ -141,7 +137,7 @@ public static class LevelKeys
         if (Down(KeyCode.C, KeyCode.JoystickButton6) && hero.GetCurrentHP() > 0)
         {
             level.mainCharMoveControl(out float x, out float y);
-            var d = MathF.Abs(x) > 0.01f || MathF.Abs(y) > 0.01f ? LevelInputWorld.MoveDirection(level, x, y) : hero.GetDirection();
+            var d = MathF.Abs(x) > 0.01f || MathF.Abs(y) > 0.01f ? zqGameLevel.MoveDirection(level, x, y) : hero.GetDirection();
             hero.CastSkill(Roll, d);
         }
         if (Down(KeyCode.A, KeyCode.JoystickButton1)) hero.CastSkill(SlotSkill(hero, 0));

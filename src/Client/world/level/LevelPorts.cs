@@ -44,6 +44,15 @@ public interface ILevelStandInHero
     IzqMainChar? LoadMainChar(zqGameLevel level);
 }
 
+/// <summary>
+/// A debug scene's own manual move for its stand-in hero, a component on the level object: the
+/// level's manual move hands the joystick and keyboard axes to it in place of the player's move.
+/// </summary>
+public interface ILevelStandInMove
+{
+    void TickManualMove(zqGameLevel level, bool keyboardMove);
+}
+
 /// <summary>The battle-level logic on the level object's node.</summary>
 public interface IzqTuiTuLogic
 {
