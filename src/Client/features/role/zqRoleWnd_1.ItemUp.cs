@@ -25,7 +25,8 @@ public sealed partial class zqRoleWnd_1
     static string Red => zqConfDataMgr.GetColorHex(new Color(1f, 0f, 0f, 1f));
     static string White => zqConfDataMgr.GetColorHex(new Color(1f, 1f, 1f, 1f));
     static string Str(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? key;
-    static zqPlayerProperty? Player => zqGameItemMgr.Hero?.Property as zqPlayerProperty;
+    /// <summary>The player's own values (gold, level) as the self-data notices keep them.</summary>
+    static zqPlayerProperty? Player => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null) ?? zqGameItemMgr.Hero?.Property as zqPlayerProperty;
     static int RoleLevel => Player?.Level ?? 1;
 
     static void Set(string key, string value) => Ui?.SetProperty(key, new Hashtable { ["value"] = value });
