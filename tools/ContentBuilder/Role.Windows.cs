@@ -89,7 +89,9 @@ public static class RoleWindows
         CampaignWindows.ItemIcon(tip.Child("item").At(-120, 160), 4);
         Label(tip, "name", 40, 180, "", 26, 240, 4, Ui.TitleColour, "Left");
         Label(tip, "level", 40, 140, "", 22, 240, 4, pivot: "Left");
-        Label(tip, "attr", 0, 40, "", 22, 360, 4);
+        Label(tip, "attr", 40, 110, "", 20, 240, 4, pivot: "Left");
+        (float X, float Y)[] tipAt = [(-170, 75), (20, 75), (-170, 50), (20, 50), (-170, 25), (-170, 0), (-170, -25)];
+        for (int i = 0; i < P.TipKeys.Length; i++) Bound(Label(tip, P.TipKeys[i], tipAt[i].X, tipAt[i].Y, "", 18, 340, 4, pivot: "TopLeft"), P.TipKeys[i], "{0}");
         Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
         Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
         Common.Button(up, "btn_tabTip", -120, 285, 110, 48, 7, label: "信息", body: "btn_blue", onClick: Call("ShowItemTip"));

@@ -72,3 +72,23 @@ public sealed class RoleItemUpTests
         Assert.Equal(stop, run.Stop);
     }
 }
+
+/// <summary>The item tip's attribute lines.</summary>
+public sealed class RoleItemTipTests
+{
+    [Theory]
+    [InlineData(100, 10, 3, 500, "攻击 100[00FF00]+36")]
+    [InlineData(100, 10, 0, 500, "攻击 100")]
+    [InlineData(100, 0, 2, 0, "攻击 100")]
+    [InlineData(100, 10, 3, null, "攻击 100")]
+    public void The_main_attribute_shows_its_upgrade_bonus_only_when_it_adds_something(int b, int mainBase, int level, int? coe, string want) =>
+        Assert.Equal(want, RoleItemTip.MainAttribute("攻击", b, mainBase, level, coe, "00FF00"));
+
+    [Fact]
+    public void Other_attributes_skip_the_main_one_and_stop_at_six_lines()
+    {
+        var attrs = new[] { "攻击", "Atk", "防御", "生命", "命中", "闪避", "暴击", "韧性" }.Select((n, i) => KeyValuePair.Create(n, i + 1));
+        string text = RoleItemTip.OtherAttributes(attrs, "攻击", "00FF00", k => k == "Atk" ? "攻击力" : k);
+        Assert.Equal("[00FF00]攻击力+2\n[00FF00]防御+3\n[00FF00]生命+4\n[00FF00]命中+5\n[00FF00]闪避+6\n[00FF00]暴击+7\n", text);
+    }
+}

@@ -171,5 +171,11 @@ public sealed class RoleWndFlowTests : IDisposable
         _h.Pointer.Click(Part(P.UpMax));
         _h.Idle(5);
         Assert.Equal(3, Wnd.upRequests);
+
+        // The tip tab shows the same piece with its upgrade bonus on the main attribute.
+        _h.Pointer.Click(Part(P.UpTabTip));
+        _h.Idle(5);
+        Assert.True(Wnd.TipShown);
+        Assert.Contains("[00FF00]+", Part(P.TipPanel + "/Tip_Item_MainAttValue").GetComponent<UILabel>()!.Text);
     }
 }

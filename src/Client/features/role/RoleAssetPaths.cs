@@ -28,6 +28,8 @@ public static class RoleAssetPaths
     public const string TipIcon = TipPanel + "/item", TipName = TipPanel + "/name", TipLevel = TipPanel + "/level";
     public const string TipAttr = TipPanel + "/attr", TipEquip = TipPanel + "/btn_tipEquip", TipEquipText = TipEquip + "/Label";
     public const string TipClose = TipPanel + "/close_tip";
+    /// <summary>Property labels of the item tip, each under the tip by its key.</summary>
+    public static readonly string[] TipKeys = ["Tip_Item_Job", "Tip_Item_Level", "Tip_Item_Part", "Tip_Item_Quality", "Tip_Item_Price", "Tip_Item_MainAttValue", "Tip_Item_Att"];
     /// <summary>The up panel's tabs (tip, upgrade), shown over every sub-panel.</summary>
     public const string UpTabTip = UpPanel + "/btn_tabTip", UpTabUp = UpPanel + "/btn_tabUp";
 
@@ -52,7 +54,7 @@ public static class RoleAssetPaths
         [
             PropPanel, BagPanel, EquipPanel, Avatar, ItemPanel, ItemPanel + "/" + CellTemplate, GemMergeEntry, UpPanel, TipPanel, ItemUpPanel,
             ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose,
-            UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, .. UpKeys.Select(k => ItemUpPanel + "/" + k),
+            UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
         ];
         return fixedPaths.Concat(Enumerable.Range(0, EquipSlots).Select(EquipIconPath));

@@ -253,6 +253,7 @@ public sealed partial class zqRoleWnd_1 : Behaviour
         if (tipName != null) tipName.Text = t?.ShowName ?? string.Empty;
         if (tipLevel != null) tipLevel.Text = item.upLevel > 0 ? "+" + item.upLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;
         if (tipAttr != null) tipAttr.Text = item.score > 0 ? zqConfDataMgr.Instance.GetShowStr("Score") + " " + item.score.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        if (t != null) FillTipLines(item, t);
         bool worn = item.bagIndex is zqGameItemMgr.Panel_Equip or zqGameItemMgr.Panel_FEquip;
         if (tipEquipText != null) tipEquipText.Text = worn ? TakeOffText : WearText;
         Child(P.TipEquip)?.SetActive(worn || zqGameItem.IsGearClass(item.itemClass));
