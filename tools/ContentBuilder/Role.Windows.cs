@@ -94,8 +94,8 @@ public static class RoleWindows
         for (int i = 0; i < P.TipKeys.Length; i++) Bound(Label(tip, P.TipKeys[i], tipAt[i].X, tipAt[i].Y, "", 18, 340, 4, pivot: "TopLeft"), P.TipKeys[i], "{0}");
         Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
         Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
-        Common.Button(up, "btn_tabTip", -120, 285, 110, 48, 7, label: "信息", body: "btn_blue", onClick: Call("ShowItemTip"));
-        Common.Button(up, "btn_tabUp", 0, 285, 110, 48, 7, label: "强化", body: "btn_blue", onClick: Call("ShowItemUp"));
+        Common.Button(up, "btn_tabTip", -120, -290, 110, 48, 7, label: "信息", body: "btn_blue", onClick: Call("ShowItemTip"));
+        Common.Button(up, "btn_tabUp", 0, -290, 110, 48, 7, label: "强化", body: "btn_blue", onClick: Call("ShowItemUp"));
 
         // The upgrade sub-panel: the item, its level and main attribute, the next level's gold, stones and risk.
         var itemUp = up.Child("itemUpPanel").Inactive();

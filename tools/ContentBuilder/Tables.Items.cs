@@ -17,7 +17,7 @@ public static partial class Tables
     [
         ("HasLock", "已锁定"), ("HasUnLock", "已解锁"), ("BonusGet", "{0}赠送："), ("BonusName", "{0}的红包"), ("BonusEnd", "红包已领完"),
         ("EquipSuccess", "装备成功"), ("bagfull", "背包已满，请先清理！"), ("ItemUpFail", "强化失败"),
-        ("Job", "职业"), ("EquipLevel", "等级"), ("Price", "售价"), ("CanNotSell", "不可出售"),
+        ("AtkDmgMin", "攻击"), ("Def", "防御"), ("MaxHP", "生命"), ("Hit", "命中"), ("Job", "职业"), ("EquipLevel", "等级"), ("Price", "售价"), ("CanNotSell", "不可出售"),
         ("SelectUpItem", "请选择要强化的装备"), ("ItemUpMax", "已强化至最高等级"), ("ItemUpLevelUp", "强化等级不能超过角色等级"),
         ("ExpStoneNoMore", "强化石不足，是否购买？"), ("ItemUpNoMoney", "金币不足，是否兑换？"), ("CanNotItemUp", "该装备无法强化"),
         ("ItemUpFailTip", "[{0}]本次强化必定成功"), ("ItemUpFailTip1", "[{0}]本次强化有较小几率失败"), ("ItemUpFailTip2", "[{0}]本次强化有一定几率失败"),

@@ -24,7 +24,7 @@ public sealed partial class zqRoleWnd_1
     static string Green => zqConfDataMgr.GetColorHex(new Color(0f, 1f, 0f, 1f));
     static string Red => zqConfDataMgr.GetColorHex(new Color(1f, 0f, 0f, 1f));
     static string White => zqConfDataMgr.GetColorHex(new Color(1f, 1f, 1f, 1f));
-    static string Str(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? key;
+    static string Str(string key) => zqConfDataMgr.Instance.GetShowStr(key) is { Length: > 0 } s ? s : key;
     /// <summary>The player's own values (gold, level) as the self-data notices keep them.</summary>
     static zqPlayerProperty? Player => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null) ?? zqGameItemMgr.Hero?.Property as zqPlayerProperty;
     static int RoleLevel => Player?.Level ?? 1;
