@@ -175,6 +175,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         {
             ["bag"] = wnd.bagMode,
             ["tip"] = wnd.TipShown ? Tid(wnd.currentId) : null,
+            // The upgrade sub-panel: the item's level while it shows, whether a continuous upgrade runs, requests sent.
+            ["upLevel"] = wnd.ItemUpShown ? store?.getItem(wnd.currentId)?.upLevel : null,
+            ["upGoOn"] = wnd.upGoOn,
+            ["upRequests"] = wnd.upRequests,
             ["worn"] = new JsonArray([.. wnd.WornIds().Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]),
             // The bag's filled cells: the item's template and where a click reaches the cell (cells share one name).
             ["cells"] = new JsonArray([.. wnd.bagCells.Where(c => c.itemId != 0 && c.GameObject.ActiveInHierarchy).Select(c =>

@@ -5,7 +5,7 @@ namespace Smoke.Tests;
 /// <summary>
 /// The role window for a person, in the real window with the OS mouse: the town's "角色" button
 /// opens it, the bag tab shows the bag, a piece's cell opens its tip, the tip's button wears it,
-/// and the window's worn slot and the hero's worn pieces both hold it. With ZQ_SCREENSHOTS set its
+/// the window's worn slot and the hero's worn pieces both hold it, and its upgrade tab raises it a level. With ZQ_SCREENSHOTS set its
 /// pictures are kept as role-wnd-*.png.
 /// </summary>
 public sealed class RoleWndSmokeTests : IDisposable
@@ -36,6 +36,14 @@ public sealed class RoleWndSmokeTests : IDisposable
         _g.Shot("02-tip");
         _g.Click(ZQ.RoleAssetPaths.TipEquip, "the piece worn", d => Role(d) is { } r && Ints(r["worn"]).Contains(tid) && Ints(r["heroWorn"]).Contains(tid) && r["tip"] == null);
         _g.Shot("03-worn");
+
+        // The worn piece's tip, the upgrade tab, one upgrade: the level the gate raised shows.
+        int slot = Ints(Role(_g.ReadDump()!)!["worn"]).ToList().IndexOf(tid);
+        _g.Click(ZQ.RoleAssetPaths.EquipIconPath(slot), "the worn piece's tip", d => (int?)Role(d)?["tip"] == tid);
+        _g.Click(ZQ.RoleAssetPaths.UpTabUp, "the upgrade panel", d => (int?)Role(d)?["upLevel"] == 0);
+        _g.Shot("04-upgrade");
+        _g.Click(ZQ.RoleAssetPaths.UpOnce, "the piece upgraded", d => (int?)Role(d)?["upLevel"] == 1 && (int?)Role(d)?["upRequests"] == 1);
+        _g.Shot("05-upgraded");
         _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => Role(d) == null);
     }
 }

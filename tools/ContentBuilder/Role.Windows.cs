@@ -89,10 +89,27 @@ public static class RoleWindows
         CampaignWindows.ItemIcon(tip.Child("item").At(-120, 160), 4);
         Label(tip, "name", 40, 180, "", 26, 240, 4, Ui.TitleColour, "Left");
         Label(tip, "level", 40, 140, "", 22, 240, 4, pivot: "Left");
-        Label(tip, "attr", 0, 40, "", 22, 360, 4);
+        Label(tip, "attr", 40, 110, "", 20, 240, 4, pivot: "Left");
+        (float X, float Y)[] tipAt = [(-170, 75), (20, 75), (-170, 50), (20, 50), (-170, 25), (-170, 0), (-170, -25)];
+        for (int i = 0; i < P.TipKeys.Length; i++) Bound(Label(tip, P.TipKeys[i], tipAt[i].X, tipAt[i].Y, "", 18, 340, 4, pivot: "TopLeft"), P.TipKeys[i], "{0}");
         Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
         Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
-        up.Child("itemUpPanel").Inactive();
+        Common.Button(up, "btn_tabTip", -120, -290, 110, 48, 7, label: "信息", body: "btn_blue", onClick: Call("ShowItemTip"));
+        Common.Button(up, "btn_tabUp", 0, -290, 110, 48, 7, label: "强化", body: "btn_blue", onClick: Call("ShowItemUp"));
+
+        // The upgrade sub-panel: the item, its level and main attribute, the next level's gold, stones and risk.
+        var itemUp = up.Child("itemUpPanel").Inactive();
+        Ui.Collider(Common.Frame(itemUp, "itemupbg", 400, 520, 1, "强化"), 400, 520);
+        CampaignWindows.ItemIcon(itemUp.Child("item").At(-120, 160), 4);
+        (string Key, float X, float Y, string Format, string Pivot)[] upLabels =
+        [
+            ("ItemUp_Name", 40, 190, "{0}", "Left"), ("ItemUp_UpLevel", 40, 150, "强化等级 {0}", "Left"), ("ItemUp_Att", 0, 70, "{0}", "Center"),
+            ("ItemUp_Money", 0, 20, "金币 {0}", "Center"), ("ItemUp_Stone", 0, -30, "强化石 {0}", "Center"), ("ItemUp_Ran", 0, -80, "{0}", "Center"),
+        ];
+        foreach (var l in upLabels) Bound(Label(itemUp, l.Key, l.X, l.Y, "", 22, 360, 4, pivot: l.Pivot), l.Key, l.Format);
+        Label(itemUp, "pop1", 0, 110, "", 24, 300, 6, Ui.TitleColour);
+        Common.Button(itemUp, "btn_upOnce", -90, -200, 160, 56, 5, label: "强化", onClick: Call("OnItemUpOnce"));
+        Common.Button(itemUp, "btn_upMax", 90, -200, 160, 56, 5, label: "连续强化", onClick: Call("OnItemUpMax"));
         up.Child("itemMakePanel").Inactive();
         up.Child("gemSetPanel").Inactive();
         return root;

@@ -17,6 +17,12 @@ public static partial class Tables
     [
         ("HasLock", "已锁定"), ("HasUnLock", "已解锁"), ("BonusGet", "{0}赠送："), ("BonusName", "{0}的红包"), ("BonusEnd", "红包已领完"),
         ("EquipSuccess", "装备成功"), ("bagfull", "背包已满，请先清理！"), ("ItemUpFail", "强化失败"),
+        ("AtkDmgMin", "攻击"), ("Def", "防御"), ("MaxHP", "生命"), ("Hit", "命中"), ("Job", "职业"), ("EquipLevel", "等级"), ("Price", "售价"), ("CanNotSell", "不可出售"),
+        ("SelectUpItem", "请选择要强化的装备"), ("ItemUpMax", "已强化至最高等级"), ("ItemUpLevelUp", "强化等级不能超过角色等级"),
+        ("ExpStoneNoMore", "强化石不足，是否购买？"), ("ItemUpNoMoney", "金币不足，是否兑换？"), ("CanNotItemUp", "该装备无法强化"),
+        ("ItemUpFailTip", "[{0}]本次强化必定成功"), ("ItemUpFailTip1", "[{0}]本次强化有较小几率失败"), ("ItemUpFailTip2", "[{0}]本次强化有一定几率失败"),
+        ("ItemUpFailTip3", "[{0}]本次强化有很大几率失败"), ("ItemUpFailConfirm1", "本次强化有较小几率失败，是否继续？"),
+        ("ItemUpFailConfirm2", "本次强化有一定几率失败，是否继续？"), ("ItemUpFailConfirm3", "本次强化有很大几率失败，是否继续？"),
     ];
 
     static zqItemProperty TemplateOf(ItemDef d) => new()
@@ -26,6 +32,7 @@ public static partial class Tables
         SuitID = d.SuitId, MainType = d.MainType, MainType2 = -1, MainBase = d.MainBase, MaxUp = d.MainBase > 0 ? 10 : 0,
         AtkDmgMin = d.AtkMin, AtkDmgMax = d.AtkMax, Def = d.Def, MaxHP = d.MaxHP, Hit = d.Hit,
         UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, IntExtra3 = d.GemColour, HolePos = d.HolePos,
+        UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney,
         Description = d.Description, EventUse = d.CanUse == 1 ? "EventUse" : string.Empty,
     };
 
@@ -33,6 +40,12 @@ public static partial class Tables
     {
         var c = ItemSet;
         Append(files, "dmkzcreatureconfig.itemtemplates-2.bytes", c.All.Select(TemplateOf), r => r.ID, r => (r as zqItemProperty)?.ID);
+
+        // The upgrade table, grouped by quality in file order: the gate charges from the same rows.
+        var ups = new zqCompressCSVWriter("id", "UPQuility", "UPLevel", "UpCostItem", "UpMainTypeCoe", "Index", "UpUseItemCount", "UpMoney");
+        int upId = 1;
+        foreach (var u in ItemCatalogue.Upgrades) ups.AddRow(upId++, u.Quality, u.Level, ItemCatalogue.UpStone, u.MainCoe, u.Level, u.StoneExp, u.Money);
+        files[P("dmkzcreatureconfig.itemups-2.bytes")] = ups.ToBytes();
 
         // Every suit row carries all nine step columns (0 where a piece count has no bonus).
         string[] suitColumns = ["id", "Name", "SuitICON", .. Enumerable.Range(1, 5).Select(i => $"Item{i}.ItemID"), .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")];

@@ -120,4 +120,62 @@ public sealed class RoleWndFlowTests : IDisposable
         Assert.False(gem.newFlag);
         Assert.False(Wnd.RedPointShown(P.TabGem));
     }
+
+    [Fact]
+    public void The_upgrade_tab_upgrades_a_worn_piece_once_then_continuously_up_to_the_roles_level()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 3));
+        _h.EnterTown();
+        OpenRoleWnd();
+        int job = ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
+        var sword = Store.GetItemByTid(ItemCatalogue.Weapon(job, 1))!;
+        ulong uid = sword.instanceID;
+        static uint Gold() => zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney;
+        uint money = Gold();
+        string Label(string key) => Part(P.ItemUpPanel + "/" + key).GetComponent<UILabel>()!.Text;
+        int GateUp() => _h.Store.GetGear(_h.RoleId).First(g => g.Uid == uid).Up;
+        int GateStones() => _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.UpStone).Sum(g => g.Count);
+
+        // The worn sword's tip, then the upgrade tab: level 0 and the first level's gold.
+        _h.Pointer.Click(Part(P.EquipIconPath(Array.IndexOf(Wnd.WornIds(), uid))));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.UpTabUp));
+        _h.Idle(5);
+        Assert.True(Wnd.ItemUpShown);
+        Assert.False(Wnd.TipShown);
+        Assert.Equal("强化等级 0", Label("ItemUp_UpLevel"));
+        Assert.Equal("金币 100", Label("ItemUp_Money"));
+
+        // Once: one request, one level, 100 gold and a stone gone; the panel shows level 1.
+        _h.Pointer.Click(Part(P.UpOnce));
+        _h.Road.Until(() => Store.getItem(uid)?.upLevel == 1 && !zqUILoading.IsSmallLoadingUIActive(), "the first upgrade");
+        _h.Idle(5);
+        Assert.Equal(1, Wnd.upRequests);
+        Assert.False(Wnd.upGoOn);
+        Assert.Equal((1, money - 100), (GateUp(), Gold()));
+        Assert.Equal("强化等级 1", Label("ItemUp_UpLevel"));
+
+        // Continuous: levels 2 and 3, then the role's level stops it with no further request.
+        _h.Pointer.Click(Part(P.UpMax));
+        _h.Road.Until(() => Store.getItem(uid)?.upLevel == 3 && !Wnd.upGoOn && !zqUILoading.IsSmallLoadingUIActive(), "the continuous upgrade to the role's level");
+        _h.Idle(5);
+        Assert.Equal(3, Wnd.upRequests);
+        Assert.Equal(3, GateUp());
+        Assert.Equal(ItemCatalogue.StarterStones - 1 - 2 - 3, GateStones());
+        Assert.Equal(money - 600, Gold());
+        Assert.Equal("强化等级 3", Label("ItemUp_UpLevel"));
+        Assert.Equal(_h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today).NonMoney, Gold());
+
+        // The continuous button at the role's level says so and sends nothing.
+        _h.Pointer.Click(Part(P.UpMax));
+        _h.Idle(5);
+        Assert.Equal(3, Wnd.upRequests);
+
+        // The tip tab shows the same piece with its upgrade bonus on the main attribute.
+        _h.Pointer.Click(Part(P.UpTabTip));
+        _h.Idle(5);
+        Assert.True(Wnd.TipShown);
+        Assert.Contains("[00FF00]+", Part(P.TipPanel + "/Tip_Item_MainAttValue").GetComponent<UILabel>()!.Text);
+    }
 }

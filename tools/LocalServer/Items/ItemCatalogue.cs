@@ -17,7 +17,12 @@ public sealed record ItemDef
     public int Extra1, Extra2, HolePos, GemColour;
     public string Icon = "";
     public string Description = "";
+    /// <summary>Upgrade: stone experience and gold of a level at ten-thousandths 10000 (gear); a stone's experience and gold per stone used.</summary>
+    public int UpBaseExp, UpBaseMoney, ItemExp, ItemMoney;
 }
+
+/// <summary>One upgrade level of a quality: main-attribute bonus, stone experience and gold, all in ten-thousandths of the template's bases.</summary>
+public sealed record UpgradeRow(int Quality, int Level, int MainCoe, int StoneExp, int Money);
 
 /// <summary>One suit: its pieces and, by the number worn, the sap of that step and what its buff adds.</summary>
 public sealed record SuitDef(int Id, string Name, int[] Pieces, (int Pieces, int SapId, int BuffId, int Property, int Amount)[] Steps);
@@ -32,6 +37,8 @@ public sealed class ItemCatalogue
     public const int ClassWeapon = 0, ClassArmor = 1, ClassAdorn = 2, ClassRune = 3, ClassFashion = 4, ClassArtifact = 5, ClassRoleItem = 51;
     public const int SubGem = 1, SubBox = 7, SubKey = 8, SubFragment = 6;
     public const int Potion = 31401, BigPotion = 31402, KeyedBox = 31501, FreeBox = 31502, BoxKey = 31503, RubyGem = 31301, JadeGem = 31302, Fragment = 31601;
+    /// <summary>The upgrade stone: one stone is one point of upgrade experience.</summary>
+    public const int UpStone = 500, SubStone = 3, MaxUpgrade = 10, StarterStones = 8;
     public const int RuneSmall = 31201, RuneBig = 31202, RuneMaterial = 31203, Divine1 = 31701, Divine2 = 31702, FashionHat = 31801, FashionCoat = 31802;
     /// <summary>The suit buffs' property changes (the client's buff table holds them).</summary>
     public const int SuitAttack = 40;
@@ -42,6 +49,16 @@ public sealed class ItemCatalogue
     public readonly List<SuitDef> Suits = new();
 
     public ItemDef? Def(int tid) => _defs.GetValueOrDefault(tid);
+
+    /// <summary>
+    /// The upgrade table per quality, levels 0 to <see cref="MaxUpgrade"/> (level 0 has a row that
+    /// is never used): level L adds 5 % × L to the main attribute and costs L × the template's bases.
+    /// </summary>
+    public static readonly UpgradeRow[] Upgrades = [.. Enumerable.Range(1, 4).SelectMany(q =>
+        Enumerable.Range(0, MaxUpgrade + 1).Select(l => new UpgradeRow(q, l, l * 500, l * 10000, l * 10000)))];
+
+    public static UpgradeRow? Upgrade(int quality, int level) =>
+        level <= 0 ? null : Upgrades.FirstOrDefault(r => r.Quality == quality && r.Level == level);
 
     void Add(ItemDef d) => _defs.Add(d.Tid, d);
 
@@ -63,12 +80,12 @@ public sealed class ItemCatalogue
             int mask = JobMask(j);
             int sub = j switch { 1 => 0, 4 => 1, 7 => 2, _ => 3 };
             c.Add(new ItemDef { Tid = Weapon(j, 1), Name = JobPrefix[j] + "新手" + JobWeapon[j], Class = ClassWeapon, SubClass = sub, Slot = 0, Quality = 1, NeedJob = mask, NeedLevel = 1,
-                Value = 20, MainType = 9, MainBase = 5, AtkMin = 30, AtkMax = 45, SuitId = SuitOf(j), Icon = "weapon" + j });
+                Value = 20, MainType = 9, MainBase = 5, AtkMin = 30, AtkMax = 45, SuitId = SuitOf(j), Icon = "weapon" + j, UpBaseExp = 1, UpBaseMoney = 100 });
             c.Add(new ItemDef { Tid = Weapon(j, 2), Name = JobPrefix[j] + "精良" + JobWeapon[j], Class = ClassWeapon, SubClass = sub, Slot = 0, Quality = 3, Level = 10, NeedJob = mask, NeedLevel = 10,
-                Value = 120, MainType = 9, MainBase = 8, AtkMin = 80, AtkMax = 110, Icon = "weapon" + j });
+                Value = 120, MainType = 9, MainBase = 8, AtkMin = 80, AtkMax = 110, Icon = "weapon" + j, UpBaseExp = 2, UpBaseMoney = 200 });
             foreach (var (slot, name, sub2, def, hp) in new[] { (1, "头盔", 0, 12, 60), (2, "铠甲", 1, 25, 120), (4, "护腿", 3, 15, 80) })
                 c.Add(new ItemDef { Tid = Armour(j, slot), Name = JobPrefix[j] + name, Class = ClassArmor, SubClass = sub2, Slot = slot, Quality = 2, NeedJob = mask, NeedLevel = 1,
-                    Value = 15, MainType = 11, MainBase = 3, Def = def, MaxHP = hp, SuitId = SuitOf(j), Icon = "armour" + slot });
+                    Value = 15, MainType = 11, MainBase = 3, Def = def, MaxHP = hp, SuitId = SuitOf(j), Icon = "armour" + slot, UpBaseExp = 1, UpBaseMoney = 100 });
             c.Suits.Add(new SuitDef(SuitOf(j), JobPrefix[j] + "套装", [Weapon(j, 1), Armour(j, 1), Armour(j, 2), Armour(j, 4)],
                 [(2, 3100 + j, 21000 + j, 9, SuitAttack), (3, 3200 + j, 21100 + j, 11, 30)]));
         }
@@ -92,6 +109,8 @@ public sealed class ItemCatalogue
             Icon = "box_bronze", Description = "需要青铜钥匙开启。" });
         c.Add(new ItemDef { Tid = FreeBox, Name = "新手礼包", Class = ClassRoleItem, SubClass = SubBox, Quality = 2, MaxNum = 99, CanUse = 1, Gives = [(Potion, 3)], Icon = "box_gift", Description = "打开获得药水。" });
         c.Add(new ItemDef { Tid = BoxKey, Name = "青铜钥匙", Class = ClassRoleItem, SubClass = SubKey, Quality = 2, MaxNum = 99, Value = 5, Icon = "key" });
+        c.Add(new ItemDef { Tid = UpStone, Name = "强化石", Class = ClassRoleItem, SubClass = SubStone, Quality = 2, MaxNum = 999, Value = 2, ItemExp = 1, ItemMoney = 100,
+            Icon = "stone", Description = "用于装备强化。" });
         c.Add(new ItemDef { Tid = Fragment, Name = "装备碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 2, MaxNum = 999, Value = 1, Icon = "fragment" });
         c.Add(new ItemDef { Tid = 31602, Name = "神器碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 4, MaxNum = 999, Value = 3, Icon = "fragment2" });
         return c;

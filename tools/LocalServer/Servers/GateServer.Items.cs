@@ -30,6 +30,7 @@ public sealed partial class GateServer
             {
                 foreach (var (tid, count, worn) in ItemDefs.StarterKit(role.Job))
                     items.Add(new GearRow { Tid = tid, Count = count, Pos = worn ? GearRow.Worn : GearRow.InBag });
+                items.Add(new GearRow { Tid = ItemCatalogue.UpStone, Count = ItemCatalogue.StarterStones });
             })) return;
         _log.Info($"gate: role {role.DbId} got its first items");
     }
@@ -68,7 +69,7 @@ public sealed partial class GateServer
 
     // ---- requests ------------------------------------------------------------------------------
 
-    static bool IsItemRequest(CMessage m) => m is CS_ROLE_EQUIP_REQ or CS_ROLE_EVENT_REQ or CS_LOCK_RPT or CS_ROLE_USEITEM_REQ or CS_SET_PETDRUG_REQ or CS_USE_PETDRUG_REQ;
+    static bool IsItemRequest(CMessage m) => m is CS_ROLE_EQUIP_REQ or CS_ROLE_EVENT_REQ or CS_LOCK_RPT or CS_ROLE_USEITEM_REQ or CS_SET_PETDRUG_REQ or CS_USE_PETDRUG_REQ or CS_ROLE_ITEMUP_RPT;
 
     private bool OnItemMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -87,6 +88,7 @@ public sealed partial class GateServer
             CS_ROLE_USEITEM_REQ r => Use(role, r.m_UUID, r.m_Count, r.m_UseType),
             CS_SET_PETDRUG_REQ r => [new SC_SET_PETDRUG_ACK { m_ItemID = _store.GetGear(role.DbId).Any(g => g.Tid == r.m_ItemID) ? r.m_ItemID : 0 }],
             CS_USE_PETDRUG_REQ r => [new SC_USE_PETDRUG_ACK { m_ItemID = r.m_ItemID }, UsePetDrug(role, r.m_ItemID)],
+            CS_ROLE_ITEMUP_RPT r => ItemUp(role, r.m_ItemUUID),
             _ => [],
         };
         peer.Send(answer);

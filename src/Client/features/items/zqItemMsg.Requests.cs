@@ -220,10 +220,17 @@ public static partial class zqItemMsg
 
     public static void msg_SCID_ROLE_ITEMUP_NTF(int id, SC_ROLE_ITEMUP_NTF m)
     {
-        if (Store.getItem(m.m_ItemUUID) is not { } item) return;
-        if (item.itemClass is not (zqGameItem.ClassRune or zqGameItem.ClassArtifact) && m.m_OK != 1)
-            Ui?.ShowMsgLine(Conf.GetShowStr("ItemUpFail"), 1f, 0f, 0f, 1f, 0, false);
         zqUILoading.ActiveSmallLoadingUI(false, 60);
+        if (Store.getItem(m.m_ItemUUID) is not { } item) return;
+        bool special = item.itemClass is zqGameItem.ClassRune or zqGameItem.ClassArtifact;
+        var wnd = Ui?.roleWnd?.GetComponent<zqRoleWnd_1>();
+        if (!special && m.m_OK == 1)
+        {
+            wnd?.OnItemUpSuccess();
+            return;
+        }
+        if (!special) Ui?.ShowMsgLine(Conf.GetShowStr("ItemUpFail"), 1f, 0f, 0f, 1f, 0, false);
+        wnd?.OnItemUpFailed(m.m_ItemUUID);
     }
 
     public static void msg_SCID_ROLE_ITEMUP_ACK(int id, SC_ROLE_ITEMUP_ACK m) { }

@@ -28,6 +28,15 @@ public static class RoleAssetPaths
     public const string TipIcon = TipPanel + "/item", TipName = TipPanel + "/name", TipLevel = TipPanel + "/level";
     public const string TipAttr = TipPanel + "/attr", TipEquip = TipPanel + "/btn_tipEquip", TipEquipText = TipEquip + "/Label";
     public const string TipClose = TipPanel + "/close_tip";
+    /// <summary>Property labels of the item tip, each under the tip by its key.</summary>
+    public static readonly string[] TipKeys = ["Tip_Item_Job", "Tip_Item_Level", "Tip_Item_Part", "Tip_Item_Quality", "Tip_Item_Price", "Tip_Item_MainAttValue", "Tip_Item_Att"];
+    /// <summary>The up panel's tabs (tip, upgrade), shown over every sub-panel.</summary>
+    public const string UpTabTip = UpPanel + "/btn_tabTip", UpTabUp = UpPanel + "/btn_tabUp";
+
+    // The upgrade sub-panel.
+    public const string UpIcon = ItemUpPanel + "/item", UpOnce = ItemUpPanel + "/btn_upOnce", UpMax = ItemUpPanel + "/btn_upMax", UpPop = ItemUpPanel + "/pop1";
+    /// <summary>Property labels of the upgrade sub-panel, each under the sub-panel by its key.</summary>
+    public static readonly string[] UpKeys = ["ItemUp_Name", "ItemUp_UpLevel", "ItemUp_Att", "ItemUp_Money", "ItemUp_Stone", "ItemUp_Ran"];
 
     // The mode and filter tabs; each tab's red point is its child "redpoint".
     public const string TabRole = "tab_roleatt", TabBag = "tab_equip", TabAll = "tab_all", TabGem = "tab_gem", TabUse = "tab_use", TabOther = "tab_bagother";
@@ -45,6 +54,7 @@ public static class RoleAssetPaths
         [
             PropPanel, BagPanel, EquipPanel, Avatar, ItemPanel, ItemPanel + "/" + CellTemplate, GemMergeEntry, UpPanel, TipPanel, ItemUpPanel,
             ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose,
+            UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
         ];
         return fixedPaths.Concat(Enumerable.Range(0, EquipSlots).Select(EquipIconPath));

@@ -11,7 +11,7 @@ namespace ZQ;
 /// points for new items). A bag or worn item opens the up panel's item tip, which wears or takes
 /// off the piece through the item store's request; the store's replies refresh the grid and slots.
 /// </summary>
-public sealed class zqRoleWnd_1 : Behaviour
+public sealed partial class zqRoleWnd_1 : Behaviour
 {
     public const string WearText = "装备", TakeOffText = "卸下";
 
@@ -224,7 +224,10 @@ public sealed class zqRoleWnd_1 : Behaviour
 
     // ---- the up panel's item tip ----
 
-    /// <summary>Opens the up panel on the item tip of an owned item; an unknown uid closes it.</summary>
+    /// <summary>
+    /// Makes an owned item current and shows it in the open sub-panel (the tip when the up panel was
+    /// closed); an unknown uid closes the panel. Another item stops a continuous upgrade.
+    /// </summary>
     public void ShowUpPanelById(ulong uid)
     {
         Awake();
@@ -233,18 +236,24 @@ public sealed class zqRoleWnd_1 : Behaviour
             CloseUpPanel();
             return;
         }
+        if (uid != currentId && upGoOn) upGoOn = false;
         currentId = uid;
+        Store.upItem = item;
         if (Ui is { } ui) ui.lastTipId = uid;
-        upPanel?.SetActive(true);
-        tipPanel?.SetActive(true);
-        itemUpPanel?.SetActive(false);
-        itemMakePanel?.SetActive(false);
-        gemSetPanel?.SetActive(false);
+        if (upPanel is { ActiveSelf: true } && itemUpPanel is { ActiveSelf: true })
+        {
+            ShowItemUpById(uid);
+            return;
+        }
+        ShowUpPanel(Panel_None);
+        bagPanel?.SetActive(bagMode);
+        propPanel?.SetActive(false);
         tipIcon?.SetInfo(uid);
         var t = zqConfDataMgr.Instance.GetItemById(item.templateID);
         if (tipName != null) tipName.Text = t?.ShowName ?? string.Empty;
         if (tipLevel != null) tipLevel.Text = item.upLevel > 0 ? "+" + item.upLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;
         if (tipAttr != null) tipAttr.Text = item.score > 0 ? zqConfDataMgr.Instance.GetShowStr("Score") + " " + item.score.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        if (t != null) FillTipLines(item, t);
         bool worn = item.bagIndex is zqGameItemMgr.Panel_Equip or zqGameItemMgr.Panel_FEquip;
         if (tipEquipText != null) tipEquipText.Text = worn ? TakeOffText : WearText;
         Child(P.TipEquip)?.SetActive(worn || zqGameItem.IsGearClass(item.itemClass));
@@ -254,6 +263,12 @@ public sealed class zqRoleWnd_1 : Behaviour
 
     public void CloseUpPanel()
     {
+        // The upgrade sub-panel covers the bag or the property panel; closing brings back the mode's panel.
+        if (upPanel is { ActiveSelf: true })
+        {
+            bagPanel?.SetActive(bagMode);
+            propPanel?.SetActive(!bagMode);
+        }
         upPanel?.SetActive(false);
         currentId = zqGameItemMgr.NoItem;
     }

@@ -1,0 +1,234 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using P = ZQ.RoleAssetPaths;
+
+namespace ZQ;
+
+// The up panel's upgrade sub-panel: the item's level, main attribute, gold and stones of the next
+// level and its risk; once or continuous upgrades. A continuous upgrade asks for the next level as
+// soon as a success arrives and stops on any refused check, a failed reply, a second press, another
+// item, or the panel leaving the screen.
+public sealed partial class zqRoleWnd_1
+{
+    public const int Panel_None = 0, Panel_ItemUp = 128, Panel_ItemMake = 16384, Panel_GemSet = 8192;
+
+    public bool upGoOn;
+    public ulong nextLevelExp;
+    public string popStr1 = string.Empty, popStr2 = string.Empty;
+    public int upGroup = -1;
+    /// <summary>Upgrade requests this window sent (for the dump and tests).</summary>
+    public int upRequests;
+
+    static string Green => zqConfDataMgr.GetColorHex(new Color(0f, 1f, 0f, 1f));
+    static string Red => zqConfDataMgr.GetColorHex(new Color(1f, 0f, 0f, 1f));
+    static string White => zqConfDataMgr.GetColorHex(new Color(1f, 1f, 1f, 1f));
+    static string Str(string key) => zqConfDataMgr.Instance.GetShowStr(key) is { Length: > 0 } s ? s : key;
+    /// <summary>The player's own values (gold, level) as the self-data notices keep them.</summary>
+    static zqPlayerProperty? Player => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null) ?? zqGameItemMgr.Hero?.Property as zqPlayerProperty;
+    static int RoleLevel => Player?.Level ?? 1;
+
+    static void Set(string key, string value) => Ui?.SetProperty(key, new Hashtable { ["value"] = value });
+
+    /// <summary>Shows the up panel with one sub-panel: 0 the tip, 128 upgrade, 16384 make, 8192 gem set.</summary>
+    public void ShowUpPanel(int type)
+    {
+        Awake();
+        bagPanel?.SetActive(false);
+        propPanel?.SetActive(false);
+        upPanel?.SetActive(true);
+        tipPanel?.SetActive(type == Panel_None);
+        itemUpPanel?.SetActive(type == Panel_ItemUp);
+        itemMakePanel?.SetActive(type == Panel_ItemMake);
+        gemSetPanel?.SetActive(type == Panel_GemSet);
+    }
+
+    public bool ItemUpShown => itemUpPanel is { ActiveInHierarchy: true };
+
+    /// <summary>The upgrade tab of the up panel.</summary>
+    public void ShowItemUp()
+    {
+        ShowUpPanel(Panel_ItemUp);
+        ShowUpPanelById(currentId);
+    }
+
+    /// <summary>The tip tab of the up panel.</summary>
+    public void ShowItemTip()
+    {
+        ShowUpPanel(Panel_None);
+        ShowUpPanelById(currentId);
+    }
+
+    public void ShowItemUpById(ulong id)
+    {
+        if (id == 0 || Store?.upItem is not { } item || zqConfDataMgr.Instance.GetItemById(item.templateID) is not { } t) return;
+        Icon(Child(P.UpIcon))?.SetInfo(item.instanceID);
+        var conf = zqConfDataMgr.Instance;
+        int L = item.upLevel;
+        var R = conf.GetItemUp(t.ID, L);
+        var N = conf.GetItemUp(t.ID, L + 1);
+        int m = 0;
+        if (L == 0 || R != null)
+        {
+            Set("ItemUp_UpLevel", L.ToString(CultureInfo.InvariantCulture));
+            int b = t.MainType >= 0 ? t.Get(t.MainType) : 0;
+            float f = zqConfDataMgr.IntOr(R, "UpMainTypeCoe") / 10000f + 1f;
+            int total = (int)(f * (b + L * t.MainBase));
+            string name = MainName(t.MainType);
+            Set("ItemUp_Att", total == b ? $"{name}:{b}" : $"{name}:{b}[{Green}]+{total - b}");
+            if (N != null)
+            {
+                popStr1 = $"[{Green}]{name}+{(int)(f * (b + (L + 1) * t.MainBase)) - total}";
+                nextLevelExp = RoleItemUp.NextLevelExp(t.UpBaseExp, zqConfDataMgr.IntOr(N, "UpUseItemCount"));
+                m = zqConfDataMgr.IntOr(N, "UpMoney");
+            }
+        }
+        string qc = zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(t.Quility));
+        Set("ItemUp_Name", L > 0 ? $"[{qc}]{t.ShowName}[{Green}]+{L}" : $"[{qc}]{t.ShowName}");
+        long cost = (long)m * t.UpBaseMoney / 10000;
+        Set("ItemUp_Money", (Player?.NonMoney ?? 0) < cost ? $"[{Red}]{cost}" : cost.ToString(CultureInfo.InvariantCulture));
+        int s = Store.GetItemCount(RoleItemUp.StoneTid);
+        Set("ItemUp_Stone", (ulong)Math.Max(0, s) < nextLevelExp ? $"[{Red}]{s}[{White}] / {nextLevelExp}" : $"[{Green}]{s} [{White}]/ {nextLevelExp}");
+        popStr2 = string.Empty;
+        var (riskKey, riskColour) = RoleItemUp.RiskTip(L, RoleLevel);
+        Set("ItemUp_Ran", string.Format(CultureInfo.InvariantCulture, Str(riskKey), riskColour));
+    }
+
+    static string MainName(int mainType) =>
+        mainType >= 0 && mainType < zqActorInterface.BasePropertyName.Length ? Str(zqActorInterface.BasePropertyName[mainType]) : string.Empty;
+
+    /// <summary>Checks one step and sends it, asks first when it carries a risk, or says why not.</summary>
+    public void ItemUp(bool bOnce)
+    {
+        upGoOn = !bOnce;
+        var item = Store?.upItem;
+        var t = item == null ? null : zqConfDataMgr.Instance.GetItemById(item.templateID);
+        var stone = Store?.getItemByClass(RoleItemUp.StoneClass, RoleItemUp.StoneSubClass);
+        var stoneT = stone == null ? null : zqConfDataMgr.Instance.GetItemById(stone.templateID);
+        int level = item?.upLevel ?? 0;
+        ulong need = RoleItemUp.StonesNeeded(nextLevelExp, stoneT?.ItemExp ?? 0);
+        int stones = stone == null ? 0 : Store!.GetItemCount(stone.templateID);
+        var step = RoleItemUp.Decide(!bOnce, item != null && t != null, level, t == null ? 0 : zqConfDataMgr.Instance.GetMaxItemUp(t.ID), RoleLevel,
+            stones, need, Player?.NonMoney ?? 0, stoneT?.ItemMoney ?? 0);
+        var yellow = new Color(1f, 0.92156863f, 0.015686275f, 1f);
+        switch (step)
+        {
+            case RoleItemUp.Step.Send:
+                Send(item!);
+                return;
+            case RoleItemUp.Step.Confirm:
+                Ui?.ShowOkCanelMsg(Str(RoleItemUp.ConfirmKey(level, RoleLevel)), OnConfirmItemUp, null, 0, -710);
+                return;
+        }
+        upGoOn = false;
+        switch (step)
+        {
+            case RoleItemUp.Step.NoItem: Ui?.ShowMsgLine(Str("SelectUpItem"), yellow, 0, false); break;
+            case RoleItemUp.Step.AtMax: Ui?.ShowMsgLine(Str("ItemUpMax"), yellow, 0, false); break;
+            case RoleItemUp.Step.NoStone: Ui?.ShowOkCanelMsg(Str("ExpStoneNoMore"), BuyStone, null, 0, -710); break;
+            case RoleItemUp.Step.NoMoney: Ui?.ShowOkCanelMsg(Str("ItemUpNoMoney"), BuyMoney, null, 0, -710); break;
+        }
+    }
+
+    void Send(zqGameItem item)
+    {
+        upRequests++;
+        zqItemMsg.notifyItemUp(item.instanceID.ToString(CultureInfo.InvariantCulture), null, 0, 0);
+    }
+
+    public void OnConfirmItemUp()
+    {
+        if (Store?.upItem is { } item) Send(item);
+    }
+
+    /// <summary>The stone shop and the gold exchange belong to the mall; until it is built the box only says so.</summary>
+    public void BuyStone() => Ui?.ShowMsgLine("今日强化石已卖完！", MSGCOLOR.Yellow);
+    public void BuyMoney() => Ui?.ShowMsgLine(Str("ItemUpNoMoney"), MSGCOLOR.Yellow);
+
+    public void OnItemUpOnce()
+    {
+        if (!upGoOn) ItemUp(true);
+        else upGoOn = false;
+    }
+
+    public void OnItemUpMax()
+    {
+        if (Store?.upItem is { } item && item.upLevel >= RoleLevel) Ui?.ShowMsgLine(Str("ItemUpLevelUp"), new Color(1f, 0.92156863f, 0.015686275f, 1f), 0, false);
+        else if (!upGoOn) ItemUp(false);
+        else upGoOn = false;
+    }
+
+    /// <summary>
+    /// A success: the panel is redrawn from the item's new state first, so a continuous upgrade's
+    /// next request is checked against the new level's costs, then that request goes out.
+    /// </summary>
+    public void OnItemUpSuccess()
+    {
+        zqUILoading.ActiveSmallLoadingUI(false, 60);
+        m_nUpSuccessPop++;
+        if (Store is { } store) store.upItem = store.getItem(currentId);
+        ShowItemUpById(currentId);
+        if (upGoOn) ItemUp(false);
+        OnEffectFinish();
+    }
+
+    public void OnEffectFinish()
+    {
+        ShowPop();
+        if (Ui is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
+        ShowUpPanel(Panel_ItemUp);
+        ShowUpPanelById(currentId);
+        m_bEffectFinish = true;
+    }
+
+    /// <summary>The value gained floats up once per success.</summary>
+    public void ShowPop()
+    {
+        if (m_nUpSuccessPop <= 0) return;
+        m_nUpSuccessPop--;
+        if (Child<UILabel>(P.UpPop) is { } pop) pop.Text = popStr1;
+    }
+
+    /// <summary>A failed reply: the red line, and the panel shows the item as the gate left it.</summary>
+    public void OnItemUpFailed(ulong uid)
+    {
+        upGoOn = false;
+        if (Store is { } store) store.upItem = store.getItem(currentId);
+        ShowItemUpById(uid);
+    }
+
+    protected override void Update()
+    {
+        // A continuous upgrade ends once its panel leaves the screen.
+        if (upGoOn && !ItemUpShown) upGoOn = false;
+    }
+
+    protected override void OnDisable() => upGoOn = false;
+
+    /// <summary>The tip's property lines: job, level, price, part, quality, description, score, main and other attributes.</summary>
+    void FillTipLines(zqGameItem item, zqItemProperty t)
+    {
+        var conf = zqConfDataMgr.Instance;
+        string F(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+        string show = t.ShowName ?? string.Empty;
+        string name = item.upLevel > 0 ? F("{0}[{1}]+{2}", show, Green, item.upLevel) : show;
+        Set("Tip_Item_Name", F("[{0}]{1}", zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(t.Quility)), name));
+        Set("Tip_Item_Job", F("{0} {1}", Str("Job"), conf.GetJobNameByIndex(t.NeedJob.ToString(CultureInfo.InvariantCulture))));
+        Set("Tip_Item_Level", F("{0} {1}", Str("EquipLevel"), t.NeedLevel));
+        Set("Tip_Gem_Level", string.Empty);
+        Set("Tip_Item_Price", t.Value == 0 ? Str("CanNotSell") : F("{0} {1}", Str("Price"), t.Value));
+        Set("Tip_Item_Part", conf.GetItemClassName(t.Class.ToString(CultureInfo.InvariantCulture), t.SubClass.ToString(CultureInfo.InvariantCulture)));
+        Set("Tip_Item_Quality", conf.GetItemQuilityName(t.Quility) ?? string.Empty);
+        Set("Tip_Item_Des", t.Description ?? string.Empty);
+        Set("Tip_Item_Score", conf.GetItemScore(item.instanceID).ToString(CultureInfo.InvariantCulture));
+        string main = MainName(t.MainType);
+        int b = t.MainType >= 0 ? t.Get(t.MainType) : 0;
+        var row = item.upLevel > 0 ? conf.GetItemUp(t.ID, item.upLevel) : null;
+        Set("Tip_Item_MainAttValue", t.MainType < 0 ? string.Empty
+            : RoleItemTip.MainAttribute(main, b, t.MainBase, item.upLevel, row == null ? null : zqConfDataMgr.IntOr(row, "UpMainTypeCoe"), Green));
+        Set("Tip_Item_MainAttDelt", string.Empty);
+        Set("Tip_Item_deltScore", string.Empty);
+        Set("Tip_Item_Att", RoleItemTip.OtherAttributes(conf.GetProperty(t.ID), main, Green, Str));
+    }
+}
