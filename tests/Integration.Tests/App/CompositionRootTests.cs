@@ -9,7 +9,7 @@ namespace Integration.Tests.App;
 /// The client booted as the desktop program boots it and walked to the town: each boundary of the
 /// client life's services object has its one production implementation connected; the absent
 /// features' registry holds exactly the ports still on stand-ins, each named with its feature; every
-/// static hook left is connected; and no public mutable static appears that the Parts do not name
+/// static hook left is connected; and no public mutable static appears that is not the game's own
 /// (scripts/statics/system.txt) or the allow-list does not give a reason for (allowed.txt).
 /// </summary>
 public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
@@ -165,7 +165,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         var allowed = StaticsList("allowed.txt");
         var statics = PublicMutableStatics().ToHashSet(StringComparer.Ordinal);
         var unnamed = statics.Where(n => !system.Contains(n) && !allowed.Contains(n)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(unnamed.Count == 0, "public mutable statics neither the Parts name nor the allow-list gives a reason for: " + string.Join(", ", unnamed));
+        Assert.True(unnamed.Count == 0, "public mutable statics neither the game's own (system.txt) nor given a reason by the allow-list: " + string.Join(", ", unnamed));
         // A field that went leaves its line.
         var gone = system.Concat(allowed).Where(n => !statics.Contains(n)).Order(StringComparer.Ordinal).ToList();
         Assert.True(gone.Count == 0, "listed statics the client no longer has: " + string.Join(", ", gone));
