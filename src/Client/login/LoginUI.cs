@@ -192,7 +192,7 @@ public sealed partial class LoginUI : Behaviour
     protected override void Update()
     {
         SDKLoginManager.RunPosted();
-        // Until the level subsystem's object pumps the network, the login scene's stand-in level does.
+        // Without a level object beside it (whose frame pumps the network), the login controller does.
         if (SceneLevelType != null) ZQNetGlobal.DoReceive();
         m_download?.Update();
         uint tick = (uint)(Time.GameTimeAsDouble * 10.0);
