@@ -38,7 +38,6 @@ static class ClientStatics
         // The connection class: its hooks, its handlers' registrations, the role list and the server chosen.
         NetFeatures.ClearAll();
         NetHooks.zqUICharacter = null;
-        NetHooks.zqGameLevel = null;
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;
         ZQNetGlobal.serverId = 0;
         ZQNetGlobal.serverName = "";

@@ -60,14 +60,3 @@ public static class LoginPorts
 
     public static T? ChildComponent<T>(GameObject? parent, string path) where T : class => Child(parent, path)?.GetComponent<T>();
 }
-
-/// <summary>The level object's part the connection class reads while no level subsystem runs.</summary>
-public sealed class LoginSceneLevel : IzqGameLevel
-{
-    public GameLevelType levelType { get; set; } = GameLevelType.Login;
-    public bool testMode => false;
-    public void DestroyAllOtherChar() { }
-    public IReadOnlyList<string> DestroyMainCharRetainers() => [];
-    public void HideNetMonsters() { }
-    public void ShowLubinMonstOnConnect() { }
-}

@@ -54,7 +54,8 @@ public sealed partial class LoginUI : Behaviour
     Coroutine? m_connectTask;
     int m_connectEpoch;
     DownloadMgr? m_download;
-    readonly LoginSceneLevel m_level = new();
+    // The level type the connection class reads while no level object runs beside the login (null once one did).
+    GameLevelType? m_sceneLevelType;
 
     /// <summary>The login controller of the running engine host (one left by an ended host is not this life's).</summary>
     public static LoginUI? Instance => _instance is { IsAlive: true } ui && ReferenceEquals(ui.m_host, EngineHost.Current) ? ui : null;
@@ -111,15 +112,30 @@ public sealed partial class LoginUI : Behaviour
         if (w != null) w.Height = 67;
     }
 
+    /// <summary>
+    /// The level type of a login scene without a level object (the connection class's partner
+    /// there): null while, or once, a level object runs.
+    /// </summary>
+    public GameLevelType? SceneLevelType
+    {
+        get
+        {
+            if (zqGameLevel.instance != null) m_sceneLevelType = null;
+            return m_sceneLevelType;
+        }
+    }
+
+    /// <summary>The role screens opened on a login scene without a level object.</summary>
+    public void EnterSelectRoleScene()
+    {
+        if (SceneLevelType != null) m_sceneLevelType = GameLevelType.SelectRole;
+    }
+
     /// <summary>Makes the login the connection class's partner for the login scene.</summary>
     void InstallHooks()
     {
         NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);
-        if (NetHooks.zqGameLevel is null or LoginSceneLevel)
-        {
-            m_level.levelType = GameLevelType.Login;
-            NetHooks.zqGameLevel = m_level;
-        }
+        m_sceneLevelType = zqGameLevel.instance == null ? GameLevelType.Login : null;
     }
 
     protected override void Start()
@@ -176,8 +192,8 @@ public sealed partial class LoginUI : Behaviour
     protected override void Update()
     {
         SDKLoginManager.RunPosted();
-        // Until the level subsystem's object pumps the network, the login scene's stand-in level does.
-        if (NetHooks.zqGameLevel is LoginSceneLevel) ZQNetGlobal.DoReceive();
+        // Without a level object beside it (whose frame pumps the network), the login controller does.
+        if (SceneLevelType != null) ZQNetGlobal.DoReceive();
         m_download?.Update();
         uint tick = (uint)(Time.GameTimeAsDouble * 10.0);
         if (tick == m_dwLastTickCount) return;
@@ -233,7 +249,6 @@ public sealed partial class LoginUI : Behaviour
         if (ReferenceEquals(_instance, this)) _instance = null;
         m_download?.Destory();
         m_download = null;
-        if (ReferenceEquals(NetHooks.zqGameLevel, m_level)) NetHooks.zqGameLevel = null;
     }
 
     // ---- small screen helpers ----

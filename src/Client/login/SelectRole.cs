@@ -37,7 +37,7 @@ public sealed partial class SelectRole : Behaviour
         int slot = ZQNetGlobal.roleCount >= 1 && HasEntry(ZQNetGlobal.lastSelectRole) ? ZQNetGlobal.lastSelectRole : -1;
         doSelect(slot);
         EnterSelectUI();
-        if (NetHooks.zqGameLevel is LoginSceneLevel level) level.levelType = GameLevelType.SelectRole;
+        LoginUI.Instance?.EnterSelectRoleScene();
     }
 
     public void EnterSelectUI()

@@ -35,19 +35,6 @@ public interface IzqUICharacter
     void ShowReconnectButtons();
 }
 
-/// <summary>The level object of the current scene.</summary>
-public interface IzqGameLevel
-{
-    GameLevelType levelType { get; }
-    bool testMode { get; }
-    void DestroyAllOtherChar();
-    /// <summary>Destroys the player's retainers at once and empties the list; gives the names destroyed.</summary>
-    IReadOnlyList<string> DestroyMainCharRetainers();
-    /// <summary>Collects the networked monsters under "@Monster" again and deactivates every one.</summary>
-    void HideNetMonsters();
-    void ShowLubinMonstOnConnect();
-}
-
 /// <summary>The waits of the connect threads between their attempts (the clock's sleep).</summary>
 public interface INetSleeper
 {
@@ -61,14 +48,12 @@ public sealed class ThreadSleeper : INetSleeper
 }
 
 /// <summary>
-/// The services of other subsystems that the connection class calls. Each subsystem sets its
-/// own member when it starts; a member left null means the service is absent (no UI yet, no
-/// level object between scenes).
+/// The UI manager as the connection class calls it: set when the UI starts, null while it is
+/// absent (the level object it calls directly, as <see cref="zqGameLevel.instance"/>).
 /// </summary>
 public static class NetHooks
 {
     public static IzqUICharacter? zqUICharacter;
-    public static IzqGameLevel? zqGameLevel;
 }
 
 /// <summary>

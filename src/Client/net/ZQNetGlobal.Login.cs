@@ -305,7 +305,7 @@ public static partial class ZQNetGlobal
     {
         s_gateAnswerDeadline = 0;
         NetHooks.zqUICharacter?.HideReconnectWnd();
-        NetHooks.zqGameLevel?.ShowLubinMonstOnConnect();
+        zqGameLevel.instance?.ShowLubinMonstOnConnect();
         int code = msg.m_ErrCode;
         // The gate is alive and answering: its codes carry their own waits. A re-login stays
         // pending until its flush, so a gate that lets it in and then drops it still backs off.

@@ -214,15 +214,15 @@ public static partial class ZQNetGlobal
 
     static void CleanUpAfterLoss(bool relogin)
     {
-        var level = NetHooks.zqGameLevel;
-        var type = level?.levelType ?? GameLevelType.None;
+        var level = zqGameLevel.instance;
+        var type = LevelType;
         bool networked = level != null && IsNetworkedLevel(type);
         if (networked)
         {
             level!.DestroyAllOtherChar();
             if (type != GameLevelType.LuBinWar)
             {
-                foreach (var name in level.DestroyMainCharRetainers()) Debug.Log("OnDisconnect name:" + name);
+                foreach (var name in MainCharLevelPlayer.DestroyRetainers()) Debug.Log("OnDisconnect name:" + name);
             }
             else
             {

@@ -105,7 +105,9 @@ public static partial class ZQNetGlobal
 
     // The game state's stopwatch reading of the last frame, 10,000 ticks a millisecond.
     static long TimeNow => zqGlobalDatabase.TimeNow;
-    static GameLevelType LevelType => NetHooks.zqGameLevel?.levelType ?? GameLevelType.None;
+    // The running scene's level object, or on a login scene without one the login controller's kept type.
+    static GameLevelType LevelType => zqGameLevel.instance is { } level ? (GameLevelType)(int)level.levelType
+        : Login.LoginUI.Instance?.SceneLevelType ?? GameLevelType.None;
     static bool IsMainThread => Environment.CurrentManagedThreadId == s_mainThreadId;
 
     /// <summary>
@@ -203,7 +205,7 @@ public static partial class ZQNetGlobal
             // An encode failure is dropped (the client logged it); a lost connection caches below.
             if (result != SendResult.NotConnected || client.m_bConnect) return;
         }
-        if (NetHooks.zqGameLevel?.testMode == true) return;
+        if (zqGameLevel.instance?.testMode == true) return;
         if (isGateClient && GateLoginBlocked)
         {
             // No gate login may start: the request could never be sent.

@@ -27,7 +27,6 @@ public abstract class AppHost : IDisposable
             PersistentDataPath = DataDir,
         });
         ClientLife.Start();
-        ZQ.Net.NetHooks.zqGameLevel = null;
         zqUILoading.Reset();
         Engine.Assets.AssetStore.Main.AddSource(Files);
     }
@@ -57,7 +56,6 @@ public abstract class AppHost : IDisposable
     {
         EngineLog.LogMessageReceivedThreaded -= _capture;
         Host.Dispose();
-        ZQ.Net.NetHooks.zqGameLevel = null;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

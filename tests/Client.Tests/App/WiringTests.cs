@@ -19,7 +19,6 @@ public class WiringTests : AppHost
     public void TheConnectionClassRegistersSceneEntryAndReadsTheGameState()
     {
         // No level yet: a login controller of an earlier host may have left its level behind.
-        NetHooks.zqGameLevel = null;
         AppWiring.Install();
         var db = zqGlobalDatabase.Instance!;
         Frame();

@@ -165,7 +165,6 @@ public sealed class LevelStepsTests : LevelTestBase
         var level = LoadLevel(LevelType.Fight);
         Assert.Equal(LevelType.PVE, level.levelType);
         Assert.Equal(LevelType.None, zqGameLevel.NextLevelType);
-        Assert.Equal(GameLevelType.PVE, NetHooks.zqGameLevel!.levelType);
         Assert.Equal(16, zqGameLevel.CurrentType);
     }
 
@@ -381,15 +380,13 @@ public sealed class LevelStepsTests : LevelTestBase
     }
 
     [Fact]
-    public void Destroying_the_level_clears_instance_and_the_ports()
+    public void Destroying_the_level_clears_instance_and_its_behaviour_nodes()
     {
         var level = LoadLevel(LevelType.Login);
         zqBehaviourManager.Instance.GetNode(1);
-        Assert.Same(level, NetHooks.zqGameLevel);
         Assert.Equal(LevelType.Login, zqGameLevel.instance!.levelType);
         EngineObject.DestroyImmediate(level.GameObject);
         Assert.Null(zqGameLevel.instance);
-        Assert.Null(NetHooks.zqGameLevel);
         Assert.Empty(zqBehaviourManager.Instance.mBehaviourNodeList);
     }
 }

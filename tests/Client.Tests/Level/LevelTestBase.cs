@@ -58,7 +58,6 @@ public abstract class LevelTestBase : AppHost
         zqGameLevel.NextLevelType = LevelType.None;
         zqGameLevel.notifyLevelStart = null;
         zqGameLevel.instance = null;
-        NetHooks.zqGameLevel = null;
     }
 
     /// <summary>

@@ -67,12 +67,12 @@ public sealed class LevelRoadTests : IDisposable
 
         Load("login");
         Assert.Equal((int)GameLevelType.Login, zqGameLevel.CurrentType);
-        levelTypes.Add(NetHooks.zqGameLevel!.levelType);
+        levelTypes.Add((GameLevelType)zqGameLevel.CurrentType);
         ZQNetGlobal.doConnectLogin(1, new GameObject("start"));
         FramesUntil(() => _h.Flow.RoleLists > 0, "the role list");
 
         Load("role");
-        levelTypes.Add(NetHooks.zqGameLevel!.levelType);
+        levelTypes.Add((GameLevelType)zqGameLevel.CurrentType);
         // The role scene asks the UI manager for the role windows.
         var ui = zqUICharacter.Instance!;
         Assert.True(ui.IsWndLoading(UiWindows.SelectRole) || ui.GetWnd(UiWindows.SelectRole) != null);
@@ -93,7 +93,7 @@ public sealed class LevelRoadTests : IDisposable
         ZQNetGlobal.lastSelectDBID = role;
         ZQNetGlobal.SendMessage(new CG_SELECTROLE { m_RoleDBID = role });
         FramesUntil(() => _h.Flow.Entered > 0, "the scene entry answer");
-        levelTypes.Add(NetHooks.zqGameLevel!.levelType);
+        levelTypes.Add((GameLevelType)zqGameLevel.CurrentType);
 
         Assert.Equal([GameLevelType.Login, GameLevelType.SelectRole, GameLevelType.WorldMap], levelTypes);
         Assert.Equal("town", SceneManager.ActiveSceneName);

@@ -68,7 +68,8 @@ public sealed class GateCodeTests : IDisposable
         {
             _h.UI.Boxes[0].Confirm!();
             Assert.Equal(confirmQuits, _h.QuitAsked);
-            Assert.Equal(!confirmQuits, zqGlobalDatabase.Instance!.bRelogin);
+            // On the login screen the account is already out: only a later screen goes back to it.
+            Assert.Equal(!confirmQuits && level != GameLevelType.Login, zqGlobalDatabase.Instance!.bRelogin);
         }
         Assert.False(ZQNetGlobal.bReConnectGate);
     }

@@ -7,6 +7,7 @@ using LocalServer.Controls;
 using LocalServer.Hosting;
 using LocalServer.Storage;
 using Protocol;
+using Tests.Shared;
 using ZQ;
 using ZQ.Login;
 using ZQ.Net;
@@ -36,24 +37,64 @@ public sealed class FakeUI : IzqUICharacter
     public void ShowReconnectButtons() => ButtonsShown++;
 }
 
-public sealed class FakeLevel : IzqGameLevel
+/// <summary>
+/// A real level object standing as the running scene's, with what a loss clears: another player
+/// under the level's root of other characters, the hero with two retainers, and a networked
+/// monster in the level's list.
+/// </summary>
+public sealed class NetLevel
 {
-    public GameLevelType levelType { get; set; } = GameLevelType.Login;
-    public bool testMode { get; set; }
-    public int OthersDestroyed, MonstersHidden, MonstersShown;
-    public List<string> Retainers = new() { "pet-a", "pet-b" };
+    public readonly zqGameLevel Object = TestLevel.Stand(zqGameLevel.LevelType.Login);
+    public readonly zqNetChar OtherPlayer;
+    public readonly zqMainChar Hero;
+    public readonly zqGameActor[] Retainers;
+    public readonly zqNetMonster Monster;
 
-    public void DestroyAllOtherChar() => OthersDestroyed++;
-
-    public IReadOnlyList<string> DestroyMainCharRetainers()
+    public NetLevel()
     {
-        var names = Retainers.AsEnumerable().Reverse().ToArray();
-        Retainers.Clear();
-        return names;
+        var others = new GameObject(LevelPaths.OtherCharacters);
+        Object.otherCharacterRoot = others;
+        OtherPlayer = new GameObject("other").AddComponent<zqNetChar>();
+        OtherPlayer.Transform.SetParent(others.Transform, false);
+        Object.netCharList.Add(OtherPlayer);
+        // The hero and its retainers wait on an inactive holder: none of them needs to wake.
+        var holder = new GameObject("actors");
+        holder.SetActive(false);
+        Hero = Under(holder, "hero").AddComponent<zqMainChar>();
+        Retainers = [Under(holder, "pet-a").AddComponent<zqNetPet>(), Under(holder, "pet-b").AddComponent<zqNetPet>()];
+        Hero.Retainer.AddRange(Retainers);
+        zqGlobalDatabase.Instance!.mainChar = Hero;
+        Monster = Under(holder, "monster").AddComponent<zqNetMonster>();
+        Object.netMosterList.Add(Monster);
     }
 
-    public void HideNetMonsters() => MonstersHidden++;
-    public void ShowLubinMonstOnConnect() => MonstersShown++;
+    static GameObject Under(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+
+    public GameLevelType levelType
+    {
+        get => (GameLevelType)(int)Object.levelType;
+        set => Object.levelType = (zqGameLevel.LevelType)(int)value;
+    }
+
+    public bool testMode { get => Object.testMode; set => Object.testMode = value; }
+
+    /// <summary>Whether the loss took the other player away (object and the level's list).</summary>
+    public bool OtherPlayerGone => !OtherPlayer.IsAlive && Object.netCharList.Count == 0;
+
+    public int RetainersLeft => Retainers.Count(r => r.IsAlive);
+
+    public bool MonsterShown => Monster.GameObject.ActiveSelf;
+
+    /// <summary>Takes the level object away (a test whose login controller stands for the scene's level).</summary>
+    public void Leave()
+    {
+        if (ReferenceEquals(zqGameLevel.instance, Object)) zqGameLevel.instance = null;
+    }
 }
 
 /// <summary>Records every wait; returns at once, or holds waits of a given length until the session ends.</summary>
@@ -135,7 +176,7 @@ public sealed class NetHarness : IDisposable
 {
     public readonly TestServerHost Server;
     public readonly FakeUI UI = new();
-    public readonly FakeLevel Level = new();
+    public NetLevel Level = null!;
     public readonly FakeSleeper Sleeper = new();
     public readonly FakeLoginFlow Flow = new();
     public readonly ConcurrentQueue<(LogType Type, string Text)> Logs = new();
@@ -163,10 +204,10 @@ public sealed class NetHarness : IDisposable
         builtin.Add(ZQ.zqUILoading.AssetPath + ".prefab", "{\"name\": \"LoadingWnd\", \"children\": [{\"name\": \"maskpanel\", \"children\": [{\"name\": \"rotate\"}]}]}");
         Engine.Assets.AssetStore.Builtin.AddSource(builtin);
         ZQ.zqUILoading.Reset();
-        NetHooks.zqGameLevel = Level;
         // 42.75 s of game time, then the game state on a stopwatch reading the tests move (no frame runs here).
         for (int i = 0; i < 171; i++) _engine.Step(0.25f);
         zqGlobalDatabase.Instance!.SceneId = 1;
+        Level = new NetLevel();
         zqGlobalDatabase.TimeNow = 1_000_000_000;
         // The account as the login left it: the test client type, its user, ticket and typed name.
         TencentCenter.platformtype = ClientType.PlatformGMClient;
@@ -272,7 +313,7 @@ public sealed class NetHarness : IDisposable
         ZQNetGlobal.Shutdown();
         NetFeatures.ClearAll();
         NetHooks.zqUICharacter = null;
-        NetHooks.zqGameLevel = null;
+        Level.Leave();
         TencentCenter.platformtype = ClientType.PlatformPnest;
         TencentCenter.LoginSucceedQQ = false;
         TencentCenter.openidToken = string.Empty;

@@ -31,8 +31,8 @@ public sealed class ReLoginTests : IDisposable
         int before = _h.GateIds().Count;
         DropGate();
         Assert.False(ZQNetGlobal.client.m_bConnect && !ZQNetGlobal.bReConnectGate);
-        Assert.Equal(1, _h.Level.OthersDestroyed);
-        Assert.Equal(["pet-b", "pet-a"], _h.Logs.Select(l => l.Text).Where(t => t.StartsWith("OnDisconnect name:")).Select(t => t["OnDisconnect name:".Length..]));
+        Assert.True(_h.Level.OtherPlayerGone);
+        Assert.Equal(["pet-a", "pet-b"], _h.Logs.Select(l => l.Text).Where(t => t.StartsWith("OnDisconnect name:")).Select(t => t["OnDisconnect name:".Length..]));
         Assert.Equal(ignoresDamage, ZQNetGlobal.IsIgnoreMsg(ZQNetGlobal.ChaosDamageMsgId));
         // No movement sync goes out while the re-login runs.
         Assert.False(ZQ.zqActorMsg.m_bSendMoveSync);
@@ -73,7 +73,7 @@ public sealed class ReLoginTests : IDisposable
         _h.WaitForGate(ids => ids.Count >= before + 3, "the flushed request");
         Assert.Equal(new ushort[] { CG_GET_LINE_INFO_REQ.static_id, CG_LOGIN.static_id, CG_OPENSERVER_TIME_REQ.static_id },
             _h.GateIds().Skip(before).ToArray());
-        Assert.Equal(0, _h.Level.OthersDestroyed);
+        Assert.False(_h.Level.OtherPlayerGone);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public sealed class ReLoginTests : IDisposable
         ZQNetGlobal.disConnect();
         ZQNetGlobal.OnDisconnect();
         ZQNetGlobal.doGateLogin(true);
-        Assert.Equal(1, _h.Level.OthersDestroyed);
+        Assert.True(_h.Level.OtherPlayerGone);
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the re-login");
     }
 
@@ -203,12 +203,13 @@ public sealed class ReLoginTests : IDisposable
         zqUILoading.ActiveSmallLoadingUI(true, 60);
         Assert.True(zqUILoading.IsSmallLoadingUIActive());
         DropGate();
-        Assert.Equal(1, _h.Level.MonstersHidden);
-        Assert.Equal(2, _h.Level.Retainers.Count);
+        Assert.False(_h.Level.MonsterShown);
+        Assert.Equal(2, _h.Level.RetainersLeft);
         Assert.False(zqUILoading.IsSmallLoadingUIActive());
         Assert.True(ZQNetGlobal.IsIgnoreMsg(ZQNetGlobal.ChaosDamageMsgId));
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the re-login");
-        Assert.True(_h.Level.MonstersShown >= 2);
+        // The gate's answer to the re-login shows the hidden monster again.
+        Assert.True(_h.Level.MonsterShown);
     }
 
     [Fact]
@@ -220,6 +221,6 @@ public sealed class ReLoginTests : IDisposable
         ZQNetGlobal.OnDisconnect2();
         Assert.Equal(shown, _h.UI.ReconnectShown);
         Assert.False(ZQNetGlobal.bReConnectGate);
-        Assert.Equal(1, _h.Level.OthersDestroyed);
+        Assert.True(_h.Level.OtherPlayerGone);
     }
 }

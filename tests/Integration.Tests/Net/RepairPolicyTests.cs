@@ -28,10 +28,10 @@ public sealed class RepairPolicyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameLevelType.Fight, 0)]
-    [InlineData(GameLevelType.None, 0)]
-    [InlineData(GameLevelType.WorldMap, 1)]
-    public void A_loss_in_any_level_of_the_game_starts_the_relogin_at_once_with_the_window_and_the_heart_beats_resume(GameLevelType level, int othersDestroyed)
+    [InlineData(GameLevelType.Fight, false)]
+    [InlineData(GameLevelType.None, false)]
+    [InlineData(GameLevelType.WorldMap, true)]
+    public void A_loss_in_any_level_of_the_game_starts_the_relogin_at_once_with_the_window_and_the_heart_beats_resume(GameLevelType level, bool othersDestroyed)
     {
         _h.EnterTown(level);
         int shown = _h.UI.ReconnectShown;
@@ -39,8 +39,8 @@ public sealed class RepairPolicyTests : IDisposable
         Assert.True(ZQNetGlobal.bReConnectGate);
         Assert.True(_h.UI.ReconnectShown > shown);
         // Only a networked level loses its other players and the hero's retainers; a fight keeps its pets.
-        Assert.Equal(othersDestroyed, _h.Level.OthersDestroyed);
-        Assert.Equal(othersDestroyed == 1 ? 0 : 2, _h.Level.Retainers.Count);
+        Assert.Equal(othersDestroyed, _h.Level.OtherPlayerGone);
+        Assert.Equal(othersDestroyed ? 0 : 2, _h.Level.RetainersLeft);
 
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the re-login");
         Assert.True(_h.UI.ReconnectHidden > 0);

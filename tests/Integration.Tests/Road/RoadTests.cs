@@ -56,7 +56,7 @@ public sealed partial class RoadTests : IDisposable
         _road.Click(StartButton);
         _road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene");
         Assert.Contains(CliProto.CG_LOGIN.static_id, _road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate));
-        Assert.Equal(GameLevelType.SelectRole, NetHooks.zqGameLevel!.levelType);
+        Assert.Equal((int)GameLevelType.SelectRole, zqGameLevel.CurrentType);
     }
 
     /// <summary>

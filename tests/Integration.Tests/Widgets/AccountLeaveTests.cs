@@ -21,6 +21,8 @@ public sealed class AccountLeaveTests : IDisposable
 
     public AccountLeaveTests()
     {
+        // The login controller below is the login scene's, with no level object beside it.
+        _h.Level.Leave();
         _builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=" + _h.Server.Host.AreaListUrl + "\n");
         AssetStore.Builtin.AddSource(_builtin);
         BundleGlobal.ResetAll();

@@ -31,7 +31,6 @@ public sealed partial class zqGameLevel
 
         // 3-4.
         instance = this;
-        InstallPorts();
         Debug.Log("Awake  time is " + (Time.RealtimeSinceStartup - zqLevelLoading.m_loadtime).ToString(CultureInfo.InvariantCulture));
 
         // 5-7: the scene's own type decides the town's loading finish, then a forced type replaces it.
@@ -403,7 +402,6 @@ public sealed partial class zqGameLevel
         if (ReferenceEquals(instance, this))
         {
             instance = null;
-            UninstallPorts();
         }
         zqResourceMgr.Instance.ClearForSceneLoad();
     }

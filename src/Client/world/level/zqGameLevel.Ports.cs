@@ -1,26 +1,10 @@
-using ZQ.Net;
-
 namespace ZQ;
 
-// What the connection class, the app core and the window manager see of the level object.
-public sealed partial class zqGameLevel : IzqGameLevel
+// What the app core and the window manager see of the level object.
+public sealed partial class zqGameLevel
 {
-    GameLevelType IzqGameLevel.levelType => (GameLevelType)(int)levelType;
-    bool IzqGameLevel.testMode => testMode;
-    IReadOnlyList<string> IzqGameLevel.DestroyMainCharRetainers() => MainCharLevelPlayer.DestroyRetainers();
-
     /// <summary>The level type of the running scene's level object as a number, −1 without one.</summary>
     public static int CurrentType => instance is { } level ? (int)level.levelType : -1;
-
-    void InstallPorts()
-    {
-        NetHooks.zqGameLevel = this;
-    }
-
-    void UninstallPorts()
-    {
-        if (ReferenceEquals(NetHooks.zqGameLevel, this)) NetHooks.zqGameLevel = null;
-    }
 }
 
 // The scene layout check of the content tools.

@@ -4,6 +4,7 @@ using Engine.UI;
 using ZQ;
 using ZQ.Login;
 using ZQ.Net;
+using Tests.Shared;
 
 namespace Client.Tests.Widgets.Rows;
 
@@ -43,7 +44,7 @@ public class ServerActionTests : GuildServerTest
 
     public override void Dispose()
     {
-        NetHooks.zqGameLevel = null;
+        zqGameLevel.instance = null;
         Engine.Audio.Device = SilentAudioDevice.Instance;
         ZQNetGlobal.m_lstSrvInfo = new();
         (ZQNetGlobal.serverId, ZQNetGlobal.serverGroup, ZQNetGlobal.Login_IP, ZQNetGlobal.Login_Port, ZQNetGlobal.serverName, ZQNetGlobal.serverVersion, ZQNetGlobal.serverStatus) = _server;
@@ -244,7 +245,7 @@ public class ServerActionTests : GuildServerTest
     {
         var device = new Device();
         Engine.Audio.Device = device;
-        NetHooks.zqGameLevel = new LoginSceneLevel { levelType = (GameLevelType)3 };
+        TestLevel.Stand(zqGameLevel.LevelType.Fight);
         var level = new GameObject(zqRoleWndButton.GameLevelObject);
         Add(level, "quiet").AddComponent<AudioSource>();
         var music = Add(level, "music").AddComponent<AudioSource>();
@@ -259,7 +260,7 @@ public class ServerActionTests : GuildServerTest
     [Fact]
     public void Without_playing_music_no_theme_is_loaded_and_the_map_still_opens()
     {
-        NetHooks.zqGameLevel = new LoginSceneLevel { levelType = (GameLevelType)3 };
+        TestLevel.Stand(zqGameLevel.LevelType.Fight);
         zqRoleWndButton.OnFightRetry();
         Assert.Equal(["send LEVEL_RESULT 1 1", "ShowTuitu"], Log);
         Assert.Null(zqRoleWndButton.asWin);
