@@ -231,6 +231,8 @@ public sealed class AssetRequest<T> : AsyncOperation where T : Asset
     public string RequestedPath { get; }
     public T? Asset { get; private set; }
 
+    protected internal override Task? Worker => Work;
+
     internal void Finish(T? asset, string? error)
     {
         Asset = asset;

@@ -43,4 +43,7 @@ public class AsyncOperation : YieldInstruction
 
     /// <summary>Called once a frame by the host until done.</summary>
     protected internal virtual void Poll() { }
+
+    /// <summary>The worker-thread part of the operation, when it has one.</summary>
+    protected internal virtual System.Threading.Tasks.Task? Worker => null;
 }

@@ -110,6 +110,17 @@ public sealed class EngineHost : IDisposable
         if (!op.IsDone) _operations.Add(op);
     }
 
+    /// <summary>
+    /// Waits until the worker-thread parts of the operations being polled are finished (their
+    /// completion still comes with the next frame), at most <paramref name="limit"/>; false when
+    /// one is still running. For code that steps frames by hand.
+    /// </summary>
+    public bool AwaitWorkers(TimeSpan limit)
+    {
+        var work = _operations.Where(o => !o.IsDone).Select(o => o.Worker).OfType<Task>().ToArray();
+        return work.Length == 0 || Task.WaitAll(work, limit);
+    }
+
     /// <summary>Advances a <see cref="ManualClock"/> by the delta, then runs one frame of that delta.</summary>
     public void Step(float delta)
     {

@@ -39,8 +39,12 @@ public abstract class AppHost : IDisposable
     {
         Files.Add("scenes/" + name + ".scene", "{\"name\": \"" + name + "\", \"objects\": []}");
         var op = SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
-        for (int i = 0; i < 500 && !op.IsDone; i++) { Thread.Sleep(1); Frame(); }
-        Assert.True(op.IsDone, "scene " + name + " did not load");
+        for (int i = 0; i < 100 && !op.IsDone; i++)
+        {
+            Assert.True(Host.AwaitWorkers(TimeSpan.FromSeconds(60)), "the read of scene " + name + " did not end");
+            Frame();
+        }
+        Assert.True(op.IsDone, "scene " + name + " did not load in 100 frames");
         Frame();
     }
 

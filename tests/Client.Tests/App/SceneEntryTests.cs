@@ -80,11 +80,14 @@ public class SceneEntryTests : AppHost
         Assert.All(net.Sent, m => Assert.Contains(m.id, zqTown_1.InfoRequestIds));
         net.Clear();
 
-        // The town's bundle loads on the loader's worker: frames until it is up, with a deadline that says what was seen.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (SceneManager.ActiveSceneName != "town" && waited.Elapsed < TimeSpan.FromSeconds(60)) { Thread.Sleep(1); Frame(); }
+        // The town's assets are read on worker threads: each frame waits for the reads under way, then takes them.
+        for (int i = 0; i < 300 && SceneManager.ActiveSceneName != "town"; i++)
+        {
+            Assert.True(Host.AwaitWorkers(TimeSpan.FromSeconds(60)), "an asset read of the town's load did not end");
+            Frame();
+        }
         Assert.True(SceneManager.ActiveSceneName == "town",
-            $"the town did not load within 60 s: scene {SceneManager.ActiveSceneName}, loading {zqLevelLoading.ProgressText}");
+            $"the town did not load in 300 frames: scene {SceneManager.ActiveSceneName}, loading {zqLevelLoading.ProgressText}");
         // The town's level object starts: the scene switch's subscriber sends the entry request.
         zqGameLevel.notifyLevelStart?.Invoke();
         zqGameLevel.notifyLevelStart = null;
