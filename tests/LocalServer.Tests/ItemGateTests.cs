@@ -9,26 +9,8 @@ using static Protocol.HeaderProto;
 namespace LocalServer.Tests;
 
 /// <summary>The gate's items: the wear, take-off, sale and box answers in the client's order, refusals that change nothing, and the items after a restart.</summary>
-public sealed class ItemGateTests : IDisposable
+public sealed class ItemGateTests : ItemGateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
-    static async Task<List<CMessage>> Answer(WireClient gate, int count)
-    {
-        var got = new List<CMessage>();
-        while (got.Count < count)
-        {
-            var m = await gate.ReceiveAsync();
-            if (m.Message is { } msg) got.Add(msg);
-        }
-        return got;
-    }
-
-    static string Refusal(CMessage m) => Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(m).m_Data.m_Error).TrimEnd((char)0);
-
     [Fact]
     public async Task Wear_take_off_sale_and_boxes_answer_in_order_refusals_change_nothing_and_a_restart_keeps_the_items()
     {

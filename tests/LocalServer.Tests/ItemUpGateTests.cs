@@ -8,26 +8,8 @@ using static Protocol.CliProto;
 namespace LocalServer.Tests;
 
 /// <summary>The gate's item upgrade: stones and gold taken from SQLite, the level raised, the notices in the client's order; refusals write nothing.</summary>
-public sealed class ItemUpGateTests : IDisposable
+public sealed class ItemUpGateTests : ItemGateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
-    static async Task<List<CMessage>> Answer(WireClient gate, int count)
-    {
-        var got = new List<CMessage>();
-        while (got.Count < count)
-        {
-            var m = await gate.ReceiveAsync();
-            if (m.Message is { } msg) got.Add(msg);
-        }
-        return got;
-    }
-
-    static string Refusal(CMessage m) => Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(m).m_Data.m_Error).TrimEnd((char)0);
-
     uint Money(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)).NonMoney;
     int Stones(ulong role) => Store.GetGear(role).Where(g => g.Tid == ItemCatalogue.UpStone).Sum(g => g.Count);
     (ulong, int, int, int)[] Snapshot(ulong role) => [.. Store.GetGear(role).Select(g => (g.Uid, g.Tid, g.Count, g.Up))];
