@@ -102,6 +102,20 @@ public abstract class ActorLevelTestBase : LevelTestBase
         return a;
     }
 
+    /// <summary>The player character of the game state: a main character with its controller (radius 0.5, height 4), not yet initialised.</summary>
+    protected static T MainChar<T>(string name = zqMainChar.ObjectName) where T : zqMainChar, new()
+    {
+        var go = new GameObject(name);
+        var main = go.AddComponent<T>();
+        var cc = go.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, 2f, 0f);
+        cc.Radius = 0.5f;
+        cc.Height = 4f;
+        main.mMotionController = cc;
+        zqGlobalDatabase.Instance!.mainChar = main;
+        return main;
+    }
+
     protected static void Enemies(int a, int b)
     {
         zqConfDataMgr.Instance.m_Group[a, b] = GroupType.GT_Enemy;

@@ -62,14 +62,7 @@ public sealed class EquipmentBuffTests : ActorLevelTestBase
 
     zqMainChar Hero()
     {
-        var go = new GameObject(zqMainChar.ObjectName);
-        var main = go.AddComponent<zqMainChar>();
-        var cc = go.AddComponent<CharacterController>();
-        cc.Center = new Vector3(0f, 2f, 0f);
-        cc.Radius = 0.5f;
-        cc.Height = 4f;
-        main.mMotionController = cc;
-        Db.mainChar = main;
+        var main = MainChar<zqMainChar>();
         main.init(new zqGameActorCreateInfo { mDBID = 4242, mJob = 1, mBaseJob = 1, mRoleName = "勇者" });
         return main;
     }

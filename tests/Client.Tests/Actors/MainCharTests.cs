@@ -83,18 +83,6 @@ public class MainCharTests : ActorLevelTestBase
 
     static zqGameActorCreateInfo Info(int military = 0) => new() { mDBID = 4242, mJob = 1, mBaseJob = 1, mRoleName = "勇者", militaryLevel = military };
 
-    T Make<T>(string name = zqMainChar.ObjectName) where T : zqMainChar, new()
-    {
-        var go = new GameObject(name);
-        var main = go.AddComponent<T>();
-        var cc = go.AddComponent<CharacterController>();
-        cc.Center = new Vector3(0f, 2f, 0f);
-        cc.Radius = 0.5f;
-        cc.Height = 4f;
-        main.mMotionController = cc;
-        Db.mainChar = main;
-        return main;
-    }
 
     static zqGameItem Item(int id, int position, int cls, string part) => new()
     {
@@ -127,7 +115,7 @@ public class MainCharTests : ActorLevelTestBase
         var party = zqBehaviourManager.Instance.GetNode(1);
         zqUICharacter.Instance!.playerScore = -1;
 
-        var main = Make<RecordingMainChar>();
+        var main = MainChar<RecordingMainChar>();
         ClientServices.Current.Absent.CharacterLevel = new GuideLog(main.Steps);
         main.init(Info(military: 3));
 
@@ -172,7 +160,7 @@ public class MainCharTests : ActorLevelTestBase
     [Fact]
     public void The_state_machine_runs_from_the_third_frame_with_a_body()
     {
-        var main = Make<zqMainChar>();
+        var main = MainChar<zqMainChar>();
         main.init(Info());
         for (int i = 0; i < 5; i++) Frame();
         Assert.Null(main.logicTSM.statePointer);   // no body yet: no frames counted
@@ -219,7 +207,7 @@ public class MainCharTests : ActorLevelTestBase
         zqGuildWorldBossMgr.Instance!.m_GuildWorldBossInfo = new HeaderProto.SGuildWorldBossInfo { m_Status = 1 };
         zqGuildBossMgr.Instance!.m_iCurBossUID = 7;
         var hud = FightHud();
-        var main = Make<zqMainChar>();
+        var main = MainChar<zqMainChar>();
         main.init(Info());
         var pet = Spawn<zqGameActor>("pet", Vector3.Zero);
         main.Retainer.Add(pet);
@@ -257,7 +245,7 @@ public class MainCharTests : ActorLevelTestBase
         Level.levelType = LevelType.WorldBoss;
         Rec2.Boss.m_Status = 1;
         var hud = FightHud();
-        var main = Make<zqMainChar>();
+        var main = MainChar<zqMainChar>();
         main.init(Info());
         Rec2.Calls.Clear();
         main.AddHP(-6000);
@@ -273,7 +261,7 @@ public class MainCharTests : ActorLevelTestBase
     {
         var hud = FightHud();
         hud.weak!.SetActive(!weak);
-        var main = Make<zqMainChar>();
+        var main = MainChar<zqMainChar>();
         main.ShowWeak(hp, max);
         Assert.Equal(weak, hud.weak.ActiveSelf);
     }
@@ -281,7 +269,7 @@ public class MainCharTests : ActorLevelTestBase
     [Fact]
     public void Heals_show_their_number_from_1_and_the_labels_follow_HP_and_SP()
     {
-        var main = Make<zqMainChar>();
+        var main = MainChar<zqMainChar>();
         main.init(Info());
         main.AddHP(-100);
         Bubbles.Clear();
@@ -308,7 +296,7 @@ public class MainCharTests : ActorLevelTestBase
     public void Knock_orders_pick_their_slide_clip_by_distance(float speed, float time, string clip)
     {
         Assert.Equal(clip, zqMainChar.KnockSlideClip(speed, time));
-        var main = Make<zqMainChar>();
+        var main = MainChar<zqMainChar>();
         main.init(Info());
         GiveBody(main);
         main.SetTeleportInfo(new TeleportInfo { MoveSpeed = speed, MoveTime = time, PlayActionProbality = 10000 });
@@ -319,7 +307,7 @@ public class MainCharTests : ActorLevelTestBase
     [Fact]
     public void The_fight_system_is_the_arena_fighter_in_the_ladder_and_the_touch_fighter_elsewhere()
     {
-        var main = Make<zqMainChar>();
+        var main = MainChar<zqMainChar>();
         main.init(Info());
         main.SetFightSystem(zqMainChar.FightSystemFor(LevelType.WorldHero));
         Assert.Same(main.kPVPAutoFight, main.mAutoFight);
@@ -338,7 +326,7 @@ public class MainCharTests : ActorLevelTestBase
         PropertyBuff(103, 11, 40);    // Def +40
         PropertyBuff(501, 5, 1000);   // MaxHP +1000
         PropertyBuff(502, 5, 2000);
-        var main = Make<zqMainChar>();
+        var main = MainChar<zqMainChar>();
         main.init(Info());
         return main;
     }
