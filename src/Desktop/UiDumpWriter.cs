@@ -59,21 +59,6 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         try { File.Delete(ShotRequest); } catch (IOException) { }
     }
 
-    // The floating message lines live 1.6 s of game time, fewer frames than a loaded machine runs
-    // between two dumps: the last ones taken, watched every frame.
-    readonly List<string> _msgLinesSeen = new();
-
-    void ObserveMsgLines()
-    {
-        if (!zqUICharacter.HasInstance || zqUICharacter.Instance!.MsgLines is not { } lines) return;
-        foreach (var l in lines)
-            if (l.taken && l.label?.Text is { Length: > 0 } text && (_msgLinesSeen.Count == 0 || _msgLinesSeen[^1] != text))
-            {
-                _msgLinesSeen.Add(text);
-                if (_msgLinesSeen.Count > 8) _msgLinesSeen.RemoveAt(0);
-            }
-    }
-
     /// <summary>
     /// After a frame: writes the dump every few frames, and always after a picture, when the
     /// same dump also goes beside it (<paramref name="shot"/> + ".json"): the state of the frame
@@ -83,7 +68,6 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     {
         _fight.Observe();
         ObserveClips();
-        ObserveMsgLines();
         if (shot == null && Time.FrameCount % everyFrames != 0) return;
         var state = GameState();
         state["hero"] = Hero();
@@ -99,7 +83,11 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             foreach (var (k, v) in players)
                 if (!hero.ContainsKey(k)) hero[k] = v?.DeepClone();
         state["hero"] = hero;
-        state["msgLines"] = new JsonArray([.. _msgLinesSeen.Select(t => (System.Text.Json.Nodes.JsonNode?)t)]);
+        // The floating lines live 1.6 s of game time, fewer frames than a loaded machine runs between
+        // two dumps: the UI manager's record of what it showed holds them.
+        var shown = zqUICharacter.HasInstance ? zqUICharacter.Instance!.RecentlyShown : [];
+        state["msgLines"] = new JsonArray([.. shown.Where(s => s.Kind == UiShownKind.MsgLine).TakeLast(8).Select(s => (System.Text.Json.Nodes.JsonNode?)s.Text)]);
+        state["uiShown"] = new JsonArray([.. shown.Select(s => (System.Text.Json.Nodes.JsonNode?)new JsonObject { ["kind"] = s.Kind.ToString(), ["text"] = s.Text })]);
         state["ui3d"] = Ui3dScene.DumpState();
         state["roleWnd"] = RoleWndState();
         var o = new JsonObject

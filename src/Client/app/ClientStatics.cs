@@ -35,9 +35,8 @@ static class ClientStatics
         ZQGlobal.welkinInitialize = false;
         ZQGlobal.welkinLoginActivate = false;
         ZQGlobal.userid = "";
-        // The connection class: its hooks, its handlers' registrations, the role list and the server chosen.
+        // The connection class: its handlers' registrations, the role list and the server chosen.
         NetFeatures.ClearAll();
-        NetHooks.zqUICharacter = null;
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;
         ZQNetGlobal.serverId = 0;
         ZQNetGlobal.serverName = "";

@@ -12,7 +12,6 @@ public static partial class ZQNetGlobal
     public const string TextNoPermission = "很抱歉，你暂无权限访问服务器";
     /// <summary>How long a queued account waits before it asks the gate again.</summary>
     public const int GateQueueWaitMs = 10_000;
-    static readonly (float r, float g, float b, float a) White = (1f, 1f, 1f, 1f);
 
     /// <summary>Starts the login at the login server of group <paramref name="serId"/>; the start button hides while it runs.</summary>
     public static void doConnectLogin(int serId, GameObject? enterGameBtn)
@@ -130,7 +129,7 @@ public static partial class ZQNetGlobal
 
     static void OnLoginRefused(LGPKG_LOGIN_ACK ack)
     {
-        var ui = NetHooks.zqUICharacter;
+        var ui = Ui;
         if (ack.m_AckType == LG_FAIL)
         {
             int code = ack.m_Reply.m_Fail.m_ErrCode;
@@ -189,7 +188,7 @@ public static partial class ZQNetGlobal
                 if (!cacheMessage.Contains(reqMessage)) cacheMessage.Add(reqMessage);
         s_gateGaveUp = false;
         if (bReConnectGate) setCallBackFunc(GC_ROLELIST.static_id, OnSelectRoleList);
-        NetHooks.zqUICharacter?.ShowReconnectWnd();
+        Ui?.ShowReconnectWnd();
         if (!bConectingGate)
         {
             Debug.Log("ConnectGateLogin");
@@ -293,18 +292,18 @@ public static partial class ZQNetGlobal
     {
         bConectingGate = false;
         s_gateGaveUp = true;
-        NetHooks.zqUICharacter?.ShowReconnectButtons();
+        Ui?.ShowReconnectButtons();
     }
 
-    static void ShowLine(string text) => NetHooks.zqUICharacter?.ShowMsgLine(text, White.r, White.g, White.b, White.a, 0, false);
+    static void ShowLine(string text) => Ui?.ShowMsgLine(text);
 
-    static void ShowBox(string text, Action onConfirm) => NetHooks.zqUICharacter?.ShowOkMsg(text, onConfirm, true, 0, true);
+    static void ShowBox(string text, zqMsgBox.OnConfirm onConfirm) => Ui?.ShowOkMsg(text, onConfirm, true, 0, true);
 
     /// <summary>The gate's verdict on the gate login (the login controller's handler of id 2 calls it).</summary>
     public static void OnGateLogin(int iMsgID, GC_LOGIN msg)
     {
         s_gateAnswerDeadline = 0;
-        NetHooks.zqUICharacter?.HideReconnectWnd();
+        Ui?.HideReconnectWnd();
         zqGameLevel.instance?.ShowLubinMonstOnConnect();
         int code = msg.m_ErrCode;
         // The gate is alive and answering: its codes carry their own waits. A re-login stays

@@ -244,7 +244,7 @@ public static partial class ZQNetGlobal
         {
             Debug.Log("Send cacheMessage");
             SetReConnectGate(false);
-            NetHooks.zqUICharacter?.HideReconnectWnd();
+            Ui?.HideReconnectWnd();
             int done = 0;
             while (done < cacheMessage.Count && client.Send(cacheMessage[done]) != SendResult.NotConnected) done++;
             if (done < cacheMessage.Count) Debug.LogWarning("Send cacheMessage stopped: " + (cacheMessage.Count - done) + " kept for the next re-login");
@@ -258,6 +258,6 @@ public static partial class ZQNetGlobal
             cacheMessage.RemoveRange(0, done);
             Debug.Log("Clear cacheMessage");
         }
-        NetHooks.zqUICharacter?.HideMsgLine();
+        Ui?.HideMsgLine();
     }
 }

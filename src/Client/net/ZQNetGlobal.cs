@@ -16,6 +16,9 @@ public static partial class ZQNetGlobal
     public const int ProtoVersion = 2015060218;
     public const ushort ChaosDamageMsgId = 2417;
 
+    /// <summary>The UI manager while it is up: the connection also runs before it starts and after it is gone.</summary>
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
     // ---- connection target and session ----
     public static string? Login_IP;
     public static ushort Login_Port;
@@ -149,7 +152,7 @@ public static partial class ZQNetGlobal
         NRVX.LogWarning = line => Debug.LogWarning(NetLog.RedactLine(line));
         NRVX.LogError = Debug.LogError;
         NRVX.ErrorTextLookup = code => zqConfDataMgr.Instance.ErrorMessage(code);
-        NRVX.ShowMessageLine = (text, r, g, b, a) => NetHooks.zqUICharacter?.ShowMsgLine(text, r, g, b, a, 0, false);
+        NRVX.ShowMessageLine = (text, r, g, b, a) => Ui?.ShowMsgLine(text, r, g, b, a, 0, false);
         NRVX.ReceivePump = DoReceive;
         NRVX.BeforeHandler = msg =>
         {
@@ -344,7 +347,7 @@ public static partial class ZQNetGlobal
         waitMessageID = 0;
         reqMessage = null;
         ClearCache("login given up");
-        NetHooks.zqUICharacter?.HideReconnectWnd();
+        Ui?.HideReconnectWnd();
     }
 
     /// <summary>

@@ -406,19 +406,48 @@ public class PetDrugQueueTests : UiTest
     }
 }
 
-public class PortTests : UiTest
+public class ShownRecordTests : UiTest
 {
     [Fact]
-    public void The_manager_serves_the_network_port_and_shows_the_yellow_line()
+    public void The_network_s_yellow_line_and_top_box_show_and_the_manager_keeps_what_it_showed()
     {
-        Assert.Same(Ui, ZQ.Net.NetHooks.zqUICharacter);
         Ui.ShowMsgLine("黄色", zqUICharacter.Yellow, 0, false);
         Assert.Equal(zqUICharacter.Yellow, Ui.MsgLines![0].label!.Color);
         int ok = 0;
-        ZQ.Net.NetHooks.zqUICharacter!.ShowOkMsg("断开", () => ok++, true, 0, true);
+        Ui.ShowOkMsg("断开", () => ok++, true, 0, true);
         Assert.Equal(2000, Ui.msgBoxWnd!.GetComponent<UIPanel>()!.Depth);
         Ui.MsgClickOK();
         Assert.Equal(1, ok);
+        Ui.HideReconnectWnd();     // never shown: nothing taken off the screen
+        Ui.ShowReconnectWnd();
+        Ui.ShowReconnectButtons();
+        Ui.HideReconnectWnd();
+        Ui.HideReconnectWnd();     // already hidden
+        Ui.HideMsgLine();
+        Ui.HideMsgLine();          // no line left to hide
+        Assert.Equal(
+        [
+            new UiShown(UiShownKind.MsgLine, "黄色", zqUICharacter.Yellow),
+            new UiShown(UiShownKind.Box, "断开", default),
+            new UiShown(UiShownKind.ReconnectWaiting, "努力连接中...", default),
+            new UiShown(UiShownKind.ReconnectButtons, zqUIReconnect.FailText, default),
+            new UiShown(UiShownKind.ReconnectHidden, "", default),
+            new UiShown(UiShownKind.MsgLinesHidden, "", default),
+        ], Ui.RecentlyShown);
+    }
+
+    [Fact]
+    public void The_record_keeps_the_latest_and_leaves_out_lines_that_found_no_place()
+    {
+        for (int i = 0; i < zqUICharacter.ShownKept + 3; i++) Ui.ShowOkMsg("box " + i, null, false, 0, true);
+        Assert.Equal(zqUICharacter.ShownKept, Ui.RecentlyShown.Count);
+        Assert.Equal("box 3", Ui.RecentlyShown.First().Text);
+        Assert.Equal("box " + (zqUICharacter.ShownKept + 2), Ui.RecentlyShown.Last().Text);
+        // Five lines wait; a sixth that need not show is dropped, one that must show takes the oldest place.
+        for (int i = 0; i < zqUICharacter.MsgLineCount + 1; i++) Ui.ShowMsgLine("line " + i);
+        Ui.ShowMsgLine("must", Color.White, 0, true);
+        var lines = Ui.RecentlyShown.Where(s => s.Kind == UiShownKind.MsgLine).Select(s => s.Text).ToArray();
+        Assert.Equal(["line 0", "line 1", "line 2", "line 3", "line 4", "must"], lines);
     }
 }
 

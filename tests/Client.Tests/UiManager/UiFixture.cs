@@ -191,7 +191,6 @@ public abstract class UiTest : ResTest
 
     public override void Dispose()
     {
-        ZQ.Net.NetHooks.zqUICharacter = null;
         zqBigMemory.ReleaseChecks.Clear();
         base.Dispose();
     }

@@ -9,8 +9,9 @@ namespace Integration.Tests.App;
 /// The client booted as the desktop program boots it and walked to the town: each boundary of the
 /// client life's services object has its one production implementation connected; the absent
 /// features' registry holds exactly the ports still on stand-ins, each named with its feature; every
-/// static hook left is connected; and no public mutable static appears that is not the game's own
-/// (scripts/statics/system.txt) or the allow-list does not give a reason for (allowed.txt).
+/// static hook left is connected and no static interface port is left; and no public mutable static
+/// appears that is not the game's own (scripts/statics/system.txt) or the allow-list does not give a
+/// reason for (allowed.txt).
 /// </summary>
 public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
 {
@@ -55,14 +56,14 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         var fixedAnswers = hooks.Where(f => f.GetValue(null) is Delegate d && ConstantAnswer.Is(d)).Select(Name).Order(StringComparer.Ordinal).ToList();
         Assert.True(fixedAnswers.Count == 0, "hooks left on a fixed answer: " + string.Join(", ", fixedAnswers));
 
-        // The interface ports: none is left empty.
-        var ports = typeof(zqGameCG).Assembly.GetTypes()
+        // No static interface port is left: built subsystems call each other directly and the
+        // boundaries are the services object's; the interface-typed statics are the game's own state.
+        var interfaceStatics = typeof(zqGameCG).Assembly.GetTypes()
             .Where(t => !t.IsGenericTypeDefinition && !t.Name.Contains('<'))
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
-            .Where(f => !f.IsInitOnly && f.FieldType.IsInterface && !StateFields.Contains(Name(f)))
-            .ToList();
-        var emptyPorts = ports.Where(f => f.GetValue(null) == null).Select(Name).Order(StringComparer.Ordinal).ToList();
-        Assert.True(emptyPorts.Count == 0, "ports left empty by the start-up: " + string.Join(", ", emptyPorts));
+            .Where(f => !f.IsInitOnly && f.FieldType.IsInterface)
+            .Select(Name).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(StateFields.Order(StringComparer.Ordinal), interfaceStatics);
 
         // Every port of the absent features is on its stand-in in the running game, and each is named once with its feature.
         Assert.All(absent.Entries, e => Assert.True(e.OnStandIn, e.Port + " is not on its stand-in"));

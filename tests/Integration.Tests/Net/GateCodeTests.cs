@@ -37,16 +37,26 @@ public sealed class GateCodeTests : IDisposable
         _h.PumpUntil(() => _h.Flow.GateReplies == 1, "the gate's verdict");
         for (int i = 0; i < 5; i++) ZQNetGlobal.DoReceive();
 
-        // Every code first shows its error text as a yellow line.
-        var first = _h.UI.ColouredLines[0];
-        Assert.Equal(NRVX.ErrorString((uint)code), first.Text);
-        Assert.Equal((1f, 0.92156863f, 0.015686275f), (first.R, first.G, first.B));
+        // Every code first shows its error text as a yellow line; a code's own line comes after it, in white.
+        var lines = _h.LinesNow;
+        Assert.Equal(NRVX.ErrorString((uint)code), lines[0].Text);
+        Assert.Equal((1f, 0.92156863f, 0.015686275f), (lines[0].Colour.R, lines[0].Colour.G, lines[0].Colour.B));
         // Fatal codes leave the connection to the application's exit.
         Assert.Equal(code == 1234, ZQNetGlobal.client.m_bConnect);
-        if (line != null) Assert.Equal(line, _h.UI.Lines[1]);
-        else Assert.Single(_h.UI.Lines);
-        if (box != null) Assert.Equal(box, Assert.Single(_h.UI.Boxes).Text);
-        else Assert.Empty(_h.UI.Boxes);
+        if (line != null) Assert.Equal((line, Engine.Color.White), lines[1]);
+        else Assert.Single(lines);
+        // Nothing else was shown meanwhile: the lines on screen are all the lines that came.
+        Assert.Equal(lines.Select(l => l.Text), _h.LinesShown);
+        if (box != null)
+        {
+            Assert.Equal(box, _h.BoxNow);
+            Assert.Equal(box, Assert.Single(_h.Shown(UiShownKind.Box)).Text);
+        }
+        else
+        {
+            Assert.Null(_h.BoxNow);
+            Assert.Empty(_h.Shown(UiShownKind.Box));
+        }
         Assert.Equal(waitLeft, ZQNetGlobal.fWaitTime);
         // On the login screen only a queue place keeps the start waiting.
         if (level == GameLevelType.Login) Assert.Equal(code == 79 ? 1 : -1, ZQNetGlobal.connectState);
@@ -66,7 +76,7 @@ public sealed class GateCodeTests : IDisposable
         }
         if (box != null)
         {
-            _h.UI.Boxes[0].Confirm!();
+            _h.Ui.MsgClickOK();
             Assert.Equal(confirmQuits, _h.QuitAsked);
             // On the login screen the account is already out: only a later screen goes back to it.
             Assert.Equal(!confirmQuits && level != GameLevelType.Login, zqGlobalDatabase.Instance!.bRelogin);
@@ -113,7 +123,7 @@ public sealed class GateCodeTests : IDisposable
     {
         _h.EnterTown();
         _h.Server.Host.SendToGateClients(new GC_ERROR { m_ErrCode = 79 });
-        _h.PumpUntil(() => _h.UI.Lines.Contains("满员"), "the error line");
+        _h.PumpUntil(() => _h.LinesNow.Any(l => l.Text == "满员"), "the error line");
         Assert.True(ZQNetGlobal.client.m_bConnect);
     }
 }

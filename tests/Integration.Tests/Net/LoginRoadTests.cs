@@ -32,7 +32,9 @@ public sealed class LoginRoadTests : IDisposable
         Assert.Equal(1, ZQNetGlobal.connectState);
         Assert.False(ZQNetGlobal.bReConnectGate);
         Assert.Equal(1, LoginUI.m_bGateReceived);
-        Assert.True(_h.UI.ReconnectShown >= 1 && _h.UI.ReconnectHidden >= 1);
+        // The reconnect window waited while the gate login ran and is gone once the gate answered.
+        Assert.True(_h.TimesShown(UiShownKind.ReconnectWaiting) >= 1 && _h.TimesShown(UiShownKind.ReconnectHidden) >= 1);
+        Assert.False(_h.ReconnectNow);
         Assert.False(string.IsNullOrEmpty(ZQNetGlobal.AccountID));
         Assert.DoesNotContain('\0', ZQNetGlobal.AccountID);
         Assert.Equal("tester", ZQNetGlobal.TextUpToZero(ZQNetGlobal.username!));
@@ -101,7 +103,8 @@ public sealed class LoginRoadTests : IDisposable
         _h.Controls.Script.LoginReply = new LoginScript(LG_FAIL, 108);
         ZQNetGlobal.doConnectLogin(1, new Engine.GameObject("start"));
         _h.PumpUntil(() => ZQNetGlobal.connectState == -1, "the refusal");
-        Assert.Equal(["很抱歉，你暂无权限访问服务器"], _h.UI.LoginMsgs);
+        Assert.Equal("很抱歉，你暂无权限访问服务器", _h.LoginMsgNow);
+        Assert.Equal(["很抱歉，你暂无权限访问服务器"], _h.Shown(UiShownKind.LoginMsg).Select(s => s.Text));
         Assert.False(ZQNetGlobal.client.m_bConnect);
 
         ZQNetGlobal.connectState = 0;
@@ -110,7 +113,8 @@ public sealed class LoginRoadTests : IDisposable
         _h.PumpUntil(() => ZQNetGlobal.connectState == -1, "the intermediate reply");
         Assert.False(ZQNetGlobal.isGateClient);
         Assert.False(ZQNetGlobal.bConectingGate);
-        Assert.Equal("未知错误", _h.UI.LoginMsgs[^1]);
+        Assert.Equal("未知错误", _h.LoginMsgNow);
+        Assert.Equal("未知错误", _h.Shown(UiShownKind.LoginMsg)[^1].Text);
 
         // With the game's UI up, a refusal 86 starts the game's process again.
         ZQNetGlobal.connectState = 0;

@@ -15,28 +15,6 @@ using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 
-public sealed class FakeUI : IzqUICharacter
-{
-    public readonly List<string> Lines = new();
-    public readonly List<(string Text, float R, float G, float B)> ColouredLines = new();
-    public readonly List<string> LoginMsgs = new();
-    public readonly List<(string Text, Action? Confirm)> Boxes = new();
-    public int ReconnectShown, ReconnectHidden, ButtonsShown, MsgLinesHidden;
-
-    public void ShowMsgLine(string text, float r, float g, float b, float a, int iY, bool bMustShow)
-    {
-        Lines.Add(text);
-        ColouredLines.Add((text, r, g, b));
-    }
-
-    public void ShowLoginMsg(string text) => LoginMsgs.Add(text);
-    public void HideMsgLine() => MsgLinesHidden++;
-    public void ShowOkMsg(string text, Action? onConfirm, bool onTop, int countdown, bool showConfirmButton) => Boxes.Add((text, onConfirm));
-    public void ShowReconnectWnd() => ReconnectShown++;
-    public void HideReconnectWnd() => ReconnectHidden++;
-    public void ShowReconnectButtons() => ButtonsShown++;
-}
-
 /// <summary>
 /// A real level object standing as the running scene's, with what a loss clears: another player
 /// under the level's root of other characters, the hero with two retainers, and a networked
@@ -171,11 +149,14 @@ public sealed class FakeLoginFlow
     }
 }
 
-/// <summary>A stand-in server and a client wired to fakes of the neighbouring subsystems; one per test.</summary>
+/// <summary>
+/// A stand-in server and a client with the game's own UI manager (its message lines, shared box,
+/// reconnect window and login status line from the built-in windows the app ships) and fakes of the
+/// other neighbouring subsystems; one per test.
+/// </summary>
 public sealed class NetHarness : IDisposable
 {
     public readonly TestServerHost Server;
-    public readonly FakeUI UI = new();
     public NetLevel Level = null!;
     public readonly FakeSleeper Sleeper = new();
     public readonly FakeLoginFlow Flow = new();
@@ -198,12 +179,25 @@ public sealed class NetHarness : IDisposable
         ZQNetGlobal.Shutdown();
         // The tests read the received messages in the log.
         ZQNetGlobal.settings = new NetSettings { LogReceivedMessages = true };
-        NetHooks.zqUICharacter = UI;
-        // The wait mask the connection class puts away (its window ships with the app).
+        // The wait mask the connection class puts away, and the UI manager's lines, box and reconnect
+        // window: their windows ship with the app.
         var builtin = new Engine.Assets.MemoryAssetSource();
         builtin.Add(ZQ.zqUILoading.AssetPath + ".prefab", "{\"name\": \"LoadingWnd\", \"children\": [{\"name\": \"maskpanel\", \"children\": [{\"name\": \"rotate\"}]}]}");
+        builtin.Add(UiWindows.MsgLine + ".prefab", ContentBuilder.Windows.MsgLine().ToJson().ToJsonString());
+        builtin.Add(UiWindows.MsgBox + ".prefab", ContentBuilder.Windows.MsgBox("msgBoxPrefab", new ContentBuilder.Ui(ContentBuilder.Art.BuiltinAtlas), ContentBuilder.Windows.BoxKind.Shared).ToJson().ToJsonString());
+        builtin.Add(UiWindows.Reconnect + ".prefab", ContentBuilder.Windows.Reconnect().ToJson().ToJsonString());
         Engine.Assets.AssetStore.Builtin.AddSource(builtin);
         ZQ.zqUILoading.Reset();
+        // The UI root and camera the windows hang under, the manager, and the login screen's status line (it registers as it starts).
+        var uiRoot = new GameObject(UiWindows.UIRootName);
+        var uiCamera = new GameObject(UiWindows.UICameraName);
+        uiCamera.Transform.SetParent(uiRoot.Transform, false);
+        Ui = zqUICharacter.Install() ?? throw new InvalidOperationException("the UI manager did not start");
+        var loginMsg = new GameObject("loginMsg");
+        loginMsg.Transform.SetParent(uiCamera.Transform, false);
+        new GameObject("Label").Transform.SetParent(loginMsg.Transform, false);
+        loginMsg.Transform.GetChild(0).GameObject.AddComponent<Engine.UI.UILabel>();
+        loginMsg.AddComponent<zqLoginMsg>();
         // 42.75 s of game time, then the game state on a stopwatch reading the tests move (no frame runs here).
         for (int i = 0; i < 171; i++) _engine.Step(0.25f);
         zqGlobalDatabase.Instance!.SceneId = 1;
@@ -237,6 +231,32 @@ public sealed class NetHarness : IDisposable
     }
 
     public ServerControls Controls => Server.Host.Controls;
+
+    /// <summary>The game's UI manager, as the connection class calls it.</summary>
+    public readonly zqUICharacter Ui;
+
+    /// <summary>What the UI manager showed of a kind since the life started, oldest first (its diagnostic record).</summary>
+    public IReadOnlyList<UiShown> Shown(UiShownKind kind) => Ui.RecentlyShown.Where(s => s.Kind == kind).ToList();
+
+    public int TimesShown(UiShownKind kind) => Shown(kind).Count;
+
+    /// <summary>The texts of the message lines shown since the life started.</summary>
+    public IReadOnlyList<string> LinesShown => Shown(UiShownKind.MsgLine).Select(s => s.Text).ToList();
+
+    /// <summary>The message lines on screen or waiting for their place now (no frame runs here, so none fades), in the order they came.</summary>
+    public IReadOnlyList<(string Text, Color Colour)> LinesNow =>
+        Ui.MsgLines?.Where(l => l.taken).OrderBy(l => l.fShowStartTime).Select(l => (l.label!.Text, l.label.Color)).ToList() ?? [];
+
+    /// <summary>The shared box's text while it is open, else null.</summary>
+    public string? BoxNow => Ui.msgBoxWnd is { ActiveSelf: true } box && Ui.GetMsgBox() is { IsAlive: true } c
+        ? c.txt?.GetComponent<Engine.UI.UILabel>()?.Text ?? "" : null;
+
+    /// <summary>Whether the reconnect window is up now, and whether it offers its reconnect and quit buttons.</summary>
+    public bool ReconnectNow => Ui.IsWndShown(UiWindows.Reconnect);
+    public bool ReconnectButtonsNow => ReconnectNow && Ui.GetWnd(UiWindows.Reconnect)!.GetComponent<zqUIReconnect>()?.btReconnect is { ActiveSelf: true };
+
+    /// <summary>The login screen's status line while it shows, else null.</summary>
+    public string? LoginMsgNow => Ui.IsLoginMsgShow() ? Ui.loginMsg!.Text : null;
 
     /// <summary>Whether the client asked its host to quit.</summary>
     public bool QuitAsked => _engine.QuitRequested;
@@ -312,7 +332,6 @@ public sealed class NetHarness : IDisposable
     {
         ZQNetGlobal.Shutdown();
         NetFeatures.ClearAll();
-        NetHooks.zqUICharacter = null;
         Level.Leave();
         TencentCenter.platformtype = ClientType.PlatformPnest;
         TencentCenter.LoginSucceedQQ = false;

@@ -36,6 +36,8 @@ public sealed class ReLoginTests : IDisposable
         Assert.Equal(ignoresDamage, ZQNetGlobal.IsIgnoreMsg(ZQNetGlobal.ChaosDamageMsgId));
         // No movement sync goes out while the re-login runs.
         Assert.False(ZQ.zqActorMsg.m_bSendMoveSync);
+        // A line up while the re-login runs.
+        _h.Ui.ShowMsgLine("网络不稳定");
 
         ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
         ZQNetGlobal.SendMessage(new CG_GET_LINE_INFO_REQ { m_SceneTemplateID = 9 });
@@ -53,7 +55,9 @@ public sealed class ReLoginTests : IDisposable
         Assert.Empty(ZQNetGlobal.cacheMessage);
         Assert.False(ZQNetGlobal.IsReConnectGate());
         Assert.True(ZQ.zqActorMsg.m_bSendMoveSync);
-        Assert.True(_h.UI.MsgLinesHidden >= 1);
+        // The flush took the message lines away.
+        Assert.True(_h.TimesShown(UiShownKind.MsgLinesHidden) >= 1);
+        Assert.Empty(_h.LinesNow);
         Assert.True(ZQNetGlobal.client.m_bConnect);
     }
 
@@ -64,10 +68,10 @@ public sealed class ReLoginTests : IDisposable
         _h.LoginToRoleList();
         _h.Level.levelType = GameLevelType.SelectRole;
         int before = _h.GateIds().Count;
-        int shown = _h.UI.ReconnectShown;
+        int shown = _h.TimesShown(UiShownKind.ReconnectWaiting);
         // Not a networked level, and yet repaired at once, with the window: no message has to come first.
         DropGate();
-        Assert.True(_h.UI.ReconnectShown > shown);
+        Assert.True(_h.TimesShown(UiShownKind.ReconnectWaiting) > shown);
         ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && CreateChar.m_bRoleListRec, "the flush at the role list");
         _h.WaitForGate(ids => ids.Count >= before + 3, "the flushed request");
@@ -141,7 +145,8 @@ public sealed class ReLoginTests : IDisposable
         ZQNetGlobal.client.DisConnect();
         ZQNetGlobal.Gate_Port = (ushort)NetHarness.ClosedPort();
         ZQNetGlobal.doGateLogin(true);
-        _h.PumpUntil(() => _h.UI.ButtonsShown == 1, "the retries to give up");
+        _h.PumpUntil(() => _h.TimesShown(UiShownKind.ReconnectButtons) == 1, "the retries to give up");
+        Assert.True(_h.ReconnectButtonsNow);
         Assert.True(_h.Logged("Connect Over"));
         for (int i = 0; i < 20; i++) ZQNetGlobal.DoReceive();
         Assert.False(ZQNetGlobal.bConectingGate);
@@ -216,10 +221,11 @@ public sealed class ReLoginTests : IDisposable
     public void Second_clean_up_never_starts_a_relogin()
     {
         _h.EnterTown();
-        int shown = _h.UI.ReconnectShown;
+        int shown = _h.TimesShown(UiShownKind.ReconnectWaiting);
         ZQNetGlobal.disConnect();
         ZQNetGlobal.OnDisconnect2();
-        Assert.Equal(shown, _h.UI.ReconnectShown);
+        Assert.Equal(shown, _h.TimesShown(UiShownKind.ReconnectWaiting));
+        Assert.False(_h.ReconnectNow);
         Assert.False(ZQNetGlobal.bReConnectGate);
         Assert.True(_h.Level.OtherPlayerGone);
     }

@@ -34,16 +34,17 @@ public sealed class RepairPolicyTests : IDisposable
     public void A_loss_in_any_level_of_the_game_starts_the_relogin_at_once_with_the_window_and_the_heart_beats_resume(GameLevelType level, bool othersDestroyed)
     {
         _h.EnterTown(level);
-        int shown = _h.UI.ReconnectShown;
+        int shown = _h.TimesShown(UiShownKind.ReconnectWaiting), hidden = _h.TimesShown(UiShownKind.ReconnectHidden);
         DropOnLineInfo();
         Assert.True(ZQNetGlobal.bReConnectGate);
-        Assert.True(_h.UI.ReconnectShown > shown);
+        Assert.True(_h.TimesShown(UiShownKind.ReconnectWaiting) > shown);
         // Only a networked level loses its other players and the hero's retainers; a fight keeps its pets.
         Assert.Equal(othersDestroyed, _h.Level.OtherPlayerGone);
         Assert.Equal(othersDestroyed ? 0 : 2, _h.Level.RetainersLeft);
 
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the re-login");
-        Assert.True(_h.UI.ReconnectHidden > 0);
+        Assert.True(_h.TimesShown(UiShownKind.ReconnectHidden) > hidden);
+        Assert.False(_h.ReconnectNow);
         int beats = HeartBeats();
         ZQNetGlobal.HeartBeatMain();
         _h.PumpUntil(() => HeartBeats() == beats + 1 && ZQNetGlobal.SendHeartBeatTime == 0, "a heart beat answered on the new connection");
@@ -65,9 +66,11 @@ public sealed class RepairPolicyTests : IDisposable
         long limit = ZQNetGlobal.settings.ReconnectGiveUpMs * 10_000L;
         zqGlobalDatabase.TimeNow += limit - 10_000;
         for (int i = 0; i < 20; i++) ZQNetGlobal.DoReceive();
-        Assert.Equal(0, _h.UI.ButtonsShown);
+        Assert.Equal(0, _h.TimesShown(UiShownKind.ReconnectButtons));
+        Assert.True(_h.ReconnectNow && !_h.ReconnectButtonsNow);
         zqGlobalDatabase.TimeNow += 10_000;
-        _h.PumpUntil(() => _h.UI.ButtonsShown == 1, "the window's buttons");
+        _h.PumpUntil(() => _h.TimesShown(UiShownKind.ReconnectButtons) == 1, "the window's buttons");
+        Assert.True(_h.ReconnectButtonsNow);
         Assert.True(_h.Logged("reconnect given up after 120 s of trying"));
         Assert.False(ZQNetGlobal.bConectingGate);
         // Still a re-login: the request made meanwhile is kept for the player's new try; nothing tries on its own.
@@ -77,7 +80,8 @@ public sealed class RepairPolicyTests : IDisposable
         zqGlobalDatabase.TimeNow += limit;
         for (int i = 0; i < 20; i++) ZQNetGlobal.DoReceive();
         Assert.Equal(threads, _h.Logs.Count(l => l.Text == "ConnectGateLogin"));
-        Assert.Equal(1, _h.UI.ButtonsShown);
+        Assert.Equal(1, _h.TimesShown(UiShownKind.ReconnectButtons));
+        Assert.True(_h.ReconnectButtonsNow);
 
         // The reconnect button: the first attempt goes at once, and the cache is flushed.
         ZQNetGlobal.Gate_Port = real;
@@ -97,14 +101,16 @@ public sealed class RepairPolicyTests : IDisposable
         DropOnLineInfo();
         ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
         zqGlobalDatabase.TimeNow += ZQNetGlobal.settings.ReconnectGiveUpMs * 10_000L;
-        _h.PumpUntil(() => _h.UI.ButtonsShown == 1, "the window's buttons");
+        _h.PumpUntil(() => _h.TimesShown(UiShownKind.ReconnectButtons) == 1, "the window's buttons");
+        int hidden = _h.TimesShown(UiShownKind.ReconnectHidden);
 
         ZQNetGlobal.OnReconnectQuit();
         Assert.True(zqGlobalDatabase.Instance!.bRelogin);
         Assert.False(ZQNetGlobal.bReConnectGate);
         Assert.False(ZQNetGlobal.isGateClient);
         Assert.Empty(ZQNetGlobal.cacheMessage);
-        Assert.True(_h.UI.ReconnectHidden > 0);
+        Assert.Equal(hidden + 1, _h.TimesShown(UiShownKind.ReconnectHidden));
+        Assert.False(_h.ReconnectNow);
         for (int i = 0; i < 20; i++) ZQNetGlobal.DoReceive();
         Assert.False(ZQNetGlobal.bConectingGate);
     }
@@ -129,7 +135,8 @@ public sealed class RepairPolicyTests : IDisposable
         _h.PumpUntil(() => ZQNetGlobal.waitMessageID == 0, "the wait given up");
         Assert.Equal(beats + 1, _h.GateIds(withHeartBeats: true).Count(id => id == CG_HEART_BEAT.static_id));
         Assert.Null(ZQNetGlobal.reqMessage);
-        Assert.Contains(ZQNetGlobal.TextReplyTimedOut, _h.UI.Lines);
+        Assert.Contains(ZQNetGlobal.TextReplyTimedOut, _h.LinesShown);
+        Assert.Contains((ZQNetGlobal.TextReplyTimedOut, Engine.Color.White), _h.LinesNow);
         Assert.False(zqUILoading.IsSmallLoadingUIActive());
         Assert.True(ZQNetGlobal.client.m_bConnect);
         Assert.False(ZQNetGlobal.bReConnectGate);
@@ -160,7 +167,7 @@ public sealed class RepairPolicyTests : IDisposable
         Assert.True(ZQNetGlobal.bReConnectGate);
         _h.PumpUntil(() => _h.Flow.LineInfos == 1 && !ZQNetGlobal.bReConnectGate, "the reply after the repair");
         Assert.Equal(2, _h.GateIds().Count(id => id == CG_GET_LINE_INFO_REQ.static_id));
-        Assert.DoesNotContain(ZQNetGlobal.TextReplyTimedOut, _h.UI.Lines);
+        Assert.DoesNotContain(ZQNetGlobal.TextReplyTimedOut, _h.LinesShown);
     }
 
     [Fact]
@@ -181,7 +188,7 @@ public sealed class RepairPolicyTests : IDisposable
         _h.PumpUntil(() => ZQNetGlobal.bReConnectGate, "the loss");
         _h.Controls.GateFaults.DropOnRequest.Clear();
         _h.PumpUntil(() => _h.Flow.LineInfos == 1, "the awaited reply after the re-login");
-        Assert.DoesNotContain(ZQNetGlobal.TextReplyTimedOut, _h.UI.Lines);
+        Assert.DoesNotContain(ZQNetGlobal.TextReplyTimedOut, _h.LinesShown);
         Assert.Equal(0, ZQNetGlobal.waitMessageID);
     }
 }

@@ -1,3 +1,4 @@
+using ZQ;
 using Protocol;
 using ZQ.Net;
 using static Protocol.CliProto;
@@ -47,7 +48,8 @@ public sealed class SendingTests : IDisposable
         Assert.True(ZQNetGlobal.bReConnectGate);
         Assert.Equal(1, _h.Logs.Count(l => l.Text == "ConnectGateLogin"));
         Assert.Equal(1, _h.Logs.Count(l => l.Text == "cacheMessage Clear"));
-        Assert.Equal(1, _h.UI.ReconnectShown);
+        Assert.Equal(1, _h.TimesShown(UiShownKind.ReconnectWaiting));
+        Assert.True(_h.ReconnectNow);
     }
 
     [Fact]

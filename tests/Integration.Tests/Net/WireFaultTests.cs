@@ -1,3 +1,4 @@
+using ZQ;
 using Engine.Diagnostics;
 using LocalServer.Controls;
 using Protocol;
@@ -52,7 +53,7 @@ public sealed class WireFaultTests : IDisposable
         ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
         _h.PumpUntil(() => ZQNetGlobal.bReConnectGate, "the protocol error");
         Assert.True(_h.Logged(logged));
-        Assert.True(_h.UI.ReconnectShown >= 2);
+        Assert.True(_h.TimesShown(UiShownKind.ReconnectWaiting) >= 2);
         Assert.Equal(0, _h.Flow.OpenServerTimes);
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the re-login");
     }

@@ -22,6 +22,7 @@ public sealed partial class zqUICharacter
         if (wnd == null) return;
         wnd.SetActive(true);
         wnd.GetComponent<zqUIReconnect>()?.ShowBtn(false);
+        NoteShown(UiShownKind.ReconnectWaiting, wnd.GetComponent<zqUIReconnect>()?.CurrentText);
     }
 
     /// <summary>The reconnect window offers reconnect and quit (the gate retries gave up).</summary>
@@ -31,9 +32,15 @@ public sealed partial class zqUICharacter
         if (wnd == null) return;
         wnd.SetActive(true);
         wnd.GetComponent<zqUIReconnect>()?.ShowBtn(true);
+        NoteShown(UiShownKind.ReconnectButtons, wnd.GetComponent<zqUIReconnect>()?.CurrentText);
     }
 
-    public void HideReconnectWnd() => GetWnd(UiWindows.Reconnect)?.SetActive(false);
+    public void HideReconnectWnd()
+    {
+        if (GetWnd(UiWindows.Reconnect) is not { ActiveSelf: true } wnd) return;
+        wnd.SetActive(false);
+        NoteShown(UiShownKind.ReconnectHidden);
+    }
 
     public void RegisterLoginMsg(ILoginMsg msg) => loginMsg = msg;
 
@@ -43,6 +50,7 @@ public sealed partial class zqUICharacter
         if (loginMsg == null) return;
         if (loginMsg.Text != text) loginMsg.Text = text;
         loginMsg.GameObject.SetActive(true);
+        NoteShown(UiShownKind.LoginMsg, text);
     }
 
     public void HideLoginMsg() => loginMsg?.GameObject.SetActive(false);

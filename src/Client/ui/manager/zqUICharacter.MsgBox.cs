@@ -83,6 +83,7 @@ public sealed partial class zqUICharacter
         ShowBox(box);
         SetButtonSprite(box, ConfirmButtons, confirmSprite);
         BoxOf(box).ShowOkMsg(text, onConfirm, nSecond, bShowConfirmBtn);
+        NoteShown(UiShownKind.Box, text);
     }
 
     public void ShowOkCanelMsg(string text, zqMsgBox.OnConfirm? onConfirm, zqMsgBox.OnCancel? onCancel, int nSecond, float posZ)
@@ -99,6 +100,7 @@ public sealed partial class zqUICharacter
         SetButtonSprite(box, ConfirmButtons, confirmSprite);
         SetButtonSprite(box, CancelButtons, cancelSprite);
         BoxOf(box).ShowOkCancelMsg(text, onConfirm, onCancel, nSecond);
+        NoteShown(UiShownKind.Box, text);
     }
 
     /// <summary>Don't-ask-again box; <paramref name="z"/> is not used (the asset's place holds).</summary>

@@ -65,6 +65,7 @@ public sealed partial class zqUICharacter
             line = lines.MinBy(l => l.fShowStartTime)!;
             FreeLine(line);
         }
+        NoteShown(UiShownKind.MsgLine, text, c);
         line.taken = true;
         line.shown = false;
         line.fShowStartTime = Time.GameTime;
@@ -152,6 +153,7 @@ public sealed partial class zqUICharacter
     public void HideMsgLine()
     {
         if (m_MsgLines == null) return;
+        if (m_MsgLines.Any(l => l.taken)) NoteShown(UiShownKind.MsgLinesHidden);
         foreach (var l in m_MsgLines) FreeLine(l);
     }
 }

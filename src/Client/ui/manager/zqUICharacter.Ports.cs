@@ -17,7 +17,4 @@ public sealed partial class zqUICharacter
         if (m_switchSince >= 0f) { SwitchSceneFailedNow(); return; }
         JumpToMainCity();
     }
-
-    void IzqUICharacter.ShowOkMsg(string text, Action? onConfirm, bool onTop, int countdown, bool showConfirmButton)
-        => ShowOkMsg(text, onConfirm == null ? null : () => onConfirm(), onTop, countdown, showConfirmButton);
 }

@@ -15,9 +15,9 @@ namespace ZQ;
 /// scene switching; the return-jump stack; the Back key; the per-frame notices and settlements.
 /// Feature windows plug in through the partial files per feature area.
 /// </summary>
-public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IzqUICharacter
+public sealed partial class zqUICharacter : Singleton<zqUICharacter>
 {
-    /// <summary>Makes the manager and plugs it into the app core's and the network's ports (start-up).</summary>
+    /// <summary>Makes the manager (start-up).</summary>
     public static zqUICharacter? Install() => Instance;
 
     sealed class WndSlot(WndDef def)
@@ -35,13 +35,6 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IzqUIChara
     {
         // Window prefabs carry the client's components (bound labels, window components).
         TypeRegistry.RegisterAssembly(typeof(zqUICharacter).Assembly);
-        NetHooks.zqUICharacter ??= this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(NetHooks.zqUICharacter, this)) NetHooks.zqUICharacter = null;
-        base.OnDestroy();
     }
 
     WndSlot Slot(string key)

@@ -22,19 +22,6 @@ public enum GameLevelType
     HellPVE = 26,
 }
 
-/// <summary>What the connection class asks of the UI manager (main thread only).</summary>
-public interface IzqUICharacter
-{
-    void ShowMsgLine(string text, float r, float g, float b, float a, int iY, bool bMustShow);
-    void ShowLoginMsg(string text);
-    void HideMsgLine();
-    void ShowOkMsg(string text, Action? onConfirm, bool onTop, int countdown, bool showConfirmButton);
-    void ShowReconnectWnd();
-    void HideReconnectWnd();
-    /// <summary>Shows the reconnect window's reconnect and quit buttons (the gate retries gave up).</summary>
-    void ShowReconnectButtons();
-}
-
 /// <summary>The waits of the connect threads between their attempts (the clock's sleep).</summary>
 public interface INetSleeper
 {
@@ -45,15 +32,6 @@ public interface INetSleeper
 public sealed class ThreadSleeper : INetSleeper
 {
     public bool Sleep(int milliseconds, CancellationToken cancel) => !cancel.WaitHandle.WaitOne(Math.Max(0, milliseconds));
-}
-
-/// <summary>
-/// The UI manager as the connection class calls it: set when the UI starts, null while it is
-/// absent (the level object it calls directly, as <see cref="zqGameLevel.instance"/>).
-/// </summary>
-public static class NetHooks
-{
-    public static IzqUICharacter? zqUICharacter;
 }
 
 /// <summary>
