@@ -145,9 +145,9 @@ public sealed class LoginRoadTests : IDisposable
     [Fact]
     public void TheTestClientWaitsForATypedAreaThatStaysFiveSeconds()
     {
-        var cam = new GameObject("UICamera");
+        // The login scene's test-area input under the UI camera.
         var root = new GameObject("UIRoot");
-        root.Transform.SetParent(cam.Transform);
+        root.Transform.SetParent(_h.UiCamera.Transform);
         var gm = new GameObject("gmObj");
         gm.Transform.SetParent(root.Transform);
         gm.SetActive(false);

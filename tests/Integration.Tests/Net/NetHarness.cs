@@ -188,13 +188,15 @@ public sealed class NetHarness : IDisposable
         builtin.Add(UiWindows.Reconnect + ".prefab", ContentBuilder.Windows.Reconnect().ToJson().ToJsonString());
         Engine.Assets.AssetStore.Builtin.AddSource(builtin);
         ZQ.zqUILoading.Reset();
-        // The UI root and camera the windows hang under, the manager, and the login screen's status line (it registers as it starts).
+        // The UI root (kept across scenes) and camera the windows hang under, the manager, and the
+        // login screen's status line (it registers as it starts).
         var uiRoot = new GameObject(UiWindows.UIRootName);
-        var uiCamera = new GameObject(UiWindows.UICameraName);
-        uiCamera.Transform.SetParent(uiRoot.Transform, false);
+        EngineObject.DontDestroyOnLoad(uiRoot);
+        UiCamera = new GameObject(UiWindows.UICameraName);
+        UiCamera.Transform.SetParent(uiRoot.Transform, false);
         Ui = zqUICharacter.Install() ?? throw new InvalidOperationException("the UI manager did not start");
         var loginMsg = new GameObject("loginMsg");
-        loginMsg.Transform.SetParent(uiCamera.Transform, false);
+        loginMsg.Transform.SetParent(UiCamera.Transform, false);
         new GameObject("Label").Transform.SetParent(loginMsg.Transform, false);
         loginMsg.Transform.GetChild(0).GameObject.AddComponent<Engine.UI.UILabel>();
         loginMsg.AddComponent<zqLoginMsg>();
@@ -234,6 +236,9 @@ public sealed class NetHarness : IDisposable
 
     /// <summary>The game's UI manager, as the connection class calls it.</summary>
     public readonly zqUICharacter Ui;
+
+    /// <summary>The UI camera under the kept UI root: the windows' parent, found by its name.</summary>
+    public readonly GameObject UiCamera;
 
     /// <summary>What the UI manager showed of a kind since the life started, oldest first (its diagnostic record).</summary>
     public IReadOnlyList<UiShown> Shown(UiShownKind kind) => Ui.RecentlyShown.Where(s => s.Kind == kind).ToList();
