@@ -150,6 +150,9 @@ public sealed partial class zqRoleWnd_1
         var pt = conf.GetItemById(item.templateID);
         var st = from == null ? null : conf.GetItemById(from.templateID);
         if (pt == null) return;
+        // The panel shows first: its bound labels take values only while they are live.
+        makeSuccessPanel ??= Child(P.MakeSuccess);
+        makeSuccessPanel?.SetActive(true);
         string arrow = Str("Arrow");
         string r = string.Empty;
         string spec = r;
@@ -165,8 +168,6 @@ public sealed partial class zqRoleWnd_1
         Set("ItemMake_Value", F("{0}: {1} {4} [{2}]{3}", Str(name), oldValue, Green, newValue, arrow));
         int oldScore = from == null ? 0 : conf.GetItemScore(zqConfDataMgr.ScoredOf(from));
         Set("ItemMake_Score", F("{0}: {1} {4} [{2}]{3}", Str("Score"), oldScore, Green, conf.GetItemScore(item.instanceID), arrow));
-        makeSuccessPanel ??= Child(P.MakeSuccess);
-        makeSuccessPanel?.SetActive(true);
         WndAni.ShowWndAni3(makeSuccessPanel, 0.2f);
     }
 
