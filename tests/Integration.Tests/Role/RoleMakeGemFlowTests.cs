@@ -164,6 +164,16 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.Pointer.Click(MergePart(P.MergeClose));
         _h.Road.Until(() => !Wnd.GemMergeShown, "the merge window to close");
         Assert.True(Wnd.GameObject.ActiveInHierarchy);
+
+        // The Back key closes the merge window first, then the role window.
+        _h.Pointer.Click(Part(P.GemMergeEntry));
+        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window again");
+        _h.Idle(5);
+        _h.Road.Key(Engine.KeyCode.Escape);
+        _h.Road.Until(() => !Wnd.GemMergeShown, "Back to close the merge window");
+        Assert.True(Wnd.GameObject.ActiveInHierarchy);
+        _h.Road.Key(Engine.KeyCode.Escape);
+        _h.Road.Until(() => _h.Ui.roleWnd is not { ActiveInHierarchy: true }, "Back to close the role window");
     }
 
     static int GateNext(int tid) => LocalServer.Servers.GateServer.ItemDefs.NextGem(LocalServer.Servers.GateServer.ItemDefs.Def(tid)!)!.Tid;

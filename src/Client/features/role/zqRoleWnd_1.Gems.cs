@@ -171,6 +171,18 @@ public sealed partial class zqRoleWnd_1
 
     public void HideGemMerge() => WndAni.HideWndAniImm(gemMergePanel, true);
 
+    /// <summary>The Back key while the window shows: nothing during a success effect, else the merge window, else the window itself.</summary>
+    public void OnBack()
+    {
+        if (!m_bEffectFinish) return;
+        if (GemMergeShown)
+        {
+            HideGemMerge();
+            MergeList?.ResetUI();
+        }
+        else OnClose();
+    }
+
     zqItemIcon_1? MergeSourceIcon => Icon(gemMergePanel?.Transform.Find(P.MergeSource)?.GameObject);
 
     public void ShowGemMergeById()

@@ -61,6 +61,8 @@ public sealed partial class zqUICharacter
         var wnd = OpenWnd(RoleAssetPaths.WndKey, _ => ShowRoleWnd(isRole, bPreLoad, bMall, bConvert));
         if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
         ShowWndStep(RoleAssetPaths.WndKey, wnd);
+        // The Back key: nothing while a success effect plays, else the merge window first, then the role window.
+        RegisterEscape(EscapeGroup.Popups, RoleAssetPaths.WndKey, () => RoleWindow is { GameObject.ActiveInHierarchy: true }, () => RoleWindow?.OnBack());
         role.Init();
         if (ResetBagPos) { role.lastFilter = -1; ResetBagPos = false; }
         role.ShowMode(isRole);
