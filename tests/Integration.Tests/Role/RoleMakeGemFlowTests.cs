@@ -114,6 +114,23 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         Assert.Equal(1, Store.GetItemCount(ItemCatalogue.RubyGem));
         Assert.Equal((ulong)ItemCatalogue.RubyGem, Part(P.GemSetIcon(1)).GetComponent<zqItemIcon_1>()!.itemId);
         Assert.True(Said("宝石镶嵌成功"));
+
+        // The holes stay shut for two seconds of real time after a request (the window's clock held still here).
+        float now = 100f;
+        Wnd.realTime = () => now;
+        Wnd.lastMergeTime = now;
+        _h.Pointer.Click(Part(P.GemSetIcon(2)));
+        _h.Idle(3);
+        Assert.False(Wnd.GemPicksShown);
+        now += 2f;
+        _h.Pointer.Click(Part(P.GemSetIcon(2)));
+        _h.Idle(3);
+        Assert.False(Wnd.GemPicksShown);
+        now += 0.01f;
+        _h.Pointer.Click(Part(P.GemSetIcon(2)));
+        _h.Idle(3);
+        Assert.True(Wnd.GemPicksShown);
+        Assert.Equal([Store.GetItemByTid(ItemCatalogue.RubyGem)!.instanceID], Wnd.gemPicks);
     }
 
     [Fact]

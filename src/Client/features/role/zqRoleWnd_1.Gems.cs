@@ -18,6 +18,8 @@ public sealed partial class zqRoleWnd_1
     public UILabel? gemMergeMoney1, gemMergeMoney2;
     /// <summary>Real time of the last gem-set request: a hole stays shut for two seconds after it (kept by the one window, not a static).</summary>
     public float lastMergeTime = float.NegativeInfinity;
+    /// <summary>The real-time clock the hole guard reads (the engine's; a test may hold it still).</summary>
+    public Func<float> realTime = () => Time.RealtimeSinceStartup;
     /// <summary>Gem-set and merge requests this window sent (for the dump and tests).</summary>
     public int gemRequests, mergeRequests;
     /// <summary>The gems the pick list shows for the chosen hole.</summary>
@@ -77,7 +79,7 @@ public sealed partial class zqRoleWnd_1
     public void OnHoleClick(int index)
     {
         if (Store is not { } store || store.upItem is not { } up || index < 1 || index > Math.Min(up.gemNum, P.Holes)) return;
-        if (!RoleGems.HoleOpen(Time.RealtimeSinceStartup, lastMergeTime)) return;
+        if (!RoleGems.HoleOpen(realTime(), lastMergeTime)) return;
         store.gemIndex = index - 1;
         gemPicks.Clear();
         gemPicks.AddRange(store.GetGemOnInBag().OrderBy(g => g.level).ThenBy(g => g.templateID).Select(g => g.instanceID).Take(P.GemPicks));
@@ -98,7 +100,7 @@ public sealed partial class zqRoleWnd_1
         if (Store is not { } store || store.upItem is not { } up || gem == 0 || store.gemIndex < 0) return;
         Child(P.GemPickPanel)?.SetActive(false);
         gemRequests++;
-        lastMergeTime = Time.RealtimeSinceStartup;
+        lastMergeTime = realTime();
         zqItemMsg.notifyGemOn(store.gemIndex, up.instanceID, gem);
     }
 
