@@ -42,14 +42,16 @@ public sealed partial class zqRoleWnd_1
         ShowGemOnById(currentId);
     }
 
-    public void ActiveGemBtn() { }
-
-    /// <summary>The merge window's link: the gem-set panel of the current piece.</summary>
+    /// <summary>The merge window's link: the gem-set panel of the current piece (the merge window, which covers it, closes).</summary>
     public void ShowLinkGem()
     {
+        if (GemMergeShown)
+        {
+            HideGemMerge();
+            MergeList?.ResetUI();
+        }
         ShowUpPanel(Panel_GemSet);
         ShowGemOnById(currentId);
-        ActiveGemBtn();
     }
 
     /// <summary>Draws the piece and its holes: open holes on the piece's gem-colour background with their marker, the rest locked.</summary>
