@@ -134,6 +134,12 @@ public sealed class RoleMakeGemTests
     }
 
     [Theory]
+    [InlineData(400501, "GemHP")]
+    [InlineData(412601, "JGemBaoDef")]
+    [InlineData(123456, "GemAtk")]
+    public void A_kind_outside_the_table_takes_the_attack_gems_label(int kind, string key) => Assert.Equal(key, GemMergeUI.LabelKey(kind));
+
+    [Theory]
     [InlineData(400f, 1000f, 280f)]
     [InlineData(600f, 1000f, 480f)]
     [InlineData(600f, 600f, 126f)]  // less than 474 would remain below: lowered to maxHeight − 474

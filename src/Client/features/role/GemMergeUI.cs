@@ -83,7 +83,10 @@ public sealed class GemMergeUI : Behaviour
         gemList.AddRange(Group(gemListType.Select(t => t.Kind), gems, ChoosenSelect));
     }
 
-    string LabelOf(int kind) => gemListType.FirstOrDefault(t => t.Kind == kind).Label ?? Str(OtherKindKey);
+    /// <summary>The text key of a kind's group label: its own for the known kinds, the attack gems' for any other.</summary>
+    public static string LabelKey(int kind) => Kinds.FirstOrDefault(k => k.Kind == kind).Key ?? OtherKindKey;
+
+    string LabelOf(int kind) => gemListType.FirstOrDefault(t => t.Kind == kind).Label ?? Str(LabelKey(kind));
 
     GameObject? Row(int c)
     {
