@@ -167,6 +167,13 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["upLevel"] = wnd.ItemUpShown ? store?.getItem(wnd.currentId)?.upLevel : null,
             ["upGoOn"] = wnd.upGoOn,
             ["upRequests"] = wnd.upRequests,
+            // The gem-set sub-panel: the current piece's gems by hole while it shows, the pick list, requests sent; making and merging alike.
+            ["gems"] = wnd.GemSetShown ? new JsonArray([.. (store?.getItem(wnd.currentId)?.gemList ?? []).Select(g => (System.Text.Json.Nodes.JsonNode?)(g?.m_TID ?? 0))]) : null,
+            ["gemPicks"] = wnd.GemPicksShown ? new JsonArray([.. wnd.gemPicks.Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]) : null,
+            ["gemRequests"] = wnd.gemRequests,
+            ["effectDone"] = wnd.m_bEffectFinish && !wnd.EffectPlaying,
+            ["makeRequests"] = wnd.makeRequests,
+            ["mergeRequests"] = wnd.mergeRequests,
             ["worn"] = new JsonArray([.. wnd.WornIds().Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]),
             // The bag's filled cells: the item's template and where a click reaches the cell (cells share one name).
             ["cells"] = new JsonArray([.. wnd.bagCells.Where(c => c.itemId != 0 && c.GameObject.ActiveInHierarchy).Select(c =>

@@ -78,6 +78,6 @@ public sealed class ItemGateTests : ItemGateTest
         var kept = Store.GetGear(role).Select(g => (g.Uid, g.Tid, g.Pos, g.Count)).ToList();
         _server.Restart();
         Assert.Equal(kept, Store.GetGear(role).Select(g => (g.Uid, g.Tid, g.Pos, g.Count)));
-        Assert.Equal(1, Store.ItemSchemaVersion);
+        Assert.Equal(2, Store.ItemSchemaVersion);
     }
 }

@@ -5,7 +5,7 @@ namespace Smoke.Tests;
 /// <summary>
 /// The role window for a person, in the real window with the OS mouse: the town's "角色" button
 /// opens it, the bag tab shows the bag, a piece's cell opens its tip, the tip's button wears it,
-/// the window's worn slot and the hero's worn pieces both hold it, and its upgrade tab raises it a level. With ZQ_SCREENSHOTS set its
+/// the window's worn slot and the hero's worn pieces both hold it, its upgrade tab raises it a level and its gem tab sets a jade. With ZQ_SCREENSHOTS set its
 /// pictures are kept as role-wnd-*.png.
 /// </summary>
 public sealed class RoleWndSmokeTests : IDisposable
@@ -44,6 +44,14 @@ public sealed class RoleWndSmokeTests : IDisposable
         _g.Shot("04-upgrade");
         _g.Click(ZQ.RoleAssetPaths.UpOnce, "the piece upgraded", d => (int?)Role(d)?["upLevel"] == 1 && (int?)Role(d)?["upRequests"] == 1);
         _g.Shot("05-upgraded");
+
+        // The gem tab: the armour's one hole lists the jades; one picked is set by the gate and its effect ends.
+        _g.Click(ZQ.RoleAssetPaths.UpTabGem, "the gem panel", d => Role(d)?["gems"] is JsonArray { Count: 1 } g && Ints(g).Single() == 0);
+        _g.Click(ZQ.RoleAssetPaths.GemSetIcon(1), "the gems that fit", d => Role(d)?["gemPicks"] is JsonArray { Count: > 0 } g && Ints(g).All(t => t == LocalServer.Items.ItemCatalogue.JadeGem));
+        _g.Shot("06-gem-picks");
+        _g.Click(ZQ.RoleAssetPaths.GemPick(0), "the jade set", d => Role(d) is { } r && r["gems"] is JsonArray g && Ints(g).Single() == LocalServer.Items.ItemCatalogue.JadeGem
+            && (int?)r["gemRequests"] == 1 && (bool?)r["effectDone"] == true);
+        _g.Shot("07-gem-set");
         _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => Role(d) == null);
     }
 }

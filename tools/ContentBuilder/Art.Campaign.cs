@@ -36,6 +36,13 @@ public sealed partial class Art
             new("icon_item", 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0x80, 0x70, 0x50), "物")),
             new("IconFrame0-cp", 72, 72, 14, (c, r) => Frame(c, r, new SKColor(0xff, 0x60, 0xa0))),
             new("cloud", 64, 64, 0, Cloud),
+            // Gem holes: a locked hole and the five gem-colour backgrounds.
+            new("role6", 72, 72, 0, Padlock),
+            new("bg-r", 72, 72, 14, (c, r) => Frame(c, r, new SKColor(0xe0, 0x40, 0x40))),
+            new("bg-y", 72, 72, 14, (c, r) => Frame(c, r, new SKColor(0xe0, 0xc0, 0x40))),
+            new("bg-b", 72, 72, 14, (c, r) => Frame(c, r, new SKColor(0x40, 0x80, 0xe0))),
+            new("bg-g", 72, 72, 14, (c, r) => Frame(c, r, new SKColor(0x40, 0xc0, 0x60))),
+            new("bg-p", 72, 72, 14, (c, r) => Frame(c, r, new SKColor(0xa0, 0x50, 0xe0))),
         };
         for (int q = 0; q < QualityColours.Length; q++)
         {

@@ -10,7 +10,7 @@ public static partial class ButtonTexts
         ("NoItemCanSell", "背包中没有可出售的装备。"),
         ("EquipCannotLvUp", "该装备无法继续强化。"),
         ("ItemHasGem", "强化材料上镶嵌有宝石，确定继续强化吗？"),
-        ("MergeGemNumError", "请选择两颗宝石进行替换。"),
+        ("MergeGemNumError", "宝石数量不足。"),
         ("sellfashion", "确定要出售这件时装吗？"),
     ];
 }

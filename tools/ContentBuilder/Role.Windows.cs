@@ -14,7 +14,41 @@ public static class RoleWindows
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.WndKey].Path, RoleWnd());
+        content.Add(UiWindows.ByKey[P.MergeKey].Path, GemMergeWnd());
+        content.Add(SuccessClip, ContentSet.Json(SuccessClips()));
+        // The clip lies in the role window's bundle; the merge window's bundle needs it too.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.MergeKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(SuccessClip));
         content.Add("Music/" + zqItemMsg.ChangeEquipSound, Sounds.Tone(500, 900, 0.15f, 4));
+        content.Add("Music/" + zqRoleWnd_1.ForgingSound, Sounds.Tone(300, 700, 0.3f, 5));
+        content.Add("Music/" + zqRoleWnd_1.SetGemSound, Sounds.Tone(1100, 1600, 0.2f, 5));
+        content.Add("Music/" + zqRoleWnd_1.MergeGemSound, Sounds.Tone(800, 1500, 0.3f, 5));
+    }
+
+    /// <summary>The success effect's clip: a pop to full size and a short hold (the effect ends when it has played).</summary>
+    public const string SuccessClip = "UI/UIPrefab/$RoleWnd/RoleSuccess.clip";
+
+    static System.Text.Json.Nodes.JsonObject SuccessClips() => new()
+    {
+        ["clips"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
+        {
+            ["name"] = "rolesuccess", ["length"] = 0.8, ["wrap"] = "Once",
+            ["tracks"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
+            {
+                ["path"] = "",
+                ["scale"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonArray(0, 0.4, 0.4, 1), new System.Text.Json.Nodes.JsonArray(0.25, 1.2, 1.2, 1), new System.Text.Json.Nodes.JsonArray(0.8, 1, 1, 1)),
+            }),
+        }),
+    };
+
+    /// <summary>An effect template: off until played; its first child "fx" pops with the clip and holds the effect's pictures.</summary>
+    static Node Effect(Node parent, string text, int depth, params string[] stones)
+    {
+        var t = parent.Child("effectTemp").Inactive();
+        var fx = t.Child("fx").With("Animation", ("ClipFiles", new[] { SuccessClip }), ("DefaultClip", "rolesuccess"), ("PlayAutomatically", true));
+        Common.Sprite(fx.Child("light"), "r", 220, 90, depth, false, "#ffe080");
+        Label(fx, "Label", 0, 0, text, 34, 220, depth + 1, Ui.TitleColour);
+        for (int i = 0; i < stones.Length; i++) Common.Sprite(fx.Child(stones[i]).At(-60 + i * 60, -60), "r", 30, 30, depth + 1, false, "#ff6060").Inactive();
+        return t;
     }
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqRoleWnd_1), method)];
@@ -78,7 +112,7 @@ public static class RoleWindows
         var cell = items.Child(P.CellTemplate);
         Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
         cell.With("zqRoleBagCell");
-        Label(bag, "Panel", 0, -280, "宝石合成", 22, 180, 6).Inactive();
+        Common.Button(bag, "Panel", 0, -280, 180, 48, 38, label: "宝石合成", body: "btn_blue", onClick: Call("ShowGemMerge")).Inactive();
         (string Tab, string Text, string Method)[] filters = [(P.TabAll, "全部", "OnTabAll"), (P.TabGem, "宝石", "OnTabGem"), (P.TabUse, "消耗", "OnTabUse"), (P.TabOther, "其他", "OnTabOther")];
         for (int i = 0; i < filters.Length; i++) Tab(root, filters[i].Tab, 60 + i * 120, 285, filters[i].Text, filters[i].Method, i > 0);
 
@@ -94,8 +128,6 @@ public static class RoleWindows
         for (int i = 0; i < P.TipKeys.Length; i++) Bound(Label(tip, P.TipKeys[i], tipAt[i].X, tipAt[i].Y, "", 18, 340, 4, pivot: "TopLeft"), P.TipKeys[i], "{0}");
         Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
         Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
-        Common.Button(up, "btn_tabTip", -120, -290, 110, 48, 7, label: "信息", body: "btn_blue", onClick: Call("ShowItemTip"));
-        Common.Button(up, "btn_tabUp", 0, -290, 110, 48, 7, label: "强化", body: "btn_blue", onClick: Call("ShowItemUp"));
 
         // The upgrade sub-panel: the item, its level and main attribute, the next level's gold, stones and risk.
         var itemUp = up.Child("itemUpPanel").Inactive();
@@ -110,8 +142,94 @@ public static class RoleWindows
         Label(itemUp, "pop1", 0, 110, "", 24, 300, 6, Ui.TitleColour);
         Common.Button(itemUp, "btn_upOnce", -90, -200, 160, 56, 5, label: "强化", onClick: Call("OnItemUpOnce"));
         Common.Button(itemUp, "btn_upMax", 90, -200, 160, 56, 5, label: "连续强化", onClick: Call("OnItemUpMax"));
-        up.Child("itemMakePanel").Inactive();
-        up.Child("gemSetPanel").Inactive();
+
+        // The making sub-panel: source and product, up to four materials, the gold, the score preview, the make button.
+        var make = up.Child("itemMakePanel").Inactive();
+        Ui.Collider(Common.Frame(make, "itemupbg", 400, 520, 1, "打造"), 400, 520);
+        (float X, float Y)[] makeAt = [(-110, 150), (110, 150), (-135, 20), (-45, 20), (45, 20), (135, 20)];
+        for (int i = 0; i < P.MakeIcons; i++) CampaignWindows.ItemIcon(make.Child("item" + i).At(makeAt[i].X, makeAt[i].Y), 4);
+        Label(make, "arrow", 0, 150, "→", 36, 60, 4, Ui.TitleColour);
+        Bound(Label(make, "ItemMake_Money", 0, -70, "", 22, 360, 4), "ItemMake_Money", "金币 {0}");
+        var score = make.Child("score");
+        Bound(Label(score, "ItemMake_NextScore", -60, -110, "", 22, 200, 4), "ItemMake_NextScore", "{0}");
+        Bound(Label(score, "ItemMake_DeltScore", 100, -110, "", 22, 120, 4, "#40ff40"), "ItemMake_DeltScore", "+{0}");
+        Common.Button(make, "btn_make", 0, -200, 160, 56, 5, label: "打造", onClick: Call("OnItemMake"));
+        Effect(make, "打造成功", 20);
+
+        // The making result: the special, the compared attribute and the score, closed by its button.
+        var result = up.Child("makeSuccessPanel").Inactive().With("UIPanel", ("mDepth", 45));
+        Ui.Collider(Common.Frame(result, "resultbg", 420, 340, 1, "打造成功"), 420, 340);
+        Bound(Label(result, "ItemMake_Spec", 0, 70, "", 20, 380, 3), "ItemMake_Spec", "{0}");
+        Bound(Label(result, "ItemMake_Value", 0, 10, "", 22, 380, 3), "ItemMake_Value", "{0}");
+        Bound(Label(result, "ItemMake_Score", 0, -40, "", 22, 380, 3), "ItemMake_Score", "{0}");
+        Common.Button(result, "btn_close", 0, -120, 160, 56, 5, label: "确定", onClick: Call("OnCloseSuccessPanel"));
+
+        // The gem-set sub-panel: the piece, its three holes (background and marker each), the pick list of fitting gems.
+        var gem = up.Child("gemSetPanel").Inactive();
+        Ui.Collider(Common.Frame(gem, "itemupbg", 400, 520, 1, "镶嵌"), 400, 520);
+        CampaignWindows.ItemIcon(gem.Child("item0").At(0, 160), 4);
+        for (int i = 1; i <= P.Holes; i++)
+        {
+            var hole = gem.Child("hole" + i).At(-130 + (i - 1) * 130, 40);
+            Common.Sprite(hole.Child(P.HoleBg), "role6", 90, 90, 3, false);
+            Ui.Collider(CampaignWindows.ItemIcon(hole, 5), 90, 90);
+            Common.Sprite(hole.Child(P.HoleMark).At(34, 34), "r", 16, 16, 8, false, "#40ff40").Inactive();
+        }
+        var picks = gem.Child("gemList").Inactive();
+        Label(picks, "tip", 0, -50, "", 20, 360, 6, Ui.DimColour);
+        for (int i = 0; i < P.GemPicks; i++) Ui.Collider(CampaignWindows.ItemIcon(picks.Child("gem" + i).At(-150 + i * 60, -120), 6), 56, 56);
+        Effect(gem, "镶嵌成功", 20, "baoshi1", "baoshi2", "baoshi3");
+
+        // The up panel's four tabs.
+        (string Name, string Text, string Method)[] upTabs = [("btn_tabTip", "信息", "ShowItemTip"), ("btn_tabUp", "强化", "ShowItemUp"), ("btn_tabMake", "打造", "ShowItemMake"), ("btn_tabGem", "镶嵌", "ShowGemOn")];
+        for (int i = 0; i < upTabs.Length; i++) Common.Button(up, upTabs[i].Name, -150 + i * 100, -290, 96, 48, 7, label: upTabs[i].Text, body: "btn_blue", onClick: Call(upTabs[i].Method));
+        return root;
+    }
+
+    static void MergeButton(Node parent, string name, float x, float y, int w, string text, GemMergeClickType type) =>
+        Common.Button(parent, name, x, y, w, 52, 8, label: text).With(nameof(GemMergeClick), ("myType", type.ToString()));
+
+    /// <summary>
+    /// The gem merge window: the collapsible gem list on the left (group row and gem slot templates),
+    /// the candidate, the result, the two costs and the buttons on the right.
+    /// </summary>
+    public static Node GemMergeWnd()
+    {
+        var root = Common.Panel(new Node("gemSynPanelWnd"), 50).With(nameof(GemMergeUI), ("updistance", 4f));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 900, 560, 1, "宝石合成"), 900, 560);
+        MergeButton(root, P.MergeClose, 420, 250, 56, "×", GemMergeClickType.CloseMerge);
+        var choose = Common.Button(root, P.MergeFilter, -230, -250, 200, 48, 8, label: "只显示可合成").With(nameof(GemMergeClick), ("myType", GemMergeClickType.Choosen.ToString()));
+        Common.Sprite(choose.Child(P.FilterMark).At(-86, 0), "r", 20, 20, 11, false, "#40ff40").Inactive();
+
+        var list = root.Child("itemSelectWnd").At(-230, 0).Child("itempanel")
+            .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 360, 440 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = list.Child("bigSelectitem00").At(0, 190);
+        Ui.Collider(row, 340, 56);
+        var rowBg = Common.Sprite(row.Child(P.RowBg), "panel_dark", 340, 56, 3);
+        Label(rowBg, "name", -40, 0, "", 22, 240, 5, Ui.TitleColour);
+        Label(rowBg, "arrow", 140, 0, "▼", 22, 40, 5);
+        var slot = row.Child("selectitem00").At(0, -70).Inactive();
+        Ui.Collider(CampaignWindows.ItemIcon(slot, 6), 300, 80);
+        Common.Sprite(slot.Child("frame"), "r", 320, 84, 4, false, "#60a0ff").Inactive();
+
+        var right = root.Child("RightUI").At(200, 0);
+        CampaignWindows.ItemIcon(right.Child("item0").At(-120, 120), 4);
+        Label(right, "arrow", 0, 120, "→", 36, 60, 4, Ui.TitleColour);
+        CampaignWindows.ItemIcon(right.Child("item1").At(120, 120), 4);
+        foreach (var (name, x, text) in new[] { ("money1", -120f, "合成一次金币"), ("money2", 120f, "全部合成金币") })
+        {
+            var money = right.Child(name).At(x, 10);
+            Label(money, "label", 0, 16, text, 20, 180, 4, Ui.DimColour);
+            Label(money, "label_money", 0, -16, "0", 22, 180, 4);
+        }
+        MergeButton(right, "btn_merge", -120, -90, 160, "合成", GemMergeClickType.Merge);
+        MergeButton(right, "btn_mergeAll", 120, -90, 160, "全部合成", GemMergeClickType.MergeAll);
+        MergeButton(right, "btn_gemLink", -120, -180, 160, "去镶嵌", GemMergeClickType.GemLink);
+        MergeButton(right, "btn_PetEquipRefreshWnd_3", 120, -180, 160, "精炼", GemMergeClickType.RongLian);
+        right.Find("btn_PetEquipRefreshWnd_3")!.Inactive();
+        Effect(right, "合成成功", 60);
         return root;
     }
 }

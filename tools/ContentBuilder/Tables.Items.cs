@@ -23,13 +23,25 @@ public static partial class Tables
         ("ItemUpFailTip", "[{0}]本次强化必定成功"), ("ItemUpFailTip1", "[{0}]本次强化有较小几率失败"), ("ItemUpFailTip2", "[{0}]本次强化有一定几率失败"),
         ("ItemUpFailTip3", "[{0}]本次强化有很大几率失败"), ("ItemUpFailConfirm1", "本次强化有较小几率失败，是否继续？"),
         ("ItemUpFailConfirm2", "本次强化有一定几率失败，是否继续？"), ("ItemUpFailConfirm3", "本次强化有很大几率失败，是否继续？"),
+        ("NoMakeUpItem", "请选择要打造的装备"), ("MakeUpNoLevel", "等级不足，无法打造"), ("MakeUpNoMoney", "金币不足，是否兑换？"), ("MakeUpNoItem", "打造材料不足"),
+        ("Score", "评分"), ("Arrow", "→"), ("UpLimitOpen", "强化上限提升"), ("GetItemSpec", "获得特效"), ("ItemSpec", "特效"),
+        ("itemUpLevelEffect", "强化+{0}："), ("itemUpLevelEffect1", "{0}+{1}（强化+{2}开启）"),
+        ("GemOnSuccess", "宝石镶嵌成功"), ("NoGemToSet", "背包中没有可镶嵌的宝石"), ("SelectGemToSet", "选择要镶嵌的宝石"), ("GemHasMax", "宝石已达最高等级"), ("GemMergeNoMoeny", "金币不足，是否兑换？"), ("SuccessGet1", "成功获得{0}"),
+        ("GemColor1", "红色宝石孔"), ("GemColor2", "黄色宝石孔"), ("GemColor3", "蓝色宝石孔"), ("GemColor4", "绿色宝石孔"), ("GemColor5", "紫色宝石孔"),
+        .. GemMergeUI.Kinds.Select((k, i) => (k.Key, GemKindNames[i])),
+    ];
+
+    static readonly string[] GemKindNames =
+    [
+        "生命宝石", "攻击宝石", "防御宝石", "命中宝石", "闪避宝石", "暴击宝石", "韧性宝石", "暴伤宝石", "暴抗宝石",
+        "精炼生命宝石", "精炼攻击宝石", "精炼防御宝石", "精炼命中宝石", "精炼闪避宝石", "精炼暴击宝石", "精炼韧性宝石", "精炼暴伤宝石", "精炼暴抗宝石",
     ];
 
     static zqItemProperty TemplateOf(ItemDef d) => new()
     {
         ID = d.Tid, ShowName = d.Name, Class = d.Class, SubClass = d.SubClass, Character = d.Slot, Quility = d.Quality, Level = d.Level,
         Value = d.Value, CanSell = d.Value > 0 ? 1 : 0, MaxNum = d.MaxNum, NeedJob = d.NeedJob, NeedLevel = d.NeedLevel, CanUse = d.CanUse,
-        SuitID = d.SuitId, MainType = d.MainType, MainType2 = -1, MainBase = d.MainBase, MaxUp = d.MainBase > 0 ? 10 : 0,
+        SuitID = d.SuitId, Expend = d.GemKind, MainType = d.MainType, MainType2 = -1, MainBase = d.MainBase, MaxUp = d.MainBase > 0 ? 10 : 0,
         AtkDmgMin = d.AtkMin, AtkDmgMax = d.AtkMax, Def = d.Def, MaxHP = d.MaxHP, Hit = d.Hit,
         UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, IntExtra3 = d.GemColour, HolePos = d.HolePos,
         UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney,
@@ -46,6 +58,17 @@ public static partial class Tables
         int upId = 1;
         foreach (var u in ItemCatalogue.Upgrades) ups.AddRow(upId++, u.Quality, u.Level, ItemCatalogue.UpStone, u.MainCoe, u.Level, u.StoneExp, u.Money);
         files[P("dmkzcreatureconfig.itemups-2.bytes")] = ups.ToBytes();
+
+        // Making formulas keyed by the source piece, and the gold of one gem merge per gem level: the gate rules from the same rows.
+        var prods = new zqCompressCSVWriter(["id", "P1.ItemID", "UpUseItemCount", "Front.Money", .. Enumerable.Range(1, 5).SelectMany(i => new[] { $"U{i}.ItemID", $"U{i}.Count" })]);
+        foreach (var r in c.Recipes)
+        {
+            var row = new List<object> { r.Source, r.Product, 0, r.Money };
+            for (int i = 0; i < 5; i++) row.AddRange(i < r.Materials.Length ? [r.Materials[i].Tid, r.Materials[i].Count] : [0, 0]);
+            prods.AddRow([.. row]);
+        }
+        files[P("dmkzcreatureconfig.itemprods-2.bytes")] = prods.ToBytes();
+        files[P("GemLevel.txt")] = Csv(["id", "HoleMergeMoney"], [.. ItemCatalogue.GemLevels.Select(g => new object[] { g.Level, g.Money })]);
 
         // Every suit row carries all nine step columns (0 where a piece count has no bonus).
         string[] suitColumns = ["id", "Name", "SuitICON", .. Enumerable.Range(1, 5).Select(i => $"Item{i}.ItemID"), .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")];

@@ -17,12 +17,17 @@ public sealed record ItemDef
     public int Extra1, Extra2, HolePos, GemColour;
     public string Icon = "";
     public string Description = "";
+    /// <summary>Gem holes of a piece; a gem's kind (its attribute line) — gems of one kind merge up by level.</summary>
+    public int Holes, GemKind;
     /// <summary>Upgrade: stone experience and gold of a level at ten-thousandths 10000 (gear); a stone's experience and gold per stone used.</summary>
     public int UpBaseExp, UpBaseMoney, ItemExp, ItemMoney;
 }
 
 /// <summary>One upgrade level of a quality: main-attribute bonus, stone experience and gold, all in ten-thousandths of the template's bases.</summary>
 public sealed record UpgradeRow(int Quality, int Level, int MainCoe, int StoneExp, int Money);
+
+/// <summary>A making formula: the source piece becomes the product for the gold and up to five materials.</summary>
+public sealed record MakeRecipe(int Source, int Product, int Money, (int Tid, int Count)[] Materials);
 
 /// <summary>One suit: its pieces and, by the number worn, the sap of that step and what its buff adds.</summary>
 public sealed record SuitDef(int Id, string Name, int[] Pieces, (int Pieces, int SapId, int BuffId, int Property, int Amount)[] Steps);
@@ -43,12 +48,28 @@ public sealed class ItemCatalogue
     /// <summary>The suit buffs' property changes (the client's buff table holds them).</summary>
     public const int SuitAttack = 40;
     public static readonly int[] BaseJobs = [1, 4, 7, 10];
+    /// <summary>Gem kinds (their attribute line) and the gold of one merge of three gems of a level (levels 1 and 2 merge; 3 is the top).</summary>
+    public const int KindHP = 400501, KindAtk = 400901, KindDef = 401101, TopGemLevel = 3;
+    public static readonly (int Level, int Money)[] GemLevels = [(1, 500), (2, 1000), (3, 2000)];
+    public const int StarterJades = 7;
+    /// <summary>Making: the first-grade weapon becomes the second grade for fragments, stones and gold.</summary>
+    public const int MakeMoney = 500, MakeFragments = 5, MakeStones = 2;
+    public readonly List<MakeRecipe> Recipes = new();
 
     readonly Dictionary<int, ItemDef> _defs = new();
     public IReadOnlyCollection<ItemDef> All => _defs.Values;
     public readonly List<SuitDef> Suits = new();
 
     public ItemDef? Def(int tid) => _defs.GetValueOrDefault(tid);
+
+    public MakeRecipe? RecipeOf(int source) => Recipes.FirstOrDefault(r => r.Source == source);
+
+    /// <summary>The gold of one merge of gems of a level; null when the level has no row.</summary>
+    public static int? GemMergeMoney(int level) => GemLevels.Where(g => g.Level == level).Select(g => (int?)g.Money).FirstOrDefault();
+
+    /// <summary>The gem three of this one merge into: same kind, one level up; none at the top.</summary>
+    public ItemDef? NextGem(ItemDef gem) => gem.Level >= TopGemLevel ? null
+        : _defs.Values.FirstOrDefault(d => d.Class == ClassRoleItem && d.SubClass == SubGem && d.GemKind == gem.GemKind && d.Level == gem.Level + 1);
 
     /// <summary>
     /// The upgrade table per quality, levels 0 to <see cref="MaxUpgrade"/> (level 0 has a row that
@@ -80,12 +101,13 @@ public sealed class ItemCatalogue
             int mask = JobMask(j);
             int sub = j switch { 1 => 0, 4 => 1, 7 => 2, _ => 3 };
             c.Add(new ItemDef { Tid = Weapon(j, 1), Name = JobPrefix[j] + "新手" + JobWeapon[j], Class = ClassWeapon, SubClass = sub, Slot = 0, Quality = 1, NeedJob = mask, NeedLevel = 1,
-                Value = 20, MainType = 9, MainBase = 5, AtkMin = 30, AtkMax = 45, SuitId = SuitOf(j), Icon = "weapon" + j, UpBaseExp = 1, UpBaseMoney = 100 });
+                Value = 20, MainType = 9, MainBase = 5, AtkMin = 30, AtkMax = 45, SuitId = SuitOf(j), Icon = "weapon" + j, UpBaseExp = 1, UpBaseMoney = 100, Holes = 2, GemColour = 1 });
             c.Add(new ItemDef { Tid = Weapon(j, 2), Name = JobPrefix[j] + "精良" + JobWeapon[j], Class = ClassWeapon, SubClass = sub, Slot = 0, Quality = 3, Level = 10, NeedJob = mask, NeedLevel = 10,
-                Value = 120, MainType = 9, MainBase = 8, AtkMin = 80, AtkMax = 110, Icon = "weapon" + j, UpBaseExp = 2, UpBaseMoney = 200 });
+                Value = 120, MainType = 9, MainBase = 8, AtkMin = 80, AtkMax = 110, Icon = "weapon" + j, UpBaseExp = 2, UpBaseMoney = 200, Holes = 3, GemColour = 1 });
+            c.Recipes.Add(new MakeRecipe(Weapon(j, 1), Weapon(j, 2), MakeMoney, [(Fragment, MakeFragments), (UpStone, MakeStones)]));
             foreach (var (slot, name, sub2, def, hp) in new[] { (1, "头盔", 0, 12, 60), (2, "铠甲", 1, 25, 120), (4, "护腿", 3, 15, 80) })
                 c.Add(new ItemDef { Tid = Armour(j, slot), Name = JobPrefix[j] + name, Class = ClassArmor, SubClass = sub2, Slot = slot, Quality = 2, NeedJob = mask, NeedLevel = 1,
-                    Value = 15, MainType = 11, MainBase = 3, Def = def, MaxHP = hp, SuitId = SuitOf(j), Icon = "armour" + slot, UpBaseExp = 1, UpBaseMoney = 100 });
+                    Value = 15, MainType = 11, MainBase = 3, Def = def, MaxHP = hp, SuitId = SuitOf(j), Icon = "armour" + slot, UpBaseExp = 1, UpBaseMoney = 100, Holes = 1, GemColour = 3 });
             c.Suits.Add(new SuitDef(SuitOf(j), JobPrefix[j] + "套装", [Weapon(j, 1), Armour(j, 1), Armour(j, 2), Armour(j, 4)],
                 [(2, 3100 + j, 21000 + j, 9, SuitAttack), (3, 3200 + j, 21100 + j, 11, 30)]));
         }
@@ -93,9 +115,21 @@ public sealed class ItemCatalogue
         c.Add(new ItemDef { Tid = 31152, Name = "银项链", Class = ClassAdorn, SubClass = 2, Slot = 8, Quality = 3, Level = 5, NeedLevel = 5, Value = 60, MaxHP = 150, MainType = 5, Icon = "necklace" });
         c.Add(new ItemDef { Tid = 31153, Name = "守护披风", Class = ClassArmor, SubClass = 4, Slot = 5, Quality = 2, Value = 25, Def = 10, MainType = 11, Icon = "mantle" });
         c.Add(new ItemDef { Tid = 31154, Name = "皮手套", Class = ClassArmor, SubClass = 2, Slot = 3, Quality = 1, Value = 10, Def = 6, MainType = 11, Icon = "gloves" });
-        c.Add(new ItemDef { Tid = RubyGem, Name = "红宝石", Class = ClassRoleItem, SubClass = SubGem, Quality = 2, MaxNum = 99, Value = 10, AtkMin = 10, HolePos = 1, GemColour = 1, Icon = "gem_red" });
-        c.Add(new ItemDef { Tid = JadeGem, Name = "翡翠", Class = ClassRoleItem, SubClass = SubGem, Quality = 2, MaxNum = 99, Value = 10, Def = 8, HolePos = 0b111110, GemColour = 3, Icon = "gem_green" });
-        c.Add(new ItemDef { Tid = 31303, Name = "紫晶", Class = ClassRoleItem, SubClass = SubGem, Quality = 3, Level = 2, MaxNum = 99, Value = 30, MaxHP = 100, HolePos = 0b111110, GemColour = 4, Icon = "gem_purple" });
+        // Gems: three kinds of three levels; a level-L gem doubles the level below it.
+        (int Kind, string[] Names, int[] Tids, int Colour, int Mask, string Icon)[] gems =
+        [
+            (KindAtk, ["红宝石", "精致红宝石", "完美红宝石"], [RubyGem, 31304, 31305], 1, 1, "gem_red"),
+            (KindDef, ["翡翠", "精致翡翠", "完美翡翠"], [JadeGem, 31306, 31307], 3, 0b111110, "gem_green"),
+            (KindHP, ["淡紫晶", "紫晶", "璀璨紫晶"], [31308, 31303, 31309], 4, 0b111110, "gem_purple"),
+        ];
+        foreach (var g in gems)
+            for (int l = 1; l <= TopGemLevel; l++)
+            {
+                int amount = 1 << (l - 1);
+                c.Add(new ItemDef { Tid = g.Tids[l - 1], Name = g.Names[l - 1], Class = ClassRoleItem, SubClass = SubGem, Quality = 1 + l, Level = l, MaxNum = 99, Value = 10 * amount,
+                    AtkMin = g.Kind == KindAtk ? 10 * amount : 0, Def = g.Kind == KindDef ? 8 * amount : 0, MaxHP = g.Kind == KindHP ? 50 * amount : 0,
+                    HolePos = g.Mask, GemColour = g.Colour, GemKind = g.Kind, Icon = g.Icon });
+            }
         c.Add(new ItemDef { Tid = RuneSmall, Name = "力量符文", Class = ClassRune, Slot = 25, Quality = 2, Value = 50, MainType = 9, MainBase = 20, AtkMin = 100, Extra1 = 2, Extra2 = 1, SuitId = 301, Icon = "rune1" });
         c.Add(new ItemDef { Tid = RuneBig, Name = "守护大符文", Class = ClassRune, SubClass = 1, Slot = 21, Quality = 3, Value = 80, MainType = 11, MainBase = 10, Def = 60, Extra1 = 3, Extra2 = 1, SuitId = 301, Icon = "rune2" });
         c.Add(new ItemDef { Tid = RuneMaterial, Name = "符文碎屑", Class = ClassRune, Slot = 25, Quality = 1, Value = 20, Extra2 = 0, Icon = "rune0" });
@@ -140,5 +174,6 @@ public sealed class ItemCatalogue
         yield return (RuneSmall, 1, false);
         yield return (Fragment, 12, false);
         yield return (FashionHat, 1, false);
+        yield return (JadeGem, StarterJades, false);
     }
 }

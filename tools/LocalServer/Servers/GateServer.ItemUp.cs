@@ -35,9 +35,9 @@ public sealed partial class GateServer
         var changedStones = new List<GearRow>();
         var goneStones = new List<ulong>();
         long cost = 0;
-        var purse = PurseOf(role);
+        PurseOf(role);
         bool success = false;
-        var (done, _) = _store.ChangeGear(role.DbId, items =>
+        var (done, _, _) = _store.ChangeGearPaying(role.DbId, (items, gold) =>
         {
             target = items.Find(i => i.Uid == uid);
             var d = target == null ? null : ItemDefs.Def(target.Tid);
@@ -46,28 +46,20 @@ public sealed partial class GateServer
             if (target == null || d == null) refusal = TextNoItem;
             else if (d.Class is not (ItemCatalogue.ClassWeapon or ItemCatalogue.ClassArmor or ItemCatalogue.ClassAdorn) || d.UpBaseExp <= 0) refusal = TextCannotUp;
             else if (next == null || target.Up >= ItemCatalogue.MaxUpgrade) refusal = TextUpMax;
-            if (refusal != null) return false;
+            if (refusal != null) return null;
             long exp = (long)d!.UpBaseExp * next!.StoneExp / 10000;
             long need = StonesFor(exp, stone?.ItemExp ?? 1);
-            var stacks = items.Where(i => i.Tid == ItemCatalogue.UpStone && i.Pos == GearRow.InBag).ToList();
-            if (stacks.Sum(s => (long)s.Count) < need) { refusal = TextNoStone; return false; }
+            var stacks = BagStacks(items, ItemCatalogue.UpStone);
+            if (stacks.Sum(s => (long)s.Count) < need) { refusal = TextNoStone; return null; }
             cost = (long)next.Money * d.UpBaseMoney / 10000;
-            if (purse.NonMoney < cost) { refusal = TextNoMoney; return false; }
-            for (long left = need; left > 0;)
-            {
-                var s = stacks[0];
-                int take = (int)Math.Min(left, s.Count);
-                s.Count -= take;
-                left -= take;
-                if (s.Count == 0) { items.Remove(s); stacks.RemoveAt(0); goneStones.Add(s.Uid); }
-                else if (!changedStones.Contains(s)) changedStones.Add(s);
-            }
+            if (gold < cost) { refusal = TextNoMoney; return null; }
+            // Items and gold go in one transaction: a crash between them leaves neither changed.
+            Take(items, stacks, need, changedStones, goneStones);
             success = UpRoll() < UpChance(target!.Up, role.Level);
             if (success) target.Up++;
-            return true;
+            return cost;
         });
         if (!done) return Refuse(role, "upgrade of " + uid, refusal ?? TextNoItem);
-        _store.SetPurse(role.DbId, purse with { NonMoney = (uint)(purse.NonMoney - cost) });
         _log.Info($"gate: role {role.DbId} upgrade of {uid} {(success ? "to " + target!.Up : "failed")}, {cost} gold");
         var answer = new List<CMessage>();
         foreach (var s in changedStones) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(s), m_EnterType = 0 });

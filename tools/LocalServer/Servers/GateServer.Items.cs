@@ -64,12 +64,15 @@ public sealed partial class GateServer
         var s = new SXITEM { m_UID = g.Uid, m_TID = g.Tid, m_CT = g.Count, m_UP = g.Up, m_LK = g.Locked ? 1 : 0 };
         s.m_RDCount = (ushort)Math.Min(g.Rd.Count, s.m_RD.Length);
         for (int k = 0; k < s.m_RDCount; k++) s.m_RD[k] = new SXSAP { m_SID = g.Rd[k] };
+        s.m_GEMCount = (ushort)Math.Clamp(ItemDefs.Def(g.Tid)?.Holes ?? 0, 0, s.m_GEM.Length);
+        for (int k = 0; k < s.m_GEMCount; k++) s.m_GEM[k] = new SXGEM { m_TID = g.GemAt(k) };
         return s;
     }
 
     // ---- requests ------------------------------------------------------------------------------
 
-    static bool IsItemRequest(CMessage m) => m is CS_ROLE_EQUIP_REQ or CS_ROLE_EVENT_REQ or CS_LOCK_RPT or CS_ROLE_USEITEM_REQ or CS_SET_PETDRUG_REQ or CS_USE_PETDRUG_REQ or CS_ROLE_ITEMUP_RPT;
+    static bool IsItemRequest(CMessage m) => m is CS_ROLE_EQUIP_REQ or CS_ROLE_EVENT_REQ or CS_LOCK_RPT or CS_ROLE_USEITEM_REQ or CS_SET_PETDRUG_REQ or CS_USE_PETDRUG_REQ or CS_ROLE_ITEMUP_RPT
+        or CS_ROLE_PROD_REQ or CS_ROLE_HOLE_ON_REQ or CS_ROLE_HOLE_MERGE2_REQ;
 
     private bool OnItemMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -89,6 +92,9 @@ public sealed partial class GateServer
             CS_SET_PETDRUG_REQ r => [new SC_SET_PETDRUG_ACK { m_ItemID = _store.GetGear(role.DbId).Any(g => g.Tid == r.m_ItemID) ? r.m_ItemID : 0 }],
             CS_USE_PETDRUG_REQ r => [new SC_USE_PETDRUG_ACK { m_ItemID = r.m_ItemID }, UsePetDrug(role, r.m_ItemID)],
             CS_ROLE_ITEMUP_RPT r => ItemUp(role, r.m_ItemUUID),
+            CS_ROLE_PROD_REQ r => Make(role, r.m_DBID),
+            CS_ROLE_HOLE_ON_REQ r => GemOn(role, r.m_Hole),
+            CS_ROLE_HOLE_MERGE2_REQ r => GemMerge(role, r.m_Hole),
             _ => [],
         };
         peer.Send(answer);

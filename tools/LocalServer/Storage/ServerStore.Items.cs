@@ -10,8 +10,18 @@ public sealed class GearRow
     public int Tid, Count = 1, Up, Pos = InBag;
     public bool Locked;
     public List<int> Rd = new();
+    /// <summary>The gem set in each hole, by hole (0 for an empty hole; holes past the list are empty).</summary>
+    public List<int> Gems = new();
 
-    public GearRow Copy() => new() { Uid = Uid, Tid = Tid, Count = Count, Up = Up, Pos = Pos, Locked = Locked, Rd = [.. Rd] };
+    public GearRow Copy() => new() { Uid = Uid, Tid = Tid, Count = Count, Up = Up, Pos = Pos, Locked = Locked, Rd = [.. Rd], Gems = [.. Gems] };
+
+    public int GemAt(int hole) => hole >= 0 && hole < Gems.Count ? Gems[hole] : 0;
+
+    public void SetGem(int hole, int tid)
+    {
+        while (Gems.Count <= hole) Gems.Add(0);
+        Gems[hole] = tid;
+    }
 }
 
 // The role's items with uids of their own (gear, runes, gems, potions, boxes, keys ...): a group of
@@ -39,6 +49,8 @@ public sealed partial class ServerStore
         CREATE TABLE role_gear_starts(role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE);
         INSERT INTO sqlite_sequence(name, seq) VALUES('role_gear', {FirstItemUid - 1});
         """,
+        // 1 -> 2: the gems set in a piece's holes.
+        "ALTER TABLE role_gear ADD COLUMN gems TEXT NOT NULL DEFAULT '';",
     };
 
     private void MigrateItems() => MigrateTables("item_schema_version", "item", ItemMigrations);
@@ -51,17 +63,19 @@ public sealed partial class ServerStore
     private List<GearRow> ReadGear(ulong role, SqliteTransaction? tx)
     {
         var list = new List<GearRow>();
-        using var cmd = Command("SELECT uid, tid, count, up, locked, pos, rd FROM role_gear WHERE role_id = $r ORDER BY uid;", tx);
+        using var cmd = Command("SELECT uid, tid, count, up, locked, pos, rd, gems FROM role_gear WHERE role_id = $r ORDER BY uid;", tx);
         cmd.Parameters.AddWithValue("$r", (long)role);
         using var r = cmd.ExecuteReader();
         while (r.Read())
             list.Add(new GearRow
             {
                 Uid = (ulong)r.GetInt64(0), Tid = r.GetInt32(1), Count = r.GetInt32(2), Up = r.GetInt32(3), Locked = r.GetInt32(4) != 0, Pos = r.GetInt32(5),
-                Rd = r.GetString(6).Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToList(),
+                Rd = Ints(r.GetString(6)), Gems = Ints(r.GetString(7)),
             });
         return list;
     }
+
+    static List<int> Ints(string text) => text.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToList();
 
     /// <summary>The role's items in uid order.</summary>
     public List<GearRow> GetGear(ulong role)
@@ -84,6 +98,37 @@ public sealed partial class ServerStore
             WriteGear(role, before, items, tx);
             tx.Commit();
             return (true, items);
+        }
+    }
+
+    /// <summary>
+    /// A change that also pays gold: the change sees the role's gold and answers the cost (null
+    /// refuses); the items and the gold are written in one transaction, so a crash between them
+    /// never leaves the items changed and the gold unpaid. The role's purse row must exist.
+    /// </summary>
+    public (bool Done, List<GearRow> Items, uint Money) ChangeGearPaying(ulong role, Func<List<GearRow>, uint, long?> change)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            uint money;
+            using (var read = Command("SELECT non_money FROM role_purses WHERE role_id = $r;", tx))
+            {
+                read.Parameters.AddWithValue("$r", (long)role);
+                if (read.ExecuteScalar() is not long m) return (false, [], 0);
+                money = (uint)m;
+            }
+            var before = ReadGear(role, tx);
+            var items = before.Select(g => g.Copy()).ToList();
+            if (change(items, money) is not long cost || cost < 0 || cost > money) return (false, before, money);
+            WriteGear(role, before, items, tx);
+            using (var pay = Command("UPDATE role_purses SET non_money = $m WHERE role_id = $r;", tx))
+            {
+                Bind(pay, ("$r", (long)role), ("$m", (long)(money - cost)));
+                pay.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return (true, items, (uint)(money - cost));
         }
     }
 
@@ -119,9 +164,9 @@ public sealed partial class ServerStore
         foreach (var g in after)
         {
             using var cmd = Command(g.Uid == 0
-                ? "INSERT INTO role_gear(role_id, tid, count, up, locked, pos, rd) VALUES($r, $t, $c, $p, $l, $o, $d) RETURNING uid;"
-                : "UPDATE role_gear SET tid = $t, count = $c, up = $p, locked = $l, pos = $o, rd = $d WHERE uid = $u AND role_id = $r;", tx);
-            Bind(cmd, ("$r", (long)role), ("$t", g.Tid), ("$c", g.Count), ("$p", g.Up), ("$l", g.Locked ? 1 : 0), ("$o", g.Pos), ("$d", string.Join(',', g.Rd)), ("$u", (long)g.Uid));
+                ? "INSERT INTO role_gear(role_id, tid, count, up, locked, pos, rd, gems) VALUES($r, $t, $c, $p, $l, $o, $d, $g) RETURNING uid;"
+                : "UPDATE role_gear SET tid = $t, count = $c, up = $p, locked = $l, pos = $o, rd = $d, gems = $g WHERE uid = $u AND role_id = $r;", tx);
+            Bind(cmd, ("$r", (long)role), ("$t", g.Tid), ("$c", g.Count), ("$p", g.Up), ("$l", g.Locked ? 1 : 0), ("$o", g.Pos), ("$d", string.Join(',', g.Rd)), ("$g", string.Join(',', g.Gems)), ("$u", (long)g.Uid));
             if (g.Uid == 0) g.Uid = (ulong)(long)cmd.ExecuteScalar()!;
             else cmd.ExecuteNonQuery();
         }

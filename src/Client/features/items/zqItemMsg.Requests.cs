@@ -216,7 +216,10 @@ public static partial class zqItemMsg
         Store.createItemId = first.m_UID;
         Store.upItem = Store.getItem(first.m_UID);
         if (Store.upItem is { hasMaterial: false } && zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_ItemMake);
+        RoleWnd?.OnMakeUpSuccess();
     }
+
+    static zqRoleWnd_1? RoleWnd => Ui?.roleWnd?.GetComponent<zqRoleWnd_1>();
 
     public static void msg_SCID_ROLE_ITEMUP_NTF(int id, SC_ROLE_ITEMUP_NTF m)
     {
@@ -235,7 +238,11 @@ public static partial class zqItemMsg
 
     public static void msg_SCID_ROLE_ITEMUP_ACK(int id, SC_ROLE_ITEMUP_ACK m) { }
     public static void msg_SCID_ROLE_SUIT_NTF(int id, SC_ROLE_SUIT_NTF m) { }
-    public static void msg_SCID_ROLE_HOLE_ON_ACK(int id, SC_ROLE_HOLE_ON_ACK m) { }
+    /// <summary>A gem set: the role window plays its effect; a refusal (told by its own line) changes nothing.</summary>
+    public static void msg_SCID_ROLE_HOLE_ON_ACK(int id, SC_ROLE_HOLE_ON_ACK m)
+    {
+        if (m.m_Error == 0 && m.m_Hole != null) RoleWnd?.OnGemOnSuccess(m.m_Hole.m_HoleIndex);
+    }
     public static void msg_SCID_ROLE_HOLE_OFF_ACK(int id, SC_ROLE_HOLE_OFF_ACK m) { }
 
     public static void msg_SCID_ROLE_HOLE_REFRESH_ACK(int id, SC_ROLE_HOLE_REFRESH_ACK m)
@@ -246,9 +253,13 @@ public static partial class zqItemMsg
 
     public static void msg_SCID_ROLE_HOLE_MERGE_ACK(int id, SC_ROLE_HOLE_MERGE2_ACK m)
     {
-        if (m.m_Error != 0 || m.m_Drops is not { m_Count: > 0 } drops || drops.m_List.Length == 0 || drops.m_List[0] is not { } d) return;
-        Store.createGemId = (int)d.m_TemplateID;
-        Store.createGemCount = d.m_Count;
+        if (m.m_Error != 0) return;
+        if (m.m_Drops is { m_Count: > 0 } drops && drops.m_List.Length > 0 && drops.m_List[0] is { } d)
+        {
+            Store.createGemId = (int)d.m_TemplateID;
+            Store.createGemCount = d.m_Count;
+        }
+        RoleWnd?.OnGemMergeSuccess();
     }
 
     public static void msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK(int id, SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) => zqUILoading.ActiveSmallLoadingUI(false, 60);

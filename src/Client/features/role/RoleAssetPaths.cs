@@ -38,6 +38,31 @@ public static class RoleAssetPaths
     /// <summary>Property labels of the upgrade sub-panel, each under the sub-panel by its key.</summary>
     public static readonly string[] UpKeys = ["ItemUp_Name", "ItemUp_UpLevel", "ItemUp_Att", "ItemUp_Money", "ItemUp_Stone", "ItemUp_Ran"];
 
+    // The making sub-panel: icons 0 source, 1 product, 2 to 5 materials; the score preview; the result panel.
+    public const int MakeIcons = 6;
+    public const string MakeScore = ItemMakePanel + "/score", MakeBtn = ItemMakePanel + "/btn_make", MakeEffect = ItemMakePanel + "/effectTemp";
+    public const string MakeSuccess = UpPanel + "/makeSuccessPanel", MakeSuccessClose = MakeSuccess + "/btn_close";
+    public static readonly string[] MakeKeys = ["ItemMake_Money"], MakeScoreKeys = ["ItemMake_NextScore", "ItemMake_DeltScore"];
+    public static readonly string[] MakeSuccessKeys = ["ItemMake_Spec", "ItemMake_Value", "ItemMake_Score"];
+    public const string UpTabMake = UpPanel + "/btn_tabMake", UpTabGem = UpPanel + "/btn_tabGem";
+    public static string MakeIcon(int i) => ItemMakePanel + "/item" + i;
+
+    // The gem-set sub-panel: icon 0 the piece, 1 to 3 the holes (each with its background and its
+    // "update" marker); the bag's gems that fit, to pick for the chosen hole; the effect template.
+    public const int Holes = 3, GemPicks = 6;
+    public const string HoleBg = "holebg", HoleMark = "update", LockedHole = "role6";
+    public const string GemSetEffect = GemSetPanel + "/effectTemp", GemPickPanel = GemSetPanel + "/gemList", GemPickTip = GemPickPanel + "/tip";
+    public static string GemSetIcon(int i) => GemSetPanel + (i == 0 ? "/item0" : "/hole" + i);
+    public static string GemPick(int i) => GemPickPanel + "/gem" + i;
+
+    // The gem merge window, loaded on first use.
+    public const string MergeKey = "GemMergeWnd";
+    public const string MergeResult = "RightUI/item1", MergeSource = "RightUI/item0", MergeMoney1 = "RightUI/money1/label_money", MergeMoney2 = "RightUI/money2/label_money";
+    public const string MergeEffect = "RightUI/effectTemp", MergeList = "itemSelectWnd/itempanel", MergeRow0 = MergeList + "/bigSelectitem00";
+    public const string MergeSlot0 = MergeRow0 + "/selectitem00", RowBg = "Spritebg", RowName = "Spritebg/name", RowArrow = "Spritebg/arrow", SlotFrame = "frame", FilterMark = "DoProtect";
+    public const string MergeOne = "RightUI/btn_merge", MergeAll = "RightUI/btn_mergeAll", MergeClose = "btn_close", MergeFilter = "btn_choose";
+    public const string MergeLink = "RightUI/btn_gemLink", MergeRefine = "RightUI/btn_PetEquipRefreshWnd_3";
+
     // The mode and filter tabs; each tab's red point is its child "redpoint".
     public const string TabRole = "tab_roleatt", TabBag = "tab_equip", TabAll = "tab_all", TabGem = "tab_gem", TabUse = "tab_use", TabOther = "tab_bagother";
     public const string RedPoint = "redpoint";
@@ -56,9 +81,23 @@ public static class RoleAssetPaths
             ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose,
             UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
+            MakeScore, MakeBtn, MakeEffect, MakeSuccess, MakeSuccessClose, UpTabMake, UpTabGem, GemSetEffect, GemSetEffect + "/fx/baoshi1", GemSetEffect + "/fx/baoshi2",
+            GemSetEffect + "/fx/baoshi3", GemPickPanel, GemPickTip, .. MakeKeys.Select(k => ItemMakePanel + "/" + k), .. MakeScoreKeys.Select(k => MakeScore + "/" + k),
+            .. MakeSuccessKeys.Select(k => MakeSuccess + "/" + k),
         ];
-        return fixedPaths.Concat(Enumerable.Range(0, EquipSlots).Select(EquipIconPath));
+        return fixedPaths.Concat(Enumerable.Range(0, EquipSlots).Select(EquipIconPath)).Concat(Enumerable.Range(0, MakeIcons).Select(MakeIcon))
+            .Concat(Enumerable.Range(0, Holes + 1).Select(GemSetIcon)).Concat(Enumerable.Range(1, Holes).SelectMany(i => new[] { GemSetIcon(i) + "/" + HoleBg, GemSetIcon(i) + "/" + HoleMark }))
+            .Concat(Enumerable.Range(0, GemPicks).Select(GemPick));
     }
 
-    public static readonly RoadAsset[] Windows = [new("UI/UIPrefab/$RoleWnd/RoleWnd.prefab", false, [.. LookedUp()])];
+    /// <summary>Every object the gem merge window's code looks up.</summary>
+    public static IEnumerable<string> MergeLookedUp() =>
+    [
+        MergeResult, MergeSource, MergeMoney1, MergeMoney2, MergeEffect, MergeList, MergeRow0, MergeRow0 + "/" + RowBg, MergeRow0 + "/" + RowName, MergeRow0 + "/" + RowArrow,
+        MergeSlot0, MergeSlot0 + "/" + SlotFrame, MergeOne, MergeAll, MergeClose, MergeFilter, MergeFilter + "/" + FilterMark, MergeLink, MergeRefine,
+    ];
+
+    public const string MergeWndPath = "UI/UIPrefab/$Home/gemSynPanelWnd.prefab";
+
+    public static readonly RoadAsset[] Windows = [new("UI/UIPrefab/$RoleWnd/RoleWnd.prefab", false, [.. LookedUp()]), new(MergeWndPath, false, [.. MergeLookedUp()])];
 }

@@ -240,9 +240,21 @@ public sealed partial class zqRoleWnd_1 : Behaviour
         currentId = uid;
         Store.upItem = item;
         if (Ui is { } ui) ui.lastTipId = uid;
+        CheckMakeRedPoint(item);
+        // An open upgrade, make or gem-set sub-panel stays and shows the new item.
         if (upPanel is { ActiveSelf: true } && itemUpPanel is { ActiveSelf: true })
         {
             ShowItemUpById(uid);
+            return;
+        }
+        if (upPanel is { ActiveSelf: true } && itemMakePanel is { ActiveSelf: true })
+        {
+            ShowItemMakeById(uid, false);
+            return;
+        }
+        if (upPanel is { ActiveSelf: true } && gemSetPanel is { ActiveSelf: true })
+        {
+            ShowGemOnById(uid);
             return;
         }
         ShowUpPanel(Panel_None);

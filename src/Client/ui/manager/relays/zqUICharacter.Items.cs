@@ -61,13 +61,15 @@ public sealed partial class zqUICharacter
         var wnd = OpenWnd(RoleAssetPaths.WndKey, _ => ShowRoleWnd(isRole, bPreLoad, bMall, bConvert));
         if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
         ShowWndStep(RoleAssetPaths.WndKey, wnd);
+        // The Back key: nothing while a success effect plays, else the merge window first, then the role window.
+        RegisterEscape(EscapeGroup.Popups, RoleAssetPaths.WndKey, () => RoleWindow is { GameObject.ActiveInHierarchy: true }, () => RoleWindow?.OnBack());
         role.Init();
         if (ResetBagPos) { role.lastFilter = -1; ResetBagPos = false; }
         role.ShowMode(isRole);
     }
     zqRoleWnd_1? RoleWindow => roleWnd?.GetComponent<zqRoleWnd_1>();
     public void ShowRoleWndItemUp(bool up) => NotBuilt();
-    public void ShowRoleWndGem() => NotBuilt();
+    public void ShowRoleWndGem() => RoleWindow?.ShowGemOn();
     public void HideRoleWnd() => RoleWindow?.OnClose();
     public void ShowBag() => RoleWindow?.ShowBag();
     public void ShowRoleProperty() => RoleWindow?.ShowProperty();
@@ -78,8 +80,8 @@ public sealed partial class zqUICharacter
     public void GotoEquip(object icon) => NotBuilt();
     public void ShowUpPanel(ulong uid) => RoleWindow?.ShowUpPanelById(uid);
     public void ShowItemTipPanel(ulong uid) => RoleWindow?.ShowUpPanelById(uid);
-    public void ShowGemMergePanel(ulong id) => NotBuilt();
-    public void SetGemMergeMoney(string one, string all) => NotBuilt();
+    public void ShowGemMergePanel(ulong id) => RoleWindow?.ShowGemMergeFromTip(id);
+    public void SetGemMergeMoney(string one, string all) => RoleWindow?.SetMergeMoeny(one, all);
     public void ShowGemHelpWnd() => NotBuilt();
     public void ShowDetail() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowDetail(); else NotBuilt(); }
     public void ShowSkillWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowSkillWnd(); else NotBuilt(); }

@@ -1,0 +1,197 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Items;
+using ZQ;
+using P = ZQ.RoleAssetPaths;
+
+namespace Integration.Tests.Role;
+
+/// <summary>
+/// Making, gem setting and gem merging as a player meets them, by mouse against the local gate:
+/// the up panel's make and gem tabs on the worn weapon, and the bag's gem-merge entry.
+/// </summary>
+public sealed class RoleMakeGemFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
+    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
+    GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
+    GameObject MergePart(string path) => Wnd.gemMergePanel?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("merge window lacks " + path);
+    string Label(string path) => Part(path).GetComponent<UILabel>()!.Text;
+    int Job => ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
+    static uint Gold() => zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney;
+    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
+
+    void OpenRoleWnd()
+    {
+        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
+        _h.Idle();
+    }
+
+    /// <summary>The worn weapon's tip, then one of the up panel's tabs.</summary>
+    ulong WornSwordTab(string tab)
+    {
+        ulong uid = Store.GetItemByTid(ItemCatalogue.Weapon(Job, 1))!.instanceID;
+        _h.Pointer.Click(Part(P.EquipIconPath(Array.IndexOf(Wnd.WornIds(), uid))));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(tab));
+        _h.Idle(5);
+        return uid;
+    }
+
+    [Fact]
+    public void The_make_tab_refuses_below_the_products_level_then_makes_the_worn_weapon_into_the_next_grade()
+    {
+        _h.EnterTown();
+        OpenRoleWnd();
+        ulong uid = WornSwordTab(P.UpTabMake);
+        Assert.True(Wnd.ItemMakeShown);
+        Assert.Equal((ulong)ItemCatalogue.Weapon(Job, 2), Part(P.MakeIcon(1)).GetComponent<zqItemIcon_1>()!.itemId);
+        Assert.Equal((ulong)ItemCatalogue.Fragment, Part(P.MakeIcon(2)).GetComponent<zqItemIcon_1>()!.itemId);
+        Assert.Equal((ulong)ItemCatalogue.UpStone, Part(P.MakeIcon(3)).GetComponent<zqItemIcon_1>()!.itemId);
+        Assert.Equal(0ul, Part(P.MakeIcon(4)).GetComponent<zqItemIcon_1>()!.itemId);
+        Assert.Equal("金币 " + ItemCatalogue.MakeMoney, Label(P.ItemMakePanel + "/ItemMake_Money"));
+
+        // The role is below the product's level 10: the line, and nothing goes to the gate.
+        _h.Pointer.Click(Part(P.MakeBtn));
+        _h.Idle(5);
+        Assert.Equal(0, Wnd.makeRequests);
+        Assert.True(Said("等级不足，无法打造"));
+
+        _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 10));
+        _h.EnterTown();
+        OpenRoleWnd();
+        uint money = Gold();
+        int fragments = Store.GetItemCount(ItemCatalogue.Fragment);
+        WornSwordTab(P.UpTabMake);
+        _h.Pointer.Click(Part(P.MakeBtn));
+        _h.Road.Until(() => Wnd.MakeResultShown && Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the making's effect and result");
+        Assert.Equal(1, Wnd.makeRequests);
+        var made = Store.getItem(uid)!;
+        Assert.Equal(ItemCatalogue.Weapon(Job, 2), made.templateID);
+        Assert.Contains(uid, Wnd.WornIds());
+        Assert.Equal(ItemCatalogue.Weapon(Job, 2), _h.Store.GetGear(_h.RoleId).First(g => g.Uid == uid).Tid);
+        Assert.Equal((money - ItemCatalogue.MakeMoney, fragments - ItemCatalogue.MakeFragments), (Gold(), Store.GetItemCount(ItemCatalogue.Fragment)));
+        Assert.Contains("→", Label(P.MakeSuccess + "/ItemMake_Score"));
+        _h.Idle(5);
+
+        // The result closes; the made piece has no further formula, so the panel shows nothing to make.
+        _h.Pointer.Click(Part(P.MakeSuccessClose));
+        _h.Road.Until(() => !Wnd.MakeResultShown, "the result panel to close");
+        Assert.False(Part(P.MakeScore).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_gem_tab_shows_the_open_holes_and_a_ruby_picked_for_a_hole_is_set_by_the_gate()
+    {
+        _h.EnterTown();
+        OpenRoleWnd();
+        ulong uid = WornSwordTab(P.UpTabGem);
+        Assert.True(Wnd.GemSetShown);
+        // The first-grade sword has two holes on the red background; the third is locked.
+        Assert.Equal("bg-r", Part(P.GemSetIcon(1) + "/" + P.HoleBg).GetComponent<UISprite>()!.SpriteName);
+        Assert.True(Part(P.GemSetIcon(2) + "/" + P.HoleMark).ActiveSelf);
+        Assert.Equal(P.LockedHole, Part(P.GemSetIcon(3) + "/" + P.HoleBg).GetComponent<UISprite>()!.SpriteName);
+        Assert.False(Part(P.GemSetIcon(3) + "/" + P.HoleMark).ActiveSelf);
+
+        // The locked hole lists nothing; the first lists the rubies (the jades do not fit a weapon).
+        _h.Pointer.Click(Part(P.GemSetIcon(3)));
+        _h.Idle(3);
+        Assert.False(Wnd.GemPicksShown);
+        _h.Pointer.Click(Part(P.GemSetIcon(1)));
+        _h.Idle(3);
+        Assert.True(Wnd.GemPicksShown);
+        ulong ruby = Store.GetItemByTid(ItemCatalogue.RubyGem)!.instanceID;
+        Assert.Equal([ruby], Wnd.gemPicks);
+        _h.Pointer.Click(Part(P.GemPick(0)));
+        _h.Road.Until(() => Store.getItem(uid)?.gemList?[0]?.m_TID == ItemCatalogue.RubyGem && Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the ruby set and its effect");
+        Assert.Equal(1, Wnd.gemRequests);
+        Assert.Equal(ItemCatalogue.RubyGem, _h.Store.GetGear(_h.RoleId).First(g => g.Uid == uid).GemAt(0));
+        Assert.Equal(1, Store.GetItemCount(ItemCatalogue.RubyGem));
+        Assert.Equal((ulong)ItemCatalogue.RubyGem, Part(P.GemSetIcon(1)).GetComponent<zqItemIcon_1>()!.itemId);
+        Assert.True(Said("宝石镶嵌成功"));
+
+        // The holes stay shut for two seconds of real time after a request (the window's clock held still here).
+        float now = 100f;
+        Wnd.realTime = () => now;
+        Wnd.lastMergeTime = now;
+        _h.Pointer.Click(Part(P.GemSetIcon(2)));
+        _h.Idle(3);
+        Assert.False(Wnd.GemPicksShown);
+        now += 2f;
+        _h.Pointer.Click(Part(P.GemSetIcon(2)));
+        _h.Idle(3);
+        Assert.False(Wnd.GemPicksShown);
+        now += 0.01f;
+        _h.Pointer.Click(Part(P.GemSetIcon(2)));
+        _h.Idle(3);
+        Assert.True(Wnd.GemPicksShown);
+        Assert.Equal([Store.GetItemByTid(ItemCatalogue.RubyGem)!.instanceID], Wnd.gemPicks);
+    }
+
+    [Fact]
+    public void The_bags_merge_entry_opens_the_merge_window_and_merging_all_jades_makes_two_of_the_next_level()
+    {
+        _h.EnterTown();
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabGem));
+        _h.Idle(3);
+        _h.Pointer.Click(Part(P.GemMergeEntry));
+        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window");
+        _h.Idle(5);
+        var list = Wnd.gemMergePanel!.GetComponent<GemMergeUI>()!;
+        Assert.Equal(GemMergeUI.Kinds.Length, list.gemList.Count);
+
+        // The defence group (third row) opens on a click and lists the jade stack; picking it shows both costs.
+        int jades = Store.GetItemCount(ItemCatalogue.JadeGem);
+        Assert.Equal(ItemCatalogue.StarterJades, jades);
+        var row = MergePart(P.MergeList + "/bigSelectitem02");
+        _h.Pointer.Click(row);
+        _h.Idle(3);
+        var slot = row.Transform.Find("selectitem00")!.GameObject;
+        Assert.True(slot.ActiveInHierarchy);
+        _h.Pointer.Click(slot);
+        _h.Idle(3);
+        int one = ItemCatalogue.GemMergeMoney(1)!.Value;
+        Assert.Equal(one.ToString(), MergePart(P.MergeMoney1).GetComponent<UILabel>()!.Text);
+        Assert.Equal((2 * one).ToString(), MergePart(P.MergeMoney2).GetComponent<UILabel>()!.Text);
+
+        // Merge all: two merges, six jades and their gold gone, the result shown.
+        uint money = Gold();
+        int next = GateNext(ItemCatalogue.JadeGem);
+        _h.Pointer.Click(MergePart(P.MergeAll));
+        _h.Road.Until(() => Store.GetItemCount(next) == 2 && Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the merge and its effect");
+        _h.Idle(5);
+        Assert.Equal(1, Wnd.mergeRequests);
+        Assert.Equal((1, money - 2 * (uint)one), (Store.GetItemCount(ItemCatalogue.JadeGem), Gold()));
+        Assert.Equal((ulong)(uint)next, MergePart(P.MergeResult).GetComponent<zqItemIcon_1>()!.itemId);
+        Assert.Equal(2, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == next).Sum(g => g.Count));
+
+        // One jade left: a single merge is refused on the spot.
+        _h.Pointer.Click(MergePart(P.MergeOne));
+        _h.Idle(3);
+        Assert.Equal(1, Wnd.mergeRequests);
+        Assert.True(Said("宝石数量不足。"));
+
+        // Close: the window hides and the role window stays.
+        _h.Pointer.Click(MergePart(P.MergeClose));
+        _h.Road.Until(() => !Wnd.GemMergeShown, "the merge window to close");
+        Assert.True(Wnd.GameObject.ActiveInHierarchy);
+
+        // The Back key closes the merge window first, then the role window.
+        _h.Pointer.Click(Part(P.GemMergeEntry));
+        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window again");
+        _h.Idle(5);
+        _h.Road.Key(Engine.KeyCode.Escape);
+        _h.Road.Until(() => !Wnd.GemMergeShown, "Back to close the merge window");
+        Assert.True(Wnd.GameObject.ActiveInHierarchy);
+        _h.Road.Key(Engine.KeyCode.Escape);
+        _h.Road.Until(() => _h.Ui.roleWnd is not { ActiveInHierarchy: true }, "Back to close the role window");
+    }
+
+    static int GateNext(int tid) => LocalServer.Servers.GateServer.ItemDefs.NextGem(LocalServer.Servers.GateServer.ItemDefs.Def(tid)!)!.Tid;
+}
