@@ -21,8 +21,8 @@ public sealed class RoadSmokeTests : IDisposable
     static System.Numerics.Vector3 HeroAt(JsonObject d) => FightWindow.Vec(Hero(d)["pos"]);
 
     /// <summary>
-    /// The hero walked by the move keys into a box of the town's ground (x, then z; the town camera
-    /// looks along +z, so D walks +x and W walks +z), standing at its end.
+    /// The hero walked by the move keys into a box of the town's ground (the town camera looks along +z,
+    /// so D walks +x and W walks +z), standing at its end.
     /// </summary>
     void WalkTo(float minX, float maxX, float minZ, float maxZ)
     {
@@ -32,7 +32,9 @@ public sealed class RoadSmokeTests : IDisposable
             if (at.X >= minX && at.X <= maxX && at.Z >= minZ && at.Z <= maxZ) return;
             // Aim for the box's middle third: the hero runs on for a dump or two after the key is let go.
             float x0 = minX + (maxX - minX) / 3, x1 = maxX - (maxX - minX) / 3, z0 = minZ + (maxZ - minZ) / 3, z1 = maxZ - (maxZ - minZ) / 3;
-            if (at.X < minX || at.X > maxX)
+            // The fountain stands at the centre (3 m square): walk first along the axis whose line misses it.
+            bool needX = at.X < minX || at.X > maxX, needZ = at.Z < minZ || at.Z > maxZ;
+            if (needX && (!needZ || MathF.Abs(at.X - ZQ.zqGlobalDatabase.TownCentre.X) < 2.5f))
                 FightWindow.HoldUntil(_g, at.X < minX ? "d" : "a", "the hero at x " + x0 + ".." + x1,
                     d => at.X < minX ? HeroAt(d).X >= x0 : HeroAt(d).X <= x1, 60, d => "hero at " + HeroAt(d));
             else
