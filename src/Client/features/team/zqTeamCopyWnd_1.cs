@@ -16,7 +16,6 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
 {
     public const int PanelList = 1, PanelTeam = 2;
     public const float QuickJoinWait = 60f;
-    public const string PrefRandom = "bOpenRandomTeam";
 
     public GameObject? createPanel, teamPanel, timePanel, copyItem, friItem, inviteEmpty, startBtn, checkItem;
     public UILabel? timeLbl, tipLbl, curCopyName;
@@ -34,11 +33,10 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     /// <summary>The lobby while it is on the screen, else null.</summary>
     public static zqTeamCopyWnd_1? Shown => Ui?.GetWnd(P.LobbyKey) is { ActiveInHierarchy: true } go ? go.GetComponent<zqTeamCopyWnd_1>() : null;
 
-    /// <summary>Fill the team with waiting players at the start (kept in the preferences, on by default).</summary>
-    public static bool bRandom
+    static bool bRandom
     {
-        get => PreferenceStore.Shared.GetInt(PrefRandom, 1) != 0;
-        set => PreferenceStore.Shared.SetInt(PrefRandom, value ? 1 : 0);
+        get => Mgr.bRandom;
+        set => Mgr.bRandom = value;
     }
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;

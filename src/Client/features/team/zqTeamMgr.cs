@@ -53,6 +53,15 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
 
     public static zqTeamMgr? Current => HasInstance ? Instance : null;
 
+    public const string PrefRandom = "bOpenRandomTeam";
+
+    /// <summary>Fill the team with waiting players at the start (kept in the preferences, on by default).</summary>
+    public bool bRandom
+    {
+        get => PreferenceStore.Shared.GetInt(PrefRandom, 1) != 0;
+        set => PreferenceStore.Shared.SetInt(PrefRandom, value ? 1 : 0);
+    }
+
     // ---- who is who ----
 
     /// <summary>A wire name: UTF-8, NULs trimmed.</summary>
