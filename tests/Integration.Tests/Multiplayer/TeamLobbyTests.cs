@@ -95,4 +95,60 @@ public sealed class TeamLobbyTests
         a.Until(s => (ulong?)Team(s)?["teamId"] == 0 && (bool?)s["town"] == true && (bool?)s["loading"] == false, "back to the town", 120);
         h.Wait(() => h.World.Teams().Count == 0, "the team gone");
     }
+
+    [Fact]
+    public void A_quick_join_fills_the_open_team_a_member_dropped_mid_run_returns_and_a_leaving_leader_hands_over_and_the_back_key_closes_the_lobby()
+    {
+        using var h = new MultiplayerHarness(o => o.World.ReconnectGraceMs = 60_000);
+        var games = h.StartInTown(("quick-a", "快队长"), ("quick-b", "快队员"));
+        var (a, b) = (games[0], games[1]);
+        // The Back key puts the system panel away, then the lobby's list; the lobby opens again.
+        OpenLobby(a);
+        // (A press while the system panel slides away closes it again: a press per settled screen.)
+        for (int i = 0; i < 6 && (int?)Team(a.State())?["lobby"] != null; i++)
+        {
+            long frame = (long?)a.ReadDump()?["frame"] ?? 0;
+            a.Control("press Escape");
+            a.UntilDump(d => (long?)d["frame"] > frame + 60 && (int?)((System.Text.Json.Nodes.JsonObject)d["state"]!)["uiMoving"] == 0, "the frames after the Back key");
+        }
+        a.Until(s => Team(s)?["lobby"] == null, "the lobby put away");
+        OpenLobby(a);
+        a.Click(Lobby + "createPanel/copyList/copy0");
+        a.Click(Lobby + "createPanel/btn_create");
+        a.Until(s => (bool?)Team(s)?["leader"] == true, "its own team");
+
+        // B's quick join of the same dungeon: the gate's open team takes it at once.
+        OpenLobby(b);
+        b.Click(Lobby + "createPanel/copyList/copy0");
+        b.Click(Lobby + "createPanel/btn_random");
+        foreach (var g in games)
+            g.Until(s => Names(s, "members").SequenceEqual(["快队长", "快队员"]) && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "both in the team");
+        Assert.False(b.Clickable(Lobby + "teamPanel/btn_start"));
+
+        a.Click(Lobby + "teamPanel/btn_start");
+        uint inst = h.Wait(() => h.World.Teams().Single().Run ?? 0, "the team's run");
+        foreach (var g in games)
+            g.Until(s => (uint?)g.Hero(s)?["sceneId"] == inst && (bool?)s["loading"] == false && (string?)s["levelType"] == "PVE", "the run's scene", 120);
+        h.UntilAllSeeEachOther(games);
+
+        // B's connection drops mid-run: A stops showing it; B's client repairs the connection and is back in the run.
+        Assert.True(h.World.Disconnect(b.RoleId));
+        a.Until(s => GameProcess.Other(s, b.RoleId) == null || (s["otherPlayersGone"] as JsonArray)?.Any(id => (ulong?)id == b.RoleId) == true, "the dropped member gone");
+        h.Wait(() => h.World.Player(b.RoleId) is { Connected: true, Where: Whereabouts.Instance }, "the dropped member back in its run");
+        h.UntilAllSeeEachOther(games);
+
+        // The run cleared, the result's countdown over: the leader leaves from its team panel; B leads and is told so.
+        var level = h.Server.Options.Levels.Catalogue.Find(h.Server.Options.World.TeamScenes.Single(s => s.Id == 3001).LevelId)!;
+        b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
+        foreach (var g in games)
+            g.Until(s => Team(s)?["result"] == null && (bool?)Team(s)?["inGame"] == false && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "the lobby after the result", 90);
+        a.Click(Lobby + "teamPanel/btn_leave");
+        a.Until(s => (ulong?)Team(s)?["teamId"] == 0 && (bool?)s["town"] == true && (bool?)s["loading"] == false, "the leader back in the town", 120);
+        b.Until(s => Names(s, "members").SequenceEqual(["快队员"]) && (bool?)Team(s)?["leader"] == true
+            && (s["msgLines"] as JsonArray)?.Any(l => ((string?)l)?.Contains("快队长离开了队伍，快队员成为新的队长", StringComparison.Ordinal) == true) == true, "leading, told of the change");
+
+        b.Click(Lobby + "teamPanel/btn_leave");
+        b.Until(s => (ulong?)Team(s)?["teamId"] == 0 && (bool?)s["town"] == true && (bool?)s["loading"] == false, "back in the town", 120);
+        h.Wait(() => h.World.Teams().Count == 0, "the team gone");
+    }
 }

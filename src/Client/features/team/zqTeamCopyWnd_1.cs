@@ -183,6 +183,14 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         inviteEmpty?.SetActive(list.Count == 0);
     }
 
+    /// <summary>The Back key: the quick-join wait first, then the team (leaving it), then the list (closing the lobby).</summary>
+    public void OnBack()
+    {
+        if (timePanel is { ActiveInHierarchy: true }) OnLeaveWait();
+        else if (teamPanel is { ActiveSelf: true }) OnCloseTeam();
+        else OnClose();
+    }
+
     public void OnClose()
     {
         Ui?.HideTeamCopyWnd(true);

@@ -17,6 +17,7 @@ public sealed partial class zqUICharacter
         if (mgr.bInGame && zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) return;
         var wnd = OpenWnd(TeamAssetPaths.LobbyKey, _ => ShowTeamLobby(panelIndex));
         if (wnd?.GetComponent<zqTeamCopyWnd_1>() is not { } lobby) return;
+        RegisterEscape(EscapeGroup.Team, TeamAssetPaths.LobbyKey, () => zqTeamCopyWnd_1.Shown != null, () => zqTeamCopyWnd_1.Shown?.OnBack());
         if (!wnd.ActiveSelf) ShowWndStep(TeamAssetPaths.LobbyKey, wnd, WndAniKind.FullScreen, "w_black", 0.1f);
         else ShowWndStep(TeamAssetPaths.LobbyKey, wnd);
         lobby.ShowWnd(panelIndex);
