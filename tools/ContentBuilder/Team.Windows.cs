@@ -57,7 +57,8 @@ public static class TeamWindows
         Common.Sprite(copy.Child(P.EntrySelect), "title", 310, 210, 2).Inactive();
         Label(copy, P.EntryName, 0, 60, "", 26, 280, 5, Ui.TitleColour);
         Label(copy, P.EntryLevel, 0, 10, "", 22, 280, 5);
-        Label(copy, P.EntryExp, 0, -40, "", 20, 280, 5, Ui.DimColour);
+        Label(copy, P.EntryExp, 0, -20, "", 20, 280, 5, Ui.DimColour);
+        for (int k = 0; k < P.EntryItems; k++) Label(copy, P.EntryItem + k, -105 + 70 * k, -65, "", 16, 68, 5).Inactive();
         Common.Button(create, "btn_create", -440, -120, 150, 56, 5, label: "创建队伍", onClick: Call<zqTeamCopyWnd_1>("CreateTeam"));
         Common.Button(create, "btn_random", -280, -120, 150, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("RandomTeam"));
 
@@ -99,6 +100,7 @@ public static class TeamWindows
         input.With("UIInput", ("label", P.InviteInput + "/Label"), ("defaultText", "输入角色名邀请"), ("characterLimit", 12));
         Common.Button(team, "btn_invite", 90, -170, 120, 52, 5, label: "邀请", onClick: Call<zqTeamCopyWnd_1>("OnInvite"));
         Label(team, "tipLbl", 0, -120, "", 20, 600, 5, Ui.DimColour);
+        Label(team, "helpIcon", 300, 240, "助", 26, 40, 6, Ui.TitleColour).Inactive();
         return root;
     }
 

@@ -265,4 +265,53 @@ public sealed class TeamRuleTests : AppHost
         mgr.RemoveInvite(5, false);
         Assert.Equal(["乙", "丙"], mgr.inviteList.Select(i => i.name));
     }
+
+    [Theory]
+    // the end notice's error, the team scene kind → the result shown
+    [InlineData(1, zqTeamMgr.EKZTeamSceneType_PVE, TeamResultType.TeamDead)]
+    [InlineData(0, zqTeamMgr.EKZTeamSceneType_PVE, TeamResultType.Win)]
+    [InlineData(0, zqTeamMgr.EKZTeamSceneType_Challenge, TeamResultType.Tie)]
+    [InlineData(3, zqTeamMgr.EKZTeamSceneType_Challenge, TeamResultType.TeamDead)]
+    [InlineData(0, zqTeamMgr.EKZTeamSceneType_HellPVE, TeamResultType.None)]
+    public void The_end_notice_gives_defeat_win_or_tie_and_the_hell_run_its_own_flow(int error, int kind, TeamResultType type) =>
+        Assert.Equal(type, zqTeamMsg.EndResult(error, kind));
+
+    [Theory]
+    [InlineData(50, 1, "42", true)]
+    [InlineData(50, 1, "43", false)]
+    [InlineData(50, 0, "42", false)]
+    [InlineData(50, 2, "49,30", true)]
+    [InlineData(50, 1, "", false)]
+    public void The_help_mark_needs_the_help_item_and_a_member_eight_levels_below(int player, int items, string members, bool shown) =>
+        Assert.Equal(shown, zqTeamMgr.HelpMark(player, items, members.Length == 0 ? [] : members.Split(',').Select(int.Parse)));
+
+    [Theory]
+    // the level's drop list, the base job → the previewed items
+    [InlineData("1,2,3,4", 7, "1,2,3,4")]
+    [InlineData("1,2,0,4", 1, "1,2")]
+    [InlineData("1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16", 7, "9,10,11,12")]
+    [InlineData("1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16", 10, "13,14,15,16")]
+    [InlineData("1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16", 2, "")]
+    [InlineData("1,2,3,4,5,6,7,8,9,10", 7, "9,10")]
+    [InlineData("", 1, "")]
+    public void A_dungeon_entry_previews_the_drops_of_the_players_job(string drops, int job, string shown)
+    {
+        int[] list = drops.Length == 0 ? [] : [.. drops.Split(',').Select(int.Parse)];
+        Assert.Equal(shown, string.Join(",", zqTeamMgr.DropPreview(list, job)));
+    }
+
+    [Theory]
+    [InlineData(0f, 10)]
+    [InlineData(3.7f, 7)]
+    [InlineData(9.99f, 1)]
+    [InlineData(10.5f, 0)]
+    public void The_result_countdown_shows_the_whole_seconds_left(float shown, int left) =>
+        Assert.Equal(left, zqTeamResultWnd.SecondsLeft(zqTeamResultWnd.Ticktime, shown));
+
+    [Fact]
+    public void Dungeons_a10_b40_c5_d60_for_a_level_20_player_list_a_c_d_b()
+    {
+        var levels = new Dictionary<int, int> { [1] = 10, [2] = 40, [3] = 5, [4] = 60 };
+        Assert.Equal([1, 3, 4, 2], zqTeamMgr.ListOrder([1, 2, 3, 4], id => 20 >= levels[id]));
+    }
 }

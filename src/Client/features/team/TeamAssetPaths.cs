@@ -25,6 +25,10 @@ public static class TeamAssetPaths
 
     // The dungeon entry and the invitation row.
     public const string EntryName = "name", EntryLevel = "levelLimit", EntryExp = "expLbl", EntrySelect = "select";
+    /// <summary>The entry's drop preview: "item0".."item3".</summary>
+    public const string EntryItem = "item";
+    public const int EntryItems = 4;
+    public const string HelpIcon = TeamPanel + "/helpIcon";
     public const string InviteInfo = "info", InviteAccept = "btn_accept", InviteRefuse = "btn_refuse";
 
     // The result window.
@@ -43,6 +47,8 @@ public static class TeamAssetPaths
         yield return TeamPanel;
         yield return TimePanel;
         yield return CopyList + "/" + CopyTemplate;
+        for (int k = 0; k < EntryItems; k++) yield return CopyList + "/" + CopyTemplate + "/" + EntryItem + k;
+        yield return HelpIcon;
         yield return InvitePanel + "/" + InviteTemplate;
         yield return InviteEmpty;
         yield return TimeLabel;

@@ -17,7 +17,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     public const int PanelList = 1, PanelTeam = 2;
     public const float QuickJoinWait = 60f;
 
-    public GameObject? createPanel, teamPanel, timePanel, copyItem, friItem, inviteEmpty, startBtn, checkItem;
+    public GameObject? createPanel, teamPanel, timePanel, copyItem, friItem, inviteEmpty, startBtn, checkItem, helpIcon;
     public UILabel? timeLbl, tipLbl, curCopyName;
     public UIInput? inviteInput;
     public readonly List<zqCopyIcon_1> copyList = new();
@@ -51,6 +51,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         inviteEmpty ??= Child(P.InviteEmpty);
         startBtn ??= Child(P.Start);
         checkItem ??= Child(P.CheckMark);
+        helpIcon ??= Child(P.HelpIcon);
         timeLbl ??= Child(P.TimeLabel)?.GetComponent<UILabel>();
         tipLbl ??= Child(P.TipLabel)?.GetComponent<UILabel>();
         curCopyName ??= Child(P.CopyName)?.GetComponent<UILabel>();
@@ -208,6 +209,9 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
             teamerList[j]?.SetInfo(j < mgr.teamerInfo.Length ? mgr.teamerInfo[j] : null, j == 0, leads);
         if (mgr.teamerInfo.Length > teamerList.Length) Debug.LogError($"team of {mgr.teamerInfo.Length} members: only {teamerList.Length} cards are shown");
         startBtn?.SetActive(leads);
+        int helpItems = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance!.GetItemCountByTemplateID(zqTeamMgr.HelpItem) : 0;
+        helpIcon?.SetActive(zqTeamMgr.HelpMark(zqTeamMgr.HeroLevel, helpItems,
+            mgr.teamerInfo.Where(m => m.m_BaseInfo.m_DBID != zqTeamMgr.HeroId).Select(m => m.m_BaseInfo.m_Level)));
         if (tipLbl != null) tipLbl.Text = string.Empty;
     }
 
@@ -286,6 +290,14 @@ public sealed class zqCopyIcon_1 : Behaviour
         bool open = zqTeamMgr.HeroLevel >= limitLv;
         if (Child<UILabel>(P.EntryLevel) is { } lv) lv.Text = open ? limit : "[ff0000]" + limit + "[-]";
         hasOpened = open;
+        var preview = zqTeamMgr.DropPreview(zqLevelInfo.GetLevelInfoByLevelId(levelId)?.Drop, zqGlobalDatabase.MainCharProperties?.BaseJob ?? 0);
+        for (int k = 0; k < P.EntryItems; k++)
+        {
+            if (GameObject.Transform.Find(P.EntryItem + k)?.GameObject is not { } item) continue;
+            item.SetActive(k < preview.Count);
+            if (k < preview.Count && item.GetComponent<UILabel>() is { } l)
+                l.Text = zqConfDataMgr.Instance.GetItemInfoById(preview[k])?.ShowName ?? preview[k].ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public void SetSelected(bool flag)

@@ -130,6 +130,31 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public static List<int> ListOrder(IReadOnlyList<int> scenes, Func<int, bool> unlocked) =>
         [.. scenes.Where(unlocked), .. scenes.Where(s => !unlocked(s)).Reverse()];
 
+    /// <summary>The help item: its holder sees the help mark beside a team with a member 8 or more levels below.</summary>
+    public const int HelpItem = 851, HelpLevelGap = 8;
+
+    public static bool HelpMark(int playerLevel, int helpItems, IEnumerable<int> otherLevels) =>
+        helpItems >= 1 && otherLevels.Any(l => playerLevel >= l + HelpLevelGap);
+
+    /// <summary>
+    /// The dungeon entry's drop preview: a list under 5 entries whole, else the four of the base
+    /// job (1, 4, 7, 10: entries 0-3, 4-7, 8-11, 12-15, cut at the end), none for another job; it
+    /// stops at the first id 0.
+    /// </summary>
+    public static List<int> DropPreview(IReadOnlyList<int>? drops, int baseJob)
+    {
+        if (drops == null) return [];
+        IEnumerable<int> slice = drops.Count < 5 ? drops : baseJob switch
+        {
+            1 => drops.Skip(0).Take(4),
+            4 => drops.Skip(4).Take(4),
+            7 => drops.Skip(8).Take(4),
+            10 => drops.Skip(12).Take(4),
+            _ => [],
+        };
+        return slice.TakeWhile(id => id != 0).Take(4).ToList();
+    }
+
     public static bool CheckUnlock(int sceneId) => HeroLevel >= SceneInt(sceneId, "RoleLevel");
 
     // ---- scene type ----

@@ -219,12 +219,18 @@ public static class zqTeamMsg
 
     public static void msg_SCID_TEAM_ENGGAME_NTF(int id, SC_TEAM_ENGGAME_NTF msg)
     {
-        var mgr = Mgr;
-        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) return;
-        var type = msg.m_Error != 0 ? TeamResultType.TeamDead
-            : mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_Challenge ? TeamResultType.Tie : TeamResultType.Win;
-        Ui?.ShowTeamResult(type, false);
+        var type = EndResult(msg.m_Error, Mgr.CreateTeamType);
+        if (type != TeamResultType.None) Ui?.ShowTeamResult(type, false);
     }
+
+    /// <summary>The end notice's result: an error is the team's defeat; a team dungeon's end a win, a challenge's a tie; a hell run has its own flow (none).</summary>
+    public static TeamResultType EndResult(int error, int sceneType) => sceneType switch
+    {
+        zqTeamMgr.EKZTeamSceneType_HellPVE => TeamResultType.None,
+        _ when error != 0 => TeamResultType.TeamDead,
+        zqTeamMgr.EKZTeamSceneType_Challenge => TeamResultType.Tie,
+        _ => TeamResultType.Win,
+    };
 
     public static void msg_SCID_TEAM_ENGGAME_DROP_NTF(int id, SC_TEAM_ENGGAME_DROP_NTF msg)
     {

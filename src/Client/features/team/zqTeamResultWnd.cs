@@ -211,10 +211,13 @@ public sealed class zqTeamResultWnd : Behaviour
         if (!PanelShown) return;
         if (zqTime.timeScale != 0f) zqTime.timeScale = 0f;
         time += Time.UnscaledDeltaTime;
-        int left = Math.Max(0, m_Ticktime - (int)time);
+        int left = SecondsLeft(m_Ticktime, time);
         if (lastTime != null) lastTime.Text = zqTeamMgr.Line("LeaveTeamResult1", "{0}秒后返回队伍", left);
         if (time > m_Ticktime) Close_Click();
     }
+
+    /// <summary>The countdown's whole seconds left after some seconds shown.</summary>
+    public static int SecondsLeft(int ticktime, float shown) => Math.Max(0, ticktime - (int)shown);
 
     /// <summary>Closes back to the lobby's team panel; the hero stands still in the finished dungeon.</summary>
     public void Close_Click()
