@@ -65,6 +65,8 @@ public sealed class TeamLobbyTests
             g.Until(s => (string?)s["scene"] == ContentBuilder.Arena.SceneName && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
                 && (string?)s["levelType"] == "PVE" && (bool?)Team(s)?["inGame"] == true, "the run's scene", 120);
         h.UntilAllSeeEachOther(games);
+        // The lobby went away with its animation at the start: no window still takes the keys.
+        foreach (var g in games) g.Until(s => (bool?)s["smallLoading"] == false && (int?)s["uiMoving"] == 0 && (bool?)g.Hero(s)?["dead"] == false, "the keys free");
         MultiplayerHarness.AttackSeen(a, [b]);
         MultiplayerHarness.AttackSeen(b, [a]);
 
