@@ -26,6 +26,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     public zqCopyIcon_1? current;
     public float lifeTime;
     public int panel;
+    bool _extraLogged;
 
     static zqTeamMgr Mgr => zqTeamMgr.Instance!;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -207,7 +208,11 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         bool leads = mgr.IsLeader;
         for (int j = 0; j < teamerList.Length; j++)
             teamerList[j]?.SetInfo(j < mgr.teamerInfo.Length ? mgr.teamerInfo[j] : null, j == 0, leads);
-        if (mgr.teamerInfo.Length > teamerList.Length) Debug.LogError($"team of {mgr.teamerInfo.Length} members: only {teamerList.Length} cards are shown");
+        if (mgr.teamerInfo.Length > teamerList.Length && !_extraLogged)
+        {
+            _extraLogged = true;
+            Debug.LogError($"team of {mgr.teamerInfo.Length} members: only {teamerList.Length} cards are shown");
+        }
         startBtn?.SetActive(leads);
         int helpItems = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance!.GetItemCountByTemplateID(zqTeamMgr.HelpItem) : 0;
         helpIcon?.SetActive(zqTeamMgr.HelpMark(zqTeamMgr.HeroLevel, helpItems,
