@@ -90,6 +90,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["uiShown"] = new JsonArray([.. shown.Select(s => (System.Text.Json.Nodes.JsonNode?)new JsonObject { ["kind"] = s.Kind.ToString(), ["text"] = s.Text })]);
         state["ui3d"] = Ui3dScene.DumpState();
         state["roleWnd"] = RoleWndState();
+        state["team"] = TeamState();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
@@ -183,6 +184,31 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                     ["point"] = UIDriver.WhyNotClickable(c.GameObject, out var p) == null ? new JsonArray(MathF.Round(p.X), MathF.Round(p.Y)) : null,
                 })]),
             ["heroWorn"] = new JsonArray([.. (store?.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values.Select(i => i.templateID) ?? []).Order().Select(t => (System.Text.Json.Nodes.JsonNode?)t)]),
+        };
+    }
+
+    /// <summary>The team as the client holds it, the lobby's panel while shown, and the result window while it shows a result.</summary>
+    static JsonObject? TeamState()
+    {
+        if (zqTeamMgr.Current is not { } mgr) return null;
+        var lobby = zqTeamCopyWnd_1.Shown;
+        var result = zqUICharacter.HasInstance ? zqUICharacter.Instance!.TeamResultWindow : null;
+        static JsonArray Texts(IEnumerable<string> t) => new([.. t.Select(x => (System.Text.Json.Nodes.JsonNode?)x)]);
+        return new JsonObject
+        {
+            ["teamId"] = mgr.teamId,
+            ["leader"] = mgr.IsLeader,
+            ["members"] = Texts(mgr.teamerInfo.Select(zqTeamMgr.MemberName)),
+            ["invites"] = Texts(mgr.inviteList.Select(i => i.name)),
+            ["inGame"] = mgr.bInGame,
+            ["lobby"] = lobby?.panel,
+            ["result"] = result is { PanelShown: true } r ? new JsonObject
+            {
+                ["type"] = r.shownType.ToString(),
+                ["grids"] = new JsonObject([.. r.grids.Select(g => new KeyValuePair<string, System.Text.Json.Nodes.JsonNode?>(g.Key,
+                    new JsonObject { ["name"] = g.Value.Name, ["drops"] = Texts(g.Value.Drops) }))]),
+            } : null,
+            ["resultPending"] = result is { needShow: true },
         };
     }
 

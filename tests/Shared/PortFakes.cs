@@ -78,7 +78,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => s_absent.ShowRoleTipWnd(friend, show, rankType);
     void IFeatureWindowServices.HideFriendWnd() => s_absent.HideFriendWnd();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => s_absent.ChangeChatToPrivate(name);
-    void IFeatureWindowServices.ShowTeamCopyWnd(int panelIndex) => s_absent.ShowTeamCopyWnd(panelIndex);
     void IFeatureWindowServices.ShowPVPMain(bool bShow) => s_absent.ShowPVPMain(bShow);
     void IFeatureWindowServices.ShowPVPMain(bool bShow, bool bRealShow) => s_absent.ShowPVPMain(bShow, bRealShow);
     void IFeatureWindowServices.ShowWorldHero(bool show) => s_absent.ShowWorldHero(show);

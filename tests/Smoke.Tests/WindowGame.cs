@@ -20,6 +20,12 @@ public sealed record GameRun
     /// <summary>Options for the game after its content, data and dump ("--scene", "tuitu_1_1", ...).</summary>
     public string[] Args { get; init; } = [];
 
+    /// <summary>Another run's servers this game plays against (a second player), instead of servers of its own.</summary>
+    public LocalServerHost? Shared { get; init; }
+
+    /// <summary>The local account the game logs in as ("--account"); none: the default one.</summary>
+    public string? Account { get; init; }
+
     /// <summary>Each frame is 1/60 s of the game's time, however long it took ("--fixed-step"): a loaded machine runs the game slower, not in coarser steps.</summary>
     public bool FixedStep { get; init; }
 
@@ -92,7 +98,9 @@ public sealed class WindowGame : IDisposable
             Path.Combine(AppContext.BaseDirectory, "zqgame.dll"), "--content", content, "--data", Path.Combine(_dir, "data"), "--ui-dump", DumpFile,
             "--size", Size.Width + "x" + Size.Height,
         };
-        if (run.Servers)
+        if (run.Shared is { } shared)
+            args.AddRange(["--area-url", shared.HttpBaseUrl + "arealist?areaid=", "--platform-url", shared.HttpBaseUrl]);
+        else if (run.Servers)
         {
             var options = new LocalServerOptions
             {
@@ -104,6 +112,7 @@ public sealed class WindowGame : IDisposable
             _server.Start();
             args.AddRange(["--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl]);
         }
+        if (run.Account is { } account) args.AddRange(["--account", account]);
         if (run.FixedStep) args.Add("--fixed-step");
         args.AddRange(run.Args);
         _args = args;

@@ -137,7 +137,6 @@ public sealed class AbsentFeatures
         new("Btn_Act", "town HUD, bottom bar", "活动", AbsentFeature.Activities),
         new("Btn_Skill", "town HUD, bottom bar", "技能", AbsentFeature.Skills),
         new("Btn_Guild", "town system panel", "公会", AbsentFeature.Guild),
-        new("Btn_Team", "town system panel", "组队", AbsentFeature.Pvp),
         new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),
         new("Btn_Rune", "town system panel", "符文", AbsentFeature.Crafting),
         new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),

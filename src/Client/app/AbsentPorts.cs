@@ -107,7 +107,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Absent();
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();
-    void IFeatureWindowServices.ShowTeamCopyWnd(int panelIndex) => Absent();
     void IFeatureWindowServices.ShowPVPMain(bool bShow) => Absent();
     void IFeatureWindowServices.ShowPVPMain(bool bShow, bool bRealShow) => Absent();
     void IFeatureWindowServices.ShowWorldHero(bool show) => Absent();

@@ -18,7 +18,7 @@ public static class AppWiring
         NetFeatures.Set("zqItemMsg.init", zqItemMsg.init);
         ActorWiring.Install();
         HudWiring.Install();
-        zqResultFlow.Install();
+        NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
         ActivityWiring.Install();
     }
 

@@ -10,8 +10,8 @@ namespace Integration.Tests.Multiplayer;
 /// <summary>
 /// Several headless games against one local gate on this machine: the stand-in servers in this
 /// process (ports chosen by the system), each game a process with its own account and data
-/// folder. The team messages go out through each game's own connection until the client has its
-/// team feature; scenes, characters, moves and clips are the games' own.
+/// folder. The team messages of these tests go out through each game's own connection (the lobby's
+/// own road by mouse is TeamLobbyTests); the start, scenes, characters, moves and clips are the games' own.
 /// </summary>
 public sealed class MultiplayerHarness : IDisposable
 {
@@ -60,15 +60,13 @@ public sealed class MultiplayerHarness : IDisposable
     }
 
     /// <summary>
-    /// The leader starts the run; each game switches to the instance the start notice names (as the
-    /// team feature's start handler will) and loads its scene; gives the instance once every member is in it.
+    /// The leader starts the run; each game's start handler switches to the instance the start
+    /// notice names and loads its scene; gives the instance once every member is in it.
     /// </summary>
     public uint EnterRun(GameProcess[] games, ulong team, int sceneId = 3001)
     {
         games[0].Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamPve, m_SceneID = sceneId, m_TeamID = team });
         uint inst = Wait(() => World.Teams().Single(t => t.Id == team).Run ?? 0, "the team's run");
-        var scene = Server.Options.World.TeamScenes.Single(s => s.Id == sceneId);
-        foreach (var g in games) g.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = scene.Template, m_SceneID = inst });
         foreach (var g in games)
             g.Until(s => (string?)s["scene"] == ContentBuilder.Arena.SceneName && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
                 && (string?)s["levelType"] == "PVE", "the run's scene", 120);

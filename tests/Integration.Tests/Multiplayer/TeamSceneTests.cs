@@ -33,9 +33,8 @@ public sealed class TeamSceneTests
         MultiplayerHarness.AttackSeen(a, [b]);
         MultiplayerHarness.AttackSeen(b, [a]);
 
-        // A leaves the team and goes back to the town: B no longer shows it; the team is B's alone.
+        // A leaves the team, and its leave notice takes it back to the town: B no longer shows it; the team is B's alone.
         a.Send(new CS_TEAM_LEAVE_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
-        a.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = 2, m_SceneID = uint.MaxValue });
         b.Until(s => GameProcess.Other(s, a.RoleId) == null, "the leaver gone");
         a.Until(s => (bool?)s["town"] == true && (bool?)s["loading"] == false, "the town again", 120);
         Assert.Equal([b.RoleId], h.World.Teams().Single(t => t.Id == team).Members);
@@ -88,12 +87,8 @@ public sealed class TeamSceneTests
         Assert.Equal(moneyBefore + level.Monsters[0].Money, moneyAfter);
         Assert.Equal(2, h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id));
 
-        // The cleared run is over for everyone: they go back to the town and leave the team.
-        foreach (var g in games)
-        {
-            g.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = 2, m_SceneID = uint.MaxValue });
-            g.Send(new CS_TEAM_LEAVE_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
-        }
+        // The cleared run is over for everyone: they leave the team, and the leave notice takes each back to the town.
+        foreach (var g in games) g.Send(new CS_TEAM_LEAVE_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
         foreach (var g in games) g.Until(s => (bool?)s["town"] == true && (bool?)s["loading"] == false, "the town again", 120);
         h.Wait(() => h.World.Teams().Count == 0, "the team gone");
     }

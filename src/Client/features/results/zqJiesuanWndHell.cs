@@ -25,13 +25,6 @@ public static class zqHellResult
     /// <summary>This client life's result: a new life starts with none.</summary>
     public static HellResultState State => ClientLife.Current.HellResult;
 
-    public static bool init()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_NTF>(SC_TEAM_ENGGAME_DROP_NTF.static_id, (_, m) => State.itemInfo = m);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_ACK>(SC_TEAM_ENGGAME_DROP_ACK.static_id, OnBoxDrops);
-        return true;
-    }
-
     /// <summary>The box's drops arrived: the camera shows the final hell result.</summary>
     public static void OnBoxDrops(int id, SC_TEAM_ENGGAME_DROP_ACK msg)
     {

@@ -11,12 +11,6 @@ namespace ZQ;
 /// </summary>
 public static class zqResultFlow
 {
-    public static void Install()
-    {
-        // The hell run's drop notice and box answer are team messages; the team feature adds its own when it arrives.
-        NetFeatures.Set("zqTeamMsg.init", zqHellResult.init);
-    }
-
     /// <summary>The role's (and war pets') level and experience before the settlement, role first.</summary>
     public static void RememberLevels(zqUICharacter ui)
     {

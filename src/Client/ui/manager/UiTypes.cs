@@ -14,7 +14,7 @@ public enum ResultType { Star = 0, Success = 1, End = 2, Fail = 3, Victory = 4 }
 
 public enum FailChooseType { None = 0, ItemMake = 1, ItemUp = 2, Skill = 3, Pet = 4 }
 
-public enum TeamResultType { Defeat = 2, Win = 3, Tie = 4 }
+public enum TeamResultType { None = 0, SelfDead = 1, TeamDead = 2, Win = 3, Tie = 4 }
 
 public enum TipType { Item = 0, TempItem = 1, Skill = 2, TipType_Skill = 2, PassiveSkill = 3, PetEquip = 9, PetBook = 10, DivineEquipItem = 12 }
 

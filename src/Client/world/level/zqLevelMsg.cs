@@ -194,7 +194,7 @@ public static class zqLevelMsg
             ui.relivePrice = (int)msg.m_RelivePrice;
         }
         var drops = new Hashtable();
-        foreach (var m in Monsters(msg.m_Monster)) drops[m.m_Index] = DropOf(m.m_Drop);
+        foreach (var (index, drop) in DropsOf(msg.m_Monster)) drops[index] = drop;
         ZQGlobal.msMonsterDropTable = drops;
         if (msg.m_InitialBuffCount > 0 && zqGlobalDatabase.HasInstance)
         {
@@ -224,6 +224,13 @@ public static class zqLevelMsg
         report.m_KillCount = (ushort)n;
         report.m_Money = (uint)Math.Clamp(money, 0, uint.MaxValue);
         return report;
+    }
+
+    /// <summary>The drop of each placed monster of a monster list, by the monster's unique id (the count bounded by the list).</summary>
+    public static IEnumerable<(uint Index, ZQMonsterDrop Drop)> DropsOf(SMonsterInfos? infos)
+    {
+        if (infos?.m_List == null) yield break;
+        foreach (var m in Monsters(infos)) yield return (m.m_Index, DropOf(m.m_Drop));
     }
 
     static IEnumerable<SMonsterInfo> Monsters(SMonsterInfos infos)

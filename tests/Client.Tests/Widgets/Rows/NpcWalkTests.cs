@@ -18,7 +18,6 @@ public class NpcWalkTests : WidgetTest
         int IMissionServices.unLockId { set { } }
         void IActivityGameServices.ActiveActBaseWnd(GameObject? previous) => Calls.Add("ActiveActBaseWnd " + (previous?.Name ?? "none"));
         void IPvpServices.OpenPanel() => Calls.Add("OpenPanel");
-        void IFeatureWindowServices.ShowTeamCopyWnd(int panelIndex) => Calls.Add("ShowTeamCopyWnd " + panelIndex);
     }
 
     /// <summary>The life's random source, giving the queued fractions of the asked range (0.5 when none is left).</summary>
@@ -102,11 +101,12 @@ public class NpcWalkTests : WidgetTest
         { 1, Trooper, "world map shown" },
         { 2, Myun, "ActiveActBaseWnd none" },
         { 3, Katrina, "OpenPanel" },
-        { 4, Myun, "ShowTeamCopyWnd 1" },
+        { 4, Myun, "team lobby loading" },
     };
 
     List<string> Recorded() => Sent.Select(m => "sent " + m.GetType().Name).Concat(F.Calls)
-        .Concat(Town.bWorldmapMode ? ["world map shown"] : []).ToList();
+        .Concat(Town.bWorldmapMode ? ["world map shown"] : [])
+        .Concat(Ui.IsWndLoading(TeamAssetPaths.LobbyKey) ? ["team lobby loading"] : []).ToList();
 
     [Theory]
     [MemberData(nameof(Slots))]

@@ -48,7 +48,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
 
     void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => L($"ShowRoleWnd({isRole},{bPreLoad},{bMall},{bConvert})");
     void IFeatureWindowServices.ShowSkillWnd() => L("ShowSkillWnd()");
-    void IFeatureWindowServices.ShowTeamCopyWnd(int panelIndex) => L($"ShowTeamCopyWnd({panelIndex})");
     void IFeatureWindowServices.ShowRankListWnd(bool show) => L($"ShowRankListWnd({show})");
     void IFeatureWindowServices.ShowHandBookWnd(bool show) => L($"ShowHandBookWnd({show})");
     void IFeatureWindowServices.ShowFriendWnd() => L("ShowFriendWnd()");

@@ -115,6 +115,7 @@ public class TownRowTests : WidgetTest
         if (Ui.IsWndLoading(zqUICharacter.ConfigWndKey) || Ui.IsWndLoading(zqUICharacter.ConfigWndFKey))
             log.Add("settings " + (ConfigWndBtn.mTown ? "town" : "fight") + " form");
         if (Ui.IsWndLoading(RoleAssetPaths.WndKey)) log.Add("role window loading");
+        if (Ui.IsWndLoading(TeamAssetPaths.LobbyKey)) log.Add("team lobby loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -129,7 +130,7 @@ public class TownRowTests : WidgetTest
         { "Btn_Skill", false, "ShowSkillWnd()" },
         { "Btn_Pet", false, "ActivePetListPnl(null,True,False,0,0)" },
         { "Btn_PetTeam", false, "ActivePetWarPnl(null,-1,0) | spinner" },
-        { "Btn_Team", false, "ShowTeamCopyWnd(1)" },
+        { "Btn_Team", false, "team lobby loading | spinner" },
         { "Btn_Guild", false, "send CS_GUILD_INFO_REQ" },
         { "Btn_Rank", false, "Send_CS_ROLE_RANK_REQ(42,7,0) | Send_CS_ROLE_RANK_REQ(42,7,1) | Send_CS_ROLE_RANK_REQ(42,7,2) | ShowRankListWnd(True)" },
         { "Btn_Pvp", false, "PvpCenterPanel.OpenPanel()" },

@@ -10,10 +10,10 @@ public sealed partial class zqUICharacter
     public object? maskPanel, skipGuide;
     public string curFriId = string.Empty;
 
-    public void ShowTeamCopyWnd(int panelIndex) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowTeamCopyWnd(panelIndex); else NotBuilt(); }
-    public void HideTeamCopyWnd(bool animated) => NotBuilt();
-    public bool IsTeamCopyWndActive() => GetWnd("TeamCopyWnd") is { ActiveInHierarchy: true };
-    public void SelectCopy(object entry) => NotBuilt();
+    public void ShowTeamCopyWnd(int panelIndex) => ShowTeamLobby(panelIndex);
+    public void HideTeamCopyWnd(bool animated) => HideWnd(TeamAssetPaths.LobbyKey, animated ? WndAniKind.FullScreen : WndAniKind.Immediate);
+    public bool IsTeamCopyWndActive() => GetWnd(TeamAssetPaths.LobbyKey) is { ActiveInHierarchy: true };
+    public void SelectCopy(object entry) { if (entry is zqCopyIcon_1 icon) zqTeamCopyWnd_1.Shown?.Select(icon); }
     public void ShowTeamHellWnd(bool show) => NotBuilt();
     public void showTeamChallengeWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.showTeamChallengeWnd(show); else NotBuilt(); }
     public void ShowTeamChallengeRewardWnd(bool show) => NotBuilt();
@@ -24,8 +24,8 @@ public sealed partial class zqUICharacter
     public void SetMatchingInfo(int type, int ownCount, object? own, int enemyCount, object? enemy) => NotBuilt();
     public void HideMathcing() => GetWnd(UiWindows.MatchingPanel)?.SetActive(false);
     public void DeleteMatchingPanel() => DestroyWnd(UiWindows.MatchingPanel);
-    public void LoadTeamResult() => NotBuilt();
-    public void ShowTeamResult(TeamResultType type, bool crossServer) => NotBuilt();
+    public void LoadTeamResult() => LoadTeamResultWnd();
+    public void ShowTeamResult(TeamResultType type, bool crossServer) => ShowTeamResultWnd(type, crossServer);
     public void ShowTeamWndLubinWar(bool show) => NotBuilt();
     public void HiddenTeamWnd_LubinWar() => NotBuilt();
     public void ShowRubinStartWnd(bool show) => NotBuilt();

@@ -23,9 +23,3 @@ public partial interface IPvpServices
     /// <summary>Opens the PVP centre window.</summary>
     void OpenPanel();
 }
-
-public partial interface IFeatureWindowServices
-{
-    /// <summary>Opens the team dungeon window on a panel.</summary>
-    void ShowTeamCopyWnd(int panelIndex);
-}

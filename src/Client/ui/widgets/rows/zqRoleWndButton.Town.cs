@@ -40,7 +40,7 @@ public sealed partial class zqRoleWndButton
                     zqUILoading.ActiveSmallLoadingUI(true, 60);
                     ClientServices.Current.Absent.PetWindows?.ActivePetWarPnl(null, -1, 0);
                     break;
-                case "Btn_Team": w?.ShowTeamCopyWnd(1); break;
+                case "Btn_Team": UI?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList); break;
                 case "Btn_Guild": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
                 case "Btn_Rank":
                     b.RequestRanklist(RankTotalAttack);

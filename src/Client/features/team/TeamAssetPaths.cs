@@ -1,0 +1,90 @@
+namespace ZQ;
+
+/// <summary>
+/// The names the team windows look up and dispatch by: part of the window assets' interface, so
+/// the content builder lays the windows out from these and its lint checks each one.
+/// </summary>
+public static class TeamAssetPaths
+{
+    public const string LobbyKey = "TeamCopyWnd", ResultKey = "LoadTeamResult";
+
+    // The lobby: panel 1 (the dungeon list, the invitations, the quick-join wait) and panel 2 (the team).
+    public const string CreatePanel = "createPanel", TeamPanel = "teamPanel", TimePanel = "timePanel";
+    public const string CopyList = CreatePanel + "/copyList", CopyTemplate = "copy";
+    public const string InvitePanel = CreatePanel + "/invitePanel", InviteTemplate = "invite", InviteClone = "invite(Clone)";
+    public const string InviteEmpty = InvitePanel + "/empty";
+    public const string TimeLabel = TimePanel + "/timeLbl";
+    public const string Close = "btn_close", Create = CreatePanel + "/btn_create", Random = CreatePanel + "/btn_random";
+    public const string LeaveWait = TimePanel + "/btn_leaveWait";
+    public const string CopyName = TeamPanel + "/curCopyName", Start = TeamPanel + "/btn_start", Leave = TeamPanel + "/btn_leave";
+    public const string Check = TeamPanel + "/btn_check", CheckMark = Check + "/checkItem";
+    public const string InviteInput = TeamPanel + "/inviteInput", InviteButton = TeamPanel + "/btn_invite", TipLabel = TeamPanel + "/tipLbl";
+    /// <summary>Member card n is "teamer" + n: the kick button reads the index after those six characters.</summary>
+    public const string Teamer = "teamer";
+    public const string CardName = "roleInfo", CardButton = "btn", CardButtonSprite = "btn/Background", CardLeader = "leader";
+
+    // The dungeon entry and the invitation row.
+    public const string EntryName = "name", EntryLevel = "levelLimit", EntryExp = "expLbl", EntrySelect = "select";
+    /// <summary>The entry's drop preview: "item0".."item3".</summary>
+    public const string EntryItem = "item";
+    public const int EntryItems = 4;
+    public const string HelpIcon = TeamPanel + "/helpIcon";
+    public const string InviteInfo = "info", InviteAccept = "btn_accept", InviteRefuse = "btn_refuse";
+
+    // The result window.
+    public const string DeadPanel = "deadPanel", WinPanel = "winPanel";
+    public const string Win = WinPanel + "/win", Fail = WinPanel + "/fail", Tie = WinPanel + "/tie", LastTime = WinPanel + "/lastTime";
+    public const string Grid = WinPanel + "/";
+    public static readonly string[] Grids = ["self", "player1", "player2"];
+    /// <summary>In a grid: the portrait's name label and the drop rows "drop0".."drop3".</summary>
+    public const string GridName = "name", GridDrop = "drop";
+    public const int GridDrops = 4;
+    public const string LeaveButton = WinPanel + "/last/btn_leave", Background = "w_black";
+
+    public static IEnumerable<string> LobbyLookedUp()
+    {
+        yield return CreatePanel;
+        yield return TeamPanel;
+        yield return TimePanel;
+        yield return CopyList + "/" + CopyTemplate;
+        for (int k = 0; k < EntryItems; k++) yield return CopyList + "/" + CopyTemplate + "/" + EntryItem + k;
+        yield return HelpIcon;
+        yield return InvitePanel + "/" + InviteTemplate;
+        yield return InviteEmpty;
+        yield return TimeLabel;
+        yield return CopyName;
+        yield return Start;
+        yield return CheckMark;
+        yield return InviteInput;
+        yield return TipLabel;
+        for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
+        {
+            yield return TeamPanel + "/" + Teamer + i + "/" + CardName;
+            yield return TeamPanel + "/" + Teamer + i + "/" + CardButton;
+            yield return TeamPanel + "/" + Teamer + i + "/" + CardLeader;
+        }
+    }
+
+    public static IEnumerable<string> ResultLookedUp()
+    {
+        yield return DeadPanel;
+        yield return WinPanel;
+        yield return Win;
+        yield return Fail;
+        yield return Tie;
+        yield return LastTime;
+        yield return LeaveButton;
+        yield return Background;
+        foreach (var g in Grids)
+        {
+            yield return Grid + g + "/" + GridName;
+            for (int i = 0; i < GridDrops; i++) yield return Grid + g + "/" + GridDrop + i;
+        }
+    }
+
+    public static readonly RoadAsset[] Windows =
+    [
+        new(UiWindows.ByKey[LobbyKey].Path, false, [.. LobbyLookedUp()]),
+        new(UiWindows.ByKey[ResultKey].Path, false, [.. ResultLookedUp()]),
+    ];
+}

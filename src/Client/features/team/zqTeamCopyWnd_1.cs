@@ -1,0 +1,400 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using static Protocol.HeaderProto;
+using P = ZQ.TeamAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The team-dungeon lobby: panel 1 lists the team dungeons (unlocked first) with create and quick
+/// join, and the invitations received with accept and refuse; panel 2 shows the team's three
+/// member cards (the leader first, kick buttons for the leader), start for the leader, leave, the
+/// random-fill switch and an invitation by role name. It holds no team state of its own.
+/// </summary>
+public sealed class zqTeamCopyWnd_1 : Behaviour
+{
+    public const int PanelList = 1, PanelTeam = 2;
+    public const float QuickJoinWait = 60f;
+
+    public GameObject? createPanel, teamPanel, timePanel, copyItem, friItem, inviteEmpty, startBtn, checkItem, helpIcon;
+    public UILabel? timeLbl, tipLbl, curCopyName;
+    public UIInput? inviteInput;
+    public readonly List<zqCopyIcon_1> copyList = new();
+    public readonly List<zqInviteIcon> friList = new();
+    public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[zqTeamMgr.MaxMembers];
+    public zqCopyIcon_1? current;
+    public float lifeTime;
+    public int panel;
+    bool _extraLogged;
+
+    static zqTeamMgr Mgr => zqTeamMgr.Instance!;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    /// <summary>The lobby while it is on the screen, else null.</summary>
+    public static zqTeamCopyWnd_1? Shown => Ui?.GetWnd(P.LobbyKey) is { ActiveInHierarchy: true } go ? go.GetComponent<zqTeamCopyWnd_1>() : null;
+
+    static bool bRandom
+    {
+        get => Mgr.bRandom;
+        set => Mgr.bRandom = value;
+    }
+
+    GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
+
+    protected override void Awake()
+    {
+        createPanel ??= Child(P.CreatePanel);
+        teamPanel ??= Child(P.TeamPanel);
+        timePanel ??= Child(P.TimePanel);
+        copyItem ??= Child(P.CopyList + "/" + P.CopyTemplate);
+        friItem ??= Child(P.InvitePanel + "/" + P.InviteTemplate);
+        inviteEmpty ??= Child(P.InviteEmpty);
+        startBtn ??= Child(P.Start);
+        checkItem ??= Child(P.CheckMark);
+        helpIcon ??= Child(P.HelpIcon);
+        timeLbl ??= Child(P.TimeLabel)?.GetComponent<UILabel>();
+        tipLbl ??= Child(P.TipLabel)?.GetComponent<UILabel>();
+        curCopyName ??= Child(P.CopyName)?.GetComponent<UILabel>();
+        inviteInput ??= Child(P.InviteInput)?.GetComponent<UIInput>();
+        for (int i = 0; i < teamerList.Length; i++)
+            if (teamerList[i] == null && Child(P.TeamPanel + "/" + P.Teamer + i) is { } card)
+                teamerList[i] = card.GetComponent<zqTeamerIcon_1>() ?? card.AddComponent<zqTeamerIcon_1>();
+        copyItem?.SetActive(false);
+        friItem?.SetActive(false);
+    }
+
+    /// <summary>Shows the lobby on panel 1 (dungeon list) or 2 (the team).</summary>
+    public void ShowWnd(int index)
+    {
+        Awake();
+        var mgr = Mgr;
+        if (mgr.bInGame)
+        {
+            if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) return;
+            mgr.bInGame = false;
+        }
+        checkItem?.SetActive(bRandom);
+        panel = index;
+        if (index == PanelTeam)
+        {
+            createPanel?.SetActive(false);
+            teamPanel?.SetActive(true);
+            timePanel?.SetActive(false);
+            RefreshTeam();
+        }
+        else if (index == PanelList)
+        {
+            createPanel?.SetActive(true);
+            teamPanel?.SetActive(false);
+            BuildList();
+            RefreshInvites();
+        }
+    }
+
+    // ---- panel 1 ----
+
+    void BuildList()
+    {
+        var mgr = Mgr;
+        mgr.senceId = 0;
+        current = null;
+        if (copyItem == null) return;
+        var order = zqTeamMgr.ListOrder(zqTeamMgr.DungeonScenes(), zqTeamMgr.CheckUnlock);
+        for (int n = 0; n < order.Count; n++)
+        {
+            if (copyList.Count <= n)
+            {
+                var go = EngineObject.Instantiate(copyItem, copyItem.Transform.Parent);
+                go.Name = P.CopyTemplate + n.ToString(CultureInfo.InvariantCulture);
+                go.Transform.LocalScale = copyItem.Transform.LocalScale;
+                go.Transform.LocalPosition = copyItem.Transform.LocalPosition + new System.Numerics.Vector3(330f * n, 0f, 0f);
+                copyList.Add(go.GetComponent<zqCopyIcon_1>() ?? go.AddComponent<zqCopyIcon_1>());
+            }
+            copyList[n].GameObject.SetActive(true);
+            copyList[n].SetInfo(order[n]);
+        }
+    }
+
+    public void Select(zqCopyIcon_1 icon)
+    {
+        current = icon;
+        foreach (var c in copyList) c.SetSelected(c == icon);
+    }
+
+    /// <summary>Why no team can be made for the choice, or null: nothing chosen, or a locked dungeon.</summary>
+    public static string? ChoiceFault(int senceId) => senceId switch
+    {
+        0 => zqTeamMgr.Line("NoTeamSelect", "请先选择一个副本"),
+        -1 => zqTeamMgr.Line("LevelLimit", "等级不足"),
+        _ => null,
+    };
+
+    public void CreateTeam()
+    {
+        if (ChoiceFault(Mgr.senceId) is { } why) { zqTeamMgr.Yellow(why); return; }
+        Mgr.CreateTeam(Mgr.senceId, zqTeamMgr.KZTEAM_TYPE_PVE);
+    }
+
+    public void RandomTeam()
+    {
+        if (ChoiceFault(Mgr.senceId) is { } why) { zqTeamMgr.Yellow(why); return; }
+        Mgr.RandomTeam();
+        lifeTime = QuickJoinWait;
+        timePanel?.SetActive(true);
+        ShowWaitTime();
+    }
+
+    public void OnLeaveWait()
+    {
+        Mgr.LeaveWait();
+        HideWait();
+    }
+
+    public void HideWait() => timePanel?.SetActive(false);
+
+    void ShowWaitTime() { if (timeLbl != null) timeLbl.Text = ((int)lifeTime).ToString(CultureInfo.InvariantCulture); }
+
+    /// <summary>The quick-join wait counts real time, so it goes on while the game is paused.</summary>
+    protected override void Update()
+    {
+        if (timePanel is not { ActiveSelf: true }) return;
+        lifeTime = Math.Max(0f, lifeTime - Time.UnscaledDeltaTime);
+        ShowWaitTime();
+    }
+
+    /// <summary>One row per invitation in list order (rows are reused, never removed), an empty note without any.</summary>
+    public void RefreshInvites()
+    {
+        if (friItem == null) return;
+        var list = Mgr.inviteList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (friList.Count <= i)
+            {
+                var go = EngineObject.Instantiate(friItem, friItem.Transform.Parent);
+                go.Name = P.InviteClone;
+                go.Transform.LocalScale = friItem.Transform.LocalScale;
+                go.Transform.LocalPosition = friItem.Transform.LocalPosition - new System.Numerics.Vector3(0f, 90f * i, 0f);
+                friList.Add(go.GetComponent<zqInviteIcon>() ?? go.AddComponent<zqInviteIcon>());
+            }
+            friList[i].GameObject.SetActive(true);
+            friList[i].SetInfo(list[i]);
+        }
+        for (int i = list.Count; i < friList.Count; i++) friList[i].GameObject.SetActive(false);
+        inviteEmpty?.SetActive(list.Count == 0);
+    }
+
+    /// <summary>The Back key: the quick-join wait first, then the team (leaving it), then the list (closing the lobby).</summary>
+    public void OnBack()
+    {
+        if (timePanel is { ActiveInHierarchy: true }) OnLeaveWait();
+        else if (teamPanel is { ActiveSelf: true }) OnCloseTeam();
+        else OnClose();
+    }
+
+    public void OnClose()
+    {
+        Ui?.HideTeamCopyWnd(true);
+        if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) zqUICharacter.JumpToWorldMap();
+    }
+
+    // ---- panel 2 ----
+
+    public void RefreshTeam()
+    {
+        var mgr = Mgr;
+        if (curCopyName != null) curCopyName.Text = zqLevelInfo.GetLevelShowName(mgr.levelId);
+        bool leads = mgr.IsLeader;
+        for (int j = 0; j < teamerList.Length; j++)
+            teamerList[j]?.SetInfo(j < mgr.teamerInfo.Length ? mgr.teamerInfo[j] : null, j == 0, leads);
+        if (mgr.teamerInfo.Length > teamerList.Length && !_extraLogged)
+        {
+            _extraLogged = true;
+            Debug.LogError($"team of {mgr.teamerInfo.Length} members: only {teamerList.Length} cards are shown");
+        }
+        startBtn?.SetActive(leads);
+        int helpItems = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance!.GetItemCountByTemplateID(zqTeamMgr.HelpItem) : 0;
+        helpIcon?.SetActive(zqTeamMgr.HelpMark(zqTeamMgr.HeroLevel, helpItems,
+            mgr.teamerInfo.Where(m => m.m_BaseInfo.m_DBID != zqTeamMgr.HeroId).Select(m => m.m_BaseInfo.m_Level)));
+        if (tipLbl != null) tipLbl.Text = string.Empty;
+    }
+
+    /// <summary>The leader's start: with the random fill on, waiting players are pulled into a team that is not full first.</summary>
+    public void BeginGame()
+    {
+        var mgr = Mgr;
+        if (!mgr.IsLeader) return;
+        if (bRandom && mgr.teamCount < zqTeamMgr.MaxMembers) mgr.RandomInTeam();
+        mgr.BeginGame(mgr.senceId, mgr.teamId, zqTeamMgr.KZTEAM_TYPE_PVE);
+    }
+
+    /// <summary>The random-fill switch: off at once, on after the question.</summary>
+    public void RandomInTeam()
+    {
+        if (bRandom) ConfirmRandom();
+        else Ui?.ShowOkCanelMsg(zqTeamMgr.Line("RandomMsg", "开始时自动招募正在等待的玩家？"), ConfirmRandom, null, 0, -710f);
+    }
+
+    public void ConfirmRandom()
+    {
+        bRandom = !bRandom;
+        checkItem?.SetActive(bRandom);
+    }
+
+    /// <summary>Leaves the team from the team panel; the leave notice decides what shows next.</summary>
+    public void OnCloseTeam()
+    {
+        if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) Ui?.HideTeamCopyWnd(true);
+        Mgr.LeaveTeam();
+    }
+
+    /// <summary>Invites the role whose name is typed in the box.</summary>
+    public void OnInvite()
+    {
+        string name = (inviteInput?.value ?? string.Empty).Trim();
+        if (name.Length == 0 || !Mgr.InTeam) return;
+        zqTeamMsg.notifyInvite(name);
+        if (inviteInput != null) inviteInput.value = string.Empty;
+    }
+
+    /// <summary>A card's kick button: the member index follows the first six characters of the card's name.</summary>
+    public static int KickIndex(string? cardName) =>
+        cardName is { Length: > 6 } && int.TryParse(cardName.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int i) ? i : -1;
+
+    public void KickOut_Click(GameObject? button)
+    {
+        var mgr = Mgr;
+        int i = KickIndex(button?.Transform.Parent?.GameObject.Name);
+        if (i < 0 || i >= mgr.teamerInfo.Length || !mgr.IsLeader) return;
+        ulong who = mgr.teamerInfo[i].m_BaseInfo.m_DBID;
+        if (who == zqTeamMgr.HeroId) return;
+        zqTeamMsg.Send_CS_TEAM_KICK_RPT(zqTeamMgr.KZTEAM_TYPE_PVE, mgr.senceId, mgr.teamId, who);
+    }
+}
+
+/// <summary>A dungeon entry of the lobby's list: title, level limit, experience; choosing it makes it the team's scene.</summary>
+public sealed class zqCopyIcon_1 : Behaviour
+{
+    public int curID, levelId, limitLv;
+    public bool hasOpened, bSelect;
+
+    T? Child<T>(string path) where T : Component => GameObject.Transform.Find(path)?.GameObject.GetComponent<T>();
+
+    public void SetInfo(int id)
+    {
+        curID = id;
+        levelId = zqTeamMgr.SceneInt(id, "LevelID");
+        limitLv = zqTeamMgr.SceneInt(id, "RoleLevel");
+        hasOpened = false;
+        SetSelected(false);
+        if (Child<UILabel>(P.EntryName) is { } name) name.Text = zqLevelInfo.GetLevelShowName(levelId);
+        if (zqLevelInfo.GetLevelInfoByLevelId(levelId) == null) return;
+        if (Child<UILabel>(P.EntryExp) is { } exp) exp.Text = zqTeamMgr.SceneRow(id) is { } row ? zqConfDataMgr.TextCell(row, "EXP") : string.Empty;
+        string limit = zqTeamMgr.Line("LevelLimit1", "等级 {0}", limitLv);
+        bool open = zqTeamMgr.HeroLevel >= limitLv;
+        if (Child<UILabel>(P.EntryLevel) is { } lv) lv.Text = open ? limit : "[ff0000]" + limit + "[-]";
+        hasOpened = open;
+        var preview = zqTeamMgr.DropPreview(zqLevelInfo.GetLevelInfoByLevelId(levelId)?.Drop, zqGlobalDatabase.MainCharProperties?.BaseJob ?? 0);
+        for (int k = 0; k < P.EntryItems; k++)
+        {
+            if (GameObject.Transform.Find(P.EntryItem + k)?.GameObject is not { } item) continue;
+            item.SetActive(k < preview.Count);
+            if (k < preview.Count && item.GetComponent<UILabel>() is { } l)
+                l.Text = zqConfDataMgr.Instance.GetItemInfoById(preview[k])?.ShowName ?? preview[k].ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SetSelected(bool flag)
+    {
+        bSelect = flag;
+        GameObject.Transform.Find(P.EntrySelect)?.GameObject.SetActive(flag);
+    }
+
+    public void OnClick()
+    {
+        GetComponentInParent<zqTeamCopyWnd_1>(true)?.Select(this);
+        var mgr = zqTeamMgr.Instance!;
+        mgr.senceId = hasOpened ? curID : -1;
+        mgr.levelId = levelId;
+        mgr.limitLv = limitLv;
+    }
+}
+
+/// <summary>A member card: name and level, the leader mark, the leader's kick button on the others' cards.</summary>
+public sealed class zqTeamerIcon_1 : Behaviour
+{
+    public ulong DBID;
+
+    GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
+
+    public void SetInfo(SRoleRsServerInfo? info, bool leaderCard, bool playerLeads)
+    {
+        var name = Child(P.CardName)?.GetComponent<UILabel>();
+        var btn = Child(P.CardButton);
+        if (info?.m_BaseInfo is not { } b)
+        {
+            if (name != null) name.Text = string.Empty;
+            btn?.SetActive(false);
+            Child(P.CardLeader)?.SetActive(false);
+            DBID = 0;
+            return;
+        }
+        DBID = b.m_DBID;
+        if (name != null) name.Text = UIMarkup.Escape(zqTeamMgr.NameOf(b.m_Name)) + " Lv." + b.m_Level.ToString(CultureInfo.InvariantCulture);
+        Child(P.CardLeader)?.SetActive(leaderCard);
+        // The leader kicks from every other card; a member sees no button.
+        btn?.SetActive(playerLeads && DBID != zqTeamMgr.HeroId);
+    }
+}
+
+/// <summary>An invitation row: who invites to what, accept or refuse.</summary>
+public sealed class zqInviteIcon : Behaviour
+{
+    public ulong teamId;
+    public int type;
+
+    public void SetInfo(TeamInvite invite)
+    {
+        teamId = invite.teamId;
+        type = invite.type;
+        if (GameObject.Transform.Find(P.InviteInfo)?.GameObject.GetComponent<UILabel>() is { } info)
+            info.Text = zqTeamMgr.Line("InvitInfo2", "{0}邀请你一起挑战{1}", UIMarkup.Escape(invite.name), ActivityName(invite));
+    }
+
+    /// <summary>What the invitation is for: the dungeon's level name, or the team PVP modes' names.</summary>
+    public static string ActivityName(TeamInvite invite) => invite.type switch
+    {
+        zqTeamMgr.KZTEAM_TYPE_PVE => zqLevelInfo.GetLevelShowName(zqTeamMgr.SceneInt(invite.senceId, "LevelID")),
+        zqTeamMgr.KZTEAM_TYPE_GUILDPVP => zqTeamMgr.Line("guildwarpvp", "公会战"),
+        zqTeamMgr.KZTEAM_TYPE_PVP15V15 => zqTeamMgr.Line("pvp15v15warpvp", "阵营战"),
+        zqTeamMgr.KZTEAM_TYPE_LUBINWAR => "鲁宾战役",
+        _ => zqTeamMgr.Line("TeamPvp", "团队竞技"),
+    };
+
+    /// <summary>Accept: the join request with its checks; the invitation goes either way, without a reply.</summary>
+    public void AddTeam()
+    {
+        zqTeamMsg.notifyAddTeam(teamId, (byte)type);
+        zqTeamMgr.Instance!.RemoveInvite(teamId, false);
+    }
+
+    public void RemoveInvite() => zqTeamMgr.Instance!.RemoveInvite(teamId, true);
+}
+
+/// <summary>A button inside a row or card: what it does is named in the asset.</summary>
+public sealed class zqTeamRowButton : Behaviour
+{
+    public const string Accept = "accept", Refuse = "refuse", Kick = "kick";
+    public string action = string.Empty;
+
+    public void OnClick()
+    {
+        switch (action)
+        {
+            case Accept: GetComponentInParent<zqInviteIcon>(true)?.AddTeam(); break;
+            case Refuse: GetComponentInParent<zqInviteIcon>(true)?.RemoveInvite(); break;
+            case Kick: GetComponentInParent<zqTeamCopyWnd_1>(true)?.KickOut_Click(GameObject); break;
+        }
+    }
+}

@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Text;
+using Engine;
+using Engine.UI;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+/// <summary>A received team invitation: the team, its scene, the inviter's name, the team type and the level limit sent.</summary>
+public sealed record TeamInvite(ulong teamId, int senceId, string name, int type, int lv);
+
+/// <summary>
+/// The client's picture of the player's team: id, type, scene, members (the leader first), the
+/// level limit, the kind of team scene, the received invitations and the run in progress. Written
+/// by the team messages (<see cref="zqTeamMsg"/>), read by the lobby and the result window; its
+/// thin actions forward to the senders.
+/// </summary>
+public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
+{
+    public const byte KZTEAM_TYPE_PVE = 0, KZTEAM_TYPE_PVP3V3 = 2, KZTEAM_TYPE_GUILDPVP = 4, KZTEAM_TYPE_PVP15V15 = 5, KZTEAM_TYPE_LUBINWAR = 7;
+    public const int EKZTeamSceneType_PVE = 0, EKZTeamSceneType_Challenge = 1, EKZTeamSceneType_HellPVE = 2;
+    public const int TeamChallangeSceneId = 2001;
+    public const int MaxMembers = 3;
+    /// <summary>Level types: the town (world map), the team dungeon, the hell dungeon.</summary>
+    public const int LevelWorldMap = 2, LevelPve = 16, LevelHellPve = 26;
+    public const string ScenesTable = "dmkzcreatureconfig.teamscenes";
+
+    /// <summary>The last per-role drop notice of a finished team dungeon (the result window takes it).</summary>
+    public SC_TEAM_ENGGAME_DROP_NTF? itemInfo;
+    /// <summary>A team dungeon run has started (cleared when the result window closes or the lobby shows on the town).</summary>
+    public bool bInGame;
+    /// <summary>Team scene id to the runs done today.</summary>
+    public readonly Dictionary<int, int> sceneList = new();
+    public byte m_eTeamType = KZTEAM_TYPE_PVP3V3;
+    public ulong teamId;
+    public int levelId, senceId, teamCount, limitLv;
+    /// <summary>The members as the last broadcast listed them, the leader first (never longer than the count).</summary>
+    public SRoleRsServerInfo[] teamerInfo = [];
+    public readonly List<TeamInvite> inviteList = new();
+    public int CreateTeamType = EKZTeamSceneType_PVE;
+    public int m_tempSceneID = -1;
+    /// <summary>The team last asked to join (kept for the leave-and-join question).</summary>
+    public ulong joinTeamid;
+    public byte joinTeamtype;
+    /// <summary>Raised when the member list changes.</summary>
+    public event Action? m_teamInfoEvent;
+
+    public ulong CurTeamId { get => teamId; set => teamId = value; }
+    public int CurSenceId { get => senceId; set => senceId = value; }
+    public int CurTeamNum { get => teamCount; set => teamCount = value; }
+
+    public static zqTeamMgr? Current => HasInstance ? Instance : null;
+
+    public const string PrefRandom = "bOpenRandomTeam";
+
+    /// <summary>Fill the team with waiting players at the start (kept in the preferences, on by default).</summary>
+    public bool bRandom
+    {
+        get => PreferenceStore.Shared.GetInt(PrefRandom, 1) != 0;
+        set => PreferenceStore.Shared.SetInt(PrefRandom, value ? 1 : 0);
+    }
+
+    // ---- who is who ----
+
+    /// <summary>A wire name: UTF-8, NULs trimmed.</summary>
+    public static string NameOf(byte[]? bytes) => bytes == null ? string.Empty : Encoding.UTF8.GetString(bytes).TrimEnd('\0').Trim();
+
+    public static string MemberName(SRoleRsServerInfo? m) => NameOf(m?.m_BaseInfo?.m_Name);
+
+    public static ulong HeroId => zqGlobalDatabase.MainCharProperties?.DBID ?? 0;
+    public static string HeroName => zqGlobalDatabase.MainCharProperties?.Name ?? string.Empty;
+    public static int HeroLevel => zqGlobalDatabase.MainCharProperties?.Level ?? 0;
+
+    public bool InTeam => teamId != 0;
+
+    /// <summary>The player leads: the first member is the player.</summary>
+    public bool IsLeader => teamerInfo.Length > 0 && teamerInfo[0].m_BaseInfo?.m_DBID == HeroId && HeroId != 0;
+
+    /// <summary>The members of a broadcast, bounded by its array (a count past the array is logged and cut).</summary>
+    public static SRoleRsServerInfo[] Members(SC_TEAM_BROADCAST_NTF msg)
+    {
+        int n = Math.Min(msg.m_Count, msg.m_Teams?.Length ?? 0);
+        if (n < msg.m_Count) Debug.LogError($"team broadcast lists {msg.m_Count} members but carries {n}");
+        var list = new List<SRoleRsServerInfo>(n);
+        for (int i = 0; i < n; i++)
+            if (msg.m_Teams![i] is { m_BaseInfo: not null } m) list.Add(m);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// The leader-change line's names when a broadcast shrinks the team and its first member changed
+    /// (a growing team never shows it); null otherwise.
+    /// </summary>
+    public static (string Old, string New)? LeaderChange(SRoleRsServerInfo[] before, int beforeCount, SRoleRsServerInfo[] after)
+    {
+        if (after.Length == 0 || after.Length >= beforeCount || before.Length == 0) return null;
+        if (before[0].m_BaseInfo.m_DBID == after[0].m_BaseInfo.m_DBID) return null;
+        return (MemberName(before[0]), MemberName(after[0]));
+    }
+
+    /// <summary>The text of a string-table key with its arguments, player names escaped so they cannot rewrite the mark-up.</summary>
+    public static string Line(string key, string fallback, params object[] args)
+    {
+        string format = zqConfDataMgr.Instance.GetShowStr(key) is { Length: > 0 } s ? s : fallback;
+        try { return string.Format(format, args); }
+        catch (FormatException) { return format; }
+    }
+
+    public static void Yellow(string text) { if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowMsgLine(text, zqRoleWndButton.GoldLine, 0, false); }
+
+    // ---- the team scene table ----
+
+    public static zqHashtable? SceneRow(int sceneId) => zqConfDataMgr.Instance.GetCopyInfo(sceneId);
+    public static int SceneInt(int sceneId, string column) => zqConfDataMgr.IntOr(SceneRow(sceneId), column);
+
+    /// <summary>The team-dungeon scenes (kind 0) in the table's order.</summary>
+    public static List<int> DungeonScenes()
+    {
+        var list = new List<int>();
+        if (zqConfDataMgr.Instance.GetTable(ScenesTable) is not { } table) return list;
+        for (int i = 0; i < table.Count; i++)
+            if (table.ValueByIndex(i) is zqHashtable row && zqConfDataMgr.IntOr(row, "SceneType") == EKZTeamSceneType_PVE)
+                list.Add(zqConfDataMgr.IntOr(row, "SceneID"));
+        return list;
+    }
+
+    /// <summary>The list order: the unlocked scenes in table order, then the locked ones in reverse.</summary>
+    public static List<int> ListOrder(IReadOnlyList<int> scenes, Func<int, bool> unlocked) =>
+        [.. scenes.Where(unlocked), .. scenes.Where(s => !unlocked(s)).Reverse()];
+
+    /// <summary>The help item: its holder sees the help mark beside a team with a member 8 or more levels below.</summary>
+    public const int HelpItem = 851, HelpLevelGap = 8;
+
+    public static bool HelpMark(int playerLevel, int helpItems, IEnumerable<int> otherLevels) =>
+        helpItems >= 1 && otherLevels.Any(l => playerLevel >= l + HelpLevelGap);
+
+    /// <summary>
+    /// The dungeon entry's drop preview: a list under 5 entries whole, else the four of the base
+    /// job (1, 4, 7, 10: entries 0-3, 4-7, 8-11, 12-15, cut at the end), none for another job; it
+    /// stops at the first id 0.
+    /// </summary>
+    public static List<int> DropPreview(IReadOnlyList<int>? drops, int baseJob)
+    {
+        if (drops == null) return [];
+        IEnumerable<int> slice = drops.Count < 5 ? drops : baseJob switch
+        {
+            1 => drops.Skip(0).Take(4),
+            4 => drops.Skip(4).Take(4),
+            7 => drops.Skip(8).Take(4),
+            10 => drops.Skip(12).Take(4),
+            _ => [],
+        };
+        return slice.TakeWhile(id => id != 0).Take(4).ToList();
+    }
+
+    public static bool CheckUnlock(int sceneId) => HeroLevel >= SceneInt(sceneId, "RoleLevel");
+
+    // ---- scene type ----
+
+    public void SetCreateTeamSceneType(int sceneID, bool bNeedLevelType)
+    {
+        if (bNeedLevelType && zqGameLevel.CurrentType is not (LevelPve or LevelHellPve)) return;
+        if (SceneRow(sceneID) is { } row) CreateTeamType = zqConfDataMgr.IntOr(row, "SceneType");
+    }
+
+    public void ResetCreateTeamSceneType() => CreateTeamType = EKZTeamSceneType_PVE;
+
+    // ---- thin actions ----
+
+    public void CreateTeam(int sceneID, byte type)
+    {
+        SetCreateTeamSceneType(sceneID, false);
+        zqTeamMsg.notifyCreateTeam(sceneID, type);
+    }
+
+    public void RandomTeam()
+    {
+        SetCreateTeamSceneType(senceId, false);
+        zqTeamMsg.notifyRandomTeam(senceId);
+    }
+
+    public void RandomInTeam() => zqTeamMsg.notifyRandomInTeam(senceId);
+    public void LeaveWait() => zqTeamMsg.notifyLeaveWait(senceId);
+    public void BeginGame(int sceneID, ulong teamID, byte type) => zqTeamMsg.notifyBeginGame(sceneID, teamID, type);
+    public void LeaveTeam() => zqTeamMsg.notifyLeaveTeam(teamId, m_eTeamType);
+
+    // ---- invitations ----
+
+    public void AddInvite(SC_TEAM_INVITE_NTF msg)
+    {
+        string name = NameOf(msg.m_RoleName);
+        Yellow(Line("TeamInvite1", "{0}邀请你加入队伍", UIMarkup.Escape(name)));
+        inviteList.Add(new TeamInvite(msg.m_TeamID, msg.m_SceneID, name, msg.m_Type, msg.m_RoleLevel));
+        RefreshLobby();
+    }
+
+    /// <summary>Takes the first invitation of the team out; with <paramref name="bSend"/> the refusal is reported first.</summary>
+    public void RemoveInvite(ulong id, bool bSend)
+    {
+        int at = inviteList.FindIndex(i => i.teamId == id);
+        if (at >= 0)
+        {
+            if (bSend) zqTeamMsg.notifyRemoveInvite(inviteList[at]);
+            inviteList.RemoveAt(at);
+        }
+        RefreshLobby();
+    }
+
+    public bool HasInvite(int type) => inviteList.Any(i => i.type == type);
+
+    void RefreshLobby() => zqTeamCopyWnd_1.Shown?.RefreshInvites();
+
+    // ---- the run ----
+
+    public void GameStart()
+    {
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqGameActor hero)
+        {
+            hero.NotifyKilled -= KillMe;
+            hero.NotifyKilled += KillMe;
+        }
+        bInGame = true;
+    }
+
+    public void KillMe(zqActorInterface actor)
+    {
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowTeamResult(TeamResultType.SelfDead, false);
+    }
+
+    public void NotifyTeamInfoEvent() => m_teamInfoEvent?.Invoke();
+
+    /// <summary>The player is out of the team: no id, no members.</summary>
+    public void ClearTeam()
+    {
+        teamId = 0;
+        teamCount = 0;
+        teamerInfo = [];
+        NotifyTeamInfoEvent();
+    }
+
+    /// <summary>
+    /// The drop table of the placed monsters from the start notice: the first role entry with the
+    /// player's name, else the last entry; an empty role list gives an empty table.
+    /// </summary>
+    public static Hashtable DropTable(TEAM_ROLE_MONSTERS? roles, string me)
+    {
+        var table = new Hashtable();
+        var entries = Roles(roles).ToList();
+        if (entries.Count == 0) return table;
+        var mine = entries.FirstOrDefault(r => NameOf(r.m_RoleName) == me) ?? entries[^1];
+        foreach (var (index, drop) in zqLevelMsg.DropsOf(mine.m_Monsters)) table[index] = drop;
+        return table;
+    }
+
+    /// <summary>The role entries of a team drop list, bounded by its array.</summary>
+    public static IEnumerable<TEAM_ROLE_MONSTER> Roles(TEAM_ROLE_MONSTERS? roles)
+    {
+        if (roles?.m_Monsters is not { } list) yield break;
+        int n = Math.Clamp(roles.m_Count, 0, list.Length);
+        for (int i = 0; i < n; i++)
+            if (list[i] is { } r) yield return r;
+    }
+}

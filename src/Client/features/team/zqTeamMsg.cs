@@ -1,0 +1,246 @@
+using System.Text;
+using Engine;
+using Engine.UI;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>
+/// The team messages of a team's life cycle: create, join, the member broadcast on every change,
+/// leave and kick, invitations, quick join and pull, the start of a team scene, its end and its
+/// drops. Handlers write <see cref="zqTeamMgr"/> and open or refresh the lobby and the result window.
+/// </summary>
+public static class zqTeamMsg
+{
+    public const string TextInGameMember = "有队员还在游戏中";
+
+    static zqTeamMgr Mgr => zqTeamMgr.Instance!;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public static bool init()
+    {
+        Debug.Log("zqTeamMsg.init");
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENTER_NTF>(SC_TEAM_ENTER_NTF.static_id, msg_SCID_TEAM_ENTER_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_BROADCAST_NTF>(SC_TEAM_BROADCAST_NTF.static_id, msg_SCID_TEAM_BROADCAST_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_LEAVE_NTF>(SC_TEAM_LEAVE_NTF.static_id, msg_SCID_TEAM_LEAVE_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_STARTGAME_NTF>(SC_TEAM_STARTGAME_NTF.static_id, msg_SCID_TEAM_STARTGAME_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_INVITE_NTF>(SC_TEAM_INVITE_NTF.static_id, msg_SCID_TEAM_INVITE_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_KILL_NTF>(SC_TEAM_KILL_NTF.static_id, msg_SCID_TEAM_KILL_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_NTF>(SC_TEAM_ENGGAME_NTF.static_id, msg_SCID_TEAM_ENGGAME_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_NTF>(SC_TEAM_ENGGAME_DROP_NTF.static_id, msg_SCID_TEAM_ENGGAME_DROP_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_SELF_NTF>(SC_TEAM_SELF_NTF.static_id, msg_SCID_TEAM_SELF_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_INVITE_ACK>(SC_TEAM_INVITE_ACK.static_id, msg_SCID_TEAM_INVITE_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_CREATE_ACK>(SC_TEAM_CREATE_ACK.static_id, msg_SCID_TEAM_CREATE_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_QUICK_LEAVE_ACK>(SC_TEAM_QUICK_LEAVE_ACK.static_id, (_, _) => zqTeamCopyWnd_1.Shown?.HideWait());
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_ACK>(SC_TEAM_ENGGAME_DROP_ACK.static_id, zqHellResult.OnBoxDrops);
+        return true;
+    }
+
+    // ---- senders ----
+
+    static void Send(Protocol.CMessage msg) => ZQNetGlobal.SendMessage(msg);
+
+    /// <summary>A new team; one already joined is left first.</summary>
+    public static void notifyCreateTeam(int sceneID, byte type)
+    {
+        if (zqTeamMgr.Current is { InTeam: true } mgr) notifyLeaveTeam(mgr.teamId, mgr.m_eTeamType);
+        Send(new CS_TEAM_CREATE_REQ { m_Type = type, m_SceneID = sceneID });
+    }
+
+    /// <summary>
+    /// A join request: only in the town; the own team again only says so; a player already in a
+    /// team is asked whether to leave it first. Gives whether it went out.
+    /// </summary>
+    public static bool notifyAddTeam(ulong teamID, byte type)
+    {
+        var mgr = Mgr;
+        mgr.joinTeamid = teamID;
+        mgr.joinTeamtype = type;
+        if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap)
+        {
+            zqTeamMgr.Yellow(zqTeamMgr.Line("TeamOnlyCity", "只能在主城中加入队伍"));
+            return false;
+        }
+        if (mgr.InTeam && mgr.teamId == teamID)
+        {
+            zqTeamMgr.Yellow(zqTeamMgr.Line("SameTeam", "你已经在这个队伍中了"));
+            return false;
+        }
+        if (mgr.InTeam)
+        {
+            Ui?.ShowOkCanelMsg(zqTeamMgr.Line("AlreadyHasTeam", "你已经有队伍了，是否离开并加入新的队伍？"), JoinOtherTeam, null, 0, -710f);
+            return false;
+        }
+        Send(new CS_TEAM_ENTER_REQ { m_Type = type, m_TeamID = teamID });
+        return true;
+    }
+
+    /// <summary>The confirm of the leave-and-join question.</summary>
+    public static void JoinOtherTeam()
+    {
+        var mgr = Mgr;
+        Ui?.HideTeamCopyWnd(true);
+        mgr.LeaveTeam();
+        Send(new CS_TEAM_ENTER_REQ { m_Type = mgr.joinTeamtype, m_TeamID = mgr.joinTeamid });
+    }
+
+    /// <summary>Leaves; the request is sent again after a reconnection until the leave notice comes.</summary>
+    public static void notifyLeaveTeam(ulong teamID, byte type) =>
+        ZQNetGlobal.SendMessageWaitRecv(new CS_TEAM_LEAVE_REQ { m_Type = type, m_TeamID = teamID }, SC_TEAM_LEAVE_NTF.static_id);
+
+    public static void notifyBeginGame(int sceneID, ulong teamID, byte type) =>
+        Send(new CS_TEAM_STARTGAME_REQ { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_ServerName = Encoding.UTF8.GetBytes(ZQNetGlobal.serverName ?? string.Empty) });
+
+    public static void notifyRandomTeam(int sceneID) => Send(new CS_TEAM_QUICK_ENTER_REQ { m_SceneID = sceneID });
+    public static void notifyLeaveWait(int sceneID) => Send(new CS_TEAM_QUICK_LEAVE_REQ { m_SceneID = sceneID });
+    public static void notifyRandomInTeam(int sceneID) => Send(new CS_TEAM_PULL_REQ { m_SceneID = sceneID });
+
+    public static void Send_CS_TEAM_KICK_RPT(byte type, int sceneID, ulong teamID, ulong roleDBID) =>
+        Send(new CS_TEAM_KICK_RPT { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_RoleDBID = roleDBID });
+
+    /// <summary>Invites a role by name into the own team.</summary>
+    public static void notifyInvite(string roleName)
+    {
+        var mgr = Mgr;
+        Send(new CS_TEAM_INVITE_REQ { m_Type = mgr.m_eTeamType, m_SceneID = mgr.senceId, m_TeamID = mgr.teamId, m_RoleName = Encoding.UTF8.GetBytes(roleName), m_RoleLevel = mgr.limitLv });
+    }
+
+    /// <summary>Tells the inviter the invitation was refused.</summary>
+    public static void notifyRemoveInvite(TeamInvite invite) =>
+        Send(new CS_TEAM_INVITE_RPT { m_Type = (byte)invite.type, m_SceneID = invite.senceId, m_TeamID = invite.teamId, m_RoleName = Encoding.UTF8.GetBytes(invite.name) });
+
+    // ---- handlers ----
+
+    public static void msg_SCID_TEAM_CREATE_ACK(int id, SC_TEAM_CREATE_ACK msg)
+    {
+        if (msg.m_Result != 0) Debug.LogError("Create Team Fail ! ");
+    }
+
+    public static void msg_SCID_TEAM_ENTER_NTF(int id, SC_TEAM_ENTER_NTF msg)
+    {
+        var mgr = Mgr;
+        if (msg.m_Type is not (zqTeamMgr.KZTEAM_TYPE_PVE or zqTeamMgr.KZTEAM_TYPE_PVP3V3 or zqTeamMgr.KZTEAM_TYPE_GUILDPVP or zqTeamMgr.KZTEAM_TYPE_PVP15V15)) return;
+        mgr.senceId = msg.m_SceneID;
+        mgr.teamId = msg.m_TeamID;
+        mgr.m_eTeamType = msg.m_Type;
+        if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_PVE)
+        {
+            mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
+            mgr.limitLv = zqTeamMgr.SceneInt(msg.m_SceneID, "RoleLevel");
+        }
+        zqTeamCopyWnd_1.Shown?.HideWait();
+    }
+
+    public static void msg_SCID_TEAM_BROADCAST_NTF(int id, SC_TEAM_BROADCAST_NTF msg)
+    {
+        Debug.Log(Time.GameTime + " msg_SCID_TEAM_BROADCAST_NTF");
+        var mgr = Mgr;
+        mgr.senceId = msg.m_SceneID;
+        mgr.SetCreateTeamSceneType(msg.m_SceneID, false);
+        var members = zqTeamMgr.Members(msg);
+        if (zqTeamMgr.LeaderChange(mgr.teamerInfo, mgr.teamCount, members) is { } change)
+            zqTeamMgr.Yellow(zqTeamMgr.Line("TeamLeaderChange", "{0}离开了队伍，{1}成为新的队长", UIMarkup.Escape(change.Old), UIMarkup.Escape(change.New)));
+        mgr.teamCount = members.Length;
+        mgr.teamerInfo = members;
+        mgr.teamId = msg.m_TeamID;
+        mgr.m_eTeamType = msg.m_Type;
+        mgr.NotifyTeamInfoEvent();
+        if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
+        mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
+        mgr.limitLv = zqTeamMgr.SceneInt(msg.m_SceneID, "RoleLevel");
+        // A hell team's lobby is another window; the team dungeon's opens on its team panel.
+        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) return;
+        Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelTeam);
+    }
+
+    public static void msg_SCID_TEAM_LEAVE_NTF(int id, SC_TEAM_LEAVE_NTF msg)
+    {
+        var mgr = Mgr;
+        if (Ui is { } ui) zqResultFlow.RememberLevels(ui);
+        byte type = mgr.m_eTeamType;
+        mgr.ClearTeam();
+        if (zqGameLevel.CurrentType is zqTeamMgr.LevelPve or zqTeamMgr.LevelHellPve)
+        {
+            zqUICharacter.JumpToWorldMap();
+            return;
+        }
+        if (type == zqTeamMgr.KZTEAM_TYPE_PVE && mgr.CreateTeamType != zqTeamMgr.EKZTeamSceneType_HellPVE && zqTeamCopyWnd_1.Shown != null)
+            Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList);
+    }
+
+    public static void msg_SCID_TEAM_INVITE_NTF(int id, SC_TEAM_INVITE_NTF msg) => Mgr.AddInvite(msg);
+
+    public static void msg_SCID_TEAM_INVITE_ACK(int id, SC_TEAM_INVITE_ACK msg) =>
+        zqTeamMgr.Yellow(zqTeamMgr.Line("TeamInviteRemove1", "{0}拒绝了你的邀请", UIMarkup.Escape(zqTeamMgr.NameOf(msg.m_RoleName))));
+
+    public static void msg_SCID_TEAM_SELF_NTF(int id, SC_TEAM_SELF_NTF msg)
+    {
+        int n = Math.Clamp(msg.m_Count, 0, msg.m_Monsters?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+            if (msg.m_Monsters![i] is { } s) Mgr.sceneList[s.m_SceneID] = s.m_DayCount;
+    }
+
+    /// <summary>The run starts for every member: the drop table of the placed monsters, the scene switch behind the loading screen.</summary>
+    public static void msg_SCID_TEAM_STARTGAME_NTF(int id, SC_TEAM_STARTGAME_NTF msg)
+    {
+        var mgr = Mgr;
+        if (msg.m_Result != 0)
+        {
+            if (msg.m_Result == 1) zqTeamMgr.Yellow(TextInGameMember);
+            zqLevelLoading.UnactiveLoadingUI();
+            return;
+        }
+        ZQGlobal.msMonsterDropTable = zqTeamMgr.DropTable(msg.m_Monsters, zqTeamMgr.HeroName);
+        mgr.m_tempSceneID = msg.m_SceneID;
+        mgr.itemInfo = null;
+        int template = zqTeamMgr.SceneInt(msg.m_SceneID, "SceneResourceID");
+        if (template <= 0 || msg.m_InstanceID > uint.MaxValue)
+        {
+            Debug.LogError($"team start of scene {msg.m_SceneID}: no scene resource or instance {msg.m_InstanceID} out of range");
+            return;
+        }
+        Ui?.SwitchScene(template, (int)(uint)msg.m_InstanceID);
+        zqLevelLoading.ActiveLoadingUI(zqTeamMgr.LevelPve, zqLevelInfo.GetLevelShowName(mgr.levelId), null, string.Empty, string.Empty);
+        Ui?.HideTeamCopyWnd(true);
+        mgr.GameStart();
+    }
+
+    public static void msg_SCID_TEAM_KILL_NTF(int id, SC_TEAM_KILL_NTF msg)
+    {
+        var actor = msg.m_KilledUID == zqTeamMgr.HeroId && zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar as zqGameActor : zqActorMsg.GetActorByDBID(msg.m_KilledUID);
+        if (actor == null)
+        {
+            Debug.LogError("SCID_TEAM_KILL_NTF Cant Find Actor=" + msg.m_KilledUID);
+            return;
+        }
+        actor.SetCurrentHP(0);
+    }
+
+    public static void msg_SCID_TEAM_ENGGAME_NTF(int id, SC_TEAM_ENGGAME_NTF msg)
+    {
+        var type = EndResult(msg.m_Error, Mgr.CreateTeamType);
+        if (type != TeamResultType.None) Ui?.ShowTeamResult(type, false);
+    }
+
+    /// <summary>The end notice's result: an error is the team's defeat; a team dungeon's end a win, a challenge's a tie; a hell run has its own flow (none).</summary>
+    public static TeamResultType EndResult(int error, int sceneType) => sceneType switch
+    {
+        zqTeamMgr.EKZTeamSceneType_HellPVE => TeamResultType.None,
+        _ when error != 0 => TeamResultType.TeamDead,
+        zqTeamMgr.EKZTeamSceneType_Challenge => TeamResultType.Tie,
+        _ => TeamResultType.Win,
+    };
+
+    public static void msg_SCID_TEAM_ENGGAME_DROP_NTF(int id, SC_TEAM_ENGGAME_DROP_NTF msg)
+    {
+        var mgr = Mgr;
+        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE || zqGameLevel.CurrentType == zqTeamMgr.LevelHellPve)
+        {
+            zqHellResult.State.itemInfo = msg;
+            return;
+        }
+        mgr.itemInfo = msg;
+        Ui?.LoadTeamResult();
+    }
+}

@@ -1,0 +1,248 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using static Protocol.CliProto;
+using P = ZQ.TeamAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The team dungeon's result: after 2 s of real time the win, defeat or tie panel with the
+/// portrait and drops of each member (experience, money, items), or the own-death notice. While
+/// the panel shows the game is paused; its 10 s countdown runs in real time and closes it back to
+/// the lobby's team panel. The pause restores, on close, the time scale it found, so it never lifts
+/// another owner's pause.
+/// </summary>
+public sealed class zqTeamResultWnd : Behaviour
+{
+    public const float Delay = 2f;
+    public const int Ticktime = 10;
+    public const int ExpItem = 300, MoneyItem = 100;
+
+    public GameObject? deadPanel, winPanel, win, fail, tie, btn_leave, bg;
+    public UILabel? lastTime;
+    public float delttime = -1f;
+    public bool needShow;
+    public TeamResultType showType = TeamResultType.None;
+    public int m_Ticktime = Ticktime;
+    public float time;
+    /// <summary>The time scale found when the pause began; null while this window holds no pause.</summary>
+    public float? foundScale;
+    /// <summary>The result shown last (for the diagnostics).</summary>
+    public TeamResultType shownType = TeamResultType.None;
+    /// <summary>Each grid's portrait name and drop lines, as filled by the last <see cref="Init"/>.</summary>
+    public readonly Dictionary<string, (string Name, List<string> Drops)> grids = new();
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
+
+    protected override void Awake()
+    {
+        deadPanel ??= Child(P.DeadPanel);
+        winPanel ??= Child(P.WinPanel);
+        win ??= Child(P.Win);
+        fail ??= Child(P.Fail);
+        tie ??= Child(P.Tie);
+        lastTime ??= Child(P.LastTime)?.GetComponent<UILabel>();
+        btn_leave ??= Child(P.LeaveButton);
+        bg ??= Child(P.Background);
+    }
+
+    // ---- portraits and drops ----
+
+    /// <summary>
+    /// Portraits: the player in "self", the other members in team order in "player1" and "player2";
+    /// each role's drops go to the grid whose portrait carries that role's name (a role with no
+    /// portrait is logged and left out).
+    /// </summary>
+    public void Init()
+    {
+        Awake();
+        var mgr = zqTeamMgr.Instance!;
+        string me = zqTeamMgr.HeroName;
+        var names = PortraitNames(me, mgr.teamerInfo.Select(zqTeamMgr.MemberName));
+        grids.Clear();
+        for (int g = 0; g < P.Grids.Length; g++)
+        {
+            grids[P.Grids[g]] = (names[g] ?? string.Empty, new List<string>());
+            Child(P.Grid + P.Grids[g])?.SetActive(names[g] != null);
+        }
+        foreach (var role in zqTeamMgr.Roles(mgr.itemInfo?.m_Monsters))
+        {
+            string who = zqTeamMgr.NameOf(role.m_RoleName);
+            int g = Array.IndexOf(names, who);
+            if (g < 0)
+            {
+                Debug.LogWarning("team result: drops of " + who + " who has no portrait");
+                continue;
+            }
+            grids[P.Grids[g]].Drops.AddRange(DropLines(role));
+        }
+        foreach (var (grid, (name, drops)) in grids) FillGrid(grid, name, drops);
+        mgr.itemInfo = null;
+    }
+
+    /// <summary>The portrait names of the three grids: the player, then the other members in order; null for an empty grid.</summary>
+    public static string?[] PortraitNames(string me, IEnumerable<string> members)
+    {
+        var names = new string?[P.Grids.Length];
+        names[0] = me;
+        int next = 1;
+        foreach (var m in members)
+        {
+            if (m == me || m.Length == 0) continue;
+            if (next >= names.Length) break;
+            names[next++] = m;
+        }
+        return names;
+    }
+
+    /// <summary>A role's drop lines: experience (1 or more), money (above 0), then the items summed by template.</summary>
+    public static List<string> DropLines(TEAM_ROLE_MONSTER role)
+    {
+        var lines = new List<string>();
+        if (role.m_Exp >= 1) lines.Add(ItemLine(ExpItem, role.m_Exp));
+        if (role.m_Money > 0) lines.Add(ItemLine(MoneyItem, role.m_Money));
+        if (role.m_DropItem != 1) return lines;
+        var summed = new List<(ulong Key, long Count)>();
+        zqJiesuanWndHell.GetDrop(role, summed);
+        foreach (var (key, count) in summed)
+        {
+            int tid = zqGameItemMgr.HasInstance && zqGameItemMgr.Instance!.getItem(key) is { } owned ? owned.templateID : (int)key;
+            lines.Add(ItemLine(tid, count));
+        }
+        return lines;
+    }
+
+    static string ItemLine(int tid, long count)
+    {
+        string name = tid switch
+        {
+            ExpItem => "经验",
+            MoneyItem => "金币",
+            _ => zqConfDataMgr.Instance.GetItemInfoById(tid)?.ShowName ?? tid.ToString(CultureInfo.InvariantCulture),
+        };
+        return name + " ×" + count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    void FillGrid(string grid, string name, List<string> drops)
+    {
+        if (Child(P.Grid + grid + "/" + P.GridName)?.GetComponent<UILabel>() is { } label) label.Text = UIMarkup.Escape(name);
+        for (int i = 0; i < P.GridDrops; i++)
+        {
+            var row = Child(P.Grid + grid + "/" + P.GridDrop + i);
+            if (row == null) continue;
+            row.SetActive(i < drops.Count);
+            if (i < drops.Count && row.GetComponent<UILabel>() is { } l) l.Text = drops[i];
+        }
+        if (drops.Count > P.GridDrops) Debug.LogWarning($"team result: {drops.Count} drops of {name}, {P.GridDrops} shown");
+    }
+
+    // ---- showing ----
+
+    /// <summary>A result to show: the first call waits 2 s (the newest type wins); an own death does not replace a pending result.</summary>
+    public void ShowWnd(TeamResultType type)
+    {
+        Awake();
+        if (type == TeamResultType.SelfDead && needShow && showType != TeamResultType.SelfDead) return;
+        if (!needShow)
+        {
+            winPanel?.SetActive(false);
+            delttime = 0f;
+            needShow = true;
+            showType = type;
+            return;
+        }
+        showType = type;
+        m_Ticktime = Ticktime;
+        if (delttime is >= 0f and < Delay) return;
+        needShow = false;
+        delttime = -1f;
+        var shown = showType;
+        showType = TeamResultType.None;
+        Show(shown);
+    }
+
+    void Show(TeamResultType type)
+    {
+        shownType = type;
+        time = 0f;
+        if (type == TeamResultType.SelfDead)
+        {
+            winPanel?.SetActive(false);
+            deadPanel?.SetActive(true);
+            return;
+        }
+        Ui?.HideFightUi();
+        deadPanel?.SetActive(false);
+        winPanel?.SetActive(true);
+        win?.SetActive(type == TeamResultType.Win);
+        fail?.SetActive(type == TeamResultType.TeamDead);
+        tie?.SetActive(type == TeamResultType.Tie);
+        Pause();
+    }
+
+    /// <summary>Pauses the game, remembering the scale it found (once per showing).</summary>
+    public void Pause()
+    {
+        foundScale ??= zqTime.timeScale;
+        if (zqTime.timeScale != 0f) zqTime.timeScale = 0f;
+    }
+
+    /// <summary>Gives back the scale found when the pause began: another owner's pause stays.</summary>
+    public void Unpause()
+    {
+        if (foundScale is not { } found) return;
+        foundScale = null;
+        zqTime.timeScale = found;
+    }
+
+    public bool PanelShown => winPanel is { ActiveSelf: true } && GameObject.ActiveInHierarchy;
+
+    protected override void Update()
+    {
+        if (delttime >= 0f)
+        {
+            delttime += Time.UnscaledDeltaTime;
+            if (delttime >= Delay) ShowWnd(showType);
+        }
+        if (deadPanel is { ActiveSelf: true } && zqGlobalDatabase.MainCharProperties is { HP: > 0 }) deadPanel.SetActive(false);
+        if (!PanelShown) return;
+        if (zqTime.timeScale != 0f) zqTime.timeScale = 0f;
+        time += Time.UnscaledDeltaTime;
+        int left = SecondsLeft(m_Ticktime, time);
+        if (lastTime != null) lastTime.Text = zqTeamMgr.Line("LeaveTeamResult1", "{0}秒后返回队伍", left);
+        if (time > m_Ticktime) Close_Click();
+    }
+
+    /// <summary>The countdown's whole seconds left after some seconds shown.</summary>
+    public static int SecondsLeft(int ticktime, float shown) => Math.Max(0, ticktime - (int)shown);
+
+    /// <summary>Closes back to the lobby's team panel; the hero stands still in the finished dungeon.</summary>
+    public void Close_Click()
+    {
+        Unpause();
+        winPanel?.SetActive(false);
+        deadPanel?.SetActive(false);
+        GameObject.SetActive(false);
+        var mgr = zqTeamMgr.Instance!;
+        mgr.bInGame = false;
+        time = 0f;
+        if (mgr.InTeam) Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelTeam);
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqGameActor hero)
+        {
+            hero.AddDebuffState(Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, false);
+            hero.AddDebuffState(Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STAY, false);
+        }
+    }
+
+    /// <summary>Leaves the team from the result.</summary>
+    public void OnLevel()
+    {
+        zqTeamMgr.Instance!.LeaveTeam();
+        Ui?.HideFightUi();
+    }
+
+    protected override void OnDisable() => Unpause();
+}

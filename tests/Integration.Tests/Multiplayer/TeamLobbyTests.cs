@@ -1,0 +1,156 @@
+using System.Text.Json.Nodes;
+using LocalServer.World;
+using static Protocol.CliProto;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// Two games on one local gate, both driven by mouse and keys: one opens the team lobby from the
+/// town, picks the dungeon, creates a team and invites the other by name; the other accepts the
+/// invitation in its lobby; the leader starts, both load the run's scene and see each other; the
+/// run is cleared and both show the result with every member's drops, paused, until its countdown
+/// brings the lobby back; the leader kicks the other, who goes back to the town, then leaves.
+/// </summary>
+[Collection(SeparateGames.Name)]
+public sealed class TeamLobbyTests
+{
+    const string Lobby = "TeamFight(Clone)/";
+
+    static JsonObject? Team(JsonObject s) => s["team"] as JsonObject;
+
+    static string[] Names(JsonObject s, string key) =>
+        (Team(s)?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
+
+    static void OpenLobby(GameProcess g)
+    {
+        const string sys = "MainCity/" + ZQ.zqTown_1.SysButtonName;
+        // The town's notice board may come up late over the HUD: put it away as a player does.
+        g.Until(_ => g.Clickable(sys) || g.Clickable(Road.RoadHarness.NoticeClose), "the town's system button or the notice");
+        if (!g.Clickable(sys)) g.Click(Road.RoadHarness.NoticeClose);
+        g.Click(sys);
+        g.Click("SysPanel/TableBig/Btn_Team");
+        g.Until(s => (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelList, "the lobby's dungeon list");
+    }
+
+    [Fact]
+    public void One_invites_the_other_accepts_both_enter_the_dungeon_and_both_see_the_result_with_the_drops()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("team-a", "队长甲"), ("team-b", "队员乙"));
+        var (a, b) = (games[0], games[1]);
+
+        // A: the lobby from the town's system panel, the dungeon, create.
+        OpenLobby(a);
+        a.Click(Lobby + "createPanel/copyList/copy0");
+        a.Click(Lobby + "createPanel/btn_create");
+        a.Until(s => (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam && (bool?)Team(s)?["leader"] == true, "its own team, leading it");
+        ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId))?.Id ?? 0, "A's team");
+
+        // A invites B by its name; B finds the invitation in its lobby and accepts it.
+        a.Click(Lobby + "teamPanel/inviteInput");
+        a.Control("type 队员乙");
+        a.Click(Lobby + "teamPanel/btn_invite");
+        b.Until(s => Names(s, "invites").Contains("队长甲"), "the invitation");
+        OpenLobby(b);
+        b.Click(Lobby + "createPanel/invitePanel/invite(Clone)/btn_accept");
+        foreach (var g in games)
+            g.Until(s => Names(s, "members").SequenceEqual(["队长甲", "队员乙"]) && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "both in the team, the leader first");
+        Assert.Equal([a.RoleId, b.RoleId], h.World.Teams().Single(t => t.Id == team).Members);
+        Assert.Empty(Names(b.State(), "invites"));
+
+        // A starts: both load the run's one instance and see each other fight.
+        a.Click(Lobby + "teamPanel/btn_start");
+        uint inst = h.Wait(() => h.World.Teams().Single(t => t.Id == team).Run ?? 0, "the team's run");
+        foreach (var g in games)
+            g.Until(s => (string?)s["scene"] == ContentBuilder.Arena.SceneName && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
+                && (string?)s["levelType"] == "PVE" && (bool?)Team(s)?["inGame"] == true, "the run's scene", 120);
+        h.UntilAllSeeEachOther(games);
+        // The lobby went away with its animation at the start: no window still takes the keys.
+        foreach (var g in games) g.Until(s => (bool?)s["smallLoading"] == false && (int?)s["uiMoving"] == 0 && (bool?)g.Hero(s)?["dead"] == false, "the keys free");
+        MultiplayerHarness.AttackSeen(a, [b]);
+        MultiplayerHarness.AttackSeen(b, [a]);
+
+        // B's level reports the run cleared: both show the win with each member's drops under that member's portrait, paused.
+        var scene = h.Server.Options.World.TeamScenes.Single(s => s.Id == 3001);
+        var level = h.Server.Options.Levels.Catalogue.Find(scene.LevelId)!;
+        b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
+        foreach (var (g, me, other) in new[] { (a, "队长甲", "队员乙"), (b, "队员乙", "队长甲") })
+        {
+            g.Until(s => Team(s)?["result"] is JsonObject r && (string?)r["type"] == "Win" && (float?)s["timeScale"] == 0f, "the win, paused", 60);
+            var grids = (JsonObject)Team(g.State())!["result"]!["grids"]!;
+            Assert.Equal(me, (string?)grids["self"]!["name"]);
+            Assert.Equal(other, (string?)grids["player1"]!["name"]);
+            // Each portrait carries its own drops: the level's money and experience for each member.
+            foreach (var grid in new[] { "self", "player1" })
+                Assert.Contains(((JsonArray)grids[grid]!["drops"]!).Select(d => (string?)d), d => d!.StartsWith("金币 ×", StringComparison.Ordinal));
+        }
+
+        // The countdown runs in real time while paused and brings the lobby's team panel back, unpaused.
+        foreach (var g in games)
+            g.Until(s => Team(s)?["result"] == null && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam && (float?)s["timeScale"] == 1f, "the lobby after the result", 60);
+
+        // The leader kicks B: B is out of the team and back in the town; then A leaves and is back too.
+        a.Click(Lobby + "teamPanel/teamer1/btn");
+        b.Until(s => (ulong?)Team(s)?["teamId"] == 0 && (bool?)s["town"] == true && (bool?)s["loading"] == false, "kicked back to the town", 120);
+        a.Until(s => Names(s, "members").SequenceEqual(["队长甲"]), "the team of one");
+        a.Click(Lobby + "teamPanel/btn_leave");
+        a.Until(s => (ulong?)Team(s)?["teamId"] == 0 && (bool?)s["town"] == true && (bool?)s["loading"] == false, "back to the town", 120);
+        h.Wait(() => h.World.Teams().Count == 0, "the team gone");
+    }
+
+    [Fact]
+    public void A_quick_join_fills_the_open_team_a_member_dropped_mid_run_returns_and_a_leaving_leader_hands_over_and_the_back_key_closes_the_lobby()
+    {
+        using var h = new MultiplayerHarness(o => o.World.ReconnectGraceMs = 60_000);
+        var games = h.StartInTown(("quick-a", "快队长"), ("quick-b", "快队员"));
+        var (a, b) = (games[0], games[1]);
+        // The Back key puts the system panel away, then the lobby's list; the lobby opens again.
+        OpenLobby(a);
+        // (A press while the system panel slides away closes it again: a press per settled screen.)
+        for (int i = 0; i < 6 && (int?)Team(a.State())?["lobby"] != null; i++)
+        {
+            long frame = (long?)a.ReadDump()?["frame"] ?? 0;
+            a.Control("press Escape");
+            a.UntilDump(d => (long?)d["frame"] > frame + 60 && (int?)((System.Text.Json.Nodes.JsonObject)d["state"]!)["uiMoving"] == 0, "the frames after the Back key");
+        }
+        a.Until(s => Team(s)?["lobby"] == null, "the lobby put away");
+        OpenLobby(a);
+        a.Click(Lobby + "createPanel/copyList/copy0");
+        a.Click(Lobby + "createPanel/btn_create");
+        a.Until(s => (bool?)Team(s)?["leader"] == true, "its own team");
+
+        // B's quick join of the same dungeon: the gate's open team takes it at once.
+        OpenLobby(b);
+        b.Click(Lobby + "createPanel/copyList/copy0");
+        b.Click(Lobby + "createPanel/btn_random");
+        foreach (var g in games)
+            g.Until(s => Names(s, "members").SequenceEqual(["快队长", "快队员"]) && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "both in the team");
+        Assert.False(b.Clickable(Lobby + "teamPanel/btn_start"));
+
+        a.Click(Lobby + "teamPanel/btn_start");
+        uint inst = h.Wait(() => h.World.Teams().Single().Run ?? 0, "the team's run");
+        foreach (var g in games)
+            g.Until(s => (uint?)g.Hero(s)?["sceneId"] == inst && (bool?)s["loading"] == false && (string?)s["levelType"] == "PVE", "the run's scene", 120);
+        h.UntilAllSeeEachOther(games);
+
+        // B's connection drops mid-run: A stops showing it; B's client repairs the connection and is back in the run.
+        Assert.True(h.World.Disconnect(b.RoleId));
+        a.Until(s => GameProcess.Other(s, b.RoleId) == null || (s["otherPlayersGone"] as JsonArray)?.Any(id => (ulong?)id == b.RoleId) == true, "the dropped member gone");
+        h.Wait(() => h.World.Player(b.RoleId) is { Connected: true, Where: Whereabouts.Instance }, "the dropped member back in its run");
+        h.UntilAllSeeEachOther(games);
+
+        // The run cleared, the result's countdown over: the leader leaves from its team panel; B leads and is told so.
+        var level = h.Server.Options.Levels.Catalogue.Find(h.Server.Options.World.TeamScenes.Single(s => s.Id == 3001).LevelId)!;
+        b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
+        foreach (var g in games)
+            g.Until(s => Team(s)?["result"] == null && (bool?)Team(s)?["inGame"] == false && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "the lobby after the result", 90);
+        a.Click(Lobby + "teamPanel/btn_leave");
+        a.Until(s => (ulong?)Team(s)?["teamId"] == 0 && (bool?)s["town"] == true && (bool?)s["loading"] == false, "the leader back in the town", 120);
+        b.Until(s => Names(s, "members").SequenceEqual(["快队员"]) && (bool?)Team(s)?["leader"] == true
+            && (s["msgLines"] as JsonArray)?.Any(l => ((string?)l)?.Contains("快队长离开了队伍，快队员成为新的队长", StringComparison.Ordinal) == true) == true, "leading, told of the change");
+
+        b.Click(Lobby + "teamPanel/btn_leave");
+        b.Until(s => (ulong?)Team(s)?["teamId"] == 0 && (bool?)s["town"] == true && (bool?)s["loading"] == false, "back in the town", 120);
+        h.Wait(() => h.World.Teams().Count == 0, "the team gone");
+    }
+}

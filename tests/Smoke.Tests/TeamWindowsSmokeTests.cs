@@ -1,0 +1,67 @@
+using System.Text.Json.Nodes;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// Two players, each in a real window played with the OS mouse and keyboard, on one local gate:
+/// the first opens the team lobby from the town, creates a team for the dungeon and invites the
+/// second by name; the second accepts the invitation in its lobby; the first starts and both
+/// windows show the run's scene with the other's character. With ZQ_SCREENSHOTS set the pictures
+/// are kept as team-a-*.png and team-b-*.png.
+/// </summary>
+public sealed class TeamWindowsSmokeTests : IDisposable
+{
+    readonly WindowGame _a = new("smoke-team", "team-a-");
+    readonly WindowGame _b = new("smoke-team", "team-b-");
+
+    public void Dispose()
+    {
+        _b.Dispose();
+        _a.Dispose();
+    }
+
+    const string Lobby = "TeamFight(Clone)/";
+
+    static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;
+    static string[] Names(JsonObject d, string key) => (Team(d)?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
+
+    static void OpenLobby(WindowGame g)
+    {
+        g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName, "the system panel", d => WindowGame.Widget(d, "SysPanel/TableBig/Btn_Team") != null);
+        g.Click("SysPanel/TableBig/Btn_Team", "the lobby's dungeon list", d => (int?)Team(d)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelList);
+    }
+
+    [SkippableFact]
+    public void One_window_invites_the_other_accepts_and_both_enter_the_dungeon()
+    {
+        _a.Launch(new GameRun { ServerSetup = o => o.Town.Enabled = false });
+        _b.Launch(new GameRun { Shared = _a.Server, Account = "second" });
+        _a.CreateRoleToTown("Leader", shots: false);
+        _b.CreateRoleToTown("Member", shots: false);
+
+        OpenLobby(_a);
+        _a.Click(Lobby + "createPanel/copyList/copy0", "the dungeon chosen", d => true);
+        _a.Shot("01-lobby");
+        _a.Click(Lobby + "createPanel/btn_create", "the team panel", d => (int?)Team(d)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam && (bool?)Team(d)?["leader"] == true);
+        _a.Click(Lobby + "teamPanel/inviteInput", "the name box", d => true);
+        _a.TypeText("Member", "the name typed", d => true);
+        _a.Click(Lobby + "teamPanel/btn_invite", "the invitation sent", d => true);
+
+        _b.Until(d => Names(d, "invites").Contains("Leader"), "the invitation");
+        OpenLobby(_b);
+        _b.Shot("01-invitation");
+        _b.Click(Lobby + "createPanel/invitePanel/invite(Clone)/btn_accept", "the team joined",
+            d => Names(d, "members").SequenceEqual(["Leader", "Member"]) && (int?)Team(d)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam);
+        _a.Until(d => Names(d, "members").SequenceEqual(["Leader", "Member"]), "the member in the team");
+        _a.Shot("02-team");
+        _b.Shot("02-team");
+
+        _a.Click(Lobby + "teamPanel/btn_start", "the run's scene",
+            d => (string?)d["state"]!["levelType"] == "PVE" && (bool?)d["state"]!["loading"] == false && (bool?)Team(d)?["inGame"] == true, 120);
+        foreach (var (g, other) in new[] { (_a, "Member"), (_b, "Leader") })
+            g.Until(d => (string?)d["state"]!["levelType"] == "PVE" && (bool?)d["state"]!["loading"] == false
+                && (d["state"]!["otherPlayers"] as JsonArray)?.Count > 0, "the other member in the run's scene", 120);
+        _a.Shot("03-dungeon");
+        _b.Shot("03-dungeon");
+    }
+}

@@ -1,0 +1,21 @@
+namespace ContentBuilder;
+
+public static partial class ButtonTexts
+{
+    static readonly (string, string)[] Team =
+    [
+        ("TeamInvite1", "{0}邀请你加入队伍"),
+        ("TeamInviteRemove1", "{0}拒绝了你的邀请"),
+        ("TeamLeaderChange", "{0}离开了队伍，{1}成为新的队长"),
+        ("TeamOnlyCity", "只能在主城中加入队伍"),
+        ("SameTeam", "你已经在这个队伍中了"),
+        ("AlreadyHasTeam", "你已经有队伍了，是否离开并加入新的队伍？"),
+        ("InvitInfo2", "{0}邀请你一起挑战{1}"),
+        ("NoTeamSelect", "请先选择一个副本"),
+        ("LevelLimit", "等级不足，无法进入该副本"),
+        ("LevelLimit1", "等级 {0}"),
+        ("RandomMsg", "开始时自动招募正在等待的玩家？"),
+        ("LeaveTeamResult1", "{0}秒后返回队伍"),
+        ("TeamPvp", "团队竞技"),
+    ];
+}

@@ -1,0 +1,130 @@
+using LocalServer.World;
+using ZQ;
+using P = ZQ.TeamAssetPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The team windows: the team-dungeon lobby (dungeon list with create and quick join, the
+/// invitations received, the quick-join wait, the team panel with three member cards, start, leave,
+/// the random-fill switch and an invitation by name) and the team result window; and the team
+/// scene table from the local gate's team scenes.
+/// </summary>
+public static class TeamWindows
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[P.LobbyKey].Path, Lobby());
+        content.Add(UiWindows.ByKey[P.ResultKey].Path, Result());
+    }
+
+    /// <summary>The team scene table: the client's scene kind is the gate's kind, its resource the gate's scene template.</summary>
+    public static void Apply(SortedDictionary<string, byte[]> files) =>
+        files[ConfigFileList.Folder + "dmkzcreatureconfig.teamscenes.txt"] = Tables.Csv(
+            ["id", "SceneID", "LevelID", "RoleLevel", "SceneType", "SceneResourceID", "CostItemID", "CostItemCount", "EXP", "EndTime", "BoxTime", "DayCount"],
+            new WorldOptions().TeamScenes.Select(s => new object[]
+            {
+                s.Id, s.Id, s.LevelId, s.RoleLevel, s.SceneKind, (int)s.Template, "0", 0, "经验丰厚", s.DurationMs / 1000, 60, 10,
+            }).ToArray());
+
+    static object[] Call<T>(string method) => [Ui.Binding("", typeof(T).Name, method)];
+
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
+
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    public static Node Lobby()
+    {
+        var root = Common.Panel(new Node("TeamFight"), 30).With(nameof(zqTeamCopyWnd_1));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1140, 640, 1, "组队副本"), 1140, 640);
+        Common.Button(root, P.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnClose"));
+
+        // Panel 1: the dungeon entries (a template the list copies), create and quick join, the invitations.
+        var create = root.Child(P.CreatePanel);
+        Label(create, "listTitle", -360, 230, "选择副本", 26, 300, 5, Ui.TitleColour);
+        var copy = At(root, P.CopyList).At(-360, 80).Child(P.CopyTemplate);
+        Ui.Collider(Common.Sprite(copy, "panel_dark", 300, 200, 3), 300, 200);
+        copy.With(nameof(zqCopyIcon_1));
+        Common.Sprite(copy.Child(P.EntrySelect), "title", 310, 210, 2).Inactive();
+        Label(copy, P.EntryName, 0, 60, "", 26, 280, 5, Ui.TitleColour);
+        Label(copy, P.EntryLevel, 0, 10, "", 22, 280, 5);
+        Label(copy, P.EntryExp, 0, -20, "", 20, 280, 5, Ui.DimColour);
+        for (int k = 0; k < P.EntryItems; k++) Label(copy, P.EntryItem + k, -105 + 70 * k, -65, "", 16, 68, 5).Inactive();
+        Common.Button(create, "btn_create", -440, -120, 150, 56, 5, label: "创建队伍", onClick: Call<zqTeamCopyWnd_1>("CreateTeam"));
+        Common.Button(create, "btn_random", -280, -120, 150, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("RandomTeam"));
+
+        var invites = At(root, P.InvitePanel).At(230, 200);
+        Label(invites, "title", 0, 30, "收到的邀请", 26, 400, 5, Ui.TitleColour);
+        Label(invites, "empty", 0, -50, "暂无邀请", 22, 400, 5, Ui.DimColour);
+        var row = invites.Child(P.InviteTemplate).At(0, -60);
+        Common.Sprite(row.Child("bg"), "panel_dark", 560, 80, 3);
+        Label(row, P.InviteInfo, -90, 0, "", 20, 360, 5, pivot: "Center");
+        Common.Button(row, P.InviteAccept, 150, 0, 90, 50, 5, label: "接受").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Accept));
+        Common.Button(row, P.InviteRefuse, 240, 0, 90, 50, 5, label: "拒绝", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Refuse));
+
+        var wait = root.Child(P.TimePanel).At(0, -240).Inactive();
+        Common.Sprite(wait.Child("bg"), "panel_dark", 420, 70, 10);
+        Label(wait, "tip", -90, 0, "正在寻找队伍…", 22, 200, 11);
+        Label(wait, "timeLbl", 40, 0, "60", 24, 60, 11, Ui.TitleColour);
+        Common.Button(wait, "btn_leaveWait", 150, 0, 100, 50, 11, label: "取消", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnLeaveWait"));
+
+        // Panel 2: the team.
+        var team = root.Child(P.TeamPanel).Inactive();
+        Label(team, "curCopyName", 0, 240, "", 28, 400, 5, Ui.TitleColour);
+        for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
+        {
+            var card = team.Child(P.Teamer + i).At(-330 + 330 * i, 50);
+            Common.Sprite(card.Child("bg"), "panel_dark", 280, 300, 3);
+            Label(card, P.CardName, 0, 60, "", 24, 260, 5);
+            Label(card, P.CardLeader, 0, 110, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+            var kick = Common.Button(card, P.CardButton, 0, -100, 120, 50, 5, label: "踢出", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Kick));
+            kick.Inactive();
+            kick.Child("Background");
+        }
+        Common.Button(team, "btn_leave", -400, -250, 160, 56, 5, label: "离开队伍", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnCloseTeam"));
+        Common.Button(team, "btn_start", 400, -250, 160, 56, 5, label: "开始", onClick: Call<zqTeamCopyWnd_1>("BeginGame")).Inactive();
+        var check = Common.Button(team, "btn_check", 200, -250, 180, 56, 5, label: "  自动招募", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("RandomInTeam"));
+        Label(check, "checkItem", -70, 0, "✔", 26, 30, 8, Ui.TitleColour);
+        var input = Common.Sprite(team.Child("inviteInput").At(-150, -170), "input", 340, 52, 4);
+        Ui.Label(input.Child("Label"), "输入角色名邀请", 22, 320, 40, 5, Ui.DimColour);
+        Ui.Collider(input, 340, 52);
+        input.With("UIInput", ("label", P.InviteInput + "/Label"), ("defaultText", "输入角色名邀请"), ("characterLimit", 12));
+        Common.Button(team, "btn_invite", 90, -170, 120, 52, 5, label: "邀请", onClick: Call<zqTeamCopyWnd_1>("OnInvite"));
+        Label(team, "tipLbl", 0, -120, "", 20, 600, 5, Ui.DimColour);
+        Label(team, "helpIcon", 300, 240, "助", 26, 40, 6, Ui.TitleColour).Inactive();
+        return root;
+    }
+
+    public static Node Result()
+    {
+        var root = Common.Panel(new Node("TeamResult"), 60).With(nameof(zqTeamResultWnd));
+        Common.Sprite(root.Child(P.Background), "mask", 1400, 800, 0, false);
+        var dead = root.Child(P.DeadPanel).Inactive();
+        Label(dead, "text", 0, 0, "你已阵亡，等待队友…", 30, 600, 5, Ui.TitleColour);
+        var win = root.Child(P.WinPanel).Inactive();
+        Common.Frame(win, "frame", 1100, 560, 1, "副本结算");
+        Label(win, "win", 0, 200, "胜利", 44, 300, 5, Ui.TitleColour).Inactive();
+        Label(win, "fail", 0, 200, "失败", 44, 300, 5, "#ff7060").Inactive();
+        Label(win, "tie", 0, 200, "平局", 44, 300, 5).Inactive();
+        Label(win, "lastTime", 0, -230, "", 22, 400, 5, Ui.DimColour);
+        for (int g = 0; g < P.Grids.Length; g++)
+        {
+            var grid = win.Child(P.Grids[g]).At(-340 + 340 * g, 20);
+            Common.Sprite(grid.Child("bg"), "panel_dark", 300, 300, 2);
+            Label(grid, P.GridName, 0, 110, "", 26, 280, 4, Ui.TitleColour);
+            for (int i = 0; i < P.GridDrops; i++) Label(grid, P.GridDrop + i, 0, 50 - 45 * i, "", 22, 280, 4).Inactive();
+        }
+        var last = win.Child("last");
+        Common.Button(last, "btn_leave", 0, -170, 180, 56, 6, label: "返回队伍", onClick: Call<zqTeamResultWnd>("Close_Click"));
+        return root;
+    }
+}
