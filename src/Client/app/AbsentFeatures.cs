@@ -52,7 +52,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Crafting)] public IRuneServices Runes { get; set; } = new AbsentRuneServices();
     [Absent(AbsentFeature.Items)] public IRoleWindowServices RoleWindows { get; set; } = new AbsentRoleWindowServices();
     [Absent(AbsentFeature.Items)] public IFeatureWindowServices Windows { get; set; } = new AbsentFeatureWindowServices();
-    [Absent(AbsentFeature.Guild)] public IGuildServices Guild { get; set; } = new AbsentGuildServices();
     [Absent(AbsentFeature.Guild)] public IGuildMineServices GuildMine { get; set; } = new AbsentGuildMineServices();
     [Absent(AbsentFeature.Mall)] public IMallServices Mall { get; set; } = new AbsentMallServices();
     [Absent(AbsentFeature.Mall)] public IMarketServices Market { get; set; } = new AbsentMarketServices();
@@ -73,7 +72,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Pvp)] public IFightHudTeams FightHudTeams { get; set; } = new FightHudTeamsAbsent();
     [Absent(AbsentFeature.Pvp)] public IModeState ModeState { get; set; } = new ModeStateAbsent();
     [Absent(AbsentFeature.Skills)] public ISkillFeatureServices SkillFeatures { get; set; } = new SkillFeaturesAbsent();
-    [Absent(AbsentFeature.Guild)] public IGuildState GuildState { get; set; } = new GuildStateAbsent();
     [Absent(AbsentFeature.Items)] public IProgressBuffs ProgressBuffs { get; set; } = new ProgressBuffsAbsent();
     [Absent(AbsentFeature.Items)] public IItemBuffs ItemBuffs { get; set; } = new ItemBuffsAbsent();
     [Absent(AbsentFeature.Pvp)] public IRivalSources Rivals { get; set; } = new RivalSourcesAbsent();
@@ -89,6 +87,13 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Activities)] public zqResultModes.ActivityDungeon ActivityDungeonResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Tower TowerResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Mine MineResult { get; set; } = new();
+
+    // The guild is built: its state answers these two (a test may put its own in); while the
+    // process quits and the state is gone, the answers of no guild.
+    IGuildServices? _guild;
+    IGuildState? _guildState;
+    public IGuildServices Guild { get => _guild ?? (IGuildServices?)zqGuildManager.Instance ?? new AbsentGuildServices(); set => _guild = value; }
+    public IGuildState GuildState { get => _guildState ?? (IGuildState?)zqGuildManager.Instance ?? new GuildStateAbsent(); set => _guildState = value; }
 
     static readonly PropertyInfo[] s_ports = typeof(AbsentFeatures).GetProperties(BindingFlags.Public | BindingFlags.Instance)
         .Where(p => p.GetCustomAttribute<AbsentAttribute>() != null).ToArray();
@@ -136,7 +141,6 @@ public sealed class AbsentFeatures
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
         new("Btn_Act", "town HUD, bottom bar", "活动", AbsentFeature.Activities),
         new("Btn_Skill", "town HUD, bottom bar", "技能", AbsentFeature.Skills),
-        new("Btn_Guild", "town system panel", "公会", AbsentFeature.Guild),
         new("Btn_Team", "town system panel", "组队", AbsentFeature.Pvp),
         new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),
         new("Btn_Rune", "town system panel", "符文", AbsentFeature.Crafting),
