@@ -19,7 +19,7 @@ public sealed partial class GateServer
     {
         public const int NameMin = 2, NameMax = 7, AimMin = 1, AimMax = 50, NoticeMax = 40;
         public const int MemberMax = 30, ApplyMax = 20, VicePresidentMax = 2, PageSize = 10, LogMax = 100;
-        public const uint PriceMoney = 50_000, PriceCash = 100;
+        public const uint PriceMoney = 500, PriceCash = 50;
         public const byte CostMoney = 1, CostCash = 2;
         /// <summary>A president gone this long may be impeached.</summary>
         public static readonly TimeSpan ImpeachAfter = TimeSpan.FromDays(7);
@@ -70,6 +70,8 @@ public sealed partial class GateServer
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
+        // Pushes to other members go out after the answer, so the asker reads its reply first.
+        var after = new List<Action>();
         var answer = message switch
         {
             CS_GUILD_INFO_REQ => GuildEntry(role),
@@ -77,25 +79,26 @@ public sealed partial class GateServer
             CS_GUILD_SEARCH_REQ r => [SearchGuild(role, r.m_Req)],
             CS_GUILD_ENTER_REQ r => Apply(role, r.m_Req.m_GuildDBId),
             CS_GUILD_CREATE_REQ r => Found(role, r.m_Req),
-            CS_GUILD_LEAVE_REQ => Leave(role),
+            CS_GUILD_LEAVE_REQ => Leave(role, after),
             CS_GUILD_DETAIL_REQ => DetailOf(role) is { } d ? [d] : [],
             CS_GUILD_ENTERLIST_REQ => [Applicants(role)],
-            CS_GUILD_ENTER_ACCEPT_REQ r => AnswerApplicant(role, r.m_Req),
+            CS_GUILD_ENTER_ACCEPT_REQ r => AnswerApplicant(role, r.m_Req, after),
             CS_GUILD_ENTER_CLEAR_REQ => ClearApplicants(role),
-            CS_GUILD_SET_POSITION_REQ r => SetPosition(role, r.m_Req),
-            CS_GUILD_KICKOUT_REQ r => Kick(role, r.m_Req.m_RoleId),
-            CS_GUILD_PRESIDENT_IMPEACH_REQ => Impeach(role),
+            CS_GUILD_SET_POSITION_REQ r => SetPosition(role, r.m_Req, after),
+            CS_GUILD_KICKOUT_REQ r => Kick(role, r.m_Req.m_RoleId, after),
+            CS_GUILD_PRESIDENT_IMPEACH_REQ => Impeach(role, after),
             CS_GUILD_LOG_REQ => [GuildLog(role)],
             CS_GUILD_CHANGE_NOTICE_REQ r => ChangeGuildText(role, aim: false, Helper.TextOf(r.m_Req.m_NewNotice)),
             CS_GUILD_CHANGE_AIM_REQ r => ChangeGuildText(role, aim: true, Helper.TextOf(r.m_Req.m_NewAim)),
             CS_GUILD_QUICKADD_REQ r => Invite(peer, role, r.m_Req),
-            CS_GUILD_QUICKADD_ACK r => AnswerInvite(role, r.m_Ack),
+            CS_GUILD_QUICKADD_ACK r => AnswerInvite(role, r.m_Ack, after),
             // No daily activeness in this gate: an empty day, so the room shows no gifts.
             CS_GUILD_DAY_ACTIVITY_REQ => [new SC_GUILD_DAY_ACTIVITY_ACK()],
             CS_REDPOINT_OPEN => [],
             _ => [],
         };
         peer.Send(answer);
+        foreach (var push in after) push();
         return true;
     }
 
@@ -216,13 +219,13 @@ public sealed partial class GateServer
         return [new SC_GUILD_ENTER_ACK { m_Ack = new SGuildEnterAck { m_Result = code, m_GuildDBId = guild } }];
     }
 
-    private CMessage[] Leave(RoleRecord role)
+    private CMessage[] Leave(RoleRecord role, List<Action> after)
     {
         if (GuildOf(role) is not { } mine) return [new SC_GUILD_LEAVE_ACK { m_Ack = new SGuildLeaveAck { m_Result = 4 } }];
         if (mine.Me.Position == PosPresident && _store.GetGuildMembers(mine.Guild.DbId).Count > 1)
             return [new SC_GUILD_LEAVE_ACK { m_Ack = new SGuildLeaveAck { m_Result = 2 } }];
         _store.RemoveGuildMember(mine.Guild.DbId, role.DbId, role.Name, null, NowMs);
-        PushDetails(mine.Guild.DbId);
+        after.Add(() => PushDetails(mine.Guild.DbId));
         return [new SC_GUILD_LEAVE_ACK { m_Ack = new SGuildLeaveAck { m_Result = 1 } }];
     }
 
@@ -275,7 +278,7 @@ public sealed partial class GateServer
         return new SC_GUILD_ENTERLIST_ACK { m_Ack = ack };
     }
 
-    private CMessage[] AnswerApplicant(RoleRecord role, SGuildEnterAcceptReq req)
+    private CMessage[] AnswerApplicant(RoleRecord role, SGuildEnterAcceptReq req, List<Action> after)
     {
         SC_GUILD_ENTER_ACCEPT_ACK Ack(byte code) => new() { m_Ack = new SGuildEnterAcceptAck { m_Result = code, m_Accept = req.m_Accept, m_RoleId = req.m_RoleId, m_Name = req.m_Name } };
         if (GuildOf(role) is not { } mine) return [Line(role, "application answer", TextNotInGuild)];
@@ -284,8 +287,8 @@ public sealed partial class GateServer
         byte code = _store.AnswerApplication(mine.Guild.DbId, req.m_RoleId, req.m_Accept == 1, role.Name, name, GuildRules.MemberMax, NowMs);
         if (code != GuildCodes.AcceptOk || req.m_Accept != 1) return [Ack(code)];
         _log.Info($"gate: role {req.m_RoleId} joined guild {mine.Guild.DbId}");
-        PushBaseInfo(req.m_RoleId);
-        PushDetails(mine.Guild.DbId);
+        after.Add(() => PushBaseInfo(req.m_RoleId));
+        after.Add(() => PushDetails(mine.Guild.DbId));
         return [Ack(code)];
     }
 
@@ -299,7 +302,7 @@ public sealed partial class GateServer
 
     // ---- positions, kicks, impeachment ---------------------------------------------------------
 
-    private CMessage[] SetPosition(RoleRecord role, SGuildSetPositionReq req)
+    private CMessage[] SetPosition(RoleRecord role, SGuildSetPositionReq req, List<Action> after)
     {
         SC_GUILD_SET_POSITION_ACK Ack(byte code) => new() { m_Ack = new SGuildSetPositionAck { m_Result = code, m_RoleId = req.m_RoleId, m_Position = req.m_Position } };
         if (GuildOf(role) is not { } mine) return [Ack(1)];
@@ -311,13 +314,13 @@ public sealed partial class GateServer
         if (req.m_Position == PosVice && members.Count(m => m.Position == PosVice) >= GuildRules.VicePresidentMax) return [Ack(3)];
         string targetName = _store.FindRole(target.RoleId)?.Name ?? "";
         _store.SetGuildPosition(mine.Guild.DbId, role.DbId, target.RoleId, req.m_Position, role.Name, targetName, NowMs);
-        PushBaseInfo(target.RoleId);
-        if (req.m_Position == PosPresident) PushBaseInfo(role.DbId);
-        PushDetails(mine.Guild.DbId);
+        after.Add(() => PushBaseInfo(target.RoleId));
+        if (req.m_Position == PosPresident) after.Add(() => PushBaseInfo(role.DbId));
+        after.Add(() => PushDetails(mine.Guild.DbId));
         return [Ack(0)];
     }
 
-    private CMessage[] Kick(RoleRecord role, ulong target)
+    private CMessage[] Kick(RoleRecord role, ulong target, List<Action> after)
     {
         SC_GUILD_KICKOUT_ACK Ack(byte code, ulong who) => new() { m_Ack = new SGuildKickoutAck { m_Result = code, m_RoleId = who } };
         if (GuildOf(role) is not { } mine) return [Ack(2, target)];
@@ -328,12 +331,12 @@ public sealed partial class GateServer
         string name = _store.FindRole(target)?.Name ?? "";
         _store.RemoveGuildMember(mine.Guild.DbId, target, name, role.Name, NowMs);
         _log.Info($"gate: role {target} was kicked out of guild {mine.Guild.DbId}");
-        PeerOf(target)?.Send(Ack(0, target));
-        PushDetails(mine.Guild.DbId);
+        after.Add(() => PeerOf(target)?.Send(Ack(0, target)));
+        after.Add(() => PushDetails(mine.Guild.DbId));
         return [Ack(0, target)];
     }
 
-    private CMessage[] Impeach(RoleRecord role)
+    private CMessage[] Impeach(RoleRecord role, List<Action> after)
     {
         SC_GUILD_PRESIDENT_IMPEACH_ACK Ack(byte code, ulong former) => new() { m_Ack = new SGuildPresidentImpeachAck { m_Result = code, m_FormerPresidentId = former } };
         if (GuildOf(role) is not { } mine || mine.Me.Position == PosPresident) return [Ack(1, 0)];
@@ -344,7 +347,7 @@ public sealed partial class GateServer
             && NowMs - pr.LastLogoutMs >= (long)GuildRules.ImpeachAfter.TotalMilliseconds;
         if (!away) return [Ack(1, pr?.DbId ?? 0)];
         _store.SetGuildPosition(mine.Guild.DbId, pr!.DbId, role.DbId, PosPresident, pr.Name, role.Name, NowMs);
-        PushDetails(mine.Guild.DbId);
+        after.Add(() => PushDetails(mine.Guild.DbId));
         return [Ack(0, pr.DbId)];
     }
 
@@ -408,7 +411,7 @@ public sealed partial class GateServer
         return [Ack(QuickSent)];
     }
 
-    private CMessage[] AnswerInvite(RoleRecord role, SGuildQuickAddAck ans)
+    private CMessage[] AnswerInvite(RoleRecord role, SGuildQuickAddAck ans, List<Action> after)
     {
         // Only an invitation the gate sent to this role, from that inviter to that guild, can be answered.
         if (!_invites.TryGetValue(role.DbId, out var inv) || inv.Inviter != ans.m_RoleId || inv.Guild != ans.m_GuildDBId)
@@ -419,7 +422,7 @@ public sealed partial class GateServer
         if (!_store.AddInvitedMember(inv.Guild, role.DbId, role.Name, inviter, GuildRules.MemberMax, NowMs))
             return [Line(role, "invitation answer", _store.GetMembership(role.DbId) is not null ? "您已加入公会了！" : "公会成员人数达到上限！")];
         _log.Info($"gate: role {role.DbId} joined guild {inv.Guild} by invitation");
-        PushDetails(inv.Guild);
+        after.Add(() => PushDetails(inv.Guild));
         return GuildOf(role) is { } mine ? [BaseInfo(mine.Guild, mine.Me, 0)] : [];
     }
 }
