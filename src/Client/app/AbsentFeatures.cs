@@ -88,12 +88,13 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Guild)] public zqResultModes.Tower TowerResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Mine MineResult { get; set; } = new();
 
-    // The guild is built: its state answers these two (a test may put its own in); while the
-    // process quits and the state is gone, the answers of no guild.
+    // The guild is built: its state answers these two (a test may put its own in); without an
+    // engine host (the content tools) or while the process quits, the answers of no guild.
     IGuildServices? _guild;
     IGuildState? _guildState;
-    public IGuildServices Guild { get => _guild ?? (IGuildServices?)zqGuildManager.Instance ?? new AbsentGuildServices(); set => _guild = value; }
-    public IGuildState GuildState { get => _guildState ?? (IGuildState?)zqGuildManager.Instance ?? new GuildStateAbsent(); set => _guildState = value; }
+    static zqGuildManager? GuildManager => Engine.EngineHost.Current is null ? null : zqGuildManager.Instance;
+    public IGuildServices Guild { get => _guild ?? (IGuildServices?)GuildManager ?? new AbsentGuildServices(); set => _guild = value; }
+    public IGuildState GuildState { get => _guildState ?? (IGuildState?)GuildManager ?? new GuildStateAbsent(); set => _guildState = value; }
 
     static readonly PropertyInfo[] s_ports = typeof(AbsentFeatures).GetProperties(BindingFlags.Public | BindingFlags.Instance)
         .Where(p => p.GetCustomAttribute<AbsentAttribute>() != null).ToArray();

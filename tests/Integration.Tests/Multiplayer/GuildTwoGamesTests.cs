@@ -1,0 +1,78 @@
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// Two games on one local gate, each its own process, by mouse: one founds a guild, the other finds
+/// it by its number and applies, the first accepts in the room's applicant tab, and both show the
+/// same two members.
+/// </summary>
+[Collection(SeparateGames.Name)]
+public sealed class GuildTwoGamesTests
+{
+    const string SysButton = "MainCity/" + zqTown_1.SysButtonName, GuildButton = "MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild";
+    const string View = "GuildViewWnd(Clone)/", Create = "GuildCreateWnd(Clone)/Panel_Create/", Main = "GuildMainWnd(Clone)/", Room = "GuildRoomWnd(Clone)/";
+    const string Confirm = "/" + WidgetPaths.MsgConfirm;
+
+    static JsonObject? Guild(JsonObject s) => s["guild"] as JsonObject;
+    static string[] Names(JsonObject s, string list) => (Guild(s)?[list] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
+    static bool Shows(JsonObject s, string key) => Names(s, "windows").Contains(key);
+
+    static void TypeInto(GameProcess g, string path, string text)
+    {
+        g.Click(path);
+        g.Control("type " + text);
+    }
+
+    [Fact]
+    public void One_game_founds_a_guild_the_other_finds_it_and_applies_the_first_accepts_and_both_list_the_two_members()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("guild-a", "会长甲"), ("guild-b", "新人乙"));
+        var (a, b) = (games[0], games[1]);
+
+        a.Click(SysButton);
+        a.Click(GuildButton);
+        a.Until(s => Shows(s, zqUICharacter.GuildViewKey), "the guild browser");
+        a.Click(View + "btn_create_guild");
+        a.Until(s => Shows(s, zqUICharacter.GuildCreateKey), "the founding window");
+        TypeInto(a, Create + "Input_name", "龙之谷");
+        TypeInto(a, Create + "Input_declaration", "一起冒险");
+        a.Click(Create + "btn_guild_create");
+        a.Until(s => (bool?)s["box"] == true, "the price's confirmation");
+        a.Click(Confirm);
+        a.Until(s => (ulong?)Guild(s)?["id"] > 0 && Shows(s, zqUICharacter.GuildMainKey) && !Shows(s, zqUICharacter.GuildCreateKey), "the guild main window");
+        var founded = Guild(a.State())!;
+        uint number = (uint)founded["number"]!;
+        Assert.Equal("龙之谷", (string?)founded["name"]);
+
+        b.Click(SysButton);
+        b.Click(GuildButton);
+        b.Until(s => Names(s, "browse").Contains("龙之谷"), "the guild in the browser");
+        TypeInto(b, View + "Input_search", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        b.Click(View + "btn_guildFind");
+        b.Click(View + "Panel_guildlist/item0/btn_enterguild");
+        b.Until(s => (string?)s["boxText"] == zqGuildMsg.ApplyOk, "the application sent");
+        b.Click(Confirm);
+        Assert.Single(h.Server.Store.GetApplicants((ulong)founded["id"]!));
+
+        a.Click(Main + "4:3/btn_guild5");
+        a.Until(s => Shows(s, zqUICharacter.GuildRoomKey), "the guild room");
+        a.Click(Room + "btn_guildapplylist");
+        a.Until(s => Names(s, "applicants").SequenceEqual(["新人乙"]), "the applicant listed");
+        a.Click(Room + "Sprite_applylist/Panel_apply/item0/buttons/btn_guildapplyagree");
+        a.Until(s => Names(s, "applicants").Length == 0 && Names(s, "members").Length == 2, "the applicant accepted");
+        b.Until(s => (ulong?)Guild(s)?["id"] == (ulong)founded["id"]!, "the new member's guild");
+
+        // The new member opens its guild from the town: the main window, then the room with both members.
+        b.Click(SysButton);
+        b.Click(GuildButton);
+        b.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the new member's main window");
+        b.Click(Main + "4:3/btn_guild5");
+        b.Until(s => Names(s, "members").Length == 2, "the new member's member list");
+        Assert.Equal(["会长甲", "新人乙"], Names(a.State(), "members"));
+        Assert.Equal(["会长甲", "新人乙"], Names(b.State(), "members"));
+        Assert.Equal(3, (int?)Guild(b.State())?["position"]);
+    }
+}
