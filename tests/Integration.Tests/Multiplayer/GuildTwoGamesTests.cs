@@ -19,6 +19,23 @@ public sealed class GuildTwoGamesTests
     static string[] Names(JsonObject s, string list) => (Guild(s)?[list] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
     static bool Shows(JsonObject s, string key) => Names(s, "windows").Contains(key);
 
+    /// <summary>The town's game notice comes up after the entry: closed once it shows (the system button is under it).</summary>
+    static void CloseTheNotice(GameProcess g)
+    {
+        g.Until(s => g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose) || g.Clickable(SysButton), "the notice or the town's system button", 120);
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < end && !g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose)) Thread.Sleep(100);
+        if (g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose)) g.Click(Integration.Tests.Road.RoadHarness.NoticeClose);
+        g.Until(_ => g.Clickable(SysButton), "the town's system button", 60);
+    }
+
+    /// <summary>The guild button of the system panel, the panel opened first when it is not.</summary>
+    static void OpenGuild(GameProcess g)
+    {
+        if (!g.Clickable(GuildButton)) g.Click(SysButton);
+        g.Click(GuildButton);
+    }
+
     static void TypeInto(GameProcess g, string path, string text)
     {
         g.Click(path);
@@ -32,8 +49,8 @@ public sealed class GuildTwoGamesTests
         var games = h.StartInTown(("guild-a", "会长甲"), ("guild-b", "新人乙"));
         var (a, b) = (games[0], games[1]);
 
-        a.Click(SysButton);
-        a.Click(GuildButton);
+        foreach (var g in games) CloseTheNotice(g);
+        OpenGuild(a);
         a.Until(s => Shows(s, zqUICharacter.GuildViewKey), "the guild browser");
         a.Click(View + "btn_create_guild");
         a.Until(s => Shows(s, zqUICharacter.GuildCreateKey), "the founding window");
@@ -47,8 +64,7 @@ public sealed class GuildTwoGamesTests
         uint number = (uint)founded["number"]!;
         Assert.Equal("龙之谷", (string?)founded["name"]);
 
-        b.Click(SysButton);
-        b.Click(GuildButton);
+        OpenGuild(b);
         b.Until(s => Names(s, "browse").Contains("龙之谷"), "the guild in the browser");
         TypeInto(b, View + "Input_search", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         b.Click(View + "btn_guildFind");
@@ -66,8 +82,9 @@ public sealed class GuildTwoGamesTests
         b.Until(s => (ulong?)Guild(s)?["id"] == (ulong)founded["id"]!, "the new member's guild");
 
         // The new member opens its guild from the town: the main window, then the room with both members.
-        b.Click(SysButton);
-        b.Click(GuildButton);
+        b.Click(View + "btn_guild_close");
+        b.Until(s => !Shows(s, zqUICharacter.GuildViewKey), "the browser closed");
+        OpenGuild(b);
         b.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the new member's main window");
         b.Click(Main + "4:3/btn_guild5");
         b.Until(s => Names(s, "members").Length == 2, "the new member's member list");
