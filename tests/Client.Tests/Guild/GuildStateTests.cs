@@ -84,6 +84,31 @@ public sealed class GuildStateTests : UiTest
         Assert.Equal("又一会", Text(again, "lb_name"));
     }
 
+    void Load(string key, string name) =>
+        Ui.LoadWnd(new ResLoadParams { info = key }, Engine.Assets.Prefab.FromJson("{\"name\": \"" + name + "\", \"components\": []}", name + ".prefab"));
+
+    [Fact]
+    public void The_back_key_closes_the_notice_editor_then_the_room_then_the_main_window()
+    {
+        Load(zqUICharacter.GuildMainKey, "GuildMainWnd");
+        Load(zqUICharacter.GuildRoomKey, "GuildRoomWnd");
+        Load(zqUICharacter.GuildNoticeKey, "GuildNoticeEdit");
+        Ui.ShowGuildMainWnd(true, false);
+        Ui.ShowGuildRoomWnd(true);
+        Ui.ShowGuildNoticeEdit(true, "公告", zqGuildManager.TypeNotice);
+        UICam.AddComponent<UICamera>();
+        string Shown() => string.Join(",", new[] { zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey }.Where(Ui.IsWndShown));
+        Assert.Equal("GuildMainWnd,GuildRoomWnd,GuildNotice", Shown());
+        foreach (var left in new[] { "GuildMainWnd,GuildRoomWnd", "GuildMainWnd", "" })
+        {
+            InputQueue.KeyDown(KeyCode.Escape);
+            Host.Step(1f / 60f, 2);
+            InputQueue.KeyUp(KeyCode.Escape);
+            Host.Step(1f / 60f, 2);
+            Assert.Equal(left, Shown());
+        }
+    }
+
     [Fact]
     public void A_kick_of_another_member_not_listed_changes_nothing()
     {

@@ -15,6 +15,18 @@ public sealed partial class zqUICharacter
     public zqGuildRoomWnd? guildRoomWnd => GetWnd(GuildRoomKey)?.GetComponent<zqGuildRoomWnd>();
     public zqGuildNoticeEdit? guildNoticeEdit => GetWnd(GuildNoticeKey)?.GetComponent<zqGuildNoticeEdit>();
 
+    bool m_guildEscapes;
+
+    /// <summary>The Back key closes the notice editor, then the room, then the main window (not the browser or the founding window).</summary>
+    void RegisterGuildEscapes()
+    {
+        if (m_guildEscapes) return;
+        m_guildEscapes = true;
+        RegisterEscape(EscapeGroup.Guild, GuildNoticeKey, () => IsWndShown(GuildNoticeKey), () => ShowGuildNoticeEdit(false, string.Empty, zqGuildManager.TypeDeclaration));
+        RegisterEscape(EscapeGroup.Guild + 1, GuildRoomKey, () => IsWndShown(GuildRoomKey), () => ShowGuildRoomWnd(false));
+        RegisterEscape(EscapeGroup.Guild + 2, GuildMainKey, () => IsWndShown(GuildMainKey), () => ShowGuildMainWnd(false, false));
+    }
+
     /// <summary>Shows a guild window (loading it first) and runs its open step, or hides it.</summary>
     T? GuildWnd<T>(string key, bool show, Action reshow) where T : Component
     {
@@ -23,6 +35,7 @@ public sealed partial class zqUICharacter
             GetWnd(key)?.SetActive(false);
             return null;
         }
+        RegisterGuildEscapes();
         var wnd = OpenWnd(key, _ => reshow());
         if (wnd == null) return null;
         wnd.SetActive(true);
