@@ -64,6 +64,7 @@ public sealed class GuildSmokeTests : IDisposable
         _a.Shot("02-founding");
         _a.Click(Create + "btn_guild_create", "the price asked", d => (bool?)d["state"]!["box"] == true);
         _a.Click("/" + WidgetPaths.MsgConfirm, "the main window", d => (ulong?)Guild(d)?["id"] > 0 && Shows(d, zqUICharacter.GuildMainKey) && !Shows(d, zqUICharacter.GuildCreateKey), 60);
+        _a.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
         _a.Shot("03-main");
         string number = ((uint)Guild(_a.ReadDump()!)!["number"]!).ToString(System.Globalization.CultureInfo.InvariantCulture);
 

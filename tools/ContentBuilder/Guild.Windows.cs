@@ -173,7 +173,7 @@ public static class GuildWindows
         Label(decl, "title", -120, 40, "公会宣言", 20, 120, 4, Ui.TitleColour, "Left");
         Ui.Label(decl.Child("Input").Child("Label").At(-125, 20), "", 18, 250, 70, 4, overflow: "ClampContent", pivot: "TopLeft");
         Named(Button(decl, "btn_guildedit", 90, 40, 90, 36, "编辑")).Inactive();
-        Button(room, "upgrade", -210, 250, 110, 40, "科技").With("UIDisplayOnly").Inactive();
+        Button(room, "upgrade", -250, 190, 80, 34, "科技").With("UIDisplayOnly").Inactive();
         Label(room, "Label_activevalue", -340, -90, "", 18, 260, 4);
         var barBg = Common.Sprite(room.Child("Sprite_activity_bg").At(-340, -120), "bar_bg", 250, 16, 3);
         Common.Sprite(barBg.Child("Sprite_activity_fg"), "bar_fg", 0, 16, 4);
