@@ -10,7 +10,7 @@ namespace Integration.Tests.Guild;
 /// the empty browser, the founding window refuses a blank in the name, founds the guild after the
 /// price's confirmation and fades into the main window; the officer's notice editor keeps to its
 /// 40 characters, leaves no line break from Enter, and the gate keeps the notice; the room lists
-/// the president.
+/// the president, whose own row dissolves the guild.
 /// </summary>
 public sealed class GuildFlowTests : IDisposable
 {
@@ -114,5 +114,22 @@ public sealed class GuildFlowTests : IDisposable
         var member = Part(_h.Ui.guildRoomWnd!.GameObject, "Sprite_room/Panel_member/guild_member0", "the room");
         Assert.Equal(CampaignHarness.RoleName, member.Transform.Find("Sprite_bg/Label_name")!.GameObject.GetComponent<UILabel>()!.Text);
         Assert.Equal("会长", member.Transform.Find("Sprite_bg/Label_position")!.GameObject.GetComponent<UILabel>()!.Text);
+
+        // The president's own row: alone in the guild, the panel offers only to dissolve it; confirmed,
+        // the guild is gone at the gate and the browser comes back.
+        var room = _h.Ui.guildRoomWnd!;
+        Click(member);
+        var panel = Part(room.GameObject, "Panel_memberop", "the room");
+        Assert.True(panel.ActiveSelf);
+        Assert.False(Part(panel, "btn_kickout", "the member panel").ActiveSelf);
+        var dismiss = Part(panel, "btn_dismiss", "the member panel");
+        Assert.Equal(zqGuildRoomWnd.Dismiss, dismiss.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.Text);
+        Click(dismiss);
+        Assert.Equal(zqConfDataMgr.Instance.GetShowStr("leaveguildconfirm"), BoxText());
+        Confirm();
+        _h.Road.Until(() => Guild.m_DBID == 0 && _h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild left and the browser back");
+        Assert.Equal(0, _h.Store.GuildCount());
+        Assert.Null(_h.Store.GetMembership(_h.RoleId));
+        Assert.False(_h.Ui.guildRoomWnd is { GameObject.ActiveInHierarchy: true } || _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true });
     }
 }
