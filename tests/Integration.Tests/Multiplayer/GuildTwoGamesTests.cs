@@ -5,8 +5,8 @@ namespace Integration.Tests.Multiplayer;
 
 /// <summary>
 /// Two games on one local gate, each its own process, by mouse: one founds a guild, the other finds
-/// it by its number and applies, the first accepts in the room's applicant tab, and both show the
-/// same two members.
+/// it by its number and applies, the first accepts in the room's applicant tab, both show the
+/// same two members, and the first kicks the second, whose guild windows close and come back anew.
 /// </summary>
 [Collection(SeparateGames.Name)]
 public sealed class GuildTwoGamesTests
@@ -91,5 +91,18 @@ public sealed class GuildTwoGamesTests
         Assert.Equal(["会长甲", "新人乙"], Names(a.State(), "members"));
         Assert.Equal(["会长甲", "新人乙"], Names(b.State(), "members"));
         Assert.Equal(3, (int?)Guild(b.State())?["position"]);
+
+        // The president kicks the member from the hall's member panel: the kicked game's guild windows
+        // are gone, and its guild button opens the browser again (the state's handlers serve the new windows).
+        a.Click(Room + "btn_guildroom");
+        a.Click(Room + "Sprite_room/Panel_member/guild_member1");
+        a.Click(Room + "Panel_memberop/btn_kickout");
+        a.Until(s => (bool?)s["box"] == true, "the kick's confirmation");
+        a.Click(Confirm);
+        a.Until(s => Names(s, "members").SequenceEqual(["会长甲"]), "the member gone from the president's list");
+        b.Until(s => (ulong?)Guild(s)?["id"] == 0 && Names(s, "windows").Length == 0, "the kicked game without guild windows");
+        Assert.Null(h.Server.Store.GetMembership(b.RoleId));
+        OpenGuild(b);
+        b.Until(s => Shows(s, zqUICharacter.GuildViewKey) && Names(s, "browse").Contains("龙之谷"), "the browser again after the kick");
     }
 }
