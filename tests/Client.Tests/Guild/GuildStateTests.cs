@@ -122,6 +122,16 @@ public sealed class GuildStateTests : UiTest
         Assert.Equal(7ul, G.m_DBID);
     }
 
+    [Fact]
+    public void An_invitation_outside_the_town_is_refused_at_once_naming_the_inviter_and_the_guild()
+    {
+        _net.Clear();
+        _net.FromServer(new SC_GUILD_QUICKADD_REQ { m_Req = new SGuildQuickAddReq { m_Type = 1, m_RoleId = 55, m_Name = T(" 甲 ", 32), m_GuildDBId = 9, m_GuildName = T("龙", 21) } });
+        var answer = Assert.Single(_net.SentOf<CS_GUILD_QUICKADD_ACK>()).m_Ack;
+        Assert.Equal(((byte)3, 55ul, "甲", 9ul, "龙"), (answer.m_Type, answer.m_RoleId, Helper.TextOf(answer.m_Name), answer.m_GuildDBId, Helper.TextOf(answer.m_GuildName)));
+        Assert.False(Ui.msgBoxWnd is { ActiveSelf: true });
+    }
+
     static SC_GUILD_LIST_ACK Page(byte op, byte result, params ulong[] ids)
     {
         var ack = new SGuildListAck { m_OpType = op, m_Result = result, m_Count = (byte)ids.Length };
