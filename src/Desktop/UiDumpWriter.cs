@@ -91,6 +91,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["ui3d"] = Ui3dScene.DumpState();
         state["roleWnd"] = RoleWndState();
         state["team"] = TeamState();
+        state["guild"] = GuildState();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
@@ -150,6 +151,26 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["soloName"] = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.SOLO_NAME : null,
             // One-shot UI tweens running: windows still sliding, fading or scaling in.
             ["uiMoving"] = UIDump.MovingRoots().Count,
+        };
+    }
+
+    /// <summary>The player's guild as the client holds it: ids, position, members and applicants by name, the guild windows shown.</summary>
+    static JsonObject? GuildState()
+    {
+        if (!zqGuildManager.HasInstance || zqGuildManager.Instance is not { } g) return null;
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey];
+        return new JsonObject
+        {
+            ["id"] = g.m_DBID,
+            ["number"] = g.m_ID,
+            ["name"] = g.m_name,
+            ["position"] = g.m_position,
+            ["notice"] = g.m_notice,
+            ["members"] = new JsonArray([.. g.m_memberList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
+            ["applicants"] = new JsonArray([.. g.m_memberApplyList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
+            ["browse"] = new JsonArray([.. g.m_guildlist.Select(x => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(x.m_GuildName))]),
+            ["windows"] = new JsonArray([.. keys.Where(k => ui?.GetWnd(k) is { ActiveInHierarchy: true }).Select(k => (System.Text.Json.Nodes.JsonNode?)k)]),
         };
     }
 

@@ -76,6 +76,7 @@ public static class Builder
         BirdAssets.AddAll(content);
         LevelPrompts.AddAll(content);
         TownInteractionWindow.AddAll(content);
+        GuildWindows.AddAll(content);
         LootAssets.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.

@@ -8,7 +8,8 @@ public static class AbsentFeature
     public const string Mall = "the mall, shops and activity purchases";
     public const string Items = "the role window, bag, items and equipment";
     public const string Pets = "pets";
-    public const string Guild = "the guild";
+    public const string Guild = "the guild's mine and tower";
+    public const string GuildFunctions = "the guild's shop, technology, feasts, activities and war";
     public const string Pvp = "duels, PVP and team modes";
     public const string Chat = "chat, friends and role settings sent to the server";
     public const string Crafting = "runes, smelting and the star array";
@@ -52,7 +53,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Crafting)] public IRuneServices Runes { get; set; } = new AbsentRuneServices();
     [Absent(AbsentFeature.Items)] public IRoleWindowServices RoleWindows { get; set; } = new AbsentRoleWindowServices();
     [Absent(AbsentFeature.Items)] public IFeatureWindowServices Windows { get; set; } = new AbsentFeatureWindowServices();
-    [Absent(AbsentFeature.Guild)] public IGuildServices Guild { get; set; } = new AbsentGuildServices();
     [Absent(AbsentFeature.Guild)] public IGuildMineServices GuildMine { get; set; } = new AbsentGuildMineServices();
     [Absent(AbsentFeature.Mall)] public IMallServices Mall { get; set; } = new AbsentMallServices();
     [Absent(AbsentFeature.Mall)] public IMarketServices Market { get; set; } = new AbsentMarketServices();
@@ -73,7 +73,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Pvp)] public IFightHudTeams FightHudTeams { get; set; } = new FightHudTeamsAbsent();
     [Absent(AbsentFeature.Pvp)] public IModeState ModeState { get; set; } = new ModeStateAbsent();
     [Absent(AbsentFeature.Skills)] public ISkillFeatureServices SkillFeatures { get; set; } = new SkillFeaturesAbsent();
-    [Absent(AbsentFeature.Guild)] public IGuildState GuildState { get; set; } = new GuildStateAbsent();
     [Absent(AbsentFeature.Items)] public IProgressBuffs ProgressBuffs { get; set; } = new ProgressBuffsAbsent();
     [Absent(AbsentFeature.Items)] public IItemBuffs ItemBuffs { get; set; } = new ItemBuffsAbsent();
     [Absent(AbsentFeature.Pvp)] public IRivalSources Rivals { get; set; } = new RivalSourcesAbsent();
@@ -89,6 +88,14 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Activities)] public zqResultModes.ActivityDungeon ActivityDungeonResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Tower TowerResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Mine MineResult { get; set; } = new();
+
+    // The guild is built: its state answers these two (a test may put its own in); without an
+    // engine host (the content tools) or while the process quits, the answers of no guild.
+    IGuildServices? _guild;
+    IGuildState? _guildState;
+    static zqGuildManager? GuildManager => Engine.EngineHost.Current is null ? null : zqGuildManager.Instance;
+    public IGuildServices Guild { get => _guild ?? (IGuildServices?)GuildManager ?? new AbsentGuildServices(); set => _guild = value; }
+    public IGuildState GuildState { get => _guildState ?? (IGuildState?)GuildManager ?? new GuildStateAbsent(); set => _guildState = value; }
 
     static readonly PropertyInfo[] s_ports = typeof(AbsentFeatures).GetProperties(BindingFlags.Public | BindingFlags.Instance)
         .Where(p => p.GetCustomAttribute<AbsentAttribute>() != null).ToArray();
@@ -136,7 +143,6 @@ public sealed class AbsentFeatures
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
         new("Btn_Act", "town HUD, bottom bar", "活动", AbsentFeature.Activities),
         new("Btn_Skill", "town HUD, bottom bar", "技能", AbsentFeature.Skills),
-        new("Btn_Guild", "town system panel", "公会", AbsentFeature.Guild),
         new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),
         new("Btn_Rune", "town system panel", "符文", AbsentFeature.Crafting),
         new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),
@@ -145,6 +151,7 @@ public sealed class AbsentFeatures
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.AccountBinding),
+        .. Enumerable.Range(0, 5).Select(i => new Button("btn_guild" + i, "guild main window", "商店, 科技, 宴会, 活动, 公会战", AbsentFeature.GuildFunctions)),
         .. Enumerable.Range(1, 4).Select(i => new Button("skill" + i, "role creation, race page", "技 (skill tips)", AbsentFeature.Skills)),
     ];
 

@@ -91,19 +91,14 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowPVPTitle(bool show) => Absent();
     void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowTuitu() => Absent();
-    IzqGuildViewWnd? IFeatureWindowServices.guildViewWnd { get { Absent(); return null; } }
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd { get { Absent(); return null; } }
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd { get { Absent(); return null; } }
-    void IFeatureWindowServices.ShowGuildMainWnd(bool show, bool fadeIn) => Absent();
-    void IFeatureWindowServices.ShowGuildViewWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Absent();
     void IFeatureWindowServices.ShowGuildScienceTechWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildParty(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildActWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Absent();
-    void IFeatureWindowServices.ShowGuildRoomWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildPrayWnd(bool show) => Absent();
-    void IFeatureWindowServices.ShowGuildNoticeEdit(bool show, string text, int type) => Absent();
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Absent();
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();

@@ -20,6 +20,7 @@ public static class AppWiring
         HudWiring.Install();
         NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
         ActivityWiring.Install();
+        GuildWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

@@ -17,7 +17,7 @@ public class GuildActionTests : GuildServerTest
         ["btn_privatechat", null, null, "ShowRoleTipWnd(null,False,101); HideFriendWnd; ChangeChatToPrivate( Bob )"],
         ["btn_guildshopclose", null, null, "ShowGuildShopWnd(False,3)"],
         ["btn_guildsciencetech_close", null, null, "ShowGuildScienceTechWnd(False)"],
-        ["btn_guild_close", null, null, "ShowGuildViewWnd(False)"],
+        ["btn_guild_close", null, null, ""],
         ["btn_find_guild", null, null, ""],
         ["btn_guildsciencetech_learn", null, null, ""],
         ["btn_enterguild", "item1", null, "box info T:guildapplying"],
@@ -26,20 +26,20 @@ public class GuildActionTests : GuildServerTest
         ["btn_guild2", null, null, "ShowGuildParty(True)"],
         ["btn_guild3", null, null, "ShowGuildActWnd(True)"],
         ["btn_guild4", null, null, "ShowGuildWarTeamlistWnd(True,7)"],
-        ["btn_guild5", null, null, "ShowGuildRoomWnd(True)"],
+        ["btn_guild5", null, null, ""],
         ["btn_guildFind", null, null, "SendGuildSearchMsg"],
         ["btn_guildapplyagree", "x", "item2", "SendApplyMessage(2,True)"],
         ["btn_guildapplyrefuse", "x", "item2", "SendApplyMessage(2,False)"],
         ["Button_guildApply_refuseall", null, null, "SendApplyMessage(-1,False)"],
-        ["btn_guildmainclose", null, null, "ShowGuildMainWnd(False,False)"],
+        ["btn_guildmainclose", null, null, ""],
         ["btn_guildprayclose", null, null, "ShowGuildPrayWnd(False)"],
         ["Sprite_lowpray_cost", null, null, "send PRAY 1"],
         ["Sprite_middlepray_cost", null, null, "box confirm T:CostIdealMoneyConfirm"],
         ["Sprite_highpray_cost", null, null, "box confirm T:CostIdealMoneyConfirm"],
-        ["btn_guildroom_close", null, null, "ShowGuildRoomWnd(False)"],
+        ["btn_guildroom_close", null, null, ""],
         ["btn_dismiss", null, null, "box info T:chairmanleave"],
-        ["btn_guildedit", null, null, "ShowGuildNoticeEdit(True,D,1)"],
-        ["btn_editnotice", null, null, "ShowGuildNoticeEdit(True,N,2)"],
+        ["btn_guildedit", null, null, ""],
+        ["btn_editnotice", null, null, ""],
         ["btn_guildbuy", "item0", null, "Send_COMMON_SHOP_BUY_REQ(3,900,4,1,0)"],
         ["lbguild_id", null, null, "SortGuildList 0 False"],
         ["lbguild_name", null, null, "SortGuildList 1 True"],
@@ -242,7 +242,7 @@ public class GuildActionTests : GuildServerTest
     [InlineData(false, true, "itemx", "")]
     public void Joining_takes_the_shown_row(bool search, bool ascend, string parent, string expect)
     {
-        P.View!.Search = search;
+        OpenGuildView(search, "");
         P.GAsc = ascend;
         Click("btn_enterguild", parent);
         Assert.Equal(expect, Outcome());
@@ -251,7 +251,7 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void Sorting_twice_flips_and_another_column_starts_ascending()
     {
-        P.View!.Words = "abc";
+        OpenGuildView(false, "abc");
         Click("lbguild_level");
         Click("lbguild_level");
         Click("lbguild_name");

@@ -20,14 +20,6 @@ public sealed class FakeRoleTip(IList<string> log, ulong id, string name) : IzqR
     public void ShowStarArray() => log.Add("tip.ShowStarArray");
 }
 
-public sealed class FakeGuildView : IzqGuildViewWnd
-{
-    public bool Search;
-    public string Words = string.Empty;
-    public bool m_bSearch => Search;
-    public string GetSearchWords() => Words;
-}
-
 public sealed class FakeGuildShop(int type) : IzqGuildShopWnd
 {
     public int m_eShopType => type;
@@ -61,7 +53,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     public int GType, MType, AType;
     public bool GAsc = true, MAsc = true, AAsc = true;
     public IzqRoleTipWnd? Tip;
-    public FakeGuildView? View = new();
     public IzqGuildShopWnd? Shop = new FakeGuildShop(3);
     public List<CommonShopItem> Slots = [new(900, 4, 1)];
     public GameObject? DrawPanel;
@@ -97,19 +88,14 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     void IGuildServices.SortGuildApplyList() => Log.Add($"SortGuildApplyList {AType} {AAsc}");
     bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { Log.Add($"Send_CS_ROLE_INF_REQ({roleId},{reqType},{depth})"); return true; }
 
-    IzqGuildViewWnd? IFeatureWindowServices.guildViewWnd => View;
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => Shop;
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => Tip;
-    void IFeatureWindowServices.ShowGuildMainWnd(bool show, bool fadeIn) => Log.Add($"ShowGuildMainWnd({show},{fadeIn})");
-    void IFeatureWindowServices.ShowGuildViewWnd(bool show) => Log.Add($"ShowGuildViewWnd({show})");
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Log.Add($"ShowGuildShopWnd({show},{shopType})");
     void IFeatureWindowServices.ShowGuildScienceTechWnd(bool show) => Log.Add($"ShowGuildScienceTechWnd({show})");
     void IFeatureWindowServices.ShowGuildParty(bool show) => Log.Add($"ShowGuildParty({show})");
     void IFeatureWindowServices.ShowGuildActWnd(bool show) => Log.Add($"ShowGuildActWnd({show})");
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Log.Add($"ShowGuildWarTeamlistWnd({show},{sceneId})");
-    void IFeatureWindowServices.ShowGuildRoomWnd(bool show) => Log.Add($"ShowGuildRoomWnd({show})");
     void IFeatureWindowServices.ShowGuildPrayWnd(bool show) => Log.Add($"ShowGuildPrayWnd({show})");
-    void IFeatureWindowServices.ShowGuildNoticeEdit(bool show, string text, int type) => Log.Add($"ShowGuildNoticeEdit({show},{text},{type})");
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Log.Add($"ShowRoleTipWnd({friend ?? "null"},{show},{rankType})");
     void IFeatureWindowServices.HideFriendWnd() => Log.Add("HideFriendWnd");
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Log.Add($"ChangeChatToPrivate({name})");
@@ -240,6 +226,21 @@ public abstract class GuildServerTest : WidgetTest
     }
 
     protected void Click(string name, string? parent = null, string? grand = null) => Tap(Button(name, parent, grand));
+
+    /// <summary>The guild browser as the UI manager loads it (a search box only), in search mode or not, with words typed.</summary>
+    protected zqGuildViewWnd OpenGuildView(bool search, string words)
+    {
+        Ui.LoadWnd(new ResLoadParams { info = zqUICharacter.GuildViewKey }, Engine.Assets.Prefab.FromJson(
+            """{"name": "GuildViewWnd", "components": [], "children": [{"name": "Input_search", "components": [{"type": "UIInput"}]}]}""", "view.prefab"));
+        var view = Ui.guildViewWnd!;
+        view.m_bSearch = search;
+        view.input_search!.value = words;
+        return view;
+    }
+
+    /// <summary>Which guild windows are shown, by key.</summary>
+    protected string ShownGuildWindows() => string.Join(",", new[] { zqUICharacter.GuildViewKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey }
+        .Where(k => Ui.GetWnd(k) is { ActiveSelf: true }));
 
     protected IEnumerable<MsgLine> TakenLines => Ui.MsgLines?.Where(l => l.taken) ?? [];
 

@@ -63,11 +63,6 @@ public sealed partial class zqUICharacter
     public void ShowPVP15V15Rewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
     public void ShowPTWnd(bool show, int type, System.Numerics.Vector3 lastPos, bool reset) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPTWnd(show, type, lastPos, reset); else NotBuilt(); }
 
-    public void ShowGuildMainWnd(bool show, bool fadeIn) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildMainWnd(show, fadeIn); else NotBuilt(); }
-    public void ShowGuildViewWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildViewWnd(show); else NotBuilt(); }
-    public void ShowGuildCreateWnd(bool show) => NotBuilt();
-    public void ShowGuildRoomWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildRoomWnd(show); else NotBuilt(); }
-    public void ShowGuildNoticeEdit(bool show, string text, int type) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildNoticeEdit(show, text, type); else NotBuilt(); }
     public void ShowGuildActWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildActWnd(show); else NotBuilt(); }
     public void ShowGuildActivity(bool show) => NotBuilt();
     public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();

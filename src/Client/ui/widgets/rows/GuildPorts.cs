@@ -8,14 +8,6 @@ public sealed record GuildMemberEntry(ulong RoleID, int position);
 /// <summary>A guild of the browser's list or search result.</summary>
 public sealed record GuildListEntry(ulong m_GuildDBId, int m_Status);
 
-/// <summary>The guild browser window's component.</summary>
-public interface IzqGuildViewWnd
-{
-    /// <summary>The search result is shown instead of the guild list.</summary>
-    bool m_bSearch { get; }
-    string GetSearchWords();
-}
-
 /// <summary>The guild shop window's component.</summary>
 public interface IzqGuildShopWnd
 {
@@ -88,22 +80,16 @@ public partial interface IMallServices
 
 public partial interface IFeatureWindowServices
 {
-    /// <summary>The guild browser's component, null while that window is not loaded.</summary>
-    IzqGuildViewWnd? guildViewWnd { get; }
     /// <summary>The guild shop's component, null while that window is not loaded.</summary>
     IzqGuildShopWnd? guildShopWnd { get; }
     /// <summary>The role tip window's component, null when the window or the component is missing.</summary>
     IzqRoleTipWnd? roleTipWnd { get; }
-    void ShowGuildMainWnd(bool show, bool fadeIn);
-    void ShowGuildViewWnd(bool show);
     void ShowGuildShopWnd(bool show, int shopType);
     void ShowGuildScienceTechWnd(bool show);
     void ShowGuildParty(bool show);
     void ShowGuildActWnd(bool show);
     void ShowGuildWarTeamlistWnd(bool show, int sceneId);
-    void ShowGuildRoomWnd(bool show);
     void ShowGuildPrayWnd(bool show);
-    void ShowGuildNoticeEdit(bool show, string text, int type);
     /// <summary>Shows another role's information window for a friend record, or hides it.</summary>
     void ShowRoleTipWnd(object? friend, bool show, int rankType);
     void HideFriendWnd();

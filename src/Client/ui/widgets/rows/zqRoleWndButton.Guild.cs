@@ -28,16 +28,17 @@ public sealed partial class zqRoleWndButton
     {
         var g = ClientServices.Current.Absent.Guild;
         var w = ClientServices.Current.Absent.Windows;
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         string n = go.Name;
         if (GuildSortHeader(n, g)) return;
         switch (n)
         {
             case "btn_impeach" or "btn_kickout" or "btn_guildposup" or "btn_guildposdown" or "btn_pk" or "btn_privatechat":
-                if (w?.roleTipWnd is { } tip) GuildRoleTipAction(n, tip);
+                if (GuildTip() is { } tip) GuildRoleTipAction(n, tip.Id, tip.Name);
                 return;
             case "btn_guildshopclose": w?.ShowGuildShopWnd(false, GuildShopType); return;
             case "btn_guildsciencetech_close": w?.ShowGuildScienceTechWnd(false); return;
-            case "btn_guild_close": w?.ShowGuildViewWnd(false); return;
+            case "btn_guild_close": ui?.ShowGuildViewWnd(false); return;
             case "btn_enterguild": EnterGuild(go); return;
             case "btn_guildFind": g?.SendGuildSearchMsg(); return;
             case "btn_guildapplyagree" or "btn_guildapplyrefuse":
@@ -45,15 +46,15 @@ public sealed partial class zqRoleWndButton
                 if (row >= 0) g?.SendApplyMessage(row, n == "btn_guildapplyagree");
                 return;
             case "Button_guildApply_refuseall": g?.SendApplyMessage(-1, false); return;
-            case "btn_guildmainclose": w?.ShowGuildMainWnd(false, false); return;
+            case "btn_guildmainclose": ui?.ShowGuildMainWnd(false, false); return;
             case "btn_guildprayclose": w?.ShowGuildPrayWnd(false); return;
             case "Sprite_lowpray_cost": GuildLowPray(b?.Minmoney ?? DefaultMinmoney); return;
             case "Sprite_middlepray_cost": Confirm(Text("CostIdealMoneyConfirm"), Sprite_middlepray_costForConfirm); return;
             case "Sprite_highpray_cost": Confirm(Text("CostIdealMoneyConfirm"), Sprite_highpray_costForConfirm); return;
-            case "btn_guildroom_close": w?.ShowGuildRoomWnd(false); return;
+            case "btn_guildroom_close": ui?.ShowGuildRoomWnd(false); return;
             case "btn_dismiss": DismissGuild(g); return;
-            case "btn_guildedit": w?.ShowGuildNoticeEdit(true, g?.m_declaration ?? string.Empty, 1); return;
-            case "btn_editnotice": w?.ShowGuildNoticeEdit(true, g?.m_notice ?? string.Empty, 2); return;
+            case "btn_guildedit": ui?.ShowGuildNoticeEdit(true, g?.m_declaration ?? string.Empty, 1); return;
+            case "btn_editnotice": ui?.ShowGuildNoticeEdit(true, g?.m_notice ?? string.Empty, 2); return;
             case "btn_guildbuy": GuildBuy(go); return;
         }
         if (n.StartsWith("btn_guild", StringComparison.Ordinal) && n.Length == 10)
@@ -79,7 +80,7 @@ public sealed partial class zqRoleWndButton
             case 2: w?.ShowGuildParty(true); break;
             case 3: w?.ShowGuildActWnd(true); break;
             case 4: w?.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0); break;
-            case 5: w?.ShowGuildRoomWnd(true); break;
+            case 5: zqUICharacter.Instance?.ShowGuildRoomWnd(true); break;
         }
     }
 
@@ -93,7 +94,7 @@ public sealed partial class zqRoleWndButton
         {
             if (g == null) return true;
             (g.m_Guildlist_sortType, g.m_Guildlist_sortAscend) = GuildNextSort(g.m_Guildlist_sortType, g.m_Guildlist_sortAscend, col);
-            if (!string.IsNullOrEmpty(ClientServices.Current.Absent.Windows?.guildViewWnd?.GetSearchWords())) g.SortGuildFindList();
+            if (!string.IsNullOrEmpty(GuildView?.GetSearchWords())) g.SortGuildFindList();
             else g.SortGuildList();
             return true;
         }
@@ -121,9 +122,28 @@ public sealed partial class zqRoleWndButton
         return ascend ? row : count - 1 - row;
     }
 
+    static zqGuildViewWnd? GuildView => zqUICharacter.HasInstance ? zqUICharacter.Instance!.guildViewWnd : null;
+
+    /// <summary>
+    /// The role the guild buttons act on: the role tip window's, else the member picked in the guild
+    /// room's member panel (the role tip window is not in this client yet).
+    /// </summary>
+    static (ulong Id, string Name)? GuildTip()
+    {
+        if (ClientServices.Current.Absent.Windows?.roleTipWnd is { } tip) return (tip.m_DBID, tip.m_strName ?? string.Empty);
+        return zqUICharacter.HasInstance ? zqUICharacter.Instance!.guildRoomWnd?.SelectedMember : null;
+    }
+
     static void ViewGuildMember(int row, IGuildServices? g)
     {
         if (g == null) return;
+        // The room's member panel serves the guild buttons while no role tip window exists.
+        if (ClientServices.Current.Absent.Windows?.roleTipWnd == null && zqUICharacter.HasInstance
+            && zqUICharacter.Instance!.guildRoomWnd is { } room)
+        {
+            room.SelectMember(row);
+            return;
+        }
         var list = g.m_memberList;
         int i = GuildListIndex(row, list.Count, g.m_Member_sortAscend);
         if (i >= 0) g.Send_CS_ROLE_INF_REQ(list[i].RoleID, GuildMemberInfoReq, 0);
@@ -138,7 +158,7 @@ public sealed partial class zqRoleWndButton
         return null;
     }
 
-    static void GuildRoleTipAction(string n, IzqRoleTipWnd tip)
+    static void GuildRoleTipAction(string n, ulong id, string roleName)
     {
         var w = ClientServices.Current.Absent.Windows;
         switch (n)
@@ -148,19 +168,19 @@ public sealed partial class zqRoleWndButton
                 else Info(Text("operateself"));
                 break;
             case "btn_kickout":
-                if (tip.m_DBID == GuildOwnRoleId) Info(Text("operateself"));
+                if (id == GuildOwnRoleId) Info(Text("operateself"));
                 else Confirm(Text("confirmkickout"), OnConfirmKickout);
                 break;
-            case "btn_guildposup": PromoteMember(tip.m_DBID); break;
-            case "btn_guildposdown": DemoteMember(tip.m_DBID); break;
+            case "btn_guildposup": PromoteMember(id); break;
+            case "btn_guildposdown": DemoteMember(id); break;
             case "btn_pk":
-                if (zqGlobalDatabase.Instance is { } db) db.SOLO_NAME = (tip.m_strName ?? string.Empty).Trim();
-                ClientServices.Current.Absent.Pvp?.sendSOLO_APPLY_REQ(tip.m_DBID);
+                if (zqGlobalDatabase.Instance is { } db) db.SOLO_NAME = roleName.Trim();
+                ClientServices.Current.Absent.Pvp?.sendSOLO_APPLY_REQ(id);
                 break;
             case "btn_privatechat":
                 w?.ShowRoleTipWnd(null, false, RoleTipHideRank);
                 w?.HideFriendWnd();
-                w?.ChangeChatToPrivate(tip.m_strName ?? string.Empty);
+                w?.ChangeChatToPrivate(roleName);
                 break;
         }
     }
@@ -199,15 +219,15 @@ public sealed partial class zqRoleWndButton
     /// <summary>Confirmed hand-over of the presidency to the role tip's player.</summary>
     public static void guildPos_Confirm()
     {
-        if (ClientServices.Current.Absent.Windows?.roleTipWnd is { } tip) SendGuildPosition(tip.m_DBID, GuildPresident);
+        if (GuildTip() is { } tip) SendGuildPosition(tip.Id, GuildPresident);
     }
 
     /// <summary>Confirmed kick-out of the role tip's player.</summary>
     public static void OnConfirmKickout()
     {
-        if (ClientServices.Current.Absent.Windows?.roleTipWnd is not { } tip) return;
+        if (GuildTip() is not { } tip) return;
         var msg = new CS_GUILD_KICKOUT_REQ();
-        msg.m_Req.m_RoleId = tip.m_DBID;
+        msg.m_Req.m_RoleId = tip.Id;
         ZQ.Net.ZQNetGlobal.SendMessage(msg);
     }
 
@@ -227,7 +247,7 @@ public sealed partial class zqRoleWndButton
         var g = ClientServices.Current.Absent.Guild;
         if (g == null) return;
         int r = RowAfter(go.Transform.Parent?.GameObject.Name, 4);
-        var list = ClientServices.Current.Absent.Windows?.guildViewWnd?.m_bSearch == true ? g.m_guildFoundlist : g.m_guildlist;
+        var list = GuildView?.m_bSearch == true ? g.m_guildFoundlist : g.m_guildlist;
         int i = GuildListIndex(r, list.Count, g.m_Guildlist_sortAscend);
         if (i < 0) return;
         var guild = list[i];

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// What the guild windows share: widgets found by path inside the window, rows made from a
+/// template and named by index, and the liveness check each of their event handlers starts with
+/// (the guild state keeps the handlers after a kick-out destroyed the windows).
+/// </summary>
+public abstract class GuildWindow : Behaviour
+{
+    protected static zqGuildManager? Guild => zqGuildManager.Instance;
+    protected static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    /// <summary>Whether the window this handler belongs to still exists.</summary>
+    protected bool WindowAlive => IsAlive && GameObject.IsAlive;
+
+    protected GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
+    protected T? Find<T>(string path) where T : Component => Find(path)?.GetComponent<T>();
+    protected static T? Under<T>(GameObject? go, string path) where T : Component => go?.Transform.Find(path)?.GameObject.GetComponent<T>();
+
+    protected static void SetText(UILabel? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    protected static void SetText(GameObject? row, string path, string text) => SetText(Under<UILabel>(row, path), text);
+
+    protected static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    protected static string Show(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
+
+    protected static void Box(string text) => Ui?.ShowOkMsg(text, null, false, 0, true);
+
+    /// <summary>Hides every child of a list panel.</summary>
+    protected static void HideRows(GameObject? panel)
+    {
+        if (panel == null) return;
+        foreach (var child in panel.Transform) child.GameObject.SetActive(false);
+    }
+
+    /// <summary>Row <paramref name="i"/> of a list: the child of that name, else a copy of the template; shown at the template's place moved down by the pitch.</summary>
+    protected static GameObject? Row(GameObject? panel, GameObject? template, string prefix, int i, float pitch)
+    {
+        if (panel == null || template == null) return null;
+        string name = prefix + N(i);
+        var row = panel.Transform.Find(name)?.GameObject;
+        if (row == null)
+        {
+            row = EngineObject.Instantiate(template, panel.Transform);
+            row.Transform.LocalRotation = Quaternion.Identity;
+            row.Transform.LocalScale = Vector3.One;
+            row.Name = name;
+        }
+        var p = template.Transform.LocalPosition;
+        row.Transform.LocalPosition = new Vector3(0, p.Y - pitch * i, 0);
+        row.SetActive(true);
+        return row;
+    }
+
+    /// <summary>The clip height of a list panel (its scroll view's panel).</summary>
+    protected static float ClipHeight(GameObject? panel) => panel?.GetComponent<UIPanel>()?.BaseClipRegion.W ?? 0;
+}

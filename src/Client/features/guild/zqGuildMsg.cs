@@ -1,0 +1,481 @@
+using System.Text;
+using Engine;
+using ZQ.Net;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+/// <summary>
+/// The guild's message class: the handlers of the guild replies and notices (membership, list and
+/// search, founding, leaving, details, applicants, positions, kicks, impeachment, log, notice and
+/// declaration, the own figures, invitations and red points) and the senders of its requests. Every
+/// text arrives as UTF-8, is decoded and trimmed; outgoing texts are UTF-8 cut to their field.
+/// </summary>
+public static class zqGuildMsg
+{
+    public const string ApplyOk = "申请成功！", KickedOut = "您被踢出公会！";
+    public const string InviteText = "邀请你加入公会“", InviteAsk = "”，是否加入？", InviteCountdown = "([ff0000]{0}[ffffff]秒后自动拒绝)";
+    public const int InviteSeconds = 60;
+    public const string InviteSound = "$UI_sound/guild_invite.wav";
+
+    static zqGuildManager? Mgr => zqGuildManager.Instance;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static string Show(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
+    static void Box(string text) => Ui?.ShowOkMsg(text, null, false, 0, true);
+    static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
+    static string Decode(byte[]? b) => zqGuildManager.Decode(b);
+
+    public static bool init()
+    {
+        Debug.Log("zqGuildMsg.init");
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_LIST_ACK>(SC_GUILD_LIST_ACK.static_id, msg_SC_GUILD_LIST_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_ENTER_ACK>(SC_GUILD_ENTER_ACK.static_id, msg_SC_GUILD_ENTER_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_LEAVE_ACK>(SC_GUILD_LEAVE_ACK.static_id, msg_SC_GUILD_LEAVE_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_BASEINFO_ACK>(SC_GUILD_BASEINFO_ACK.static_id, msg_SC_GUILD_BASEINFO_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_LOG_ACK>(SC_GUILD_LOG_ACK.static_id, msg_SC_GUILD_LOG_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_DETAIL_ACK>(SC_GUILD_DETAIL_ACK.static_id, msg_SC_GUILD_DETAIL_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_ENTERLIST_ACK>(SC_GUILD_ENTERLIST_ACK.static_id, msg_SC_GUILD_ENTERLIST_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_ENTER_ACCEPT_ACK>(SC_GUILD_ENTER_ACCEPT_ACK.static_id, msg_SC_GUILD_ENTER_ACCEPT_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_ENTER_CLEAR_ACK>(SC_GUILD_ENTER_CLEAR_ACK.static_id, msg_SC_GUILD_ENTER_CLEAR_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_CREATE_ACK>(SC_GUILD_CREATE_ACK.static_id, msg_SCID_GUILD_CREATE_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_SEARCH_ACK>(SC_GUILD_SEARCH_ACK.static_id, msg_SCID_GUILD_SEARCH_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_CHANGE_NOTICE_ACK>(SC_GUILD_CHANGE_NOTICE_ACK.static_id, msg_SCID_GUILD_CHANGE_NOTICE_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_CHANGE_AIM_ACK>(SC_GUILD_CHANGE_AIM_ACK.static_id, msg_SCID_GUILD_CHANGE_AIM_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_SET_POSITION_ACK>(SC_GUILD_SET_POSITION_ACK.static_id, msg_SCID_GUILD_SET_POSITION_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_KICKOUT_ACK>(SC_GUILD_KICKOUT_ACK.static_id, msg_SCID_GUILD_KICKOUT_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_PRESIDENT_IMPEACH_ACK>(SC_GUILD_PRESIDENT_IMPEACH_ACK.static_id, msg_SCID_GUILD_PRESIDENT_IMPEACH_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_SELF_INFO>(SC_GUILD_SELF_INFO.static_id, msg_SCID_GUILD_SELF_INFO);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_QUICKADD_ACK>(SC_GUILD_QUICKADD_ACK.static_id, msg_SCID_GUILD_QUICKADD_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_QUICKADD_REQ>(SC_GUILD_QUICKADD_REQ.static_id, msg_SCID_GUILD_QUICKADD_REQ);
+        ZQNetGlobal.setCallBackFunc<SC_REDPOINT_NTF>(SC_REDPOINT_NTF.static_id, msg_SCID_REDPOINT_NTF);
+        return true;
+    }
+
+    /// <summary>A text in a fixed field: UTF-8, cut at a character boundary so that it fits.</summary>
+    public static byte[] Encode(string text, int capacity)
+    {
+        byte[] all = Encoding.UTF8.GetBytes(text);
+        int n = Math.Min(all.Length, capacity);
+        while (n > 0 && n < all.Length && (all[n] & 0xC0) == 0x80) n--;
+        var buf = new byte[capacity];
+        Array.Copy(all, buf, n);
+        return buf;
+    }
+
+    static int Count(int count, int capacity) => Math.Clamp(count, 0, capacity);
+
+    // ---- senders -----------------------------------------------------------------------------
+
+    public static bool Send_CSID_GUILD_INFO_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_INFO_REQ()); return true; }
+
+    public static bool Send_CSID_GUILD_LIST_REQ(uint page)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_LIST_REQ { m_Req = new SGuildListReq { m_Page = page } });
+        return true;
+    }
+
+    public static bool Send_CSID_GUILD_ENTER_REQ(ulong guildID)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_ENTER_REQ { m_Req = new SGuildEnterReq { m_GuildDBId = guildID } });
+        return true;
+    }
+
+    /// <summary>The founding request after its confirm box; the two texts and the cost type wait in the box's shared parameters.</summary>
+    public static bool Send_CSID_GUILD_CREATE_REQ(string name, string declaration, byte costtype)
+    {
+        zqMsgBox.param = [name, declaration, costtype];
+        Ui?.ShowOkCanelMsg(Show("CostIdealMoneyConfirm"), Send_CSID_GUILD_CREATE_REQForConfirm, null, 0, -710f);
+        return true;
+    }
+
+    public static void Send_CSID_GUILD_CREATE_REQForConfirm()
+    {
+        if (zqMsgBox.param is not [string name, string declaration, byte cost, ..]) return;
+        ZQNetGlobal.SendMessage(new CS_GUILD_CREATE_REQ
+        {
+            m_Req = new SGuildCreateReq { m_GuildName = Encode(name, 21), m_GuildAim = Encode(declaration, 200), m_CostType = cost },
+        });
+    }
+
+    public static bool Send_CSID_GUILD_LEAVE_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_LEAVE_REQ()); return true; }
+    public static bool Send_CSID_GUILD_LOG_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_LOG_REQ()); return true; }
+    public static bool Send_CSID_GUILD_DETAIL_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_DETAIL_REQ()); return true; }
+    public static bool Send_CSID_GUILD_ENTERLIST_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_ENTERLIST_REQ()); return true; }
+    public static bool Send_CSID_GUILD_ENTER_CLEAR_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_ENTER_CLEAR_REQ()); return true; }
+
+    public static bool Send_CSID_GUILD_CHANGE_NOTICE_REQ(string notice)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_CHANGE_NOTICE_REQ { m_Req = new SGuildChangeNoticeReq { m_NewNotice = Encode(notice, 200) } });
+        return true;
+    }
+
+    public static bool Send_CS_GUILD_CHANGE_AIM_REQ(string declaration)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_CHANGE_AIM_REQ { m_Req = new SGuildChangeAimReq { m_NewAim = Encode(declaration, 200) } });
+        return true;
+    }
+
+    public static bool Send_CSID_GUILD_ENTER_ACCEPT_REQ(ulong id, string name, byte accept)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_ENTER_ACCEPT_REQ { m_Req = new SGuildEnterAcceptReq { m_RoleId = id, m_Name = Encode(name, 32), m_Accept = accept } });
+        return true;
+    }
+
+    public static bool Send_CS_GUILD_SEARCH_REQ(uint id, string name)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_SEARCH_REQ { m_Req = new SGuildSearchReq { m_GuildId = unchecked((int)id), m_GuildName = Encode(name, 21) } });
+        return true;
+    }
+
+    public static bool Send_CS_ROLE_INF_REQ(ulong dbid, int type, int posZ)
+    {
+        ZQNetGlobal.SendMessage(new CS_ROLE_INF_REQ { m_Req = new SRoleInfoReq { m_RoleId = dbid, m_ReqType = type } });
+        return true;
+    }
+
+    public static bool Send_CS_GUILD_QUICKADD_ACK(byte type, ulong roleID, string roleName, ulong guildID, string guildName)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_QUICKADD_ACK
+        {
+            m_Ack = new SGuildQuickAddAck { m_Type = type, m_RoleId = roleID, m_Name = Encode(roleName, 32), m_GuildDBId = guildID, m_GuildName = Encode(guildName, 21) },
+        });
+        return true;
+    }
+
+    // ---- list, search, applications ----------------------------------------------------------
+
+    public static void msg_SC_GUILD_LIST_ACK(int id, SC_GUILD_LIST_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        var a = m.m_Ack;
+        g.m_eGuildListResult = a.m_Result;
+        g.m_bPageRequested = false;
+        if (a.m_OpType == 1)
+        {
+            g.m_guildlist.Clear();
+            g.m_nGuildlistPage = 1;
+            Ui?.ShowGuildViewWnd(true);
+        }
+        int n = Count(a.m_Count, a.m_Info.Length);
+        for (int i = 0; i < n; i++)
+        {
+            // A page asked for twice must not list a guild twice.
+            if (a.m_Info[i] is { } info && !g.m_guildlist.Exists(x => x.m_GuildDBId == info.m_GuildDBId)) g.m_guildlist.Add(info);
+        }
+        if (a.m_OpType != 1) g.m_nGuildlistPage++;
+        g.Refresh_List(true);
+    }
+
+    public static void msg_SC_GUILD_ENTER_ACK(int id, SC_GUILD_ENTER_ACK m)
+    {
+        switch (m.m_Ack.m_Result)
+        {
+            case 1:
+                Box(ApplyOk);
+                Mgr?.JoinGuild(m.m_Ack.m_GuildDBId);
+                break;
+            case 2: Box("您已经加入公会！"); break;
+            case 3 or 5: Box("该公会申请人数达到上限！"); break;
+            case 4: Box("该公会成员达到上限！"); break;
+            case 6: Box("等级不够！"); break;
+            case 7: Box("脱离公会20个小时不得申请入会！"); break;
+            case 8: Box("脱离公会20分钟内不得申请入会！"); break;
+        }
+    }
+
+    public static void msg_SCID_GUILD_SEARCH_ACK(int id, SC_GUILD_SEARCH_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        if (m.m_Ack.m_Result == 1)
+        {
+            Box(Show("guildnotfound"));
+            return;
+        }
+        g.m_guildFoundlist.Clear();
+        g.m_Guildlist_sortAscend = true;
+        g.m_Guildlist_sortType = ESortType.EST_ID;
+        if (m.m_Ack.m_GuildInfo is { } info) g.m_guildFoundlist.Add(info);
+        g.RefreshGuildViewList();
+    }
+
+    // ---- founding and leaving ----------------------------------------------------------------
+
+    public static void msg_SCID_GUILD_CREATE_ACK(int id, SC_GUILD_CREATE_ACK m)
+    {
+        switch (m.m_Ack.m_Result)
+        {
+            case 1:
+                Ui?.guildCreate?.FadeOut();
+                Ui?.ShowGuildMainWnd(true, true);
+                break;
+            case 2: Box("公会名字已存在！"); break;
+            case 3: Box("公会名字太短！"); break;
+            case 4: Box("公会名字太长！"); break;
+            case 5: Box("公会宗旨太短！"); break;
+            case 6: Box("公会宗旨太长！"); break;
+            case 7: Box("对不起，您的金币不足！"); break;
+            case 8: Ui?.ShowReChargeOkCanel(); break;
+            case 9: Box("对不起，您的角色等级不够！"); break;
+            case 10:
+                Box("您已加入公会了！");
+                Ui?.ShowGuildCreateWnd(false);
+                Ui?.ShowGuildViewWnd(false);
+                break;
+            case 11: Box("脱离公会20个小时不得创建公会！"); break;
+            case 12: Box("脱离公会20分钟内不得创建公会！"); break;
+            case 100: Box("系统错误，无法创建公会！"); break;
+        }
+    }
+
+    public static void msg_SC_GUILD_LEAVE_ACK(int id, SC_GUILD_LEAVE_ACK m) => Mgr?.LeaveGuild(m.m_Ack.m_Result);
+
+    // ---- the guild's own data ----------------------------------------------------------------
+
+    public static void msg_SC_GUILD_BASEINFO_ACK(int id, SC_GUILD_BASEINFO_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        var a = m.m_Ack;
+        if (a.m_OpType == 1) Ui?.ShowGuildMainWnd(true, false);
+        g.m_ID = (uint)Math.Max(0, a.m_GuildId);
+        g.m_DBID = a.m_GuildDBId;
+        g.m_name = Decode(a.m_GuildName);
+        g.m_declaration = Decode(a.m_GuildAim);
+        g.m_notice = Decode(a.m_GuildNotice);
+        g.m_members = (ushort)Math.Clamp(a.m_MemberCount, 0, ushort.MaxValue);
+        g.m_membersMax = (ushort)Math.Clamp(a.m_MemberMax, 0, ushort.MaxValue);
+        g.m_contribution = (uint)Math.Max(0, a.m_MyContribution);
+        g.m_dayActivity = a.m_DayActivity;
+        g.m_nPrayTime = (uint)Math.Max(0, a.m_AvaPrayTimes);
+        g.m_nPrayMaxTime = (uint)Math.Max(0, a.m_MaxPrayTimes);
+        g.m_position = a.m_Position;
+        g.m_MineBuff = a.m_MineBuff;
+        g.m_MineSelfGuildRank = (uint)Math.Max(0, a.m_MineRank);
+        g.Refresh_BaseInfo();
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar hero) hero.RefreshMainTownGuildNameInfo();
+    }
+
+    public static void msg_SC_GUILD_DETAIL_ACK(int id, SC_GUILD_DETAIL_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        var a = m.m_Ack;
+        g.m_name = Decode(a.m_GuildName);
+        g.m_ID = (uint)Math.Max(0, a.m_GuildId);
+        g.m_DBID = a.m_GuildDBId;
+        g.m_level = (ushort)Math.Clamp(a.m_GuildLevel, 0, ushort.MaxValue);
+        g.m_members = (ushort)Math.Clamp(a.m_MemberCount, 0, ushort.MaxValue);
+        g.m_membersMax = (ushort)Math.Clamp(a.m_MemberMax, 0, ushort.MaxValue);
+        g.m_attackMax = (uint)Math.Max(0, a.m_GuildAttack);
+        g.m_activity = (uint)Math.Max(0, a.m_GuildActivity);
+        g.m_declaration = Decode(a.m_GuildAim);
+        g.m_position = a.m_Position;
+        g.m_memberList.Clear();
+        int n = Count(a.m_Count, a.m_MemberList.Length);
+        for (int i = 0; i < n; i++)
+        {
+            if (a.m_MemberList[i] is not { } e) continue;
+            g.m_memberList.Add(new stGuildMember
+            {
+                name = Decode(e.m_Name), level = (ushort)Math.Clamp(e.m_Level, 0, ushort.MaxValue), attack = (uint)Math.Max(0, e.m_Attack), gender = e.m_Sex,
+                hairStyle = e.m_HairStyle, color = e.m_HairColor, position = e.m_Position, contribution = (uint)Math.Max(0, e.m_Contribution),
+                offlineTime = e.m_OfflineTime, RoleID = e.m_RoleId, dayActivity = e.m_DayActivity, bOnline = e.m_IsOnline, militaryLevel = e.m_Militery,
+                Vip = e.m_VIP, job = e.m_Job, baseJob = e.m_BaseJob,
+            });
+        }
+        g.m_Member_sortAscend = true;
+        g.m_Member_sortType = EMemberSort.EMS_POSITION;
+        g.SortMembers();
+        g.Refresh_BaseInfo();
+    }
+
+    public static void msg_SC_GUILD_ENTERLIST_ACK(int id, SC_GUILD_ENTERLIST_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        var a = m.m_Ack;
+        g.m_memberApplyList.Clear();
+        int n = Count(a.m_Count, a.m_EnterList.Length);
+        for (int i = 0; i < n; i++)
+        {
+            if (a.m_EnterList[i] is not { } e) continue;
+            g.m_memberApplyList.Add(new stGuildMember
+            {
+                name = Decode(e.m_Name), level = (ushort)Math.Clamp(e.m_Level, 0, ushort.MaxValue), attack = (uint)Math.Max(0, e.m_Attack),
+                baseJob = e.m_BaseJob, job = e.m_Job, RoleID = e.m_RoleId, militaryLevel = e.m_Militery, Vip = e.m_VIP,
+            });
+        }
+        g.m_Apply_sortAscend = true;
+        g.m_Apply_sortType = EApplySort.EAS_LEVEL;
+        g.SortGuildApplyList();
+    }
+
+    public static void msg_SC_GUILD_ENTER_ACCEPT_ACK(int id, SC_GUILD_ENTER_ACCEPT_ACK m) => Mgr?.JoinGuildAck(m.m_Ack.m_RoleId, m.m_Ack.m_Result);
+
+    public static void msg_SC_GUILD_ENTER_CLEAR_ACK(int id, SC_GUILD_ENTER_CLEAR_ACK m) => Mgr?.JoinGuildClearAck(m.m_Ack.m_Result);
+
+    public static void msg_SC_GUILD_LOG_ACK(int id, SC_GUILD_LOG_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        var a = m.m_Ack;
+        g.m_guildLogs.Clear();
+        int n = Count(a.m_Count, a.m_LogInfo.Length);
+        var conf = zqConfDataMgr.Instance;
+        for (int i = 0; i < n; i++)
+        {
+            if (a.m_LogInfo[i] is not { } e) continue;
+            g.m_guildLogs.Add(new stGuildLog { eLogType = e.m_Type, times = e.m_Time, logs = zqGuildManager.LogLine(e, conf.GetMilitartyColorStr) });
+        }
+        g.SortLog();
+        g.Refresh_GuildLog();
+    }
+
+    public static void msg_SCID_GUILD_CHANGE_NOTICE_ACK(int id, SC_GUILD_CHANGE_NOTICE_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        switch (m.m_Ack.m_Result)
+        {
+            case 1:
+                Line("修改成功！");
+                g.m_notice = Decode(m.m_Ack.m_NewNotice);
+                g.Refresh_BaseInfo();
+                break;
+            case 2 or 3: Line("您不会公会成员，无法修改！"); break;
+        }
+    }
+
+    public static void msg_SCID_GUILD_CHANGE_AIM_ACK(int id, SC_GUILD_CHANGE_AIM_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        switch (m.m_Ack.m_Result)
+        {
+            case 1:
+                Line("公会宗旨修改成功！");
+                g.m_declaration = Decode(m.m_Ack.m_NewAim);
+                g.Refresh_BaseInfo();
+                break;
+            case 2 or 3: Line("您不会公会成员，无法修改！"); break;
+            case 4: Line("您不是会长或副会长，无法修改！"); break;
+        }
+    }
+
+    public static void msg_SCID_GUILD_SELF_INFO(int id, SC_GUILD_SELF_INFO m)
+    {
+        if (Mgr is not { } g) return;
+        g.m_nPrayTime = (uint)Math.Max(0, m.m_Ack.m_AvaPrayTimes);
+        g.m_contribution = (uint)Math.Max(0, m.m_Ack.m_Contribution);
+        g.m_nPrayMaxTime = (uint)Math.Max(0, m.m_Ack.m_MaxPrayTimes);
+        g.m_position = m.m_Ack.m_Position;
+    }
+
+    // ---- positions, kicks, impeachment -------------------------------------------------------
+
+    public static void msg_SCID_GUILD_SET_POSITION_ACK(int id, SC_GUILD_SET_POSITION_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        var a = m.m_Ack;
+        switch (a.m_Result)
+        {
+            case 0:
+                if (g.GetMember(a.m_RoleId) is not { } who) return;
+                Box("[d6d6d6]您成功将[58aad9]" + zqGuildManager.Safe(who.name) + "[d6d6d6]的职位调整为[ffd200]" + zqGuildManager.GetPosName(a.m_Position) + "[d6d6d6]。");
+                g.AdjustPos(a.m_RoleId, a.m_Position);
+                break;
+            case 1: Box(Show("guildadjustposfail2")); break;
+            case 2: Box(Show("guildadjustposfail")); break;
+            case 3: Box("副会长职位人数已满。"); break;
+        }
+    }
+
+    public static void msg_SCID_GUILD_KICKOUT_ACK(int id, SC_GUILD_KICKOUT_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        var a = m.m_Ack;
+        switch (a.m_Result)
+        {
+            case 0 when a.m_RoleId == ZQNetGlobal.lastSelectDBID: BeKickOut(); break;
+            case 0:
+                if (g.GetMember(a.m_RoleId) is not { } who) return;
+                Box("[d6d6d6]您将[58aad9]" + zqGuildManager.Safe(who.name) + "[d6d6d6]踢出公会。");
+                g.Kickout(a.m_RoleId);
+                break;
+            case 1: Box(Show("kickoutfail")); break;
+            case 2: Box(Show("selfnotmember")); break;
+            case 3: Box(Show("othernotmember")); break;
+        }
+    }
+
+    /// <summary>
+    /// The player was expelled: the line, the main window closed, the state cleared and every loaded
+    /// guild window destroyed (they load afresh on their next use; their handlers stay registered and
+    /// find no window).
+    /// </summary>
+    public static void BeKickOut()
+    {
+        Line(KickedOut);
+        Ui?.ShowGuildMainWnd(false, false);
+        Mgr?.Clear();
+        if (UiWindows.UICamera() is { } camera)
+            foreach (var child in camera.Transform.ToList())
+                if (child.GameObject.Name.Contains("Guild", StringComparison.Ordinal)) GameObject.Destroy(child.GameObject);
+        Mgr?.ForgetOnHero();
+    }
+
+    public static void msg_SCID_GUILD_PRESIDENT_IMPEACH_ACK(int id, SC_GUILD_PRESIDENT_IMPEACH_ACK m)
+    {
+        if (m.m_Ack.m_Result == 0)
+        {
+            Box(Show("impeachok"));
+            Mgr?.Impeach(m.m_Ack.m_FormerPresidentId);
+        }
+        else Box(Show("impeachfail"));
+    }
+
+    // ---- invitations and red points ----------------------------------------------------------
+
+    public static void msg_SCID_GUILD_QUICKADD_ACK(int id, SC_GUILD_QUICKADD_ACK m)
+    {
+        switch (m.m_Ack.m_Result)
+        {
+            case 0: Line("已发出公会邀请！"); break;
+            case 4: Line("该角色已加入公会，无法邀请！"); break;
+            case 8: Line("该玩家等级低于15级，无法邀请入会！"); break;
+            case 11: Line("角色已下线！"); break;
+            case 14: Line("该玩家脱离公会不到20个小时，无法邀请入会！"); break;
+            case 15: Line("该玩家脱离公会不到20分钟，无法邀请入会！"); break;
+        }
+    }
+
+    /// <summary>The box's text for an invitation: the inviter's and the guild's names are players' texts, escaped.</summary>
+    public static string InviteLine(string inviter, string guild) =>
+        zqGuildManager.Safe(inviter) + InviteText + zqGuildManager.Safe(guild) + InviteAsk + InviteCountdown;
+
+    public static void msg_SCID_GUILD_QUICKADD_REQ(int id, SC_GUILD_QUICKADD_REQ m)
+    {
+        var r = m.m_Req;
+        if (zqGameLevel.instance?.levelType != zqGameLevel.LevelType.WorldMap)
+        {
+            Send_CS_GUILD_QUICKADD_ACK(3, r.m_RoleId, Decode(r.m_Name), r.m_GuildDBId, Decode(r.m_GuildName));
+            return;
+        }
+        if (Mgr is { } g) g.m_quickAdd = r;
+        Ui?.ShowOkCanelMsg(InviteLine(Decode(r.m_Name), Decode(r.m_GuildName)), QuickAdd_Confirm, QuickAdd_Cancel, InviteSeconds, -710f);
+        Ui?.PlayAudio(InviteSound, 1f, 0);
+    }
+
+    static void AnswerInvite(byte type)
+    {
+        if (Mgr?.m_quickAdd is not { } r) return;
+        Send_CS_GUILD_QUICKADD_ACK(type, r.m_RoleId, Decode(r.m_Name), r.m_GuildDBId, Decode(r.m_GuildName));
+    }
+
+    public static void QuickAdd_Confirm() => AnswerInvite(2);
+
+    public static void QuickAdd_Cancel() => AnswerInvite(3);
+
+    public static void msg_SCID_REDPOINT_NTF(int id, SC_REDPOINT_NTF m) => Mgr?.RedPointOn(m.m_Ntf.m_Type);
+
+    public static bool Send_CS_REDPOINT_OPEN(byte type)
+    {
+        Mgr?.OpenRedPoint(type);
+        return true;
+    }
+}

@@ -1,0 +1,68 @@
+using Engine;
+
+namespace ZQ;
+
+// The guild windows of the UI manager: loaded under their keys on first show, their controllers
+// attached by the manager, shown and hidden here.
+public sealed partial class zqUICharacter
+{
+    public const string GuildViewKey = "guildViewWnd", GuildCreateKey = "guildCreate", GuildMainKey = "GuildMainWnd",
+        GuildRoomKey = "GuildRoomWnd", GuildNoticeKey = "GuildNotice";
+
+    public zqGuildViewWnd? guildViewWnd => GetWnd(GuildViewKey)?.GetComponent<zqGuildViewWnd>();
+    public zqGuildCreate? guildCreate => GetWnd(GuildCreateKey)?.GetComponent<zqGuildCreate>();
+    public zqGuildMainWnd? guildMainWnd => GetWnd(GuildMainKey)?.GetComponent<zqGuildMainWnd>();
+    public zqGuildRoomWnd? guildRoomWnd => GetWnd(GuildRoomKey)?.GetComponent<zqGuildRoomWnd>();
+    public zqGuildNoticeEdit? guildNoticeEdit => GetWnd(GuildNoticeKey)?.GetComponent<zqGuildNoticeEdit>();
+
+    bool m_guildEscapes;
+
+    /// <summary>The Back key closes the notice editor, then the room, then the main window (not the browser or the founding window).</summary>
+    void RegisterGuildEscapes()
+    {
+        if (m_guildEscapes) return;
+        m_guildEscapes = true;
+        RegisterEscape(EscapeGroup.Guild, GuildNoticeKey, () => IsWndShown(GuildNoticeKey), () => ShowGuildNoticeEdit(false, string.Empty, zqGuildManager.TypeDeclaration));
+        RegisterEscape(EscapeGroup.Guild + 1, GuildRoomKey, () => IsWndShown(GuildRoomKey), () => ShowGuildRoomWnd(false));
+        RegisterEscape(EscapeGroup.Guild + 2, GuildMainKey, () => IsWndShown(GuildMainKey), () => ShowGuildMainWnd(false, false));
+    }
+
+    /// <summary>Shows a guild window (loading it first) and runs its open step, or hides it.</summary>
+    T? GuildWnd<T>(string key, bool show, Action reshow) where T : Component
+    {
+        if (!show)
+        {
+            GetWnd(key)?.SetActive(false);
+            return null;
+        }
+        RegisterGuildEscapes();
+        var wnd = OpenWnd(key, _ => reshow());
+        if (wnd == null) return null;
+        wnd.SetActive(true);
+        var c = wnd.GetComponent<T>();
+        if (c == null) Debug.LogError($"guild window {key} has no {typeof(T).Name}");
+        return c;
+    }
+
+    public void ShowGuildViewWnd(bool show) => GuildWnd<zqGuildViewWnd>(GuildViewKey, show, () => ShowGuildViewWnd(true))?.OnShow();
+
+    public void ShowGuildCreateWnd(bool show) => GuildWnd<zqGuildCreate>(GuildCreateKey, show, () => ShowGuildCreateWnd(true))?.OnShow();
+
+    public void ShowGuildMainWnd(bool show, bool fadeIn)
+    {
+        if (GuildWnd<zqGuildMainWnd>(GuildMainKey, show, () => ShowGuildMainWnd(true, fadeIn)) is not { } main) return;
+        main.OnOpen(fadeIn);
+        zqGuildMsg.Send_CS_REDPOINT_OPEN(1);
+    }
+
+    public void ShowGuildRoomWnd(bool show)
+    {
+        if (GuildWnd<zqGuildRoomWnd>(GuildRoomKey, show, () => ShowGuildRoomWnd(true)) is not { } room) return;
+        zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+        ZQ.Net.ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_DAY_ACTIVITY_REQ());
+        room.OnOpen();
+    }
+
+    public void ShowGuildNoticeEdit(bool show, string text, int type) =>
+        GuildWnd<zqGuildNoticeEdit>(GuildNoticeKey, show, () => ShowGuildNoticeEdit(true, text, type))?.Init(text, type);
+}

@@ -1,0 +1,108 @@
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// Two games on one local gate, each its own process, by mouse: one founds a guild, the other finds
+/// it by its number and applies, the first accepts in the room's applicant tab, both show the
+/// same two members, and the first kicks the second, whose guild windows close and come back anew.
+/// </summary>
+[Collection(SeparateGames.Name)]
+public sealed class GuildTwoGamesTests
+{
+    const string SysButton = "MainCity/" + zqTown_1.SysButtonName, GuildButton = "MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild";
+    const string View = "GuildViewWnd(Clone)/", Create = "GuildCreateWnd(Clone)/Panel_Create/", Main = "GuildMainWnd(Clone)/", Room = "GuildRoomWnd(Clone)/";
+    const string Confirm = "/" + WidgetPaths.MsgConfirm;
+
+    static JsonObject? Guild(JsonObject s) => s["guild"] as JsonObject;
+    static string[] Names(JsonObject s, string list) => (Guild(s)?[list] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
+    static bool Shows(JsonObject s, string key) => Names(s, "windows").Contains(key);
+
+    /// <summary>The town's game notice comes up after the entry: closed once it shows (the system button is under it).</summary>
+    static void CloseTheNotice(GameProcess g)
+    {
+        g.Until(s => g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose) || g.Clickable(SysButton), "the notice or the town's system button", 120);
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < end && !g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose)) Thread.Sleep(100);
+        if (g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose)) g.Click(Integration.Tests.Road.RoadHarness.NoticeClose);
+        g.Until(_ => g.Clickable(SysButton), "the town's system button", 60);
+    }
+
+    /// <summary>The guild button of the system panel, the panel opened first when it is not.</summary>
+    static void OpenGuild(GameProcess g)
+    {
+        if (!g.Clickable(GuildButton)) g.Click(SysButton);
+        g.Click(GuildButton);
+    }
+
+    static void TypeInto(GameProcess g, string path, string text)
+    {
+        g.Click(path);
+        g.Control("type " + text);
+    }
+
+    [Fact]
+    public void One_game_founds_a_guild_the_other_finds_it_and_applies_the_first_accepts_and_both_list_the_two_members()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("guild-a", "会长甲"), ("guild-b", "新人乙"));
+        var (a, b) = (games[0], games[1]);
+
+        foreach (var g in games) CloseTheNotice(g);
+        OpenGuild(a);
+        a.Until(s => Shows(s, zqUICharacter.GuildViewKey), "the guild browser");
+        a.Click(View + "btn_create_guild");
+        a.Until(s => Shows(s, zqUICharacter.GuildCreateKey), "the founding window");
+        TypeInto(a, Create + "Input_name", "龙之谷");
+        TypeInto(a, Create + "Input_declaration", "一起冒险");
+        a.Click(Create + "btn_guild_create");
+        a.Until(s => (bool?)s["box"] == true, "the price's confirmation");
+        a.Click(Confirm);
+        a.Until(s => (ulong?)Guild(s)?["id"] > 0 && Shows(s, zqUICharacter.GuildMainKey) && !Shows(s, zqUICharacter.GuildCreateKey), "the guild main window");
+        var founded = Guild(a.State())!;
+        uint number = (uint)founded["number"]!;
+        Assert.Equal("龙之谷", (string?)founded["name"]);
+
+        OpenGuild(b);
+        b.Until(s => Names(s, "browse").Contains("龙之谷"), "the guild in the browser");
+        TypeInto(b, View + "Input_search", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        b.Click(View + "btn_guildFind");
+        b.Click(View + "Panel_guildlist/item0/btn_enterguild");
+        b.Until(s => (string?)s["boxText"] == zqGuildMsg.ApplyOk, "the application sent");
+        b.Click(Confirm);
+        Assert.Single(h.Server.Store.GetApplicants((ulong)founded["id"]!));
+
+        a.Click(Main + "4:3/btn_guild5");
+        a.Until(s => Shows(s, zqUICharacter.GuildRoomKey), "the guild room");
+        a.Click(Room + "btn_guildapplylist");
+        a.Until(s => Names(s, "applicants").SequenceEqual(["新人乙"]), "the applicant listed");
+        a.Click(Room + "Sprite_applylist/Panel_apply/item0/buttons/btn_guildapplyagree");
+        a.Until(s => Names(s, "applicants").Length == 0 && Names(s, "members").Length == 2, "the applicant accepted");
+        b.Until(s => (ulong?)Guild(s)?["id"] == (ulong)founded["id"]!, "the new member's guild");
+
+        // The new member opens its guild from the town: the main window, then the room with both members.
+        b.Click(View + "btn_guild_close");
+        b.Until(s => !Shows(s, zqUICharacter.GuildViewKey), "the browser closed");
+        OpenGuild(b);
+        b.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the new member's main window");
+        b.Click(Main + "4:3/btn_guild5");
+        b.Until(s => Names(s, "members").Length == 2, "the new member's member list");
+        Assert.Equal(["会长甲", "新人乙"], Names(a.State(), "members"));
+        Assert.Equal(["会长甲", "新人乙"], Names(b.State(), "members"));
+        Assert.Equal(3, (int?)Guild(b.State())?["position"]);
+
+        // The president kicks the member from the hall's member panel: the kicked game's guild windows
+        // are gone, and its guild button opens the browser again (the state's handlers serve the new windows).
+        a.Click(Room + "btn_guildroom");
+        a.Click(Room + "Sprite_room/Panel_member/guild_member1");
+        a.Click(Room + "Panel_memberop/btn_kickout");
+        a.Until(s => (bool?)s["box"] == true, "the kick's confirmation");
+        a.Click(Confirm);
+        a.Until(s => Names(s, "members").SequenceEqual(["会长甲"]), "the member gone from the president's list");
+        b.Until(s => (ulong?)Guild(s)?["id"] == 0 && Names(s, "windows").Length == 0, "the kicked game without guild windows");
+        Assert.Null(h.Server.Store.GetMembership(b.RoleId));
+        OpenGuild(b);
+        b.Until(s => Shows(s, zqUICharacter.GuildViewKey) && Names(s, "browse").Contains("龙之谷"), "the browser again after the kick");
+    }
+}
