@@ -116,6 +116,7 @@ public sealed partial class FightDump
                 ["showTime"] = hud.showTime,
                 ["y"] = hud.monsterHp?.Transform.LocalPosition.Y,
                 ["name"] = Label(hud.monsterHp, "label_bossname"),
+                ["fill"] = bossFg?.GetComponent<UISprite>()?.FillAmount,
                 ["fg"] = Rect(bossFg),
             },
             ["bossBar"] = new JsonObject

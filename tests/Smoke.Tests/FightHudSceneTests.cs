@@ -38,10 +38,13 @@ public sealed class FightHudSceneTests : IDisposable
 
         var t = _g.Shot("fight-hud");
         var shown = _g.ShotDump;
-        // The boss bar's red across the top, and the cooling buttons' white digits.
+        // The boss bar's red across the top, as far as the leader's current bar is filled (the hits
+        // landed decide how far), and the cooling buttons' white digits.
         var fg = RectOf(Hud(shown)["monsterBar"]!["fg"]) ?? throw new Xunit.Sdk.XunitException("no boss bar in the picture");
+        float fill = (float?)Hud(shown)["monsterBar"]!["fill"] ?? 0f;
+        Assert.True(fill > 0f, "the leader's bar empty: " + Hud(shown).ToJsonString());
         int red = WindowSmokeTests.Count(t, fg.X, fg.Y, fg.X + fg.W, fg.Y + fg.H, c => c.R > 150 && c.G < 90);
-        Assert.True(red > fg.W * fg.H * 0.3f, $"boss bar red pixels: {red}");
+        Assert.True(red > fg.W * fg.H * fill * 0.3f, $"boss bar red pixels: {red} of {fg.W * fg.H}, the bar filled {fill:P0}");
         DigitsShown(t, shown, cooling);
     }
 }
