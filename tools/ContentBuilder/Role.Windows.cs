@@ -38,6 +38,23 @@ public static class RoleWindows
         if (redPoint) Common.Sprite(t.Child(P.RedPoint).At(48, 20), "r", 18, 18, 9, false).Inactive();
     }
 
+    /// <summary>The tip's detail column: gem holes, upgrade bonus rows, the suit's pieces and effects; the window stacks the shown blocks.</summary>
+    static void TipDetail(Node detail)
+    {
+        // No collider: the worn slots under the column stay clickable and switch the tip.
+        Common.Frame(detail, "detailbg", 400, 520, 1, "详情");
+        var gems = detail.Child(P.GemPanel).At(0, 225);
+        Label(gems, "title", -180, 0, "宝石", 20, 200, 4, Ui.TitleColour, "Left");
+        for (int n = 1; n <= zqItemTip.GemHoles; n++) Label(gems, P.GemAtt + n, -160, -30 * n, "", 18, 340, 4, pivot: "Left");
+        var up = Label(detail, P.UpInfo, -180, 120, "", 20, 200, 4, Ui.TitleColour, "Left");
+        for (int r = 0; r < zqItemTip.UpRows; r++) Label(up, P.UpInfo + r, 20, -30 - 21 * r, "", 16, 360, 4, pivot: "Left");
+        var pieces = detail.Child(P.SuitPanel1).At(-180, -80);
+        Label(pieces, P.SuitName, 0, 0, "", 20, 300, 4, Ui.TitleColour, "Left");
+        for (int i = 1; i <= zqItemTip.SuitPieces; i++) Label(pieces, P.SuitName + i, 20, -30 - 24 * (i - 1), "", 18, 300, 4, pivot: "Left");
+        var effects = detail.Child(P.SuitPanel2).At(-160, -180);
+        for (int i = 1; i <= zqItemTip.SuitLines; i++) Label(effects, P.SuitEffect + i, 0, -24 * (i - 1), "", 18, 340, 4, pivot: "Left");
+    }
+
     public static Node RoleWnd()
     {
         var root = Common.Panel(new Node("RoleWnd"), 35).With(nameof(zqRoleWnd_1));
@@ -92,6 +109,11 @@ public static class RoleWindows
         Label(tip, "attr", 40, 110, "", 20, 240, 4, pivot: "Left");
         (float X, float Y)[] tipAt = [(-170, 75), (20, 75), (-170, 50), (20, 50), (-170, 25), (-170, 0), (-170, -25)];
         for (int i = 0; i < P.TipKeys.Length; i++) Bound(Label(tip, P.TipKeys[i], tipAt[i].X, tipAt[i].Y, "", 18, 340, 4, pivot: "TopLeft"), P.TipKeys[i], "{0}");
+        // The comparison with the worn piece: main attribute difference, score difference and its arrow.
+        Bound(Label(tip, P.TipCompareKeys[0], 20, 0, "", 18, 170, 4, pivot: "TopLeft"), P.TipCompareKeys[0], "{0}");
+        Bound(Label(tip, P.TipCompareKeys[1], 80, 140, "", 20, 120, 4, pivot: "Left"), P.TipCompareKeys[1], "{0}");
+        Common.Sprite(tip.Child("scoreDelt").At(165, 140), "", 20, 20, 5);
+        TipDetail(tip.Child("detail").At(-420, 0));
         Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
         Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
         Common.Button(up, "btn_tabTip", -120, -290, 110, 48, 7, label: "信息", body: "btn_blue", onClick: Call("ShowItemTip"));

@@ -1,0 +1,27 @@
+using SkiaSharp;
+
+namespace ContentBuilder;
+
+// The item tip's and icon's marks: the score arrows (up green, down red).
+public sealed partial class Art
+{
+    List<SpriteSpec> ItemSprites() =>
+    [
+        new("up1", 24, 24, 0, (c, r) => Pointer(c, r, true, new SKColor(0x40, 0xe0, 0x40))),
+        new("down1", 24, 24, 0, (c, r) => Pointer(c, r, false, new SKColor(0xe0, 0x40, 0x40))),
+    ];
+
+    static void Pointer(SKCanvas c, SKRect r, bool up, SKColor col)
+    {
+        using var b = new SKPathBuilder();
+        float top = r.Top + r.Height * 0.2f, bottom = r.Bottom - r.Height * 0.2f;
+        float tip = up ? top : bottom, foot = up ? bottom : top;
+        b.MoveTo(r.MidX, tip);
+        b.LineTo(r.Right - 3, foot);
+        b.LineTo(r.Left + 3, foot);
+        b.Close();
+        using var path = b.Detach();
+        using var p = new SKPaint { IsAntialias = true, Color = col };
+        c.DrawPath(path, p);
+    }
+}
