@@ -454,7 +454,7 @@ public static class Characters
     {
         int line = Array.IndexOf(ModelAssetPaths.Lines, l);
         var (main, trim) = LineColours[line];
-        var mesh = StaticMesh("weapon", (m, n) =>
+        var mesh = StaticMesh(grade >= 2 ? "weapon_02" : "weapon", (m, n) =>
         {
             switch (line)
             {

@@ -112,7 +112,7 @@ public static class RoleWindows
         // The comparison with the worn piece: main attribute difference, score difference and its arrow.
         Bound(Label(tip, P.TipCompareKeys[0], 20, 0, "", 18, 170, 4, pivot: "TopLeft"), P.TipCompareKeys[0], "{0}");
         Bound(Label(tip, P.TipCompareKeys[1], 80, 140, "", 20, 120, 4, pivot: "Left"), P.TipCompareKeys[1], "{0}");
-        Common.Sprite(tip.Child("scoreDelt").At(165, 140), "", 20, 20, 5);
+        Common.Sprite(tip.Child("scoreDelt").At(165, 140), "up1", 20, 20, 5, false);
         TipDetail(tip.Child("detail").At(-420, 0));
         Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
         Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));

@@ -29,10 +29,9 @@ public static partial class Tables
 
     /// <summary>The upgrade bonus groups of the gear: weapons (1) and armour (2), bonuses at levels 5 and 10.</summary>
     public const int WeaponUpGroup = 1, ArmourUpGroup = 2;
-    public static readonly (int Group, int Level, string Property, int Value)[] UpGroupRows =
+    public static readonly (int Group, int Level, int AtkDmgMin, int Cri, int MaxHP, int Def)[] UpGroupRows =
     [
-        (WeaponUpGroup, 5, "AtkDmgMin", 20), (WeaponUpGroup, 10, "AtkDmgMin", 50), (WeaponUpGroup, 10, "Cri", 30),
-        (ArmourUpGroup, 5, "MaxHP", 100), (ArmourUpGroup, 10, "Def", 30),
+        (WeaponUpGroup, 5, 20, 0, 0, 0), (WeaponUpGroup, 10, 50, 30, 0, 0), (ArmourUpGroup, 5, 0, 0, 100, 0), (ArmourUpGroup, 10, 0, 0, 0, 30),
     ];
 
     /// <summary>
@@ -81,8 +80,7 @@ public static partial class Tables
         files[P("dmkzcreatureconfig.itemups-2.bytes")] = ups.ToBytes();
         var groups = new zqCompressCSVWriter("id", "GroupID", "Level", "AtkDmgMin", "Cri", "MaxHP", "Def");
         int groupRow = 1;
-        foreach (var (group, level, prop, value) in UpGroupRows)
-            groups.AddRow(groupRow++, group, level, prop == "AtkDmgMin" ? value : 0, prop == "Cri" ? value : 0, prop == "MaxHP" ? value : 0, prop == "Def" ? value : 0);
+        foreach (var (group, level, atk, cri, hp, def) in UpGroupRows) groups.AddRow(groupRow++, group, level, atk, cri, hp, def);
         files[P("itemupgroups-2.bytes")] = groups.ToBytes();
 
         // Every suit row carries all nine step columns (0 where a piece count has no bonus).
