@@ -115,6 +115,7 @@ public static class RoleWindows
         Common.Sprite(tip.Child("scoreDelt").At(165, 140), "up1", 20, 20, 5, false);
         TipDetail(tip.Child("detail").At(-420, 0));
         Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
+        Common.Button(tip, "btn_tipUse", 90, -200, 160, 56, 5, label: P.UseText, onClick: Call("OnTipUse")).Inactive();
         Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
         Common.Button(up, "btn_tabTip", -120, -290, 110, 48, 7, label: "信息", body: "btn_blue", onClick: Call("ShowItemTip"));
         Common.Button(up, "btn_tabUp", 0, -290, 110, 48, 7, label: "强化", body: "btn_blue", onClick: Call("ShowItemUp"));

@@ -102,6 +102,7 @@ public static class RoadAssetPaths
         .. CampaignAssetPaths.Windows,
         .. ResultAssetPaths.Windows,
         .. RoleAssetPaths.Windows,
+        .. ItemAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,

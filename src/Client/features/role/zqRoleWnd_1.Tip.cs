@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using static Protocol.HeaderProto;
 using P = ZQ.RoleAssetPaths;
 
 namespace ZQ;
@@ -99,6 +100,18 @@ public sealed partial class zqRoleWnd_1
             any = true;
         }
         detail.SetActive(any);
+    }
+
+    /// <summary>
+    /// Uses one of the tipped item: a box with a key opens through the store's box rule (key and
+    /// bags checked), anything else is sent as one use once the bags have room; the tip closes.
+    /// </summary>
+    public void OnTipUse()
+    {
+        if (Store?.getItem(currentId) is not { canUse: true } item) return;
+        bool sent = item.UseCostItemId != 0 ? Store.OnUseItem(item, 1)
+            : !Store.CheckBag() && zqItemMsg.notifyUseItem(item.instanceID, 1, eUseType.eUT_OpenTreasure, item);
+        if (sent) CloseUpPanel();
     }
 
     /// <summary>Shows a line of a block with its text at its place, or hides it for null.</summary>

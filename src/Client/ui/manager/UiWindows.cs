@@ -111,7 +111,7 @@ public static class UiWindows
         new("itemSelect", "UI/UIPrefab/$Home/itemSelectWnd.prefab", Spinner: true),
         new("opentreasure", "UI/UIPrefab/$Home/OpenTreasureWnd.prefab"),
         new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab"),
-        new("treasureresult", "UI/UIPrefab/$Home2/TreasureResultWnd.prefab"),
+        new("treasureresult", "UI/UIPrefab/$Home2/TreasureResultWnd.prefab", Component: "zqTreasureResultWnd"),
         new("RoleWnd", "UI/UIPrefab/$RoleWnd/RoleWnd.prefab", Spinner: true),
         new("ShowDetail", "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),
         new("ShowHeadFashionWnd", "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab"),

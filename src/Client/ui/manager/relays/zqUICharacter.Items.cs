@@ -50,7 +50,20 @@ public sealed partial class zqUICharacter
     public void OnChangeEquip() { if (ClientServices.Current.Absent.Windows is { } w) w.OnChangeEquip(); else NotBuilt(); }
     public void ShowOpenTreasureWnd(bool show, ulong boxUid) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowOpenTreasureWnd(show, boxUid); else NotBuilt(); }
     public void ShowOpenSelectTreasureWnd(bool show, ulong uid) => NotBuilt();
-    public void ShowTreasureResultWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowTreasureResultWnd(show); else NotBuilt(); }
+    /// <summary>The result window (loaded once): shows the manager's reward list with its reveal, or hides.</summary>
+    public void ShowTreasureResultWnd(bool show)
+    {
+        if (!show)
+        {
+            GetWnd(ItemAssetPaths.ResultKey)?.SetActive(false);
+            return;
+        }
+        var wnd = OpenWnd(ItemAssetPaths.ResultKey, _ => ShowTreasureResultWnd(true));
+        if (wnd?.GetComponent<zqTreasureResultWnd>() is not { } result) return;
+        ShowWndStep(ItemAssetPaths.ResultKey, wnd);
+        result.Refresh([.. m_lstopenTreasure]);
+    }
+    public zqTreasureResultWnd? TreasureResult => GetWnd(ItemAssetPaths.ResultKey)?.GetComponent<zqTreasureResultWnd>();
     /// <summary>Empty by design.</summary>
     public void ShowItemUpWnd(bool town, PanelType panel) { }
     public void HideItemUpWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideItemUpWnd(); else NotBuilt(); }
