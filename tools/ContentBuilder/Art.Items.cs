@@ -2,13 +2,17 @@ using SkiaSharp;
 
 namespace ContentBuilder;
 
-// The item tip's and icon's marks: the score arrows (up green, down red).
+// The item tip's and icon's marks: the score arrows (up green, down red); the select window's quality switches.
 public sealed partial class Art
 {
     List<SpriteSpec> ItemSprites() =>
     [
         new("up1", 24, 24, 0, (c, r) => Pointer(c, r, true, new SKColor(0x40, 0xe0, 0x40))),
         new("down1", 24, 24, 0, (c, r) => Pointer(c, r, false, new SKColor(0xe0, 0x40, 0x40))),
+        // The select window's quality switches: off, on (pressed) and the on mark.
+        new("btn_2", 96, 40, 14, (c, r) => Button(c, r, ButtonTop, ButtonBottom)),
+        new("btn_2dis", 96, 40, 14, (c, r) => Button(c, r, new SKColor(0x70, 0x90, 0x50), new SKColor(0x40, 0x60, 0x30))),
+        new("g2", 32, 32, 0, (c, r) => Tick(c, r, new SKColor(0x70, 0xe0, 0x60))),
     ];
 
     static void Pointer(SKCanvas c, SKRect r, bool up, SKColor col)

@@ -1,5 +1,6 @@
 using ZQ;
 using P = ZQ.ItemAssetPaths;
+using S = ZQ.ItemSelectAssetPaths;
 
 namespace ContentBuilder;
 
@@ -14,10 +15,45 @@ public static class ItemWindows
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.ResultKey].Path, ResultWnd());
+        content.Add(UiWindows.ByKey[S.Key].Path, SelectWnd());
         content.Add("Music/" + P.OneItemSound, Sounds.Tone(900, 1300, 0.08f, 5));
     }
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqTreasureResultWnd), method)];
+    static object[] Select(string method) => [Ui.Binding("", nameof(zqItemSelectWnd), method)];
+
+    /// <summary>The sell view: quality switches, the clipped list of rows 170 apart from row 0, the total, OK and close.</summary>
+    public static Node SelectWnd()
+    {
+        var root = Common.Panel(new Node("itemSelectWnd"), 55).With(nameof(zqItemSelectWnd));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 520, 640, 1, "出售装备"), 520, 640);
+        var sell = root.Child(S.SellPanel).At(0, 240);
+        string[] texts = ["白色", "绿色", "蓝色"];
+        for (int i = 0; i < S.QualityButtons.Length; i++)
+        {
+            // The switch's look is its "Background" child, so the window can show it on or off.
+            var b = Ui.Collider(sell.Child(S.QualityButtons[i]).At(-150 + 150 * i, 0), 120, 44)
+                .With("UIButton", ("onClickBindings", Select(i switch { 0 => "OnSellWhite", 1 => "OnSellGreen", _ => "OnSellBlue" })))
+                .With("UIPlaySound", ("audioClip", Sounds.Click));
+            Common.Sprite(b.Child("Background"), S.OffBackground, 120, 44, 4);
+            Ui.Label(b.Child("Label"), texts[i], 22, 100, 36, 6);
+            Common.Sprite(b.Child("effected").At(44, 12), S.OnMark, 24, 24, 7, false);
+        }
+        var list = root.Child(S.List).At(0, 20)
+            .With("UIPanel", ("mDepth", 56), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 480, 380 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = list.Child(S.Row).At(-150, 120);
+        Ui.Collider(CampaignWindows.ItemIcon(row, 4), 440, 150);
+        Common.Sprite(row.Child(zqItemIcon_1.SelectChild).At(190, 0), "g2", 40, 40, 8, false).Inactive();
+        var money = root.Child(S.MoneyPanel).At(-40, -220);
+        Ui.Label(money.Child("title").At(-60, 0), "售价：", 22, 100, 30, 4, pivot: "Right");
+        Common.Sprite(money.Child("coin").At(-40, 0), "icon_jinb", 28, 28, 4, false);
+        Ui.Label(money.Child("moneyNum").At(-20, 0), "0", 22, 160, 30, 4, pivot: "Left");
+        Common.Button(root, S.Ok, 0, -280, 160, 52, 6, label: "出售", onClick: Select("OnOK"));
+        Common.Button(root, S.Close, 230, 290, 44, 40, 6, label: "×", body: "btn_blue", onClick: Select("OnClose"));
+        return root;
+    }
 
     public static Node ResultWnd()
     {

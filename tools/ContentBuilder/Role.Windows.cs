@@ -96,6 +96,7 @@ public static class RoleWindows
         Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
         cell.With("zqRoleBagCell");
         Label(bag, "Panel", 0, -280, "宝石合成", 22, 180, 6).Inactive();
+        Common.Button(bag, "btn_allsell", 240, -280, 120, 48, 7, label: "出售", body: "btn_blue", onClick: Call("OnBagSell"));
         (string Tab, string Text, string Method)[] filters = [(P.TabAll, "全部", "OnTabAll"), (P.TabGem, "宝石", "OnTabGem"), (P.TabUse, "消耗", "OnTabUse"), (P.TabOther, "其他", "OnTabOther")];
         for (int i = 0; i < filters.Length; i++) Tab(root, filters[i].Tab, 60 + i * 120, 285, filters[i].Text, filters[i].Method, i > 0);
 

@@ -23,7 +23,7 @@ public static partial class Tables
         ("ItemUpFailTip", "[{0}]本次强化必定成功"), ("ItemUpFailTip1", "[{0}]本次强化有较小几率失败"), ("ItemUpFailTip2", "[{0}]本次强化有一定几率失败"),
         ("ItemUpFailTip3", "[{0}]本次强化有很大几率失败"), ("ItemUpFailConfirm1", "本次强化有较小几率失败，是否继续？"),
         ("ItemUpFailConfirm2", "本次强化有一定几率失败，是否继续？"), ("ItemUpFailConfirm3", "本次强化有很大几率失败，是否继续？"),
-        ("Cri", "暴击"), ("AfterMake", "打造后"), ("itemUpLevelEffect", "强化+{0}："), ("itemUpLevelEffect1", "{0} +{1}（强化+{2}激活）"),
+        ("Cri", "暴击"), ("AfterMake", "打造后"), ("SellMsg", "确定出售选中的装备吗？"), ("itemUpLevelEffect", "强化+{0}："), ("itemUpLevelEffect1", "{0} +{1}（强化+{2}激活）"),
         ("itemUpLevelEffect2", "{0} +{1}（超出强化上限）"), ("GemColor1", "红色宝石孔"), ("GemColor2", "蓝色宝石孔"), ("GemColor3", "绿色宝石孔"), ("GemColor4", "紫色宝石孔"),
     ];
 

@@ -103,6 +103,7 @@ public static class RoadAssetPaths
         .. ResultAssetPaths.Windows,
         .. RoleAssetPaths.Windows,
         .. ItemAssetPaths.Windows,
+        .. ItemSelectAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,

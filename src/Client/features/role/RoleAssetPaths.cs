@@ -12,7 +12,7 @@ public static class RoleAssetPaths
     public const string Bg = "background/bg2/";
     public const string PropPanel = Bg + "proppanel", BagPanel = Bg + "bagbg", EquipPanel = Bg + "avatarbg/equipPanel";
     public const string Avatar = Bg + "avatarbg/AvatarPanel/Panel/Avatar";
-    public const string ItemPanel = Bg + "bagbg/itempanel", GemMergeEntry = Bg + "bagbg/Panel";
+    public const string ItemPanel = Bg + "bagbg/itempanel", GemMergeEntry = Bg + "bagbg/Panel", BagSell = Bg + "bagbg/btn_allsell";
     public const string UpPanel = Bg + "upPanel", TipPanel = UpPanel + "/tipPanel", ItemUpPanel = UpPanel + "/itemUpPanel";
     public const string ItemMakePanel = UpPanel + "/itemMakePanel", GemSetPanel = UpPanel + "/gemSetPanel";
     public const string RoleId = Bg + "proppanel/dragpanel/toppanel/lb_iddes";
@@ -67,7 +67,7 @@ public static class RoleAssetPaths
         string[] fixedPaths =
         [
             PropPanel, BagPanel, EquipPanel, Avatar, ItemPanel, ItemPanel + "/" + CellTemplate, GemMergeEntry, UpPanel, TipPanel, ItemUpPanel,
-            ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose, TipScoreDelt, TipDetail, TipUse,
+            ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose, TipScoreDelt, TipDetail, TipUse, BagSell,
             .. TipDetailParts().Select(p => TipDetail + "/" + p), .. TipCompareKeys.Select(k => TipPanel + "/" + k),
             UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),

@@ -114,6 +114,9 @@ public sealed partial class zqRoleWnd_1
         if (sent) CloseUpPanel();
     }
 
+    /// <summary>The bag's sell button: the item select window's sell view.</summary>
+    public void OnBagSell() => Ui?.ShowItemSelectWnd(SelectType.ItemSell);
+
     /// <summary>Shows a line of a block with its text at its place, or hides it for null.</summary>
     static UILabel? Line(GameObject block, string name, string? text, float y)
     {

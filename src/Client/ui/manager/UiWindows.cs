@@ -108,7 +108,7 @@ public static class UiWindows
         new("ShowSweepWnd", "UI/UIPrefab/$Home2/SweepWnd.prefab"),
         new("ShowTip", "UI/UIPrefab/$TipWnd.prefab", Z: -800, Spinner: true),
         new("ShowSourcePanel", "UI/UIPrefab/$Home3/sourcePanel.prefab"),
-        new("itemSelect", "UI/UIPrefab/$Home/itemSelectWnd.prefab", Spinner: true),
+        new("itemSelect", "UI/UIPrefab/$Home/itemSelectWnd.prefab", Spinner: true, Component: "zqItemSelectWnd"),
         new("opentreasure", "UI/UIPrefab/$Home/OpenTreasureWnd.prefab"),
         new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab"),
         new("treasureresult", "UI/UIPrefab/$Home2/TreasureResultWnd.prefab", Component: "zqTreasureResultWnd"),

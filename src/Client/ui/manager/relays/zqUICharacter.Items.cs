@@ -35,7 +35,20 @@ public sealed partial class zqUICharacter
     public void PushTipWnd() => NotBuilt();
     public void ShowSourcePanel(int templateId, bool move) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowSourcePanel(templateId, move); else NotBuilt(); }
     public void HideSourcePanel() => GetWnd("ShowSourcePanel")?.SetActive(false);
-    public void ShowItemSelectWnd(SelectType type) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowItemSelectWnd(type); else NotBuilt(); }
+    /// <summary>The item select window (loaded once); this client offers its sell view.</summary>
+    public void ShowItemSelectWnd(SelectType type)
+    {
+        if (type != SelectType.ItemSell)
+        {
+            if (ClientServices.Current.Absent.Windows is { } w) w.ShowItemSelectWnd(type); else NotBuilt();
+            return;
+        }
+        var wnd = OpenWnd(ItemSelectAssetPaths.Key, _ => ShowItemSelectWnd(type));
+        if (wnd?.GetComponent<zqItemSelectWnd>() is not { } select) return;
+        ShowWndStep(ItemSelectAssetPaths.Key, wnd);
+        select.Init(type);
+    }
+    public zqItemSelectWnd? ItemSelect => GetWnd(ItemSelectAssetPaths.Key)?.GetComponent<zqItemSelectWnd>();
     public void AddEventOnSelectWnd(Delegate callback) => NotBuilt();
     public bool AddSelectItem(ulong id) { NotBuilt(); return false; }
     public void RemoveSelectItem(ulong id) => NotBuilt();
@@ -44,7 +57,7 @@ public sealed partial class zqUICharacter
     public IDictionary<ulong, int>? GetSelectList() { NotBuilt(); return null; }
     public object? GetSelectWndAllItem() { NotBuilt(); return null; }
     public SelectType GetSelectType() { NotBuilt(); return SelectType.ItemSell; }
-    public void AddItemByQuility(int quality) { if (ClientServices.Current.Absent.Windows is { } w) w.AddItemByQuility(quality); else NotBuilt(); }
+    public void AddItemByQuility(int quality) { if (ItemSelect is { } s) s.AddItemByQuility(quality); else if (ClientServices.Current.Absent.Windows is { } w) w.AddItemByQuility(quality); else NotBuilt(); }
     public void HideSelectWnd() => NotBuilt();
     public void SetSelectWndNeedPos(int slot) { if (ClientServices.Current.Absent.Windows is { } w) w.SetSelectWndNeedPos(slot); else NotBuilt(); }
     public void OnChangeEquip() { if (ClientServices.Current.Absent.Windows is { } w) w.OnChangeEquip(); else NotBuilt(); }
