@@ -73,3 +73,41 @@ public sealed class TreasureResultTests : Client.Tests.UiManager.UiTest
         Assert.Equal([1], wnd.soundSlots);
     }
 }
+
+/// <summary>The sell view's rules on the client's own store: the quality switches, the order, the total.</summary>
+public sealed class SellViewRuleTests : Client.Tests.UiManager.UiTest
+{
+    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
+
+    public SellViewRuleTests()
+    {
+        Store.Clear();
+        var items = new zqHashtable();
+        foreach (var (id, q, value) in new[] { (1, 1, 30), (2, 2, 15), (3, 3, 50), (4, 2, 40) })
+            items[id] = new zqItemProperty { ID = id, Class = 1, Quility = q, Value = value };
+        zqConfDataMgr.Instance.m_ItemProperty = items;
+        foreach (var (uid, tid, q, level, count, locked) in new[] { (11UL, 1, 1, 1, 1, false), (12UL, 2, 2, 5, 4, false), (13UL, 3, 3, 1, 1, false), (14UL, 4, 2, 9, 1, true), (15UL, 2, 2, 9, 1, false) })
+            Store.itemDB[uid] = new zqGameItem { instanceID = uid, templateID = tid, itemClass = 1, quility = q, level = level, count = count, isLock = locked, bagIndex = zqGameItemMgr.Panel_Bag };
+    }
+
+    public override void Dispose()
+    {
+        Store.Clear();
+        zqConfDataMgr.Clear();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void White_first_then_green_adds_quality_two_best_first_and_locked_pieces_never_show()
+    {
+        int mask = zqItemSelectWnd.QualityBit(1);
+        Assert.Equal([11UL], zqItemSelectWnd.SellList(Store, mask).Select(i => i.instanceID));
+        mask ^= zqItemSelectWnd.QualityBit(2);
+        Assert.Equal(6, mask);
+        Assert.Equal([15UL, 12UL, 11UL], zqItemSelectWnd.SellList(Store, mask).Select(i => i.instanceID));
+    }
+
+    [Fact]
+    public void The_total_is_value_times_count_and_a_missing_piece_adds_nothing() =>
+        Assert.Equal(90, zqItemSelectWnd.SellTotal([11UL, 12UL, 999UL]));
+}
