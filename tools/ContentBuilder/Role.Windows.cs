@@ -53,6 +53,23 @@ public static class RoleWindows
         for (int i = 1; i <= zqItemTip.SuitPieces; i++) Label(pieces, P.SuitName + i, 20, -30 - 24 * (i - 1), "", 18, 300, 4, pivot: "Left");
         var effects = detail.Child(P.SuitPanel2).At(-160, -180);
         for (int i = 1; i <= zqItemTip.SuitLines; i++) Label(effects, P.SuitEffect + i, 0, -24 * (i - 1), "", 18, 340, 4, pivot: "Left");
+
+        // The swap's property rows (templates hidden, the rows are their copies) and the battle value digits.
+        var cmp = detail.Child(P.ComparePanel).At(0, 225).Inactive();
+        var rows = cmp.Child("cmpItemPnl").With(nameof(zqEquipCmpProp));
+        Label(rows, "titleItem0", -180, 0, "属性变化", 20, 200, 4, Ui.TitleColour, "Left");
+        Label(rows, "titleItem1", -180, -100, "随机属性", 20, 200, 4, Ui.TitleColour, "Left").Inactive();
+        foreach (var (name, sprite, colour) in new[] { ("txtItem0", "up1", "#40e040"), ("txtItem1", "down1", "#e04040") })
+        {
+            var row = rows.Child(name).At(-160, -35).Inactive();
+            Label(row, "txtTitle", 0, 0, "", 18, 120, 4, pivot: "Left");
+            Common.Sprite(row.Child("add"), sprite, 18, 18, 5, false);
+            Label(row, "txtNum", 0, 0, "", 18, 100, 4, colour, "Left");
+        }
+        Label(rows.Child("txtItem2").At(-160, -135).Inactive(), "txtDesc", 0, 0, "", 16, 340, 4, pivot: "Left");
+        var zl = cmp.Child("zlCompare").At(80, 0).With(nameof(zqEquipZLPnl));
+        Common.Sprite(zl.Child("add").At(110, 0), "up1", 20, 20, 5, false);
+        for (int i = 5; i >= 0; i--) Common.Sprite(zl.Child("num" + i).At(16 * (5 - i), 0), "zl0", 16, 24, 5, false);
     }
 
     public static Node RoleWnd()

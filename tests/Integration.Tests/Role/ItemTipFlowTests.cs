@@ -61,12 +61,19 @@ public sealed class ItemTipFlowTests : IDisposable
         Assert.Equal(3, Wnd.tipBlocks!.UpRows.Count);
         Assert.All(Wnd.tipBlocks.UpRows, r => Assert.StartsWith("[808080]", r));
         Assert.False(Part(P.TipDetail + "/" + P.SuitPanel1).ActiveSelf);
+        // The swap's rows: the attack gain as one increase row; the battle value digits with their arrow.
+        Assert.True(Part(P.TipDetail + "/" + P.ComparePanel).ActiveInHierarchy);
+        var rows = Part(P.TipDetail + "/" + P.CompareRows).GetComponent<zqEquipCmpProp>()!;
+        Assert.Contains(rows.lastChanges, c => c.propIndex == 9 && c.iValue == delta);
+        Assert.Contains(rows.m_ObjList, r => r.Transform.Find("txtNum")?.GameObject.GetComponent<UILabel>()?.Text == delta.ToString());
+        Assert.True(Part(P.TipDetail + "/" + P.CompareDigits + "/add").ActiveSelf);
 
         // The worn weapon's tip: no difference with itself, its suit with the worn piece lit and the others grey.
         _h.Pointer.Click(Part(P.EquipIconPath(Array.IndexOf(Wnd.WornIds(), worn.instanceID))));
         _h.Idle(5);
         Assert.Equal(worn.instanceID, Wnd.currentId);
         Assert.Equal("", Label(P.TipPanel + "/Tip_Item_MainAttDelt"));
+        Assert.False(Part(P.TipDetail + "/" + P.ComparePanel).ActiveSelf);
         Assert.True(Part(P.TipDetail + "/" + P.SuitPanel1).ActiveInHierarchy && Part(P.TipDetail + "/" + P.SuitPanel2).ActiveInHierarchy);
         var pieces = Wnd.tipBlocks!.Pieces;
         Assert.Equal(3, pieces.Count);

@@ -33,12 +33,21 @@ public static class RoleAssetPaths
     public const string TipScoreDelt = TipPanel + "/scoreDelt", TipDetail = TipPanel + "/detail";
     public const string GemPanel = "gemPanel", GemAtt = "gemAtt", UpInfo = "upInfo", SuitPanel1 = "suitPanel1", SuitPanel2 = "suitPanel2";
     public const string SuitName = "suitName", SuitEffect = "suitEffect";
+    /// <summary>The comparison with the worn piece: the property rows and the battle value digits.</summary>
+    public const string ComparePanel = "PropComparePnl", CompareRows = ComparePanel + "/cmpItemPnl", CompareDigits = ComparePanel + "/zlCompare";
+    public static readonly string[] CompareParts =
+    [
+        ComparePanel, CompareRows, CompareRows + "/titleItem0", CompareRows + "/titleItem1", CompareRows + "/txtItem0", CompareRows + "/txtItem1", CompareRows + "/txtItem2",
+        CompareRows + "/txtItem0/txtTitle", CompareRows + "/txtItem0/add", CompareRows + "/txtItem0/txtNum", CompareRows + "/txtItem1/txtTitle", CompareRows + "/txtItem1/add",
+        CompareRows + "/txtItem1/txtNum", CompareRows + "/txtItem2/txtDesc", CompareDigits, CompareDigits + "/add",
+        .. Enumerable.Range(0, 6).Select(i => CompareDigits + "/num" + i),
+    ];
     /// <summary>The detail column's children, relative to it.</summary>
     public static IEnumerable<string> TipDetailParts() =>
     [
         GemPanel, .. Enumerable.Range(1, 3).Select(n => GemPanel + "/" + GemAtt + n), UpInfo, .. Enumerable.Range(0, 10).Select(r => UpInfo + "/" + UpInfo + r),
         SuitPanel1, SuitPanel1 + "/" + SuitName, .. Enumerable.Range(1, 3).Select(n => SuitPanel1 + "/" + SuitName + n),
-        SuitPanel2, .. Enumerable.Range(1, 3).Select(n => SuitPanel2 + "/" + SuitEffect + n),
+        SuitPanel2, .. Enumerable.Range(1, 3).Select(n => SuitPanel2 + "/" + SuitEffect + n), .. CompareParts,
     ];
     /// <summary>Property labels of the item tip, each under the tip by its key.</summary>
     public static readonly string[] TipKeys = ["Tip_Item_Job", "Tip_Item_Level", "Tip_Item_Part", "Tip_Item_Quality", "Tip_Item_Price", "Tip_Item_MainAttValue", "Tip_Item_Att"];

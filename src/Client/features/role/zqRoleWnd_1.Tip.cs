@@ -38,16 +38,41 @@ public sealed partial class zqRoleWnd_1
         var row = item.upLevel > 0 ? conf.GetItemUp(t.ID, item.upLevel) : null;
         Set("Tip_Item_MainAttValue", t.MainType < 0 ? string.Empty
             : RoleItemTip.MainAttribute(main, b, t.MainBase, item.upLevel, row == null ? null : zqConfDataMgr.IntOr(row, "UpMainTypeCoe"), Green));
-        ShowTipBlocks(blocks);
+        ShowTipBlocks(blocks, Compare(item, t));
     }
 
-    void ShowTipBlocks(zqItemTip.Blocks b)
+    /// <summary>
+    /// A bag piece with another worn in its position: the property rows of the swap and the battle
+    /// value difference in digits; false (hidden) otherwise.
+    /// </summary>
+    bool Compare(zqGameItem item, zqItemProperty t)
+    {
+        var panel = Child(P.TipDetail + "/" + P.ComparePanel);
+        var worn = Store?.getEquipItemByPos(t.Character);
+        bool shown = panel != null && worn != null && worn.instanceID != item.instanceID && zqGameItem.IsGearClass(item.itemClass);
+        panel?.SetActive(shown);
+        if (!shown) return false;
+        Child(P.TipDetail + "/" + P.CompareRows)?.GetComponent<zqEquipCmpProp>()?.CreatePropUI(worn, item);
+        if (Child(P.TipDetail + "/" + P.CompareDigits)?.GetComponent<zqEquipZLPnl>() is { } digits)
+        {
+            var conf = zqConfDataMgr.Instance;
+            int d = conf.GetItemScore(item.instanceID) - conf.GetItemScore(worn!.instanceID);
+            digits.SetNumber(Math.Abs(d));
+            digits.ShowAdd(d);
+        }
+        return true;
+    }
+
+    const float CompareHeight = 150;
+
+    void ShowTipBlocks(zqItemTip.Blocks b, bool compare)
     {
         tipBlocks = b;
         if (Child<UISprite>(P.TipScoreDelt) is { } arrow) arrow.SpriteName = b.ScoreSprite;
         if (Child(P.TipDetail) is not { } detail) return;
         float y = DetailTop;
-        bool any = false;
+        bool any = compare;
+        if (compare) y -= CompareHeight;
 
         var gems = detail.Transform.Find(P.GemPanel)?.GameObject;
         gems?.SetActive(b.Gems.Count > 0);
