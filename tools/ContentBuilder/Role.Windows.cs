@@ -107,13 +107,14 @@ public static class RoleWindows
         // Bag on the right: its first child is the scroll view holding the cells.
         var bag = At(root, P.BagPanel).At(230, 0).Inactive();
         var items = bag.Child("itempanel").At(-240, 200)
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 240, -240, 620, 500 }))
+            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 240, -195, 620, 510 }))
             .With("UIScrollView", ("movement", "Vertical"));
         var cell = items.Child(P.CellTemplate);
         Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
         cell.With("zqRoleBagCell");
         Label(bag, "Panel", 0, -280, "宝石合成", 22, 180, 6).Inactive();
-        Common.Button(bag, "btn_allsell", 240, -280, 120, 48, 7, label: "出售", body: "btn_blue", onClick: Call("OnBagSell"));
+        // The sell button sits in the left column under the mode tabs, shown with the bag.
+        Common.Button(bag, "btn_allsell", -750, 110, 110, 52, 7, label: "出售", body: "btn_blue", onClick: Call("OnBagSell"));
         (string Tab, string Text, string Method)[] filters = [(P.TabAll, "全部", "OnTabAll"), (P.TabGem, "宝石", "OnTabGem"), (P.TabUse, "消耗", "OnTabUse"), (P.TabOther, "其他", "OnTabOther")];
         for (int i = 0; i < filters.Length; i++) Tab(root, filters[i].Tab, 60 + i * 120, 285, filters[i].Text, filters[i].Method, i > 0);
 
