@@ -1,6 +1,7 @@
 using ZQ;
 using P = ZQ.ItemAssetPaths;
 using S = ZQ.ItemSelectAssetPaths;
+using K = ZQ.OpenTreasureAssetPaths;
 
 namespace ContentBuilder;
 
@@ -16,11 +17,32 @@ public static class ItemWindows
     {
         content.Add(UiWindows.ByKey[P.ResultKey].Path, ResultWnd());
         content.Add(UiWindows.ByKey[S.Key].Path, SelectWnd());
+        content.Add(UiWindows.ByKey[K.Key].Path, KeyBoxWnd());
         content.Add("Music/" + P.OneItemSound, Sounds.Tone(900, 1300, 0.08f, 5));
     }
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqTreasureResultWnd), method)];
     static object[] Select(string method) => [Ui.Binding("", nameof(zqItemSelectWnd), method)];
+
+    static object[] KeyBox(string method) => [Ui.Binding("", nameof(zqOpenTreasureWnd), method)];
+
+    /// <summary>The key box window: the box, its key and text, open one or ten, close.</summary>
+    public static Node KeyBoxWnd()
+    {
+        var root = Common.Panel(new Node("OpenTreasureWnd"), 50).With(nameof(zqOpenTreasureWnd));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 520, 420, 1, "开启宝箱"), 520, 420);
+        var top = root.Child("Sprite_top").At(0, 60);
+        CampaignWindows.ItemIcon(top.Child("$item").At(-150, 40), 4);
+        Ui.Label(top.Child("Label_name").At(20, 70), "", 24, 300, 32, 4, pivot: "Left");
+        Common.Sprite(top.Child("Sprite_key").At(40, 25), "icon_item", 36, 36, 4, false);
+        Ui.Label(top.Child("Label_num").At(70, 25), "", 20, 240, 30, 4, pivot: "Left");
+        Ui.Label(top.Child("Label_desc").At(0, -60), "", 20, 440, 60, 4);
+        Common.Button(root, K.OpenOne, -110, -140, 170, 56, 6, label: "开启1个", onClick: KeyBox("OnOpenOne"));
+        Common.Button(root, K.OpenTen, 110, -140, 170, 56, 6, label: "开启多个", onClick: KeyBox("OnOpenTen"));
+        Common.Button(root, K.Close, 230, 180, 44, 40, 6, label: "×", body: "btn_blue", onClick: KeyBox("OnClose"));
+        return root;
+    }
 
     /// <summary>The sell view: quality switches, the clipped list of rows 170 apart from row 0, the total, OK and close.</summary>
     public static Node SelectWnd()

@@ -104,6 +104,7 @@ public static class RoadAssetPaths
         .. RoleAssetPaths.Windows,
         .. ItemAssetPaths.Windows,
         .. ItemSelectAssetPaths.Windows,
+        .. OpenTreasureAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,

@@ -111,3 +111,20 @@ public sealed class SellViewRuleTests : Client.Tests.UiManager.UiTest
     public void The_total_is_value_times_count_and_a_missing_piece_adds_nothing() =>
         Assert.Equal(90, zqItemSelectWnd.SellTotal([11UL, 12UL, 999UL]));
 }
+
+public sealed class KeyBoxRuleTests
+{
+    [Theory]
+    [InlineData(7, 9, 2, 4)]
+    [InlineData(3, 2, 1, 2)]
+    [InlineData(3, 9, 0, 0)]
+    [InlineData(0, 9, 1, 0)]
+    public void The_boxes_that_can_be_opened_are_held_and_paid_for(int boxes, int keys, int perBox, int max) =>
+        Assert.Equal(max, zqOpenTreasureWnd.MaxUseCount(boxes, keys, perBox));
+
+    [Theory]
+    [InlineData(false, 4, 1)]
+    [InlineData(true, 4, 4)]
+    [InlineData(true, 25, 10)]
+    public void Open_one_asks_one_open_ten_up_to_ten(bool ten, int max, int want) => Assert.Equal(want, zqOpenTreasureWnd.OpenCount(ten, max));
+}

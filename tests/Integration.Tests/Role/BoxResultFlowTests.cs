@@ -9,8 +9,8 @@ namespace Integration.Tests.Role;
 
 /// <summary>
 /// Opening a box from the bag by mouse against the local gate: the keyed box's tip offers its use,
-/// the gate opens one box with one key, and the result window reveals exactly the gains, then its
-/// confirm button closes it.
+/// the key window offers as many boxes as the keys pay for, the gate opens them, the result window
+/// reveals exactly the gains and its confirm button closes it; the key window is refilled behind it.
 /// </summary>
 public sealed class BoxResultFlowTests : IDisposable
 {
@@ -36,19 +36,33 @@ public sealed class BoxResultFlowTests : IDisposable
         Assert.True(Part(P.TipUse).ActiveInHierarchy);
         Assert.False(Part(P.TipEquip).ActiveSelf);
         _h.Pointer.Click(Part(P.TipUse));
+        _h.Road.Until(() => _h.Ui.OpenTreasure is { GameObject.ActiveInHierarchy: true }, "the key box window");
+        _h.Idle(5);
+        var keyWnd = _h.Ui.OpenTreasure!;
+        Assert.Equal((box.instanceID, boxes, keys), (keyWnd.m_treasureUID, keyWnd.m_count, keyWnd.m_usecostitemTotal));
+        Assert.Equal(Math.Min(boxes, keys), keyWnd.m_MaxUseCount);
+
+        // Open as many as the keys allow: one request, the gains of each box revealed.
+        int opened = Math.Min(keyWnd.m_MaxUseCount, 10);
+        _h.Pointer.Click(keyWnd.btn_openten!);
         _h.Road.Until(() => _h.Ui.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the result window's reveal");
         var result = _h.Ui.TreasureResult!;
 
         var gives = ItemCatalogue.Sample().Def(ItemCatalogue.KeyedBox)!.Gives;
-        Assert.Equal(gives.Length, result.m_itemCount);
-        Assert.Equal(gives.Length, result.RevealedCount);
-        Assert.Equal(gives.OrderBy(g => g.Tid).Select(g => (g.Tid, (long)g.Count)), _h.Ui.m_lstopenTreasure.Select(t => (t.tid, t.count)).OrderBy(t => t.tid));
-        Assert.Equal((boxes - 1, keys - 1, potions + gives.First(g => g.Tid == ItemCatalogue.Potion).Count),
+        Assert.Equal(result.m_itemCount, result.RevealedCount);
+        Assert.Equal(gives.OrderBy(g => g.Tid).Select(g => (g.Tid, (long)g.Count * opened)),
+            _h.Ui.m_lstopenTreasure.GroupBy(t => t.tid).Select(g => (g.Key, g.Sum(t => t.count))).OrderBy(t => t.Key));
+        Assert.Equal((boxes - opened, keys - opened, potions + opened * gives.First(g => g.Tid == ItemCatalogue.Potion).Count),
             (Store.GetItemCount(ItemCatalogue.KeyedBox), Store.GetItemCount(ItemCatalogue.BoxKey), Store.GetItemCount(ItemCatalogue.Potion)));
+        // The key window behind it is refilled with what is left.
+        Assert.Equal(Math.Min(boxes - opened, keys - opened), keyWnd.m_MaxUseCount);
         Assert.True(result.btn!.ActiveSelf);
 
         _h.Idle(5);
         _h.Pointer.Click(result.btn);
         _h.Road.Until(() => _h.Ui.TreasureResult is not { GameObject.ActiveInHierarchy: true }, "the result window closed");
+        _h.Idle(5);
+        _h.Pointer.Click(keyWnd.GameObject.Transform.Find(OpenTreasureAssetPaths.Close)!.GameObject);
+        _h.Road.Until(() => _h.Ui.OpenTreasure is not { GameObject.ActiveInHierarchy: true }, "the key window closed");
     }
 }

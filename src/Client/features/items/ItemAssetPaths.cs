@@ -46,3 +46,14 @@ public static class ItemSelectAssetPaths
 
     public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [.. LookedUp()])];
 }
+
+/// <summary>The names the key box window looks up.</summary>
+public static class OpenTreasureAssetPaths
+{
+    public const string Key = "opentreasure";
+    public const string Top = "Sprite_top", BoxIcon = Top + "/$item", Name = Top + "/Label_name", KeySprite = Top + "/Sprite_key", KeyNum = Top + "/Label_num";
+    public const string Desc = Top + "/Label_desc", OpenOne = "open_one", OpenTen = "open_ten", Close = "btn_opentreasureclose";
+    public const int MostPerOpen = 10;
+
+    public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [Top, BoxIcon, Name, KeySprite, KeyNum, Desc, OpenOne, OpenTen, Close])];
+}

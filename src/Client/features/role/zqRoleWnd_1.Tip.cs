@@ -128,15 +128,27 @@ public sealed partial class zqRoleWnd_1
     }
 
     /// <summary>
-    /// Uses one of the tipped item: a box with a key opens through the store's box rule (key and
-    /// bags checked), anything else is sent as one use once the bags have room; the tip closes.
+    /// Uses the tipped item: a box with a key opens the key box window (a key opens it on a box of
+    /// its template, or says there is none); anything else is sent as one use once the bags have
+    /// room. The tip closes.
     /// </summary>
     public void OnTipUse()
     {
-        if (Store?.getItem(currentId) is not { canUse: true } item) return;
-        bool sent = item.UseCostItemId != 0 ? Store.OnUseItem(item, 1)
-            : !Store.CheckBag() && zqItemMsg.notifyUseItem(item.instanceID, 1, eUseType.eUT_OpenTreasure, item);
-        if (sent) CloseUpPanel();
+        if (Store?.getItem(currentId) is not { canUse: true } item || zqConfDataMgr.Instance.GetItemById(item.templateID) is not { } t) return;
+        if (t.UseCostItemID != 0 && !string.IsNullOrEmpty(t.EventUse))
+        {
+            if (t.SubClass == zqGameItem.SubClassBox) Ui?.ShowOpenTreasureWnd(true, item.instanceID);
+            else if (t.SubClass == zqGameItem.SubClassKey)
+            {
+                ulong box = Store.getItemUIDByTID(t.UseCostItemID);
+                if (box == zqGameItemMgr.NoItem) { Ui?.ShowMsgLine("没有可开启的宝箱！", MSGCOLOR.Yellow); return; }
+                Ui?.ShowOpenTreasureWnd(true, box);
+            }
+            else return;
+            CloseUpPanel();
+            return;
+        }
+        if (!Store.CheckBag() && zqItemMsg.notifyUseItem(item.instanceID, 1, eUseType.eUT_OpenTreasure, item)) CloseUpPanel();
     }
 
     /// <summary>The bag's sell button: the item select window's sell view.</summary>

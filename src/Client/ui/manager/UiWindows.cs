@@ -109,7 +109,7 @@ public static class UiWindows
         new("ShowTip", "UI/UIPrefab/$TipWnd.prefab", Z: -800, Spinner: true),
         new("ShowSourcePanel", "UI/UIPrefab/$Home3/sourcePanel.prefab"),
         new("itemSelect", "UI/UIPrefab/$Home/itemSelectWnd.prefab", Spinner: true, Component: "zqItemSelectWnd"),
-        new("opentreasure", "UI/UIPrefab/$Home/OpenTreasureWnd.prefab"),
+        new("opentreasure", "UI/UIPrefab/$Home/OpenTreasureWnd.prefab", Component: "zqOpenTreasureWnd"),
         new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab"),
         new("treasureresult", "UI/UIPrefab/$Home2/TreasureResultWnd.prefab", Component: "zqTreasureResultWnd"),
         new("RoleWnd", "UI/UIPrefab/$RoleWnd/RoleWnd.prefab", Spinner: true),

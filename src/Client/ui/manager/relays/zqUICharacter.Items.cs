@@ -61,7 +61,20 @@ public sealed partial class zqUICharacter
     public void HideSelectWnd() => NotBuilt();
     public void SetSelectWndNeedPos(int slot) { if (ClientServices.Current.Absent.Windows is { } w) w.SetSelectWndNeedPos(slot); else NotBuilt(); }
     public void OnChangeEquip() { if (ClientServices.Current.Absent.Windows is { } w) w.OnChangeEquip(); else NotBuilt(); }
-    public void ShowOpenTreasureWnd(bool show, ulong boxUid) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowOpenTreasureWnd(show, boxUid); else NotBuilt(); }
+    /// <summary>The key box window (loaded once), filled for a box; or hidden.</summary>
+    public void ShowOpenTreasureWnd(bool show, ulong boxUid)
+    {
+        if (!show)
+        {
+            OpenTreasureWnd?.SetActive(false);
+            return;
+        }
+        var wnd = OpenWnd(OpenTreasureAssetPaths.Key, _ => ShowOpenTreasureWnd(true, boxUid));
+        if (wnd?.GetComponent<zqOpenTreasureWnd>() is not { } box) return;
+        ShowWndStep(OpenTreasureAssetPaths.Key, wnd);
+        box.Init(boxUid);
+    }
+    public zqOpenTreasureWnd? OpenTreasure => OpenTreasureWnd?.GetComponent<zqOpenTreasureWnd>();
     public void ShowOpenSelectTreasureWnd(bool show, ulong uid) => NotBuilt();
     /// <summary>The result window (loaded once): shows the manager's reward list with its reveal, or hides.</summary>
     public void ShowTreasureResultWnd(bool show)
@@ -75,6 +88,8 @@ public sealed partial class zqUICharacter
         if (wnd?.GetComponent<zqTreasureResultWnd>() is not { } result) return;
         ShowWndStep(ItemAssetPaths.ResultKey, wnd);
         result.Refresh([.. m_lstopenTreasure]);
+        // The key window stays open behind the result, refilled with what is left.
+        if (OpenTreasureWnd is { ActiveSelf: true } && OpenTreasure is { } keyWnd) keyWnd.Init(keyWnd.m_treasureUID);
     }
     public zqTreasureResultWnd? TreasureResult => GetWnd(ItemAssetPaths.ResultKey)?.GetComponent<zqTreasureResultWnd>();
     /// <summary>Empty by design.</summary>
