@@ -205,6 +205,13 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                     ["point"] = UIDriver.WhyNotClickable(c.GameObject, out var p) == null ? new JsonArray(MathF.Round(p.X), MathF.Round(p.Y)) : null,
                 })]),
             ["heroWorn"] = new JsonArray([.. (store?.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values.Select(i => i.templateID) ?? []).Order().Select(t => (System.Text.Json.Nodes.JsonNode?)t)]),
+            // The mesh the hero's weapon part shows: wearing another weapon changes it.
+            ["heroWeapon"] = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar?.renderNodeObjects[ModelAssetPaths.WeaponPart] is Transform w && w.IsAlive
+                ? w.GameObject.GetComponentInChildren<Engine.Rendering.MeshFilter>(true)?.Mesh?.Name : null,
+            // The tip's comparison with the worn piece and its detail blocks.
+            ["tipDelta"] = wnd.TipShown && ui.GetProperty("Tip_Item_MainAttDelt")?["value"] is string delta ? delta : null,
+            ["tipUpRows"] = wnd.TipShown ? wnd.tipBlocks?.UpRows.Count : null,
+            ["tipSuitPieces"] = wnd.TipShown ? wnd.tipBlocks?.Pieces.Count : null,
         };
     }
 

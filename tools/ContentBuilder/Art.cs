@@ -85,6 +85,7 @@ public sealed partial class Art
         s.AddRange(CampaignSprites());
         s.AddRange(ResultSprites());
         s.AddRange(TownSprites());
+        s.AddRange(ItemSprites());
         return s;
     }
 

@@ -66,6 +66,7 @@ public static class Builder
         ResultWindows.AddAll(content);
         RoleWindows.AddAll(content);
         TeamWindows.AddAll(content);
+        ItemWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         Bosses.AddAll(content);

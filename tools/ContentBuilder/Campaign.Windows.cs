@@ -154,6 +154,10 @@ public static class CampaignWindows
         Common.Sprite(n.Child(zqItemIcon_1.IconChild), "icon_item", 52, 52, depth + 1, false);
         Ui.Label(n.Child(zqItemIcon_1.CountChild).At(20, -24), "", 18, 60, 24, depth + 2, pivot: "Right");
         Ui.Label(n.Child(zqItemIcon_1.NameChild).At(0, -48), "", 16, 86, 22, depth + 2, Ui.DimColour);
+        // Quality stars 20 apart (the icon centres the row by moving its parent), the upgrade level top right.
+        var stars = n.Child(zqItemIcon_1.StarsChild).At(0, 28);
+        for (int i = 0; i < zqItemIcon_1.StarSlots; i++) Common.Sprite(stars.Child(zqItemIcon_1.StarChild + i).At(20 * i, 0), "star", 16, 16, depth + 2, false).Inactive();
+        Ui.Label(n.Child(zqItemIcon_1.UpChild).At(-32, -24), "", 16, 50, 20, depth + 2, pivot: "Left");
         return n;
     }
 

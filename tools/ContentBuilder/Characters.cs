@@ -449,11 +449,12 @@ public static class Characters
         return mesh;
     }
 
-    static ModelAsset Weapon(JobClips l)
+    /// <summary>A job line's weapon; the second grade carries a gold guard and a glowing head so wearing it shows.</summary>
+    static ModelAsset Weapon(JobClips l, int grade = 1)
     {
         int line = Array.IndexOf(ModelAssetPaths.Lines, l);
         var (main, trim) = LineColours[line];
-        var mesh = StaticMesh("weapon", (m, n) =>
+        var mesh = StaticMesh(grade >= 2 ? "weapon_02" : "weapon", (m, n) =>
         {
             switch (line)
             {
@@ -469,9 +470,14 @@ public static class Characters
                 case 2: m.Box(n, V(0, -0.1f, 0), V(0.03f, 0.9f, 0.03f), C(0x6a4a2a)); m.Box(n, V(0, -0.1f, 0.06f), V(0.01f, 0.85f, 0.01f), C(0xe0e0e0)); break;
                 default: m.Box(n, V(0, -0.25f, 0), V(0.04f, 0.7f, 0.04f), trim); m.Box(n, V(0, -0.62f, 0), V(0.14f, 0.14f, 0.14f), C(0xf8f0a0)); break;
             }
+            if (grade >= 2)
+            {
+                m.Box(n, V(0, 0, 0), V(0.2f, 0.08f, 0.2f), C(0xffc020));
+                m.Box(n, V(0, -0.5f, 0), V(0.18f, 0.18f, 0.18f), C(0xff4020));
+            }
         });
         var node = new BoneNode { Name = ModelAssetPaths.WeaponPart, MeshPart = new ModelPart { Name = ModelAssetPaths.WeaponPart, Mesh = mesh, Materials = [Mat(l.Line + "_weapon")] } };
-        return new ModelAsset(Path.GetFileNameWithoutExtension(ModelAssetPaths.Weapon(l)), [node], [], [], null, uniqueNames: false);
+        return new ModelAsset(Path.GetFileNameWithoutExtension(grade >= 2 ? ModelAssetPaths.Weapon2(l) : ModelAssetPaths.Weapon(l)), [node], [], [], null, uniqueNames: false);
     }
 
     /// <summary>Hair: a "face" mesh on the head with a face material and a "hair" material (the hair colour goes there).</summary>
@@ -644,6 +650,7 @@ public static class Characters
             }
             foreach (var part in ModelAssetPaths.PartNames) yield return (ModelAssetPaths.AvatarPart(l, part), AvatarPart(l, part));
             yield return (ModelAssetPaths.Weapon(l), Weapon(l));
+            yield return (ModelAssetPaths.Weapon2(l), Weapon(l, 2));
         }
         for (int sex = 0; sex < 2; sex++)
             for (int style = 1; style <= 3; style++) yield return (ModelAssetPaths.Hair(sex, style), Hair(sex, style));

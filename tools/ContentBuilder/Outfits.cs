@@ -69,9 +69,18 @@ public static class Outfits
     }
 
     /// <summary>"startequip": the naked body's hair of each gender (the chosen style replaces it).</summary>
+    /// <summary>
+    /// "startequip": the naked body's hair of each gender (the chosen style replaces it) and its
+    /// naked weapon, the job line's own (one text per job), which a taken-off weapon leaves showing.
+    /// </summary>
     public static byte[] StartEquipTable() => Tables.Csv(["id", "Id", "Filename", "FilePart", "Dummy", "NeedSex", "Character"],
         [1, 9001, ModelAssetPaths.Hair(0, 1), ModelAssetPaths.FacePart, "", 0, 1],
-        [2, 9011, ModelAssetPaths.Hair(1, 1), ModelAssetPaths.FacePart, "", 1, 1]);
+        [2, 9011, ModelAssetPaths.Hair(1, 1), ModelAssetPaths.FacePart, "", 1, 1],
+        [3, 9002, NakedWeapons, ModelAssetPaths.WeaponPart, ModelAssetPaths.RightWeapon, 0, 0],
+        [4, 9012, NakedWeapons, ModelAssetPaths.WeaponPart, ModelAssetPaths.RightWeapon, 1, 0]);
+
+    /// <summary>The per-job text of the line weapons: in the per-job order slot k belongs to line k mod 4.</summary>
+    public static string NakedWeapons => string.Join(";", Enumerable.Range(0, 12).Select(k => ModelAssetPaths.Weapon(ModelAssetPaths.Lines[k % 4])));
 
     public static string ShowEffect(string key) => "Effect/MainChar/$Show/Fx_" + key + "_show.prefab";
     public static string ShowEffect2(string key) => "Effect/MainChar/$Show/Fx_" + key + "_show2.prefab";

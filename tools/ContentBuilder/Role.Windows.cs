@@ -72,6 +72,40 @@ public static class RoleWindows
         if (redPoint) Common.Sprite(t.Child(P.RedPoint).At(48, 20), "r", 18, 18, 9, false).Inactive();
     }
 
+    /// <summary>The tip's detail column: gem holes, upgrade bonus rows, the suit's pieces and effects; the window stacks the shown blocks.</summary>
+    static void TipDetail(Node detail)
+    {
+        // No collider: the worn slots under the column stay clickable and switch the tip.
+        Common.Frame(detail, "detailbg", 400, 520, 1, "详情");
+        var gems = detail.Child(P.GemPanel).At(0, 225);
+        Label(gems, "title", -180, 0, "宝石", 20, 200, 4, Ui.TitleColour, "Left");
+        for (int n = 1; n <= zqItemTip.GemHoles; n++) Label(gems, P.GemAtt + n, -160, -30 * n, "", 18, 340, 4, pivot: "Left");
+        var up = Label(detail, P.UpInfo, -180, 120, "", 20, 200, 4, Ui.TitleColour, "Left");
+        for (int r = 0; r < zqItemTip.UpRows; r++) Label(up, P.UpInfo + r, 20, -30 - 21 * r, "", 16, 360, 4, pivot: "Left");
+        var pieces = detail.Child(P.SuitPanel1).At(-180, -80);
+        Label(pieces, P.SuitName, 0, 0, "", 20, 300, 4, Ui.TitleColour, "Left");
+        for (int i = 1; i <= zqItemTip.SuitPieces; i++) Label(pieces, P.SuitName + i, 20, -30 - 24 * (i - 1), "", 18, 300, 4, pivot: "Left");
+        var effects = detail.Child(P.SuitPanel2).At(-160, -180);
+        for (int i = 1; i <= zqItemTip.SuitLines; i++) Label(effects, P.SuitEffect + i, 0, -24 * (i - 1), "", 18, 340, 4, pivot: "Left");
+
+        // The swap's property rows (templates hidden, the rows are their copies) and the battle value digits.
+        var cmp = detail.Child(P.ComparePanel).At(0, 225).Inactive();
+        var rows = cmp.Child("cmpItemPnl").With(nameof(zqEquipCmpProp));
+        Label(rows, "titleItem0", -180, 0, "属性变化", 20, 200, 4, Ui.TitleColour, "Left");
+        Label(rows, "titleItem1", -180, -100, "随机属性", 20, 200, 4, Ui.TitleColour, "Left").Inactive();
+        foreach (var (name, sprite, colour) in new[] { ("txtItem0", "up1", "#40e040"), ("txtItem1", "down1", "#e04040") })
+        {
+            var row = rows.Child(name).At(-160, -35).Inactive();
+            Label(row, "txtTitle", 0, 0, "", 18, 120, 4, pivot: "Left");
+            Common.Sprite(row.Child("add"), sprite, 18, 18, 5, false);
+            Label(row, "txtNum", 0, 0, "", 18, 100, 4, colour, "Left");
+        }
+        Label(rows.Child("txtItem2").At(-160, -135).Inactive(), "txtDesc", 0, 0, "", 16, 340, 4, pivot: "Left");
+        var zl = cmp.Child("zlCompare").At(80, 0).With(nameof(zqEquipZLPnl));
+        Common.Sprite(zl.Child("add").At(110, 0), "up1", 20, 20, 5, false);
+        for (int i = 5; i >= 0; i--) Common.Sprite(zl.Child("num" + i).At(16 * (5 - i), 0), "zl0", 16, 24, 5, false);
+    }
+
     public static Node RoleWnd()
     {
         var root = Common.Panel(new Node("RoleWnd"), 35).With(nameof(zqRoleWnd_1));
@@ -107,12 +141,14 @@ public static class RoleWindows
         // Bag on the right: its first child is the scroll view holding the cells.
         var bag = At(root, P.BagPanel).At(230, 0).Inactive();
         var items = bag.Child("itempanel").At(-240, 200)
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 240, -240, 620, 500 }))
+            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 240, -195, 620, 510 }))
             .With("UIScrollView", ("movement", "Vertical"));
         var cell = items.Child(P.CellTemplate);
         Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
         cell.With("zqRoleBagCell");
         Common.Button(bag, "Panel", 0, -280, 180, 48, 38, label: "宝石合成", body: "btn_blue", onClick: Call("ShowGemMerge")).Inactive();
+        // The sell button sits in the left column under the mode tabs, shown with the bag.
+        Common.Button(bag, "btn_allsell", -750, 110, 110, 52, 7, label: "出售", body: "btn_blue", onClick: Call("OnBagSell"));
         (string Tab, string Text, string Method)[] filters = [(P.TabAll, "全部", "OnTabAll"), (P.TabGem, "宝石", "OnTabGem"), (P.TabUse, "消耗", "OnTabUse"), (P.TabOther, "其他", "OnTabOther")];
         for (int i = 0; i < filters.Length; i++) Tab(root, filters[i].Tab, 60 + i * 120, 285, filters[i].Text, filters[i].Method, i > 0);
 
@@ -126,7 +162,13 @@ public static class RoleWindows
         Label(tip, "attr", 40, 110, "", 20, 240, 4, pivot: "Left");
         (float X, float Y)[] tipAt = [(-170, 75), (20, 75), (-170, 50), (20, 50), (-170, 25), (-170, 0), (-170, -25)];
         for (int i = 0; i < P.TipKeys.Length; i++) Bound(Label(tip, P.TipKeys[i], tipAt[i].X, tipAt[i].Y, "", 18, 340, 4, pivot: "TopLeft"), P.TipKeys[i], "{0}");
+        // The comparison with the worn piece: main attribute difference, score difference and its arrow.
+        Bound(Label(tip, P.TipCompareKeys[0], 20, 0, "", 18, 170, 4, pivot: "TopLeft"), P.TipCompareKeys[0], "{0}");
+        Bound(Label(tip, P.TipCompareKeys[1], 80, 140, "", 20, 120, 4, pivot: "Left"), P.TipCompareKeys[1], "{0}");
+        Common.Sprite(tip.Child("scoreDelt").At(165, 140), "up1", 20, 20, 5, false);
+        TipDetail(tip.Child("detail").At(-420, 0));
         Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
+        Common.Button(tip, "btn_tipUse", 90, -200, 160, 56, 5, label: P.UseText, onClick: Call("OnTipUse")).Inactive();
         Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
 
         // The upgrade sub-panel: the item, its level and main attribute, the next level's gold, stones and risk.

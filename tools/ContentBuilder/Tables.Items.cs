@@ -23,9 +23,10 @@ public static partial class Tables
         ("ItemUpFailTip", "[{0}]本次强化必定成功"), ("ItemUpFailTip1", "[{0}]本次强化有较小几率失败"), ("ItemUpFailTip2", "[{0}]本次强化有一定几率失败"),
         ("ItemUpFailTip3", "[{0}]本次强化有很大几率失败"), ("ItemUpFailConfirm1", "本次强化有较小几率失败，是否继续？"),
         ("ItemUpFailConfirm2", "本次强化有一定几率失败，是否继续？"), ("ItemUpFailConfirm3", "本次强化有很大几率失败，是否继续？"),
+        ("Cri", "暴击"), ("AfterMake", "打造后"), ("SellMsg", "确定出售选中的装备吗？"),
         ("NoMakeUpItem", "请选择要打造的装备"), ("MakeUpNoLevel", "等级不足，无法打造"), ("MakeUpNoMoney", "金币不足，是否兑换？"), ("MakeUpNoItem", "打造材料不足"),
         ("Score", "评分"), ("Arrow", "→"), ("UpLimitOpen", "强化上限提升"), ("GetItemSpec", "获得特效"), ("ItemSpec", "特效"),
-        ("itemUpLevelEffect", "强化+{0}："), ("itemUpLevelEffect1", "{0}+{1}（强化+{2}开启）"),
+        ("itemUpLevelEffect", "强化+{0}："), ("itemUpLevelEffect1", "{0} +{1}（强化+{2}激活）"), ("itemUpLevelEffect2", "{0} +{1}（超出强化上限）"),
         ("GemOnSuccess", "宝石镶嵌成功"), ("NoGemToSet", "背包中没有可镶嵌的宝石"), ("SelectGemToSet", "选择要镶嵌的宝石"), ("GemHasMax", "宝石已达最高等级"), ("GemMergeNoMoeny", "金币不足，是否兑换？"), ("SuccessGet1", "成功获得{0}"),
         ("GemColor1", "红色宝石孔"), ("GemColor2", "黄色宝石孔"), ("GemColor3", "蓝色宝石孔"), ("GemColor4", "绿色宝石孔"), ("GemColor5", "紫色宝石孔"),
         .. GemMergeUI.Kinds.Select((k, i) => (k.Key, GemKindNames[i])),
@@ -37,6 +38,31 @@ public static partial class Tables
         "精炼生命宝石", "精炼攻击宝石", "精炼防御宝石", "精炼命中宝石", "精炼闪避宝石", "精炼暴击宝石", "精炼韧性宝石", "精炼暴伤宝石", "精炼暴抗宝石",
     ];
 
+    /// <summary>The upgrade bonus groups of the gear: weapons (1) and armour (2), bonuses at levels 5 and 10.</summary>
+    public const int WeaponUpGroup = 1, ArmourUpGroup = 2;
+    public static readonly (int Group, int Level, int AtkDmgMin, int Cri, int MaxHP, int Def)[] UpGroupRows =
+    [
+        (WeaponUpGroup, 5, 20, 0, 0, 0), (WeaponUpGroup, 10, 50, 30, 0, 0), (ArmourUpGroup, 5, 0, 0, 100, 0), (ArmourUpGroup, 10, 0, 0, 0, 30),
+    ];
+
+    /// <summary>
+    /// The look of a sample gear template: the job line's weapon (the second grade its better
+    /// weapon) and the line's helmet, armour and boots; other items have none.
+    /// </summary>
+    public static (string File, string Part) LookOf(ItemDef d)
+    {
+        int j = d.Tid % 1000 / 10, n = d.Tid % 10, line = Array.IndexOf(ItemCatalogue.BaseJobs, j);
+        if (line < 0) return ("", "");
+        var l = ModelAssetPaths.Lines[line];
+        if (d.Tid == ItemCatalogue.Weapon(j, n) && d.Class == ItemCatalogue.ClassWeapon)
+            return (n >= 2 ? ModelAssetPaths.Weapon2(l) : ModelAssetPaths.Weapon(l), ModelAssetPaths.WeaponPart);
+        if (d.Tid == ItemCatalogue.Armour(j, n) && d.Class == ItemCatalogue.ClassArmor)
+            return n switch { 1 => (ModelAssetPaths.AvatarPart(l, "head"), "head"), 2 => (ModelAssetPaths.AvatarPart(l, "body"), "body"), 4 => (ModelAssetPaths.AvatarPart(l, "feet"), "feet"), _ => ("", "") };
+        return ("", "");
+    }
+
+    static int UpGroupOf(ItemDef d) => d.MainBase <= 0 || d.Class == ItemCatalogue.ClassRune ? 0 : d.Class == ItemCatalogue.ClassWeapon ? WeaponUpGroup : ArmourUpGroup;
+
     static zqItemProperty TemplateOf(ItemDef d) => new()
     {
         ID = d.Tid, ShowName = d.Name, Class = d.Class, SubClass = d.SubClass, Character = d.Slot, Quility = d.Quality, Level = d.Level,
@@ -46,7 +72,12 @@ public static partial class Tables
         UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, IntExtra3 = d.GemColour, HolePos = d.HolePos,
         UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney,
         Description = d.Description, EventUse = d.CanUse == 1 ? "EventUse" : string.Empty,
+        Filename = LookOf(d).File, FilePart = LookOf(d).Part, UpGroup = UpGroupOf(d),
     };
+
+    const string SapDesc = "Skill1.Desc";
+
+    static string StepText(int property, int amount) => (property switch { 9 => "攻击", 11 => "防御", 5 => "生命", _ => "属性" }) + "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static void ApplyItems(SortedDictionary<string, byte[]> files)
     {
@@ -58,6 +89,10 @@ public static partial class Tables
         int upId = 1;
         foreach (var u in ItemCatalogue.Upgrades) ups.AddRow(upId++, u.Quality, u.Level, ItemCatalogue.UpStone, u.MainCoe, u.Level, u.StoneExp, u.Money);
         files[P("dmkzcreatureconfig.itemups-2.bytes")] = ups.ToBytes();
+        var groups = new zqCompressCSVWriter("id", "GroupID", "Level", "AtkDmgMin", "Cri", "MaxHP", "Def");
+        int groupRow = 1;
+        foreach (var (group, level, atk, cri, hp, def) in UpGroupRows) groups.AddRow(groupRow++, group, level, atk, cri, hp, def);
+        files[P("itemupgroups-2.bytes")] = groups.ToBytes();
 
         // Making formulas keyed by the source piece, and the gold of one gem merge per gem level: the gate rules from the same rows.
         var prods = new zqCompressCSVWriter(["id", "P1.ItemID", "UpUseItemCount", "Front.Money", .. Enumerable.Range(1, 5).SelectMany(i => new[] { $"U{i}.ItemID", $"U{i}.Count" })]);
@@ -71,21 +106,28 @@ public static partial class Tables
         files[P("GemLevel.txt")] = Csv(["id", "HoleMergeMoney"], [.. ItemCatalogue.GemLevels.Select(g => new object[] { g.Level, g.Money })]);
 
         // Every suit row carries all nine step columns (0 where a piece count has no bonus).
-        string[] suitColumns = ["id", "Name", "SuitICON", .. Enumerable.Range(1, 5).Select(i => $"Item{i}.ItemID"), .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")];
+        string[] suitColumns = ["id", "SID", "Name", "SuitICON", .. Enumerable.Range(1, 5).Select(i => $"Item{i}.ItemID"), .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")];
         var suits = new zqCompressCSVWriter(suitColumns);
         foreach (var s in c.Suits)
         {
-            var row = new List<object> { s.Id, s.Name, "suit" };
+            var row = new List<object> { s.Id, s.Id, s.Name, "suit" };
             for (int i = 0; i < 5; i++) row.Add(i < s.Pieces.Length ? s.Pieces[i] : 0);
             for (int n = 1; n <= 9; n++) row.Add(s.Steps.FirstOrDefault(st => st.Pieces == n).SapId);
             suits.AddRow([.. row]);
         }
-        suits.AddRow([RuneSuit, "符文套装", "suit", ItemCatalogue.RuneSmall, ItemCatalogue.RuneBig, 0, 0, 0, 0, RuneSuitSap, 0, 0, 0, 0, 0, 0, 0]);
+        suits.AddRow([RuneSuit, RuneSuit, "符文套装", "suit", ItemCatalogue.RuneSmall, ItemCatalogue.RuneBig, 0, 0, 0, 0, RuneSuitSap, 0, 0, 0, 0, 0, 0, 0]);
         files[P("dmkzsuitconfig.suits-2.bytes")] = suits.ToBytes();
 
         var steps = c.Suits.SelectMany(s => s.Steps).ToList();
         var (sapColumns, sapRows) = ReadPacked(files[P("dmkzsapconfig.saps-2.bytes")]);
-        var mine = steps.Select(st => sapColumns.Select(col => col == "id" ? st.SapId : col == "Skill1.SkillID" ? (object?)st.BuffId : 0).ToArray()).ToList();
+        // The suit tip reads each step's effect text beside its buff.
+        if (!sapColumns.Contains(SapDesc))
+        {
+            sapColumns = [.. sapColumns, SapDesc];
+            sapRows = sapRows.Select(r => (object?[])[.. r, ""]).ToList();
+        }
+        var mine = steps.Select(st => sapColumns.Select(col => col == "id" ? st.SapId : col == "Skill1.SkillID" ? (object?)st.BuffId
+            : col == SapDesc ? StepText(st.Property, st.Amount) : 0).ToArray()).ToList();
         var sapIds = steps.Select(st => (object)st.SapId).ToHashSet();
         files[P("dmkzsapconfig.saps-2.bytes")] = Packed(sapColumns, [.. sapRows.Where(r => !sapIds.Contains(r[Array.IndexOf(sapColumns, "id")]!)), .. mine]);
 

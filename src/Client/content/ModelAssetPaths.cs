@@ -96,6 +96,8 @@ public static class ModelAssetPaths
 
     public static string AvatarPart(JobClips l, string part) => l.Folder.Replace("_action/", "_avatar/", StringComparison.Ordinal) + l.Line + "_" + part + "_01.FBX";
     public static string Weapon(JobClips l) => "Model/Weapon/$" + l.Line + "_weapon/" + l.Line + "_weapon_01.FBX";
+    /// <summary>The better weapon of a job line (the sample's second-grade weapons wear it).</summary>
+    public static string Weapon2(JobClips l) => "Model/Weapon/$" + l.Line + "_weapon/" + l.Line + "_weapon_02.FBX";
     public static string Hair(int sex, int style) => "Model/Hair/$hair_" + sex + "/hair_" + sex + "_0" + style + ".FBX";
     /// <summary>A back accessory with its own animation, and the idle clip file beside it (its path to the first "." + "_idle.FBX").</summary>
     public const string BackAccessory = "Model/Mdl_mainChar_0/$wing_01/wing_01_selfAni.FBX";
@@ -131,6 +133,7 @@ public static class ModelAssetPaths
             foreach (var file in TownAnimations(job)) yield return new(file, [TownClipOf(file)], []);
             foreach (var part in PartNames) yield return new(AvatarPart(l, part), [], [part]);
             yield return new(Weapon(l), [], [WeaponPart]);
+            yield return new(Weapon2(l), [], [WeaponPart]);
         }
         for (int sex = 0; sex < 2; sex++)
             for (int style = 1; style <= 3; style++) yield return new(Hair(sex, style), [], [FacePart]);

@@ -108,6 +108,7 @@ public class MainCharTests : ActorLevelTestBase
         zqConfDataMgr.Instance.mParsedPetGroupsTable = groups;
         zqConfDataMgr.Instance.mParsedPetSapsTable = saps;
         Table("militarylevel", "id,buff,namecolor\n3,901,#ffffff\n");
+        Table(zqGameActor_Impl.AvatarTemplateTable, "id,AvataMutex,EquipMutex,Priority\n5001,1,0,1\n");
         Db.MainCharFashionInfo = new Hashtable { [5001UL] = Item(5001, 20, zqGameItem.ClassFashion, "coat") };
         Db.MainCharItemInfo = new Dictionary<ulong, object> { [6001UL] = Item(6001, 57, 0, "weapon") };
         Db.MainCharSpellItemInfo = new Hashtable { [7001UL] = Item(7001, 30, zqGameItem.ClassRune, "rune") };
@@ -123,7 +124,9 @@ public class MainCharTests : ActorLevelTestBase
             ["summon tables", "buff 101", "buff 201", "buff 301", "buff 401", "buff 501", "buff 601", "buff 701", "skills",
              "buff 801", "animations 1", "guide 勇者", "node add", "buff 901"],
             main.Steps);
-        Assert.Equal(["Model/coat.model;coat;", "Model/weapon.model;weapon;", "Model/rune.model;rune;"], main.lstChangeAvatar);
+        // Fashion by its avatar row, then gear; a rune is recorded but has no look of its own.
+        Assert.Equal(["Model/coat.model;coat;", "Model/weapon.model;weapon;"], main.lstChangeAvatar);
+        Assert.True(main.spellItemInfo!.ContainsKey(7001UL));
         Assert.Contains(main, party.mActorList);
         Assert.Equal(4242UL, main.Property!.DBID);
         Assert.NotSame(Db.MainCharBaseProp, main.Property);

@@ -270,7 +270,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
     public void RemoveItem(ulong uid)
     {
         if (!itemDB.TryGetValue(uid, out var item)) return;
-        if (item.bagIndex is Panel_Equip or Panel_FEquip && Hero is { } hero) item.TryTakeOff(hero, true);
+        if (item.bagIndex is Panel_Equip or Panel_FEquip && Hero is { } hero) item.takeOff(hero);
         sortUseList.Remove(item);
         itemDB.Remove(uid);
     }

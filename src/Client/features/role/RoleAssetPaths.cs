@@ -12,7 +12,7 @@ public static class RoleAssetPaths
     public const string Bg = "background/bg2/";
     public const string PropPanel = Bg + "proppanel", BagPanel = Bg + "bagbg", EquipPanel = Bg + "avatarbg/equipPanel";
     public const string Avatar = Bg + "avatarbg/AvatarPanel/Panel/Avatar";
-    public const string ItemPanel = Bg + "bagbg/itempanel", GemMergeEntry = Bg + "bagbg/Panel";
+    public const string ItemPanel = Bg + "bagbg/itempanel", GemMergeEntry = Bg + "bagbg/Panel", BagSell = Bg + "bagbg/btn_allsell";
     public const string UpPanel = Bg + "upPanel", TipPanel = UpPanel + "/tipPanel", ItemUpPanel = UpPanel + "/itemUpPanel";
     public const string ItemMakePanel = UpPanel + "/itemMakePanel", GemSetPanel = UpPanel + "/gemSetPanel";
     public const string RoleId = Bg + "proppanel/dragpanel/toppanel/lb_iddes";
@@ -27,9 +27,32 @@ public static class RoleAssetPaths
     // The item tip of the up panel.
     public const string TipIcon = TipPanel + "/item", TipName = TipPanel + "/name", TipLevel = TipPanel + "/level";
     public const string TipAttr = TipPanel + "/attr", TipEquip = TipPanel + "/btn_tipEquip", TipEquipText = TipEquip + "/Label";
-    public const string TipClose = TipPanel + "/close_tip";
+    public const string TipClose = TipPanel + "/close_tip", TipUse = TipPanel + "/btn_tipUse";
+    public const string UseText = "使用";
+    /// <summary>The tip's score arrow and its detail column: gem holes, upgrade rows, suit pieces and effects.</summary>
+    public const string TipScoreDelt = TipPanel + "/scoreDelt", TipDetail = TipPanel + "/detail";
+    public const string GemPanel = "gemPanel", GemAtt = "gemAtt", UpInfo = "upInfo", SuitPanel1 = "suitPanel1", SuitPanel2 = "suitPanel2";
+    public const string SuitName = "suitName", SuitEffect = "suitEffect";
+    /// <summary>The comparison with the worn piece: the property rows and the battle value digits.</summary>
+    public const string ComparePanel = "PropComparePnl", CompareRows = ComparePanel + "/cmpItemPnl", CompareDigits = ComparePanel + "/zlCompare";
+    public static readonly string[] CompareParts =
+    [
+        ComparePanel, CompareRows, CompareRows + "/titleItem0", CompareRows + "/titleItem1", CompareRows + "/txtItem0", CompareRows + "/txtItem1", CompareRows + "/txtItem2",
+        CompareRows + "/txtItem0/txtTitle", CompareRows + "/txtItem0/add", CompareRows + "/txtItem0/txtNum", CompareRows + "/txtItem1/txtTitle", CompareRows + "/txtItem1/add",
+        CompareRows + "/txtItem1/txtNum", CompareRows + "/txtItem2/txtDesc", CompareDigits, CompareDigits + "/add",
+        .. Enumerable.Range(0, 6).Select(i => CompareDigits + "/num" + i),
+    ];
+    /// <summary>The detail column's children, relative to it.</summary>
+    public static IEnumerable<string> TipDetailParts() =>
+    [
+        GemPanel, .. Enumerable.Range(1, 3).Select(n => GemPanel + "/" + GemAtt + n), UpInfo, .. Enumerable.Range(0, 10).Select(r => UpInfo + "/" + UpInfo + r),
+        SuitPanel1, SuitPanel1 + "/" + SuitName, .. Enumerable.Range(1, 3).Select(n => SuitPanel1 + "/" + SuitName + n),
+        SuitPanel2, .. Enumerable.Range(1, 3).Select(n => SuitPanel2 + "/" + SuitEffect + n), .. CompareParts,
+    ];
     /// <summary>Property labels of the item tip, each under the tip by its key.</summary>
     public static readonly string[] TipKeys = ["Tip_Item_Job", "Tip_Item_Level", "Tip_Item_Part", "Tip_Item_Quality", "Tip_Item_Price", "Tip_Item_MainAttValue", "Tip_Item_Att"];
+    /// <summary>The tip's comparison lines against the worn piece, under the tip by their keys.</summary>
+    public static readonly string[] TipCompareKeys = ["Tip_Item_MainAttDelt", "Tip_Item_deltScore"];
     /// <summary>The up panel's tabs (tip, upgrade), shown over every sub-panel.</summary>
     public const string UpTabTip = UpPanel + "/btn_tabTip", UpTabUp = UpPanel + "/btn_tabUp";
 
@@ -78,7 +101,8 @@ public static class RoleAssetPaths
         string[] fixedPaths =
         [
             PropPanel, BagPanel, EquipPanel, Avatar, ItemPanel, ItemPanel + "/" + CellTemplate, GemMergeEntry, UpPanel, TipPanel, ItemUpPanel,
-            ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose,
+            ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose, TipScoreDelt, TipDetail, TipUse, BagSell,
+            .. TipDetailParts().Select(p => TipDetail + "/" + p), .. TipCompareKeys.Select(k => TipPanel + "/" + k),
             UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
             MakeScore, MakeBtn, MakeEffect, MakeSuccess, MakeSuccessClose, UpTabMake, UpTabGem, GemSetEffect, GemSetEffect + "/fx/baoshi1", GemSetEffect + "/fx/baoshi2",

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace ZQ;
 
@@ -13,23 +12,13 @@ public static class RoleItemTip
     {
         if (upLevel > 0 && coe is int c)
         {
-            int total = (int)((c / 10000f + 1f) * (baseValue + mainBase * upLevel));
+            int total = zqItemTip.MainValue(baseValue + mainBase * upLevel, c);
             if (total != baseValue) return string.Format(CultureInfo.InvariantCulture, "{0} {1}[{2}]+{3}", name, baseValue, green, total - baseValue);
         }
         return string.Format(CultureInfo.InvariantCulture, "{0} {1}", name, baseValue);
     }
 
-    /// <summary>The other attributes in the template's order, the main one left out, at most six lines.</summary>
-    public static string OtherAttributes(IEnumerable<KeyValuePair<string, int>> attributes, string mainName, string green, Func<string, string> text)
-    {
-        var sb = new StringBuilder();
-        int n = 0;
-        foreach (var (name, value) in attributes)
-        {
-            if (name == mainName) continue;
-            if (n++ == MaxOtherLines) break;
-            sb.Append('[').Append(green).Append(']').Append(name == "Atk" ? text(name) : name).Append('+').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        }
-        return sb.ToString();
-    }
+    /// <summary>The other attributes in the template's order, the main one left out, at most six lines (the items' tip rule).</summary>
+    public static string OtherAttributes(IEnumerable<KeyValuePair<string, int>> attributes, string mainName, string green, Func<string, string> text) =>
+        zqItemTip.AttLines(attributes, mainName, 0, text).Text;
 }

@@ -205,30 +205,4 @@ public sealed partial class zqRoleWnd_1
     }
 
     protected override void OnDisable() => upGoOn = false;
-
-    /// <summary>The tip's property lines: job, level, price, part, quality, description, score, main and other attributes.</summary>
-    void FillTipLines(zqGameItem item, zqItemProperty t)
-    {
-        var conf = zqConfDataMgr.Instance;
-        string F(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
-        string show = t.ShowName ?? string.Empty;
-        string name = item.upLevel > 0 ? F("{0}[{1}]+{2}", show, Green, item.upLevel) : show;
-        Set("Tip_Item_Name", F("[{0}]{1}", zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(t.Quility)), name));
-        Set("Tip_Item_Job", F("{0} {1}", Str("Job"), conf.GetJobNameByIndex(t.NeedJob.ToString(CultureInfo.InvariantCulture))));
-        Set("Tip_Item_Level", F("{0} {1}", Str("EquipLevel"), t.NeedLevel));
-        Set("Tip_Gem_Level", string.Empty);
-        Set("Tip_Item_Price", t.Value == 0 ? Str("CanNotSell") : F("{0} {1}", Str("Price"), t.Value));
-        Set("Tip_Item_Part", conf.GetItemClassName(t.Class.ToString(CultureInfo.InvariantCulture), t.SubClass.ToString(CultureInfo.InvariantCulture)));
-        Set("Tip_Item_Quality", conf.GetItemQuilityName(t.Quility) ?? string.Empty);
-        Set("Tip_Item_Des", t.Description ?? string.Empty);
-        Set("Tip_Item_Score", conf.GetItemScore(item.instanceID).ToString(CultureInfo.InvariantCulture));
-        string main = MainName(t.MainType);
-        int b = t.MainType >= 0 ? t.Get(t.MainType) : 0;
-        var row = item.upLevel > 0 ? conf.GetItemUp(t.ID, item.upLevel) : null;
-        Set("Tip_Item_MainAttValue", t.MainType < 0 ? string.Empty
-            : RoleItemTip.MainAttribute(main, b, t.MainBase, item.upLevel, row == null ? null : zqConfDataMgr.IntOr(row, "UpMainTypeCoe"), Green));
-        Set("Tip_Item_MainAttDelt", string.Empty);
-        Set("Tip_Item_deltScore", string.Empty);
-        Set("Tip_Item_Att", RoleItemTip.OtherAttributes(conf.GetProperty(t.ID), main, Green, Str));
-    }
 }

@@ -269,6 +269,7 @@ public sealed partial class zqRoleWnd_1 : Behaviour
         bool worn = item.bagIndex is zqGameItemMgr.Panel_Equip or zqGameItemMgr.Panel_FEquip;
         if (tipEquipText != null) tipEquipText.Text = worn ? TakeOffText : WearText;
         Child(P.TipEquip)?.SetActive(worn || zqGameItem.IsGearClass(item.itemClass));
+        Child(P.TipUse)?.SetActive(!worn && item.canUse);
     }
 
     public bool TipShown => tipPanel is { ActiveInHierarchy: true };

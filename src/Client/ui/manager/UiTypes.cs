@@ -16,7 +16,7 @@ public enum FailChooseType { None = 0, ItemMake = 1, ItemUp = 2, Skill = 3, Pet 
 
 public enum TeamResultType { None = 0, SelfDead = 1, TeamDead = 2, Win = 3, Tie = 4 }
 
-public enum TipType { Item = 0, TempItem = 1, Skill = 2, TipType_Skill = 2, PassiveSkill = 3, PetEquip = 9, PetBook = 10, DivineEquipItem = 12 }
+public enum TipType { Item = 0, TempItem = 1, Skill = 2, TipType_Skill = 2, PassiveSkill = 3, Fuwen = 4, FuwenSimple = 5, Fashion = 6, RoleTipFashion = 7, ChatLinkFuwen = 8, PetEquip = 9, PetBook = 10, SourceItem = 11, DivineEquipItem = 12 }
 
 public enum PanelType { Panel_None = 0, Panel_ItemMake = 16384 }
 

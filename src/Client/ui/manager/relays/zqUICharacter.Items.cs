@@ -35,7 +35,20 @@ public sealed partial class zqUICharacter
     public void PushTipWnd() => NotBuilt();
     public void ShowSourcePanel(int templateId, bool move) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowSourcePanel(templateId, move); else NotBuilt(); }
     public void HideSourcePanel() => GetWnd("ShowSourcePanel")?.SetActive(false);
-    public void ShowItemSelectWnd(SelectType type) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowItemSelectWnd(type); else NotBuilt(); }
+    /// <summary>The item select window (loaded once); this client offers its sell view.</summary>
+    public void ShowItemSelectWnd(SelectType type)
+    {
+        if (type != SelectType.ItemSell)
+        {
+            if (ClientServices.Current.Absent.Windows is { } w) w.ShowItemSelectWnd(type); else NotBuilt();
+            return;
+        }
+        var wnd = OpenWnd(ItemSelectAssetPaths.Key, _ => ShowItemSelectWnd(type));
+        if (wnd?.GetComponent<zqItemSelectWnd>() is not { } select) return;
+        ShowWndStep(ItemSelectAssetPaths.Key, wnd);
+        select.Init(type);
+    }
+    public zqItemSelectWnd? ItemSelect => GetWnd(ItemSelectAssetPaths.Key)?.GetComponent<zqItemSelectWnd>();
     public void AddEventOnSelectWnd(Delegate callback) => NotBuilt();
     public bool AddSelectItem(ulong id) { NotBuilt(); return false; }
     public void RemoveSelectItem(ulong id) => NotBuilt();
@@ -44,13 +57,41 @@ public sealed partial class zqUICharacter
     public IDictionary<ulong, int>? GetSelectList() { NotBuilt(); return null; }
     public object? GetSelectWndAllItem() { NotBuilt(); return null; }
     public SelectType GetSelectType() { NotBuilt(); return SelectType.ItemSell; }
-    public void AddItemByQuility(int quality) { if (ClientServices.Current.Absent.Windows is { } w) w.AddItemByQuility(quality); else NotBuilt(); }
+    public void AddItemByQuility(int quality) { if (ItemSelect is { } s) s.AddItemByQuility(quality); else if (ClientServices.Current.Absent.Windows is { } w) w.AddItemByQuility(quality); else NotBuilt(); }
     public void HideSelectWnd() => NotBuilt();
     public void SetSelectWndNeedPos(int slot) { if (ClientServices.Current.Absent.Windows is { } w) w.SetSelectWndNeedPos(slot); else NotBuilt(); }
     public void OnChangeEquip() { if (ClientServices.Current.Absent.Windows is { } w) w.OnChangeEquip(); else NotBuilt(); }
-    public void ShowOpenTreasureWnd(bool show, ulong boxUid) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowOpenTreasureWnd(show, boxUid); else NotBuilt(); }
+    /// <summary>The key box window (loaded once), filled for a box; or hidden.</summary>
+    public void ShowOpenTreasureWnd(bool show, ulong boxUid)
+    {
+        if (!show)
+        {
+            OpenTreasureWnd?.SetActive(false);
+            return;
+        }
+        var wnd = OpenWnd(OpenTreasureAssetPaths.Key, _ => ShowOpenTreasureWnd(true, boxUid));
+        if (wnd?.GetComponent<zqOpenTreasureWnd>() is not { } box) return;
+        ShowWndStep(OpenTreasureAssetPaths.Key, wnd);
+        box.Init(boxUid);
+    }
+    public zqOpenTreasureWnd? OpenTreasure => OpenTreasureWnd?.GetComponent<zqOpenTreasureWnd>();
     public void ShowOpenSelectTreasureWnd(bool show, ulong uid) => NotBuilt();
-    public void ShowTreasureResultWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowTreasureResultWnd(show); else NotBuilt(); }
+    /// <summary>The result window (loaded once): shows the manager's reward list with its reveal, or hides.</summary>
+    public void ShowTreasureResultWnd(bool show)
+    {
+        if (!show)
+        {
+            GetWnd(ItemAssetPaths.ResultKey)?.SetActive(false);
+            return;
+        }
+        var wnd = OpenWnd(ItemAssetPaths.ResultKey, _ => ShowTreasureResultWnd(true));
+        if (wnd?.GetComponent<zqTreasureResultWnd>() is not { } result) return;
+        ShowWndStep(ItemAssetPaths.ResultKey, wnd);
+        result.Refresh([.. m_lstopenTreasure]);
+        // The key window stays open behind the result, refilled with what is left.
+        if (OpenTreasureWnd is { ActiveSelf: true } && OpenTreasure is { } keyWnd) keyWnd.Init(keyWnd.m_treasureUID);
+    }
+    public zqTreasureResultWnd? TreasureResult => GetWnd(ItemAssetPaths.ResultKey)?.GetComponent<zqTreasureResultWnd>();
     /// <summary>Empty by design.</summary>
     public void ShowItemUpWnd(bool town, PanelType panel) { }
     public void HideItemUpWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideItemUpWnd(); else NotBuilt(); }

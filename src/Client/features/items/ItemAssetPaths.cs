@@ -1,0 +1,59 @@
+namespace ZQ;
+
+/// <summary>
+/// The names the item windows look up: part of their assets' interface, so the content builder
+/// lays the windows out from these and its lint checks each one.
+/// </summary>
+public static class ItemAssetPaths
+{
+    public const string ResultKey = "treasureresult";
+    public const string ResultScroll = "Scroll View", ResultSlot = "item", ResultSlotInner = "item_Y", ResultIcon = "item", ResultName = "Label_name";
+    public const string ResultEffect = "effect", ResultEffect2 = "effect2", ResultConfirm = "treasureresult_confirm", ResultTitle = "Sprite_title";
+    public const string ResultArrow = "ArrowBar", ResultArrowChild = "sp_arrow2", ResultBg = "treasureresult_bg";
+    public const int ResultSlots = 30;
+    public const string OneItemSound = "$UI_sound_2/one_item.wav";
+
+    public static string SlotPath(int i) => ResultScroll + "/" + ResultSlot + i;
+
+    public static IEnumerable<string> ResultLookedUp() =>
+    [
+        ResultScroll, ResultConfirm, ResultTitle, ResultArrow, ResultArrow + "/" + ResultArrowChild, ResultBg,
+        .. Enumerable.Range(0, ResultSlots).SelectMany(i => new[]
+        {
+            SlotPath(i), SlotPath(i) + "/" + ResultSlotInner + "/" + ResultIcon, SlotPath(i) + "/" + ResultSlotInner + "/" + ResultName,
+            SlotPath(i) + "/" + ResultSlotInner + "/" + ResultEffect, SlotPath(i) + "/" + ResultSlotInner + "/" + ResultEffect2,
+        }),
+    ];
+
+    public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[ResultKey].Path, false, [.. ResultLookedUp()])];
+}
+
+/// <summary>The names the item select window looks up (its sell view).</summary>
+public static class ItemSelectAssetPaths
+{
+    public const string Key = "itemSelect";
+    public const string List = "itemPanel", Row = "item", RowClone = "item(Clone)", SellPanel = "sellPanel", MoneyPanel = "moneyPanel", MoneyNum = "moneyPanel/moneyNum";
+    public const string Ok = "btn_OK", Close = "btn_close";
+    public static readonly string[] QualityButtons = ["btn_sellWhite", "btn_sellGreen", "btn_sellBlue"];
+    public const string OnBackground = "btn_2dis", OffBackground = "btn_2", OnMark = "g2";
+    public const float RowStep = 170;
+
+    public static IEnumerable<string> LookedUp() =>
+    [
+        List, List + "/" + Row, SellPanel, MoneyPanel, MoneyNum, Ok, Close,
+        .. QualityButtons.SelectMany(b => new[] { SellPanel + "/" + b, SellPanel + "/" + b + "/Background", SellPanel + "/" + b + "/effected" }),
+    ];
+
+    public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [.. LookedUp()])];
+}
+
+/// <summary>The names the key box window looks up.</summary>
+public static class OpenTreasureAssetPaths
+{
+    public const string Key = "opentreasure";
+    public const string Top = "Sprite_top", BoxIcon = Top + "/$item", Name = Top + "/Label_name", KeySprite = Top + "/Sprite_key", KeyNum = Top + "/Label_num";
+    public const string Desc = Top + "/Label_desc", OpenOne = "open_one", OpenTen = "open_ten", Close = "btn_opentreasureclose";
+    public const int MostPerOpen = 10;
+
+    public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [Top, BoxIcon, Name, KeySprite, KeyNum, Desc, OpenOne, OpenTen, Close])];
+}

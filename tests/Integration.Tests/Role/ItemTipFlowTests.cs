@@ -1,0 +1,101 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Items;
+using ZQ;
+using P = ZQ.RoleAssetPaths;
+
+namespace Integration.Tests.Role;
+
+/// <summary>
+/// The item tip and the hero's look as a player meets them, by mouse against the local gate: the
+/// better weapon's tip compares it with the worn one (main attribute and score up, the upgrade
+/// bonus rows), the worn weapon's tip lists its suit with the worn piece lit; wearing the better
+/// weapon changes the hero's weapon model, taking it off leaves the job's own weapon.
+/// </summary>
+public sealed class ItemTipFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
+    static zqMainChar Hero => (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
+
+    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
+    GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
+    string Label(string path) => Part(path).GetComponent<UILabel>()!.Text;
+
+    /// <summary>The mesh the hero's weapon part shows, or null without one.</summary>
+    static string? WeaponMesh() => Hero.renderNodeObjects[ModelAssetPaths.WeaponPart] is Transform t && t.IsAlive
+        ? t.GameObject.GetComponentInChildren<MeshFilter>(true)?.Mesh?.Name : null;
+
+    [Fact]
+    public void The_tip_compares_with_the_worn_weapon_and_wearing_the_better_one_changes_the_heros_weapon()
+    {
+        // The better weapon asks for level 10.
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 10));
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
+        _h.Idle();
+        int job = ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
+        var worn = Store.GetItemByTid(ItemCatalogue.Weapon(job, 1))!;
+        var better = Store.GetItemByTid(ItemCatalogue.Weapon(job, 2))!;
+        _h.Road.Until(() => WeaponMesh() == "weapon", "the hero's first weapon");
+
+        // The better weapon's tip: its main attribute and score above the worn one's, its upgrade bonus rows.
+        _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == better.instanceID).GameObject);
+        _h.Idle(5);
+        Assert.True(Wnd.TipShown);
+        var defs = ItemCatalogue.Sample();
+        int delta = defs.Def(better.templateID)!.AtkMin - defs.Def(worn.templateID)!.AtkMin;
+        Assert.Equal("+" + delta, Label(P.TipPanel + "/Tip_Item_MainAttDelt"));
+        // The sample's score weights are small: both may score alike, and the difference then stays empty.
+        var conf = zqConfDataMgr.Instance;
+        var (scoreText, arrow) = zqItemTip.ScoreDelta(conf.GetItemScore(better.instanceID), conf.GetItemScore(worn.instanceID), false);
+        Assert.Equal(scoreText, Label(P.TipPanel + "/Tip_Item_deltScore"));
+        Assert.Equal(arrow, Part(P.TipScoreDelt).GetComponent<UISprite>()!.SpriteName);
+        Assert.True(Part(P.TipDetail + "/" + P.UpInfo).ActiveInHierarchy);
+        Assert.Equal(3, Wnd.tipBlocks!.UpRows.Count);
+        Assert.All(Wnd.tipBlocks.UpRows, r => Assert.StartsWith("[808080]", r));
+        Assert.False(Part(P.TipDetail + "/" + P.SuitPanel1).ActiveSelf);
+        // The swap's rows: the attack gain as one increase row; the battle value digits with their arrow.
+        Assert.True(Part(P.TipDetail + "/" + P.ComparePanel).ActiveInHierarchy);
+        var rows = Part(P.TipDetail + "/" + P.CompareRows).GetComponent<zqEquipCmpProp>()!;
+        Assert.Contains(rows.lastChanges, c => c.propIndex == 9 && c.iValue == delta);
+        Assert.Contains(rows.m_ObjList, r => r.Transform.Find("txtNum")?.GameObject.GetComponent<UILabel>()?.Text == delta.ToString());
+        Assert.True(Part(P.TipDetail + "/" + P.CompareDigits + "/add").ActiveSelf);
+
+        // The worn weapon's tip: no difference with itself, its suit with the worn piece lit and the others grey.
+        _h.Pointer.Click(Part(P.EquipIconPath(Array.IndexOf(Wnd.WornIds(), worn.instanceID))));
+        _h.Idle(5);
+        Assert.Equal(worn.instanceID, Wnd.currentId);
+        Assert.Equal("", Label(P.TipPanel + "/Tip_Item_MainAttDelt"));
+        Assert.False(Part(P.TipDetail + "/" + P.ComparePanel).ActiveSelf);
+        Assert.True(Part(P.TipDetail + "/" + P.SuitPanel1).ActiveInHierarchy && Part(P.TipDetail + "/" + P.SuitPanel2).ActiveInHierarchy);
+        var pieces = Wnd.tipBlocks!.Pieces;
+        Assert.Equal(3, pieces.Count);
+        Assert.Equal([true, false, false], pieces.Select(p => p.Worn));
+        Assert.Equal(Wnd.tipBlocks.Pieces[0].Name, Label(P.TipDetail + "/" + P.SuitPanel1 + "/" + P.SuitName + 1));
+        Assert.NotEmpty(Wnd.tipBlocks.Effects);
+        Assert.All(Wnd.tipBlocks.Effects, e => Assert.False(e.Active));
+
+        // Wear the better weapon: the hero's weapon model changes.
+        _h.Pointer.Click(Part(P.TipClose));
+        _h.Idle(5);
+        _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == better.instanceID).GameObject);
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.TipEquip));
+        _h.Road.Until(() => Store.IsItemEquipped(better.instanceID) && WeaponMesh() == "weapon_02", () => "the better weapon on the hero (shows " + WeaponMesh() + ")");
+        Assert.False(Store.IsItemEquipped(worn.instanceID));
+
+        // Take it off: the job's own weapon shows again.
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.EquipIconPath(Array.IndexOf(Wnd.WornIds(), better.instanceID))));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.TipEquip));
+        _h.Road.Until(() => !Store.IsItemEquipped(better.instanceID) && WeaponMesh() == "weapon", () => "the naked weapon back (shows " + WeaponMesh() + ")");
+    }
+}

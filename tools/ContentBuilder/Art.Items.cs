@@ -1,0 +1,33 @@
+using SkiaSharp;
+
+namespace ContentBuilder;
+
+// The item tip's and icon's marks: the score arrows (up green, down red); the select window's quality switches.
+public sealed partial class Art
+{
+    List<SpriteSpec> ItemSprites() =>
+    [
+        // The battle value digits.
+        .. Enumerable.Range(0, 10).Select(d => new SpriteSpec("zl" + d, 16, 24, 0, (c, r) => Text(c, r, d.ToString(System.Globalization.CultureInfo.InvariantCulture), 22, Gold))),
+        new("up1", 24, 24, 0, (c, r) => Pointer(c, r, true, new SKColor(0x40, 0xe0, 0x40))),
+        new("down1", 24, 24, 0, (c, r) => Pointer(c, r, false, new SKColor(0xe0, 0x40, 0x40))),
+        // The select window's quality switches: off, on (pressed) and the on mark.
+        new("btn_2", 96, 40, 14, (c, r) => Button(c, r, ButtonTop, ButtonBottom)),
+        new("btn_2dis", 96, 40, 14, (c, r) => Button(c, r, new SKColor(0x70, 0x90, 0x50), new SKColor(0x40, 0x60, 0x30))),
+        new("g2", 32, 32, 0, (c, r) => Tick(c, r, new SKColor(0x70, 0xe0, 0x60))),
+    ];
+
+    static void Pointer(SKCanvas c, SKRect r, bool up, SKColor col)
+    {
+        using var b = new SKPathBuilder();
+        float top = r.Top + r.Height * 0.2f, bottom = r.Bottom - r.Height * 0.2f;
+        float tip = up ? top : bottom, foot = up ? bottom : top;
+        b.MoveTo(r.MidX, tip);
+        b.LineTo(r.Right - 3, foot);
+        b.LineTo(r.Left + 3, foot);
+        b.Close();
+        using var path = b.Detach();
+        using var p = new SKPaint { IsAntialias = true, Color = col };
+        c.DrawPath(path, p);
+    }
+}

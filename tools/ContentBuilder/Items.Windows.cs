@@ -1,0 +1,105 @@
+using ZQ;
+using P = ZQ.ItemAssetPaths;
+using S = ZQ.ItemSelectAssetPaths;
+using K = ZQ.OpenTreasureAssetPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The item windows: the box result window with its thirty reward slots in a clipped list, the
+/// confirm button and the arrow bar shown once the reveal is done; its reveal sound.
+/// </summary>
+public static class ItemWindows
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[P.ResultKey].Path, ResultWnd());
+        content.Add(UiWindows.ByKey[S.Key].Path, SelectWnd());
+        content.Add(UiWindows.ByKey[K.Key].Path, KeyBoxWnd());
+        content.Add("Music/" + P.OneItemSound, Sounds.Tone(900, 1300, 0.08f, 5));
+    }
+
+    static object[] Call(string method) => [Ui.Binding("", nameof(zqTreasureResultWnd), method)];
+    static object[] Select(string method) => [Ui.Binding("", nameof(zqItemSelectWnd), method)];
+
+    static object[] KeyBox(string method) => [Ui.Binding("", nameof(zqOpenTreasureWnd), method)];
+
+    /// <summary>The key box window: the box, its key and text, open one or ten, close.</summary>
+    public static Node KeyBoxWnd()
+    {
+        var root = Common.Panel(new Node("OpenTreasureWnd"), 50).With(nameof(zqOpenTreasureWnd));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 520, 420, 1, "开启宝箱"), 520, 420);
+        var top = root.Child("Sprite_top").At(0, 60);
+        CampaignWindows.ItemIcon(top.Child("$item").At(-150, 40), 4);
+        Ui.Label(top.Child("Label_name").At(20, 70), "", 24, 300, 32, 4, pivot: "Left");
+        Common.Sprite(top.Child("Sprite_key").At(40, 25), "icon_item", 36, 36, 4, false);
+        Ui.Label(top.Child("Label_num").At(70, 25), "", 20, 240, 30, 4, pivot: "Left");
+        Ui.Label(top.Child("Label_desc").At(0, -60), "", 20, 440, 60, 4);
+        Common.Button(root, K.OpenOne, -110, -140, 170, 56, 6, label: "开启1个", onClick: KeyBox("OnOpenOne"));
+        Common.Button(root, K.OpenTen, 110, -140, 170, 56, 6, label: "开启多个", onClick: KeyBox("OnOpenTen"));
+        Common.Button(root, K.Close, 230, 180, 44, 40, 6, label: "×", body: "btn_blue", onClick: KeyBox("OnClose"));
+        return root;
+    }
+
+    /// <summary>The sell view: quality switches, the clipped list of rows 170 apart from row 0, the total, OK and close.</summary>
+    public static Node SelectWnd()
+    {
+        var root = Common.Panel(new Node("itemSelectWnd"), 55).With(nameof(zqItemSelectWnd));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 520, 640, 1, "出售装备"), 520, 640);
+        var sell = root.Child(S.SellPanel).At(0, 240);
+        string[] texts = ["白色", "绿色", "蓝色"];
+        for (int i = 0; i < S.QualityButtons.Length; i++)
+        {
+            // The switch's look is its "Background" child, so the window can show it on or off.
+            var b = Ui.Collider(sell.Child(S.QualityButtons[i]).At(-150 + 150 * i, 0), 120, 44)
+                .With("UIButton", ("onClickBindings", Select(i switch { 0 => "OnSellWhite", 1 => "OnSellGreen", _ => "OnSellBlue" })))
+                .With("UIPlaySound", ("audioClip", Sounds.Click));
+            Common.Sprite(b.Child("Background"), S.OffBackground, 120, 44, 4);
+            Ui.Label(b.Child("Label"), texts[i], 22, 100, 36, 6);
+            Common.Sprite(b.Child("effected").At(44, 12), S.OnMark, 24, 24, 7, false);
+        }
+        var list = root.Child(S.List).At(0, 20)
+            .With("UIPanel", ("mDepth", 56), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 480, 380 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = list.Child(S.Row).At(-150, 120);
+        Ui.Collider(CampaignWindows.ItemIcon(row, 4), 440, 150);
+        Common.Sprite(row.Child(zqItemIcon_1.SelectChild).At(190, 0), "g2", 40, 40, 8, false).Inactive();
+        var money = root.Child(S.MoneyPanel).At(-40, -220);
+        Ui.Label(money.Child("title").At(-60, 0), "售价：", 22, 100, 30, 4, pivot: "Right");
+        Common.Sprite(money.Child("coin").At(-40, 0), "icon_jinb", 28, 28, 4, false);
+        Ui.Label(money.Child("moneyNum").At(-20, 0), "0", 22, 160, 30, 4, pivot: "Left");
+        Common.Button(root, S.Ok, 0, -280, 160, 52, 6, label: "出售", onClick: Select("OnOK"));
+        Common.Button(root, S.Close, 230, 290, 44, 40, 6, label: "×", body: "btn_blue", onClick: Select("OnClose"));
+        return root;
+    }
+
+    public static Node ResultWnd()
+    {
+        var root = Common.Panel(new Node("TreasureResultWnd"), 60).With(nameof(zqTreasureResultWnd));
+        Ui.Collider(Common.Sprite(root.Child(P.ResultBg), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Frame(root, "frame", 1260, 640, 1, null);
+        var title = Common.Sprite(root.Child(P.ResultTitle).At(0, 290), "title", 300, 48, 2);
+        Ui.Label(title.Child("Label"), "获得物品", 26, 260, 36, 3, Ui.TitleColour);
+        var list = root.Child(P.ResultScroll).At(0, 20)
+            .With("UIPanel", ("mDepth", 61), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1240, 470 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        for (int i = 0; i < P.ResultSlots; i++)
+        {
+            var slot = list.Child(P.ResultSlot + i).Inactive();
+            Ui.Collider(slot, 200, 200);
+            var inner = slot.Child(P.ResultSlotInner);
+            CampaignWindows.ItemIcon(inner.Child(P.ResultIcon), 4);
+            Ui.Label(inner.Child(P.ResultName).At(0, -70), "", 20, 200, 28, 6);
+            Common.Sprite(inner.Child(P.ResultEffect), "r", 110, 110, 3, false).Inactive();
+            inner.Child(P.ResultEffect2);
+        }
+        Common.Button(root, P.ResultConfirm, 0, -270, 180, 56, 8, label: "确定", onClick: Call("OnConfirm")).Inactive();
+        var arrow = root.Child(P.ResultArrow).At(560, 0).Inactive();
+        Common.Sprite(arrow.Child(P.ResultArrowChild), "down1", 24, 24, 8, false).Inactive();
+        return root;
+    }
+}
