@@ -65,6 +65,7 @@ public static class Builder
         CampaignWindows.AddAll(content);
         ResultWindows.AddAll(content);
         RoleWindows.AddAll(content);
+        MallWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         Bosses.AddAll(content);

@@ -27,6 +27,7 @@ public static partial class Tables
         ApplyPets(files);
         ApplyItems(files);
         Bosses.Apply(files);
+        MallWindows.ApplyTables(files);
         return files;
     }
 

@@ -20,6 +20,7 @@ public static class AppWiring
         HudWiring.Install();
         zqResultFlow.Install();
         ActivityWiring.Install();
+        MallWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

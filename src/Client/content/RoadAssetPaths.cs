@@ -103,6 +103,7 @@ public static class RoadAssetPaths
         .. ResultAssetPaths.Windows,
         .. RoleAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
+        .. MallAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,
         .. MovieAssetPaths.Windows,

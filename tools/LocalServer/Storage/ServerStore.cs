@@ -88,6 +88,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateBosses();
             store.MigratePets();
             store.MigrateItems();
+            store.MigrateMall();
         }
         catch
         {
