@@ -24,6 +24,7 @@ public sealed partial class zqMallManager
         if (Ui is not { } ui) return;
         var wnd = ui.OpenWnd(P.MallKey, _ => ActiveMainPanel(previous, tab, userData));
         if (wnd == null) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
         if (wnd.GetComponent<MallPanel>() is not { } mall)
         {
             Debug.LogError("the mall window has no MallPanel");
@@ -52,6 +53,7 @@ public sealed partial class zqMallManager
         if (Ui is not { } ui) return;
         var wnd = ui.OpenWnd(P.TipKey, _ => ActiveGoodsTipPanel(goodsId));
         if (wnd?.GetComponent<GoodsTipPanel>() is not { } tip) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
         if (!tip.ShowGoodsConfirmInfo(goodsId)) return;
         wnd.SetActive(true);
     }
@@ -76,6 +78,7 @@ public sealed partial class zqMallManager
         }
         var wnd = ui.OpenWnd(P.BatchKey, _ => ActiveBatchPanel(rapidMode, itemId, itemNum, shopType, onSuccess, userData));
         if (wnd?.GetComponent<zqMallBatchPanel>() is not { } batch) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
         if (!rapidMode)
         {
             m_BuyProductSuccess = null;
