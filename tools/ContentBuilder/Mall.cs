@@ -66,29 +66,29 @@ public static class MallWindows
     /// <summary>A goods page: the clipped scroll view, its grid and the (hidden) cell template the page copies per goods.</summary>
     static void Page(Node page, bool row)
     {
-        var panel = page.Child(P.Panel).At(60, -10)
-            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1000, 600 }))
+        var panel = page.Child(P.Panel).At(60, -15)
+            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1000, 630 }))
             .With("UIScrollView", ("movement", row ? "Horizontal" : "Vertical"));
-        panel.Child("MallPanelGrid").At(row ? -305 : -352, row ? 0 : 140);
+        panel.Child("MallPanelGrid").At(row ? -305 : -352, row ? 0 : 150);
         Cell(panel.Child(row ? "ItemTemplate" : "NewItemTemplate").Inactive(), row);
     }
 
     static void Cell(Node cell, bool wide)
     {
-        int w = wide ? 290 : 224, h = wide ? 420 : 306;
+        int w = wide ? 290 : 224, h = wide ? 420 : 296;
         Ui.Collider(Common.Sprite(cell, "panel_dark", w, h, 2), w, h).With("UIDragScrollView");
         Label(cell, P.LabelName, 0, h / 2f - 26, "", 24, w - 20, 4, Ui.TitleColour);
         Label(cell, P.LabelDescription, 0, h / 2f - 60, "", 16, w - 20, 4, Ui.DimColour);
         Common.Sprite(At(cell, P.BestSell).At(-w / 2f + 30, h / 2f - 20), "r", 20, 20, 6, false).Inactive();
         Common.Sprite(At(cell, P.BuyLimited).At(w / 2f - 30, h / 2f - 20), "x", 20, 20, 6, false).Inactive();
-        CampaignWindows.ItemIcon(At(cell, P.ItemIcon).At(0, 30), 4);
+        CampaignWindows.ItemIcon(At(cell, P.ItemIcon).At(0, 36), 4);
         Label(cell, P.SpecialPrice, -w / 2f + 36, h / 2f - 96, "特价", 16, 60, 5, "#ff6060").Inactive();
-        Common.Sprite(At(cell, P.Coin).At(-40, -58), "icon_xz", 28, 28, 5, false);
-        Label(cell, P.PriceNormal, 20, -58, "", 22, 90, 5);
+        Common.Sprite(At(cell, P.Coin).At(-40, -46), "icon_xz", 28, 28, 5, false);
+        Label(cell, P.PriceNormal, 20, -46, "", 22, 90, 5);
         Common.Sprite(At(cell, P.Line).At(0, 0), "panel_dark", 80, 3, 6).Inactive();
-        Label(cell, P.PriceSpecial, 20, -84, "", 22, 90, 5).Inactive();
-        Label(cell, P.LimitInfo, 0, -90, "", 16, w - 20, 5, Ui.DimColour).Inactive();
-        Label(cell, P.LimitToday, 0, -90, "", 16, w - 20, 5, Ui.DimColour).Inactive();
+        Label(cell, P.PriceSpecial, 20, wide ? -84 : -72, "", 22, 90, 5).Inactive();
+        Label(cell, P.LimitInfo, 0, wide ? -120 : -76, "", 16, w - 20, 5, Ui.DimColour).Inactive();
+        Label(cell, P.LimitToday, 0, wide ? -120 : -76, "", 16, w - 20, 5, Ui.DimColour).Inactive();
         Common.Button(cell, P.ButtonBuy, 0, -h / 2f + 34, 130, 48, 6, label: "购买").With(nameof(zqMallButton)).With("UIDragScrollView");
         Label(cell, P.LabelBuy, 0, -h / 2f + 34, "", 18, w - 20, 6, "#ff8060").Inactive();
         Label(cell, P.LabelBought, 0, -h / 2f + 34, "已售罄", 20, w - 20, 6, Ui.DimColour).Inactive();
