@@ -135,4 +135,59 @@ public sealed class MallFlowTests : IDisposable
         Assert.False(MallGo.ActiveInHierarchy);
         Assert.True(_h.Ui.townUi is { ActiveInHierarchy: true });
     }
+
+    [Fact]
+    public void The_role_windows_stone_offer_buys_stones_through_the_count_dialog_and_comes_back_to_the_upgrade()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.ChangeGear(role, items => items.RemoveAll(i => i.Tid == ItemCatalogue.UpStone) > 0));
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
+        _h.Idle();
+        var wnd = _h.Ui.roleWnd!.GetComponent<zqRoleWnd_1>()!;
+        var role = wnd.GameObject;
+        int job = ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
+        ulong sword = zqGameItemMgr.Instance!.GetItemByTid(ItemCatalogue.Weapon(job, 1))!.instanceID;
+        _h.Pointer.Click(Find(role, RoleAssetPaths.EquipIconPath(Array.IndexOf(wnd.WornIds(), sword))));
+        _h.Idle(5);
+        _h.Pointer.Click(Find(role, RoleAssetPaths.UpTabUp));
+        _h.Idle(5);
+        long diamonds = zqUICharacter.HeroProperty("NonCash")!.Value + zqUICharacter.HeroProperty("Cash")!.Value;
+
+        // No stones: the box offers them; its confirm opens the count dialog of the stone goods as a quick purchase.
+        for (int round = 0; round < 2; round++)
+        {
+            _h.Pointer.Click(Find(role, RoleAssetPaths.UpOnce));
+            _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the stone offer");
+            _h.Idle(5);
+            _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+            _h.Road.Until(() => Mgr.BatchWindow is { m_iMaxCount: 20 } b && b.GameObject.ActiveInHierarchy && Shown(b.GameObject, P.BatchConfirm), "the stone's count dialog");
+            _h.Idle(10);
+            Assert.Equal(LocalServer.Mall.MallCatalogue.StoneGoods, Mgr.m_pending?.goodsId);
+            var batch = Mgr.BatchWindow!;
+            _h.Pointer.Click(Find(batch.GameObject, P.PlusOne));
+            Assert.Equal(("2", 10L), (batch.Field, batch.m_lTotal));
+            _h.Pointer.Click(Find(batch.GameObject, P.BatchConfirm));
+            _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgCancel) != null, "the confirmation");
+            _h.Idle(5);
+            if (round == 0)
+            {
+                // Cancelled: nothing is sent and the quick purchase is forgotten.
+                _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgCancel)!);
+                _h.Idle(10);
+                Assert.Null(Mgr.m_pending);
+                Assert.Equal(0, Requests(CS_SHOP_BUY_GOODS_REQ.static_id));
+                continue;
+            }
+            _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        }
+        _h.Road.Until(() => Mgr.buyReplies == 1 && zqGameItemMgr.Instance!.GetItemCount(ItemCatalogue.UpStone) == 2, "two stones bought");
+        _h.Idle(10);
+        Assert.Null(Mgr.m_pending);
+        Assert.True(wnd.ItemUpShown);
+        Assert.Equal(1, Requests(CS_SHOP_BUY_GOODS_REQ.static_id));
+        Assert.Equal(diamonds - 10, zqUICharacter.HeroProperty("NonCash")!.Value + zqUICharacter.HeroProperty("Cash")!.Value);
+        Assert.Equal(2, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.UpStone).Sum(g => g.Count));
+    }
 }
