@@ -198,3 +198,75 @@ public sealed class MallPendingTests : WidgetTest
         Assert.NotNull(mgr.m_pending);
     }
 }
+
+/// <summary>The goods lists and purchases left from goods rows and the bought counts of a goods list.</summary>
+public sealed class MallGoodsTests : WidgetTest
+{
+    static zqShopProduct Row(int id, int cls, int item = 0, int limitType = 0, int limit = 0, int price = 10) =>
+        new() { GoodsID = id, GoodsClass = cls, ItemId = item, LimitationType = limitType, LimitationNum = limit, Price = price };
+
+    static SC_SHOP_GET_GOODSLIST_ACK List(params (uint Goods, uint Count)[] bought)
+    {
+        var m = new SC_SHOP_GET_GOODSLIST_ACK { m_Count = (byte)bought.Length };
+        for (int i = 0; i < bought.Length; i++) m.m_GOODSINFOS[i] = new SGoodsInfo { m_GoodsId = bought[i].Goods, m_Num = bought[i].Count };
+        return m;
+    }
+
+    readonly zqMallManager _m;
+
+    public MallGoodsTests()
+    {
+        _m = new Engine.GameObject("mall").AddComponent<zqMallManager>();
+        _m.UseGoods([Row(30, 0, 500), Row(10, 0, 31401, 2, 2), Row(20, 2), Row(5, 9), Row(40, 0, 500, 1, 3), Row(50, 3), Row(10, 4)]);
+    }
+
+    [Fact]
+    public void Each_class_lists_its_goods_sorted_and_other_classes_are_left_out()
+    {
+        Assert.Equal([10, 30, 40], _m.m_aNormalProducts);
+        Assert.Equal([20], _m.m_aMall2Products);
+        Assert.Equal([50], _m.m_aMall3Products);
+        Assert.Empty(_m.m_aPermanentProducts);
+        Assert.Equal(30, _m.ProductOfItem(500)!.GoodsID);
+    }
+
+    [Theory]
+    [InlineData(99, 0, 0)]
+    [InlineData(30, 7, 999)]
+    [InlineData(10, 2, 0)]
+    [InlineData(10, 3, -1)]
+    [InlineData(10, 1, 1)]
+    public void Purchases_left(int goods, uint bought, int left)
+    {
+        _m.OnMsgGoodsList(List(((uint)goods, bought)));
+        Assert.Equal(left, _m.EnableBuyCount(goods));
+    }
+
+    [Fact]
+    public void A_later_record_of_one_goods_wins_and_a_new_list_replaces_the_old()
+    {
+        _m.OnMsgGoodsList(List((10, 1), (40, 2), (10, 2)));
+        Assert.Equal((2u, 2u), (_m.Bought(10), _m.Bought(40)));
+        _m.OnMsgGoodsList(List((40, 1)));
+        Assert.Equal((0u, 1u), (_m.Bought(10), _m.Bought(40)));
+        Assert.Equal(2, _m.MaxCountOf(_m.Product(40)!));
+        Assert.Equal(999, _m.MaxCountOf(_m.Product(30)!));
+    }
+
+    [Fact]
+    public void The_goods_of_an_item_report_left_and_price_unlimited_as_the_largest_count()
+    {
+        Assert.True(_m.GetProductLimitNumAndPrice(500, out int left, out int price));
+        Assert.Equal((int.MaxValue, 10), (left, price));
+        Assert.False(_m.GetProductLimitNumAndPrice(12345, out left, out price));
+        Assert.Equal((0, 0), (left, price));
+    }
+
+    [Theory]
+    [InlineData(5, 999, 100, 30, 3)]
+    [InlineData(5, 999, 100, 0, 0)]
+    [InlineData(5, 2, 1000, 30, 2)]
+    [InlineData(5, -1, 1000, 30, -1)]
+    public void The_count_the_diamonds_pay_for(int wanted, int left, long diamonds, int unit, int count) =>
+        Assert.Equal(count, zqMallManager.AffordableCount(wanted, left, diamonds, unit));
+}

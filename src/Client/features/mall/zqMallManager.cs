@@ -62,6 +62,7 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     public int buyRequests, buyReplies;
 
     readonly Dictionary<int, zqShopProduct> _rows = new();
+    readonly List<zqShopProduct> _order = new();
     bool _listsBuilt;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -75,12 +76,19 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     {
         if (_listsBuilt) return;
         if (Conf.GetShopsTable() is not { } table) return;
+        UseGoods(zqConfDataMgr.Rows(table).Select(zqShopProduct.From));
+    }
+
+    /// <summary>The goods rows in table order: each class's list of goods ids, sorted; rows of other classes only kept for look-ups.</summary>
+    public void UseGoods(IEnumerable<zqShopProduct> rows)
+    {
         _listsBuilt = true;
-        foreach (var row in zqConfDataMgr.Rows(table))
+        _order.Clear();
+        foreach (var p in rows)
         {
-            var p = zqShopProduct.From(row);
             if (p.GoodsID == 0) { Debug.LogWarning("goods row without a goods id skipped"); continue; }
-            _rows.TryAdd(p.GoodsID, p);
+            if (!_rows.TryAdd(p.GoodsID, p)) continue;
+            _order.Add(p);
             ListOf(p.GoodsClass)?.Add(p.GoodsID);
         }
         foreach (var l in new[] { m_aNormalProducts, m_aGiftProducts, m_aMall2Products, m_aMall3Products, m_aPermanentProducts }) l.Sort();
@@ -101,10 +109,7 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     public zqShopProduct? ProductOfItem(int itemId)
     {
         EnsureGoods();
-        if (Conf.GetShopsTable() is not { } table) return null;
-        foreach (var row in zqConfDataMgr.Rows(table))
-            if (zqConfDataMgr.IntOr(row, "ItemId", int.MinValue) == itemId && Product(zqShopProduct.From(row).GoodsID) is { } p) return p;
-        return null;
+        return _order.FirstOrDefault(p => p.ItemId == itemId);
     }
 
     public uint Bought(int goodsId) => m_ProductBoughtCount.GetValueOrDefault(unchecked((uint)goodsId));
@@ -132,9 +137,12 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     public int GetBuyKeyCount(int goodsId, int wanted, int unitPrice)
     {
         long diamonds = (zqUICharacter.HeroProperty("NonCash") ?? 0) + (zqUICharacter.HeroProperty("Cash") ?? 0);
-        long afford = unitPrice <= 0 ? 0 : diamonds / unitPrice;
-        return (int)Math.Min(Math.Min(wanted, EnableBuyCount(goodsId)), afford);
+        return AffordableCount(wanted, EnableBuyCount(goodsId), diamonds, unitPrice);
     }
+
+    /// <summary>The smallest of the wanted count, the purchases left and what the diamonds pay for (nothing at a price of 0 or less).</summary>
+    public static int AffordableCount(int wanted, int left, long diamonds, int unitPrice) =>
+        (int)Math.Min(Math.Min(wanted, left), unitPrice <= 0 ? 0 : diamonds / unitPrice);
 
     /// <summary>The largest count the count dialog offers for a goods: 999, or what its limit leaves.</summary>
     public int MaxCountOf(zqShopProduct p) => p.LimitationType == 0 ? MAX_COUNT : Math.Min(MAX_COUNT, EnableBuyCount(p.GoodsID));
