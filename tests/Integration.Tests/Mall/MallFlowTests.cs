@@ -129,8 +129,17 @@ public sealed class MallFlowTests : IDisposable
         Assert.False(batch.GameObject.ActiveInHierarchy);
         Assert.Contains(_h.Ui.MsgLines!, l => l.label?.Text is { } t && t.StartsWith("购买成功,获得", StringComparison.Ordinal) && t.EndsWith("[-] x3!", StringComparison.Ordinal));
 
-        // Closed: the town comes back.
-        _h.Pointer.Click(Find(MallGo, P.Close));
+        // The Back key: the goods tip first, then the mall itself; the town comes back.
+        _h.Pointer.Click(Find(cells[4], P.ButtonBuy));
+        _h.Road.Until(() => Mgr.m_GoodsTipPanel is { ActiveInHierarchy: true }, "the gift's goods tip");
+        _h.Idle(5);
+        InputQueue.KeyDown(KeyCode.Escape);
+        InputQueue.KeyUp(KeyCode.Escape);
+        _h.Idle(10);
+        Assert.False(Mgr.m_GoodsTipPanel!.ActiveInHierarchy);
+        Assert.True(MallGo.ActiveInHierarchy);
+        InputQueue.KeyDown(KeyCode.Escape);
+        InputQueue.KeyUp(KeyCode.Escape);
         _h.Idle();
         Assert.False(MallGo.ActiveInHierarchy);
         Assert.True(_h.Ui.townUi is { ActiveInHierarchy: true });

@@ -17,6 +17,17 @@ public sealed partial class zqMallManager
     public zqMallBatchPanel? BatchWindow => m_BatchPanel?.GetComponent<zqMallBatchPanel>();
     public GoodsTipPanel? TipWindow => m_GoodsTipPanel?.GetComponent<GoodsTipPanel>();
 
+    /// <summary>
+    /// The Back key closes the count dialog first, then the goods tip, then the mall window (with
+    /// its close steps, so the window it was opened from comes back).
+    /// </summary>
+    void RegisterEscapes(zqUICharacter ui)
+    {
+        ui.RegisterEscape(EscapeGroup.Mall, "mallBatch", () => BatchWindow is { GameObject.ActiveInHierarchy: true }, () => BatchWindow!.OnCloseBtnClicked());
+        ui.RegisterEscape(EscapeGroup.Mall, "mallTip", () => m_GoodsTipPanel is { ActiveInHierarchy: true }, () => m_GoodsTipPanel!.SetActive(false));
+        ui.RegisterEscape(EscapeGroup.Mall, "mallPanel", () => MallWindow is { GameObject.ActiveInHierarchy: true }, () => MallWindow!.OnCloseBtnClicked());
+    }
+
     /// <summary>Opens the mall at a tab (0 to 7; another value shows it at its current tab), hiding the window it was opened from.</summary>
     public void ActiveMainPanel(GameObject? previous, int tab, object? userData)
     {
@@ -25,6 +36,7 @@ public sealed partial class zqMallManager
         var wnd = ui.OpenWnd(P.MallKey, _ => ActiveMainPanel(previous, tab, userData));
         if (wnd == null) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
+        RegisterEscapes(ui);
         if (wnd.GetComponent<MallPanel>() is not { } mall)
         {
             Debug.LogError("the mall window has no MallPanel");
@@ -54,6 +66,7 @@ public sealed partial class zqMallManager
         var wnd = ui.OpenWnd(P.TipKey, _ => ActiveGoodsTipPanel(goodsId));
         if (wnd?.GetComponent<GoodsTipPanel>() is not { } tip) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
+        RegisterEscapes(ui);
         if (!tip.ShowGoodsConfirmInfo(goodsId)) return;
         wnd.SetActive(true);
     }
@@ -79,6 +92,7 @@ public sealed partial class zqMallManager
         var wnd = ui.OpenWnd(P.BatchKey, _ => ActiveBatchPanel(rapidMode, itemId, itemNum, shopType, onSuccess, userData));
         if (wnd?.GetComponent<zqMallBatchPanel>() is not { } batch) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
+        RegisterEscapes(ui);
         if (!rapidMode)
         {
             m_BuyProductSuccess = null;
