@@ -38,6 +38,9 @@ public sealed class MallFlowTests : IDisposable
     public void The_mall_button_the_pages_the_goods_tip_and_three_potions_bought_with_the_count_dialog()
     {
         _h.EnterTown();
+        // The entry asked the server's opening time once; with it and the clock the theme entries may be built.
+        _h.Road.Until(() => Mgr.ThemeTimesKnown, "the server's opening time");
+        Assert.Equal(1, Requests(CG_OPENSERVER_TIME_REQ.static_id));
         _h.Pointer.Click(_h.Town("MainCity/topbtns/" + P.TownMallButton));
         _h.Road.Until(() => _h.Ui.GetWnd(P.MallKey) is { ActiveInHierarchy: true } && Page(MallPanel.TabName.TAB_NAME_MALL).filled.Count == 7, "the mall's goods page");
         _h.Idle();

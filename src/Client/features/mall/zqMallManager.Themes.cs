@@ -26,7 +26,11 @@ public sealed partial class zqMallManager
     /// <summary>Both server times are known, so the town may build its theme strip.</summary>
     public bool ThemeTimesKnown => getServerTime && getServerStartTime;
 
-    /// <summary>The scene entry set the server clock: the opening time is asked once, and the strip is built when it is known.</summary>
+    /// <summary>
+    /// The scene entry set the server clock: the opening time is asked once (the connection's own tests
+    /// use that request as their probe, so it goes with the entry reply rather than with the data end's
+    /// requests), and the strip is built when it is known.
+    /// </summary>
     public void OnServerTimeKnown()
     {
         getServerTime = true;
