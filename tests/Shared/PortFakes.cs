@@ -206,9 +206,6 @@ public interface IMallServicesFake : IMallServices
     int? IMallServices.ShopInfoRefreshedCount(int shopType) => s_absent.ShopInfoRefreshedCount(shopType);
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => s_absent.GetRefreshCost(shopType, refreshNum, costType);
     int IMallServices.VipLevel => s_absent.VipLevel;
-    DateTime IMallServices.ServerStartTime => s_absent.ServerStartTime;
-    DateTime IMallServices.PlayerCreateTime => s_absent.PlayerCreateTime;
-    int IMallServices.ProductBoughtCount(int goodsId) => s_absent.ProductBoughtCount(goodsId);
     int IMallServices.EnergyCount => s_absent.EnergyCount;
     IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) => s_absent.CommonShopGoods(shopType);
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => s_absent.OnBaseProFeatures(old, record, levelUp);

@@ -231,9 +231,6 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
     bool IMallServices.IsOpen(int shopType) { Absent(); return false; }
     int? IMallServices.ShopInfoRefreshedCount(int shopType) { Absent(); return null; }
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) { Absent(); return string.Empty; }
-    DateTime IMallServices.ServerStartTime { get { Absent(); return DateTime.MinValue; } }
-    DateTime IMallServices.PlayerCreateTime { get { Absent(); return DateTime.MinValue; } }
-    int IMallServices.ProductBoughtCount(int goodsId) { Absent(); return 0; }
     int IMallServices.EnergyCount { get { Absent(); return 0; } }
     IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) { Absent(); return null; }
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => Absent();
