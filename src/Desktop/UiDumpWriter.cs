@@ -92,6 +92,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["roleWnd"] = RoleWndState();
         state["team"] = TeamState();
         state["guild"] = GuildState();
+        state["mall"] = MallState();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
@@ -238,6 +239,36 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             } : null,
             ["resultPending"] = result is { needShow: true },
         };
+    }
+
+    /// <summary>The mall while its window or dialogs exist: the page shown and its cells, the tip, the count dialog, the purchases and the bag's potions.</summary>
+    static JsonObject? MallState()
+    {
+        if (!zqMallManager.HasInstance || zqMallManager.Instance is not { } mgr || mgr.MallWindow is not { } mall) return null;
+        var page = Enumerable.Range(0, (int)MallPanel.TabName.TAB_LENTH).Select(t => mall.Tab((MallPanel.TabName)t)).OfType<MallTab>().FirstOrDefault(t => t.IsActive());
+        var batch = mgr.BatchWindow;
+        return new JsonObject
+        {
+            ["open"] = mall.GameObject.ActiveInHierarchy,
+            ["cells"] = new JsonArray([.. (page?.filled ?? []).Select(c => (System.Text.Json.Nodes.JsonNode?)(c.Transform.Find(MallAssetPaths.LabelName)?.GameObject.GetComponent<UILabel>()?.Text))]),
+            ["tip"] = mgr.m_GoodsTipPanel is { ActiveInHierarchy: true },
+            ["batch"] = batch is { GameObject.ActiveInHierarchy: true } && batch.Transform.Find(MallAssetPaths.BatchConfirm)?.GameObject.ActiveSelf == true
+                ? new JsonObject { ["field"] = batch.Field, ["total"] = batch.m_lTotal, ["max"] = batch.m_iMaxCount } : null,
+            ["requests"] = mgr.buyRequests,
+            ["replies"] = mgr.buyReplies,
+            // The bag's count of each item the main page sells, by item id.
+            ["owned"] = Owned(mgr),
+        };
+    }
+
+    static JsonObject Owned(zqMallManager mgr)
+    {
+        var o = new JsonObject();
+        var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+        foreach (int id in mgr.m_aNormalProducts)
+            if (mgr.Product(id) is { } p && !o.ContainsKey(p.ItemId.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                o[p.ItemId.ToString(System.Globalization.CultureInfo.InvariantCulture)] = store?.GetItemCount(p.ItemId) ?? 0;
+        return o;
     }
 
     /// <summary>The clips each networked player played since the last dump (a blow lasts less than a dump's interval), by its id.</summary>

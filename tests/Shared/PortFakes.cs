@@ -200,20 +200,13 @@ public interface IMallServicesFake : IMallServices
     int? IMallServices.ShopInfoRefreshedCount(int shopType) => s_absent.ShopInfoRefreshedCount(shopType);
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => s_absent.GetRefreshCost(shopType, refreshNum, costType);
     int IMallServices.VipLevel => s_absent.VipLevel;
-    DateTime IMallServices.ServerStartTime => s_absent.ServerStartTime;
-    DateTime IMallServices.PlayerCreateTime => s_absent.PlayerCreateTime;
-    int IMallServices.ProductBoughtCount(int goodsId) => s_absent.ProductBoughtCount(goodsId);
     int IMallServices.EnergyCount => s_absent.EnergyCount;
     IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) => s_absent.CommonShopGoods(shopType);
-    void IMallServices.OnServerTimeKnown(DateTime localServerTime) => s_absent.OnServerTimeKnown(localServerTime);
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => s_absent.OnBaseProFeatures(old, record, levelUp);
     void IMallServices.MallRefresh() => s_absent.MallRefresh();
     bool IMallServices.CardShowRunning => s_absent.CardShowRunning;
     TownActFlags IMallServices.MallIcons => s_absent.MallIcons;
     bool IMallServices.MarketUnlocked => s_absent.MarketUnlocked;
-    bool IMallServices.ThemeTimesKnown => s_absent.ThemeTimesKnown;
-    void IMallServices.FillThemeItem(GameObject item, ActivityThemes theme) => s_absent.FillThemeItem(item, theme);
-    void IMallServices.RefreshThemeItem(GameObject item, ActivityThemes theme) => s_absent.RefreshThemeItem(item, theme);
 }
 
 public interface IMissionServicesFake : IMissionServices

@@ -67,6 +67,7 @@ public static class Builder
         RoleWindows.AddAll(content);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
+        MallWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         Bosses.AddAll(content);

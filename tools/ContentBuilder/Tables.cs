@@ -28,6 +28,7 @@ public static partial class Tables
         ApplyItems(files);
         Bosses.Apply(files);
         TeamWindows.Apply(files);
+        MallWindows.ApplyTables(files);
         return files;
     }
 

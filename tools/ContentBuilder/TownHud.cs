@@ -118,6 +118,8 @@ public static class TownHud
             var b = Common.Button(top, names[i], i * 96, 0, 88, 52, 4, label: labels[i]).With("zqRoleWndButton");
             if (i < 2) Common.Sprite(b.Child("sp_lock").At(30, 16), "x", 18, 18, 7, false);
         }
+        // The mall opens from the top bar's button component.
+        Common.Button(top, MallAssetPaths.TownMallButton, names.Length * 96, 0, 88, 52, 4, label: "商城").With("zqBuyLivePointBtn");
         Ui.Label(top.Find("sercetshop")!.Child("time").At(0, -34), "", 16, 96, 22, 7).Inactive();
         Common.Sprite(top.Find("btn_EnterLubinwar")!.Child("Fx_Tishi7Prefab").At(34, 18), "r", 16, 16, 7, false).Inactive();
     }

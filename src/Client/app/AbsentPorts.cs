@@ -225,20 +225,13 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
     bool IMallServices.IsOpen(int shopType) { Absent(); return false; }
     int? IMallServices.ShopInfoRefreshedCount(int shopType) { Absent(); return null; }
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) { Absent(); return string.Empty; }
-    DateTime IMallServices.ServerStartTime { get { Absent(); return DateTime.MinValue; } }
-    DateTime IMallServices.PlayerCreateTime { get { Absent(); return DateTime.MinValue; } }
-    int IMallServices.ProductBoughtCount(int goodsId) { Absent(); return 0; }
     int IMallServices.EnergyCount { get { Absent(); return 0; } }
     IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) { Absent(); return null; }
-    void IMallServices.OnServerTimeKnown(DateTime localServerTime) => Absent();
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => Absent();
     void IMallServices.MallRefresh() => Absent();
     bool IMallServices.CardShowRunning { get { Absent(); return false; } }
     TownActFlags IMallServices.MallIcons { get { Absent(); return TownActFlags.None; } }
     bool IMallServices.MarketUnlocked { get { Absent(); return false; } }
-    bool IMallServices.ThemeTimesKnown { get { Absent(); return false; } }
-    void IMallServices.FillThemeItem(GameObject item, ActivityThemes theme) => Absent();
-    void IMallServices.RefreshThemeItem(GameObject item, ActivityThemes theme) => Absent();
 }
 
 public sealed class AbsentMissionServices : AbsentPort, IMissionServices

@@ -21,6 +21,7 @@ public static class AppWiring
         NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
         ActivityWiring.Install();
         GuildWiring.Install();
+        MallWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

@@ -171,7 +171,7 @@ public static partial class zqEnterScene
         var t = zqGlobalDatabase.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime);
         // The timed notices still due today are armed; the mall's themes and the guild mine come with their features.
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.EnableNoticesFor(t);
-        ClientServices.Current.Absent.Mall.OnServerTimeKnown(t);
+        zqMallManager.Instance?.OnServerTimeKnown();
     }
 
     public static void msg_SCID_GET_SERVER_TIME_ACK(int id, ref CMessage msg)
@@ -307,8 +307,6 @@ public partial interface IPvpServices
 /// <summary>What the scene entry asks of the mall: the feature side of the entry reply, and the attribute refresh of every volatile notice.</summary>
 public partial interface IMallServices
 {
-    /// <summary>The entry reply's side not built yet (mall themes, guild mine), with the local server time.</summary>
-    void OnServerTimeKnown(DateTime localServerTime);
     /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
     void OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp);
     /// <summary>The mall manager's attribute refresh after every volatile notice.</summary>

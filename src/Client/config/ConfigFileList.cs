@@ -105,7 +105,7 @@ public static class ConfigFileList
         Text("systemlock.txt", []),
         Text("dropmodel.txt", ["class", "subclass", "dropitem"]),
         Text("moviedialogue.txt", ["StageId", "NpcName", "NpcModel", "DialogueSequence", "DialogueEnd", "DialogueType", "DialogueContent", "portrait", "NpcNoShow", "NpcShow", "DialogueDub"]),
-        Text("dmkzshopconfig.shops.txt", ["GoodsID", "ItemId", "ClassID", "SpiritNum", "GoodsName", "NameColour", "ItemDisplay", "Description", "IfSale", "SalePrice", "Price", "CostType", "CostItemID", "LimitationType", "LimitationNum", "LevelLimit", "VipLimit", "IfBatch", "IfGrounding"]),
+        Text("dmkzshopconfig.shops.txt", ["GoodsID", "ItemId", "ClassID", "SpiritNum", "GoodsName", "NameColour", "ItemDisplay", "Description", "IfSale", "SalePrice", "Price", "CostType", "CostItemID", "LimitationType", "LimitationNum", "LevelLimit", "VipLimit", "IfBatch", "IfGrounding", "GoodsClass", "GoodsState", "BeginTime", "EndTime"]),
         Text("dmkzshopconfig.shop_pets.txt", ["LootID", "DateType", "StartTime", "EndTime"]),
         Text("dmkzpetexconfig.petsubproptrain.txt", ["ID", "FoodUseMax", "LockMax", "LockCounsume0", "LockCounsume1", "LockCounsume2", "LockCounsume3", "LockCounsume4"]),
         Text("dmkzlevelcardconfig.daypointreward.txt", ["ID", "NeedPoint", "r0.ItemID", "r0.Count", "r1.ItemID", "r1.Count", "r2.ItemID", "r2.Count", "r3.ItemID", "r3.Count"]),

@@ -3,15 +3,9 @@ using System.Reflection;
 
 namespace ZQ;
 
-/// <summary>What the activity tables read of the mall.</summary>
+/// <summary>What the activity tables read of the mall's stamina purchases (the opening and creation times and the bought counts are the mall manager's).</summary>
 public partial interface IMallServices
 {
-    /// <summary>The server's opening moment as a local date-time.</summary>
-    DateTime ServerStartTime { get; }
-    /// <summary>When the role was created, as a local date-time.</summary>
-    DateTime PlayerCreateTime { get; }
-    /// <summary>How often the hero bought a shop good.</summary>
-    int ProductBoughtCount(int goodsId);
     /// <summary>Stamina purchases made today.</summary>
     int EnergyCount { get; }
 }
@@ -248,7 +242,7 @@ public partial class zqConfDataMgr
     public ActivityThemes? GetActivityThemesByID(int id) => m_ActivityActiveThemesDB.Find(a => a.ThemeID == id);
 
     public DateTime GetDateTimeAwayfromServerStart(int days) =>
-        ClientServices.Current.Absent.Mall.ServerStartTime.Date.AddDays(days).AddHours(4);
+        (zqMallManager.Instance?.m_ServerStartTime ?? DateTime.MinValue).Date.AddDays(days).AddHours(4);
 
     /// <summary>
     /// Day offsets from role creation at 04:00; a role created before 04:00 belongs to the game
@@ -256,7 +250,7 @@ public partial class zqConfDataMgr
     /// </summary>
     public DateTime GetDateTimeAwayfromPlayerCreate(int days)
     {
-        DateTime created = ClientServices.Current.Absent.Mall.PlayerCreateTime;
+        DateTime created = zqMallManager.Instance?.m_PlayerCreateTime ?? DateTime.MinValue;
         DateTime t = created.Date.AddDays(days).AddHours(4);
         return created.Hour < 4 && t > DateTime.MinValue.AddDays(1) ? t.AddDays(-1) : t;
     }
@@ -283,7 +277,7 @@ public partial class zqConfDataMgr
         return c;
     }
 
-    static bool SoldOut(ActivityCharge c) => c.limitType != 0 && ClientServices.Current.Absent.Mall.ProductBoughtCount(c.GoodsID) >= c.limitNum;
+    static bool SoldOut(ActivityCharge c) => c.limitType != 0 && (zqMallManager.Instance?.Bought(c.GoodsID) ?? 0) >= c.limitNum;
 
     public static int SortActivityChargeList(ActivityCharge a, ActivityCharge b)
     {

@@ -107,6 +107,7 @@ public static class RoadAssetPaths
         .. ItemSelectAssetPaths.Windows,
         .. OpenTreasureAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
+        .. MallAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,
         .. MovieAssetPaths.Windows,

@@ -5,18 +5,16 @@ namespace Client.Tests.Config2;
 
 public sealed class ActivityTableTests : IDisposable
 {
-    /// <summary>The mall's answers the activity tables read.</summary>
+    /// <summary>The stamina purchases the activity tables read of the mall's stand-in.</summary>
     sealed class Mall : IMallServicesFake
     {
-        public DateTime ServerStartTime, PlayerCreateTime;
-        public Func<int, int> Bought = _ => 0;
         public int Energy;
         int IMallServices.VipLevel => 0;
-        DateTime IMallServices.ServerStartTime => ServerStartTime;
-        DateTime IMallServices.PlayerCreateTime => PlayerCreateTime;
-        int IMallServices.ProductBoughtCount(int goodsId) => Bought(goodsId);
         int IMallServices.EnergyCount => Energy;
     }
+
+    /// <summary>The mall manager, which keeps the opening and creation times and the bought counts.</summary>
+    static zqMallManager Manager => zqMallManager.Instance!;
 
     readonly Mall _mall = new();
     readonly ServerClock _clock = new();
@@ -54,8 +52,8 @@ public sealed class ActivityTableTests : IDisposable
     {
         var m = Themes();
         _clock.Set(new DateTime(y, mo, d, h, mi, 0));
-        _mall.ServerStartTime = new DateTime(2026, 1, 4, 15, 0, 0);
-        _mall.PlayerCreateTime = new DateTime(2025, 1, 1, 12, 0, 0);
+        Manager.m_ServerStartTime = new DateTime(2026, 1, 4, 15, 0, 0);
+        Manager.m_PlayerCreateTime = new DateTime(2025, 1, 1, 12, 0, 0);
         HeroLevel(20);
         m.RefreshActivityActiveThemes();
         Assert.Equal(open, m.m_ActivityActiveThemesDB.Select(t => t.ThemeID));
@@ -67,7 +65,7 @@ public sealed class ActivityTableTests : IDisposable
     {
         var m = Themes();
         _clock.Set(new DateTime(2026, 1, 5));
-        _mall.ServerStartTime = new DateTime(2026, 1, 4);
+        Manager.m_ServerStartTime = new DateTime(2026, 1, 4);
         m.RefreshActivityActiveThemes();
         Assert.Empty(m.m_ActivityActiveThemesDB);
     }
@@ -79,7 +77,7 @@ public sealed class ActivityTableTests : IDisposable
     [InlineData(15, 3, 30, 0, 2026, 1, 14)]
     public void Day_offsets_from_role_creation(int day, int hour, int minute, int offset, int y, int mo, int d)
     {
-        _mall.PlayerCreateTime = new DateTime(2026, 1, day, hour, minute, 0);
+        Manager.m_PlayerCreateTime = new DateTime(2026, 1, day, hour, minute, 0);
         Assert.Equal(new DateTime(y, mo, d, 4, 0, 0), new zqConfDataMgr().GetDateTimeAwayfromPlayerCreate(offset));
     }
 
@@ -102,7 +100,12 @@ public sealed class ActivityTableTests : IDisposable
             .Text("dmkzshopconfig.shops", "id,LimitationType,LimitationNum", "1,1,2", "2,0,0")
             .Text("dmkzlevelcardconfig.activitycharge", "id,ID,Name,costType,costDetail,r0_ItemID,r0_Count,r1_ItemID,r1_Count,r2_ItemID,r2_Count,r3_ItemID,r3_Count,Decription,sortOrder,GoodsID",
                 "1,1,a,1,x,0,0,0,0,0,0,0,0,d,1,1", "2,2,b,1,x,0,0,0,0,0,0,0,0,d,2,2", "3,3,c,1,x,0,0,0,0,0,0,0,0,d,0,9");
-        _mall.Bought = g => g == 1 ? 2 : 100;
+        // Goods 1 bought up to its limit; goods 2 is unlimited whatever its count, goods 9 has no row.
+        var list3321 = new Protocol.CliProto.SC_SHOP_GET_GOODSLIST_ACK { m_Count = 3 };
+        list3321.m_GOODSINFOS[0] = new Protocol.CliProto.SGoodsInfo { m_GoodsId = 1, m_Num = 2 };
+        list3321.m_GOODSINFOS[1] = new Protocol.CliProto.SGoodsInfo { m_GoodsId = 2, m_Num = 100 };
+        list3321.m_GOODSINFOS[2] = new Protocol.CliProto.SGoodsInfo { m_GoodsId = 9, m_Num = 100 };
+        Manager.OnMsgGoodsList(list3321);
         var list = new[] { 1, 2, 3 }.Select(i => m.GetActivityChargeByID(i)!).ToList();
         Assert.Equal((1, 2), (list[0].limitType, list[0].limitNum));
         Assert.Equal(0, list[2].limitType);

@@ -41,9 +41,7 @@ public class TopBarButtonTests : WidgetTest
     [Theory]
     [InlineData("buyEnergy", "stamina")]
     [InlineData("bt_addsprite", "stamina")]
-    [InlineData("btn_shop", "mall TAB_NAME_MALL RoleWnd(Clone)")]
-    [InlineData("btn_buyprotect", "mall TAB_NAME_MALL -")]
-    [InlineData("btn_source", "hidetip|mall TAB_NAME_MALL -")]
+    [InlineData("btn_source", "hidetip")]
     [InlineData("petshop", "stars 11051|petdraw - False -1")]
     [InlineData("btn_recharge", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
     [InlineData("btn_buyDiamond", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
@@ -57,6 +55,19 @@ public class TopBarButtonTests : WidgetTest
     {
         Tap(Button(name));
         Assert.Equal(calls, string.Join("|", S.Calls));
+    }
+
+    /// <summary>The shop buttons open the mall itself at its goods page, the top bar's button returning to its window.</summary>
+    [Theory]
+    [InlineData("btn_shop", "RoleWnd(Clone)")]
+    [InlineData("btn_buyprotect", null)]
+    [InlineData("btn_source", null)]
+    public void The_shop_buttons_open_the_mall_at_its_goods_page(string name, string? back)
+    {
+        var mall = zqMallManager.Instance!;
+        int before = mall.mainPanelRequests.Count;
+        Tap(Button(name));
+        Assert.Equal([((int)MallPanel.TabName.TAB_NAME_MALL, back)], mall.mainPanelRequests.Skip(before));
     }
 
     [Fact]
@@ -94,8 +105,9 @@ public class TopBarButtonTests : WidgetTest
         var draw = Window("PetDrawCardWnd(Clone)");
         S.PetDrawWnd = draw;
         S.PetDrawStep = step;
+        int before = zqMallManager.Instance!.mainPanelRequests.Count;
         Tap(Button("btn_shop"));
-        Assert.Equal(opens, S.Calls.Count == 1);
+        Assert.Equal(opens, zqMallManager.Instance.mainPanelRequests.Count == before + 1);
         Seconds(0.5f);
         Assert.Equal(!opens, draw.ActiveSelf);
     }

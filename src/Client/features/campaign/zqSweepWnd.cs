@@ -222,7 +222,7 @@ public sealed class zqSweepWnd : Behaviour
     {
         if (Ui is not { } ui) return;
         int wanted = ui.isSpecialSweep ? ui.sweepIds.Count : ui.sweepTime;
-        ClientServices.Current.Absent.Mall?.ActiveBatchPanel(true, TicketItem, wanted - Tickets, 19, OnBuySuccess, null);
+        zqMallManager.Instance?.ActiveBatchPanel(true, TicketItem, wanted - Tickets, 19, OnBuySuccess, null);
     }
 
     public void OnBuySuccess()

@@ -142,8 +142,26 @@ public sealed partial class zqRoleWnd_1
         if (Store?.upItem is { } item) Send(item);
     }
 
-    /// <summary>The stone shop and the gold exchange belong to the mall; until it is built the box only says so.</summary>
-    public void BuyStone() => Ui?.ShowMsgLine("今日强化石已卖完！", MSGCOLOR.Yellow);
+    public const string StonesSoldOut = "今日强化石已卖完！";
+
+    /// <summary>
+    /// Stones from the mall: the first main-page goods selling the upgrade stone with purchases
+    /// left opens the count dialog as a quick purchase, and the upgrade panel comes back once it
+    /// is bought; none left says the stones are sold out.
+    /// </summary>
+    public void BuyStone()
+    {
+        if (zqMallManager.Instance is { } mall)
+            foreach (int goods in mall.m_aNormalProducts)
+                if (mall.Product(goods) is { ItemId: RoleItemUp.StoneTid } && mall.EnableBuyCount(goods) > 0)
+                {
+                    mall.ActiveBatchPanel(true, RoleItemUp.StoneTid, 1, zqMallManager.eST_Mall, ShowItemUp, null);
+                    return;
+                }
+        Ui?.ShowMsgLine(StonesSoldOut, MSGCOLOR.Yellow);
+    }
+
+    /// <summary>The gold exchange (the gold finger) is not in this client yet: the box only says so.</summary>
     public void BuyMoney() => Ui?.ShowMsgLine(Str("ItemUpNoMoney"), MSGCOLOR.Yellow);
 
     public void OnItemUpOnce()

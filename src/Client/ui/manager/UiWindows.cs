@@ -185,6 +185,9 @@ public static class UiWindows
         new("ShowGuideRoll", "UI/$Guide/slider.tmpl"),
         new(SkipGuide, "UI/$Guide/skipguide.tmpl", Y: 300, Spinner: true, Keep: true),
         new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),
+        new(MallAssetPaths.MallKey, MallAssetPaths.MallPath, Spinner: true),
+        new(MallAssetPaths.TipKey, MallAssetPaths.TipPath, Spinner: true),
+        new(MallAssetPaths.BatchKey, MallAssetPaths.BatchPath, Z: -500, Spinner: true),
     ];
 
     public static readonly IReadOnlyDictionary<string, WndDef> ByKey = All.ToDictionary(d => d.Key, StringComparer.Ordinal);

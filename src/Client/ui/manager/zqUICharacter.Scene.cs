@@ -222,5 +222,5 @@ public sealed partial class zqUICharacter
         if (inTown) SetWorldMapSceneVisible(true);
     }
 
-    static readonly string[] FullScreenWindows = ["RoleWnd", "ShowSkillWnd", "ShowTip"];
+    static readonly string[] FullScreenWindows = ["RoleWnd", "ShowSkillWnd", "ShowTip", MallAssetPaths.MallKey];
 }

@@ -9,7 +9,7 @@ public interface ITopBarServices
     /// <summary>Whether the base stamina is at its maximum; null before the main character exists.</summary>
     bool? StaminaFull { get; }
     void OpenBuyStamina();
-    /// <summary>Opens the shop's main window on the tab, returning to <paramref name="back"/> when it closes.</summary>
+    /// <summary>Opens the shop's recharge page, returning to <paramref name="back"/> when it closes.</summary>
     void OpenMall(string tab, GameObject? back);
     /// <summary>The pet-draw window when it exists.</summary>
     GameObject? PetDrawWnd { get; }
@@ -55,14 +55,14 @@ public sealed class zqBuyLivePointBtn : Behaviour
                 break;
             case "btn_shop":
                 if (!PetDrawGuard(s)) return;
-                s.OpenMall(TAB_NAME_MALL, mObj1);
+                OpenMall(mObj1);
                 break;
             case "btn_buyprotect":
-                s.OpenMall(TAB_NAME_MALL, null);
+                OpenMall(null);
                 break;
             case "btn_source":
                 s.HideItemTip();
-                s.OpenMall(TAB_NAME_MALL, null);
+                OpenMall(null);
                 break;
             case "petshop":
                 if (s.CampaignStars(PetShopLevel) < 1)
@@ -95,6 +95,9 @@ public sealed class zqBuyLivePointBtn : Behaviour
                 break;
         }
     }
+
+    /// <summary>The mall at its goods page, returning to <paramref name="back"/> when it closes.</summary>
+    static void OpenMall(GameObject? back) => zqMallManager.Instance?.ActiveMainPanel(back, (int)MallPanel.TabName.TAB_NAME_MALL, null);
 
     /// <summary>False while the pet draw plays its cards (a yellow line says so); an idle draw window is closed.</summary>
     static bool PetDrawGuard(ITopBarServices s)

@@ -45,12 +45,6 @@ public partial interface IMallServices
     TownActFlags MallIcons { get; }
     /// <summary>The trade market is unlocked.</summary>
     bool MarketUnlocked { get; }
-    /// <summary>The mall manager knows the server time and the server's start time.</summary>
-    bool ThemeTimesKnown { get; }
-    /// <summary>Fills a carousel item from its theme.</summary>
-    void FillThemeItem(GameObject item, ActivityThemes theme);
-    /// <summary>Writes a carousel item's time left and red point.</summary>
-    void RefreshThemeItem(GameObject item, ActivityThemes theme);
 }
 
 public partial interface IActivityServices

@@ -160,7 +160,7 @@ public sealed partial class zqTown_1
     /// <summary>Builds the carousel once the mall knows the server's times.</summary>
     public void InitActivityTheme()
     {
-        if (activityThemeInited || !ClientServices.Current.Absent.Mall.ThemeTimesKnown) return;
+        if (activityThemeInited || !(zqMallManager.Instance?.ThemeTimesKnown ?? false)) return;
         zqConfDataMgr.Instance.RefreshActivityActiveThemes();
         ClientServices.Current.Absent.Activity.CheckActivityStates();
         SetActivityTheme();
@@ -192,7 +192,7 @@ public sealed partial class zqTown_1
             if (item != null)
             {
                 item.SetActive(true);
-                ClientServices.Current.Absent.Mall.FillThemeItem(item, theme);
+                zqMallManager.Instance?.SetActivityThemeItemInfo(item, theme);
                 activityBtnClass[k] = theme.ThemeID;
                 UIEventListener.Get(item).onClick = ActivityThemeIconClick;
                 if (itemBase != null) item.Transform.LocalPosition = itemBase.LocalPosition + new Vector3(theme_pic_length * k, 0, 0);
@@ -307,6 +307,6 @@ public sealed partial class zqTown_1
         for (int k = 0; k < ThemeSlots; k++)
             if (activityBtnClass[k] != 0 && view.Find(ThemeItem + k)?.GameObject is { } item
                 && zqConfDataMgr.Instance.GetActivityThemesByID(activityBtnClass[k]) is { } theme)
-                ClientServices.Current.Absent.Mall.RefreshThemeItem(item, theme);
+                zqMallManager.Instance?.RefreshThemeItem(item, theme);
     }
 }

@@ -1,0 +1,61 @@
+namespace ZQ;
+
+/// <summary>
+/// The mall's window assets and the names its code looks up: part of the assets' interface, so the
+/// content builder lays the windows out from these and its lint checks each one.
+/// </summary>
+public static class MallAssetPaths
+{
+    public const string Folder = "UI/Shop/$ShopPrefab/";
+    public const string MallKey = "MallPanel", TipKey = "GoodsTipPanel", BatchKey = "BatchPanel";
+    public const string MallPath = Folder + "MallPanel.prefab", TipPath = Folder + "GoodsTipPanel.prefab", BatchPath = Folder + "BatchPanel.prefab";
+    public const string MallClone = "MallPanel(Clone)", BatchClone = "BatchPanel(Clone)";
+
+    // ---- the mall window ----
+    public const string Close = "Close";
+    /// <summary>Page roots and tab buttons by tab number (<see cref="MallPanel.TabName"/>).</summary>
+    public static readonly string[] TabRoots =
+    [
+        "tabPanel/Mall/PanelMall", "tabPanel/VIP/PanelVIP", "tabPanel/Charge/PanelCharge", "tabPanel/Fashion/PanelMall",
+        "tabPanel/Mall2/PanelMall", "tabPanel/VIP2/PanelVIP", "tabPanel/Mall3/PanelMall", "tabPanel/Permanent/PanelMall",
+    ];
+    public static readonly string[] TabButtons =
+    [
+        "tabPanel/Mall/ButtonMall", "tabPanel/VIP/Button", "tabPanel/Charge/ButtonCharge", "tabPanel/Fashion/ButtonCharge",
+        "tabPanel/Mall2/ButtonMall", "tabPanel/VIP2/Button", "tabPanel/Mall3/ButtonMall", "tabPanel/Permanent/ButtonMall",
+    ];
+    public const string Vip2Group = "tabPanel/VIP2";
+    /// <summary>The goods pages this client has (their tab buttons are in the window); the other pages' tabs are not offered.</summary>
+    public static readonly int[] GoodsTabs = [0, 4, 6];
+
+    // ---- a goods page ----
+    public const string Panel = "Panel", Grid = "Panel/MallPanelGrid", CellTemplate = "Panel/NewItemTemplate", RowTemplate = "Panel/ItemTemplate";
+    public const string CellPrefix = "Item";
+    public const string LabelName = "LabelName", LabelDescription = "LabelDescription", BestSell = "BestSell", BuyLimited = "BuyLimited",
+        SpecialPrice = "SpecialPrice", PriceNormal = "PriceNormal", PriceSpecial = "PriceSpecial", Line = "PriceNormal/Line", Coin = "Coin",
+        LimitInfo = "LimitInfo", LimitToday = "LimitToday", ButtonBuy = "ButtonBuy", LabelBuy = "LabelBuy", LabelBought = "LabelBought", ItemIcon = "$item";
+    public static readonly string[] CellChildren =
+        [LabelName, LabelDescription, BestSell, BuyLimited, SpecialPrice, PriceNormal, PriceSpecial, Line, Coin, LimitInfo, LimitToday, ButtonBuy, LabelBuy, LabelBought, ItemIcon];
+
+    // ---- the goods tip ----
+    public const string TipConfirm = "ConfirmBtn", TipCancel = "CancelBtn", TipClose = "Close", TipName0 = "ProductName0", TipName1 = "ProductName1",
+        TipDescription = "Description", TipIcon = "Icon", TipBadge = "Badge", TipPrice = "TotalPrice";
+
+    // ---- the count dialog ----
+    public const string BatchName = "ProductName", BatchClose = "Close", MinusTen = "MinusTen", MinusOne = "MinusOne", PlusOne = "PlusOne", PlusTen = "PlusTen",
+        CountInput = "CountInput", BatchCancel = "CancelBtn", BatchConfirm = "ConfirmBtn", TotalPrice = "TotalPrice", BatchCoin = "Coin", BatchItem = "Background/Sprite_bg/$item";
+
+    // ---- the town HUD's entry ----
+    public const string TownMallButton = "btn_shop";
+
+    static IEnumerable<string> Page(int tab, string template) =>
+        [TabRoots[tab], TabButtons[tab], TabRoots[tab] + "/" + Panel, TabRoots[tab] + "/" + Grid, TabRoots[tab] + "/" + template,
+         .. CellChildren.Select(c => TabRoots[tab] + "/" + template + "/" + c)];
+
+    public static readonly RoadAsset[] Windows =
+    [
+        new(MallPath, false, [Close, Vip2Group, .. Page(0, CellTemplate), .. Page(4, CellTemplate), .. Page(6, RowTemplate)]),
+        new(TipPath, false, [TipConfirm, TipCancel, TipClose, TipName0, TipName1, TipDescription, TipIcon, TipBadge, TipPrice]),
+        new(BatchPath, false, [BatchName, BatchClose, MinusTen, MinusOne, PlusOne, PlusTen, CountInput, BatchCancel, BatchConfirm, TotalPrice, BatchCoin, BatchItem]),
+    ];
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+// The server's opening time and the activity theme entries that wait for it: remaining-time
+// texts, an entry's picture, time and red point, and the trigger that builds the town's strip
+// once both server times are known.
+public sealed partial class zqMallManager
+{
+    public const string TimeChild = "Sprite_bg/text_time", RedPointChild = "Sprite", Ended = "已结束";
+    /// <summary>Themes ending this many days or more after the server time show no time (permanent themes).</summary>
+    public const int PermanentDays = 2000;
+
+    /// <summary>"{d}天{hh}小时" for a day or more, "已结束" for none left, else "hh:mm:ss".</summary>
+    public static string GetTimeString(TimeSpan span)
+    {
+        if (span.Days > 0) return string.Format(CultureInfo.InvariantCulture, "{0}天{1:D2}小时", span.Days, span.Hours);
+        if (span <= TimeSpan.Zero) return Ended;
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
+    }
+
+    static DateTime ServerNow => zqGlobalDatabase.ServerNow() ?? (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.MinValue);
+
+    /// <summary>Both server times are known, so the town may build its theme strip.</summary>
+    public bool ThemeTimesKnown => getServerTime && getServerStartTime;
+
+    /// <summary>
+    /// The scene entry set the server clock: the opening time is asked once (the connection's own tests
+    /// use that request as their probe, so it goes with the entry reply rather than with the data end's
+    /// requests), and the strip is built when it is known.
+    /// </summary>
+    public void OnServerTimeKnown()
+    {
+        getServerTime = true;
+        if (needInit && !m_openServerAsked)
+        {
+            m_openServerAsked = true;
+            zqMallMsg.Send_CG_OPENSERVER_TIME_REQ();
+        }
+        PrepareInitActivityTheme();
+    }
+
+    /// <summary>The opening and role creation times: the creation time every time, the opening time once per process.</summary>
+    public void OnOpenServerTime(uint openSeconds, uint createSeconds)
+    {
+        m_PlayerCreateTime = zqGlobalDatabase.ConvertServerTimeToClientTime((ulong)createSeconds * 1000);
+        if (!needInit) return;
+        needInit = false;
+        m_ServerStartTime = zqGlobalDatabase.ConvertServerTimeToClientTime((ulong)openSeconds * 1000);
+        getServerStartTime = true;
+        PrepareInitActivityTheme();
+    }
+
+    public void PrepareInitActivityTheme() => zqTown_1.Instance?.InitActivityTheme();
+
+    /// <summary>Fills a theme entry: shown, its picture, its time and its red point.</summary>
+    public void SetActivityThemeItemInfo(GameObject root, ActivityThemes theme)
+    {
+        root.SetActive(true);
+        if (root.GetComponent<UISprite>() is { } pic) pic.SpriteName = theme.showPic;
+        RefreshThemeItem(root, theme);
+    }
+
+    public void RefreshThemeItem(GameObject root, ActivityThemes theme)
+    {
+        if (root.Transform.Find(TimeChild)?.GameObject.GetComponent<UILabel>() is { } time) RefreshActivityThemeItemTime(time, theme);
+        if (root.Transform.Find(RedPointChild)?.GameObject.GetComponent<UISprite>() is { } dot) RefreshActivityThemeRedpoint(dot, theme);
+    }
+
+    /// <summary>The time left of a theme; none (and its background hidden) for a permanent one.</summary>
+    public void RefreshActivityThemeItemTime(UILabel label, ActivityThemes theme)
+    {
+        var span = theme.end - ServerNow;
+        var bg = label.GameObject.Transform.Parent?.GameObject;
+        if (span.TotalDays > PermanentDays)
+        {
+            label.Text = string.Empty;
+            bg?.SetActive(false);
+            return;
+        }
+        label.Text = GetTimeString(span);
+        bg?.SetActive(true);
+    }
+
+    /// <summary>The activity centre is not in this client: no theme has anything to claim, so the red point stays hidden.</summary>
+    public void RefreshActivityThemeRedpoint(UISprite dot, ActivityThemes theme) => dot.GameObject.SetActive(false);
+}

@@ -1,0 +1,60 @@
+using System.Text.Json.Nodes;
+using P = ZQ.MallAssetPaths;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The mall for a person, in the real window with the OS mouse and keyboard: the town's "商城"
+/// button opens the goods page, the fashion tab and back, the key's goods tip, then the potion's
+/// count dialog: "3" typed, +10 and -10 pressed, confirmed in the box; the bag holds three more
+/// potions and the gold is taken once. With ZQ_SCREENSHOTS set its pictures are kept as mall-*.png.
+/// </summary>
+public sealed class MallSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-mall", "mall-");
+
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject? Mall(JsonObject d) => d["state"]!["mall"] as JsonObject;
+    static int Cells(JsonObject d) => (Mall(d)?["cells"] as JsonArray)?.Count ?? 0;
+    static JsonObject? Batch(JsonObject d) => Mall(d)?["batch"] as JsonObject;
+    static int Potions(JsonObject d) => (int?)Mall(d)?["owned"]?["31401"] ?? -1;
+    static long Money(JsonObject d) => (long?)d["state"]!["money"] ?? -1;
+
+    const string Grid = "/" + P.Panel + "/MallPanelGrid/";
+    static string Cell(int tab, int n) => P.TabRoots[tab] + Grid + P.CellPrefix + n;
+
+    [SkippableFact]
+    public void The_mall_button_a_page_a_goods_tip_and_three_potions_through_the_count_dialog()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Shopper", shots: false);
+        _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall's goods page", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 7);
+        _g.Shot("01-goods");
+        _g.Click(P.TabButtons[6], "the fashion page", d => Cells(d) == 2);
+        _g.Shot("02-fashion");
+        _g.Click(P.TabButtons[0], "the goods page again", d => Cells(d) == 7);
+
+        _g.Click(Cell(0, 3) + "/" + P.ButtonBuy, "the key's goods tip", d => (bool?)Mall(d)?["tip"] == true);
+        _g.Shot("03-tip");
+        _g.Click("GoodsTipPanel(Clone)/" + P.TipCancel, "the tip closed", d => (bool?)Mall(d)?["tip"] == false);
+
+        var before = _g.ReadDump()!;
+        int potions = Potions(before);
+        long money = Money(before);
+        _g.Click(Cell(0, 0) + "/" + P.ButtonBuy, "the count dialog", d => Batch(d) is { } b && (int?)b["max"] == 999 && (string?)b["field"] == "1");
+        _g.Click(P.BatchClone + "/" + P.CountInput, "the count field focused", d => Batch(d) != null);
+        _g.Type("BackSpace", "x3");
+        _g.Until(d => (string?)Batch(d)?["field"] == "3", "the typed count (the letter refused)");
+        _g.Click(P.BatchClone + "/" + P.PlusTen, "ten more", d => (string?)Batch(d)?["field"] == "13");
+        _g.Click(P.BatchClone + "/" + P.MinusTen, "ten fewer", d => (string?)Batch(d)?["field"] == "3" && (long?)Batch(d)?["total"] == 150);
+        _g.Shot("04-count");
+        _g.Click(P.BatchClone + "/" + P.BatchConfirm, "the confirmation", d => (bool?)d["state"]!["box"] == true);
+        _g.Shot("05-confirm");
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "three potions in the bag",
+            d => (int?)Mall(d)?["replies"] == 1 && Potions(d) == potions + 3 && Money(d) == money - 150);
+        _g.Shot("06-bought");
+        var after = _g.During(1.0, d => Potions(d) == potions + 3 && Money(d) == money - 150 && (int?)Mall(d)?["requests"] == 1, "the gold taken once");
+        _g.Click(P.MallClone + "/" + P.Close, "the mall closed", d => Mall(d) is { } m && (bool?)m["open"] == false && WindowGame.InTown(d));
+    }
+}

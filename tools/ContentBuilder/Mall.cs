@@ -1,0 +1,139 @@
+using LocalServer.Mall;
+using ZQ;
+using P = ZQ.MallAssetPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The mall: its goods table written from the gate's own catalogue, the mall window with its
+/// three goods pages and their cell templates, the goods tip and the purchase count dialog.
+/// </summary>
+public static class MallWindows
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+    public static readonly MallCatalogue Goods = LocalServer.Servers.GateServer.MallGoods;
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(P.MallPath, MallPanel());
+        content.Add(P.TipPath, GoodsTip());
+        content.Add(P.BatchPath, BatchPanel());
+    }
+
+    /// <summary>"dmkzshopconfig.shops": one row per goods, keyed by its goods id.</summary>
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        string[] header = ["id", "GoodsID", .. zqShopProduct.Columns];
+        var rows = Goods.All.Select(g => new object[]
+        {
+            g.GoodsId, g.GoodsId, g.ItemId, g.Name, g.NameColour, g.Display, g.IfSale, g.SalePrice, g.Price, g.CostType, g.CostItemId, g.LimitType, g.LimitNum,
+            g.LevelLimit, g.VipLimit, g.IfBatch, g.IfGrounding, g.GoodsClass, g.GoodsState, g.BeginTime, g.EndTime,
+        }).ToArray();
+        files[ConfigFileList.Folder + zqShopProduct.Table + ".txt"] = Tables.Csv(header, rows);
+    }
+
+    /// <summary>Finds or makes the chain of objects of a path below a node.</summary>
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
+
+    static Node MallPanel()
+    {
+        var root = Common.Panel(new Node("MallPanel"), 40).With(nameof(ZQ.MallPanel));
+        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "商城"), 1200, 660);
+        Common.Button(root, P.Close, 570, 300, 56, 48, 8, label: "×", body: "btn_blue");
+        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "时装")];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var (tab, text) = tabs[i];
+            string path = P.TabButtons[tab];
+            int cut = path.LastIndexOf('/');
+            Common.Button(At(root, path[..cut]), path[(cut + 1)..], -530, 210 - i * 70, 110, 56, 6, label: text, body: "btn_blue")
+                .With("UIToggle", ("group", 7));
+            Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6);
+        }
+        At(root, P.Vip2Group);
+        return root;
+    }
+
+    /// <summary>A goods page: the clipped scroll view, its grid and the (hidden) cell template the page copies per goods.</summary>
+    static void Page(Node page, bool row)
+    {
+        var panel = page.Child(P.Panel).At(60, -15)
+            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1000, 630 }))
+            .With("UIScrollView", ("movement", row ? "Horizontal" : "Vertical"));
+        panel.Child("MallPanelGrid").At(row ? -305 : -352, row ? 0 : 150);
+        Cell(panel.Child(row ? "ItemTemplate" : "NewItemTemplate").Inactive(), row);
+    }
+
+    static void Cell(Node cell, bool wide)
+    {
+        int w = wide ? 290 : 224, h = wide ? 420 : 296;
+        Ui.Collider(Common.Sprite(cell, "panel_dark", w, h, 2), w, h).With("UIDragScrollView");
+        Label(cell, P.LabelName, 0, h / 2f - 26, "", 24, w - 20, 4, Ui.TitleColour);
+        Label(cell, P.LabelDescription, 0, h / 2f - 60, "", 16, w - 20, 4, Ui.DimColour);
+        Common.Sprite(At(cell, P.BestSell).At(-w / 2f + 30, h / 2f - 20), "r", 20, 20, 6, false).Inactive();
+        Common.Sprite(At(cell, P.BuyLimited).At(w / 2f - 30, h / 2f - 20), "x", 20, 20, 6, false).Inactive();
+        CampaignWindows.ItemIcon(At(cell, P.ItemIcon).At(0, 36), 4);
+        Label(cell, P.SpecialPrice, -w / 2f + 36, h / 2f - 96, "特价", 16, 60, 5, "#ff6060").Inactive();
+        Common.Sprite(At(cell, P.Coin).At(-40, -46), "icon_xz", 28, 28, 5, false);
+        Label(cell, P.PriceNormal, 20, -46, "", 22, 90, 5);
+        Common.Sprite(At(cell, P.Line).At(0, 0), "panel_dark", 80, 3, 6).Inactive();
+        Label(cell, P.PriceSpecial, 20, wide ? -84 : -72, "", 22, 90, 5).Inactive();
+        Label(cell, P.LimitInfo, 0, wide ? -120 : -76, "", 16, w - 20, 5, Ui.DimColour).Inactive();
+        Label(cell, P.LimitToday, 0, wide ? -120 : -76, "", 16, w - 20, 5, Ui.DimColour).Inactive();
+        Common.Button(cell, P.ButtonBuy, 0, -h / 2f + 34, 130, 48, 6, label: "购买").With(nameof(zqMallButton)).With("UIDragScrollView");
+        Label(cell, P.LabelBuy, 0, -h / 2f + 34, "", 18, w - 20, 6, "#ff8060").Inactive();
+        Label(cell, P.LabelBought, 0, -h / 2f + 34, "已售罄", 20, w - 20, 6, Ui.DimColour).Inactive();
+    }
+
+    static Node GoodsTip()
+    {
+        var root = Common.Panel(new Node("GoodsTipPanel"), 60).With(nameof(ZQ.GoodsTipPanel));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 560, 420, 1, "购买"), 560, 420);
+        Common.Button(root, P.TipClose, 250, 180, 48, 48, 8, label: "×", body: "btn_blue").With(nameof(GoodsTipBtnHandler));
+        Label(root, P.TipName0, 40, 120, "", 26, 300, 4, Ui.TitleColour);
+        Ui.Collider(CampaignWindows.ItemIcon(At(root, P.TipIcon).At(-170, 80), 4), 80, 80).With(nameof(zqProductIcon));
+        Label(root, P.TipDescription, 40, 60, "", 18, 300, 4, Ui.DimColour);
+        Label(root, P.TipName1, -40, -20, "", 20, 300, 4);
+        Common.Sprite(At(root, P.TipBadge).At(130, -20), "icon_xz", 30, 30, 4, false);
+        Label(root, P.TipPrice, 200, -20, "", 24, 100, 4, Ui.TitleColour);
+        Common.Button(root, P.TipCancel, -110, -140, 170, 56, 5, label: "取消", body: "btn_blue").With(nameof(GoodsTipBtnHandler));
+        Common.Button(root, P.TipConfirm, 110, -140, 170, 56, 5, label: "购买").With(nameof(GoodsTipBtnHandler));
+        return root;
+    }
+
+    static Node BatchPanel()
+    {
+        var root = Common.Panel(new Node("BatchPanel"), 70).With(nameof(zqMallBatchPanel));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 600, 460, 1, "购买数量"), 600, 460);
+        Common.Button(root, P.BatchClose, 270, 200, 48, 48, 8, label: "×", body: "btn_blue");
+        CampaignWindows.ItemIcon(At(root, P.BatchItem).At(-200, 120), 4);
+        Label(root, P.BatchName, 40, 120, "", 26, 320, 4, Ui.TitleColour);
+        var minusTen = Common.Button(root, P.MinusTen, -220, 20, 80, 52, 5, label: "-10", body: "btn_blue");
+        minusTen.With(nameof(zqMallBatchBtnEvent), ("m_bIsBatchBtnBtn", true), ("m_iBatchBtnNum", 0));
+        Common.Button(root, P.MinusOne, -130, 20, 80, 52, 5, label: "-1", body: "btn_blue");
+        var input = Common.Sprite(root.Child(P.CountInput).At(0, 20), "input", 160, 52, 4);
+        Ui.Label(input.Child("Label"), "1", 24, 140, 40, 5);
+        Ui.Collider(input, 160, 52);
+        input.With("UIInput", ("label", P.CountInput + "/Label"), ("characterLimit", 3));
+        Common.Button(root, P.PlusOne, 130, 20, 80, 52, 5, label: "+1", body: "btn_blue");
+        var plusTen = Common.Button(root, P.PlusTen, 220, 20, 80, 52, 5, label: "+10", body: "btn_blue");
+        plusTen.With(nameof(zqMallBatchBtnEvent), ("m_bIsBatchBtnBtn", true), ("m_iBatchBtnNum", 1));
+        Label(root, "TotalText", -80, -60, "总价：", 22, 120, 4);
+        Common.Sprite(At(root, P.BatchCoin).At(0, -60), "icon_jinb", 30, 30, 4, false);
+        Label(root, P.TotalPrice, 80, -60, "", 24, 140, 4);
+        Common.Button(root, P.BatchCancel, -120, -160, 180, 56, 5, label: "取消", body: "btn_blue");
+        Common.Button(root, P.BatchConfirm, 120, -160, 180, 56, 5, label: "确定");
+        return root;
+    }
+}

@@ -1,0 +1,68 @@
+using LocalServer.Items;
+
+namespace LocalServer.Mall;
+
+/// <summary>
+/// One goods of the mall as the gate sells it and the content builder writes it into the client's
+/// goods table: what it delivers, its price and currency, its purchase limit, its locks and its page.
+/// </summary>
+public sealed record MallGood
+{
+    public int GoodsId, ItemId, NameColour = 1, IfSale, SalePrice, Price, CostType, CostItemId, LimitType, LimitNum, LevelLimit, VipLimit, IfBatch, IfGrounding = 1, GoodsClass, GoodsState;
+    public string Name = "", Display = "", BeginTime = "", EndTime = "";
+
+    /// <summary>The price of one piece: the sale price while on sale (exactly 1), else the normal price.</summary>
+    public int UnitPrice => IfSale == 1 ? SalePrice : Price;
+}
+
+/// <summary>The sample mall: potions, stones, keys and gems on the main page, a gem on the second, fashion on the third.</summary>
+public sealed class MallCatalogue
+{
+    public const int CostDiamonds = 0, CostGold = 1, CostFragments = 2, CostItem = 4;
+    public const int LimitNone = 0, LimitForever = 1, LimitDay = 2, LimitWeek = 3, LimitTime = 4, LimitMonth = 5;
+    /// <summary>Purchases of one goods in one request at most (the count dialog's maximum).</summary>
+    public const int MaxCount = 999;
+    public const int PotionGoods = 1001, BigPotionGoods = 1002, StoneGoods = 1003, KeyGoods = 1004, GiftGoods = 1005, PurpleGoods = 1006, JadeGoods = 1007, HiddenGoods = 1008;
+    public const int RubyGoods = 2001, CoatGoods = 3001, HatGoods = 3002;
+
+    readonly List<MallGood> _goods = new();
+    public IReadOnlyList<MallGood> All => _goods;
+    public MallGood? Find(int goodsId) => _goods.FirstOrDefault(g => g.GoodsId == goodsId);
+
+    public static MallCatalogue Sample(ItemCatalogue items)
+    {
+        var c = new MallCatalogue();
+        MallGood G(int id, int item, int cls, Action<MallGood> set)
+        {
+            var d = items.Def(item);
+            var g = new MallGood { GoodsId = id, ItemId = item, GoodsClass = cls, Name = d?.Name ?? "", NameColour = d?.Quality ?? 1, Display = d?.Description is { Length: > 0 } s ? s : d?.Name ?? "" };
+            set(g);
+            c._goods.Add(g);
+            return g;
+        }
+        G(PotionGoods, ItemCatalogue.Potion, 0, g => { g.Price = 50; g.CostType = CostGold; g.IfBatch = 1; });
+        G(BigPotionGoods, ItemCatalogue.BigPotion, 0, g => { g.IfSale = 1; g.SalePrice = 8; g.Price = 12; g.CostType = CostDiamonds; g.IfBatch = 1; g.LimitType = LimitDay; g.LimitNum = 5; });
+        G(StoneGoods, ItemCatalogue.UpStone, 0, g => { g.Price = 5; g.CostType = CostDiamonds; g.IfBatch = 1; g.LimitType = LimitForever; g.LimitNum = 20; });
+        G(KeyGoods, ItemCatalogue.BoxKey, 0, g => { g.Price = 4; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; });
+        G(GiftGoods, ItemCatalogue.FreeBox, 0, g => { g.Price = 200; g.CostType = CostGold; g.LimitType = LimitDay; g.LimitNum = 1; });
+        G(PurpleGoods, 31303, 0, g => { g.Price = 60; g.CostType = CostDiamonds; g.LevelLimit = 50; });
+        G(JadeGoods, ItemCatalogue.JadeGem, 0, g => { g.Price = 500; g.CostType = CostGold; g.VipLimit = 3; });
+        G(HiddenGoods, ItemCatalogue.RubyGem, 0, g => { g.Price = 300; g.CostType = CostGold; g.IfGrounding = 0; });
+        G(RubyGoods, ItemCatalogue.RubyGem, 2, g => { g.Price = 300; g.CostType = CostGold; g.IfBatch = 1; });
+        G(CoatGoods, ItemCatalogue.FashionCoat, 3, g => { g.IfSale = 1; g.SalePrice = 250; g.Price = 300; g.CostType = CostDiamonds; g.GoodsState = 1; g.LimitType = LimitForever; g.LimitNum = 1; });
+        G(HatGoods, ItemCatalogue.FashionHat, 3, g => { g.Price = 200; g.CostType = CostDiamonds; g.GoodsState = 2; g.LimitType = LimitForever; g.LimitNum = 1; });
+        return c;
+    }
+
+    /// <summary>
+    /// The limit period a purchase falls in (the day, the week's Monday, the month; 0 for a limit
+    /// that never starts again): a bought count of an older period counts as nothing bought.
+    /// </summary>
+    public static int PeriodOf(int limitType, DateTimeOffset localTime) => limitType switch
+    {
+        LimitDay => localTime.Year * 10000 + localTime.Month * 100 + localTime.Day,
+        LimitWeek => PeriodOf(LimitDay, localTime.AddDays(-(((int)localTime.DayOfWeek + 6) % 7))),
+        LimitMonth => localTime.Year * 100 + localTime.Month,
+        _ => 0,
+    };
+}
