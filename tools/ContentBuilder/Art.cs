@@ -84,6 +84,7 @@ public sealed partial class Art
         s.AddRange(CampaignSprites());
         s.AddRange(ResultSprites());
         s.AddRange(TownSprites());
+        s.AddRange(ActivitySprites());
         return s;
     }
 

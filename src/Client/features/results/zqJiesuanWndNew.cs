@@ -134,7 +134,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         {
             PlaceButtons();
             if (word != null) word.Text = "下一关";
-            bool next = ClientServices.Current.Absent.Activity.CanStartNextContunueLevel;
+            bool next = zqPTManager.Instance?.CanStartNextContunueLevel(out _) ?? false;
             goBtnGoon?.SetActive(next);
             if (next) countDownCoroutine = StartCoroutine(AutoNextLevel(5));
         }
@@ -220,11 +220,4 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         ShowDmgPanel();
         ClearCountDownCoroutine();
     }
-}
-
-/// <summary>What the newer result window asks of the activity dungeons.</summary>
-public partial interface IActivityServices
-{
-    /// <summary>Whether the money dungeon has a next floor to enter (the trial manager's answer).</summary>
-    bool CanStartNextContunueLevel { get; }
 }

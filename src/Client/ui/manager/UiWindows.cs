@@ -113,6 +113,8 @@ public static class UiWindows
         new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab"),
         new("treasureresult", "UI/UIPrefab/$Home2/TreasureResultWnd.prefab"),
         new("RoleWnd", "UI/UIPrefab/$RoleWnd/RoleWnd.prefab", Spinner: true),
+        new(zqActGameControl.ActBaseWndKey, "UI/ActGame/$ActPrefab/ActBaseWnd.prefab", Spinner: true),
+        new(zqPTWnd.WndKey, "UI/ActGame/$ActPrefab/PTWnd.prefab", Spinner: true),
         new("ShowDetail", "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),
         new("ShowHeadFashionWnd", "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab"),
         new("ShowSkillWnd", "UI/UIPrefab/$Home3/SkillWnd.prefab"),
