@@ -202,20 +202,29 @@ public sealed class zqUIActCard : Behaviour
     public static void OnClickActCard(int id)
     {
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        void Line(string text) => ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
-        switch (id)
-        {
-            case 1003: ui?.ShowPTWnd(true, (int)eActivityType.eAT_PT, System.Numerics.Vector3.Zero, true); break;
-            case 1004: ui?.ShowPTWnd(true, (int)eActivityType.eAT_MD, System.Numerics.Vector3.Zero, true); break;
-            case 1005: ui?.ShowPTWnd(true, (int)eActivityType.eAT_FD, System.Numerics.Vector3.Zero, true); break;
-            case 1011: Line("请找玩家切磋！"); break;
-            case 1013 or 1014 or 1015: break;
-            case 1016: Line("该功能暂未开放。"); break;
-            case 1020: Line("开启金宝箱有概率获得。"); break;
-            case 1021: Line("开启银宝箱有概率获得。"); break;
-            case 1022: Line("开启木宝箱有概率获得。"); break;
-            case var a when AbsentJumps.Contains(a): Line(AbsentText); break;
-            default: Line(NoJumpText); break;
-        }
+        if (DungeonOf(id) is { } dungeon) ui?.ShowPTWnd(true, (int)dungeon, System.Numerics.Vector3.Zero, true);
+        else if (JumpLine(id) is { } line) ui?.ShowMsgLine(line, MSGCOLOR.Yellow);
     }
+
+    /// <summary>The trial window a jump opens, or none.</summary>
+    public static eActivityType? DungeonOf(int id) => id switch
+    {
+        1003 => eActivityType.eAT_PT,
+        1004 => eActivityType.eAT_MD,
+        1005 => eActivityType.eAT_FD,
+        _ => null,
+    };
+
+    /// <summary>The yellow line a jump shows instead of opening something; none for the ids that open a window or do nothing.</summary>
+    public static string? JumpLine(int id) => id switch
+    {
+        1003 or 1004 or 1005 or 1013 or 1014 or 1015 => null,
+        1011 => "请找玩家切磋！",
+        1016 => "该功能暂未开放。",
+        1020 => "开启金宝箱有概率获得。",
+        1021 => "开启银宝箱有概率获得。",
+        1022 => "开启木宝箱有概率获得。",
+        _ when AbsentJumps.Contains(id) => AbsentText,
+        _ => NoJumpText,
+    };
 }
