@@ -102,6 +102,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["msgLines"] = new JsonArray([.. _msgLinesSeen.Select(t => (System.Text.Json.Nodes.JsonNode?)t)]);
         state["ui3d"] = Ui3dScene.DumpState();
         state["roleWnd"] = RoleWndState();
+        state["activities"] = ActivityDump.State();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
