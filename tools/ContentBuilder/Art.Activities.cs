@@ -16,8 +16,14 @@ public sealed partial class Art
     public static readonly (string Name, string Text)[] ActivityCaptions =
     [
         ("title_pet", "战魂试炼"), ("title_money", "无尽试炼"), ("title_treasure", "装备试炼"),
-        ("tz_text", "挑战"), ("wkq_text", "未开启"), ("Tjr", "进入"), ("ytg", "已通关"),
+        ("tz_text", "挑战"), ("wkq_text", "未开启"), ("Tjr", "挑战"), ("ytg", "已通关"),
     ];
+
+    static string ChineseNumber(int n)
+    {
+        const string digits = "一二三四五六七八九";
+        return n < 10 ? digits[n - 1].ToString() : n == 10 ? "十" : n < 20 ? "十" + digits[n - 11] : digits[n / 10 - 1] + "十" + (n % 10 == 0 ? "" : digits[n % 10 - 1].ToString());
+    }
 
     /// <summary>Row numbers of the trial window: "n1" … "n20".</summary>
     public const int RowNumbers = 20;
@@ -33,8 +39,9 @@ public sealed partial class Art
         foreach (var (name, text) in ActivityCaptions) s.Add(new(name, 28 * text.Length + 8, 36, 0, (c, r) => Text(c, r, text, 26, SKColors.White)));
         for (int i = 1; i <= RowNumbers; i++)
         {
-            string text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            s.Add(new("n" + text, 48, 62, 0, (c, r) => Text(c, r, text, 40, Gold)));
+            // The pictures' face draws Chinese: the row's number in Chinese numerals.
+            string text = ChineseNumber(i);
+            s.Add(new("n" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 48 * text.Length, 62, 0, (c, r) => Text(c, r, text, 40, Gold)));
         }
         return s;
     }

@@ -30,7 +30,6 @@ public sealed class FakeActivityWindows : IActivityGameWindows
     public void OnTweenScale() => Calls.Add("tween");
     public void SetWorldBossModelVisible(bool visible) => Calls.Add("model " + visible);
     public void WorldBossAck() => Calls.Add("world boss ack");
-    public void RefreshActListPage() => Calls.Add("act list");
     public void ReflashPvpCard() => Calls.Add("pvp cards");
     public void RefreshBossCardList() => Calls.Add("boss cards");
     public void GuildBossChanged(int bossKind) => Calls.Add("guild boss " + bossKind);

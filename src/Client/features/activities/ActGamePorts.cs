@@ -28,8 +28,7 @@ public interface IActivityGameWindows
     /// <summary>The enter reply arrived (`m_bWorldBossAck`): the window switches to the level on its next frame.</summary>
     void WorldBossAck();
 
-    // The activity centre (`zqUIActBaseWnd`) and the PVP centre, each only while shown.
-    void RefreshActListPage();
+    // The PVP centre, only while shown.
     void ReflashPvpCard();
 
     // The guild-boss list and boss windows (`zqGuildBossControl`).
@@ -69,7 +68,6 @@ public sealed class ActivityGameWindowsAbsent : AbsentPort, IActivityGameWindows
     public void OnTweenScale() => Absent();
     public void SetWorldBossModelVisible(bool visible) => Absent();
     public void WorldBossAck() => Absent();
-    public void RefreshActListPage() { }
     public void ReflashPvpCard() { }
     public bool GuildBossWndBuilt => false;
     public void RefreshBossCardList() { }
