@@ -580,7 +580,7 @@ public sealed class ActGameMsgTests : UiTest
             Assert.Equal(4, conf.m_actCenterDB.Single(a => a.iActID == 1029).iCurTimes);
             Assert.True(zqNewInfoMgr.Instance.HasType(NewInfoType.Type_ActCenter));
             Assert.True(zqNewInfoMgr.Instance.HasType(NewInfoType.Type_PVPCenter));
-            Assert.Equal(["act list", "pvp cards"], wnd.Calls);
+            Assert.Equal(["pvp cards"], wnd.Calls);
             // Only the world boss with times left: no activity-centre point.
             m.m_PetTrain.m_AvailableTimes = 0;
             m.m_V15V15.m_AvailableTimes = 0;

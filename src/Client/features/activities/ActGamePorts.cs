@@ -2,7 +2,7 @@ namespace ZQ;
 
 /// <summary>
 /// The activity windows the boss and activity messages refresh: the abyss window, the world-boss
-/// window, the activity and PVP centres, the guild-boss windows and the guild world-boss windows.
+/// window, the PVP centre, the guild-boss windows and the guild world-boss windows.
 /// They are not in this client yet; the client life holds <see cref="ActivityGameWindowsAbsent"/>.
 /// Each "Built" member says whether that window is in the client at all: while it is not, an
 /// enter reply switches to the boss level itself, as the window's next frame would.
