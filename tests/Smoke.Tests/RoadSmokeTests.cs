@@ -17,6 +17,32 @@ public sealed class RoadSmokeTests : IDisposable
     static JsonObject? Widget(JsonObject dump, string path) => WindowGame.Widget(dump, path);
     static IEnumerable<JsonObject> Others(JsonObject d) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>() ?? [];
 
+    static JsonObject Hero(JsonObject d) => d["state"]!["hero"] as JsonObject ?? new JsonObject();
+    static System.Numerics.Vector3 HeroAt(JsonObject d) => FightWindow.Vec(Hero(d)["pos"]);
+
+    /// <summary>
+    /// The hero walked by the move keys into a box of the town's ground (x, then z; the town camera
+    /// looks along +z, so D walks +x and W walks +z), standing at its end.
+    /// </summary>
+    void WalkTo(float minX, float maxX, float minZ, float maxZ)
+    {
+        for (int pass = 0; pass < 5; pass++)
+        {
+            var at = HeroAt(_g.Until(d => (int?)Hero(d)["state"] != 103 && Hero(d)["pos"] != null, "the hero standing in the town"));
+            if (at.X >= minX && at.X <= maxX && at.Z >= minZ && at.Z <= maxZ) return;
+            // Aim for the box's middle third: the hero runs on for a dump or two after the key is let go.
+            float x0 = minX + (maxX - minX) / 3, x1 = maxX - (maxX - minX) / 3, z0 = minZ + (maxZ - minZ) / 3, z1 = maxZ - (maxZ - minZ) / 3;
+            if (at.X < minX || at.X > maxX)
+                FightWindow.HoldUntil(_g, at.X < minX ? "d" : "a", "the hero at x " + x0 + ".." + x1,
+                    d => at.X < minX ? HeroAt(d).X >= x0 : HeroAt(d).X <= x1, 60, d => "hero at " + HeroAt(d));
+            else
+                FightWindow.HoldUntil(_g, at.Z < minZ ? "w" : "s", "the hero at z " + z0 + ".." + z1,
+                    d => at.Z < minZ ? HeroAt(d).Z >= z0 : HeroAt(d).Z <= z1, 60, d => "hero at " + HeroAt(d));
+        }
+        var end = HeroAt(_g.Until(d => (int?)Hero(d)["state"] != 103, "the hero standing in the town"));
+        Assert.True(end.X >= minX && end.X <= maxX && end.Z >= minZ && end.Z <= maxZ, $"the hero walked to {end}, not into x {minX}..{maxX}, z {minZ}..{maxZ}");
+    }
+
     [SkippableFact]
     public void From_the_login_screen_to_the_town_where_the_other_player_runs_and_its_card_opens_then_back_to_selection_and_in_again()
     {
@@ -26,10 +52,15 @@ public sealed class RoadSmokeTests : IDisposable
         _g.CreateRoleToTown("Smoke1", shots: true);
         _g.Shot("04-town");
 
+        // A new role is born anywhere on a ring around the town centre, and the camera looks north: from
+        // the ring's north the whole loop lies behind the view. The hero walks by the keys to the loop's
+        // south side, where its first leg runs across the view and its second point stands in it.
+        WalkTo(168.5f, 172f, 136.5f, 138.8f);
+
         // The gate's stand-in player walks its loop around the town centre; the picture is taken while
-        // it runs with its town run clip, its name plate up and the camera on it.
+        // it runs with its town run clip, its name plate up and the camera on it (once a loop at most).
         _g.Until(d => Others(d).Any(p => (bool?)p["running"] == true && (bool?)p["plate"] == true && (bool?)p["onScreen"] == true),
-            "the other player running in view", 60);
+            "the other player running in view", 150, d => "hero at " + HeroAt(d) + ", others " + d["state"]!["otherPlayers"]?.ToJsonString());
         _g.Shot("town-other-player");
 
         // A click where the newest dump shows it standing opens its card; the back key closes it.
