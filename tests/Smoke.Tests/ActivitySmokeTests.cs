@@ -45,5 +45,9 @@ public sealed class ActivitySmokeTests : IDisposable
         _g.Key("Escape", "the fight's settings", d => WindowGame.Widget(d, "ConfigWndF(Clone)/btn_back") != null);
         _g.Click("ConfigWndF(Clone)/btn_back", "the question before leaving the fight", d => (bool?)d["state"]!["box"] == true);
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the town again", d => (string?)d["state"]!["levelType"] == "WorldMap" && WindowGame.Widget(d, ContentBuilder.TownHud.ActButton) != null, 180);
+        // The gate settled the left run as lost, and the dungeon is over.
+        var role = _g.Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
+        _g.Until(_ => _g.Server.Store.GetRun(role.DbId) == null && _g.Server.Store.GetSettlement(role.DbId) is { Won: false }, "the run settled at the gate");
+        Assert.Equal(false, (bool?)Act(_g.ReadDump()!)["dungeonStart"]);
     }
 }

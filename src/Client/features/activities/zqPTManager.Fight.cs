@@ -103,6 +103,14 @@ public sealed partial class zqPTManager
         Report();
     }
 
+    /// <summary>The dungeon level is left through the settings: the fight is over, lost, and the player in no dungeon.</summary>
+    public void LeaveLevel()
+    {
+        m_bStart = false;
+        mbWin = false;
+        m_eATType = eActivityType.eAT_Invalid;
+    }
+
     static void Freeze(zqGameActor? hero)
     {
         zqMovieDialogue.BuffChange(true, true);
