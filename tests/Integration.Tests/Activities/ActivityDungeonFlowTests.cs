@@ -28,31 +28,40 @@ public sealed class ActivityDungeonFlowTests : IDisposable
     GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
-    /// <summary>From the town by mouse: "活动", the pet-training card, its trial window filled from the gate.</summary>
-    void OpenTrial()
+    GameObject Card(int act) => Part(Centre, zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + act);
+
+    /// <summary>From the town by mouse: "活动", a dungeon's card, its trial window filled from the gate.</summary>
+    void OpenTrial(int act = DungeonCatalogue.PetTrainAct, string title = "战魂试炼")
     {
         _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
         _h.Idle(60);
-        var card = Part(Centre, zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + DungeonCatalogue.PetTrainAct);
+        var card = Card(act);
         Assert.False(card.GetComponent<zqUIActCard>()!.bGray);
         _h.Pointer.Click(card);
         _h.Road.Until(() => _h.Ui.IsWndShown(zqPTWnd.WndKey), "the trial window");
-        _h.Road.Until(() => Text(Part(Trial, zqPTWnd.TitleLabel)) == "战魂试炼", "the trial window's title");
+        _h.Road.Until(() => Text(Part(Trial, zqPTWnd.TitleLabel)) == title, "the trial window's title");
         _h.Idle(30);
     }
+
+    bool LineShown(string text) => _h.Ui.MsgLines?.Any(l => l.taken && l.label?.Text == text) == true;
 
     GameObject Row(int slot) => Part(Trial, zqPTWnd.List + "/" + zqPTWnd.SlotPrefix + slot);
     GameObject Enter(int slot) => Part(Row(slot), zqPTWnd.EnterPrefix + slot);
 
-    void EnterRow(int slot)
+    void EnterRow(int slot, string scene = "$act_pt_1", LT type = LT.PET_TRAIN)
     {
         _h.Pointer.Click(Enter(slot));
-        _h.Road.Until(() => SceneManager.ActiveSceneName == "$act_pt_1" && zqGameLevel.instance?.levelType == LT.PET_TRAIN, "the dungeon's level", 120);
+        WaitForDungeon(scene, type);
+    }
+
+    void WaitForDungeon(string scene, LT type)
+    {
+        _h.Road.Until(() => SceneManager.ActiveSceneName == scene && zqGameLevel.instance?.levelType == type, "the dungeon's level", 120);
         _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the hero in the level", 60);
         _h.Road.Until(() => zqPTManager.Instance!.m_bStart, "the dungeon fight to start");
         // The fight HUD sets the level's settlement up as it starts.
-        _h.Road.Until(() => _h.Road.Logged("fight HUD level type: " + LT.PET_TRAIN), "the fight HUD");
+        _h.Road.Until(() => _h.Road.Logged("fight HUD level type: " + type), "the fight HUD");
         _h.Idle(10);
     }
 
@@ -88,6 +97,44 @@ public sealed class ActivityDungeonFlowTests : IDisposable
         OpenTrial();
         _h.Road.Until(() => Text(Part(Trial, zqPTWnd.TimesLabel)) == "2/3", "the entries left");
         Assert.Equal("btn", Part(Enter(2), zqPTWnd.ButtonBack).GetComponent<UISprite>()!.SpriteName);
+    }
+
+    [Fact]
+    public void The_money_dungeons_won_floor_goes_on_to_the_next_floor_from_the_settlement_and_an_absent_activitys_card_says_so()
+    {
+        // Floor 2 needs hero level 3.
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 3));
+        _h.EnterTown();
+        // The world boss's card: its window is not in this client, the card says so.
+        _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
+        _h.Idle(60);
+        _h.Pointer.Click(Card(1002));
+        _h.Road.Until(() => LineShown(zqUIActCard.AbsentText), "the not-here line");
+        _h.Pointer.Click(Part(Centre, zqUIActBaseWnd.CloseButton));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the centre closed");
+        _h.Idle(30);
+
+        OpenTrial(DungeonCatalogue.MoneyAct, "无尽试炼");
+        // Floor 1 (no floor passed: floors 1-5 shown), its number on the row.
+        Assert.Equal("1", Text(Part(Row(1), zqPTWnd.LevelLabel)));
+        Assert.True(Row(5).ActiveSelf);
+        EnterRow(1, "$act_md_1", LT.MD_Level);
+        var boss = zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject.GetComponent<zqGameMonster>()!;
+        _h.Road.Until(() => boss.Property is zqMonsterProperty, "the boss's properties");
+        zqGameLevel.instance.Transform.Find(ContentBuilder.TestLevel.DungeonEnd)!.GameObject.GetComponent<zqLevelTip>()!.OnTriggerHitted(boss.GameObject, new int[4]);
+        _h.Road.Until(() => _h.Store.DungeonPasses(_h.RoleId, DungeonCatalogue.MoneyAct).Count == 1, "the gate counting floor 1");
+        // The settlement's "下一关" starts floor 2 (by itself after 5 s, or at once when clicked).
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true }, "the settlement", 120);
+        var wnd = _h.Ui.GetWnd(UiWindows.JiesuanNew)!.GetComponent<zqJiesuanWndNew>()!;
+        _h.Road.Until(() => wnd.goBtnGoon is { ActiveInHierarchy: true }, "the next floor's button", 60);
+        _h.Road.Until(() => Text(wnd.goBtnGoon!.Transform.Find("word")!.GameObject) == "下一关" && wnd.goBtnGoon.ActiveInHierarchy, "the button named for the next floor");
+        _h.Pointer.Click(wnd.goBtnGoon!);
+        _h.Road.Until(() => Sent(CS_LEVEL_REQ.static_id) == 2, "floor 2's request");
+        Assert.Equal(2, zqPTManager.Instance!.m_MDChoiceLevel);
+        _h.Road.Until(() => zqPTManager.Instance.m_bStart && zqGameLevel.instance?.levelType == LT.MD_Level, "floor 2 fought", 120);
+        Assert.Equal(2, _h.Store.ActivityEntries(_h.RoleId, CampaignHarness.Today, DungeonCatalogue.MoneyAct).Used);
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace LocalServer.Servers;
 // The activity dungeons' runs: a level request of battle type 3 (pet training), 4 (the money
 // dungeon) or 5 (equipment training) names its template row; the gate checks the row's level,
 // lock and stamina and the day's entries, takes an entry, and settles the result: a win counts the
-// level passed (the next row opens) and pays the row's money and experience, a loss pays nothing.
+// level passed (the next row opens) and pays the row's money and experience, a loss pays nothing;
+// the dungeon's base information goes before the settlement.
 public sealed partial class GateServer
 {
     private DungeonCatalogue Dungeons => _options.Bosses.Dungeons;
@@ -34,6 +35,14 @@ public sealed partial class GateServer
         var (layer, passes) = PassesOf(role, ActMoneyDungeon);
         return new SC_GET_MD_BASEINFO_ACK { m_Times = times, m_Buys = buys, m_PassedLayer = layer, m_Pass = passes.Count };
     }
+
+    /// <summary>The base information of a dungeon by its activity id.</summary>
+    private CMessage BaseInfo(RoleRecord role, int act) => act switch
+    {
+        ActPetTrain => PtBaseInfo(role),
+        ActMoneyDungeon => MdBaseInfo(role),
+        _ => FdBaseInfo(role),
+    };
 
     /// <summary>A trial's counts, pass layer and passed levels (as many as the reply holds).</summary>
     private T FillPasses<T>(T msg, RoleRecord role, int act, Action<T, int, int, int> counts, Func<T, SPassLevel?[]> list, Action<T, int> count) where T : CMessage
@@ -103,6 +112,8 @@ public sealed partial class GateServer
             settled = _store.EndLostRun(role.DbId, run.LevelId, Fingerprint(result), false, 0, [], 0);
             _log.Info($"gate#{peer.Number}: role {role.DbId} lost dungeon level {run.LevelId}");
         }
+        // The dungeon's counts and pass layer first: the settlement's next floor is judged by them.
+        if (dungeon is not null) peer.Send(BaseInfo(role, dungeon.Act));
         SendSettlement(peer, role, settled);
         peer.Send(ActivityTimes(role));
     }

@@ -21,7 +21,14 @@ public sealed class zqUIActBaseWnd : Behaviour
     public readonly SortedDictionary<int, zqUIActCard> actItemList = new();
     public GameObject? m_actItem;
 
-    protected override void Awake() => m_actItem ??= GameObject.Transform.Find(CardTemplate)?.GameObject;
+    /// <summary>Where the cards' scroll view starts: its reset moves it back there.</summary>
+    Vector3? _listHome;
+
+    protected override void Awake()
+    {
+        m_actItem ??= GameObject.Transform.Find(CardTemplate)?.GameObject;
+        _listHome ??= m_actItem?.Transform.Parent?.LocalPosition;
+    }
 
     public void ActiveActBaseWnd(GameObject? previous)
     {
@@ -93,6 +100,9 @@ public sealed class zqUIActBaseWnd : Behaviour
                 card.ReflashCardUI(0, true);
             }
         }
-        parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
+        // Back to the first card: the view moved back to where it started (the cards' bounds are no
+        // guide while the show slides them in from the side).
+        _listHome ??= parent?.LocalPosition;
+        if (parent?.GameObject.GetComponent<UIScrollView>() is { } scroll && _listHome is { } home) scroll.MoveRelative(home - parent.LocalPosition);
     }
 }

@@ -125,18 +125,19 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         curIndex = 0;
         var word = goBtnGoon?.Transform.Find("word")?.GameObject.GetComponent<UILabel>();
         if (word != null) word.Text = "继 续";
-        if (ui?.IsNoneHellTuiTuLevel() ?? false)
-        {
-            PlaceButtons();
-            goBtnGoon?.SetActive(true);
-        }
-        else if (LevelKind == LT.MD_Level)
+        // The money dungeon first: the campaign level last entered is still the UI manager's current one.
+        if (LevelKind == LT.MD_Level)
         {
             PlaceButtons();
             if (word != null) word.Text = "下一关";
             bool next = zqPTManager.Instance?.CanStartNextContunueLevel(out _) ?? false;
             goBtnGoon?.SetActive(next);
             if (next) countDownCoroutine = StartCoroutine(AutoNextLevel(5));
+        }
+        else if (ui?.IsNoneHellTuiTuLevel() ?? false)
+        {
+            PlaceButtons();
+            goBtnGoon?.SetActive(true);
         }
         else goBtnGoon?.SetActive(false);
     }
