@@ -93,6 +93,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["team"] = TeamState();
         state["guild"] = GuildState();
         state["mall"] = MallState();
+        state["activities"] = ActivityDump.State();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,

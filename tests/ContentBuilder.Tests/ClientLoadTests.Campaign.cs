@@ -25,12 +25,13 @@ public sealed partial class ClientLoadTests
         var bytes = LevelFileBytes("$Conf/level-2.bytes");
         var sample = LevelCatalogue.Sample();
         Assert.Equal(1, bytes[0]); // the count comes first, as a tagged int32
-        // The chapter's levels, then the world boss's.
+        // The chapter's levels, then the world boss's, then the activity dungeons'.
         var boss = ContentBuilder.Bosses.Catalogue.WorldBossLevel;
-        Assert.Equal(sample.Levels.Count + 1, BitConverter.ToInt32(bytes, 1));
+        var dungeons = ContentBuilder.Activities.Catalogue.Dungeons.SelectMany(d => d.Rows).Select(r => r.LevelId).ToList();
+        Assert.Equal(sample.Levels.Count + 1 + dungeons.Count, BitConverter.ToInt32(bytes, 1));
         Assert.Equal(39, bytes[5]); // then the first level record
         var records = zqLevelInfo.ReadLevels(bytes);
-        Assert.Equal(sample.Levels.Select(l => l.Id).Append(boss.LevelId).Order(), records.Select(r => r.ID).Order());
+        Assert.Equal(sample.Levels.Select(l => l.Id).Append(boss.LevelId).Concat(dungeons).Order(), records.Select(r => r.ID).Order());
 
         string Text(string path) => TextAsset.DecodeUtf8(LevelFileBytes(path));
         zqLevelInfo.Reset();

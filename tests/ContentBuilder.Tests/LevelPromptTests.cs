@@ -17,17 +17,6 @@ public sealed class HitRecorder : zqTriggerReceiver
 /// <summary>The level prompts and the revive windows over the built fight HUD and windows, their clocks stepped frame by frame.</summary>
 public sealed class LevelPromptTests : FightHudTest
 {
-    /// <summary>The activity dungeons as the prompts reach them: their end.</summary>
-    sealed class Dungeons : IActivityServicesFake
-    {
-        public Action? End;
-        bool IActivityServices.IsShowRedPoint() => false;
-        void IActivityServices.PT_End() => End?.Invoke();
-    }
-
-    readonly Dungeons _dungeons = new();
-
-    public LevelPromptTests() => ClientServices.Current.Absent.Activity = _dungeons;
 
     public override void Dispose()
     {
@@ -72,8 +61,9 @@ public sealed class LevelPromptTests : FightHudTest
     public void A_once_only_tip_hit_twice_acts_once_and_hits_its_leave_side_by_its_kind(eLevelTip kind, int leavesAtOnce)
     {
         Enter(LT.Fight);
-        int ends = 0;
-        _dungeons.End = () => ends++;
+        // A dungeon fight runs: its end tip ends it won, once.
+        var dungeon = zqPTManager.Instance!;
+        (dungeon.m_bStart, dungeon.mbWin) = (true, false);
         const string tip = "击败森林野狼，打开前方的大门！";
         var (t, enter, leave) = Trigger<zqLevelTip>(x => { x.m_Type = kind; x.m_strTip = tip; x.m_nTime = 2; x.OnceLife = true; });
         Assert.Equal(TriggerType.LevelTip, t.triggerType);
@@ -95,7 +85,8 @@ public sealed class LevelPromptTests : FightHudTest
                 Assert.Equal(FightHudKit.Yellow, zqUICharacter.Instance!.MsgLines!.First(l => l.label?.Text == tip).label!.Color);
                 break;
             case eLevelTip.eLT_PTEnd:
-                Assert.Equal(1, ends);
+                Assert.False(dungeon.m_bStart);
+                Assert.True(dungeon.mbWin);
                 break;
             case eLevelTip.eLT_CountDown:
                 FramesUntil(() => zqUICharacter.Instance!.IsWndShown(zqUICharacter.CountDown2Key));

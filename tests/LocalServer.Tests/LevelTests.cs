@@ -408,7 +408,9 @@ public sealed class LevelTests : IDisposable
         {
             Assert.Equal(8202u, (await StartAsync(gate, 11021)).m_Result);
             Assert.Equal(8201u, (await StartAsync(gate, 99991)).m_Result);
-            Assert.Equal(8207u, (await StartAsync(gate, 11011, type: 3)).m_Result);
+            // The abyss's levels are not served; an activity dungeon's request names no row of that level.
+            Assert.Equal(8207u, (await StartAsync(gate, 11011, type: 1)).m_Result);
+            Assert.Equal(8201u, (await StartAsync(gate, 11011, type: 3)).m_Result);
             Assert.Equal(8208u, (await StartAsync(gate, 11011, multiple: 7)).m_Result);
             var day = ServerStore.DayOf(DateTimeOffset.Now);
             var p = _server.Host.Store.GetPurse(role, 0, 0, 100, 0, day);

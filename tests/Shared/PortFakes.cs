@@ -8,14 +8,6 @@ namespace ZQ;
 // A test's fake of a widget port implements only what the test watches; these interfaces give
 // every other member the running client's answer while the feature is absent (its stand-in).
 
-public interface IActivityGameServicesFake : IActivityGameServices
-{
-    private static readonly IActivityGameServices s_absent = new AbsentActivityGameServices();
-    int IActivityGameServices.GetBuyTimeCost(int type, int remaining) => s_absent.GetBuyTimeCost(type, remaining);
-    Vector3 IActivityGameServices.GetLastPosition() => s_absent.GetLastPosition();
-    void IActivityGameServices.ActiveActBaseWnd(GameObject? previous) => s_absent.ActiveActBaseWnd(previous);
-}
-
 public interface IActivityServicesFake : IActivityServices
 {
     private static readonly IActivityServices s_absent = new AbsentActivityServices();
@@ -25,8 +17,6 @@ public interface IActivityServicesFake : IActivityServices
     bool IActivityServices.m_bActivityClose => s_absent.m_bActivityClose;
     void IActivityServices.Open(int index) => s_absent.Open(index);
     bool IActivityServices.IsShowRedPoint() => s_absent.IsShowRedPoint();
-    bool IActivityServices.CanStartNextContunueLevel => s_absent.CanStartNextContunueLevel;
-    void IActivityServices.PT_End() => s_absent.PT_End();
     TownActFlags IActivityServices.ActivityIcons => s_absent.ActivityIcons;
     void IActivityServices.CheckActivityStates() => s_absent.CheckActivityStates();
     bool IActivityServices.IsBigClassTheme(ActivityThemes theme) => s_absent.IsBigClassTheme(theme);
@@ -52,8 +42,6 @@ public interface IDivineEquipServicesFake : IDivineEquipServices
 public interface IFeatureWindowServicesFake : IFeatureWindowServices
 {
     private static readonly IFeatureWindowServices s_absent = new AbsentFeatureWindowServices();
-    GameObject? IFeatureWindowServices.ptWnd => s_absent.ptWnd;
-    void IFeatureWindowServices.ShowPTWnd(bool show, int type, Vector3 lastPos, bool reset) => s_absent.ShowPTWnd(show, type, lastPos, reset);
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => s_absent.ShowActivitySweepWnd(sweepType, levelId);
     void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => s_absent.Set_SweepLevel_MONEY_DUNGEONS(level);
     bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => s_absent.IsSweep_MONEY_DUNGEONS();

@@ -86,6 +86,7 @@ public sealed partial class Art
         s.AddRange(ResultSprites());
         s.AddRange(TownSprites());
         s.AddRange(ItemSprites());
+        s.AddRange(ActivitySprites());
         return s;
     }
 

@@ -42,12 +42,6 @@ public static class Bosses
             [(int)Catalogue.WorldBossTemplate, l.LevelId, Catalogue.BossMonster, Catalogue.WorldBossName]);
         files[P("dmkzworldbossconfig.worldbossparam.txt")] = Tables.Csv(["id", "value"],
             ["WBInspireCostCash", Prices.InspireCostCash], ["WBInspireCostMoney", Prices.InspireCostMoney], ["WBReliveCostCash", Prices.ReliveCostCash]);
-        // The activity centre's rows of the activities the gate serves: open every day from level 1.
-        files[P("actcenter.txt")] = Tables.Csv(["id", "UID", "WndType", "ActID", "Icon", "ActName", "OpenTime1", "OpenTime2", "OpenTime3", "OpenTime4", "OpenTime5", "OpenTime6", "OpenTime7", "OpenLevel", "MaxTimes", "Energy"],
-            [1, 1, 1, 1002, "sjboss", Catalogue.WorldBossLevel.Name, 1, 1, 1, 1, 1, 1, 1, 1, 1, 0],
-            [2, 2, 1, 1003, "cwxl", "宠物训练", 1, 1, 1, 1, 1, 1, 1, 1, Prices.PtFree, 0],
-            [3, 3, 1, 1004, "jbfb", "金币副本", 1, 1, 1, 1, 1, 1, 1, 1, Prices.MdFree, 0],
-            [4, 4, 1, 1005, "zbsl", "装备试炼", 1, 1, 1, 1, 1, 1, 1, 1, Prices.FdFree, 0]);
         files[P("dmkzworldbossconfig.worldbossinspiretemplates.txt")] = Tables.Csv(["id", "TemplateID", "BuffID"],
             Enumerable.Range(1, zqActGameMsg.InspireMax).Select(i => new object[] { i, i, Catalogue.InspireBuff(i) }).ToArray());
     }

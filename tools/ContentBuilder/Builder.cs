@@ -71,6 +71,7 @@ public static class Builder
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         Bosses.AddAll(content);
+        Activities.AddAll(content);
         Hud.AddAll(content, art);
         FightHud.AddAll(content, art);
         SmallMap.AddAll(content, art);

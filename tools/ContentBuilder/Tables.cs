@@ -29,6 +29,7 @@ public static partial class Tables
         Bosses.Apply(files);
         TeamWindows.Apply(files);
         MallWindows.ApplyTables(files);
+        Activities.Apply(files);
         return files;
     }
 
@@ -54,6 +55,10 @@ public static partial class Tables
             [1, "1", "1", "1", "1", "0", "1", "1", "1"],
             // The world boss's level loads as a campaign level does.
             [(int)zqGameLevel.LevelType.WorldBoss, "1", "1", "1", "1", "0", "1", "1", "1"],
+            // The activity dungeons' levels too.
+            [(int)zqGameLevel.LevelType.PET_TRAIN, "1", "1", "1", "1", "0", "1", "1", "1"],
+            [(int)zqGameLevel.LevelType.MD_Level, "1", "1", "1", "1", "0", "1", "1", "1"],
+            [(int)zqGameLevel.LevelType.FD_Level, "1", "1", "1", "1", "0", "1", "1", "1"],
             [2, "1", "1", "0", "1", "0", "0", "0", "1"],
             [5, "0", "0", "0", "1", "0", "0", "0", "1"],
         ];
@@ -141,8 +146,8 @@ public static partial class Tables
         yield return (P("newinfo.txt"), Csv(["type", "children"],
             [(int)NewInfoType.Type_All, "2;3;5;13"], [(int)NewInfoType.Type_Item, ""], [(int)NewInfoType.Type_PVP, "14;15"]));
 
-        yield return (P("config.txt"), Csv(["id", "value"],
-            ["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1]));
+        object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1]];
+        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows()]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         // The gate's own ladder: the experience each level needs for the next (0 at the top).

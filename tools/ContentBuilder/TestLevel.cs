@@ -32,7 +32,7 @@ public static class TestLevel
     /// monster type given) holds the arena's boss and its adds alone, behind open doors, and wakes
     /// the boss when the start countdown ends.
     /// </summary>
-    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false, string LevelType = "Fight", string? BossType = null)
+    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false, string LevelType = "Fight", string? BossType = null, bool Dungeon = false)
     {
         public bool BossLevel => BossType != null;
     }
@@ -157,7 +157,8 @@ public static class TestLevel
                 ("actorType", "AT_Monster"), ("groupid", "GIT_MonsterA"),
             };
             // The star tasks are judged before the end reports the grade.
-            if (s.Boss) fields.AddRange([("leaveReceivers", TaskPaths.Append("TuiTuEnd").ToArray()), ("leaveParams", Enumerable.Repeat("0,0,0,0", TaskPaths.Length + 1).ToArray())]);
+            // An activity dungeon ends won by its end tip, the other levels by their end receiver.
+            if (s.Boss) fields.AddRange([("leaveReceivers", TaskPaths.Append(v.Dungeon ? DungeonEnd : "TuiTuEnd").ToArray()), ("leaveParams", Enumerable.Repeat("0,0,0,0", TaskPaths.Length + 1).ToArray())]);
             if (s.Boss && v.BossType != null) fields.Add(("monsterType", v.BossType));
             m.With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", s.Boss ? 0.8f : 0.5f), ("height", 2f))
                 .With("zqMonsterBody", ("Model", Characters.FileOf(s.Model)))
@@ -240,6 +241,8 @@ public static class TestLevel
 
     public const string StartTip = "击败森林野狼，打开前方的大门！", BossStartTip = "魔王就在前方的高台上，击败它！";
     public const string BossBar = "Prompts/BossBar";
+    /// <summary>An activity dungeon's end tip: the boss's death hits it and the dungeon is won.</summary>
+    public const string DungeonEnd = "Prompts/DungeonEnd";
     /// <summary>The start countdown on the HUD (seconds); the hero is held through it from the chapter's second level on.</summary>
     public const string StartCountdown = "Prompts/CountDown";
     public const int StartCountdownSeconds = 3;
@@ -267,6 +270,7 @@ public static class TestLevel
         prompts.Child("Guide").With("zqLevelGuide", ("guidePoint", Enumerable.Range(1, GuidePoints.Length).Select(i => "Prompts/GuidePoints/Point" + i).ToArray()));
         prompts.Child("CameraZoom").With("zqLevelCameraControl", ("TotalTime", 1.5f));
         prompts.Child("BossBar").With("zqHPUIMgr", ("monsters", new[] { "Areas/" + AreaName(3) + "/boss" }));
+        if (v.Dungeon) prompts.Child(DungeonEnd[(DungeonEnd.IndexOf('/') + 1)..]).With("zqLevelTip", ("m_Type", nameof(eLevelTip.eLT_PTEnd)), ("OnceLife", true));
 
         var start = Volume("Trigger_start", Birth + new Vector3(0, 1, 0), new(6, 3, 6));
         start.With("zqPhysicsTrigger", ("OnceLife", true), ("enterReceivers", new[] { "Prompts/Tip_start", "Prompts/Guide" }), ("enterParams", new[] { "0,0,0,0", "0,0,0,1" }));

@@ -44,7 +44,6 @@ public sealed class AbsentFeatures
 
     // The widgets' rows and windows.
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; set; } = new AbsentActivityServices();
-    [Absent(AbsentFeature.Activities)] public IActivityGameServices ActivityGames { get; set; } = new AbsentActivityGameServices();
     [Absent(AbsentFeature.Activities)] public IActivityGameWindows ActivityGameWindows { get; set; } = new ActivityGameWindowsAbsent();
     [Absent(AbsentFeature.Activities)] public IMissionServices Missions { get; set; } = new AbsentMissionServices();
     [Absent(AbsentFeature.Skills)] public ICombatServices Combat { get; set; } = new AbsentCombatServices();
@@ -76,7 +75,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Items)] public IProgressBuffs ProgressBuffs { get; set; } = new ProgressBuffsAbsent();
     [Absent(AbsentFeature.Items)] public IItemBuffs ItemBuffs { get; set; } = new ItemBuffsAbsent();
     [Absent(AbsentFeature.Pvp)] public IRivalSources Rivals { get; set; } = new RivalSourcesAbsent();
-    [Absent(AbsentFeature.Activities)] public IPetTraining PetTraining { get; set; } = new PetTrainingAbsent();
     [Absent(AbsentFeature.Pvp)] public ITeamState TeamState { get; set; } = new TeamStateAbsent();
     [Absent(AbsentFeature.Activities)] public ICharacterLevelServices CharacterLevel { get; set; } = new CharacterLevelServicesAbsent();
     [Absent(AbsentFeature.Activities)] public ITutorialTarget Tutorial { get; set; } = new TutorialTargetAbsent();
@@ -85,7 +83,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Arena ArenaResult { get; set; } = new();
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Ladder LadderResult { get; set; } = new();
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Duel DuelResult { get; set; } = new();
-    [Absent(AbsentFeature.Activities)] public zqResultModes.ActivityDungeon ActivityDungeonResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Tower TowerResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Mine MineResult { get; set; } = new();
 
@@ -141,7 +138,6 @@ public sealed class AbsentFeatures
         new("btn_EnterLubinwar", "town HUD, top row", "竞技", AbsentFeature.Pvp),
         .. Enumerable.Range(0, 6).Select(i => new Button("ActIcon" + i, "town HUD, activity hint icons", "日, 王 …", AbsentFeature.Activities)),
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
-        new("Btn_Act", "town HUD, bottom bar", "活动", AbsentFeature.Activities),
         new("Btn_Skill", "town HUD, bottom bar", "技能", AbsentFeature.Skills),
         new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),
         new("Btn_Rune", "town system panel", "符文", AbsentFeature.Crafting),

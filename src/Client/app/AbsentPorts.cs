@@ -42,13 +42,6 @@ public static class AbsentPortNaming
     }
 }
 
-public sealed class AbsentActivityGameServices : AbsentPort, IActivityGameServices
-{
-    int IActivityGameServices.GetBuyTimeCost(int type, int remaining) { Absent(); return 0; }
-    Vector3 IActivityGameServices.GetLastPosition() { Absent(); return Vector3.Zero; }
-    void IActivityGameServices.ActiveActBaseWnd(GameObject? previous) => Absent();
-}
-
 public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 {
     bool IActivityServices.IsShowRedPoint() { Absent(); return false; }
@@ -57,8 +50,6 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     bool IActivityServices.IsHaveActivityOpen() { Absent(); return false; }
     bool IActivityServices.m_bActivityClose { get { Absent(); return false; } }
     void IActivityServices.Open(int index) => Absent();
-    bool IActivityServices.CanStartNextContunueLevel { get { Absent(); return true; } }
-    void IActivityServices.PT_End() => Absent();
     TownActFlags IActivityServices.ActivityIcons { get { Absent(); return TownActFlags.None; } }
     void IActivityServices.CheckActivityStates() => Absent();
     bool IActivityServices.IsBigClassTheme(ActivityThemes theme) { Absent(); return false; }
@@ -81,8 +72,6 @@ public sealed class AbsentDivineEquipServices : AbsentPort, IDivineEquipServices
 
 public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServices
 {
-    GameObject? IFeatureWindowServices.ptWnd { get { Absent(); return null; } }
-    void IFeatureWindowServices.ShowPTWnd(bool show, int type, Vector3 lastPos, bool reset) => Absent();
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => Absent();
     void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => Absent();
     bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() { Absent(); return false; }
@@ -425,6 +414,4 @@ public sealed class AbsentLevelModes : AbsentPort, ILevelModes
     IReadOnlyList<int> ILevelModes.PVP15V15BoughtBuffs { get { Absent(); return []; } }
     void ILevelModes.ClearPVP15V15Result() => Absent();
     void ILevelModes.RequestMysteryShop() => Absent();
-    void ILevelModes.ActivityLevelStart() => Absent();
-    void ILevelModes.OnLoadActivityLevel(ResLoadParams? bag, object? asset) => Absent();
 }

@@ -189,7 +189,16 @@ public static partial class zqEnterScene
             OnSweepSettled(m);
             return;
         }
-        if (m.m_Experience == 0 && m.m_Money == 0 && (m.m_Items?.m_ItemCount ?? 0) == 0)
+        if (zqGameLevel.instance.levelType is zqGameLevel.LevelType.PET_TRAIN or zqGameLevel.LevelType.MD_Level or zqGameLevel.LevelType.FD_Level)
+        {
+            // A dungeon plays its victory only when won; a lost one showed its settlement when it ended.
+            if (zqPTManager.Instance is { mbWin: false })
+            {
+                Debug.Log("activity dungeon lost: its settlement is shown already");
+                return;
+            }
+        }
+        else if (m.m_Experience == 0 && m.m_Money == 0 && (m.m_Items?.m_ItemCount ?? 0) == 0)
         {
             Ui?.TuiTu_To_WorldMap();
             return;

@@ -7,8 +7,8 @@ using ZQ;
 
 namespace Client.Tests.Actors;
 
-/// <summary>Records what the characters ask of the level-side services, the bosses and the pet training.</summary>
-public sealed class CharacterRecorder : ICharacterLevelServices, IPetTraining, IProgressBuffs
+/// <summary>Records what the characters ask of the level-side services and the bosses.</summary>
+public sealed class CharacterRecorder : ICharacterLevelServices, IProgressBuffs
 {
     public readonly List<string> Calls = new();
     /// <summary>The activity manager's world boss, which the characters read.</summary>
@@ -35,10 +35,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IPetTraining, I
         if (zqGuildBossMgr.Instance is { m_bResultSent: true } g) yield return "guild boss result " + g.m_iCurBossUID;
     }
 
-    public void Fail() => Calls.Add("pet training fail");
-    public void NotifyMonsterKilled(zqActorInterface actor) => Calls.Add("pet training kill " + actor.GameObject.Name);
-
-
     public List<int>? HandBookBuffs => HandBook;
     public int curUsedTitleId => Title;
     public IReadOnlyList<HeaderProto.TempItem?>? allItemInbag => Bag;
@@ -47,7 +43,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IPetTraining, I
     public CharacterRecorder Install()
     {
         ClientServices.Current.Absent.CharacterLevel = this;
-        ClientServices.Current.Absent.PetTraining = this;
         ClientServices.Current.Absent.ProgressBuffs = this;
         return this;
     }

@@ -215,12 +215,15 @@ public class MainCharTests : ActorLevelTestBase
         var pet = Spawn<zqGameActor>("pet", Vector3.Zero);
         main.Retainer.Add(pet);
         Rec2.Calls.Clear();
+        // A dungeon fight is running: its fall ends it lost.
+        var dungeon = zqPTManager.Instance!;
+        (dungeon.m_bStart, dungeon.mbWin) = (true, true);
         main.AddHP(-6000);
         Frame(1.1f);
         // The overlay's heart beat is asked for when the HUD shows it (a relive hides it again).
         bool weak = zqResourceMgr.Instance.Entries.ContainsKey(zqResourceMgr.NormalizePath("Music/" + zqFightUi_1.HeartBeat));
         Assert.Equal(expected != zqMainChar.DeathOutcome.Nothing && expected != zqMainChar.DeathOutcome.PetTrainingFail, weak);
-        Assert.Equal(expected == zqMainChar.DeathOutcome.PetTrainingFail, Rec2.Calls.Contains("pet training fail"));
+        Assert.Equal(expected == zqMainChar.DeathOutcome.PetTrainingFail, !dungeon.m_bStart && !dungeon.mbWin);
         string? report = expected switch
         {
             zqMainChar.DeathOutcome.LapBoss => "lap boss result",

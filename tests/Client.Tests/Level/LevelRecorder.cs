@@ -72,8 +72,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelMo
     public IReadOnlyList<int> PVP15V15BoughtBuffs { get; set; } = [];
     public void ClearPVP15V15Result() => R("Modes.ClearPVP15V15Result");
     public void RequestMysteryShop() => R("Modes.RequestMysteryShop");
-    public void ActivityLevelStart() => R("Modes.ActivityLevelStart");
-    public void OnLoadActivityLevel(ResLoadParams? bag, object? asset) => R("Modes.OnLoadActivityLevel");
 
     public Action? OnProcess;
 }

@@ -42,6 +42,10 @@ public sealed class BossOptions
     [JsonIgnore]
     public BossCatalogue Catalogue { get; set; } = BossCatalogue.Sample();
 
+    /// <summary>The activity dungeons' rows and levels.</summary>
+    [JsonIgnore]
+    public DungeonCatalogue Dungeons { get; set; } = DungeonCatalogue.Sample();
+
     /// <summary>The boss's clock; none means the campaign's (the server's local clock).</summary>
     [JsonIgnore]
     public Func<DateTimeOffset>? Clock { get; set; }

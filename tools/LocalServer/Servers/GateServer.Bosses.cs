@@ -46,24 +46,9 @@ public sealed partial class GateServer
         switch (message)
         {
             case CS_ACTIVITY_TIMES_INFO_REQ: peer.Send(ActivityTimes(role)); break;
-            case CS_GET_PT_BASEINFO_REQ:
-            {
-                var (times, buys) = Entries(role, ActPetTrain);
-                peer.Send(new SC_GET_PT_BASEINFO_ACK { m_Times = times, m_Buys = buys });
-                break;
-            }
-            case CS_GET_MD_BASEINFO_REQ:
-            {
-                var (times, buys) = Entries(role, ActMoneyDungeon);
-                peer.Send(new SC_GET_MD_BASEINFO_ACK { m_Times = times, m_Buys = buys });
-                break;
-            }
-            case CS_GET_FD_BASEINFO_REQ:
-            {
-                var (times, buys) = Entries(role, ActEquipTrain);
-                peer.Send(new SC_GET_FD_BASEINFO_ACK { m_Times = times, m_Buys = buys });
-                break;
-            }
+            case CS_GET_PT_BASEINFO_REQ: peer.Send(PtBaseInfo(role)); break;
+            case CS_GET_MD_BASEINFO_REQ: peer.Send(MdBaseInfo(role)); break;
+            case CS_GET_FD_BASEINFO_REQ: peer.Send(FdBaseInfo(role)); break;
             case CS_BUY_PT_TIMES_REQ b:
             {
                 var (ok, left) = BuyEntries(peer, role, ActPetTrain, b.m_BuyTimes);

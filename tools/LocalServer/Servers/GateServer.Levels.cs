@@ -114,6 +114,11 @@ public sealed partial class GateServer
 
     private void OnLevelRequest(PeerConnection peer, RoleRecord role, CS_LEVEL_REQ req)
     {
+        if (IsDungeonBattle(req.m_LevelBattleType))
+        {
+            OnDungeonRequest(peer, role, req);
+            return;
+        }
         if (_store.GetRun(role.DbId) is { } open && SameRun(open, req))
         {
             // Asked again for the run it started (its answer lost with the connection, or given up
@@ -230,6 +235,11 @@ public sealed partial class GateServer
         if (run is null || run.BattleType != result.m_LevelBattleType)
         {
             RefuseResult(peer, role, Levels.CodeResultNotStarted, run is null ? "no level was started" : "another kind of level was started");
+            return;
+        }
+        if (IsDungeonBattle(run.BattleType))
+        {
+            OnDungeonResult(peer, role, run, result);
             return;
         }
         var level = Catalogue.Find(run.LevelId);

@@ -16,7 +16,7 @@ public sealed record WorldBossReport(WorldBossEvent Event, WorldBossFighter Figh
 // schema version. One boss HP per event, shared by every role; each change is one transaction.
 public sealed partial class ServerStore
 {
-    public const int CurrentBossSchemaVersion = 1;
+    public const int CurrentBossSchemaVersion = 2;
 
     private static readonly string[] BossMigrations =
     {
@@ -58,6 +58,15 @@ public sealed partial class ServerStore
             used INTEGER NOT NULL DEFAULT 0,
             bought INTEGER NOT NULL DEFAULT 0,
             PRIMARY KEY(role_id, day, act));
+        """,
+        // 1 -> 2: the activity dungeons' passed levels and how often each was passed.
+        """
+        CREATE TABLE role_dungeon_passes(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            act INTEGER NOT NULL,
+            level_id INTEGER NOT NULL,
+            times INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY(role_id, act, level_id));
         """,
     };
 

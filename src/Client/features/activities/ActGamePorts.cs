@@ -2,7 +2,7 @@ namespace ZQ;
 
 /// <summary>
 /// The activity windows the boss and activity messages refresh: the abyss window, the world-boss
-/// window, the activity and PVP centres, the guild-boss windows and the guild world-boss windows.
+/// window, the PVP centre, the guild-boss windows and the guild world-boss windows.
 /// They are not in this client yet; the client life holds <see cref="ActivityGameWindowsAbsent"/>.
 /// Each "Built" member says whether that window is in the client at all: while it is not, an
 /// enter reply switches to the boss level itself, as the window's next frame would.
@@ -28,8 +28,7 @@ public interface IActivityGameWindows
     /// <summary>The enter reply arrived (`m_bWorldBossAck`): the window switches to the level on its next frame.</summary>
     void WorldBossAck();
 
-    // The activity centre (`zqUIActBaseWnd`) and the PVP centre, each only while shown.
-    void RefreshActListPage();
+    // The PVP centre, only while shown.
     void ReflashPvpCard();
 
     // The guild-boss list and boss windows (`zqGuildBossControl`).
@@ -69,7 +68,6 @@ public sealed class ActivityGameWindowsAbsent : AbsentPort, IActivityGameWindows
     public void OnTweenScale() => Absent();
     public void SetWorldBossModelVisible(bool visible) => Absent();
     public void WorldBossAck() => Absent();
-    public void RefreshActListPage() { }
     public void ReflashPvpCard() { }
     public bool GuildBossWndBuilt => false;
     public void RefreshBossCardList() { }

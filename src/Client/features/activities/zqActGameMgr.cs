@@ -71,7 +71,7 @@ public sealed class zqActGameMgr : Singleton<zqActGameMgr>
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
 
-    static DateTime ServerDate => zqGlobalDatabase.ServerNow() ?? (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.MinValue);
+    public static DateTime ServerDate => zqGlobalDatabase.ServerNow() ?? (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.MinValue);
 
     // ---- abyss tables ------------------------------------------------------------------------
 
@@ -363,12 +363,7 @@ public sealed class zqActGameMgr : Singleton<zqActGameMgr>
 
     // ---- red points --------------------------------------------------------------------------
 
-    static bool OpenToday(ActCenterItem a, DayOfWeek day) => day switch
-    {
-        DayOfWeek.Monday => a.iOpenTime1, DayOfWeek.Tuesday => a.iOpenTime2, DayOfWeek.Wednesday => a.iOpenTime3,
-        DayOfWeek.Thursday => a.iOpenTime4, DayOfWeek.Friday => a.iOpenTime5, DayOfWeek.Saturday => a.iOpenTime6,
-        _ => a.iOpenTime7,
-    } == 1;
+    static bool OpenToday(ActCenterItem a, DayOfWeek day) => zqUIActCard.OpenFlag(a, day) == 1;
 
     /// <summary>Whether one centre's rows (by window type) have an activity open today that the role can still play.</summary>
     static bool AnyPlayable(int wndType, int skipAct, int level, DayOfWeek day) =>

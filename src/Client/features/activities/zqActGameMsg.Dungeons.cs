@@ -121,7 +121,7 @@ public static partial class zqActGameMsg
             mgr.ReflashActRedPoint();
             mgr.ReflashPvpCenterRedPoint();
         }
-        Windows.RefreshActListPage();
+        if (zqActGameControl.Instance?.m_UIActBaseWnd is { ActiveInHierarchy: true } centre) centre.GetComponent<zqUIActBaseWnd>()?.RefreshActListPage();
         Windows.ReflashPvpCard();
     }
 

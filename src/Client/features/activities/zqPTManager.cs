@@ -10,7 +10,7 @@ public enum eActivityType { eAT_Invalid = 0, eAT_PT = 1, eAT_MD = 2, eAT_FD = 3 
 /// dungeon, equipment training), the dungeon the player is in and the prompt line kept for the
 /// fight HUD. The dungeon fights and the trial window read and write it.
 /// </summary>
-public sealed class zqPTManager : Singleton<zqPTManager>
+public sealed partial class zqPTManager : Singleton<zqPTManager>
 {
     public ushort m_Times, m_BuyTimes;
     public byte m_PassLevel;

@@ -45,7 +45,7 @@ public sealed class zqUIActHintIcon : Behaviour
         {
             case TeamInvite: ui.ShowTeamInviteWnd(); break;
             case Duel1v1: ui.ShowBattleWnd(); break;
-            default: ClientServices.Current.Absent.ActivityGames?.ActiveActBaseWnd(null); break;
+            default: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
         }
     }
 }

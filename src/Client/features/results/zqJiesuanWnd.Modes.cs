@@ -17,7 +17,6 @@ public static class zqResultModes
     public sealed class Arena { public bool m_bShowInJiesuan, mbWin; public int nJiesuan_score; public uint nJiesuan_reputation; }
     public sealed class Ladder { public bool m_bShowInJiesuan, mbWin; public uint m_Rank, m_PreRank; }
     public sealed class Duel { public int jiesuanScore; }
-    public sealed class ActivityDungeon { public bool m_bShowInJiesuan; }
     public sealed class Tower { public bool m_bShowInJiesuan, mbWin; public int m_iGetFMStar, m_iGetFMMoney; }
     public sealed class Mine
     {
@@ -120,7 +119,7 @@ public sealed partial class zqJiesuanWnd
             }
             m_bShowPvp = true;
         }
-        else if (ClientServices.Current.Absent.ActivityDungeonResult is { m_bShowInJiesuan: true } dungeon)
+        else if (zqPTManager.Instance is { m_bShowInJiesuan: true } dungeon)
         {
             dungeon.m_bShowInJiesuan = false;
             root?.SetActive(false);

@@ -125,18 +125,19 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         curIndex = 0;
         var word = goBtnGoon?.Transform.Find("word")?.GameObject.GetComponent<UILabel>();
         if (word != null) word.Text = "继 续";
-        if (ui?.IsNoneHellTuiTuLevel() ?? false)
-        {
-            PlaceButtons();
-            goBtnGoon?.SetActive(true);
-        }
-        else if (LevelKind == LT.MD_Level)
+        // The money dungeon first: the campaign level last entered is still the UI manager's current one.
+        if (LevelKind == LT.MD_Level)
         {
             PlaceButtons();
             if (word != null) word.Text = "下一关";
-            bool next = ClientServices.Current.Absent.Activity.CanStartNextContunueLevel;
+            bool next = zqPTManager.Instance?.CanStartNextContunueLevel(out _) ?? false;
             goBtnGoon?.SetActive(next);
             if (next) countDownCoroutine = StartCoroutine(AutoNextLevel(5));
+        }
+        else if (ui?.IsNoneHellTuiTuLevel() ?? false)
+        {
+            PlaceButtons();
+            goBtnGoon?.SetActive(true);
         }
         else goBtnGoon?.SetActive(false);
     }
@@ -220,11 +221,4 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         ShowDmgPanel();
         ClearCountDownCoroutine();
     }
-}
-
-/// <summary>What the newer result window asks of the activity dungeons.</summary>
-public partial interface IActivityServices
-{
-    /// <summary>Whether the money dungeon has a next floor to enter (the trial manager's answer).</summary>
-    bool CanStartNextContunueLevel { get; }
 }

@@ -359,7 +359,9 @@ public sealed partial class zqFightUi_1 : Behaviour
         loot?.Clear();
         if (layout.Loot is { } shown)
         {
-            ui?.SetJiesuanInfo(ResultType.Star, "jx", null, "shtj", null, true, "sjdt", null, "jxtz", null);
+            // An activity dungeon sets its own settlement when it ends, which may come before the HUD starts.
+            if (type is not (LT.PET_TRAIN or LT.MD_Level or LT.FD_Level))
+                ui?.SetJiesuanInfo(ResultType.Star, "jx", null, "shtj", null, true, "sjdt", null, "jxtz", null);
             loot?.Show(shown.Item, shown.Money);
         }
         else Show(lootPanel, false);

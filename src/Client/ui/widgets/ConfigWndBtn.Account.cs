@@ -176,7 +176,9 @@ public sealed partial class ConfigWndBtn
             case LT.WorldBoss: zqActGameMsg.Send_CS_WB_RESULT_REQ(1); break;
             case LT.GuildWorldBoss: zqGuildWorldBossMsg.Send_CS_GUILD_WB_RESULT_REQ(1); break;
             default:
-                ZQNetGlobal.SendMessage(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+                // An activity dungeon left this way is lost and over; its report names its own battle type.
+                if (CurrentLevelType is LT.PET_TRAIN or LT.MD_Level or LT.FD_Level) zqPTManager.Instance?.LeaveLevel();
+                ZQNetGlobal.SendMessage(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1, m_LevelBattleType = (byte)(Ui?.battleType ?? 0) });
                 break;
         }
         Ui?.HideConfigWnd(true);

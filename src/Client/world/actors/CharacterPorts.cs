@@ -121,13 +121,6 @@ public interface IRivalSources
     RivalData? GetRival(zqGameLevel.LevelType type);
 }
 
-/// <summary>The pet-training and activity dungeons.</summary>
-public interface IPetTraining
-{
-    void Fail();
-    void NotifyMonsterKilled(zqActorInterface actor);
-}
-
 /// <summary>The team manager's data.</summary>
 public interface ITeamState
 {
@@ -182,12 +175,6 @@ public sealed class ItemBuffsAbsent : AbsentPort, IItemBuffs
 public sealed class RivalSourcesAbsent : AbsentPort, IRivalSources
 {
     public RivalData? GetRival(zqGameLevel.LevelType type) { Absent(); return null; }
-}
-
-public sealed class PetTrainingAbsent : AbsentPort, IPetTraining
-{
-    public void Fail() => Absent();
-    public void NotifyMonsterKilled(zqActorInterface actor) { }
 }
 
 public sealed class TeamStateAbsent : AbsentPort, ITeamState

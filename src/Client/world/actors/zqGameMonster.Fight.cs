@@ -144,8 +144,8 @@ public partial class zqGameMonster
         LoadShadow();
         if (actorType != ActorType.AT_Pet && GetAbility() is >= 3 and <= 5) ApplyBossLook();
         AddPassiveSkillBuff();
-        if (CurrentType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level)
-            NotifyKilled += ClientServices.Current.Absent.PetTraining.NotifyMonsterKilled;
+        if (CurrentType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level && zqPTManager.Instance is { } dungeon)
+            NotifyKilled += dungeon.NotifyMonsterKilled;
     }
 
     bool SetUpProperty()

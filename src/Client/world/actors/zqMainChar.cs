@@ -303,7 +303,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
             case DeathOutcome.Nothing:
                 return r;
             case DeathOutcome.PetTrainingFail:
-                ClientServices.Current.Absent.PetTraining.Fail();
+                zqPTManager.Instance?.Fail();
                 return r;
             case DeathOutcome.LapBoss:
                 zqActGameMsg.LapBossHeroDead();

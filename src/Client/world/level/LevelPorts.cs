@@ -83,7 +83,4 @@ public interface ILevelModes
     IReadOnlyList<int> PVP15V15BoughtBuffs { get; }
     void ClearPVP15V15Result();
     void RequestMysteryShop();
-    void ActivityLevelStart();
-    /// <summary>Hands the loaded activity asset to the level messages.</summary>
-    void OnLoadActivityLevel(ResLoadParams? bag, object? asset);
 }

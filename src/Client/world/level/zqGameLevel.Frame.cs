@@ -93,11 +93,11 @@ public sealed partial class zqGameLevel
             ui?.LoadTimeTick();
         if (levelType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level)
         {
-            modes?.ActivityLevelStart();
+            zqPTManager.Instance?.LevelStart();
             string difficulty = ui?.difficultName ?? string.Empty;
             var bag = new ResLoadParams { info = difficulty };
             zqResourceMgr.Instance.LoadResource("Level/Activities/Camp_Varadi/" + (ui?.levelName ?? string.Empty) + "/" + difficulty + ".prefab",
-                (p, asset) => modes?.OnLoadActivityLevel(p, asset), bag);
+                zqLevelMsg.OnLoadLevel, bag);
         }
 
         // 15-18.

@@ -9,13 +9,6 @@ namespace ZQ;
 /// <summary>What a tip does when it is hit.</summary>
 public enum eLevelTip { eLT_Msg = 0, eLT_BubbleMsg = 1, eLT_PTEnd = 2, eLT_CountDown = 3, eLT_Time = 4 }
 
-/// <summary>What the level prompts need of the activity dungeons: their end.</summary>
-public partial interface IActivityServices
-{
-    /// <summary>Ends the running activity dungeon as won.</summary>
-    void PT_End();
-}
-
 /// <summary>Shared look-ups of the level prompts.</summary>
 static class LevelPromptKit
 {
@@ -83,7 +76,7 @@ public class zqLevelTip : zqBaseTrigger
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_PTEnd:
-                ClientServices.Current.Absent.Activity.PT_End();
+                zqPTManager.Instance?.PT_End();
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_CountDown:

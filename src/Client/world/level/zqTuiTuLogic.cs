@@ -455,7 +455,8 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (boss?.GetComponent<zqGameMonster>()?.mDropInfo is { } drop)
             bag.FillReport(report, drop.items.Select(id => new HeaderProto.SDropInfo { m_TemplateID = (uint)id, m_Count = 1 }).ToList(), drop.money);
         else if (boss == null) bag.FillReport(report);
-        report.m_Result = 0;
+        // An activity dungeon reports its loss (the hero fell) as a lost run.
+        report.m_Result = Type is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level && zqPTManager.Instance is { mbWin: false } ? 1u : 0u;
         report.m_ReliveCount = (ushort)Math.Clamp(ui?.reliveNum ?? 0, 0, ushort.MaxValue);
         int score = LevelScore(report, ui);
         if (ui != null) ui.m_fightScore = score;

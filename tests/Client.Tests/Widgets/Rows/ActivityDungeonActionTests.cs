@@ -36,7 +36,7 @@ public class ActivityDungeonActionTests : PvpRowTest
 
     public static IEnumerable<object?[]> EveryName() =>
     [
-        ["btn_pt_close", 1, new[] { "ShowPTWnd False 1 0 False" }],
+        ["btn_pt_close", 1, Array.Empty<string>()],
         ["Button_PT_buytimes", 1, new[] { "ShowChallengeBuyWnd 1" }],
         ["Button_PT_enter2", 1, new[] { "m_ChoiceLevel=2", "m_ChoiceLevel=2", "send level 3 9002 2 0 1", "curId=9002", "ClearTmpBag", "loading 9 [ptloading]" }],
         ["Button_PT_enter2", 3, new[] { "m_FDChoiceLevel=2", "m_ChoiceLevel=2", "send level 5 7002 2 0 1", "curId=7002", "ClearTmpBag", "loading 13 [fdloading]" }],
@@ -68,7 +68,7 @@ public class ActivityDungeonActionTests : PvpRowTest
     [Fact]
     public void Entering_sets_the_difficulty_and_remembers_the_scroll_when_the_window_exists()
     {
-        Win.PtWnd = Window("ptwnd");
+        TrialWindow(120);
         Click("Button_PT_enter2");
         Assert.Equal(1, Difficulty);
         Assert.Equal(120f, zqPTManager.Instance!.m_lastposition.Y);
@@ -229,17 +229,19 @@ public class ActivityDungeonActionTests : PvpRowTest
     public void Closing_the_trial_window_inside_a_dungeon_leaves_it(zqGameLevel.LevelType level, bool leaves)
     {
         LevelType = (int)level;
+        var trial = TrialWindow(0);
         Click("btn_pt_close");
+        Assert.False(trial.ActiveSelf);
         Assert.Equal(leaves, Log.Contains("switch 2 -1"));
     }
 
     [Fact]
     public void The_vip_button_hides_the_windows_and_opens_the_mall_tab()
     {
-        Win.PtWnd = Window("ptwnd");
+        var trial = TrialWindow(0);
         var other = Window("other");
         Button("btn_vip").OnPTBuy();
         Assert.False(other.ActiveSelf);
-        Assert.Equal(["ActiveMainPanel ptwnd 1"], Log);
+        Assert.Equal(["ActiveMainPanel " + trial.Name + " 1"], Log);
     }
 }

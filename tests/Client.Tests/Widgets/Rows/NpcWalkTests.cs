@@ -9,14 +9,13 @@ namespace Client.Tests.Widgets.Rows;
 public class NpcWalkTests : WidgetTest
 {
     /// <summary>The features not built yet that the walk's arrival reaches, recording what they are asked.</summary>
-    sealed class Fakes : IMissionServicesFake, IActivityGameServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
+    sealed class Fakes : IMissionServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
     {
         public readonly List<string> Calls = new();
 
         void IMissionServices.MoveNpcCB(int taskId) => Calls.Add("MoveNpcCB " + taskId);
         int IMissionServices.CurrentMainTaskId() => 0;
         int IMissionServices.unLockId { set { } }
-        void IActivityGameServices.ActiveActBaseWnd(GameObject? previous) => Calls.Add("ActiveActBaseWnd " + (previous?.Name ?? "none"));
         void IPvpServices.OpenPanel() => Calls.Add("OpenPanel");
     }
 
@@ -50,7 +49,6 @@ public class NpcWalkTests : WidgetTest
     public NpcWalkTests()
     {
         ClientServices.Current.Absent.Missions = F;
-        ClientServices.Current.Absent.ActivityGames = F;
         ClientServices.Current.Absent.Pvp = F;
         ClientServices.Current.Absent.Windows = F;
         ClientServices.Current.Random = new Draws();
@@ -99,14 +97,15 @@ public class NpcWalkTests : WidgetTest
     {
         { 0, Erlich, "sent CS_GUILD_INFO_REQ" },
         { 1, Trooper, "world map shown" },
-        { 2, Myun, "ActiveActBaseWnd none" },
+        { 2, Myun, "activity centre asked" },
         { 3, Katrina, "OpenPanel" },
         { 4, Myun, "team lobby loading" },
     };
 
     List<string> Recorded() => Sent.Select(m => "sent " + m.GetType().Name).Concat(F.Calls)
         .Concat(Town.bWorldmapMode ? ["world map shown"] : [])
-        .Concat(Ui.IsWndLoading(TeamAssetPaths.LobbyKey) ? ["team lobby loading"] : []).ToList();
+        .Concat(Ui.IsWndLoading(TeamAssetPaths.LobbyKey) ? ["team lobby loading"] : [])
+        .Concat(zqUICharacter.HasInstance && zqUICharacter.Instance!.IsWndLoading(zqActGameControl.ActBaseWndKey) ? ["activity centre asked"] : []).ToList();
 
     [Theory]
     [MemberData(nameof(Slots))]

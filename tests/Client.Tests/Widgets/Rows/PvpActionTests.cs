@@ -195,13 +195,13 @@ public class PvpActionTests : PvpRowTest
     }
 
     [Theory]
-    [InlineData(1, "Button_onetime", 30u, 1, new[] { "ShowPTWnd True 1 0 False", BuyBox })]
-    [InlineData(1, "Button_all", 60u, 3, new[] { "ShowPTWnd True 1 0 False", BuyBox })]
+    [InlineData(1, "Button_onetime", 30u, 1, new[] { "send CS_GET_PT_BASEINFO_REQ", BuyBox })]
+    [InlineData(1, "Button_all", 60u, 3, new[] { "send CS_GET_PT_BASEINFO_REQ", BuyBox })]
     [InlineData(1, "Button_all", 59u, 0, new[] { RechargeBox })]
-    [InlineData(4, "Button_onetime", 25u, 1, new[] { "ShowPTWnd True 2 0 False", BuyBox })]
-    [InlineData(4, "Button_all", 50u, 2, new[] { "ShowPTWnd True 2 0 False", BuyBox })]
+    [InlineData(4, "Button_onetime", 25u, 1, new[] { "send CS_GET_MD_BASEINFO_REQ", BuyBox })]
+    [InlineData(4, "Button_all", 50u, 2, new[] { "send CS_GET_MD_BASEINFO_REQ", BuyBox })]
     [InlineData(4, "Button_onetime", 24u, 0, new[] { RechargeBox })]
-    [InlineData(5, "Button_all", 10u, 1, new[] { "ShowPTWnd True 3 0 False", BuyBox })]
+    [InlineData(5, "Button_all", 10u, 1, new[] { "send CS_GET_FD_BASEINFO_REQ", BuyBox })]
     [InlineData(5, "Button_onetime", 9u, 0, new[] { RechargeBox })]
     public void Dungeon_entries_are_paid_in_diamonds_and_reopen_the_trial_window(int type, string name, uint diamonds, int count, string[] expected)
     {
@@ -210,6 +210,15 @@ public class PvpActionTests : PvpRowTest
         Act.BuyMd = 2;
         Act.BuyFd = 1;
         ConfigValue("ptcost", 25);
+        // The n-th purchase of the day: with 3 of 5 left the next is the third.
+        ConfigValue("ptbuyTime", 5);
+        ConfigValue("fdbuyTime", 5);
+        int[] costs = [50, 40, 30, 20, 10];
+        for (int n = 1; n <= 5; n++)
+        {
+            ConfigValue("ptbuycost" + n, costs[n - 1]);
+            ConfigValue("fdbuycost" + n, costs[n - 1]);
+        }
         Hero.NonCash = diamonds;
         Hero.Cash = 0;
         zqMsgBox.param = null;

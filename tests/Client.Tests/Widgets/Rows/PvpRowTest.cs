@@ -46,7 +46,6 @@ public abstract class PvpRowTest : WidgetTest
         Win = new FakeWindows(Log);
         World = new FakeWorld(Log);
         ClientServices.Current.Absent.Pvp = Pvp;
-        ClientServices.Current.Absent.ActivityGames = Act;
         ClientServices.Current.Absent.Windows = Win;
         ClientServices.Current.Absent.Guild = World;
         ClientServices.Current.Absent.GuildMine = World;
@@ -87,6 +86,16 @@ public abstract class PvpRowTest : WidgetTest
     }
 
     /// <summary>A "config" row with an integer "value", as the binary tables give it.</summary>
+    /// <summary>The trial window as the UI manager holds it, its list scrolled to <paramref name="scrollY"/>.</summary>
+    protected static GameObject TrialWindow(float scrollY)
+    {
+        var ui = zqUICharacter.Instance!;
+        ui.LoadWnd(new ResLoadParams { info = zqPTWnd.WndKey }, Engine.Assets.Prefab.FromJson(
+            "{ \"name\": \"PTWnd\", \"components\": [ { \"type\": \"zqPTWnd\" } ], \"children\": [ { \"name\": \"Scroll View\", \"transform\": { \"position\": [0, " + scrollY.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + ", 0] }, \"components\": [ { \"type\": \"UIPanel\" }, { \"type\": \"UIScrollView\" } ] } ] }", "PTWnd.prefab"));
+        return ui.ptWnd!;
+    }
+
     protected void ConfigValue(string key, int value)
     {
         var t = Conf.GetTable("config") ?? new zqHashtable();
@@ -204,7 +213,7 @@ public sealed class FakePvp(IList<string> log) : IPvpServicesFake
 }
 
 /// <summary>The activity dungeons' counts as the activity manager holds them, and the prices and the window's scroll a test sets.</summary>
-public sealed class FakeActivity : IActivityGameServicesFake
+public sealed class FakeActivity
 {
     static zqPTManager Pt => zqPTManager.Instance!;
     public int Type { get => (int)Pt.m_eATType; set => Pt.m_eATType = (eActivityType)value; }
@@ -217,19 +226,12 @@ public sealed class FakeActivity : IActivityGameServicesFake
     public int BuyFd { get => Pt.m_FDBuyTimes; set => Pt.m_FDBuyTimes = (ushort)value; }
     public Dictionary<int, int> PtClears => Pt.m_PTPassLevels;
     public Dictionary<int, int> FdClears => Pt.m_FDPassLevels;
-    /// <summary>Price of a purchase with k still buyable.</summary>
-    public Func<int, int, int> Cost = (type, k) => 10 * k;
-    public Vector3 Scroll = new(0, 120, 0);
 
     public FakeActivity() => Type = 1;
-
-    int IActivityGameServices.GetBuyTimeCost(int type, int remaining) => Cost(type, remaining);
-    Vector3 IActivityGameServices.GetLastPosition() => Scroll;
 }
 
 public sealed class FakeWindows(IList<string> log) : IFeatureWindowServicesFake
 {
-    public GameObject? PtWnd;
     public bool Sweepable;
 
     void IFeatureWindowServices.ShowPVPMain(bool bShow) => log.Add($"ShowPVPMain {bShow}");
@@ -239,8 +241,6 @@ public sealed class FakeWindows(IList<string> log) : IFeatureWindowServicesFake
     void IFeatureWindowServices.ShowPVPRewards(bool show) => log.Add($"ShowPVPRewards {show}");
     void IFeatureWindowServices.ShowBattleRewards(bool show) => log.Add($"ShowBattleRewards {show}");
     void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => log.Add($"ShowPVP15V15Rewards {show}");
-    GameObject? IFeatureWindowServices.ptWnd => PtWnd;
-    void IFeatureWindowServices.ShowPTWnd(bool show, int type, Vector3 lastPos, bool reset) => log.Add($"ShowPTWnd {show} {type} {lastPos.Y} {reset}");
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => log.Add($"ShowActivitySweepWnd {sweepType} {levelId}");
     void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => log.Add($"Set_SweepLevel_MONEY_DUNGEONS {level}");
     bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => Sweepable;

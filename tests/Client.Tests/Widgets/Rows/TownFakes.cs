@@ -5,7 +5,7 @@ namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the town rows reach, recording each call in order; the answers are fields.</summary>
 sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
-    IActivityGameServicesFake, IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, IPlatformServicesFake,
+    IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, IPlatformServicesFake,
     IMallServicesFake, IHandbookServicesFake
 {
     readonly global::Tests.Shared.WireLog _log = new();
@@ -65,7 +65,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
     bool IRoleWindowServices.EnableChangJob() => ChangeJobOpen;
 
     void IPvpServices.OpenPanel() => L("PvpCenterPanel.OpenPanel()");
-    void IActivityGameServices.ActiveActBaseWnd(GameObject? lastWnd) => L($"ActiveActBaseWnd({lastWnd?.Name ?? "null"})");
     void IRuneServices.ActiveSpellWnd(GameObject? lastWnd) => L($"ActiveSpellWnd({lastWnd?.Name ?? "null"})");
     void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => L($"ActiveStarArrayMainWnd({lastWnd?.Name ?? "null"},{depth},{bReturnRoleWnd})");
     void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => L($"ActiveDivineEquipWnd({lastWnd?.Name ?? "null"})");
@@ -99,7 +98,7 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
     public void Install()
     {
         ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.PetWindows = this; ClientServices.Current.Absent.RoleWindows = this;
-        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.ActivityGames = this; ClientServices.Current.Absent.Runes = this; ClientServices.Current.Absent.DivineEquip = this;
+        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.Runes = this; ClientServices.Current.Absent.DivineEquip = this;
         ClientServices.Current.Absent.Activity = this; ClientServices.Current.Absent.Platform = this; ClientServices.Current.Absent.Mall = this;
         ClientServices.Current.Absent.Handbook = this;
         zqGlobalDatabase.Instance!.MainCharBaseProp = _hero;

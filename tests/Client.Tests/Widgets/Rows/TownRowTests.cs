@@ -116,6 +116,7 @@ public class TownRowTests : WidgetTest
             log.Add("settings " + (ConfigWndBtn.mTown ? "town" : "fight") + " form");
         if (Ui.IsWndLoading(RoleAssetPaths.WndKey)) log.Add("role window loading");
         if (Ui.IsWndLoading(TeamAssetPaths.LobbyKey)) log.Add("team lobby loading");
+        if (Ui.IsWndLoading(zqActGameControl.ActBaseWndKey)) log.Add("activity centre loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -134,7 +135,7 @@ public class TownRowTests : WidgetTest
         { "Btn_Guild", false, "send CS_GUILD_INFO_REQ" },
         { "Btn_Rank", false, "Send_CS_ROLE_RANK_REQ(42,7,0) | Send_CS_ROLE_RANK_REQ(42,7,1) | Send_CS_ROLE_RANK_REQ(42,7,2) | ShowRankListWnd(True)" },
         { "Btn_Pvp", false, "PvpCenterPanel.OpenPanel()" },
-        { "Btn_Act", false, "ActiveActBaseWnd(null)" },
+        { "Btn_Act", false, "activity centre loading | spinner" },
         { "Btn_Rune", false, "ActiveSpellWnd(null)" },
         { "Btn_HandBook", false, "ShowHandBookWnd(True)" },
         { "Btn_Comm", false, "ShowFriendWnd()" },

@@ -61,7 +61,6 @@ public sealed partial class zqUICharacter
     public void ShowPVP15V15ResultWnd(bool show, object? result) => NotBuilt();
     public void ShowPVP15V15CampInfoWnd(bool show) => NotBuilt();
     public void ShowPVP15V15Rewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
-    public void ShowPTWnd(bool show, int type, System.Numerics.Vector3 lastPos, bool reset) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPTWnd(show, type, lastPos, reset); else NotBuilt(); }
 
     public void ShowGuildActWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildActWnd(show); else NotBuilt(); }
     public void ShowGuildActivity(bool show) => NotBuilt();

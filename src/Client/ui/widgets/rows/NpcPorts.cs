@@ -12,12 +12,6 @@ public partial interface IMissionServices
     void MoveNpcCB(int taskId);
 }
 
-public partial interface IActivityGameServices
-{
-    /// <summary>Opens the activity-centre window, hiding <paramref name="previous"/> when given.</summary>
-    void ActiveActBaseWnd(GameObject? previous);
-}
-
 public partial interface IPvpServices
 {
     /// <summary>Opens the PVP centre window.</summary>

@@ -23,8 +23,6 @@ public partial interface IPvpServices { }
 public partial interface IGuildServices { }
 /// <summary>Guild mine and tower.</summary>
 public partial interface IGuildMineServices { }
-/// <summary>Bosses and activity games (activity dungeons and the activity centre).</summary>
-public partial interface IActivityGameServices { }
 /// <summary>The trade market.</summary>
 public partial interface IMarketServices { }
 /// <summary>Chat, voice, friends and mail.</summary>

@@ -33,10 +33,6 @@ public partial interface IPvpServices
 {
 }
 
-public partial interface IActivityGameServices
-{
-}
-
 public partial interface IRuneServices
 {
     void ActiveSpellWnd(GameObject? lastWnd);

@@ -31,7 +31,7 @@ public sealed partial class zqRoleWndButton
         string n = go.Name;
         if (n == "btn_pt_close")
         {
-            ClientServices.Current.Absent.Windows?.ShowPTWnd(false, (int)(zqPTManager.Instance?.m_eATType ?? eActivityType.eAT_Invalid), Vector3.Zero, false);
+            zqUICharacter.Instance?.ShowPTWnd(false, (int)(zqPTManager.Instance?.m_eATType ?? eActivityType.eAT_Invalid), Vector3.Zero, false);
             PvpLeaveLevel(zqGameLevel.LevelType.PET_TRAIN, zqGameLevel.LevelType.MD_Level, zqGameLevel.LevelType.FD_Level);
         }
         else if (n == "Button_PT_buytimes") OpenPtBuyTime();
@@ -113,7 +113,7 @@ public sealed partial class zqRoleWndButton
         act.m_ChoiceLevel = n;
         ZQ.Net.ZQNetGlobal.SendMessage(req);
         ZQGlobal.tmpBag.Clear();
-        if (ClientServices.Current.Absent.Windows?.ptWnd != null) act.m_lastposition = ClientServices.Current.Absent.ActivityGames.GetLastPosition();
+        if (ui.ptWnd?.GetComponent<zqPTWnd>() is { } wnd) act.m_lastposition = wnd.GetLastPosition();
     }
 
     /// <summary>The level number the row's label shows; -1 without a label or a number.</summary>
@@ -185,6 +185,6 @@ public sealed partial class zqRoleWndButton
     public void OnPTBuy()
     {
         zqUICharacter.Instance?.HideAllWnd();
-        ClientServices.Current.Absent.Mall?.ActiveMainPanel(ClientServices.Current.Absent.Windows?.ptWnd, MallVipTab, null);
+        ClientServices.Current.Absent.Mall?.ActiveMainPanel(zqUICharacter.Instance?.ptWnd, MallVipTab, null);
     }
 }

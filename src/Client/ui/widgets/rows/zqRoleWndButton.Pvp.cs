@@ -176,7 +176,6 @@ public sealed partial class zqRoleWndButton
         var ui = zqUICharacter.Instance;
         var pvp = ClientServices.Current.Absent.Pvp;
         var act = zqPTManager.Instance;
-        var prices = ClientServices.Current.Absent.ActivityGames;
         var win = ClientServices.Current.Absent.Windows;
         if (ui == null || pvp == null) return;
         switch (pvp.m_buyWndType)
@@ -190,7 +189,7 @@ public sealed partial class zqRoleWndButton
                 break;
             }
             case 1:
-                if (act != null) BuyEntries(ui, 1, act.m_BuyTimes, all, k => prices.GetBuyTimeCost(1, k), n => zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQ(n));
+                if (act != null) BuyEntries(ui, 1, act.m_BuyTimes, all, k => zqPTManager.GetBuyTimeCost(eActivityType.eAT_PT, k), n => zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQ(n));
                 break;
             case 2:
             {
@@ -209,7 +208,7 @@ public sealed partial class zqRoleWndButton
                 }
                 break;
             case 5:
-                if (act != null) BuyEntries(ui, 3, act.m_FDBuyTimes, all, k => prices.GetBuyTimeCost(3, k), n => zqActGameMsg.Send_CSID_BUY_FD_TIMES_REQ(n));
+                if (act != null) BuyEntries(ui, 3, act.m_FDBuyTimes, all, k => zqPTManager.GetBuyTimeCost(eActivityType.eAT_FD, k), n => zqActGameMsg.Send_CSID_BUY_FD_TIMES_REQ(n));
                 break;
         }
     }
@@ -230,7 +229,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         send(count);
-        ClientServices.Current.Absent.Windows?.ShowPTWnd(true, ptType, Vector3.Zero, false);
+        ui.ShowPTWnd(true, ptType, Vector3.Zero, false);
     }
 
     /// <summary>

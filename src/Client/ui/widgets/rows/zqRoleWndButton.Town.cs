@@ -47,7 +47,7 @@ public sealed partial class zqRoleWndButton
                     w?.ShowRankListWnd(true);
                     break;
                 case "Btn_Pvp": ClientServices.Current.Absent.Pvp?.OpenPanel(); break;
-                case "Btn_Act": ClientServices.Current.Absent.ActivityGames?.ActiveActBaseWnd(null); break;
+                case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
                 case "Btn_Rune": ClientServices.Current.Absent.Runes?.ActiveSpellWnd(null); break;
                 case "Btn_HandBook": w?.ShowHandBookWnd(true); break;
                 case "Btn_Comm": w?.ShowFriendWnd(); break;

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine;
+
+namespace ZQ;
+
+// The activity dungeons' trial window: one instance, loaded on first use, shown for a dungeon type.
+public sealed partial class zqUICharacter
+{
+    public GameObject? ptWnd => GetWnd(zqPTWnd.WndKey);
+
+    /// <summary>
+    /// Shows the trial window for <paramref name="type"/> (1 pet training, 2 money dungeon, 3
+    /// equipment training), asking the server for that dungeon's counts first; or hides it.
+    /// </summary>
+    public void ShowPTWnd(bool show, int type, Vector3 lastPos, bool reset)
+    {
+        if (!show)
+        {
+            HideWnd(zqPTWnd.WndKey);
+            return;
+        }
+        if (zqPTManager.Instance is not { } pt || type is < 1 or > 3)
+        {
+            Debug.LogError("trial window: no dungeon of type " + type);
+            return;
+        }
+        pt.m_eATType = (eActivityType)type;
+        switch (pt.m_eATType)
+        {
+            case eActivityType.eAT_PT: zqActGameMsg.Send_CSID_GET_PT_BASEINFO_REQ(); break;
+            case eActivityType.eAT_MD: zqActGameMsg.Send_CSID_GET_MD_BASEINFO_REQ(); break;
+            default: zqActGameMsg.Send_CSID_GET_FD_BASEINFO_REQ(); break;
+        }
+        OpenPTWnd(lastPos, reset);
+    }
+
+    void OpenPTWnd(Vector3 lastPos, bool reset)
+    {
+        var wnd = OpenWnd(zqPTWnd.WndKey, _ => OpenPTWnd(lastPos, reset));
+        if (wnd == null) return;
+        RegisterEscape(EscapeGroup.Popups, zqPTWnd.WndKey, () => IsWndShown(zqPTWnd.WndKey), () => HideWnd(zqPTWnd.WndKey));
+        ShowWndStep(zqPTWnd.WndKey, wnd);
+        (wnd.GetComponent<zqPTWnd>() ?? wnd.AddComponent<zqPTWnd>()).Open(reset, lastPos);
+    }
+}

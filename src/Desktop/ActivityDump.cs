@@ -1,0 +1,30 @@
+using System.Text.Json.Nodes;
+using Engine.UI;
+using ZQ;
+
+namespace Desktop;
+
+/// <summary>The activity windows and dungeon in the dump: the centre and its cards, the trial window, the running dungeon.</summary>
+static class ActivityDump
+{
+    public static JsonObject State()
+    {
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        var pt = zqPTManager.HasInstance ? zqPTManager.Instance : null;
+        var centre = ui?.GetWnd(zqActGameControl.ActBaseWndKey);
+        var trial = ui?.ptWnd;
+        return new JsonObject
+        {
+            ["centre"] = centre is { ActiveInHierarchy: true },
+            // The shown cards: activity id, grey or not.
+            ["cards"] = centre is { ActiveInHierarchy: true } && centre.GetComponent<zqUIActBaseWnd>() is { } wnd
+                ? new JsonArray([.. wnd.actItemList.Values.Where(c => c.GameObject.ActiveSelf)
+                    .Select(c => (JsonNode?)new JsonObject { ["act"] = c.iActItemID, ["grey"] = c.bGray })])
+                : null,
+            ["trial"] = trial is { ActiveInHierarchy: true } ? (int)(pt?.m_eATType ?? eActivityType.eAT_Invalid) : null,
+            ["trialTimes"] = trial is { ActiveInHierarchy: true } ? trial.Transform.Find(zqPTWnd.TimesLabel)?.GameObject.GetComponent<UILabel>()?.Text : null,
+            ["dungeonStart"] = pt?.m_bStart,
+            ["dungeonWin"] = pt?.mbWin,
+        };
+    }
+}

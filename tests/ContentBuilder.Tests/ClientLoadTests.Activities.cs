@@ -1,0 +1,38 @@
+using LocalServer.Bosses;
+using ZQ;
+
+namespace ContentBuilder.Tests;
+
+// The activity dungeons' and the activity centre's tables as the client reads them, against what the local gate serves.
+public sealed partial class ClientLoadTests
+{
+    [Fact]
+    public void Each_dungeon_row_names_the_gates_level_whose_record_holds_the_dungeons_scene_and_the_prices_are_the_gates()
+    {
+        var mgr = LoadedTables();
+        var records = zqLevelInfo.ReadLevels(LevelFileBytes("$Conf/level-2.bytes")).ToDictionary(r => r.ID);
+        var gate = new BossOptions();
+        foreach (var d in gate.Dungeons.Dungeons)
+        {
+            var table = mgr.GetTable(zqPTManager.TableOf((eActivityType)(d.BattleType - 2))!)!;
+            Assert.Equal(d.Rows.Count, table.Count);
+            foreach (var r in d.Rows)
+            {
+                var row = (zqHashtable)table[r.Id]!;
+                Assert.Equal((r.LevelId, r.RecLvl, r.Tili, "pass"), (Cell(row, "LevelID"), Cell(row, "RecLvl"), Cell(row, "Tili"), row["EnterCondition"]?.ToString()));
+                Assert.Equal(d.Scene, records[r.LevelId].Scene);
+                Assert.Equal(r.Drops, records[r.LevelId].Drop);
+            }
+        }
+        // Each purchase of the day costs the gate's price of that purchase.
+        Assert.Equal(gate.PtBuy, mgr.GetConfigValue("ptbuyTime"));
+        for (int n = 1; n <= gate.PtBuyCosts.Length; n++)
+            Assert.Equal((gate.PtBuyCosts[n - 1], gate.FdBuyCosts[n - 1]), (mgr.GetConfigValue("ptbuycost" + n), mgr.GetConfigValue("fdbuycost" + n)));
+        // The centre's rows: the three dungeons' cards count the gate's free entries.
+        var centre = mgr.m_actCenterDB;
+        Assert.Equal((gate.PtFree, gate.MdFree, gate.FdFree),
+            (centre.Single(a => a.iActID == DungeonCatalogue.PetTrainAct).iMaxTimes, centre.Single(a => a.iActID == DungeonCatalogue.MoneyAct).iMaxTimes,
+             centre.Single(a => a.iActID == DungeonCatalogue.EquipTrainAct).iMaxTimes));
+        Assert.All(centre, a => Assert.Equal(1, a.iWndType));
+    }
+}

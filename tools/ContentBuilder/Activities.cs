@@ -1,0 +1,165 @@
+using System.Globalization;
+using LocalServer.Bosses;
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The activity centre and the activity dungeons as the local gate serves them: the centre's
+/// window and its rows, the trial window, the dungeons' template rows, prices and entry counts,
+/// their level records, and one level scene per dungeon (the test level's arena with its boss,
+/// whose death ends the dungeon won).
+/// </summary>
+public static class Activities
+{
+    public static readonly DungeonCatalogue Catalogue = DungeonCatalogue.Sample();
+    static readonly BossOptions Prices = new();
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    static string SceneOf(DungeonDef d) => d.Scene[(d.Scene.LastIndexOf('/') + 1)..];
+
+    public static readonly TestLevel.Variant[] Scenes = Catalogue.Dungeons
+        .Select(d => new TestLevel.Variant(SceneOf(d), "#3a4a5a", 5001, 5003, 5004, LevelType: d.LevelType, BossType: nameof(EMonsterType.MT_Common), Dungeon: true))
+        .ToArray();
+
+    /// <summary>The centre's rows: every activity the table names for the centre, those of this client and some it does not have.</summary>
+    public static readonly object[][] CentreRows =
+    [
+        // UID, window, act, icon, name, Monday … Sunday, level, times, energy
+        [1, 1, 1003, "cwxl", "战魂试炼", 1, 1, 1, 1, 1, 1, 1, 1, Prices.PtFree, 10],
+        [2, 1, 1004, "jbfb", "无尽试炼", 1, 1, 1, 1, 1, 1, 1, 1, Prices.MdFree, 0],
+        [3, 1, 1005, "zbsl", "装备试炼", 1, 1, 1, 1, 1, 1, 1, 1, Prices.FdFree, 10],
+        [4, 1, 1002, "sjboss", Bosses.Catalogue.WorldBossLevel.Name, 1, 1, 1, 1, 1, 1, 1, 1, 1, 0],
+        [5, 1, 1001, "sybs", "深渊", 1, 1, 1, 1, 1, 1, 1, 1, 0, 0],
+        [6, 1, 1008, "zdfb", "组队副本", 1, 0, 1, 0, 1, 0, 0, 15, 3, 0],
+        [7, 1, 1007, "fmt", "封魔塔", 1, 1, 1, 1, 1, 1, 1, 30, 1, 0],
+    ];
+
+    public static void AddAll(ContentSet content)
+    {
+        foreach (var v in Scenes) TestLevel.Add(content, v);
+        content.Add(UiWindows.ByKey[zqActGameControl.ActBaseWndKey].Path, ActBaseWnd());
+        content.Add(UiWindows.ByKey[zqPTWnd.WndKey].Path, PTWnd());
+        // Each dungeon level's difficulty design: empty, the scene holds the fight.
+        foreach (var d in Catalogue.Dungeons)
+            foreach (var r in d.Rows)
+                content.Add(DesignPath(SceneOf(d), r.LevelId), new Node(zqLevelMsg.DifficultyName(r.LevelId)));
+    }
+
+    public static string DesignPath(string scene, int levelId) => "Level/Activities/Camp_Varadi/" + scene + "/" + zqLevelMsg.DifficultyName(levelId) + ".prefab";
+
+    static string P(string file) => ConfigFileList.Folder + file;
+
+    static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The "config" rows of the dungeons: free and buyable entries a day, and each purchase's price.</summary>
+    public static IEnumerable<object[]> ConfigRows()
+    {
+        yield return ["ptfreeTime", Prices.PtFree];
+        yield return ["ptbuyTime", Prices.PtBuy];
+        yield return ["mdfreeTime", Prices.MdFree];
+        yield return ["mdbuyTime", Prices.MdBuy];
+        yield return ["fdfreeTime", Prices.FdFree];
+        yield return ["fdbuyTime", Prices.FdBuy];
+        for (int n = 1; n <= Prices.PtBuyCosts.Length; n++) yield return ["ptbuycost" + N(n), Prices.PtBuyCosts[n - 1]];
+        for (int n = 1; n <= Prices.FdBuyCosts.Length; n++) yield return ["fdbuycost" + N(n), Prices.FdBuyCosts[n - 1]];
+    }
+
+    public static void Apply(SortedDictionary<string, byte[]> files)
+    {
+        string[] tables = ["pttemplates", "mdtemplates", "fdtemplates"];
+        var records = zqBinaryFormatter.ReadBinaryTable(files[P("level-2.bytes")]).Where(r => r != null).Cast<object>().ToList();
+        for (int k = 0; k < Catalogue.Dungeons.Count; k++)
+        {
+            var d = Catalogue.Dungeons[k];
+            files[P("dmkzxactivitytemplateconfig." + tables[k] + ".txt")] = Tables.Csv(["id", "LevelID", "RecLvl", "EnterCondition", "Tili", "VipLevel", "AreaCount"],
+                d.Rows.Select(r => new object[] { r.Id, r.LevelId, r.RecLvl, r.NeedsPass ? "pass" : "", r.Tili, r.VipLevel, 1 }).ToArray());
+            foreach (var r in d.Rows)
+                records.Add(new zqLevelProperty
+                {
+                    ID = r.LevelId, ShowName = d.Name + " " + N(r.Id), Name = "activity_" + N(r.LevelId), Scene = d.Scene, Kill = 1, Level = r.RecLvl, DailyTimes = 1,
+                    MaxSummonCount = 2, MultipleMonster = 10000, MaxHPRatio = [10000], AtkDmgMin = [10000], AtkDmgMax = [10000], DefRatio = [10000], Drop = r.Drops,
+                });
+        }
+        files[P("level-2.bytes")] = zqBinaryFormatter.BinaryTableBytes(records);
+        files[P("actcenter.txt")] = Tables.Csv(["id", "UID", "WndType", "ActID", "Icon", "ActName", "OpenTime1", "OpenTime2", "OpenTime3", "OpenTime4", "OpenTime5", "OpenTime6", "OpenTime7", "OpenLevel", "MaxTimes", "Energy"],
+            CentreRows.Select(r => new object[] { r[0] }.Concat(r).ToArray()).ToArray());
+    }
+
+    static object[] Call(string component, string method) => [Ui.Binding("", component, method)];
+
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
+
+    /// <summary>The activity centre: a row of cards in a horizontal scroll view, the card template hidden among them, and the close button.</summary>
+    public static Node ActBaseWnd()
+    {
+        var root = Common.Panel(new Node("ActBaseWnd"), 30).With(nameof(zqUIActBaseWnd));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "bg", 1200, 560, 1, "活动"), 1200, 560);
+        Common.Button(root, zqUIActBaseWnd.CloseButton, 570, 250, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call(nameof(zqUIActBaseWnd), nameof(zqUIActBaseWnd.OnClose)));
+        var panel = root.Child(zqActGameControl.ActPanel)
+            .With("UIPanel", ("mDepth", 31), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -10, 1140, 460 }))
+            .With("UIScrollView", ("movement", "Horizontal"));
+        var card = panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive().With(nameof(zqUIActCard));
+        Common.Sprite(card.Child("bg"), "panel_dark", 250, 420, 2);
+        card.With("UIBoxCollider", ("Size", new float[] { 250, 420, 0 }));
+        Common.Sprite(card.Child("card").At(0, 60), "cwxl", 160, 200, 3, false);
+        Label(card, "name", 0, 185, "", 28, 230, 4, Ui.TitleColour);
+        Label(card, "time", 0, -70, "", 20, 230, 4, Ui.DimColour);
+        Label(card, "canplay", -30, -110, "", 20, 140, 4);
+        Label(card, "canplay2", 60, -110, "", 20, 80, 4);
+        var energy = card.Child("canplay3").At(0, -110).Inactive();
+        Ui.Label(energy.Child("caption").At(-30, 0), "体力:", 20, 80, 30, 4);
+        Ui.Label(energy.Child("num").At(30, 0), "", 20, 60, 30, 4);
+        Label(card, "desc", 0, -150, "活动期间可挑战", 18, 230, 4, Ui.DimColour).Inactive();
+        Common.Sprite(card.Child("dot").At(105, 190), "r", 20, 20, 6, false).Inactive();
+        return root;
+    }
+
+    static Node RowButton(Node parent, string name, string word, string label)
+    {
+        var b = parent.Child(name).At(300, 0).With("zqRoleWndButton");
+        Ui.Collider(b, 150, 60);
+        b.With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080"));
+        Common.Sprite(b.Child(zqPTWnd.ButtonBack), "btn", 150, 60, 6);
+        Common.Sprite(b.Child(zqPTWnd.ButtonWord).At(0, 14), word, 64, 28, 7, false);
+        Ui.Label(b.Child(zqPTWnd.ButtonLabel).At(0, -12), label, 22, 130, 28, 8);
+        return b;
+    }
+
+    /// <summary>The trial window: title and story on the left, the rows on the right, entries left below.</summary>
+    public static Node PTWnd()
+    {
+        var root = Common.Panel(new Node("PTWnd"), 32).With(nameof(zqPTWnd));
+        Common.Mask(root);
+        var full = root.Child("FullscreenFrame");
+        Ui.Collider(Common.Frame(full, "bg", 1180, 620, 1, null), 1180, 620);
+        Ui.Label(full.Child("Sprite").At(0, 290), "", 30, 400, 40, 3, Ui.TitleColour);
+        Common.Sprite(root.Child("frame").Child("Sprite_title").At(-380, 200), "title_pet", 180, 40, 3, false);
+        Ui.Label(root.Child(zqPTWnd.DescLabel).At(-380, 20), "", 20, 340, 300, 3, overflow: "ShrinkContent", pivot: "Center");
+        Label(root, "Label_timescaption", -440, -220, "今日次数：", 22, 140, 3, pivot: "Left");
+        Label(root, zqPTWnd.TimesLabel, -320, -220, "", 22, 120, 3, "#20ff20", "Left");
+        Common.Button(root, zqPTWnd.BuyButton, -380, -270, 140, 48, 4, label: "购买次数").With("zqRoleWndButton").Inactive();
+        Common.Button(root, zqPTWnd.CloseButton, 560, 280, 56, 48, 8, label: "×", body: "btn_blue").With("zqRoleWndButton");
+        var list = root.Child(zqPTWnd.List).At(170, 0)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 560 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var slot = list.Child(zqPTWnd.Template).At(0, 200);
+        Common.Sprite(slot.Child("bg"), "panel_dark", 740, 132, 2);
+        Common.Sprite(slot.Child(zqPTWnd.NumberPrefix + "1").At(-320, 0), "n1", 48, 62, 4, false);
+        var floor = slot.Child("levelSpirte").At(-250, 30).Inactive();
+        Ui.Label(floor.Child("levelLabel"), "", 22, 60, 30, 4, Ui.TitleColour);
+        var info = slot.Child(zqPTWnd.Info).At(-80, 0);
+        Label(info, "Label_leveldesc", -100, 30, "", 20, 110, 4, Ui.DimColour, "Left");
+        Label(info, "Label_level", 10, 30, "", 20, 60, 4, pivot: "Left");
+        Label(info, "Label_tips", -100, -10, "消耗体力：", 20, 110, 4, Ui.DimColour, "Left");
+        Label(info, "Label_tili", 10, -10, "", 20, 60, 4, pivot: "Left");
+        Common.Sprite(info.Child("Sprite").At(60, -10), "r", 16, 16, 4, false);
+        for (int i = 0; i < 3; i++) CampaignWindows.ItemIcon(info.Child("Sprite_reward" + N(i)).At(130 + i * 80, 0), 5);
+        RowButton(slot, zqPTWnd.EnterPrefix + "1", "Tjr", zqPTWnd.EnterText);
+        RowButton(slot, zqPTWnd.SweepPrefix + "1", "Tjr", zqPTWnd.SweepText).Inactive();
+        Common.Sprite(slot.Child(zqPTWnd.Passed).At(300, 0), "ytg", 120, 36, 6, false).Inactive();
+        return root;
+    }
+}

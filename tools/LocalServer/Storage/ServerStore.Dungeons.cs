@@ -1,0 +1,61 @@
+namespace LocalServer.Storage;
+
+// The activity dungeons: a day's entry used when a run starts, and each level passed with its count.
+public sealed partial class ServerStore
+{
+    /// <summary>Counts one entry of the activity used today.</summary>
+    public void UseActivityEntry(ulong role, int day, int act)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var cmd = Command("""
+                INSERT INTO role_activity_days(role_id, day, act, used) VALUES($r, $d, $a, 1)
+                ON CONFLICT(role_id, day, act) DO UPDATE SET used = used + 1;
+                """, tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$d", day), ("$a", act));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+    }
+
+    /// <summary>The levels of an activity the role passed, with how often, by level id.</summary>
+    public IReadOnlyList<(int LevelId, int Times)> DungeonPasses(ulong role, int act)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT level_id, times FROM role_dungeon_passes WHERE role_id = $r AND act = $a ORDER BY level_id;");
+            Bind(cmd, ("$r", (long)role), ("$a", act));
+            using var r = cmd.ExecuteReader();
+            var list = new List<(int, int)>();
+            while (r.Read()) list.Add((r.GetInt32(0), r.GetInt32(1)));
+            return list;
+        }
+    }
+
+    /// <summary>
+    /// Ends a won dungeon run: the run forgotten, the level's pass counted, money and experience
+    /// added, in one transaction with the settlement kept for a resend of <paramref name="report"/>.
+    /// </summary>
+    public Settlement FinishDungeonRun(ulong role, int act, int levelId, string report, long money, long exp)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var cmd = Command("""
+                INSERT INTO role_dungeon_passes(role_id, act, level_id, times) VALUES($r, $a, $l, 1)
+                ON CONFLICT(role_id, act, level_id) DO UPDATE SET times = times + 1;
+                """, tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$a", act), ("$l", levelId));
+                cmd.ExecuteNonQuery();
+            }
+            var settled = new Settlement(report, levelId, true, 3, false, money, exp, Stacks(GiveIn(role, money, [], endRun: true, exp, tx)));
+            WriteSettlement(role, settled, tx);
+            tx.Commit();
+            return settled;
+        }
+    }
+}
