@@ -24,8 +24,7 @@ public sealed class SourceFlowTests : IDisposable
     bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
     static string Text(zqitemsourceicon row, string child) => row.GameObject.Transform.Find(child)!.GameObject.GetComponent<UILabel>()!.Text;
 
-    [Fact]
-    public void The_fragments_tip_opens_their_sources_and_the_level_row_goes_to_the_level()
+    void OpenFragmentSources()
     {
         _h.EnterTown();
         _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
@@ -33,6 +32,11 @@ public sealed class SourceFlowTests : IDisposable
         _h.Idle();
 
         // Gear offers no source button; the fragments do.
+        _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId != 0 && Store.getItem(c.itemId) is { } i && zqGameItem.IsGearClass(i.itemClass)).GameObject);
+        _h.Idle(5);
+        Assert.False(Part(P.TipSource).ActiveSelf);
+        _h.Pointer.Click(Part(P.TipClose));
+        _h.Idle(5);
         var fragment = Store.GetItemByTid(ItemCatalogue.Fragment)!;
         _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == fragment.instanceID).GameObject);
         _h.Idle(5);
@@ -41,6 +45,22 @@ public sealed class SourceFlowTests : IDisposable
         _h.Pointer.Click(Part(P.TipSource));
         _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel");
         _h.Idle();
+    }
+
+    [Fact]
+    public void Closing_the_sources_goes_back_to_the_tip()
+    {
+        OpenFragmentSources();
+        _h.Pointer.Click(_h.Ui.SourcePanel!.GameObject.Transform.Find(S.Close)!.GameObject);
+        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: false }, "the source panel closed");
+        Assert.True(Wnd.TipShown);
+        Assert.Equal(ItemCatalogue.Fragment, Store.getItem(Wnd.currentId)!.templateID);
+    }
+
+    [Fact]
+    public void The_fragments_tip_opens_their_sources_and_the_level_row_goes_to_the_level()
+    {
+        OpenFragmentSources();
 
         var panel = _h.Ui.SourcePanel!;
         Assert.Equal((5, 1), (panel.num, panel.index));

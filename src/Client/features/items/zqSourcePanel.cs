@@ -21,7 +21,6 @@ public sealed class zqSourcePanel : Behaviour
     public readonly List<zqitemsourceicon> rows = new();
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     protected override void Awake()
     {
@@ -102,11 +101,8 @@ public sealed class zqSourcePanel : Behaviour
         }
     }
 
-    public void OnClose()
-    {
-        Ui?.HideTip(true);
-        WndAni.HideWndAniImm(GameObject, false);
-    }
+    /// <summary>Closes with its fade; the item tip it was opened from is the role window's and stays, so the player is back at it.</summary>
+    public void OnClose() => WndAni.HideWndAniImm(GameObject, false);
 }
 
 /// <summary>
@@ -202,8 +198,7 @@ public sealed class zqitemsourceicon : Behaviour
         var path = zqWorldMapPath.Row(chapter);
         if (Find<UISprite>(P.RowIcon) is { } icon)
         {
-            string b = zqWorldMapPath.TextCell(path, "b" + n.ToString(CultureInfo.InvariantCulture));
-            if (b.Length > 0) icon.SpriteName = "P" + b + n.ToString(CultureInfo.InvariantCulture);
+            // The level pictures' atlas is not in the content: the row keeps its template's picture, sized as the level's would be.
             var (w, h) = LevelPictureSize(n, zqConfDataMgr.IntOr(path, "b6w"), zqConfDataMgr.IntOr(path, "b6h"));
             icon.Width = w;
             icon.Height = h;
