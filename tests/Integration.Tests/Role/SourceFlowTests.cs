@@ -51,10 +51,27 @@ public sealed class SourceFlowTests : IDisposable
     public void Closing_the_sources_goes_back_to_the_tip()
     {
         OpenFragmentSources();
+        // A suit piece lists itself, then the suit's other pieces of its three part columns, each once.
+        var conf = zqConfDataMgr.Instance;
+        int weapon = ItemCatalogue.Weapon(1, 1), helmet = ItemCatalogue.Armour(1, 1), armour = ItemCatalogue.Armour(1, 2);
+        Assert.Equal([weapon, helmet, armour], zqSourcePanel.Listed(conf.GetItemById(weapon)!, conf).Select(t => t.ID));
+        Assert.Equal([helmet, weapon, armour], zqSourcePanel.Listed(conf.GetItemById(helmet)!, conf).Select(t => t.ID));
+        Assert.Equal([ItemCatalogue.Fragment], zqSourcePanel.Listed(conf.GetItemById(ItemCatalogue.Fragment)!, conf).Select(t => t.ID));
+
         _h.Pointer.Click(_h.Ui.SourcePanel!.GameObject.Transform.Find(S.Close)!.GameObject);
         _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: false }, "the source panel closed");
         Assert.True(Wnd.TipShown);
         Assert.Equal(ItemCatalogue.Fragment, Store.getItem(Wnd.currentId)!.templateID);
+
+        // Opened again, the Back key closes the panel before the role window.
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.TipSource));
+        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel again");
+        _h.Idle();
+        Assert.Equal(5, _h.Ui.SourcePanel!.rows.Count);
+        _h.Road.Key(Engine.KeyCode.Escape);
+        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: false }, "the source panel closed by the Back key");
+        Assert.True(_h.Ui.roleWnd!.ActiveInHierarchy);
     }
 
     [Fact]
