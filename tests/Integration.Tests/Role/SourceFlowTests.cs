@@ -75,6 +75,18 @@ public sealed class SourceFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_mall_row_opens_the_mall()
+    {
+        OpenFragmentSources();
+        var mall = _h.Ui.SourcePanel!.rows[2];
+        Assert.Equal((13, true), (mall.m_iType, mall.m_bCanClick));
+        _h.Pointer.Click(mall.GameObject);
+        _h.Road.Until(() => zqMallManager.Instance?.MallWindow is { GameObject.ActiveInHierarchy: true }, "the mall");
+        Assert.False(_h.Ui.SourcePanel!.GameObject.ActiveInHierarchy);
+        Assert.False(_h.Ui.roleWnd!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_fragments_tip_opens_their_sources_and_the_level_row_goes_to_the_level()
     {
         OpenFragmentSources();
