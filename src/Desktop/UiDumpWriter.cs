@@ -90,6 +90,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["uiShown"] = new JsonArray([.. shown.Select(s => (System.Text.Json.Nodes.JsonNode?)new JsonObject { ["kind"] = s.Kind.ToString(), ["text"] = s.Text })]);
         state["ui3d"] = Ui3dScene.DumpState();
         state["roleWnd"] = RoleWndState();
+        state["sources"] = SourceState();
         state["team"] = TeamState();
         state["guild"] = GuildState();
         state["mall"] = MallState();
@@ -214,6 +215,28 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["tipDelta"] = wnd.TipShown && ui.GetProperty("Tip_Item_MainAttDelt")?["value"] is string delta ? delta : null,
             ["tipUpRows"] = wnd.TipShown ? wnd.tipBlocks?.UpRows.Count : null,
             ["tipSuitPieces"] = wnd.TipShown ? wnd.tipBlocks?.Pieces.Count : null,
+        };
+    }
+
+    /// <summary>
+    /// The item source panel while it shows: each row's kind, whether it is open and where a click
+    /// reaches it; and the campaign's preparation panel's level while that shows.
+    /// </summary>
+    static JsonObject? SourceState()
+    {
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        var prepare = ui?.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } lp ? lp.m_iLevelID : (int?)null;
+        var panel = ui?.SourcePanel is { GameObject.ActiveInHierarchy: true } sp ? sp : null;
+        if (panel == null && prepare == null) return null;
+        return new JsonObject
+        {
+            ["rows"] = panel == null ? null : new JsonArray([.. panel.rows.Select(r => (System.Text.Json.Nodes.JsonNode?)new JsonObject
+            {
+                ["kind"] = r.m_iType,
+                ["open"] = r.m_bCanClick,
+                ["point"] = UIDriver.WhyNotClickable(r.GameObject, out var p) == null ? new JsonArray(MathF.Round(p.X), MathF.Round(p.Y)) : null,
+            })]),
+            ["prepare"] = prepare,
         };
     }
 

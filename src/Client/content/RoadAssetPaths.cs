@@ -106,6 +106,7 @@ public static class RoadAssetPaths
         .. ItemAssetPaths.Windows,
         .. ItemSelectAssetPaths.Windows,
         .. OpenTreasureAssetPaths.Windows,
+        .. SourceAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         .. MallAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),

@@ -107,7 +107,7 @@ public static class UiWindows
         new("ShowTuitu", "UI/UIPrefab/$Home/LevelWnd.prefab", Spinner: true),
         new("ShowSweepWnd", "UI/UIPrefab/$Home2/SweepWnd.prefab"),
         new("ShowTip", "UI/UIPrefab/$TipWnd.prefab", Z: -800, Spinner: true),
-        new("ShowSourcePanel", "UI/UIPrefab/$Home3/sourcePanel.prefab"),
+        new("ShowSourcePanel", "UI/UIPrefab/$Home3/sourcePanel.prefab", Component: "zqSourcePanel"),
         new("itemSelect", "UI/UIPrefab/$Home/itemSelectWnd.prefab", Spinner: true, Component: "zqItemSelectWnd"),
         new("opentreasure", "UI/UIPrefab/$Home/OpenTreasureWnd.prefab", Component: "zqOpenTreasureWnd"),
         new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab"),
