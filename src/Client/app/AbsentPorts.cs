@@ -96,9 +96,7 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Absent();
     void IFeatureWindowServices.ShowGuildScienceTechWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildParty(bool show) => Absent();
-    void IFeatureWindowServices.ShowGuildActWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Absent();
-    void IFeatureWindowServices.ShowGuildPrayWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Absent();
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();

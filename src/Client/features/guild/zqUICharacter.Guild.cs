@@ -7,13 +7,15 @@ namespace ZQ;
 public sealed partial class zqUICharacter
 {
     public const string GuildViewKey = "guildViewWnd", GuildCreateKey = "guildCreate", GuildMainKey = "GuildMainWnd",
-        GuildRoomKey = "GuildRoomWnd", GuildNoticeKey = "GuildNotice";
+        GuildRoomKey = "GuildRoomWnd", GuildNoticeKey = "GuildNotice", GuildPrayKey = "GuildPrayWnd", GuildActKey = "guildact";
 
     public zqGuildViewWnd? guildViewWnd => GetWnd(GuildViewKey)?.GetComponent<zqGuildViewWnd>();
     public zqGuildCreate? guildCreate => GetWnd(GuildCreateKey)?.GetComponent<zqGuildCreate>();
     public zqGuildMainWnd? guildMainWnd => GetWnd(GuildMainKey)?.GetComponent<zqGuildMainWnd>();
     public zqGuildRoomWnd? guildRoomWnd => GetWnd(GuildRoomKey)?.GetComponent<zqGuildRoomWnd>();
     public zqGuildNoticeEdit? guildNoticeEdit => GetWnd(GuildNoticeKey)?.GetComponent<zqGuildNoticeEdit>();
+    public zqGuildPrayWnd? guildPrayWnd => GetWnd(GuildPrayKey)?.GetComponent<zqGuildPrayWnd>();
+    public zqGuildActWnd? guildActWnd => GetWnd(GuildActKey)?.GetComponent<zqGuildActWnd>();
 
     bool m_guildEscapes;
 
@@ -22,6 +24,8 @@ public sealed partial class zqUICharacter
     {
         if (m_guildEscapes) return;
         m_guildEscapes = true;
+        RegisterEscape(EscapeGroup.Guild - 2, GuildPrayKey, () => IsWndShown(GuildPrayKey), () => ShowGuildPrayWnd(false));
+        RegisterEscape(EscapeGroup.Guild - 1, GuildActKey, () => IsWndShown(GuildActKey), () => ShowGuildActWnd(false));
         RegisterEscape(EscapeGroup.Guild, GuildNoticeKey, () => IsWndShown(GuildNoticeKey), () => ShowGuildNoticeEdit(false, string.Empty, zqGuildManager.TypeDeclaration));
         RegisterEscape(EscapeGroup.Guild + 1, GuildRoomKey, () => IsWndShown(GuildRoomKey), () => ShowGuildRoomWnd(false));
         RegisterEscape(EscapeGroup.Guild + 2, GuildMainKey, () => IsWndShown(GuildMainKey), () => ShowGuildMainWnd(false, false));
@@ -65,4 +69,15 @@ public sealed partial class zqUICharacter
 
     public void ShowGuildNoticeEdit(bool show, string text, int type) =>
         GuildWnd<zqGuildNoticeEdit>(GuildNoticeKey, show, () => ShowGuildNoticeEdit(true, text, type))?.Init(text, type);
+
+    /// <summary>The pray window: asks for the prayer counters and the guild's details, then shows the window.</summary>
+    public void ShowGuildPrayWnd(bool show)
+    {
+        if (GuildWnd<zqGuildPrayWnd>(GuildPrayKey, show, () => ShowGuildPrayWnd(true)) is not { } pray) return;
+        zqGuildMsg.Send_CS_GUILD_PRAY_INFO_REQ();
+        zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+        pray.OnShow();
+    }
+
+    public void ShowGuildActWnd(bool show) => GuildWnd<zqGuildActWnd>(GuildActKey, show, () => ShowGuildActWnd(true))?.ActiveActBaseWnd();
 }

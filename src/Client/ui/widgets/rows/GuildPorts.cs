@@ -87,9 +87,7 @@ public partial interface IFeatureWindowServices
     void ShowGuildShopWnd(bool show, int shopType);
     void ShowGuildScienceTechWnd(bool show);
     void ShowGuildParty(bool show);
-    void ShowGuildActWnd(bool show);
     void ShowGuildWarTeamlistWnd(bool show, int sceneId);
-    void ShowGuildPrayWnd(bool show);
     /// <summary>Shows another role's information window for a friend record, or hides it.</summary>
     void ShowRoleTipWnd(object? friend, bool show, int rankType);
     void HideFriendWnd();

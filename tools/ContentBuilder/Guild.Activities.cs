@@ -1,0 +1,103 @@
+using LocalServer.Servers;
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The guild's shared activities: the activity window with its card template and the activity
+/// table, the pray window with its three cards, gain bubbles, effects and sounds, and the prayer
+/// table written from the gate's own prayer levels.
+/// </summary>
+public static class GuildActivities
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    /// <summary>The activity rows: the prayer open every day, the boss and mine activities on their days.</summary>
+    public static readonly (int Uid, int Kind, string Icon, string Name, int[] Days)[] Acts =
+    [
+        (1, zqGuildActCard.KindPray, "btn", "公会祈福", [1, 1, 1, 1, 1, 1, 1]),
+        (2, zqGuildActCard.KindBoss, "btn_blue", "公会首领", [1, 0, 1, 0, 1, 0, 1]),
+        (3, zqGuildActCard.KindWorldBoss, "btn_blue", "世界首领", [0, 0, 0, 0, 0, 1, 1]),
+        (4, zqGuildActCard.KindMine, "btn_blue", "公会矿洞", [0, 0, 0, 0, 0, 0, 0]),
+    ];
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[zqUICharacter.GuildActKey].Path, ActWnd());
+        content.Add(UiWindows.ByKey[zqUICharacter.GuildPrayKey].Path, PrayWnd());
+        for (int i = 0; i < zqGuildPrayWnd.Sounds.Length; i++)
+            content.Add("Music/" + zqGuildPrayWnd.Sounds[i], Sounds.Tone(600 + 200 * i, 1000 + 300 * i, 0.35f, 3));
+    }
+
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        files[ConfigFileList.Folder + "guildact.txt"] = Tables.Csv(
+            ["UID", "ActID", "Icon", "ActName", "OpenTime1", "OpenTime2", "OpenTime3", "OpenTime4", "OpenTime5", "OpenTime6", "OpenTime7"],
+            Acts.Select(a => new object[] { a.Uid, a.Kind, a.Icon, a.Name }.Concat(a.Days.Cast<object>()).ToArray()).ToArray());
+        var levels = GateServer.PrayRules.Levels;
+        files[ConfigFileList.Folder + zqGuildPrayWnd.Table + ".txt"] = Tables.Csv(
+            ["ID", "Contribution", "GuildMoney", "CostMoney", "CostCash"],
+            levels.Select((l, i) => new object[] { i + 1, l.Contribution, l.GuildMoney, l.CostMoney, l.CostCash }).ToArray());
+    }
+
+    static Node Named(Node n) => n.With("zqRoleWndButton");
+
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
+
+    static Node ActWnd()
+    {
+        var root = Common.Panel(new Node("GuildAct"), 50).With(nameof(zqGuildActWnd));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton");
+        var frame = Ui.Collider(Common.Frame(root.Child("ActFrame"), "frame", 1160, 520, 1, "公会活动"), 1160, 520);
+        Common.Button(root.Child("ActFrame"), "btn_ActClose", 550, 230, 52, 46, 8, label: "×", body: "btn_blue");
+        var list = root.Child(zqGuildActWnd.PanelPath).At(0, -20)
+            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1100, 420 }))
+            .With("UIScrollView", ("movement", "Horizontal"));
+        var card = list.Child("actitem").At(-414, 0).Inactive();
+        Ui.Collider(Common.Sprite(card.Child("bg"), "panel_dark", 250, 380, 2), 250, 380);
+        Ui.Collider(card, 250, 380).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIDragScrollView").With(nameof(zqGuildActCard));
+        Common.Sprite(card.Child("card").At(0, 40), "btn", 200, 200, 3);
+        Label(card, "name", 0, -100, "", 26, 230, 5, Ui.TitleColour);
+        Label(card, "time", 0, -150, "", 20, 230, 5);
+        Common.Sprite(card.Child("dot").At(105, 170), "white", 16, 16, 6, false, "#ff3030").Inactive();
+        _ = frame;
+        return root;
+    }
+
+    static Node PrayWnd()
+    {
+        var root = Common.Panel(new Node("GuildPrayWnd"), 60).With(nameof(zqGuildPrayWnd));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1000, 600, 1, "公会祈福"), 1000, 600);
+        Named(Common.Button(root, "btn_guildprayclose", 470, 270, 52, 46, 8, label: "×", body: "btn_blue"));
+        string[] titles = ["初级祈福", "中级祈福", "高级祈福"];
+        for (int i = 0; i < 3; i++)
+        {
+            var c = Common.Sprite(root.Child(zqGuildPrayWnd.Cards[i]).At(-310 + 310 * i, 40), "panel_dark", 280, 400, 2);
+            Label(c, "title", 0, 160, titles[i], 26, 240, 4, Ui.TitleColour);
+            Label(c, "lb_contribution", -50, 80, "贡献：", 20, 100, 4, Ui.DimColour);
+            Label(c, "Label_contribution", 50, 80, "", 22, 100, 4);
+            Label(c, "lb_money", -50, 30, "活跃度：", 20, 100, 4, Ui.DimColour);
+            Label(c, "Label_money", 50, 30, "", 22, 100, 4);
+            var price = Common.Sprite(c.Child("bg_money").At(0, -40), "input", 200, 40, 3);
+            Label(price, "label_money", 0, 0, "", 22, 180, 4, Ui.TitleColour);
+            Label(price, "unit", 120, 0, i == 0 ? "金币" : "钻石", 18, 60, 4, Ui.DimColour);
+            Named(Common.Button(c, zqGuildPrayWnd.Cards[i] + "_cost", 0, -130, 200, 64, 6, label: "祈福"));
+            Ui.Label(c.Child("Label_bubble").At(0, 120), "", 24, 260, 70, 20, "#7cff7c", overflow: "ResizeHeight")
+                .With("TweenPosition", ("from", new float[] { 0, 100, 0 }), ("to", new float[] { 0, 190, 0 }), ("mDuration", 1.2f)).Inactive();
+        }
+        var fx = root.Child("Fx_Ui_Qifu_001").At(0, 40);
+        for (int i = 0; i < 3; i++)
+            Common.Sprite(fx.Child("quan" + (i + 1)).At(-310 + 310 * i, 0), "white", 300, 420, 15, false, "#ffe08040")
+                .With("TweenAlpha", ("from", 1f), ("to", 0f), ("mDuration", 1.5f)).Inactive();
+        var bottom = Common.Sprite(root.Child("Sprite_bottom").At(0, -230), "panel_dark", 900, 60, 2);
+        (string Name, string Text, float X)[] facts = [("Label_contribution", "个人贡献：", -300), ("Label_money", "公会活跃度：", 0), ("Label_praytimes", "剩余祈福次数：", 300)];
+        foreach (var (name, text, x) in facts)
+        {
+            Label(bottom, "t_" + name, x - 60, 0, text, 20, 150, 4, Ui.DimColour);
+            Label(bottom, name, x + 70, 0, "0", 22, 100, 4);
+        }
+        return root;
+    }
+}
