@@ -49,19 +49,19 @@ public static class GuildActivities
     {
         var root = Common.Panel(new Node("GuildAct"), 50).With(nameof(zqGuildActWnd));
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton");
-        var frame = Ui.Collider(Common.Frame(root.Child("ActFrame"), "frame", 1160, 520, 1, "公会活动"), 1160, 520);
-        Common.Button(root.Child("ActFrame"), "btn_ActClose", 550, 230, 52, 46, 8, label: "×", body: "btn_blue");
+        var actFrame = root.Child("ActFrame");
+        Ui.Collider(Common.Frame(actFrame, "frame", 1160, 520, 1, "公会活动"), 1160, 520);
+        Common.Button(actFrame, "btn_ActClose", 550, 230, 52, 46, 8, label: "×", body: "btn_blue");
         var list = root.Child(zqGuildActWnd.PanelPath).At(0, -20)
             .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1100, 420 }))
             .With("UIScrollView", ("movement", "Horizontal"));
         var card = list.Child("actitem").At(-414, 0).Inactive();
-        Ui.Collider(Common.Sprite(card.Child("bg"), "panel_dark", 250, 380, 2), 250, 380);
+        Common.Sprite(card.Child("bg"), "panel_dark", 250, 380, 2);
         Ui.Collider(card, 250, 380).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIDragScrollView").With(nameof(zqGuildActCard));
         Common.Sprite(card.Child("card").At(0, 40), "btn", 200, 200, 3);
         Label(card, "name", 0, -100, "", 26, 230, 5, Ui.TitleColour);
         Label(card, "time", 0, -150, "", 20, 230, 5);
         Common.Sprite(card.Child("dot").At(105, 170), "white", 16, 16, 6, false, "#ff3030").Inactive();
-        _ = frame;
         return root;
     }
 

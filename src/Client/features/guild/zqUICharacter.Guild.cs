@@ -42,6 +42,7 @@ public sealed partial class zqUICharacter
         RegisterGuildEscapes();
         var wnd = OpenWnd(key, _ => reshow());
         if (wnd == null) return null;
+        if (Slot(key).Def.Spinner) zqUILoading.ActiveSmallLoadingUI(false, 0);
         wnd.SetActive(true);
         var c = wnd.GetComponent<T>();
         if (c == null) Debug.LogError($"guild window {key} has no {typeof(T).Name}");

@@ -1,0 +1,91 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Storage;
+using ZQ;
+using Pray = LocalServer.Servers.GateServer.PrayRules;
+
+namespace Integration.Tests.Guild;
+
+/// <summary>
+/// Praying as a player does it, by mouse against the local gate: the guild main window's activity
+/// button opens the activity cards, the prayer card opens the pray window with the table's prices,
+/// a low prayer shows its gain bubble and the new counters, and the gate keeps the contribution,
+/// the guild's activeness and the day's count.
+/// </summary>
+public sealed class GuildPrayFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqGuildManager Guild => zqGuildManager.Instance!;
+
+    GameObject Part(Component? wnd, string path, string what) =>
+        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
+
+    void Click(GameObject go)
+    {
+        _h.Pointer.Click(go);
+        _h.Idle(5);
+    }
+
+    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+
+    [Fact]
+    public void The_prayer_card_opens_the_pray_window_and_a_low_prayer_is_kept_by_the_gate()
+    {
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
+        _h.Idle(20);
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild"));
+        _h.Road.Until(() => _h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild browser");
+        _h.Idle();
+        Click(Part(_h.Ui.guildViewWnd, "btn_create_guild", "the browser"));
+        _h.Road.Until(() => _h.Ui.guildCreate is { GameObject.ActiveInHierarchy: true }, "the founding window");
+        _h.Idle();
+        var create = _h.Ui.guildCreate!;
+        Click(Part(create, "Panel_Create/Input_name", "the founding window"));
+        _h.Road.Type("祈福会");
+        Click(Part(create, "Panel_Create/Input_declaration", "the founding window"));
+        _h.Road.Type("同心");
+        Click(Part(create, "Panel_Create/btn_guild_create", "the founding window"));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price box");
+        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_DBID != 0, "the guild main window");
+        _h.Road.Until(() => _h.Ui.guildCreate is not { GameObject.ActiveInHierarchy: true }, "the fade into the main window");
+        _h.Idle(30);
+
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
+        _h.Idle();
+        var card = Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window");
+        Assert.Equal("公会祈福", Text(Part(card.GetComponent<zqGuildActCard>(), "name", "the card")));
+        Assert.Equal("每天开放", Text(Part(card.GetComponent<zqGuildActCard>(), "time", "the card")));
+        Click(card);
+        _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_nPrayTime == Pray.PerDay, "the pray window with its counters");
+        _h.Idle();
+        var pray = _h.Ui.guildPrayWnd!;
+        Assert.Equal(Pray.Levels[0].CostMoney.ToString(), Text(Part(pray, "Sprite_lowpray/bg_money/label_money", "the pray window")));
+        Assert.Equal(Pray.Levels[2].CostCash.ToString(), Text(Part(pray, "Sprite_highpray/bg_money/label_money", "the pray window")));
+
+        Click(Part(pray, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
+        _h.Road.Until(() => Guild.m_nPrayTime == Pray.PerDay - 1, "the prayer answered");
+        _h.Idle();
+        var bubble = pray.Transform.Find("Sprite_lowpray")!.Cast<Transform>().Select(t => t.GameObject).Single(g => g.Name == zqGuildPrayWnd.BubbleName);
+        Assert.Equal("个人贡献值+" + Pray.Levels[0].Contribution + "\n公会活跃度+" + Pray.Levels[0].GuildMoney, Text(bubble));
+        Assert.Equal(Pray.Levels[0].Contribution.ToString(), Text(Part(pray, "Sprite_bottom/Label_contribution", "the pray window")));
+        Assert.Equal(Pray.Levels[0].GuildMoney.ToString(), Text(Part(pray, "Sprite_bottom/Label_money", "the pray window")));
+
+        var me = _h.Store.GetMembership(_h.RoleId)!;
+        Assert.Equal(Pray.Levels[0].Contribution, me.Contribution);
+        Assert.Equal(Pray.Levels[0].GuildMoney, _h.Store.FindGuild(me.GuildId)!.Activity);
+        Assert.Equal(1, _h.Store.PrayersUsed(_h.RoleId, ServerStore.DayOf(DateTimeOffset.Now)));
+
+        // The close button and the activity window's own close leave the main window.
+        Click(Part(pray, "btn_guildprayclose", "the pray window"));
+        Assert.False(_h.Ui.IsWndShown(zqUICharacter.GuildPrayKey));
+        Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
+        Assert.False(_h.Ui.IsWndShown(zqUICharacter.GuildActKey));
+        Assert.True(_h.Ui.IsWndShown(zqUICharacter.GuildMainKey));
+    }
+}
