@@ -5,7 +5,8 @@ namespace ContentBuilder;
 
 /// <summary>
 /// The guild's shared activities: the activity window with its card template and the activity
-/// table, the pray window with its three cards, gain bubbles, effects and sounds, and the prayer
+/// table, the technology window with its two tabs and cell template and the technology tables
+/// written from the gate's own technologies, the pray window with its three cards, gain bubbles, effects and sounds, and the prayer
 /// table written from the gate's own prayer levels.
 /// </summary>
 public static class GuildActivities
@@ -25,6 +26,7 @@ public static class GuildActivities
     {
         content.Add(UiWindows.ByKey[zqUICharacter.GuildActKey].Path, ActWnd());
         content.Add(UiWindows.ByKey[zqUICharacter.GuildPrayKey].Path, PrayWnd());
+        content.Add(UiWindows.ByKey[zqUICharacter.GuildTechKey].Path, TechWnd());
         for (int i = 0; i < zqGuildPrayWnd.Sounds.Length; i++)
             content.Add("Music/" + zqGuildPrayWnd.Sounds[i], Sounds.Tone(600 + 200 * i, 1000 + 300 * i, 0.35f, 3));
     }
@@ -38,6 +40,12 @@ public static class GuildActivities
         files[ConfigFileList.Folder + zqGuildPrayWnd.Table + ".txt"] = Tables.Csv(
             ["ID", "Contribution", "GuildMoney", "CostMoney", "CostCash"],
             levels.Select((l, i) => new object[] { i + 1, l.Contribution, l.GuildMoney, l.CostMoney, l.CostCash }).ToArray());
+        var techs = GateServer.TechRules.Techs;
+        files[ConfigFileList.Folder + zqGuildScienceTechWnd.TechTable + ".txt"] = Tables.Csv(["TechID", "Type", "Name", "Icon"],
+            techs.Select(t => new object[] { t.Id, t.Type, t.Name, t.Icon }).ToArray());
+        files[ConfigFileList.Folder + zqGuildScienceTechWnd.LevelTable + ".txt"] = Tables.Csv(["ID", "desc", "CostGuildActivity"],
+            techs.SelectMany(t => Enumerable.Range(1, GateServer.TechRules.LevelMax).Select(l =>
+                new object[] { t.Id * 10000 + l, string.Format(t.Effect, t.Id == 1 ? l : t.PerLevel * l), GateServer.TechRules.Cost(l) ?? 0 })).ToArray());
     }
 
     static Node Named(Node n) => n.With("zqRoleWndButton");
@@ -98,6 +106,37 @@ public static class GuildActivities
             Label(bottom, "t_" + name, x - 60, 0, text, 20, 150, 4, Ui.DimColour);
             Label(bottom, name, x + 70, 0, "0", 22, 100, 4);
         }
+        return root;
+    }
+
+    static Node TechWnd()
+    {
+        var root = Common.Panel(new Node("GuildScienceTechWnd"), 58).With(nameof(zqGuildScienceTechWnd));
+        Common.Mask(root);
+        var frame = root.Child("FullscreenFrame");
+        Ui.Collider(Common.Frame(frame, "frame", 1300, 620, 1, "公会科技"), 1300, 620);
+        Common.Button(frame, "btn_close", 620, 280, 52, 46, 8, label: "×", body: "btn_blue");
+        var activity = Common.Sprite(frame.Child("Sprite_activity").At(420, 230), "panel_dark", 300, 44, 2);
+        Label(activity, "title", -70, 0, "公会活跃度：", 20, 150, 4, Ui.DimColour);
+        Label(activity.Child("Sprite"), "Label_activity", 70, 0, "0", 22, 120, 4, Ui.TitleColour);
+        Common.Button(root, zqGuildScienceTechWnd.FuncTab, -520, 230, 150, 50, 6, label: "功能", body: "radio");
+        Common.Button(root, zqGuildScienceTechWnd.SkillTab, -360, 230, 150, 50, 6, label: "技能", body: "radio");
+        var list = root.Child("Panel").At(0, -40)
+            .With("UIPanel", ("mDepth", 60), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1240, 460 }))
+            .With("UIScrollView", ("movement", "Horizontal"));
+        var cell = list.Child("item0").At(-465, 0).Inactive();
+        Ui.Collider(Common.Sprite(cell, "panel_dark", 290, 440, 2), 290, 440).With("UIDragScrollView");
+        var icon = cell.Child("Sprite").At(0, 130);
+        Common.Sprite(icon.Child("Sprite_fore"), "btn", 110, 110, 3);
+        Label(cell, "Label_name", 0, 50, "", 26, 260, 4, Ui.TitleColour);
+        Label(cell, "Label_level", 0, 10, "", 22, 260, 4);
+        Label(cell, "Label_effect", 0, -30, "", 20, 260, 4);
+        Ui.Label(cell.Child("Label_nexteffect").At(0, -80), "", 20, 260, 60, 4, Ui.DimColour);
+        var cost = Common.Sprite(cell.Child("Sprite_cost").At(0, -135), "input", 200, 36, 3);
+        Label(cost.Child("Sprite_bg"), "Label_cost", 0, 0, "", 20, 180, 4, Ui.TitleColour);
+        Common.Button(cell, "btn_learn", 0, -190, 160, 50, 6, label: "升级");
+        Common.Sprite(cell.Child("Sprite_effect"), "white", 290, 440, 12, false, "#ffffff00")
+            .With("TweenAlpha", ("from", 0.8f), ("to", 0f), ("mDuration", 0.8f)).Inactive();
         return root;
     }
 }

@@ -94,7 +94,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd { get { Absent(); return null; } }
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd { get { Absent(); return null; } }
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Absent();
-    void IFeatureWindowServices.ShowGuildScienceTechWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildParty(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Absent();
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Absent();

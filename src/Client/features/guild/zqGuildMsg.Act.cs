@@ -5,7 +5,7 @@ using static Protocol.HeaderProto;
 
 namespace ZQ;
 
-// The guild's shared activities: prayer information and prayer replies.
+// The guild's shared activities: prayer information and prayer replies, the technology list and upgrades.
 public static partial class zqGuildMsg
 {
     public const string PrayGainContribution = "个人贡献值+", PrayGainActivity = "\n公会活跃度+";
@@ -14,6 +14,8 @@ public static partial class zqGuildMsg
     {
         ZQNetGlobal.setCallBackFunc<SC_GUILD_PRAY_INFO_ACK>(SC_GUILD_PRAY_INFO_ACK.static_id, msg_SCID_GUILD_PRAY_INFO_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_PRAY_ACK>(SC_GUILD_PRAY_ACK.static_id, msg_SCID_GUILD_PRAY_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_TECH_ACK>(SC_GUILD_TECH_ACK.static_id, msg_SCID_GUILD_TECH_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_TECH_UP_ACK>(SC_GUILD_TECH_UP_ACK.static_id, msg_SCID_GUILD_TECH_UP_ACK);
     }
 
     public static bool Send_CS_GUILD_PRAY_INFO_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_PRAY_INFO_REQ()); return true; }
@@ -66,5 +68,72 @@ public static partial class zqGuildMsg
         Ui?.ShowGuildPrayWnd(false);
         Ui?.ShowGuildActWnd(false);
         Mgr?.LeaveGuild(1);
+    }
+
+    public static bool Send_CS_GUILD_TECH_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_TECH_REQ()); return true; }
+
+    public static bool Send_CS_GUILD_TECH_UP_REQ(int id)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_TECH_UP_REQ { m_Req = new SGuildTechUpReq { m_TechID = id } });
+        return true;
+    }
+
+    public static void msg_SCID_GUILD_TECH_ACK(int id, SC_GUILD_TECH_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        var ack = m.m_Ack;
+        g.m_activity = (uint)Math.Max(0, ack.m_GuildActivity);
+        g.m_lstTech.Clear();
+        int n = Count(ack.m_Count, ack.m_GuildTech?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+        {
+            if (ack.m_GuildTech![i] is not { } t) continue;
+            g.m_lstTech.Add(new SGuildTech { m_TechID = t.m_TechID, m_Level = t.m_Level, m_LevelMax = t.m_LevelMax });
+            g.RaiseTechUp(t.m_TechID, t.m_Level);
+        }
+        g.Refresh_Tech();
+        g.Refresh_BaseInfo();
+    }
+
+    static readonly Dictionary<byte, string> TechUpLines = new()
+    {
+        [2] = "不是公会成员,无法升级！", [3] = "系统错误！", [4] = "没有权限，无法升级！", [5] = "参数错误！",
+        [6] = "科技最大等级不能超过公会等级！", [7] = "活跃度不足！",
+    };
+
+    public static void msg_SCID_GUILD_TECH_UP_ACK(int id, SC_GUILD_TECH_UP_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        var ack = m.m_Ack;
+        g.m_activity = (uint)Math.Max(0, ack.m_GuildActivity);
+        var info = ack.m_TechInfo;
+        if (info == null || zqGuildScienceTechWnd.TechRow(info.m_TechID) is not { } row)
+        {
+            Debug.Log("guild technology " + (info?.m_TechID ?? 0) + " has no row; the upgrade reply only sets the activeness");
+            g.Refresh_BaseInfo();
+            return;
+        }
+        string name = zqConfDataMgr.TextCell(row, "Name");
+        switch (ack.m_Result)
+        {
+            case 0:
+                Line(name + "升级成功！");
+                var tech = g.m_lstTech.FirstOrDefault(t => t.m_TechID == info.m_TechID);
+                if (tech == null) return;
+                tech.m_Level = info.m_Level;
+                tech.m_LevelMax = info.m_LevelMax;
+                if (info.m_TechID == zqGuildScienceTechWnd.GuildLevelTech)
+                {
+                    g.m_level = (ushort)Math.Clamp(info.m_Level, 0, ushort.MaxValue);
+                    Send_CSID_GUILD_DETAIL_REQ();
+                }
+                g.Refresh_BaseInfo();
+                g.RaiseTechUp(info.m_TechID, info.m_Level);
+                break;
+            case 1: Line(name + "升级失败！"); break;
+            default:
+                if (TechUpLines.TryGetValue(ack.m_Result, out var text)) Line(text);
+                break;
+        }
     }
 }

@@ -7,7 +7,8 @@ namespace ZQ;
 public sealed partial class zqUICharacter
 {
     public const string GuildViewKey = "guildViewWnd", GuildCreateKey = "guildCreate", GuildMainKey = "GuildMainWnd",
-        GuildRoomKey = "GuildRoomWnd", GuildNoticeKey = "GuildNotice", GuildPrayKey = "GuildPrayWnd", GuildActKey = "guildact";
+        GuildRoomKey = "GuildRoomWnd", GuildNoticeKey = "GuildNotice", GuildPrayKey = "GuildPrayWnd", GuildActKey = "guildact",
+        GuildTechKey = "GuildScienceTechWnd";
 
     public zqGuildViewWnd? guildViewWnd => GetWnd(GuildViewKey)?.GetComponent<zqGuildViewWnd>();
     public zqGuildCreate? guildCreate => GetWnd(GuildCreateKey)?.GetComponent<zqGuildCreate>();
@@ -16,6 +17,7 @@ public sealed partial class zqUICharacter
     public zqGuildNoticeEdit? guildNoticeEdit => GetWnd(GuildNoticeKey)?.GetComponent<zqGuildNoticeEdit>();
     public zqGuildPrayWnd? guildPrayWnd => GetWnd(GuildPrayKey)?.GetComponent<zqGuildPrayWnd>();
     public zqGuildActWnd? guildActWnd => GetWnd(GuildActKey)?.GetComponent<zqGuildActWnd>();
+    public zqGuildScienceTechWnd? guildScienceTechWnd => GetWnd(GuildTechKey)?.GetComponent<zqGuildScienceTechWnd>();
 
     bool m_guildEscapes;
 
@@ -24,6 +26,7 @@ public sealed partial class zqUICharacter
     {
         if (m_guildEscapes) return;
         m_guildEscapes = true;
+        RegisterEscape(EscapeGroup.Guild - 3, GuildTechKey, () => IsWndShown(GuildTechKey), () => ShowGuildScienceTechWnd(false));
         RegisterEscape(EscapeGroup.Guild - 2, GuildPrayKey, () => IsWndShown(GuildPrayKey), () => ShowGuildPrayWnd(false));
         RegisterEscape(EscapeGroup.Guild - 1, GuildActKey, () => IsWndShown(GuildActKey), () => ShowGuildActWnd(false));
         RegisterEscape(EscapeGroup.Guild, GuildNoticeKey, () => IsWndShown(GuildNoticeKey), () => ShowGuildNoticeEdit(false, string.Empty, zqGuildManager.TypeDeclaration));
@@ -81,4 +84,12 @@ public sealed partial class zqUICharacter
     }
 
     public void ShowGuildActWnd(bool show) => GuildWnd<zqGuildActWnd>(GuildActKey, show, () => ShowGuildActWnd(true))?.ActiveActBaseWnd();
+
+    /// <summary>The technology window: shown on the function tab, then the list is asked for.</summary>
+    public void ShowGuildScienceTechWnd(bool show)
+    {
+        if (GuildWnd<zqGuildScienceTechWnd>(GuildTechKey, show, () => ShowGuildScienceTechWnd(true)) is not { } tech) return;
+        tech.OnShow();
+        zqGuildMsg.Send_CS_GUILD_TECH_REQ();
+    }
 }

@@ -65,7 +65,6 @@ public sealed partial class zqUICharacter
 
     public void ShowGuildActivity(bool show) => NotBuilt();
     public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();
-    public void ShowGuildScienceTechWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildScienceTechWnd(show); else NotBuilt(); }
     public void ShowGuildShopWnd(bool show, int shopType) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildShopWnd(show, shopType); else NotBuilt(); }
     public void ShowGuildParty(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildParty(show); else NotBuilt(); }
     public void ShowGuildPartyHoldWnd(bool show) => NotBuilt();

@@ -37,7 +37,7 @@ public sealed partial class zqRoleWndButton
                 if (GuildTip() is { } tip) GuildRoleTipAction(n, tip.Id, tip.Name);
                 return;
             case "btn_guildshopclose": w?.ShowGuildShopWnd(false, GuildShopType); return;
-            case "btn_guildsciencetech_close": w?.ShowGuildScienceTechWnd(false); return;
+            case "btn_guildsciencetech_close": ui?.ShowGuildScienceTechWnd(false); return;
             case "btn_guild_close": ui?.ShowGuildViewWnd(false); return;
             case "btn_enterguild": EnterGuild(go); return;
             case "btn_guildFind": g?.SendGuildSearchMsg(); return;
@@ -76,7 +76,7 @@ public sealed partial class zqRoleWndButton
         switch (index)
         {
             case 0: w?.ShowGuildShopWnd(true, GuildShopType); break;
-            case 1: w?.ShowGuildScienceTechWnd(true); break;
+            case 1: zqUICharacter.Instance?.ShowGuildScienceTechWnd(true); break;
             case 2: w?.ShowGuildParty(true); break;
             case 3: zqUICharacter.Instance?.ShowGuildActWnd(true); break;
             case 4: w?.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0); break;
