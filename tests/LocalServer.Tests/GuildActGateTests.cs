@@ -102,4 +102,57 @@ public sealed class GuildActGateTests : IDisposable
         Assert.Equal(0, (await b.Next<SC_GUILD_PRAY_INFO_ACK>()).m_Ack.m_AvaPrayTimes);
         Assert.Equal(0, Store.PrayersUsed(b.Role, Today));
     }
+
+    static CS_GUILD_TECH_UP_REQ Up(int id) => new() { m_Req = new SGuildTechUpReq { m_TechID = id } };
+
+    [Fact]
+    public async Task An_officer_raises_technologies_with_the_guilds_activeness_never_above_the_guild_level()
+    {
+        using var a = await FoundAsync("ga-t", "科技会长", "科技会");
+        ulong guild = Store.GetMembership(a.Role)!.GuildId;
+        a.Send(new CS_GUILD_TECH_REQ());
+        var list = (await a.Next<SC_GUILD_TECH_ACK>()).m_Ack;
+        Assert.Equal(GateServer.TechRules.Techs.Select(t => (t.Id, 1)), list.m_GuildTech.Take(list.m_Count).Select(t => (t!.m_TechID, t.m_Level)));
+
+        // No activeness yet: refused, nothing written.
+        a.Send(Up(ServerStore.TechGuildLevel));
+        Assert.Equal(ServerStore.TechNoMoney, (await a.Next<SC_GUILD_TECH_UP_ACK>()).m_Ack.m_Result);
+        // Three prayers give the guild 45 activeness.
+        for (int type = 1; type <= 3; type++) { a.Send(PrayReq(type)); await a.Next<SC_GUILD_PRAY_ACK>(); }
+        int activity = Store.FindGuild(guild)!.Activity;
+        // A bonus may not pass the guild level (1).
+        a.Send(Up(2));
+        Assert.Equal(ServerStore.TechLevelMax, (await a.Next<SC_GUILD_TECH_UP_ACK>()).m_Ack.m_Result);
+        Assert.Equal(activity, Store.FindGuild(guild)!.Activity);
+        // The guild level first, then the bonus.
+        a.Send(Up(ServerStore.TechGuildLevel));
+        var up = (await a.Next<SC_GUILD_TECH_UP_ACK>()).m_Ack;
+        activity -= GateServer.TechRules.Cost(1)!.Value;
+        Assert.Equal((ServerStore.TechOk, 2, activity), (up.m_Result, up.m_TechInfo.m_Level, up.m_GuildActivity));
+        Assert.Equal(2, Store.FindGuild(guild)!.Level);
+        a.Send(Up(2));
+        up = (await a.Next<SC_GUILD_TECH_UP_ACK>()).m_Ack;
+        activity -= GateServer.TechRules.Cost(1)!.Value;
+        Assert.Equal((ServerStore.TechOk, 2, activity), (up.m_Result, up.m_TechInfo.m_Level, up.m_GuildActivity));
+        Assert.Equal([2, 2, 1, 1], Store.TechLevels(guild, [1, 2, 3, 4]));
+        // An unknown technology: a parameter error.
+        a.Send(Up(99));
+        Assert.Equal(ServerStore.TechParamError, (await a.Next<SC_GUILD_TECH_UP_ACK>()).m_Ack.m_Result);
+    }
+
+    [Fact]
+    public async Task A_common_member_and_an_outsider_may_not_raise_a_technology()
+    {
+        using var b = await WirePlayer.EnterAsync(_server, "ga-o", "局外人");
+        b.Send(Up(1));
+        Assert.Equal(ServerStore.TechNotInGuild, (await b.Next<SC_GUILD_TECH_UP_ACK>()).m_Ack.m_Result);
+        using var a = await FoundAsync("ga-p", "会长乙", "乙会");
+        ulong guild = Store.GetMembership(a.Role)!.GuildId;
+        b.Send(new CS_GUILD_ENTER_REQ { m_Req = new SGuildEnterReq { m_GuildDBId = guild } });
+        await b.Next<SC_GUILD_ENTER_ACK>();
+        Assert.Equal(GuildCodes.AcceptOk, Store.AnswerApplication(guild, b.Role, true, "会长乙", "局外人", 30, 0));
+        b.Send(Up(1));
+        Assert.Equal(ServerStore.TechNoRight, (await b.Next<SC_GUILD_TECH_UP_ACK>()).m_Ack.m_Result);
+        Assert.Equal(1, Store.FindGuild(guild)!.Level);
+    }
 }

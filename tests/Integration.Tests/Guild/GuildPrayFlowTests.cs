@@ -11,7 +11,8 @@ namespace Integration.Tests.Guild;
 /// Praying as a player does it, by mouse against the local gate: the guild main window's activity
 /// button opens the activity cards, the prayer card opens the pray window with the table's prices,
 /// a low prayer shows its gain bubble and the new counters, and the gate keeps the contribution,
-/// the guild's activeness and the day's count.
+/// the guild's activeness and the day's count; the technology window's learn button is refused
+/// without activeness and raises the guild level once a middle prayer paid for it.
 /// </summary>
 public sealed class GuildPrayFlowTests : IDisposable
 {
@@ -87,5 +88,35 @@ public sealed class GuildPrayFlowTests : IDisposable
         Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
         Assert.False(_h.Ui.IsWndShown(zqUICharacter.GuildActKey));
         Assert.True(_h.Ui.IsWndShown(zqUICharacter.GuildMainKey));
+
+        // Two more prayers give the guild enough activeness for its next level: the technology window raises it.
+        _h.Store.SetPurse(_h.RoleId, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)) with { NonCash = 500 });
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_lstTech.Count == Pray.PerDay + 1, "the technology window with its list");
+        _h.Idle();
+        var tech = _h.Ui.guildScienceTechWnd!;
+        Assert.Equal(("公会等级", "等级：1"), (Text(Part(tech, "Panel/item0/Label_name", "the cell")), Text(Part(tech, "Panel/item0/Label_level", "the cell"))));
+        Click(Part(tech, "Panel/item0/btn_learn", "the cell"));
+        _h.Road.Until(() => (_h.Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == "活跃度不足！"), "the gate's refusal");
+        Assert.Equal(1, _h.Store.FindGuild(me.GuildId)!.Level);
+        Click(Part(tech, "FullscreenFrame/btn_close", "the technology window"));
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window again");
+        Click(Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window"));
+        _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true }, "the pray window again");
+        _h.Idle();
+        Click(Part(pray, "Sprite_middlepray/Sprite_middlepray_cost", "the pray window"));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price box");
+        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => Guild.m_nPrayTime == Pray.PerDay - 2, "the middle prayer answered");
+        Click(Part(pray, "btn_guildprayclose", "the pray window"));
+        Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_activity >= 10, "the technology window again");
+        _h.Idle();
+        Click(Part(tech, "Panel/item0/btn_learn", "the cell"));
+        _h.Road.Until(() => Text(Part(tech, "Panel/item0/Label_level", "the cell")) == "等级：2", "the guild level raised");
+        Assert.Equal(2, _h.Store.FindGuild(me.GuildId)!.Level);
+        Assert.Equal(2, Guild.m_level);
     }
 }
