@@ -46,7 +46,33 @@ public static class GuildActivities
         files[ConfigFileList.Folder + zqGuildScienceTechWnd.LevelTable + ".txt"] = Tables.Csv(["ID", "desc", "CostGuildActivity"],
             techs.SelectMany(t => Enumerable.Range(1, GateServer.TechRules.LevelMax).Select(l =>
                 new object[] { t.Id * 10000 + l, string.Format(t.Effect, t.Id == 1 ? l : t.PerLevel * l), GateServer.TechRules.Cost(l) ?? 0 })).ToArray());
+        files[ConfigFileList.Folder + zqMainChar.GuildTechTable + ".txt"] = Tables.Csv(["ID", "BuffId"],
+            (from t in GateServer.TechRules.Techs where TechProperties.ContainsKey(t.Id)
+             from l in Enumerable.Range(1, GateServer.TechRules.LevelMax)
+             select new object[] { t.Id * 10000 + l, TechBuffId(t.Id, l) }).ToArray());
     }
+
+    /// <summary>The properties a technology's buff raises, in hundredths of a percent per level (attack: both bounds).</summary>
+    static readonly Dictionary<int, (int[] Properties, int PerLevel)> TechProperties = new()
+    {
+        [3] = ([9, 10], 500),
+        [4] = ([11], 500),
+    };
+
+    static int TechBuffId(int tech, int level) => 11000 + tech * 100 + level;
+    static int TechEffectId(int tech, int level, int property) => 90000 + tech * 1000 + level * 10 + property % 10;
+
+    /// <summary>One buff per level of the technologies that raise a hero property.</summary>
+    public static IEnumerable<(int Id, string Name, string Text, int[] Effects)> TechBuffs() =>
+        from t in GateServer.TechRules.Techs where TechProperties.ContainsKey(t.Id)
+        from l in Enumerable.Range(1, GateServer.TechRules.LevelMax)
+        select (TechBuffId(t.Id, l), t.Name, string.Format(t.Effect, t.PerLevel * l), TechProperties[t.Id].Properties.Select(p => TechEffectId(t.Id, l, p)).ToArray());
+
+    public static IEnumerable<(int Id, int Property, int PerTenThousand)> TechBuffEffects() =>
+        from t in GateServer.TechRules.Techs where TechProperties.ContainsKey(t.Id)
+        from l in Enumerable.Range(1, GateServer.TechRules.LevelMax)
+        from p in TechProperties[t.Id].Properties
+        select (TechEffectId(t.Id, l, p), p, TechProperties[t.Id].PerLevel * l);
 
     static Node Named(Node n) => n.With("zqRoleWndButton");
 

@@ -12,7 +12,8 @@ namespace Integration.Tests.Guild;
 /// button opens the activity cards, the prayer card opens the pray window with the table's prices,
 /// a low prayer shows its gain bubble and the new counters, and the gate keeps the contribution,
 /// the guild's activeness and the day's count; the technology window's learn button is refused
-/// without activeness and raises the guild level once a middle prayer paid for it.
+/// without activeness and raises the guild level once a middle prayer paid for it; the arrived
+/// technology list gives the hero the attack bonus's buff.
 /// </summary>
 public sealed class GuildPrayFlowTests : IDisposable
 {
@@ -91,10 +92,15 @@ public sealed class GuildPrayFlowTests : IDisposable
 
         // Two more prayers give the guild enough activeness for its next level: the technology window raises it.
         _h.Store.SetPurse(_h.RoleId, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)) with { NonCash = 500 });
+        var hero = (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
+        Assert.Equal(zqGlobalDatabase.Instance.MainCharBaseProp!.AtkDmgMin, hero.Property!.AtkDmgMin);
         Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_lstTech.Count == Pray.PerDay + 1, "the technology window with its list");
+        _h.Road.Until(() => _h.Ui.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_lstTech.Count == LocalServer.Servers.GateServer.TechRules.Techs.Length, "the technology window with its list");
         _h.Idle();
         var tech = _h.Ui.guildScienceTechWnd!;
+        // The arrived list gives the hero its technologies' buffs: the attack bonus's first level raises the attack.
+        Assert.True(hero.Property!.AtkDmgMin > zqGlobalDatabase.Instance.MainCharBaseProp!.AtkDmgMin,
+            $"attack {hero.Property.AtkDmgMin} over the base {zqGlobalDatabase.Instance.MainCharBaseProp.AtkDmgMin}");
         Assert.Equal(("公会等级", "等级：1"), (Text(Part(tech, "Panel/item0/Label_name", "the cell")), Text(Part(tech, "Panel/item0/Label_level", "the cell"))));
         Click(Part(tech, "Panel/item0/btn_learn", "the cell"));
         _h.Road.Until(() => (_h.Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == "活跃度不足！"), "the gate's refusal");

@@ -32,8 +32,8 @@ public sealed partial class GateServer
         [
             new(ServerStore.TechGuildLevel, 2, "公会等级", "btn", "公会等级{0}级", 1),
             new(2, 2, "生命祝福", "btn_blue", "生命+{0}", 200),
-            new(3, 3, "攻击祝福", "btn_blue", "攻击+{0}", 20),
-            new(4, 3, "防御祝福", "btn_blue", "防御+{0}", 15),
+            new(3, 3, "攻击祝福", "btn_blue", "攻击+{0}%", 5),
+            new(4, 3, "防御祝福", "btn_blue", "防御+{0}%", 5),
         ];
 
         /// <summary>The activeness that raises a technology from <paramref name="level"/> to the next; none at the top.</summary>
