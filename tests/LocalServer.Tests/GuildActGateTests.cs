@@ -155,4 +155,30 @@ public sealed class GuildActGateTests : IDisposable
         Assert.Equal(ServerStore.TechNoRight, (await b.Next<SC_GUILD_TECH_UP_ACK>()).m_Ack.m_Result);
         Assert.Equal(1, Store.FindGuild(guild)!.Level);
     }
+
+    [Fact]
+    public async Task The_guilds_activeness_and_technology_levels_are_the_same_for_every_member()
+    {
+        using var a = await FoundAsync("ga-s", "会长丙", "丙会");
+        ulong guild = Store.GetMembership(a.Role)!.GuildId;
+        using var b = await WirePlayer.EnterAsync(_server, "ga-m", "成员丁");
+        b.Send(new CS_GUILD_ENTER_REQ { m_Req = new SGuildEnterReq { m_GuildDBId = guild } });
+        await b.Next<SC_GUILD_ENTER_ACK>();
+        Assert.Equal(GuildCodes.AcceptOk, Store.AnswerApplication(guild, b.Role, true, "会长丙", "成员丁", 30, 0));
+
+        // The member's prayers count for the guild; the contribution stays the member's own.
+        b.Send(PrayReq(2));
+        Assert.Equal(ServerStore.PrayOk, (await b.Next<SC_GUILD_PRAY_ACK>()).m_Ack.m_Result);
+        a.Send(new CS_GUILD_PRAY_INFO_REQ());
+        var info = (await a.Next<SC_GUILD_PRAY_INFO_ACK>()).m_Ack;
+        Assert.Equal((0, Pray.Levels[1].GuildMoney, Pray.PerDay), (info.m_MyContri, info.m_GuildActivity, info.m_AvaPrayTimes));
+
+        // The president spends it on the guild level; the member's list shows the new level and what is left.
+        a.Send(Up(ServerStore.TechGuildLevel));
+        Assert.Equal(ServerStore.TechOk, (await a.Next<SC_GUILD_TECH_UP_ACK>()).m_Ack.m_Result);
+        b.Send(new CS_GUILD_TECH_REQ());
+        var list = (await b.Next<SC_GUILD_TECH_ACK>()).m_Ack;
+        Assert.Equal(2, list.m_GuildTech[0]!.m_Level);
+        Assert.Equal(Pray.Levels[1].GuildMoney - GateServer.TechRules.Cost(1)!.Value, list.m_GuildActivity);
+    }
 }
