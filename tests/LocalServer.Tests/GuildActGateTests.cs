@@ -44,6 +44,8 @@ public sealed class GuildActGateTests : IDisposable
         a.Send(new CS_GUILD_PRAY_INFO_REQ());
         var info = (await a.Next<SC_GUILD_PRAY_INFO_ACK>()).m_Ack;
         Assert.Equal((0, 0, Pray.PerDay, Pray.PerDay), (info.m_MyContri, info.m_GuildActivity, info.m_AvaPrayTimes, info.m_MaxPrayTimes));
+        a.Send(new CS_GUILD_INFO_REQ());
+        Assert.Equal(Pray.PerDay, (await a.Next<SC_GUILD_BASEINFO_ACK>()).m_Ack.m_AvaPrayTimes);
 
         var before = PurseOf(role);
         int contribution = 0, activity = 0;
@@ -61,6 +63,11 @@ public sealed class GuildActGateTests : IDisposable
         var after = PurseOf(role);
         Assert.Equal(before.NonMoney - Pray.Levels[0].CostMoney, after.NonMoney);
         Assert.Equal(before.NonCash - Pray.Levels[1].CostCash - Pray.Levels[2].CostCash, after.NonCash);
+
+        // The guild entry tells the prayers left too.
+        a.Send(new CS_GUILD_INFO_REQ());
+        var entry = (await a.Next<SC_GUILD_BASEINFO_ACK>()).m_Ack;
+        Assert.Equal((0, Pray.PerDay), (entry.m_AvaPrayTimes, entry.m_MaxPrayTimes));
 
         // None left: the code, and neither the purse nor the guild moves.
         a.Send(PrayReq(1));
