@@ -162,7 +162,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     {
         if (!zqGuildManager.HasInstance || zqGuildManager.Instance is not { } g) return null;
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey];
+        string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
+            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey];
         return new JsonObject
         {
             ["id"] = g.m_DBID,
@@ -170,6 +171,12 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["name"] = g.m_name,
             ["position"] = g.m_position,
             ["notice"] = g.m_notice,
+            // The shared activities: prayers left, the member's contribution, the guild's activeness and level, each technology's level.
+            ["prayLeft"] = g.m_nPrayTime,
+            ["contribution"] = g.m_contribution,
+            ["activity"] = g.m_activity,
+            ["level"] = g.m_level,
+            ["techs"] = new JsonArray([.. g.m_lstTech.Select(t => (System.Text.Json.Nodes.JsonNode?)t.m_Level)]),
             ["members"] = new JsonArray([.. g.m_memberList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
             ["applicants"] = new JsonArray([.. g.m_memberApplyList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
             ["browse"] = new JsonArray([.. g.m_guildlist.Select(x => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(x.m_GuildName))]),

@@ -80,6 +80,7 @@ public static class Builder
         LevelPrompts.AddAll(content);
         TownInteractionWindow.AddAll(content);
         GuildWindows.AddAll(content);
+        GuildActivities.AddAll(content);
         LootAssets.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.

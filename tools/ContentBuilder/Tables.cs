@@ -30,6 +30,7 @@ public static partial class Tables
         TeamWindows.Apply(files);
         MallWindows.ApplyTables(files);
         Activities.Apply(files);
+        GuildActivities.ApplyTables(files);
         return files;
     }
 

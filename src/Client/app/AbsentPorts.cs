@@ -83,11 +83,8 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd { get { Absent(); return null; } }
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd { get { Absent(); return null; } }
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Absent();
-    void IFeatureWindowServices.ShowGuildScienceTechWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildParty(bool show) => Absent();
-    void IFeatureWindowServices.ShowGuildActWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Absent();
-    void IFeatureWindowServices.ShowGuildPrayWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Absent();
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();

@@ -89,6 +89,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigratePets();
             store.MigrateItems();
             store.MigrateGuilds();
+            store.MigrateGuildAct();
             store.MigrateMall();
         }
         catch
