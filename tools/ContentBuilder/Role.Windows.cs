@@ -16,6 +16,7 @@ public static class RoleWindows
         content.Add(UiWindows.ByKey[P.WndKey].Path, RoleWnd());
         content.Add(UiWindows.ByKey[P.MergeKey].Path, GemMergeWnd());
         content.Add(SuccessClip, ContentSet.Json(SuccessClips()));
+        content.Add(UiWindows.ByKey[UiWindows.ScorePanel].Path, ScorePanel());
         // The clip lies in the role window's bundle; the merge window's bundle needs it too.
         content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.MergeKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(SuccessClip));
         content.Add("Music/" + zqItemMsg.ChangeEquipSound, Sounds.Tone(500, 900, 0.15f, 4));
@@ -181,7 +182,26 @@ public static class RoleWindows
             ("ItemUp_Money", 0, 20, "金币 {0}", "Center"), ("ItemUp_Stone", 0, -30, "强化石 {0}", "Center"), ("ItemUp_Ran", 0, -80, "{0}", "Center"),
         ];
         foreach (var l in upLabels) Bound(Label(itemUp, l.Key, l.X, l.Y, "", 22, 360, 4, pivot: l.Pivot), l.Key, l.Format);
-        Label(itemUp, "pop1", 0, 110, "", 24, 300, 6, Ui.TitleColour);
+        // The floating lines: templates, copied and risen by their tweens after each success.
+        Label(itemUp, "pop1", 0, 110, "", 26, 300, 8, "#40ff40").Inactive()
+            .WithState("TweenPosition", false, ("from", new float[] { 0, 110, 0 }), ("to", new float[] { 0, 210, 0 }), ("mDuration", 0.9f))
+            .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 0.9f));
+        Label(itemUp, "pop2", 0, 80, "", 26, 340, 8, "#ffd700").Inactive()
+            .WithState("TweenPosition", false, ("from", new float[] { 0, 80, 0 }), ("to", new float[] { 0, 180, 0 }), ("mDuration", 1.2f))
+            .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 1.2f));
+        Effect(itemUp, "强化成功", 20);
+        // The bonus column beside the panel: the level, then one line per group bonus; a reached line lights up.
+        var bonus = itemUp.Child("upInfoPanel").At(-420, 0);
+        Common.Frame(bonus, "upInfobg", 400, 520, 1, "强化加成");
+        Label(bonus, "upInfoTitle", -60, 200, "强化等级", 22, 160, 4, Ui.TitleColour);
+        var value = Label(bonus, "upInfoValue", 150, 200, "", 22, 60, 4, Ui.TitleColour).Inactive();
+        var lines = value.Child("lines").At(-150, 0);
+        for (int r = 0; r < P.UpInfoRows; r++)
+        {
+            var line = Label(lines, P.UpInfo + r, -180, -40 - 30 * r, "", 18, 360, 4, pivot: "Left").Inactive();
+            var light = Common.Sprite(line.Child("light").At(180, 0), "r", 380, 28, 3, false, "#ffe080").Inactive();
+            light.With("Animation", ("ClipFiles", new[] { SuccessClip }), ("DefaultClip", "rolesuccess"), ("PlayAutomatically", true));
+        }
         Common.Button(itemUp, "btn_upOnce", -90, -200, 160, 56, 5, label: "强化", onClick: Call("OnItemUpOnce"));
         Common.Button(itemUp, "btn_upMax", 90, -200, 160, 56, 5, label: "连续强化", onClick: Call("OnItemUpMax"));
 
@@ -225,6 +245,23 @@ public static class RoleWindows
         // The up panel's four tabs.
         (string Name, string Text, string Method)[] upTabs = [("btn_tabTip", "信息", "ShowItemTip"), ("btn_tabUp", "强化", "ShowItemUp"), ("btn_tabMake", "打造", "ShowItemMake"), ("btn_tabGem", "镶嵌", "ShowGemOn")];
         for (int i = 0; i < upTabs.Length; i++) Common.Button(up, upTabs[i].Name, -150 + i * 100, -290, 96, 48, 7, label: upTabs[i].Text, body: "btn_blue", onClick: Call(upTabs[i].Method));
+        return root;
+    }
+
+    /// <summary>
+    /// The combat-power pop-up: its title, the digit template the count clones, the pointer that
+    /// slides in before the count starts, and the fade that hides it.
+    /// </summary>
+    public static Node ScorePanel()
+    {
+        var root = Common.Panel(new Node("scorePanel"), 70).With(nameof(zqScorePanel))
+            .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 0.5f));
+        Common.Sprite(root.Child("bg"), "panel_dark", 460, 90, 1);
+        var word = Common.Sprite(root.Child(zqScorePanel.WordName).At(-120, 0), "r", 130, 44, 2, false, "#303030");
+        Label(word, "Label", 0, 0, "战斗力", 28, 130, 3, Ui.TitleColour);
+        Common.Sprite(root.Child(zqScorePanel.DigitName).At(0, 0), "zl0", 30, 44, 3, false).Inactive();
+        Common.Sprite(root.Child(zqScorePanel.PointerName).At(200, 0), "up1", 30, 30, 4, false)
+            .With("TweenPosition", ("from", new float[] { 200, -40, 0 }), ("to", new float[] { 200, 0, 0 }), ("mDuration", 0.3f));
         return root;
     }
 

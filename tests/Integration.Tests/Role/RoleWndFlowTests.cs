@@ -148,6 +148,7 @@ public sealed class RoleWndFlowTests : IDisposable
         Assert.Equal("金币 100", Label("ItemUp_Money"));
 
         // Once: one request, one level, 100 gold and a stone gone; the panel shows level 1.
+        int scoreBefore = zqConfDataMgr.PlayerScore();
         _h.Pointer.Click(Part(P.UpOnce));
         _h.Road.Until(() => Store.getItem(uid)?.upLevel == 1 && !zqUILoading.IsSmallLoadingUIActive(), "the first upgrade");
         _h.Idle(5);
@@ -155,6 +156,18 @@ public sealed class RoleWndFlowTests : IDisposable
         Assert.False(Wnd.upGoOn);
         Assert.Equal((1, money - 100), (GateUp(), Gold()));
         Assert.Equal("强化等级 1", Label("ItemUp_UpLevel"));
+
+        // The success effect plays and ends; the gained value floats; the combat power rose with the
+        // worn piece's level and the pop-up counts to it; the bonus column lists the group's levels ahead.
+        _h.Road.Until(() => Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the upgrade effect to end");
+        Assert.StartsWith("[00FF00]", Wnd.lastPop);
+        Assert.True(zqConfDataMgr.PlayerScore() > scoreBefore);
+        Assert.Equal(zqConfDataMgr.PlayerScore(), _h.Ui.playerScore);
+        _h.Road.Until(() => _h.Ui.IsWndShown(UiWindows.ScorePanel), "the combat-power pop-up");
+        Assert.Equal(zqConfDataMgr.PlayerScore(), _h.Ui.GetWnd(UiWindows.ScorePanel)!.GetComponent<zqScorePanel>()!.dataTo);
+        var bonus = Wnd.BonusLinesShown();
+        Assert.NotEmpty(bonus);
+        Assert.All(bonus, l => Assert.StartsWith("[808080]", l));
 
         // Continuous: levels 2 and 3, then the role's level stops it with no further request.
         _h.Pointer.Click(Part(P.UpMax));
@@ -165,6 +178,8 @@ public sealed class RoleWndFlowTests : IDisposable
         Assert.Equal(ItemCatalogue.StarterStones - 1 - 2 - 3, GateStones());
         Assert.Equal(money - 600, Gold());
         Assert.Equal("强化等级 3", Label("ItemUp_UpLevel"));
+        _h.Road.Until(() => Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the continuous upgrade's effect to end");
+        Assert.Equal(zqConfDataMgr.PlayerScore(), _h.Ui.playerScore);
         Assert.Equal(_h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today).NonMoney, Gold());
 
         // The continuous button at the role's level says so and sends nothing.

@@ -58,6 +58,10 @@ public static class RoleAssetPaths
 
     // The upgrade sub-panel.
     public const string UpIcon = ItemUpPanel + "/item", UpOnce = ItemUpPanel + "/btn_upOnce", UpMax = ItemUpPanel + "/btn_upMax", UpPop = ItemUpPanel + "/pop1";
+    /// <summary>The upgrade's success effect, its bonus line, and the bonus column: the level label whose first child holds the lines "upInfo0".."upInfo9", each with its highlight as first child.</summary>
+    public const string UpEffect = ItemUpPanel + "/effectTemp", UpPop2 = ItemUpPanel + "/pop2", UpInfoValue = ItemUpPanel + "/upInfoPanel/upInfoValue", UpInfoLines = UpInfoValue + "/lines";
+    public const int UpInfoRows = 10;
+    public static string UpInfoLine(int i) => UpInfoLines + "/" + UpInfo + i;
     /// <summary>Property labels of the upgrade sub-panel, each under the sub-panel by its key.</summary>
     public static readonly string[] UpKeys = ["ItemUp_Name", "ItemUp_UpLevel", "ItemUp_Att", "ItemUp_Money", "ItemUp_Stone", "ItemUp_Ran"];
 
@@ -103,7 +107,8 @@ public static class RoleAssetPaths
             PropPanel, BagPanel, EquipPanel, Avatar, ItemPanel, ItemPanel + "/" + CellTemplate, GemMergeEntry, UpPanel, TipPanel, ItemUpPanel,
             ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose, TipScoreDelt, TipDetail, TipUse, BagSell,
             .. TipDetailParts().Select(p => TipDetail + "/" + p), .. TipCompareKeys.Select(k => TipPanel + "/" + k),
-            UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
+            UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, UpEffect, UpPop2, UpInfoValue, UpInfoLines,
+            .. Enumerable.Range(0, UpInfoRows).SelectMany(i => new[] { UpInfoLine(i), UpInfoLine(i) + "/light" }), .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
             MakeScore, MakeBtn, MakeEffect, MakeSuccess, MakeSuccessClose, UpTabMake, UpTabGem, GemSetEffect, GemSetEffect + "/fx/baoshi1", GemSetEffect + "/fx/baoshi2",
             GemSetEffect + "/fx/baoshi3", GemPickPanel, GemPickTip, .. MakeKeys.Select(k => ItemMakePanel + "/" + k), .. MakeScoreKeys.Select(k => MakeScore + "/" + k),
