@@ -25,6 +25,22 @@ public static class RoleWindows
         content.Add("Music/" + zqRoleWnd_1.MergeGemSound, Sounds.Tone(800, 1500, 0.3f, 5));
     }
 
+    /// <summary>
+    /// The property panel's tables: the military ranks with their bonuses, and the guild
+    /// technologies' levels (row = level + technology × 10000) with the property each raises.
+    /// </summary>
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        (string Name, int Ep, int Exp, int Money, int Hp, int Atk)[] ranks = [("新兵", 0, 0, 0, 0, 0), ("列兵", 5, 2, 100, 50, 5), ("下士", 10, 4, 200, 100, 10), ("中士", 15, 6, 300, 150, 15)];
+        files[ZQ.ConfigFileList.Folder + RoleProps.MilitaryTable + ".txt"] = Tables.Csv(["id", "name", "namecolor", "quality", "buff", "phypower", "experience", "money", "hp", "attack"],
+            [.. ranks.Select((r, i) => new object[] { i, r.Name, "#FFCC00", i + 1, "0", r.Ep, r.Exp, r.Money, r.Hp, r.Atk })]);
+        string[] techTypes = ["MaxHP", "Atk", "Hit"];
+        var techRows = new List<object[]>();
+        for (int tech = 1; tech <= techTypes.Length; tech++)
+            for (int level = 1; level <= 5; level++) techRows.Add([RoleProps.TechRowKey(tech, level), techTypes[tech - 1], level * 150]);
+        files[ZQ.ConfigFileList.Folder + RoleProps.TechTable + ".txt"] = Tables.Csv(["id", "Type", "Per"], [.. techRows]);
+    }
+
     /// <summary>The success effect's clip: a pop to full size and a short hold (the effect ends when it has played).</summary>
     public const string SuccessClip = "UI/UIPrefab/$RoleWnd/RoleSuccess.clip";
 
@@ -122,6 +138,15 @@ public static class RoleWindows
         var avatarBg = At(root, P.Bg + "avatarbg").At(-250, 0);
         Common.Sprite(avatarBg.Child("bg"), "panel_dark", 360, 520, 2);
         At(avatarBg, "AvatarPanel/Panel/Avatar").With("UITexture", ("mWidth", 260), ("mHeight", 260), ("mDepth", 3));
+        // The head line over the avatar: the VIP mark and the title (label with its side icons, or a full picture).
+        var head = avatarBg.Child("headPanel").At(0, 235);
+        var vip = Common.Sprite(head.Child("vipIcon").At(-120, 0), "r", 48, 24, 6, false, "#c08020").Inactive();
+        Label(vip, "Label", 0, 0, "", 16, 48, 7);
+        Common.Sprite(head.Child("FullPNG").Inactive().Child("PNG"), "r", 160, 40, 5, false).Inactive();
+        var assemble = head.Child("Assemble").At(30, 0);
+        Label(assemble, "roleTitle", 0, 0, "", 22, 160, 6, Ui.TitleColour);
+        Common.Sprite(assemble.Child("left"), "r", 24, 24, 6, false, "#ffd700").Inactive();
+        Common.Sprite(assemble.Child("right"), "r", 24, 24, 6, false, "#ffd700").Inactive();
         var equip = avatarBg.Child("equipPanel");
         for (int slot = 0; slot < P.EquipSlots; slot++)
             Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 150 - slot % 3 * 150), 5), 80, 80);
@@ -130,7 +155,8 @@ public static class RoleWindows
         var prop = At(root, P.PropPanel).At(230, 0);
         var top = At(prop, "dragpanel/toppanel");
         Bound(Label(top, "lb_namedes", 0, 200, "", 28, 360, 5, Ui.TitleColour), "Name", "{0}");
-        Label(top, "lb_iddes", 0, 160, "", 20, 360, 5, Ui.DimColour);
+        var idLabel = Label(top, "lb_iddes", 0, 160, "", 20, 360, 5, Ui.DimColour);
+        Common.Button(idLabel, "btn_copyID", 150, 0, 80, 34, 6, label: "复制", body: "btn_blue", onClick: Call("copyID_Click"));
         Bound(Label(top, "lb_level", 0, 110, "", 24, 360, 5), "Level", "等级 {0}");
         Bound(Label(top, "lb_exp", -40, 70, "", 22, 200, 5, pivot: "Right"), "Experience", "经验 {0}");
         Bound(Label(top, "lb_maxexp", -30, 70, "", 22, 200, 5, pivot: "Left"), "MaxExperience", "{0}");
@@ -138,6 +164,14 @@ public static class RoleWindows
         Bound(Label(top, "lb_atk", 0, -20, "", 22, 360, 5), "AttDmg", "攻击 {0}");
         Bound(Label(top, "lb_hp", 0, -60, "", 22, 360, 5), "MaxHP", "生命 {0}");
         Bound(Label(top, "lb_money", 0, -100, "", 22, 360, 5), "NonMoney", "金币 {0}");
+
+        // The rank and guild bonuses under the property lines, small, three and four to a row.
+        var bonus = At(prop, "dragpanel/bonus");
+        (string Key, string Format)[] rank = [("MilitaryRank", "军衔 {0}"), ("RankEP", "体力 +{0}"), ("RankExp", "经验 +{0}"), ("RankMoney", "金币 +{0}"), ("RankHP", "生命 +{0}"), ("RankAtk", "攻击 +{0}")];
+        for (int i = 0; i < rank.Length; i++) Bound(Label(bonus, rank[i].Key, -120 + i % 3 * 120, -140 - i / 3 * 28, "", 16, 116, 5, Ui.DimColour), rank[i].Key, rank[i].Format);
+        string[] guildText = ["生命", "攻击", "暴伤", "暴抗", "暴击", "韧性", "命中", "闪避"];
+        for (int i = 0; i < RoleProps.GuildKeys.Length; i++)
+            Bound(Label(bonus, RoleProps.GuildKeys[i], -135 + i % 4 * 90, -205 - i / 4 * 28, "", 16, 88, 5, Ui.DimColour), RoleProps.GuildKeys[i], "公会" + guildText[i] + " {0}");
 
         // Bag on the right: its first child is the scroll view holding the cells.
         var bag = At(root, P.BagPanel).At(230, 0).Inactive();
@@ -191,10 +225,10 @@ public static class RoleWindows
             .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 1.2f));
         Effect(itemUp, "强化成功", 20);
         // The bonus column beside the panel: the level, then one line per group bonus; a reached line lights up.
-        var bonus = itemUp.Child("upInfoPanel").At(-420, 0);
-        Common.Frame(bonus, "upInfobg", 400, 520, 1, "强化加成");
-        Label(bonus, "upInfoTitle", -60, 200, "强化等级", 22, 160, 4, Ui.TitleColour);
-        var value = Label(bonus, "upInfoValue", 150, 200, "", 22, 60, 4, Ui.TitleColour).Inactive();
+        var upBonus = itemUp.Child("upInfoPanel").At(-420, 0);
+        Common.Frame(upBonus, "upInfobg", 400, 520, 1, "强化加成");
+        Label(upBonus, "upInfoTitle", -60, 200, "强化等级", 22, 160, 4, Ui.TitleColour);
+        var value = Label(upBonus, "upInfoValue", 150, 200, "", 22, 60, 4, Ui.TitleColour).Inactive();
         var lines = value.Child("lines").At(-150, 0);
         for (int r = 0; r < P.UpInfoRows; r++)
         {

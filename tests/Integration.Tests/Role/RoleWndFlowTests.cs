@@ -89,6 +89,32 @@ public sealed class RoleWndFlowTests : IDisposable
         Assert.Same(first, Wnd);
     }
 
+    string Text(string path) => Part(path).GetComponent<UILabel>()!.Text;
+
+    [Fact]
+    public void The_property_tab_shows_the_title_line_the_rank_and_guild_bonuses_and_the_copy_button_copies_the_id()
+    {
+        _h.EnterTown();
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabRole));
+        _h.Idle(5);
+
+        // No title chosen, no VIP level: the title line invites a choice, the mark hides.
+        Assert.Equal(RoleProps.NoTitle, Text(P.HeadPanel + "/" + P.TitleLabel));
+        Assert.False(Part(P.HeadPanel + "/" + P.TitleLeft).ActiveSelf);
+        Assert.False(Part(P.VipIcon).ActiveSelf);
+        // Rank 0 of the sample table, and no guild: every guild bonus at 0.
+        Assert.Equal("军衔 新兵", Text(P.BonusBlock + "/MilitaryRank"));
+        Assert.Equal("攻击 +0", Text(P.BonusBlock + "/RankAtk"));
+        Assert.All(RoleProps.GuildKeys, k => Assert.EndsWith(" 0", Text(P.BonusBlock + "/" + k)));
+
+        Input.Clipboard = string.Empty;
+        _h.Pointer.Click(Part(P.CopyId));
+        _h.Road.Until(() => Input.Clipboard.Length > 0, "the role id on the clipboard");
+        Assert.Equal(_h.RoleId.ToString(System.Globalization.CultureInfo.InvariantCulture), Input.Clipboard);
+        Assert.Contains(_h.Ui.MsgLines ?? [], l => l.taken && l.label?.Text == zqRoleWnd_1.CopiedId);
+    }
+
     [Fact]
     public void Each_filter_tab_lists_only_its_kind_and_switching_tabs_clears_the_left_tabs_red_point()
     {
