@@ -154,7 +154,8 @@ public static class RoleWindows
         // Property panel on the right.
         var prop = At(root, P.PropPanel).At(230, 0);
         var top = At(prop, "dragpanel/toppanel");
-        Bound(Label(top, "lb_namedes", 0, 200, "", 28, 360, 5, Ui.TitleColour), "Name", "{0}");
+        var nameLabel = Bound(Label(top, "lb_namedes", 0, 200, "", 28, 360, 5, Ui.TitleColour), "Name", "{0}");
+        Common.Button(nameLabel, "Sprite_rename", 150, 0, 80, 34, 6, label: "改名", body: "btn_blue", onClick: Call("rename_Click"));
         var idLabel = Label(top, "lb_iddes", 0, 160, "", 20, 360, 5, Ui.DimColour);
         Common.Button(idLabel, "btn_copyID", 150, 0, 80, 34, 6, label: "复制", body: "btn_blue", onClick: Call("copyID_Click"));
         Bound(Label(top, "lb_level", 0, 110, "", 24, 360, 5), "Level", "等级 {0}");

@@ -117,7 +117,7 @@ public static class RoleAssetPaths
             .. TipDetailParts().Select(p => TipDetail + "/" + p), .. TipCompareKeys.Select(k => TipPanel + "/" + k),
             UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, UpEffect, UpPop2, UpInfoValue, UpInfoLines,
             .. Enumerable.Range(0, UpInfoRows).SelectMany(i => new[] { UpInfoLine(i), UpInfoLine(i) + "/light" }), .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
-            HeadPanel, VipIcon, .. TitleParts.Select(t => HeadPanel + "/" + t), CopyId,
+            HeadPanel, VipIcon, .. TitleParts.Select(t => HeadPanel + "/" + t), CopyId, Rename,
             .. RoleProps.RankKeys.Select(k => BonusBlock + "/" + k.Key), .. RoleProps.GuildKeys.Select(k => BonusBlock + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
             MakeScore, MakeBtn, MakeEffect, MakeSuccess, MakeSuccessClose, UpTabMake, UpTabGem, GemSetEffect, GemSetEffect + "/fx/baoshi1", GemSetEffect + "/fx/baoshi2",

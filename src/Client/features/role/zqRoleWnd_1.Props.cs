@@ -101,6 +101,25 @@ public sealed partial class zqRoleWnd_1
         foreach (var (key, value) in RoleProps.Guild(inGuild, techs, k => conf.GetTable(RoleProps.TechTable)?[k] as zqHashtable)) Set(key, value);
     }
 
+    /// <summary>
+    /// The rename button: with a rename card the rename box opens; without one a question offers
+    /// the mall, where the card is sold.
+    /// </summary>
+    public void rename_Click()
+    {
+        var conf = zqConfDataMgr.Instance;
+        if ((Store?.GetItemCount(InputBoxWnd.ms_renameItemID) ?? 0) > 0)
+        {
+            Ui?.ShowInputBoxWnd(true, 1);
+            return;
+        }
+        if (conf.GetItemById(InputBoxWnd.ms_renameItemID) is not { } card) return;
+        Ui?.ShowOkCanelMsg(Str("renametip") + card.ShowName + Str("renametip2"), goMall, null, 0, -710);
+    }
+
+    /// <summary>The rename question's confirm: the mall's main page, opened from this window, with the card's template.</summary>
+    public void goMall() => zqMallManager.Instance?.ActiveMainPanel(wndRoot ?? GameObject, (int)MallPanel.TabName.TAB_NAME_MALL, InputBoxWnd.ms_renameItemID);
+
     /// <summary>The copy-id button: the line first, then the role id in decimal on the clipboard.</summary>
     public void copyID_Click()
     {
