@@ -116,6 +116,54 @@ public sealed class RoleWndFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_rename_button_offers_the_mall_without_a_card_and_with_one_renames_the_role_at_the_gate()
+    {
+        Assert.Equal(ItemCatalogue.RenameCard, InputBoxWnd.ms_renameItemID);
+        _h.EnterTown();
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabRole));
+        _h.Idle(5);
+        string BoxText() => _h.Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
+        void Confirm()
+        {
+            _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the message box");
+            var ok = _h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject;
+            _h.Road.Until(() => Engine.UI.UIDriver.IsClickable(ok), "the box's confirm in reach");
+            _h.Pointer.Click(ok);
+        }
+
+        // No card: the question names the card, its confirm opens the mall from the role window.
+        _h.Pointer.Click(Part(P.Rename));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the rename question");
+        Assert.Contains("改名卡", BoxText());
+        Confirm();
+        _h.Road.Until(() => zqMallManager.Instance!.mainPanelRequests.Count > 0, "the mall");
+        Assert.Equal((0, P.RootName), zqMallManager.Instance!.mainPanelRequests[^1]);
+
+        // With a card: the rename box, a name typed with brackets, the confirm; the gate renames and spends the card.
+        _h.BetweenLives(role => _h.Store.ChangeGear(role, items => { items.Add(new GearRow { Tid = ItemCatalogue.RenameCard }); return true; }));
+        _h.EnterTown();
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabRole));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.Rename));
+        _h.Road.Until(() => _h.Ui.inputBoxWnd is { ActiveInHierarchy: true }, "the rename box");
+        void ClickInReach(GameObject go)
+        {
+            _h.Road.Until(() => Engine.UI.UIDriver.IsClickable(go), () => go.Name + " in reach");
+            _h.Pointer.Click(go);
+        }
+        ClickInReach(_h.Ui.inputBoxWnd!.Transform.Find(WidgetPaths.RenameInput)!.GameObject);
+        _h.Road.Type("新[f]名");
+        ClickInReach(_h.Ui.inputBoxWnd!.Transform.Find(WidgetPaths.RenameConfirm)!.GameObject);
+        _h.Road.Until(() => BoxText().Contains("新[[]f]名", StringComparison.Ordinal), "the rename confirm with the name as text");
+        Confirm();
+        _h.Road.Until(() => _h.Store.FindRole(_h.RoleId)!.Name == "新[f]名", "the gate's new name");
+        _h.Road.Until(() => Store.GetItemByTid(ItemCatalogue.RenameCard) == null, "the card spent");
+        Assert.Equal(0, _h.Store.GetGear(_h.RoleId).Count(g => g.Tid == ItemCatalogue.RenameCard));
+    }
+
+    [Fact]
     public void Each_filter_tab_lists_only_its_kind_and_switching_tabs_clears_the_left_tabs_red_point()
     {
         _h.EnterTown();
