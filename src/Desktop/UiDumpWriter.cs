@@ -204,6 +204,9 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["gemPicks"] = wnd.GemPicksShown ? new JsonArray([.. wnd.gemPicks.Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]) : null,
             ["gemRequests"] = wnd.gemRequests,
             ["effectDone"] = wnd.m_bEffectFinish && !wnd.EffectPlaying,
+            // The combat-power pop-up and the upgrade's bonus column.
+            ["scoreShown"] = ui.IsWndShown(UiWindows.ScorePanel),
+            ["bonusLines"] = wnd.ItemUpShown ? wnd.BonusLinesShown().Count : null,
             ["makeRequests"] = wnd.makeRequests,
             ["mergeRequests"] = wnd.mergeRequests,
             ["worn"] = new JsonArray([.. wnd.WornIds().Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]),

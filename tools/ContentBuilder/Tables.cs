@@ -24,6 +24,7 @@ public static partial class Tables
         foreach (var (file, bytes) in Characters.Tables()) files[file] = bytes;
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
+        RoleWindows.ApplyTables(files);
         ApplyPets(files);
         ApplyItems(files);
         Bosses.Apply(files);

@@ -382,9 +382,13 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     }
 
     /// <summary>The role's base properties, every field set.</summary>
-    public static SC_SELF_BASE_PRO BasePro(RoleRecord r, AccountRecord account) =>
-        RoleRules.BasePro(r.DbId, r.Name, r.Level, r.BaseJob, r.Job, r.Gender, r.WithHat, r.WithAvatar, RoleRules.StatsFor(r.Level, r.Job),
+    public SC_SELF_BASE_PRO BasePro(RoleRecord r, AccountRecord account)
+    {
+        var pro = RoleRules.BasePro(r.DbId, r.Name, r.Level, r.BaseJob, r.Job, r.Gender, r.WithHat, r.WithAvatar, RoleRules.StatsFor(r.Level, r.Job),
             ulong.Parse(account.DigitId, CultureInfo.InvariantCulture));
+        pro.m_TotalAttack += GearScore(r.DbId);
+        return pro;
+    }
 
     // ---- in the scene ----
 

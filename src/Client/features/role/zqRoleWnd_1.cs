@@ -89,7 +89,10 @@ public sealed partial class zqRoleWnd_1 : Behaviour
         Child(P.Fragment)?.SetActive(false);
         CloseUpPanel();
         RefreshHead();
+        ShowVIP();
+        RefreshTitle();
         RefreshEquip();
+        RefreshRankAndGuild();
     }
 
     public void ShowBag()

@@ -39,6 +39,8 @@ public static class UiWindows
     public static GameObject? UIRoot() => GameObject.Find(UIRootName);
     public const string LoadingScreenName = "LoadingWnd(Clone)";
     public const string WorldMapScene = "$worldmap_1";
+    /// <summary>The combat-power change pop-up.</summary>
+    public const string ScorePanel = "ShowScorePanel";
 
     // Child names inside the box assets.
     public const string BoxTextLabel = "Label";
@@ -92,7 +94,7 @@ public static class UiWindows
         new("configWnd", "UI/UIPrefab/$Home/ConfigWnd.prefab", Spinner: true),
         new("configWndF", "UI/UIPrefab/$Home/ConfigWndF.prefab", Spinner: true),
         new("inputBox", "UI/UIPrefab/$RoleWnd/InputBox_prefab.prefab", Spinner: true),
-        new("ShowScorePanel", "UI/$tip/scorePanel.prefab"),
+        new(ScorePanel, "UI/$tip/scorePanel.prefab", Y: 160),
         new(ScrollText, "UI/UIPrefab/$bbs/scrolltextWnd.prefab"),
         new("ShowCountDownTime", "UI/UIPrefab/$PVPPrefab/timecountdown.prefab", X: 180, Y: 120),
         new("ShowCountDownTime2", "UI/UIPrefab/$PVPPrefab/timecountdown2.prefab"),
