@@ -29,6 +29,7 @@ public static partial class Tables
         Bosses.Apply(files);
         TeamWindows.Apply(files);
         MallWindows.ApplyTables(files);
+        CommonShopWindows.ApplyTables(files);
         return files;
     }
 

@@ -108,6 +108,7 @@ public static class RoadAssetPaths
         .. OpenTreasureAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         .. MallAssetPaths.Windows,
+        .. MysteryShopAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,
         .. MovieAssetPaths.Windows,

@@ -90,6 +90,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateItems();
             store.MigrateGuilds();
             store.MigrateMall();
+            store.MigrateCommonShops();
         }
         catch
         {
