@@ -15,7 +15,7 @@ public sealed class zqMysteryShopOpen : Behaviour
     public const string Key = "ShowMysteryShopOpen";
     public const int TitleSprites = 6;
     public const float TextBoxStartX = 1300f;
-    public static float ms_titletime = 1.5f, ms_textmovetime = 3.0f, ms_showtexttime = 3.0f;
+    public const float ms_titletime = 1.5f, ms_textmovetime = 3.0f, ms_showtexttime = 3.0f;
 
     public int nStep;
     public GameObject? obj_text;
