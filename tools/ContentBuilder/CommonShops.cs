@@ -53,20 +53,20 @@ public static class CommonShopWindows
     {
         var root = Common.Panel(new Node("mysteryshopwnd"), 45);
         Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 640, 1, "神秘商店"), 900, 640);
-        Common.Button(root, P.CloseButton, 420, 290, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
-        var box = Common.Sprite(root.Child("Sprite_text_bg").At(0, 230), "panel_dark", 820, 70, 2);
-        Label(box, "Label_refreshinfo", -200, 12, "", 20, 380, 4);
-        Label(box, "Label_timetick", -200, -14, "", 16, 380, 4, Ui.DimColour);
+        Ui.Collider(Common.Frame(root, "frame", 900, 690, 1, "神秘商店"), 900, 690);
+        Common.Button(root, P.CloseButton, 420, 315, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        var box = Common.Sprite(root.Child("Sprite_text_bg").At(0, 272), "panel_dark", 820, 60, 2);
+        Label(box, "Label_refreshinfo", -200, 10, "", 20, 380, 4);
+        Label(box, "Label_timetick", -200, -16, "", 16, 380, 4, Ui.DimColour);
         Label(box, "Label_tips", 200, 0, "", 18, 380, 4, Ui.DimColour);
-        Common.Sprite(root.Child("Sprite_crystal").At(260, -270), "icon_item", 32, 32, 3, false);
-        Label(root, P.Crystal, 320, -270, "0", 20, 80, 4);
-        Label(root, P.RefreshPrice, -240, -270, "", 20, 260, 4);
-        Common.Sprite(root.Child(P.Cost).At(-90, -270), "icon_xz", 32, 32, 4, false);
-        var fresh = Common.Button(root, P.FreshButton, 80, -270, 150, 52, 5, label: "刷新").With(nameof(zqRoleWndButton));
+        Common.Sprite(root.Child("Sprite_crystal").At(260, -305), "icon_item", 32, 32, 3, false);
+        Label(root, P.Crystal, 320, -305, "0", 20, 80, 4);
+        Label(root, P.RefreshPrice, -240, -305, "", 20, 260, 4);
+        Common.Sprite(root.Child(P.Cost).At(-90, -305), "icon_xz", 32, 32, 4, false);
+        var fresh = Common.Button(root, P.FreshButton, 80, -305, 150, 52, 5, label: "刷新").With(nameof(zqRoleWndButton));
         Common.Sprite(fresh.Child("Background"), "btn", 150, 52, 5);
-        var items = root.Child(P.Lines).At(0, 160)
-            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 820, 400 }))
+        var items = root.Child(P.Lines).At(0, 175)
+            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -195, 820, 520 }))
             .With("UIScrollView", ("movement", "Vertical"));
         Line(items.Child("item0").At(0, 0));
         return root;
@@ -75,10 +75,10 @@ public static class CommonShopWindows
     /// <summary>A goods line: icon, name, price and buy button, the bought-out mark, and the VIP lock that replaces them on the locked slot.</summary>
     static void Line(Node line)
     {
-        Ui.Collider(Common.Sprite(line, "panel_dark", 800, 120, 2), 800, 120).With("UIDragScrollView");
+        Ui.Collider(Common.Sprite(line, "panel_dark", 800, 110, 2), 800, 110).With("UIDragScrollView");
         var info = line.Child(P.GoodsInfo);
         CampaignWindows.ItemIcon(info.Child("Sprite_item").At(-330, 0), 4).With("UIPlaySound", ("audioClip", Sounds.Click));
-        Ui.Label(info.Child("Label_name").At(-150, 20), "", 24, 260, 32, 4, Ui.TitleColour);
+        Ui.Label(info.Child("Label_name").At(-140, 0), "", 24, 240, 32, 4, Ui.TitleColour);
         Common.Sprite(info.Child("Sprite_monetytype").At(60, 0), "icon_jinb", 40, 40, 4, false);
         Ui.Label(info.Child("Label_money").At(150, 0), "", 24, 140, 32, 4);
         Common.Button(info, "Button_buy", 310, 0, 130, 52, 5, label: "购买").With(nameof(zqRoleWndButton)).With("UIDragScrollView");
