@@ -25,6 +25,8 @@ public static class CommonShopWindows
     {
         content.Add(P.WindowPath, Window());
         content.Add(P.BannerPath, Banner());
+        // The shop's voice line as a sound of its own (the store finds a ".mp3" under another sound format).
+        content.Add("Music/" + Path.ChangeExtension(P.Voice, ".wav"), Sounds.Tone(520, 780, 0.6f, 3));
     }
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
