@@ -58,7 +58,8 @@ public sealed class CommonShopGateTests : IDisposable
         gate.Send(new CS_COMMON_SHOP_GOODS_REQ { m_ShopType = 0 });
         var first = await Answer(gate, 2);
         var notice = Assert.IsType<SC_COMMON_SHOP_NTF>(first[0]);
-        Assert.Equal((0, 2UL * 3600 * 1000, (byte)2), (notice.m_ShopType, notice.m_RemainTimeMS, notice.m_NotifyState));
+        // A new role's opening comes quietly (no banner before level 10).
+        Assert.Equal((0, 2UL * 3600 * 1000, GateServer.NotifyOnline), (notice.m_ShopType, notice.m_RemainTimeMS, notice.m_NotifyState));
         var goods = Assert.IsType<SC_COMMON_SHOP_GOODS_ACK>(first[1]);
         // Six slots of different goods of the secret shop's pool; the next refresh is 21:00, nine hours away.
         Assert.Equal((0, 6, 0, 9UL * 3600 * 1000), (goods.m_ShopType, goods.m_ItemCount, goods.m_RefreshedCount, goods.m_RefreshRemainTimeMS));
@@ -77,6 +78,22 @@ public sealed class CommonShopGateTests : IDisposable
         gate.Send(new CS_COMMON_SHOP_GOODS_REQ { m_ShopType = 0 });
         Assert.IsType<SC_COMMON_SHOP_GOODS_ACK>(Assert.Single(await Answer(gate, 1)));
         Assert.Equal(2026030721L, Store.GetShopStock(role, 0).Stocking);
+    }
+
+    [Fact]
+    public async Task From_level_ten_the_opening_is_announced_with_the_banner_and_a_new_connection_is_told_it_runs()
+    {
+        var (gate, role) = await Enter("announced");
+        Store.SetRoleLevel(role, GateServer.SecretShopBannerLevel);
+        gate.Send(new CS_COMMON_SHOP_GOODS_REQ { m_ShopType = 0 });
+        Assert.Equal(GateServer.NotifyServer, Assert.IsType<SC_COMMON_SHOP_NTF>((await Answer(gate, 2))[0]).m_NotifyState);
+        // The same role on a new connection.
+        var (again, _) = await Road.EnterGateAsync(_server, "announced");
+        await Road.SelectAsync(again, role);
+        _now = _now.AddMinutes(30);
+        again.Send(new CS_COMMON_SHOP_GOODS_REQ { m_ShopType = 0 });
+        var told = Assert.IsType<SC_COMMON_SHOP_NTF>((await Answer(again, 2))[0]);
+        Assert.Equal((GateServer.NotifyOnline, 90UL * 60 * 1000), (told.m_NotifyState, told.m_RemainTimeMS));
     }
 
     [Fact]

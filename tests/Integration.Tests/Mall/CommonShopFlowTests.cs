@@ -37,7 +37,8 @@ public sealed class CommonShopFlowTests : IDisposable
         _h.Road.Until(() => Mgr.ShopItem[0] != null && Mgr.IsOpen(0), "the secret shop's goods and opening");
         _h.Idle(10);
         Assert.Equal(1, Requests(CS_COMMON_SHOP_GOODS_REQ.static_id));
-        Assert.Equal(2, Mgr.ShopInfo[0]!.NotifyState);
+        // A new role's opening is quiet: no banner waits.
+        Assert.Equal(1, Mgr.ShopInfo[0]!.NotifyState);
         Assert.False(_h.Town("MainCity/topbtns/sercetshop/sp_lock").ActiveSelf);
         Assert.True(_h.Town("MainCity/topbtns/sercetshop/time").ActiveSelf);
 

@@ -15,13 +15,19 @@ namespace LocalServer.Servers;
 // a paid refresh and a purchase take the price and write stock, purse and items in one
 // transaction. A refusal writes nothing and is told as a line (and, for a purchase, a result).
 // The secret shop opens for two hours at a role's first visit of a day: the gate tells the client
-// with an opening notice the first time the connection asks for its goods.
+// with an opening notice the first time the connection asks for its goods (announced with the
+// opening banner from role level 10).
 public sealed partial class GateServer
 {
     public static readonly CommonShopCatalogue CommonShops = CommonShopCatalogue.Sample();
 
     /// <summary>How long the daily opening of the secret shop lasts.</summary>
     public static readonly TimeSpan SecretShopOpening = TimeSpan.FromHours(2);
+    /// <summary>
+    /// The role level from which the daily opening is announced with the opening banner (below it
+    /// the shop opens quietly: the banner would cover the first fights' result screens).
+    /// </summary>
+    public const int SecretShopBannerLevel = 10;
 
     public const string TextNoShop = "该商店不存在", TextShopChanged = "商品已刷新，请重新选择", TextShopLimit = "不能重复购买！",
         TextShopClosed = "神秘商店未开放", TextRefreshUsed = "今日刷新次数已用完！", TextShopCount = "购买数量不正确", TextShopCurrency = "未达到兑换条件，无法兑换！";
@@ -95,6 +101,7 @@ public sealed partial class GateServer
         var now = ShopNow;
         long nowMs = now.ToUnixTimeMilliseconds();
         byte? notice = null;
+        bool opened = false;
         var (_, stock, _) = _store.ChangeShop(role.DbId, shopType, (purse, _, s) =>
         {
             Restock(shop, role.DbId, s, now, false);
@@ -104,14 +111,15 @@ public sealed partial class GateServer
                 if (!openedToday)
                 {
                     s.OpenUntilMs = nowMs + (long)SecretShopOpening.TotalMilliseconds;
-                    notice = NotifyServer;
+                    notice = role.Level >= SecretShopBannerLevel ? NotifyServer : NotifyOnline;
+                    opened = true;
                 }
                 else if (s.OpenUntilMs > nowMs) notice = NotifyOnline;
             }
             return new ShopDecision(purse, null);
         });
         var answer = new List<CMessage>();
-        if (notice is { } state && (state == NotifyServer || !_shopNoticeTold.TryGetValue(peer, out _)))
+        if (notice is { } state && (opened || !_shopNoticeTold.TryGetValue(peer, out _)))
         {
             _shopNoticeTold.AddOrUpdate(peer, new object());
             answer.Add(new SC_COMMON_SHOP_NTF { m_ShopType = shopType, m_RemainTimeMS = (ulong)Math.Max(0, stock.OpenUntilMs - nowMs), m_NotifyState = state });
