@@ -95,6 +95,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["guild"] = GuildState();
         state["mall"] = MallState();
         state["activities"] = ActivityDump.State();
+        state["secretShop"] = SecretShopState();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
@@ -292,6 +293,33 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["replies"] = mgr.buyReplies,
             // The bag's count of each item the main page sells, by item id.
             ["owned"] = Owned(mgr),
+        };
+    }
+
+    /// <summary>The secret shop once its goods are known: open, the window's lines shown and bought out, refreshes, requests, the banner's step.</summary>
+    static JsonObject? SecretShopState()
+    {
+        if (!zqMysteryShopMgr.HasInstance || zqMysteryShopMgr.Instance is not { } mgr || mgr.ShopItem[0] is not { } slots) return null;
+        var wnd = mgr.Window;
+        var lines = wnd?.Transform.Find(MysteryShopAssetPaths.Lines);
+        var shown = new JsonArray();
+        for (int i = 0; lines != null && i < lines.ChildCount; i++)
+            if (lines.Find(MysteryShopAssetPaths.LinePrefix + i) is { GameObject.ActiveSelf: true } line)
+                shown.Add(line.Find(MysteryShopAssetPaths.GoodsInfo)?.GameObject.ActiveSelf == true
+                    ? line.Find(MysteryShopAssetPaths.BoughtOut)?.GameObject.ActiveSelf == true ? "bought" : "buy"
+                    : "locked");
+        return new JsonObject
+        {
+            ["open"] = mgr.IsOpen(0),
+            ["window"] = wnd is { ActiveInHierarchy: true },
+            ["lines"] = shown,
+            ["bought"] = slots.Sum(s => s.m_Bought),
+            ["prices"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)(zqMysteryShopMgr.Goods(s.m_UID)?.CostNum ?? -1))]),
+            ["refreshed"] = mgr.ShopInfo[0]?.m_RefreshedCount ?? 0,
+            ["buyRequests"] = mgr.buyRequests,
+            ["refreshRequests"] = mgr.refreshRequests,
+            ["banner"] = mgr.Banner is { GameObject.ActiveInHierarchy: true } b ? b.nStep : -1,
+            ["popup"] = GetItemTips.HasInstance && GetItemTips.Instance is { } tips && tips.IsOpen(),
         };
     }
 

@@ -134,7 +134,6 @@ public sealed class AbsentFeatures
     public static readonly IReadOnlyList<Button> Buttons =
     [
         new("Btn_Pet", "town HUD, top row", "宠物", AbsentFeature.Pets),
-        new("sercetshop", "town HUD, top row", "神秘", AbsentFeature.Mall),
         new("btn_EnterLubinwar", "town HUD, top row", "竞技", AbsentFeature.Pvp),
         .. Enumerable.Range(0, 6).Select(i => new Button("ActIcon" + i, "town HUD, activity hint icons", "日, 王 …", AbsentFeature.Activities)),
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),

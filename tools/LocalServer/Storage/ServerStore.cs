@@ -91,6 +91,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuilds();
             store.MigrateGuildAct();
             store.MigrateMall();
+            store.MigrateCommonShops();
         }
         catch
         {

@@ -75,8 +75,8 @@ public sealed partial class zqUICharacter
     public void ShowGuildWarRanklistWnd(bool show) => NotBuilt();
     public void ShowGuildRewardWnd(bool show) => NotBuilt();
 
-    public void ShowMysteryShop(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowMysteryShop(show); else NotBuilt(); }
-    public void ShowMysteryShopOpen(bool show) => NotBuilt();
+    public void ShowMysteryShop(bool show) => zqMysteryShopMgr.Instance?.ShowWindow(show);
+    public void ShowMysteryShopOpen(bool show) => zqMysteryShopMgr.Instance?.ShowBanner(show);
     public void ShowFirstChargeWnd(bool show) => NotBuilt();
     public void ShowFundWnd(bool show) => NotBuilt();
     public void ShowNewServerAward(bool show) => NotBuilt();
