@@ -118,8 +118,8 @@ public sealed class ConnectionFaultTests : IDisposable
 
     /// <summary>The ids one proxy passed to its server since the fault, heart beats left out.</summary>
     /// <summary>The requests, without the background traffic: heart beats, the town's movement and clip reports and the town HUD's information requests.</summary>
-    // The town's entry requests and the mall's question for the server's opening time (once per process, with the clock) are not the road's.
-    static ushort[] Ids(FaultProxy p) => p.Ids(Way.ToServer).Where(id => !Background.Contains(id) && !ZQ.zqTown_1.InfoRequestIds.Contains(id) && id != CG_OPENSERVER_TIME_REQ.static_id).ToArray();
+    // The town's entry requests, the mall's question for the server's opening time (once per process, with the clock) and the secret shop's goods question are not the road's.
+    static ushort[] Ids(FaultProxy p) => p.Ids(Way.ToServer).Where(id => !Background.Contains(id) && !ZQ.zqTown_1.InfoRequestIds.Contains(id) && id != CG_OPENSERVER_TIME_REQ.static_id && id != CS_COMMON_SHOP_GOODS_REQ.static_id).ToArray();
 
     static readonly ushort[] Background =
         [CG_HEART_BEAT.static_id, CS_MOVE_SYNC_NTF.static_id, CSSC_CHAOS_PLAY_ANIMATION_NTF.static_id, CSSC_CHAOS_STOP_ANIMATION_NTF.static_id];
