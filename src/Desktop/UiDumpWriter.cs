@@ -90,10 +90,12 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["uiShown"] = new JsonArray([.. shown.Select(s => (System.Text.Json.Nodes.JsonNode?)new JsonObject { ["kind"] = s.Kind.ToString(), ["text"] = s.Text })]);
         state["ui3d"] = Ui3dScene.DumpState();
         state["roleWnd"] = RoleWndState();
+        state["sources"] = SourceState();
         state["team"] = TeamState();
         state["guild"] = GuildState();
         state["mall"] = MallState();
         state["activities"] = ActivityDump.State();
+        state["secretShop"] = SecretShopState();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
@@ -161,7 +163,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     {
         if (!zqGuildManager.HasInstance || zqGuildManager.Instance is not { } g) return null;
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey];
+        string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
+            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey];
         return new JsonObject
         {
             ["id"] = g.m_DBID,
@@ -169,6 +172,12 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["name"] = g.m_name,
             ["position"] = g.m_position,
             ["notice"] = g.m_notice,
+            // The shared activities: prayers left, the member's contribution, the guild's activeness and level, each technology's level.
+            ["prayLeft"] = g.m_nPrayTime,
+            ["contribution"] = g.m_contribution,
+            ["activity"] = g.m_activity,
+            ["level"] = g.m_level,
+            ["techs"] = new JsonArray([.. g.m_lstTech.Select(t => (System.Text.Json.Nodes.JsonNode?)t.m_Level)]),
             ["members"] = new JsonArray([.. g.m_memberList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
             ["applicants"] = new JsonArray([.. g.m_memberApplyList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
             ["browse"] = new JsonArray([.. g.m_guildlist.Select(x => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(x.m_GuildName))]),
@@ -196,6 +205,9 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["gemPicks"] = wnd.GemPicksShown ? new JsonArray([.. wnd.gemPicks.Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]) : null,
             ["gemRequests"] = wnd.gemRequests,
             ["effectDone"] = wnd.m_bEffectFinish && !wnd.EffectPlaying,
+            // The combat-power pop-up and the upgrade's bonus column.
+            ["scoreShown"] = ui.IsWndShown(UiWindows.ScorePanel),
+            ["bonusLines"] = wnd.ItemUpShown ? wnd.BonusLinesShown().Count : null,
             ["makeRequests"] = wnd.makeRequests,
             ["mergeRequests"] = wnd.mergeRequests,
             ["worn"] = new JsonArray([.. wnd.WornIds().Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]),
@@ -214,6 +226,28 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["tipDelta"] = wnd.TipShown && ui.GetProperty("Tip_Item_MainAttDelt")?["value"] is string delta ? delta : null,
             ["tipUpRows"] = wnd.TipShown ? wnd.tipBlocks?.UpRows.Count : null,
             ["tipSuitPieces"] = wnd.TipShown ? wnd.tipBlocks?.Pieces.Count : null,
+        };
+    }
+
+    /// <summary>
+    /// The item source panel while it shows: each row's kind, whether it is open and where a click
+    /// reaches it; and the campaign's preparation panel's level while that shows.
+    /// </summary>
+    static JsonObject? SourceState()
+    {
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        var prepare = ui?.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } lp ? lp.m_iLevelID : (int?)null;
+        var panel = ui?.SourcePanel is { GameObject.ActiveInHierarchy: true } sp ? sp : null;
+        if (panel == null && prepare == null) return null;
+        return new JsonObject
+        {
+            ["rows"] = panel == null ? null : new JsonArray([.. panel.rows.Select(r => (System.Text.Json.Nodes.JsonNode?)new JsonObject
+            {
+                ["kind"] = r.m_iType,
+                ["open"] = r.m_bCanClick,
+                ["point"] = UIDriver.WhyNotClickable(r.GameObject, out var p) == null ? new JsonArray(MathF.Round(p.X), MathF.Round(p.Y)) : null,
+            })]),
+            ["prepare"] = prepare,
         };
     }
 
@@ -259,6 +293,33 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["replies"] = mgr.buyReplies,
             // The bag's count of each item the main page sells, by item id.
             ["owned"] = Owned(mgr),
+        };
+    }
+
+    /// <summary>The secret shop once its goods are known: open, the window's lines shown and bought out, refreshes, requests, the banner's step.</summary>
+    static JsonObject? SecretShopState()
+    {
+        if (!zqMysteryShopMgr.HasInstance || zqMysteryShopMgr.Instance is not { } mgr || mgr.ShopItem[0] is not { } slots) return null;
+        var wnd = mgr.Window;
+        var lines = wnd?.Transform.Find(MysteryShopAssetPaths.Lines);
+        var shown = new JsonArray();
+        for (int i = 0; lines != null && i < lines.ChildCount; i++)
+            if (lines.Find(MysteryShopAssetPaths.LinePrefix + i) is { GameObject.ActiveSelf: true } line)
+                shown.Add(line.Find(MysteryShopAssetPaths.GoodsInfo)?.GameObject.ActiveSelf == true
+                    ? line.Find(MysteryShopAssetPaths.BoughtOut)?.GameObject.ActiveSelf == true ? "bought" : "buy"
+                    : "locked");
+        return new JsonObject
+        {
+            ["open"] = mgr.IsOpen(0),
+            ["window"] = wnd is { ActiveInHierarchy: true },
+            ["lines"] = shown,
+            ["bought"] = slots.Sum(s => s.m_Bought),
+            ["prices"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)(zqMysteryShopMgr.Goods(s.m_UID)?.CostNum ?? -1))]),
+            ["refreshed"] = mgr.ShopInfo[0]?.m_RefreshedCount ?? 0,
+            ["buyRequests"] = mgr.buyRequests,
+            ["refreshRequests"] = mgr.refreshRequests,
+            ["banner"] = mgr.Banner is { GameObject.ActiveInHierarchy: true } b ? b.nStep : -1,
+            ["popup"] = GetItemTips.HasInstance && GetItemTips.Instance is { } tips && tips.IsOpen(),
         };
     }
 

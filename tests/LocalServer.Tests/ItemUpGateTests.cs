@@ -63,6 +63,33 @@ public sealed class ItemUpGateTests : ItemGateTest
     }
 
     [Fact]
+    public async Task Worn_gear_counts_in_the_score_and_a_change_of_it_sends_the_base_properties_after_the_answer()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "itemscore", "评分者");
+        Store.SetRoleLevel(role, 10);
+        int job = ItemCatalogue.KitJob(Store.FindRole(role)!.Job);
+        var sword = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.Weapon(job, 1));
+        var d = GateServer.ItemDefs.Def(sword.Tid)!;
+        int gear = _server.Host.Gate.GearScore(role);
+        Assert.Equal((d.AtkMin + d.AtkMax) / 2 + d.Def, GateServer.PieceScore(d, sword));
+
+        // An upgrade of the worn sword: its main attribute's growth joins the score, sent after the result.
+        gate.Send(new CS_ROLE_ITEMUP_RPT { m_ItemUUID = sword.Uid });
+        await Answer(gate, 4);
+        Assert.Empty(ScoreNotices);
+        var pro = Assert.IsType<SC_SELF_BASE_PRO>((await gate.ReceiveAsync()).Message);
+        Assert.Equal(gear + d.MainBase, _server.Host.Gate.GearScore(role));
+        Assert.Equal(RoleRules.StatsFor(10, Store.FindRole(role)!.Job).TotalAttack + gear + d.MainBase, pro.m_TotalAttack);
+
+        // A refused upgrade changes no score and sends none.
+        var purse = Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now));
+        Store.SetPurse(role, purse with { NonMoney = 0 });
+        gate.Send(new CS_ROLE_ITEMUP_RPT { m_ItemUUID = sword.Uid });
+        Assert.Equal(GateServer.TextNoMoney, Refusal((await Answer(gate, 1))[0]));
+        Assert.Empty(ScoreNotices);
+    }
+
+    [Fact]
     public async Task A_risky_upgrade_that_fails_spends_its_cost_and_keeps_the_level()
     {
         var (gate, role) = await Road.EnterGameAsync(_server, "itemrisk", "冒险者");

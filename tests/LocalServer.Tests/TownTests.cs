@@ -87,6 +87,7 @@ public sealed class TownTests : IDisposable
         var stored = _server.Host.Store.FindRole(role)!;
         Assert.Equal((false, true), (stored.WithHat, stored.WithAvatar));
 
+        _server.Host.Store.ChangeGear(role, items => { items.Add(new LocalServer.Storage.GearRow { Tid = LocalServer.Items.ItemCatalogue.RenameCard }); return true; });
         gate.Send(new GSPKG_CHANGEROLENAME_REQ { m_DBID = role, m_NewRoleName = System.Text.Encoding.UTF8.GetBytes("改名者") });
         Assert.Equal(0, (await Next<GSPKG_CHANGEROLENAME_ACK>(gate)).m_ErrCode);
         var ntf = await Next<GSPKG_CHANGEROLENAME_NTF>(gate);

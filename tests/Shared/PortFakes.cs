@@ -53,11 +53,8 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => s_absent.guildShopWnd;
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => s_absent.roleTipWnd;
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => s_absent.ShowGuildShopWnd(show, shopType);
-    void IFeatureWindowServices.ShowGuildScienceTechWnd(bool show) => s_absent.ShowGuildScienceTechWnd(show);
     void IFeatureWindowServices.ShowGuildParty(bool show) => s_absent.ShowGuildParty(show);
-    void IFeatureWindowServices.ShowGuildActWnd(bool show) => s_absent.ShowGuildActWnd(show);
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => s_absent.ShowGuildWarTeamlistWnd(show, sceneId);
-    void IFeatureWindowServices.ShowGuildPrayWnd(bool show) => s_absent.ShowGuildPrayWnd(show);
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => s_absent.ShowRoleTipWnd(friend, show, rankType);
     void IFeatureWindowServices.HideFriendWnd() => s_absent.HideFriendWnd();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => s_absent.ChangeChatToPrivate(name);

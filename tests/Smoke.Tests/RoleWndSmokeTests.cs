@@ -5,7 +5,7 @@ namespace Smoke.Tests;
 /// <summary>
 /// The role window for a person, in the real window with the OS mouse: the town's "角色" button
 /// opens it, the bag tab shows the bag, a piece's cell opens its tip, the tip's button wears it,
-/// the window's worn slot and the hero's worn pieces both hold it, its upgrade tab raises it a level and its gem tab sets a jade. With ZQ_SCREENSHOTS set its
+/// the window's worn slot and the hero's worn pieces both hold it, its upgrade tab raises it a level (the effect plays, the combat power counts up) and its gem tab sets a jade. With ZQ_SCREENSHOTS set its
 /// pictures are kept as role-wnd-*.png.
 /// </summary>
 public sealed class RoleWndSmokeTests : IDisposable
@@ -42,7 +42,8 @@ public sealed class RoleWndSmokeTests : IDisposable
         _g.Click(ZQ.RoleAssetPaths.EquipIconPath(slot), "the worn piece's tip", d => (int?)Role(d)?["tip"] == tid);
         _g.Click(ZQ.RoleAssetPaths.UpTabUp, "the upgrade panel", d => (int?)Role(d)?["upLevel"] == 0);
         _g.Shot("04-upgrade");
-        _g.Click(ZQ.RoleAssetPaths.UpOnce, "the piece upgraded", d => (int?)Role(d)?["upLevel"] == 1 && (int?)Role(d)?["upRequests"] == 1);
+        _g.Click(ZQ.RoleAssetPaths.UpOnce, "the piece upgraded, its effect ended and the combat power counted", d => Role(d) is { } r && (int?)r["upLevel"] == 1
+            && (int?)r["upRequests"] == 1 && (bool?)r["effectDone"] == true && (bool?)r["scoreShown"] == true && (int?)r["bonusLines"] > 0);
         _g.Shot("05-upgraded");
 
         // The gem tab: the armour's one hole lists the jades; one picked is set by the gate and its effect ends.

@@ -68,6 +68,7 @@ public static class Builder
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         MallWindows.AddAll(content);
+        CommonShopWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         Bosses.AddAll(content);
@@ -80,6 +81,7 @@ public static class Builder
         LevelPrompts.AddAll(content);
         TownInteractionWindow.AddAll(content);
         GuildWindows.AddAll(content);
+        GuildActivities.AddAll(content);
         LootAssets.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.

@@ -12,5 +12,6 @@ public static partial class ButtonTexts
         ("ItemHasGem", "强化材料上镶嵌有宝石，确定继续强化吗？"),
         ("MergeGemNumError", "宝石数量不足。"),
         ("sellfashion", "确定要出售这件时装吗？"),
+        ("renametip", "改名需要一张"), ("renametip2", "，您还没有。是否前往商城购买？"),
     ];
 }

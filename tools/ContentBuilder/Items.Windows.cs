@@ -2,6 +2,7 @@ using ZQ;
 using P = ZQ.ItemAssetPaths;
 using S = ZQ.ItemSelectAssetPaths;
 using K = ZQ.OpenTreasureAssetPaths;
+using Src = ZQ.SourceAssetPaths;
 
 namespace ContentBuilder;
 
@@ -18,6 +19,7 @@ public static class ItemWindows
         content.Add(UiWindows.ByKey[P.ResultKey].Path, ResultWnd());
         content.Add(UiWindows.ByKey[S.Key].Path, SelectWnd());
         content.Add(UiWindows.ByKey[K.Key].Path, KeyBoxWnd());
+        content.Add(UiWindows.ByKey[Src.Key].Path, SourceWnd());
         content.Add("Music/" + P.OneItemSound, Sounds.Tone(900, 1300, 0.08f, 5));
     }
 
@@ -41,6 +43,29 @@ public static class ItemWindows
         Common.Button(root, K.OpenOne, -110, -140, 170, 56, 6, label: "开启1个", onClick: KeyBox("OnOpenOne"));
         Common.Button(root, K.OpenTen, 110, -140, 170, 56, 6, label: "开启多个", onClick: KeyBox("OnOpenTen"));
         Common.Button(root, K.Close, 230, 180, 44, 40, 6, label: "×", body: "btn_blue", onClick: KeyBox("OnClose"));
+        return root;
+    }
+
+    /// <summary>
+    /// The item source panel: a clipped list holding the title template and the row template
+    /// (picture, name, "go" text, description; a collider for the tap), and the close button.
+    /// </summary>
+    public static Node SourceWnd()
+    {
+        var root = Common.Panel(new Node("sourcePanel"), 70).With(nameof(zqSourcePanel));
+        Ui.Collider(Common.Sprite(root.Child(Src.Bg), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 560, 600, 1, "获取途径"), 560, 600);
+        var drag = root.Child(Src.Drag).At(0, -10)
+            .With("UIPanel", ("mDepth", 71), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 520, 500 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Ui.Label(drag.Child(Src.CopyTitle).At(-240, 220), "", 24, 480, 36, 4, pivot: "Left").Inactive();
+        var row = Ui.Collider(drag.Child(Src.CopyItem).At(0, 140), 500, 120).With(nameof(zqitemsourceicon)).Inactive();
+        Common.Sprite(row.Child("rowbg"), "panel", 500, 120, 2);
+        Common.Sprite(row.Child(Src.RowIcon).At(-190, 0), "icon_item", 85, 85, 4);
+        Ui.Label(row.Child(Src.RowName).At(-130, 25), "", 22, 300, 30, 4, pivot: "Left");
+        Ui.Label(row.Child(Src.RowDesc).At(-130, -20), "", 18, 300, 28, 4, pivot: "Left");
+        Ui.Label(row.Child(Src.RowClick).At(190, 0), "", 20, 120, 30, 4, Ui.TitleColour);
+        Common.Button(root, Src.Close, 250, 270, 44, 40, 6, label: "×", body: "btn_blue", onClick: [Ui.Binding("", nameof(zqSourcePanel), "OnClose")]);
         return root;
     }
 

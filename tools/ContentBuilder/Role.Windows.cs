@@ -16,12 +16,29 @@ public static class RoleWindows
         content.Add(UiWindows.ByKey[P.WndKey].Path, RoleWnd());
         content.Add(UiWindows.ByKey[P.MergeKey].Path, GemMergeWnd());
         content.Add(SuccessClip, ContentSet.Json(SuccessClips()));
+        content.Add(UiWindows.ByKey[UiWindows.ScorePanel].Path, ScorePanel());
         // The clip lies in the role window's bundle; the merge window's bundle needs it too.
         content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.MergeKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(SuccessClip));
         content.Add("Music/" + zqItemMsg.ChangeEquipSound, Sounds.Tone(500, 900, 0.15f, 4));
         content.Add("Music/" + zqRoleWnd_1.ForgingSound, Sounds.Tone(300, 700, 0.3f, 5));
         content.Add("Music/" + zqRoleWnd_1.SetGemSound, Sounds.Tone(1100, 1600, 0.2f, 5));
         content.Add("Music/" + zqRoleWnd_1.MergeGemSound, Sounds.Tone(800, 1500, 0.3f, 5));
+    }
+
+    /// <summary>
+    /// The property panel's tables: the military ranks with their bonuses, and the guild
+    /// technologies' levels (row = level + technology × 10000) with the property each raises.
+    /// </summary>
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        (string Name, int Ep, int Exp, int Money, int Hp, int Atk)[] ranks = [("新兵", 0, 0, 0, 0, 0), ("列兵", 5, 2, 100, 50, 5), ("下士", 10, 4, 200, 100, 10), ("中士", 15, 6, 300, 150, 15)];
+        files[ZQ.ConfigFileList.Folder + RoleProps.MilitaryTable + ".txt"] = Tables.Csv(["id", "name", "namecolor", "quality", "buff", "phypower", "experience", "money", "hp", "attack"],
+            [.. ranks.Select((r, i) => new object[] { i, r.Name, "#FFCC00", i + 1, "0", r.Ep, r.Exp, r.Money, r.Hp, r.Atk })]);
+        string[] techTypes = ["MaxHP", "Atk", "Hit"];
+        var techRows = new List<object[]>();
+        for (int tech = 1; tech <= techTypes.Length; tech++)
+            for (int level = 1; level <= 5; level++) techRows.Add([RoleProps.TechRowKey(tech, level), techTypes[tech - 1], level * 150]);
+        files[ZQ.ConfigFileList.Folder + RoleProps.TechTable + ".txt"] = Tables.Csv(["id", "Type", "Per"], [.. techRows]);
     }
 
     /// <summary>The success effect's clip: a pop to full size and a short hold (the effect ends when it has played).</summary>
@@ -121,6 +138,15 @@ public static class RoleWindows
         var avatarBg = At(root, P.Bg + "avatarbg").At(-250, 0);
         Common.Sprite(avatarBg.Child("bg"), "panel_dark", 360, 520, 2);
         At(avatarBg, "AvatarPanel/Panel/Avatar").With("UITexture", ("mWidth", 260), ("mHeight", 260), ("mDepth", 3));
+        // The head line over the avatar: the VIP mark and the title (label with its side icons, or a full picture).
+        var head = avatarBg.Child("headPanel").At(0, 235);
+        var vip = Common.Sprite(head.Child("vipIcon").At(-120, 0), "r", 48, 24, 6, false, "#c08020").Inactive();
+        Label(vip, "Label", 0, 0, "", 16, 48, 7);
+        Common.Sprite(head.Child("FullPNG").Inactive().Child("PNG"), "r", 160, 40, 5, false).Inactive();
+        var assemble = head.Child("Assemble").At(30, 0);
+        Label(assemble, "roleTitle", 0, 0, "", 22, 160, 6, Ui.TitleColour);
+        Common.Sprite(assemble.Child("left"), "r", 24, 24, 6, false, "#ffd700").Inactive();
+        Common.Sprite(assemble.Child("right"), "r", 24, 24, 6, false, "#ffd700").Inactive();
         var equip = avatarBg.Child("equipPanel");
         for (int slot = 0; slot < P.EquipSlots; slot++)
             Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 150 - slot % 3 * 150), 5), 80, 80);
@@ -128,8 +154,10 @@ public static class RoleWindows
         // Property panel on the right.
         var prop = At(root, P.PropPanel).At(230, 0);
         var top = At(prop, "dragpanel/toppanel");
-        Bound(Label(top, "lb_namedes", 0, 200, "", 28, 360, 5, Ui.TitleColour), "Name", "{0}");
-        Label(top, "lb_iddes", 0, 160, "", 20, 360, 5, Ui.DimColour);
+        var nameLabel = Bound(Label(top, "lb_namedes", 0, 200, "", 28, 360, 5, Ui.TitleColour), "Name", "{0}");
+        Common.Button(nameLabel, "Sprite_rename", 150, 0, 80, 34, 6, label: "改名", body: "btn_blue", onClick: Call("rename_Click"));
+        var idLabel = Label(top, "lb_iddes", 0, 160, "", 20, 360, 5, Ui.DimColour);
+        Common.Button(idLabel, "btn_copyID", 150, 0, 80, 34, 6, label: "复制", body: "btn_blue", onClick: Call("copyID_Click"));
         Bound(Label(top, "lb_level", 0, 110, "", 24, 360, 5), "Level", "等级 {0}");
         Bound(Label(top, "lb_exp", -40, 70, "", 22, 200, 5, pivot: "Right"), "Experience", "经验 {0}");
         Bound(Label(top, "lb_maxexp", -30, 70, "", 22, 200, 5, pivot: "Left"), "MaxExperience", "{0}");
@@ -137,6 +165,14 @@ public static class RoleWindows
         Bound(Label(top, "lb_atk", 0, -20, "", 22, 360, 5), "AttDmg", "攻击 {0}");
         Bound(Label(top, "lb_hp", 0, -60, "", 22, 360, 5), "MaxHP", "生命 {0}");
         Bound(Label(top, "lb_money", 0, -100, "", 22, 360, 5), "NonMoney", "金币 {0}");
+
+        // The rank and guild bonuses under the property lines, small, three and four to a row.
+        var bonus = At(prop, "dragpanel/bonus");
+        (string Key, string Format)[] rank = [("MilitaryRank", "军衔 {0}"), ("RankEP", "体力 +{0}"), ("RankExp", "经验 +{0}"), ("RankMoney", "金币 +{0}"), ("RankHP", "生命 +{0}"), ("RankAtk", "攻击 +{0}")];
+        for (int i = 0; i < rank.Length; i++) Bound(Label(bonus, rank[i].Key, -120 + i % 3 * 120, -140 - i / 3 * 28, "", 16, 116, 5, Ui.DimColour), rank[i].Key, rank[i].Format);
+        string[] guildText = ["生命", "攻击", "暴伤", "暴抗", "暴击", "韧性", "命中", "闪避"];
+        for (int i = 0; i < RoleProps.GuildKeys.Length; i++)
+            Bound(Label(bonus, RoleProps.GuildKeys[i], -135 + i % 4 * 90, -205 - i / 4 * 28, "", 16, 88, 5, Ui.DimColour), RoleProps.GuildKeys[i], "公会" + guildText[i] + " {0}");
 
         // Bag on the right: its first child is the scroll view holding the cells.
         var bag = At(root, P.BagPanel).At(230, 0).Inactive();
@@ -169,6 +205,7 @@ public static class RoleWindows
         TipDetail(tip.Child("detail").At(-420, 0));
         Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
         Common.Button(tip, "btn_tipUse", 90, -200, 160, 56, 5, label: P.UseText, onClick: Call("OnTipUse")).Inactive();
+        Common.Button(tip, "btn_tipSource", 90, -200, 160, 56, 5, label: P.SourceText, onClick: Call("OnTipSource")).Inactive();
         Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
 
         // The upgrade sub-panel: the item, its level and main attribute, the next level's gold, stones and risk.
@@ -181,7 +218,26 @@ public static class RoleWindows
             ("ItemUp_Money", 0, 20, "金币 {0}", "Center"), ("ItemUp_Stone", 0, -30, "强化石 {0}", "Center"), ("ItemUp_Ran", 0, -80, "{0}", "Center"),
         ];
         foreach (var l in upLabels) Bound(Label(itemUp, l.Key, l.X, l.Y, "", 22, 360, 4, pivot: l.Pivot), l.Key, l.Format);
-        Label(itemUp, "pop1", 0, 110, "", 24, 300, 6, Ui.TitleColour);
+        // The floating lines: templates, copied and risen by their tweens after each success.
+        Label(itemUp, "pop1", 0, 110, "", 26, 300, 8, "#40ff40").Inactive()
+            .WithState("TweenPosition", false, ("from", new float[] { 0, 110, 0 }), ("to", new float[] { 0, 210, 0 }), ("mDuration", 0.9f))
+            .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 0.9f));
+        Label(itemUp, "pop2", 0, 80, "", 26, 340, 8, "#ffd700").Inactive()
+            .WithState("TweenPosition", false, ("from", new float[] { 0, 80, 0 }), ("to", new float[] { 0, 180, 0 }), ("mDuration", 1.2f))
+            .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 1.2f));
+        Effect(itemUp, "强化成功", 20);
+        // The bonus column beside the panel: the level, then one line per group bonus; a reached line lights up.
+        var upBonus = itemUp.Child("upInfoPanel").At(-420, 0);
+        Common.Frame(upBonus, "upInfobg", 400, 520, 1, "强化加成");
+        Label(upBonus, "upInfoTitle", -60, 200, "强化等级", 22, 160, 4, Ui.TitleColour);
+        var value = Label(upBonus, "upInfoValue", 150, 200, "", 22, 60, 4, Ui.TitleColour).Inactive();
+        var lines = value.Child("lines").At(-150, 0);
+        for (int r = 0; r < P.UpInfoRows; r++)
+        {
+            var line = Label(lines, P.UpInfo + r, -180, -40 - 30 * r, "", 18, 360, 4, pivot: "Left").Inactive();
+            var light = Common.Sprite(line.Child("light").At(180, 0), "r", 380, 28, 3, false, "#ffe080").Inactive();
+            light.With("Animation", ("ClipFiles", new[] { SuccessClip }), ("DefaultClip", "rolesuccess"), ("PlayAutomatically", true));
+        }
         Common.Button(itemUp, "btn_upOnce", -90, -200, 160, 56, 5, label: "强化", onClick: Call("OnItemUpOnce"));
         Common.Button(itemUp, "btn_upMax", 90, -200, 160, 56, 5, label: "连续强化", onClick: Call("OnItemUpMax"));
 
@@ -225,6 +281,23 @@ public static class RoleWindows
         // The up panel's four tabs.
         (string Name, string Text, string Method)[] upTabs = [("btn_tabTip", "信息", "ShowItemTip"), ("btn_tabUp", "强化", "ShowItemUp"), ("btn_tabMake", "打造", "ShowItemMake"), ("btn_tabGem", "镶嵌", "ShowGemOn")];
         for (int i = 0; i < upTabs.Length; i++) Common.Button(up, upTabs[i].Name, -150 + i * 100, -290, 96, 48, 7, label: upTabs[i].Text, body: "btn_blue", onClick: Call(upTabs[i].Method));
+        return root;
+    }
+
+    /// <summary>
+    /// The combat-power pop-up: its title, the digit template the count clones, the pointer that
+    /// slides in before the count starts, and the fade that hides it.
+    /// </summary>
+    public static Node ScorePanel()
+    {
+        var root = Common.Panel(new Node("scorePanel"), 70).With(nameof(zqScorePanel))
+            .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 0.5f));
+        Common.Sprite(root.Child("bg"), "panel_dark", 460, 90, 1);
+        var word = Common.Sprite(root.Child(zqScorePanel.WordName).At(-120, 0), "r", 130, 44, 2, false, "#303030");
+        Label(word, "Label", 0, 0, "战斗力", 28, 130, 3, Ui.TitleColour);
+        Common.Sprite(root.Child(zqScorePanel.DigitName).At(0, 0), "zl0", 30, 44, 3, false).Inactive();
+        Common.Sprite(root.Child(zqScorePanel.PointerName).At(200, 0), "up1", 30, 30, 4, false)
+            .With("TweenPosition", ("from", new float[] { 200, -40, 0 }), ("to", new float[] { 200, 0, 0 }), ("mDuration", 0.3f));
         return root;
     }
 

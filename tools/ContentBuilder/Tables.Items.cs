@@ -23,6 +23,7 @@ public static partial class Tables
         ("ItemUpFailTip", "[{0}]本次强化必定成功"), ("ItemUpFailTip1", "[{0}]本次强化有较小几率失败"), ("ItemUpFailTip2", "[{0}]本次强化有一定几率失败"),
         ("ItemUpFailTip3", "[{0}]本次强化有很大几率失败"), ("ItemUpFailConfirm1", "本次强化有较小几率失败，是否继续？"),
         ("ItemUpFailConfirm2", "本次强化有一定几率失败，是否继续？"), ("ItemUpFailConfirm3", "本次强化有很大几率失败，是否继续？"),
+        ("SourceFrom", "获取途径"), ("ClickToGo", "点击前往"), ("NoOpen", "未开启"),
         ("Cri", "暴击"), ("AfterMake", "打造后"), ("SellMsg", "确定出售选中的装备吗？"),
         ("NoMakeUpItem", "请选择要打造的装备"), ("MakeUpNoLevel", "等级不足，无法打造"), ("MakeUpNoMoney", "金币不足，是否兑换？"), ("MakeUpNoItem", "打造材料不足"),
         ("Score", "评分"), ("Arrow", "→"), ("UpLimitOpen", "强化上限提升"), ("GetItemSpec", "获得特效"), ("ItemSpec", "特效"),
@@ -72,8 +73,21 @@ public static partial class Tables
         UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, IntExtra3 = d.GemColour, HolePos = d.HolePos,
         UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney,
         Description = d.Description, EventUse = d.CanUse == 1 ? "EventUse" : string.Empty,
-        Filename = LookOf(d).File, FilePart = LookOf(d).Part, UpGroup = UpGroupOf(d),
+        Filename = LookOf(d).File, FilePart = LookOf(d).Part, UpGroup = UpGroupOf(d), GetID = d.Sources,
     };
+
+    /// <summary>
+    /// Where the sample items come from: two campaign levels, the mall, the team dungeon (locked:
+    /// its role setting is never set) and a plain line.
+    /// </summary>
+    public static readonly object[][] ItemSources =
+    [
+        [1, 1, "11011", "推图关卡", "掉落装备碎片", " 第1关", ""],
+        [2, 1, "11021", "推图关卡", "掉落装备碎片", " 第2关", ""],
+        [3, 13, "0", "商城", "商城购买", "", ""],
+        [4, 2, "teamcopyopen", "组队副本", "组队副本掉落", "", ""],
+        [5, 0, "", "分解装备", "分解装备获得", "", "icon_item"],
+    ];
 
     const string SapDesc = "Skill1.Desc";
 
@@ -103,6 +117,7 @@ public static partial class Tables
             prods.AddRow([.. row]);
         }
         files[P("dmkzcreatureconfig.itemprods-2.bytes")] = prods.ToBytes();
+        files[P("itemsource.txt")] = Csv(["sid", "type", "data", "name", "desc1", "desc2", "icon"], ItemSources);
         files[P("GemLevel.txt")] = Csv(["id", "HoleMergeMoney"], [.. ItemCatalogue.GemLevels.Select(g => new object[] { g.Level, g.Money })]);
 
         // Every suit row carries all nine step columns (0 where a piece count has no bonus).

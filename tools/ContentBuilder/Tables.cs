@@ -24,12 +24,15 @@ public static partial class Tables
         foreach (var (file, bytes) in Characters.Tables()) files[file] = bytes;
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
+        RoleWindows.ApplyTables(files);
         ApplyPets(files);
         ApplyItems(files);
         Bosses.Apply(files);
         TeamWindows.Apply(files);
         MallWindows.ApplyTables(files);
         Activities.Apply(files);
+        GuildActivities.ApplyTables(files);
+        CommonShopWindows.ApplyTables(files);
         return files;
     }
 

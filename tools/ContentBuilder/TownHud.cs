@@ -120,7 +120,11 @@ public static class TownHud
         }
         // The mall opens from the top bar's button component.
         Common.Button(top, MallAssetPaths.TownMallButton, names.Length * 96, 0, 88, 52, 4, label: "商城").With("zqBuyLivePointBtn");
-        Ui.Label(top.Find("sercetshop")!.Child("time").At(0, -34), "", 16, 96, 22, 7).Inactive();
+        var secret = top.Find(MysteryShopAssetPaths.TownButton)!;
+        Ui.Label(secret.Child(MysteryShopAssetPaths.TownTime).At(0, -34), "", 16, 96, 22, 7).Inactive();
+        // The secret shop's button greys while the shop is closed and lights its red point when goods are fresh.
+        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownBackground), "btn", 88, 52, 4, true, "#b3b3b3");
+        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownRedPoint).At(34, 18), "r", 16, 16, 7, false).Inactive();
         Common.Sprite(top.Find("btn_EnterLubinwar")!.Child("Fx_Tishi7Prefab").At(34, 18), "r", 16, 16, 7, false).Inactive();
     }
 

@@ -9,7 +9,7 @@ public static class AbsentFeature
     public const string Items = "the role window, bag, items and equipment";
     public const string Pets = "pets";
     public const string Guild = "the guild's mine and tower";
-    public const string GuildFunctions = "the guild's shop, technology, feasts, activities and war";
+    public const string GuildFunctions = "the guild's shop, feasts and war";
     public const string Pvp = "duels, PVP and team modes";
     public const string Chat = "chat, friends and role settings sent to the server";
     public const string Crafting = "runes, smelting and the star array";
@@ -134,7 +134,6 @@ public sealed class AbsentFeatures
     public static readonly IReadOnlyList<Button> Buttons =
     [
         new("Btn_Pet", "town HUD, top row", "宠物", AbsentFeature.Pets),
-        new("sercetshop", "town HUD, top row", "神秘", AbsentFeature.Mall),
         new("btn_EnterLubinwar", "town HUD, top row", "竞技", AbsentFeature.Pvp),
         .. Enumerable.Range(0, 6).Select(i => new Button("ActIcon" + i, "town HUD, activity hint icons", "日, 王 …", AbsentFeature.Activities)),
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
@@ -147,7 +146,7 @@ public sealed class AbsentFeatures
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.AccountBinding),
-        .. Enumerable.Range(0, 5).Select(i => new Button("btn_guild" + i, "guild main window", "商店, 科技, 宴会, 活动, 公会战", AbsentFeature.GuildFunctions)),
+        .. new[] { 0, 2, 4 }.Select(i => new Button("btn_guild" + i, "guild main window", "商店, 宴会, 公会战", AbsentFeature.GuildFunctions)),
         .. Enumerable.Range(1, 4).Select(i => new Button("skill" + i, "role creation, race page", "技 (skill tips)", AbsentFeature.Skills)),
     ];
 

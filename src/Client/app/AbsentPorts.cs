@@ -83,11 +83,8 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd { get { Absent(); return null; } }
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd { get { Absent(); return null; } }
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Absent();
-    void IFeatureWindowServices.ShowGuildScienceTechWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildParty(bool show) => Absent();
-    void IFeatureWindowServices.ShowGuildActWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Absent();
-    void IFeatureWindowServices.ShowGuildPrayWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Absent();
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();
@@ -136,7 +133,8 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.showTeamChallengeWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowChangeJob(bool show) => Absent();
     void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) => Absent();
-    void IFeatureWindowServices.ShowMysteryShop(bool show) => Absent();
+    // The secret shop is built: its window opens through the UI manager.
+    void IFeatureWindowServices.ShowMysteryShop(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMysteryShop(show); }
 }
 
 public sealed class AbsentGuildMineServices : AbsentPort, IGuildMineServices
@@ -200,22 +198,29 @@ public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
 public sealed class AbsentMallServices : AbsentPort, IMallServices
 {
     int IMallServices.VipLevel { get { Absent(); return 0; } }
-    int IMallServices.MysteryShopNotifyState { get { Absent(); return 0; } set => Absent(); }
+    // The numbered shops are built: their members answer from the common-shop manager.
+    static zqMysteryShopMgr? Shops => zqMysteryShopMgr.Instance;
+    int IMallServices.MysteryShopNotifyState
+    {
+        get => Shops?.ShopInfo[0]?.NotifyState ?? 0;
+        set { if (Shops?.ShopInfo[0] is { } info) info.NotifyState = value; }
+    }
     void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => Absent();
     void IMallServices.OpenBuyActionPanel() => Absent();
-    IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) { Absent(); return []; }
-    void IMallServices.Send_COMMON_SHOP_BUY_REQ() => Absent();
-    void IMallServices.Buy(int index, int shopType) => Absent();
+    IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => Shops?.Slots(shopType).Select(s => new CommonShopItem(s.m_UID, s.m_Pos, s.m_Bought)).ToList() ?? [];
+    void IMallServices.Send_COMMON_SHOP_BUY_REQ() => zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
+    void IMallServices.Buy(int index, int shopType) => Shops?.Buy(index, shopType);
     GameObject? IMallServices.m_MallFashionPanel { get { Absent(); return null; } }
     void IMallServices.ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData) => Absent();
     GameObject? IMallServices.m_magicTowerPanel { get { Absent(); return null; } }
     IMagicTowerPanel? IMallServices.MagicTowerPanel { get { Absent(); return null; } }
-    int IMallServices.openNeedVipLevel { get { Absent(); return 0; } }
-    bool IMallServices.IsOpen(int shopType) { Absent(); return false; }
-    int? IMallServices.ShopInfoRefreshedCount(int shopType) { Absent(); return null; }
-    string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) { Absent(); return string.Empty; }
+    int IMallServices.openNeedVipLevel => Shops?.openNeedVipLevel ?? 0;
+    bool IMallServices.IsOpen(int shopType) => Shops?.IsOpen(shopType) ?? false;
+    int? IMallServices.ShopInfoRefreshedCount(int shopType) => zqMysteryShopMgr.InRange(shopType) ? Shops?.ShopInfo[shopType]?.m_RefreshedCount : null;
+    string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => Shops?.GetRefreshCost(shopType, refreshNum, costType) ?? string.Empty;
     int IMallServices.EnergyCount { get { Absent(); return 0; } }
-    IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) { Absent(); return null; }
+    IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) =>
+        Shops is { } m && zqMysteryShopMgr.InRange(shopType) && m.ShopItem[shopType] is { } list ? list.Select(s => new ShopGood { m_Pos = s.m_Pos, m_UID = (ulong)(uint)s.m_UID }).ToList() : null;
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => Absent();
     void IMallServices.MallRefresh() => Absent();
     bool IMallServices.CardShowRunning { get { Absent(); return false; } }
@@ -413,5 +418,5 @@ public sealed class AbsentLevelModes : AbsentPort, ILevelModes
     void ILevelModes.ResetTeamScores() => Absent();
     IReadOnlyList<int> ILevelModes.PVP15V15BoughtBuffs { get { Absent(); return []; } }
     void ILevelModes.ClearPVP15V15Result() => Absent();
-    void ILevelModes.RequestMysteryShop() => Absent();
+    void ILevelModes.RequestMysteryShop() => zqMysteryShopMgr.Instance?.RequestMysteryShop();
 }

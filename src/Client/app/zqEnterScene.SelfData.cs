@@ -99,6 +99,8 @@ public static partial class zqEnterScene
     {
         int s = ui.playerScore, t = zqConfDataMgr.PlayerScore();
         if (s < 1) { ui.playerScore = t; return; }
+        // A role-window success effect shows the change when it ends.
+        if (ui.roleWnd?.GetComponent<zqRoleWnd_1>() is { m_bEffectFinish: false, IsActiveAndEnabled: true }) return;
         if (s < t)
         {
             if (levelUp) return;

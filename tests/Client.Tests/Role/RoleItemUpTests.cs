@@ -71,6 +71,44 @@ public sealed class RoleItemUpTests
         Assert.Equal(sent, run.Sent);
         Assert.Equal(stop, run.Stop);
     }
+
+    /// <summary>A group with bonuses at levels 5 (two) and 10 (one); texts are their keys with the arguments.</summary>
+    static readonly SortedDictionary<int, Dictionary<string, int>> Group = new()
+    {
+        [5] = new() { ["AtkDmgMin"] = 20, ["Cri"] = 7 },
+        [10] = new() { ["Def"] = 30 },
+    };
+
+    static string Text(string key) => key switch
+    {
+        "itemUpLevelEffect" => "+{0}:",
+        "itemUpLevelEffect1" => "{0} +{1} (at +{2})",
+        _ => key,
+    };
+
+    [Theory]
+    [InlineData(0, "", -1, "[808080]+5:AtkDmgMin +20 (at +5)|[808080]+5:Cri +7 (at +5)|[808080]+10:Def +30 (at +10)")]
+    [InlineData(4, "[00FF00]Cri+7", 1, "[808080]+5:AtkDmgMin +20 (at +5)|[808080]+5:Cri +7 (at +5)|[808080]+10:Def +30 (at +10)")]
+    [InlineData(5, "", -1, "[00FF00]+5:AtkDmgMin +20|[00FF00]+5:Cri +7|[808080]+10:Def +30 (at +10)")]
+    [InlineData(9, "[00FF00]Def+30", 2, "[00FF00]+5:AtkDmgMin +20|[00FF00]+5:Cri +7|[808080]+10:Def +30 (at +10)")]
+    [InlineData(10, "", -1, "[00FF00]+5:AtkDmgMin +20|[00FF00]+5:Cri +7|[00FF00]+10:Def +30")]
+    public void The_bonus_column_greens_reached_levels_and_keeps_the_next_levels_bonus_for_the_success(int level, string next, int line, string lines)
+    {
+        var (shown, nextText, nextLine) = RoleItemUp.BonusLines(Group, level, Text);
+        Assert.Equal(lines.Split('|'), shown);
+        Assert.Equal((next, line), (nextText, nextLine));
+    }
+
+    [Fact]
+    public void The_bonus_column_holds_ten_lines_at_most_and_a_bonus_past_them_never_floats()
+    {
+        var big = new SortedDictionary<int, Dictionary<string, int>>();
+        for (int l = 1; l <= 12; l++) big[l] = new() { ["Def"] = l };
+        var (shown, next, line) = RoleItemUp.BonusLines(big, 10, Text);
+        Assert.Equal(10, shown.Count);
+        Assert.Equal(("", -1), (next, line));
+        Assert.Equal(("[00FF00]Def+10", 9), (RoleItemUp.BonusLines(big, 9, Text).Next, RoleItemUp.BonusLines(big, 9, Text).NextLine));
+    }
 }
 
 /// <summary>The item tip's attribute lines.</summary>

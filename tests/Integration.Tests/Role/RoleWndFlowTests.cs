@@ -89,6 +89,80 @@ public sealed class RoleWndFlowTests : IDisposable
         Assert.Same(first, Wnd);
     }
 
+    string Text(string path) => Part(path).GetComponent<UILabel>()!.Text;
+
+    [Fact]
+    public void The_property_tab_shows_the_title_line_the_rank_and_guild_bonuses_and_the_copy_button_copies_the_id()
+    {
+        _h.EnterTown();
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabRole));
+        _h.Idle(5);
+
+        // No title chosen, no VIP level: the title line invites a choice, the mark hides.
+        Assert.Equal(RoleProps.NoTitle, Text(P.HeadPanel + "/" + P.TitleLabel));
+        Assert.False(Part(P.HeadPanel + "/" + P.TitleLeft).ActiveSelf);
+        Assert.False(Part(P.VipIcon).ActiveSelf);
+        // Rank 0 of the sample table, and no guild: every guild bonus at 0.
+        Assert.Equal("军衔 新兵", Text(P.BonusBlock + "/MilitaryRank"));
+        Assert.Equal("攻击 +0", Text(P.BonusBlock + "/RankAtk"));
+        Assert.All(RoleProps.GuildKeys, k => Assert.EndsWith(" 0", Text(P.BonusBlock + "/" + k)));
+
+        Input.Clipboard = string.Empty;
+        _h.Pointer.Click(Part(P.CopyId));
+        _h.Road.Until(() => Input.Clipboard.Length > 0, "the role id on the clipboard");
+        Assert.Equal(_h.RoleId.ToString(System.Globalization.CultureInfo.InvariantCulture), Input.Clipboard);
+        Assert.Contains(_h.Ui.MsgLines ?? [], l => l.taken && l.label?.Text == zqRoleWnd_1.CopiedId);
+    }
+
+    [Fact]
+    public void The_rename_button_offers_the_mall_without_a_card_and_with_one_renames_the_role_at_the_gate()
+    {
+        Assert.Equal(ItemCatalogue.RenameCard, InputBoxWnd.ms_renameItemID);
+        _h.EnterTown();
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabRole));
+        _h.Idle(5);
+        string BoxText() => _h.Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
+        void Confirm()
+        {
+            _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the message box");
+            var ok = _h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject;
+            _h.Road.Until(() => Engine.UI.UIDriver.IsClickable(ok), "the box's confirm in reach");
+            _h.Pointer.Click(ok);
+        }
+
+        // No card: the question names the card, its confirm opens the mall from the role window.
+        _h.Pointer.Click(Part(P.Rename));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the rename question");
+        Assert.Contains("改名卡", BoxText());
+        Confirm();
+        _h.Road.Until(() => zqMallManager.Instance!.mainPanelRequests.Count > 0, "the mall");
+        Assert.Equal((0, P.RootName), zqMallManager.Instance!.mainPanelRequests[^1]);
+
+        // With a card: the rename box, a name typed with brackets, the confirm; the gate renames and spends the card.
+        _h.BetweenLives(role => _h.Store.ChangeGear(role, items => { items.Add(new GearRow { Tid = ItemCatalogue.RenameCard }); return true; }));
+        _h.EnterTown();
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabRole));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.Rename));
+        _h.Road.Until(() => _h.Ui.inputBoxWnd is { ActiveInHierarchy: true }, "the rename box");
+        void ClickInReach(GameObject go)
+        {
+            _h.Road.Until(() => Engine.UI.UIDriver.IsClickable(go), () => go.Name + " in reach");
+            _h.Pointer.Click(go);
+        }
+        ClickInReach(_h.Ui.inputBoxWnd!.Transform.Find(WidgetPaths.RenameInput)!.GameObject);
+        _h.Road.Type("新[f]名");
+        ClickInReach(_h.Ui.inputBoxWnd!.Transform.Find(WidgetPaths.RenameConfirm)!.GameObject);
+        _h.Road.Until(() => BoxText().Contains("新[[]f]名", StringComparison.Ordinal), "the rename confirm with the name as text");
+        Confirm();
+        _h.Road.Until(() => _h.Store.FindRole(_h.RoleId)!.Name == "新[f]名", "the gate's new name");
+        _h.Road.Until(() => Store.GetItemByTid(ItemCatalogue.RenameCard) == null, "the card spent");
+        Assert.Equal(0, _h.Store.GetGear(_h.RoleId).Count(g => g.Tid == ItemCatalogue.RenameCard));
+    }
+
     [Fact]
     public void Each_filter_tab_lists_only_its_kind_and_switching_tabs_clears_the_left_tabs_red_point()
     {
@@ -148,6 +222,7 @@ public sealed class RoleWndFlowTests : IDisposable
         Assert.Equal("金币 100", Label("ItemUp_Money"));
 
         // Once: one request, one level, 100 gold and a stone gone; the panel shows level 1.
+        int scoreBefore = zqConfDataMgr.PlayerScore();
         _h.Pointer.Click(Part(P.UpOnce));
         _h.Road.Until(() => Store.getItem(uid)?.upLevel == 1 && !zqUILoading.IsSmallLoadingUIActive(), "the first upgrade");
         _h.Idle(5);
@@ -155,6 +230,18 @@ public sealed class RoleWndFlowTests : IDisposable
         Assert.False(Wnd.upGoOn);
         Assert.Equal((1, money - 100), (GateUp(), Gold()));
         Assert.Equal("强化等级 1", Label("ItemUp_UpLevel"));
+
+        // The success effect plays and ends; the gained value floats; the combat power rose with the
+        // worn piece's level and the pop-up counts to it; the bonus column lists the group's levels ahead.
+        _h.Road.Until(() => Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the upgrade effect to end");
+        Assert.StartsWith("[00FF00]", Wnd.lastPop);
+        Assert.True(zqConfDataMgr.PlayerScore() > scoreBefore);
+        Assert.Equal(zqConfDataMgr.PlayerScore(), _h.Ui.playerScore);
+        _h.Road.Until(() => _h.Ui.IsWndShown(UiWindows.ScorePanel), "the combat-power pop-up");
+        Assert.Equal(zqConfDataMgr.PlayerScore(), _h.Ui.GetWnd(UiWindows.ScorePanel)!.GetComponent<zqScorePanel>()!.dataTo);
+        var bonus = Wnd.BonusLinesShown();
+        Assert.NotEmpty(bonus);
+        Assert.All(bonus, l => Assert.StartsWith("[808080]", l));
 
         // Continuous: levels 2 and 3, then the role's level stops it with no further request.
         _h.Pointer.Click(Part(P.UpMax));
@@ -165,6 +252,8 @@ public sealed class RoleWndFlowTests : IDisposable
         Assert.Equal(ItemCatalogue.StarterStones - 1 - 2 - 3, GateStones());
         Assert.Equal(money - 600, Gold());
         Assert.Equal("强化等级 3", Label("ItemUp_UpLevel"));
+        _h.Road.Until(() => Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the continuous upgrade's effect to end");
+        Assert.Equal(zqConfDataMgr.PlayerScore(), _h.Ui.playerScore);
         Assert.Equal(_h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today).NonMoney, Gold());
 
         // The continuous button at the role's level says so and sends nothing.

@@ -142,6 +142,8 @@ public sealed class OtherPlayerTests : IDisposable
         zqActorMsg.Send_CS_SET_HAT_REQ(true);
         _road.Until(() => db.MainCharBaseProp!.WithHat == 1, "the hat shown");
 
+        // A rename spends a rename card.
+        _road.Server.Store.ChangeGear(me, items => { items.Add(new LocalServer.Storage.GearRow { Tid = LocalServer.Items.ItemCatalogue.RenameCard }); return true; });
         zqActorMsg.ReName(me, "新行者");
         _road.Until(() => db.MainCharBaseProp!.Name == "新行者" && (db.mainChar as zqGameActor)?.mName == "新行者", "the new name");
         Assert.Equal("新行者", _road.Server.Store.FindRole(me)!.Name);

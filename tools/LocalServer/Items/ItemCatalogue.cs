@@ -17,6 +17,8 @@ public sealed record ItemDef
     public int Extra1, Extra2, HolePos, GemColour;
     public string Icon = "";
     public string Description = "";
+    /// <summary>The item source rows ("itemsource" ids) where more of it is found, separated by "|".</summary>
+    public string Sources = "";
     /// <summary>Gem holes of a piece; a gem's kind (its attribute line) — gems of one kind merge up by level.</summary>
     public int Holes, GemKind;
     /// <summary>Upgrade: stone experience and gold of a level at ten-thousandths 10000 (gear); a stone's experience and gold per stone used.</summary>
@@ -43,6 +45,8 @@ public sealed class ItemCatalogue
     public const int SubGem = 1, SubBox = 7, SubKey = 8, SubFragment = 6;
     public const int Potion = 31401, BigPotion = 31402, KeyedBox = 31501, FreeBox = 31502, BoxKey = 31503, RubyGem = 31301, JadeGem = 31302, Fragment = 31601;
     /// <summary>The upgrade stone: one stone is one point of upgrade experience.</summary>
+    /// <summary>The rename card: a rename takes one.</summary>
+    public const int RenameCard = 111;
     public const int UpStone = 500, SubStone = 3, MaxUpgrade = 10, StarterStones = 8;
     public const int RuneSmall = 31201, RuneBig = 31202, RuneMaterial = 31203, Divine1 = 31701, Divine2 = 31702, FashionHat = 31801, FashionCoat = 31802;
     /// <summary>The suit buffs' property changes (the client's buff table holds them).</summary>
@@ -145,7 +149,9 @@ public sealed class ItemCatalogue
         c.Add(new ItemDef { Tid = BoxKey, Name = "青铜钥匙", Class = ClassRoleItem, SubClass = SubKey, Quality = 2, MaxNum = 99, Value = 5, Icon = "key" });
         c.Add(new ItemDef { Tid = UpStone, Name = "强化石", Class = ClassRoleItem, SubClass = SubStone, Quality = 2, MaxNum = 999, Value = 2, ItemExp = 1, ItemMoney = 100,
             Icon = "stone", Description = "用于装备强化。" });
-        c.Add(new ItemDef { Tid = Fragment, Name = "装备碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 2, MaxNum = 999, Value = 1, Icon = "fragment" });
+        c.Add(new ItemDef { Tid = RenameCard, Name = "改名卡", Class = ClassRoleItem, SubClass = 0, Quality = 3, MaxNum = 99, Value = 10, Icon = "key", Description = "用于修改角色名。" });
+        c.Add(new ItemDef { Tid = Fragment, Name = "装备碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 2, MaxNum = 999, Value = 1, Icon = "fragment",
+            Sources = "1|2|3|4|5" });
         c.Add(new ItemDef { Tid = 31602, Name = "神器碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 4, MaxNum = 999, Value = 3, Icon = "fragment2" });
         return c;
     }

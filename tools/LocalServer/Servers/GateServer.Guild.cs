@@ -144,6 +144,8 @@ public sealed partial class GateServer
             m_OpType = opType, m_GuildDBId = g.DbId, m_GuildId = g.Number, m_GuildName = Text(g.Name, 21), m_GuildNotice = Text(g.Notice, 200),
             m_GuildAim = Text(g.Aim, 200), m_MemberCount = _store.GetGuildMembers(g.DbId).Count, m_MemberMax = GuildRules.MemberMax,
             m_MyContribution = me.Contribution, m_Position = (byte)me.Position,
+            // The day's prayers, so that the guild entry does not read as "none left".
+            m_MaxPrayTimes = PrayRules.PerDay, m_AvaPrayTimes = Math.Max(0, PrayRules.PerDay - _store.PrayersUsed(me.RoleId, Today)),
         },
     };
 

@@ -83,6 +83,7 @@ public sealed partial class GateServer
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
+        int scoreBefore = GearScore(role.DbId);
         var answer = message switch
         {
             CS_ROLE_EQUIP_REQ r => r.m_IsEquip == 1 ? Wear(role, r.m_ItemUUID) : TakeOff(role, r.m_ItemUUID),
@@ -97,9 +98,23 @@ public sealed partial class GateServer
             CS_ROLE_HOLE_MERGE2_REQ r => GemMerge(role, r.m_Hole),
             _ => [],
         };
+        // Worn gear counts in the combat power: a change sends the base properties after the item's answers.
+        if (GearScore(role.DbId) != scoreBefore && _store.FindAccount(role.AccountId) is { } account)
+            answer = [.. answer, WithPurse(BasePro(role, account), role)];
         peer.Send(answer);
         return true;
     }
+
+    /// <summary>
+    /// The combat power worn gear adds: per worn piece its mean attack and its defence, its main
+    /// attribute's growth once per upgrade level, and a set amount per gem in its holes.
+    /// </summary>
+    public int GearScore(ulong role) => _store.GetGear(role).Where(g => g.Pos == GearRow.Worn).Sum(g => PieceScore(ItemDefs.Def(g.Tid), g));
+
+    public static int PieceScore(ItemDef? d, GearRow g) =>
+        d == null ? 0 : (d.AtkMin + d.AtkMax) / 2 + d.Def + d.MainBase * g.Up + GemScore * g.Gems.Count(t => t != 0);
+
+    public const int GemScore = 20;
 
     private CMessage[] Refuse(RoleRecord role, string request, string text)
     {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text;
+using LocalServer.Items;
 using LocalServer.Storage;
 using LocalServer.Wire;
 using LocalServer.World;
@@ -246,21 +247,34 @@ public sealed partial class GateServer
         return false;
     }
 
-    /// <summary>Rename answers: 1 masked word, 3 taken, 4 any other refusal; the new name goes to every client in the game.</summary>
+    /// <summary>
+    /// Rename answers: 1 masked word, 2 no rename card, 3 taken, 4 any other refusal (a name the
+    /// rules refuse, another role's id). A rename spends one card; the card's bag notice goes before
+    /// the answer, and the new name goes to every client in the game.
+    /// </summary>
     private void OnRename(PeerConnection peer, GateState state, GSPKG_CHANGEROLENAME_REQ req)
     {
         string name = Helper.TextOf(req.m_NewRoleName);
         int code;
+        var notices = new List<CMessage>();
         if (state.SelectedRole == 0 || req.m_DBID != state.SelectedRole) code = 4;
         else
         {
             int check = RoleRules.CheckName(name, _options.Roles);
-            code = check == _options.Roles.CodeNameMasked ? 1 : check != 0 ? 4
-                : _store.RenameRole(state.SelectedRole, name) switch { RenameStatus.Renamed => 0, RenameStatus.NameTaken => 3, _ => 4 };
+            if (check == _options.Roles.CodeNameMasked) code = 1;
+            else if (check != 0) code = 4;
+            else
+            {
+                var (status, changed, gone) = _store.RenameRoleWithCard(state.SelectedRole, name, ItemCatalogue.RenameCard);
+                code = status switch { RenameStatus.Renamed => 0, RenameStatus.NoCard => 2, RenameStatus.NameTaken => 3, _ => 4 };
+                if (changed != null) notices.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(changed), m_EnterType = 0 });
+                if (gone != 0) notices.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = gone });
+            }
         }
-        _log.Info($"gate#{peer.Number}: rename of {req.m_DBID} to '{name}' answered {code}");
-        var bytes = Encoding.UTF8.GetBytes(name);
-        peer.Send(new GSPKG_CHANGEROLENAME_ACK { m_ErrCode = code, m_DBID = req.m_DBID, m_NewRoleName = bytes });
+        _log.Info($"gate#{peer.Number}: rename of {req.m_DBID} answered {code}");
+        var bytes = Encoding.UTF8.GetBytes(code == 0 ? name : string.Empty);
+        notices.Add(new GSPKG_CHANGEROLENAME_ACK { m_ErrCode = code, m_DBID = req.m_DBID, m_NewRoleName = bytes });
+        peer.Send([.. notices]);
         if (code == 0) SendToLoggedIn(new GSPKG_CHANGEROLENAME_NTF { m_DBID = req.m_DBID, m_NewRoleName = bytes });
     }
 

@@ -89,7 +89,9 @@ public sealed partial class ServerStore : IDisposable
             store.MigratePets();
             store.MigrateItems();
             store.MigrateGuilds();
+            store.MigrateGuildAct();
             store.MigrateMall();
+            store.MigrateCommonShops();
         }
         catch
         {

@@ -44,6 +44,8 @@ public sealed class GetItemTips : Singleton<GetItemTips>
     public bool IsOpen() => _bWndOpen;
     /// <summary>The lines still waiting for their reveal.</summary>
     public int Pending => _itemInfos.Count;
+    /// <summary>The lines still waiting, in order (a later delivery puts them first).</summary>
+    public IReadOnlyList<ItemInfo> Lines => _itemInfos;
 
     public void Init(string msg, ItemInfo?[] itemInfos, int itemCount, float delayTime, OnFinish? onFinish, int nType, int personPirateGoal, int guildPirateGoal)
     {

@@ -48,6 +48,8 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
     // The refresh events; windows add their redraws once and never remove them.
     public event Action<bool>? RefreshList;
     public event Action? RefreshBaseInfo, RefreshMember, RefreshMemberApply, RefreshGuildLog;
+    public event Action? RefreshTech;
+    public void Refresh_Tech() => RefreshTech?.Invoke();
 
     public void Refresh_List(bool reset) => RefreshList?.Invoke(reset);
     public void Refresh_BaseInfo() => RefreshBaseInfo?.Invoke();
@@ -331,6 +333,6 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
         Refresh_BaseInfo();
     }
 
-    /// <summary>Raised when a guild technology rises (the guild technology is not in this client yet).</summary>
+    /// <summary>Raised for a technology that rose a level, and for every technology of a newly arrived list.</summary>
     public void RaiseTechUp(int id, int level) => TechUp?.Invoke(id, level);
 }

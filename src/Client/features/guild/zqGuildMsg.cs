@@ -12,7 +12,7 @@ namespace ZQ;
 /// declaration, the own figures, invitations and red points) and the senders of its requests. Every
 /// text arrives as UTF-8, is decoded and trimmed; outgoing texts are UTF-8 cut to their field.
 /// </summary>
-public static class zqGuildMsg
+public static partial class zqGuildMsg
 {
     public const string ApplyOk = "申请成功！", KickedOut = "您被踢出公会！";
     public const string InviteText = "邀请你加入公会“", InviteAsk = "”，是否加入？", InviteCountdown = "([ff0000]{0}[ffffff]秒后自动拒绝)";
@@ -49,6 +49,7 @@ public static class zqGuildMsg
         ZQNetGlobal.setCallBackFunc<SC_GUILD_QUICKADD_ACK>(SC_GUILD_QUICKADD_ACK.static_id, msg_SCID_GUILD_QUICKADD_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_QUICKADD_REQ>(SC_GUILD_QUICKADD_REQ.static_id, msg_SCID_GUILD_QUICKADD_REQ);
         ZQNetGlobal.setCallBackFunc<SC_REDPOINT_NTF>(SC_REDPOINT_NTF.static_id, msg_SCID_REDPOINT_NTF);
+        InitActivities();
         return true;
     }
 

@@ -7,13 +7,17 @@ namespace ZQ;
 public sealed partial class zqUICharacter
 {
     public const string GuildViewKey = "guildViewWnd", GuildCreateKey = "guildCreate", GuildMainKey = "GuildMainWnd",
-        GuildRoomKey = "GuildRoomWnd", GuildNoticeKey = "GuildNotice";
+        GuildRoomKey = "GuildRoomWnd", GuildNoticeKey = "GuildNotice", GuildPrayKey = "GuildPrayWnd", GuildActKey = "guildact",
+        GuildTechKey = "GuildScienceTechWnd";
 
     public zqGuildViewWnd? guildViewWnd => GetWnd(GuildViewKey)?.GetComponent<zqGuildViewWnd>();
     public zqGuildCreate? guildCreate => GetWnd(GuildCreateKey)?.GetComponent<zqGuildCreate>();
     public zqGuildMainWnd? guildMainWnd => GetWnd(GuildMainKey)?.GetComponent<zqGuildMainWnd>();
     public zqGuildRoomWnd? guildRoomWnd => GetWnd(GuildRoomKey)?.GetComponent<zqGuildRoomWnd>();
     public zqGuildNoticeEdit? guildNoticeEdit => GetWnd(GuildNoticeKey)?.GetComponent<zqGuildNoticeEdit>();
+    public zqGuildPrayWnd? guildPrayWnd => GetWnd(GuildPrayKey)?.GetComponent<zqGuildPrayWnd>();
+    public zqGuildActWnd? guildActWnd => GetWnd(GuildActKey)?.GetComponent<zqGuildActWnd>();
+    public zqGuildScienceTechWnd? guildScienceTechWnd => GetWnd(GuildTechKey)?.GetComponent<zqGuildScienceTechWnd>();
 
     bool m_guildEscapes;
 
@@ -22,6 +26,9 @@ public sealed partial class zqUICharacter
     {
         if (m_guildEscapes) return;
         m_guildEscapes = true;
+        RegisterEscape(EscapeGroup.Guild - 3, GuildTechKey, () => IsWndShown(GuildTechKey), () => ShowGuildScienceTechWnd(false));
+        RegisterEscape(EscapeGroup.Guild - 2, GuildPrayKey, () => IsWndShown(GuildPrayKey), () => ShowGuildPrayWnd(false));
+        RegisterEscape(EscapeGroup.Guild - 1, GuildActKey, () => IsWndShown(GuildActKey), () => ShowGuildActWnd(false));
         RegisterEscape(EscapeGroup.Guild, GuildNoticeKey, () => IsWndShown(GuildNoticeKey), () => ShowGuildNoticeEdit(false, string.Empty, zqGuildManager.TypeDeclaration));
         RegisterEscape(EscapeGroup.Guild + 1, GuildRoomKey, () => IsWndShown(GuildRoomKey), () => ShowGuildRoomWnd(false));
         RegisterEscape(EscapeGroup.Guild + 2, GuildMainKey, () => IsWndShown(GuildMainKey), () => ShowGuildMainWnd(false, false));
@@ -38,6 +45,7 @@ public sealed partial class zqUICharacter
         RegisterGuildEscapes();
         var wnd = OpenWnd(key, _ => reshow());
         if (wnd == null) return null;
+        if (Slot(key).Def.Spinner) zqUILoading.ActiveSmallLoadingUI(false, 0);
         wnd.SetActive(true);
         var c = wnd.GetComponent<T>();
         if (c == null) Debug.LogError($"guild window {key} has no {typeof(T).Name}");
@@ -65,4 +73,23 @@ public sealed partial class zqUICharacter
 
     public void ShowGuildNoticeEdit(bool show, string text, int type) =>
         GuildWnd<zqGuildNoticeEdit>(GuildNoticeKey, show, () => ShowGuildNoticeEdit(true, text, type))?.Init(text, type);
+
+    /// <summary>The pray window: asks for the prayer counters and the guild's details, then shows the window.</summary>
+    public void ShowGuildPrayWnd(bool show)
+    {
+        if (GuildWnd<zqGuildPrayWnd>(GuildPrayKey, show, () => ShowGuildPrayWnd(true)) is not { } pray) return;
+        zqGuildMsg.Send_CS_GUILD_PRAY_INFO_REQ();
+        zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+        pray.OnShow();
+    }
+
+    public void ShowGuildActWnd(bool show) => GuildWnd<zqGuildActWnd>(GuildActKey, show, () => ShowGuildActWnd(true))?.ActiveActBaseWnd();
+
+    /// <summary>The technology window: shown on the function tab, then the list is asked for.</summary>
+    public void ShowGuildScienceTechWnd(bool show)
+    {
+        if (GuildWnd<zqGuildScienceTechWnd>(GuildTechKey, show, () => ShowGuildScienceTechWnd(true)) is not { } tech) return;
+        tech.OnShow();
+        zqGuildMsg.Send_CS_GUILD_TECH_REQ();
+    }
 }

@@ -57,3 +57,20 @@ public static class OpenTreasureAssetPaths
 
     public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [Top, BoxIcon, Name, KeySprite, KeyNum, Desc, OpenOne, OpenTen, Close])];
 }
+
+/// <summary>The names the item source panel and its rows look up.</summary>
+public static class SourceAssetPaths
+{
+    public const string Key = "ShowSourcePanel";
+    public const string Drag = "sourceDrag", CopyTitle = "copyTitle", CopyItem = "copyItem", Close = "close", Bg = "bg_grey";
+    public const string RowIcon = "icon", RowName = "txtName", RowClick = "txtClick", RowDesc = "txtDesc";
+    public static readonly string[] SuitColumns = ["Item1.ItemID", "Item2.ItemID", "Item3.ItemID"];
+
+    public static IEnumerable<string> LookedUp() =>
+    [
+        Drag, Drag + "/" + CopyTitle, Drag + "/" + CopyItem, Close, Bg,
+        .. new[] { RowIcon, RowName, RowClick, RowDesc }.Select(c => Drag + "/" + CopyItem + "/" + c),
+    ];
+
+    public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [.. LookedUp()])];
+}

@@ -120,4 +120,16 @@ public sealed partial class zqMallManager
         batch.Init(shopType, itemNum, userData);
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
     }
+
+    /// <summary>Universal fragments run short: the count dialog on the goods that sells them, else a box naming what is short.</summary>
+    public void GetFlagment()
+    {
+        if (ProductOfItem(diamondFreshId) is { } p)
+        {
+            m_iCurrentBatchBoughtProductId = p.GoodsID;
+            ActiveBatchPanel(false, 0, 1, eST_Mall, null, null);
+            return;
+        }
+        Ui?.ShowOkMsg(ItemName(diamondFreshId) + "不足");
+    }
 }

@@ -164,6 +164,8 @@ public sealed class zqJiesuanClick : Behaviour
         }
         int last = zqJiesuanWndBase.OpenFollowingLevels(ui.iCurrentLevelID);
         if (ui.bCampaignLastLevel) zqWorldMapPath.SetLevel(last / 1000, 1);
+        // The secret shop's opening banner waits for a finished result screen.
+        zqMysteryShopMgr.Instance?.TakeOpeningBanner();
     }
 
     public void OnClickNext()

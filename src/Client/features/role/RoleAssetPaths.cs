@@ -17,6 +17,14 @@ public static class RoleAssetPaths
     public const string ItemMakePanel = UpPanel + "/itemMakePanel", GemSetPanel = UpPanel + "/gemSetPanel";
     public const string RoleId = Bg + "proppanel/dragpanel/toppanel/lb_iddes";
     public const string Fragment = "Coin2/bg_fragment";
+    /// <summary>The head line above the avatar: VIP mark and the title objects (paths under the head panel).</summary>
+    public const string HeadPanel = Bg + "avatarbg/headPanel", VipIcon = HeadPanel + "/vipIcon";
+    public const string TitleFull = "FullPNG", TitleFullPic = "FullPNG/PNG", TitleAssemble = "Assemble", TitleLabel = "Assemble/roleTitle", TitleLeft = "Assemble/left", TitleRight = "Assemble/right";
+    public static readonly string[] TitleParts = [TitleFull, TitleFullPic, TitleAssemble, TitleLabel, TitleLeft, TitleRight];
+    public const string TopPanel = Bg + "proppanel/dragpanel/toppanel", BtnExp = TopPanel + "/btn_exp";
+    public const string CopyId = RoleId + "/btn_copyID", Rename = TopPanel + "/lb_namedes/Sprite_rename";
+    /// <summary>The rank and guild blocks of the property panel: one label per key, under this object.</summary>
+    public const string BonusBlock = Bg + "proppanel/dragpanel/bonus";
 
     /// <summary>Bag cell 0 (the template) and its clones.</summary>
     public const string CellTemplate = "item", CellClone = "item(Clone)";
@@ -27,8 +35,8 @@ public static class RoleAssetPaths
     // The item tip of the up panel.
     public const string TipIcon = TipPanel + "/item", TipName = TipPanel + "/name", TipLevel = TipPanel + "/level";
     public const string TipAttr = TipPanel + "/attr", TipEquip = TipPanel + "/btn_tipEquip", TipEquipText = TipEquip + "/Label";
-    public const string TipClose = TipPanel + "/close_tip", TipUse = TipPanel + "/btn_tipUse";
-    public const string UseText = "使用";
+    public const string TipClose = TipPanel + "/close_tip", TipUse = TipPanel + "/btn_tipUse", TipSource = TipPanel + "/btn_tipSource";
+    public const string UseText = "使用", SourceText = "获取途径";
     /// <summary>The tip's score arrow and its detail column: gem holes, upgrade rows, suit pieces and effects.</summary>
     public const string TipScoreDelt = TipPanel + "/scoreDelt", TipDetail = TipPanel + "/detail";
     public const string GemPanel = "gemPanel", GemAtt = "gemAtt", UpInfo = "upInfo", SuitPanel1 = "suitPanel1", SuitPanel2 = "suitPanel2";
@@ -58,6 +66,10 @@ public static class RoleAssetPaths
 
     // The upgrade sub-panel.
     public const string UpIcon = ItemUpPanel + "/item", UpOnce = ItemUpPanel + "/btn_upOnce", UpMax = ItemUpPanel + "/btn_upMax", UpPop = ItemUpPanel + "/pop1";
+    /// <summary>The upgrade's success effect, its bonus line, and the bonus column: the level label whose first child holds the lines "upInfo0".."upInfo9", each with its highlight as first child.</summary>
+    public const string UpEffect = ItemUpPanel + "/effectTemp", UpPop2 = ItemUpPanel + "/pop2", UpInfoValue = ItemUpPanel + "/upInfoPanel/upInfoValue", UpInfoLines = UpInfoValue + "/lines";
+    public const int UpInfoRows = 10;
+    public static string UpInfoLine(int i) => UpInfoLines + "/" + UpInfo + i;
     /// <summary>Property labels of the upgrade sub-panel, each under the sub-panel by its key.</summary>
     public static readonly string[] UpKeys = ["ItemUp_Name", "ItemUp_UpLevel", "ItemUp_Att", "ItemUp_Money", "ItemUp_Stone", "ItemUp_Ran"];
 
@@ -101,9 +113,12 @@ public static class RoleAssetPaths
         string[] fixedPaths =
         [
             PropPanel, BagPanel, EquipPanel, Avatar, ItemPanel, ItemPanel + "/" + CellTemplate, GemMergeEntry, UpPanel, TipPanel, ItemUpPanel,
-            ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose, TipScoreDelt, TipDetail, TipUse, BagSell,
+            ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose, TipScoreDelt, TipDetail, TipUse, TipSource, BagSell,
             .. TipDetailParts().Select(p => TipDetail + "/" + p), .. TipCompareKeys.Select(k => TipPanel + "/" + k),
-            UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
+            UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, UpEffect, UpPop2, UpInfoValue, UpInfoLines,
+            .. Enumerable.Range(0, UpInfoRows).SelectMany(i => new[] { UpInfoLine(i), UpInfoLine(i) + "/light" }), .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
+            HeadPanel, VipIcon, .. TitleParts.Select(t => HeadPanel + "/" + t), CopyId, Rename,
+            .. RoleProps.RankKeys.Select(k => BonusBlock + "/" + k.Key), .. RoleProps.GuildKeys.Select(k => BonusBlock + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
             MakeScore, MakeBtn, MakeEffect, MakeSuccess, MakeSuccessClose, UpTabMake, UpTabGem, GemSetEffect, GemSetEffect + "/fx/baoshi1", GemSetEffect + "/fx/baoshi2",
             GemSetEffect + "/fx/baoshi3", GemPickPanel, GemPickTip, .. MakeKeys.Select(k => ItemMakePanel + "/" + k), .. MakeScoreKeys.Select(k => MakeScore + "/" + k),

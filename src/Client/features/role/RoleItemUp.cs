@@ -54,4 +54,28 @@ public static class RoleItemUp
         if ((decimal)gold < (decimal)need * stoneMoney) return Step.NoMoney;
         return level < roleLevel ? Step.Send : Step.Confirm;
     }
+
+    /// <summary>
+    /// The upgrade panel's bonus lines of a group (reached levels green, levels ahead grey with the
+    /// level to reach), and the bonus the next level brings: its floating text and its line index
+    /// (the last bonus of level + 1 when it has several; -1 and empty when the next level brings none).
+    /// </summary>
+    public static (List<string> Lines, string Next, int NextLine) BonusLines(SortedDictionary<int, Dictionary<string, int>> group, int level, Func<string, string> text)
+    {
+        var lines = zqItemTip.UpRowTexts(group, level, int.MaxValue, text);
+        string next = string.Empty;
+        int nextLine = -1, i = 0;
+        foreach (var (step, bonuses) in group)
+            foreach (var (prop, v) in bonuses)
+            {
+                if (i == lines.Count) return (lines, next, nextLine);
+                if (step == level + 1)
+                {
+                    next = string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}]{1}+{2}", zqItemTip.Green, text(prop), v);
+                    nextLine = i;
+                }
+                i++;
+            }
+        return (lines, next, nextLine);
+    }
 }

@@ -132,6 +132,7 @@ public sealed partial class zqRoleWnd_1
     {
         EndEffect();
         Ui?.ShowMsgLine(Str("GemOnSuccess"), Yellow, 0, false);
+        ShowScoreChange();
         ShowUpPanel(Panel_GemSet);
         ShowGemOnById(currentId);
         m_bEffectFinish = true;

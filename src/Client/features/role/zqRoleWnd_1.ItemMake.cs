@@ -137,7 +137,7 @@ public sealed partial class zqRoleWnd_1
         ulong made = Store?.createItemId ?? 0;
         ShowItemMakeById(made, true);
         EndEffect();
-        if (Ui is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
+        ShowScoreChange();
         if (Store?.getItem(made) is { } item) ShowMakeResult(item);
         m_bEffectFinish = true;
     }

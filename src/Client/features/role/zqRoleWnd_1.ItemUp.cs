@@ -18,6 +18,10 @@ public sealed partial class zqRoleWnd_1
     public ulong nextLevelExp;
     public string popStr1 = string.Empty, popStr2 = string.Empty;
     public int upGroup = -1;
+    public GameObject? upEffect, pop1, pop2;
+    public UILabel? upInfoValue;
+    public readonly List<GameObject> popList = new();
+    readonly Queue<string> popTexts = new();
     /// <summary>Upgrade requests this window sent (for the dump and tests).</summary>
     public int upRequests;
 
@@ -91,9 +95,48 @@ public sealed partial class zqRoleWnd_1
         int s = Store.GetItemCount(RoleItemUp.StoneTid);
         Set("ItemUp_Stone", (ulong)Math.Max(0, s) < nextLevelExp ? $"[{Red}]{s}[{White}] / {nextLevelExp}" : $"[{Green}]{s} [{White}]/ {nextLevelExp}");
         popStr2 = string.Empty;
+        ShowBonusLines(t, L);
         var (riskKey, riskColour) = RoleItemUp.RiskTip(L, RoleLevel);
         Set("ItemUp_Ran", string.Format(CultureInfo.InvariantCulture, Str(riskKey), riskColour));
     }
+
+    /// <summary>The bonus column: the group's lines with the next level's bonus kept for the success; "CanNotItemUp" for a piece that never upgrades.</summary>
+    void ShowBonusLines(zqItemProperty t, int level)
+    {
+        upInfoValue ??= Child<UILabel>(P.UpInfoValue);
+        if (upInfoValue == null) return;
+        var lines = new List<string>();
+        if (t.UpGroup != 0)
+        {
+            upInfoValue.GameObject.SetActive(true);
+            upInfoValue.Text = level.ToString(CultureInfo.InvariantCulture);
+            if (zqConfDataMgr.Instance.GetItemUpGroup(t.UpGroup) is { } group)
+            {
+                (lines, popStr2, int next) = RoleItemUp.BonusLines(group, level, Str);
+                if (next >= 0) upGroup = next;
+            }
+        }
+        else if (t.MaxUp != 0)
+        {
+            upInfoValue.GameObject.SetActive(false);
+            return;
+        }
+        else
+        {
+            upInfoValue.GameObject.SetActive(true);
+            upInfoValue.Text = Str("CanNotItemUp");
+        }
+        for (int i = 0; i < P.UpInfoRows; i++)
+        {
+            if (UpInfoLine(i) is not { } row) continue;
+            row.SetActive(i < lines.Count);
+            if (i < lines.Count && row.GetComponent<UILabel>() is { } l) l.Text = lines[i];
+        }
+    }
+
+    /// <summary>The bonus column's shown lines (for the dump and tests).</summary>
+    public List<string> BonusLinesShown() =>
+        [.. Enumerable.Range(0, P.UpInfoRows).Select(UpInfoLine).Where(r => r is { ActiveInHierarchy: true }).Select(r => r!.GetComponent<UILabel>()?.Text ?? string.Empty)];
 
     static string MainName(int mainType) =>
         mainType >= 0 && mainType < zqActorInterface.BasePropertyName.Length ? Str(zqActorInterface.BasePropertyName[mainType]) : string.Empty;
@@ -166,6 +209,14 @@ public sealed partial class zqRoleWnd_1
 
     public void OnItemUpOnce()
     {
+        // A success effect still playing ends first, so the press starts from a settled panel.
+        if (EffectPlaying && oldEffect!.GetComponent<zqEffectFinish>() is { } finish)
+        {
+            finish.onFinish.Clear();
+            EngineObject.Destroy(oldEffect);
+            oldEffect = null;
+            OnEffectFinish();
+        }
         if (!upGoOn) ItemUp(true);
         else upGoOn = false;
     }
@@ -179,33 +230,138 @@ public sealed partial class zqRoleWnd_1
 
     /// <summary>
     /// A success: the panel is redrawn from the item's new state first, so a continuous upgrade's
-    /// next request is checked against the new level's costs, then that request goes out.
+    /// next request is checked against the new level's costs, then that request goes out. The lines
+    /// this success floats were written by the redraw before it, so they are taken first.
     /// </summary>
     public void OnItemUpSuccess()
     {
+        Awake();
         zqUILoading.ActiveSmallLoadingUI(false, 60);
-        m_nUpSuccessPop++;
+        string gained = popStr1, bonus = popStr2;
+        int bonusLine = upGroup;
         if (Store is { } store) store.upItem = store.getItem(currentId);
         ShowItemUpById(currentId);
         if (upGoOn) ItemUp(false);
-        OnEffectFinish();
+        m_nUpSuccessPop++;
+        popTexts.Enqueue(gained);
+        if (bonus.Length > 0) ShowBonusLine(bonus, bonusLine);
+        if (EffectPlaying)
+        {
+            ShowPop();
+            return;
+        }
+        if (!IsActiveAndEnabled)
+        {
+            OnEffectFinish();
+            return;
+        }
+        PlaySuccessEffect(ref upEffect, P.UpEffect, OnEffectFinish);
+        Store?.ClearItemUpId();
     }
 
+    /// <summary>
+    /// The effect ended: the gained value floats, the combat-power change plays from the last shown
+    /// score, and the upgrade panel (when it is still the one shown) is redrawn.
+    /// </summary>
     public void OnEffectFinish()
     {
         ShowPop();
-        if (Ui is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
-        ShowUpPanel(Panel_ItemUp);
-        ShowUpPanelById(currentId);
+        ShowScoreChange();
+        if (ItemUpShown) ShowUpPanelById(currentId);
         m_bEffectFinish = true;
     }
 
-    /// <summary>The value gained floats up once per success.</summary>
+    /// <summary>The window manager's combat-power pop-up from its stored score to the current one, which is then stored.</summary>
+    public static void ShowScoreChange()
+    {
+        if (Ui is not { } ui) return;
+        int now = zqConfDataMgr.PlayerScore();
+        if (ui.playerScore > 0 && ui.playerScore != now) ui.ShowScorePanel(ui.playerScore, now);
+        ui.playerScore = now;
+    }
+
+    /// <summary>The bonus line reached: the second floating line, and the bonus row lights up (its inactive copy stays for the next time).</summary>
+    void ShowBonusLine(string text, int line)
+    {
+        pop2 ??= Child(P.UpPop2);
+        if (pop2 != null)
+        {
+            if (pop2.GetComponent<UILabel>() is { } l) l.Text = text;
+            pop2.SetActive(true);
+            var tweens = pop2.GetComponents<UITweener>().ToList();
+            foreach (var t in tweens)
+            {
+                t.ResetToBeginning();
+                t.PlayForward();
+            }
+            if (tweens.Count > 0) tweens[0].AddOnFinished(OnPop2Hide, oneShot: true);
+        }
+        lastBonusLine = text;
+        if (line < 0 || UpInfoLine(line) is not { } row || row.Transform.ChildCount == 0) return;
+        var light = row.Transform.GetChild(0).GameObject;
+        var copy = EngineObject.Instantiate(light, light.Transform.Parent);
+        copy.Name = light.Name;
+        copy.Transform.LocalPosition = light.Transform.LocalPosition;
+        copy.Transform.LocalScale = light.Transform.LocalScale;
+        copy.SetActive(false);
+        // The lit one goes once its highlight has played.
+        if (light.GetComponent<EffectEnd>() == null) light.AddComponent<EffectEnd>();
+        light.SetActive(true);
+    }
+
+    /// <summary>The text of the last bonus line floated (for the dump and tests).</summary>
+    public string lastBonusLine = string.Empty;
+
+    GameObject? UpInfoLine(int i) => upInfoValue != null && upInfoValue.Transform.ChildCount > 0
+        ? upInfoValue.Transform.GetChild(0).Find(P.UpInfo + i.ToString(CultureInfo.InvariantCulture))?.GameObject : null;
+
+    /// <summary>The value gained floats up once per success, as a copy of the line template that goes when its tween ends.</summary>
     public void ShowPop()
     {
         if (m_nUpSuccessPop <= 0) return;
         m_nUpSuccessPop--;
-        if (Child<UILabel>(P.UpPop) is { } pop) pop.Text = popStr1;
+        string text = popTexts.Count > 0 ? popTexts.Dequeue() : popStr1;
+        pop1 ??= Child(P.UpPop);
+        lastPop = text;
+        if (pop1 == null) return;
+        var copy = EngineObject.Instantiate(pop1, pop1.Transform.Parent);
+        copy.Transform.LocalPosition = pop1.Transform.LocalPosition;
+        copy.Transform.LocalScale = pop1.Transform.LocalScale;
+        if (copy.GetComponent<UILabel>() is { } l) l.Text = text;
+        popList.Add(copy);
+        copy.SetActive(true);
+        var tweens = copy.GetComponents<UITweener>().ToList();
+        foreach (var t in tweens)
+        {
+            t.ResetToBeginning();
+            t.PlayForward();
+        }
+        if (tweens.Count > 0) tweens[0].AddOnFinished(OnPopHide, oneShot: true);
+        else OnPopHide();
+    }
+
+    /// <summary>The text of the last value line floated (for the dump and tests).</summary>
+    public string lastPop = string.Empty;
+
+    /// <summary>The oldest floating value line has risen: it goes.</summary>
+    public void OnPopHide()
+    {
+        if (popList.Count == 0) return;
+        var oldest = popList[0];
+        popList.RemoveAt(0);
+        if (oldest != null && oldest.IsAlive) EngineObject.Destroy(oldest);
+    }
+
+    /// <summary>The bonus line has risen: hidden, its tweens back at their start.</summary>
+    public void OnPop2Hide()
+    {
+        if (pop2 == null) return;
+        pop2.SetActive(false);
+        foreach (var t in pop2.GetComponents<UITweener>())
+        {
+            t.ResetToBeginning();
+            t.Enabled = true;
+        }
     }
 
     /// <summary>A failed reply: the red line, and the panel shows the item as the gate left it.</summary>

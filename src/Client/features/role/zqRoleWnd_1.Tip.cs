@@ -151,6 +151,12 @@ public sealed partial class zqRoleWnd_1
         if (!Store.CheckBag() && zqItemMsg.notifyUseItem(item.instanceID, 1, eUseType.eUT_OpenTreasure, item)) CloseUpPanel();
     }
 
+    /// <summary>The tip's source button: the source panel of the tipped piece's template.</summary>
+    public void OnTipSource()
+    {
+        if (Store?.getItem(currentId) is { } item) Ui?.ShowSourcePanel(item.templateID, false);
+    }
+
     /// <summary>The bag's sell button: the item select window's sell view.</summary>
     public void OnBagSell() => Ui?.ShowItemSelectWnd(SelectType.ItemSell);
 

@@ -89,7 +89,10 @@ public sealed partial class zqRoleWnd_1 : Behaviour
         Child(P.Fragment)?.SetActive(false);
         CloseUpPanel();
         RefreshHead();
+        ShowVIP();
+        RefreshTitle();
         RefreshEquip();
+        RefreshRankAndGuild();
     }
 
     public void ShowBag()
@@ -270,6 +273,8 @@ public sealed partial class zqRoleWnd_1 : Behaviour
         if (tipEquipText != null) tipEquipText.Text = worn ? TakeOffText : WearText;
         Child(P.TipEquip)?.SetActive(worn || zqGameItem.IsGearClass(item.itemClass));
         Child(P.TipUse)?.SetActive(!worn && item.canUse);
+        // A piece that is not used answers where more of it comes from, when its template names sources.
+        Child(P.TipSource)?.SetActive(!worn && !item.canUse && !zqGameItem.IsGearClass(item.itemClass) && !string.IsNullOrEmpty(t?.GetID));
     }
 
     public bool TipShown => tipPanel is { ActiveInHierarchy: true };

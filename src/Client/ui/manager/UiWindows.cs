@@ -39,6 +39,8 @@ public static class UiWindows
     public static GameObject? UIRoot() => GameObject.Find(UIRootName);
     public const string LoadingScreenName = "LoadingWnd(Clone)";
     public const string WorldMapScene = "$worldmap_1";
+    /// <summary>The combat-power change pop-up.</summary>
+    public const string ScorePanel = "ShowScorePanel";
 
     // Child names inside the box assets.
     public const string BoxTextLabel = "Label";
@@ -92,7 +94,7 @@ public static class UiWindows
         new("configWnd", "UI/UIPrefab/$Home/ConfigWnd.prefab", Spinner: true),
         new("configWndF", "UI/UIPrefab/$Home/ConfigWndF.prefab", Spinner: true),
         new("inputBox", "UI/UIPrefab/$RoleWnd/InputBox_prefab.prefab", Spinner: true),
-        new("ShowScorePanel", "UI/$tip/scorePanel.prefab"),
+        new(ScorePanel, "UI/$tip/scorePanel.prefab", Y: 160),
         new(ScrollText, "UI/UIPrefab/$bbs/scrolltextWnd.prefab"),
         new("ShowCountDownTime", "UI/UIPrefab/$PVPPrefab/timecountdown.prefab", X: 180, Y: 120),
         new("ShowCountDownTime2", "UI/UIPrefab/$PVPPrefab/timecountdown2.prefab"),
@@ -107,7 +109,7 @@ public static class UiWindows
         new("ShowTuitu", "UI/UIPrefab/$Home/LevelWnd.prefab", Spinner: true),
         new("ShowSweepWnd", "UI/UIPrefab/$Home2/SweepWnd.prefab"),
         new("ShowTip", "UI/UIPrefab/$TipWnd.prefab", Z: -800, Spinner: true),
-        new("ShowSourcePanel", "UI/UIPrefab/$Home3/sourcePanel.prefab"),
+        new("ShowSourcePanel", "UI/UIPrefab/$Home3/sourcePanel.prefab", Component: "zqSourcePanel"),
         new("itemSelect", "UI/UIPrefab/$Home/itemSelectWnd.prefab", Spinner: true, Component: "zqItemSelectWnd"),
         new("opentreasure", "UI/UIPrefab/$Home/OpenTreasureWnd.prefab", Component: "zqOpenTreasureWnd"),
         new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab"),
@@ -169,7 +171,9 @@ public static class UiWindows
         new(zqUICharacter.GuildNoticeKey, "UI/UIPrefab/$Guild/GuildNoticeEdit.prefab", Z: -400, Component: "zqGuildNoticeEdit"),
         new("GuildShopWnd", "UI/UIPrefab/$Guild/GuildShopWnd.prefab", Component: "zqGuildShopWnd"),
         new("GuildParty", "UI/UIPrefab/$Guild/GuildParty.prefab", Spinner: true),
-        new("GuildPrayWnd", "UI/UIPrefab/$Guild/GuildPrayWnd.prefab", Spinner: true, Component: "zqGuildPrayWnd"),
+        new(zqUICharacter.GuildPrayKey, "UI/UIPrefab/$Guild/GuildPrayWnd.prefab", Z: -300, Spinner: true, Component: "zqGuildPrayWnd"),
+        new(zqUICharacter.GuildTechKey, "UI/UIPrefab/$Guild/GuildScienceTechWnd.prefab", Z: -300, Component: "zqGuildScienceTechWnd"),
+        new(zqUICharacter.GuildActKey, "UI/UIPrefab/$Guild/GuildAct.prefab", Z: -200, Component: "zqGuildActWnd"),
         new("guildwarteamlist", "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"),
         new("guildwarteammate", "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"),
         new("guildwarjiesuan", "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"),

@@ -62,7 +62,8 @@ public sealed class InputBoxWnd : Behaviour
         var ui = zqUICharacter.Instance;
         if (Encoding.UTF8.GetByteCount(name) > MaxNameBytes) { ui?.ShowOkMsg(TooLong, null, false, 0, true); return; }
         if (name.Length == 0) { ui?.ShowOkMsg(Empty, null, false, 0, true); return; }
-        ui?.ShowOkCanelMsg("勇士！您确认要改名为[00ff00]【" + name + "】[ffffff]吗？", Rename_Confirm_Click, null, 0, -710);
+        // The typed name is shown as typed: its brackets never read as colour codes.
+        ui?.ShowOkCanelMsg("勇士！您确认要改名为[00ff00]【" + UIMarkup.Escape(name) + "】[ffffff]吗？", Rename_Confirm_Click, null, 0, -710);
     }
 
     public void Rename_Confirm_Click() =>

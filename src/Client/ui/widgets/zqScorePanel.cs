@@ -53,6 +53,25 @@ public sealed class zqScorePanel : Behaviour
 
     bool Fading => panelTa is { Enabled: true };
 
+    /// <summary>The pop-up's parts by name when the asset did not set them: the title, the digit template, the pointer and the fade.</summary>
+    protected override void Awake()
+    {
+        word ??= Transform.Find(WordName)?.GameObject.GetComponent<UISprite>();
+        copy ??= Transform.Find(DigitName)?.GameObject.GetComponent<UISprite>();
+        if (pointTp == null && Transform.Find(PointerName)?.GameObject.GetComponent<UITweener>() is { } point)
+        {
+            pointTp = point;
+            point.AddOnFinished(EffectFinish);
+        }
+        if (panelTa == null && GetComponent<TweenAlpha>() is { } fade)
+        {
+            panelTa = fade;
+            fade.AddOnFinished(Finish);
+        }
+    }
+
+    public const string WordName = "word", DigitName = "num", PointerName = "point";
+
     public void ShowScore(int score)
     {
         int n = DigitRow.Write(list, copy, score, "zl", true);

@@ -16,15 +16,16 @@ public class GuildActionTests : GuildServerTest
         ["btn_pk", null, null, "sendSOLO_APPLY_REQ(20)"],
         ["btn_privatechat", null, null, "ShowRoleTipWnd(null,False,101); HideFriendWnd; ChangeChatToPrivate( Bob )"],
         ["btn_guildshopclose", null, null, "ShowGuildShopWnd(False,3)"],
-        ["btn_guildsciencetech_close", null, null, "ShowGuildScienceTechWnd(False)"],
+        ["btn_guildsciencetech_close", null, null, ""],
         ["btn_guild_close", null, null, ""],
         ["btn_find_guild", null, null, ""],
         ["btn_guildsciencetech_learn", null, null, ""],
         ["btn_enterguild", "item1", null, "box info T:guildapplying"],
         ["btn_guild0", null, null, "ShowGuildShopWnd(True,3)"],
-        ["btn_guild1", null, null, "ShowGuildScienceTechWnd(True)"],
+        ["btn_guild1", null, null, ""],
         ["btn_guild2", null, null, "ShowGuildParty(True)"],
-        ["btn_guild3", null, null, "ShowGuildActWnd(True)"],
+        // The activity window belongs to the UI manager: its load is asked for (the test below), no port is called.
+        ["btn_guild3", null, null, ""],
         ["btn_guild4", null, null, "ShowGuildWarTeamlistWnd(True,7)"],
         ["btn_guild5", null, null, ""],
         ["btn_guildFind", null, null, "SendGuildSearchMsg"],
@@ -32,7 +33,7 @@ public class GuildActionTests : GuildServerTest
         ["btn_guildapplyrefuse", "x", "item2", "SendApplyMessage(2,False)"],
         ["Button_guildApply_refuseall", null, null, "SendApplyMessage(-1,False)"],
         ["btn_guildmainclose", null, null, ""],
-        ["btn_guildprayclose", null, null, "ShowGuildPrayWnd(False)"],
+        ["btn_guildprayclose", null, null, ""],
         ["Sprite_lowpray_cost", null, null, "send PRAY 1"],
         ["Sprite_middlepray_cost", null, null, "box confirm T:CostIdealMoneyConfirm"],
         ["Sprite_highpray_cost", null, null, "box confirm T:CostIdealMoneyConfirm"],
@@ -295,7 +296,19 @@ public class GuildActionTests : GuildServerTest
         Click("btn_guildbuy", "item0");
         Assert.Equal("box confirm T:guildshopnoContribution", Outcome());
         Ui.MsgClickOK();
-        Assert.Equal(["ShowGuildPrayWnd(True)"], Log);
+        Assert.True(Ui.IsWndLoading(zqUICharacter.GuildPrayKey) || Ui.IsWndShown(zqUICharacter.GuildPrayKey));
+    }
+
+    [Fact]
+    public void The_activity_button_shows_the_activity_window_and_asks_for_the_members()
+    {
+        Ui.LoadWnd(new ResLoadParams { info = zqUICharacter.GuildActKey }, Engine.Assets.Prefab.FromJson(
+            """{"name": "GuildAct", "components": [], "children": []}""", "act.prefab"));
+        Ui.ShowGuildActWnd(false);
+        Log.Clear();
+        Click("btn_guild3");
+        Assert.True(Ui.IsWndShown(zqUICharacter.GuildActKey));
+        Assert.NotNull(Ui.guildActWnd);
     }
 
     [Theory]

@@ -91,11 +91,8 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => Shop;
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => Tip;
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Log.Add($"ShowGuildShopWnd({show},{shopType})");
-    void IFeatureWindowServices.ShowGuildScienceTechWnd(bool show) => Log.Add($"ShowGuildScienceTechWnd({show})");
     void IFeatureWindowServices.ShowGuildParty(bool show) => Log.Add($"ShowGuildParty({show})");
-    void IFeatureWindowServices.ShowGuildActWnd(bool show) => Log.Add($"ShowGuildActWnd({show})");
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Log.Add($"ShowGuildWarTeamlistWnd({show},{sceneId})");
-    void IFeatureWindowServices.ShowGuildPrayWnd(bool show) => Log.Add($"ShowGuildPrayWnd({show})");
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Log.Add($"ShowRoleTipWnd({friend ?? "null"},{show},{rankType})");
     void IFeatureWindowServices.HideFriendWnd() => Log.Add("HideFriendWnd");
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Log.Add($"ChangeChatToPrivate({name})");

@@ -292,8 +292,14 @@ public class ServerActionTests : GuildServerTest
         var gate = P.Net;
         global::Tests.Shared.TestLevel.Stand(16);
         Ui.lastTipId = 77;
+        // The refresh passes its own checks: the secret shop's row (free, in diamonds) and record are known.
+        var shops = new zqCSVFile();
+        shops.Load("ID,RefreshCostType\r\n0,1\r\n", true);
+        zqConfDataMgr.Instance.dataTable[zqMysteryShopMgr.CommonShopsTable] = shops;
+        zqMysteryShopMgr.Instance!.ShopInfo[0] = new stShopInfo();
         zqRoleWndButton.SellFashion();
         zqRoleWndButton.Send_RefreshMsg();
+        zqConfDataMgr.Instance.dataTable.Remove(zqMysteryShopMgr.CommonShopsTable);
         zqRoleWndButton.OpenReChargeWnd();
         zqRoleWndButton.onBackWorldmap();
         Assert.Equal(["send ROLE_EVENT 77 0", "HideTip", "send SHOP_REFRESH 0", "ActiveMainPanel(null,2)", "send GSPKG_SWITCHSCENE_REQ"], Log);

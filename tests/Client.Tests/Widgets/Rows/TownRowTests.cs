@@ -354,9 +354,20 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void Confirming_the_refresh_sends_the_refresh_of_the_secret_shop()
     {
+        // The refresh's own checks read the shop manager's record of the secret shop.
+        zqMysteryShopMgr.Instance!.ShopInfo[0] = new stShopInfo { m_RefreshedCount = 2 };
         Click("Button_fresh");
         Ui.MsgClickOK();
         Assert.Equal(["send CS_COMMON_SHOP_REFRESH_REQ"], W.Log);
+    }
+
+    [Fact]
+    public void Confirming_the_refresh_sends_nothing_before_the_secret_shop_is_known()
+    {
+        zqMysteryShopMgr.Instance!.ShopInfo[0] = null;
+        Click("Button_fresh");
+        Ui.MsgClickOK();
+        Assert.Empty(W.Log);
     }
 
     [Fact]

@@ -33,8 +33,20 @@ public sealed partial class zqUICharacter
     public bool IsTipShow() => tipWnd is { ActiveInHierarchy: true };
     public void ShowSkillTip(TipType type, int skillId, int job) => NotBuilt();
     public void PushTipWnd() => NotBuilt();
-    public void ShowSourcePanel(int templateId, bool move) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowSourcePanel(templateId, move); else NotBuilt(); }
-    public void HideSourcePanel() => GetWnd("ShowSourcePanel")?.SetActive(false);
+    /// <summary>The item source panel (loaded once), rebuilt for a template, 280 to the right when moved; the Back key closes it.</summary>
+    public void ShowSourcePanel(int templateId, bool move)
+    {
+        var wnd = OpenWnd(SourceAssetPaths.Key, _ => ShowSourcePanel(templateId, move));
+        if (wnd?.GetComponent<zqSourcePanel>() is not { } panel) return;
+        ShowWndStep(SourceAssetPaths.Key, wnd);
+        // Moved aside, beside a tip it stands next to.
+        wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { X = move ? 280 : 0 };
+        // It stands over the window it was opened from, so the Back key closes it before that one.
+        RegisterEscape(EscapeGroup.Popups - 1, SourceAssetPaths.Key, () => SourcePanel is { GameObject.ActiveInHierarchy: true }, () => SourcePanel?.OnClose());
+        panel.ShowItemSource(templateId);
+    }
+    public zqSourcePanel? SourcePanel => GetWnd(SourceAssetPaths.Key)?.GetComponent<zqSourcePanel>();
+    public void HideSourcePanel() => GetWnd(SourceAssetPaths.Key)?.SetActive(false);
     /// <summary>The item select window (loaded once); this client offers its sell view.</summary>
     public void ShowItemSelectWnd(SelectType type)
     {

@@ -62,11 +62,8 @@ public sealed partial class zqUICharacter
     public void ShowPVP15V15CampInfoWnd(bool show) => NotBuilt();
     public void ShowPVP15V15Rewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
 
-    public void ShowGuildActWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildActWnd(show); else NotBuilt(); }
     public void ShowGuildActivity(bool show) => NotBuilt();
     public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();
-    public void ShowGuildScienceTechWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildScienceTechWnd(show); else NotBuilt(); }
-    public void ShowGuildPrayWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildPrayWnd(show); else NotBuilt(); }
     public void ShowGuildShopWnd(bool show, int shopType) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildShopWnd(show, shopType); else NotBuilt(); }
     public void ShowGuildParty(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildParty(show); else NotBuilt(); }
     public void ShowGuildPartyHoldWnd(bool show) => NotBuilt();
@@ -78,8 +75,8 @@ public sealed partial class zqUICharacter
     public void ShowGuildWarRanklistWnd(bool show) => NotBuilt();
     public void ShowGuildRewardWnd(bool show) => NotBuilt();
 
-    public void ShowMysteryShop(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowMysteryShop(show); else NotBuilt(); }
-    public void ShowMysteryShopOpen(bool show) => NotBuilt();
+    public void ShowMysteryShop(bool show) => zqMysteryShopMgr.Instance?.ShowWindow(show);
+    public void ShowMysteryShopOpen(bool show) => zqMysteryShopMgr.Instance?.ShowBanner(show);
     public void ShowFirstChargeWnd(bool show) => NotBuilt();
     public void ShowFundWnd(bool show) => NotBuilt();
     public void ShowNewServerAward(bool show) => NotBuilt();

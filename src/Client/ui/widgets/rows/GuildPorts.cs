@@ -85,11 +85,8 @@ public partial interface IFeatureWindowServices
     /// <summary>The role tip window's component, null when the window or the component is missing.</summary>
     IzqRoleTipWnd? roleTipWnd { get; }
     void ShowGuildShopWnd(bool show, int shopType);
-    void ShowGuildScienceTechWnd(bool show);
     void ShowGuildParty(bool show);
-    void ShowGuildActWnd(bool show);
     void ShowGuildWarTeamlistWnd(bool show, int sceneId);
-    void ShowGuildPrayWnd(bool show);
     /// <summary>Shows another role's information window for a friend record, or hides it.</summary>
     void ShowRoleTipWnd(object? friend, bool show, int rankType);
     void HideFriendWnd();

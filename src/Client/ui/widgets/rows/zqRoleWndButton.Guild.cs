@@ -16,7 +16,7 @@ public sealed partial class zqRoleWndButton
     /// <summary>Rank type that hides the role tip window.</summary>
     public const int RoleTipHideRank = 101;
     public const int DefaultMinmoney = 100000;
-    public const string GuildPrayTable = "dmkzroleconfig.guildprayconfig";
+    public const string GuildPrayTable = zqGuildPrayWnd.Table;
     public const string GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
     public const string GuildMemberPrefix = "guild_member";
 
@@ -37,7 +37,7 @@ public sealed partial class zqRoleWndButton
                 if (GuildTip() is { } tip) GuildRoleTipAction(n, tip.Id, tip.Name);
                 return;
             case "btn_guildshopclose": w?.ShowGuildShopWnd(false, GuildShopType); return;
-            case "btn_guildsciencetech_close": w?.ShowGuildScienceTechWnd(false); return;
+            case "btn_guildsciencetech_close": ui?.ShowGuildScienceTechWnd(false); return;
             case "btn_guild_close": ui?.ShowGuildViewWnd(false); return;
             case "btn_enterguild": EnterGuild(go); return;
             case "btn_guildFind": g?.SendGuildSearchMsg(); return;
@@ -47,7 +47,7 @@ public sealed partial class zqRoleWndButton
                 return;
             case "Button_guildApply_refuseall": g?.SendApplyMessage(-1, false); return;
             case "btn_guildmainclose": ui?.ShowGuildMainWnd(false, false); return;
-            case "btn_guildprayclose": w?.ShowGuildPrayWnd(false); return;
+            case "btn_guildprayclose": ui?.ShowGuildPrayWnd(false); return;
             case "Sprite_lowpray_cost": GuildLowPray(b?.Minmoney ?? DefaultMinmoney); return;
             case "Sprite_middlepray_cost": Confirm(Text("CostIdealMoneyConfirm"), Sprite_middlepray_costForConfirm); return;
             case "Sprite_highpray_cost": Confirm(Text("CostIdealMoneyConfirm"), Sprite_highpray_costForConfirm); return;
@@ -76,9 +76,9 @@ public sealed partial class zqRoleWndButton
         switch (index)
         {
             case 0: w?.ShowGuildShopWnd(true, GuildShopType); break;
-            case 1: w?.ShowGuildScienceTechWnd(true); break;
+            case 1: zqUICharacter.Instance?.ShowGuildScienceTechWnd(true); break;
             case 2: w?.ShowGuildParty(true); break;
-            case 3: w?.ShowGuildActWnd(true); break;
+            case 3: zqUICharacter.Instance?.ShowGuildActWnd(true); break;
             case 4: w?.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0); break;
             case 5: zqUICharacter.Instance?.ShowGuildRoomWnd(true); break;
         }
@@ -233,7 +233,7 @@ public sealed partial class zqRoleWndButton
 
     public static void LeaveGuild() => ZQ.Net.ZQNetGlobal.SendMessage(new CS_GUILD_LEAVE_REQ());
 
-    public static void OpenGuildPrayWnd() => ClientServices.Current.Absent.Windows?.ShowGuildPrayWnd(true);
+    public static void OpenGuildPrayWnd() => zqUICharacter.Instance?.ShowGuildPrayWnd(true);
 
     static void DismissGuild(IGuildServices? g)
     {
@@ -261,7 +261,7 @@ public sealed partial class zqRoleWndButton
     // ---- prayers ---------------------------------------------------------------------------
 
     /// <summary>Row <paramref name="index"/> of the prayer table in table order (0 low, 1 middle, 2 high).</summary>
-    static zqHashtable? PrayRow(int index) => zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(GuildPrayTable)).ElementAtOrDefault(index);
+    static zqHashtable? PrayRow(int index) => zqGuildPrayWnd.PrayRow(index);
 
     static uint PrayCost(zqHashtable row, string column) => (uint)Math.Max(0, zqConfDataMgr.IntOr(row, column));
 

@@ -159,7 +159,7 @@ public sealed partial class zqRoleWndButton
     }
 
     /// <summary>Confirmed paid refresh of the secret shop.</summary>
-    public static void Send_RefreshMsg() => ZQNetGlobal.SendMessage(new CS_COMMON_SHOP_REFRESH_REQ { m_ShopType = 0 });
+    public static void Send_RefreshMsg() => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ(0);
 
     /// <summary>Opens the mall on its recharge tab.</summary>
     public static void OpenReChargeWnd() => ClientServices.Current.Absent.Mall?.ActiveMainPanel(null, 2, null);

@@ -1,0 +1,128 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Storage;
+using ZQ;
+using Pray = LocalServer.Servers.GateServer.PrayRules;
+
+namespace Integration.Tests.Guild;
+
+/// <summary>
+/// Praying as a player does it, by mouse against the local gate: the guild main window's activity
+/// button opens the activity cards, the prayer card opens the pray window with the table's prices,
+/// a low prayer shows its gain bubble and the new counters, and the gate keeps the contribution,
+/// the guild's activeness and the day's count; the technology window's learn button is refused
+/// without activeness and raises the guild level once a middle prayer paid for it; the arrived
+/// technology list gives the hero the attack bonus's buff.
+/// </summary>
+public sealed class GuildPrayFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqGuildManager Guild => zqGuildManager.Instance!;
+
+    GameObject Part(Component? wnd, string path, string what) =>
+        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
+
+    void Click(GameObject go)
+    {
+        _h.Pointer.Click(go);
+        _h.Idle(5);
+    }
+
+    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+
+    [Fact]
+    public void The_prayer_card_opens_the_pray_window_and_a_low_prayer_is_kept_by_the_gate()
+    {
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
+        _h.Idle(20);
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild"));
+        _h.Road.Until(() => _h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild browser");
+        _h.Idle();
+        Click(Part(_h.Ui.guildViewWnd, "btn_create_guild", "the browser"));
+        _h.Road.Until(() => _h.Ui.guildCreate is { GameObject.ActiveInHierarchy: true }, "the founding window");
+        _h.Idle();
+        var create = _h.Ui.guildCreate!;
+        Click(Part(create, "Panel_Create/Input_name", "the founding window"));
+        _h.Road.Type("祈福会");
+        Click(Part(create, "Panel_Create/Input_declaration", "the founding window"));
+        _h.Road.Type("同心");
+        Click(Part(create, "Panel_Create/btn_guild_create", "the founding window"));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price box");
+        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_DBID != 0, "the guild main window");
+        _h.Road.Until(() => _h.Ui.guildCreate is not { GameObject.ActiveInHierarchy: true }, "the fade into the main window");
+        _h.Idle(30);
+
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
+        _h.Idle();
+        var card = Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window");
+        Assert.Equal("公会祈福", Text(Part(card.GetComponent<zqGuildActCard>(), "name", "the card")));
+        Assert.Equal("每天开放", Text(Part(card.GetComponent<zqGuildActCard>(), "time", "the card")));
+        Click(card);
+        _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_nPrayTime == Pray.PerDay, "the pray window with its counters");
+        _h.Idle();
+        var pray = _h.Ui.guildPrayWnd!;
+        Assert.Equal(Pray.Levels[0].CostMoney.ToString(), Text(Part(pray, "Sprite_lowpray/bg_money/label_money", "the pray window")));
+        Assert.Equal(Pray.Levels[2].CostCash.ToString(), Text(Part(pray, "Sprite_highpray/bg_money/label_money", "the pray window")));
+
+        Click(Part(pray, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
+        _h.Road.Until(() => Guild.m_nPrayTime == Pray.PerDay - 1, "the prayer answered");
+        _h.Idle();
+        var bubble = pray.Transform.Find("Sprite_lowpray")!.Cast<Transform>().Select(t => t.GameObject).Single(g => g.Name == zqGuildPrayWnd.BubbleName);
+        Assert.Equal("个人贡献值+" + Pray.Levels[0].Contribution + "\n公会活跃度+" + Pray.Levels[0].GuildMoney, Text(bubble));
+        Assert.Equal(Pray.Levels[0].Contribution.ToString(), Text(Part(pray, "Sprite_bottom/Label_contribution", "the pray window")));
+        Assert.Equal(Pray.Levels[0].GuildMoney.ToString(), Text(Part(pray, "Sprite_bottom/Label_money", "the pray window")));
+
+        var me = _h.Store.GetMembership(_h.RoleId)!;
+        Assert.Equal(Pray.Levels[0].Contribution, me.Contribution);
+        Assert.Equal(Pray.Levels[0].GuildMoney, _h.Store.FindGuild(me.GuildId)!.Activity);
+        Assert.Equal(1, _h.Store.PrayersUsed(_h.RoleId, ServerStore.DayOf(DateTimeOffset.Now)));
+
+        // The close button and the activity window's own close leave the main window.
+        Click(Part(pray, "btn_guildprayclose", "the pray window"));
+        Assert.False(_h.Ui.IsWndShown(zqUICharacter.GuildPrayKey));
+        Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
+        Assert.False(_h.Ui.IsWndShown(zqUICharacter.GuildActKey));
+        Assert.True(_h.Ui.IsWndShown(zqUICharacter.GuildMainKey));
+
+        // Two more prayers give the guild enough activeness for its next level: the technology window raises it.
+        _h.Store.SetPurse(_h.RoleId, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)) with { NonCash = 500 });
+        var hero = (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
+        Assert.Equal(zqGlobalDatabase.Instance.MainCharBaseProp!.AtkDmgMin, hero.Property!.AtkDmgMin);
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_lstTech.Count == LocalServer.Servers.GateServer.TechRules.Techs.Length, "the technology window with its list");
+        _h.Idle();
+        var tech = _h.Ui.guildScienceTechWnd!;
+        // The arrived list gives the hero its technologies' buffs: the attack bonus's first level raises the attack.
+        Assert.True(hero.Property!.AtkDmgMin > zqGlobalDatabase.Instance.MainCharBaseProp!.AtkDmgMin,
+            $"attack {hero.Property.AtkDmgMin} over the base {zqGlobalDatabase.Instance.MainCharBaseProp.AtkDmgMin}");
+        Assert.Equal(("公会等级", "等级：1"), (Text(Part(tech, "Panel/item0/Label_name", "the cell")), Text(Part(tech, "Panel/item0/Label_level", "the cell"))));
+        Click(Part(tech, "Panel/item0/btn_learn", "the cell"));
+        _h.Road.Until(() => (_h.Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == "活跃度不足！"), "the gate's refusal");
+        Assert.Equal(1, _h.Store.FindGuild(me.GuildId)!.Level);
+        Click(Part(tech, "FullscreenFrame/btn_close", "the technology window"));
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window again");
+        Click(Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window"));
+        _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true }, "the pray window again");
+        _h.Idle();
+        Click(Part(pray, "Sprite_middlepray/Sprite_middlepray_cost", "the pray window"));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price box");
+        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => Guild.m_nPrayTime == Pray.PerDay - 2, "the middle prayer answered");
+        Click(Part(pray, "btn_guildprayclose", "the pray window"));
+        Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_activity >= 10, "the technology window again");
+        _h.Idle();
+        Click(Part(tech, "Panel/item0/btn_learn", "the cell"));
+        _h.Road.Until(() => Text(Part(tech, "Panel/item0/Label_level", "the cell")) == "等级：2", "the guild level raised");
+        Assert.Equal(2, _h.Store.FindGuild(me.GuildId)!.Level);
+        Assert.Equal(2, Guild.m_level);
+    }
+}

@@ -1,0 +1,125 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Items;
+using ZQ;
+using P = ZQ.RoleAssetPaths;
+using S = ZQ.SourceAssetPaths;
+
+namespace Integration.Tests.Role;
+
+/// <summary>
+/// Where an item comes from, by mouse against the local gate: the bag tip of the equipment
+/// fragments offers its sources, the source panel lists a title and a row per source, a locked
+/// row says it is locked, and the first level's row goes to that level's preparation panel.
+/// </summary>
+public sealed class SourceFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
+    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
+    GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
+    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
+    static string Text(zqitemsourceicon row, string child) => row.GameObject.Transform.Find(child)!.GameObject.GetComponent<UILabel>()!.Text;
+
+    void OpenFragmentSources()
+    {
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
+        _h.Idle();
+
+        // Gear offers no source button; the fragments do.
+        _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId != 0 && Store.getItem(c.itemId) is { } i && zqGameItem.IsGearClass(i.itemClass)).GameObject);
+        _h.Idle(5);
+        Assert.False(Part(P.TipSource).ActiveSelf);
+        _h.Pointer.Click(Part(P.TipClose));
+        _h.Idle(5);
+        var fragment = Store.GetItemByTid(ItemCatalogue.Fragment)!;
+        _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == fragment.instanceID).GameObject);
+        _h.Idle(5);
+        Assert.True(Part(P.TipSource).ActiveInHierarchy);
+        Assert.False(Part(P.TipUse).ActiveSelf);
+        _h.Pointer.Click(Part(P.TipSource));
+        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel");
+        _h.Idle();
+    }
+
+    [Fact]
+    public void Closing_the_sources_goes_back_to_the_tip()
+    {
+        OpenFragmentSources();
+        // A suit piece lists itself, then the suit's other pieces of its three part columns, each once.
+        var conf = zqConfDataMgr.Instance;
+        int weapon = ItemCatalogue.Weapon(1, 1), helmet = ItemCatalogue.Armour(1, 1), armour = ItemCatalogue.Armour(1, 2);
+        Assert.Equal([weapon, helmet, armour], zqSourcePanel.Listed(conf.GetItemById(weapon)!, conf).Select(t => t.ID));
+        Assert.Equal([helmet, weapon, armour], zqSourcePanel.Listed(conf.GetItemById(helmet)!, conf).Select(t => t.ID));
+        Assert.Equal([ItemCatalogue.Fragment], zqSourcePanel.Listed(conf.GetItemById(ItemCatalogue.Fragment)!, conf).Select(t => t.ID));
+
+        _h.Pointer.Click(_h.Ui.SourcePanel!.GameObject.Transform.Find(S.Close)!.GameObject);
+        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: false }, "the source panel closed");
+        Assert.True(Wnd.TipShown);
+        Assert.Equal(ItemCatalogue.Fragment, Store.getItem(Wnd.currentId)!.templateID);
+
+        // Opened again, the Back key closes the panel before the role window.
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.TipSource));
+        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel again");
+        _h.Idle();
+        Assert.Equal(5, _h.Ui.SourcePanel!.rows.Count);
+        _h.Road.Key(Engine.KeyCode.Escape);
+        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: false }, "the source panel closed by the Back key");
+        Assert.True(_h.Ui.roleWnd!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_mall_row_opens_the_mall()
+    {
+        OpenFragmentSources();
+        var mall = _h.Ui.SourcePanel!.rows[2];
+        Assert.Equal((13, true), (mall.m_iType, mall.m_bCanClick));
+        _h.Pointer.Click(mall.GameObject);
+        _h.Road.Until(() => zqMallManager.Instance?.MallWindow is { GameObject.ActiveInHierarchy: true }, "the mall");
+        Assert.False(_h.Ui.SourcePanel!.GameObject.ActiveInHierarchy);
+        Assert.False(_h.Ui.roleWnd!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_fragments_tip_opens_their_sources_and_the_level_row_goes_to_the_level()
+    {
+        OpenFragmentSources();
+
+        var panel = _h.Ui.SourcePanel!;
+        Assert.Equal((5, 1), (panel.num, panel.index));
+        Assert.Equal([1, 1, 13, 2, 0], panel.rows.Select(r => r.m_iType));
+        var title = panel.sourceDrag!.GetComponentsInChildren<UILabel>(false).Single(l => l.GameObject.Name.StartsWith(S.CopyTitle, StringComparison.Ordinal));
+        Assert.EndsWith("装备碎片 [ffffff]获取途径", title.Text);
+        // Rows 130 apart under the row template.
+        var template = panel.copyItem!.Transform.LocalPosition.Y;
+        Assert.Equal([0f, -130f, -260f, -390f, -520f], panel.rows.Select(r => r.GameObject.Transform.LocalPosition.Y - template));
+
+        var level = panel.rows[0];
+        Assert.True(level.m_bCanClick);
+        Assert.Equal(("推图关卡 第1关", "点击前往", "[FFFFFF]掉落装备碎片[FFFFFF]  (5/5)"), (Text(level, S.RowName), Text(level, S.RowClick), Text(level, S.RowDesc)));
+        // The second level waits for the first: locked, and a tap says so.
+        var second = panel.rows[1];
+        Assert.False(second.m_bCanClick);
+        Assert.Equal(string.Empty, Text(second, S.RowClick));
+        _h.Pointer.Click(second.GameObject);
+        _h.Road.Until(() => Said("关卡还未解锁！"), "the locked level's line");
+        var team = panel.rows[3];
+        Assert.False(team.m_bCanClick);
+        _h.Pointer.Click(team.GameObject);
+        _h.Road.Until(() => Said("组队副本未解锁！"), "the locked team dungeon's line");
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+
+        // The open level goes to the map with that level's preparation panel.
+        _h.Pointer.Click(level.GameObject);
+        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true }, "the level's preparation panel");
+        Assert.Equal(11011, _h.Ui.mCampaignMgr!.m_LevelPrepare!.m_iLevelID);
+        Assert.False(panel.GameObject.ActiveInHierarchy);
+        Assert.False(_h.Ui.roleWnd!.ActiveInHierarchy);
+    }
+}

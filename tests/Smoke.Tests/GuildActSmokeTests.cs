@@ -1,0 +1,62 @@
+using System.Text.Json.Nodes;
+using ZQ;
+using Pray = LocalServer.Servers.GateServer.PrayRules;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The guild's shared activities in a real window with the OS mouse against the local gate: a
+/// founder opens the activity cards from the guild main window, prays at the low level and sees the
+/// gain bubble, then opens the technology window. With ZQ_SCREENSHOTS set its pictures are kept as
+/// guild-act-*.png.
+/// </summary>
+public sealed class GuildActSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-guild-act", "guild-act-");
+    public void Dispose() => _g.Dispose();
+
+    const string Sys = "MainCity/" + zqTown_1.SysButtonName, GuildButton = "SysPanel/TableBig/Btn_Guild";
+    const string View = "GuildViewWnd(Clone)/", Create = "GuildCreateWnd(Clone)/Panel_Create/", Main = "GuildMainWnd(Clone)/";
+    const string Act = "GuildAct(Clone)/", PrayWnd = "GuildPrayWnd(Clone)/", Tech = "GuildScienceTechWnd(Clone)/";
+
+    static JsonObject? Guild(JsonObject d) => d["state"]!["guild"] as JsonObject;
+    static bool Shows(JsonObject d, string key) => (Guild(d)?["windows"] as JsonArray)?.Any(n => (string?)n == key) == true;
+
+    void Type(string field, string text)
+    {
+        _g.Click(field, "the field selected", d => (bool?)WindowGame.Shown(d, field)?["selected"] == true);
+        _g.TypeText(text, "the typed text", d => (string?)WindowGame.Shown(d, field)?["value"] == text);
+    }
+
+    [SkippableFact]
+    public void A_founder_prays_from_the_activity_cards_and_opens_the_technology_window()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Prayer", shots: false);
+        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
+        var first = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
+        if (WindowGame.Widget(first, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+
+        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, GuildButton) != null);
+        _g.Click(GuildButton, "the guild browser", d => Shows(d, zqUICharacter.GuildViewKey));
+        _g.Click(View + "btn_create_guild", "the founding window", d => Shows(d, zqUICharacter.GuildCreateKey));
+        Type(Create + "Input_name", "Prayers");
+        Type(Create + "Input_declaration", "Together");
+        _g.Click(Create + "btn_guild_create", "the price asked", d => (bool?)d["state"]!["box"] == true);
+        _g.Click("/" + WidgetPaths.MsgConfirm, "the main window", d => (ulong?)Guild(d)?["id"] > 0 && Shows(d, zqUICharacter.GuildMainKey) && !Shows(d, zqUICharacter.GuildCreateKey), 60);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
+
+        _g.Click(Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, zqUICharacter.GuildActKey) && WindowGame.Shown(d, Act + "Actpanel/item0") != null);
+        _g.Shot("01-activities");
+        _g.Click(Act + "Actpanel/item0", "the pray window", d => Shows(d, zqUICharacter.GuildPrayKey) && (uint?)Guild(d)?["prayLeft"] == Pray.PerDay);
+        _g.Click(PrayWnd + "Sprite_lowpray/Sprite_lowpray_cost", "the prayer answered",
+            d => (uint?)Guild(d)?["prayLeft"] == Pray.PerDay - 1 && (uint?)Guild(d)?["contribution"] == (uint)Pray.Levels[0].Contribution);
+        _g.Shot("02-prayed");
+        _g.Click(PrayWnd + "btn_guildprayclose", "the pray window closed", d => !Shows(d, zqUICharacter.GuildPrayKey));
+        _g.Click(Act + "ActFrame/btn_ActClose", "the activity cards closed", d => !Shows(d, zqUICharacter.GuildActKey));
+        _g.Click(Main + "4:3/btn_guild1", "the technology window", d => Shows(d, zqUICharacter.GuildTechKey) && (Guild(d)?["techs"] as JsonArray)?.Count > 0
+            && WindowGame.Shown(d, Tech + "Panel/item0") != null);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the cells in place");
+        _g.Shot("03-technology");
+    }
+}

@@ -1,0 +1,42 @@
+using System.Text.Json.Nodes;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// Where an item comes from, in the real window with the OS mouse: the bag's "其他" tab, the
+/// fragments' tip, its "获取途径" button, the source panel's rows, the first level's row going to
+/// that level's preparation panel. With ZQ_SCREENSHOTS set its pictures are kept as sources-*.png.
+/// </summary>
+public sealed class SourceSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-sources", "sources-");
+
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
+    static JsonObject? Sources(JsonObject d) => d["state"]!["sources"] as JsonObject;
+
+    [SkippableFact]
+    public void The_fragments_tip_opens_their_sources_and_a_level_row_goes_there()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Seeker", shots: false);
+        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        _g.Click(ZQ.RoleAssetPaths.TabOther, "the other tab", d => Role(d) is { } r && (r["cells"] as JsonArray)?.OfType<JsonObject>()
+            .Any(c => (int?)c["tid"] == LocalServer.Items.ItemCatalogue.Fragment) == true);
+
+        var cell = ((JsonArray)Role(_g.ReadDump()!)!["cells"]!).OfType<JsonObject>().First(c => (int?)c["tid"] == LocalServer.Items.ItemCatalogue.Fragment);
+        var p = (JsonArray)cell["point"]!;
+        _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the fragments' tip", d => (int?)Role(d)?["tip"] == LocalServer.Items.ItemCatalogue.Fragment);
+        _g.Shot("01-tip");
+        _g.Click(ZQ.RoleAssetPaths.TipSource, "the source panel", d => Sources(d)?["rows"] is JsonArray { Count: 5 } r && r[0]?["point"] is JsonArray);
+        _g.Shot("02-sources");
+
+        var rows = ((JsonArray)Sources(_g.ReadDump()!)!["rows"]!).OfType<JsonObject>().ToList();
+        Assert.Equal([1, 1, 13, 2, 0], rows.Select(r => (int)r["kind"]!));
+        Assert.Equal([true, false, true, false, false], rows.Select(r => (bool)r["open"]!));
+        var first = (JsonArray)rows[0]["point"]!;
+        _g.ClickAt((int)(double)first[0]!, (int)(double)first[1]!, "the level's preparation panel", d => (int?)Sources(d)?["prepare"] == 11011 && Sources(d)?["rows"] == null);
+        _g.Shot("03-level");
+    }
+}

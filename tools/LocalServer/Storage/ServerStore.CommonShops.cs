@@ -1,0 +1,143 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>One goods slot of a role's shop: its position, the goods and the purchases since the shop was stocked.</summary>
+public sealed record ShopSlot(int Pos, int Uid, int Bought);
+
+/// <summary>
+/// A role's stock of one numbered shop: the stocking it was drawn for, its slots, the paid
+/// refreshes made on <see cref="RefreshDay"/> and, for a shop the server opened by a notice, when
+/// that opening ends (Unix ms, 0 for none).
+/// </summary>
+public sealed class ShopStock
+{
+    public long Stocking = long.MinValue;
+    public List<ShopSlot> Slots = new();
+    public int RefreshDay, RefreshedCount;
+    public long OpenUntilMs;
+    public bool Exists;
+
+    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists };
+}
+
+/// <summary>What a shop operation decided: the purse after it (the stock and the items as changed), or a refusal that writes nothing.</summary>
+public readonly record struct ShopDecision(Purse? After, string? Refusal)
+{
+    public static ShopDecision Refuse(string text) => new(null, text);
+}
+
+// The numbered shops' stock per role: one row per shop with its stocking, paid refreshes and
+// opening, one row per goods slot. A stocking, a paid refresh or a purchase reads purse, items
+// and stock and writes them together in one transaction, or nothing at all.
+public sealed partial class ServerStore
+{
+    private static readonly string[] CommonShopMigrations =
+    {
+        // 0 -> 1: the shops and their slots.
+        """
+        CREATE TABLE role_common_shops(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            shop_type INTEGER NOT NULL,
+            stocking INTEGER NOT NULL,
+            refresh_day INTEGER NOT NULL,
+            refreshed INTEGER NOT NULL,
+            open_until_ms INTEGER NOT NULL,
+            PRIMARY KEY(role_id, shop_type));
+        CREATE TABLE role_common_shop_slots(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            shop_type INTEGER NOT NULL,
+            pos INTEGER NOT NULL,
+            uid INTEGER NOT NULL,
+            bought INTEGER NOT NULL,
+            PRIMARY KEY(role_id, shop_type, pos));
+        """,
+    };
+
+    private void MigrateCommonShops() => MigrateTables("common_shop_schema_version", "common shops", CommonShopMigrations);
+
+    public int CommonShopSchemaVersion
+    {
+        get { lock (_lock) return ReadVersionOf("common_shop_schema_version"); }
+    }
+
+    /// <summary>The role's stock of a shop as stored (<see cref="ShopStock.Exists"/> false when never stocked).</summary>
+    public ShopStock GetShopStock(ulong role, int shopType)
+    {
+        lock (_lock) return ReadShopStock(role, shopType, null);
+    }
+
+    private ShopStock ReadShopStock(ulong role, int shopType, SqliteTransaction? tx)
+    {
+        var stock = new ShopStock();
+        using (var cmd = Command("SELECT stocking, refresh_day, refreshed, open_until_ms FROM role_common_shops WHERE role_id = $r AND shop_type = $s;", tx))
+        {
+            Bind(cmd, ("$r", (long)role), ("$s", shopType));
+            using var r = cmd.ExecuteReader();
+            if (r.Read())
+            {
+                stock.Exists = true;
+                stock.Stocking = r.GetInt64(0);
+                stock.RefreshDay = r.GetInt32(1);
+                stock.RefreshedCount = r.GetInt32(2);
+                stock.OpenUntilMs = r.GetInt64(3);
+            }
+        }
+        using (var cmd = Command("SELECT pos, uid, bought FROM role_common_shop_slots WHERE role_id = $r AND shop_type = $s ORDER BY pos;", tx))
+        {
+            Bind(cmd, ("$r", (long)role), ("$s", shopType));
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) stock.Slots.Add(new ShopSlot(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2)));
+        }
+        return stock;
+    }
+
+    /// <summary>
+    /// One shop operation: <paramref name="decide"/> gets the purse, copies of the items and of the
+    /// stock to change; when it answers a purse, purse, items and stock are written together.
+    /// </summary>
+    public (ShopDecision Decision, ShopStock Stock, List<GearRow> Items) ChangeShop(ulong role, int shopType,
+        Func<Purse, List<GearRow>, ShopStock, ShopDecision> decide)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var purse = ReadPurse(role, tx)?.Purse;
+            var stored = ReadShopStock(role, shopType, tx);
+            if (purse is null) return (ShopDecision.Refuse("no purse"), stored, []);
+            var before = ReadGear(role, tx);
+            var items = before.Select(g => g.Copy()).ToList();
+            var stock = stored.Copy();
+            var decision = decide(purse, items, stock);
+            if (decision.After is not { } after) return (decision, stored, before);
+            using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
+                cmd.ExecuteNonQuery();
+            }
+            WriteGear(role, before, items, tx);
+            using (var cmd = Command("""
+                INSERT INTO role_common_shops(role_id, shop_type, stocking, refresh_day, refreshed, open_until_ms) VALUES($r, $s, $k, $d, $n, $o)
+                ON CONFLICT(role_id, shop_type) DO UPDATE SET stocking = $k, refresh_day = $d, refreshed = $n, open_until_ms = $o;
+                """, tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$s", shopType), ("$k", stock.Stocking), ("$d", stock.RefreshDay), ("$n", stock.RefreshedCount), ("$o", stock.OpenUntilMs));
+                cmd.ExecuteNonQuery();
+            }
+            using (var cmd = Command("DELETE FROM role_common_shop_slots WHERE role_id = $r AND shop_type = $s;", tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$s", shopType));
+                cmd.ExecuteNonQuery();
+            }
+            foreach (var slot in stock.Slots)
+            {
+                using var cmd = Command("INSERT INTO role_common_shop_slots(role_id, shop_type, pos, uid, bought) VALUES($r, $s, $p, $u, $b);", tx);
+                Bind(cmd, ("$r", (long)role), ("$s", shopType), ("$p", slot.Pos), ("$u", slot.Uid), ("$b", slot.Bought));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            stock.Exists = true;
+            return (decision, stock, items);
+        }
+    }
+}
