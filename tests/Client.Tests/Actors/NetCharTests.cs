@@ -84,6 +84,39 @@ public class NetCharTests : ActorLevelTestBase
         Assert.Null(ch.task.path);
         Assert.Equal(Hexagon.NavDataState.OK, ch.task.state);
     }
+
+    static Engine.GameObject ClipHolder(string clip)
+    {
+        var go = new Engine.GameObject("clips");
+        go.AddComponent<Engine.Animations.Animation>().AddClip(new Engine.Animations.AnimationClip(clip, 1f), clip);
+        return go;
+    }
+
+    /// <summary>A blow relayed while the other player's body or its clip is still loading: kept until the clip lands, dropped by its stop.</summary>
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void A_relayed_clip_that_came_before_it_loaded_plays_when_it_lands_unless_stopped_first(bool bodyFirst, bool stopFirst, bool plays)
+    {
+        const string Blow = "ranger_attack_01";
+        var ch = Spawn<zqNetChar>("net", Vector3.Zero);
+        var body = new Engine.GameObject("body").AddComponent<Engine.Animations.Animation>();
+        if (bodyFirst) ch.mAnimController = body;
+        ch.DoAction(ActionType.PlayAnim, [Blow]);
+        if (stopFirst) ch.DoAction(ActionType.StopAnim, [Blow]);
+        ch.mAnimController = body;
+        ch.OnLoadAnimation(null, ClipHolder("ranger_idle_01"));
+        Assert.False(body.IsPlaying(Blow));
+        ch.OnLoadAnimation(null, ClipHolder(Blow));
+        Assert.Equal(plays, body.IsPlaying(Blow));
+        if (plays) Assert.Equal(10, body[Blow]!.Layer);
+        // Played once: its stop ends it, and a later load of the same clip does not start it again.
+        ch.DoAction(ActionType.StopAnim, [Blow]);
+        ch.OnLoadAnimation(null, ClipHolder(Blow));
+        Assert.False(body.IsPlaying(Blow));
+    }
 }
 
 public class OtherPlayerAppearTests : ActorLevelTestBase

@@ -53,6 +53,13 @@ public partial class zqNetChar
         buffEffectName.Clear();
     }
 
+    /// <summary>The reuse reset; a kept clip belongs to the character's last life.</summary>
+    public override void Clear()
+    {
+        base.Clear();
+        pendingClip = string.Empty;
+    }
+
     public override bool init(zqGameActorCreateInfo kInfo)
     {
         base.init(kInfo);
@@ -223,17 +230,44 @@ public partial class zqNetChar
             zqUICharacter.Instance?.SetSmallMapChar(this);
     }
 
+    /// <summary>
+    /// A relayed clip that came while the character's body or that clip was still loading: it plays
+    /// when the clip lands, unless its stop came first. A player who strikes right after appearing
+    /// is still seen striking.
+    /// </summary>
+    [NonSerialized] public string pendingClip = string.Empty;
+
     public void OnNetSyncPlayAnim(string animName)
     {
-        if (mAnimController?[animName] is not { } clip) return;
-        clip.Layer = 10;
-        clip.WrapMode = WrapMode.ClampForever;
-        mAnimController.Play(animName, PlayMode.StopSameLayer);
+        if (mAnimController?[animName] == null)
+        {
+            pendingClip = animName;
+            Debug.Log("netchar " + mDBID + " keeps clip " + animName + " until its " + (mAnimController == null ? "body" : "clip") + " has loaded");
+            return;
+        }
+        pendingClip = string.Empty;
+        PlayRelayed(animName);
     }
 
     public void OnNetSyncStopAnim(string animName)
     {
+        if (pendingClip == animName) pendingClip = string.Empty;
         if (mAnimController?[animName] != null) mAnimController.Stop(animName);
+    }
+
+    public override void NotifyFinishLoadAni(string clipName)
+    {
+        if (pendingClip.Length == 0 || clipName != pendingClip || mAnimController?[clipName] == null) return;
+        pendingClip = string.Empty;
+        PlayRelayed(clipName);
+    }
+
+    void PlayRelayed(string animName)
+    {
+        var clip = mAnimController![animName]!;
+        clip.Layer = 10;
+        clip.WrapMode = WrapMode.ClampForever;
+        mAnimController.Play(animName, PlayMode.StopSameLayer);
     }
 
     public void OnNetSyncPlayEffect(string path, string anchorPoint, Vector3 location, Quaternion rot, float scale, float lifeTime) =>
