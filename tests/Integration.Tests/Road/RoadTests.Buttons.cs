@@ -26,7 +26,10 @@ public sealed partial class RoadTests
         _road.WalkToTown("按钮");
         var town = zqUICharacter.Instance!.townUi!;
         var inTown = AbsentFeatures.Buttons.SelectMany(a => town.GetComponentsInChildren<Transform>(true).Where(t => t.GameObject.Name == a.Name)).ToList();
-        Assert.True(inTown.Count >= 18, "the town HUD holds the registry's buttons: " + inTown.Count);
+        // Every button the registry places in the town is there (features built leave the registry, so no fixed count).
+        var missing = AbsentFeatures.Buttons.Where(a => a.Where.StartsWith("town", StringComparison.Ordinal)).Select(a => a.Name).Distinct()
+            .Where(n => !inTown.Any(t => t.GameObject.Name == n)).ToList();
+        Assert.True(inTown.Count > 0 && missing.Count == 0, "the town HUD lacks the registry's buttons " + string.Join(", ", missing));
         Assert.All(inTown, t => Assert.True(Locked(t.GameObject), UIDriver.PathOf(t.GameObject) + " is not locked"));
         // A click on a locked one answers with the line and opens nothing.
         _road.Click("MainCity/rightbottom/Sys1/" + zqRoleWndButton.Town.SysBarName + "/Btn_Skill");
