@@ -25,16 +25,7 @@ public sealed class CommonShopGateTests : IDisposable
 
     ServerStore Store => _server.Host.Store;
 
-    static async Task<List<CMessage>> Answer(WireClient gate, int count)
-    {
-        var got = new List<CMessage>();
-        while (got.Count < count)
-        {
-            var m = await gate.ReceiveAsync();
-            if (m.Message is { } msg) got.Add(msg);
-        }
-        return got;
-    }
+    static Task<List<CMessage>> Answer(WireClient gate, int count) => gate.NextMessagesAsync(count);
 
     static string Line(CMessage m) => Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(m).m_Data.m_Error).TrimEnd((char)0);
 

@@ -23,16 +23,7 @@ public sealed class MallGateTests : IDisposable
 
     ServerStore Store => _server.Host.Store;
 
-    static async Task<List<CMessage>> Answer(WireClient gate, int count)
-    {
-        var got = new List<CMessage>();
-        while (got.Count < count)
-        {
-            var m = await gate.ReceiveAsync();
-            if (m.Message is { } msg) got.Add(msg);
-        }
-        return got;
-    }
+    static Task<List<CMessage>> Answer(WireClient gate, int count) => gate.NextMessagesAsync(count);
 
     /// <summary>Everything a purchase may change: the purse, the items and the bought counts.</summary>
     (Purse, string, string) State(ulong role) =>

@@ -19,13 +19,7 @@ public sealed class RenameGateTests : IDisposable
     ServerStore Store => _server.Host.Store;
     int Cards(ulong role) => Store.GetGear(role).Where(g => g.Tid == ItemCatalogue.RenameCard).Sum(g => g.Count);
 
-    static async Task<List<CMessage>> Answer(WireClient gate, int count)
-    {
-        var got = new List<CMessage>();
-        while (got.Count < count)
-            if ((await gate.ReceiveAsync()).Message is { } m and not SC_SELF_BASE_PRO) got.Add(m);
-        return got;
-    }
+    static Task<List<CMessage>> Answer(WireClient gate, int count) => gate.NextMessagesAsync(count, m => m is not SC_SELF_BASE_PRO);
 
     static void Rename(WireClient gate, ulong role, string name) =>
         gate.Send(new GSPKG_CHANGEROLENAME_REQ { m_DBID = role, m_NewRoleName = Encoding.UTF8.GetBytes(name) });

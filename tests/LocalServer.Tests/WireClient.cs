@@ -95,6 +95,15 @@ public sealed class WireClient : IDisposable
     }
 
     /// <summary>The next frame, deciphered; heart beats from the gate are skipped unless asked for.</summary>
+    /// <summary>The next decoded messages the filter keeps (all when none), skipping frames that did not decode.</summary>
+    public async Task<List<CMessage>> NextMessagesAsync(int count, Func<CMessage, bool>? keep = null)
+    {
+        var got = new List<CMessage>();
+        while (got.Count < count)
+            if ((await ReceiveAsync()).Message is { } m && (keep == null || keep(m))) got.Add(m);
+        return got;
+    }
+
     public async Task<WireFrame> ReceiveAsync(bool keepHeartBeats = false)
     {
         while (true)
