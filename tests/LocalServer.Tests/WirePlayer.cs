@@ -45,6 +45,14 @@ public sealed class WirePlayer : IDisposable
         await Next<SC_SELF_DATA_END>();
         Gate.Send(new CS_ENTERSCENE());
         await Next<SC_SELF_ENTERSCENE>();
+        // The gate answers the entry before its world places the player (each connection is served on
+        // its own thread): a step of another player right after this would find it still loading.
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (_server.Host.Gate.World.Player(Role) is not { Connected: true } p || p.Where == LocalServer.World.Whereabouts.Loading)
+        {
+            Assert.True(DateTime.UtcNow < end, Name + " not placed by the world after its scene entry");
+            await Task.Delay(5);
+        }
         return load;
     }
 
