@@ -93,6 +93,8 @@ public sealed class TownInteractionTests : IDisposable
             var w = Walker()!;
             _pointer.ClickAt(PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0)));
             _road.Frames(3);
+            // A hit starts the card's load: on a slow machine it takes longer than the frames above.
+            _road.Until(() => !Ui.IsWndLoading(P.WindowKey), "the card's window loaded", 60);
         }
         _road.Frames(2);
         return Pop!;
