@@ -162,6 +162,8 @@ public sealed class NetHarness : IDisposable
     public readonly FakeLoginFlow Flow = new();
     public readonly ConcurrentQueue<(LogType Type, string Text)> Logs = new();
     readonly EngineHost _engine;
+    /// <summary>The art builder (it loads a font): one for every harness of the run.</summary>
+    static readonly Lazy<ContentBuilder.Art> Art = new(() => new ContentBuilder.Art());
     readonly Action<string, string, LogType> _capture;
 
     public NetHarness(Action<LocalServerOptions>? configure = null)
@@ -186,6 +188,10 @@ public sealed class NetHarness : IDisposable
         builtin.Add(UiWindows.MsgLine + ".prefab", ContentBuilder.Windows.MsgLine().ToJson().ToJsonString());
         builtin.Add(UiWindows.MsgBox + ".prefab", ContentBuilder.Windows.MsgBox("msgBoxPrefab", new ContentBuilder.Ui(ContentBuilder.Art.BuiltinAtlas), ContentBuilder.Windows.BoxKind.Shared).ToJson().ToJsonString());
         builtin.Add(UiWindows.Reconnect + ".prefab", ContentBuilder.Windows.Reconnect().ToJson().ToJsonString());
+        // The built-in windows draw from the atlas that ships with them.
+        var (commonPng, commonAtlas) = Art.Value.BuildAtlas("common.png", Art.Value.CommonSprites());
+        builtin.Add(ContentBuilder.Art.BuiltinAtlas, commonAtlas);
+        builtin.Add("msgbox/common.png", commonPng);
         Engine.Assets.AssetStore.Builtin.AddSource(builtin);
         ZQ.zqUILoading.Reset();
         // The UI root (kept across scenes) and camera the windows hang under, the manager, and the
