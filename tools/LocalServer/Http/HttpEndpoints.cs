@@ -279,7 +279,9 @@ public sealed class HttpEndpoints : IDisposable
 
     public void Dispose()
     {
-        try { _listener.Stop(); _listener.Close(); }
+        // Close alone: after a Stop, Close unregisters the prefix again and binds the port anew to
+        // do it, which fails (or holds the port) once another program has taken it.
+        try { _listener.Close(); }
         catch (ObjectDisposedException) { }
         try { _loop?.Wait(TimeSpan.FromSeconds(5)); }
         catch (AggregateException) { }
