@@ -45,7 +45,7 @@ public class MultisampleChoiceTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: install xvfb (scripts/install-deps.sh)");
         using var host = new EngineHost();
         using var app = new DesktopApp(host, 320, 180, "zq samples test", requested);
-        Assert.False(string.IsNullOrEmpty(app.Renderer), "the GL renderer string is read");
+        Assert.False(string.IsNullOrEmpty(app.Renderer), $"the GL renderer string is read (window ready: {Raylib_cs.Raylib.IsWindowReady()}, display {Environment.GetEnvironmentVariable("DISPLAY")})");
         bool four = MultisampleChoice.Choose(requested, app.Renderer, QualitySettings.GetQualityLevel());
         Assert.Equal(four, app.Multisampled);
         int samples = MultisampleChoice.CurrentSamples();
