@@ -265,7 +265,8 @@ public sealed class FightRoadSmokeTests : IDisposable
                 _g.Shot("13-loot");
                 lootShot = true;
             }
-            if (!rolled && numbersShot)
+            // The roll key, once, while the hero is free to roll (standing or running, not mid-skill or hit).
+            if (!rolled && numbersShot && (int?)Hero(d)["state"] is 101 or 103)
             {
                 _g.Tap("c");
                 rolled = true;

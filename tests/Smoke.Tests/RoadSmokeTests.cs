@@ -26,20 +26,28 @@ public sealed class RoadSmokeTests : IDisposable
     /// </summary>
     void WalkTo(float minX, float maxX, float minZ, float maxZ)
     {
-        for (int pass = 0; pass < 5; pass++)
+        // The hero runs on after the key is let go for as long as the dump lags the game (seconds on a
+        // starved machine): each pass lets go earlier by the run-on the last pass along that axis showed.
+        float runOnX = 0f, runOnZ = 0f;
+        for (int pass = 0; pass < 10; pass++)
         {
             var at = HeroAt(_g.Until(d => (int?)Hero(d)["state"] != 103 && Hero(d)["pos"] != null, "the hero standing in the town"));
             if (at.X >= minX && at.X <= maxX && at.Z >= minZ && at.Z <= maxZ) return;
-            // Aim for the box's middle third: the hero runs on for a dump or two after the key is let go.
-            float x0 = minX + (maxX - minX) / 3, x1 = maxX - (maxX - minX) / 3, z0 = minZ + (maxZ - minZ) / 3, z1 = maxZ - (maxZ - minZ) / 3;
             // The fountain stands at the centre (3 m square): walk first along the axis whose line misses it.
             bool needX = at.X < minX || at.X > maxX, needZ = at.Z < minZ || at.Z > maxZ;
-            if (needX && (!needZ || MathF.Abs(at.X - ZQ.zqGlobalDatabase.TownCentre.X) < 2.5f))
-                FightWindow.HoldUntil(_g, at.X < minX ? "d" : "a", "the hero at x " + x0 + ".." + x1,
-                    d => at.X < minX ? HeroAt(d).X >= x0 : HeroAt(d).X <= x1, 60, d => "hero at " + HeroAt(d));
-            else
-                FightWindow.HoldUntil(_g, at.Z < minZ ? "w" : "s", "the hero at z " + z0 + ".." + z1,
-                    d => at.Z < minZ ? HeroAt(d).Z >= z0 : HeroAt(d).Z <= z1, 60, d => "hero at " + HeroAt(d));
+            bool alongX = needX && (!needZ || MathF.Abs(at.X - ZQ.zqGlobalDatabase.TownCentre.X) < 2.5f);
+            float lo = alongX ? minX : minZ, hi = alongX ? maxX : maxZ, from = alongX ? at.X : at.Z;
+            bool up = from < lo;
+            float runOn = alongX ? runOnX : runOnZ;
+            // Let go at the box's middle less the run-on, but never before its near edge.
+            float mid = (lo + hi) / 2, stop = up ? Math.Max(lo, mid - runOn) : Math.Min(hi, mid + runOn);
+            Func<JsonObject, float> axis = alongX ? d => HeroAt(d).X : d => HeroAt(d).Z;
+            string key = alongX ? (up ? "d" : "a") : (up ? "w" : "s");
+            var released = FightWindow.HoldUntil(_g, key, "the hero at " + (alongX ? "x " : "z ") + stop,
+                d => up ? axis(d) >= stop : axis(d) <= stop, 60, d => "hero at " + HeroAt(d));
+            var stood = _g.Until(d => (int?)Hero(d)["state"] != 103 && Hero(d)["pos"] != null, "the hero standing in the town");
+            float ran = Math.Max(0f, up ? axis(stood) - axis(released) : axis(released) - axis(stood));
+            if (alongX) runOnX = ran; else runOnZ = ran;
         }
         var end = HeroAt(_g.Until(d => (int?)Hero(d)["state"] != 103, "the hero standing in the town"));
         Assert.True(end.X >= minX && end.X <= maxX && end.Z >= minZ && end.Z <= maxZ, $"the hero walked to {end}, not into x {minX}..{maxX}, z {minZ}..{maxZ}");
