@@ -235,10 +235,10 @@ public sealed class zqUIPetBtnClick : Behaviour
     public static void RegisterEscapes()
     {
         if (Ui is not { } ui) return;
-        ui.RegisterEscape(EscapeGroup.Pets, "petBigTip", () => zqUIPetControl.BigTip is { ActiveInHierarchy: true }, () => DoCloseClick(P.TipClose));
-        ui.RegisterEscape(EscapeGroup.Pets, "petWar", () => zqUIPetControl.War is { ActiveInHierarchy: true }, () => DoCloseClick(P.WarClose));
-        ui.RegisterEscape(EscapeGroup.Pets, "petAnm", () => zqUIPetControl.Call is { ActiveInHierarchy: true } || ListPanel?.SummonShown == true, () => DoCloseClick(P.AnmClose));
+        ui.RegisterEscape(EscapeGroup.Pets, "petBigTip", () => zqUIPetControl.BigTip is { ActiveSelf: true }, () => DoCloseClick(P.TipClose));
+        ui.RegisterEscape(EscapeGroup.Pets, "petWar", () => zqUIPetControl.War is { ActiveSelf: true }, () => DoCloseClick(P.WarClose));
+        ui.RegisterEscape(EscapeGroup.Pets, "petAnm", () => zqUIPetControl.Call is { ActiveSelf: true } || ListPanel?.SummonShown == true, () => DoCloseClick(P.AnmClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petPro", () => ListPanel?.ProShown == true, () => DoCloseClick(P.ProClose));
-        ui.RegisterEscape(EscapeGroup.Pets, "petList", () => zqUIPetControl.List is { ActiveInHierarchy: true }, () => DoCloseClick(P.ListClose));
+        ui.RegisterEscape(EscapeGroup.Pets, "petList", () => zqUIPetControl.List is { ActiveSelf: true }, () => DoCloseClick(P.ListClose));
     }
 }

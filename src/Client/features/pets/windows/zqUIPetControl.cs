@@ -26,6 +26,9 @@ public sealed class zqUIPetControl : Singleton<zqUIPetControl>
     public GameObject? LevelPrepareWnd;
     public int m_PetUsedBookId;
 
+    /// <summary>The loader is made once per client life: the windows of an earlier life are not this one's.</summary>
+    protected override void Awake() => m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = null;
+
     /// <summary>A window destroyed by anyone else counts as not made.</summary>
     static GameObject? Alive(GameObject? w) => w is { IsAlive: true } ? w : null;
 
@@ -48,7 +51,7 @@ public sealed class zqUIPetControl : Singleton<zqUIPetControl>
             Debug.LogError("pet window asset missing");
             return null;
         }
-        var go = prefab.Instantiate(zqGlobalDatabase.Instance?.UICamera?.Transform);
+        var go = prefab.Instantiate(UiWindows.UICamera()?.Transform);
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalPosition = new Vector3(0, 0, z);
         field = go;
