@@ -44,7 +44,7 @@ static class PetWindowDump
             {
                 ["open"] = call.GameObject.ActiveInHierarchy,
                 ["title"] = call.m_Title?.Text,
-                ["model"] = PetStrongShow.m_PetModel is { IsAlive: true },
+                ["model"] = zqUIPetCallPnl.m_PetModel is { IsAlive: true },
                 ["shown"] = call.m_panAnm is { ActiveInHierarchy: true },
                 ["name"] = call.txtRes?.GetComponent<UILabel>()?.Text,
             };

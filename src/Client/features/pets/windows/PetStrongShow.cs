@@ -19,9 +19,6 @@ public sealed class PetStrongShow
     public const float VoiceDelay = 1.0f;
     const string GlowInfo = "StrongEffect";
 
-    /// <summary>The one model shown, shared by every show.</summary>
-    public static GameObject? m_PetModel;
-
     public GameObject? m_StrongEffect, m_EffectBgCopy;
     public bool m_bNeedPlayVoice;
     public float m_fPlayVoiceDelay;
@@ -66,8 +63,8 @@ public sealed class PetStrongShow
 
     public static void DestroyPetModel()
     {
-        if (m_PetModel is { IsAlive: true } m) EngineObject.Destroy(m);
-        m_PetModel = null;
+        if (zqUIPetCallPnl.m_PetModel is { IsAlive: true } m) EngineObject.Destroy(m);
+        zqUIPetCallPnl.m_PetModel = null;
         CommonMemmory.ClearResource();
     }
 
@@ -100,7 +97,7 @@ public sealed class PetStrongShow
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         model.Transform.LocalScale *= 1.5f;
         model.SetActive(true);
-        m_PetModel = model;
+        zqUIPetCallPnl.m_PetModel = model;
         var view = new PetModelView(model);
         zqConfDataMgr.OnModelPlayIdleAnm(view);
         model.SetLayerRecursively(LayerMask.NameToLayer(P.StrongLayer));

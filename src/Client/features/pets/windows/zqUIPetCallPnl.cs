@@ -14,6 +14,9 @@ public sealed class zqUIPetCallPnl : Behaviour
     /// <summary>The buttons the panel binds in its code (the content lint reads them).</summary>
     public static readonly string[] BoundButtons = [P.AnmClose];
 
+    /// <summary>The one summoned model shown, "PetStrongModel" under the pet camera, shared by every show.</summary>
+    public static GameObject? m_PetModel;
+
     public GameObject? m_panAnm, txtRes, m_effect1, btnPetAnmClose, m_EffectBg;
     public UILabel? m_Title;
     PetStrongShow? _show;

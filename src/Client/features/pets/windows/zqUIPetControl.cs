@@ -26,8 +26,14 @@ public sealed class zqUIPetControl : Singleton<zqUIPetControl>
     public GameObject? LevelPrepareWnd;
     public int m_PetUsedBookId;
 
-    /// <summary>The loader is made once per client life: the windows of an earlier life are not this one's.</summary>
-    protected override void Awake() => m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = null;
+    /// <summary>A client life starts with no pet window, no pick and no show model: an earlier life's are not this one's.</summary>
+    public static void ResetStatics()
+    {
+        m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = null;
+        zqUIPetListPnl.m_iNowSelectID = zqUIPetListPnl.m_nPetTemplateID = 0;
+        zqUIPetListPnl.m_PetShowModel = zqUIPetBigTipPnl.m_PetModel = zqUIPetCallPnl.m_PetModel = null;
+        zqUIPetListPnl.s_curPetuuDBID = zqUIPetWarPnl.m_uuSelectID = zqPetProperty.EmptyId;
+    }
 
     /// <summary>A window destroyed by anyone else counts as not made.</summary>
     static GameObject? Alive(GameObject? w) => w is { IsAlive: true } ? w : null;

@@ -120,8 +120,8 @@ public sealed class zqUIPetListPnl : Behaviour
         turned += TurnPerPixel * delta.X;
     }
 
-    /// <summary>Degrees the model was turned by drags (the dump reads it).</summary>
-    public static float turned;
+    /// <summary>Degrees the model was turned by drags.</summary>
+    public float turned;
 
     // ---- opening and refreshing ----------------------------------------------------------------
 
