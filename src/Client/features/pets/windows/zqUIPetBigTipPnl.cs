@@ -92,13 +92,7 @@ public sealed class zqUIPetBigTipPnl : Behaviour
             var p = p0.Transform.LocalPosition;
             p0.Transform.LocalPosition = new Vector3(r.m_ReBornLevel > 0 ? 85 : 100, p.Y, 0);
         }
-        if (m_zlBg != null)
-        {
-            string digits = ConfigNumber.Text(Math.Clamp(zqConfDataMgr.Instance.GetPetScoreByTemplateID(m_iPetID, m_iUp, m_iLevel), 0, 999999));
-            for (int k = 0; k < 6; k++)
-                if (k < digits.Length) zqUIPetZlNumber.SetPicNum(m_nums[5 - k], digits[k] - '0');
-                else zqUIPetZlNumber.SetPicUnVisible(m_nums[5 - k]);
-        }
+        if (m_zlBg != null) zqUIPetZlNumber.Digits(m_nums, zqConfDataMgr.Instance.GetPetScoreByTemplateID(m_iPetID, m_iUp, m_iLevel));
         SetText(m_lbLevel2, "Lv." + ConfigNumber.Text(r.Level));
         SetText(m_lbAttack2, ConfigNumber.Text(r.AtkDmgMax));
         SetText(m_lbDef2, ConfigNumber.Text(r.Def));
@@ -182,17 +176,7 @@ public sealed class zqUIPetBigTipPnl : Behaviour
     void OnPetLoadModel(ResLoadParams? bag, object? asset)
     {
         if (asset is not Prefab prefab || bag == null || m_propModelLeft == null) return;
-        var go = prefab.Instantiate(m_propModelLeft.Transform);
-        go.Name = ModelName;
-        go.Transform.LocalPosition = new Vector3(bag.pos_x, bag.pos_y, bag.pos_z);
-        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        go.SetLayerRecursively(P.UiLayer);
-        go.Transform.LocalScale *= P.UiModelScale;
-        var view = new PetModelView(go);
-        zqConfDataMgr.SetModelScale(view);
-        go.SetActive(true);
-        zqConfDataMgr.OnModelPlayIdleAnm(view);
-        m_PetModel = go;
+        m_PetModel = PetModelView.PlaceInWindow(prefab, m_propModelLeft.Transform, ModelName, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z));
     }
 
     public static void DestroyPetModel()
@@ -214,7 +198,7 @@ public sealed class zqUIPetBigTipPnl : Behaviour
     void OnDrag(Vector2 delta)
     {
         if (!IsPropModelLeft || m_PetModel is not { IsAlive: true } m) return;
-        m.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, zqUIPetListPnl.TurnPerPixel * delta.X * MathF.PI / 180f) * m.Transform.LocalRotation;
+        PetModelView.Turn(m, delta.X);
     }
 }
 

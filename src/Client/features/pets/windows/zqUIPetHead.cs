@@ -155,6 +155,15 @@ public sealed class zqUIPetZlNumber : Behaviour
         }
     }
 
+    /// <summary>Digit places whose positions the asset sets: a value's digits from the leading place 5, the rest hidden, six nines from a million.</summary>
+    public static void Digits(GameObject?[] places, int value)
+    {
+        string digits = value < 0 ? "0" : value >= 1000000 ? "999999" : ConfigNumber.Text(value);
+        for (int k = 0; k < 6; k++)
+            if (k < digits.Length) SetPicNum(places[5 - k], digits[k] - '0');
+            else SetPicUnVisible(places[5 - k]);
+    }
+
     public static void SetPicNum(GameObject? obj, int iNum)
     {
         if (obj == null || iNum is < 0 or > 9) return;

@@ -116,8 +116,7 @@ public sealed class zqUIPetListPnl : Behaviour
     void OnDrag(Vector2 delta)
     {
         if (!IsPropModelLeft || m_PetShowModel is not { IsAlive: true } m) return;
-        m.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TurnPerPixel * delta.X * MathF.PI / 180f) * m.Transform.LocalRotation;
-        turned += TurnPerPixel * delta.X;
+        turned += PetModelView.Turn(m, delta.X);
     }
 
     /// <summary>Degrees the model was turned by drags.</summary>
@@ -325,15 +324,7 @@ public sealed class zqUIPetListPnl : Behaviour
         if (asset is not Prefab prefab || bag == null || m_propModelLeft == null) return;
         // The latest arrival wins: a model still shown is replaced.
         DestroyPetShowModel();
-        var go = prefab.Instantiate(m_propModelLeft.Transform);
-        go.Name = P.ShowModelName;
-        go.Transform.LocalPosition = new Vector3(bag.pos_x, bag.pos_y, bag.pos_z);
-        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        go.SetLayerRecursively(P.UiLayer);
-        go.Transform.LocalScale *= P.UiModelScale;
-        var view = new PetModelView(go);
-        zqConfDataMgr.SetModelScale(view);
-        zqConfDataMgr.OnModelPlayIdleAnm(view);
+        var go = PetModelView.PlaceInWindow(prefab, m_propModelLeft.Transform, P.ShowModelName, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z));
         m_PetShowModel = go;
         // The property window covers the model: a model arriving under it stays hidden.
         if (ProShown) go.SetActive(false);
@@ -373,16 +364,7 @@ public sealed class zqUIPetListPnl : Behaviour
     }
 
     /// <summary>The score's digits, most significant on num5 (the places' positions are the asset's).</summary>
-    public void SetPetPowerValue(int value)
-    {
-        string digits = value < 0 ? "0" : value >= 1000000 ? "999999" : ConfigNumber.Text(value);
-        for (int k = 0; k < 6; k++)
-        {
-            var place = m_nums[5 - k];
-            if (k < digits.Length) zqUIPetZlNumber.SetPicNum(place, digits[k] - '0');
-            else zqUIPetZlNumber.SetPicUnVisible(place);
-        }
-    }
+    public void SetPetPowerValue(int value) => zqUIPetZlNumber.Digits(m_nums, value);
 
     public void SwitchShowMode()
     {

@@ -199,6 +199,14 @@ public abstract class zqUIPetWarCardBase : Behaviour
 
     protected override void Awake() => FindParts();
 
+    /// <summary>The spare card (id 0) hides; false for it, true for any other id, which the card then keeps.</summary>
+    protected bool Keep(ulong id)
+    {
+        m_uuDBID = id;
+        if (id == 0) GameObject.SetActive(false);
+        return id != 0;
+    }
+
     /// <summary>Draws the pet; false when the store does not know it.</summary>
     protected bool DrawPet(ulong id)
     {
@@ -261,14 +269,7 @@ public sealed class zqUIPetWarCard : zqUIPetWarCardBase
             icon?.SetActive(false);
             return;
         }
-        if (uuID == 0)
-        {
-            m_uuDBID = 0;
-            GameObject.SetActive(false);
-            return;
-        }
-        m_uuDBID = uuID;
-        if (zqNewPetMgr.Instance?.GetPetInfo(uuID) == null) return;
+        if (!Keep(uuID) || zqNewPetMgr.Instance?.GetPetInfo(uuID) == null) return;
         GameObject.SetActive(true);
         m_bSelect = false;
         SetGray(false);
@@ -361,14 +362,7 @@ public sealed class zqUIPetWarSelectCard : zqUIPetWarCardBase
             }
             return;
         }
-        if (uuID == 0)
-        {
-            m_uuDBID = 0;
-            GameObject.SetActive(false);
-            return;
-        }
-        m_uuDBID = uuID;
-        if (!DrawPet(uuID)) return;
+        if (!Keep(uuID) || !DrawPet(uuID)) return;
         effect?.SetActive(false);
         txtTip?.SetActive(false);
         add?.SetActive(false);
