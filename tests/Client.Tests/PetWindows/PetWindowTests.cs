@@ -48,7 +48,9 @@ public sealed class PetWindowTests : UiTest
         Obj("jobs", "", string.Join(",", P.WarJobRadios.Select(r => Radio(r, 73)))),
     ])));
 
-    static string TipPrefab() => Obj("PetBigTipPnl", C(nameof(zqUIPetBigTipPnl)), Label(P.TipName));
+    static string TipPrefab() => Obj("PetBigTipPnl", C(nameof(zqUIPetBigTipPnl)), string.Join(",", Label(P.TipName),
+        Obj("skills", "", string.Join(",", Obj("skill0", "", string.Join(",", Sprite("icon"), Sprite("select"))), Label("lbCurName"), Label("lbCurDesc"),
+            Obj("SkillPanel", "", string.Join(",", Enumerable.Range(1, 9).Select(i => Obj("skillItem" + i, "", Label("txtContent"), false))))))));
     static string CallPrefab() => Obj("PetCallPnl", C(nameof(zqUIPetCallPnl)), string.Join(",", Label(P.CallTitle), Label(P.CallName), Obj(P.AnmPanel, "", "", false)));
 
     public PetWindowTests()
@@ -77,6 +79,12 @@ public sealed class PetWindowTests : UiTest
     {
         TemplateID = tid, Name = name, Icon = "pet_" + tid, Quality = quality, BaseJob = job, GID = 7000 + (int)tid, Ability = 1, Level = 1, MaxHP = 100, HP = 100,
     };
+
+    static zqPetProperty WithSkill(zqPetProperty t, int skill)
+    {
+        t.SkillInfo0_SkillID = skill;
+        return t;
+    }
 
     static zqNewPetMgr Store => zqNewPetMgr.Instance!;
 
@@ -217,6 +225,42 @@ public sealed class PetWindowTests : UiTest
         script.OnPress(false);
         Seconds(1f);
         Assert.Equal(repeats, clicks);
+    }
+
+    [Theory]
+    [InlineData("PetCard", true)] [InlineData("PetCard_Call3", true)] [InlineData("PetCar", false)] [InlineData("petCard1", false)]
+    public void A_card_is_a_name_of_more_than_six_characters_that_begins_with_PetCard(string name, bool card) => Assert.Equal(card, zqUIPetBtnClick.IsCardName(name));
+
+    [Fact]
+    public void A_fragment_card_opens_its_pets_big_tip_and_a_shorter_skill_chain_hides_the_longer_ones_levels()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.OnLoadPetProperty("dmkzcreatureconfig.pettemplates", new object?[]
+        {
+            Template(2001, "狼崽", 2, 1), WithSkill(Template(2002, "赤狐", 3, 3), 30101), WithSkill(Template(2004, "猛虎", 4, 1), 40101),
+        });
+        var skills = new zqCompressCSVWriter("id", "SkillID", "NextSkillID");
+        for (int k = 0; k < 10; k++) skills.AddRow(30101 + k, 30101 + k, k < 9 ? 30102 + k : 0);
+        for (int k = 0; k < 3; k++) skills.AddRow(40101 + k, 40101 + k, k < 2 ? 40102 + k : 0);
+        Client.Tests.Config2.Tables.Packed(conf, "dmkzpetexconfig.petlearnskill", skills);
+        conf.OnLoadMonsterSkillInfo("monster_skillinfo", Enumerable.Range(0, 10).SelectMany(k => new object?[]
+        {
+            new zqSkillProperty { uid = 30101 + k, strName = "火尾", Description = "火尾" + (k + 1) + "级" },
+            new zqSkillProperty { uid = 40101 + k, strName = "虎爪", Description = "虎爪" + (k + 1) + "级" },
+        }).ToArray());
+        Store.CreatePetBagTemplateInfo();
+
+        var cardObject = new GameObject("PetCard_Call0");
+        var card = cardObject.AddComponent<zqUIPetCard>();
+        card.Show(Store.GetPetSmallClassByTemplateID(2002));
+        zqUIPetBtnClick.Dispatch(cardObject);
+        FramesUntil(() => zqUIPetControl.BigTip is { ActiveSelf: true });
+        var tip = zqUIPetControl.BigTip!.GetComponent<zqUIPetBigTipPnl>()!;
+        string Items() => string.Join(",", tip.m_skillItems.Select(i => i!.ActiveSelf ? i.Transform.Find("txtContent")!.GameObject.GetComponent<UILabel>()!.Text : "-"));
+        Assert.Equal(2002u, tip.m_iPetID);
+        Assert.Equal("火尾2级,火尾3级,火尾4级,火尾5级,火尾6级,火尾7级,火尾8级,火尾9级,火尾10级", Items());
+        Control.ActivePetBigTipPnl(null, 2004, 0, 1, 0, 0);
+        Assert.Equal("虎爪2级,虎爪3级,-,-,-,-,-,-,-", Items());
     }
 
     [Fact]
