@@ -22,6 +22,7 @@ public sealed class PetWindowsSmokeTests : IDisposable
     static JsonObject? List(JsonObject d) => Pets(d)?["list"] as JsonObject;
     static JsonObject? War(JsonObject d) => Pets(d)?["war"] as JsonObject;
     static JsonObject? Call(JsonObject d) => Pets(d)?["call"] as JsonObject;
+    static JsonObject? Tip(JsonObject d) => Pets(d)?["tip"] as JsonObject;
     static string Seen(JsonObject d) => Pets(d)?.ToJsonString() ?? "no pet state";
     static bool Has(JsonNode? array, int tid) => (array as JsonArray)?.Any(v => (int?)v == tid) == true;
 
@@ -49,22 +50,27 @@ public sealed class PetWindowsSmokeTests : IDisposable
         _g.Until(d => (List(d)?["callCards"] as JsonArray)?.Count > 0, "the fragment cards", 30, Seen);
         var card = _g.ReadDump()!;
         int foxCard = FoxCardIndex(card);
+        // The card itself opens the fox's big tip, its model after the show.
+        _g.Click(P.ListClone + "/PetCardInfo/callList/PetCard_Call" + foxCard, "the fox's big tip", d => Tip(d) is { } t && (bool?)t["open"] == true && (int?)t["pet"] == (int)Fox
+            && (bool?)t["model"] == true, seen: Seen);
+        _g.Shot("04-tip");
+        _g.Click(P.BigTipClone + "/" + P.TipClose, "the big tip closed", d => (bool?)Tip(d)?["open"] == false, seen: Seen);
         _g.Click(P.ListClone + "/PetCardInfo/callList/PetCard_Call" + foxCard + "/" + P.CallClick, "the summon question", d => (bool?)d["state"]!["box"] == true, seen: Seen);
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fox's show", d => Call(d) is { } c && (bool?)c["open"] == true && (bool?)c["shown"] == true && (bool?)c["model"] == true
             && Has(Pets(d)?["pets"], (int)Fox), seen: Seen);
-        _g.Shot("04-summoned");
+        _g.Shot("05-summoned");
         _g.Click(P.CallClone + "/" + P.AnmClose, "the show closed", d => (bool?)Call(d)?["open"] == false && (List(d)?["cards"] as JsonArray)?.Count == 2, seen: Seen);
 
         // The war team: the fox picked in the grid goes into slot 0, at the gate too.
         _g.Click(P.ListClone + "/" + P.WarButton, "the war team", d => War(d) is { } w && (bool?)w["open"] == true && (w["bag"] as JsonArray)?.Count == 2, seen: Seen);
-        _g.Shot("05-war");
+        _g.Shot("06-war");
         var war = _g.ReadDump()!;
         string foxInBag = FoxBagCard(war);
         _g.Click(P.WarClone + "/" + P.WarBody + "/" + P.WarBag + "/" + foxInBag, "the fox picked", d => (bool?)War(d)?["picked"] == true, seen: Seen);
         _g.Click(P.WarClone + "/" + P.WarBody + "/" + P.WarSlots[0], "the fox in slot 0", d => (int?)(War(d)?["slots"] as JsonArray)?[0] == (int)Fox, seen: Seen);
         _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Slots[0] is var id && _g.Server.Store.GetPets(role.DbId).Pet(id)?.Tid == Fox, "the gate's war slot 0", 30);
         _g.Until(d => (int?)(Pets(d)?["team"] as JsonArray)?[0] == (int)Fox, "the client's team after the gate's notices", 30, Seen);
-        _g.Shot("06-team");
+        _g.Shot("07-team");
         _g.Click(P.WarClone + "/" + P.WarBody + "/" + P.WarClose, "the war team closed", d => (bool?)War(d)?["open"] == false, seen: Seen);
         _g.Click(P.ListClone + "/" + P.ListClose, "the list closed", d => (bool?)List(d)?["open"] == false && WindowGame.InTown(d), seen: Seen);
     }

@@ -12,6 +12,7 @@ public static class PetWindows
 {
     static readonly Ui Pet = new(P.Atlas);
     static readonly Ui Common = new(Art.CommonAtlas);
+    static readonly Ui SkillIcons = new(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
     const string Click = nameof(zqUIPetBtnClick);
     const int TabGroup = 71, JobGroup = 72, WarJobGroup = 73;
 
@@ -23,6 +24,8 @@ public static class PetWindows
         content.Add(P.ListPath, List());
         content.Add(P.WarPath, War());
         content.Add(P.BigTipPath, BigTip());
+        // The big tip's skill icons are the fight HUD's pet skill sprites.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(P.BigTipPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
         content.Add(P.CallPath, Call());
         foreach (var k in Tables.PetSet.Kinds) content.Add(P.PaintingFolder + "tachie_" + k.Model + ".png", art.PetPainting(k.Name, k.Quality));
         content.Add(P.GlowEffect, new Node("Fx_Qidao_001").Add(new Node("body").Scaled(0.6f, 0.05f, 0.6f)
@@ -217,19 +220,20 @@ public static class PetWindows
 
     static Node BigTip()
     {
-        var root = Common.Panel(new Node("PetBigTipPnl"), 70).With(nameof(zqUIPetBigTipPnl));
+        var root = Common.Panel(new Node("PetBigTipPnl"), 70).With(nameof(zqUIPetBigTipPnl)).With(nameof(WndAniCB));
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 980, 600, 1, "战魂"), 980, 600);
         Close(root, P.TipClose, 455, 270);
         Ui.Collider(At(root, P.ModelArea).At(-260, 0), 360, 420).With("UIPanel", ("mDepth", 71)).With(nameof(zqUIPetBigTipPnl));
         Label(root, P.TipName, -260, 230, "", 28, 300, 5, Ui.TitleColour);
         Pet.Sprite(root.Child(P.TipJob).At(-420, 230), "zzs", 40, 40, 5, false);
-        var p0 = Pet.Sprite(root.Child("pstar0").At(-360, -230), "Fstar0", 26, 26, 5, false);
-        for (int i = 1; i < 5; i++) Pet.Sprite(root.Child("pstar" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-360 + i * 30, -230), "Fstar0", 26, 26, 5, false);
+        // The code puts star0 at x 100 (85 after a rebirth); the others stand after it.
+        var p0 = Pet.Sprite(root.Child("pstar0").At(100, 230), "Fstar0", 26, 26, 5, false);
+        for (int i = 1; i < 5; i++) Pet.Sprite(root.Child("pstar" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(100 + i * 30, 230), "Fstar0", 26, 26, 5, false);
         Pet.Sprite(p0.Child("pstar5").At(150, 0), "Fstar0", 26, 26, 5, false).Inactive();
-        var zl = root.Child(P.TipScore).At(200, 230);
+        var zl = root.Child(P.TipScore).At(400, 230);
         Digits(zl, 6);
-        Label(root, "zlText", 40, 230, "战力", 20, 80, 5);
+        Label(root, "zlText", 270, 230, "战力", 20, 80, 5);
         string[] figures = ["lbLevel2", "lbAttack2", "lbDef2", "lbHp2"];
         string[] names = ["等级", "攻击", "防御", "生命"];
         for (int i = 0; i < 4; i++)
@@ -243,7 +247,7 @@ public static class PetWindows
         {
             var s = Ui.Collider(skills.Child("skill" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-180 + i * 90, 0), 64, 64).With(nameof(zqUIPetBaseSkillIcon)).With("UIButton");
             Common.Sprite(s.Child("bg"), "panel_dark", 64, 64, 5);
-            Common.Sprite(s.Child("icon"), "white", 52, 52, 6, false);
+            SkillIcons.Sprite(s.Child("icon"), Tables.PetSkillIcon(i), 52, 52, 6, false);
             Common.Sprite(s.Child("select"), "frame", 70, 70, 7).Inactive();
             Common.Sprite(s.Child("mlock"), "mask", 52, 52, 8, false).Inactive();
         }
