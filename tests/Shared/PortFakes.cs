@@ -202,16 +202,6 @@ public interface IMissionServicesFake : IMissionServices
     int IMissionServices.unLockId { set => s_absent.unLockId = value; }
 }
 
-public interface IPetWindowServicesFake : IPetWindowServices
-{
-    private static readonly IPetWindowServices s_absent = new AbsentPetWindowServices();
-    void IPetWindowServices.SetPetHead(Engine.GameObject head, long petId, bool showName) => s_absent.SetPetHead(head, petId, showName);
-    Engine.GameObject? IPetWindowServices.LevelPrepareWnd { get => s_absent.LevelPrepareWnd; set => s_absent.LevelPrepareWnd = value; }
-    void IPetWindowServices.ActivePetBigTipPnl(Engine.GameObject? previous, int petTemplateId, int evolve, int level, int breakLevel, int skillSlot) => s_absent.ActivePetBigTipPnl(previous, petTemplateId, evolve, level, breakLevel, skillSlot);
-    void IPetWindowServices.ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab) => s_absent.ActivePetListPnl(lastWnd, bScale, bFirstShow, petTemplateId, tab);
-    void IPetWindowServices.ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus) => s_absent.ActivePetWarPnl(lastWnd, teamIndex, petStatus);
-}
-
 public interface IPlatformServicesFake : IPlatformServices
 {
     private static readonly IPlatformServices s_absent = new AbsentPlatformServices();

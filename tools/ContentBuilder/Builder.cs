@@ -68,6 +68,7 @@ public static class Builder
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         MallWindows.AddAll(content);
+        PetWindows.AddAll(content, art);
         CommonShopWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);

@@ -7,7 +7,6 @@ public static class AbsentFeature
 {
     public const string Mall = "the mall, shops and activity purchases";
     public const string Items = "the role window, bag, items and equipment";
-    public const string Pets = "pets";
     public const string Guild = "the guild's mine and tower";
     public const string GuildFunctions = "the guild's shop, feasts and war";
     public const string Pvp = "duels, PVP and team modes";
@@ -56,7 +55,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Mall)] public IMallServices Mall { get; set; } = new AbsentMallServices();
     [Absent(AbsentFeature.Mall)] public IMarketServices Market { get; set; } = new AbsentMarketServices();
     [Absent(AbsentFeature.Mall)] public ITopBarServices TopBar { get; set; } = new AbsentTopBarServices();
-    [Absent(AbsentFeature.Pets)] public IPetWindowServices PetWindows { get; set; } = new AbsentPetWindowServices();
     [Absent(AbsentFeature.Pvp)] public IPvpServices Pvp { get; set; } = new AbsentPvpServices();
     [Absent(AbsentFeature.Pvp)] public ITeamServices Team { get; set; } = new AbsentTeamServices();
     [Absent(AbsentFeature.Chat)] public ISocialServices Social { get; set; } = new AbsentSocialServices();
@@ -133,7 +131,6 @@ public sealed class AbsentFeatures
     /// </summary>
     public static readonly IReadOnlyList<Button> Buttons =
     [
-        new("Btn_Pet", "town HUD, top row", "宠物", AbsentFeature.Pets),
         new("btn_EnterLubinwar", "town HUD, top row", "竞技", AbsentFeature.Pvp),
         .. Enumerable.Range(0, 6).Select(i => new Button("ActIcon" + i, "town HUD, activity hint icons", "日, 王 …", AbsentFeature.Activities)),
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),

@@ -235,15 +235,6 @@ public sealed class AbsentMissionServices : AbsentPort, IMissionServices
     void IMissionServices.MoveNpcCB(int taskId) => Absent();
 }
 
-public sealed class AbsentPetWindowServices : AbsentPort, IPetWindowServices
-{
-    void IPetWindowServices.SetPetHead(Engine.GameObject head, long petId, bool showName) { Absent(); head.SetActive(false); }
-    Engine.GameObject? IPetWindowServices.LevelPrepareWnd { get { Absent(); return null; } set => Absent(); }
-    void IPetWindowServices.ActivePetBigTipPnl(Engine.GameObject? previous, int petTemplateId, int evolve, int level, int breakLevel, int skillSlot) => Absent();
-    void IPetWindowServices.ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab) => Absent();
-    void IPetWindowServices.ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus) => Absent();
-}
-
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 {
     int IPlatformServices.myMsgType { get { Absent(); return 0; } }

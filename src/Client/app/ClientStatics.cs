@@ -46,6 +46,7 @@ static class ClientStatics
         CampaignWiring.ResetAll();
         // The pet requests' context.
         zqPetMsg.ResetPending();
+        zqUIPetControl.ResetStatics();
         // The item requests' context.
         zqItemMsg.ResetPending();
         // The actors' requests' flags.

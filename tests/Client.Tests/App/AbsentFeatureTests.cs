@@ -8,13 +8,13 @@ public class AbsentFeatureTests : AppHost
     [Fact]
     public void A_stand_in_logs_its_feature_once_and_answers_as_the_absence_does()
     {
-        IPetWindowServices pets = ClientServices.Current.Absent.PetWindows;
-        Assert.Null(pets.LevelPrepareWnd);
-        Assert.Null(pets.LevelPrepareWnd);
+        IMissionServices missions = ClientServices.Current.Absent.Missions;
+        Assert.Equal(0, missions.CurrentMainTaskId());
+        Assert.Equal(0, missions.CurrentMainTaskId());
         ClientServices.Current.Absent.Pvp.ArrivalActions(2);
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pets + " (PetWindows)"));
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Activities + " (Missions)"));
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pvp + " (Pvp)"));
-        Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "PetWindows", Feature: AbsentFeature.Pets, OnStandIn: true });
+        Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "Missions", Feature: AbsentFeature.Activities, OnStandIn: true });
     }
 
     [Fact]
@@ -26,10 +26,6 @@ public class AbsentFeatureTests : AppHost
         port.m_RivalIndex = 3;
         Assert.Equal(-1, port.m_RivalIndex);
         Assert.Empty(port.m_listRival);
-        // The pet heads of an absent pet store stay hidden.
-        var head = new GameObject("head");
-        ClientServices.Current.Absent.PetWindows.SetPetHead(head, 7, true);
-        Assert.False(head.ActiveSelf);
     }
 
     [Fact]

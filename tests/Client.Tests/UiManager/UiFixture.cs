@@ -109,9 +109,15 @@ static class UiFixture
     }
 
     /// <summary>One bundle per window folder, as the path rule groups them; the list is set on the bundle manager.</summary>
-    public static void WriteBundles(string package)
+    public static void WriteBundles(string package, IEnumerable<(string Path, string Json)>? extra = null)
     {
         var writers = new Dictionary<string, BundleWriter>(StringComparer.Ordinal);
+        foreach (var (path, json) in extra ?? [])
+        {
+            var bundle = BundleGlobal.ResNameToBundleName(path);
+            if (!writers.TryGetValue(bundle, out var w)) writers[bundle] = w = new BundleWriter(bundle);
+            w.Add(path, json);
+        }
         foreach (var key in BundleWindows)
         {
             var def = UiWindows.ByKey[key];

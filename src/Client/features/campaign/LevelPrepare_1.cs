@@ -120,8 +120,7 @@ public sealed class LevelPrepare_1 : Behaviour
         {
             if (m_PetTeam[i] is not { } head) continue;
             long id = zqNewPetMgr.WarSlotId(i);
-            if (ClientServices.Current.Absent.PetWindows is { } windows) windows.SetPetHead(head, id, false);
-            else head.SetActive(id is not (0 or -1));
+            zqUIPetControl.SetPetHead(head, id, false);
         }
         var hero = CampaignUi.Hero;
         Frame(0, P.PetFrame1, zqWorldMapPath.IsLevelValid(PetUnlockLevel));
@@ -203,7 +202,7 @@ public sealed class LevelPrepare_1 : Behaviour
             CampaignUi.YellowLine(PetLocked);
             return;
         }
-        if (ClientServices.Current.Absent.PetWindows is { } w)
+        if (zqUIPetControl.Instance is { } w)
         {
             w.LevelPrepareWnd = GameObject;
             w.ActivePetWarPnl(null, -1, 0);

@@ -302,8 +302,7 @@ public sealed class ChangePetTeam : Behaviour
             if (GameObject.Transform.Find("Sprite/$PetHead" + (i + 1))?.GameObject is { } head)
             {
                 long id = zqNewPetMgr.WarSlotId(first + i);
-                if (ClientServices.Current.Absent.PetWindows is { } w) w.SetPetHead(head, id, false);
-                else head.SetActive(id is not (0 or -1));
+                zqUIPetControl.SetPetHead(head, id, false);
             }
     }
 
@@ -319,7 +318,7 @@ public sealed class ChangePetTeam : Behaviour
                     CampaignUi.YellowLine(LevelPrepare_1.PetLocked);
                     break;
                 }
-                if (ClientServices.Current.Absent.PetWindows is { } w)
+                if (zqUIPetControl.Instance is { } w)
                 {
                     w.LevelPrepareWnd = wnd;
                     w.ActivePetWarPnl(null, -1, 0);

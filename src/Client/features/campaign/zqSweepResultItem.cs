@@ -126,7 +126,7 @@ public sealed class zqSweepResultIcon : Behaviour
         }
         var template = zqConfDataMgr.Instance.GetItemById((int)(uint)itemId);
         if (template == null) return;
-        if (IsPet(template)) ClientServices.Current.Absent.PetWindows?.ActivePetBigTipPnl(null, template.Expend, 0, 1, 0, 0);
+        if (IsPet(template)) zqUIPetControl.Instance?.ActivePetBigTipPnl(null, (uint)template.Expend, 0, 1, 0, 0);
         else ui.ShowTip(TipType.TempItem, itemId, false, false, true, PanelType.Panel_None, false, true, -1);
     }
 }

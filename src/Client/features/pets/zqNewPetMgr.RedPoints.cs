@@ -103,7 +103,7 @@ public sealed partial class zqNewPetMgr
     public void ShowPersonCanImproveWnd()
     {
         int code = IsPersonCanImprove(out ulong pet);
-        if (code == 1) ClientServices.Current.Absent.PetWindows.ActivePetWarPnl(null, -1, 0);
-        else if (code is >= 2 and <= 4 && zqPetProperty.IsValidId(pet)) ClientServices.Current.Absent.PetWindows.ActivePetListPnl(null, false, false, 0, 0);
+        if (code == 1) zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 0);
+        else if (code is >= 2 and <= 4 && zqPetProperty.IsValidId(pet)) zqUIPetControl.Instance?.ActivePetListPnl(null, false, false, 0, 0);
     }
 }

@@ -407,10 +407,3 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
 
     public static int PetGuildMineBagSort(SPetSmallClass a, SPetSmallClass b) => PetTreasureBagSort(a, b);
 }
-
-/// <summary>The pet window controller's state the store and the red points read; its windows come with the pet windows.</summary>
-public static class zqUIPetControl
-{
-    /// <summary>Set each time the training window opens; a role selection clears it.</summary>
-    public static bool m_HasPetTrainWndOpened;
-}

@@ -95,6 +95,7 @@ public static partial class zqPetMsg
     {
         Store.CreatePetInfo(msg);
         RedPoints(NewInfoType.Type_TupoPet, NewInfoType.Type_JinhuaPet, NewInfoType.Type_JinhuaPetOnce);
+        RefreshPetList();
     }
 
     /// <summary>One pet's whole record; wear, engrave, removal and evolve requests complete through it.</summary>
@@ -103,9 +104,14 @@ public static partial class zqPetMsg
         Debug.Log("宠物属性更替，包括了身上的装备的属性");
         Store.UpdatePetInfo(msg);
         RedPoints(NewInfoType.Type_TupoPet, NewInfoType.Type_JinhuaPet, NewInfoType.Type_PetEquip_HasGood, NewInfoType.Type_PetSkillLevelUp);
+        RefreshPetList();
     }
 
-    public static void msg_SCID_PET_SINGLE_LEAVE_NTF(int id, SC_PET_SINGLE_LEAVE_NTF msg) => Store.DeletePetInfo(msg);
+    public static void msg_SCID_PET_SINGLE_LEAVE_NTF(int id, SC_PET_SINGLE_LEAVE_NTF msg)
+    {
+        Store.DeletePetInfo(msg);
+        RefreshPetList();
+    }
 
     public static void msg_SCID_PET_LEVEL_NTF(int id, SC_PET_LEVEL_NTF msg) => Store.UpdatePetLevel(msg.m_DBID, msg.m_Level);
 
@@ -131,6 +137,8 @@ public static partial class zqPetMsg
         }
         store.TakeReportedTeam();
         RedPoints(NewInfoType.Type_PetEquip_HasGood);
+        RedrawWarInPlace();
+        RefreshPetList();
     }
 
     /// <summary>
@@ -150,10 +158,15 @@ public static partial class zqPetMsg
         Send(req);
         store.mPetAllTeam[iBattlePos] = req.m_Ok == 1 ? uuDBID : EmptyId;
         store.TakeReportedTeam();
+        RedrawWarInPlace();
         return true;
     }
 
-    public static void msg_SCID_SET_BATTLE_PET_NTF(int id, SC_SET_BATTLE_PET_NTF msg) => Store.SetPetBattlePos(msg.m_DBID, msg.m_BattlePos);
+    public static void msg_SCID_SET_BATTLE_PET_NTF(int id, SC_SET_BATTLE_PET_NTF msg)
+    {
+        Store.SetPetBattlePos(msg.m_DBID, msg.m_BattlePos);
+        RebuildWar();
+    }
 
     public static bool Send_CS_PET_TEAM_RPT(int iTeam)
     {
@@ -188,6 +201,7 @@ public static partial class zqPetMsg
         int n = Math.Clamp(msg.m_Count, 0, msg.m_Gathers.Length);
         for (int i = 0; i < n; i++)
             if (msg.m_Gathers[i] is { } g) CreateTempBagItem(g.m_ID, g.m_CT);
+        RefreshPetList();
     }
 
     /// <summary>A fragment's new count: while a box opens the gain joins the box's result, during a bonus fetch a line shows it.</summary>
@@ -200,6 +214,7 @@ public static partial class zqPetMsg
         Store.addOrUpdatePetGatherItem(msg.m_ID, msg.m_CT);
         RedPoints(NewInfoType.Type_CallPet, NewInfoType.Type_TupoPet, NewInfoType.Type_JinhuaPet);
         CreateTempBagItem(msg.m_ID, msg.m_CT);
+        RefreshPetList();
     }
 
     public static void msg_SC_GATHER_SINGLE_LEAVE_NTF(int id, SC_GATHER_SINGLE_LEAVE_NTF msg)
@@ -207,5 +222,6 @@ public static partial class zqPetMsg
         Store.removePetGatherItem(msg.m_ID);
         RedPoints(NewInfoType.Type_CallPet, NewInfoType.Type_TupoPet, NewInfoType.Type_JinhuaPet);
         CreateTempBagItem(msg.m_ID, 0);
+        RefreshPetList();
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class zqTown_1
             case FailChooseType.ItemMake: ui.ShowRoleWnd(true, false, false, false); break;
             case FailChooseType.ItemUp: ui.ShowRoleWndItemUp(true); break;
             case FailChooseType.Skill: ui.ShowSkillWnd(); break;
-            case FailChooseType.Pet: ClientServices.Current.Absent.PetWindows?.ActivePetListPnl(null, false, true, 0, 0); break;
+            case FailChooseType.Pet: zqUIPetControl.Instance?.ActivePetListPnl(null, false, true, 0, 0); break;
         }
         ui.failType = FailChooseType.None;
         ui.failFlag = false;

@@ -4,7 +4,7 @@ using ZQ;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the town rows reach, recording each call in order; the answers are fields.</summary>
-sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
+sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
     IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, IPlatformServicesFake,
     IMallServicesFake, IHandbookServicesFake
 {
@@ -57,9 +57,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
     void IFeatureWindowServices.ShowMysteryShop(bool show) => L($"ShowMysteryShop({show})");
     GameObject? IFeatureWindowServices.handBookWnd => HandBook;
 
-    void IPetWindowServices.ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab)
-        => L($"ActivePetListPnl({lastWnd?.Name ?? "null"},{bScale},{bFirstShow},{petTemplateId},{tab})");
-    void IPetWindowServices.ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus) => L($"ActivePetWarPnl({lastWnd?.Name ?? "null"},{teamIndex},{petStatus})");
 
     void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => L($"Send_CS_ROLE_RANK_REQ({roleId},{rankType},{page})");
     bool IRoleWindowServices.EnableChangJob() => ChangeJobOpen;
@@ -97,7 +94,7 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
 
     public void Install()
     {
-        ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.PetWindows = this; ClientServices.Current.Absent.RoleWindows = this;
+        ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.RoleWindows = this;
         ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.Runes = this; ClientServices.Current.Absent.DivineEquip = this;
         ClientServices.Current.Absent.Activity = this; ClientServices.Current.Absent.Platform = this; ClientServices.Current.Absent.Mall = this;
         ClientServices.Current.Absent.Handbook = this;

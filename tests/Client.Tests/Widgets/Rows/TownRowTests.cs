@@ -129,8 +129,8 @@ public class TownRowTests : WidgetTest
     {
         { "Btn_Role", false, "locks applied | role window loading | spinner" },
         { "Btn_Skill", false, "ShowSkillWnd()" },
-        { "Btn_Pet", false, "ActivePetListPnl(null,True,False,0,0)" },
-        { "Btn_PetTeam", false, "ActivePetWarPnl(null,-1,0) | spinner" },
+        { "Btn_Pet", false, "spinner" },
+        { "Btn_PetTeam", false, "spinner" },
         { "Btn_Team", false, "team lobby loading | spinner" },
         { "Btn_Guild", false, "send CS_GUILD_INFO_REQ" },
         { "Btn_Rank", false, "Send_CS_ROLE_RANK_REQ(42,7,0) | Send_CS_ROLE_RANK_REQ(42,7,1) | Send_CS_ROLE_RANK_REQ(42,7,2) | ShowRankListWnd(True)" },

@@ -12,7 +12,6 @@ public partial interface IRuneServices { }
 /// <summary>Divine equipment.</summary>
 public partial interface IDivineEquipServices { }
 /// <summary>The pet windows.</summary>
-public partial interface IPetWindowServices { }
 /// <summary>The role, skill and rank windows.</summary>
 public partial interface IRoleWindowServices { }
 /// <summary>Teams and team dungeons.</summary>

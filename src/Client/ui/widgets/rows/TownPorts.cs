@@ -17,12 +17,6 @@ public partial interface IFeatureWindowServices
     void ShowMysteryShop(bool show);
 }
 
-public partial interface IPetWindowServices
-{
-    void ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab);
-    void ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus);
-}
-
 public partial interface IRoleWindowServices
 {
     /// <summary>Job change is open (the role is above level 14).</summary>

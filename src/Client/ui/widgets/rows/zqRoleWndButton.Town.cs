@@ -34,11 +34,11 @@ public sealed partial class zqRoleWndButton
                 case "Btn_Pet":
                     zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_NewPet);
                     zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_JinhuaPetOnce);
-                    ClientServices.Current.Absent.PetWindows?.ActivePetListPnl(null, true, false, 0, 0);
+                    zqUIPetControl.Instance?.ActivePetListPnl(null, true, false, 0, 0);
                     break;
                 case "Btn_PetTeam":
                     zqUILoading.ActiveSmallLoadingUI(true, 60);
-                    ClientServices.Current.Absent.PetWindows?.ActivePetWarPnl(null, -1, 0);
+                    zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 0);
                     break;
                 case "Btn_Team": UI?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList); break;
                 case "Btn_Guild": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Engine.Animations;
+
+namespace ZQ;
+
+/// <summary>A pet model shown in a window, as the model helpers see it (its animation's states and its scale).</summary>
+public sealed class PetModelView(GameObject model) : IModelPreview, IModelAnimation
+{
+    public readonly GameObject Model = model;
+    Animation? Anim => Model.GetComponentInChildren<Animation>(true);
+
+    public bool ActiveInHierarchy => Model.ActiveInHierarchy;
+    public IModelAnimation? Animation => Anim == null ? null : this;
+    public Vector3 LocalScale { get => Model.Transform.LocalScale; set => Model.Transform.LocalScale = value; }
+
+    public bool HasState(string name) => Anim?[name] != null;
+    public IReadOnlyList<string> StateNames => Anim?.Select(s => s.Name).ToList() ?? [];
+    public string? DefaultClipName => Anim?.DefaultClip;
+    public int ClipCount => Anim?.GetClipCount() ?? 0;
+
+    /// <summary>
+    /// A window's model: the asset's copy under the model area at a local position, turned to face
+    /// the viewer, on the interface layer, at interface scale by the screen's shape, playing idle.
+    /// </summary>
+    public static GameObject PlaceInWindow(Engine.Assets.Prefab prefab, Transform area, string name, Vector3 at)
+    {
+        var go = prefab.Instantiate(area);
+        go.Name = name;
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        go.Transform.LocalScale *= PetWindowPaths.UiModelScale;
+        Engine.Rendering.LayerUtility.SetLayerRecursively(go, PetWindowPaths.UiLayer);
+        var view = new PetModelView(go);
+        zqConfDataMgr.SetModelScale(view);
+        go.SetActive(true);
+        zqConfDataMgr.OnModelPlayIdleAnm(view);
+        return go;
+    }
+
+    /// <summary>A drag across the model area turns the model about its up axis, −0.5° a pixel to the right; gives the degrees.</summary>
+    public static float Turn(GameObject model, float dx)
+    {
+        float deg = zqUIPetListPnl.TurnPerPixel * dx;
+        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, deg * MathF.PI / 180f) * model.Transform.LocalRotation;
+        return deg;
+    }
+
+    public void Play(string state, int layer, bool once)
+    {
+        if (Anim is not { } a || a[state] is not { } s) return;
+        s.Layer = layer;
+        s.WrapMode = once ? WrapMode.Once : WrapMode.Loop;
+        a.Play(state);
+    }
+}

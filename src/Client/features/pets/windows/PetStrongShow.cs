@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Assets;
+using Engine.UI;
+using P = ZQ.PetWindowPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The show of a pet that joins the player: its model under the level's pet camera (one
+/// "PetStrongModel" at a time, on the camera's layer), the camera's picture in the show panel's
+/// "PetView", the glow, the panel's tweens replayed, the cheer and summon sound, and the pet's voice
+/// after one second of real time. The list's summon layer and the summon panel each run one.
+/// </summary>
+public sealed class PetStrongShow
+{
+    public const float VoiceDelay = 1.0f;
+    const string GlowInfo = "StrongEffect";
+
+    public GameObject? m_StrongEffect, m_EffectBgCopy;
+    public bool m_bNeedPlayVoice;
+    public float m_fPlayVoiceDelay;
+    public uint m_iVoicePetID;
+
+    readonly Transform _panel;
+    readonly Func<GameObject?> _anm, _effectParent, _effectBg;
+    readonly Func<GameObject?> _name;
+
+    public PetStrongShow(Transform panel, Func<GameObject?> anm, Func<GameObject?> effectParent, Func<GameObject?> effectBg, Func<GameObject?> name)
+    {
+        _panel = panel;
+        _anm = anm;
+        _effectParent = effectParent;
+        _effectBg = effectBg;
+        _name = name;
+    }
+
+    static zqGameLevel? Level => zqGameLevel.instance;
+
+    public void ClearVoice()
+    {
+        m_bNeedPlayVoice = false;
+        m_fPlayVoiceDelay = 0;
+        m_iVoicePetID = 0;
+    }
+
+    /// <summary>Starts the show of a template: nothing for 0 or a template that does not exist.</summary>
+    public bool LoadPetModel(uint tid)
+    {
+        if (tid == 0 || zqConfDataMgr.Instance.GetPetTemplate(tid) is not { } t) return false;
+        DestroyPetModel();
+        if (_name()?.GetComponent<UILabel>() is { } label) label.Text = "[ffb30f]" + UIMarkup.Escape(t.Name);
+        string path = UiModelPath(t.GetPetResByReBornLevel());
+        zqResourceMgr.Instance.LoadResourceImmediately(path, OnPetModelLoaded, new ResLoadParams { info = tid.ToString(CultureInfo.InvariantCulture) }, typeof(GameObject));
+        LoadStrongEffect();
+        return true;
+    }
+
+    /// <summary>A model's window copy: its prefab path with ".prefab" turned into "_UI.prefab".</summary>
+    public static string UiModelPath(string res) => res.EndsWith(".prefab", StringComparison.Ordinal) ? res[..^".prefab".Length] + "_UI.prefab" : res;
+
+    public static void DestroyPetModel()
+    {
+        if (zqUIPetCallPnl.m_PetModel is { IsAlive: true } m) EngineObject.Destroy(m);
+        zqUIPetCallPnl.m_PetModel = null;
+        CommonMemmory.ClearResource();
+    }
+
+    public void LoadStrongEffect()
+    {
+        if (m_StrongEffect is { IsAlive: true } e) EngineObject.Destroy(e);
+        m_StrongEffect = null;
+        CommonMemmory.ClearResource();
+        zqResourceMgr.Instance.LoadResourceImmediately(P.GlowEffect, OnEffectLoaded, new ResLoadParams { info = GlowInfo }, typeof(GameObject));
+    }
+
+    void OnEffectLoaded(ResLoadParams? bag, object? asset)
+    {
+        if (asset is not Prefab prefab || bag?.info != GlowInfo) return;
+        var go = prefab.Instantiate(_panel.Position, _panel.Rotation, null);
+        go.Transform.SetParent(_effectParent()?.Transform, true);
+        go.Transform.LocalPosition = new Vector3(0, -140, -200);
+        go.Transform.LocalScale = new Vector3(200, 200, 200);
+        go.SetActive(true);
+        m_StrongEffect = go;
+    }
+
+    void OnPetModelLoaded(ResLoadParams? bag, object? asset)
+    {
+        if (asset is not Prefab prefab || Level?.petStrongCamera is not { } cam) return;
+        if (cam.Transform.Find(P.StrongModelName) is { } old) EngineObject.Destroy(old.GameObject);
+        var model = prefab.Instantiate(cam.Transform);
+        model.Name = P.StrongModelName;
+        model.Transform.LocalPosition = new Vector3(0, -1, 5);
+        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        model.Transform.LocalScale *= 1.5f;
+        model.SetActive(true);
+        zqUIPetCallPnl.m_PetModel = model;
+        var view = new PetModelView(model);
+        zqConfDataMgr.OnModelPlayIdleAnm(view);
+        model.SetLayerRecursively(LayerMask.NameToLayer(P.StrongLayer));
+        if (_anm() is { } anm)
+        {
+            if (anm.Transform.Find(P.PetView)?.GameObject.GetComponent<UITexture>() is { } tex) tex.Texture = Level.petStrongTexture;
+            anm.SetActive(true);
+            PlayTweens(anm);
+        }
+        cam.Enabled = true;
+        CloneEffectBg();
+        zqConfDataMgr.OnModelPlayAnm(view, "cheer02");
+        zqUICharacter.Instance?.PlayAudio(P.SummonSound, 1f, 0);
+        m_bNeedPlayVoice = true;
+        m_fPlayVoiceDelay = 0;
+        m_iVoicePetID = uint.TryParse(bag?.info, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : 0;
+    }
+
+    /// <summary>Every position, alpha and scale tween under the panel restarts from its beginning and plays forward.</summary>
+    public static void PlayTweens(GameObject anm)
+    {
+        foreach (var t in anm.GetComponentsInChildren<TweenPosition>())
+        {
+            t.tweenFactor = 0;
+            t.value = t.from;
+            t.ResetToBeginning();
+            t.PlayForward();
+        }
+        foreach (var t in anm.GetComponentsInChildren<TweenAlpha>())
+        {
+            t.tweenFactor = 0;
+            if (t.GetComponent<UIWidget>() is { } w) w.Alpha = t.from;
+            t.ResetToBeginning();
+            t.PlayForward();
+        }
+        foreach (var t in anm.GetComponentsInChildren<TweenScale>())
+        {
+            t.tweenFactor = 0;
+            t.Transform.LocalScale = Vector3.Zero;
+            t.ResetToBeginning();
+            t.PlayForward();
+        }
+    }
+
+    public void CloneEffectBg()
+    {
+        DestoryEffectBgCopy();
+        if (_effectBg() is not { } bg || _anm() is not { } anm) return;
+        var copy = EngineObject.Instantiate(bg, anm.Transform);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalScale = Vector3.Zero;
+        copy.SetActive(true);
+        m_EffectBgCopy = copy;
+    }
+
+    public void DestoryEffectBgCopy()
+    {
+        if (m_EffectBgCopy is { IsAlive: true } c) EngineObject.Destroy(c);
+        m_EffectBgCopy = null;
+        CommonMemmory.ClearResource();
+    }
+
+    /// <summary>The end of the show: the model and the glow go, the camera stops, the panel hides.</summary>
+    public void Close()
+    {
+        DestroyPetModel();
+        if (m_StrongEffect is { IsAlive: true } e) EngineObject.Destroy(e);
+        m_StrongEffect = null;
+        if (Level?.petStrongCamera is { } cam) cam.Enabled = false;
+        _anm()?.SetActive(false);
+        CommonMemmory.ClearResource();
+    }
+
+    /// <summary>One frame of the voice countdown in real time: the voice plays once a second has passed.</summary>
+    public void Tick(float unscaledDt)
+    {
+        if (!m_bNeedPlayVoice) return;
+        if (m_fPlayVoiceDelay < VoiceDelay)
+        {
+            m_fPlayVoiceDelay += unscaledDt;
+            return;
+        }
+        zqUICharacter.Instance?.PlayPetVoice((int)m_iVoicePetID, false);
+        m_bNeedPlayVoice = false;
+        m_fPlayVoiceDelay = 0;
+        voicesPlayed++;
+    }
+
+    /// <summary>Voices played (the tests read them).</summary>
+    public int voicesPlayed;
+}

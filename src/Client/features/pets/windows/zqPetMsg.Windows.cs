@@ -1,0 +1,46 @@
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+// What the pet messages redraw of the open pet windows: a window that is not there is left alone.
+public static partial class zqPetMsg
+{
+    static zqUIPetWarPnl? WarWindow => zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true);
+
+    /// <summary>The list shows the store again after any change of the pets, their team or their fragments.</summary>
+    static void RefreshPetList()
+    {
+        if (zqUIPetControl.List is { ActiveSelf: true } l) l.GetComponent<zqUIPetListPnl>()?.RefreshPetListPage();
+    }
+
+    /// <summary>A slot change shows at once: the grid's cards redraw in place, then the slots.</summary>
+    static void RedrawWarInPlace()
+    {
+        if (WarWindow is not { } w) return;
+        w.ReflashPetBagValue();
+        w.ReflashPetBattleTeam();
+    }
+
+    /// <summary>The server's slot notice rebuilds and re-sorts the grid, then redraws the slots.</summary>
+    static void RebuildWar()
+    {
+        if (WarWindow is not { } w) return;
+        w.ReflashPetBag();
+        w.ReflashPetBattleTeam();
+    }
+
+    /// <summary>A summon's reply: the new pet's show, found through the fragment it was summoned with.</summary>
+    static void ShowSummoned(SC_GATHER_ITEM_MERGE_ACK msg)
+    {
+        RefreshPetList();
+        if (Store.m_petBagList.Find(r => r.iGatherID == msg.m_TID) is { } row) Store.PetCallSuccess(row.iTemplateID, zqNewPetMgr.SummonTitle);
+    }
+}
+
+public sealed partial class zqNewPetMgr
+{
+    public const string SummonTitle = "召唤成功", RebirthTitle = "重生成功";
+
+    /// <summary>Opens the summon panel's show for a template.</summary>
+    public void PetCallSuccess(uint templateId, string title) => zqUIPetControl.Instance?.ActivePetCallWnd(null, templateId, title);
+}

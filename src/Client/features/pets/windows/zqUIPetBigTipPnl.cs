@@ -1,0 +1,264 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Assets;
+using Engine.UI;
+using P = ZQ.PetWindowPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The read-only card of one pet kind: a preview record of the template at an evolve level, level
+/// and break level, with its stars, job, power, figures, description and five skills with the
+/// selected skill's higher levels. Its model loads when the show animation ends and goes when the
+/// hide animation ends. The same component on "propModelLeft" only turns and taps the model.
+/// </summary>
+public sealed class zqUIPetBigTipPnl : Behaviour
+{
+    public const string ModelName = "PetBigTipModel";
+    public static GameObject? m_PetModel;
+
+    public uint m_iPetID;
+    public int m_iUp, m_iLevel = 1, m_iTupo, m_iCurSelectSkillIndex, m_iSelectSkillID;
+    public zqPetProperty? m_PetInfo;
+    public GameObject? m_preWnd, m_propModelLeft, m_picJob, m_lbName, m_zlBg, m_lbLevel2, m_lbAttack2, m_lbDef2, m_lbHp2, m_lbDesc2, m_lbCurName, m_lbCurDesc, m_SkillPanel;
+    public readonly GameObject?[] m_pstars = new GameObject?[6];
+    public readonly GameObject?[] m_nums = new GameObject?[6];
+    public readonly zqUIPetBaseSkillIcon?[] m_skills = new zqUIPetBaseSkillIcon?[P.TipSkills];
+    public readonly GameObject?[] m_skillItems = new GameObject?[9];
+    bool _found;
+
+    public bool IsPropModelLeft => GameObject.Name == P.ModelArea;
+    GameObject? Find(string path) => Transform.Find(path)?.GameObject;
+
+    void FindParts()
+    {
+        if (_found || IsPropModelLeft) return;
+        _found = true;
+        m_propModelLeft ??= Find(P.ModelArea);
+        m_picJob ??= Find(P.TipJob);
+        m_lbName ??= Find(P.TipName);
+        m_zlBg ??= Find(P.TipScore);
+        m_lbLevel2 ??= Find("lbLevel2"); m_lbAttack2 ??= Find("lbAttack2"); m_lbDef2 ??= Find("lbDef2"); m_lbHp2 ??= Find("lbHp2");
+        m_lbDesc2 ??= Find(P.TipDesc);
+        m_lbCurName ??= Find("skills/lbCurName"); m_lbCurDesc ??= Find("skills/lbCurDesc"); m_SkillPanel ??= Find("skills/SkillPanel");
+        m_pstars[0] ??= Find("pstar0");
+        for (int i = 1; i < 5; i++) m_pstars[i] ??= Find("pstar" + ConfigNumber.Text(i));
+        m_pstars[5] ??= m_pstars[0]?.Transform.Find("pstar5")?.GameObject;
+        for (int i = 0; i < 6; i++) m_nums[i] ??= Find(P.TipScore + "/num" + ConfigNumber.Text(i));
+        for (int i = 0; i < P.TipSkills; i++)
+            if (Find("skills/skill" + ConfigNumber.Text(i)) is { } s) m_skills[i] = s.GetComponent<zqUIPetBaseSkillIcon>() ?? s.AddComponent<zqUIPetBaseSkillIcon>();
+        for (int i = 0; i < 9; i++) m_skillItems[i] ??= Find("skills/SkillPanel/skillItem" + ConfigNumber.Text(i + 1));
+        WndAniCB.ShowHooks[P.BigTipClone] = _ => LoadPetModel();
+        WndAniCB.HideHooks[P.BigTipClone] = _ => DestroyPetModel();
+    }
+
+    protected override void Awake() => FindParts();
+
+    public void ActivePetBigTipPnl(GameObject? PreWnd, uint iID, int iUp, int iLevel, int iTupo)
+    {
+        FindParts();
+        (m_preWnd, m_iPetID, m_iUp, m_iLevel, m_iTupo) = (PreWnd, iID, iUp, iLevel, iTupo);
+        DestroyPetModel();
+        m_PetInfo = iID == 0 ? null : zqNewPetMgr.Instance?.GetPetInfoByTemplateID(iID, iUp, iLevel, iTupo);
+        ReflashPetLeftUI();
+        ReflashSkillIcon();
+        ReflashSkillDesc();
+    }
+
+    static void SetText(GameObject? go, string text)
+    {
+        if (go?.GetComponent<UILabel>() is { } l) l.Text = text;
+    }
+
+    void ReflashPetLeftUI()
+    {
+        if (m_PetInfo is not { } r) return;
+        if (m_picJob != null)
+        {
+            string? job = r.BaseJob switch { 1 => "zzs", 2 => "zfs", 3 => "zyx", 4 => "zms", _ => null };
+            if (job != null && m_picJob.GetComponent<UISprite>() is { } s) s.SpriteName = job;
+            m_picJob.SetActive(job != null);
+        }
+        if (m_lbName?.GetComponent<UILabel>() is { } name)
+        {
+            zqNewPetMgr.SetLabelColorByAbility(r.Ability, name);
+            int n = zqNewPetMgr.GetPetAddNumFromUp(r.Up, r.m_ReBornLevel);
+            name.Text = UIMarkup.Escape(r.Name) + (n > 0 && r.m_ReBornLevel > 0 ? " +" + ConfigNumber.Text(n) : "");
+        }
+        SetPetStar(r.Ability, r.m_ReBornLevel);
+        if (m_pstars[0] is { } p0)
+        {
+            var p = p0.Transform.LocalPosition;
+            p0.Transform.LocalPosition = new Vector3(r.m_ReBornLevel > 0 ? 85 : 100, p.Y, 0);
+        }
+        if (m_zlBg != null) zqUIPetZlNumber.Digits(m_nums, zqConfDataMgr.Instance.GetPetScoreByTemplateID(m_iPetID, m_iUp, m_iLevel));
+        SetText(m_lbLevel2, "Lv." + ConfigNumber.Text(r.Level));
+        SetText(m_lbAttack2, ConfigNumber.Text(r.AtkDmgMax));
+        SetText(m_lbDef2, ConfigNumber.Text(r.Def));
+        SetText(m_lbHp2, ConfigNumber.Text(r.MaxHP));
+        SetText(m_lbDesc2, UIMarkup.Escape(r.Desc));
+    }
+
+    /// <summary>Lit stars "x2", unlit "Fstar0": ranks 1 to 5 light that many of star0..star4 (star5 keeps its sprite); 6 lights all six.</summary>
+    public void SetPetStar(int iStar, int iReBornLevel)
+    {
+        if (m_pstars.Any(s => s == null)) return;
+        m_pstars[5]!.SetActive(iReBornLevel > 0);
+        for (int i = 0; i < 6; i++)
+        {
+            if (i == 5 && iStar is >= 1 and <= 5) continue;
+            bool lit = iStar == 6 || (iStar is >= 1 and <= 5 && i < iStar);
+            if (m_pstars[i]!.GetComponent<UISprite>() is { } s) s.SpriteName = lit ? "x2" : "Fstar0";
+        }
+    }
+
+    static zqSkillProperty? Skill(int id) => zqConfDataMgr.Instance.m_MonsterSkillInfo?[id] as zqSkillProperty;
+
+    public void ReflashSkillIcon()
+    {
+        if (m_PetInfo is not { } r) return;
+        int[] ids = [r.SkillInfo0_SkillID, r.SkillInfo1_SkillID, r.SkillInfo2_SkillID, r.SkillInfo3_SkillID, r.SkillInfo4_SkillID];
+        for (int i = 0; i < P.TipSkills; i++) m_skills[i]?.ReflashPetSkillIconUI(ids[i], i);
+        if (m_iCurSelectSkillIndex is >= 0 and < P.TipSkills && m_skills[m_iCurSelectSkillIndex] is { } sel)
+        {
+            sel.SetSkillSelect(true);
+            m_iSelectSkillID = sel.m_iSkillID;
+        }
+    }
+
+    public void ReflashSkillDesc()
+    {
+        if (Skill(m_iSelectSkillID) is not { } s) return;
+        SetText(m_lbCurName, s.strName ?? "");
+        SetText(m_lbCurDesc, s.Description ?? "");
+        SetPetSkillDesc(m_iSelectSkillID);
+    }
+
+    /// <summary>
+    /// The selected skill's higher levels, one item each from level 2, stacked under one another.
+    /// Items past the chain are hidden, so a shorter chain does not leave another pet's texts.
+    /// </summary>
+    public void SetPetSkillDesc(int baseSkill)
+    {
+        if (m_PetInfo == null) return;
+        int current = baseSkill, shown = 0;
+        for (int level = 2; level <= 10; level++)
+        {
+            if (!ConfigNumber.TryInt(zqConfDataMgr.Instance.GetPetLearnSkillValueByStringKey(current, "NextSkillID"), out int next) || next <= 0) break;
+            if (m_skillItems[level - 2] is { } item)
+            {
+                if (Skill(next) is { } s) SetText(item.Transform.Find("txtContent")?.GameObject, s.Description ?? "");
+                if (level >= 3 && m_skillItems[level - 3] is { } above)
+                {
+                    float h = above.Transform.Find("txtContent")?.GameObject.GetComponent<UILabel>()?.Height ?? 0;
+                    var p = item.Transform.LocalPosition;
+                    item.Transform.LocalPosition = new Vector3(p.X, above.Transform.LocalPosition.Y - h - 10, p.Z);
+                }
+                item.SetActive(true);
+            }
+            shown = level - 1;
+            current = next;
+        }
+        for (int i = shown; i < m_skillItems.Length; i++) m_skillItems[i]?.SetActive(false);
+        m_SkillPanel?.GetComponent<UIScrollView>()?.ResetPosition();
+    }
+
+    public void LoadPetModel()
+    {
+        if (m_iPetID == 0 || zqConfDataMgr.Instance.GetPetTemplate(m_iPetID) is not { } t) return;
+        DestroyPetModel();
+        var at = zqUIPetListPnl.ShowModelAt;
+        zqResourceMgr.Instance.LoadResourceImmediately(PetStrongShow.UiModelPath(t.GetPetResByReBornLevel()), OnPetLoadModel,
+            new ResLoadParams { pos_x = at.X, pos_y = at.Y, pos_z = at.Z }, typeof(GameObject));
+    }
+
+    void OnPetLoadModel(ResLoadParams? bag, object? asset)
+    {
+        if (asset is not Prefab prefab || bag == null || m_propModelLeft == null) return;
+        m_PetModel = PetModelView.PlaceInWindow(prefab, m_propModelLeft.Transform, ModelName, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z));
+    }
+
+    public static void DestroyPetModel()
+    {
+        if (m_PetModel is { IsAlive: true } m) EngineObject.Destroy(m);
+        m_PetModel = null;
+        CommonMemmory.ClearResource();
+    }
+
+    public void SetPetModelVisible(bool bShow) => m_PetModel?.SetActive(bShow);
+
+    void OnClick()
+    {
+        if (!IsPropModelLeft || zqUIPetControl.BigTip?.GetComponent<zqUIPetBigTipPnl>() is not { } tip || m_PetModel is not { IsAlive: true } m) return;
+        zqConfDataMgr.OnModelClickRandomPlayAnm(new PetModelView(m));
+        zqUICharacter.Instance?.PlayPetVoice((int)tip.m_iPetID, false);
+    }
+
+    void OnDrag(Vector2 delta)
+    {
+        if (!IsPropModelLeft || m_PetModel is not { IsAlive: true } m) return;
+        PetModelView.Turn(m, delta.X);
+    }
+}
+
+/// <summary>One skill of the big tip: its icon and selection; a click selects it in the tip.</summary>
+public sealed class zqUIPetBaseSkillIcon : Behaviour
+{
+    public int m_iSkillID, m_iSkillIndex = -1;
+    public bool bSelect;
+
+    GameObject? Part(string name) => Transform.Find(name)?.GameObject;
+
+    public void ResetSkillIcon()
+    {
+        m_iSkillID = 0;
+        m_iSkillIndex = -1;
+        foreach (var n in new[] { "select", "icon", "star", "level" }) Part(n)?.SetActive(false);
+        Part("mlock")?.SetActive(true);
+    }
+
+    public void ReflashPetSkillIconUI(int iSkillID, int iIndex)
+    {
+        if (iSkillID < 1 || iIndex < 0 || zqConfDataMgr.Instance.m_MonsterSkillInfo?[iSkillID] is not zqSkillProperty s)
+        {
+            ResetSkillIcon();
+            return;
+        }
+        m_iSkillID = iSkillID;
+        m_iSkillIndex = iIndex;
+        if (Part("icon") is { } icon)
+        {
+            if (icon.GetComponent<UISprite>() is { } sp) { sp.SpriteName = s.icon ?? ""; sp.Color = Color.White; }
+            icon.SetActive(true);
+            Part("mlock")?.SetActive(false);
+        }
+        if (Part("bg") is { } bg)
+        {
+            bg.SetActive(true);
+            if (bg.GetComponent<UIWidget>() is { } w) w.Color = Color.White;
+        }
+        Part("star")?.SetActive(false);
+        Part("level")?.SetActive(false);
+        SetSkillSelect(false);
+    }
+
+    public void SetSkillSelect(bool bSlt)
+    {
+        bSelect = bSlt;
+        Part("select")?.SetActive(bSlt);
+    }
+
+    public void OnClick()
+    {
+        if (zqUIPetControl.BigTip is { ActiveInHierarchy: true } w && w.GetComponent<zqUIPetBigTipPnl>() is { } tip)
+        {
+            tip.m_iCurSelectSkillIndex = m_iSkillIndex;
+            tip.ReflashSkillIcon();
+            tip.ReflashSkillDesc();
+            return;
+        }
+        if (zqUIPetControl.List is { ActiveInHierarchy: true } l && l.GetComponent<zqUIPetListPnl>()?.m_curPetData is { uuPetDBID: zqPetProperty.EmptyId } row)
+            zqUIPetControl.Instance?.ActivePetBigTipPnl(null, row.iTemplateID, 0, 1, 0, 0);
+    }
+}

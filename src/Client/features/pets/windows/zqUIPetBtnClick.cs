@@ -1,0 +1,244 @@
+using Engine;
+using Engine.UI;
+using P = ZQ.PetWindowPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The click script of every pet window's buttons: the button's object name alone decides what a
+/// click does. It opens and closes the pet windows through the loader, switches the list's tabs and
+/// job filters and the war panel's filters, and starts the summon from fragments. Its static close
+/// routine is also how the Back key closes the topmost pet window. Holding "btnQuickSelect" repeats
+/// its click every 0.5 s; windows this client does not have yet (growth, bag, training …) are not
+/// named here, so their buttons do nothing.
+/// </summary>
+public sealed class zqUIPetBtnClick : Behaviour
+{
+    public const string QuickSelect = "btnQuickSelect";
+    public const string NotEnoughFragmentsTip = "宠物ID无效！";
+
+    public float longPressTime = 0.5f;
+    public float pressTime;
+    public bool isPressed;
+
+    static zqUICharacter? Ui => zqUICharacter.Instance;
+    static zqUIPetControl? Control => zqUIPetControl.Instance;
+    static zqUIPetListPnl? ListPanel => zqUIPetControl.List?.GetComponent<zqUIPetListPnl>();
+    static zqUIPetWarPnl? WarPanel => zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true);
+
+    static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f, 1f);
+
+    /// <summary>The card rule: more than six characters that begin with "PetCard".</summary>
+    public static bool IsCardName(string name) => name.Length > 6 && name.StartsWith("PetCard", StringComparison.Ordinal);
+
+    public void OnClick() => Dispatch(GameObject);
+
+    public void OnPress(bool pressed)
+    {
+        isPressed = pressed;
+        pressTime = 0;
+    }
+
+    protected override void Update() => Tick(Time.DeltaTime);
+
+    /// <summary>One frame of the press timer; a hold of <see cref="longPressTime"/> runs the long press and starts again.</summary>
+    public void Tick(float dt)
+    {
+        if (!isPressed) return;
+        pressTime += dt;
+        if (pressTime < longPressTime) return;
+        OnLongPress();
+        pressTime = 0;
+    }
+
+    /// <summary>Only "btnQuickSelect" repeats: every click action registered on it runs as a click would.</summary>
+    public void OnLongPress()
+    {
+        if (GameObject.Name != QuickSelect) return;
+        if (GameObject.GetComponent<UIButton>() is { } b)
+        {
+            EventDelegate.Execute(b.onClick);
+            EventBinding.InvokeAll(b.onClickBindings);
+        }
+        GameObject.GetComponent<UIEventListener>()?.onClick?.Invoke(GameObject);
+        repeats++;
+    }
+
+    /// <summary>Long-press repeats run so far (the tests and the dump read them).</summary>
+    public int repeats;
+
+    static void Line(string text) => Ui?.ShowMsgLine(text, Yellow, 0, false);
+
+    public static void Dispatch(GameObject button)
+    {
+        string name = button.Name;
+        int job = Array.IndexOf(P.JobRadios, name);
+        if (job >= 0)
+        {
+            if (ListPanel is { } list && list.m_iBagType != job)
+            {
+                list.m_iBagType = job;
+                list.RefreshPetListPage();
+                list.ResetDragPnlPos();
+            }
+            return;
+        }
+        int tab = Array.IndexOf(P.Tabs, name);
+        if (tab >= 0) { ListPanel?.ShowTab(tab); return; }
+        int warJob = Array.IndexOf(P.WarJobRadios, name);
+        if (warJob >= 0)
+        {
+            if (WarPanel is { } war && war.m_iBagType != warJob)
+            {
+                war.m_iBagType = warJob;
+                war.ReflashPetBag();
+            }
+            return;
+        }
+        if (IsCardName(name))
+        {
+            if (button.GetComponent<zqUIPetCard>() is { } card) OpenCard(card, false);
+            return;
+        }
+        switch (name)
+        {
+            case P.CallClick:
+                if (button.Transform.Parent?.GameObject.GetComponent<zqUIPetCard>() is { } parentCard) OpenCard(parentCard, true);
+                return;
+            case P.WarButton: Control?.ActivePetWarPnl(null, -1, 0); return;
+            case P.WarClone: WarPanel?.OnResetCardSelected(); return;
+            case P.ListClose:
+                if (zqUIPetControl.List is { } l)
+                {
+                    if (l.GetComponent<zqUIPetListPnl>() is { } lp)
+                    {
+                        lp.ResetDragPnlPos();
+                        lp.DestoryAllPetCard();
+                    }
+                    WndAni.HideWndAni(l, true, "w_black", 0.2f);
+                    ReshowPrevious(l.GetComponent<zqUIPetListPnl>()?.m_preWnd);
+                }
+                zqUILoading.ActiveSmallLoadingUI(false, 60);
+                zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_NewPet);
+                return;
+            case P.WarClose:
+                if (zqUIPetControl.War is { } w)
+                {
+                    WndAni.HideWndAniImm(w, false);
+                    if (Control?.IsReturnLevelPrepare() == false)
+                        foreach (var other in new[] { "$LevelPrepareWnd(Clone)", "FmTowerWnd(Clone)" })
+                            GameObject.Find(other)?.GetComponentInChildren<DoUpdatePet>(true)?.UpdatePet();
+                }
+                RefreshList();
+                return;
+        }
+        DoCloseClick(name, byButton: true);
+    }
+
+    /// <summary>
+    /// A fragment card: an owned pet has no growth panel in this client yet; a pet not owned with
+    /// all its fragments (by its summon button) asks to summon it; any other opens its big tip.
+    /// </summary>
+    static void OpenCard(zqUIPetCard card, bool summonButton)
+    {
+        var row = card.m_curPetData;
+        if (row == null || row.bIsCalled) return;
+        if (summonButton && row.iMaxPaperNum >= 1 && row.iCurPaperNum >= row.iMaxPaperNum)
+        {
+            AskSummon(row);
+            return;
+        }
+        Control?.ActivePetBigTipPnl(null, row.iTemplateID, 0, 1, 0, 0);
+    }
+
+    /// <summary>The summon confirmation: the template must exist; the box names the fragments it spends.</summary>
+    public static void AskSummon(SPetSmallClass row)
+    {
+        if (zqConfDataMgr.Instance.GetPetTemplate(row.iTemplateID) is not { } t)
+        {
+            Ui?.ShowOkMsg(NotEnoughFragmentsTip, null, false, 0, true);
+            return;
+        }
+        zqUIPetListPnl.m_iNowSelectID = row.iTemplateID;
+        string text = "[FFFFFF]是否花费" + ConfigNumber.Text(row.iMaxPaperNum) + "个[ffb30f]碎片(" + UIMarkup.Escape(t.Name) + ")[FFFFFF]召唤该战魂？";
+        Ui?.ShowOkCanelMsg(text, OnClickPetGatherOk, null, 0, -710);
+    }
+
+    /// <summary>The summon's confirm: the chosen template's fragment item goes to the server.</summary>
+    public static void OnClickPetGatherOk()
+    {
+        if (zqGlobalDatabase.Instance?.UICamera == null) return;
+        uint id = zqUIPetListPnl.m_iNowSelectID;
+        if (id != 0 && zqConfDataMgr.Instance.GetPetTemplate(id) is { } t) zqPetMsg.Send_CS_GATHER_ITEM_MERGE_REQ(t.GID);
+    }
+
+    static void ReshowPrevious(GameObject? pre)
+    {
+        if (Control?.IsReturnLevelPrepare() == false && pre is { IsAlive: true }) pre.SetActive(true);
+    }
+
+    static void RefreshList()
+    {
+        if (zqUIPetControl.List is { ActiveSelf: true } l) l.GetComponent<zqUIPetListPnl>()?.RefreshPetListPage();
+    }
+
+    /// <summary>Closes the pet window a close name stands for, as the Back key does.</summary>
+    public static void DoCloseClick(string name) => DoCloseClick(name, byButton: false);
+
+    static void DoCloseClick(string name, bool byButton)
+    {
+        switch (name)
+        {
+            case P.ListClose when !byButton:
+                if (zqUIPetControl.List is { } l)
+                {
+                    zqUIPetControl.ClosePetPnl(l);
+                    WndAni.HideWndAni(l, true, "w_black", 0.2f);
+                    ReshowPrevious(l.GetComponent<zqUIPetListPnl>()?.m_preWnd);
+                }
+                zqUILoading.ActiveSmallLoadingUI(false, 60);
+                break;
+            case P.WarClose when !byButton:
+                if (zqUIPetControl.War is { } w)
+                {
+                    ReshowPrevious(w.GetComponentInChildren<zqUIPetWarPnl>(true)?.m_preWnd);
+                    WndAni.HideWndAniImm(w, false);
+                }
+                RefreshList();
+                zqUILoading.ActiveSmallLoadingUI(false, 60);
+                break;
+            case P.AnmClose:
+                if (ListPanel is { } list)
+                {
+                    list.DestoryEffectBgCopy();
+                    list.OnCloseEffectPanel();
+                }
+                if (zqUIPetControl.Call is { } call) call.GetComponent<zqUIPetCallPnl>()?.btnPetAnmCloseOnClick(call);
+                break;
+            case P.TipClose:
+                if (zqUIPetControl.BigTip is { } tip)
+                {
+                    WndAni.HideWndAniImm(tip, false);
+                    ReshowPrevious(tip.GetComponentInChildren<zqUIPetBigTipPnl>(true)?.m_preWnd);
+                }
+                break;
+            case P.ProClose:
+                ListPanel?.ShowPetProWnd(false, null);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The Back key's order among the pet windows: the big tip, the war panel, the summon show, the
+    /// property window, then the list.
+    /// </summary>
+    public static void RegisterEscapes()
+    {
+        if (Ui is not { } ui) return;
+        ui.RegisterEscape(EscapeGroup.Pets, "petBigTip", () => zqUIPetControl.BigTip is { ActiveSelf: true }, () => DoCloseClick(P.TipClose));
+        ui.RegisterEscape(EscapeGroup.Pets, "petWar", () => zqUIPetControl.War is { ActiveSelf: true }, () => DoCloseClick(P.WarClose));
+        ui.RegisterEscape(EscapeGroup.Pets, "petAnm", () => zqUIPetControl.Call is { ActiveSelf: true } || ListPanel?.SummonShown == true, () => DoCloseClick(P.AnmClose));
+        ui.RegisterEscape(EscapeGroup.Pets, "petPro", () => ListPanel?.ProShown == true, () => DoCloseClick(P.ProClose));
+        ui.RegisterEscape(EscapeGroup.Pets, "petList", () => zqUIPetControl.List is { ActiveSelf: true }, () => DoCloseClick(P.ListClose));
+    }
+}

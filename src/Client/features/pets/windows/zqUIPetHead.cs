@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// A pet head in a slot of another window: icon, quality frame, star row, level, name with its
+/// evolve step, break badge and number. Filled from an owned pet, a template's preview or a record.
+/// Parts missing from the asset skip their own step.
+/// </summary>
+public sealed class zqUIPetHead : Behaviour
+{
+    public uint m_iTemplateID;
+    public ulong DBID;
+    public bool m_bShowName;
+    public GameObject? color, icon, star0, star1, star2, star3, star4, star5, m_pstars, txtLevel, tpBg, qualityIcon, tpNum, txtName;
+
+    static zqNewPetMgr? Store => zqNewPetMgr.Instance;
+
+    GameObject? Child(string path) => Transform.Find(path)?.GameObject;
+
+    /// <summary>The star row and the sixth star, looked up when the asset left them unset.</summary>
+    public void InitUI()
+    {
+        m_pstars ??= Child("stars");
+        star5 ??= Child("stars/star5");
+        color ??= Child("color");
+        icon ??= Child("icon");
+        txtLevel ??= Child("txtLevel");
+        txtName ??= Child("txtName");
+        tpBg ??= Child("tpBg");
+        tpNum ??= Child("tpNum");
+        qualityIcon ??= Child("qualityIcon");
+        star0 ??= Child("stars/star0");
+        star1 ??= Child("stars/star1");
+        star2 ??= Child("stars/star2");
+        star3 ??= Child("stars/star3");
+        star4 ??= Child("stars/star4");
+    }
+
+    protected override void Awake() => InitUI();
+
+    public void SetPetHead(ulong uuDBID, bool bShowName)
+    {
+        if (!zqPetProperty.IsValidId(uuDBID))
+        {
+            DBID = 0;
+            m_bShowName = false;
+            GameObject.SetActive(false);
+            return;
+        }
+        DBID = uuDBID;
+        m_bShowName = bShowName;
+        GameObject.SetActive(true);
+        if (Store?.GetPetInfo(uuDBID) is { } r) Fill(r);
+    }
+
+    public void SetPetHeadByTmpID(uint iTmpID, bool bShowName)
+    {
+        if (iTmpID == 0)
+        {
+            m_iTemplateID = 0;
+            m_bShowName = false;
+            GameObject.SetActive(false);
+            return;
+        }
+        m_iTemplateID = iTmpID;
+        m_bShowName = bShowName;
+        GameObject.SetActive(true);
+        if (Store?.GetPetInfoByTemplateID(iTmpID, 0, 1, 0) is { } r) Fill(r);
+    }
+
+    public void SetPetHeadByInfo(zqPetProperty? petInfo, bool bShowName)
+    {
+        if (petInfo == null)
+        {
+            m_iTemplateID = 0;
+            DBID = 0;
+            m_bShowName = false;
+            GameObject.SetActive(false);
+            return;
+        }
+        m_iTemplateID = petInfo.TemplateID;
+        DBID = petInfo.DBID;
+        m_bShowName = bShowName;
+        GameObject.SetActive(true);
+        Fill(petInfo);
+    }
+
+    void Fill(zqPetProperty r)
+    {
+        InitUI();
+        if (icon?.GetComponent<UISprite>() is { } i) i.SpriteName = r.Icon ?? "";
+        SetPetAbility(r.Ability, r.Up, r.Quality, r.m_ReBornLevel);
+        if (txtName?.GetComponent<UILabel>() is { } name)
+        {
+            zqNewPetMgr.SetLabelColorByAbility(r.Ability, name);
+            int n = zqNewPetMgr.GetPetAddNumFromUp(r.Up, r.m_ReBornLevel);
+            name.Text = UIMarkup.Escape(r.Name) + (n > 0 ? "+" + ConfigNumber.Text(n) : "");
+            txtName.SetActive(m_bShowName);
+        }
+        if (txtLevel?.GetComponent<UILabel>() is { } level) level.Text = ConfigNumber.Text(r.Level);
+        PetStars.Break(tpBg, tpNum, r.Tupo);
+        if (tpBg != null && r.Tupo >= 0) qualityIcon?.SetActive(r.Tupo < 1);
+    }
+
+    public void SetPetAbility(int iStar, int iUp, int iQuality, int iReBornLevel)
+    {
+        if (m_pstars != null)
+        {
+            var p = m_pstars.Transform.LocalPosition;
+            m_pstars.Transform.LocalPosition = new Vector3(iReBornLevel < 1 ? 42 : 30, p.Y, 0);
+        }
+        if (qualityIcon?.GetComponent<UISprite>() is { } q) q.SpriteName = zqNewPetMgr.GetPetQuialtyIcon(iQuality);
+        if (color != null)
+        {
+            color.SetActive(true);
+            if (color.GetComponent<UISprite>() is { } c) c.SpriteName = "IconFrame" + ConfigNumber.Text(iQuality);
+        }
+        PetStars.Draw([star0, star1, star2, star3, star4, star5], iStar, iUp, iReBornLevel, "xx2", "xx", PetStars.HeadOffset, true);
+    }
+}
+
+/// <summary>A six-place number of digit sprites "zl0".."zl9" ("num0" the rightmost place), for power and growth values.</summary>
+public sealed class zqUIPetZlNumber : Behaviour
+{
+    public int iNumWidth = 16;
+
+    public void SetPetPowerValue(int iValue)
+    {
+        var places = Enumerable.Range(0, 6).Select(i => Transform.Find("num" + ConfigNumber.Text(i))?.GameObject).ToArray();
+        if (places.Any(p => p == null)) return;
+        Draw(places!, iValue, iNumWidth);
+    }
+
+    /// <summary>
+    /// Puts a value's digits, most significant first, on places 5, 4 … and hides the rest; the
+    /// least significant shown digit sits at −(6 − n) × w / 2 (toward zero), each more significant
+    /// one w further left. Above 999999 all six show 9.
+    /// </summary>
+    public static void Draw(GameObject?[] places, int value, int width)
+    {
+        string digits = value < 0 ? "0" : value > 999999 ? "999999" : ConfigNumber.Text(value);
+        int n = digits.Length;
+        float right = -((6 - n) * width / 2);
+        for (int k = 0; k < 6; k++)
+        {
+            // Place 5 - k holds the k-th digit from the left.
+            var place = places[5 - k];
+            if (k >= n) { SetPicUnVisible(place); continue; }
+            SetPicNum(place, digits[k] - '0');
+            if (place == null) continue;
+            place.Transform.LocalPosition = new Vector3(right - (n - 1 - k) * width, 0, 0);
+        }
+    }
+
+    /// <summary>Digit places whose positions the asset sets: a value's digits from the leading place 5, the rest hidden, six nines from a million.</summary>
+    public static void Digits(GameObject?[] places, int value)
+    {
+        string digits = value < 0 ? "0" : value >= 1000000 ? "999999" : ConfigNumber.Text(value);
+        for (int k = 0; k < 6; k++)
+            if (k < digits.Length) SetPicNum(places[5 - k], digits[k] - '0');
+            else SetPicUnVisible(places[5 - k]);
+    }
+
+    public static void SetPicNum(GameObject? obj, int iNum)
+    {
+        if (obj == null || iNum is < 0 or > 9) return;
+        if (obj.GetComponent<UISprite>() is { } s) s.SpriteName = "zl" + ConfigNumber.Text(iNum);
+        obj.SetActive(true);
+    }
+
+    public static void SetPicUnVisible(GameObject? obj) => obj?.SetActive(false);
+}

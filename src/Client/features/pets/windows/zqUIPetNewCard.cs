@@ -1,0 +1,154 @@
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// One card of the pet list: the pet's head, its evolve pips within its star rank, name, level,
+/// break badge, war-team mark and red point. A click selects its row in the list.
+/// </summary>
+public sealed class zqUIPetNewCard : Behaviour
+{
+    public uint m_iTemplateID;
+    public ulong m_uuDBID = zqPetProperty.EmptyId;
+    public int index = -1;
+    public GameObject? bg, bg_c, bg_ic, icon, color, txtName, txtLevel, levelBg, picInTeam, tpBg, tpNum, qualityIcon, redPoint, m_pstars;
+    public readonly GameObject?[] stars = new GameObject?[6];
+    public readonly List<GameObject> starBgs = new();
+    public bool m_bSelect, m_bGray;
+    public SPetSmallClass? m_curPetData;
+    bool _found;
+
+    static zqNewPetMgr? Store => zqNewPetMgr.Instance;
+
+    GameObject? Find(string path) => Transform.Find(path)?.GameObject;
+
+    void FindParts()
+    {
+        if (_found) return;
+        _found = true;
+        bg ??= Find("bg"); bg_c ??= Find("bg_c"); bg_ic ??= Find("bg_ic");
+        icon ??= Find("iconNode/icon"); color ??= Find("iconNode/color");
+        txtName ??= Find("txtName"); txtLevel ??= Find("txtLevel"); levelBg ??= Find("levelBg");
+        picInTeam ??= Find("picInTeam"); tpBg ??= Find("tpBg"); tpNum ??= Find("tpNum"); qualityIcon ??= Find("qualityIcon"); redPoint ??= Find("redPoint");
+        m_pstars ??= Find("iconNode/stars");
+        for (int i = 0; i < 6; i++) stars[i] ??= Find("iconNode/stars/star" + ConfigNumber.Text(i));
+        if (Find("iconNode/starBgs") is { } sb) starBgs.AddRange(sb.Transform.Cast<Transform>().Select(t => t.GameObject));
+    }
+
+    protected override void Awake() => FindParts();
+
+    public void ReflashPetIconUI(SPetSmallClass? row)
+    {
+        FindParts();
+        m_curPetData = row;
+        if (row == null)
+        {
+            m_iTemplateID = 0;
+            m_uuDBID = zqPetProperty.EmptyId;
+            index = -1;
+            GameObject.SetActive(false);
+            return;
+        }
+        m_iTemplateID = row.iTemplateID;
+        m_uuDBID = row.uuPetDBID;
+        GameObject.SetActive(true);
+        var r = row.bIsCalled ? Store?.GetPetInfo(row.uuPetDBID) : Store?.GetPetInfoByTemplateID(row.iTemplateID, 0, 1, 0);
+        if (r == null) return;
+        SetSelect(false);
+        SetGray(false);
+        if (icon?.GetComponent<UISprite>() is { } i)
+        {
+            i.SpriteName = r.Icon + "_y";
+            i.Color = row.bIsCalled ? Color.White : Color.FromBytes(100, 100, 100, 255);
+            icon.SetActive(true);
+        }
+        if (qualityIcon?.GetComponent<UISprite>() is { } q) q.SpriteName = zqNewPetMgr.GetPetQuialtyIcon(r.Quality);
+        qualityIcon?.SetActive(false);
+        SetPetStar(row.bIsCalled ? r.Ability : 0, r.Up, r.Quality, r.m_ReBornLevel);
+        if (txtName?.GetComponent<UILabel>() is { } name)
+        {
+            zqNewPetMgr.SetLabelColorByAbility(r.Ability, name);
+            name.Text = UIMarkup.Escape(r.Name);
+        }
+        if (txtLevel?.GetComponent<UILabel>() is { } level) level.Text = "等级 " + ConfigNumber.Text(r.Level);
+        txtLevel?.SetActive(row.bIsCalled);
+        levelBg?.SetActive(row.bIsCalled);
+        PetStars.Break(tpBg, tpNum, r.Tupo);
+        redPoint?.SetActive(row.bIsCalled && Store is { } s && (s.IsPetCanTupo(row.uuPetDBID) || s.IsPetCanJinhua(row.uuPetDBID) || s.IsPetHasSkillUp(row.uuPetDBID)));
+    }
+
+    /// <summary>The evolve steps taken inside the current star rank: up − star × (star − 1) / 2.</summary>
+    public static int Pips(int star, int up) => up - star * (star - 1) / 2;
+
+    public void SetPetStar(int star, int up, int quality, int rebirth)
+    {
+        if (color == null || stars.Any(s => s == null)) return;
+        stars[5]!.SetActive(rebirth > 0);
+        if (color.GetComponent<UISprite>() is { } c) c.SpriteName = "zh_head_bg" + ConfigNumber.Text(quality);
+        color.SetActive(true);
+        if (star >= 1)
+        {
+            int k = Pips(star, up);
+            for (int j = 0; j < 6; j++) stars[j]!.SetActive(k > j);
+            for (int j = 0; j < starBgs.Count; j++) starBgs[j].SetActive(j < star);
+        }
+        else
+            for (int j = 0; j < 5; j++) stars[j]!.SetActive(false);
+    }
+
+    public void SetGray(bool gray)
+    {
+        m_bGray = gray;
+        picInTeam?.SetActive(Store?.GetIsInBattleTeam(m_uuDBID) <= 3);
+        PetStars.Tint(gray ? 0.3f : 1f, [bg, icon, color, .. stars]);
+    }
+
+    public void SetSelect(bool select)
+    {
+        m_bSelect = select;
+        UpdateSelect();
+    }
+
+    public void UpdateSelect()
+    {
+        bg_c?.SetActive(m_bSelect);
+        bg_ic?.SetActive(m_bSelect);
+        var c = m_bSelect ? Color.FromBytes(70, 55, 26, 255) : Color.FromBytes(171, 201, 208, 255);
+        if (txtName?.GetComponent<UILabel>() is { } n) n.Color = c;
+        if (txtLevel?.GetComponent<UILabel>() is { } l) l.Color = c;
+    }
+
+    void OnClick()
+    {
+        if (m_curPetData != null && zqUIPetControl.List?.GetComponent<zqUIPetListPnl>() is { } list) list.OnSelectOneCard(m_curPetData, true);
+    }
+}
+
+/// <summary>
+/// A fragment card of a pet not owned yet: its head greyed, its fragments as "have/need". Its own
+/// click (a "PetCard…" name) opens the pet's big tip; its "btnPetClick" summons the pet once all the
+/// fragments are there (the dispatcher reads the row).
+/// </summary>
+public sealed class zqUIPetCard : Behaviour
+{
+    public SPetSmallClass? m_curPetData;
+
+    public void Show(SPetSmallClass? row)
+    {
+        m_curPetData = row;
+        GameObject.SetActive(row != null);
+        if (row == null) return;
+        var t = zqConfDataMgr.Instance.GetPetTemplate(row.iTemplateID);
+        if (Transform.Find("icon")?.GameObject.GetComponent<UISprite>() is { } icon && t != null)
+        {
+            icon.SpriteName = t.Icon + "_y";
+            icon.Color = Color.FromBytes(100, 100, 100, 255);
+        }
+        if (Transform.Find("txtName")?.GameObject.GetComponent<UILabel>() is { } name) name.Text = UIMarkup.Escape(t?.Name ?? row.strName);
+        bool full = row.iMaxPaperNum >= 1 && row.iCurPaperNum >= row.iMaxPaperNum;
+        if (Transform.Find("txtNum")?.GameObject.GetComponent<UILabel>() is { } num)
+            num.Text = (full ? "[00ff00]" : "[ffffff]") + ConfigNumber.Text(row.iCurPaperNum) + "/" + ConfigNumber.Text(row.iMaxPaperNum);
+        Transform.Find(PetWindowPaths.CallClick + "/full")?.GameObject.SetActive(full);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Text.Json.Nodes;
+using Engine.UI;
+using ZQ;
+
+namespace Desktop;
+
+/// <summary>The pet windows as the window tests wait on them: the list and its cards, the model, the property window, the war team, the big tip and the summon show.</summary>
+static class PetWindowDump
+{
+    static JsonArray Array(IEnumerable<JsonNode?> items) => new([.. items]);
+
+    public static JsonObject? State()
+    {
+        if (!zqNewPetMgr.HasInstance || zqNewPetMgr.Instance is not { } store) return null;
+        var o = new JsonObject
+        {
+            ["pets"] = Array(store.mPetList.Values.Select(p => (JsonNode?)(int)p.TemplateID)),
+            ["team"] = Array(store.mPetTeam.Select(id => (JsonNode?)(store.GetPetInfo(id) is { } p ? (int)p.TemplateID : 0))),
+        };
+        if (zqUIPetControl.List?.GetComponent<zqUIPetListPnl>() is { } list)
+            o["list"] = new JsonObject
+            {
+                ["open"] = list.GameObject.ActiveInHierarchy,
+                ["cards"] = Array(list.Cards().Where(c => c.GameObject.ActiveSelf).Select(c => (JsonNode?)c.GameObject.Name)),
+                ["selected"] = (int)(list.m_curPetData?.iTemplateID ?? 0),
+                ["modelMode"] = list.m_showMode,
+                ["model"] = zqUIPetListPnl.m_PetShowModel is { IsAlive: true, ActiveInHierarchy: true },
+                ["painting"] = list.m_petPainting is { ActiveInHierarchy: true },
+                ["pro"] = list.ProShown,
+                ["callCards"] = Array(list.callCards.Where(c => c.GameObject.ActiveSelf).Select(c => (JsonNode?)c.GameObject.Name)),
+            };
+        if (zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true) is { } war)
+            o["war"] = new JsonObject
+            {
+                ["open"] = war.GameObject.ActiveInHierarchy,
+                ["bag"] = Array(war.BagCards().Where(c => c.GameObject.ActiveSelf).Select(c => (JsonNode?)c.GameObject.Name)),
+                ["picked"] = zqUIPetWarPnl.m_uuSelectID != zqPetProperty.EmptyId,
+                ["slots"] = Array(Enumerable.Range(0, 4).Select(i => (JsonNode?)(war.Slot(i) is { } s && store.GetPetInfo(s.m_uuDBID) is { } p ? (int)p.TemplateID : 0))),
+            };
+        if (zqUIPetControl.BigTip?.GetComponent<zqUIPetBigTipPnl>() is { } tip)
+            o["tip"] = new JsonObject { ["open"] = tip.GameObject.ActiveInHierarchy, ["pet"] = (int)tip.m_iPetID, ["model"] = zqUIPetBigTipPnl.m_PetModel is { IsAlive: true } };
+        if (zqUIPetControl.Call?.GetComponent<zqUIPetCallPnl>() is { } call)
+            o["call"] = new JsonObject
+            {
+                ["open"] = call.GameObject.ActiveInHierarchy,
+                ["title"] = call.m_Title?.Text,
+                ["model"] = zqUIPetCallPnl.m_PetModel is { IsAlive: true },
+                ["shown"] = call.m_panAnm is { ActiveInHierarchy: true },
+                ["name"] = call.txtRes?.GetComponent<UILabel>()?.Text,
+            };
+        return o;
+    }
+}

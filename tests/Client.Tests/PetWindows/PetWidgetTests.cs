@@ -1,0 +1,160 @@
+using System.Numerics;
+using Client.Tests.App;
+using Engine;
+using Engine.UI;
+using ZQ;
+
+namespace Client.Tests.PetWindows;
+
+/// <summary>The pet widgets' drawing rules as tables: star rows, digits, the blink, the list's rarity and card shift, the war grid, the property lines.</summary>
+public sealed class PetWidgetTests : AppHost
+{
+    static GameObject Row(out GameObject?[] stars)
+    {
+        var head = new GameObject("head");
+        var row = new GameObject("stars");
+        row.Transform.SetParent(head.Transform, false);
+        stars = new GameObject?[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var s = new GameObject("star" + i);
+            s.Transform.SetParent(row.Transform, false);
+            s.AddComponent<UISprite>();
+            stars[i] = s;
+        }
+        return head;
+    }
+
+    static string Draw(GameObject?[] stars) => string.Join(" ", stars.Select((s, i) => s!.ActiveSelf
+        ? $"{i}:{s.GetComponent<UISprite>()!.SpriteName}@{s.Transform.LocalPosition.X.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "-"));
+
+    public static TheoryData<int, int, int, string, float> HeadRows => new()
+    {
+        { 1, 0, 0, "- - 2:xx@40 - - -", 42 },
+        { 2, 2, 0, "- - 2:xx2@30 3:xx@50 - -", 42 },
+        { 3, 5, 0, "- 1:xx2@20 2:xx2@40 3:xx@60 - -", 42 },
+        { 4, 8, 0, "- 1:xx2@10 2:xx2@30 3:xx@50 4:xx@70 -", 42 },
+        { 5, 15, 0, "0:xx2@0 1:xx2@20 2:xx2@40 3:xx2@60 4:xx2@80 -", 42 },
+        { 6, 22, 1, "0:xx@0 1:xx@20 2:xx@40 3:xx@60 4:xx@80 5:xx@100", 30 },
+        { 6, 21, 1, "0:xx2@0 1:xx2@20 2:xx2@40 3:xx2@60 4:xx2@80 5:xx2@100", 30 },
+        { 0, 3, 1, "0:xx@0 - - - - -", 30 },
+    };
+
+    [Theory, MemberData(nameof(HeadRows))]
+    public void A_heads_star_row_shows_moves_and_upgrades_its_stars_by_rank_and_evolve_level(int star, int up, int rebirth, string shown, float rowX)
+    {
+        var go = Row(out var stars);
+        var head = go.AddComponent<zqUIPetHead>();
+        head.SetPetAbility(star, up, 3, rebirth);
+        Assert.Equal(shown, Draw(stars));
+        Assert.Equal(rowX, head.m_pstars!.Transform.LocalPosition.X);
+    }
+
+    public static TheoryData<int, int, string> CardRows => new()
+    {
+        { 1, 0, "- - 2:star0@70 - - -" },
+        { 2, 2, "- - 2:star3@52.5 3:star0@87.5 - -" },
+        { 4, 9, "- 1:star3@17.5 2:star3@52.5 3:star3@87.5 4:star0@122.5 -" },
+        { 6, 21, "0:star3@0 1:star3@35 2:star3@70 3:star3@105 4:star3@140 5:star3@175" },
+    };
+
+    [Theory, MemberData(nameof(CardRows))]
+    public void A_war_cards_star_row_spreads_wider_and_lights_with_the_quality(int star, int up, string shown)
+    {
+        var go = Row(out var stars);
+        var color = new GameObject("color");
+        color.Transform.SetParent(go.Transform.Find("stars")!.Parent, false);
+        color.AddComponent<UISprite>();
+        var card = go.AddComponent<zqUIPetWarCard>();
+        for (int i = 0; i < 6; i++) card.stars[i] = stars[i];
+        card.color = color;
+        card.SetPetStar(star, up, 3, star == 6 ? 1 : 0);
+        Assert.Equal(shown, Draw(stars));
+        Assert.Equal("IconFrame3", color.GetComponent<UISprite>()!.SpriteName);
+    }
+
+    public static TheoryData<int, int, string> Digits => new()
+    {
+        { 7, 16, "5:zl7@-40" },
+        { 12345, 16, "5:zl1@-72 4:zl2@-56 3:zl3@-40 2:zl4@-24 1:zl5@-8" },
+        { 654321, 16, "5:zl6@-80 4:zl5@-64 3:zl4@-48 2:zl3@-32 1:zl2@-16 0:zl1@0" },
+        { -5, 16, "5:zl0@-40" },
+        { 2000000, 16, "5:zl9@-80 4:zl9@-64 3:zl9@-48 2:zl9@-32 1:zl9@-16 0:zl9@0" },
+        { 7, 15, "5:zl7@-37" },
+    };
+
+    [Theory, MemberData(nameof(Digits))]
+    public void A_power_number_fills_its_places_from_the_left_and_centres_them(int value, int width, string shown)
+    {
+        var places = Enumerable.Range(0, 6).Select(i => { var g = new GameObject("num" + i); g.AddComponent<UISprite>(); return (GameObject?)g; }).ToArray();
+        zqUIPetZlNumber.Draw(places, value, width);
+        var text = string.Join(" ", Enumerable.Range(0, 6).Reverse().Where(i => places[i]!.ActiveSelf)
+            .Select(i => $"{i}:{places[i]!.GetComponent<UISprite>()!.SpriteName}@{places[i]!.Transform.LocalPosition.X.ToString(System.Globalization.CultureInfo.InvariantCulture)}"));
+        Assert.Equal(shown, text);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.8f, 1f)]
+    [InlineData(1.1f, 0.5f)]
+    [InlineData(1.4f, 0f)]
+    [InlineData(1.7f, 0.5f)]
+    [InlineData(2.0f, 1f)]
+    public void The_blink_holds_fades_out_and_back_in_every_two_seconds(float t, float alpha) =>
+        Assert.Equal(alpha, zqUIPetAlphaAnm.AlphaAt(t)!.Value, 3);
+
+    [Fact]
+    public void Past_two_seconds_the_blink_restarts_its_clock_and_changes_nothing_that_frame()
+    {
+        Assert.Null(zqUIPetAlphaAnm.AlphaAt(2.05f));
+        var go = new GameObject("tip");
+        var sprite = go.AddComponent<UISprite>();
+        var blink = go.AddComponent<zqUIPetAlphaAnm>();
+        blink.fTime = 1.9f;
+        blink.Step(0.1f);
+        Assert.Equal(1f, sprite.Alpha, 3);
+        blink.Step(0.25f);
+        Assert.Equal((0f, 1f), (blink.fTime, sprite.Alpha));
+    }
+
+    [Theory]
+    [InlineData(1, "r_text")] [InlineData(3, "r_text")] [InlineData(4, "sr_text")] [InlineData(5, "ssr_text")] [InlineData(6, "sp_text")] [InlineData(7, "ur_text")] [InlineData(9, "surG_text")]
+    public void The_rarity_label_follows_the_quality(int quality, string sprite) => Assert.Equal(sprite, zqUIPetListPnl.RaritySprite(quality));
+
+    [Theory]
+    [InlineData(8, 0f, 0, 26.667f)]
+    [InlineData(8, 0f, 2, 0f)]
+    [InlineData(8, 0f, 5, 40f)]
+    [InlineData(8, 1f, 5, 0f)]
+    [InlineData(8, 1f, 7, 26.667f)]
+    [InlineData(8, 1f, 0, 40f)]
+    [InlineData(4, 1f, 2, 0f)]
+    public void Cards_shift_sideways_by_their_distance_from_the_centre_the_scroll_bar_moves(int cards, float bar, int card, float shift)
+    {
+        float c = zqUIPetListPnl.GetCenterNum(5, cards, bar);
+        Assert.Equal(shift, zqUIPetListPnl.ShiftOf(card, c, 5, 40f), 2);
+    }
+
+    [Theory]
+    [InlineData(5, 12, 2)] [InlineData(6, 21, 6)] [InlineData(3, 3, 0)]
+    public void A_list_card_lights_the_evolve_steps_taken_in_its_rank(int star, int up, int pips) => Assert.Equal(pips, zqUIPetNewCard.Pips(star, up));
+
+    [Theory]
+    [InlineData(0, 0f, 0f)] [InlineData(4, 480f, 0f)] [InlineData(11, 120f, -270f)]
+    public void The_war_grid_lays_five_cards_a_row(int n, float x, float y) => Assert.Equal(new Vector2(x, y), zqUIPetWarPnl.CardOffset(n));
+
+    [Theory]
+    [InlineData(100, 100, "100")]
+    [InlineData(100, 130, "100[00ff00]+30")]
+    [InlineData(100, 90, "90")]
+    public void A_property_line_shows_the_bonus_in_green_after_the_own_value(int own, int total, string text) => Assert.Equal(text, zqUIPetProWnd.Split(own, total));
+
+    [Fact]
+    public void Rates_show_in_percent_and_an_attack_averages_its_ends_unless_the_top_is_below_the_bottom()
+    {
+        Assert.Equal("13%[00ff00]+2%", zqUIPetProWnd.PercentSplit(1300, 1550));
+        Assert.Equal("15%", zqUIPetProWnd.PercentSplit(1550, 1550));
+        Assert.Equal("20[00ff00]+5", zqUIPetProWnd.AttackSplit(10, 30, 20, 30));
+        Assert.Equal(8, zqUIPetProWnd.Attack(10, 8));
+    }
+}

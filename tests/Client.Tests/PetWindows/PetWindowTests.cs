@@ -1,0 +1,279 @@
+using System.Numerics;
+using Client.Tests.UiManager;
+using Engine;
+using Engine.UI;
+using ZQ;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+using P = ZQ.PetWindowPaths;
+
+namespace Client.Tests.PetWindows;
+
+/// <summary>
+/// The pet windows on a client life with the bundle manager: the loader's one window for two quick
+/// entries and its first-load arguments, the list's order and filters, the war panel's picks and
+/// slot requests with their lines, the Back key's order, the long-press repeat, the summon's request
+/// and the show the reply opens.
+/// </summary>
+public sealed class PetWindowTests : UiTest
+{
+    readonly global::Tests.Shared.WireTap _net;
+
+    static string Obj(string name, string components = "", string children = "", bool active = true) =>
+        $$"""{"name": "{{name}}", "active": {{(active ? "true" : "false")}}, "components": [{{components}}], "children": [{{children}}]}""";
+    static string C(string type, string fields = "") => fields.Length == 0 ? "{\"type\": \"" + type + "\"}" : "{\"type\": \"" + type + "\", \"fields\": {" + fields + "}}";
+    static string Label(string name) => Obj(name, C("UILabel"));
+    static string Sprite(string name) => Obj(name, C("UISprite"));
+    static string Radio(string name, int group) => Obj(name, C("zqRadioButton", $"\"index\": {group}") + "," + C(nameof(zqUIPetBtnClick)));
+    static string Stars() => Obj("stars", "", string.Join(",", Enumerable.Range(0, 6).Select(i => Sprite("star" + i))));
+
+    static string ListPrefab() => Obj("PetListPnl", C(nameof(zqUIPetListPnl)), string.Join(",",
+    [
+        Obj(P.CardPanel, "", Obj("PetCard", C(nameof(zqUIPetNewCard)), string.Join(",", Label("txtName"), Label("txtLevel"), Obj("iconNode", "", string.Join(",", Sprite("icon"), Sprite("color"), Stars()))), false)),
+        Obj("tabPanel", "", string.Join(",", P.Tabs.Select(t => Radio(t, 71)))),
+        Obj("jobs", "", string.Join(",", P.JobRadios.Select(r => Radio(r, 72)))),
+        .. P.TabPages.Select(p => Obj(p)),
+        Obj(P.ModelArea, C(nameof(zqUIPetListPnl)), "", false),
+        Obj(P.ProWnd, C(nameof(zqUIPetProWnd)), "", false),
+        Label(P.Count0), Label(P.Count1),
+    ]));
+
+    static string WarSlot(string name, int level) => Obj(name, C(nameof(zqUIPetWarSelectCard), $"\"iEnableLevel\": {level}"),
+        string.Join(",", Sprite("add"), Label("txtTip"), Sprite("effect"), Obj("icon", C("UISprite"), Stars()), Label("txtName"), Label("txtLevel"), Sprite("color")));
+
+    static string WarPrefab() => Obj("PetWarPnl", C(nameof(zqUIPetBtnClick)), Obj(P.WarBody, C(nameof(zqUIPetWarPnl)), string.Join(",",
+    [
+        .. P.WarSlots.Select((s, i) => WarSlot(s, P.SlotLevels[i])),
+        Obj(P.WarBag, "", Obj("PetWarCard", C(nameof(zqUIPetWarCard)), string.Join(",", Obj("icon", C("UISprite"), Stars()), Label("txtName"), Label("txtLevel"), Sprite("color")), false)),
+        Obj("jobs", "", string.Join(",", P.WarJobRadios.Select(r => Radio(r, 73)))),
+    ])));
+
+    static string TipPrefab() => Obj("PetBigTipPnl", C(nameof(zqUIPetBigTipPnl)), string.Join(",", Label(P.TipName),
+        Obj("skills", "", string.Join(",", Obj("skill0", "", string.Join(",", Sprite("icon"), Sprite("select"))), Label("lbCurName"), Label("lbCurDesc"),
+            Obj("SkillPanel", "", string.Join(",", Enumerable.Range(1, 9).Select(i => Obj("skillItem" + i, "", Label("txtContent"), false))))))));
+    static string CallPrefab() => Obj("PetCallPnl", C(nameof(zqUIPetCallPnl)), string.Join(",", Label(P.CallTitle), Label(P.CallName), Obj(P.AnmPanel, "", "", false)));
+
+    public PetWindowTests()
+    {
+        UiFixture.WriteBundles(Package, [(P.ListPath, ListPrefab()), (P.WarPath, WarPrefab()), (P.BigTipPath, TipPrefab()), (P.CallPath, CallPrefab())]);
+        zqConfDataMgr.Clear();
+        zqConfDataMgr.Instance.OnLoadPetProperty("dmkzcreatureconfig.pettemplates", new object?[] { Template(2001, "狼崽", 2, 1), Template(2002, "赤狐", 3, 3), Template(2004, "猛虎", 4, 1) });
+        zqNewInfoMgr.Instance!.Init((zqHashtable?)null);
+        zqNewPetMgr.Instance!.CreatePetBagTemplateInfo();
+        zqPetMsg.init();
+        _net = new global::Tests.Shared.WireTap(gate: true);
+        var hero = new GameObject("hero").AddComponent<zqGameActor>();
+        hero.Property = new zqActorProperty { Level = 12, HP = 100, MaxHP = 100 };
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        zqGlobalDatabase.Instance.UICamera = UICam;
+    }
+
+    public override void Dispose()
+    {
+        _net.Dispose();
+        zqConfDataMgr.Clear();
+        base.Dispose();
+    }
+
+    static zqPetProperty Template(uint tid, string name, int quality, int job) => new()
+    {
+        TemplateID = tid, Name = name, Icon = "pet_" + tid, Quality = quality, BaseJob = job, GID = 7000 + (int)tid, Ability = 1, Level = 1, MaxHP = 100, HP = 100,
+    };
+
+    static zqPetProperty WithSkill(zqPetProperty t, int skill)
+    {
+        t.SkillInfo0_SkillID = skill;
+        return t;
+    }
+
+    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
+
+    static void Own(ulong id, uint tid, int level = 1)
+    {
+        Store.UpdatePetInfo(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = id, m_TemplateID = tid, m_Level = level, m_MaxHP = 100, m_HP = 100 } });
+    }
+
+    static zqUIPetControl Control => zqUIPetControl.Instance!;
+
+    static int Copies(string name) => zqUIPetControl.War!.Transform.Parent!.Cast<Transform>().Count(t => t.GameObject.Name == name);
+
+    GameObject Open(Func<GameObject?> window, Action entry)
+    {
+        entry();
+        FramesUntil(() => window() is { ActiveSelf: true });
+        return window()!;
+    }
+
+    [Fact]
+    public void Two_quick_war_entries_make_one_window_with_the_first_entrys_arguments_and_the_first_list_entry_drops_its_pet_and_tab()
+    {
+        Own(11, 2001);
+        Control.ActivePetWarPnl(null, -1, 1);
+        Control.ActivePetWarPnl(null, -1, 0);
+        Assert.True(zqUILoading.IsSmallLoadingUIActive());
+        FramesUntil(() => zqUIPetControl.War != null);
+        Frames(3);
+        Assert.Equal(1, Copies(P.WarClone));
+        var war = zqUIPetControl.War!.GetComponentInChildren<zqUIPetWarPnl>(true)!;
+        Assert.Equal(1, war.m_petStatus);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
+        // Later entries re-show the same window with their own arguments.
+        Control.ActivePetWarPnl(null, -1, 0);
+        Assert.Equal(0, war.m_petStatus);
+        Assert.Equal(1, Copies(P.WarClone));
+
+        Own(12, 2002);
+        var list = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 2002, 3)).GetComponent<zqUIPetListPnl>()!;
+        Assert.Equal(0, list.m_selectIndex);
+        Assert.Equal(2002u, list.m_curPetData!.iTemplateID);
+        Control.ActivePetListPnl(null, true, false, 2001, 3);
+        Assert.Equal((3, 2001u), (list.m_selectIndex, list.m_curPetData!.iTemplateID));
+    }
+
+    public static TheoryData<int, string> Filters => new()
+    {
+        // Owned first, then the higher quality, then the higher template id; a job keeps its own.
+        { 0, "PetCard_HasCalled0:2004 PetCard_HasCalled1:2002 PetCard_HasCalled2:2001" },
+        { 1, "PetCard_HasCalled0:2004 PetCard_HasCalled1:2001 PetCard_Disabled:0" },
+        { 3, "PetCard_HasCalled0:2002 PetCard_Disabled:0 PetCard_Disabled:0" },
+        { 4, "PetCard_Disabled:0 PetCard_Disabled:0 PetCard_Disabled:0" },
+    };
+
+    [Theory, MemberData(nameof(Filters))]
+    public void The_list_sorts_its_cards_and_its_job_filters_keep_the_pets_of_their_job(int job, string cards)
+    {
+        Own(11, 2001); Own(12, 2002); Own(13, 2004);
+        var wnd = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 0, 0));
+        var list = wnd.GetComponent<zqUIPetListPnl>()!;
+        Assert.Equal(("3", "0"), (Text(wnd, P.Count0), Text(wnd, P.Count1)));
+        zqUIPetBtnClick.Dispatch(wnd.Transform.Find("jobs/" + P.JobRadios[job])!.GameObject);
+        Assert.Equal(cards, string.Join(" ", list.Cards().Select(c => c.GameObject.Name + ":" + c.m_iTemplateID)));
+        if (job != 4) Assert.Equal("mypetpanel/PetCard_HasCalled0", zqUIPetControl.btns[0]);
+    }
+
+    static string Text(GameObject wnd, string path) => wnd.Transform.Find(path)!.GameObject.GetComponent<UILabel>()!.Text;
+
+    [Fact]
+    public void A_pick_then_a_slot_puts_the_pet_in_at_once_a_team_pet_comes_out_and_locked_or_empty_slots_say_why()
+    {
+        Own(11, 2001); Own(12, 2002);
+        var war = Open(() => zqUIPetControl.War, () => Control.ActivePetWarPnl(null, -1, 0)).GetComponentInChildren<zqUIPetWarPnl>(true)!;
+        var cards = war.BagCards();
+        Assert.Equal(2, cards.Count(c => c.GameObject.ActiveSelf));
+        var fox = cards.First(c => c.m_uuDBID == 12);
+        fox.OnClick();
+        Assert.Equal(12ul, zqUIPetWarPnl.m_uuSelectID);
+        Assert.True(war.Slot(0)!.effect!.ActiveSelf);
+        // Slots 2 and 3 open at 20: no effect there, and a click says so.
+        Assert.False(war.Slot(2)!.effect!.ActiveSelf);
+        war.Slot(2)!.OnClick();
+        Assert.True(LineShown("该出战位将在20级后开启！"));
+
+        war.Slot(1)!.OnClick();
+        var sent = _net.SentOf<CS_SET_BATTLE_PET_REQ>().Last();
+        Assert.Equal((1, 12ul, (byte)1), (sent.m_BattlePos, sent.m_DBID, sent.m_Ok));
+        Assert.Equal(12ul, war.Slot(1)!.m_uuDBID);
+        Assert.Equal(zqPetProperty.EmptyId, zqUIPetWarPnl.m_uuSelectID);
+        // A pet of the team clicked in the grid is taken out, never picked.
+        fox.OnClick();
+        sent = _net.SentOf<CS_SET_BATTLE_PET_REQ>().Last();
+        Assert.Equal((1, 12ul, (byte)0), (sent.m_BattlePos, sent.m_DBID, sent.m_Ok));
+        Assert.Equal(zqPetProperty.EmptyId, war.Slot(1)!.m_uuDBID);
+        war.Slot(1)!.OnClick();
+        Assert.True(LineShown("请先在左侧选择将要出战的战魂！"));
+    }
+
+    bool LineShown(string text) => (Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == text);
+
+    [Fact]
+    public void The_back_key_closes_the_big_tip_then_the_war_team_then_the_list_which_keeps_its_new_pet_red_point()
+    {
+        Own(11, 2001);
+        Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 0, 0));
+        Open(() => zqUIPetControl.War, () => Control.ActivePetWarPnl(null, -1, 0));
+        Open(() => zqUIPetControl.BigTip, () => Control.ActivePetBigTipPnl(null, 2002, 0, 1, 0, 0));
+        Store.ShowPetRedPoint(NewInfoType.Type_NewPet);
+        string Open_() => string.Join(",", new[] { ("tip", zqUIPetControl.BigTip), ("war", zqUIPetControl.War), ("list", zqUIPetControl.List) }
+            .Where(w => w.Item2 is { ActiveSelf: true }).Select(w => w.Item1));
+        Assert.Equal("tip,war,list", Open_());
+        Seconds(1f);
+        Assert.True(Ui.DoEscape()); Seconds(1f);
+        Assert.Equal("war,list", Open_());
+        Assert.True(Ui.DoEscape()); Seconds(1f);
+        Assert.Equal("list", Open_());
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
+        Assert.True(Ui.DoEscape()); Seconds(1f);
+        Assert.Equal("", Open_());
+        Assert.True(zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_NewPet));
+    }
+
+    public static TheoryData<string, float, int> Holds => new()
+    {
+        { zqUIPetBtnClick.QuickSelect, 0.4f, 0 }, { zqUIPetBtnClick.QuickSelect, 1.2f, 2 }, { zqUIPetBtnClick.QuickSelect, 1.6f, 3 }, { "btnPetWar", 1.2f, 0 },
+    };
+
+    [Theory, MemberData(nameof(Holds))]
+    public void Holding_the_quick_select_button_repeats_its_click_every_half_second(string name, float held, int repeats)
+    {
+        var go = new GameObject(name);
+        var button = go.AddComponent<UIButton>();
+        int clicks = 0;
+        button.onClick.Add(new EventDelegate(() => clicks++));
+        var script = go.AddComponent<zqUIPetBtnClick>();
+        script.OnPress(true);
+        Seconds(held);
+        script.OnPress(false);
+        Seconds(1f);
+        Assert.Equal(repeats, clicks);
+    }
+
+    [Theory]
+    [InlineData("PetCard", true)] [InlineData("PetCard_Call3", true)] [InlineData("PetCar", false)] [InlineData("petCard1", false)]
+    public void A_card_is_a_name_of_more_than_six_characters_that_begins_with_PetCard(string name, bool card) => Assert.Equal(card, zqUIPetBtnClick.IsCardName(name));
+
+    [Fact]
+    public void A_fragment_card_opens_its_pets_big_tip_and_a_shorter_skill_chain_hides_the_longer_ones_levels()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.OnLoadPetProperty("dmkzcreatureconfig.pettemplates", new object?[]
+        {
+            Template(2001, "狼崽", 2, 1), WithSkill(Template(2002, "赤狐", 3, 3), 30101), WithSkill(Template(2004, "猛虎", 4, 1), 40101),
+        });
+        var skills = new zqCompressCSVWriter("id", "SkillID", "NextSkillID");
+        for (int k = 0; k < 10; k++) skills.AddRow(30101 + k, 30101 + k, k < 9 ? 30102 + k : 0);
+        for (int k = 0; k < 3; k++) skills.AddRow(40101 + k, 40101 + k, k < 2 ? 40102 + k : 0);
+        Client.Tests.Config2.Tables.Packed(conf, "dmkzpetexconfig.petlearnskill", skills);
+        conf.OnLoadMonsterSkillInfo("monster_skillinfo", Enumerable.Range(0, 10).SelectMany(k => new object?[]
+        {
+            new zqSkillProperty { uid = 30101 + k, strName = "火尾", Description = "火尾" + (k + 1) + "级" },
+            new zqSkillProperty { uid = 40101 + k, strName = "虎爪", Description = "虎爪" + (k + 1) + "级" },
+        }).ToArray());
+        Store.CreatePetBagTemplateInfo();
+
+        var cardObject = new GameObject("PetCard_Call0");
+        var card = cardObject.AddComponent<zqUIPetCard>();
+        card.Show(Store.GetPetSmallClassByTemplateID(2002));
+        zqUIPetBtnClick.Dispatch(cardObject);
+        FramesUntil(() => zqUIPetControl.BigTip is { ActiveSelf: true });
+        var tip = zqUIPetControl.BigTip!.GetComponent<zqUIPetBigTipPnl>()!;
+        string Items() => string.Join(",", tip.m_skillItems.Select(i => i!.ActiveSelf ? i.Transform.Find("txtContent")!.GameObject.GetComponent<UILabel>()!.Text : "-"));
+        Assert.Equal(2002u, tip.m_iPetID);
+        Assert.Equal("火尾2级,火尾3级,火尾4级,火尾5级,火尾6级,火尾7级,火尾8级,火尾9级,火尾10级", Items());
+        Control.ActivePetBigTipPnl(null, 2004, 0, 1, 0, 0);
+        Assert.Equal("虎爪2级,虎爪3级,-,-,-,-,-,-,-", Items());
+    }
+
+    [Fact]
+    public void A_summon_sends_the_fragment_of_the_chosen_pet_and_its_reply_opens_the_show_with_the_title()
+    {
+        zqUIPetListPnl.m_iNowSelectID = 2002;
+        zqUIPetBtnClick.OnClickPetGatherOk();
+        Assert.Equal(9002, _net.SentOf<CS_GATHER_ITEM_MERGE_REQ>().Single().m_TID);
+        Own(12, 2002);
+        _net.FromServer(new SC_GATHER_ITEM_MERGE_ACK { m_TID = 9002 });
+        FramesUntil(() => zqUIPetControl.Call is { ActiveSelf: true });
+        var call = zqUIPetControl.Call!.GetComponent<zqUIPetCallPnl>()!;
+        Assert.Equal(zqNewPetMgr.SummonTitle, call.m_Title!.Text);
+        Assert.Equal("[ffb30f]赤狐", Text(zqUIPetControl.Call!, P.CallName));
+    }
+}

@@ -1,0 +1,75 @@
+using Engine;
+using Engine.Rendering;
+using Integration.Tests.Campaign;
+using LocalServer.Pets;
+using ZQ;
+using P = ZQ.PetWindowPaths;
+using CP = ZQ.CampaignAssetPaths;
+
+namespace Integration.Tests.Pets;
+
+/// <summary>
+/// The war team against the local gate, by mouse on the sample content: the town's pet button,
+/// the list's war button, a pick and a slot; the request, the gate's notices redrawing the panel,
+/// and the next level fought with the new team's pet.
+/// </summary>
+public sealed class PetWindowRoadTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
+    const uint Fox = 2002;
+
+    [Fact]
+    public void A_pet_put_into_the_war_team_by_mouse_is_the_gates_team_and_the_pet_of_the_next_level()
+    {
+        _h.EnterTown();
+        _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.AddPet(Fox));
+        _h.Road.Until(() => Store.GetPetByTemplateID(Fox) != null, "the fox");
+        ulong fox = Store.GetPetByTemplateID(Fox)!.DBID;
+
+        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
+        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
+        _h.Idle();
+        var list = zqUIPetControl.List!.GetComponent<zqUIPetListPnl>()!;
+        Assert.Equal(2, list.Cards().Count(c => c.GameObject.ActiveSelf));
+        _h.Pointer.Click(zqUIPetControl.List!.Transform.Find(P.WarButton)!.GameObject);
+        _h.Road.Until(() => zqUIPetControl.War is { ActiveInHierarchy: true }, "the war team");
+        _h.Idle();
+        var war = zqUIPetControl.War!.GetComponentInChildren<zqUIPetWarPnl>(true)!;
+        Assert.Equal(PetCatalogue.StarterPet, Store.GetPetInfo(war.Slot(0)!.m_uuDBID)!.TemplateID);
+
+        _h.Pointer.Click(war.BagCards().First(c => c.m_uuDBID == fox).GameObject);
+        Assert.Equal(fox, zqUIPetWarPnl.m_uuSelectID);
+        _h.Pointer.Click(war.Slot(0)!.GameObject);
+        // At once in the store and the panel; then the gate's slot and team notices agree.
+        Assert.Equal(fox, Store.mPetTeam[0]);
+        _h.Road.Until(() => _h.Store.GetPets(_h.RoleId).Slots[0] == fox, "the gate's war slot 0");
+        _h.Road.Frames(10);
+        Assert.Equal(_h.Store.GetPets(_h.RoleId).Slots, Store.mPetTeam);
+        Assert.Equal(fox, war.Slot(0)!.m_uuDBID);
+        Assert.True(war.BagCards().First(c => c.m_uuDBID == fox).picInTeam?.ActiveSelf ?? true);
+
+        _h.Pointer.Click(war.Transform.Find(P.WarClose)!.GameObject);
+        _h.Idle();
+        _h.Pointer.Click(zqUIPetControl.List!.Transform.Find(P.ListClose)!.GameObject);
+        _h.Idle();
+        Assert.False(zqUIPetControl.List!.ActiveSelf);
+
+        // The next level takes the new team: its pet is the fox.
+        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + CP.WorldButton));
+        _h.Idle();
+        var entry = GameObject.Find(CP.Chapter + 11)!;
+        _h.Pointer.ClickAt(PointerDriver.ScreenOf(zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!, entry.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
+        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
+        _h.Idle();
+        var wnd = _h.Ui.mCampaignMgr!;
+        _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
+        _h.Idle();
+        _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(CP.Start)!.GameObject);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1", "the level's scene");
+        _h.Road.Until(() => Store.ActivePetlst.Contains(fox), "the fox out in the level", 60);
+        Assert.DoesNotContain(Store.ActivePetlst, id => Store.GetPetInfo(id)?.TemplateID == PetCatalogue.StarterPet);
+    }
+}

@@ -1,0 +1,78 @@
+using SkiaSharp;
+
+namespace ContentBuilder;
+
+// The pet windows' sprites: the pets' heads, stars, quality frames and icons, break badges and
+// numbers, power digits, rarity labels, job marks; and each kind's painting.
+public sealed partial class Art
+{
+    static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public List<SpriteSpec> PetWindowSprites()
+    {
+        var s = new List<SpriteSpec>
+        {
+            new("xx", 24, 24, 0, (c, r) => Star(c, r, new SKColor(0xc0, 0xc0, 0xd0), true)),
+            new("xx2", 24, 24, 0, (c, r) => Star(c, r, Gold, true)),
+            new("x2", 28, 28, 0, (c, r) => Star(c, r, Gold, true)),
+            new("Fstar0", 28, 28, 0, (c, r) => Star(c, r, new SKColor(0x60, 0x60, 0x70), false)),
+            new("star0", 22, 22, 0, (c, r) => Star(c, r, new SKColor(0x60, 0x60, 0x70), false)),
+            new("cardbg", 64, 64, 14, (c, r) => Panel(c, r, new SKColor(0x24, 0x30, 0x4c), new SKColor(0x14, 0x1a, 0x2c), GoldDark)),
+            new("cardsel", 64, 64, 14, (c, r) => Frame(c, r, new SKColor(0xff, 0xe0, 0x60))),
+            new("levelbg", 48, 20, 6, (c, r) => Rounded(c, r, new SKColor(0, 0, 0, 0xa0), 6)),
+            new("inteam", 40, 22, 6, (c, r) => { Rounded(c, r, new SKColor(0x30, 0x90, 0x40), 6); Text(c, r, "出战", 14, SKColors.White); }),
+            new("red", 16, 16, 0, (c, r) => Dot(c, r, new SKColor(0xff, 0x30, 0x30))),
+            new("plus", 48, 48, 0, (c, r) => Text(c, r, "+", 44, Gold)),
+            new("slotfx", 96, 96, 0, Glow),
+            new("lockmark", 40, 40, 0, (c, r) => Dot(c, r, new SKColor(0x50, 0x50, 0x58))),
+            new("zzs", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0xa0, 0x40, 0x30), "战")),
+            new("zfs", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0x40, 0x60, 0xc0), "法")),
+            new("zyx", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0x40, 0xa0, 0x50), "弓")),
+            new("zms", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0xc0, 0xa0, 0x40), "牧")),
+        };
+        for (int q = 1; q <= 8; q++)
+        {
+            var col = QualityColours[Math.Min(q, QualityColours.Length - 1)];
+            s.Add(new("IconFrame" + N(q), 72, 72, 14, (c, r) => Frame(c, r, col)));
+            s.Add(new("zh_head_bg" + N(q), 72, 72, 14, (c, r) => Frame(c, r, col)));
+            s.Add(new("q" + N(q), 40, 40, 0, (c, r) => Emblem(c, r, col, "品")));
+            s.Add(new("star" + N(q), 22, 22, 0, (c, r) => Star(c, r, col, true)));
+        }
+        for (int a = 1; a <= 5; a++)
+        {
+            int tier = a;
+            s.Add(new("a" + N(a), 40, 40, 0, (c, r) => Emblem(c, r, new SKColor((byte)(0x40 + tier * 30), 0x30, 0x30), "破")));
+        }
+        for (int t = 1; t <= 20; t++)
+        {
+            string text = N(t);
+            s.Add(new("t" + text, 30, 22, 0, (c, r) => Text(c, r, text, 18, SKColors.White)));
+        }
+        for (int d = 0; d <= 9; d++)
+        {
+            string digit = N(d);
+            s.Add(new("zl" + digit, 18, 26, 0, (c, r) => Digit(c, r, digit, new SKColor(0xff, 0xf0, 0x80), new SKColor(0xf0, 0x80, 0x10))));
+        }
+        foreach (var (name, text) in new[] { ("r_text", "普通"), ("sr_text", "稀有"), ("ssr_text", "史诗"), ("sp_text", "传说"), ("ur_text", "神话"), ("surG_text", "至尊") })
+            s.Add(new(name, 120, 56, 0, (c, r) => Text(c, r, text, 44, Gold)));
+        foreach (var k in Tables.PetSet.Kinds)
+        {
+            string glyph = k.Name[..1];
+            s.Add(new(k.Icon, 64, 64, 0, (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x40, 0x60)); Text(c, r, glyph, 28, SKColors.White); }));
+            s.Add(new(k.Icon + "_y", 80, 80, 0, (c, r) => { Ring(c, r, Gold, new SKColor(0x38, 0x48, 0x70)); Text(c, r, glyph, 36, SKColors.White); }));
+        }
+        return s;
+    }
+
+    /// <summary>A kind's painting: its name large over a tinted card.</summary>
+    public byte[] PetPainting(string name, int quality)
+    {
+        var col = QualityColours[Math.Min(quality, QualityColours.Length - 1)];
+        var (png, _) = BuildAtlas("painting.png", [new SpriteSpec("p", 320, 400, 0, (c, r) =>
+        {
+            Panel(c, r, new SKColor(col.Red, col.Green, col.Blue, 0x90), new SKColor(0x10, 0x14, 0x22, 0xe0), Gold);
+            Text(c, r, name, 64, SKColors.White);
+        })]);
+        return png;
+    }
+}

@@ -1,0 +1,283 @@
+using ZQ;
+using P = ZQ.PetWindowPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The pet windows: the list (cards, painting and model, tabs, job filters, the info page with the
+/// fragment cards, the property window and the summon layer), the war team, the big tip and the
+/// summon panel; their atlas, the kinds' paintings, the summon glow and the windows' sounds.
+/// </summary>
+public static class PetWindows
+{
+    static readonly Ui Pet = new(P.Atlas);
+    static readonly Ui Common = new(Art.CommonAtlas);
+    static readonly Ui SkillIcons = new(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
+    const string Click = nameof(zqUIPetBtnClick);
+    const int TabGroup = 71, JobGroup = 72, WarJobGroup = 73;
+
+    public static void AddAll(ContentSet content, Art art)
+    {
+        var (png, atlas) = art.BuildAtlas("petwnd.png", art.PetWindowSprites());
+        content.Add(P.Atlas, atlas);
+        content.Add(P.Folder + "petwnd.png", png);
+        content.Add(P.ListPath, List());
+        content.Add(P.WarPath, War());
+        content.Add(P.BigTipPath, BigTip());
+        // The big tip's skill icons are the fight HUD's pet skill sprites.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(P.BigTipPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
+        content.Add(P.CallPath, Call());
+        foreach (var k in Tables.PetSet.Kinds) content.Add(P.PaintingFolder + "tachie_" + k.Model + ".png", art.PetPainting(k.Name, k.Quality));
+        content.Add(P.GlowEffect, new Node("Fx_Qidao_001").Add(new Node("body").Scaled(0.6f, 0.05f, 0.6f)
+            .With("MeshFilter", ("Primitive", "Cylinder"))
+            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", "#ffd06080") } }))));
+        content.Add("Music/" + P.ListSound, Sounds.Tone(600, 900, 0.2f, 5));
+        content.Add("Music/" + P.SummonSound, Sounds.Tone(500, 1500, 0.6f, 3));
+    }
+
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
+
+    static Node Close(Node root, string name, float x, float y) => Common.Button(root, name, x, y, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+
+    static Node Radio(Node parent, string name, float x, float y, string text, int group, int w = 100) =>
+        Common.Button(parent, name, x, y, w, 44, 12, label: text, body: "radio").With(nameof(zqRadioButton), ("index", group)).With(Click);
+
+    /// <summary>A star row of six stars under <paramref name="row"/>, star0 at the row's origin.</summary>
+    static void Stars(Node row, string sprite, int size, float step, int depth)
+    {
+        for (int i = 0; i < 6; i++) Pet.Sprite(row.Child("star" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(i * step, 0), sprite, size, size, depth, false);
+    }
+
+    static void Digits(Node parent, int depth)
+    {
+        for (int i = 0; i < 6; i++) Pet.Sprite(parent.Child("num" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-16 * i, 0), "zl0", 18, 26, depth, false);
+    }
+
+    // ---- the list ----
+
+    static Node List()
+    {
+        var root = Common.Panel(new Node("PetListPnl"), 30).With(nameof(zqUIPetListPnl));
+        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 1220, 680, 1, "战魂"), 1220, 680);
+        Close(root, P.ListClose, 575, 305);
+
+        // The cards: a clipped scroll view on the left with the card template above its top.
+        var panel = At(root, P.CardPanel).At(-470, -50)
+            .With("UIPanel", ("mDepth", 32), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 240, 500 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Card(panel.Child("PetCard").At(0, 2 * 113 + 190));
+        Label(root, P.Count0, -520, 275, "0", 20, 60, 5);
+        Label(root, P.Count1, -420, 275, "0", 20, 60, 5, Ui.DimColour);
+        Label(root, "countText", -470, 300, "拥有 / 未拥有", 16, 160, 5, Ui.DimColour);
+        var jobs = root.Child("jobs").At(0, 0);
+        string[] jobTexts = ["全部", "战", "法", "弓", "牧"];
+        // The tab buttons come first in the window's order, the job filters after them.
+        var tabs = root.Child("tabPanel");
+        string[] tabTexts = ["属性", "升级", "强化", "技能", "装备", "魂印"];
+        for (int i = 0; i < 6; i++) Radio(tabs, P.Tabs[i], 110 + i * 78, 265, tabTexts[i], TabGroup, 74);
+        Pet.Sprite(At(tabs, P.SkillRed.Substring("tabPanel/".Length)).At(375, 282), "red", 16, 16, 20, false).Inactive();
+        for (int i = 0; i < 5; i++) Radio(jobs, P.JobRadios[i], -560 + i * 46 + 20, 240, jobTexts[i], JobGroup, 44);
+
+        // The painting and the model area (its own instance of the list component turns and taps the model).
+        var paint = At(root, P.PaintingNode).At(-150, 20);
+        At(paint, P.Painting).With("UITexture", ("mWidth", 320), ("mHeight", 400), ("mDepth", 6)).Inactive();
+        Ui.Collider(At(root, P.ModelArea).At(-150, 20), 320, 420).With("UIPanel", ("mDepth", 31)).With(nameof(zqUIPetListPnl)).Inactive();
+        var sw = Common.Sprite(At(root, P.Switch).At(-150, -230), "input", 160, 40, 8);
+        Ui.Collider(sw, 160, 40).With("UIButton");
+        Common.Sprite(sw.Child(P.Slider).At(-35, 0), "btn_blue", 76, 34, 9);
+        Label(sw, P.Word1, -38, 0, "立绘", 20, 70, 10);
+        Label(sw, P.Word2, 38, 0, "模型", 20, 70, 10);
+        Pet.Sprite(At(root, P.Rarity).At(-270, 245), "r_text", 112, 48, 8, false);
+        var zl = At(root, P.ScoreBg).At(-40, 245);
+        Common.Sprite(zl.Child("bg").At(-40, 0), "panel_dark", 140, 36, 7);
+        Digits(zl, 8);
+        Common.Button(root, P.Reset, -150, -285, 120, 40, 8, label: "重置", body: "btn_blue").With(Click).Inactive();
+        Common.Button(root, P.WarButton, 480, -285, 140, 52, 8, label: "出战").With(Click);
+
+        // The tab pages: the info page's figures and fragment cards; the other pages are empty until their windows come.
+        for (int i = 0; i < 6; i++)
+        {
+            var page = At(root, P.TabPages[i]).At(330, 0);
+            if (i > 0) { Label(page, "soon", 0, 60, "该页面尚未开放", 22, 300, 6, Ui.DimColour); page.Inactive(); }
+        }
+        var info = At(root, P.TabPages[0]);
+        Common.Sprite(info.Child("bg").At(0, 40), "panel_dark", 460, 420, 3);
+        Label(info, "txtName", -60, 215, "", 28, 300, 6, Ui.TitleColour);
+        Label(info, "txtLevel", -60, 180, "", 20, 300, 6);
+        Label(info, "txtDesc", 0, 140, "", 18, 420, 6, Ui.DimColour);
+        Common.Button(info, "btnPetPro", 170, 205, 90, 40, 8, label: "属性", body: "btn_blue");
+        Label(info, "callTitle", 0, 100, "未拥有的战魂（集齐碎片可召唤）", 18, 420, 6, Ui.DimColour);
+        var callCard = At(root, P.CallCard).At(-195, 20);
+        Ui.Collider(Pet.Sprite(callCard, "cardbg", 120, 140, 8), 120, 140).With(nameof(zqUIPetCard)).With("UIButton").With(Click);
+        Pet.Sprite(callCard.Child("icon").At(0, 30), "pet_wolfcub_y", 64, 64, 9, false);
+        Label(callCard, "txtName", 0, -14, "", 16, 110, 10);
+        Label(callCard, "txtNum", 0, -36, "", 16, 110, 10);
+        Common.Button(callCard, P.CallClick, 0, -62, 90, 30, 11, label: "召唤").With(Click);
+        Pet.Sprite(At(callCard, P.CallClick + "/full").At(40, 12), "red", 14, 14, 13, false).Inactive();
+
+        // The property window over the model area.
+        var pro = Common.Panel(At(root, P.ProWnd).At(-150, 20), 40).With(nameof(zqUIPetProWnd)).Inactive();
+        Ui.Collider(Common.Sprite(pro.Child("bg"), "panel", 420, 560, 0), 420, 560);
+        Common.Button(pro, P.ProClose, 180, 250, 48, 44, 6, label: "×", body: "btn_blue");
+        var small = pro.Child(P.SmallCard).At(-140, 210);
+        Pet.Sprite(small.Child("color"), "IconFrame1", 72, 72, 3);
+        Pet.Sprite(small.Child("icon"), "pet_wolfcub", 60, 60, 2, false);
+        Stars(small.Child("stars").At(42, -40), "xx", 14, 14, 4);
+        Label(small, "txtName", 110, 10, "", 22, 200, 4, Ui.TitleColour);
+        for (int i = 0; i < P.ProLineCount; i++)
+            Label(pro, P.ProLines + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i % 2 == 0 ? -100 : 100, 140 - i / 2 * 36, "", 16, 190, 3, pivot: "Center");
+
+        // The summon layer of the list.
+        var anm = Common.Panel(At(root, P.AnmPanel), 60).Inactive();
+        Ui.Collider(Common.Sprite(anm.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
+        anm.Child(P.PetView).With("UITexture", ("mWidth", 480), ("mHeight", 480), ("mDepth", 2));
+        Label(anm, "txtRes", 0, -230, "", 30, 400, 4);
+        Pet.Sprite(anm.Child("qualityIcon").At(-160, -230), "q1", 40, 40, 4, false);
+        anm.Child("effect1");
+        Common.Button(anm, P.AnmClose, 0, -290, 160, 48, 6, label: "确定").With(Click);
+        return root;
+    }
+
+    /// <summary>A list card: background and highlights, head with its frame and pips, name, level, marks.</summary>
+    static void Card(Node card)
+    {
+        card.With(nameof(zqUIPetNewCard)).Inactive();
+        Ui.Collider(Pet.Sprite(card.Child("bg"), "cardbg", 220, 104, 33), 220, 104).With("UIDragScrollView");
+        Pet.Sprite(card.Child("bg_c"), "cardsel", 224, 108, 34).Inactive();
+        Pet.Sprite(card.Child("bg_ic").At(-68, 0), "cardsel", 84, 84, 35).Inactive();
+        var node = card.Child("iconNode").At(-68, 0);
+        Pet.Sprite(node.Child("icon"), "pet_wolfcub_y", 72, 72, 36, false);
+        Pet.Sprite(node.Child("color"), "zh_head_bg1", 80, 80, 37);
+        Stars(node.Child("stars").At(-30, -36), "xx2", 12, 12, 38);
+        Label(card, "txtName", 40, 22, "", 22, 130, 38);
+        Label(card, "txtLevel", 40, -8, "", 16, 130, 38);
+        Pet.Sprite(card.Child("levelBg").At(40, -8), "levelbg", 90, 22, 36);
+        Pet.Sprite(card.Child("picInTeam").At(70, -34), "inteam", 44, 22, 39, false).Inactive();
+        Pet.Sprite(card.Child("tpBg").At(-100, 34), "a1", 28, 28, 39, false).Inactive();
+        Pet.Sprite(card.Child("tpNum").At(-100, 34), "t1", 24, 18, 40, false).Inactive();
+        Pet.Sprite(card.Child("qualityIcon").At(-100, -34), "q1", 24, 24, 39, false).Inactive();
+        Pet.Sprite(card.Child("redPoint").At(100, 42), "red", 14, 14, 40, false).Inactive();
+    }
+
+    // ---- the war team ----
+
+    /// <summary>A war card at a size (the grid's cards are drawn larger and shown at 0.6, the pick pulse's base).</summary>
+    static void WarCard(Node card, int depth, float k = 1f)
+    {
+        int S(float v) => (int)(v * k);
+        Pet.Sprite(card.Child("bg"), "cardbg", S(104), S(124), depth);
+        var icon = Pet.Sprite(card.Child("icon").At(0, 10 * k), "pet_wolfcub", S(72), S(72), depth + 1, false);
+        Pet.Sprite(card.Child("color").At(0, 10 * k), "IconFrame1", S(84), S(84), depth + 2);
+        Stars(icon.Child("stars").At(-36 * k, -34 * k), "star0", S(14), 14 * k, depth + 3);
+        Label(card, "txtName", 0, -44 * k, "", S(16), S(100), depth + 3);
+        Label(card, "txtLevel", 30 * k, 40 * k, "", S(14), S(60), depth + 3);
+        Pet.Sprite(card.Child("tpBg").At(-36 * k, 44 * k), "a1", S(24), S(24), depth + 3, false).Inactive();
+        Pet.Sprite(card.Child("tpNum").At(-36 * k, 44 * k), "t1", S(22), S(16), depth + 4, false).Inactive();
+        Pet.Sprite(card.Child("qualityIcon").At(-36 * k, -20 * k), "q1", S(20), S(20), depth + 3, false).Inactive();
+    }
+
+    static Node War()
+    {
+        var root = Common.Panel(new Node("PetWarPnl"), 50);
+        Ui.Collider(root, 1400, 800).With(Click);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var body = root.Child(P.WarBody).With(nameof(zqUIPetWarPnl));
+        Ui.Collider(Common.Frame(body, "frame", 1000, 640, 1, "出战阵容"), 1000, 640);
+        Close(body, P.WarClose, 470, 295);
+        for (int s = 0; s < 4; s++)
+        {
+            var slot = body.Child(P.WarSlots[s]).At(-330 + s * 130, 200);
+            Ui.Collider(slot, 104, 124).With(nameof(zqUIPetWarSelectCard), ("iEnableLevel", P.SlotLevels[s])).With("UIButton");
+            WarCard(slot, 10);
+            Pet.Sprite(slot.Child("add"), "plus", 48, 48, 16, false).Inactive();
+            Label(slot, "txtTip", 0, 0, "", 18, 100, 16, Ui.DimColour).Inactive();
+            Pet.Sprite(slot.Child("effect"), "slotfx", 120, 140, 9, false).Inactive();
+        }
+        Label(body, "bagTitle", -330, 110, "选择战魂，再点击上方出战位", 18, 400, 5, Ui.DimColour, "Left");
+        var bag = At(body, P.WarBag).At(0, -90)
+            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 900, 360 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var template = bag.Child("PetWarCard").At(-300, 110).Scaled(0.6f, 0.6f, 1f).Inactive();
+        Ui.Collider(template, 180, 214).With(nameof(zqUIPetWarCard)).With("UIButton").With("UIDragScrollView");
+        WarCard(template, 53, 1.72f);
+        Pet.Sprite(template.Child("picInTeam").At(50, -34), "inteam", 70, 34, 58, false).Inactive();
+        var jobs = body.Child("jobs");
+        string[] jobTexts = ["全部", "战", "法", "弓", "牧"];
+        for (int i = 0; i < 5; i++) Radio(jobs, P.WarJobRadios[i], 130 + i * 66, 110, jobTexts[i], WarJobGroup, 60);
+        return root;
+    }
+
+    // ---- the big tip ----
+
+    static Node BigTip()
+    {
+        var root = Common.Panel(new Node("PetBigTipPnl"), 70).With(nameof(zqUIPetBigTipPnl)).With(nameof(WndAniCB));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 980, 600, 1, "战魂"), 980, 600);
+        Close(root, P.TipClose, 455, 270);
+        Ui.Collider(At(root, P.ModelArea).At(-260, 0), 360, 420).With("UIPanel", ("mDepth", 71)).With(nameof(zqUIPetBigTipPnl));
+        Label(root, P.TipName, -260, 230, "", 28, 300, 5, Ui.TitleColour);
+        Pet.Sprite(root.Child(P.TipJob).At(-420, 230), "zzs", 40, 40, 5, false);
+        // The code puts star0 at x 100 (85 after a rebirth); the others stand after it.
+        var p0 = Pet.Sprite(root.Child("pstar0").At(100, 230), "Fstar0", 26, 26, 5, false);
+        for (int i = 1; i < 5; i++) Pet.Sprite(root.Child("pstar" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(100 + i * 30, 230), "Fstar0", 26, 26, 5, false);
+        Pet.Sprite(p0.Child("pstar5").At(150, 0), "Fstar0", 26, 26, 5, false).Inactive();
+        var zl = root.Child(P.TipScore).At(400, 230);
+        Digits(zl, 6);
+        Label(root, "zlText", 270, 230, "战力", 20, 80, 5);
+        string[] figures = ["lbLevel2", "lbAttack2", "lbDef2", "lbHp2"];
+        string[] names = ["等级", "攻击", "防御", "生命"];
+        for (int i = 0; i < 4; i++)
+        {
+            Label(root, "t" + figures[i], 20, 180 - i * 32, names[i], 18, 80, 5, Ui.DimColour);
+            Label(root, figures[i], 140, 180 - i * 32, "", 18, 160, 5);
+        }
+        Label(root, P.TipDesc, 200, 40, "", 18, 440, 5, Ui.DimColour);
+        var skills = root.Child("skills").At(200, -80);
+        for (int i = 0; i < P.TipSkills; i++)
+        {
+            var s = Ui.Collider(skills.Child("skill" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-180 + i * 90, 0), 64, 64).With(nameof(zqUIPetBaseSkillIcon)).With("UIButton");
+            Common.Sprite(s.Child("bg"), "panel_dark", 64, 64, 5);
+            SkillIcons.Sprite(s.Child("icon"), Tables.PetSkillIcon(i), 52, 52, 6, false);
+            Common.Sprite(s.Child("select"), "frame", 70, 70, 7).Inactive();
+            Common.Sprite(s.Child("mlock"), "mask", 52, 52, 8, false).Inactive();
+        }
+        Label(skills, "lbCurName", 0, -60, "", 20, 400, 5, Ui.TitleColour);
+        Label(skills, "lbCurDesc", 0, -90, "", 16, 440, 5);
+        var list = skills.Child("SkillPanel").At(0, -150).With("UIPanel", ("mDepth", 72), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 80 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        for (int i = 1; i <= 9; i++)
+        {
+            var item = list.Child("skillItem" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(0, 30 - (i - 1) * 26).Inactive();
+            Label(item, "txtContent", 0, 0, "", 14, 430, 73, Ui.DimColour);
+        }
+        return root;
+    }
+
+    // ---- the summon panel ----
+
+    static Node Call()
+    {
+        var root = Common.Panel(new Node("PetCallPnl"), 80).With(nameof(zqUIPetCallPnl));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var anm = root.Child(P.AnmPanel).Inactive();
+        anm.Child(P.PetView).With("UITexture", ("mWidth", 520), ("mHeight", 520), ("mDepth", 3))
+            .With("TweenScale", ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.4f));
+        Label(anm, "tapTip", 0, -300, "点击确定继续", 18, 300, 6, Ui.DimColour).With(nameof(zqUIPetAlphaAnm));
+        Label(root, P.CallTitle, 0, 260, "召唤成功", 40, 400, 6, Ui.TitleColour);
+        Label(root, P.CallName, 0, -200, "", 30, 400, 6);
+        root.Child(P.CallEffect);
+        Common.Sprite(root.Child(P.CallEffectBg), "light", 600, 600, 2, false).Inactive();
+        Common.Button(root, P.AnmClose, 0, -260, 160, 48, 8, label: "确定");
+        return root;
+    }
+}
