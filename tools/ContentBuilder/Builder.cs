@@ -69,6 +69,7 @@ public static class Builder
         ItemWindows.AddAll(content);
         MallWindows.AddAll(content);
         CommonShopWindows.AddAll(content);
+        RankWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         Bosses.AddAll(content);
