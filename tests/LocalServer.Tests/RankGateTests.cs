@@ -10,7 +10,7 @@ namespace LocalServer.Tests;
 /// <summary>
 /// The gate's rank lists, role information and titles: a list ranks the stored roles among the
 /// seeded rivals in pages of 20 with the asker's own place; a listed role's information carries its
-/// worn items; a new role's titles are given once, wearing one takes the worn one off (both told as
+/// worn items; a new role's titles are given once and one more by a first look at a list, wearing one takes the worn one off (both told as
 /// title changes before the reply), a title not obtained or run out is refused and nothing changes.
 /// </summary>
 public sealed class RankGateTests : IDisposable
@@ -59,19 +59,23 @@ public sealed class RankGateTests : IDisposable
     {
         var (gate, role) = await Road.EnterGameAsync(_server, "titled", "称号者");
         gate.Send(new CS_TITLE_TITLE_LIST_REQ());
-        var first = await gate.NextMessagesAsync(2);
-        var list = Assert.IsType<SC_TITLE_TITLE_LIST_NTF>(first[0]).m_TitleList;
+        var list = Assert.IsType<SC_TITLE_TITLE_LIST_NTF>((await gate.NextMessagesAsync(1))[0]).m_TitleList;
         Assert.Equal(GateServer.StarterTitles.Select(t => t.Id).Order(), list.m_TitleInfo.Take(list.m_Count).Select(t => t!.m_TitleID).Order());
         // The timed title's expiry is a real time stamp in seconds.
         var timed = list.m_TitleInfo.Take(list.m_Count).Single(t => t!.m_TitleID == 100003)!;
         Assert.InRange(timed.m_ExpireTime, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 3500, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 7300);
-        var welcome = Assert.IsType<SC_TITLE_UPDATE_NTF>(first[1]).m_Title;
-        Assert.Equal((GateServer.WelcomeTitle, (byte)1), (welcome.m_TitleID, welcome.m_Status));
 
-        // The second list names the welcome title and gives nothing new.
+        // A first look at the total-power list earns a title, told after the page; a second look earns nothing.
+        for (int look = 0; look < 2; look++)
+        {
+            gate.Send(new CS_ROLE_RANK_REQ { m_Req = new SRankRoleReq { m_RoleDBID = role, m_RankType = (int)ERankType.RANKTYPE_TOTALATTACK2 } });
+            var answer = await gate.NextMessagesAsync(look == 0 ? 2 : 1);
+            Assert.IsType<SC_ROLE_RANK_ACK>(answer[0]);
+            if (look == 0) Assert.Equal((GateServer.LookerTitle, (byte)1), (Assert.IsType<SC_TITLE_UPDATE_NTF>(answer[1]).m_Title.m_TitleID, ((SC_TITLE_UPDATE_NTF)answer[1]).m_Title.m_Status));
+        }
         gate.Send(new CS_TITLE_TITLE_LIST_REQ());
         var again = Assert.IsType<SC_TITLE_TITLE_LIST_NTF>((await gate.NextMessagesAsync(1))[0]).m_TitleList;
-        Assert.Contains(again.m_TitleInfo.Take(again.m_Count), t => t!.m_TitleID == GateServer.WelcomeTitle);
+        Assert.Contains(again.m_TitleInfo.Take(again.m_Count), t => t!.m_TitleID == GateServer.LookerTitle);
 
         gate.Send(new CS_TITLE_INSTALL_REQ { m_TitleID = 100001 });
         var wear = await gate.NextMessagesAsync(2);

@@ -5,8 +5,8 @@ namespace Smoke.Tests;
 
 /// <summary>
 /// The rank list, another player's view and the titles for a person, in the real window with the
-/// OS mouse: the new role's first title pops up in town and stops game time until its background
-/// is clicked; the system panel's "排行" button opens the rank list, a tab asks for its three pages,
+/// OS mouse: the system panel's "排行" button opens the rank list (its first look earns a title,
+/// whose pop-up stops game time until its background is clicked), a tab asks for its three pages,
 /// a rival's view button opens their dressed avatar, a drag turns it; the role window's title
 /// button opens the title window, where a title is picked and worn. With ZQ_SCREENSHOTS set its
 /// pictures are kept as ranks-*.png.
@@ -32,18 +32,17 @@ public sealed class RankSmokeTests : IDisposable
         _g.Launch();
         _g.CreateRoleToTown("Ranker", shots: false);
 
-        // The first title pops up and game time stands until the grey background is clicked.
-        _g.Until(d => Ti(d) is { } t && (bool?)t["popup"] == true && (double?)t["timeScale"] == 0, "the new title's pop-up with game time stopped");
-        _g.Shot("01-new-title");
-        _g.ClickAt(640, 600, "the pop-up closed and time running", d => Ti(d) is { } t && (bool?)t["popup"] == false && (double?)t["timeScale"] == 1);
         const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
         var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
         if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
 
-        // The rank button: the total-power list's three pages arrive and draw.
+        // The rank button: the total-power list's three pages arrive and draw; the first look earns a
+        // title, whose pop-up stops game time until its grey background is clicked.
         _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, RankButton) != null);
-        _g.Click(RankButton, "the rank list with its pages", d => L(d) is { } l && (bool?)l["window"] == true && (int?)l["type"] == 7 && (int?)l["rows"] > 40
-            && (l["shown"] as JsonArray)?.Count == (int?)l["rows"]);
+        _g.Click(RankButton, "the rank list with its pages and the new title's pop-up", d => L(d) is { } l && (bool?)l["window"] == true && (int?)l["type"] == 7
+            && (int?)l["rows"] > 40 && (l["shown"] as JsonArray)?.Count == (int?)l["rows"] && Ti(d) is { } t && (bool?)t["popup"] == true && (double?)t["timeScale"] == 0);
+        _g.Shot("01-new-title");
+        _g.ClickAt(640, 650, "the pop-up closed and game time running", d => Ti(d) is { } t && (bool?)t["popup"] == false && (double?)t["timeScale"] == 1);
         _g.Shot("02-rank-list");
         int asked = (int)L(_g.ReadDump()!)!["requests"]!;
         _g.Click(List + "btn_ranklist_level", "the level list's pages 0 to 2", d => L(d) is { } l && (int?)l["type"] == 0 && (int?)l["requests"] == asked + 3

@@ -18,10 +18,10 @@ public sealed partial class GateServer
     public sealed record RankEntry(ulong DbId, string Name, int Level, byte Job, byte Gender, byte Hair, byte Skin, uint Power, int Wins, int Repute,
         int Military, int Vip, bool Online, IReadOnlyList<SXITEM> Worn);
 
-    /// <summary>The titles a role is given on its first list: obtained, worn-able, timed, and two in progress; one more waits as the role's first new title.</summary>
+    /// <summary>The titles a role is given on its first list: obtained, timed, and some in progress; one more is earned by a first look at the total-power list.</summary>
     public static readonly (int Id, int Progress, long LastsS, byte Status)[] StarterTitles =
         [(100001, 5, 0, 1), (100003, 1, 2 * 3600, 1), (100005, 10, 0, 1), (100002, 37, 0, 0), (100006, 1, 0, 0), (100009, 12_000, 0, 0)];
-    public const int WelcomeTitle = 100008;
+    public const int LookerTitle = 100008;
 
     static bool IsRankRequest(CMessage m) => m is CS_ROLE_RANK_REQ or CS_ROLE_INF_REQ or CS_TITLE_TITLE_LIST_REQ or CS_TITLE_INSTALL_REQ or CS_TITLE_REFRESH_REQ;
 
@@ -36,7 +36,10 @@ public sealed partial class GateServer
         }
         switch (message)
         {
-            case CS_ROLE_RANK_REQ r: peer.Send(RankPage(role, r.m_Req)); break;
+            case CS_ROLE_RANK_REQ r:
+                peer.Send(RankPage(role, r.m_Req));
+                if (r.m_Req.m_RankType == (int)ERankType.RANKTYPE_TOTALATTACK2 && EarnLookerTitle(role) is { } earned) peer.Send(earned);
+                break;
             case CS_ROLE_INF_REQ r: peer.Send(RoleInfo(r.m_Req)); break;
             case CS_TITLE_TITLE_LIST_REQ: peer.Send(TitleList(role)); break;
             case CS_TITLE_INSTALL_REQ r: WearTitle(peer, role, r.m_TitleID); break;
@@ -164,8 +167,8 @@ public sealed partial class GateServer
         m_TitleID = t.TitleId, m_CD00 = t.Progress, m_ExpireTime = (int)Math.Clamp(t.ExpireS, 0, int.MaxValue), m_Status = t.Status,
     };
 
-    /// <summary>The role's titles (a role's first list gives it the starter titles), then the first new title when it has not had it.</summary>
-    private CMessage[] TitleList(RoleRecord role)
+    /// <summary>The role's titles; a role's first list gives it the starter titles.</summary>
+    private CMessage TitleList(RoleRecord role)
     {
         var titles = _store.GetTitles(role.DbId);
         if (titles.Count == 0)
@@ -178,15 +181,18 @@ public sealed partial class GateServer
         var shown = titles.Take(list.m_TitleInfo.Length).ToList();
         list.m_Count = shown.Count;
         for (int i = 0; i < shown.Count; i++) list.m_TitleInfo[i] = Info(shown[i]);
-        var answer = new List<CMessage> { new SC_TITLE_TITLE_LIST_NTF { m_TitleList = list } };
-        // The role's first entry earns it a title of its own, told as a new one after the list.
-        if (titles.All(t => t.TitleId != WelcomeTitle))
-        {
-            var welcome = new TitleRow(WelcomeTitle, 1, 0, 1);
-            _store.PutTitles(role.DbId, [welcome]);
-            answer.Add(new SC_TITLE_UPDATE_NTF { m_Title = Info(welcome) });
-        }
-        return [.. answer];
+        return new SC_TITLE_TITLE_LIST_NTF { m_TitleList = list };
+    }
+
+    /// <summary>The title of a first look at the total-power list: stored and told as a new title once (after the role's titles exist).</summary>
+    private CMessage? EarnLookerTitle(RoleRecord role)
+    {
+        var titles = _store.GetTitles(role.DbId);
+        if (titles.Count == 0 || titles.Any(t => t.TitleId == LookerTitle)) return null;
+        var earned = new TitleRow(LookerTitle, 1, 0, 1);
+        _store.PutTitles(role.DbId, [earned]);
+        _log.Info($"gate: role {role.DbId} earned title {LookerTitle}");
+        return new SC_TITLE_UPDATE_NTF { m_Title = Info(earned) };
     }
 
     private void WearTitle(PeerConnection peer, RoleRecord role, int titleId)
