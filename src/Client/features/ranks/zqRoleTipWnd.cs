@@ -203,6 +203,8 @@ public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
             if (cam.Transform.GetChild(i).GameObject.GetComponent<zqFriAvatar>() == null) cam.Transform.GetChild(i).GameObject.SetActive(false);
         DropAvatar();
         avatar = zqFriAvatar.Build(cam.Transform, m_kInfo, [.. m_equiplist.Select(e => (uint)e.templateID)]);
+        // The preview camera draws only while a window shows it.
+        cam.Enabled = true;
     }
 
     /// <summary>After the hide animation: the model goes and the hero's copy comes back.</summary>
@@ -210,8 +212,9 @@ public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
     {
         UI_avatar?.GameObject.SetActive(false);
         DropAvatar();
-        if (AvatarCamera is { } cam)
-            for (int i = 0; i < cam.Transform.ChildCount; i++) cam.Transform.GetChild(i).GameObject.SetActive(true);
+        if (AvatarCamera is not { } cam) return;
+        for (int i = 0; i < cam.Transform.ChildCount; i++) cam.Transform.GetChild(i).GameObject.SetActive(true);
+        cam.Enabled = false;
     }
 
     void DropAvatar()
