@@ -97,6 +97,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["pets"] = PetWindowDump.State();
         state["activities"] = ActivityDump.State();
         state["secretShop"] = SecretShopState();
+        state["ranks"] = RankDump.State();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,

@@ -70,6 +70,7 @@ public static class Builder
         MallWindows.AddAll(content);
         PetWindows.AddAll(content, art);
         CommonShopWindows.AddAll(content);
+        RankWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         Bosses.AddAll(content);

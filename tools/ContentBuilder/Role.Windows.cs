@@ -147,6 +147,7 @@ public static class RoleWindows
         Label(assemble, "roleTitle", 0, 0, "", 22, 160, 6, Ui.TitleColour);
         Common.Sprite(assemble.Child("left"), "r", 24, 24, 6, false, "#ffd700").Inactive();
         Common.Sprite(assemble.Child("right"), "r", 24, 24, 6, false, "#ffd700").Inactive();
+        Common.Button(head, "btn_title", 130, 0, 80, 34, 7, label: "称号", body: "btn_blue").With(nameof(zqRoleWndButton));
         var equip = avatarBg.Child("equipPanel");
         for (int slot = 0; slot < P.EquipSlots; slot++)
             Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 150 - slot % 3 * 150), 5), 80, 80);

@@ -33,6 +33,7 @@ public static partial class Tables
         Activities.Apply(files);
         GuildActivities.ApplyTables(files);
         CommonShopWindows.ApplyTables(files);
+        RankWindows.ApplyTables(files);
         return files;
     }
 

@@ -18,7 +18,6 @@ public static class AbsentFeature
     public const string Activities = "activities, missions and activity games";
     public const string DeviceServices = "phone device services (local notifications, vibration, store page, orientation, crash reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
-    public const string Ranks = "rankings";
     public const string AccountBinding = "binding a guest account to a platform account";
 }
 
@@ -139,7 +138,6 @@ public sealed class AbsentFeatures
         new("Btn_Rune", "town system panel", "符文", AbsentFeature.Crafting),
         new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),
         new("Btn_HandBook", "town system panel", "图鉴", AbsentFeature.Items),
-        new("Btn_Rank", "town system panel", "排行", AbsentFeature.Ranks),
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.AccountBinding),

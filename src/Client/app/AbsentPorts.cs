@@ -81,11 +81,12 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowTuitu() => Absent();
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd { get { Absent(); return null; } }
-    IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd { get { Absent(); return null; } }
+    // The rank list, the other-player view and the title window are built: the UI manager opens them.
+    IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleTipWindow : null;
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Absent();
     void IFeatureWindowServices.ShowGuildParty(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Absent();
-    void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Absent();
+    void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowRoleTipWnd(friend as zqFriend, show, rankType); }
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();
     void IFeatureWindowServices.ShowPVPMain(bool bShow) => Absent();
@@ -103,7 +104,7 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.RefreshBag() => Absent();
     void IFeatureWindowServices.ShowDetail() => Absent();
     void IFeatureWindowServices.ShowSmeltWnd(bool show) => Absent();
-    void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) => Absent();
+    void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowHeadFashionWnd(show, tab); }
     void IFeatureWindowServices.SetSelectWndNeedPos(int slot) => Absent();
     void IFeatureWindowServices.ShowItemSelectWnd(SelectType type) => Absent();
     void IFeatureWindowServices.AddEventOnSelectWnd(Action callback) => Absent();
@@ -123,8 +124,8 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowFriAvatar() => Absent();
     void IFeatureWindowServices.HideFriInfo() => Absent();
     string IFeatureWindowServices.GetSearchFriName() { Absent(); return string.Empty; }
-    string? IFeatureWindowServices.GetOtherRoleName() { Absent(); return null; }
-    void IFeatureWindowServices.ShowRankListWnd(bool show) => Absent();
+    string? IFeatureWindowServices.GetOtherRoleName() => zqUICharacter.HasInstance ? zqUICharacter.Instance?.GetOtherRoleName() : null;
+    void IFeatureWindowServices.ShowRankListWnd(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowRankListWnd(show); }
     void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Absent();
     void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => Absent();
     void IFeatureWindowServices.ShowSkillWnd() => Absent();
@@ -296,12 +297,13 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
 public sealed class AbsentRoleWindowServices : AbsentPort, IRoleWindowServices
 {
     int IRoleWindowServices.itemFilter { get { Absent(); return -1; } set => Absent(); }
-    void IRoleWindowServices.ShowDivineInfo(bool show, ulong id, int iconType) => Absent();
+    // The rank store and the other-player view are built: these go to them.
+    void IRoleWindowServices.ShowDivineInfo(bool show, ulong id, int iconType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.RoleTipWindow?.ShowDivineInfo(show, id, iconType); }
     int? IRoleWindowServices.skillId(GameObject icon) { Absent(); return null; }
-    void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => Absent();
-    int IRoleWindowServices.rankType { get { Absent(); return 0; } }
-    IReadOnlyDictionary<int, IReadOnlyList<string>>? IRoleWindowServices.m_Avatar { get { Absent(); return null; } }
-    ulong? IRoleWindowServices.RoleTipDBID { get { Absent(); return null; } }
+    void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(roleId, rankType, page);
+    int IRoleWindowServices.rankType => (int)(zqRankListMgr.Instance?.rankType ?? 0);
+    IReadOnlyDictionary<int, IReadOnlyList<string>>? IRoleWindowServices.m_Avatar => zqRankListMgr.Instance?.RowIds();
+    ulong? IRoleWindowServices.RoleTipDBID => zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleTipWindow?.m_DBID : null;
     bool IRoleWindowServices.EnableChangJob() { Absent(); return false; }
 }
 
@@ -371,7 +373,7 @@ public sealed class AbsentSettingsServices : AbsentPort, ISettingsServices
     bool ISettingsServices.WithHat { get { Absent(); return false; } }
     void ISettingsServices.SendHat(bool on) => Absent();
     bool ISettingsServices.ShowGuildName { get { Absent(); return false; } set => Absent(); }
-    void ISettingsServices.RefreshActorsTitleInfo() => Absent();
+    void ISettingsServices.RefreshActorsTitleInfo() => zqRoleTitleMgr.Instance?.RefreshActorsTitleInfo();
     void ISettingsServices.ClientLogReport(int move, int sendType) => Absent();
     // No guide to offer: answered as one already settled, so the touch control asks nothing.
     int? ISettingsServices.GuideKey { get { Absent(); return 0; } }

@@ -13,6 +13,8 @@ public sealed class ClientLifeState
 {
     /// <summary>The player's own time scale, kept apart from the bundle manager's base.</summary>
     public float UserTimeScale = 1f;
+    /// <summary>The windows that hold game time still (<see cref="zqTime.Hold"/>).</summary>
+    public readonly HashSet<object> PauseOwners = new();
     /// <summary>How often the login loaded the role scene (its first entry after a login).</summary>
     public int RoleSceneLoads;
     /// <summary>The gate refused the session: no gate login until a new login.</summary>

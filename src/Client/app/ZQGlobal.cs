@@ -123,6 +123,26 @@ public static class zqTime
             Debug.Log("TS=" + Engine.Time.TimeScale.ToString(CultureInfo.InvariantCulture));
         }
     }
+
+    // Every window that stops the game holds it through here, so one closing never lifts another's stop.
+    static HashSet<object> Holders => ClientLife.Current.State.PauseOwners;
+
+    /// <summary>Stops game time for an owner (scale 0) until every owner has let go.</summary>
+    public static void Hold(object owner)
+    {
+        Holders.Add(owner);
+        if (UserScale != 0f || Engine.Time.TimeScale != 0f) timeScale = 0f;
+    }
+
+    /// <summary>An owner lets go; the last one out sets the scale back to 1.</summary>
+    public static void Release(object owner)
+    {
+        if (!Holders.Remove(owner)) return;
+        if (Holders.Count == 0) timeScale = 1f;
+    }
+
+    /// <summary>Whether anything holds game time still.</summary>
+    public static bool Held => Holders.Count > 0;
 }
 
 /// <summary>Screen size at start-up and the scale rate against the 1280 x 720 design size.</summary>

@@ -111,6 +111,7 @@ public static class RoadAssetPaths
         .. MallAssetPaths.Windows,
         .. PetWindowPaths.Windows,
         .. MysteryShopAssetPaths.Windows,
+        .. RankAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,
         .. MovieAssetPaths.Windows,

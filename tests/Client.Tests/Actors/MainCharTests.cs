@@ -376,11 +376,11 @@ public class MainCharTests : ActorLevelTestBase
     {
         Table("dmkzroleconfig.titleconfig", "id,buffID\n3,101\n4,102\n");
         var main = WithGroups();
-        Rec2.Title = 3;
+        zqRoleTitleMgr.Instance!.curUsedId = 3;
         main.RefreshMainTownTitleInfo();
         main.RefreshMainTownTitleInfo();
         Assert.Equal([101], main.buffs.Select(b => b.templateId));
-        Rec2.Title = 4;
+        zqRoleTitleMgr.Instance!.curUsedId = 4;
         main.RefreshMainTownTitleInfo();
         Assert.Equal([102], main.buffs.Select(b => b.templateId));
         Assert.Equal(320, main.Property!.Def);

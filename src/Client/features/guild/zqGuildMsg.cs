@@ -29,6 +29,7 @@ public static partial class zqGuildMsg
     public static bool init()
     {
         Debug.Log("zqGuildMsg.init");
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_INF_ACK>(SC_ROLE_INF_ACK.static_id, msg_SCID_ROLE_INF_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_LIST_ACK>(SC_GUILD_LIST_ACK.static_id, msg_SC_GUILD_LIST_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_ENTER_ACK>(SC_GUILD_ENTER_ACK.static_id, msg_SC_GUILD_ENTER_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_LEAVE_ACK>(SC_GUILD_LEAVE_ACK.static_id, msg_SC_GUILD_LEAVE_ACK);
@@ -131,6 +132,7 @@ public static partial class zqGuildMsg
 
     public static bool Send_CS_ROLE_INF_REQ(ulong dbid, int type, int posZ)
     {
+        if (Ui is { } ui) ui.RoleTipPosZ = posZ;
         ZQNetGlobal.SendMessage(new CS_ROLE_INF_REQ { m_Req = new SRoleInfoReq { m_RoleId = dbid, m_ReqType = type } });
         return true;
     }

@@ -48,7 +48,7 @@ public sealed partial class zqRoleWnd_1
         go_rightIcon ??= Find(P.TitleRight);
         go_png?.SetActive(false);
         var label = go_roleTitle?.GetComponent<UILabel>();
-        int id = ClientServices.Current.Absent.ProgressBuffs.curUsedTitleId;
+        int id = zqRoleTitleMgr.Instance?.curUsedId ?? -1;
         if (id == -1)
         {
             go_FullPNG?.SetActive(false);

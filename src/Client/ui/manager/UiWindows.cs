@@ -119,7 +119,7 @@ public static class UiWindows
         new(zqActGameControl.ActBaseWndKey, "UI/ActGame/$ActPrefab/ActBaseWnd.prefab", Spinner: true),
         new(zqPTWnd.WndKey, "UI/ActGame/$ActPrefab/PTWnd.prefab", Spinner: true),
         new("ShowDetail", "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),
-        new("ShowHeadFashionWnd", "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab"),
+        new("ShowHeadFashionWnd", "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab", Component: "HeadFashionWnd"),
         new("ShowSkillWnd", "UI/UIPrefab/$Home3/SkillWnd.prefab"),
         new("ShowExpertSkillWnd", "UI/UIPrefab/$Home3/expertWnd.prefab"),
         new("changejob", "UI/UIPrefab/$Home3/ChangeJob.prefab", Spinner: true),

@@ -42,7 +42,7 @@ public sealed partial class zqUICharacter
             return;
         }
         ShowWndStep(key, wnd, WndAniKind.Pop, WidgetPaths.BgGrey, ConfigShowDur);
-        if (!LevelsRunningUnderSettings.Contains(zqGameLevel.CurrentType)) Time.TimeScale = 0;
+        if (!LevelsRunningUnderSettings.Contains(zqGameLevel.CurrentType)) zqTime.Hold(ConfigPause);
     }
 
     /// <summary>Hides whichever form is shown (at once with <paramref name="bImm"/>), then game time runs again.</summary>
@@ -58,8 +58,12 @@ public sealed partial class zqUICharacter
             if (bImm) WndAni.Hide(fight, WndAniKind.Immediate, string.Empty, 0f);
             else WndAni.Hide(fight, WndAniKind.Pop, WidgetPaths.BgGrey, ConfigHideDur);
         }
-        Time.TimeScale = 1;
+        zqTime.Release(ConfigPause);
+        if (!zqTime.Held) Time.TimeScale = 1;
     }
+
+    /// <summary>The owner of the fight settings' stop of game time.</summary>
+    const string ConfigPause = "settings";
 
     /// <summary>The town form's current-line label shows the line number (nothing before the form exists).</summary>
     public void SetCurLine(int line)

@@ -85,8 +85,6 @@ public interface IProgressBuffs
 {
     /// <summary>`zqHandBookMgr.m_BuffList`.</summary>
     List<int>? HandBookBuffs { get; }
-    /// <summary>`zqRoleTitleMgr.curUsedId`.</summary>
-    int curUsedTitleId { get; }
     /// <summary>`LubinWarManager.allItemInbag`: the temporary items of the cross-server team dungeon run.</summary>
     IReadOnlyList<HeaderProto.TempItem?>? allItemInbag { get; }
 }
@@ -159,7 +157,6 @@ public sealed class GuildStateAbsent : AbsentPort, IGuildState
 public sealed class ProgressBuffsAbsent : AbsentPort, IProgressBuffs
 {
     public List<int>? HandBookBuffs => null;
-    public int curUsedTitleId => -1;
     public IReadOnlyList<HeaderProto.TempItem?>? allItemInbag => null;
 }
 

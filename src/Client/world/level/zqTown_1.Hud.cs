@@ -98,6 +98,7 @@ public sealed partial class zqTown_1
 
     protected override void OnEnable()
     {
+        zqRoleTitleMgr.Instance?.ShowObtRoleTitlePanel();
         RefreshPetDrugRedpoint();
         OpenSecretShop();
         ShowVIP();

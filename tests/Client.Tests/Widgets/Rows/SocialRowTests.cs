@@ -235,12 +235,13 @@ public class SocialRowTests : SkillSocialRowTest
     }
 
     [Fact]
-    public void Without_the_social_services_the_rows_stay_quiet()
+    public void Without_the_social_services_the_friend_rows_stay_quiet_and_the_rank_tabs_ask_for_their_pages()
     {
         ClientLife.Start();
         Log.Clear();
         foreach (var n in zqRoleWndButton.SocialRows.Where(n => n is not ("btn_sendmail" or "Btn_roletipwnd_sendmail" or "btn_delfri")))
             Click(n);
-        Assert.Equal(["send CS_RECOMMEND_FRIEND_REQ"], Log);
+        // The rank tabs are built: five ask for pages 0 to 2, the guild tab for page 0.
+        Assert.Equal(["send CS_RECOMMEND_FRIEND_REQ", .. Enumerable.Repeat("send CS_ROLE_RANK_REQ", 5 * 3 + 1)], Log);
     }
 }

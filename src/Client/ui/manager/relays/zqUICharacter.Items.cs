@@ -128,7 +128,6 @@ public sealed partial class zqUICharacter
     public void ShowRoleProperty() => RoleWindow?.ShowProperty();
     public void RefreshBag() { if (RoleWindow is { } r) { r.RefreshRedPoints(); r.RefreshIcon(); } }
     public void RefreshEquip() => RoleWindow?.RefreshEquip();
-    public void RefreshRoleTitle() => NotBuilt();
     public void UpdateTargetIcon(ulong uid) => RoleWindow?.UpdateTargetIcon(uid);
     public void GotoEquip(object icon) => NotBuilt();
     public void ShowUpPanel(ulong uid) => RoleWindow?.ShowUpPanelById(uid);
@@ -145,9 +144,6 @@ public sealed partial class zqUICharacter
     public void DestroySkillWnd() => DestroyWnd("ShowSkillWnd");
     public void ShowExpertSkillWnd() => NotBuilt();
     public void ShowChangeJob() => NotBuilt();
-    public void ShowHeadFashionWnd() => NotBuilt();
-    public void ShowRankListWnd() => NotBuilt();
-    public void ShowRoleTipWnd() => NotBuilt();
 
     public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFashionWnd(bShow, bMall, bConvert); else NotBuilt(); }
     public void ShowFMergeSelectItemWnd(bool show, ulong uid1, ulong uid2) => NotBuilt();

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// Another player's character for a window: built from their look and equipment parts like the role
+/// screens' character, then moved onto the avatar camera's layer and left playing its idle clip.
+/// </summary>
+public sealed class zqFriAvatar : zqLoginChar
+{
+    public const string AvatarLayer = "AvatarNode";
+
+    /// <summary>Set once every part is in and the model stands on the avatar layer.</summary>
+    [NonSerialized] public bool ready;
+
+    public override void OnAllLoadFinished()
+    {
+        bLoading = false;
+        int layer = LayerMask.NameToLayer(AvatarLayer);
+        if (layer >= 0) SetLayer(Transform, layer);
+        SetVisiable_WhenLoading(true);
+        PlayIdle();
+        ready = true;
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+
+    /// <summary>Builds the model of a record under a parent (the avatar camera), facing the viewer.</summary>
+    public static zqFriAvatar Build(Transform parent, zqGameActorCreateInfo info, uint[] equipment)
+    {
+        var go = new GameObject("FriAvatar");
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = new Vector3(0.15f, -0.75f, 2f);
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        go.Transform.LocalScale = Vector3.One;
+        var ch = go.AddComponent<zqFriAvatar>();
+        ch.StartLoad();
+        ch.SetVisiable_WhenLoading(false);
+        ch.init(info);
+        ch.updateAvatar(equipment, equipment.Length);
+        ch.RequestEnd();
+        return ch;
+    }
+
+    /// <summary>Turns the model about the vertical axis by a drag's horizontal distance.</summary>
+    public void Turn(float dx) =>
+        Transform.LocalRotation = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, dx * RankAssetPaths.DragDegreesPerUnit * MathF.PI / 180f);
+
+    /// <summary>The model's turn about the vertical axis, in degrees.</summary>
+    public float Yaw
+    {
+        get
+        {
+            var q = Transform.LocalRotation;
+            return MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.Y * q.Y + q.X * q.X)) * 180f / MathF.PI;
+        }
+    }
+}
+
+/// <summary>The avatar widget of the other-player view: a drag across it turns the model.</summary>
+public sealed class zqRoleTipAvatarDrag : Behaviour
+{
+    public void OnDrag(Vector2 delta)
+    {
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.RoleTipWindow?.OnDrag(delta.X, delta.Y);
+    }
+}

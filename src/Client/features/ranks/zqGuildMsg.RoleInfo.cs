@@ -1,0 +1,43 @@
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+// The reply to a role-information request: the viewed role's worn items become the item store's
+// role-tip items and its record opens the other-player view (the tower's rival fetch excepted).
+public static partial class zqGuildMsg
+{
+    public const int TowerRivalSource = (int)ERankType.RANKTYPE_FMTOWER;
+
+    /// <summary>The view's record of a role as the server describes it.</summary>
+    public static zqFriend RoleInfoRecord(SRoleRsServerInfo info)
+    {
+        var b = info.m_BaseInfo;
+        var f = zqFriend.FromBase(b, b.m_Attack);
+        f.bHideAvatar = false;
+        var equip = info.m_Equip;
+        int n = Math.Min((int)(equip?.m_Count ?? 0), equip?.m_EquipInfo?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+        {
+            if (equip!.m_EquipInfo[i] is not { } it) continue;
+            f.equipList.Add(new stEquipID { templateID = it.m_TRANTID > 0 ? it.m_TRANTID : it.m_TID, uID = it.m_UID, num = it.m_CT });
+        }
+        return f;
+    }
+
+    public static void msg_SCID_ROLE_INF_ACK(int id, SC_ROLE_INF_ACK m)
+    {
+        var ack = m.m_Ack;
+        // A reply naming no role (the role is gone) opens nothing.
+        if (ack.m_Info?.m_BaseInfo is not { m_DBID: not 0 })
+        {
+            Debug.LogError("role information without a role: " + ack.m_Result);
+            return;
+        }
+        var equip = ack.m_Info.m_Equip;
+        int n = Math.Min((int)(equip?.m_Count ?? 0), equip?.m_EquipInfo?.Length ?? 0);
+        zqGameItemMgr.Instance?.SetRoleTipItems(Enumerable.Range(0, n).Select(i => equip!.m_EquipInfo[i]).OfType<SXITEM>());
+        var record = RoleInfoRecord(ack.m_Info);
+        if (ack.m_ReqType != TowerRivalSource) Ui?.ShowRoleTipWnd(record, true, ack.m_ReqType);
+    }
+}

@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using static Protocol.HeaderProto;
+using P = ZQ.RankAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// Another player's role as the server describes it: name and level, power digits, VIP and
+/// military badges, job, their avatar dressed in their equipment (shown once the show animation
+/// ends, turned by dragging), the worn equipment and fashion slots, and the button row of where
+/// the view was opened from.
+/// </summary>
+public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
+{
+    public zqFriAvatar? avatar;
+    public UITexture? UI_avatar;
+    public UILabel? lb_name;
+    public readonly zqItemIcon_1?[] euqipSlot = new zqItemIcon_1?[10];
+    public readonly zqItemIcon_1?[] fEquipSlot = new zqItemIcon_1?[8];
+    public GameObject? equipSlotPanel, fEquipSlotPanel, equipBottm, equipPanel, petPanel, spellPanel, divineEquipPanel, starArrayPanel;
+    public string m_strName { get; set; } = string.Empty;
+    public ulong m_DBID { get; set; }
+    public readonly GameObject?[] btnPanel = new GameObject?[5];
+    public readonly GameObject?[] tabs = new GameObject?[6];
+    public zqGameActorCreateInfo? m_kInfo;
+    public stEquipID[] m_equiplist = [];
+    public GameObject? m_shuzi, m_zhanli;
+    public Vector3 pos;
+    public UISprite? m_sprite_military, m_sprite_vip, m_sprite_profession;
+    public zqFriend? myRoleInfo;
+    /// <summary>The source the view was opened from (a rank type).</summary>
+    public int sourceType;
+    /// <summary>The power digits shown last, as the dump reads them.</summary>
+    public string digits = string.Empty;
+
+    protected override void Awake()
+    {
+        var root = GameObject.Find(P.TipRoot)?.Transform ?? Transform;
+        var bg = root.Find(P.TipBg) ?? root;
+        GameObject? Obj(string path) => bg.Find(path)?.GameObject;
+        UI_avatar = Obj(P.Avatar)?.GetComponent<UITexture>();
+        lb_name = Obj(P.TipName)?.GetComponent<UILabel>();
+        equipSlotPanel = Obj(P.EquipSlotPanel);
+        fEquipSlotPanel = Obj(P.FEquipSlotPanel);
+        for (int i = 0; i < euqipSlot.Length; i++) euqipSlot[i] = Icon(equipSlotPanel, P.EquipSlots[i]);
+        for (int i = 0; i < fEquipSlot.Length; i++) fEquipSlot[i] = Icon(fEquipSlotPanel, P.FEquipSlots[i]);
+        equipBottm = Obj(P.EquipBottom);
+        equipPanel = Obj(P.EquipPanel);
+        petPanel = Obj(P.PetPanel);
+        spellPanel = Obj(P.SpellPanel);
+        divineEquipPanel = Obj(P.DivinePanel);
+        starArrayPanel = Obj(P.StarPanel);
+        for (int i = 0; i < btnPanel.Length; i++) btnPanel[i] = root.Find(P.ButtonRows[i])?.GameObject;
+        for (int i = 0; i < tabs.Length; i++) tabs[i] = Obj(P.TipTabs[i]);
+        m_zhanli = Obj(P.Power);
+        m_shuzi = Obj(P.PowerDigit);
+        if (m_shuzi != null) pos = m_shuzi.Transform.LocalPosition;
+        m_sprite_vip = Obj(P.Vip)?.GetComponent<UISprite>();
+        m_sprite_military = Obj(P.Military)?.GetComponent<UISprite>();
+        m_sprite_profession = Obj(P.Job)?.GetComponent<UISprite>();
+    }
+
+    static zqItemIcon_1? Icon(GameObject? panel, string name)
+    {
+        var icon = panel?.Transform.Find(name)?.GameObject.GetComponent<zqItemIcon_1>();
+        if (icon != null) icon.panelType = zqItemIcon_1.Panel_RoleTipItem;
+        return icon;
+    }
+
+    /// <summary>The decimal digits of a power, none for 0 or less.</summary>
+    public static string PowerDigits(string power) => long.TryParse(power, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) && v > 0
+        ? v.ToString(CultureInfo.InvariantCulture) : string.Empty;
+
+    /// <summary>Redraws everything for a record opened from a source.</summary>
+    public void Refresh(zqFriend f, int source)
+    {
+        sourceType = source;
+        for (int i = 0; i < btnPanel.Length; i++) btnPanel[i]?.SetActive(source == 100 + i);
+        var conf = zqConfDataMgr.Instance;
+        if (lb_name != null)
+        {
+            lb_name.Color = conf.GetMilitaryColor(f.militaryLevel);
+            lb_name.Text = UIMarkup.Escape(f.name) + "  Lv." + f.level;
+        }
+        m_strName = f.name;
+        m_DBID = f.DBID ?? 0;
+        m_equiplist = [.. f.equipList];
+        m_kInfo = new zqGameActorCreateInfo
+        {
+            mDBID = m_DBID, mGender = (byte)f.gender, mHairStyle = (byte)f.hairStyle, mSkinColor = (byte)f.color, mBaseJob = (byte)f.job, mJob = (byte)f.job,
+            mLevel = (int)zqFriend.Number(f.level), mbWithHat = f.bWithHat, mbHideAvatar = f.bHideAvatar, mRoleName = f.name,
+        };
+        DropAvatar();
+        ShowDigits(PowerDigits(f.power));
+        FillEquipment();
+        myRoleInfo = f;
+        ShowEquip();
+        for (int i = 0; i < tabs.Length; i++) tabs[i]?.GetComponent<zqRadioButton>()?.Active(i == 0);
+        if (m_sprite_vip != null)
+        {
+            bool vip = f.vipLevel != 0 && !Login.WPUSH_API.IsReview();
+            m_sprite_vip.GameObject.SetActive(vip);
+            if (vip) m_sprite_vip.SpriteName = "v" + f.vipLevel.ToString(CultureInfo.InvariantCulture);
+        }
+        if (m_sprite_military != null)
+        {
+            // A missing rank row hides the badge and the job icon is still set.
+            var row = f.militaryLevel == 0 ? null : conf.GetTable(RoleProps.MilitaryTable)?[f.militaryLevel] as zqHashtable;
+            m_sprite_military.GameObject.SetActive(row != null);
+            if (row != null) m_sprite_military.SpriteName = zqConfDataMgr.TextCell(row, "icon");
+        }
+        if (m_sprite_profession != null) m_sprite_profession.SpriteName = conf.GetJobIcon(f.job, false);
+    }
+
+    void ShowDigits(string text)
+    {
+        digits = text;
+        if (m_zhanli == null || m_shuzi == null) return;
+        var row = m_zhanli.Transform;
+        for (int i = 0; i < row.ChildCount; i++)
+            if (row.GetChild(i).GameObject.Name != P.PowerIcon) row.GetChild(i).GameObject.SetActive(false);
+        for (int k = 0; k < text.Length; k++)
+        {
+            string name = P.PowerDigitPrefix + k.ToString(CultureInfo.InvariantCulture);
+            var digit = row.Find(name)?.GameObject ?? Instantiate(m_shuzi, row);
+            digit.Name = name;
+            if (digit.GetComponent<UISprite>() is { } s)
+            {
+                s.SpriteName = "zl" + text[k];
+                s.Width = 24;
+                s.Height = 24;
+            }
+            digit.SetActive(true);
+            digit.Transform.LocalPosition = new Vector3(pos.X + P.DigitStep * (k + 1), pos.Y, pos.Z);
+            digit.Transform.LocalRotation = Quaternion.Identity;
+            digit.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    void FillEquipment()
+    {
+        foreach (var s in euqipSlot) s?.SetInfo(0);
+        foreach (var s in fEquipSlot) s?.SetInfo(0);
+        var conf = zqConfDataMgr.Instance;
+        foreach (var e in m_equiplist)
+        {
+            int character = conf.GetItemById(e.templateID)?.Character ?? -1;
+            if (character is >= 0 and <= 9) euqipSlot[character]?.SetInfo(e.uID);
+            else if (character is >= 51 and <= 58) fEquipSlot[character - 51]?.SetInfo(e.uID);
+        }
+    }
+
+    public void CloseWindow()
+    {
+        foreach (var p in new[] { equipPanel, petPanel, fEquipSlotPanel, spellPanel, divineEquipPanel, starArrayPanel }) p?.SetActive(false);
+    }
+
+    public void ShowEquip()
+    {
+        CloseWindow();
+        equipBottm?.SetActive(true);
+        equipSlotPanel?.SetActive(true);
+        equipPanel?.SetActive(true);
+        if (avatar != null) avatar.PlayIdle();
+    }
+
+    public void ShowFEquip()
+    {
+        CloseWindow();
+        equipBottm?.SetActive(false);
+        equipSlotPanel?.SetActive(false);
+        fEquipSlotPanel?.SetActive(true);
+        equipPanel?.SetActive(true);
+        if (avatar != null) avatar.PlayIdle();
+    }
+
+    public void ShowPet() { CloseWindow(); petPanel?.SetActive(true); }
+    public void ShowSpell() { CloseWindow(); spellPanel?.SetActive(true); }
+    public void ShowDivineEquip() { CloseWindow(); divineEquipPanel?.SetActive(true); }
+    public void ShowStarArray() { CloseWindow(); starArrayPanel?.SetActive(true); }
+
+    /// <summary>The divine equipment detail is not part of this view yet: a close leaves nothing open.</summary>
+    public void ShowDivineInfo(bool show, ulong id, int iconType) { }
+
+    static Camera? AvatarCamera => zqGameLevel.instance?.avatarCamera;
+
+    /// <summary>After the show animation: the viewed role's model on the avatar camera, the hero's copy set aside meanwhile.</summary>
+    public void ShowAvatar()
+    {
+        if (zqConfDataMgr.Instance.m_bLowMemory)
+        {
+            UI_avatar?.GameObject.SetActive(false);
+            return;
+        }
+        if (UI_avatar == null || m_kInfo == null || AvatarCamera is not { } cam) return;
+        UI_avatar.GameObject.SetActive(true);
+        if (zqGameLevel.instance?.avatarTexture is { } tex) UI_avatar.Texture = tex;
+        for (int i = 0; i < cam.Transform.ChildCount; i++)
+            if (cam.Transform.GetChild(i).GameObject.GetComponent<zqFriAvatar>() == null) cam.Transform.GetChild(i).GameObject.SetActive(false);
+        DropAvatar();
+        avatar = zqFriAvatar.Build(cam.Transform, m_kInfo, [.. m_equiplist.Select(e => (uint)e.templateID)]);
+        // The preview camera draws only while a window shows it.
+        cam.Enabled = true;
+    }
+
+    /// <summary>After the hide animation: the model goes and the hero's copy comes back.</summary>
+    public void HideAvatar()
+    {
+        UI_avatar?.GameObject.SetActive(false);
+        DropAvatar();
+        if (AvatarCamera is not { } cam) return;
+        for (int i = 0; i < cam.Transform.ChildCount; i++) cam.Transform.GetChild(i).GameObject.SetActive(true);
+        cam.Enabled = false;
+    }
+
+    void DropAvatar()
+    {
+        if (avatar == null) return;
+        var go = avatar.GameObject;
+        go.Transform.SetParent(null);
+        Destroy(go);
+        avatar = null;
+        CommonMemmory.ClearResource();
+    }
+
+    public void OnDrag(float dx, float dy)
+    {
+        if (UI_avatar != null) avatar?.Turn(dx);
+    }
+
+    protected override void OnDestroy() => DropAvatar();
+}

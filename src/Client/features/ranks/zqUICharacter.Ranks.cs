@@ -1,0 +1,82 @@
+using Engine;
+using P = ZQ.RankAssetPaths;
+
+namespace ZQ;
+
+// The UI manager's side of the rank list, the other-player view and the head-fashion window that
+// hosts the title window: each loaded once on first use and kept, shown and hidden by the
+// window animations, closed by their buttons and by the Back key.
+public sealed partial class zqUICharacter
+{
+    public zqRankListWnd? RankListWindow => GetWnd(P.ListKey)?.GetComponent<zqRankListWnd>();
+    public zqRoleTipWnd? RoleTipWindow => GetWnd(P.TipKey)?.GetComponent<zqRoleTipWnd>();
+    public HeadFashionWnd? HeadFashionWindow => GetWnd(P.HeadFashionKey)?.GetComponent<HeadFashionWnd>();
+
+    /// <summary>Shows the rank list (voice, a redraw of the current type, the show animation) or hides it.</summary>
+    public void ShowRankListWnd(bool show)
+    {
+        if (!show)
+        {
+            if (GetWnd(P.ListKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "bg_grey", 0.2f);
+            return;
+        }
+        var wnd = OpenWnd(P.ListKey, _ => ShowRankListWnd(true));
+        if (wnd == null) return;
+        RegisterEscape(EscapeGroup.Popups, P.ListKey, () => IsWndShown(P.ListKey), () => ShowRankListWnd(false));
+        PlayAudio(P.ListVoice);
+        wnd.SetActive(true);
+        wnd.GetComponent<zqRankListWnd>()?.Refresh();
+        WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+    }
+
+    /// <summary>Shows another player's view for a record from a source, or hides it.</summary>
+    public void ShowRoleTipWnd(zqFriend? record, bool show, int source)
+    {
+        if (!show)
+        {
+            if (GetWnd(P.TipKey) is { ActiveSelf: true } w)
+            {
+                WndAni.HideWndAniImm(w, false);
+                w.GetComponent<zqRoleTipWnd>()?.HideAvatar();
+            }
+            return;
+        }
+        if (record == null) return;
+        var wnd = OpenWnd(P.TipKey, _ => ShowRoleTipWnd(record, true, source));
+        if (wnd == null) return;
+        RegisterEscape(EscapeGroup.Popups, P.TipKey, () => IsWndShown(P.TipKey), () => ShowRoleTipWnd(null, false, source));
+        PlayAudio(P.TipSound);
+        var at = wnd.Transform.LocalPosition;
+        wnd.Transform.LocalPosition = new System.Numerics.Vector3(at.X, at.Y, RoleTipPosZ);
+        wnd.SetActive(true);
+        wnd.GetComponent<zqRoleTipWnd>()?.Refresh(record, source);
+        WndAni.ShowWndAniImm(wnd, "bg_grey");
+        // The immediate show has ended here: the avatar comes after it.
+        wnd.GetComponent<zqRoleTipWnd>()?.ShowAvatar();
+    }
+
+    /// <summary>The depth the next other-player view is placed at (the asking feature's).</summary>
+    public float RoleTipPosZ;
+
+    /// <summary>The name of the role in the other-player view, or null without it.</summary>
+    public string? GetOtherRoleName() => RoleTipWindow?.m_strName;
+
+    /// <summary>Shows the head-fashion window on a tab (the titles are its fourth) or hides it.</summary>
+    public void ShowHeadFashionWnd(bool show, int tab)
+    {
+        if (!show)
+        {
+            if (GetWnd(P.HeadFashionKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "bg_grey", 0.2f);
+            return;
+        }
+        var wnd = OpenWnd(P.HeadFashionKey, _ => ShowHeadFashionWnd(true, tab));
+        if (wnd == null) return;
+        RegisterEscape(EscapeGroup.Popups, P.HeadFashionKey, () => IsWndShown(P.HeadFashionKey), () => ShowHeadFashionWnd(false, 0));
+        wnd.SetActive(true);
+        wnd.GetComponent<HeadFashionWnd>()?.ShowTab(tab);
+        WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+    }
+
+    /// <summary>The role window's title line follows the worn title.</summary>
+    public void RefreshRoleTitle() => RoleWindow?.RefreshTitle();
+}

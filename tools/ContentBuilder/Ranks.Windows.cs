@@ -1,0 +1,195 @@
+using System.Globalization;
+using ZQ;
+using P = ZQ.RankAssetPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The rank list, the other-player view, the head-fashion window with its title tab, the
+/// obtained-title pop-up, and the title table: eight offered titles (permanent, weekly, timed,
+/// a full picture, a rank tie) of which the local gate grants some.
+/// </summary>
+public static class RankWindows
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    /// <summary>The titles: id, name, colour, type (0 permanent, 1 weekly, 2 timed), refresh day, rank, full picture, buff, condition, total.</summary>
+    public static readonly (int Id, string Name, string Colour, int Type, int Day, int Rank, int Full, int Buff, string Condition, int Total)[] Titles =
+    [
+        (100001, "初出茅庐", "#7FFF7F", 0, 0, 1, 0, 0, "角色达到5级", 5),
+        (100002, "百战勇士", "#FFB30F", 0, 0, 5, 0, 0, "击败100个怪物", 100),
+        (100003, "限时新星", "#00C0FF", 2, 0, 3, 0, 0, "开服活动获得", 1),
+        (100004, "周冠军", "#FF5252", 1, 0, 5, 0, 0, "上周排行第一", 1),
+        (100005, "城镇守护者", "#C080FF", 0, 0, 4, 1, 0, "完成城镇任务10次", 10),
+        (100006, "荣耀之星", "#FFD700", 0, 0, 2, 0, 0, "VIP3专属称号", 3),
+        (100008, "探险家", "#40E0D0", 0, 0, 2, 0, 0, "查看一次总战力排行", 1),
+        (100009, "传奇", "#FF8040", 0, 0, 6, 0, 0, "战斗力达到100000", 100000),
+    ];
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[P.ListKey].Path, RankList());
+        content.Add(UiWindows.ByKey[P.TipKey].Path, RoleTip());
+        content.Add(UiWindows.ByKey[P.HeadFashionKey].Path, HeadFashion());
+        content.Add(P.ObtPanelPath, ObtPanel());
+        content.Add("Music/" + Path.ChangeExtension(P.ListVoice, ".wav"), Sounds.Tone(440, 660, 0.5f, 3));
+        content.Add("Music/" + P.TipSound, Sounds.Tone(700, 900, 0.15f, 4));
+    }
+
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        files[ConfigFileList.Folder + "dmkzroleconfig.titleconfig.txt"] = Tables.Csv(
+            ["id", "TitleID", "titleName", "Description", "buffID", "isFullPNG", "c0.Para3", "titlePic", "Type", "RefreshDay", "LastDays", "rank", "color", "IsValid", "c0.Condtion", "c0.Para0", "c0.Para1", "c0.Para2"],
+            [.. Titles.Select(t => new object[] { t.Id, t.Id, t.Name, t.Condition, t.Buff, t.Full, t.Total, "r", t.Type, t.Day, t.Type == 2 ? 7 : 0, t.Rank, t.Colour, 1, 1, 0, 0, 0 })]);
+    }
+
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
+
+    static Node Tab(Node parent, string name, float x, float y, string text, int depth)
+    {
+        var t = Common.Button(parent, name, x, y, 120, 50, depth, label: text, body: "btn_blue").With(nameof(zqRoleWndButton));
+        t.With(nameof(zqRadioButton), ("normalBg", "btn_blue"), ("activeBg", "btn"));
+        return t;
+    }
+
+    static Node RankList()
+    {
+        var root = Common.Panel(new Node("ranklist"), 40);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 980, 640, 1, "排行榜"), 980, 640);
+        Common.Button(root, P.ListClose, 470, 300, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        string[] names = ["战斗力", "等级", "战绩", "声望", "总战力", "公会"];
+        for (int i = 0; i < P.Tabs.Length; i++) Tab(root, P.Tabs[i], -400, 220 - i * 62, names[i], 6);
+        var head = Common.Sprite(At(root, "frame/Sprite_headline").At(70, 230), "panel_dark", 780, 44, 3);
+        Label(head, "Label_name", -160, 0, "角色名", 20, 200, 4, Ui.TitleColour);
+        Label(head, "Label_attack", 120, 0, "等级", 20, 160, 4, Ui.TitleColour);
+        Label(head, "Label_lv", 260, 0, "", 20, 160, 4, Ui.TitleColour);
+        var list = root.Child(P.Panel).At(70, 150)
+            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -190, 780, 430 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Row(list.Child("item0"));
+        var bottom = root.Child("panel_botton").At(70, -280);
+        Label(bottom, "title", -200, 0, "我的排名：", 20, 160, 4, Ui.DimColour);
+        Label(bottom, "Label_selfRank", -60, 0, "", 22, 160, 4, Ui.TitleColour);
+        var info = Common.Sprite(root.Child("Sprite_info_bg").At(250, -280), "panel_dark", 380, 40, 3);
+        Label(info, "Label_info", 0, 0, "", 16, 360, 4, Ui.DimColour);
+        return root;
+    }
+
+    static void Row(Node row)
+    {
+        Ui.Collider(Common.Sprite(row, "panel_dark", 760, 90, 42), 760, 90).With("UIDragScrollView");
+        Common.Sprite(row.Child(P.RowMedal).At(-340, 0), "r", 40, 40, 43, false, "#ffd700");
+        Label(row, P.RowRanking, -290, 0, "", 24, 60, 44, Ui.TitleColour);
+        Common.Sprite(row.Child(P.RowJob).At(-230, 0), "r", 40, 40, 43, false, "#8080c0");
+        Label(row, P.RowName, -90, 0, "", 22, 200, 44);
+        Label(row, P.RowValue, 120, 0, "", 22, 160, 44);
+        Label(row, P.RowGuildLevel, 260, 0, "", 22, 120, 44);
+        Common.Button(row, P.RowView, 300, 0, 100, 48, 45, label: "查看").With(nameof(zqRoleWndButton)).With("UIDragScrollView");
+    }
+
+    static Node RoleTip()
+    {
+        var root = Common.Panel(new Node("RoleTipWnd"), 60);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var bg = root.Child(P.TipBg);
+        Ui.Collider(Common.Frame(bg, "frame", 760, 600, 1, "玩家信息"), 760, 600);
+        Common.Button(root, P.TipClose, 360, 280, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        var avatarBg = At(bg, "bg2/avatarbg");
+        Label(avatarBg, "label_name", 0, 240, "", 26, 500, 5, Ui.TitleColour);
+        string[] tabs = ["装备", "时装", "宠物", "符文", "神器", "星阵"];
+        for (int i = 0; i < P.TipTabs.Length; i++)
+            Tab(avatarBg, P.TipTabs[i]["bg2/avatarbg/".Length..], -320, 180 - i * 62, tabs[i], 6);
+        var equip = At(bg, P.EquipPanel);
+        Common.Sprite(equip.Child("Sprite").At(60, -200), "panel_dark", 420, 40, 2);
+        var avatar = equip.Child("avatar").At(60, 20);
+        Ui.Collider(avatar, 240, 300).With(nameof(zqRoleTipAvatarDrag));
+        avatar.Child("Sprite_avatar").With("UITexture", ("mWidth", 260), ("mHeight", 300), ("mDepth", 3));
+        Common.Sprite(avatar.Child("Sprite_profession").At(-100, 130), "r", 30, 30, 5, false, "#8080c0");
+        var power = equip.Child("zhanli").At(-20, -200);
+        Label(power, "Sprite_zhanli", -50, 0, "战力", 20, 80, 5, Ui.TitleColour);
+        Common.Sprite(power.Child("shuzi0"), "zl0", 24, 24, 5, false).Inactive();
+        Common.Sprite(equip.Child("Sprite_vip").At(-120, 190), "r", 48, 24, 5, false, "#c08020").Inactive();
+        Common.Sprite(equip.Child("Sprite_military").At(-60, 190), "r", 24, 24, 5, false, "#80c0ff").Inactive();
+        Common.Sprite(equip.Child("Sprite_profession").At(240, 190), "r", 30, 30, 5, false, "#8080c0");
+        var slots = equip.Child("equipPanel");
+        for (int i = 0; i < P.EquipSlots.Length; i++)
+            CampaignWindows.ItemIcon(slots.Child(P.EquipSlots[i]).At(i < 5 ? -140 : 260, 150 - i % 5 * 80), 6).Scaled(0.9f, 0.9f, 1);
+        var fslots = equip.Child("fEquipPanel").Inactive();
+        for (int i = 0; i < P.FEquipSlots.Length; i++)
+            CampaignWindows.ItemIcon(fslots.Child(P.FEquipSlots[i]).At(i < 4 ? -140 : 260, 150 - i % 4 * 90), 6).Scaled(0.9f, 0.9f, 1);
+        var pets = avatarBg.Child("pet").Inactive();
+        foreach (var place in P.PetPlaces) Common.Sprite(At(pets, place).At(place.EndsWith('0') || place.EndsWith('2') ? -60 : 60, place.StartsWith("team1") ? 60 : -60), "panel_dark", 90, 90, 4).Inactive();
+        foreach (var (name, text) in new[] { ("fuwen", "暂无符文"), ("shenqi", "暂无神器"), ("starArray", "星阵未开启") })
+            Label(avatarBg.Child(name).Inactive(), "Label", 60, 0, text, 24, 300, 5, Ui.DimColour);
+        string[] rows = ["好友", "排行", "公会", "封魔塔", "主城"];
+        for (int i = 0; i < P.ButtonRows.Length; i++)
+        {
+            var r = root.Child(P.ButtonRows[i]).At(0, -270).Inactive();
+            Label(r, "Label", 0, 0, "来自" + rows[i], 18, 200, 5, Ui.DimColour);
+        }
+        return root;
+    }
+
+    static Node HeadFashion()
+    {
+        var root = Common.Panel(new Node("HeadFashionWnd"), 50);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 1000, 620, 1, "称号"), 1000, 620);
+        Tab(root, P.TitleTab, -440, 220, "称号", 6);
+        Common.Button(root, P.TitleClose, 480, 290, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleTitleUseButton));
+        var page = root.Child(P.TitlePage);
+        TitleList(page, "ObTitleList", "ObtTitleItem", -250, "已获得");
+        TitleList(page, "UnObtTitleList", "UnObtTitleItem", 20, "未获得");
+        Label(page, "leftArrow", -250, -270, "▼", 20, 40, 5, Ui.DimColour).Inactive();
+        Label(page, "rightArrow", 20, -270, "▼", 20, 40, 5, Ui.DimColour).Inactive();
+        var detail = Common.Sprite(page.Child("detail").At(330, 0), "panel_dark", 300, 520, 2);
+        var infoBlock = detail.Child("info").At(0, 200);
+        Label(infoBlock, "lbLine1", 0, 20, "", 24, 280, 4, Ui.TitleColour);
+        Label(infoBlock, "lbLine2", 0, -14, "", 18, 280, 4);
+        Label(infoBlock, "lbLine3", 0, -40, "", 18, 280, 4).Inactive();
+        var ftr = detail.Child("ftr").At(0, 90);
+        for (int i = 0; i < 3; i++) Label(ftr, P.Lines[i], 0, 20 - i * 30, "", 18, 280, 4).Inactive();
+        var cond = detail.Child("cond").At(0, -60);
+        Label(cond, "lbLine1", 0, 20, "", 18, 280, 4);
+        Label(cond, "lbLine2", 0, -10, "", 18, 280, 4);
+        Label(cond, "lbLine3", 0, -40, "", 18, 280, 4).Inactive();
+        var use = Common.Button(detail, "btnTitle", 0, -210, 160, 56, 5).With(nameof(zqRoleTitleUseButton));
+        Ui.Label(use.Child("word"), "佩戴", 24, 140, 40, 7);
+        Ui.Label(use.Child("cancel"), "卸下", 24, 140, 40, 7).Inactive();
+        return root;
+    }
+
+    static void TitleList(Node page, string list, string item, float x, string caption)
+    {
+        var l = page.Child(list).At(x, 200);
+        Label(page, list + "Caption", x, 250, caption, 22, 240, 4, Ui.TitleColour);
+        var row = l.Child(item);
+        Ui.Collider(Common.Sprite(row, "panel_dark", 250, 58, 3), 250, 58).With(nameof(zqRoleTitleUseButton)).With(nameof(zqUIRoleTitleIcon));
+        Common.Sprite(row.Child("FullPNG").Inactive().Child("PNG"), "r", 200, 40, 4, false, "#ffd700");
+        var a = row.Child("Assemble");
+        Ui.Label(a.Child("lbTitle"), "", 22, 180, 32, 5);
+        Common.Sprite(a.Child("left"), "r", 20, 20, 5, false, "#ffd700");
+        Common.Sprite(a.Child("right"), "r", 20, 20, 5, false, "#ffd700");
+        Common.Sprite(row.Child("select"), "btn", 256, 64, 2).Inactive();
+        Ui.Label(row.Child("mark").At(100, 0), "✔", 22, 30, 30, 6, "#40ff40").Inactive();
+    }
+
+    static Node ObtPanel()
+    {
+        var root = Common.Panel(new Node("ObtRoleTitlePnl"), 90);
+        Ui.Collider(Common.Sprite(root.Child(P.ObtBackground), "mask", 1400, 800, 0, false), 1400, 800).With(nameof(zqObtRoleTitleButton));
+        var plate = Common.Frame(root, "frame", 520, 240, 2, "获得新称号");
+        Ui.Label(root.Child(P.ObtLabel).At(0, -10), "", 40, 460, 60, 5, Ui.TitleColour);
+        Ui.Label(plate.Child("hint").At(0, -90), "点击任意处关闭", 18, 300, 28, 4, Ui.DimColour);
+        return root;
+    }
+}
