@@ -109,6 +109,7 @@ public static class RoadAssetPaths
         .. SourceAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         .. MallAssetPaths.Windows,
+        .. RuneAssetPaths.Windows,
         .. MysteryShopAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,
