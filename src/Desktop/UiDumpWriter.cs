@@ -94,6 +94,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["team"] = TeamState();
         state["guild"] = GuildState();
         state["mall"] = MallState();
+        state["runes"] = RuneDump.State();
         state["activities"] = ActivityDump.State();
         state["secretShop"] = SecretShopState();
         var o = new JsonObject

@@ -231,6 +231,7 @@ public sealed class zqUISpellSelectWnd : Behaviour
             copy.Transform.LocalScale = Vector3.One;
             copy.SetActive(true);
             spellSaleAnmCopy = copy;
+            Destroy(copy, zqUISpellWnd.EffectLife);
             Ui?.PlayAudio(SaleSound, 1f);
         }
         bBeginSaleAnm = true;

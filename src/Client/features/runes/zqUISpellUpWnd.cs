@@ -172,5 +172,6 @@ public sealed class zqUISpellUpWnd : Behaviour
         copy.Transform.LocalScale = Vector3.One;
         copy.SetActive(true);
         spellUpAnmCopy = copy;
+        Destroy(copy, zqUISpellWnd.EffectLife);
     }
 }

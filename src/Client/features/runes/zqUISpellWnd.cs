@@ -15,6 +15,8 @@ namespace ZQ;
 public sealed class zqUISpellWnd : Behaviour
 {
     public const float StampDelay = 0.2f, StampDuration = 0.3f, EffectAt = 0.6f;
+    /// <summary>How long an effect copy stays (the sample effects are still pictures).</summary>
+    public const float EffectLife = 1f;
     public static readonly Vector3 StampFrom = new(8, 8, 1);
 
     public GameObject? m_preWnd;
@@ -154,6 +156,7 @@ public sealed class zqUISpellWnd : Behaviour
         copy.Transform.LocalScale = Vector3.One;
         copy.SetActive(true);
         equipSpellAnmCopy = copy;
+        Destroy(copy, EffectLife);
         effectsPlayed++;
         zqUICharacter.Instance?.PlayAudio(EquipSound, 1f);
     }
