@@ -14,8 +14,7 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUISpellBagWnd : Behaviour
 {
-    public const int MinCells = 20, Columns = 4, BagRunes = zqGameItemMgr.RuneBagSize;
-    public const float CellX = 110, CellY = -95;
+    public const int BagRunes = zqGameItemMgr.RuneBagSize;
     public static readonly Vector3 CompareIn = new(490, 12, 0), CompareOut = new(1500, 12, 0);
     public const string UnknownText = "符文系统未知错误！", SelectUpText = "请选择要强化的符文！", SelectEquipText = "请选择要镶嵌的符文！",
         BagFullText = "背包物品数量过多,请先处理！", RuneBagFullText = "背包符文数量过多,请先处理！", SelectSaleText = "请选择要分解的符文！",
@@ -47,8 +46,7 @@ public sealed class zqUISpellBagWnd : Behaviour
         return b.score.CompareTo(a.score);
     }
 
-    /// <summary>Grid size for n runes: 20 cells below 20, else n rounded up to whole rows of four.</summary>
-    public static int Cells(int n) => n < MinCells ? MinCells : (n + Columns - 1) / Columns * Columns;
+    public static int Cells(int n) => RuneGrid.Cells(n);
 
     public void ActiveSpellBagWnd(GameObject? preWnd, int iEquipPos)
     {
@@ -74,22 +72,7 @@ public sealed class zqUISpellBagWnd : Behaviour
         ReflashRightSpellUI();
     }
 
-    zqUISpellIcon Cell(int i)
-    {
-        while (spellBagList.Count <= i)
-        {
-            var t = Template!;
-            int k = spellBagList.Count;
-            var go = EngineObject.Instantiate(t, t.Transform.Parent);
-            go.Name = BagCell + k.ToString(CultureInfo.InvariantCulture);
-            go.Transform.LocalPosition = t.Transform.LocalPosition + new Vector3(CellX * (k % Columns), CellY * (k / Columns), 0);
-            go.Transform.LocalScale = t.Transform.LocalScale;
-            var icon = go.GetComponent<zqUISpellIcon>() ?? go.AddComponent<zqUISpellIcon>();
-            icon.m_iIndex = k;
-            spellBagList.Add(icon);
-        }
-        return spellBagList[i];
-    }
+    zqUISpellIcon Cell(int i) => RuneGrid.Cell(spellBagList, Template!, BagCell, i);
 
     public void ReflashSpellBag()
     {

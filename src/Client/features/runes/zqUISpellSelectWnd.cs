@@ -61,11 +61,7 @@ public sealed class zqUISpellSelectWnd : Behaviour
         UpdateCountTxt();
     }
 
-    void DestroyEffect()
-    {
-        if (spellSaleAnmCopy != null) Destroy(spellSaleAnmCopy);
-        spellSaleAnmCopy = null;
-    }
+    void DestroyEffect() => RuneGrid.Stop(ref spellSaleAnmCopy);
 
     public void ResetSpellSelectUI()
     {
@@ -82,22 +78,7 @@ public sealed class zqUISpellSelectWnd : Behaviour
         Child(b + "/effected")?.SetActive(on);
     }
 
-    zqUISpellIcon Cell(int i)
-    {
-        while (spellBagList.Count <= i)
-        {
-            var t = Template!;
-            int k = spellBagList.Count;
-            var go = EngineObject.Instantiate(t, t.Transform.Parent);
-            go.Name = SaleCell + k.ToString(CultureInfo.InvariantCulture);
-            go.Transform.LocalPosition = t.Transform.LocalPosition + new Vector3(zqUISpellBagWnd.CellX * (k % 4), zqUISpellBagWnd.CellY * (k / 4), 0);
-            go.Transform.LocalScale = t.Transform.LocalScale;
-            var icon = go.GetComponent<zqUISpellIcon>() ?? go.AddComponent<zqUISpellIcon>();
-            icon.m_iIndex = k;
-            spellBagList.Add(icon);
-        }
-        return spellBagList[i];
-    }
+    zqUISpellIcon Cell(int i) => RuneGrid.Cell(spellBagList, Template!, SaleCell, i);
 
     public void ReflashSpellBag()
     {
@@ -106,7 +87,7 @@ public sealed class zqUISpellSelectWnd : Behaviour
         var all = s.GetAllSpellItem(zqGameItemMgr.Panel_Bag, -1).Values.ToList();
         var list = all.Where(r => !r.isLock).ToList();
         list.Sort(saleSpellSort);
-        int cells = zqUISpellBagWnd.Cells(all.Count), empty = cells - all.Count;
+        int cells = RuneGrid.Cells(all.Count), empty = cells - all.Count;
         if (cells > 0) Cell(cells - 1);
         int i = 0;
         foreach (var rune in list) Cell(i++).SetInfo(rune.instanceID, zqUISpellIcon.TypeSale);
@@ -223,17 +204,7 @@ public sealed class zqUISpellSelectWnd : Behaviour
     public void OnPlaySaleAnm()
     {
         meltsDone++;
-        DestroyEffect();
-        if (Child(SaleAnm) is { } t)
-        {
-            var copy = EngineObject.Instantiate(t, t.Transform.Parent);
-            copy.Transform.LocalPosition = new Vector3(-152, 0, 0);
-            copy.Transform.LocalScale = Vector3.One;
-            copy.SetActive(true);
-            spellSaleAnmCopy = copy;
-            Destroy(copy, zqUISpellWnd.EffectLife);
-            Ui?.PlayAudio(SaleSound, 1f);
-        }
+        if (RuneGrid.Play(ref spellSaleAnmCopy, Child(SaleAnm), new Vector3(-152, 0, 0)) != null) Ui?.PlayAudio(SaleSound, 1f);
         bBeginSaleAnm = true;
         fBeginSaleAnm = 0;
     }

@@ -162,16 +162,5 @@ public sealed class zqUISpellUpWnd : Behaviour
         PlayEffect(UpFailAnm, new Vector3(-160, 45, 0));
     }
 
-    void PlayEffect(string template, Vector3 at)
-    {
-        if (spellUpAnmCopy != null) Destroy(spellUpAnmCopy);
-        spellUpAnmCopy = null;
-        if (Child(template) is not { } t) return;
-        var copy = EngineObject.Instantiate(t, t.Transform.Parent);
-        copy.Transform.LocalPosition = at;
-        copy.Transform.LocalScale = Vector3.One;
-        copy.SetActive(true);
-        spellUpAnmCopy = copy;
-        Destroy(copy, zqUISpellWnd.EffectLife);
-    }
+    void PlayEffect(string template, Vector3 at) => RuneGrid.Play(ref spellUpAnmCopy, Child(template), at);
 }

@@ -55,11 +55,7 @@ public sealed class zqUISpellWnd : Behaviour
         ReflashRightPropUI();
     }
 
-    void DestroyEffect()
-    {
-        if (equipSpellAnmCopy != null) Destroy(equipSpellAnmCopy);
-        equipSpellAnmCopy = null;
-    }
+    void DestroyEffect() => RuneGrid.Stop(ref equipSpellAnmCopy);
 
     public void ResetSpellIconScale()
     {
@@ -148,15 +144,9 @@ public sealed class zqUISpellWnd : Behaviour
 
     public void OnPlayEquipAnm(int iEquipPos)
     {
-        DestroyEffect();
         var template = Child(iEquipPos is >= FirstSlot and < FirstSlot + BigSlots ? EquipAnm : EquipAnmSmall);
-        if (template == null) return;
-        var copy = EngineObject.Instantiate(template, template.Transform.Parent);
+        if (RuneGrid.Play(ref equipSpellAnmCopy, template, Vector3.Zero) is not { } copy) return;
         copy.Transform.Position = GetSpellIconByPos(iEquipPos)?.Transform.Position ?? Vector3.Zero;
-        copy.Transform.LocalScale = Vector3.One;
-        copy.SetActive(true);
-        equipSpellAnmCopy = copy;
-        Destroy(copy, EffectLife);
         effectsPlayed++;
         zqUICharacter.Instance?.PlayAudio(EquipSound, 1f);
     }
