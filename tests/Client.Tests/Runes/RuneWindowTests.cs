@@ -255,6 +255,48 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         Assert.Equal(zqUISpellSelectWnd.CountText + "2", sel.GameObject.Transform.Find(RuneAssetPaths.TxtNum)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
     }
 
+    [Fact]
+    public void A_single_sale_from_the_bag_says_what_it_gave_and_one_refused_and_closed_never_blocks_a_later_melt()
+    {
+        Rune(1, Small);
+        Rune(2, Small, up: 2);
+        var bag = Open<zqUISpellBagWnd>(RuneAssetPaths.BagKey, () => Control.ActiveSpellBagWnd(null, 25));
+        using var net = new global::Tests.Shared.WireTap();
+        bag.SelectSpell(1);
+        bag.OnSimpleSaleClick();
+        Assert.Equal(1UL, Assert.Single(net.SentOf<CS_ROLE_EVENT_REQ>()).m_ItemUUID);
+        Assert.Equal(50, zqItemMsg.iSpellJinhua);
+        Leave(1);
+        Assert.False(bag.selling);
+        Assert.False(zqItemMsg.m_bBeginSaleSpell);
+        // The gate refuses the next one (no notice comes); closing the bag stops waiting for it.
+        bag.SelectSpell(2);
+        bag.OnSimpleSaleClick();
+        Assert.Equal(50 + 10, zqItemMsg.iSpellJinhua);
+        Control.CloseSpellBag();
+        Assert.Empty(zqItemMsg.s_pendingSales);
+        Rune(3, Small);
+        var sel = Open<zqUISpellSelectWnd>(RuneAssetPaths.SelectKey, () => Control.ActiveSpellSelectWnd(null));
+        sel.OnQualityClick(2);
+        sel.OnBtnSaleClick();
+        Leave(2);
+        Leave(3);
+        Assert.Equal(1, sel.meltsDone);
+    }
+
+    [Fact]
+    public void The_possible_properties_are_the_pools_buff_texts_in_order_repeats_kept_and_empty_pools_add_none()
+    {
+        PropertyBuff(7002, 9, 10);
+        ((SBuffProperty)Conf.m_Buff![RandomBuff]!).szDescription_DESCRIPTION_LEN_ = "命中+50";
+        ((SBuffProperty)Conf.m_Buff![7002]!).szDescription_DESCRIPTION_LEN_ = "攻击+10";
+        string[] header = ["Index", .. Enumerable.Range(1, 100).SelectMany(i => new[] { $"Box{i}.SID", $"Box{i}.Per" })];
+        string Row(int id, params int[] buffs) => string.Join(",", new[] { id.ToString() }.Concat(Enumerable.Range(0, 100).SelectMany(i => new[] { (i < buffs.Length ? buffs[i] : 0).ToString(), "0" })));
+        Conf.Text("dmkzcreatureconfig.sapdrops", string.Join(",", header), Row(1, RandomBuff, 7002), Row(2, RandomBuff), Row(3));
+        var texts = zqUISpellSapDropWnd.Texts([1, 3, 2, 0, 99]);
+        Assert.Equal(["命中+50", "攻击+10", "命中+50"], texts);
+    }
+
     // ---- the controller and the bag -------------------------------------------------------------------
 
     [Fact]

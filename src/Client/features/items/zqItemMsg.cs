@@ -275,8 +275,8 @@ public static partial class zqItemMsg
                 m_iSaleDivineEquipReceiveNum = m_iSaleDivineEquipNum;
                 Store.ShowOrClearDivineEquipRedPoint();
             }
-            zqUISpellControl.OnSaleDone();
         }
+        zqUISpellControl.OnSaleLeft(m.m_ItemUUID);
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         MakeUpCheck(MakeCheck.Fall);
         if (Ui is { } ui)

@@ -26,8 +26,10 @@ public sealed class zqUISpellBagWnd : Behaviour
     public int m_iEquipPos = -1;
     public readonly List<zqUISpellIcon> spellBagList = new();
     public zqGameItem? m_itemSinglePnl;
-    /// <summary>A single-rune sale is waiting for its leave notice.</summary>
-    public bool selling;
+    /// <summary>The rune a single sale is waiting for (its leave notice), or none.</summary>
+    public ulong sellingUid = ulong.MaxValue;
+    public bool selling => sellingUid != ulong.MaxValue;
+    public const string SoldText = "分解成功,获得{0}符文精华";
 
     static zqGameItemMgr? Store => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -277,7 +279,27 @@ public sealed class zqUISpellBagWnd : Behaviour
     {
         zqItemMsg.iSpellJinhua = (int)Math.Min(int.MaxValue, Store!.GetSpellSaleExp(rune.templateID, rune.upLevel));
         zqItemMsg.m_bBeginSaleSpell = true;
-        selling = true;
+        sellingUid = rune.instanceID;
         zqItemMsg.notifyProcessItem(rune.instanceID, 0);
+    }
+
+    /// <summary>The sold rune has left: the bag refills for its slot and says what it gave.</summary>
+    public void OnRuneLeft(ulong uid)
+    {
+        if (!selling || uid != sellingUid) return;
+        sellingUid = ulong.MaxValue;
+        zqItemMsg.m_bBeginSaleSpell = false;
+        if (!GameObject.ActiveInHierarchy) return;
+        ActiveSpellBagWnd(null, m_iEquipPos);
+        Ui?.ShowMsgLine(string.Format(CultureInfo.InvariantCulture, SoldText, zqItemMsg.iSpellJinhua), MSGCOLOR.Yellow);
+    }
+
+    /// <summary>Closing the bag stops waiting for a sale (a refused one never sends its notice).</summary>
+    public void EndSale()
+    {
+        if (!selling) return;
+        zqItemMsg.s_pendingSales.Remove(sellingUid);
+        sellingUid = ulong.MaxValue;
+        zqItemMsg.m_bBeginSaleSpell = false;
     }
 }

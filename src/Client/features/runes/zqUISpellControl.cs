@@ -123,6 +123,7 @@ public sealed class zqUISpellControl : Singleton<zqUISpellControl>
     public void CloseSpellBag()
     {
         if (Ui?.GetWnd(BagKey) is not { } wnd) return;
+        wnd.GetComponent<zqUISpellBagWnd>()?.EndSale();
         wnd.GetComponent<zqUISpellBagWnd>()?.SetAllSpellUnShow();
         WndAni.Hide(wnd, WndAniKind.Immediate, string.Empty, 0f);
     }
@@ -196,20 +197,11 @@ public sealed class zqUISpellControl : Singleton<zqUISpellControl>
         if (UpWnd is { } up && up.GameObject.ActiveInHierarchy) up.ReflashSpellUpUI();
     }
 
-    /// <summary>The last rune a melt or single sale sent has left the bag.</summary>
-    public static void OnSaleDone()
+    /// <summary>An item left the bag: the melt or single sale that sent its uid counts it (each knows its own uids).</summary>
+    public static void OnSaleLeft(ulong uid)
     {
-        if (SelectWnd is { } sel && sel.GameObject.ActiveInHierarchy && sel.melting)
-        {
-            sel.OnMeltComplete();
-            return;
-        }
-        if (BagWnd is { } bag && bag.GameObject.ActiveInHierarchy && bag.selling)
-        {
-            bag.selling = false;
-            bag.ActiveSpellBagWnd(null, bag.m_iEquipPos);
-            Ui?.ShowMsgLine("分解成功,获得" + zqItemMsg.iSpellJinhua + "符文精华", MSGCOLOR.Yellow);
-        }
+        if (SelectWnd is { } sel) sel.OnRuneLeft(uid);
+        if (BagWnd is { } bag) bag.OnRuneLeft(uid);
     }
 
     /// <summary>The strengthen answer for a rune: the window redraws, then plays its success or failure.</summary>

@@ -182,11 +182,21 @@ public sealed class zqUISpellSelectWnd : Behaviour
         foreach (var c in RuneCells.Where(c => c.isSelected).ToList()) c.SetInfo(ulong.MaxValue, zqUISpellIcon.TypeSale);
     }
 
-    /// <summary>Every uid sent has left the bag.</summary>
+    /// <summary>An item left the bag: one of the melt's when its uid was sent; the last one completes the melt.</summary>
+    public void OnRuneLeft(ulong uid)
+    {
+        if (!melting || !_sent.Remove(uid)) return;
+        zqItemMsg.m_iSaleSpellReceiveNum++;
+        if (_sent.Count == 0) OnMeltComplete();
+    }
+
+    /// <summary>Every uid sent has left the bag: the effect plays when the window is open.</summary>
     public void OnMeltComplete()
     {
         melting = false;
         _sent.Clear();
+        zqItemMsg.m_bBeginSaleSpell = false;
+        if (!GameObject.ActiveInHierarchy) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         OnPlaySaleAnm();
     }
