@@ -76,6 +76,23 @@ public sealed class RuneGateTests : ItemGateTest
     static ItemDef ItemDefs(int tid) => GateServer.ItemDefs.Def(tid)!;
 
     [Fact]
+    public async Task A_failed_strengthen_takes_its_costs_keeps_the_level_and_answers_not_ok()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "runefail", "失手者");
+        Store.SetRoleLevel(role, 20);
+        ulong small = Uid(role, ItemCatalogue.RuneSmall);
+        _server.Host.Controls.Script.RuneUpFails = true;
+        gate.Send(new CS_ROLE_ITEMUP_RPT { m_UpType = (byte)EItemUpEvent.ITEM_UP_RUNE, m_ItemUUID = small });
+        var a = await Answer(gate, 3);
+        long cost = ItemCatalogue.RuneUp(ItemDefs(ItemCatalogue.RuneSmall).Quality, 1).Essence;
+        Assert.Equal(ItemCatalogue.StartingEssence - cost, Assert.IsType<SC_SELF_VOLATILE_PRO>(a[0]).m_NewCoin2);
+        Assert.Equal(0, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(a[1]).m_Item.m_UP);
+        Assert.Equal((0, 0), ((int)Assert.IsType<SC_ROLE_ITEMUP_NTF>(a[2]).m_OK, ((SC_ROLE_ITEMUP_NTF)a[2]).m_Up));
+        Assert.Equal(0, Store.GetGear(role).First(g => g.Uid == small).Up);
+        _server.Host.Controls.Script.RuneUpFails = false;
+    }
+
+    [Fact]
     public async Task A_rune_material_is_never_worn_and_a_locked_or_worn_rune_is_never_melted()
     {
         var (gate, role) = await Road.EnterGameAsync(_server, "runemelt", "熔炼者");

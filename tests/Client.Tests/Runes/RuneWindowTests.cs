@@ -164,6 +164,11 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         Assert.Equal(1, up.successes);
         Assert.Equal(zqUISpellUpWnd.NewRandomText + zqItemTip.MainName(21) + " +50", up.lastNewRandomLine);
         Assert.NotNull(up.spellUpAnmCopy);
+
+        // A failure: the window redraws and plays the failure effect; the level is what the gate sent.
+        up.btnUpForConfirm();
+        zqItemMsg.msg_SCID_ROLE_ITEMUP_NTF(2119, new SC_ROLE_ITEMUP_NTF { m_ItemUUID = 1, m_Up = 5, m_CurUp = 5, m_OK = 0 });
+        Assert.Equal((1, 1, false), (up.successes, up.failures, up.bIsSpellUp));
     }
 
     // ---- melting ---------------------------------------------------------------------------------------

@@ -56,6 +56,7 @@ public sealed partial class GateServer
     {
         string? refusal = null;
         GearRow? rune = null;
+        bool fails = _controls.Script.RuneUpFails;
         PurseOf(role);
         var (done, _) = _store.ChangeRunes(role.DbId, ItemCatalogue.StartingEssence, (items, wallet) =>
         {
@@ -69,6 +70,8 @@ public sealed partial class GateServer
             var (essence, money, _) = ItemCatalogue.RuneUp(d!.Quality, rune!.Up + 1);
             if (wallet.Essence < essence) { refusal = TextNoEssence; return null; }
             if (wallet.Money < money) { refusal = TextNoMoney2; return null; }
+            var paid = wallet with { Essence = wallet.Essence - essence, Money = (uint)(wallet.Money - money) };
+            if (fails) return paid;
             rune.Up++;
             var randoms = wallet.Randoms;
             if (rune.Up % ItemCatalogue.RuneRandomEvery == 0)
@@ -76,16 +79,16 @@ public sealed partial class GateServer
                 if (!randoms.TryGetValue(uid, out var list)) randoms[uid] = list = new List<int>();
                 list.Add(ItemCatalogue.RuneRandomBuff);
             }
-            return wallet with { Essence = wallet.Essence - essence, Money = (uint)(wallet.Money - money) };
+            return paid;
         });
         if (!done) return Refuse(role, "rune strengthen of " + uid, refusal ?? TextNoItem);
-        _log.Info($"gate: role {role.DbId} rune {uid} strengthened to {rune!.Up}");
+        _log.Info($"gate: role {role.DbId} rune {uid} {(fails ? "failed to strengthen" : "strengthened")} at {rune!.Up}");
         var rec = WithRandoms(role, Record(rune));
         return
         [
             VolatileOf(role),
             rune.Pos == GearRow.Worn ? new SC_ROLE_EQUIP_SINGLE_ENTER_NTF { m_Item = rec } : new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = rec, m_EnterType = 0 },
-            new SC_ROLE_ITEMUP_NTF { m_ItemUUID = uid, m_Up = rune.Up, m_CurUp = rune.Up, m_OK = 1 },
+            new SC_ROLE_ITEMUP_NTF { m_ItemUUID = uid, m_Up = rune.Up, m_CurUp = rune.Up, m_OK = fails ? (byte)0 : (byte)1 },
         ];
     }
 
