@@ -95,6 +95,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["guild"] = GuildState();
         state["mall"] = MallState();
         state["pets"] = PetWindowDump.State();
+        state["runes"] = RuneDump.State();
         state["activities"] = ActivityDump.State();
         state["secretShop"] = SecretShopState();
         state["ranks"] = RankDump.State();

@@ -15,6 +15,9 @@ public sealed partial class Art
         new("btn_2", 96, 40, 14, (c, r) => Button(c, r, ButtonTop, ButtonBottom)),
         new("btn_2dis", 96, 40, 14, (c, r) => Button(c, r, new SKColor(0x70, 0x90, 0x50), new SKColor(0x40, 0x60, 0x30))),
         new("g2", 32, 32, 0, (c, r) => Tick(c, r, new SKColor(0x70, 0xe0, 0x60))),
+        // The suit mark of gear and its rune form.
+        new("suit", 24, 24, 0, (c, r) => Text(c, r, "套", 20, Gold)),
+        new("suit2", 24, 24, 0, (c, r) => Text(c, r, "套", 20, new SKColor(0x70, 0xe0, 0xff))),
     ];
 
     static void Pointer(SKCanvas c, SKRect r, bool up, SKColor col)

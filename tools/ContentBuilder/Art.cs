@@ -48,7 +48,7 @@ public sealed partial class Art
     [
         ("queding", "确定"), ("quxiao", "取消"), ("tuichu", "退出"), ("chonglian", "重连"), ("jinru", "进入游戏"), ("chuangjian", "创建角色"),
         ("fanhui", "返回"), ("xiayibu", "下一步"), ("kaishi", "开始游戏"), ("shiyong", "使用"), ("zhidao", "知道了"),
-        ("Tsqrh", "申请"), ("Tddsh", "审核中"), ("Trsym", "已满"), ("Tghgg", "公会公告"), ("Tghxy", "公会宣言"),
+        ("xx", "卸下"), ("th", "替换"), ("xq", "镶嵌"), ("Tsqrh", "申请"), ("Tddsh", "审核中"), ("Trsym", "已满"), ("Tghgg", "公会公告"), ("Tghxy", "公会宣言"),
     ];
 
     public List<SpriteSpec> CommonSprites()

@@ -67,6 +67,7 @@ public static class Builder
         RoleWindows.AddAll(content);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
+        RuneWindows.AddAll(content);
         MallWindows.AddAll(content);
         PetWindows.AddAll(content, art);
         CommonShopWindows.AddAll(content);

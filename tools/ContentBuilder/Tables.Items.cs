@@ -11,7 +11,7 @@ public static partial class Tables
 {
     public static readonly ItemCatalogue ItemSet = LocalServer.Servers.GateServer.ItemDefs;
     /// <summary>The runes' suit, its two-piece sap (added as a buff itself) and the rune random property.</summary>
-    public const int RuneSuit = 301, RuneSuitSap = 3301, RuneHitBuff = 21201;
+    public const int RuneSuit = 301, RuneSuitSap = 3301, RuneHitBuff = ItemCatalogue.RuneRandomBuff;
 
     public static IEnumerable<(string Key, string Text)> ItemStrings =>
     [

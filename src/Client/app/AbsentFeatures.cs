@@ -135,7 +135,6 @@ public sealed class AbsentFeatures
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
         new("Btn_Skill", "town HUD, bottom bar", "技能", AbsentFeature.Skills),
         new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),
-        new("Btn_Rune", "town system panel", "符文", AbsentFeature.Crafting),
         new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),
         new("Btn_HandBook", "town system panel", "图鉴", AbsentFeature.Items),
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),

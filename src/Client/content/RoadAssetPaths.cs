@@ -110,6 +110,7 @@ public static class RoadAssetPaths
         .. ActivityAssetPaths.Windows,
         .. MallAssetPaths.Windows,
         .. PetWindowPaths.Windows,
+        .. RuneAssetPaths.Windows,
         .. MysteryShopAssetPaths.Windows,
         .. RankAssetPaths.Windows,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),

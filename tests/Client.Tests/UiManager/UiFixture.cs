@@ -78,7 +78,7 @@ static class UiFixture
     /// <summary>Keys of the windows the tests load from bundles.</summary>
     public static readonly string[] BundleWindows =
         ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd", UiWindows.PetDrugScroll,
-         zqUICharacter.ConfigWndKey, zqUICharacter.ConfigWndFKey, zqUICharacter.InputBoxKey, UiWindows.AwardMsgDlg];
+         zqUICharacter.ConfigWndKey, zqUICharacter.ConfigWndFKey, zqUICharacter.InputBoxKey, UiWindows.AwardMsgDlg, .. Client.Tests.Runes.RuneFixture.Keys];
 
     /// <summary>A silent PCM wave: header and an empty data chunk.</summary>
     public static byte[] Wav()
@@ -132,6 +132,7 @@ static class UiFixture
                 zqUICharacter.ConfigWndFKey => ConfigFPrefab,
                 zqUICharacter.InputBoxKey => InputBoxPrefab,
                 UiWindows.AwardMsgDlg => AwardDlgPrefab,
+                _ when Client.Tests.Runes.RuneFixture.Json(key) is { } rune => rune,
                 _ => Window(Path.GetFileNameWithoutExtension(def.Path)),
             };
             w.Add(def.Path, json);

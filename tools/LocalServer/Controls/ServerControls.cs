@@ -76,6 +76,9 @@ public sealed class ScriptControls
     /// <summary>The gate's own heart beats.</summary>
     public volatile bool GateHeartBeats = true;
 
+    /// <summary>Rune strengthening fails (the costs are taken, the level stays).</summary>
+    public volatile bool RuneUpFails;
+
     public void Reset()
     {
         LoginReply = null;
@@ -85,6 +88,7 @@ public sealed class ScriptControls
         SelectRoleErrString = "";
         HttpFailures.Clear();
         GateHeartBeats = true;
+        RuneUpFails = false;
     }
 }
 

@@ -97,6 +97,29 @@ public sealed class ItemCatalogue
     static readonly string[] JobWeapon = ["", "长剑", "", "", "法杖", "", "", "长弓", "", "", "圣锤"];
     static readonly string[] JobPrefix = ["", "勇士", "", "", "秘法", "", "", "游侠", "", "", "圣光"];
 
+    /// <summary>A rune for every slot the two first runes leave: big slots 22-24, small slots 26-32.</summary>
+    static void AddRunes(ItemCatalogue c)
+    {
+        foreach (var r in Runes)
+            c.Add(new ItemDef { Tid = r.Tid, Name = r.Name, Class = ClassRune, SubClass = r.Slot <= 24 ? 1 : 0, Slot = r.Slot, Quality = r.Quality, Value = 30 + 15 * r.Quality,
+                MainType = r.Main, MainBase = 5 * r.Quality, AtkMin = r.Main == 9 ? 40 * r.Quality : 0, Def = r.Main == 11 ? 25 * r.Quality : 0, MaxHP = r.Main == 5 ? 150 * r.Quality : 0,
+                Hit = r.Main == 21 ? 20 * r.Quality : 0, Extra1 = r.Quality, Extra2 = 1, SuitId = r.Slot <= 24 ? 301 : 0, Icon = "rune" + r.Quality });
+    }
+
+    public static readonly (int Tid, string Name, int Slot, int Quality, int Main)[] Runes =
+    [
+        (31222, "坚韧大符文", 22, 2, 5), (31223, "烈焰大符文", 23, 3, 9), (31224, "磐石大符文", 24, 4, 11),
+        (31226, "迅捷符文", 26, 2, 21), (31227, "生命符文", 27, 1, 5), (31228, "锋锐符文", 28, 2, 9), (31229, "铁壁符文", 29, 3, 11),
+        (31230, "精准符文", 30, 1, 21), (31231, "活力符文", 31, 3, 5), (31232, "破军符文", 32, 4, 9),
+    ];
+
+    /// <summary>Rune strengthening: levels per quality, the essence a new role has, the random property a fifth level brings.</summary>
+    public const int RuneMaxUp = 10, StartingEssence = 100, RuneRandomBuff = 21201, RuneRandomEvery = 5;
+
+    /// <summary>The step to level L of a rune of quality Q: essence, gold, and the essence a rune at level L melts for on top of its value.</summary>
+    public static (long Essence, long Money, long MeltExp) RuneUp(int quality, int level) =>
+        (10L * level * Math.Max(1, quality), 100L * level, 5L * level * (level + 1) * Math.Max(1, quality) / 2);
+
     public static ItemCatalogue Sample()
     {
         var c = new ItemCatalogue();
@@ -137,6 +160,7 @@ public sealed class ItemCatalogue
         c.Add(new ItemDef { Tid = RuneSmall, Name = "力量符文", Class = ClassRune, Slot = 25, Quality = 2, Value = 50, MainType = 9, MainBase = 20, AtkMin = 100, Extra1 = 2, Extra2 = 1, SuitId = 301, Icon = "rune1" });
         c.Add(new ItemDef { Tid = RuneBig, Name = "守护大符文", Class = ClassRune, SubClass = 1, Slot = 21, Quality = 3, Value = 80, MainType = 11, MainBase = 10, Def = 60, Extra1 = 3, Extra2 = 1, SuitId = 301, Icon = "rune2" });
         c.Add(new ItemDef { Tid = RuneMaterial, Name = "符文碎屑", Class = ClassRune, Slot = 25, Quality = 1, Value = 20, Extra2 = 0, Icon = "rune0" });
+        AddRunes(c);
         c.Add(new ItemDef { Tid = Divine1, Name = "雷神之锤", Class = ClassArtifact, Slot = 71, Quality = 4, Level = 10, NeedLevel = 10, Value = 200, MainType = 9, AtkMin = 101, Icon = "divine1" });
         c.Add(new ItemDef { Tid = Divine2, Name = "女神之盾", Class = ClassArtifact, Slot = 72, Quality = 4, Level = 10, NeedLevel = 10, Value = 200, MainType = 11, Def = 80, Icon = "divine2" });
         c.Add(new ItemDef { Tid = FashionHat, Name = "星辰礼帽", Class = ClassFashion, SubClass = 0, Slot = 51, Quality = 4, Value = 0, MainType = 5, MaxHP = 50, Icon = "fashion_hat" });
@@ -178,6 +202,9 @@ public sealed class ItemCatalogue
         yield return (FreeBox, 1, false);
         yield return (RubyGem, 2, false);
         yield return (RuneSmall, 1, false);
+        yield return (RuneBig, 1, false);
+        yield return (RuneMaterial, 1, false);
+        yield return (31226, 1, false);
         yield return (Fragment, 12, false);
         yield return (FashionHat, 1, false);
         yield return (JadeGem, StarterJades, false);

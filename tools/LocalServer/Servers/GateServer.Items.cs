@@ -41,10 +41,10 @@ public sealed partial class GateServer
         GiveStarterItems(role);
         var items = _store.GetGear(role.DbId);
         var bag = new SC_ROLE_BAG_NTF { m_MaxRoleBagCount = ItemCatalogue.BagLimit };
-        Fill(bag.m_Items, items.Where(i => i.Pos == GearRow.InBag).Select(Record)
+        Fill(bag.m_Items, items.Where(i => i.Pos == GearRow.InBag).Select(g => WithRandoms(role, Record(g)))
             .Concat(_store.GetBag(role.DbId).Select(b => new SXITEM { m_UID = b.Uid, m_TID = (int)b.Tid, m_CT = b.Count })));
         var worn = new SC_ROLE_EQUIP_NTF();
-        Fill(worn.m_Items, items.Where(i => i.Pos == GearRow.Worn).Select(Record));
+        Fill(worn.m_Items, items.Where(i => i.Pos == GearRow.Worn).Select(g => WithRandoms(role, Record(g))));
         return [new SC_ROLE_LIMIT_NTF { m_MaxRoleBagCount = ItemCatalogue.BagLimit, m_MaxPetBagCount = ItemCatalogue.PetBagLimit, m_MaxPetCount = ItemCatalogue.PetLimit }, bag, worn];
     }
 
@@ -86,13 +86,13 @@ public sealed partial class GateServer
         int scoreBefore = GearScore(role.DbId);
         var answer = message switch
         {
-            CS_ROLE_EQUIP_REQ r => r.m_IsEquip == 1 ? Wear(role, r.m_ItemUUID) : TakeOff(role, r.m_ItemUUID),
-            CS_ROLE_EVENT_REQ r => Sell(role, r.m_ItemUUID),
-            CS_LOCK_RPT r => Lock(role, r.m_UUID, r.m_Lock == 1),
+            CS_ROLE_EQUIP_REQ r => WearRune(role, r.m_ItemUUID, r.m_IsEquip),
+            CS_ROLE_EVENT_REQ r => IsRuneItem(role, r.m_ItemUUID) ? RuneMelt(role, r.m_ItemUUID) : Sell(role, r.m_ItemUUID),
+            CS_LOCK_RPT r => Randomised(role, Lock(role, r.m_UUID, r.m_Lock == 1)),
             CS_ROLE_USEITEM_REQ r => Use(role, r.m_UUID, r.m_Count, r.m_UseType),
             CS_SET_PETDRUG_REQ r => [new SC_SET_PETDRUG_ACK { m_ItemID = _store.GetGear(role.DbId).Any(g => g.Tid == r.m_ItemID) ? r.m_ItemID : 0 }],
             CS_USE_PETDRUG_REQ r => [new SC_USE_PETDRUG_ACK { m_ItemID = r.m_ItemID }, UsePetDrug(role, r.m_ItemID)],
-            CS_ROLE_ITEMUP_RPT r => ItemUp(role, r.m_ItemUUID),
+            CS_ROLE_ITEMUP_RPT r => r.m_UpType == (byte)EItemUpEvent.ITEM_UP_RUNE ? RuneUp(role, r.m_ItemUUID) : ItemUp(role, r.m_ItemUUID),
             CS_ROLE_PROD_REQ r => Make(role, r.m_DBID),
             CS_ROLE_HOLE_ON_REQ r => GemOn(role, r.m_Hole),
             CS_ROLE_HOLE_MERGE2_REQ r => GemMerge(role, r.m_Hole),

@@ -197,6 +197,8 @@ public sealed partial class GateServer
             return true;
         }
         var before = _store.GetPets(role.DbId);
+        // A lock of a bag item (a rune, a piece of gear) is the items' request, not the pets'.
+        if (message is CS_LOCK_RPT lk && before.Item(lk.m_UUID) == null) return false;
         try
         {
             var answer = _store.ChangePets(role.DbId, d => Answer(role, d, message));

@@ -226,6 +226,7 @@ public static partial class zqItemMsg
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         if (Store.getItem(m.m_ItemUUID) is not { } item) return;
         bool special = item.itemClass is zqGameItem.ClassRune or zqGameItem.ClassArtifact;
+        if (item.itemClass == zqGameItem.ClassRune) zqUISpellControl.OnItemUpAnswer(m.m_ItemUUID, m.m_OK == 1);
         var wnd = Ui?.roleWnd?.GetComponent<zqRoleWnd_1>();
         if (!special && m.m_OK == 1)
         {

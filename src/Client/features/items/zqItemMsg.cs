@@ -254,6 +254,7 @@ public static partial class zqItemMsg
         if (t.Class == zqGameItem.ClassRune) Store.ShowOrClearSpellRedPoint();
         if (t.Class == zqGameItem.ClassArtifact) Store.ShowOrClearDivineEquipRedPoint();
         zqUILoading.ActiveSmallLoadingUI(false, 60);
+        zqUISpellControl.OnItemsChanged();
     }
 
     public static void msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF(int id, SC_ROLE_BAG_SINGLE_LEAVE_NTF m)
@@ -275,6 +276,7 @@ public static partial class zqItemMsg
                 Store.ShowOrClearDivineEquipRedPoint();
             }
         }
+        zqUISpellControl.OnSaleLeft(m.m_ItemUUID);
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         MakeUpCheck(MakeCheck.Fall);
         if (Ui is { } ui)
@@ -287,6 +289,7 @@ public static partial class zqItemMsg
                 ui.RefreshFEquip();
             }
         }
+        zqUISpellControl.OnItemsChanged();
     }
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF(int id, SC_ROLE_EQUIP_SINGLE_ENTER_NTF m)
@@ -311,6 +314,7 @@ public static partial class zqItemMsg
             }
         }
         Store.ShowOrClearDivineEquipRedPoint();
+        zqUISpellControl.OnItemsChanged();
     }
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF(int id, SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m)
@@ -329,6 +333,7 @@ public static partial class zqItemMsg
         Ui?.RefreshEquip();
         RebuildWornTables();
         RefreshEquipmentBuffs();
+        zqUISpellControl.OnItemsChanged();
         if (Ui is not { } ui) return;
         if (PlaysChangeSound) ui.PlayAudio(ChangeEquipSound, 1f);
         ui.HideTip(true);

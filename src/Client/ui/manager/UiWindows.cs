@@ -191,6 +191,7 @@ public static class UiWindows
         new("ShowGuideRoll", "UI/$Guide/slider.tmpl"),
         new(SkipGuide, "UI/$Guide/skipguide.tmpl", Y: 300, Spinner: true, Keep: true),
         new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),
+        .. RuneAssetPaths.WindowDefs,
         new(MallAssetPaths.MallKey, MallAssetPaths.MallPath, Spinner: true),
         new(MallAssetPaths.TipKey, MallAssetPaths.TipPath, Spinner: true),
         new(MallAssetPaths.BatchKey, MallAssetPaths.BatchPath, Z: -500, Spinner: true),

@@ -117,6 +117,7 @@ public class TownRowTests : WidgetTest
         if (Ui.IsWndLoading(RoleAssetPaths.WndKey)) log.Add("role window loading");
         if (Ui.IsWndLoading(TeamAssetPaths.LobbyKey)) log.Add("team lobby loading");
         if (Ui.IsWndLoading(zqActGameControl.ActBaseWndKey)) log.Add("activity centre loading");
+        if (Ui.IsWndLoading(RuneAssetPaths.MainKey)) log.Add("rune window loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -136,7 +137,7 @@ public class TownRowTests : WidgetTest
         { "Btn_Rank", false, "Send_CS_ROLE_RANK_REQ(42,7,0) | Send_CS_ROLE_RANK_REQ(42,7,1) | Send_CS_ROLE_RANK_REQ(42,7,2) | ShowRankListWnd(True)" },
         { "Btn_Pvp", false, "PvpCenterPanel.OpenPanel()" },
         { "Btn_Act", false, "activity centre loading | spinner" },
-        { "Btn_Rune", false, "ActiveSpellWnd(null)" },
+        { "Btn_Rune", false, "rune window loading | spinner" },
         { "Btn_HandBook", false, "ShowHandBookWnd(True)" },
         { "Btn_Comm", false, "ShowFriendWnd()" },
         { "Btn_Push", false, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },

@@ -48,7 +48,7 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "Btn_Pvp": ClientServices.Current.Absent.Pvp?.OpenPanel(); break;
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
-                case "Btn_Rune": ClientServices.Current.Absent.Runes?.ActiveSpellWnd(null); break;
+                case "Btn_Rune": zqUISpellControl.Instance?.ActiveSpellWnd(null); break;
                 case "Btn_HandBook": w?.ShowHandBookWnd(true); break;
                 case "Btn_Comm": w?.ShowFriendWnd(); break;
                 case "Btn_Push": ToggleSysBar(); break;

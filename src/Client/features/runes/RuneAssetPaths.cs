@@ -1,0 +1,84 @@
+namespace ZQ;
+
+/// <summary>
+/// The rune windows' keys, asset paths and the names their code looks up: part of the assets'
+/// interface, so the content builder lays the windows out from these and its lint checks each one.
+/// </summary>
+public static class RuneAssetPaths
+{
+    public const string MainKey = "SpellWnd", BagKey = "SpellBagWnd", SelectKey = "SpellSelectWnd", UpKey = "SpellUpWnd", DescKey = "SpellDescWnd", SapDropKey = "SpellSapDropWnd";
+    const string Dir = "UI/UIPrefab/$Home2/";
+
+    public static readonly WndDef[] WindowDefs =
+    [
+        new(MainKey, Dir + "SpellWnd.prefab", Spinner: true, Component: nameof(zqUISpellWnd)),
+        new(BagKey, Dir + "SpellBagWnd.prefab", Spinner: true, Component: nameof(zqUISpellBagWnd)),
+        new(SelectKey, Dir + "SpellSelectWnd.prefab", Spinner: true, Component: nameof(zqUISpellSelectWnd)),
+        new(UpKey, Dir + "SpellUpWnd.prefab", Spinner: true, Component: nameof(zqUISpellUpWnd)),
+        new(DescKey, Dir + "SpellDescWnd.prefab", Spinner: true),
+        new(SapDropKey, Dir + "SpellSapDropWnd.prefab", Z: -700, Spinner: true, Component: nameof(zqUISpellSapDropWnd)),
+    ];
+
+    public const string BgGrey = "bg_grey", BgBlack = "w_black";
+
+    // The main window: four big slots (21-24), eight small ones (25-32), totals, value, effects.
+    public const string BigSlot = "BigSpell", SmallSlot = "Spell";
+    public const int BigSlots = 4, SmallSlots = 8, FirstSlot = 21, LastSlot = 32;
+    public const string AllPnl = "SpellAllPnl", AllProps = "SpellAllPnl/itempanel1/props", AllValue = "SpellAllPnl/fwzlAll", ValueBg = "SpellAllPnl/fwzlbg", Women = "SpellAllPnl/women";
+    public const string FuwenEffect = "FuwenEffect", EquipAnm = "equipSpellAnm", EquipAnmSmall = "equipSpellAnmSmall", EquipRedPoint = "btnOneBtnEquip/Sprite";
+    public const string EquipSound = "$UI_sound_3/xiangqian.wav", SaleSound = "$UI_sound_3/fengjie.wav";
+
+    // The bag window.
+    public const string BagGrid = "bagPanel", BagCell = "spellBagItem", BagTemplate = "bagPanel/spellBagTemplate", BagWomen = "Women", BagNum = "spellNum";
+    public const string Single = "PropSinglePnl", SingleName = "PropSinglePnl/txtName", SingleSuit = "PropSinglePnl/tzIcon", SingleValue = "PropSinglePnl/fwzl",
+        SingleGrow = "PropSinglePnl/txtCz", SingleProps = "PropSinglePnl/itempanelBag/props", Lock = "PropSinglePnl/btn_lock", LockLabel = "PropSinglePnl/btn_lock/Label";
+    public const string Compare = "PropComparePnl", CompareValue = "PropComparePnl/zlCompare", CompareArrow = "PropComparePnl/zlArrow", CompareProps = "PropComparePnl/cmpItemPnl/props";
+    public const string BtnStrong = "btnStrong", BtnEquip = "btnEquip", BtnSale = "btnSimpleSale", Background = "Background", Word = "Word";
+
+    // The melt window.
+    public const string SaleGrid = "salePanel", SaleCell = "SpellSaleItem", SaleTemplate = "salePanel/spellSaleTemplate";
+    public static readonly string[] QualityButtons = ["btnWhite", "btnGreen", "btnBlue"];
+    public const string TxtNow = "txtNow", TxtNum = "txtNum", TxtGet = "txtGet", SaleAnm = "spellSaleAnm";
+
+    // The strengthen window.
+    public const string UpIcon = "SpellItem", UpCost = "txtCost", UpCost2 = "txtCost2", UpName = "txtName", UpProps = "itempanel5/props", UpValue = "fwzl",
+        UpBubble = "txtMaopao", UpAnm = "spellUpAnm", UpFailAnm = "spellUpFailAnm";
+
+    // The possible-properties window.
+    public const string SapTx = "PicTx", SapSjsx = "PicSjsx", SapHint = "lbHint", SapList = "sapList", SapRow = "sapList/CopyItem", SapRowLabel = "Label_name";
+
+    // A rune icon's children.
+    public const string IconBg = "bg", IconPic = "icon", IconSelect = "select", IconSuit = "tz", IconEquip = "equip", IconUp = "lbUp", IconGrow = "lbGrow",
+        IconStar = "star", IconRed = "highEffect", IconNew = "newPic", IconLocked = "locked";
+    public const int IconStars = 5;
+
+    public static string Slot(int slot) => slot < FirstSlot + BigSlots ? BigSlot + (slot - FirstSlot) : SmallSlot + (slot - FirstSlot - BigSlots);
+
+    public static IEnumerable<string> IconParts(string at) =>
+        new[] { IconBg, IconPic, IconSelect, IconSuit, IconEquip, IconUp, IconRed, IconLocked }.Select(c => at + "/" + c)
+            .Concat(Enumerable.Range(0, IconStars).Select(i => at + "/" + IconStar + i));
+
+    public static readonly RoadAsset[] Windows =
+    [
+        new(WindowDefs[0].Path, false,
+        [
+            AllPnl, AllProps, AllValue, ValueBg, Women, FuwenEffect, EquipAnm, EquipAnmSmall, EquipRedPoint,
+            .. Enumerable.Range(FirstSlot, LastSlot - FirstSlot + 1).SelectMany(s => IconParts(Slot(s)).Prepend(Slot(s))),
+            "btnSpellClose", "btnShowAll", "btnEat", "btnDesc", "btnOneBtnEquip", "btnFMT",
+        ]),
+        new(WindowDefs[1].Path, false,
+        [
+            BagGrid, BagTemplate, .. IconParts(BagTemplate), BagWomen, BagNum, Single, SingleName, SingleSuit, SingleValue, SingleGrow, SingleProps, Lock, LockLabel,
+            Compare, CompareValue, CompareArrow, CompareProps, BtnStrong, BtnStrong + "/" + Background, BtnEquip, BtnEquip + "/" + Background, BtnEquip + "/" + Word,
+            BtnSale, BtnSale + "/" + Background, "btnSpellBagClose",
+        ]),
+        new(WindowDefs[2].Path, false,
+        [
+            SaleGrid, SaleTemplate, .. IconParts(SaleTemplate), .. QualityButtons.SelectMany(b => new[] { b, b + "/select", b + "/effected" }),
+            TxtNow, TxtNum, TxtGet, SaleAnm, "btnSale", "btnSpellSelectClose",
+        ]),
+        new(WindowDefs[3].Path, false, [UpIcon, .. IconParts(UpIcon), UpCost, UpCost2, UpName, UpProps, UpValue, UpBubble, UpAnm, UpFailAnm, "btnUp", "btnSpellUpClose"]),
+        new(WindowDefs[4].Path, false, ["spellDescClose"]),
+        new(WindowDefs[5].Path, false, [SapTx, SapSjsx, SapHint, SapList, SapRow, SapRow + "/" + SapRowLabel, "spellSapDropClose"]),
+    ];
+}

@@ -1,0 +1,104 @@
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>The click script on every named button of the rune windows: it acts by the button's name; a window not loaded ignores its buttons.</summary>
+public sealed class zqUISpellBtnClick : Behaviour
+{
+    static readonly HashSet<string> Names = new(StringComparer.Ordinal)
+    {
+        "btnSpellClose", "btnShowAll", "btnFMT", "btnEat", "btnDesc", "btnOneBtnEquip", "spellDescClose", "btnSpellBagClose", "btnStrong", "btnEquip",
+        "btnSimpleSale", "btn_lock", "btnSpellSelectClose", "btnWhite", "btnGreen", "btnBlue", "btnSale", "btnSpellUpClose", "btnUp", "spellSapDropClose",
+        "btnTraits", "btnRandoms",
+    };
+
+    /// <summary>Whether this script serves a button of that name (the content lint asks).</summary>
+    public static bool Serves(string name, string? parent) => Names.Contains(name);
+
+    public void OnClick()
+    {
+        if (GetComponent<UIButton>() is { isEnabled: false }) return;
+        Click(GameObject.Name, GameObject);
+    }
+
+    public static void Click(string name, GameObject? button = null)
+    {
+        var c = zqUISpellControl.Instance;
+        if (c == null) return;
+        var main = zqUISpellControl.MainWnd;
+        var bag = zqUISpellControl.BagWnd;
+        var sel = zqUISpellControl.SelectWnd;
+        switch (name)
+        {
+            case "btnSpellClose": c.CloseSpell(); break;
+            case "btnShowAll" when main != null:
+                main.m_FuwenEffect?.SetActive(false);
+                main.SetAllEquipUnSelected();
+                c.ActiveSpellBagWnd(null, -1);
+                break;
+            case "btnFMT": Tower(c); break;
+            case "btnEat":
+                c.ActiveSpellSelectWnd(null);
+                main?.m_FuwenEffect?.SetActive(false);
+                break;
+            case "btnDesc":
+                main?.m_FuwenEffect?.SetActive(false);
+                c.ActiveSpellDescWnd(null);
+                break;
+            case "btnOneBtnEquip": c.EquipSpellOnBtn(); break;
+            case "spellDescClose":
+                c.CloseSpellDesc();
+                main?.m_FuwenEffect?.SetActive(true);
+                break;
+            case "btnSpellBagClose": c.CloseSpellBag(); break;
+            case "btnStrong": bag?.OnStrong(); break;
+            case "btnEquip": bag?.OnEquip(); break;
+            case "btnSimpleSale": bag?.OnSimpleSaleClick(); break;
+            case "btn_lock": bag?.Lock_Click(); break;
+            case "btnSpellSelectClose": c.CloseSpellSelect(); break;
+            case "btnWhite": sel?.OnQualityClick(1); break;
+            case "btnGreen": sel?.OnQualityClick(2); break;
+            case "btnBlue": sel?.OnQualityClick(3); break;
+            case "btnSale": sel?.OnBtnSaleClick(); break;
+            case "btnSpellUpClose": c.CloseSpellUp(); break;
+            case "btnUp": zqUISpellControl.UpWnd?.btnUpForConfirm(); break;
+            case "spellSapDropClose": c.CloseSpellSapDrop(); break;
+            case "btnTraits" or "btnRandoms" when bag?.m_itemSinglePnl is { } rune:
+                c.ActiveSpellSapDropWnd(null, name == "btnTraits" ? 0 : 1, RunePools.Of(rune, name == "btnTraits"));
+                break;
+        }
+    }
+
+    static void Tower(zqUISpellControl c)
+    {
+        int open = zqConfDataMgr.Instance.GetSystemOpenLevel(zqUISpellControl.TowerSystem);
+        if ((zqGlobalDatabase.MainCharProperties?.Level ?? 0) >= open)
+        {
+            c.CloseSpell();
+            zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
+            return;
+        }
+        zqUICharacter.Instance?.ShowMsgLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, zqUISpellControl.TowerLevelText, open), MSGCOLOR.Yellow);
+    }
+}
+
+/// <summary>The property pools of a rune: its traits by job, tier and slot; its random properties from its template.</summary>
+public static class RunePools
+{
+    /// <summary>Trait pools: job × 100000 + tier × 1000 + slot + 100, and for big runes that + 100; none for a template without a slot.</summary>
+    public static int[] Traits(int job, int tier, int slot, bool big)
+    {
+        if (slot <= 0) return [];
+        int first = job * 100000 + tier * 1000 + slot + 100;
+        return big ? [first, first + 100] : [first];
+    }
+
+    public static int[] Of(zqGameItem rune, bool traits)
+    {
+        if (zqConfDataMgr.Instance.GetItemById(rune.templateID) is not { } t) return [];
+        if (!traits) return [t.SapFront_RDDrop2];
+        int job = zqGlobalDatabase.MainCharProperties?.Job ?? 0;
+        return Traits(job, t.IntExtra1, t.Character, t.Character is >= 21 and <= 24);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text.Json.Nodes;
+using ZQ;
+using R = ZQ.RuneAssetPaths;
+
+namespace Client.Tests.Runes;
+
+/// <summary>The rune windows as the tests' bundles carry them: the objects their code looks up, with labels where it writes.</summary>
+public static class RuneFixture
+{
+    public static readonly string[] Keys = [R.MainKey, R.BagKey, R.SelectKey, R.UpKey, R.DescKey, R.SapDropKey];
+
+    static JsonObject Obj(string name, params JsonObject[] children) => Obj(name, [], children);
+
+    static JsonObject Obj(string name, string[] components, params JsonObject[] children)
+    {
+        var o = new JsonObject { ["name"] = name };
+        if (components.Length > 0) o["components"] = new JsonArray(components.Select(c => (JsonNode)new JsonObject { ["type"] = c }).ToArray());
+        if (children.Length > 0) o["children"] = new JsonArray(children.Select(c => (JsonNode)c).ToArray());
+        return o;
+    }
+
+    static JsonObject Label(string name) => Obj(name, ["UILabel"]);
+
+    /// <summary>Builds the objects of "/"-separated paths under a root; the last part of each gets the components.</summary>
+    static JsonObject Tree(string name, string[] rootComponents, params (string Path, string[] Components)[] paths)
+    {
+        var root = Obj(name, rootComponents);
+        foreach (var (path, comps) in paths)
+        {
+            var node = root;
+            foreach (var part in path.Split('/'))
+            {
+                var kids = node["children"] as JsonArray ?? (JsonArray)(node["children"] = new JsonArray());
+                var next = kids.OfType<JsonObject>().FirstOrDefault(k => (string?)k["name"] == part);
+                if (next == null) kids.Add(next = Obj(part));
+                node = next;
+            }
+            if (comps.Length > 0) node["components"] = new JsonArray(comps.Select(c => (JsonNode)new JsonObject { ["type"] = c }).ToArray());
+        }
+        return root;
+    }
+
+    static IEnumerable<(string, string[])> Icon(string at, bool tween = false) =>
+        R.IconParts(at).Select(p => (p, p.EndsWith(R.IconUp, StringComparison.Ordinal) ? new[] { "UILabel" } : p.EndsWith(R.IconBg) || p.EndsWith(R.IconPic) ? ["UISprite"] : Array.Empty<string>()))
+            .Prepend((at, tween ? ["zqUISpellIcon", "TweenScale"] : new[] { "zqUISpellIcon" }));
+
+    public static string? Json(string key) => key switch
+    {
+        R.MainKey => Tree("SpellWnd", ["UIPanel"],
+        [
+            (R.AllProps, ["UILabel"]), (R.AllValue, ["UILabel"]), (R.ValueBg, []), (R.Women, []), (R.FuwenEffect, []), (R.EquipAnm, []), (R.EquipAnmSmall, []), (R.EquipRedPoint, []),
+            .. Enumerable.Range(R.FirstSlot, 12).SelectMany(s => Icon(R.Slot(s), true)),
+        ]).ToJsonString(),
+        R.BagKey => Tree("SpellBagWnd", ["UIPanel"],
+        [
+            (R.BagGrid, []), .. Icon(R.BagTemplate), (R.BagWomen, []), (R.BagNum, ["UILabel"]), (R.SingleName, ["UILabel"]), (R.SingleSuit, []), (R.SingleValue, ["UILabel"]),
+            (R.SingleGrow, ["UILabel"]), (R.SingleProps, ["UILabel"]), (R.Lock, ["UISprite"]), (R.LockLabel, ["UILabel"]), (R.CompareValue, ["UILabel"]), (R.CompareProps, ["UILabel"]),
+            (R.BtnStrong, []), (R.BtnEquip + "/" + R.Word, ["UISprite"]), (R.BtnSale, []),
+        ]).ToJsonString(),
+        R.SelectKey => Tree("SpellSelectWnd", ["UIPanel"],
+        [
+            (R.SaleGrid, []), .. Icon(R.SaleTemplate), .. R.QualityButtons.SelectMany(b => new[] { (b + "/select", Array.Empty<string>()), (b + "/effected", Array.Empty<string>()) }),
+            (R.TxtNow, ["UILabel"]), (R.TxtNum, ["UILabel"]), (R.TxtGet, ["UILabel"]), (R.SaleAnm, []),
+        ]).ToJsonString(),
+        R.UpKey => Tree("SpellUpWnd", ["UIPanel"],
+        [
+            .. Icon(R.UpIcon), (R.UpCost, ["UILabel"]), (R.UpCost2, ["UILabel"]), (R.UpName, ["UILabel"]), (R.UpProps, ["UILabel"]), (R.UpValue, ["UILabel"]),
+            (R.UpBubble + "/Label", ["UILabel"]), (R.UpAnm, []), (R.UpFailAnm, []),
+        ]).ToJsonString(),
+        R.DescKey or R.SapDropKey => Obj(key, ["UIPanel"], Label("Label")).ToJsonString(),
+        _ => null,
+    };
+}

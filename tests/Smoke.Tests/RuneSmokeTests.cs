@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+using LocalServer.Items;
+using ZQ;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The runes for a person, in the real window with the OS mouse: the town's system panel opens
+/// the rune window, a slot opens the bag for it, a rune worn plays its stamp and effect, the worn
+/// rune is strengthened a level by the gate, and the melt window melts two runes into essence.
+/// With ZQ_SCREENSHOTS set its pictures are kept as runes-*.png.
+/// </summary>
+public sealed class RuneSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-runes", "runes-");
+
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject? Runes(JsonObject d) => d["state"]!["runes"] as JsonObject;
+    static IEnumerable<JsonObject> Worn(JsonObject d) => (Runes(d)?["worn"] as JsonArray)?.OfType<JsonObject>() ?? [];
+    static JsonObject? Cell(JsonObject d, string grid, int tid) => (Runes(d)?[grid] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray);
+
+    void ClickCell(string grid, int tid, string what, Func<JsonObject, bool> until)
+    {
+        _g.Until(d => Cell(d, grid, tid) != null, "the cell of " + tid);
+        var p = (JsonArray)Cell(_g.ReadDump()!, grid, tid)!["point"]!;
+        _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, what, until);
+    }
+
+    [SkippableFact]
+    public void The_rune_window_a_rune_worn_strengthened_and_two_melted()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 10 });
+        _g.CreateRoleToTown("Runer", shots: false);
+        _g.Click("MainCity/" + zqTown_1.SysButtonName, "the system panel", d => WindowGame.Widget(d, "SysPanel/TableBig/Btn_Rune") != null);
+        _g.Click("SysPanel/TableBig/Btn_Rune", "the rune window", d => (bool?)Runes(d)?["main"] == true);
+        _g.Shot("01-main");
+
+        // The first big slot opens the bag for slot 21; its rune chosen and worn: the stamp, then the effect.
+        _g.Click("SpellWnd(Clone)/" + RuneAssetPaths.Slot(21), "the bag for slot 21", d => (bool?)Runes(d)?["bag"] == true && Cell(d, "bagCells", ItemCatalogue.RuneBig) != null);
+        ClickCell("bagCells", ItemCatalogue.RuneBig, "the rune chosen", d => Cell(d, "bagCells", ItemCatalogue.RuneBig) is { } c && (bool?)c["selected"] == true);
+        _g.Shot("02-bag");
+        _g.Click("SpellBagWnd(Clone)/" + RuneAssetPaths.BtnEquip, "the rune worn, its stamp and effect played",
+            d => Worn(d).Any(w => (int?)w["slot"] == 21 && (int?)w["tid"] == ItemCatalogue.RuneBig) && (int?)Runes(d)?["equipEffects"] == 1 && (bool?)Runes(d)?["bag"] == false);
+        _g.Shot("03-worn");
+
+        // The worn rune strengthened: the gate takes essence and gold and raises it to level 1.
+        _g.Click("SpellWnd(Clone)/" + RuneAssetPaths.Slot(21), "the bag with the worn rune chosen", d => (bool?)Runes(d)?["bag"] == true
+            && Cell(d, "bagCells", ItemCatalogue.RuneBig) is { } c && (bool?)c["selected"] == true);
+        _g.Click("SpellBagWnd(Clone)/" + RuneAssetPaths.BtnStrong, "the strengthen window", d => (bool?)Runes(d)?["up"] == true && ((string?)Runes(d)?["upCost"])?.Contains(" / ") == true);
+        _g.Shot("04-strengthen");
+        _g.Click("SpellUpWnd(Clone)/btnUp", "the rune strengthened", d => (int?)Runes(d)?["upSuccesses"] == 1
+            && Worn(d).Any(w => (int?)w["slot"] == 21 && (int?)w["up"] == 1) && (int?)Runes(d)?["essence"] == ItemCatalogue.StartingEssence - ItemCatalogue.RuneUp(3, 1).Essence);
+        _g.Shot("05-strengthened");
+        _g.Click("SpellUpWnd(Clone)/btnSpellUpClose", "the strengthen window closed", d => (bool?)Runes(d)?["up"] == false);
+        _g.Click("SpellBagWnd(Clone)/btnSpellBagClose", "the bag closed", d => (bool?)Runes(d)?["bag"] == false);
+
+        // The melt window: the material is chosen at once, the small rune tapped in; both melt into essence.
+        _g.Click("SpellWnd(Clone)/btnEat", "the melt window", d => (bool?)Runes(d)?["melt"] == true && (int?)Runes(d)?["meltChosen"] == 1);
+        ClickCell("meltCells", ItemCatalogue.RuneSmall, "the small rune chosen", d => (int?)Runes(d)?["meltChosen"] == 2);
+        _g.Shot("06-melt");
+        int essence = (int)Runes(_g.ReadDump()!)!["essence"]!;
+        int gain = GateValue(ItemCatalogue.RuneMaterial) + GateValue(ItemCatalogue.RuneSmall);
+        _g.Click("SpellSelectWnd(Clone)/btnSale", "two runes melted into essence", d => (int?)Runes(d)?["meltsDone"] == 1 && (int?)Runes(d)?["essence"] == essence + gain
+            && Cell(d, "meltCells", ItemCatalogue.RuneSmall) == null);
+        _g.Shot("07-melted");
+        _g.Click("SpellSelectWnd(Clone)/btnSpellSelectClose", "the melt window closed", d => (bool?)Runes(d)?["melt"] == false);
+        _g.Click("SpellWnd(Clone)/btnSpellClose", "the rune window closed", d => Runes(d) is not { } r || (bool?)r["main"] == false);
+    }
+
+    static int GateValue(int tid) => LocalServer.Servers.GateServer.ItemDefs.Def(tid)!.Value;
+}

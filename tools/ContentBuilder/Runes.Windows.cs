@@ -1,0 +1,201 @@
+using ZQ;
+using R = ZQ.RuneAssetPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The rune windows: the main window with its twelve slots, totals and buttons; the bag grid with
+/// the details and compare panels; the melt grid with its quality buttons; the strengthen window;
+/// the rules text; the possible-properties list. Every named button carries the rune click script.
+/// </summary>
+public static class RuneWindows
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(R.WindowDefs[0].Path, MainWnd());
+        content.Add(R.WindowDefs[1].Path, BagWnd());
+        content.Add(R.WindowDefs[2].Path, SelectWnd());
+        content.Add(R.WindowDefs[3].Path, UpWnd());
+        content.Add(R.WindowDefs[4].Path, DescWnd());
+        content.Add(R.WindowDefs[5].Path, SapDropWnd());
+        content.Add("Music/" + R.EquipSound, Sounds.Tone(600, 1400, 0.2f, 5));
+        content.Add("Music/" + R.SaleSound, Sounds.Tone(1200, 500, 0.3f, 4));
+    }
+
+    /// <summary>The node at a "/"-separated path under a parent, made as needed.</summary>
+    static Node At(Node parent, string path)
+    {
+        var n = parent;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static Node Button(Node root, string name, float x, float y, int w, int h, string label, string body = "btn") =>
+        Common.Button(root, name, x, y, w, h, 8, label: label, body: body).With(nameof(zqUISpellBtnClick));
+
+    static Node Close(Node root, string name, float x, float y) => Button(root, name, x, y, 44, 40, "×", "btn_blue");
+
+    static Node Window(string name, int depth, int w, int h, string title)
+    {
+        var root = Common.Panel(new Node(name), depth);
+        Ui.Collider(Common.Sprite(root.Child(R.BgGrey), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
+        return root;
+    }
+
+    /// <summary>A rune icon: frame, picture, level, five stars, suit mark, worn, selection, lock and red-point marks.</summary>
+    static Node Icon(Node n, int depth, bool big)
+    {
+        int size = big ? 96 : 80;
+        n.With(nameof(zqUISpellIcon));
+        Ui.Collider(n, size, size);
+        Common.Sprite(n.Child(R.IconBg), "IconFrame1", size, size, depth, true);
+        Common.Sprite(n.Child(R.IconPic), "icon_item", size - 24, size - 24, depth + 1, false);
+        Ui.Label(n.Child(R.IconUp).At(size / 2f - 6, -size / 2f + 12), "", 18, 50, 22, depth + 3, pivot: "Right");
+        for (int i = 0; i < R.IconStars; i++) Common.Sprite(n.Child(R.IconStar + i).At(-32 + 16 * i, size / 2f - 8), "star", 14, 14, depth + 3, false).Inactive();
+        Common.Sprite(n.Child(R.IconSuit).At(-size / 2f + 12, -size / 2f + 12), "suit2", 20, 20, depth + 3, false).Inactive();
+        Common.Sprite(n.Child(R.IconEquip).At(size / 2f - 14, size / 2f - 14), "g2", 22, 22, depth + 3, false).Inactive();
+        Common.Sprite(n.Child(R.IconSelect), "frame", size + 8, size + 8, depth + 2, true).Inactive();
+        Common.Sprite(n.Child(R.IconLocked).At(-size / 2f + 12, size / 2f - 14), "lock", 16, 20, depth + 3, false).Inactive();
+        Common.Sprite(n.Child(R.IconRed).At(size / 2f - 8, size / 2f - 8), "r", 18, 18, depth + 4, false).Inactive();
+        return n;
+    }
+
+    static Node PropsLabel(Node parent, string path, float x, float y, int w, int h, int depth) =>
+        Ui.Label(At(parent, path).At(x, y), "", 20, w, h, depth, overflow: "ClampContent", pivot: "TopLeft");
+
+    public static Node MainWnd()
+    {
+        var root = Window("SpellWnd", 40, 1180, 660, "符文");
+        Common.Sprite(root.Child(R.BgBlack), "mask", 1400, 800, 0, false).Inactive();
+        Common.Sprite(root.Child(R.FuwenEffect).At(-300, 30), "frame", 620, 440, 2);
+        for (int s = R.FirstSlot; s <= R.LastSlot; s++)
+        {
+            bool big = s < R.FirstSlot + R.BigSlots;
+            int i = big ? s - R.FirstSlot : s - R.FirstSlot - R.BigSlots;
+            float x = big ? -510 + 140 * i : -510 + 140 * (i % 4), y = big ? 170 : i < 4 ? 20 : -110;
+            Icon(root.Child(R.Slot(s)).At(x, y), 6, big).WithState("TweenScale", false, ("from", new float[] { 8, 8, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.3f), ("delay", 0.2f));
+        }
+        Common.Sprite(root.Child(R.EquipAnm).At(0, 0), "star", 150, 150, 20, false).Inactive();
+        Common.Sprite(root.Child(R.EquipAnmSmall).At(0, 0), "star", 110, 110, 20, false).Inactive();
+        var all = root.Child(R.AllPnl).At(300, 0);
+        Common.Sprite(all.Child("bg"), "panel_dark", 480, 520, 2);
+        Ui.Label(all.Child("title").At(0, 230), "符文总属性", 24, 300, 34, 4, Ui.TitleColour);
+        PropsLabel(all, "itempanel1/props", -220, 200, 440, 360, 4);
+        Common.Sprite(all.Child("fwzlbg").At(0, -210), "panel", 260, 50, 3);
+        Ui.Label(all.Child("fwzlAll").At(0, -210), "0", 26, 240, 40, 5, Ui.TitleColour);
+        Ui.Label(all.Child("women").At(0, 0), "尚未镶嵌符文", 22, 300, 40, 4, Ui.DimColour).Inactive();
+        Button(root, "btnShowAll", -470, -250, 140, 50, "符文背包");
+        Button(root, "btnEat", -310, -250, 140, 50, "熔炼");
+        var one = Button(root, "btnOneBtnEquip", -150, -250, 140, 50, "一键镶嵌");
+        Common.Sprite(one.Child("Sprite").At(62, 18), "r", 18, 18, 12, false).Inactive();
+        Button(root, "btnDesc", 10, -250, 100, 50, "说明");
+        Button(root, "btnFMT", 130, -250, 100, 50, "塔");
+        Close(root, "btnSpellClose", 560, 300);
+        return root;
+    }
+
+    public static Node BagWnd()
+    {
+        var root = Window("SpellBagWnd", 50, 1100, 620, "符文背包");
+        var grid = root.Child(R.BagGrid).At(-300, 0)
+            .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 500 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Icon(grid.Child("spellBagTemplate").At(-165, 200), 4, false).Inactive();
+        Ui.Label(root.Child(R.BagNum).At(-300, -275), "", 20, 200, 28, 6);
+        Ui.Label(root.Child(R.BagWomen).At(250, 0), "请选择符文", 22, 300, 40, 4, Ui.DimColour);
+        var single = root.Child(R.Single).At(250, 40);
+        Common.Sprite(single.Child("bg"), "panel_dark", 460, 420, 2);
+        Ui.Label(single.Child("txtName").At(0, 180), "", 24, 400, 34, 4);
+        Common.Sprite(single.Child("tzIcon").At(-150, 180), "suit2", 24, 24, 5, false).Inactive();
+        Ui.Label(single.Child("fwzl").At(120, 140), "0", 22, 160, 30, 4, Ui.TitleColour);
+        Ui.Label(single.Child("txtCz").At(-120, 140), "", 20, 160, 30, 4);
+        PropsLabel(single, "itempanelBag/props", -210, 110, 420, 260, 4);
+        var lockBtn = Common.Button(single, "btn_lock", 150, -180, 44, 48, 6, body: "lock").With(nameof(zqUISpellBtnClick));
+        Ui.Label(lockBtn.Child("Label").At(-120, 0), "", 18, 200, 26, 7);
+        var cmp = root.Child(R.Compare).At(1500, 12).WithState("TweenPosition", false, ("from", new float[] { 1500, 12, 0 }), ("to", new float[] { 490, 12, 0 }), ("mDuration", 1f));
+        Common.Sprite(cmp.Child("bg"), "panel_dark", 300, 420, 10);
+        Ui.Label(cmp.Child("title").At(0, 180), "对比已镶嵌", 22, 260, 30, 11, Ui.TitleColour);
+        Ui.Label(cmp.Child("zlCompare").At(-20, 140), "0", 22, 120, 30, 11);
+        Common.Sprite(cmp.Child("zlArrow").At(60, 140), "up1", 20, 20, 11, false);
+        PropsLabel(cmp, "cmpItemPnl/props", -130, 110, 260, 260, 11);
+        foreach (var (name, x, label) in new[] { (R.BtnStrong, 110f, "强化"), (R.BtnEquip, 250f, ""), (R.BtnSale, 390f, "分解") })
+        {
+            var b = root.Child(name).At(x, -240).With(nameof(zqUISpellBtnClick)).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click));
+            Ui.Collider(b, 120, 50);
+            Common.Sprite(b.Child(R.Background), "btn", 120, 50, 8);
+            if (name == R.BtnEquip) Common.Sprite(b.Child(R.Word), "xq", 64, 36, 10, false);
+            else Ui.Label(b.Child("Label"), label, 24, 100, 40, 10);
+        }
+        Close(root, "btnSpellBagClose", 520, 280);
+        return root;
+    }
+
+    public static Node SelectWnd()
+    {
+        var root = Window("SpellSelectWnd", 50, 900, 620, "符文熔炼");
+        var grid = root.Child(R.SaleGrid).At(-180, 20)
+            .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 460 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Icon(grid.Child("spellSaleTemplate").At(-165, 180), 4, false).Inactive();
+        string[] texts = ["白色", "绿色", "蓝色"];
+        for (int i = 0; i < 3; i++)
+        {
+            var b = Button(root, R.QualityButtons[i], 270, 180 - 80 * i, 140, 50, texts[i]);
+            Common.Sprite(b.Child("select").At(-52, 0), "g2", 24, 24, 11, false).Inactive();
+            Common.Sprite(b.Child("effected"), "frame", 150, 60, 7).Inactive();
+        }
+        Ui.Label(root.Child(R.TxtNow).At(270, -50), "", 20, 300, 28, 6);
+        Ui.Label(root.Child(R.TxtNum).At(270, -90), "", 20, 300, 28, 6);
+        Ui.Label(root.Child(R.TxtGet).At(270, -130), "", 20, 300, 28, 6);
+        Common.Sprite(root.Child(R.SaleAnm).At(-152, 0), "star", 300, 300, 30, false).Inactive();
+        Button(root, "btnSale", 270, -230, 160, 54, "熔炼");
+        Close(root, "btnSpellSelectClose", 420, 280);
+        return root;
+    }
+
+    public static Node UpWnd()
+    {
+        var root = Window("SpellUpWnd", 60, 760, 560, "符文强化");
+        Icon(root.Child(R.UpIcon).At(-230, 140), 6, true);
+        Ui.Label(root.Child(R.UpName).At(-230, 60), "", 22, 260, 30, 6);
+        Ui.Label(root.Child(R.UpValue).At(-230, 20), "0", 22, 200, 30, 6, Ui.TitleColour);
+        PropsLabel(root, R.UpProps, 0, 200, 330, 280, 6);
+        Ui.Label(root.Child("costTitle").At(-230, -60), "强化消耗", 20, 200, 28, 6, Ui.TitleColour);
+        Ui.Label(root.Child(R.UpCost).At(-230, -100), "", 20, 260, 28, 6);
+        Ui.Label(root.Child(R.UpCost2).At(-230, -140), "", 20, 260, 28, 6);
+        var bubble = root.Child(R.UpBubble).At(-230, 200).Inactive();
+        Ui.Label(bubble.Child("Label"), "", 22, 260, 30, 12, "#40e040");
+        Common.Sprite(root.Child(R.UpAnm), "star", 200, 200, 20, false).Inactive();
+        Common.Sprite(root.Child(R.UpFailAnm), "x", 160, 160, 20, false).Inactive();
+        Button(root, "btnUp", 150, -210, 160, 54, "强化");
+        Close(root, "btnSpellUpClose", 350, 250);
+        return root;
+    }
+
+    public static Node DescWnd()
+    {
+        var root = Window("SpellDescWnd", 70, 640, 460, "符文说明");
+        Ui.Label(root.Child("text").At(0, 20), "符文镶嵌在十二个符文槽中，提升角色属性。\n用符文精华和金币强化符文，每强化5级产生一条随机属性。\n熔炼多余的符文可获得符文精华。", 22, 560, 300, 4,
+            overflow: "ClampContent");
+        Close(root, "spellDescClose", 300, 210);
+        return root;
+    }
+
+    public static Node SapDropWnd()
+    {
+        var root = Window("SpellSapDropWnd", 80, 560, 520, "可能属性");
+        Common.Sprite(root.Child(R.SapTx).At(0, 230), "title", 200, 40, 3).Inactive();
+        Common.Sprite(root.Child(R.SapSjsx).At(0, 230), "title", 200, 40, 3).Inactive();
+        Ui.Label(root.Child(R.SapHint).At(0, 190), "", 20, 480, 28, 4);
+        var list = root.Child(R.SapList).At(0, -20)
+            .With("UIPanel", ("mDepth", 81), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 500, 400 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = list.Child("CopyItem").Inactive();
+        Ui.Label(row.Child(R.SapRowLabel), "", 20, 460, 30, 83, overflow: "ResizeHeight");
+        Close(root, "spellSapDropClose", 260, 240);
+        return root;
+    }
+}
