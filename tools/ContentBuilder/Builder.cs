@@ -67,6 +67,7 @@ public static class Builder
         RoleWindows.AddAll(content);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
+        SkillWindows.AddAll(content);
         MallWindows.AddAll(content);
         CommonShopWindows.AddAll(content);
         CampaignScenes.AddAll(content);

@@ -107,6 +107,7 @@ public static class RoadAssetPaths
         .. ItemSelectAssetPaths.Windows,
         .. OpenTreasureAssetPaths.Windows,
         .. SourceAssetPaths.Windows,
+        .. SkillAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         .. MallAssetPaths.Windows,
         .. MysteryShopAssetPaths.Windows,

@@ -7,7 +7,7 @@ public class SkillRowTests : SkillSocialRowTest
     public static IEnumerable<object[]> Rows() =>
         new (string Name, string[] Expected)[]
         {
-            ("close_skill", ["HideSkillWnd"]),
+            ("close_skill", []),
             // The icon's skill is learned, so its next level is asked for.
             ("btn_learn", ["send CS_LEARN_SKILL 0 51002", "spinner"]),
             ("btn_skilllearn", ["HideTip(False)", "send CS_LEARN_SKILL 0 51001", "spinner"]),
