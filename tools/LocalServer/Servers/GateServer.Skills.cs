@@ -69,6 +69,7 @@ public sealed partial class GateServer
         if (level is null) return RefuseSkill(role, "learning " + wireId, TextSkillUnknown);
         if (type != LearnPoints) return RefuseSkill(role, "learning " + wireId, TextSkillType);
         _ = PurseOf(role);
+        int stars = ExpertStars(role);
         string? refusal = null;
         var decision = _store.ChangeSkills(role.DbId, SkillBook.StartingCrystals, (purse, s) =>
         {
@@ -81,7 +82,7 @@ public sealed partial class GateServer
                 : role.Level < level.LearnLevel ? TextSkillLevel
                 : purse.NonMoney < level.Money ? TextSkillMoney
                 : s.Crystals < level.Crystals ? TextSkillCrystal
-                : ExpertStars(role) < level.Stars ? TextSkillStar
+                : stars < level.Stars ? TextSkillStar
                 : null;
             if (refusal != null) return SkillDecision.Refuse(refusal);
             var classes = new Dictionary<int, int>(s.Classes) { [level.Class] = level.Template };
