@@ -96,6 +96,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["mall"] = MallState();
         state["activities"] = ActivityDump.State();
         state["secretShop"] = SecretShopState();
+        state["skills"] = SkillDump.State();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,

@@ -68,6 +68,7 @@ public static class Builder
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         SkillWindows.AddAll(content);
+        DetailWindows.AddAll(content);
         MallWindows.AddAll(content);
         CommonShopWindows.AddAll(content);
         CampaignScenes.AddAll(content);

@@ -198,6 +198,14 @@ public static partial class Tables
         }
     }
 
+    /// <summary>A passive skill's buff is held whatever the holder's health, and from scene to scene (the kept character keeps its passives).</summary>
+    static SBuffProperty Held(SBuffProperty b)
+    {
+        b.IsDeadHold = 1;
+        b.IsSceneSave = 1;
+        return b;
+    }
+
     /// <summary>The buff of a passive level that cuts its parent's cooldown, one per job and level.</summary>
     public static int SkillCutBuff(int job, LocalServer.Servers.SkillBook.Level l) => 20000 + job * 1000 + l.Template % 1000;
 
@@ -207,7 +215,7 @@ public static partial class Tables
         from l in LocalServer.Servers.SkillBook.Levels
         where l.CooldownCut > 0
         let id = SkillCutBuff(j.Job, l)
-        select (Boost(id, "冷却缩短", "技能冷却时间缩短。", [id]), new SBuffEffect
+        select (Held(Boost(id, "冷却缩短", "技能冷却时间缩短。", [id])), new SBuffEffect
         {
             effectID = id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SKILL_INFO_PRO,
             byEffectExplain = (int)HeaderProto.ESkillInfoPro.SKILL_INFO_PRO_Cooldown, dwOperationID = 1, dwOperationData = 1,

@@ -92,7 +92,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowRoleProperty() => Absent();
     void IFeatureWindowServices.ShowBag() => Absent();
     void IFeatureWindowServices.RefreshBag() => Absent();
-    void IFeatureWindowServices.ShowDetail() => Absent();
     void IFeatureWindowServices.ShowSmeltWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) => Absent();
     void IFeatureWindowServices.SetSelectWndNeedPos(int slot) => Absent();

@@ -108,6 +108,7 @@ public static class RoadAssetPaths
         .. OpenTreasureAssetPaths.Windows,
         .. SourceAssetPaths.Windows,
         .. SkillAssetPaths.Windows,
+        .. DetailAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         .. MallAssetPaths.Windows,
         .. MysteryShopAssetPaths.Windows,

@@ -37,10 +37,10 @@ public interface IzqHPBar
     void Init(string name, Color colour, int vipLevel, int titleId, string guildName, FrameType frame, uint guildColour, string serverName);
 }
 
-/// <summary>No job change running, not alone in a chaos battle, no guild flags, nobody of the own camp.</summary>
+/// <summary>The job change as the job-change messages run it; not alone in a chaos battle, no guild flags, nobody of the own camp.</summary>
 public sealed class ModeStateAbsent : AbsentPort, IModeState
 {
-    public bool ChangeJobIng => false;
+    public bool ChangeJobIng => ChangeJobMgr.ChangeJobIng;
     public bool m_bOnlySelfPlayer => false;
     public bool ChaosFightStarted => false;
     public IReadOnlyList<int> m_guildFlag => [];

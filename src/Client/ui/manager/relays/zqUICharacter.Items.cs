@@ -135,7 +135,6 @@ public sealed partial class zqUICharacter
     public void ShowGemMergePanel(ulong id) => RoleWindow?.ShowGemMergeFromTip(id);
     public void SetGemMergeMoney(string one, string all) => RoleWindow?.SetMergeMoeny(one, all);
     public void ShowGemHelpWnd() => NotBuilt();
-    public void ShowDetail() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowDetail(); else NotBuilt(); }
     public void ShowChangeJob() => NotBuilt();
     public void ShowHeadFashionWnd() => NotBuilt();
     public void ShowRankListWnd() => NotBuilt();

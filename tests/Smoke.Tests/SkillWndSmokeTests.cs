@@ -1,0 +1,58 @@
+using System.Text.Json.Nodes;
+using static Smoke.Tests.FightWindow;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The skill window for a person, in the real window with the OS mouse: the town's "技能" button
+/// opens it on the centred first job skill, the passive under it is bought for gold by its level-up
+/// button (the gate keeps it), a slot of the strip is brought to the centre, the window closes; in
+/// the first level the skill's button then casts with the cooldown the passive's level cut. With
+/// ZQ_SCREENSHOTS set its pictures are kept as skill-wnd-*.png.
+/// </summary>
+public sealed class SkillWndSmokeTests : IDisposable
+{
+    const int FirstSkill = 1101;
+    /// <summary>The fight HUD button of the first job skill (index 2).</summary>
+    const string Button2 = "Skill/mt/Skill2/icon";
+    readonly WindowGame _g = new("smoke-skill-wnd", "skill-wnd-");
+
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject? Skills(JsonObject d) => d["state"]!["skills"] as JsonObject;
+    static JsonObject? Passive(JsonObject d) => Skills(d)?["passive"] as JsonObject;
+    static int Cooldown(JsonObject d, int skill) => (int?)Skills(d)?["cooldowns"]?[skill.ToString(System.Globalization.CultureInfo.InvariantCulture)] ?? -1;
+
+    [SkippableFact]
+    public void The_skill_button_a_passive_level_bought_and_the_skill_cast_with_its_new_cooldown()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Learner", shots: false);
+        const string strip = "SkillWnd(Clone)/" + ZQ.SkillAssetPaths.SkillPanel + "/";
+        int before = Cooldown(_g.ReadDump()!, FirstSkill);
+        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Skill", "the skill window on the first job skill",
+            d => Skills(d) is { } s && (bool?)s["window"] == true && (int?)s["selected"] == FirstSkill && (bool?)Passive(d)?["up"] == true && UiAtRest(d));
+        _g.Shot("01-window");
+        int passive = LocalServer.Servers.SkillBook.PassiveTemplate(FirstSkill, 1);
+        _g.Click(ZQ.SkillAssetPaths.PassivePanel + "/" + ZQ.SkillAssetPaths.PassivePrefix + "1/" + ZQ.SkillAssetPaths.UpBtn, "the passive's first level learned",
+            d => (string?)Passive(d)?["level"] == "Lv.1/3" && (int?)Passive(d)?["skill"] == passive && Cooldown(d, FirstSkill) < before,
+            seen: d => Skills(d)?.ToJsonString() ?? "no skill state");
+        _g.Shot("02-learned");
+        Assert.Equal(before * 9 / 10, Cooldown(_g.ReadDump()!, FirstSkill));
+        // Another slot released: the strip scrolls it to the centre and shows its details.
+        _g.Click(strip + ZQ.SkillAssetPaths.SlotPrefix + "4", "the next slot centred", d => (int?)Skills(d)?["selected"] == 1102 && UiAtRest(d));
+        _g.Shot("03-centred");
+        _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.Close, "the window closed", d => (bool?)Skills(d)?["window"] == false);
+
+        OpenChapter(_g, null, null);
+        StartFirstLevel(_g);
+        _g.Until(d => Cooldown(d, FirstSkill) == before * 9 / 10, "the level's hero made with the passive's cooldown", 30, d => Skills(d)?["cooldowns"]?.ToJsonString() ?? "none");
+        // The skill's button casts: its cooldown is the learned level's, a tenth shorter.
+        JsonObject? Button(JsonObject d) => SkillAt(d, Button2)?["path"] is JsonValue full ? ButtonUnder(d, (string)full!) : null;
+        var ready = _g.Until(d => Idle(d) && Button(d) != null, "the hero ready to cast", 60);
+        var cast = _g.Click((string)Button(ready)!["path"]!, "the skill cast and cooling", d => Cooling(SkillAt(d, Button2)), 30,
+            d => "hero " + Hero(d)["state"] + ", button " + SkillAt(d, Button2)?.ToJsonString());
+        Assert.Equal(before * 9 / 10 / 1000f, (float?)SkillAt(cast, Button2)?["maxCd"] ?? -1f, 2);
+        _g.Shot("04-cast");
+    }
+}
