@@ -43,6 +43,7 @@ public static class SkillDump
             },
             ["crystals"] = mgr.acCount,
             ["expert"] = mgr.ExpertSkillID,
+            ["expertLearned"] = mgr.GetExpertSkill(101) is { IsLearn: 1 },
             ["expertTab"] = ui.IsExpertWndActive(),
             ["cooldowns"] = cooldowns,
         };

@@ -7,7 +7,9 @@ namespace Smoke.Tests;
 /// The skill window for a person, in the real window with the OS mouse: the town's "技能" button
 /// opens it on the centred first job skill, the passive under it is bought for gold by its level-up
 /// button (the gate keeps it), a slot of the strip is brought to the centre, the window closes; in
-/// the first level the skill's button then casts with the cooldown the passive's level cut. With
+/// the first level the skill's button then casts with the cooldown the passive's level cut. The
+/// expert tab buys the expert line for crystals and makes it the active line; the role window's
+/// detail button opens the detail window. With
 /// ZQ_SCREENSHOTS set its pictures are kept as skill-wnd-*.png.
 /// </summary>
 public sealed class SkillWndSmokeTests : IDisposable
@@ -26,7 +28,7 @@ public sealed class SkillWndSmokeTests : IDisposable
     [SkippableFact]
     public void The_skill_button_a_passive_level_bought_and_the_skill_cast_with_its_new_cooldown()
     {
-        _g.Launch();
+        _g.Launch(new GameRun { NewRoleLevel = LocalServer.Servers.SkillBook.ExpertLevel });
         _g.CreateRoleToTown("Learner", shots: false);
         const string strip = "SkillWnd(Clone)/" + ZQ.SkillAssetPaths.SkillPanel + "/";
         int before = Cooldown(_g.ReadDump()!, FirstSkill);
@@ -42,7 +44,24 @@ public sealed class SkillWndSmokeTests : IDisposable
         // Another slot released: the strip scrolls it to the centre and shows its details.
         _g.Click(strip + ZQ.SkillAssetPaths.SlotPrefix + "4", "the next slot centred", d => (int?)Skills(d)?["selected"] == 1102 && UiAtRest(d));
         _g.Shot("03-centred");
+        // The expert tab: the line bought for crystals after the question, then made the active line.
+        const string expert = "SkillWnd(Clone)/" + ZQ.SkillAssetPaths.ExpertTab + "/";
+        _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.TabExpert, "the expert tab", d => (bool?)Skills(d)?["expertTab"] == true && UiAtRest(d));
+        _g.Click(expert + ZQ.SkillAssetPaths.LearnBtn, "the crystal question", d => (bool?)d["state"]!["box"] == true);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the expert line learned", d => (bool?)Skills(d)?["expertLearned"] == true
+            && (int?)Skills(d)?["crystals"] == LocalServer.Servers.SkillBook.StartingCrystals - LocalServer.Servers.SkillBook.ExpertCrystals);
+        _g.Click(expert + ZQ.SkillAssetPaths.LearnBtn, "the expert line active", d => (int?)Skills(d)?["expert"] == LocalServer.Servers.SkillBook.ExpertSkill);
+        _g.Shot("04-expert");
         _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.Close, "the window closed", d => (bool?)Skills(d)?["window"] == false);
+
+        // The role window's detail button: the detail window on its base tab.
+        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/btn_detail") != null);
+        _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/btn_detail", "the detail window",
+            d => WindowGame.Shown(d, "detailPanel(Clone)/tab_base/line0") != null && UiAtRest(d));
+        _g.Click("detailPanel(Clone)/btn_def", "the defence tab with its lines", d => WindowGame.Shown(d, "detailPanel(Clone)/tab_def/des_Def") is { } l && ((string?)l["text"])?.StartsWith("减少", StringComparison.Ordinal) == true);
+        _g.Shot("05-detail");
+        _g.Click("detailPanel(Clone)/" + ZQ.DetailAssetPaths.Close, "the detail window closed", d => WindowGame.Shown(d, "detailPanel(Clone)/tab_def/des_Def") == null);
+        _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => WindowGame.InTown(d) && WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel) == null);
 
         OpenChapter(_g, null, null);
         StartFirstLevel(_g);
@@ -53,6 +72,6 @@ public sealed class SkillWndSmokeTests : IDisposable
         var cast = _g.Click((string)Button(ready)!["path"]!, "the skill cast and cooling", d => Cooling(SkillAt(d, Button2)), 30,
             d => "hero " + Hero(d)["state"] + ", button " + SkillAt(d, Button2)?.ToJsonString());
         Assert.Equal(before * 9 / 10 / 1000f, (float?)SkillAt(cast, Button2)?["maxCd"] ?? -1f, 2);
-        _g.Shot("04-cast");
+        _g.Shot("06-cast");
     }
 }

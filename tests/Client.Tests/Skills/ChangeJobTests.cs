@@ -13,11 +13,12 @@ namespace Client.Tests.Skills;
 public sealed class ChangeJobTests : Client.Tests.UiManager.UiTest
 {
     readonly global::Tests.Shared.WireTap _net = new();
+    readonly NotifyChangeJobOKDelegate? _listeners = ChangeJobMgr.m_NotifyChangeJobOK;
 
     public override void Dispose()
     {
         _net.Dispose();
-        ChangeJobMgr.m_NotifyChangeJobOK = null;
+        ChangeJobMgr.m_NotifyChangeJobOK = _listeners;
         ChangeJobMgr.ChangeJobIng = false;
         zqBuff.EnableSendDamage = true;
         base.Dispose();
