@@ -55,10 +55,13 @@ public sealed class SkillWndSmokeTests : IDisposable
         _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.Close, "the window closed", d => (bool?)Skills(d)?["window"] == false);
 
         // The role window's detail button: the detail window on its base tab.
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/btn_detail") != null);
+        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => WindowGame.Widget(d, ZQ.RoleAssetPaths.TabRole) != null && UiAtRest(d));
+        _g.Click(ZQ.RoleAssetPaths.TabRole, "the property panel", d => WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/btn_detail") != null);
         _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/btn_detail", "the detail window",
             d => WindowGame.Shown(d, "detailPanel(Clone)/tab_base/line0") != null && UiAtRest(d));
-        _g.Click("detailPanel(Clone)/btn_def", "the defence tab with its lines", d => WindowGame.Shown(d, "detailPanel(Clone)/tab_def/des_Def") is { } l && ((string?)l["text"])?.StartsWith("减少", StringComparison.Ordinal) == true);
+        _g.Click("detailPanel(Clone)/btn_def", "the defence tab with its lines and its bound defence",
+            d => WindowGame.Shown(d, "detailPanel(Clone)/tab_def/des_Def") is { } l && ((string?)l["text"])?.StartsWith("减少", StringComparison.Ordinal) == true
+                && ((string?)WindowGame.Shown(d, "detailPanel(Clone)/tab_def/line0")?["text"])?.StartsWith("防御 ", StringComparison.Ordinal) == true);
         _g.Shot("05-detail");
         _g.Click("detailPanel(Clone)/" + ZQ.DetailAssetPaths.Close, "the detail window closed", d => WindowGame.Shown(d, "detailPanel(Clone)/tab_def/des_Def") == null);
         _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => WindowGame.InTown(d) && WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel) == null);

@@ -24,5 +24,12 @@ public static partial class ButtonTexts
         ("NoExpertStar1", "专精星数不足，需要{0}颗"),
         ("NoArcaneCrystal", "灵魂水晶不足"),
         ("NeedArcaneCrystal1", "学习该专精需要消耗{0}灵魂水晶，是否确定？"),
+        // The role detail window's rating lines.
+        ("DefDesc", "防御减伤 {0}%"),
+        ("PierceDesc", "穿透 {0}%"),
+        ("IceDefDesc", "冰抗减伤 {0}%"),
+        ("FireDefDesc", "火抗减伤 {0}%"),
+        ("PoisonDefDesc", "毒抗减伤 {0}%"),
+        ("ThunderDefDesc", "雷抗减伤 {0}%"),
     ];
 }

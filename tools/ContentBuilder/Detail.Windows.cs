@@ -38,8 +38,8 @@ public static class DetailWindows
         ];
         for (int t = 0; t < 6; t++)
         {
+            // Every page starts shown, so its labels take their keys before the first frame shows the base page alone.
             var tab = root.Child(D.Tabs[t]).At(60, 0);
-            if (t > 0) tab.Inactive();
             for (int r = 0; r < pages[t].Length; r++) Bound(tab, "line" + r, 200 - r * 34, pages[t][r].Key, pages[t][r].Format);
         }
         var def = root.Find(D.Tabs[2])!;
