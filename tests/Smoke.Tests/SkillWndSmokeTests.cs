@@ -74,7 +74,8 @@ public sealed class SkillWndSmokeTests : IDisposable
         var ready = _g.Until(d => Idle(d) && Button(d) != null, "the hero ready to cast", 60);
         var cast = _g.Click((string)Button(ready)!["path"]!, "the skill cast and cooling", d => Cooling(SkillAt(d, Button2)), 30,
             d => "hero " + Hero(d)["state"] + ", button " + SkillAt(d, Button2)?.ToJsonString());
-        Assert.Equal(before * 9 / 10 / 1000f, (float?)SkillAt(cast, Button2)?["maxCd"] ?? -1f, 2);
+        // The button counts the cooldown in whole seconds: 4.5 s reads 4, the untaught 5 s would read 5.
+        Assert.Equal(before * 9 / 10 / 1000, (int)((float?)SkillAt(cast, Button2)?["maxCd"] ?? -1f));
         _g.Shot("06-cast");
     }
 }

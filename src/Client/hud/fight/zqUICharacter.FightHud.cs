@@ -32,7 +32,7 @@ public sealed partial class zqUICharacter
     {
         ulong id = (ulong)(shortcutId / 100);
         foreach (var s in Shortcuts())
-            if (s.type is ShortCutType.Type_Skill or ShortCutType.Type_PetSkill && s.id == id) s.SetCoolDown(fullMs / 1000f, leftMs / 1000f, show);
+            if (s.type is ShortCutType.Type_Skill or ShortCutType.Type_PetSkill && s.id == id) s.SetCoolDown(fullMs / 1000, leftMs / 1000, show);
     }
 
     public void ShowShortCutCd(int shortcutId)

@@ -130,6 +130,7 @@ public class SkillRowTests : SkillSocialRowTest
     [Fact]
     public void The_passive_reset_runs_only_on_confirm()
     {
+        Ui.learnedTipId = Active;
         Click("btn_resetSkill");
         Assert.Empty(Lines());
         Ui.MsgClickOK();
