@@ -99,6 +99,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["activities"] = ActivityDump.State();
         state["secretShop"] = SecretShopState();
         state["ranks"] = RankDump.State();
+        state["skills"] = SkillDump.State();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,

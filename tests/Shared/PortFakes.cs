@@ -23,16 +23,6 @@ public interface IActivityServicesFake : IActivityServices
     void IActivityServices.OpenActivityCentre(int index) => s_absent.OpenActivityCentre(index);
 }
 
-public interface ICombatServicesFake : ICombatServices
-{
-    private static readonly ICombatServices s_absent = new AbsentCombatServices();
-    int ICombatServices.skillPoint => s_absent.skillPoint;
-    int ICombatServices.learnedPoint => s_absent.learnedPoint;
-    object? ICombatServices.GetSkill(int templateId) => s_absent.GetSkill(templateId);
-    void ICombatServices.notifyResetPasstiveSkill() => s_absent.notifyResetPasstiveSkill();
-    void ICombatServices.SkillWndJobAtlasLoaded() => s_absent.SkillWndJobAtlasLoaded();
-}
-
 public interface IDivineEquipServicesFake : IDivineEquipServices
 {
     private static readonly IDivineEquipServices s_absent = new AbsentDivineEquipServices();
@@ -71,7 +61,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowRoleProperty() => s_absent.ShowRoleProperty();
     void IFeatureWindowServices.ShowBag() => s_absent.ShowBag();
     void IFeatureWindowServices.RefreshBag() => s_absent.RefreshBag();
-    void IFeatureWindowServices.ShowDetail() => s_absent.ShowDetail();
     void IFeatureWindowServices.ShowSmeltWnd(bool show) => s_absent.ShowSmeltWnd(show);
     void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) => s_absent.ShowHeadFashionWnd(show, tab);
     void IFeatureWindowServices.SetSelectWndNeedPos(int slot) => s_absent.SetSelectWndNeedPos(slot);
@@ -84,7 +73,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowOpenTreasureWnd(bool show, ulong boxUid) => s_absent.ShowOpenTreasureWnd(show, boxUid);
     void IFeatureWindowServices.ShowTreasureResultWnd(bool show) => s_absent.ShowTreasureResultWnd(show);
     GameObject? IFeatureWindowServices.smeltWnd => s_absent.smeltWnd;
-    void IFeatureWindowServices.HideSkillWnd() => s_absent.HideSkillWnd();
     void IFeatureWindowServices.HideTip(bool bImm) => s_absent.HideTip(bImm);
     void IFeatureWindowServices.ShowSourcePanel(int templateId, bool move) => s_absent.ShowSourcePanel(templateId, move);
     void IFeatureWindowServices.ShowFriendTab() => s_absent.ShowFriendTab();
@@ -97,7 +85,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowRankListWnd(bool show) => s_absent.ShowRankListWnd(show);
     void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => s_absent.CreateOrClearChatPrivateRedPoint(on);
     void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => s_absent.ShowRoleWnd(isRole, bPreLoad, bMall, bConvert);
-    void IFeatureWindowServices.ShowSkillWnd() => s_absent.ShowSkillWnd();
     void IFeatureWindowServices.ShowHandBookWnd(bool show) => s_absent.ShowHandBookWnd(show);
     void IFeatureWindowServices.ShowFriendWnd() => s_absent.ShowFriendWnd();
     void IFeatureWindowServices.showTeamChallengeWnd(bool show) => s_absent.showTeamChallengeWnd(show);
@@ -267,7 +254,6 @@ public interface IRoleWindowServicesFake : IRoleWindowServices
     private static readonly IRoleWindowServices s_absent = new AbsentRoleWindowServices();
     int IRoleWindowServices.itemFilter { get => s_absent.itemFilter; set => s_absent.itemFilter = value; }
     void IRoleWindowServices.ShowDivineInfo(bool show, ulong id, int iconType) => s_absent.ShowDivineInfo(show, id, iconType);
-    int? IRoleWindowServices.skillId(GameObject icon) => s_absent.skillId(icon);
     void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => s_absent.Send_CS_ROLE_RANK_REQ(roleId, rankType, page);
     int IRoleWindowServices.rankType => s_absent.rankType;
     IReadOnlyDictionary<int, IReadOnlyList<string>>? IRoleWindowServices.m_Avatar => s_absent.m_Avatar;

@@ -68,6 +68,8 @@ public static class Builder
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         RuneWindows.AddAll(content);
+        SkillWindows.AddAll(content);
+        DetailWindows.AddAll(content);
         MallWindows.AddAll(content);
         PetWindows.AddAll(content, art);
         CommonShopWindows.AddAll(content);

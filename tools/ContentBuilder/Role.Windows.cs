@@ -159,6 +159,7 @@ public static class RoleWindows
         Common.Button(nameLabel, "Sprite_rename", 150, 0, 80, 34, 6, label: "改名", body: "btn_blue", onClick: Call("rename_Click"));
         var idLabel = Label(top, "lb_iddes", 0, 160, "", 20, 360, 5, Ui.DimColour);
         Common.Button(idLabel, "btn_copyID", 150, 0, 80, 34, 6, label: "复制", body: "btn_blue", onClick: Call("copyID_Click"));
+        Common.Button(top, "btn_detail", 150, 110, 80, 34, 6, label: "详情", body: "btn_blue").With(nameof(zqRoleWndButton));
         Bound(Label(top, "lb_level", 0, 110, "", 24, 360, 5), "Level", "等级 {0}");
         Bound(Label(top, "lb_exp", -40, 70, "", 22, 200, 5, pivot: "Right"), "Experience", "经验 {0}");
         Bound(Label(top, "lb_maxexp", -30, 70, "", 22, 200, 5, pivot: "Left"), "MaxExperience", "{0}");

@@ -173,10 +173,54 @@ public static partial class Tables
         yield return Row(RollSkill, "翻滚", 0, 3000, 0, 1, "向前翻滚，躲避攻击。");
         for (int s = 0; s < JobSkills.Length; s++)
             yield return Row(JobSkills[s], names[s], (byte)(2 + s), 5000 + s * 3000, 10 + s * 5, LocalServer.Servers.RoleRules.LearnLevel(JobSkills[s]), names[s] + "：对敌人造成大量伤害。");
-        yield return Row(ExpertSkill, names[4], 101, 20000, 30, 20, names[4] + "：专精技能，连续三次重击周围的敌人。");
-        yield return Row(ExpertSkill + 1, names[5], 101, 0, 0, 20, names[5] + "：专精被动，提升防御。", 1);
-        yield return Row(ExpertSkill + 2, names[6], 101, 0, 0, 20, names[6] + "：专精被动，攻击时恢复生命。", 1);
+        // The bought levels: the expert skill and its passives, and a passive under every job skill.
+        var book = LocalServer.Servers.SkillBook.Levels;
+        foreach (var l in book)
+        {
+            bool expert = l.Index == LocalServer.Servers.SkillBook.ExpertIndex;
+            int s = expert ? -1 : Array.IndexOf(JobSkills, l.Parent);
+            string name = l.Template == ExpertSkill ? names[4] : expert ? names[l.Class == ExpertSkill + 1 ? 5 : 6] : names[s] + "精通";
+            string text = l.Template == ExpertSkill ? name + "：专精技能，连续三次重击周围的敌人。"
+                : expert ? name + (l.Class == ExpertSkill + 1 ? "：专精被动，提升防御。" : "：专精被动，攻击时恢复生命。")
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}的冷却时间缩短[{1}%]。", names[s], l.CooldownCut / 100);
+            var row = Row(l.Template, name, (byte)l.Index, l.Template == ExpertSkill ? 20000 : 0, l.Template == ExpertSkill ? 30 : 0, l.LearnLevel, text, (byte)(l.Passive ? 1 : 0));
+            row.dwClassID = l.Class;
+            row.byLevel = (byte)l.Rank;
+            row.MaxLevel = l.Max;
+            row.NextLevel = LocalServer.Servers.SkillBook.Next(l) is { } next ? (int)next.WireId : 0;
+            row.parentid = l.Passive ? l.Parent * 100 + 1 : 0;
+            row.nNeedMoney = l.Money;
+            row.dwCostArcaneCrystal = l.Crystals;
+            row.dwNeedExpertStar = l.Stars;
+            row.Buffid = l.CooldownCut > 0 ? SkillCutBuff(job, l) : 0;
+            row.ExpertClass = expert ? "skill_" + job : null;
+            yield return row;
+        }
     }
+
+    /// <summary>A passive skill's buff is held whatever the holder's health, and from scene to scene (the kept character keeps its passives).</summary>
+    static SBuffProperty Held(SBuffProperty b)
+    {
+        b.IsDeadHold = 1;
+        b.IsSceneSave = 1;
+        return b;
+    }
+
+    /// <summary>The buff of a passive level that cuts its parent's cooldown, one per job and level.</summary>
+    public static int SkillCutBuff(int job, LocalServer.Servers.SkillBook.Level l) => 20000 + job * 1000 + l.Template % 1000;
+
+    /// <summary>Every job's cooldown-cut buffs with their effect (same id): the parent skill's cooldown less the level's share.</summary>
+    static IEnumerable<(SBuffProperty Buff, SBuffEffect Effect)> SkillCutBuffs() =>
+        from j in BaseJobs
+        from l in LocalServer.Servers.SkillBook.Levels
+        where l.CooldownCut > 0
+        let id = SkillCutBuff(j.Job, l)
+        select (Held(Boost(id, "冷却缩短", "技能冷却时间缩短。", [id])), new SBuffEffect
+        {
+            effectID = id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SKILL_INFO_PRO,
+            byEffectExplain = (int)HeaderProto.ESkillInfoPro.SKILL_INFO_PRO_Cooldown, dwOperationID = 1, dwOperationData = 1,
+            dwOperationData1 = l.CooldownCut, dwEXData = l.Parent * 100 + j.Job,
+        });
 
     /// <summary>
     /// A step's row. The roles' own hit figure is on the gate's small scale, far below a monster's
@@ -219,6 +263,11 @@ public static partial class Tables
             .SelectMany(j => JobMoves(j.Job).Select(m => (object)Action(m, j.Job,
                 skills.First(s => s.byJob == j.Job && s.dwTemplateID == m.Parent / 100).strName!)))
             .ToList()));
+
+        // The expert forget fees, as the gate charges them.
+        var fees = LocalServer.Servers.SkillBook.ResetFees;
+        yield return (P("dmkzskillconfig.resetskill.txt"), Csv(["id", "Index", "CostCash", "BackTime", "BackCount"],
+            Enumerable.Range(0, fees.Length).Select(i => new object[] { i, i, fees[i].CostCash, fees[i].BackTime, fees[i].BackCount }).ToArray()));
 
         static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -300,7 +349,7 @@ public static partial class Tables
             Boost(10002, "攻击强化", "攻击力提高10%。", [9107, 9108]),
             Boost(10003, "防御强化", "防御力提高10%。", [9109]),
             Boost(10004, "防御强化", "防御力提高10%。", [9109]),
-        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).ToList())); // and the guild technology's bonuses, one buff per level
+        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).ToList())); // and the guild technology's bonuses, one buff per level
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
@@ -315,7 +364,7 @@ public static partial class Tables
             new SBuffEffect { effectID = 9107, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 9, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
             new SBuffEffect { effectID = 9108, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 10, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
             new SBuffEffect { effectID = 9109, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 11, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
-        }.Concat(GuildActivities.TechBuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = e.PerTenThousand })).ToList()));
+        }.Concat(GuildActivities.TechBuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = e.PerTenThousand })).Concat(SkillCutBuffs().Select(b => (object)b.Effect)).ToList()));
         yield return (P("summonobject-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
             new zqSummonAction

@@ -13,7 +13,7 @@ public static class AbsentFeature
     public const string Chat = "chat, friends and role settings sent to the server";
     public const string Crafting = "runes, smelting and the star array";
     public const string Account = "account-platform logout of the features";
-    public const string Skills = "the skill window";
+    public const string Skills = "skill tips";
     public const string TouchWalk = "actions on the arrival of a touch walk";
     public const string Activities = "activities, missions and activity games";
     public const string DeviceServices = "phone device services (local notifications, vibration, store page, orientation, crash reports)";
@@ -44,7 +44,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; set; } = new AbsentActivityServices();
     [Absent(AbsentFeature.Activities)] public IActivityGameWindows ActivityGameWindows { get; set; } = new ActivityGameWindowsAbsent();
     [Absent(AbsentFeature.Activities)] public IMissionServices Missions { get; set; } = new AbsentMissionServices();
-    [Absent(AbsentFeature.Skills)] public ICombatServices Combat { get; set; } = new AbsentCombatServices();
     [Absent(AbsentFeature.Items)] public IDivineEquipServices DivineEquip { get; set; } = new AbsentDivineEquipServices();
     [Absent(AbsentFeature.Items)] public IHandbookServices Handbook { get; set; } = new AbsentHandbookServices();
     [Absent(AbsentFeature.Crafting)] public IRuneServices Runes { get; set; } = new AbsentRuneServices();
@@ -68,7 +67,7 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Items)] public IFightHudFeatures FightHudFeatures { get; set; } = new FightHudFeaturesAbsent();
     [Absent(AbsentFeature.Pvp)] public IFightHudTeams FightHudTeams { get; set; } = new FightHudTeamsAbsent();
     [Absent(AbsentFeature.Pvp)] public IModeState ModeState { get; set; } = new ModeStateAbsent();
-    [Absent(AbsentFeature.Skills)] public ISkillFeatureServices SkillFeatures { get; set; } = new SkillFeaturesAbsent();
+    [Absent(AbsentFeature.Mall)] public ISkillFeatureServices SkillFeatures { get; set; } = new SkillFeaturesAbsent();
     [Absent(AbsentFeature.Items)] public IProgressBuffs ProgressBuffs { get; set; } = new ProgressBuffsAbsent();
     [Absent(AbsentFeature.Items)] public IItemBuffs ItemBuffs { get; set; } = new ItemBuffsAbsent();
     [Absent(AbsentFeature.Pvp)] public IRivalSources Rivals { get; set; } = new RivalSourcesAbsent();
@@ -133,7 +132,6 @@ public sealed class AbsentFeatures
         new("btn_EnterLubinwar", "town HUD, top row", "竞技", AbsentFeature.Pvp),
         .. Enumerable.Range(0, 6).Select(i => new Button("ActIcon" + i, "town HUD, activity hint icons", "日, 王 …", AbsentFeature.Activities)),
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
-        new("Btn_Skill", "town HUD, bottom bar", "技能", AbsentFeature.Skills),
         new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),
         new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),
         new("Btn_HandBook", "town system panel", "图鉴", AbsentFeature.Items),

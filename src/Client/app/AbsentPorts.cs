@@ -56,15 +56,6 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     void IActivityServices.OpenActivityCentre(int index) => Absent();
 }
 
-public sealed class AbsentCombatServices : AbsentPort, ICombatServices
-{
-    int ICombatServices.skillPoint { get { Absent(); return 0; } }
-    int ICombatServices.learnedPoint { get { Absent(); return 0; } }
-    object? ICombatServices.GetSkill(int templateId) { Absent(); return null; }
-    void ICombatServices.notifyResetPasstiveSkill() => Absent();
-    void ICombatServices.SkillWndJobAtlasLoaded() => Absent();
-}
-
 public sealed class AbsentDivineEquipServices : AbsentPort, IDivineEquipServices
 {
     void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => Absent();
@@ -102,7 +93,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowRoleProperty() => Absent();
     void IFeatureWindowServices.ShowBag() => Absent();
     void IFeatureWindowServices.RefreshBag() => Absent();
-    void IFeatureWindowServices.ShowDetail() => Absent();
     void IFeatureWindowServices.ShowSmeltWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowHeadFashionWnd(show, tab); }
     void IFeatureWindowServices.SetSelectWndNeedPos(int slot) => Absent();
@@ -115,7 +105,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowOpenTreasureWnd(bool show, ulong boxUid) => Absent();
     void IFeatureWindowServices.ShowTreasureResultWnd(bool show) => Absent();
     GameObject? IFeatureWindowServices.smeltWnd { get { Absent(); return null; } }
-    void IFeatureWindowServices.HideSkillWnd() => Absent();
     void IFeatureWindowServices.HideTip(bool bImm) => Absent();
     void IFeatureWindowServices.ShowSourcePanel(int templateId, bool move) => Absent();
     void IFeatureWindowServices.ShowFriendTab() => Absent();
@@ -128,7 +117,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowRankListWnd(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowRankListWnd(show); }
     void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Absent();
     void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => Absent();
-    void IFeatureWindowServices.ShowSkillWnd() => Absent();
     void IFeatureWindowServices.ShowHandBookWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowFriendWnd() => Absent();
     void IFeatureWindowServices.showTeamChallengeWnd(bool show) => Absent();
@@ -299,7 +287,6 @@ public sealed class AbsentRoleWindowServices : AbsentPort, IRoleWindowServices
     int IRoleWindowServices.itemFilter { get { Absent(); return -1; } set => Absent(); }
     // The rank store and the other-player view are built: these go to them.
     void IRoleWindowServices.ShowDivineInfo(bool show, ulong id, int iconType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.RoleTipWindow?.ShowDivineInfo(show, id, iconType); }
-    int? IRoleWindowServices.skillId(GameObject icon) { Absent(); return null; }
     void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(roleId, rankType, page);
     int IRoleWindowServices.rankType => (int)(zqRankListMgr.Instance?.rankType ?? 0);
     IReadOnlyDictionary<int, IReadOnlyList<string>>? IRoleWindowServices.m_Avatar => zqRankListMgr.Instance?.RowIds();

@@ -23,6 +23,7 @@ public static class AppWiring
         GuildWiring.Install();
         MallWiring.Install();
         RankWiring.Install();
+        SkillWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

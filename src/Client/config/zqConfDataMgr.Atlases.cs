@@ -14,11 +14,6 @@ public interface ISpriteTarget
 
 
 /// <summary>What the atlas loaders tell the skill window.</summary>
-public partial interface ICombatServices
-{
-    /// <summary>The skill window redraws its job buttons after the main character's job atlas arrived.</summary>
-    void SkillWndJobAtlasLoaded();
-}
 
 /// <summary>Shared atlases loaded on demand and kept for the process; item, job, skill and head pictures.</summary>
 public partial class zqConfDataMgr
@@ -159,7 +154,7 @@ public partial class zqConfDataMgr
                 if (p.userdata2 is true)
                 {
                     jobAtlas = atlas;
-                    ClientServices.Current.Absent.Combat.SkillWndJobAtlasLoaded();
+                    if (zqUICharacter.HasInstance) zqUICharacter.Instance?.SkillWindow?.LoadJobAtlas();
                 }
                 break;
             }

@@ -107,6 +107,8 @@ public static class RoadAssetPaths
         .. ItemSelectAssetPaths.Windows,
         .. OpenTreasureAssetPaths.Windows,
         .. SourceAssetPaths.Windows,
+        .. SkillAssetPaths.Windows,
+        .. DetailAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         .. MallAssetPaths.Windows,
         .. PetWindowPaths.Windows,

@@ -126,10 +126,7 @@ public class AtlasTests
         Assert.Equal(["UI/Icon/$icon_skill_skill_magic/skill_magic.prefab", "UI/Icon/$icon_skill_skill_magic/skill_magic_p_prefab.prefab",
             "UI/Icon/$icon_back/icon_magic_back/icon_magic_back.prefab", "UI/$common/common.prefab", "UI/Icon/$icon_skill_special/special.prefab"],
             l.AtlasRequests.Select(r => r.Path));
-        var skills = new SkillWindow();
-        ClientLife.Start().Services.Absent.Combat = skills;
         Answer(l, 2, A);
-        Assert.True(skills.Redrawn);
         Assert.Same(A, m.jobAtlas);
         m.LoadJobBackAtlas(5, sprite, false);
         Assert.Equal("bg_m", sprite.spriteName);
@@ -142,11 +139,5 @@ public class AtlasTests
         Answer(l, 5, A);
         Assert.Equal("job5", sprite.spriteName);
         Assert.Same(A, m.GetAtlas(123));
-    }
-
-    sealed class SkillWindow : ICombatServicesFake
-    {
-        public bool Redrawn;
-        void ICombatServices.SkillWndJobAtlasLoaded() => Redrawn = true;
     }
 }

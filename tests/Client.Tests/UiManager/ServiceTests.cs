@@ -133,7 +133,7 @@ public class FeatureWindowRelayTests : UiTest
     sealed class Windows : IFeatureWindowServicesFake
     {
         public readonly List<string> Log = new();
-        void IFeatureWindowServices.ShowSkillWnd() => Log.Add("skill");
+        void IFeatureWindowServices.ShowHandBookWnd(bool show) => Log.Add("handbook");
         void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Log.Add($"guild shop {show} {shopType}");
         bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => true;
     }
@@ -142,12 +142,12 @@ public class FeatureWindowRelayTests : UiTest
     public void Feature_window_operations_of_the_manager_reach_the_installed_feature()
     {
         Assert.False(Ui.IsSweep_MONEY_DUNGEONS());
-        Ui.ShowSkillWnd();   // nothing installed: logged once, nothing else
+        Ui.ShowHandBookWnd(true);   // nothing installed: logged once, nothing else
         var w = new Windows();
         ClientServices.Current.Absent.Windows = w;
-        Ui.ShowSkillWnd();
+        Ui.ShowHandBookWnd(true);
         Ui.ShowGuildShopWnd(true, 3);
         Assert.True(Ui.IsSweep_MONEY_DUNGEONS());
-        Assert.Equal(["skill", "guild shop True 3"], w.Log);
+        Assert.Equal(["handbook", "guild shop True 3"], w.Log);
     }
 }

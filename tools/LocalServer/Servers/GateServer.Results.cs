@@ -135,7 +135,7 @@ public sealed partial class GateServer
         var (before, after) = _store.ClimbLevels(role.DbId, RoleRules.Climb);
         if (after <= before || _store.FindRole(role.DbId) is not { } now || _store.FindAccount(now.AccountId) is not { } account) return (role, []);
         _log.Info($"gate#{peer.Number}: role {role.DbId} reaches level {after} (was {before})");
-        return (now, [WithPurse(BasePro(now, account), now), Skills(now)]);
+        return (now, [WithPurse(BasePro(now, account), now), SkillsOf(now)]);
     }
 
     /// <summary>

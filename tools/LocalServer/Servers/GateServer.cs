@@ -122,7 +122,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
                 if (state.SelectedRole != 0 && _world.Handle(peer, frame.Message)) break;
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -329,7 +329,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),
-            Skills(role),
+            SkillsOf(role),
             .. PetEntry(role),
             .. ItemEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
@@ -363,22 +363,11 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),
-            Skills(role),
+            SkillsOf(role),
             .. PetEntry(role),
             .. ItemEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
-    }
-
-    /// <summary>The skills the role's level has taught it (after its base properties, which name its job).</summary>
-    public static SC_USER_SKILLS_NTF Skills(RoleRecord r)
-    {
-        var learned = RoleRules.LearnedSkills(r.Level);
-        return new SC_USER_SKILLS_NTF
-        {
-            m_Count = (byte)learned.Length,
-            m_SkillsInfo = [.. learned.Select(id => (SSkillInfo?)new SSkillInfo { m_SkillID = id })],
-        };
     }
 
     /// <summary>The role's base properties, every field set.</summary>

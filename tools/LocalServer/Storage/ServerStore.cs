@@ -94,6 +94,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateMall();
             store.MigrateCommonShops();
             store.MigrateRanks();
+            store.MigrateSkills();
         }
         catch
         {

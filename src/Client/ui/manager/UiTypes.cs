@@ -18,7 +18,7 @@ public enum TeamResultType { None = 0, SelfDead = 1, TeamDead = 2, Win = 3, Tie 
 
 public enum TipType { Item = 0, TempItem = 1, Skill = 2, TipType_Skill = 2, PassiveSkill = 3, Fuwen = 4, FuwenSimple = 5, Fashion = 6, RoleTipFashion = 7, ChatLinkFuwen = 8, PetEquip = 9, PetBook = 10, SourceItem = 11, DivineEquipItem = 12 }
 
-public enum PanelType { Panel_None = 0, Panel_ItemMake = 16384 }
+public enum PanelType { Panel_None = 0, Panel_Skill_Active = 8, Panel_Skill_Passive = 16, Panel_ItemMake = 16384 }
 
 public enum SelectType { ItemSell = 5 }
 

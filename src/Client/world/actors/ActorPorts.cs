@@ -23,24 +23,11 @@ public interface IModeState
     bool IsOwnCamp(ulong roleDbid);
 }
 
-/// <summary>What the skill messages ask of the item store, the mall and the skill windows.</summary>
+/// <summary>What the skill messages ask of the mall: the pop-up of items given back.</summary>
 public interface ISkillFeatureServices
 {
-    /// <summary>`zqGameItemMgr.GetItemCount`.</summary>
-    int GetItemCount(int templateId);
     /// <summary>`zqMallManager.ShowItemGetTips`.</summary>
     void ShowItemGetTips(int itemId, int count, float delay, bool received);
-    /// <summary>`zqSkillWnd_1.Refresh` of the open skill window.</summary>
-    void RefreshSkillWnd(int flag);
-    /// <summary>`zqSkillWnd_1.SetExpert` of the open skill window.</summary>
-    void SetExpert();
-    /// <summary>The level-up flash of the passive-skill icon of a skill (`zqIconMgr` panel 16).</summary>
-    void FlashPassiveIcon(int skillId);
-    /// <summary>`zqUICharacter.IsExpertWndActive` / `RefreshExpertWnd` / `SetExpertRedPoint` / `SetAcNum`.</summary>
-    bool IsExpertWndActive();
-    void RefreshExpertWnd();
-    void SetExpertRedPoint(int slot, bool on);
-    void SetAcNum(int count);
 }
 
 /// <summary>The overhead bar component of the common HP bar asset.</summary>
@@ -50,10 +37,10 @@ public interface IzqHPBar
     void Init(string name, Color colour, int vipLevel, int titleId, string guildName, FrameType frame, uint guildColour, string serverName);
 }
 
-/// <summary>No job change running, not alone in a chaos battle, no guild flags, nobody of the own camp.</summary>
+/// <summary>The job change as the job-change messages run it; not alone in a chaos battle, no guild flags, nobody of the own camp.</summary>
 public sealed class ModeStateAbsent : AbsentPort, IModeState
 {
-    public bool ChangeJobIng => false;
+    public bool ChangeJobIng => ChangeJobMgr.ChangeJobIng;
     public bool m_bOnlySelfPlayer => false;
     public bool ChaosFightStarted => false;
     public IReadOnlyList<int> m_guildFlag => [];
@@ -62,15 +49,7 @@ public sealed class ModeStateAbsent : AbsentPort, IModeState
 
 public sealed class SkillFeaturesAbsent : AbsentPort, ISkillFeatureServices
 {
-    public int GetItemCount(int templateId) { Absent(); return 0; }
     public void ShowItemGetTips(int itemId, int count, float delay, bool received) => Absent();
-    public void RefreshSkillWnd(int flag) => Absent();
-    public void SetExpert() => Absent();
-    public void FlashPassiveIcon(int skillId) => Absent();
-    public bool IsExpertWndActive() => false;
-    public void RefreshExpertWnd() => Absent();
-    public void SetExpertRedPoint(int slot, bool on) => Absent();
-    public void SetAcNum(int count) => Absent();
 }
 
 /// <summary>Particle systems under an object, the pool's collector.</summary>

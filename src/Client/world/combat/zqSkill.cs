@@ -227,7 +227,7 @@ public partial class zqSkillProperty
             var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
             return hero != null && hero.NonMoney >= row.nNeedMoney;
         }
-        return ClientServices.Current.Absent.SkillFeatures.GetItemCount(row.nNeedBookId) >= row.nNeedBookCount;
+        return (zqGameItemMgr.Instance?.GetItemCount(row.nNeedBookId) ?? 0) >= row.nNeedBookCount;
     }
 
     public bool CanLevelUp(zqActorInterface? actor) =>

@@ -168,6 +168,20 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
         if (MainChar is { } main) main.RemoveBuff(p.Buffid);
     }
 
+    /// <summary>
+    /// A class holds one learned level: a newly learned level takes the place of the class's other
+    /// learned levels, whose passive buffs leave the main character with them.
+    /// </summary>
+    public void ReplaceLevel(zqSkillProperty learned)
+    {
+        foreach (var old in Rows(Table))
+        {
+            if (old == learned || old.dwClassID != learned.dwClassID || old.IsLearn == 0) continue;
+            old.IsLearn = 0;
+            if (MainChar is { } main && TreeSkill(old) is { } s) s.RemoveBuff(main);
+        }
+    }
+
     public void SetSkillPoint(int points) => skillPoint = points;
     public int GetSkillPoint() => skillPoint;
     public int GetTotalPoint() => learnedPoint;
@@ -175,6 +189,7 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
     public void Clear() => ActiveIndex = 0;
 
     static zqGameActor? MainChar => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     zqSkill? TreeSkill(zqSkillProperty? row) => row == null ? null : MainChar?.skillTree?.getSkill(row.dwTemplateID);
 
@@ -193,8 +208,8 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
             ActiveIndex = row.Index;
             ApplySlot(ActiveIndex, true);
         }
-        ClientServices.Current.Absent.SkillFeatures.RefreshExpertWnd();
-        ClientServices.Current.Absent.SkillFeatures.SetExpert();
+        Ui?.RefreshExpertWnd();
+        Ui?.SetSkillWndExpert();
     }
 
     /// <summary>
@@ -228,7 +243,7 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
     public void CheckExpert()
     {
         zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_ExpertSkill);
-        for (int i = 1; i <= 3; i++) ClientServices.Current.Absent.SkillFeatures.SetExpertRedPoint(i, false);
+        for (int i = 1; i <= 3; i++) Ui?.SetExpertRedPoint(i, false);
         for (int slot = 101, dot = 1; slot <= 103; slot++, dot++)
         {
             if (GetExpertSkill(slot) is not { } expert) continue;
@@ -238,7 +253,7 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
             if (expert.IsLearn == 0 && acCount >= expert.dwCostArcaneCrystal)
             {
                 zqNewInfoMgr.Instance?.CreateNewInfo(NewInfoType.Type_ExpertSkill);
-                ClientServices.Current.Absent.SkillFeatures.SetExpertRedPoint(dot, true);
+                Ui?.SetExpertRedPoint(dot, true);
             }
         }
     }
@@ -291,7 +306,7 @@ public static class zqSkillMsg
 
     public static bool notifySetExpertSkill(int expertId)
     {
-        Net.ZQNetGlobal.SendMessageWaitRecv(new CS_SET_CUR_EXPERT_SKILL_REQ { m_ExpertSkillID = (uint)expertId }, SC_SKILL_INFO_NTF.static_id);
+        Net.ZQNetGlobal.SendMessageWaitRecv(new CS_SET_CUR_EXPERT_SKILL_REQ { m_ExpertSkillID = (uint)expertId }, SC_SET_CUR_EXPERT_SKILL_ACK.static_id);
         return true;
     }
 
@@ -355,7 +370,7 @@ public static class zqSkillMsg
         }
         if (zqGameLevel.instance != null)
         {
-            ClientServices.Current.Absent.SkillFeatures.RefreshSkillWnd(0);
+            Ui?.RefreshSkillWnd(false);
             db?.mainChar?.SetSkillInfo(table);
         }
         mgr.RefreshRedPoint();
@@ -368,6 +383,7 @@ public static class zqSkillMsg
         if (msg is not SC_SKILL_INFO_NTF m || m.m_Info == null || Mgr is not { } mgr) return;
         int skillId = (int)(m.m_Info.m_SkillID / 100);
         if (Db?.MainCharSkillInfo?[skillId] is not zqSkillProperty row) return;
+        mgr.ReplaceLevel(row);
         row.IsLearn = 1;
         if (row.Index < 101 || row.Index == mgr.ActiveIndex)
         {
@@ -376,14 +392,14 @@ public static class zqSkillMsg
         }
         else row.IsActive = 0;
         if (row.byIsPassive == 0) mgr.newSkill = (int)m.m_Info.m_SkillID;
-        if (ClientServices.Current.Absent.SkillFeatures.IsExpertWndActive())
+        if (Ui?.IsExpertWndActive() ?? false)
         {
-            ClientServices.Current.Absent.SkillFeatures.RefreshExpertWnd();
+            Ui?.RefreshExpertWnd();
             YellowLine(zqConfDataMgr.Instance.GetShowStr(row.byIsPassive == 1 ? "LevelSucees" : "ExpertLearn") ?? string.Empty);
         }
-        else ClientServices.Current.Absent.SkillFeatures.RefreshSkillWnd(0);
+        else Ui?.RefreshSkillWnd(false);
         var ui = Ui;
-        if (ui != null && !ui.IsTipShow()) ClientServices.Current.Absent.SkillFeatures.FlashPassiveIcon(skillId);
+        if (ui != null && !ui.IsTipShow()) zqIconMgr.Instance?.FlashPassiveIcon(skillId);
         if (ui != null)
         {
             ui.PlayAudio("$UI_sound_1/gem_synthetic.wav", 1f, 0);
@@ -410,7 +426,7 @@ public static class zqSkillMsg
         if (msg is not SC_ARCAN_ECRYSTAL_NTF m || Mgr is not { } mgr) return;
         AddTreasure(m.m_ArcaneCrystalCount);
         mgr.ACCount = (int)m.m_ArcaneCrystalCount;
-        ClientServices.Current.Absent.SkillFeatures.SetAcNum(mgr.acCount);
+        Ui?.SetAcNum(mgr.acCount);
     }
 
     /// <summary>The expert choice; a refusal changes nothing.</summary>
@@ -432,8 +448,8 @@ public static class zqSkillMsg
         mgr.ACCount = (int)m.m_ArcaneCrystalCount;
         zqGameSkillMgr.ExpertResetCT = m.m_ResetCT;
         zqGameSkillMgr.ExpertResetTM = m.m_ResetTM;
-        if (!ClientServices.Current.Absent.SkillFeatures.IsExpertWndActive()) return;
-        ClientServices.Current.Absent.SkillFeatures.RefreshExpertWnd();
+        if (!(Ui?.IsExpertWndActive() ?? false)) return;
+        Ui?.RefreshExpertWnd();
         YellowLine(zqConfDataMgr.Instance.GetShowStr("ReSetExpertSuccess") ?? string.Empty);
     }
 

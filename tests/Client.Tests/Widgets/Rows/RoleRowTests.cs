@@ -168,7 +168,7 @@ public class RoleRowTests : WidgetTest
         { "btn_gem3off", ["send HOLE_OFF(2,200)"] },
         { "btn_allgemoff", ["send HOLE_OFF(0,200)", "send HOLE_OFF(1,200)", "send HOLE_OFF(2,200)"] },
         { "btn_beginreplace", ["send HOLE_REFRESH(301,302)"] },
-        { "btn_detail", ["ShowDetail"] },
+        { "btn_detail", [] },
         { "btn_smelt", ["ShowSmeltWnd(True)"] },
         { "btn_smelt_close", ["ShowSmeltWnd(False)"] },
         { "btn_buy", [] },

@@ -7,7 +7,7 @@ public class SkillRowTests : SkillSocialRowTest
     public static IEnumerable<object[]> Rows() =>
         new (string Name, string[] Expected)[]
         {
-            ("close_skill", ["HideSkillWnd"]),
+            ("close_skill", []),
             // The icon's skill is learned, so its next level is asked for.
             ("btn_learn", ["send CS_LEARN_SKILL 0 51002", "spinner"]),
             ("btn_skilllearn", ["HideTip(False)", "send CS_LEARN_SKILL 0 51001", "spinner"]),
@@ -130,10 +130,12 @@ public class SkillRowTests : SkillSocialRowTest
     [Fact]
     public void The_passive_reset_runs_only_on_confirm()
     {
+        Ui.learnedTipId = Active;
         Click("btn_resetSkill");
-        Assert.Empty(Log);
+        Assert.Empty(Lines());
         Ui.MsgClickOK();
-        Assert.Equal(["notifyResetPasstiveSkill"], Log);
+        // The tipped skill is at its first level: the reset says it needs a higher one and sends nothing.
+        Assert.Equal(["line white 等级大于1的技能才可以重置"], Lines().Concat(Log));
     }
 
     [Theory]

@@ -7,28 +7,24 @@ using ZQ.Net;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Records what the skill and social rows ask of their neighbours, in order; tests set the answers.</summary>
-public sealed class SkillSocialFake : ICombatServicesFake, IRoleWindowServicesFake, IFeatureWindowServicesFake,
+public sealed class SkillSocialFake : IRoleWindowServicesFake, IFeatureWindowServicesFake,
     ISocialServicesFake, IPlatformServicesFake, ITeamServicesFake, IGuildServicesFake
 {
     public readonly IList<string> Log;
     public SkillSocialFake(IList<string> log) => Log = log;
 
-    // skills
-    public int Points = 5, Learned = 3;
-    public readonly HashSet<int> LearnedSkills = new();
+    // skills: the skill manager's points and the main character's skill table hold what the test sets
+    public int Points { get => zqGameSkillMgr.Instance!.skillPoint; set => zqGameSkillMgr.Instance!.skillPoint = value; }
+    public int Learned { get => zqGameSkillMgr.Instance!.learnedPoint; set => zqGameSkillMgr.Instance!.learnedPoint = value; }
+    public readonly LearnedSkillSet LearnedSkills = new();
+    /// <summary>The skill a skill icon on an object of the name shows.</summary>
     public readonly Dictionary<string, int> Icons = new();
     /// <summary>Items the store holds by template (put there as the test sets them).</summary>
     public readonly HeldItems ItemCounts = new();
-    public int skillPoint => Points;
-    public int learnedPoint => Learned;
-    public object? GetSkill(int templateId) => LearnedSkills.Contains(templateId) ? templateId : null;
-    public void notifyResetPasstiveSkill() => Log.Add("notifyResetPasstiveSkill");
-    public int? skillId(GameObject icon) => Icons.TryGetValue(icon.Name, out int id) ? id : null;
 
     // windows
     public string? OtherRoleName = "路人甲";
     public string SearchText = "张三";
-    public void HideSkillWnd() => Log.Add("HideSkillWnd");
     public void HideTip(bool bImm = false) => Log.Add($"HideTip({bImm})");
     public void ShowSourcePanel(int templateId, bool move) => Log.Add($"ShowSourcePanel({templateId},{move})");
     public void HideFriendWnd() => Log.Add("HideFriendWnd");
@@ -131,14 +127,16 @@ public abstract class SkillSocialRowTest : WidgetTest
                  })
             skills[s.dwTemplateID] = s;
         conf.m_vecJobSkillInfo[1] = skills;
+        var own = new zqHashtable();
+        foreach (var s in skills.Values.OfType<zqSkillProperty>()) own[s.dwTemplateID] = s.Clone();
+        zqGlobalDatabase.Instance!.MainCharSkillInfo = own;
 
-        Fake = new SkillSocialFake(Log);
+        Fake = new SkillSocialFake(Log) { Points = 5, Learned = 3 };
         Fake.LearnedSkills.Add(Active);
         Fake.LearnedSkills.Add(TopActive);
         Fake.Icons["item1"] = Active;
         Fake.Entries["gp"] = ("1001", "阿甘");
         Fake.Entries["ggp"] = ("2002", "小明");
-        ClientServices.Current.Absent.Combat = Fake;
         ClientServices.Current.Absent.RoleWindows = Fake;
         ClientServices.Current.Absent.Windows = Fake;
         ClientServices.Current.Absent.Social = Fake;
@@ -193,6 +191,7 @@ public abstract class SkillSocialRowTest : WidgetTest
     protected zqRoleWndButton Button(string name, string parent = "item1")
     {
         var p = Add(Add(Add(UICam, "ggp"), "gp"), parent);
+        if (Fake.Icons.TryGetValue(parent, out int skill)) p.AddComponent<zqGameSkillIcon>().skillId = skill;
         var go = new GameObject(name);
         go.Transform.SetParent(p.Transform, false);
         return go.AddComponent<zqRoleWndButton>();
@@ -227,6 +226,14 @@ public abstract class SkillSocialRowTest : WidgetTest
         if (AwaitingReply) all.Add("spinner");
         return all;
     }
+}
+
+/// <summary>The skills the test marks learned, marked in the main character's skill table.</summary>
+public sealed class LearnedSkillSet
+{
+    static zqHashtable? Table => zqGlobalDatabase.Instance!.MainCharSkillInfo;
+    public void Add(int id) { if (Table?[id] is zqSkillProperty p) p.IsLearn = 1; }
+    public void Remove(int id) { if (Table?[id] is zqSkillProperty p) p.IsLearn = 0; }
 }
 
 /// <summary>Counts of templates the test sets, held by the real item store.</summary>

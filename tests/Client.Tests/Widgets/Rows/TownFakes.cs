@@ -47,7 +47,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
     void L(string s) => Log.Add(s);
 
     void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => L($"ShowRoleWnd({isRole},{bPreLoad},{bMall},{bConvert})");
-    void IFeatureWindowServices.ShowSkillWnd() => L("ShowSkillWnd()");
     void IFeatureWindowServices.ShowRankListWnd(bool show) => L($"ShowRankListWnd({show})");
     void IFeatureWindowServices.ShowHandBookWnd(bool show) => L($"ShowHandBookWnd({show})");
     void IFeatureWindowServices.ShowFriendWnd() => L("ShowFriendWnd()");

@@ -116,6 +116,7 @@ public class TownRowTests : WidgetTest
             log.Add("settings " + (ConfigWndBtn.mTown ? "town" : "fight") + " form");
         if (Ui.IsWndLoading(RoleAssetPaths.WndKey)) log.Add("role window loading");
         if (Ui.IsWndLoading(TeamAssetPaths.LobbyKey)) log.Add("team lobby loading");
+        if (Ui.IsWndLoading(SkillAssetPaths.WndKey)) log.Add("skill window loading");
         if (Ui.IsWndLoading(zqActGameControl.ActBaseWndKey)) log.Add("activity centre loading");
         if (Ui.IsWndLoading(RuneAssetPaths.MainKey)) log.Add("rune window loading");
         while (Manager.PopLoadItem() is { } item)
@@ -129,7 +130,7 @@ public class TownRowTests : WidgetTest
     public static TheoryData<string, bool, string> Rows => new()
     {
         { "Btn_Role", false, "locks applied | role window loading | spinner" },
-        { "Btn_Skill", false, "ShowSkillWnd()" },
+        { "Btn_Skill", false, "skill window loading" },
         { "Btn_Pet", false, "spinner" },
         { "Btn_PetTeam", false, "spinner" },
         { "Btn_Team", false, "team lobby loading | spinner" },

@@ -2,7 +2,7 @@ using Engine;
 
 namespace ZQ;
 
-// Tip, item-select, source and treasure windows; role, skill, fashion and pet windows: feature windows go to the feature window port once a feature installs it.
+// Tip, item-select, source and treasure windows; role, fashion and pet windows: feature windows go to the feature window port once a feature installs it.
 public sealed partial class zqUICharacter
 {
     public TipType lastTipType;
@@ -19,7 +19,6 @@ public sealed partial class zqUICharacter
     public int curSkillId;
     public GameObject? tipWnd => GetWnd("ShowTip");
     public GameObject? roleWnd => GetWnd("RoleWnd");
-    public GameObject? skillWnd => GetWnd("ShowSkillWnd");
     public GameObject? handBookWnd => GetWnd("handBookWnd");
     public GameObject? OpenTreasureWnd => GetWnd("opentreasure");
     public GameObject? petDrugWnd => GetWnd("ShowPetDrugWnd");
@@ -135,14 +134,6 @@ public sealed partial class zqUICharacter
     public void ShowGemMergePanel(ulong id) => RoleWindow?.ShowGemMergeFromTip(id);
     public void SetGemMergeMoney(string one, string all) => RoleWindow?.SetMergeMoeny(one, all);
     public void ShowGemHelpWnd() => NotBuilt();
-    public void ShowDetail() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowDetail(); else NotBuilt(); }
-    public void ShowSkillWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowSkillWnd(); else NotBuilt(); }
-    public void ShowImproveSkill() => NotBuilt();
-    public void HideSkillWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideSkillWnd(); else NotBuilt(); }
-    public void ShowSkillInfo(int id) { curSkillId = id; NotBuilt(); }
-    public object? GetSkillWnd() { NotBuilt(); return null; }
-    public void DestroySkillWnd() => DestroyWnd("ShowSkillWnd");
-    public void ShowExpertSkillWnd() => NotBuilt();
     public void ShowChangeJob() => NotBuilt();
 
     public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFashionWnd(bShow, bMall, bConvert); else NotBuilt(); }

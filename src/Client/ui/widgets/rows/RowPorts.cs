@@ -5,8 +5,6 @@ namespace ZQ;
 // (AbsentFeatures), which does nothing or gives the "closed" answer. Members are added beside the
 // rows that use them (partial interfaces).
 
-/// <summary>Skills of the main character and their requests.</summary>
-public partial interface ICombatServices { }
 /// <summary>Runes, smelting and the star array.</summary>
 public partial interface IRuneServices { }
 /// <summary>Divine equipment.</summary>

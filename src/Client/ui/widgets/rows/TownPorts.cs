@@ -8,7 +8,6 @@ namespace ZQ;
 public partial interface IFeatureWindowServices
 {
     void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert);
-    void ShowSkillWnd();
     void ShowHandBookWnd(bool show);
     void ShowFriendWnd();
     void showTeamChallengeWnd(bool show);

@@ -23,7 +23,7 @@ public sealed partial class zqRoleWndButton
         switch (name)
         {
             case "close_skill":
-                ClientServices.Current.Absent.Windows?.HideSkillWnd();
+                zqUICharacter.Instance?.HideSkillWnd();
                 HomeUI.CloseWindow();
                 break;
             case "btn_learn": LearnIconSkill(); break;
@@ -34,11 +34,11 @@ public sealed partial class zqRoleWndButton
                 Gold(NoCashSkillText);
                 break;
             case "btn_skillreset":
-                if ((ClientServices.Current.Absent.Combat?.learnedPoint ?? 0) < 1) White(Text("SkillResetNoNeed"));
+                if ((zqGameSkillMgr.Instance?.learnedPoint ?? 0) < 1) White(Text("SkillResetNoNeed"));
                 else Confirm(Text("SkillReset"), OnResetSkill);
                 break;
             case "btn_resetSkill":
-                Confirm(PassiveResetText, () => ClientServices.Current.Absent.Combat?.notifyResetPasstiveSkill());
+                Confirm(PassiveResetText, zqSkillMsg.notifyResetPasstiveSkill);
                 break;
             case "close_skilltip":
             case "btn_skillcancel":
@@ -101,7 +101,7 @@ public sealed partial class zqRoleWndButton
 
     static bool HasSkillPoints(zqSkillProperty row)
     {
-        if ((ClientServices.Current.Absent.Combat?.skillPoint ?? 0) >= row.dwCostSkillPoint) return true;
+        if ((zqGameSkillMgr.Instance?.skillPoint ?? 0) >= row.dwCostSkillPoint) return true;
         Gold(Text("NoSkillPoint"));
         return false;
     }
@@ -110,10 +110,11 @@ public sealed partial class zqRoleWndButton
     void LearnIconSkill()
     {
         var parent = GameObject.Transform.Parent?.GameObject;
-        if (parent == null || ClientServices.Current.Absent.RoleWindows?.skillId(parent) is not int id) return;
+        if (parent?.GetComponent<zqGameSkillIcon>() is not { } icon) return;
+        int id = icon.skillId;
         var row = zqConfDataMgr.Instance.GetSelfSkill(id);
         if (row == null || !HasSkillPoints(row)) return;
-        if (ClientServices.Current.Absent.Combat?.GetSkill(id) != null && row.NextLevel != 0) id = row.NextLevel;
+        if (zqGameSkillMgr.Instance?.GetSkill(id) != null && row.NextLevel != 0) id = row.NextLevel;
         LearnSkill(id, SkillLearnType.Points);
     }
 

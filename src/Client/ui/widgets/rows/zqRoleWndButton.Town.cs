@@ -30,7 +30,7 @@ public sealed partial class zqRoleWndButton
                     UI?.ShowRoleWnd(false, false, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();
                     break;
-                case "Btn_Skill": w?.ShowSkillWnd(); break;
+                case "Btn_Skill": UI?.ShowSkillWnd(); break;
                 case "Btn_Pet":
                     zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_NewPet);
                     zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_JinhuaPetOnce);

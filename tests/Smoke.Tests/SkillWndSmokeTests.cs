@@ -1,0 +1,81 @@
+using System.Text.Json.Nodes;
+using static Smoke.Tests.FightWindow;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The skill window for a person, in the real window with the OS mouse: the town's "技能" button
+/// opens it on the centred first job skill, the passive under it is bought for gold by its level-up
+/// button (the gate keeps it), a slot of the strip is brought to the centre, the window closes; in
+/// the first level the skill's button then casts with the cooldown the passive's level cut. The
+/// expert tab buys the expert line for crystals and makes it the active line; the role window's
+/// detail button opens the detail window. With
+/// ZQ_SCREENSHOTS set its pictures are kept as skill-wnd-*.png.
+/// </summary>
+public sealed class SkillWndSmokeTests : IDisposable
+{
+    const int FirstSkill = 1101;
+    /// <summary>The fight HUD button of the first job skill (index 2).</summary>
+    const string Button2 = "Skill/mt/Skill2/icon";
+    readonly WindowGame _g = new("smoke-skill-wnd", "skill-wnd-");
+
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject? Skills(JsonObject d) => d["state"]!["skills"] as JsonObject;
+    static JsonObject? Passive(JsonObject d) => Skills(d)?["passive"] as JsonObject;
+    static int Cooldown(JsonObject d, int skill) => (int?)Skills(d)?["cooldowns"]?[skill.ToString(System.Globalization.CultureInfo.InvariantCulture)] ?? -1;
+
+    [SkippableFact]
+    public void The_skill_button_a_passive_level_bought_and_the_skill_cast_with_its_new_cooldown()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = LocalServer.Servers.SkillBook.ExpertLevel });
+        _g.CreateRoleToTown("Learner", shots: false);
+        const string strip = "SkillWnd(Clone)/" + ZQ.SkillAssetPaths.SkillPanel + "/";
+        int before = Cooldown(_g.ReadDump()!, FirstSkill);
+        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Skill", "the skill window on the first job skill",
+            d => Skills(d) is { } s && (bool?)s["window"] == true && (int?)s["selected"] == FirstSkill && (bool?)Passive(d)?["up"] == true && UiAtRest(d));
+        _g.Shot("01-window");
+        int passive = LocalServer.Servers.SkillBook.PassiveTemplate(FirstSkill, 1);
+        _g.Click(ZQ.SkillAssetPaths.PassivePanel + "/" + ZQ.SkillAssetPaths.PassivePrefix + "1/" + ZQ.SkillAssetPaths.UpBtn, "the passive's first level learned",
+            d => (string?)Passive(d)?["level"] == "Lv.1/3" && (int?)Passive(d)?["skill"] == passive && Cooldown(d, FirstSkill) < before,
+            seen: d => Skills(d)?.ToJsonString() ?? "no skill state");
+        _g.Shot("02-learned");
+        Assert.Equal(before * 9 / 10, Cooldown(_g.ReadDump()!, FirstSkill));
+        // Another slot released: the strip scrolls it to the centre and shows its details.
+        _g.Click(strip + ZQ.SkillAssetPaths.SlotPrefix + "4", "the next slot centred", d => (int?)Skills(d)?["selected"] == 1102 && UiAtRest(d));
+        _g.Shot("03-centred");
+        // The expert tab: the line bought for crystals after the question, then made the active line.
+        const string expert = "SkillWnd(Clone)/" + ZQ.SkillAssetPaths.ExpertTab + "/";
+        _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.TabExpert, "the expert tab", d => (bool?)Skills(d)?["expertTab"] == true && UiAtRest(d));
+        _g.Click(expert + ZQ.SkillAssetPaths.LearnBtn, "the crystal question", d => (bool?)d["state"]!["box"] == true);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the expert line learned", d => (bool?)Skills(d)?["expertLearned"] == true
+            && (int?)Skills(d)?["crystals"] == LocalServer.Servers.SkillBook.StartingCrystals - LocalServer.Servers.SkillBook.ExpertCrystals);
+        _g.Click(expert + ZQ.SkillAssetPaths.LearnBtn, "the expert line active", d => (int?)Skills(d)?["expert"] == LocalServer.Servers.SkillBook.ExpertSkill);
+        _g.Shot("04-expert");
+        _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.Close, "the window closed", d => (bool?)Skills(d)?["window"] == false);
+
+        // The role window's detail button: the detail window on its base tab.
+        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => WindowGame.Widget(d, ZQ.RoleAssetPaths.TabRole) != null && UiAtRest(d));
+        _g.Click(ZQ.RoleAssetPaths.TabRole, "the property panel", d => WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/btn_detail") != null);
+        _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/btn_detail", "the detail window",
+            d => WindowGame.Shown(d, "detailPanel(Clone)/tab_base/line0") != null && UiAtRest(d));
+        _g.Click("detailPanel(Clone)/btn_def", "the defence tab with its lines and its bound defence",
+            d => WindowGame.Shown(d, "detailPanel(Clone)/tab_def/des_Def") is { } l && ((string?)l["text"])?.StartsWith("减少", StringComparison.Ordinal) == true
+                && ((string?)WindowGame.Shown(d, "detailPanel(Clone)/tab_def/line0")?["text"])?.StartsWith("防御 ", StringComparison.Ordinal) == true);
+        _g.Shot("05-detail");
+        _g.Click("detailPanel(Clone)/" + ZQ.DetailAssetPaths.Close, "the detail window closed", d => WindowGame.Shown(d, "detailPanel(Clone)/tab_def/des_Def") == null);
+        _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => WindowGame.InTown(d) && WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel) == null);
+
+        OpenChapter(_g, null, null);
+        StartFirstLevel(_g);
+        _g.Until(d => Cooldown(d, FirstSkill) == before * 9 / 10, "the level's hero made with the passive's cooldown", 30, d => Skills(d)?["cooldowns"]?.ToJsonString() ?? "none");
+        // The skill's button casts: its cooldown is the learned level's, a tenth shorter.
+        JsonObject? Button(JsonObject d) => SkillAt(d, Button2)?["path"] is JsonValue full ? ButtonUnder(d, (string)full!) : null;
+        var ready = _g.Until(d => Idle(d) && Button(d) != null, "the hero ready to cast", 60);
+        var cast = _g.Click((string)Button(ready)!["path"]!, "the skill cast and cooling", d => Cooling(SkillAt(d, Button2)), 30,
+            d => "hero " + Hero(d)["state"] + ", button " + SkillAt(d, Button2)?.ToJsonString());
+        // The button counts the cooldown in whole seconds: 4.5 s reads 4, the untaught 5 s would read 5.
+        Assert.Equal(before * 9 / 10 / 1000, (int)((float?)SkillAt(cast, Button2)?["maxCd"] ?? -1f));
+        _g.Shot("06-cast");
+    }
+}

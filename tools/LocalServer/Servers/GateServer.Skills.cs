@@ -1,0 +1,153 @@
+using System.Text;
+using LocalServer.Storage;
+using LocalServer.Wire;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Servers;
+
+// Skills bought beyond the level's: passive levels for gold, the expert skill and its passives for
+// arcane crystals (with expert stars), the active expert choice, and the forget of an expert line
+// for diamonds that gives back its passives' crystals. Each is ruled on from SQLite and written in
+// one transaction with the purse; a refusal writes nothing and is told in a line.
+public sealed partial class GateServer
+{
+    public const string TextSkillUnknown = "该技能不存在", TextSkillOrder = "请先学习前一级技能", TextSkillOwner = "请先学习所属技能",
+        TextSkillLevel = "角色等级不足", TextSkillMoney = "金币不足", TextSkillCrystal = "灵魂水晶不足", TextSkillStar = "专精星数不足",
+        TextSkillType = "不支持的学习方式", TextExpertNotLearned = "尚未学习该专精", TextForgetCash = "钻石不足", TextForgetNothing = "没有可以遗忘的加点";
+
+    /// <summary>The learn types: gold or crystals, diamonds, books.</summary>
+    public const byte LearnPoints = 0, LearnCash = 1, LearnBook = 2;
+
+    private bool OnSkillMessage(PeerConnection peer, GateState state, CMessage message)
+    {
+        if (message is not (CS_LEARN_SKILL or CS_SET_CUR_EXPERT_SKILL_REQ or CS_RESET_ARCAN_SKILL_REQ)) return false;
+        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+        if (role is null)
+        {
+            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
+            return true;
+        }
+        peer.Send(message switch
+        {
+            CS_LEARN_SKILL learn => LearnSkill(role, learn.m_SkillID, learn.m_LearnType),
+            CS_SET_CUR_EXPERT_SKILL_REQ set => SetExpert(role, set.m_ExpertSkillID),
+            CS_RESET_ARCAN_SKILL_REQ reset => ForgetExpert(role, reset.m_ExpertSkillID),
+            _ => [],
+        });
+        return true;
+    }
+
+    private SkillState SkillStateOf(RoleRecord role) => _store.GetSkills(role.DbId, SkillBook.StartingCrystals);
+
+    /// <summary>The skills the role's level taught it and the levels it bought, with its crystals and expert choice.</summary>
+    public SC_USER_SKILLS_NTF SkillsOf(RoleRecord r)
+    {
+        var s = SkillStateOf(r);
+        var learned = RoleRules.LearnedSkills(r.Level).Concat(s.Classes.Values.Select(t => (uint)(t * 100 + 1))).Take(255).ToArray();
+        return new SC_USER_SKILLS_NTF
+        {
+            m_Count = (byte)learned.Length,
+            m_SkillsInfo = [.. learned.Select(id => (SSkillInfo?)new SSkillInfo { m_SkillID = id })],
+            m_ArcaneCrystalCount = (uint)s.Crystals,
+            m_CurExpertSkillID = s.ExpertId == 0 ? 0 : (uint)(s.ExpertId * 100 + 1),
+            m_ResetCT = s.ResetCount,
+            m_ResetTM = s.ResetMs,
+        };
+    }
+
+    private CMessage[] RefuseSkill(RoleRecord role, string what, string text)
+    {
+        _log.Info($"gate: {what} of role {role.DbId} refused: {text}");
+        return [new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(text) } }];
+    }
+
+    private CMessage[] LearnSkill(RoleRecord role, uint wireId, byte type)
+    {
+        var level = wireId % 100 == 1 && wireId / 100 <= int.MaxValue ? SkillBook.Find((int)(wireId / 100)) : null;
+        if (level is null) return RefuseSkill(role, "learning " + wireId, TextSkillUnknown);
+        if (type != LearnPoints) return RefuseSkill(role, "learning " + wireId, TextSkillType);
+        _ = PurseOf(role);
+        int stars = ExpertStars(role);
+        string? refusal = null;
+        var decision = _store.ChangeSkills(role.DbId, SkillBook.StartingCrystals, (purse, s) =>
+        {
+            int have = s.Classes.TryGetValue(level.Class, out int t) ? SkillBook.Find(t)?.Rank ?? 0 : 0;
+            bool ownerLearned = !level.Passive
+                || RoleRules.LearnLevel(level.Parent) is > 0 and var at && role.Level >= at
+                || s.Classes.ContainsKey(level.Parent);
+            refusal = have + 1 != level.Rank ? TextSkillOrder
+                : !ownerLearned ? TextSkillOwner
+                : role.Level < level.LearnLevel ? TextSkillLevel
+                : purse.NonMoney < level.Money ? TextSkillMoney
+                : s.Crystals < level.Crystals ? TextSkillCrystal
+                : stars < level.Stars ? TextSkillStar
+                : null;
+            if (refusal != null) return SkillDecision.Refuse(refusal);
+            var classes = new Dictionary<int, int>(s.Classes) { [level.Class] = level.Template };
+            return new SkillDecision(s with { Crystals = s.Crystals - level.Crystals, Classes = classes },
+                level.Money > 0 ? purse with { NonMoney = purse.NonMoney - (uint)level.Money } : null, null);
+        });
+        if (decision.State is not { } after) return RefuseSkill(role, "learning " + wireId, refusal ?? decision.Refusal ?? TextSkillUnknown);
+        _log.Info($"gate: role {role.DbId} learned skill {wireId} for {level.Money} gold, {level.Crystals} crystals");
+        var answer = new List<CMessage>();
+        if (level.Money > 0) answer.Add(VolatileOf(role));
+        if (level.Crystals > 0) answer.Add(new SC_ARCAN_ECRYSTAL_NTF { m_ArcaneCrystalCount = (uint)after.Crystals });
+        answer.Add(new SC_SKILL_INFO_NTF { m_Info = new SSkillInfo { m_SkillID = wireId } });
+        return [.. answer];
+    }
+
+    /// <summary>The expert stars the role earned: the stars of the levels of the third difficulty (ids ending in 3), as the client counts them.</summary>
+    private int ExpertStars(RoleRecord role) => _store.GetLevels(role.DbId, Today).Where(p => p.LevelId % 10 == 3).Sum(p => p.Crystal);
+
+    private CMessage[] SetExpert(RoleRecord role, uint wireId)
+    {
+        int template = wireId % 100 == 1 && wireId / 100 <= int.MaxValue ? (int)(wireId / 100) : 0;
+        var decision = _store.ChangeSkills(role.DbId, SkillBook.StartingCrystals, (_, s) =>
+            SkillBook.Find(template) is { Passive: false } && s.Classes.ContainsKey(template)
+                ? new SkillDecision(s with { ExpertId = template }, null, null)
+                : SkillDecision.Refuse(TextExpertNotLearned));
+        if (decision.State is null)
+        {
+            _log.Info($"gate: expert choice {wireId} of role {role.DbId} refused");
+            return [new SC_SET_CUR_EXPERT_SKILL_ACK { m_Result = 1, m_ExpertSkillID = wireId }];
+        }
+        return [new SC_SET_CUR_EXPERT_SKILL_ACK { m_Result = 0, m_ExpertSkillID = wireId }];
+    }
+
+    /// <summary>Forgets the passives of an expert line: their crystals come back, the fee is diamonds (non-bound first).</summary>
+    private CMessage[] ForgetExpert(RoleRecord role, uint wireId)
+    {
+        int template = wireId % 100 == 1 && wireId / 100 <= int.MaxValue ? (int)(wireId / 100) : 0;
+        _ = PurseOf(role);
+        ulong now = (ulong)NowMs;
+        var removed = new List<uint>();
+        int code = 1;
+        var decision = _store.ChangeSkills(role.DbId, SkillBook.StartingCrystals, (purse, s) =>
+        {
+            if (SkillBook.Find(template) is not { Passive: false } expert || !s.Classes.ContainsKey(template)) return SkillDecision.Refuse(TextExpertNotLearned);
+            var gone = s.Classes.Where(c => SkillBook.Find(c.Value) is { } l && l.Passive && l.Parent == expert.Template).ToList();
+            if (gone.Count == 0) return SkillDecision.Refuse(TextForgetNothing);
+            int fee = SkillBook.ForgetFee(s.ResetCount, s.ResetMs, now);
+            if ((long)purse.NonCash + purse.Cash < fee) { code = 2; return SkillDecision.Refuse(TextForgetCash); }
+            int back = gone.Sum(c => SkillBook.Levels.Where(l => l.Class == c.Key && l.Rank <= SkillBook.Find(c.Value)!.Rank).Sum(l => l.Crystals));
+            uint fromNonCash = Math.Min((uint)fee, purse.NonCash);
+            removed.AddRange(gone.Select(c => (uint)(c.Value * 100 + 1)));
+            var classes = s.Classes.Where(c => !gone.Contains(c)).ToDictionary(c => c.Key, c => c.Value);
+            return new SkillDecision(s with { Crystals = s.Crystals + back, ResetCount = s.ResetCount + 1, ResetMs = now, Classes = classes },
+                purse with { NonCash = purse.NonCash - fromNonCash, Cash = purse.Cash - ((uint)fee - fromNonCash) }, null);
+        });
+        if (decision.State is not { } after)
+        {
+            _log.Info($"gate: forget of expert {wireId} by role {role.DbId} refused: {decision.Refusal}");
+            return [new SC_RESET_ARCAN_SKILL_ACK { m_Result = (uint)code, m_ExpertSkillID = wireId }];
+        }
+        return
+        [
+            VolatileOf(role),
+            .. removed.Select(id => (CMessage)new SC_REMOVE_SKILL_NTF { m_SkillID = id }),
+            new SC_RESET_ARCAN_SKILL_ACK { m_Result = 0, m_ExpertSkillID = wireId, m_ArcaneCrystalCount = (uint)after.Crystals, m_ResetCT = after.ResetCount, m_ResetTM = after.ResetMs },
+        ];
+    }
+}
