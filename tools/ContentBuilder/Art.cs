@@ -87,6 +87,7 @@ public sealed partial class Art
         s.AddRange(TownSprites());
         s.AddRange(ItemSprites());
         s.AddRange(ActivitySprites());
+        s.AddRange(FashionSprites());
         return s;
     }
 

@@ -52,6 +52,7 @@ public static partial class Tables
     /// </summary>
     public static (string File, string Part) LookOf(ItemDef d)
     {
+        if (d.Class == ItemCatalogue.ClassFashion) return (ItemCatalogue.FashionLook(d).Male, ItemCatalogue.FashionLook(d).Part);
         int j = d.Tid % 1000 / 10, n = d.Tid % 10, line = Array.IndexOf(ItemCatalogue.BaseJobs, j);
         if (line < 0) return ("", "");
         var l = ModelAssetPaths.Lines[line];
@@ -73,7 +74,7 @@ public static partial class Tables
         UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, IntExtra3 = d.GemColour, HolePos = d.HolePos,
         UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney,
         Description = d.Description, EventUse = d.CanUse == 1 ? "EventUse" : string.Empty,
-        Filename = LookOf(d).File, FilePart = LookOf(d).Part, UpGroup = UpGroupOf(d), GetID = d.Sources,
+        Filename = LookOf(d).File, FilenameW = ItemCatalogue.FashionLook(d).Female, FilePart = LookOf(d).Part, UpGroup = UpGroupOf(d), GetID = d.Sources,
     };
 
     /// <summary>

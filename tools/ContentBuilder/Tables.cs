@@ -27,6 +27,7 @@ public static partial class Tables
         RoleWindows.ApplyTables(files);
         ApplyPets(files);
         ApplyItems(files);
+        FashionWindows.ApplyTables(files);
         Bosses.Apply(files);
         TeamWindows.Apply(files);
         MallWindows.ApplyTables(files);

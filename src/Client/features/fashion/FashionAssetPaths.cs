@@ -1,0 +1,61 @@
+namespace ZQ;
+
+/// <summary>
+/// The names the fashion window and its buy window look up: part of the window assets'
+/// interface, so the content builder lays the windows out from these and its lint checks each one.
+/// </summary>
+public static class FashionAssetPaths
+{
+    public const string WndKey = "FashionWnd_2", WndPath = "UI/UIPrefab/$RoleWnd/FashionWnd_2.prefab";
+    public const string BuyKey = "fashionbuywnd", BuyPath = "UI/UIForms/$RoleWnd/FashionBuyWnd.prefab";
+
+    /// <summary>The fashion slots: part index p is slot 51 + p.</summary>
+    public const int FirstSlot = 51, Parts = 8;
+    public static readonly string[] IconNames = ["hat", "clothes", "pants", "cloak", "accessory", "wing", "weapon", "effect"];
+    public static readonly string[] TabNames = ["tab_hat", "tab_clothes", "tab_pants", "tab_cloak", "tab_accessory", "tab_wing", "tab_weapon", "tab_effect"];
+    public static readonly string[] PartTexts = ["帽子", "上衣", "裤子", "披风", "头饰", "翅膀", "武器", "特效"];
+
+    /// <summary>The mode sprite: "fs1" clothes mode, "fs2" mall mode; clicking it switches.</summary>
+    public const string ModeSprite = "Sprite_bg/Sprite_bottom/Sprite_mall", ClothesMode = "fs1", MallMode = "fs2";
+    public const string ModeLabel = ModeSprite + "/Label";
+    public const string Equips = "equips", CartMark = "shoppingcart";
+    public const string Tabs = "sortbutton/choosePanel";
+    public const string ClothesPanel = "clothespanel", MallPanel = "mallpanel";
+    public const string BagGrid = ClothesPanel + "/panel", MallGrid = MallPanel + "/panel", CellTemplate = "item0";
+    public const string HideFashion = ClothesPanel + "/btn_hidefashion", HideFashionTick = HideFashion + "/gou";
+    public const string Tip = ClothesPanel + "/tip", TipName = Tip + "/name", TipWear = Tip + "/btn_wear", TipWearLabel = TipWear + "/Label";
+    public const string BuyAll = MallPanel + "/btn_buyall", Restore = MallPanel + "/btn_restore", MallEmpty = MallPanel + "/empty";
+    public const string Avatar = "avatarbg/Avatar";
+    /// <summary>Children of a goods cell: its price, the currency and a mark for a piece in the cart.</summary>
+    public const string CellPrice = "price", CellCurrency = "price/cost", CellName = "goodsname";
+    public const string Diamond = "icon_zs", Fragment = "icon_szsp";
+
+    // The buy window.
+    public const string BuyConfirm = "btn_confirm", BuyGrey = "FullscreenFrame/bg_grey", BuyClose = "FullscreenFrame/btn_close";
+    public const string BuyCash = "Label_cash", BuyFragment = "Label_fragment";
+    /// <summary>The buy window shows every piece of a full cart: one slot per fashion slot.</summary>
+    public const int BuySlots = Parts;
+    public static string BuySlot(int i) => "item" + i;
+
+    public const string WearText = "穿戴", TakeOffText = "卸下";
+    public const string ClothesModeText = "商城", MallModeText = "衣橱";
+
+    public static string EquipIcon(int part) => Equips + "/" + IconNames[part];
+
+    public static IEnumerable<string> LookedUp() =>
+    [
+        ModeSprite, ModeLabel, Equips, Tabs, ClothesPanel, MallPanel, BagGrid, BagGrid + "/" + CellTemplate, MallGrid, MallGrid + "/" + CellTemplate,
+        MallGrid + "/" + CellTemplate + "/" + CellPrice, MallGrid + "/" + CellTemplate + "/" + CellCurrency, MallGrid + "/" + CellTemplate + "/" + CellName,
+        MallGrid + "/" + CellTemplate + "/" + CartMark,
+        HideFashion, HideFashionTick, Tip, TipName, TipWear, TipWearLabel, BuyAll, Restore, MallEmpty, Avatar,
+        .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark }),
+        .. TabNames.Select(t => Tabs + "/" + t),
+    ];
+
+    public static IEnumerable<string> BuyLookedUp() =>
+    [
+        BuyConfirm, BuyGrey, BuyClose, BuyCash, BuyFragment, .. Enumerable.Range(0, BuySlots).SelectMany(i => new[] { BuySlot(i), BuySlot(i) + "/name" }),
+    ];
+
+    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(BuyPath, false, [.. BuyLookedUp()])];
+}

@@ -1,0 +1,157 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Items;
+using ZQ;
+using static Protocol.CliProto;
+using P = ZQ.FashionAssetPaths;
+
+namespace Integration.Tests.Role;
+
+/// <summary>
+/// The fashion window as a player meets it against the local gate: the role window's fashion tab,
+/// the hat worn from the fashion bag, a coat tried on in the mall and put back by every way the
+/// window is left, then bought in diamonds, worn, and shown on the hero in the town.
+/// </summary>
+public sealed class FashionFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
+    static zqGameActor_Impl Hero => zqGameItemMgr.Hero!;
+    zqRoleWnd_1 Role => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
+    static FashionWnd_2 Fashion => FashionWnd_2.Current ?? throw new Xunit.Sdk.XunitException("no fashion window");
+    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
+
+    /// <summary>The templates the hero's model shows as fashion, in order.</summary>
+    static List<int> Shown() => [.. (Hero.fashionInfo?.Values.OfType<zqGameItem>() ?? []).Select(i => i.templateID).Order()];
+    /// <summary>The templates of the store's worn fashion, in order.</summary>
+    static List<int> Worn() => [.. Store.GetAllFashionItem(zqGameItemMgr.Panel_FEquip, -1).Values.Select(i => i.templateID).Order()];
+
+    int Requests(ushort id) => _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == id);
+
+    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+
+    void OpenFashion()
+    {
+        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
+        _h.Idle();
+        _h.Pointer.Click(Find(Role.GameObject, zqRoleWnd_1.TabFashion));
+        _h.Road.Until(() => FashionWnd_2.Current is { GameObject.ActiveInHierarchy: true }, "the fashion window");
+        _h.Idle(10);
+    }
+
+    /// <summary>Into the mall, listing the coats.</summary>
+    void MallCoats()
+    {
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
+        _h.Pointer.Click(Find(Fashion.GameObject, P.Tabs + "/" + P.TabNames[1]));
+        _h.Road.Until(() => Fashion.IsMallMode && Fashion.ShownGoodsCount == 2, "the coats of the fashion shop");
+        _h.Idle(5);
+    }
+
+    GameObject CoatCell(int tid) => Fashion.mallCells.First(c => c.GameObject.ActiveSelf && c.itemId == (ulong)tid).GameObject;
+
+    void TryCoat()
+    {
+        _h.Pointer.Click(CoatCell(ItemCatalogue.FashionCoat));
+        _h.Road.Frames(3);
+        Assert.Contains(ItemCatalogue.FashionCoat, Shown());
+        Assert.Single(Fashion.m_shoppingcart);
+        Assert.Equal((ulong)ItemCatalogue.FashionCoat, Fashion.FEquips[1]!.itemId);
+    }
+
+    [Fact]
+    public void The_hat_worn_a_coat_tried_on_and_restored_on_every_exit_then_bought_worn_and_seen_in_the_town()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonCash = 100 }));
+        _h.EnterTown();
+        OpenFashion();
+
+        // Clothes mode: the starting hat in the bag of part 0; its line wears it.
+        Assert.False(Fashion.IsMallMode);
+        var hat = Assert.Single(Fashion.BagItems());
+        Assert.Equal(ItemCatalogue.FashionHat, hat.templateID);
+        _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == hat.instanceID).GameObject);
+        _h.Idle(3);
+        Assert.Equal(P.WearText, Find(Fashion.GameObject, P.TipWearLabel).GetComponent<UILabel>()!.Text);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat]), "the worn hat");
+        _h.Idle(5);
+        Assert.Equal(hat.instanceID, Fashion.FEquips[0]!.itemId);
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+
+        // A coat tried on in the mall; the role window's bag tab puts the outfit back.
+        MallCoats();
+        TryCoat();
+        _h.Pointer.Click(Find(Role.GameObject, RoleAssetPaths.TabBag));
+        _h.Idle(5);
+        Assert.False(Fashion.GameObject.ActiveInHierarchy);
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+        Assert.Empty(Fashion.m_shoppingcart);
+
+        // Again; the mode switch back to the clothes puts it back too.
+        _h.Pointer.Click(Find(Role.GameObject, zqRoleWnd_1.TabFashion));
+        _h.Idle(5);
+        MallCoats();
+        TryCoat();
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
+        _h.Idle(3);
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+
+        // And closing the role window.
+        MallCoats();
+        TryCoat();
+        _h.Pointer.Click(Find(Role.GameObject, RoleAssetPaths.Close));
+        _h.Idle(5);
+        Assert.False(_h.Ui.roleWnd!.ActiveInHierarchy);
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+        Assert.Equal(0, Requests(CS_COMMON_SHOP_BUY_REQ.static_id));
+
+        // Bought: the buy window shows the coat and its price; the confirmation sends one purchase.
+        OpenFashion();
+        MallCoats();
+        TryCoat();
+        _h.Pointer.Click(Find(Fashion.GameObject, P.BuyAll));
+        _h.Road.Until(() => FashionBuyWnd.Current is { GameObject.ActiveInHierarchy: true }, "the buy window");
+        _h.Idle(10);
+        var buy = FashionBuyWnd.Current!;
+        Assert.Equal((50L, 0L, FashionBuyWnd.PayOk), (buy.diamondTotal, buy.fragmentTotal, buy.bPayEnable));
+        Assert.True(Find(buy.GameObject, P.BuySlot(0)).ActiveSelf);
+        Assert.False(Find(buy.GameObject, P.BuySlot(1)).ActiveSelf);
+        _h.Pointer.Click(Find(buy.GameObject, P.BuyConfirm));
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the confirmation");
+        _h.Idle(5);
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.Road.Until(() => Store.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Any(i => i.templateID == ItemCatalogue.FashionCoat), "the bought coat");
+        _h.Idle(10);
+        Assert.Equal(1, Requests(CS_COMMON_SHOP_BUY_REQ.static_id));
+        Assert.Equal(50u, 100u - _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonCash);
+        Assert.Contains(_h.Store.GetGear(_h.RoleId), g => g.Tid == ItemCatalogue.FashionCoat);
+        _h.Road.Until(() => GetItemTips.Instance!.IsOpen() && GetItemTips.Instance.m_goWndRoot is { ActiveInHierarchy: true }, "the items received");
+        _h.Idle();
+        _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
+        _h.Road.Until(() => !GetItemTips.Instance!.IsOpen(), "the pop-up closed");
+        _h.Idle(10);
+
+        // Worn from the clothes panel; the hero in the town wears hat and coat.
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
+        _h.Pointer.Click(Find(Fashion.GameObject, P.Tabs + "/" + P.TabNames[1]));
+        _h.Idle(3);
+        var coat = Assert.Single(Fashion.BagItems());
+        _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == coat.instanceID).GameObject);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat, ItemCatalogue.FashionCoat]), "the worn coat");
+        _h.Pointer.Click(Find(Role.GameObject, RoleAssetPaths.Close));
+        _h.Idle(5);
+        Assert.Equal([ItemCatalogue.FashionHat, ItemCatalogue.FashionCoat], Shown());
+        Assert.Equal(2, _h.Store.GetGear(_h.RoleId).Count(g => g.Pos == LocalServer.Storage.GearRow.Worn && ItemDefs(g.Tid)?.Class == ItemCatalogue.ClassFashion));
+    }
+
+    static ItemDef? ItemDefs(int tid) => LocalServer.Servers.GateServer.ItemDefs.Def(tid);
+}

@@ -1,0 +1,122 @@
+using LocalServer.Items;
+using ZQ;
+using P = ZQ.FashionAssetPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The fashion window (laid over the role window's right side and the slots around its avatar),
+/// its buy window, and the avatar rows of the fashion pieces.
+/// </summary>
+public static class FashionWindows
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(P.WndPath, FashionWnd());
+        content.Add(P.BuyPath, BuyWnd());
+    }
+
+    /// <summary>
+    /// "avatartemplete": per fashion piece the avatar parts it competes for (one bit per fashion
+    /// slot), the gear it covers (the helmet, armour, boots and weapon under the hat, coat,
+    /// trousers and fashion weapon) and its priority (the flame pieces over the star ones).
+    /// </summary>
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        int[] covers = [zqGameItem.SlotBit(1), zqGameItem.SlotBit(2), zqGameItem.SlotBit(4), 0, 0, 0, zqGameItem.SlotBit(0), 0];
+        var rows = Tables.ItemSet.All.Where(d => d.Class == ItemCatalogue.ClassFashion).OrderBy(d => d.Tid)
+            .Select(d => new object[] { d.Tid, 1 << (d.Slot - ItemCatalogue.FashionSlot), covers[d.Slot - ItemCatalogue.FashionSlot], d.Quality }).ToArray();
+        files[ConfigFileList.Folder + zqGameActor_Impl.AvatarTemplateTable + ".txt"] = Tables.Csv(["id", "AvataMutex", "EquipMutex", "Priority"], rows);
+    }
+
+    static object[] Call(string method) => [Ui.Binding("", nameof(FashionWnd_2), method)];
+    static object[] BuyCall(string method) => [Ui.Binding("", nameof(FashionBuyWnd), method)];
+
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static Node Label(Node n, string text, int size, int w, int depth, string colour = Ui.TextColour) => Ui.Label(n, text, size, w, size + 10, depth, colour);
+
+    static Node Icon(Node n, int depth)
+    {
+        Ui.Collider(CampaignWindows.ItemIcon(n, depth), 80, 80);
+        Common.Sprite(n.Child(P.CartMark).At(26, 26), "g2", 24, 24, depth + 3, false).Inactive();
+        return n;
+    }
+
+    public static Node FashionWnd()
+    {
+        var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
+        // The avatar picture over the role window's own, and the eight fashion slots around it.
+        At(root, P.Avatar).At(-250, 0).With("UITexture", ("mWidth", 260), ("mHeight", 260), ("mDepth", 3));
+        var equips = root.Child(P.Equips);
+        for (int p = 0; p < P.Parts; p++)
+        {
+            var slot = Icon(equips.Child(P.IconNames[p]).At(p < 4 ? -400 : -100, 180 - p % 4 * 120), 5);
+            Label(slot.Child("part").At(0, 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
+        }
+        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
+
+        // The part tabs over the right side.
+        var tabs = At(root, P.Tabs);
+        for (int p = 0; p < P.Parts; p++)
+            Common.Button(tabs, P.TabNames[p], -15 + p * 70, 240, 66, 44, 8, label: P.PartTexts[p], body: "btn_blue", onClick: Call("Tab_Click"));
+
+        // The clothes panel: the bag of one part, the picked piece's line with its wear button, the hide switch.
+        var clothes = root.Child(P.ClothesPanel).At(230, 0);
+        Ui.Collider(Common.Frame(clothes, "bg", 560, 420, 2, null), 560, 420);
+        var bag = clothes.Child("panel").At(-165, 150)
+            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -110, 540, 320 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Icon(bag.Child(P.CellTemplate), 5).With(nameof(FashionCell));
+        var tip = clothes.Child("tip").At(0, -165).Inactive();
+        Common.Sprite(tip.Child("bg"), "panel_dark", 520, 70, 4);
+        Label(tip.Child("name").At(-90, 0), "", 22, 300, 6);
+        Common.Button(tip, "btn_wear", 180, 0, 110, 46, 7, label: P.WearText, body: "btn", onClick: Call("Wear_Click"));
+        var hide = Common.Button(clothes, "btn_hidefashion", 180, -245, 150, 40, 7, label: "隐藏时装", body: "btn_blue", onClick: Call("HideFashion_Click"));
+        Common.Sprite(hide.Child("gou").At(-60, 0), "g2", 26, 26, 9, false).Inactive();
+
+        // The mall panel: the fashion shop's goods of one part, the cart's restore and buy-all.
+        var mall = root.Child(P.MallPanel).At(230, 0).Inactive();
+        Ui.Collider(Common.Frame(mall, "bg", 560, 420, 2, null), 560, 420);
+        var goods = mall.Child("panel").At(-200, 110)
+            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 200, -90, 540, 380 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var cell = Icon(goods.Child(P.CellTemplate), 5).With(nameof(FashionCell));
+        Label(cell.Child(P.CellName).At(0, -58), "", 18, 180, 8);
+        var price = Label(cell.Child(P.CellPrice).At(12, -84), "", 20, 100, 8);
+        Common.Sprite(price.Child("cost").At(-46, 0), P.Diamond, 24, 24, 8, false);
+        Label(mall.Child("empty").At(0, 40), "暂无商品", 22, 300, 6, Ui.DimColour).Inactive();
+        Common.Button(mall, "btn_restore", -80, -245, 130, 44, 7, label: "还原", body: "btn_blue", onClick: Call("Restore_Click"));
+        Common.Button(mall, "btn_buyall", 90, -245, 130, 44, 7, label: "购买", body: "btn", onClick: Call("buyAll_Click"));
+        return root;
+    }
+
+    public static Node BuyWnd()
+    {
+        var root = Common.Panel(new Node("FashionBuyWnd"), 60).With(nameof(FashionBuyWnd));
+        var frame = root.Child("FullscreenFrame");
+        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", BuyCall("Close_wnd")));
+        Ui.Collider(Common.Frame(frame, "frame", 720, 520, 1, "购买时装"), 720, 520);
+        Common.Button(frame, "btn_close", 330, 230, 56, 48, 8, label: "×", body: "btn_blue", onClick: BuyCall("Close_wnd"));
+        for (int i = 0; i < P.BuySlots; i++)
+        {
+            var slot = CampaignWindows.ItemIcon(root.Child(P.BuySlot(i)).At(0, 40), 5).Inactive();
+            Label(slot.Child("name").At(0, -58), "", 18, 150, 8);
+        }
+        Label(root.Child("cashtitle").At(-220, -170), "钻石", 22, 80, 6, Ui.DimColour);
+        Common.Sprite(root.Child("cashicon").At(-170, -170), P.Diamond, 28, 28, 6, false);
+        Label(root.Child(P.BuyCash).At(-100, -170), "0", 24, 120, 6);
+        Label(root.Child("fragmenttitle").At(40, -170), "时装碎片", 22, 110, 6, Ui.DimColour);
+        Common.Sprite(root.Child("fragmenticon").At(110, -170), P.Fragment, 28, 28, 6, false);
+        Label(root.Child(P.BuyFragment).At(180, -170), "0", 24, 120, 6);
+        Common.Button(root, P.BuyConfirm, 0, -225, 160, 50, 8, label: "确认购买", body: "btn", onClick: BuyCall("BuyBtn_Click"));
+        return root;
+    }
+}
