@@ -81,23 +81,31 @@ public sealed class FashionBuyWnd : Behaviour
                     name.Text = "[" + zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(t.Quility)) + "]" + t.ShowName;
             }
             shownGoods.Add(uid);
-            if (zqMysteryShopMgr.Goods(uid) is { } row)
-            {
-                if (row.CostType == zqMysteryShopMgr.CostDiamonds) diamondTotal += row.CostNum;
-                else if (row.CostType == zqMysteryShopMgr.CostAvatarCoin) fragmentTotal += row.CostNum;
-            }
             i++;
         }
         for (; i < P.BuySlots; i++) Child(P.BuySlot(i))?.SetActive(false);
 
-        bPayEnable = PayOk;
         var ui = Ui;
-        bool cashOk = ui != null && ui.CheckMoney(EMoneyType.MONEYTYPE_CASH, (uint)Math.Clamp(diamondTotal, 0, uint.MaxValue));
-        bool fragmentOk = ui != null && ui.CheckMoney(EMoneyType.MONEYTYPE_NEWCOIN4, (uint)Math.Clamp(fragmentTotal, 0, uint.MaxValue));
-        if (!cashOk) bPayEnable = PayNoDiamonds;
-        if (!fragmentOk) bPayEnable = PayNoFragments;
-        Total(P.BuyCash, diamondTotal, cashOk);
-        Total(P.BuyFragment, fragmentTotal, fragmentOk);
+        var price = Price(cart.Keys, zqMysteryShopMgr.Goods, (type, amount) => ui != null && ui.CheckMoney(type, amount));
+        (diamondTotal, fragmentTotal, bPayEnable) = (price.Diamonds, price.Fragments, price.PayEnable);
+        Total(P.BuyCash, diamondTotal, price.DiamondsHeld);
+        Total(P.BuyFragment, fragmentTotal, price.PayEnable != PayNoFragments);
+    }
+
+    /// <summary>What a cart costs: the diamond and fragment totals of every priced piece and which currency falls short (fragments first).</summary>
+    public static (long Diamonds, long Fragments, int PayEnable, bool DiamondsHeld) Price(IEnumerable<int> goodsUids, Func<int, CommonShopGoods?> goods, Func<EMoneyType, uint, bool> holds)
+    {
+        long diamonds = 0, fragments = 0;
+        foreach (int uid in goodsUids)
+        {
+            if (goods(uid) is not { } row) continue;
+            if (row.CostType == zqMysteryShopMgr.CostDiamonds) diamonds += row.CostNum;
+            else if (row.CostType == zqMysteryShopMgr.CostAvatarCoin) fragments += row.CostNum;
+        }
+        bool cashOk = holds(EMoneyType.MONEYTYPE_CASH, (uint)Math.Clamp(diamonds, 0, uint.MaxValue));
+        bool fragmentOk = holds(EMoneyType.MONEYTYPE_NEWCOIN4, (uint)Math.Clamp(fragments, 0, uint.MaxValue));
+        int pay = !fragmentOk ? PayNoFragments : !cashOk ? PayNoDiamonds : PayOk;
+        return (diamonds, fragments, pay, cashOk);
     }
 
     void Total(string path, long amount, bool enough)

@@ -96,15 +96,24 @@ public sealed partial class FashionWnd_2
             Debug.Log("FMallTryOn info == null");
             return;
         }
-        foreach (var key in m_shoppingcart.Where(e => e.Value.equipPos == piece.equipPos).Select(e => e.Key).ToList())
-        {
-            if (Hero is { } h) m_shoppingcart[key].TryTakeOff(h, true);
-            m_shoppingcart.Remove(key);
-        }
-        m_shoppingcart[goodsUid] = piece;
+        foreach (var replaced in PutInCart(m_shoppingcart, goodsUid, piece))
+            if (Hero is { } h) replaced.TryTakeOff(h, true);
         if (Hero is { } hero) piece.TryTakeOn(hero);
         RefreshFEquip();
         RefreshFMall(false);
+    }
+
+    /// <summary>Puts a piece in the cart in place of the cart's pieces of its slot (so the cart holds at most one per slot); gives the pieces it replaced.</summary>
+    public static List<zqGameItem> PutInCart(Dictionary<int, zqGameItem> cart, int goodsUid, zqGameItem piece)
+    {
+        var replaced = new List<zqGameItem>();
+        foreach (var key in cart.Where(e => e.Key != goodsUid && e.Value.equipPos == piece.equipPos || e.Key == goodsUid).Select(e => e.Key).ToList())
+        {
+            replaced.Add(cart[key]);
+            cart.Remove(key);
+        }
+        cart[goodsUid] = piece;
+        return replaced;
     }
 
     /// <summary>Takes a tried piece off and puts the saved piece of its slot back on.</summary>

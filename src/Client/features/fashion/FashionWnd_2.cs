@@ -81,6 +81,8 @@ public sealed partial class FashionWnd_2 : Behaviour
     {
         if (m_shoppingcart.Count > 0) Restore_Fashion();
         SetMode(P.ClothesMode);
+        // Out of the window the hero's model follows the hide switch again.
+        if (Hero is { mbHideAvatar: true } hero) hero.TakeFashionOn(false);
     }
 
     static zqItemIcon_1 Cell(GameObject go, int kind, int part)
@@ -109,6 +111,8 @@ public sealed partial class FashionWnd_2 : Behaviour
     {
         Awake();
         if (m_avatar != null && zqGameLevel.instance?.avatarTexture is { } tex) m_avatar.Texture = tex;
+        // The window shows the fashion even while the hero hides it in town and fight.
+        if (Hero is { mbHideAvatar: true } hero) hero.TakeFashionOn(true);
         SetMode(P.ClothesMode);
         ShowFBag(false);
     }

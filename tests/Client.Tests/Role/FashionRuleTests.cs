@@ -1,0 +1,69 @@
+using ZQ;
+using static Protocol.HeaderProto;
+
+namespace Client.Tests.Role;
+
+/// <summary>The fashion window's rules as tables: the cart's one piece per slot, the buy window's totals and layout, the bag order.</summary>
+public sealed class FashionRuleTests
+{
+    static zqGameItem Piece(int tid, int slot) => new() { templateID = tid, instanceID = (ulong)tid, equipPos = slot, itemClass = 4, subClass = slot - 51 };
+
+    [Fact]
+    public void Trying_two_hats_in_turn_leaves_the_second_in_the_cart_beside_the_coat()
+    {
+        var cart = new Dictionary<int, zqGameItem>();
+        Assert.Empty(FashionWnd_2.PutInCart(cart, 8001, Piece(31801, 51)));
+        Assert.Empty(FashionWnd_2.PutInCart(cart, 8003, Piece(31802, 52)));
+        var replaced = FashionWnd_2.PutInCart(cart, 8002, Piece(31811, 51));
+        Assert.Equal([31801], replaced.Select(p => p.templateID));
+        Assert.Equal([(8002, 31811), (8003, 31802)], cart.Select(e => (e.Key, e.Value.templateID)).OrderBy(e => e.Key));
+        // The same goods again replaces itself; a full outfit is eight pieces at most.
+        FashionWnd_2.PutInCart(cart, 8002, Piece(31811, 51));
+        for (int slot = 51; slot <= 58; slot++) FashionWnd_2.PutInCart(cart, 9000 + slot, Piece(31900 + slot, slot));
+        Assert.Equal(8, cart.Count);
+    }
+
+    static readonly Dictionary<int, CommonShopGoods> Goods = new()
+    {
+        [1] = new(1, 31801, 1, 1, 30, 10000, 1), [2] = new(2, 31802, 1, 6, 50, 10000, 1), [3] = new(3, 31803, 1, 1, 40, 10000, 1),
+    };
+
+    [Theory]
+    // A hat at 30 diamonds and a coat at 50 fragments against 100 diamonds and 20 fragments: the fragments are short.
+    [InlineData(new[] { 1, 2 }, 100, 20, 30, 50, FashionBuyWnd.PayNoFragments)]
+    [InlineData(new[] { 1, 2 }, 100, 50, 30, 50, FashionBuyWnd.PayOk)]
+    [InlineData(new[] { 1, 3 }, 69, 0, 70, 0, FashionBuyWnd.PayNoDiamonds)]
+    [InlineData(new[] { 1, 3 }, 70, 0, 70, 0, FashionBuyWnd.PayOk)]
+    // Both short: the fragments are told.
+    [InlineData(new[] { 1, 2 }, 0, 0, 30, 50, FashionBuyWnd.PayNoFragments)]
+    // A piece without a goods row is shown, not priced.
+    [InlineData(new[] { 3, 99 }, 40, 0, 40, 0, FashionBuyWnd.PayOk)]
+    public void The_buy_window_prices_every_piece_of_the_cart(int[] uids, int diamonds, int fragments, long diamondTotal, long fragmentTotal, int pay)
+    {
+        bool Holds(EMoneyType t, uint amount) => amount <= (t == EMoneyType.MONEYTYPE_CASH ? diamonds : t == EMoneyType.MONEYTYPE_NEWCOIN4 ? fragments : 0);
+        var price = FashionBuyWnd.Price(uids, u => Goods.GetValueOrDefault(u), Holds);
+        Assert.Equal((diamondTotal, fragmentTotal, pay), (price.Diamonds, price.Fragments, price.PayEnable));
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0, 0)]
+    [InlineData(0, 3, -160, 0)]
+    [InlineData(2, 3, 160, 0)]
+    [InlineData(3, 8, 240, 40)]
+    [InlineData(4, 6, -80, -130)]
+    [InlineData(7, 8, 240, -130)]
+    public void The_buy_window_shows_a_full_cart_in_two_centred_rows(int i, int n, float x, float y) =>
+        Assert.Equal(new System.Numerics.Vector2(x, y), FashionBuyWnd.SlotPosition(i, n));
+
+    [Fact]
+    public void The_bag_lists_higher_quality_then_higher_level_then_the_lower_template_first()
+    {
+        var items = new List<zqGameItem>
+        {
+            new() { templateID = 3, quility = 4, level = 1 }, new() { templateID = 2, quility = 5, level = 1 },
+            new() { templateID = 1, quility = 4, level = 1 }, new() { templateID = 4, quility = 4, level = 9 },
+        };
+        items.Sort(FashionWnd_2.Compare2);
+        Assert.Equal([2, 4, 1, 3], items.Select(i => i.templateID));
+    }
+}
