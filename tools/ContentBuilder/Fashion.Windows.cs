@@ -54,12 +54,16 @@ public static class FashionWindows
     {
         var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
         // The avatar picture over the role window's own, and the eight fashion slots around it.
-        At(root, P.Avatar).At(-250, 0).With("UITexture", ("mWidth", 260), ("mHeight", 260), ("mDepth", 3));
+        // Dragging across the picture turns the hero.
+        Ui.Collider(At(root, P.Avatar).At(-250, 0).With("UITexture", ("mWidth", 380), ("mHeight", 380), ("mDepth", 3)), 200, 380).With(nameof(zqDragAvatar));
         var equips = root.Child(P.Equips);
         for (int p = 0; p < P.Parts; p++)
         {
-            var slot = Icon(equips.Child(P.IconNames[p]).At(p < 4 ? -400 : -100, 180 - p % 4 * 120), 5);
-            Label(slot.Child("part").At(0, 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
+            float x = p < 4 ? -400 : -100, y = 180 - p % 4 * 120;
+            // The empty slot's frame and name stay when the slot's icon is emptied.
+            Common.Sprite(root.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
+            Label(root.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
+            Icon(equips.Child(P.IconNames[p]).At(x, y), 5);
         }
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
 
@@ -89,7 +93,6 @@ public static class FashionWindows
             .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 200, -90, 540, 380 }))
             .With("UIScrollView", ("movement", "Vertical"));
         var cell = Icon(goods.Child(P.CellTemplate), 5).With(nameof(FashionCell));
-        Label(cell.Child(P.CellName).At(0, -58), "", 18, 180, 8);
         var price = Label(cell.Child(P.CellPrice).At(12, -84), "", 20, 100, 8);
         Common.Sprite(price.Child("cost").At(-46, 0), P.Diamond, 24, 24, 8, false);
         Label(mall.Child("empty").At(0, 40), "暂无商品", 22, 300, 6, Ui.DimColour).Inactive();

@@ -27,7 +27,7 @@ public static class FashionAssetPaths
     public const string BuyAll = MallPanel + "/btn_buyall", Restore = MallPanel + "/btn_restore", MallEmpty = MallPanel + "/empty";
     public const string Avatar = "avatarbg/Avatar";
     /// <summary>Children of a goods cell: its price, the currency and a mark for a piece in the cart.</summary>
-    public const string CellPrice = "price", CellCurrency = "price/cost", CellName = "goodsname";
+    public const string CellPrice = "price", CellCurrency = "price/cost";
     public const string Diamond = "icon_zs", Fragment = "icon_szsp";
 
     // The buy window.
@@ -45,7 +45,7 @@ public static class FashionAssetPaths
     public static IEnumerable<string> LookedUp() =>
     [
         ModeSprite, ModeLabel, Equips, Tabs, ClothesPanel, MallPanel, BagGrid, BagGrid + "/" + CellTemplate, MallGrid, MallGrid + "/" + CellTemplate,
-        MallGrid + "/" + CellTemplate + "/" + CellPrice, MallGrid + "/" + CellTemplate + "/" + CellCurrency, MallGrid + "/" + CellTemplate + "/" + CellName,
+        MallGrid + "/" + CellTemplate + "/" + CellPrice, MallGrid + "/" + CellTemplate + "/" + CellCurrency,
         MallGrid + "/" + CellTemplate + "/" + CartMark,
         HideFashion, HideFashionTick, Tip, TipName, TipWear, TipWearLabel, BuyAll, Restore, MallEmpty, Avatar,
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark }),

@@ -63,8 +63,6 @@ public sealed partial class FashionWnd_2
             cell.SetInfo((ulong)(uint)g.Template.ID);
             if (cell.GetComponent<FashionCell>() is { } c) c.goodsUid = g.Uid;
             var t = cell.GameObject.Transform;
-            if (t.Find(P.CellName)?.GameObject.GetComponent<UILabel>() is { } name)
-                name.Text = "[" + zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(g.Template.Quility)) + "]" + g.Template.ShowName;
             if (t.Find(P.CellPrice)?.GameObject.GetComponent<UILabel>() is { } price)
             {
                 price.Text = g.Row.CostNum.ToString(CultureInfo.InvariantCulture);

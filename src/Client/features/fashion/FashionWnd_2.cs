@@ -83,6 +83,7 @@ public sealed partial class FashionWnd_2 : Behaviour
         SetMode(P.ClothesMode);
         // Out of the window the hero's model follows the hide switch again.
         if (Hero is { mbHideAvatar: true } hero) hero.TakeFashionOn(false);
+        if (zqGameLevel.instance?.avatarCamera is { IsAlive: true } cam) cam.Enabled = false;
     }
 
     static zqItemIcon_1 Cell(GameObject go, int kind, int part)
@@ -111,8 +112,11 @@ public sealed partial class FashionWnd_2 : Behaviour
     {
         Awake();
         if (m_avatar != null && zqGameLevel.instance?.avatarTexture is { } tex) m_avatar.Texture = tex;
+        // The avatar's camera draws the hero's copy while the window shows; every part the hero changes renews the copy.
+        if (zqGameLevel.instance?.avatarCamera is { IsAlive: true } cam) cam.Enabled = true;
         // The window shows the fashion even while the hero hides it in town and fight.
         if (Hero is { mbHideAvatar: true } hero) hero.TakeFashionOn(true);
+        Hero?.RefreshAvatar();
         SetMode(P.ClothesMode);
         ShowFBag(false);
     }

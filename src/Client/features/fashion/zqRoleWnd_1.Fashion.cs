@@ -26,6 +26,8 @@ public sealed partial class zqRoleWnd_1
         propPanel?.SetActive(false);
         bagPanel?.SetActive(false);
         equipPanel?.SetActive(false);
+        // The bag's filter tabs make way for the fashion parts.
+        foreach (var tab in RoleAssetPaths.FilterTabs) Child(tab)?.SetActive(false);
         wnd.SetActive(true);
         fashion.ShowFashion();
         if (mall) fashion.ChangeToMall(0);
@@ -35,6 +37,7 @@ public sealed partial class zqRoleWnd_1
     void LeaveFashion()
     {
         fashionMode = false;
+        foreach (var tab in RoleAssetPaths.FilterTabs) Child(tab)?.SetActive(true);
         Fashion?.GameObject.SetActive(false);
     }
 }
