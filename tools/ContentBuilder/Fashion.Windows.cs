@@ -16,6 +16,7 @@ public static class FashionWindows
     {
         content.Add(P.WndPath, FashionWnd());
         content.Add(P.BuyPath, BuyWnd());
+        content.Add("Music/" + P.MergeSound, Sounds.Tone(600, 1400, 0.6f, 5));
     }
 
     /// <summary>
@@ -29,6 +30,9 @@ public static class FashionWindows
         var rows = Tables.ItemSet.All.Where(d => d.Class == ItemCatalogue.ClassFashion).OrderBy(d => d.Tid)
             .Select(d => new object[] { d.Tid, 1 << (d.Slot - ItemCatalogue.FashionSlot), covers[d.Slot - ItemCatalogue.FashionSlot], d.Quality }).ToArray();
         files[ConfigFileList.Folder + zqGameActor_Impl.AvatarTemplateTable + ".txt"] = Tables.Csv(["id", "AvataMutex", "EquipMutex", "Priority"], rows);
+        // The merge rules the gate applies, as the merge panel reads them.
+        files[ConfigFileList.Folder + FashionWnd_2.MergeTable + ".txt"] = Tables.Csv(["id", "Quility", "SubClass", "BoxID"],
+            [.. ItemCatalogue.MergeRules.Select((r, i) => new object[] { i + 1, r.Qualities, r.Part, r.Merger })]);
     }
 
     static object[] Call(string method) => [Ui.Binding("", nameof(FashionWnd_2), method)];
@@ -83,6 +87,7 @@ public static class FashionWindows
         Common.Sprite(tip.Child("bg"), "panel_dark", 520, 70, 4);
         Label(tip.Child("name").At(-90, 0), "", 22, 300, 6);
         Common.Button(tip, "btn_wear", 180, 0, 110, 46, 7, label: P.WearText, body: "btn", onClick: Call("Wear_Click"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -200, -245, 120, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
         var hide = Common.Button(clothes, "btn_hidefashion", 180, -245, 150, 40, 7, label: "隐藏时装", body: "btn_blue", onClick: Call("HideFashion_Click"));
         Common.Sprite(hide.Child("gou").At(-60, 0), "g2", 26, 26, 9, false).Inactive();
 
@@ -98,6 +103,27 @@ public static class FashionWindows
         Label(mall.Child("empty").At(0, 40), "暂无商品", 22, 300, 6, Ui.DimColour).Inactive();
         Common.Button(mall, "btn_restore", -80, -245, 130, 44, 7, label: "还原", body: "btn_blue", onClick: Call("Restore_Click"));
         Common.Button(mall, "btn_buyall", 90, -245, 130, 44, 7, label: "购买", body: "btn", onClick: Call("buyAll_Click"));
+        // The merge panel: the pieces and the merger above the result, the pick list of one part, the cover of a running merge.
+        var merge = root.Child(P.MergePanel).At(230, 0).Inactive();
+        Ui.Collider(Common.Frame(merge, "bg", 560, 420, 2, null), 560, 420);
+        (float X, float Y)[] slotAt = [(-170, 130), (-10, 130), (150, 130), (-10, -10)];
+        string[] slotText = ["部件一", "部件二", "合成器", "合成结果"];
+        for (int i = 0; i < P.MergeSlots.Length; i++)
+        {
+            Common.Sprite(merge.Child("slotbg" + i).At(slotAt[i].X, slotAt[i].Y), "panel_dark", 76, 76, 4);
+            Label(merge.Child("slotname" + i).At(slotAt[i].X, slotAt[i].Y + 50), slotText[i], 16, 90, 8, Ui.DimColour);
+            Ui.Collider(CampaignWindows.ItemIcon(merge.Child(P.MergeSlots[i]).At(slotAt[i].X, slotAt[i].Y), 5), 80, 80);
+        }
+        var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110)
+            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -50, 540, 120 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick));
+        Common.Sprite(pick.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
+        Common.Button(At(merge, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click"));
+        Common.Button(At(merge, "Sprite_bottom"), "Btn_merge", 90, -245, 130, 44, 7, label: "合成", body: "btn", onClick: Call("mergeConfirm_Click"));
+        Ui.Collider(Common.Sprite(merge.Child("Sprite_safecover"), "mask", 560, 560, 30, false), 560, 560).Inactive();
+        // The merge effect's template: a glow over the result that the merge copies and removes.
+        Common.Sprite(root.Child(P.MergeEffect).At(220, 0), "light", 240, 240, 40, false, "#ffe080").Inactive();
         return root;
     }
 

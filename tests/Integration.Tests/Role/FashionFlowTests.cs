@@ -154,4 +154,73 @@ public sealed class FashionFlowTests : IDisposable
     }
 
     static ItemDef? ItemDefs(int tid) => LocalServer.Servers.GateServer.ItemDefs.Def(tid);
+
+    [Fact]
+    public void Two_star_hats_and_a_merger_merge_into_the_flame_hat_on_unscaled_time()
+    {
+        _h.EnterTown();
+        OpenFashion();
+        // A second star hat from the fashion shop, bought one at a time through the cart.
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
+        _h.Pointer.Click(Find(Fashion.GameObject, P.Tabs + "/" + P.TabNames[0]));
+        _h.Road.Until(() => Fashion.IsMallMode && Fashion.ShownGoodsCount == 2, "the hats of the fashion shop");
+        _h.Idle(5);
+        _h.Pointer.Click(Fashion.mallCells.First(c => c.GameObject.ActiveSelf && c.itemId == (ulong)ItemCatalogue.FashionHat).GameObject);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.BuyAll));
+        _h.Road.Until(() => FashionBuyWnd.Current is { GameObject.ActiveInHierarchy: true }, "the buy window");
+        _h.Idle(10);
+        _h.Pointer.Click(Find(FashionBuyWnd.Current!.GameObject, P.BuyConfirm));
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the confirmation");
+        _h.Idle(5);
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.Road.Until(() => Store.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Count(i => i.templateID == ItemCatalogue.FashionHat) == 2, "two star hats");
+        _h.Road.Until(() => GetItemTips.Instance!.IsOpen(), "the items received");
+        _h.Idle();
+        _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
+        _h.Road.Until(() => !GetItemTips.Instance!.IsOpen(), "the pop-up closed");
+        _h.Idle(10);
+
+        // The merge panel: the lowest merger is in its slot; picking the two hats keeps it, a third pick is refused.
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
+        _h.Idle(3);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesMerge));
+        _h.Road.Until(() => Fashion.MergeShown && Fashion.mergeCells.Count(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)) == 2, "the merge panel's hats");
+        _h.Idle(5);
+        var merger = Store.GetItemByTid(ItemCatalogue.Merger1)!;
+        Assert.Equal(merger.instanceID, Fashion.mergeSlotIds[FashionWnd_2.SlotMerger]);
+        var hats = Fashion.mergeCells.Where(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)).Select(c => c.itemId).ToList();
+        foreach (var uid in hats) _h.Pointer.Click(Fashion.mergeCells.First(c => c.itemId == uid).GameObject);
+        Assert.Equal(hats, Fashion.mergePicks);
+        Assert.Equal((hats[0], hats[1], merger.instanceID), (Fashion.mergeSlotIds[0], Fashion.mergeSlotIds[1], Fashion.mergeSlotIds[2]));
+
+        // The game's time runs at a tenth: the merge's steps keep to unscaled seconds.
+        float scale = Time.TimeScale;
+        Time.TimeScale = 0.1f;
+        try
+        {
+            _h.Pointer.Click(Find(Fashion.GameObject, P.MergeConfirm));
+            _h.Road.Until(() => Fashion.m_bFMergeStart, "the merge reply");
+            Assert.True(Find(Fashion.GameObject, P.SafeCover).ActiveSelf);
+            Assert.NotNull(Fashion.GameObject.Transform.Find(P.MergeEffectClone));
+            _h.Road.Until(() => Fashion.mergeSlotIds[0] == 0, "the pieces gone");
+            Assert.InRange(Fashion.m_fFMergeTime, FashionWnd_2.PiecesGoneAt, FashionWnd_2.MergerGoneAt);
+            Assert.NotEqual(0ul, Fashion.mergeSlotIds[FashionWnd_2.SlotMerger]);
+            _h.Road.Until(() => Fashion.mergeSlotIds[FashionWnd_2.SlotMerger] == 0, "the merger gone");
+            Assert.InRange(Fashion.m_fFMergeTime, FashionWnd_2.MergerGoneAt, FashionWnd_2.ResultAt);
+            Assert.Equal(0ul, Fashion.mergeSlotIds[FashionWnd_2.SlotResult]);
+            _h.Road.Until(() => !Fashion.m_bFMergeStart, "the merge's end");
+        }
+        finally { Time.TimeScale = scale; }
+        var made = Store.getItem(Fashion.mergeSlotIds[FashionWnd_2.SlotResult])!;
+        Assert.Equal(ItemCatalogue.FlameHat, made.templateID);
+        Assert.False(Find(Fashion.GameObject, P.SafeCover).ActiveSelf);
+        Assert.Null(Fashion.GameObject.Transform.Find(P.MergeEffectClone));
+        Assert.Equal(1, Fashion.mergeRequests);
+        // The gate holds the flame hat, no star hat, one merger fewer.
+        var gear = _h.Store.GetGear(_h.RoleId);
+        Assert.Contains(gear, g => g.Tid == ItemCatalogue.FlameHat && g.Uid == made.instanceID);
+        Assert.DoesNotContain(gear, g => g.Tid == ItemCatalogue.FashionHat);
+        Assert.Equal(ItemCatalogue.StarterMergers - 1, gear.Where(g => g.Tid == ItemCatalogue.Merger1).Sum(g => g.Count));
+        Assert.Equal(ItemCatalogue.StarterMergers - 1, Store.GetItemByTid(ItemCatalogue.Merger1)!.count);
+    }
 }

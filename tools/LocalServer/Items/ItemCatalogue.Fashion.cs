@@ -7,6 +7,30 @@ public sealed partial class ItemCatalogue
     public const int FashionSlot = 51;
     public const int FashionPants = 31803, FashionCloak = 31804, FashionHairpin = 31805, FashionWing = 31806, FashionBlade = 31807, FashionAura = 31808;
     public const int FlameHat = 31811, FlameCoat = 31812;
+    /// <summary>The fashion mergers: item class 54, sub class 4, three grades (a higher id is a higher grade).</summary>
+    public const int ClassMerger = 54, SubMerger = 4, Merger1 = 710001, Merger2 = 710002, Merger3 = 710003, StarterMergers = 2;
+
+    /// <summary>
+    /// Which mergers fit two pieces of a part: the qualities as decimal text, higher first, and the
+    /// lowest merger grade; only hats and coats have a higher quality to merge into.
+    /// </summary>
+    public static readonly (string Qualities, int Part, int Merger)[] MergeRules =
+    [
+        ("44", 0, Merger1), ("54", 0, Merger2), ("55", 0, Merger3), ("44", 1, Merger1), ("54", 1, Merger2), ("55", 1, Merger3),
+    ];
+
+    public static string MergeKey(int q1, int q2) => Math.Max(q1, q2).ToString(System.Globalization.CultureInfo.InvariantCulture) + Math.Min(q1, q2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The lowest merger grade that merges two pieces of a part; null when the pair cannot be merged.</summary>
+    public static int? LowestMerger(int q1, int q2, int part) =>
+        MergeRules.Where(r => r.Qualities == MergeKey(q1, q2) && r.Part == part).Select(r => (int?)r.Merger).Order().FirstOrDefault();
+
+    /// <summary>What two pieces of a part merge into: the part's piece of the next quality above the higher one, else one like the higher.</summary>
+    public ItemDef MergeResult(ItemDef a, ItemDef b)
+    {
+        var higher = a.Quality >= b.Quality ? a : b;
+        return All.Where(d => d.Class == ClassFashion && d.Slot == higher.Slot && d.Quality > higher.Quality).OrderBy(d => d.Quality).ThenBy(d => d.Tid).FirstOrDefault() ?? higher;
+    }
 
     /// <summary>The avatar part each fashion slot replaces or adds (the hat, coat and trousers replace the body's; the others hang on an anchor).</summary>
     public static readonly string[] FashionParts = ["head", "body", "feet", "cloak", "accessory", "wing", "weapon", "effect"];
@@ -34,6 +58,9 @@ public sealed partial class ItemCatalogue
             (FlameHat, "烈焰礼帽", 51, 5, 5, 80, 0, "fashion_hat"),
             (FlameCoat, "烈焰礼服", 52, 5, 11, 0, 8, "fashion_coat"),
         ];
+        (int Tid, string Name, int Quality)[] mergers = [(Merger1, "初级时装合成器", 2), (Merger2, "中级时装合成器", 3), (Merger3, "高级时装合成器", 4)];
+        foreach (var m in mergers)
+            Add(new ItemDef { Tid = m.Tid, Name = m.Name, Class = ClassMerger, SubClass = SubMerger, Quality = m.Quality, MaxNum = 99, Value = 5, Icon = "merger", Description = "用于合成时装。" });
         foreach (var f in pieces)
             Add(new ItemDef { Tid = f.Tid, Name = f.Name, Class = ClassFashion, SubClass = f.Slot - FashionSlot, Slot = f.Slot, Quality = f.Quality, Value = 0, MainType = f.MainType,
                 MaxHP = f.Hp, Def = f.Def, AtkMin = f.Slot == 57 ? 20 : 0, Icon = f.Icon });

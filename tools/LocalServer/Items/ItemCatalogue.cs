@@ -181,6 +181,7 @@ public sealed partial class ItemCatalogue
         yield return (RuneSmall, 1, false);
         yield return (Fragment, 12, false);
         yield return (FashionHat, 1, false);
+        yield return (Merger1, StarterMergers, false);
         yield return (JadeGem, StarterJades, false);
     }
 }

@@ -37,6 +37,15 @@ public static class FashionAssetPaths
     public const int BuySlots = Parts;
     public static string BuySlot(int i) => "item" + i;
 
+    // The merge panel: two pieces, the merger and the result; its pick list of one part; the cover and effect of the merge.
+    public const string MergePanel = "mergepanel", ClothesMerge = ClothesPanel + "/Sprite_bottom/Btn_merge";
+    public static readonly string[] MergeSlots = ["item1", "item2", "merger", "itemnew"];
+    public const string MergeConfirm = MergePanel + "/Sprite_bottom/Btn_merge", MergeBack = MergePanel + "/Sprite_bottom/Btn_backfbag";
+    public const string SafeCover = MergePanel + "/Sprite_safecover", MergeEffect = "Effect", MergeEffectClone = "Effect(Clone)";
+    public const string MergeList = MergePanel + "/FMergeSelectItemWnd/panel", PickMark = "select";
+    public static string MergeSlot(int i) => MergePanel + "/" + MergeSlots[i];
+    public const string MergeSound = "$UI_sound_3/fashionmerge.wav";
+
     public const string WearText = "穿戴", TakeOffText = "卸下";
     public const string ClothesModeText = "商城", MallModeText = "衣橱";
 
@@ -47,6 +56,8 @@ public static class FashionAssetPaths
         ModeSprite, ModeLabel, Equips, Tabs, ClothesPanel, MallPanel, BagGrid, BagGrid + "/" + CellTemplate, MallGrid, MallGrid + "/" + CellTemplate,
         MallGrid + "/" + CellTemplate + "/" + CellPrice, MallGrid + "/" + CellTemplate + "/" + CellCurrency,
         MallGrid + "/" + CellTemplate + "/" + CartMark,
+        MergePanel, ClothesMerge, MergeConfirm, MergeBack, SafeCover, MergeEffect, MergeList, MergeList + "/" + CellTemplate, MergeList + "/" + CellTemplate + "/" + PickMark,
+        .. Enumerable.Range(0, MergeSlots.Length).Select(MergeSlot),
         HideFashion, HideFashionTick, Tip, TipName, TipWear, TipWearLabel, BuyAll, Restore, MallEmpty, Avatar,
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark }),
         .. TabNames.Select(t => Tabs + "/" + t),

@@ -80,6 +80,8 @@ public sealed partial class FashionWnd_2 : Behaviour
     protected override void OnDisable()
     {
         if (m_shoppingcart.Count > 0) Restore_Fashion();
+        StopMerge();
+        Child(P.MergePanel)?.SetActive(false);
         SetMode(P.ClothesMode);
         // Out of the window the hero's model follows the hide switch again.
         if (Hero is { mbHideAvatar: true } hero) hero.TakeFashionOn(false);
@@ -128,6 +130,7 @@ public sealed partial class FashionWnd_2 : Behaviour
         if (!bKeepType) m_nFBagType = 0;
         Child(P.ClothesPanel)?.SetActive(true);
         Child(P.MallPanel)?.SetActive(false);
+        Child(P.MergePanel)?.SetActive(false);
         selectedUid = 0;
         RefreshFBag();
         RefreshFEquip();
@@ -151,6 +154,8 @@ public sealed partial class FashionWnd_2 : Behaviour
     public void ChangeToMall(int part)
     {
         Awake();
+        StopMerge();
+        Child(P.MergePanel)?.SetActive(false);
         SaveFashionEquip();
         m_shoppingcart.Clear();
         SetMode(P.MallMode);
@@ -168,7 +173,15 @@ public sealed partial class FashionWnd_2 : Behaviour
         obj ??= UIButton.current?.GameObject;
         int part = obj == null ? -1 : Array.IndexOf(P.TabNames, obj.Name);
         if (part < 0) return;
-        if (IsMallMode)
+        if (MergeShown)
+        {
+            if (m_bFMergeStart) return;
+            mergePart = part;
+            mergePicks.Clear();
+            for (int i = SlotFirst; i <= SlotSecond; i++) SetMergeItem(i, 0);
+            RefreshMergeList();
+        }
+        else if (IsMallMode)
         {
             m_nFMallType = part;
             RefreshFMall(true);
@@ -349,7 +362,7 @@ public sealed partial class FashionWnd_2 : Behaviour
 /// <summary>The click of one cell of the fashion window: a bag cell, a worn-slot icon or a goods cell.</summary>
 public sealed class FashionCell : Behaviour
 {
-    public const int Bag = 0, Worn = 1, Goods = 2;
+    public const int Bag = 0, Worn = 1, Goods = 2, MergePick = 3;
     public int kind, part;
     /// <summary>The goods uid a goods cell shows.</summary>
     public int goodsUid;
@@ -369,6 +382,9 @@ public sealed class FashionCell : Behaviour
                 break;
             case Goods:
                 wnd.FMallTryOn(goodsUid);
+                break;
+            case MergePick:
+                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ToggleMergePick(icon.itemId);
                 break;
         }
     }
