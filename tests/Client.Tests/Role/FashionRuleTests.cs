@@ -66,4 +66,27 @@ public sealed class FashionRuleTests
         items.Sort(FashionWnd_2.Compare2);
         Assert.Equal([2, 4, 1, 3], items.Select(i => i.templateID));
     }
+
+    [Theory]
+    // Owned 710001 and 710003 for a pair whose lowest fit is 710002: the 710003 merger; with only 710001: none.
+    [InlineData(new[] { 710001, 710003 }, new[] { 710002, 710003 }, 710003)]
+    [InlineData(new[] { 710001 }, new[] { 710002, 710003 }, 0)]
+    [InlineData(new[] { 710003, 710001, 710002 }, new[] { 710001 }, 710001)]
+    [InlineData(new[] { 710001 }, new int[0], 0)]
+    public void The_merger_taken_is_the_lowest_owned_at_least_as_high_as_the_lowest_that_fits(int[] owned, int[] fits, int taken)
+    {
+        var mergers = owned.Select(t => new zqGameItem { templateID = t, instanceID = (ulong)t, itemClass = 54, subClass = 4 });
+        Assert.Equal((ulong)taken, FashionWnd_2.FitLowerMerger(mergers, fits));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 0)]
+    [InlineData(1.01f, 1)]
+    [InlineData(2f, 1)]
+    [InlineData(2.5f, 2)]
+    [InlineData(3f, 2)]
+    [InlineData(3.2f, 3)]
+    public void A_merge_takes_the_pieces_after_one_second_the_merger_after_two_and_shows_the_result_after_three(float seconds, int stage) =>
+        Assert.Equal(stage, FashionWnd_2.MergeStage(seconds));
 }
