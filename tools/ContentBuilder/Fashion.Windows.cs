@@ -30,6 +30,9 @@ public static class FashionWindows
         var rows = Tables.ItemSet.All.Where(d => d.Class == ItemCatalogue.ClassFashion).OrderBy(d => d.Tid)
             .Select(d => new object[] { d.Tid, 1 << (d.Slot - ItemCatalogue.FashionSlot), covers[d.Slot - ItemCatalogue.FashionSlot], d.Quality }).ToArray();
         files[ConfigFileList.Folder + zqGameActor_Impl.AvatarTemplateTable + ".txt"] = Tables.Csv(["id", "AvataMutex", "EquipMutex", "Priority"], rows);
+        // The convert reward's first row names the two suits its preview shows.
+        files[ConfigFileList.Folder + FConverPreviewPanelWnd.RewardTable + ".txt"] = Tables.Csv(["id", "AvaCoinID", "AvaCoinNum", "SuitIcon", "Suit1ID", "Suit2ID"],
+            [1, 0, 0, "", ItemCatalogue.StarSuit, ItemCatalogue.FlameSuit]);
         // The merge rules the gate applies, as the merge panel reads them.
         files[ConfigFileList.Folder + FashionWnd_2.MergeTable + ".txt"] = Tables.Csv(["id", "Quility", "SubClass", "BoxID"],
             [.. ItemCatalogue.MergeRules.Select((r, i) => new object[] { i + 1, r.Qualities, r.Part, r.Merger })]);
@@ -88,6 +91,7 @@ public static class FashionWindows
         Label(tip.Child("name").At(-90, 0), "", 22, 300, 6);
         Common.Button(tip, "btn_wear", 180, 0, 110, 46, 7, label: P.WearText, body: "btn", onClick: Call("Wear_Click"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -200, -245, 120, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -60, -245, 120, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
         var hide = Common.Button(clothes, "btn_hidefashion", 180, -245, 150, 40, 7, label: "隐藏时装", body: "btn_blue", onClick: Call("HideFashion_Click"));
         Common.Sprite(hide.Child("gou").At(-60, 0), "g2", 26, 26, 9, false).Inactive();
 
@@ -122,6 +126,26 @@ public static class FashionWindows
         Common.Button(At(merge, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click"));
         Common.Button(At(merge, "Sprite_bottom"), "Btn_merge", 90, -245, 130, 44, 7, label: "合成", body: "btn", onClick: Call("mergeConfirm_Click"));
         Ui.Collider(Common.Sprite(merge.Child("Sprite_safecover"), "mask", 560, 560, 30, false), 560, 560).Inactive();
+        // The convert suit preview: the two suits, the name, the switch with its tick, the slot icons of what the avatar wears.
+        var preview = root.Child(P.Preview).At(230, 0).Inactive().With(nameof(FConverPreviewPanelWnd));
+        Ui.Collider(Common.Frame(preview, "bg", 560, 420, 2, null), 560, 420);
+        Common.Button(preview, "closeButton", 250, 180, 48, 44, 8, label: "×", body: "btn_blue", onClick: Call("PreviewClose_Click"));
+        Label(preview.Child("title").At(0, 170), "", 26, 300, 6, Ui.TitleColour);
+        for (int i = 0; i < 2; i++)
+        {
+            var suit = Common.Button(preview, "suit" + i, -150 + i * 300, 90, 120, 60, 6, body: "btn_blue", onClick: Call("PreviewSuit" + i + "_Click"));
+            Common.Sprite(suit.Child("img"), "suit_" + (i == 0 ? ItemCatalogue.StarSuit : ItemCatalogue.FlameSuit), 110, 50, 8, false);
+            Common.Sprite(suit.Child("select").At(50, 22), "g2", 24, 24, 9, false).Inactive();
+        }
+        var sw = Common.Button(preview, "previewButton", 0, -170, 170, 44, 7, label: "预览套装", body: "btn", onClick: Call("PreviewSwitch_Click"));
+        Common.Sprite(sw.Child("gou").At(-70, 0), "g2", 26, 26, 9, false);
+        var pe = At(preview, "PreviewPanel/equips");
+        for (int p = 0; p < P.Parts; p++)
+        {
+            float x = -210 + p % 4 * 140, y = p < 4 ? 0 : -100;
+            Common.Sprite(pe.Child("bg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
+            Icon(pe.Child(P.IconNames[p]).At(x, y), 5);
+        }
         // The merge effect's template: a glow over the result that the merge copies and removes.
         Common.Sprite(root.Child(P.MergeEffect).At(220, 0), "light", 240, 240, 40, false, "#ffe080").Inactive();
         return root;

@@ -223,4 +223,53 @@ public sealed class FashionFlowTests : IDisposable
         Assert.Equal(ItemCatalogue.StarterMergers - 1, gear.Where(g => g.Tid == ItemCatalogue.Merger1).Sum(g => g.Count));
         Assert.Equal(ItemCatalogue.StarterMergers - 1, Store.GetItemByTid(ItemCatalogue.Merger1)!.count);
     }
+
+    [Fact]
+    public void The_suit_preview_dresses_the_avatar_in_a_suit_switches_to_the_own_outfit_and_puts_it_back_when_left()
+    {
+        _h.EnterTown();
+        OpenFashion();
+        var hat = Assert.Single(Fashion.BagItems());
+        _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == hat.instanceID).GameObject);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat]), "the worn hat");
+        _h.Idle(5);
+
+        int[] star = [ItemCatalogue.FashionHat, ItemCatalogue.FashionCoat, ItemCatalogue.FashionPants, ItemCatalogue.FashionCloak, ItemCatalogue.FashionHairpin,
+            ItemCatalogue.FashionWing, ItemCatalogue.FashionBlade, ItemCatalogue.FashionAura];
+        int[] flame = [ItemCatalogue.FashionPants, ItemCatalogue.FashionWing, ItemCatalogue.FlameHat, ItemCatalogue.FlameCoat];
+        string Title() => Find(Fashion.GameObject, P.PreviewTitle).GetComponent<UILabel>()!.Text;
+
+        // Shown: the first suit on the avatar and in its slots, the tick on.
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesPreview));
+        _h.Idle(5);
+        var preview = Fashion.PreviewPanel!;
+        Assert.Equal(star.Order(), Shown());
+        Assert.Equal(star, preview.ShownTemplates());
+        Assert.Equal("星辰套装", Title());
+        Assert.True(Find(Fashion.GameObject, P.PreviewTick).ActiveSelf);
+
+        // The own outfit; the second suit chosen meanwhile only names itself; back to the suit shows it.
+        _h.Pointer.Click(Find(Fashion.GameObject, P.PreviewSwitch));
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+        Assert.False(Find(Fashion.GameObject, P.PreviewTick).ActiveSelf);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.SuitButton(1)));
+        Assert.Equal(("烈焰套装", true, false), (Title(), Find(Fashion.GameObject, P.SuitButton(1) + "/" + P.SuitSelect).ActiveSelf,
+            Find(Fashion.GameObject, P.SuitButton(0) + "/" + P.SuitSelect).ActiveSelf));
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+        _h.Pointer.Click(Find(Fashion.GameObject, P.PreviewSwitch));
+        Assert.Equal(flame.Order(), Shown());
+
+        // Its close button, and the role window's close while it shows: the worn hat alone each time.
+        _h.Pointer.Click(Find(Fashion.GameObject, P.PreviewClose));
+        _h.Idle(3);
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesPreview));
+        _h.Idle(3);
+        Assert.Equal(star.Order(), Shown());
+        _h.Pointer.Click(Find(Role.GameObject, RoleAssetPaths.Close));
+        _h.Idle(5);
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+        Assert.Equal([ItemCatalogue.FashionHat], Worn());
+    }
 }

@@ -7,6 +7,8 @@ public sealed partial class ItemCatalogue
     public const int FashionSlot = 51;
     public const int FashionPants = 31803, FashionCloak = 31804, FashionHairpin = 31805, FashionWing = 31806, FashionBlade = 31807, FashionAura = 31808;
     public const int FlameHat = 31811, FlameCoat = 31812;
+    /// <summary>The two fashion suits the convert preview shows: the whole star outfit, and the flame hat and coat with the star rest.</summary>
+    public const int StarSuit = 401, FlameSuit = 402;
     /// <summary>The fashion mergers: item class 54, sub class 4, three grades (a higher id is a higher grade).</summary>
     public const int ClassMerger = 54, SubMerger = 4, Merger1 = 710001, Merger2 = 710002, Merger3 = 710003, StarterMergers = 2;
 
@@ -61,6 +63,8 @@ public sealed partial class ItemCatalogue
         (int Tid, string Name, int Quality)[] mergers = [(Merger1, "初级时装合成器", 2), (Merger2, "中级时装合成器", 3), (Merger3, "高级时装合成器", 4)];
         foreach (var m in mergers)
             Add(new ItemDef { Tid = m.Tid, Name = m.Name, Class = ClassMerger, SubClass = SubMerger, Quality = m.Quality, MaxNum = 99, Value = 5, Icon = "merger", Description = "用于合成时装。" });
+        Suits.Add(new SuitDef(StarSuit, "星辰套装", [FashionHat, FashionCoat, FashionPants, FashionCloak, FashionHairpin, FashionWing, FashionBlade, FashionAura], []));
+        Suits.Add(new SuitDef(FlameSuit, "烈焰套装", [FlameHat, FlameCoat, FashionPants, FashionWing], []));
         foreach (var f in pieces)
             Add(new ItemDef { Tid = f.Tid, Name = f.Name, Class = ClassFashion, SubClass = f.Slot - FashionSlot, Slot = f.Slot, Quality = f.Quality, Value = 0, MainType = f.MainType,
                 MaxHP = f.Hp, Def = f.Def, AtkMin = f.Slot == 57 ? 20 : 0, Icon = f.Icon });

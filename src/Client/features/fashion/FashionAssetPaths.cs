@@ -46,6 +46,13 @@ public static class FashionAssetPaths
     public static string MergeSlot(int i) => MergePanel + "/" + MergeSlots[i];
     public const string MergeSound = "$UI_sound_3/fashionmerge.wav";
 
+    // The convert suit preview: two suit buttons, the suit's name, the switch between suit and own outfit, the slot icons.
+    public const string Preview = "previewPanel", ClothesPreview = ClothesPanel + "/Sprite_bottom/Btn_preview";
+    public const string PreviewClose = Preview + "/closeButton", PreviewSwitch = Preview + "/previewButton", PreviewTick = PreviewSwitch + "/gou", PreviewTitle = Preview + "/title";
+    public const string PreviewEquips = Preview + "/PreviewPanel/equips", SuitImage = "img", SuitSelect = "select";
+    public static string SuitButton(int i) => Preview + "/suit" + i;
+    public static string PreviewIcon(int part) => PreviewEquips + "/" + IconNames[part];
+
     public const string WearText = "穿戴", TakeOffText = "卸下";
     public const string ClothesModeText = "商城", MallModeText = "衣橱";
 
@@ -58,6 +65,9 @@ public static class FashionAssetPaths
         MallGrid + "/" + CellTemplate + "/" + CartMark,
         MergePanel, ClothesMerge, MergeConfirm, MergeBack, SafeCover, MergeEffect, MergeList, MergeList + "/" + CellTemplate, MergeList + "/" + CellTemplate + "/" + PickMark,
         .. Enumerable.Range(0, MergeSlots.Length).Select(MergeSlot),
+        Preview, ClothesPreview, PreviewClose, PreviewSwitch, PreviewTick, PreviewTitle, PreviewEquips,
+        .. Enumerable.Range(0, 2).SelectMany(i => new[] { SuitButton(i), SuitButton(i) + "/" + SuitImage, SuitButton(i) + "/" + SuitSelect }),
+        .. Enumerable.Range(0, Parts).SelectMany(p => new[] { PreviewIcon(p), PreviewIcon(p) + "/" + CartMark }),
         HideFashion, HideFashionTick, Tip, TipName, TipWear, TipWearLabel, BuyAll, Restore, MallEmpty, Avatar,
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark }),
         .. TabNames.Select(t => Tabs + "/" + t),

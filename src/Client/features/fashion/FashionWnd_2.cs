@@ -82,6 +82,7 @@ public sealed partial class FashionWnd_2 : Behaviour
         if (m_shoppingcart.Count > 0) Restore_Fashion();
         StopMerge();
         Child(P.MergePanel)?.SetActive(false);
+        Child(P.Preview)?.SetActive(false);
         SetMode(P.ClothesMode);
         // Out of the window the hero's model follows the hide switch again.
         if (Hero is { mbHideAvatar: true } hero) hero.TakeFashionOn(false);
@@ -131,6 +132,7 @@ public sealed partial class FashionWnd_2 : Behaviour
         Child(P.ClothesPanel)?.SetActive(true);
         Child(P.MallPanel)?.SetActive(false);
         Child(P.MergePanel)?.SetActive(false);
+        Child(P.Preview)?.SetActive(false);
         selectedUid = 0;
         RefreshFBag();
         RefreshFEquip();
@@ -311,6 +313,29 @@ public sealed partial class FashionWnd_2 : Behaviour
         RefreshFEquip();
         RefreshTip();
     }
+
+    // ---- the convert suit preview ----
+
+    public FConverPreviewPanelWnd? PreviewPanel => Child(P.Preview)?.GetComponent<FConverPreviewPanelWnd>();
+
+    /// <summary>The suit preview over the right side; its hide puts the outfit back.</summary>
+    public void OnPreviewClick()
+    {
+        if (Child(P.Preview) is not { } preview) return;
+        if (preview.GetComponent<FConverPreviewPanelWnd>() == null) preview.AddComponent<FConverPreviewPanelWnd>();
+        Child(P.ClothesPanel)?.SetActive(false);
+        preview.SetActive(true);
+    }
+
+    public void PreviewClose_Click()
+    {
+        Child(P.Preview)?.SetActive(false);
+        ShowFBag(true);
+    }
+
+    public void PreviewSwitch_Click() => PreviewPanel?.SwitchPreviewMode();
+    public void PreviewSuit0_Click() => PreviewPanel?.OnSuitClick(0);
+    public void PreviewSuit1_Click() => PreviewPanel?.OnSuitClick(1);
 
     // ---- hide fashion --------------------------------------------------------------------------
 
