@@ -33,6 +33,9 @@ public static class FashionWindows
         // The convert reward's first row names the two suits its preview shows.
         files[ConfigFileList.Folder + FConverPreviewPanelWnd.RewardTable + ".txt"] = Tables.Csv(["id", "AvaCoinID", "AvaCoinNum", "SuitIcon", "Suit1ID", "Suit2ID"],
             [1, 0, 0, "", ItemCatalogue.StarSuit, ItemCatalogue.FlameSuit]);
+        // The gold of each look, as the gate takes it.
+        files[ConfigFileList.Folder + FashionWnd_2.TransferTable + ".txt"] = Tables.Csv(["id", "TransferID", "CostCoin"],
+            [.. Tables.ItemSet.All.Where(d => d.Class == ItemCatalogue.ClassFashion).OrderBy(d => d.Tid).Select((d, i) => new object[] { i + 1, d.Tid, Tables.ItemSet.TransferCost(d.Tid) })]);
         // The merge rules the gate applies, as the merge panel reads them.
         files[ConfigFileList.Folder + FashionWnd_2.MergeTable + ".txt"] = Tables.Csv(["id", "Quility", "SubClass", "BoxID"],
             [.. ItemCatalogue.MergeRules.Select((r, i) => new object[] { i + 1, r.Qualities, r.Part, r.Merger })]);
@@ -91,7 +94,8 @@ public static class FashionWindows
         Label(tip.Child("name").At(-90, 0), "", 22, 300, 6);
         Common.Button(tip, "btn_wear", 180, 0, 110, 46, 7, label: P.WearText, body: "btn", onClick: Call("Wear_Click"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -200, -245, 120, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
-        Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -60, -245, 120, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -70, -245, 120, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_transform", 50, -245, 100, 40, 7, label: "幻化", body: "btn", onClick: Call("transform_Click"));
         var hide = Common.Button(clothes, "btn_hidefashion", 180, -245, 150, 40, 7, label: "隐藏时装", body: "btn_blue", onClick: Call("HideFashion_Click"));
         Common.Sprite(hide.Child("gou").At(-60, 0), "g2", 26, 26, 9, false).Inactive();
 
@@ -146,6 +150,27 @@ public static class FashionWindows
             Common.Sprite(pe.Child("bg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
             Icon(pe.Child(P.IconNames[p]).At(x, y), 5);
         }
+        // The look transform panel: the eight slots of the looks (red where nothing is worn), the looks of one part, the cost.
+        var tf = root.Child(P.TransformPanel).At(230, 0).Inactive();
+        Ui.Collider(Common.Frame(tf, "bg", 560, 420, 2, null), 560, 420);
+        var te = tf.Child("equips");
+        for (int p = 0; p < P.Parts; p++)
+        {
+            float x = -210 + p % 4 * 140, y = p < 4 ? 150 : 40;
+            var slot = te.Child(P.IconNames[p]).At(x, y);
+            Common.Sprite(slot.Child(P.SlotBg), "panel_dark", 76, 76, 4);
+            Ui.Collider(CampaignWindows.ItemIcon(slot, 5), 80, 80);
+            Common.Sprite(slot.Child(P.Hint), "light", 100, 100, 9, false, "#ffe080").Inactive();
+            Label(tf.Child("name_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
+        }
+        var looks = At(tf, "FTransformSelectItemWnd/panel").At(-165, -80)
+            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -40, 540, 110 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Ui.Collider(CampaignWindows.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick));
+        var cost = Label(tf.Child("transformCostMoney").At(0, -180), "", 20, 300, 6);
+        Common.Sprite(cost.Child("SpriteGold").At(-130, 0), "icon_jinb", 26, 26, 7, false).Inactive();
+        Common.Button(At(tf, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click2"));
+        Common.Button(At(tf, "Sprite_bottom"), "Btn_transform", 90, -245, 130, 44, 7, label: "幻化", body: "btn", onClick: Call("ConfirmTransform"));
         // The merge effect's template: a glow over the result that the merge copies and removes.
         Common.Sprite(root.Child(P.MergeEffect).At(220, 0), "light", 240, 240, 40, false, "#ffe080").Inactive();
         return root;

@@ -272,4 +272,72 @@ public sealed class FashionFlowTests : IDisposable
         Assert.Equal([ItemCatalogue.FashionHat], Shown());
         Assert.Equal([ItemCatalogue.FashionHat], Worn());
     }
+
+    [Fact]
+    public void A_look_tried_reverted_applied_for_gold_kept_over_a_new_life_and_cancelled()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 3000 });
+            _h.Store.ChangeGear(role, items => { items.Add(new LocalServer.Storage.GearRow { Tid = ItemCatalogue.FlameHat }); return true; });
+        });
+        _h.EnterTown();
+        OpenFashion();
+        ulong hatUid = Store.GetItemByTid(ItemCatalogue.FashionHat)!.instanceID;
+        // The store's record of the hat (a move between bag and slot makes a new one).
+        zqGameItem Hat() => Store.getItem(hatUid)!;
+        _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == hatUid).GameObject);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat]), "the worn hat");
+        _h.Idle(5);
+        string Cost() => Find(Fashion.GameObject, P.TransformCost).GetComponent<UILabel>()!.Text;
+        GameObject FlameCell() => Fashion.transformCells.First(c => c.GameObject.ActiveSelf && Store.getItem(c.itemId)?.templateID == ItemCatalogue.FlameHat).GameObject;
+
+        // The panel: the hat's slot white, the coat's red; the flame hat tried on its slot, then reverted by the slot.
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesTransform));
+        _h.Idle(5);
+        Assert.Equal((new Color(1, 1, 1, 1), new Color(1, 0, 0, 1)), (Find(Fashion.GameObject, P.TransformIcon(0) + "/" + P.SlotBg).GetComponent<UISprite>()!.Color,
+            Find(Fashion.GameObject, P.TransformIcon(1) + "/" + P.SlotBg).GetComponent<UISprite>()!.Color));
+        Assert.Equal(FashionWnd_2.PickLookText, Cost());
+        _h.Pointer.Click(FlameCell());
+        Assert.Equal([ItemCatalogue.FlameHat], Shown());
+        Assert.Equal(FashionWnd_2.CostText + "2500", Cost());
+        _h.Pointer.Click(Find(Fashion.GameObject, P.TransformIcon(0)));
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+        Assert.Empty(Fashion.TransformTryOn);
+        Assert.Equal(0, Requests(CS_AVATAR_TRANSFER_REQ.static_id));
+
+        // Applied: the confirmation names the gold; the worn hat takes the look, the gate keeps it and takes the gold.
+        _h.Pointer.Click(FlameCell());
+        _h.Pointer.Click(Find(Fashion.GameObject, P.TransformConfirm));
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the transform's confirmation");
+        _h.Idle(5);
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.Road.Until(() => Hat().templateIDTransform == ItemCatalogue.FlameHat, "the look applied");
+        _h.Idle(5);
+        Assert.Empty(Fashion.TransformTryOn);
+        Assert.Equal([ItemCatalogue.FashionHat], Shown());
+        Assert.Equal(ItemCatalogue.FlameHat, Hero.fashionInfo!.Values.OfType<zqGameItem>().Single().FashionID);
+        Assert.Equal(ItemCatalogue.FlameHat, _h.Store.GetGear(_h.RoleId).Single(g => g.Uid == hatUid).Look);
+        Assert.Equal(500u, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonMoney);
+
+        // A new life: the worn hat comes with its look.
+        _h.BetweenLives(_ => { });
+        _h.EnterTown();
+        Assert.Equal(ItemCatalogue.FlameHat, Hat().templateIDTransform);
+
+        // Cancelled from its slot after the question: the hat's own look again, at the gate too.
+        OpenFashion();
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesTransform));
+        _h.Idle(5);
+        Assert.Equal((ulong)ItemCatalogue.FlameHat, Fashion.FEquipsTransformShown(0));
+        _h.Pointer.Click(Find(Fashion.GameObject, P.TransformIcon(0)));
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the cancel question");
+        _h.Idle(5);
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.Road.Until(() => Hat().templateIDTransform == 0, "the look cancelled");
+        Assert.Equal(0, _h.Store.GetGear(_h.RoleId).Single(g => g.Uid == hatUid).Look);
+        Assert.Equal(ItemCatalogue.FashionHat, Hero.fashionInfo!.Values.OfType<zqGameItem>().Single().FashionID);
+    }
 }

@@ -21,6 +21,9 @@ public sealed partial class ItemCatalogue
         ("44", 0, Merger1), ("54", 0, Merger2), ("55", 0, Merger3), ("44", 1, Merger1), ("54", 1, Merger2), ("55", 1, Merger3),
     ];
 
+    /// <summary>The gold a look costs, by the look's template: its quality × 500.</summary>
+    public int TransferCost(int lookTid) => Def(lookTid) is { Class: ClassFashion } d ? d.Quality * 500 : 0;
+
     public static string MergeKey(int q1, int q2) => Math.Max(q1, q2).ToString(System.Globalization.CultureInfo.InvariantCulture) + Math.Min(q1, q2).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The lowest merger grade that merges two pieces of a part; null when the pair cannot be merged.</summary>

@@ -15,15 +15,57 @@ public sealed partial class GateServer
 
     private bool OnFashionMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not CS_ROLE_AVATAR_MERGE_REQ merge) return false;
+        if (message is not (CS_ROLE_AVATAR_MERGE_REQ or CS_AVATAR_TRANSFER_REQ or CS_AVATAR_TRANSFER_CANCEL_REQ)) return false;
         var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
         if (role is null)
         {
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
-        peer.Send(MergeFashion(role, merge.m_DBID1, merge.m_DBID2, merge.m_BoxID));
+        peer.Send(message switch
+        {
+            CS_ROLE_AVATAR_MERGE_REQ m => MergeFashion(role, m.m_DBID1, m.m_DBID2, m.m_BoxID),
+            CS_AVATAR_TRANSFER_REQ t => Transfer(role, t.m_Position, t.m_SurfaceTID, t.m_PropertyUID),
+            CS_AVATAR_TRANSFER_CANCEL_REQ c => CancelTransfer(role, c.m_Position, c.m_PropertyUID),
+            _ => [],
+        });
         return true;
+    }
+
+    public const int TransferDone = 0, TransferRefused = 1;
+
+    /// <summary>
+    /// A worn piece of the slot takes the look of a fashion template of the same slot the role owns,
+    /// for the look's gold, in one transaction of items and purse; anything else answers a refusal.
+    /// </summary>
+    private CMessage[] Transfer(RoleRecord role, int position, int lookTid, ulong pieceUid)
+    {
+        _ = PurseOf(role);
+        var (done, _, _) = _store.ChangeGearPaying(role.DbId, (items, money) =>
+        {
+            var piece = items.Find(i => i.Uid == pieceUid && i.Pos == GearRow.Worn && ItemDefs.Def(i.Tid) is { Class: ItemCatalogue.ClassFashion } d && d.Slot == position);
+            if (piece == null || ItemDefs.Def(lookTid) is not { Class: ItemCatalogue.ClassFashion } look || look.Slot != position || lookTid == piece.Tid) return null;
+            if (!items.Any(i => i.Tid == lookTid)) return null;
+            long cost = ItemDefs.TransferCost(lookTid);
+            if (cost > money) return null;
+            piece.Look = lookTid;
+            return cost;
+        });
+        _log.Info($"gate: role {role.DbId} look {lookTid} on {pieceUid} at {position}: {(done ? "done" : "refused")}");
+        var ack = new SC_AVATAR_TRANSFER_ACK { m_Result = done ? TransferDone : TransferRefused, m_Position = position };
+        return done ? [ack, VolatileOf(role)] : [ack];
+    }
+
+    private CMessage[] CancelTransfer(RoleRecord role, int position, ulong pieceUid)
+    {
+        var (done, _) = _store.ChangeGear(role.DbId, items =>
+        {
+            var piece = items.Find(i => i.Uid == pieceUid && i.Pos == GearRow.Worn && i.Look > 0 && ItemDefs.Def(i.Tid)?.Slot == position);
+            if (piece == null) return false;
+            piece.Look = 0;
+            return true;
+        });
+        return [new SC_AVATAR_TRANSFER_CANCEL_ACK { m_Result = done ? TransferDone : TransferRefused, m_Position = position }];
     }
 
     private CMessage[] MergeFashion(RoleRecord role, ulong first, ulong second, ulong mergerUid)

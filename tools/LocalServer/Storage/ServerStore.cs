@@ -88,6 +88,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateBosses();
             store.MigratePets();
             store.MigrateItems();
+            store.MigrateFashion();
             store.MigrateGuilds();
             store.MigrateGuildAct();
             store.MigrateMall();

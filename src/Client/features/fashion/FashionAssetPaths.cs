@@ -53,6 +53,14 @@ public static class FashionAssetPaths
     public static string SuitButton(int i) => Preview + "/suit" + i;
     public static string PreviewIcon(int part) => PreviewEquips + "/" + IconNames[part];
 
+    // The look transform panel: the eight slots of the looks, the pick list of one part, the gold cost.
+    public const string TransformPanel = "transformpanel", ClothesTransform = ClothesPanel + "/Sprite_bottom/Btn_transform";
+    public const string TransformEquips = TransformPanel + "/equips", TransformList = TransformPanel + "/FTransformSelectItemWnd/panel";
+    public const string TransformCost = TransformPanel + "/transformCostMoney", TransformGold = TransformCost + "/SpriteGold";
+    public const string TransformConfirm = TransformPanel + "/Sprite_bottom/Btn_transform", TransformBack = TransformPanel + "/Sprite_bottom/Btn_backfbag";
+    public const string SlotBg = "bg", Hint = "Fx_Tishi1Form";
+    public static string TransformIcon(int part) => TransformEquips + "/" + IconNames[part];
+
     public const string WearText = "穿戴", TakeOffText = "卸下";
     public const string ClothesModeText = "商城", MallModeText = "衣橱";
 
@@ -68,6 +76,8 @@ public static class FashionAssetPaths
         Preview, ClothesPreview, PreviewClose, PreviewSwitch, PreviewTick, PreviewTitle, PreviewEquips,
         .. Enumerable.Range(0, 2).SelectMany(i => new[] { SuitButton(i), SuitButton(i) + "/" + SuitImage, SuitButton(i) + "/" + SuitSelect }),
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { PreviewIcon(p), PreviewIcon(p) + "/" + CartMark }),
+        TransformPanel, ClothesTransform, TransformEquips, TransformList, TransformList + "/" + CellTemplate, TransformCost, TransformGold, TransformConfirm, TransformBack,
+        .. Enumerable.Range(0, Parts).SelectMany(p => new[] { TransformIcon(p), TransformIcon(p) + "/" + SlotBg, TransformIcon(p) + "/" + Hint }),
         HideFashion, HideFashionTick, Tip, TipName, TipWear, TipWearLabel, BuyAll, Restore, MallEmpty, Avatar,
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark }),
         .. TabNames.Select(t => Tabs + "/" + t),

@@ -80,9 +80,7 @@ public sealed partial class FashionWnd_2 : Behaviour
     protected override void OnDisable()
     {
         if (m_shoppingcart.Count > 0) Restore_Fashion();
-        StopMerge();
-        Child(P.MergePanel)?.SetActive(false);
-        Child(P.Preview)?.SetActive(false);
+        LeavePanels();
         SetMode(P.ClothesMode);
         // Out of the window the hero's model follows the hide switch again.
         if (Hero is { mbHideAvatar: true } hero) hero.TakeFashionOn(false);
@@ -129,10 +127,9 @@ public sealed partial class FashionWnd_2 : Behaviour
     {
         Awake();
         if (!bKeepType) m_nFBagType = 0;
+        LeavePanels();
         Child(P.ClothesPanel)?.SetActive(true);
         Child(P.MallPanel)?.SetActive(false);
-        Child(P.MergePanel)?.SetActive(false);
-        Child(P.Preview)?.SetActive(false);
         selectedUid = 0;
         RefreshFBag();
         RefreshFEquip();
@@ -153,11 +150,23 @@ public sealed partial class FashionWnd_2 : Behaviour
         ChangeToMall(m_nFBagType);
     }
 
+    /// <summary>The merge, transform and preview panels put away (a transform's try-ons dropped, the preview's outfit put back).</summary>
+    void LeavePanels()
+    {
+        StopMerge();
+        Child(P.MergePanel)?.SetActive(false);
+        if (Child(P.TransformPanel) is { ActiveSelf: true } transform)
+        {
+            ClearTransformInfo();
+            transform.SetActive(false);
+        }
+        Child(P.Preview)?.SetActive(false);
+    }
+
     public void ChangeToMall(int part)
     {
         Awake();
-        StopMerge();
-        Child(P.MergePanel)?.SetActive(false);
+        LeavePanels();
         SaveFashionEquip();
         m_shoppingcart.Clear();
         SetMode(P.MallMode);
@@ -175,7 +184,12 @@ public sealed partial class FashionWnd_2 : Behaviour
         obj ??= UIButton.current?.GameObject;
         int part = obj == null ? -1 : Array.IndexOf(P.TabNames, obj.Name);
         if (part < 0) return;
-        if (MergeShown)
+        if (TransformShown)
+        {
+            m_lastTransformType = part;
+            RefreshTransformList();
+        }
+        else if (MergeShown)
         {
             if (m_bFMergeStart) return;
             mergePart = part;
@@ -387,7 +401,7 @@ public sealed partial class FashionWnd_2 : Behaviour
 /// <summary>The click of one cell of the fashion window: a bag cell, a worn-slot icon or a goods cell.</summary>
 public sealed class FashionCell : Behaviour
 {
-    public const int Bag = 0, Worn = 1, Goods = 2, MergePick = 3;
+    public const int Bag = 0, Worn = 1, Goods = 2, MergePick = 3, TransformPick = 4, TransformSlot = 5;
     public int kind, part;
     /// <summary>The goods uid a goods cell shows.</summary>
     public int goodsUid;
@@ -410,6 +424,12 @@ public sealed class FashionCell : Behaviour
                 break;
             case MergePick:
                 if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ToggleMergePick(icon.itemId);
+                break;
+            case TransformPick:
+                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ChooseLook(icon.itemId);
+                break;
+            case TransformSlot:
+                wnd.TransformSlot_Click(part);
                 break;
         }
     }
