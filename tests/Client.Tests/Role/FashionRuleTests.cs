@@ -56,15 +56,17 @@ public sealed class FashionRuleTests
         Assert.Equal(new System.Numerics.Vector2(x, y), FashionBuyWnd.SlotPosition(i, n));
 
     [Fact]
-    public void The_bag_lists_higher_quality_then_higher_level_then_the_lower_template_first()
+    public void The_bag_lists_more_rolled_lines_then_higher_quality_then_the_lower_template_then_the_lower_uid_first()
     {
         var items = new List<zqGameItem>
         {
-            new() { templateID = 3, quility = 4, level = 1 }, new() { templateID = 2, quility = 5, level = 1 },
-            new() { templateID = 1, quility = 4, level = 1 }, new() { templateID = 4, quility = 4, level = 9 },
+            new() { templateID = 3, instanceID = 30, quility = 4 }, new() { templateID = 2, instanceID = 20, quility = 5 },
+            new() { templateID = 1, instanceID = 11, quility = 4 }, new() { templateID = 1, instanceID = 10, quility = 4 },
+            // One rolled line of two (the second unrolled) puts a quality-3 piece first.
+            new() { templateID = 9, instanceID = 90, quility = 3, iEnchantsCount = 2, iEnchantsBuffId = [7, 255], iEnchantsNum = [5, 0] },
         };
         items.Sort(FashionWnd_2.Compare2);
-        Assert.Equal([2, 4, 1, 3], items.Select(i => i.templateID));
+        Assert.Equal([90ul, 20, 10, 11, 30], items.Select(i => i.instanceID));
     }
 
     [Theory]

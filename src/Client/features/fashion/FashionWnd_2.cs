@@ -213,12 +213,22 @@ public sealed partial class FashionWnd_2 : Behaviour
 
     // ---- clothes panel -------------------------------------------------------------------------
 
-    /// <summary>Bag order: higher quality first, then higher level, then the lower template id.</summary>
+    /// <summary>Bag order, a total one so the grid keeps still: more rolled enchant lines, higher quality, lower template id, lower uid first.</summary>
     public static int Compare2(zqGameItem a, zqGameItem b)
     {
-        if (a.quility != b.quility) return b.quility.CompareTo(a.quility);
-        if (a.level != b.level) return b.level.CompareTo(a.level);
-        return a.templateID.CompareTo(b.templateID);
+        int c = RolledLines(b).CompareTo(RolledLines(a));
+        if (c == 0) c = b.quility.CompareTo(a.quility);
+        if (c == 0) c = a.templateID.CompareTo(b.templateID);
+        return c != 0 ? c : a.instanceID.CompareTo(b.instanceID);
+    }
+
+    /// <summary>Enchant lines rolled: a buff other than 255 or a number other than 0.</summary>
+    public static int RolledLines(zqGameItem item)
+    {
+        int n = 0;
+        for (int i = 0; i < item.iEnchantsCount; i++)
+            if ((item.iEnchantsBuffId is { } buffs && i < buffs.Length && buffs[i] != 255) || (item.iEnchantsNum is { } nums && i < nums.Length && nums[i] != 0)) n++;
+        return n;
     }
 
     public List<zqGameItem> BagItems()
