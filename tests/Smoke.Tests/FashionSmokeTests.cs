@@ -6,7 +6,7 @@ namespace Smoke.Tests;
 /// <summary>
 /// The fashion window for a person, in the real window with the OS mouse: the role window's
 /// fashion tab, the mall's coats, a coat tried on (the avatar wears it), bought in diamonds through
-/// the buy window, worn from the fashion bag, and worn by the hero in the town. With
+/// the buy window, worn from the fashion bag, a suit previewed and put away, and worn by the hero in the town. With
 /// ZQ_SCREENSHOTS set its pictures are kept as fashion-*.png.
 /// </summary>
 public sealed class FashionSmokeTests : IDisposable
@@ -56,6 +56,10 @@ public sealed class FashionSmokeTests : IDisposable
         ClickCell("bag", Coat, "the coat's line", d => (int?)Fashion(d)?["tip"] == Coat);
         _g.Click(Wnd + P.TipWear, "the coat worn", d => Ints(Fashion(d)?["worn"]).Contains(Coat) && Ints(Fashion(d)?["heroShows"]).Contains(Coat));
         _g.Shot("05-worn");
+        // The suit preview dresses the avatar in the whole star suit; its close puts the worn coat back alone.
+        _g.Click(Wnd + P.ClothesPreview, "the suit preview", d => Ints(Fashion(d)?["heroShows"]).Count() == 8);
+        _g.Shot("07-preview");
+        _g.Click(Wnd + P.PreviewClose, "the own outfit again", d => Ints(Fashion(d)?["heroShows"]).SequenceEqual([Coat]));
         _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.Close, "the town with the coat", d => WindowGame.InTown(d) && Ints(Fashion(d)?["heroShows"]).Contains(Coat));
         _g.Shot("06-town");
     }
