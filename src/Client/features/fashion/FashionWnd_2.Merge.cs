@@ -63,17 +63,22 @@ public sealed partial class FashionWnd_2
     /// <summary>The fashion bag's pieces of the merge's part, the picked ones marked.</summary>
     public void RefreshMergeList()
     {
-        if (mergeCells.Count == 0 && Child(P.MergeList + "/" + P.CellTemplate) is { } t) mergeCells.Add(Cell(t, FashionCell.MergePick, 0));
-        var items = Store?.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Where(i => i.subClass == mergePart).ToList() ?? [];
-        items.Sort(Compare2);
-        Grow(mergeCells, Math.Max(items.Count, BagColumns), BagStepX, BagStepY, BagColumns, FashionCell.MergePick);
-        for (int i = 0; i < mergeCells.Count; i++)
+        FillPartCells(mergeCells, P.MergeList, FashionCell.MergePick, mergePart, BagColumns);
+        foreach (var cell in mergeCells)
+            cell.GameObject.Transform.Find(P.PickMark)?.GameObject.SetActive(cell.itemId is not (0 or ulong.MaxValue) && mergePicks.Contains(cell.itemId));
+    }
+
+    /// <summary>A pick grid: the fashion bag's pieces of a part in bag order, a row at least, cells cloned as needed.</summary>
+    void FillPartCells(List<zqItemIcon_1> cells, string grid, int kind, int part, int atLeast)
+    {
+        if (cells.Count == 0 && Child(grid + "/" + P.CellTemplate) is { } t) cells.Add(Cell(t, kind, 0));
+        var items = PartItems(part);
+        int shown = Math.Max(items.Count, atLeast);
+        Grow(cells, shown, BagStepX, BagStepY, BagColumns, kind);
+        for (int i = 0; i < cells.Count; i++)
         {
-            var cell = mergeCells[i];
-            cell.GameObject.SetActive(i < Math.Max(items.Count, BagColumns));
-            ulong uid = i < items.Count ? items[i].instanceID : 0;
-            cell.SetInfo(uid);
-            cell.GameObject.Transform.Find(P.PickMark)?.GameObject.SetActive(uid != 0 && mergePicks.Contains(uid));
+            cells[i].GameObject.SetActive(i < shown);
+            cells[i].SetInfo(i < items.Count ? items[i].instanceID : 0);
         }
     }
 

@@ -103,18 +103,7 @@ public sealed partial class FashionWnd_2
     }
 
     /// <summary>The fashion bag's pieces of the part being transformed: the looks to try.</summary>
-    public void RefreshTransformList()
-    {
-        if (transformCells.Count == 0 && Child(P.TransformList + "/" + P.CellTemplate) is { } t) transformCells.Add(Cell(t, FashionCell.TransformPick, 0));
-        var items = Store?.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Where(i => i.subClass == m_lastTransformType).ToList() ?? [];
-        items.Sort(Compare2);
-        Grow(transformCells, Math.Max(items.Count, BagColumns), BagStepX, BagStepY, BagColumns, FashionCell.TransformPick);
-        for (int i = 0; i < transformCells.Count; i++)
-        {
-            transformCells[i].GameObject.SetActive(i < Math.Max(items.Count, BagColumns));
-            transformCells[i].SetInfo(i < items.Count ? items[i].instanceID : 0);
-        }
-    }
+    public void RefreshTransformList() => FillPartCells(transformCells, P.TransformList, FashionCell.TransformPick, m_lastTransformType, BagColumns);
 
     /// <summary>Sum of the table's "CostCoin" over every row whose "TransferID" is a tried look; null without the table.</summary>
     public static long? TransferCost(IEnumerable<int> lookTids)

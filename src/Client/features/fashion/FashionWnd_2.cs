@@ -231,24 +231,21 @@ public sealed partial class FashionWnd_2 : Behaviour
         return n;
     }
 
-    public List<zqGameItem> BagItems()
+    /// <summary>The fashion bag's pieces of a part, in bag order.</summary>
+    public static List<zqGameItem> PartItems(int part)
     {
         if (Store is not { } store) return [];
-        var list = store.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Where(i => i.subClass == m_nFBagType).ToList();
+        var list = store.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Where(i => i.subClass == part).ToList();
         list.Sort(Compare2);
         return list;
     }
 
+    public List<zqGameItem> BagItems() => PartItems(m_nFBagType);
+
     public void RefreshFBag()
     {
         Awake();
-        var items = BagItems();
-        Grow(bagCells, Math.Max(items.Count, BagColumns * 2), BagStepX, BagStepY, BagColumns, FashionCell.Bag);
-        for (int i = 0; i < bagCells.Count; i++)
-        {
-            bagCells[i].GameObject.SetActive(i < Math.Max(items.Count, BagColumns * 2));
-            bagCells[i].SetInfo(i < items.Count ? items[i].instanceID : 0);
-        }
+        FillPartCells(bagCells, P.BagGrid, FashionCell.Bag, m_nFBagType, BagColumns * 2);
     }
 
     /// <summary>Clones the template cell until the grid holds <paramref name="n"/> cells; surplus cells are kept and hidden by the caller.</summary>
