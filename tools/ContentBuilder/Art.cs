@@ -88,6 +88,7 @@ public sealed partial class Art
         s.AddRange(ItemSprites());
         s.AddRange(ActivitySprites());
         s.AddRange(SkillSprites());
+        s.AddRange(FashionSprites());
         return s;
     }
 

@@ -14,7 +14,7 @@ namespace ContentBuilder;
 /// boss, two pets and two NPCs. Names and paths come from <see cref="ModelAssetPaths"/>; files
 /// are written as ".glb" under the ".fbx" names the client asks for.
 /// </summary>
-public static class Characters
+public static partial class Characters
 {
     /// <summary>The file a client path is written to (the asset store reads ".fbx" names from it).</summary>
     public static string FileOf(string clientPath) => Path.ChangeExtension(clientPath, ".glb");
@@ -654,6 +654,7 @@ public static class Characters
         }
         for (int sex = 0; sex < 2; sex++)
             for (int style = 1; style <= 3; style++) yield return (ModelAssetPaths.Hair(sex, style), Hair(sex, style));
+        foreach (var fashion in FashionModels()) yield return fashion;
         var (accessory, idle) = BackAccessory();
         yield return (ModelAssetPaths.BackAccessory, accessory);
         yield return (ModelAssetPaths.BackAccessoryIdle, idle);

@@ -52,6 +52,7 @@ public static partial class Tables
     /// </summary>
     public static (string File, string Part) LookOf(ItemDef d)
     {
+        if (d.Class == ItemCatalogue.ClassFashion) return (ItemCatalogue.FashionLook(d).Male, ItemCatalogue.FashionLook(d).Part);
         int j = d.Tid % 1000 / 10, n = d.Tid % 10, line = Array.IndexOf(ItemCatalogue.BaseJobs, j);
         if (line < 0) return ("", "");
         var l = ModelAssetPaths.Lines[line];
@@ -73,7 +74,7 @@ public static partial class Tables
         UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, IntExtra3 = d.GemColour, HolePos = d.HolePos,
         UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney,
         Description = d.Description, EventUse = d.CanUse == 1 ? "EventUse" : string.Empty,
-        Filename = LookOf(d).File, FilePart = LookOf(d).Part, UpGroup = UpGroupOf(d), GetID = d.Sources,
+        Filename = LookOf(d).File, FilenameW = ItemCatalogue.FashionLook(d).Female, FilePart = LookOf(d).Part, UpGroup = UpGroupOf(d), GetID = d.Sources,
     };
 
     /// <summary>
@@ -121,16 +122,17 @@ public static partial class Tables
         files[P("GemLevel.txt")] = Csv(["id", "HoleMergeMoney"], [.. ItemCatalogue.GemLevels.Select(g => new object[] { g.Level, g.Money })]);
 
         // Every suit row carries all nine step columns (0 where a piece count has no bonus).
-        string[] suitColumns = ["id", "SID", "Name", "SuitICON", .. Enumerable.Range(1, 5).Select(i => $"Item{i}.ItemID"), .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")];
+        // Eight piece columns: a fashion suit fills every fashion slot.
+        string[] suitColumns = ["id", "SID", "Name", "SuitICON", .. Enumerable.Range(1, 8).Select(i => $"Item{i}.ItemID"), .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")];
         var suits = new zqCompressCSVWriter(suitColumns);
         foreach (var s in c.Suits)
         {
             var row = new List<object> { s.Id, s.Id, s.Name, "suit" };
-            for (int i = 0; i < 5; i++) row.Add(i < s.Pieces.Length ? s.Pieces[i] : 0);
+            for (int i = 0; i < 8; i++) row.Add(i < s.Pieces.Length ? s.Pieces[i] : 0);
             for (int n = 1; n <= 9; n++) row.Add(s.Steps.FirstOrDefault(st => st.Pieces == n).SapId);
             suits.AddRow([.. row]);
         }
-        suits.AddRow([RuneSuit, RuneSuit, "符文套装", "suit", ItemCatalogue.RuneSmall, ItemCatalogue.RuneBig, 0, 0, 0, 0, RuneSuitSap, 0, 0, 0, 0, 0, 0, 0]);
+        suits.AddRow([RuneSuit, RuneSuit, "符文套装", "suit", ItemCatalogue.RuneSmall, ItemCatalogue.RuneBig, 0, 0, 0, 0, 0, 0, RuneSuitSap, 0, 0, 0, 0, 0, 0, 0, 0]);
         files[P("dmkzsuitconfig.suits-2.bytes")] = suits.ToBytes();
 
         var steps = c.Suits.SelectMany(s => s.Steps).ToList();

@@ -28,6 +28,7 @@ public static partial class Tables
         ApplyPets(files);
         ApplyItems(files);
         ApplyRunes(files);
+        FashionWindows.ApplyTables(files);
         Bosses.Apply(files);
         TeamWindows.Apply(files);
         MallWindows.ApplyTables(files);

@@ -85,7 +85,8 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowWorldHero(bool show) => Absent();
     void IFeatureWindowServices.ShowBattleRewards(bool show) => Absent();
     void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => Absent();
-    GameObject? IFeatureWindowServices.fashionWnd { get { Absent(); return null; } }
+    // The fashion window is built: the port answers with it.
+    GameObject? IFeatureWindowServices.fashionWnd => FashionWnd_2.Current?.GameObject;
     GameObject? IFeatureWindowServices.handBookWnd { get { Absent(); return null; } }
     GameObject? IFeatureWindowServices.fashionHandbook { get { Absent(); return null; } }
     GameObject? IFeatureWindowServices.FConvertPanelWnd_ { get { Absent(); return null; } }
@@ -121,7 +122,7 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowFriendWnd() => Absent();
     void IFeatureWindowServices.showTeamChallengeWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowChangeJob(bool show) => Absent();
-    void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) => Absent();
+    void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowFashionWnd(bShow, bMall, bConvert); }
     // The secret shop is built: its window opens through the UI manager.
     void IFeatureWindowServices.ShowMysteryShop(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMysteryShop(show); }
 }
@@ -178,7 +179,7 @@ public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
     void IHandbookServices.ShowFEnchants(ulong id) => Absent();
     void IHandbookServices.FMallTryOn() => Absent();
     void IHandbookServices.FMallTakeOff(int goodsId) => Absent();
-    IEnumerable<zqGameItem>? IHandbookServices.m_shoppingcart { get { Absent(); return null; } }
+    IEnumerable<zqGameItem>? IHandbookServices.m_shoppingcart => FashionWnd_2.Current?.m_shoppingcart.Values;
     void IHandbookServices.ShowTab(int tab) => Absent();
     void IHandbookServices.ShowProWindow(bool show) => Absent();
     void IHandbookServices.TryLevelUp() => Absent();

@@ -102,6 +102,7 @@ public static class RoadAssetPaths
         .. CampaignAssetPaths.Windows,
         .. ResultAssetPaths.Windows,
         .. RoleAssetPaths.Windows,
+        .. FashionAssetPaths.Windows,
         .. TeamAssetPaths.Windows,
         .. ItemAssetPaths.Windows,
         .. ItemSelectAssetPaths.Windows,

@@ -38,7 +38,7 @@ public sealed record SuitDef(int Id, string Name, int[] Pieces, (int Pieces, int
 /// The sample items: gear per base job in two grades, adornments, gems, runes, divine pieces,
 /// fashion, potions, boxes with and without a key, fragments; the job suits; the starting kit.
 /// </summary>
-public sealed class ItemCatalogue
+public sealed partial class ItemCatalogue
 {
     public const int BagLimit = 110, PetBagLimit = 60, PetLimit = 50;
     public const int ClassWeapon = 0, ClassArmor = 1, ClassAdorn = 2, ClassRune = 3, ClassFashion = 4, ClassArtifact = 5, ClassRoleItem = 51;
@@ -177,6 +177,7 @@ public sealed class ItemCatalogue
         c.Add(new ItemDef { Tid = Fragment, Name = "装备碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 2, MaxNum = 999, Value = 1, Icon = "fragment",
             Sources = "1|2|3|4|5" });
         c.Add(new ItemDef { Tid = 31602, Name = "神器碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 4, MaxNum = 999, Value = 3, Icon = "fragment2" });
+        c.AddFashion();
         return c;
     }
 
@@ -207,6 +208,7 @@ public sealed class ItemCatalogue
         yield return (31226, 1, false);
         yield return (Fragment, 12, false);
         yield return (FashionHat, 1, false);
+        yield return (Merger1, StarterMergers, false);
         yield return (JadeGem, StarterJades, false);
     }
 }

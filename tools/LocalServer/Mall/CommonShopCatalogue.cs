@@ -56,7 +56,7 @@ public sealed record CommonShopGood(int Uid, int ShopType, int ItemId, int ItemN
 /// The numbered shops of the local gate and their goods pools; the content builder writes the
 /// client's "commonshops" and "commonshops_goodspool" tables from them.
 /// </summary>
-public sealed class CommonShopCatalogue
+public sealed partial class CommonShopCatalogue
 {
     public const int SecretShop = 0, HeroShop = 2, GuildShop = 3, TowerShop = 7, FashionShop = 8, GuildWarShop = 30;
     /// <summary>Currencies of goods and refreshes: diamonds, gold, guild contribution, fashion fragments, universal fragments.</summary>
@@ -98,6 +98,7 @@ public sealed class CommonShopCatalogue
         G(TowerShop, ItemCatalogue.Potion, 10, CostGold, 200, 0);
         G(TowerShop, ItemCatalogue.RubyGem, 1, CostGold, 900, 1);
         G(TowerShop, ItemCatalogue.Fragment, 5, CostGold, 250, 2);
+        c.AddFashionShop();
         return c;
     }
 

@@ -61,7 +61,7 @@ public sealed partial class GateServer
 
     static SXITEM Record(GearRow g)
     {
-        var s = new SXITEM { m_UID = g.Uid, m_TID = g.Tid, m_CT = g.Count, m_UP = g.Up, m_LK = g.Locked ? 1 : 0 };
+        var s = new SXITEM { m_UID = g.Uid, m_TID = g.Tid, m_CT = g.Count, m_UP = g.Up, m_LK = g.Locked ? 1 : 0, m_TRANTID = g.Look };
         s.m_RDCount = (ushort)Math.Min(g.Rd.Count, s.m_RD.Length);
         for (int k = 0; k < s.m_RDCount; k++) s.m_RD[k] = new SXSAP { m_SID = g.Rd[k] };
         s.m_GEMCount = (ushort)Math.Clamp(ItemDefs.Def(g.Tid)?.Holes ?? 0, 0, s.m_GEM.Length);

@@ -12,8 +12,10 @@ public sealed class GearRow
     public List<int> Rd = new();
     /// <summary>The gem set in each hole, by hole (0 for an empty hole; holes past the list are empty).</summary>
     public List<int> Gems = new();
+    /// <summary>A fashion piece's look of another template (0 none), kept in the fashion tables.</summary>
+    public int Look;
 
-    public GearRow Copy() => new() { Uid = Uid, Tid = Tid, Count = Count, Up = Up, Pos = Pos, Locked = Locked, Rd = [.. Rd], Gems = [.. Gems] };
+    public GearRow Copy() => new() { Uid = Uid, Tid = Tid, Count = Count, Up = Up, Pos = Pos, Locked = Locked, Rd = [.. Rd], Gems = [.. Gems], Look = Look };
 
     public int GemAt(int hole) => hole >= 0 && hole < Gems.Count ? Gems[hole] : 0;
 
@@ -63,14 +65,14 @@ public sealed partial class ServerStore
     private List<GearRow> ReadGear(ulong role, SqliteTransaction? tx)
     {
         var list = new List<GearRow>();
-        using var cmd = Command("SELECT uid, tid, count, up, locked, pos, rd, gems FROM role_gear WHERE role_id = $r ORDER BY uid;", tx);
+        using var cmd = Command("SELECT g.uid, g.tid, g.count, g.up, g.locked, g.pos, g.rd, g.gems, COALESCE(f.tid, 0) FROM role_gear g LEFT JOIN fashion_looks f ON f.uid = g.uid WHERE g.role_id = $r ORDER BY g.uid;", tx);
         cmd.Parameters.AddWithValue("$r", (long)role);
         using var r = cmd.ExecuteReader();
         while (r.Read())
             list.Add(new GearRow
             {
                 Uid = (ulong)r.GetInt64(0), Tid = r.GetInt32(1), Count = r.GetInt32(2), Up = r.GetInt32(3), Locked = r.GetInt32(4) != 0, Pos = r.GetInt32(5),
-                Rd = Ints(r.GetString(6)), Gems = Ints(r.GetString(7)),
+                Rd = Ints(r.GetString(6)), Gems = Ints(r.GetString(7)), Look = r.GetInt32(8),
             });
         return list;
     }
@@ -160,6 +162,7 @@ public sealed partial class ServerStore
             using var del = Command("DELETE FROM role_gear WHERE uid = $u AND role_id = $r;", tx);
             Bind(del, ("$u", (long)gone.Uid), ("$r", (long)role));
             del.ExecuteNonQuery();
+            if (gone.Look > 0) WriteLook(role, new GearRow { Uid = gone.Uid }, [gone], tx);
         }
         foreach (var g in after)
         {
@@ -169,6 +172,7 @@ public sealed partial class ServerStore
             Bind(cmd, ("$r", (long)role), ("$t", g.Tid), ("$c", g.Count), ("$p", g.Up), ("$l", g.Locked ? 1 : 0), ("$o", g.Pos), ("$d", string.Join(',', g.Rd)), ("$g", string.Join(',', g.Gems)), ("$u", (long)g.Uid));
             if (g.Uid == 0) g.Uid = (ulong)(long)cmd.ExecuteScalar()!;
             else cmd.ExecuteNonQuery();
+            WriteLook(role, g, before, tx);
         }
     }
 }

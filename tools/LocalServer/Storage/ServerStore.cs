@@ -89,6 +89,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigratePets();
             store.MigrateItems();
             store.MigrateRunes();
+            store.MigrateFashion();
             store.MigrateGuilds();
             store.MigrateGuildAct();
             store.MigrateMall();

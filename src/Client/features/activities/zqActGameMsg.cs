@@ -73,6 +73,8 @@ public static partial class zqActGameMsg
         ZQNetGlobal.setCallBackFunc<SC_ACTIVITY_TIMES_INFO_ACK>(SC_ACTIVITY_TIMES_INFO_ACK.static_id, msg_SC_ACTIVITY_TIMES_INFO_ACK);
         // The online-reward replies have empty handlers; the fund, smelt and fashion replies are
         // registered by their own features, which are not in this client yet.
+        ZQNetGlobal.setCallBackFunc<SC_AVATAR_TRANSFER_ACK>(SC_AVATAR_TRANSFER_ACK.static_id, OnMessage_SCID_AVATAR_TRANSFER_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_AVATAR_TRANSFER_CANCEL_ACK>(SC_AVATAR_TRANSFER_CANCEL_ACK.static_id, OnMessage_SCID_AVATAR_TRANSFER_CANCEL_ACK);
         ZQNetGlobal.setCallBackFunc<SC_OL_REWARD_INFO_ACK>(SC_OL_REWARD_INFO_ACK.static_id, static (_, _) => { });
         ZQNetGlobal.setCallBackFunc<SC_OL_GET_REWARD_ACK>(SC_OL_GET_REWARD_ACK.static_id, static (_, _) => { });
         return true;

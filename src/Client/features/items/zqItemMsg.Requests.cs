@@ -281,6 +281,7 @@ public static partial class zqItemMsg
     public static void msg_SCID_ROLE_AVATAR_MERGE_ACK(int id, SC_ROLE_AVATAR_MERGE_ACK m)
     {
         foreach (var rec in Records(m.m_Items)) Store.createItem(rec, zqGameItemMgr.Panel_FBag);
+        FashionWnd_2.Current?.OnMerged(Records(m.m_Items).FirstOrDefault()?.m_UID ?? 0);
     }
 
     public static void msg_SCID_ROLE_AVATAR_NEW_MERGE_ACK(int id, SC_ROLE_AVATAR_NEW_MERGE_ACK m) { }

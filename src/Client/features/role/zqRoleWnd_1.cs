@@ -82,6 +82,7 @@ public sealed partial class zqRoleWnd_1 : Behaviour
     public void ShowProperty()
     {
         Awake();
+        LeaveFashion();
         bagMode = false;
         propPanel?.SetActive(true);
         bagPanel?.SetActive(false);
@@ -98,6 +99,7 @@ public sealed partial class zqRoleWnd_1 : Behaviour
     public void ShowBag()
     {
         Awake();
+        LeaveFashion();
         bagMode = true;
         bagPanel?.SetActive(true);
         propPanel?.SetActive(false);

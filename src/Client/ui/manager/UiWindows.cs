@@ -116,6 +116,8 @@ public static class UiWindows
         new("treasureresult", "UI/UIPrefab/$Home2/TreasureResultWnd.prefab", Component: "zqTreasureResultWnd"),
         new("RoleWnd", "UI/UIPrefab/$RoleWnd/RoleWnd.prefab", Spinner: true),
         new(RoleAssetPaths.MergeKey, RoleAssetPaths.MergeWndPath, Spinner: true),
+        new(FashionAssetPaths.WndKey, FashionAssetPaths.WndPath, Spinner: true),
+        new(FashionAssetPaths.BuyKey, FashionAssetPaths.BuyPath, Z: -700),
         new(zqActGameControl.ActBaseWndKey, "UI/ActGame/$ActPrefab/ActBaseWnd.prefab", Spinner: true),
         new(zqPTWnd.WndKey, "UI/ActGame/$ActPrefab/PTWnd.prefab", Spinner: true),
         new("ShowDetail", "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),

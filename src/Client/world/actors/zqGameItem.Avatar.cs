@@ -77,8 +77,8 @@ public partial class zqGameItem
         return zqConfDataMgr.Instance.IsShowOtherAvatar() && !ch.mbHideAvatar;
     }
 
-    /// <summary>The fashion window's try-on panel; until that window exists it is never open.</summary>
-    public static bool IsFPanelOpen(zqGameActor ch) => false;
+    /// <summary>Whether the role window shows its fashion mode (the hero shows fashion there even while it hides it in town).</summary>
+    public static bool IsFPanelOpen(zqGameActor ch) => FashionWnd_2.IsFPanelOpen();
 
     void Show(zqGameActor_Impl ch) => ch.changeAvatar(mdlPath, mdlPartName, anchorNodeName);
     void ShowFashion(zqGameActor_Impl ch) => ch.changeAvatar(ch.mGender != 0 && femalemdlPath.Length > 0 ? femalemdlPath : mdlPath, mdlPartName, anchorNodeName);

@@ -136,19 +136,27 @@ public sealed partial class zqUICharacter
     public void ShowGemHelpWnd() => NotBuilt();
     public void ShowChangeJob() => NotBuilt();
 
-    public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFashionWnd(bShow, bMall, bConvert); else NotBuilt(); }
+    /// <summary>The role window in its fashion mode (its mall when asked); hiding closes the role window.</summary>
+    public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert)
+    {
+        if (!bShow) { HideRoleWnd(); return; }
+        var wnd = OpenWnd(RoleAssetPaths.WndKey, _ => ShowFashionWnd(true, bMall, bConvert));
+        if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
+        ShowRoleWnd(false, false, false, false);
+        role.ShowFashionMode(bMall);
+    }
     public void ShowFMergeSelectItemWnd(bool show, ulong uid1, ulong uid2) => NotBuilt();
     public void ShowFTransformSelectItemWnd(bool show, ulong uid1, ulong uid2) => NotBuilt();
     public void ShowFEnchantsSelectItemWnd(bool show, ulong enchantsUid) => NotBuilt();
     public void ShowFMergeOkWnd(bool show, ulong uid) => NotBuilt();
     public void ShowFMergeSelectWnd(bool show, ulong uid) => NotBuilt();
     public void ShowFPropertyWnd(bool show) => NotBuilt();
-    public void ShowFashionBuyWnd(bool show, System.Collections.Hashtable cart) => NotBuilt();
+    public void ShowFashionBuyWnd(bool show) => FashionBuyWnd.Show(show, FashionWnd_2.Current);
     public void ShowFashionHandbookWnd(bool show) => NotBuilt();
-    public void RefreshFBag() => NotBuilt();
-    public void RefreshFEquip() => NotBuilt();
-    public void SaveFashionEquip() => NotBuilt();
-    public void TakeOnShoppingCart() => NotBuilt();
+    public void RefreshFBag() => FashionWnd_2.Current?.RefreshFBag();
+    public void RefreshFEquip() => FashionWnd_2.Current?.OnWornChanged();
+    public void SaveFashionEquip() => FashionWnd_2.Current?.SaveFashionEquip();
+    public void TakeOnShoppingCart() => FashionWnd_2.Current?.TakeOnShoppingCart();
     public void RefreshMergeSelectItemWnd() => NotBuilt();
     public void ShowGuildActivityIntroduce(bool show, int type, float zDepth) => NotBuilt();
     public void ShowHandBookWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowHandBookWnd(show); else NotBuilt(); }

@@ -1,0 +1,251 @@
+using Engine;
+using P = ZQ.FashionAssetPaths;
+
+namespace ZQ;
+
+// The merge panel: two pieces of one part picked from its list, the lowest owned merger that fits,
+// the request through the item messages, and the three-second merge on unscaled time (the pieces
+// go at 1 s, the merger at 2 s, the result shows at 3 s) under an input cover.
+public sealed partial class FashionWnd_2
+{
+    public const string MergeTable = "dmkzcreatureconfig.avatarmerges";
+    public const string TwoAtMostText = "最多选择两件部件，点击已选部件取消选择！", CannotMergeText = "该时装组合不能合成！", NoMergerForSaleText = "没有可供购买的合成器！";
+    public const string PickTwoText = "请选择两个相同部件合成！", UseText = "须使用", OrHigherText = "或更高品质的合成器！", MergedText = "合成获得";
+    public const int SlotFirst = 0, SlotSecond = 1, SlotMerger = 2, SlotResult = 3;
+    public const float PiecesGoneAt = 1f, MergerGoneAt = 2f, ResultAt = 3f;
+
+    public bool m_bFMergeStart;
+    public float m_fFMergeTime;
+    public ulong newMergeID;
+    public int mergePart;
+    /// <summary>The pieces picked for the merge, at most two.</summary>
+    public readonly List<ulong> mergePicks = new();
+    public readonly ulong[] mergeSlotIds = new ulong[4];
+    public readonly List<zqItemIcon_1> mergeCells = new();
+    /// <summary>Merge requests sent (the dump and tests read them).</summary>
+    public int mergeRequests;
+
+    public bool MergeShown => Child(P.MergePanel) is { ActiveInHierarchy: true };
+
+    zqItemIcon_1? MergeIcon(int slot)
+    {
+        if (Child(P.MergeSlot(slot)) is not { } go) return null;
+        var icon = go.GetComponent<zqItemIcon_1>() ?? go.AddComponent<zqItemIcon_1>();
+        icon.panelType = IconPanel;
+        return icon;
+    }
+
+    public void merge_Click() => ShowFMerge();
+
+    /// <summary>The merge panel with an empty merge, the lowest owned merger and the pieces of the bag's part.</summary>
+    public void ShowFMerge()
+    {
+        Awake();
+        StopMerge();
+        for (int i = 0; i < mergeSlotIds.Length; i++) SetMergeItem(i, 0);
+        mergePicks.Clear();
+        mergePart = m_nFBagType;
+        SetLowerMerger();
+        Child(P.ClothesPanel)?.SetActive(false);
+        Child(P.MallPanel)?.SetActive(false);
+        Child(P.MergePanel)?.SetActive(true);
+        Child(P.SafeCover)?.SetActive(false);
+        RefreshMergeList();
+    }
+
+    public void Back_Click()
+    {
+        StopMerge();
+        Child(P.MergePanel)?.SetActive(false);
+        ShowFBag(false);
+    }
+
+    /// <summary>The fashion bag's pieces of the merge's part, the picked ones marked.</summary>
+    public void RefreshMergeList()
+    {
+        FillPartCells(mergeCells, P.MergeList, FashionCell.MergePick, mergePart, BagColumns);
+        foreach (var cell in mergeCells)
+            cell.GameObject.Transform.Find(P.PickMark)?.GameObject.SetActive(cell.itemId is not (0 or ulong.MaxValue) && mergePicks.Contains(cell.itemId));
+    }
+
+    /// <summary>A pick grid: the fashion bag's pieces of a part in bag order, a row at least, cells cloned as needed.</summary>
+    void FillPartCells(List<zqItemIcon_1> cells, string grid, int kind, int part, int atLeast)
+    {
+        if (cells.Count == 0 && Child(grid + "/" + P.CellTemplate) is { } t) cells.Add(Cell(t, kind, 0));
+        var items = PartItems(part);
+        int shown = Math.Max(items.Count, atLeast);
+        Grow(cells, shown, BagStepX, BagStepY, BagColumns, kind);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            cells[i].GameObject.SetActive(i < shown);
+            cells[i].SetInfo(i < items.Count ? items[i].instanceID : 0);
+        }
+    }
+
+    /// <summary>Picks or unpicks a piece; a third is refused. Two picked choose the merger.</summary>
+    public void ToggleMergePick(ulong uid)
+    {
+        if (m_bFMergeStart || Store?.getItem(uid) is not { itemClass: zqGameItem.ClassFashion }) return;
+        if (!mergePicks.Remove(uid))
+        {
+            if (mergePicks.Count >= 2)
+            {
+                Ui?.ShowMsgLine(TwoAtMostText, MSGCOLOR.Yellow);
+                return;
+            }
+            mergePicks.Add(uid);
+        }
+        SetMergeItem(SlotFirst, mergePicks.Count > 0 ? mergePicks[0] : 0);
+        SetMergeItem(SlotSecond, mergePicks.Count > 1 ? mergePicks[1] : 0);
+        SetMergeItem(SlotResult, 0);
+        if (mergePicks.Count == 2) ChooseMerger();
+        RefreshMergeList();
+    }
+
+    /// <summary>The lowest owned merger that fits the two pieces; none fitting says so.</summary>
+    void ChooseMerger()
+    {
+        if (Store?.getItem(mergePicks[0]) is not { } a || Store.getItem(mergePicks[1]) is not { } b) return;
+        var fits = Conf.GetMerger(a.quility, b.quility, a.subClass);
+        if (fits.Count == 0)
+        {
+            Ui?.ShowMsgLine(CannotMergeText, MSGCOLOR.Yellow);
+            return;
+        }
+        ulong merger = GetFitLowerMerger(fits);
+        if (merger != 0) SetMergeItem(SlotMerger, merger);
+        else Ui?.ShowMsgLine(NoMergerForSaleText, MSGCOLOR.Yellow);
+    }
+
+    List<zqGameItem> OwnedMergers() => Store?.GetAllFashionMerger(zqGameItemMgr.Panel_Bag, -1).Values.ToList() ?? [];
+
+    /// <summary>The owned merger that sorts last in the item order (the lowest), 0 when none is owned.</summary>
+    public ulong GetLowestMerger()
+    {
+        var owned = OwnedMergers();
+        owned.Sort();
+        return owned.Count == 0 ? 0 : owned[^1].instanceID;
+    }
+
+    public void SetLowerMerger() => SetMergeItem(SlotMerger, GetLowestMerger());
+
+    /// <summary>The lowest owned merger at least as high as the lowest grade that fits; 0 when none qualifies.</summary>
+    public ulong GetFitLowerMerger(IReadOnlyList<int> mergerTids) => FitLowerMerger(OwnedMergers(), mergerTids);
+
+    public static ulong FitLowerMerger(IEnumerable<zqGameItem> owned, IReadOnlyList<int> mergerTids)
+    {
+        if (mergerTids.Count == 0) return 0;
+        return owned.OrderBy(m => m.templateID).FirstOrDefault(m => m.templateID >= mergerTids[0])?.instanceID ?? 0;
+    }
+
+    /// <summary>Fills one merge slot (0 empties it); a result starts the merge under the cover.</summary>
+    public void SetMergeItem(int index, ulong instanceID)
+    {
+        if (index is < 0 or > SlotResult) return;
+        if (index == SlotResult && instanceID != 0)
+        {
+            Child(P.SafeCover)?.SetActive(true);
+            newMergeID = instanceID;
+            DestroyMergeEffect();
+            if (Child(P.MergeEffect) is { } template)
+            {
+                var fx = EngineObject.Instantiate(template, GameObject.Transform);
+                fx.Name = P.MergeEffectClone;
+                fx.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+                fx.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+                fx.Transform.LocalScale = System.Numerics.Vector3.One;
+                fx.SetActive(true);
+            }
+            m_fFMergeTime = 0;
+            m_bFMergeStart = true;
+            Ui?.PlayAudio(P.MergeSound, 1f);
+            return;
+        }
+        mergeSlotIds[index] = instanceID;
+        var icon = MergeIcon(index);
+        if (instanceID != 0) icon?.SetInfo(instanceID, 1);
+        else icon?.SetInfo(0);
+        icon?.GameObject.SetActive(true);
+    }
+
+    void DestroyMergeEffect()
+    {
+        if (GameObject.Transform.Find(P.MergeEffectClone) is { } old) EngineObject.Destroy(old.GameObject);
+    }
+
+    /// <summary>Checks the slots and sends the merge; each failing check says why and sends nothing.</summary>
+    public void mergeConfirm_Click()
+    {
+        if (m_bFMergeStart) return;
+        if (Store is not { } store || store.getItem(mergeSlotIds[SlotSecond]) is not { } second || store.getItem(mergeSlotIds[SlotFirst]) is not { } first)
+        {
+            Ui?.ShowMsgLine(PickTwoText, MSGCOLOR.Yellow);
+            return;
+        }
+        var fits = Conf.GetMerger(first.quility, second.quility, first.subClass);
+        if (fits.Count == 0)
+        {
+            Ui?.ShowMsgLine(CannotMergeText, MSGCOLOR.Yellow);
+            return;
+        }
+        if (store.getItem(mergeSlotIds[SlotMerger]) is not { } merger)
+        {
+            // The mall sells no merger here, so there is nothing to offer.
+            Ui?.ShowMsgLine(NoMergerForSaleText, MSGCOLOR.Yellow);
+            return;
+        }
+        if (merger.templateID < fits[0])
+        {
+            Ui?.ShowMsgLine(UseText + (Conf.GetItemById(fits[0])?.ShowName ?? string.Empty) + OrHigherText, MSGCOLOR.Yellow);
+            return;
+        }
+        mergeRequests++;
+        zqItemMsg.Send_CS_ROLE_AVATAR_MERGE_REQ(first.instanceID, second.instanceID, merger.instanceID);
+    }
+
+    /// <summary>The merge reply's first new piece: the merge starts while the panel shows.</summary>
+    public void OnMerged(ulong newUid)
+    {
+        if (newUid == 0 || !MergeShown) return;
+        SetMergeItem(SlotResult, newUid);
+    }
+
+    /// <summary>Which step a merge has reached after a time: 0 all shown, 1 the pieces gone, 2 the merger gone, 3 the result.</summary>
+    public static int MergeStage(float seconds) => seconds > ResultAt ? 3 : seconds > MergerGoneAt ? 2 : seconds > PiecesGoneAt ? 1 : 0;
+
+    /// <summary>One frame of the merge, on unscaled time so the game's time scale does not change it.</summary>
+    public void AdvanceMerge(float unscaledDelta)
+    {
+        if (!m_bFMergeStart) return;
+        m_fFMergeTime += unscaledDelta;
+        int stage = MergeStage(m_fFMergeTime);
+        if (stage >= 1)
+        {
+            if (mergeSlotIds[SlotFirst] != 0) SetMergeItem(SlotFirst, 0);
+            if (mergeSlotIds[SlotSecond] != 0) SetMergeItem(SlotSecond, 0);
+        }
+        if (stage >= 2 && mergeSlotIds[SlotMerger] != 0) SetMergeItem(SlotMerger, 0);
+        if (stage < 3 || mergeSlotIds[SlotResult] != 0) return;
+        DestroyMergeEffect();
+        Child(P.SafeCover)?.SetActive(false);
+        mergeSlotIds[SlotResult] = newMergeID;
+        MergeIcon(SlotResult)?.SetInfo(newMergeID, 1);
+        if (Store?.getItem(newMergeID) is { } made && Conf.GetItemById(made.templateID) is { } t) Ui?.ShowMsgLine(MergedText + t.ShowName, MSGCOLOR.Yellow);
+        m_bFMergeStart = false;
+        m_fFMergeTime = 0;
+        mergePicks.Clear();
+        RefreshMergeList();
+        SetLowerMerger();
+    }
+
+    protected override void Update() => AdvanceMerge(Time.UnscaledDeltaTime);
+
+    /// <summary>A merge cut short (the window left): no cover, no effect; the result is in the bag already.</summary>
+    void StopMerge()
+    {
+        m_bFMergeStart = false;
+        m_fFMergeTime = 0;
+        DestroyMergeEffect();
+        Child(P.SafeCover)?.SetActive(false);
+    }
+}

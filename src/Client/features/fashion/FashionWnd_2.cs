@@ -1,0 +1,443 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using P = ZQ.FashionAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The fashion window of the role window's fashion mode. Clothes mode browses the fashion bag by
+/// part, shows the worn pieces around the avatar, wears or takes off a piece and hides fashion in
+/// town and fight; mall mode lists the fashion shop's goods by part, tries them on the avatar into
+/// a cart of one piece per slot and buys the cart. The worn outfit is saved when the mall opens and
+/// put back whenever the window stops showing, so a try-on never outlives the window.
+/// </summary>
+public sealed partial class FashionWnd_2 : Behaviour
+{
+    /// <summary>The icons of this window act through this window only.</summary>
+    public const int IconPanel = 5;
+    public const int ShopType = (int)eShopType.eST_Fashion;
+    /// <summary>Grid steps of the bag and the mall.</summary>
+    public const float BagStepX = 110, BagStepY = 110, MallStepX = 210, MallStepY = 250;
+    public const int BagColumns = 4, MallColumns = 3;
+
+    public int m_nFBagType, m_nFMallType;
+    /// <summary>The worn outfit by slot, saved when the mall opens: what a restore puts back.</summary>
+    public readonly Dictionary<int, zqGameItem> m_saveFashionEquip = new();
+    /// <summary>The cart: goods uid → the tried piece (one per slot, so at most eight).</summary>
+    public readonly Dictionary<int, zqGameItem> m_shoppingcart = new();
+    /// <summary>The piece picked in the clothes panel (0 none).</summary>
+    public ulong selectedUid;
+    public UITexture? m_avatar;
+    public readonly zqItemIcon_1?[] FEquips = new zqItemIcon_1?[P.Parts];
+    public readonly List<zqItemIcon_1> bagCells = new();
+    public readonly List<zqItemIcon_1> mallCells = new();
+    bool _subscribed;
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqGameItemMgr? Store => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+    static zqGameActor_Impl? Hero => zqGameItemMgr.Hero;
+    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
+
+    /// <summary>The window while it exists (created once with the role window's fashion mode).</summary>
+    public static FashionWnd_2? Current => Ui?.GetWnd(P.WndKey)?.GetComponent<FashionWnd_2>();
+
+    /// <summary>Whether the role window is in its fashion mode: the role window and this window both showing.</summary>
+    public static bool IsFPanelOpen() => Ui is { } ui && ui.IsWndShown(RoleAssetPaths.WndKey) && Current is { GameObject.ActiveInHierarchy: true };
+
+    GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
+    T? Child<T>(string path) where T : Component => Child(path)?.GetComponent<T>();
+
+    protected override void Awake()
+    {
+        m_avatar ??= Child<UITexture>(P.Avatar);
+        for (int p = 0; p < P.Parts; p++)
+            if (FEquips[p] == null && Child(P.EquipIcon(p)) is { } go) FEquips[p] = Cell(go, FashionCell.Worn, p);
+        if (bagCells.Count == 0 && Child(P.BagGrid + "/" + P.CellTemplate) is { } b) bagCells.Add(Cell(b, FashionCell.Bag, 0));
+        if (mallCells.Count == 0 && Child(P.MallGrid + "/" + P.CellTemplate) is { } m) mallCells.Add(Cell(m, FashionCell.Goods, 0));
+        if (!_subscribed && zqMysteryShopMgr.Instance is { } shops)
+        {
+            _subscribed = true;
+            shops.RefreshGoodlist += RefreshFMallEvent;
+            shops.BuyItemOK += BuyItemOKAck;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed && zqMysteryShopMgr.Instance is { } shops)
+        {
+            shops.RefreshGoodlist -= RefreshFMallEvent;
+            shops.BuyItemOK -= BuyItemOKAck;
+        }
+    }
+
+    /// <summary>
+    /// Every way the window stops showing (closed with the role window, the role window turning to
+    /// its bag or properties, another window hiding it) puts the saved outfit back.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (m_shoppingcart.Count > 0) Restore_Fashion();
+        LeavePanels();
+        SetMode(P.ClothesMode);
+        // Out of the window the hero's model follows the hide switch again.
+        if (Hero is { mbHideAvatar: true } hero) hero.TakeFashionOn(false);
+        if (zqGameLevel.instance?.avatarCamera is { IsAlive: true } cam) cam.Enabled = false;
+    }
+
+    static zqItemIcon_1 Cell(GameObject go, int kind, int part)
+    {
+        var icon = go.GetComponent<zqItemIcon_1>() ?? go.AddComponent<zqItemIcon_1>();
+        icon.panelType = IconPanel;
+        var cell = go.GetComponent<FashionCell>() ?? go.AddComponent<FashionCell>();
+        cell.kind = kind;
+        cell.part = part;
+        return icon;
+    }
+
+    // ---- mode ----------------------------------------------------------------------------------
+
+    public string Mode => Child<UISprite>(P.ModeSprite)?.SpriteName ?? P.ClothesMode;
+    public bool IsMallMode => Mode == P.MallMode;
+
+    void SetMode(string mode)
+    {
+        if (Child<UISprite>(P.ModeSprite) is { } s) s.SpriteName = mode;
+        if (Child<UILabel>(P.ModeLabel) is { } l) l.Text = mode == P.MallMode ? P.MallModeText : P.ClothesModeText;
+    }
+
+    /// <summary>The window manager's entry: clothes mode with the clothes panel; the avatar picture is the level's.</summary>
+    public void ShowFashion()
+    {
+        Awake();
+        if (m_avatar != null && zqGameLevel.instance?.avatarTexture is { } tex) m_avatar.Texture = tex;
+        // The avatar's camera draws the hero's copy while the window shows; every part the hero changes renews the copy.
+        if (zqGameLevel.instance?.avatarCamera is { IsAlive: true } cam) cam.Enabled = true;
+        // The window shows the fashion even while the hero hides it in town and fight.
+        if (Hero is { mbHideAvatar: true } hero) hero.TakeFashionOn(true);
+        Hero?.RefreshAvatar();
+        SetMode(P.ClothesMode);
+        ShowFBag(false);
+    }
+
+    /// <summary>The clothes panel; the bag filter returns to the first part unless kept.</summary>
+    public void ShowFBag(bool bKeepType)
+    {
+        Awake();
+        if (!bKeepType) m_nFBagType = 0;
+        LeavePanels();
+        Child(P.ClothesPanel)?.SetActive(true);
+        Child(P.MallPanel)?.SetActive(false);
+        selectedUid = 0;
+        RefreshFBag();
+        RefreshFEquip();
+        RefreshTip();
+        SetHideFashion(Hero is { mbHideAvatar: true });
+    }
+
+    /// <summary>The mode sprite's click: into the mall (outfit saved, cart empty, goods asked for) or back to the clothes.</summary>
+    public void mall_Click()
+    {
+        if (IsMallMode)
+        {
+            if (m_shoppingcart.Count > 0) Restore_Fashion();
+            SetMode(P.ClothesMode);
+            ShowFBag(true);
+            return;
+        }
+        ChangeToMall(m_nFBagType);
+    }
+
+    /// <summary>The merge, transform and preview panels put away (a transform's try-ons dropped, the preview's outfit put back).</summary>
+    void LeavePanels()
+    {
+        StopMerge();
+        Child(P.MergePanel)?.SetActive(false);
+        if (Child(P.TransformPanel) is { ActiveSelf: true } transform)
+        {
+            ClearTransformInfo();
+            transform.SetActive(false);
+        }
+        Child(P.Preview)?.SetActive(false);
+    }
+
+    public void ChangeToMall(int part)
+    {
+        Awake();
+        LeavePanels();
+        SaveFashionEquip();
+        m_shoppingcart.Clear();
+        SetMode(P.MallMode);
+        Child(P.ClothesPanel)?.SetActive(false);
+        Child(P.MallPanel)?.SetActive(true);
+        m_nFMallType = part is >= 0 and < P.Parts ? part : 0;
+        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(ShopType);
+        RefreshFMall(true);
+        RefreshFEquip();
+    }
+
+    /// <summary>A slot tab: the part filter of the current mode.</summary>
+    public void Tab_Click(GameObject? obj)
+    {
+        obj ??= UIButton.current?.GameObject;
+        int part = obj == null ? -1 : Array.IndexOf(P.TabNames, obj.Name);
+        if (part < 0) return;
+        if (TransformShown)
+        {
+            m_lastTransformType = part;
+            RefreshTransformList();
+        }
+        else if (MergeShown)
+        {
+            if (m_bFMergeStart) return;
+            mergePart = part;
+            mergePicks.Clear();
+            for (int i = SlotFirst; i <= SlotSecond; i++) SetMergeItem(i, 0);
+            RefreshMergeList();
+        }
+        else if (IsMallMode)
+        {
+            m_nFMallType = part;
+            RefreshFMall(true);
+        }
+        else
+        {
+            m_nFBagType = part;
+            selectedUid = 0;
+            RefreshFBag();
+            RefreshTip();
+        }
+    }
+
+    // ---- clothes panel -------------------------------------------------------------------------
+
+    /// <summary>Bag order, a total one so the grid keeps still: more rolled enchant lines, higher quality, lower template id, lower uid first.</summary>
+    public static int Compare2(zqGameItem a, zqGameItem b)
+    {
+        int c = RolledLines(b).CompareTo(RolledLines(a));
+        if (c == 0) c = b.quility.CompareTo(a.quility);
+        if (c == 0) c = a.templateID.CompareTo(b.templateID);
+        return c != 0 ? c : a.instanceID.CompareTo(b.instanceID);
+    }
+
+    /// <summary>Enchant lines rolled: a buff other than 255 or a number other than 0.</summary>
+    public static int RolledLines(zqGameItem item)
+    {
+        int n = 0;
+        for (int i = 0; i < item.iEnchantsCount; i++)
+            if ((item.iEnchantsBuffId is { } buffs && i < buffs.Length && buffs[i] != 255) || (item.iEnchantsNum is { } nums && i < nums.Length && nums[i] != 0)) n++;
+        return n;
+    }
+
+    /// <summary>The fashion bag's pieces of a part, in bag order.</summary>
+    public static List<zqGameItem> PartItems(int part)
+    {
+        if (Store is not { } store) return [];
+        var list = store.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Where(i => i.subClass == part).ToList();
+        list.Sort(Compare2);
+        return list;
+    }
+
+    public List<zqGameItem> BagItems() => PartItems(m_nFBagType);
+
+    public void RefreshFBag()
+    {
+        Awake();
+        FillPartCells(bagCells, P.BagGrid, FashionCell.Bag, m_nFBagType, BagColumns * 2);
+    }
+
+    /// <summary>Clones the template cell until the grid holds <paramref name="n"/> cells; surplus cells are kept and hidden by the caller.</summary>
+    static void Grow(List<zqItemIcon_1> cells, int n, float stepX, float stepY, int columns, int kind)
+    {
+        if (cells.Count == 0) return;
+        var t = cells[0].GameObject;
+        while (cells.Count < n)
+        {
+            int i = cells.Count;
+            var go = EngineObject.Instantiate(t, t.Transform.Parent);
+            go.Name = P.CellTemplate[..^1] + i.ToString(CultureInfo.InvariantCulture);
+            go.Transform.LocalPosition = t.Transform.LocalPosition + new Vector3(i % columns * stepX, -(i / columns) * stepY, 0);
+            go.Transform.LocalScale = t.Transform.LocalScale;
+            cells.Add(Cell(go, kind, 0));
+        }
+    }
+
+    /// <summary>
+    /// The eight slot icons: the worn pieces in clothes mode; in the mall the cart's pieces (their
+    /// templates) with the cart mark.
+    /// </summary>
+    public void RefreshFEquip()
+    {
+        Awake();
+        bool mall = IsMallMode;
+        for (int p = 0; p < P.Parts; p++)
+        {
+            if (FEquips[p] is not { } icon) continue;
+            ulong id = 0;
+            if (mall) id = m_shoppingcart.Values.FirstOrDefault(c => c.equipPos == P.FirstSlot + p) is { } tried ? (ulong)(uint)tried.templateID : 0;
+            else if (Store?.GetAllFashionItem(zqGameItemMgr.Panel_FEquip, P.FirstSlot + p).Values.FirstOrDefault() is { } worn) id = worn.instanceID;
+            icon.SetInfo(id);
+            icon.GameObject.SetActive(true);
+            icon.GameObject.Transform.Find(P.CartMark)?.GameObject.SetActive(mall && id != 0);
+        }
+    }
+
+    /// <summary>The worn fashion pieces the slot icons show in clothes mode, by part (0 empty), for the dump and tests.</summary>
+    public ulong[] ShownEquipIds() => [.. FEquips.Select(i => i?.itemId is { } id && id != ulong.MaxValue ? id : 0)];
+
+    /// <summary>Picks a bag or worn piece: the tip shows its name and whether it is worn or taken off.</summary>
+    public void Select(ulong uid)
+    {
+        selectedUid = Store?.getItem(uid) is { itemClass: zqGameItem.ClassFashion } ? uid : 0;
+        RefreshTip();
+    }
+
+    void RefreshTip()
+    {
+        var item = selectedUid == 0 ? null : Store?.getItem(selectedUid);
+        Child(P.Tip)?.SetActive(item != null);
+        if (item == null) return;
+        if (Child<UILabel>(P.TipName) is { } name)
+        {
+            var t = Conf.GetItemById(item.templateID);
+            name.Text = "[" + zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(item.quility)) + "]" + (t?.ShowName ?? string.Empty);
+        }
+        if (Child<UILabel>(P.TipWearLabel) is { } l) l.Text = item.bagIndex == zqGameItemMgr.Panel_FEquip ? P.TakeOffText : P.WearText;
+    }
+
+    /// <summary>Wears the picked bag piece or takes off the picked worn one; a piece the hero cannot wear says why and sends nothing.</summary>
+    public void Wear_Click()
+    {
+        if (Store?.getItem(selectedUid) is not { } item) return;
+        if (item.bagIndex == zqGameItemMgr.Panel_FEquip) zqItemMsg.notifyEquipItem(item.instanceID, 0);
+        else if (!item.CanEquip(Hero, out string error))
+        {
+            if (error.Length > 0) Ui?.ShowMsgLine(error, MSGCOLOR.Yellow);
+            return;
+        }
+        else zqItemMsg.notifyEquipItem(item.instanceID, 1);
+        selectedUid = 0;
+        RefreshTip();
+    }
+
+    /// <summary>The item messages' refresh after a fashion piece moved: in the mall the outfit is saved anew and the cart put on again.</summary>
+    public void OnWornChanged()
+    {
+        if (IsMallMode && GameObject.ActiveInHierarchy)
+        {
+            SaveFashionEquip();
+            TakeOnShoppingCart();
+        }
+        RefreshFBag();
+        RefreshFEquip();
+        RefreshTip();
+    }
+
+    // ---- the convert suit preview ----
+
+    public FConverPreviewPanelWnd? PreviewPanel => Child(P.Preview)?.GetComponent<FConverPreviewPanelWnd>();
+
+    /// <summary>The suit preview over the right side; its hide puts the outfit back.</summary>
+    public void OnPreviewClick()
+    {
+        if (Child(P.Preview) is not { } preview) return;
+        if (preview.GetComponent<FConverPreviewPanelWnd>() == null) preview.AddComponent<FConverPreviewPanelWnd>();
+        Child(P.ClothesPanel)?.SetActive(false);
+        preview.SetActive(true);
+    }
+
+    public void PreviewClose_Click()
+    {
+        Child(P.Preview)?.SetActive(false);
+        ShowFBag(true);
+    }
+
+    public void PreviewSwitch_Click() => PreviewPanel?.SwitchPreviewMode();
+    public void PreviewSuit0_Click() => PreviewPanel?.OnSuitClick(0);
+    public void PreviewSuit1_Click() => PreviewPanel?.OnSuitClick(1);
+
+    // ---- hide fashion --------------------------------------------------------------------------
+
+    /// <summary>Toggles fashion in town and fight; the server's answer moves the tick.</summary>
+    public void HideFashion_Click() => zqActorMsg.Send_CS_SET_AVATAR_REQ(!(Hero?.mbHideAvatar ?? false));
+
+    /// <summary>The tick shows while fashion is hidden.</summary>
+    public void SetHideFashion(bool hidden) => Child(P.HideFashionTick)?.SetActive(hidden);
+
+    // ---- outfit snapshot -----------------------------------------------------------------------
+
+    /// <summary>The worn fashion pieces (the store's worn bag) by slot.</summary>
+    public void SaveFashionEquip()
+    {
+        m_saveFashionEquip.Clear();
+        if (Store is not { } store) return;
+        foreach (var item in store.GetAllFashionItem(zqGameItemMgr.Panel_FEquip, -1).Values)
+            if (Conf.GetItemById(item.templateID) is { } t) m_saveFashionEquip[t.Character] = item;
+    }
+
+    /// <summary>Takes everything shown off the hero, puts the saved outfit on and empties the cart; nothing is sent.</summary>
+    public void Restore_Fashion()
+    {
+        if (Hero is { } hero)
+        {
+            hero.fashionInfo ??= new System.Collections.Hashtable();
+            foreach (var shown in hero.fashionInfo.Values.OfType<zqGameItem>().ToList()) shown.TryTakeOff(hero, false);
+            hero.fashionInfo.Clear();
+            foreach (var saved in m_saveFashionEquip.Values) saved.takeOn(hero);
+        }
+        m_shoppingcart.Clear();
+        RefreshFEquip();
+        RefreshFMall(false);
+    }
+
+    public void Restore_Click()
+    {
+        if (m_shoppingcart.Count > 0) Restore_Fashion();
+    }
+
+    /// <summary>Puts the cart's pieces on the hero again (after a real piece was worn in the mall).</summary>
+    public void TakeOnShoppingCart()
+    {
+        if (Hero is not { } hero) return;
+        foreach (var piece in m_shoppingcart.Values) piece.TryTakeOn(hero);
+    }
+}
+
+/// <summary>The click of one cell of the fashion window: a bag cell, a worn-slot icon or a goods cell.</summary>
+public sealed class FashionCell : Behaviour
+{
+    public const int Bag = 0, Worn = 1, Goods = 2, MergePick = 3, TransformPick = 4, TransformSlot = 5;
+    public int kind, part;
+    /// <summary>The goods uid a goods cell shows.</summary>
+    public int goodsUid;
+
+    public void OnClick()
+    {
+        var wnd = GetComponentInParent<FashionWnd_2>(true);
+        var icon = GetComponent<zqItemIcon_1>();
+        if (wnd == null || icon == null) return;
+        switch (kind)
+        {
+            case Bag:
+                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.Select(icon.itemId);
+                break;
+            case Worn:
+                wnd.WornSlot_Click(part, icon.itemId);
+                break;
+            case Goods:
+                wnd.FMallTryOn(goodsUid);
+                break;
+            case MergePick:
+                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ToggleMergePick(icon.itemId);
+                break;
+            case TransformPick:
+                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ChooseLook(icon.itemId);
+                break;
+            case TransformSlot:
+                wnd.TransformSlot_Click(part);
+                break;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Text.Json.Nodes;
+using Engine.UI;
+using ZQ;
+
+namespace Desktop;
+
+/// <summary>The fashion window in the dump: its mode, the cells with the point a click reaches, the cart, the buy window, what the hero wears and shows.</summary>
+static class FashionDump
+{
+    static JsonArray Cells(IEnumerable<zqItemIcon_1> cells, Func<zqItemIcon_1, int> tid) => new([.. cells.Where(c => c.GameObject.ActiveInHierarchy && c.itemId is not (0 or ulong.MaxValue)).Select(c =>
+        (JsonNode?)new JsonObject
+        {
+            ["tid"] = tid(c),
+            ["point"] = UIDriver.WhyNotClickable(c.GameObject, out var p) == null ? new JsonArray(MathF.Round(p.X), MathF.Round(p.Y)) : null,
+        })]);
+
+    public static JsonObject? State()
+    {
+        if (FashionWnd_2.Current is not { } wnd) return null;
+        var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+        int Tid(zqItemIcon_1 c) => store?.getItem(c.itemId)?.templateID ?? (int)(uint)c.itemId;
+        var buy = FashionBuyWnd.Current;
+        return new JsonObject
+        {
+            ["shown"] = wnd.GameObject.ActiveInHierarchy,
+            ["mall"] = wnd.IsMallMode,
+            ["bag"] = Cells(wnd.bagCells, Tid),
+            ["goods"] = Cells(wnd.mallCells, Tid),
+            ["cart"] = new JsonArray([.. wnd.m_shoppingcart.Values.Select(p => (JsonNode?)p.templateID)]),
+            ["tip"] = wnd.selectedUid == 0 ? null : store?.getItem(wnd.selectedUid)?.templateID,
+            ["buy"] = buy is { GameObject.ActiveInHierarchy: true } ? new JsonObject
+            {
+                ["pieces"] = buy.shownGoods.Count, ["diamonds"] = buy.diamondTotal, ["fragments"] = buy.fragmentTotal, ["pay"] = buy.bPayEnable,
+            } : null,
+            ["popup"] = GetItemTips.Instance?.IsOpen() == true,
+            ["worn"] = new JsonArray([.. (store?.GetAllFashionItem(zqGameItemMgr.Panel_FEquip, -1).Values.Select(i => i.templateID) ?? []).Order().Select(t => (JsonNode?)t)]),
+            ["heroShows"] = new JsonArray([.. (zqGameItemMgr.Hero?.fashionInfo?.Values.OfType<zqGameItem>().Select(i => i.templateID) ?? []).Order().Select(t => (JsonNode?)t)]),
+        };
+    }
+}

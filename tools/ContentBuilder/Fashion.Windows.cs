@@ -1,0 +1,200 @@
+using LocalServer.Items;
+using ZQ;
+using P = ZQ.FashionAssetPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The fashion window (laid over the role window's right side and the slots around its avatar),
+/// its buy window, and the avatar rows of the fashion pieces.
+/// </summary>
+public static class FashionWindows
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(P.WndPath, FashionWnd());
+        content.Add(P.BuyPath, BuyWnd());
+        content.Add("Music/" + P.MergeSound, Sounds.Tone(600, 1400, 0.6f, 5));
+    }
+
+    /// <summary>
+    /// "avatartemplete": per fashion piece the avatar parts it competes for (one bit per fashion
+    /// slot), the gear it covers (the helmet, armour, boots and weapon under the hat, coat,
+    /// trousers and fashion weapon) and its priority (the flame pieces over the star ones).
+    /// </summary>
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        int[] covers = [zqGameItem.SlotBit(1), zqGameItem.SlotBit(2), zqGameItem.SlotBit(4), 0, 0, 0, zqGameItem.SlotBit(0), 0];
+        var rows = Tables.ItemSet.All.Where(d => d.Class == ItemCatalogue.ClassFashion).OrderBy(d => d.Tid)
+            .Select(d => new object[] { d.Tid, 1 << (d.Slot - ItemCatalogue.FashionSlot), covers[d.Slot - ItemCatalogue.FashionSlot], d.Quality }).ToArray();
+        files[ConfigFileList.Folder + zqGameActor_Impl.AvatarTemplateTable + ".txt"] = Tables.Csv(["id", "AvataMutex", "EquipMutex", "Priority"], rows);
+        // The convert reward's first row names the two suits its preview shows.
+        files[ConfigFileList.Folder + FConverPreviewPanelWnd.RewardTable + ".txt"] = Tables.Csv(["id", "AvaCoinID", "AvaCoinNum", "SuitIcon", "Suit1ID", "Suit2ID"],
+            [1, 0, 0, "", ItemCatalogue.StarSuit, ItemCatalogue.FlameSuit]);
+        // The gold of each look, as the gate takes it.
+        files[ConfigFileList.Folder + FashionWnd_2.TransferTable + ".txt"] = Tables.Csv(["id", "TransferID", "CostCoin"],
+            [.. Tables.ItemSet.All.Where(d => d.Class == ItemCatalogue.ClassFashion).OrderBy(d => d.Tid).Select((d, i) => new object[] { i + 1, d.Tid, Tables.ItemSet.TransferCost(d.Tid) })]);
+        // The merge rules the gate applies, as the merge panel reads them.
+        files[ConfigFileList.Folder + FashionWnd_2.MergeTable + ".txt"] = Tables.Csv(["id", "Quility", "SubClass", "BoxID"],
+            [.. ItemCatalogue.MergeRules.Select((r, i) => new object[] { i + 1, r.Qualities, r.Part, r.Merger })]);
+    }
+
+    static object[] Call(string method) => [Ui.Binding("", nameof(FashionWnd_2), method)];
+    static object[] BuyCall(string method) => [Ui.Binding("", nameof(FashionBuyWnd), method)];
+
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static Node Label(Node n, string text, int size, int w, int depth, string colour = Ui.TextColour) => Ui.Label(n, text, size, w, size + 10, depth, colour);
+
+    static Node Icon(Node n, int depth)
+    {
+        Ui.Collider(CampaignWindows.ItemIcon(n, depth), 80, 80);
+        Common.Sprite(n.Child(P.CartMark).At(26, 26), "g2", 24, 24, depth + 3, false).Inactive();
+        return n;
+    }
+
+    public static Node FashionWnd()
+    {
+        var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
+        // The avatar picture over the role window's own, and the eight fashion slots around it.
+        // Dragging across the picture turns the hero.
+        Ui.Collider(At(root, P.Avatar).At(-250, 0).With("UITexture", ("mWidth", 380), ("mHeight", 380), ("mDepth", 3)), 200, 380).With(nameof(zqDragAvatar));
+        var equips = root.Child(P.Equips);
+        for (int p = 0; p < P.Parts; p++)
+        {
+            float x = p < 4 ? -400 : -100, y = 180 - p % 4 * 120;
+            // The empty slot's frame and name stay when the slot's icon is emptied.
+            Common.Sprite(root.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
+            Label(root.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
+            Icon(equips.Child(P.IconNames[p]).At(x, y), 5);
+        }
+        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
+
+        // The part tabs over the right side.
+        var tabs = At(root, P.Tabs);
+        for (int p = 0; p < P.Parts; p++)
+            Common.Button(tabs, P.TabNames[p], -15 + p * 70, 240, 66, 44, 8, label: P.PartTexts[p], body: "btn_blue", onClick: Call("Tab_Click"));
+
+        // The clothes panel: the bag of one part, the picked piece's line with its wear button, the hide switch.
+        var clothes = root.Child(P.ClothesPanel).At(230, 0);
+        Ui.Collider(Common.Frame(clothes, "bg", 560, 420, 2, null), 560, 420);
+        var bag = clothes.Child("panel").At(-165, 150)
+            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -110, 540, 320 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Icon(bag.Child(P.CellTemplate), 5).With(nameof(FashionCell));
+        var tip = clothes.Child("tip").At(0, -165).Inactive();
+        Common.Sprite(tip.Child("bg"), "panel_dark", 520, 70, 4);
+        Label(tip.Child("name").At(-90, 0), "", 22, 300, 6);
+        Common.Button(tip, "btn_wear", 180, 0, 110, 46, 7, label: P.WearText, body: "btn", onClick: Call("Wear_Click"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -200, -245, 120, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -70, -245, 120, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_transform", 50, -245, 100, 40, 7, label: "幻化", body: "btn", onClick: Call("transform_Click"));
+        var hide = Common.Button(clothes, "btn_hidefashion", 180, -245, 150, 40, 7, label: "隐藏时装", body: "btn_blue", onClick: Call("HideFashion_Click"));
+        Common.Sprite(hide.Child("gou").At(-60, 0), "g2", 26, 26, 9, false).Inactive();
+
+        // The mall panel: the fashion shop's goods of one part, the cart's restore and buy-all.
+        var mall = root.Child(P.MallPanel).At(230, 0).Inactive();
+        Ui.Collider(Common.Frame(mall, "bg", 560, 420, 2, null), 560, 420);
+        var goods = mall.Child("panel").At(-200, 110)
+            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 200, -90, 540, 380 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var cell = Icon(goods.Child(P.CellTemplate), 5).With(nameof(FashionCell));
+        var price = Label(cell.Child(P.CellPrice).At(12, -84), "", 20, 100, 8);
+        Common.Sprite(price.Child("cost").At(-46, 0), P.Diamond, 24, 24, 8, false);
+        Label(mall.Child("empty").At(0, 40), "暂无商品", 22, 300, 6, Ui.DimColour).Inactive();
+        Common.Button(mall, "btn_restore", -80, -245, 130, 44, 7, label: "还原", body: "btn_blue", onClick: Call("Restore_Click"));
+        Common.Button(mall, "btn_buyall", 90, -245, 130, 44, 7, label: "购买", body: "btn", onClick: Call("buyAll_Click"));
+        // The merge panel: the pieces and the merger above the result, the pick list of one part, the cover of a running merge.
+        var merge = root.Child(P.MergePanel).At(230, 0).Inactive();
+        Ui.Collider(Common.Frame(merge, "bg", 560, 420, 2, null), 560, 420);
+        (float X, float Y)[] slotAt = [(-170, 130), (-10, 130), (150, 130), (-10, -10)];
+        string[] slotText = ["部件一", "部件二", "合成器", "合成结果"];
+        for (int i = 0; i < P.MergeSlots.Length; i++)
+        {
+            Common.Sprite(merge.Child("slotbg" + i).At(slotAt[i].X, slotAt[i].Y), "panel_dark", 76, 76, 4);
+            Label(merge.Child("slotname" + i).At(slotAt[i].X, slotAt[i].Y + 50), slotText[i], 16, 90, 8, Ui.DimColour);
+            Ui.Collider(CampaignWindows.ItemIcon(merge.Child(P.MergeSlots[i]).At(slotAt[i].X, slotAt[i].Y), 5), 80, 80);
+        }
+        var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110)
+            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -50, 540, 120 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick));
+        Common.Sprite(pick.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
+        Common.Button(At(merge, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click"));
+        Common.Button(At(merge, "Sprite_bottom"), "Btn_merge", 90, -245, 130, 44, 7, label: "合成", body: "btn", onClick: Call("mergeConfirm_Click"));
+        Ui.Collider(Common.Sprite(merge.Child("Sprite_safecover"), "mask", 560, 560, 30, false), 560, 560).Inactive();
+        // The convert suit preview: the two suits, the name, the switch with its tick, the slot icons of what the avatar wears.
+        var preview = root.Child(P.Preview).At(230, 0).Inactive().With(nameof(FConverPreviewPanelWnd));
+        Ui.Collider(Common.Frame(preview, "bg", 560, 420, 2, null), 560, 420);
+        Common.Button(preview, "closeButton", 250, 180, 48, 44, 8, label: "×", body: "btn_blue", onClick: Call("PreviewClose_Click"));
+        Label(preview.Child("title").At(0, 170), "", 26, 300, 6, Ui.TitleColour);
+        for (int i = 0; i < 2; i++)
+        {
+            var suit = Common.Button(preview, "suit" + i, -150 + i * 300, 90, 120, 60, 6, body: "btn_blue", onClick: Call("PreviewSuit" + i + "_Click"));
+            Common.Sprite(suit.Child("img"), "suit_" + (i == 0 ? ItemCatalogue.StarSuit : ItemCatalogue.FlameSuit), 110, 50, 8, false);
+            Common.Sprite(suit.Child("select").At(50, 22), "g2", 24, 24, 9, false).Inactive();
+        }
+        var sw = Common.Button(preview, "previewButton", 0, -170, 170, 44, 7, label: "预览套装", body: "btn", onClick: Call("PreviewSwitch_Click"));
+        Common.Sprite(sw.Child("gou").At(-70, 0), "g2", 26, 26, 9, false);
+        var pe = At(preview, "PreviewPanel/equips");
+        for (int p = 0; p < P.Parts; p++)
+        {
+            float x = -210 + p % 4 * 140, y = p < 4 ? 0 : -100;
+            Common.Sprite(pe.Child("bg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
+            Icon(pe.Child(P.IconNames[p]).At(x, y), 5);
+        }
+        // The look transform panel: the eight slots of the looks (red where nothing is worn), the looks of one part, the cost.
+        var tf = root.Child(P.TransformPanel).At(230, 0).Inactive();
+        Ui.Collider(Common.Frame(tf, "bg", 560, 420, 2, null), 560, 420);
+        var te = tf.Child("equips");
+        for (int p = 0; p < P.Parts; p++)
+        {
+            float x = -210 + p % 4 * 140, y = p < 4 ? 150 : 40;
+            var slot = te.Child(P.IconNames[p]).At(x, y);
+            Common.Sprite(slot.Child(P.SlotBg), "panel_dark", 76, 76, 4);
+            Ui.Collider(CampaignWindows.ItemIcon(slot, 5), 80, 80);
+            Common.Sprite(slot.Child(P.Hint), "light", 100, 100, 9, false, "#ffe080").Inactive();
+            Label(tf.Child("name_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
+        }
+        var looks = At(tf, "FTransformSelectItemWnd/panel").At(-165, -80)
+            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -40, 540, 110 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Ui.Collider(CampaignWindows.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick));
+        var cost = Label(tf.Child("transformCostMoney").At(0, -180), "", 20, 300, 6);
+        Common.Sprite(cost.Child("SpriteGold").At(-130, 0), "icon_jinb", 26, 26, 7, false).Inactive();
+        Common.Button(At(tf, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click2"));
+        Common.Button(At(tf, "Sprite_bottom"), "Btn_transform", 90, -245, 130, 44, 7, label: "幻化", body: "btn", onClick: Call("ConfirmTransform"));
+        // The merge effect's template: a glow over the result that the merge copies and removes.
+        Common.Sprite(root.Child(P.MergeEffect).At(220, 0), "light", 240, 240, 40, false, "#ffe080").Inactive();
+        return root;
+    }
+
+    public static Node BuyWnd()
+    {
+        var root = Common.Panel(new Node("FashionBuyWnd"), 60).With(nameof(FashionBuyWnd));
+        var frame = root.Child("FullscreenFrame");
+        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", BuyCall("Close_wnd")));
+        Ui.Collider(Common.Frame(frame, "frame", 720, 520, 1, "购买时装"), 720, 520);
+        Common.Button(frame, "btn_close", 330, 230, 56, 48, 8, label: "×", body: "btn_blue", onClick: BuyCall("Close_wnd"));
+        for (int i = 0; i < P.BuySlots; i++)
+        {
+            var slot = CampaignWindows.ItemIcon(root.Child(P.BuySlot(i)).At(0, 40), 5).Inactive();
+            Label(slot.Child("name").At(0, -58), "", 18, 150, 8);
+        }
+        Label(root.Child("cashtitle").At(-220, -170), "钻石", 22, 80, 6, Ui.DimColour);
+        Common.Sprite(root.Child("cashicon").At(-170, -170), P.Diamond, 28, 28, 6, false);
+        Label(root.Child(P.BuyCash).At(-100, -170), "0", 24, 120, 6);
+        Label(root.Child("fragmenttitle").At(40, -170), "时装碎片", 22, 110, 6, Ui.DimColour);
+        Common.Sprite(root.Child("fragmenticon").At(110, -170), P.Fragment, 28, 28, 6, false);
+        Label(root.Child(P.BuyFragment).At(180, -170), "0", 24, 120, 6);
+        Common.Button(root, P.BuyConfirm, 0, -225, 160, 50, 8, label: "确认购买", body: "btn", onClick: BuyCall("BuyBtn_Click"));
+        return root;
+    }
+}
