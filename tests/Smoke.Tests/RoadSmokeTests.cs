@@ -29,6 +29,7 @@ public sealed class RoadSmokeTests : IDisposable
         // The hero runs on after the key is let go for as long as the dump lags the game (seconds on a
         // starved machine): each pass lets go earlier by the run-on the last pass along that axis showed.
         float runOnX = 0f, runOnZ = 0f;
+        var passes = new List<string>();
         for (int pass = 0; pass < 10; pass++)
         {
             var at = HeroAt(_g.Until(d => (int?)Hero(d)["state"] != 103 && Hero(d)["pos"] != null, "the hero standing in the town"));
@@ -47,10 +48,11 @@ public sealed class RoadSmokeTests : IDisposable
                 d => up ? axis(d) >= stop : axis(d) <= stop, 60, d => "hero at " + HeroAt(d));
             var stood = _g.Until(d => (int?)Hero(d)["state"] != 103 && Hero(d)["pos"] != null, "the hero standing in the town");
             float ran = Math.Max(0f, up ? axis(stood) - axis(released) : axis(released) - axis(stood));
+            passes.Add($"{key} from {at} to {stop}: let go at {HeroAt(released)}, stood at {HeroAt(stood)}");
             if (alongX) runOnX = ran; else runOnZ = ran;
         }
         var end = HeroAt(_g.Until(d => (int?)Hero(d)["state"] != 103, "the hero standing in the town"));
-        Assert.True(end.X >= minX && end.X <= maxX && end.Z >= minZ && end.Z <= maxZ, $"the hero walked to {end}, not into x {minX}..{maxX}, z {minZ}..{maxZ}");
+        Assert.True(end.X >= minX && end.X <= maxX && end.Z >= minZ && end.Z <= maxZ, $"the hero walked to {end}, not into x {minX}..{maxX}, z {minZ}..{maxZ}; passes: {string.Join("; ", passes)}");
     }
 
     [SkippableFact]
