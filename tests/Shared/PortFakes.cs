@@ -33,12 +33,6 @@ public interface ICombatServicesFake : ICombatServices
     void ICombatServices.SkillWndJobAtlasLoaded() => s_absent.SkillWndJobAtlasLoaded();
 }
 
-public interface IDivineEquipServicesFake : IDivineEquipServices
-{
-    private static readonly IDivineEquipServices s_absent = new AbsentDivineEquipServices();
-    void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => s_absent.ActiveDivineEquipWnd(lastWnd);
-}
-
 public interface IFeatureWindowServicesFake : IFeatureWindowServices
 {
     private static readonly IFeatureWindowServices s_absent = new AbsentFeatureWindowServices();

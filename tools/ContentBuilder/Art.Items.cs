@@ -15,6 +15,8 @@ public sealed partial class Art
         new("btn_2", 96, 40, 14, (c, r) => Button(c, r, ButtonTop, ButtonBottom)),
         new("btn_2dis", 96, 40, 14, (c, r) => Button(c, r, new SKColor(0x70, 0x90, 0x50), new SKColor(0x40, 0x60, 0x30))),
         new("g2", 32, 32, 0, (c, r) => Tick(c, r, new SKColor(0x70, 0xe0, 0x60))),
+        // The divine bag's lock button when the piece is not locked: the padlock greyed.
+        new("unlock", 40, 48, 0, (c, r) => { Padlock(c, r); using var p = new SKPaint { Color = new SKColor(0x20, 0x20, 0x20, 0x90) }; c.DrawRect(r, p); }),
     ];
 
     static void Pointer(SKCanvas c, SKRect r, bool up, SKColor col)

@@ -65,11 +65,6 @@ public sealed class AbsentCombatServices : AbsentPort, ICombatServices
     void ICombatServices.SkillWndJobAtlasLoaded() => Absent();
 }
 
-public sealed class AbsentDivineEquipServices : AbsentPort, IDivineEquipServices
-{
-    void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => Absent();
-}
-
 public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServices
 {
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => Absent();

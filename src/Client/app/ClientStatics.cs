@@ -48,6 +48,7 @@ static class ClientStatics
         zqPetMsg.ResetPending();
         // The item requests' context.
         zqItemMsg.ResetPending();
+        DivineWiring.ResetAll();
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;
         zqActorMsg.DisappearFlag = 0;

@@ -162,6 +162,7 @@ public static partial class zqEnterScene
         p.MilitaryLevel = m.m_MilitaryLevel; p.MarketCoin = m.m_MarketCoin;
         RefreshVolatile(before, p);
         ClientServices.Current.Absent.Mall.MallRefresh();
+        DivineReplies.OnVolatile();
     }
 
     static readonly string[] VolatileFields =

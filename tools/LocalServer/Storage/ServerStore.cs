@@ -88,6 +88,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateBosses();
             store.MigratePets();
             store.MigrateItems();
+            store.MigrateDivine();
             store.MigrateGuilds();
             store.MigrateGuildAct();
             store.MigrateMall();

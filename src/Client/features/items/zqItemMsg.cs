@@ -254,12 +254,14 @@ public static partial class zqItemMsg
         if (t.Class == zqGameItem.ClassRune) Store.ShowOrClearSpellRedPoint();
         if (t.Class == zqGameItem.ClassArtifact) Store.ShowOrClearDivineEquipRedPoint();
         zqUILoading.ActiveSmallLoadingUI(false, 60);
+        DivineReplies.OnItemsChanged();
     }
 
     public static void msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF(int id, SC_ROLE_BAG_SINGLE_LEAVE_NTF m)
     {
         if (Store.getItem(m.m_ItemUUID) is not { } item || Conf.GetItemById(item.templateID) is null) return;
         Store.RemoveItem(m.m_ItemUUID);
+        DivineReplies.OnBagLeave(m.m_ItemUUID);
         // A melt or decomposition counts only the leave notices of the uids it sent.
         if (s_pendingSales.Remove(m.m_ItemUUID) && s_pendingSales.Count == 0)
         {
@@ -287,6 +289,7 @@ public static partial class zqItemMsg
                 ui.RefreshFEquip();
             }
         }
+        DivineReplies.OnItemsChanged();
     }
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF(int id, SC_ROLE_EQUIP_SINGLE_ENTER_NTF m)
@@ -311,6 +314,7 @@ public static partial class zqItemMsg
             }
         }
         Store.ShowOrClearDivineEquipRedPoint();
+        DivineReplies.OnItemsChanged();
     }
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF(int id, SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m)
@@ -329,6 +333,7 @@ public static partial class zqItemMsg
         Ui?.RefreshEquip();
         RebuildWornTables();
         RefreshEquipmentBuffs();
+        DivineReplies.OnItemsChanged();
         if (Ui is not { } ui) return;
         if (PlaysChangeSound) ui.PlayAudio(ChangeEquipSound, 1f);
         ui.HideTip(true);

@@ -5,7 +5,7 @@ namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the town rows reach, recording each call in order; the answers are fields.</summary>
 sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
-    IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, IPlatformServicesFake,
+    IRuneServicesFake, IActivityServicesFake, IPlatformServicesFake,
     IMallServicesFake, IHandbookServicesFake
 {
     readonly global::Tests.Shared.WireLog _log = new();
@@ -67,7 +67,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
     void IPvpServices.OpenPanel() => L("PvpCenterPanel.OpenPanel()");
     void IRuneServices.ActiveSpellWnd(GameObject? lastWnd) => L($"ActiveSpellWnd({lastWnd?.Name ?? "null"})");
     void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => L($"ActiveStarArrayMainWnd({lastWnd?.Name ?? "null"},{depth},{bReturnRoleWnd})");
-    void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => L($"ActiveDivineEquipWnd({lastWnd?.Name ?? "null"})");
 
     bool IActivityServices.IsShowRedPoint() => false;
     void IActivityServices.OpenPanel() => L("AwardCenterWnd.OpenPanel()");
@@ -98,7 +97,7 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
     public void Install()
     {
         ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.PetWindows = this; ClientServices.Current.Absent.RoleWindows = this;
-        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.Runes = this; ClientServices.Current.Absent.DivineEquip = this;
+        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.Runes = this;
         ClientServices.Current.Absent.Activity = this; ClientServices.Current.Absent.Platform = this; ClientServices.Current.Absent.Mall = this;
         ClientServices.Current.Absent.Handbook = this;
         zqGlobalDatabase.Instance!.MainCharBaseProp = _hero;

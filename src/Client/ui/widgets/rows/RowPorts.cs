@@ -9,8 +9,6 @@ namespace ZQ;
 public partial interface ICombatServices { }
 /// <summary>Runes, smelting and the star array.</summary>
 public partial interface IRuneServices { }
-/// <summary>Divine equipment.</summary>
-public partial interface IDivineEquipServices { }
 /// <summary>The pet windows.</summary>
 public partial interface IPetWindowServices { }
 /// <summary>The role, skill and rank windows.</summary>
