@@ -413,8 +413,8 @@ public static class DivineContent
         Label(root, "hint", 0, 230, "点击属性锁定或解锁，锁定的属性洗炼时保持不变", 18, 700, 12, Ui.DimColour);
         var props = root.Child("props").At(-120, 180);
         var line = props.Child("rdnInfoItem").Inactive();
-        Ui.Collider(Common.Sprite(line.Child("bg"), "panel_dark", 520, 60, 4), 520, 60);
-        line.With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"));
+        Common.Sprite(line.Child("bg"), "panel_dark", 520, 60, 4);
+        Ui.Collider(line, 520, 60).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"));
         Common.Sprite(line.Child("select"), "white", 528, 66, 9, false, "#ffe08050").Inactive();
         Ui.Label(line.Child("title").At(-150, 0), "", 20, 180, 30, 10, Ui.TextColour, "ShrinkContent", "Left");
         Ui.Label(line.Child("num").At(40, 0), "", 20, 120, 30, 10, Ui.TextColour, "ShrinkContent", "Left");

@@ -82,13 +82,13 @@ public static class DivineCatalogue
 
     /// <summary>Advance ranks 1 to 12 of qualities 3 to 5: the bonus grows 3 % a rank, the chance falls 7 % a rank.</summary>
     public static readonly DivineUpRow[] Ups = [.. from q in Enumerable.Range(3, 3) from r in Enumerable.Range(1, MaxRank)
-        select new DivineUpRow(q, r, 300 * r, 500 * r, 2 * r, 1 + r / 4, 10000 - 700 * r)];
+        select new DivineUpRow(q, r, 300 * r, 50 * r, 2 * r, 1 + r / 4, 10000 - 700 * r)];
 
     public static DivineUpRow? Up(int quality, int rank) => Ups.FirstOrDefault(u => u.Quality == quality && u.Rank == Math.Min(rank, MaxRank));
 
     public const int MaxLocks = 2;
     public static readonly DivineConciseRow[] Concises = [.. from q in Enumerable.Range(3, 3) from k in Enumerable.Range(0, MaxLocks + 1)
-        select new DivineConciseRow(q, Level, k, MaxLocks, 2 + 2 * k, 1000 + 1000 * k, k)];
+        select new DivineConciseRow(q, Level, k, MaxLocks, 2 + 2 * k, 100 + 50 * k, k)];
 
     public static DivineConciseRow? Concise(int quality, int level, int locks) => Concises.FirstOrDefault(c => c.Quality == quality && c.Level == level && c.Locks == locks);
 

@@ -24,8 +24,9 @@ public abstract class DivineWnd : Behaviour
         if (go != null && go.ActiveSelf != on) go.SetActive(on);
     }
 
-    /// <summary>The label of an object: its own, else the first below it.</summary>
-    public static UILabel? LabelOf(GameObject? go) => go == null ? null : go.GetComponent<UILabel>() ?? go.GetComponentsInChildren<UILabel>().FirstOrDefault();
+    /// <summary>The label of an object: its own, else its child "Label", else the first below it.</summary>
+    public static UILabel? LabelOf(GameObject? go) => go == null ? null
+        : go.GetComponent<UILabel>() ?? go.Transform.Find("Label")?.GameObject.GetComponent<UILabel>() ?? go.GetComponentsInChildren<UILabel>().FirstOrDefault();
 
     public static void SetText(GameObject? go, string text)
     {
