@@ -120,9 +120,9 @@ public static class DivineContent
         Common.Sprite(n.Child("icon"), "icon_item", 70, 70, depth + 1, false).Inactive();
         Common.Sprite(n.Child("color"), "IconFrame1", 100, 100, depth + 2).Inactive();
         Common.Sprite(n.Child("select"), "white", 108, 108, depth + 5, false, "#ffe08060").Inactive();
-        Label(n, "equip", 0, -36, "已装备", 16, 90, depth + 6, "#7cff7c").Inactive();
+        Label(n, "equip", 22, -36, "已装备", 14, 56, depth + 6, "#7cff7c").Inactive();
         Label(n, "lbUp", 34, 34, "", 18, 50, depth + 6, "#7cff7c").Inactive();
-        Label(n, "lbGrow", -10, -36, "", 16, 70, depth + 6, Ui.DimColour).Inactive();
+        Label(n, "lbGrow", -26, -36, "", 14, 48, depth + 6, Ui.DimColour).Inactive();
         Common.Sprite(n.Child("can").At(30, -30), "white", 26, 26, depth + 6, false, "#40e040").Inactive();
         Label(n, "newPic", -34, 34, "新", 16, 30, depth + 6, "#ff6060").Inactive();
         Common.Sprite(n.Child("locked").At(-34, -30), "lock", 24, 28, depth + 6, false).Inactive();
@@ -155,7 +155,7 @@ public static class DivineContent
     static Node Line(Node parent, string name, float x, float y, int depth, bool sentence = false)
     {
         var n = parent.Child(name).At(x, y).Inactive();
-        if (sentence) Ui.Label(n.Child("txtDesc"), "", 18, 400, 24, depth, Ui.TextColour, "ResizeHeight", "TopLeft");
+        if (sentence) Ui.Label(n.Child("txtDesc"), "", 18, 400, 24, depth, Ui.TextColour, "ResizeHeight", "Left");
         else
         {
             Ui.Label(n.Child("txtTitle"), "", 18, 130, 24, depth, Ui.TextColour, "ShrinkContent", "Left");
@@ -248,7 +248,7 @@ public static class DivineContent
         var show = root.Child("equipShowPnl").At(-300, 20);
         for (int i = 0; i < 6; i++)
             Icon(show, "equipIcon" + (i + 1), i < 3 ? -150 : 150, 170 - i % 3 * 170, 10)
-                .With("TweenScale", ("from", new float[] { 8, 8, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.3f)).WithState("TweenScale", false);
+                .WithState("TweenScale", false, ("from", new float[] { 8, 8, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.3f));
         string[] slotNames = ["武器", "圣器", "坠饰", "指环", "魂守", "刻印"];
         for (int i = 0; i < 6; i++) Label(show, "slotName" + i, i < 3 ? -150 : 150, 100 - i % 3 * 170, slotNames[i], 18, 100, 12, Ui.DimColour);
         Flash(show, "equipDivineAnm", 0, 0, "装备", "#ffe080", 30);
@@ -272,7 +272,7 @@ public static class DivineContent
         return root;
     }
 
-    static Node SinglePanel(Node parent, float x, bool lockButton)
+    static Node SinglePanel(Node parent, float x, bool lockButton, int depth)
     {
         var p = parent.Child("PropSinglePnl").At(x, 20).Inactive();
         Common.Sprite(p.Child("bg"), "panel_dark", 420, 520, 2);
@@ -280,7 +280,7 @@ public static class DivineContent
         Label(p, "txtCz", -100, 195, "", 18, 180, 12, Ui.DimColour);
         ZlPanel(p, "sqzl", 80, 195, 12);
         Ui.Label(p.Child("txtDesc").At(0, 155), "", 16, 400, 40, 12, Ui.DimColour);
-        PropPanel(p, "proppanel", 0, -70, 400, 320, 44);
+        PropPanel(p, "proppanel", 0, -70, 400, 320, depth);
         if (lockButton)
         {
             var l = Ui.Collider(Common.Sprite(p.Child("btn_lock").At(150, 230), "lock", 32, 36, 14, false), 40, 40).With("UIButton");
@@ -304,9 +304,9 @@ public static class DivineContent
         Grid(root, -340, -20, 62);
         Label(root, "count", -340, -270, "", 20, 200, 12, Ui.DimColour);
         Label(root, "Women", 150, 40, "请选择一件神器", 22, 380, 12, Ui.DimColour);
-        SinglePanel(root, 150, lockButton: true);
+        SinglePanel(root, 150, lockButton: true, depth: 64);
         var cmp = root.Child("PropComparePnl").At(800, 12)
-            .With("TweenPosition", ("from", new float[] { 800, 12, 0 }), ("to", new float[] { 490, 12, 0 }), ("mDuration", 0.434f)).WithState("TweenPosition", false);
+            .WithState("TweenPosition", false, ("from", new float[] { 800, 12, 0 }), ("to", new float[] { 490, 12, 0 }), ("mDuration", 0.434f));
         Common.Sprite(cmp.Child("bg"), "panel_dark", 250, 520, 3);
         Label(cmp, "title", 0, 230, "替换后变化", 20, 230, 12, Ui.TitleColour);
         ZlPanel(cmp, "zl", 20, 195, 12);
@@ -344,7 +344,7 @@ public static class DivineContent
         Tabs(root, "RbS", -500, 260);
         Grid(root, -260, -20, 82);
         Label(root, "Women", 260, 40, "请选择一件神器", 22, 380, 12, Ui.DimColour);
-        SinglePanel(root, 260, lockButton: false);
+        SinglePanel(root, 260, lockButton: false, depth: 84);
         Button(root, "btnSelectConfirm", 260, -285, 160, 50, "确定");
         return root;
     }

@@ -22,7 +22,7 @@ public static class DivineCatalogue
 
     static readonly string[] Names = ["雷霆战刃", "圣光法器", "星辰坠饰", "月影指环", "龙魂守护", "远古刻印"];
     /// <summary>The two base properties of each slot (the protocol's property numbers).</summary>
-    static readonly (int Main, int Main2)[] Mains = [(9, 10), (11, 5), (5, 21), (9, 21), (11, 21), (5, 10)];
+    static readonly (int Main, int Main2)[] Mains = [(9, 21), (11, 5), (5, 21), (9, 5), (11, 21), (5, 9)];
 
     /// <summary>The properties a random line can raise, with the amount of one level.</summary>
     public static readonly (int Property, int PerLevel)[] RandomProperties = [(9, 12), (11, 9), (5, 60), (21, 7)];

@@ -125,7 +125,9 @@ public sealed class zqUIConciseRdnPropIcon : DivineWnd
     public GameObject? divineEquipConciseAnm;
     bool _loading;
 
-    protected override void Awake()
+    protected override void Awake() => Bind();
+
+    void Bind()
     {
         m_title ??= Find("title"); m_num ??= Find("num"); m_level ??= Find("level"); m_select ??= Find("select");
         m_btnLockState ??= Find("lockState"); m_btnUnLockState ??= Find("unlockState"); m_extnum ??= Find("extnum"); m_bg ??= Find("bg");
@@ -133,6 +135,7 @@ public sealed class zqUIConciseRdnPropIcon : DivineWnd
 
     public void SetInfo(zqConciseIInfo? info)
     {
+        Bind();
         if (info == null)
         {
             GameObject.SetActive(false);

@@ -245,6 +245,7 @@ public sealed class zqUIDivineEquipBagWnd : DivineWnd
 
     void SinglePanel(zqGameItem? piece, bool worn)
     {
+        Show(m_PropSinglePnl, true);
         Show(Women, false);
         Show(proppanel, true);
         if (piece != null && Conf.GetItemById(piece.templateID) != null)

@@ -35,7 +35,13 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
 
     protected override void Awake()
     {
-        // Children the asset leaves unassigned are found by their names (copies of a cell find their own).
+        Bind();
+        SetLock(false);
+    }
+
+    /// <summary>Children the asset leaves unassigned are found by their names (copies of a cell find their own).</summary>
+    void Bind()
+    {
         bg ??= Find("bg"); icon ??= Find("icon"); select ??= Find("select"); color ??= Find("color"); equip ??= Find("equip");
         lbUp ??= Find("lbUp"); lbGrow ??= Find("lbGrow"); can ??= Find("can"); newPic ??= Find("newPic");
         starPic ??= Find("starPic"); starPicbg ??= Find("starPicbg"); locked ??= Find("locked");
@@ -44,11 +50,11 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
         star8 ??= Find("starPic/star8"); star9 ??= Find("starPic/star9"); star10 ??= Find("starPic/star10"); star11 ??= Find("starPic/star11");
         for (int i = 0; i < m_QuiliryStarList.Length; i++) m_QuiliryStarList[i] ??= Find("qstars/q" + N(i));
         for (int i = 0; i < starFXList.Length; i++) starFXList[i] ??= Find("starfx/fx" + N(i));
-        SetLock(false);
     }
 
     public void SetInfo(ulong uuDBID, int iIconType)
     {
+        Bind();
         m_uuDBID = uuDBID;
         m_iIconType = iIconType;
         m_iQuility = m_iUpLevel = 0;
@@ -101,6 +107,7 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
 
     public void ReflashNullDBIDUI()
     {
+        Bind();
         Show(bg, true);
         foreach (var go in new[] { icon, lbUp, lbGrow, select, can, color, newPic, equip }) Show(go, false);
         foreach (var s in m_QuiliryStarList)

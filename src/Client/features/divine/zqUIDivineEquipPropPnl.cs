@@ -21,7 +21,10 @@ public sealed class zqUIDivineEquipPropPnl : DivineWnd
     public const string Green = "00FF00";
     public static readonly string Grey = zqConfDataMgr.GetColorHex(new Color(0.5f, 0.5f, 0.5f, 1f));
 
-    protected override void Awake()
+    protected override void Awake() => Bind();
+
+    /// <summary>Finds the children the asset left unassigned; a panel filled before it was first shown binds here.</summary>
+    void Bind()
     {
         titleItem0 ??= Find("titleItem0"); titleItem1 ??= Find("titleItem1"); titleItem2 ??= Find("titleItem2"); titleItem3 ??= Find("titleItem3");
         txtItem0 ??= Find("txtItem0"); txtItem1 ??= Find("txtItem1"); txtItem2 ??= Find("txtItem2"); txtItem4 ??= Find("txtItem4"); txtItem5 ??= Find("txtItem5");
@@ -74,6 +77,7 @@ public sealed class zqUIDivineEquipPropPnl : DivineWnd
 
     public void CreatePropUI(zqGameItem? gameItem, bool bShowAdv)
     {
+        Bind();
         if (gameItem == null || Conf.GetItemById(gameItem.templateID) is not { } t) return;
         m_uuDBID = gameItem.instanceID;
         Show(txBtn, false);
@@ -212,6 +216,7 @@ public sealed class zqUIDivineEquipPropPnl : DivineWnd
     /// <summary>The simple view of a template: its base values and two sentences on traits and random properties.</summary>
     public void CreateSimplePropUI(int templateID)
     {
+        Bind();
         if (Conf.GetItemById(templateID) is not { } t) return;
         Show(txBtn, false);
         Show(sjsxBtn, false);
@@ -312,7 +317,9 @@ public sealed class zqUIDivineEquipCmpPropPnl : DivineWnd
         return list;
     }
 
-    protected override void Awake()
+    protected override void Awake() => Bind();
+
+    void Bind()
     {
         titleItem0 ??= Find("titleItem0"); titleItem1 ??= Find("titleItem1");
         txtItem0 ??= Find("txtItem0"); txtItem1 ??= Find("txtItem1"); txtItem2 ??= Find("txtItem2"); arrawBar ??= Find("arrawBar");
@@ -320,6 +327,7 @@ public sealed class zqUIDivineEquipCmpPropPnl : DivineWnd
 
     public void CreatePropUI(ulong uuOldDBID, ulong uuNewDBID)
     {
+        Bind();
         m_uuOldDBID = uuOldDBID;
         m_uuNewDBID = uuNewDBID;
         if (uuOldDBID == None || uuNewDBID == None || Store is not { } store || Conf.m_Buff == null) return;
@@ -386,7 +394,9 @@ public sealed class zqUIDivineEquipZlPnl : DivineWnd
 {
     public GameObject? add, num5, num4, num3, num2, num1, num0;
 
-    protected override void Awake()
+    protected override void Awake() => Bind();
+
+    void Bind()
     {
         add ??= Find("add"); num5 ??= Find("num5"); num4 ??= Find("num4"); num3 ??= Find("num3");
         num2 ??= Find("num2"); num1 ??= Find("num1"); num0 ??= Find("num0");
@@ -402,6 +412,7 @@ public sealed class zqUIDivineEquipZlPnl : DivineWnd
 
     public void SetNumber(int value)
     {
+        Bind();
         var digits = Digits(value);
         GameObject?[] slots = [num5, num4, num3, num2, num1, num0];
         for (int i = 0; i < slots.Length; i++)
@@ -418,6 +429,7 @@ public sealed class zqUIDivineEquipZlPnl : DivineWnd
 
     public void ShowAdd(int delta)
     {
+        Bind();
         if (add == null) return;
         if (delta == 0)
         {
