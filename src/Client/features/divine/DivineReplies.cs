@@ -10,13 +10,8 @@ namespace ZQ;
 /// </summary>
 public static class DivineReplies
 {
-    /// <summary>The piece a single decomposition from the bag sent, or none.</summary>
-    public static ulong s_singleSale = ulong.MaxValue;
-
     static T? W<T>(DivineWndKind k) where T : Component => zqUIDivineEquipControl.Wnd<T>(k);
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-
-    public static void Reset() => s_singleSale = ulong.MaxValue;
 
     /// <summary>
     /// The upgrade notice of a divine piece (or of an advance under way): the advance window redraws
@@ -75,8 +70,8 @@ public static class DivineReplies
     public static void OnBagLeave(ulong uid)
     {
         if (W<zqUIDivineEquipDcpWnd>(DivineWndKind.Dcp) is { } dcp && dcp.OnPieceLeft(uid)) return;
-        if (uid != s_singleSale) return;
-        s_singleSale = ulong.MaxValue;
+        if (W<zqUIDivineEquipBagWnd>(DivineWndKind.Bag) is not { } sold || uid != sold.m_uuSaleDBID) return;
+        sold.m_uuSaleDBID = DivineWnd.None;
         zqItemMsg.s_pendingSales.Remove(uid);
         zqItemMsg.m_bBeginSaleDivineEquip = false;
         if (zqUIDivineEquipControl.Shown<zqUIDivineEquipBagWnd>(DivineWndKind.Bag) is { } bag)
@@ -121,6 +116,5 @@ public static class DivineWiring
     public static void ResetAll()
     {
         zqUIDivineEquipControl.ResetSlots();
-        DivineReplies.Reset();
     }
 }

@@ -69,6 +69,8 @@ public sealed class zqUIDivineEquipBagWnd : DivineWnd
     public ulong m_uuSelectDBID = None;
     public int m_iEquipPos = 71, m_iTabIndex;
     public zqGameItem? m_itemSinglePnl;
+    /// <summary>The piece a single decomposition sent and whose leave notice has not come yet.</summary>
+    public ulong m_uuSaleDBID = None;
 
     /// <summary>The lock button, bound when the window is made.</summary>
     public static readonly string[] BoundButtons = ["PropSinglePnl/btn_lock"];

@@ -519,7 +519,7 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
         zqItemMsg.iDivineEquipStone = (int)Math.Min(int.MaxValue, DivineRules.SaleStones(t, piece.upLevel));
         zqItemMsg.iDivineEquipStarDust = (int)Math.Min(int.MaxValue, DivineRules.SaleStarDust(piece, t));
         zqItemMsg.m_bBeginSaleDivineEquip = true;
-        DivineReplies.s_singleSale = piece.instanceID;
+        bag.m_uuSaleDBID = piece.instanceID;
         zqItemMsg.notifyProcessItem(piece.instanceID, (int)HeaderProto.ERoleItemEvent.ROLE_ITEM_EVENT_SELL);
     }
 }
