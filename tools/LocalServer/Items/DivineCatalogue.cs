@@ -104,6 +104,9 @@ public static class DivineCatalogue
     /// <summary>The first stage rank of each stage never falls back (1, 5 and 9).</summary>
     public static bool KeepsRank(int rank) => rank is 1 or 5 or 9;
 
+    /// <summary>The templates of a role's first pieces, in the order they are given.</summary>
+    public static IEnumerable<int> StarterPieces() => Enumerable.Range(FirstSlot, 6).Select(Piece).Append(BlueWeapon).Append(GoldWeapon);
+
     /// <summary>The sample's materials a role gets with its first pieces.</summary>
     public static readonly (int Tid, int Count)[] StarterMaterials = [(Stone, 80), (StarDust, 40), (AdvanceCharm, 6), (ConciseCharm, 6)];
 }

@@ -40,7 +40,7 @@ public sealed partial class GateServer
         if (!_store.GiveDivineStarter(role.DbId, items =>
             {
                 int trait = 0;
-                foreach (int tid in Enumerable.Range(DivineCatalogue.FirstSlot, 6).Select(DivineCatalogue.Piece).Append(DivineCatalogue.BlueWeapon).Append(DivineCatalogue.GoldWeapon))
+                foreach (int tid in DivineCatalogue.StarterPieces())
                 {
                     var d = ItemDefs.Def(tid)!;
                     var piece = new GearRow { Tid = tid, Rd = [DivineCatalogue.Traits[trait++ % DivineCatalogue.Traits.Length].Id] };
