@@ -8,7 +8,7 @@ using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
-// Divine equipment: the role's first pieces once, and the advance (2118 of type 4), reroll (6100),
+// Divine equipment: the role's first pieces with its starting kit, and the advance (2118 of type 4), reroll (6100),
 // inherit (6101) and decompose (2113 of a divine piece) requests ruled by the divine rows and
 // answered from SQLite. Each answer sends the item and purse notices first and the reply last, so
 // the client's reply handler already sees what the change left.
@@ -35,21 +35,18 @@ public sealed partial class GateServer
 
     static ItemDef? DivineDef(GearRow? g) => g == null ? null : ItemDefs.Def(g.Tid) is { Class: ItemCatalogue.ClassArtifact } d ? d : null;
 
-    private void GiveDivineStarter(RoleRecord role)
+    /// <summary>A new role's first divine pieces (each with a trait and its random lines) and materials, given with its starting kit.</summary>
+    private void AddDivineStarter(List<GearRow> items)
     {
-        if (!_store.GiveDivineStarter(role.DbId, items =>
-            {
-                int trait = 0;
-                foreach (int tid in DivineCatalogue.StarterPieces())
-                {
-                    var d = ItemDefs.Def(tid)!;
-                    var piece = new GearRow { Tid = tid, Rd = [DivineCatalogue.Traits[trait++ % DivineCatalogue.Traits.Length].Id] };
-                    for (int k = 0; k < DivineCatalogue.RandomCount(d.Quality); k++) piece.Rd2.Add(RandomLine());
-                    items.Add(piece);
-                }
-                foreach (var (tid, count) in DivineCatalogue.StarterMaterials) Give(items, tid, count).ToList();
-            })) return;
-        _log.Info($"gate: role {role.DbId} got its first divine pieces");
+        int trait = 0;
+        foreach (int tid in DivineCatalogue.StarterPieces())
+        {
+            var d = ItemDefs.Def(tid)!;
+            var piece = new GearRow { Tid = tid, Rd = [DivineCatalogue.Traits[trait++ % DivineCatalogue.Traits.Length].Id] };
+            for (int k = 0; k < DivineCatalogue.RandomCount(d.Quality); k++) piece.Rd2.Add(RandomLine());
+            items.Add(piece);
+        }
+        foreach (var (tid, count) in DivineCatalogue.StarterMaterials) Give(items, tid, count).ToList();
     }
 
     int RandomLine()

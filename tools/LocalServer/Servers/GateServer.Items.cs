@@ -31,6 +31,7 @@ public sealed partial class GateServer
                 foreach (var (tid, count, worn) in ItemDefs.StarterKit(role.Job))
                     items.Add(new GearRow { Tid = tid, Count = count, Pos = worn ? GearRow.Worn : GearRow.InBag });
                 items.Add(new GearRow { Tid = ItemCatalogue.UpStone, Count = ItemCatalogue.StarterStones });
+                AddDivineStarter(items);
             })) return;
         _log.Info($"gate: role {role.DbId} got its first items");
     }
@@ -39,7 +40,6 @@ public sealed partial class GateServer
     private CMessage[] ItemEntry(RoleRecord role)
     {
         GiveStarterItems(role);
-        GiveDivineStarter(role);
         var items = _store.GetGear(role.DbId);
         var bag = new SC_ROLE_BAG_NTF { m_MaxRoleBagCount = ItemCatalogue.BagLimit };
         Fill(bag.m_Items, items.Where(i => i.Pos == GearRow.InBag).Select(Record)

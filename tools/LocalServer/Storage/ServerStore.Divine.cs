@@ -1,17 +1,14 @@
 namespace LocalServer.Storage;
 
-// Divine equipment: a piece's random properties live with the item (column divine_rd2), the mark of
-// the sample pieces given lives in its own table; one change writes the items and the whole purse
-// in one transaction, so a cost is never taken without the change it paid for.
+// Divine equipment: a piece's random properties live with the item (column divine_rd2); one change
+// writes the items and the whole purse in one transaction, so a cost is never taken without the
+// change it paid for.
 public sealed partial class ServerStore
 {
     private static readonly string[] DivineMigrations =
     {
-        // 0 -> 1: the random properties of divine pieces and the mark of the first pieces given.
-        """
-        ALTER TABLE role_gear ADD COLUMN divine_rd2 TEXT NOT NULL DEFAULT '';
-        CREATE TABLE divine_starts(role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE);
-        """,
+        // 0 -> 1: the random properties of divine pieces.
+        "ALTER TABLE role_gear ADD COLUMN divine_rd2 TEXT NOT NULL DEFAULT '';",
     };
 
     private void MigrateDivine() => MigrateTables("divine_schema_version", "divine equipment", DivineMigrations);
@@ -19,26 +16,6 @@ public sealed partial class ServerStore
     public int DivineSchemaVersion
     {
         get { lock (_lock) return ReadVersionOf("divine_schema_version"); }
-    }
-
-    /// <summary>Gives a role its first divine pieces and materials once; false when it had them.</summary>
-    public bool GiveDivineStarter(ulong role, Action<List<GearRow>> give)
-    {
-        lock (_lock)
-        {
-            using var tx = _db.BeginTransaction();
-            using (var mark = Command("INSERT OR IGNORE INTO divine_starts(role_id) VALUES($r);", tx))
-            {
-                mark.Parameters.AddWithValue("$r", (long)role);
-                if (mark.ExecuteNonQuery() == 0) return false;
-            }
-            var before = ReadGear(role, tx);
-            var items = before.Select(g => g.Copy()).ToList();
-            give(items);
-            WriteGear(role, before, items, tx);
-            tx.Commit();
-            return true;
-        }
     }
 
     /// <summary>

@@ -35,6 +35,48 @@ public static class DivineGrid
         }
     }
 
+    /// <summary>The worn pieces of a slot (all slots for -1), then its bag pieces, each in the bag order, those that fit.</summary>
+    public static List<zqGameItem> WornThenBag(int slot, Func<zqGameItem, bool>? fits = null)
+    {
+        if (zqGameItemMgr.Instance is not { } store) return [];
+        var worn = store.GetAllDivineEquipItem(zqGameItemMgr.Panel_Equip, slot).Values.Where(p => fits?.Invoke(p) ?? true).ToList();
+        var bag = store.GetAllDivineEquipItem(zqGameItemMgr.Panel_Bag, slot).Values.Where(p => fits?.Invoke(p) ?? true).ToList();
+        worn.Sort(DivineRules.BagOrder);
+        bag.Sort(DivineRules.BagOrder);
+        return [.. worn, .. bag];
+    }
+
+    /// <summary>
+    /// Fills a grid: the pieces in order with the kind, their selection and worn marks; the spare
+    /// cells of the grid empty of the same kind; cells left from a longer list empty and common.
+    /// </summary>
+    public static void Fill(SortedDictionary<int, zqUIDivineEquipIcon> list, GameObject template, string prefix, List<zqGameItem> pieces,
+        DivineEquipIconType kind, Func<zqGameItem, bool> selected, GameObject? arrows)
+    {
+        int cells = DivineRules.GridCells(pieces.Count);
+        Grow(list, template, cells, prefix);
+        ResetScroll(template);
+        var worn = zqGameItemMgr.Instance?.GetAllDivineEquipItem(zqGameItemMgr.Panel_Equip, -1);
+        foreach (var (i, icon) in list)
+        {
+            var piece = i < pieces.Count ? pieces[i] : null;
+            icon.SetInfo(piece?.instanceID ?? DivineWnd.None, (int)(i < cells ? kind : DivineEquipIconType.DivineEquipIcon_Common));
+            icon.SetSelected(piece != null && selected(piece));
+            icon.SetEquipped(piece != null && worn?.ContainsKey(piece.instanceID) == true);
+        }
+        Arrows(arrows, list.Values);
+    }
+
+    /// <summary>A grid's selection: every mark cleared, then the cells of the uid marked; false for no piece (0 or all ones).</summary>
+    public static bool Mark(SortedDictionary<int, zqUIDivineEquipIcon> list, ulong uid)
+    {
+        foreach (var icon in list.Values) icon.SetSelected(false);
+        if (uid is 0 or DivineWnd.None) return false;
+        foreach (var icon in list.Values)
+            if (icon.m_uuDBID == uid) icon.SetSelected(true);
+        return true;
+    }
+
     public static void ResetScroll(GameObject? template) => template?.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
 
     public static void Arrows(GameObject? bar, IEnumerable<zqUIDivineEquipIcon> shown) =>
@@ -115,52 +157,22 @@ public sealed class zqUIDivineEquipBagWnd : DivineWnd
     }
 
     /// <summary>The pieces listed: the worn ones of the slot first, then the bag's, each in the bag order.</summary>
-    public List<zqGameItem> Pieces()
-    {
-        if (Store is not { } store) return [];
-        var worn = store.GetAllDivineEquipItem(zqGameItemMgr.Panel_Equip, m_iEquipPos).Values.ToList();
-        var bag = store.GetAllDivineEquipItem(zqGameItemMgr.Panel_Bag, m_iEquipPos).Values.ToList();
-        worn.Sort(DivineRules.BagOrder);
-        bag.Sort(DivineRules.BagOrder);
-        return [.. worn, .. bag];
-    }
+    public List<zqGameItem> Pieces() => DivineGrid.WornThenBag(m_iEquipPos);
 
     public void ReflashDivineEquipList()
     {
-        if (m_DivineEquipBagItem == null || Store is not { } store) return;
-        var pieces = Pieces();
-        int cells = DivineRules.GridCells(pieces.Count);
-        DivineGrid.Grow(m_DivineEquipList, m_DivineEquipBagItem, cells, CellPrefix);
-        DivineGrid.ResetScroll(m_DivineEquipBagItem);
-        var worn = store.GetAllDivineEquipItem(zqGameItemMgr.Panel_Equip, -1);
-        foreach (var (i, icon) in m_DivineEquipList)
-        {
-            if (i < pieces.Count)
-            {
-                icon.SetInfo(pieces[i].instanceID, (int)DivineEquipIconType.DivineEquipIcon_Bag);
-                icon.SetSelected(pieces[i].instanceID == m_uuSelectDBID);
-                icon.SetEquipped(worn.ContainsKey(pieces[i].instanceID));
-            }
-            else
-            {
-                icon.SetInfo(None, i < cells ? (int)DivineEquipIconType.DivineEquipIcon_Bag : (int)DivineEquipIconType.DivineEquipIcon_Common);
-                icon.SetSelected(false);
-                icon.SetEquipped(false);
-            }
-        }
-        DivineGrid.Arrows(m_BagArrawBar, m_DivineEquipList.Values);
+        if (m_DivineEquipBagItem == null) return;
+        DivineGrid.Fill(m_DivineEquipList, m_DivineEquipBagItem, CellPrefix, Pieces(), DivineEquipIconType.DivineEquipIcon_Bag,
+            p => p.instanceID == m_uuSelectDBID, m_BagArrawBar);
     }
 
     public void SelectDivineEquip(ulong uuDBID)
     {
-        SetAllBagIconUnSelected();
-        if (uuDBID is 0 or None)
+        if (!DivineGrid.Mark(m_DivineEquipList, uuDBID))
         {
             m_uuSelectDBID = None;
             return;
         }
-        foreach (var icon in m_DivineEquipList.Values)
-            if (icon.m_uuDBID == uuDBID) icon.SetSelected(true);
         m_uuSelectDBID = uuDBID;
         if (Store?.getItem(uuDBID) is { } piece)
         {
@@ -364,44 +376,16 @@ public sealed class zqUIDivineEquipBagSelectWnd : DivineWnd
             _ => _ => false,
         };
         bool Fits(zqGameItem p) => allowed(p) && (level == null || Conf.GetItemById(p.templateID)?.NeedLevel == level);
-        var worn = store.GetAllDivineEquipItem(zqGameItemMgr.Panel_Equip, slot).Values.Where(Fits).ToList();
-        var bag = store.GetAllDivineEquipItem(zqGameItemMgr.Panel_Bag, slot).Values.Where(Fits).ToList();
-        worn.Sort(DivineRules.BagOrder);
-        bag.Sort(DivineRules.BagOrder);
-        return [.. worn, .. bag];
+        return DivineGrid.WornThenBag(slot, Fits);
     }
 
     public void ReflashDivineEquipList()
     {
-        if (m_DivineEquipBagItem == null || Store is not { } store) return;
-        var pieces = Pieces();
-        int cells = DivineRules.GridCells(pieces.Count);
-        DivineGrid.Grow(m_DivineEquipList, m_DivineEquipBagItem, cells, CellPrefix);
-        DivineGrid.ResetScroll(m_DivineEquipBagItem);
-        var worn = store.GetAllDivineEquipItem(zqGameItemMgr.Panel_Equip, -1);
-        foreach (var (i, icon) in m_DivineEquipList)
-        {
-            bool filled = i < pieces.Count;
-            icon.SetInfo(filled ? pieces[i].instanceID : None,
-                i < cells ? (int)DivineEquipIconType.DivineEquipIcon_Select : (int)DivineEquipIconType.DivineEquipIcon_Common);
-            icon.SetSelected(false);
-            icon.SetEquipped(filled && worn.ContainsKey(pieces[i].instanceID));
-        }
-        DivineGrid.Arrows(m_BagArrawBar, m_DivineEquipList.Values);
+        if (m_DivineEquipBagItem == null) return;
+        DivineGrid.Fill(m_DivineEquipList, m_DivineEquipBagItem, CellPrefix, Pieces(), DivineEquipIconType.DivineEquipIcon_Select, _ => false, m_BagArrawBar);
     }
 
-    public void SelectDivineEquip(ulong uuDBID)
-    {
-        SetAllBagIconUnSelected();
-        if (uuDBID is 0 or None)
-        {
-            m_uuSelectDBID = None;
-            return;
-        }
-        foreach (var icon in m_DivineEquipList.Values)
-            if (icon.m_uuDBID == uuDBID) icon.SetSelected(true);
-        m_uuSelectDBID = uuDBID;
-    }
+    public void SelectDivineEquip(ulong uuDBID) => m_uuSelectDBID = DivineGrid.Mark(m_DivineEquipList, uuDBID) ? uuDBID : None;
 
     public void SetAllBagIconUnSelected()
     {

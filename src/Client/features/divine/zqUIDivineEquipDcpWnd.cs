@@ -54,20 +54,8 @@ public sealed class zqUIDivineEquipDcpWnd : DivineWnd
     public void ReflashDivineEquipList()
     {
         if (m_EquipItem == null) return;
-        var pieces = Pieces();
-        int cells = DivineRules.GridCells(pieces.Count);
-        DivineGrid.Grow(m_DivineEquipList, m_EquipItem, cells, CellPrefix);
-        DivineGrid.ResetScroll(m_EquipItem);
-        foreach (var (i, icon) in m_DivineEquipList)
-        {
-            bool filled = i < pieces.Count;
-            icon.SetInfo(filled ? pieces[i].instanceID : None, i < cells ? (int)DivineEquipIconType.DivineEquipIcon_Dcp : (int)DivineEquipIconType.DivineEquipIcon_Common);
-            bool picked = filled && IsCurIDInList(pieces[i].instanceID);
-            icon.SetSelected(picked);
-            icon.SetCan(picked);
-            icon.SetEquipped(false);
-        }
-        DivineGrid.Arrows(m_BagArrawBar, m_DivineEquipList.Values);
+        DivineGrid.Fill(m_DivineEquipList, m_EquipItem, CellPrefix, Pieces(), DivineEquipIconType.DivineEquipIcon_Dcp, p => IsCurIDInList(p.instanceID), m_BagArrawBar);
+        foreach (var icon in m_DivineEquipList.Values) icon.SetCan(icon.m_bSelected);
     }
 
     public void UpdateNowMetarialTxt()
