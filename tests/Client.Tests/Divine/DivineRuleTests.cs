@@ -139,4 +139,59 @@ public sealed class DivineRuleTests : Client.Tests.UiManager.UiTest
         Assert.Equal((-1, 0, 0), (mgr.curId, mgr.oldConciseIInfoList.Count, mgr.newConciseIInfoList.Count));
         Assert.Equal((900001UL, 900002UL, 900003UL, 900004UL), (mgr.stoneId, mgr.starDustId, mgr.advProtectSpellId, mgr.ccProtectSpellId));
     }
+
+    [Fact]
+    public void Base_lines_carry_the_rank_bonus_in_single_precision_and_the_advance_lines_their_percent_and_colour()
+    {
+        var t = new zqItemProperty { ID = 30, Class = 5, Character = 71, Quility = 4 };
+        Conf.m_UpDivineEquipDB.Clear();
+        Conf.m_UpDivineEquipDB.AddRange([new DivineEquipUpItem { iQuility = 4, iUpLevel = 1, iUpMainTypeCoe = 300 },
+            new DivineEquipUpItem { iQuility = 4, iUpLevel = 2, iUpMainTypeCoe = 700 }, new DivineEquipUpItem { iQuility = 4, iUpLevel = 3, iUpMainTypeCoe = 1500 }]);
+        Assert.Equal("200[00FF00] +30", zqUIDivineEquipPropPnl.BaseNumber(200, 3, DivineRules.RankBonus(t, 3, 200)));
+        Assert.Equal("200", zqUIDivineEquipPropPnl.BaseNumber(200, 0, DivineRules.RankBonus(t, 0, 200)));
+        Conf.m_UpDivineEquipDB[2].iUpMainTypeCoe = 2100;
+        Assert.Equal(62, DivineRules.RankBonus(t, 3, 300));
+        Conf.m_UpDivineEquipDB[2].iUpMainTypeCoe = 1500;
+        Assert.Equal([3, 4, 8], new[] { 1, 2, 3 }.Select(r => DivineRules.RankPercent(t, r)));
+        Assert.Equal(("[00FF00]刻星+2: 基础属性 ", "[808080]+8%"), (zqUIDivineEquipPropPnl.AdvanceTitle(true, 2), zqUIDivineEquipPropPnl.AdvanceNumber(false, 8)));
+        Assert.Equal(["[ffffff]", "[2dd212]", "[a454fe]", "[ffB30f]"], new[] { 1, 3, 7, 10 }.Select(DivineRules.LevelTag));
+        Assert.Equal(["+2%", "+1%", "+250"], new[] { (250, 1), (199, 1), (250, 0) }.Select(v => DivineRules.RandomNumber(new PropertyItem { iValue = v.Item1, iIntOrPercent = v.Item2 })));
+    }
+
+    [Fact]
+    public void Star_dust_sums_each_lines_share_truncated_and_a_level_without_its_factor_adds_nothing()
+    {
+        var t = new zqItemProperty { ID = 30, Class = 5, Character = 71, Quility = 4, NeedLevel = 1 };
+        Conf.Items(t);
+        Conf.m_DcpDivineEquipDB.Clear();
+        Conf.m_DcpDivineEquipDB.Add(new DivineEquipDcpItem { iQuility = 4, iNeedLevel = 1, iUpLevel = 0, iGetStones = 12, iGetStarDusts = 33 });
+        var levels = new zqHashtable { [3] = new zqHashtable { ["Data"] = 15000 } };
+        Conf.dataTable["dmkzcreatureconfig.itemlevel4artifact"] = levels;
+        Buffs((1, 9, 3, 10), (2, 11, 3, 20), (3, 5, 8, 30));
+        var plain = Store.createItem(Rec(1, 30, 0), zqGameItemMgr.Panel_Bag);
+        var two = Store.createItem(Rec(2, 30, 0, 1, 2), zqGameItemMgr.Panel_Bag);
+        var missing = Store.createItem(Rec(3, 30, 0, 3), zqGameItemMgr.Panel_Bag);
+        Assert.Equal((33UL, 98UL, 0UL), (DivineRules.SaleStarDust(plain, t), DivineRules.SaleStarDust(two, t), DivineRules.SaleStarDust(missing, t)));
+        Assert.Equal((12UL, 0UL), (DivineRules.SaleStones(t, 0), DivineRules.SaleStones(t, 5)));
+    }
+
+    [Fact]
+    public void The_inherit_cost_line_is_white_with_a_side_empty_then_red_or_green_by_the_diamonds()
+    {
+        var t = new zqItemProperty { ID = 30, Class = 5, Character = 71, Quility = 4, NeedLevel = 1 };
+        Conf.Items(t);
+        Conf.m_InheritDivineEquipDB.Clear();
+        Conf.m_InheritDivineEquipDB.Add(new DivineEquipInheritItem { iQuility = 4, iNeedlevel = 1, iUpLevel = 6, iCostCash = 60 });
+        Store.createItem(Rec(1, 30, 6), zqGameItemMgr.Panel_Bag);
+        Store.createItem(Rec(2, 30, 5), zqGameItemMgr.Panel_Bag);
+        zqUIDivineEquipInheritWnd.ResetStatics();
+        zqUIDivineEquipInheritWnd.m_uuSrcDBID = 1;
+        Assert.Equal("[ffffff]50 / 0", zqUIDivineEquipInheritWnd.DiamondText(50));
+        zqUIDivineEquipInheritWnd.m_uuDstDBID = 2;
+        Assert.Equal(("[ff0000]50 / 60", "[00ff00]60 / 60"), (zqUIDivineEquipInheritWnd.DiamondText(50), zqUIDivineEquipInheritWnd.DiamondText(60)));
+        zqUIDivineEquipInheritWnd.ReflashTwoDivineEquipInfo();
+        Assert.Equal((71, 71, 1, 1, 6, 5), (zqUIDivineEquipInheritWnd.iPosOfLeftIcon, zqUIDivineEquipInheritWnd.iPosOfRightIcon, zqUIDivineEquipInheritWnd.iLevelOfLeftIcon,
+            zqUIDivineEquipInheritWnd.iLevelOfRightIcon, zqUIDivineEquipInheritWnd.iUpLevelOfLeftIcon, zqUIDivineEquipInheritWnd.iUpLevelOfRightIcon));
+        zqUIDivineEquipInheritWnd.ResetStatics();
+    }
 }

@@ -58,6 +58,8 @@ public sealed class DivineRoadTests : IDisposable
         _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
         _h.Idle();
         _h.Pointer.Click(_h.Ui.roleWnd!.Transform.Find("tab_divineEquip")!.GameObject);
+        // A second request right behind the first (its asset may still be on its way) makes no second window.
+        C.Instance!.ActiveDivineEquipWnd(null);
         Shown(DivineWndKind.Main);
         _h.Idle();
         var main = C.Wnd<zqUIDivineEquipWnd>(DivineWndKind.Main)!;
