@@ -194,4 +194,37 @@ public sealed class DivineRuleTests : Client.Tests.UiManager.UiTest
             zqUIDivineEquipInheritWnd.iLevelOfRightIcon, zqUIDivineEquipInheritWnd.iUpLevelOfLeftIcon, zqUIDivineEquipInheritWnd.iUpLevelOfRightIcon));
         zqUIDivineEquipInheritWnd.ResetStatics();
     }
+
+    [Fact]
+    public void A_decompose_sends_only_picks_in_the_store_counts_only_their_leaves_and_a_close_gives_it_up()
+    {
+        Conf.Items(new zqItemProperty { ID = 30, Class = 5, Character = 71, Quility = 3, NeedLevel = 1 });
+        Store.createItem(Rec(1, 30, 0), zqGameItemMgr.Panel_Bag);
+        Store.createItem(Rec(2, 30, 0), zqGameItemMgr.Panel_Bag);
+        var dcp = new GameObject("dcp").AddComponent<zqUIDivineEquipDcpWnd>();
+        using var net = new global::Tests.Shared.WireTap();
+        dcp.m_ListSelectDBID.AddRange([1UL, 2UL, 77UL]);
+        dcp.OnSale();
+        // The vanished pick is not sent; two requests, the decompose under way.
+        Assert.Equal([1UL, 2UL], net.SentOf<Protocol.CliProto.CS_ROLE_EVENT_REQ>().Select(r => r.m_ItemUUID));
+        Assert.True(zqItemMsg.m_bBeginSaleDivineEquip);
+        Assert.Empty(dcp.m_ListSelectDBID);
+        // Another piece's leave does not count; the first sent one does not end it.
+        Assert.False(dcp.OnPieceLeft(99));
+        Assert.False(dcp.OnPieceLeft(1));
+        Assert.True(zqItemMsg.m_bBeginSaleDivineEquip);
+        // Closing gives it up: the flag clears and the last uid no longer counts, so no late effect.
+        dcp.Clear();
+        Assert.False(zqItemMsg.m_bBeginSaleDivineEquip);
+        Assert.DoesNotContain(2UL, zqItemMsg.s_pendingSales);
+        Assert.False(dcp.OnPieceLeft(2));
+        Assert.False(dcp.bBeginSaleAnm);
+        // A decompose whose every leave comes ends with its effect and redraw pending.
+        dcp.m_ListSelectDBID.AddRange([1UL, 2UL]);
+        dcp.OnSale();
+        Assert.False(dcp.OnPieceLeft(2));
+        Assert.True(dcp.OnPieceLeft(1));
+        Assert.False(zqItemMsg.m_bBeginSaleDivineEquip);
+        Assert.True(dcp.bBeginSaleAnm);
+    }
 }
