@@ -94,6 +94,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["sources"] = SourceState();
         state["team"] = TeamState();
         state["guild"] = GuildState();
+        state["divine"] = DivineDump.State();
         state["mall"] = MallState();
         state["pets"] = PetWindowDump.State();
         state["runes"] = RuneDump.State();

@@ -85,7 +85,10 @@ public sealed class LoginRoadTests
         int kitJob = (worn.m_TID - LocalServer.Items.ItemCatalogue.Weapon(0, 1)) / 10;
         Assert.Equal(LocalServer.Items.ItemCatalogue.Weapon(kitJob, 1), worn.m_TID);
         var bagTids = items.Bag.m_Items.m_Items.Take(items.Bag.m_Items.m_ItemCount).Select(i => i!.m_TID).ToList();
-        Assert.Equal(LocalServer.Servers.GateServer.ItemDefs.StarterKit(kitJob).Where(k => !k.Worn).Select(k => k.Tid), bagTids.Where(t => t > 30000));
+        // The starting kit, then the first divine pieces and their materials.
+        var divine = LocalServer.Items.DivineCatalogue.StarterPieces().Concat(LocalServer.Items.DivineCatalogue.StarterMaterials.Select(m => m.Tid)).ToList();
+        Assert.Equal(LocalServer.Servers.GateServer.ItemDefs.StarterKit(kitJob).Where(k => !k.Worn).Select(k => k.Tid), bagTids.Where(t => t > 30000 && !divine.Contains(t)));
+        Assert.Equal(divine, bagTids.Where(divine.Contains));
         Assert.Contains(106, bagTids);
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));

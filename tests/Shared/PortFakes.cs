@@ -23,12 +23,6 @@ public interface IActivityServicesFake : IActivityServices
     void IActivityServices.OpenActivityCentre(int index) => s_absent.OpenActivityCentre(index);
 }
 
-public interface IDivineEquipServicesFake : IDivineEquipServices
-{
-    private static readonly IDivineEquipServices s_absent = new AbsentDivineEquipServices();
-    void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => s_absent.ActiveDivineEquipWnd(lastWnd);
-}
-
 public interface IFeatureWindowServicesFake : IFeatureWindowServices
 {
     private static readonly IFeatureWindowServices s_absent = new AbsentFeatureWindowServices();

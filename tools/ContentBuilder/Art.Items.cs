@@ -18,6 +18,8 @@ public sealed partial class Art
         // The suit mark of gear and its rune form.
         new("suit", 24, 24, 0, (c, r) => Text(c, r, "套", 20, Gold)),
         new("suit2", 24, 24, 0, (c, r) => Text(c, r, "套", 20, new SKColor(0x70, 0xe0, 0xff))),
+        // The divine bag's lock button when the piece is not locked: the padlock greyed.
+        new("unlock", 40, 48, 0, (c, r) => { Padlock(c, r); using var p = new SKPaint { Color = new SKColor(0x20, 0x20, 0x20, 0x90) }; c.DrawRect(r, p); }),
     ];
 
     static void Pointer(SKCanvas c, SKRect r, bool up, SKColor col)

@@ -88,6 +88,7 @@ public static class Builder
         TownInteractionWindow.AddAll(content);
         GuildWindows.AddAll(content);
         GuildActivities.AddAll(content);
+        DivineContent.AddAll(content);
         LootAssets.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.

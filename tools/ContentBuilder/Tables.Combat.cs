@@ -241,6 +241,14 @@ public static partial class Tables
     static int[] Ten(int v) => Enumerable.Repeat(v, 10).ToArray();
 
     /// <summary>A boost buff of the level's prepare panel: the whole level long, not stacking.</summary>
+    /// <summary>A divine piece's random property or trait: held while the piece is worn, of the line's level.</summary>
+    static SBuffProperty DivineBuff(int id, string name, string text, int level, int[] effects)
+    {
+        var b = Boost(id, name, text, effects);
+        b.byLevel = (byte)level;
+        return b;
+    }
+
     static SBuffProperty Boost(int id, string name, string text, int[] effects) => new()
     {
         dwTemplateId = id, dwClassID = id, szName_ROLE_NAME_LEN_ = name, szDescription_DESCRIPTION_LEN_ = text,
@@ -349,7 +357,7 @@ public static partial class Tables
             Boost(10002, "攻击强化", "攻击力提高10%。", [9107, 9108]),
             Boost(10003, "防御强化", "防御力提高10%。", [9109]),
             Boost(10004, "防御强化", "防御力提高10%。", [9109]),
-        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).ToList())); // and the guild technology's bonuses, one buff per level
+        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(DivineContent.Buffs().Select(b => (object)DivineBuff(b.Id, b.Name, b.Text, b.Level, b.Effects))).ToList())); // and the guild technology's bonuses, one buff per level
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
@@ -364,7 +372,9 @@ public static partial class Tables
             new SBuffEffect { effectID = 9107, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 9, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
             new SBuffEffect { effectID = 9108, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 10, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
             new SBuffEffect { effectID = 9109, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 11, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
-        }.Concat(GuildActivities.TechBuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = e.PerTenThousand })).Concat(SkillCutBuffs().Select(b => (object)b.Effect)).ToList()));
+        }.Concat(GuildActivities.TechBuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = e.PerTenThousand })).Concat(SkillCutBuffs().Select(b => (object)b.Effect))
+            .Concat(DivineContent.BuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 0, dwOperationData1 = e.Amount })).ToList()));
+
         yield return (P("summonobject-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
             new zqSummonAction

@@ -69,7 +69,7 @@ public static partial class Tables
     {
         ID = d.Tid, ShowName = d.Name, Class = d.Class, SubClass = d.SubClass, Character = d.Slot, Quility = d.Quality, Level = d.Level,
         Value = d.Value, CanSell = d.Value > 0 ? 1 : 0, MaxNum = d.MaxNum, NeedJob = d.NeedJob, NeedLevel = d.NeedLevel, CanUse = d.CanUse,
-        SuitID = d.SuitId, Expend = d.GemKind, MainType = d.MainType, MainType2 = -1, MainBase = d.MainBase, MaxUp = d.MainBase > 0 ? 10 : 0,
+        SuitID = d.SuitId, Expend = d.GemKind, MainType = d.MainType, MainType2 = d.MainType2, MainBase = d.MainBase, MaxUp = d.MainBase > 0 ? 10 : 0,
         AtkDmgMin = d.AtkMin, AtkDmgMax = d.AtkMax, Def = d.Def, MaxHP = d.MaxHP, Hit = d.Hit,
         UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, IntExtra3 = d.GemColour, HolePos = d.HolePos,
         UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney,

@@ -34,6 +34,7 @@ public static partial class Tables
         MallWindows.ApplyTables(files);
         Activities.Apply(files);
         GuildActivities.ApplyTables(files);
+        DivineContent.ApplyTables(files);
         CommonShopWindows.ApplyTables(files);
         RankWindows.ApplyTables(files);
         return files;

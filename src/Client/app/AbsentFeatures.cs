@@ -44,7 +44,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; set; } = new AbsentActivityServices();
     [Absent(AbsentFeature.Activities)] public IActivityGameWindows ActivityGameWindows { get; set; } = new ActivityGameWindowsAbsent();
     [Absent(AbsentFeature.Activities)] public IMissionServices Missions { get; set; } = new AbsentMissionServices();
-    [Absent(AbsentFeature.Items)] public IDivineEquipServices DivineEquip { get; set; } = new AbsentDivineEquipServices();
     [Absent(AbsentFeature.Items)] public IHandbookServices Handbook { get; set; } = new AbsentHandbookServices();
     [Absent(AbsentFeature.Crafting)] public IRuneServices Runes { get; set; } = new AbsentRuneServices();
     [Absent(AbsentFeature.Items)] public IRoleWindowServices RoleWindows { get; set; } = new AbsentRoleWindowServices();

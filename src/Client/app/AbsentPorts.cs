@@ -56,11 +56,6 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     void IActivityServices.OpenActivityCentre(int index) => Absent();
 }
 
-public sealed class AbsentDivineEquipServices : AbsentPort, IDivineEquipServices
-{
-    void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => Absent();
-}
-
 public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServices
 {
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => Absent();

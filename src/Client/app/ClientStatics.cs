@@ -49,6 +49,7 @@ static class ClientStatics
         zqUIPetControl.ResetStatics();
         // The item requests' context.
         zqItemMsg.ResetPending();
+        DivineWiring.ResetAll();
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;
         zqActorMsg.DisappearFlag = 0;

@@ -163,6 +163,7 @@ public static partial class zqEnterScene
         RefreshVolatile(before, p);
         zqUISpellControl.OnPurseChanged();
         ClientServices.Current.Absent.Mall.MallRefresh();
+        DivineReplies.OnVolatile();
     }
 
     static readonly string[] VolatileFields =

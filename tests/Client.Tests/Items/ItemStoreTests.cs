@@ -411,13 +411,15 @@ public sealed class ItemStoreTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
-    public void A_refused_inherit_ends_the_wait_and_tells_why_and_wears_nothing()
+    public void A_refused_inherit_ends_the_wait_and_the_action_and_wears_nothing()
     {
         zqUILoading.ActiveSmallLoadingUI(true, 60);
+        zqUIDivineEquipInheritWnd.bIsEquipInherit = true;
         using var net = new global::Tests.Shared.WireTap();
+        // The gate's refusal line came before; the reply only ends the action.
         zqItemMsg.msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK(6103, new SC_ROLE_ITEM_ARTIFACT_MERGE_ACK { m_Error = 7, m_FromItemDBID = 1, m_ToItemDBID = 2 });
         Assert.False(zqUILoading.IsSmallLoadingUIActive());
-        Assert.Single(Ui.MsgLines!, l => l.taken);
+        Assert.False(zqUIDivineEquipInheritWnd.bIsEquipInherit);
         Assert.Empty(net.SentOf<CS_ROLE_EQUIP_REQ>());
         // A success with no piece to wear (all ones) wears nothing either.
         zqItemMsg.msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK(6103, new SC_ROLE_ITEM_ARTIFACT_MERGE_ACK { m_ToItemDBID = ulong.MaxValue });

@@ -86,7 +86,8 @@ public sealed class SceneEntryRoadTests : IDisposable
         Assert.True(ZQNetGlobal.bHeartBeat);
         Assert.NotNull(db.MainCharBaseProp);
         Assert.Equal("town", SceneManager.ActiveSceneName);
-        // The entry reply set the clock: the mall asks the server's opening time.
+        // The entry reply set the clock: the mall asks the server's opening time (the gate reads it off the wire a moment later).
+        _h.WaitForGate(ids => ids.Contains(CG_OPENSERVER_TIME_REQ.static_id), "the opening time request");
         Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id, CG_OPENSERVER_TIME_REQ.static_id], _h.GateIds());
         // The role's data ended: the town's entry requests went out with it.
         Assert.Contains(CS_FMTOWER_INFO_REQ.static_id, _h.GateIds(withTownRequests: true));

@@ -9,7 +9,7 @@ public sealed record ItemDef
     public int Tid;
     public string Name = "";
     public int Class, SubClass, Slot = -1, Quality = 1, Level = 1, NeedJob, NeedLevel, Value, MaxNum = 1, CanUse, SuitId;
-    public int MainType = -1, MainBase, AtkMin, AtkMax, Def, MaxHP, Hit;
+    public int MainType = -1, MainType2 = -1, MainBase, AtkMin, AtkMax, Def, MaxHP, Hit;
     /// <summary>The key a box needs (0 for none) and what one box gives.</summary>
     public int Key;
     public (int Tid, int Count)[] Gives = [];
@@ -178,6 +178,7 @@ public sealed partial class ItemCatalogue
             Sources = "1|2|3|4|5" });
         c.Add(new ItemDef { Tid = 31602, Name = "神器碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 4, MaxNum = 999, Value = 3, Icon = "fragment2" });
         c.AddFashion();
+        foreach (var d in DivineCatalogue.Items()) c.Add(d);
         return c;
     }
 

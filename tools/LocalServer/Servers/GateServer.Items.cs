@@ -31,6 +31,7 @@ public sealed partial class GateServer
                 foreach (var (tid, count, worn) in ItemDefs.StarterKit(role.Job))
                     items.Add(new GearRow { Tid = tid, Count = count, Pos = worn ? GearRow.Worn : GearRow.InBag });
                 items.Add(new GearRow { Tid = ItemCatalogue.UpStone, Count = ItemCatalogue.StarterStones });
+                AddDivineStarter(items);
             })) return;
         _log.Info($"gate: role {role.DbId} got its first items");
     }
@@ -64,6 +65,8 @@ public sealed partial class GateServer
         var s = new SXITEM { m_UID = g.Uid, m_TID = g.Tid, m_CT = g.Count, m_UP = g.Up, m_LK = g.Locked ? 1 : 0, m_TRANTID = g.Look };
         s.m_RDCount = (ushort)Math.Min(g.Rd.Count, s.m_RD.Length);
         for (int k = 0; k < s.m_RDCount; k++) s.m_RD[k] = new SXSAP { m_SID = g.Rd[k] };
+        s.m_RDCount2 = (ushort)Math.Min(g.Rd2.Count, s.m_RD2.Length);
+        for (int k = 0; k < s.m_RDCount2; k++) s.m_RD2[k] = new SXSAP { m_SID = g.Rd2[k] };
         s.m_GEMCount = (ushort)Math.Clamp(ItemDefs.Def(g.Tid)?.Holes ?? 0, 0, s.m_GEM.Length);
         for (int k = 0; k < s.m_GEMCount; k++) s.m_GEM[k] = new SXGEM { m_TID = g.GemAt(k) };
         return s;

@@ -90,6 +90,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateItems();
             store.MigrateRunes();
             store.MigrateFashion();
+            store.MigrateDivine();
             store.MigrateGuilds();
             store.MigrateGuildAct();
             store.MigrateMall();

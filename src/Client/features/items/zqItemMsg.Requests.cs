@@ -223,6 +223,7 @@ public static partial class zqItemMsg
 
     public static void msg_SCID_ROLE_ITEMUP_NTF(int id, SC_ROLE_ITEMUP_NTF m)
     {
+        if (DivineReplies.OnItemUp(m)) return;
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         if (Store.getItem(m.m_ItemUUID) is not { } item) return;
         bool special = item.itemClass is zqGameItem.ClassRune or zqGameItem.ClassArtifact;
@@ -263,20 +264,10 @@ public static partial class zqItemMsg
         RoleWnd?.OnGemMergeSuccess();
     }
 
-    public static void msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK(int id, SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) => zqUILoading.ActiveSmallLoadingUI(false, 60);
+    public static void msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK(int id, SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) => DivineReplies.OnConcise(m);
 
-    /// <summary>The inherit reply: whatever its outcome the request is over (the wait mark goes); a refusal is told.</summary>
-    public static void msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK(int id, SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m)
-    {
-        zqUILoading.ActiveSmallLoadingUI(false, 60);
-        if (m.m_Error != 0)
-        {
-            Ui?.ShowMsgLine(NRVX.ErrorString((uint)m.m_Error), MSGCOLOR.Red);
-            return;
-        }
-        Ui?.ShowMsgLine("神器传承成功！", MSGCOLOR.Yellow);
-        if (m.m_ToItemDBID != zqGameItemMgr.NoItem) notifyEquipItem(m.m_ToItemDBID, 1);
-    }
+    /// <summary>The inherit reply: whatever its outcome the request is over; a refusal was told by the gate's line.</summary>
+    public static void msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK(int id, SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m) => DivineReplies.OnInherit(m);
 
     public static void msg_SCID_ROLE_AVATAR_MERGE_ACK(int id, SC_ROLE_AVATAR_MERGE_ACK m)
     {

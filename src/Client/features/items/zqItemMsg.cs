@@ -255,12 +255,14 @@ public static partial class zqItemMsg
         if (t.Class == zqGameItem.ClassArtifact) Store.ShowOrClearDivineEquipRedPoint();
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         zqUISpellControl.OnItemsChanged();
+        DivineReplies.OnItemsChanged();
     }
 
     public static void msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF(int id, SC_ROLE_BAG_SINGLE_LEAVE_NTF m)
     {
         if (Store.getItem(m.m_ItemUUID) is not { } item || Conf.GetItemById(item.templateID) is null) return;
         Store.RemoveItem(m.m_ItemUUID);
+        DivineReplies.OnBagLeave(m.m_ItemUUID);
         // A melt or decomposition counts only the leave notices of the uids it sent.
         if (s_pendingSales.Remove(m.m_ItemUUID) && s_pendingSales.Count == 0)
         {
@@ -290,6 +292,7 @@ public static partial class zqItemMsg
             }
         }
         zqUISpellControl.OnItemsChanged();
+        DivineReplies.OnItemsChanged();
     }
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF(int id, SC_ROLE_EQUIP_SINGLE_ENTER_NTF m)
@@ -315,6 +318,7 @@ public static partial class zqItemMsg
         }
         Store.ShowOrClearDivineEquipRedPoint();
         zqUISpellControl.OnItemsChanged();
+        DivineReplies.OnItemsChanged();
     }
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF(int id, SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m)
@@ -334,6 +338,7 @@ public static partial class zqItemMsg
         RebuildWornTables();
         RefreshEquipmentBuffs();
         zqUISpellControl.OnItemsChanged();
+        DivineReplies.OnItemsChanged();
         if (Ui is not { } ui) return;
         if (PlaysChangeSound) ui.PlayAudio(ChangeEquipSound, 1f);
         ui.HideTip(true);

@@ -5,7 +5,7 @@ namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the town rows reach, recording each call in order; the answers are fields.</summary>
 sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
-    IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, IPlatformServicesFake,
+    IRuneServicesFake, IActivityServicesFake, IPlatformServicesFake,
     IMallServicesFake, IHandbookServicesFake
 {
     readonly global::Tests.Shared.WireLog _log = new();
@@ -62,7 +62,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
 
     void IPvpServices.OpenPanel() => L("PvpCenterPanel.OpenPanel()");
     void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => L($"ActiveStarArrayMainWnd({lastWnd?.Name ?? "null"},{depth},{bReturnRoleWnd})");
-    void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => L($"ActiveDivineEquipWnd({lastWnd?.Name ?? "null"})");
 
     bool IActivityServices.IsShowRedPoint() => false;
     void IActivityServices.OpenPanel() => L("AwardCenterWnd.OpenPanel()");
@@ -93,7 +92,7 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
     public void Install()
     {
         ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.RoleWindows = this;
-        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.Runes = this; ClientServices.Current.Absent.DivineEquip = this;
+        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.Runes = this;
         ClientServices.Current.Absent.Activity = this; ClientServices.Current.Absent.Platform = this; ClientServices.Current.Absent.Mall = this;
         ClientServices.Current.Absent.Handbook = this;
         zqGlobalDatabase.Instance!.MainCharBaseProp = _hero;

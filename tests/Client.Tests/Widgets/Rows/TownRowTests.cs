@@ -149,7 +149,8 @@ public class TownRowTests : WidgetTest
         { "btn_EnterLubinwar", false, "send CS_LUBINWAR_INFO_REQ" },
         { "ShowPlayer", false, "ShowChangeJob(True)" },
         { "tab_starArray", false, "ActiveStarArrayMainWnd(null,0,True)" },
-        { "tab_divineEquip", false, "ActiveDivineEquipWnd(null)" },
+        // The divine equipment window's asset is asked for behind the wait spinner.
+        { "tab_divineEquip", false, "spinner" },
         { "tab_fashion", false, "ShowFashionWnd(True,False,False) | locks applied" },
         // The town window here has no town HUD on it; the switch is watched on a real one below.
         { "town", false, "" },

@@ -24,7 +24,11 @@ public sealed partial class zqUICharacter
     public GameObject? petDrugWnd => GetWnd("ShowPetDrugWnd");
 
     public void ShowTip(TipType kind, ulong id) => ShowTip(kind, id, false, false, true, PanelType.Panel_None, false, true, -1);
-    public void ShowTip(TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job) => NotBuilt();
+    public void ShowTip(TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job)
+    {
+        if (kind == TipType.DivineEquipItem) zqUIDivineEquipControl.Instance?.ShowTip(id);
+        else NotBuilt();
+    }
     public void HideTip(bool bImm = false) { if (ClientServices.Current.Absent.Windows is { } w) w.HideTip(bImm); else NotBuilt(); }
     public void RefreshTip() => NotBuilt();
     public void TipNextSkill() => NotBuilt();

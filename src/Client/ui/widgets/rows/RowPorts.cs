@@ -7,8 +7,6 @@ namespace ZQ;
 
 /// <summary>Runes, smelting and the star array.</summary>
 public partial interface IRuneServices { }
-/// <summary>Divine equipment.</summary>
-public partial interface IDivineEquipServices { }
 /// <summary>The pet windows.</summary>
 /// <summary>The role, skill and rank windows.</summary>
 public partial interface IRoleWindowServices { }

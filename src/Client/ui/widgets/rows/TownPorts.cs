@@ -31,11 +31,6 @@ public partial interface IRuneServices
     void ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd);
 }
 
-public partial interface IDivineEquipServices
-{
-    void ActiveDivineEquipWnd(GameObject? lastWnd);
-}
-
 public partial interface IActivityServices
 {
     /// <summary>The award centre.</summary>

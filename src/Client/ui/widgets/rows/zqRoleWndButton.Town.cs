@@ -65,7 +65,7 @@ public sealed partial class zqRoleWndButton
                     if (zqSystemMgr.Instance?.CheckSystemLockByLevel(name) ?? false) break;
                     ClientServices.Current.Absent.Runes?.ActiveStarArrayMainWnd(null, 0, true);
                     break;
-                case "tab_divineEquip": ClientServices.Current.Absent.DivineEquip?.ActiveDivineEquipWnd(null); break;
+                case "tab_divineEquip": zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null); break;
                 case "tab_fashion":
                     w?.ShowFashionWnd(true, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();
