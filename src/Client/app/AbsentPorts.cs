@@ -317,8 +317,6 @@ public sealed class AbsentRoleWindowServices : AbsentPort, IRoleWindowServices
 public sealed class AbsentRuneServices : AbsentPort, IRuneServices
 {
     void IRuneServices.ActiveSpellWnd(GameObject? lastWnd) => Absent();
-    void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => Absent();
-    int IRuneServices.SmeltWindowMask { get { Absent(); return 0; } }
 }
 
 public sealed class AbsentSocialServices : AbsentPort, ISocialServices

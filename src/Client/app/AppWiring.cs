@@ -22,6 +22,7 @@ public static class AppWiring
         ActivityWiring.Install();
         GuildWiring.Install();
         MallWiring.Install();
+        StarWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

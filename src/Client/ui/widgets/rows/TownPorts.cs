@@ -36,7 +36,6 @@ public partial interface IPvpServices
 public partial interface IRuneServices
 {
     void ActiveSpellWnd(GameObject? lastWnd);
-    void ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd);
 }
 
 public partial interface IDivineEquipServices
