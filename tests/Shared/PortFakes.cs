@@ -289,8 +289,6 @@ public interface IRuneServicesFake : IRuneServices
 {
     private static readonly IRuneServices s_absent = new AbsentRuneServices();
     void IRuneServices.ActiveSpellWnd(GameObject? lastWnd) => s_absent.ActiveSpellWnd(lastWnd);
-    void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => s_absent.ActiveStarArrayMainWnd(lastWnd, depth, bReturnRoleWnd);
-    int IRuneServices.SmeltWindowMask => s_absent.SmeltWindowMask;
 }
 
 public interface ISocialServicesFake : ISocialServices

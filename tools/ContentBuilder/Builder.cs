@@ -65,6 +65,7 @@ public static class Builder
         CampaignWindows.AddAll(content);
         ResultWindows.AddAll(content);
         RoleWindows.AddAll(content);
+        StarWindows.AddAll(content);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         MallWindows.AddAll(content);

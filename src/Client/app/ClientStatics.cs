@@ -48,6 +48,8 @@ static class ClientStatics
         zqPetMsg.ResetPending();
         // The item requests' context.
         zqItemMsg.ResetPending();
+        // The smelting window's current kind.
+        zqSmeltWnd.meltingKind = 1;
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;
         zqActorMsg.DisappearFlag = 0;

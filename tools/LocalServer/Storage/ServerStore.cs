@@ -92,6 +92,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuildAct();
             store.MigrateMall();
             store.MigrateCommonShops();
+            store.MigrateStars();
         }
         catch
         {

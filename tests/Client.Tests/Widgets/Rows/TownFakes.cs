@@ -66,7 +66,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
 
     void IPvpServices.OpenPanel() => L("PvpCenterPanel.OpenPanel()");
     void IRuneServices.ActiveSpellWnd(GameObject? lastWnd) => L($"ActiveSpellWnd({lastWnd?.Name ?? "null"})");
-    void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => L($"ActiveStarArrayMainWnd({lastWnd?.Name ?? "null"},{depth},{bReturnRoleWnd})");
     void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => L($"ActiveDivineEquipWnd({lastWnd?.Name ?? "null"})");
 
     bool IActivityServices.IsShowRedPoint() => false;
