@@ -27,7 +27,7 @@ public static class StarWindows
             return row.ToArray();
         })]);
         files[F(zqStarArrayMgr.DescTable)] = Tables.Csv(["StarID", "Name", "IconPash", "StarDesc", "BgPash"],
-            [.. StarCatalogue.Maps.Select((m, i) => new object[] { m.StarId, m.Name, "fragment2", m.Name + "：放置战魂，把战力转化给英雄。", P.BgNames[i % P.BgNames.Length] })]);
+            [.. StarCatalogue.Maps.Select((m, i) => new object[] { m.StarId, m.Name, "light", m.Name + "：放置战魂，把战力转化给英雄。", P.BgNames[i % P.BgNames.Length] })]);
         var bufs = new List<object[]>();
         foreach (var m in StarCatalogue.Maps)
             for (int h = 0; h < m.Holes; h++)
@@ -93,7 +93,7 @@ public static class StarWindows
 
     static Node MainWnd()
     {
-        var root = Common.Panel(new Node(P.MainKey), 40);
+        var root = Common.Panel(new Node(P.MainKey), 40).With(nameof(zqStarArrayMainWnd));
         var bg = root.Child("bg");
         Ui.Collider(Common.Sprite(bg, "mask", 1400, 800, 0, false), 1400, 800).With(nameof(zqStarArrayButtons));
         Common.Frame(root, "frame", 1200, 660, 1, "星阵");
@@ -117,12 +117,12 @@ public static class StarWindows
             .With("UIScrollView", ("movement", "Vertical"));
         var tmp = Ui.Collider(list.Child(P.EntryName + "Tmp").At(0, 200), 180, 160).With(nameof(zqStarArrayButtons)).With(nameof(zqStarArrayStarEnterIcon)).With("UIDragScrollView");
         Common.Sprite(tmp.Child("frame"), "panel_dark", 180, 160, 2);
-        Common.Sprite(tmp.Child("starIcon").At(0, 20), "fragment2", 80, 80, 3, false);
+        Common.Sprite(tmp.Child("starIcon").At(0, 20), "light", 80, 80, 3, false);
         Label(tmp, "name", 0, -40, "", 20, 170, 4, Ui.TitleColour);
         Label(tmp, "pieceTxt", 0, -64, "", 18, 170, 4);
         Common.Sprite(tmp.Child("canGet").At(60, 50), "r", 20, 20, 5, false).Inactive();
         Label(tmp, "active", -50, 50, "已激活", 16, 80, 5, "#60ff60").Inactive();
-        Common.Sprite(tmp.Child("chooseEffect"), "select", 184, 164, 5).Inactive();
+        Common.Sprite(tmp.Child("chooseEffect"), "frame", 184, 164, 5).Inactive();
         Common.Sprite(tmp.Child("hechengtexiao"), "r", 120, 120, 6, false, "#ffe080").Inactive();
         tmp.Child("btn_StarIconBtn").Inactive();
 
@@ -133,11 +133,11 @@ public static class StarWindows
         var pl = pets.Child("dragpanel").With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 250, 480 })).With("UIScrollView", ("movement", "Vertical"));
         var pet = Ui.Collider(pl.Child(P.PetTemplate).At(-55, 170), 100, 130).With(nameof(zqStarArrayButtons)).With(nameof(zqStarArrayStarIcon)).With("UIDragScrollView").Inactive();
         Common.Sprite(pet.Child("bg"), "panel_dark", 100, 130, 2);
-        Common.Sprite(pet.Child("icon").At(0, 15), "fragment2", 70, 70, 3, false);
+        Common.Sprite(pet.Child("icon").At(0, 15), "light", 70, 70, 3, false);
         Label(pet, "name", 0, -38, "", 16, 96, 4);
         Label(pet, "zhanli", 0, -56, "", 14, 96, 4, "#ffbb6a");
         Label(pet, "active", 0, 45, "已上阵", 14, 80, 5, "#60ff60").Inactive();
-        Common.Sprite(pet.Child("select"), "select", 104, 134, 5).Inactive();
+        Common.Sprite(pet.Child("select"), "frame", 104, 134, 5).Inactive();
 
         // The maps in the draggable middle area.
         var middle = root.Child("middlePanel");
@@ -159,18 +159,18 @@ public static class StarWindows
                 Common.Sprite(icon.Child("bg"), "panel_dark", 90, 90, 5);
                 Common.Sprite(icon.Child("lock"), "x", 30, 30, 7, false);
                 Label(icon, "add", 0, 0, "+", 36, 40, 7, "#ffd27a").Inactive();
-                Common.Sprite(icon.Child("icon"), "fragment2", 70, 70, 6, false).Inactive();
+                Common.Sprite(icon.Child("icon"), "light", 70, 70, 6, false).Inactive();
                 Label(icon, "name", 0, 30, "", 14, 90, 8).Inactive();
                 Label(icon, "up", 0, -58, "", 15, 160, 8, "#ffbb6a");
-                Common.Sprite(icon.Child("select"), "select", 96, 96, 8).Inactive();
-                Common.Sprite(icon.Child("unlock"), "select", 92, 92, 6, true, "#80c0ff").Inactive();
+                Common.Sprite(icon.Child("select"), "frame", 96, 96, 8).Inactive();
+                Common.Sprite(icon.Child("unlock"), "frame", 92, 92, 6, true, "#80c0ff").Inactive();
                 Label(icon, "cancel", 30, 30, "×", 22, 30, 9, "#ff6060").Inactive();
                 Common.Sprite(icon.Child("effect"), "r", 100, 100, 4, false, "#60ff60").Inactive();
                 Common.Sprite(icon.Child("unlockfx"), "r", 110, 110, 9, false, "#ffe080").Inactive();
                 if (i + 1 < map.Holes)
                 {
                     var (x2, y2) = at[(i + 1) % at.Length];
-                    var line = Common.Sprite(lines.Child(P.LineName(i)).At((x + x2) / 2, (y + y2) / 2 - 100), "lianxianbeijing", (int)MathF.Sqrt((x2 - x) * (x2 - x) + (y2 - y) * (y2 - y)), 6, 4, false, "#404060")
+                    var line = Common.Sprite(lines.Child(P.LineName(i)).At((x + x2) / 2, (y + y2) / 2 - 100), "bar_bg", (int)MathF.Sqrt((x2 - x) * (x2 - x) + (y2 - y) * (y2 - y)), 6, 4, false, "#404060")
                         .Rot(0, 0, MathF.Atan2(y2 - y, x2 - x) * 180 / MathF.PI);
                     var open = Common.Sprite(line.Child("open"), "r", (int)MathF.Sqrt((x2 - x) * (x2 - x) + (y2 - y) * (y2 - y)), 6, 5, false, "#80e0ff").Inactive();
                     Common.Sprite(open.Child("Fx_Xingpan_Line"), "r", 40, 40, 6, false, "#ffffff").Inactive();
@@ -242,10 +242,10 @@ public static class StarWindows
 
     static Node AstrologyWnd()
     {
-        var root = Common.Panel(new Node(P.AstrologyKey), 70);
+        var root = Common.Panel(new Node(P.AstrologyKey), 70).With(nameof(zqStarArrayAstrologyWnd));
         Common.Mask(root, 0);
         Common.Frame(root, "frame", 640, 460, 1, "占星");
-        Common.Sprite(root.Child("icon").At(-220, 120), "fragment2", 80, 80, 3, false);
+        Common.Sprite(root.Child("icon").At(-220, 120), "light", 80, 80, 3, false);
         Label(root, "iconName", -220, 60, "", 20, 160, 3, Ui.TitleColour);
         Label(root, "old0", 60, 140, "", 18, 340, 3);
         Label(root, "old1", 60, 90, "", 18, 340, 3);
@@ -263,7 +263,7 @@ public static class StarWindows
 
     static Node HoleInfoWnd()
     {
-        var root = Common.Panel(new Node(P.HoleInfoKey), 80);
+        var root = Common.Panel(new Node(P.HoleInfoKey), 80).With(nameof(zqStarArrayHoleInfoShowWnd));
         Ui.Collider(Common.Sprite(root.Child("bg_grey2"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", new[] { Ui.Binding("", nameof(zqStarArrayHoleInfoShowWnd), "Close_Click") }));
         var frame = root.Child("Frame");
         Common.Frame(frame, "bg", 560, 520, 1, null);
@@ -276,7 +276,7 @@ public static class StarWindows
 
     static Node SmeltWnd()
     {
-        var root = Common.Panel(new Node("smeltPnl"), 40);
+        var root = Common.Panel(new Node("smeltPnl"), 40).With(nameof(zqSmeltWnd));
         Common.Mask(root, 0);
         Common.Frame(root, "frame", 1100, 620, 1, "熔炼");
         Btn(root, "btn_smelt_close", 520, 280, 56, 48, 8, "×", nameof(zqSmeltButtons));
@@ -287,14 +287,14 @@ public static class StarWindows
             .With("UIScrollView", ("movement", "Vertical"));
         var cell = Ui.Collider(left.Child("cellTmp").At(-165, 120), 100, 100).With(nameof(zqItemIcon_1)).With(nameof(zqUISmeltEvent)).With("UIDragScrollView").Inactive();
         Common.Sprite(cell.Child("bg"), "panel_dark", 100, 100, 44);
-        Common.Sprite(cell.Child("icon"), "fragment", 80, 80, 45, false);
+        Common.Sprite(cell.Child("icon"), "light", 80, 80, 45, false);
         Label(cell, "count", 20, -34, "", 16, 80, 46, pivot: "Right");
         var sub = Ui.Collider(cell.Child("sub").At(36, 36), 30, 30).With(nameof(zqUISmeltEvent)).Inactive();
         Label(sub, "Label", 0, 0, "－", 22, 30, 47, "#ff6060");
         Label(left, "bagnum", 0, -215, "", 18, 300, 4);
         var choose = left.Child("choosePanel").At(0, -250);
         foreach (var (n, x, t) in new[] { ("btnWhite", -150f, "白色"), ("btnGreen", 0f, "绿色"), ("btnBlue", 150f, "蓝色") })
-            Common.Sprite(Btn(choose, n, x, 0, 120, 44, 6, t, nameof(zqSmeltButtons)).Child("effected"), "select", 124, 48, 7).Inactive();
+            Common.Sprite(Btn(choose, n, x, 0, 120, 44, 6, t, nameof(zqSmeltButtons)).Child("effected"), "frame", 124, 48, 7).Inactive();
         var right = root.Child("rightFrame").At(280, 0);
         var camp = right.Child("camp").At(0, 120);
         Label(camp, "title", 0, 60, "熔炼值", 22, 200, 4, Ui.TitleColour);
@@ -306,7 +306,7 @@ public static class StarWindows
         {
             var b = bar.Child(n);
             Common.Sprite(b.Child("fg").At(-200, 0), "r", 400, 14, depth, false, colour).With("UIWidget", ("mPivot", "Left"));
-            b.With("UIProgressBar", ("mFG", "fg"));
+            b.With("UIProgressBar", ("foregroundWidget", "rightFrame/progressbar/" + n + "/fg"), ("mValue", 0f));
         }
         Common.Sprite(bar.Child("bg"), "panel_dark", 410, 20, 3);
         float[] at = [0f, 0.173f, 0.441f, 0.716f, 1f];

@@ -11,7 +11,7 @@ public sealed record StarMapDef(int StarId, string Name, int Piece, int Pieces, 
 /// </summary>
 public static class StarCatalogue
 {
-    public const int PieceBase = 32001, MaterialA = 32011, MaterialB = 32012, Ticket = 32021;
+    public const int PieceBase = 36001, MaterialA = 36011, MaterialB = 36012, Ticket = 36021;
     public const int SapBase = 23001, AstroBase = 23101, AstroCount = 6;
     public const int MaxLevel = 9;
     public static readonly StarMapDef[] Maps =
@@ -31,7 +31,7 @@ public static class StarCatalogue
     public static StarMapDef? Map(int starId) => Maps.FirstOrDefault(m => m.StarId == starId);
 
     // ---- smelting ----
-    public const int CurrencyBase = 32101;
+    public const int CurrencyBase = 36101;
     public static readonly int[] OpenKinds = [2, 3, 1, 4];
     public static readonly int[] BoxCosts = [100, 500, 1000, 2000];
     /// <summary>Smeltable items: (template, kind, currency per unit).</summary>

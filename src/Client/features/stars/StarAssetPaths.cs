@@ -20,15 +20,15 @@ public static class StarAssetPaths
 
     public static readonly WndDef[] Windows =
     [
-        new(MainKey, PathOf(MainKey), Spinner: true, Component: nameof(zqStarArrayMainWnd)),
-        new(AstrologyKey, PathOf(AstrologyKey), Spinner: true, Component: nameof(zqStarArrayAstrologyWnd)),
+        new(MainKey, PathOf(MainKey), Spinner: true),
+        new(AstrologyKey, PathOf(AstrologyKey), Spinner: true),
         new(UpdateKey, PathOf(UpdateKey), Spinner: true),
         new(StarBagKey, PathOf(StarBagKey), Spinner: true),
         new(SkillBagKey, PathOf(SkillBagKey), Spinner: true),
         new(DescKey, PathOf(DescKey), Z: -500, Spinner: true),
         new(AstrologyDescKey, PathOf(AstrologyDescKey), Spinner: true),
-        new(HoleInfoKey, PathOf(HoleInfoKey), Component: nameof(zqStarArrayHoleInfoShowWnd)),
-        new(SmeltKey, SmeltPath, Spinner: true, Component: nameof(zqSmeltWnd)),
+        new(HoleInfoKey, PathOf(HoleInfoKey)),
+        new(SmeltKey, SmeltPath, Spinner: true),
         new(SmeltDescKey, SmeltDescPath, Spinner: true),
     ];
 

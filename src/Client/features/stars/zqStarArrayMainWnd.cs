@@ -158,7 +158,6 @@ public sealed class zqStarArrayMainWnd : Behaviour
         for (int j = 0; j < lines.Transform.ChildCount; j++)
         {
             var line = lines.Transform.GetChild(j).GameObject;
-            if (line.GetComponent<UISprite>() is { } s) s.SpriteName = "lianxianbeijing";
             bool lit = j + 1 < m.allStar.Count && !m.allStar[j].isLock && !m.allStar[j + 1].isLock;
             line.Transform.Find("open")?.GameObject.SetActive(lit);
         }
