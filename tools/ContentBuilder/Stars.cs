@@ -46,6 +46,35 @@ public static class StarWindows
                 StarCatalogue.BoxCosts[0], StarCatalogue.BoxCosts[1], StarCatalogue.BoxCosts[2], StarCatalogue.BoxCosts[3] })]);
     }
 
+    /// <summary>The star properties: each map's two base properties and the astrology pool, each raising one hero property by a share.</summary>
+    public static IEnumerable<(int Id, string Text, int Level, int Property, int PerTenThousand)> StarBuffs()
+    {
+        (string Name, int Property)[] props = [("攻击", 9), ("生命", 5), ("防御", 11)];
+        for (int i = 0; i < 6; i++)
+        {
+            var (name, prop) = props[i % 3];
+            yield return (StarCatalogue.SapBase + i, "星阵·" + name + "提高" + (3 + i) + "%", 2 + i % 3, prop, 300 + 100 * i);
+        }
+        for (int i = 0; i < StarCatalogue.AstroCount; i++)
+        {
+            var (name, prop) = props[(i + 1) % 3];
+            yield return (StarCatalogue.AstroBase + i, "占星·" + name + "提高" + (2 + i) + "%", 1 + i % 5, prop, 200 + 100 * i);
+        }
+    }
+
+    public static IEnumerable<object> BuffRows() => StarBuffs().Select(b => (object)new SBuffProperty
+    {
+        dwTemplateId = b.Id, dwClassID = b.Id, szName_ROLE_NAME_LEN_ = b.Text, szDescription_DESCRIPTION_LEN_ = b.Text,
+        byLevel = (byte)b.Level, byClass = 1, IsRefresh = 1, byAugment = 1, dwSwapFlag = b.Id,
+        adwBuffEffect_8_ = [b.Id * 10, 0, 0, 0, 0, 0, 0, 0], bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+    });
+
+    public static IEnumerable<object> BuffEffectRows() => StarBuffs().Select(b => (object)new SBuffEffect
+    {
+        effectID = b.Id * 10, byEffectType = (int)Protocol.HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = b.Property,
+        dwOperationID = 0, dwOperationData = 1, dwOperationData1 = b.PerTenThousand,
+    });
+
     public static void AddAll(ContentSet content)
     {
         content.Add(Path(P.MainKey), MainWnd());

@@ -12,7 +12,7 @@ public static class AbsentFeature
     public const string GuildFunctions = "the guild's shop, feasts and war";
     public const string Pvp = "duels, PVP and team modes";
     public const string Chat = "chat, friends and role settings sent to the server";
-    public const string Crafting = "runes, smelting and the star array";
+    public const string Crafting = "runes";
     public const string Account = "account-platform logout of the features";
     public const string Skills = "the skill window";
     public const string TouchWalk = "actions on the arrival of a touch walk";

@@ -47,7 +47,7 @@ public sealed partial class GateServer
 
     // ---- the role's entry ----
 
-    /// <summary>A new role's first star pieces and materials once; then the star list.</summary>
+    /// <summary>After the scene entry: a new role's first star pieces and materials once, then the star list.</summary>
     private CMessage[] StarEntry(RoleRecord role)
     {
         var answer = new List<CMessage>();

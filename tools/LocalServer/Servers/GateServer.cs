@@ -107,6 +107,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CS_ENTERSCENE:
                 OnEnterScene(peer);
                 if (state.SelectedRole == 0) break;
+                if (_store.FindRole(state.SelectedRole) is { } starRole) peer.Send(StarEntry(starRole));
                 _world.SceneEntered(peer);
                 // The town's stand-in player walks for clients in the town; a shared fight has none.
                 if (_world.InSharedFight(peer)) EndTownVisit(peer);
@@ -332,7 +333,6 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             Skills(role),
             .. PetEntry(role),
             .. ItemEntry(role),
-            .. StarEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
     }
@@ -367,7 +367,6 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             Skills(role),
             .. PetEntry(role),
             .. ItemEntry(role),
-            .. StarEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
     }

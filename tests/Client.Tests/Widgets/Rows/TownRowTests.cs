@@ -146,7 +146,7 @@ public class TownRowTests : WidgetTest
         { "btn_team_challenge", false, "showTeamChallengeWnd(True)" },
         { "btn_EnterLubinwar", false, "send CS_LUBINWAR_INFO_REQ" },
         { "ShowPlayer", false, "ShowChangeJob(True)" },
-        { "tab_starArray", false, "" },
+        { "tab_starArray", false, "spinner" },
         { "tab_divineEquip", false, "ActiveDivineEquipWnd(null)" },
         { "tab_fashion", false, "ShowFashionWnd(True,False,False) | locks applied" },
         // The town window here has no town HUD on it; the switch is watched on a real one below.
