@@ -90,6 +90,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["uiShown"] = new JsonArray([.. shown.Select(s => (System.Text.Json.Nodes.JsonNode?)new JsonObject { ["kind"] = s.Kind.ToString(), ["text"] = s.Text })]);
         state["ui3d"] = Ui3dScene.DumpState();
         state["roleWnd"] = RoleWndState();
+        state["stars"] = StarDump.Stars(); state["starEntry"] = StarDump.Entry(); state["smelt"] = StarDump.Smelt();
         state["sources"] = SourceState();
         state["team"] = TeamState();
         state["guild"] = GuildState();

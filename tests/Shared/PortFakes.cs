@@ -72,7 +72,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowBag() => s_absent.ShowBag();
     void IFeatureWindowServices.RefreshBag() => s_absent.RefreshBag();
     void IFeatureWindowServices.ShowDetail() => s_absent.ShowDetail();
-    void IFeatureWindowServices.ShowSmeltWnd(bool show) => s_absent.ShowSmeltWnd(show);
     void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) => s_absent.ShowHeadFashionWnd(show, tab);
     void IFeatureWindowServices.SetSelectWndNeedPos(int slot) => s_absent.SetSelectWndNeedPos(slot);
     void IFeatureWindowServices.ShowItemSelectWnd(SelectType type) => s_absent.ShowItemSelectWnd(type);

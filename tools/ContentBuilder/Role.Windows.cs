@@ -132,6 +132,7 @@ public static class RoleWindows
         Common.Button(root, P.Close, 560, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call("OnClose"));
         Tab(root, P.TabRole, -520, 230, "属性", "OnTabRole", false);
         Tab(root, P.TabBag, -520, 170, "背包", "OnTabBag", false);
+        StarWindows.RoleTab(root);
         At(root, "Coin2/bg_fragment");
 
         // Avatar and worn slots on the left.

@@ -86,6 +86,15 @@ public static class StarWindows
         content.Add(Path(P.SmeltKey), SmeltWnd());
         content.Add(Path(P.SmeltDescKey), Simple(P.SmeltDescKey, "熔炼说明：熔炼不需要的物品获得熔炼值，兑换宝箱。", "smeltDescClose", nameof(zqSmeltButtons)));
         for (int i = 0; i < P.BgNames.Length; i++) content.Add(P.BgFolder + P.BgNames[i] + P.BgSuffix, Background(i));
+        // The star array's and smelting's sounds; the pet icons' click is spelled with a lower-case i.
+        (string File, byte[] Tone)[] sounds =
+        [
+            (zqStarArrayMsg.UpgradeSound, Sounds.Tone(500, 1400, 0.4f, 3)), (zqStarArrayMsg.PlaceSound, Sounds.Tone(900, 1300, 0.2f, 4)),
+            (zqStarArrayMsg.HoleSound, Sounds.Tone(700, 1100, 0.3f, 4)), (zqStarArrayMsg.OffSound, Sounds.Tone(600, 400, 0.2f, 4)),
+            (zqStarArrayWndControl.TipSound, Sounds.Tone(1200, 1500, 0.1f, 5)), (zqSmeltButtons.SmeltSound, Sounds.Tone(300, 900, 0.4f, 3)),
+            (zqStarArrayButtons.PetClickSound, Sounds.Tone(1400, 900, 0.06f, 6)),
+        ];
+        foreach (var (file, tone) in sounds) content.Add("Music/" + file, tone);
     }
 
     static string Path(string key) => UiWindows.ByKey[key].Path;
@@ -170,17 +179,18 @@ public static class StarWindows
 
         // The maps in the draggable middle area.
         var middle = root.Child("middlePanel");
-        Ui.Collider(Common.Sprite(middle.Child("hit").At(0, 0), "mask", 640, 520, 3, false, "#00000001"), 640, 520).With("UIDragScrollView");
-        middle.Child("tex").At(0, 0).With("UITexture", ("mWidth", 640), ("mHeight", 520), ("mDepth", 2));
-        var area = middle.Child("dragpanel").At(-254, -30.73f).With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 254, 30.73f, 640, 520 }))
+        middle.Child("tex").At(-40, 0).With("UITexture", ("mWidth", 560), ("mHeight", 520), ("mDepth", 2));
+        var area = middle.Child("dragpanel").At(-254, -30.73f).With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 214, 30.73f, 560, 520 }))
             .With("UIScrollView", ("movement", "Unrestricted"), ("restrictWithinPanel", false));
+        // The area's own background takes the drags that start between the positions.
+        Ui.Collider(Common.Sprite(area.Child("hit").At(214, 30.73f), "mask", 560, 520, 1, false, "#00000001"), 560, 520).With("UIDragScrollView");
         for (int r = 0; r < StarCatalogue.Maps.Length; r++)
         {
             var layout = area.Child(P.Layout + r).Inactive();
             var map = StarCatalogue.Maps[r];
             var lines = layout.Child("allLines");
             var stars = layout.Child("allstars");
-            (float X, float Y)[] at = [(80, 200), (200, 100), (320, 180), (420, 60), (540, 140)];
+            (float X, float Y)[] at = [(0, 200), (110, 100), (220, 180), (320, 60), (430, 140)];
             for (int i = 0; i < map.Holes; i++)
             {
                 var (x, y) = at[i % at.Length];
@@ -210,7 +220,7 @@ public static class StarWindows
         {
             var parts = a.Split('/');
             var bar = middle.Find(parts[1]) ?? middle.Child(parts[1]);
-            Common.Sprite(bar.Child(parts[2]).At(parts[1].EndsWith('V') ? 0 : parts[2].EndsWith('1') ? -300 : 300, parts[1].EndsWith('V') ? parts[2].EndsWith('1') ? 240 : -240 : 0), "arrow_up", 24, 24, 45, false);
+            Common.Sprite(bar.Child(parts[2]).At(parts[1].EndsWith('V') ? -40 : parts[2].EndsWith('1') ? -300 : 220, parts[1].EndsWith('V') ? parts[2].EndsWith('1') ? 240 : -240 : 0), "arrow_up", 24, 24, 45, false);
         }
 
         // The right side: map panel variants and the sliding position panel.
@@ -357,11 +367,18 @@ public static class StarWindows
         return root;
     }
 
+    /// <summary>The role window's star array tab (it brings the role window back when the star array closes).</summary>
+    public static void RoleTab(Node root) =>
+        Common.Button(root, "tab_starArray", -520, 110, 110, 52, 6, label: "星阵", body: "btn_blue").With("zqRoleWndButton");
+
     /// <summary>The town's system panel entries that open the star array and smelting.</summary>
     public static void TownEntries(Node panel)
     {
         var grid = panel.Child("StarGrid").At(-250, -100);
-        Common.Button(grid, "tab_starArray", 0, 0, 92, 52, 12, label: "星阵").With("zqRoleWndButton");
+        var enter = Common.Button(grid, zqStarArrayEnterBtn.ButtonName, 0, 0, 92, 52, 12, label: "星阵").With(nameof(zqStarArrayEnterBtn));
+        Common.Sprite(enter.Child("unequiped").At(34, 18), "r", 14, 14, 15, false, "#808080");
+        var on = enter.Child("equiped").At(34, 18).Inactive();
+        Common.Sprite(on.Child("Sprite"), "light", 18, 18, 15, false);
         Common.Button(grid, "btn_smelt", 100, 0, 92, 52, 12, label: "熔炼").With("zqRoleWndButton");
     }
 }

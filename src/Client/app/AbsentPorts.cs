@@ -102,7 +102,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowBag() => Absent();
     void IFeatureWindowServices.RefreshBag() => Absent();
     void IFeatureWindowServices.ShowDetail() => Absent();
-    void IFeatureWindowServices.ShowSmeltWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) => Absent();
     void IFeatureWindowServices.SetSelectWndNeedPos(int slot) => Absent();
     void IFeatureWindowServices.ShowItemSelectWnd(SelectType type) => Absent();

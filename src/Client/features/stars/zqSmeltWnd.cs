@@ -100,7 +100,6 @@ public sealed class zqSmeltWnd : Behaviour
     public void Init(bool bResetpos)
     {
         LayTabs();
-        if (bResetpos) C<UIScrollView>(ItemPanel)?.ResetPosition();
         if (zqConfDataMgr.Instance.GetBoxSpend(meltingKind) is { Count: >= 4 } spend) (box1Num, box2Num, box3Num, box4Num) = (spend[0], spend[1], spend[2], spend[3]);
         for (int b = 0; b < 4; b++)
             if (C<UILabel>("rightFrame/boxes/box" + (b + 1) + "/needcount") is { } l) l.Text = Boxes[b].ToString(CultureInfo.InvariantCulture);
@@ -113,6 +112,12 @@ public sealed class zqSmeltWnd : Behaviour
         smeltNum = zqConfDataMgr.Instance.GetBeginSmeltCurrencyNumFromConf();
         ShowBarCountNum(false);
         ReflashSoulList();
+        // The list returns to its start once its new cells are in: the bounds are the new grid's.
+        if (bResetpos && C<UIScrollView>(ItemPanel) is { } view)
+        {
+            view.InvalidateBounds();
+            view.ResetPosition();
+        }
     }
 
     public void CleanSendMessageReq()

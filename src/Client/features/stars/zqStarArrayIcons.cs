@@ -142,3 +142,44 @@ public sealed class zqStarArrayStarEnterIcon : Behaviour
             bg.SpriteName = info.isActive ? "btn" : "btn_2d";
     }
 }
+
+/// <summary>
+/// The star array button of another window: shows the active map's icon (or the "no map" look)
+/// and follows every activation reply; a tap opens the star array once the system is open for the hero.
+/// </summary>
+public sealed class zqStarArrayEnterBtn : Behaviour
+{
+    public const string ButtonName = "btnStarArrayEnter";
+    public GameObject? starArrayEquip, starArrayUnEquip;
+    bool _subscribed;
+
+    protected override void Awake()
+    {
+        starArrayEquip ??= GameObject.Transform.Find("equiped")?.GameObject;
+        starArrayUnEquip ??= GameObject.Transform.Find("unequiped")?.GameObject;
+        if (!_subscribed && zqUICharacter.HasInstance)
+        {
+            zqUICharacter.Instance!.mNotifyStarArrayActive += RefreshStarArray;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnEnable() => RefreshStarArray();
+
+    public void RefreshStarArray()
+    {
+        if (!IsAlive || !IsActiveAndEnabled) return;
+        var m = zqStarArrayMgr.HasInstance ? zqStarArrayMgr.Instance!.GetActiveStarArray() : null;
+        starArrayUnEquip?.SetActive(m == null);
+        starArrayEquip?.SetActive(m != null);
+        if (m == null || starArrayEquip == null) return;
+        foreach (var n in new[] { "Sprite", "Sprite_name" })
+            if (starArrayEquip.Transform.Find(n)?.GameObject.GetComponent<UISprite>() is { } s) s.SpriteName = m.iconPash;
+    }
+
+    public void OnClick()
+    {
+        if (zqSystemMgr.Instance?.CheckSystemLockByLevel(GameObject.Name) ?? false) return;
+        zqStarArrayWndControl.ActiveStarArrayMainWnd(null, -500, false);
+    }
+}

@@ -453,13 +453,6 @@ public sealed class zqStarArrayMainWnd : Behaviour
 
     // ---- replies ----
 
-    /// <summary>After a star list notice: the entries and the shown map from the new records.</summary>
-    public void RefreshAfterNotice()
-    {
-        if (!GameObject.ActiveInHierarchy) return;
-        RefreshMaps();
-    }
-
     public void RefreshMaps()
     {
         RefreshEntries();

@@ -124,7 +124,6 @@ public static class zqStarArrayMsg
             }
         }
         RedPoints(groups > 0);
-        Main?.RefreshAfterNotice();
     }
 
     static void Saps(HKZSTARSAP?[]? list, int count, int[] ids, bool[] open, zqGameActor_Impl? hero, zqStarArrayMgr mgr)

@@ -37,7 +37,6 @@ public partial interface IFeatureWindowServices
     void ShowBag();
     void RefreshBag();
     void ShowDetail();
-    void ShowSmeltWnd(bool show);
     void ShowHeadFashionWnd(bool show, int tab);
     void SetSelectWndNeedPos(int slot);
     void ShowItemSelectWnd(SelectType type);
