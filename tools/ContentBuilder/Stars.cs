@@ -86,13 +86,13 @@ public static class StarWindows
         content.Add(Path(P.SmeltKey), SmeltWnd());
         content.Add(Path(P.SmeltDescKey), Simple(P.SmeltDescKey, "熔炼说明：熔炼不需要的物品获得熔炼值，兑换宝箱。", "smeltDescClose", nameof(zqSmeltButtons)));
         for (int i = 0; i < P.BgNames.Length; i++) content.Add(P.BgFolder + P.BgNames[i] + P.BgSuffix, Background(i));
-        // The star array's and smelting's sounds; the pet icons' click is spelled with a lower-case i.
+        // The star array's and smelting's sounds (the pet icons' click, spelled with a lower-case i,
+        // would make a second bundle of the same name in another case: it stays without a file).
         (string File, byte[] Tone)[] sounds =
         [
             (zqStarArrayMsg.UpgradeSound, Sounds.Tone(500, 1400, 0.4f, 3)), (zqStarArrayMsg.PlaceSound, Sounds.Tone(900, 1300, 0.2f, 4)),
             (zqStarArrayMsg.HoleSound, Sounds.Tone(700, 1100, 0.3f, 4)), (zqStarArrayMsg.OffSound, Sounds.Tone(600, 400, 0.2f, 4)),
             (zqStarArrayWndControl.TipSound, Sounds.Tone(1200, 1500, 0.1f, 5)), (zqSmeltButtons.SmeltSound, Sounds.Tone(300, 900, 0.4f, 3)),
-            (zqStarArrayButtons.PetClickSound, Sounds.Tone(1400, 900, 0.06f, 6)),
         ];
         foreach (var (file, tone) in sounds) content.Add("Music/" + file, tone);
     }

@@ -280,3 +280,117 @@ public sealed class StarArrayTests : AppHost
         Assert.Equal(1, raised);
     }
 }
+
+/// <summary>The star array window's map drawing on a window tree of its paths: the shown map's lines, the drag reset and the touch stars.</summary>
+public sealed class StarArrayWindowTests : AppHost
+{
+    readonly zqStarArrayMainWnd _w;
+    static zqStarArrayMgr Mgr => zqStarArrayMgr.Instance!;
+
+    public StarArrayWindowTests()
+    {
+        zqConfDataMgr.Clear();
+        zqConfDataMgr.Instance.Text(zqStarArrayMgr.GroupsTable,
+            "id,StarID,Open.ItemID,Open.Count,StarBufID,StarBufID2,StarHole0.Use,StarHole0.Item.ItemID,StarHole0.Item.Count,StarHole1.Use,StarHole1.Item.ItemID,StarHole1.Item.Count,StarHole2.Use,StarHole2.Item.ItemID,StarHole2.Item.Count",
+            "1,1,501,10,0,0,1,501,1,1,501,2,1,501,3",
+            "2,2,502,10,0,0,1,502,1,1,502,2,0,0,0");
+        var root = new GameObject("StarArrayWnd");
+        // Map row 0 with three positions and two lines, row 1 with two positions and one line.
+        foreach (var (row, holes) in new[] { (0, 3), (1, 2) })
+        {
+            for (int i = 0; i < holes; i++) Make(root, StarAssetPaths.IconOf(row, i)).AddComponent<zqStarArrayStarIcon>();
+            for (int j = 0; j + 1 < holes; j++) Make(root, StarAssetPaths.LayoutOf(row) + "/allLines/" + StarAssetPaths.LineName(j) + "/open").SetActive(false);
+        }
+        Make(root, StarAssetPaths.MapArea).AddComponent<Engine.UI.UIPanel>();
+        for (int k = 0; k < 5; k++) Make(root, StarAssetPaths.EffectPanel + "/" + StarAssetPaths.TouchStar + k + "/fx");
+        _w = root.AddComponent<zqStarArrayMainWnd>();
+        _w.InitStarArray();
+    }
+
+    public override void Dispose()
+    {
+        zqConfDataMgr.Clear();
+        base.Dispose();
+    }
+
+    static GameObject Make(GameObject root, string path)
+    {
+        var t = root.Transform;
+        foreach (var part in path.Split('/'))
+        {
+            var next = t.Find(part);
+            if (next == null)
+            {
+                var go = new GameObject(part);
+                go.Transform.SetParent(t, false);
+                next = go.Transform;
+            }
+            t = next;
+        }
+        return t.GameObject;
+    }
+
+    bool Open(int row, int j) => _w.GameObject.Transform.Find(StarAssetPaths.LayoutOf(row) + "/allLines/" + StarAssetPaths.LineName(j) + "/open")!.GameObject.ActiveSelf;
+
+    [Fact]
+    public void A_line_is_lit_between_two_unlocked_positions_and_goes_dark_again_and_a_two_position_map_never_lights()
+    {
+        Assert.Equal([0, 1], Mgr.StarArray.Select(m => m.btnIndex));
+        var m = Mgr.StarArray[0];
+        m.allStar[0].isLock = m.allStar[1].isLock = false;
+        _w.ActiveStarArrayMapByBtnIndex(0);
+        Assert.True(Open(0, 0));
+        Assert.False(Open(0, 1));
+        // Another role's records: position 1 locked again; the line it lit goes dark.
+        m.allStar[1].isLock = true;
+        _w.ShowLineStatues();
+        Assert.False(Open(0, 0));
+
+        var two = Mgr.StarArray[1];
+        two.allStar[0].isLock = two.allStar[1].isLock = false;
+        _w.ActiveStarArrayMapByBtnIndex(1);
+        Assert.False(Open(1, 0));
+        // Only the shown map's layout is active.
+        Assert.True(two.Bg!.ActiveSelf);
+        Assert.False(m.Bg!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Showing_a_map_undoes_a_drag_of_the_map_area_and_clears_the_selection()
+    {
+        var area = _w.GameObject.Transform.Find(StarAssetPaths.MapArea)!;
+        area.LocalPosition = new System.Numerics.Vector3(10, 20, 0);
+        area.GameObject.GetComponent<Engine.UI.UIPanel>()!.ClipOffset = new System.Numerics.Vector2(-264, -50);
+        _w.SelectPosition(1);
+        Assert.Equal(1, _w.GetSelectStarIndex());
+        _w.ActiveStarArrayMapByBtnIndex(0);
+        Assert.Equal(zqStarArrayMainWnd.MapOrigin, area.LocalPosition);
+        Assert.Equal(System.Numerics.Vector2.Zero, area.GameObject.GetComponent<Engine.UI.UIPanel>()!.ClipOffset);
+        Assert.Equal(-1, _w.GetSelectStarIndex());
+    }
+
+    [Fact]
+    public void The_touch_stars_light_in_the_secret_order_a_wrong_one_resets_and_the_fifth_flashes_all()
+    {
+        _w.specialArray.Clear();
+        _w.specialArray.AddRange([1, 0, 2, 3, 4]);
+        _w.rightStarCount = 0;
+        _w.time = 0;
+        int before = _w.flashes;
+        foreach (int k in new[] { 1, 0, 2, 4 }) _w.TouchedStarIndex(k);
+        Assert.Equal(0, _w.rightStarCount);
+        Assert.Equal(before + 3, _w.flashes);
+        Assert.Contains(Logs, l => l.Message == "bad job!!!!");
+        // The wrong star does not start a new attempt: 1 is still needed first.
+        _w.TouchedStarIndex(0);
+        Assert.Equal(0, _w.rightStarCount);
+
+        before = _w.flashes;
+        foreach (int k in new[] { 1, 0, 2, 3, 4 }) _w.TouchedStarIndex(k);
+        Assert.Empty(_w.touchedArray);
+        Assert.Contains(Logs, l => l.Message == "nice job!!!!");
+        // Four lit on the way, then the five one after another 0.2 s apart and all five together.
+        for (int f = 0; f < 90; f++) Frame(1f / 60f);
+        Assert.Equal(before + 4 + 5 + 5, _w.flashes);
+    }
+}

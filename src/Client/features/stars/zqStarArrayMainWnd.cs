@@ -151,14 +151,17 @@ public sealed class zqStarArrayMainWnd : Behaviour
         w.ShaderName = "ZQShader/AlphaBlendZTest";
     }
 
-    /// <summary>Every line of the shown map is lit exactly when both its positions are unlocked.</summary>
+    /// <summary>
+    /// Every line of the shown map is lit exactly when both its positions are unlocked and the map
+    /// has three positions or more (a two-position map never lights its line); unlit lines are hidden again.
+    /// </summary>
     public void ShowLineStatues()
     {
         if (ChosenMap is not { } m || C(P.LayoutOf(m.btnIndex) + "/allLines") is not { } lines) return;
         for (int j = 0; j < lines.Transform.ChildCount; j++)
         {
             var line = lines.Transform.GetChild(j).GameObject;
-            bool lit = j + 1 < m.allStar.Count && !m.allStar[j].isLock && !m.allStar[j + 1].isLock;
+            bool lit = m.allStar.Count >= 3 && j + 1 < m.allStar.Count && !m.allStar[j].isLock && !m.allStar[j + 1].isLock;
             line.Transform.Find("open")?.GameObject.SetActive(lit);
         }
     }
