@@ -176,16 +176,18 @@ public sealed class StarArrayTests : AppHost
         Assert.Equal(step, zqStarArrayButtons.Decide(m, selected, gold, _ => owned));
     }
 
-    /// <summary>The hero, with a buff table of the star properties (class 1, not stacking).</summary>
+    /// <summary>The hero, with a buff table of the star properties (class 1, not stacking); 901 adds 50 attack while it lasts.</summary>
     zqGameActor_Impl Hero()
     {
         var buffs = new zqHashtable();
         foreach (int id in new[] { 901, 902, 903, 911, 912, 913 })
             buffs[id] = new SBuffProperty { dwTemplateId = id, dwClassID = id, byLevel = 3, byClass = 1, IsRefresh = 1, byAugment = 1, dwSwapFlag = id,
-                szDescription_DESCRIPTION_LEN_ = "desc" + id, adwBuffEffect_8_ = new int[8], bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4] };
+                szDescription_DESCRIPTION_LEN_ = "desc" + id, adwBuffEffect_8_ = [id == 901 ? 9010 : 0, 0, 0, 0, 0, 0, 0, 0], bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4] };
         _conf.m_Buff = buffs;
-        var hero = new GameObject("hero").AddComponent<zqGameActor_Impl>();
-        hero.Property = new zqActorProperty { Level = 30, HP = 100, MaxHP = 100 };
+        _conf.m_BuffEffect = new zqHashtable { [9010] = new SBuffEffect { effectID = 9010, byEffectType = (int)EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = (int)EProperty.PROPERTY_AtkDmgMin, dwOperationData1 = 50 } };
+        var hero = new GameObject("hero").AddComponent<zqMainChar>();
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = 30, HP = 100, MaxHP = 100, AtkDmgMin = 100 };
+        hero.Property = new zqPlayerProperty { Level = 30, HP = 100, MaxHP = 100, AtkDmgMin = 100 };
         zqGlobalDatabase.Instance!.mainChar = hero;
         return hero;
     }
@@ -237,6 +239,8 @@ public sealed class StarArrayTests : AppHost
         Assert.NotNull(hero.FindBuff(901));
         Assert.NotNull(hero.FindBuff(911));
         Assert.Null(hero.FindBuff(902));
+        // The open base property raises the hero's attack.
+        Assert.Equal(150, hero.Property!.AtkDmgMin);
         Assert.Contains(Logs, l => l.Message.Contains("names 4 holes, the map has 3", StringComparison.Ordinal));
 
         // The astrology property 911 was replaced by 913: the old one comes off, the new one goes on.
@@ -251,6 +255,7 @@ public sealed class StarArrayTests : AppHost
         zqStarArrayMsg.msg_SC_STAR_LIST_NTF(SC_STAR_LIST_NTF.static_id, Notice(0, 1, Group(1, [(2, true, 77, 8437)], [(901, 0), (902, 0)], [(913, 0), (912, 0)])));
         Assert.Null(hero.FindBuff(901));
         Assert.Null(hero.FindBuff(913));
+        Assert.Equal(100, hero.Property!.AtkDmgMin);
     }
 
     [Fact]
