@@ -98,6 +98,7 @@ public sealed class LoginRoadTests
         var entered = await gate.ExpectAsync<SC_SELF_ENTERSCENE>();
         Assert.InRange((long)entered.m_ServerTime, before - 1000, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 1000);
         Assert.Equal((short)-TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow).TotalMinutes, entered.m_ServermTimeZone);
+        await gate.ExpectStarEntryAsync();
 
         gate.Send(new CG_HEART_BEAT());
         Assert.Equal(GC_HEART_BEAT_ACK.static_id, (await gate.ReceiveAsync()).MsgId);

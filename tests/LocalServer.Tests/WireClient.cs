@@ -128,6 +128,17 @@ public sealed class WireClient : IDisposable
     public async Task<(CliProto.SC_ROLE_LIMIT_NTF Limit, CliProto.SC_ROLE_BAG_NTF Bag, CliProto.SC_ROLE_EQUIP_NTF Worn)> ExpectItemEntryAsync() =>
         (await ExpectAsync<CliProto.SC_ROLE_LIMIT_NTF>(), await ExpectAsync<CliProto.SC_ROLE_BAG_NTF>(), await ExpectAsync<CliProto.SC_ROLE_EQUIP_NTF>());
 
+    /// <summary>What the scene entry brings after its answer: the first star pieces once (bag notices), then the star list.</summary>
+    public async Task<CliProto.SC_STAR_LIST_NTF> ExpectStarEntryAsync()
+    {
+        while (true)
+        {
+            var f = await ReceiveAsync();
+            if (f.Message is CliProto.SC_STAR_LIST_NTF list) return list;
+            if (f.Message is not CliProto.SC_ROLE_BAG_SINGLE_ENTER_NTF) throw new Xunit.Sdk.XunitException($"expected the star entry, got id {f.MsgId}");
+        }
+    }
+
     /// <summary>The next frame (heart beats skipped) if one comes within <paramref name="wait"/>; null otherwise.</summary>
     public async Task<WireFrame?> TryReceiveAsync(TimeSpan wait)
     {

@@ -55,7 +55,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowRoleProperty() => s_absent.ShowRoleProperty();
     void IFeatureWindowServices.ShowBag() => s_absent.ShowBag();
     void IFeatureWindowServices.RefreshBag() => s_absent.RefreshBag();
-    void IFeatureWindowServices.ShowSmeltWnd(bool show) => s_absent.ShowSmeltWnd(show);
     void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) => s_absent.ShowHeadFashionWnd(show, tab);
     void IFeatureWindowServices.SetSelectWndNeedPos(int slot) => s_absent.SetSelectWndNeedPos(slot);
     void IFeatureWindowServices.ShowItemSelectWnd(SelectType type) => s_absent.ShowItemSelectWnd(type);
@@ -253,13 +252,6 @@ public interface IRoleWindowServicesFake : IRoleWindowServices
     IReadOnlyDictionary<int, IReadOnlyList<string>>? IRoleWindowServices.m_Avatar => s_absent.m_Avatar;
     ulong? IRoleWindowServices.RoleTipDBID => s_absent.RoleTipDBID;
     bool IRoleWindowServices.EnableChangJob() => s_absent.EnableChangJob();
-}
-
-public interface IRuneServicesFake : IRuneServices
-{
-    private static readonly IRuneServices s_absent = new AbsentRuneServices();
-    void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => s_absent.ActiveStarArrayMainWnd(lastWnd, depth, bReturnRoleWnd);
-    int IRuneServices.SmeltWindowMask => s_absent.SmeltWindowMask;
 }
 
 public interface ISocialServicesFake : ISocialServices

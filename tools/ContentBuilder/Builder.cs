@@ -66,6 +66,7 @@ public static class Builder
         ResultWindows.AddAll(content);
         RoleWindows.AddAll(content);
         FashionWindows.AddAll(content);
+        StarWindows.AddAll(content);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         RuneWindows.AddAll(content);

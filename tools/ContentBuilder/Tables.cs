@@ -25,6 +25,7 @@ public static partial class Tables
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
         RoleWindows.ApplyTables(files);
+        StarWindows.ApplyTables(files);
         ApplyPets(files);
         ApplyItems(files);
         ApplyRunes(files);

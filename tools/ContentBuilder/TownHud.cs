@@ -162,6 +162,7 @@ public static class TownHud
             ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"));
         Entries(panel.Child("SettingGrid").At(-60, -100).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 120f), ("cellHeight", 60f)), 12,
             ("bt_systemnotice", "公告"));
+        StarWindows.TownEntries(panel);
     }
 
     static void Entries(Node parent, int depth, params (string Name, string Label)[] entries)

@@ -89,7 +89,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowRoleProperty() => Absent();
     void IFeatureWindowServices.ShowBag() => Absent();
     void IFeatureWindowServices.RefreshBag() => Absent();
-    void IFeatureWindowServices.ShowSmeltWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowHeadFashionWnd(show, tab); }
     void IFeatureWindowServices.SetSelectWndNeedPos(int slot) => Absent();
     void IFeatureWindowServices.ShowItemSelectWnd(SelectType type) => Absent();
@@ -288,12 +287,6 @@ public sealed class AbsentRoleWindowServices : AbsentPort, IRoleWindowServices
     IReadOnlyDictionary<int, IReadOnlyList<string>>? IRoleWindowServices.m_Avatar => zqRankListMgr.Instance?.RowIds();
     ulong? IRoleWindowServices.RoleTipDBID => zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleTipWindow?.m_DBID : null;
     bool IRoleWindowServices.EnableChangJob() { Absent(); return false; }
-}
-
-public sealed class AbsentRuneServices : AbsentPort, IRuneServices
-{
-    void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => Absent();
-    int IRuneServices.SmeltWindowMask { get { Absent(); return 0; } }
 }
 
 public sealed class AbsentSocialServices : AbsentPort, ISocialServices

@@ -24,6 +24,7 @@ public static class AppWiring
         MallWiring.Install();
         RankWiring.Install();
         SkillWiring.Install();
+        StarWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

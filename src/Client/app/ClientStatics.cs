@@ -50,6 +50,8 @@ static class ClientStatics
         // The item requests' context.
         zqItemMsg.ResetPending();
         DivineWiring.ResetAll();
+        // The smelting window's current kind.
+        zqSmeltWnd.meltingKind = 1;
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;
         zqActorMsg.DisappearFlag = 0;

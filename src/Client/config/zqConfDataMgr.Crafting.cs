@@ -122,8 +122,7 @@ public partial class zqConfDataMgr
     public int GetBeginSmeltCurrencyNumFromConf()
     {
         int cost = 0, currency = 0;
-        var absent = ClientServices.Current.Absent;
-        GetSmeltAwardsAndCost(0, absent.Runes.SmeltWindowMask, ref cost, ref currency);
+        GetSmeltAwardsAndCost(0, zqSmeltWnd.meltingKind, ref cost, ref currency);
         return currency == 0 ? 0 : zqGameItemMgr.Instance?.GetItemCount(currency) ?? 0;
     }
 
@@ -210,11 +209,4 @@ public partial class zqConfDataMgr
         zqHashtable? row = Rows(GetTable("ItemMakeClientTempitem")).FirstOrDefault(r => IntOr(r, "item", int.MinValue) == id);
         return IntOr(row, "makeitem");
     }
-}
-
-/// <summary>What the smelting lookups read of the smelting window.</summary>
-public partial interface IRuneServices
-{
-    /// <summary>The smelting window's current kind of smelting (mask 1 soul, 2 stone, 3 material, 4 soul equipment).</summary>
-    int SmeltWindowMask { get; }
 }

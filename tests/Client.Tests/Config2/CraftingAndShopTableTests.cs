@@ -53,8 +53,8 @@ public class CraftingAndShopTableTests
         Assert.Null(m.GetBoxSpend(0));
         Assert.Equal([2, 4], m.GetOpeningSmeltMask());
         using var host = new Engine.EngineHost();
-        var absent = ClientLife.Start().Services.Absent;
-        absent.Runes = new SmeltWindow(2);
+        ClientLife.Start();
+        zqSmeltWnd.meltingKind = 2;
         ItemBag.Hold(91, 17);
         Assert.Equal(17, m.GetBeginSmeltCurrencyNumFromConf());
     }
@@ -160,11 +160,6 @@ public class CraftingAndShopTableTests
         var m = new zqConfDataMgr().Text("mailhead", "id,headname,headtex", "1,系统,tex_sys");
         Assert.Equal("tex_sys", m.GetMailHeadTex("系统"));
         Assert.Equal("", m.GetMailHeadTex("无"));
-    }
-
-    sealed class SmeltWindow(int mask) : IRuneServicesFake
-    {
-        int IRuneServices.SmeltWindowMask => mask;
     }
 
     internal sealed class CommonShop(Func<int, IReadOnlyList<ShopGood>?> goods) : IMallServicesFake

@@ -176,6 +176,7 @@ public sealed partial class ItemCatalogue
         c.Add(new ItemDef { Tid = RenameCard, Name = "改名卡", Class = ClassRoleItem, SubClass = 0, Quality = 3, MaxNum = 99, Value = 10, Icon = "key", Description = "用于修改角色名。" });
         c.Add(new ItemDef { Tid = Fragment, Name = "装备碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 2, MaxNum = 999, Value = 1, Icon = "fragment",
             Sources = "1|2|3|4|5" });
+        foreach (var d in Stars.StarCatalogue.Items()) c.Add(d);
         c.Add(new ItemDef { Tid = 31602, Name = "神器碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 4, MaxNum = 999, Value = 3, Icon = "fragment2" });
         c.AddFashion();
         foreach (var d in DivineCatalogue.Items()) c.Add(d);

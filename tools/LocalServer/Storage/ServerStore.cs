@@ -97,6 +97,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateCommonShops();
             store.MigrateRanks();
             store.MigrateSkills();
+            store.MigrateStars();
         }
         catch
         {

@@ -79,7 +79,6 @@ sealed class RoleFakes : IFeatureWindowServicesFake, IRoleWindowServicesFake, IH
     public void ShowRoleProperty() => L("ShowRoleProperty");
     public void ShowBag() => L("ShowBag");
     public void RefreshBag() => L("RefreshBag");
-    public void ShowSmeltWnd(bool show) => L($"ShowSmeltWnd({show})");
     public void ShowHeadFashionWnd(bool show, int tab) => L($"ShowHeadFashionWnd({show},{tab})");
     public void HideTip(bool bImm) => L($"HideTip({bImm})");
     public void SetSelectWndNeedPos(int slot) => L($"SetSelectWndNeedPos({slot})");

@@ -5,7 +5,7 @@ namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the town rows reach, recording each call in order; the answers are fields.</summary>
 sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
-    IRuneServicesFake, IActivityServicesFake, IPlatformServicesFake,
+    IActivityServicesFake, IPlatformServicesFake,
     IMallServicesFake, IHandbookServicesFake
 {
     readonly global::Tests.Shared.WireLog _log = new();
@@ -61,7 +61,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
     bool IRoleWindowServices.EnableChangJob() => ChangeJobOpen;
 
     void IPvpServices.OpenPanel() => L("PvpCenterPanel.OpenPanel()");
-    void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => L($"ActiveStarArrayMainWnd({lastWnd?.Name ?? "null"},{depth},{bReturnRoleWnd})");
 
     bool IActivityServices.IsShowRedPoint() => false;
     void IActivityServices.OpenPanel() => L("AwardCenterWnd.OpenPanel()");
@@ -92,7 +91,7 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
     public void Install()
     {
         ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.RoleWindows = this;
-        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.Runes = this;
+        ClientServices.Current.Absent.Pvp = this;
         ClientServices.Current.Absent.Activity = this; ClientServices.Current.Absent.Platform = this; ClientServices.Current.Absent.Mall = this;
         ClientServices.Current.Absent.Handbook = this;
         zqGlobalDatabase.Instance!.MainCharBaseProp = _hero;

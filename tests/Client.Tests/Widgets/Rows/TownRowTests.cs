@@ -148,7 +148,7 @@ public class TownRowTests : WidgetTest
         { "btn_team_challenge", false, "showTeamChallengeWnd(True)" },
         { "btn_EnterLubinwar", false, "send CS_LUBINWAR_INFO_REQ" },
         { "ShowPlayer", false, "ShowChangeJob(True)" },
-        { "tab_starArray", false, "ActiveStarArrayMainWnd(null,0,True)" },
+        { "tab_starArray", false, "spinner" },
         // The divine equipment window's asset is asked for behind the wait spinner.
         { "tab_divineEquip", false, "spinner" },
         { "tab_fashion", false, "ShowFashionWnd(True,False,False) | locks applied" },

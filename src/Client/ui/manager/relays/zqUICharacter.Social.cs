@@ -85,7 +85,7 @@ public sealed partial class zqUICharacter
     public void ShowSharePnl(bool show) => NotBuilt();
     public void ShowPowerUpWnd() => NotBuilt();
     public void ShowGuideBookWnd(bool show) => NotBuilt();
-    public void ShowSmeltWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowSmeltWnd(show); else NotBuilt(); }
+    public void ShowSmeltWnd(bool show) => zqSmeltWndControl.ShowSmeltWnd(show);
     /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>
     public void ReCharge() { HideAllWnd(); NotBuilt(); }
     public void OpenGoldFinger() => NotBuilt();

@@ -36,7 +36,6 @@ public partial interface IFeatureWindowServices
     void ShowRoleProperty();
     void ShowBag();
     void RefreshBag();
-    void ShowSmeltWnd(bool show);
     void ShowHeadFashionWnd(bool show, int tab);
     void SetSelectWndNeedPos(int slot);
     void ShowItemSelectWnd(SelectType type);

@@ -5,9 +5,6 @@ namespace ZQ;
 // (AbsentFeatures), which does nothing or gives the "closed" answer. Members are added beside the
 // rows that use them (partial interfaces).
 
-/// <summary>Runes, smelting and the star array.</summary>
-public partial interface IRuneServices { }
-/// <summary>The pet windows.</summary>
 /// <summary>The role, skill and rank windows.</summary>
 public partial interface IRoleWindowServices { }
 /// <summary>Teams and team dungeons.</summary>

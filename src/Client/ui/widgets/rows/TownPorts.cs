@@ -26,11 +26,6 @@ public partial interface IPvpServices
 {
 }
 
-public partial interface IRuneServices
-{
-    void ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd);
-}
-
 public partial interface IActivityServices
 {
     /// <summary>The award centre.</summary>

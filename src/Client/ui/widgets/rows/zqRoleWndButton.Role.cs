@@ -35,8 +35,8 @@ public sealed partial class zqRoleWndButton
             case "tab_bagother": SetBagFilter(FilterOther); break;
             case "btn_equipBagTab" or "btn_UseBagTab" or "btn_MaterialBagTab" or "btn_OtherBagTab": SelectBagTab(name); break;
             case "btn_detail": zqUICharacter.Instance?.ShowDetail(); break;
-            case "btn_smelt": Wnds?.ShowSmeltWnd(true); break;
-            case "btn_smelt_close": Wnds?.ShowSmeltWnd(false); HomeUI.CloseWindow(); break;
+            case "btn_smelt": zqSmeltWndControl.ShowSmeltWnd(true); break;
+            case "btn_smelt_close": zqSmeltWndControl.ShowSmeltWnd(false); HomeUI.CloseWindow(); break;
             case "btn_fashion": Wnds?.ShowHeadFashionWnd(true, HeadFashionTab); break;
             case "btn_title": Wnds?.ShowHeadFashionWnd(true, TitleTab); break;
 

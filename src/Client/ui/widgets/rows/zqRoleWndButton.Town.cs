@@ -63,7 +63,7 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "tab_starArray":
                     if (zqSystemMgr.Instance?.CheckSystemLockByLevel(name) ?? false) break;
-                    ClientServices.Current.Absent.Runes?.ActiveStarArrayMainWnd(null, 0, true);
+                    zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, true);
                     break;
                 case "tab_divineEquip": zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null); break;
                 case "tab_fashion":

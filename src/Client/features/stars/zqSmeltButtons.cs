@@ -1,0 +1,86 @@
+using Engine;
+
+namespace ZQ;
+
+/// <summary>The smelting window's buttons: the kind tabs, the smelt button, the choose-all toggles, the four boxes and the description window.</summary>
+public sealed class zqSmeltButtons : Behaviour
+{
+    public const string SmeltSound = "$UI_sound_3/fengjie.wav", PurpleAsk = "分解列表中有紫色或紫色品质以上物品，确认分解？";
+    public bool isTouchWhiteButton, isTouchGreenButton, isTouchBlueButton;
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqSmeltWnd? Wnd => Ui?.GetWnd(StarAssetPaths.SmeltKey) is { ActiveInHierarchy: true } w ? w.GetComponent<zqSmeltWnd>() : null;
+
+    public void OnClick()
+    {
+        string name = GameObject.Name;
+        int tab = Array.IndexOf(zqSmeltWnd.Tabs, name);
+        if (tab >= 0)
+        {
+            zqSmeltWnd.meltingKind = tab + 1;
+            Wnd?.Init(true);
+            return;
+        }
+        switch (name)
+        {
+            case "btnSmelt": Smelt(); break;
+            case "box1" or "box2" or "box3" or "box4": Box(name[3] - '1'); break;
+            case "btnDesc": ShowDesc(true); break;
+            case "smeltDescClose": ShowDesc(false); break;
+            case "btn_smelt_close": Ui?.ShowSmeltWnd(false); break;
+        }
+    }
+
+    static void Smelt()
+    {
+        if (Wnd is not { } w) return;
+        var rec = w.m_SelectUUIDListInSoul;
+        if (rec.m_Count < 1) { Ui?.ShowMsgLine("没有选择需要熔炼的物品！", MSGCOLOR.Yellow); return; }
+        bool purple = rec.m_Smelt.Take(rec.m_Count).Any(e => e != null && (zqConfDataMgr.Instance.GetItemById(e.m_TID)?.Quility ?? 0) > 3);
+        if (purple) Ui?.ShowOkCanelMsg(PurpleAsk, () => ComfirmSmeltItem(w), null, 0, -710);
+        else ComfirmSmeltItem(w);
+    }
+
+    public static void ComfirmSmeltItem(zqSmeltWnd w)
+    {
+        ZQ.Net.ZQNetGlobal.SendMessage(w.m_SelectUUIDListInSoul);
+        Ui?.PlayAudio(SmeltSound, 1f);
+    }
+
+    static void Box(int index)
+    {
+        if (Wnd is not { } w) return;
+        int cost = index switch { 0 => w.box1Num, 1 => w.box2Num, 2 => w.box3Num, _ => w.box4Num };
+        if (w.smeltNum < cost) { Ui?.ShowMsgLine("没有足够的熔炼值！", MSGCOLOR.Yellow); return; }
+        w.Init(false);
+        zqActGameMsg.Send_CSID_SMELT_BUY_REQ(index, zqSmeltWnd.meltingKind);
+    }
+
+    static void ShowDesc(bool show)
+    {
+        if (Ui is not { } ui) return;
+        if (!show) { if (ui.GetWnd(StarAssetPaths.SmeltDescKey) is { } d) WndAni.HideWndAni3(d, 0f); return; }
+        if (ui.OpenWnd(StarAssetPaths.SmeltDescKey, _ => ShowDesc(true)) is not { } wnd) return;
+        wnd.SetActive(true);
+        WndAni.ShowWndAni3(wnd, 0f);
+    }
+}
+
+/// <summary>Opens and hides the smelting window.</summary>
+public static class zqSmeltWndControl
+{
+    public static void ShowSmeltWnd(bool show)
+    {
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return;
+        if (!show)
+        {
+            if (ui.GetWnd(StarAssetPaths.SmeltKey) is { } w) WndAni.HideWndAni(w, true, "bg_grey", 0.2f);
+            return;
+        }
+        if (ui.OpenWnd(StarAssetPaths.SmeltKey, _ => ShowSmeltWnd(true)) is not { } wnd) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        wnd.SetActive(true);
+        wnd.GetComponent<zqSmeltWnd>()?.Init(true);
+        WndAni.ShowWndAni(wnd, true, "bg_grey", 0.1f);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// A star position icon on a map, or a pet icon of the embattle list: lock, empty or pet looks,
+/// the selection frame, the remove mark in embattle mode, the target highlight and the unlock effect.
+/// </summary>
+public sealed class zqStarArrayStarIcon : Behaviour
+{
+    public bool m_isLock = true, m_isSelected, isInMap, isRightIcon;
+    public ulong m_uuDBID;
+    public int index;
+    public const float PulseTime = 0.35f, PulseAmount = 0.05f;
+    float _pulse;
+    bool _scaled;
+
+    GameObject? C(string name) => GameObject.Transform.Find(name)?.GameObject;
+    void Show(string name, bool on) => C(name)?.SetActive(on);
+    void Text(string name, string text) { if (C(name)?.GetComponent<UILabel>() is { } l) l.Text = text; }
+    void Sprite(string name, string sprite) { if (C(name)?.GetComponent<UISprite>() is { } s) s.SpriteName = sprite; }
+
+    static zqPetProperty? Pet(ulong uid) => zqPetProperty.IsValidId(uid) && zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance!.GetPetPropertyFromDBID(uid) : null;
+
+    /// <summary>Draws a position of the shown map: locked, unlocked and empty, or holding a pet.</summary>
+    public void ReflashStarIconUI(zqStarArrayMgr.StarArrayProperty p, int hole, int starId)
+    {
+        m_isLock = p.isLock;
+        string up = p.desc.Length > 0 ? p.desc : zqStarArrayMgr.Instance!.GetTableStarHoleInfo(starId, hole, 1, 0);
+        var pet = p.isLock ? null : Pet(p.petUid);
+        m_uuDBID = pet != null ? p.petUid : 0;
+        Show("lock", p.isLock);
+        Show("add", !p.isLock && pet == null);
+        Show("icon", pet != null);
+        Show("name", pet != null);
+        Show("unlock", !p.isLock);
+        Show("effect", false);
+        Text("up", up);
+        if (pet != null)
+        {
+            Sprite("icon", pet.Icon ?? string.Empty);
+            Text("name", pet.Name ?? string.Empty);
+        }
+        Show("unlockfx", false);
+    }
+
+    /// <summary>Draws a pet of the embattle list; 0 hides the icon.</summary>
+    public void ReflashPetIconUI(ulong uid, bool placed)
+    {
+        var pet = Pet(uid);
+        m_uuDBID = pet != null ? uid : 0;
+        GameObject.SetActive(pet != null);
+        if (pet == null) return;
+        Sprite("icon", pet.Icon ?? string.Empty);
+        Text("name", pet.Name ?? string.Empty);
+        Text("zhanli", zqConfDataMgr.GetPetScore(uid).ToString(CultureInfo.InvariantCulture));
+        Show("active", placed);
+    }
+
+    public void SetSelect(bool on)
+    {
+        m_isSelected = on;
+        Show("select", on);
+    }
+
+    public void SetEmbattleStatue(bool on) => Show("cancel", on);
+    public void ShowIconEffect(bool on) => Show("effect", on && !m_isLock);
+
+    /// <summary>Plays the unlock effect once, from its start.</summary>
+    public void ShowIconUnlockEffect()
+    {
+        if (C("unlockfx") is not { } fx) return;
+        fx.SetActive(false);
+        fx.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (isInMap) return;
+        if (m_isSelected && GameObject.ActiveInHierarchy)
+        {
+            float s = _pulse <= PulseTime ? _pulse / PulseTime : (2 * PulseTime - _pulse) / PulseTime;
+            GameObject.Transform.LocalScale = Vector3.One * (1 + PulseAmount * s);
+            _pulse += Time.UnscaledDeltaTime;
+            if (_pulse > 2 * PulseTime) _pulse = 0;
+            _scaled = true;
+        }
+        else if (_scaled)
+        {
+            GameObject.Transform.LocalScale = Vector3.One;
+            _scaled = false;
+        }
+    }
+}
+
+/// <summary>A map's entry button in the left list: its icon, pieces, the composable and active marks.</summary>
+public sealed class zqStarArrayStarEnterIcon : Behaviour
+{
+    public zqStarArrayMgr.StarArrayBgProperty? info;
+
+    GameObject? C(string name) => GameObject.Transform.Find(name)?.GameObject;
+
+    public void SetInfo()
+    {
+        if (info == null) return;
+        if (C("starIcon")?.GetComponent<UISprite>() is { } icon)
+        {
+            icon.SpriteName = info.iconPash;
+            icon.Color = info.isLock ? new Color(0.3f, 0.3f, 0.3f, 1) : Color.White;
+        }
+        if (C("name")?.GetComponent<UILabel>() is { } name) name.Text = info.name;
+        if (C("pieceTxt")?.GetComponent<UILabel>() is { } piece)
+            piece.Text = info.isLock ? info.starPiece.ToString(CultureInfo.InvariantCulture) + "/" + info.unlockStarMapPiece.ToString(CultureInfo.InvariantCulture)
+                : "碎片  " + info.starPiece.ToString(CultureInfo.InvariantCulture);
+        C("canGet")?.SetActive(info.isLock && info.starPiece >= info.unlockStarMapPiece);
+        C("active")?.SetActive(info.isActive);
+    }
+
+    public void ChooseEffect(bool on) => C("chooseEffect")?.SetActive(on);
+
+    /// <summary>Sets the window's map button for this map: compose, activate or cancel activation.</summary>
+    public void SetBtnStatue(GameObject wnd)
+    {
+        if (info == null || wnd.Transform.Find(StarAssetPaths.MapButton) is not { } btn) return;
+        string text = info.isLock ? "合 成" : info.isActive ? "取消激活" : "激 活";
+        if (btn.Find("word")?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
+        bool on = !info.isLock || info.starPiece >= info.unlockStarMapPiece;
+        if (btn.Find("Background")?.GameObject.GetComponent<UISprite>() is { } bg) bg.SpriteName = on ? "btn" : "btn_2d";
+        if (zqNewInfoMgr.Instance is { } red)
+        {
+            if (info.isLock && on) red.CreateNewInfo(NewInfoType.Type_StarArrayCanGet);
+            else red.ClearNewInfo(NewInfoType.Type_StarArrayCanGet);
+        }
+    }
+
+    public void SetEmbattleBtn(GameObject wnd)
+    {
+        if (info != null && wnd.Transform.Find(StarAssetPaths.EmbattleButton + "/Background")?.GameObject.GetComponent<UISprite>() is { } bg)
+            bg.SpriteName = info.isActive ? "btn" : "btn_2d";
+    }
+}
+
+/// <summary>
+/// The star array button of another window: shows the active map's icon (or the "no map" look)
+/// and follows every activation reply; a tap opens the star array once the system is open for the hero.
+/// </summary>
+public sealed class zqStarArrayEnterBtn : Behaviour
+{
+    public const string ButtonName = "btnStarArrayEnter";
+    public GameObject? starArrayEquip, starArrayUnEquip;
+    bool _subscribed;
+
+    protected override void Awake()
+    {
+        starArrayEquip ??= GameObject.Transform.Find("equiped")?.GameObject;
+        starArrayUnEquip ??= GameObject.Transform.Find("unequiped")?.GameObject;
+        if (!_subscribed && zqUICharacter.HasInstance)
+        {
+            zqUICharacter.Instance!.mNotifyStarArrayActive += RefreshStarArray;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnEnable() => RefreshStarArray();
+
+    public void RefreshStarArray()
+    {
+        if (!IsAlive || !IsActiveAndEnabled) return;
+        var m = zqStarArrayMgr.HasInstance ? zqStarArrayMgr.Instance!.GetActiveStarArray() : null;
+        starArrayUnEquip?.SetActive(m == null);
+        starArrayEquip?.SetActive(m != null);
+        if (m == null || starArrayEquip == null) return;
+        foreach (var n in new[] { "Sprite", "Sprite_name" })
+            if (starArrayEquip.Transform.Find(n)?.GameObject.GetComponent<UISprite>() is { } s) s.SpriteName = m.iconPash;
+    }
+
+    public void OnClick()
+    {
+        if (zqSystemMgr.Instance?.CheckSystemLockByLevel(GameObject.Name) ?? false) return;
+        zqStarArrayWndControl.ActiveStarArrayMainWnd(null, -500, false);
+    }
+}

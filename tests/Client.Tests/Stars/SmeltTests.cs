@@ -1,0 +1,201 @@
+using System.Numerics;
+using Client.Tests.App;
+using Client.Tests.Config2;
+using Engine;
+using ZQ;
+
+namespace Client.Tests.Stars;
+
+/// <summary>
+/// Smelting: the bar's fractions and dots, the grid's size, the selection record, the cells'
+/// maximum, and the press-and-hold stepping on a stepped clock, including a list drag in the middle of a hold.
+/// </summary>
+public sealed class SmeltTests : AppHost
+{
+    const float Tick = 1f / 60f;
+    readonly zqSmeltWnd _wnd;
+
+    public SmeltTests()
+    {
+        zqConfDataMgr.Clear();
+        zqConfDataMgr.Instance.Text("dmkzcreatureconfig.smeltdatas", "id,SmeltMask,ItemID,SmeltItemCount", "1,2,11,10", "2,2,12,7");
+        _wnd = new GameObject("smeltPnl(Clone)").AddComponent<zqSmeltWnd>();
+    }
+
+    public override void Dispose()
+    {
+        zqConfDataMgr.Clear();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(-5, 0f)]
+    [InlineData(50, 0.0865f)]
+    [InlineData(100, 0.173f)]
+    [InlineData(130, 0.1931f)]
+    [InlineData(750, 0.5785f)]
+    [InlineData(1500, 0.858f)]
+    [InlineData(1999, 0.99972f)]
+    [InlineData(2000, 1f)]
+    [InlineData(2500, 1f)]
+    public void The_bar_fraction_runs_through_the_four_boxes(int value, float fraction) =>
+        Assert.Equal(fraction, zqSmeltWnd.FixShowBarNum(value, 100, 500, 1000, 2000), 4);
+
+    [Theory]
+    [InlineData(5, 16)]
+    [InlineData(16, 16)]
+    [InlineData(17, 20)]
+    [InlineData(0, 16)]
+    public void The_grid_has_sixteen_cells_at_least_and_whole_rows(int offered, int cells) => Assert.Equal(cells, zqSmeltWnd.CellCount(offered));
+
+    [Fact]
+    public void Cells_sit_in_four_columns_110_apart_and_rows_115_down()
+    {
+        Assert.Equal(new Vector3(110, -115, 0), zqSmeltWnd.CellOffset(5));
+        Assert.Equal(new Vector3(110, -345, 0), zqSmeltWnd.CellOffset(13));
+    }
+
+    [Theory]
+    [InlineData("3", 2, 3)]
+    [InlineData("2万", 3, 20000)]
+    [InlineData("", 2, 1)]
+    [InlineData("5", 4, 1)]
+    public void A_cells_maximum_comes_from_its_count_label(string label, int kind, int max) => Assert.Equal(max, zqUISmeltEvent.ParseMax(label, kind));
+
+    [Fact]
+    public void The_selection_keeps_one_entry_per_item_in_order_and_a_soul_entry_matches_by_template()
+    {
+        _wnd.AddSelect(2, 1001, 11);
+        _wnd.AddSelect(2, 1001, 11);
+        _wnd.AddSelect(2, 1002, 12);
+        _wnd.AddSelect(2, 1003, 12);
+        var rec = _wnd.m_SelectUUIDListInSoul;
+        Assert.Equal(3, rec.m_Count);
+        Assert.Equal(2, rec.m_Smelt[0]!.m_Count);
+        // 2 × 10 + 7 + 7 for the second row matching both later entries.
+        Assert.Equal(34, _wnd.SelectionValue());
+        _wnd.RemoveSelect(1002, 12);
+        Assert.Equal([1001UL, 1003UL], rec.m_Smelt.Take(rec.m_Count).Select(e => e!.m_UID));
+        Assert.Null(rec.m_Smelt[2]);
+        // A soul entry made by choose-all has no uid and is found by its template.
+        rec.m_Smelt[rec.m_Count++] = new Protocol.HeaderProto.SmeltData { m_SmeltMask = 1, m_TID = 9001, m_Count = 5 };
+        _wnd.AddSelect(1, 9001, 9001);
+        Assert.Equal(6, rec.m_Smelt[2]!.m_Count);
+        Assert.Equal(4UL, _wnd.chooseCountNum);
+    }
+
+    [Fact]
+    public void A_new_entry_past_the_records_capacity_is_refused()
+    {
+        var rec = _wnd.m_SelectUUIDListInSoul;
+        for (int i = 0; i < rec.m_Smelt.Length; i++) Assert.NotNull(_wnd.AddSelect(2, (ulong)(5000 + i), 11));
+        Assert.Null(_wnd.AddSelect(2, 99999, 11));
+        Assert.Equal(rec.m_Smelt.Length, rec.m_Count);
+        // An item already chosen still takes more units.
+        Assert.NotNull(_wnd.AddSelect(2, 5000, 11));
+    }
+
+    [Theory]
+    [InlineData(0f, 0.2f)]
+    [InlineData(0.1f, 0.2f)]
+    [InlineData(0.1001f, 0.1f)]
+    [InlineData(0.3f, 0.1f)]
+    [InlineData(0.3001f, 0.05f)]
+    [InlineData(0.6f, 0.05f)]
+    [InlineData(0.61f, 0.01f)]
+    public void The_step_interval_shortens_as_the_steps_add_up(float d, float interval) => Assert.Equal(interval, zqUISmeltEvent.Interval(d));
+
+    zqUISmeltEvent Cell(int max)
+    {
+        var left = new GameObject("leftFrame");
+        left.Transform.SetParent(_wnd.GameObject.Transform, false);
+        var panel = new GameObject("itempanel");
+        panel.Transform.SetParent(left.Transform, false);
+        var go = new GameObject("Item0");
+        go.Transform.SetParent(panel.Transform, false);
+        new GameObject("sub").Transform.SetParent(go.Transform, false);
+        var e = go.AddComponent<zqUISmeltEvent>();
+        e.Setup(_wnd, 11, 1001, max);
+        return e;
+    }
+
+    /// <summary>The frames at which the held cell added a unit, over <paramref name="frames"/> frames of a stepped clock.</summary>
+    static List<int> Hold(zqUISmeltEvent cell, int frames)
+    {
+        var at = new List<int>();
+        for (int f = 1; f <= frames; f++)
+        {
+            int before = cell.countNum;
+            cell.Step(Tick);
+            if (cell.countNum > before) at.Add(f);
+        }
+        return at;
+    }
+
+    [Fact]
+    public void Holding_waits_six_tenths_then_steps_at_0_2_0_1_0_05_and_then_every_frame()
+    {
+        var cell = Cell(1000);
+        cell.OnPress(true);
+        var steps = Hold(cell, 240);
+        // Nothing during the first 0.6 s of the hold.
+        Assert.True(steps[0] > 36 && steps[0] <= 39, "first step at frame " + steps[0]);
+        var gaps = steps.Zip(steps.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(gaps.Take(6), g => Assert.InRange(g, 12, 13));
+        // Each band's last step may fall on either side of its bound in single precision.
+        Assert.All(gaps.Skip(6).Take(11), g => Assert.InRange(g, 6, 7));
+        Assert.All(gaps.Skip(18).Take(17), g => Assert.InRange(g, 3, 4));
+        Assert.All(gaps.Skip(37), g => Assert.Equal(1, g));
+        Assert.Equal(steps.Count, cell.countNum);
+        Assert.Equal(cell.countNum, _wnd.m_SelectUUIDListInSoul.m_Smelt[0]!.m_Count);
+
+        // Releasing stops the stepping at once.
+        cell.OnPress(false);
+        Assert.Empty(Hold(cell, 60));
+    }
+
+    [Fact]
+    public void A_cell_held_when_the_list_is_dragged_never_adds_units_by_itself_afterwards()
+    {
+        var cell = Cell(1000);
+        cell.OnPress(true);
+        Assert.Empty(Hold(cell, 30));
+        _wnd.OnDragStart();
+        Assert.True(cell.IsDisabled);
+        Assert.False(cell.isPressDown);
+        Assert.Empty(Hold(cell, 120));
+        // The release arrives while the control is off; the drag ends; nothing steps later.
+        cell.OnPress(false);
+        _wnd.OnDragEnd();
+        Assert.False(cell.IsDisabled);
+        Assert.Empty(Hold(cell, 240));
+        Assert.Equal(0, cell.countNum);
+
+        // The same without any release: the drag ends with the finger still down elsewhere.
+        cell.OnPress(true);
+        _wnd.OnDragStart();
+        _wnd.OnDragEnd();
+        Assert.Empty(Hold(cell, 240));
+        // A press while the list is dragged is ignored.
+        _wnd.OnDragStart();
+        cell.OnPress(true);
+        Assert.False(cell.isPressDown);
+        _wnd.OnDragEnd();
+    }
+
+    [Fact]
+    public void Taps_add_up_to_the_maximum_and_the_minus_child_takes_units_back()
+    {
+        var cell = Cell(3);
+        for (int i = 0; i < 4; i++) cell.OnClick();
+        Assert.Equal(3, cell.countNum);
+        Assert.Equal(3UL, _wnd.chooseCountNum);
+        var sub = cell.GameObject.Transform.Find("sub")!.GameObject.AddComponent<zqUISmeltEvent>();
+        sub.m_bIsMeltingItemBtn = true;
+        Assert.True(sub.GameObject.ActiveSelf);
+        for (int i = 0; i < 4; i++) sub.OnClick();
+        Assert.Equal(0, cell.countNum);
+        Assert.Equal(0, _wnd.m_SelectUUIDListInSoul.m_Count);
+        Assert.False(sub.GameObject.ActiveSelf);
+    }
+}

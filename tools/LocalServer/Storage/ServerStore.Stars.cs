@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>One unlocked star map of a role: its positions, base and astrology properties and the waiting rolled one.</summary>
+public sealed class StarGroupRow
+{
+    public int StarId;
+    public bool[] Open = [];
+    public int[] Level = [];
+    public ulong[] Pet = [];
+    public int[] PetTid = [];
+    public int[] Base = [0, 0];
+    public int[] Cur = [0, 0];
+    public int Tmp;
+}
+
+/// <summary>A role's star array: the active map, the rolls made on the day, the unlocked maps.</summary>
+public sealed class StarState
+{
+    public int Active, Rolls, Day;
+    public bool Started;
+    public List<StarGroupRow> Groups { get; set; } = new();
+    public StarGroupRow? Group(int starId) => Groups.Find(g => g.StarId == starId);
+}
+
+// The roles' star arrays, in a table of their own with its own schema version: a change loads the
+// role's state, runs, and writes it back in one transaction, or writes nothing.
+public sealed partial class ServerStore
+{
+    public const int CurrentStarSchemaVersion = 1;
+
+    private static readonly string[] StarMigrations =
+    {
+        // 0 -> 1: each role's star array as one row.
+        """
+        CREATE TABLE star_roles(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            active INTEGER NOT NULL,
+            rolls INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            groups TEXT NOT NULL);
+        """,
+    };
+
+    private void MigrateStars()
+    {
+        lock (_lock)
+        {
+            Exec("CREATE TABLE IF NOT EXISTS star_schema_version(version INTEGER NOT NULL);");
+            using var read = _db.CreateCommand();
+            read.CommandText = "SELECT version FROM star_schema_version LIMIT 1;";
+            int v = read.ExecuteScalar() is long l ? (int)l : 0;
+            if (v > CurrentStarSchemaVersion) throw new InvalidDataException($"star schema version {v} is newer than this server ({CurrentStarSchemaVersion})");
+            for (; v < CurrentStarSchemaVersion; v++)
+            {
+                using var tx = _db.BeginTransaction();
+                Exec(StarMigrations[v], tx);
+                Exec("DELETE FROM star_schema_version; INSERT INTO star_schema_version(version) VALUES(" + (v + 1) + ");", tx);
+                tx.Commit();
+            }
+        }
+    }
+
+    StarState ReadStars(ulong role, SqliteTransaction? tx)
+    {
+        using var cmd = _db.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = "SELECT active, rolls, day, groups FROM star_roles WHERE role_id = $r;";
+        cmd.Parameters.AddWithValue("$r", (long)role);
+        using var r = cmd.ExecuteReader();
+        if (!r.Read()) return new StarState();
+        return new StarState
+        {
+            Active = r.GetInt32(0), Rolls = r.GetInt32(1), Day = r.GetInt32(2), Started = true,
+            Groups = JsonSerializer.Deserialize<List<StarGroupRow>>(r.GetString(3), StarJson) ?? new(),
+        };
+    }
+
+    static readonly JsonSerializerOptions StarJson = new() { IncludeFields = true };
+
+    public StarState GetStars(ulong role)
+    {
+        lock (_lock) return ReadStars(role, null);
+    }
+
+    /// <summary>Runs a change on the role's star array; written only when the change gives true.</summary>
+    public bool ChangeStars(ulong role, Func<StarState, bool> change)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var s = ReadStars(role, tx);
+            if (!change(s)) return false;
+            using var cmd = _db.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "INSERT INTO star_roles(role_id, active, rolls, day, groups) VALUES($r, $a, $n, $d, $g) "
+                + "ON CONFLICT(role_id) DO UPDATE SET active = $a, rolls = $n, day = $d, groups = $g;";
+            cmd.Parameters.AddWithValue("$r", (long)role);
+            cmd.Parameters.AddWithValue("$a", s.Active);
+            cmd.Parameters.AddWithValue("$n", s.Rolls);
+            cmd.Parameters.AddWithValue("$d", s.Day);
+            cmd.Parameters.AddWithValue("$g", JsonSerializer.Serialize(s.Groups, StarJson));
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+            return true;
+        }
+    }
+}
