@@ -26,11 +26,33 @@ public sealed class RoleWndSmokeTests : IDisposable
         _g.Shot("01-bag");
         _g.Click(ZQ.RoleAssetPaths.TabAll, "the all tab", d => Role(d) is { } r && (r["cells"] as JsonArray)?.Count > 0);
 
-        // A bag piece the hero does not wear yet: an armour piece (its template in the armour range).
+        // A bag piece the hero does not wear yet: an armour piece (its template in the armour range). The
+        // bag holds more than its view: a drag up over the cells brings one in, and the click waits until
+        // two dumps of different frames show it at one clickable point.
+        static JsonObject? Armour(JsonObject d) => (Role(d)?["cells"] as JsonArray)?.OfType<JsonObject>()
+            .FirstOrDefault(c => (int?)c["tid"] is >= 32000 and < 33000 && c["point"] is JsonArray);
         var dump = _g.ReadDump()!;
-        var cell = ((JsonArray)Role(dump)!["cells"]!).OfType<JsonObject>()
-            .First(c => (int?)c["tid"] is >= 32000 and < 33000 && c["point"] is JsonArray);
-        int tid = (int)cell["tid"]!;
+        if (Armour(dump) == null)
+        {
+            var shown = (JsonArray)((JsonArray)Role(dump)!["cells"]!).OfType<JsonObject>().First(c => c["point"] is JsonArray)["point"]!;
+            int x = (int)(double)shown[0]!, y = (int)(double)shown[1]!;
+            _g.DragTo(x, y, x, y - 300, "an armour piece dragged into the bag's view", d => Armour(d) != null);
+            _g.MouseUp();
+        }
+        string? at = null;
+        long frame = -1;
+        JsonObject? cell = null;
+        _g.Until(d =>
+        {
+            long f = (long?)d["frame"] ?? -1;
+            if (f == frame) return false;
+            var c = Armour(d);
+            string? now = c == null ? null : c["tid"] + " " + c["point"]!.ToJsonString();
+            bool still = frame >= 0 && now != null && now == at;
+            (at, frame, cell) = (now, f, c);
+            return still;
+        }, "an armour piece standing at a clickable point");
+        int tid = (int)cell!["tid"]!;
         var p = (JsonArray)cell["point"]!;
         _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the piece's tip", d => (int?)Role(d)?["tip"] == tid);
         _g.Shot("02-tip");

@@ -186,7 +186,8 @@ public static class RoleWindows
             .With("UIScrollView", ("movement", "Vertical"));
         var cell = items.Child(P.CellTemplate);
         Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
-        cell.With("zqRoleBagCell");
+        // A drag or the wheel over the cells moves the list: a bag fuller than its view reaches every item.
+        cell.With("zqRoleBagCell").With("UIDragScrollView");
         Common.Button(bag, "Panel", 0, -280, 180, 48, 38, label: "宝石合成", body: "btn_blue", onClick: Call("ShowGemMerge")).Inactive();
         // The sell button sits in the left column under the mode tabs, shown with the bag.
         Common.Button(bag, "btn_allsell", -750, 110, 110, 52, 7, label: "出售", body: "btn_blue", onClick: Call("OnBagSell"));

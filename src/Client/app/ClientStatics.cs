@@ -38,6 +38,8 @@ static class ClientStatics
         // The connection class: its handlers' registrations, the role list and the server chosen.
         NetFeatures.ClearAll();
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;
+        ZQNetGlobal.kPlayerInfo = null;
+        ZQNetGlobal.lastSelectDBID = 0;
         ZQNetGlobal.serverId = 0;
         ZQNetGlobal.serverName = "";
         ZQNetGlobal.bReConnectGate = false;
