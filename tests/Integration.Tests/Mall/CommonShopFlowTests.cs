@@ -27,6 +27,10 @@ public sealed class CommonShopFlowTests : IDisposable
 
     int Requests(ushort id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
 
+    /// <summary>The goods requests of the secret shop (the town also refreshes other shops whose time has come).</summary>
+    int SecretGoodsRequests() => _h.Road.Server.Controls.Received.Snapshot()
+        .Count(f => f.Server == ServerKind.Gate && f.Message is CS_COMMON_SHOP_GOODS_REQ { m_ShopType: 0 });
+
     zqMsgBox? ActiveBox() => EngineObject.FindObjectsOfType<zqMsgBox>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy && b.Transform.Find(WidgetPaths.MsgConfirm) is { GameObject.ActiveInHierarchy: true });
 
     [Fact]
@@ -36,7 +40,7 @@ public sealed class CommonShopFlowTests : IDisposable
         // The town's start asks for the secret shop; the day's first visit opens it by the server's notice.
         _h.Road.Until(() => Mgr.ShopItem[0] != null && Mgr.IsOpen(0), "the secret shop's goods and opening");
         _h.Idle(10);
-        Assert.Equal(1, Requests(CS_COMMON_SHOP_GOODS_REQ.static_id));
+        Assert.Equal(1, SecretGoodsRequests());
         // A new role's opening is quiet: no banner waits.
         Assert.Equal(1, Mgr.ShopInfo[0]!.NotifyState);
         Assert.False(_h.Town("MainCity/topbtns/sercetshop/sp_lock").ActiveSelf);
@@ -44,7 +48,7 @@ public sealed class CommonShopFlowTests : IDisposable
 
         _h.Pointer.Click(_h.Town("MainCity/topbtns/" + P.TownButton));
         _h.Road.Until(() => Mgr.Window is { ActiveInHierarchy: true } && Mgr.WindowPanel!.redraws > 0, "the secret shop window");
-        _h.Road.Until(() => Requests(CS_COMMON_SHOP_GOODS_REQ.static_id) == 2, "the window's fresh goods");
+        _h.Road.Until(() => SecretGoodsRequests() == 2, "the window's fresh goods");
         _h.Idle(20);
         var wnd = Mgr.Window!;
         // VIP 0 opens three slots: lines 0-2 to buy, line 3 names the level that opens it, 4 and 5 hidden, 130 apart.
