@@ -161,25 +161,25 @@ public sealed class PetWindowTests : UiTest
         var cards = war.BagCards();
         Assert.Equal(2, cards.Count(c => c.GameObject.ActiveSelf));
         var fox = cards.First(c => c.m_uuDBID == 12);
-        fox.OnClick();
+        Client.Tests.Widgets.Tapper.Tap(fox, () => Host.Step(1f / 100f));
         Assert.Equal(12ul, zqUIPetWarPnl.m_uuSelectID);
         Assert.True(war.Slot(0)!.effect!.ActiveSelf);
         // Slots 2 and 3 open at 20: no effect there, and a click says so.
         Assert.False(war.Slot(2)!.effect!.ActiveSelf);
-        war.Slot(2)!.OnClick();
+        Client.Tests.Widgets.Tapper.Tap(war.Slot(2)!, () => Host.Step(1f / 100f));
         Assert.True(LineShown("该出战位将在20级后开启！"));
 
-        war.Slot(1)!.OnClick();
+        Client.Tests.Widgets.Tapper.Tap(war.Slot(1)!, () => Host.Step(1f / 100f));
         var sent = _net.SentOf<CS_SET_BATTLE_PET_REQ>().Last();
         Assert.Equal((1, 12ul, (byte)1), (sent.m_BattlePos, sent.m_DBID, sent.m_Ok));
         Assert.Equal(12ul, war.Slot(1)!.m_uuDBID);
         Assert.Equal(zqPetProperty.EmptyId, zqUIPetWarPnl.m_uuSelectID);
         // A pet of the team clicked in the grid is taken out, never picked.
-        fox.OnClick();
+        Client.Tests.Widgets.Tapper.Tap(fox, () => Host.Step(1f / 100f));
         sent = _net.SentOf<CS_SET_BATTLE_PET_REQ>().Last();
         Assert.Equal((1, 12ul, (byte)0), (sent.m_BattlePos, sent.m_DBID, sent.m_Ok));
         Assert.Equal(zqPetProperty.EmptyId, war.Slot(1)!.m_uuDBID);
-        war.Slot(1)!.OnClick();
+        Client.Tests.Widgets.Tapper.Tap(war.Slot(1)!, () => Host.Step(1f / 100f));
         Assert.True(LineShown("请先在左侧选择将要出战的战魂！"));
     }
 

@@ -103,7 +103,7 @@ public sealed class TitleTests : UiTest
         return Mgr.obtRoleTitle = go.AddComponent<zqObtRoleTitlePanel>();
     }
 
-    static void Tap(zqObtRoleTitlePanel p) => p.Transform.Find(RankAssetPaths.ObtBackground)!.GameObject.GetComponent<zqObtRoleTitleButton>()!.OnClick();
+    void Tap(zqObtRoleTitlePanel p) => Client.Tests.Widgets.Tapper.Tap(p.Transform.Find(RankAssetPaths.ObtBackground)!.GameObject, () => Host.Step(1f / 100f));
 
     [Fact]
     public void Titles_obtained_away_from_town_wait_in_the_queue_and_pop_up_one_after_another_while_game_time_stands()

@@ -255,7 +255,7 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         Assert.Equal(1, sel.spellBagList.Count(c => c.m_iIconType == zqUISpellIcon.TypeHidden));
         // The white button turned on by its one material; a green rune tapped in turns the green button on.
         Assert.True(sel.m_bEnabled[0]);
-        sel.spellBagList[1].OnClick();
+        Client.Tests.Widgets.Tapper.Tap(sel.spellBagList[1], () => Host.Step(1f / 100f));
         Assert.True(sel.m_bEnabled[1]);
         Assert.Equal(zqUISpellSelectWnd.CountText + "2", sel.GameObject.Transform.Find(RuneAssetPaths.TxtNum)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
     }
@@ -334,7 +334,7 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         Assert.True(bag.spellBagList[0].isSelected);
         Assert.Equal(1UL, bag.m_EquipItem!.instanceID);
         // Another rune chosen: the equip button replaces, and a take-off with a full rune bag is refused.
-        bag.spellBagList[1].OnClick();
+        Client.Tests.Widgets.Tapper.Tap(bag.spellBagList[1], () => Host.Step(1f / 100f));
         Assert.Equal(3UL, bag.m_uuSelectDBID);
         using var net = new global::Tests.Shared.WireTap();
         bag.SelectSpell(1);

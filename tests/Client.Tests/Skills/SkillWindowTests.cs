@@ -223,7 +223,7 @@ public sealed class SkillWindowTests : Client.Tests.Widgets.WidgetTest
     {
         var b = Add(UICam, "forget").AddComponent<expertSkillClick>();
         b.myType = expertSkillClick.ClickType.Forget;
-        b.OnClick();
+        Client.Tests.Widgets.Tapper.Tap(b, () => Host.Step(1f / 100f));
         Assert.Null(Ui.msgBoxWnd is { ActiveSelf: true } ? Ui.msgBoxWnd : null);
         Assert.Empty(_net.Sent);
     }

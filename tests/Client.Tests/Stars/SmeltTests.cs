@@ -187,13 +187,14 @@ public sealed class SmeltTests : AppHost
     public void Taps_add_up_to_the_maximum_and_the_minus_child_takes_units_back()
     {
         var cell = Cell(3);
-        for (int i = 0; i < 4; i++) cell.OnClick();
+        for (int i = 0; i < 4; i++) Client.Tests.Widgets.Tapper.Tap(cell, () => Host.Step(1f / 100f));
         Assert.Equal(3, cell.countNum);
         Assert.Equal(3UL, _wnd.chooseCountNum);
         var sub = cell.GameObject.Transform.Find("sub")!.GameObject.AddComponent<zqUISmeltEvent>();
         sub.m_bIsMeltingItemBtn = true;
         Assert.True(sub.GameObject.ActiveSelf);
-        for (int i = 0; i < 4; i++) sub.OnClick();
+        // The minus goes once the cell is empty: it is tapped while it shows.
+        for (int i = 0; i < 10 && sub.GameObject.ActiveInHierarchy; i++) Client.Tests.Widgets.Tapper.Tap(sub, () => Host.Step(1f / 100f));
         Assert.Equal(0, cell.countNum);
         Assert.Equal(0, _wnd.m_SelectUUIDListInSoul.m_Count);
         Assert.False(sub.GameObject.ActiveSelf);
