@@ -331,7 +331,8 @@ public static class StarWindows
         var sub = Ui.Collider(cell.Child("sub").At(36, 36), 30, 30).With(nameof(zqUISmeltEvent)).Inactive();
         Label(sub, "Label", 0, 0, "－", 22, 30, 47, "#ff6060");
         Label(left, "bagnum", 0, -215, "", 18, 300, 4);
-        var choose = left.Child("choosePanel").At(0, -250);
+        // The choose-all toggles are not in this client yet: their panel stays hidden rather than offer dead buttons.
+        var choose = left.Child("choosePanel").At(0, -250).Inactive();
         foreach (var (n, x, t) in new[] { ("btnWhite", -150f, "白色"), ("btnGreen", 0f, "绿色"), ("btnBlue", 150f, "蓝色") })
             Common.Sprite(Btn(choose, n, x, 0, 120, 44, 6, t, nameof(zqSmeltButtons)).Child("effected"), "frame", 124, 48, 7).Inactive();
         var right = root.Child("rightFrame").At(280, 0);
