@@ -81,7 +81,7 @@ if [ $headless -eq 0 ] && [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]
     bash scripts/install-deps.sh || { echo "no display and Xvfb could not be installed: run with --headless, or install xvfb" >&2; exit 1; }
   fi
   echo "no display: running under Xvfb"
-  xvfb-run -a -s "-screen 0 1280x720x24" "${game[@]}"
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "${game[@]}"
 else
   "${game[@]}"
 fi

@@ -24,16 +24,30 @@ if ! dotnet build ZqClient.slnx -c Release -nologo -clp:ErrorsOnly; then
 fi
 
 # The smoke tests open a real window: give them a virtual display when there is none.
-wrap=()
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  wrap=(xvfb-run -a -s "-screen 0 1280x720x24")
+# The server picks a free display number itself and tells it once it is up (two runs at once
+# must not take the same one: "xvfb-run -a" can, and the first to end takes the other's screen).
+
+if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$scratch/display" 2>"$scratch/xvfb.log" &
+  xvfb_pid=$!
+  trap 'kill "$xvfb_pid" 2>/dev/null' EXIT
+  for _ in $(seq 1 300); do
+    [ -s "$scratch/display" ] && break
+    kill -0 "$xvfb_pid" 2>/dev/null || break
+    sleep 0.1
+  done
+  if [ -s "$scratch/display" ]; then
+    export DISPLAY=":$(head -n1 "$scratch/display")"
+  else
+    echo "the virtual screen did not start: $(cat "$scratch/xvfb.log")"; exit 1
+  fi
 fi
 
 if [ "$repeat" -gt 0 ]; then
   rc=0
   for i in $(seq 1 "$repeat"); do
     start=$(date +%s)
-    "${wrap[@]}" dotnet test tests/Smoke.Tests -c Release --no-build -nologo --blame \
+    dotnet test tests/Smoke.Tests -c Release --no-build -nologo --blame \
       --logger "trx;LogFileName=window-$i.trx" --results-directory "$results" >"$results/window-$i.log" 2>&1 || rc=1
     echo "window run $i of $repeat: $(( $(date +%s) - start )) s, $(grep -o '<UnitTestResult [^>]*outcome="Failed"' "$results/window-$i.trx" 2>/dev/null | wc -l) failed"
   done
@@ -46,7 +60,7 @@ fi
 
 if [ "$repeat" -eq 0 ]; then
 # --blame: a test host that crashes names the test it was running.
-"${wrap[@]}" dotnet test ZqClient.slnx -c Release --no-build -nologo --blame \
+dotnet test ZqClient.slnx -c Release --no-build -nologo --blame \
   --logger "trx" --results-directory "$results" -- RunConfiguration.TreatNoTestsAsError=false
 rc=$?
 fi

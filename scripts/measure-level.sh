@@ -25,6 +25,6 @@ game=(dotnet "$(bin src/Desktop zqgame)" --scene tuitu_1_1 --content "$work/cont
 run "${game[@]}" --headless --timings "$work/headless.txt"
 cat "$work/headless.txt"
 wrap=()
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then wrap=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then wrap=(xvfb-run -a -s "-screen 0 1280x720x24 -noreset"); fi
 run "${wrap[@]}" "${game[@]}" --timings "$work/window.txt"
 cat "$work/window.txt"

@@ -20,7 +20,7 @@ trap 'rm -rf "$work"' EXIT
 dotnet build ZqClient.slnx -c Release -nologo -clp:ErrorsOnly
 dotnet "$root/tools/ContentBuilder/bin/Release/net10.0/ContentBuilder.dll" --out "$work/content" >/dev/null 2>&1
 wrap=()
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then wrap=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then wrap=(xvfb-run -a -s "-screen 0 1280x720x24 -noreset"); fi
 
 run() { # checkout, monsters, label
   rm -rf "$work/data"; mkdir -p "$work/data"

@@ -14,6 +14,27 @@ static class FashionDump
             ["point"] = UIDriver.WhyNotClickable(c.GameObject, out var p) == null ? new JsonArray(MathF.Round(p.X), MathF.Round(p.Y)) : null,
         })]);
 
+    /// <summary>The enchant panel: the chosen line, the slots' uids, the list's cells by uid, the picked piece, the cover, the target's rolled lines.</summary>
+    static JsonObject Enchant(FashionWnd_2 wnd, zqGameItemMgr? store)
+    {
+        var target = store?.getItem(wnd.enchantSlotIds[FashionWnd_2.EnchantTarget]);
+        return new JsonObject
+        {
+            ["line"] = wnd.lastEnchantPos,
+            ["slots"] = new JsonArray([.. wnd.enchantSlotIds.Select(u => (JsonNode?)u.ToString(System.Globalization.CultureInfo.InvariantCulture))]),
+            ["list"] = new JsonArray([.. wnd.enchantCells.Where(c => c.GameObject.ActiveInHierarchy && c.itemId is not (0 or ulong.MaxValue)).Select(c => (JsonNode?)new JsonObject
+            {
+                ["uid"] = c.itemId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["worn"] = store?.getItem(c.itemId)?.bagIndex == zqGameItemMgr.Panel_FEquip,
+                ["point"] = UIDriver.WhyNotClickable(c.GameObject, out var p) == null ? new JsonArray(MathF.Round(p.X), MathF.Round(p.Y)) : null,
+            })]),
+            ["picked"] = wnd.m_isEnchantsActive ? wnd.m_enchantsItemUid.ToString(System.Globalization.CultureInfo.InvariantCulture) : null,
+            ["covered"] = wnd.EnchantCovered,
+            ["answers"] = wnd.enchantAnswers,
+            ["rolled"] = target == null ? 0 : FashionWnd_2.RolledLines(target),
+        };
+    }
+
     public static JsonObject? State()
     {
         if (FashionWnd_2.Current is not { } wnd) return null;
@@ -24,6 +45,7 @@ static class FashionDump
         {
             ["shown"] = wnd.GameObject.ActiveInHierarchy,
             ["mall"] = wnd.IsMallMode,
+            ["tabPart"] = wnd.tabPart,
             ["bag"] = Cells(wnd.bagCells, Tid),
             ["goods"] = Cells(wnd.mallCells, Tid),
             ["cart"] = new JsonArray([.. wnd.m_shoppingcart.Values.Select(p => (JsonNode?)p.templateID)]),
@@ -34,6 +56,15 @@ static class FashionDump
             } : null,
             ["popup"] = GetItemTips.Instance?.IsOpen() == true,
             ["worn"] = new JsonArray([.. (store?.GetAllFashionItem(zqGameItemMgr.Panel_FEquip, -1).Values.Select(i => i.templateID) ?? []).Order().Select(t => (JsonNode?)t)]),
+            ["enchant"] = wnd.EnchantShown ? Enchant(wnd, store) : null,
+            ["convert"] = wnd.ConvertPanel is { GameObject.ActiveInHierarchy: true } convert ? new JsonObject
+            {
+                ["cells"] = Cells(convert.cells, Tid),
+                ["bar"] = convert.convertItemIDs.Count,
+                ["requests"] = convert.convertRequests,
+                ["results"] = convert.resultsShown,
+            } : null,
+            ["fragments"] = zqGlobalDatabase.Instance?.MainCharBaseProp?.NewCoin4 ?? 0,
             ["heroShows"] = new JsonArray([.. (zqGameItemMgr.Hero?.fashionInfo?.Values.OfType<zqGameItem>().Select(i => i.templateID) ?? []).Order().Select(t => (JsonNode?)t)]),
         };
     }

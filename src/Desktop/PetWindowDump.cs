@@ -48,6 +48,45 @@ static class PetWindowDump
                 ["shown"] = call.m_panAnm is { ActiveInHierarchy: true },
                 ["name"] = call.txtRes?.GetComponent<UILabel>()?.Text,
             };
+        if (zqUIPetGrowPnl_1.Panel is { } grow)
+            o["grow"] = new JsonObject
+            {
+                ["open"] = grow.GameObject.ActiveInHierarchy,
+                ["pet"] = store.GetPetInfo(grow.m_uuDBID) is { } gp ? (int)gp.TemplateID : 0,
+                ["tab"] = grow.m_iCurTab,
+                ["model"] = zqUIPetGrowPnl_1.m_PetModel is { IsAlive: true, ActiveInHierarchy: true },
+                ["models"] = grow.m_propModelLeft?.Transform.Cast<Engine.Transform>().Count(t => t.GameObject.Name == PetGrowPaths.ModelName) ?? 0,
+                ["turned"] = grow.m_turned,
+                ["level"] = store.GetPetInfo(grow.m_uuDBID)?.Level ?? 0,
+                ["up"] = store.GetPetInfo(grow.m_uuDBID)?.Up ?? 0,
+                ["tupo"] = store.GetPetInfo(grow.m_uuDBID)?.Tupo ?? 0,
+                ["shownLevel"] = grow.m_iCurLevel,
+                ["bag"] = grow.m_iExpBag,
+                ["potions"] = Array(grow.m_iWaterNum.Select(n => (JsonNode?)n)),
+                ["upSuccess"] = grow.m_PetUpSuccessPnl is { ActiveInHierarchy: true },
+                ["brSuccess"] = grow.m_PetBrSuccessPnl is { ActiveInHierarchy: true },
+            };
+        if (zqUIPetGrowPnl_1.Panel is { } gs)
+            o["growSkill"] = new JsonObject
+            {
+                ["slot"] = gs.m_iCurSelectSkillIndex,
+                ["state"] = gs.m_btnPetSkillLv?.GetComponent<zqUIPetSkillEvent>()?.m_strSkillType,
+                ["step"] = gs.m_iSkillAnmStep,
+                ["levels"] = Array(Enumerable.Range(0, 5).Select(i => (JsonNode?)(store.GetPetSkillID(gs.m_uuDBID, i, false) - store.GetPetSkillID(gs.m_uuDBID, i, true) + 1))),
+                ["bookStage"] = gs.m_iPlayBookEffectType,
+                ["bookChosen"] = gs.m_BookSelectedItem?.iBookID ?? 0,
+                ["bagBooks"] = gs.BagBooks().Count,
+                ["engraved"] = Array(gs.m_BookObjList.Select(b => (JsonNode?)(b?.GetComponent<zqUIPetEquipIcon>()?.m_iBookID ?? 0))),
+            };
+        if (zqUICharacter.Instance?.GetWnd(PetDrugAssetPaths.BagKey)?.GetComponent<zqPetDrugWnd>() is { } drugs)
+            o["drugBag"] = new JsonObject
+            {
+                ["open"] = drugs.GameObject.ActiveInHierarchy,
+                ["selected"] = drugs.m_selectIndex,
+                ["owned"] = Array(drugs.m_lst.Select(i => (JsonNode?)i.templateID)),
+                ["missing"] = Array(drugs.m_nogetlst.Select(t => (JsonNode?)t)),
+                ["worn"] = zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0,
+            };
         return o;
     }
 }

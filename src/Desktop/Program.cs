@@ -84,7 +84,14 @@ if (options.Headless)
     return 0;
 }
 
-using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title, options.Multisample);
+DesktopApp app;
+try { app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title, options.Multisample); }
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine($"zqgame: {e.Message}; is there a display? (--headless runs without one)");
+    return 1;
+}
+using var appLife = app;
 app.Scene.Immediate = options.Immediate;
 if (options.Skinning == "cpu") app.Scene.Gpu.Skinning = SkinningMode.Cpu;
 if (options.Scene == "figures") FigureScene.Build();

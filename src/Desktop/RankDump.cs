@@ -43,6 +43,9 @@ public static class RankDump
                 ["equip"] = tip.m_equiplist.Length,
                 ["avatar"] = tip.avatar is { ready: true },
                 ["yaw"] = tip.avatar is { } a ? MathF.Round(a.Yaw, 1) : null,
+                ["divineTab"] = tip.divineEquipPanel is { ActiveInHierarchy: true },
+                ["divine"] = new JsonArray([.. tip.m_DivineEquip.Select(d => (JsonNode?)(d == null || d.m_uuDBID == ulong.MaxValue ? 0UL : d.m_uuDBID))]),
+                ["divineInfo"] = tip.DivineInfoShown,
             };
         if (zqRoleTitleMgr.HasInstance && zqRoleTitleMgr.Instance is { } titles)
             o["titles"] = new JsonObject

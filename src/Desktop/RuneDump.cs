@@ -33,6 +33,10 @@ static class RuneDump
             ["bag"] = Shown(RuneAssetPaths.BagKey),
             ["melt"] = Shown(RuneAssetPaths.SelectKey),
             ["up"] = Shown(RuneAssetPaths.UpKey),
+            // The possible-properties list: shown, its title's kind and its rows.
+            ["sapDrop"] = Shown(RuneAssetPaths.SapDropKey),
+            ["sapRows"] = zqUISpellControl.SapDropWnd is { } sap && Shown(RuneAssetPaths.SapDropKey) ? sap.labelObjList.Count(r => r.ActiveSelf) : null,
+            ["bagRows"] = bag?.GameObject.Transform.Find(RuneAssetPaths.SingleProps)?.GameObject.GetComponent<zqUISpellPropPnl>()?.m_ObjList.Count,
             // The worn runes: slot, template, level.
             ["worn"] = new JsonArray([.. (store?.GetAllSpellItem(zqGameItemMgr.Panel_Equip, -1).Values.AsEnumerable() ?? []).OrderBy(r => r.equipPos)
                 .Select(r => (JsonNode?)new JsonObject { ["slot"] = r.equipPos, ["tid"] = r.templateID, ["up"] = r.upLevel, ["uid"] = r.instanceID })]),

@@ -32,6 +32,7 @@ public static class StarDump
             // The map area's place and clipping: a drag moves both, showing a map puts them back.
             ["mapOffset"] = new JsonArray(MathF.Round(clip.X), MathF.Round(clip.Y)),
             ["successEffects"] = w.SuccessEffects,
+            ["successShown"] = w.successShown,
             ["embattle"] = w.m_isEmbattle,
             ["posPanel"] = w.isStarHoleInfoShow,
             ["astrology"] = astro == null ? null : new JsonObject

@@ -101,8 +101,11 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["runes"] = RuneDump.State();
         state["activities"] = ActivityDump.State();
         state["secretShop"] = SecretShopState();
+        state["exchangeShop"] = ExchangeShopState();
         state["ranks"] = RankDump.State();
         state["skills"] = SkillDump.State();
+        state["looks"] = LookDump.State();
+        state["tip"] = TipDump.State();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
@@ -171,7 +174,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         if (!zqGuildManager.HasInstance || zqGuildManager.Instance is not { } g) return null;
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
-            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey];
+            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key];
         return new JsonObject
         {
             ["id"] = g.m_DBID,
@@ -189,6 +192,19 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["applicants"] = new JsonArray([.. g.m_memberApplyList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
             ["browse"] = new JsonArray([.. g.m_guildlist.Select(x => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(x.m_GuildName))]),
             ["windows"] = new JsonArray([.. keys.Where(k => ui?.GetWnd(k) is { ActiveInHierarchy: true }).Select(k => (System.Text.Json.Nodes.JsonNode?)k)]),
+            ["shop"] = GuildShopState(ui),
+        };
+    }
+
+    /// <summary>The guild shop's goods once known: each slot's price and purchases, and whether the window may close.</summary>
+    static JsonObject? GuildShopState(zqUICharacter? ui)
+    {
+        if (!zqMysteryShopMgr.HasInstance || zqMysteryShopMgr.Instance is not { } mgr || mgr.ShopItem[(int)eShopType.eST_Guild] is not { } slots) return null;
+        return new JsonObject
+        {
+            ["prices"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)(zqMysteryShopMgr.Goods(s.m_UID)?.CostNum ?? -1))]),
+            ["bought"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)s.m_Bought)]),
+            ["closable"] = ui?.guildShopWnd?.m_bCloseEnable ?? false,
         };
     }
 
@@ -217,6 +233,13 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["bonusLines"] = wnd.ItemUpShown ? wnd.BonusLinesShown().Count : null,
             ["makeRequests"] = wnd.makeRequests,
             ["mergeRequests"] = wnd.mergeRequests,
+            // The property panel's experience-bonus button and tip, and whether the avatar camera draws.
+            ["expButton"] = wnd.btnExpExtra is { ActiveInHierarchy: true },
+            ["expTip"] = wnd.ExpTipShown ? wnd.m_expTip?.Text : null,
+            ["avatarCamera"] = zqGameLevel.instance?.avatarCamera is { IsAlive: true, Enabled: true },
+            // The portrait: the head picture and frame on show.
+            ["headIcon"] = wnd.playerHeadIcon?.SpriteName,
+            ["headBorder"] = wnd.playerHeadBorder?.SpriteName,
             ["worn"] = new JsonArray([.. wnd.WornIds().Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]),
             // The bag's filled cells: the item's template and where a click reaches the cell (cells share one name).
             ["cells"] = new JsonArray([.. wnd.bagCells.Where(c => c.itemId != 0 && c.GameObject.ActiveInHierarchy).Select(c =>
@@ -327,6 +350,31 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["refreshRequests"] = mgr.refreshRequests,
             ["banner"] = mgr.Banner is { GameObject.ActiveInHierarchy: true } b ? b.nStep : -1,
             ["popup"] = GetItemTips.HasInstance && GetItemTips.Instance is { } tips && tips.IsOpen(),
+        };
+    }
+
+    /// <summary>
+    /// The exchange shop: the town hint icon that opens it (its index, -1 when not shown) and, once
+    /// made, the window shown, its goods class and tab, each shown panel as "exchange" or "bought" with its cost label.
+    /// </summary>
+    static JsonObject? ExchangeShopState()
+    {
+        int icon = zqTown_1.Instance is { } town
+            ? Array.FindIndex(town.Btn_ActIcon, b => b is { ActiveInHierarchy: true } && b.GetComponent<zqUIActHintIcon>()?.m_iActID == zqUIActHintIcon.ExchangeShop)
+            : -1;
+        if (!zqMallManager.HasInstance || zqMallManager.Instance?.ExchangeWindow is not { } wnd) return new JsonObject { ["icon"] = icon, ["window"] = false };
+        var panels = new JsonArray();
+        foreach (var p in wnd.m_exchangeItems.Where(p => p.IsAlive && p.ActiveSelf))
+            panels.Add((p.Transform.Find(MallAssetPaths.LabelBought)?.GameObject.ActiveSelf == true ? "bought " : "exchange ")
+                + (p.Transform.Find(MallAssetPaths.PriceSpecial)?.GameObject.GetComponent<UILabel>()?.Text ?? ""));
+        return new JsonObject
+        {
+            ["icon"] = icon,
+            ["window"] = wnd.GameObject.ActiveInHierarchy,
+            ["goodsClass"] = wnd.m_tempGoodsclass,
+            ["tab"] = wnd.m_activeTabID,
+            ["panels"] = panels,
+            ["buyReplies"] = zqMallManager.Instance!.buyReplies,
         };
     }
 

@@ -48,6 +48,8 @@ public sealed class DesktopApp : IDisposable
         // read, a GPU that should have four gets a second window in its place, before anything
         // is loaded. Only the window that stays is ever shown.
         bool samples = multisample ?? false;
+        // Held over a reopening: the closed first window must not leave the server without clients.
+        using var hold = XDisplayProbe.Open(out _);
         Open(width, height, title, samples);
         Renderer = MultisampleChoice.CurrentRenderer();
         if (MultisampleChoice.MustReopen(multisample, samples, Renderer, quality))
@@ -92,7 +94,72 @@ public sealed class DesktopApp : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        HookLibraryLog();
+        _libraryWarnings.Clear();
+        // The library crashes the process when it cannot reach the X display: ask first. The
+        // question's connection stays open until the window is up: a server whose last client
+        // leaves resets, and refuses connections while it does.
+        using var probe = XDisplayProbe.Open(out string? why);
+        if (why != null) throw new InvalidOperationException($"the window could not be opened: {why}");
         Raylib.InitWindow(width, height, title);
+        // Without a window every later call into the library fails (and says so on every frame).
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException($"the window could not be opened (display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"): {(_libraryWarnings.Count == 0 ? "the window library said nothing" : string.Join("; ", _libraryWarnings))}");
+    }
+
+    sealed class XDisplayProbe : IDisposable
+    {
+        IntPtr _lib, _display, _close;
+
+        /// <summary>A connection to the X display (none where there is no X11); <paramref name="why"/> says why there is no display.</summary>
+        public static XDisplayProbe Open(out string? why)
+        {
+            why = null;
+            var probe = new XDisplayProbe();
+            if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return probe;
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display)) { why = "no display (DISPLAY is not set)"; return probe; }
+            if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out probe._lib)) return probe;
+            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(probe._lib, "XOpenDisplay", out var open)
+                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(probe._lib, "XCloseDisplay", out probe._close)) return probe;
+            unsafe { probe._display = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero); }
+            if (probe._display == IntPtr.Zero) why = $"the X display \"{display}\" does not answer";
+            return probe;
+        }
+
+        public void Dispose()
+        {
+            unsafe { if (_display != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int>)_close)(_display); }
+            _display = IntPtr.Zero;
+            if (_lib != IntPtr.Zero) System.Runtime.InteropServices.NativeLibrary.Free(_lib);
+            _lib = IntPtr.Zero;
+        }
+    }
+
+    static bool _logHooked;
+    // The library's warnings since the last opening began (the first of them is usually the cause).
+    static readonly List<string> _libraryWarnings = new();
+
+    // The window library's warnings go to the game's log (not only the console), and they
+    // explain a window that did not open.
+    static unsafe void HookLibraryLog()
+    {
+        if (_logHooked) return;
+        _logHooked = true;
+        Raylib.SetTraceLogCallback(&OnLibraryLog);
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    static unsafe void OnLibraryLog(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string message = Raylib_cs.Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            if (level < (int)TraceLogLevel.Warning) return;
+            if (_libraryWarnings.Count < 20) _libraryWarnings.Add(message);
+            EngineLog.LogWarning("window library: " + message);
+        }
+        catch (Exception e) { Console.Error.WriteLine("window library log: " + e.Message); }
     }
 
     /// <summary>The GL renderer string of the window's context (null when it could not be read).</summary>

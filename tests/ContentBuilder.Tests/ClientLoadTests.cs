@@ -83,7 +83,7 @@ public sealed partial class ClientLoadTests : IDisposable
         Assert.Equal(mgr.maxConfigCount, mgr.loadConfigCount);
         Assert.Equal("确定", mgr.GetShowStr("Confirm"));
         Assert.Equal("取消", mgr.GetShowStr("Cancel"));
-        Assert.Equal(4, mgr.m_jobInfo.Count);
+        Assert.Equal(Tables.BaseJobs.Length + Tables.DerivedJobs.Length, mgr.m_jobInfo.Count);
         Assert.Equal("战士", mgr.m_jobInfo[1].Name);
         Assert.NotNull(mgr.GetTable("errorcode"));
         Assert.Equal("新手长剑", (mgr.m_ItemProperty![1000] as zqItemProperty)?.ShowName);

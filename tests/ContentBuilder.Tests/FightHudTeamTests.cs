@@ -306,6 +306,67 @@ public sealed class FightHudTeamTests : FightHudTest
         }
     }
 
+    /// <summary>
+    /// The fox's drug (cooldown 30 s) used that many seconds before the fight: the button starts
+    /// cooling down for the rest, none once the cooldown has passed or without a use.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 25f)]
+    [InlineData(0, 30f)]
+    [InlineData(29, 1f)]
+    [InlineData(30, 0f)]
+    [InlineData(-1, 0f)]
+    public void A_drug_used_before_the_fight_cools_down_for_what_is_left_of_its_cooldown(int secondsAgo, float expected)
+    {
+        const int fox = LocalServer.Items.ItemCatalogue.FoxDrug;
+        Assert.Equal(30, zqConfDataMgr.Instance.GetItemById(fox)!.CoolDownTime);
+        Features.Drug = fox;
+        Features.Owned = 2;
+        global::Tests.Shared.PetFixtures.Own(901, 2002);
+        const ulong serverMs = 1_800_000_000_000;
+        zqGlobalDatabase.Instance!.ServerBeginTime = serverMs;
+        Features.LastDrugUse = secondsAgo < 0 ? 0 : serverMs / 1000 - (ulong)secondsAgo;
+        Enter(LT.Fight);
+        var button = Comp<zqPetDrugSkillShortCutIcon>(DrugButton);
+        Assert.Equal(expected, button.maxCd);
+        Assert.Equal("2", Comp<UILabel>("Skill/SkillPetDrug/Label_times").Text);
+    }
+
+    [Fact]
+    public void Ten_notices_in_one_frame_play_in_order_in_turns_holding_half_a_second_each_and_the_last_two_seconds()
+    {
+        Enter(LT.Fight);
+        var ui = zqUICharacter.Instance!;
+        for (int i = 0; i < 10; i++) ui.AddPetDrugScroll(new stPetDrugScroll { actorName = "玩家" + i, itemID = PetDrug.ItemId });
+        const float dt = 0.05f;
+        float now = 0f;
+        var entered = new List<(int Window, string Name, float Hold)>();
+        var holds = new List<(string Name, float Start, float End)>();
+        var last = new Dictionary<zqPetDrugScrollWnd, int>();
+        var holdStart = new Dictionary<zqPetDrugScrollWnd, (string, float)>();
+        for (int step = 0; step < 600 && holds.Count < 10; step++)
+        {
+            Frame(dt);
+            now += dt;
+            foreach (var (go, index) in new[] { (ui.petDrugScrollWnd1, 1), (ui.petDrugScrollWnd2, 2) })
+            {
+                if (go?.GetComponent<zqPetDrugScrollWnd>() is not { } w) continue;
+                int before = last.GetValueOrDefault(w);
+                if (w.status == 1 && before != 1) entered.Add((index, w.lb_petname!.Text, w.m_totalPauseTime));
+                if (w.status == 2 && before != 2) holdStart[w] = (w.lb_petname!.Text, now);
+                if (w.status == 3 && before == 2) holds.Add((holdStart[w].Item1, holdStart[w].Item2, now));
+                last[w] = w.status;
+            }
+        }
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => "玩家" + i), entered.Select(e => e.Name));
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i % 2 + 1), entered.Select(e => e.Window));
+        Assert.Equal([.. Enumerable.Repeat(0.5f, 9), 2.0f], entered.Select(e => e.Hold));
+        // Measured on the stepped clock, each hold lasts its time within one frame.
+        Assert.Equal(entered.Select(e => e.Name), holds.Select(h => h.Name));
+        for (int i = 0; i < 10; i++) Assert.InRange(holds[i].End - holds[i].Start, entered[i].Hold - 0.01f, entered[i].Hold + 2 * dt);
+        Assert.Empty(ui.lstPetDrugScroll);
+    }
+
     // ---- mini map ----------------------------------------------------------------------------
 
     zqSmallMap OpenMap()

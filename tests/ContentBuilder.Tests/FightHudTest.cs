@@ -35,8 +35,8 @@ public sealed class FakeFightFeatures : IFightHudFeatures
     /// <summary>The worn drug and how many the hero owns, kept in the item store.</summary>
     public int Drug { get => zqGameItemMgr.Instance!.m_equipPetDrugID; set => zqGameItemMgr.Instance!.m_equipPetDrugID = value; }
     public int Owned { set => zqGameItemMgr.Instance!.TempItem(Drug, value); }
-    public ulong LastDrugUse;
-    public ulong LastPetDrugUseTime => LastDrugUse;
+    /// <summary>The server time in seconds of the last use, kept in the item store.</summary>
+    public ulong LastDrugUse { set => zqGameItemMgr.Instance!.m_lastUsePetDrugTimes = (uint)value; }
     public int VipLevel => Vip;
 }
 

@@ -17,7 +17,7 @@ public sealed class GuildActGateTests : IDisposable
     static int Today => ServerStore.DayOf(DateTimeOffset.Now);
     Purse PurseOf(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, Today);
 
-    static byte[] T(string s, int capacity)
+    internal static byte[] T(string s, int capacity)
     {
         var b = new byte[capacity];
         var bytes = System.Text.Encoding.UTF8.GetBytes(s);
@@ -25,9 +25,12 @@ public sealed class GuildActGateTests : IDisposable
         return b;
     }
 
-    async Task<WirePlayer> FoundAsync(string user, string role, string guild)
+    Task<WirePlayer> FoundAsync(string user, string role, string guild) => FoundAsync(_server, user, role, guild);
+
+    /// <summary>A new role founds a guild (paid in gold) and is its president.</summary>
+    internal static async Task<WirePlayer> FoundAsync(TestServer server, string user, string role, string guild)
     {
-        var p = await WirePlayer.EnterAsync(_server, user, role);
+        var p = await WirePlayer.EnterAsync(server, user, role);
         p.Send(new CS_GUILD_CREATE_REQ { m_Req = new SGuildCreateReq { m_GuildName = T(guild, 21), m_GuildAim = T("一起祈福", 200), m_CostType = 1 } });
         Assert.Equal(GuildCodes.CreateOk, (await p.Next<SC_GUILD_CREATE_ACK>()).m_Ack.m_Result);
         await p.Next<SC_SELF_VOLATILE_PRO>();

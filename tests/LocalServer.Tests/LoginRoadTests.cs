@@ -70,6 +70,8 @@ public sealed class LoginRoadTests
         // A new role has learned what its first level teaches: the basic attack, the roll and the first job skill.
         var skills = await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
         Assert.Equal([100101u, 100201u, 110101u], skills.m_SkillsInfo.Take(skills.m_Count).Select(s => s!.m_SkillID));
+        // The head looks it has unlocked, none in use.
+        Assert.Equal(0, (await gate.ExpectAsync<SC_ICONLIST_NTF>()).m_HeadIcon.m_UsedID);
         // A new role's first pet, in war slot 0, with its first materials and pieces.
         var pets = await gate.ExpectPetEntryAsync();
         Assert.Equal([2001], pets.Records.m_Record.Take(pets.Records.m_PetRecordCount).Select(r => r!.m_TID));
@@ -87,7 +89,7 @@ public sealed class LoginRoadTests
         var bagTids = items.Bag.m_Items.m_Items.Take(items.Bag.m_Items.m_ItemCount).Select(i => i!.m_TID).ToList();
         // The starting kit, then the first divine pieces and their materials.
         var divine = LocalServer.Items.DivineCatalogue.StarterPieces().Concat(LocalServer.Items.DivineCatalogue.StarterMaterials.Select(m => m.Tid)).ToList();
-        Assert.Equal(LocalServer.Servers.GateServer.ItemDefs.StarterKit(kitJob).Where(k => !k.Worn).Select(k => k.Tid), bagTids.Where(t => t > 30000 && !divine.Contains(t)));
+        Assert.Equal(LocalServer.Servers.GateServer.ItemDefs.StarterKit(kitJob).Where(k => !k.Worn).Select(k => k.Tid), bagTids.Where(t => (t > 30000 || LocalServer.Items.ItemCatalogue.PetDrug(t) != null) && !divine.Contains(t)));
         Assert.Equal(divine, bagTids.Where(divine.Contains));
         Assert.Contains(106, bagTids);
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();

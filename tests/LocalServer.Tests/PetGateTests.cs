@@ -25,6 +25,7 @@ public sealed class PetGateTests : IDisposable
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
         await gate.ExpectAsync<SC_LEVEL_INFO>();
         await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
+        await gate.ExpectAsync<SC_ICONLIST_NTF>();
         var entry = await gate.ExpectPetEntryAsync();
         await gate.ExpectItemEntryAsync();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
@@ -62,7 +63,7 @@ public sealed class PetGateTests : IDisposable
             using (var store = ServerStore.Open(dir))
             {
                 var d = store.GetPets(role);
-                Assert.Equal(1, store.PetSchemaVersion);
+                Assert.Equal(ServerStore.CurrentPetSchemaVersion, store.PetSchemaVersion);
                 Assert.Equal((2001u, 4), (d.Pets.Single().Tid, d.Count(9001)));
                 Assert.Equal([2001002], d.Pets[0].Skills);
                 Assert.Equal(d.Pets[0].Uid, d.Items.Single().WornBy);

@@ -81,6 +81,7 @@ public static class Road
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
         var info = await gate.ExpectAsync<SC_LEVEL_INFO>();
         await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
+        await gate.ExpectAsync<SC_ICONLIST_NTF>();
         await gate.ExpectPetEntryAsync();
         await gate.ExpectItemEntryAsync();
         await gate.ExpectAsync<SC_SELF_DATA_END>();

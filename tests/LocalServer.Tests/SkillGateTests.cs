@@ -9,8 +9,9 @@ namespace LocalServer.Tests;
 /// <summary>
 /// The gate's skill purchases: a passive level takes its gold and is kept in SQLite (and sent in
 /// the next skill list), the expert skill and its passives take arcane crystals and need expert
-/// stars, the expert choice needs a learned expert skill, and a forget gives back the passives'
-/// crystals for its diamond fee; every refusal answers its line and writes nothing.
+/// stars (on each of the three lines), the expert choice needs a learned expert skill, and a
+/// forget gives back the passives' crystals for its diamond fee; every refusal answers its line
+/// and writes nothing.
 /// </summary>
 public sealed class SkillGateTests : IDisposable
 {
@@ -76,6 +77,26 @@ public sealed class SkillGateTests : IDisposable
         Assert.Equal(text, Text((await Answer(gate, 1))[0]));
         var after = State(role);
         Assert.True(before.Purse == after.Purse && after.Skills.Classes.Count == 0 && after.Skills.Crystals == before.Skills.Crystals, why);
+    }
+
+    [Theory]
+    [InlineData(102)]
+    [InlineData(103)]
+    public async Task The_second_and_third_expert_lines_are_learned_made_active_and_levelled_like_the_first(int index)
+    {
+        int skill = SkillBook.ExpertLines.Single(l => l.Index == index).Skill;
+        Assert.All(SkillBook.Levels.Where(l => l.Index == index), l => Assert.Equal(skill, l.Passive ? l.Parent : l.Template));
+        var (gate, role) = await Enter("line" + index, 10);
+        gate.Send(new CS_LEARN_SKILL { m_SkillID = Wire(skill + 1), m_LearnType = GateServer.LearnPoints });
+        Assert.Equal(GateServer.TextSkillOwner, Text((await Answer(gate, 1))[0]));
+        gate.Send(new CS_LEARN_SKILL { m_SkillID = Wire(skill), m_LearnType = GateServer.LearnPoints });
+        Assert.Equal(Wire(skill), Assert.IsType<SC_SKILL_INFO_NTF>((await Answer(gate, 2))[1]).m_Info.m_SkillID);
+        gate.Send(new CS_SET_CUR_EXPERT_SKILL_REQ { m_ExpertSkillID = Wire(skill) });
+        Assert.Equal(0u, Assert.IsType<SC_SET_CUR_EXPERT_SKILL_ACK>((await Answer(gate, 1))[0]).m_Result);
+        gate.Send(new CS_LEARN_SKILL { m_SkillID = Wire(skill + 2), m_LearnType = GateServer.LearnPoints });
+        Assert.Equal(Wire(skill + 2), Assert.IsType<SC_SKILL_INFO_NTF>((await Answer(gate, 2))[1]).m_Info.m_SkillID);
+        var s = Store.GetSkills(role, 0);
+        Assert.Equal((skill, SkillBook.StartingCrystals - SkillBook.ExpertCrystals - 10), (s.ExpertId, s.Crystals));
     }
 
     [Fact]

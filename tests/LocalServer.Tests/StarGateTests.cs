@@ -160,6 +160,43 @@ public sealed class StarGateTests : ItemGateTest
     }
 
     [Fact]
+    public async Task Souls_and_soul_equipment_smelt_from_the_pet_data_and_a_mixed_or_short_selection_takes_nothing()
+    {
+        var (gate, role) = await Enter("soulsmelter", "魂炉");
+        var pets = Store.GetPets(role);
+        var piece = pets.Items.First(i => i.Tid == 40001 && i.WornBy == 0);
+        int fragment = GateServer.Pets.Kind(LocalServer.Pets.PetCatalogue.StarterPet)!.Fragment;
+        int had = pets.Count(fragment);
+        var req = new CS_SMELT_ROLE_RPT2 { m_Count = 1 };
+        req.m_Smelt[0] = new SmeltData { m_SmeltMask = 4, m_UID = piece.Uid, m_TID = piece.Tid, m_Count = 1 };
+        gate.Send(req);
+        var a = await Answer(gate, 3);
+        Assert.Equal([typeof(SC_PET_BAG_SINGLE_LEAVE_NTF), typeof(SC_ROLE_BAG_SINGLE_ENTER_NTF), typeof(SC_SMELT_END_NTF)], a.Select(m => m.GetType()));
+        Assert.Null(Store.GetPets(role).Item(piece.Uid));
+        Assert.Equal(StarCatalogue.Smeltables.First(s => s.Tid == 40001).Value, Count(role, StarCatalogue.Currency(4)));
+
+        // A soul entry is by template (no uid), as choose-all makes it.
+        req.m_Smelt[0] = new SmeltData { m_SmeltMask = 1, m_TID = fragment, m_Count = 4 };
+        gate.Send(req);
+        a = await Answer(gate, 3);
+        Assert.Equal(had - 4, ((SC_GATHER_SINGLE_ENTER_NTF)a[0]).m_CT);
+        Assert.Equal(4 * StarCatalogue.Smeltables.First(s => s.Tid == fragment).Value, Count(role, StarCatalogue.Currency(1)));
+
+        // More souls than are held, or souls with a bag stone: refused and nothing taken.
+        req.m_Smelt[0] = new SmeltData { m_SmeltMask = 1, m_TID = fragment, m_Count = had };
+        gate.Send(req);
+        Assert.Equal(GateServer.TextSmeltNothing, Refusal((await Answer(gate, 1))[0]));
+        var stones = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.UpStone);
+        req.m_Count = 2;
+        req.m_Smelt[0] = new SmeltData { m_SmeltMask = 1, m_TID = fragment, m_Count = 1 };
+        req.m_Smelt[1] = new SmeltData { m_SmeltMask = 2, m_UID = stones.Uid, m_TID = stones.Tid, m_Count = 1 };
+        gate.Send(req);
+        Assert.Equal(GateServer.TextSmeltNothing, Refusal((await Answer(gate, 1))[0]));
+        Assert.Equal(had - 4, Store.GetPets(role).Count(fragment));
+        Assert.Equal(stones.Count, Store.GetGear(role).First(g => g.Uid == stones.Uid).Count);
+    }
+
+    [Fact]
     public void The_star_state_survives_a_reopened_store()
     {
         var dir = Path.Combine(Path.GetTempPath(), "zq-star-" + Guid.NewGuid().ToString("N"));

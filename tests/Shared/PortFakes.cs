@@ -244,7 +244,7 @@ public interface IPvpServicesFake : IPvpServices
 
 public interface IRoleWindowServicesFake : IRoleWindowServices
 {
-    private static readonly IRoleWindowServices s_absent = new AbsentRoleWindowServices();
+    private static readonly IRoleWindowServices s_absent = new RoleWindowServices();
     int IRoleWindowServices.itemFilter { get => s_absent.itemFilter; set => s_absent.itemFilter = value; }
     void IRoleWindowServices.ShowDivineInfo(bool show, ulong id, int iconType) => s_absent.ShowDivineInfo(show, id, iconType);
     void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => s_absent.Send_CS_ROLE_RANK_REQ(roleId, rankType, page);

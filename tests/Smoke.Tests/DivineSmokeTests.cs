@@ -65,5 +65,15 @@ public sealed class DivineSmokeTests : IDisposable
         _g.Until(Idle, "the redraw");
         _g.Shot("06-decomposed");
         Assert.Equal(DivineCatalogue.GoldWeapon, (int?)Worn(_g.Until(_ => true, "the dump"), 71)?["tid"]);
+
+        // The detail's list of the traits a piece can get; then the Back key closes the divine windows
+        // topmost first and leaves through the main window to the role window.
+        _g.Click(Dcp + "btnDEquipDcpClose", "back to the main window", d => !Shows(d, DivineWndKind.Dcp) && Idle(d));
+        _g.Click(Main + "equipShowPnl/equipIcon1", "the worn weapon's detail", d => (ulong?)Divine(d)?["selected"] == (ulong?)Worn(d, 71)?["uid"] && Idle(d));
+        _g.Click(Main + "PropAllPnl/detail/" + DivineRules.SapTraitsButton, "the traits list", d => Shows(d, DivineWndKind.SapDrop) && Idle(d));
+        _g.Shot("07-traits");
+        _g.Key("Escape", "the list closed by the Back key", d => !Shows(d, DivineWndKind.SapDrop) && Shows(d, DivineWndKind.Main));
+        _g.Key("Escape", "the main window closed by the Back key, the role window back", d => !Shows(d, DivineWndKind.Main)
+            && WindowGame.Widget(d, "RoleWnd(Clone)/tab_divineEquip") != null);
     }
 }

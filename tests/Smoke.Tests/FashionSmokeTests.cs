@@ -6,7 +6,8 @@ namespace Smoke.Tests;
 /// <summary>
 /// The fashion window for a person, in the real window with the OS mouse: the role window's
 /// fashion tab, the mall's coats, a coat tried on (the avatar wears it), bought in diamonds through
-/// the buy window, worn from the fashion bag, a suit previewed and put away, and worn by the hero in the town. With
+/// the buy window with a second hat, worn from the fashion bag, a suit previewed and put away, the starting hat
+/// enchanted with the bought one, the enchanted hat converted into fashion fragments, and the coat worn by the hero in the town. With
 /// ZQ_SCREENSHOTS set its pictures are kept as fashion-*.png.
 /// </summary>
 public sealed class FashionSmokeTests : IDisposable
@@ -15,13 +16,44 @@ public sealed class FashionSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    const int Coat = 31802;
+    const int Coat = 31802, Hat = 31801;
     const string Wnd = "RoleWnd(Clone)/FashionWnd_2(Clone)/";
 
     static JsonObject? Fashion(JsonObject d) => d["state"]!["fashion"] as JsonObject;
     static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
     static JsonArray? Point(JsonObject d, string list, int tid) =>
         (Fashion(d)?[list] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray)?["point"] as JsonArray;
+
+    static JsonObject? Enchant(JsonObject d) => Fashion(d)?["enchant"] as JsonObject;
+    static JsonObject? Convert(JsonObject d) => Fashion(d)?["convert"] as JsonObject;
+    static IEnumerable<JsonObject> EnchantList(JsonObject d) => (Enchant(d)?["list"] as JsonArray)?.OfType<JsonObject>() ?? [];
+    static string? Slot(JsonObject d, int i) => (Enchant(d)?["slots"] as JsonArray)?[i] is JsonNode n ? (string?)n : null;
+
+    void ClickEnchantCell(string uid, string effect, Func<JsonObject, bool> done)
+    {
+        var p = EnchantList(_g.ReadDump()!).First(c => (string?)c["uid"] == uid)["point"] as JsonArray;
+        _g.ClickAt((int)(double)p![0]!, (int)(double)p[1]!, effect, done);
+    }
+
+    void ClickConvertCell(int tid, string effect, Func<JsonObject, bool> done)
+    {
+        _g.Until(d => (Convert(d)?["cells"] as JsonArray)?.OfType<JsonObject>().Any(c => (int?)c["tid"] == tid && c["point"] is JsonArray) == true, "the convert cell of " + tid);
+        var p = (Convert(_g.ReadDump()!)!["cells"] as JsonArray)!.OfType<JsonObject>().First(c => (int?)c["tid"] == tid)["point"] as JsonArray;
+        _g.ClickAt((int)(double)p![0]!, (int)(double)p[1]!, effect, done);
+    }
+
+    /// <summary>A part by the two-level tabs: its main tab, then its second-level button unless it is the tab's first.</summary>
+    void ClickPart(int part, string effect, Func<JsonObject, bool> done)
+    {
+        int tab = P.MainTabOf(part), sub = P.SubButtonOf(part);
+        if (sub == 0)
+        {
+            _g.Click(Wnd + P.MainTab(tab), effect, done);
+            return;
+        }
+        _g.Click(Wnd + P.MainTab(tab), "the tab of part " + part, d => (int?)Fashion(d)?["tabPart"] == P.TabParts[tab][0]);
+        _g.Click(Wnd + P.SubButton(sub), effect, done);
+    }
 
     void ClickCell(string list, int tid, string effect, Func<JsonObject, bool> done)
     {
@@ -40,19 +72,22 @@ public sealed class FashionSmokeTests : IDisposable
         _g.Shot("01-clothes");
 
         _g.Click(Wnd + P.ModeSprite, "the fashion mall", d => (bool?)Fashion(d)?["mall"] == true);
-        _g.Click(Wnd + P.Tabs + "/" + P.TabNames[1], "the coats", d => (Fashion(d)?["goods"] as JsonArray)?.Count == 2 && Point(d, "goods", Coat) != null);
+        ClickPart(1, "the coats", d => (Fashion(d)?["goods"] as JsonArray)?.Count == 2 && Point(d, "goods", Coat) != null);
         _g.Shot("02-mall");
         ClickCell("goods", Coat, "the coat on the avatar", d => Ints(Fashion(d)?["heroShows"]).Contains(Coat) && Ints(Fashion(d)?["cart"]).SequenceEqual([Coat]));
         _g.Shot("03-tried-on");
+        // A star hat into the cart as well, for the enchant later.
+        ClickPart(0, "the hats", d => Point(d, "goods", Hat) != null);
+        ClickCell("goods", Hat, "the hat in the cart", d => Ints(Fashion(d)?["cart"]).Order().SequenceEqual([Hat, Coat]));
 
-        _g.Click(Wnd + P.BuyAll, "the buy window", d => Fashion(d)?["buy"] is JsonObject b && (int?)b["pieces"] == 1 && (long?)b["diamonds"] == 50 && (int?)b["pay"] == 1);
+        _g.Click(Wnd + P.BuyAll, "the buy window", d => Fashion(d)?["buy"] is JsonObject b && (int?)b["pieces"] == 2 && (long?)b["diamonds"] == 80 && (int?)b["pay"] == 1);
         _g.Shot("04-buy");
         _g.Click("FashionBuyWnd(Clone)/" + P.BuyConfirm, "the confirmation", d => (bool?)d["state"]!["box"] == true);
-        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the coat bought", d => (bool?)Fashion(d)?["popup"] == true && !Ints(Fashion(d)?["heroShows"]).Contains(Coat));
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the coat and hat bought", d => (bool?)Fashion(d)?["popup"] == true && !Ints(Fashion(d)?["heroShows"]).Contains(Coat));
         _g.ClickAt(640, 120, "the pop-up closed", d => (bool?)Fashion(d)?["popup"] == false);
 
         _g.Click(Wnd + P.ModeSprite, "the clothes again", d => (bool?)Fashion(d)?["mall"] == false);
-        _g.Click(Wnd + P.Tabs + "/" + P.TabNames[1], "the bought coat in the bag", d => Point(d, "bag", Coat) != null);
+        ClickPart(1, "the bought coat in the bag", d => Point(d, "bag", Coat) != null);
         ClickCell("bag", Coat, "the coat's line", d => (int?)Fashion(d)?["tip"] == Coat);
         _g.Click(Wnd + P.TipWear, "the coat worn", d => Ints(Fashion(d)?["worn"]).Contains(Coat) && Ints(Fashion(d)?["heroShows"]).Contains(Coat));
         _g.Shot("05-worn");
@@ -60,6 +95,28 @@ public sealed class FashionSmokeTests : IDisposable
         _g.Click(Wnd + P.ClothesPreview, "the suit preview", d => Ints(Fashion(d)?["heroShows"]).Count() == 8);
         _g.Shot("07-preview");
         _g.Click(Wnd + P.PreviewClose, "the own outfit again", d => Ints(Fashion(d)?["heroShows"]).SequenceEqual([Coat]));
+
+        // The enchant: the starting hat picked into the target, the bought one into the first material slot, line 0 rolled.
+        _g.Click(Wnd + P.ClothesEnchant, "the enchant panel", d => Enchant(d) != null);
+        ClickPart(0, "the hats to enchant", d => EnchantList(d).Count() == 2 && EnchantList(d).All(c => c["point"] is JsonArray));
+        var hats = EnchantList(_g.ReadDump()!).Select(c => (string)c["uid"]!).ToList();
+        ClickEnchantCell(hats[0], "the first hat picked", d => (string?)Enchant(d)?["picked"] == hats[0]);
+        _g.Click(Wnd + P.EnchantSlot(3), "the hat as the target", d => Slot(d, 3) == hats[0] && (int?)Enchant(d)?["line"] == 0);
+        ClickEnchantCell(hats[1], "the second hat picked", d => (string?)Enchant(d)?["picked"] == hats[1]);
+        _g.Click(Wnd + P.EnchantSlot(0), "the second hat as the material", d => Slot(d, 0) == hats[1]);
+        _g.Shot("08-enchant");
+        _g.Click(Wnd + P.EnchantConfirm, "line 0 rolled", d => Enchant(d) is { } e && (int?)e["answers"] == 1 && (bool?)e["covered"] == false && (int?)e["rolled"] == 1);
+        _g.Shot("09-enchanted");
+
+        // The convert: the enchanted hat into the bar, converted into fashion fragments.
+        _g.Click(Wnd + P.EnchantBack, "the clothes again", d => Enchant(d) == null && (bool?)Fashion(d)?["mall"] == false);
+        _g.Click(Wnd + P.ClothesConvert, "the convert panel", d => Convert(d) is { } c && (c["cells"] as JsonArray)?.Count == 1);
+        ClickConvertCell(Hat, "the hat in the bar", d => (int?)Convert(d)?["bar"] == 1);
+        _g.Shot("10-convert");
+        _g.Click(Wnd + P.ConvertPanel + "/" + P.ConvertButton, "the convert question", d => (bool?)d["state"]!["box"] == true);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fragments received", d => (int?)Convert(d)?["results"] == 1 && (bool?)Fashion(d)?["popup"] == true && (int?)Fashion(d)?["fragments"] > 0);
+        _g.Shot("11-converted");
+        _g.ClickAt(640, 120, "the pop-up closed", d => (bool?)Fashion(d)?["popup"] == false);
         _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.Close, "the town with the coat", d => WindowGame.InTown(d) && Ints(Fashion(d)?["heroShows"]).Contains(Coat));
         _g.Shot("06-town");
     }

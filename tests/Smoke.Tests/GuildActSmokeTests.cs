@@ -7,8 +7,8 @@ namespace Smoke.Tests;
 /// <summary>
 /// The guild's shared activities in a real window with the OS mouse against the local gate: a
 /// founder opens the activity cards from the guild main window, prays at the low level and sees the
-/// gain bubble, then opens the technology window. With ZQ_SCREENSHOTS set its pictures are kept as
-/// guild-act-*.png.
+/// gain bubble, opens the technology window, then spends the prayer's contribution in the guild
+/// shop. With ZQ_SCREENSHOTS set its pictures are kept as guild-act-*.png.
 /// </summary>
 public sealed class GuildActSmokeTests : IDisposable
 {
@@ -17,7 +17,7 @@ public sealed class GuildActSmokeTests : IDisposable
 
     const string Sys = "MainCity/" + zqTown_1.SysButtonName, GuildButton = "SysPanel/TableBig/Btn_Guild";
     const string View = "GuildViewWnd(Clone)/", Create = "GuildCreateWnd(Clone)/Panel_Create/", Main = "GuildMainWnd(Clone)/";
-    const string Act = "GuildAct(Clone)/", PrayWnd = "GuildPrayWnd(Clone)/", Tech = "GuildScienceTechWnd(Clone)/";
+    const string Act = "GuildAct(Clone)/", PrayWnd = "GuildPrayWnd(Clone)/", Tech = "GuildScienceTechWnd(Clone)/", Shop = "GuildShopWnd(Clone)/";
 
     static JsonObject? Guild(JsonObject d) => d["state"]!["guild"] as JsonObject;
     static bool Shows(JsonObject d, string key) => (Guild(d)?["windows"] as JsonArray)?.Any(n => (string?)n == key) == true;
@@ -29,7 +29,7 @@ public sealed class GuildActSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_founder_prays_from_the_activity_cards_and_opens_the_technology_window()
+    public void A_founder_prays_from_the_activity_cards_opens_the_technology_window_and_buys_in_the_guild_shop()
     {
         _g.Launch();
         _g.CreateRoleToTown("Prayer", shots: false);
@@ -58,5 +58,20 @@ public sealed class GuildActSmokeTests : IDisposable
             && WindowGame.Shown(d, Tech + "Panel/item0") != null);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the cells in place");
         _g.Shot("03-technology");
+        _g.Click(Tech + "FullscreenFrame/btn_close", "the technology window closed", d => !Shows(d, zqUICharacter.GuildTechKey));
+
+        // The shop: the goods the prayer's contribution pays, bought once and counted.
+        int price = LocalServer.Mall.CommonShopCatalogue.GuildGoods.Min(g => g.Cost);
+        _g.Click(Main + "4:3/btn_guild0", "the guild shop", d => Shows(d, zqGuildShopWnd.Key) && (Guild(d)?["shop"]?["prices"] as JsonArray)?.Count > 0
+            && (bool?)Guild(d)?["shop"]?["closable"] == true);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the goods in place");
+        var prices = ((JsonArray)Guild(_g.ReadDump()!)!["shop"]!["prices"]!).Select(p => (int)p!).ToList();
+        int cell = prices.IndexOf(price);
+        Assert.True(cell >= 0 && cell < 4, "the cheapest goods among the first four cells");
+        _g.Shot("04-shop");
+        _g.Click(Shop + "Panel_goods/item" + cell + "/btn_guildbuy", "the purchase asked", d => (bool?)d["state"]!["box"] == true);
+        _g.Click("/" + WidgetPaths.MsgConfirm, "the goods bought", d => (uint?)Guild(d)?["contribution"] == (uint)(Pray.Levels[0].Contribution - price)
+            && (int?)(Guild(d)?["shop"]?["bought"] as JsonArray)?[cell] == 1);
+        _g.Shot("05-bought");
     }
 }

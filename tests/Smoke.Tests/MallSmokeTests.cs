@@ -29,11 +29,11 @@ public sealed class MallSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Shopper", shots: false);
-        _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall's goods page", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 7);
+        _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall's goods page", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 8);
         _g.Shot("01-goods");
         _g.Click(P.TabButtons[6], "the fashion page", d => Cells(d) == 2);
         _g.Shot("02-fashion");
-        _g.Click(P.TabButtons[0], "the goods page again", d => Cells(d) == 7);
+        _g.Click(P.TabButtons[0], "the goods page again", d => Cells(d) == 8);
 
         _g.Click(Cell(0, 3) + "/" + P.ButtonBuy, "the key's goods tip", d => (bool?)Mall(d)?["tip"] == true);
         _g.Shot("03-tip");

@@ -75,6 +75,58 @@ public sealed class PetWindowsSmokeTests : IDisposable
         _g.Click(P.ListClone + "/" + P.ListClose, "the list closed", d => (bool?)List(d)?["open"] == false && WindowGame.InTown(d), seen: Seen);
     }
 
+    static JsonObject? Grow(JsonObject d) => Pets(d)?["grow"] as JsonObject;
+    const string GrowClone = ZQ.PetGrowPaths.GrowClone;
+
+    /// <summary>
+    /// The growth panel by mouse: the first pet's card opens it, a drag turns its model, holding a
+    /// potion levels the pet at the gate, the evolve asks and shows its one success panel, the
+    /// break goes at once and shows its own. The hero starts at level 20 so the pet has room.
+    /// </summary>
+    [SkippableFact]
+    public void The_growth_panel_turns_the_model_levels_by_holding_a_potion_evolves_and_breaks()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 20 });
+        _g.CreateRoleToTown("Grower", shots: false);
+        _g.Click("MainCity/topbtns/Btn_Pet", "the pet list", d => (bool?)List(d)?["open"] == true && (List(d)?["cards"] as JsonArray)?.Count == 1, seen: Seen);
+        // The list's own level-up page: the quick choice picks potions for the next level.
+        _g.Click(P.ListClone + "/tabPanel/" + P.Tabs[1], "the list's level-up page", d => WindowGame.Shown(d, P.ListClone + "/" + P.TabPages[1] + "/btnQuickSelect") != null, seen: Seen);
+        _g.Click(P.ListClone + "/" + P.TabPages[1] + "/btnQuickSelect", "potions chosen", d => d["widgets"] is JsonArray w && w.OfType<JsonObject>().Any(x =>
+            ((string?)x["path"])?.EndsWith(P.TabPages[1] + "/item1/numText", StringComparison.Ordinal) == true && ((string?)x["text"])?.StartsWith("1/", StringComparison.Ordinal) == true), seen: Seen);
+        _g.Shot("13-card-level");
+        // The list's own strengthen page for the selected pet.
+        _g.Click(P.ListClone + "/tabPanel/" + P.Tabs[2], "the list's strengthen page", d => WindowGame.Shown(d, P.ListClone + "/" + P.TabPages[2] + "/jhButton") != null, seen: Seen);
+        _g.Shot("12-card-strong");
+        _g.Click(P.ListClone + "/" + P.CardPanel + "/PetCard_HasCalled0/" + P.CallClick, "the growth panel with its model",
+            d => Grow(d) is { } g && (bool?)g["open"] == true && (int?)g["pet"] == (int)PetCatalogue.StarterPet && (bool?)g["model"] == true && (int?)g["models"] == 1
+                && (bool?)List(d)?["open"] == false, seen: Seen);
+        _g.Shot("08-grow");
+
+        var (mx, my) = _g.ReadyPoint(GrowClone + "/" + ZQ.PetGrowPaths.ModelArea);
+        _g.DragTo(mx - 60, my, mx + 60, my, "the model turned", d => (double?)Grow(d)?["turned"] < -20);
+        _g.MouseUp();
+
+        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
+        _g.Click(GrowClone + "/panRb/" + ZQ.PetGrowPaths.TabButtons[ZQ.PetGrowPaths.LevelTab], "the level-up page", d => (int?)Grow(d)?["tab"] == ZQ.PetGrowPaths.LevelTab, seen: Seen);
+        var (px, py) = _g.ReadyPoint(GrowClone + "/panLevelup/line/" + ZQ.PetGrowPaths.Potion(0));
+        _g.MouseDown(px, py, "the pet levelled by the held potion", d => (int?)Grow(d)?["level"] >= 3 && (int?)(Grow(d)?["potions"] as JsonArray)?[0] <= 7, 60, Seen);
+        _g.MouseUp();
+        _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Pets[0].Level >= 3, "the gate's level", 30);
+        _g.Shot("09-levelup");
+
+        _g.Click(GrowClone + "/panRb/" + ZQ.PetGrowPaths.TabButtons[ZQ.PetGrowPaths.StrongTab], "the strengthen page", d => (int?)Grow(d)?["tab"] == ZQ.PetGrowPaths.StrongTab, seen: Seen);
+        _g.Click(GrowClone + "/panStrong/" + ZQ.PetGrowPaths.EvolveButton, "the evolve question", d => (bool?)d["state"]!["box"] == true, seen: Seen);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the evolve success", d => Grow(d) is { } g && (bool?)g["upSuccess"] == true && (int?)g["up"] == 1, seen: Seen);
+        _g.Shot("10-evolved");
+        _g.Click(GrowClone + "/" + ZQ.PetGrowPaths.UpSuccess + "/" + ZQ.PetGrowPaths.UpClose, "the evolve success closed", d => (bool?)Grow(d)?["upSuccess"] == false, seen: Seen);
+        _g.Click(GrowClone + "/panStrong/" + ZQ.PetGrowPaths.BreakButton, "the break success", d => Grow(d) is { } g && (bool?)g["brSuccess"] == true && (int?)g["tupo"] == 1, seen: Seen);
+        _g.Shot("11-broken");
+        _g.Click(GrowClone + "/" + ZQ.PetGrowPaths.BrSuccess + "/" + ZQ.PetGrowPaths.BrClose, "the break success closed", d => (bool?)Grow(d)?["brSuccess"] == false, seen: Seen);
+        var pet = _g.Server.Store.GetPets(role.DbId).Pets[0];
+        Assert.Equal((1, 1), (pet.Up, pet.Br));
+        _g.Click(GrowClone + "/" + ZQ.PetGrowPaths.Close, "the list again", d => (bool?)Grow(d)?["open"] == false && (bool?)List(d)?["open"] == true && (int?)Grow(d)?["models"] == 0, seen: Seen);
+    }
+
     /// <summary>The index of the fox's fragment card, by the card's name on screen.</summary>
     static int FoxCardIndex(JsonObject d)
     {

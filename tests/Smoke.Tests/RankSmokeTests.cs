@@ -25,6 +25,7 @@ public sealed class RankSmokeTests : IDisposable
     static JsonObject? T(JsonObject d) => Ranks(d)?["tip"] as JsonObject;
     static JsonObject? Ti(JsonObject d) => Ranks(d)?["titles"] as JsonObject;
     static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
+    static IEnumerable<ulong> Longs(JsonNode? a) => (a as JsonArray)?.Select(n => (ulong?)n ?? 0) ?? [];
 
     [SkippableFact]
     public void The_rank_list_a_rivals_turned_avatar_and_wearing_a_title()
@@ -59,6 +60,12 @@ public sealed class RankSmokeTests : IDisposable
         _g.DragTo(at.X, at.Y, at.X + 160, at.Y, "the avatar turned", d => T(d)?["yaw"] is JsonNode y && Math.Abs((double)y - yaw) > 20);
         _g.MouseUp();
         _g.Shot("05-turned");
+        // The rival's divine tab: their worn pieces in their slots; a piece's detail, then closed again.
+        _g.Click(Tip + P.TipBg + "/" + P.TipTabs[4], "the rival's divine pieces", d => (bool?)T(d)?["divineTab"] == true && Longs(T(d)?["divine"]).Count(u => u != 0) == 3);
+        ulong second = Longs(T(_g.ReadDump()!)!["divine"]).ElementAt(1);
+        _g.Click(Tip + P.TipBg + "/" + P.DivineIcons[1], "the piece's detail", d => (ulong?)T(d)?["divineInfo"] == second);
+        _g.Shot("08-rival-divine");
+        _g.Click(Tip + P.TipBg + "/" + P.DivineInfo + "/" + P.DivineInfoClose, "the detail closed", d => T(d)?["divineInfo"] == null);
         _g.Click(Tip + P.TipClose, "the view closed", d => (bool?)T(d)?["window"] == false);
         _g.Click(List + P.ListClose, "the rank list closed", d => (bool?)L(d)?["window"] == false);
 

@@ -4,7 +4,7 @@ namespace Smoke.Tests;
 
 /// <summary>
 /// The role window for a person, in the real window with the OS mouse: the town's "角色" button
-/// opens it, the bag tab shows the bag, a piece's cell opens its tip, the tip's button wears it,
+/// opens it, the bag tab shows the bag, a piece's cell opens its tip in the tip window, the tip's button wears it,
 /// the window's worn slot and the hero's worn pieces both hold it, its upgrade tab raises it a level (the effect plays, the combat power counts up) and its gem tab sets a jade. With ZQ_SCREENSHOTS set its
 /// pictures are kept as role-wnd-*.png.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class RoleWndSmokeTests : IDisposable
 
     static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
+    static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
 
     [SkippableFact]
     public void The_role_button_the_bag_a_pieces_tip_and_wearing_it()
@@ -54,9 +55,10 @@ public sealed class RoleWndSmokeTests : IDisposable
         }, "an armour piece standing at a clickable point");
         int tid = (int)cell!["tid"]!;
         var p = (JsonArray)cell["point"]!;
-        _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the piece's tip", d => (int?)Role(d)?["tip"] == tid);
+        _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the piece's tip", d => (int?)Tip(d)?["tid"] == tid);
         _g.Shot("02-tip");
-        _g.Click(ZQ.RoleAssetPaths.TipEquip, "the piece worn", d => Role(d) is { } r && Ints(r["worn"]).Contains(tid) && Ints(r["heroWorn"]).Contains(tid) && r["tip"] == null);
+        _g.Click(ZQ.TipAssetPaths.ItemPanel + "/" + ZQ.TipAssetPaths.EquipBtn, "the piece worn",
+            d => Role(d) is { } r && Ints(r["worn"]).Contains(tid) && Ints(r["heroWorn"]).Contains(tid) && Tip(d) == null);
         _g.Shot("03-worn");
 
         // The worn piece's tip, the upgrade tab, one upgrade: the level the gate raised shows.
@@ -75,6 +77,13 @@ public sealed class RoleWndSmokeTests : IDisposable
         _g.Click(ZQ.RoleAssetPaths.GemPick(0), "the jade set", d => Role(d) is { } r && r["gems"] is JsonArray g && Ints(g).Single() == LocalServer.Items.ItemCatalogue.JadeGem
             && (int?)r["gemRequests"] == 1 && (bool?)r["effectDone"] == true);
         _g.Shot("07-gem-set");
+
+        // The property tab's experience-bonus button: its tip, closed again by a click elsewhere in the window.
+        _g.Click(ZQ.RoleAssetPaths.TabRole, "the property panel with the bonus button", d => Role(d) is { } r && (bool?)r["bag"] == false && (bool?)r["expButton"] == true
+            && (bool?)r["avatarCamera"] == true);
+        _g.Click(ZQ.RoleAssetPaths.BtnExp, "the bonus tip", d => ((string?)Role(d)?["expTip"])?.StartsWith("当前服务器经验加成等级为", StringComparison.Ordinal) == true);
+        _g.Shot("08-exp-tip");
+        _g.Click(ZQ.RoleAssetPaths.CopyId, "the tip closed by a click elsewhere in the window", d => Role(d) is { } r && r["expTip"] == null);
         _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => Role(d) == null);
     }
 }

@@ -7,7 +7,7 @@ namespace Smoke.Tests;
 /// <summary>
 /// The runes for a person, in the real window with the OS mouse: the town's system panel opens
 /// the rune window, a slot opens the bag for it, a rune worn plays its stamp and effect, the worn
-/// rune is strengthened a level by the gate, and the melt window melts two runes into essence.
+/// rune is strengthened a level by the gate, a melt cell held shows its rune's tip, and the melt window melts two runes into essence.
 /// With ZQ_SCREENSHOTS set its pictures are kept as runes-*.png.
 /// </summary>
 public sealed class RuneSmokeTests : IDisposable
@@ -17,6 +17,7 @@ public sealed class RuneSmokeTests : IDisposable
     public void Dispose() => _g.Dispose();
 
     static JsonObject? Runes(JsonObject d) => d["state"]!["runes"] as JsonObject;
+    static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
     static IEnumerable<JsonObject> Worn(JsonObject d) => (Runes(d)?["worn"] as JsonArray)?.OfType<JsonObject>() ?? [];
     static JsonObject? Cell(JsonObject d, string grid, int tid) => (Runes(d)?[grid] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray);
 
@@ -40,6 +41,12 @@ public sealed class RuneSmokeTests : IDisposable
         _g.Click("SpellWnd(Clone)/" + RuneAssetPaths.Slot(21), "the bag for slot 21", d => (bool?)Runes(d)?["bag"] == true && Cell(d, "bagCells", ItemCatalogue.RuneBig) != null);
         ClickCell("bagCells", ItemCatalogue.RuneBig, "the rune chosen", d => Cell(d, "bagCells", ItemCatalogue.RuneBig) is { } c && (bool?)c["selected"] == true);
         _g.Shot("02-bag");
+        // The chosen rune's traits button lists what it can be born with; the list closes back to the bag.
+        _g.Click("SpellBagWnd(Clone)/" + RuneAssetPaths.Single + "/" + RuneAssetPaths.TxBtn, "the traits the rune can have",
+            d => (bool?)Runes(d)?["sapDrop"] == true && (int?)Runes(d)?["sapRows"] > 0);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the list in place");
+        _g.Shot("08-traits");
+        _g.Click("SpellSapDropWnd(Clone)/spellSapDropClose", "the traits list closed", d => (bool?)Runes(d)?["sapDrop"] == false && (bool?)Runes(d)?["bag"] == true);
         _g.Click("SpellBagWnd(Clone)/" + RuneAssetPaths.BtnEquip, "the rune worn, its stamp and effect played",
             d => Worn(d).Any(w => (int?)w["slot"] == 21 && (int?)w["tid"] == ItemCatalogue.RuneBig) && (int?)Runes(d)?["equipEffects"] == 1 && (bool?)Runes(d)?["bag"] == false);
         _g.Shot("03-worn");
@@ -59,6 +66,15 @@ public sealed class RuneSmokeTests : IDisposable
         _g.Click("SpellWnd(Clone)/btnEat", "the melt window", d => (bool?)Runes(d)?["melt"] == true && (int?)Runes(d)?["meltChosen"] == 1);
         ClickCell("meltCells", ItemCatalogue.RuneSmall, "the small rune chosen", d => (int?)Runes(d)?["meltChosen"] == 2);
         _g.Shot("06-melt");
+        // A melt cell held a second and a half: the rune's tip shows over the melt window; closing it keeps the choice.
+        var held = Cell(_g.ReadDump()!, "meltCells", ItemCatalogue.RuneSmall)!;
+        ulong heldUid = (ulong)held["uid"]!;
+        var hp = (JsonArray)held["point"]!;
+        _g.MouseDown((int)(double)hp[0]!, (int)(double)hp[1]!, "the held rune's tip",
+            d => Tip(d) is { } t && (string?)t["kind"] == "Fuwen" && (ulong?)t["id"] == heldUid && (int?)t["runeLines"] > 0);
+        _g.MouseUp();
+        _g.Shot("06-rune-tip");
+        _g.Click("TipWnd(Clone)/" + ZQ.TipAssetPaths.FuwenPanel + "/" + ZQ.TipAssetPaths.CloseTip, "the rune's tip closed", d => Tip(d) == null && (int?)Runes(d)?["meltChosen"] == 2);
         int essence = (int)Runes(_g.ReadDump()!)!["essence"]!;
         int gain = GateValue(ItemCatalogue.RuneMaterial) + GateValue(ItemCatalogue.RuneSmall);
         _g.Click("SpellSelectWnd(Clone)/btnSale", "two runes melted into essence", d => (int?)Runes(d)?["meltsDone"] == 1 && (int?)Runes(d)?["essence"] == essence + gain

@@ -6,10 +6,13 @@ namespace Smoke.Tests;
 /// <summary>
 /// The skill window for a person, in the real window with the OS mouse: the town's "技能" button
 /// opens it on the centred first job skill, the passive under it is bought for gold by its level-up
-/// button (the gate keeps it), a slot of the strip is brought to the centre, the window closes; in
+/// button (the gate keeps it), a slot of the strip is brought to the centre and tapped for its tip, the window closes; in
 /// the first level the skill's button then casts with the cooldown the passive's level cut. The
-/// expert tab buys the expert line for crystals and makes it the active line; the role window's
-/// detail button opens the detail window. With
+/// expert tab buys the expert line for crystals and makes it the active line, and its "?" shows the
+/// expert description; the role window's
+/// detail button opens the detail window; its job-change button changes the job (the reveal
+/// plays, the skill window then shows the new job's skills) and back; its head-fashion button puts
+/// a portrait on. With
 /// ZQ_SCREENSHOTS set its pictures are kept as skill-wnd-*.png.
 /// </summary>
 public sealed class SkillWndSmokeTests : IDisposable
@@ -22,19 +25,43 @@ public sealed class SkillWndSmokeTests : IDisposable
     public void Dispose() => _g.Dispose();
 
     static JsonObject? Skills(JsonObject d) => d["state"]!["skills"] as JsonObject;
+    static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
     static JsonObject? Passive(JsonObject d) => Skills(d)?["passive"] as JsonObject;
     static int Cooldown(JsonObject d, int skill) => (int?)Skills(d)?["cooldowns"]?[skill.ToString(System.Globalization.CultureInfo.InvariantCulture)] ?? -1;
+
+    static JsonObject? Looks(JsonObject d) => d["state"]!["looks"] as JsonObject;
+    static JsonObject? Change(JsonObject d) => Looks(d)?["changeJob"] as JsonObject;
+
+    /// <summary>From the open role window: the change window, the target's card (the second), the change, the reveal, the window closed.</summary>
+    void ChangeJob(int from, int to, string? shot)
+    {
+        const string cj = "ChangeJob(Clone)/";
+        _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/ShowPlayer", "the job-change window on the current job",
+            d => (bool?)Change(d)?["window"] == true && (int?)Change(d)?["chosen"] == from && UiAtRest(d));
+        _g.Click(cj + ZQ.ChangeJobPaths.Jobs + "/" + ZQ.ChangeJobPaths.Card(2), "the new job chosen and priced",
+            d => (int?)Change(d)?["chosen"] == to && Change(d)?["priced"] is JsonArray p && p.Any(j => (int?)j == to));
+        if (shot != null) _g.Shot("07-change-job");
+        _g.Click(cj + ZQ.ChangeJobPaths.Change, "the job changed and revealed",
+            d => (int?)Looks(d)?["job"] == to && (int?)Looks(d)?["heroJob"] == to && (bool?)Looks(d)?["changing"] == false
+                && (bool?)Change(d)?["reveal"] == true && (bool?)Change(d)?["revealing"] == false, 90, d => Looks(d)?.ToJsonString() ?? "no looks");
+        if (shot != null) _g.Shot(shot);
+        _g.Click(cj + ZQ.ChangeJobPaths.RevealClose, "the cards of the new job", d => (bool?)Change(d)?["reveal"] == false && Change(d)?["cards"] is JsonArray c && (int?)c[0] == to);
+        _g.Click(cj + ZQ.ChangeJobPaths.Close, "the job-change window closed", d => (bool?)Change(d)?["window"] == false && UiAtRest(d));
+    }
 
     [SkippableFact]
     public void The_skill_button_a_passive_level_bought_and_the_skill_cast_with_its_new_cooldown()
     {
-        _g.Launch(new GameRun { NewRoleLevel = LocalServer.Servers.SkillBook.ExpertLevel });
+        _g.Launch(new GameRun { NewRoleLevel = LocalServer.Servers.JobChanges.OpenLevel });
         _g.CreateRoleToTown("Learner", shots: false);
         const string strip = "SkillWnd(Clone)/" + ZQ.SkillAssetPaths.SkillPanel + "/";
         int before = Cooldown(_g.ReadDump()!, FirstSkill);
         _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Skill", "the skill window on the first job skill",
             d => Skills(d) is { } s && (bool?)s["window"] == true && (int?)s["selected"] == FirstSkill && (bool?)Passive(d)?["up"] == true && UiAtRest(d));
         _g.Shot("01-window");
+        var start = _g.ReadDump()!;
+        int job = (int)Looks(start)!["job"]!;
+        string firstName = (string)Looks(start)!["skillName"]!;
         int passive = LocalServer.Servers.SkillBook.PassiveTemplate(FirstSkill, 1);
         _g.Click(ZQ.SkillAssetPaths.PassivePanel + "/" + ZQ.SkillAssetPaths.PassivePrefix + "1/" + ZQ.SkillAssetPaths.UpBtn, "the passive's first level learned",
             d => (string?)Passive(d)?["level"] == "Lv.1/3" && (int?)Passive(d)?["skill"] == passive && Cooldown(d, FirstSkill) < before,
@@ -44,6 +71,11 @@ public sealed class SkillWndSmokeTests : IDisposable
         // Another slot released: the strip scrolls it to the centre and shows its details.
         _g.Click(strip + ZQ.SkillAssetPaths.SlotPrefix + "4", "the next slot centred", d => (int?)Skills(d)?["selected"] == 1102 && UiAtRest(d));
         _g.Shot("03-centred");
+        // The centred slot tapped: the skill's tip; its close mark hides it.
+        _g.Click(strip + ZQ.SkillAssetPaths.SlotPrefix + "4", "the centred skill's tip",
+            d => Tip(d) is { } t && (string?)t["kind"] == "Skill" && (ulong?)t["id"] == 1102 && !string.IsNullOrEmpty((string?)t["name"]) && UiAtRest(d));
+        _g.Shot("03-skill-tip");
+        _g.Click("TipWnd(Clone)/" + ZQ.TipAssetPaths.SkillBg + "/" + ZQ.TipAssetPaths.CloseTip, "the skill's tip closed", d => Tip(d) == null);
         // The expert tab: the line bought for crystals after the question, then made the active line.
         const string expert = "SkillWnd(Clone)/" + ZQ.SkillAssetPaths.ExpertTab + "/";
         _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.TabExpert, "the expert tab", d => (bool?)Skills(d)?["expertTab"] == true && UiAtRest(d));
@@ -52,6 +84,9 @@ public sealed class SkillWndSmokeTests : IDisposable
             && (int?)Skills(d)?["crystals"] == LocalServer.Servers.SkillBook.StartingCrystals - LocalServer.Servers.SkillBook.ExpertCrystals);
         _g.Click(expert + ZQ.SkillAssetPaths.LearnBtn, "the expert line active", d => (int?)Skills(d)?["expert"] == LocalServer.Servers.SkillBook.ExpertSkill);
         _g.Shot("04-expert");
+        // The expert description panel, closed by its confirm button.
+        _g.Click(expert + "btn_desc", "the expert description", d => WindowGame.Shown(d, "ExpertDescWnd(Clone)/" + ZQ.zqExpertDesc.Confirm) != null && UiAtRest(d));
+        _g.Click("ExpertDescWnd(Clone)/" + ZQ.zqExpertDesc.Confirm, "the description closed", d => WindowGame.Shown(d, "ExpertDescWnd(Clone)/" + ZQ.zqExpertDesc.Confirm) == null && UiAtRest(d));
         _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.Close, "the window closed", d => (bool?)Skills(d)?["window"] == false);
 
         // The role window's detail button: the detail window on its base tab.
@@ -64,6 +99,33 @@ public sealed class SkillWndSmokeTests : IDisposable
                 && ((string?)WindowGame.Shown(d, "detailPanel(Clone)/tab_def/line0")?["text"])?.StartsWith("防御 ", StringComparison.Ordinal) == true);
         _g.Shot("05-detail");
         _g.Click("detailPanel(Clone)/" + ZQ.DetailAssetPaths.Close, "the detail window closed", d => WindowGame.Shown(d, "detailPanel(Clone)/tab_def/des_Def") == null);
+
+        // The role window's job-change button: the berserker card priced, the change made, the
+        // reveal shown; the skill window then holds the berserker's own skills.
+        ChangeJob(job, job + 1, "08-reveal");
+        _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => WindowGame.InTown(d) && WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel) == null);
+        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Skill", "the skill window with the new job's skills",
+            d => Skills(d) is { } s && (bool?)s["window"] == true && (int?)s["selected"] == FirstSkill && Looks(d)?["skillName"] is JsonValue n
+                && (string?)n is { Length: > 0 } name && name != firstName && UiAtRest(d));
+        _g.Shot("09-new-skills");
+        _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.Close, "the skill window closed", d => (bool?)Skills(d)?["window"] == false);
+        // Back to the first job for the level below.
+        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window again", d => WindowGame.Widget(d, ZQ.RoleAssetPaths.TabRole) != null && UiAtRest(d));
+        _g.Click(ZQ.RoleAssetPaths.TabRole, "the property panel again", d => WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/ShowPlayer") != null);
+        ChangeJob(job + 1, job, null);
+
+        // Head fashion: the head tab, an unlocked portrait put on.
+        const string hf = "HeadFashionWnd(Clone)/";
+        _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.Bg + "avatarbg/headPanel/btn_fashion", "the head-fashion window on its frames",
+            d => (bool?)Looks(d)?["headFashion"]?["window"] == true && (int?)Looks(d)?["headFashion"]?["tab"] == 0 && UiAtRest(d));
+        _g.Click(hf + ZQ.HeadFashionPaths.TabPanel + "/tab_head", "the head tab", d => (int?)Looks(d)?["headFashion"]?["tab"] == 2);
+        int portrait = LocalServer.Servers.HeadLooks.All.Where(l => l.SubClass == LocalServer.Servers.HeadLooks.ClassHead && l.Unlocked && l.Sex == 0).ElementAt(1).Tid;
+        _g.Click(hf + ZQ.HeadFashionPaths.HeadPanel + "/Grid/Item_1", "the second portrait chosen", d => (int?)Looks(d)?["headFashion"]?["selected"] == portrait);
+        _g.Click(hf + ZQ.HeadFashionPaths.UseBtn, "the portrait in use", d => (int?)Looks(d)?["head"] == portrait && (string?)Looks(d)?["headFashion"]?["use"] == ZQ.HeadFashionWnd.TakeOffText);
+        _g.Shot("10-head-fashion");
+        _g.Click(hf + ZQ.HeadFashionPaths.Close, "the head-fashion window closed", d => (bool?)Looks(d)?["headFashion"]?["window"] == false);
+        // The role window's own portrait follows the one put on.
+        _g.Until(d => (string?)d["state"]?["roleWnd"]?["headIcon"] == "hf_" + portrait, "the role window's portrait is the one put on");
         _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => WindowGame.InTown(d) && WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel) == null);
 
         OpenChapter(_g, null, null);

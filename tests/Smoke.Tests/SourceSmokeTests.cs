@@ -15,6 +15,7 @@ public sealed class SourceSmokeTests : IDisposable
 
     static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static JsonObject? Sources(JsonObject d) => d["state"]!["sources"] as JsonObject;
+    static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
 
     [SkippableFact]
     public void The_fragments_tip_opens_their_sources_and_a_level_row_goes_there()
@@ -40,9 +41,9 @@ public sealed class SourceSmokeTests : IDisposable
             (at, frame, p) = (now, f, point);
             return still;
         }, "the fragments' cell standing at a clickable point");
-        _g.ClickAt((int)(double)p![0]!, (int)(double)p[1]!, "the fragments' tip", d => (int?)Role(d)?["tip"] == LocalServer.Items.ItemCatalogue.Fragment);
+        _g.ClickAt((int)(double)p![0]!, (int)(double)p[1]!, "the fragments' tip", d => (int?)Tip(d)?["tid"] == LocalServer.Items.ItemCatalogue.Fragment);
         _g.Shot("01-tip");
-        _g.Click(ZQ.RoleAssetPaths.TipSource, "the source panel", d => Sources(d)?["rows"] is JsonArray { Count: 5 } r && r[0]?["point"] is JsonArray);
+        _g.Click(ZQ.TipAssetPaths.SmallPanel + "/" + ZQ.TipAssetPaths.SmallSource, "the source panel", d => Sources(d)?["rows"] is JsonArray { Count: 5 } r && r[0]?["point"] is JsonArray);
         _g.Shot("02-sources");
 
         var rows = ((JsonArray)Sources(_g.ReadDump()!)!["rows"]!).OfType<JsonObject>().ToList();

@@ -63,7 +63,7 @@ public sealed class StarSmeltSmokeTests : IDisposable
         _g.Click(Wnd + "middlePanel/dragpanel/bg0/allstars/starInBg0", "the position panel", d => (int?)Stars(d)?["selected"] == 0 && (bool?)Stars(d)?["posPanel"] == true);
         _g.Click("stararraypospanel/upd/unlock/btn_UpdateConfirm", "the position unlocked", d => Levels(d) is [0, ..]);
         _g.Click("stararraypospanel/upd/unlock/btn_UpdateConfirm", "the raise question", Box);
-        _g.Click("/" + WidgetPaths.MsgConfirm, "the position raised with its effect", d => Levels(d) is [1, ..] && (int?)Stars(d)?["successEffects"] > 0);
+        _g.Click("/" + WidgetPaths.MsgConfirm, "the position raised with its effect", d => Levels(d) is [1, ..] && (int?)Stars(d)?["successShown"] > 0);
         _g.Shot("04-raised");
 
         // Astrology: the window opens on the chosen map; a roll brings a rolled property and plays the effect.
@@ -91,5 +91,11 @@ public sealed class StarSmeltSmokeTests : IDisposable
         _g.Click(Smelt + "rightFrame/btnSmelt", "the selection smelted", d => Smelting(d) is { } s && (int?)s["value"] > value && (int?)s["entries"] == 0 && (int?)s["effects"] > 0
             && (d["state"]!["msgLines"] as JsonArray)?.Any(l => (string?)l == "熔炼成功！") == true);
         _g.Shot("08-smelted");
+
+        // Choose-all green: every green item is chosen whole and its toggle lights; again, they are given back.
+        _g.Click(Smelt + "leftFrame/choosePanel/btnGreen", "every green item chosen whole", d => Smelting(d) is { } s && (int?)s["entries"] > 0 && (long?)s["chosen"] > 0
+            && (s["cells"] as JsonArray)?.OfType<JsonObject>().Any(c => (int?)c["count"] > 0 && (int?)c["count"] == (int?)c["max"]) == true);
+        _g.Shot("09-chosen");
+        _g.Click(Smelt + "leftFrame/choosePanel/btnGreen", "the green items given back", d => Smelting(d) is { } s && (int?)s["entries"] == 0 && (long?)s["chosen"] == 0);
     }
 }

@@ -12,6 +12,12 @@ public sealed partial class Art
         new(0x9a, 0x9a, 0x9a), new(0xe8, 0xe8, 0xe8), new(0x50, 0xd0, 0x50), new(0x40, 0x90, 0xff), new(0xb0, 0x50, 0xf0), new(0xff, 0xb0, 0x20), new(0xff, 0x40, 0x40),
     ];
 
+    public static readonly (string Name, string Glyph, SKColor Colour)[] DivinePictures =
+    [
+        ("divine1", "刃", new(0xd0, 0x50, 0x40)), ("divine2", "器", new(0xe0, 0xc0, 0x50)), ("divine3", "坠", new(0x50, 0x90, 0xe0)),
+        ("divine4", "戒", new(0xa0, 0x60, 0xe0)), ("divine5", "魂", new(0x40, 0xb0, 0x70)), ("divine6", "印", new(0xc0, 0x80, 0x40)),
+    ];
+
     List<SpriteSpec> CampaignSprites()
     {
         var s = new List<SpriteSpec>
@@ -48,6 +54,12 @@ public sealed partial class Art
         {
             var col = QualityColours[q];
             s.Add(new("IconFrame" + q, 72, 72, 14, (c, r) => Frame(c, r, col)));
+        }
+        // The divine pieces' own pictures, one per worn slot ("divine1".."divine6", the templates' icon names).
+        foreach (var (name, glyph, col) in DivinePictures)
+        {
+            var c0 = col;
+            s.Add(new(name, 72, 72, 0, (c, r) => Emblem(c, r, c0, glyph)));
         }
         foreach (var (name, text) in DifficultyTitles) s.Add(new(name, 28 * text.Length + 16, 40, 0, (c, r) => Text(c, r, text, 28, Gold)));
         SKColor[] heads = [new(0x30, 0x70, 0x40), new(0x70, 0x60, 0x50), new(0x60, 0x30, 0x70), new(0x30, 0x50, 0x80), new(0x80, 0x40, 0x30), new(0x40, 0x40, 0x40)];

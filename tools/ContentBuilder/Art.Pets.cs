@@ -29,7 +29,27 @@ public sealed partial class Art
             new("zfs", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0x40, 0x60, 0xc0), "法")),
             new("zyx", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0x40, 0xa0, 0x50), "弓")),
             new("zms", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0xc0, 0xa0, 0x40), "牧")),
+            // The growth panel's marks: lit evolve stars, war marks, soul crystals.
+            new("x1", 28, 28, 0, (c, r) => Star(c, r, new SKColor(0xff, 0x80, 0x30), true)),
+            new("cz", 44, 22, 6, (c, r) => { Rounded(c, r, new SKColor(0x30, 0x90, 0x40), 6); Text(c, r, "出战", 14, SKColors.White); }),
+            new("cz2", 44, 22, 6, (c, r) => { Rounded(c, r, new SKColor(0x30, 0x70, 0x90), 6); Text(c, r, "助战", 14, SKColors.White); }),
+            new("hj", 56, 56, 0, (c, r) => Emblem(c, r, new SKColor(0x90, 0x40, 0xc0), "晶")),
         };
+        foreach (var (name, col, glyph) in new[] { ("hj_zhanshi", new SKColor(0xa0, 0x40, 0x30), "战"), ("hj_fashi", new SKColor(0x40, 0x60, 0xc0), "法"),
+            ("hj_youxia", new SKColor(0x40, 0xa0, 0x50), "弓"), ("hj_mushi", new SKColor(0xc0, 0xa0, 0x40), "牧") })
+            s.Add(new(name, 56, 56, 0, (c, r) => Emblem(c, r, col, glyph)));
+        for (int i = 1; i <= 4; i++)
+        {
+            var col = QualityColours[Math.Min(i + 1, QualityColours.Length - 1)];
+            s.Add(new("pet_potion_" + N(i), 64, 64, 0, (c, r) => Emblem(c, r, col, "药")));
+        }
+        for (int i = 1; i <= 5; i++)
+        {
+            var col = QualityColours[Math.Min(i, QualityColours.Length - 1)];
+            s.Add(new("b" + N(i), 56, 56, 0, (c, r) => Emblem(c, r, col, "石")));
+        }
+        foreach (var (n, roman) in new[] { (1, "I"), (2, "II"), (3, "III") })
+            s.Add(new("LuoMaShuZi" + N(n), 36, 28, 0, (c, r) => Text(c, r, roman, 22, Gold)));
         for (int q = 1; q <= 8; q++)
         {
             var col = QualityColours[Math.Min(q, QualityColours.Length - 1)];

@@ -49,6 +49,9 @@ public sealed partial class Art
         ("queding", "确定"), ("quxiao", "取消"), ("tuichu", "退出"), ("chonglian", "重连"), ("jinru", "进入游戏"), ("chuangjian", "创建角色"),
         ("fanhui", "返回"), ("xiayibu", "下一步"), ("kaishi", "开始游戏"), ("shiyong", "使用"), ("zhidao", "知道了"),
         ("xx", "卸下"), ("th", "替换"), ("xq", "镶嵌"), ("Tsqrh", "申请"), ("Tddsh", "审核中"), ("Trsym", "已满"), ("Tghgg", "公会公告"), ("Tghxy", "公会宣言"),
+        (ZQ.FPropertyWnd.BaseTitle, "时装属性"), (ZQ.FPropertyWnd.SuitTitle, "套装属性"), (ZQ.FPropertyWnd.EnchantTitle, "铭刻属性"),
+        ("cd", "穿戴"), ("Tcdai", "穿戴"), ("Tcs", "出售"), ("Ttxia", "脱下"), ("Tsc", "试穿"), ("Tgm", "购买"),
+        ("SkillSystem_Img_Learned", "已学会"), ("SkillSystem_Img_Locked", "未学会"), ("max", "已满级"),
     ];
 
     public List<SpriteSpec> CommonSprites()
@@ -73,6 +76,9 @@ public sealed partial class Art
             new("light", 64, 64, 0, Glow),
             new("radio", 120, 44, 14, (c, r) => Button(c, r, new SKColor(0x34, 0x44, 0x6c), new SKColor(0x20, 0x2a, 0x44))),
             new("radio_on", 120, 44, 14, (c, r) => Button(c, r, new SKColor(0x5a, 0xb0, 0xff), new SKColor(0x1c, 0x58, 0xb0))),
+            // The guild shop's currencies: contribution and the guild-war coin.
+            new("gx", 48, 38, 0, (c, r) => Dot(c, r, new SKColor(0xff, 0xa8, 0x30))),
+            new("ghzb", 40, 46, 0, (c, r) => Dot(c, r, new SKColor(0xd0, 0x50, 0xff))),
         };
         SKColor[] statusColours = [new(0xff, 0x40, 0x30), new(0x50, 0xe0, 0x50), new(0xff, 0xc0, 0x20), new(0x40, 0xc0, 0xff), new(0x90, 0x90, 0x90)];
         for (int i = 0; i < StatusSprites.Length; i++)
@@ -88,6 +94,7 @@ public sealed partial class Art
         s.AddRange(ItemSprites());
         s.AddRange(ActivitySprites());
         s.AddRange(SkillSprites());
+        s.AddRange(ChangeJobSprites());
         s.AddRange(FashionSprites());
         return s;
     }
@@ -105,6 +112,15 @@ public sealed partial class Art
             s.Add(new("head_" + job + "_1", 64, 64, 0, (c, r) => Head(c, r, col, true)));
             s.Add(new("word_" + key, 32 * name.Length + 8, 40, 0, (c, r) => Text(c, r, name, 30, Gold)));
             s.Add(new("skill_" + job, 56, 56, 0, (c, r) => Emblem(c, r, col.WithAlpha(0xd0), "技")));
+        }
+        // The derived jobs: their badges and skill icons in a lighter shade of their base job's colour.
+        foreach (var (job, name, key, baseJob) in Tables.DerivedJobs)
+        {
+            var col = jobColours[(baseJob - 1) / 3];
+            var light = new SKColor((byte)Math.Min(255, col.Red + 60), (byte)Math.Min(255, col.Green + 60), (byte)Math.Min(255, col.Blue + 60));
+            s.Add(new("job" + job, 72, 72, 0, (c, r) => Emblem(c, r, light, name[..1])));
+            s.Add(new("word_" + key, 32 * name.Length + 8, 40, 0, (c, r) => Text(c, r, name, 30, Gold)));
+            s.Add(new("skill_" + job, 56, 56, 0, (c, r) => Emblem(c, r, light.WithAlpha(0xd0), "技")));
         }
         // Portraits "{style part}-{colour}" of the hair strips and the role slots: eight styles by eight colours.
         for (int a = 1; a <= 8; a++)

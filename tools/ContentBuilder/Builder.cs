@@ -69,13 +69,18 @@ public static class Builder
         StarWindows.AddAll(content);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
+        TipWindows.AddAll(content);
         RuneWindows.AddAll(content);
         SkillWindows.AddAll(content);
         DetailWindows.AddAll(content);
         MallWindows.AddAll(content);
         PetWindows.AddAll(content, art);
+        PetDrugWindows.AddAll(content, art);
+        PetGrowWindow.AddSkillSounds(content);
         CommonShopWindows.AddAll(content);
         RankWindows.AddAll(content);
+        LookWindows.AddAll(content, art);
+        ChangeJobWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         Bosses.AddAll(content);
@@ -89,6 +94,7 @@ public static class Builder
         TownInteractionWindow.AddAll(content);
         GuildWindows.AddAll(content);
         GuildActivities.AddAll(content);
+        GuildShopWindow.AddAll(content);
         DivineContent.AddAll(content);
         LootAssets.AddAll(content);
 

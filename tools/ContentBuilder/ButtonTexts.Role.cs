@@ -13,5 +13,7 @@ public static partial class ButtonTexts
         ("MergeGemNumError", "宝石数量不足。"),
         ("sellfashion", "确定要出售这件时装吗？"),
         ("renametip", "改名需要一张"), ("renametip2", "，您还没有。是否前往商城购买？"),
+        // The town asks for the level ranking from this level on; its extra-experience mark needs a leader at "Maxlevel" or more.
+        ("Minlevel", "1"), ("Maxlevel", "10"),
     ];
 }

@@ -77,7 +77,8 @@ public static class DivineContent
         }
         files[P("dmkzcreatureconfig.sapdrops.txt")] = Tables.Csv(
             ["Index", .. Enumerable.Range(1, SapDropItem.BoxCount).SelectMany(i => new[] { $"Box{i}.SID", $"Box{i}.Per" })],
-            Row(1, DivineCatalogue.Traits.Select(t => t.Id)), Row(2, DivineCatalogue.RandomProperties.Select(p => DivineCatalogue.RandomBuff(p.Property, 1))));
+            Row(DivineRules.TraitDropRows[0], DivineCatalogue.Traits.Select(t => t.Id)),
+            Row(DivineRules.RandomDropRows[0], DivineCatalogue.RandomProperties.Select(p => DivineCatalogue.RandomBuff(p.Property, 1))));
     }
 
     /// <summary>The random-property buffs (one property raise each, its level the line's) and the traits (a description only).</summary>
@@ -164,10 +165,16 @@ public static class DivineContent
         return n;
     }
 
-    /// <summary>A property list inside a clipped scroll view: four section titles and the template lines.</summary>
-    static Node PropPanel(Node parent, string name, float x, float y, int w, int h, int depth)
+    /// <summary>A property list (the panel's component and its template lines) in a clipped scroll view named <paramref name="scroll"/> (empty: the parent is the view).</summary>
+    public static Node PropPanel(Node parent, string name, float x, float y, int w, int h, int depth, string? scroll = null)
     {
-        var scroll = parent.Child(name + "Scroll").At(x, y)
+        var view = scroll == "" ? parent : parent.Child(scroll ?? name + "Scroll").At(x, y);
+        return PropLines(view, name, w, h, depth);
+    }
+
+    static Node PropLines(Node scrollNode, string name, int w, int h, int depth)
+    {
+        var scroll = scrollNode
             .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
             .With("UIScrollView", ("movement", "Vertical"));
         var p = scroll.Child(name);
@@ -183,7 +190,7 @@ public static class DivineContent
         return scroll;
     }
 
-    static void Stars(Node parent, float x, float y, int depth)
+    public static void Stars(Node parent, float x, float y, int depth)
     {
         for (int i = 0; i < 12; i++)
         {
@@ -265,12 +272,18 @@ public static class DivineContent
         Label(detail, "level", 40, 160, "", 20, 300, 12, Ui.DimColour, "Left");
         Ui.Label(detail.Child("desc").At(0, 115), "", 18, 480, 40, 12, Ui.DimColour, "ShrinkContent");
         Stars(detail.Child("stars"), -165, 80, 12);
+        SapDropButton(detail, DivineRules.SapTraitsButton, 195, 190, "特性");
+        SapDropButton(detail, DivineRules.SapRandomsButton, 195, 150, "随机属性");
         PropPanel(right, "prop", 0, -110, 500, 280, 44);
         string[] bottoms = ["btnMainAdvanced", "btnMainConcise", "btnShowAll", "btnInherit", "btnDecomposition"];
         string[] texts = ["进阶", "洗炼", "神器背包", "传承", "分解"];
         for (int i = 0; i < bottoms.Length; i++) Button(root, bottoms[i], -360 + 180 * i, -290, 150, 50, texts[i]);
         return root;
     }
+
+    /// <summary>A button that opens the drop list of its kind; the window gives it its rows.</summary>
+    static void SapDropButton(Node parent, string name, float x, float y, string label) =>
+        Common.Button(parent, name, x, y, 110, 34, 14, label: label, body: "btn_blue").With(nameof(zqUIDivineEquipSapDropBtn));
 
     static Node SinglePanel(Node parent, float x, bool lockButton, int depth)
     {

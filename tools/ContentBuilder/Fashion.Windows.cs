@@ -16,7 +16,14 @@ public static class FashionWindows
     {
         content.Add(P.WndPath, FashionWnd());
         content.Add(P.BuyPath, BuyWnd());
+        content.Add(FPropertyWnd.Path, PropertyWnd());
+        content.Add(FMergeOkWnd.Path, MergeOkWnd());
         content.Add("Music/" + P.MergeSound, Sounds.Tone(600, 1400, 0.6f, 5));
+        // The enchant's effects: light flying off the materials, a flash on the target, a streak over the line.
+        content.Add(P.EnchantHitEffect, Effect("Fx_mingke_hit", "light", "#ffe080", 160, 160));
+        content.Add(P.EnchantLineEffect, Effect("Fx_mingke_line", "white", "#60ff60", 460, 40));
+        for (int n = 0; n < 3; n++) content.Add(P.EnchantFlyEffect(n), Effect("Fx_mingke0" + (n + 1), "star", "#a0d0ff", 70, 70));
+        content.BundleOf(BundleGlobal.ResNameToBundleName(P.EnchantHitEffect)).Dependencies.Add(Art.CommonBundle);
     }
 
     /// <summary>
@@ -31,14 +38,26 @@ public static class FashionWindows
             .Select(d => new object[] { d.Tid, 1 << (d.Slot - ItemCatalogue.FashionSlot), covers[d.Slot - ItemCatalogue.FashionSlot], d.Quality }).ToArray();
         files[ConfigFileList.Folder + zqGameActor_Impl.AvatarTemplateTable + ".txt"] = Tables.Csv(["id", "AvataMutex", "EquipMutex", "Priority"], rows);
         // The convert reward's first row names the two suits its preview shows.
+        // Its coin is the fashion fragment, its suit reward the flame coat.
         files[ConfigFileList.Folder + FConverPreviewPanelWnd.RewardTable + ".txt"] = Tables.Csv(["id", "AvaCoinID", "AvaCoinNum", "SuitIcon", "Suit1ID", "Suit2ID"],
-            [1, 0, 0, "", ItemCatalogue.StarSuit, ItemCatalogue.FlameSuit]);
+            [1, ItemCatalogue.FashionCoin, 0, ItemCatalogue.ConvertSuitReward, ItemCatalogue.StarSuit, ItemCatalogue.FlameSuit]);
+        // What each piece converts into, as the gate pays it.
+        files[ConfigFileList.Folder + FConvertPanelWnd.MaterialTable + ".txt"] = Tables.Csv(["id", "Prob", "AvaCoinNum"],
+            [.. Tables.ItemSet.All.Where(d => d.Class == ItemCatalogue.ClassFashion).OrderBy(d => d.Tid)
+                .Select(d => new object[] { d.Tid * 100 + 1, Tables.ItemSet.ConvertOf(d.Tid)!.Value.Prob, Tables.ItemSet.ConvertOf(d.Tid)!.Value.Coins })]);
         // The gold of each look, as the gate takes it.
         files[ConfigFileList.Folder + FashionWnd_2.TransferTable + ".txt"] = Tables.Csv(["id", "TransferID", "CostCoin"],
             [.. Tables.ItemSet.All.Where(d => d.Class == ItemCatalogue.ClassFashion).OrderBy(d => d.Tid).Select((d, i) => new object[] { i + 1, d.Tid, Tables.ItemSet.TransferCost(d.Tid) })]);
         // The merge rules the gate applies, as the merge panel reads them.
         files[ConfigFileList.Folder + FashionWnd_2.MergeTable + ".txt"] = Tables.Csv(["id", "Quility", "SubClass", "BoxID"],
             [.. ItemCatalogue.MergeRules.Select((r, i) => new object[] { i + 1, r.Qualities, r.Part, r.Merger })]);
+    }
+
+    static Node Effect(string name, string sprite, string colour, int w, int h)
+    {
+        var root = new Node(name).With("UIPanel", ("mDepth", 70));
+        Common.Sprite(root.Child("fx"), sprite, w, h, 1, false, colour);
+        return root;
     }
 
     static object[] Call(string method) => [Ui.Binding("", nameof(FashionWnd_2), method)];
@@ -76,11 +95,20 @@ public static class FashionWindows
             Icon(equips.Child(P.IconNames[p]).At(x, y), 5);
         }
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
+        Common.Button(root, P.ViewProperty, -250, 250, 110, 40, 8, label: "时装属性", body: "btn_blue", onClick: Call("viewProperty_Click"));
 
         // The part tabs over the right side.
-        var tabs = At(root, P.Tabs);
-        for (int p = 0; p < P.Parts; p++)
-            Common.Button(tabs, P.TabNames[p], -15 + p * 70, 240, 66, 44, 8, label: P.PartTexts[p], body: "btn_blue", onClick: Call("Tab_Click"));
+        // The four main tabs, and the second-level buttons of the lit one beside them.
+        var mainTabs = At(root, P.MainTabs);
+        for (int t = 0; t < P.MainTabNames.Length; t++)
+            Common.Button(mainTabs, P.MainTabNames[t], -15 + t * 82, 240, 78, 44, 8, label: P.MainTabTexts[t], body: P.TabUnlit, onClick: Call("MainTab_Click"));
+        var subs = At(root, P.Tabs);
+        for (int i = 0; i < P.SubButtonNames.Length; i++)
+        {
+            var b = Common.Button(subs, P.SubButtonNames[i], 330 + i * 74, 240, 70, 40, 8, body: "panel_dark", onClick: Call("SubButton_Click"));
+            Label(b.Child(P.SubName), "", 18, 66, 10);
+            Common.Sprite(b.Child(P.SubSelect).At(0, -24), "light", 64, 10, 9, false, "#ffd060");
+        }
 
         // The clothes panel: the bag of one part, the picked piece's line with its wear button, the hide switch.
         var clothes = root.Child(P.ClothesPanel).At(230, 0);
@@ -93,10 +121,12 @@ public static class FashionWindows
         Common.Sprite(tip.Child("bg"), "panel_dark", 520, 70, 4);
         Label(tip.Child("name").At(-90, 0), "", 22, 300, 6);
         Common.Button(tip, "btn_wear", 180, 0, 110, 46, 7, label: P.WearText, body: "btn", onClick: Call("Wear_Click"));
-        Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -200, -245, 120, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
-        Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -70, -245, 120, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
-        Common.Button(At(clothes, "Sprite_bottom"), "Btn_transform", 50, -245, 100, 40, 7, label: "幻化", body: "btn", onClick: Call("transform_Click"));
-        var hide = Common.Button(clothes, "btn_hidefashion", 180, -245, 150, 40, 7, label: "隐藏时装", body: "btn_blue", onClick: Call("HideFashion_Click"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -240, -245, 80, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -145, -245, 104, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_transform", -50, -245, 80, 40, 7, label: "幻化", body: "btn", onClick: Call("transform_Click"));
+        Common.Button(At(clothes, "Sprite_bottom"), P.EnchantButtonName, 35, -245, 80, 40, 7, label: "铭刻", body: "btn", onClick: Call("enchants_Click"));
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_convert", 120, -245, 80, 40, 7, label: "分解", body: "btn", onClick: Call("OnConvertClick"));
+        var hide = Common.Button(clothes, "btn_hidefashion", 228, -245, 118, 40, 7, label: "隐藏时装", body: "btn_blue", onClick: Call("HideFashion_Click"));
         Common.Sprite(hide.Child("gou").At(-60, 0), "g2", 26, 26, 9, false).Inactive();
 
         // The mall panel: the fashion shop's goods of one part, the cart's restore and buy-all.
@@ -171,8 +201,123 @@ public static class FashionWindows
         Common.Sprite(cost.Child("SpriteGold").At(-130, 0), "icon_jinb", 26, 26, 7, false).Inactive();
         Common.Button(At(tf, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click2"));
         Common.Button(At(tf, "Sprite_bottom"), "Btn_transform", 90, -245, 130, 44, 7, label: "幻化", body: "btn", onClick: Call("ConfirmTransform"));
+        EnchantPanel(root);
+        ConvertPanel(root);
         // The merge effect's template: a glow over the result that the merge copies and removes.
         Common.Sprite(root.Child(P.MergeEffect).At(220, 0), "light", 240, 240, 40, false, "#ffe080").Inactive();
+        return root;
+    }
+
+    /// <summary>
+    /// The enchant panel: the target beside its three lines (each with its frame, label and
+    /// button), the three material slots (lock, plus mark and drop glow), the hint, the list of
+    /// one part with its marks, the cover of a running enchant and the holder of its effects.
+    /// </summary>
+    static void EnchantPanel(Node root)
+    {
+        var en = root.Child(P.EnchantPanel).At(230, 0).Inactive();
+        Ui.Collider(Common.Frame(en, "bg", 560, 420, 2, null), 560, 420);
+        Node Slot(int i, float x, float y, string name)
+        {
+            Common.Sprite(en.Child("slotbg" + i).At(x, y), "panel_dark", 76, 76, 4);
+            Label(en.Child("slotname" + i).At(x, y + 50), name, 16, 90, 8, Ui.DimColour);
+            var slot = Ui.Collider(CampaignWindows.ItemIcon(en.Child(P.EnchantSlots[i]).At(x, y), 5), 80, 80);
+            Common.Sprite(slot.Child(P.EnchantDrop), "light", 110, 110, 3, false, "#80ff80").Inactive();
+            return slot;
+        }
+        var target = Slot(3, -200, 110, "铭刻时装");
+        Label(target.Child(P.EnchantWorn).At(0, -30), "已穿戴", 16, 80, 9, "#ffd060").Inactive();
+        for (int i = 0; i < 3; i++)
+        {
+            var m = Slot(i, -150 + i * 150, -20, "材料" + (i + 1));
+            Common.Sprite(m.Child(P.EnchantLock), "lock", 30, 36, 9, false);
+            Label(m.Child(P.EnchantPlus), "+", 36, 40, 9, Ui.DimColour).Inactive();
+            var line = At(en, "choosepanel/panel" + i).At(80, 160 - i * 55);
+            Common.Sprite(line.Child("frame"), "panel_dark", 330, 48, 4, false, "#ffe080").Inactive();
+            Label(line.Child("label").At(-40, 0), NoAttr, 18, 250, 6, Ui.DimColour);
+            Common.Button(line, "changeinfobtn" + i, 135, 0, 60, 40, 7, label: "选择", body: "btn_blue", onClick: Call("EnchantsChoose"));
+        }
+        Label(At(en, "Sprite_bg/enchantsDetailShow").At(0, -80), ZQ.FashionWnd_2.PickTargetText, 18, 480, 6, Ui.DimColour);
+        var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-165, -140)
+            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -20, 540, 110 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.EnchantPick));
+        Common.Sprite(pick.Child("cellbg"), "panel_dark", 76, 76, 4);
+        Common.Sprite(pick.Child(P.EnchantFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();
+        Label(pick.Child(P.EnchantWorn).At(0, -30), "已穿戴", 14, 80, 9, "#ffd060").Inactive();
+        Common.Sprite(pick.Child(P.EnchantPulse), "light", 100, 100, 3, false, "#ffe080").Inactive();
+        Common.Button(At(en, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click3"));
+        Common.Button(At(en, "Sprite_bottom"), P.EnchantButtonName, 90, -245, 130, 44, 7, label: "铭刻", body: "btn", onClick: Call("ConfirmEnchants"));
+        en.Child("enchantsEffect");
+        Ui.Collider(Common.Sprite(en.Child("Sprite_safecover"), "mask", 560, 560, 30, false, "#00000001"), 560, 560).Inactive();
+    }
+
+    const string NoAttr = ZQ.FashionWnd_2.NoAttrText;
+
+    /// <summary>
+    /// The convert panel: the grid of one part (five to a row, scrolled), the bar of five
+    /// materials, the fragments and the suit reward it would give with the chance, and its buttons.
+    /// </summary>
+    static void ConvertPanel(Node root)
+    {
+        var cv = root.Child(P.ConvertPanel).At(230, 0).Inactive().With(nameof(FConvertPanelWnd));
+        Ui.Collider(Common.Frame(cv, "bg", 560, 420, 2, null), 560, 420);
+        var grid = cv.Child(P.ConvertGrid).At(-220, 140)
+            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 220, -55, 560, 200 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.ConvertPick));
+        // An empty cell keeps its frame.
+        Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
+        Common.Sprite(cell.Child(P.ConvertFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();
+        Label(cv.Child("bartitle").At(-230, -85), "材料", 18, 60, 6, Ui.DimColour);
+        for (int i = 0; i < 5; i++)
+        {
+            float x = -175 + i * 80;
+            Common.Sprite(cv.Child("matbg" + i).At(x, -95), "panel_dark", 70, 70, 4);
+            Ui.Collider(CampaignWindows.ItemIcon(At(cv, P.ConvertMaterial(i)).At(x, -95), 5), 74, 74).With(nameof(FashionCell), ("kind", FashionCell.ConvertMaterial), ("part", i));
+        }
+        Common.Sprite(cv.Child("coinbg").At(240, -40), "panel_dark", 70, 70, 4);
+        CampaignWindows.ItemIcon(cv.Child(P.ConvertCoin).At(240, -40), 5);
+        Common.Sprite(cv.Child("giftbg").At(240, -130), "panel_dark", 70, 70, 4);
+        CampaignWindows.ItemIcon(cv.Child(P.ConvertGift).At(240, -130), 5);
+        Label(cv.Child("probtitle").At(140, -160), "套装概率", 16, 80, 6, Ui.DimColour);
+        Label(cv.Child(P.ConvertChance).At(140, -185), "0%", 20, 80, 6);
+        var fx = cv.Child(P.ConvertEffects);
+        Common.Sprite(fx.Child("flash").At(0, -95), "light", 440, 100, 20, false, "#ffe08080").Inactive();
+        Common.Button(cv, P.ConvertBack, -150, -245, 120, 44, 7, label: "返回", body: "btn_blue", onClick: Call("ConvertBack_Click"));
+        Common.Button(cv, P.ConvertPreview, 0, -245, 130, 44, 7, label: "套装预览", body: "btn_blue", onClick: Call("ConvertPreview_Click"));
+        Common.Button(cv, P.ConvertButton, 150, -245, 120, 44, 7, label: "分解", body: "btn", onClick: Call("ConvertConfirm_Click"));
+    }
+
+    static object[] PropCall(string method) => [Ui.Binding("", nameof(FPropertyWnd), method)];
+
+    /// <summary>The property totals: a block template with its title and first line, the close and confirm.</summary>
+    public static Node PropertyWnd()
+    {
+        var root = Common.Panel(new Node("FashionProWnd"), 62).With(nameof(FPropertyWnd));
+        Ui.Collider(Common.Sprite(root.Child(P.PropGrey), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", PropCall("Close_wnd")));
+        Ui.Collider(Common.Frame(root, "frame", 620, 520, 1, "时装属性"), 620, 520);
+        Common.Button(At(root, "Sprite_title"), "btn_close", 285, 235, 56, 48, 8, label: "×", body: "btn_blue", onClick: PropCall("Close_wnd"));
+        var block = At(root, P.PropPanel).At(0, 0).Child(P.CellTemplate).At(-250, 180);
+        Common.Sprite(At(block, P.PropTitle).At(210, 0), FPropertyWnd.BaseTitle, 120, 32, 6, false);
+        Label(At(block, P.PropLine0).At(110, -40), "", 20, 210, 6);
+        Common.Button(At(root, "Sprite_bottom"), "Btn_confirm", 0, -225, 150, 48, 8, label: "确定", body: "btn", onClick: PropCall("Close_wnd"));
+        return root;
+    }
+
+    static object[] OkCall(string method) => [Ui.Binding("", nameof(FMergeOkWnd), method)];
+
+    /// <summary>The merge result: the new piece and its name, wear and close.</summary>
+    public static Node MergeOkWnd()
+    {
+        var root = Common.Panel(new Node("FashionMergeOKWnd"), 64).With(nameof(FMergeOkWnd));
+        var frame = root.Child("FullscreenFrame");
+        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", OkCall("Close_wnd")));
+        Ui.Collider(Common.Frame(frame, "frame", 420, 320, 1, "合成成功"), 420, 320);
+        var item = CampaignWindows.ItemIcon(root.Child(P.MergeOkItem).At(0, 30), 5);
+        Label(item.Child("name").At(0, -58), "", 20, 240, 8);
+        Common.Button(root, P.MergeOkClose, 185, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: OkCall("Close_wnd"));
+        Common.Button(root, P.MergeOkTakeOn, 0, -110, 150, 48, 8, label: "穿戴", body: "btn", onClick: OkCall("TakeOn_Click"));
         return root;
     }
 

@@ -2,12 +2,26 @@ using ZQ;
 
 namespace ContentBuilder;
 
-/// <summary>The sample pet drug: its item, the pet it belongs to, its buffs by break level, uses and cooldown.</summary>
+/// <summary>
+/// The sample pet drugs, one per pet kind of the gate's drug list: the wolf cub's is the fight
+/// HUD's sample (`--pet-drug`); each has one buff per break level and an effect text.
+/// </summary>
 public static class PetDrug
 {
-    public const int ItemId = 1401, PetTemplate = 2001, MaxUses = 3, CoolDown = 20;
+    public const int ItemId = LocalServer.Items.ItemCatalogue.WolfDrug, PetTemplate = 2001, MaxUses = 3, CoolDown = 20;
     public const string Icon = "petdrug";
     public static readonly int[] Buffs = [Tables.ShieldBuff, Tables.ShieldBuff];
+
+    /// <summary>Each drug's buffs by break level and its effect text.</summary>
+    public static (int[] Buffs, string Desc) Row(int tid) => tid switch
+    {
+        ItemId => (Buffs, "为主角附加魔法护盾，吸收伤害。"),
+        LocalServer.Items.ItemCatalogue.FoxDrug => ([Tables.ShieldBuff, Tables.ShieldBuff, Tables.ShieldBuff], "赤狐之力护佑主角，突破越高越强。"),
+        _ => ([Tables.ShieldBuff], "夜枭之眼，护盾立即生效。"),
+    };
+
+    /// <summary>The help window's lines.</summary>
+    public static readonly string[] Introduce = ["每场战斗可使用装备的战魂药剂。", "药剂效果取决于对应战魂的突破等级。", "拥有对应战魂才能装备药剂。"];
 }
 
 /// <summary>

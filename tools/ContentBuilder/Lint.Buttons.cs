@@ -51,6 +51,7 @@ public static partial class Lint
     static readonly Dictionary<string, string[]> BoundByLoader = new(StringComparer.OrdinalIgnoreCase)
     {
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
+        [ZQ.zqExpertDesc.AssetPath] = ZQ.zqExpertDesc.BoundButtons,
     };
 
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)

@@ -18,6 +18,7 @@ public static class MallWindows
         content.Add(P.MallPath, MallPanel());
         content.Add(P.TipPath, GoodsTip());
         content.Add(P.BatchPath, BatchPanel());
+        content.Add(P.ExchangePath, ExchangePanel());
     }
 
     /// <summary>"dmkzshopconfig.shops": one row per goods, keyed by its goods id.</summary>
@@ -30,6 +31,8 @@ public static class MallWindows
             g.LevelLimit, g.VipLimit, g.IfBatch, g.IfGrounding, g.GoodsClass, g.GoodsState, g.BeginTime, g.EndTime,
         }).ToArray();
         files[ConfigFileList.Folder + zqShopProduct.Table + ".txt"] = Tables.Csv(header, rows);
+        files[ConfigFileList.Folder + "duihuansuotabinfo.txt"] = Tables.Csv(["id", "GoodsClass", "Name"],
+            MallCatalogue.ExchangeTabs.Select((t, i) => new object[] { i + 1, t.GoodsClass, t.Name }).ToArray());
     }
 
     /// <summary>Finds or makes the chain of objects of a path below a node.</summary>
@@ -108,6 +111,37 @@ public static class MallWindows
         Label(root, P.TipPrice, 200, -20, "", 24, 100, 4, Ui.TitleColour);
         Common.Button(root, P.TipCancel, -110, -140, 170, 56, 5, label: "取消", body: "btn_blue").With(nameof(GoodsTipBtnHandler));
         Common.Button(root, P.TipConfirm, 110, -140, 170, 56, 5, label: "购买").With(nameof(GoodsTipBtnHandler));
+        return root;
+    }
+
+    /// <summary>The exchange shop: the tab template (copied 150 apart) and the exchange panel template (copied 305 apart) in a clipped row.</summary>
+    static Node ExchangePanel()
+    {
+        var root = Common.Panel(new Node("DuihuansuoPanel"), 50).With(nameof(DuihuansuoPanel));
+        Ui.Collider(Common.Sprite(At(root, P.ExchangeBackground), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 1200, 640, 1, "兑换所"), 1200, 640);
+        Common.Button(root, P.ExchangeClose, 570, 290, 56, 48, 8, label: "×", body: "btn_blue");
+        var tab = Ui.Collider(At(root, P.ExchangeTabTemplate).At(-420, 220), 140, 56).With(nameof(DuihuansuoTab));
+        var bg = Common.Sprite(At(tab, "Background"), "btn_blue", 140, 56, 5);
+        Ui.Label(bg.Child("BgText"), "", 22, 130, 32, 6);
+        var active = Common.Sprite(At(tab, P.TabActive), "btn", 140, 56, 6).Inactive();
+        Ui.Label(active.Child("ActiveText"), "", 22, 130, 32, 7, Ui.TitleColour);
+        Common.Sprite(At(tab, P.TabRedPoint).At(62, 22), "r", 18, 18, 8, false).Inactive();
+        var panel = At(root, P.ExchangeScroll).At(0, -40)
+            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1120, 480 }))
+            .With("UIScrollView", ("movement", "Horizontal"));
+        var cell = panel.Child("ExchangeItemPanel").At(-405, 0).With(nameof(DuihuansuoExchangePanel));
+        Ui.Collider(Common.Sprite(cell, "panel_dark", 290, 440, 2), 290, 440).With("UIDragScrollView");
+        Label(cell, P.LabelName, 0, 190, "", 24, 270, 4, Ui.TitleColour);
+        Label(cell, P.LabelDescription, 0, 150, "", 16, 270, 4, Ui.DimColour);
+        CampaignWindows.ItemIcon(At(cell, P.ExchangeTarget).At(0, 70), 4);
+        Label(cell, "CostText", -70, -30, "消耗：", 18, 80, 4, Ui.DimColour);
+        CampaignWindows.ItemIcon(At(cell, P.ExchangeCost).At(0, -30), 4);
+        Label(cell, P.PriceSpecial, 90, -30, "", 22, 100, 5);
+        Label(cell, P.LimitInfo, 0, -110, "", 18, 270, 5, Ui.DimColour).Inactive();
+        Label(cell, P.LimitToday, 0, -110, "", 18, 270, 5, Ui.DimColour).Inactive();
+        Common.Button(cell, P.ExchangeButton, 0, -180, 150, 52, 6, label: "兑换").With("UIDragScrollView");
+        Label(cell, P.LabelBought, 0, -180, "已兑换", 22, 200, 6, Ui.DimColour).Inactive();
         return root;
     }
 

@@ -149,9 +149,17 @@ public static class Outfits
     public static void AddIconAtlases(ContentSet content, Art art)
     {
         var role = art.RoleSprites();
+        foreach (var (derived, _, _, _) in Tables.DerivedJobs)
+        {
+            var own = role.Where(sp => sp.Name == "job" + derived || sp.Name == "skill_" + derived).ToList();
+            Atlas(content, art, $"UI/Icon/$icon_skill_job{derived}/job{derived}", own);
+            Atlas(content, art, $"UI/Icon/$icon_skill_job{derived}/job{derived}_p_prefab", own);
+        }
         foreach (var (job, _, key, _) in Tables.BaseJobs)
         {
-            var mine = role.Where(sp => sp.Name == "job" + job || sp.Name == "skill_" + job).ToList();
+            // The back atlas of a line also carries its derived jobs' badges (the job buttons and cards draw them on it).
+            var line = Tables.DerivedJobs.Where(d => d.Base == job).Select(d => d.Job).Prepend(job).ToHashSet();
+            var mine = role.Where(sp => line.Any(j => sp.Name == "job" + j || sp.Name == "skill_" + j)).ToList();
             var tint = SKColor.Parse(s_tints.GetValueOrDefault(key, "#ffffff90")[..7]);
             var back = new SpriteSpec("bg_" + key, 96, 48, 0, (c, r) =>
             {
@@ -165,6 +173,14 @@ public static class Outfits
             Atlas(content, art, LevelBundleMarks.JobAssetSet[job - 1].SkillIcons[..^".prefab".Length], mine);
         }
         Atlas(content, art, "UI/Icon/$icon_skill_special/special", role.Where(sp => sp.Name.StartsWith("skill_", StringComparison.Ordinal)).ToList());
+        // The head pictures by gender and portrait group (style parts 1-3, 4-6, 7-8), the role window's head loads them.
+        for (int k = 1; k <= 3; k++)
+        {
+            int group = k;
+            var portraits = role.Where(sp => sp.Name.Length == 3 && sp.Name[1] == '-' && (sp.Name[0] - '0') is int a && (a < 4 ? 1 : a < 7 ? 2 : 3) == group).ToList();
+            Atlas(content, art, $"UI/CharHair/$mhair/mhair{k}_prefab", portraits);
+            Atlas(content, art, $"UI/CharHair/$whair/whair{k}_prefab", portraits);
+        }
     }
 
     public static void Atlas(ContentSet content, Art art, string stem, IReadOnlyList<SpriteSpec> sprites)

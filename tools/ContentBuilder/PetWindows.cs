@@ -26,7 +26,9 @@ public static class PetWindows
         content.Add(P.BigTipPath, BigTip());
         // The big tip's skill icons are the fight HUD's pet skill sprites.
         content.BundleOf(BundleGlobal.ResNameToBundleName(P.BigTipPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
+        content.BundleOf(BundleGlobal.ResNameToBundleName(P.ListPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
         content.Add(P.CallPath, Call());
+        PetGrowWindow.Add(content);
         foreach (var k in Tables.PetSet.Kinds) content.Add(P.PaintingFolder + "tachie_" + k.Model + ".png", art.PetPainting(k.Name, k.Quality));
         content.Add(P.GlowEffect, new Node("Fx_Qidao_001").Add(new Node("body").Scaled(0.6f, 0.05f, 0.6f)
             .With("MeshFilter", ("Primitive", "Cylinder"))
@@ -35,14 +37,15 @@ public static class PetWindows
         content.Add("Music/" + P.SummonSound, Sounds.Tone(500, 1500, 0.6f, 3));
     }
 
-    static Node At(Node root, string path)
+    /// <summary>The node at a slash path under a root, made on the way where missing.</summary>
+    internal static Node At(Node root, string path)
     {
         var n = root;
         foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
         return n;
     }
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+    internal static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
     static Node Close(Node root, string name, float x, float y) => Common.Button(root, name, x, y, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
@@ -56,7 +59,7 @@ public static class PetWindows
         for (int i = 0; i < 6; i++) Pet.Sprite(row.Child("star" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(i * step, 0), sprite, size, size, depth, false);
     }
 
-    static void Digits(Node parent, int depth)
+    internal static void Digits(Node parent, int depth)
     {
         for (int i = 0; i < 6; i++) Pet.Sprite(parent.Child("num" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-16 * i, 0), "zl0", 18, 26, depth, false);
     }
@@ -107,16 +110,44 @@ public static class PetWindows
         for (int i = 0; i < 6; i++)
         {
             var page = At(root, P.TabPages[i]).At(330, 0);
-            if (i > 0) { Label(page, "soon", 0, 60, "该页面尚未开放", 22, 300, 6, Ui.DimColour); page.Inactive(); }
+            if (i > 2) Label(page, "soon", 0, 60, "该页面尚未开放", 22, 300, 6, Ui.DimColour);
+            if (i > 0) page.Inactive();
         }
+        StrongPage(At(root, P.TabPages[2]));
+        LevelPage(At(root, P.TabPages[1]));
         var info = At(root, P.TabPages[0]);
         Common.Sprite(info.Child("bg").At(0, 40), "panel_dark", 460, 420, 3);
         Label(info, "txtName", -60, 215, "", 28, 300, 6, Ui.TitleColour);
-        Label(info, "txtLevel", -60, 180, "", 20, 300, 6);
-        Label(info, "txtDesc", 0, 140, "", 18, 420, 6, Ui.DimColour);
-        Common.Button(info, "btnPetPro", 170, 205, 90, 40, 8, label: "属性", body: "btn_blue");
-        Label(info, "callTitle", 0, 100, "未拥有的战魂（集齐碎片可召唤）", 18, 420, 6, Ui.DimColour);
-        var callCard = At(root, P.CallCard).At(-195, 20);
+        Common.Button(info, "btnPetPro", 170, 215, 90, 40, 8, label: "属性", body: "btn_blue");
+        Stars(info.Child("stars").At(-200, 185), "xx2", 18, 20, 6);
+        Label(info, "tLevel", -200, 158, "等级", 18, 60, 6, Ui.DimColour);
+        Label(info, "txtLevel", -150, 158, "", 18, 60, 6);
+        var exp = info.Child("expBar").At(20, 158);
+        Common.Sprite(exp.Child("bg"), "bar_bg", 248, 20, 5);
+        exp.Child("fg").At(-120, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 240), ("mHeight", 14), ("mDepth", 6), ("mType", "Sliced"), ("mPivot", "Left"));
+        exp.With("UIProgressBar", ("foregroundWidget", P.TabPages[0] + "/expBar/fg"), ("mValue", 0f));
+        string[] figures = ["attackText", "defText", "hpText"], figureNames = ["攻击", "防御", "生命"];
+        for (int i = 0; i < 3; i++)
+        {
+            Label(info, "t" + figures[i], -200 + i * 150, 128, figureNames[i], 18, 60, 6, Ui.DimColour);
+            Label(info, figures[i], -140 + i * 150, 128, "", 18, 80, 6);
+        }
+        for (int i = 0; i < zqUIPetCardInfo.Skills; i++)
+        {
+            var s = Ui.Collider(info.Child("skill" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-180 + i * 70, 85), 52, 52).With("UIButton")
+                .With(nameof(zqUIPetSkillIcon)).With(nameof(zqUIPetBaseSkillIcon));
+            Common.Sprite(s.Child("bg"), "panel_dark", 52, 52, 6);
+            SkillIcons.Sprite(s.Child("icon"), Tables.PetSkillIcon(i), 44, 44, 7, false);
+            Common.Sprite(s.Child("select"), "frame", 58, 58, 8).Inactive();
+            Common.Sprite(s.Child("mlock"), "mask", 44, 44, 9, false).Inactive();
+            var lv = s.Child("level").At(0, -20).Inactive();
+            Ui.Label(lv.Child("lbLevel"), "", 14, 50, 18, 10);
+            var st = s.Child("star").At(0, 0).Inactive();
+            Ui.Label(st.Child("lbStar"), "", 12, 52, 18, 10, "#ffd27a");
+        }
+        Label(info, "txtDesc", 0, 45, "", 18, 420, 6, Ui.DimColour);
+        Label(info, "callTitle", 0, 15, "未拥有的战魂（集齐碎片可召唤）", 18, 420, 6, Ui.DimColour);
+        var callCard = At(root, P.CallCard).At(-195, -65);
         Ui.Collider(Pet.Sprite(callCard, "cardbg", 120, 140, 8), 120, 140).With(nameof(zqUIPetCard)).With("UIButton").With(Click);
         Pet.Sprite(callCard.Child("icon").At(0, 30), "pet_wolfcub_y", 64, 64, 9, false);
         Label(callCard, "txtName", 0, -14, "", 16, 110, 10);
@@ -147,6 +178,68 @@ public static class PetWindows
         return root;
     }
 
+    /// <summary>The level-up page: level and its preview, values now and at the preview, four potions by count, the two buttons.</summary>
+    static void LevelPage(Node page)
+    {
+        page.With(nameof(zqUIPetCardLevelup));
+        Common.Sprite(page.Child("bg").At(0, 40), "panel_dark", 460, 420, 3);
+        Label(page, "tLevel", -180, 215, "等级", 20, 80, 6, Ui.DimColour);
+        Label(page, "levelText", -120, 215, "", 22, 60, 6);
+        var up = page.Child("lbup").At(-40, 215).Inactive();
+        Ui.Label(up.Child("arrow"), "↑", 22, 30, 30, 6, "#7aff60");
+        Label(page, "levelAddText", 0, 215, "", 20, 60, 6, "#7aff60");
+        Label(page, "expAddText", 120, 215, "", 18, 140, 6, "#7aff60").Inactive();
+        var exp = page.Child("expBar").At(0, 180);
+        Common.Sprite(exp.Child("bg"), "bar_bg", 408, 20, 5);
+        exp.Child("fg").At(-200, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 400), ("mHeight", 14), ("mDepth", 6), ("mType", "Sliced"), ("mPivot", "Left"));
+        exp.With("UIProgressBar", ("foregroundWidget", P.TabPages[1] + "/expBar/fg"), ("mValue", 0f));
+        string[] now = ["lbHp", "lbAttack", "lbDef"], next = ["upHp", "upAttack", "upDef"], names = ["生命", "攻击", "防御"];
+        for (int i = 0; i < 3; i++)
+        {
+            Label(page, "t" + now[i], -180, 140 - i * 30, names[i], 18, 80, 6, Ui.DimColour);
+            Label(page, now[i], -90, 140 - i * 30, "", 18, 100, 6);
+            Label(page, "arrow" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 140 - i * 30, "→", 18, 40, 6, Ui.TitleColour);
+            Label(page, next[i], 90, 140 - i * 30, "", 18, 100, 6, "#7aff60");
+        }
+        for (int k = 1; k <= 4; k++)
+        {
+            var item = Ui.Collider(page.Child("item" + k.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-165 + (k - 1) * 110, -10), 84, 84)
+                .With("UIButton").With(nameof(zqUIPetWaterIcon), ("index", k));
+            Common.Sprite(item.Child("frame"), "panel_dark", 84, 84, 6);
+            Pet.Sprite(item.Child("icon"), "pet_potion_" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), 68, 68, 7, false);
+            Ui.Label(item.Child("numText").At(0, -56), "0/0", 16, 100, 24, 7);
+        }
+        Pet.Sprite(page.Child("levelUpAni").At(0, 180), "slotfx", 200, 100, 8, false).Inactive();
+        Common.Button(page, "btnQuickSelect", -90, -130, 150, 48, 7, label: "一键选择", body: "btn_blue").With(nameof(zqUIPetBtnClick));
+        Common.Button(page, "btnPetLevelUp", 90, -130, 150, 48, 7, label: "升级");
+    }
+
+    /// <summary>The strengthen page: names now and next, the evolve stones, the break badges and crystals, the break steps.</summary>
+    static void StrongPage(Node page)
+    {
+        page.With(nameof(zqUIPetCardStrong));
+        Common.Sprite(page.Child("bg").At(0, 40), "panel_dark", 460, 420, 3);
+        Label(page, "oldName", -110, 215, "", 22, 200, 6);
+        Label(page, "arrow", 0, 215, "→", 26, 40, 6, Ui.TitleColour);
+        Label(page, "newName", 110, 215, "", 22, 200, 6);
+        Pet.Sprite(page.Child("jhStoneIcon").At(-170, 160), "b1", 44, 44, 6, false);
+        Label(page, "jhStoneNum", -60, 160, "", 18, 160, 6);
+        Common.Button(page, "jhButton", 150, 160, 120, 44, 7, label: "进化");
+        Pet.Sprite(page.Child("tpOldIcon").At(-190, 100), "a1", 40, 40, 6, false);
+        Pet.Sprite(page.Child("tpOldNum").At(-190, 76), "t1", 30, 22, 7, false).Inactive();
+        Label(page, "tpArrow", -150, 100, "→", 22, 40, 6, Ui.TitleColour);
+        Pet.Sprite(page.Child("tpNewIcon").At(-110, 100), "a2", 40, 40, 6, false);
+        Pet.Sprite(page.Child("tpNewNum").At(-110, 76), "t1", 30, 22, 7, false);
+        Pet.Sprite(page.Child("tpStoneIcon").At(-40, 100), "hj", 40, 40, 6, false);
+        Label(page, "tpStoneNum", 40, 100, "", 18, 140, 6);
+        Common.Button(page, "tpButton", 150, 100, 120, 44, 7, label: "突破");
+        var list = page.Child("descList").At(0, -60)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 240 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var line = list.Child("descItem").At(0, 100).Inactive();
+        Ui.Label(line.Child("txtDesc"), "", 16, 420, 26, 34, pivot: "Center");
+    }
+
     /// <summary>A list card: background and highlights, head with its frame and pips, name, level, marks.</summary>
     static void Card(Node card)
     {
@@ -166,6 +259,8 @@ public static class PetWindows
         Pet.Sprite(card.Child("tpNum").At(-100, 34), "t1", 24, 18, 40, false).Inactive();
         Pet.Sprite(card.Child("qualityIcon").At(-100, -34), "q1", 24, 24, 39, false).Inactive();
         Pet.Sprite(card.Child("redPoint").At(100, 42), "red", 14, 14, 40, false).Inactive();
+        // The owned pet's growth panel.
+        Common.Button(card, P.CallClick, 82, -30, 60, 32, 41, label: "培养", body: "btn_blue").With(Click);
     }
 
     // ---- the war team ----

@@ -128,8 +128,9 @@ public static class RankWindows
             CampaignWindows.ItemIcon(fslots.Child(P.FEquipSlots[i]).At(i < 4 ? -140 : 260, 150 - i % 4 * 90), 6).Scaled(0.9f, 0.9f, 1);
         var pets = avatarBg.Child("pet").Inactive();
         foreach (var place in P.PetPlaces) Common.Sprite(At(pets, place).At(place.EndsWith('0') || place.EndsWith('2') ? -60 : 60, place.StartsWith("team1") ? 60 : -60), "panel_dark", 90, 90, 4).Inactive();
-        foreach (var (name, text) in new[] { ("fuwen", "暂无符文"), ("shenqi", "暂无神器"), ("starArray", "星阵未开启") })
+        foreach (var (name, text) in new[] { ("fuwen", "暂无符文"), ("starArray", "星阵未开启") })
             Label(avatarBg.Child(name).Inactive(), "Label", 60, 0, text, 24, 300, 5, Ui.DimColour);
+        DivineTab(bg);
         string[] rows = ["好友", "排行", "公会", "封魔塔", "主城"];
         for (int i = 0; i < P.ButtonRows.Length; i++)
         {
@@ -139,12 +140,33 @@ public static class RankWindows
         return root;
     }
 
+    /// <summary>The divine tab: six piece icons around the idle effect, and the detail of one piece with its property list.</summary>
+    static void DivineTab(Node bg)
+    {
+        var tab = At(bg, P.DivinePanel).Inactive();
+        Common.Sprite(At(bg, P.DivineIdle).At(60, 20), "white", 160, 160, 4, false, "#ffd08030")
+            .With("TweenAlpha", ("from", 1f), ("to", 0.3f), ("mDuration", 1.5f), ("style", "PingPong"));
+        for (int i = 0; i < P.DivineIcons.Length; i++)
+            DivineContent.Icon(tab, P.DivineIcons[i][(P.DivinePanel.Length + 1)..], i < 3 ? -90 : 210, 150 - i % 3 * 150, 6).Scaled(0.9f, 0.9f, 1);
+        var info = At(bg, P.DivineInfo).Inactive();
+        Ui.Collider(Common.Sprite(info.Child("bg").At(60, -10), "panel", 580, 500, 20), 580, 500);
+        Common.Button(info, P.DivineInfoClose, 320, 220, 48, 40, 30, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        var detail = At(bg, P.DivineDetail);
+        DivineContent.Icon(detail, "equipIcon", -150, 170, 22, button: false);
+        Label(detail, "equipName", 60, 200, "", 22, 260, 24, Ui.TitleColour);
+        Label(detail, "sqzl", 60, 165, "", 18, 260, 24);
+        Label(detail, "sqdj", 60, 135, "", 18, 260, 24, Ui.DimColour);
+        Label(detail, "desc", 60, 95, "", 16, 500, 24, Ui.DimColour);
+        DivineContent.Stars(At(bg, P.DivineDetail + "/sqkx"), -110, 60, 24);
+        DivineContent.PropPanel(At(bg, P.DivineInfo + "/PropDetailPnl").At(60, -130), "itempanel1", 0, 0, 540, 230, 70, scroll: "");
+    }
+
     static Node HeadFashion()
     {
-        var root = Common.Panel(new Node("HeadFashionWnd"), 50);
+        var root = Common.Panel(new Node("HeadFashionWnd"), 50).With(nameof(HeadFashionWnd));
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 620, 1, "称号"), 1000, 620);
-        Tab(root, P.TitleTab, -440, 220, "称号", 6);
+        Ui.Collider(Common.Frame(root, "frame", 1000, 620, 1, null), 1000, 620);
+        LookWindows.Build(root);
         Common.Button(root, P.TitleClose, 480, 290, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleTitleUseButton));
         var page = root.Child(P.TitlePage);
         TitleList(page, "ObTitleList", "ObtTitleItem", -250, "已获得");

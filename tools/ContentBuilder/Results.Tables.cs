@@ -11,9 +11,10 @@ public static class ResultTables
             CampaignTables.Chapter.Levels.Select(l => new object[] { l.Id, "击败所有敌人", "3分钟内通关", "未死亡通关" }).ToArray());
         files[ConfigFileList.Folder + "hitsound.txt"] = CombatEffects.HitSoundTable();
         files[ConfigFileList.Folder + "smallMap.txt"] = SmallMap.Table(CampaignTables.Chapter.Levels.Select(l => l.Id));
-        // The pet drug of the fight HUD's button: a wolf cub's tonic, one buff per break level.
+        // The pet drugs: one buff per break level, the most uses in one fight.
         files[ConfigFileList.Folder + "petdrug.txt"] = Tables.Csv(["id", "petid", "buffid", "desc", "maxusetime"],
-            [PetDrug.ItemId, PetDrug.PetTemplate, string.Join(";", PetDrug.Buffs), "狼崽的药剂", PetDrug.MaxUses]);
+            [.. LocalServer.Items.ItemCatalogue.PetDrugs.Select(d => new object[] { d.Tid, d.Pet, string.Join(";", PetDrug.Row(d.Tid).Buffs), PetDrug.Row(d.Tid).Desc, d.MaxUses })]);
+        files[ConfigFileList.Folder + "petdrugintroduce.txt"] = Tables.Csv(["id", "info"], [.. PetDrug.Introduce.Select((t, i) => new object[] { i + 1, t })]);
     }
 }
 

@@ -39,6 +39,9 @@ public static class RoleWindows
         for (int tech = 1; tech <= techTypes.Length; tech++)
             for (int level = 1; level <= 5; level++) techRows.Add([RoleProps.TechRowKey(tech, level), techTypes[tech - 1], level * 150]);
         files[ZQ.ConfigFileList.Folder + RoleProps.TechTable + ".txt"] = Tables.Csv(["id", "Type", "Per"], [.. techRows]);
+        // The experience bonus by the distance from the server level (rate in hundredths of a percent).
+        files[ZQ.ConfigFileList.Folder + RoleExpTip.BonusTable + ".txt"] = Tables.Csv(["id", "DifMin", "DifMax", "ExpBonusRate"],
+            [1, -1000, 4, 0], [2, 5, 9, 2000], [3, 10, 19, 5000], [4, 20, 1000, 10000]);
     }
 
     /// <summary>The success effect's clip: a pop to full size and a short hold (the effect ends when it has played).</summary>
@@ -105,8 +108,12 @@ public static class RoleWindows
         var effects = detail.Child(P.SuitPanel2).At(-160, -180);
         for (int i = 1; i <= zqItemTip.SuitLines; i++) Label(effects, P.SuitEffect + i, 0, -24 * (i - 1), "", 18, 340, 4, pivot: "Left");
 
-        // The swap's property rows (templates hidden, the rows are their copies) and the battle value digits.
-        var cmp = detail.Child(P.ComparePanel).At(0, 225).Inactive();
+        ComparePanel(detail.Child(P.ComparePanel).At(0, 225).Inactive());
+    }
+
+    /// <summary>The swap's property rows (templates hidden, the rows are their copies) and the battle value digits.</summary>
+    public static void ComparePanel(Node cmp)
+    {
         var rows = cmp.Child("cmpItemPnl").With(nameof(zqEquipCmpProp));
         Label(rows, "titleItem0", -180, 0, "属性变化", 20, 200, 4, Ui.TitleColour, "Left");
         Label(rows, "titleItem1", -180, -100, "随机属性", 20, 200, 4, Ui.TitleColour, "Left").Inactive();
@@ -143,7 +150,10 @@ public static class RoleWindows
         At(avatarBg, "AvatarPanel/Panel/Avatar").With("UITexture", ("mWidth", 260), ("mHeight", 260), ("mDepth", 3));
         // The head line over the avatar: the VIP mark and the title (label with its side icons, or a full picture).
         var head = avatarBg.Child("headPanel").At(0, 235);
-        var vip = Common.Sprite(head.Child("vipIcon").At(-120, 0), "r", 48, 24, 6, false, "#c08020").Inactive();
+        // The head picture (its atlas loaded by the window) in its frame, at the head line's left.
+        Common.Sprite(head.Child("headIcon").At(-150, -6), "icon_item", 48, 48, 6, false);
+        Common.Sprite(head.Child("headBorder").At(-150, -6), "frame", 56, 56, 7);
+        var vip = Common.Sprite(head.Child("vipIcon").At(-100, 0), "r", 48, 24, 6, false, "#c08020").Inactive();
         Label(vip, "Label", 0, 0, "", 16, 48, 7);
         Common.Sprite(head.Child("FullPNG").Inactive().Child("PNG"), "r", 160, 40, 5, false).Inactive();
         var assemble = head.Child("Assemble").At(30, 0);
@@ -151,6 +161,7 @@ public static class RoleWindows
         Common.Sprite(assemble.Child("left"), "r", 24, 24, 6, false, "#ffd700").Inactive();
         Common.Sprite(assemble.Child("right"), "r", 24, 24, 6, false, "#ffd700").Inactive();
         Common.Button(head, "btn_title", 130, 0, 80, 34, 7, label: "称号", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.Button(head, "btn_fashion", -130, -40, 80, 34, 7, label: "头像", body: "btn_blue").With(nameof(zqRoleWndButton));
         var equip = avatarBg.Child("equipPanel");
         for (int slot = 0; slot < P.EquipSlots; slot++)
             Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 150 - slot % 3 * 150), 5), 80, 80);
@@ -163,9 +174,15 @@ public static class RoleWindows
         var idLabel = Label(top, "lb_iddes", 0, 160, "", 20, 360, 5, Ui.DimColour);
         Common.Button(idLabel, "btn_copyID", 150, 0, 80, 34, 6, label: "复制", body: "btn_blue", onClick: Call("copyID_Click"));
         Common.Button(top, "btn_detail", 150, 110, 80, 34, 6, label: "详情", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.Button(top, "ShowPlayer", -150, 110, 80, 34, 6, label: "转职", body: "btn_blue").With(nameof(zqRoleWndButton));
         Bound(Label(top, "lb_level", 0, 110, "", 24, 360, 5), "Level", "等级 {0}");
         Bound(Label(top, "lb_exp", -40, 70, "", 22, 200, 5, pivot: "Right"), "Experience", "经验 {0}");
         Bound(Label(top, "lb_maxexp", -30, 70, "", 22, 200, 5, pivot: "Left"), "MaxExperience", "{0}");
+        // The experience-bonus button and its tip (a click on the tip, or anywhere else in the window, closes it).
+        Common.Button(top, zqRoleWnd_1.ExpButtonName, 150, 70, 80, 34, 6, label: "加成", body: "btn_blue", onClick: Call("OnClickExpExtraBtn")).Inactive();
+        var tipBack = Ui.Collider(Common.Sprite(top.Child(zqRoleWnd_1.TipBackName).At(0, 10), "panel_dark", 360, 80, 20), 360, 80).Inactive()
+            .With("UIButton", ("onClickBindings", Call("OnClickExpExtraTip")));
+        Ui.Label(tipBack.Child("expTip"), "", 18, 340, 60, 21, Ui.TextColour, "ResizeHeight");
         Bound(Label(top, "lb_score", 0, 20, "", 24, 360, 5, Ui.TitleColour), "Score", "{0}");
         Bound(Label(top, "lb_atk", 0, -20, "", 22, 360, 5), "AttDmg", "攻击 {0}");
         Bound(Label(top, "lb_hp", 0, -60, "", 22, 360, 5), "MaxHP", "生命 {0}");
@@ -252,6 +269,8 @@ public static class RoleWindows
         Ui.Collider(Common.Frame(make, "itemupbg", 400, 520, 1, "打造"), 400, 520);
         (float X, float Y)[] makeAt = [(-110, 150), (110, 150), (-135, 20), (-45, 20), (45, 20), (135, 20)];
         for (int i = 0; i < P.MakeIcons; i++) CampaignWindows.ItemIcon(make.Child("item" + i).At(makeAt[i].X, makeAt[i].Y), 4);
+        // The product opens its tip beside the piece it is made from.
+        Ui.Collider(make.Find("item1")!, 72, 72).With(nameof(zqItemIconClick));
         Label(make, "arrow", 0, 150, "→", 36, 60, 4, Ui.TitleColour);
         Bound(Label(make, "ItemMake_Money", 0, -70, "", 22, 360, 4), "ItemMake_Money", "金币 {0}");
         var score = make.Child("score");

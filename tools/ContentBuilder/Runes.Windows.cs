@@ -11,6 +11,8 @@ namespace ContentBuilder;
 public static class RuneWindows
 {
     static readonly Ui Common = new(Art.CommonAtlas);
+    // The battle value digits are drawn ones of the pets' atlas.
+    static readonly Ui DigitArt = new(PetWindowPaths.Atlas);
 
     public static void AddAll(ContentSet content)
     {
@@ -20,6 +22,8 @@ public static class RuneWindows
         content.Add(R.WindowDefs[3].Path, UpWnd());
         content.Add(R.WindowDefs[4].Path, DescWnd());
         content.Add(R.WindowDefs[5].Path, SapDropWnd());
+        foreach (var def in R.WindowDefs.Take(4))
+            content.BundleOf(BundleGlobal.ResNameToBundleName(def.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
         content.Add("Music/" + R.EquipSound, Sounds.Tone(600, 1400, 0.2f, 5));
         content.Add("Music/" + R.SaleSound, Sounds.Tone(1200, 500, 0.3f, 4));
     }
@@ -63,8 +67,67 @@ public static class RuneWindows
         return n;
     }
 
-    static Node PropsLabel(Node parent, string path, float x, float y, int w, int h, int depth) =>
-        Ui.Label(At(parent, path).At(x, y), "", 20, w, h, depth, overflow: "ClampContent", pivot: "TopLeft");
+    /// <summary>
+    /// A property list: a clipped scroll view at the path's parent whose list object (the path's
+    /// last part) carries the panel and its row templates: four section titles, two property
+    /// columns ("txtTitle" and "txtNum"), two description rows ("txtDesc"), and for the one-rune
+    /// list the traits and random-property buttons below it. (x, y) is the view's top left corner.
+    /// </summary>
+    internal static Node PropsPanel(Node parent, string path, float x, float y, int w, int h, int panelDepth, string component, bool buttons = false)
+    {
+        const int depth = 2;
+        int cut = path.LastIndexOf('/');
+        var view = At(parent, path[..cut]).At(x + w / 2f, y - h / 2f)
+            .With("UIPanel", ("mDepth", panelDepth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var list = view.Child(path[(cut + 1)..]).At(-w / 2f + 8, h / 2f - 18).With(component);
+        string[] titles = ["主属性", "特性", "套装属性", "随机属性"];
+        for (int i = 0; i < 4; i++)
+            Ui.Label(list.Child("titleItem" + i).At(0, 0), titles[i], 20, 200, 28, depth + 2, Ui.TitleColour, pivot: "Left").Inactive();
+        for (int c = 0; c < 2; c++)
+        {
+            var row = list.Child("txtItem" + c).At(10 + c * (w / 2f - 4), -35).Inactive();
+            Ui.Label(row.Child("txtTitle"), "", 18, 80, 26, depth + 2, overflow: "ResizeFreely", pivot: "Left");
+            Ui.Label(row.Child("txtNum"), "", 18, 80, 26, depth + 2, "#ffffff", "ResizeFreely", "Left");
+        }
+        for (int d = 2; d < 4; d++)
+            Ui.Label(list.Child("txtItem" + d).At(10, -35).Inactive().Child("txtDesc"), "", 18, w - 30, 24, depth + 2, overflow: "ResizeHeight", pivot: "TopLeft");
+        if (buttons)
+        {
+            Common.Button(parent, "txBtn", x + 60, y - h - 22, 80, 34, 8, label: "特性").With(nameof(zqUISpellSapDropBtn)).Inactive();
+            Common.Button(parent, "sjsxBtn", x + 150, y - h - 22, 80, 34, 8, label: "随机").With(nameof(zqUISpellSapDropBtn)).Inactive();
+        }
+        return list;
+    }
+
+    /// <summary>The comparison rows: the change title, increase and decrease rows, the description title and rows.</summary>
+    static void CompareRows(Node cmp, float x, float y, int w, int h, int panelDepth)
+    {
+        const int depth = 2;
+        var view = cmp.Child("cmpItemPnl").At(x + w / 2f, y - h / 2f)
+            .With("UIPanel", ("mDepth", panelDepth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var rows = view.Child("props").At(-w / 2f + 8, h / 2f - 18).With(nameof(zqEquipCmpProp));
+        Ui.Label(rows.Child("titleItem0"), "属性变化", 20, 200, 28, depth + 2, Ui.TitleColour, pivot: "Left");
+        Ui.Label(rows.Child("titleItem1").At(0, -100), "随机属性", 20, 200, 28, depth + 2, Ui.TitleColour, pivot: "Left").Inactive();
+        foreach (var (name, sprite, colour) in new[] { ("txtItem0", "up1", "#40e040"), ("txtItem1", "down1", "#e04040") })
+        {
+            var row = rows.Child(name).At(10, -35).Inactive();
+            Ui.Label(row.Child("txtTitle"), "", 18, 80, 26, depth + 2, overflow: "ResizeFreely", pivot: "Left");
+            Common.Sprite(row.Child("add"), sprite, 18, 18, depth + 3, false);
+            Ui.Label(row.Child("txtNum"), "", 18, 100, 26, depth + 2, colour, pivot: "Left");
+        }
+        Ui.Label(rows.Child("txtItem2").At(10, -135).Inactive().Child("txtDesc"), "", 16, w - 30, 24, depth + 2, overflow: "ResizeHeight", pivot: "TopLeft");
+    }
+
+    /// <summary>A battle value: six digit sprites ("num5" the most significant, left) and the arrow after them.</summary>
+    static void Digits(Node n, int depth, int w, int h)
+    {
+        n.With(nameof(zqEquipZLPnl));
+        Ui.Label(n.Child("title").At(-3.5f * w - 40, 0), "战力", 18, 60, h, depth, Ui.TitleColour);
+        for (int i = 5; i >= 0; i--) DigitArt.Sprite(n.Child("num" + i).At((2.5f - i) * w, 0), "zl0", w, h, depth, false).Inactive();
+        Common.Sprite(n.Child("add").At(3.5f * w + 6, 0), "up1", 18, 18, depth, false).Inactive();
+    }
 
     public static Node MainWnd()
     {
@@ -83,9 +146,9 @@ public static class RuneWindows
         var all = root.Child(R.AllPnl).At(300, 0);
         Common.Sprite(all.Child("bg"), "panel_dark", 480, 520, 2);
         Ui.Label(all.Child("title").At(0, 230), "符文总属性", 24, 300, 34, 4, Ui.TitleColour);
-        PropsLabel(all, "itempanel1/props", -220, 200, 440, 360, 4);
+        PropsPanel(all, "itempanel1/props", -220, 200, 440, 380, 42, nameof(zqUISpellAllPropPnl));
         Common.Sprite(all.Child("fwzlbg").At(0, -210), "panel", 260, 50, 3);
-        Ui.Label(all.Child("fwzlAll").At(0, -210), "0", 26, 240, 40, 5, Ui.TitleColour);
+        Digits(all.Child("fwzlAll").At(0, -210), 5, 20, 30);
         Ui.Label(all.Child("women").At(0, 0), "尚未镶嵌符文", 22, 300, 40, 4, Ui.DimColour).Inactive();
         Button(root, "btnShowAll", -470, -250, 140, 50, "符文背包");
         Button(root, "btnEat", -310, -250, 140, 50, "熔炼");
@@ -110,17 +173,16 @@ public static class RuneWindows
         Common.Sprite(single.Child("bg"), "panel_dark", 460, 420, 2);
         Ui.Label(single.Child("txtName").At(0, 180), "", 24, 400, 34, 4);
         Common.Sprite(single.Child("tzIcon").At(-150, 180), "suit2", 24, 24, 5, false).Inactive();
-        Ui.Label(single.Child("fwzl").At(120, 140), "0", 22, 160, 30, 4, Ui.TitleColour);
+        Digits(single.Child("fwzl").At(120, 140), 4, 14, 22);
         Ui.Label(single.Child("txtCz").At(-120, 140), "", 20, 160, 30, 4);
-        PropsLabel(single, "itempanelBag/props", -210, 110, 420, 260, 4);
+        PropsPanel(single, "itempanelBag/props", -210, 110, 420, 260, 52, nameof(zqUISpellPropPnl), buttons: true);
         var lockBtn = Common.Button(single, "btn_lock", 150, -180, 44, 48, 6, body: "lock").With(nameof(zqUISpellBtnClick));
         Ui.Label(lockBtn.Child("Label").At(-120, 0), "", 18, 200, 26, 7);
-        var cmp = root.Child(R.Compare).At(1500, 12).WithState("TweenPosition", false, ("from", new float[] { 1500, 12, 0 }), ("to", new float[] { 490, 12, 0 }), ("mDuration", 1f));
+        var cmp = root.Child(R.Compare).At(1500, 12).With("UIPanel", ("mDepth", 54)).WithState("TweenPosition", false, ("from", new float[] { 1500, 12, 0 }), ("to", new float[] { 490, 12, 0 }), ("mDuration", 1f));
         Common.Sprite(cmp.Child("bg"), "panel_dark", 300, 420, 10);
         Ui.Label(cmp.Child("title").At(0, 180), "对比已镶嵌", 22, 260, 30, 11, Ui.TitleColour);
-        Ui.Label(cmp.Child("zlCompare").At(-20, 140), "0", 22, 120, 30, 11);
-        Common.Sprite(cmp.Child("zlArrow").At(60, 140), "up1", 20, 20, 11, false);
-        PropsLabel(cmp, "cmpItemPnl/props", -130, 110, 260, 260, 11);
+        Digits(cmp.Child("zlCompare").At(0, 140), 11, 14, 22);
+        CompareRows(cmp, -130, 110, 260, 260, 55);
         foreach (var (name, x, label) in new[] { (R.BtnStrong, 110f, "强化"), (R.BtnEquip, 250f, ""), (R.BtnSale, 390f, "分解") })
         {
             var b = root.Child(name).At(x, -240).With(nameof(zqUISpellBtnClick)).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click));
@@ -161,8 +223,8 @@ public static class RuneWindows
         var root = Window("SpellUpWnd", 60, 760, 560, "符文强化");
         Icon(root.Child(R.UpIcon).At(-230, 140), 6, true);
         Ui.Label(root.Child(R.UpName).At(-230, 60), "", 22, 260, 30, 6);
-        Ui.Label(root.Child(R.UpValue).At(-230, 20), "0", 22, 200, 30, 6, Ui.TitleColour);
-        PropsLabel(root, R.UpProps, 0, 200, 330, 280, 6);
+        Digits(root.Child(R.UpValue).At(-230, 20), 6, 14, 22);
+        PropsPanel(root, R.UpProps, 0, 200, 330, 280, 62, nameof(zqUISpellPropPnl), buttons: true);
         Ui.Label(root.Child("costTitle").At(-230, -60), "强化消耗", 20, 200, 28, 6, Ui.TitleColour);
         Ui.Label(root.Child(R.UpCost).At(-230, -100), "", 20, 260, 28, 6);
         Ui.Label(root.Child(R.UpCost2).At(-230, -140), "", 20, 260, 28, 6);

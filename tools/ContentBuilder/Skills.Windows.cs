@@ -13,7 +13,29 @@ public static class SkillWindows
     static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
 
-    public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[P.WndKey].Path, SkillWnd());
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[P.WndKey].Path, SkillWnd());
+        content.Add(zqExpertDesc.AssetPath, ExpertDesc());
+    }
+
+    /// <summary>The expert description panel: what the lines, crystals, stars and forgets are, and its confirm button.</summary>
+    static Node ExpertDesc()
+    {
+        var root = Common.Panel(new Node("ExpertDescWnd"), 60);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Frame(root, "frame", 640, 460, 1, "专精说明");
+        string[] lines =
+        [
+            "1. 角色达到5级后开启专精，共有三条专精路线。",
+            "2. 消耗灵魂水晶学习专精技能，同一时间只能激活一条路线。",
+            "3. 专精被动技能消耗灵魂水晶升级，并需要关卡中获得的专精星数。",
+            "4. 遗忘专精将返还该路线被动技能消耗的全部灵魂水晶，需花费钻石。",
+        ];
+        for (int i = 0; i < lines.Length; i++) Ui.Label(root.Child("line" + (i + 1)).At(0, 130 - i * 60), lines[i], 22, 560, 50, 3, pivot: "Center");
+        Ui.Label(Common.Button(root, zqExpertDesc.Confirm, 0, -180, 180, 56, 4).Child("Label"), "确 定", 24, 160, 40, 6);
+        return root;
+    }
 
     static object[] Wnd(string method) => [Ui.Binding("", nameof(zqSkillWnd_1), method)];
     static object[] Expert(string method) => [Ui.Binding(P.ExpertTab, nameof(zqExpertWnd), method)];
@@ -115,6 +137,7 @@ public static class SkillWindows
         Ui.Label(e.Child("acTitle").At(-120, -200), "灵魂水晶：", 22, 140, 30, 4, Ui.DimColour, pivot: "Right");
         Ui.Label(e.Child(P.AcNum).At(-110, -200), "0", 22, 120, 30, 4, pivot: "Left");
         Ui.Label(e.Child(P.ExpertPrice).At(380, -200), "", 22, 120, 30, 4, Ui.TitleColour);
+        Common.Button(e, "btn_desc", 470, 230, 56, 48, 5, label: "?", body: "btn_blue", onClick: Expert(nameof(zqExpertWnd.ShowDesc)));
         // The learn button's label is its second child.
         var learn = Common.Button(e, P.LearnBtn, 380, -260, 150, 52, 5, onClick: Expert("SetExpertID"));
         Common.Sprite(learn.Child("Background"), "light", 140, 44, 4, false);

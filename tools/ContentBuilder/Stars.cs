@@ -13,6 +13,20 @@ namespace ContentBuilder;
 public static class StarWindows
 {
     static readonly Ui Common = new(Art.CommonAtlas);
+    // The pets' portraits, quality frames, break badges and power digits.
+    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
+
+    /// <summary>A pet's quality frame, break badge with its number and power digits (most significant in "zhanlinum5").</summary>
+    static void PetMarks(Node icon, int size, int depth, bool power, float y = 0)
+    {
+        PetArt.Sprite(icon.Child("color").At(0, y), "IconFrame1", size, size, depth + 1).Inactive();
+        var badge = PetArt.Sprite(icon.Child("tupobg").At(-size / 2f + 12, y + size / 2f - 12), "a1", 24, 24, depth + 3, false).Inactive();
+        PetArt.Sprite(badge.Child("tupolevel"), "t1", 20, 14, depth + 4, false).Inactive();
+        var zl = icon.Child("zhanlibg").At(0, y - size / 2f - 4);
+        if (!power) zl.Inactive();
+        Common.Sprite(zl.Child("bg"), "panel", 100, 22, depth + 2);
+        for (int i = 5; i >= 0; i--) PetArt.Sprite(zl.Child("zhanlinum" + i).At(-35 + 14 * (5 - i), 0), "zl0", 12, 18, depth + 3, false).Inactive();
+    }
     static object[] Click() => [];
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
@@ -41,7 +55,7 @@ public static class StarWindows
             [.. StarCatalogue.RollCash.Select((cash, i) => new object[] { i, cash, StarCatalogue.Ticket, 1 })]);
         files[F("dmkzcreatureconfig.smeltdatas")] = Tables.Csv(["SmeltMask", "ItemID", "SmeltItemCount"], [.. StarCatalogue.Smeltables.Select(s => new object[] { s.Kind, s.Tid, s.Value })]);
         files[F("dmkzcreatureconfig.smeltmasks")] = Tables.Csv(["SmeltMask", "Isopen", "SmeltItemID", "Box1.ItemID", "Box2.ItemID", "Box3.ItemID", "Box4.ItemID", "Box1.Count", "Box2.Count", "Box3.Count", "Box4.Count"],
-            [.. StarCatalogue.OpenKinds.Select(k => new object[] { k, k is 2 or 3 ? 1 : 0, StarCatalogue.Currency(k),
+            [.. StarCatalogue.OpenKinds.Select(k => new object[] { k, k is 2 or 3 or 4 ? 1 : 0, StarCatalogue.Currency(k),
                 StarCatalogue.BoxItem(k, 0).Tid, StarCatalogue.BoxItem(k, 1).Tid, StarCatalogue.BoxItem(k, 2).Tid, StarCatalogue.BoxItem(k, 3).Tid,
                 StarCatalogue.BoxCosts[0], StarCatalogue.BoxCosts[1], StarCatalogue.BoxCosts[2], StarCatalogue.BoxCosts[3] })]);
     }
@@ -78,6 +92,8 @@ public static class StarWindows
     public static void AddAll(ContentSet content)
     {
         content.Add(Path(P.MainKey), MainWnd());
+        // The pet icons draw from the pets' atlas.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(Path(P.MainKey))).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
         content.Add(Path(P.AstrologyKey), AstrologyWnd());
         foreach (var k in new[] { P.UpdateKey, P.StarBagKey, P.SkillBagKey }) content.Add(Path(k), Simple(k, "星阵", "btnStarArrayAstrologyClose"));
         content.Add(Path(P.DescKey), Simple(P.DescKey, "星阵说明：合成星阵，激活后放置战魂，升级星位获得属性。", "btnStarArrayDescClose"));
@@ -165,15 +181,16 @@ public static class StarWindows
         tmp.Child("btn_StarIconBtn").Inactive();
 
         // Embattle pet list, out of view until opened.
-        var pets = root.Child("leftPanel").Child("stararraypospanel").At(-450, 12).Inactive();
+        var pets = root.Child("leftPanel").Child("stararraypospanel").At(-450, 12).Inactive()
+            .WithState("TweenPosition", false, ("from", new float[] { -450, 12, 0 }), ("to", new float[] { 28.25f, 12, 0 }), ("mDuration", 0.3f));
         Common.Sprite(pets.Child("frame"), "panel", 260, 560, 44);
         Btn(pets, "starArrayLeftPosCloseBtn", 110, 250, 44, 40, 48, "×");
         var pl = pets.Child("dragpanel").With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 250, 480 })).With("UIScrollView", ("movement", "Vertical"));
         var pet = Ui.Collider(pl.Child(P.PetTemplate).At(-55, 170), 100, 130).With(nameof(zqStarArrayButtons)).With(nameof(zqStarArrayStarIcon)).With("UIDragScrollView").Inactive();
         Common.Sprite(pet.Child("bg"), "panel_dark", 100, 130, 2);
-        Common.Sprite(pet.Child("icon").At(0, 15), "light", 70, 70, 3, false);
-        Label(pet, "name", 0, -38, "", 16, 96, 4);
-        Label(pet, "zhanli", 0, -56, "", 14, 96, 4, "#ffbb6a");
+        PetArt.Sprite(pet.Child("icon").At(0, 15), "pet_wolfcub", 70, 70, 3, false);
+        PetMarks(pet, 74, 3, true, 15);
+        Label(pet, "name", 0, -50, "", 16, 96, 6);
         Label(pet, "active", 0, 45, "已上阵", 14, 80, 5, "#60ff60").Inactive();
         Common.Sprite(pet.Child("select"), "frame", 104, 134, 5).Inactive();
 
@@ -198,7 +215,8 @@ public static class StarWindows
                 Common.Sprite(icon.Child("bg"), "panel_dark", 90, 90, 5);
                 Common.Sprite(icon.Child("lock"), "x", 30, 30, 7, false);
                 Label(icon, "add", 0, 0, "+", 36, 40, 7, "#ffd27a").Inactive();
-                Common.Sprite(icon.Child("icon"), "light", 70, 70, 6, false).Inactive();
+                PetArt.Sprite(icon.Child("icon"), "pet_wolfcub", 70, 70, 6, false).Inactive();
+                PetMarks(icon, 76, 6, false);
                 Label(icon, "name", 0, 30, "", 14, 90, 8).Inactive();
                 Label(icon, "up", 0, -58, "", 15, 160, 8, "#ffbb6a");
                 Common.Sprite(icon.Child("select"), "frame", 96, 96, 8).Inactive();
@@ -240,7 +258,8 @@ public static class StarWindows
         Common.Sprite(lk.Child("frame"), "panel_dark", 320, 520, 2);
         Label(lk, "name", 0, 230, "", 24, 300, 4, Ui.TitleColour);
         Label(lk, "hint", 0, 150, "集齐碎片即可合成星阵", 18, 300, 4, Ui.DimColour);
-        var pos = right.Child("stararraypospanel").At(550, 0);
+        var pos = right.Child("stararraypospanel").At(550, 0)
+            .WithState("TweenPosition", false, ("from", new float[] { 550, 0, 0 }), ("to", new float[] { 48, 0, 0 }), ("mDuration", 0.3f));
         Ui.Collider(Common.Sprite(pos.Child("frame"), "panel", 330, 540, 10), 330, 540);
         Btn(pos, "starArrayRightPosCloseBtn", 140, 240, 44, 40, 14, "×");
         Btn(pos, "infotip", -140, 240, 44, 40, 14, "?");
@@ -331,8 +350,8 @@ public static class StarWindows
         var sub = Ui.Collider(cell.Child("sub").At(36, 36), 30, 30).With(nameof(zqUISmeltEvent)).Inactive();
         Label(sub, "Label", 0, 0, "－", 22, 30, 47, "#ff6060");
         Label(left, "bagnum", 0, -215, "", 18, 300, 4);
-        // The choose-all toggles are not in this client yet: their panel stays hidden rather than offer dead buttons.
-        var choose = left.Child("choosePanel").At(0, -250).Inactive();
+        // The choose-all toggles: each chooses every item of its quality whole, and again gives them back.
+        var choose = left.Child("choosePanel").At(0, -250);
         foreach (var (n, x, t) in new[] { ("btnWhite", -150f, "白色"), ("btnGreen", 0f, "绿色"), ("btnBlue", 150f, "蓝色") })
             Common.Sprite(Btn(choose, n, x, 0, 120, 44, 6, t, nameof(zqSmeltButtons)).Child("effected"), "frame", 124, 48, 7).Inactive();
         var right = root.Child("rightFrame").At(280, 0);
@@ -381,5 +400,6 @@ public static class StarWindows
         var on = enter.Child("equiped").At(34, 18).Inactive();
         Common.Sprite(on.Child("Sprite"), "light", 18, 18, 15, false);
         Common.Button(grid, "btn_smelt", 100, 0, 92, 52, 12, label: "熔炼").With("zqRoleWndButton");
+        PetDrugWindows.TownEntry(grid);
     }
 }

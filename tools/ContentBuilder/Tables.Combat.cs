@@ -144,10 +144,11 @@ public static partial class Tables
                 Weapon = weapon, Element = element, Aim = 6, SkillEffects = [BurnSkillEffect], SkillEffectHits = [2],
             };
         }
-        yield return new Move(130101, 130101, c.Skills[5], [2000, 5000, 8000], Round, 0, 3500, 0, 14000)
-        {
-            Weapon = weapon, Element = element, Aim = 8, CanMove = 1,
-        };
+        foreach (var (_, expertSkill) in LocalServer.Servers.SkillBook.ExpertLines)
+            yield return new Move(expertSkill * 100 + 1, expertSkill * 100 + 1, c.Skills[5], [2000, 5000, 8000], Round, 0, 3500, 0, 14000)
+            {
+                Weapon = weapon, Element = element, Aim = 8, CanMove = 1,
+            };
     }
 
     static readonly Dictionary<string, string[]> JobSkillNames = new()
@@ -156,13 +157,30 @@ public static partial class Tables
         ["magic"] = ["冰霜新星", "烈焰冲击", "闪现术", "火雨", "元素风暴", "法力涌动", "元素亲和"],
         ["rogue"] = ["刀刃风暴", "穿云箭", "影袭", "多重射击", "致命一击", "敏锐", "疾风"],
         ["minister"] = ["神圣震击", "审判", "圣光冲锋", "圣光术", "天罚", "虔诚", "祝福"],
+        // The derived jobs a change is open to: skills of their own on the base job's moves.
+        ["berserker"] = ["血怒斩", "碎骨击", "狂暴冲锋", "怒吼", "狂暴之怒", "坚韧", "嗜血"],
+        ["elementalist"] = ["寒冰箭", "炎爆术", "元素闪现", "陨石术", "元素风暴", "法力涌动", "元素亲和"],
+        ["marksman"] = ["连珠箭", "穿甲箭", "疾影", "箭雨", "致命一击", "敏锐", "疾风"],
+        ["paladin"] = ["圣锤", "制裁", "神圣冲锋", "圣盾术", "天罚", "虔诚", "祝福"],
     };
+
+    /// <summary>The second and third expert lines of every job: the expert skill and its two passives.</summary>
+    static readonly Dictionary<int, (string, string, string)> ExpertLineNames = new()
+    {
+        [102] = ("破军", "铁壁", "回春"),
+        [103] = ("天雷", "坚守", "疾行"),
+    };
+
+    /// <summary>A derived job's skills come off their cooldowns a second sooner than its base job's.</summary>
+    public const int DerivedCooldownCut = 1000;
+
+    static string NamesKey(int job) => DerivedJobs.FirstOrDefault(d => d.Job == job).Key ?? ClipKey(job);
 
     /// <summary>Skill rows of one base job: basic attack, roll, four skills, the expert skill and its two passives.</summary>
     static IEnumerable<zqSkillProperty> JobSkillRows(int job)
     {
-        string k = ClipKey(job);
-        string[] names = JobSkillNames[k];
+        string[] names = JobSkillNames[NamesKey(job)];
+        int cut = BaseJobs.Any(b => b.Job == job) ? 0 : DerivedCooldownCut;
         zqSkillProperty Row(int id, string name, byte index, int cooldown, int sp, int learn, string text, byte passive = 0) => new()
         {
             uid = id * 100 + 1, dwTemplateID = id, dwClassID = id, strName = name, byLevel = 1, byJob = (byte)job, byIsPassive = passive,
@@ -172,18 +190,21 @@ public static partial class Tables
         yield return Row(BasicAttackSkill, "普通攻击", 1, 0, 0, 1, "连续三段攻击前方的敌人。");
         yield return Row(RollSkill, "翻滚", 0, 3000, 0, 1, "向前翻滚，躲避攻击。");
         for (int s = 0; s < JobSkills.Length; s++)
-            yield return Row(JobSkills[s], names[s], (byte)(2 + s), 5000 + s * 3000, 10 + s * 5, LocalServer.Servers.RoleRules.LearnLevel(JobSkills[s]), names[s] + "：对敌人造成大量伤害。");
+            yield return Row(JobSkills[s], names[s], (byte)(2 + s), 5000 + s * 3000 - cut, 10 + s * 5, LocalServer.Servers.RoleRules.LearnLevel(JobSkills[s]), names[s] + "：对敌人造成大量伤害。");
         // The bought levels: the expert skill and its passives, and a passive under every job skill.
         var book = LocalServer.Servers.SkillBook.Levels;
         foreach (var l in book)
         {
-            bool expert = l.Index == LocalServer.Servers.SkillBook.ExpertIndex;
+            bool expert = l.Index >= LocalServer.Servers.SkillBook.ExpertIndex;
+            bool expertSkill = expert && !l.Passive;
+            int lineSkill = expert ? (l.Passive ? l.Parent : l.Template) : 0;
             int s = expert ? -1 : Array.IndexOf(JobSkills, l.Parent);
-            string name = l.Template == ExpertSkill ? names[4] : expert ? names[l.Class == ExpertSkill + 1 ? 5 : 6] : names[s] + "精通";
-            string text = l.Template == ExpertSkill ? name + "：专精技能，连续三次重击周围的敌人。"
-                : expert ? name + (l.Class == ExpertSkill + 1 ? "：专精被动，提升防御。" : "：专精被动，攻击时恢复生命。")
+            var line = !expert || lineSkill == ExpertSkill ? (names[4], names[5], names[6]) : ExpertLineNames[l.Index];
+            string name = expertSkill ? line.Item1 : expert ? (l.Class == lineSkill + 1 ? line.Item2 : line.Item3) : names[s] + "精通";
+            string text = expertSkill ? name + "：专精技能，连续三次重击周围的敌人。"
+                : expert ? name + (l.Class == lineSkill + 1 ? "：专精被动，提升防御。" : "：专精被动，攻击时恢复生命。")
                 : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}的冷却时间缩短[{1}%]。", names[s], l.CooldownCut / 100);
-            var row = Row(l.Template, name, (byte)l.Index, l.Template == ExpertSkill ? 20000 : 0, l.Template == ExpertSkill ? 30 : 0, l.LearnLevel, text, (byte)(l.Passive ? 1 : 0));
+            var row = Row(l.Template, name, (byte)l.Index, expertSkill ? 20000 : 0, expertSkill ? 30 : 0, l.LearnLevel, text, (byte)(l.Passive ? 1 : 0));
             row.dwClassID = l.Class;
             row.byLevel = (byte)l.Rank;
             row.MaxLevel = l.Max;
@@ -211,15 +232,15 @@ public static partial class Tables
 
     /// <summary>Every job's cooldown-cut buffs with their effect (same id): the parent skill's cooldown less the level's share.</summary>
     static IEnumerable<(SBuffProperty Buff, SBuffEffect Effect)> SkillCutBuffs() =>
-        from j in BaseJobs
+        from job in SkillJobs
         from l in LocalServer.Servers.SkillBook.Levels
         where l.CooldownCut > 0
-        let id = SkillCutBuff(j.Job, l)
+        let id = SkillCutBuff(job, l)
         select (Held(Boost(id, "冷却缩短", "技能冷却时间缩短。", [id])), new SBuffEffect
         {
             effectID = id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SKILL_INFO_PRO,
             byEffectExplain = (int)HeaderProto.ESkillInfoPro.SKILL_INFO_PRO_Cooldown, dwOperationID = 1, dwOperationData = 1,
-            dwOperationData1 = l.CooldownCut, dwEXData = l.Parent * 100 + j.Job,
+            dwOperationData1 = l.CooldownCut, dwEXData = l.Parent * 100 + job,
         });
 
     /// <summary>
@@ -265,11 +286,11 @@ public static partial class Tables
 
     static IEnumerable<(string, byte[])> CombatTables()
     {
-        var skills = BaseJobs.SelectMany(j => JobSkillRows(j.Job)).ToList();
+        var skills = SkillJobs.SelectMany(JobSkillRows).ToList();
         yield return (P("skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(skills.Cast<object>().ToList()));
-        yield return (P("skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(BaseJobs
-            .SelectMany(j => JobMoves(j.Job).Select(m => (object)Action(m, j.Job,
-                skills.First(s => s.byJob == j.Job && s.dwTemplateID == m.Parent / 100).strName!)))
+        yield return (P("skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(SkillJobs
+            .SelectMany(job => JobMoves(job).Select(m => (object)Action(m, job,
+                skills.First(s => s.byJob == job && s.dwTemplateID == m.Parent / 100).strName!)))
             .ToList()));
 
         // The expert forget fees, as the gate charges them.

@@ -31,6 +31,14 @@ public static partial class Tables
         ("GemOnSuccess", "宝石镶嵌成功"), ("NoGemToSet", "背包中没有可镶嵌的宝石"), ("SelectGemToSet", "选择要镶嵌的宝石"), ("GemHasMax", "宝石已达最高等级"), ("GemMergeNoMoeny", "金币不足，是否兑换？"), ("SuccessGet1", "成功获得{0}"),
         ("GemColor1", "红色宝石孔"), ("GemColor2", "黄色宝石孔"), ("GemColor3", "蓝色宝石孔"), ("GemColor4", "绿色宝石孔"), ("GemColor5", "紫色宝石孔"),
         .. GemMergeUI.Kinds.Select((k, i) => (k.Key, GemKindNames[i])),
+        // The tip window's texts: the item tip's level and make counts, the skill tips' lines.
+        ("NeedLevel", "需要等级"), ("EquipMakeNeed3", "拥有 [{0}]{1}[-]/{2}"), ("AtkDmgMax", "攻击上限"),
+        ("Active", "主动技能"), ("Passive", "被动技能"), ("AllWeapon", "武器：不限"), ("Second", "秒"), ("SimpleLevel", "级"), ("UnLock", "解锁"),
+        ("LearnCost", "学习消耗技能点"), ("CurLevel", "当前等级"), ("NextLevel", "下一级"), ("NeedRoleLevel", "需要角色等级"),
+        ("NeedRoleLevel1", "角色等级达到{0}级可学习"), ("NeedParentSkill", "需要先学会{0}"), ("NoPreSkill", "前置技能等级不足"), ("SkillLvMax", "已达最高等级"),
+        ("Form_Cutting", "形态：斩击"), ("Form_Defend", "形态：防御"), ("Form_Recover", "形态：恢复"), ("Form_Destroy", "形态：破坏"), ("Form_Magic", "形态：魔法"),
+        ("Form_Secret", "形态：秘术"), ("Form_Technique", "形态：技巧"), ("Form_Agile", "形态：敏捷"), ("Form_Holy", "形态：神圣"),
+        ("Element_None", "属性：无"), ("Element_Ice", "属性：冰"), ("Element_Fire", "属性：火"), ("Element_Poison", "属性：毒"), ("Element_Thunder", "属性：雷"),
     ];
 
     static readonly string[] GemKindNames =
@@ -71,11 +79,19 @@ public static partial class Tables
         Value = d.Value, CanSell = d.Value > 0 ? 1 : 0, MaxNum = d.MaxNum, NeedJob = d.NeedJob, NeedLevel = d.NeedLevel, CanUse = d.CanUse,
         SuitID = d.SuitId, Expend = d.GemKind, MainType = d.MainType, MainType2 = d.MainType2, MainBase = d.MainBase, MaxUp = d.MainBase > 0 ? 10 : 0,
         AtkDmgMin = d.AtkMin, AtkDmgMax = d.AtkMax, Def = d.Def, MaxHP = d.MaxHP, Hit = d.Hit,
-        UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, IntExtra3 = d.GemColour, HolePos = d.HolePos,
-        UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney,
+        UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, SapFront_RDDrop2 = d.Class == ItemCatalogue.ClassRune && d.Extra2 == 1 ? RuneRandomPool : 0, IntExtra3 = d.GemColour, HolePos = d.HolePos,
+        UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney, CoolDownTime = d.CoolDown,
         Description = d.Description, EventUse = d.CanUse == 1 ? "EventUse" : string.Empty,
         Filename = LookOf(d).File, FilenameW = ItemCatalogue.FashionLook(d).Female, FilePart = LookOf(d).Part, UpGroup = UpGroupOf(d), GetID = d.Sources,
+        // The divine pieces name their own pictures (drawn in the common atlas), the fight HUD's drug button
+        // the drug's own (its name followed by "_y"); the other items show the generic mark.
+        IconPath = d.Class is ItemCatalogue.ClassArtifact or ItemCatalogue.ClassPetDrug ? d.Icon : null,
+        Avatar_Type = Seal(d, 0).Type, Avatar_PropertyMin = Seal(d, 0).Min, Avatar_PropertyMax = Seal(d, 0).Max,
+        Avatar2_Type = Seal(d, 1).Type, Avatar2_PropertyMin = Seal(d, 1).Min, Avatar2_PropertyMax = Seal(d, 1).Max,
+        Avatar3_Type = Seal(d, 2).Type, Avatar3_PropertyMin = Seal(d, 2).Min, Avatar3_PropertyMax = Seal(d, 2).Max,
     };
+
+    static (int Type, int Min, int Max) Seal(ItemDef d, int line) => line < d.Seals.Length ? d.Seals[line] : (0, 0, 0);
 
     /// <summary>
     /// Where the sample items come from: two campaign levels, the mall, the team dungeon (locked:
@@ -97,7 +113,7 @@ public static partial class Tables
     public static void ApplyItems(SortedDictionary<string, byte[]> files)
     {
         var c = ItemSet;
-        Append(files, "dmkzcreatureconfig.itemtemplates-2.bytes", c.All.Select(TemplateOf), r => r.ID, r => (r as zqItemProperty)?.ID);
+        Append(files, "dmkzcreatureconfig.itemtemplates-2.bytes", c.All.Select(TemplateOf).Concat(LookWindows.Templates()), r => r.ID, r => (r as zqItemProperty)?.ID);
 
         // The upgrade table, grouped by quality in file order: the gate charges from the same rows.
         var ups = new zqCompressCSVWriter("id", "UPQuility", "UPLevel", "UpCostItem", "UpMainTypeCoe", "Index", "UpUseItemCount", "UpMoney");
@@ -123,16 +139,17 @@ public static partial class Tables
 
         // Every suit row carries all nine step columns (0 where a piece count has no bonus).
         // Eight piece columns: a fashion suit fills every fashion slot.
-        string[] suitColumns = ["id", "SID", "Name", "SuitICON", .. Enumerable.Range(1, 8).Select(i => $"Item{i}.ItemID"), .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")];
+        string[] suitColumns = ["id", "SID", "Name", "SuitICON", .. Enumerable.Range(1, 8).Select(i => $"Item{i}.ItemID"), .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID"), .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.Show")];
         var suits = new zqCompressCSVWriter(suitColumns);
         foreach (var s in c.Suits)
         {
             var row = new List<object> { s.Id, s.Id, s.Name, "suit" };
             for (int i = 0; i < 8; i++) row.Add(i < s.Pieces.Length ? s.Pieces[i] : 0);
             for (int n = 1; n <= 9; n++) row.Add(s.Steps.FirstOrDefault(st => st.Pieces == n).SapId);
+            for (int n = 1; n <= 9; n++) row.Add(n <= s.Shows.Length ? s.Shows[n - 1] : "");
             suits.AddRow([.. row]);
         }
-        suits.AddRow([RuneSuit, RuneSuit, "符文套装", "suit", ItemCatalogue.RuneSmall, ItemCatalogue.RuneBig, 0, 0, 0, 0, 0, 0, RuneSuitSap, 0, 0, 0, 0, 0, 0, 0, 0]);
+        suits.AddRow([RuneSuit, RuneSuit, "符文套装", "suit", ItemCatalogue.RuneSmall, ItemCatalogue.RuneBig, 0, 0, 0, 0, 0, 0, RuneSuitSap, 0, 0, 0, 0, 0, 0, 0, 0, "", "", "", "", "", "", "", "", ""]);
         files[P("dmkzsuitconfig.suits-2.bytes")] = suits.ToBytes();
 
         var steps = c.Suits.SelectMany(s => s.Steps).ToList();
@@ -151,11 +168,14 @@ public static partial class Tables
         // One flat property change per buff: the suit steps, the rune suit's sap and the rune random property.
         var flat = steps.Select(st => (Id: st.BuffId, Name: "套装效果", st.Property, st.Amount))
             .Append((Id: RuneSuitSap, Name: "符文套装", Property: 5, Amount: 200))
-            .Append((Id: RuneHitBuff, Name: "命中提升", Property: 21, Amount: 50)).ToList();
-        Append(files, "buff-2.bytes", flat.Select(b => new SBuffProperty
+            .Concat(RuneRandoms.Select(r => (r.Id, r.Name, r.Property, r.Amount))).ToList();
+        // The rune traits are descriptions only: no property change of their own.
+        var described = flat.Select(b => (b.Id, b.Name, Text: b.Name + "：属性提升。", Effects: new[] { b.Id * 10 }))
+            .Concat(RuneTraits.Select(t => (t.Id, Name: "符文特性", t.Text, Effects: Array.Empty<int>())));
+        Append(files, "buff-2.bytes", described.Select(b => new SBuffProperty
         {
-            dwTemplateId = b.Id, dwClassID = b.Id, dwSwapFlag = b.Id, szName_ROLE_NAME_LEN_ = b.Name, szDescription_DESCRIPTION_LEN_ = b.Name + "：属性提升。",
-            byLevel = 1, byClass = 1, IsHide = 1, adwBuffEffect_8_ = Eight([b.Id * 10]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+            dwTemplateId = b.Id, dwClassID = b.Id, dwSwapFlag = b.Id, szName_ROLE_NAME_LEN_ = b.Name, szDescription_DESCRIPTION_LEN_ = b.Text,
+            byLevel = 1, byClass = 1, IsHide = 1, adwBuffEffect_8_ = Eight(b.Effects), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
         }).ToList(), b => b.dwTemplateId, r => (r as SBuffProperty)?.dwTemplateId);
         Append(files, "buffeffect-2.bytes", flat.Select(b => new SBuffEffect
         {

@@ -149,8 +149,8 @@ public static partial class Tables
         files[P("petExpWater.txt")] = Csv(["id", "ReBornLevel", "WaterID1", "WaterName1", "WaterID2", "WaterName2", "WaterID3", "WaterName3", "WaterID4", "WaterName4", "OpenSkillsNum", "OpenEquipPosNum"],
             [.. Enumerable.Range(0, PetCatalogue.MaxRebirth + 1).Select(r => new object[]
             {
-                r + 1, r, PetCatalogue.Potion(r, 1), c.Item(PetCatalogue.Potion(r, 1))!.Name, PetCatalogue.Potion(r, 2), c.Item(PetCatalogue.Potion(r, 2))!.Name,
-                PetCatalogue.Potion(r, 3), c.Item(PetCatalogue.Potion(r, 3))!.Name, PetCatalogue.Potion(r, 4), c.Item(PetCatalogue.Potion(r, 4))!.Name, r == 0 ? 0 : 2, r == 0 ? 2 : 4,
+                r + 1, r, PetCatalogue.Potion(r, 1), c.Item(PetCatalogue.Potion(r, 1))!.Icon, PetCatalogue.Potion(r, 2), c.Item(PetCatalogue.Potion(r, 2))!.Icon,
+                PetCatalogue.Potion(r, 3), c.Item(PetCatalogue.Potion(r, 3))!.Icon, PetCatalogue.Potion(r, 4), c.Item(PetCatalogue.Potion(r, 4))!.Icon, r == 0 ? 0 : 2, r == 0 ? 2 : 4,
             })]);
 
         var groups = new zqCompressCSVWriter("id", "GROUPID", "HasPet", "HasRole", "Data1.PetID", "Data2.PetID", "Data3.PetID", "Data4.PetID", "SapID");
@@ -183,22 +183,25 @@ public static partial class Tables
             effectID = b.Id * 10, byEffectType = (int)EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = b.Prop, dwOperationID = 0, dwOperationData = 0, dwOperationData1 = b.Value,
         }), e => e.effectID, r => (r as SBuffEffect)?.effectID);
 
-        // Each kind's seven slots in the monster skill tables: the first is its basic attack.
+        // Each kind's seven slots in the monster skill tables, every level of each (the first slot is
+        // its basic attack): a learned level is the skill the pet fights with and the windows show.
         var petSkills = new List<zqSkillProperty>();
         var petActions = new List<zqSkillAction>();
         foreach (var k in c.Kinds)
             for (int slot = 0; slot < 7; slot++)
-            {
-                int id = k.BaseSkill(slot);
-                bool basic = slot == 0;
-                petSkills.Add(new zqSkillProperty
+                for (int level = 1; level <= 10; level++)
                 {
-                    uid = id, dwTemplateID = basic ? BasicAttackSkill : id, dwClassID = basic ? BasicAttackSkill : id, strName = k.SkillNames[slot], byLevel = 1,
-                    Index = (byte)(slot + 1), dwCooldown = basic ? 1500 : 6000 + slot * 2000, icon = PetSkillIcon(slot), Description = k.SkillNames[slot] + "：对敌人造成伤害。",
-                });
-                petActions.Add(Action(new Move(id, id, basic ? "skill01" : "skill02", [basic ? 4000 : 6000], basic ? Arc : Round, basic ? 120 : 0, basic ? 2500 : 3500, 0, basic ? 10000 : 14000)
-                    { Aim = basic ? 1 : 3, Weapon = "claw" }, 0, k.SkillNames[slot]));
-            }
+                    int id = k.BaseSkill(slot) + level - 1;
+                    bool basic = slot == 0;
+                    string desc = level == 1 ? k.SkillNames[slot] + "：对敌人造成伤害。" : k.SkillNames[slot] + "：伤害提高" + (level * 5 - 5).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%。";
+                    petSkills.Add(new zqSkillProperty
+                    {
+                        uid = id, dwTemplateID = basic ? BasicAttackSkill : id, dwClassID = basic ? BasicAttackSkill : id, strName = k.SkillNames[slot], byLevel = (byte)level,
+                        Index = (byte)(slot + 1), dwCooldown = basic ? 1500 : 6000 + slot * 2000, icon = PetSkillIcon(slot), Description = desc,
+                    });
+                    petActions.Add(Action(new Move(id, id, basic ? "skill01" : "skill02", [basic ? 4000 : 6000], basic ? Arc : Round, basic ? 120 : 0, basic ? 2500 : 3500, 0, basic ? 10000 : 14000)
+                        { Aim = basic ? 1 : 3, Weapon = "claw" }, 0, k.SkillNames[slot]));
+                }
         Append(files, "monster_skillinfo-2.bytes", petSkills, s => s.uid, r => (r as zqSkillProperty)?.uid);
         Append(files, "monster_skillaction-2.bytes", petActions, a => a.dwTemplateID, r => (r as zqSkillAction)?.dwTemplateID);
     }

@@ -22,4 +22,52 @@ public static partial class Tables
     }
 
     static string Num(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The pool of random properties a rune can gain by strengthening (its template names it).</summary>
+    public const int RuneRandomPool = 3;
+
+    /// <summary>The traits a rune can be born with (descriptions only) and the random properties of its pool.</summary>
+    public static readonly (int Id, string Text)[] RuneTraits =
+    [
+        (21301, "锋芒：暴击时造成的伤害提高5%"), (21302, "坚守：受到的伤害降低3%"), (21303, "疾行：移动速度提高5%"),
+        (21304, "汲取：攻击时有几率回复少量生命"), (21305, "专注：技能冷却时间缩短3%"), (21306, "不屈：生命低于三成时防御提高10%"),
+    ];
+
+    public static readonly (int Id, string Name, int Property, int Amount)[] RuneRandoms =
+    [
+        (ItemCatalogue.RuneRandomBuff, "命中提升", 21, 50), (21202, "生命提升", 5, 300), (21203, "防御提升", 11, 40),
+    ];
+
+    /// <summary>Jobs 1-12 (each base job and its two later ones): every job gets the rune trait pools.</summary>
+    static IEnumerable<(int Index, int[] Buffs)> RunePools()
+    {
+        int[] small = [RuneTraits[0].Id, RuneTraits[2].Id, RuneTraits[3].Id];
+        int[] big1 = [RuneTraits[0].Id, RuneTraits[1].Id, RuneTraits[4].Id], big2 = [RuneTraits[5].Id, RuneTraits[1].Id];
+        var tiers = ItemCatalogue.Runes.Select(r => (r.Slot, Tier: r.Quality))
+            .Append((Slot: 25, Tier: 2)).Append((Slot: 21, Tier: 3)).Distinct().ToList();
+        var seen = new HashSet<int>();
+        for (int job = 1; job <= 12; job++)
+            foreach (var (slot, tier) in tiers)
+                foreach (var (id, i) in ZQ.RunePools.Traits(job, tier, slot).Select((id, i) => (id, i)))
+                    if (seen.Add(id)) yield return (id, slot >= 25 ? small : i == 0 ? big1 : big2);
+        yield return (RuneRandomPool, [.. RuneRandoms.Select(r => r.Id)]);
+    }
+
+    /// <summary>The rune pools join the property-pool table after the other features have written it.</summary>
+    public static void ApplyRunePools(SortedDictionary<string, byte[]> files)
+    {
+        string[] header = ["Index", .. Enumerable.Range(1, SapDropItem.BoxCount).SelectMany(i => new[] { $"Box{i}.SID", $"Box{i}.Per" })];
+        var w = new zqCSVWriter(header);
+        foreach (var (index, buffs) in RunePools())
+        {
+            var row = new List<object> { index };
+            for (int i = 0; i < SapDropItem.BoxCount; i++) row.AddRange(i < buffs.Length ? [buffs[i], 100] : [0, 0]);
+            w.AddRow([.. row]);
+        }
+        string mine = w.ToText();
+        string file = P("dmkzcreatureconfig.sapdrops.txt");
+        string text = files.TryGetValue(file, out var have) ? new System.Text.UTF8Encoding(false).GetString(have) : mine[..(mine.IndexOf('\n') + 1)];
+        if (!text.EndsWith('\n')) text += "\r\n";
+        files[file] = new System.Text.UTF8Encoding(false).GetBytes(text + mine[(mine.IndexOf('\n') + 1)..]);
+    }
 }

@@ -13,6 +13,19 @@ public static partial class Tables
         (1, "战士", "warrior", "Warrior"), (4, "法师", "magic", "Magic"), (7, "游侠", "rogue", "Rogue"), (10, "牧师", "minister", "Minister"),
     ];
 
+    /// <summary>The jobs a base job changes to, each with its base job; those open to a change fight with skill tables of their own.</summary>
+    public static readonly (int Job, string Name, string Key, int Base)[] DerivedJobs = [.. LocalServer.Servers.JobChanges.Derived.Select(d => (d.Job, d.Name, d.Key, d.Base))];
+
+    /// <summary>Every job with a job row: the base jobs first, then the derived ones.</summary>
+    public static IEnumerable<(int Job, string Name, string Key, int Base)> AllJobs => BaseJobs.Select(j => (j.Job, j.Name, j.Key, j.Job)).Concat(DerivedJobs);
+
+    /// <summary>The jobs that have skill tables: the base jobs and the derived jobs a change is open to.</summary>
+    public static IEnumerable<int> SkillJobs => BaseJobs.Select(j => j.Job)
+        .Concat(DerivedJobs.Where(d => LocalServer.Servers.JobChanges.All.Any(c => c.To == d.Job && c.Enable == 1)).Select(d => d.Job));
+
+    /// <summary>The key of a job's base job (its look, clips and sounds).</summary>
+    public static string BaseKey(int job) => BaseJobs[Math.Clamp((job - 1) / 3, 0, BaseJobs.Length - 1)].Key;
+
     public const int TownSceneId = 1001;
     public const int CampaignSceneId = 2001;
 
@@ -36,6 +49,7 @@ public static partial class Tables
         Activities.Apply(files);
         GuildActivities.ApplyTables(files);
         DivineContent.ApplyTables(files);
+        ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
         RankWindows.ApplyTables(files);
         return files;
@@ -130,19 +144,25 @@ public static partial class Tables
 
         yield return (P("jobinfo.txt"), Csv(["id", "Job", "hard", "atk", "def", "attribute", "des", "name", "beginshowPath", "effectPath", "effectPath2",
                 "audioPath", "audioPlayerPath", "idlePath", "idleName"],
-            BaseJobs.Select(j => new object[]
+            AllJobs.Select(j => new object[]
             {
                 j.Job, j.Job, 1 + j.Job % 3, 3 + j.Job % 2, 4 - j.Job % 3, j.Name + "·近战", JobText(j.Job), j.Name,
-                Outfits.JobShow(j.Job).ShowPath, Outfits.ShowEffect(j.Key), Outfits.ShowEffect2(j.Key),
-                Sounds.Voice(j.Key), Sounds.Voice(j.Key), Outfits.JobShow(j.Job).IdlePath, Outfits.JobShow(j.Job).IdleName,
+                Outfits.JobShow(j.Base).ShowPath, Outfits.ShowEffect(BaseKey(j.Job)), Outfits.ShowEffect2(BaseKey(j.Job)),
+                Sounds.Voice(BaseKey(j.Job)), Sounds.Voice(BaseKey(j.Job)), Outfits.JobShow(j.Base).IdlePath, Outfits.JobShow(j.Base).IdleName,
             }).ToArray()));
 
+        // A derived job is drawn on its base job's background (the skill window links them by it).
         yield return (P("JobIcon.txt"), Csv(["id", "beijing", "JobIcon", "word", "Tachie"],
-            BaseJobs.Select(j => new object[] { j.Job, "bg_" + j.Key, "job" + j.Job, "word_" + j.Key, "tachie_" + j.Key }).ToArray()));
+            AllJobs.Select(j => new object[] { j.Job, "bg_" + BaseKey(j.Job), "job" + j.Job, "word_" + j.Key, "tachie_" + j.Key }).ToArray()));
+
+        yield return (P("dmkzcreatureconfig.jobchanges.txt"), Csv(["id", "Index", "FromJob", "ToJob", "Enable", "FirstCost.ItemID"],
+            LocalServer.Servers.JobChanges.All.Select(c => new object[] { c.Index, c.Index, c.From, c.To, c.Enable, c.ItemId }).ToArray()));
 
         var score = new[] { "Str", "Int", "Dex", "Sta", "Fai", "MaxHP", "MaxSP", "HPtick", "SPtick", "AtkDmgMin", "AtkDmgMax", "Def", "IceAtt", "FireAtt",
             "PoisonAtt", "ThunderAtt", "IceDef", "FireDef", "PoisonDef", "ThunderDef", "Pierce", "Hit", "Dodge", "Cri", "Flex", "CriDmg", "CriDmgDef" };
-        yield return (P("score.txt"), Csv(["id", .. score], [1, .. score.Select((_, i) => (object)(1 + i % 5))]));
+        // The weight of one point of each property in ten-thousandths: a battle value is the weighted sum ÷ 10000.
+        int[] weights = [10000, 10000, 10000, 10000, 10000, 400, 200, 0, 0, 2100, 1300, 3700, 3200, 3200, 3200, 3200, 3600, 3600, 3600, 3600, 2800, 7400, 9800, 8700, 8700, 3600, 3600];
+        yield return (P("score.txt"), Csv(["id", .. score], [1, .. weights.Select(v => (object)v)]));
 
         yield return (P("hair.txt"), Outfits.HairTable());
         yield return (P("startequip.txt"), Outfits.StartEquipTable());
@@ -178,13 +198,20 @@ public static partial class Tables
             .. Outfits.ItemRows(),
             new zqItemProperty { ID = 1002, ShowName = "生命药水", Quility = 0 },
             new zqItemProperty { ID = zqResourceMgr.BossDropItem, ShowName = "首领战利品", Quility = 3, Class = 51 },
-            new zqItemProperty { ID = PetDrug.ItemId, ShowName = "狼崽药剂", Quility = 2, IconPath = PetDrug.Icon, CoolDownTime = PetDrug.CoolDown },
         ]));
         foreach (var table in CombatTables()) yield return table;
     }
 
     static string JobText(int job) => job switch
     {
+        2 => "以狂怒驱使巨剑的战士，攻击越战越勇。",
+        3 => "手持巨盾的战士，守护同伴。",
+        5 => "精通元素的法师，召唤冰火之力。",
+        6 => "操纵诅咒的法师。",
+        8 => "百步穿杨的游侠，远程致命。",
+        9 => "隐于暗影的游侠。",
+        11 => "披挂圣甲的牧师，攻守兼备。",
+        12 => "侍奉神明的牧师。",
         1 => "身披重甲的勇士，擅长近身搏杀。",
         4 => "掌握元素之力的施法者，远程输出强大。",
         7 => "身手敏捷的游侠，擅长弓箭与陷阱。",

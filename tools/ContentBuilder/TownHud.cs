@@ -190,6 +190,7 @@ public static class TownHud
         for (int day = 0; day < 7; day++)
         {
             rows.Add([rows.Count + 1, 1020, "每日活动", day, 0, 0, 23, 59, "Tmrhd"]);
+            rows.Add([rows.Count + 1, zqUIActHintIcon.ExchangeShop, "兑换所", day, 0, 0, 23, 59, "Tdhs"]);
             rows.Add([rows.Count + 1, 1002, "世界首领", day, 12, 0, 14, 0, "Tsjboss"]);
             rows.Add([rows.Count + 1, 1002, "世界首领", day, 20, 0, 22, 0, "Tsjboss"]);
             rows.Add([rows.Count + 1, 1006, "混乱之战", day, 19, 0, 20, 0, "Thdzc"]);

@@ -8,11 +8,10 @@ public static class AbsentFeature
     public const string Mall = "the mall, shops and activity purchases";
     public const string Items = "the role window, bag, items and equipment";
     public const string Guild = "the guild's mine and tower";
-    public const string GuildFunctions = "the guild's shop, feasts and war";
+    public const string GuildFunctions = "the guild's feasts and war";
     public const string Pvp = "duels, PVP and team modes";
     public const string Chat = "chat, friends and role settings sent to the server";
     public const string Account = "account-platform logout of the features";
-    public const string Skills = "skill tips";
     public const string TouchWalk = "actions on the arrival of a touch walk";
     public const string Activities = "activities, missions and activity games";
     public const string DeviceServices = "phone device services (local notifications, vibration, store page, orientation, crash reports)";
@@ -44,7 +43,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Activities)] public IActivityGameWindows ActivityGameWindows { get; set; } = new ActivityGameWindowsAbsent();
     [Absent(AbsentFeature.Activities)] public IMissionServices Missions { get; set; } = new AbsentMissionServices();
     [Absent(AbsentFeature.Items)] public IHandbookServices Handbook { get; set; } = new AbsentHandbookServices();
-    [Absent(AbsentFeature.Items)] public IRoleWindowServices RoleWindows { get; set; } = new AbsentRoleWindowServices();
     [Absent(AbsentFeature.Items)] public IFeatureWindowServices Windows { get; set; } = new AbsentFeatureWindowServices();
     [Absent(AbsentFeature.Guild)] public IGuildMineServices GuildMine { get; set; } = new AbsentGuildMineServices();
     [Absent(AbsentFeature.Mall)] public IMallServices Mall { get; set; } = new AbsentMallServices();
@@ -61,7 +59,7 @@ public sealed class AbsentFeatures
 
     // The level, the fight HUD, the actors and the characters.
     [Absent(AbsentFeature.Pvp)] public ILevelModes LevelModes { get; set; } = new AbsentLevelModes();
-    [Absent(AbsentFeature.Items)] public IFightHudFeatures FightHudFeatures { get; set; } = new FightHudFeaturesAbsent();
+    [Absent(AbsentFeature.Mall)] public IFightHudFeatures FightHudFeatures { get; set; } = new FightHudFeaturesAbsent();
     [Absent(AbsentFeature.Pvp)] public IFightHudTeams FightHudTeams { get; set; } = new FightHudTeamsAbsent();
     [Absent(AbsentFeature.Pvp)] public IModeState ModeState { get; set; } = new ModeStateAbsent();
     [Absent(AbsentFeature.Mall)] public ISkillFeatureServices SkillFeatures { get; set; } = new SkillFeaturesAbsent();
@@ -78,6 +76,9 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Duel DuelResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Tower TowerResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Mine MineResult { get; set; } = new();
+
+    // The role window and the rank views are built: the shared rows reach them here (a test may put its own in).
+    public IRoleWindowServices RoleWindows { get; set; } = new RoleWindowServices();
 
     // The guild is built: its state answers these two (a test may put its own in); without an
     // engine host (the content tools) or while the process quits, the answers of no guild.
@@ -127,7 +128,6 @@ public sealed class AbsentFeatures
     public static readonly IReadOnlyList<Button> Buttons =
     [
         new("btn_EnterLubinwar", "town HUD, top row", "竞技", AbsentFeature.Pvp),
-        .. Enumerable.Range(0, 6).Select(i => new Button("ActIcon" + i, "town HUD, activity hint icons", "日, 王 …", AbsentFeature.Activities)),
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
         new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),
         new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),
@@ -135,8 +135,7 @@ public sealed class AbsentFeatures
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.AccountBinding),
-        .. new[] { 0, 2, 4 }.Select(i => new Button("btn_guild" + i, "guild main window", "商店, 宴会, 公会战", AbsentFeature.GuildFunctions)),
-        .. Enumerable.Range(1, 4).Select(i => new Button("skill" + i, "role creation, race page", "技 (skill tips)", AbsentFeature.Skills)),
+        .. new[] { 2, 4 }.Select(i => new Button("btn_guild" + i, "guild main window", "宴会, 公会战", AbsentFeature.GuildFunctions)),
     ];
 
     /// <summary>The client's own line for a function that is not open yet.</summary>

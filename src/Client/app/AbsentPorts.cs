@@ -66,10 +66,10 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowPVPTitle(bool show) => Absent();
     void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowTuitu() => Absent();
-    IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd { get { Absent(); return null; } }
-    // The rank list, the other-player view and the title window are built: the UI manager opens them.
+    // The rank list, the other-player view, the title window and the guild shop are built: the UI manager opens them.
+    IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.guildShopWnd : null;
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleTipWindow : null;
-    void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Absent();
+    void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowGuildShopWnd(show, shopType); }
     void IFeatureWindowServices.ShowGuildParty(bool show) => Absent();
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Absent();
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowRoleTipWnd(friend as zqFriend, show, rankType); }
@@ -97,11 +97,13 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.SortSelectWnd(int sort) => Absent();
     void IFeatureWindowServices.AddItemByQuility(int quality) => Absent();
     void IFeatureWindowServices.HideItemUpWnd() => Absent();
-    void IFeatureWindowServices.ShowOpenTreasureWnd(bool show, ulong boxUid) => Absent();
-    void IFeatureWindowServices.ShowTreasureResultWnd(bool show) => Absent();
-    GameObject? IFeatureWindowServices.smeltWnd { get { Absent(); return null; } }
-    void IFeatureWindowServices.HideTip(bool bImm) => Absent();
-    void IFeatureWindowServices.ShowSourcePanel(int templateId, bool move) => Absent();
+    // The box and result windows and the smelting window are built: the port answers with the UI manager's.
+    void IFeatureWindowServices.ShowOpenTreasureWnd(bool show, ulong boxUid) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowOpenTreasureWnd(show, boxUid); }
+    void IFeatureWindowServices.ShowTreasureResultWnd(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowTreasureResultWnd(show); }
+    GameObject? IFeatureWindowServices.smeltWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.smeltWnd : null;
+    // The tip and source windows are built: the UI manager shows and hides them.
+    void IFeatureWindowServices.HideTip(bool bImm) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.HideTip(bImm); }
+    void IFeatureWindowServices.ShowSourcePanel(int templateId, bool move) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowSourcePanel(templateId, move); }
     void IFeatureWindowServices.ShowFriendTab() => Absent();
     void IFeatureWindowServices.ShowAddFriTab() => Absent();
     void IFeatureWindowServices.ShowInviteFriTab() => Absent();
@@ -115,7 +117,7 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowHandBookWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowFriendWnd() => Absent();
     void IFeatureWindowServices.showTeamChallengeWnd(bool show) => Absent();
-    void IFeatureWindowServices.ShowChangeJob(bool show) => Absent();
+    void IFeatureWindowServices.ShowChangeJob(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowChangeJob(show); }
     void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowFashionWnd(bShow, bMall, bConvert); }
     // The secret shop is built: its window opens through the UI manager.
     void IFeatureWindowServices.ShowMysteryShop(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMysteryShop(show); }
@@ -275,18 +277,6 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
     void IPvpServices.DualLeave() => Absent();
     bool IPvpServices.LubinRedPoint { get { Absent(); return false; } }
     TownActFlags IPvpServices.PvpIcons { get { Absent(); return TownActFlags.None; } }
-}
-
-public sealed class AbsentRoleWindowServices : AbsentPort, IRoleWindowServices
-{
-    int IRoleWindowServices.itemFilter { get { Absent(); return -1; } set => Absent(); }
-    // The rank store and the other-player view are built: these go to them.
-    void IRoleWindowServices.ShowDivineInfo(bool show, ulong id, int iconType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.RoleTipWindow?.ShowDivineInfo(show, id, iconType); }
-    void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(roleId, rankType, page);
-    int IRoleWindowServices.rankType => (int)(zqRankListMgr.Instance?.rankType ?? 0);
-    IReadOnlyDictionary<int, IReadOnlyList<string>>? IRoleWindowServices.m_Avatar => zqRankListMgr.Instance?.RowIds();
-    ulong? IRoleWindowServices.RoleTipDBID => zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleTipWindow?.m_DBID : null;
-    bool IRoleWindowServices.EnableChangJob() { Absent(); return false; }
 }
 
 public sealed class AbsentSocialServices : AbsentPort, ISocialServices

@@ -12,8 +12,19 @@ public interface ISpriteTarget
     void MakePixelPerfect();
 }
 
-
-/// <summary>What the atlas loaders tell the skill window.</summary>
+/// <summary>A sprite widget as the atlas loaders fill it: the loaded atlas becomes the widget's, the name its sprite.</summary>
+public sealed class UISpriteTarget(Engine.UI.UISprite sprite, bool pixelPerfect = false) : ISpriteTarget
+{
+    Atlas? _atlas;
+    public Atlas? atlas
+    {
+        get => _atlas;
+        set { _atlas = value; if (value != null) sprite.Atlas = Engine.UI.UIAtlas.FromAsset(value); }
+    }
+    public string spriteName { get => sprite.SpriteName; set => sprite.SpriteName = value; }
+    public bool IsAlive => sprite.IsAlive;
+    public void MakePixelPerfect() { if (pixelPerfect) sprite.MakePixelPerfect(); }
+}
 
 /// <summary>Shared atlases loaded on demand and kept for the process; item, job, skill and head pictures.</summary>
 public partial class zqConfDataMgr
@@ -184,6 +195,19 @@ public partial class zqConfDataMgr
         LoadJobBackAtlas(job, null, true);
         Tagged("UI/$common/common.prefab", PriorityImmediate, "common");
         Tagged("UI/Icon/$icon_skill_special/special.prefab", PriorityImmediate, "spec");
+    }
+
+    /// <summary>A skill icon of any job (a preview, not the main character's set): the job's skill atlas, or the expert one.</summary>
+    public void LoadJobSkillIcon(int job, bool expert, ISpriteTarget sprite, string name)
+    {
+        string w = GetJobIcon(job, true);
+        string path = expert ? "UI/Icon/$icon_skill_special/special.prefab" : string.Format(System.Globalization.CultureInfo.InvariantCulture, "UI/Icon/$icon_skill_{0}/{0}.prefab", w);
+        RequestAtlas(path, PriorityFast, (_, asset) =>
+        {
+            if (asset is not Atlas a || !sprite.IsAlive) return;
+            sprite.atlas = a;
+            sprite.spriteName = name;
+        }, new ResLoadParams());
     }
 
     static string BackPathOf(int job) => BackPath.Replace("{0}", GetBaseJobName(job), StringComparison.Ordinal);

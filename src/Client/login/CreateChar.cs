@@ -107,9 +107,23 @@ public sealed class CreateChar : Behaviour
         if (GameObject.Transform.Find(LoginPaths.RaceButtons[race] + "/Background")?.GameObject.GetComponent<TweenScale>() is { } chosen) chosen.PlayForward();
         if (GetComponentInChildren<CreateRoleRace>(true) is { } page) page.SelectRace(race);
         else Debug.LogError("mCreateRoleRace is null");
+        SetJobSkillShow(Races[race].SkillJob);
         RemoveModel();
         BuildModel(LoginPaths.CreateChar1, PreviewOutfit[race]);
         SelectChar.PlayRoleSound(mJob, mLoginCharObject);
+    }
+
+    /// <summary>The skills a race page previews: the basic attack and three skills of the job (not the roll).</summary>
+    public static readonly int[] PreviewSkills = [1001, 1003, 1004, 1005];
+
+    /// <summary>The race page's skill icons for a job, each opening its skill's tip; a job below 1 hides them.</summary>
+    public void SetJobSkillShow(int job)
+    {
+        if (GameObject.Transform.Find(LoginPaths.SkillBg)?.GameObject is not { } bg) return;
+        if (job < 1) { bg.SetActive(false); return; }
+        bg.SetActive(true);
+        for (int i = 0; i < PreviewSkills.Length; i++)
+            bg.Transform.Find(LoginPaths.SkillRow + "/skill" + (i + 1))?.GameObject.GetComponent<skillClick>()?.SetInfo(PreviewSkills[i], job, false);
     }
 
     public void CreateRace(int race)

@@ -73,6 +73,7 @@ public static class LoginPaths
     public const string LookPage = "CreateCharWnd2";
     public const string RaceLink = "CreateCharWnd1/sp_link1";
     public const string LookLink = "CreateCharWnd2/sp_link2";
+    public const string SkillBg = "CreateCharWnd1/sp_link1/sp_intro/right/sp_skillBG", SkillRow = "Sprite";
     public static readonly string[] RaceButtons =
     [
         "CreateCharWnd1/sp_link1/sp_racebg/bt_race_warrior",

@@ -66,6 +66,16 @@ public static class zqBigMemory
         return n;
     }
 
+    /// <summary>Lets a sprite's atlas go (its picture and name emptied) so the atlas can be released; gives what it held (null: nothing to clear).</summary>
+    public static (Engine.UI.UISprite Sprite, Engine.UI.UIAtlas? Atlas, string Name)? ClearSprite(Transform? t)
+    {
+        if (t?.GameObject.GetComponent<Engine.UI.UISprite>() is not { } sprite) return null;
+        var held = (sprite, sprite.Atlas, sprite.SpriteName);
+        sprite.Atlas = null;
+        sprite.SpriteName = string.Empty;
+        return held;
+    }
+
     /// <summary>Asked by the scene clean-up for a window it does not keep by name: true keeps it. Unknown windows go.</summary>
     public static bool CheckRelease(GameObject wnd)
     {

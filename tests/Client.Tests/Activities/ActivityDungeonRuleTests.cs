@@ -78,6 +78,8 @@ public sealed class ActivityDungeonRuleTests : AppHost
     [InlineData(1016, "该功能暂未开放。")]
     [InlineData(1020, "开启金宝箱有概率获得。")]
     [InlineData(1013, null)]
+    // The secret shop opens its window or says it is locked, by its state: no fixed line.
+    [InlineData(1023, null)]
     [InlineData(1001, zqUIActCard.AbsentText)]
     [InlineData(1002, zqUIActCard.AbsentText)]
     [InlineData(1007, zqUIActCard.AbsentText)]

@@ -419,7 +419,7 @@ public class MonsterTests : ActorLevelTestBase
     {
         Files.Add(zqGameActor.CommonHPBarAsset, """{"name": "bar", "children": [{"name": "height"}]}""");
         var m = Wolf();
-        for (int i = 0; i < 30 && m.CommonHPBar == null; i++) { Thread.Sleep(1); Frame(); }
+        FramesUntil(() => m.CommonHPBar != null);
         Assert.NotNull(m.CommonHPBar);
         Assert.False(m.CommonHPBar!.ActiveSelf);
         m.AddHP(1);

@@ -29,8 +29,9 @@ public class LoginCharTests : PlayerActorTestBase
         ch.RequestEnd();
         var effects = new List<string>();
         ch.acb = (a, t, v) => { if (t == ActionType.PlayEffect) effects.Add((string)v[0]! + "@" + v[1]); };
-        for (int i = 0; i < 30; i++) { Thread.Sleep(1); Frame(); }
-        Assert.False(ch.bLoading);
+        // The loading ends on its own (the loader's turn), not in a count of frames.
+        FramesUntil(() => !ch.bLoading);
+        for (int i = 0; i < 30; i++) Frame();
         Assert.Empty(effects);                        // no body yet: the show waits its turns
         Assert.False(ch.IsShowAnimPlaying());
         GiveBody(ch);

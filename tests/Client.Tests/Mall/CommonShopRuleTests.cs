@@ -48,6 +48,44 @@ public sealed class CommonShopRuleTests
     public void The_next_refresh_hour(string hours, int now, int shown, int? next) =>
         Assert.Equal(next, zqMysteryShopWnd.NextHourIndex(zqMysteryShopWnd.RefreshHours(hours), now, shown));
 
+    /// <summary>
+    /// The window's label and goods requests as the server's clock passes, in a pinned zone: the
+    /// hours are the zone's (05:00 UTC is 13:00 at UTC+8), the first check only writes the label,
+    /// and crossing a refresh hour asks for the goods once.
+    /// </summary>
+    [Theory]
+    [InlineData(8, new[] { 5, 5, 12, 13, 13, 14 }, new[] { "21", "21", "21", "9", "9", "9" }, 1)]
+    [InlineData(0, new[] { 13, 22 }, new[] { "21", "9" }, 1)]
+    [InlineData(-5, new[] { 10, 12 }, new[] { "9", "9" }, 0)]
+    public void The_next_refresh_hour_follows_the_server_clock_in_the_pinned_zone(int zoneHours, int[] utcHours, string[] shown, int requests)
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone("pinned", TimeSpan.FromHours(zoneHours), "pinned", "pinned");
+        using var host = new EngineHost(new EngineHostOptions { TimeZone = zone });
+        var mgr = new GameObject("shops").AddComponent<zqMysteryShopMgr>();
+        var db = zqGlobalDatabase.Instance!;
+        var go = new GameObject("mysteryshopwnd(Clone)");
+        var box = new GameObject("Sprite_text_bg");
+        box.Transform.SetParent(go.Transform, false);
+        var labelGo = new GameObject("Label_refreshinfo");
+        labelGo.Transform.SetParent(box.Transform, false);
+        var label = labelGo.AddComponent<Engine.UI.UILabel>();
+        var wnd = go.AddComponent<zqMysteryShopWnd>();
+        wnd.lstrefreshtime.AddRange(zqMysteryShopWnd.RefreshHours("9|12|21"));
+        long day = new DateTimeOffset(2026, 12, 30, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        var seen = new List<string>();
+        foreach (int h in utcHours)
+        {
+            db.mServerBeginTime = (ulong)(day + h * 3_600_000L);
+            db.mTimeFromServerBeginTime = 0;
+            db.UpdateServerTime();
+            wnd.CheckHour(zqMysteryShopWnd.ServerHour());
+            Assert.StartsWith(zqMysteryShopWnd.NextRefresh, label.Text, StringComparison.Ordinal);
+            seen.Add(label.Text[zqMysteryShopWnd.NextRefresh.Length..^3]);
+        }
+        Assert.Equal(shown, seen);
+        Assert.Equal(requests, mgr.goodsRequests);
+    }
+
     static readonly Dictionary<int, VipUpgrade> Vip = new()
     {
         [0] = new VipUpgrade { ShenMiBox = 3 }, [1] = new VipUpgrade { ShenMi = 1, ShenMiBox = 3 },

@@ -3,6 +3,7 @@ using Client.Tests.UiManager;
 using Engine;
 using Engine.UI;
 using ZQ;
+using static Client.Tests.PetWindows.PetPrefabJson;
 using static Protocol.CliProto;
 using static Protocol.HeaderProto;
 using P = ZQ.PetWindowPaths;
@@ -19,11 +20,6 @@ public sealed class PetWindowTests : UiTest
 {
     readonly global::Tests.Shared.WireTap _net;
 
-    static string Obj(string name, string components = "", string children = "", bool active = true) =>
-        $$"""{"name": "{{name}}", "active": {{(active ? "true" : "false")}}, "components": [{{components}}], "children": [{{children}}]}""";
-    static string C(string type, string fields = "") => fields.Length == 0 ? "{\"type\": \"" + type + "\"}" : "{\"type\": \"" + type + "\", \"fields\": {" + fields + "}}";
-    static string Label(string name) => Obj(name, C("UILabel"));
-    static string Sprite(string name) => Obj(name, C("UISprite"));
     static string Radio(string name, int group) => Obj(name, C("zqRadioButton", $"\"index\": {group}") + "," + C(nameof(zqUIPetBtnClick)));
     static string Stars() => Obj("stars", "", string.Join(",", Enumerable.Range(0, 6).Select(i => Sprite("star" + i))));
 

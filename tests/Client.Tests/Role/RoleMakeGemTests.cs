@@ -146,4 +146,27 @@ public sealed class RoleMakeGemTests
     [InlineData(370f, 1000f, 0f)]
     public void Opening_with_a_far_candidate_scrolls_to_it_keeping_a_screen_below(float distance, float maxHeight, float moved) =>
         Assert.Equal(moved, GemMergeUI.ScrollFor(distance, maxHeight));
+
+    static SortedDictionary<int, Dictionary<string, int>> Group(params (int Level, string Name, int Value)[] steps)
+    {
+        var g = new SortedDictionary<int, Dictionary<string, int>>();
+        foreach (var (l, n, v) in steps) (g.TryGetValue(l, out var d) ? d : g[l] = new()).Add(n, v);
+        return g;
+    }
+
+    static string T(string key) => key switch { "UpLimitOpen" => "上限", "itemUpLevelEffect1" => "{0} +{1}（强化+{2}激活）", _ => key };
+
+    [Fact]
+    public void The_upgrade_limit_line_names_the_products_last_bonus_above_the_sources_highest_level()
+    {
+        var source = Group((5, "Atk", 10), (10, "Atk", 20));
+        // Bonuses at 12 and 15 above the source's 10: the level-15 one wins; the first bonus of a level counts.
+        Assert.Equal("上限:\n[00ff00]Atk +40（强化+15激活）",
+            RoleItemMake.UpLimitText(source, Group((10, "Atk", 20), (12, "Def", 30), (15, "Atk", 40), (15, "MaxHP", 99)), T));
+        // A product that reaches no higher, or has no group: no line.
+        Assert.Equal(string.Empty, RoleItemMake.UpLimitText(source, Group((5, "Atk", 10), (10, "Atk", 25)), T));
+        Assert.Equal(string.Empty, RoleItemMake.UpLimitText(source, null, T));
+        // A source without a group counts as level 0.
+        Assert.Equal("上限:\n[00ff00]Atk +10（强化+5激活）", RoleItemMake.UpLimitText(null, Group((5, "Atk", 10)), T));
+    }
 }

@@ -52,4 +52,26 @@ public sealed class RolePropsTests
     [Fact]
     public void The_title_side_icons_sit_beside_the_label() =>
         Assert.Equal((-76f, 76f), RoleProps.TitleSides(0, 120, 40));
+
+    static readonly (int, int, int)[] Bonus = [(-1000, 4, 0), (5, 9, 2000), (10, 19, 5050), (20, 1000, 10000)];
+
+    [Theory]
+    [InlineData(new[] { 60, 60, 60, 60, 60, 60, 60, 60, 60, 60, 30 }, 48, 60, "12", "50")]
+    [InlineData(new[] { 80, 49, 70 }, 70, 75, "5", "20")]
+    [InlineData(new[] { 49, 40, 30 }, 10, 0, "-10", "0")]
+    [InlineData(new int[0], 1, 0, "-1", "0")]
+    [InlineData(new[] { 51, 52, 53, 54, 55, 56, 57, 58, 59, 60, 200 }, 30, 55, "25", "100")]
+    public void The_server_level_is_the_mean_of_the_top_ten_at_50_or_more_and_the_bonus_its_rows_rate(int[] levels, int own, int server, string distance, string rate)
+    {
+        Assert.Equal(server, RoleExpTip.ServerLevel(levels));
+        Assert.Equal(int.Parse(distance, System.Globalization.CultureInfo.InvariantCulture), server - own);
+        Assert.Equal($"当前服务器经验加成等级为[ffd700]{server}[ffffff]级\n您的经验加成为{rate}%", RoleExpTip.Text(levels, own, Bonus));
+    }
+
+    [Fact]
+    public void Without_a_cached_level_list_the_tip_does_not_open_and_a_distance_no_row_covers_gives_0()
+    {
+        Assert.Null(RoleExpTip.Text(null, 10, Bonus));
+        Assert.EndsWith("您的经验加成为0%", RoleExpTip.Text([90, 90], 10, [(1, 5, 5000)]));
+    }
 }

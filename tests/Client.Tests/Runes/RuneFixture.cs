@@ -44,17 +44,25 @@ public static class RuneFixture
         R.IconParts(at).Select(p => (p, p.EndsWith(R.IconUp, StringComparison.Ordinal) ? new[] { "UILabel" } : p.EndsWith(R.IconBg) || p.EndsWith(R.IconPic) ? ["UISprite"] : Array.Empty<string>()))
             .Prepend((at, tween ? ["zqUISpellIcon", "TweenScale"] : new[] { "zqUISpellIcon" }));
 
+    /// <summary>A property list: the panel and its title and row templates, labels where the rows write.</summary>
+    static IEnumerable<(string, string[])> List(string at, string component) =>
+        R.ListParts(at).Select(p => (p, new[] { "UILabel" })).Prepend((at, [component]));
+
+    /// <summary>A battle value's digit panel: six digit sprites and the arrow.</summary>
+    static IEnumerable<(string, string[])> Digits(string at) =>
+        R.DigitParts(at).Select(p => (p, new[] { "UISprite" })).Prepend((at, ["zqEquipZLPnl"]));
+
     public static string? Json(string key) => key switch
     {
         R.MainKey => Tree("SpellWnd", ["UIPanel"],
         [
-            (R.AllProps, ["UILabel"]), (R.AllValue, ["UILabel"]), (R.ValueBg, []), (R.Women, []), (R.FuwenEffect, []), (R.EquipAnm, []), (R.EquipAnmSmall, []), (R.EquipRedPoint, []),
+            .. List(R.AllProps, "zqUISpellAllPropPnl"), .. Digits(R.AllValue), (R.ValueBg, []), (R.Women, []), (R.FuwenEffect, []), (R.EquipAnm, []), (R.EquipAnmSmall, []), (R.EquipRedPoint, []),
             .. Enumerable.Range(R.FirstSlot, 12).SelectMany(s => Icon(R.Slot(s), true)),
         ]).ToJsonString(),
         R.BagKey => Tree("SpellBagWnd", ["UIPanel"],
         [
-            (R.BagGrid, []), .. Icon(R.BagTemplate), (R.BagWomen, []), (R.BagNum, ["UILabel"]), (R.SingleName, ["UILabel"]), (R.SingleSuit, []), (R.SingleValue, ["UILabel"]),
-            (R.SingleGrow, ["UILabel"]), (R.SingleProps, ["UILabel"]), (R.Lock, ["UISprite"]), (R.LockLabel, ["UILabel"]), (R.CompareValue, ["UILabel"]), (R.CompareProps, ["UILabel"]),
+            (R.BagGrid, []), .. Icon(R.BagTemplate), (R.BagWomen, []), (R.BagNum, ["UILabel"]), (R.SingleName, ["UILabel"]), (R.SingleSuit, []), .. Digits(R.SingleValue),
+            (R.SingleGrow, ["UILabel"]), .. List(R.SingleProps, "zqUISpellPropPnl"), (R.Single + "/" + R.TxBtn, []), (R.Single + "/" + R.SjsxBtn, []), (R.Lock, ["UISprite"]), (R.LockLabel, ["UILabel"]), .. Digits(R.CompareValue), (R.CompareProps, ["zqEquipCmpProp"]), .. new[] { "titleItem0", "titleItem1", "txtItem0/txtTitle", "txtItem0/txtNum", "txtItem1/txtTitle", "txtItem1/txtNum", "txtItem2/txtDesc" }.Select(c => (R.CompareProps + "/" + c, new[] { "UILabel" })),
             (R.BtnStrong, []), (R.BtnEquip + "/" + R.Word, ["UISprite"]), (R.BtnSale, []),
         ]).ToJsonString(),
         R.SelectKey => Tree("SpellSelectWnd", ["UIPanel"],
@@ -64,7 +72,7 @@ public static class RuneFixture
         ]).ToJsonString(),
         R.UpKey => Tree("SpellUpWnd", ["UIPanel"],
         [
-            .. Icon(R.UpIcon), (R.UpCost, ["UILabel"]), (R.UpCost2, ["UILabel"]), (R.UpName, ["UILabel"]), (R.UpProps, ["UILabel"]), (R.UpValue, ["UILabel"]),
+            .. Icon(R.UpIcon), (R.UpCost, ["UILabel"]), (R.UpCost2, ["UILabel"]), (R.UpName, ["UILabel"]), .. List(R.UpProps, "zqUISpellPropPnl"), (R.TxBtn, []), (R.SjsxBtn, []), .. Digits(R.UpValue),
             (R.UpBubble + "/Label", ["UILabel"]), (R.UpAnm, []), (R.UpFailAnm, []),
         ]).ToJsonString(),
         R.DescKey or R.SapDropKey => Obj(key, ["UIPanel"], Label("Label")).ToJsonString(),

@@ -108,6 +108,16 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         Assert.True(main.IsSpellEquipped(2));
         Assert.False(main.IsShowRedPoint());
         Assert.True(main.GameObject.Transform.Find(RuneAssetPaths.AllValue)!.GameObject.ActiveSelf);
+
+        // With weights the worn rune has a value: 100 minimum attack at 15000 ten-thousandths is 150, in digit sprites from the top place.
+        string[] columns = ["Str", "Int", "Dex", "Sta", "Fai", "MaxHP", "MaxSP", "HPtick", "SPtick", "AtkDmgMin", "AtkDmgMax", "Def", "IceAtt", "FireAtt", "PoisonAtt",
+            "ThunderAtt", "IceDef", "FireDef", "PoisonDef", "ThunderDef", "Pierce", "Hit", "Dodge", "Cri", "Flex", "CriDmg", "CriDmgDef"];
+        Conf.Text("score", "id," + string.Join(",", columns), "1," + string.Join(",", columns.Select(c => c == "AtkDmgMin" ? "15000" : "0")));
+        Conf.Packed("dmkzsuitconfig.suits", new zqCompressCSVWriter(["id", "Name", .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")]).AddRow(1, "none", 0, 0, 0, 0, 0, 0, 0, 0, 0));
+        main.ReflashRightPropUI();
+        var digits = Enumerable.Range(0, 6).Reverse().Select(i => main.GameObject.Transform.Find(RuneAssetPaths.AllValue + "/num" + i)!.GameObject)
+            .Where(g => g.ActiveSelf).Select(g => g.GetComponent<Engine.UI.UISprite>()!.SpriteName);
+        Assert.Equal(["zl1", "zl5", "zl0"], digits);
     }
 
     // ---- strengthening ---------------------------------------------------------------------------------
@@ -302,6 +312,77 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         Assert.Equal(["命中+50", "攻击+10", "命中+50"], texts);
     }
 
+    static string RowText(GameObject row, string child) => row.Transform.Find(child)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
+
+    [Fact]
+    public void The_one_rune_list_lays_its_sections_out_in_rows_merges_percent_randoms_and_its_trait_button_opens_the_pools()
+    {
+        PropertyBuff(7002, 9, 10);
+        PropertyBuff(7003, 5, 550);
+        ((SBuffEffect)Conf.m_BuffEffect![70030]!).dwOperationData = 1;
+        ((SBuffProperty)Conf.m_Buff![RandomBuff]!).szDescription_DESCRIPTION_LEN_ = "命中+50";
+        Conf.Packed("dmkzsuitconfig.suits", new zqCompressCSVWriter(["id", "Name", .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")]).AddRow(5, "符文", RandomBuff, 0, 7002, 0, 0, 0, 0, 0, 0));
+        Conf.Items(new zqItemProperty { ID = 104, Class = 3, Character = 22, Quility = 3, MainType = 9, MainBase = 20, AtkDmgMin = 100, IntExtra1 = 5, IntExtra2 = 1, SuitID = 5, SapFront_RDDrop2 = 9, ShowName = "套" });
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Job = 3, BaseJob = 1, Level = 20 };
+        Store.createItem(Rec(1, 104, up: 3, rd2: [7003, 7003, 7002]), zqGameItemMgr.Panel_Equip);
+        var bag = Open<zqUISpellBagWnd>(RuneAssetPaths.BagKey, () => Control.ActiveSpellBagWnd(null, 22));
+        var pnl = bag.GameObject.Transform.Find(RuneAssetPaths.SingleProps)!.GameObject.GetComponent<zqUISpellPropPnl>()!;
+        var rows = pnl.m_ObjList;
+        // Main property 100 + 3 × 20 one title below the first; the suit's two steps, one piece worn; the randoms merged: 550 + 550 percent and 10.
+        Assert.Equal(5, rows.Count);
+        Assert.Equal("+160", RowText(rows[0], "txtNum"));
+        Assert.Equal(-RuneRowsPanel.TitleStep, (int)rows[0].Transform.LocalPosition.Y);
+        Assert.Equal("符文【1件】命中+50", RowText(rows[1], "txtDesc"));
+        Assert.Equal(RuneRowsPanel.SuitOn, rows[1].Transform.Find("txtDesc")!.GameObject.GetComponent<Engine.UI.UILabel>()!.Color);
+        Assert.Equal(RuneRowsPanel.SuitOff, rows[2].Transform.Find("txtDesc")!.GameObject.GetComponent<Engine.UI.UILabel>()!.Color);
+        Assert.Equal(["+11%", "+10"], rows.Skip(3).Select(r => RowText(r, "txtNum")));
+        Assert.Equal(rows[3].Transform.LocalPosition.Y, rows[4].Transform.LocalPosition.Y);
+        Assert.Equal(pnl.lastP, (int)rows[3].Transform.LocalPosition.Y);
+        var traits = pnl.txBtn!.GetComponent<zqUISpellSapDropBtn>()!;
+        var randoms = pnl.sjsxBtn!.GetComponent<zqUISpellSapDropBtn>()!;
+        Assert.Equal([0, 305122, 305222], traits.m_SapIDList.Prepend(traits.m_iType));
+        Assert.Equal([1, 9], randoms.m_SapIDList.Prepend(randoms.m_iType));
+        Client.Tests.Widgets.Tapper.Tap(traits, () => Host.Step(1f / 100f));
+        FramesUntil(() => Ui.IsWndShown(RuneAssetPaths.SapDropKey));
+        FramesUntil(() => zqUISpellControl.SapDropWnd?.m_preWnd == null && Ui.GetWnd(RuneAssetPaths.SapDropKey)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_totals_sum_main_properties_by_property_and_list_a_suit_step_of_two_worn_runes_once()
+    {
+        Conf.Packed("dmkzsuitconfig.suits", new zqCompressCSVWriter(["id", "Name", .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")]).AddRow(5, "符文", RandomBuff, 0, 0, 0, 0, 0, 0, 0, 0));
+        Conf.Items(
+            new zqItemProperty { ID = 104, Class = 3, Character = 25, Quility = 2, MainType = 9, MainBase = 20, AtkDmgMin = 100, IntExtra2 = 1, SuitID = 5, ShowName = "甲" },
+            new zqItemProperty { ID = 105, Class = 3, Character = 26, Quility = 2, MainType = 9, MainBase = 20, AtkDmgMin = 50, IntExtra2 = 1, SuitID = 5, ShowName = "乙" });
+        Store.createItem(Rec(1, 104, up: 1), zqGameItemMgr.Panel_Equip).equipPos = 25;
+        Store.createItem(Rec(2, 105), zqGameItemMgr.Panel_Equip).equipPos = 26;
+        var main = Open<zqUISpellWnd>(RuneAssetPaths.MainKey, () => Control.ActiveSpellWnd(null));
+        var totals = main.GameObject.Transform.Find(RuneAssetPaths.AllProps)!.GameObject.GetComponent<zqUISpellAllPropPnl>()!;
+        var rows = totals.m_ObjList;
+        // One main row: 100 + 20 and 50; one suit row although both runes reached the step.
+        Assert.Equal(2, rows.Count);
+        Assert.Equal("+170", RowText(rows[0], "txtNum"));
+        Assert.Equal("符文【1件】" + ((SBuffProperty)Conf.m_Buff![RandomBuff]!).szDescription_DESCRIPTION_LEN_, RowText(rows[1], "txtDesc"));
+    }
+
+    public static TheoryData<int, int, int[]> Columns() => new()
+    {
+        { -100, 5, [-100, -100, -130, -130, -160] }, { 0, 1, [0] }, { 20, 0, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Columns))]
+    public void Two_column_rows_pair_up_30_apart_from_the_start(int start, int count, int[] lines) =>
+        Assert.Equal(lines, RuneRowsPanel.ColumnLines(start, count));
+
+    [Fact]
+    public void A_percent_record_shows_in_whole_percent_and_an_integer_one_as_it_is()
+    {
+        Assert.Equal("+5%", RuneRowsPanel.ValueText(new PropertyItem { propIndex = 5, iValue = 550, iIntOrPercent = 1 }, true));
+        Assert.Equal("+550", RuneRowsPanel.ValueText(new PropertyItem { propIndex = 5, iValue = 550, iIntOrPercent = 1 }, false));
+        Assert.Equal("+40", RuneRowsPanel.ValueText(new PropertyItem { propIndex = 9, iValue = 40 }, true));
+    }
+
     // ---- the controller and the bag -------------------------------------------------------------------
 
     [Fact]
@@ -359,13 +440,17 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         Assert.Equal(xs, at);
     }
 
-    [Fact]
-    public void Trait_pools_follow_job_tier_and_slot_and_big_runes_have_two()
+    public static TheoryData<int, int, int, int[]> TraitPools() => new()
     {
-        Assert.Equal([305122, 305222], RunePools.Traits(3, 5, 22, true));
-        Assert.Equal([101125], RunePools.Traits(1, 1, 25, false));
-        Assert.Empty(RunePools.Traits(1, 1, 0, false));
-    }
+        { 3, 5, 22, [305122, 305222] },
+        { 1, 2, 27, [101125] }, { 1, 3, 27, [103125] }, { 1, 5, 27, [104125] }, { 1, 7, 27, [106125] }, { 1, 9, 27, [109125] },
+        { 1, 1, 25, [101125] }, { 1, 1, 0, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TraitPools))]
+    public void Trait_pools_follow_job_tier_and_slot_small_runes_share_position_25_and_big_runes_have_two(int job, int tier, int character, int[] pools) =>
+        Assert.Equal(pools, RunePools.Traits(job, tier, character));
 }
 
 /// <summary>A worn rune's strengthen-gained random property becomes the hero's: its property moves by the buff's amount.</summary>

@@ -59,8 +59,17 @@ public sealed class ChangeJobTests : Client.Tests.UiManager.UiTest
     [InlineData(0, false)]
     public void Only_an_open_changes_price_is_kept(int enable, bool kept)
     {
+        var wnd = new GameObject("ChangeJob").AddComponent<ChangeJobUI>();
         Handle(ChangeJobMgr.msg_SC_JOBCHANGE_NTF, new SC_JOBCHANGE_NTF { m_FromJob = 1, m_ToJob = 2, m_Enable = enable, m_ItemID = 800001, m_ItemCount = 100 });
-        Assert.Equal(kept, ChangeJobMgr.Instance!.jobcost.ContainsKey(2));
+        Assert.Equal(kept, wnd.jobcost.ContainsKey(2));
+    }
+
+    [Fact]
+    public void A_price_without_the_window_is_ignored()
+    {
+        Assert.Null(ChangeJobMgr.Instance!.s_job);
+        Handle(ChangeJobMgr.msg_SC_JOBCHANGE_NTF, new SC_JOBCHANGE_NTF { m_FromJob = 1, m_ToJob = 2, m_Enable = 1, m_ItemID = 800001, m_ItemCount = 100 });
+        Assert.Null(ChangeJobMgr.Instance.s_job);
     }
 
     [Fact]

@@ -199,4 +199,80 @@ public sealed class SmeltTests : AppHost
         Assert.Equal(0, _wnd.m_SelectUUIDListInSoul.m_Count);
         Assert.False(sub.GameObject.ActiveSelf);
     }
+
+    /// <summary>Cells for items of the bag under one item panel, each set up as the window sets up a filled cell.</summary>
+    List<zqUISmeltEvent> Cells(params (int Tid, ulong Uid, int Max)[] items)
+    {
+        var left = new GameObject("leftFrame");
+        left.Transform.SetParent(_wnd.GameObject.Transform, false);
+        var panel = new GameObject("itempanel");
+        panel.Transform.SetParent(left.Transform, false);
+        var cells = new List<zqUISmeltEvent>();
+        for (int i = 0; i < items.Length; i++)
+        {
+            var go = new GameObject("Item" + i);
+            go.Transform.SetParent(panel.Transform, false);
+            new GameObject("sub").Transform.SetParent(go.Transform, false);
+            var e = go.AddComponent<zqUISmeltEvent>();
+            e.Setup(_wnd, items[i].Tid, items[i].Uid, items[i].Max);
+            cells.Add(e);
+        }
+        return cells;
+    }
+
+    [Fact]
+    public void Choose_all_takes_each_item_of_its_quality_whole_and_cancelling_one_quality_keeps_the_others()
+    {
+        var store = zqGameItemMgr.Instance!;
+        store.Clear();
+        zqConfDataMgr.Instance.Items(
+            new zqItemProperty { ID = 11, Class = 51, Quility = 1, MaxNum = 99, ShowName = "白" },
+            new zqItemProperty { ID = 12, Class = 51, Quility = 2, MaxNum = 99, ShowName = "绿" });
+        store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 1, m_TID = 11, m_CT = 3 }, zqGameItemMgr.Panel_Bag);
+        store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 2, m_TID = 12, m_CT = 4 }, zqGameItemMgr.Panel_Bag);
+        zqSmeltWnd.meltingKind = 2;
+        var cells = Cells((11, 1, 3), (12, 2, 4));
+        var rec = _wnd.m_SelectUUIDListInSoul;
+        // A unit already tapped into the selection: choose-all makes it the whole count, the count moving by the difference.
+        Client.Tests.Widgets.Tapper.Tap(cells[0], () => Host.Step(1f / 100f));
+        zqSmeltButtons.OnClickChooseAll(_wnd, 2, 1);
+        Assert.Equal([(1UL, 11, 3)], rec.m_Smelt.Take(rec.m_Count).Select(e => (e!.m_UID, e.m_TID, e.m_Count)));
+        Assert.Equal((3, 3UL), (cells[0].countNum, _wnd.chooseCountNum));
+        zqSmeltButtons.OnClickChooseAll(_wnd, 2, 2);
+        Assert.Equal(7UL, _wnd.chooseCountNum);
+        Assert.Equal(3 * 10 + 4 * 7, _wnd.SelectionValue());
+        zqSmeltButtons.OnClickChooseAllCancle(_wnd, 2, 1);
+        Assert.Equal([(2UL, 12, 4)], rec.m_Smelt.Take(rec.m_Count).Select(e => (e!.m_UID, e.m_TID, e.m_Count)));
+        Assert.Equal((0, 4, 4UL), (cells[0].countNum, cells[1].countNum, _wnd.chooseCountNum));
+        // A quality nothing is offered in changes nothing.
+        zqSmeltButtons.OnClickChooseAll(_wnd, 2, 3);
+        Assert.Equal(1, rec.m_Count);
+        store.Clear();
+    }
+
+    [Fact]
+    public void A_soul_stays_out_of_the_offer_while_a_pet_of_its_kind_is_not_summoned_or_not_broken_through_ten_times()
+    {
+        zqConfDataMgr.Clear();
+        var conf = zqConfDataMgr.Instance;
+        conf.Text("dmkzcreatureconfig.smeltdatas", "id,SmeltMask,ItemID,SmeltItemCount", "1,1,9001,4");
+        conf.Items(new zqItemProperty { ID = 9001, Class = 101, SubClass = 3, Quility = 2, Expend = 77, ShowName = "魂" });
+        var pets = zqNewPetMgr.Instance!;
+        pets.petGatherItemDB[9001] = new Protocol.CliProto.SC_GATHER_ITEM { m_ID = 9001, m_CT = 5 };
+        var row = new SPetSmallClass { iGatherID = 9001 };
+        pets.m_petBagList.Add(row);
+        try
+        {
+            Assert.Empty(zqSmeltWnd.Offer(1));
+            (row.bIsCalled, row.iTupo) = (true, 9);
+            Assert.Empty(zqSmeltWnd.Offer(1));
+            row.iTupo = 10;
+            Assert.Equal([(9001UL, 9001, 5, 2)], zqSmeltWnd.Offer(1));
+        }
+        finally
+        {
+            pets.m_petBagList.Remove(row);
+            pets.petGatherItemDB.Remove(9001);
+        }
+    }
 }

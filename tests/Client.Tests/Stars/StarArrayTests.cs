@@ -335,6 +335,71 @@ public sealed class StarArrayWindowTests : AppHost
         return t.GameObject;
     }
 
+    [Fact]
+    public void The_position_panel_slides_in_on_its_tween_and_is_put_back_at_once_when_the_window_closes()
+    {
+        var pos = Make(_w.GameObject, StarAssetPaths.PosPanel);
+        var tw = pos.AddComponent<Engine.UI.TweenPosition>();
+        tw.duration = 0.3f;
+        tw.Enabled = false;
+        pos.Transform.LocalPosition = zqStarArrayMainWnd.PosPanelOut;
+        _w.RightFrameShow(false, false);
+        // Not there at once: it slides on unscaled time, so a paused game still sees it come in.
+        Assert.NotEqual(zqStarArrayMainWnd.PosPanelIn, pos.Transform.LocalPosition);
+        Engine.Time.TimeScale = 0;
+        try
+        {
+            for (int i = 0; i < 60 && pos.Transform.LocalPosition != zqStarArrayMainWnd.PosPanelIn; i++) Host.Step(1f / 30f);
+        }
+        finally { Engine.Time.TimeScale = 1; }
+        Assert.Equal(zqStarArrayMainWnd.PosPanelIn, pos.Transform.LocalPosition);
+        _w.RightFrameShow(true, true);
+        Assert.Equal(zqStarArrayMainWnd.PosPanelOut, pos.Transform.LocalPosition);
+    }
+
+    public static TheoryData<int, string?, bool> Badges() => new()
+    {
+        { 0, "a1", false }, { 3, "a2", true }, { 4, "a3", true }, { 9, "a4", true }, { 10, "a5", true }, { -1, null, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Badges))]
+    public void The_break_badge_steps_every_three_levels_and_hides_at_level_0(int tupo, string? sprite, bool shown)
+    {
+        Assert.Equal(sprite, zqStarArrayStarIcon.BadgeOf(tupo));
+        var icon = new GameObject("icon").AddComponent<zqStarArrayStarIcon>();
+        Make(icon.GameObject, "tupobg/tupolevel").AddComponent<Engine.UI.UISprite>();
+        icon.GameObject.Transform.Find("tupobg")!.GameObject.AddComponent<Engine.UI.UISprite>();
+        icon.SetBreakBadge(tupo);
+        Assert.Equal(shown, icon.GameObject.Transform.Find("tupobg")!.GameObject.ActiveSelf);
+        if (tupo > 0) Assert.Equal("t" + tupo, icon.GameObject.Transform.Find("tupobg/tupolevel")!.GameObject.GetComponent<Engine.UI.UISprite>()!.SpriteName);
+    }
+
+    public static TheoryData<int, string> Powers() => new()
+    {
+        { 0, "0" }, { 57, "57" }, { 123456, "123456" }, { 2000000, "999999" }, { -5, "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Powers))]
+    public void The_power_shows_its_digits_from_the_top_place_down_and_hides_the_rest(int power, string shown)
+    {
+        var icon = new GameObject("icon").AddComponent<zqStarArrayStarIcon>();
+        for (int i = 0; i < 6; i++) Make(icon.GameObject, "zhanlibg/zhanlinum" + i).AddComponent<Engine.UI.UISprite>();
+        icon.SetPetPowerValue(power);
+        var digits = Enumerable.Range(0, 6).Reverse().Select(i => icon.GameObject.Transform.Find("zhanlibg/zhanlinum" + i)!.GameObject)
+            .Where(g => g.ActiveSelf).Select(g => g.GetComponent<Engine.UI.UISprite>()!.SpriteName[2..]);
+        Assert.Equal(shown, string.Concat(digits));
+    }
+
+    [Theory]
+    [InlineData(1, "IconFrame1")]
+    [InlineData(6, "IconFrame6")]
+    [InlineData(7, "IconFrame1")]
+    [InlineData(0, "IconFrame1")]
+    public void A_pets_frame_follows_its_ability_and_any_other_ability_gets_the_first(int ability, string frame) =>
+        Assert.Equal(frame, zqStarArrayStarIcon.FrameOf(ability));
+
     bool Open(int row, int j) => _w.GameObject.Transform.Find(StarAssetPaths.LayoutOf(row) + "/allLines/" + StarAssetPaths.LineName(j) + "/open")!.GameObject.ActiveSelf;
 
     [Fact]

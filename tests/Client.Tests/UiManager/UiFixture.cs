@@ -30,13 +30,6 @@ static class UiFixture
             { "name": "sp_loading" }, { "name": "bt_reconnect" }, { "name": "bt_quit" } ] }
         """;
 
-    /// <summary>A tip with a label bound to the role level.</summary>
-    public const string TipPrefab = """
-        { "name": "TipWnd", "components": [ { "type": "UIPanel" } ],
-          "children": [ { "name": "lbLevel", "components": [ { "type": "UILabel" },
-            { "type": "zqUICharacterChild", "fields": { "strKey": "Level", "strFormat": "等级 {0}" } } ] } ] }
-        """;
-
     /// <summary>The town settings form: its view with the line list and the current-line label, and its settings page.</summary>
     public const string ConfigPrefab = """
         { "name": "ConfigWnd", "components": [ { "type": "UIPanel" },
@@ -126,7 +119,7 @@ static class UiFixture
             var json = key switch
             {
                 UiWindows.RestartBox => BoxPrefab,
-                "ShowTip" => TipPrefab,
+                "ShowTip" => Client.Tests.Items.TipFixture.Json(),
                 UiWindows.PetDrugScroll => """{ "name": "petdrugscrollwnd", "components": [ { "type": "FakeDrugScrollWnd" } ] }""",
                 zqUICharacter.ConfigWndKey => ConfigPrefab,
                 zqUICharacter.ConfigWndFKey => ConfigFPrefab,

@@ -165,7 +165,7 @@ public class SystemLockTests : WidgetTest
     public void A_button_into_an_absent_feature_is_locked_with_the_not_open_line_even_when_its_row_opens_it()
     {
         var skill = Btn("Btn_HandBook");
-        var plain = new GameObject("skill1");
+        var plain = new GameObject("btn_bindaccount");
         plain.Transform.SetParent(UICam.Transform, false);
         plain.AddComponent<UIBoxCollider>();
         var button = plain.AddComponent<UIButton>();

@@ -13,7 +13,7 @@ namespace Integration.Tests.Guild;
 /// a low prayer shows its gain bubble and the new counters, and the gate keeps the contribution,
 /// the guild's activeness and the day's count; the technology window's learn button is refused
 /// without activeness and raises the guild level once a middle prayer paid for it; the arrived
-/// technology list gives the hero the attack bonus's buff.
+/// technology list gives the hero the attack bonus's buff; the guild shop spends the contribution.
 /// </summary>
 public sealed class GuildPrayFlowTests : IDisposable
 {
@@ -124,5 +124,24 @@ public sealed class GuildPrayFlowTests : IDisposable
         _h.Road.Until(() => Text(Part(tech, "Panel/item0/Label_level", "the cell")) == "等级：2", "the guild level raised");
         Assert.Equal(2, _h.Store.FindGuild(me.GuildId)!.Level);
         Assert.Equal(2, Guild.m_level);
+
+        // The guild shop spends the prayers' contribution: one potion, taken once by the gate.
+        Click(Part(tech, "FullscreenFrame/btn_close", "the technology window"));
+        int held = Pray.Levels[0].Contribution + Pray.Levels[1].Contribution;
+        var potion = LocalServer.Mall.CommonShopCatalogue.GuildGoods[0];
+        int potions = _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == potion.Tid).Sum(g => g.Count);
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild0", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildShopWnd is { GameObject.ActiveInHierarchy: true, m_bCloseEnable: true } && zqMysteryShopMgr.Instance!.Slots(3).Count > 0, "the guild shop with its goods");
+        _h.Idle(30);
+        var shop = _h.Ui.guildShopWnd!;
+        Assert.Equal(held.ToString(), Text(Part(shop, zqGuildShopWnd.Money, "the shop")));
+        Assert.Equal("仅限购买：" + potion.Limit + "/" + potion.Limit, Text(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuyTimes, "the first cell")));
+        Click(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuy, "the first cell"));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the purchase box");
+        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => Guild.m_contribution == held - potion.Cost, "the purchase answered");
+        Assert.Equal(held - potion.Cost, _h.Store.GetMembership(_h.RoleId)!.Contribution);
+        Assert.Equal(potions + potion.Num, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == potion.Tid).Sum(g => g.Count));
+        Assert.Equal("仅限购买：" + (potion.Limit - 1) + "/" + potion.Limit, Text(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuyTimes, "the first cell")));
     }
 }

@@ -5,6 +5,7 @@ using LocalServer.Items;
 using LocalServer.Storage;
 using ZQ;
 using C = ZQ.zqUIDivineEquipControl;
+using R = ZQ.RankAssetPaths;
 
 namespace Integration.Tests.Items;
 
@@ -14,7 +15,11 @@ namespace Integration.Tests.Items;
 /// into its slot; it is advanced (twice with success, once failing back a rank) with the flag under
 /// way until each reply; a reroll keeps its locked line; its rank passes to another piece of the
 /// slot, whose merge effect finishes and is destroyed; two pieces are decomposed at once and the
-/// decompose ends with the second leave notice. The gate's SQLite rows follow every step.
+/// decompose ends with the second leave notice. The gate's SQLite rows follow every step. A worn
+/// piece's detail opens the lists of traits and random properties a piece can get; the Back key
+/// closes the divine windows topmost first and leaves through the main window back to the role
+/// window; the reroll window's charm button buys from the mall; another player's view (the rank
+/// list's "查看") shows the rival's divine pieces and a piece's detail.
 /// </summary>
 public sealed class DivineRoadTests : IDisposable
 {
@@ -222,4 +227,160 @@ public sealed class DivineRoadTests : IDisposable
         _h.Road.Until(() => !dcp.bBeginSaleAnm, "the redraw after the effect");
         Assert.Equal(DivineWnd.None, dcp.m_DivineEquipList[0].m_uuDBID);
     }
+
+    void Gone(DivineWndKind k) => _h.Road.Until(() => !C.IsShown(k), k + " closed");
+
+    void OpenMain()
+    {
+        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
+        _h.Idle();
+        _h.Pointer.Click(_h.Ui.roleWnd!.Transform.Find("tab_divineEquip")!.GameObject);
+        Shown(DivineWndKind.Main);
+        _h.Idle();
+    }
+
+    /// <summary>From the town: the role window's divine tab, the weapon slot's bag, its first piece worn.</summary>
+    (zqUIDivineEquipWnd Main, zqGameItem Piece) WearFirstWeapon()
+    {
+        OpenMain();
+        var main = C.Wnd<zqUIDivineEquipWnd>(DivineWndKind.Main)!;
+        Click(DivineWndKind.Main, "equipShowPnl/equipIcon1");
+        Shown(DivineWndKind.Bag);
+        _h.Idle();
+        var bag = C.Wnd<zqUIDivineEquipBagWnd>(DivineWndKind.Bag)!;
+        var piece = Store.getItem(bag.m_DivineEquipList[0].m_uuDBID)!;
+        _h.Pointer.Click(bag.m_DivineEquipList[0].GameObject);
+        _h.Idle(5);
+        Click(DivineWndKind.Bag, "btnEquiped");
+        _h.Road.Until(() => Store.IsItemEquipped(piece.instanceID) && main.GetDivineIconByType(71)!.m_uuDBID == piece.instanceID, "the worn piece");
+        _h.Idle();
+        return (main, piece);
+    }
+
+    [Fact]
+    public void A_worn_pieces_detail_opens_its_drop_lists_and_the_Back_key_closes_the_divine_windows_topmost_first()
+    {
+        _h.EnterTown();
+        var (main, piece) = WearFirstWeapon();
+        // The piece's own picture, not the generic mark.
+        Assert.Equal("divine1", main.GetDivineIconByType(71)!.icon!.GetComponent<UISprite>()!.SpriteName);
+        Click(DivineWndKind.Main, "equipShowPnl/equipIcon1");
+        Assert.True(main.m_PropAllPnl!.ActiveSelf);
+
+        // The two list buttons of the detail: the traits, then the random properties.
+        Click(DivineWndKind.Main, "PropAllPnl/detail/" + DivineRules.SapTraitsButton);
+        Shown(DivineWndKind.SapDrop);
+        _h.Idle();
+        var drop = C.Wnd<zqUIDivineEquipSapDropWnd>(DivineWndKind.SapDrop)!;
+        Assert.Equal(DivineCatalogue.Traits.Select(t => t.Text), drop.m_SapDescList);
+        Assert.Equal("该神器可能拥有的特性如下：", DivineWnd.LabelOf(drop.m_lbHint)!.Text);
+        Assert.Equal(drop.m_SapDescList.Count, drop.labelObjList.Count(l => l.ActiveSelf));
+        _h.Road.Key(KeyCode.Escape);
+        Gone(DivineWndKind.SapDrop);
+        Assert.True(C.IsShown(DivineWndKind.Main));
+        Click(DivineWndKind.Main, "PropAllPnl/detail/" + DivineRules.SapRandomsButton);
+        _h.Road.Until(() => C.IsShown(DivineWndKind.SapDrop) && drop.m_SapDescList.Count == DivineCatalogue.RandomProperties.Length, "the random-property list");
+        Assert.Equal("该神器可能拥有的随机属性如下：", DivineWnd.LabelOf(drop.m_lbHint)!.Text);
+
+        // The Back key: the drop list, then the bag over the main window, then the main window, which
+        // brings the role window back; then the role window itself.
+        _h.Road.Key(KeyCode.Escape);
+        Gone(DivineWndKind.SapDrop);
+        Click(DivineWndKind.Main, "btnShowAll");
+        Shown(DivineWndKind.Bag);
+        _h.Idle();
+        _h.Road.Key(KeyCode.Escape);
+        Gone(DivineWndKind.Bag);
+        Assert.True(C.IsShown(DivineWndKind.Main));
+        Assert.False(zqUIDivineEquipWnd.m_BagOpen);
+        _h.Road.Key(KeyCode.Escape);
+        Gone(DivineWndKind.Main);
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window again");
+        _h.Idle();
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: false }, "the role window closed");
+    }
+
+    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+
+    [Fact]
+    public void The_reroll_windows_charm_button_buys_a_charm_from_the_sample_mall()
+    {
+        _h.EnterTown();
+        WearFirstWeapon();
+        Click(DivineWndKind.Main, "equipShowPnl/equipIcon1");
+        Click(DivineWndKind.Main, "btnMainConcise");
+        Shown(DivineWndKind.Concise);
+        _h.Idle();
+        int charms = Store.GetItemCount(DivineCatalogue.ConciseCharm);
+        Click(DivineWndKind.Concise, "btn_buyCcprotect");
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the question whether to buy");
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        var mall = zqMallManager.Instance!;
+        _h.Road.Until(() => mall.BatchWindow is { } b && b.GameObject.ActiveInHierarchy, "the mall's count dialog for the charm");
+        _h.Idle(10);
+        _h.Pointer.Click(mall.BatchWindow!.Transform.Find(MallAssetPaths.BatchConfirm)!.GameObject);
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the purchase's confirmation");
+        _h.Idle(5);
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.Road.Until(() => Store.GetItemCount(DivineCatalogue.ConciseCharm) == charms + 1, "one more charm in the bag");
+    }
+
+    [Fact]
+    public void Another_players_view_shows_their_divine_pieces_and_a_click_opens_a_pieces_detail()
+    {
+        _h.EnterTown();
+        const string sys = "MainCity/" + zqTown_1.SysButtonName;
+        _h.Pointer.Click(_h.Town(sys));
+        _h.Idle(10);
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableSmall/Btn_Rank"));
+        _h.Road.Until(() => _h.Ui.GetWnd(R.ListKey) is { ActiveInHierarchy: true } l && l.Transform.Find(R.Panel + "/item1") != null, "the rank list's rows");
+        _h.Idle();
+        // Close the new title's pop-up when it came.
+        foreach (var popup in EngineObject.FindObjectsOfType<zqObtRoleTitlePanel>().Where(p => p.GameObject.ActiveInHierarchy))
+        {
+            _h.Pointer.Click(popup.Transform.Find(R.ObtBackground)!.GameObject);
+            _h.Idle(10);
+        }
+        var list = _h.Ui.GetWnd(R.ListKey)!;
+        // The first row that is a rival (the stored roles wear no divine piece).
+        var rows = zqRankListMgr.Instance!.Rows((int)zqRankListMgr.Instance.rankType)!;
+        int first = rows.FindIndex(f => f.DBID is >= ServerRivals);
+        Assert.InRange(first, 0, 3);
+        var row = list.Transform.Find(R.Panel + "/item" + first)!.GameObject;
+        _h.Pointer.Click(row.Transform.Find(R.RowView)!.GameObject);
+        _h.Road.Until(() => _h.Ui.RoleTipWindow is { GameObject.ActiveInHierarchy: true } t && t.m_DBID >= ServerRivals, "the rival's view");
+        var tip = _h.Ui.RoleTipWindow!;
+        _h.Idle();
+        var bg = _h.Ui.GetWnd(R.TipKey)!.Transform.Find(R.TipBg)!;
+        _h.Pointer.Click(bg.Find(R.TipTabs[4])!.GameObject);
+        _h.Road.Until(() => tip.divineEquipPanel is { ActiveSelf: true }, "the divine tab");
+        // The rival wears the first three slots' pieces; the other three icons are empty.
+        Assert.Equal([71, 72, 73, 74, 75, 76], tip.m_DivineEquip.Select(d => d!.m_iIndex));
+        var worn = Store.RoleTipItemDB.Values.Where(i => i.itemClass == zqGameItem.ClassArtifact).ToList();
+        Assert.Equal(3, worn.Count);
+        Assert.Equal(worn.OrderBy(i => i.equipPos).Select(i => i.instanceID), tip.m_DivineEquip.Take(3).Select(d => d!.m_uuDBID));
+        Assert.All(tip.m_DivineEquip.Skip(3), d => Assert.Equal(DivineWnd.None, d!.m_uuDBID));
+        Assert.Null(tip.DivineInfoShown);
+
+        var piece = worn.First(i => i.equipPos == 72);
+        _h.Pointer.Click(tip.m_DivineEquip[1]!.GameObject);
+        _h.Road.Until(() => tip.DivineInfoShown == piece.instanceID, "the piece's detail");
+        var t = zqConfDataMgr.Instance.GetItemById(piece.templateID)!;
+        Assert.Equal(zqConfDataMgr.GetColorTxtByAbility(t.Quility) + t.ShowName, DivineWnd.LabelOf(tip.m_EquipName)!.Text);
+        Assert.Equal("等级: " + t.NeedLevel, DivineWnd.LabelOf(tip.m_EquipDj)!.Text);
+        Assert.Equal(Math.Min(piece.upLevel, 12), tip.divinestar.Count(s => s!.Transform.Find("lightstar")!.GameObject.ActiveSelf));
+        Assert.False(tip.devineEffect!.ActiveSelf);
+        var props = tip.m_itempanel1!.GetComponent<zqUIDivineEquipPropPnl>()!;
+        Assert.Equal(piece.instanceID, props.m_uuDBID);
+        Assert.NotEmpty(props.m_ConciseObjList);
+
+        _h.Pointer.Click(bg.Find(R.DivineInfo + "/" + R.DivineInfoClose)!.GameObject);
+        _h.Road.Until(() => tip.DivineInfoShown == null, "the detail closed");
+        Assert.True(tip.devineEffect.ActiveSelf);
+    }
+
+    const ulong ServerRivals = LocalServer.Storage.ServerStore.FirstRivalId;
 }

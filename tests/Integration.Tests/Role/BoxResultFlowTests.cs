@@ -31,11 +31,8 @@ public sealed class BoxResultFlowTests : IDisposable
         var box = Store.GetItemByTid(ItemCatalogue.KeyedBox)!;
         int boxes = box.count, keys = Store.GetItemCount(ItemCatalogue.BoxKey), potions = Store.GetItemCount(ItemCatalogue.Potion);
 
+        // A box with its key opens the key box window at once.
         _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == box.instanceID).GameObject);
-        _h.Idle(5);
-        Assert.True(Part(P.TipUse).ActiveInHierarchy);
-        Assert.False(Part(P.TipEquip).ActiveSelf);
-        _h.Pointer.Click(Part(P.TipUse));
         _h.Road.Until(() => _h.Ui.OpenTreasure is { GameObject.ActiveInHierarchy: true }, "the key box window");
         _h.Idle(5);
         var keyWnd = _h.Ui.OpenTreasure!;

@@ -13,7 +13,7 @@ namespace Integration.Tests.Role;
 /// the hat worn from the fashion bag, a coat tried on in the mall and put back by every way the
 /// window is left, then bought in diamonds, worn, and shown on the hero in the town.
 /// </summary>
-public sealed class FashionFlowTests : IDisposable
+public sealed partial class FashionFlowTests : IDisposable
 {
     readonly CampaignHarness _h = new();
     public void Dispose() => _h.Dispose();
@@ -48,7 +48,7 @@ public sealed class FashionFlowTests : IDisposable
     void MallCoats()
     {
         _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
-        _h.Pointer.Click(Find(Fashion.GameObject, P.Tabs + "/" + P.TabNames[1]));
+        ClickPart(1);
         _h.Road.Until(() => Fashion.IsMallMode && Fashion.ShownGoodsCount == 2, "the coats of the fashion shop");
         _h.Idle(5);
     }
@@ -141,12 +141,26 @@ public sealed class FashionFlowTests : IDisposable
 
         // Worn from the clothes panel; the hero in the town wears hat and coat.
         _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
-        _h.Pointer.Click(Find(Fashion.GameObject, P.Tabs + "/" + P.TabNames[1]));
+        ClickPart(1);
         _h.Idle(3);
         var coat = Assert.Single(Fashion.BagItems());
         _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == coat.instanceID).GameObject);
         _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
         _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat, ItemCatalogue.FashionCoat]), "the worn coat");
+        // The property totals: the two pieces' own properties, and the star suit's first two bonuses for two pieces worn.
+        _h.Idle(3);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ViewProperty));
+        _h.Road.Until(() => FPropertyWnd.Current is { GameObject.ActiveInHierarchy: true }, "the property totals");
+        var blocks = FPropertyWnd.Current!.shown;
+        Assert.Equal([FPropertyWnd.BaseTitle, FPropertyWnd.SuitTitle], blocks.Select(b => b.Title));
+        Assert.Equal(["[ffffff]生命：[00ff00]+50", "[ffffff]防御：[00ff00]+5"], blocks[0].Lines);
+        Assert.Equal(["[ffffff]生命：[00ff00]+100", "[ffffff]防御：[00ff00]+30"], blocks[1].Lines);
+        var suitBlock = Find(FPropertyWnd.Current.GameObject, P.PropPanel + "/item1");
+        Assert.Equal(Find(FPropertyWnd.Current.GameObject, P.PropPanel + "/" + P.CellTemplate).Transform.LocalPosition.Y - FPropertyWnd.BlockHeight(2), suitBlock.Transform.LocalPosition.Y);
+        Assert.Equal("[ffffff]防御：[00ff00]+30", Find(suitBlock, P.PropLineRoot + "/Label1").GetComponent<UILabel>()!.Text);
+        _h.Idle(10);
+        _h.Pointer.Click(Find(FPropertyWnd.Current.GameObject, P.PropConfirm));
+        _h.Road.Until(() => FPropertyWnd.Current is not { GameObject.ActiveInHierarchy: true }, "the totals closed");
         _h.Pointer.Click(Find(Role.GameObject, RoleAssetPaths.Close));
         _h.Idle(5);
         Assert.Equal([ItemCatalogue.FashionHat, ItemCatalogue.FashionCoat], Shown());
@@ -155,34 +169,55 @@ public sealed class FashionFlowTests : IDisposable
 
     static ItemDef? ItemDefs(int tid) => LocalServer.Servers.GateServer.ItemDefs.Def(tid);
 
-    [Fact]
-    public void Two_star_hats_and_a_merger_merge_into_the_flame_hat_on_unscaled_time()
+    /// <summary>A part by the two-level tabs: its main tab, then its second-level button unless it is the tab's first.</summary>
+    void ClickPart(int part)
     {
-        _h.EnterTown();
-        OpenFashion();
-        // A second star hat from the fashion shop, bought one at a time through the cart.
-        _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
-        _h.Pointer.Click(Find(Fashion.GameObject, P.Tabs + "/" + P.TabNames[0]));
-        _h.Road.Until(() => Fashion.IsMallMode && Fashion.ShownGoodsCount == 2, "the hats of the fashion shop");
-        _h.Idle(5);
-        _h.Pointer.Click(Fashion.mallCells.First(c => c.GameObject.ActiveSelf && c.itemId == (ulong)ItemCatalogue.FashionHat).GameObject);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.MainTab(P.MainTabOf(part))));
+        if (P.SubButtonOf(part) <= 0) return;
+        _h.Idle(2);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.SubButton(P.SubButtonOf(part))));
+    }
+
+    /// <summary>The cart paid by mouse: the buy window (affordable), its confirm and the confirmation.</summary>
+    void PayCart()
+    {
         _h.Pointer.Click(Find(Fashion.GameObject, P.BuyAll));
         _h.Road.Until(() => FashionBuyWnd.Current is { GameObject.ActiveInHierarchy: true }, "the buy window");
+        Assert.Equal(FashionBuyWnd.PayOk, FashionBuyWnd.Current!.bPayEnable);
         _h.Idle(10);
         _h.Pointer.Click(Find(FashionBuyWnd.Current!.GameObject, P.BuyConfirm));
         _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the confirmation");
         _h.Idle(5);
         _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+    }
+
+    /// <summary>A second star hat from the fashion shop, bought through the cart; back in the clothes.</summary>
+    void BuyStarHat()
+    {
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
+        ClickPart(0);
+        _h.Road.Until(() => Fashion.IsMallMode && Fashion.ShownGoodsCount == 2, "the hats of the fashion shop");
+        _h.Idle(5);
+        _h.Pointer.Click(Fashion.mallCells.First(c => c.GameObject.ActiveSelf && c.itemId == (ulong)ItemCatalogue.FashionHat).GameObject);
+        PayCart();
         _h.Road.Until(() => Store.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Count(i => i.templateID == ItemCatalogue.FashionHat) == 2, "two star hats");
         _h.Road.Until(() => GetItemTips.Instance!.IsOpen(), "the items received");
         _h.Idle();
         _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
         _h.Road.Until(() => !GetItemTips.Instance!.IsOpen(), "the pop-up closed");
         _h.Idle(10);
-
-        // The merge panel: the lowest merger is in its slot; picking the two hats keeps it, a third pick is refused.
         _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
         _h.Idle(3);
+    }
+
+    [Fact]
+    public void Two_star_hats_and_a_merger_merge_into_the_flame_hat_on_unscaled_time()
+    {
+        _h.EnterTown();
+        OpenFashion();
+        BuyStarHat();
+
+        // The merge panel: the lowest merger is in its slot; picking the two hats keeps it, a third pick is refused.
         _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesMerge));
         _h.Road.Until(() => Fashion.MergeShown && Fashion.mergeCells.Count(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)) == 2, "the merge panel's hats");
         _h.Idle(5);
@@ -222,6 +257,16 @@ public sealed class FashionFlowTests : IDisposable
         Assert.DoesNotContain(gear, g => g.Tid == ItemCatalogue.FashionHat);
         Assert.Equal(ItemCatalogue.StarterMergers - 1, gear.Where(g => g.Tid == ItemCatalogue.Merger1).Sum(g => g.Count));
         Assert.Equal(ItemCatalogue.StarterMergers - 1, Store.GetItemByTid(ItemCatalogue.Merger1)!.count);
+
+        // The result window shows the flame hat; wearing it from there sends the equip and closes it, the merger slot filled again.
+        _h.Road.Until(() => FMergeOkWnd.Current is { GameObject.ActiveInHierarchy: true }, "the merge result window");
+        Assert.Equal(made.instanceID, FMergeOkWnd.Current!.shownUid);
+        Assert.Equal("烈焰礼帽", Find(FMergeOkWnd.Current.GameObject, P.MergeOkItem + "/name").GetComponent<UILabel>()!.Text);
+        _h.Idle(10);
+        _h.Pointer.Click(Find(FMergeOkWnd.Current.GameObject, P.MergeOkTakeOn));
+        _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FlameHat]), "the flame hat worn");
+        Assert.False(FMergeOkWnd.Current.GameObject.ActiveInHierarchy);
+        Assert.Equal(Store.GetItemByTid(ItemCatalogue.Merger1)!.instanceID, Fashion.mergeSlotIds[FashionWnd_2.SlotMerger]);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Integration.Tests.Campaign;
 using LocalServer.Items;
 using ZQ;
 using P = ZQ.RoleAssetPaths;
+using T = ZQ.TipAssetPaths;
 
 namespace Integration.Tests.Role;
 
@@ -25,6 +26,9 @@ public sealed class ItemTipFlowTests : IDisposable
     zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
     GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
     string Label(string path) => Part(path).GetComponent<UILabel>()!.Text;
+    zqTipWnd_2 Tip => _h.Ui.TipWindow ?? throw new Xunit.Sdk.XunitException("no tip window");
+    GameObject TipPart(string path) => Tip.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("tip window lacks " + path);
+    string TipLabel(string path) => TipPart(path).GetComponent<UILabel>()!.Text;
 
     /// <summary>The mesh the hero's weapon part shows, or null without one.</summary>
     static string? WeaponMesh() => Hero.renderNodeObjects[ModelAssetPaths.WeaponPart] is Transform t && t.IsAlive
@@ -45,28 +49,32 @@ public sealed class ItemTipFlowTests : IDisposable
         var better = Store.GetItemByTid(ItemCatalogue.Weapon(job, 2))!;
         _h.Road.Until(() => WeaponMesh() == "weapon", "the hero's first weapon");
 
-        // The better weapon's tip: its main attribute and score above the worn one's, its upgrade bonus rows.
+        // The better weapon's tip in the tip window: its main attribute and score above the worn one's, its upgrade bonus rows.
         _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == better.instanceID).GameObject);
         _h.Idle(5);
-        Assert.True(Wnd.TipShown);
+        Assert.True(_h.Ui.IsTipShow());
         var defs = ItemCatalogue.Sample();
         int delta = defs.Def(better.templateID)!.AtkMin - defs.Def(worn.templateID)!.AtkMin;
-        Assert.Equal("+" + delta, Label(P.TipPanel + "/Tip_Item_MainAttDelt"));
+        const string Lines = T.ItemPanel + "/" + T.Drag + "/";
+        Assert.Equal("+" + delta, TipLabel(Lines + "Tip_Item_MainAttDelt"));
         // The sample's score weights are small: both may score alike, and the difference then stays empty.
         var conf = zqConfDataMgr.Instance;
         var (scoreText, arrow) = zqItemTip.ScoreDelta(conf.GetItemScore(better.instanceID), conf.GetItemScore(worn.instanceID), false);
-        Assert.Equal(scoreText, Label(P.TipPanel + "/Tip_Item_deltScore"));
-        Assert.Equal(arrow, Part(P.TipScoreDelt).GetComponent<UISprite>()!.SpriteName);
-        Assert.True(Part(P.TipDetail + "/" + P.UpInfo).ActiveInHierarchy);
-        Assert.Equal(3, Wnd.tipBlocks!.UpRows.Count);
-        Assert.All(Wnd.tipBlocks.UpRows, r => Assert.StartsWith("[808080]", r));
-        Assert.False(Part(P.TipDetail + "/" + P.SuitPanel1).ActiveSelf);
-        // The swap's rows: the attack gain as one increase row; the battle value digits with their arrow.
-        Assert.True(Part(P.TipDetail + "/" + P.ComparePanel).ActiveInHierarchy);
-        var rows = Part(P.TipDetail + "/" + P.CompareRows).GetComponent<zqEquipCmpProp>()!;
+        Assert.Equal(scoreText, TipLabel(Lines + "Tip_Item_deltScore"));
+        Assert.Equal(arrow, TipPart(T.ItemPanel + "/" + T.ScoreDelt).GetComponent<UISprite>()!.SpriteName);
+        Assert.True(TipPart(T.ItemPanel + "/" + T.UpInfo).ActiveInHierarchy);
+        Assert.Equal(3, Tip.itemBlocks!.UpRows.Count);
+        Assert.All(Tip.itemBlocks.UpRows, r => Assert.StartsWith("[808080]", r));
+        Assert.False(TipPart(T.ItemPanel + "/" + T.SuitPanel1).ActiveSelf);
+        // The swap's rows beside the tip: the attack gain as one increase row; the battle value digits with their arrow.
+        Assert.True(TipPart(T.PropCompare).ActiveInHierarchy);
+        var rows = TipPart(T.CmpRows).GetComponent<zqEquipCmpProp>()!;
         Assert.Contains(rows.lastChanges, c => c.propIndex == 9 && c.iValue == delta);
         Assert.Contains(rows.m_ObjList, r => r.Transform.Find("txtNum")?.GameObject.GetComponent<UILabel>()?.Text == delta.ToString());
-        Assert.True(Part(P.TipDetail + "/" + P.CompareDigits + "/add").ActiveSelf);
+        Assert.True(TipPart(T.CmpDigits + "/add").ActiveSelf);
+        _h.Pointer.Click(TipPart(T.ItemPanel + "/" + T.CloseTip));
+        _h.Idle(5);
+        Assert.False(_h.Ui.IsTipShow());
 
         // The worn weapon's tip: no difference with itself, its suit with the worn piece lit and the others grey.
         _h.Pointer.Click(Part(P.EquipIconPath(Array.IndexOf(Wnd.WornIds(), worn.instanceID))));
@@ -82,12 +90,12 @@ public sealed class ItemTipFlowTests : IDisposable
         Assert.NotEmpty(Wnd.tipBlocks.Effects);
         Assert.All(Wnd.tipBlocks.Effects, e => Assert.False(e.Active));
 
-        // Wear the better weapon: the hero's weapon model changes.
+        // Wear the better weapon from its tip: the hero's weapon model changes.
         _h.Pointer.Click(Part(P.TipClose));
         _h.Idle(5);
         _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == better.instanceID).GameObject);
         _h.Idle(5);
-        _h.Pointer.Click(Part(P.TipEquip));
+        _h.Pointer.Click(TipPart(T.ItemPanel + "/" + T.EquipBtn));
         _h.Road.Until(() => Store.IsItemEquipped(better.instanceID) && WeaponMesh() == "weapon_02", () => "the better weapon on the hero (shows " + WeaponMesh() + ")");
         Assert.False(Store.IsItemEquipped(worn.instanceID));
 

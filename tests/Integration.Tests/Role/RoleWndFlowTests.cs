@@ -5,6 +5,7 @@ using LocalServer.Items;
 using LocalServer.Storage;
 using ZQ;
 using P = ZQ.RoleAssetPaths;
+using T = ZQ.TipAssetPaths;
 
 namespace Integration.Tests.Role;
 
@@ -22,6 +23,7 @@ public sealed class RoleWndFlowTests : IDisposable
 
     zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
     GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
+    GameObject TipPart(string path) => _h.Ui.tipWnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("tip window lacks " + path);
 
     void OpenRoleWnd()
     {
@@ -69,11 +71,12 @@ public sealed class RoleWndFlowTests : IDisposable
         }
         _h.Pointer.Click(cell.GameObject);
         _h.Idle(5);
-        Assert.True(Wnd.TipShown);
-        Assert.Equal(zqRoleWnd_1.WearText, Part(P.TipEquipText).GetComponent<UILabel>()!.Text);
-        _h.Pointer.Click(Part(P.TipEquip));
+        // The bag piece's tip is the tip window's: its wear word, then worn.
+        Assert.True(_h.Ui.IsTipShow());
+        Assert.Equal("cd", TipPart(T.ItemPanel + "/" + T.EquipBtn + "/" + T.Word).GetComponent<UISprite>()!.SpriteName);
+        _h.Pointer.Click(TipPart(T.ItemPanel + "/" + T.EquipBtn));
         _h.Road.Until(() => Wnd.WornIds().Contains(helmet.instanceID), "the helmet in its worn slot");
-        Assert.False(Wnd.TipShown);
+        Assert.False(_h.Ui.IsTipShow());
         Assert.Contains(_h.Store.GetGear(_h.RoleId), g => g.Uid == helmet.instanceID && g.Pos == GearRow.Worn);
         Assert.DoesNotContain(Wnd.bagCells, c => c.itemId == helmet.instanceID);
 
@@ -101,6 +104,43 @@ public sealed class RoleWndFlowTests : IDisposable
     string Text(string path) => Part(path).GetComponent<UILabel>()!.Text;
 
     [Fact]
+    public void A_scene_switch_keeps_the_window_hidden_a_small_device_lets_its_pictures_and_extra_cells_go_and_the_next_showing_has_them_again()
+    {
+        _h.EnterTown();
+        OpenRoleWnd();
+        var first = Wnd;
+        var weapon = Part(P.EquipIconPath(0) + "/icon").GetComponent<UISprite>()!;
+        string picture = weapon.SpriteName;
+        Assert.NotEqual(string.Empty, picture);
+        int cells = first.bagCells.Count;
+        Assert.True(cells > 1, "the bag shows more cells than its template");
+        _h.Pointer.Click(Part(P.Close));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: false }, "the window closed");
+
+        bool biggest = zqBigMemory.mBiggestMemory;
+        zqBigMemory.mBiggestMemory = false;
+        try
+        {
+            // What the bundle manager runs before every scene load.
+            _h.Ui.OnSceneSwitchCleanUp();
+            Assert.Same(first.GameObject, _h.Ui.roleWnd);
+            Assert.True(first.GameObject.IsAlive && !first.GameObject.ActiveSelf);
+            Assert.Single(first.bagCells);
+            Assert.DoesNotContain(Enumerable.Range(0, Part(P.ItemPanel).Transform.ChildCount), i => Part(P.ItemPanel).Transform.GetChild(i).GameObject.Name == P.CellClone);
+            Assert.Equal((string.Empty, (UIAtlas?)null), (weapon.SpriteName, weapon.Atlas));
+        }
+        finally { zqBigMemory.mBiggestMemory = biggest; }
+
+        // The town's HUD went with the switch; the window is shown as the next town's button would.
+        _h.Ui.ShowRoleWnd(false, false, false, false);
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window again");
+        Assert.Same(first, Wnd);
+        Assert.Equal(picture, weapon.SpriteName);
+        Assert.NotNull(weapon.GetAtlasSprite());
+        _h.Road.Until(() => Wnd.bagCells.Count == cells, "the bag's cells made again");
+    }
+
+    [Fact]
     public void The_property_tab_shows_the_title_line_the_rank_and_guild_bonuses_and_the_copy_button_copies_the_id()
     {
         _h.EnterTown();
@@ -122,6 +162,49 @@ public sealed class RoleWndFlowTests : IDisposable
         _h.Road.Until(() => Input.Clipboard.Length > 0, "the role id on the clipboard");
         Assert.Equal(_h.RoleId.ToString(System.Globalization.CultureInfo.InvariantCulture), Input.Clipboard);
         Assert.Contains(_h.Ui.MsgLines ?? [], l => l.taken && l.label?.Text == zqRoleWnd_1.CopiedId);
+    }
+
+    [Fact]
+    public void The_experience_bonus_button_opens_its_tip_and_a_click_elsewhere_in_the_window_closes_it_while_the_avatar_camera_draws_the_hero()
+    {
+        _h.EnterTown();
+        // The town asks for the level ranking on entry; the rivals' leader is above the sample's "Maxlevel" and the new hero below their mean.
+        _h.Road.Until(() => zqTown_1.g_bShowExpExtra && zqRankListMgr.Instance?.Rows(0) is { Count: > 0 }, "the town's extra-experience flag");
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabRole));
+        _h.Idle(5);
+        var cam = zqGameLevel.instance!.avatarCamera!;
+        Assert.True(cam.Enabled);
+        Assert.Contains(Enumerable.Range(0, cam.Transform.ChildCount), i => cam.Transform.GetChild(i).GameObject.Name.EndsWith("(Clone)", StringComparison.Ordinal));
+        Assert.True(Part(P.BtnExp).ActiveSelf);
+        Assert.False(Wnd.ExpTipShown);
+        // The head picture: the hero's own look from its hair atlas.
+        var hero = zqGameItemMgr.Hero!;
+        string portrait = ZQ.Login.HairStrip.PortraitSprite(hero.mGender, hero.mHairStyle, hero.mSkinColor);
+        _h.Road.Until(() => Part(P.HeadIcon).GetComponent<UISprite>()!.SpriteName == portrait
+            && Part(P.HeadIcon).GetComponent<UISprite>()!.GetAtlasSprite() != null, "the head picture from its atlas");
+
+        _h.Pointer.Click(Part(P.BtnExp));
+        _h.Road.Until(() => Wnd.ExpTipShown, "the bonus tip");
+        // No sample rival reaches level 50: the server level is 0 and no bonus applies.
+        Assert.Equal("当前服务器经验加成等级为[ffd700]0[ffffff]级\n您的经验加成为0%", Part(P.ExpTipLabel).GetComponent<UILabel>()!.Text);
+        Assert.Equal(Part(P.ExpTipLabel).GetComponent<UILabel>()!.Width + 20, Part(P.ExpTipBack).GetComponent<UISprite>()!.Width);
+        // A click on the tip's button again keeps it; a click on the tip closes it.
+        _h.Pointer.Click(Part(P.BtnExp));
+        _h.Idle(5);
+        Assert.True(Wnd.ExpTipShown);
+        _h.Pointer.Click(Part(P.ExpTipBack));
+        _h.Road.Until(() => !Wnd.ExpTipShown, "the tip closed by a click on it");
+
+        // Anywhere else in the window (here the copy-id button) closes it too, through the window-wide click.
+        _h.Pointer.Click(Part(P.BtnExp));
+        _h.Road.Until(() => Wnd.ExpTipShown, "the tip again");
+        _h.Pointer.Click(Part(P.CopyId));
+        _h.Road.Until(() => !Wnd.ExpTipShown, "the tip closed by a click elsewhere in the window");
+
+        _h.Pointer.Click(Part(P.Close));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: false }, "the window closed");
+        Assert.False(cam.Enabled);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using LocalServer.Items;
 using ZQ;
 using P = ZQ.RoleAssetPaths;
 using S = ZQ.SourceAssetPaths;
+using T = ZQ.TipAssetPaths;
 
 namespace Integration.Tests.Role;
 
@@ -21,6 +22,7 @@ public sealed class SourceFlowTests : IDisposable
     static zqGameItemMgr Store => zqGameItemMgr.Instance!;
     zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
     GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
+    GameObject TipPart(string path) => _h.Ui.tipWnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("tip window lacks " + path);
     bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
     static string Text(zqitemsourceicon row, string child) => row.GameObject.Transform.Find(child)!.GameObject.GetComponent<UILabel>()!.Text;
 
@@ -34,15 +36,23 @@ public sealed class SourceFlowTests : IDisposable
         // Gear offers no source button; the fragments do.
         _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId != 0 && Store.getItem(c.itemId) is { } i && zqGameItem.IsGearClass(i.itemClass)).GameObject);
         _h.Idle(5);
-        Assert.False(Part(P.TipSource).ActiveSelf);
-        _h.Pointer.Click(Part(P.TipClose));
+        Assert.False(TipPart(T.ItemPanel + "/" + T.SourceBtn).ActiveSelf);
+        _h.Pointer.Click(TipPart(T.ItemPanel + "/" + T.CloseTip));
         _h.Idle(5);
         var fragment = Store.GetItemByTid(ItemCatalogue.Fragment)!;
-        _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == fragment.instanceID).GameObject);
+        var cell = Wnd.bagCells.First(c => c.itemId == fragment.instanceID).GameObject;
+        // Scored gear sorts before the fragments: drag the bag up from its first cell until theirs is in view.
+        for (int i = 0; i < 6 && !UIDriver.IsClickable(cell); i++)
+        {
+            var start = UIDriver.RectOf(Wnd.bagCells.First(c => UIDriver.IsClickable(c.GameObject)).GameObject)!.Value.Centre;
+            _h.Pointer.Drag(start, start with { Y = start.Y - 120 }, 8);
+            _h.Idle(10);
+        }
+        _h.Pointer.Click(cell);
         _h.Idle(5);
-        Assert.True(Part(P.TipSource).ActiveInHierarchy);
-        Assert.False(Part(P.TipUse).ActiveSelf);
-        _h.Pointer.Click(Part(P.TipSource));
+        Assert.True(TipPart(T.SmallPanel + "/" + T.SmallSource).ActiveInHierarchy);
+        Assert.False(TipPart(T.SmallPanel + "/" + T.SmallUse).ActiveSelf || TipPart(T.SmallPanel + "/" + T.SmallOne).ActiveSelf);
+        _h.Pointer.Click(TipPart(T.SmallPanel + "/" + T.SmallSource));
         _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel");
         _h.Idle();
     }
@@ -60,12 +70,12 @@ public sealed class SourceFlowTests : IDisposable
 
         _h.Pointer.Click(_h.Ui.SourcePanel!.GameObject.Transform.Find(S.Close)!.GameObject);
         _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: false }, "the source panel closed");
-        Assert.True(Wnd.TipShown);
-        Assert.Equal(ItemCatalogue.Fragment, Store.getItem(Wnd.currentId)!.templateID);
+        Assert.True(_h.Ui.IsTipShow());
+        Assert.Equal(ItemCatalogue.Fragment, Store.getItem(_h.Ui.lastTipId)!.templateID);
 
         // Opened again, the Back key closes the panel before the role window.
         _h.Idle(5);
-        _h.Pointer.Click(Part(P.TipSource));
+        _h.Pointer.Click(TipPart(T.SmallPanel + "/" + T.SmallSource));
         _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel again");
         _h.Idle();
         Assert.Equal(5, _h.Ui.SourcePanel!.rows.Count);

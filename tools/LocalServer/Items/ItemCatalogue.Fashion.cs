@@ -21,6 +21,24 @@ public sealed partial class ItemCatalogue
         ("44", 0, Merger1), ("54", 0, Merger2), ("55", 0, Merger3), ("44", 1, Merger1), ("54", 1, Merger2), ("55", 1, Merger3),
     ];
 
+    /// <summary>Enchant line types: a property index of the hero's base properties, or a buff.</summary>
+    public const int SealMaxHP = 5, SealAtk = 9, SealDef = 11, SealBuff = 100, SealUnrolled = 255, SealLines = 3, SealQuality = 4;
+    /// <summary>The buff the third line of every purple piece grants (the boss's rage, as a sample).</summary>
+    public const int SealBuffId = 9004;
+
+    /// <summary>The enchant lines of a fashion piece of purple quality or above: health, then defence or attack by part, then the buff.</summary>
+    public static (int Type, int Min, int Max)[] SealsOf(int slot, int quality) => quality < SealQuality ? [] :
+        [(SealMaxHP, 20 * quality, 40 * quality), (slot == 57 ? SealAtk : SealDef, 2 * quality, 5 * quality), (SealBuff, SealBuffId, SealBuffId)];
+
+    /// <summary>
+    /// Fashion fragments: a bag item the convert pays out and the fashion shop takes for its
+    /// fragment-priced goods; the flame coat is the suit reward a convert may add.
+    /// </summary>
+    public const int FashionCoin = 31621, ConvertSuitReward = FlameCoat, ConvertChanceWhole = 10000, ConvertMaterials = 5;
+
+    /// <summary>What a piece converts into: its share of the suit reward's chance (ten-thousandths) and its fragments; by quality.</summary>
+    public (int Prob, int Coins)? ConvertOf(int tid) => Def(tid) is { Class: ClassFashion } d ? d.Quality switch { >= 5 => (4000, 40), 4 => (2500, 20), _ => (1000, 10) } : null;
+
     /// <summary>The gold a look costs, by the look's template: its quality × 500.</summary>
     public int TransferCost(int lookTid) => Def(lookTid) is { Class: ClassFashion } d ? d.Quality * 500 : 0;
 
@@ -66,10 +84,13 @@ public sealed partial class ItemCatalogue
         (int Tid, string Name, int Quality)[] mergers = [(Merger1, "初级时装合成器", 2), (Merger2, "中级时装合成器", 3), (Merger3, "高级时装合成器", 4)];
         foreach (var m in mergers)
             Add(new ItemDef { Tid = m.Tid, Name = m.Name, Class = ClassMerger, SubClass = SubMerger, Quality = m.Quality, MaxNum = 99, Value = 5, Icon = "merger", Description = "用于合成时装。" });
-        Suits.Add(new SuitDef(StarSuit, "星辰套装", [FashionHat, FashionCoat, FashionPants, FashionCloak, FashionHairpin, FashionWing, FashionBlade, FashionAura], []));
-        Suits.Add(new SuitDef(FlameSuit, "烈焰套装", [FlameHat, FlameCoat, FashionPants, FashionWing], []));
+        Add(new ItemDef { Tid = FashionCoin, Name = "时装碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 4, MaxNum = 9999, Value = 0, Icon = "fragment2",
+            Description = "分解时装获得，可在时装商城购买时装。" });
+        Suits.Add(new SuitDef(StarSuit, "星辰套装", [FashionHat, FashionCoat, FashionPants, FashionCloak, FashionHairpin, FashionWing, FashionBlade, FashionAura], [])
+            { Shows = ["生命+100", "防御+30", "攻击+50"] });
+        Suits.Add(new SuitDef(FlameSuit, "烈焰套装", [FlameHat, FlameCoat, FashionPants, FashionWing], []) { Shows = ["生命+200", "防御+60"] });
         foreach (var f in pieces)
             Add(new ItemDef { Tid = f.Tid, Name = f.Name, Class = ClassFashion, SubClass = f.Slot - FashionSlot, Slot = f.Slot, Quality = f.Quality, Value = 0, MainType = f.MainType,
-                MaxHP = f.Hp, Def = f.Def, AtkMin = f.Slot == 57 ? 20 : 0, Icon = f.Icon });
+                MaxHP = f.Hp, Def = f.Def, AtkMin = f.Slot == 57 ? 20 : 0, Icon = f.Icon, Seals = SealsOf(f.Slot, f.Quality), SuitId = f.Quality >= 5 ? FlameSuit : StarSuit });
     }
 }

@@ -23,6 +23,10 @@ public sealed record ItemDef
     public int Holes, GemKind;
     /// <summary>Upgrade: stone experience and gold of a level at ten-thousandths 10000 (gear); a stone's experience and gold per stone used.</summary>
     public int UpBaseExp, UpBaseMoney, ItemExp, ItemMoney;
+    /// <summary>A fashion piece's three enchant lines: (type, minimum, maximum); type 100 grants the buff whose id is the minimum.</summary>
+    public (int Type, int Min, int Max)[] Seals = [];
+    /// <summary>Seconds between two uses in a fight (pet drugs).</summary>
+    public int CoolDown;
 }
 
 /// <summary>One upgrade level of a quality: main-attribute bonus, stone experience and gold, all in ten-thousandths of the template's bases.</summary>
@@ -32,7 +36,11 @@ public sealed record UpgradeRow(int Quality, int Level, int MainCoe, int StoneEx
 public sealed record MakeRecipe(int Source, int Product, int Money, (int Tid, int Count)[] Materials);
 
 /// <summary>One suit: its pieces and, by the number worn, the sap of that step and what its buff adds.</summary>
-public sealed record SuitDef(int Id, string Name, int[] Pieces, (int Pieces, int SapId, int BuffId, int Property, int Amount)[] Steps);
+public sealed record SuitDef(int Id, string Name, int[] Pieces, (int Pieces, int SapId, int BuffId, int Property, int Amount)[] Steps)
+{
+    /// <summary>The bonus texts ("name+value") of wearing 1, 2, … pieces, as the fashion totals read them.</summary>
+    public string[] Shows { get; init; } = [];
+}
 
 /// <summary>
 /// The sample items: gear per base job in two grades, adornments, gems, runes, divine pieces,
@@ -163,8 +171,8 @@ public sealed partial class ItemCatalogue
         AddRunes(c);
         c.Add(new ItemDef { Tid = Divine1, Name = "雷神之锤", Class = ClassArtifact, Slot = 71, Quality = 4, Level = 10, NeedLevel = 10, Value = 200, MainType = 9, AtkMin = 101, Icon = "divine1" });
         c.Add(new ItemDef { Tid = Divine2, Name = "女神之盾", Class = ClassArtifact, Slot = 72, Quality = 4, Level = 10, NeedLevel = 10, Value = 200, MainType = 11, Def = 80, Icon = "divine2" });
-        c.Add(new ItemDef { Tid = FashionHat, Name = "星辰礼帽", Class = ClassFashion, SubClass = 0, Slot = 51, Quality = 4, Value = 0, MainType = 5, MaxHP = 50, Icon = "fashion_hat" });
-        c.Add(new ItemDef { Tid = FashionCoat, Name = "星辰礼服", Class = ClassFashion, SubClass = 1, Slot = 52, Quality = 4, Value = 0, MainType = 11, Def = 5, Icon = "fashion_coat" });
+        c.Add(new ItemDef { Tid = FashionHat, Name = "星辰礼帽", Class = ClassFashion, SubClass = 0, Slot = 51, Quality = 4, Value = 0, MainType = 5, MaxHP = 50, Icon = "fashion_hat", Seals = SealsOf(51, 4), SuitId = StarSuit });
+        c.Add(new ItemDef { Tid = FashionCoat, Name = "星辰礼服", Class = ClassFashion, SubClass = 1, Slot = 52, Quality = 4, Value = 0, MainType = 11, Def = 5, Icon = "fashion_coat", Seals = SealsOf(52, 4), SuitId = StarSuit });
         c.Add(new ItemDef { Tid = Potion, Name = "小生命药水", Class = ClassRoleItem, SubClass = 0, Quality = 1, MaxNum = 99, CanUse = 1, Value = 5, Icon = "potion_s", Description = "恢复少量生命。" });
         c.Add(new ItemDef { Tid = BigPotion, Name = "大生命药水", Class = ClassRoleItem, SubClass = 0, Quality = 2, Level = 10, MaxNum = 99, CanUse = 1, Value = 15, Icon = "potion_l", Description = "恢复大量生命。" });
         c.Add(new ItemDef { Tid = KeyedBox, Name = "青铜宝箱", Class = ClassRoleItem, SubClass = SubBox, Quality = 3, MaxNum = 99, CanUse = 1, Key = BoxKey, Gives = [(Potion, 2), (RubyGem, 1)],
@@ -179,6 +187,7 @@ public sealed partial class ItemCatalogue
         foreach (var d in Stars.StarCatalogue.Items()) c.Add(d);
         c.Add(new ItemDef { Tid = 31602, Name = "神器碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 4, MaxNum = 999, Value = 3, Icon = "fragment2" });
         c.AddFashion();
+        c.AddPetDrugs();
         foreach (var d in DivineCatalogue.Items()) c.Add(d);
         return c;
     }
@@ -212,5 +221,7 @@ public sealed partial class ItemCatalogue
         yield return (FashionHat, 1, false);
         yield return (Merger1, StarterMergers, false);
         yield return (JadeGem, StarterJades, false);
+        yield return (WolfDrug, StarterWolfDrugs, false);
+        yield return (FoxDrug, 1, false);
     }
 }

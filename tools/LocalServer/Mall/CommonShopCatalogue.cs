@@ -66,6 +66,8 @@ public sealed partial class CommonShopCatalogue
 
     readonly List<CommonShop> _shops = new();
     readonly List<CommonShopGood> _goods = new();
+    /// <summary>Shops whose stock is shown in the pool's order rather than the draw's.</summary>
+    readonly HashSet<int> _listedInPoolOrder = new();
     public IReadOnlyList<CommonShop> Shops => _shops;
     public IReadOnlyList<CommonShopGood> Goods => _goods;
     public CommonShop? Shop(int type) => _shops.FirstOrDefault(s => s.ShopType == type);
@@ -99,6 +101,7 @@ public sealed partial class CommonShopCatalogue
         G(TowerShop, ItemCatalogue.RubyGem, 1, CostGold, 900, 1);
         G(TowerShop, ItemCatalogue.Fragment, 5, CostGold, 250, 2);
         c.AddFashionShop();
+        c.AddGuildShop();
         return c;
     }
 
@@ -119,6 +122,6 @@ public sealed partial class CommonShopCatalogue
             picked.Add(pool[i].Uid);
             pool.RemoveAt(i);
         }
-        return picked;
+        return _listedInPoolOrder.Contains(shop.ShopType) ? [.. picked.Order()] : picked;
     }
 }

@@ -15,15 +15,19 @@ public sealed record MallGood
     public int UnitPrice => IfSale == 1 ? SalePrice : Price;
 }
 
-/// <summary>The sample mall: potions, stones, keys and gems on the main page, a gem on the second, fashion on the third.</summary>
+/// <summary>The sample mall: potions, stones, keys, gems and the reroll charm on the main page, a gem on the second, fashion on the third.</summary>
 public sealed class MallCatalogue
 {
     public const int CostDiamonds = 0, CostGold = 1, CostFragments = 2, CostItem = 4;
     public const int LimitNone = 0, LimitForever = 1, LimitDay = 2, LimitWeek = 3, LimitTime = 4, LimitMonth = 5;
     /// <summary>Purchases of one goods in one request at most (the count dialog's maximum).</summary>
     public const int MaxCount = 999;
-    public const int PotionGoods = 1001, BigPotionGoods = 1002, StoneGoods = 1003, KeyGoods = 1004, GiftGoods = 1005, PurpleGoods = 1006, JadeGoods = 1007, HiddenGoods = 1008;
+    public const int PotionGoods = 1001, BigPotionGoods = 1002, StoneGoods = 1003, KeyGoods = 1004, GiftGoods = 1005, PurpleGoods = 1006, JadeGoods = 1007, HiddenGoods = 1008, ConciseCharmGoods = 1009;
     public const int RubyGoods = 2001, CoatGoods = 3001, HatGoods = 3002;
+    /// <summary>The exchange shop's goods (paid in items) and its two tabs' goods classes.</summary>
+    public const int ExchangePotionGoods = 4001, ExchangeStoneGoods = 4002, ExchangeBigPotionGoods = 4003, ExchangeRubyGoods = 4101;
+    public const int ExchangeGearClass = 10, ExchangeGemClass = 11;
+    public static readonly (int GoodsClass, string Name)[] ExchangeTabs = [(ExchangeGearClass, "碎片兑换"), (ExchangeGemClass, "宝石兑换")];
 
     readonly List<MallGood> _goods = new();
     public IReadOnlyList<MallGood> All => _goods;
@@ -48,9 +52,15 @@ public sealed class MallCatalogue
         G(PurpleGoods, 31303, 0, g => { g.Price = 60; g.CostType = CostDiamonds; g.LevelLimit = 50; });
         G(JadeGoods, ItemCatalogue.JadeGem, 0, g => { g.Price = 500; g.CostType = CostGold; g.VipLimit = 3; });
         G(HiddenGoods, ItemCatalogue.RubyGem, 0, g => { g.Price = 300; g.CostType = CostGold; g.IfGrounding = 0; });
+        // The divine reroll's lock charm, which the reroll window's buy button looks for on the main page.
+        G(ConciseCharmGoods, DivineCatalogue.ConciseCharm, 0, g => { g.Price = 10; g.CostType = CostDiamonds; g.IfBatch = 1; });
         G(RubyGoods, ItemCatalogue.RubyGem, 2, g => { g.Price = 300; g.CostType = CostGold; g.IfBatch = 1; });
         G(CoatGoods, ItemCatalogue.FashionCoat, 3, g => { g.IfSale = 1; g.SalePrice = 250; g.Price = 300; g.CostType = CostDiamonds; g.GoodsState = 1; g.LimitType = LimitForever; g.LimitNum = 1; });
         G(HatGoods, ItemCatalogue.FashionHat, 3, g => { g.Price = 200; g.CostType = CostDiamonds; g.GoodsState = 2; g.LimitType = LimitForever; g.LimitNum = 1; });
+        G(ExchangePotionGoods, ItemCatalogue.Potion, ExchangeGearClass, g => { g.Price = 2; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; g.LimitType = LimitDay; g.LimitNum = 5; });
+        G(ExchangeStoneGoods, ItemCatalogue.UpStone, ExchangeGearClass, g => { g.Price = 3; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; g.LimitType = LimitForever; g.LimitNum = 1; });
+        G(ExchangeBigPotionGoods, ItemCatalogue.BigPotion, ExchangeGearClass, g => { g.Price = 4; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; });
+        G(ExchangeRubyGoods, ItemCatalogue.RubyGem, ExchangeGemClass, g => { g.Price = 10; g.CostType = CostItem; g.CostItemId = ItemCatalogue.JadeGem; });
         return c;
     }
 

@@ -30,7 +30,8 @@ public sealed partial class GateServer
     public const int SecretShopBannerLevel = 10;
 
     public const string TextNoShop = "该商店不存在", TextShopChanged = "商品已刷新，请重新选择", TextShopLimit = "不能重复购买！",
-        TextShopClosed = "神秘商店未开放", TextRefreshUsed = "今日刷新次数已用完！", TextShopCount = "购买数量不正确", TextShopCurrency = "未达到兑换条件，无法兑换！";
+        TextShopClosed = "神秘商店未开放", TextRefreshUsed = "今日刷新次数已用完！", TextShopCount = "购买数量不正确", TextShopCurrency = "未达到兑换条件，无法兑换！",
+        TextShopNoGuild = "您已经不在公会中！", TextShopContribution = "贡献度不足，无法兑换！";
 
     /// <summary>Purchase results the client tells apart.</summary>
     public const byte ShopDone = 0, ShopFailed = 1, ShopBagFull = 2, ShopNoDiamonds = 4, ShopNoMoney = 5, ShopLimit = 6, ShopCondition = 7;
@@ -128,11 +129,16 @@ public sealed partial class GateServer
         return [.. answer];
     }
 
-    /// <summary>Takes a price from the purse, or says which currency is short (items priced by template are taken from the bag).</summary>
-    private static string? Pay(ref Purse purse, List<GearRow> items, int costType, long price)
+    /// <summary>Takes a price from the purse, the guild contribution or the fragment stacks, or says which currency is short.</summary>
+    private static string? Pay(ref Purse purse, ShopStock stock, List<GearRow> items, int costType, long price)
     {
         switch (costType)
         {
+            case CommonShopCatalogue.CostContribution:
+                if (stock.Contribution is not int contribution) return TextShopNoGuild;
+                if (contribution < price) return TextShopContribution;
+                stock.Contribution = (int)(contribution - price);
+                return null;
             case CommonShopCatalogue.CostDiamonds:
                 if ((long)purse.NonCash + purse.Cash < price) return TextNoDiamonds;
                 long fromGift = Math.Min(price, purse.NonCash);
@@ -142,9 +148,33 @@ public sealed partial class GateServer
                 if (purse.NonMoney < price) return TextNoGold;
                 purse = purse with { NonMoney = (uint)(purse.NonMoney - price) };
                 return null;
+            case CommonShopCatalogue.CostAvatarCoin:
+                // Fashion fragments are bag stacks: taken from the stacks, emptied ones removed.
+                var stacks = items.Where(i => i.Tid == ItemCatalogue.FashionCoin && i.Pos == GearRow.InBag).ToList();
+                if (stacks.Sum(i => (long)i.Count) < price) return TextNoFashionCoins;
+                long left = price;
+                foreach (var st in stacks)
+                {
+                    int take = (int)Math.Min(left, st.Count);
+                    st.Count -= take;
+                    left -= take;
+                    if (st.Count == 0) items.Remove(st);
+                }
+                return null;
             default:
                 return TextShopCurrency;
         }
+    }
+
+    public const string TextNoFashionCoins = "时装碎片不足，无法购买！";
+
+    /// <summary>The fragment stacks after a payment: the changed ones again, the emptied ones gone.</summary>
+    private IEnumerable<CMessage> CoinNotices(RoleRecord role, List<GearRow> before)
+    {
+        var now = _store.GetGear(role.DbId).Where(g => g.Tid == ItemCatalogue.FashionCoin).ToDictionary(g => g.Uid);
+        foreach (var b in before)
+            if (!now.TryGetValue(b.Uid, out var n)) yield return new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = b.Uid };
+            else if (n.Count != b.Count) yield return new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(n), m_EnterType = 0 };
     }
 
     private CMessage[] RefreshShop(RoleRecord role, int shopType)
@@ -156,7 +186,7 @@ public sealed partial class GateServer
             Restock(shop, role.DbId, s, now, false);
             int next = s.RefreshedCount + 1;
             if (shop.DayRefreshNum != 0 && next > shop.DayRefreshNum) return ShopDecision.Refuse(TextRefreshUsed);
-            if (Pay(ref purse, items, shop.RefreshCostType, shop.PriceOf(next)) is { } shortage) return ShopDecision.Refuse(shortage);
+            if (Pay(ref purse, s, items, shop.RefreshCostType, shop.PriceOf(next)) is { } shortage) return ShopDecision.Refuse(shortage);
             Restock(shop, role.DbId, s, now, true);
             s.RefreshedCount = next;
             return new ShopDecision(purse, null);
@@ -180,9 +210,12 @@ public sealed partial class GateServer
         int stacks = _store.GetBag(role.DbId).Count;
         _ = PurseOf(role);
         long price = (long)good.CostNum * req.m_Count;
+        // Contribution is taken at the discounted price the client takes off its own record.
+        if (good.CostType == CommonShopCatalogue.CostContribution) price = price * good.Discount / 10_000;
         int amount = (int)Math.Min(int.MaxValue, (long)good.ItemNum * req.m_Count);
         byte result = ShopDone;
         var gained = new List<GearRow>();
+        var coinsBefore = _store.GetGear(role.DbId).Where(g => g.Tid == ItemCatalogue.FashionCoin).ToList();
         var (decision, _, _) = _store.ChangeShop(role.DbId, shop.ShopType, (purse, items, s) =>
         {
             // The slot must still hold the goods asked for: a refresh in between changed the shop.
@@ -191,7 +224,7 @@ public sealed partial class GateServer
             // The local gate's roles have no VIP level: the secret shop sells only while its opening runs.
             if (shop.ShopType == CommonShopCatalogue.SecretShop && s.OpenUntilMs <= nowMs) { result = ShopFailed; return ShopDecision.Refuse(TextShopClosed); }
             if (good.RefreshBuyLimit != 0 && s.Slots[at].Bought + 1 > good.RefreshBuyLimit) { result = ShopLimit; return ShopDecision.Refuse(TextShopLimit); }
-            if (Pay(ref purse, items, good.CostType, price) is { } shortage)
+            if (Pay(ref purse, s, items, good.CostType, price) is { } shortage)
             {
                 result = good.CostType switch { CommonShopCatalogue.CostDiamonds => ShopNoDiamonds, CommonShopCatalogue.CostGold => ShopNoMoney, _ => ShopCondition };
                 return ShopDecision.Refuse(shortage);
@@ -207,6 +240,7 @@ public sealed partial class GateServer
         if (decision.After is null) return RefuseShopBuy(role, req, result, decision.Refusal ?? TextShopChanged);
         _log.Info($"gate: role {role.DbId} bought {req.m_Count} × shop goods {good.Uid} of shop {shop.ShopType} for {price}");
         var answer = new List<CMessage>();
+        if (good.CostType == CommonShopCatalogue.CostAvatarCoin) answer.AddRange(CoinNotices(role, coinsBefore));
         foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
         answer.Add(VolatileOf(role));
         var ack = new SC_COMMON_SHOP_BUY_ACK { m_ShopType = shop.ShopType, m_Result = ShopDone, m_UID = good.Uid, m_Count = req.m_Count, m_Pos = req.m_Pos, m_ExtraData = req.m_ExtraData, m_Bought = 1 };

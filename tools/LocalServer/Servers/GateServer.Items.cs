@@ -69,6 +69,8 @@ public sealed partial class GateServer
         for (int k = 0; k < s.m_RDCount2; k++) s.m_RD2[k] = new SXSAP { m_SID = g.Rd2[k] };
         s.m_GEMCount = (ushort)Math.Clamp(ItemDefs.Def(g.Tid)?.Holes ?? 0, 0, s.m_GEM.Length);
         for (int k = 0; k < s.m_GEMCount; k++) s.m_GEM[k] = new SXGEM { m_TID = g.GemAt(k) };
+        s.m_AVCount = (ushort)Math.Min(g.Seals.Count / 2, s.m_AV.Length);
+        for (int k = 0; k < s.m_AVCount; k++) s.m_AV[k] = new SXPROPERTY { m_TP = (byte)g.Seals[2 * k], m_VL = g.Seals[2 * k + 1] };
         return s;
     }
 
@@ -93,8 +95,8 @@ public sealed partial class GateServer
             CS_ROLE_EVENT_REQ r => IsRuneItem(role, r.m_ItemUUID) ? RuneMelt(role, r.m_ItemUUID) : Sell(role, r.m_ItemUUID),
             CS_LOCK_RPT r => Randomised(role, Lock(role, r.m_UUID, r.m_Lock == 1)),
             CS_ROLE_USEITEM_REQ r => Use(role, r.m_UUID, r.m_Count, r.m_UseType),
-            CS_SET_PETDRUG_REQ r => [new SC_SET_PETDRUG_ACK { m_ItemID = _store.GetGear(role.DbId).Any(g => g.Tid == r.m_ItemID) ? r.m_ItemID : 0 }],
-            CS_USE_PETDRUG_REQ r => [new SC_USE_PETDRUG_ACK { m_ItemID = r.m_ItemID }, UsePetDrug(role, r.m_ItemID)],
+            CS_SET_PETDRUG_REQ r => [new SC_SET_PETDRUG_ACK { m_ItemID = SetPetDrug(role, r.m_ItemID) }],
+            CS_USE_PETDRUG_REQ r => UsePetDrugReq(role, r.m_ItemID),
             CS_ROLE_ITEMUP_RPT r => r.m_UpType == (byte)EItemUpEvent.ITEM_UP_RUNE ? RuneUp(role, r.m_ItemUUID) : ItemUp(role, r.m_ItemUUID),
             CS_ROLE_PROD_REQ r => Make(role, r.m_DBID),
             CS_ROLE_HOLE_ON_REQ r => GemOn(role, r.m_Hole),
@@ -123,6 +125,35 @@ public sealed partial class GateServer
     {
         _log.Info($"gate: {request} of role {role.DbId} refused: {text}");
         return [new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(text) } }];
+    }
+
+    /// <summary>
+    /// Wears a pet drug (0 takes it off): only a drug the role holds, of a pet kind it owns. A
+    /// refused request keeps the drug worn before; the answer names what is worn after.
+    /// </summary>
+    int SetPetDrug(RoleRecord role, int tid)
+    {
+        int worn = _store.GetPetDrug(role.DbId).Item;
+        if (tid != 0)
+        {
+            var drug = ItemCatalogue.PetDrug(tid);
+            if (drug == null || !_store.GetGear(role.DbId).Any(g => g.Tid == tid) || !_store.GetPets(role.DbId).Pets.Any(p => p.Tid == drug.Pet))
+            {
+                _log.Info($"gate: role {role.DbId} may not wear pet drug {tid}");
+                return worn;
+            }
+        }
+        _store.SetPetDrug(role.DbId, tid);
+        return tid;
+    }
+
+    /// <summary>A use in a fight the server runs: only the worn drug, held; its time is kept for the next fight's cooldown.</summary>
+    CMessage[] UsePetDrugReq(RoleRecord role, int tid)
+    {
+        if (tid == 0 || _store.GetPetDrug(role.DbId).Item != tid || !_store.GetGear(role.DbId).Any(g => g.Tid == tid))
+            return [new SC_USE_PETDRUG_ACK { m_Error = 1, m_ItemID = tid }];
+        _store.SetPetDrugUse(role.DbId, (uint)(NowMs / 1000));
+        return [new SC_USE_PETDRUG_ACK { m_ItemID = tid }, UsePetDrug(role, tid)];
     }
 
     static SC_USE_PETDRUG_NTF UsePetDrug(RoleRecord role, int tid)

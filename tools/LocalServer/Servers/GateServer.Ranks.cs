@@ -1,3 +1,4 @@
+using LocalServer.Items;
 using LocalServer.Storage;
 using LocalServer.Wire;
 using Protocol;
@@ -61,8 +62,26 @@ public sealed partial class GateServer
         }
         foreach (var v in _store.ListRivals())
             list.Add(new RankEntry(v.DbId, v.Name, v.Level, v.Job, v.Gender, v.Hair, v.Skin, v.Power, v.Wins, v.Repute, v.Military, v.Vip, false,
-                [.. v.Outfit.Select((tid, slot) => new SXITEM { m_UID = v.DbId * 100 + (ulong)slot, m_TID = (int)tid, m_CT = 1 })]));
+                [.. v.Outfit.Select((tid, slot) => new SXITEM { m_UID = v.DbId * 100 + (ulong)slot, m_TID = (int)tid, m_CT = 1 }), .. RivalDivine(v.DbId)]));
         return list;
+    }
+
+    /// <summary>
+    /// A rival's worn divine pieces, so the other-player view's divine tab has something to show:
+    /// the first three slots' pieces, ranked by the rival's id, each with a trait and three random lines.
+    /// </summary>
+    static IEnumerable<SXITEM> RivalDivine(ulong rivalId)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            var s = new SXITEM { m_UID = rivalId * 100 + 60 + (ulong)k, m_TID = DivineCatalogue.Piece(DivineCatalogue.FirstSlot + k), m_CT = 1, m_UP = (int)((rivalId + (ulong)k) % (DivineCatalogue.MaxRank + 1)) };
+            s.m_RDCount = 1;
+            s.m_RD[0] = new SXSAP { m_SID = DivineCatalogue.Traits[k].Id };
+            var props = DivineCatalogue.RandomProperties;
+            s.m_RDCount2 = 3;
+            for (int j = 0; j < 3; j++) s.m_RD2[j] = new SXSAP { m_SID = DivineCatalogue.RandomBuff(props[(k + j) % props.Length].Property, 1 + (k + j) % 10) };
+            yield return s;
+        }
     }
 
     /// <summary>A stored role's worn gear, or the looks it was made with while it wears none.</summary>

@@ -70,7 +70,8 @@ public sealed partial class GateServer
     {
         var s = _store.GetStars(role.DbId);
         var m = new SC_STAR_LIST_NTF();
-        m.m_StarInfo.m_Base = new HKZSTARBASE { m_BuyCount = s.Day == Today ? s.Rolls : 0, m_StarID = s.Active };
+        var (drug, usedAt) = _store.GetPetDrug(role.DbId);
+        m.m_StarInfo.m_Base = new HKZSTARBASE { m_BuyCount = s.Day == Today ? s.Rolls : 0, m_StarID = s.Active, m_PetdrugItemID = drug, m_PetdrugUseTime = usedAt };
         var groups = s.Groups.Take(20).ToList();
         m.m_StarInfo.m_StarGroupCount = (byte)groups.Count;
         m.m_StarInfo.m_StarGroup = new HKZSTARGROUP?[20];
@@ -249,6 +250,11 @@ public sealed partial class GateServer
     private CMessage[] Smelt(RoleRecord role, CS_SMELT_ROLE_RPT2 r)
     {
         int n = Math.Clamp(r.m_Count, 0, r.m_Smelt.Length);
+        // A selection is of one kind (the window empties it on a kind switch): souls and soul
+        // equipment come from the pet data, the other kinds from the bag.
+        var kinds = r.m_Smelt.Take(n).Where(e => e != null).Select(e => e!.m_SmeltMask).Distinct().ToList();
+        if (kinds.Count == 1 && kinds[0] is 1 or 4) return SmeltPetItems(role, r, n, kinds[0]);
+        if (kinds.Any(k => k is 1 or 4)) return StarRefused(role, "smelt of mixed kinds", TextSmeltNothing);
         var changed = new List<GearRow>();
         var gone = new List<ulong>();
         var gained = new List<GearRow>();
@@ -278,6 +284,51 @@ public sealed partial class GateServer
         var answer = new List<CMessage>();
         foreach (var s in changed.Concat(gained).Distinct()) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(s), m_EnterType = 0 });
         foreach (var g in gone) answer.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = g });
+        answer.Add(new SC_SMELT_END_NTF());
+        return [.. answer];
+    }
+
+    /// <summary>Souls (pet materials by template) or soul equipment (pet bag items by uid, not worn or locked) into the kind's currency.</summary>
+    private CMessage[] SmeltPetItems(RoleRecord role, CS_SMELT_ROLE_RPT2 r, int n, int kind)
+    {
+        var before = _store.GetPets(role.DbId);
+        long value;
+        try
+        {
+            value = _store.ChangePets(role.DbId, d =>
+            {
+                long credit = 0;
+                for (int i = 0; i < n; i++)
+                {
+                    if (r.m_Smelt[i] is not { m_Count: > 0 } e) continue;
+                    var row = StarCatalogue.Smeltables.FirstOrDefault(s => s.Tid == e.m_TID && s.Kind == kind);
+                    if (row.Tid == 0) throw No(1, "template " + e.m_TID + " is not smeltable as kind " + kind);
+                    if (kind == 1)
+                    {
+                        if (!d.Take(e.m_TID, e.m_Count)) throw No(1, "too few of " + e.m_TID);
+                    }
+                    else
+                    {
+                        if (d.Item(e.m_UID) is not { WornBy: 0, Locked: false } item || item.Tid != e.m_TID || item.Count < e.m_Count) throw No(1, "no free pet item " + e.m_UID);
+                        item.Count -= e.m_Count;
+                        if (item.Count == 0) d.Items.Remove(item);
+                    }
+                    credit += (long)row.Value * e.m_Count;
+                }
+                if (credit == 0) throw No(1, "nothing to smelt");
+                return credit;
+            });
+        }
+        catch (PetRefusal refusal)
+        {
+            return StarRefused(role, "smelt of " + n + " entries (" + refusal.Message + ")", TextSmeltNothing);
+        }
+        var gained = new List<GearRow>();
+        _store.ChangeGear(role.DbId, items => { gained.AddRange(Give(items, StarCatalogue.Currency(kind), (int)Math.Min(int.MaxValue, value))); return true; });
+        _log.Info($"gate: role {role.DbId} smelted {n} pet entries of kind {kind} for {value}");
+        var changes = Changes(before, _store.GetPets(role.DbId), role);
+        var answer = new List<CMessage>([.. changes.Gathers, .. changes.Items]);
+        foreach (var g in gained.Distinct()) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
         answer.Add(new SC_SMELT_END_NTF());
         return [.. answer];
     }

@@ -3,9 +3,9 @@ namespace LocalServer.Servers;
 /// <summary>
 /// The skill levels the gate sells and the content's skill tables carry, shared by both: every
 /// job skill has a passive skill hanging under it with three levels bought with gold (each level
-/// cuts its skill's cooldown further); the expert line 101 has its expert skill, bought with arcane
-/// crystals, and two passive skills of three levels bought with crystals once enough expert stars
-/// are earned. A skill is named on the wire by its template id × 100 + 1.
+/// cuts its skill's cooldown further); each of the expert lines 101 to 103 has its expert skill,
+/// bought with arcane crystals, and two passive skills of three levels bought with crystals once
+/// enough expert stars are earned. A skill is named on the wire by its template id × 100 + 1.
 /// </summary>
 public static class SkillBook
 {
@@ -23,6 +23,8 @@ public static class SkillBook
     public const int PassiveLevels = 3;
     public const int ExpertSkill = 1301, ExpertIndex = 101, ExpertLevel = 5, ExpertCrystals = 50;
     public static readonly int[] ExpertPassives = [1302, 1303];
+    /// <summary>The three expert lines: slot index and expert skill (its two passives follow its id).</summary>
+    public static readonly (int Index, int Skill)[] ExpertLines = [(ExpertIndex, ExpertSkill), (102, 1401), (103, 1501)];
     /// <summary>The arcane crystals a new role starts with.</summary>
     public const int StartingCrystals = 100;
 
@@ -33,17 +35,21 @@ public static class SkillBook
     public static int PassiveTemplate(int skill, int rank) => 12000 + (skill - 1100) * 10 + rank;
 
     /// <summary>The template of level <paramref name="rank"/> of an expert passive (its first level keeps the class id).</summary>
-    public static int ExpertPassiveTemplate(int passive, int rank) => rank == 1 ? passive : 13000 + (passive - 1300) * 10 + rank;
+    public static int ExpertPassiveTemplate(int passive, int rank) => rank == 1 ? passive : passive / 100 * 1000 + passive % 100 * 10 + rank;
 
     /// <summary>Every bought level, the expert skill first.</summary>
     public static IReadOnlyList<Level> Levels { get; } = Build();
 
     static List<Level> Build()
     {
-        var list = new List<Level> { new(ExpertSkill, ExpertSkill, 1, 1, 0, ExpertIndex, ExpertLevel, 0, ExpertCrystals, 0, 0) };
-        foreach (int p in ExpertPassives)
-            for (int r = 1; r <= PassiveLevels; r++)
-                list.Add(new(ExpertPassiveTemplate(p, r), p, r, PassiveLevels, ExpertSkill, ExpertIndex, ExpertLevel, 0, 10 * r, 3 * (r - 1), 0));
+        var list = new List<Level>();
+        foreach (var (index, skill) in ExpertLines)
+        {
+            list.Add(new(skill, skill, 1, 1, 0, index, ExpertLevel, 0, ExpertCrystals, 0, 0));
+            foreach (int p in new[] { skill + 1, skill + 2 })
+                for (int r = 1; r <= PassiveLevels; r++)
+                    list.Add(new(ExpertPassiveTemplate(p, r), p, r, PassiveLevels, skill, index, ExpertLevel, 0, 10 * r, 3 * (r - 1), 0));
+        }
         foreach (var (skill, level) in RoleRules.SkillLadder)
         {
             if (skill < 1100) continue;

@@ -34,11 +34,16 @@ public static class StarCatalogue
     public const int CurrencyBase = 36101;
     public static readonly int[] OpenKinds = [2, 3, 1, 4];
     public static readonly int[] BoxCosts = [100, 500, 1000, 2000];
+    // The pets' own sample (not the gate's copy: the gate's statics are still being made when this is).
+    static readonly Pets.PetCatalogue PetSample = Pets.PetCatalogue.Sample();
     /// <summary>Smeltable items: (template, kind, currency per unit).</summary>
     public static readonly (int Tid, int Kind, int Value)[] Smeltables =
     [
         (ItemCatalogue.UpStone, 2, 10), (ItemCatalogue.JadeGem, 2, 30), (ItemCatalogue.RubyGem, 2, 30),
         (ItemCatalogue.Fragment, 3, 7), (ItemCatalogue.Potion, 3, 2), (ItemCatalogue.BoxKey, 3, 5),
+        // Souls: the pets' fragments; soul equipment: the pet equipment.
+        .. PetSample.Kinds.Select(k => (k.Fragment, 1, 4)),
+        .. PetSample.Items.Where(i => i.Class == 100).Select(i => (i.Id, 4, 10 * i.Quality)),
     ];
     public static int Currency(int kind) => CurrencyBase + kind - 1;
     public static (int Tid, int Count) BoxItem(int kind, int box) => box switch { 0 => (ItemCatalogue.Potion, 2), 1 => (ItemCatalogue.RubyGem, 1), 2 => (ItemCatalogue.BigPotion, 3), _ => (ItemCatalogue.Fragment, 20) };

@@ -17,8 +17,13 @@ public sealed class ShopStock
     public int RefreshDay, RefreshedCount;
     public long OpenUntilMs;
     public bool Exists;
+    /// <summary>
+    /// The role's guild contribution while a shop operation runs (null outside a guild): read and
+    /// written in the operation's transaction, so a purchase paid in it is debited exactly once.
+    /// </summary>
+    public int? Contribution;
 
-    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists };
+    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists, Contribution = Contribution };
 }
 
 /// <summary>What a shop operation decided: the purse after it (the stock and the items as changed), or a refusal that writes nothing.</summary>
@@ -28,8 +33,8 @@ public readonly record struct ShopDecision(Purse? After, string? Refusal)
 }
 
 // The numbered shops' stock per role: one row per shop with its stocking, paid refreshes and
-// opening, one row per goods slot. A stocking, a paid refresh or a purchase reads purse, items
-// and stock and writes them together in one transaction, or nothing at all.
+// opening, one row per goods slot. A stocking, a paid refresh or a purchase reads purse, items,
+// stock and guild contribution and writes them together in one transaction, or nothing at all.
 public sealed partial class ServerStore
 {
     private static readonly string[] CommonShopMigrations =
@@ -104,6 +109,7 @@ public sealed partial class ServerStore
             using var tx = _db.BeginTransaction();
             var purse = ReadPurse(role, tx)?.Purse;
             var stored = ReadShopStock(role, shopType, tx);
+            stored.Contribution = MembershipLocked(role, tx)?.Contribution;
             if (purse is null) return (ShopDecision.Refuse("no purse"), stored, []);
             var before = ReadGear(role, tx);
             var items = before.Select(g => g.Copy()).ToList();
@@ -116,6 +122,8 @@ public sealed partial class ServerStore
                 cmd.ExecuteNonQuery();
             }
             WriteGear(role, before, items, tx);
+            if (stock.Contribution is int contribution && stored.Contribution is not null && contribution != stored.Contribution)
+                ExecLocked("UPDATE guild_members SET contribution = $c WHERE role_id = $r;", tx, ("$c", Math.Max(0, contribution)), ("$r", (long)role));
             using (var cmd = Command("""
                 INSERT INTO role_common_shops(role_id, shop_type, stocking, refresh_day, refreshed, open_until_ms) VALUES($r, $s, $k, $d, $n, $o)
                 ON CONFLICT(role_id, shop_type) DO UPDATE SET stocking = $k, refresh_day = $d, refreshed = $n, open_until_ms = $o;

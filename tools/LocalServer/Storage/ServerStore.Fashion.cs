@@ -15,6 +15,8 @@ public sealed partial class ServerStore
             role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
             tid INTEGER NOT NULL);
         """,
+        // 1 -> 2: a piece's enchant lines, kept with the piece.
+        "ALTER TABLE role_gear ADD COLUMN fashion_seals TEXT NOT NULL DEFAULT '';",
     };
 
     private void MigrateFashion() => MigrateTables("fashion_schema_version", "fashion", FashionMigrations);

@@ -16,8 +16,10 @@ public sealed class GearRow
     public int Look;
     /// <summary>A divine piece's random properties, as buff ids in line order.</summary>
     public List<int> Rd2 = new();
+    /// <summary>A fashion piece's enchant lines as (type, value) pairs in line order; empty before the first enchant.</summary>
+    public List<int> Seals = new();
 
-    public GearRow Copy() => new() { Uid = Uid, Tid = Tid, Count = Count, Up = Up, Pos = Pos, Locked = Locked, Rd = [.. Rd], Gems = [.. Gems], Look = Look, Rd2 = [.. Rd2] };
+    public GearRow Copy() => new() { Uid = Uid, Tid = Tid, Count = Count, Up = Up, Pos = Pos, Locked = Locked, Rd = [.. Rd], Gems = [.. Gems], Look = Look, Rd2 = [.. Rd2], Seals = [.. Seals] };
 
     public int GemAt(int hole) => hole >= 0 && hole < Gems.Count ? Gems[hole] : 0;
 
@@ -67,14 +69,14 @@ public sealed partial class ServerStore
     private List<GearRow> ReadGear(ulong role, SqliteTransaction? tx)
     {
         var list = new List<GearRow>();
-        using var cmd = Command("SELECT g.uid, g.tid, g.count, g.up, g.locked, g.pos, g.rd, g.gems, COALESCE(f.tid, 0), g.divine_rd2 FROM role_gear g LEFT JOIN fashion_looks f ON f.uid = g.uid WHERE g.role_id = $r ORDER BY g.uid;", tx);
+        using var cmd = Command("SELECT g.uid, g.tid, g.count, g.up, g.locked, g.pos, g.rd, g.gems, COALESCE(f.tid, 0), g.divine_rd2, g.fashion_seals FROM role_gear g LEFT JOIN fashion_looks f ON f.uid = g.uid WHERE g.role_id = $r ORDER BY g.uid;", tx);
         cmd.Parameters.AddWithValue("$r", (long)role);
         using var r = cmd.ExecuteReader();
         while (r.Read())
             list.Add(new GearRow
             {
                 Uid = (ulong)r.GetInt64(0), Tid = r.GetInt32(1), Count = r.GetInt32(2), Up = r.GetInt32(3), Locked = r.GetInt32(4) != 0, Pos = r.GetInt32(5),
-                Rd = Ints(r.GetString(6)), Gems = Ints(r.GetString(7)), Look = r.GetInt32(8), Rd2 = Ints(r.GetString(9)),
+                Rd = Ints(r.GetString(6)), Gems = Ints(r.GetString(7)), Look = r.GetInt32(8), Rd2 = Ints(r.GetString(9)), Seals = Ints(r.GetString(10)),
             });
         return list;
     }
@@ -169,9 +171,9 @@ public sealed partial class ServerStore
         foreach (var g in after)
         {
             using var cmd = Command(g.Uid == 0
-                ? "INSERT INTO role_gear(role_id, tid, count, up, locked, pos, rd, gems, divine_rd2) VALUES($r, $t, $c, $p, $l, $o, $d, $g, $d2) RETURNING uid;"
-                : "UPDATE role_gear SET tid = $t, count = $c, up = $p, locked = $l, pos = $o, rd = $d, gems = $g, divine_rd2 = $d2 WHERE uid = $u AND role_id = $r;", tx);
-            Bind(cmd, ("$r", (long)role), ("$t", g.Tid), ("$c", g.Count), ("$p", g.Up), ("$l", g.Locked ? 1 : 0), ("$o", g.Pos), ("$d", string.Join(',', g.Rd)), ("$g", string.Join(',', g.Gems)), ("$d2", string.Join(',', g.Rd2)), ("$u", (long)g.Uid));
+                ? "INSERT INTO role_gear(role_id, tid, count, up, locked, pos, rd, gems, divine_rd2, fashion_seals) VALUES($r, $t, $c, $p, $l, $o, $d, $g, $d2, $fs) RETURNING uid;"
+                : "UPDATE role_gear SET tid = $t, count = $c, up = $p, locked = $l, pos = $o, rd = $d, gems = $g, divine_rd2 = $d2, fashion_seals = $fs WHERE uid = $u AND role_id = $r;", tx);
+            Bind(cmd, ("$r", (long)role), ("$t", g.Tid), ("$c", g.Count), ("$p", g.Up), ("$l", g.Locked ? 1 : 0), ("$o", g.Pos), ("$d", string.Join(',', g.Rd)), ("$g", string.Join(',', g.Gems)), ("$d2", string.Join(',', g.Rd2)), ("$fs", string.Join(',', g.Seals)), ("$u", (long)g.Uid));
             if (g.Uid == 0) g.Uid = (ulong)(long)cmd.ExecuteScalar()!;
             else cmd.ExecuteNonQuery();
             WriteLook(role, g, before, tx);

@@ -125,7 +125,7 @@ public sealed class PetRefusal(int code, string reason) : Exception(reason)
 // loads the role's pet data, runs, and writes it back in one transaction, or writes nothing.
 public sealed partial class ServerStore
 {
-    public const int CurrentPetSchemaVersion = 1;
+    public const int CurrentPetSchemaVersion = 2;
 
     /// <summary>Pet and pet item uids start here, so they never look like role ids or bag item uids.</summary>
     public const long FirstPetUid = 500_000_001, FirstPetItemUid = 900_000_001;
@@ -178,6 +178,13 @@ public sealed partial class ServerStore
             role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE);
         INSERT INTO sqlite_sequence(name, seq) VALUES('role_pets', {FirstPetUid - 1});
         INSERT INTO sqlite_sequence(name, seq) VALUES('role_pet_items', {FirstPetItemUid - 1});
+        """,
+        // 1 -> 2: the pet drug each role wears and the server time of its last use.
+        """
+        CREATE TABLE role_pet_drugs(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            item INTEGER NOT NULL,
+            used_at INTEGER NOT NULL);
         """,
     };
 

@@ -98,6 +98,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateRanks();
             store.MigrateSkills();
             store.MigrateStars();
+            store.MigrateLooks();
         }
         catch
         {

@@ -74,6 +74,7 @@ public static partial class zqActGameMsg
         // The online-reward replies have empty handlers; the fund, smelt and fashion replies are
         // registered by their own features, which are not in this client yet.
         ZQNetGlobal.setCallBackFunc<SC_AVATAR_TRANSFER_ACK>(SC_AVATAR_TRANSFER_ACK.static_id, OnMessage_SCID_AVATAR_TRANSFER_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_ROLE_AVATAR_SEAL_ACK>(SC_ROLE_AVATAR_SEAL_ACK.static_id, OnMessage_SCID_ROLE_AVATAR_SEAL_ACK);
         ZQNetGlobal.setCallBackFunc<SC_AVATAR_TRANSFER_CANCEL_ACK>(SC_AVATAR_TRANSFER_CANCEL_ACK.static_id, OnMessage_SCID_AVATAR_TRANSFER_CANCEL_ACK);
         ZQNetGlobal.setCallBackFunc<SC_OL_REWARD_INFO_ACK>(SC_OL_REWARD_INFO_ACK.static_id, static (_, _) => { });
         ZQNetGlobal.setCallBackFunc<SC_OL_GET_REWARD_ACK>(SC_OL_GET_REWARD_ACK.static_id, static (_, _) => { });

@@ -8,7 +8,13 @@ namespace ZQ;
 public sealed class zqUIActHintIcon : Behaviour
 {
     public const string BackgroundChild = "Background", TimeChild = "time", RedPointChild = "RedPoint";
-    public const int TeamInvite = 1008, DuelInvite = 1011, Duel1v1 = 1024;
+    public const int TeamInvite = 1008, DuelInvite = 1011, Duel1v1 = 1024, ExchangeShop = 1032;
+
+    /// <summary>
+    /// The activities whose icon leads somewhere in this client; the others' icons show greyed and
+    /// take no clicks until their activity is built.
+    /// </summary>
+    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop };
 
     public int m_iActID;
     public UISprite? background;
@@ -27,6 +33,9 @@ public sealed class zqUIActHintIcon : Behaviour
         m_iActID = actId;
         if (background != null) background.SpriteName = icon;
         m_time?.GameObject.SetActive(actId == DuelInvite);
+        bool live = Live.Contains(actId);
+        if (GetComponent<UIBoxCollider>() is { } box) box.Enabled = live;
+        if (background != null) background.Color = live ? Color.White : zqSystemMgr.LockedTint;
     }
 
     protected override void Update()
@@ -45,6 +54,7 @@ public sealed class zqUIActHintIcon : Behaviour
         {
             case TeamInvite: ui.ShowTeamInviteWnd(); break;
             case Duel1v1: ui.ShowBattleWnd(); break;
+            case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
             default: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
         }
     }

@@ -7,6 +7,13 @@ public static class DivineRules
 {
     public const string Red = "[ff0000]", Green = "[00ff00]", White = "[ffffff]";
 
+    /// <summary>
+    /// The drop rows the detail's two list buttons give: the traits a piece can have and its random
+    /// properties (the content writes these rows; every piece of the sample draws from them).
+    /// </summary>
+    public static readonly int[] TraitDropRows = [1], RandomDropRows = [2];
+    public const string SapTraitsButton = "btnSapTraits", SapRandomsButton = "btnSapRandoms";
+
     static string N(ulong v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A cost line: red when the owned amount is below the need, else green; owned " / " need.</summary>

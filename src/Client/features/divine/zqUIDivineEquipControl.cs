@@ -98,6 +98,7 @@ public sealed class zqUIDivineEquipControl : Singleton<zqUIDivineEquipControl>
     /// </summary>
     void Activate(DivineWndKind kind, GameObject? pre, ResLoadParams args, Action<GameObject> show)
     {
+        RegisterEscapes();
         var wnd = Get(kind);
         if (wnd == null)
         {
@@ -219,6 +220,34 @@ public sealed class zqUIDivineEquipControl : Singleton<zqUIDivineEquipControl>
         w.GetComponent<zqUIDivineEquipTipWnd>()?.SetInfo(piece, id);
         WndAni.ShowWndAniImm(w, "bg_grey");
     });
+
+    /// <summary>
+    /// The Back key closes the topmost divine window through its own close button, so each close
+    /// does what the button does (flags, the window it returns to): the drop list and the tip,
+    /// the description pages, the bag selection, the action windows, the bag, last the main window.
+    /// </summary>
+    public static readonly (DivineWndKind Kind, string CloseButton)[] EscapeOrder =
+    [
+        (DivineWndKind.SapDrop, "btnDivineEquipSapDropClose"), (DivineWndKind.Tip, "btnDivineEquipTipClose"),
+        (DivineWndKind.ConciseDesc, "btnDivineEquipConciseDescClose"), (DivineWndKind.AdvancedDesc, "btnDivineEquipAdvancedDescClose"),
+        (DivineWndKind.DcpDesc, "btnDivineEquipDcpDescClose"), (DivineWndKind.Desc, "btnDivineEquipDescClose"),
+        (DivineWndKind.BagSelect, "btnDivineEquipBagSelectClose"), (DivineWndKind.Advanced, "btnDevineEquipAdvancedClose"),
+        (DivineWndKind.Concise, "btnDEquipConciseClose"), (DivineWndKind.Inherit, "btnDEInheritClose"), (DivineWndKind.Dcp, "btnDEquipDcpClose"),
+        (DivineWndKind.Bag, "btnDivineEquipBagClose"), (DivineWndKind.Main, "btnDivineEquipClose"),
+    ];
+
+    bool m_escapes;
+
+    void RegisterEscapes()
+    {
+        if (m_escapes || !zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return;
+        m_escapes = true;
+        for (int i = 0; i < EscapeOrder.Length; i++)
+        {
+            var (kind, button) = EscapeOrder[i];
+            ui.RegisterEscape(EscapeGroup.Divine + i, "divine" + Stems[(int)kind], () => IsShown(kind), () => zqUIDivineEquipBtnClick.Dispatch(button));
+        }
+    }
 
     // ---- closing ------------------------------------------------------------------------------------
 

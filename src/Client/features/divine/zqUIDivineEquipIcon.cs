@@ -30,6 +30,11 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
     public GameObject?[] starFXList = new GameObject?[12];
     public int m_iIconType = (int)DivineEquipIconType.DivineEquipIcon_Common;
     public GameObject? locked;
+    /// <summary>
+    /// An icon of the other-player view: it draws the viewed role's piece and a click opens that
+    /// piece's detail in the view (the role view's own icon kind).
+    /// </summary>
+    public bool m_bRankInfo;
     public bool isPressDown, bShowTip;
     public float m_fPressTime;
 
@@ -68,7 +73,7 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
         }
         ReflashIconEquiped();
         GameObject.SetActive(true);
-        if (Store?.getItem(uuDBID) is not { } piece) return;
+        if ((m_bRankInfo ? Store?.GetRoleTipItem(uuDBID) : Store?.getItem(uuDBID)) is not { } piece) return;
         m_iUpLevel = piece.upLevel;
         m_iQuility = piece.quility;
         if (piece.isLock) SetLock(true);
@@ -117,7 +122,7 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
 
     public void ReflashIconEquiped()
     {
-        if (m_uuDBID == None)
+        if (m_uuDBID == None || m_bRankInfo)
         {
             Show(equip, false);
             return;
@@ -132,7 +137,7 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
         SetSprite(color, DivineRules.Frame(m_iQuility));
     }
 
-    /// <summary>The piece's picture from the icon's atlas, else the generic item mark (the item atlases are not part of the sample).</summary>
+    /// <summary>The piece's picture from the icon's atlas (the sample draws each slot's picture there), else the generic item mark.</summary>
     public static void PieceSprite(GameObject? go, zqItemProperty t)
     {
         if (go?.GetComponent<UISprite>() is not { } s) return;
@@ -241,6 +246,11 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
 
     public void OnClick()
     {
+        if (m_bRankInfo)
+        {
+            if (zqUICharacter.HasInstance) zqUICharacter.Instance?.RoleTipWindow?.ShowDivineInfo(true, m_uuDBID, m_iIndex);
+            return;
+        }
         string name = GameObject.Name;
         var control = zqUIDivineEquipControl.Instance;
         int slot = SlotOfName(name);

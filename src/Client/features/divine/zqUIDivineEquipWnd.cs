@@ -148,6 +148,19 @@ public sealed class zqUIDivineEquipWnd : DivineWnd
         SetText(m_EquipDj, "等级: " + N(t.NeedLevel));
         SetText(m_EquipDesc, t.Description ?? string.Empty);
         ReflashDivineEquipStarPic(piece.upLevel);
+        FillSapDropButtons(m_EquipDetailPnl);
+    }
+
+    /// <summary>The detail's buttons to the lists of traits and random properties a piece can get.</summary>
+    public static void FillSapDropButtons(GameObject? detail)
+    {
+        foreach (var (name, kind, rows) in new[] { (DivineRules.SapTraitsButton, 0, DivineRules.TraitDropRows), (DivineRules.SapRandomsButton, 1, DivineRules.RandomDropRows) })
+        {
+            if (Under(detail, name)?.GetComponent<zqUIDivineEquipSapDropBtn>() is not { } b) continue;
+            b.ResetSapID();
+            b.SetSapDropType(kind);
+            foreach (int row in rows) b.SetSapID(row);
+        }
     }
 
     public void ReflashDivineEquipStarPic(int rank) => Stars(StarList, Math.Min(rank, 12));

@@ -12,14 +12,27 @@ public static class FashionAssetPaths
     /// <summary>The fashion slots: part index p is slot 51 + p.</summary>
     public const int FirstSlot = 51, Parts = 8;
     public static readonly string[] IconNames = ["hat", "clothes", "pants", "cloak", "accessory", "wing", "weapon", "effect"];
-    public static readonly string[] TabNames = ["tab_hat", "tab_clothes", "tab_pants", "tab_cloak", "tab_accessory", "tab_wing", "tab_weapon", "tab_effect"];
     public static readonly string[] PartTexts = ["帽子", "上衣", "裤子", "披风", "头饰", "翅膀", "武器", "特效"];
 
     /// <summary>The mode sprite: "fs1" clothes mode, "fs2" mall mode; clicking it switches.</summary>
     public const string ModeSprite = "Sprite_bg/Sprite_bottom/Sprite_mall", ClothesMode = "fs1", MallMode = "fs2";
     public const string ModeLabel = ModeSprite + "/Label";
     public const string Equips = "equips", CartMark = "shoppingcart";
-    public const string Tabs = "sortbutton/choosePanel";
+    /// <summary>
+    /// The two-level tabs: four main tabs of parts, and four second-level buttons naming the lit
+    /// tab's parts (the third name's spelling is the asset's).
+    /// </summary>
+    public const string MainTabs = "sortbutton/maintab", Tabs = "sortbutton/choosePanel", SubSelect = "select", SubName = "name", TabLit = "btn", TabUnlit = "btn_blue";
+    public static readonly string[] MainTabNames = ["tab_Suit", "tab_Decoration", "tab_Back", "tab_Special"];
+    public static readonly string[] MainTabTexts = ["套装", "饰品", "背部", "特殊"];
+    public static readonly string[] SubButtonNames = ["firstbutton", "secondbuttton", "thirdbutton", "fourthbutton"];
+    /// <summary>The parts of each main tab, in button order.</summary>
+    public static readonly int[][] TabParts = [[0, 1, 2], [3, 4], [5], [6, 7]];
+    public static int MainTabOf(int part) => part switch { >= 0 and <= 2 => 0, 3 or 4 => 1, 5 => 2, 6 or 7 => 3, _ => -1 };
+    /// <summary>Which second-level button shows a part (−1 outside 0-7).</summary>
+    public static int SubButtonOf(int part) => MainTabOf(part) is int t and >= 0 ? Array.IndexOf(TabParts[t], part) : -1;
+    public static string MainTab(int tab) => MainTabs + "/" + MainTabNames[tab];
+    public static string SubButton(int i) => Tabs + "/" + SubButtonNames[i];
     public const string ClothesPanel = "clothespanel", MallPanel = "mallpanel";
     public const string BagGrid = ClothesPanel + "/panel", MallGrid = MallPanel + "/panel", CellTemplate = "item0";
     public const string HideFashion = ClothesPanel + "/btn_hidefashion", HideFashionTick = HideFashion + "/gou";
@@ -61,6 +74,42 @@ public static class FashionAssetPaths
     public const string SlotBg = "bg", Hint = "Fx_Tishi1Form";
     public static string TransformIcon(int part) => TransformEquips + "/" + IconNames[part];
 
+    // The enchant panel: three material slots and the target, the three lines with their buttons, the pick list, the cover and the effects' holder.
+    public const string EnchantPanel = "enchantspanel", EnchantButtonName = "Btn_enchants", ClothesEnchant = ClothesPanel + "/Sprite_bottom/" + EnchantButtonName;
+    public static readonly string[] EnchantSlots = ["item1", "item2", "item3", "itemnew"];
+    public const string EnchantLock = "lock", EnchantPlus = "Sprite", EnchantDrop = "effect", EnchantWorn = "equip", EnchantFlag = "flag", EnchantPulse = "pulse";
+    public const string EnchantHint = EnchantPanel + "/Sprite_bg/enchantsDetailShow", EnchantCover = EnchantPanel + "/Sprite_safecover", EnchantEffects = EnchantPanel + "/enchantsEffect";
+    public const string EnchantConfirm = EnchantPanel + "/Sprite_bottom/" + EnchantButtonName, EnchantBack = EnchantPanel + "/Sprite_bottom/Btn_backfbag";
+    public const string EnchantList = EnchantPanel + "/FEnchantsSelectItemWnd/panel";
+    public const string EnchantFxFolder = "Effect/MainChar/FX_UI/$Fx_shizhuangmingke/";
+    public const string EnchantHitEffect = EnchantFxFolder + "Fx_mingke_hit.prefab", EnchantLineEffect = EnchantFxFolder + "Fx_mingke_line.prefab";
+    public static string EnchantFlyEffect(int n) => EnchantFxFolder + "Fx_mingke0" + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".prefab";
+    public static string EnchantSlot(int i) => EnchantPanel + "/" + EnchantSlots[i];
+    public static string EnchantLine(int i) => EnchantPanel + "/choosepanel/panel" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string EnchantLineFrame(int i) => EnchantLine(i) + "/frame";
+    public static string EnchantLineLabel(int i) => EnchantLine(i) + "/label";
+    public static string EnchantLineButton(int i) => EnchantLine(i) + "/changeinfobtn" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static IEnumerable<string> EnchantEffectFiles() => [EnchantHitEffect, EnchantLineEffect, .. Enumerable.Range(0, 3).Select(EnchantFlyEffect)];
+
+    // The convert panel (paths below the panel's own object): the grid of one part, the five materials, the fragments, the reward, the chance.
+    public const string ConvertPanel = "FConvertPanelWnd", ClothesConvert = ClothesPanel + "/Sprite_bottom/Btn_convert";
+    public const string ConvertGrid = "panel", ConvertFlag = "flag", ConvertCoin = "coinItem", ConvertGift = "giftItem", ConvertChance = "probText";
+    public const string ConvertButton = "convertButton", ConvertPreview = "previewButton", ConvertBack = "backButton", ConvertEffects = "effects";
+    public static string ConvertMaterial(int i) => "convertItems/item" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static IEnumerable<string> ConvertLookedUp() =>
+        new[] { ConvertGrid, ConvertGrid + "/" + CellTemplate, ConvertGrid + "/" + CellTemplate + "/" + ConvertFlag, ConvertCoin, ConvertGift, ConvertChance, ConvertButton, ConvertPreview, ConvertBack, ConvertEffects }
+            .Concat(Enumerable.Range(0, 5).Select(ConvertMaterial)).Select(p => ConvertPanel + "/" + p).Append(ConvertPanel).Append(ClothesConvert);
+
+    // The property totals window: blocks cloned from "item0" of its panel, each a title and two columns of lines; the view button beside the slots.
+    public const string ViewProperty = "btn_viewProperty";
+    public const string PropPanel = "panel", PropTitle = "Sprite_type/Sprite_bg/Sprite_name", PropLineRoot = "label_root", PropLine0 = PropLineRoot + "/Label0";
+    public const string PropClose = "Sprite_title/btn_close", PropConfirm = "Sprite_bottom/Btn_confirm", PropGrey = "bg_grey";
+    public static IEnumerable<string> PropLookedUp() =>
+        [PropPanel, PropPanel + "/" + CellTemplate, PropPanel + "/" + CellTemplate + "/" + PropTitle, PropPanel + "/" + CellTemplate + "/" + PropLine0, PropClose, PropConfirm, PropGrey];
+
+    // The merge result window.
+    public const string MergeOkItem = "item", MergeOkClose = "btn_close", MergeOkTakeOn = "btn_takeon", MergeOkGrey = "FullscreenFrame/bg_grey";
+
     public const string WearText = "穿戴", TakeOffText = "卸下";
     public const string ClothesModeText = "商城", MallModeText = "衣橱";
 
@@ -78,9 +127,15 @@ public static class FashionAssetPaths
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { PreviewIcon(p), PreviewIcon(p) + "/" + CartMark }),
         TransformPanel, ClothesTransform, TransformEquips, TransformList, TransformList + "/" + CellTemplate, TransformCost, TransformGold, TransformConfirm, TransformBack,
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { TransformIcon(p), TransformIcon(p) + "/" + SlotBg, TransformIcon(p) + "/" + Hint }),
+        EnchantPanel, ClothesEnchant, EnchantHint, EnchantCover, EnchantEffects, EnchantConfirm, EnchantBack, EnchantList, EnchantList + "/" + CellTemplate,
+        .. new[] { EnchantFlag, EnchantWorn, EnchantPulse }.Select(c => EnchantList + "/" + CellTemplate + "/" + c),
+        .. Enumerable.Range(0, 3).SelectMany(i => new[] { EnchantSlot(i) + "/" + EnchantLock, EnchantSlot(i) + "/" + EnchantPlus, EnchantLineFrame(i), EnchantLineLabel(i), EnchantLineButton(i) }),
+        .. Enumerable.Range(0, 4).SelectMany(i => new[] { EnchantSlot(i), EnchantSlot(i) + "/" + EnchantDrop }), EnchantSlot(3) + "/" + EnchantWorn,
+        .. ConvertLookedUp(), ViewProperty,
         HideFashion, HideFashionTick, Tip, TipName, TipWear, TipWearLabel, BuyAll, Restore, MallEmpty, Avatar,
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark }),
-        .. TabNames.Select(t => Tabs + "/" + t),
+        .. Enumerable.Range(0, 4).Select(MainTab),
+        .. Enumerable.Range(0, 4).SelectMany(i => new[] { SubButton(i), SubButton(i) + "/" + SubSelect, SubButton(i) + "/" + SubName }),
     ];
 
     public static IEnumerable<string> BuyLookedUp() =>
@@ -88,5 +143,6 @@ public static class FashionAssetPaths
         BuyConfirm, BuyGrey, BuyClose, BuyCash, BuyFragment, .. Enumerable.Range(0, BuySlots).SelectMany(i => new[] { BuySlot(i), BuySlot(i) + "/name" }),
     ];
 
-    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(BuyPath, false, [.. BuyLookedUp()])];
+    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(BuyPath, false, [.. BuyLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
+        new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey])];
 }

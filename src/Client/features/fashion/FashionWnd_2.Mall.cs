@@ -135,21 +135,11 @@ public sealed partial class FashionWnd_2
         {
             var tried = m_shoppingcart.FirstOrDefault(e => e.Value.equipPos == P.FirstSlot + part);
             if (tried.Value != null) FMallTakeOff(tried.Key);
-            else
-            {
-                m_nFMallType = part;
-                RefreshFMall(true);
-            }
+            else SelectPart(part);
             return;
         }
         if (!empty) Select(itemId);
-        else
-        {
-            m_nFBagType = part;
-            selectedUid = 0;
-            RefreshFBag();
-            RefreshTip();
-        }
+        else SelectPart(part);
     }
 
     /// <summary>Buy all: the buy window with every piece of the cart; an empty cart says so.</summary>

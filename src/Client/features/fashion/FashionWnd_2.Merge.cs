@@ -10,7 +10,7 @@ public sealed partial class FashionWnd_2
 {
     public const string MergeTable = "dmkzcreatureconfig.avatarmerges";
     public const string TwoAtMostText = "最多选择两件部件，点击已选部件取消选择！", CannotMergeText = "该时装组合不能合成！", NoMergerForSaleText = "没有可供购买的合成器！";
-    public const string PickTwoText = "请选择两个相同部件合成！", UseText = "须使用", OrHigherText = "或更高品质的合成器！", MergedText = "合成获得";
+    public const string PickTwoText = "请选择两个相同部件合成！", UseText = "须使用", OrHigherText = "或更高品质的合成器！";
     public const int SlotFirst = 0, SlotSecond = 1, SlotMerger = 2, SlotResult = 3;
     public const float PiecesGoneAt = 1f, MergerGoneAt = 2f, ResultAt = 3f;
 
@@ -230,7 +230,7 @@ public sealed partial class FashionWnd_2
         Child(P.SafeCover)?.SetActive(false);
         mergeSlotIds[SlotResult] = newMergeID;
         MergeIcon(SlotResult)?.SetInfo(newMergeID, 1);
-        if (Store?.getItem(newMergeID) is { } made && Conf.GetItemById(made.templateID) is { } t) Ui?.ShowMsgLine(MergedText + t.ShowName, MSGCOLOR.Yellow);
+        FMergeOkWnd.Show(true, newMergeID);
         m_bFMergeStart = false;
         m_fFMergeTime = 0;
         mergePicks.Clear();
@@ -238,7 +238,11 @@ public sealed partial class FashionWnd_2
         SetLowerMerger();
     }
 
-    protected override void Update() => AdvanceMerge(Time.UnscaledDeltaTime);
+    protected override void Update()
+    {
+        AdvanceMerge(Time.UnscaledDeltaTime);
+        AdvanceEnchantCover(Time.UnscaledDeltaTime);
+    }
 
     /// <summary>A merge cut short (the window left): no cover, no effect; the result is in the bag already.</summary>
     void StopMerge()

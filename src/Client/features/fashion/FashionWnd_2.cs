@@ -127,6 +127,7 @@ public sealed partial class FashionWnd_2 : Behaviour
     {
         Awake();
         if (!bKeepType) m_nFBagType = 0;
+        SetRadioBtnStatus(m_nFBagType);
         LeavePanels();
         Child(P.ClothesPanel)?.SetActive(true);
         Child(P.MallPanel)?.SetActive(false);
@@ -161,6 +162,44 @@ public sealed partial class FashionWnd_2 : Behaviour
             transform.SetActive(false);
         }
         Child(P.Preview)?.SetActive(false);
+        LeaveEnchant();
+        // The bar lives only while the panel shows.
+        if (ConvertPanel is { GameObject.ActiveSelf: true } convert)
+        {
+            convert.InitConvertItems();
+            convert.GameObject.SetActive(false);
+        }
+    }
+
+    // ---- the convert panel ----
+
+    public FConvertPanelWnd? ConvertPanel => Child(P.ConvertPanel)?.GetComponent<FConvertPanelWnd>();
+
+    /// <summary>The convert panel over the right side, its bar empty, the hats listed.</summary>
+    public void OnConvertClick()
+    {
+        Awake();
+        LeavePanels();
+        if ((ConvertPanel ?? Child(P.ConvertPanel)?.AddComponent<FConvertPanelWnd>()) is not { } convert) return;
+        Child(P.ClothesPanel)?.SetActive(false);
+        Child(P.MallPanel)?.SetActive(false);
+        convert.GameObject.SetActive(true);
+        convert.OnShow();
+    }
+
+    public void ConvertBack_Click()
+    {
+        LeavePanels();
+        ShowFBag(false);
+    }
+
+    public void viewProperty_Click() => FPropertyWnd.Show(true);
+
+    public void ConvertConfirm_Click() => ConvertPanel?.OnConvertClick();
+    public void ConvertPreview_Click()
+    {
+        LeavePanels();
+        OnPreviewClick();
     }
 
     public void ChangeToMall(int part)
@@ -173,18 +212,76 @@ public sealed partial class FashionWnd_2 : Behaviour
         Child(P.ClothesPanel)?.SetActive(false);
         Child(P.MallPanel)?.SetActive(true);
         m_nFMallType = part is >= 0 and < P.Parts ? part : 0;
+        SetRadioBtnStatus(m_nFMallType);
         zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(ShopType);
         RefreshFMall(true);
         RefreshFEquip();
     }
 
-    /// <summary>A slot tab: the part filter of the current mode.</summary>
-    public void Tab_Click(GameObject? obj)
+    /// <summary>The part the tabs show lit (−1 before any).</summary>
+    public int tabPart = -1;
+
+    /// <summary>A main tab: its parts on the second-level buttons, the first of them chosen.</summary>
+    public void MainTab_Click(GameObject? obj)
     {
         obj ??= UIButton.current?.GameObject;
-        int part = obj == null ? -1 : Array.IndexOf(P.TabNames, obj.Name);
-        if (part < 0) return;
-        if (TransformShown)
+        int tab = obj == null ? -1 : Array.IndexOf(P.MainTabNames, obj.Name);
+        if (tab < 0) return;
+        SelectPart(P.TabParts[tab][0]);
+    }
+
+    /// <summary>A second-level button: the part it names under the lit main tab.</summary>
+    public void SubButton_Click(GameObject? obj)
+    {
+        obj ??= UIButton.current?.GameObject;
+        int i = obj == null ? -1 : Array.IndexOf(P.SubButtonNames, obj.Name);
+        int tab = P.MainTabOf(tabPart);
+        if (i < 0 || tab < 0 || i >= P.TabParts[tab].Length) return;
+        SelectPart(P.TabParts[tab][i]);
+    }
+
+    /// <summary>
+    /// Lights the main tab holding a part and lays its parts on the second-level buttons (named by
+    /// part, the part's own ticked); the filter does not change. Parts outside 0-7 are ignored.
+    /// </summary>
+    public void SetRadioBtnStatus(int part)
+    {
+        int tab = P.MainTabOf(part);
+        if (tab < 0) return;
+        tabPart = part;
+        for (int t = 0; t < P.MainTabNames.Length; t++)
+            if (Child<UISprite>(P.MainTab(t)) is { } sprite) sprite.SpriteName = t == tab ? P.TabLit : P.TabUnlit;
+        var parts = P.TabParts[tab];
+        for (int i = 0; i < P.SubButtonNames.Length; i++)
+        {
+            var b = Child(P.SubButton(i));
+            b?.SetActive(i < parts.Length);
+            if (b == null || i >= parts.Length) continue;
+            if (b.Transform.Find(P.SubName)?.GetComponent<UILabel>() is { } name) name.Text = P.PartTexts[parts[i]];
+            b.Transform.Find(P.SubSelect)?.GameObject.SetActive(parts[i] == part);
+        }
+    }
+
+    /// <summary>A part chosen by the tabs: lit, and the filter of whatever shows.</summary>
+    public void SelectPart(int part)
+    {
+        if (part is < 0 or >= P.Parts) return;
+        SetRadioBtnStatus(part);
+        PartFilter(part);
+    }
+
+    /// <summary>The part filter of the current mode or panel.</summary>
+    void PartFilter(int part)
+    {
+        if (EnchantShown)
+        {
+            EnchantPartChanged(part);
+        }
+        else if (ConvertPanel is { GameObject.ActiveInHierarchy: true } convert)
+        {
+            convert.RefreshItems(part, true);
+        }
+        else if (TransformShown)
         {
             m_lastTransformType = part;
             RefreshTransformList();
@@ -408,7 +505,7 @@ public sealed partial class FashionWnd_2 : Behaviour
 /// <summary>The click of one cell of the fashion window: a bag cell, a worn-slot icon or a goods cell.</summary>
 public sealed class FashionCell : Behaviour
 {
-    public const int Bag = 0, Worn = 1, Goods = 2, MergePick = 3, TransformPick = 4, TransformSlot = 5;
+    public const int Bag = 0, Worn = 1, Goods = 2, MergePick = 3, TransformPick = 4, TransformSlot = 5, EnchantPick = 6, EnchantSlot = 7, ConvertPick = 8, ConvertMaterial = 9;
     public int kind, part;
     /// <summary>The goods uid a goods cell shows.</summary>
     public int goodsUid;
@@ -437,6 +534,19 @@ public sealed class FashionCell : Behaviour
                 break;
             case TransformSlot:
                 wnd.TransformSlot_Click(part);
+                break;
+            case EnchantPick:
+                wnd.EnchantPick_Click(icon.itemId);
+                break;
+            case EnchantSlot:
+                wnd.EnchantSlot_Click(part);
+                break;
+            // The convert grid's piece goes into the bar, a bar piece comes out.
+            case ConvertPick:
+                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ConvertPanel?.CheckAddConvertItem(icon.itemId);
+                break;
+            case ConvertMaterial:
+                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ConvertPanel?.RemoveConvertItem(icon.itemId);
                 break;
         }
     }

@@ -17,6 +17,7 @@ public sealed partial class zqUICharacter
     public zqGuildNoticeEdit? guildNoticeEdit => GetWnd(GuildNoticeKey)?.GetComponent<zqGuildNoticeEdit>();
     public zqGuildPrayWnd? guildPrayWnd => GetWnd(GuildPrayKey)?.GetComponent<zqGuildPrayWnd>();
     public zqGuildActWnd? guildActWnd => GetWnd(GuildActKey)?.GetComponent<zqGuildActWnd>();
+    public zqGuildShopWnd? guildShopWnd => GetWnd(zqGuildShopWnd.Key)?.GetComponent<zqGuildShopWnd>();
     public zqGuildScienceTechWnd? guildScienceTechWnd => GetWnd(GuildTechKey)?.GetComponent<zqGuildScienceTechWnd>();
 
     bool m_guildEscapes;
@@ -26,6 +27,7 @@ public sealed partial class zqUICharacter
     {
         if (m_guildEscapes) return;
         m_guildEscapes = true;
+        RegisterEscape(EscapeGroup.Guild - 4, zqGuildShopWnd.Key, () => IsWndShown(zqGuildShopWnd.Key), () => ShowGuildShopWnd(false, (int)eShopType.eST_Guild));
         RegisterEscape(EscapeGroup.Guild - 3, GuildTechKey, () => IsWndShown(GuildTechKey), () => ShowGuildScienceTechWnd(false));
         RegisterEscape(EscapeGroup.Guild - 2, GuildPrayKey, () => IsWndShown(GuildPrayKey), () => ShowGuildPrayWnd(false));
         RegisterEscape(EscapeGroup.Guild - 1, GuildActKey, () => IsWndShown(GuildActKey), () => ShowGuildActWnd(false));
@@ -91,5 +93,23 @@ public sealed partial class zqUICharacter
         if (GuildWnd<zqGuildScienceTechWnd>(GuildTechKey, show, () => ShowGuildScienceTechWnd(true)) is not { } tech) return;
         tech.OnShow();
         zqGuildMsg.Send_CS_GUILD_TECH_REQ();
+    }
+
+    /// <summary>
+    /// The guild shop window on the tab of a shop type; hiding waits for the cells to land and
+    /// brings the guild main window back when it is not shown.
+    /// </summary>
+    public void ShowGuildShopWnd(bool show, int shopType)
+    {
+        if (!show)
+        {
+            if (guildShopWnd is not { m_bCloseEnable: true } shop) return;
+            shop.GameObject.SetActive(false);
+            // The cells slid in as a full-screen show: hiding gives the scene back.
+            ShowFullScreenUI(false, shop.GameObject);
+            if (!IsWndShown(GuildMainKey)) ShowGuildMainWnd(true, false);
+            return;
+        }
+        GuildWnd<zqGuildShopWnd>(zqGuildShopWnd.Key, true, () => ShowGuildShopWnd(true, shopType))?.OnOpen(shopType);
     }
 }

@@ -189,13 +189,16 @@ public sealed class zqEquipCmpProp : Behaviour
         return pos;
     }
 
-    GameObject Clone(GameObject template, int y)
+    GameObject Clone(GameObject template, int y) => CopyRow(template, y, m_ObjList);
+
+    /// <summary>A row: a copy of its template under the same parent at height y, shown and kept in the panel's rows.</summary>
+    public static GameObject CopyRow(GameObject template, int y, List<GameObject> rows)
     {
         var go = EngineObject.Instantiate(template, template.Transform.Parent);
         go.Transform.LocalPosition = template.Transform.LocalPosition with { Y = y };
         go.Transform.LocalScale = template.Transform.LocalScale;
         go.SetActive(true);
-        m_ObjList.Add(go);
+        rows.Add(go);
         return go;
     }
 
@@ -274,3 +277,27 @@ public sealed class zqEquipZLPnl : Behaviour
     /// <summary>The sprite names the panel shows (for the dump and tests).</summary>
     public string Shown() => string.Join(",", new[] { num5, num4, num3, num2, num1, num0 }.Where(o => o is { ActiveSelf: true }).Select(o => o!.GetComponent<UISprite>()?.SpriteName));
 }
+
+/// <summary>A bag piece against the piece worn in its position: the swap's property rows and the battle value difference in digits.</summary>
+public static class WornCompare
+{
+    /// <summary>Shows the compare panel for a piece of gear with another worn in its position; hides it (false) otherwise.</summary>
+    public static bool Show(GameObject? panel, zqGameItem item, zqItemProperty t)
+    {
+        var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+        var worn = store?.getEquipItemByPos(t.Character);
+        bool shown = panel != null && worn != null && worn.instanceID != item.instanceID && zqGameItem.IsGearClass(item.itemClass);
+        panel?.SetActive(shown);
+        if (!shown) return false;
+        panel!.Transform.Find("cmpItemPnl")?.GameObject.GetComponent<zqEquipCmpProp>()?.CreatePropUI(worn, item);
+        if (panel.Transform.Find("zlCompare")?.GameObject.GetComponent<zqEquipZLPnl>() is { } digits)
+        {
+            var conf = zqConfDataMgr.Instance;
+            int d = conf.GetItemScore(item.instanceID) - conf.GetItemScore(worn!.instanceID);
+            digits.SetNumber(Math.Abs(d));
+            digits.ShowAdd(d);
+        }
+        return true;
+    }
+}
+

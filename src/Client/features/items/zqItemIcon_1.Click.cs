@@ -1,3 +1,5 @@
+using Engine;
+
 namespace ZQ;
 
 /// <summary>What a click on an item icon asks for.</summary>
@@ -123,4 +125,38 @@ public sealed partial class zqItemIcon_1
         return Decide(new IconClickContext(panelType, itemId, index, isSelect, isPet, useClick, p, p != null ? j : pet == null ? j : null,
             pet, pet != null ? conf.GetItemById(pet.templateID) : null, box, gemGuardPassed, petBookId));
     }
+}
+
+public sealed partial class zqItemIcon_1
+{
+    /// <summary>
+    /// Carries out this icon's click as it shows now: a tip in the shared tip window, a box or key
+    /// opening the key box window, the upgrade panel of a worn piece; the other actions belong to
+    /// the window that owns the icon and are answered false.
+    /// </summary>
+    public bool RunClick()
+    {
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return false;
+        var c = ClickAction();
+        switch (c.Action)
+        {
+            case IconAction.None: return true;
+            case IconAction.Tip:
+                // A material of the make panel: its tip counts what is owned against this need.
+                if (c.Tip == TipType.SourceItem) ui.needNum = needNum;
+                ui.ShowTip(c.Tip, c.Id, false, c.WithButtons, true, (PanelType)c.Panel, false, true, -1);
+                break;
+            case IconAction.OpenTreasure: ui.ShowOpenTreasureWnd(true, c.Id); break;
+            case IconAction.NoBoxLine: ui.ShowMsgLine("没有可开启的宝箱！", MSGCOLOR.Yellow); break;
+            case IconAction.UpPanel: ui.ShowUpPanel(c.Id); break;
+            default: return false;
+        }
+        return true;
+    }
+}
+
+/// <summary>The click of an icon that no window handles itself: the icon's own decision.</summary>
+public sealed class zqItemIconClick : Behaviour
+{
+    public void OnClick() => GetComponent<zqItemIcon_1>()?.RunClick();
 }

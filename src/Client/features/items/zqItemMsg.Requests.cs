@@ -275,7 +275,8 @@ public static partial class zqItemMsg
         FashionWnd_2.Current?.OnMerged(Records(m.m_Items).FirstOrDefault()?.m_UID ?? 0);
     }
 
-    public static void msg_SCID_ROLE_AVATAR_NEW_MERGE_ACK(int id, SC_ROLE_AVATAR_NEW_MERGE_ACK m) { }
+    /// <summary>The convert's answer: what came is shown by the panel; the pieces and fragments came through the item notices.</summary>
+    public static void msg_SCID_ROLE_AVATAR_NEW_MERGE_ACK(int id, SC_ROLE_AVATAR_NEW_MERGE_ACK m) => FConvertPanelWnd.OnConverted(m.m_Items);
 
     // ---- bonus parcels ---------------------------------------------------------------------------
 

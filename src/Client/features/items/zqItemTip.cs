@@ -122,6 +122,8 @@ public static class zqItemTip
     public sealed class Blocks
     {
         public string ScoreSprite = string.Empty;
+        /// <summary>The item's score (0 without a main attribute).</summary>
+        public int Score;
         /// <summary>Hole lines (empty holes in the hole colour); empty when the item has no holes.</summary>
         public readonly List<string> Gems = new();
         public int GemHeight;
@@ -177,6 +179,7 @@ public static class zqItemTip
         {
             int score = item == null ? conf.GetItemScore(t.ID, 0) : roleTip ? conf.GetItemScore(zqConfDataMgr.ScoredOf(item)) : conf.GetItemScore(item.instanceID);
             Set("Tip_Item_Score", score.ToString(CultureInfo.InvariantCulture));
+            b.Score = score;
             var worn = roleTip ? store?.RoleTipItemDB.Values.FirstOrDefault(i => i.equipPos == t.Character) : store?.getEquipItemByPos(t.Character);
             bool self = worn != null && item != null && worn.instanceID == item.instanceID;
             int mainValue = UpgradedMain(t, item?.upLevel ?? 0);

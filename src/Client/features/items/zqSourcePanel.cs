@@ -101,7 +101,7 @@ public sealed class zqSourcePanel : Behaviour
         }
     }
 
-    /// <summary>Closes with its fade; the item tip it was opened from is the role window's and stays, so the player is back at it.</summary>
+    /// <summary>Closes with its fade; the tip it was opened from stays, so the player is back at it.</summary>
     public void OnClose() => WndAni.HideWndAniImm(GameObject, false);
 }
 

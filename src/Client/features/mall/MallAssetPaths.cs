@@ -45,6 +45,14 @@ public static class MallAssetPaths
     public const string BatchName = "ProductName", BatchClose = "Close", MinusTen = "MinusTen", MinusOne = "MinusOne", PlusOne = "PlusOne", PlusTen = "PlusTen",
         CountInput = "CountInput", BatchCancel = "CancelBtn", BatchConfirm = "ConfirmBtn", TotalPrice = "TotalPrice", BatchCoin = "Coin", BatchItem = "Background/Sprite_bg/$item";
 
+    // ---- the exchange shop ----
+    public const string ExchangeKey = "DuihuansuoPanel", ExchangePath = Folder + "DuihuansuoPanel.prefab", ExchangeBackground = "FullscreenFrame/bg_grey";
+    public const string ExchangeClose = "Close", ExchangeTabTemplate = "Duihuansuo/ButtonRoot/Button", ExchangeTabPrefix = "Button",
+        ExchangeScroll = "Duihuansuo/PanelMall/Panel", ExchangeTemplate = "Duihuansuo/PanelMall/Panel/ExchangeItemPanel", ExchangePanelPrefix = "ExchangeItemPanel";
+    public const string TabActive = "TabActive", TabActiveText = "TabActive/ActiveText", TabBgText = "Background/BgText", TabRedPoint = "redpoint";
+    public const string ExchangeButton = "ExchangeBtn", ExchangeTarget = "TargetItem", ExchangeCost = "CostItem";
+    public static readonly string[] ExchangeChildren = [LabelName, LabelDescription, PriceSpecial, LimitInfo, LimitToday, LabelBought, ExchangeButton, ExchangeTarget, ExchangeCost];
+
     // ---- the town HUD's entry ----
     public const string TownMallButton = "btn_shop";
 
@@ -56,6 +64,8 @@ public static class MallAssetPaths
     [
         new(MallPath, false, [Close, Vip2Group, .. Page(0, CellTemplate), .. Page(4, CellTemplate), .. Page(6, RowTemplate)]),
         new(TipPath, false, [TipConfirm, TipCancel, TipClose, TipName0, TipName1, TipDescription, TipIcon, TipBadge, TipPrice]),
+        new(ExchangePath, false, [ExchangeBackground, ExchangeClose, ExchangeTabTemplate, ExchangeScroll, ExchangeTemplate,
+            .. new[] { TabActive, TabActiveText, TabBgText, TabRedPoint }.Select(c => ExchangeTabTemplate + "/" + c), .. ExchangeChildren.Select(c => ExchangeTemplate + "/" + c)]),
         new(BatchPath, false, [BatchName, BatchClose, MinusTen, MinusOne, PlusOne, PlusTen, CountInput, BatchCancel, BatchConfirm, TotalPrice, BatchCoin, BatchItem]),
     ];
 }

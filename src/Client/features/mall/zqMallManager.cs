@@ -236,6 +236,7 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
         if (MallWindow is { } mall && mall.m_isPanelOpen && mall.GameObject.ActiveInHierarchy)
             foreach (var t in new[] { 1, 5, 0, 4, 6, 7 }) mall.RefreshTabPanel((MallPanel.TabName)t, false);
         if (BatchWindow is { m_isPanelOpen: true } batch) batch.OnMsgGoodsListRefresh();
+        RefreshExchangeWindow();
     }
 
     /// <summary>The purchase reply: a refusal shows its line and keeps a pending quick purchase; a success shows what came and runs the pending one once.</summary>
@@ -269,7 +270,11 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     }
 
     /// <summary>What a purchase delivered: one item as a line in its quality colour, several in the items pop-up.</summary>
-    public void OnMsgGoods(SC_SHOP_BUY_GOODS_ACK msg) => ShowDelivered(msg.m_TemplateID, msg.m_ItemCount, false);
+    public void OnMsgGoods(SC_SHOP_BUY_GOODS_ACK msg)
+    {
+        ShowDelivered(msg.m_TemplateID, msg.m_ItemCount, false);
+        RefreshExchangeWindow();
+    }
 
     /// <summary>Delivered items (a record's goods id is the item template): one as a line, others in the pop-up (none only when asked).</summary>
     public static void ShowDelivered(SGoodsInfo?[] list, int count, bool popupWhenNone)

@@ -105,9 +105,11 @@ public sealed class zqMysteryShopWnd : Behaviour
         float now = Time.GameTime;
         if (now - lastTime <= HourCheckSeconds) return;
         lastTime = now;
-        int hour = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.ServerDateTime.Hour ?? 0 : 0;
-        CheckHour(hour);
+        CheckHour(ServerHour());
     }
+
+    /// <summary>The hour of the server's date and time, in the zone the game shows its times in.</summary>
+    public static int ServerHour() => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.ServerDateTime.Hour ?? 0 : 0;
 
     /// <summary>One check of the next refresh hour; a change after the first check is a refresh hour passing, which asks for fresh goods.</summary>
     public void CheckHour(int hour)

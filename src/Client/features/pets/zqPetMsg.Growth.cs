@@ -130,9 +130,14 @@ public static partial class zqPetMsg
     {
         bJingHua = false;
         Busy(false);
+        StepAnswered(msg.m_DBID, msg.m_Error, evolve: true);
     }
 
-    public static void msg_SCID_PET_BR_ACK(int id, SC_PET_BR_ACK msg) => Busy(false);
+    public static void msg_SCID_PET_BR_ACK(int id, SC_PET_BR_ACK msg)
+    {
+        Busy(false);
+        StepAnswered(msg.m_DBID, msg.m_Error, evolve: false);
+    }
 
     /// <summary>The learned level replaces the slot's skill when the slot still holds the skill the server took away.</summary>
     public static void msg_PET_LEARN_SKILL_ACK(int id, SC_PET_LEARN_SKILL_ACK msg)
@@ -142,7 +147,10 @@ public static partial class zqPetMsg
             case 0:
                 if (Store.GetPetInfo(msg.m_PetDBID) is { } pet && iPetSkillIndex >= 0 && iPetSkillIndex < pet.Skill.Length
                     && pet.Skill[iPetSkillIndex] == msg.m_RemoveSkillID)
+                {
                     pet.Skill[iPetSkillIndex] = msg.m_NewSkillID;
+                    SkillLearned(msg.m_PetDBID);
+                }
                 break;
             case 1: YellowLine("该战魂技能尚未开启！"); break;
             case 2: YellowLine("战魂等级不够！"); break;

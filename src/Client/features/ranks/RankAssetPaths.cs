@@ -54,12 +54,24 @@ public static class RankAssetPaths
     public const string ObtPanelPath = "UI/$tip/ObtRoleTitlePnl.prefab", ObtPanelTag = "titlePanel", ObtBackground = "bg_grey", ObtLabel = "title",
         ObtSound = "$UI_sound_1/level_up.wav";
 
+    /// <summary>The divine tab's six icons (slots 71 to 76) and idle effect, and the detail of one piece.</summary>
+    public static readonly string[] DivineIcons = [.. Enumerable.Range(1, 6).Select(i => DivinePanel + "/equipIcon" + i)];
+    public const string DivineIdle = DivinePanel + "/Fx_Fuwen_Huxi_001", DivineInfo = "bg2/avatarbg/divineInfo", DivineDetail = DivineInfo + "/EquipDetailPnl";
+    public const string DivineIcon = DivineDetail + "/equipIcon", DivinePower = DivineDetail + "/sqzl", DivineName = DivineDetail + "/equipName",
+        DivineLevel = DivineDetail + "/sqdj", DivineDesc = DivineDetail + "/desc", DivineStars = DivineDetail + "/sqkx/star", DivineProps = DivineInfo + "/PropDetailPnl/itempanel1";
+    public const string DivineInfoClose = "btn_DivineInfo_close";
+    public static IEnumerable<string> DivineObjects() =>
+    [
+        .. DivineIcons, DivineIdle, DivineInfo, DivineDetail, DivineIcon, DivinePower, DivineName, DivineLevel, DivineDesc, DivineProps,
+        DivineInfo + "/" + DivineInfoClose, .. Enumerable.Range(0, 12).Select(i => DivineStars + i),
+    ];
+
     /// <summary>The view's objects under its widget root.</summary>
     public static IEnumerable<string> TipObjects() =>
     [
         Avatar, AvatarDrag, TipName, EquipPanel, EquipSlotPanel, FEquipSlotPanel, EquipBottom, PetPanel, SpellPanel, DivinePanel, StarPanel,
         Power, PowerDigit, Vip, Military, Job, .. TipTabs, .. EquipSlots.Select(s => EquipSlotPanel + "/" + s), .. FEquipSlots.Select(s => FEquipSlotPanel + "/" + s),
-        .. PetPlaces.Select(p => PetPanel + "/" + p),
+        .. PetPlaces.Select(p => PetPanel + "/" + p), .. DivineObjects(),
     ];
 
     public static readonly RoadAsset[] Windows =
@@ -72,7 +84,7 @@ public static class RankAssetPaths
         ]),
         new(UiWindows.ByKey[HeadFashionKey].Path, false,
         [
-            TitleTab, TitlePage, TitleClose, TitleInfo, TitleFtr, TitleCond, UseButton, UseButton + "/word", UseButton + "/cancel", ObtList, UnObtList, ObtItem, UnObtItem,
+            .. HeadFashionPaths.LookedUp(), TitlePage, TitleClose, TitleInfo, TitleFtr, TitleCond, UseButton, UseButton + "/word", UseButton + "/cancel", ObtList, UnObtList, ObtItem, UnObtItem,
             LeftArrow, RightArrow, .. Lines.SelectMany(l => new[] { TitleInfo + "/" + l, TitleFtr + "/" + l, TitleCond + "/" + l }),
             .. RowChildren.SelectMany(c => new[] { ObtItem + "/" + c, UnObtItem + "/" + c }),
         ]),

@@ -22,6 +22,9 @@ public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
     public readonly zqItemIcon_1?[] euqipSlot = new zqItemIcon_1?[10];
     public readonly zqItemIcon_1?[] fEquipSlot = new zqItemIcon_1?[8];
     public GameObject? equipSlotPanel, fEquipSlotPanel, equipBottm, equipPanel, petPanel, spellPanel, divineEquipPanel, starArrayPanel;
+    public GameObject? divineEquipInfoPanel, devineEffect, m_EquipIcon, m_SingleEquipZL, m_EquipName, m_EquipDj, m_EquipDesc, m_itempanel1;
+    public readonly zqUIDivineEquipIcon?[] m_DivineEquip = new zqUIDivineEquipIcon?[6];
+    public readonly GameObject?[] divinestar = new GameObject?[12];
     public string m_strName { get; set; } = string.Empty;
     public ulong m_DBID { get; set; }
     public readonly GameObject?[] btnPanel = new GameObject?[5];
@@ -54,6 +57,21 @@ public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
         spellPanel = Obj(P.SpellPanel);
         divineEquipPanel = Obj(P.DivinePanel);
         starArrayPanel = Obj(P.StarPanel);
+        divineEquipInfoPanel = Obj(P.DivineInfo);
+        devineEffect = Obj(P.DivineIdle);
+        for (int i = 0; i < m_DivineEquip.Length; i++)
+        {
+            m_DivineEquip[i] = Obj(P.DivineIcons[i])?.GetComponent<zqUIDivineEquipIcon>();
+            if (m_DivineEquip[i] is { } d) d.m_bRankInfo = true;
+        }
+        if (Obj(P.DivineIcon)?.GetComponent<zqUIDivineEquipIcon>() is { } big) big.m_bRankInfo = true;
+        m_EquipIcon = Obj(P.DivineIcon);
+        m_SingleEquipZL = Obj(P.DivinePower);
+        m_EquipName = Obj(P.DivineName);
+        m_EquipDj = Obj(P.DivineLevel);
+        m_EquipDesc = Obj(P.DivineDesc);
+        m_itempanel1 = Obj(P.DivineProps);
+        for (int i = 0; i < divinestar.Length; i++) divinestar[i] = Obj(P.DivineStars + i.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < btnPanel.Length; i++) btnPanel[i] = root.Find(P.ButtonRows[i])?.GameObject;
         for (int i = 0; i < tabs.Length; i++) tabs[i] = Obj(P.TipTabs[i]);
         m_zhanli = Obj(P.Power);
@@ -97,6 +115,7 @@ public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
         DropAvatar();
         ShowDigits(PowerDigits(f.power));
         FillEquipment();
+        FillDivine();
         myRoleInfo = f;
         ShowEquip();
         for (int i = 0; i < tabs.Length; i++) tabs[i]?.GetComponent<zqRadioButton>()?.Active(i == 0);
@@ -154,9 +173,27 @@ public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
         }
     }
 
+    /// <summary>The divine tab: the six icons empty, then each worn divine piece of the viewed role in its slot's icon.</summary>
+    void FillDivine()
+    {
+        for (int i = 0; i < m_DivineEquip.Length; i++)
+        {
+            if (m_DivineEquip[i] is not { } icon) continue;
+            icon.m_iIndex = zqDivineEquipMgr.FirstSlot + i;
+            icon.SetInfo(DivineWnd.None, 0);
+        }
+        if (!zqGameItemMgr.HasInstance || zqGameItemMgr.Instance is not { } store) return;
+        foreach (var item in store.RoleTipItemDB.Values)
+        {
+            if (item.itemClass != zqGameItem.ClassArtifact) continue;
+            var icon = m_DivineEquip.FirstOrDefault(d => d != null && d.m_iIndex == item.equipPos);
+            icon?.SetInfo(item.instanceID, icon.m_iIconType);
+        }
+    }
+
     public void CloseWindow()
     {
-        foreach (var p in new[] { equipPanel, petPanel, fEquipSlotPanel, spellPanel, divineEquipPanel, starArrayPanel }) p?.SetActive(false);
+        foreach (var p in new[] { equipPanel, petPanel, fEquipSlotPanel, spellPanel, divineEquipPanel, starArrayPanel, divineEquipInfoPanel }) p?.SetActive(false);
     }
 
     public void ShowEquip()
@@ -183,8 +220,40 @@ public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
     public void ShowDivineEquip() { CloseWindow(); divineEquipPanel?.SetActive(true); }
     public void ShowStarArray() { CloseWindow(); starArrayPanel?.SetActive(true); }
 
-    /// <summary>The divine equipment detail is not part of this view yet: a close leaves nothing open.</summary>
-    public void ShowDivineInfo(bool show, ulong id, int iconType) { }
+    /// <summary>
+    /// The detail of one of the viewed role's divine pieces: name in its quality's colour, the large
+    /// icon, battle value, level, description, the rank stars and the property list. A close (show
+    /// false) hides it and brings the idle effect back; an id of no viewed piece opens nothing.
+    /// </summary>
+    public void ShowDivineInfo(bool show, ulong id, int iconType)
+    {
+        if (!show)
+        {
+            divineEquipInfoPanel?.SetActive(false);
+            devineEffect?.SetActive(true);
+            return;
+        }
+        if (id == ulong.MaxValue)
+        {
+            divineEquipInfoPanel?.SetActive(false);
+            return;
+        }
+        if (!zqGameItemMgr.HasInstance || zqGameItemMgr.Instance?.GetRoleTipItem(id) is not { } piece
+            || zqConfDataMgr.Instance.GetItemById(piece.templateID) is not { } t) return;
+        var store = zqGameItemMgr.Instance;
+        DivineWnd.SetText(m_EquipName, zqConfDataMgr.GetColorTxtByAbility(t.Quility) + t.ShowName);
+        m_EquipIcon?.GetComponent<zqUIDivineEquipIcon>()?.SetInfo(id, iconType);
+        DivineWnd.SetText(m_SingleEquipZL, "战力: " + store.GetDivineEquipBattleValue(piece, zqGameItemMgr.ViewRoleTip).ToString(CultureInfo.InvariantCulture));
+        DivineWnd.SetText(m_EquipDj, "等级: " + t.NeedLevel.ToString(CultureInfo.InvariantCulture));
+        DivineWnd.SetText(m_EquipDesc, t.Description ?? string.Empty);
+        DivineWnd.Stars(divinestar, Math.Min(piece.upLevel, 12));
+        divineEquipInfoPanel?.SetActive(true);
+        devineEffect?.SetActive(false);
+        m_itempanel1?.GetComponent<zqUIDivineEquipPropPnl>()?.CreatePropUIByRankInfo(id);
+    }
+
+    /// <summary>The divine piece the detail shows, or null while it is closed (the dump and tests read it).</summary>
+    public ulong? DivineInfoShown => divineEquipInfoPanel is { ActiveSelf: true } ? m_EquipIcon?.GetComponent<zqUIDivineEquipIcon>()?.m_uuDBID : null;
 
     static Camera? AvatarCamera => zqGameLevel.instance?.avatarCamera;
 

@@ -73,7 +73,7 @@ public sealed partial class zqUICharacter
         if (wnd == null) return;
         RegisterEscape(EscapeGroup.Popups, P.HeadFashionKey, () => IsWndShown(P.HeadFashionKey), () => ShowHeadFashionWnd(false, 0));
         wnd.SetActive(true);
-        wnd.GetComponent<HeadFashionWnd>()?.ShowTab(tab);
+        wnd.GetComponent<HeadFashionWnd>()?.SwitchTab(tab);
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
     }
 

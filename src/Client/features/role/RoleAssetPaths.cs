@@ -19,9 +19,13 @@ public static class RoleAssetPaths
     public const string Fragment = "Coin2/bg_fragment";
     /// <summary>The head line above the avatar: VIP mark and the title objects (paths under the head panel).</summary>
     public const string HeadPanel = Bg + "avatarbg/headPanel", VipIcon = HeadPanel + "/vipIcon";
+    /// <summary>The head picture and its frame, at the head line's left.</summary>
+    public const string HeadIcon = HeadPanel + "/headIcon", HeadBorder = HeadPanel + "/headBorder";
     public const string TitleFull = "FullPNG", TitleFullPic = "FullPNG/PNG", TitleAssemble = "Assemble", TitleLabel = "Assemble/roleTitle", TitleLeft = "Assemble/left", TitleRight = "Assemble/right";
     public static readonly string[] TitleParts = [TitleFull, TitleFullPic, TitleAssemble, TitleLabel, TitleLeft, TitleRight];
     public const string TopPanel = Bg + "proppanel/dragpanel/toppanel", BtnExp = TopPanel + "/btn_exp";
+    /// <summary>The experience-bonus tip: its background (a click on it closes it) and its label.</summary>
+    public const string ExpTipBack = TopPanel + "/TipBack", ExpTipLabel = ExpTipBack + "/expTip";
     public const string CopyId = RoleId + "/btn_copyID", Rename = TopPanel + "/lb_namedes/Sprite_rename";
     /// <summary>The rank and guild blocks of the property panel: one label per key, under this object.</summary>
     public const string BonusBlock = Bg + "proppanel/dragpanel/bonus";
@@ -117,7 +121,7 @@ public static class RoleAssetPaths
             .. TipDetailParts().Select(p => TipDetail + "/" + p), .. TipCompareKeys.Select(k => TipPanel + "/" + k),
             UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, UpEffect, UpPop2, UpInfoValue, UpInfoLines,
             .. Enumerable.Range(0, UpInfoRows).SelectMany(i => new[] { UpInfoLine(i), UpInfoLine(i) + "/light" }), .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),
-            HeadPanel, VipIcon, .. TitleParts.Select(t => HeadPanel + "/" + t), CopyId, Rename,
+            HeadPanel, VipIcon, HeadIcon, HeadBorder, .. TitleParts.Select(t => HeadPanel + "/" + t), CopyId, Rename, BtnExp, ExpTipBack, ExpTipLabel,
             .. RoleProps.RankKeys.Select(k => BonusBlock + "/" + k.Key), .. RoleProps.GuildKeys.Select(k => BonusBlock + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
             MakeScore, MakeBtn, MakeEffect, MakeSuccess, MakeSuccessClose, UpTabMake, UpTabGem, GemSetEffect, GemSetEffect + "/fx/baoshi1", GemSetEffect + "/fx/baoshi2",

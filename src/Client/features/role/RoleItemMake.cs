@@ -53,4 +53,24 @@ public static class RoleItemMake
         if (materials.Any(m => m.Have < m.Need)) return Step.NoMaterial;
         return Step.Send;
     }
+
+    /// <summary>
+    /// The result's upgrade-limit line: the bonus of the product's highest upgrade-group level above
+    /// the source group's highest (0 for a source without a group), "UpLimitOpen" over it; empty when
+    /// the product reaches no higher.
+    /// </summary>
+    public static string UpLimitText(SortedDictionary<int, Dictionary<string, int>>? source, SortedDictionary<int, Dictionary<string, int>>? product, Func<string, string> text)
+    {
+        int h = source is { Count: > 0 } ? source.Keys.Max() : 0;
+        string r = string.Empty;
+        if (product == null) return r;
+        foreach (var (level, bonuses) in product)
+        {
+            if (level <= h || bonuses.Count == 0) continue;
+            var (name, value) = bonuses.First();
+            r = string.Format(CultureInfo.InvariantCulture, "{0}:\n[00ff00]{1}", text("UpLimitOpen"),
+                string.Format(CultureInfo.InvariantCulture, text("itemUpLevelEffect1"), text(name), value.ToString(CultureInfo.InvariantCulture), level));
+        }
+        return r;
+    }
 }

@@ -51,3 +51,39 @@ public static class RoleProps
     public static (float Left, float Right) TitleSides(float labelX, float labelWidth, float iconWidth) =>
         (labelX - labelWidth / 2 - iconWidth / 2 + 4, labelX + labelWidth / 2 + iconWidth / 2 - 4);
 }
+
+/// <summary>
+/// The experience-bonus tip: the server level from the level rank list's top ten (only levels of 50
+/// and more count), and the bonus row of the player's distance to it.
+/// </summary>
+public static class RoleExpTip
+{
+    public const string BonusTable = "dmkznewbeeexpbonusconfig.newbee_expbonus";
+    public const int Top = 10, CountingLevel = 50;
+
+    /// <summary>The integer mean of the counting levels among the first ten; 0 when none counts.</summary>
+    public static int ServerLevel(IEnumerable<int> levels)
+    {
+        var counted = levels.Take(Top).Where(l => l >= CountingLevel).ToList();
+        return counted.Count == 0 ? 0 : (int)(counted.Sum(l => (long)l) / counted.Count);
+    }
+
+    /// <summary>The tip's text; null (the tip does not open) without a cached level list.</summary>
+    public static string? Text(IReadOnlyList<int>? levels, int ownLevel, IEnumerable<(int DifMin, int DifMax, int Rate)> rows)
+    {
+        if (levels == null) return null;
+        int server = ServerLevel(levels);
+        string text = "当前服务器经验加成等级为[ffd700]" + server.ToString(CultureInfo.InvariantCulture) + "[ffffff]级\n";
+        int d = server - ownLevel;
+        foreach (var (min, max, rate) in rows)
+            if (min <= d && d <= max) return text + "您的经验加成为" + (rate / 100).ToString(CultureInfo.InvariantCulture) + "%";
+        return text + "您的经验加成为0%";
+    }
+
+    /// <summary>The bonus rows of the table, in its order.</summary>
+    public static IEnumerable<(int DifMin, int DifMax, int Rate)> Rows(zqHashtable? table)
+    {
+        foreach (var r in zqConfDataMgr.Rows(table))
+            yield return (zqConfDataMgr.IntOr(r, "DifMin"), zqConfDataMgr.IntOr(r, "DifMax"), zqConfDataMgr.IntOr(r, "ExpBonusRate"));
+    }
+}

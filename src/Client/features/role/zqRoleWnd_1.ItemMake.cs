@@ -67,7 +67,13 @@ public sealed partial class zqRoleWnd_1
         temp.instanceID = zqGameItemMgr.NoItem;
         temp.gemNum = up.gemNum;
         temp.gemList = up.gemList;
-        MakeIconAt(1)?.SetInfo((ulong)(uint)product);
+        // The product's tip shows the made piece beside the one it is made from.
+        if (MakeIconAt(1) is { } made)
+        {
+            made.panelType = Panel_ItemMake;
+            made.index = 1;
+            made.SetInfo((ulong)(uint)product);
+        }
         long money = zqConfDataMgr.IntOr(formula, "Front.Money");
         Set("ItemMake_Money", (Player?.NonMoney ?? 0) < money ? F("[{0}]{1}", Red, money) : money.ToString(CultureInfo.InvariantCulture));
         var materials = RoleItemMake.Materials(formula);
@@ -154,7 +160,9 @@ public sealed partial class zqRoleWnd_1
         makeSuccessPanel ??= Child(P.MakeSuccess);
         makeSuccessPanel?.SetActive(true);
         string arrow = Str("Arrow");
-        string r = string.Empty;
+        static SortedDictionary<int, Dictionary<string, int>>? Group(zqItemProperty? t) =>
+            t is { UpGroup: > 0, MaxUp: > 0 } ? zqConfDataMgr.Instance.GetItemUpGroup(t.UpGroup) : null;
+        string r = RoleItemMake.UpLimitText(Group(st), Group(pt), Str);
         string spec = r;
         if (pt.SuitID != 0)
         {

@@ -377,6 +377,4 @@ public sealed partial class zqRoleWnd_1
         // A continuous upgrade ends once its panel leaves the screen.
         if (upGoOn && !ItemUpShown) upGoOn = false;
     }
-
-    protected override void OnDisable() => upGoOn = false;
 }

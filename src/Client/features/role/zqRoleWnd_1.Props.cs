@@ -12,6 +12,53 @@ public sealed partial class zqRoleWnd_1
     public const string CopiedId = "角色ID复制成功～";
 
     public GameObject? headPanel, vipIcon, go_FullPNG, go_png, go_assemble, go_roleTitle, go_leftIcon, go_rightIcon, btnExpExtra;
+    public UISprite? playerHeadIcon, playerHeadBorder;
+
+    /// <summary>
+    /// The head picture: the head icon in use, else the hero's own look from its gender, hair style
+    /// and skin colour (loaded with its hair atlas); the head frame in use, else the asset's frame.
+    /// </summary>
+    public void RefreshHeadPicture()
+    {
+        playerHeadIcon ??= Child<UISprite>(P.HeadIcon);
+        playerHeadBorder ??= Child<UISprite>(P.HeadBorder);
+        HookHeadChanges();
+        if (playerHeadIcon == null || zqGameItemMgr.Hero is not { } hero) return;
+        var looks = HeadFashionMgr.Instance;
+        zqConfDataMgr.Instance.SetHeadPic(hero.mGender, hero.mHairStyle, hero.mSkinColor, new UISpriteTarget(playerHeadIcon, true), looks?.GetHeadFasionId() ?? 0);
+        if (playerHeadBorder == null) return;
+        _assetBorder ??= (playerHeadBorder.Atlas, playerHeadBorder.SpriteName);
+        int frame = looks?.GetHeadFrameFasionId() ?? 0;
+        if (frame > 0 && zqConfDataMgr.Instance.GetItemById(frame) is { Filename: { Length: > 0 } picture})
+            HeadFashionWnd.SetPicture(playerHeadBorder, picture);
+        else
+        {
+            playerHeadBorder.Atlas = _assetBorder.Value.Atlas;
+            playerHeadBorder.SpriteName = _assetBorder.Value.Name;
+        }
+    }
+
+    (UIAtlas? Atlas, string Name)? _assetBorder;
+    bool _headHooked;
+
+    // A head or frame put on elsewhere (the head-fashion window) redraws the portrait here.
+    void HookHeadChanges()
+    {
+        if (_headHooked || HeadFashionMgr.Instance is not { } looks) return;
+        _headHooked = true;
+        looks.onHeadChanged += OnHeadChanged;
+    }
+
+    void OnHeadChanged()
+    {
+        if (GameObject.IsAlive) RefreshHeadPicture();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_headHooked && HeadFashionMgr.HasInstance && HeadFashionMgr.Instance is { } looks) looks.onHeadChanged -= OnHeadChanged;
+        base.OnDestroy();
+    }
 
     /// <summary>The VIP mark: "v" and the level, 48 wide; hidden without a VIP level or in a review build.</summary>
     public void ShowVIP()
@@ -67,6 +114,14 @@ public sealed partial class zqRoleWnd_1
             bool full = row.isFullPng != 0;
             go_FullPNG?.SetActive(full);
             go_assemble?.SetActive(!full);
+            // The title's picture on the full-picture sprite and on both side icons (the sample draws them in the window's own atlas).
+            foreach (var go in new[] { go_png, go_leftIcon, go_rightIcon })
+                if (go?.GetComponent<UISprite>() is { } pic && !string.IsNullOrEmpty(row.TitlePic))
+                {
+                    pic.SpriteName = row.TitlePic;
+                    pic.MakePixelPerfect();
+                }
+            go_png?.SetActive(full);
             if (label != null)
             {
                 label.Text = row.TitleName ?? string.Empty;
@@ -75,8 +130,9 @@ public sealed partial class zqRoleWnd_1
                 PlaceSide(go_rightIcon, label, false);
             }
         }
-        btnExpExtra ??= Child(P.BtnExp);
+        FindExpTip();
         btnExpExtra?.SetActive(zqTown_1.g_bShowExpExtra);
+        m_background?.GameObject.SetActive(false);
     }
 
     static void PlaceSide(GameObject? icon, UILabel label, bool left)

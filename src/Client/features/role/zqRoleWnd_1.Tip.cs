@@ -15,7 +15,7 @@ public sealed partial class zqRoleWnd_1
     /// <summary>The blocks of the tip on show (for the dump and tests).</summary>
     public zqItemTip.Blocks? tipBlocks;
 
-    const float DetailTop = 225, HeaderHeight = 30, LineHeight = 24, UpLineHeight = 21, BlockGap = 8;
+    const float DetailTop = 225;
 
     void FillTipLines(zqGameItem item, zqItemProperty t)
     {
@@ -45,23 +45,7 @@ public sealed partial class zqRoleWnd_1
     /// A bag piece with another worn in its position: the property rows of the swap and the battle
     /// value difference in digits; false (hidden) otherwise.
     /// </summary>
-    bool Compare(zqGameItem item, zqItemProperty t)
-    {
-        var panel = Child(P.TipDetail + "/" + P.ComparePanel);
-        var worn = Store?.getEquipItemByPos(t.Character);
-        bool shown = panel != null && worn != null && worn.instanceID != item.instanceID && zqGameItem.IsGearClass(item.itemClass);
-        panel?.SetActive(shown);
-        if (!shown) return false;
-        Child(P.TipDetail + "/" + P.CompareRows)?.GetComponent<zqEquipCmpProp>()?.CreatePropUI(worn, item);
-        if (Child(P.TipDetail + "/" + P.CompareDigits)?.GetComponent<zqEquipZLPnl>() is { } digits)
-        {
-            var conf = zqConfDataMgr.Instance;
-            int d = conf.GetItemScore(item.instanceID) - conf.GetItemScore(worn!.instanceID);
-            digits.SetNumber(Math.Abs(d));
-            digits.ShowAdd(d);
-        }
-        return true;
-    }
+    bool Compare(zqGameItem item, zqItemProperty t) => WornCompare.Show(Child(P.TipDetail + "/" + P.ComparePanel), item, t);
 
     const float CompareHeight = 150;
 
@@ -74,56 +58,7 @@ public sealed partial class zqRoleWnd_1
         bool any = compare;
         if (compare) y -= CompareHeight;
 
-        var gems = detail.Transform.Find(P.GemPanel)?.GameObject;
-        gems?.SetActive(b.Gems.Count > 0);
-        if (gems != null && b.Gems.Count > 0)
-        {
-            gems.Transform.LocalPosition = gems.Transform.LocalPosition with { Y = y };
-            for (int n = 1; n <= zqItemTip.GemHoles; n++)
-                Line(gems, P.GemAtt + n, n <= b.Gems.Count ? b.Gems[n - 1] : null, -HeaderHeight - (n - 1) * LineHeight);
-            y -= HeaderHeight + b.Gems.Count * LineHeight + BlockGap;
-            any = true;
-        }
-
-        var up = detail.Transform.Find(P.UpInfo)?.GameObject;
-        up?.SetActive(b.UpShown);
-        if (up != null && b.UpShown)
-        {
-            up.Transform.LocalPosition = up.Transform.LocalPosition with { Y = y };
-            if (up.GetComponent<UILabel>() is { } head) head.Text = "强化 +" + b.UpLevel.ToString(CultureInfo.InvariantCulture);
-            for (int r = 0; r < zqItemTip.UpRows; r++)
-                Line(up, P.UpInfo + r, r < b.UpRows.Count ? b.UpRows[r] : null, -HeaderHeight - r * UpLineHeight);
-            y -= HeaderHeight + b.UpRows.Count * UpLineHeight + BlockGap;
-            any = true;
-        }
-
-        // The piece list shows with the effect list whenever the suit row exists.
-        var pieces = detail.Transform.Find(P.SuitPanel1)?.GameObject;
-        var effects = detail.Transform.Find(P.SuitPanel2)?.GameObject;
-        pieces?.SetActive(b.SuitShown);
-        effects?.SetActive(b.SuitShown);
-        if (b.SuitShown && pieces != null)
-        {
-            pieces.Transform.LocalPosition = pieces.Transform.LocalPosition with { Y = y };
-            Line(pieces, P.SuitName, b.SuitName, 0);
-            for (int i = 1; i <= zqItemTip.SuitPieces; i++)
-            {
-                var label = Line(pieces, P.SuitName + i, i <= b.Pieces.Count ? b.Pieces[i - 1].Name : null, -HeaderHeight - (i - 1) * LineHeight);
-                if (label != null && i <= b.Pieces.Count)
-                    label.Color = b.Pieces[i - 1].Worn ? zqConfDataMgr.GetItemQuilityColor(b.Pieces[i - 1].Quality) : new Color(0.5f, 0.5f, 0.5f, 1f);
-            }
-            y -= HeaderHeight + b.Pieces.Count * LineHeight;
-        }
-        if (b.SuitShown && effects != null)
-        {
-            effects.Transform.LocalPosition = effects.Transform.LocalPosition with { Y = y };
-            for (int i = 1; i <= zqItemTip.SuitLines; i++)
-            {
-                var label = Line(effects, P.SuitEffect + i, i <= b.Effects.Count ? b.Effects[i - 1].Text : null, -(i - 1) * LineHeight);
-                if (label != null && i <= b.Effects.Count) label.Color = b.Effects[i - 1].Active ? new Color(0f, 1f, 0f, 1f) : new Color(0.5f, 0.5f, 0.5f, 1f);
-            }
-            any = true;
-        }
+        any |= zqItemTipLayout.Lay(detail, b, y);
         detail.SetActive(any);
     }
 
@@ -159,15 +94,4 @@ public sealed partial class zqRoleWnd_1
 
     /// <summary>The bag's sell button: the item select window's sell view.</summary>
     public void OnBagSell() => Ui?.ShowItemSelectWnd(SelectType.ItemSell);
-
-    /// <summary>Shows a line of a block with its text at its place, or hides it for null.</summary>
-    static UILabel? Line(GameObject block, string name, string? text, float y)
-    {
-        if (block.Transform.Find(name)?.GameObject is not { } go) return null;
-        go.SetActive(text != null);
-        go.Transform.LocalPosition = go.Transform.LocalPosition with { Y = y };
-        var label = go.GetComponent<UILabel>();
-        if (label != null) label.Text = text ?? string.Empty;
-        return label;
-    }
 }

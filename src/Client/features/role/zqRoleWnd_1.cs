@@ -35,6 +35,7 @@ public sealed partial class zqRoleWnd_1 : Behaviour
 
     protected override void Awake()
     {
+        RegisterRelease();
         wndRoot ??= GameObject;
         propPanel ??= Child(P.PropPanel);
         bagPanel ??= Child(P.BagPanel);
@@ -119,8 +120,24 @@ public sealed partial class zqRoleWnd_1 : Behaviour
         (hero as zqMainChar)?.RefreshProp();
         if (roleIdLabel != null) roleIdLabel.Text = hero == null ? string.Empty : "ID:" + hero.DBID.ToString(CultureInfo.InvariantCulture);
         if (avatar != null && zqGameLevel.instance?.avatarTexture is { } tex) avatar.Texture = tex;
+        ShowAvatarModel();
+        RefreshHeadPicture();
         OnLevelUp();
     }
+
+    /// <summary>
+    /// The hero's copy under the avatar camera, which draws it into the window's avatar picture
+    /// while the window shows (the camera is off otherwise; closing the window turns it off).
+    /// </summary>
+    void ShowAvatarModel()
+    {
+        if (zqGameLevel.instance?.avatarCamera is not { IsAlive: true } cam) return;
+        cam.Enabled = true;
+        zqGameItemMgr.Hero?.RefreshAvatar();
+    }
+
+    /// <summary>Shows or hides the avatar picture (a window over this one that shows its own model hides it).</summary>
+    public void ShowAvatar(bool bShow) => Child(P.Avatar)?.SetActive(bShow);
 
     /// <summary>The experience labels: "/ need", or "Max" with an empty experience at the top level.</summary>
     public void OnLevelUp()
@@ -331,6 +348,8 @@ public sealed partial class zqRoleWnd_1 : Behaviour
     public void OnCellClick(zqItemIcon_1 icon)
     {
         if (icon.itemId == 0) { CloseUpPanel(); return; }
+        // A bag piece opens the shared tip window (its buttons wear, sell, use); a worn one the up panel.
+        if (icon.panelType == zqGameItemMgr.Panel_Bag && icon.RunClick()) return;
         ShowUpPanelById(icon.itemId);
     }
 }

@@ -32,7 +32,12 @@ public static class RuneAssetPaths
     public const string BagGrid = "bagPanel", BagCell = "spellBagItem", BagTemplate = "bagPanel/spellBagTemplate", BagWomen = "Women", BagNum = "spellNum";
     public const string Single = "PropSinglePnl", SingleName = "PropSinglePnl/txtName", SingleSuit = "PropSinglePnl/tzIcon", SingleValue = "PropSinglePnl/fwzl",
         SingleGrow = "PropSinglePnl/txtCz", SingleProps = "PropSinglePnl/itempanelBag/props", Lock = "PropSinglePnl/btn_lock", LockLabel = "PropSinglePnl/btn_lock/Label";
-    public const string Compare = "PropComparePnl", CompareValue = "PropComparePnl/zlCompare", CompareArrow = "PropComparePnl/zlArrow", CompareProps = "PropComparePnl/cmpItemPnl/props";
+    public const string TxBtn = "txBtn", SjsxBtn = "sjsxBtn";
+    /// <summary>A battle value's digit objects ("num5" the most significant) and its arrow.</summary>
+    public static IEnumerable<string> DigitParts(string at) => Enumerable.Range(0, 6).Select(i => at + "/num" + i).Append(at + "/add");
+    public static readonly string[] ListRows = ["titleItem0", "titleItem1", "titleItem2", "titleItem3", "txtItem0/txtTitle", "txtItem0/txtNum", "txtItem1/txtTitle", "txtItem1/txtNum", "txtItem2/txtDesc", "txtItem3/txtDesc"];
+    public static IEnumerable<string> ListParts(string at) => ListRows.Select(r => at + "/" + r);
+    public const string Compare = "PropComparePnl", CompareValue = "PropComparePnl/zlCompare", CompareProps = "PropComparePnl/cmpItemPnl/props";
     public const string BtnStrong = "btnStrong", BtnEquip = "btnEquip", BtnSale = "btnSimpleSale", Background = "Background", Word = "Word";
 
     // The melt window.
@@ -62,14 +67,14 @@ public static class RuneAssetPaths
     [
         new(WindowDefs[0].Path, false,
         [
-            AllPnl, AllProps, AllValue, ValueBg, Women, FuwenEffect, EquipAnm, EquipAnmSmall, EquipRedPoint,
+            AllPnl, AllProps, .. ListParts(AllProps), AllValue, .. DigitParts(AllValue), ValueBg, Women, FuwenEffect, EquipAnm, EquipAnmSmall, EquipRedPoint,
             .. Enumerable.Range(FirstSlot, LastSlot - FirstSlot + 1).SelectMany(s => IconParts(Slot(s)).Prepend(Slot(s))),
             "btnSpellClose", "btnShowAll", "btnEat", "btnDesc", "btnOneBtnEquip", "btnFMT",
         ]),
         new(WindowDefs[1].Path, false,
         [
-            BagGrid, BagTemplate, .. IconParts(BagTemplate), BagWomen, BagNum, Single, SingleName, SingleSuit, SingleValue, SingleGrow, SingleProps, Lock, LockLabel,
-            Compare, CompareValue, CompareArrow, CompareProps, BtnStrong, BtnStrong + "/" + Background, BtnEquip, BtnEquip + "/" + Background, BtnEquip + "/" + Word,
+            BagGrid, BagTemplate, .. IconParts(BagTemplate), BagWomen, BagNum, Single, SingleName, SingleSuit, SingleValue, .. DigitParts(SingleValue), SingleGrow, SingleProps, .. ListParts(SingleProps), Single + "/" + TxBtn, Single + "/" + SjsxBtn, Lock, LockLabel,
+            Compare, CompareValue, .. DigitParts(CompareValue), CompareProps, BtnStrong, BtnStrong + "/" + Background, BtnEquip, BtnEquip + "/" + Background, BtnEquip + "/" + Word,
             BtnSale, BtnSale + "/" + Background, "btnSpellBagClose",
         ]),
         new(WindowDefs[2].Path, false,
@@ -77,7 +82,7 @@ public static class RuneAssetPaths
             SaleGrid, SaleTemplate, .. IconParts(SaleTemplate), .. QualityButtons.SelectMany(b => new[] { b, b + "/select", b + "/effected" }),
             TxtNow, TxtNum, TxtGet, SaleAnm, "btnSale", "btnSpellSelectClose",
         ]),
-        new(WindowDefs[3].Path, false, [UpIcon, .. IconParts(UpIcon), UpCost, UpCost2, UpName, UpProps, UpValue, UpBubble, UpAnm, UpFailAnm, "btnUp", "btnSpellUpClose"]),
+        new(WindowDefs[3].Path, false, [UpIcon, .. IconParts(UpIcon), UpCost, UpCost2, UpName, UpProps, .. ListParts(UpProps), TxBtn, SjsxBtn, UpValue, .. DigitParts(UpValue), UpBubble, UpAnm, UpFailAnm, "btnUp", "btnSpellUpClose"]),
         new(WindowDefs[4].Path, false, ["spellDescClose"]),
         new(WindowDefs[5].Path, false, [SapTx, SapSjsx, SapHint, SapList, SapRow, SapRow + "/" + SapRowLabel, "spellSapDropClose"]),
     ];

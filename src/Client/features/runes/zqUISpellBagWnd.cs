@@ -157,9 +157,8 @@ public sealed class zqUISpellBagWnd : Behaviour
             SetWord("th");
             var s = Store!;
             int delta = s.GetSpellBattleValue(selected) - s.GetSpellBattleValue(m_EquipItem);
-            RuneProps.Text(GameObject, CompareValue, Math.Abs(delta).ToString(CultureInfo.InvariantCulture));
-            if (Child(CompareArrow)?.GetComponent<UISprite>() is { } arrow) arrow.SpriteName = delta >= 0 ? "up1" : "down1";
-            RuneProps.Write(GameObject, CompareProps, CompareLines(m_EquipItem, selected!));
+            RuneProps.Value(GameObject, CompareValue, delta, arrow: true);
+            Child(CompareProps)?.GetComponent<zqEquipCmpProp>()?.CreatePropUI(m_EquipItem, selected);
             cmp?.SetActive(true);
             PlayMoveAnm(from, CompareIn);
         }
@@ -170,30 +169,14 @@ public sealed class zqUISpellBagWnd : Behaviour
         }
     }
 
-    /// <summary>The worn rune against the candidate: the main properties' change and the random properties each has.</summary>
-    public static List<string> CompareLines(zqGameItem worn, zqGameItem candidate)
-    {
-        var lines = new List<string>();
-        var a = RuneProps.Main(worn);
-        var b = RuneProps.Main(candidate);
-        var changes = new List<PropertyItem>();
-        if (a != null) zqGameItemMgr.AddProperty(changes, a.propIndex, -a.iValue);
-        if (b != null) zqGameItemMgr.AddProperty(changes, b.propIndex, b.iValue);
-        foreach (var p in RuneProps.Randoms(worn)) zqGameItemMgr.AddProperty(changes, p.propIndex, -p.iValue);
-        foreach (var p in RuneProps.Randoms(candidate)) zqGameItemMgr.AddProperty(changes, p.propIndex, p.iValue);
-        foreach (var c in changes.Where(c => c.iValue != 0).OrderByDescending(c => c.iValue > 0))
-            lines.Add((c.iValue > 0 ? "[00ff00]" : "[ff0000]") + zqItemTip.MainName(c.propIndex) + ":" + (c.iValue > 0 ? "+" : "") + c.iValue.ToString(CultureInfo.InvariantCulture));
-        return lines;
-    }
-
     void ShowDetails(zqGameItem rune, bool worn)
     {
         if (zqConfDataMgr.Instance.GetItemById(rune.templateID) is not { } t) return;
         RuneProps.Text(GameObject, SingleName, RuneProps.Name(rune, worn));
         Child(SingleSuit)?.SetActive(t.SuitID > 0);
         RuneProps.Text(GameObject, SingleGrow, "成长:" + t.IntExtra1.ToString(CultureInfo.InvariantCulture));
-        RuneProps.Text(GameObject, SingleValue, (Store?.GetSpellBattleValue(rune) ?? 0).ToString(CultureInfo.InvariantCulture));
-        RuneProps.Write(GameObject, SingleProps, RuneProps.Of(rune));
+        RuneProps.Value(GameObject, SingleValue, Store?.GetSpellBattleValue(rune) ?? 0);
+        Child(SingleProps)?.GetComponent<zqUISpellPropPnl>()?.CreatePropUI(rune, true, true, false);
         SetLockStatus(rune);
     }
 

@@ -10,7 +10,6 @@ public sealed class zqUISpellBtnClick : Behaviour
     {
         "btnSpellClose", "btnShowAll", "btnFMT", "btnEat", "btnDesc", "btnOneBtnEquip", "spellDescClose", "btnSpellBagClose", "btnStrong", "btnEquip",
         "btnSimpleSale", "btn_lock", "btnSpellSelectClose", "btnWhite", "btnGreen", "btnBlue", "btnSale", "btnSpellUpClose", "btnUp", "spellSapDropClose",
-        "btnTraits", "btnRandoms",
     };
 
     /// <summary>Whether this script serves a button of that name (the content lint asks).</summary>
@@ -64,9 +63,6 @@ public sealed class zqUISpellBtnClick : Behaviour
             case "btnSpellUpClose": c.CloseSpellUp(); break;
             case "btnUp": zqUISpellControl.UpWnd?.btnUpForConfirm(); break;
             case "spellSapDropClose": c.CloseSpellSapDrop(); break;
-            case "btnTraits" or "btnRandoms" when bag?.m_itemSinglePnl is { } rune:
-                c.ActiveSpellSapDropWnd(null, name == "btnTraits" ? 0 : 1, RunePools.Of(rune, name == "btnTraits"));
-                break;
         }
     }
 
@@ -83,22 +79,26 @@ public sealed class zqUISpellBtnClick : Behaviour
     }
 }
 
-/// <summary>The property pools of a rune: its traits by job, tier and slot; its random properties from its template.</summary>
+/// <summary>The trait pools of a rune: by the hero's job, the rune's tier and its slot.</summary>
 public static class RunePools
 {
-    /// <summary>Trait pools: job × 100000 + tier × 1000 + slot + 100, and for big runes that + 100; none for a template without a slot.</summary>
-    public static int[] Traits(int job, int tier, int slot, bool big)
+    /// <summary>
+    /// Trait pools: job × 100000 + tier × 1000 + position + 100. A small rune (slots 25-32) has one
+    /// pool at position 25 with its tier grouped (1 up to 2, 4 for 4-5, 6 for 6-8); a big rune
+    /// (21-24) has its own slot and tier and a second pool 100 above; any other template none.
+    /// </summary>
+    public static int[] Traits(int job, int tier, int character)
     {
-        if (slot <= 0) return [];
-        int first = job * 100000 + tier * 1000 + slot + 100;
-        return big ? [first, first + 100] : [first];
-    }
-
-    public static int[] Of(zqGameItem rune, bool traits)
-    {
-        if (zqConfDataMgr.Instance.GetItemById(rune.templateID) is not { } t) return [];
-        if (!traits) return [t.SapFront_RDDrop2];
-        int job = zqGlobalDatabase.MainCharProperties?.Job ?? 0;
-        return Traits(job, t.IntExtra1, t.Character, t.Character is >= 21 and <= 24);
+        if (character is >= 25 and <= 32)
+        {
+            int grouped = tier <= 2 ? 1 : tier is 4 or 5 ? 4 : tier is 6 or 7 or 8 ? 6 : tier;
+            return [job * 100000 + grouped * 1000 + 25 + 100];
+        }
+        if (character is >= 21 and <= 24)
+        {
+            int first = job * 100000 + tier * 1000 + character + 100;
+            return [first, first + 100];
+        }
+        return [];
     }
 }

@@ -23,6 +23,9 @@ public sealed class zqUISpellIcon : Behaviour
     public ulong m_uuDBID = ulong.MaxValue;
     public int m_iQuility;
     public bool isSelected, isShowredPoint;
+    /// <summary>The melt cell's long press: held, its tip shown for this press, and for how long (unscaled).</summary>
+    public bool isPressDown, bShowTip;
+    public float m_fPressTime;
 
     static zqGameItemMgr? Store => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
 
@@ -120,4 +123,28 @@ public sealed class zqUISpellIcon : Behaviour
                 break;
         }
     }
+
+    /// <summary>A melt cell's press starts or ends: the long-press count restarts.</summary>
+    public void OnPress(bool pressed)
+    {
+        if (m_iIconType != TypeSale || !HasRune || pressed == isPressDown) return;
+        isPressDown = pressed;
+        m_fPressTime = 0;
+        bShowTip = false;
+    }
+
+    /// <summary>One frame of unscaled time: a melt cell held 1.5 s shows its rune's tip, once per press.</summary>
+    public void Step(float unscaledDt)
+    {
+        if (!isPressDown || bShowTip) return;
+        if (m_fPressTime >= zqItemIcon_1.LongPressSeconds)
+        {
+            if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowTip(TipType.Fuwen, m_uuDBID);
+            bShowTip = true;
+            m_fPressTime = 0;
+        }
+        m_fPressTime += unscaledDt;
+    }
+
+    protected override void Update() => Step(Time.UnscaledDeltaTime);
 }

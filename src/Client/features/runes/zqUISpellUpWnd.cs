@@ -104,8 +104,8 @@ public sealed class zqUISpellUpWnd : Behaviour
         UpdateCoinTxt();
         if (Conf.GetItemById(rune.templateID) is not { } t) return;
         RuneProps.Text(GameObject, UpName, zqConfDataMgr.GetColorTxtByAbility(t.Quility) + t.ShowName + (rune.upLevel >= 1 ? " +" + rune.upLevel.ToString(CultureInfo.InvariantCulture) : string.Empty));
-        RuneProps.Write(GameObject, UpProps, RuneProps.Of(rune));
-        RuneProps.Text(GameObject, UpValue, Store.GetSpellBattleValue(rune).ToString(CultureInfo.InvariantCulture));
+        Child(UpProps)?.GetComponent<zqUISpellPropPnl>()?.CreatePropUI(rune, true, true, false);
+        RuneProps.Value(GameObject, UpValue, Store.GetSpellBattleValue(rune));
         if (t.MainType != -1) RuneProps.Text(GameObject, UpBubble + "/Label", zqItemTip.MainName(t.MainType) + " +" + t.MainBase.ToString(CultureInfo.InvariantCulture));
         Child(UpBubble)?.SetActive(false);
     }

@@ -108,9 +108,9 @@ public sealed class zqUISpellWnd : Behaviour
     public void ReflashRightPropUI()
     {
         Child(AllPnl)?.SetActive(true);
-        RuneProps.Write(GameObject, AllProps, RuneProps.All());
+        Child(AllProps)?.GetComponent<zqUISpellAllPropPnl>()?.CreateAllPropUI();
         bool any = Store is { } s && s.GetAllSpellItem(zqGameItemMgr.Panel_Equip, -1).Count > 0;
-        RuneProps.Text(GameObject, AllValue, (Store?.GetAllSpellBattleValue() ?? 0).ToString(CultureInfo.InvariantCulture));
+        RuneProps.Value(GameObject, AllValue, Store?.GetAllSpellBattleValue() ?? 0);
         Child(AllValue)?.SetActive(any);
         Child(ValueBg)?.SetActive(any);
         Child(Women)?.SetActive(!any);

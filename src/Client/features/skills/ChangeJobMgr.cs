@@ -20,8 +20,8 @@ public sealed class ChangeJobMgr : Singleton<ChangeJobMgr>
     public static NotifyChangeJobOKDelegate? m_NotifyChangeJobOK;
     /// <summary>A change is under way: from the change report until the server's rebuild notice.</summary>
     public static bool ChangeJobIng;
-    /// <summary>The prices received, by target job (kept here so a notice needs no window).</summary>
-    public readonly Dictionary<int, (int ItemId, int Count)> jobcost = new();
+    /// <summary>The live job-change window (set while its object exists); the handlers reach it here.</summary>
+    public ChangeJobUI? s_job;
 
     public static bool init()
     {
@@ -55,12 +55,19 @@ public sealed class ChangeJobMgr : Singleton<ChangeJobMgr>
 
     public static void Send_CS_ROLE_REFRESH_RPT() => ZQNetGlobal.SendMessage(new CS_ROLE_REFRESH_RPT());
 
-    /// <summary>A price: kept for its target job when the change is open; a closed one is ignored.</summary>
+    /// <summary>A price: kept by the window for its target job when the change is open; a closed one, or one without a window, is ignored.</summary>
     public static void msg_SC_JOBCHANGE_NTF(int id, ref CMessage msg)
     {
-        if (msg is not SC_JOBCHANGE_NTF m || m.m_Enable != 1 || Instance is not { } mgr) return;
-        mgr.jobcost[m.m_ToJob] = (m.m_ItemID, m.m_ItemCount);
+        if (msg is not SC_JOBCHANGE_NTF m || m.m_Enable != 1) return;
+        if (Live is not { } wnd)
+        {
+            Debug.Log("job change price for job " + m.m_ToJob + " without the window; ignored");
+            return;
+        }
+        wnd.OnPrice(new JobCharge { itemID = m.m_ItemID, itemCount = m.m_ItemCount, toJobID = m.m_ToJob });
     }
+
+    static ChangeJobUI? Live => Instance?.s_job is { IsAlive: true } w ? w : null;
 
     /// <summary>
     /// The server rebuilt the role: the character is made again for its new job and the role asked
@@ -75,9 +82,12 @@ public sealed class ChangeJobMgr : Singleton<ChangeJobMgr>
             var conf = zqConfDataMgr.Instance;
             conf.skilliconAtlas = conf.skillpiconAtlas = conf.jobAtlasList = null;
             zqGameLevel.instance?.ReCreateMainCharByJob();
-            Instance?.jobcost.Clear();
+            var wnd = Live;
+            if (wnd != null && Db?.mainChar is zqMainChar made) made.notifyMainCharLoadFinished += wnd.OnLoadMainCharFinish;
+            wnd?.InitJobCost();
             Ui?.DestroySkillWnd();
             Send_CS_ROLE_REFRESH_RPT();
+            wnd?.ShowChangeEffect(true);
             zqTown_1.Instance?.NeedUpdate();
             Ui?.DestroyFightUi();
         }

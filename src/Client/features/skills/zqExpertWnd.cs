@@ -275,6 +275,8 @@ public sealed class zqExpertWnd : Behaviour
         if (Mgr?.GetExpertSkill(curIndex) is { } expert) Ui?.ShowTip(TipType.Skill, (ulong)expert.dwTemplateID);
     }
 
+    public void ShowDesc() => zqExpertDesc.Instance?.OpenPanel();
+
     public void OnClose() => Ui?.HideExpertSkillWnd();
 }
 

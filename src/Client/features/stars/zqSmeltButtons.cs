@@ -1,4 +1,5 @@
 using Engine;
+using static Protocol.HeaderProto;
 
 namespace ZQ;
 
@@ -7,6 +8,8 @@ public sealed class zqSmeltButtons : Behaviour
 {
     public const string SmeltSound = "$UI_sound_3/fengjie.wav", PurpleAsk = "分解列表中有紫色或紫色品质以上物品，确认分解？";
     public bool isTouchWhiteButton, isTouchGreenButton, isTouchBlueButton;
+    public const string ChoosePanel = "leftFrame/choosePanel";
+    public static readonly string[] ChooseButtons = ["btnWhite", "btnGreen", "btnBlue"];
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqSmeltWnd? Wnd => Ui?.GetWnd(StarAssetPaths.SmeltKey) is { ActiveInHierarchy: true } w ? w.GetComponent<zqSmeltWnd>() : null;
@@ -17,6 +20,7 @@ public sealed class zqSmeltButtons : Behaviour
         int tab = Array.IndexOf(zqSmeltWnd.Tabs, name);
         if (tab >= 0)
         {
+            ResetChooseAllBtn();
             zqSmeltWnd.meltingKind = tab + 1;
             Wnd?.Init(true);
             return;
@@ -24,6 +28,7 @@ public sealed class zqSmeltButtons : Behaviour
         switch (name)
         {
             case "btnSmelt": Smelt(); break;
+            case "btnWhite" or "btnGreen" or "btnBlue": Toggle(Array.IndexOf(ChooseButtons, name) + 1); break;
             case "box1" or "box2" or "box3" or "box4": Box(name[3] - '1'); break;
             case "btnDesc": ShowDesc(true); break;
             case "smeltDescClose": ShowDesc(false); break;
@@ -45,6 +50,95 @@ public sealed class zqSmeltButtons : Behaviour
     {
         ZQ.Net.ZQNetGlobal.SendMessage(w.m_SelectUUIDListInSoul);
         Ui?.PlayAudio(SmeltSound, 1f);
+        ResetChooseAllBtn();
+    }
+
+    ref bool Flag(int quality)
+    {
+        if (quality == 1) return ref isTouchWhiteButton;
+        if (quality == 2) return ref isTouchGreenButton;
+        return ref isTouchBlueButton;
+    }
+
+    /// <summary>A choose-all toggle: on, every item of its quality is chosen whole; off again, those items leave the selection.</summary>
+    void Toggle(int quality)
+    {
+        if (Wnd == null) return;
+        ref bool on = ref Flag(quality);
+        var lit = GameObject.Transform.Find("effected")?.GameObject;
+        if (on)
+        {
+            on = false;
+            lit?.SetActive(false);
+            OnClickChooseAllCancle(zqSmeltWnd.meltingKind, quality);
+            return;
+        }
+        OnClickChooseAll(zqSmeltWnd.meltingKind, quality);
+        on = true;
+        lit?.SetActive(true);
+    }
+
+    /// <summary>The three toggles off and unlit; what they chose stays chosen.</summary>
+    public static void ResetChooseAllBtn()
+    {
+        if (Ui?.GetWnd(StarAssetPaths.SmeltKey) is not { } wnd) return;
+        foreach (string b in ChooseButtons)
+        {
+            if (wnd.Transform.Find(ChoosePanel + "/" + b)?.GameObject is not { } go) continue;
+            if (go.GetComponent<zqSmeltButtons>() is { } t) t.isTouchWhiteButton = t.isTouchGreenButton = t.isTouchBlueButton = false;
+            go.Transform.Find("effected")?.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Whether a cell's control shows an offered item: souls by template, the others by template and uid.</summary>
+    static bool Shows(zqUISmeltEvent e, int kind, ulong key, int tid) => e.itemTid == tid && (kind == 1 || e.itemUid == key);
+
+    /// <summary>Every offered item of the quality goes into the selection whole, and its cells show their maximum.</summary>
+    public static void OnClickChooseAll(int kind, int quality)
+    {
+        if (Wnd is { } w) OnClickChooseAll(w, kind, quality);
+    }
+
+    public static void OnClickChooseAll(zqSmeltWnd w, int kind, int quality)
+    {
+        var controls = w.Controls().Where(e => e.m_bIsMeltingItemBtn).ToList();
+        foreach (var (key, tid, count, q) in zqSmeltWnd.Offer(kind))
+        {
+            if (q != quality) continue;
+            if (!w.SetWhole(kind, kind == 1 ? 0 : key, tid, count)) break;
+            foreach (var c in controls.Where(c => Shows(c, kind, key, tid)))
+            {
+                int old = c.countNum;
+                c.GetMaxCount();
+                w.ChangeChosen(c.countNum - old);
+            }
+        }
+        w.ReflashSoulBagNum();
+        w.ShowBar();
+    }
+
+    /// <summary>Every offered item of the quality leaves the selection and its cells go back to 0; other qualities keep their units.</summary>
+    public static void OnClickChooseAllCancle(int kind, int quality)
+    {
+        if (Wnd is { } w) OnClickChooseAllCancle(w, kind, quality);
+    }
+
+    public static void OnClickChooseAllCancle(zqSmeltWnd w, int kind, int quality)
+    {
+        var controls = w.Controls().Where(e => e.m_bIsMeltingItemBtn).ToList();
+        foreach (var (key, tid, _, q) in zqSmeltWnd.Offer(kind))
+        {
+            if (q != quality) continue;
+            foreach (var c in controls.Where(c => Shows(c, kind, key, tid)))
+            {
+                w.RemoveAll(kind == 1 ? null : key, tid);
+                int old = c.countNum;
+                c.GetMinCount();
+                w.ChangeChosen(-old);
+            }
+        }
+        w.ReflashSoulBagNum();
+        w.ShowBar();
     }
 
     static void Box(int index)

@@ -64,7 +64,7 @@ public sealed class zqSmeltWnd : Behaviour
 
     protected override void OnDisable() => OnDragEnd();
 
-    IEnumerable<zqUISmeltEvent> Controls() =>
+    public IEnumerable<zqUISmeltEvent> Controls() =>
         C(ItemPanel) is { } p ? p.GetComponentsInChildren<zqUISmeltEvent>(true) : [];
 
     /// <summary>While the list is dragged its count controls are off; a held control gets its release first.</summary>
@@ -179,16 +179,27 @@ public sealed class zqSmeltWnd : Behaviour
     {
         var list = zqConfDataMgr.Instance.GetTableSmeltList(kind);
         var offer = new List<(ulong, int, int, int)>();
-        if (!zqGameItemMgr.HasInstance) return offer;
-        var store = zqGameItemMgr.Instance!;
-        var source = kind switch { 2 or 3 => store.itemDB, 4 => store.petItemDB, _ => null };
+        var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+        var source = kind switch { 2 or 3 => store?.itemDB, 4 => store?.petItemDB, _ => null };
         if (source != null)
             foreach (var (uid, it) in source)
                 if (it.count >= 1 && list.Contains(it.templateID)) offer.Add((uid, it.templateID, it.count, it.quility));
         if (kind == 1 && zqNewPetMgr.HasInstance)
             foreach (var (tid, g) in zqNewPetMgr.Instance!.petGatherItemDB)
-                if (g.m_CT >= 1 && list.Contains(g.m_ID)) offer.Add(((ulong)(uint)g.m_ID, g.m_ID, g.m_CT, zqConfDataMgr.Instance.GetItemById(g.m_ID)?.Quility ?? 0));
+                if (g.m_CT >= 1 && list.Contains(g.m_ID) && !SoulStillNeeded(g.m_ID))
+                    offer.Add(((ulong)(uint)g.m_ID, g.m_ID, g.m_CT, zqConfDataMgr.Instance.GetItemById(g.m_ID)?.Quility ?? 0));
         return offer;
+    }
+
+    /// <summary>
+    /// A soul is kept out of the offer while a pet of the bag list whose gather item is of the same
+    /// kind (the same template "Expend") is not summoned yet or has broken through 9 times or fewer.
+    /// </summary>
+    public static bool SoulStillNeeded(int soulTid)
+    {
+        var conf = zqConfDataMgr.Instance;
+        int expend = conf.GetItemById(soulTid)?.Expend ?? 0;
+        return zqNewPetMgr.Instance!.m_petBagList.Any(r => conf.GetItemById(r.iGatherID) is { } g && g.Expend == expend && (!r.bIsCalled || r.iTupo <= 9));
     }
 
     public void ReflashSoulList()
@@ -263,6 +274,46 @@ public sealed class zqSmeltWnd : Behaviour
         chooseCountNum++;
         return e;
     }
+
+    /// <summary>
+    /// An item's whole count into the selection: its entry (souls by template, others by template
+    /// and uid) takes the count, or a new entry is appended; false when the record is full.
+    /// </summary>
+    public bool SetWhole(int kind, ulong uid, int tid, int count)
+    {
+        var rec = m_SelectUUIDListInSoul;
+        for (int i = 0; i < rec.m_Count; i++)
+            if (rec.m_Smelt[i] is { } e && e.m_TID == tid && (kind == 1 || e.m_UID == uid))
+            {
+                e.m_Count = count;
+                return true;
+            }
+        if (rec.m_Count >= rec.m_Smelt.Length)
+        {
+            zqUICharacter.Instance?.ShowMsgLine("一次最多熔炼 " + rec.m_Smelt.Length.ToString(CultureInfo.InvariantCulture) + " 种物品", MSGCOLOR.Yellow);
+            return false;
+        }
+        rec.m_Smelt[rec.m_Count++] = new SmeltData { m_SmeltMask = kind, m_UID = uid, m_TID = tid, m_Count = count };
+        return true;
+    }
+
+    /// <summary>Removes every entry of an item (a null uid: every entry of the template), the later ones moving down.</summary>
+    public void RemoveAll(ulong? uid, int tid)
+    {
+        var rec = m_SelectUUIDListInSoul;
+        for (int i = 0; i < rec.m_Count;)
+        {
+            if (rec.m_Smelt[i] is { } e && e.m_TID == tid && (uid == null || e.m_UID == uid))
+            {
+                for (int j = i; j < rec.m_Count - 1; j++) rec.m_Smelt[j] = rec.m_Smelt[j + 1];
+                rec.m_Smelt[--rec.m_Count] = null;
+            }
+            else i++;
+        }
+    }
+
+    /// <summary>The chosen units change by a cell's count change (never below 0).</summary>
+    public void ChangeChosen(int delta) => chooseCountNum = delta >= 0 ? chooseCountNum + (ulong)delta : chooseCountNum - Math.Min(chooseCountNum, (ulong)-delta);
 
     public SmeltData? RemoveSelect(ulong uid, int tid)
     {

@@ -36,15 +36,52 @@ public sealed class zqStarArrayStarIcon : Behaviour
         Show("add", !p.isLock && pet == null);
         Show("icon", pet != null);
         Show("name", pet != null);
+        Show("color", pet != null);
         Show("unlock", !p.isLock);
         Show("effect", false);
+        Show("zhanlibg", false);
         Text("up", up);
+        if (C("up") is { } upLabel) upLabel.Transform.LocalPosition = new Vector3(74.6f, pet != null ? -80.39f : -57f, 0);
         if (pet != null)
         {
             Sprite("icon", pet.Icon ?? string.Empty);
+            Sprite("color", "IconFrame" + pet.Quality.ToString(CultureInfo.InvariantCulture));
             Text("name", pet.Name ?? string.Empty);
+            SetBreakBadge(pet.Tupo);
+        }
+        else
+        {
+            Show("tupobg", false);
+            Show("tupobg/tupolevel", false);
         }
         Show("unlockfx", false);
+    }
+
+    /// <summary>The quality frame of an ability: "IconFrame1" to "IconFrame6", the first for any other ability.</summary>
+    public static string FrameOf(int ability) => "IconFrame" + (ability is >= 1 and <= 6 ? ability : 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The break badge's sprite: "a1" (hidden) at 0, "a2" to "a5" for 1-3, 4-6, 7-9 and 10 on; none for a negative level.</summary>
+    public static string? BadgeOf(int tupo) => tupo switch { < 0 => null, 0 => "a1", <= 3 => "a2", <= 6 => "a3", <= 9 => "a4", _ => "a5" };
+
+    /// <summary>The break badge and its number ("t" and the level), both hidden at level 0.</summary>
+    public void SetBreakBadge(int tupo)
+    {
+        Show("tupobg", tupo != 0);
+        if (BadgeOf(tupo) is { } badge) Sprite("tupobg", badge);
+        Show("tupobg/tupolevel", tupo != 0);
+        if (tupo != 0) Sprite("tupobg/tupolevel", "t" + tupo.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The power as digit sprites from "zhanlinum5" down; the unused low places hidden.</summary>
+    public void SetPetPowerValue(int iValue)
+    {
+        var digits = zqEquipZLPnl.Digits(iValue);
+        for (int i = 0; i < 6; i++)
+        {
+            var slot = C("zhanlibg/zhanlinum" + (5 - i).ToString(CultureInfo.InvariantCulture));
+            if (i < digits.Length) zqEquipZLPnl.SetPicNum(slot, digits[i]);
+            else zqEquipZLPnl.SetPicUnVisible(slot);
+        }
     }
 
     /// <summary>Draws a pet of the embattle list; 0 hides the icon.</summary>
@@ -55,8 +92,12 @@ public sealed class zqStarArrayStarIcon : Behaviour
         GameObject.SetActive(pet != null);
         if (pet == null) return;
         Sprite("icon", pet.Icon ?? string.Empty);
+        Sprite("color", FrameOf(pet.Ability));
+        Show("color", true);
         Text("name", pet.Name ?? string.Empty);
-        Text("zhanli", zqConfDataMgr.GetPetScore(uid).ToString(CultureInfo.InvariantCulture));
+        SetBreakBadge(pet.Tupo);
+        Show("zhanlibg", true);
+        SetPetPowerValue(zqConfDataMgr.GetPetScore(uid));
         Show("active", placed);
     }
 

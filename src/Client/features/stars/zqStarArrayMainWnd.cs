@@ -221,7 +221,7 @@ public sealed class zqStarArrayMainWnd : Behaviour
         if (C(P.PosPanel) is { } pos)
         {
             pos.SetActive(true);
-            pos.Transform.LocalPosition = isMainIconButton ? PosPanelOut : PosPanelIn;
+            Slide(pos, isMainIconButton ? PosPanelOut : PosPanelIn, isCloseDo, null);
         }
         isStarHoleInfoShow = !isMainIconButton;
         if (!isCloseDo) Ui?.PlayAudio(ChangeSound, 1f);
@@ -321,11 +321,38 @@ public sealed class zqStarArrayMainWnd : Behaviour
     {
         if (C(P.PetPanel) is { } panel)
         {
-            panel.SetActive(isOpen);
-            panel.Transform.LocalPosition = isOpen ? PetListOpen : PetListClosed;
+            // Closed, the list slides out over the map entries and is then put away.
+            if (isOpen) panel.SetActive(true);
+            if (panel.ActiveSelf) Slide(panel, isOpen ? PetListOpen : PetListClosed, isCloseDo, isOpen ? null : () => panel.SetActive(false));
         }
         if (isOpen) ShowAllPet(true);
         if (!isCloseDo) Ui?.PlayAudio(ChangeSound, 1f);
+    }
+
+    /// <summary>
+    /// Moves a panel to a place: at once, or by its position tween from where it stands (on
+    /// unscaled time), the panel shown again so the tween starts on it; <paramref name="done"/> runs
+    /// once it is there.
+    /// </summary>
+    static void Slide(GameObject panel, Vector3 to, bool now, Action? done)
+    {
+        var tw = panel.GetComponent<TweenPosition>();
+        if (now || tw == null)
+        {
+            if (tw != null) tw.Enabled = false;
+            panel.Transform.LocalPosition = to;
+            done?.Invoke();
+            return;
+        }
+        tw.from = panel.Transform.LocalPosition;
+        tw.to = to;
+        tw.ignoreTimeScale = true;
+        tw.onFinished.Clear();
+        if (done != null) EventDelegate.Add(tw.onFinished, done, true);
+        tw.ResetToBeginning();
+        tw.PlayForward();
+        panel.SetActive(false);
+        panel.SetActive(true);
     }
 
     /// <summary>The pets in list order: those on the shown map first, then by total attack.</summary>
@@ -518,6 +545,7 @@ public sealed class zqStarArrayMainWnd : Behaviour
     {
         if (C(P.SuccessBox) is not { } box || C(P.SuccessTemplate) is not { } tmp) yield break;
         var fx = EngineObject.Instantiate(tmp, box.Transform);
+        successShown++;
         fx.Transform.LocalPosition = Vector3.Zero;
         fx.Transform.LocalScale = Vector3.One;
         fx.SetActive(true);
@@ -532,6 +560,8 @@ public sealed class zqStarArrayMainWnd : Behaviour
     }
 
     public int SuccessEffects => C(P.SuccessBox)?.Transform.ChildCount ?? 0;
+    /// <summary>Success effects shown since the window was made (an effect lives 1.5 s: the dump may not catch it live).</summary>
+    public int successShown;
 
     // ---- the touch stars ----
 

@@ -1,14 +1,12 @@
 namespace ZQ;
 
 /// <summary>
-/// What the fight HUD asks of the item store and the mall: the equipped pet drug, its last use and
-/// the drugs held, and the VIP level. Those subsystems are not in this client yet; the client
-/// life's registry holds <see cref="FightHudFeaturesAbsent"/>.
+/// What the fight HUD asks of the mall: the VIP level. The mall's VIP level is not in this client
+/// yet; the client life's registry holds <see cref="FightHudFeaturesAbsent"/>. The pet drug is the
+/// item store's.
 /// </summary>
 public interface IFightHudFeatures
 {
-    /// <summary>The server time in seconds of the last pet-drug use.</summary>
-    ulong LastPetDrugUseTime { get; }
     /// <summary>`zqMallMgr.m_iCurrentVIPLevel`.</summary>
     int VipLevel { get; }
 }
@@ -90,10 +88,9 @@ public interface IFightHudTeams
     CampResources? CampResourceInfo { get; }
 }
 
-/// <summary>The HUD's view while the item store and the mall are absent: no pet drug, VIP level 0.</summary>
+/// <summary>The HUD's view while the mall's VIP level is absent: VIP level 0.</summary>
 public sealed class FightHudFeaturesAbsent : AbsentPort, IFightHudFeatures
 {
-    public ulong LastPetDrugUseTime => 0;
     public int VipLevel => 0;
 }
 

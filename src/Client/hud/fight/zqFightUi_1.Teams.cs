@@ -17,27 +17,13 @@ public sealed partial class zqFightUi_1
     static ulong ServerNowMs => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db ? db.ServerTimeNow : 0;
     static ulong HeroDbid => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
 
-    /// <summary>A frame's sprite as the job atlas load fills it.</summary>
-    sealed class FrameSprite(UISprite sprite) : ISpriteTarget
-    {
-        Atlas? _atlas;
-        public Atlas? atlas
-        {
-            get => _atlas;
-            set { _atlas = value; if (value != null) sprite.Atlas = UIAtlas.FromAsset(value); }
-        }
-        public string spriteName { get => sprite.SpriteName; set => sprite.SpriteName = value; }
-        public bool IsAlive => sprite.IsAlive;
-        public void MakePixelPerfect() { }
-    }
-
     /// <summary>One member frame: job icon, "name Lv.level" in the military colour, the flag mark.</summary>
     void FillFrame(GameObject? frame, int job, string word, int military, bool flag)
     {
         if (frame == null) return;
         if (frame.GetComponent<UISprite>() is { } icon)
         {
-            zqConfDataMgr.Instance.LoadJobAtlas(job, new FrameSprite(icon));
+            zqConfDataMgr.Instance.LoadJobAtlas(job, new UISpriteTarget(icon));
             icon.SpriteName = zqConfDataMgr.Instance.GetJobIcon(job, false);
         }
         if (Find<UILabel>(frame, "word") is { } label)

@@ -54,7 +54,8 @@ public sealed class zqPetDrugScrollWnd : Behaviour, IPetDrugScrollWnd
         SetSprite(sp_peticon, conf.GetPetTemplate((uint)zqFightUi_1.PetDrugPet(info.itemID))?.Icon ?? string.Empty);
         if (lb_petname != null)
         {
-            lb_petname.Text = info.actorName;
+            // Another player's name: shown as text, never as mark-up.
+            lb_petname.Text = UIMarkup.Escape(info.actorName ?? string.Empty);
             lb_petname.Color = conf.GetMilitaryColor(info.militaryLevel);
         }
         SetText(lb_name, "使用药剂：" + (conf.GetItemById(info.itemID)?.ShowName ?? string.Empty));

@@ -49,9 +49,14 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
         var buffs = DrugBuffs(templateId);
         int level = zqNewPetMgr.Instance?.GetPetDrugTupoLevel() ?? -1;
         if (level < 0 || level >= buffs.Length || Hero is not { } hero || Ui is not { } ui) return;
+        // An empty or malformed entry (a trailing ";") gives no buff, so it spends no use either.
+        if (!int.TryParse(buffs[level], out int buff) || buff <= 0)
+        {
+            Debug.LogError("pet drug " + templateId + ": buff entry " + level + " is not a buff id: '" + buffs[level] + "'");
+            return;
+        }
         ui.SubPetDrugUseTimes();
-        if (int.TryParse(buffs[level], out int buff)) hero.AddBuff(buff, 0, hero);
-        else Debug.LogError("pet drug " + templateId + ": buff entry " + level + " is not a number: '" + buffs[level] + "'");
+        hero.AddBuff(buff, 0, hero);
         if (ui.petDrugUseTimes > 0 && zqFightUi_1.Current is { GameObject.ActiveInHierarchy: true } hud && zqConfDataMgr.Instance.GetItemById(templateId) is { } item)
             hud.setPetDrugSkillCoolDown(item.CoolDownTime);
         ui.AddPetDrugScroll(new stPetDrugScroll

@@ -51,12 +51,11 @@ public sealed partial class zqUICharacter
         if (Hud == null) return;
         var tree = zqGlobalDatabase.Instance?.mainChar?.skillTree;
         if (tree == null) return;
-        var type = zqGameLevel.instance?.levelType ?? LT.None;
-        bool keepDrug = type is LT.DeadOrAlive or LT.PVE or LT.PVP_Sync or LT.PVP_TeamSync or LT.GuildWar or LT.DualBattle or LT.PVP_15V15 or LT.LuBinWar or LT.HellPVE;
         foreach (var s in Shortcuts())
         {
             if (tree.getSkill(s.SkillId) is { skillState: zqSkill.StateCooling } skill) skill.ClearCD();
-            if (keepDrug && s.type == ShortCutType.Type_PetDrugSkill) continue;
+            // The drug button's cooldown was set by the same start from the drug's last use; clearing it would lose that.
+            if (s.type == ShortCutType.Type_PetDrugSkill) continue;
             s.SetCoolDown(0f, 0f, true);
         }
     }

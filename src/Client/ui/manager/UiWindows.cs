@@ -172,7 +172,7 @@ public static class UiWindows
         new(zqUICharacter.GuildMainKey, "UI/UIPrefab/$Guild/GuildMainWnd.prefab", Component: "zqGuildMainWnd"),
         new(zqUICharacter.GuildRoomKey, "UI/UIPrefab/$Guild/GuildRoomWnd.prefab", Z: -200, Component: "zqGuildRoomWnd"),
         new(zqUICharacter.GuildNoticeKey, "UI/UIPrefab/$Guild/GuildNoticeEdit.prefab", Z: -400, Component: "zqGuildNoticeEdit"),
-        new("GuildShopWnd", "UI/UIPrefab/$Guild/GuildShopWnd.prefab", Component: "zqGuildShopWnd"),
+        new(zqGuildShopWnd.Key, "UI/UIPrefab/$Guild/GuildShopWnd.prefab", Component: "zqGuildShopWnd"),
         new("GuildParty", "UI/UIPrefab/$Guild/GuildParty.prefab", Spinner: true),
         new(zqUICharacter.GuildPrayKey, "UI/UIPrefab/$Guild/GuildPrayWnd.prefab", Z: -300, Spinner: true, Component: "zqGuildPrayWnd"),
         new(zqUICharacter.GuildTechKey, "UI/UIPrefab/$Guild/GuildScienceTechWnd.prefab", Z: -300, Component: "zqGuildScienceTechWnd"),
@@ -198,6 +198,7 @@ public static class UiWindows
         new(MallAssetPaths.MallKey, MallAssetPaths.MallPath, Spinner: true),
         new(MallAssetPaths.TipKey, MallAssetPaths.TipPath, Spinner: true),
         new(MallAssetPaths.BatchKey, MallAssetPaths.BatchPath, Z: -500, Spinner: true),
+        new(MallAssetPaths.ExchangeKey, MallAssetPaths.ExchangePath),
     ];
 
     public static readonly IReadOnlyDictionary<string, WndDef> ByKey = All.ToDictionary(d => d.Key, StringComparer.Ordinal);

@@ -7,7 +7,7 @@ namespace ZQ;
 /// <summary>Groups of the Back-key order; a feature's entries sort by group, then by their rank inside it.</summary>
 public static class EscapeGroup
 {
-    public const int Chat = 200, Popups = 300, Pets = 400, Runes = 500, Team = 600, Guild = 700, Pvp = 800,
+    public const int Chat = 200, Divine = 250, Popups = 300, Pets = 400, Runes = 500, Team = 600, Guild = 700, Pvp = 800,
         Activities = 900, Mall = 1000, Missions = 1100, Rewards = 1200;
 }
 

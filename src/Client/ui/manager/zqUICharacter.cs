@@ -178,7 +178,8 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
             if (!UiWindows.NotWindows.Contains(child.Name)) child.SetActive(false);
     }
 
-    static List<GameObject> Children(Transform t)
+    /// <summary>A snapshot of a transform's children (safe to destroy them while walking it).</summary>
+    internal static List<GameObject> Children(Transform t)
     {
         var list = new List<GameObject>(t.ChildCount);
         for (int i = 0; i < t.ChildCount; i++) list.Add(t.GetChild(i).GameObject);

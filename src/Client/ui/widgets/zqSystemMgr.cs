@@ -176,8 +176,6 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
         {
             var go = t.GameObject;
             if (AbsentFeatures.ButtonFeature(go.Name) == null) continue;
-            // The skill window's strip slots share their names with the race page's skill tips.
-            if (go.GetComponent<zqSkillIcon>() != null) continue;
             // The secret shop's button acts on its own lock, so it is disabled like the unnamed ones.
             if (go.GetComponent<zqRoleWndButton>() != null && go.Name != zqRoleWndButton.SecretShop)
             {

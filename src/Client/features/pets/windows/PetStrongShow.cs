@@ -89,7 +89,31 @@ public sealed class PetStrongShow
 
     void OnPetModelLoaded(ResLoadParams? bag, object? asset)
     {
-        if (asset is not Prefab prefab || Level?.petStrongCamera is not { } cam) return;
+        if (asset is not Prefab prefab || PlaceUnderStrongCamera(prefab) is not { } model) return;
+        zqUIPetCallPnl.m_PetModel = model;
+        var view = new PetModelView(model);
+        if (_anm() is { } anm)
+        {
+            ShowStrongView(anm);
+            anm.SetActive(true);
+            PlayTweens(anm);
+        }
+        CloneEffectBg();
+        zqConfDataMgr.OnModelPlayAnm(view, "cheer02");
+        zqUICharacter.Instance?.PlayAudio(P.SummonSound, 1f, 0);
+        m_bNeedPlayVoice = true;
+        m_fPlayVoiceDelay = 0;
+        m_iVoicePetID = uint.TryParse(bag?.info, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : 0;
+    }
+
+    /// <summary>
+    /// A show model under the level's pet camera: one "PetStrongModel" at a time (the one left
+    /// from before goes), at (0, −1, 5) facing the viewer, 1.5 times its size, idle, on the
+    /// camera's layer; the camera starts. None outside a level.
+    /// </summary>
+    public static GameObject? PlaceUnderStrongCamera(Prefab prefab)
+    {
+        if (Level?.petStrongCamera is not { } cam) return null;
         if (cam.Transform.Find(P.StrongModelName) is { } old) EngineObject.Destroy(old.GameObject);
         var model = prefab.Instantiate(cam.Transform);
         model.Name = P.StrongModelName;
@@ -97,23 +121,16 @@ public sealed class PetStrongShow
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         model.Transform.LocalScale *= 1.5f;
         model.SetActive(true);
-        zqUIPetCallPnl.m_PetModel = model;
-        var view = new PetModelView(model);
-        zqConfDataMgr.OnModelPlayIdleAnm(view);
+        zqConfDataMgr.OnModelPlayIdleAnm(new PetModelView(model));
         model.SetLayerRecursively(LayerMask.NameToLayer(P.StrongLayer));
-        if (_anm() is { } anm)
-        {
-            if (anm.Transform.Find(P.PetView)?.GameObject.GetComponent<UITexture>() is { } tex) tex.Texture = Level.petStrongTexture;
-            anm.SetActive(true);
-            PlayTweens(anm);
-        }
         cam.Enabled = true;
-        CloneEffectBg();
-        zqConfDataMgr.OnModelPlayAnm(view, "cheer02");
-        zqUICharacter.Instance?.PlayAudio(P.SummonSound, 1f, 0);
-        m_bNeedPlayVoice = true;
-        m_fPlayVoiceDelay = 0;
-        m_iVoicePetID = uint.TryParse(bag?.info, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : 0;
+        return model;
+    }
+
+    /// <summary>A panel's "PetView" shows the pet camera's picture.</summary>
+    public static void ShowStrongView(GameObject panel)
+    {
+        if (panel.Transform.Find(P.PetView)?.GameObject.GetComponent<UITexture>() is { } tex) tex.Texture = Level?.petStrongTexture;
     }
 
     /// <summary>Every position, alpha and scale tween under the panel restarts from its beginning and plays forward.</summary>

@@ -40,7 +40,7 @@ public static class PetWindowPaths
     public static readonly string[] ScoreDigits = ["zlBg/num0", "zlBg/num1", "zlBg/num2", "zlBg/num3", "zlBg/num4", "zlBg/num5"];
 
     // ---- a list card ----
-    public static readonly string[] CardParts = ["bg", "bg_c", "bg_ic", "iconNode/icon", "iconNode/color", "txtName", "txtLevel", "levelBg", "picInTeam", "tpBg", "tpNum", "qualityIcon", "redPoint",
+    public static readonly string[] CardParts = [CallClick, "bg", "bg_c", "bg_ic", "iconNode/icon", "iconNode/color", "txtName", "txtLevel", "levelBg", "picInTeam", "tpBg", "tpNum", "qualityIcon", "redPoint",
         "iconNode/stars", "iconNode/stars/star0", "iconNode/stars/star1", "iconNode/stars/star2", "iconNode/stars/star3", "iconNode/stars/star4", "iconNode/stars/star5"];
 
     // ---- the property window and small card ----
@@ -77,5 +77,6 @@ public static class PetWindowPaths
         new(WarPath, false, [WarBody, .. WarLookedUp.Select(p => WarBody + "/" + p)]),
         new(BigTipPath, false, [TipClose, TipName, TipJob, TipDesc, TipScore, ModelArea, "skills/skill0", "pstar0/pstar5"]),
         new(CallPath, false, [AnmPanel, AnmPanel + "/" + PetView, CallTitle, CallName, CallEffect, CallEffectBg, AnmClose, CallBlink]),
+        .. PetGrowPaths.Windows,
     ];
 }

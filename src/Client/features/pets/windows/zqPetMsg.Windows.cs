@@ -29,6 +29,24 @@ public static partial class zqPetMsg
         w.ReflashPetBattleTeam();
     }
 
+    /// <summary>A pet's new record redraws the growth panel showing it.</summary>
+    static void RefreshGrowPanel(ulong pet)
+    {
+        if (zqUIPetControl.Grow is { ActiveSelf: true } g && g.GetComponent<zqUIPetGrowPnl_1>() is { } panel && panel.m_uuDBID == pet) panel.OnPetChanged();
+    }
+
+    /// <summary>
+    /// An evolve or break reply. The pet's new record came before it, so a success shows the one
+    /// success panel of the growth panel that sent the request; a refusal ends its wait.
+    /// </summary>
+    static void StepAnswered(ulong pet, int error, bool evolve)
+    {
+        if (zqUIPetGrowPnl_1.Panel is not { } panel) return;
+        if (error != 0) panel.OnStepRefused(evolve);
+        else if (evolve) panel.OnStrongSuccess(pet);
+        else panel.OnTupoSuccess(pet);
+    }
+
     /// <summary>A summon's reply: the new pet's show, found through the fragment it was summoned with.</summary>
     static void ShowSummoned(SC_GATHER_ITEM_MERGE_ACK msg)
     {

@@ -9,8 +9,9 @@ namespace ZQ;
 /// click does. It opens and closes the pet windows through the loader, switches the list's tabs and
 /// job filters and the war panel's filters, and starts the summon from fragments. Its static close
 /// routine is also how the Back key closes the topmost pet window. Holding "btnQuickSelect" repeats
-/// its click every 0.5 s; windows this client does not have yet (growth, bag, training …) are not
-/// named here, so their buttons do nothing.
+/// its click every 0.5 s. An owned pet's card opens its growth panel; the growth panel's tabs,
+/// close and success-panel closes are here too. Windows this client does not have yet (bag,
+/// training, rebirth …) answer that the system is not open.
 /// </summary>
 public sealed class zqUIPetBtnClick : Behaviour
 {
@@ -85,6 +86,8 @@ public sealed class zqUIPetBtnClick : Behaviour
         }
         int tab = Array.IndexOf(P.Tabs, name);
         if (tab >= 0) { ListPanel?.ShowTab(tab); return; }
+        int growTab = Array.IndexOf(PetGrowPaths.TabButtons, name);
+        if (growTab >= 0) { zqUIPetGrowPnl_1.Panel?.PropUIShow(growTab); return; }
         int warJob = Array.IndexOf(P.WarJobRadios, name);
         if (warJob >= 0)
         {
@@ -104,6 +107,17 @@ public sealed class zqUIPetBtnClick : Behaviour
         {
             case P.CallClick:
                 if (button.Transform.Parent?.GameObject.GetComponent<zqUIPetCard>() is { } parentCard) OpenCard(parentCard, true);
+                else if (button.Transform.Parent?.GameObject.GetComponent<zqUIPetNewCard>() is { m_curPetData: { bIsCalled: true } owned }) OpenGrowth(owned.uuPetDBID, PetGrowPaths.StrongTab);
+                return;
+            case PetGrowPaths.Close: zqUIPetGrowPnl_1.Panel?.ClosePanel(); return;
+            case PetGrowPaths.UpClose: zqUIPetGrowPnl_1.Panel?.CloseStrongSuccessPnl(); return;
+            case PetGrowPaths.BrClose: zqUIPetGrowPnl_1.Panel?.CloseTupoSuccessPnl(); return;
+            // Training and rebirth are not in this client yet.
+            case PetGrowPaths.TrainButton: zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); return;
+            case PetGrowPaths.ReBornButton:
+                if (zqUIPetGrowPnl_1.Panel?.m_PetInfo is { } grown && zqNewPetMgr.Instance?.IsPetTIDInReBornTable((int)grown.TemplateID) == true)
+                    zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
+                else zqUICharacter.Instance?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("petCantReBorn") ?? string.Empty, MSGCOLOR.Yellow);
                 return;
             case P.WarButton: Control?.ActivePetWarPnl(null, -1, 0); return;
             case P.WarClone: WarPanel?.OnResetCardSelected(); return;
@@ -138,13 +152,28 @@ public sealed class zqUIPetBtnClick : Behaviour
     }
 
     /// <summary>
-    /// A fragment card: an owned pet has no growth panel in this client yet; a pet not owned with
-    /// all its fragments (by its summon button) asks to summon it; any other opens its big tip.
+    /// The growth panel of an owned pet on a tab. The list hides behind it and comes back when it
+    /// closes, so the list's own model never stands in front of the panel.
+    /// </summary>
+    public static void OpenGrowth(ulong uuDBID, int tab)
+    {
+        if (!zqPetProperty.IsValidId(uuDBID) || zqNewPetMgr.Instance?.GetPetInfo(uuDBID) == null) return;
+        Control?.ActivePetGrowPnl(zqUIPetControl.List is { ActiveSelf: true } l ? l : null, uuDBID, tab);
+    }
+
+    /// <summary>
+    /// A fragment card: an owned pet opens its growth panel; a pet not owned with all its
+    /// fragments (by its summon button) asks to summon it; any other opens its big tip.
     /// </summary>
     static void OpenCard(zqUIPetCard card, bool summonButton)
     {
         var row = card.m_curPetData;
-        if (row == null || row.bIsCalled) return;
+        if (row == null) return;
+        if (row.bIsCalled)
+        {
+            OpenGrowth(row.uuPetDBID, PetGrowPaths.StrongTab);
+            return;
+        }
         if (summonButton && row.iMaxPaperNum >= 1 && row.iCurPaperNum >= row.iMaxPaperNum)
         {
             AskSummon(row);
@@ -240,6 +269,9 @@ public sealed class zqUIPetBtnClick : Behaviour
         ui.RegisterEscape(EscapeGroup.Pets, "petBigTip", () => zqUIPetControl.BigTip is { ActiveSelf: true }, () => DoCloseClick(P.TipClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petWar", () => zqUIPetControl.War is { ActiveSelf: true }, () => DoCloseClick(P.WarClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petAnm", () => zqUIPetControl.Call is { ActiveSelf: true } || ListPanel?.SummonShown == true, () => DoCloseClick(P.AnmClose));
+        ui.RegisterEscape(EscapeGroup.Pets, "petUpSuccess", () => zqUIPetGrowPnl_1.Panel?.m_PetUpSuccessPnl is { ActiveInHierarchy: true }, () => zqUIPetGrowPnl_1.Panel?.CloseStrongSuccessPnl());
+        ui.RegisterEscape(EscapeGroup.Pets, "petBrSuccess", () => zqUIPetGrowPnl_1.Panel?.m_PetBrSuccessPnl is { ActiveInHierarchy: true }, () => zqUIPetGrowPnl_1.Panel?.CloseTupoSuccessPnl());
+        ui.RegisterEscape(EscapeGroup.Pets, "petGrow", () => zqUIPetControl.Grow is { ActiveSelf: true }, () => zqUIPetGrowPnl_1.Panel?.ClosePanel());
         ui.RegisterEscape(EscapeGroup.Pets, "petPro", () => ListPanel?.ProShown == true, () => DoCloseClick(P.ProClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petList", () => zqUIPetControl.List is { ActiveSelf: true }, () => DoCloseClick(P.ListClose));
     }

@@ -14,7 +14,7 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIPetControl : Singleton<zqUIPetControl>
 {
-    public static GameObject? m_UIPetListPnl, m_UIPetWarPnl, m_UIPetBigTipPnl, m_UIPetCallWnd;
+    public static GameObject? m_UIPetListPnl, m_UIPetWarPnl, m_UIPetBigTipPnl, m_UIPetCallWnd, m_UIPetGrowPnl;
 
     /// <summary>The paths of the list's first four cards (the list keeps them current).</summary>
     public static readonly string[] btns = ["mypetpanel/PetCard0", "mypetpanel/PetCard1", "mypetpanel/PetCard2", "mypetpanel/PetCard3"];
@@ -29,7 +29,10 @@ public sealed class zqUIPetControl : Singleton<zqUIPetControl>
     /// <summary>A client life starts with no pet window, no pick and no show model: an earlier life's are not this one's.</summary>
     public static void ResetStatics()
     {
-        m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = null;
+        m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = m_UIPetGrowPnl = null;
+        zqUIPetGrowPnl_1.m_PetModel = null;
+        zqUIPetGrowPnl_1.m_nPetTemplateID = 0;
+        zqUIPetUpSuccessPnl.ResetStatics();
         zqUIPetListPnl.m_iNowSelectID = zqUIPetListPnl.m_nPetTemplateID = 0;
         zqUIPetListPnl.m_PetShowModel = zqUIPetBigTipPnl.m_PetModel = zqUIPetCallPnl.m_PetModel = null;
         zqUIPetListPnl.s_curPetuuDBID = zqUIPetWarPnl.m_uuSelectID = zqPetProperty.EmptyId;
@@ -154,6 +157,29 @@ public sealed class zqUIPetControl : Singleton<zqUIPetControl>
         ActivePetCallWnd(Arg<GameObject>(bag?.userdata0), Arg<uint>(bag?.userdata1), Arg(bag?.userdata2, string.Empty)!);
     }
 
+    // ---- the growth panel ----------------------------------------------------------------------
+
+    /// <summary>Opens the growth panel of an owned pet on a tab; the previous window hides while it is up.</summary>
+    public void ActivePetGrowPnl(GameObject? PreWnd, ulong uuDBID, int tab)
+    {
+        if (Alive(m_UIPetGrowPnl) is not { } wnd)
+        {
+            Load(PetGrowPaths.GrowPath, LoadPetGrowPnl, new ResLoadParams { userdata0 = PreWnd, userdata1 = uuDBID, userdata2 = tab });
+            return;
+        }
+        zqSystemMgr.Instance?.CheckSystemLock();
+        HidePrevious(PreWnd);
+        wnd.SetActive(true);
+        wnd.GetComponent<zqUIPetGrowPnl_1>()?.ActivePetGrowPnl(PreWnd, uuDBID, tab);
+        WndAni.ShowWndAniImm(wnd, PetGrowPaths.Background);
+    }
+
+    public void LoadPetGrowPnl(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref m_UIPetGrowPnl, asset, PetGrowPaths.GrowZ) == null) return;
+        ActivePetGrowPnl(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, zqPetProperty.EmptyId), Arg(bag?.userdata2, 0));
+    }
+
     // ---- other operations ----------------------------------------------------------------------
 
     public static void ClosePetPnl(GameObject? closeWnd) => closeWnd?.SetActive(false);
@@ -183,5 +209,6 @@ public sealed class zqUIPetControl : Singleton<zqUIPetControl>
     public static GameObject? War => Alive(m_UIPetWarPnl);
     public static GameObject? BigTip => Alive(m_UIPetBigTipPnl);
     public static GameObject? Call => Alive(m_UIPetCallWnd);
+    public static GameObject? Grow => Alive(m_UIPetGrowPnl);
 
 }

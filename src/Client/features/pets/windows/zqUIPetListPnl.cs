@@ -248,18 +248,21 @@ public sealed class zqUIPetListPnl : Behaviour
     }
 
     /// <summary>
-    /// The shown page's fill (the info page here; the other pages belong to windows this client does
-    /// not have yet), the reset button and the skill tab's red point.
+    /// The shown page's fill (the info, level-up and strengthen pages; the other pages are the growth
+    /// panel's), the reset button and the skill tab's red point.
     /// </summary>
     public void UpdateInfoPanel()
     {
         if (m_curPetData is not { } row) return;
-        if (m_selectIndex == 0 && Store?.GetPetInfo(row.uuPetDBID) is { } pet)
+        if (m_selectIndex == 0 && m_pages[0] is { } page)
         {
-            SetText(Find(P.InfoName), UIMarkup.Escape(pet.Name));
-            SetText(Find(P.InfoLevel), "等级 " + ConfigNumber.Text(pet.Level));
-            SetText(Find(P.InfoDesc), UIMarkup.Escape(pet.Desc));
+            (page.GetComponent<zqUIPetCardInfo>() ?? page.AddComponent<zqUIPetCardInfo>()).SetData(row);
+            if (Store?.GetPetInfo(row.uuPetDBID) is { } pet) SetText(Find(P.InfoDesc), UIMarkup.Escape(pet.Desc));
         }
+        if (m_selectIndex == 1 && m_pages[1] is { } level && row.bIsCalled)
+            (level.GetComponent<zqUIPetCardLevelup>() ?? level.AddComponent<zqUIPetCardLevelup>()).SetData(row);
+        if (m_selectIndex == 2 && m_pages[2] is { } strong && row.bIsCalled)
+            (strong.GetComponent<zqUIPetCardStrong>() ?? strong.AddComponent<zqUIPetCardStrong>()).SetData(row);
         m_resetButton?.SetActive(row.iJinhua >= 1 && row.m_ReBornLevel < 1);
         m_redPoint_Skill_tab?.SetActive(Store?.IsPetHasSkillUp(row.uuPetDBID) == true);
     }

@@ -24,17 +24,35 @@ public sealed partial class zqUICharacter
     public GameObject? petDrugWnd => GetWnd("ShowPetDrugWnd");
 
     public void ShowTip(TipType kind, ulong id) => ShowTip(kind, id, false, false, true, PanelType.Panel_None, false, true, -1);
+    /// <summary>
+    /// The shared tip window (loaded once, kept for the client's life): the kind and id become the
+    /// last tip, which its buttons act on; the sources of the item follow when asked. Divine pieces
+    /// have their own tip window.
+    /// </summary>
     public void ShowTip(TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job)
     {
-        if (kind == TipType.DivineEquipItem) zqUIDivineEquipControl.Instance?.ShowTip(id);
-        else NotBuilt();
+        if (kind == TipType.DivineEquipItem) { zqUIDivineEquipControl.Instance?.ShowTip(id); return; }
+        var wnd = OpenWnd(TipAssetPaths.Key, _ => ShowTip(kind, id, bShowSource, isNeedBtn, bInBag, panel, isPreLoad, bWndAni, job));
+        if (wnd?.GetComponent<zqTipWnd_2>() is not { } tip) return;
+        lastTipType = kind;
+        lastTipId = id;
+        if (isPreLoad) return;
+        ShowWndStep(TipAssetPaths.Key, wnd);
+        // The tip stands over the window it was opened from and under its source panel.
+        RegisterEscape(EscapeGroup.Popups - 1, TipAssetPaths.Key, IsTipShow, () => HideTip());
+        tip.ShowTip(kind, id, isNeedBtn, bInBag, (int)panel, job);
+        if (bShowSource) tip.OnClickSourceBtn();
     }
-    public void HideTip(bool bImm = false) { if (ClientServices.Current.Absent.Windows is { } w) w.HideTip(bImm); else NotBuilt(); }
-    public void RefreshTip() => NotBuilt();
-    public void TipNextSkill() => NotBuilt();
-    public void SetTipSkillID(int skillId) => NotBuilt();
+    public zqTipWnd_2? TipWindow => tipWnd?.GetComponent<zqTipWnd_2>();
+    public void HideTip(bool bImm = false)
+    {
+        tipWnd?.SetActive(false);
+    }
+    public void RefreshTip() => TipWindow?.RefreshTip();
+    public void TipNextSkill() { if (TipWindow is { } tip) { tip.CurrentId = (ulong)(uint)curSkillId; tip.TipNextSkill(); } }
+    public void SetTipSkillID(int skillId) => curSkillId = skillId;
     public bool IsTipShow() => tipWnd is { ActiveInHierarchy: true };
-    public void ShowSkillTip(TipType type, int skillId, int job) => NotBuilt();
+    public void ShowSkillTip(TipType type, int skillId, int job) => ShowTip(type, (ulong)(uint)skillId, false, true, true, PanelType.Panel_None, false, true, job);
     public void PushTipWnd() => NotBuilt();
     /// <summary>The item source panel (loaded once), rebuilt for a template, 280 to the right when moved; the Back key closes it.</summary>
     public void ShowSourcePanel(int templateId, bool move)
@@ -44,8 +62,8 @@ public sealed partial class zqUICharacter
         ShowWndStep(SourceAssetPaths.Key, wnd);
         // Moved aside, beside a tip it stands next to.
         wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { X = move ? 280 : 0 };
-        // It stands over the window it was opened from, so the Back key closes it before that one.
-        RegisterEscape(EscapeGroup.Popups - 1, SourceAssetPaths.Key, () => SourcePanel is { GameObject.ActiveInHierarchy: true }, () => SourcePanel?.OnClose());
+        // It stands over the window (and the tip) it was opened from, so the Back key closes it before those.
+        RegisterEscape(EscapeGroup.Popups - 2, SourceAssetPaths.Key, () => SourcePanel is { GameObject.ActiveInHierarchy: true }, () => SourcePanel?.OnClose());
         panel.ShowItemSource(templateId);
     }
     public zqSourcePanel? SourcePanel => GetWnd(SourceAssetPaths.Key)?.GetComponent<zqSourcePanel>();
@@ -123,7 +141,7 @@ public sealed partial class zqUICharacter
         if (ResetBagPos) { role.lastFilter = -1; ResetBagPos = false; }
         role.ShowMode(isRole);
     }
-    zqRoleWnd_1? RoleWindow => roleWnd?.GetComponent<zqRoleWnd_1>();
+    public zqRoleWnd_1? RoleWindow => roleWnd?.GetComponent<zqRoleWnd_1>();
     public void ShowRoleWndItemUp(bool up) => NotBuilt();
     public void ShowRoleWndGem() => RoleWindow?.ShowGemOn();
     public void HideRoleWnd() => RoleWindow?.OnClose();
@@ -138,7 +156,6 @@ public sealed partial class zqUICharacter
     public void ShowGemMergePanel(ulong id) => RoleWindow?.ShowGemMergeFromTip(id);
     public void SetGemMergeMoney(string one, string all) => RoleWindow?.SetMergeMoeny(one, all);
     public void ShowGemHelpWnd() => NotBuilt();
-    public void ShowChangeJob() => NotBuilt();
 
     /// <summary>The role window in its fashion mode (its mall when asked); hiding closes the role window.</summary>
     public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert)
@@ -175,8 +192,8 @@ public sealed partial class zqUICharacter
         int drug = zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0;
         petDrugUseTimes = petDrugUseMaxTimes = drug == 0 ? 0 : GetPetDrugMaxTimes(drug);
         if (drug == 0 || zqConfDataMgr.Instance.GetItemById(drug) is not { } item || !zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { mServerBeginTime: > 0 } db) return;
-        long elapsed = (long)(db.ServerTimeNow / 1000) - (long)ClientServices.Current.Absent.FightHudFeatures.LastPetDrugUseTime;
-        if (elapsed < item.CoolDownTime && fightUi is { ActiveInHierarchy: true } && Hud is { } hud)
+        long elapsed = (long)(db.ServerTimeNow / 1000) - (long)(zqGameItemMgr.Instance?.m_lastUsePetDrugTimes ?? 0);
+        if (elapsed < item.CoolDownTime && Hud is { } hud)
             hud.setPetDrugSkillCoolDown(item.CoolDownTime - Math.Max(0, elapsed));
     }
 
@@ -189,8 +206,35 @@ public sealed partial class zqUICharacter
         petDrugUseTimes--;
         if (petDrugUseTimes >= 0) Hud?.SetPetDrugSkillTimes(petDrugUseTimes);
     }
-    public void ShowPetDrugWnd(bool show) => NotBuilt();
-    public void showPetDrugEffectWnd(bool show, int drugId) => NotBuilt();
+    /// <summary>The pet drug bag (made once): rebuilt and its first cell selected at each showing; the Back key closes it.</summary>
+    public void ShowPetDrugWnd(bool show)
+    {
+        if (!show)
+        {
+            HideWnd(PetDrugAssetPaths.BagKey, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.2f);
+            return;
+        }
+        var wnd = OpenWnd(PetDrugAssetPaths.BagKey, _ => ShowPetDrugWnd(true));
+        if (wnd?.GetComponent<zqPetDrugWnd>() is not { } bag) return;
+        PlayAudio(PetDrugAssetPaths.Sound);
+        ShowWndStep(PetDrugAssetPaths.BagKey, wnd, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.1f);
+        RegisterEscape(EscapeGroup.Popups, PetDrugAssetPaths.BagKey, () => IsWndShown(PetDrugAssetPaths.BagKey), () => ShowPetDrugWnd(false));
+        bag.RefreshBag(true);
+    }
+    /// <summary>The drug's effect by break level, in front of the bag.</summary>
+    public void showPetDrugEffectWnd(bool show, int drugId)
+    {
+        if (!show)
+        {
+            HideWnd(PetDrugAssetPaths.EffectKey, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.2f);
+            return;
+        }
+        var wnd = OpenWnd(PetDrugAssetPaths.EffectKey, _ => showPetDrugEffectWnd(true, drugId));
+        if (wnd?.GetComponent<zqPetDrugEffectWnd>() is not { } effect) return;
+        PlayAudio(PetDrugAssetPaths.Sound);
+        ShowWndStep(PetDrugAssetPaths.EffectKey, wnd, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.1f);
+        effect.Refresh(drugId);
+    }
     /// <summary>The pet kind's voice (its break voice when asked) from the pet voice table; nothing for kind 0 or in low-memory mode.</summary>
     public void PlayPetVoice(int petTemplateId, bool breakVoice)
     {

@@ -64,7 +64,6 @@ public sealed partial class zqUICharacter
 
     public void ShowGuildActivity(bool show) => NotBuilt();
     public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();
-    public void ShowGuildShopWnd(bool show, int shopType) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildShopWnd(show, shopType); else NotBuilt(); }
     public void ShowGuildParty(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildParty(show); else NotBuilt(); }
     public void ShowGuildPartyHoldWnd(bool show) => NotBuilt();
     public void ShowGuildPartyIntroduce(bool show) => NotBuilt();
@@ -86,6 +85,8 @@ public sealed partial class zqUICharacter
     public void ShowPowerUpWnd() => NotBuilt();
     public void ShowGuideBookWnd(bool show) => NotBuilt();
     public void ShowSmeltWnd(bool show) => zqSmeltWndControl.ShowSmeltWnd(show);
+    /// <summary>The smelting window, null before its first use.</summary>
+    public GameObject? smeltWnd => GetWnd(StarAssetPaths.SmeltKey);
     /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>
     public void ReCharge() { HideAllWnd(); NotBuilt(); }
     public void OpenGoldFinger() => NotBuilt();

@@ -1,0 +1,55 @@
+using Engine;
+using Engine.UI;
+using P = ZQ.FashionAssetPaths;
+
+namespace ZQ;
+
+/// <summary>The merge's result: the new piece with its name, worn at once from here or closed; either way the merge panel takes its lowest merger again.</summary>
+public sealed class FMergeOkWnd : Behaviour
+{
+    public const string Key = "fmergeokwnd", Path = "UI/UIPrefab/$RoleWnd/FashionMergeOKWnd.prefab";
+    public ulong shownUid;
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public static FMergeOkWnd? Current => Ui?.GetWnd(Key)?.GetComponent<FMergeOkWnd>();
+
+    public static void Show(bool show, ulong uid)
+    {
+        if (Ui is not { } ui) return;
+        if (!show)
+        {
+            ui.GetWnd(Key)?.SetActive(false);
+            return;
+        }
+        var wnd = ui.OpenWnd(Key, _ => Show(true, uid));
+        if (wnd == null) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        var w = wnd.GetComponent<FMergeOkWnd>() ?? wnd.AddComponent<FMergeOkWnd>();
+        wnd.SetActive(true);
+        WndAni.ShowWndAniImm(wnd, P.MergeOkGrey);
+        w.SetItem(uid);
+    }
+
+    /// <summary>The piece with count 1; its name when it is an owned piece with a template.</summary>
+    public void SetItem(ulong uid)
+    {
+        shownUid = uid;
+        var icon = GameObject.Transform.Find(P.MergeOkItem)?.GetComponent<zqItemIcon_1>();
+        icon?.SetInfo(uid, 1);
+        if (GameObject.Transform.Find(P.MergeOkItem + "/name")?.GetComponent<UILabel>() is { } name)
+            name.Text = (zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null)?.getItem(uid) is { } item && zqConfDataMgr.Instance.GetItemById(item.templateID) is { } t ? t.ShowName ?? string.Empty : string.Empty;
+    }
+
+    public void TakeOn_Click()
+    {
+        if (shownUid != 0) zqItemMsg.notifyEquipItem(shownUid, 1);
+        Close_wnd();
+    }
+
+    public void Close_wnd()
+    {
+        Show(false, 0);
+        FashionWnd_2.Current?.SetLowerMerger();
+    }
+}

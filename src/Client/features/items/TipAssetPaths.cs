@@ -1,0 +1,64 @@
+namespace ZQ;
+
+/// <summary>The names the shared tip window looks up: its panels, their buttons and the comparison panel.</summary>
+public static class TipAssetPaths
+{
+    public const string Key = "ShowTip";
+    public const string SkillBg = "bg", SkillPanel = "bg/skillpanel", PassivePanel = "bg/passiveskillpanel";
+    public const string FuwenPanel = "fuwenPanel", FuwenSimplePanel = "fuwenSimplePanel", PetEquipPanel = "petEquipPanel", PetBookPanel = "petBookPanel";
+    public const string FashionPanel = "fashionpanel", ItemPanel = "itempanel", DivinePanel = "divineEquipItemPanel", SmallPanel = "smallpanel";
+    public const string PropCompare = "PropComparePnl", CmpRows = "PropComparePnl/cmpItemPnl", CmpDigits = "PropComparePnl/zlCompare";
+
+    // The item panel.
+    public const string TopBar = "topbar", CloseTip = "close_tip", Drag = "dragPanel", TipSlot = "dragPanel/tipSlot", ScoreDelt = "dragPanel/scoreDelt";
+    public const string EquipBtn = "btn_tipEquip", SellBtn = "btn_sell", UpBtn = "btn_itemup", UseBtn = "btn_use", SourceBtn = "btn_source", Word = "word";
+    public const string LabelAtt = "dragPanel/labelAtt", LabelDes = "dragPanel/labelDes", ScoreLabel = "dragPanel/scoreLabel";
+    public const string GemPanel = "dragPanel/gemPanel", GemAtt = "gemAtt", UpInfo = "dragPanel/upInfo", UpRow = "upInfo";
+    public const string SuitPanel1 = "dragPanel/suitPanel1", SuitPanel2 = "dragPanel/suitPanel2", SuitName = "suitName", SuitEffect = "suitEffect";
+    public static readonly string[] ItemKeys =
+    [
+        "Tip_Item_Name", "Tip_Item_Job", "Tip_Item_Level", "Tip_Item_Price", "Tip_Item_Part", "Tip_Item_Quality", "Tip_Item_Score",
+        "Tip_Item_MainAttValue", "Tip_Item_MainAttDelt", "Tip_Item_deltScore", "Tip_Item_Att", "Tip_Item_Des",
+    ];
+
+    // The small panel.
+    public const string SmallSlot = "tipSlot", SmallPetDrug = "tipSlot/petdrugbg", SmallNum = "num";
+    public const string SmallSell = "btn_sell", SmallSource = "btn_smallsource", SmallUse = "btn_smalluse", SmallTen = "btn_smalltenuse", SmallOne = "btn_smalloneuse";
+    public static readonly string[] SmallKeys = ["Tip_Item_Name", "Tip_Item_Part", "Tip_Item_Price", "Tip_Item_Des"];
+
+    // The skill panels.
+    public const string SkillIcon = "tipSlot/icon", ImgLearn = "Img_Learn", Lock = "lock";
+    public const string PassiveIcon = "curSkill/tipSlot/icon", ImgPassiveLearn = "Img_passiveLearn", LearnBtn = "btn_passivelearn", ResetBtn = "btn_skillreset";
+    public const string Money2 = "money2", MoneyIcon = "money2/icon_money", NextSkill = "nextSkill", ErrorMsg = "errorMsg";
+    public static readonly string[] SkillKeys = ["Tip_Skill_Name", "Tip_Skill_IsPassive", "Skill_Tip_Form", "Skill_Tip_Att", "Skill_Tip_Consume", "Skill_Tip_Request", "Skill_Tip_CD", "Tip_SKill_Des"];
+    public static readonly string[] PassiveKeys = ["Tip_Skill_Name", "Tip_Skill_IsPassive", "Tip_Skill_Des", "Tip_Skill_Spend", "Tip_Skill_Level", "Tip_Skill_NeedMoney", "Tip_NextSkill_Des", "Tip_NextSkill_Level"];
+
+    // The fashion panel.
+    public const string FTakeOn = "Sprite_bottom/btn_TakeOn", FBuy = "Sprite_bottom/btn_buy", FEnchants = "Sprite_bottom/btn_enchants";
+    public const string FName = "label_name", FAttack = "label_attack", FDownUp = "Sprite_downup", FDownUpLabel = "label_downup", FAtt = "label_att";
+    public const string FEquipName = "Label_equipname", FUseLevel = "Label_uselevel", FDesc = "Label_desc", FPrice = "Label_price", FPriceSprite = "Label_price/Sprite";
+    public const string FSellPrice = "Label_sellprice", FSlot = "tipSlot";
+
+    // The rune panels.
+    public const string RuneName = "title/txtName", RuneSuit = "title/tzIcon", RuneValue = "fwzl", RuneGrow = "txtCz", RuneProps = "itempanelBag/props";
+
+    public static IEnumerable<string> LookedUp() =>
+    [
+        SkillBg, SkillPanel, PassivePanel, FuwenPanel, FuwenSimplePanel, PetEquipPanel, PetBookPanel, FashionPanel, ItemPanel, DivinePanel, SmallPanel,
+        PropCompare, CmpRows, CmpDigits, .. RoleAssetPaths.CompareParts,
+        .. new[] { TopBar, CloseTip, Drag, TipSlot, ScoreDelt, EquipBtn, EquipBtn + "/" + Word, SellBtn, UpBtn, UseBtn, SourceBtn, LabelAtt, LabelDes, ScoreLabel, GemPanel, UpInfo, SuitPanel1, SuitPanel2 }
+            .Select(p => ItemPanel + "/" + p),
+        .. Enumerable.Range(1, 3).Select(i => ItemPanel + "/" + GemPanel + "/" + GemAtt + i),
+        .. Enumerable.Range(0, 10).Select(i => ItemPanel + "/" + UpInfo + "/" + UpRow + i),
+        .. Enumerable.Range(1, 3).SelectMany(i => new[] { ItemPanel + "/" + SuitPanel1 + "/" + SuitName + i, ItemPanel + "/" + SuitPanel2 + "/" + SuitEffect + i }),
+        .. new[] { SmallSlot, SmallPetDrug, SmallNum, SmallSell, SmallSource, SmallUse, SmallTen, SmallOne }.Select(p => SmallPanel + "/" + p),
+        .. new[] { SkillIcon, ImgLearn, Lock }.Select(p => SkillPanel + "/" + p),
+        .. new[] { PassiveIcon, ImgPassiveLearn, LearnBtn, ResetBtn, Money2, MoneyIcon, NextSkill, ErrorMsg }.Select(p => PassivePanel + "/" + p),
+        .. new[] { FTakeOn, FTakeOn + "/" + Word, FBuy, FBuy + "/" + Word, FEnchants, FName, FAttack, FDownUp, FDownUpLabel, FAtt, FEquipName, FUseLevel, FDesc, FPrice, FPriceSprite, FSellPrice, FSlot }
+            .Select(p => FashionPanel + "/" + p),
+        .. new[] { RuneName, RuneSuit, RuneValue, RuneGrow, RuneProps }.Select(p => FuwenPanel + "/" + p),
+        .. new[] { RuneName, RuneSuit, RuneGrow, RuneProps }.Select(p => FuwenSimplePanel + "/" + p),
+    ];
+
+    public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [.. LookedUp()])];
+}

@@ -1,0 +1,260 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using P = ZQ.TipAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The one shared tip window: an item, an active or passive skill, a rune, a fashion piece or the
+/// item being made, with the action buttons that fit where it was opened from. <see cref="ShowTip"/>
+/// picks the sub-panel by the tip's kind and fills it; the item being made is shown beside a copy
+/// of the panel holding the piece it is made from.
+/// </summary>
+public sealed partial class zqTipWnd_2 : Behaviour
+{
+    public const ulong AllOnes = ulong.MaxValue;
+    /// <summary>How far the item panel moves right to make room for the comparison copy, and the copy's offset per step.</summary>
+    public const float MoveStep = 280;
+    public const int Panel_None = 0, Panel_Bag = 1, Panel_Equip = 2, Panel_ItemMake = 16384;
+
+    public ulong CurrentId;
+    public TipType tipType;
+    public bool isNeedBtn, isMove;
+    /// <summary>Set while the current tip asked for a comparison copy.</summary>
+    public bool IsCompare;
+    public GameObject? skillBg, skillPanel, passivePanel, fuwenSimplePanel, fuwenPanel, petEquipPanel, petBookPanel, fashionPanel, itemPanel, divineEquipItemPanel, smallPanel;
+    public GameObject? PropComparePnl, comparePanel;
+    /// <summary>The item a chat link carried, shown for the all-ones id outside the make panel.</summary>
+    public zqGameItem? chatLinkGameItem;
+    /// <summary>The item tip's blocks on show (for the dump and tests).</summary>
+    public zqItemTip.Blocks? itemBlocks;
+    /// <summary>The kind of the content the last tip filled (for the dump and tests): its sub-panel's name or "item"/"small".</summary>
+    public string shownPanel = string.Empty;
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqGameItemMgr? Store => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
+
+    GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
+    static GameObject? Under(GameObject? root, string path) => root?.Transform.Find(path)?.GameObject;
+    static void Show(GameObject? go, bool on) => go?.SetActive(on);
+    static void Set(string key, string value) => Ui?.SetProperty(key, new Hashtable { ["value"] = value });
+    static string Str(string key) => Conf.GetShowStr(key) is { Length: > 0 } s ? s : key;
+    static string F(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    protected override void Awake()
+    {
+        skillBg ??= Child(P.SkillBg);
+        skillPanel ??= Child(P.SkillPanel);
+        passivePanel ??= Child(P.PassivePanel);
+        fuwenSimplePanel ??= Child(P.FuwenSimplePanel);
+        fuwenPanel ??= Child(P.FuwenPanel);
+        petEquipPanel ??= Child(P.PetEquipPanel);
+        petBookPanel ??= Child(P.PetBookPanel);
+        fashionPanel ??= Child(P.FashionPanel);
+        itemPanel ??= Child(P.ItemPanel);
+        divineEquipItemPanel ??= Child(P.DivinePanel);
+        smallPanel ??= Child(P.SmallPanel);
+        PropComparePnl ??= Child(P.PropCompare);
+    }
+
+    /// <summary>Which sub-panels a tip kind shows: the skill backdrop, the two skill panels and the one other panel (null: the item tip decides).</summary>
+    public readonly record struct Layout(bool SkillBg, bool Skill, bool Passive, string? Panel);
+
+    /// <summary>The panels of each tip kind; null for a kind this window does not know (it shows nothing new).</summary>
+    public static Layout? Dispatch(TipType type) => type switch
+    {
+        TipType.Item or TipType.TempItem or TipType.SourceItem => new Layout(false, false, false, null),
+        TipType.Skill => new Layout(true, true, false, null),
+        TipType.PassiveSkill => new Layout(true, false, true, null),
+        TipType.Fuwen or TipType.ChatLinkFuwen => new Layout(false, false, false, P.FuwenPanel),
+        TipType.FuwenSimple => new Layout(false, false, false, P.FuwenSimplePanel),
+        TipType.Fashion or TipType.RoleTipFashion => new Layout(false, false, false, P.FashionPanel),
+        TipType.PetEquip => new Layout(false, false, false, P.PetEquipPanel),
+        TipType.PetBook => new Layout(false, false, false, P.PetBookPanel),
+        TipType.DivineEquipItem => new Layout(false, false, false, P.DivinePanel),
+        _ => null,
+    };
+
+    IEnumerable<(string Name, GameObject? Go)> Panels() =>
+    [
+        (P.FuwenPanel, fuwenPanel), (P.FuwenSimplePanel, fuwenSimplePanel), (P.PetEquipPanel, petEquipPanel), (P.PetBookPanel, petBookPanel),
+        (P.FashionPanel, fashionPanel), (P.DivinePanel, divineEquipItemPanel),
+    ];
+
+    public void ShowTip(TipType type, ulong id, bool bIsNeedBtn, bool bInBag, int paneType, int job)
+    {
+        Awake();
+        IsCompare = false;
+        isNeedBtn = bIsNeedBtn;
+        if (Ui is { } ui) ui.lastPanlType = (PanelType)paneType;
+        DropCompare();
+        CurrentId = id;
+        tipType = type;
+        if (Under(smallPanel, P.SmallNum)?.GetComponent<UILabel>() is { } num) num.Text = string.Empty;
+        MoveX(smallPanel, 0);
+        if (Dispatch(type) is not { } layout) return;
+        Show(skillBg, layout.SkillBg);
+        Show(skillPanel, layout.Skill);
+        Show(passivePanel, layout.Passive);
+        foreach (var (name, go) in Panels()) Show(go, name == layout.Panel);
+        Show(PropComparePnl, false);
+        if (type is not (TipType.Item or TipType.TempItem or TipType.SourceItem))
+        {
+            Show(itemPanel, false);
+            Show(smallPanel, false);
+        }
+        shownPanel = layout.Panel ?? (layout.Skill ? P.SkillPanel : layout.Passive ? P.PassivePanel : string.Empty);
+        switch (type)
+        {
+            case TipType.Item or TipType.TempItem:
+                if (id == AllOnes && paneType == Panel_ItemMake && Store?.upItem is { } up && (type == TipType.TempItem || !ReferenceEquals(up, Store.tempMakeItem)))
+                {
+                    IsCompare = true;
+                    ShowCompareTip(up.instanceID);
+                }
+                else if (id != AllOnes && isMove)
+                {
+                    MoveBy(itemPanel, -MoveStep);
+                    isMove = false;
+                }
+                ShowItemTip(id, type == TipType.TempItem, false);
+                break;
+            case TipType.Skill: ShowSkillTip(unchecked((int)(uint)id), job); break;
+            case TipType.PassiveSkill: ShowPassiveTip(unchecked((int)(uint)id)); break;
+            case TipType.Fuwen: ShowFuwenTip(id, bInBag); break;
+            case TipType.FuwenSimple: ShowFuwenSimpleTip(unchecked((int)(uint)id)); break;
+            case TipType.ChatLinkFuwen: if (chatLinkGameItem != null) fuwenPanel?.GetComponent<zqUISpellTipWnd>()?.SetInfo(chatLinkGameItem, false); break;
+            case TipType.Fashion or TipType.RoleTipFashion:
+                ShowFashionTip(id, type == TipType.RoleTipFashion, bInBag, paneType);
+                Show(fashionPanel, false);
+                Show(fashionPanel, true);
+                break;
+            case TipType.SourceItem: ShowSourceItem(id); break;
+            // Pet equipment, pet books and divine pieces have their own tip windows in this client.
+            case TipType.DivineEquipItem: zqUIDivineEquipControl.Instance?.ShowTip(id); break;
+        }
+    }
+
+    /// <summary>The current tip again, when the window is on show.</summary>
+    public void RefreshTip()
+    {
+        if (GameObject.ActiveInHierarchy && Enabled) ShowTip(tipType, CurrentId, isNeedBtn, true, Panel_None, -1);
+    }
+
+    // ---- the comparison copy ----
+
+    static void MoveX(GameObject? go, float x) { if (go != null) go.Transform.LocalPosition = go.Transform.LocalPosition with { X = x }; }
+    static void MoveBy(GameObject? go, float dx) { if (go != null) go.Transform.LocalPosition = go.Transform.LocalPosition with { X = go.Transform.LocalPosition.X + dx }; }
+
+    /// <summary>Where the copy goes and where the live panel goes, from the live panel's x and whether it already stands moved.</summary>
+    public static (float Copy, float Panel) CompareOffsets(float panelX, bool moved) =>
+        (panelX - (moved ? 2 * MoveStep : MoveStep), moved ? panelX : panelX + MoveStep);
+
+    void DropCompare()
+    {
+        if (comparePanel == null) return;
+        EngineObject.Destroy(comparePanel);
+        comparePanel = null;
+        CommonMemmory.ClearResource();
+    }
+
+    /// <summary>Fills the item panel with the compared piece, copies it beside the live panel and moves the live one right.</summary>
+    public void ShowCompareTip(ulong id)
+    {
+        if (itemPanel == null) return;
+        ShowItemTip(id, false, true);
+        var old = comparePanel;
+        var copy = EngineObject.Instantiate(itemPanel, itemPanel.Transform.Parent);
+        copy.Name = P.ItemPanel + "_compare";
+        comparePanel = copy;
+        itemPanel.SetActive(false);
+        Under(copy, P.CloseTip)?.SetActive(false);
+        if (Under(copy, P.TopBar)?.GetComponent<UISprite>() is { } bar) bar.SpriteName = "topbar";
+        copy.Transform.LocalScale = itemPanel.Transform.LocalScale;
+        var (copyX, panelX) = CompareOffsets(itemPanel.Transform.LocalPosition.X, isMove);
+        copy.Transform.LocalPosition = itemPanel.Transform.LocalPosition with { X = copyX };
+        MoveX(itemPanel, panelX);
+        isMove = true;
+        // The copy keeps the compared piece's lines: the next tip's values must not reach it.
+        foreach (var c in copy.GetComponentsInChildren<zqUICharacterChild>(true)) c.Enabled = false;
+        copy.SetActive(true);
+        if (old != null)
+        {
+            EngineObject.Destroy(old);
+            CommonMemmory.ClearResource();
+        }
+    }
+
+    // ---- the handed-over tips ----
+
+    public void ShowFuwenTip(ulong uuDBID, bool bInBag)
+    {
+        if (fuwenPanel?.GetComponent<zqUISpellTipWnd>() is not { } tip) return;
+        // Listings of the market are not in this client: a rune tip is always of an owned rune.
+        if (Store?.getItem(uuDBID) is { } rune) tip.SetInfo(rune, true);
+        Show(PropComparePnl, false);
+    }
+
+    public void ShowFuwenSimpleTip(int iItemID) => fuwenSimplePanel?.GetComponent<zqUISpellSimpleTipWnd>()?.SetInfo(iItemID);
+
+    void ShowSourceItem(ulong id)
+    {
+        MoveX(smallPanel, -MoveStep);
+        ShowItemTip(id, true, false);
+        int tid = unchecked((int)(uint)id);
+        int have = Store?.GetItemCount(tid) ?? 0, need = Ui?.needNum ?? 0;
+        if (Under(smallPanel, P.SmallNum)?.GetComponent<UILabel>() is { } num) num.Text = SourceCount(have, need, Str("EquipMakeNeed3"));
+        Ui?.ShowSourcePanel(tid, true);
+    }
+
+    /// <summary>The owned and needed count of a source tip: red while fewer are owned than needed, else green.</summary>
+    public static string SourceCount(int have, int need, string format) =>
+        F(format, zqConfDataMgr.GetColorHex(have < need ? new Color(1, 0, 0, 1) : new Color(0, 1, 0, 1)), have, need);
+
+    // ---- the buttons the window handles itself ----
+
+    /// <summary>Uses the tipped item: the rename item opens the rename box; boxes and keys open the key box window; anything else is sent as one use.</summary>
+    public void OnUseItem()
+    {
+        if (Ui is not { } ui || Store?.getItem(ui.lastTipId) is not { } item || Conf.GetItemById(item.templateID) is not { } t) return;
+        if (t.UseCostItemID == 0)
+        {
+            Hide();
+            // The rename card is owned (it is tipped), so its use is the rename box.
+            if (t.ID == InputBoxWnd.ms_renameItemID) ui.ShowInputBoxWnd(true, 1);
+            else zqItemMsg.notifyUseItem(item.instanceID, 1, eUseType.eUT_OpenTreasure, item);
+            return;
+        }
+        if (string.IsNullOrEmpty(t.EventUse)) return;
+        Hide();
+        if (t.SubClass == zqGameItem.SubClassBox) ui.ShowOpenTreasureWnd(true, item.instanceID);
+        else if (t.SubClass == zqGameItem.SubClassKey)
+        {
+            ulong box = Store.getItemUIDByTID(t.UseCostItemID);
+            if (box == zqGameItemMgr.NoItem) ui.ShowMsgLine("没有可开启的宝箱！", MSGCOLOR.Yellow);
+            else ui.ShowOpenTreasureWnd(true, box);
+        }
+    }
+
+    /// <summary>Uses up to ten of the tipped stack at once.</summary>
+    public void OnUseTenItem()
+    {
+        if (Ui is not { } ui || Store?.getItem(ui.lastTipId) is not { } item) return;
+        zqItemMsg.notifyUseItem(item.instanceID, UseTenCount(item.count), eUseType.eUT_OpenTreasure, item);
+        Hide();
+    }
+
+    public static int UseTenCount(int count) => Math.Min(count, 10);
+
+    /// <summary>The source panel of the tipped item's template (the id's low half when it is no owned item).</summary>
+    public void OnClickSourceBtn()
+    {
+        int tid = Store?.getItem(CurrentId) is { } item ? item.templateID : unchecked((int)(uint)CurrentId);
+        Ui?.ShowSourcePanel(tid, false);
+    }
+
+    public void Hide() => Ui?.HideTip();
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.UI;
+using G = ZQ.PetGrowPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The evolve success: the pet's head before and after side by side (name with its plus count,
+/// quality frame, the evolve step as centred stars), the power before and after, the growth rate
+/// before and after, the skill the new level opens; a sound shortly after it shows. The owner
+/// records the values before the request and after the success.
+/// </summary>
+public sealed class zqUIPetUpSuccessPnl : Behaviour
+{
+    public const float SoundDelay = 0.325f;
+    public static ulong m_uuDBID;
+    public static int m_iStar_Old = 1, m_iStar_New = 1, m_iUp_Old = 1, m_iUp_New = 1, m_iQuality_Old = 1, m_iQuality_New = 1, m_iZl_Old, m_iZl_New, m_iReBornLevel_Old, m_iReBornLevel_New;
+
+    public GameObject? m_preWnd;
+    public float fSoundTime;
+    public bool bHasPlay = true;
+    /// <summary>Times the panel was opened (the tests read it).</summary>
+    public int m_shows;
+
+    public static void ResetStatics()
+    {
+        m_uuDBID = 0;
+        m_iStar_Old = m_iStar_New = m_iUp_Old = m_iUp_New = m_iQuality_Old = m_iQuality_New = 1;
+        m_iZl_Old = m_iZl_New = m_iReBornLevel_Old = m_iReBornLevel_New = 0;
+        zqUIPetBrSuccessPnl.m_uuDBID = 0;
+        zqUIPetBrSuccessPnl.m_iBr_Old = zqUIPetBrSuccessPnl.m_iBr_New = 0;
+        zqUIPetBrSuccessPnl.m_PetModel = null;
+    }
+
+    public static void RecordOld(ulong pet, zqPetProperty r)
+    {
+        m_uuDBID = pet;
+        (m_iStar_Old, m_iUp_Old, m_iQuality_Old, m_iReBornLevel_Old) = (r.Ability, r.Up, r.Quality, r.m_ReBornLevel);
+        m_iZl_Old = zqConfDataMgr.GetPetScore(pet);
+    }
+
+    public static void RecordNew(zqPetProperty r)
+    {
+        (m_iStar_New, m_iUp_New, m_iQuality_New, m_iReBornLevel_New) = (r.Ability, r.Up, r.Quality, r.m_ReBornLevel);
+        m_iZl_New = zqConfDataMgr.GetPetScore(m_uuDBID);
+    }
+
+    GameObject? Find(string path) => Transform.Find(path)?.GameObject;
+
+    static void SetText(GameObject? go, string text)
+    {
+        if (go?.GetComponent<UILabel>() is { } l) l.Text = text;
+    }
+
+    static void SetSprite(GameObject? go, string name)
+    {
+        if (go?.GetComponent<UISprite>() is { } s) s.SpriteName = name;
+    }
+
+    public void ActivePetUpSuccessPnl(GameObject? preWnd)
+    {
+        m_preWnd = preWnd;
+        OnShowPanel();
+        PetStrongShow.PlayTweens(GameObject);
+        fSoundTime = 0;
+        bHasPlay = false;
+        m_shows++;
+    }
+
+    public void OnShowPanel()
+    {
+        if (zqNewPetMgr.Instance?.GetPetInfo(m_uuDBID) is not { } pet) return;
+        Head(Find("headOld"), pet, m_iStar_Old, m_iUp_Old, m_iQuality_Old, m_iReBornLevel_Old);
+        Head(Find("headNew"), pet, m_iStar_New, m_iUp_New, m_iQuality_New, m_iReBornLevel_New);
+        Find("oldNum")?.GetComponent<zqUIPetZlNumber>()?.SetPetPowerValue(m_iZl_Old);
+        Find("newNum")?.GetComponent<zqUIPetZlNumber>()?.SetPetPowerValue(m_iZl_New);
+        var conf = zqConfDataMgr.Instance;
+        int t = (int)pet.TemplateID;
+        if (conf.GetPetUp(t * 100 + m_iUp_Old) is { } oldRow && ConfigNumber.TryInt(zqConfDataMgr.TextCell(oldRow, "UpCoe"), out int oldCoe))
+            SetText(Find("txtsm_old"), "战魂成长率：" + ConfigNumber.Text(oldCoe / 1000));
+        if (conf.GetPetUp(t * 100 + m_iUp_New) is { } newRow && ConfigNumber.TryInt(zqConfDataMgr.TextCell(newRow, "UpCoe"), out int newCoe))
+            SetText(Find("txtsm_new"), ConfigNumber.Text(newCoe / 1000));
+    }
+
+    void Head(GameObject? head, zqPetProperty pet, int star, int up, int quality, int rebirth)
+    {
+        if (head == null) return;
+        if (head.Transform.Find("txtName")?.GameObject.GetComponent<UILabel>() is { } name)
+        {
+            zqNewPetMgr.SetLabelColorByAbility(star, name);
+            int n = zqNewPetMgr.GetPetAddNumFromUp(up, rebirth);
+            name.Text = UIMarkup.Escape(pet.Name) + (n > 0 ? " +" + ConfigNumber.Text(n) : "");
+        }
+        var stars = head.Transform.Find("stars");
+        SetPetAbility(head, stars, star, up, quality, rebirth);
+        if (stars != null)
+        {
+            var p = stars.LocalPosition;
+            stars.LocalPosition = new Vector3(0, p.Y, 0);
+        }
+        SetSprite(head.Transform.Find("iconOld")?.GameObject, pet.Icon ?? "");
+        SetSprite(head.Transform.Find("quality")?.GameObject, zqNewPetMgr.GetPetQuialtyIcon(pet.Quality));
+    }
+
+    /// <summary>A head's stars show the evolve step inside the star rank, centred 25 units apart.</summary>
+    public static void SetPetAbility(GameObject head, Transform? stars, int star, int up, int quality, int rebirth)
+    {
+        var color = head.Transform.Find("color")?.GameObject;
+        var s = Enumerable.Range(0, 6).Select(i => stars?.Find("star" + ConfigNumber.Text(i))?.GameObject).ToArray();
+        if (color == null || s.Any(x => x == null)) return;
+        SetSprite(color, "IconFrame" + ConfigNumber.Text(quality));
+        color.SetActive(true);
+        s[5]!.SetActive(rebirth > 0);
+        if (star < 1)
+        {
+            SetSprite(s[0], "star0");
+            s[0]!.SetActive(true);
+            for (int i = 1; i < 5; i++) { SetSprite(s[i], "star0"); s[i]!.SetActive(false); }
+            return;
+        }
+        int n = up - star * (star - 1) / 2;
+        for (int k = 0; k < 6; k++)
+        {
+            s[k]!.SetActive(k < n);
+            if (k < n) s[k]!.Transform.LocalPosition = new Vector3(25f * (k - (n - 1) / 2f), 0, 0);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (bHasPlay) return;
+        if (fSoundTime < SoundDelay)
+        {
+            fSoundTime += Time.UnscaledDeltaTime;
+            return;
+        }
+        zqUICharacter.Instance?.PlayAudio(G.EvolveSound, 1f, 0);
+        fSoundTime = 0;
+        bHasPlay = true;
+    }
+}
+
+/// <summary>
+/// The break success: the badges before and after, the pet's quality, its model through the pet
+/// camera's picture and the new step's text typed out after a delay; a sound and the pet's break
+/// voice shortly after. Everything is drawn once the model has loaded.
+/// </summary>
+public sealed class zqUIPetBrSuccessPnl : Behaviour
+{
+    public static ulong m_uuDBID;
+    public static int m_iBr_Old, m_iBr_New;
+    public static GameObject? m_PetModel;
+
+    public GameObject? m_preWnd, txtLabel, qualityIcon;
+    public int m_iWordSpeed = 2, iMaxLength, iStringIndex, iSpeedIndex;
+    public float m_fDelayTime = 2f, fTime, fSoundTime;
+    public string strDesc = string.Empty;
+    public uint iPetID;
+    public bool bHasPlay = true;
+    public int m_shows, m_modelRequest;
+
+    GameObject? Find(string path) => Transform.Find(path)?.GameObject;
+    static zqPetProperty? Pet => zqPetProperty.IsValidId(m_uuDBID) && m_uuDBID != 0 ? zqNewPetMgr.Instance?.GetPetInfo(m_uuDBID) : null;
+
+    public void ActivePetBrSuccessPnl(GameObject? preWnd)
+    {
+        m_preWnd = preWnd;
+        iMaxLength = iStringIndex = iSpeedIndex = 0;
+        fTime = 0;
+        LoadPetModel();
+        fSoundTime = 0;
+        bHasPlay = false;
+        m_shows++;
+    }
+
+    public void LoadPetModel()
+    {
+        if (Pet is not { } pet) return;
+        DestroyPetModel();
+        int request = ++m_modelRequest;
+        zqResourceMgr.Instance.LoadResourceImmediately(PetStrongShow.UiModelPath(pet.GetPetResByReBornLevel()), OnPetModelLoaded, new ResLoadParams { userdata0 = request }, typeof(GameObject));
+    }
+
+    void OnPetModelLoaded(ResLoadParams? bag, object? asset)
+    {
+        // Only the latest load of a panel still shown places a model.
+        if (asset is not Prefab prefab || bag?.userdata0 is not int request || request != m_modelRequest || !GameObject.ActiveInHierarchy) return;
+        m_PetModel = PetStrongShow.PlaceUnderStrongCamera(prefab);
+        PetStrongShow.ShowStrongView(GameObject);
+        OnShowPanel();
+        PetStrongShow.PlayTweens(GameObject);
+        if (m_PetModel != null) zqConfDataMgr.OnModelPlayAnm(new PetModelView(m_PetModel), "cheer02");
+    }
+
+    public static void DestroyPetModel()
+    {
+        if (m_PetModel is { IsAlive: true } m) EngineObject.Destroy(m);
+        m_PetModel = null;
+        CommonMemmory.ClearResource();
+    }
+
+    public void OnShowPanel()
+    {
+        if (Pet is not { } pet) return;
+        iPetID = pet.TemplateID;
+        SetBrUI();
+        var row = zqConfDataMgr.Instance.GetPetBr((int)pet.TemplateID * 100 + m_iBr_New);
+        string kz = row == null ? string.Empty : zqConfDataMgr.TextCell(row, "KZ");
+        strDesc = kz.Length == 0 ? "无" : kz;
+        txtLabel = Find("txtDesc");
+        if (txtLabel?.GetComponent<UILabel>() is { } l) l.Text = string.Empty;
+        qualityIcon ??= Find("qualityIcon");
+        if (qualityIcon?.GetComponent<UISprite>() is { } q) q.SpriteName = zqNewPetMgr.GetPetQuialtyIcon(pet.Quality);
+        iMaxLength = strDesc.Length;
+        iStringIndex = iSpeedIndex = 0;
+        fTime = 0;
+    }
+
+    public void SetBrUI()
+    {
+        Badge(Find("oldNum"), m_iBr_Old);
+        Badge(Find("newNum"), m_iBr_New);
+    }
+
+    static void Badge(GameObject? badge, int level)
+    {
+        if (badge == null) return;
+        if (badge.GetComponent<UISprite>() is { } s) s.SpriteName = level switch { <= 0 => "a1", <= 3 => "a2", <= 6 => "a3", <= 9 => "a4", _ => "a5" };
+        badge.SetActive(true);
+        PetStars.Break(null, badge.Transform.Find("num")?.GameObject, level);
+    }
+
+    protected override void Update()
+    {
+        if (iStringIndex < iMaxLength)
+        {
+            if (fTime < m_fDelayTime) fTime += Time.DeltaTime;
+            else
+            {
+                if (iSpeedIndex == 0 && txtLabel?.GetComponent<UILabel>() is { } l) l.Text = strDesc[..iStringIndex];
+                if (++iSpeedIndex >= m_iWordSpeed)
+                {
+                    iSpeedIndex = 0;
+                    iStringIndex++;
+                }
+                if (iStringIndex >= iMaxLength && txtLabel?.GetComponent<UILabel>() is { } all) all.Text = strDesc;
+            }
+        }
+        if (bHasPlay) return;
+        if (fSoundTime < zqUIPetUpSuccessPnl.SoundDelay)
+        {
+            fSoundTime += Time.UnscaledDeltaTime;
+            return;
+        }
+        zqUICharacter.Instance?.PlayAudio(G.BreakSound, 1f, 0);
+        zqUICharacter.Instance?.PlayPetVoice((int)iPetID, true);
+        fSoundTime = 0;
+        bHasPlay = true;
+    }
+}

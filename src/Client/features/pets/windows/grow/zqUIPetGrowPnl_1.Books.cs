@@ -1,0 +1,324 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using G = ZQ.PetGrowPaths;
+
+namespace ZQ;
+
+// The soul-mark page of the growth panel: the bag of books the pet has not got (three columns), the
+// chosen book's panel, the twelve engraved places and the engrave button; after the server's new
+// record the chosen book flies to its place (0.5 s), the effect shows, and 0.3 s later the page is
+// drawn again. No other book is chosen or engraved while that runs.
+public sealed partial class zqUIPetGrowPnl_1
+{
+    public const float BookFlyTime = 0.5f, BookSettleTime = 0.3f, BookFlyScale = 4f;
+    static readonly float[] PlaceX = [0, 130, 260, 390], FlyY = [-126, -238, -350], EffectY = [0, -112, -224];
+
+    public zqGamePetItem? m_BookSelectedItem;
+    public int m_iNewBookPos, m_iPlayBookEffectType;
+    public float m_fPetBookMoveTime;
+    public readonly SortedDictionary<int, GameObject> petBookList = new();
+    public readonly GameObject?[] m_BookObjList = new GameObject?[G.BookPlaces];
+    public GameObject? bookItem, BookArrowBar, bookSelectPnl, lbBookTips, m_BookSelectIcon, m_btnEquipBook, m_PetBookEffect, m_PetBookEffectCopy;
+
+    partial void InitBookPage()
+    {
+        bookItem = Find(G.BookTemplate); BookArrowBar = Find(G.BookArrow); bookSelectPnl = Find(G.BookSelect); lbBookTips = Find(G.BookTips);
+        m_BookSelectIcon = Find(G.BookFly); m_btnEquipBook = Find(G.EngraveButton); m_PetBookEffect = Find(G.BookEffect);
+        for (int p = 0; p < G.BookPlaces; p++) m_BookObjList[p] = Find(G.BookPlace(p));
+        bookItem?.SetActive(false);
+    }
+
+    partial void ReflashBookPage()
+    {
+        m_iNewBookPos = 0;
+        m_iPlayBookEffectType = 0;
+        m_fPetBookMoveTime = 0;
+        ReflashPetBookBag();
+        ReflashPetBookSelectUI();
+        ReflashPetBookUsedUI();
+    }
+
+    /// <summary>The cells a bag of n books takes: twelve, or n rounded up to whole rows.</summary>
+    public static int BookCells(int n, int columns) => n < 12 ? 12 : (n + columns - 1) / columns * columns;
+
+    /// <summary>Where the chosen book flies and where the effect shows, for an engraved place; the origin outside 0-11.</summary>
+    public static Vector3 GetMoveBookPos(int place) => place is >= 0 and < G.BookPlaces ? new(PlaceX[place % 4], FlyY[place / 4], 0) : Vector3.Zero;
+    public static Vector3 GetBookEffectPos(int place) => place is >= 0 and < G.BookPlaces ? new(PlaceX[place % 4], EffectY[place / 4], 0) : Vector3.Zero;
+
+    /// <summary>The bag's books the pet does not hold, in a stable order.</summary>
+    public List<zqGamePetItem> BagBooks() =>
+        Store?.getAllPetBooks().Values.Where(b => !Store.IsPetBookIDExist(m_PetInfo, b.iBookID)).OrderBy(b => b.templateID).ThenBy(b => b.instanceID).ToList() ?? new();
+
+    public void ReflashPetBookBag()
+    {
+        if (bookItem == null) return;
+        var books = BagBooks();
+        int cells = BookCells(books.Count, G.BookColumns);
+        var parent = bookItem.Transform.Parent;
+        var at = bookItem.Transform.LocalPosition;
+        while (petBookList.Count < cells)
+        {
+            int i = petBookList.Count;
+            var cell = EngineObject.Instantiate(bookItem, parent);
+            cell.Name = G.BookCellName + ConfigNumber.Text(i);
+            cell.Transform.LocalPosition = at + new Vector3(i % G.BookColumns * G.BookStepX, -(i / G.BookColumns) * G.BookStepY, 0);
+            cell.Transform.LocalScale = bookItem.Transform.LocalScale;
+            petBookList[i] = cell;
+        }
+        m_BookSelectedItem = null;
+        foreach (var (i, cell) in petBookList)
+        {
+            var icon = cell.GetComponent<zqUIPetEquipIcon>() ?? cell.AddComponent<zqUIPetEquipIcon>();
+            cell.SetActive(i < cells);
+            if (i < books.Count) icon.ReflashPetEquipIcon3(books[i]);
+            else icon.ReflashPetEquipIcon4(0);
+            icon.SetSelect(false);
+        }
+        BookArrowBar?.SetActive(cells > 12);
+    }
+
+    public void ReflashPetBookSelectUI()
+    {
+        lbBookTips?.SetActive(false);
+        if (bookSelectPnl?.GetComponent<zqUIPetBookProp_1>() is { } prop)
+        {
+            prop.ReflashPetBookProp(m_BookSelectedItem?.iBookID ?? 0);
+            if (m_btnEquipBook?.Transform.Find("Background")?.GameObject.GetComponent<UISprite>() is { } bg) bg.SpriteName = m_BookSelectedItem != null ? "btn_2" : "btn_2d";
+            lbBookTips?.SetActive(m_BookSelectedItem == null);
+        }
+        if (m_BookSelectIcon == null) return;
+        m_BookSelectIcon.Transform.LocalPosition = Vector3.Zero;
+        m_BookSelectIcon.Transform.LocalScale = Vector3.One;
+        if (m_BookSelectIcon.GetComponent<TweenPosition>() is { } tp) tp.Enabled = false;
+        if (m_BookSelectIcon.GetComponent<TweenScale>() is { } ts) ts.Enabled = false;
+        m_BookSelectIcon.SetActive(m_BookSelectedItem != null);
+        if (m_BookSelectedItem != null && m_BookSelectIcon.GetComponent<zqUIPetEquipIcon>() is { } fly) fly.ReflashPetEquipIcon3(m_BookSelectedItem);
+    }
+
+    public void ReflashPetBookUsedUI()
+    {
+        foreach (var go in m_BookObjList)
+            if (go != null)
+            {
+                var icon = go.GetComponent<zqUIPetEquipIcon>() ?? go.AddComponent<zqUIPetEquipIcon>();
+                icon.ReflashPetEquipIcon4(0);
+                icon.SetSelect(false);
+                go.SetActive(true);
+            }
+        if (m_PetInfo?.m_Book is not { } books) return;
+        for (int i = 0; i < books.m_Count && i < books.m_Skills.Length && i < m_BookObjList.Length; i++)
+            m_BookObjList[i]?.GetComponent<zqUIPetEquipIcon>()?.ReflashPetEquipIcon4(books.m_Skills[i]?.m_ID ?? 0);
+    }
+
+    public void SetAllBookIconUnSelected()
+    {
+        foreach (var cell in petBookList.Values) cell.GetComponent<zqUIPetEquipIcon>()?.SetSelect(false);
+    }
+
+    /// <summary>A bag cell's book chosen (refused while a book flies).</summary>
+    public void ChooseBook(zqUIPetEquipIcon icon)
+    {
+        if (icon.m_Book == null) return;
+        if (m_iPlayBookEffectType != 0)
+        {
+            Ui?.ShowMsgLine(G.EngravingText, MSGCOLOR.Yellow);
+            return;
+        }
+        SetAllBookIconUnSelected();
+        icon.SetSelect(true);
+        m_BookSelectedItem = icon.m_Book;
+        ReflashPetBookSelectUI();
+    }
+
+    /// <summary>The line the engrave button answers with, or none when the request may go.</summary>
+    public static string? EngraveRefusal(bool flying, bool chosen, bool allSuper, bool held) =>
+        flying ? G.EngravingText : !chosen ? "请先选择魂印！" : allSuper ? "战魂超级魂印已满！" : held ? "战魂已有该魂印效果！" : null;
+
+    public void EngraveChosenBook()
+    {
+        var book = m_BookSelectedItem;
+        string? refusal = EngraveRefusal(m_iPlayBookEffectType != 0, book != null, Store?.IsEquipPetBookAllInSuper(m_PetInfo) == true,
+            book != null && Store?.IsPetBookIDExist(m_PetInfo, book.iBookID) == true);
+        if (refusal != null)
+        {
+            Ui?.ShowMsgLine(refusal, MSGCOLOR.Yellow);
+            return;
+        }
+        zqPetMsg.iPetBookID = book!.iBookID;
+        string name = book.iBookID > 0 && Conf.m_Buff?[book.iBookID] is SBuffProperty b ? b.szName_ROLE_NAME_LEN_ ?? book.strName : book.strName;
+        zqPetMsg.Send_CS_PET_PUSH_BOOK_REQ(m_uuDBID, book.instanceID, name);
+        m_BookSelectedItem = null;
+    }
+
+    /// <summary>The pet's new record after an engrave request: the place the book took, and its flight.</summary>
+    void OnBookRecord()
+    {
+        if (zqPetMsg.bPetBookPushed)
+        {
+            zqPetMsg.bPetBookPushed = false;
+            if (m_PetInfo?.m_Book is { } books)
+                for (int i = 0; i < books.m_Count && i < books.m_Skills.Length; i++)
+                    if (books.m_Skills[i]?.m_ID == zqPetMsg.iPetBookID) { m_iNewBookPos = i; break; }
+            MoveBookSelectIcon();
+            return;
+        }
+        if (zqPetMsg.bPetBookPoped && m_PetInfo?.m_Book != null)
+        {
+            zqPetMsg.bPetBookPoped = false;
+            RedrawBooks();
+        }
+        else if (m_iPlayBookEffectType == 0) RedrawBooks();
+    }
+
+    void RedrawBooks()
+    {
+        ReflashPetBookBag();
+        ReflashPetBookSelectUI();
+        ReflashPetBookUsedUI();
+    }
+
+    public void MoveBookSelectIcon()
+    {
+        if (m_BookSelectIcon is not { ActiveInHierarchy: true } icon) return;
+        icon.Transform.LocalPosition = Vector3.Zero;
+        icon.Transform.LocalScale = Vector3.One;
+        var tp = icon.GetComponent<TweenPosition>() ?? icon.AddComponent<TweenPosition>();
+        tp.from = Vector3.Zero; tp.to = GetMoveBookPos(m_iNewBookPos); tp.delay = 0; tp.duration = BookFlyTime;
+        var ts = icon.GetComponent<TweenScale>() ?? icon.AddComponent<TweenScale>();
+        ts.from = Vector3.One; ts.to = new Vector3(BookFlyScale); ts.delay = 0; ts.duration = BookFlyTime;
+        foreach (UITweener t in new UITweener[] { tp, ts })
+        {
+            t.Enabled = true;
+            t.ResetToBeginning();
+            t.PlayForward();
+        }
+        m_iPlayBookEffectType = 1;
+        m_fPetBookMoveTime = 0;
+    }
+
+    partial void UpdatePetBookPushEffect(float dt)
+    {
+        switch (m_iPlayBookEffectType)
+        {
+            case 1:
+                m_fPetBookMoveTime += dt;
+                if (m_fPetBookMoveTime >= BookFlyTime) { m_iPlayBookEffectType = 2; m_fPetBookMoveTime = 0; }
+                break;
+            case 2:
+                CreatePetBookEffect();
+                m_iPlayBookEffectType = 3;
+                break;
+            case 3:
+                m_fPetBookMoveTime += dt;
+                if (m_fPetBookMoveTime < BookSettleTime) break;
+                m_BookSelectedItem = null;
+                RedrawBooks();
+                m_iPlayBookEffectType = 0;
+                m_fPetBookMoveTime = 0;
+                break;
+        }
+    }
+
+    public void CreatePetBookEffect()
+    {
+        DestoryPetBookMoveAnm();
+        if (m_PetBookEffect == null) return;
+        var copy = EngineObject.Instantiate(m_PetBookEffect, m_PetBookEffect.Transform.Parent);
+        copy.Transform.LocalPosition = GetBookEffectPos(m_iNewBookPos);
+        copy.Transform.LocalScale = Vector3.One;
+        copy.SetActive(true);
+        m_PetBookEffectCopy = copy;
+    }
+
+    public void DestoryPetBookMoveAnm()
+    {
+        if (m_PetBookEffectCopy is { IsAlive: true } copy) EngineObject.Destroy(copy);
+        m_PetBookEffectCopy = null;
+    }
+
+    partial void StopPetBookPushEffect()
+    {
+        m_BookSelectedItem = null;
+        RedrawBooks();
+        m_iPlayBookEffectType = 0;
+        m_fPetBookMoveTime = 0;
+    }
+
+    /// <summary>
+    /// Every tab switch: the bag's scroll back to its start, and the skill list's when its page is the
+    /// one shown (a hidden list has no bounds, so the opening's reset could not place it).
+    /// </summary>
+    partial void ResetPetBag()
+    {
+        Find(G.BookGrid)?.GetComponent<UIScrollView>()?.ResetPosition();
+        ResetSkillList();
+    }
+}
+
+/// <summary>
+/// A book's icon of the growth panel: a bag book (its buff's picture) or an engraved place (its buff,
+/// or an empty frame); a tap on a bag book chooses it.
+/// </summary>
+public sealed class zqUIPetEquipIcon : Behaviour
+{
+    public zqGamePetItem? m_Book;
+    public int m_iBookID;
+
+    GameObject? Part(string name) => Transform.Find(name)?.GameObject;
+
+    void Show(int buffId, string name)
+    {
+        m_iBookID = buffId;
+        var b = buffId > 0 ? zqConfDataMgr.Instance.m_Buff?[buffId] as SBuffProperty : null;
+        Part("icon")?.SetActive(b != null);
+        if (Part("name")?.GetComponent<UILabel>() is { } l) l.Text = b != null ? UIMarkup.Escape(name) : string.Empty;
+        if (Part("frame")?.GetComponent<UISprite>() is { } f) f.SpriteName = b == null ? "IconFrame1" : "IconFrame" + ConfigNumber.Text(Math.Clamp(b.byLevel + 1, 1, 8));
+    }
+
+    /// <summary>A bag book.</summary>
+    public void ReflashPetEquipIcon3(zqGamePetItem? book)
+    {
+        m_Book = book;
+        Show(book?.iBookID ?? 0, book?.strName ?? string.Empty);
+    }
+
+    /// <summary>An engraved book by its buff id (0: an empty frame).</summary>
+    public void ReflashPetEquipIcon4(int buffId)
+    {
+        m_Book = null;
+        Show(buffId, buffId > 0 && zqConfDataMgr.Instance.m_Buff?[buffId] is SBuffProperty b ? b.szName_ROLE_NAME_LEN_ ?? string.Empty : string.Empty);
+    }
+
+    public void SetSelect(bool on) => Part("select")?.SetActive(on);
+
+    public void OnClick()
+    {
+        if (m_Book != null && zqUIPetGrowPnl_1.Panel is { } panel) panel.ChooseBook(this);
+    }
+}
+
+/// <summary>The chosen book's panel: its name, grade and effect; empty without a book.</summary>
+public sealed class zqUIPetBookProp_1 : Behaviour
+{
+    public static string GradeText(int level) => level switch { 1 => "品质: 初级", 2 => "品质: 高级", >= 3 => "品质: 超级", _ => string.Empty };
+
+    void Set(string child, string text)
+    {
+        if (Transform.Find(child)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
+    }
+
+    public void ReflashPetBookProp(int buffId)
+    {
+        var b = buffId > 0 ? zqConfDataMgr.Instance.m_Buff?[buffId] as SBuffProperty : null;
+        Set("name", b?.szName_ROLE_NAME_LEN_ ?? string.Empty);
+        Set("grade", b == null ? string.Empty : GradeText(b.byLevel));
+        Set("desc", b?.szDescription_DESCRIPTION_LEN_ ?? string.Empty);
+    }
+}
+
+/// <summary>The engrave button of the soul-mark page.</summary>
+public sealed class zqUIPetBookEngrave : Behaviour
+{
+    public void OnClick() => zqUIPetGrowPnl_1.Panel?.EngraveChosenBook();
+}

@@ -1,0 +1,75 @@
+using Engine;
+using Engine.UI;
+using LocalServer.Items;
+using ZQ;
+using P = ZQ.FashionAssetPaths;
+
+namespace Integration.Tests.Role;
+
+// The convert panel by mouse against the gate: two star hats laid into the bar become fashion
+// fragments, the pop-up shows them a second later, and the fragments buy the aura in the mall.
+public sealed partial class FashionFlowTests
+{
+    FConvertPanelWnd Convert => Fashion.ConvertPanel ?? throw new Xunit.Sdk.XunitException("no convert panel");
+    List<ulong> ConvertListed() => [.. Convert.cells.Where(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)).Select(c => c.itemId)];
+    GameObject ConvertPart(string path) => Find(Convert.GameObject, path);
+
+    [Fact]
+    public void Two_hats_converted_into_fragments_that_buy_the_aura()
+    {
+        _h.EnterTown();
+        OpenFashion();
+        BuyStarHat();
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesConvert));
+        _h.Road.Until(() => Convert.GameObject.ActiveInHierarchy && ConvertListed().Count == 2, "the hats in the convert grid");
+        _h.Idle(5);
+        Assert.Equal(FConvertPanelWnd.MAX_COUNT, Convert.cells.Count(c => c.GameObject.ActiveSelf));
+        var hats = ConvertListed();
+
+        // Both hats into the bar (a second tap on one changes nothing), the chance and the fragments they give.
+        _h.Pointer.Click(Convert.cells.First(c => c.itemId == hats[0]).GameObject);
+        _h.Pointer.Click(Convert.cells.First(c => c.itemId == hats[0]).GameObject);
+        _h.Pointer.Click(Convert.cells.First(c => c.itemId == hats[1]).GameObject);
+        Assert.Equal(hats, Convert.convertItemIDs);
+        var one = LocalServer.Servers.GateServer.ItemDefs.ConvertOf(ItemCatalogue.FashionHat)!.Value;
+        var (prob, coins) = (one.Prob * 2, one.Coins * 2);
+        Assert.Equal(prob / 100 + "%", ConvertPart(P.ConvertChance).GetComponent<UILabel>()!.Text);
+        Assert.Equal((ulong)ItemCatalogue.FashionCoin, ConvertPart(P.ConvertCoin).GetComponent<zqItemIcon_1>()!.itemId);
+        // A bar piece tapped comes out, and back in.
+        _h.Pointer.Click(ConvertPart(P.ConvertMaterial(0)));
+        Assert.Equal([hats[1]], Convert.convertItemIDs);
+        _h.Pointer.Click(Convert.cells.First(c => c.itemId == hats[0]).GameObject);
+
+        // No reward roll this time: the fragments alone.
+        _h.Road.Server.Gate.ConvertRoll = () => ItemCatalogue.ConvertChanceWhole - 1;
+        _h.Pointer.Click(ConvertPart(P.ConvertButton));
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the confirmation");
+        _h.Idle(5);
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.Road.Until(() => Convert.resultItems != null, "the convert answer");
+        Assert.Empty(Convert.convertItemIDs);
+        Assert.Empty(ConvertListed());
+        Assert.Equal(0, Convert.resultsShown);
+        _h.Road.Until(() => GetItemTips.Instance!.IsOpen(), "the items received");
+        Assert.Equal(1, Convert.resultsShown);
+        Assert.Equal(coins, Store.GetItemCount(ItemCatalogue.FashionCoin));
+        Assert.Equal(coins, zqGlobalDatabase.Instance!.MainCharBaseProp!.NewCoin4);
+        _h.Idle();
+        _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
+        _h.Road.Until(() => !GetItemTips.Instance!.IsOpen(), "the pop-up closed");
+        _h.Idle(10);
+
+        // The aura, priced in fragments, is bought with them.
+        _h.Pointer.Click(Find(Convert.GameObject, P.ConvertBack));
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
+        ClickPart(7);
+        _h.Road.Until(() => Fashion.IsMallMode && Fashion.ShownGoodsCount == 1, "the aura in the fashion shop");
+        _h.Idle(5);
+        _h.Pointer.Click(Fashion.mallCells.First(c => c.GameObject.ActiveSelf && c.itemId == (ulong)ItemCatalogue.FashionAura).GameObject);
+        PayCart();
+        _h.Road.Until(() => Store.GetItemByTid(ItemCatalogue.FashionAura) != null, "the aura bought");
+        int price = LocalServer.Mall.CommonShopCatalogue.FashionGoods.First(g => g.Tid == ItemCatalogue.FashionAura).Cost;
+        _h.Road.Until(() => Store.GetItemCount(ItemCatalogue.FashionCoin) == coins - price, "the fragments paid");
+        Assert.Equal(coins - price, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.FashionCoin).Sum(g => g.Count));
+    }
+}

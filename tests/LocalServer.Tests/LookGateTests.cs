@@ -1,0 +1,116 @@
+using LocalServer.Servers;
+using LocalServer.Storage;
+using Protocol;
+using static Protocol.CliProto;
+
+namespace LocalServer.Tests;
+
+/// <summary>
+/// The gate's job changes and head looks: a change's price from the change table, the change only
+/// from the role's own job at the opening level (the role sent again with its new job, then the
+/// rebuild notice and the job list, and kept in SQLite), the role sent again on the client's ask,
+/// and a look put on or off among the unlocked ones and kept for the next entry.
+/// </summary>
+public sealed class LookGateTests : IDisposable
+{
+    readonly TestServer _server = new();
+    public void Dispose() => _server.Dispose();
+
+    ServerStore Store => _server.Host.Store;
+
+    async Task<(WireClient Gate, ulong Role)> Enter(string user, int level)
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, user, "转职" + user.Length);
+        Store.SetRoleLevel(role, level);
+        return (gate, role);
+    }
+
+    [Theory]
+    [InlineData(1, 2, 1)]
+    [InlineData(1, 3, 2)]
+    [InlineData(1, 5, 0)]
+    [InlineData(2, 1, 0)]
+    public async Task A_price_answers_the_change_table_from_the_roles_own_job(int from, int to, int enable)
+    {
+        var (gate, _) = await Enter("price", 15);
+        gate.Send(new CS_JOBCHANGE_REQ { m_FromJob = from, m_ToJob = to });
+        var ntf = Assert.IsType<SC_JOBCHANGE_NTF>((await gate.NextMessagesAsync(1))[0]);
+        Assert.Equal((from, to, enable, 0), (ntf.m_FromJob, ntf.m_ToJob, ntf.m_Enable, ntf.m_ItemCount));
+    }
+
+    [Fact]
+    public async Task A_change_sends_the_role_with_its_new_job_then_the_rebuild_and_the_job_list_and_is_kept()
+    {
+        var (gate, role) = await Enter("change", JobChanges.OpenLevel);
+        gate.Send(new CS_JOBCHANGE_RPT { m_FromJob = 1, m_ToJob = 2 });
+        var a = await gate.NextMessagesAsync(3);
+        Assert.Equal(2, Assert.IsType<SC_SELF_BASE_PRO>(a[0]).m_Job);
+        var done = Assert.IsType<SC_JOBCHANGE_REFRESH_NTF>(a[1]);
+        Assert.Equal((1, 2), (done.m_FromJob, done.m_ToJob));
+        Assert.Equal(1, Assert.IsType<SC_JOBLIST>(a[2]).m_Count);
+        Assert.Equal(2, Store.FindRole(role)!.Job);
+
+        gate.Send(new CS_ROLE_REFRESH_RPT());
+        var again = await gate.NextMessagesAsync(4);
+        Assert.Equal(2, Assert.IsType<SC_SELF_BASE_PRO>(again[0]).m_Job);
+        Assert.IsType<SC_USER_SKILLS_NTF>(again[2]);
+        Assert.IsType<SC_ICONLIST_NTF>(again[3]);
+
+        // And back: the derived job's own change returns to the base job.
+        gate.Send(new CS_JOBCHANGE_RPT { m_FromJob = 2, m_ToJob = 1 });
+        Assert.Equal(1, Assert.IsType<SC_SELF_BASE_PRO>((await gate.NextMessagesAsync(3))[0]).m_Job);
+        Assert.Equal(1, Store.FindRole(role)!.Job);
+    }
+
+    public static TheoryData<string, int, int, int> Refused => new()
+    {
+        { "below the opening level", JobChanges.OpenLevel - 1, 1, 2 },
+        { "a change not open", JobChanges.OpenLevel, 1, 3 },
+        { "from a job the role does not have", JobChanges.OpenLevel, 2, 1 },
+        { "a change not configured", JobChanges.OpenLevel, 1, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public async Task A_refused_change_keeps_the_job_and_still_ends_the_clients_change(string why, int level, int from, int to)
+    {
+        var (gate, role) = await Enter("refused", level);
+        gate.Send(new CS_JOBCHANGE_RPT { m_FromJob = from, m_ToJob = to });
+        var a = await gate.NextMessagesAsync(2);
+        Assert.Equal(GateServer.TextJobRefused, System.Text.Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(a[0]).m_Data.m_Error).TrimEnd((char)0));
+        var done = Assert.IsType<SC_JOBCHANGE_REFRESH_NTF>(a[1]);
+        Assert.True(done.m_FromJob == 1 && done.m_ToJob == 1, why);
+        Assert.Equal(1, Store.FindRole(role)!.Job);
+    }
+
+    [Fact]
+    public async Task A_look_is_put_on_and_taken_off_among_the_unlocked_and_kept_for_the_next_list()
+    {
+        var (gate, role) = await Enter("looks", 1);
+        var first = _server.Host.Gate.IconsOf(Store.FindRole(role)!);
+        Assert.Equal(0, first.m_HeadIcon.m_UsedID);
+        Assert.Equal(HeadLooks.All.Where(l => l.SubClass == HeadLooks.ClassHead && l.Unlocked).Select(l => l.Tid), first.m_HeadIcon.m_UnLockIDS.Take(first.m_HeadIcon.m_UnLockCount));
+
+        int head = HeadLooks.All.First(l => l.SubClass == HeadLooks.ClassHead && l.Unlocked && l.Sex == 0).Tid;
+        gate.Send(new CS_CHANGE_USED_ICON_REQ { m_UsedID = head, m_SubClass = HeadLooks.ClassHead });
+        var ack = Assert.IsType<SC_CHANGE_USED_ICON_ACK>((await gate.NextMessagesAsync(1))[0]);
+        Assert.Equal((head, GateServer.LookDone), (ack.m_UsedID, ack.m_result));
+        Assert.Equal(head, _server.Host.Gate.IconsOf(Store.FindRole(role)!).m_HeadIcon.m_UsedID);
+        Assert.Equal(head, Store.FindRole(role)!.HeadIcon);
+
+        // Locked, of another class, or the other gender's: refused, nothing written.
+        int locked = HeadLooks.All.First(l => !l.Unlocked).Tid;
+        int frame = HeadLooks.All.First(l => l.SubClass == HeadLooks.ClassFrame && l.Unlocked).Tid;
+        int woman = HeadLooks.All.First(l => l.Sex == 1).Tid;
+        foreach (var (id, sub) in new[] { (locked, HeadLooks.Find(locked)!.SubClass), (frame, HeadLooks.ClassHead), (woman, HeadLooks.ClassHead), (0, 0) })
+        {
+            gate.Send(new CS_CHANGE_USED_ICON_REQ { m_UsedID = id, m_SubClass = sub });
+            Assert.Equal(GateServer.LookRefused, Assert.IsType<SC_CHANGE_USED_ICON_ACK>((await gate.NextMessagesAsync(1))[0]).m_result);
+        }
+        Assert.Equal(head, _server.Host.Gate.IconsOf(Store.FindRole(role)!).m_HeadIcon.m_UsedID);
+
+        gate.Send(new CS_CHANGE_USED_ICON_REQ { m_UsedID = 0, m_SubClass = HeadLooks.ClassHead });
+        Assert.Equal(GateServer.LookDone, Assert.IsType<SC_CHANGE_USED_ICON_ACK>((await gate.NextMessagesAsync(1))[0]).m_result);
+        Assert.Equal(0, _server.Host.Gate.IconsOf(Store.FindRole(role)!).m_HeadIcon.m_UsedID);
+    }
+}

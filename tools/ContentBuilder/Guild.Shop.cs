@@ -1,0 +1,64 @@
+using ZQ;
+using W = ZQ.zqGuildShopWnd;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The guild shop window: the currency held, the next refresh hour, the paid refresh, the shop's
+/// tab and a clipped horizontal list with its goods cell template (icon, name, price, description,
+/// purchases left, buy button and purchase effect). The war shop's tab is not made: the guild war
+/// is not in this client.
+/// </summary>
+public static class GuildShopWindow
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[W.Key].Path, Window());
+
+    static Node Named(Node n) => n.With("zqRoleWndButton");
+
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour)
+    {
+        var n = parent;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return Ui.Label(n.At(x, y), text, size, w, size + 10, depth, colour);
+    }
+
+    // Below the message box (60) and the pray window its offer opens, above the guild main window (45).
+    static Node Window()
+    {
+        var root = Common.Panel(new Node("GuildShopWnd"), 50).With(nameof(zqGuildShopWnd)).With(nameof(WndAniCB));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1220, 620, 1, "公会商店"), 1220, 620);
+        Named(Common.Button(root, W.CloseButton, 580, 280, 52, 46, 8, label: "×", body: "btn_blue"));
+        Common.Button(root, W.ShopTab, -500, 230, 160, 50, 6, label: "公会商店", body: "radio_on");
+        var money = Common.Sprite(root.Child("Coin2").Child("bg_money").At(420, 230), "input", 220, 44, 3);
+        Common.Sprite(money.Child("icon_money").At(-80, 0), "gx", 48, 38, 4, false);
+        Label(money, "label_money", 30, 0, "0", 22, 150, 4, Ui.TitleColour);
+        Label(root, W.RefreshTime, -120, -265, "", 20, 420, 4, Ui.DimColour);
+        var fresh = Common.Button(root, W.FreshButton, 420, -265, 150, 52, 5, label: "刷新");
+        Common.Sprite(fresh.Child("Background"), "btn", 150, 52, 5);
+        Common.Sprite(root.Child("ArrowBar").Child("sp_arrow1").At(580, -20), "btn_blue", 24, 60, 6).Inactive();
+        var list = root.Child(W.Panel).At(0, -15)
+            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1180, 440 }))
+            .With("UIScrollView", ("movement", "Horizontal"));
+        Cell(list.Child("item0").At(-456, 0).Inactive());
+        return root;
+    }
+
+    static void Cell(Node cell)
+    {
+        Ui.Collider(Common.Sprite(cell, "panel_dark", 280, 430, 2), 280, 430).With("UIDragScrollView");
+        CampaignWindows.ItemIcon(cell.Child("Sprite_top").Child("item").At(0, 140), 4);
+        Label(cell, W.CellName, 0, 70, "", 24, 260, 4, Ui.TitleColour);
+        var price = cell.Child("Sprite").At(0, 25);
+        Common.Sprite(price.Child("Sprite_bg").Child("Sprite_costtype").At(-50, 0), "gx", 48, 38, 4, false);
+        Label(price, "Label_contribution", 20, 0, "", 24, 120, 4);
+        Ui.Label(cell.Child(W.CellDescription).At(0, -45), "", 18, 250, 70, 4, Ui.DimColour);
+        Label(cell, W.CellBuyTimes, 0, -105, "", 20, 260, 4);
+        var buy = Named(Common.Button(cell, W.CellBuy, 0, -165, 170, 56, 5, label: "购买")).With("UIDragScrollView");
+        Common.Sprite(buy.Child("Background"), "btn", 170, 56, 5);
+        Common.Sprite(cell.Child(W.CellEffect), "white", 280, 430, 12, false, "#ffe08060")
+            .With("TweenAlpha", ("from", 0.9f), ("to", 0f), ("mDuration", 0.8f)).Inactive();
+    }
+}
