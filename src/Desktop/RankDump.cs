@@ -46,6 +46,9 @@ public static class RankDump
                 ["divineTab"] = tip.divineEquipPanel is { ActiveInHierarchy: true },
                 ["divine"] = new JsonArray([.. tip.m_DivineEquip.Select(d => (JsonNode?)(d == null || d.m_uuDBID == ulong.MaxValue ? 0UL : d.m_uuDBID))]),
                 ["divineInfo"] = tip.DivineInfoShown,
+                ["spellTab"] = tip.spellPanel is { ActiveInHierarchy: true },
+                ["spell"] = new JsonArray([.. tip.m_BigSpell.Concat(tip.m_SmallSpell).Select(i => (JsonNode?)(i == null || i.m_uuDBID == ulong.MaxValue ? 0UL : i.m_uuDBID))]),
+                ["spellInfo"] = tip.SpellInfoShown,
             };
         if (zqRoleTitleMgr.HasInstance && zqRoleTitleMgr.Instance is { } titles)
             o["titles"] = new JsonObject

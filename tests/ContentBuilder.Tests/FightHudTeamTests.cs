@@ -323,6 +323,9 @@ public sealed class FightHudTeamTests : FightHudTest
         Features.Drug = fox;
         Features.Owned = 2;
         global::Tests.Shared.PetFixtures.Own(901, 2002);
+        // A first entry loads the HUD's window, however many frames a busy machine needs; the
+        // second one, timed below, then starts within a frame of the server time being set.
+        Enter(LT.Fight);
         const ulong serverMs = 1_800_000_000_000;
         zqGlobalDatabase.Instance!.ServerBeginTime = serverMs;
         Features.LastDrugUse = secondsAgo < 0 ? 0 : serverMs / 1000 - (ulong)secondsAgo;
@@ -344,8 +347,12 @@ public sealed class FightHudTeamTests : FightHudTest
         var holds = new List<(string Name, float Start, float End)>();
         var last = new Dictionary<zqPetDrugScrollWnd, int>();
         var holdStart = new Dictionary<zqPetDrugScrollWnd, (string, float)>();
-        for (int step = 0; step < 600 && holds.Count < 10; step++)
+        // The two windows load on the loader's worker: on a busy machine that takes more frames,
+        // so the steps run until the last hold ends (or a minute of wall time passes).
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        for (int step = 0; holds.Count < 10 && DateTime.UtcNow < deadline; step++)
         {
+            if (ui.petDrugScrollWnd1 == null) Thread.Sleep(1);
             Frame(dt);
             now += dt;
             foreach (var (go, index) in new[] { (ui.petDrugScrollWnd1, 1), (ui.petDrugScrollWnd2, 2) })

@@ -26,11 +26,14 @@ public sealed class RoadSmokeTests : IDisposable
     /// </summary>
     void WalkTo(float minX, float maxX, float minZ, float maxZ)
     {
-        // The hero runs on after the key is let go for as long as the dump lags the game (seconds on a
-        // starved machine): each pass lets go earlier by the run-on the last pass along that axis showed.
-        float runOnX = 0f, runOnZ = 0f;
+        // The hero runs past where the key is let go by as far as the dump lags the game (metres on a
+        // starved machine): each held pass lets go earlier by how far the last one along that axis ran
+        // past its mark, and where even that would run past the box's middle, the key is only tapped
+        // (a tap the game did not see is held twice as long the next time).
+        float overX = 0f, overZ = 0f;
+        int tapMs = 60;
         var passes = new List<string>();
-        for (int pass = 0; pass < 10; pass++)
+        for (int pass = 0; pass < 20; pass++)
         {
             var at = HeroAt(_g.Until(d => (int?)Hero(d)["state"] != 103 && Hero(d)["pos"] != null, "the hero standing in the town"));
             if (at.X >= minX && at.X <= maxX && at.Z >= minZ && at.Z <= maxZ) return;
@@ -39,17 +42,26 @@ public sealed class RoadSmokeTests : IDisposable
             bool alongX = needX && (!needZ || MathF.Abs(at.X - ZQ.zqGlobalDatabase.TownCentre.X) < 2.5f);
             float lo = alongX ? minX : minZ, hi = alongX ? maxX : maxZ, from = alongX ? at.X : at.Z;
             bool up = from < lo;
-            float runOn = alongX ? runOnX : runOnZ;
-            // Let go at the box's middle less the run-on, but never before its near edge.
-            float mid = (lo + hi) / 2, stop = up ? Math.Max(lo, mid - runOn) : Math.Min(hi, mid + runOn);
+            float over = alongX ? overX : overZ, mid = (lo + hi) / 2, toMid = up ? mid - from : from - mid;
             Func<JsonObject, float> axis = alongX ? d => HeroAt(d).X : d => HeroAt(d).Z;
             string key = alongX ? (up ? "d" : "a") : (up ? "w" : "s");
+            if (over > 0f && toMid <= over)
+            {
+                _g.KeyDown(key);
+                Thread.Sleep(tapMs);
+                _g.KeyUp(key);
+                var after = _g.Until(d => (int?)Hero(d)["state"] != 103 && Hero(d)["pos"] != null, "the hero standing in the town");
+                if (MathF.Abs(axis(after) - from) < 0.05f) tapMs = Math.Min(tapMs * 2, 1000);
+                passes.Add($"{key} tapped {tapMs} ms from {at}: stood at {HeroAt(after)}");
+                continue;
+            }
+            float stop = up ? mid - over : mid + over;
             var released = FightWindow.HoldUntil(_g, key, "the hero at " + (alongX ? "x " : "z ") + stop,
                 d => up ? axis(d) >= stop : axis(d) <= stop, 60, d => "hero at " + HeroAt(d));
             var stood = _g.Until(d => (int?)Hero(d)["state"] != 103 && Hero(d)["pos"] != null, "the hero standing in the town");
-            float ran = Math.Max(0f, up ? axis(stood) - axis(released) : axis(released) - axis(stood));
+            float past = Math.Max(0f, up ? axis(stood) - stop : stop - axis(stood));
             passes.Add($"{key} from {at} to {stop}: let go at {HeroAt(released)}, stood at {HeroAt(stood)}");
-            if (alongX) runOnX = ran; else runOnZ = ran;
+            if (alongX) overX = past; else overZ = past;
         }
         var end = HeroAt(_g.Until(d => (int?)Hero(d)["state"] != 103, "the hero standing in the town"));
         Assert.True(end.X >= minX && end.X <= maxX && end.Z >= minZ && end.Z <= maxZ, $"the hero walked to {end}, not into x {minX}..{maxX}, z {minZ}..{maxZ}; passes: {string.Join("; ", passes)}");

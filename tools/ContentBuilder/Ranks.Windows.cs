@@ -30,6 +30,8 @@ public static class RankWindows
     {
         content.Add(UiWindows.ByKey[P.ListKey].Path, RankList());
         content.Add(UiWindows.ByKey[P.TipKey].Path, RoleTip());
+        // The rune detail's battle value digits are drawn ones of the pets' atlas.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.TipKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
         content.Add(UiWindows.ByKey[P.HeadFashionKey].Path, HeadFashion());
         content.Add(P.ObtPanelPath, ObtPanel());
         content.Add("Music/" + Path.ChangeExtension(P.ListVoice, ".wav"), Sounds.Tone(440, 660, 0.5f, 3));
@@ -128,8 +130,8 @@ public static class RankWindows
             CampaignWindows.ItemIcon(fslots.Child(P.FEquipSlots[i]).At(i < 4 ? -140 : 260, 150 - i % 4 * 90), 6).Scaled(0.9f, 0.9f, 1);
         var pets = avatarBg.Child("pet").Inactive();
         foreach (var place in P.PetPlaces) Common.Sprite(At(pets, place).At(place.EndsWith('0') || place.EndsWith('2') ? -60 : 60, place.StartsWith("team1") ? 60 : -60), "panel_dark", 90, 90, 4).Inactive();
-        foreach (var (name, text) in new[] { ("fuwen", "暂无符文"), ("starArray", "星阵未开启") })
-            Label(avatarBg.Child(name).Inactive(), "Label", 60, 0, text, 24, 300, 5, Ui.DimColour);
+        Label(avatarBg.Child("starArray").Inactive(), "Label", 60, 0, "星阵未开启", 24, 300, 5, Ui.DimColour);
+        SpellTab(bg);
         DivineTab(bg);
         string[] rows = ["好友", "排行", "公会", "封魔塔", "主城"];
         for (int i = 0; i < P.ButtonRows.Length; i++)
@@ -138,6 +140,27 @@ public static class RankWindows
             Label(r, "Label", 0, 0, "来自" + rows[i], 18, 200, 5, Ui.DimColour);
         }
         return root;
+    }
+
+    /// <summary>The rune tab: four big and eight small slots, and the detail of one rune with its property list.</summary>
+    static void SpellTab(Node bg)
+    {
+        At(bg, P.SpellPanel).Inactive();
+        for (int i = 0; i < RuneAssetPaths.BigSlots; i++)
+            RuneWindows.Icon(At(bg, P.SpellBig(i)).At(-150 + 100 * i, 150), 6, true, nameof(zqUISpellInfoIcon)).Scaled(0.9f, 0.9f, 1);
+        for (int i = 0; i < RuneAssetPaths.SmallSlots; i++)
+            RuneWindows.Icon(At(bg, P.SpellSmall(i)).At(-150 + 100 * (i % 4), i < 4 ? 30 : -80), 6, false, nameof(zqUISpellInfoIcon));
+        // Its own panel above the window's, so the list's buttons stand over the detail's background.
+        var info = At(bg, P.SpellInfo).Inactive().With("UIPanel", ("mDepth", 65));
+        Ui.Collider(Common.Sprite(info.Child("bg").At(60, -10), "panel", 580, 500, 1), 580, 500);
+        RuneWindows.Button(info, P.SpellInfoClose, 320, 220, 48, 40, "×", "btn_blue");
+        var single = info.Child("PropSinglePnl").At(60, 0);
+        var name = single.Child("nameBg").At(0, 200);
+        Ui.Label(name.Child("txtName").At(0, -2), "", 24, 400, 34, 4, overflow: "ResizeFreely");
+        Common.Sprite(name.Child("tzIcon"), "suit2", 24, 24, 5, false).Inactive();
+        RuneWindows.Digits(single.Child("fwzl").At(120, 160), 4, 14, 22);
+        Label(single, "txtCz", -160, 160, "", 20, 160, 4);
+        RuneWindows.PropsPanel(single, "itempanelBag/props", -250, 130, 500, 300, 70, nameof(zqUISpellPropPnl), buttons: true);
     }
 
     /// <summary>The divine tab: six piece icons around the idle effect, and the detail of one piece with its property list.</summary>

@@ -36,7 +36,7 @@ public static class RuneWindows
         return n;
     }
 
-    static Node Button(Node root, string name, float x, float y, int w, int h, string label, string body = "btn") =>
+    internal static Node Button(Node root, string name, float x, float y, int w, int h, string label, string body = "btn") =>
         Common.Button(root, name, x, y, w, h, 8, label: label, body: body).With(nameof(zqUISpellBtnClick));
 
     static Node Close(Node root, string name, float x, float y) => Button(root, name, x, y, 44, 40, "×", "btn_blue");
@@ -50,10 +50,10 @@ public static class RuneWindows
     }
 
     /// <summary>A rune icon: frame, picture, level, five stars, suit mark, worn, selection, lock and red-point marks.</summary>
-    static Node Icon(Node n, int depth, bool big)
+    internal static Node Icon(Node n, int depth, bool big, string component = nameof(zqUISpellIcon))
     {
         int size = big ? 96 : 80;
-        n.With(nameof(zqUISpellIcon));
+        n.With(component);
         Ui.Collider(n, size, size);
         Common.Sprite(n.Child(R.IconBg), "IconFrame1", size, size, depth, true);
         Common.Sprite(n.Child(R.IconPic), "icon_item", size - 24, size - 24, depth + 1, false);
@@ -121,7 +121,7 @@ public static class RuneWindows
     }
 
     /// <summary>A battle value: six digit sprites ("num5" the most significant, left) and the arrow after them.</summary>
-    static void Digits(Node n, int depth, int w, int h)
+    internal static void Digits(Node n, int depth, int w, int h)
     {
         n.With(nameof(zqEquipZLPnl));
         Ui.Label(n.Child("title").At(-3.5f * w - 40, 0), "战力", 18, 60, h, depth, Ui.TitleColour);

@@ -331,28 +331,7 @@ public sealed class DivineRoadTests : IDisposable
     [Fact]
     public void Another_players_view_shows_their_divine_pieces_and_a_click_opens_a_pieces_detail()
     {
-        _h.EnterTown();
-        const string sys = "MainCity/" + zqTown_1.SysButtonName;
-        _h.Pointer.Click(_h.Town(sys));
-        _h.Idle(10);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableSmall/Btn_Rank"));
-        _h.Road.Until(() => _h.Ui.GetWnd(R.ListKey) is { ActiveInHierarchy: true } l && l.Transform.Find(R.Panel + "/item1") != null, "the rank list's rows");
-        _h.Idle();
-        // Close the new title's pop-up when it came.
-        foreach (var popup in EngineObject.FindObjectsOfType<zqObtRoleTitlePanel>().Where(p => p.GameObject.ActiveInHierarchy))
-        {
-            _h.Pointer.Click(popup.Transform.Find(R.ObtBackground)!.GameObject);
-            _h.Idle(10);
-        }
-        var list = _h.Ui.GetWnd(R.ListKey)!;
-        // The first row that is a rival (the stored roles wear no divine piece).
-        var rows = zqRankListMgr.Instance!.Rows((int)zqRankListMgr.Instance.rankType)!;
-        int first = rows.FindIndex(f => f.DBID is >= ServerRivals);
-        Assert.InRange(first, 0, 3);
-        var row = list.Transform.Find(R.Panel + "/item" + first)!.GameObject;
-        _h.Pointer.Click(row.Transform.Find(R.RowView)!.GameObject);
-        _h.Road.Until(() => _h.Ui.RoleTipWindow is { GameObject.ActiveInHierarchy: true } t && t.m_DBID >= ServerRivals, "the rival's view");
-        var tip = _h.Ui.RoleTipWindow!;
+        var tip = RivalView.Open(_h);
         _h.Idle();
         var bg = _h.Ui.GetWnd(R.TipKey)!.Transform.Find(R.TipBg)!;
         _h.Pointer.Click(bg.Find(R.TipTabs[4])!.GameObject);
@@ -381,6 +360,4 @@ public sealed class DivineRoadTests : IDisposable
         _h.Road.Until(() => tip.DivineInfoShown == null, "the detail closed");
         Assert.True(tip.devineEffect.ActiveSelf);
     }
-
-    const ulong ServerRivals = LocalServer.Storage.ServerStore.FirstRivalId;
 }

@@ -62,7 +62,7 @@ public sealed partial class GateServer
         }
         foreach (var v in _store.ListRivals())
             list.Add(new RankEntry(v.DbId, v.Name, v.Level, v.Job, v.Gender, v.Hair, v.Skin, v.Power, v.Wins, v.Repute, v.Military, v.Vip, false,
-                [.. v.Outfit.Select((tid, slot) => new SXITEM { m_UID = v.DbId * 100 + (ulong)slot, m_TID = (int)tid, m_CT = 1 }), .. RivalDivine(v.DbId)]));
+                [.. v.Outfit.Select((tid, slot) => new SXITEM { m_UID = v.DbId * 100 + (ulong)slot, m_TID = (int)tid, m_CT = 1 }), .. RivalDivine(v.DbId), .. RivalRunes(v.DbId)]));
         return list;
     }
 
@@ -80,6 +80,25 @@ public sealed partial class GateServer
             var props = DivineCatalogue.RandomProperties;
             s.m_RDCount2 = 3;
             for (int j = 0; j < 3; j++) s.m_RD2[j] = new SXSAP { m_SID = DivineCatalogue.RandomBuff(props[(k + j) % props.Length].Property, 1 + (k + j) % 10) };
+            yield return s;
+        }
+    }
+
+    /// <summary>
+    /// A rival's worn runes, so the view's rune tab has something to show: the two suit runes, two
+    /// big and two small catalogue runes, strengthened by the rival's id, the first with a random property.
+    /// </summary>
+    static IEnumerable<SXITEM> RivalRunes(ulong rivalId)
+    {
+        int[] tids = [ItemCatalogue.RuneBig, ItemCatalogue.RuneSmall, ItemCatalogue.Runes[0].Tid, ItemCatalogue.Runes[1].Tid, ItemCatalogue.Runes[4].Tid, ItemCatalogue.Runes[9].Tid];
+        for (int k = 0; k < tids.Length; k++)
+        {
+            var s = new SXITEM { m_UID = rivalId * 100 + 40 + (ulong)k, m_TID = tids[k], m_CT = 1, m_UP = (int)((rivalId + (ulong)k) % (ItemCatalogue.RuneMaxUp + 1)) };
+            if (k == 0)
+            {
+                s.m_RDCount2 = 1;
+                s.m_RD2[0] = new SXSAP { m_SID = ItemCatalogue.RuneRandomBuff };
+            }
             yield return s;
         }
     }

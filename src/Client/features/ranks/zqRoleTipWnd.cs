@@ -14,7 +14,7 @@ namespace ZQ;
 /// ends, turned by dragging), the worn equipment and fashion slots, and the button row of where
 /// the view was opened from.
 /// </summary>
-public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
+public sealed partial class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
 {
     public zqFriAvatar? avatar;
     public UITexture? UI_avatar;
@@ -80,6 +80,7 @@ public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
         m_sprite_vip = Obj(P.Vip)?.GetComponent<UISprite>();
         m_sprite_military = Obj(P.Military)?.GetComponent<UISprite>();
         m_sprite_profession = Obj(P.Job)?.GetComponent<UISprite>();
+        AwakeSpell(Obj);
     }
 
     static zqItemIcon_1? Icon(GameObject? panel, string name)
@@ -115,6 +116,7 @@ public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
         DropAvatar();
         ShowDigits(PowerDigits(f.power));
         FillEquipment();
+        FillSpell();
         FillDivine();
         myRoleInfo = f;
         ShowEquip();
@@ -193,7 +195,7 @@ public sealed class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
 
     public void CloseWindow()
     {
-        foreach (var p in new[] { equipPanel, petPanel, fEquipSlotPanel, spellPanel, divineEquipPanel, starArrayPanel, divineEquipInfoPanel }) p?.SetActive(false);
+        foreach (var p in new[] { equipPanel, petPanel, fEquipSlotPanel, spellPanel, divineEquipPanel, starArrayPanel, divineEquipInfoPanel, spellInfoPanel }) p?.SetActive(false);
     }
 
     public void ShowEquip()

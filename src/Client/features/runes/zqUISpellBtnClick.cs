@@ -10,6 +10,7 @@ public sealed class zqUISpellBtnClick : Behaviour
     {
         "btnSpellClose", "btnShowAll", "btnFMT", "btnEat", "btnDesc", "btnOneBtnEquip", "spellDescClose", "btnSpellBagClose", "btnStrong", "btnEquip",
         "btnSimpleSale", "btn_lock", "btnSpellSelectClose", "btnWhite", "btnGreen", "btnBlue", "btnSale", "btnSpellUpClose", "btnUp", "spellSapDropClose",
+        RankAssetPaths.SpellInfoClose,
     };
 
     /// <summary>Whether this script serves a button of that name (the content lint asks).</summary>
@@ -51,6 +52,7 @@ public sealed class zqUISpellBtnClick : Behaviour
                 main?.m_FuwenEffect?.SetActive(true);
                 break;
             case "btnSpellBagClose": c.CloseSpellBag(); break;
+            case RankAssetPaths.SpellInfoClose: zqUICharacter.Instance?.RoleTipWindow?.ShowSpellInfo(false, ulong.MaxValue); break;
             case "btnStrong": bag?.OnStrong(); break;
             case "btnEquip": bag?.OnEquip(); break;
             case "btnSimpleSale": bag?.OnSimpleSaleClick(); break;

@@ -191,6 +191,14 @@ public sealed class zqUISpellPropPnl : RuneRowsPanel
 
     static zqUISpellSapDropBtn? Btn(GameObject? go) => go == null ? null : go.GetComponent<zqUISpellSapDropBtn>() ?? go.AddComponent<zqUISpellSapDropBtn>();
 
+    /// <summary>The property list of one of the viewed role's runes, its suit lines counted among that role's runes.</summary>
+    public void CreatePropUIByRoleTip(ulong uuDBID, bool bNeedShowBaseProp)
+    {
+        m_uuDBID = uuDBID;
+        if (uuDBID == ulong.MaxValue) return;
+        if (zqGameItemMgr.HasInstance && zqGameItemMgr.Instance!.GetRoleTipItem(uuDBID) is { } rune) CreatePropUI(rune, bNeedShowBaseProp, true, true);
+    }
+
     public void CreatePropUI(zqGameItem? gameItem, bool bNeedShowBaseProp, bool bShowBtn, bool isRoletips)
     {
         Awake();
@@ -243,7 +251,8 @@ public sealed class zqUISpellPropPnl : RuneRowsPanel
         {
             pos = PlaceTitle(titleItem2, pos);
             lastPosition = pos;
-            int worn = isRoletips ? 0 : zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance!.GetEquipSuitNumByID(t.SuitID) : 0;
+            int worn = isRoletips ? zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleTipWindow?.GetRoleTipEquipSuitNumByID(t.SuitID) ?? 0 : 0
+                : zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance!.GetEquipSuitNumByID(t.SuitID) : 0;
             if (Conf.GetSuit(t.SuitID) is not { } suit) return;
             for (int k = 1; k <= 9; k++)
             {

@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using P = ZQ.RankAssetPaths;
+
+namespace ZQ;
+
+// The view's rune tab: four big and eight small slots filled from the viewed role's runes, and the
+// detail of one rune (name with its suit mark, growth, battle value and property list).
+public sealed partial class zqRoleTipWnd
+{
+    public readonly zqUISpellInfoIcon?[] m_BigSpell = new zqUISpellInfoIcon?[RuneAssetPaths.BigSlots];
+    public readonly zqUISpellInfoIcon?[] m_SmallSpell = new zqUISpellInfoIcon?[RuneAssetPaths.SmallSlots];
+    public GameObject? spellInfoPanel, txtName, tzIcon, fwzl, txtCz, itempanelBag;
+
+    void AwakeSpell(Func<string, GameObject?> obj)
+    {
+        for (int i = 0; i < m_BigSpell.Length; i++) m_BigSpell[i] = obj(P.SpellBig(i))?.GetComponent<zqUISpellInfoIcon>();
+        for (int i = 0; i < m_SmallSpell.Length; i++) m_SmallSpell[i] = obj(P.SpellSmall(i))?.GetComponent<zqUISpellInfoIcon>();
+        spellInfoPanel = obj(P.SpellInfo);
+        txtName = obj(P.SpellInfoName);
+        tzIcon = obj(P.SpellInfoSuit);
+        fwzl = obj(P.SpellInfoValue);
+        txtCz = obj(P.SpellInfoGrow);
+        itempanelBag = obj(P.SpellInfoProps);
+    }
+
+    /// <summary>Every slot emptied, then each of the viewed role's runes in the slot of its position (big slots first; the last of equal positions wins).</summary>
+    void FillSpell()
+    {
+        for (int i = 0; i < m_BigSpell.Length; i++)
+            if (m_BigSpell[i] is { } b) { b.m_iIndex = RuneAssetPaths.FirstSlot + i; b.SetInfo(ulong.MaxValue, zqUISpellIcon.TypeBig); }
+        for (int i = 0; i < m_SmallSpell.Length; i++)
+            if (m_SmallSpell[i] is { } s) { s.m_iIndex = RuneAssetPaths.FirstSlot + RuneAssetPaths.BigSlots + i; s.SetInfo(ulong.MaxValue, zqUISpellIcon.TypeSmall); }
+        if (!zqGameItemMgr.HasInstance || zqGameItemMgr.Instance is not { } store) return;
+        foreach (var item in store.RoleTipItemDB.Values)
+        {
+            if (item.itemClass != zqGameItem.ClassRune) continue;
+            var icon = m_BigSpell.LastOrDefault(i => i != null && i.m_iIndex == item.equipPos) ?? m_SmallSpell.LastOrDefault(i => i != null && i.m_iIndex == item.equipPos);
+            icon?.SetInfo(item.instanceID, icon.m_iIconType);
+        }
+    }
+
+    /// <summary>The number of the viewed role's runes of a suit; 0 before any role was shown.</summary>
+    public int GetRoleTipEquipSuitNumByID(int suitId)
+    {
+        if (myRoleInfo == null || !zqGameItemMgr.HasInstance || zqGameItemMgr.Instance is not { } store) return 0;
+        return store.RoleTipItemDB.Values.Count(i => i.itemClass == zqGameItem.ClassRune && i.suitId == suitId);
+    }
+
+    /// <summary>Opens the detail of one of the viewed role's runes; show false or the all-ones id closes it.</summary>
+    public void ShowSpellInfo(bool show, ulong id)
+    {
+        var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+        if (!show || id == ulong.MaxValue || store?.GetRoleTipItem(id) is not { } rune)
+        {
+            spellInfoPanel?.SetActive(false);
+            return;
+        }
+        var t = zqConfDataMgr.Instance.GetItemById(rune.templateID);
+        if (t != null)
+        {
+            SpellName(rune, t);
+            if (txtCz?.GetComponent<UILabel>() is { } grow) grow.Text = "成长:" + t.IntExtra1.ToString(CultureInfo.InvariantCulture);
+        }
+        if (fwzl?.GetComponent<zqEquipZLPnl>() is { } digits) digits.SetNumber(t == null ? 0 : store.GetSpellBattleValue(rune, zqGameItemMgr.ViewRoleTip));
+        if (itempanelBag?.GetComponent<zqUISpellPropPnl>() is { } props)
+        {
+            props.CreatePropUIByRoleTip(id, true);
+            props.GameObject.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
+        }
+        spellInfoPanel?.SetActive(true);
+    }
+
+    /// <summary>The id of the rune whose detail shows, or null while it is closed (the dump reads it).</summary>
+    public ulong? SpellInfoShown => spellInfoPanel is { ActiveSelf: true } ? itempanelBag?.GetComponent<zqUISpellPropPnl>()?.m_uuDBID : null;
+
+    /// <summary>The name line and the suit mark placed after the name's text.</summary>
+    void SpellName(zqGameItem rune, zqItemProperty t)
+    {
+        var conf = zqConfDataMgr.Instance;
+        var label = txtName?.GetComponent<UILabel>();
+        txtName?.SetActive(false);
+        tzIcon?.SetActive(false);
+        if (label == null) return;
+        string colour = zqConfDataMgr.GetColorTxtByAbility(t.Quility);
+        var suit = t.SuitID > 0 ? conf.GetSuit(t.SuitID) : null;
+        bool up = rune.upLevel >= 1;
+        string lv = rune.upLevel.ToString(CultureInfo.InvariantCulture);
+        label.Text = !up ? colour + t.ShowName : colour + "+" + lv + (suit != null ? "      " : " ") + t.ShowName;
+        label.GameObject.Transform.LocalPosition = new Vector3(!up && suit != null ? 16 : 0, -2, 0);
+        if (suit != null && tzIcon != null)
+        {
+            if (tzIcon.GetComponent<UISprite>() is { } s) s.SpriteName = zqConfDataMgr.TextCell(suit, "SuitICON") + "2";
+            float half = MathF.Floor(label.Width / 2f);
+            float x = !up ? -half : (rune.upLevel < 10 ? 45 : 58) - half;
+            tzIcon.Transform.LocalPosition = new Vector3(x, 0, tzIcon.Transform.LocalPosition.Z);
+            tzIcon.SetActive(true);
+        }
+        txtName?.SetActive(true);
+    }
+}

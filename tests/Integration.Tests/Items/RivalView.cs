@@ -1,0 +1,37 @@
+using Engine;
+using Integration.Tests.Campaign;
+using ZQ;
+using R = ZQ.RankAssetPaths;
+
+namespace Integration.Tests.Items;
+
+/// <summary>The road to another player's view by mouse: town → 系统 → 排行 → the first rival's "查看".</summary>
+static class RivalView
+{
+    public const ulong FirstRival = LocalServer.Storage.ServerStore.FirstRivalId;
+
+    public static zqRoleTipWnd Open(CampaignHarness h)
+    {
+        h.EnterTown();
+        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
+        h.Idle(10);
+        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableSmall/Btn_Rank"));
+        h.Road.Until(() => h.Ui.GetWnd(R.ListKey) is { ActiveInHierarchy: true } l && l.Transform.Find(R.Panel + "/item1") != null, "the rank list's rows");
+        h.Idle();
+        // Close the new title's pop-up when it came.
+        foreach (var popup in EngineObject.FindObjectsOfType<zqObtRoleTitlePanel>().Where(p => p.GameObject.ActiveInHierarchy))
+        {
+            h.Pointer.Click(popup.Transform.Find(R.ObtBackground)!.GameObject);
+            h.Idle(10);
+        }
+        var list = h.Ui.GetWnd(R.ListKey)!;
+        // The first row that is a rival (the stored roles wear only what they were made with).
+        var rows = zqRankListMgr.Instance!.Rows((int)zqRankListMgr.Instance.rankType)!;
+        int first = rows.FindIndex(f => f.DBID is >= FirstRival);
+        Assert.InRange(first, 0, 3);
+        var row = list.Transform.Find(R.Panel + "/item" + first)!.GameObject;
+        h.Pointer.Click(row.Transform.Find(R.RowView)!.GameObject);
+        h.Road.Until(() => h.Ui.RoleTipWindow is { GameObject.ActiveInHierarchy: true } t && t.m_DBID >= FirstRival, "the rival's view");
+        return h.Ui.RoleTipWindow!;
+    }
+}
