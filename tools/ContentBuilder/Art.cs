@@ -51,6 +51,7 @@ public sealed partial class Art
         ("xx", "卸下"), ("th", "替换"), ("xq", "镶嵌"), ("Tsqrh", "申请"), ("Tddsh", "审核中"), ("Trsym", "已满"), ("Tghgg", "公会公告"), ("Tghxy", "公会宣言"),
         (ZQ.FPropertyWnd.BaseTitle, "时装属性"), (ZQ.FPropertyWnd.SuitTitle, "套装属性"), (ZQ.FPropertyWnd.EnchantTitle, "铭刻属性"),
         ("cd", "穿戴"), ("Tcdai", "穿戴"), ("Tcs", "出售"), ("Ttxia", "脱下"), ("Tsc", "试穿"), ("Tgm", "购买"),
+        (ZQ.StarAssetPaths.PosPetLockedSprite, "还未解锁星位"), (ZQ.StarAssetPaths.PosPetEmptySprite, "还未装备战魂"),
         ("SkillSystem_Img_Learned", "已学会"), ("SkillSystem_Img_Locked", "未学会"), ("max", "已满级"),
     ];
 

@@ -264,9 +264,22 @@ public static class StarWindows
         Btn(pos, "starArrayRightPosCloseBtn", 140, 240, 44, 40, 14, "×");
         Btn(pos, "infotip", -140, 240, 44, 40, 14, "?");
         Label(pos, "name", 0, 220, "", 22, 240, 12);
-        Label(pos, "pet/name", 0, 170, "", 18, 280, 12);
-        Label(pos, "info0", 0, 120, "", 14, 310, 12, pivot: "Center");
-        Label(pos, "info1", 0, 90, "", 14, 310, 12, "#808080");
+        var petPlace = pos.Child("pet").At(0, 160);
+        Common.Sprite(petPlace.Child("lock"), P.PosPetEmptySprite, 180, 30, 12, false);
+        var petIcon = petPlace.Child("icon").With(nameof(zqStarArrayStarIcon)).Inactive();
+        Common.Sprite(petIcon.Child("bg").At(-60, 0), "panel_dark", 60, 60, 11);
+        PetArt.Sprite(petIcon.Child("icon").At(-60, 0), "pet_wolfcub", 50, 50, 12, false);
+        PetMarks(petIcon, 56, 12, true);
+        foreach (var part in new[] { "color", "tupobg", "zhanlibg" })
+        {
+            var n = petIcon.Find(part)!;
+            n.At(n.Position[0] - 60, n.Position[1]);
+        }
+        Label(petIcon, "name", 40, 0, "", 16, 140, 16);
+        Label(petIcon, "add", -60, 0, "+", 30, 40, 16, Ui.DimColour).Inactive();
+        Common.Sprite(petIcon.Child("effect").At(-60, 0), "frame", 64, 64, 17).Inactive();
+        Label(pos, "info0", 0, 100, "", 14, 310, 12, pivot: "Center");
+        Label(pos, "info1", 0, 74, "", 14, 310, 12, "#808080");
         Label(pos, "max", 0, -80, "已达最高阶", 22, 280, 12, "#ffd27a").Inactive();
         var cost = pos.Child("cost");
         var gold = cost.Child("gold").At(0, -20);

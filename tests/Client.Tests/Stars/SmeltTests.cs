@@ -251,6 +251,44 @@ public sealed class SmeltTests : AppHost
     }
 
     [Fact]
+    public void The_stone_grid_reads_each_stones_level_on_its_cell()
+    {
+        var store = zqGameItemMgr.Instance!;
+        store.Clear();
+        zqConfDataMgr.Instance.Items(
+            new zqItemProperty { ID = 11, Class = 51, Quility = 1, MaxNum = 99, ShowName = "白" },
+            new zqItemProperty { ID = 12, Class = 51, Quility = 2, MaxNum = 99, ShowName = "绿" });
+        store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 1, m_TID = 11, m_CT = 3 }, zqGameItemMgr.Panel_Bag);
+        store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 2, m_TID = 12, m_CT = 4 }, zqGameItemMgr.Panel_Bag);
+        store.getItem(1)!.level = 3;
+        store.getItem(2)!.level = 7;
+        var tmp = new GameObject("cellTmp");
+        var left = new GameObject("leftFrame");
+        left.Transform.SetParent(_wnd.GameObject.Transform, false);
+        tmp.Transform.SetParent(left.Transform, false);
+        new GameObject("itempanel").Transform.SetParent(left.Transform, false);
+        tmp.AddComponent<zqItemIcon_1>();
+        var up = new GameObject(zqItemIcon_1.UpChild);
+        up.Transform.SetParent(tmp.Transform, false);
+        up.AddComponent<Engine.UI.UILabel>();
+        try
+        {
+            zqSmeltWnd.meltingKind = 2;
+            _wnd.ReflashSoulList();
+            // Higher quality first: the green stone, then the white one.
+            Assert.Equal(["Lv7", "Lv3"], _wnd.SoulList.Take(2).Select(c => c.up!.Text));
+            zqSmeltWnd.meltingKind = 3;
+            _wnd.ReflashSoulList();
+            Assert.DoesNotContain(_wnd.SoulList, c => c.up!.Text.StartsWith("Lv", StringComparison.Ordinal));
+        }
+        finally
+        {
+            zqSmeltWnd.meltingKind = 1;
+            store.Clear();
+        }
+    }
+
+    [Fact]
     public void A_soul_stays_out_of_the_offer_while_a_pet_of_its_kind_is_not_summoned_or_not_broken_through_ten_times()
     {
         zqConfDataMgr.Clear();

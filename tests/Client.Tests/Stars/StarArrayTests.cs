@@ -400,6 +400,45 @@ public sealed class StarArrayWindowTests : AppHost
     public void A_pets_frame_follows_its_ability_and_any_other_ability_gets_the_first(int ability, string frame) =>
         Assert.Equal(frame, zqStarArrayStarIcon.FrameOf(ability));
 
+    /// <summary>The position panel's pet place: the placed pet's icon, else the picture of an empty or a locked position.</summary>
+    [Fact]
+    public void The_position_panel_shows_the_placed_pet_or_the_picture_of_an_empty_or_locked_position()
+    {
+        string pp = StarAssetPaths.PosPanel + "/";
+        var hint = Make(_w.GameObject, pp + StarAssetPaths.PosPetLock).AddComponent<Engine.UI.UISprite>();
+        var place = Make(_w.GameObject, pp + StarAssetPaths.PosPetIcon);
+        var petIcon = place.AddComponent<zqStarArrayStarIcon>();
+        foreach (var part in new[] { "icon", "color", "add", "effect", "zhanlibg", "tupobg" }) Make(place, part).AddComponent<Engine.UI.UISprite>();
+        Make(place, "name").AddComponent<Engine.UI.UILabel>();
+        var pet = global::Tests.Shared.PetFixtures.Own(9001, 77, fill: p => { p.Name = "小狼"; p.Icon = "pet_wolfcub"; p.Quality = 3; });
+        var m = Mgr.StarArray[0];
+        m.allStar[0].isLock = false;
+        m.allStar[0].petUid = pet.DBID;
+        m.allStar[1].isLock = false;
+        _w.ActiveStarArrayMapByBtnIndex(0);
+        void Select(int hole)
+        {
+            for (int i = 0; i < 3; i++) _w.Icon(m, i)!.SetSelect(i == hole);
+            _w.RefreshRightMainIconFrame();
+        }
+
+        Select(0);
+        Assert.True(place.ActiveSelf);
+        Assert.False(hint.GameObject.ActiveSelf);
+        Assert.Equal(pet.DBID, petIcon.m_uuDBID);
+        Assert.Equal("小狼", place.Transform.Find("name")!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
+        Assert.Equal("IconFrame3", place.Transform.Find("color")!.GameObject.GetComponent<Engine.UI.UISprite>()!.SpriteName);
+        Assert.False(place.Transform.Find("add")!.GameObject.ActiveSelf);
+
+        Select(1);
+        Assert.False(place.ActiveSelf);
+        Assert.True(hint.GameObject.ActiveSelf);
+        Assert.Equal(StarAssetPaths.PosPetEmptySprite, hint.SpriteName);
+
+        Select(2);
+        Assert.Equal(StarAssetPaths.PosPetLockedSprite, hint.SpriteName);
+    }
+
     bool Open(int row, int j) => _w.GameObject.Transform.Find(StarAssetPaths.LayoutOf(row) + "/allLines/" + StarAssetPaths.LineName(j) + "/open")!.GameObject.ActiveSelf;
 
     [Fact]

@@ -50,6 +50,11 @@ public sealed class RivalRuneViewTests : IDisposable
         var props = tip.itempanelBag!.GetComponent<zqUISpellPropPnl>()!;
         Assert.Equal(big.instanceID, props.m_uuDBID);
         // Main property, the random property the gate gave it, and the suit's lines.
+        // The list stands at its top: the main property's title lies inside the view's clip.
+        var view = props.GameObject.Transform.Parent!.GameObject.GetComponent<UIPanel>()!;
+        var clip = view.FinalClipRegion;
+        float titleY = props.GameObject.Transform.LocalPosition.Y + props.titleItem0!.Transform.LocalPosition.Y;
+        Assert.InRange(titleY, clip.Y - clip.W / 2, clip.Y + clip.W / 2);
         Assert.True(props.titleItem0!.ActiveSelf);
         Assert.True(props.titleItem2!.ActiveSelf);
         Assert.True(props.titleItem3!.ActiveSelf);

@@ -65,12 +65,11 @@ public sealed partial class zqRoleTipWnd
             if (txtCz?.GetComponent<UILabel>() is { } grow) grow.Text = "成长:" + t.IntExtra1.ToString(CultureInfo.InvariantCulture);
         }
         if (fwzl?.GetComponent<zqEquipZLPnl>() is { } digits) digits.SetNumber(t == null ? 0 : store.GetSpellBattleValue(rune, zqGameItemMgr.ViewRoleTip));
-        if (itempanelBag?.GetComponent<zqUISpellPropPnl>() is { } props)
-        {
-            props.CreatePropUIByRoleTip(id, true);
-            props.GameObject.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
-        }
+        var props = itempanelBag?.GetComponent<zqUISpellPropPnl>();
+        props?.CreatePropUIByRoleTip(id, true);
         spellInfoPanel?.SetActive(true);
+        // Reset once shown: the view measures only the rows that are active.
+        props?.GameObject.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
     }
 
     /// <summary>The id of the rune whose detail shows, or null while it is closed (the dump reads it).</summary>

@@ -39,6 +39,8 @@ public static class StarAssetPaths
         SuccessBox = "rightPanel/stararraypospanel/dachenggong", SuccessTemplate = "texiao", PosPanel = "rightPanel/stararraypospanel",
         LockPanel = "rightPanel/lockPnl", UnlockPanel = "rightPanel/unlockPnl", EffectPanel = "effectPanel", TouchStar = "TouchStar",
         MapButton = "bg/btn_StarIconBtn", EmbattleButton = "bg/btn_Embattle", StarIcon = "starInBg", Layout = "bg";
+    /// <summary>The position panel's pet: the placeholder picture (locked or empty position) and the placed pet's icon.</summary>
+    public const string PosPetLock = "pet/lock", PosPetIcon = "pet/icon", PosPetLockedSprite = "haiweijiesuoxingwei", PosPetEmptySprite = "haiweizhuangbeizhanhun";
     public static readonly string[] Arrows = ["middlePanel/ArrowBarV/sp_arrow1", "middlePanel/ArrowBarV/sp_arrow2", "middlePanel/ArrowBarH/sp_arrow1", "middlePanel/ArrowBarH/sp_arrow2"];
     public static string LayoutOf(int btnIndex) => MapArea + "/" + Layout + btnIndex;
     public static string IconOf(int btnIndex, int hole) => LayoutOf(btnIndex) + "/allstars/" + StarIcon + hole;

@@ -228,6 +228,12 @@ public sealed class zqSmeltWnd : Behaviour
                 var (key, tid, count, _) = offer[j];
                 allCountNum += (ulong)count;
                 icon.SetInfo(key, count);
+                // A stone's cell reads its level.
+                if (meltingKind == 2 && icon.up != null && zqGameItemMgr.Instance?.getItem(key) is { } stone)
+                {
+                    icon.up.Text = "Lv" + stone.level.ToString(CultureInfo.InvariantCulture);
+                    icon.up.GameObject.SetActive(true);
+                }
                 if (meltingKind is 2 or 4) UidList[key] = tid;
                 if (meltingKind == 3) UidList[key] = tid;
                 if (ev != null) ev.Setup(this, tid, key, meltingKind == 4 ? 1 : count);
@@ -235,6 +241,8 @@ public sealed class zqSmeltWnd : Behaviour
             }
             else
             {
+                // An empty cell shows nothing of what it held under another kind.
+                icon.SetInfo(0);
                 icon.GameObject.SetActive(true);
                 if (ev != null) ev.m_bIsMeltingItemBtn = false;
             }

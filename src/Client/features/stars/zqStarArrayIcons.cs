@@ -101,6 +101,32 @@ public sealed class zqStarArrayStarIcon : Behaviour
         Show("active", placed);
     }
 
+    /// <summary>The position panel's pet: the placed pet with its frame, name, badge and power, or the empty place's "add" look.</summary>
+    public void ReflashRightStarIconUI(ulong uuID)
+    {
+        isRightIcon = true;
+        if (uuID != 0 && uuID != ulong.MaxValue)
+        {
+            m_uuDBID = uuID;
+            if (Pet(uuID) is not { } pet) return;
+            GameObject.SetActive(true);
+            Sprite("icon", pet.Icon ?? string.Empty);
+            Sprite("color", "IconFrame" + pet.Quality.ToString(CultureInfo.InvariantCulture));
+            Text("name", pet.Name ?? string.Empty);
+            zqNewPetMgr.SetLabelColorByAbility(pet.Ability, C("name")?.GetComponent<UILabel>());
+            foreach (var part in new[] { "icon", "color", "name", "zhanlibg" }) Show(part, true);
+            Show("effect", false);
+            Show("add", false);
+            SetBreakBadge(pet.Tupo);
+            SetPetPowerValue(zqConfDataMgr.GetPetScore(uuID));
+            return;
+        }
+        m_uuDBID = 0;
+        GameObject.SetActive(true);
+        Show("add", true);
+        foreach (var part in new[] { "icon", "effect", "color", "zhanlibg", "tupobg", "tupobg/tupolevel", "name" }) Show(part, false);
+    }
+
     public void SetSelect(bool on)
     {
         m_isSelected = on;

@@ -304,7 +304,16 @@ public sealed class zqStarArrayMainWnd : Behaviour
         C(pp + "info1")?.SetActive(shown.Count > 1 && !pos.isLock);
         var icon = Icon(m, s);
         bool withPet = !pos.isLock && icon != null && zqPetProperty.IsValidId(icon.m_uuDBID);
-        Text(pp + "pet/name", withPet && zqNewPetMgr.Instance?.GetPetPropertyFromDBID(icon!.m_uuDBID) is { } pet ? pet.Name ?? string.Empty : pos.isLock ? "还未解锁星位" : "还未装备战魂");
+        var placeholder = C(pp + P.PosPetLock);
+        var petIcon = C(pp + P.PosPetIcon);
+        placeholder?.SetActive(!withPet);
+        if (!withPet && placeholder?.GetComponent<UISprite>() is { } hint)
+        {
+            hint.SpriteName = pos.isLock ? P.PosPetLockedSprite : P.PosPetEmptySprite;
+            hint.MakePixelPerfect();
+        }
+        petIcon?.SetActive(withPet);
+        if (withPet) petIcon!.GetComponent<zqStarArrayStarIcon>()?.ReflashRightStarIconUI(icon!.m_uuDBID);
         RefreshUnlockHoleBtnStatue();
     }
 
