@@ -21,6 +21,8 @@ public static partial class Tables
         ("NotEnoughBreaksForReBorn", "战魂突破等级不足，无法重生"), ("NotEnoughJinHuaForReBorn", "战魂进化等级不足，无法重生"),
         ("petNeedReBornToJinHua", "需要重生后才能继续进化"), ("petNeedReBornToBreak", "需要重生后才能继续突破"),
         ("BonusGet", "{0}的奖励："), ("HasLock", "已锁定"), ("HasUnLock", "已解锁"),
+        ("Dodge", "闪避"), ("Cri", "暴击"), ("Flex", "韧性"), ("CriDmg", "暴击伤害"), ("CriDmgDef", "暴伤抵抗"),
+        ("petTrainLevelLimitMsg", "角色达到{0}级后开启战魂训练"), ("PetPotentailFruitCountUnSatify", "潜能果不足"),
         ("petHPlow", "没有可出战的战魂"), ("petActive", "该组战魂正在出战"), ("petCooldown", "战魂休整中，请稍后再试"),
     ];
 
