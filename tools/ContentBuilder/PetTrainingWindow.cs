@@ -26,6 +26,7 @@ public static class PetTrainingWindow
         string[] colours = ["#60ff90", "#60c0ff", "#ffd060", "#c080ff", "#ff7060", "#60ffe0"];
         for (int r = 0; r < 6; r++) content.Add(T.RowAcceptEffect(r), Effect("Fx_jieshouxunlian0" + N(r + 1), colours[r], 360, 44, 1 / 224.982f));
         content.Add(T.AcceptHitEffect, Effect("Fx_jieshouxunlian_hit", "#ffffff", 110, 110, 1));
+        content.BundleOf(BundleGlobal.ResNameToBundleName(T.AcceptHitEffect)).Dependencies.Add(Art.CommonBundle);
     }
 
     /// <summary>A flash: a tinted glow that the window places and removes.</summary>
