@@ -71,6 +71,7 @@ public sealed class PetTrainingRoadTests : IDisposable
         _h.Pointer.Click(_h.Ui.GetWnd(UiWindows.UseBox)!.GetComponent<zqMsgBoxForUse>()!.TenUseBtn!);
         _h.Road.Until(() => Said("使用潜能果成功!") && Text(Right(T.Potential + "/" + T.PotentialLabel)) == "2", "the fed potential");
         Assert.Equal(2, _h.Store.GetPets(_h.RoleId).Pets[0].Potential);
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.UseBox) is not { ActiveInHierarchy: true }, "the fruit box gone");
 
         // Locks: up to the limit; two locks cost four spells, which are not there.
         for (int r = 0; r < 5; r++) _h.Pointer.Click(w.m_MyPetPropList[r].GameObject);
