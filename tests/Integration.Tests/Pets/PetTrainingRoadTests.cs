@@ -116,5 +116,45 @@ public sealed class PetTrainingRoadTests : IDisposable
         _h.Road.Until(() => !wnd.ActiveSelf && zqUIPetControl.Grow is { ActiveSelf: true }, "the growth panel back");
     }
 
+    [Fact]
+    public void Direct_training_goes_on_after_an_accept_asks_once_without_potential_and_stops_silently_when_the_stones_run_out()
+    {
+        _h.EnterTown();
+        _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => { d.Pets[0].Potential = 1; d.Pets[0].Accepted[0] = 10; d.Give(PetCatalogue.TrainingStone, 6); });
+        _h.Road.Until(() => Store.mPetList.Values.First().GetPetTrainingSecondProp(0) == 10, "the pet's trained hit");
+        var wnd = OpenTraining();
+        var w = wnd.GetComponent<zqUIPetTrainingWnd>()!;
+        GameObject Part(string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("the window lacks " + path);
+        Assert.Equal("[00ff00]12 / 6", Part(T.TopRight + "/" + T.StoneCost + "/" + T.CostLabel).GetComponent<UILabel>()!.Text);
+
+        _h.Pointer.Click(Part(T.Train));
+        _h.Road.Until(() => Said("战魂训练已结束!") && Part(T.Direct).ActiveSelf && w.m_MyPetPropList[0].petSecondPropTrainAnm is { ActiveSelf: true }, "the first result");
+        _h.Idle(10);
+        _h.Pointer.Click(Part(T.Direct));
+        Assert.True(Part(T.Direct + "/" + T.DirectTick).ActiveSelf);
+        // Accept: the next training goes out at once, but without potential it asks first.
+        _h.Pointer.Click(Part(T.ReTrain));
+        _h.Road.Until(() => _h.Ui.msgBoxWndForIsKnown is { ActiveInHierarchy: true }, "the no-potential question");
+        _h.Idle(10);
+        var box = _h.Ui.msgBoxWndForIsKnown!;
+        _h.Pointer.Click(box.Transform.Find(WidgetPaths.IsKnownTick)!.GameObject);
+        _h.Pointer.Click(box.GetComponent<zqMsgBoxForIsKnown>()!.okBtn!);
+        _h.Road.Until(() => _h.Store.GetPets(_h.RoleId).Pets[0].Offered.Any(v => v != 0) && w.GetMyPetNeedAccept() && Said("战魂训练已结束!"), "the second result");
+        _h.Idle(10);
+        Assert.Equal(1, _h.Ui.GetIsKnownMsgConfig(T.TrainRecastKey));
+        var gatePet = _h.Store.GetPets(_h.RoleId).Pets[0];
+        Assert.Equal(0, gatePet.Offered.Sum());
+        Assert.Equal(0, _h.Store.GetPets(_h.RoleId).Count(PetCatalogue.TrainingStone));
+
+        // Abandon: the stones are gone, so direct training ends without a word.
+        _h.Pointer.Click(Part(T.Quit));
+        _h.Road.Until(() => Said("成功放弃训练!") && Part(T.Train).ActiveSelf, "the abandon");
+        Assert.False(w.GetMyPetDirectTraining());
+        Assert.False(Part(T.Direct + "/" + T.DirectTick).ActiveSelf);
+        Assert.False(Part(T.ReTrain).ActiveSelf);
+        Assert.All(_h.Store.GetPets(_h.RoleId).Pets[0].Offered, v => Assert.Equal(0, v));
+        Assert.Equal(gatePet.Accepted, _h.Store.GetPets(_h.RoleId).Pets[0].Accepted);
+    }
+
     static string PetTrainingRowText(int value) => value + " [FFFFFF] / " + PetCatalogue.TrainMax;
 }
