@@ -358,7 +358,7 @@ public sealed partial class GateServer
                 Array.Clear(pet.Offered);
                 return new([new SC_PET_RESET_ACK { m_PetUUID = r.m_PetUUID, m_ErrorCode = 0 }], PetsAfter: true);
             }
-            case CS_PET_RE_REQ r: Rebirth(OwnedPet(d, r.m_PetUUID)); return new([new SC_PET_RE_ACK { m_PetUUID = r.m_PetUUID }]);
+            case CS_PET_RE_REQ r: Rebirth(d, OwnedPet(d, r.m_PetUUID)); return new([new SC_PET_RE_ACK { m_PetUUID = r.m_PetUUID }]);
             case CS_GATHER_ITEM_MERGE_REQ r: Summon(d, r.m_TID); return new([new SC_GATHER_ITEM_MERGE_ACK { m_TID = r.m_TID }]);
             case CS_PET_EQUIP_REQ r: Wear(d, OwnedPet(d, r.m_PetUUID), r.m_ItemUUID, r.m_IsEquip); return new([], Money: true);
             case CS_PET_EVENT_REQ r:
@@ -487,11 +487,12 @@ public sealed partial class GateServer
         return returned;
     }
 
-    static void Rebirth(PetRow pet)
+    static void Rebirth(PetData d, PetRow pet)
     {
         if (pet.Re >= PetCatalogue.MaxRebirth) throw No(1, "at the highest rebirth level");
         var (needLevel, needUp, needBr, toLevel, toUp, toBr) = PetCatalogue.Rebirth(pet.Re);
         if (pet.Level < needLevel || pet.Up < needUp || pet.Br < needBr) throw No(2, "the rebirth's needs are not met");
+        if (!d.Take(PetCatalogue.RebirthCost.Item, PetCatalogue.RebirthCost.Count)) throw No(3, "too few break stones");
         pet.Re++;
         pet.Level = toLevel;
         pet.Exp = 0;

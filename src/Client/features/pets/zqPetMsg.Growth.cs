@@ -182,6 +182,11 @@ public static partial class zqPetMsg
     public static void msg_SC_PET_RE_ACK(int id, SC_PET_RE_ACK msg)
     {
         Busy(false);
+        if (zqUIPetControl.ReBorn is { ActiveSelf: true } w && w.GetComponent<zqUIPetReBornPnl>() is { } panel)
+        {
+            panel.ReflashUI(msg.m_PetUUID);
+            panel.PetWakeSuccess(msg.m_PetUUID);
+        }
         ResultLine("战魂重生成功!");
     }
 

@@ -79,5 +79,6 @@ public static class PetWindowPaths
         new(CallPath, false, [AnmPanel, AnmPanel + "/" + PetView, CallTitle, CallName, CallEffect, CallEffectBg, AnmClose, CallBlink]),
         .. PetGrowPaths.Windows,
         .. PetTrainingPaths.Windows,
+        .. PetReBornPaths.Windows,
     ];
 }

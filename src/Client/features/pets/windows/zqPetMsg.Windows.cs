@@ -37,6 +37,7 @@ public static partial class zqPetMsg
     {
         if (zqUIPetControl.Grow is { ActiveSelf: true } g && g.GetComponent<zqUIPetGrowPnl_1>() is { } panel && panel.m_uuDBID == pet) panel.OnPetChanged();
         TrainingWindow?.RefleshTopRightTrainingUI();
+        if (zqUIPetControl.ReBorn is { ActiveSelf: true } r && r.GetComponent<zqUIPetReBornPnl>() is { } reborn && reborn.m_uuDBID == pet) reborn.ReflashUI(pet);
     }
 
     /// <summary>
