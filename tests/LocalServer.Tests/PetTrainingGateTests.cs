@@ -109,4 +109,25 @@ public sealed class PetTrainingGateTests : IDisposable
             Assert.Equal(0, (await gate.ExpectAsync<SC_PET_ABANDON_TRAIN_ACK>()).m_Error);
         }
     }
+
+    [Fact]
+    public async Task A_rebirth_needs_the_caps_and_its_break_stones_and_resets_the_level()
+    {
+        var (gate, role, pet) = await EnterAsync("ren", "任");
+        using (gate)
+        {
+            var (needLevel, needUp, needBr, toLevel, _, _) = PetCatalogue.Rebirth(0);
+            Store.ChangePets(role, d => { var p = d.Pets[0]; p.Level = needLevel; p.Up = needUp; p.Br = needBr; return 0; });
+            // Three break stones of the five.
+            gate.Send(new CS_PET_RE_REQ { m_PetUUID = pet });
+            await gate.ExpectAsync<SC_ERROR_NTF>();
+            Assert.Equal(0, Store.GetPets(role).Pets[0].Re);
+            Store.ChangePets(role, d => { d.Give(PetCatalogue.BreakStone, 2); return 0; });
+            gate.Send(new CS_PET_RE_REQ { m_PetUUID = pet });
+            Assert.Equal(PetCatalogue.BreakStone, (await gate.ExpectAsync<SC_GATHER_SINGLE_LEAVE_NTF>()).m_ID);
+            var reborn = (await gate.ExpectAsync<SC_PET_SINGLE_ENTER_NTF>()).m_PetInfo;
+            Assert.Equal((1, toLevel), (reborn.m_RE, reborn.m_Level));
+            Assert.Equal(pet, (await gate.ExpectAsync<SC_PET_RE_ACK>()).m_PetUUID);
+        }
+    }
 }
