@@ -21,7 +21,7 @@ public sealed class PetReBornRoadTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
+    bool Said(string text) => PetGrowRoad.Said(_h, text);
 
     [Fact]
     public void A_pet_at_its_caps_is_reborn_from_the_growth_panel_and_then_shows_its_highest_rows()
@@ -32,14 +32,7 @@ public sealed class PetReBornRoadTests : IDisposable
         _h.Road.Until(() => Store.mPetList.Values.First().Level == needLevel, "the pet at its caps");
         var pet = Store.mPetList.Values.First();
 
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
-        var card = zqUIPetControl.List!.GetComponent<zqUIPetListPnl>()!.Cards().First(c => c.GameObject.ActiveSelf);
-        _h.Pointer.Click(card.Transform.Find(P.CallClick)!.GameObject);
-        _h.Road.Until(() => zqUIPetControl.Grow is { ActiveInHierarchy: true }, "the growth panel");
-        _h.Idle();
-        _h.Pointer.Click(zqUIPetControl.Grow!.Transform.Find(G.ReBornButton)!.GameObject);
+        _h.Pointer.Click(PetGrowRoad.OpenGrowPanel(_h).Transform.Find(G.ReBornButton)!.GameObject);
         _h.Road.Until(() => zqUIPetControl.ReBorn is { ActiveInHierarchy: true }, "the rebirth panel");
         _h.Idle();
         var wnd = zqUIPetControl.ReBorn!;

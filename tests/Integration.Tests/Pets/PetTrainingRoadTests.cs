@@ -4,7 +4,6 @@ using Integration.Tests.Campaign;
 using LocalServer.Pets;
 using ZQ;
 using G = ZQ.PetGrowPaths;
-using P = ZQ.PetWindowPaths;
 using T = ZQ.PetTrainingPaths;
 
 namespace Integration.Tests.Pets;
@@ -22,18 +21,11 @@ public sealed class PetTrainingRoadTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
+    bool Said(string text) => PetGrowRoad.Said(_h, text);
 
     GameObject OpenTraining()
     {
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
-        var card = zqUIPetControl.List!.GetComponent<zqUIPetListPnl>()!.Cards().First(c => c.GameObject.ActiveSelf);
-        _h.Pointer.Click(card.Transform.Find(P.CallClick)!.GameObject);
-        _h.Road.Until(() => zqUIPetControl.Grow is { ActiveInHierarchy: true }, "the growth panel");
-        _h.Idle();
-        _h.Pointer.Click(zqUIPetControl.Grow!.Transform.Find(G.TrainButton)!.GameObject);
+        _h.Pointer.Click(PetGrowRoad.OpenGrowPanel(_h).Transform.Find(G.TrainButton)!.GameObject);
         _h.Road.Until(() => zqUIPetControl.Training is { ActiveInHierarchy: true }, "the training window");
         _h.Idle();
         return zqUIPetControl.Training!;

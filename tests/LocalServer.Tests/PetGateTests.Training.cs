@@ -1,40 +1,18 @@
 using LocalServer.Pets;
-using LocalServer.Storage;
 using Protocol;
 using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
-/// <summary>The gate's training: fruit gives potential, a training rolls the unlocked properties, accept and abandon, and the refusals that change nothing.</summary>
-public sealed class PetTrainingGateTests : IDisposable
+// The gate's training and rebirth: fruit gives potential, a training rolls the unlocked properties,
+// accept and abandon settle it, a rebirth needs its caps and stones; refusals change nothing.
+public sealed partial class PetGateTests
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
-    async Task<(WireClient Gate, ulong Role, ulong Pet)> EnterAsync(string user, string name)
-    {
-        var (gate, _) = await Road.EnterGateAsync(_server, user);
-        ulong role = (await Road.CreateAsync(gate, name)).Roles.m_RoleInfoList[0]!.m_RoleInfo.m_DBRoleId;
-        gate.Send(new CG_SELECTROLE { m_RoleDBID = role });
-        Assert.Equal(0, (await gate.ExpectAsync<GC_SELECTROLE>()).m_ErrCode);
-        await gate.ExpectAsync<SC_SELF_LOADSCENE>();
-        await gate.ExpectAsync<SC_SELF_BASE_PRO>();
-        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
-        await gate.ExpectAsync<SC_LEVEL_INFO>();
-        await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
-        await gate.ExpectAsync<SC_ICONLIST_NTF>();
-        var entry = await gate.ExpectPetEntryAsync();
-        await gate.ExpectItemEntryAsync();
-        await gate.ExpectAsync<SC_SELF_DATA_END>();
-        return (gate, role, entry.Pets.m_PetsInfo[0]!.m_DBID);
-    }
-
     [Fact]
     public async Task Fruit_gives_potential_a_training_rolls_the_unlocked_properties_and_accept_and_abandon_settle_it()
     {
-        var (gate, role, pet) = await EnterAsync("tra", "特拉");
+        var (gate, role, info) = await EnterAsync("tra", "特拉");
+        ulong pet = info.m_DBID;
         using (gate)
         {
             // No potential and nothing to move: refused with its code, nothing spent.
@@ -89,7 +67,8 @@ public sealed class PetTrainingGateTests : IDisposable
     [Fact]
     public async Task Without_potential_a_training_moves_points_between_unlocked_properties_and_abandon_keeps_them()
     {
-        var (gate, role, pet) = await EnterAsync("ada", "艾达");
+        var (gate, role, info) = await EnterAsync("ada", "艾达");
+        ulong pet = info.m_DBID;
         using (gate)
         {
             Store.ChangePets(role, d => { d.Pets[0].Accepted[0] = 10; d.Pets[0].Accepted[3] = 3; return 0; });
@@ -113,7 +92,8 @@ public sealed class PetTrainingGateTests : IDisposable
     [Fact]
     public async Task A_rebirth_needs_the_caps_and_its_break_stones_and_resets_the_level()
     {
-        var (gate, role, pet) = await EnterAsync("ren", "任");
+        var (gate, role, info) = await EnterAsync("ren", "任");
+        ulong pet = info.m_DBID;
         using (gate)
         {
             var (needLevel, needUp, needBr, toLevel, _, _) = PetCatalogue.Rebirth(0);
