@@ -61,7 +61,7 @@ public static class PetTrainingWindow
         Common.Sprite(zl.Child("bg").At(-40, 0), "panel_dark", 140, 36, 4);
         PetWindows.Digits(zl, 5);
         var icon = Ui.Collider(At(root, T.ModelLeft).At(-330, 90), 220, 120);
-        Head(icon.Child(T.PetIcon), 6);
+        Head(icon.Child(T.PetIcon).Child(T.IconHead), 6);
         var reborn = At(root, T.ReBorn).At(-200, 90).Inactive();
         Pet.Sprite(reborn.Child("num"), "LuoMaShuZi1", 36, 28, 6, false);
         var prop = root.Child(T.ModelProp).At(-330, -40);
