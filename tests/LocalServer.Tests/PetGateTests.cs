@@ -7,7 +7,7 @@ using static Protocol.HeaderProto;
 namespace LocalServer.Tests;
 
 /// <summary>The gate's pets: a new role's first pet, the growth and item requests answered in the client's order, refusals that change nothing, and the state after a restart.</summary>
-public sealed class PetGateTests : IDisposable
+public sealed partial class PetGateTests : IDisposable
 {
     readonly TestServer _server = new();
     public void Dispose() => _server.Dispose();

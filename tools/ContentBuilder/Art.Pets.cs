@@ -31,6 +31,7 @@ public sealed partial class Art
             new("zms", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0xc0, 0xa0, 0x40), "牧")),
             // The growth panel's marks: lit evolve stars, war marks, soul crystals.
             new("x1", 28, 28, 0, (c, r) => Star(c, r, new SKColor(0xff, 0x80, 0x30), true)),
+            new("x4", 28, 28, 0, (c, r) => Star(c, r, new SKColor(0xff, 0x40, 0xc0), true)),
             new("cz", 44, 22, 6, (c, r) => { Rounded(c, r, new SKColor(0x30, 0x90, 0x40), 6); Text(c, r, "出战", 14, SKColors.White); }),
             new("cz2", 44, 22, 6, (c, r) => { Rounded(c, r, new SKColor(0x30, 0x70, 0x90), 6); Text(c, r, "助战", 14, SKColors.White); }),
             new("hj", 56, 56, 0, (c, r) => Emblem(c, r, new SKColor(0x90, 0x40, 0xc0), "晶")),

@@ -29,6 +29,8 @@ public static class PetWindows
         content.BundleOf(BundleGlobal.ResNameToBundleName(P.ListPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
         content.Add(P.CallPath, Call());
         PetGrowWindow.Add(content);
+        PetTrainingWindow.Add(content);
+        PetReBornWindow.Add(content);
         foreach (var k in Tables.PetSet.Kinds) content.Add(P.PaintingFolder + "tachie_" + k.Model + ".png", art.PetPainting(k.Name, k.Quality));
         content.Add(P.GlowEffect, new Node("Fx_Qidao_001").Add(new Node("body").Scaled(0.6f, 0.05f, 0.6f)
             .With("MeshFilter", ("Primitive", "Cylinder"))

@@ -21,6 +21,10 @@ public static partial class Tables
         ("NotEnoughBreaksForReBorn", "战魂突破等级不足，无法重生"), ("NotEnoughJinHuaForReBorn", "战魂进化等级不足，无法重生"),
         ("petNeedReBornToJinHua", "需要重生后才能继续进化"), ("petNeedReBornToBreak", "需要重生后才能继续突破"),
         ("BonusGet", "{0}的奖励："), ("HasLock", "已锁定"), ("HasUnLock", "已解锁"),
+        ("Dodge", "闪避"), ("Cri", "暴击"), ("Flex", "韧性"), ("CriDmg", "暴击伤害"), ("CriDmgDef", "暴伤抵抗"),
+        ("petTrainLevelLimitMsg", "角色达到{0}级后开启战魂训练"), ("PetPotentailFruitCountUnSatify", "潜能果不足"),
+        ("petReBornBtnSure", "确定要消耗以下物品重生该战魂吗"), ("HaveItems", "当前拥有:"), ("ItemNotEnough", "{0}不足！"),
+        ("petReachBreaksMax", "突破已达上限"), ("petReachJinHuaMax", "进化已达上限"), ("petSkillsWakeMax", "技能栏位已全部开启"), ("petEquipsWakeMax", "装备栏位已全部开启"),
         ("petHPlow", "没有可出战的战魂"), ("petActive", "该组战魂正在出战"), ("petCooldown", "战魂休整中，请稍后再试"),
     ];
 
@@ -122,7 +126,7 @@ public static partial class Tables
             for (int r = 0; r <= PetCatalogue.MaxRebirth; r++)
             {
                 var (needLevel, needUp, needBr, toLevel, toUp, toBr) = PetCatalogue.Rebirth(r);
-                re.Add([re.Count + 1, re.Count + 1, k.Tid, r, needLevel, needUp, needBr, toLevel, toUp, toBr, PetCatalogue.BreakStone, 5, 0, 0, 0, 0, k.Prefab, "tachie_" + k.Model]);
+                re.Add([re.Count + 1, re.Count + 1, k.Tid, r, needLevel, needUp, needBr, toLevel, toUp, toBr, PetCatalogue.RebirthCost.Item, PetCatalogue.RebirthCost.Count, 0, 0, 0, 0, k.Prefab, "tachie_" + k.Model]);
             }
         }
         files[P("dmkzpetexconfig.petups-2.bytes")] = ups.ToBytes();

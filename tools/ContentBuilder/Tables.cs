@@ -174,7 +174,7 @@ public static partial class Tables
         yield return (P("newinfo.txt"), Csv(["type", "children"],
             [(int)NewInfoType.Type_All, "2;3;5;13"], [(int)NewInfoType.Type_Item, ""], [(int)NewInfoType.Type_PVP, "14;15"]));
 
-        object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1]];
+        object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
         yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows()]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);

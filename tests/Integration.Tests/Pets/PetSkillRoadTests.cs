@@ -20,20 +20,8 @@ public sealed class PetSkillRoadTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
-
-    /// <summary>Town → "宠物" → the first card's growth button, by mouse; gives the panel.</summary>
-    GameObject OpenGrowPanel()
-    {
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
-        var card = zqUIPetControl.List!.GetComponent<zqUIPetListPnl>()!.Cards().First(c => c.GameObject.ActiveSelf);
-        _h.Pointer.Click(card.Transform.Find(P.CallClick)!.GameObject);
-        _h.Road.Until(() => zqUIPetControl.Grow is { ActiveInHierarchy: true }, "the growth panel");
-        _h.Idle();
-        return zqUIPetControl.Grow!;
-    }
+    bool Said(string text) => PetGrowRoad.Said(_h, text);
+    GameObject OpenGrowPanel() => PetGrowRoad.OpenGrowPanel(_h);
 
     [Fact]
     public void The_first_skill_of_the_first_pet_is_learned_from_the_growth_panels_skill_tab()

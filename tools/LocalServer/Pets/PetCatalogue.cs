@@ -124,6 +124,9 @@ public sealed class PetCatalogue
     public static int ProtectCost(int locks) => locks * 2;
     public const int TrainMax = 300, FoodMax = 20;
 
+    /// <summary>What a rebirth costs from the pet materials.</summary>
+    public static (int Item, int Count) RebirthCost => (BreakStone, 5);
+
     public static PetCatalogue Sample()
     {
         var c = new PetCatalogue();

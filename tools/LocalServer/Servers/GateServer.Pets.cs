@@ -358,7 +358,7 @@ public sealed partial class GateServer
                 Array.Clear(pet.Offered);
                 return new([new SC_PET_RESET_ACK { m_PetUUID = r.m_PetUUID, m_ErrorCode = 0 }], PetsAfter: true);
             }
-            case CS_PET_RE_REQ r: Rebirth(OwnedPet(d, r.m_PetUUID)); return new([new SC_PET_RE_ACK { m_PetUUID = r.m_PetUUID }]);
+            case CS_PET_RE_REQ r: Rebirth(d, OwnedPet(d, r.m_PetUUID)); return new([new SC_PET_RE_ACK { m_PetUUID = r.m_PetUUID }]);
             case CS_GATHER_ITEM_MERGE_REQ r: Summon(d, r.m_TID); return new([new SC_GATHER_ITEM_MERGE_ACK { m_TID = r.m_TID }]);
             case CS_PET_EQUIP_REQ r: Wear(d, OwnedPet(d, r.m_PetUUID), r.m_ItemUUID, r.m_IsEquip); return new([], Money: true);
             case CS_PET_EVENT_REQ r:
@@ -444,15 +444,30 @@ public sealed partial class GateServer
         return (current + 1, current);
     }
 
+    /// <summary>
+    /// A training rolls a change for every unlocked property and spends a potential point; without
+    /// potential it only moves points from one unlocked property to another.
+    /// </summary>
     static void Train(PetData d, PetRow pet, ulong[] locked)
     {
-        if (pet.Potential < 1) throw No(1, "no potential left");
+        var open = Enumerable.Range(0, pet.Offered.Length).Where(i => !locked.Contains((ulong)(21 + i))).ToList();
+        if (locked.Any(t => t is < 21 or > 26) || locked.Distinct().Count() != locked.Length) throw No(1, "not a trainable property");
+        if (pet.Potential < 1 && (open.Count < 2 || open.All(i => pet.Accepted[i] == 0))) throw No(1, "no potential and nothing to adjust");
         if (d.Count(PetCatalogue.TrainingStone) < PetCatalogue.TrainCost) throw No(2, "too few training stones");
         if (!d.Take(PetCatalogue.ProtectSpell, PetCatalogue.ProtectCost(locked.Length))) throw No(3, "too few protect spells");
         d.Take(PetCatalogue.TrainingStone, PetCatalogue.TrainCost);
-        pet.Potential--;
-        for (int i = 0; i < pet.Offered.Length; i++)
-            pet.Offered[i] = locked.Contains((ulong)(21 + i)) ? 0 : Random.Shared.Next(-4, 16);
+        Array.Clear(pet.Offered);
+        if (pet.Potential >= 1)
+        {
+            pet.Potential--;
+            foreach (int i in open) pet.Offered[i] = Random.Shared.Next(-4, 16);
+            return;
+        }
+        int from = open.Where(i => pet.Accepted[i] > 0).OrderBy(_ => Random.Shared.Next()).First();
+        int to = open.Where(i => i != from).OrderBy(_ => Random.Shared.Next()).First();
+        int moved = Random.Shared.Next(1, Math.Min(pet.Accepted[from], 5) + 1);
+        pet.Offered[from] = -moved;
+        pet.Offered[to] = moved;
     }
 
     /// <summary>The offered values join the accepted ones up to their cap; what the cap turns away comes back as potential.</summary>
@@ -472,11 +487,12 @@ public sealed partial class GateServer
         return returned;
     }
 
-    static void Rebirth(PetRow pet)
+    static void Rebirth(PetData d, PetRow pet)
     {
         if (pet.Re >= PetCatalogue.MaxRebirth) throw No(1, "at the highest rebirth level");
         var (needLevel, needUp, needBr, toLevel, toUp, toBr) = PetCatalogue.Rebirth(pet.Re);
         if (pet.Level < needLevel || pet.Up < needUp || pet.Br < needBr) throw No(2, "the rebirth's needs are not met");
+        if (!d.Take(PetCatalogue.RebirthCost.Item, PetCatalogue.RebirthCost.Count)) throw No(3, "too few break stones");
         pet.Re++;
         pet.Level = toLevel;
         pet.Exp = 0;

@@ -3,13 +3,6 @@ using static Protocol.CliProto;
 
 namespace ZQ;
 
-/// <summary>One trainable property row of the training window: its property type and whether it is locked.</summary>
-public sealed class zqPetSecondProp
-{
-    public int type;
-    public bool bLock;
-}
-
 // The growth requests: potions, evolve, break, skills, training, rebirth and reset. The pet's new
 // values come back in its single update; the replies show the results.
 public static partial class zqPetMsg
@@ -96,6 +89,7 @@ public static partial class zqPetMsg
     public static bool Send_CS_PET_USE_POTENTIAL_FOOD_REQ(ulong uuPetDBID, int ItemId, int ItemNum)
     {
         Send(new CS_PET_USE_POTENTIAL_FOOD_REQ { m_PetDBID = uuPetDBID, m_ItemId = ItemId, m_ItemNum = ItemNum });
+        TrainingWindow?.RefleshTopRightTrainingPotentialInfoAnm(true);
         Busy(true);
         return true;
     }
@@ -159,19 +153,40 @@ public static partial class zqPetMsg
         Busy(false);
     }
 
-    public static void msg_SC_PET_TRAIN_ACK(int id, SC_PET_TRAIN_ACK msg) => Busy(false);
-    public static void msg_SC_PET_ACCEPT_TRAIN_ACK(int id, SC_PET_ACCEPT_TRAIN_ACK msg) => Busy(false);
-    public static void msg_SC_PET_ABANDON_TRAIN_ACK(int id, SC_PET_ABANDON_TRAIN_ACK msg) => Busy(false);
+    public static void msg_SC_PET_TRAIN_ACK(int id, SC_PET_TRAIN_ACK msg)
+    {
+        Busy(false);
+        if (msg.m_Error == 0) TrainingWindow?.OnTrained();
+    }
+
+    public static void msg_SC_PET_ACCEPT_TRAIN_ACK(int id, SC_PET_ACCEPT_TRAIN_ACK msg)
+    {
+        Busy(false);
+        if (msg.m_Error == 0) TrainingWindow?.OnAccepted(msg.m_ReturnPotential);
+    }
+
+    public static void msg_SC_PET_ABANDON_TRAIN_ACK(int id, SC_PET_ABANDON_TRAIN_ACK msg)
+    {
+        Busy(false);
+        if (msg.m_Error == 0) TrainingWindow?.OnAbandoned();
+    }
 
     public static void msg_SC_PET_USE_POTENTIAL_FOOD_ACK(int id, SC_PET_USE_POTENTIAL_FOOD_ACK msg)
     {
         Busy(false);
         if (msg.m_Error != 0) ResultLine("使用潜能果失败!");
+        else if (TrainingWindow != null) ResultLine("使用潜能果成功!");
+        TrainingWindow?.RefleshTopRightTrainingPotentialInfoAnm(false);
     }
 
     public static void msg_SC_PET_RE_ACK(int id, SC_PET_RE_ACK msg)
     {
         Busy(false);
+        if (zqUIPetControl.ReBorn is { ActiveSelf: true } w && w.GetComponent<zqUIPetReBornPnl>() is { } panel)
+        {
+            panel.ReflashUI(msg.m_PetUUID);
+            panel.PetWakeSuccess(msg.m_PetUUID);
+        }
         ResultLine("战魂重生成功!");
     }
 

@@ -78,5 +78,7 @@ public static class PetWindowPaths
         new(BigTipPath, false, [TipClose, TipName, TipJob, TipDesc, TipScore, ModelArea, "skills/skill0", "pstar0/pstar5"]),
         new(CallPath, false, [AnmPanel, AnmPanel + "/" + PetView, CallTitle, CallName, CallEffect, CallEffectBg, AnmClose, CallBlink]),
         .. PetGrowPaths.Windows,
+        .. PetTrainingPaths.Windows,
+        .. PetReBornPaths.Windows,
     ];
 }

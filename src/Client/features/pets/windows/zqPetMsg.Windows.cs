@@ -5,6 +5,9 @@ namespace ZQ;
 // What the pet messages redraw of the open pet windows: a window that is not there is left alone.
 public static partial class zqPetMsg
 {
+    /// <summary>The training window, while it is up.</summary>
+    static zqUIPetTrainingWnd? TrainingWindow => zqUIPetControl.Training is { ActiveSelf: true } t ? t.GetComponent<zqUIPetTrainingWnd>() : null;
+
     static zqUIPetWarPnl? WarWindow => zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true);
 
     /// <summary>The list shows the store again after any change of the pets, their team or their fragments.</summary>
@@ -33,6 +36,8 @@ public static partial class zqPetMsg
     static void RefreshGrowPanel(ulong pet)
     {
         if (zqUIPetControl.Grow is { ActiveSelf: true } g && g.GetComponent<zqUIPetGrowPnl_1>() is { } panel && panel.m_uuDBID == pet) panel.OnPetChanged();
+        TrainingWindow?.RefleshTopRightTrainingUI();
+        if (zqUIPetControl.ReBorn is { ActiveSelf: true } r && r.GetComponent<zqUIPetReBornPnl>() is { } reborn && reborn.m_uuDBID == pet) reborn.ReflashUI(pet);
     }
 
     /// <summary>

@@ -10,10 +10,10 @@ namespace ZQ;
 /// job filters and the war panel's filters, and starts the summon from fragments. Its static close
 /// routine is also how the Back key closes the topmost pet window. Holding "btnQuickSelect" repeats
 /// its click every 0.5 s. An owned pet's card opens its growth panel; the growth panel's tabs,
-/// close and success-panel closes are here too. Windows this client does not have yet (bag,
-/// training, rebirth …) answer that the system is not open.
+/// close and success-panel closes are here too; the training window's buttons are in its own file,
+/// the rebirth panel's too. Windows this client does not have yet (bag …) answer that the system is not open.
 /// </summary>
-public sealed class zqUIPetBtnClick : Behaviour
+public sealed partial class zqUIPetBtnClick : Behaviour
 {
     public const string QuickSelect = "btnQuickSelect";
     public const string NotEnoughFragmentsTip = "宠物ID无效！";
@@ -73,6 +73,7 @@ public sealed class zqUIPetBtnClick : Behaviour
     public static void Dispatch(GameObject button)
     {
         string name = button.Name;
+        if (DispatchTraining(name) || DispatchReBorn(name)) return;
         int job = Array.IndexOf(P.JobRadios, name);
         if (job >= 0)
         {
@@ -112,13 +113,6 @@ public sealed class zqUIPetBtnClick : Behaviour
             case PetGrowPaths.Close: zqUIPetGrowPnl_1.Panel?.ClosePanel(); return;
             case PetGrowPaths.UpClose: zqUIPetGrowPnl_1.Panel?.CloseStrongSuccessPnl(); return;
             case PetGrowPaths.BrClose: zqUIPetGrowPnl_1.Panel?.CloseTupoSuccessPnl(); return;
-            // Training and rebirth are not in this client yet.
-            case PetGrowPaths.TrainButton: zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); return;
-            case PetGrowPaths.ReBornButton:
-                if (zqUIPetGrowPnl_1.Panel?.m_PetInfo is { } grown && zqNewPetMgr.Instance?.IsPetTIDInReBornTable((int)grown.TemplateID) == true)
-                    zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
-                else zqUICharacter.Instance?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("petCantReBorn") ?? string.Empty, MSGCOLOR.Yellow);
-                return;
             case P.WarButton: Control?.ActivePetWarPnl(null, -1, 0); return;
             case P.WarClone: WarPanel?.OnResetCardSelected(); return;
             // Rebirth is not in this client yet: its button answers as a system not open does.
@@ -271,6 +265,8 @@ public sealed class zqUIPetBtnClick : Behaviour
         ui.RegisterEscape(EscapeGroup.Pets, "petAnm", () => zqUIPetControl.Call is { ActiveSelf: true } || ListPanel?.SummonShown == true, () => DoCloseClick(P.AnmClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petUpSuccess", () => zqUIPetGrowPnl_1.Panel?.m_PetUpSuccessPnl is { ActiveInHierarchy: true }, () => zqUIPetGrowPnl_1.Panel?.CloseStrongSuccessPnl());
         ui.RegisterEscape(EscapeGroup.Pets, "petBrSuccess", () => zqUIPetGrowPnl_1.Panel?.m_PetBrSuccessPnl is { ActiveInHierarchy: true }, () => zqUIPetGrowPnl_1.Panel?.CloseTupoSuccessPnl());
+        ui.RegisterEscape(EscapeGroup.Pets, "petReBorn", () => zqUIPetControl.ReBorn is { ActiveSelf: true }, CloseReBorn);
+        ui.RegisterEscape(EscapeGroup.Pets, "petTraining", () => zqUIPetControl.Training is { ActiveSelf: true }, CloseTraining);
         ui.RegisterEscape(EscapeGroup.Pets, "petGrow", () => zqUIPetControl.Grow is { ActiveSelf: true }, () => zqUIPetGrowPnl_1.Panel?.ClosePanel());
         ui.RegisterEscape(EscapeGroup.Pets, "petPro", () => ListPanel?.ProShown == true, () => DoCloseClick(P.ProClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petList", () => zqUIPetControl.List is { ActiveSelf: true }, () => DoCloseClick(P.ListClose));

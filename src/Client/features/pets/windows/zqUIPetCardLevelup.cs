@@ -62,7 +62,8 @@ public sealed class zqUIPetWaterIcon : Behaviour
     public int RemainItemCount => itemCount - selectCount;
     bool CanEat => canEatExpCallback?.Invoke() ?? true;
     public int GetSingleExp() => m_waterInfo?.PetExp ?? 0;
-    public ulong GetExp() => (ulong)(uint)(GetSingleExp() * selectCount);
+    /// <summary>The selected potions' experience, multiplied in 64 bits (50 000 × 50 000 must not wrap).</summary>
+    public ulong GetExp() => (ulong)Math.Max(0L, (long)GetSingleExp() * selectCount);
     public SExpInfo? GetExpInfo() => selectCount < 1 || m_waterInfo == null ? null : new SExpInfo { m_TID = m_waterInfo.ID, m_Count = selectCount };
 
     public void OnClick()
@@ -76,10 +77,17 @@ public sealed class zqUIPetWaterIcon : Behaviour
         pressTime = 0.5f;
     }
 
-    protected override void Update()
+    /// <summary>A slot hidden or destroyed while held gets its release: the hold does not go on when it shows again.</summary>
+    protected override void OnDisable() => isPressDown = false;
+    protected override void OnDestroy() => isPressDown = false;
+
+    protected override void Update() => Tick(Time.UnscaledDeltaTime);
+
+    /// <summary>One frame of a hold in real time.</summary>
+    public void Tick(float dt)
     {
         if (!isPressDown || selectCount >= itemCount) return;
-        if (pressTime > 0) pressTime -= Time.UnscaledDeltaTime;
+        if (pressTime > 0) pressTime -= dt;
         if (pressTime > 0 || !CanEat) return;
         pressTime = 0.125f;
         SelectCount = selectCount + 1;

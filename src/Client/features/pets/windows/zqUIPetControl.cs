@@ -12,7 +12,7 @@ namespace ZQ;
 /// enters again. A second entry before the asset arrives asks again, but its callback finds the
 /// window made and drops its arguments. Closing only deactivates a window.
 /// </summary>
-public sealed class zqUIPetControl : Singleton<zqUIPetControl>
+public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
 {
     public static GameObject? m_UIPetListPnl, m_UIPetWarPnl, m_UIPetBigTipPnl, m_UIPetCallWnd, m_UIPetGrowPnl;
 
@@ -29,7 +29,7 @@ public sealed class zqUIPetControl : Singleton<zqUIPetControl>
     /// <summary>A client life starts with no pet window, no pick and no show model: an earlier life's are not this one's.</summary>
     public static void ResetStatics()
     {
-        m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = m_UIPetGrowPnl = null;
+        m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = m_UIPetGrowPnl = m_UIPetTrainingWnd = m_UIPetReBornWnd = null;
         zqUIPetGrowPnl_1.m_PetModel = null;
         zqUIPetGrowPnl_1.m_nPetTemplateID = 0;
         zqUIPetUpSuccessPnl.ResetStatics();
@@ -39,19 +39,19 @@ public sealed class zqUIPetControl : Singleton<zqUIPetControl>
     }
 
     /// <summary>A window destroyed by anyone else counts as not made.</summary>
-    static GameObject? Alive(GameObject? w) => w is { IsAlive: true } ? w : null;
+    internal static GameObject? Alive(GameObject? w) => w is { IsAlive: true } ? w : null;
 
-    static void HidePrevious(GameObject? pre) => pre?.SetActive(false);
+    internal static void HidePrevious(GameObject? pre) => pre?.SetActive(false);
 
     /// <summary>The first-load road: the wait mark, then the asset with the entry's arguments in the bag.</summary>
-    static void Load(string path, ResLoadDelegate cb, ResLoadParams bag)
+    internal static void Load(string path, ResLoadDelegate cb, ResLoadParams bag)
     {
         zqUILoading.ActiveSmallLoadingUI(true, 60);
         zqResourceMgr.Instance.LoadResourceImmediately(path, cb, bag, typeof(GameObject));
     }
 
     /// <summary>The load callback's common steps; null when the window exists already or the asset is missing.</summary>
-    static GameObject? Place(ref GameObject? field, object? asset, float z)
+    internal static GameObject? Place(ref GameObject? field, object? asset, float z)
     {
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         if (Alive(field) != null) return null;
@@ -68,7 +68,7 @@ public sealed class zqUIPetControl : Singleton<zqUIPetControl>
         return go;
     }
 
-    static T? Arg<T>(object? v, T? fallback = default) => v is T t ? t : fallback;
+    internal static T? Arg<T>(object? v, T? fallback = default) => v is T t ? t : fallback;
 
     // ---- the list ------------------------------------------------------------------------------
 

@@ -47,6 +47,10 @@ public sealed class zqUIPetWaterEvent : Behaviour
         ResetHold(down);
     }
 
+    /// <summary>A button hidden or destroyed while held (its panel closed) gets its release: feeding does not go on when the panel opens again.</summary>
+    protected override void OnDisable() => ResetHold(false);
+    protected override void OnDestroy() => ResetHold(false);
+
     protected override void Update() => Tick(Time.UnscaledDeltaTime);
 
     /// <summary>One frame of a hold in real time.</summary>

@@ -1,0 +1,25 @@
+namespace ZQ;
+
+/// <summary>The rebirth panel's asset and the object names its code looks up or dispatches on.</summary>
+public static class PetReBornPaths
+{
+    public const string Path = PetWindowPaths.Folder + "PetReBornPnl.prefab", Clone = "PetReBornPnl(Clone)";
+    public const string Close = "petReBornClose", Background = "bg_grey", ReBornButton = "leftPetReBornBtn", WakeSuccess = "btnPetWakeSuccess";
+    public const string Base = "leftPetBaseInfoPnl", PetIcon = Base + "/PetIcon", Job = Base + "/picJob", Name = Base + "/lbName", WarMark = Base + "/picCz", Power = Base + "/zlBg",
+        Stars = Base + "/pstars", Mark = Base + "/ReBornLevel";
+    public static readonly string[] Rows = ["rows/BreaksInfo", "rows/JinhuaInfo", "rows/WakeSkillInfo", "rows/WakeEquipInfo"];
+    public const string Now = "lbLevel1", Arrow = "arrowZl", After = "lbLevel2", Max = "lbLevelMax", Stars1 = "pstars1", Stars2 = "pstars2";
+    public const string IconFirst = "icon_zsdjs", IconSecond = "icon_zsjz";
+
+    static readonly string[] LookedUp =
+    [
+        Close, Background, ReBornButton, ReBornButton + "/Background", WakeSuccess, Base, PetIcon, Job, Name, WarMark, Power,
+        .. Enumerable.Range(0, 6).Select(i => Power + "/num" + ConfigNumber.Text(i)), .. Enumerable.Range(0, 6).Select(i => Stars + "/pstar" + ConfigNumber.Text(i)),
+        Mark, Mark + "/Level", Mark + "/Level/num", Mark + "/canDo",
+        .. Rows.SelectMany(r => new[] { r, r + "/" + Arrow, r + "/" + Max }),
+        .. new[] { Rows[0], Rows[2], Rows[3] }.SelectMany(r => new[] { r + "/" + Now, r + "/" + After }),
+        .. Enumerable.Range(0, 6).SelectMany(i => new[] { Rows[1] + "/" + Stars1 + "/pstar" + ConfigNumber.Text(i), Rows[1] + "/" + Stars2 + "/pstar" + ConfigNumber.Text(i) }),
+    ];
+
+    public static RoadAsset[] Windows => [new(Path, false, LookedUp)];
+}

@@ -1,0 +1,30 @@
+using Engine;
+
+namespace ZQ;
+
+public sealed partial class zqUIPetControl
+{
+    public static GameObject? m_UIPetReBornWnd;
+
+    public static GameObject? ReBorn => Alive(m_UIPetReBornWnd);
+
+    /// <summary>Opens the rebirth panel on a pet; the previous window hides while it is up.</summary>
+    public void ActivePetReBornWnd(GameObject? PreWnd, ulong uuDBID)
+    {
+        if (Alive(m_UIPetReBornWnd) is not { } wnd)
+        {
+            Load(PetReBornPaths.Path, LoadPetReBornWnd, new ResLoadParams { userdata0 = PreWnd, userdata1 = uuDBID });
+            return;
+        }
+        HidePrevious(PreWnd);
+        wnd.SetActive(true);
+        wnd.GetComponent<zqUIPetReBornPnl>()?.ReflashUI(uuDBID);
+        WndAni.ShowWndAniImm(wnd, PetReBornPaths.Background);
+    }
+
+    public void LoadPetReBornWnd(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref m_UIPetReBornWnd, asset, 0) == null) return;
+        ActivePetReBornWnd(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, zqPetProperty.EmptyId));
+    }
+}

@@ -1,0 +1,52 @@
+using Engine;
+using T = ZQ.PetTrainingPaths;
+
+namespace ZQ;
+
+public sealed partial class zqUIPetBtnClick
+{
+    static zqUIPetTrainingWnd? TrainingWnd => zqUIPetTrainingWnd.Window;
+
+    /// <summary>The level a hero needs before pets can be trained ("petTrainLevelLmt"; none when the row is missing).</summary>
+    public static int TrainLevelLimit() => zqConfDataMgr.Instance.GetConfigValue("petTrainLevelLmt");
+
+    static int HeroLevel => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar?.Property?.Level ?? 0 : 0;
+
+    /// <summary>The growth panel's training button: the window opens on the panel's pet, the panel hides behind it.</summary>
+    static void OpenTrainingFromGrowth()
+    {
+        int limit = TrainLevelLimit();
+        if (HeroLevel < limit)
+        {
+            string text = zqConfDataMgr.Instance.GetShowStr("petTrainLevelLimitMsg") ?? "{0}";
+            Ui?.ShowMsgLine(text.Replace("{0}", ConfigNumber.Text(limit), StringComparison.Ordinal), MSGCOLOR.Yellow);
+            return;
+        }
+        if (zqUIPetGrowPnl_1.Panel is not { } grow || !zqPetProperty.IsValidId(grow.m_uuDBID)) return;
+        Control?.ActivePetTraingWnd(zqUIPetControl.Grow, true, grow.m_uuDBID);
+    }
+
+    /// <summary>The training window's buttons; false for any other name.</summary>
+    static bool DispatchTraining(string name)
+    {
+        switch (name)
+        {
+            case PetGrowPaths.TrainButton: OpenTrainingFromGrowth(); return true;
+            case T.Train: TrainingWnd?.OnTrainClicked(); return true;
+            case T.ReTrain: TrainingWnd?.OnReTrainClicked(); return true;
+            case T.Quit: TrainingWnd?.OnQuitClicked(); return true;
+            case T.Direct: TrainingWnd?.OnDirectClicked(); return true;
+            case T.AddPotential: TrainingWnd?.OnFruitClicked(); return true;
+            case T.Close: CloseTraining(); return true;
+        }
+        return false;
+    }
+
+    /// <summary>The close button, as the Back key: opened from the growth panel, that panel comes back on the same pet.</summary>
+    static void CloseTraining()
+    {
+        if (TrainingWnd is not { } w) return;
+        if (w.m_bFromPetGrow && zqUIPetControl.Grow is { } grow) grow.SetActive(true);
+        w.ClosePanel();
+    }
+}

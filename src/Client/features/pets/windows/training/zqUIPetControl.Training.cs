@@ -1,0 +1,34 @@
+using Engine;
+
+namespace ZQ;
+
+public sealed partial class zqUIPetControl
+{
+    public static GameObject? m_UIPetTrainingWnd;
+
+    public static GameObject? Training => Alive(m_UIPetTrainingWnd);
+
+    /// <summary>
+    /// Opens the training window: from the list with no pet (the first sorted pet is shown), from
+    /// the growth panel with that panel's pet. The previous window hides while it is up.
+    /// </summary>
+    public void ActivePetTraingWnd(GameObject? PreWnd, bool bFromPetGrow, ulong uuDBID)
+    {
+        if (Alive(m_UIPetTrainingWnd) is not { } wnd)
+        {
+            Load(PetTrainingPaths.Path, LoadPetTrainingWnd, new ResLoadParams { userdata0 = PreWnd, userdata1 = bFromPetGrow ? 1 : 0, userdata2 = uuDBID });
+            return;
+        }
+        m_HasPetTrainWndOpened = true;
+        HidePrevious(PreWnd);
+        wnd.SetActive(true);
+        wnd.GetComponent<zqUIPetTrainingWnd>()?.ActivePetTraingWnd(wnd, bFromPetGrow, uuDBID);
+        WndAni.ShowWndAniImm(wnd, PetTrainingPaths.Background);
+    }
+
+    public void LoadPetTrainingWnd(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref m_UIPetTrainingWnd, asset, PetTrainingPaths.Z) == null) return;
+        ActivePetTraingWnd(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, 0) == 1, Arg(bag?.userdata2, zqPetProperty.EmptyId));
+    }
+}

@@ -1,0 +1,26 @@
+using Engine;
+using Integration.Tests.Campaign;
+using ZQ;
+using P = ZQ.PetWindowPaths;
+
+namespace Integration.Tests.Pets;
+
+/// <summary>The road to an owned pet's growth panel by mouse, and the message lines shown on the way.</summary>
+static class PetGrowRoad
+{
+    /// <summary>Town → "宠物" → the first card's growth button; gives the panel.</summary>
+    public static GameObject OpenGrowPanel(CampaignHarness h)
+    {
+        h.Pointer.Click(h.Town("MainCity/topbtns/Btn_Pet"));
+        h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
+        h.Idle();
+        var card = zqUIPetControl.List!.GetComponent<zqUIPetListPnl>()!.Cards().First(c => c.GameObject.ActiveSelf);
+        h.Pointer.Click(card.Transform.Find(P.CallClick)!.GameObject);
+        h.Road.Until(() => zqUIPetControl.Grow is { ActiveInHierarchy: true }, "the growth panel");
+        h.Idle();
+        return zqUIPetControl.Grow!;
+    }
+
+    public static bool Said(CampaignHarness h, string text) =>
+        h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
+}

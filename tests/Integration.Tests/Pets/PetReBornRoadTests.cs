@@ -1,0 +1,77 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Pets;
+using ZQ;
+using G = ZQ.PetGrowPaths;
+using P = ZQ.PetWindowPaths;
+using R = ZQ.PetReBornPaths;
+
+namespace Integration.Tests.Pets;
+
+/// <summary>
+/// A pet reborn against the local gate, by mouse: the growth panel's "重生" opens the rebirth panel
+/// with what the rebirth raises, the question names the cost, the confirm pays and reborns, the
+/// summon panel shows "重生成功", the rows then show their highest texts and the button says why
+/// not; the close brings the growth panel back.
+/// </summary>
+public sealed class PetReBornRoadTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
+    bool Said(string text) => PetGrowRoad.Said(_h, text);
+
+    [Fact]
+    public void A_pet_at_its_caps_is_reborn_from_the_growth_panel_and_then_shows_its_highest_rows()
+    {
+        _h.EnterTown();
+        var (needLevel, needUp, needBr, _, _, _) = PetCatalogue.Rebirth(0);
+        _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => { var p = d.Pets[0]; p.Level = needLevel; p.Up = needUp; p.Br = needBr; d.Give(PetCatalogue.BreakStone, 5); });
+        _h.Road.Until(() => Store.mPetList.Values.First().Level == needLevel, "the pet at its caps");
+        var pet = Store.mPetList.Values.First();
+
+        _h.Pointer.Click(PetGrowRoad.OpenGrowPanel(_h).Transform.Find(G.ReBornButton)!.GameObject);
+        _h.Road.Until(() => zqUIPetControl.ReBorn is { ActiveInHierarchy: true }, "the rebirth panel");
+        _h.Idle();
+        var wnd = zqUIPetControl.ReBorn!;
+        GameObject Part(string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("the panel lacks " + path);
+        string Text(string path) => Part(path).GetComponent<UILabel>()!.Text;
+
+        Assert.False(zqUIPetControl.Grow!.ActiveSelf);
+        var (_, _, nextBr, _, _, _) = PetCatalogue.Rebirth(1);
+        Assert.Equal((needBr.ToString(), nextBr.ToString()), (Text(R.Rows[0] + "/" + R.Now), Text(R.Rows[0] + "/" + R.After)));
+        Assert.True(Part(R.Rows[1] + "/" + R.Stars1).ActiveSelf && Part(R.Rows[1] + "/" + R.Stars2).ActiveSelf);
+        Assert.Equal("0个", Text(R.Rows[3] + "/" + R.Now));
+        Assert.Equal("btn_shop", Part(R.ReBornButton + "/Background").GetComponent<UISprite>()!.SpriteName);
+        Assert.True(Part(R.Mark + "/canDo").ActiveSelf);
+
+        _h.Pointer.Click(Part(R.ReBornButton));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the rebirth question");
+        _h.Idle(10);
+        var question = _h.Ui.msgBoxWnd!.GetComponentsInChildren<UILabel>(true).Select(l => l.Text).FirstOrDefault(t => t.Contains("重生", StringComparison.Ordinal)) ?? "";
+        Assert.Contains("[FFEE00]5[-]", question, StringComparison.Ordinal);
+        _h.Pointer.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => pet.m_ReBornLevel == 1 && Said("战魂重生成功!"), "the reborn pet");
+        Assert.Equal(1, _h.Store.GetPets(_h.RoleId).Pets[0].Re);
+        Assert.Equal(3, _h.Store.GetPets(_h.RoleId).Count(PetCatalogue.BreakStone));
+        _h.Road.Until(() => zqUIPetControl.Call is { ActiveInHierarchy: true }, "the rebirth show");
+        _h.Idle();
+        Assert.Equal(zqNewPetMgr.RebirthTitle, zqUIPetControl.Call!.GetComponentsInChildren<UILabel>(true).First(l => l.GameObject.Name == P.CallTitle).Text);
+        _h.Pointer.Click(zqUIPetControl.Call!.Transform.Find(P.AnmClose)!.GameObject);
+        _h.Road.Until(() => zqUIPetControl.Call is not { ActiveInHierarchy: true }, "the show closed");
+
+        // At the highest rebirth level: the rows' highest texts, the button greyed and saying why.
+        Assert.True(Part(R.Rows[0] + "/" + R.Max).ActiveSelf);
+        Assert.False(Part(R.Rows[0] + "/" + R.Now).ActiveSelf);
+        Assert.Equal("btn_shop_dis", Part(R.ReBornButton + "/Background").GetComponent<UISprite>()!.SpriteName);
+        Assert.True(Part(R.Mark + "/Level").ActiveSelf);
+        _h.Idle(10);
+        _h.Pointer.Click(Part(R.ReBornButton));
+        _h.Road.Until(() => Said("该战魂已达到最高重生等级"), "the highest level's line");
+
+        _h.Pointer.Click(Part(R.Close));
+        _h.Road.Until(() => !wnd.ActiveSelf && zqUIPetControl.Grow is { ActiveSelf: true }, "the growth panel back");
+    }
+}

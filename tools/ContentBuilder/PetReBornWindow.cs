@@ -1,0 +1,80 @@
+using ZQ;
+using P = ZQ.PetWindowPaths;
+using R = ZQ.PetReBornPaths;
+
+namespace ContentBuilder;
+
+/// <summary>The pet rebirth panel: the pet's base information, the four rows its next rebirth raises and the rebirth button.</summary>
+public static class PetReBornWindow
+{
+    static readonly Ui Pet = new(P.Atlas);
+    static readonly Ui Common = new(Art.CommonAtlas);
+    const string Click = nameof(zqUIPetBtnClick);
+
+    static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static Node At(Node root, string path) => PetWindows.At(root, path);
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        PetWindows.Label(parent, path, x, y, text, size, w, depth, colour);
+
+    public static void Add(ContentSet content) => content.Add(R.Path, Build());
+
+    static void StarRow(Node row, int depth)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var s = Pet.Sprite(row.Child("pstar" + N(i)).At(i * 20, 0), "x2", 18, 18, depth, false);
+            if (i == 5) s.Inactive();
+        }
+    }
+
+    static Node Build()
+    {
+        var root = Common.Panel(new Node("PetReBornPnl"), 46).With(nameof(zqUIPetReBornPnl));
+        Ui.Collider(Common.Sprite(root.Child(R.Background), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 900, 620, 1, "战魂重生"), 900, 620);
+        Common.Button(root, R.Close, 415, 275, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+
+        var info = root.Child(R.Base).At(-220, 120);
+        Common.Sprite(info.Child("frame"), "panel_dark", 380, 300, 2);
+        Pet.Sprite(At(root, R.Job).At(-160, 110), "zzs", 40, 40, 5, false);
+        Label(root, R.Name, -20, 110, "", 24, 220, 5, Ui.TitleColour);
+        Pet.Sprite(At(root, R.WarMark).At(140, 110), "cz", 44, 22, 5, false).Inactive();
+        var icon = At(root, R.PetIcon).At(-60, 20).Child(ZQ.PetTrainingPaths.IconHead);
+        Pet.Sprite(icon.Child("icon"), "cardbg", 72, 72, 6, false);
+        Pet.Sprite(icon.Child("color"), "IconFrame1", 76, 76, 7);
+        Label(icon, "txtLevel", 0, -32, "", 16, 80, 8);
+        // The code puts the row at x 84 (64 after a rebirth).
+        StarRow(At(root, R.Stars).At(84, -60), 5);
+        var zl = At(root, R.Power).At(160, 20);
+        Common.Sprite(zl.Child("bg").At(-40, 0), "panel_dark", 140, 36, 4);
+        PetWindows.Digits(zl, 5);
+        var mark = At(root, R.Mark).At(-150, 20).Inactive();
+        Pet.Sprite(mark.Child("Level").Child("num"), "LuoMaShuZi1", 36, 28, 6, false);
+        Label(mark, "canDo", 0, -30, "可重生", 16, 80, 6, "#60ff60");
+
+        string[] titles = ["突破上限", "进化上限", "技能栏位", "装备栏位"];
+        for (int r = 0; r < 4; r++)
+        {
+            // The row's origin sits at its left end: the code puts the evolve row's first stars at x 140 (129 after a rebirth).
+            var row = At(root, R.Rows[r]).At(20, 160 - r * 80);
+            Common.Sprite(row.Child("bg").At(200, 0), "panel", 400, 64, 2);
+            Label(row, "title", 60, 0, titles[r], 20, 100, 4, Ui.DimColour);
+            Label(row, R.Arrow, 265, 0, "→", 22, 30, 4);
+            Label(row, R.Max, 260, 0, "", 18, 240, 4, "#ffd060").Inactive();
+            if (r == 1)
+            {
+                StarRow(row.Child(R.Stars1).At(140, 0), 4);
+                StarRow(row.Child(R.Stars2).At(288, 0), 4);
+            }
+            else
+            {
+                Label(row, R.Now, 190, 0, "", 20, 100, 4);
+                Label(row, R.After, 330, 0, "", 20, 110, 4, "#60ff60");
+            }
+        }
+        var btn = Common.Button(root, R.ReBornButton, 220, -200, 180, 56, 20, label: "重生").With(Click);
+        Common.Sprite(btn.Child("Background"), "btn_shop_dis", 180, 56, 19);
+        Common.Button(root, R.WakeSuccess, -220, -200, 180, 56, 20, label: "重生展示", body: "btn_blue").With(Click);
+        return root;
+    }
+}

@@ -1,0 +1,132 @@
+using ZQ;
+using P = ZQ.PetWindowPaths;
+using T = ZQ.PetTrainingPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The pet training window: the pet card at the top left, the six property rows with their locks,
+/// the potential, the costs and the four buttons at the right, the owned pets along the bottom;
+/// and the accept effects it loads (the rows' training sweep is the divine window's).
+/// </summary>
+public static class PetTrainingWindow
+{
+    static readonly Ui Pet = new(P.Atlas);
+    static readonly Ui Common = new(Art.CommonAtlas);
+    const string Click = nameof(zqUIPetBtnClick);
+
+    static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static Node At(Node root, string path) => PetWindows.At(root, path);
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        PetWindows.Label(parent, path, x, y, text, size, w, depth, colour, pivot);
+
+    public static void Add(ContentSet content)
+    {
+        content.Add(T.Path, Build());
+        string[] colours = ["#60ff90", "#60c0ff", "#ffd060", "#c080ff", "#ff7060", "#60ffe0"];
+        for (int r = 0; r < 6; r++) content.Add(T.RowAcceptEffect(r), Effect("Fx_jieshouxunlian0" + N(r + 1), colours[r], 360, 44, 1 / 224.982f));
+        content.Add(T.AcceptHitEffect, Effect("Fx_jieshouxunlian_hit", "#ffffff", 110, 110, 1));
+        content.BundleOf(BundleGlobal.ResNameToBundleName(T.AcceptHitEffect)).Dependencies.Add(Art.CommonBundle);
+    }
+
+    /// <summary>A flash: a tinted glow that the window places and removes.</summary>
+    static Node Effect(string name, string colour, int w, int h, float scale)
+    {
+        var root = new Node(name).With("UIPanel", ("mDepth", 72));
+        var fx = root.Child("fx").Scaled(scale, scale, scale);
+        Common.Sprite(fx.Child("glow"), "white", w, h, 1, false, colour + "70");
+        return root;
+    }
+
+    static Node Button(Node root, string name, float x, float y, string text, int w = 150) =>
+        Common.Button(root, name, x, y, w, 52, 20, label: text).With(Click);
+
+    static Node Build()
+    {
+        var root = Common.Panel(new Node("PetTrainingPnl"), 45).With(nameof(zqUIPetTrainingWnd));
+        Ui.Collider(Common.Sprite(root.Child(T.Background), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 1220, 680, 1, "战魂训练"), 1220, 680);
+        Common.Button(root, T.Close, 575, 305, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+
+        // The pet card.
+        Common.Sprite(root.Child("leftFrame").At(-330, 20), "panel_dark", 520, 460, 2);
+        Pet.Sprite(At(root, T.Job).At(-560, 220), "zzs", 40, 40, 5, false);
+        Label(root, T.Name, -400, 220, "", 26, 240, 5, Ui.TitleColour);
+        Pet.Sprite(At(root, T.WarMark).At(-150, 220), "cz", 44, 22, 5, false).Inactive();
+        var stars = At(root, "stars").At(-530, 175);
+        var p0 = Pet.Sprite(stars.Child("pstar0").At(100, 0), "x2", 26, 26, 5, false);
+        for (int i = 1; i < 5; i++) Pet.Sprite(stars.Child("pstar" + N(i)).At(100 + i * 30, 0), "x2", 26, 26, 5, false);
+        Pet.Sprite(p0.Child("pstar5").At(150, 0), "x2", 26, 26, 5, false).Inactive();
+        var zl = At(root, T.Power).At(-140, 175);
+        Common.Sprite(zl.Child("bg").At(-40, 0), "panel_dark", 140, 36, 4);
+        PetWindows.Digits(zl, 5);
+        var icon = Ui.Collider(At(root, T.ModelLeft).At(-330, 90), 220, 120);
+        Head(icon.Child(T.PetIcon).Child(T.IconHead), 6);
+        var reborn = At(root, T.ReBorn).At(-200, 90).Inactive();
+        Pet.Sprite(reborn.Child("num"), "LuoMaShuZi1", 36, 28, 6, false);
+        var prop = root.Child(T.ModelProp).At(-330, -40);
+        string[] names = ["命中", "闪避", "暴击", "韧性", "暴伤", "暴抗"];
+        for (int i = 0; i < 6; i++)
+        {
+            float x = i % 2 == 0 ? -120 : 120, y = 40 - (i / 2) * 40;
+            string labelPath = T.PropLabels[i];
+            string line = labelPath.Split('/')[0];
+            Label(prop, line + "/name", x - 50, y, names[i], 18, 80, 5, Ui.DimColour);
+            Label(prop, labelPath, x + 40, y, "0", 18, 100, 5, Ui.TextColour, "Left");
+        }
+
+        // The rows, potential, costs and abandon effect.
+        var right = root.Child(T.TopRight).At(250, 0);
+        Common.Sprite(right.Child("frame").At(0, 30), "panel_dark", 560, 420, 2);
+        var row = Ui.Collider(At(right, T.RowTemplate).At(0, 205), 520, 50).With(nameof(zqUIPetSecondPropItem));
+        Common.Sprite(row.Child("bg"), "panel", 520, 50, 3);
+        Pet.Sprite(row.Child(T.RowSelect), "cardsel", 524, 54, 4, true).Inactive();
+        Label(row, T.RowTitle, -180, 0, "", 20, 120, 5, Ui.TitleColour);
+        Label(row, T.RowNum, 10, 0, "", 20, 240, 5);
+        Pet.Sprite(row.Child(T.RowLock).At(220, 0), "lockmark", 34, 34, 5, false).Inactive();
+        Pet.Sprite(row.Child(T.RowUnlock).At(220, 0), "Fstar0", 26, 26, 5, false);
+        Pet.Sprite(At(right, T.RowArrow).At(0, -150), "plus", 30, 30, 5, false).Inactive();
+        Common.Sprite(right.Child(T.QuitEffect).At(0, 60), "white", 520, 340, 6, false, "#ff606040").Inactive();
+        var pot = right.Child(T.Potential).At(-190, -150);
+        Label(pot, "title", -30, 0, "潜能", 18, 60, 5, Ui.DimColour);
+        Label(pot, T.PotentialLabel, 30, 0, "0", 20, 60, 5);
+        Common.Sprite(pot.Child(T.FruitEffect), "white", 1, 1, 6, false, "#ffd06080").Inactive();
+        Common.Button(pot, T.AddPotential, 90, 0, 40, 40, 6, label: "+", body: "btn_blue").With(Click);
+        Cost(right, T.StoneCost, 20, -150, "训练石");
+        Cost(right, T.SpellCost, 190, -150, "锁定石");
+
+        // The buttons: train alone, or accept / abandon / direct training while a result waits.
+        Button(root, T.Train, 250, -215, "训练");
+        Button(root, T.ReTrain, 140, -215, "接受").Inactive();
+        Button(root, T.Quit, 300, -215, "放弃").Inactive();
+        var direct = Button(root, T.Direct, 460, -215, "连续训练").Inactive();
+        Pet.Sprite(direct.Child(T.DirectTick).At(-62, 0), "cardsel", 22, 22, 24, true).Inactive();
+
+        // The owned pets.
+        var pets = At(root, T.PetsPanel).At(0, -282)
+            .With("UIPanel", ("mDepth", 47), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1180, 110 }))
+            .With("UIScrollView", ("movement", "Horizontal"));
+        var item = Ui.Collider(At(root, T.PetsItem).At(-505, 0), 150, 100).With(nameof(zqUIPetCardIcon));
+        Common.Sprite(item.Child("bg"), "panel", 150, 100, 1);
+        Pet.Sprite(item.Child(T.IconSelect), "cardsel", 152, 102, 4, true).Inactive();
+        Head(item.Child(T.IconHead), 2);
+        Pet.Sprite(At(root, T.PetsArrow).At(580, -282), "plus", 30, 30, 50, false).Inactive();
+        _ = pets;
+        return root;
+    }
+
+    /// <summary>A pet head: icon, quality frame and level.</summary>
+    static void Head(Node head, int depth)
+    {
+        Pet.Sprite(head.Child("icon"), "cardbg", 72, 72, depth, false);
+        Pet.Sprite(head.Child("color"), "IconFrame1", 76, 76, depth + 1);
+        Label(head, "txtLevel", 0, -32, "", 16, 80, depth + 2);
+    }
+
+    static void Cost(Node parent, string name, float x, float y, string title)
+    {
+        var c = parent.Child(name).At(x, y);
+        Label(c, "title", -40, 0, title, 18, 80, 5, Ui.DimColour);
+        Label(c, T.CostLabel, 40, 0, "", 20, 100, 5);
+    }
+}
