@@ -209,6 +209,41 @@ public sealed class TeamRuleTests : AppHost
     }
 
     [Theory]
+    // another owner holds the game: before the result shows / after it shows; it lets go before / after the result closes
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_results_close_never_lifts_another_owners_pause(bool otherFirst, bool otherLetsGoFirst)
+    {
+        var wnd = ResultWindow();
+        var other = new object();
+        if (otherFirst) zqTime.Hold(other);
+        wnd.ShowWnd(TeamResultType.Win);
+        Seconds(2.5f);
+        Assert.True(wnd.PanelShown);
+        if (!otherFirst) zqTime.Hold(other);
+        Assert.Equal(0f, zqTime.timeScale);
+        if (otherLetsGoFirst)
+        {
+            zqTime.Release(other);
+            Assert.Equal(0f, zqTime.timeScale);
+            Seconds(11f);
+            Assert.False(wnd.PanelShown);
+            Assert.Equal(1f, zqTime.timeScale);
+        }
+        else
+        {
+            Seconds(11f);
+            Assert.False(wnd.PanelShown);
+            Assert.Equal(0f, zqTime.timeScale);
+            zqTime.Release(other);
+            Assert.Equal(1f, zqTime.timeScale);
+        }
+        Assert.False(zqTime.Held);
+    }
+
+    [Theory]
     [InlineData("teamer0", 0)]
     [InlineData("teamer2", 2)]
     [InlineData("teamer", -1)]

@@ -29,15 +29,14 @@ public sealed class TownInteractionTests : IDisposable
     }
 
     /// <summary>The features behind the buttons, as far as the pop-up asks them.</summary>
-    sealed class Fakes : ISocialServicesFake, IGuildServicesFake, ITeamServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
+    sealed class Fakes : ISocialServicesFake, IGuildServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
     {
         public readonly List<string> Calls = new();
         public bool friend;
-        public ulong team, guild;
+        public ulong guild;
         public int position;
         public bool IsFriend(string name) => friend;
         public void notifyAddFri(string name) => Calls.Add("friend " + name);
-        public ulong teamId => team;
         public ulong m_DBID => guild;
         public int m_position => position;
         public string m_GuildName => "苍穹";
@@ -75,7 +74,6 @@ public sealed class TownInteractionTests : IDisposable
         _pointer = new PointerDriver(_road.Frames);
         ClientServices.Current.Absent.Social = _fakes;
         ClientServices.Current.Absent.Guild = _fakes;
-        ClientServices.Current.Absent.Team = _fakes;
         ClientServices.Current.Absent.Pvp = _fakes;
         ClientServices.Current.Absent.Windows = _fakes;
     }
@@ -137,7 +135,7 @@ public sealed class TownInteractionTests : IDisposable
 
         // A friend in a team: no friend button, the equipment one at the top, the team invitation last.
         _fakes.friend = true;
-        _fakes.team = 7;
+        zqTeamMgr.Instance!.teamId = 7;
         pop = ClickWalker();
         Assert.Equal([P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteTeam], pop.ShownButtons());
         Assert.Equal(90f, Part(P.BtnEquip).Transform.LocalPosition.Y);
@@ -146,7 +144,7 @@ public sealed class TownInteractionTests : IDisposable
         _road.Until(() => Line(P.TeamInviteSent), "the team invitation line");
 
         // A guild's common member sees no guild button for a player without a guild; its president invites.
-        _fakes.team = 0;
+        zqTeamMgr.Instance!.teamId = 0;
         _fakes.guild = 55;
         _fakes.position = 3;
         pop = ClickWalker();
