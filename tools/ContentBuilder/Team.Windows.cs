@@ -18,6 +18,7 @@ public static class TeamWindows
     {
         content.Add(UiWindows.ByKey[P.LobbyKey].Path, Lobby());
         content.Add(UiWindows.ByKey[P.ResultKey].Path, Result());
+        TestLevel.Add(content, TeamScene.Variant);
     }
 
     /// <summary>The team scene table: the client's scene kind is the gate's kind, its resource the gate's scene template.</summary>

@@ -62,7 +62,7 @@ public sealed class TeamLobbyTests
         a.Click(Lobby + "teamPanel/btn_start");
         uint inst = h.Wait(() => h.World.Teams().Single(t => t.Id == team).Run ?? 0, "the team's run");
         foreach (var g in games)
-            g.Until(s => (string?)s["scene"] == ContentBuilder.Arena.SceneName && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
+            g.Until(s => (string?)s["scene"] == ContentBuilder.TeamScene.SceneName && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
                 && (string?)s["levelType"] == "PVE" && (bool?)Team(s)?["inGame"] == true, "the run's scene", 120);
         h.UntilAllSeeEachOther(games);
         // The lobby went away with its animation at the start: no window still takes the keys.
