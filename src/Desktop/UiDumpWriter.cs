@@ -304,6 +304,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             } : null,
             ["resultPending"] = result is { needShow: true },
             ["monsters"] = TeamMonsters(),
+            ["matching"] = zqUICharacter.HasInstance && zqUICharacter.Instance!.MatchingPanel is { Shown: true } m ? new JsonObject
+            {
+                ["max"] = m.maxNum, ["known"] = m.teamNum, ["cancel"] = m.cancelBtn is { ActiveInHierarchy: true }, ["found"] = m.bMatchFinished,
+            } : null,
         };
     }
 

@@ -18,6 +18,7 @@ public static class TeamWindows
     {
         content.Add(UiWindows.ByKey[P.LobbyKey].Path, Lobby());
         content.Add(UiWindows.ByKey[P.ResultKey].Path, Result());
+        content.Add(UiWindows.ByKey[UiWindows.MatchingPanel].Path, Matching());
         TestLevel.Add(content, TeamScene.Variant);
     }
 
@@ -102,6 +103,30 @@ public static class TeamWindows
         Common.Button(team, "btn_invite", 90, -170, 120, 52, 5, label: "邀请", onClick: Call<zqTeamCopyWnd_1>("OnInvite"));
         Label(team, "tipLbl", 0, -120, "", 20, 600, 5, Ui.DimColour);
         Label(team, "helpIcon", 300, 240, "助", 26, 40, 6, Ui.TitleColour).Inactive();
+        return root;
+    }
+
+    /// <summary>The matching wait: five portraits a side (head, frame, job, name), the tip, the ready text and the cancel.</summary>
+    public static Node Matching()
+    {
+        var root = Common.Panel(new Node("waitMatchingPanel"), 70).With(nameof(zqMatchingPanel_1));
+        Ui.Collider(Common.Frame(root, "frame", 1000, 460, 1, "匹配中"), 1000, 460);
+        foreach (var (side, y) in new[] { (zqMatchingPanel_1.FriPanel, 90f), (zqMatchingPanel_1.EnemyPanel, -70f) })
+        {
+            var row = At(root, side).At(0, y);
+            for (int i = 0; i < zqMatchingPanel_1.Slots; i++)
+            {
+                var cell = row.Child("role" + i).At(-360 + 180 * i, 0).With(nameof(zqRoleIcon));
+                Common.Sprite(cell.Child(zqRoleIcon.FramePath), "panel_dark", 110, 110, 3);
+                Common.Sprite(cell.Child(zqRoleIcon.IconPath), "panel_dark", 90, 90, 4);
+                Common.Sprite(cell.Child(zqRoleIcon.JobPath).At(35, -35), "title", 36, 36, 5);
+                Label(cell, zqRoleIcon.NamePath, 0, -70, "", 18, 170, 5);
+            }
+        }
+        Label(root, "vs", 0, 10, "VS", 30, 100, 5, Ui.TitleColour);
+        Label(root, zqMatchingPanel_1.TipText, 0, -170, "", 22, 800, 5, Ui.DimColour);
+        Label(root, zqMatchingPanel_1.ReadyText, 0, -170, "", 26, 800, 6, Ui.TitleColour);
+        Common.Button(root, zqMatchingPanel_1.CancelButton, 0, -210, 160, 50, 6, label: "取消匹配", body: "btn_blue", onClick: Call<zqMatchingPanel_1>("OnLeaveWait")).Inactive();
         return root;
     }
 

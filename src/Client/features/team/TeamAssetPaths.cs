@@ -82,8 +82,20 @@ public static class TeamAssetPaths
         }
     }
 
+    public static IEnumerable<string> MatchingLookedUp()
+    {
+        foreach (var side in new[] { zqMatchingPanel_1.FriPanel, zqMatchingPanel_1.EnemyPanel })
+            for (int i = 0; i < zqMatchingPanel_1.Slots; i++)
+                foreach (var part in new[] { zqRoleIcon.IconPath, zqRoleIcon.FramePath, zqRoleIcon.JobPath, zqRoleIcon.NamePath })
+                    yield return side + "/role" + i + "/" + part;
+        yield return zqMatchingPanel_1.CancelButton;
+        yield return zqMatchingPanel_1.TipText;
+        yield return zqMatchingPanel_1.ReadyText;
+    }
+
     public static readonly RoadAsset[] Windows =
     [
+        new(UiWindows.ByKey[UiWindows.MatchingPanel].Path, false, [.. MatchingLookedUp()]),
         new(UiWindows.ByKey[LobbyKey].Path, false, [.. LobbyLookedUp()]),
         new(UiWindows.ByKey[ResultKey].Path, false, [.. ResultLookedUp()]),
     ];
