@@ -175,6 +175,7 @@ public sealed class zqTeamResultWnd : Behaviour
             return;
         }
         Ui?.HideFightUi();
+        zqTeamMgr.Instance!.ClearFrameIds();
         deadPanel?.SetActive(false);
         winPanel?.SetActive(true);
         win?.SetActive(type == TeamResultType.Win);
