@@ -21,21 +21,7 @@ public sealed class MatchingPanelTests : AppHost
     static M Panel()
     {
         var root = new GameObject("waitMatchingPanel(Clone)");
-        GameObject Add(string path)
-        {
-            var t = root.Transform;
-            foreach (var part in path.Split('/'))
-            {
-                var next = t.Find(part);
-                if (next == null)
-                {
-                    next = new GameObject(part).Transform;
-                    next.SetParent(t, false);
-                }
-                t = next;
-            }
-            return t.GameObject;
-        }
+        GameObject Add(string path) => PathTree.Add(root, path);
         foreach (var path in TeamAssetPaths.MatchingLookedUp())
         {
             var go = Add(path);

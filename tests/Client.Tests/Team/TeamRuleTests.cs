@@ -110,21 +110,7 @@ public sealed class TeamRuleTests : AppHost
     static zqTeamResultWnd ResultWindow()
     {
         var root = new GameObject("TeamResult(Clone)");
-        GameObject Add(string path)
-        {
-            var t = root.Transform;
-            foreach (var part in path.Split('/'))
-            {
-                var next = t.Find(part);
-                if (next == null)
-                {
-                    next = new GameObject(part).Transform;
-                    next.SetParent(t, false);
-                }
-                t = next;
-            }
-            return t.GameObject;
-        }
+        GameObject Add(string path) => PathTree.Add(root, path);
         foreach (var path in P.ResultLookedUp()) Add(path);
         foreach (var g in P.Grids)
         {
