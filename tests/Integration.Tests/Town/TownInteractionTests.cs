@@ -54,6 +54,9 @@ public sealed class TownInteractionTests : IDisposable
     List<Protocol.CMessage> _sent => _road.Server.Controls.Received.Snapshot()
         .Where(f => f.Server == ServerKind.Gate && f.Message is CS_GUILD_QUICKADD_REQ or CS_GUILD_ENTER_REQ).Select(f => f.Message!).ToList();
 
+    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+
     /// <summary>A name field as it came off the wire (fixed size, padded with zeros).</summary>
     static string Text(byte[] field) => Encoding.UTF8.GetString(field).TrimEnd('\0');
 
@@ -142,6 +145,12 @@ public sealed class TownInteractionTests : IDisposable
         _pointer.Click(Part(P.BtnInviteTeam));
         _road.Until(() => Pop == null, "the card closed by the team invitation");
         _road.Until(() => Line(P.TeamInviteSent), "the team invitation line");
+        // The invitation went to the gate for the player's team, naming the other player; the gate knows no team 7 and says so in a box.
+        _road.Until(() => _road.Server.Controls.Received.Snapshot().Any(f => f.Message is CS_TEAM_INVITE_REQ i && i.m_TeamID == 7 && Text(i.m_RoleName) == town.Name),
+            "the team invitation at the gate");
+        _road.Until(() => ActiveConfirm() is { } ok && UIDriver.WhyNotClickable(ok, out _) == null, "the gate's answer");
+        _pointer.Click(ActiveConfirm()!);
+        _road.Until(() => ActiveConfirm() == null, "the box closed");
 
         // A guild's common member sees no guild button for a player without a guild; its president invites.
         zqTeamMgr.Instance!.teamId = 0;
