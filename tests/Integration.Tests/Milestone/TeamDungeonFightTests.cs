@@ -7,8 +7,8 @@ using P = ZQ.TeamAssetPaths;
 namespace Integration.Tests.Milestone;
 
 /// <summary>
-/// The team dungeon fought for real: a leader opens the lobby from the town, creates a team and
-/// starts; the dungeon's placed monsters carry the start notice's drops; full auto, switched on by
+/// The team dungeon fought for real: a leader opens the lobby from the town, reads its rules,
+/// creates a team and starts; the dungeon's placed monsters carry the start notice's drops; full auto, switched on by
 /// the HUD's mode button, clears the dungeon; the boss's fall reports the run, and the gate's end
 /// and drop notices bring the team result with the player's own money and items, paused, until its
 /// countdown brings the lobby back.
@@ -43,6 +43,13 @@ public sealed class TeamDungeonFightTests : IDisposable
         h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Team"));
         h.Road.Until(() => zqTeamCopyWnd_1.Shown is { panel: zqTeamCopyWnd_1.PanelList }, "the lobby's dungeon list");
         h.Idle();
+        // The rules open over the lobby and their confirm closes them.
+        Click(Lobby(P.Desc));
+        GameObject? Rules() => zqTeamFightDescWnd.Instance!.m_goWndRoot is { ActiveInHierarchy: true } w ? w : null;
+        h.Road.Until(() => Rules() != null && zqTeamFightDescWnd.Instance!._bWndOpen, "the rules window");
+        h.Idle();
+        Click(Rules()!.Transform.Find(zqTeamFightDescWnd.Confirm)!.GameObject);
+        h.Road.Until(() => Rules() == null && !zqTeamFightDescWnd.Instance!._bWndOpen, "the rules closed");
         Click(Lobby(P.CopyList + "/" + P.CopyTemplate + "0"));
         Click(Lobby(P.Create));
         var team = zqTeamMgr.Instance!;
