@@ -65,16 +65,7 @@ public sealed class TeamDungeonFightTests : IDisposable
         foreach (var drop in level.Monsters)
             Assert.Equal((int)drop.Money, EngineObject.FindObjectsOfType<zqGameMonster>(true).Single(m => m.uniqueId == drop.Index).mDropInfo?.money);
 
-        var hud = FightRoad.Hud;
-        h.Road.Until(() => hud.CanAuto(), "full auto offered");
-        h.Idle();
-        foreach (var (shown, next) in new[] { ("atmt_mt", 1), ("atmt_at", 2) })
-        {
-            var button = hud.atmtBtns[zqATMTBtn.ModeOf(shown)]!;
-            h.Road.Until(() => button.ActiveInHierarchy, shown + " shown");
-            h.Pointer.Click(button);
-            h.Road.Until(() => hud.iATMTState == next, shown + " to mode " + next);
-        }
+        _r.SwitchToFullAuto();
         h.Road.Until(() => boss.GetCurrentHP() <= 0 || FightRoad.Hero.GetCurrentHP() <= 0, "the boss's fall in full auto", 300);
         Assert.True(FightRoad.Hero.GetCurrentHP() > 0, "the hero outlived the boss");
 
