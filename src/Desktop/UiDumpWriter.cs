@@ -303,7 +303,26 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                     new JsonObject { ["name"] = g.Value.Name, ["drops"] = Texts(g.Value.Drops) }))]),
             } : null,
             ["resultPending"] = result is { needShow: true },
+            ["monsters"] = TeamMonsters(),
+            ["matching"] = zqUICharacter.HasInstance && zqUICharacter.Instance!.MatchingPanel is { Shown: true } m ? new JsonObject
+            {
+                ["max"] = m.maxNum, ["known"] = m.teamNum, ["cancel"] = m.cancelBtn is { ActiveInHierarchy: true }, ["found"] = m.bMatchFinished,
+            } : null,
         };
+    }
+
+    /// <summary>In a team dungeon, its placed monsters: unique id, alive, the money and items their drop record gives.</summary>
+    static JsonArray? TeamMonsters()
+    {
+        if (zqGameLevel.CurrentType != zqTeamMgr.LevelPve) return null;
+        return new JsonArray([.. EngineObject.FindObjectsOfType<zqGameMonster>(true).Where(m => m.GameObject.CompareTag("Monster")).OrderBy(m => m.uniqueId)
+            .Select(m => (System.Text.Json.Nodes.JsonNode?)new JsonObject
+            {
+                ["id"] = m.uniqueId,
+                ["alive"] = m.IsAlive,
+                ["money"] = m.mDropInfo?.money,
+                ["items"] = m.mDropInfo is { } d ? new JsonArray([.. d.items.Select(i => (System.Text.Json.Nodes.JsonNode?)i)]) : null,
+            })]);
     }
 
     /// <summary>The mall while its window or dialogs exist: the page shown and its cells, the tip, the count dialog, the purchases and the bag's potions.</summary>

@@ -54,7 +54,7 @@ public sealed class FightHudTeamTests : FightHudTest
         Assert.Equal(0.3f, Comp<UISprite>("Team/item0/hp").FillAmount, 3);
         Assert.False(Child("Team/item0/online").ActiveSelf);
         Assert.True(Child("Team/item1/online").ActiveSelf);
-        Assert.Contains(FightTeamKind.PVE, Teams.Kinds);
+        Assert.Equal(zqTeamMgr.KZTEAM_TYPE_PVE, zqTeamMgr.Instance!.m_eTeamType);
         Assert.Empty(Errors);
     }
 

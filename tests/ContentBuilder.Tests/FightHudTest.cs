@@ -40,22 +40,26 @@ public sealed class FakeFightFeatures : IFightHudFeatures
     public int VipLevel => Vip;
 }
 
-/// <summary>The team manager, the versus modes and the guild as a test sets them.</summary>
+/// <summary>The versus modes and the guild as a test sets them, and the team state's frames beside them.</summary>
 public sealed class FakeFightTeams : IFightHudTeams
 {
-    public ulong[] teamerID { get; } = new ulong[4];
-    public ulong[] enemyTeamerID { get; } = new ulong[3];
-    public int teamCount { get; set; }
-    public List<TeamMember> Team = new();
-    public IReadOnlyList<TeamMember> TeamerInfo => Team;
+    static zqTeamMgr Mgr => zqTeamMgr.Instance!;
+    public ulong[] teamerID => Mgr.teamerID;
+    public ulong[] enemyTeamerID => Mgr.enemyTeamerID;
+    public int teamCount { get => Mgr.teamCount; set => Mgr.teamCount = value; }
+    /// <summary>The team state's members, the leader first.</summary>
+    public IReadOnlyList<TeamMember> Team
+    {
+        set => Mgr.teamerInfo = [.. value.Select(m => new Protocol.HeaderProto.SRoleRsServerInfo
+        {
+            m_BaseInfo = new Protocol.HeaderProto.SRoleBaseInfo { m_DBID = m.DBID, m_Name = System.Text.Encoding.UTF8.GetBytes(m.Name), m_Level = m.Level, m_Job = (byte)m.Job, m_MilitaryLevel = m.MilitaryLevel },
+        })];
+    }
     public CampMatch? PvpInfo { get; set; }
     public readonly HashSet<ulong> RivalFlags = new();
     public bool GetRivalFlag(ulong dbid) => RivalFlags.Contains(dbid);
-    public readonly List<FightTeamKind> Kinds = new();
-    public void SetTeamType(FightTeamKind kind) => Kinds.Add(kind);
-    public bool InGame;
+    public bool InGame => Mgr.bInGame;
     public int InfoRequests;
-    public void SetInGame() => InGame = true;
     public void NotifyTeamPVPInfo() => InfoRequests++;
     public (int EvilValue, int SceneType) HellEvil { get; set; }
     public int SelfCamp { get; set; }

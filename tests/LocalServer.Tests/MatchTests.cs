@@ -181,6 +181,25 @@ public sealed class MatchTests : IDisposable
     }
 
     [Fact]
+    public async Task A_team_fight_teams_cancel_takes_it_out_of_the_queue_and_a_cancel_without_a_matching_is_answered_its_end()
+    {
+        using var lead = await WirePlayer.EnterAsync(_server, "tc-0", "取消甲");
+        using var mate = await WirePlayer.EnterAsync(_server, "tc-1", "取消乙");
+        lead.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.Team3v3, m_SceneID = 0 });
+        ulong team = (await lead.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
+        mate.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
+        await lead.Next<SC_TEAM_BROADCAST_NTF>(b => b.m_Count == 2);
+        lead.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
+        foreach (var m in new[] { lead, mate }) await m.Next<SC_TEAM_STARTMATCH_NTF>();
+        Assert.True(World.Teams().Single(t => t.Id == team).Matching);
+        lead.Send(new CS_TEAM_CANCELGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
+        for (int i = 0; i < 200 && World.Teams().Single(t => t.Id == team).Matching; i++) await Task.Delay(25);
+        Assert.False(World.Teams().Single(t => t.Id == team).Matching);
+        mate.Send(new CS_TEAM_CANCELGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
+        Assert.Equal(GameWorld.MatchEnd, (await mate.Next<SC_TEAM_MATCH_NTF>(n => n.m_Type == GameWorld.Team3v3 && n.m_MatchState == GameWorld.MatchEnd)).m_MatchState);
+    }
+
+    [Fact]
     public async Task A_solo_duel_is_asked_answered_fought_and_ended_for_both()
     {
         using var a = await WirePlayer.EnterAsync(_server, "solo-a", "切甲");

@@ -231,12 +231,10 @@ public interface IPvpServicesFake : IPvpServices
     void IPvpServices.ArrivalActions(int levelType) => s_absent.ArrivalActions(levelType);
     void IPvpServices.SendSoloDecline(ulong roleId) => s_absent.SendSoloDecline(roleId);
     void IPvpServices.SendChaosBaseProNtf() => s_absent.SendChaosBaseProNtf();
-    bool IPvpServices.TeamInGame => s_absent.TeamInGame;
     bool IPvpServices.TeamLevelLoaded => s_absent.TeamLevelLoaded;
     void IPvpServices.OnDataEndFeatures(bool relogin) => s_absent.OnDataEndFeatures(relogin);
     string IPvpServices.NameMarkup(string escapedName) => s_absent.NameMarkup(escapedName);
     void IPvpServices.LubinLeave() => s_absent.LubinLeave();
-    void IPvpServices.TeamLeave() => s_absent.TeamLeave();
     void IPvpServices.DualLeave() => s_absent.DualLeave();
     bool IPvpServices.LubinRedPoint => s_absent.LubinRedPoint;
     TownActFlags IPvpServices.PvpIcons => s_absent.PvpIcons;
@@ -274,12 +272,6 @@ public interface ISocialServicesFake : ISocialServices
     void ISocialServices.SetMaxChatNum(int count) => s_absent.SetMaxChatNum(count);
     void ISocialServices.MaskWordInit(string[] words) => s_absent.MaskWordInit(words);
     void ISocialServices.ResetMailFlash() => s_absent.ResetMailFlash();
-}
-
-public interface ITeamServicesFake : ITeamServices
-{
-    private static readonly ITeamServices s_absent = new AbsentTeamServices();
-    ulong ITeamServices.teamId => s_absent.teamId;
 }
 
 /// <summary>A device as the test sets it (a phone's platform, memory, battery, orientation) that records what the game asked of it.</summary>

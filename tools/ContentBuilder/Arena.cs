@@ -5,7 +5,8 @@ using ZQ;
 namespace ContentBuilder;
 
 /// <summary>
-/// The shared fight scene the local gate's instances load until each mode has a scene of its own:
+/// The shared fight scene the local gate's instances load until each mode has a scene of its own
+/// (the team dungeon has one):
 /// a walled square with the birth and relive points of both camps and the free-for-all's points,
 /// no monsters. Every shared level type has a "scene" row naming it.
 /// </summary>

@@ -68,7 +68,7 @@ public static partial class Tables
             [CampaignSceneId, 2, "幽暗森林", 1, "$level_1_1", "Level/$level_1_1.scn.asb3d", "Level/$level_1_1", 1],
         ];
         // The shared fights of the local gate's instances load the arena, each as its own level type.
-        var arenaScenes = Arena.Rows.Select(r => new object[] { r.LevelType, r.LevelType, r.Name, r.LevelType, Arena.SceneName, "Level/" + Arena.SceneName + ".scn.asb3d", "Level/" + Arena.SceneName, r.LevelType });
+        var arenaScenes = Arena.Rows.Select(r => (r, TeamScene.SceneFor(r.LevelType))).Select(p => new object[] { p.r.LevelType, p.r.LevelType, p.r.Name, p.r.LevelType, p.Item2, "Level/" + p.Item2 + ".scn.asb3d", "Level/" + p.Item2, p.r.LevelType });
         yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle", "Scene", "levelType"], [.. roadScenes, .. arenaScenes]));
 
         object[][] progress =

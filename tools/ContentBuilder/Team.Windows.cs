@@ -18,6 +18,9 @@ public static class TeamWindows
     {
         content.Add(UiWindows.ByKey[P.LobbyKey].Path, Lobby());
         content.Add(UiWindows.ByKey[P.ResultKey].Path, Result());
+        content.Add(UiWindows.ByKey[UiWindows.MatchingPanel].Path, Matching());
+        content.Add(zqTeamFightDescWnd.AssetPath, Rules());
+        TestLevel.Add(content, TeamScene.Variant);
     }
 
     /// <summary>The team scene table: the client's scene kind is the gate's kind, its resource the gate's scene template.</summary>
@@ -47,6 +50,7 @@ public static class TeamWindows
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 1140, 640, 1, "组队副本"), 1140, 640);
         Common.Button(root, P.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnClose"));
+        Common.Button(root, P.Desc, 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("ShowDesc"));
 
         // Panel 1: the dungeon entries (a template the list copies), create and quick join, the invitations.
         var create = root.Child(P.CreatePanel);
@@ -101,6 +105,49 @@ public static class TeamWindows
         Common.Button(team, "btn_invite", 90, -170, 120, 52, 5, label: "邀请", onClick: Call<zqTeamCopyWnd_1>("OnInvite"));
         Label(team, "tipLbl", 0, -120, "", 20, 600, 5, Ui.DimColour);
         Label(team, "helpIcon", 300, 240, "助", 26, 40, 6, Ui.TitleColour).Inactive();
+        return root;
+    }
+
+    /// <summary>The matching wait: five portraits a side (head, frame, job, name), the tip, the ready text and the cancel.</summary>
+    public static Node Matching()
+    {
+        var root = Common.Panel(new Node("waitMatchingPanel"), 70).With(nameof(zqMatchingPanel_1));
+        Ui.Collider(Common.Frame(root, "frame", 1000, 460, 1, "匹配中"), 1000, 460);
+        foreach (var (side, y) in new[] { (zqMatchingPanel_1.FriPanel, 90f), (zqMatchingPanel_1.EnemyPanel, -70f) })
+        {
+            var row = At(root, side).At(0, y);
+            for (int i = 0; i < zqMatchingPanel_1.Slots; i++)
+            {
+                var cell = row.Child("role" + i).At(-360 + 180 * i, 0).With(nameof(zqRoleIcon));
+                Common.Sprite(cell.Child(zqRoleIcon.FramePath), "panel_dark", 110, 110, 3);
+                Common.Sprite(cell.Child(zqRoleIcon.IconPath), "panel_dark", 90, 90, 4);
+                Common.Sprite(cell.Child(zqRoleIcon.JobPath).At(35, -35), "title", 36, 36, 5);
+                Label(cell, zqRoleIcon.NamePath, 0, -70, "", 18, 170, 5);
+            }
+        }
+        Label(root, "vs", 0, 10, "VS", 30, 100, 5, Ui.TitleColour);
+        Label(root, zqMatchingPanel_1.TipText, 0, -170, "", 22, 800, 5, Ui.DimColour);
+        Label(root, zqMatchingPanel_1.ReadyText, 0, -170, "", 26, 800, 6, Ui.TitleColour);
+        Common.Button(root, zqMatchingPanel_1.CancelButton, 0, -210, 160, 50, 6, label: "取消匹配", body: "btn_blue", onClick: Call<zqMatchingPanel_1>("OnLeaveWait")).Inactive();
+        return root;
+    }
+
+    /// <summary>The team dungeon's rules: how a team is made, started and rewarded; its confirm closes it.</summary>
+    public static Node Rules()
+    {
+        var root = Common.Panel(new Node("TeamFightDescWnd"), 80);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 760, 480, 1, "组队副本规则"), 760, 480);
+        string[] lines =
+        [
+            "1. 在副本列表中选择副本，创建队伍或快速加入。",
+            "2. 队长可以输入角色名邀请玩家，最多三人组队。",
+            "3. 队长点击开始，全队一同进入副本。",
+            "4. 击败首领即通关，每位队员获得各自的掉落。",
+            "5. 结算时游戏暂停，10秒后返回队伍。",
+        ];
+        for (int i = 0; i < lines.Length; i++) Label(root, "line" + i, 0, 140 - 50 * i, lines[i], 22, 680, 5, pivot: "Center");
+        Common.Button(root, zqTeamFightDescWnd.Confirm, 0, -190, 160, 56, 6, label: "确定");
         return root;
     }
 

@@ -49,7 +49,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Mall)] public IMarketServices Market { get; set; } = new AbsentMarketServices();
     [Absent(AbsentFeature.Mall)] public ITopBarServices TopBar { get; set; } = new AbsentTopBarServices();
     [Absent(AbsentFeature.Pvp)] public IPvpServices Pvp { get; set; } = new AbsentPvpServices();
-    [Absent(AbsentFeature.Pvp)] public ITeamServices Team { get; set; } = new AbsentTeamServices();
     [Absent(AbsentFeature.Chat)] public ISocialServices Social { get; set; } = new AbsentSocialServices();
     [Absent(AbsentFeature.DeviceServices)] public IPlatformServices Platform { get; set; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public ISettingsServices Settings { get; set; } = new AbsentSettingsServices();
@@ -66,7 +65,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Items)] public IProgressBuffs ProgressBuffs { get; set; } = new ProgressBuffsAbsent();
     [Absent(AbsentFeature.Items)] public IItemBuffs ItemBuffs { get; set; } = new ItemBuffsAbsent();
     [Absent(AbsentFeature.Pvp)] public IRivalSources Rivals { get; set; } = new RivalSourcesAbsent();
-    [Absent(AbsentFeature.Pvp)] public ITeamState TeamState { get; set; } = new TeamStateAbsent();
     [Absent(AbsentFeature.Activities)] public ICharacterLevelServices CharacterLevel { get; set; } = new CharacterLevelServicesAbsent();
     [Absent(AbsentFeature.Activities)] public ITutorialTarget Tutorial { get; set; } = new TutorialTargetAbsent();
 

@@ -268,12 +268,10 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
     void IPvpServices.ArrivalActions(int levelType) => Absent();
     void IPvpServices.SendSoloDecline(ulong roleId) => Absent();
     void IPvpServices.SendChaosBaseProNtf() => Absent();
-    bool IPvpServices.TeamInGame { get { Absent(); return false; } }
     bool IPvpServices.TeamLevelLoaded { get { Absent(); return true; } }
     void IPvpServices.OnDataEndFeatures(bool relogin) => Absent();
     string IPvpServices.NameMarkup(string escapedName) { Absent(); return escapedName; }
     void IPvpServices.LubinLeave() => Absent();
-    void IPvpServices.TeamLeave() => Absent();
     void IPvpServices.DualLeave() => Absent();
     bool IPvpServices.LubinRedPoint { get { Absent(); return false; } }
     TownActFlags IPvpServices.PvpIcons { get { Absent(); return TownActFlags.None; } }
@@ -298,11 +296,6 @@ public sealed class AbsentSocialServices : AbsentPort, ISocialServices
     void ISocialServices.SetMaxChatNum(int count) => Absent();
     void ISocialServices.MaskWordInit(string[] words) => Absent();
     void ISocialServices.ResetMailFlash() => Absent();
-}
-
-public sealed class AbsentTeamServices : AbsentPort, ITeamServices
-{
-    ulong ITeamServices.teamId { get { Absent(); return 0; } }
 }
 
 public sealed class AbsentMarketServices : AbsentPort, IMarketServices

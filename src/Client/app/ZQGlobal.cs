@@ -135,11 +135,17 @@ public static class zqTime
     }
 
     /// <summary>An owner lets go; the last one out sets the scale back to 1.</summary>
-    public static void Release(object owner)
+    public static void Release(object owner) => Release(owner, 1f);
+
+    /// <summary>An owner lets go; the last one out sets the scale to <paramref name="restore"/> (the scale that owner found).</summary>
+    public static void Release(object owner, float restore)
     {
         if (!Holders.Remove(owner)) return;
-        if (Holders.Count == 0) timeScale = 1f;
+        if (Holders.Count == 0) timeScale = restore;
     }
+
+    /// <summary>Whether this owner holds game time still.</summary>
+    public static bool Holds(object owner) => Holders.Contains(owner);
 
     /// <summary>Whether anything holds game time still.</summary>
     public static bool Held => Holders.Count > 0;

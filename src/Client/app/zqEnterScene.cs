@@ -90,7 +90,7 @@ public static partial class zqEnterScene
                     break;
                 case 19:
                     ClientServices.Current.Absent.Pvp.SendChaosBaseProNtf();
-                    if (!ClientServices.Current.Absent.Pvp.TeamInGame)
+                    if (zqTeamMgr.Current is not { bInGame: true })
                     {
                         LogLoadScene(m);
                         db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
@@ -296,8 +296,6 @@ public partial interface IPvpServices
 {
     /// <summary>Sends the chaos battle's base-property notice.</summary>
     void SendChaosBaseProNtf();
-    /// <summary>The team is in its level.</summary>
-    bool TeamInGame { get; }
     /// <summary>The team manager has loaded the guild-war level.</summary>
     bool TeamLevelLoaded { get; }
     /// <summary>The feature side of the data end (team monsters, window hiding, SDK report).</summary>

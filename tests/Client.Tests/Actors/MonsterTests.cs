@@ -268,7 +268,8 @@ public class MonsterTests : ActorLevelTestBase
     {
         Level.levelType = type;
         zqUICharacter.Instance!.multiMonsterProperty = multi;
-        ClientServices.Current.Absent.TeamState = new Team(team);
+        zqTeamMgr.Instance!.teamCount = team;
+        zqTeamMgr.Instance!.levelId = 1;
         Rec2.Scaling = new LevelScaling
         {
             MaxHPRatio = [5000, 10000, 20000], AtkDmgMin = [10000, 10000, 10000], AtkDmgMax = [10000, 10000, 10000], DefRatio = [5000, 10000, 30000],
@@ -278,13 +279,6 @@ public class MonsterTests : ActorLevelTestBase
         Frame();
         Assert.Equal((maxHp, hp, def), (m.Property!.MaxHP, m.Property.HP, m.Property.Def));
         zqUICharacter.Instance!.multiMonsterProperty = 0;
-    }
-
-    sealed class Team(int count) : ITeamState
-    {
-        public int teamCount => count;
-        public int levelId => 1;
-        public List<CliProto.SMonsterAppearInfo> m_lstnetMonster { get; } = new();
     }
 
     [Fact]

@@ -352,19 +352,12 @@ public class NetMonsterTests : ActorLevelTestBase
         public float TimeDelay => 0.1f;
     }
 
-    sealed class Records : ITeamState
-    {
-        public List<CliProto.SMonsterAppearInfo> m_lstnetMonster { get; } = new();
-        public int teamCount => 1;
-        public int levelId => 0;
-    }
-
     readonly Smoother Move = new();
-    readonly Records Team = new();
+    static zqTeamMgr Team => zqTeamMgr.Instance!;
 
     public NetMonsterTests()
     {
-        ClientServices.Current.Absent.TeamState = Team;
+        Team.teamCount = 1;
     }
 
     public override void Dispose()

@@ -84,14 +84,14 @@ public class MonsterAppearMsgTests : ActorLevelTestBase
         msg.m_MonsterInfo[0] = Record(0x1_0000_0007);
         msg.m_MonsterInfo[1] = Record(8);
         msg.m_MonsterInfo[2] = Record(9, born: 0);
-        ClientServices.Current.Absent.TeamState.m_lstnetMonster.Add(Record(99));
+        zqTeamMgr.Instance!.m_lstnetMonster.Add(Record(99));
         zqActorMsg.msg_SCID_MONSTER_APPEAR(0, msg);
         Assert.Equal(new Vector3(2f, 0f, -1f), monster.Transform.Position);
         Assert.Equal(321, monster.GetCurrentHP());
         Assert.Equal(0x1_0000_0007ul, monster.mDBID);
         Assert.NotNull(monster.acb);
-        Assert.Equal([8ul], ClientServices.Current.Absent.TeamState.m_lstnetMonster.Select(r => r.m_ObjID));
-        ClientServices.Current.Absent.TeamState.m_lstnetMonster.Clear();
+        Assert.Equal([8ul], zqTeamMgr.Instance!.m_lstnetMonster.Select(r => r.m_ObjID));
+        zqTeamMgr.Instance!.m_lstnetMonster.Clear();
     }
 
     [Fact]

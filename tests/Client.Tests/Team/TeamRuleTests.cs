@@ -110,21 +110,7 @@ public sealed class TeamRuleTests : AppHost
     static zqTeamResultWnd ResultWindow()
     {
         var root = new GameObject("TeamResult(Clone)");
-        GameObject Add(string path)
-        {
-            var t = root.Transform;
-            foreach (var part in path.Split('/'))
-            {
-                var next = t.Find(part);
-                if (next == null)
-                {
-                    next = new GameObject(part).Transform;
-                    next.SetParent(t, false);
-                }
-                t = next;
-            }
-            return t.GameObject;
-        }
+        GameObject Add(string path) => PathTree.Add(root, path);
         foreach (var path in P.ResultLookedUp()) Add(path);
         foreach (var g in P.Grids)
         {
@@ -206,6 +192,41 @@ public sealed class TeamRuleTests : AppHost
         Seconds(6f);
         Assert.False(wnd.PanelShown);
         Assert.Equal(found, zqTime.timeScale);
+    }
+
+    [Theory]
+    // another owner holds the game: before the result shows / after it shows; it lets go before / after the result closes
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_results_close_never_lifts_another_owners_pause(bool otherFirst, bool otherLetsGoFirst)
+    {
+        var wnd = ResultWindow();
+        var other = new object();
+        if (otherFirst) zqTime.Hold(other);
+        wnd.ShowWnd(TeamResultType.Win);
+        Seconds(2.5f);
+        Assert.True(wnd.PanelShown);
+        if (!otherFirst) zqTime.Hold(other);
+        Assert.Equal(0f, zqTime.timeScale);
+        if (otherLetsGoFirst)
+        {
+            zqTime.Release(other);
+            Assert.Equal(0f, zqTime.timeScale);
+            Seconds(11f);
+            Assert.False(wnd.PanelShown);
+            Assert.Equal(1f, zqTime.timeScale);
+        }
+        else
+        {
+            Seconds(11f);
+            Assert.False(wnd.PanelShown);
+            Assert.Equal(0f, zqTime.timeScale);
+            zqTime.Release(other);
+            Assert.Equal(1f, zqTime.timeScale);
+        }
+        Assert.False(zqTime.Held);
     }
 
     [Theory]

@@ -122,6 +122,23 @@ public sealed class FightRoad : IDisposable
         H.Road.UntilGrid();
     }
 
+    /// <summary>The fight HUD's mode button clicked on from manual through automatic to full auto, once the HUD offers it.</summary>
+    public void SwitchToFullAuto()
+    {
+        var hud = Hud;
+        H.Road.Until(() => hud.CanAuto(), "full auto offered");
+        H.Idle();
+        // The mode button shows the mode in force; each click steps on: manual, auto, full auto.
+        foreach (var (shown, next) in new[] { ("atmt_mt", 1), ("atmt_at", 2) })
+        {
+            var button = hud.atmtBtns[zqATMTBtn.ModeOf(shown)]!;
+            H.Road.Until(() => button.ActiveInHierarchy, shown + " shown");
+            H.Pointer.Click(button);
+            H.Road.Until(() => hud.iATMTState == next, shown + " to mode " + next);
+        }
+        Assert.True(Level.mFullAutoMode);
+    }
+
     // ---- the keyboard fight ---------------------------------------------------------------------
 
     void Hold(params KeyCode[] keys)

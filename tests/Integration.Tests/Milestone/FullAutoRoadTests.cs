@@ -31,20 +31,7 @@ public sealed class FullAutoRoadTests : IDisposable
         h.EnterTown();
         _r.OpenChapter();
         _r.StartFirstLevel();
-        var hud = FightRoad.Hud;
-        var level = FightRoad.Level;
-        h.Road.Until(() => hud.CanAuto(), "full auto offered");
-        h.Idle();
-
-        // The mode button shows the mode in force; each click steps on: manual, auto, full auto.
-        foreach (var (shown, next) in new[] { ("atmt_mt", 1), ("atmt_at", 2) })
-        {
-            var button = hud.atmtBtns[zqATMTBtn.ModeOf(shown)]!;
-            h.Road.Until(() => button.ActiveInHierarchy, shown + " shown");
-            h.Pointer.Click(button);
-            h.Road.Until(() => hud.iATMTState == next, shown + " to mode " + next);
-        }
-        Assert.True(level.mFullAutoMode);
+        _r.SwitchToFullAuto();
 
         // No more input: the hero clears both areas and the boss by himself.
         var boss = FightRoad.Monsters("Area3").Single();

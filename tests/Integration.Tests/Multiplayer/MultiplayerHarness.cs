@@ -67,8 +67,9 @@ public sealed class MultiplayerHarness : IDisposable
     {
         games[0].Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamPve, m_SceneID = sceneId, m_TeamID = team });
         uint inst = Wait(() => World.Teams().Single(t => t.Id == team).Run ?? 0, "the team's run");
+        string scene = ContentBuilder.TeamScene.SceneFor((int)Server.Options.World.TeamScenes.Single(s => s.Id == sceneId).SceneType);
         foreach (var g in games)
-            g.Until(s => (string?)s["scene"] == ContentBuilder.Arena.SceneName && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
+            g.Until(s => (string?)s["scene"] == scene && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
                 && (string?)s["levelType"] == "PVE", "the run's scene", 120);
         Wait(() => World.Instances().Single(i => i.Id == inst).Present.Count == games.Length, "every member present in the instance");
         return inst;

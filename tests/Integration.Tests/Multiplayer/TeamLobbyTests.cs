@@ -62,17 +62,27 @@ public sealed class TeamLobbyTests
         a.Click(Lobby + "teamPanel/btn_start");
         uint inst = h.Wait(() => h.World.Teams().Single(t => t.Id == team).Run ?? 0, "the team's run");
         foreach (var g in games)
-            g.Until(s => (string?)s["scene"] == ContentBuilder.Arena.SceneName && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
+            g.Until(s => (string?)s["scene"] == ContentBuilder.TeamScene.SceneName && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
                 && (string?)s["levelType"] == "PVE" && (bool?)Team(s)?["inGame"] == true, "the run's scene", 120);
         h.UntilAllSeeEachOther(games);
+        // The dungeon's placed monsters have unique ids; each carries the drop its id has in the start notice's table.
+        var scene = h.Server.Options.World.TeamScenes.Single(s => s.Id == 3001);
+        var level = h.Server.Options.Levels.Catalogue.Find(scene.LevelId)!;
+        foreach (var g in games)
+        {
+            var monsters = ((JsonArray)Team(g.State())!["monsters"]!).Select(m => (JsonObject)m!).ToList();
+            var ids = monsters.Select(m => (int)m["id"]!).ToList();
+            Assert.Equal(ids.Distinct().Count(), ids.Count);
+            Assert.Equal(ContentBuilder.TestLevel.Spawns(ContentBuilder.TeamScene.Variant).Select(s => s.UniqueId).Order(), ids);
+            foreach (var drop in level.Monsters)
+                Assert.Equal((int)drop.Money, (int?)monsters.Single(m => (int)m["id"]! == drop.Index)["money"]);
+        }
         // The lobby went away with its animation at the start: no window still takes the keys.
         foreach (var g in games) g.Until(s => (bool?)s["smallLoading"] == false && (int?)s["uiMoving"] == 0 && (bool?)g.Hero(s)?["dead"] == false, "the keys free");
         MultiplayerHarness.AttackSeen(a, [b]);
         MultiplayerHarness.AttackSeen(b, [a]);
 
         // B's level reports the run cleared: both show the win with each member's drops under that member's portrait, paused.
-        var scene = h.Server.Options.World.TeamScenes.Single(s => s.Id == 3001);
-        var level = h.Server.Options.Levels.Catalogue.Find(scene.LevelId)!;
         b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
         foreach (var (g, me, other) in new[] { (a, "队长甲", "队员乙"), (b, "队员乙", "队长甲") })
         {

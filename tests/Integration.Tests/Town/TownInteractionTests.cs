@@ -29,15 +29,14 @@ public sealed class TownInteractionTests : IDisposable
     }
 
     /// <summary>The features behind the buttons, as far as the pop-up asks them.</summary>
-    sealed class Fakes : ISocialServicesFake, IGuildServicesFake, ITeamServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
+    sealed class Fakes : ISocialServicesFake, IGuildServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
     {
         public readonly List<string> Calls = new();
         public bool friend;
-        public ulong team, guild;
+        public ulong guild;
         public int position;
         public bool IsFriend(string name) => friend;
         public void notifyAddFri(string name) => Calls.Add("friend " + name);
-        public ulong teamId => team;
         public ulong m_DBID => guild;
         public int m_position => position;
         public string m_GuildName => "苍穹";
@@ -54,6 +53,9 @@ public sealed class TownInteractionTests : IDisposable
     /// <summary>The guild requests the gate received from this client.</summary>
     List<Protocol.CMessage> _sent => _road.Server.Controls.Received.Snapshot()
         .Where(f => f.Server == ServerKind.Gate && f.Message is CS_GUILD_QUICKADD_REQ or CS_GUILD_ENTER_REQ).Select(f => f.Message!).ToList();
+
+    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     /// <summary>A name field as it came off the wire (fixed size, padded with zeros).</summary>
     static string Text(byte[] field) => Encoding.UTF8.GetString(field).TrimEnd('\0');
@@ -75,7 +77,6 @@ public sealed class TownInteractionTests : IDisposable
         _pointer = new PointerDriver(_road.Frames);
         ClientServices.Current.Absent.Social = _fakes;
         ClientServices.Current.Absent.Guild = _fakes;
-        ClientServices.Current.Absent.Team = _fakes;
         ClientServices.Current.Absent.Pvp = _fakes;
         ClientServices.Current.Absent.Windows = _fakes;
     }
@@ -137,16 +138,22 @@ public sealed class TownInteractionTests : IDisposable
 
         // A friend in a team: no friend button, the equipment one at the top, the team invitation last.
         _fakes.friend = true;
-        _fakes.team = 7;
+        zqTeamMgr.Instance!.teamId = 7;
         pop = ClickWalker();
         Assert.Equal([P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteTeam], pop.ShownButtons());
         Assert.Equal(90f, Part(P.BtnEquip).Transform.LocalPosition.Y);
         _pointer.Click(Part(P.BtnInviteTeam));
         _road.Until(() => Pop == null, "the card closed by the team invitation");
         _road.Until(() => Line(P.TeamInviteSent), "the team invitation line");
+        // The invitation went to the gate for the player's team, naming the other player; the gate knows no team 7 and says so in a box.
+        _road.Until(() => _road.Server.Controls.Received.Snapshot().Any(f => f.Message is CS_TEAM_INVITE_REQ i && i.m_TeamID == 7 && Text(i.m_RoleName) == town.Name),
+            "the team invitation at the gate");
+        _road.Until(() => ActiveConfirm() is { } ok && UIDriver.WhyNotClickable(ok, out _) == null, "the gate's answer");
+        _pointer.Click(ActiveConfirm()!);
+        _road.Until(() => ActiveConfirm() == null, "the box closed");
 
         // A guild's common member sees no guild button for a player without a guild; its president invites.
-        _fakes.team = 0;
+        zqTeamMgr.Instance!.teamId = 0;
         _fakes.guild = 55;
         _fakes.position = 3;
         pop = ClickWalker();

@@ -266,7 +266,7 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>A player as the world sees it now.</summary>
     public sealed record PlayerView(ulong Id, string Name, bool Connected, Whereabouts Where, uint? Instance, ulong? Team, int Hp, int MaxHp, Vector3 Pos, int Camp, int Kills, int Deaths);
 
-    public sealed record TeamView(ulong Id, byte Type, int SceneId, IReadOnlyList<ulong> Members, uint? Run);
+    public sealed record TeamView(ulong Id, byte Type, int SceneId, IReadOnlyList<ulong> Members, uint? Run, bool Matching = false);
 
     public sealed record InstanceView(uint Id, InstanceKind Kind, uint SceneType, IReadOnlyList<ulong> Players, IReadOnlyList<ulong> Present, IReadOnlyList<ulong> Robots,
         MatchMode? Mode, MatchPhase? Phase, bool Ended);
@@ -288,7 +288,7 @@ public sealed partial class GameWorld : IDisposable
 
     public IReadOnlyList<TeamView> Teams()
     {
-        lock (_lock) return _teams.Values.Select(t => new TeamView(t.Id, t.Type, t.SceneId, t.Members.Select(m => m.Id).ToList(), t.Run?.Id)).ToList();
+        lock (_lock) return _teams.Values.Select(t => new TeamView(t.Id, t.Type, t.SceneId, t.Members.Select(m => m.Id).ToList(), t.Run?.Id, t.Matching)).ToList();
     }
 
     public IReadOnlyList<InstanceView> Instances()

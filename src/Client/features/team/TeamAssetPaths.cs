@@ -14,7 +14,7 @@ public static class TeamAssetPaths
     public const string InvitePanel = CreatePanel + "/invitePanel", InviteTemplate = "invite", InviteClone = "invite(Clone)";
     public const string InviteEmpty = InvitePanel + "/empty";
     public const string TimeLabel = TimePanel + "/timeLbl";
-    public const string Close = "btn_close", Create = CreatePanel + "/btn_create", Random = CreatePanel + "/btn_random";
+    public const string Desc = "btn_desc", Close = "btn_close", Create = CreatePanel + "/btn_create", Random = CreatePanel + "/btn_random";
     public const string LeaveWait = TimePanel + "/btn_leaveWait";
     public const string CopyName = TeamPanel + "/curCopyName", Start = TeamPanel + "/btn_start", Leave = TeamPanel + "/btn_leave";
     public const string Check = TeamPanel + "/btn_check", CheckMark = Check + "/checkItem";
@@ -82,8 +82,21 @@ public static class TeamAssetPaths
         }
     }
 
+    public static IEnumerable<string> MatchingLookedUp()
+    {
+        foreach (var side in new[] { zqMatchingPanel_1.FriPanel, zqMatchingPanel_1.EnemyPanel })
+            for (int i = 0; i < zqMatchingPanel_1.Slots; i++)
+                foreach (var part in new[] { zqRoleIcon.IconPath, zqRoleIcon.FramePath, zqRoleIcon.JobPath, zqRoleIcon.NamePath })
+                    yield return side + "/role" + i + "/" + part;
+        yield return zqMatchingPanel_1.CancelButton;
+        yield return zqMatchingPanel_1.TipText;
+        yield return zqMatchingPanel_1.ReadyText;
+    }
+
     public static readonly RoadAsset[] Windows =
     [
+        new(UiWindows.ByKey[UiWindows.MatchingPanel].Path, false, [.. MatchingLookedUp()]),
+        new(zqTeamFightDescWnd.AssetPath, false, [zqTeamFightDescWnd.Confirm]),
         new(UiWindows.ByKey[LobbyKey].Path, false, [.. LobbyLookedUp()]),
         new(UiWindows.ByKey[ResultKey].Path, false, [.. ResultLookedUp()]),
     ];

@@ -193,6 +193,9 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         else OnClose();
     }
 
+    /// <summary>The rules of the team dungeon.</summary>
+    public void ShowDesc() => zqTeamFightDescWnd.Instance!.OpenPanel();
+
     public void OnClose()
     {
         Ui?.HideTeamCopyWnd(true);

@@ -39,6 +39,8 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     /// <summary>The members as the last broadcast listed them, the leader first (never longer than the count).</summary>
     public SRoleRsServerInfo[] teamerInfo = [];
     public readonly List<TeamInvite> inviteList = new();
+    /// <summary>Monsters the server announced before their actors started; each networked monster takes its record out when it starts.</summary>
+    public readonly List<SMonsterAppearInfo> m_lstnetMonster = new();
     public int CreateTeamType = EKZTeamSceneType_PVE;
     public int m_tempSceneID = -1;
     /// <summary>The team last asked to join (kept for the leave-and-join question).</summary>

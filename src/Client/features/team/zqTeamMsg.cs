@@ -34,6 +34,8 @@ public static class zqTeamMsg
         ZQNetGlobal.setCallBackFunc<SC_TEAM_CREATE_ACK>(SC_TEAM_CREATE_ACK.static_id, msg_SCID_TEAM_CREATE_ACK);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_QUICK_LEAVE_ACK>(SC_TEAM_QUICK_LEAVE_ACK.static_id, (_, _) => zqTeamCopyWnd_1.Shown?.HideWait());
         ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_ACK>(SC_TEAM_ENGGAME_DROP_ACK.static_id, zqHellResult.OnBoxDrops);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_STARTMATCH_NTF>(SC_TEAM_STARTMATCH_NTF.static_id, msg_SCID_TEAM_STARTMATCH_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_MATCH_NTF>(SC_TEAM_MATCH_NTF.static_id, msg_SCID_TEAM_MATCH_NTF);
         return true;
     }
 
@@ -170,6 +172,29 @@ public static class zqTeamMsg
     }
 
     public static void msg_SCID_TEAM_INVITE_NTF(int id, SC_TEAM_INVITE_NTF msg) => Mgr.AddInvite(msg);
+
+    /// <summary>The 3v3 team is being matched: the wait for 3 with the known members; cancelling withdraws the team.</summary>
+    public static void msg_SCID_TEAM_STARTMATCH_NTF(int id, SC_TEAM_STARTMATCH_NTF msg) => ShowMatching(3, zqTeamMgr.KZTEAM_TYPE_PVP3V3);
+
+    /// <summary>The guild war's matching starts (state 0) or ends (1); other team types and states do nothing here.</summary>
+    public static void msg_SCID_TEAM_MATCH_NTF(int id, SC_TEAM_MATCH_NTF msg)
+    {
+        if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_GUILDPVP) return;
+        if (msg.m_MatchState == MatchEnd) Ui?.HideMathcing();
+        else if (msg.m_MatchState == MatchStart) ShowMatching(5, zqTeamMgr.KZTEAM_TYPE_GUILDPVP);
+    }
+
+    public const byte MatchStart = 0, MatchEnd = 1;
+
+    static void ShowMatching(int max, byte type)
+    {
+        var mgr = Mgr;
+        ulong team = mgr.teamId;
+        Ui?.ShowMatchingPanel(max, mgr.teamCount, [.. mgr.teamerInfo.Select(MatchRole.Of)], () => notifyLeaveMatching(type, team));
+    }
+
+    /// <summary>Withdraws the team from its matching.</summary>
+    public static void notifyLeaveMatching(byte type, ulong teamID) => Send(new CS_TEAM_CANCELGAME_REQ { m_Type = type, m_SceneID = Mgr.senceId, m_TeamID = teamID });
 
     public static void msg_SCID_TEAM_INVITE_ACK(int id, SC_TEAM_INVITE_ACK msg) =>
         zqTeamMgr.Yellow(zqTeamMgr.Line("TeamInviteRemove1", "{0}拒绝了你的邀请", UIMarkup.Escape(zqTeamMgr.NameOf(msg.m_RoleName))));

@@ -26,7 +26,7 @@ public sealed class zqTeamResultWnd : Behaviour
     public TeamResultType showType = TeamResultType.None;
     public int m_Ticktime = Ticktime;
     public float time;
-    /// <summary>The time scale found when the pause began; null while this window holds no pause.</summary>
+    /// <summary>The time scale found when the pause began; null while this window holds no pause or another owner held the game first.</summary>
     public float? foundScale;
     /// <summary>The result shown last (for the diagnostics).</summary>
     public TeamResultType shownType = TeamResultType.None;
@@ -175,6 +175,7 @@ public sealed class zqTeamResultWnd : Behaviour
             return;
         }
         Ui?.HideFightUi();
+        zqTeamMgr.Instance!.ClearFrameIds();
         deadPanel?.SetActive(false);
         winPanel?.SetActive(true);
         win?.SetActive(type == TeamResultType.Win);
@@ -183,19 +184,24 @@ public sealed class zqTeamResultWnd : Behaviour
         Pause();
     }
 
-    /// <summary>Pauses the game, remembering the scale it found (once per showing).</summary>
+    /// <summary>
+    /// Pauses the game through the shared pause owners, remembering the scale it found when no other
+    /// owner held the game (once per showing).
+    /// </summary>
     public void Pause()
     {
-        foundScale ??= zqTime.timeScale;
-        if (zqTime.timeScale != 0f) zqTime.timeScale = 0f;
+        if (zqTime.Holds(this)) return;
+        foundScale = zqTime.Held ? null : zqTime.timeScale;
+        zqTime.Hold(this);
     }
 
-    /// <summary>Gives back the scale found when the pause began: another owner's pause stays.</summary>
+    /// <summary>Lets go of the pause: the scale found comes back only when no other owner still holds the game.</summary>
     public void Unpause()
     {
-        if (foundScale is not { } found) return;
+        if (!zqTime.Holds(this)) return;
+        float restore = foundScale ?? 1f;
         foundScale = null;
-        zqTime.timeScale = found;
+        zqTime.Release(this, restore);
     }
 
     public bool PanelShown => winPanel is { ActiveSelf: true } && GameObject.ActiveInHierarchy;
@@ -209,6 +215,7 @@ public sealed class zqTeamResultWnd : Behaviour
         }
         if (deadPanel is { ActiveSelf: true } && zqGlobalDatabase.MainCharProperties is { HP: > 0 }) deadPanel.SetActive(false);
         if (!PanelShown) return;
+        Pause();
         if (zqTime.timeScale != 0f) zqTime.timeScale = 0f;
         time += Time.UnscaledDeltaTime;
         int left = SecondsLeft(m_Ticktime, time);

@@ -23,6 +23,17 @@ public sealed partial class zqUICharacter
         lobby.ShowWnd(panelIndex);
     }
 
+    public zqMatchingPanel_1? MatchingPanel => GetWnd(UiWindows.MatchingPanel)?.GetComponent<zqMatchingPanel_1>();
+
+    /// <summary>Opens the matching wait (loaded once) for a team of <paramref name="max"/> with its known members.</summary>
+    public void ShowMatchingPanel(int max, int num, IReadOnlyList<MatchRole?> list, Action? cancel)
+    {
+        var go = OpenWnd(UiWindows.MatchingPanel, _ => ShowMatchingPanel(max, num, list, cancel));
+        if (go?.GetComponent<zqMatchingPanel_1>() is not { } panel) return;
+        go.SetActive(true);
+        panel.Init(max, num, list, cancel);
+    }
+
     /// <summary>A team result: dropped in the town unless cross-server; shown by the window, which is loaded first when needed.</summary>
     void ShowTeamResultWnd(TeamResultType type, bool crossServer)
     {

@@ -154,7 +154,7 @@ public sealed class zqTownInteraction : Behaviour
         Stack(1);
         Stack(4);
         Stack(5);
-        if ((ClientServices.Current.Absent.Team?.teamId ?? 0) != 0) Stack(6);
+        if ((zqTeamMgr.Current?.teamId ?? 0) != 0) Stack(6);
         ulong ownGuild = ClientServices.Current.Absent.Guild?.m_DBID ?? 0;
         if (who.guildID != 0)
         {

@@ -27,25 +27,15 @@ public sealed record CampResources(IReadOnlyList<CampArea> Areas, int Res1, int 
 public enum FightTeamKind { PVP3V3, GuildPVP, PVE, PVP15V15 }
 
 /// <summary>
-/// What the fight HUD's team, versus and guild-war displays read of the team manager, the PVP
-/// modes' managers and the guild manager. Not in this client yet; the client life holds
-/// <see cref="FightHudTeamsAbsent"/>.
+/// What the fight HUD's versus and guild-war displays read of the PVP modes' managers, the team
+/// challenge and the guild manager (the member frames read the team state itself). Not in this
+/// client yet; the client life holds <see cref="FightHudTeamsAbsent"/>.
 /// </summary>
 public interface IFightHudTeams
 {
-    /// <summary>`zqTeamMgr.teamerID`: the members in the frames, 0 for an empty frame; the HUD writes it.</summary>
-    ulong[] teamerID { get; }
-    /// <summary>`zqTeamMgr.enemyTeamerID`: the 3v3 rivals; the HUD writes it.</summary>
-    ulong[] enemyTeamerID { get; }
-    int teamCount { get; set; }
-    /// <summary>`zqTeamMgr.teamerInfo`: the own team of a team dungeon.</summary>
-    IReadOnlyList<TeamMember> TeamerInfo { get; }
     /// <summary>`zqTeamMgr.pvpInfo`: the last camp-match notice, none before one arrived.</summary>
     CampMatch? PvpInfo { get; }
     bool GetRivalFlag(ulong dbid);
-    void SetTeamType(FightTeamKind kind);
-    /// <summary>`zqTeamMgr.bInGame`: the team is in its level.</summary>
-    void SetInGame();
     /// <summary>`zqTeamMsg.notifyTeamPVPInfo`: sends `CS_3V3_INFO_REQ`.</summary>
     void NotifyTeamPVPInfo();
     /// <summary>`zqTeamMgr.GetHellEvilValue` and `m_tempSceneID`: the hero's evil value and the hell scene's type.</summary>
@@ -94,17 +84,11 @@ public sealed class FightHudFeaturesAbsent : AbsentPort, IFightHudFeatures
     public int VipLevel => 0;
 }
 
-/// <summary>The HUD's view while the team manager, the PVP modes and the guild are absent: no team, no notices, no rival.</summary>
+/// <summary>The HUD's view while the PVP modes, the team challenge and the guild are absent: no notices, no rival.</summary>
 public sealed class FightHudTeamsAbsent : AbsentPort, IFightHudTeams
 {
-    public ulong[] teamerID { get; } = new ulong[4];
-    public ulong[] enemyTeamerID { get; } = new ulong[3];
-    public int teamCount { get; set; }
-    public IReadOnlyList<TeamMember> TeamerInfo => [];
     public CampMatch? PvpInfo => null;
     public bool GetRivalFlag(ulong dbid) => false;
-    public void SetTeamType(FightTeamKind kind) { }
-    public void SetInGame() { }
     public void NotifyTeamPVPInfo() => Absent();
     public (int EvilValue, int SceneType) HellEvil => (0, 0);
     public int SelfCamp => 0;

@@ -45,10 +45,10 @@ public sealed partial class zqFightUi_1
         {
             case LT.PVE or LT.HellPVE:
                 Show(teamPanel, true);
-                var ids = t.teamerID;
+                var ids = TeamState.teamerID;
                 ulong self = HeroDbid;
                 int i = 0;
-                foreach (var m in t.TeamerInfo.Take(t.teamCount))
+                foreach (var m in TeamState.TeamMembers.Take(TeamState.teamCount))
                 {
                     if (m.DBID == self) continue;
                     if (i >= ids.Length) break;
@@ -79,7 +79,7 @@ public sealed partial class zqFightUi_1
         }
         Show(teamPanel, true);
         pvpInit = true;
-        var ids = t.teamerID;
+        var ids = TeamState.teamerID;
         int i = 0;
         if (LevelType == LT.PVP_TeamSync)
         {
@@ -103,7 +103,7 @@ public sealed partial class zqFightUi_1
                 i++;
             }
         }
-        t.teamCount = info.Ours.Count;
+        TeamState.teamCount = info.Ours.Count;
         for (; i < ids.Length; i++)
         {
             Show(teamer.ElementAtOrDefault(i), false);
@@ -121,13 +121,13 @@ public sealed partial class zqFightUi_1
     {
         var t = Teams;
         if (t.PvpInfo is not { } info) return;
-        for (int i = 0; i < info.Enemies.Count && i < t.enemyTeamerID.Length; i++) t.enemyTeamerID[i] = info.Enemies[i].DBID;
+        for (int i = 0; i < info.Enemies.Count && i < TeamState.enemyTeamerID.Length; i++) TeamState.enemyTeamerID[i] = info.Enemies[i].DBID;
     }
 
     /// <summary>The guild-war flag mark on the carrier's frame only.</summary>
     public void SetGuildWarFlag(ulong dbid)
     {
-        var ids = Teams.teamerID;
+        var ids = TeamState.teamerID;
         for (int i = 0; i < ids.Length && i < teamer.Length; i++) Show(Find(teamer[i], "flag"), ids[i] == dbid);
     }
 
@@ -142,14 +142,14 @@ public sealed partial class zqFightUi_1
             LT.PVP_15V15 => FightTeamKind.PVP15V15,
             _ => null,
         };
-        if (kind is { } k) Teams.SetTeamType(k);
+        if (kind is { } k) TeamState.SetTeamType(k);
     }
 
     /// <summary>Each frame: health fill and online mark of every member, the frame filled once a versus level's member shows up.</summary>
     void UpdateTeamFrames(LT type)
     {
         if (type is not (LT.PVE or LT.HellPVE or LT.PVP_TeamSync or LT.GuildWar)) return;
-        var ids = Teams.teamerID;
+        var ids = TeamState.teamerID;
         int i = 0;
         for (; i < ids.Length && i < teamer.Length && ids[i] != 0; i++)
         {
@@ -209,7 +209,7 @@ public sealed partial class zqFightUi_1
     /// <summary>The 3v3 rivals' bars; false when a rival is not in the level (the frame's refresh ends there).</summary>
     bool UpdateTeamRivalBars()
     {
-        var ids = Teams.enemyTeamerID;
+        var ids = TeamState.enemyTeamerID;
         for (int i = 0; i < ids.Length; i++)
         {
             if (Level?.FindNetCharByDBID(ids[i]) is not zqGameActor c) return false;

@@ -330,7 +330,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         // 2-5.
         if (layout.InTeam && ui != null)
         {
-            Teams.SetInGame();
+            TeamState.bInGame = true;
             ui.HideTeamCopyWnd(true);
             ui.ShowTeamHellWnd(false);
             ui.ShowGuildWarTeammateWnd(false);

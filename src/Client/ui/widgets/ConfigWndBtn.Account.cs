@@ -185,7 +185,7 @@ public sealed partial class ConfigWndBtn
         Ui?.TuiTu_To_WorldMap();
     }
 
-    public static void OnLevelPve() => ClientServices.Current.Absent.Pvp.TeamLeave();
+    public static void OnLevelPve() => zqTeamMgr.Instance!.LeaveTeam();
     public static void OnJumpToMainCity() => zqUICharacter.JumpToMainCity();
 
     /// <summary>Leaves the cross-server team dungeon, then jumps to town.</summary>
@@ -272,6 +272,5 @@ public sealed partial class ConfigWndBtn
 public partial interface IPvpServices
 {
     void LubinLeave();
-    void TeamLeave();
     void DualLeave();
 }

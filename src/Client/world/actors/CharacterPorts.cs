@@ -119,15 +119,6 @@ public interface IRivalSources
     RivalData? GetRival(zqGameLevel.LevelType type);
 }
 
-/// <summary>The team manager's data.</summary>
-public interface ITeamState
-{
-    int teamCount { get; }
-    int levelId { get; }
-    /// <summary>Appear records that arrived before their networked monster started.</summary>
-    List<CliProto.SMonsterAppearInfo> m_lstnetMonster { get; }
-}
-
 /// <summary>A campaign level record's scaling arrays, indexed by team size − 1 (ten-thousandths).</summary>
 public sealed class LevelScaling
 {
@@ -172,13 +163,6 @@ public sealed class ItemBuffsAbsent : AbsentPort, IItemBuffs
 public sealed class RivalSourcesAbsent : AbsentPort, IRivalSources
 {
     public RivalData? GetRival(zqGameLevel.LevelType type) { Absent(); return null; }
-}
-
-public sealed class TeamStateAbsent : AbsentPort, ITeamState
-{
-    public int teamCount => 0;
-    public int levelId => 0;
-    public List<CliProto.SMonsterAppearInfo> m_lstnetMonster { get; } = new();
 }
 
 public sealed class CharacterLevelServicesAbsent : AbsentPort, ICharacterLevelServices

@@ -299,7 +299,7 @@ public static partial class zqActorMsg
 
     public static void msg_SCID_MONSTER_APPEAR(int id, SC_MONSTER_APPEAR msg)
     {
-        var pending = ClientServices.Current.Absent.TeamState.m_lstnetMonster;
+        var pending = zqTeamMgr.Instance!.m_lstnetMonster;
         pending.Clear();
         if (instance is not { } level)
         {

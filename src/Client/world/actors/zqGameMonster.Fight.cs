@@ -216,8 +216,9 @@ public partial class zqGameMonster
             p.HP = p.MaxHP;
         }
         if (type != LevelType.HellPVE) return;
-        int i = Math.Max(1, ClientServices.Current.Absent.TeamState.teamCount) - 1;
-        if (ClientServices.Current.Absent.CharacterLevel.GetLevelInfoByLevelId(ClientServices.Current.Absent.TeamState.levelId) is not { } rec) return;
+        var team = zqTeamMgr.Instance!;
+        int i = Math.Max(1, team.teamCount) - 1;
+        if (ClientServices.Current.Absent.CharacterLevel.GetLevelInfoByLevelId(team.levelId) is not { } rec) return;
         static int At(int[] a, int i) => i < a.Length ? a[i] : 10000;
         p.HP = (int)Math.Floor(At(rec.MaxHPRatio, i) * 0.0001 * p.HP);
         p.MaxHP = p.HP;

@@ -32,7 +32,7 @@ public class zqNetMonster : zqGameMonster
             mAnimController.Enabled = false;
             mAnimController.Enabled = true;
         }
-        var pending = ClientServices.Current.Absent.TeamState.m_lstnetMonster;
+        var pending = zqTeamMgr.Instance!.m_lstnetMonster;
         int at = pending.FindIndex(r => r != null && (int)(uint)r.m_ObjID == uniqueId);
         if (at < 0) return;
         var record = pending[at];

@@ -36,7 +36,7 @@ public sealed class FakeDraw(IList<string> log) : IMagicTowerPanel
 
 /// <summary>One recording fake for every feature the guild and server buttons reach; its state is public.</summary>
 public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowServicesFake, IPvpServicesFake, IMallServicesFake, ISocialServicesFake,
-    IPlatformServicesFake, ITeamServicesFake, IGuildMineServicesFake
+    IPlatformServicesFake, IGuildMineServicesFake
 {
     readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
@@ -46,7 +46,9 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     public global::Tests.Shared.WireLog Log => _log.Now();
     public int Position = 1, PrayTime = 2, WarScene = 7;
     public uint Contribution = 50;
-    public ulong GuildId = 5, TeamId;
+    public ulong GuildId = 5;
+    /// <summary>The player's team as the team state holds it.</summary>
+    public ulong TeamId { get => zqTeamMgr.Instance!.teamId; set => zqTeamMgr.Instance!.teamId = value; }
     public List<GuildMemberEntry> Members = [new(10, 1), new(20, 2), new(30, 3)];
     public List<GuildListEntry> Guilds = [new(100, 0), new(101, 1), new(102, 2)];
     public List<GuildListEntry> Found = [new(200, 0)];
@@ -121,8 +123,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     void IPlatformServices.QuitKeFu() => Log.Add("QuitKeFu");
     void IPlatformServices.StartReadyKefu() => Log.Add("StartReadyKefu");
 
-    ulong ITeamServices.teamId => TeamId;
-
     void IGuildMineServices.KillMe(object? actor) => Log.Add($"KillMe({actor ?? "null"})");
     bool IGuildMineServices.bShowSaoDangPnl { get => SaoDang; set { SaoDang = value; Log.Add($"bShowSaoDangPnl={value}"); } }
 
@@ -134,7 +134,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
         ClientServices.Current.Absent.Mall = this;
         ClientServices.Current.Absent.Social = this;
         ClientServices.Current.Absent.Platform = this;
-        ClientServices.Current.Absent.Team = this;
         ClientServices.Current.Absent.GuildMine = this;
         _tap = new global::Tests.Shared.WireTap(gate: true);
         _log.Tap = _tap;

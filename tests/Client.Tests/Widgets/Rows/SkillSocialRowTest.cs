@@ -8,7 +8,7 @@ namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Records what the skill and social rows ask of their neighbours, in order; tests set the answers.</summary>
 public sealed class SkillSocialFake : IRoleWindowServicesFake, IFeatureWindowServicesFake,
-    ISocialServicesFake, IPlatformServicesFake, ITeamServicesFake, IGuildServicesFake
+    ISocialServicesFake, IPlatformServicesFake, IGuildServicesFake
 {
     public readonly IList<string> Log;
     public SkillSocialFake(IList<string> log) => Log = log;
@@ -59,11 +59,10 @@ public sealed class SkillSocialFake : IRoleWindowServicesFake, IFeatureWindowSer
 
     // customer service, team, guild
     public int KefuState;
-    public ulong Team, GuildId;
+    public ulong GuildId;
     public int myMsgType => KefuState;
     public void QuitKeFu() => Log.Add("QuitKeFu");
     public void StartReadyKefu() => Log.Add("StartReadyKefu");
-    public ulong teamId => Team;
     public ulong m_DBID => GuildId;
     public bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int tipDepth)
     {
@@ -141,7 +140,6 @@ public abstract class SkillSocialRowTest : WidgetTest
         ClientServices.Current.Absent.Windows = Fake;
         ClientServices.Current.Absent.Social = Fake;
         ClientServices.Current.Absent.Platform = Fake;
-        ClientServices.Current.Absent.Team = Fake;
         ClientServices.Current.Absent.Guild = Fake;
         _net = new global::Tests.Shared.WireTap();
         _log.Tap = _net;

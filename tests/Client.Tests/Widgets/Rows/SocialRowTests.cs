@@ -192,7 +192,7 @@ public class SocialRowTests : SkillSocialRowTest
     [Fact]
     public void Team_and_guild_channels_say_nothing_with_a_team_and_a_guild()
     {
-        Fake.Team = 3;
+        zqTeamMgr.Instance!.teamId = 3;
         Fake.GuildId = 8;
         Click("channel_team");
         Click("channel_guild");

@@ -20,7 +20,6 @@ public sealed partial class zqUICharacter
     public void ShowTeamChallengeSingleKillRankWnd(bool show) => NotBuilt();
     public void ShowTeamInviteWnd() => NotBuilt();
     public void HideTeamInviteWnd() => NotBuilt();
-    public void ShowMatchingPanel(int places, int count, object? records, zqMsgBox.OnCancel? cancel) => NotBuilt();
     public void SetMatchingInfo(int type, int ownCount, object? own, int enemyCount, object? enemy) => NotBuilt();
     public void HideMathcing() => GetWnd(UiWindows.MatchingPanel)?.SetActive(false);
     public void DeleteMatchingPanel() => DestroyWnd(UiWindows.MatchingPanel);

@@ -7,8 +7,6 @@ namespace ZQ;
 
 /// <summary>The role, skill and rank windows.</summary>
 public partial interface IRoleWindowServices { }
-/// <summary>Teams and team dungeons.</summary>
-public partial interface ITeamServices { }
 /// <summary>The PVP modes (arena, hero ladder, 15v15, cross-server battles).</summary>
 public partial interface IPvpServices { }
 /// <summary>The guild.</summary>

@@ -40,12 +40,6 @@ public partial interface IPlatformServices
     void StartReadyKefu();
 }
 
-public partial interface ITeamServices
-{
-    /// <summary>The player's team, 0 without one.</summary>
-    ulong teamId { get; }
-}
-
 public partial interface IPvpServices
 {
 }

@@ -33,10 +33,6 @@ public partial interface IPlatformServices
 {
 }
 
-public partial interface ITeamServices
-{
-}
-
 public partial interface IGuildServices
 {
 }

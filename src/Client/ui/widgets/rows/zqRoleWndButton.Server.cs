@@ -101,7 +101,7 @@ public sealed partial class zqRoleWndButton
         switch (switchType)
         {
             case ChatPrivate: ClientServices.Current.Absent.Windows?.CreateOrClearChatPrivateRedPoint(false); break;
-            case ChatTeam when (ClientServices.Current.Absent.Team?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
+            case ChatTeam when (zqTeamMgr.Current?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
             case ChatGuild when (ClientServices.Current.Absent.Guild?.m_DBID ?? 0) == 0: Gold(Text("NoGuild")); break;
             case ChatCustomerService: kefu?.StartReadyKefu(); break;
         }

@@ -1,0 +1,11 @@
+namespace ZQ;
+
+/// <summary>The team dungeon's rules window, in front of the lobby.</summary>
+public sealed class zqTeamFightDescWnd : zqDescWindow<zqTeamFightDescWnd>
+{
+    public const string AssetPath = "UI/AwardCenter/$AwardPrefab/TeamFightDescWnd.prefab", LoadTag = "TeamFightDescWnd";
+
+    protected override string WndPath => AssetPath;
+    protected override string WndTag => LoadTag;
+    protected override float WndZ => -500f;
+}

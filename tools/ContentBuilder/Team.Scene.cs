@@ -1,0 +1,19 @@
+namespace ContentBuilder;
+
+/// <summary>
+/// The team dungeon's scene: the first chapter's fight level (wolves, skeleton and shadow mage,
+/// the boss on the upper floor) loaded as a team dungeon. Its placed monsters carry the unique ids
+/// the team start notice keys its drop table by, so each member's kills drop that member's share;
+/// the boss's death reports the run cleared.
+/// </summary>
+public static class TeamScene
+{
+    public const string SceneName = "$team_1";
+    /// <summary>The level type the gate's team dungeon instances load as.</summary>
+    public const int LevelType = 16;
+
+    public static readonly TestLevel.Variant Variant = new(SceneName, "#4a4a5e", 5001, 5003, 5004, LevelType: "PVE");
+
+    /// <summary>The scene a shared level type loads: the team dungeon has its own, the other modes the arena.</summary>
+    public static string SceneFor(int levelType) => levelType == LevelType ? SceneName : Arena.SceneName;
+}
