@@ -204,11 +204,9 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
     bool IMallServices.IsOpen(int shopType) => Shops?.IsOpen(shopType) ?? false;
     int? IMallServices.ShopInfoRefreshedCount(int shopType) => zqMysteryShopMgr.InRange(shopType) ? Shops?.ShopInfo[shopType]?.m_RefreshedCount : null;
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => Shops?.GetRefreshCost(shopType, refreshNum, costType) ?? string.Empty;
-    int IMallServices.EnergyCount { get { Absent(); return 0; } }
     IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) =>
         Shops is { } m && zqMysteryShopMgr.InRange(shopType) && m.ShopItem[shopType] is { } list ? list.Select(s => new ShopGood { m_Pos = s.m_Pos, m_UID = (ulong)(uint)s.m_UID }).ToList() : null;
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => Absent();
-    void IMallServices.MallRefresh() => Absent();
     bool IMallServices.CardShowRunning { get { Absent(); return false; } }
     TownActFlags IMallServices.MallIcons { get { Absent(); return TownActFlags.None; } }
     bool IMallServices.MarketUnlocked { get { Absent(); return false; } }
