@@ -52,7 +52,7 @@ public static class MallWindows
         Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "商城"), 1200, 660);
         Common.Button(root, P.Close, 570, 300, 56, 48, 8, label: "×", body: "btn_blue");
-        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "时装")];
+        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "时装"), (7, "永久")];
         for (int i = 0; i < tabs.Length; i++)
         {
             var (tab, text) = tabs[i];
@@ -62,8 +62,31 @@ public static class MallWindows
                 .With("UIToggle", ("group", 7));
             Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6);
         }
+        PermanentExtras(root);
         At(root, P.Vip2Group);
         return root;
+    }
+
+    /// <summary>The permanent page's two sub-tabs (one radio group, captioned by the client) and the head's two coin displays.</summary>
+    static void PermanentExtras(Node root)
+    {
+        var page = At(root, P.TabRoots[7]);
+        for (int i = 0; i < P.PermanentSubTabs.Length; i++)
+        {
+            string path = P.PermanentSubTabs[i];
+            int cut = path.LastIndexOf('/');
+            var tab = Common.Button(At(page, path[..cut]), path[(cut + 1)..], -300 + i * 170, 290, 160, 48, 7, body: "btn_blue");
+            Ui.Label(tab.Child(P.SubTabWord), "", 20, 150, 30, 8);
+            string full = P.TabRoots[7] + "/" + path;
+            tab.With(nameof(zqRadioButton), ("index", PermanentTab.SubTabGroup), ("isActive", i == 0), ("normalBg", "btn_blue"), ("activeBg", "btn"),
+                ("bg", full), ("word", full + "/" + P.SubTabWord));
+        }
+        for (int i = 0; i < P.CoinList.Length; i++)
+        {
+            var coin = At(root, P.CoinList[i]).At(300, 300).Inactive();
+            Common.Sprite(coin.Child("icon").At(-40, 0), zqItemIcon_1.GenericIcon, 30, 30, 8, false);
+            Ui.Label(coin.Child(P.CoinCount).At(30, 0), "0", 22, 100, 30, 8);
+        }
     }
 
     /// <summary>A goods page: the clipped scroll view, its grid and the (hidden) cell template the page copies per goods.</summary>

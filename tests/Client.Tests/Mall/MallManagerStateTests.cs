@@ -164,6 +164,23 @@ public sealed class MallManagerStateTests : WidgetTest
     public void Draw_rewards_sum_counts_of_one_item_and_leave_out_bad_pieces(string text, string expected) =>
         Assert.Equal(expected, string.Join(" ", stAwardItem.Parse(text).Select(a => $"{a.itemID}x{a.count}")));
 
+    [Theory]
+    [InlineData(9, 1u, 1, "7 5 9")]
+    [InlineData(9, 1u, 0, "5 9 7")]
+    public void Permanent_goods_put_the_sold_out_last_and_higher_ids_first(int soldOut, uint count, int sevenLimit, string order)
+    {
+        var rows = new Dictionary<int, zqShopProduct>
+        {
+            [5] = new() { GoodsID = 5, LimitationType = 1, LimitationNum = 2 },
+            [7] = new() { GoodsID = 7, LimitationNum = sevenLimit },
+            [9] = new() { GoodsID = 9, LimitationType = 2, LimitationNum = 1 },
+        };
+        var bought = new Dictionary<uint, uint> { [(uint)soldOut] = count, [7] = 0 };
+        var ids = new List<int> { 5, 7, 9 };
+        ids.Sort((x, y) => PermanentTab.ShopItemComparer(x, y, id => rows.GetValueOrDefault(id), bought));
+        Assert.Equal(order, string.Join(" ", ids));
+    }
+
     [Fact]
     public void The_single_card_show_has_four_scale_slots()
     {

@@ -44,7 +44,10 @@ public sealed class MallPanel : Behaviour
         _tabs[4] = new MallTab2(Root(TabName.TAB_NAME_MALL2));
         _tabs[5] = new TabBase(Root(TabName.TAB_NAME_VIP2));
         _tabs[6] = new MallTab3(Root(TabName.TAB_NAME_MALL3));
-        _tabs[7] = new TabBase(Root(TabName.TAB_NAME_PERMANENT));
+        _tabs[7] = new PermanentTab(Root(TabName.TAB_NAME_PERMANENT));
+        coinList.Clear();
+        foreach (var path in P.CoinList)
+            if (Transform.Find(path)?.GameObject is { } coin) coinList.Add(coin);
         foreach (var t in _tabs) t?.Init();
     }
 
