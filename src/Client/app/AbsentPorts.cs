@@ -310,8 +310,6 @@ public sealed class AbsentMarketServices : AbsentPort, IMarketServices
 /// <summary>The top bar without the shop, the pet draw, the tasks and the market: nothing opens.</summary>
 public sealed class AbsentTopBarServices : AbsentPort, ITopBarServices
 {
-    bool? ITopBarServices.StaminaFull { get { Absent(); return null; } }
-    void ITopBarServices.OpenBuyStamina() => Absent();
     void ITopBarServices.OpenMall(string tab, GameObject? back) => Absent();
     GameObject? ITopBarServices.PetDrawWnd { get { Absent(); return null; } }
     int ITopBarServices.PetDrawStep { get { Absent(); return 0; } }
