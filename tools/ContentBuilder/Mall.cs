@@ -66,7 +66,8 @@ public static class MallWindows
             int cut = path.LastIndexOf('/');
             Common.Button(At(root, path[..cut]), path[(cut + 1)..], -530, 210 - i * 70, 110, 56, 6, label: text, body: "btn_blue")
                 .With("UIToggle", ("group", 7));
-            Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6);
+            // The permanent page's cells sit below its sub-tabs.
+            Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6, tab == 7 ? 540 : 630);
         }
         PermanentExtras(root);
         At(root, P.Vip2Group);
@@ -81,7 +82,7 @@ public static class MallWindows
         {
             string path = P.PermanentSubTabs[i];
             int cut = path.LastIndexOf('/');
-            var tab = Common.Button(At(page, path[..cut]), path[(cut + 1)..], -300 + i * 170, 290, 160, 48, 7, body: "btn_blue");
+            var tab = Common.Button(At(page, path[..cut]), path[(cut + 1)..], -290 + i * 170, 262, 160, 48, 7, body: "btn_blue");
             Ui.Label(tab.Child(P.SubTabWord), "", 20, 150, 30, 8);
             string full = P.TabRoots[7] + "/" + path;
             tab.With(nameof(zqRadioButton), ("index", PermanentTab.SubTabGroup), ("isActive", i == 0), ("normalBg", "btn_blue"), ("activeBg", "btn"),
@@ -96,10 +97,10 @@ public static class MallWindows
     }
 
     /// <summary>A goods page: the clipped scroll view, its grid and the (hidden) cell template the page copies per goods.</summary>
-    static void Page(Node page, bool row)
+    static void Page(Node page, bool row, int clipHeight)
     {
-        var panel = page.Child(P.Panel).At(60, -15)
-            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1000, 630 }))
+        var panel = page.Child(P.Panel).At(60, -15 - (630 - clipHeight) / 2f)
+            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1000, clipHeight }))
             .With("UIScrollView", ("movement", row ? "Horizontal" : "Vertical"));
         panel.Child("MallPanelGrid").At(row ? -305 : -352, row ? 0 : 150);
         Cell(panel.Child(row ? "ItemTemplate" : "NewItemTemplate").Inactive(), row);

@@ -108,23 +108,35 @@ public sealed class BuyActionPanel : Singleton<BuyActionPanel>
         if (root.Transform.Find(path)?.GameObject is { } go) UIEventListener.Get(go).onClick = _ => a();
     }
 
+    /// <summary>
+    /// A stamina window by key, loaded once (the load opens it again while it is still wanted);
+    /// on its first arrival close and cancel call <paramref name="close"/> and confirm <paramref name="confirm"/>.
+    /// </summary>
+    internal static GameObject? Load(string key, Func<bool> wanted, Action reopen, ref GameObject? root, out bool first, Action close, Action confirm)
+    {
+        first = false;
+        if (Ui is not { } ui || ui.OpenWnd(key, _ => { if (wanted()) reopen(); }) is not { } wnd) return null;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        if (ReferenceEquals(wnd, root)) return wnd;
+        root = wnd;
+        first = true;
+        Listen(wnd, P.Close, close);
+        Listen(wnd, P.Cancel, close);
+        Listen(wnd, P.Confirm, confirm);
+        return wnd;
+    }
+
     public void OpenPanel()
     {
         _bWndOpen = true;
-        if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(P.PanelKey, _ => { if (_bWndOpen) OpenPanel(); });
+        var wnd = Load(P.PanelKey, () => _bWndOpen, OpenPanel, ref m_goWndRoot, out bool first, ClosePanel, OnConfirmBtn);
         if (wnd == null) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 0);
-        if (!ReferenceEquals(wnd, m_goWndRoot))
+        if (first)
         {
-            m_goWndRoot = wnd;
-            Listen(wnd, P.Close, ClosePanel);
-            Listen(wnd, P.Cancel, ClosePanel);
-            Listen(wnd, P.Confirm, OnConfirmBtn);
             _remainTimes = wnd.Transform.Find(P.RemainTimes)?.GameObject.GetComponent<UILabel>();
             _recoveryPoint = wnd.Transform.Find(P.RecoveryPoint)?.GameObject.GetComponent<UILabel>();
             _nonCashLabel = wnd.Transform.Find(P.NonCash)?.GameObject.GetComponent<UILabel>();
-            ui.RegisterEscape(EscapeGroup.Mall, "buyAction", () => m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
+            Ui?.RegisterEscape(EscapeGroup.Mall, "buyAction", () => m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
         }
         wnd.SetActive(true);
         WndAni.ShowWndAni3(wnd, 0.2f);
@@ -198,21 +210,15 @@ public sealed class BuyActionTipPanel : Singleton<BuyActionTipPanel>
     public void OpenPanel()
     {
         _bWndOpen = true;
-        if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(P.TipKey, _ => { if (_bWndOpen) OpenPanel(); });
+        var wnd = BuyActionPanel.Load(P.TipKey, () => _bWndOpen, OpenPanel, ref m_goWndRoot, out bool first, ClosePanel, OnConfirmBtn);
         if (wnd == null) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 0);
-        if (!ReferenceEquals(wnd, m_goWndRoot))
+        if (first)
         {
-            m_goWndRoot = wnd;
-            foreach (var path in new[] { P.Close, P.Cancel })
-                if (wnd.Transform.Find(path)?.GameObject is { } b) UIEventListener.Get(b).onClick = _ => ClosePanel();
-            if (wnd.Transform.Find(P.Confirm)?.GameObject is { } c) UIEventListener.Get(c).onClick = _ => OnConfirmBtn();
             _tipBtn = wnd.Transform.Find(P.TipToggle)?.GameObject.GetComponent<UIToggle>();
             _tipBtn?.onChange.Add(new EventDelegate(OnTipBtn));
             _cash = wnd.Transform.Find(P.TipCash)?.GameObject.GetComponent<UILabel>();
             _ep = wnd.Transform.Find(P.TipEp)?.GameObject.GetComponent<UILabel>();
-            ui.RegisterEscape(EscapeGroup.Mall, "buyActionTip", () => m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
+            Ui?.RegisterEscape(EscapeGroup.Mall, "buyActionTip", () => m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
         }
         wnd.SetActive(true);
         _maxRecoveryTimes = BuyActionPanel.DailyLimit(BuyActionPanel.Steps(), BuyActionPanel.Vip);
