@@ -188,3 +188,31 @@ public sealed class MallManagerStateTests : WidgetTest
         Assert.Null(new stTweenUI().card_rotate);
     }
 }
+
+/// <summary>The mall's close gives an open divine equipment window its page back: its own, or its bag under the inheritance window.</summary>
+public sealed class MallCloseDivineTests : WidgetTest
+{
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(true, true, true, false)]
+    [InlineData(false, true, true, false)]
+    public void The_divine_flags_after_the_mall_closes(bool mainOpen, bool inheritOpen, bool bag, bool self)
+    {
+        zqUIDivineEquipWnd.m_BagOpen = true;
+        zqUIDivineEquipWnd.m_SelfOpen = false;
+        zqUIDivineEquipControl.m_UIDivineEquipWnd = new Engine.GameObject("main");
+        zqUIDivineEquipControl.m_UIDivineEquipWnd.SetActive(mainOpen);
+        zqUIDivineEquipControl.m_UIDivineEquipInheritWnd = new Engine.GameObject("inherit");
+        zqUIDivineEquipControl.m_UIDivineEquipInheritWnd.SetActive(inheritOpen);
+        MallPanel.ReturnToDivineEquip();
+        Assert.Equal((bag, self), (zqUIDivineEquipWnd.m_BagOpen, zqUIDivineEquipWnd.m_SelfOpen));
+    }
+
+    public override void Dispose()
+    {
+        zqUIDivineEquipControl.m_UIDivineEquipWnd = zqUIDivineEquipControl.m_UIDivineEquipInheritWnd = null;
+        zqUIDivineEquipWnd.m_BagOpen = false;
+        zqUIDivineEquipWnd.m_SelfOpen = true;
+        base.Dispose();
+    }
+}
