@@ -216,3 +216,89 @@ public sealed class MallCloseDivineTests : WidgetTest
         base.Dispose();
     }
 }
+
+/// <summary>The first top-up gift's state: days by the server's calendar date, the masks, the entrance, and claims (a day outside the table ignored).</summary>
+public sealed class FirstChargeStateTests : WidgetTest
+{
+    readonly zqMallManager _m;
+
+    public FirstChargeStateTests()
+    {
+        _m = new Engine.GameObject("mall").AddComponent<zqMallManager>();
+        var days = zqConfDataMgr.Instance.m_FirstCharge;
+        days.Clear();
+        for (int d = 1; d <= 7; d++)
+            days.Add(new DBFirstCharge { day = d, exVIPLevelCond = d, exRewardId = 99, exRewardCnt = d * 10, rewardIds = [100, 0, 160], rewardCnts = [1000, 0, 5] });
+    }
+
+    static ulong Seconds(DateTime local) => (ulong)new DateTimeOffset(local).ToUnixTimeSeconds();
+
+    void Paid(DateTime? at, int baseMask = 0, int extraMask = 0) =>
+        _m.OnFirstPayGift(new SC_VIP_FIRST_PAY_GIFT_NTF { m_FirstPayTime = at is { } t ? Seconds(t) : 0, m_GotBaseReward = baseMask, m_GotExtraReward = extraMask });
+
+    [Fact]
+    public void Before_a_top_up_nothing_can_be_claimed_and_the_entrance_shows()
+    {
+        Paid(null);
+        var now = new DateTime(2026, 3, 5, 12, 0, 0);
+        Assert.False(_m.FCCheckCharge());
+        Assert.False(_m.FCCanGetAward(1, now));
+        Assert.False(_m.FCCanGetAward(now));
+        Assert.True(_m.FCEntranceShow());
+    }
+
+    [Fact]
+    public void A_top_up_at_23_59_opens_day_two_at_midnight_by_the_servers_date()
+    {
+        Paid(new DateTime(2026, 3, 1, 23, 59, 0));
+        Assert.False(_m.FCCheckCharge(2, new DateTime(2026, 3, 1, 23, 59, 59)));
+        Assert.True(_m.FCCheckCharge(2, new DateTime(2026, 3, 2, 0, 0, 0)));
+        Assert.True(_m.FCCanGetBaseAward(1, new DateTime(2026, 3, 1, 23, 59, 30)));
+    }
+
+    [Fact]
+    public void Eight_days_on_only_days_one_to_seven_are_looked_at()
+    {
+        Paid(new DateTime(2026, 3, 1, 10, 0, 0), baseMask: 127);
+        _m.m_iCurrentVIPLevel = 7;
+        var later = new DateTime(2026, 3, 9, 10, 0, 0);
+        Assert.True(_m.FCCanGetAward(later));
+        _m.FirstChargeVIPExtGetMask = 127;
+        Assert.False(_m.FCCanGetAward(later));
+        Assert.False(_m.FCCanGetAward(8, later));
+    }
+
+    [Theory]
+    [InlineData(127, 127, false)]
+    [InlineData(127, 63, true)]
+    public void Both_masks_full_hide_the_entrance(int baseMask, int extraMask, bool shown)
+    {
+        Paid(new DateTime(2026, 3, 1, 10, 0, 0), baseMask, extraMask);
+        Assert.Equal(shown, _m.FCEntranceShow());
+    }
+
+    [Fact]
+    public void A_claim_sets_its_days_bit_shows_its_items_and_a_day_outside_the_table_or_a_refusal_changes_nothing()
+    {
+        Paid(new DateTime(2026, 3, 1, 10, 0, 0));
+        _m.OnFirstPayGiftClaimed(new SC_VIP_FIRST_PAY_GIFT_ACK { m_Result = 0, m_Index = 3, m_IsExtra = 1 });
+        Assert.Equal((0, 4), (_m.FirstChargeGetMask, _m.FirstChargeVIPExtGetMask));
+        Assert.Equal(1, _m.lastFirstChargeShown);
+        _m.OnFirstPayGiftClaimed(new SC_VIP_FIRST_PAY_GIFT_ACK { m_Result = 0, m_Index = 2, m_IsExtra = 0 });
+        Assert.Equal((2, 2), (_m.FirstChargeGetMask, _m.lastFirstChargeShown));
+        foreach (var bad in new[] { 0, 8, -1, int.MaxValue })
+            _m.OnFirstPayGiftClaimed(new SC_VIP_FIRST_PAY_GIFT_ACK { m_Result = 0, m_Index = bad, m_IsExtra = 0 });
+        _m.OnFirstPayGiftClaimed(new SC_VIP_FIRST_PAY_GIFT_ACK { m_Result = 3, m_Index = 5, m_IsExtra = 0 });
+        Assert.Equal((2, 4), (_m.FirstChargeGetMask, _m.FirstChargeVIPExtGetMask));
+    }
+
+    [Fact]
+    public void The_vip_extra_needs_its_days_level()
+    {
+        Paid(new DateTime(2026, 3, 1, 10, 0, 0));
+        var now = new DateTime(2026, 3, 7, 10, 0, 0);
+        _m.m_iCurrentVIPLevel = 2;
+        Assert.True(_m.FCCanGetVIPExtAward(2, now));
+        Assert.False(_m.FCCanGetVIPExtAward(3, now));
+    }
+}

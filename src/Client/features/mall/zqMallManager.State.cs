@@ -38,9 +38,8 @@ public sealed partial class zqMallManager
     /// <summary>Top-up product codes already bought (false): their first-purchase double no longer applies.</summary>
     public readonly Dictionary<string, bool> m_rmbChargeDoubled = new();
     public SC_GET_SHOP_BUY_PET_INFO_ACK? msgPetBoughtInfo;
-    /// <summary>The cards' and the first top-up gift's last notices, kept for their windows.</summary>
+    /// <summary>The cards' last notice, kept for their windows.</summary>
     public SC_VIP_MONTHCARD_NTF? m_MonthCards;
-    public SC_VIP_FIRST_PAY_GIFT_NTF? m_FirstPayGift;
     public readonly List<ActionPointInfo> m_actionPointInfos = new();
     public readonly List<SingleGetItemTip> singleGetItemTips = new();
     public float m_lastTime;

@@ -174,15 +174,9 @@ public static class zqMallMsg
         if (msg.m_Result == 0) Debug.Log($"card {msg.m_UId} claimed");
     }
 
-    public static void msg_SCID_VIP_FIRST_PAY_GIFT_NTF(int id, SC_VIP_FIRST_PAY_GIFT_NTF msg)
-    {
-        if (Mgr is { } m) m.m_FirstPayGift = msg;
-    }
+    public static void msg_SCID_VIP_FIRST_PAY_GIFT_NTF(int id, SC_VIP_FIRST_PAY_GIFT_NTF msg) => Mgr?.OnFirstPayGift(msg);
 
-    public static void msg_SCID_VIP_FIRST_PAY_GIFT_ACK(int id, SC_VIP_FIRST_PAY_GIFT_ACK msg)
-    {
-        if (msg.m_Result == 0) Debug.Log($"first top-up gift day {msg.m_Index} claimed");
-    }
+    public static void msg_SCID_VIP_FIRST_PAY_GIFT_ACK(int id, SC_VIP_FIRST_PAY_GIFT_ACK msg) => Mgr?.OnFirstPayGiftClaimed(msg);
 
     public static void msg_GCID_OPENSERVER_TIME_ACK(int id, GC_OPENSERVER_TIME_ACK msg) => Mgr?.OnOpenServerTime(msg.m_Time, msg.m_CreateTime);
 }
