@@ -187,8 +187,8 @@ public static class MallWindows
         At(root, B.ProgressBar).At(0, 0);
         Label(root, B.RecoveryTime, 0, -10, "", 18, 300, 4, Ui.DimColour);
         Label(root, B.FullTime, 0, -10, "", 18, 300, 4, Ui.DimColour);
-        Common.Sprite(root.Child("NonCash").At(-30, -50).Child("icon").At(-30, 0), "icon_xz", 30, 30, 4, false);
-        Label(root, B.NonCash, 20, -50, "", 24, 100, 4, Ui.TitleColour);
+        Common.Sprite(root.Child("NonCash").At(-20, -50).Child("icon").At(-30, 0), "icon_xz", 30, 30, 4, false);
+        Label(root, B.NonCash, 30, 0, "", 24, 100, 4, Ui.TitleColour);
         Common.Button(root, B.Cancel, -110, -140, 170, 56, 5, label: "取消", body: "btn_blue");
         Common.Button(root, B.Confirm, 110, -140, 170, 56, 5, label: "购买");
         return root;
