@@ -97,6 +97,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["guild"] = GuildState();
         state["divine"] = DivineDump.State();
         state["mall"] = MallState();
+        state["stamina"] = StaminaState();
         state["pets"] = PetWindowDump.State();
         state["runes"] = RuneDump.State();
         state["activities"] = ActivityDump.State();
@@ -326,6 +327,20 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     }
 
     /// <summary>The mall while its window or dialogs exist: the page shown and its cells, the tip, the count dialog, the purchases and the bag's potions.</summary>
+    /// <summary>The stamina purchase once its panel exists: shown, its texts, the day's purchases and the hero's stamina.</summary>
+    static JsonObject? StaminaState()
+    {
+        if (!BuyActionPanel.HasInstance || BuyActionPanel.Instance is not { m_goWndRoot: { } wnd } panel) return null;
+        return new JsonObject
+        {
+            ["open"] = wnd.ActiveInHierarchy && panel.IsOpen,
+            ["remain"] = panel._remainTimes?.Text,
+            ["cost"] = panel._nonCashLabel?.Text,
+            ["bought"] = zqMallManager.HasInstance ? zqMallManager.Instance?.m_iEnergyCount : null,
+            ["ep"] = zqUICharacter.HeroProperty("EP"),
+        };
+    }
+
     static JsonObject? MallState()
     {
         if (!zqMallManager.HasInstance || zqMallManager.Instance is not { } mgr || mgr.MallWindow is not { } mall) return null;

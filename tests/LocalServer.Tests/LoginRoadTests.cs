@@ -92,6 +92,7 @@ public sealed class LoginRoadTests
         Assert.Equal(LocalServer.Servers.GateServer.ItemDefs.StarterKit(kitJob).Where(k => !k.Worn).Select(k => k.Tid), bagTids.Where(t => (t > 30000 || LocalServer.Items.ItemCatalogue.PetDrug(t) != null) && !divine.Contains(t)));
         Assert.Equal(divine, bagTids.Where(divine.Contains));
         Assert.Contains(106, bagTids);
+        Assert.Equal(0u, (await gate.ExpectMallEntryAsync()).m_BoughtCount);
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
 

@@ -165,10 +165,8 @@ public interface IMallServicesFake : IMallServices
     int? IMallServices.ShopInfoRefreshedCount(int shopType) => s_absent.ShopInfoRefreshedCount(shopType);
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => s_absent.GetRefreshCost(shopType, refreshNum, costType);
     int IMallServices.VipLevel => s_absent.VipLevel;
-    int IMallServices.EnergyCount => s_absent.EnergyCount;
     IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) => s_absent.CommonShopGoods(shopType);
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => s_absent.OnBaseProFeatures(old, record, levelUp);
-    void IMallServices.MallRefresh() => s_absent.MallRefresh();
     bool IMallServices.CardShowRunning => s_absent.CardShowRunning;
     TownActFlags IMallServices.MallIcons => s_absent.MallIcons;
     bool IMallServices.MarketUnlocked => s_absent.MarketUnlocked;

@@ -57,4 +57,20 @@ public sealed class MallSmokeTests : IDisposable
         var after = _g.During(1.0, d => Potions(d) == potions + 3 && Money(d) == money - 150 && (int?)Mall(d)?["requests"] == 1, "the gold taken once");
         _g.Click(P.MallClone + "/" + P.Close, "the mall closed", d => Mall(d) is { } m && (bool?)m["open"] == false && WindowGame.InTown(d));
     }
+
+    static List<string?> Names(JsonObject d) => (Mall(d)?["cells"] as JsonArray)?.Select(n => (string?)n).ToList() ?? [];
+
+    /// <summary>The permanent page by mouse: its first coin's goods, higher ids first, then the fashion coin's sub-tab.</summary>
+    [SkippableFact]
+    public void The_permanent_page_and_its_two_coins()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Keeper", shots: false);
+        _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 8);
+        _g.Click(P.TabButtons[7], "the permanent page", d => Names(d).SequenceEqual(["青铜钥匙", "强化石", "小生命药水"]));
+        _g.Shot("07-permanent");
+        _g.Click(P.TabRoots[7] + "/" + P.PermanentSubTabs[1], "the fashion coin's goods", d => Names(d).SequenceEqual(["翡翠", "星辰礼帽"]));
+        _g.Shot("08-permanent-fashion-coin");
+        _g.Click(P.MallClone + "/" + P.Close, "the mall closed", d => Mall(d) is { } m && (bool?)m["open"] == false && WindowGame.InTown(d));
+    }
 }

@@ -53,6 +53,8 @@ public static partial class Lint
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
         [ZQ.zqExpertDesc.AssetPath] = ZQ.zqExpertDesc.BoundButtons,
         [ZQ.zqTeamFightDescWnd.AssetPath] = ZQ.zqTeamFightDescWnd.BoundButtons,
+        [ZQ.BuyActionAssetPaths.PanelPath] = ZQ.BuyActionAssetPaths.BoundButtons,
+        [ZQ.BuyActionAssetPaths.TipPath] = ZQ.BuyActionAssetPaths.BoundButtons,
     };
 
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)

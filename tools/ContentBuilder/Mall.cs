@@ -1,5 +1,6 @@
 using LocalServer.Mall;
 using ZQ;
+using B = ZQ.BuyActionAssetPaths;
 using P = ZQ.MallAssetPaths;
 
 namespace ContentBuilder;
@@ -19,6 +20,8 @@ public static class MallWindows
         content.Add(P.TipPath, GoodsTip());
         content.Add(P.BatchPath, BatchPanel());
         content.Add(P.ExchangePath, ExchangePanel());
+        content.Add(B.PanelPath, BuyActionPanel());
+        content.Add(B.TipPath, BuyActionTipPanel());
     }
 
     /// <summary>"dmkzshopconfig.shops": one row per goods, keyed by its goods id.</summary>
@@ -31,6 +34,9 @@ public static class MallWindows
             g.LevelLimit, g.VipLimit, g.IfBatch, g.IfGrounding, g.GoodsClass, g.GoodsState, g.BeginTime, g.EndTime,
         }).ToArray();
         files[ConfigFileList.Folder + zqShopProduct.Table + ".txt"] = Tables.Csv(header, rows);
+        // The stamina steps, as the gate sells them.
+        files[ConfigFileList.Folder + "dmkzshopconfig.shop_actionpoints-3.bytes"] = zqCompressCSV2Writer.KeyValues(LocalServer.Servers.GateServer.Stamina.Steps.Select(s =>
+            new KeyValuePair<object, object>(s.SpiritNum, new ActionPoint { SpiritNum = s.SpiritNum, CostNonCash = s.CostNonCash, NeedVIPLevel = s.NeedVIPLevel })));
         files[ConfigFileList.Folder + "duihuansuotabinfo.txt"] = Tables.Csv(["id", "GoodsClass", "Name"],
             MallCatalogue.ExchangeTabs.Select((t, i) => new object[] { i + 1, t.GoodsClass, t.Name }).ToArray());
     }
@@ -52,7 +58,7 @@ public static class MallWindows
         Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "商城"), 1200, 660);
         Common.Button(root, P.Close, 570, 300, 56, 48, 8, label: "×", body: "btn_blue");
-        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "时装")];
+        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "时装"), (7, "永久")];
         for (int i = 0; i < tabs.Length; i++)
         {
             var (tab, text) = tabs[i];
@@ -60,17 +66,41 @@ public static class MallWindows
             int cut = path.LastIndexOf('/');
             Common.Button(At(root, path[..cut]), path[(cut + 1)..], -530, 210 - i * 70, 110, 56, 6, label: text, body: "btn_blue")
                 .With("UIToggle", ("group", 7));
-            Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6);
+            // The permanent page's cells sit below its sub-tabs.
+            Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6, tab == 7 ? 540 : 630);
         }
+        PermanentExtras(root);
         At(root, P.Vip2Group);
         return root;
     }
 
-    /// <summary>A goods page: the clipped scroll view, its grid and the (hidden) cell template the page copies per goods.</summary>
-    static void Page(Node page, bool row)
+    /// <summary>The permanent page's two sub-tabs (one radio group, captioned by the client) and the head's two coin displays.</summary>
+    static void PermanentExtras(Node root)
     {
-        var panel = page.Child(P.Panel).At(60, -15)
-            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1000, 630 }))
+        var page = At(root, P.TabRoots[7]);
+        for (int i = 0; i < P.PermanentSubTabs.Length; i++)
+        {
+            string path = P.PermanentSubTabs[i];
+            int cut = path.LastIndexOf('/');
+            var tab = Common.Button(At(page, path[..cut]), path[(cut + 1)..], -290 + i * 170, 262, 160, 48, 7, body: "btn_blue");
+            Ui.Label(tab.Child(P.SubTabWord), "", 20, 150, 30, 8);
+            string full = P.TabRoots[7] + "/" + path;
+            tab.With(nameof(zqRadioButton), ("index", PermanentTab.SubTabGroup), ("isActive", i == 0), ("normalBg", "btn_blue"), ("activeBg", "btn"),
+                ("bg", full), ("word", full + "/" + P.SubTabWord));
+        }
+        for (int i = 0; i < P.CoinList.Length; i++)
+        {
+            var coin = At(root, P.CoinList[i]).At(300, 300).Inactive();
+            Common.Sprite(coin.Child("icon").At(-40, 0), zqItemIcon_1.GenericIcon, 30, 30, 8, false);
+            Ui.Label(coin.Child(P.CoinCount).At(30, 0), "0", 22, 100, 30, 8);
+        }
+    }
+
+    /// <summary>A goods page: the clipped scroll view, its grid and the (hidden) cell template the page copies per goods.</summary>
+    static void Page(Node page, bool row, int clipHeight)
+    {
+        var panel = page.Child(P.Panel).At(60, -15 - (630 - clipHeight) / 2f)
+            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1000, clipHeight }))
             .With("UIScrollView", ("movement", row ? "Horizontal" : "Vertical"));
         panel.Child("MallPanelGrid").At(row ? -305 : -352, row ? 0 : 150);
         Cell(panel.Child(row ? "ItemTemplate" : "NewItemTemplate").Inactive(), row);
@@ -142,6 +172,45 @@ public static class MallWindows
         Label(cell, P.LimitToday, 0, -110, "", 18, 270, 5, Ui.DimColour).Inactive();
         Common.Button(cell, P.ExchangeButton, 0, -180, 150, 52, 6, label: "兑换").With("UIDragScrollView");
         Label(cell, P.LabelBought, 0, -180, "已兑换", 22, 200, 6, Ui.DimColour).Inactive();
+        return root;
+    }
+
+    /// <summary>The stamina purchase: the gain, the purchases left and the price, with close, cancel and confirm.</summary>
+    static Node BuyActionPanel()
+    {
+        var root = Common.Panel(new Node("BuyActionPanel"), 72);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 560, 400, 1, "购买体力"), 560, 400);
+        Common.Button(root, B.Close, 250, 170, 48, 48, 8, label: "×", body: "btn_blue");
+        Label(root, B.RecoveryPoint, 0, 90, "", 22, 480, 4);
+        Label(root, B.RemainTimes, 0, 40, "", 20, 480, 4, Ui.DimColour);
+        At(root, B.ProgressBar).At(0, 0);
+        Label(root, B.RecoveryTime, 0, -10, "", 18, 300, 4, Ui.DimColour);
+        Label(root, B.FullTime, 0, -10, "", 18, 300, 4, Ui.DimColour);
+        Common.Sprite(root.Child("NonCash").At(-20, -50).Child("icon").At(-30, 0), "icon_xz", 30, 30, 4, false);
+        Label(root, B.NonCash, 30, 0, "", 24, 100, 4, Ui.TitleColour);
+        Common.Button(root, B.Cancel, -110, -140, 170, 56, 5, label: "取消", body: "btn_blue");
+        Common.Button(root, B.Confirm, 110, -140, 170, 56, 5, label: "购买");
+        return root;
+    }
+
+    /// <summary>The stamina purchase's quick confirmation with its "do not ask again" toggle.</summary>
+    static Node BuyActionTipPanel()
+    {
+        var root = Common.Panel(new Node("BuyActionTipPanel"), 76);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 480, 320, 1, "确认购买"), 480, 320);
+        Common.Button(root, B.Close, 210, 130, 48, 48, 8, label: "×", body: "btn_blue");
+        Label(root, "Text/costText", -80, 60, "花费钻石：", 20, 160, 4);
+        Label(root, B.TipCash, 60, 60, "", 22, 100, 4, Ui.TitleColour);
+        Label(root, "Text/epText", -80, 20, "获得体力：", 20, 160, 4);
+        Label(root, B.TipEp, 60, 20, "", 22, 100, 4, Ui.TitleColour);
+        var toggle = Common.Sprite(root.Child(B.TipToggle).At(-60, -30), "input", 36, 36, 4);
+        Ui.Collider(toggle, 36, 36).With("UIToggle", ("activeSprite", B.TipToggle + "/mark"));
+        Common.Sprite(toggle.Child("mark"), "tc", 24, 24, 5, false);
+        Label(root, "tg_text", 40, -30, "不再提示", 18, 140, 4, Ui.DimColour);
+        Common.Button(root, B.Cancel, -100, -110, 160, 52, 5, label: "取消", body: "btn_blue");
+        Common.Button(root, B.Confirm, 100, -110, 160, 52, 5, label: "确定");
         return root;
     }
 

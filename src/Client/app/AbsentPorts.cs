@@ -204,11 +204,9 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
     bool IMallServices.IsOpen(int shopType) => Shops?.IsOpen(shopType) ?? false;
     int? IMallServices.ShopInfoRefreshedCount(int shopType) => zqMysteryShopMgr.InRange(shopType) ? Shops?.ShopInfo[shopType]?.m_RefreshedCount : null;
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => Shops?.GetRefreshCost(shopType, refreshNum, costType) ?? string.Empty;
-    int IMallServices.EnergyCount { get { Absent(); return 0; } }
     IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) =>
         Shops is { } m && zqMysteryShopMgr.InRange(shopType) && m.ShopItem[shopType] is { } list ? list.Select(s => new ShopGood { m_Pos = s.m_Pos, m_UID = (ulong)(uint)s.m_UID }).ToList() : null;
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => Absent();
-    void IMallServices.MallRefresh() => Absent();
     bool IMallServices.CardShowRunning { get { Absent(); return false; } }
     TownActFlags IMallServices.MallIcons { get { Absent(); return TownActFlags.None; } }
     bool IMallServices.MarketUnlocked { get { Absent(); return false; } }
@@ -305,8 +303,6 @@ public sealed class AbsentMarketServices : AbsentPort, IMarketServices
 /// <summary>The top bar without the shop, the pet draw, the tasks and the market: nothing opens.</summary>
 public sealed class AbsentTopBarServices : AbsentPort, ITopBarServices
 {
-    bool? ITopBarServices.StaminaFull { get { Absent(); return null; } }
-    void ITopBarServices.OpenBuyStamina() => Absent();
     void ITopBarServices.OpenMall(string tab, GameObject? back) => Absent();
     GameObject? ITopBarServices.PetDrawWnd { get { Absent(); return null; } }
     int ITopBarServices.PetDrawStep { get { Absent(); return 0; } }

@@ -140,7 +140,7 @@ public static partial class zqEnterScene
     {
         if (msg is not SC_SELF_VOLATILE_PRO m || Db is not { } db) return;
         var p = db.MainCharBaseProp;
-        if (p == null) { ClientServices.Current.Absent.Mall.MallRefresh(); return; }
+        if (p == null) return;
         foreach (var (name, item) in GainOrder)
         {
             long gain = Volatile(m, name) - Current(p, name);
@@ -162,7 +162,6 @@ public static partial class zqEnterScene
         p.MilitaryLevel = m.m_MilitaryLevel; p.MarketCoin = m.m_MarketCoin;
         RefreshVolatile(before, p);
         zqUISpellControl.OnPurseChanged();
-        ClientServices.Current.Absent.Mall.MallRefresh();
         DivineReplies.OnVolatile();
     }
 

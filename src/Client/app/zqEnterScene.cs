@@ -307,7 +307,5 @@ public partial interface IMallServices
 {
     /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
     void OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp);
-    /// <summary>The mall manager's attribute refresh after every volatile notice.</summary>
-    void MallRefresh();
 }
 

@@ -3,13 +3,6 @@ using System.Reflection;
 
 namespace ZQ;
 
-/// <summary>What the activity tables read of the mall's stamina purchases (the opening and creation times and the bought counts are the mall manager's).</summary>
-public partial interface IMallServices
-{
-    /// <summary>Stamina purchases made today.</summary>
-    int EnergyCount { get; }
-}
-
 /// <summary>What the activity tables read of the game state: its server clock and the hero's level.</summary>
 static class ActivityClock
 {
@@ -293,7 +286,7 @@ public partial class zqConfDataMgr
     {
         if (buyType != 1) return false;
         DateTime now = ActivityClock.Now;
-        int next = ClientServices.Current.Absent.Mall.EnergyCount + 1;
+        int next = (int)Math.Min(zqMallManager.HasInstance ? zqMallManager.Instance?.m_iEnergyCount ?? 0u : 0u, int.MaxValue - 1) + 1;
         return m_ActivityBuyFavorablesDB.Any(f => f.Type == 1 && f.BeginTime <= now && now <= f.EndTime && f.VaildTimes != null && f.VaildTimes.Contains(next));
     }
 

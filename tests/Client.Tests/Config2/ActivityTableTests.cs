@@ -5,21 +5,12 @@ namespace Client.Tests.Config2;
 
 public sealed class ActivityTableTests : IDisposable
 {
-    /// <summary>The stamina purchases the activity tables read of the mall's stand-in.</summary>
-    sealed class Mall : IMallServicesFake
-    {
-        public int Energy;
-        int IMallServices.VipLevel => 0;
-        int IMallServices.EnergyCount => Energy;
-    }
-
     /// <summary>The mall manager, which keeps the opening and creation times and the bought counts.</summary>
     static zqMallManager Manager => zqMallManager.Instance!;
 
-    readonly Mall _mall = new();
     readonly ServerClock _clock = new();
 
-    public ActivityTableTests() => ClientLife.Start().Services.Absent.Mall = _mall;
+    public ActivityTableTests() => ClientLife.Start();
 
     public void Dispose() => _clock.Dispose();
 
@@ -120,11 +111,11 @@ public sealed class ActivityTableTests : IDisposable
         var m = new zqConfDataMgr().Text("dmkzxactivitytemplateconfig.activitybuyfavorables", "id,ID,Type,BeginTime,EndTime,VaildTimes,CalParaPercent",
             "1,1,1,2026/1/1,2026/1/3/12/0/0,2|3,150", "2,2,2,2026/1/1,2026/1/3,1,80");
         _clock.Set(new DateTime(2026, 1, 3, 12, 0, 0));
-        _mall.Energy = 1;
+        Manager.m_iEnergyCount = 1;
         Assert.True(m.IsInActivityBuyFavorable(1));
         Assert.False(m.IsInActivityBuyFavorable(2));
         Assert.Equal(80, m.GetCalParaPercentByType(2));
-        _mall.Energy = 3;
+        Manager.m_iEnergyCount = 3;
         Assert.False(m.IsInActivityBuyFavorable(1));
         Assert.Equal(new DateTime(2026, 1, 1, 4, 0, 0), m.m_ActivityBuyFavorablesDB[0].BeginTime);
     }

@@ -9,12 +9,10 @@ public class TopBarButtonTests : WidgetTest
     sealed class Fake : ITopBarServices
     {
         public readonly List<string> Calls = new();
-        public bool? StaminaFull { get; set; } = false;
         public GameObject? PetDrawWnd { get; set; }
         public int PetDrawStep { get; set; }
         public int Stars = 1;
         public bool MarketUnlocked { get; set; } = true;
-        public void OpenBuyStamina() => Calls.Add("stamina");
         public void OpenMall(string tab, GameObject? back) => Calls.Add($"mall {tab} {back?.Name ?? "-"}");
         public void OpenPetDraw(GameObject? back, bool cardOnly, int lookCard) => Calls.Add($"petdraw {back?.Name ?? "-"} {cardOnly} {lookCard}");
         public int CampaignStars(int levelId) { Calls.Add("stars " + levelId); return Stars; }
@@ -39,8 +37,6 @@ public class TopBarButtonTests : WidgetTest
     }
 
     [Theory]
-    [InlineData("buyEnergy", "stamina")]
-    [InlineData("bt_addsprite", "stamina")]
     [InlineData("btn_source", "hidetip")]
     [InlineData("petshop", "stars 11051|petdraw - False -1")]
     [InlineData("btn_recharge", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
@@ -70,11 +66,17 @@ public class TopBarButtonTests : WidgetTest
         Assert.Equal([((int)MallPanel.TabName.TAB_NAME_MALL, back)], mall.mainPanelRequests.Skip(before));
     }
 
-    [Fact]
-    public void Full_stamina_says_so_and_opens_no_purchase()
+    [Theory]
+    [InlineData("buyEnergy", 100, false)]
+    [InlineData("bt_addsprite", 100, false)]
+    [InlineData("buyEnergy", 40, true)]
+    [InlineData("bt_addsprite", 40, true)]
+    public void The_stamina_buttons_open_the_stamina_purchase_unless_the_stamina_is_full(string name, int ep, bool opens)
     {
-        S.StaminaFull = true;
-        Tap(Button("buyEnergy"));
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { EP = ep, MaxEP = 100 };
+        Tap(Button(name));
+        Assert.Equal(opens, BuyActionPanel.Instance!.IsOpen);
+        Assert.Equal(!opens, Ui.RecentlyShown.Any(s => s.Kind == UiShownKind.Box && s.Text == zqBuyLivePointBtn.StaminaFullText));
         Assert.Empty(S.Calls);
     }
 

@@ -24,6 +24,9 @@ public sealed class MallCatalogue
     public const int MaxCount = 999;
     public const int PotionGoods = 1001, BigPotionGoods = 1002, StoneGoods = 1003, KeyGoods = 1004, GiftGoods = 1005, PurpleGoods = 1006, JadeGoods = 1007, HiddenGoods = 1008, ConciseCharmGoods = 1009;
     public const int RubyGoods = 2001, CoatGoods = 3001, HatGoods = 3002;
+    /// <summary>The permanent page's goods: three priced in the permanent coin, two in the fashion coin.</summary>
+    public const int PermanentPotionGoods = 5001, PermanentStoneGoods = 5002, PermanentKeyGoods = 5003, PermanentHatGoods = 5004, PermanentJadeGoods = 5005;
+    public const int PermanentClass = 4;
     /// <summary>The exchange shop's goods (paid in items) and its two tabs' goods classes.</summary>
     public const int ExchangePotionGoods = 4001, ExchangeStoneGoods = 4002, ExchangeBigPotionGoods = 4003, ExchangeRubyGoods = 4101;
     public const int ExchangeGearClass = 10, ExchangeGemClass = 11;
@@ -57,6 +60,11 @@ public sealed class MallCatalogue
         G(RubyGoods, ItemCatalogue.RubyGem, 2, g => { g.Price = 300; g.CostType = CostGold; g.IfBatch = 1; });
         G(CoatGoods, ItemCatalogue.FashionCoat, 3, g => { g.IfSale = 1; g.SalePrice = 250; g.Price = 300; g.CostType = CostDiamonds; g.GoodsState = 1; g.LimitType = LimitForever; g.LimitNum = 1; });
         G(HatGoods, ItemCatalogue.FashionHat, 3, g => { g.Price = 200; g.CostType = CostDiamonds; g.GoodsState = 2; g.LimitType = LimitForever; g.LimitNum = 1; });
+        G(PermanentPotionGoods, ItemCatalogue.Potion, PermanentClass, g => { g.Price = 1; g.CostType = CostItem; g.CostItemId = ItemCatalogue.PermanentCoin; g.IfBatch = 1; });
+        G(PermanentStoneGoods, ItemCatalogue.UpStone, PermanentClass, g => { g.Price = 2; g.CostType = CostItem; g.CostItemId = ItemCatalogue.PermanentCoin; g.LimitType = LimitForever; g.LimitNum = 3; });
+        G(PermanentKeyGoods, ItemCatalogue.BoxKey, PermanentClass, g => { g.Price = 3; g.CostType = CostItem; g.CostItemId = ItemCatalogue.PermanentCoin; g.LimitType = LimitDay; g.LimitNum = 1; });
+        G(PermanentHatGoods, ItemCatalogue.FashionHat, PermanentClass, g => { g.Price = 20; g.CostType = CostItem; g.CostItemId = ItemCatalogue.FashionCoin; g.LimitType = LimitForever; g.LimitNum = 1; });
+        G(PermanentJadeGoods, ItemCatalogue.JadeGem, PermanentClass, g => { g.Price = 5; g.CostType = CostItem; g.CostItemId = ItemCatalogue.FashionCoin; });
         G(ExchangePotionGoods, ItemCatalogue.Potion, ExchangeGearClass, g => { g.Price = 2; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; g.LimitType = LimitDay; g.LimitNum = 5; });
         G(ExchangeStoneGoods, ItemCatalogue.UpStone, ExchangeGearClass, g => { g.Price = 3; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; g.LimitType = LimitForever; g.LimitNum = 1; });
         G(ExchangeBigPotionGoods, ItemCatalogue.BigPotion, ExchangeGearClass, g => { g.Price = 4; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; });

@@ -26,14 +26,19 @@ public sealed partial class GateServer
 
     private bool OnMallMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not (CS_SHOP_GET_GOODSLIST_REQ or CS_SHOP_BUY_GOODS_REQ)) return false;
+        if (message is not (CS_SHOP_GET_GOODSLIST_REQ or CS_SHOP_BUY_GOODS_REQ or CS_SHOP_BUY_ACTION_POINT_REQ)) return false;
         var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
         if (role is null)
         {
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
-        peer.Send(message is CS_SHOP_BUY_GOODS_REQ buy ? BuyGoods(role, buy.m_GoodsId, buy.m_GoodsCount) : [GoodsList(role)]);
+        peer.Send(message switch
+        {
+            CS_SHOP_BUY_GOODS_REQ buy => BuyGoods(role, buy.m_GoodsId, buy.m_GoodsCount),
+            CS_SHOP_BUY_ACTION_POINT_REQ => BuyStamina(role),
+            _ => [GoodsList(role)],
+        });
         return true;
     }
 

@@ -334,6 +334,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             IconsOf(role),
             .. PetEntry(role),
             .. ItemEntry(role),
+            StaminaEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
     }

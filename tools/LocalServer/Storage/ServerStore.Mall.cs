@@ -24,7 +24,56 @@ public sealed partial class ServerStore
             count INTEGER NOT NULL,
             PRIMARY KEY(role_id, goods_id));
         """,
+        // 1 -> 2: stamina purchases made on a day.
+        """
+        CREATE TABLE role_stamina_bought(
+            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            count INTEGER NOT NULL);
+        """,
     };
+
+    /// <summary>Stamina purchases the role made on the day (none when its last purchases were on another day).</summary>
+    public int GetStaminaBought(ulong role, int day)
+    {
+        lock (_lock) return ReadStaminaBought(role, day, null);
+    }
+
+    private int ReadStaminaBought(ulong role, int day, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT count FROM role_stamina_bought WHERE role_id = $r AND day = $d;", tx);
+        Bind(cmd, ("$r", (long)role), ("$d", day));
+        return cmd.ExecuteScalar() is long n ? (int)n : 0;
+    }
+
+    /// <summary>
+    /// One stamina purchase: <paramref name="decide"/> gets the purse and today's count; when it
+    /// answers a purse, that purse and the count grown by one are written together.
+    /// </summary>
+    public (Purse? After, int Bought) BuyStamina(ulong role, int day, Func<Purse, int, Purse?> decide)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            int bought = ReadStaminaBought(role, day, tx);
+            if (ReadPurse(role, tx)?.Purse is not { } purse || decide(purse, bought) is not { } after) return (null, bought);
+            using (var cmd = Command("UPDATE role_purses SET non_cash = $n, cash = $c, ep = $e WHERE role_id = $r;", tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$n", (long)after.NonCash), ("$c", (long)after.Cash), ("$e", after.Ep));
+                cmd.ExecuteNonQuery();
+            }
+            using (var cmd = Command("""
+                INSERT INTO role_stamina_bought(role_id, day, count) VALUES($r, $d, 1)
+                ON CONFLICT(role_id) DO UPDATE SET count = CASE WHEN day = $d THEN count + 1 ELSE 1 END, day = $d;
+                """, tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$d", day));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return (after, bought + 1);
+        }
+    }
 
     private void MigrateMall() => MigrateTables("mall_schema_version", "mall", MallMigrations);
 

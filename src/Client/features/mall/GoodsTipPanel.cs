@@ -75,7 +75,7 @@ public sealed class GoodsTipBtnHandler : Behaviour
     }
 }
 
-/// <summary>The goods tip's item icon: remembers its goods; a click opens the item's tip.</summary>
+/// <summary>The goods tip's item icon: remembers its goods; a click opens the pet's big tip for a pet card, else the item's tip.</summary>
 public sealed class zqProductIcon : Behaviour
 {
     public int m_iProductId;
@@ -89,7 +89,12 @@ public sealed class zqProductIcon : Behaviour
 
     public void OnClick()
     {
-        if (m_productInfo == null || zqConfDataMgr.Instance.GetItemById(m_productInfo.ItemId) == null) return;
+        if (m_productInfo == null || zqConfDataMgr.Instance.GetItemById(m_productInfo.ItemId) is not { } item) return;
+        if (item.Class == zqMallManager.ItemClassPet)
+        {
+            zqUIPetControl.Instance?.ActivePetBigTipPnl(null, (uint)item.Expend, 0, 1, 0, 0);
+            return;
+        }
         zqUICharacter.Instance?.ShowTip(TipType.TempItem, (ulong)(uint)m_productInfo.ItemId);
     }
 }

@@ -25,8 +25,14 @@ public static class MallAssetPaths
         "tabPanel/Mall2/ButtonMall", "tabPanel/VIP2/Button", "tabPanel/Mall3/ButtonMall", "tabPanel/Permanent/ButtonMall",
     ];
     public const string Vip2Group = "tabPanel/VIP2";
+    /// <summary>The head's coin displays, one per permanent sub-tab, each with the count held.</summary>
+    public static readonly string[] CoinList = ["coinList/coin0", "coinList/coin1"];
+    public const string CoinCount = "num";
+    /// <summary>The permanent page's sub-tab buttons (by cost item) and their captions.</summary>
+    public static readonly string[] PermanentSubTabs = ["maintab/tab_item1", "maintab/tab_item2"];
+    public const string SubTabWord = "word";
     /// <summary>The goods pages this client has (their tab buttons are in the window); the other pages' tabs are not offered.</summary>
-    public static readonly int[] GoodsTabs = [0, 4, 6];
+    public static readonly int[] GoodsTabs = [0, 4, 6, 7];
 
     // ---- a goods page ----
     public const string Panel = "Panel", Grid = "Panel/MallPanelGrid", CellTemplate = "Panel/NewItemTemplate", RowTemplate = "Panel/ItemTemplate";
@@ -62,7 +68,9 @@ public static class MallAssetPaths
 
     public static readonly RoadAsset[] Windows =
     [
-        new(MallPath, false, [Close, Vip2Group, .. Page(0, CellTemplate), .. Page(4, CellTemplate), .. Page(6, RowTemplate)]),
+        new(MallPath, false, [Close, Vip2Group, .. Page(0, CellTemplate), .. Page(4, CellTemplate), .. Page(6, RowTemplate), .. Page(7, CellTemplate),
+            .. PermanentSubTabs.SelectMany(t => new[] { TabRoots[7] + "/" + t, TabRoots[7] + "/" + t + "/" + SubTabWord }),
+            .. CoinList.SelectMany(c => new[] { c, c + "/" + CoinCount })]),
         new(TipPath, false, [TipConfirm, TipCancel, TipClose, TipName0, TipName1, TipDescription, TipIcon, TipBadge, TipPrice]),
         new(ExchangePath, false, [ExchangeBackground, ExchangeClose, ExchangeTabTemplate, ExchangeScroll, ExchangeTemplate,
             .. new[] { TabActive, TabActiveText, TabBgText, TabRedPoint }.Select(c => ExchangeTabTemplate + "/" + c), .. ExchangeChildren.Select(c => ExchangeTemplate + "/" + c)]),

@@ -44,7 +44,10 @@ public sealed class MallPanel : Behaviour
         _tabs[4] = new MallTab2(Root(TabName.TAB_NAME_MALL2));
         _tabs[5] = new TabBase(Root(TabName.TAB_NAME_VIP2));
         _tabs[6] = new MallTab3(Root(TabName.TAB_NAME_MALL3));
-        _tabs[7] = new TabBase(Root(TabName.TAB_NAME_PERMANENT));
+        _tabs[7] = new PermanentTab(Root(TabName.TAB_NAME_PERMANENT));
+        coinList.Clear();
+        foreach (var path in P.CoinList)
+            if (Transform.Find(path)?.GameObject is { } coin) coinList.Add(coin);
         foreach (var t in _tabs) t?.Init();
     }
 
@@ -108,6 +111,15 @@ public sealed class MallPanel : Behaviour
         if (Mgr is { } m) m.s_lastActiveTab = t;
     }
 
+    /// <summary>A divine equipment window left open behind the mall gets its own page back (or its bag, under the inheritance window).</summary>
+    public static void ReturnToDivineEquip()
+    {
+        if (zqUIDivineEquipControl.m_UIDivineEquipWnd is not { ActiveInHierarchy: true }) return;
+        bool inherit = zqUIDivineEquipControl.m_UIDivineEquipInheritWnd is { ActiveInHierarchy: true };
+        zqUIDivineEquipWnd.m_BagOpen = inherit;
+        zqUIDivineEquipWnd.m_SelfOpen = !inherit;
+    }
+
     protected override void Update()
     {
         if (!m_isStart)
@@ -122,6 +134,7 @@ public sealed class MallPanel : Behaviour
     public void OnCloseBtnClicked()
     {
         m_isPanelOpen = false;
+        ReturnToDivineEquip();
         if (Mgr is { } m) m.s_lastActiveTab = TabName.TAB_NAME_NONE;
         WndAni.HideWndAni(GameObject, true, "w_black", 0.2f);
         Mgr?.ClosePanel();

@@ -300,17 +300,23 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
         return string.Format(CultureInfo.InvariantCulture, BoughtOne, colour, UIMarkup.Escape(t?.ShowName ?? string.Empty), count);
     }
 
-    /// <summary>The server's VIP level: kept, the change event raised on every report.</summary>
+    /// <summary>The server's VIP level: kept, the secret shop opened when it reaches the shop's level, the change event raised on every report, the hero's level set.</summary>
     public void CurrentVIPLevel(uint vipLevel)
     {
         m_iCurrentVIPLevel = vipLevel;
+        if (zqMysteryShopMgr.Instance is { } shops && vipLevel >= shops.openNeedVipLevel) shops.SetOpenStatus(true);
         vipChangeEvent?.Invoke();
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is { IsAlive: true } hero) hero.mVipLevel = (int)Math.Min(vipLevel, int.MaxValue);
     }
 
-    /// <summary>A role's selection: the last role's VIP level goes (the bought counts stay until the next list).</summary>
+    /// <summary>A role's selection: the last role's VIP level, draw timers and top-up totals go (the bought counts stay until the next list).</summary>
     public void ClearData()
     {
         m_iCurrentVIPLevel = 0;
+        m_bCoinFree = m_bDiamondFree = false;
+        m_PetRemainTimeCheap = m_PetRemainTimeExpensive = 0;
+        m_RMBCount = m_RMBSum = 0;
+        m_rmbChargeDoubled.Clear();
         m_pending = null;
         m_BuyProductSuccess = null;
     }

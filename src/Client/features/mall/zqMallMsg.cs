@@ -8,8 +8,9 @@ namespace ZQ;
 
 /// <summary>
 /// The mall's messages: the goods list and purchases (a purchase in diamonds, gold or items is
-/// confirmed first through the shared box), the VIP level, and the server's opening time. The
-/// class holds no state; the mall manager keeps what the messages carry.
+/// confirmed first through the shared box), stamina purchases, the pet draw's timers and pools,
+/// the VIP level and top-up totals, the cards and the first top-up gift, and the server's opening
+/// time. The class holds no state; the mall manager keeps what the messages carry.
 /// </summary>
 public static class zqMallMsg
 {
@@ -19,10 +20,22 @@ public static class zqMallMsg
     public static bool init()
     {
         Debug.Log("zqMallMsg.init");
+        ZQNetGlobal.setCallBackFunc<SC_SHOP_ACTION_POINT_BOUGHT_NTF>(SC_SHOP_ACTION_POINT_BOUGHT_NTF.static_id, msg_SCID_SHOP_ACTION_POINT_BOUGHT_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_SHOP_BUY_ACTION_POINT_ACK>(SC_SHOP_BUY_ACTION_POINT_ACK.static_id, msg_SCID_SHOP_BUY_ACTION_POINT_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_SHOP_BUY_PET_INFO_CHEAP_NTF>(SC_SHOP_BUY_PET_INFO_CHEAP_NTF.static_id, msg_SCID_SHOP_BUY_PET_INFO_CHEAP_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF>(SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF.static_id, msg_SCID_SHOP_BUY_PET_INFO_EXPENSIVE_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_SHOP_BUY_PET_ACK>(SC_SHOP_BUY_PET_ACK.static_id, msg_SCID_SHOP_BUY_PET_ACK);
         ZQNetGlobal.setCallBackFunc<SC_SHOP_GET_GOODSLIST_ACK>(SC_SHOP_GET_GOODSLIST_ACK.static_id, msg_SCID_SHOP_GET_GOODSLIST_ACK);
         ZQNetGlobal.setCallBackFunc<SC_SHOP_BUY_GOODS_ACK>(SC_SHOP_BUY_GOODS_ACK.static_id, msg_SCID_SHOP_BUY_GOODS_ACK);
         ZQNetGlobal.setCallBackFunc<SC_SHOP_CASHGOODS_NTF>(SC_SHOP_CASHGOODS_NTF.static_id, msg_SC_SHOP_CASHGOODS_NTF);
         ZQNetGlobal.setCallBackFunc<SC_VIP_INFO_NTF>(SC_VIP_INFO_NTF.static_id, msg_SCID_VIP_INFO_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_VIP_RMBINFO_NTF>(SC_VIP_RMBINFO_NTF.static_id, msg_SCID_VIP_RMBINFO_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_VIP_FIRST_PAY_GIFT_NTF>(SC_VIP_FIRST_PAY_GIFT_NTF.static_id, msg_SCID_VIP_FIRST_PAY_GIFT_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_VIP_FIRST_PAY_GIFT_ACK>(SC_VIP_FIRST_PAY_GIFT_ACK.static_id, msg_SCID_VIP_FIRST_PAY_GIFT_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_VIP_MONTHCARD_NTF>(SC_VIP_MONTHCARD_NTF.static_id, msg_SCID_VIP_MONTHCARD_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_VIP_MONTHCARD_GETITEM_ACK>(SC_VIP_MONTHCARD_GETITEM_ACK.static_id, msg_SCID_VIP_MONTHCARD_GETITEM_ACK);
+        ZQNetGlobal.setCallBackFunc<CS_SHOP_BUY_PET_PAY_INFO_ACK>(CS_SHOP_BUY_PET_PAY_INFO_ACK.static_id, msg_CS_SHOP_BUY_PET_PAY_INFO_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GET_SHOP_BUY_PET_INFO_ACK>(SC_GET_SHOP_BUY_PET_INFO_ACK.static_id, msg_SC_GET_SHOP_BUY_PET_INFO_ACK);
         ZQNetGlobal.setCallBackFunc<GC_OPENSERVER_TIME_ACK>(GC_OPENSERVER_TIME_ACK.static_id, msg_GCID_OPENSERVER_TIME_ACK);
         return true;
     }
@@ -62,6 +75,40 @@ public static class zqMallMsg
     /// <summary>A cancelled confirmation sends nothing, and the quick purchase waiting on it is forgotten.</summary>
     static void OnBuyCancelled() => Mgr?.DropPending("its confirmation was cancelled");
 
+    /// <summary>The draw pools' guarantee counts: the pool ids of the pool table in table order, at most 50.</summary>
+    public static void SendBuyPetInfoReq() => ZQNetGlobal.SendMessage(BuyPetInfoReq(zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetShopPetsTable()).Select(r => zqConfDataMgr.IntOr(r, "LootID"))));
+
+    public const int MaxLoots = 50;
+
+    public static CS_GET_SHOP_BUY_PET_INFO_REQ BuyPetInfoReq(IEnumerable<int> lootIds)
+    {
+        var req = new CS_GET_SHOP_BUY_PET_INFO_REQ();
+        int n = 0;
+        foreach (int id in lootIds)
+        {
+            if (n == MaxLoots || n == req.m_LootIDs.Length) break;
+            req.m_LootIDs[n++] = id;
+        }
+        req.m_LootCount = (byte)n;
+        return req;
+    }
+
+    /// <summary>A stamina purchase, asked through the shared confirmation first.</summary>
+    public static void Send_CS_SHOP_BUY_ACTION_POINT_REQ()
+    {
+        string text = zqConfDataMgr.Instance.GetShowStr(zqMallManager.ConfirmKey) ?? zqMallManager.ConfirmKey;
+        Ui?.ShowOkCanelMsg(text, Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm, null, 0, -710f);
+    }
+
+    public static void Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm() => ZQNetGlobal.SendMessage(new CS_SHOP_BUY_ACTION_POINT_REQ());
+
+    /// <summary>A draw of a pool (behind the small spinner until its reply).</summary>
+    public static void Send_CS_SHOP_BUY_PET_REQ(byte buyType, int lootId)
+    {
+        zqUILoading.ActiveSmallLoadingUI(true, 60f);
+        ZQNetGlobal.SendMessage(new CS_SHOP_BUY_PET_REQ { m_BuyType = buyType, m_LootID = lootId });
+    }
+
     public static void Send_CG_OPENSERVER_TIME_REQ() => ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
 
     // ---- handlers ----
@@ -73,7 +120,63 @@ public static class zqMallMsg
     /// <summary>Goods the server delivered by itself: one as a line, any other count in the items pop-up.</summary>
     public static void msg_SC_SHOP_CASHGOODS_NTF(int id, SC_SHOP_CASHGOODS_NTF msg) => zqMallManager.ShowDelivered(msg.m_TemplateID, msg.m_ItemCount, true);
 
-    public static void msg_SCID_VIP_INFO_NTF(int id, SC_VIP_INFO_NTF msg) => Mgr?.CurrentVIPLevel(msg.m_VIPLevel);
+    public static void msg_SCID_VIP_INFO_NTF(int id, SC_VIP_INFO_NTF msg)
+    {
+        Mgr?.CurrentVIPLevel(msg.m_VIPLevel);
+        if (Ui is { } ui) ui.gmLevel = msg.m_GMLevel;
+    }
+
+    public static void msg_SCID_SHOP_ACTION_POINT_BOUGHT_NTF(int id, SC_SHOP_ACTION_POINT_BOUGHT_NTF msg)
+    {
+        if (Mgr is { } m) m.m_iEnergyCount = msg.m_BoughtCount;
+    }
+
+    /// <summary>A refused stamina purchase shows nothing: the windows read the count the next notice brings.</summary>
+    public static void msg_SCID_SHOP_BUY_ACTION_POINT_ACK(int id, SC_SHOP_BUY_ACTION_POINT_ACK msg) { }
+
+    public static void msg_SCID_SHOP_BUY_PET_INFO_CHEAP_NTF(int id, SC_SHOP_BUY_PET_INFO_CHEAP_NTF msg)
+    {
+        if (Mgr is not { } m) return;
+        m.m_PetRemainTimeCheap = (long)Math.Min(msg.m_RemainTimeCheap, long.MaxValue);
+        m.m_PetRemainCount = msg.m_CheapFreeRemainCount;
+    }
+
+    public static void msg_SCID_SHOP_BUY_PET_INFO_EXPENSIVE_NTF(int id, SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF msg)
+    {
+        if (Mgr is { } m) m.m_PetRemainTimeExpensive = (long)Math.Min(msg.m_RemainTimeExpensive, long.MaxValue);
+    }
+
+    /// <summary>A draw's reply: the spinner goes; the draw window is not in this client, so only the pools are asked again.</summary>
+    public static void msg_SCID_SHOP_BUY_PET_ACK(int id, SC_SHOP_BUY_PET_ACK msg)
+    {
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        Debug.Log("SCID_SHOP_BUY_PET_ACK消息");
+        SendBuyPetInfoReq();
+    }
+
+    public static void msg_SC_GET_SHOP_BUY_PET_INFO_ACK(int id, SC_GET_SHOP_BUY_PET_INFO_ACK msg)
+    {
+        if (Mgr is { } m) m.msgPetBoughtInfo = msg;
+    }
+
+    public static void msg_CS_SHOP_BUY_PET_PAY_INFO_ACK(int id, CS_SHOP_BUY_PET_PAY_INFO_ACK msg) { }
+
+    public static void msg_SCID_VIP_RMBINFO_NTF(int id, SC_VIP_RMBINFO_NTF msg) => Mgr?.UpdateRMBInfo(msg);
+
+    public static void msg_SCID_VIP_MONTHCARD_NTF(int id, SC_VIP_MONTHCARD_NTF msg)
+    {
+        if (Mgr is { } m) m.m_MonthCards = msg;
+    }
+
+    /// <summary>A card's claim: the card windows are not in this client, so a success is only logged.</summary>
+    public static void msg_SCID_VIP_MONTHCARD_GETITEM_ACK(int id, SC_VIP_MONTHCARD_GETITEM_ACK msg)
+    {
+        if (msg.m_Result == 0) Debug.Log($"card {msg.m_UId} claimed");
+    }
+
+    public static void msg_SCID_VIP_FIRST_PAY_GIFT_NTF(int id, SC_VIP_FIRST_PAY_GIFT_NTF msg) => Mgr?.OnFirstPayGift(msg);
+
+    public static void msg_SCID_VIP_FIRST_PAY_GIFT_ACK(int id, SC_VIP_FIRST_PAY_GIFT_ACK msg) => Mgr?.OnFirstPayGiftClaimed(msg);
 
     public static void msg_GCID_OPENSERVER_TIME_ACK(int id, GC_OPENSERVER_TIME_ACK msg) => Mgr?.OnOpenServerTime(msg.m_Time, msg.m_CreateTime);
 }

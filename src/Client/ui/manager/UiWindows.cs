@@ -199,6 +199,8 @@ public static class UiWindows
         new(MallAssetPaths.TipKey, MallAssetPaths.TipPath, Spinner: true),
         new(MallAssetPaths.BatchKey, MallAssetPaths.BatchPath, Z: -500, Spinner: true),
         new(MallAssetPaths.ExchangeKey, MallAssetPaths.ExchangePath),
+        new(BuyActionAssetPaths.PanelKey, BuyActionAssetPaths.PanelPath, Spinner: true),
+        new(BuyActionAssetPaths.TipKey, BuyActionAssetPaths.TipPath, Spinner: true),
     ];
 
     public static readonly IReadOnlyDictionary<string, WndDef> ByKey = All.ToDictionary(d => d.Key, StringComparer.Ordinal);

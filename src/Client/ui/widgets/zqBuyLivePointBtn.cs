@@ -6,9 +6,6 @@ namespace ZQ;
 /// <summary>What the top-bar buttons ask of the shop, pet draw, tasks, market and role.</summary>
 public interface ITopBarServices
 {
-    /// <summary>Whether the base stamina is at its maximum; null before the main character exists.</summary>
-    bool? StaminaFull { get; }
-    void OpenBuyStamina();
     /// <summary>Opens the shop's recharge page, returning to <paramref name="back"/> when it closes.</summary>
     void OpenMall(string tab, GameObject? back);
     /// <summary>The pet-draw window when it exists.</summary>
@@ -50,8 +47,8 @@ public sealed class zqBuyLivePointBtn : Behaviour
         {
             case "buyEnergy":
             case "bt_addsprite":
-                if (s.StaminaFull == true) Ui?.ShowOkMsg(StaminaFullText);
-                else s.OpenBuyStamina();
+                if (StaminaFull == true) Ui?.ShowOkMsg(StaminaFullText);
+                else BuyActionPanel.Instance?.OpenPanel();
                 break;
             case "btn_shop":
                 if (!PetDrawGuard(s)) return;
@@ -95,6 +92,10 @@ public sealed class zqBuyLivePointBtn : Behaviour
                 break;
         }
     }
+
+    /// <summary>Whether the base stamina is at its maximum; null before the main character exists.</summary>
+    public static bool? StaminaFull =>
+        zqUICharacter.HeroProperty("EP") is { } ep && zqUICharacter.HeroProperty("MaxEP") is { } max ? ep >= max : null;
 
     /// <summary>The mall at its goods page, returning to <paramref name="back"/> when it closes.</summary>
     static void OpenMall(GameObject? back) => zqMallManager.Instance?.ActiveMainPanel(back, (int)MallPanel.TabName.TAB_NAME_MALL, null);

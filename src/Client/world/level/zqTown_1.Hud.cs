@@ -104,7 +104,7 @@ public sealed partial class zqTown_1
         ShowVIP();
         RefreshExpExtraREQ();
         Send(new CS_ACTIVITY_TIMES_INFO_REQ());
-        Send(new CS_GET_SHOP_BUY_PET_INFO_REQ { m_LootIDs = [] });
+        zqMallMsg.SendBuyPetInfoReq();
         Send(new CS_GUILD_WB_INFO_REFRESH_REQ { m_WBID = 0 });
         SetHead();
         zqSystemMgr.Instance?.CheckSystemLock();
@@ -113,7 +113,7 @@ public sealed partial class zqTown_1
             ShowFirstUseItem();
             zqUICharacter.backWorld = false;
         }
-        Send(new CS_SHOP_GET_GOODSLIST_REQ());
+        zqMallMsg.Send_CS_SHOP_GET_GOODSLIST_REQ();
         Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
         UI?.HideFightUi();
         ResetActiveGrid();

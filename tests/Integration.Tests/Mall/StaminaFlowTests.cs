@@ -1,0 +1,58 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using ZQ;
+using static Protocol.CliProto;
+using B = ZQ.BuyActionAssetPaths;
+
+namespace Integration.Tests.Mall;
+
+/// <summary>
+/// Stamina bought by mouse against the local gate: the town's stamina button opens the panel with
+/// the gain, the purchases left and the price; confirm asks once more and the gate takes the
+/// diamonds once and gives the stamina; with the stamina above its maximum the button says so.
+/// </summary>
+public sealed class StaminaFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
+    static string Text(GameObject root, string path) => Find(root, path).GetComponent<UILabel>()!.Text;
+
+    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+
+    [Fact]
+    public void The_town_button_buys_stamina_for_diamonds_once()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, CampaignHarness.Today) with { Ep = 30, NonCash = 50, Cash = 0 }));
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town("MainCity/topbtns/" + B.TownButton));
+        var panel = BuyActionPanel.Instance!;
+        _h.Road.Until(() => panel.m_goWndRoot is { ActiveInHierarchy: true }, "the stamina panel");
+        _h.Idle(10);
+        var wnd = panel.m_goWndRoot!;
+        Assert.Equal(("即可在现有体力基础上获得[ffe6b2]100", "您今天还可以购买2次。", "20"), (Text(wnd, B.RecoveryPoint), Text(wnd, B.RemainTimes), Text(wnd, B.NonCash)));
+
+        _h.Pointer.Click(Find(wnd, B.Confirm));
+        // The panel fades out behind the confirmation box.
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null && !wnd.ActiveInHierarchy, "the confirmation");
+        _h.Idle(5);
+        Assert.False(panel.IsOpen);
+        Assert.Contains(_h.Ui.MsgLines!, l => l.label?.Text == "花费20钻石在现有体力基础上获得100体力。");
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.Road.Until(() => zqMallManager.Instance!.m_iEnergyCount == 1 && zqUICharacter.HeroProperty("EP") == 130, "the stamina bought");
+        _h.Idle(5);
+        Assert.Equal(30, zqUICharacter.HeroProperty("NonCash"));
+        Assert.Equal(1, _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == CS_SHOP_BUY_ACTION_POINT_REQ.static_id));
+        var purse = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today);
+        Assert.Equal((130, 30u), (purse.Ep, purse.NonCash));
+
+        // Above the maximum now: the button says the stamina is full and opens nothing.
+        _h.Pointer.Click(_h.Town("MainCity/topbtns/" + B.TownButton));
+        _h.Road.Until(() => _h.Ui.RecentlyShown.Any(r => r.Kind == UiShownKind.Box && r.Text == zqBuyLivePointBtn.StaminaFullText), "the full-stamina box");
+        Assert.False(panel.IsOpen);
+    }
+}
