@@ -172,7 +172,7 @@ public sealed partial class GateServer
     // ---- the entry, the list and the search ----------------------------------------------------
 
     private CMessage[] GuildEntry(RoleRecord role) =>
-        GuildOf(role) is { } mine ? [BaseInfo(mine.Guild, mine.Me, 1)] : [GuildPage(role, 0, first: true)];
+        GuildOf(role) is { } mine ? [BaseInfo(mine.Guild, mine.Me, 1), FeastList(role, mine.Guild.DbId)] : [GuildPage(role, 0, first: true)];
 
     private SC_GUILD_LIST_ACK GuildPage(RoleRecord role, int page, bool first)
     {

@@ -21,6 +21,7 @@ public abstract class GuildWindow : Behaviour
     protected GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
     protected T? Find<T>(string path) where T : Component => Find(path)?.GetComponent<T>();
     protected static T? Under<T>(GameObject? go, string path) where T : Component => go?.Transform.Find(path)?.GameObject.GetComponent<T>();
+    protected static GameObject? At(GameObject? go, string path) => go?.Transform.Find(path)?.GameObject;
 
     protected static void SetText(UILabel? label, string text)
     {
