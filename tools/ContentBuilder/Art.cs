@@ -96,6 +96,7 @@ public sealed partial class Art
         s.AddRange(SkillSprites());
         s.AddRange(ChangeJobSprites());
         s.AddRange(FashionSprites());
+        s.AddRange(GuildPartySprites());
         return s;
     }
 
