@@ -59,11 +59,9 @@ public static class GuildPartyWindows
 
     // ---- the feast list ------------------------------------------------------------------------
 
-    public const int TableCount = 4;
-
     static Node ListWnd()
     {
-        var root = Common.Panel(new Node("GuildParty"), 50);
+        var root = Common.Panel(new Node("GuildParty"), 50).With(nameof(zqGuildPartyWnd));
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 1100, 560, 1, "公会宴会"), 1100, 560);
         Close(root, "FullscreenFrame/btn_guildparty_close", 520, 250);
@@ -73,7 +71,7 @@ public static class GuildPartyWindows
         var cells = root.Child("panel").Child("scrollview").At(0, 10)
             .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1040, 420 }))
             .With("UIScrollView", ("movement", "Horizontal"));
-        for (int i = 0; i < TableCount; i++) Cell(cells.Child("item" + i).At(-375 + zqGuildPartyWnd.CellPitch * i, 0));
+        for (int i = 0; i < zqGuildPartyWnd.Slots; i++) Cell(cells.Child("item" + i).At(-375 + zqGuildPartyWnd.CellPitch * i, 0));
         return root;
     }
 
@@ -96,7 +94,7 @@ public static class GuildPartyWindows
 
     static Node HoldWnd()
     {
-        var root = Common.Panel(new Node("GuildPartyHold"), 55);
+        var root = Common.Panel(new Node("GuildPartyHold"), 55).With(nameof(zqGuildPartyHoldWnd));
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 1000, 560, 1, "举办宴会"), 1000, 560);
         Close(root, "FullscreenFrame/Sprite_close", 470, 250);
@@ -127,7 +125,7 @@ public static class GuildPartyWindows
 
     static Node DetailWnd()
     {
-        var root = Common.Panel(new Node("GuildPartyDetail"), 55);
+        var root = Common.Panel(new Node("GuildPartyDetail"), 55).With(nameof(zqGuildPartyDetail));
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 1100, 580, 1, "宴会"), 1100, 580);
         Close(root, "FullscreenFrame/btn_close", 520, 260);
@@ -160,7 +158,7 @@ public static class GuildPartyWindows
 
     static Node IntroduceWnd()
     {
-        var root = Common.Panel(new Node("GuildPartyIntroduce"), 58);
+        var root = Common.Panel(new Node("GuildPartyIntroduce"), 58).With(nameof(zqGuildPartyIntroduce));
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 760, 420, 1, "宴会说明"), 760, 420);
         Close(root, "FullscreenFrame/Sprite_close", 355, 185);

@@ -22,7 +22,7 @@ public sealed partial class GateServer
         public const int CostGold = 0, CostCash = 1;
         public static readonly FeastKind[] Kinds =
         [
-            new(1, "家常便饭", 1, 4, 8, CostGold, 1000, 5, 30, 20, CostCash, 20),
+            new(1, "家常便饭", 1, 4, 3, CostGold, 10, 5, 30, 20, CostCash, 20),
             new(2, "满汉全席", 2, 6, 12, CostCash, 5, 10, 60, 40, CostCash, 50),
         ];
         public const int LengthSeconds = 900, HostsPerDay = 1, JoinsPerDay = 2, Tables = 4, HostLevel = 30;

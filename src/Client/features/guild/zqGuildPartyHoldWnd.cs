@@ -13,7 +13,7 @@ public sealed class zqGuildPartyHoldWnd : GuildWindow
 {
     public const string Cards = "scroll view", Cover = "Panel/Sprite_cover";
     public const float CardPitch = 470;
-    public static readonly string[] BoundButtons = ["FullscreenFrame/Sprite_close"];
+    public static readonly string[] BoundButtons = ["FullscreenFrame/Sprite_close", Cards + "/item0/Sprite_bottom/btn_hold"];
 
     public GameObject? scrollview_hold;
     public UISprite? sprite_cover;

@@ -15,7 +15,13 @@ public sealed class zqGuildPartyWnd : GuildWindow
     public const string Cells = "panel/scrollview", CountLabel = "Frame/lb_count", CountPrefix = "可参加的会餐次数：", TimePrefix = "剩余时间：";
     public const string HostLow = "角色等级达到30级才能举办大餐！", InOther = "您已经参加其他宴会！";
     public const float CellPitch = 250;
-    public static readonly string[] BoundButtons = ["FullscreenFrame/btn_guildparty_close", "Frame/btn_question"];
+    /// <summary>The guild's tables: the feast list the server sends holds at most four feasts.</summary>
+    public const int Slots = 4;
+    public static readonly string[] BoundButtons =
+    [
+        "FullscreenFrame/btn_guildparty_close", "Frame/btn_question",
+        .. Enumerable.Range(0, Slots).SelectMany(i => new[] { Cells + "/item" + i + "/Sprite_party/Sprite_type", Cells + "/item" + i + "/Sprite_empty" }),
+    ];
 
     public UILabel? lb_Count;
     public GameObject? scrollview_join;
