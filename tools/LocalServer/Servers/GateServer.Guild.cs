@@ -158,6 +158,7 @@ public sealed partial class GateServer
     {
         if (PeerOf(roleId) is not { } peer || _store.FindRole(roleId) is not { } r || GuildOf(r) is not { } mine) return;
         peer.Send(BaseInfo(mine.Guild, mine.Me, 0));
+        peer.Send(FeastList(r, mine.Guild.DbId));
     }
 
     /// <summary>The member list pushed to every online member of a guild (after joins, kicks and position changes).</summary>
@@ -211,7 +212,7 @@ public sealed partial class GateServer
         }
         var mine = GuildOf(role)!.Value;
         _log.Info($"gate: role {role.DbId} founded guild {mine.Guild.DbId}");
-        return [ack, BaseInfo(mine.Guild, mine.Me, 0), VolatileOf(role)];
+        return [ack, BaseInfo(mine.Guild, mine.Me, 0), FeastList(role, mine.Guild.DbId), VolatileOf(role)];
     }
 
     private CMessage[] Apply(RoleRecord role, ulong guild)
@@ -425,6 +426,6 @@ public sealed partial class GateServer
             return [Line(role, "invitation answer", _store.GetMembership(role.DbId) is not null ? "您已加入公会了！" : "公会成员人数达到上限！")];
         _log.Info($"gate: role {role.DbId} joined guild {inv.Guild} by invitation");
         after.Add(() => PushDetails(inv.Guild));
-        return GuildOf(role) is { } mine ? [BaseInfo(mine.Guild, mine.Me, 0)] : [];
+        return GuildOf(role) is { } mine ? [BaseInfo(mine.Guild, mine.Me, 0), FeastList(role, mine.Guild.DbId)] : [];
     }
 }
