@@ -62,6 +62,26 @@ public abstract class GuildWindow : Behaviour
         return row;
     }
 
+    /// <summary>
+    /// Item <paramref name="name"/> of a list: the child of that name, else a copy of <paramref name="first"/>
+    /// under the same parent, placed from the first by <paramref name="offset"/> with unit scale; shown.
+    /// </summary>
+    protected static GameObject? Item(GameObject? parent, GameObject? first, string name, Vector3 offset)
+    {
+        if (parent == null || first == null) return null;
+        var item = parent.Transform.Find(name)?.GameObject;
+        if (item == null)
+        {
+            item = EngineObject.Instantiate(first, parent.Transform);
+            item.Name = name;
+            item.Transform.LocalScale = Vector3.One;
+            item.Transform.LocalRotation = Quaternion.Identity;
+            item.Transform.LocalPosition = first.Transform.LocalPosition + offset;
+        }
+        item.SetActive(true);
+        return item;
+    }
+
     /// <summary>The clip height of a list panel (its scroll view's panel).</summary>
     protected static float ClipHeight(GameObject? panel) => panel?.GetComponent<UIPanel>()?.BaseClipRegion.W ?? 0;
 }

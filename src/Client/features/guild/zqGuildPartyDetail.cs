@@ -119,8 +119,9 @@ public sealed class zqGuildPartyDetail : GuildWindow
                 if (Under<UISprite>(seat, "ShowPlayer") is { } head) zqConfDataMgr.Instance.SetHeadPic(g.m_Sex, g.m_HairStyle, g.m_HairColor, new UISpriteTarget(head, true), g.m_HeadIcon);
             }
             if (g.m_AddedSauce == 0 || log == null || firstLine == null) continue;
-            var line = LogLine(log, firstLine, k++);
-            if (line.GetComponent<UILabel>() is { } text)
+            var line = Item(log, firstLine, "item" + N(k), new Vector3(0, -LogPitch * k, 0));
+            k++;
+            if (line?.GetComponent<UILabel>() is { } text)
                 text.Text = "[00ff00]" + name + "[dad0c8]放了" + N(g.m_AddedSauce) + "次调料，全体获得体力+[ffd200]" + N((long)sauceEp * g.m_AddedSauce);
         }
         for (int j = guests.Count; j < seats.Length; j++)
@@ -135,23 +136,6 @@ public sealed class zqGuildPartyDetail : GuildWindow
         SetText(Find<UILabel>(Effect), EffectPrefix + N(zqGuildManager.PartyStamina(row, feast.bSponsor, guests.Select(g => (int)g.m_AddedSauce))));
         RefreshTime();
         return true;
-    }
-
-    static GameObject LogLine(GameObject log, GameObject first, int k)
-    {
-        string name = "item" + N(k);
-        var line = log.Transform.Find(name)?.GameObject;
-        if (line == null)
-        {
-            line = EngineObject.Instantiate(first, log.Transform);
-            line.Name = name;
-            line.Transform.LocalScale = Vector3.One;
-            line.Transform.LocalRotation = Quaternion.Identity;
-            var at = first.Transform.LocalPosition;
-            line.Transform.LocalPosition = new Vector3(at.X, at.Y - LogPitch * k, at.Z);
-        }
-        line.SetActive(true);
-        return line;
     }
 
     public void RefreshTime()

@@ -53,18 +53,7 @@ public sealed class zqGuildPartyHoldWnd : GuildWindow
         for (int i = 0; i < rows; i++)
         {
             if (zqGuildManager.PartyRow(i + 1) is not { } row || first == null) continue;
-            string name = "item" + N(i);
-            var card = scrollview_hold.Transform.Find(name)?.GameObject;
-            if (card == null)
-            {
-                card = EngineObject.Instantiate(first, scrollview_hold.Transform);
-                card.Name = name;
-                card.Transform.LocalScale = Vector3.One;
-                card.Transform.LocalRotation = Quaternion.Identity;
-                var at = first.Transform.LocalPosition;
-                card.Transform.LocalPosition = new Vector3(at.X + CardPitch * i, at.Y, at.Z);
-            }
-            card.SetActive(true);
+            if (Item(scrollview_hold, first, "item" + N(i), new Vector3(CardPitch * i, 0, 0)) is not { } card) continue;
             int type = i + 1;
             if (At(card, "Sprite_bottom/btn_hold") is { } btn && btn.GetComponent<UIButton>() is { } b && _bound.Add(btn)) EventDelegate.Add(b.onClick, () => HoldParty(type));
             bool big = zqConfDataMgr.IntOr(row, "Type") == 2;

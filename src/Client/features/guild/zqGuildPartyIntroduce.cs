@@ -30,18 +30,7 @@ public sealed class zqGuildPartyIntroduce : GuildWindow
         int i = 0;
         foreach (var row in zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(zqGuildManager.PartyIntroduceTable)))
         {
-            string name = "item" + N(i);
-            var line = scrollView.Transform.Find(name)?.GameObject;
-            if (line == null)
-            {
-                line = EngineObject.Instantiate(first, scrollView.Transform);
-                line.Name = name;
-                line.Transform.LocalScale = Vector3.One;
-                line.Transform.LocalRotation = Quaternion.Identity;
-                var at = first.Transform.LocalPosition;
-                line.Transform.LocalPosition = new Vector3(at.X, at.Y - LinePitch * i, at.Z);
-            }
-            line.SetActive(true);
+            var line = Item(scrollView, first, "item" + N(i), new Vector3(0, -LinePitch * i, 0));
             SetText(line, "Label_name", row["info"]?.ToString() ?? string.Empty);
             i++;
         }

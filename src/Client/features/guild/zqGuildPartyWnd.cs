@@ -121,23 +121,7 @@ public sealed class zqGuildPartyWnd : GuildWindow
         }
     }
 
-    GameObject? Cell(int i, GameObject? first)
-    {
-        if (scrollview_join == null || first == null) return null;
-        string name = "item" + N(i);
-        var cell = scrollview_join.Transform.Find(name)?.GameObject;
-        if (cell == null)
-        {
-            cell = EngineObject.Instantiate(first, scrollview_join.Transform);
-            cell.Name = name;
-            cell.Transform.LocalScale = Vector3.One;
-            cell.Transform.LocalRotation = Quaternion.Identity;
-            var at = first.Transform.LocalPosition;
-            cell.Transform.LocalPosition = new Vector3(at.X + CellPitch * i, at.Y, at.Z);
-        }
-        cell.SetActive(true);
-        return cell;
-    }
+    GameObject? Cell(int i, GameObject? first) => Item(scrollview_join, first, "item" + N(i), new Vector3(CellPitch * i, 0, 0));
 
     /// <summary>A free table: the host window from the hosting level on.</summary>
     public void HoldParty()
