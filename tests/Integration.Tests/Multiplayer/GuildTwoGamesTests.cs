@@ -7,8 +7,8 @@ namespace Integration.Tests.Multiplayer;
 /// Two games on one local gate, each its own process, by mouse: one founds a guild, the other finds
 /// it by its number and applies, the first accepts in the room's applicant tab, both show the
 /// same two members, and the first kicks the second, whose guild windows close and come back anew.
-/// In the second road the founder invites the other player from the town's player card, promotes the
-/// new member, hands the presidency over and leaves the guild.
+/// In the second road the founder invites the other player from the town's player card, hosts a
+/// feast the new member joins, promotes the member, hands the presidency over and leaves the guild.
 /// </summary>
 [Collection(SeparateGames.Name)]
 public sealed class GuildTwoGamesTests
@@ -70,6 +70,12 @@ public sealed class GuildTwoGamesTests
 
     static int? Position(GameProcess g) => (int?)Guild(g.State())?["position"];
 
+    const string Party = "GuildParty(Clone)/panel/scrollview/";
+
+    static JsonArray Feasts(JsonObject s) => Guild(s)?["feasts"] as JsonArray ?? [];
+
+    static string[] Guests(JsonObject s) => (Feasts(s).FirstOrDefault()?["guests"] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
+
     [Fact]
     public void One_game_founds_a_guild_the_other_finds_it_and_applies_the_first_accepts_and_both_list_the_two_members()
     {
@@ -125,10 +131,10 @@ public sealed class GuildTwoGamesTests
     }
 
     [Fact]
-    public void The_founder_invites_a_player_from_the_town_promotes_the_member_hands_the_presidency_over_and_leaves()
+    public void The_founder_invites_a_player_from_the_town_hosts_a_feast_the_member_joins_promotes_hands_the_presidency_over_and_leaves()
     {
-        // Invitations are for roles of the guild's join level and up.
-        using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = zqGuildManager.ms_JoinLevel);
+        // Invitations are for roles of the guild's join level and up, hosting a feast from level 30.
+        using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = zqGuildManager.PartyHostLevel);
         var games = h.StartInTown(("guild-c", "会长丙"), ("guild-d", "路人丁"));
         var (a, b) = (games[0], games[1]);
         foreach (var g in games) CloseTheNotice(g);
@@ -161,8 +167,27 @@ public sealed class GuildTwoGamesTests
         a.Until(s => Names(s, "members").SequenceEqual(["会长丙", "路人丁"]), "the new member in the founder's list");
         a.Click(zqTownInteraction.CloneName + "/" + zqTownInteraction.Background);
 
-        // The founder promotes the member to vice-president from the room's member panel.
+        // The founder hosts a feast from a free table; the member finds it in its own feast list and joins.
         OpenGuild(a);
+        a.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the main window");
+        a.Click(Main + "4:3/btn_guild2");
+        a.Click(Party + "item0/Sprite_empty");
+        a.Click("GuildPartyHold(Clone)/scroll view/item0/Sprite_bottom/btn_hold");
+        a.Until(s => (bool?)s["box"] == true, "the feast's price");
+        a.Click(Confirm);
+        a.Until(s => Shows(s, zqUICharacter.GuildPartyDetailKey) && Feasts(s).Count == 1, "the hosted feast's detail");
+        b.Until(s => Feasts(s).Count == 1, "the feast told to the member");
+        OpenGuild(b);
+        b.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the member's main window");
+        b.Click(Main + "4:3/btn_guild2");
+        b.Click(Party + "item0/Sprite_party/Sprite_type");
+        b.Until(s => Shows(s, zqUICharacter.GuildPartyDetailKey) && (bool?)Feasts(s)[0]!["in"] == true, "the member at the feast");
+        a.Until(s => Guests(s).SequenceEqual(["会长丙", "路人丁"]), "the guest at the host's feast");
+        Assert.Equal(LocalServer.Servers.GateServer.FeastRules.JoinsPerDay - 1, (int?)Guild(b.State())?["joinsLeft"]);
+        a.Click("GuildPartyDetail(Clone)/FullscreenFrame/btn_close");
+        a.Click("GuildParty(Clone)/FullscreenFrame/btn_guildparty_close");
+
+        // The founder promotes the member to vice-president from the room's member panel.
         a.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the main window");
         a.Click(Main + "4:3/btn_guild5");
         a.Until(s => Shows(s, zqUICharacter.GuildRoomKey) && Names(s, "members").Length == 2, "the guild room");
