@@ -144,8 +144,8 @@ public static class GuildPartyWindows
         {
             var seat = right.Child("char" + i).At(seats[i].X, seats[i].Y);
             Common.Sprite(seat.Child("ShowPlayer"), "white", 80, 80, 4, false, "#00000000");
-            Common.Sprite(seat.Child("Sprite_add"), "btn_blue", 60, 60, 4).Inactive();
-            Label(seat.Child("Sprite_add"), "Label", 0, 0, "+", 30, 50, 5);
+            var add = Common.Sprite(seat.Child("Sprite_add"), "btn_blue", 60, 60, 4).Inactive();
+            Label(add, "Label", 0, 0, "+", 30, 50, 5);
             Label(seat, "Label_name", 0, -55, "", 18, 150, 5);
         }
         Common.Button(right, "addsauce", -110, -240, 180, 52, 5, label: "添加调料");

@@ -349,7 +349,7 @@ public sealed partial class GateServer
         bool away = pr is not null && PeerOf(pr.DbId) is null && pr.LastLogoutMs >= pr.LastLoginMs
             && NowMs - pr.LastLogoutMs >= (long)GuildRules.ImpeachAfter.TotalMilliseconds;
         if (!away) return [Ack(1, pr?.DbId ?? 0)];
-        _store.SetGuildPosition(mine.Guild.DbId, pr!.DbId, role.DbId, PosPresident, pr.Name, role.Name, NowMs);
+        _store.ImpeachPresident(mine.Guild.DbId, pr!.DbId, role.DbId, pr.Name, role.Name, NowMs);
         after.Add(() => PushDetails(mine.Guild.DbId));
         return [Ack(0, pr.DbId)];
     }
