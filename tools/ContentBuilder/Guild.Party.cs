@@ -117,7 +117,9 @@ public static class GuildPartyWindows
         Label(bottom.Child("Label_hold").At(-100, 10).Child("Sprite"), "Label", 0, 0, "0", 22, 120, 4, Ui.TitleColour);
         Label(bottom, "Label_jointitle", 100, 40, "参加者体力", 20, 180, 4, Ui.DimColour);
         Label(bottom.Child("Label_join").At(100, 10).Child("Sprite"), "Label", 0, 0, "0", 22, 120, 4, Ui.TitleColour);
-        Label(bottom.Child("Label_holdcost").At(0, -25), "Label_cost", 0, 0, "0", 22, 200, 4);
+        var cost = bottom.Child("Label_holdcost").At(0, -25);
+        Label(cost, "Label_title", -50, 0, "举办花费钻石", 20, 150, 4, Ui.DimColour);
+        Label(cost, "Label_cost", 60, 0, "0", 22, 80, 4);
         Common.Button(bottom, "btn_hold", 0, -70, 180, 52, 5, label: "举办");
     }
 
