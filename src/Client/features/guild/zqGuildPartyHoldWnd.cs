@@ -12,7 +12,7 @@ namespace ZQ;
 public sealed class zqGuildPartyHoldWnd : GuildWindow
 {
     public const string Cards = "scroll view", Cover = "Panel/Sprite_cover";
-    public const float CardPitch = 470;
+    public const float CardPitch = 470, DetailWait = 5;
     public static readonly string[] BoundButtons = ["FullscreenFrame/Sprite_close", Cards + "/item0/Sprite_bottom/btn_hold"];
 
     public GameObject? scrollview_hold;
@@ -104,9 +104,16 @@ public sealed class zqGuildPartyHoldWnd : GuildWindow
         m_fTime += Time.DeltaTime;
         if (sprite_cover != null) sprite_cover.Alpha = Math.Clamp(m_fTime / ms_FadeOutTime, 0f, 1f);
         if (m_fTime < ms_FadeOutTime) return;
-        m_bFadeOut = false;
         var ui = Ui;
-        if (ui?.guildPartyDetail is not { } detail) return;
+        // The detail may still be loading: the cover waits for it a little, then gives the list back.
+        if (ui?.guildPartyDetail is not { } detail)
+        {
+            if (m_fTime < ms_FadeOutTime + DetailWait) return;
+            m_bFadeOut = false;
+            ui?.ShowGuildPartyHoldWnd(false);
+            return;
+        }
+        m_bFadeOut = false;
         detail.FadeIn();
         ui.ShowGuildPartyHoldWnd(false);
         detail.GameObject.SetActive(true);

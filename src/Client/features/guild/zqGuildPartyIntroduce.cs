@@ -19,8 +19,10 @@ public sealed class zqGuildPartyIntroduce : GuildWindow
         if (_found) return;
         _found = true;
         scrollView = Find(Lines);
-        if (Find<UIButton>("FullscreenFrame/Sprite_close") is { } close) EventDelegate.Add(close.onClick, () => Ui?.ShowGuildPartyIntroduce(false));
+        if (Find<UIButton>("FullscreenFrame/Sprite_close") is { } close) EventDelegate.Add(close.onClick, Close_Click);
     }
+
+    public void Close_Click() => Ui?.ShowGuildPartyIntroduce(false);
 
     public void Draw()
     {

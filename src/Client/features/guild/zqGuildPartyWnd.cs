@@ -39,8 +39,8 @@ public sealed class zqGuildPartyWnd : GuildWindow
         _found = true;
         lb_Count = Find<UILabel>(CountLabel);
         scrollview_join = Find(Cells);
-        Bind(Find("FullscreenFrame/btn_guildparty_close"), () => Ui?.ShowGuildParty(false));
-        Bind(Find("Frame/btn_question"), () => Ui?.ShowGuildPartyIntroduce(true));
+        Bind(Find("FullscreenFrame/btn_guildparty_close"), btnClose_Click);
+        Bind(Find("Frame/btn_question"), btnIntroduce_Click);
         m_MaxGuildPartyEnterCount = Math.Max(0, zqConfDataMgr.Instance.GetConfigValue("MaxGuildPartyEnterCount"));
         if (Guild is { } g) g.RefreshParty += Refresh;
     }
@@ -49,6 +49,10 @@ public sealed class zqGuildPartyWnd : GuildWindow
     {
         if (go?.GetComponent<UIButton>() is { } b && _bound.Add(go)) EventDelegate.Add(b.onClick, action);
     }
+
+    public void btnClose_Click() => Ui?.ShowGuildParty(false);
+
+    public void btnIntroduce_Click() => Ui?.ShowGuildPartyIntroduce(true);
 
     public void OnShow()
     {
