@@ -81,8 +81,8 @@ public static class GuildPartyWindows
         Common.Sprite(party.Child("Sprite_top").Child("Sprite_name").At(0, 165), "dc5", 180, 44, 4, false);
         Tap(Common.Sprite(party.Child("Sprite_type").At(0, 40), "dc18", 190, 197, 3, false), 190, 197);
         Label(party, "hold_name", 0, -90, "", 20, 230, 4);
-        var bar = Common.Sprite(party.Child("Sprite_progressbg").At(0, -130), "input", 199, 22, 3);
-        bar.Child("Sprite_progress").At(-97, 0).With("UISprite", ("mAtlasAsset", Common.Atlas), ("mSpriteName", "btn"), ("mWidth", 1), ("mHeight", 18), ("mDepth", 4),
+        Common.Sprite(party.Child("Sprite_progressbg").At(0, -130), "input", 199, 22, 3);
+        party.Child("Sprite_progress").At(-97, -130).With("UISprite", ("mAtlasAsset", Common.Atlas), ("mSpriteName", "btn"), ("mWidth", 1), ("mHeight", 18), ("mDepth", 4),
             ("mType", "Sliced"), ("mPivot", "Left"));
         Label(party, "Label_progress", 0, -130, "", 18, 120, 5);
         Label(party, "Label_time", 0, -170, "", 20, 230, 4, Ui.DimColour);

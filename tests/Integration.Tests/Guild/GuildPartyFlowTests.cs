@@ -89,6 +89,7 @@ public sealed class GuildPartyFlowTests : IDisposable
         _h.Idle();
         Assert.True(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party", "the list").ActiveSelf);
         Assert.Equal("1/" + kind.MaxParticipants, Text(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party/Label_progress", "the list")));
+        Assert.Equal(zqGuildManager.PartyBar(1, kind.MaxParticipants), Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party/Sprite_progress", "the list").GetComponent<UISprite>()!.Width);
         Assert.Contains(me, Text(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party/hold_name", "the list")));
         Assert.True(Part(list, zqGuildPartyWnd.Cells + "/item1/Sprite_empty", "the list").ActiveSelf);
     }
