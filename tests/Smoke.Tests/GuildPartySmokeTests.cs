@@ -16,37 +16,17 @@ public sealed class GuildPartySmokeTests : IDisposable
     readonly WindowGame _g = new("smoke-guild-party", "guild-party-");
     public void Dispose() => _g.Dispose();
 
-    const string Sys = "MainCity/" + zqTown_1.SysButtonName, GuildButton = "SysPanel/TableBig/Btn_Guild";
-    const string View = "GuildViewWnd(Clone)/", Create = "GuildCreateWnd(Clone)/Panel_Create/", Main = "GuildMainWnd(Clone)/";
+    const string Main = GuildWindowRoad.Main;
     const string List = "GuildParty(Clone)/panel/scrollview/", Hold = "GuildPartyHold(Clone)/scroll view/", Detail = "GuildPartyDetail(Clone)/addSaucePanel/";
 
-    static JsonObject? Guild(JsonObject d) => d["state"]!["guild"] as JsonObject;
-    static bool Shows(JsonObject d, string key) => (Guild(d)?["windows"] as JsonArray)?.Any(n => (string?)n == key) == true;
-    static JsonArray Feasts(JsonObject d) => Guild(d)?["feasts"] as JsonArray ?? [];
-
-    void Type(string field, string text)
-    {
-        _g.Click(field, "the field selected", d => (bool?)WindowGame.Shown(d, field)?["selected"] == true);
-        _g.TypeText(text, "the typed text", d => (string?)WindowGame.Shown(d, field)?["value"] == text);
-    }
+    static bool Shows(JsonObject d, string key) => GuildWindowRoad.Shows(d, key);
+    static JsonArray Feasts(JsonObject d) => GuildWindowRoad.Guild(d)?["feasts"] as JsonArray ?? [];
 
     [SkippableFact]
     public void A_founder_hosts_a_feast_from_a_free_table_and_adds_sauce()
     {
         _g.Launch(new GameRun { NewRoleLevel = FeastRules.HostLevel });
-        _g.CreateRoleToTown("Host", shots: false);
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var first = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(first, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-
-        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, GuildButton) != null);
-        _g.Click(GuildButton, "the guild browser", d => Shows(d, zqUICharacter.GuildViewKey));
-        _g.Click(View + "btn_create_guild", "the founding window", d => Shows(d, zqUICharacter.GuildCreateKey));
-        Type(Create + "Input_name", "Feasts");
-        Type(Create + "Input_declaration", "Dinner");
-        _g.Click(Create + "btn_guild_create", "the price asked", d => (bool?)d["state"]!["box"] == true);
-        _g.Click("/" + WidgetPaths.MsgConfirm, "the main window", d => (ulong?)Guild(d)?["id"] > 0 && Shows(d, zqUICharacter.GuildMainKey) && !Shows(d, zqUICharacter.GuildCreateKey), 60);
-        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
+        GuildWindowRoad.Found(_g, "Host", "Feasts", "Dinner");
 
         _g.Click(Main + "4:3/btn_guild2", "the feast list", d => Shows(d, zqUICharacter.GuildPartyKey) && WindowGame.Shown(d, List + "item0/Sprite_empty") != null);
         _g.Shot("01-tables");

@@ -156,9 +156,16 @@ public sealed class GuildTwoGamesTests
             Thread.Sleep(800);
         }
         a.Until(s => (bool?)GameProcess.Other(s, b.RoleId)?["onScreen"] == true, "the other player on the screen");
-        var point = (System.Text.Json.Nodes.JsonArray)GameProcess.Other(a.State(), b.RoleId)!["point"]!;
-        a.Control(FormattableString.Invariant($"tap {(int)(float)point[0]!} {(int)(float)point[1]!}"));
-        a.Click(zqTownInteraction.CloneName + "/" + zqTownInteraction.BtnInviteGuild);
+        // A tap on a loaded machine may fall between two frames' places: tapped again until the card shows.
+        const string invite = zqTownInteraction.CloneName + "/" + zqTownInteraction.BtnInviteGuild;
+        for (int i = 0; i < 5 && !a.Clickable(invite); i++)
+        {
+            var point = (System.Text.Json.Nodes.JsonArray)GameProcess.Other(a.State(), b.RoleId)!["point"]!;
+            a.Control(FormattableString.Invariant($"tap {(int)(float)point[0]!} {(int)(float)point[1]!}"));
+            var until = DateTime.UtcNow.AddSeconds(5);
+            while (DateTime.UtcNow < until && !a.Clickable(invite)) Thread.Sleep(100);
+        }
+        a.Click(invite);
         a.Until(s => (s["msgLines"] as System.Text.Json.Nodes.JsonArray)?.Any(l => (string?)l == "已发出公会邀请！") == true, "the invitation sent");
         b.Until(s => (bool?)s["box"] == true && ((string?)s["boxText"])?.StartsWith("会长丙" + zqGuildMsg.InviteText + "凤凰台" + zqGuildMsg.InviteAsk, StringComparison.Ordinal) == true,
             "the invitation's box");
