@@ -175,7 +175,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         if (!zqGuildManager.HasInstance || zqGuildManager.Instance is not { } g) return null;
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
-            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key];
+            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key,
+            zqUICharacter.GuildPartyKey, zqUICharacter.GuildPartyHoldKey, zqUICharacter.GuildPartyDetailKey, zqUICharacter.GuildPartyIntroduceKey];
         return new JsonObject
         {
             ["id"] = g.m_DBID,
@@ -194,6 +195,14 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["browse"] = new JsonArray([.. g.m_guildlist.Select(x => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(x.m_GuildName))]),
             ["windows"] = new JsonArray([.. keys.Where(k => ui?.GetWnd(k) is { ActiveInHierarchy: true }).Select(k => (System.Text.Json.Nodes.JsonNode?)k)]),
             ["shop"] = GuildShopState(ui),
+            // The feasts: each one's guests by name, whether the player sits there, and the day's joins left.
+            ["feasts"] = new JsonArray([.. g.m_lstParty.Select(f => (System.Text.Json.Nodes.JsonNode?)new JsonObject
+            {
+                ["uid"] = f.party.m_UID,
+                ["guests"] = new JsonArray([.. zqGuildManager.Guests(f.party).Select(p => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(p.m_Name))]),
+                ["in"] = f.bIn,
+            })]),
+            ["joinsLeft"] = g.m_JoinPartyTimes,
         };
     }
 

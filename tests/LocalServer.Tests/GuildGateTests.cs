@@ -195,4 +195,35 @@ public sealed class GuildGateTests : IDisposable
         a.Send(new CS_GUILD_QUICKADD_REQ { m_Req = new SGuildQuickAddReq { m_Type = 1, m_RoleId = 987654 } });
         Assert.Equal(11, (await a.Next<SC_GUILD_QUICKADD_ACK>()).m_Ack.m_Result);
     }
+
+    [Fact]
+    public async Task A_member_impeaches_a_president_away_a_week_and_the_log_says_so()
+    {
+        var (a, info) = await FoundAsync("g-p", "老会长", "旧会");
+        using var b = await WirePlayer.EnterAsync(_server, "g-q", "新会长");
+        a.Send(new CS_GUILD_QUICKADD_REQ { m_Req = new SGuildQuickAddReq { m_Type = 1, m_RoleId = b.Role } });
+        var invite = (await b.Next<SC_GUILD_QUICKADD_REQ>()).m_Req;
+        b.Send(new CS_GUILD_QUICKADD_ACK { m_Ack = new SGuildQuickAddAck { m_Type = 2, m_RoleId = invite.m_RoleId, m_GuildDBId = invite.m_GuildDBId } });
+        await b.Next<SC_GUILD_BASEINFO_ACK>();
+
+        // Online, the president cannot be impeached.
+        b.Send(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
+        Assert.Equal(1, (await b.Next<SC_GUILD_PRESIDENT_IMPEACH_ACK>()).m_Ack.m_Result);
+
+        ulong president = a.Role;
+        a.Dispose();
+        long now = DateTimeOffset.Now.ToUnixTimeMilliseconds(), day = 24 * 3600 * 1000L;
+        // The gate marks the logout itself first; the test then moves both times back.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (Store.FindRole(president) is { } r && r.LastLogoutMs < r.LastLoginMs && DateTime.UtcNow < until) await Task.Delay(20);
+        var pr = Store.FindRole(president)!;
+        Store.EnterRole(pr.AccountId, president, now - 9 * day);
+        Store.LeaveRole(president, now - 8 * day);
+        b.Send(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
+        var ack = (await b.Next<SC_GUILD_PRESIDENT_IMPEACH_ACK>()).m_Ack;
+        Assert.Equal((0, president), ((int)ack.m_Result, ack.m_FormerPresidentId));
+        Assert.Equal((1, 3), (Store.GetMembership(b.Role)!.Position, Store.GetMembership(president)!.Position));
+        var line = Store.GetGuildLog(info.m_GuildDBId, 10).First(l => l.Type == GuildCodes.LogPresidentImpeach);
+        Assert.Equal(("新会长", "老会长"), (line.Name1, line.Name2));
+    }
 }

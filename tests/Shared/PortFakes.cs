@@ -37,7 +37,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => s_absent.guildShopWnd;
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => s_absent.roleTipWnd;
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => s_absent.ShowGuildShopWnd(show, shopType);
-    void IFeatureWindowServices.ShowGuildParty(bool show) => s_absent.ShowGuildParty(show);
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => s_absent.ShowGuildWarTeamlistWnd(show, sceneId);
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => s_absent.ShowRoleTipWnd(friend, show, rankType);
     void IFeatureWindowServices.HideFriendWnd() => s_absent.HideFriendWnd();

@@ -15,36 +15,17 @@ public sealed class GuildActSmokeTests : IDisposable
     readonly WindowGame _g = new("smoke-guild-act", "guild-act-");
     public void Dispose() => _g.Dispose();
 
-    const string Sys = "MainCity/" + zqTown_1.SysButtonName, GuildButton = "SysPanel/TableBig/Btn_Guild";
-    const string View = "GuildViewWnd(Clone)/", Create = "GuildCreateWnd(Clone)/Panel_Create/", Main = "GuildMainWnd(Clone)/";
+    const string Main = GuildWindowRoad.Main;
     const string Act = "GuildAct(Clone)/", PrayWnd = "GuildPrayWnd(Clone)/", Tech = "GuildScienceTechWnd(Clone)/", Shop = "GuildShopWnd(Clone)/";
 
-    static JsonObject? Guild(JsonObject d) => d["state"]!["guild"] as JsonObject;
-    static bool Shows(JsonObject d, string key) => (Guild(d)?["windows"] as JsonArray)?.Any(n => (string?)n == key) == true;
-
-    void Type(string field, string text)
-    {
-        _g.Click(field, "the field selected", d => (bool?)WindowGame.Shown(d, field)?["selected"] == true);
-        _g.TypeText(text, "the typed text", d => (string?)WindowGame.Shown(d, field)?["value"] == text);
-    }
+    static JsonObject? Guild(JsonObject d) => GuildWindowRoad.Guild(d);
+    static bool Shows(JsonObject d, string key) => GuildWindowRoad.Shows(d, key);
 
     [SkippableFact]
     public void A_founder_prays_from_the_activity_cards_opens_the_technology_window_and_buys_in_the_guild_shop()
     {
         _g.Launch();
-        _g.CreateRoleToTown("Prayer", shots: false);
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var first = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(first, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-
-        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, GuildButton) != null);
-        _g.Click(GuildButton, "the guild browser", d => Shows(d, zqUICharacter.GuildViewKey));
-        _g.Click(View + "btn_create_guild", "the founding window", d => Shows(d, zqUICharacter.GuildCreateKey));
-        Type(Create + "Input_name", "Prayers");
-        Type(Create + "Input_declaration", "Together");
-        _g.Click(Create + "btn_guild_create", "the price asked", d => (bool?)d["state"]!["box"] == true);
-        _g.Click("/" + WidgetPaths.MsgConfirm, "the main window", d => (ulong?)Guild(d)?["id"] > 0 && Shows(d, zqUICharacter.GuildMainKey) && !Shows(d, zqUICharacter.GuildCreateKey), 60);
-        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
+        GuildWindowRoad.Found(_g, "Prayer", "Prayers", "Together");
 
         _g.Click(Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, zqUICharacter.GuildActKey) && WindowGame.Shown(d, Act + "Actpanel/item0") != null);
         _g.Shot("01-activities");

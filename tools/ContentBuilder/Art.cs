@@ -97,6 +97,7 @@ public sealed partial class Art
         s.AddRange(SkillSprites());
         s.AddRange(ChangeJobSprites());
         s.AddRange(FashionSprites());
+        s.AddRange(GuildPartySprites());
         return s;
     }
 

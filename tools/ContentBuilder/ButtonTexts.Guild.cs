@@ -36,5 +36,6 @@ public static partial class ButtonTexts
         ("guildadjustposfail", "只有会长才能调整职位！"),
         ("guildadjustposfail2", "职位调整失败！"),
         ("HasMaskWords", "内容包含敏感词！"),
+        ("guildinvate", "后才能再次发送公会宴请。"),
     ];
 }

@@ -48,6 +48,7 @@ public static partial class Tables
         MallWindows.ApplyTables(files);
         Activities.Apply(files);
         GuildActivities.ApplyTables(files);
+        GuildPartyWindows.ApplyTables(files);
         DivineContent.ApplyTables(files);
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
@@ -175,7 +176,7 @@ public static partial class Tables
             [(int)NewInfoType.Type_All, "2;3;5;13"], [(int)NewInfoType.Type_Item, ""], [(int)NewInfoType.Type_PVP, "14;15"]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
-        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows()]));
+        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows()]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         // The gate's own ladder: the experience each level needs for the next (0 at the top).

@@ -134,7 +134,6 @@ public class FeatureWindowRelayTests : UiTest
     {
         public readonly List<string> Log = new();
         void IFeatureWindowServices.ShowHandBookWnd(bool show) => Log.Add("handbook");
-        void IFeatureWindowServices.ShowGuildParty(bool show) => Log.Add($"guild party {show}");
         bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => true;
     }
 
@@ -146,8 +145,7 @@ public class FeatureWindowRelayTests : UiTest
         var w = new Windows();
         ClientServices.Current.Absent.Windows = w;
         Ui.ShowHandBookWnd(true);
-        Ui.ShowGuildParty(true);
         Assert.True(Ui.IsSweep_MONEY_DUNGEONS());
-        Assert.Equal(["handbook", "guild party True"], w.Log);
+        Assert.Equal(["handbook"], w.Log);
     }
 }

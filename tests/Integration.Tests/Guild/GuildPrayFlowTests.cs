@@ -36,26 +36,7 @@ public sealed class GuildPrayFlowTests : IDisposable
     [Fact]
     public void The_prayer_card_opens_the_pray_window_and_a_low_prayer_is_kept_by_the_gate()
     {
-        _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild"));
-        _h.Road.Until(() => _h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild browser");
-        _h.Idle();
-        Click(Part(_h.Ui.guildViewWnd, "btn_create_guild", "the browser"));
-        _h.Road.Until(() => _h.Ui.guildCreate is { GameObject.ActiveInHierarchy: true }, "the founding window");
-        _h.Idle();
-        var create = _h.Ui.guildCreate!;
-        Click(Part(create, "Panel_Create/Input_name", "the founding window"));
-        _h.Road.Type("祈福会");
-        Click(Part(create, "Panel_Create/Input_declaration", "the founding window"));
-        _h.Road.Type("同心");
-        Click(Part(create, "Panel_Create/btn_guild_create", "the founding window"));
-        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price box");
-        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
-        _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_DBID != 0, "the guild main window");
-        _h.Road.Until(() => _h.Ui.guildCreate is not { GameObject.ActiveInHierarchy: true }, "the fade into the main window");
-        _h.Idle(30);
+        GuildRoad.Found(_h, "祈福会", "同心");
 
         Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
         _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");

@@ -7,6 +7,8 @@ namespace Integration.Tests.Multiplayer;
 /// Two games on one local gate, each its own process, by mouse: one founds a guild, the other finds
 /// it by its number and applies, the first accepts in the room's applicant tab, both show the
 /// same two members, and the first kicks the second, whose guild windows close and come back anew.
+/// In the second road the founder invites the other player from the town's player card, hosts a
+/// feast the new member joins, promotes the member, hands the presidency over and leaves the guild.
 /// </summary>
 [Collection(SeparateGames.Name)]
 public sealed class GuildTwoGamesTests
@@ -42,6 +44,38 @@ public sealed class GuildTwoGamesTests
         g.Control("type " + text);
     }
 
+    /// <summary>The browser's founding window by mouse: name, declaration, the price confirmed; gives the guild's record once the main window shows.</summary>
+    static JsonObject Found(GameProcess a, string name)
+    {
+        OpenGuild(a);
+        a.Until(s => Shows(s, zqUICharacter.GuildViewKey), "the guild browser");
+        a.Click(View + "btn_create_guild");
+        a.Until(s => Shows(s, zqUICharacter.GuildCreateKey), "the founding window");
+        TypeInto(a, Create + "Input_name", name);
+        TypeInto(a, Create + "Input_declaration", "一起冒险");
+        a.Click(Create + "btn_guild_create");
+        a.Until(s => (bool?)s["box"] == true, "the price's confirmation");
+        a.Click(Confirm);
+        a.Until(s => (ulong?)Guild(s)?["id"] > 0 && Shows(s, zqUICharacter.GuildMainKey) && !Shows(s, zqUICharacter.GuildCreateKey), "the guild main window");
+        return Guild(a.State())!;
+    }
+
+    /// <summary>A member's row in the room's member panel, then one of the panel's buttons.</summary>
+    static void MemberButton(GameProcess g, int row, string button)
+    {
+        if (g.Clickable(Room + "Panel_memberop/btn_close")) g.Click(Room + "Panel_memberop/btn_close");
+        g.Click(Room + "Sprite_room/Panel_member/guild_member" + row);
+        g.Click(Room + "Panel_memberop/" + button);
+    }
+
+    static int? Position(GameProcess g) => (int?)Guild(g.State())?["position"];
+
+    const string Party = "GuildParty(Clone)/panel/scrollview/";
+
+    static JsonArray Feasts(JsonObject s) => Guild(s)?["feasts"] as JsonArray ?? [];
+
+    static string[] Guests(JsonObject s) => (Feasts(s).FirstOrDefault()?["guests"] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
+
     [Fact]
     public void One_game_founds_a_guild_the_other_finds_it_and_applies_the_first_accepts_and_both_list_the_two_members()
     {
@@ -50,17 +84,7 @@ public sealed class GuildTwoGamesTests
         var (a, b) = (games[0], games[1]);
 
         foreach (var g in games) CloseTheNotice(g);
-        OpenGuild(a);
-        a.Until(s => Shows(s, zqUICharacter.GuildViewKey), "the guild browser");
-        a.Click(View + "btn_create_guild");
-        a.Until(s => Shows(s, zqUICharacter.GuildCreateKey), "the founding window");
-        TypeInto(a, Create + "Input_name", "龙之谷");
-        TypeInto(a, Create + "Input_declaration", "一起冒险");
-        a.Click(Create + "btn_guild_create");
-        a.Until(s => (bool?)s["box"] == true, "the price's confirmation");
-        a.Click(Confirm);
-        a.Until(s => (ulong?)Guild(s)?["id"] > 0 && Shows(s, zqUICharacter.GuildMainKey) && !Shows(s, zqUICharacter.GuildCreateKey), "the guild main window");
-        var founded = Guild(a.State())!;
+        var founded = Found(a, "龙之谷");
         uint number = (uint)founded["number"]!;
         Assert.Equal("龙之谷", (string?)founded["name"]);
 
@@ -104,5 +128,98 @@ public sealed class GuildTwoGamesTests
         Assert.Null(h.Server.Store.GetMembership(b.RoleId));
         OpenGuild(b);
         b.Until(s => Shows(s, zqUICharacter.GuildViewKey) && Names(s, "browse").Contains("龙之谷"), "the browser again after the kick");
+    }
+
+    [Fact]
+    public void The_founder_invites_a_player_from_the_town_hosts_a_feast_the_member_joins_promotes_hands_the_presidency_over_and_leaves()
+    {
+        // Invitations are for roles of the guild's join level and up, hosting a feast from level 30.
+        using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = zqGuildManager.PartyHostLevel);
+        var games = h.StartInTown(("guild-c", "会长丙"), ("guild-d", "路人丁"));
+        var (a, b) = (games[0], games[1]);
+        foreach (var g in games) CloseTheNotice(g);
+        var founded = Found(a, "凤凰台");
+        ulong guild = (ulong)founded["id"]!;
+        a.Click(Main + "btn_guildmainclose");
+        a.Until(s => !Shows(s, zqUICharacter.GuildMainKey), "the main window closed");
+
+        // The founder taps the other player in the town; its card offers the guild invitation.
+        h.UntilAllSeeEachOther(games);
+        // The roles enter at their own places: the other one walks up into the founder's view.
+        for (int i = 0; i < 20 && GameProcess.Other(a.State(), b.RoleId) is { } seen && (bool?)seen["onScreen"] != true; i++)
+        {
+            var at = (System.Text.Json.Nodes.JsonArray)seen["point"]!;
+            var screen = (System.Text.Json.Nodes.JsonArray)a.Hero(a.State())!["screen"]!;
+            float dx = (float)at[0]! - (float)screen[0]!, dy = (float)at[1]! - (float)screen[1]!;
+            string key = Math.Abs(dy) >= Math.Abs(dx) ? (dy > 0 ? "UpArrow" : "DownArrow") : (dx > 0 ? "LeftArrow" : "RightArrow");
+            b.Control("hold " + key + " 8");
+            Thread.Sleep(800);
+        }
+        a.Until(s => (bool?)GameProcess.Other(s, b.RoleId)?["onScreen"] == true, "the other player on the screen");
+        // A tap on a loaded machine may fall between two frames' places: tapped again until the card shows.
+        const string invite = zqTownInteraction.CloneName + "/" + zqTownInteraction.BtnInviteGuild;
+        for (int i = 0; i < 5 && !a.Clickable(invite); i++)
+        {
+            var point = (System.Text.Json.Nodes.JsonArray)GameProcess.Other(a.State(), b.RoleId)!["point"]!;
+            a.Control(FormattableString.Invariant($"tap {(int)(float)point[0]!} {(int)(float)point[1]!}"));
+            var until = DateTime.UtcNow.AddSeconds(5);
+            while (DateTime.UtcNow < until && !a.Clickable(invite)) Thread.Sleep(100);
+        }
+        a.Click(invite);
+        a.Until(s => (s["msgLines"] as System.Text.Json.Nodes.JsonArray)?.Any(l => (string?)l == "已发出公会邀请！") == true, "the invitation sent");
+        b.Until(s => (bool?)s["box"] == true && ((string?)s["boxText"])?.StartsWith("会长丙" + zqGuildMsg.InviteText + "凤凰台" + zqGuildMsg.InviteAsk, StringComparison.Ordinal) == true,
+            "the invitation's box");
+        b.Click(Confirm);
+        b.Until(s => (ulong?)Guild(s)?["id"] == guild && Position(b) == 3, "the invited player a member");
+        a.Until(s => Names(s, "members").SequenceEqual(["会长丙", "路人丁"]), "the new member in the founder's list");
+        a.Click(zqTownInteraction.CloneName + "/" + zqTownInteraction.Background);
+
+        // The founder hosts a feast from a free table; the member finds it in its own feast list and joins.
+        OpenGuild(a);
+        a.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the main window");
+        a.Click(Main + "4:3/btn_guild2");
+        a.Click(Party + "item0/Sprite_empty");
+        a.Click("GuildPartyHold(Clone)/scroll view/item0/Sprite_bottom/btn_hold");
+        a.Until(s => (bool?)s["box"] == true, "the feast's price");
+        a.Click(Confirm);
+        a.Until(s => Shows(s, zqUICharacter.GuildPartyDetailKey) && Feasts(s).Count == 1, "the hosted feast's detail");
+        b.Until(s => Feasts(s).Count == 1, "the feast told to the member");
+        OpenGuild(b);
+        b.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the member's main window");
+        b.Click(Main + "4:3/btn_guild2");
+        b.Click(Party + "item0/Sprite_party/Sprite_type");
+        b.Until(s => Shows(s, zqUICharacter.GuildPartyDetailKey) && (bool?)Feasts(s)[0]!["in"] == true, "the member at the feast");
+        a.Until(s => Guests(s).SequenceEqual(["会长丙", "路人丁"]), "the guest at the host's feast");
+        Assert.Equal(LocalServer.Servers.GateServer.FeastRules.JoinsPerDay - 1, (int?)Guild(b.State())?["joinsLeft"]);
+        a.Click("GuildPartyDetail(Clone)/FullscreenFrame/btn_close");
+        a.Click("GuildParty(Clone)/FullscreenFrame/btn_guildparty_close");
+
+        // The founder promotes the member to vice-president from the room's member panel.
+        a.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the main window");
+        a.Click(Main + "4:3/btn_guild5");
+        a.Until(s => Shows(s, zqUICharacter.GuildRoomKey) && Names(s, "members").Length == 2, "the guild room");
+        MemberButton(a, 1, "btn_guildposup");
+        a.Until(s => ((string?)s["boxText"])?.Contains("副会长", StringComparison.Ordinal) == true, "the promotion's box");
+        a.Click(Confirm);
+        b.Until(_ => Position(b) == 2, "the member a vice-president");
+
+        // Promoting the vice-president hands the presidency over, after a confirmation.
+        MemberButton(a, 1, "btn_guildposup");
+        a.Until(s => (bool?)s["box"] == true, "the hand-over's confirmation");
+        a.Click(Confirm);
+        a.Until(s => ((string?)s["boxText"])?.Contains("会长", StringComparison.Ordinal) == true && Position(a) == 3, "the founder a member");
+        a.Click(Confirm);
+        b.Until(_ => Position(b) == 1, "the new president");
+        Assert.Equal(1, h.Server.Store.GetMembership(b.RoleId)!.Position);
+
+        // The former founder, now a member first in the list's second row, leaves the guild.
+        a.Until(s => Names(s, "members").SequenceEqual(["路人丁", "会长丙"]), "the list sorted by the new positions");
+        MemberButton(a, 1, "btn_dismiss");
+        a.Until(s => (bool?)s["box"] == true, "the leaving's confirmation");
+        a.Click(Confirm);
+        a.Until(s => (ulong?)Guild(s)?["id"] == 0 && !Shows(s, zqUICharacter.GuildRoomKey), "the former founder out of the guild");
+        b.Until(s => Names(s, "members").Length == 1, "the leaver gone from the president's list");
+        Assert.Null(h.Server.Store.GetMembership(a.RoleId));
+        Assert.Equal(guild, h.Server.Store.GetMembership(b.RoleId)!.GuildId);
     }
 }

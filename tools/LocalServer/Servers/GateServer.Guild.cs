@@ -158,6 +158,7 @@ public sealed partial class GateServer
     {
         if (PeerOf(roleId) is not { } peer || _store.FindRole(roleId) is not { } r || GuildOf(r) is not { } mine) return;
         peer.Send(BaseInfo(mine.Guild, mine.Me, 0));
+        peer.Send(FeastList(r, mine.Guild.DbId));
     }
 
     /// <summary>The member list pushed to every online member of a guild (after joins, kicks and position changes).</summary>
@@ -172,7 +173,7 @@ public sealed partial class GateServer
     // ---- the entry, the list and the search ----------------------------------------------------
 
     private CMessage[] GuildEntry(RoleRecord role) =>
-        GuildOf(role) is { } mine ? [BaseInfo(mine.Guild, mine.Me, 1)] : [GuildPage(role, 0, first: true)];
+        GuildOf(role) is { } mine ? [BaseInfo(mine.Guild, mine.Me, 1), FeastList(role, mine.Guild.DbId)] : [GuildPage(role, 0, first: true)];
 
     private SC_GUILD_LIST_ACK GuildPage(RoleRecord role, int page, bool first)
     {
@@ -211,7 +212,7 @@ public sealed partial class GateServer
         }
         var mine = GuildOf(role)!.Value;
         _log.Info($"gate: role {role.DbId} founded guild {mine.Guild.DbId}");
-        return [ack, BaseInfo(mine.Guild, mine.Me, 0), VolatileOf(role)];
+        return [ack, BaseInfo(mine.Guild, mine.Me, 0), FeastList(role, mine.Guild.DbId), VolatileOf(role)];
     }
 
     private CMessage[] Apply(RoleRecord role, ulong guild)
@@ -348,7 +349,7 @@ public sealed partial class GateServer
         bool away = pr is not null && PeerOf(pr.DbId) is null && pr.LastLogoutMs >= pr.LastLoginMs
             && NowMs - pr.LastLogoutMs >= (long)GuildRules.ImpeachAfter.TotalMilliseconds;
         if (!away) return [Ack(1, pr?.DbId ?? 0)];
-        _store.SetGuildPosition(mine.Guild.DbId, pr!.DbId, role.DbId, PosPresident, pr.Name, role.Name, NowMs);
+        _store.ImpeachPresident(mine.Guild.DbId, pr!.DbId, role.DbId, pr.Name, role.Name, NowMs);
         after.Add(() => PushDetails(mine.Guild.DbId));
         return [Ack(0, pr.DbId)];
     }
@@ -425,6 +426,6 @@ public sealed partial class GateServer
             return [Line(role, "invitation answer", _store.GetMembership(role.DbId) is not null ? "您已加入公会了！" : "公会成员人数达到上限！")];
         _log.Info($"gate: role {role.DbId} joined guild {inv.Guild} by invitation");
         after.Add(() => PushDetails(inv.Guild));
-        return GuildOf(role) is { } mine ? [BaseInfo(mine.Guild, mine.Me, 0)] : [];
+        return GuildOf(role) is { } mine ? [BaseInfo(mine.Guild, mine.Me, 0), FeastList(role, mine.Guild.DbId)] : [];
     }
 }

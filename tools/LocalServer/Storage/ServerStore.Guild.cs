@@ -332,6 +332,18 @@ public sealed partial class ServerStore
         }, ok => ok);
     }
 
+    /// <summary>A member impeaches the absent president: the two trade places, logged as an impeachment by the member.</summary>
+    public void ImpeachPresident(ulong guild, ulong president, ulong member, string presidentName, string memberName, long nowMs)
+    {
+        GuildChange(tx =>
+        {
+            ExecLocked("UPDATE guild_members SET position = 1 WHERE role_id = $r AND guild_id = $g;", tx, ("$r", (long)member), ("$g", (long)guild));
+            ExecLocked("UPDATE guild_members SET position = 3 WHERE role_id = $r AND guild_id = $g;", tx, ("$r", (long)president), ("$g", (long)guild));
+            LogLocked(guild, new GuildLogRow(GuildCodes.LogPresidentImpeach, memberName, presidentName, 0, 0, nowMs), tx);
+            return true;
+        }, ok => ok);
+    }
+
     /// <summary>Removes a member: kicked by an officer (logged as a kick) or leaving (logged as leaving); the last member's leave ends the guild.</summary>
     public void RemoveGuildMember(ulong guild, ulong role, string roleName, string? kickerName, long nowMs)
     {
@@ -365,5 +377,5 @@ public static class GuildCodes
     /// <summary>Enter codes; 0 (no such guild) has no code of its own and is told as a line.</summary>
     public const byte EnterNoGuild = 0, EnterOk = 1, EnterInGuild = 2, EnterMemberMax = 4, EnterApplyMax = 5;
     public const byte AcceptOk = 1, AcceptNotInList = 2, AcceptInGuild = 3, AcceptMemberFull = 6;
-    public const int LogEnter = 11, LogKick = 12, LogPositionChange = 13, LogPresidentChange = 14, LogLeave = 16, LogNoticeChange = 50, LogAimChange = 60;
+    public const int LogEnter = 11, LogKick = 12, LogPositionChange = 13, LogPresidentChange = 14, LogPresidentImpeach = 15, LogLeave = 16, LogNoticeChange = 50, LogAimChange = 60;
 }

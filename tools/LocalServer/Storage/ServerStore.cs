@@ -93,6 +93,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateDivine();
             store.MigrateGuilds();
             store.MigrateGuildAct();
+            store.MigrateGuildParty();
             store.MigrateMall();
             store.MigrateCommonShops();
             store.MigrateRanks();

@@ -21,6 +21,7 @@ public abstract class GuildWindow : Behaviour
     protected GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
     protected T? Find<T>(string path) where T : Component => Find(path)?.GetComponent<T>();
     protected static T? Under<T>(GameObject? go, string path) where T : Component => go?.Transform.Find(path)?.GameObject.GetComponent<T>();
+    protected static GameObject? At(GameObject? go, string path) => go?.Transform.Find(path)?.GameObject;
 
     protected static void SetText(UILabel? label, string text)
     {
@@ -59,6 +60,26 @@ public abstract class GuildWindow : Behaviour
         row.Transform.LocalPosition = new Vector3(0, p.Y - pitch * i, 0);
         row.SetActive(true);
         return row;
+    }
+
+    /// <summary>
+    /// Item <paramref name="name"/> of a list: the child of that name, else a copy of <paramref name="first"/>
+    /// under the same parent, placed from the first by <paramref name="offset"/> with unit scale; shown.
+    /// </summary>
+    protected static GameObject? Item(GameObject? parent, GameObject? first, string name, Vector3 offset)
+    {
+        if (parent == null || first == null) return null;
+        var item = parent.Transform.Find(name)?.GameObject;
+        if (item == null)
+        {
+            item = EngineObject.Instantiate(first, parent.Transform);
+            item.Name = name;
+            item.Transform.LocalScale = Vector3.One;
+            item.Transform.LocalRotation = Quaternion.Identity;
+            item.Transform.LocalPosition = first.Transform.LocalPosition + offset;
+        }
+        item.SetActive(true);
+        return item;
     }
 
     /// <summary>The clip height of a list panel (its scroll view's panel).</summary>

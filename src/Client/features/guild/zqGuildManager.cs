@@ -80,6 +80,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
         m_guildLogs.Clear();
         m_redPoint.Clear();
         m_lstTech.Clear();
+        m_lstParty.Clear();
         m_eGuildListResult = 1;
         m_nGuildlistPage = 0;
         m_bPageRequested = false;

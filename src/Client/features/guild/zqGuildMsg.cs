@@ -51,6 +51,7 @@ public static partial class zqGuildMsg
         ZQNetGlobal.setCallBackFunc<SC_GUILD_QUICKADD_REQ>(SC_GUILD_QUICKADD_REQ.static_id, msg_SCID_GUILD_QUICKADD_REQ);
         ZQNetGlobal.setCallBackFunc<SC_REDPOINT_NTF>(SC_REDPOINT_NTF.static_id, msg_SCID_REDPOINT_NTF);
         InitActivities();
+        InitParties();
         return true;
     }
 

@@ -27,8 +27,12 @@ public sealed partial class zqUICharacter
     {
         if (m_guildEscapes) return;
         m_guildEscapes = true;
-        RegisterEscape(EscapeGroup.Guild - 4, zqGuildShopWnd.Key, () => IsWndShown(zqGuildShopWnd.Key), () => ShowGuildShopWnd(false, (int)eShopType.eST_Guild));
-        RegisterEscape(EscapeGroup.Guild - 3, GuildTechKey, () => IsWndShown(GuildTechKey), () => ShowGuildScienceTechWnd(false));
+        RegisterEscape(EscapeGroup.Guild - 8, GuildPartyIntroduceKey, () => IsWndShown(GuildPartyIntroduceKey), () => ShowGuildPartyIntroduce(false));
+        RegisterEscape(EscapeGroup.Guild - 7, GuildTechKey, () => IsWndShown(GuildTechKey), () => ShowGuildScienceTechWnd(false));
+        RegisterEscape(EscapeGroup.Guild - 6, zqGuildShopWnd.Key, () => IsWndShown(zqGuildShopWnd.Key), () => ShowGuildShopWnd(false, (int)eShopType.eST_Guild));
+        RegisterEscape(EscapeGroup.Guild - 5, GuildPartyDetailKey, () => IsWndShown(GuildPartyDetailKey), () => ShowGuildPartyDetail(false, 0, false));
+        RegisterEscape(EscapeGroup.Guild - 4, GuildPartyHoldKey, () => IsWndShown(GuildPartyHoldKey), () => ShowGuildPartyHoldWnd(false));
+        RegisterEscape(EscapeGroup.Guild - 3, GuildPartyKey, () => IsWndShown(GuildPartyKey), () => ShowGuildParty(false));
         RegisterEscape(EscapeGroup.Guild - 2, GuildPrayKey, () => IsWndShown(GuildPrayKey), () => ShowGuildPrayWnd(false));
         RegisterEscape(EscapeGroup.Guild - 1, GuildActKey, () => IsWndShown(GuildActKey), () => ShowGuildActWnd(false));
         RegisterEscape(EscapeGroup.Guild, GuildNoticeKey, () => IsWndShown(GuildNoticeKey), () => ShowGuildNoticeEdit(false, string.Empty, zqGuildManager.TypeDeclaration));

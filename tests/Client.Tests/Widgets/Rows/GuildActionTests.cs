@@ -23,8 +23,8 @@ public class GuildActionTests : GuildServerTest
         ["btn_enterguild", "item1", null, "box info T:guildapplying"],
         ["btn_guild0", null, null, "ShowGuildShopWnd(True,3)"],
         ["btn_guild1", null, null, ""],
-        ["btn_guild2", null, null, "ShowGuildParty(True)"],
-        // The activity window belongs to the UI manager: its load is asked for (the test below), no port is called.
+        // The feast list and the activity window belong to the UI manager: their loads are asked for, no port is called.
+        ["btn_guild2", null, null, ""],
         ["btn_guild3", null, null, ""],
         ["btn_guild4", null, null, "ShowGuildWarTeamlistWnd(True,7)"],
         ["btn_guild5", null, null, ""],

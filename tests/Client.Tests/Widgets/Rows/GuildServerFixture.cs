@@ -93,7 +93,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => Shop;
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => Tip;
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Log.Add($"ShowGuildShopWnd({show},{shopType})");
-    void IFeatureWindowServices.ShowGuildParty(bool show) => Log.Add($"ShowGuildParty({show})");
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Log.Add($"ShowGuildWarTeamlistWnd({show},{sceneId})");
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Log.Add($"ShowRoleTipWnd({friend ?? "null"},{show},{rankType})");
     void IFeatureWindowServices.HideFriendWnd() => Log.Add("HideFriendWnd");

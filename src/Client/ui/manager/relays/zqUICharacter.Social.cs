@@ -63,10 +63,6 @@ public sealed partial class zqUICharacter
 
     public void ShowGuildActivity(bool show) => NotBuilt();
     public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();
-    public void ShowGuildParty(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildParty(show); else NotBuilt(); }
-    public void ShowGuildPartyHoldWnd(bool show) => NotBuilt();
-    public void ShowGuildPartyIntroduce(bool show) => NotBuilt();
-    public void ShowGuildPartyDetail(bool show, ulong uid, bool fadeIn) => NotBuilt();
     public void ShowGuildWarTeamlistWnd(bool show, int sceneId) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildWarTeamlistWnd(show, sceneId); else NotBuilt(); }
     public void ShowGuildWarTeammateWnd(bool show) => NotBuilt();
     public void ShowGuildWarJiesuanWnd(bool show, object? result) => NotBuilt();

@@ -85,7 +85,6 @@ public partial interface IFeatureWindowServices
     /// <summary>The role tip window's component, null when the window or the component is missing.</summary>
     IzqRoleTipWnd? roleTipWnd { get; }
     void ShowGuildShopWnd(bool show, int shopType);
-    void ShowGuildParty(bool show);
     void ShowGuildWarTeamlistWnd(bool show, int sceneId);
     /// <summary>Shows another role's information window for a friend record, or hides it.</summary>
     void ShowRoleTipWnd(object? friend, bool show, int rankType);

@@ -77,7 +77,7 @@ public sealed partial class zqRoleWndButton
         {
             case 0: w?.ShowGuildShopWnd(true, GuildShopType); break;
             case 1: zqUICharacter.Instance?.ShowGuildScienceTechWnd(true); break;
-            case 2: w?.ShowGuildParty(true); break;
+            case 2: zqUICharacter.Instance?.ShowGuildParty(true); break;
             case 3: zqUICharacter.Instance?.ShowGuildActWnd(true); break;
             case 4: w?.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0); break;
             case 5: zqUICharacter.Instance?.ShowGuildRoomWnd(true); break;

@@ -1,0 +1,114 @@
+using ZQ.Net;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+// The guild's feasts: the full list and single changes from the server, hosting after its confirm
+// box, joining and adding sauce, and the lines of their refusals.
+public static partial class zqGuildMsg
+{
+    public const string PartySauceOk = "公会大餐加调料成功！", PartyMissing = "公会大餐不存在或已结束！";
+
+    static void InitParties()
+    {
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_PARTIES_NTF>(SC_GUILD_PARTIES_NTF.static_id, msg_SCID_GUILD_PARTIES_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_PARTY_NTF>(SC_GUILD_PARTY_NTF.static_id, msg_SCID_GUILD_PARTY_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_PARTY_OPEN_ACK>(SC_GUILD_PARTY_OPEN_ACK.static_id, msg_SCID_GUILD_PARTY_OPEN_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_PARTY_ENTER_ACK>(SC_GUILD_PARTY_ENTER_ACK.static_id, msg_SCID_GUILD_PARTY_ENTER_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_PARTY_ADDSAUCE_ACK>(SC_GUILD_PARTY_ADDSAUCE_ACK.static_id, msg_SCID_GUILD_PARTY_ADDSAUCE_ACK);
+    }
+
+    /// <summary>Hosting asks first; the feast type waits in the box's shared parameters.</summary>
+    public static bool Send_CS_GUILD_PARTY_OPEN_REQ(byte partyType)
+    {
+        zqMsgBox.param = [partyType];
+        Ui?.ShowOkCanelMsg(Show("CostIdealMoneyConfirm"), Send_CS_GUILD_PARTY_OPEN_REQForConfirm, null, 0, -710f);
+        return true;
+    }
+
+    public static void Send_CS_GUILD_PARTY_OPEN_REQForConfirm()
+    {
+        if (zqMsgBox.param is not [byte type, ..]) return;
+        ZQNetGlobal.SendMessage(new CS_GUILD_PARTY_OPEN_REQ { m_Req = new SGuildPartyOpenReq { m_PartyType = type } });
+    }
+
+    public static bool Send_CS_GUILD_PARTY_ENTER_REQ(int uid)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_PARTY_ENTER_REQ { m_Req = new SGuildPartyEnterReq { m_UID = uid } });
+        return true;
+    }
+
+    public static bool Send_CS_GUILD_PARTY_ADDSAUCE_REQ(int uid)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_PARTY_ADDSAUCE_REQ { m_Req = new SGuildPartyAddSauceReq { m_UID = uid } });
+        return true;
+    }
+
+    public static void msg_SCID_GUILD_PARTIES_NTF(int id, SC_GUILD_PARTIES_NTF m)
+    {
+        if (m.m_Ntf is { } all) Mgr?.SetParties(all);
+    }
+
+    public static void msg_SCID_GUILD_PARTY_NTF(int id, SC_GUILD_PARTY_NTF m)
+    {
+        if (m.m_Ntf is { } p) Mgr?.UpdateParty(p);
+    }
+
+    public static void msg_SCID_GUILD_PARTY_OPEN_ACK(int id, SC_GUILD_PARTY_OPEN_ACK m)
+    {
+        var a = m.m_Ack;
+        switch (a.m_Result)
+        {
+            case 0:
+                Ui?.guildPartyHoldWnd?.FadeOut();
+                Ui?.ShowGuildPartyDetail(true, a.m_UID, true);
+                break;
+            case 1: Line("该宴会就餐人数已满！"); break;
+            case 2:
+                Line(PartyMissing);
+                Mgr?.RemoveParty(a.m_UID);
+                break;
+            case 3: Line("今日举办大餐次数已用完！"); break;
+            case 4: Line("同时只能参加一个宴会！"); break;
+            case 5: Line("达到添加调料上限！"); break;
+            case 6: Line("没有足够的钻石！"); break;
+            case 8: Line("角色等级达到30级才能举办大餐！"); break;
+            case 100: Line("系统错误！"); break;
+        }
+    }
+
+    public static void msg_SCID_GUILD_PARTY_ENTER_ACK(int id, SC_GUILD_PARTY_ENTER_ACK m)
+    {
+        var a = m.m_Ack;
+        switch (a.m_Result)
+        {
+            case 0: Ui?.ShowGuildPartyDetail(true, a.m_UID, false); break;
+            case 1 or 7: Line("公会大餐名额已满！"); break;
+            case 2: Line(PartyMissing); break;
+            case 3: Line("每日大餐次数已满！"); break;
+            case 4: Line("已经参加该公会大餐！"); break;
+            case 5: Line("达到添加调料上限！"); break;
+            case 6: Line("没有足够的钻石！"); break;
+            default: Line("系统错误！"); break;
+        }
+    }
+
+    public static void msg_SCID_GUILD_PARTY_ADDSAUCE_ACK(int id, SC_GUILD_PARTY_ADDSAUCE_ACK m)
+    {
+        switch (m.m_Ack.m_Result)
+        {
+            case 0:
+                Line(PartySauceOk);
+                Ui?.guildPartyDetail?.AddSauceAck();
+                break;
+            case 1: Line("公会大餐名额已满！"); break;
+            case 2: Line(PartyMissing); break;
+            case 3: Line("每日大餐次数已满！"); break;
+            case 4: Line("已经参加该公会大餐！"); break;
+            case 5: Line("达到添加调料上限！"); break;
+            case 6: Line("没有足够的钻石！"); break;
+            case 100: Line("系统错误！"); break;
+        }
+    }
+}

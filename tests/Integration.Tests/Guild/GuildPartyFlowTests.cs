@@ -1,0 +1,96 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using ZQ;
+using Feasts = LocalServer.Servers.GateServer.FeastRules;
+using static Integration.Tests.Guild.GuildRoad;
+
+namespace Integration.Tests.Guild;
+
+/// <summary>
+/// A feast as a player hosts it, by mouse against the local gate: the guild main window's feast
+/// button opens the list of free tables, a free table the host window, a card's button hosts after
+/// the price's confirmation and the host window fades into the feast's detail (the host on the
+/// first seat, the stamina and the time left); adding sauce is confirmed, paid and logged; the
+/// invitation waits its cooldown; closing the detail shows the feast in the list.
+/// </summary>
+public sealed class GuildPartyFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new(o => o.Roles.NewRoleLevel = Feasts.HostLevel);
+    public void Dispose() => _h.Dispose();
+
+    static zqGuildManager Guild => zqGuildManager.Instance!;
+
+    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+
+    bool Shown(string key) => _h.Ui.IsWndShown(key);
+
+    IEnumerable<string> Lines => _h.Ui.RecentlyShown.Where(s => s.Kind == UiShownKind.MsgLine).Select(s => s.Text);
+
+    void Confirm()
+    {
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "a confirmation");
+        Click(_h, _h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+    }
+
+    [Fact]
+    public void A_member_hosts_a_feast_from_a_free_table_adds_sauce_and_finds_it_in_the_list()
+    {
+        Found(_h, "宴会厅", "吃好喝好");
+        string me = _h.Store.FindRole(ZQ.Net.ZQNetGlobal.lastSelectDBID)!.Name;
+        Click(_h, Part(_h.Ui.guildMainWnd, "4:3/btn_guild2", "the main window"));
+        _h.Road.Until(() => Shown(zqUICharacter.GuildPartyKey), "the feast list");
+        _h.Idle();
+        var list = _h.Ui.guildPartyWnd!;
+        Assert.Equal(zqGuildPartyWnd.CountPrefix + Feasts.JoinsPerDay + "/" + Feasts.JoinsPerDay, Text(Part(list, zqGuildPartyWnd.CountLabel, "the list")));
+        for (int i = 0; i < zqGuildPartyWnd.Slots; i++) Assert.True(Part(list, zqGuildPartyWnd.Cells + "/item" + i + "/Sprite_empty", "the list").ActiveSelf);
+
+        Click(_h, Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_empty", "the list"));
+        _h.Road.Until(() => Shown(zqUICharacter.GuildPartyHoldKey), "the host window");
+        _h.Idle();
+        var hold = _h.Ui.guildPartyHoldWnd!;
+        var kind = Feasts.Kind(1)!;
+        Assert.Equal(kind.SponsorCostNum.ToString(), Text(Part(hold, "scroll view/item0/Sprite_bottom/Label_holdcost/Label_cost", "the host window")));
+        Assert.True(Part(hold, "scroll view/item1", "the host window").ActiveSelf);
+        uint diamonds = _h.Store.GetPurse(ZQ.Net.ZQNetGlobal.lastSelectDBID, 0, 0, 0, 0, CampaignHarness.Today).NonCash;
+        Click(_h, Part(hold, "scroll view/item0/Sprite_bottom/btn_hold", "the host window"));
+        Confirm();
+        _h.Road.Until(() => Shown(zqUICharacter.GuildPartyDetailKey) && !Shown(zqUICharacter.GuildPartyHoldKey) && !Shown(zqUICharacter.GuildPartyKey), "the fade into the detail");
+        _h.Idle();
+        Assert.Equal(diamonds - (uint)kind.SponsorCostNum, _h.Store.GetPurse(ZQ.Net.ZQNetGlobal.lastSelectDBID, 0, 0, 0, 0, CampaignHarness.Today).NonCash);
+
+        var detail = _h.Ui.guildPartyDetail!;
+        const string seats = zqGuildPartyDetail.Seats;
+        var feast = Assert.Single(Guild.m_lstParty);
+        Assert.True(feast.bIn && feast.bSponsor);
+        Assert.Equal(me, Text(Part(detail, seats + "char0/Label_name", "the detail")));
+        Assert.False(Part(detail, seats + "char1", "the detail").ActiveSelf);
+        Assert.False(Part(detail, seats + "char4", "the detail").ActiveSelf);
+        Assert.True(Part(detail, seats + "char5/Sprite_add", "the detail").ActiveSelf);
+        Assert.Equal(zqGuildPartyDetail.EffectPrefix + kind.SponsorBaseEP, Text(Part(detail, zqGuildPartyDetail.Effect, "the detail")));
+        Assert.StartsWith(zqGuildPartyDetail.TimePrefix + "00:1", Text(Part(detail, zqGuildPartyDetail.TimeLabel, "the detail")));
+
+        Click(_h, Part(detail, seats + "addsauce", "the detail"));
+        Confirm();
+        _h.Road.Until(() => Lines.Contains(zqGuildMsg.PartySauceOk), "the sauce added");
+        _h.Idle();
+        Assert.Equal("[00ff00]" + me + "[dad0c8]放了1次调料，全体获得体力+[ffd200]" + kind.SauceAddEP, Text(Part(detail, zqGuildPartyDetail.Log + "/item0", "the detail")));
+        Assert.Equal(zqGuildPartyDetail.EffectPrefix + (kind.SponsorBaseEP + kind.SauceAddEP), Text(Part(detail, zqGuildPartyDetail.Effect, "the detail")));
+        Assert.Equal(1, _h.Store.RunningFeasts(Guild.m_DBID, DateTimeOffset.Now.ToUnixTimeMilliseconds(), Feasts.LengthSeconds * 1000L).Single().Guests.Single().Sauce);
+
+        // The guild channel is not in this client: the invitation says so, and a second one waits its turn.
+        Click(_h, Part(detail, seats + "btn_Invite", "the detail"));
+        Assert.Contains(AbsentFeatures.NotOpenText, Lines);
+        Click(_h, Part(detail, seats + "btn_Invite", "the detail"));
+        Assert.Contains(Lines, l => l.Contains("秒", StringComparison.Ordinal) && l.EndsWith(zqConfDataMgr.Instance.GetShowStr("guildinvate")!, StringComparison.Ordinal));
+
+        Click(_h, Part(detail, "FullscreenFrame/btn_close", "the detail"));
+        _h.Road.Until(() => Shown(zqUICharacter.GuildPartyKey) && !Shown(zqUICharacter.GuildPartyDetailKey), "the feast list again");
+        _h.Idle();
+        Assert.True(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party", "the list").ActiveSelf);
+        Assert.Equal("1/" + kind.MaxParticipants, Text(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party/Label_progress", "the list")));
+        Assert.Equal(zqGuildManager.PartyBar(1, kind.MaxParticipants), Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party/Sprite_progress", "the list").GetComponent<UISprite>()!.Width);
+        Assert.Contains(me, Text(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party/hold_name", "the list")));
+        Assert.True(Part(list, zqGuildPartyWnd.Cells + "/item1/Sprite_empty", "the list").ActiveSelf);
+    }
+}
