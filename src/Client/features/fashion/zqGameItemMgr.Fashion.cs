@@ -20,4 +20,13 @@ public sealed partial class zqGameItemMgr
         item.isGem = false;
         return item;
     }
+
+    /// <summary>The hero's worn fashion pieces whose template exists, by the template's wear position.</summary>
+    public static void SaveWornFashion(Dictionary<int, zqGameItem> into)
+    {
+        into.Clear();
+        if (!HasInstance || Instance is not { } store) return;
+        foreach (var item in store.GetAllFashionItem(Panel_FEquip, -1).Values)
+            if (zqConfDataMgr.Instance.GetItemById(item.templateID) is { } t) into[t.Character] = item;
+    }
 }
