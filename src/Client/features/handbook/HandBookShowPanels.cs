@@ -144,6 +144,8 @@ public sealed class zqUIHandBookPetItemShowPanel : Behaviour
 /// </summary>
 public sealed class zqUIHandBookFashionItemShowPanel : Behaviour
 {
+    /// <summary>The button its code binds: the clear button.</summary>
+    public static readonly string[] BoundButtons = [P.FashionClear];
     public readonly Dictionary<int, zqGameItem> m_saveFashionEquip = new();
     public readonly Dictionary<int, zqGameItem> m_curFashionEquip = new();
     /// <summary>Times the own outfit was put back (the dump and the tests read it).</summary>
@@ -255,6 +257,8 @@ public sealed class zqUIHandBookFashionItemShowPanel : Behaviour
 public sealed class zqUIHandBookProWnd : Behaviour
 {
     public const float RowStep = 40;
+    /// <summary>The buttons its code binds: close and confirm both close it.</summary>
+    public static readonly string[] BoundButtons = ["closeButton", "confirmButton"];
     public readonly List<GameObject> buffLabelList = new();
 
     protected override void Start()
