@@ -28,6 +28,7 @@ public sealed class PetGateTests : IDisposable
         await gate.ExpectAsync<SC_ICONLIST_NTF>();
         var entry = await gate.ExpectPetEntryAsync();
         await gate.ExpectItemEntryAsync();
+        await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (gate, role, entry.Pets.m_PetsInfo[0]!);
     }

@@ -84,6 +84,7 @@ public static class Road
         await gate.ExpectAsync<SC_ICONLIST_NTF>();
         await gate.ExpectPetEntryAsync();
         await gate.ExpectItemEntryAsync();
+        await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (pro, info);
     }
