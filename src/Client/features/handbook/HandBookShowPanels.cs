@@ -23,6 +23,13 @@ public sealed class zqUIHandBookPetShowPanel : Behaviour
     /// <summary>Clips the model area's taps played (the dump and the tests read it).</summary>
     public static int taps;
 
+    public static void ResetStatics()
+    {
+        m_PetShowModel = null;
+        m_nPetTemplateID = 0;
+        s_request = taps = 0;
+    }
+
     bool IsModelArea => GameObject.Name == P.ModelArea;
     public GameObject? ModelArea => Transform.Find(P.ModelArea)?.GameObject;
 
@@ -193,17 +200,7 @@ public sealed class zqUIHandBookFashionItemShowPanel : Behaviour
         TryTakeOn(item.ID);
     }
 
-    void TakeAllOff()
-    {
-        if (Hero is { } hero)
-        {
-            foreach (var piece in m_curFashionEquip.Values) piece.TryTakeOff(hero, false);
-            hero.fashionInfo?.Clear();
-        }
-        m_curFashionEquip.Clear();
-    }
-
-    public void InitCurFashionEquip() => TakeAllOff();
+    public void InitCurFashionEquip() => zqGameItemMgr.TakeOffShown(m_curFashionEquip);
 
     public void SaveFashionEquip() => zqGameItemMgr.SaveWornFashion(m_saveFashionEquip);
 
@@ -241,13 +238,7 @@ public sealed class zqUIHandBookFashionItemShowPanel : Behaviour
 
     public void RestoreFashion()
     {
-        TakeAllOff();
-        if (Hero is { } hero)
-            foreach (var saved in m_saveFashionEquip.Values)
-            {
-                saved.takeOn(hero);
-                m_curFashionEquip[saved.equipPos] = saved;
-            }
+        zqGameItemMgr.PutOn(m_saveFashionEquip.Values, m_curFashionEquip);
         restores++;
         RefreshFashionEquip();
     }

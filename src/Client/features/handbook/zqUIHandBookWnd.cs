@@ -57,6 +57,13 @@ public sealed class zqUIHandBookWnd : Behaviour
         return root != null ? root.Transform.TransformPoint(local) : local;
     }
 
+    /// <summary>A new client life starts on the pet tab with no pet model shown.</summary>
+    public static void ResetStatics()
+    {
+        curTab = PetTab;
+        zqUIHandBookPetShowPanel.ResetStatics();
+    }
+
     // ---- life ----
 
     protected override void Awake() => BuildOnce();
