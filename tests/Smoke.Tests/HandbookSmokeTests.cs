@@ -60,7 +60,7 @@ public sealed class HandbookSmokeTests : IDisposable
         _g.Click(Wnd + "levelPanel/TjLevelUpBtn", "level 2 and the hero's health raised", d => (int?)Book(d)?["level"] == 2 && MaxHp(d) == hp + 300);
         _g.Click(Wnd + "tabs/tj_tab_zhanhun", "the pet tab again", d => (int?)Book(d)?["tab"] == 1);
         _g.Click(Wnd + "levelPanel/TjShowPropBtn", "the property window", d => (bool?)Book(d)?["proWnd"] == true);
-        _g.Until(d => WindowGame.Widget(d, Wnd + "handBookProWnd/BuffItem0") != null, "the buff row");
+        _g.Until(d => WindowGame.Shown(d, Wnd + "handBookProWnd/BuffItem0") != null, "the buff row");
         _g.Shot("05-properties");
         _g.Click(Wnd + "handBookProWnd/confirmButton", "the property window closed", d => (bool?)Book(d)?["proWnd"] == false);
         _g.Click(Wnd + HandBookAssetPaths.Close, "the handbook closed", d => Book(d) == null);

@@ -67,8 +67,9 @@ public static class HandbookContent
         Label(level, "levelText", -440, 0, "1", 26, 60, 4);
         var bar = level.Child("expbar").At(-100, 0);
         var bg = Common.Sprite(bar.Child(P.Background), "panel_dark", 420, 22, 3);
-        Common.Sprite(bg.Child("Fx_skill_tishi_tujian"), "r", 440, 34, 6, false, "#ffe08070").Inactive();
-        Common.Sprite(bar.Child("fg").At(-205, 0), "r", 410, 14, 4, false, "#ffd27a").With("UIWidget", ("mPivot", "Left"));
+        Common.Sprite(bg.Child("Fx_skill_tishi_tujian"), "frame", 436, 34, 6).Inactive();
+        bar.Child("fg").At(-205, 0).With("UISprite", ("mAtlasAsset", Common.Atlas), ("mSpriteName", "btn"), ("mType", "Sliced"), ("mWidth", 410), ("mHeight", 14),
+            ("mDepth", 4), ("mPivot", "Left"));
         bar.With("UIProgressBar", ("foregroundWidget", P.ExpBar + "/fg"), ("mValue", 0f));
         Label(level, "expBarDes", -100, 0, "0/0", 18, 300, 7);
         var up = Btn(level, "TjLevelUpBtn", 240, 0, 130, 48, 6, "升 级");
@@ -91,10 +92,10 @@ public static class HandbookContent
             var grid = root.Child(P.Panels[t]).At(-330, 150)
                 .With("UIPanel", ("mDepth", 61 + t), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 220, -200, 580, 420 }))
                 .With("UIScrollView", ("movement", "Vertical"));
-            var card = Ui.Collider(grid.Child(P.Templates[t]), 100, 105).With("UIDragScrollView").Inactive();
+            var card = Ui.Collider(grid.Child(P.Templates[t]).At(0, -60), 100, 105).With("UIDragScrollView").Inactive();
             if (t == 0) PetCard(card.With(nameof(zqUIHandBoolPetCard)));
             else ItemCard(card.With(t == 1 ? nameof(zqUIHandBoolPetItemCard) : nameof(zqUIHandBoolFashionItemCard)));
-            Common.Sprite(root.Child(P.Arrows[t]).At(-40, -225), "r", 30, 12, 8, false, "#ffd27a");
+            Ui.Label(root.Child(P.Arrows[t]).At(-40, -290), "· · ·", 20, 120, 24, 8, Ui.DimColour);
         }
         PetShowPanel(root.Child(P.ShowPanels[0]).At(400, -20));
         SoulShowPanel(root.Child(P.ShowPanels[1]).At(400, -20));
@@ -104,7 +105,7 @@ public static class HandbookContent
     }
 
     static void Fly(Node card, int depth) =>
-        Common.Sprite(card.Child(P.CardFly), "r", 40, 40, depth, false, "#ffe080c0").With(nameof(zqUIHandBookFlyEffect))
+        Common.Sprite(card.Child(P.CardFly), "light", 48, 48, depth, false, "#ffe080").With(nameof(zqUIHandBookFlyEffect))
             .WithState("TweenPosition", false, ("mDuration", 0.6f), ("method", "BounceIn"), ("worldSpace", true),
                 ("callWhenFinished", nameof(zqUIHandBookFlyEffect.OnFlyEffectReachTargetPos)))
             .Inactive();

@@ -240,16 +240,13 @@ public sealed class zqUIHandBoolPetItemCard : zqUIHandBookItemCard
     protected override void Select(zqUIHandBookWnd w, zqItemProperty item) => w.OnSelectPetItemCard(item);
 }
 
-/// <summary>A fashion card: the piece's icon and quality frame.</summary>
+/// <summary>A fashion card: the piece's picture and quality frame.</summary>
 public sealed class zqUIHandBoolFashionItemCard : zqUIHandBookItemCard
 {
     protected override void DrawPicture(zqItemProperty item)
     {
-        if (Part<UISprite>(P.CardIcon) is { } icon)
-        {
-            zqConfDataMgr.Instance.LoadItemAtlas(item.IconID, null, new UISpriteTarget(icon));
-            icon.SpriteName = item.IconPath ?? "";
-        }
+        // The item pictures of this client are the shared atlas's, as the item icon draws them.
+        if (Part<UISprite>(P.CardIcon) is { } icon) icon.SpriteName = zqItemIcon_1.CommonIcon(item.ID) ?? zqItemIcon_1.GenericIcon;
         if (Part<UISprite>(P.CardColor) is { } color) color.SpriteName = zqConfDataMgr.GetItemQuilityBorder(item.Quility);
     }
 
