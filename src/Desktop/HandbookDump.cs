@@ -15,7 +15,7 @@ public static class HandbookDump
         {
             ["level"] = mgr.m_Level,
             ["exp"] = mgr.m_Exp,
-            ["tab"] = zqUIHandBookWnd.curTab,
+            ["tab"] = w.curTab,
             ["canLevelUp"] = mgr.CanLevelUp(),
             ["claimable"] = mgr.m_lstCanActivatePet.Count + mgr.m_lstCanGainPet.Count + mgr.m_lstCanActivateSoul.Count + mgr.m_lstCanActivateFashion.Count,
             ["claims"] = claims,

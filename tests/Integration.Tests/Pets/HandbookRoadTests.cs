@@ -48,7 +48,7 @@ public sealed class HandbookRoadTests : IDisposable
         _h.Road.Until(() => _h.Ui.IsWndShown(P.Key), "the handbook window");
         _h.Idle();
         var wnd = Wnd.GetComponent<zqUIHandBookWnd>()!;
-        Assert.Equal(zqUIHandBookWnd.PetTab, zqUIHandBookWnd.curTab);
+        Assert.Equal(zqUIHandBookWnd.PetTab, wnd.curTab);
         Assert.Equal("1", Part(P.LevelText).GetComponent<UILabel>()!.Text);
         Assert.Equal("0/100", Part(P.ExpBarDes).GetComponent<UILabel>()!.Text);
         Assert.Equal("btn_2d", Part(P.LevelUp + "/" + P.Background).GetComponent<UISprite>()!.SpriteName);

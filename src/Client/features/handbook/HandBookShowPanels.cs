@@ -21,7 +21,7 @@ public sealed class zqUIHandBookPetShowPanel : Behaviour
     public static uint m_nPetTemplateID;
     static int s_request;
     /// <summary>Clips the model area's taps played (the dump and the tests read it).</summary>
-    public static int taps;
+    public static int taps { get; private set; }
 
     public static void ResetStatics()
     {

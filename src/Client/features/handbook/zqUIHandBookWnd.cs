@@ -25,8 +25,8 @@ public sealed class zqUIHandBookWnd : Behaviour
     public readonly List<zqUIHandBoolFashionItemCard> fashionItemIconList = new();
     public SPetSmallClass? m_curPetData;
     public zqItemProperty? m_curPetItemData, m_curFashionItemData;
-    /// <summary>The tab shown (1 pets, 2 souls, 3 fashion); it outlives the window.</summary>
-    public static int curTab = PetTab;
+    /// <summary>The tab shown (1 pets, 2 souls, 3 fashion); the window is kept, and so is its tab.</summary>
+    public int curTab = PetTab;
     public readonly List<zqItemProperty> m_petItems = new(), m_fashionItems = new();
     public bool fashionInit = true;
     public int lastIndex;
@@ -57,12 +57,8 @@ public sealed class zqUIHandBookWnd : Behaviour
         return root != null ? root.Transform.TransformPoint(local) : local;
     }
 
-    /// <summary>A new client life starts on the pet tab with no pet model shown.</summary>
-    public static void ResetStatics()
-    {
-        curTab = PetTab;
-        zqUIHandBookPetShowPanel.ResetStatics();
-    }
+    /// <summary>A new client life starts with no pet model shown.</summary>
+    public static void ResetStatics() => zqUIHandBookPetShowPanel.ResetStatics();
 
     // ---- life ----
 
