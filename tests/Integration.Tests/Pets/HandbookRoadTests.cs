@@ -42,6 +42,8 @@ public sealed class HandbookRoadTests : IDisposable
     {
         _h.EnterTown();
         _h.Road.Until(() => Mgr.IsPetCanActivate(2001), "the handbook state");
+        // The town's handbook button shows its red point: the wolf cub waits to be claimed.
+        _h.Road.Until(() => _h.Town(zqNewInfoMgr.HandBookDot).ActiveSelf, "the handbook's red point in the town");
         _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
         _h.Idle();
         _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableSmall/Btn_HandBook"));
