@@ -92,6 +92,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["roleWnd"] = RoleWndState();
         state["fashion"] = FashionDump.State();
         state["stars"] = StarDump.Stars(); state["starEntry"] = StarDump.Entry(); state["smelt"] = StarDump.Smelt();
+        state["handbook"] = HandbookDump.Handbook();
         state["sources"] = SourceState();
         state["team"] = TeamState();
         state["guild"] = GuildState();

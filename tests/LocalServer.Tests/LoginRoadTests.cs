@@ -93,6 +93,9 @@ public sealed class LoginRoadTests
         Assert.Equal(divine, bagTids.Where(divine.Contains));
         Assert.Contains(106, bagTids);
         Assert.Equal(0u, (await gate.ExpectMallEntryAsync()).m_BoughtCount);
+        // The handbook of a new role: level 1, its first pet ready to be claimed.
+        var book = await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
+        Assert.Equal((1, 0, 1, 2001), (book.m_Level, book.m_ItemCount, book.m_CanActPetsCount, book.m_CanActPetsList[0]));
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
 

@@ -29,6 +29,7 @@ public sealed partial class PetGateTests : IDisposable
         var entry = await gate.ExpectPetEntryAsync();
         await gate.ExpectItemEntryAsync();
         await gate.ExpectMallEntryAsync();
+        await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (gate, role, entry.Pets.m_PetsInfo[0]!);
     }

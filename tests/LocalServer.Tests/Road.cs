@@ -85,6 +85,7 @@ public static class Road
         await gate.ExpectPetEntryAsync();
         await gate.ExpectItemEntryAsync();
         await gate.ExpectMallEntryAsync();
+        await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (pro, info);
     }

@@ -67,6 +67,7 @@ public static class Builder
         RoleWindows.AddAll(content);
         FashionWindows.AddAll(content);
         StarWindows.AddAll(content);
+        HandbookContent.AddAll(content);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);

@@ -39,6 +39,7 @@ public static partial class Tables
         ResultTables.Apply(files);
         RoleWindows.ApplyTables(files);
         StarWindows.ApplyTables(files);
+        HandbookContent.ApplyTables(files);
         ApplyPets(files);
         ApplyItems(files);
         ApplyRunes(files);

@@ -161,6 +161,8 @@ public static class TownHud
         Common.Sprite(petshop.Child("sp_lock").At(30, 16), "x", 18, 18, 15, false);
         Entries(panel.Child("TableSmall").At(-250, -10).With("UITable", ("columns", 4), ("padding", new float[] { 6, 6 })), 12,
             ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"));
+        // The handbook's red point: something to claim or a level to rise.
+        Common.Sprite(panel.Find("TableSmall/Btn_HandBook")!.Child("Sprite").At(38, 18), "r", 14, 14, 15, false).Inactive();
         Entries(panel.Child("SettingGrid").At(-60, -100).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 120f), ("cellHeight", 60f)), 12,
             ("bt_systemnotice", "公告"));
         StarWindows.TownEntries(panel);

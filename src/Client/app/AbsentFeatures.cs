@@ -129,7 +129,6 @@ public sealed class AbsentFeatures
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
         new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),
         new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),
-        new("Btn_HandBook", "town system panel", "图鉴", AbsentFeature.Items),
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.AccountBinding),

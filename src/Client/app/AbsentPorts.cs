@@ -81,7 +81,7 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => Absent();
     // The fashion window is built: the port answers with it.
     GameObject? IFeatureWindowServices.fashionWnd => FashionWnd_2.Current?.GameObject;
-    GameObject? IFeatureWindowServices.handBookWnd { get { Absent(); return null; } }
+    GameObject? IFeatureWindowServices.handBookWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.handBookWnd : null;
     GameObject? IFeatureWindowServices.fashionHandbook { get { Absent(); return null; } }
     GameObject? IFeatureWindowServices.FConvertPanelWnd_ { get { Absent(); return null; } }
     void IFeatureWindowServices.HideRoleWnd() => Absent();
@@ -113,7 +113,7 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowRankListWnd(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowRankListWnd(show); }
     void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Absent();
     void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => Absent();
-    void IFeatureWindowServices.ShowHandBookWnd(bool show) => Absent();
+    void IFeatureWindowServices.ShowHandBookWnd(bool show) => zqUIHandBookWnd.Show(show);
     void IFeatureWindowServices.ShowFriendWnd() => Absent();
     void IFeatureWindowServices.showTeamChallengeWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowChangeJob(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowChangeJob(show); }
@@ -164,10 +164,11 @@ public sealed class AbsentGuildServices : AbsentPort, IGuildServices
 
 public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
 {
-    bool IHandbookServices.CanLevelUp() { Absent(); return false; }
-    bool IHandbookServices.CanActivateOrGainPet() { Absent(); return false; }
-    bool IHandbookServices.CanActivateSoulOrFashion() { Absent(); return false; }
-    void IHandbookServices.FashionItemTakeOff(ulong id) => Absent();
+    // The collection handbook is built: its manager and window answer.
+    bool IHandbookServices.CanLevelUp() => zqHandBookMgr.Instance!.CanLevelUp();
+    bool IHandbookServices.CanActivateOrGainPet() => zqHandBookMgr.Instance!.CanActivateOrGainPet();
+    bool IHandbookServices.CanActivateSoulOrFashion() => zqHandBookMgr.Instance!.CanActivateSoulOrFashion();
+    void IHandbookServices.FashionItemTakeOff(ulong id) => zqUIHandBookWnd.Shown?.FashionItemTakeOff(id);
     void IHandbookServices.TryTakeOff(int templateId) => Absent();
     void IHandbookServices.CheckAddConvertItem(ulong id) => Absent();
     void IHandbookServices.RemoveConvertItem(ulong id) => Absent();
@@ -175,9 +176,9 @@ public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
     void IHandbookServices.FMallTryOn() => Absent();
     void IHandbookServices.FMallTakeOff(int goodsId) => Absent();
     IEnumerable<zqGameItem>? IHandbookServices.m_shoppingcart => FashionWnd_2.Current?.m_shoppingcart.Values;
-    void IHandbookServices.ShowTab(int tab) => Absent();
-    void IHandbookServices.ShowProWindow(bool show) => Absent();
-    void IHandbookServices.TryLevelUp() => Absent();
+    void IHandbookServices.ShowTab(int tab) => zqUIHandBookWnd.Shown?.ShowTab(tab);
+    void IHandbookServices.ShowProWindow(bool show) => zqUIHandBookWnd.Shown?.ShowProWindow(show);
+    void IHandbookServices.TryLevelUp() => zqHandBookMgr.Instance!.TryLevelUp();
 }
 
 public sealed class AbsentMallServices : AbsentPort, IMallServices

@@ -25,6 +25,7 @@ public static class AppWiring
         RankWiring.Install();
         SkillWiring.Install();
         StarWiring.Install();
+        HandBookWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

@@ -118,6 +118,7 @@ public static class RoadAssetPaths
         .. PetWindowPaths.Windows,
         .. PetDrugAssetPaths.Windows,
         .. RuneAssetPaths.Windows,
+        .. HandBookAssetPaths.Windows,
         .. MysteryShopAssetPaths.Windows,
         new(UiWindows.ByKey[zqGuildShopWnd.Key].Path, false, [zqGuildShopWnd.Money, zqGuildShopWnd.MoneyIcon, zqGuildShopWnd.RefreshTime, zqGuildShopWnd.Panel,
             zqGuildShopWnd.Template, zqGuildShopWnd.FreshButton, zqGuildShopWnd.ShopTab, zqGuildShopWnd.CloseButton, zqGuildShopWnd.Arrow,

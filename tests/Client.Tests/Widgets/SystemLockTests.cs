@@ -164,7 +164,7 @@ public class SystemLockTests : WidgetTest
     [Fact]
     public void A_button_into_an_absent_feature_is_locked_with_the_not_open_line_even_when_its_row_opens_it()
     {
-        var skill = Btn("Btn_HandBook");
+        var skill = Btn("Btn_Comm");
         var plain = new GameObject("btn_bindaccount");
         plain.Transform.SetParent(UICam.Transform, false);
         plain.AddComponent<UIBoxCollider>();
@@ -190,7 +190,7 @@ public class SystemLockTests : WidgetTest
         Assert.False(IsLocked(live));
         // A row naming the absent button does not open it.
         var t = (zqCSVFile)Conf.dataTable[zqSystemMgr.TableName]!;
-        t.Load("key,system,type,condition,lockinfo\r\nBtn_HandBook,Btn_HandBook,0,1,1级开放\r\n", true);
+        t.Load("key,system,type,condition,lockinfo\r\nBtn_Comm,Btn_Comm,0,1,1级开放\r\n", true);
         W.Lv = 50;
         zqSystemMgr.Instance!.CheckSystemLock();
         Assert.True(IsLocked(skill));

@@ -206,6 +206,7 @@ public sealed partial class GateServer
             var changes = Changes(before, after, role);
             peer.Send([.. answer.Before(changes), .. answer.Messages, .. answer.After(changes)]);
             if (answer.Money) peer.Send(VolatileOf(role));
+            if (HandbookAfterPets(role, before, after) is { Length: > 0 } book) peer.Send(book);
         }
         catch (PetRefusal refusal)
         {

@@ -123,7 +123,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
                 if (state.SelectedRole != 0 && _world.Handle(peer, frame.Message)) break;
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -335,6 +335,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             .. PetEntry(role),
             .. ItemEntry(role),
             StaminaEntry(role),
+            HandbookInfo(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
     }
@@ -369,6 +370,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             SkillsOf(role),
             .. PetEntry(role),
             .. ItemEntry(role),
+            HandbookInfo(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
     }

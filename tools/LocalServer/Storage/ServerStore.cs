@@ -100,6 +100,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateSkills();
             store.MigrateStars();
             store.MigrateLooks();
+            store.MigrateHandbook();
         }
         catch
         {

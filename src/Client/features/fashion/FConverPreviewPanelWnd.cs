@@ -110,25 +110,11 @@ public sealed class FConverPreviewPanelWnd : Behaviour
     {
         Debug.Log("FConverPreviewPanelWnd.RefreshPreviewMode isPreviewMode:" + (isPreviewMode ? "True" : "False"));
         Child(P.PreviewTick)?.SetActive(isPreviewMode);
-        TakeAllOff();
-        var hero = Hero;
-        foreach (var piece in isPreviewMode ? m_selectSuitEquip : [.. m_saveFashionEquip.Values])
-        {
-            if (hero != null) piece.takeOn(hero);
-            m_curFashionEquip[piece.equipPos] = piece;
-        }
+        zqGameItemMgr.PutOn(isPreviewMode ? m_selectSuitEquip : [.. m_saveFashionEquip.Values], m_curFashionEquip);
         RefreshFashionEquip();
     }
 
-    void TakeAllOff()
-    {
-        if (Hero is { } hero)
-        {
-            foreach (var piece in m_curFashionEquip.Values) piece.TryTakeOff(hero, false);
-            (hero.fashionInfo ??= new Hashtable()).Clear();
-        }
-        m_curFashionEquip.Clear();
-    }
+    void TakeAllOff() => zqGameItemMgr.TakeOffShown(m_curFashionEquip);
 
     /// <summary>The slot icons show the templates the avatar wears.</summary>
     public void RefreshFashionEquip()
@@ -146,13 +132,7 @@ public sealed class FConverPreviewPanelWnd : Behaviour
     /// <summary>The saved outfit back on, the suit dropped.</summary>
     public void RestoreFashion()
     {
-        TakeAllOff();
-        if (Hero is { } hero)
-            foreach (var saved in m_saveFashionEquip.Values)
-            {
-                saved.takeOn(hero);
-                m_curFashionEquip[saved.equipPos] = saved;
-            }
+        zqGameItemMgr.PutOn(m_saveFashionEquip.Values, m_curFashionEquip);
         m_selectSuitEquip.Clear();
         RefreshFashionEquip();
     }

@@ -468,10 +468,7 @@ public sealed partial class FashionWnd_2 : Behaviour
     /// <summary>The worn fashion pieces (the store's worn bag) by slot.</summary>
     public void SaveFashionEquip()
     {
-        m_saveFashionEquip.Clear();
-        if (Store is not { } store) return;
-        foreach (var item in store.GetAllFashionItem(zqGameItemMgr.Panel_FEquip, -1).Values)
-            if (Conf.GetItemById(item.templateID) is { } t) m_saveFashionEquip[t.Character] = item;
+        zqGameItemMgr.SaveWornFashion(m_saveFashionEquip);
     }
 
     /// <summary>Takes everything shown off the hero, puts the saved outfit on and empties the cart; nothing is sent.</summary>

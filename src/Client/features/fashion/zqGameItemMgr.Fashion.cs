@@ -20,4 +20,36 @@ public sealed partial class zqGameItemMgr
         item.isGem = false;
         return item;
     }
+
+    /// <summary>The hero's worn fashion pieces whose template exists, by the template's wear position.</summary>
+    public static void SaveWornFashion(Dictionary<int, zqGameItem> into)
+    {
+        into.Clear();
+        if (!HasInstance || Instance is not { } store) return;
+        foreach (var item in store.GetAllFashionItem(Panel_FEquip, -1).Values)
+            if (zqConfDataMgr.Instance.GetItemById(item.templateID) is { } t) into[t.Character] = item;
+    }
+
+    /// <summary>Every piece a preview put on the hero comes off and the hero's fashion table empties; the preview's map empties too.</summary>
+    public static void TakeOffShown(Dictionary<int, zqGameItem> shown)
+    {
+        if (Hero is { } hero)
+        {
+            foreach (var piece in shown.Values) piece.TryTakeOff(hero, false);
+            (hero.fashionInfo ??= new System.Collections.Hashtable()).Clear();
+        }
+        shown.Clear();
+    }
+
+    /// <summary>A preview gives the outfit back: what it showed comes off, the given pieces go on and become what it shows.</summary>
+    public static void PutOn(IEnumerable<zqGameItem> pieces, Dictionary<int, zqGameItem> shown)
+    {
+        TakeOffShown(shown);
+        var hero = Hero;
+        foreach (var piece in pieces)
+        {
+            if (hero != null) piece.takeOn(hero);
+            shown[piece.equipPos] = piece;
+        }
+    }
 }

@@ -21,7 +21,8 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
     /// <summary>The town window (the UI manager's); null without one.</summary>
     static Engine.GameObject? TownUi => zqUICharacter.HasInstance ? zqUICharacter.Instance!.townUi : null;
 
-    public const string HandBookDot = "MainCity/right/sysEntrancePanel/right/Scroll View-sys/grid-sys-Container/Table_sys_entrances_small/Btn_HandBook/Sprite";
+    // The handbook button stands in the town HUD's small system table.
+    public const string HandBookDot = "MainCity/" + zqTown_1.SysPanelName + "/TableSmall/Btn_HandBook/Sprite";
     public const string BattlePassDot = "MainCity/right/sysEntrancePanel/right/Scroll View-sys/grid-sys-Container/Table_sys_entrances_small/btn_BattlePass/RedPoint";
     public const string RangeError = "childType index is out if range";
 

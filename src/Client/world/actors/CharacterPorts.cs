@@ -147,7 +147,8 @@ public sealed class GuildStateAbsent : AbsentPort, IGuildState
 
 public sealed class ProgressBuffsAbsent : AbsentPort, IProgressBuffs
 {
-    public List<int>? HandBookBuffs => null;
+    // The handbook is built: the level's buffs are its manager's.
+    public List<int>? HandBookBuffs => Engine.EngineHost.Current is null ? null : zqHandBookMgr.Instance?.m_BuffList;
     public IReadOnlyList<HeaderProto.TempItem?>? allItemInbag => null;
 }
 

@@ -1,0 +1,117 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Handbook;
+using ZQ;
+using P = ZQ.HandBookAssetPaths;
+
+namespace Integration.Tests.Pets;
+
+/// <summary>
+/// The collection handbook against the local gate, by mouse on the sample content: the town's
+/// handbook button opens it on the pet tab with the new role's wolf cub claimable; a tap on the
+/// card sends its effect flying and its arrival claims it (one claim, the flag goes, the
+/// experience rises); the soul and fashion tabs claim their first entries; the level-up button
+/// raises the level and the hero's health by the level's buff; the property window lists it and
+/// hides the pet model while it is open; closing gives the hero's outfit back.
+/// </summary>
+public sealed class HandbookRoadTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqHandBookMgr Mgr => zqHandBookMgr.Instance!;
+    GameObject Wnd => _h.Ui.GetWnd(P.Key)!;
+    GameObject Part(string path) => Wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("the handbook lacks " + path);
+    int HeroMaxHp => zqGameItemMgr.Hero?.GetProperty()?.MaxHP ?? -1;
+
+    void ClaimFirstCard(string card, int exp)
+    {
+        var go = Part(card);
+        Assert.True(go.Transform.Find(P.CardFlag)!.GameObject.ActiveSelf, card + " shows no flag");
+        _h.Pointer.Click(go);
+        Assert.True(go.Transform.Find(P.CardFly)!.GameObject.ActiveSelf, "the effect does not fly");
+        _h.Road.Until(() => Mgr.m_Exp == exp, "the claim of " + card);
+        _h.Idle(5);
+        Assert.False(go.Transform.Find(P.CardFlag)!.GameObject.ActiveSelf);
+        Assert.Equal(1, go.GetComponent<zqUIHandBookCardBase>()!.claimsSent);
+    }
+
+    [Fact]
+    public void The_handbook_opens_from_the_town_claims_by_flying_cards_and_levels_up_the_heros_health()
+    {
+        _h.EnterTown();
+        _h.Road.Until(() => Mgr.IsPetCanActivate(2001), "the handbook state");
+        // The town's handbook button shows its red point: the wolf cub waits to be claimed.
+        _h.Road.Until(() => _h.Town(zqNewInfoMgr.HandBookDot).ActiveSelf, "the handbook's red point in the town");
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
+        _h.Idle();
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableSmall/Btn_HandBook"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(P.Key), "the handbook window");
+        _h.Idle();
+        var wnd = Wnd.GetComponent<zqUIHandBookWnd>()!;
+        Assert.Equal(zqUIHandBookWnd.PetTab, wnd.curTab);
+        Assert.Equal("1", Part(P.LevelText).GetComponent<UILabel>()!.Text);
+        Assert.Equal("0/100", Part(P.ExpBarDes).GetComponent<UILabel>()!.Text);
+        Assert.Equal("btn_2d", Part(P.LevelUp + "/" + P.Background).GetComponent<UISprite>()!.SpriteName);
+        Assert.True(Part(P.Tabs[0] + "/" + P.RedPoint).ActiveSelf);
+        Assert.Equal("1/3", Part(P.Tabs[0] + "/" + P.TabNum).GetComponent<UILabel>()!.Text);
+        // The wolf cub first (claimable), grey with its flag; its model stands in the show panel.
+        Assert.Equal(2001u, wnd.petIconList[0].m_iTemplateID);
+        Assert.Equal(zqUIHandBookCardBase.CanActivateText, Part(P.Panels[0] + "/PetCard0/" + P.CardFlag).GetComponent<UILabel>()!.Text);
+        _h.Road.Until(() => zqUIHandBookPetShowPanel.m_PetShowModel is { IsAlive: true }, "the pet model");
+
+        int exp = HandbookCatalogue.PetActivateExp;
+        ClaimFirstCard(P.Panels[0] + "/PetCard0", exp);
+        Assert.False(Part(P.Tabs[0] + "/" + P.RedPoint).ActiveSelf);
+        Assert.Equal(exp + "/100", Part(P.ExpBarDes).GetComponent<UILabel>()!.Text);
+
+        // The soul tab: the starter soul book.
+        _h.Pointer.Click(Part(P.Tabs[1]));
+        _h.Idle(5);
+        Assert.False(Part(P.ShowPanels[0]).ActiveSelf);
+        exp += HandbookCatalogue.ItemExp;
+        ClaimFirstCard(P.Panels[1] + "/PetItemCard0", exp);
+
+        // The fashion tab: a held piece, tried on the hero while it is selected.
+        _h.Pointer.Click(Part(P.Tabs[2]));
+        _h.Idle(5);
+        var fashion = Part(P.ShowPanels[2]).GetComponent<zqUIHandBookFashionItemShowPanel>()!;
+        Assert.NotEmpty(fashion.m_curFashionEquip);
+        exp += HandbookCatalogue.ItemExp;
+        ClaimFirstCard(P.Panels[2] + "/FashionItemCard0", exp);
+
+        // Level 2 is reached: the button lights and raises the level; the level's buff reaches the hero.
+        Assert.Equal("btn_2", Part(P.LevelUp + "/" + P.Background).GetComponent<UISprite>()!.SpriteName);
+        int hp = HeroMaxHp;
+        _h.Pointer.Click(Part(P.LevelUp));
+        _h.Road.Until(() => Mgr.m_Level == 2, "the level-up");
+        _h.Idle(5);
+        Assert.Equal([GateServerBook.Level2Buff], Mgr.m_BuffList);
+        Assert.Equal(hp + 300, HeroMaxHp);
+        Assert.Equal(2, _h.Store.GetHandbook(_h.RoleId).Level);
+
+        // The property window lists the buff; the pet model area is hidden while it is open.
+        _h.Pointer.Click(Part(P.Tabs[0]));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.ShowProp));
+        _h.Idle(5);
+        Assert.True(Part(P.ProWnd).ActiveSelf);
+        Assert.False(Part(P.ShowPanels[0] + "/" + P.ModelArea).ActiveSelf);
+        Assert.Contains("+300", Part(P.ProWnd + "/" + P.ProRowName + "0").GetComponent<UILabel>()!.Text, StringComparison.Ordinal);
+        _h.Pointer.Click(Part(P.ProConfirm));
+        _h.Idle(5);
+        Assert.False(Part(P.ProWnd).ActiveSelf);
+        Assert.True(Part(P.ShowPanels[0] + "/" + P.ModelArea).ActiveSelf);
+
+        int restores = fashion.restores;
+        _h.Pointer.Click(Part(P.Close));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(P.Key), "the handbook closed");
+        Assert.True(fashion.restores >= restores);
+    }
+}
+
+static class GateServerBook
+{
+    public static int Level2Buff => LocalServer.Servers.GateServer.Book.Level(2)!.BuffId;
+}
