@@ -95,6 +95,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuildAct();
             store.MigrateMall();
             store.MigrateCommonShops();
+            store.MigrateTower();
             store.MigrateRanks();
             store.MigrateSkills();
             store.MigrateStars();
