@@ -95,6 +95,7 @@ public static class Builder
         GuildWindows.AddAll(content);
         GuildActivities.AddAll(content);
         GuildShopWindow.AddAll(content);
+        TowerContent.AddAll(content);
         DivineContent.AddAll(content);
         LootAssets.AddAll(content);
 

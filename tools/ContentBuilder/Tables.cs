@@ -51,6 +51,7 @@ public static partial class Tables
         DivineContent.ApplyTables(files);
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
+        TowerContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         return files;
     }

@@ -42,6 +42,14 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
         return (cur, all);
     }
 
+    /// <summary>The button names a click here acts on.</summary>
+    public static readonly string[] Served =
+    [
+        .. zqUIFmTowerWnd.Buttons, zqUIFmTowerShopWnd.CloseButton, zqUIFmTowerShopWnd.BuyButton, zqUIFmTowerKillWnd.CloseButton, zqUIFmTowerKillWnd.KillButton, zqUIFmTowerKillWnd.RepickButton,
+    ];
+
+    public static bool Serves(string name, string? parent) => Served.Contains(name);
+
     public void OnClick()
     {
         if (Mgr is not { } m) return;
@@ -55,6 +63,8 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
                 zqFmTowerMsg.Send_CS_FMTOWER_OPENLEVEL_REQ(m.m_CurTowerID);
                 break;
             case zqUIFmTowerWnd.FastKill: SweepCurrent(m); break;
+            // A treasure floor is left when the player is done with its boxes.
+            case zqUIFmTowerWnd.BoxNext when m.m_CurTowerType == zqFmTowerManager.Treasure: zqFmTowerMsg.Send_CS_FMTOWER_STEP_NEXT_REQ(); break;
             case zqUIFmTowerWnd.TotalFastKill: SweepToTreasure(m); break;
             case zqUIFmTowerWnd.ShopButton: zqUIFmTowerControl.ActiveFmTowerShopWnd(); break;
             case zqUIFmTowerWnd.ResetButton: BuyReset(m); break;

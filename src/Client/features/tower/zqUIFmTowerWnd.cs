@@ -18,8 +18,8 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         SweepCost = "RightMovePanel/RightPanel/lbtitleKill/btnFastKill/diamond/lbCost", TotalCost = "RightMovePanel/RightPanel/lbtitleKill/btnTotalFastKill/totaldiamond/lbCost",
         Rows = "LeftFrameUp/towerItem", RowNum = "num", RowState = "state", RowType = "type";
     public const string EnterKill = "btnEnterKill", FastKill = "btnFastKill", TotalFastKill = "btnTotalFastKill", ShopButton = "btnShop", CloseButton = "btnFMTClose",
-        ResetButton = "btnResetAll", EnterBox = "btnEnterBox";
-    public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox];
+        ResetButton = "btnResetAll", EnterBox = "btnEnterBox", BoxNext = "btnNext", KillFrame = "RightMovePanel/RightPanel/lbtitleKill", BoxFrame = "RightMovePanel/RightPanel/lbtitleBox";
+    public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox, BoxNext];
 
     public int m_iSelectBuffIndex = -1;
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
@@ -72,7 +72,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         SetText(Find<UILabel>(SweepCost), one == 0 ? Free : N(one));
         SetText(Find<UILabel>(TotalCost), all == 0 ? Free : N(all));
         bool box = m.m_CurTowerType == zqFmTowerManager.Treasure;
-        Find(EnterKill)?.SetActive(!box && cur is >= 1 and <= 30);
-        Find(EnterBox)?.SetActive(box);
+        Find(KillFrame)?.SetActive(!box && cur is >= 1 and <= 30);
+        Find(BoxFrame)?.SetActive(box);
     }
 }
