@@ -25,8 +25,8 @@ public sealed partial class zqFmTowerManager
     public Vector3 mOtherBirthPoint;
     public bool mbWin, m_bShowInJiesuan;
     public int lastHp = -1;
-    /// <summary>Set by the stop of a duel, cleared when the next rival is armed: every kill path and the time-out then do nothing.</summary>
-    public bool m_bDecided;
+    /// <summary>Set by the stop of a duel (and before the first), cleared when the next rival is armed: every kill path and the time-out then do nothing.</summary>
+    public bool m_bDecided = true;
     /// <summary>What remains of the ready countdown (it ends the ready phase once, as the countdown window's end does).</summary>
     public float m_fReadyLeft;
     readonly List<zqGameActor> _ownPets = new();
@@ -47,10 +47,10 @@ public sealed partial class zqFmTowerManager
     {
         m_pvpRival = rival;
         lastHp = -1;
-        m_bDecided = false;
         _ownPets.Clear();
         _rivalPets.Clear();
         if (rival == null) return;
+        m_bDecided = false;
         rival.NotifyKilled += KillPVPRival;
         if (Hero is { } hero)
         {

@@ -123,8 +123,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
 
     ulong ITeamServices.teamId => TeamId;
 
-    void IGuildMineServices.KillMe(object? actor) => Log.Add($"KillMe({actor ?? "null"})");
-    bool IGuildMineServices.bShowSaoDangPnl { get => SaoDang; set { SaoDang = value; Log.Add($"bShowSaoDangPnl={value}"); } }
 
     public void Install()
     {
