@@ -78,7 +78,11 @@ public sealed partial class GateServer
     {
         var t = _store.GetTower(role.DbId);
         if (TowerCatalogue.Floor(t.Floor) is { Type: TowerCatalogue.Fight } && t.Rivals.Length == 0)
-            t = _store.ChangeTower(role.DbId, (s, _) => { s.Rivals = PickRivals(role, s.Floor); return (s, 0, 0, []); }).After ?? t;
+        {
+            // The rivals are picked before the store's transaction opens (picking reads the store).
+            var rivals = PickRivals(role, t.Floor);
+            t = _store.ChangeTower(role.DbId, (s, _) => { s.Rivals = rivals; return (s, 0, 0, []); }).After ?? t;
+        }
         return t;
     }
 
@@ -217,11 +221,12 @@ public sealed partial class GateServer
         bool done = t.Passed != 0 || TowerCatalogue.Floor(t.Floor) is { Type: TowerCatalogue.Treasure };
         if (done && t.Floor < TowerCatalogue.Top && t.PendingType < 0)
         {
+            var rivals = TowerCatalogue.Floor(t.Floor + 1) is { Type: TowerCatalogue.Fight } ? PickRivals(role, t.Floor + 1) : [];
             t = _store.ChangeTower(role.DbId, (s, _) =>
             {
                 s.Floor++;
                 (s.Passed, s.Boxes, s.LockedPos) = (0, 0, -1);
-                s.Rivals = TowerCatalogue.Floor(s.Floor) is { Type: TowerCatalogue.Fight } ? PickRivals(role, s.Floor) : [];
+                s.Rivals = rivals;
                 return (s, 0, 0, []);
             }).After ?? t;
             ack.m_Result = TowerOk;
@@ -263,11 +268,12 @@ public sealed partial class GateServer
     /// <summary>A reset (one bought, or the day's own) sends the role back to floor 1; stars and free sweeps stay.</summary>
     private SC_FMTOWER_FRESH_ACK ResetTower(RoleRecord role)
     {
+        var rivals = PickRivals(role, 1);
         var after = _store.ChangeTower(role.DbId, (s, _) =>
         {
             if (s.Resets <= 0 || s.PendingType >= 0) return null;
             (s.Resets, s.Floor, s.Passed, s.Boxes, s.LockedPos) = (s.Resets - 1, 1, 0, 0, -1);
-            s.Rivals = PickRivals(role, 1);
+            s.Rivals = rivals;
             return (s, 0, 0, []);
         }).After;
         return new SC_FMTOWER_FRESH_ACK { m_Result = after is null ? TowerRefused : TowerOk };
