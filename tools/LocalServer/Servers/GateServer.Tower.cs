@@ -19,6 +19,18 @@ public sealed partial class GateServer
     public const int TowerOk = 0, TowerRefused = 1;
     public const string TextTowerMirror = "封魔幻影";
 
+    /// <summary>The role-information type of a tower rival's snapshot: the client fights it, so it carries the role's fighting properties.</summary>
+    public const int TowerRivalInfo = 103;
+
+    static void WithFightStats(SRoleBaseInfo b, int level, byte job)
+    {
+        var s = RoleRules.StatsFor(level, job);
+        (b.m_MaxHP, b.m_HP, b.m_MaxSP, b.m_SP) = (s.MaxHP, s.MaxHP, s.MaxSP, s.MaxSP);
+        (b.m_AtkDmgMin, b.m_AtkDmgMax, b.m_Def, b.m_Hit, b.m_Dodge, b.m_Cri, b.m_Flex, b.m_CriDmg) = (s.AtkMin, s.AtkMax, s.Def, s.Hit, s.Dodge, s.Cri, s.Flex, s.CriDmg);
+        (b.m_MoveSpeed, b.m_AttSpeed, b.m_Str, b.m_Int, b.m_Dex, b.m_Sta, b.m_Fai) = (s.MoveSpeed, s.AttSpeed, s.Str, s.Int, s.Dex, s.Sta, s.Fai);
+        (b.m_BodySize, b.m_AttSize) = (50, 100);
+    }
+
     static bool IsTowerRequest(CMessage m) => m is CS_FMTOWER_INFO_REQ or CS_FMTOWER_OPENLEVEL_REQ or CS_FMTOWER_ENTERLEVEL_REQ or CS_FMTOWER_RESULT_REQ
         or CS_FMTOWER_FRESH_REQ or CS_FMTOWER_BUY_TIME_REQ or CS_FMTOWER_STEP_NEXT_REQ or CS_FMTOWER_UNLOCK_REQ;
 

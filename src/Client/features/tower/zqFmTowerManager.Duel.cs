@@ -104,7 +104,7 @@ public sealed partial class zqFmTowerManager
         if (m_fCountDown < 0f && m_eCountDownType == eCountDownType.eCDT_pvp)
         {
             m_eCountDownType = eCountDownType.eCDT_None;
-            Decide(false);
+            Decide(false, "time out");
             return;
         }
         if (m_pvpRival is { IsAlive: true } rival && rival.GetCurrentHP() != lastHp) lastHp = rival.GetCurrentHP();
@@ -115,7 +115,7 @@ public sealed partial class zqFmTowerManager
     {
         if (dead is zqGameActor a) a.NotifyKilled -= KillPVPRival;
         if (m_bDecided || _rivalPets.Exists(Alive)) return;
-        Decide(true);
+        Decide(true, "the rival's side fell");
     }
 
     /// <summary>A rival pet died: when it was the last and the rival is dead too, the duel is won.</summary>
@@ -136,7 +136,7 @@ public sealed partial class zqFmTowerManager
             if (zqGameLevel.instance?.mainCamera is zqGameCamera cam) cam.followActor = pet;
             return;
         }
-        Decide(false);
+        Decide(false, "the own side fell");
     }
 
     /// <summary>An own pet died: this matters only when the character is dead already.</summary>
@@ -153,12 +153,13 @@ public sealed partial class zqFmTowerManager
         foreach (var pet in _ownPets.ToArray())
             if (Alive(pet)) pet.AddHP(-pet.GetCurrentHP());
         if (Alive(Hero)) Hero!.AddHP(-Hero!.GetCurrentHP());
-        if (!m_bDecided) Decide(false);
+        if (!m_bDecided) Decide(false, "given up");
     }
 
-    void Decide(bool win)
+    void Decide(bool win, string why)
     {
         if (m_bDecided) return;
+        Debug.Log("tower duel on floor " + m_CurTowerID + (win ? " won: " : " lost: ") + why);
         PKStop(!win);
         zqFmTowerMsg.Send_CS_FMTOWER_RESULT_REQ(win ? 0 : 1, false);
     }

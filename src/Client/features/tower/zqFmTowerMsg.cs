@@ -141,7 +141,7 @@ public static class zqFmTowerMsg
             Send_CS_FMTOWER_RESULT_REQ(0, true);
             return;
         }
-        zqLevelLoading.ActiveLoadingUI((int)LT.FmTower, LoadingTitle, null, string.Empty, string.Empty);
+        zqLevelLoading.ActiveLoadingUI((int)LT.FmTower, LoadingTitle, OnDuelLoaded, string.Empty, string.Empty);
         zqLevelInfo.curId = 0;
         if (Ui is { } ui)
         {
@@ -302,4 +302,11 @@ public static class zqFmTowerMsg
     }
 
     public static void OnExitFmScene() => Ui?.TuiTu_To_WorldMap();
+
+    /// <summary>The duel scene has loaded: its screen goes at once and the ready phase starts.</summary>
+    static void OnDuelLoaded()
+    {
+        zqLevelLoading.UnactiveLoadingUI();
+        if (zqGameLevel.instance?.levelType == LT.FmTower) Mgr?.StartPK();
+    }
 }

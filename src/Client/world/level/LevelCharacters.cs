@@ -18,7 +18,11 @@ public sealed partial class zqGameLevel
     public void SetupRival()
     {
         var data = levelType == LevelType.FmTower ? zqFmTowerManager.Instance?.Rival : ClientServices.Current.Absent.Rivals.GetRival(levelType);
-        if (data is not { mPVPBaseProperty: { } rival }) return;
+        if (data is not { mPVPBaseProperty: { } rival })
+        {
+            if (levelType == LevelType.FmTower) Debug.LogError("tower level without its rival's tables; no rival");
+            return;
+        }
         var info = new zqGameActorCreateInfo
         {
             mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,
@@ -30,7 +34,6 @@ public sealed partial class zqGameLevel
         {
             tower.InitPVPRival(c);
             tower.AddBuff();
-            tower.StartPK();
         }
     }
 
