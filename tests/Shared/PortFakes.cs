@@ -88,9 +88,7 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
 public interface IGuildMineServicesFake : IGuildMineServices
 {
     private static readonly IGuildMineServices s_absent = new AbsentGuildMineServices();
-    void IGuildMineServices.KillMe(object? deadActor) => s_absent.KillMe(deadActor);
     void IGuildMineServices.ShowGuildMinePVPRewards(bool show, int rankType) => s_absent.ShowGuildMinePVPRewards(show, rankType);
-    bool IGuildMineServices.bShowSaoDangPnl { get => s_absent.bShowSaoDangPnl; set => s_absent.bShowSaoDangPnl = value; }
 }
 
 public interface IGuildServicesFake : IGuildServices

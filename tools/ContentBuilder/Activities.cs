@@ -32,7 +32,7 @@ public static class Activities
         [4, 1, 1002, "sjboss", Bosses.Catalogue.WorldBossLevel.Name, 1, 1, 1, 1, 1, 1, 1, 1, 1, 0],
         [5, 1, 1001, "sybs", "深渊", 1, 1, 1, 1, 1, 1, 1, 1, 0, 0],
         [6, 1, 1008, "zdfb", "组队副本", 1, 0, 1, 0, 1, 0, 0, 15, 3, 0],
-        [7, 1, 1007, "fmt", "封魔塔", 1, 1, 1, 1, 1, 1, 1, 30, 1, 0],
+        [7, 1, 1007, "fmt", "封魔塔", 1, 1, 1, 1, 1, 1, 1, 10, 1, 0],
     ];
 
     public static void AddAll(ContentSet content)
@@ -103,7 +103,8 @@ public static class Activities
             .With("UIScrollView", ("movement", "Horizontal"));
         var card = panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive().With(nameof(zqUIActCard));
         Common.Sprite(card.Child("bg"), "panel_dark", 250, 420, 2);
-        card.With("UIBoxCollider", ("Size", new float[] { 250, 420, 0 }));
+        // The cards drag the list: the centre holds more cards than the window shows.
+        card.With("UIBoxCollider", ("Size", new float[] { 250, 420, 0 })).With("UIDragScrollView");
         Common.Sprite(card.Child("card").At(0, 60), "cwxl", 160, 200, 3, false);
         Label(card, "name", 0, 185, "", 28, 230, 4, Ui.TitleColour);
         Label(card, "time", 0, -70, "", 20, 230, 4, Ui.DimColour);

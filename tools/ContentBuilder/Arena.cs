@@ -26,10 +26,12 @@ public static class Arena
     public static void AddAll(ContentSet content) =>
         content.AddScene(SceneName, ContentSet.Json(Scene())).Dependencies.UnionWith([Art.CommonBundle]);
 
-    public static JsonObject Scene()
+    /// <summary>The square as the scene of a level type, with that many block doors (a duel's own scene).</summary>
+    public static JsonObject Scene(string name = SceneName, string levelType = "PVE", int doors = 0)
     {
-        var level = new Node(LevelPaths.GameLevel).With("zqGameLevel", ("levelType", "PVE"), ("hasMainChar", true)).With("zqTuiTuLogic");
-        level.Child(SceneName);
+        var level = new Node(LevelPaths.GameLevel).With("zqGameLevel", ("levelType", levelType), ("hasMainChar", true)).With("zqTuiTuLogic");
+        level.Child(name);
+        for (int d = 1; d <= doors; d++) level.Child(LevelPaths.BlockDoor + d).At(-Half + 2f * d, 0f, 0f).Inactive();
         var cam = new Node(LevelPaths.MainCamera).At(0, 9, -25).Rot(32, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 200f));
         cam.Tag = "MainCamera";
         level.Add(cam);
@@ -51,7 +53,7 @@ public static class Arena
             TestLevel.Solid("wall_s", 0, 1.5f, -Half - 0.5f, Half * 2, 3, 1, wall),
             TestLevel.Solid("wall_n", 0, 1.5f, Half + 0.5f, Half * 2, 3, 1, wall));
         var (verts, tris) = WalkableMesh();
-        return Scenes.Scene(SceneName, "#606878", [level], Scenes.NavMesh(verts, tris), new JsonArray());
+        return Scenes.Scene(name, "#606878", [level], Scenes.NavMesh(verts, tris), new JsonArray());
     }
 
     /// <summary>The floor inside the walls as a grid of squares a metre and a half wide.</summary>

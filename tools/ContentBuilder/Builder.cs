@@ -97,6 +97,7 @@ public static class Builder
         GuildActivities.AddAll(content);
         GuildShopWindow.AddAll(content);
         GuildPartyWindows.AddAll(content);
+        TowerContent.AddAll(content);
         DivineContent.AddAll(content);
         LootAssets.AddAll(content);
 

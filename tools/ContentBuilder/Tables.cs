@@ -53,6 +53,7 @@ public static partial class Tables
         DivineContent.ApplyTables(files);
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
+        TowerContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         return files;
     }

@@ -72,7 +72,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Arena ArenaResult { get; set; } = new();
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Ladder LadderResult { get; set; } = new();
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Duel DuelResult { get; set; } = new();
-    [Absent(AbsentFeature.Guild)] public zqResultModes.Tower TowerResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Mine MineResult { get; set; } = new();
 
     // The role window and the rank views are built: the shared rows reach them here (a test may put its own in).

@@ -124,9 +124,7 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
 
 public sealed class AbsentGuildMineServices : AbsentPort, IGuildMineServices
 {
-    void IGuildMineServices.KillMe(object? deadActor) => Absent();
     void IGuildMineServices.ShowGuildMinePVPRewards(bool show, int rankType) => Absent();
-    bool IGuildMineServices.bShowSaoDangPnl { get { Absent(); return false; } set => Absent(); }
 }
 
 public sealed class AbsentGuildServices : AbsentPort, IGuildServices

@@ -20,6 +20,7 @@ public static class AppWiring
         HudWiring.Install();
         NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
         ActivityWiring.Install();
+        TowerWiring.Install();
         GuildWiring.Install();
         MallWiring.Install();
         RankWiring.Install();

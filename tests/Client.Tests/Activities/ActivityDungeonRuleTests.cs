@@ -82,7 +82,7 @@ public sealed class ActivityDungeonRuleTests : AppHost
     [InlineData(1023, null)]
     [InlineData(1001, zqUIActCard.AbsentText)]
     [InlineData(1002, zqUIActCard.AbsentText)]
-    [InlineData(1007, zqUIActCard.AbsentText)]
+    [InlineData(1007, null)]
     [InlineData(1026, zqUIActCard.NoJumpText)]
     [InlineData(1027, zqUIActCard.NoJumpText)]
     [InlineData(1028, zqUIActCard.NoJumpText)]

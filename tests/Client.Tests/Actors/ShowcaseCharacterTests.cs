@@ -179,9 +179,15 @@ public class RivalTests : PlayerActorTestBase
         Assert.Contains(arena, Level.netPvpList);
         Assert.Equal(GroupIDType.GIT_MonsterA, arena.groupid);
 
+        // The tower's rival comes from the tower's own rival tables, never from the port.
         Level.levelType = LevelType.FmTower;
+        var mgr = zqFmTowerManager.Instance!;
+        var data = Data();
+        mgr.mPVPBaseProperty = data.mPVPBaseProperty;
+        foreach (System.Collections.DictionaryEntry e in data.mPVPItemProperty!) mgr.mPVPItemProperty[e.Key] = e.Value;
+        mgr.m_bRivalReady = true;
         var tower = Character<zqOtherPVPChar>("tower");
-        Assert.Equal([30, 50, 63, 201, 7001], Added(tower).Order());
+        Assert.Equal([30, 50, 201, 7001], Added(tower).Order());
         EngineObject.Destroy(tower.GameObject);
         Frame();
         Assert.DoesNotContain(tower, Level.netPvpList);

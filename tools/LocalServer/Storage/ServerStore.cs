@@ -96,6 +96,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuildParty();
             store.MigrateMall();
             store.MigrateCommonShops();
+            store.MigrateTower();
             store.MigrateRanks();
             store.MigrateSkills();
             store.MigrateStars();

@@ -38,6 +38,7 @@ public static partial class zqGuildMsg
         int n = Math.Min((int)(equip?.m_Count ?? 0), equip?.m_EquipInfo?.Length ?? 0);
         zqGameItemMgr.Instance?.SetRoleTipItems(Enumerable.Range(0, n).Select(i => equip!.m_EquipInfo[i]).OfType<SXITEM>());
         var record = RoleInfoRecord(ack.m_Info);
-        if (ack.m_ReqType != TowerRivalSource) Ui?.ShowRoleTipWnd(record, true, ack.m_ReqType);
+        if (ack.m_ReqType == TowerRivalSource) zqFmTowerManager.Instance?.SetFmTowerKillerList(ack.m_Info);
+        else Ui?.ShowRoleTipWnd(record, true, ack.m_ReqType);
     }
 }

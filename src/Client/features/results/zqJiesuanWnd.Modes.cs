@@ -124,7 +124,7 @@ public sealed partial class zqJiesuanWnd
             dungeon.m_bShowInJiesuan = false;
             root?.SetActive(false);
         }
-        else if (ClientServices.Current.Absent.TowerResult is { m_bShowInJiesuan: true } tower)
+        else if (zqFmTowerManager.Instance is { m_bShowInJiesuan: true } tower)
         {
             ResultSound(tower.mbWin);
             if (fmTower != null)

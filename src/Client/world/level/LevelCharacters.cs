@@ -17,7 +17,12 @@ public sealed partial class zqGameLevel
     /// <summary>Sets up the locally fought rival of the duel modes.</summary>
     public void SetupRival()
     {
-        if (ClientServices.Current.Absent.Rivals.GetRival(levelType) is not { mPVPBaseProperty: { } rival }) return;
+        var data = levelType == LevelType.FmTower ? zqFmTowerManager.Instance?.Rival : ClientServices.Current.Absent.Rivals.GetRival(levelType);
+        if (data is not { mPVPBaseProperty: { } rival })
+        {
+            if (levelType == LevelType.FmTower) Debug.LogError("tower level without its rival's tables; no rival");
+            return;
+        }
         var info = new zqGameActorCreateInfo
         {
             mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,
@@ -25,6 +30,11 @@ public sealed partial class zqGameLevel
         var c = createOtherPVPChar(info, birthPosition, Quaternion.Identity);
         if (c == null) return;
         c.ShowHPBar(true);
+        if (levelType == LevelType.FmTower && zqFmTowerManager.Instance is { } tower)
+        {
+            tower.InitPVPRival(c);
+            tower.AddBuff();
+        }
     }
 
     /// <summary>Appends every networked monster below the node to the level's list.</summary>

@@ -231,18 +231,20 @@ public class FightRowTests : WidgetTest
 
     [Theory]
     [InlineData(LT.PVP, "Pvp.BackTown")]
-    [InlineData(LT.FmTower, "KillMe(null)")]
-    public void The_arena_and_the_tower_end_their_own_fights(LT type, string call)
+    [InlineData(LT.FmTower, null)]
+    public void The_arena_and_the_tower_end_their_own_fights(LT type, string? call)
     {
         Type = type;
         W.Limit = 0;
+        // The tower's own give-up (its duel, not armed here, decides nothing) reports no level result.
+        string[] expect = call is null ? [] : [call];
         Tap(Button("btn_reliveclose"));
-        Assert.Equal([call], W.Log);
+        Assert.Equal(expect, W.Log);
         Assert.False(Ui.failFlag);
         W.Log.Clear();
         Tap(Button("btn_retry"));
         Confirm();
-        Assert.Equal([call], W.Log);
+        Assert.Equal(expect, W.Log);
     }
 
     [Fact]

@@ -153,7 +153,6 @@ sealed class FightWorld : IPvpServicesFake, IGuildMineServicesFake, ISocialServi
     int IPvpServices.GetReliveCost(int time) { Log.Add($"GetReliveCost({time})"); return ReliveCost; }
     int IPvpServices.GetReliveRightNowCost(int time) { Log.Add($"GetReliveRightNowCost({time})"); return ReliveNowCost; }
 
-    void IGuildMineServices.KillMe(object? deadActor) => Log.Add($"KillMe({deadActor ?? "null"})");
     void ISocialServices.notifyAddFri(string nameOrId) => Log.Add($"notifyAddFri({nameOrId})");
 
     string IFeatureWindowServices.GetSearchFriName() => SearchName;

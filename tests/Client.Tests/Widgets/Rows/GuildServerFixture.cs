@@ -122,8 +122,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     void IPlatformServices.QuitKeFu() => Log.Add("QuitKeFu");
     void IPlatformServices.StartReadyKefu() => Log.Add("StartReadyKefu");
 
-    void IGuildMineServices.KillMe(object? actor) => Log.Add($"KillMe({actor ?? "null"})");
-    bool IGuildMineServices.bShowSaoDangPnl { get => SaoDang; set { SaoDang = value; Log.Add($"bShowSaoDangPnl={value}"); } }
 
     public void Install()
     {

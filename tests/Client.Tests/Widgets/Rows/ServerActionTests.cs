@@ -175,8 +175,10 @@ public class ServerActionTests : GuildServerTest
     public void Closing_the_treasure_result_during_a_quick_tower_sweep_drops_the_sweep_panel()
     {
         Ui.m_bFMTowerQuickSaoDang = true;
+        zqFmTowerMsg.bShowSaoDangPnl = true;
         Click("treasureresult_confirm");
-        Assert.Equal(["ShowTreasureResultWnd(False)", "bShowSaoDangPnl=False"], Log);
+        Assert.Equal(["ShowTreasureResultWnd(False)"], Log);
+        Assert.False(zqFmTowerMsg.bShowSaoDangPnl);
     }
 
     [Fact]
@@ -232,12 +234,12 @@ public class ServerActionTests : GuildServerTest
 
     [Theory]
     [InlineData(6, "pvp.BackTown")]
-    [InlineData(15, "KillMe(null)")]
-    public void Giving_up_the_arena_or_the_tower_sends_no_level_result(int levelType, string expect)
+    [InlineData(15, null)]
+    public void Giving_up_the_arena_or_the_tower_sends_no_level_result(int levelType, string? expect)
     {
         global::Tests.Shared.TestLevel.Stand(levelType);
         zqRoleWndButton.OnFightRetry();
-        Assert.Equal([expect], Log);
+        Assert.Equal(expect is null ? [] : [expect], Log);
     }
 
     [Fact]

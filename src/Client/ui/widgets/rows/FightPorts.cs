@@ -26,12 +26,6 @@ public partial interface IPvpServices
     int GetReliveRightNowCost(int time);
 }
 
-public partial interface IGuildMineServices
-{
-    /// <summary>`zqFmTowerManager.KillMe`: a living pet takes the camera, else the tower fight is reported lost.</summary>
-    void KillMe(object? deadActor);
-}
-
 public partial interface IFeatureWindowServices
 {
     void ShowChallengeBuyWnd(byte type);

@@ -44,12 +44,6 @@ public partial interface IPvpServices
 {
 }
 
-public partial interface IGuildMineServices
-{
-    /// <summary>The sealing tower's sweep panel is to follow the treasure result.</summary>
-    bool bShowSaoDangPnl { get; set; }
-}
-
 public partial interface IFeatureWindowServices
 {
     void ShowOpenTreasureWnd(bool show, ulong boxUid);

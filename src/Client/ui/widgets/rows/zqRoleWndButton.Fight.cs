@@ -232,7 +232,7 @@ public sealed partial class zqRoleWndButton
         switch (FightLevelType)
         {
             case LT.PVP: ClientServices.Current.Absent.Pvp?.BackTown(); return true;
-            case LT.FmTower: ClientServices.Current.Absent.GuildMine?.KillMe(null); return true;
+            case LT.FmTower: zqFmTowerManager.Instance?.KillMe(null); return true;
             default: return false;
         }
     }

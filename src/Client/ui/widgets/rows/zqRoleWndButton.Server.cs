@@ -76,7 +76,7 @@ public sealed partial class zqRoleWndButton
             case "btn_opentreasureclose": w?.ShowOpenTreasureWnd(false, 0); break;
             case "btn_treasureresultclose" or "treasureresult_confirm":
                 w?.ShowTreasureResultWnd(false);
-                if (zqUICharacter.Instance?.m_bFMTowerQuickSaoDang == true && ClientServices.Current.Absent.GuildMine is { } tower) tower.bShowSaoDangPnl = false;
+                if (zqUICharacter.Instance?.m_bFMTowerQuickSaoDang == true) zqFmTowerMsg.bShowSaoDangPnl = false;
                 break;
             case "treasureresult_bg":
                 if (w?.smeltWnd is { IsAlive: true, ActiveSelf: true }) w.ShowTreasureResultWnd(false);

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Engine;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+public enum eCountDownType { eCDT_None = 0, eCDT_pvpReady = 1, eCDT_pvp = 2 }
+
+// The duel of a fight floor, decided on this client: the player's character and pets against a
+// copy of the chosen rival and its pets. A ready phase, then a timed fight; the rival's side is
+// beaten when the rival and all its pets are dead, the own side when the character and all its
+// pets are, or when the fight time runs out, or when the player gives up. Only win or loss goes
+// to the server. Once decided, the duel stays decided: a death notice that comes later (a pet
+// dying of a lasting effect after the result) changes nothing and sends nothing.
+public sealed partial class zqFmTowerManager
+{
+    public static float ms_ReadyTime = 5.9f, ms_pkTime = 120f;
+    public static bool bFmTowerFail;
+    public const int WinBuff = 52;
+    public const string ArrowEffect = "Effect/MainChar/FX_UI/$Fx_Zhixiang/Fx_Zhixiang_002_prefab.prefab";
+
+    public zqGameActor? m_pvpRival;
+    public float m_fCountDown;
+    public eCountDownType m_eCountDownType;
+    public Vector3 mOtherBirthPoint;
+    public bool mbWin, m_bShowInJiesuan;
+    public int lastHp = -1;
+    /// <summary>Set by the stop of a duel (and before the first), cleared when the next rival is armed: every kill path and the time-out then do nothing.</summary>
+    public bool m_bDecided = true;
+    /// <summary>What remains of the ready countdown (it ends the ready phase once, as the countdown window's end does).</summary>
+    public float m_fReadyLeft;
+    readonly List<zqGameActor> _ownPets = new();
+    readonly List<zqGameActor> _rivalPets = new();
+
+    static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static bool Alive(zqGameActor? a) => a != null && a.IsAlive && a.GetCurrentHP() > 0;
+
+    /// <summary>The rival of a tower level, as the level's start creates it from the rival tables.</summary>
+    public RivalData? Rival => m_bRivalReady ? new RivalData { mPVPBaseProperty = mPVPBaseProperty, mPVPItemProperty = mPVPItemProperty, mPVPSkillProperty = mPVPSkillProperty } : null;
+
+    public void SetOtherBirthPoint(Vector3 p) => mOtherBirthPoint = p;
+    public Vector3 GetOtherBirthPoint() => mOtherBirthPoint;
+
+    /// <summary>Arms the duel against the created rival: its death and the player's are watched; own pets as they are now.</summary>
+    public void InitPVPRival(zqGameActor? rival)
+    {
+        m_pvpRival = rival;
+        lastHp = -1;
+        _ownPets.Clear();
+        _rivalPets.Clear();
+        if (rival == null) return;
+        m_bDecided = false;
+        rival.NotifyKilled += KillPVPRival;
+        if (Hero is { } hero)
+        {
+            hero.NotifyKilled += KillMe;
+            foreach (var pet in hero.Retainer)
+                if (pet != null)
+                {
+                    _ownPets.Add(pet);
+                    pet.NotifyKilled += KillSelfPet;
+                }
+        }
+    }
+
+    /// <summary>A pet that fights for the rival: its death is watched.</summary>
+    public void AddRivalPet(zqGameActor pet)
+    {
+        if (m_pvpRival == null) return;
+        m_pvpRival.Retainer.Add(pet);
+        _rivalPets.Add(pet);
+        pet.NotifyKilled += KillRivalPet;
+    }
+
+    /// <summary>The ready phase starts; it ends once its countdown has run out.</summary>
+    public void StartPK()
+    {
+        m_eCountDownType = eCountDownType.eCDT_pvpReady;
+        m_fCountDown = ms_ReadyTime;
+        m_fReadyLeft = ms_ReadyTime;
+    }
+
+    /// <summary>The ready countdown's end: the fight phase and its timer start.</summary>
+    public void TickEnd()
+    {
+        if (m_eCountDownType != eCountDownType.eCDT_pvpReady) return;
+        m_fCountDown = ms_pkTime;
+        m_eCountDownType = eCountDownType.eCDT_pvp;
+    }
+
+    protected override void Update() => Step(Time.DeltaTime);
+
+    /// <summary>One frame of the duel with its scaled time: the countdowns, the time-out loss and the rival's HP on the HUD.</summary>
+    public void Step(float dt)
+    {
+        if (m_eCountDownType == eCountDownType.eCDT_None) return;
+        if (m_eCountDownType == eCountDownType.eCDT_pvpReady && m_fReadyLeft > 0f)
+        {
+            m_fReadyLeft -= dt;
+            if (m_fReadyLeft <= 0f) { TickEnd(); return; }
+        }
+        m_fCountDown -= dt;
+        if (m_fCountDown < 0f && m_eCountDownType == eCountDownType.eCDT_pvp)
+        {
+            m_eCountDownType = eCountDownType.eCDT_None;
+            Decide(false, "time out");
+            return;
+        }
+        if (m_pvpRival is { IsAlive: true } rival && rival.GetCurrentHP() != lastHp) lastHp = rival.GetCurrentHP();
+    }
+
+    /// <summary>The rival died: a win unless one of its pets still fights.</summary>
+    public void KillPVPRival(zqActorInterface? dead)
+    {
+        if (dead is zqGameActor a) a.NotifyKilled -= KillPVPRival;
+        if (m_bDecided || _rivalPets.Exists(Alive)) return;
+        Decide(true, "the rival's side fell");
+    }
+
+    /// <summary>A rival pet died: when it was the last and the rival is dead too, the duel is won.</summary>
+    public void KillRivalPet(zqActorInterface? dead)
+    {
+        if (dead is zqGameActor a) a.NotifyKilled -= KillRivalPet;
+        if (m_bDecided || _rivalPets.Exists(Alive)) return;
+        if (!Alive(m_pvpRival)) KillPVPRival(null);
+    }
+
+    /// <summary>The player's character died (or the player gave up): a living pet takes the camera, else the duel is lost.</summary>
+    public void KillMe(zqActorInterface? dead)
+    {
+        if (dead is zqGameActor a) a.NotifyKilled -= KillMe;
+        if (m_bDecided) return;
+        if (_ownPets.Find(Alive) is { } pet)
+        {
+            if (zqGameLevel.instance?.mainCamera is zqGameCamera cam) cam.followActor = pet;
+            return;
+        }
+        Decide(false, "the own side fell");
+    }
+
+    /// <summary>An own pet died: this matters only when the character is dead already.</summary>
+    public void KillSelfPet(zqActorInterface? dead)
+    {
+        if (dead is zqGameActor a) a.NotifyKilled -= KillSelfPet;
+        if (m_bDecided || Alive(Hero)) return;
+        KillMe(null);
+    }
+
+    /// <summary>Giving up: the own pets, then the character, lose their HP, so the duel ends as one loss.</summary>
+    public void BackTown()
+    {
+        foreach (var pet in _ownPets.ToArray())
+            if (Alive(pet)) pet.AddHP(-pet.GetCurrentHP());
+        if (Alive(Hero)) Hero!.AddHP(-Hero!.GetCurrentHP());
+        if (!m_bDecided) Decide(false, "given up");
+    }
+
+    void Decide(bool win, string why)
+    {
+        if (m_bDecided) return;
+        Debug.Log("tower duel on floor " + m_CurTowerID + (win ? " won: " : " lost: ") + why);
+        PKStop(!win);
+        zqFmTowerMsg.Send_CS_FMTOWER_RESULT_REQ(win ? 0 : 1, false);
+    }
+
+    /// <summary>The duel stops: the settlement is set up, both sides freeze, every death handler is let go.</summary>
+    public void PKStop(bool bFail)
+    {
+        m_bDecided = true;
+        var hero = Hero;
+        if (!bFail) hero?.AddBuff(WinBuff, 0, hero);
+        m_bShowInJiesuan = true;
+        bFmTowerFail = bFail;
+        mbWin = !bFail;
+        Ui?.SetJiesuanInfo(bFail ? ResultType.Fail : ResultType.Success, "jx", OnClickNextTower, "zdtj", null, false, "jxtz", OnBack, "fhzc", null);
+        if (m_pvpRival is { } rival)
+        {
+            rival.NotifyKilled -= KillPVPRival;
+            foreach (var pet in _rivalPets) if (pet != null) pet.NotifyKilled -= KillRivalPet;
+            Freeze(rival);
+            foreach (var pet in _rivalPets) if (pet is { IsAlive: true }) Freeze(pet);
+        }
+        m_pvpRival = null;
+        foreach (var p in mPetList.Values) p.Enable = false;
+        if (hero != null)
+        {
+            hero.NotifyKilled -= KillMe;
+            foreach (var pet in _ownPets) if (pet != null) pet.NotifyKilled -= KillSelfPet;
+            foreach (var pet in _ownPets) if (pet is { IsAlive: true }) Freeze(pet);
+            Freeze(hero);
+        }
+        m_eCountDownType = eCountDownType.eCDT_None;
+    }
+
+    static void Freeze(zqGameActor a)
+    {
+        if (!a.IsAlive) return;
+        a.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_STAY, false);
+        a.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, false);
+    }
+
+    /// <summary>The tower's own buffs bought on buff floors, on the player's character at the duel's start.</summary>
+    public void AddBuff()
+    {
+        if (zqGameLevel.instance == null || Hero is not { } hero)
+        {
+            Debug.LogError("fmTowerManager addbuff error");
+            return;
+        }
+        foreach (int id in m_BuffList) hero.AddBuff(id, 0, hero);
+    }
+
+    static void HideSettlement()
+    {
+        Ui?.HideWnd(UiWindows.Jiesuan);
+        Ui?.HideWnd(UiWindows.JiesuanNew);
+    }
+
+    /// <summary>The settlement's "continue": the tower window at the floor it showed before the fight (its close leaves the tower level).</summary>
+    public void OnClickNextTower()
+    {
+        HideSettlement();
+        zqUIFmTowerControl.ActiveFmTowerWnd(m_LastTowerID);
+    }
+
+    public void OnBack() => HideSettlement();
+}

@@ -1,0 +1,312 @@
+using Engine;
+using ZQ.Net;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace ZQ;
+
+/// <summary>
+/// The sealing tower's messages: the eight requests and the replies that copy the server's
+/// progress into the tower state and drive the next step. Opening a fight floor shows the rival
+/// window and asks for the rivals; entering a fought floor loads the duel scene; a sweep or a box
+/// is settled at once; each settled floor steps on; a quick sweep chains floors to its end floor
+/// and shows one summary of what it got.
+/// </summary>
+public static class zqFmTowerMsg
+{
+    public const string SceneBundle = "Level/Tower/SealTower_1F/$SealTower_1F.scn.asb3d", SceneName = "$SealTower_1F", LoadingTitle = "封魔塔";
+    public const string SettleFailed = "封魔塔结算失败，请退出游戏场景重新尝试", ResetDone = "封魔塔重置成功！", UnlockFailed = "重新选择对手失败！";
+    public const string MailAll = "提示：您的符文背包已满，本次扫荡获得的奖励以邮件形式发放。", MailPart = "提示：您的符文背包已满，本次扫荡获得的奖励部分以邮件形式发放。",
+        MailFight = "提示：您的符文背包已满，本次获得的奖励以邮件形式发放，祝您好运。", SweepDone = "扫荡成功：";
+
+    public static bool bOpenBoxing, bShowSaoDangPnl;
+    public static int iBuffID, iNeedStar;
+    public static readonly List<SC_FMTOWER_RESULT_ACK> msgList = new();
+
+    static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public static void ResetAll()
+    {
+        bOpenBoxing = bShowSaoDangPnl = false;
+        iBuffID = iNeedStar = 0;
+        msgList.Clear();
+        zqFmTowerManager.bFmTowerFail = false;
+    }
+
+    public static bool init()
+    {
+        Debug.Log("zqFmTowerMsg.init");
+        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_INFO_ACK>(SC_FMTOWER_INFO_ACK.static_id, msg_SC_FMTOWER_INFO_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_OPENLEVEL_ACK>(SC_FMTOWER_OPENLEVEL_ACK.static_id, msg_SC_FMTOWER_OPENLEVEL_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_ENTERLEVEL_ACK>(SC_FMTOWER_ENTERLEVEL_ACK.static_id, msg_SC_FMTOWER_ENTERLEVEL_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_RESULT_ACK>(SC_FMTOWER_RESULT_ACK.static_id, msg_SC_FMTOWER_RESULT_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_FRESH_ACK>(SC_FMTOWER_FRESH_ACK.static_id, msg_SC_FMTOWER_FRESH_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_BUY_TIME_ACK>(SC_FMTOWER_BUY_TIME_ACK.static_id, msg_SC_FMTOWER_BUY_TIME_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_STEP_NEXT_ACK>(SC_FMTOWER_STEP_NEXT_ACK.static_id, msg_SC_FMTOWER_STEP_NEXT_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_UNLOCK_ACK>(SC_FMTOWER_UNLOCK_ACK.static_id, msg_SC_FMTOWER_UNLOCK_ACK);
+        return true;
+    }
+
+    static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
+    static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
+
+    static bool Send(Protocol.CMessage m)
+    {
+        Spinner(true);
+        ZQNetGlobal.SendMessage(m);
+        return true;
+    }
+
+    public static bool Send_CS_FMTOWER_INFO_REQ() => Send(new CS_FMTOWER_INFO_REQ());
+
+    public static bool Send_CS_FMTOWER_INFO_NOLOCK_REQ()
+    {
+        ZQNetGlobal.SendMessage(new CS_FMTOWER_INFO_REQ());
+        return true;
+    }
+
+    public static bool Send_CS_FMTOWER_OPENLEVEL_REQ(int floor) => Send(new CS_FMTOWER_OPENLEVEL_REQ { m_TowerID = floor });
+
+    public static bool Send_CS_FMTOWER_ENTERLEVEL_REQ(int floor, int battleType, int sweep)
+    {
+        if (Mgr?.m_CurTowerType == zqFmTowerManager.Treasure) bOpenBoxing = true;
+        return Send(new CS_FMTOWER_ENTERLEVEL_REQ { m_TowerID = floor, m_BattleType = battleType, m_IsSaoDang = sweep });
+    }
+
+    /// <summary>The result of the floor (0 won, 1 lost); kept by the connection until its answer comes, so a reconnect sends it again.</summary>
+    public static bool Send_CS_FMTOWER_RESULT_REQ(int result, bool sweep)
+    {
+        var req = new CS_FMTOWER_RESULT_REQ { m_Result = result, m_TowerID = Mgr?.m_CurTowerID ?? 0, m_UseItem = new SUSEITEM() };
+        if (!sweep) zqActGameMsg.SetPetDrugUseTimes(req.m_UseItem);
+        Spinner(true);
+        ZQNetGlobal.SendMessageWaitRecv(req, SC_FMTOWER_RESULT_ACK.static_id);
+        return true;
+    }
+
+    public static bool Send_CS_FMTOWER_FRESH_REQ(int v) => Send(new CS_FMTOWER_FRESH_REQ { m_Result = v });
+    public static bool Send_CS_FMTOWER_BUY_TIME_REQ(int count) => Send(new CS_FMTOWER_BUY_TIME_REQ { m_BuyTimes = count });
+    public static bool Send_CS_FMTOWER_STEP_NEXT_REQ() => Send(new CS_FMTOWER_STEP_NEXT_REQ());
+    public static bool Send_CS_FMTOWER_UNLOCK_REQ(int floor) => Send(new CS_FMTOWER_UNLOCK_REQ { m_TowerID = floor });
+
+    public static void msg_SC_FMTOWER_INFO_ACK(int id, SC_FMTOWER_INFO_ACK m)
+    {
+        Spinner(false);
+        if (Mgr is not { } mgr) return;
+        mgr.SetFmTowerInfo(m, zqUIFmTowerControl.MainShown);
+        mgr.m_fastkill_cost_level = m.m_MoenySDCurCount;
+        if (mgr.m_CurTowerType == zqFmTowerManager.Treasure && mgr.m_CurKillCount > 0 && !zqUIFmTowerControl.MainShown) Send_CS_FMTOWER_STEP_NEXT_REQ();
+        if (zqFmTowerManager.bFmTowerFail)
+        {
+            mgr.m_LastTowerID = -1;
+            zqFmTowerManager.bFmTowerFail = false;
+            if (mgr.m_CurTowerID > 0) Send_CS_FMTOWER_OPENLEVEL_REQ(mgr.m_CurTowerID);
+        }
+    }
+
+    public static void msg_SC_FMTOWER_OPENLEVEL_ACK(int id, SC_FMTOWER_OPENLEVEL_ACK m)
+    {
+        Spinner(false);
+        if (m.m_Result != 0 || Mgr is not { } mgr || m.m_Cur == null) return;
+        mgr.SetFmTowerCurBattleInfo(m.m_Cur);
+        switch (mgr.m_CurTowerType)
+        {
+            case zqFmTowerManager.Fight:
+                zqUIFmTowerControl.ActiveFmTowerKillWnd();
+                mgr.FmTowerGetKillerDataReq();
+                break;
+            case zqFmTowerManager.Treasure:
+                // The treasure floor's box is opened from the main window's treasure frame.
+                Send_CS_FMTOWER_ENTERLEVEL_REQ(mgr.m_CurTowerID, 0, 0);
+                break;
+            default:
+                Send_CS_FMTOWER_ENTERLEVEL_REQ(mgr.m_CurTowerID, zqUIFmTowerControl.SelectedBuffIndex, 0);
+                break;
+        }
+    }
+
+    public static void msg_SC_FMTOWER_ENTERLEVEL_ACK(int id, SC_FMTOWER_ENTERLEVEL_ACK m)
+    {
+        if (!bOpenBoxing) Spinner(false);
+        if (m.m_Result != 0 || Mgr is not { } mgr)
+        {
+            // A refused entry gives the buttons back at once instead of leaving the spinner up.
+            bOpenBoxing = false;
+            Spinner(false);
+            return;
+        }
+        if (mgr.m_CurTowerType != zqFmTowerManager.Fight || m.m_IsSaoDang is 2 or 3)
+        {
+            Send_CS_FMTOWER_RESULT_REQ(0, true);
+            return;
+        }
+        zqLevelLoading.ActiveLoadingUI((int)LT.FmTower, LoadingTitle, OnDuelLoaded, string.Empty, string.Empty);
+        zqLevelInfo.curId = 0;
+        if (Ui is { } ui)
+        {
+            zqUIFmTowerControl.CloseAll();
+            ui.SwitchSceneOnlyClient(SceneBundle, SceneName);
+        }
+    }
+
+    public static void msg_SC_FMTOWER_RESULT_ACK(int id, SC_FMTOWER_RESULT_ACK m)
+    {
+        if (Mgr is not { } mgr) return;
+        if (m.m_Result != 0)
+        {
+            bOpenBoxing = false;
+            Spinner(false);
+            Ui?.ShowOkMsg(SettleFailed, OnExitFmScene, false, 0, true);
+            return;
+        }
+        if (m.m_Cur != null) mgr.SetFmTowerCurBattleInfo(m.m_Cur);
+        mgr.m_fastkill_cost_level = m.m_MoenySDCurCount;
+        int items = Math.Min((int)m.m_Items.m_ItemCount, m.m_Items.m_Items.Length);
+        switch (mgr.m_CurTowerType)
+        {
+            case zqFmTowerManager.Buff:
+                mgr.m_Stars -= iNeedStar;
+                mgr.m_BuffList.Clear();
+                mgr.m_BuffList.Add(iBuffID);
+                Send_CS_FMTOWER_STEP_NEXT_REQ();
+                break;
+            case zqFmTowerManager.Treasure:
+                msgList.Clear();
+                zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
+                break;
+            default:
+                if (m.m_IsSaoDang is not (2 or 3))
+                {
+                    mgr.m_Stars += m.m_CurGetStar;
+                    ShowSettlement(m, items);
+                    Send_CS_FMTOWER_STEP_NEXT_REQ();
+                }
+                else if (mgr.m_bQuickSaodang)
+                {
+                    mgr.m_Stars += m.m_CurGetStar;
+                    if (items == 1) Line(MailPart);
+                    else if (items == 0) Line(MailAll);
+                    if (items > 0) msgList.Add(m);
+                    if (mgr.m_CurTowerID + 1 < mgr.m_CurMaxLayerID)
+                    {
+                        Send_CS_FMTOWER_STEP_NEXT_REQ();
+                        bOpenBoxing = false;
+                        Spinner(false);
+                        return;
+                    }
+                    EndQuickSweep(mgr);
+                    Send_CS_FMTOWER_STEP_NEXT_REQ();
+                }
+                else
+                {
+                    msgList.Clear();
+                    mgr.m_Stars += m.m_CurGetStar;
+                    if (items == 1) Line(MailPart);
+                    else if (items == 0) Line(MailAll);
+                    if (items > 0)
+                    {
+                        bShowSaoDangPnl = true;
+                        zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
+                    }
+                    Send_CS_FMTOWER_STEP_NEXT_REQ();
+                }
+                break;
+        }
+        zqUIFmTowerControl.RefreshMain();
+        bOpenBoxing = false;
+        Spinner(false);
+    }
+
+    /// <summary>The quick sweep's end: the items of every swept floor in one summary, stackable items added up.</summary>
+    static void EndQuickSweep(zqFmTowerManager mgr)
+    {
+        bShowSaoDangPnl = true;
+        var merged = MergeSweepItems(msgList, tid => zqConfDataMgr.Instance.GetItemById(tid)?.MaxNum ?? 1);
+        if (merged.Count > 0) zqUIFmTowerControl.ShowSummary(merged);
+        msgList.Clear();
+        mgr.m_bQuickSaodang = false;
+    }
+
+    /// <summary>The items of the collected replies (four a reply at most), entries of a stacking template added to an earlier one.</summary>
+    public static List<(int Tid, int Count)> MergeSweepItems(IEnumerable<SC_FMTOWER_RESULT_ACK> replies, Func<int, int> maxNum)
+    {
+        var list = new List<(int Tid, int Count)>();
+        foreach (var r in replies)
+        {
+            int n = Math.Min(4, Math.Min((int)r.m_Items.m_ItemCount, r.m_Items.m_Items.Length));
+            for (int i = 0; i < n; i++)
+            {
+                if (r.m_Items.m_Items[i] is not { } it) continue;
+                int at = maxNum(it.m_TID) > 1 ? list.FindIndex(e => e.Tid == it.m_TID) : -1;
+                if (at >= 0) list[at] = (it.m_TID, list[at].Count + it.m_CT);
+                else list.Add((it.m_TID, it.m_CT));
+            }
+        }
+        return list;
+    }
+
+    static void ShowSettlement(SC_FMTOWER_RESULT_ACK m, int items)
+    {
+        if (Ui is not { } ui) return;
+        var ntf = zqActGameMgr.EmptySettlement();
+        ntf.m_CurGetStar = (byte)Math.Clamp(m.m_CurGetStar, 0, 255);
+        ntf.m_Items.m_ItemCount = (ushort)items;
+        for (int i = 0; i < items; i++)
+            if (m.m_Items.m_Items[i] is { } it) ntf.m_Items.m_Items[i] = new SXITEM { m_UID = it.m_UID, m_TID = it.m_TID, m_CT = it.m_CT };
+        ui.jiesuanMsg = ntf;
+        ui.ShowJiesuanWnd(1);
+        if (items < 2 && ui.resultType == ResultType.Success) Line(MailFight);
+    }
+
+    public static void msg_SC_FMTOWER_STEP_NEXT_ACK(int id, SC_FMTOWER_STEP_NEXT_ACK m)
+    {
+        Spinner(false);
+        if (m.m_Result != 0 || Mgr is not { } mgr || m.m_Cur == null) return;
+        mgr.SetFmTowerCurBattleInfo(m.m_Cur);
+        if (mgr.m_bQuickSaodang && mgr.m_CurTowerID < mgr.m_CurMaxLayerID)
+            Send_CS_FMTOWER_ENTERLEVEL_REQ(mgr.m_CurTowerID, 0, mgr.m_CurTowerID <= mgr.m_SDMax ? 2 : 3);
+        if (mgr.m_CurTowerType == zqFmTowerManager.Buff) mgr.m_BuffList.Clear();
+        zqUIFmTowerControl.RefreshMain();
+    }
+
+    public static void msg_SC_FMTOWER_FRESH_ACK(int id, SC_FMTOWER_FRESH_ACK m)
+    {
+        Spinner(false);
+        if (m.m_Result != 0) return;
+        Ui?.ShowMsgLine(ResetDone, new Color(1f, 0.92156863f, 0.015686275f, 1f), 0, false);
+        Send_CS_FMTOWER_INFO_REQ();
+    }
+
+    public static void msg_SC_FMTOWER_BUY_TIME_ACK(int id, SC_FMTOWER_BUY_TIME_ACK m)
+    {
+        Spinner(false);
+        if (m.m_Result <= 0 || Mgr is not { } mgr) return;
+        mgr.m_CurCount = 1;
+        mgr.m_BuyCount = m.m_AlreadyBuys;
+        mgr.m_BuyCountLeft = m.m_BuyTimesLeft;
+        Send_CS_FMTOWER_FRESH_REQ(0);
+    }
+
+    public static void msg_SC_FMTOWER_UNLOCK_ACK(int id, SC_FMTOWER_UNLOCK_ACK m)
+    {
+        Spinner(false);
+        if (m.m_Result != 0)
+        {
+            Line(UnlockFailed);
+            return;
+        }
+        if (Mgr is not { } mgr || m.m_Cur == null) return;
+        mgr.SetFmTowerCurBattleInfo(m.m_Cur);
+        zqUIFmTowerControl.RefreshKillers();
+    }
+
+    public static void OnExitFmScene() => Ui?.TuiTu_To_WorldMap();
+
+    /// <summary>The duel scene has loaded: its screen goes at once and the ready phase starts.</summary>
+    static void OnDuelLoaded()
+    {
+        zqLevelLoading.UnactiveLoadingUI();
+        if (zqGameLevel.instance?.levelType == LT.FmTower) Mgr?.StartPK();
+    }
+}

@@ -1,0 +1,163 @@
+using System.Globalization;
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// The click script of every named button of the tower's windows: what a click does follows from
+/// the button object's name. Prices are checked against the player's money and confirmed before
+/// money is spent; the tower state is updated and the tower requests sent.
+/// </summary>
+public sealed class zqUIFmTowerBtnClick : Behaviour
+{
+    public const string SweepTableName = "dmkzxactivitytemplateconfig.fmt_moneysd";
+    public const int MissingSweepPrice = 20, RepickCost = 20;
+    public const string Locked = "不能更改已经选择的对手！", NoDiamonds = "钻石不足,扫荡失败", Repick = "是否花费20钻石重选对手？", RepickNoDiamonds = "您的钻石不足！",
+        BagFull = "背包已满,购买失败！", BoxesDone = "当前层宝箱已全部开启,请选择下一层继续冒险。", BoxShort = "不足,宝箱开启失败", ResetNone = "今日重置次数已用完";
+    /// <summary>The rival a "btnKill" button fights (0 to 2).</summary>
+    public int m_CurBattleType;
+
+    static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqPlayerProperty? Me => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
+    static long Diamonds => (long)(Me?.NonCash ?? 0) + (Me?.Cash ?? 0);
+
+    /// <summary>The paid-sweep prices in table order.</summary>
+    public static int[] SweepTable() =>
+        zqConfDataMgr.Instance.GetTable(SweepTableName) is { } t
+            ? Enumerable.Range(0, t.Count).Select(i => t.ValueByIndex(i) is zqHashtable row ? zqConfDataMgr.IntOr(row, "SDCostMoney") : MissingSweepPrice).ToArray()
+            : [];
+
+    /// <summary>The first floor a sweep to the treasure floor does not sweep.</summary>
+    public static int SweepEnd(int floor) => floor / 5 * 5 + 5;
+
+    /// <summary>The diamonds of sweeping the current floor and of sweeping up to the treasure floor: free floors up to the free-sweep floor, paid ones in price order from the paid sweeps done.</summary>
+    public static (int Current, int ToTreasure) SweepPrices(zqFmTowerManager m, int[] table)
+    {
+        int Row(int k) => m.m_fastkill_cost_level + k is var i && i >= 0 && i < table.Length ? table[i] : MissingSweepPrice;
+        int cur = m.m_CurTowerID <= m.m_SDMax ? 0 : Row(0);
+        int all = 0, paid = 0;
+        for (int f = m.m_CurTowerID; f < SweepEnd(m.m_CurTowerID); f++)
+            if (f > m.m_SDMax) all += Row(paid++);
+        return (cur, all);
+    }
+
+    /// <summary>The button names a click here acts on.</summary>
+    public static readonly string[] Served =
+    [
+        .. zqUIFmTowerWnd.Buttons, zqUIFmTowerShopWnd.CloseButton, zqUIFmTowerShopWnd.BuyButton, zqUIFmTowerKillWnd.CloseButton, zqUIFmTowerKillWnd.KillButton, zqUIFmTowerKillWnd.RepickButton,
+    ];
+
+    public static bool Serves(string name, string? parent) => Served.Contains(name);
+
+    public void OnClick()
+    {
+        if (Mgr is not { } m) return;
+        switch (GameObject.Name)
+        {
+            case zqUIFmTowerWnd.CloseButton: zqUIFmTowerControl.CloseFmTowerWnd(); break;
+            case zqUIFmTowerWnd.EnterKill or zqUIFmTowerWnd.EnterBox:
+                if (m.m_CurTowerID <= 0) break;
+                m.m_CurMaxLayerID = m.m_CurTowerID + 1;
+                m.m_bQuickSaodang = false;
+                zqFmTowerMsg.Send_CS_FMTOWER_OPENLEVEL_REQ(m.m_CurTowerID);
+                break;
+            case zqUIFmTowerWnd.FastKill: SweepCurrent(m); break;
+            // A treasure floor is left when the player is done with its boxes.
+            case zqUIFmTowerWnd.BoxNext when m.m_CurTowerType == zqFmTowerManager.Treasure: zqFmTowerMsg.Send_CS_FMTOWER_STEP_NEXT_REQ(); break;
+            case zqUIFmTowerWnd.TotalFastKill: SweepToTreasure(m); break;
+            case zqUIFmTowerWnd.ShopButton: zqUIFmTowerControl.ActiveFmTowerShopWnd(); break;
+            case zqUIFmTowerWnd.ResetButton: BuyReset(m); break;
+            case zqUIFmTowerShopWnd.CloseButton: zqUIFmTowerControl.CloseShop(); break;
+            case zqUIFmTowerShopWnd.BuyButton: Buy(); break;
+            case zqUIFmTowerKillWnd.CloseButton: zqUIFmTowerControl.CloseKill(); break;
+            case zqUIFmTowerKillWnd.KillButton: Fight(m, m_CurBattleType); break;
+            case zqUIFmTowerKillWnd.RepickButton:
+                Ui?.ShowOkCanelMsg(Repick, () =>
+                {
+                    if (Diamonds >= RepickCost) zqFmTowerMsg.Send_CS_FMTOWER_UNLOCK_REQ(m.m_CurTowerID);
+                    else Ui?.ShowMsgLine(RepickNoDiamonds, MSGCOLOR.Yellow);
+                }, null, 0, -710);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Fights rival b: refused on a floor locked to another rival; the enter request goes out only
+    /// when the rival's tables could be built from its snapshot (found by the floor's role id),
+    /// else nothing is sent and the windows stay.
+    /// </summary>
+    public static void Fight(zqFmTowerManager m, int b)
+    {
+        if (m.m_LK >= 1 && m.m_CurBattleType != b)
+        {
+            Ui?.ShowMsgLine(Locked, MSGCOLOR.Yellow);
+            return;
+        }
+        if (m.m_CurTowerID < 1 || m.m_CurTowerType != zqFmTowerManager.Fight || !m.SetPVPROLEInfo(b)) return;
+        zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, b, 0);
+        zqUIFmTowerControl.CloseKill();
+    }
+
+    static string Ask(int price, string what) => "是否花费[FFEE00]" + price.ToString(CultureInfo.InvariantCulture) + "[-]      " + what;
+
+    static void SweepCurrent(zqFmTowerManager m)
+    {
+        m.m_CurMaxLayerID = m.m_CurTowerID + 1;
+        m.m_bQuickSaodang = false;
+        if (m.m_CurTowerID <= m.m_SDMax)
+        {
+            zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, 0, 2);
+            return;
+        }
+        int p = SweepPrices(m, SweepTable()).Current;
+        void Go()
+        {
+            if (Diamonds < SweepPrices(m, SweepTable()).Current) Ui?.ShowMsgLine(NoDiamonds, MSGCOLOR.Yellow);
+            else zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, 0, 3);
+        }
+        if (p < 1) Go();
+        else Ui?.ShowOkCanelMsg(Ask(p, "扫荡该层？"), Go, null, 0, -710);
+    }
+
+    static void SweepToTreasure(zqFmTowerManager m)
+    {
+        m.m_bQuickSaodang = true;
+        m.m_CurMaxLayerID = SweepEnd(m.m_CurTowerID);
+        int s = SweepPrices(m, SweepTable()).ToTreasure;
+        void Go()
+        {
+            int kind = 2;
+            if (m.m_CurTowerID > m.m_SDMax)
+            {
+                if (Diamonds < SweepPrices(m, SweepTable()).ToTreasure)
+                {
+                    Ui?.ShowMsgLine(NoDiamonds, MSGCOLOR.Yellow);
+                    m.m_bQuickSaodang = false;
+                    return;
+                }
+                kind = 3;
+            }
+            zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, 0, kind);
+        }
+        if (s < 1) Go();
+        else Ui?.ShowOkCanelMsg(Ask(s, "扫荡到宝箱层？"), Go, () => m.m_bQuickSaodang = false, 0, -710);
+    }
+
+    static void BuyReset(zqFmTowerManager m)
+    {
+        if (m.m_BuyCountLeft < 1)
+        {
+            Ui?.ShowMsgLine(ResetNone, new Color(1f, 0.9215686f, 0.0156863f, 1f), 0, false);
+            return;
+        }
+        Ui?.ShowOkCanelMsg("是否重置封魔塔？\n剩余次数：" + m.m_BuyCountLeft.ToString(CultureInfo.InvariantCulture), () => zqFmTowerMsg.Send_CS_FMTOWER_BUY_TIME_REQ(1), null, 0, -710);
+    }
+
+    void Buy()
+    {
+        string row = Transform.Parent?.GameObject.Name ?? string.Empty;
+        if (row.Length <= 4 || !int.TryParse(row.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) return;
+        zqMysteryShopMgr.Instance?.Buy(index, zqUIFmTowerShopWnd.m_ShopType);
+    }
+}

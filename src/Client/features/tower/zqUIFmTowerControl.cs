@@ -1,0 +1,99 @@
+using Engine;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+/// <summary>
+/// The sealing tower's windows, loaded through the UI manager on first use and kept: the main
+/// window with its floors, the rival window and the tower shop. Each shows and hides here; the
+/// main window's close leaves the tower's duel scene when it was opened there.
+/// </summary>
+public static class zqUIFmTowerControl
+{
+    public const string MainKey = "FmTowerWnd", KillKey = "FmTowerKillWnd", ShopKey = "FmTowerShopWnd";
+    public const string MainPath = "UI/UIPrefab/$FMT/FmTowerWnd.prefab", KillPath = "UI/UIPrefab/$FMT/FmTowerKillWnd.prefab", ShopPath = "UI/UIPrefab/$FMT/FmTowerShopWnd.prefab";
+    public const string GotText = "恭喜获得：";
+
+    public static readonly WndDef[] Windows =
+    [
+        new(MainKey, MainPath, Component: nameof(zqUIFmTowerWnd)),
+        new(KillKey, KillPath, Z: -200, Component: nameof(zqUIFmTowerKillWnd)),
+        new(ShopKey, ShopPath, Z: -300, Component: nameof(zqUIFmTowerShopWnd)),
+    ];
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public static zqUIFmTowerWnd? Main => Ui?.GetWnd(MainKey)?.GetComponent<zqUIFmTowerWnd>();
+    public static zqUIFmTowerKillWnd? Kill => Ui?.GetWnd(KillKey)?.GetComponent<zqUIFmTowerKillWnd>();
+    public static zqUIFmTowerShopWnd? Shop => Ui?.GetWnd(ShopKey)?.GetComponent<zqUIFmTowerShopWnd>();
+    public static bool MainShown => Ui?.IsWndShown(MainKey) == true;
+    /// <summary>The buff chosen on a buff floor (−1 none).</summary>
+    public static int SelectedBuffIndex => Main?.m_iSelectBuffIndex ?? -1;
+
+    static T? Open<T>(string key, Action reshow) where T : Component
+    {
+        if (Ui is not { } ui) return null;
+        var wnd = ui.OpenWnd(key, _ => reshow());
+        if (wnd == null) return null;
+        wnd.SetActive(true);
+        return wnd.GetComponent<T>();
+    }
+
+    /// <summary>The main window at the floor it showed last (−1: the current floor plays its arrival); asks the server for the climb.</summary>
+    public static void ActiveFmTowerWnd(int lastFloor)
+    {
+        if (zqFmTowerManager.Instance is { } mgr) mgr.m_LastTowerID = lastFloor;
+        Open<zqUIFmTowerWnd>(MainKey, () => ActiveFmTowerWnd(lastFloor))?.ActiveFmTowerWnd();
+    }
+
+    public static void ActiveFmTowerKillWnd() => Open<zqUIFmTowerKillWnd>(KillKey, ActiveFmTowerKillWnd)?.ActiveFmTowerKillWnd();
+
+    public static void ActiveFmTowerShopWnd() => Open<zqUIFmTowerShopWnd>(ShopKey, ActiveFmTowerShopWnd)?.ActiveFmTowerShopWnd();
+
+    public static void CloseKill() => Ui?.GetWnd(KillKey)?.SetActive(false);
+    public static void CloseShop() => Ui?.GetWnd(ShopKey)?.SetActive(false);
+
+    /// <summary>The main window closes (with the windows over it); in the tower's duel scene the player goes back to the world map.</summary>
+    public static void CloseFmTowerWnd()
+    {
+        CloseAll();
+        if (zqGameLevel.instance?.levelType == zqGameLevel.LevelType.FmTower) Ui?.TuiTu_To_WorldMap();
+    }
+
+    public static void CloseAll()
+    {
+        CloseKill();
+        CloseShop();
+        Ui?.GetWnd(MainKey)?.SetActive(false);
+    }
+
+    public static void RefreshMain()
+    {
+        if (MainShown) Main?.Refresh();
+    }
+
+    public static void RefreshKillers()
+    {
+        if (Ui?.IsWndShown(KillKey) == true) Kill?.ReflashKillersUI();
+    }
+
+    /// <summary>Items a box or a sweep gave, as one line.</summary>
+    public static void ShowItemsGot(SXITEMS items, int n)
+    {
+        var list = new List<(int Tid, int Count)>();
+        for (int i = 0; i < Math.Min(n, items.m_Items.Length); i++)
+            if (items.m_Items[i] is { } it) list.Add((it.m_TID, it.m_CT));
+        ShowSummary(list);
+    }
+
+    public static void ShowSummary(IReadOnlyList<(int Tid, int Count)> items)
+    {
+        if (items.Count == 0) return;
+        Ui?.PlayAudio("$UI_sound_1/accept_prize.wav", 1f, 0);
+        Ui?.ShowMsgLine(SummaryText(items), MSGCOLOR.Green);
+        zqFmTowerMsg.bShowSaoDangPnl = false;
+    }
+
+    public static string SummaryText(IReadOnlyList<(int Tid, int Count)> items) =>
+        GotText + string.Join("，", items.Select(i => (zqConfDataMgr.Instance.GetItemById(i.Tid)?.ShowName ?? i.Tid.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "x" + i.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+/// <summary>
+/// The rival window of a fight floor: the three rivals (name and level, power, what beating each
+/// pays), the cover over rivals a locked floor no longer offers, the player's own team power and
+/// the release of the locked rival. The slots stay hidden until all three snapshots have arrived.
+/// </summary>
+public sealed class zqUIFmTowerKillWnd : GuildWindow
+{
+    public const int Max_Killer = 3;
+    public const string SlotPrefix = "m_selectKill", NameLabel = "label_name", Power = "zl", Point = "label_Hint/label_point", Star = "label_Hint/label_star",
+        KillButton = "btnKill", KillBackground = "btnKill/Background", Card = "card", MyScore = "m_myScore", RepickButton = "btnResetKiller", CloseButton = "btnKillClose";
+    public const string MyScoreText = "我的队伍战力：";
+    static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
+    bool _bound;
+
+    protected override void OnDestroy()
+    {
+        if (_bound && Mgr is { } m) m.KillersChanged -= ReflashKillersUI;
+    }
+
+    public GameObject? GetKillerObjByIndex(int i) => Find(SlotPrefix + N(i is 0 or 1 ? i : 2));
+
+    public void ActiveFmTowerKillWnd()
+    {
+        if (!_bound && Mgr is { } m)
+        {
+            _bound = true;
+            m.KillersChanged += ReflashKillersUI;
+        }
+        for (int i = 0; i < Max_Killer; i++) GetKillerObjByIndex(i)?.SetActive(false);
+        Find(RepickButton)?.SetActive(false);
+    }
+
+    /// <summary>A rival's power: its own and its first two battle pets'; a copy of the player is scaled by the floor's cap (single precision, truncated).</summary>
+    public static int RivalPower(SRoleRsServerInfo snap, bool mirror, string atkMax)
+    {
+        long power = snap.m_BaseInfo.m_Attack;
+        var pets = snap.m_BattlePets;
+        int n = Math.Min(2, Math.Min((int)(pets?.m_Count ?? 0), pets?.m_Pets?.Length ?? 0));
+        for (int i = 0; i < n; i++) power += pets!.m_Pets[i]?.m_TotalAttack ?? 0;
+        if (mirror && float.TryParse(atkMax, NumberStyles.Float, CultureInfo.InvariantCulture, out float cap))
+            return (int)(cap / 10000f * power);
+        return (int)Math.Min(int.MaxValue, power);
+    }
+
+    public void ReflashKillersUI()
+    {
+        if (!WindowAlive || Mgr is not { } m) return;
+        ulong own = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
+        for (int i = 0; i < Math.Min(m.m_CurBattleRoles.Count, Max_Killer); i++)
+        {
+            if (GetKillerObjByIndex(i) is not { } slot) continue;
+            ulong id = m.m_CurBattleRoles[i].m_RoleDBID;
+            if (id is 0 or ulong.MaxValue || m.GetFmTowerKillerData(id) is not { } snap) continue;
+            if (slot.Transform.Find(KillButton)?.GameObject.GetComponent<zqUIFmTowerBtnClick>() is { } btn) btn.m_CurBattleType = i;
+            bool covered = m.m_LK > 0 && i != m.m_CurBattleType;
+            if (Under<UISprite>(slot, KillBackground) is { } bg) bg.SpriteName = covered ? "btn_2d" : "btn_2";
+            slot.Transform.Find(Card)?.GameObject.SetActive(covered);
+            // The name is another player's text: it goes into mark-up escaped.
+            SetText(slot, NameLabel, zqConfDataMgr.Instance.GetMilitartyColorStr(snap.m_BaseInfo.m_MilitaryLevel) + UIMarkup.Escape(m.RivalName(i, snap)) + " Lv." + N(snap.m_BaseInfo.m_Level));
+            string n1 = N(i + 1);
+            SetText(slot, Power, N(RivalPower(snap, id == own, zqFmTowerManager.FloorCell(m.m_CurTowerID, "TowerBattle" + n1 + ".AtkMax"))));
+            SetText(slot, Point, "x" + zqFmTowerManager.FloorCell(m.m_CurTowerID, "TowerBattle" + n1 + ".MFMoney"));
+            SetText(slot, Star, "x" + zqFmTowerManager.FloorCell(m.m_CurTowerID, "TowerBattle" + n1 + ".Stars"));
+            slot.SetActive(true);
+        }
+        long mine = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.TotalAttack ?? 0 : 0;
+        SetText(Find<UILabel>(MyScore), MyScoreText + N(mine));
+        Find(RepickButton)?.SetActive(m.m_LK > 0);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// The tower shop: the common shop of the tower's type as its goods rows (icon, price coloured by
+/// whether the player can pay it, name, buy button or the sold-out mark), the player's currencies
+/// and the next automatic refresh. Buying runs through the tower's click script.
+/// </summary>
+public sealed class zqUIFmTowerShopWnd : GuildWindow
+{
+    public static int m_ShopType = (int)eShopType.eST_FMTower;
+    public const float RowPitch = 130f;
+    public const string NextRefresh = "下次自动刷新时间： ";
+    public const string FmMoney = "label_fmmoney", Money = "label_money", Cash1 = "label_cash1", Cash2 = "label_cash2", RefreshInfo = "Sprite_text_bg/Label_refreshinfo",
+        Panel = "panel_items", Template = "panel_items/item0", RowIcon = "Sprite_item", RowPrice = "Label_money", RowName = "Label_name", BuyButton = "Button_buy", SoldOut = "Sprite_ydh",
+        CloseButton = "btnFmshopClose";
+    static zqMysteryShopMgr? Shops => zqMysteryShopMgr.Instance;
+    bool _bound;
+
+    protected override void OnDestroy()
+    {
+        if (_bound && Shops is { } s) s.RefreshGoodlist -= Refresh;
+    }
+
+    public void ActiveFmTowerShopWnd()
+    {
+        if (!_bound && Shops is { } s)
+        {
+            _bound = true;
+            s.RefreshGoodlist += Refresh;
+        }
+        if (zqMysteryShopMgr.ShopRow(m_ShopType) is { } row)
+            SetText(Find<UILabel>(RefreshInfo), NextRefresh + zqConfDataMgr.TextCell(row, "RefreshTime"));
+        Refresh(0);
+        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(m_ShopType);
+    }
+
+    /// <summary>Whether the player can pay a price in a currency of the shop table.</summary>
+    public static bool Affordable(int costType, int price, zqPlayerProperty? p) => costType switch
+    {
+        1 => (long)(p?.NonCash ?? 0) + (p?.Cash ?? 0) >= price,
+        2 => (p?.NonMoney ?? 0) >= price,
+        4 => (p?.NewCoin3 ?? 0) >= price,
+        _ => false,
+    };
+
+    /// <summary>Sold out: a limited goods bought as often as its limit allows.</summary>
+    public static bool IsSoldOut(int limit, int bought) => limit != 0 && bought >= limit;
+
+    public void Refresh(int state)
+    {
+        if (!WindowAlive) return;
+        var p = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
+        SetText(Find<UILabel>(FmMoney), N(p?.NewCoin3 ?? 0));
+        SetText(Find<UILabel>(Money), N(p?.NonMoney ?? 0));
+        SetText(Find<UILabel>(Cash1), N(p?.Cash ?? 0));
+        SetText(Find<UILabel>(Cash2), N(p?.NonCash ?? 0));
+        if (Shops?.ShopItem[m_ShopType] is not { } list) return;
+        var panel = Find(Panel);
+        var template = Find(Template);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (Row(panel, template, "item", i, RowPitch) is not { } row) continue;
+            if (template != null) row.Transform.LocalPosition = new Vector3(template.Transform.LocalPosition.X, template.Transform.LocalPosition.Y - RowPitch * i, 0);
+            if (zqMysteryShopMgr.Goods(list[i].m_UID) is not { } g) continue;
+            row.Transform.Find(RowIcon)?.GameObject.GetComponent<zqItemIcon_1>()?.SetInfo((ulong)(uint)g.ItemId, g.ItemNum);
+            if (Under<UILabel>(row, RowPrice) is { } price)
+            {
+                price.Text = N(g.CostNum);
+                price.Color = Affordable(g.CostType, g.CostNum, p) ? Color.White : new Color(1f, 0f, 0f, 1f);
+            }
+            var item = zqConfDataMgr.Instance.GetItemById(g.ItemId);
+            SetText(row, RowName, item?.ShowName ?? string.Empty);
+            bool sold = IsSoldOut(g.RefreshBuyLimit, list[i].m_Bought);
+            row.Transform.Find(BuyButton)?.GameObject.SetActive(!sold);
+            row.Transform.Find(SoldOut)?.GameObject.SetActive(sold);
+        }
+    }
+}

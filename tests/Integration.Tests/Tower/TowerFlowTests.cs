@@ -1,0 +1,156 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Controls;
+using ZQ;
+using static Protocol.CliProto;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace Integration.Tests.Tower;
+
+/// <summary>
+/// The sealing tower as a player meets it, by mouse against the local gate: the activity centre's
+/// tower card opens the tower window at floor 1, "挑战" the rival window with the floor's three
+/// rivals, a rival's button the duel scene; the rival's death wins the floor (the gate pays it and
+/// the window moves on to floor 2), a loss keeps the floor, a sweep settles a floor without a
+/// fight, and the tower shop sells its goods.
+/// </summary>
+public sealed class TowerFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
+    GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no " + key);
+    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
+    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+    static zqFmTowerManager Mgr => zqFmTowerManager.Instance!;
+
+    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+
+    void Confirm(string what)
+    {
+        _h.Road.Until(() => ActiveConfirm() != null, what);
+        _h.Idle(5);
+        _h.Pointer.Click(ActiveConfirm()!);
+    }
+
+    void OpenTower()
+    {
+        _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
+        _h.Idle(60);
+        var card = Part(Wnd(zqActGameControl.ActBaseWndKey), zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + zqUIActCard.SealTower);
+        // The tower's card is further along the centre's list: the player drags the list to it.
+        for (int tries = 0; ; tries++)
+        {
+            try
+            {
+                _h.Pointer.Click(card);
+                break;
+            }
+            catch (InvalidOperationException) when (tries < 6)
+            {
+                _h.Pointer.Drag(new System.Numerics.Vector2(900, 400), new System.Numerics.Vector2(300, 400), 12);
+                _h.Idle(40);
+            }
+        }
+        _h.Road.Until(() => zqUIFmTowerControl.MainShown, "the tower window");
+        _h.Idle(30);
+    }
+
+    /// <summary>Waits for the tower's request in flight (its wait spinner covers the window meanwhile).</summary>
+    void Settled(string what)
+    {
+        _h.Road.Until(() => !zqUILoading.IsSmallLoadingUIActive(), what);
+        _h.Idle(5);
+    }
+
+    string FloorShown => Text(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.NowLevel));
+
+    /// <summary>Into the duel of a floor; with <paramref name="win"/> the rival falls as soon as it stands there, else the fight goes its way.</summary>
+    void Fight(int floor, int slot, bool win)
+    {
+        _h.Road.Until(() => FloorShown == "第" + floor + "层", "floor " + floor + " shown");
+        Settled("the tower's answer");
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.EnterKill));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.KillKey), "the rival window");
+        var kill = Wnd(zqUIFmTowerControl.KillKey);
+        _h.Road.Until(() => Enumerable.Range(0, 3).All(i => Part(kill, zqUIFmTowerKillWnd.SlotPrefix + i).ActiveSelf), "the three rivals");
+        _h.Idle(10);
+        _h.Pointer.Click(Part(kill, zqUIFmTowerKillWnd.SlotPrefix + slot + "/" + zqUIFmTowerKillWnd.KillButton));
+        _h.Road.Until(() => SceneManager.ActiveSceneName == zqFmTowerMsg.SceneName && zqGameLevel.instance?.levelType == LT.FmTower, "the tower's duel scene", 120);
+        _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null, "the hero in the duel", 60);
+        _h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, () => $"the loading screen gone (start {zqLevelLoading.m_bStart}, flags {zqLevelLoading.m_levelprogressFlag}, task {zqLevelLoading.m_bStartTask})", 60);
+        if (!win) return;
+        bool felled = false;
+        _h.Road.Until(() =>
+        {
+            if (Mgr.m_pvpRival is { } r && !felled)
+            {
+                r.AddHP(-(r.GetCurrentHP() + 1));
+                felled = true;
+            }
+            return felled;
+        }, "the rival in the duel", 60);
+    }
+
+    void ContinueFromSettlement()
+    {
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 120);
+        var next = _h.Ui.GetWnd(UiWindows.Jiesuan)!.Transform.Find(ResultAssetPaths.Next)!.GameObject;
+        _h.Road.Until(() => next.ActiveInHierarchy, "the settlement's continue", 60);
+        _h.Pointer.Click(next);
+        _h.Road.Until(() => zqUIFmTowerControl.MainShown, "the tower window again");
+    }
+
+    [Fact]
+    public void A_won_floor_pays_and_moves_on_a_lost_one_stays_then_a_sweep_and_a_shop_purchase()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 10));
+        _h.EnterTown();
+        OpenTower();
+        Fight(1, 0, win: true);
+        _h.Road.Until(() => Sent(CS_FMTOWER_RESULT_REQ.static_id) == 1, "the floor's result");
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 2, "the gate stepping on to floor 2");
+        Assert.True(_h.Store.GetTower(_h.RoleId).Stars > 0);
+        ContinueFromSettlement();
+        _h.Road.Until(() => FloorShown == "第2层", "floor 2 in the window");
+
+        // Floor 2 lost: the floor stays, locked to its rival.
+        Fight(2, 1, win: false);
+        _h.Road.Until(() => Sent(CS_FMTOWER_RESULT_REQ.static_id) == 2, "the lost floor's result", 300);
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId) is { Floor: 2, LockedPos: 1, PendingType: -1 }, "the gate keeping floor 2");
+        ContinueFromSettlement();
+
+        // After a lost duel the same floor opens again with its rivals; the player closes them to sweep instead.
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.KillKey) && Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.SlotPrefix + 1).ActiveSelf, "floor 2's rivals again");
+        Assert.True(Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.SlotPrefix + 0 + "/" + zqUIFmTowerKillWnd.Card).ActiveSelf);
+        Settled("the floor's answer");
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.CloseButton));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqUIFmTowerControl.KillKey), "the rival window closed");
+
+        // A paid sweep of floor 2 settles it without a fight and moves on.
+        _h.Road.Until(() => FloorShown == "第2层", "floor 2 again");
+        Settled("the tower's answer");
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.FastKill));
+        Confirm("the sweep's price to confirm");
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 3, "the sweep stepping on to floor 3");
+        _h.Road.Until(() => FloorShown == "第3层", "floor 3 in the window");
+
+        // The tower shop: a goods row bought.
+        Settled("the tower's answer");
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.ShopButton));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.ShopKey), "the tower shop");
+        var shop = Wnd(zqUIFmTowerControl.ShopKey);
+        _h.Road.Until(() => Part(shop, zqUIFmTowerShopWnd.Panel + "/item0/" + zqUIFmTowerShopWnd.RowName) is var n && Text(n).Length > 0, "the shop's goods");
+        _h.Idle(10);
+        int bought = Sent(CS_COMMON_SHOP_BUY_REQ.static_id);
+        _h.Pointer.Click(Part(shop, zqUIFmTowerShopWnd.Panel + "/item0/" + zqUIFmTowerShopWnd.BuyButton));
+        _h.Idle(10);
+        if (ActiveConfirm() != null) Confirm("the purchase to confirm");
+        _h.Road.Until(() => Sent(CS_COMMON_SHOP_BUY_REQ.static_id) == bought + 1, "the purchase");
+    }
+}

@@ -1,0 +1,146 @@
+using System.Globalization;
+using LocalServer.Tower;
+using ZQ;
+using B = ZQ.zqUIFmTowerBtnClick;
+using K = ZQ.zqUIFmTowerKillWnd;
+using M = ZQ.zqUIFmTowerWnd;
+using S = ZQ.zqUIFmTowerShopWnd;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The sealing tower's content: its floor, treasure and sweep-price tables written from the local
+/// gate's catalogue, its duel scene (the shared fight square with the tower's level type and its
+/// four doors) and its three windows: the main window with the group of five floors and its
+/// buttons, the rival window with three rival slots, and the tower shop with its goods rows.
+/// </summary>
+public static class TowerContent
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+    public const string SceneAsset = "Tower/SealTower_1F/$SealTower_1F";
+
+    public static void AddAll(ContentSet content)
+    {
+        content.AddScene(SceneAsset, ContentSet.Json(Arena.Scene(zqFmTowerMsg.SceneName, "FmTower", 4))).Dependencies.UnionWith([Art.CommonBundle]);
+        content.Add(zqUIFmTowerControl.MainPath, MainWindow());
+        content.Add(zqUIFmTowerControl.KillPath, KillWindow());
+        content.Add(zqUIFmTowerControl.ShopPath, ShopWindow());
+    }
+
+    static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+    static string P(string file) => ConfigFileList.Folder + file;
+
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        files[P(zqFmTowerManager.FloorTable + ".txt")] = Tables.Csv(
+            ["TowerID", "TowerType", "TowerBattle1.MFMoney", "TowerBattle1.Stars", "TowerBattle1.AtkMax", "TowerBattle2.MFMoney", "TowerBattle2.Stars", "TowerBattle2.AtkMax",
+             "TowerBattle3.MFMoney", "TowerBattle3.Stars", "TowerBattle3.AtkMax", "TreasureTimes", "Award"],
+            TowerCatalogue.Floors.Select(f => new object[]
+            {
+                f.Id, f.Type, f.Rivals[0].Coins, f.Rivals[0].Stars, f.Rivals[0].AtkMax, f.Rivals[1].Coins, f.Rivals[1].Stars, f.Rivals[1].AtkMax,
+                f.Rivals[2].Coins, f.Rivals[2].Stars, f.Rivals[2].AtkMax, f.TreasureTimes, string.Join("|", f.Award.Select(a => N(a.Tid) + ";" + N(a.Count))),
+            }).ToArray());
+        files[P("dmkzxactivitytemplateconfig.fmtowertreasuretemplates.txt")] = Tables.Csv(["ID", "MoneyType", "BuyMoney"],
+            TowerCatalogue.Boxes.Select((b, i) => new object[] { i + 1, b.MoneyType, b.Price }).ToArray());
+        files[P(B.SweepTableName + ".txt")] = Tables.Csv(["ID", "SDCostMoney"], TowerCatalogue.SweepCosts.Select((c, i) => new object[] { i + 1, c }).ToArray());
+        files[P("dmkzxactivitytemplateconfig.fmtowerbuytemplates.txt")] = Tables.Csv(["ID", "MoneyType", "BuyMoney"],
+            TowerCatalogue.ResetCosts.Select((c, i) => new object[] { i + 1, 1, c }).ToArray());
+    }
+
+    static Node Named(Node n) => n.With(nameof(zqUIFmTowerBtnClick));
+
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
+
+    static Node MainWindow()
+    {
+        var root = Common.Panel(new Node("FmTowerWnd"), 40);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "封魔塔"), 1200, 660);
+        Named(Common.Button(root, M.CloseButton, 560, 295, 56, 48, 8, label: "×", body: "btn_blue"));
+        Label(root, "lbStarTitle", -480, 250, "封魔星", 20, 100, 4, Ui.DimColour);
+        Label(root, M.Stars, -400, 250, "0", 22, 100, 4, Ui.TitleColour);
+        Label(root, "lbMoneyTitle", -300, 250, "金币", 20, 80, 4, Ui.DimColour);
+        Label(root, M.Money, -210, 250, "0", 22, 120, 4, Ui.TitleColour);
+        Label(root, "lbCashTitle", -100, 250, "钻石", 20, 80, 4, Ui.DimColour);
+        Label(root, M.Cash2, -20, 250, "0", 22, 100, 4, Ui.TitleColour);
+        Label(root, M.Cash1, 80, 250, "0", 22, 100, 4, Ui.TitleColour);
+        var left = root.Child("LeftFrameUp").At(-300, 0);
+        for (int i = 0; i < zqUIFmTowerWnd.GroupSize; i++)
+        {
+            // The group's lowest floor at the bottom.
+            var row = Common.Sprite(left.Child("towerItem" + N(i)).At(0, -200 + 100 * i), "panel_dark", 460, 86, 2);
+            Label(row, M.RowNum, -140, 0, "", 24, 150, 4, Ui.TitleColour);
+            Label(row, M.RowType, 10, 0, "", 20, 100, 4);
+            Label(row, M.RowState, 150, 0, "", 20, 120, 4, Ui.DimColour);
+        }
+        var right = At(root, "RightMovePanel/RightPanel").At(280, 0);
+        Common.Sprite(right.Child("bg"), "panel_dark", 460, 480, 2);
+        Label(right, "lbNowLevel", 0, 190, "", 30, 400, 4, Ui.TitleColour);
+        var kill = right.Child("lbtitleKill").At(0, 0);
+        Named(Common.Button(kill, M.EnterKill, 0, 90, 240, 60, 5, label: "挑战"));
+        var fast = Named(Common.Button(kill, M.FastKill, 0, 0, 240, 60, 5, label: "扫荡本层"));
+        Label(fast, "diamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
+        var total = Named(Common.Button(kill, M.TotalFastKill, 0, -100, 240, 60, 5, label: "扫荡至宝箱层"));
+        Label(total, "totaldiamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
+        var box = right.Child("lbtitleBox").Inactive();
+        Named(Common.Button(box, M.EnterBox, 0, 90, 240, 60, 6, label: "开启宝箱"));
+        Named(Common.Button(box, M.BoxNext, 0, -10, 240, 60, 6, label: "进入下一层"));
+        Named(Common.Button(root, M.ShopButton, 420, -280, 160, 56, 5, label: "商店"));
+        Named(Common.Button(root, M.ResetButton, 240, -280, 160, 56, 5, label: "重置"));
+        return root;
+    }
+
+    static Node KillWindow()
+    {
+        var root = Common.Panel(new Node("FmTowerKillWnd"), 50);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 1100, 560, 1, "选择对手"), 1100, 560);
+        Named(Common.Button(root, K.CloseButton, 510, 245, 56, 48, 8, label: "×", body: "btn_blue"));
+        for (int i = 0; i < K.Max_Killer; i++)
+        {
+            var slot = Common.Sprite(root.Child(K.SlotPrefix + N(i)).At(-340 + 340 * i, 10), "panel_dark", 310, 400, 2).Inactive();
+            Label(slot, K.NameLabel, 0, 160, "", 22, 290, 4, Ui.TitleColour);
+            Label(slot, "lbZl", -60, 110, "战力", 18, 80, 4, Ui.DimColour);
+            Label(slot, K.Power, 40, 110, "0", 22, 140, 4);
+            Label(slot, "label_Hint/lbPointTitle", -70, 40, "封魔币", 18, 100, 4, Ui.DimColour);
+            Label(slot, K.Point, 40, 40, "", 20, 120, 4);
+            Label(slot, "label_Hint/lbStarTitle", -70, 0, "封魔星", 18, 100, 4, Ui.DimColour);
+            Label(slot, K.Star, 40, 0, "", 20, 120, 4);
+            var kill = Named(Common.Button(slot, K.KillButton, 0, -120, 200, 60, 5, label: "挑战"));
+            Common.Sprite(kill.Child("Background"), "btn_2", 200, 60, 5);
+            Common.Sprite(slot.Child(K.Card), "mask", 310, 400, 9, false).Inactive();
+        }
+        Label(root, K.MyScore, -300, -235, "", 22, 420, 4);
+        Named(Common.Button(root, K.RepickButton, 380, -235, 200, 56, 5, label: "重选对手")).Inactive();
+        return root;
+    }
+
+    static Node ShopWindow()
+    {
+        var root = Common.Panel(new Node("FmTowerShopWnd"), 55);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 900, 690, 1, "封魔塔商店"), 900, 690);
+        Named(Common.Button(root, S.CloseButton, 420, 315, 56, 48, 8, label: "×", body: "btn_blue"));
+        Label(root, S.Money, -300, 265, "0", 20, 120, 4, Ui.TitleColour);
+        Label(root, S.FmMoney, -150, 265, "0", 20, 120, 4, Ui.TitleColour);
+        Label(root, S.Cash1, 0, 265, "0", 20, 120, 4, Ui.TitleColour);
+        Label(root, S.Cash2, 150, 265, "0", 20, 120, 4, Ui.TitleColour);
+        Label(root, S.RefreshInfo, 0, -300, "", 18, 600, 4, Ui.DimColour);
+        var items = root.Child(S.Panel).At(0, 170);
+        var row = Ui.Collider(Common.Sprite(items.Child("item0"), "panel_dark", 800, 110, 2), 800, 110);
+        CampaignWindows.ItemIcon(row.Child(S.RowIcon).At(-330, 0), 4);
+        Label(row, S.RowName, -140, 0, "", 22, 260, 4, Ui.TitleColour);
+        Label(row, S.RowPrice, 90, 0, "", 22, 120, 4);
+        Named(Common.Button(row, S.BuyButton, 290, 0, 150, 56, 5, label: "购买"));
+        Label(row, S.SoldOut, 290, 0, "已售罄", 22, 150, 6, Ui.DimColour).Inactive();
+        return root;
+    }
+}
