@@ -33,6 +33,9 @@ public static class zqFmTowerMsg
         iBuffID = iNeedStar = 0;
         msgList.Clear();
         zqFmTowerManager.bFmTowerFail = false;
+        zqFmTowerManager.ms_ReadyTime = 5.9f;
+        zqFmTowerManager.ms_pkTime = 120f;
+        zqUIFmTowerShopWnd.m_ShopType = (int)eShopType.eST_FMTower;
     }
 
     public static bool init()
