@@ -121,6 +121,11 @@ public sealed partial class GateServer
             OnDungeonRequest(peer, role, req);
             return;
         }
+        if (req.m_LevelBattleType == AbyssBattle)
+        {
+            OnAbyssRequest(peer, role, req);
+            return;
+        }
         if (_store.GetRun(role.DbId) is { } open && SameRun(open, req))
         {
             // Asked again for the run it started (its answer lost with the connection, or given up
@@ -244,6 +249,11 @@ public sealed partial class GateServer
             OnDungeonResult(peer, role, run, result);
             return;
         }
+        if (run.BattleType == AbyssBattle)
+        {
+            OnAbyssResult(peer, role, run, result);
+            return;
+        }
         var level = Catalogue.Find(run.LevelId);
         if (ImpossibleResult(result, run, level) is { } why)
         {
@@ -264,6 +274,7 @@ public sealed partial class GateServer
         var (after, settled) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items, Fingerprint(result), run.QuickEnd);
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
         SendSettlement(peer, role, settled, ntf => OfferCards(role, level, ntf));
+        if (run.BattleType == 0 && !run.QuickEnd) FindAbyssEntrance(peer, role);
         // A member's cleared run of a team scene ends it for the whole team.
         _world.TeamRunSettled(peer, won: true);
     }
