@@ -429,3 +429,9 @@ public sealed class zqUILapBossWnd : Behaviour
         else setbossmodelVisible(true);
     }
 }
+
+/// <summary>The boss model's drag area: a horizontal drag turns the shown model.</summary>
+public sealed class zqLapBossModelDrag : Behaviour
+{
+    public void OnDrag(Vector2 delta) => zqUILapBossWnd.Current?.OnDrag(delta);
+}
