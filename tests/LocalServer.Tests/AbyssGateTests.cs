@@ -7,7 +7,7 @@ using static Protocol.HeaderProto;
 namespace LocalServer.Tests;
 
 /// <summary>
-/// The abyss the gate serves: a won campaign level finds an entrance, its finder opens it and
+/// The abyss the gate serves: a role with nothing to fight finds an entrance, its finder opens it and
 /// everyone else in the game hears of it, the finder fights it for stamina and others help once,
 /// the boss's HP is shared across their fights, and the blow that ends it kills the abyss.
 /// </summary>
@@ -26,13 +26,10 @@ public sealed class AbyssGateTests : IDisposable
         throw new Xunit.Sdk.XunitException("no " + typeof(T).Name);
     }
 
-    static async Task<SC_ABYSS_TRIGGER_ACK> WinFirstLevelAsync(WireClient gate)
+    static async Task<GET_ABYSS_TRIGGER_LIST_ACK> EntrancesAsync(WireClient gate)
     {
-        gate.Send(new CS_LEVEL_REQ { m_LevelID = 11011, m_MultiVal = 1 });
-        Assert.Equal(0u, (await Next<SC_LEVEL_ACK>(gate)).m_Result);
-        gate.Send(new CS_LEVEL_RESULT_NTF { m_CompleteResult = 1, m_MultiVal = 1 });
-        await Next<SC_TREASURE_CHEST_NTF>(gate);
-        return await Next<SC_ABYSS_TRIGGER_ACK>(gate);
+        gate.Send(new CS_GET_ABYSS_TRIGGER_LIST_REQ());
+        return (await Next<SC_GET_ABYSS_TRIGGER_LIST_ACK>(gate)).m_Info;
     }
 
     static async Task<GET_ABYSS_OPEN_LIST_ACK> OpenListAsync(WireClient gate)
@@ -64,14 +61,14 @@ public sealed class AbyssGateTests : IDisposable
         var (b, roleB) = await Road.EnterGameAsync(_server, "ab-b", "深渊乙");
         using var _b = b;
 
-        // A won level finds one entrance; the next win finds none while that one waits.
-        var found = (await WinFirstLevelAsync(a)).m_Info;
-        Assert.Equal((1, Template.TemplateId, Template.MonsterMaxHp, roleA), (found.m_IfTrigger, found.m_AbyssInfo.m_ActTmpId, found.m_AbyssInfo.m_Blood, found.m_AbyssInfo.m_Roleid));
-        Assert.True(found.m_AbyssInfo.m_EntranceExistTime > 0);
-        ulong id = found.m_AbyssInfo.m_ActDBID;
-        a.Send(new CS_GET_ABYSS_TRIGGER_LIST_REQ());
-        var entrances = (await Next<SC_GET_ABYSS_TRIGGER_LIST_ACK>(a)).m_Info;
-        Assert.Equal((1, id), (entrances.m_AbyssCount, entrances.m_AbyssInfo[0]!.m_ActDBID));
+        // Holding nothing to fight, the role finds an entrance when it asks; asked again, still that one.
+        var entrances = await EntrancesAsync(a);
+        Assert.Equal(1, entrances.m_AbyssCount);
+        var found = entrances.m_AbyssInfo[0]!;
+        Assert.Equal((Template.TemplateId, Template.MonsterMaxHp, roleA), (found.m_ActTmpId, found.m_Blood, found.m_Roleid));
+        Assert.True(found.m_EntranceExistTime > 0);
+        ulong id = found.m_ActDBID;
+        Assert.Equal((1, id), ((await EntrancesAsync(a)).m_AbyssCount, (await EntrancesAsync(a)).m_AbyssInfo[0]!.m_ActDBID));
         Assert.Equal(0, (await OpenListAsync(a)).m_AbyssCount);
 
         // Not opened yet: no fight. Someone else's entrance cannot be opened.
@@ -86,6 +83,8 @@ public sealed class AbyssGateTests : IDisposable
         Assert.True(opened.m_AbyssExistTime > 0);
         Assert.Equal(id, (await Next<SC_ABYSS_OPEN_NTF>(b)).m_Info.m_AbyssInfo.m_ActDBID);
         Assert.Equal((1, id), ((await OpenListAsync(b)).m_AbyssCount, (await OpenListAsync(b)).m_AbyssInfo[0]!.m_ActDBID));
+        // Opened, it has left the entrances; while it lives no new entrance is found.
+        Assert.Equal(0, (await EntrancesAsync(a)).m_AbyssCount);
 
         // The finder fights for the template's stamina; the damage comes off the shared HP.
         int ep = Ep(roleA);
@@ -106,6 +105,8 @@ public sealed class AbyssGateTests : IDisposable
         Assert.NotEqual(0, _server.Host.Store.FindAbyss((long)id)!.KilledMs);
         Assert.Equal([roleB], _server.Host.Store.FindAbyss((long)id)!.Helpers);
         Assert.Equal(Code(l => l.CodeLevelLocked), (await EnterAsync(a, id)).Ack.m_Result);
+        // Killed: the finder finds a new entrance.
+        Assert.Equal(1, (await EntrancesAsync(a)).m_AbyssCount);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
-// The abyss: a won campaign level finds an entrance (3000) when the role holds none; the finder
+// The abyss: a role that asks for its entrances (3004) while it holds no entrance and no opened
+// abyss of its own still alive is given a found one (the levels find none here); the finder
 // opens it (3001 → 3002, and 3003 to everyone else in the game), and then the finder, for stamina,
 // and any other role, once, fight its boss (2006 of battle type 1 → the level's answer and 3011).
 // The boss's HP is shared: each fight's result takes its damage off, the blow that ends it kills
@@ -31,7 +32,10 @@ public sealed partial class GateServer
         }
         switch (message)
         {
-            case CS_GET_ABYSS_TRIGGER_LIST_REQ: peer.Send(EntranceList(role)); break;
+            case CS_GET_ABYSS_TRIGGER_LIST_REQ:
+                FindAbyssEntrance(peer, role);
+                peer.Send(EntranceList(role));
+                break;
             case CS_GET_ABYSS_OPEN_LIST_REQ: peer.Send(new SC_GET_ABYSS_OPEN_LIST_ACK { m_Info = OpenList(role) }); break;
             case CS_ABYSS_OPEN_REQ open: OnAbyssOpen(peer, role, open.m_Info.m_AbyssDBID); break;
             // No window shows the open history: an empty one.
@@ -96,15 +100,14 @@ public sealed partial class GateServer
         return list;
     }
 
-    /// <summary>A won campaign level finds an entrance when the role holds none still to be opened.</summary>
+    /// <summary>A role with no entrance and no opened abyss of its own still alive finds an entrance.</summary>
     private void FindAbyssEntrance(PeerConnection peer, RoleRecord role)
     {
-        if (AbyssContent.Templates.Count == 0 || _store.AbyssEntrances(role.DbId).Any(a => EntranceLeft(a) > 0)) return;
+        if (AbyssContent.Templates.Count == 0 || _store.AbyssEntrances(role.DbId).Any(a => EntranceLeft(a) > 0)
+            || _store.OpenAbysses().Any(a => a.Role == role.DbId && AbyssLeft(a) > 0)) return;
         var t = AbyssContent.Templates[0];
         long id = _store.AddAbyss(role.DbId, role.Name, t.TemplateId, t.MonsterMaxHp, AbyssNowMs);
         _log.Info($"gate#{peer.Number}: role {role.DbId} found abyss entrance {id} ({t.Name})");
-        if (_store.FindAbyss(id) is { } found)
-            peer.Send(new SC_ABYSS_TRIGGER_ACK { m_Info = new ABYSS_TRIGGER_ACK { m_IfTrigger = 1, m_AbyssInfo = AbyssInfo(found, role) } });
     }
 
     private void OnAbyssOpen(PeerConnection peer, RoleRecord role, ulong id)

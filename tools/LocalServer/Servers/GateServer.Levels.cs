@@ -274,7 +274,6 @@ public sealed partial class GateServer
         var (after, settled) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items, Fingerprint(result), run.QuickEnd);
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
         SendSettlement(peer, role, settled, ntf => OfferCards(role, level, ntf));
-        if (run.BattleType == 0 && !run.QuickEnd) FindAbyssEntrance(peer, role);
         // A member's cleared run of a team scene ends it for the whole team.
         _world.TeamRunSettled(peer, won: true);
     }
