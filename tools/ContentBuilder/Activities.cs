@@ -103,7 +103,8 @@ public static class Activities
             .With("UIScrollView", ("movement", "Horizontal"));
         var card = panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive().With(nameof(zqUIActCard));
         Common.Sprite(card.Child("bg"), "panel_dark", 250, 420, 2);
-        card.With("UIBoxCollider", ("Size", new float[] { 250, 420, 0 }));
+        // A drag on a card scrolls the row of cards: those beyond the frame come into reach.
+        card.With("UIBoxCollider", ("Size", new float[] { 250, 420, 0 })).With("UIDragScrollView");
         Common.Sprite(card.Child("card").At(0, 60), "cwxl", 160, 200, 3, false);
         Label(card, "name", 0, 185, "", 28, 230, 4, Ui.TitleColour);
         Label(card, "time", 0, -70, "", 20, 230, 4, Ui.DimColour);
