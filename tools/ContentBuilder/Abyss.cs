@@ -26,9 +26,13 @@ public static class Abyss
     {
         foreach (var v in Scenes) TestLevel.Add(content, v);
         content.Add(WndPath, Window());
+        // The window models, in their own bundle beside the boss's body.
         foreach (var t in Catalogue.Templates)
-            content.Add(zqUILapBossWnd.ModelFolder + t.BossTex + ".prefab", new Node(t.BossTex).Scaled(160, 160, 160).Rot(0, 180, 0)
-                .With("zqMonsterBody", ("Model", Characters.FileOf(ModelAssetPaths.Boss))));
+        {
+            string path = zqUILapBossWnd.ModelFolder + t.BossTex + ".prefab", body = Characters.FileOf(ModelAssetPaths.Boss);
+            content.Add(path, new Node(t.BossTex).Scaled(160, 160, 160).Rot(0, 180, 0).With("zqMonsterBody", ("Model", body)));
+            content.BundleOf(BundleGlobal.ResNameToBundleName(path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(body));
+        }
         content.Add(zqUILapBossWnd.EffectPath, Effect());
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqUILapBossWnd.EffectPath)).Dependencies.Add(Art.CommonBundle);
     }

@@ -16,7 +16,7 @@ namespace ZQ;
 public sealed class zqUILapBossWnd : Behaviour
 {
     public const string WndKey = "LapBossWnd";
-    public const string ModelFolder = "Prefab/LapBoss/", ModelName = "LapBossModel", ModelAnchor = "bg2";
+    public const string ModelFolder = "Prefab/$LapBoss/", ModelName = "LapBossModel", ModelAnchor = "bg2";
     public const string EffectPath = "Effect/MainChar/FX_UI/$Fx_Shenyuan/Fx_Shenyuan.prefab", EffectTag = "LabBossEffect";
     public const string TabMy = "TabMyList", TabOther = "TabOtherList", TabDesc = "TabDesc", CloseButton = "wndClose";
     public const string BarMany = "FightingSystem_HP_Boss_Bar02", BarOne = "FightingSystem_HP_Boss_Background";
