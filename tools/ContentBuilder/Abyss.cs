@@ -30,7 +30,8 @@ public static class Abyss
         foreach (var t in Catalogue.Templates)
         {
             string path = zqUILapBossWnd.ModelFolder + t.BossTex + ".prefab", body = Characters.FileOf(ModelAssetPaths.Boss);
-            content.Add(path, new Node(t.BossTex).Scaled(160, 160, 160).Rot(0, 180, 0).With("zqMonsterBody", ("Model", body)));
+            // The boss stands taller than a pet: its window copy is smaller.
+            content.Add(path, new Node(t.BossTex).Scaled(0.42f, 0.42f, 0.42f).With("zqMonsterBody", ("Model", body)));
             content.BundleOf(BundleGlobal.ResNameToBundleName(path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(body));
         }
         content.Add(zqUILapBossWnd.EffectPath, Effect());

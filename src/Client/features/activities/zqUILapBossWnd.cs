@@ -23,7 +23,7 @@ public sealed class zqUILapBossWnd : Behaviour
     public const string TipEp = "剩余体力：{0}/{1}", TipEpCost = "注意：进入自己开启的深渊将消耗[00d200]{0}[-]点体力";
     public const string TipAp = "剩余协助次数：{0}/{1}", TipApCost = "注意：每次进入好友深渊将扣除[00d200]{0}[-]次协助次数";
     public const string Loading = "欢迎进入深渊BOSS领地";
-    public const float EntryPitch = 152f, EffectSeconds = 4f, TurnPerUnit = -0.5f;
+    public const float EntryPitch = 152f, EffectSeconds = 4f;
     public static readonly Vector3 ModelAt = new(0, -210, -200);
 
     /// <summary>The window hidden when this one opened; the boss model and the opening effect, at most one each.</summary>
@@ -268,11 +268,9 @@ public sealed class zqUILapBossWnd : Behaviour
         // A later selection asked for another model meanwhile: this one is not shown.
         if (m_BossModel != null || !GameObject.ActiveInHierarchy || propPanel is { ActiveSelf: false }) return;
         var anchor = Transform.Find("right/" + ModelAnchor) ?? Transform.Find(ModelAnchor);
-        if (EffectAssets.Spawn(asset, anchor) is not { } model) return;
-        model.Name = ModelName;
-        model.Transform.LocalPosition = ModelAt;
-        var view = new PetModelView(model);
-        zqConfDataMgr.SetModelScale(view);
+        if (asset is not Engine.Assets.Prefab prefab || anchor == null) return;
+        // Placed as the pet windows place theirs: on the UI's layer, scaled for the screen, idling.
+        var model = PetModelView.PlaceInWindow(prefab, anchor, ModelName, ModelAt);
         model.SetActive(!bLoadEffectEnd && !(effectPanel?.ActiveSelf ?? false));
         m_BossModel = model;
         bBossModelLoaded = true;
@@ -293,8 +291,7 @@ public sealed class zqUILapBossWnd : Behaviour
     /// <summary>The model turns about the vertical axis with the horizontal drag.</summary>
     public void OnDrag(Vector2 delta)
     {
-        if (m_BossModel is not { IsAlive: true } m) return;
-        m.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, TurnPerUnit * delta.X * MathF.PI / 180f);
+        if (m_BossModel is { IsAlive: true } m) PetModelView.Turn(m, delta.X);
     }
 
     // ---- opening effect ----
