@@ -16,6 +16,7 @@ namespace Client.Tests.Activities;
 public sealed class LapBossWndTests : UiTest
 {
     readonly WireTap net;
+    readonly zqUILapBossWndBtn Btn;
     static zqActGameMgr Mgr => zqActGameMgr.Instance!;
     const ulong Me = 7, Friend = 8;
 
@@ -23,9 +24,9 @@ public sealed class LapBossWndTests : UiTest
     {
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         net = new WireTap();
+        Btn = new GameObject(zqUILapBossEnterIcon.EnterButton).AddComponent<zqUILapBossWndBtn>();
         zqLevelLoading.Reset();
         zqActGameMsg.ResetAll();
-        zqUILapBossWndBtn.ResetStatics();
         Assert.True(zqActGameMsg.init());
         Assert.True(zqLevelMsg.init());
         Mgr.ClearData();
@@ -193,15 +194,15 @@ public sealed class LapBossWndTests : UiTest
     [Fact]
     public void Enter_refuses_no_selection_a_missing_record_and_an_expired_entrance_and_opens_a_live_one_at_once()
     {
-        zqUILapBossWndBtn.Enter(ulong.MaxValue, 0);
-        zqUILapBossWndBtn.Enter(9, 1);
+        Btn.Enter(ulong.MaxValue, 0);
+        Btn.Enter(9, 1);
         Mgr.m_LapBossLockInfo[1] = Abyss(1, Me, entrance: 0);
-        zqUILapBossWndBtn.Enter(1, 0);
+        Btn.Enter(1, 0);
         Assert.Equal([zqUILapBossWndBtn.ChooseAbyss, zqUILapBossWndBtn.ChooseAbyssAgain, zqUILapBossWndBtn.EntranceExpired], Lines());
         Assert.Empty(net.SentOf<CS_ABYSS_OPEN_REQ>());
         Assert.Empty(net.SentOf<CS_LEVEL_REQ>());
         Mgr.m_LapBossLockInfo[2] = Abyss(2, Me);
-        zqUILapBossWndBtn.Enter(2, 0);
+        Btn.Enter(2, 0);
         Assert.Equal([2ul], net.SentOf<CS_ABYSS_OPEN_REQ>().Select(m => m.m_Info.m_AbyssDBID));
     }
 
@@ -221,10 +222,10 @@ public sealed class LapBossWndTests : UiTest
         var me = zqGlobalDatabase.MainCharProperties!;
         (me.EP, me.AP) = (ep, ap);
         Mgr.m_LapBossEnterInfo[3] = Abyss(3, owner, left: left, helped: helped);
-        zqUILapBossWndBtn.Enter(3, owner == Me ? 1 : 2);
+        Btn.Enter(3, owner == Me ? 1 : 2);
         Assert.True(box == BoxText(), why);
         Assert.Empty(net.SentOf<CS_LEVEL_REQ>());
-        Assert.Equal(ulong.MaxValue, zqUILapBossWndBtn.m_ulLapID);
+        Assert.Equal(ulong.MaxValue, Btn.m_ulLapID);
     }
 
     [Fact]
@@ -233,14 +234,14 @@ public sealed class LapBossWndTests : UiTest
         var w = LapBossWindowRig.Open();
         Mgr.m_LapBossEnterInfo[3] = Abyss(3, Friend);
         Mgr.m_LapBossEnterInfo[4] = Abyss(4, Me);
-        zqUILapBossWndBtn.Enter(3, 2);
+        Btn.Enter(3, 2);
         var req = Assert.Single(net.SentOf<CS_LEVEL_REQ>());
         Assert.Equal((1, 30013u, 0u, 3ul, 1), (req.m_LevelBattleType, req.m_LevelID, req.m_BuffID, req.m_AbyssDBID, req.m_MultiVal));
         Assert.Equal((30013u, 30013, 2), (w.m_LevelID, zqLevelInfo.curId, zqGlobalDatabase.Instance!.LevelDifficulty));
-        zqUILapBossWndBtn.Enter(4, 1);
+        Btn.Enter(4, 1);
         Assert.Equal(zqUILapBossWndBtn.ConfirmOwn, BoxText());
         Assert.Single(net.SentOf<CS_LEVEL_REQ>());
-        zqUILapBossWndBtn.OnClickEnter();
+        Btn.OnClickEnter();
         Assert.Equal(4ul, net.SentOf<CS_LEVEL_REQ>().Last().m_AbyssDBID);
     }
 
@@ -249,8 +250,8 @@ public sealed class LapBossWndTests : UiTest
     [InlineData(30010, -1)]
     public void The_difficulty_is_the_last_digit_of_the_level_less_one(int level, int difficulty)
     {
-        zqUILapBossWndBtn.m_ilevelID = level;
-        zqUILapBossWndBtn.OnClickEnter();
+        Btn.m_ilevelID = level;
+        Btn.OnClickEnter();
         Assert.Equal(difficulty, zqGlobalDatabase.Instance!.LevelDifficulty);
     }
 

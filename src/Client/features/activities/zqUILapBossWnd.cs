@@ -51,6 +51,9 @@ public sealed class zqUILapBossWnd : Behaviour
     public static zqUILapBossWnd? Current =>
         zqActGameControl.Instance?.m_UILapBossWnd is { IsAlive: true } go ? go.GetComponent<zqUILapBossWnd>() : null;
 
+    /// <summary>Each client life starts without the last one's window, model and effect.</summary>
+    public static void ResetStatics() => m_preWnd = m_BossModel = m_BossEffect = null;
+
     protected override void Awake() => Bind();
 
     void Bind()

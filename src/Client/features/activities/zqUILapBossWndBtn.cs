@@ -18,8 +18,8 @@ public sealed class zqUILapBossWndBtn : Behaviour
     public const string AbyssExpired = "无法进入已经过期的深渊！", ConfirmOwn = "进入自己开启的深渊将消耗20点体力，确认进入吗？";
     public const byte AbyssBattleType = 1;
 
-    public static int m_ilevelID;
-    public static ulong m_ulLapID = ulong.MaxValue;
+    public int m_ilevelID;
+    public ulong m_ulLapID = ulong.MaxValue;
 
     public static bool Serves(string name, string? parent) =>
         name is zqUILapBossWnd.TabMy or zqUILapBossWnd.TabOther or zqUILapBossWnd.TabDesc or zqUILapBossWnd.CloseButton or zqUILapBossEnterIcon.EnterButton;
@@ -67,7 +67,7 @@ public sealed class zqUILapBossWndBtn : Behaviour
     }
 
     /// <summary>The enter steps for a row: a refusal line or box, the open request, the question, or the level request.</summary>
-    public static void Enter(ulong id, int type)
+    public void Enter(ulong id, int type)
     {
         var ui = Ui;
         var mgr = zqActGameMgr.Instance;
@@ -124,7 +124,7 @@ public sealed class zqUILapBossWndBtn : Behaviour
     }
 
     /// <summary>Sends the abyss's level request and readies the level.</summary>
-    public static void OnClickEnter()
+    public void OnClickEnter()
     {
         ZQNetGlobal.SendMessage(new CS_LEVEL_REQ
         {
@@ -134,10 +134,4 @@ public sealed class zqUILapBossWndBtn : Behaviour
         if (zqUILapBossWnd.Current is { } wnd) wnd.m_LevelID = (uint)Math.Max(0, m_ilevelID);
     }
 
-    /// <summary>Each client life starts without the last one's choice.</summary>
-    public static void ResetStatics()
-    {
-        m_ilevelID = 0;
-        m_ulLapID = ulong.MaxValue;
-    }
 }
