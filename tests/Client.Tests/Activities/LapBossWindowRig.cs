@@ -7,21 +7,7 @@ namespace Client.Tests.Activities;
 /// <summary>An abyss window built in code with the parts its component looks up, held by the activity games' loader as a loaded one is.</summary>
 static class LapBossWindowRig
 {
-    static GameObject Child(GameObject parent, string path)
-    {
-        var at = parent;
-        foreach (var name in path.Split('/'))
-        {
-            var next = at.Transform.Find(name)?.GameObject;
-            if (next == null)
-            {
-                next = new GameObject(name);
-                next.Transform.SetParent(at.Transform, false);
-            }
-            at = next;
-        }
-        return at;
-    }
+    static GameObject Child(GameObject parent, string path) => Level.TownHudTests.Part(parent, path);
 
     static void Label(GameObject root, string path) => Child(root, path).AddComponent<UILabel>();
 
