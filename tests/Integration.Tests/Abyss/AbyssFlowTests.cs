@@ -104,4 +104,47 @@ public sealed class AbyssFlowTests : IDisposable
         _h.Idle(60);
         Assert.Equal(1, Sent(CS_LEVEL_RESULT_NTF.static_id));
     }
+    [Fact]
+    public void Another_players_opened_abyss_is_on_the_friends_tab_entered_at_once_and_helped_in_only_once()
+    {
+        // Another player found and opened an abyss, and wore its boss down to 600.
+        var store = _h.Store;
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var account = store.GetOrCreateAccount("abyss-friend", "abyss-friend", now);
+        var (_, friend) = store.CreateRole(account.Id, new LocalServer.Storage.NewRole("深渊[ff0000]好友", 10, 1, 10, 0, 0, 1, 1, []), 4, now);
+        long id = store.AddAbyss(friend!.DbId, friend.Name, 1, 600, now);
+        Assert.True(store.OpenAbyss(id, friend.DbId, now));
+
+        _h.EnterTown();
+        OpenAbyssWindow();
+        _h.Pointer.Click(Part(Wnd, zqUILapBossWnd.TabOther));
+        _h.Road.Until(() => Lap.m_iShowPanel == 2 && Lap.otherItemList.Values.Any(i => i.GameObject.ActiveInHierarchy && i.actUUID == (ulong)id), "the friend's abyss on the friends' tab");
+        var entry = Lap.otherItemList.Values.First(i => i.actUUID == (ulong)id);
+        // The finder's name goes into the label escaped.
+        Assert.Equal(UIMarkup.Escape("深渊[ff0000]好友"), entry.lbFindV!.GetComponent<UILabel>()!.Text);
+        _h.Road.Until(() => Lap.m_SelectUUID == (ulong)id, "the friend's abyss selected");
+        _h.Idle(40);
+        int ep = store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today).Ep;
+
+        // Entered at once, no question; the boss at the HP the gate holds, the stamina untouched.
+        _h.Pointer.Click(entry.btnEnter!);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == "$lapboss_1" && zqGameLevel.instance?.levelType == LT.LapBoss, "the abyss's level", 120);
+        _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the hero in the level", 60);
+        var boss = zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject.GetComponent<zqGameMonster>()!;
+        _h.Road.Until(() => boss.Property is zqMonsterProperty, "the boss's properties");
+        Assert.Equal(600, boss.Property!.HP);
+        Assert.Equal(ep, store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today).Ep);
+
+        // The hero falls: one report, the gate remembers the help and the boss lives on.
+        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        hero.AddHP(-(hero.Property!.HP + 1));
+        _h.Road.Until(() => Sent(CS_LEVEL_RESULT_NTF.static_id) == 1, "the abyss's result", 120);
+        _h.Road.Until(() => store.FindAbyss(id)!.Helpers.Contains(_h.RoleId), "the gate remembering the help", 60);
+        Assert.Equal(0, store.FindAbyss(id)!.KilledMs);
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.AwardMsgDlg) is { ActiveInHierarchy: true }, "the end dialog", 60);
+        var line = _h.Ui.GetWnd(UiWindows.AwardMsgDlg)!.Transform.Find(zqAwardMsgDlg.TextLabel)!.GameObject.GetComponent<UILabel>()!;
+        _h.Road.Until(() => line.Text.StartsWith("[FF0000]战况激烈，很遗憾你死了！", StringComparison.Ordinal), "the dialog's reason line");
+        _h.Idle(30);
+        Assert.Equal(1, Sent(CS_LEVEL_RESULT_NTF.static_id));
+    }
 }
