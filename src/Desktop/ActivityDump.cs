@@ -25,6 +25,25 @@ static class ActivityDump
             ["trialTimes"] = trial is { ActiveInHierarchy: true } ? trial.Transform.Find(zqPTWnd.TimesLabel)?.GameObject.GetComponent<UILabel>()?.Text : null,
             ["dungeonStart"] = pt?.m_bStart,
             ["dungeonWin"] = pt?.mbWin,
+            ["abyss"] = Abyss(),
+        };
+    }
+
+    /// <summary>The abyss window: its tab, the own and friends' entries (id, type), the selection and the boss model's turn.</summary>
+    static JsonObject? Abyss()
+    {
+        if (zqUILapBossWnd.Current is not { } w || !w.GameObject.ActiveInHierarchy) return null;
+        static JsonArray Entries(SortedDictionary<int, zqUILapBossEnterIcon> list) =>
+            new([.. list.Values.Where(i => i.GameObject.ActiveSelf).Select(i => (JsonNode?)new JsonObject { ["id"] = i.actUUID, ["type"] = i.m_iType })]);
+        var model = zqUILapBossWnd.m_BossModel;
+        return new JsonObject
+        {
+            ["panel"] = w.m_iShowPanel,
+            ["own"] = Entries(w.myItemList),
+            ["other"] = Entries(w.otherItemList),
+            ["selected"] = w.m_SelectUUID == ulong.MaxValue ? null : w.m_SelectUUID,
+            ["model"] = model is { IsAlive: true, ActiveInHierarchy: true },
+            ["modelTurn"] = model is { IsAlive: true } ? model.Transform.LocalRotation.Y : null,
         };
     }
 }

@@ -35,4 +35,22 @@ public sealed partial class ClientLoadTests
              centre.Single(a => a.iActID == DungeonCatalogue.EquipTrainAct).iMaxTimes));
         Assert.All(centre, a => Assert.Equal(1, a.iWndType));
     }
+    [Fact]
+    public void The_abyss_template_names_the_gates_level_monster_and_costs_and_its_level_record_holds_the_abyss_scene()
+    {
+        var mgr = LoadedTables();
+        var records = zqLevelInfo.ReadLevels(LevelFileBytes("$Conf/level-2.bytes")).ToDictionary(r => r.ID);
+        foreach (var t in new BossOptions().Abyss.Templates)
+        {
+            int id = (int)t.TemplateId;
+            string? Cell(string column) => mgr.GetLapBossTemplateValueByStringKey(id, column);
+            Assert.Equal((t.LevelId.ToString(), t.CostEp.ToString(), t.CostAp.ToString(), t.Monster.ToString(), t.BossTex),
+                (Cell("AbyssLevelID"), Cell("CostEP"), Cell("CostAP"), Cell("MonsterTemplateID"), Cell("BossTex")));
+            Assert.Equal(t.Scene, records[t.LevelId].Scene);
+            // The window's boss is the gate's: its HP and bars from the monster table.
+            var monster = (zqMonsterProperty)mgr.MonsterProperty[t.Monster]!;
+            Assert.Equal(t.MonsterMaxHp, monster.MaxHP);
+        }
+        Assert.Contains(mgr.m_actCenterDB, a => a.iActID == zqUIActCard.Abyss && a.iWndType == 1);
+    }
 }

@@ -25,9 +25,10 @@ public sealed partial class ClientLoadTests
         var bytes = LevelFileBytes("$Conf/level-2.bytes");
         var sample = LevelCatalogue.Sample();
         Assert.Equal(1, bytes[0]); // the count comes first, as a tagged int32
-        // The chapter's levels, then the world boss's, then the activity dungeons'.
+        // The chapter's levels, then the world boss's, then the activity dungeons', then the abysses'.
         var boss = ContentBuilder.Bosses.Catalogue.WorldBossLevel;
-        var dungeons = ContentBuilder.Activities.Catalogue.Dungeons.SelectMany(d => d.Rows).Select(r => r.LevelId).ToList();
+        var dungeons = ContentBuilder.Activities.Catalogue.Dungeons.SelectMany(d => d.Rows).Select(r => r.LevelId)
+            .Concat(ContentBuilder.Abyss.Catalogue.Templates.Select(t => t.LevelId)).ToList();
         Assert.Equal(sample.Levels.Count + 1 + dungeons.Count, BitConverter.ToInt32(bytes, 1));
         Assert.Equal(39, bytes[5]); // then the first level record
         var records = zqLevelInfo.ReadLevels(bytes);

@@ -408,8 +408,8 @@ public sealed class LevelTests : IDisposable
         {
             Assert.Equal(8202u, (await StartAsync(gate, 11021)).m_Result);
             Assert.Equal(8201u, (await StartAsync(gate, 99991)).m_Result);
-            // The abyss's levels are not served; an activity dungeon's request names no row of that level.
-            Assert.Equal(8207u, (await StartAsync(gate, 11011, type: 1)).m_Result);
+            // A level kind the gate does not serve by a level request; an activity dungeon's request names no row of that level.
+            Assert.Equal(8207u, (await StartAsync(gate, 11011, type: 2)).m_Result);
             Assert.Equal(8201u, (await StartAsync(gate, 11011, type: 3)).m_Result);
             Assert.Equal(8208u, (await StartAsync(gate, 11011, multiple: 7)).m_Result);
             var day = ServerStore.DayOf(DateTimeOffset.Now);

@@ -17,6 +17,7 @@ public sealed partial class Art
     [
         ("title_pet", "战魂试炼"), ("title_money", "无尽试炼"), ("title_treasure", "装备试炼"),
         ("tz_text", "挑战"), ("wkq_text", "未开启"), ("Tjr", "挑战"), ("ytg", "已通关"),
+        ("kqsy", "开启深渊"), ("jrzd", "进入战斗"), ("yxz", "已协助"),
     ];
 
     static string ChineseNumber(int n)
@@ -37,6 +38,9 @@ public sealed partial class Art
             s.Add(new(name, 160, 200, 0, (c, r) => Emblem(c, r, col, glyph)));
         }
         foreach (var (name, text) in ActivityCaptions) s.Add(new(name, 28 * text.Length + 8, 36, 0, (c, r) => Text(c, r, text, 26, SKColors.White)));
+        // The abyss boss's stacked HP bars: the back of the last bar, and of a bar with more behind it.
+        s.Add(new("FightingSystem_HP_Boss_Background", 64, 20, 8, (c, r) => Rounded(c, r, new SKColor(0x30, 0x08, 0x08, 0xe0), 8)));
+        s.Add(new("FightingSystem_HP_Boss_Bar02", 64, 20, 8, (c, r) => Rounded(c, r, new SKColor(0xc0, 0x70, 0x10, 0xe0), 8)));
         for (int i = 1; i <= RowNumbers; i++)
         {
             // The pictures' face draws Chinese: the row's number in Chinese numerals.

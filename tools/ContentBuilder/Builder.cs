@@ -86,6 +86,7 @@ public static class Builder
         Arena.AddAll(content);
         Bosses.AddAll(content);
         Activities.AddAll(content);
+        Abyss.AddAll(content);
         Hud.AddAll(content, art);
         FightHud.AddAll(content, art);
         SmallMap.AddAll(content, art);

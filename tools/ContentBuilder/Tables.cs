@@ -48,6 +48,7 @@ public static partial class Tables
         TeamWindows.Apply(files);
         MallWindows.ApplyTables(files);
         Activities.Apply(files);
+        Abyss.Apply(files);
         GuildActivities.ApplyTables(files);
         GuildPartyWindows.ApplyTables(files);
         DivineContent.ApplyTables(files);

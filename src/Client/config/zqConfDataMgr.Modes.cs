@@ -318,7 +318,7 @@ public partial class zqConfDataMgr
 
     public string? GetLapBossTemplateValueByStringKey(int id, string column)
     {
-        zqHashtable? row = Rows(GetLapBossTemplateTable()).FirstOrDefault(r => r["TemplateID"] is int v && v == id);
+        zqHashtable? row = Rows(GetLapBossTemplateTable()).FirstOrDefault(r => IntOr(r, "TemplateID", -1) == id);
         if (row == null) return string.Empty;
         return row.ContainsKey(column) && row[column] != null ? TextCell(row, column) : null;
     }

@@ -14,17 +14,11 @@ namespace Client.Tests.Activities;
 public sealed class FakeActivityWindows : IActivityGameWindows
 {
     public readonly List<string> Calls = new();
-    public bool LapBossWndExists { get; set; }
     public bool WorldBossWndBuilt { get; set; }
     public bool WorldBossWndExists { get; set; }
     public bool GuildBossWndBuilt { get; set; }
     public bool GuildWorldBossWndBuilt { get; set; }
     public bool GuildWorldBossWndExists { get; set; }
-    public void RefreshMyItemListPage() => Calls.Add("my list");
-    public void RefreshOtherItemListPage() => Calls.Add("other list");
-    public void SetOneMyIconSelected(ulong abyssId) => Calls.Add("select " + (abyssId == ulong.MaxValue ? "none" : abyssId.ToString()));
-    public void SetFirstOtherIconSelected() => Calls.Add("first other");
-    public void LapBossAck() => Calls.Add("lap boss ack");
     public void RefreshWorldBossUI() => Calls.Add("world boss ui");
     public void RefreshLBItemListPage() => Calls.Add("world boss ranks");
     public void OnTweenScale() => Calls.Add("tween");
@@ -68,6 +62,7 @@ public sealed class ActGameMsgTests : UiTest
 
     public override void Dispose()
     {
+        LapBossWindowRig.Close();
         net.Dispose();
         zqGameLevel.instance = null;
         zqLevelLoading.Reset();
@@ -112,27 +107,29 @@ public sealed class ActGameMsgTests : UiTest
     /// <summary>A reply with its empty record slots filled, as the wire needs them.</summary>
     static T Full<T>(T m) where T : CMessage => RecordSlots.Fill(m);
 
-    static readonly string[] FullRefresh = ["my list", "other list", "select none", "first other"];
+    /// <summary>The ids the abyss window's own list shows, in order.</summary>
+    static ulong[] MyShown(zqUILapBossWnd w) => w.myItemList.Values.Where(i => i.actUUID != ulong.MaxValue).Select(i => i.actUUID).ToArray();
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_two_list_replies_in_either_order_refresh_the_abyss_window_once(bool triggersFirst)
     {
-        wnd.LapBossWndExists = true;
+        var w = LapBossWindowRig.Open();
         if (triggersFirst) net.FromServer(Triggers(1));
         else net.FromServer(Opened(2));
-        Assert.Empty(wnd.Calls);
+        Assert.Empty(MyShown(w));
         if (triggersFirst) net.FromServer(Opened(2));
         else net.FromServer(Triggers(1));
-        Assert.Equal(FullRefresh, wnd.Calls);
+        // The entrance first, then the own opened abyss; the first entry selected.
+        Assert.Equal([1ul, 2ul], MyShown(w));
+        Assert.Equal(1ul, w.m_SelectUUID);
         Assert.NotNull(Mgr.GetLockInfo(1));
         Assert.NotNull(Mgr.GetEnterInfo(2));
         // A reply twice before its partner refreshes nothing.
-        wnd.Calls.Clear();
-        net.FromServer(Triggers(1));
-        net.FromServer(Triggers(1));
-        Assert.Empty(wnd.Calls);
+        net.FromServer(Triggers(3));
+        net.FromServer(Triggers(3));
+        Assert.Equal([1ul, 2ul], MyShown(w));
     }
 
     [Fact]
@@ -153,23 +150,23 @@ public sealed class ActGameMsgTests : UiTest
     [Fact]
     public void An_accepted_abyss_entry_takes_the_boss_HP_and_a_refused_one_shows_the_error_only()
     {
-        wnd.LapBossWndExists = true;
+        var w = LapBossWindowRig.Open();
         var ack = new SC_ENTER_ABYSS_ACK { m_Result = 3 };
         ack.m_Info.m_AbyssCount = 1;
         ack.m_Info.m_AbyssInfo[0] = Abyss(9);
         net.FromServer(ack);
         Assert.Equal(0, Mgr.m_uuLapBossLastBlood);
-        Assert.DoesNotContain("lap boss ack", wnd.Calls);
+        Assert.False(w.m_bLapBossAck);
         ack.m_Result = 1;
         net.FromServer(ack);
         Assert.Equal((800, 800, 9ul), (Mgr.m_uuLapBossLastBlood, Mgr.m_uuLapBossNowBlood, Mgr.m_uuCurLapBossID));
-        Assert.Contains("lap boss ack", wnd.Calls);
+        Assert.True(w.m_bLapBossAck);
     }
 
     [Fact]
     public void An_abyss_flee_notice_ends_only_the_running_fight_of_that_abyss()
     {
-        wnd.LapBossWndExists = true;
+        LapBossWindowRig.Open();
         var ack = new SC_ENTER_ABYSS_ACK { m_Result = 1 };
         ack.m_Info.m_AbyssCount = 1;
         ack.m_Info.m_AbyssInfo[0] = Abyss(9);

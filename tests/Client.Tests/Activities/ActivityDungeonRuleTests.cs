@@ -80,7 +80,8 @@ public sealed class ActivityDungeonRuleTests : AppHost
     [InlineData(1013, null)]
     // The secret shop opens its window or says it is locked, by its state: no fixed line.
     [InlineData(1023, null)]
-    [InlineData(1001, zqUIActCard.AbsentText)]
+    // The abyss opens its window.
+    [InlineData(1001, null)]
     [InlineData(1002, zqUIActCard.AbsentText)]
     [InlineData(1007, null)]
     [InlineData(1026, zqUIActCard.NoJumpText)]

@@ -22,7 +22,8 @@ public sealed class TownHudTests : AppHost
         lock (Logs) return Logs.Where(l => l.Message.StartsWith(mark, StringComparison.Ordinal)).Select(l => l.Message[mark.Length..].Replace("CliProto+", "", StringComparison.Ordinal)).ToList();
     }
 
-    static GameObject Part(GameObject parent, string path)
+    /// <summary>The object at a path below a parent, made (with the ones on its way) where missing.</summary>
+    internal static GameObject Part(GameObject parent, string path)
     {
         var at = parent;
         foreach (var name in path.Split('/'))

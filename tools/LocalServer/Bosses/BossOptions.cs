@@ -46,6 +46,10 @@ public sealed class BossOptions
     [JsonIgnore]
     public DungeonCatalogue Dungeons { get; set; } = DungeonCatalogue.Sample();
 
+    /// <summary>The abyss bosses and the lifetimes of entrances and opened abysses.</summary>
+    [JsonIgnore]
+    public AbyssCatalogue Abyss { get; set; } = AbyssCatalogue.Sample();
+
     /// <summary>The boss's clock; none means the campaign's (the server's local clock).</summary>
     [JsonIgnore]
     public Func<DateTimeOffset>? Clock { get; set; }

@@ -121,6 +121,11 @@ public sealed partial class GateServer
             OnDungeonRequest(peer, role, req);
             return;
         }
+        if (req.m_LevelBattleType == AbyssBattle)
+        {
+            OnAbyssRequest(peer, role, req);
+            return;
+        }
         if (_store.GetRun(role.DbId) is { } open && SameRun(open, req))
         {
             // Asked again for the run it started (its answer lost with the connection, or given up
@@ -242,6 +247,11 @@ public sealed partial class GateServer
         if (IsDungeonBattle(run.BattleType))
         {
             OnDungeonResult(peer, role, run, result);
+            return;
+        }
+        if (run.BattleType == AbyssBattle)
+        {
+            OnAbyssResult(peer, role, run, result);
             return;
         }
         var level = Catalogue.Find(run.LevelId);

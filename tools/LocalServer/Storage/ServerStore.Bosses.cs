@@ -16,7 +16,7 @@ public sealed record WorldBossReport(WorldBossEvent Event, WorldBossFighter Figh
 // schema version. One boss HP per event, shared by every role; each change is one transaction.
 public sealed partial class ServerStore
 {
-    public const int CurrentBossSchemaVersion = 2;
+    public const int CurrentBossSchemaVersion = 3;
 
     private static readonly string[] BossMigrations =
     {
@@ -67,6 +67,26 @@ public sealed partial class ServerStore
             level_id INTEGER NOT NULL,
             times INTEGER NOT NULL DEFAULT 0,
             PRIMARY KEY(role_id, act, level_id));
+        """,
+        // 2 -> 3: abysses found and opened, who helped in them, and the abyss a role is fighting.
+        """
+        CREATE TABLE abysses(
+            abyss_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            role_name TEXT NOT NULL,
+            template INTEGER NOT NULL,
+            blood INTEGER NOT NULL,
+            found_ms INTEGER NOT NULL,
+            opened_ms INTEGER NOT NULL DEFAULT 0,
+            killed_ms INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE abyss_helpers(
+            abyss_id INTEGER NOT NULL REFERENCES abysses(abyss_id) ON DELETE CASCADE,
+            role_id INTEGER NOT NULL,
+            PRIMARY KEY(abyss_id, role_id));
+        CREATE TABLE abyss_runs(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            abyss_id INTEGER NOT NULL,
+            blood INTEGER NOT NULL);
         """,
     };
 

@@ -1,23 +1,14 @@
 namespace ZQ;
 
 /// <summary>
-/// The activity windows the boss and activity messages refresh: the abyss window, the world-boss
-/// window, the PVP centre, the guild-boss windows and the guild world-boss windows.
+/// The activity windows the boss and activity messages refresh: the world-boss window, the PVP
+/// centre, the guild-boss windows and the guild world-boss windows.
 /// They are not in this client yet; the client life holds <see cref="ActivityGameWindowsAbsent"/>.
 /// Each "Built" member says whether that window is in the client at all: while it is not, an
 /// enter reply switches to the boss level itself, as the window's next frame would.
 /// </summary>
 public interface IActivityGameWindows
 {
-    // The abyss window (`zqUILapBossWnd` on `zqActGameControl.m_UILapBossWnd`).
-    bool LapBossWndExists { get; }
-    void RefreshMyItemListPage();
-    void RefreshOtherItemListPage();
-    void SetOneMyIconSelected(ulong abyssId);
-    void SetFirstOtherIconSelected();
-    /// <summary>The abyss entry was accepted (`m_bLapBossAck`).</summary>
-    void LapBossAck();
-
     // The world-boss window (`zqUIWorldBossWnd` on `zqActGameControl.m_UIWorldBossWnd`).
     bool WorldBossWndBuilt { get; }
     bool WorldBossWndExists { get; }
@@ -55,12 +46,6 @@ public interface IActivityGameWindows
 /// <summary>No activity window yet: nothing is shown or refreshed, and the boss levels are entered without them.</summary>
 public sealed class ActivityGameWindowsAbsent : AbsentPort, IActivityGameWindows
 {
-    public bool LapBossWndExists => false;
-    public void RefreshMyItemListPage() => Absent();
-    public void RefreshOtherItemListPage() => Absent();
-    public void SetOneMyIconSelected(ulong abyssId) => Absent();
-    public void SetFirstOtherIconSelected() => Absent();
-    public void LapBossAck() => Absent();
     public bool WorldBossWndBuilt => false;
     public bool WorldBossWndExists => false;
     public void RefreshWorldBossUI() => Absent();

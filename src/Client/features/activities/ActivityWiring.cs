@@ -13,6 +13,7 @@ public static class ActivityWiring
     public static void Install()
     {
         zqActGameMsg.ResetAll();
+        zqUILapBossWnd.ResetStatics();
         zqGuildBossMsg.ResetAll();
         zqGuildWorldBossMsg.ResetAll();
         NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);

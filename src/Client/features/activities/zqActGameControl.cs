@@ -5,8 +5,8 @@ namespace ZQ;
 
 /// <summary>
 /// Opens and closes the activity games' windows: the activity centre (loaded once and kept, shown
-/// with its cards sliding in). The abyss and world-boss windows are not in this client yet; their
-/// jumps say so.
+/// with its cards sliding in) and the abyss window. The world-boss window is not in this client
+/// yet; its jump says so.
 /// </summary>
 public sealed class zqActGameControl : Singleton<zqActGameControl>
 {
@@ -18,6 +18,35 @@ public sealed class zqActGameControl : Singleton<zqActGameControl>
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     public GameObject? m_UIActBaseWnd => Ui?.GetWnd(ActBaseWndKey);
+
+    /// <summary>The abyss window once loaded (kept for the life of the process).</summary>
+    public GameObject? m_UILapBossWnd;
+
+    /// <summary>
+    /// Opens the abyss window, hiding <paramref name="previous"/> when given. <paramref name="strEffect"/>
+    /// "show" plays the opening effect (an entrance was just found), "noshow" does not.
+    /// </summary>
+    public void ActiveLapBossWnd(GameObject? previous, int type, string strEffect)
+    {
+        if (Ui is not { } ui) return;
+        var wnd = ui.OpenWnd(zqUILapBossWnd.WndKey, _ => ActiveLapBossWnd(previous, type, strEffect));
+        if (wnd == null) return;
+        m_UILapBossWnd = wnd;
+        previous?.SetActive(false);
+        ui.RegisterEscape(EscapeGroup.Popups + 11, zqUILapBossWnd.WndKey, () => ui.IsWndShown(zqUILapBossWnd.WndKey), CloseLapBossWnd);
+        zqUILoading.ActiveSmallLoadingUI(false, 60);
+        var lap = wnd.GetComponent<zqUILapBossWnd>() ?? wnd.AddComponent<zqUILapBossWnd>();
+        ui.ShowWndStep(zqUILapBossWnd.WndKey, wnd, WndAniKind.FullScreen, "w_black", 0.1f);
+        lap.ActiveLapBossWnd(previous, type, strEffect);
+    }
+
+    /// <summary>The abyss window's close: hidden, and away from the level for the world map unless in the town or on the map.</summary>
+    public void CloseLapBossWnd()
+    {
+        CloseGameWnd(m_UILapBossWnd);
+        zqUILapBossWnd.DestoryBossModel();
+        if (zqGameLevel.instance?.levelType is not (zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap)) Ui?.OnClickLapBossSjdt();
+    }
 
     /// <summary>Opens the activity centre, hiding <paramref name="previous"/> when given.</summary>
     public void ActiveActBaseWnd(GameObject? previous)

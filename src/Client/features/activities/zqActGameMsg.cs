@@ -11,7 +11,7 @@ namespace ZQ;
 /// The activity games' message class: the abyss and world-boss requests and replies (this file),
 /// the activity dungeons' and activity times' (Dungeons), the abyss fight's report (Abyss) and the
 /// leave-game reply it registers for the login. Handlers write <see cref="zqActGameMgr"/> and
-/// refresh the activity windows when those exist.
+/// refresh the abyss window and the other activity windows when those exist.
 /// </summary>
 public static partial class zqActGameMsg
 {
@@ -122,8 +122,7 @@ public static partial class zqActGameMsg
     public static void msg_SC_ABYSS_OPEN_ACK(int id, SC_ABYSS_OPEN_ACK m)
     {
         Mgr?.SetLapBossEnterAckInfo(m);
-        var w = Windows;
-        if (!w.LapBossWndExists) return;
+        if (zqUILapBossWnd.Current is not { } w) return;
         uuShowID = m.m_Info.m_AbyssInfo.m_ActDBID;
         w.RefreshMyItemListPage();
         w.SetOneMyIconSelected(uuShowID);
@@ -133,7 +132,7 @@ public static partial class zqActGameMsg
     {
         Mgr?.SetLapBossEnterNtfInfo(m);
         zqNewInfoMgr.Instance?.CreateNewInfo(NewInfoType.Type_LapBoss);
-        if (Windows.LapBossWndExists) Windows.RefreshOtherItemListPage();
+        zqUILapBossWnd.Current?.RefreshOtherItemListPage();
     }
 
     public static void msg_SC_GET_ABYSS_TRIGGER_LIST_ACK(int id, SC_GET_ABYSS_TRIGGER_LIST_ACK m)
@@ -155,18 +154,18 @@ public static partial class zqActGameMsg
     {
         if (!bHasSendMyAbyListMsg || !bHasSendOtherAbyListMsg) return;
         bHasSendMyAbyListMsg = bHasSendOtherAbyListMsg = false;
-        if (Windows.LapBossWndExists) RefreshLapBossWnd();
+        RefreshLapBossWnd();
     }
 
     public static void msg_SC_GET_ABYSS_OPEN_REC_ACK(int id, SC_GET_ABYSS_OPEN_REC_ACK m)
     {
         Mgr?.ResetLapBossOpenRecordInfo(m);
-        if (Windows.LapBossWndExists) RefreshLapBossWnd();
+        RefreshLapBossWnd();
     }
 
     static void RefreshLapBossWnd()
     {
-        var w = Windows;
+        if (zqUILapBossWnd.Current is not { } w) return;
         w.RefreshMyItemListPage();
         w.RefreshOtherItemListPage();
         w.SetOneMyIconSelected(uuShowID);
@@ -176,13 +175,13 @@ public static partial class zqActGameMsg
 
     public static void msg_SC_ENTER_ABYSS_ACK(int id, SC_ENTER_ABYSS_ACK m)
     {
-        if (!Windows.LapBossWndExists || Mgr is not { } mgr) return;
+        if (zqUILapBossWnd.Current is not { } w || Mgr is not { } mgr) return;
         if (m.m_Result != 1)
         {
             NRVX.Error(m.m_Result);
             return;
         }
-        Windows.LapBossAck();
+        w.m_bLapBossAck = true;
         var first = m.m_Info.m_AbyssCount > 0 ? m.m_Info.m_AbyssInfo[0] : null;
         mgr.m_uuLapBossLastBlood = mgr.m_uuLapBossNowBlood = first?.m_Blood ?? 0;
         // The abyss being fought, so that a flee notice of another one does not end this fight.

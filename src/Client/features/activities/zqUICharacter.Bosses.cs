@@ -45,6 +45,14 @@ public sealed partial class zqUICharacter
     public void SetWorldBossJiesuanInfo() =>
         BossJiesuan(zqActGameMgr.Instance?.m_bIsKilledBoss == true, "本次对魔王造成伤害：[FFD200]" + N(zqActGameMsg.m_iWbAttackValue));
 
+    /// <summary>The abyss fight's settlement: won when the boss fell, with the HP taken off it.</summary>
+    public void SetLapBossJiesuanInfo()
+    {
+        var mgr = zqActGameMgr.Instance;
+        long damage = Math.Max(0L, (long)(mgr?.m_uuLapBossLastBlood ?? 0) - (mgr?.m_uuLapBossNowBlood ?? 0));
+        BossJiesuan(mgr?.m_bIsKilledBoss == true, "本次对深渊BOSS造成伤害：[FFD200]" + damage.ToString(CultureInfo.InvariantCulture));
+    }
+
     public void SetGuildWorldBossJiesuanInfo() =>
         BossJiesuan(zqGuildWorldBossMgr.Instance?.m_bIsKilledBoss == true, "本次对公会魔王造成伤害：[FFD200]" + N(zqGuildWorldBossMsg.m_iGWbAttackValue));
 

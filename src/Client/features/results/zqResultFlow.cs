@@ -41,7 +41,14 @@ public static class zqResultFlow
     public static void OnLevelResult(SC_TREASURE_CHEST_NTF m)
     {
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        if (ui == null || ui.battleType == 1) return;
+        if (ui == null) return;
+        if (ui.battleType == 1)
+        {
+            // The abyss fight ends in its own settlement, after the end dialog's reason and countdown.
+            ui.SetLapBossJiesuanInfo();
+            ui.ShowAwardMsgDlg(true);
+            return;
+        }
         if (ui.lastLevelList.Count == 0) RememberLevels(ui);
         if (zqGameLevel.instance?.mainCamera is not zqGameCamera cam) return;
         if (!ui.failFlag)

@@ -167,9 +167,19 @@ public static class zqLevelMsg
         }
         if (msg.m_LevelBattleType == AbyssBoss)
         {
-            // The abyss boss's own screen takes its acknowledgement; without that screen it is dropped.
-            Debug.Log("abyss boss level acknowledgement without the abyss screen; ignored");
-            return;
+            // The abyss window starts the fight once the entry answer is in too; a refusal shows
+            // its text and the boss again.
+            if (zqUILapBossWnd.Current is not { } lap)
+            {
+                Debug.Log("abyss boss level acknowledgement without the abyss window; ignored");
+                return;
+            }
+            lap.OnLevelAck(msg.m_Result == 0);
+            if (msg.m_Result != 0)
+            {
+                Refused(msg.m_Result);
+                return;
+            }
         }
         if (msg.m_LevelBattleType is 3 or 4 or 5)
         {

@@ -85,7 +85,12 @@ public sealed partial class zqUICharacter
     /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>
     public void ReCharge() { HideAllWnd(); NotBuilt(); }
     public void OpenGoldFinger() => NotBuilt();
-    public void OnClickLapBossSjdt() => NotBuilt();
+    /// <summary>Leaves the abyss for the world map at normal game speed.</summary>
+    public void OnClickLapBossSjdt()
+    {
+        zqTime.timeScale = 1f;
+        TuiTu_To_WorldMap();
+    }
     public void OnClickGuildBossBack() => NotBuilt();
     public void OnClickGuildWorldBossJxmx() => NotBuilt();
 
