@@ -17,15 +17,34 @@ public sealed partial class zqGameLevel
     /// <summary>Sets up the locally fought rival of the duel modes.</summary>
     public void SetupRival()
     {
-        if (ClientServices.Current.Absent.Rivals.GetRival(levelType) is not { mPVPBaseProperty: { } rival }) return;
+        if (RivalOf(levelType) is not { mPVPBaseProperty: { } rival }) return;
         var info = new zqGameActorCreateInfo
         {
             mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,
         };
-        var c = createOtherPVPChar(info, birthPosition, Quaternion.Identity);
+        var pvp = levelType == LevelType.PVP ? zqPVPManager.Instance : null;
+        if (pvp != null)
+        {
+            info.mHairStyle = rival.HairStyle;
+            info.mSkinColor = rival.SkinColor;
+            info.mLevel = rival.Level;
+            info.militaryLevel = rival.MilitaryLevel;
+            info.vipLevel = pvp.m_nVipLevel;
+        }
+        var c = createOtherPVPChar(info, pvp?.GetOtherBirthPoint() ?? birthPosition, Quaternion.Identity);
         if (c == null) return;
+        if (pvp != null)
+        {
+            pvp.InitPVPRival(c);
+            c.AddBuff(c.GetAddtionHpBuffID(), 0, c);
+            if (Hero is { } hero) hero.AddBuff(hero.GetAddtionHpBuffID(), 0, hero);
+        }
         c.ShowHPBar(true);
     }
+
+    /// <summary>The rival copy of a duel level: the arena's own, the other modes' through their port.</summary>
+    public static RivalData? RivalOf(LevelType type) =>
+        type == LevelType.PVP ? zqPVPManager.Instance?.RivalFor(type) : ClientServices.Current.Absent.Rivals.GetRival(type);
 
     /// <summary>Appends every networked monster below the node to the level's list.</summary>
     public void CollectNetMonsters(GameObject root)

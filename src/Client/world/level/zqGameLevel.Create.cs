@@ -354,7 +354,11 @@ public sealed partial class zqGameLevel
                     m_blockDoor3 = GameObject.Find(LevelPaths.BlockDoor + 3);
                     m_blockDoor4 = GameObject.Find(LevelPaths.BlockDoor + 4);
                 }
-                if (GameObject.Find(LevelPaths.BirthPoint2) is { } rival) ClientServices.Current.Absent.LevelModes?.SetRivalBirthPoint(levelType, rival.Transform.Position);
+                if (GameObject.Find(LevelPaths.BirthPoint2) is { } rival)
+                {
+                    if (levelType == LevelType.PVP) zqPVPManager.Instance?.SetOtherBirthPoint(rival.Transform.Position);
+                    else ClientServices.Current.Absent.LevelModes?.SetRivalBirthPoint(levelType, rival.Transform.Position);
+                }
                 break;
             case LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.DualBattle:
                 m_blockDoor1 = GameObject.Find(LevelPaths.BlockDoor + 1);

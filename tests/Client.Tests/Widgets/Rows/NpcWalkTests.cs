@@ -16,7 +16,6 @@ public class NpcWalkTests : WidgetTest
         void IMissionServices.MoveNpcCB(int taskId) => Calls.Add("MoveNpcCB " + taskId);
         int IMissionServices.CurrentMainTaskId() => 0;
         int IMissionServices.unLockId { set { } }
-        void IPvpServices.OpenPanel() => Calls.Add("OpenPanel");
     }
 
     /// <summary>The life's random source, giving the queued fractions of the asked range (0.5 when none is left).</summary>
