@@ -83,6 +83,7 @@ public static class Builder
         ChangeJobWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
+        PvpContent.AddAll(content);
         Bosses.AddAll(content);
         Activities.AddAll(content);
         Hud.AddAll(content, art);

@@ -52,6 +52,7 @@ public static partial class Tables
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
         RankWindows.ApplyTables(files);
+        PvpContent.ApplyTables(files);
         return files;
     }
 

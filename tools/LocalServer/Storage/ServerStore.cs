@@ -99,6 +99,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateSkills();
             store.MigrateStars();
             store.MigrateLooks();
+            store.MigrateArena();
         }
         catch
         {
