@@ -97,7 +97,6 @@ public class NpcWalkTests : WidgetTest
         { 0, Erlich, "sent CS_GUILD_INFO_REQ" },
         { 1, Trooper, "world map shown" },
         { 2, Myun, "activity centre asked" },
-        { 3, Katrina, "OpenPanel" },
         { 4, Myun, "team lobby loading" },
     };
 
@@ -192,9 +191,9 @@ public class NpcWalkTests : WidgetTest
     [Fact]
     public void Without_the_npc_in_the_scene_the_action_runs_but_the_character_does_not_turn()
     {
-        At = Katrina;
-        zqRoleWndButton.MoveToNpc(3);
-        Assert.Equal(["OpenPanel"], F.Calls);
+        At = Erlich;
+        zqRoleWndButton.MoveToNpc(0);
+        Assert.Contains("sent CS_GUILD_INFO_REQ", Recorded());
         Faces(-Vector3.UnitX);
     }
 

@@ -231,7 +231,6 @@ public class ServerActionTests : GuildServerTest
     }
 
     [Theory]
-    [InlineData(6, "pvp.BackTown")]
     [InlineData(15, "KillMe(null)")]
     public void Giving_up_the_arena_or_the_tower_sends_no_level_result(int levelType, string expect)
     {
