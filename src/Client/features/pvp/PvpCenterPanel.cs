@@ -12,7 +12,9 @@ namespace ZQ;
 public sealed class PvpCenterPanel : Singleton<PvpCenterPanel>
 {
     public const string WndKey = "PvpCenterPanel";
+    public const string AssetPath = "UI/AwardCenter/$AwardPrefab/PvpCenterPanel.prefab";
     public const string CloseButton = "Panel/btn_Close", Grey = "bg_grey", DescChild = "Desc";
+    public static readonly string[] BoundButtons = [CloseButton, Grey];
 
     /// <summary>The mode cards in processing order: child path and activity id.</summary>
     public static readonly (string Path, int ActId)[] Modes =
@@ -54,7 +56,7 @@ public sealed class PvpCenterPanel : Singleton<PvpCenterPanel>
     void Bind(GameObject wnd)
     {
         m_goWndRoot = wnd;
-        foreach (var path in new[] { CloseButton, Grey })
+        foreach (var path in BoundButtons)
             if (wnd.Transform.Find(path)?.GameObject is { } b) UIEventListener.Get(b).onClick = _ => OnCloseBtn();
         posList.Clear();
         _cards.Clear();
