@@ -85,6 +85,6 @@ public sealed class ArenaGateTests : IDisposable
         Assert.Equal(1u, Assert.IsType<SC_ENTER_PVP_ACK>((await gate.NextMessagesAsync(1))[0]).m_Result);
         gate.Send(new CS_SELF_PVP_PRO_REQ());
         var rec = Assert.IsType<SC_SELF_PVP_PRO_ACK>((await gate.NextMessagesAsync(1))[0]);
-        Assert.Equal((0u, (uint)GateServer.ArenaDailyChallenges, (uint)GateServer.ArenaBasePoints), (rec.m_Times, rec.m_Loses, rec.m_Points));
+        Assert.Equal((0u, (uint)GateServer.ArenaDailyChallenges, (uint)(GateServer.ArenaBasePoints + GateServer.ArenaDailyChallenges * GateServer.ArenaLossPoints)), (rec.m_Times, rec.m_Loses, rec.m_Points));
     }
 }

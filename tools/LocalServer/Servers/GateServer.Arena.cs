@@ -49,11 +49,14 @@ public sealed partial class GateServer
         foreach (var e in RankEntries())
         {
             bool seeded = e.DbId >= ServerStore.FirstRivalId && e.DbId < ServerStore.FirstRivalId + ServerStore.RivalCount;
-            int points = seeded ? ArenaBasePoints + 400 - (int)(e.DbId - ServerStore.FirstRivalId) * 20 : ArenaBasePoints + _store.GetPvpRecord(e.DbId, ServerStore.ArenaMode, Today).Points;
+            int points = seeded ? ArenaBasePoints + 400 - (int)(e.DbId - ServerStore.FirstRivalId) * 20 : ArenaPoints(_store.GetPvpRecord(e.DbId, ServerStore.ArenaMode, Today));
             list.Add(new ArenaEntry(e, points));
         }
         return [.. list.OrderByDescending(a => a.Points).ThenBy(a => a.Role.DbId)];
     }
+
+    /// <summary>A role's arena points: the base until its first fight, then what its fights left it (never below 0).</summary>
+    public static int ArenaPoints(PvpRecord r) => r.Battles == 0 ? ArenaBasePoints : r.Points;
 
     static int RankOf(List<ArenaEntry> all, ulong id) => all.FindIndex(a => a.Role.DbId == id) + 1;
 
@@ -63,7 +66,7 @@ public sealed partial class GateServer
         var all = ArenaEntries();
         return new SC_SELF_PVP_PRO_ACK
         {
-            m_MilitaryLevel = 1, m_Repute = (uint)(rec.Wins * ArenaWinRepute + rec.Losses * ArenaLossRepute), m_Points = (uint)(ArenaBasePoints + rec.Points),
+            m_MilitaryLevel = 1, m_Repute = (uint)(rec.Wins * ArenaWinRepute + rec.Losses * ArenaLossRepute), m_Points = (uint)ArenaPoints(rec),
             m_Times = (uint)_store.EntriesLeft(role.DbId, ServerStore.ArenaMode, Today, ArenaDailyChallenges), m_Wins = (uint)rec.Wins, m_Loses = (uint)rec.Losses,
             m_Ranks = (uint)RankOf(all, role.DbId), m_DayReFlag = (ulong)rec.RewardFlag, m_BuyTimesLeft = 0, m_AlreadyBuys = 0,
         };
@@ -156,8 +159,10 @@ public sealed partial class GateServer
         var ch = _store.GetArenaChallenge(role.DbId);
         if (ch is null) return [new SC_PVP_RETULT_ACK { m_Result = 2, m_Pro = ArenaRecord(role) }];
         bool won = r.m_Result == 0;
+        // A first fight starts from the base points.
+        int start = _store.GetPvpRecord(role.DbId, ServerStore.ArenaMode, Today).Battles == 0 ? ArenaBasePoints : 0;
         var (credited, _) = _store.SettleMatch(role.DbId, "arena:" + ch.FightNo, ServerStore.ArenaMode, Today,
-            new MatchOutcome(won ? 1 : -1, won ? ArenaWinPoints : ArenaLossPoints, 0, 0, 0, 0), NowMs);
+            new MatchOutcome(won ? 1 : -1, start + (won ? ArenaWinPoints : ArenaLossPoints), 0, 0, 0, 0), NowMs);
         _store.MarkArenaSettled(role.DbId, ch.FightNo);
         var card = new SC_PVP_CARD_NTF();
         if (credited)
