@@ -41,8 +41,8 @@ public struct stPVPRival
 /// </summary>
 public sealed partial class zqPVPManager : Singleton<zqPVPManager>
 {
-    public static float ms_ReadyTime = 5.9f;
-    public static float ms_pkTime = 120f;
+    public const float ms_ReadyTime = 5.9f;
+    public const float ms_pkTime = 120f;
     public const float WinReportDelay = 2f;
     public const int MaxRivals = 4, MaxRivalPets = 2;
     public const string ArenaBundle = "Level/guidemap/Abattoir/$Abattoir_1.scn.asb3d", ArenaScene = "$Abattoir_1";
