@@ -63,17 +63,8 @@ public static class PvpContent
         for (int i = 0; i < PvpCenterPanel.Modes.Length; i++)
         {
             string name = PvpCenterPanel.Modes[i].Path.Split('/')[^1];
-            var card = frame.Child(name).At(-450 + (i % 3) * 0 + i * 180, 0).With(nameof(zqUIActCard));
-            Common.Sprite(card.Child("bg"), "panel_dark", 170, 420, 2);
-            card.With("UIBoxCollider", ("Size", new float[] { 170, 420, 0 }));
-            Common.Sprite(card.Child("card").At(0, 80), "cwxl", 140, 170, 3, false);
-            Label(card, "name", 0, 185, "", 26, 160, 4, Ui.TitleColour);
-            Label(card, "time", 0, -30, "", 18, 160, 4, Ui.DimColour);
-            Label(card, "canplay", -30, -70, "", 18, 100, 4);
-            Label(card, "canplay2", 45, -70, "", 18, 60, 4);
-            var energy = card.Child("canplay3").At(0, -70).Inactive();
-            Ui.Label(energy.Child("num").At(30, 0), "", 18, 60, 28, 4);
-            Ui.Label(card.Child(PvpCenterPanel.DescChild).At(0, -150), "", 16, 160, 100, 4, Ui.DimColour);
+            var card = Activities.Card(frame.Child(name).At(-450 + i * 180, 0), 170);
+            Ui.Label(card.Child(PvpCenterPanel.DescChild).At(0, -160), "", 16, 160, 80, 4, Ui.DimColour);
         }
         return root;
     }
@@ -108,15 +99,7 @@ public static class PvpContent
         level.Add(cam);
         level.Child(LevelPaths.Server).Child(LevelPaths.BirthPoint).At(Birth.X, Birth.Y, Birth.Z);
         level.Child(LevelPaths.BirthPoint2).At(Birth2.X, Birth2.Y, Birth2.Z).Rot(0, 180, 0);
-        var scenery = level.Child("@Scenery");
-        const string wall = "#6a5a48";
-        float h = Arena.Half;
-        scenery.Add(
-            TestLevel.Solid("floor", 0, -0.5f, 0, h * 2, 1, h * 2, "#5a4a3a"),
-            TestLevel.Solid("wall_w", -h - 0.5f, 1.5f, 0, 1, 3, h * 2 + 2, wall),
-            TestLevel.Solid("wall_e", h + 0.5f, 1.5f, 0, 1, 3, h * 2 + 2, wall),
-            TestLevel.Solid("wall_s", 0, 1.5f, -h - 0.5f, h * 2, 3, 1, wall),
-            TestLevel.Solid("wall_n", 0, 1.5f, h + 0.5f, h * 2, 3, 1, wall));
+        Arena.AddSquare(level, "#5a4a3a", "#6a5a48");
         level.Add(TestLevel.Solid(LevelPaths.BlockDoor + 1, 0, 1f, -2f, 8, 2, 0.4f, "#8a3a2a"), TestLevel.Solid(LevelPaths.BlockDoor + 2, 0, 1f, 2f, 8, 2, 0.4f, "#8a3a2a"));
         var (verts, tris) = Arena.WalkableMesh();
         return Scenes.Scene(zqPVPManager.ArenaScene, "#706050", [level], Scenes.NavMesh(verts, tris), new JsonArray());

@@ -164,28 +164,12 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
         for (int i = 0; i < n; i++)
         {
             if (items![i] is not { } rec) continue;
-            var item = new zqGameItem
-            {
-                templateID = rec.m_TID, instanceID = rec.m_UID, bagIndex = 0, count = rec.m_CT, upExp = rec.m_EXP, tradeCD = rec.m_CD, upLevel = rec.m_UP,
-            };
-            int gems = rec.m_GEM == null ? 0 : Math.Min(rec.m_GEMCount, rec.m_GEM.Length);
-            item.gemNum = gems;
-            item.gemList = new HeaderProto.SXGEM[gems];
-            for (int g = 0; g < gems; g++) item.gemList[g] = rec.m_GEM![g] ?? new HeaderProto.SXGEM();
-            if (zqConfDataMgr.Instance.GetItemById(rec.m_TID) is { } t)
-            {
-                item.mdlPath = t.Filename ?? string.Empty;
-                item.femalemdlPath = t.FilenameW ?? string.Empty;
-                item.mdlPartName = t.FilePart ?? string.Empty;
-                item.anchorNodeName = zqGameActor.WeaponDummy(t.Character);
-                item.itemClass = t.Class;
-                item.subClass = t.SubClass;
-                item.level = t.Level;
-                item.quility = t.Quility;
-                item.equipPos = t.Character;
-                item.suitId = t.SuitID;
-                item.isEquip = zqGameItem.IsGearClass(t.Class);
-            }
+            // Another role's worn piece: its record, looks and template, never stored or worn by the hero.
+            var item = new zqGameItem { bagIndex = 0, count = rec.m_CT };
+            zqGameItemMgr.CopyRecord(item, rec);
+            var t = zqConfDataMgr.Instance.GetItemById(rec.m_TID);
+            zqGameItemMgr.CopyLook(item, t);
+            if (t != null) zqGameItemMgr.CopyTemplate(item, t);
             table[rec.m_UID] = item;
         }
         return table;
