@@ -41,6 +41,10 @@ public static class PvpContent
         content.Add(UiWindows.ByKey[PvpCenterPanel.WndKey].Path, Centre());
         content.Add(UiWindows.ByKey[zqPVPMainWnd.WndKey].Path, ArenaWindow());
         content.AddScene(SceneBundleName, ContentSet.Json(Scene())).Dependencies.UnionWith([Art.CommonBundle]);
+        // The direction arrow: a flat yellow bar along its forward axis, just above the ground.
+        content.Add(zqPVPManager.ArrowEffect, new Node("Fx_Zhixiang_002").Add(new Node("bar").At(0f, 0.05f, 0.6f).Scaled(0.3f, 0.02f, 1.2f)
+            .With("MeshFilter", ("Primitive", "Cube"))
+            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Unlit/Transparent"), ("Color", "#ffd000c0") } }))));
     }
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
