@@ -105,6 +105,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["secretShop"] = SecretShopState();
         state["exchangeShop"] = ExchangeShopState();
         state["ranks"] = RankDump.State();
+        state["pvp"] = PvpDump.State();
         state["skills"] = SkillDump.State();
         state["looks"] = LookDump.State();
         state["tip"] = TipDump.State();

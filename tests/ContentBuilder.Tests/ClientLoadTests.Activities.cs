@@ -33,7 +33,8 @@ public sealed partial class ClientLoadTests
         Assert.Equal((gate.PtFree, gate.MdFree, gate.FdFree),
             (centre.Single(a => a.iActID == DungeonCatalogue.PetTrainAct).iMaxTimes, centre.Single(a => a.iActID == DungeonCatalogue.MoneyAct).iMaxTimes,
              centre.Single(a => a.iActID == DungeonCatalogue.EquipTrainAct).iMaxTimes));
-        Assert.All(centre, a => Assert.Equal(1, a.iWndType));
+        // The activity centre's own cards are window 1; the PVP centre's modes are window 2.
+        Assert.All(centre, a => Assert.Equal(PvpCenterPanel.Modes.Any(m => m.ActId == a.iActID) ? 2 : 1, a.iWndType));
     }
     [Fact]
     public void The_abyss_template_names_the_gates_level_monster_and_costs_and_its_level_record_holds_the_abyss_scene()

@@ -164,6 +164,7 @@ public sealed class WorldBossTests : IDisposable
         Assert.Equal((6, 3), (times.m_PetTrain.m_AvailableTimes, times.m_PetTrain.m_Buys));
         Assert.Equal((3, 0), (times.m_MoneyDungeon.m_AvailableTimes, times.m_MoneyDungeon.m_Buys));
         Assert.Equal(1, times.m_WorldBoss.m_AvailableTimes);
-        Assert.Equal(0, times.m_PVP.m_AvailableTimes);
+        // The arena counts the day's challenges left.
+        Assert.Equal(GateServer.ArenaDailyChallenges, times.m_PVP.m_AvailableTimes);
     }
 }

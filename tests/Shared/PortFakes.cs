@@ -41,8 +41,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => s_absent.ShowRoleTipWnd(friend, show, rankType);
     void IFeatureWindowServices.HideFriendWnd() => s_absent.HideFriendWnd();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => s_absent.ChangeChatToPrivate(name);
-    void IFeatureWindowServices.ShowPVPMain(bool bShow) => s_absent.ShowPVPMain(bShow);
-    void IFeatureWindowServices.ShowPVPMain(bool bShow, bool bRealShow) => s_absent.ShowPVPMain(bShow, bRealShow);
     void IFeatureWindowServices.ShowWorldHero(bool show) => s_absent.ShowWorldHero(show);
     void IFeatureWindowServices.ShowBattleRewards(bool show) => s_absent.ShowBattleRewards(show);
     void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => s_absent.ShowPVP15V15Rewards(show);
@@ -190,21 +188,14 @@ public interface IPlatformServicesFake : IPlatformServices
 public interface IPvpServicesFake : IPvpServices
 {
     private static readonly IPvpServices s_absent = new AbsentPvpServices();
-    int IPvpServices.nChallenge => s_absent.nChallenge;
-    IReadOnlyList<ulong> IPvpServices.m_Rivallist => s_absent.m_Rivallist;
-    bool IPvpServices.m_bSweep { get => s_absent.m_bSweep; set => s_absent.m_bSweep = value; }
     int IPvpServices.nDayReputation => s_absent.nDayReputation;
     bool IPvpServices.mMilitaryRewards => s_absent.mMilitaryRewards;
     bool IPvpServices.m_bPVPSuspend => s_absent.m_bPVPSuspend;
     IReadOnlyList<int>? IPvpServices.PvpWndLst => s_absent.PvpWndLst;
-    void IPvpServices.BackTown() => s_absent.BackTown();
-    void IPvpServices.RefreshPK() => s_absent.RefreshPK();
     void IPvpServices.RefreshReward() => s_absent.RefreshReward();
-    void IPvpServices.RefreshRankList() => s_absent.RefreshRankList();
     int IPvpServices.GetReliveCost(int time) => s_absent.GetReliveCost(time);
     int IPvpServices.GetReliveRightNowCost(int time) => s_absent.GetReliveRightNowCost(time);
     void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => s_absent.sendSOLO_APPLY_REQ(roleId);
-    void IPvpServices.OpenPanel() => s_absent.OpenPanel();
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival => s_absent.m_listRival;
     int IPvpServices.m_RivalIndex { get => s_absent.m_RivalIndex; set => s_absent.m_RivalIndex = value; }
     int IPvpServices.m_Rank => s_absent.m_Rank;

@@ -83,7 +83,7 @@ public static class Activities
         }
         files[P("level-2.bytes")] = zqBinaryFormatter.BinaryTableBytes(records);
         files[P("actcenter.txt")] = Tables.Csv(["id", "UID", "WndType", "ActID", "Icon", "ActName", "OpenTime1", "OpenTime2", "OpenTime3", "OpenTime4", "OpenTime5", "OpenTime6", "OpenTime7", "OpenLevel", "MaxTimes", "Energy"],
-            CentreRows.Select(r => new object[] { r[0] }.Concat(r).ToArray()).ToArray());
+            CentreRows.Concat(PvpContent.CentreRows).Select(r => new object[] { r[0] }.Concat(r).ToArray()).ToArray());
     }
 
     static object[] Call(string component, string method) => [Ui.Binding("", component, method)];
@@ -101,21 +101,28 @@ public static class Activities
         var panel = root.Child(zqActGameControl.ActPanel)
             .With("UIPanel", ("mDepth", 31), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -10, 1140, 460 }))
             .With("UIScrollView", ("movement", "Horizontal"));
-        var card = panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive().With(nameof(zqUIActCard));
-        Common.Sprite(card.Child("bg"), "panel_dark", 250, 420, 2);
+        Card(panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive(), 250);
+        return root;
+    }
+
+    /// <summary>An activity card <paramref name="w"/> wide: backdrop and collider, picture, name, open days, entries or stamina, note and red point.</summary>
+    public static Node Card(Node card, int w)
+    {
+        card.With(nameof(zqUIActCard));
+        Common.Sprite(card.Child("bg"), "panel_dark", w, 420, 2);
         // The cards drag the list: the centre holds more cards than the window shows.
-        card.With("UIBoxCollider", ("Size", new float[] { 250, 420, 0 })).With("UIDragScrollView");
-        Common.Sprite(card.Child("card").At(0, 60), "cwxl", 160, 200, 3, false);
-        Label(card, "name", 0, 185, "", 28, 230, 4, Ui.TitleColour);
-        Label(card, "time", 0, -70, "", 20, 230, 4, Ui.DimColour);
+        card.With("UIBoxCollider", ("Size", new float[] { w, 420, 0 })).With("UIDragScrollView");
+        Common.Sprite(card.Child("card").At(0, 60), "cwxl", Math.Min(160, w - 20), 200, 3, false);
+        Label(card, "name", 0, 185, "", 28, w - 20, 4, Ui.TitleColour);
+        Label(card, "time", 0, -70, "", 20, w - 20, 4, Ui.DimColour);
         Label(card, "canplay", -30, -110, "", 20, 140, 4);
         Label(card, "canplay2", 60, -110, "", 20, 80, 4);
         var energy = card.Child("canplay3").At(0, -110).Inactive();
         Ui.Label(energy.Child("caption").At(-30, 0), "体力:", 20, 80, 30, 4);
         Ui.Label(energy.Child("num").At(30, 0), "", 20, 60, 30, 4);
-        Label(card, "desc", 0, -150, "活动期间可挑战", 18, 230, 4, Ui.DimColour).Inactive();
-        Common.Sprite(card.Child("dot").At(105, 190), "r", 20, 20, 6, false).Inactive();
-        return root;
+        Label(card, "desc", 0, -150, "活动期间可挑战", 18, w - 20, 4, Ui.DimColour).Inactive();
+        Common.Sprite(card.Child("dot").At(w / 2f - 20, 190), "r", 20, 20, 6, false).Inactive();
+        return card;
     }
 
     static Node RowButton(Node parent, string name, string word, string label)

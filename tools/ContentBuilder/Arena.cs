@@ -44,17 +44,19 @@ public static class Arena
             level.Child(LevelPaths.BirthPointBlue + i).At(-6f + 6f * i, 0f, -9f);
             level.Child(LevelPaths.BirthPointRed + i).At(-6f + 6f * i, 0f, 9f);
         }
-        var scenery = level.Child("@Scenery");
-        const string wall = "#6a6258";
-        scenery.Add(
-            TestLevel.Solid("floor", 0, -0.5f, 0, Half * 2, 1, Half * 2, "#5a5a4a"),
+        AddSquare(level, "#5a5a4a", "#6a6258");
+        var (verts, tris) = WalkableMesh();
+        return Scenes.Scene(name, "#606878", [level], Scenes.NavMesh(verts, tris), new JsonArray());
+    }
+
+    /// <summary>The walled square under "@Scenery": its floor and four walls in the given colours.</summary>
+    public static void AddSquare(Node level, string floor, string wall) =>
+        level.Child("@Scenery").Add(
+            TestLevel.Solid("floor", 0, -0.5f, 0, Half * 2, 1, Half * 2, floor),
             TestLevel.Solid("wall_w", -Half - 0.5f, 1.5f, 0, 1, 3, Half * 2 + 2, wall),
             TestLevel.Solid("wall_e", Half + 0.5f, 1.5f, 0, 1, 3, Half * 2 + 2, wall),
             TestLevel.Solid("wall_s", 0, 1.5f, -Half - 0.5f, Half * 2, 3, 1, wall),
             TestLevel.Solid("wall_n", 0, 1.5f, Half + 0.5f, Half * 2, 3, 1, wall));
-        var (verts, tris) = WalkableMesh();
-        return Scenes.Scene(name, "#606878", [level], Scenes.NavMesh(verts, tris), new JsonArray());
-    }
 
     /// <summary>The floor inside the walls as a grid of squares a metre and a half wide.</summary>
     public static (List<Vector3> Vertices, List<int> Triangles) WalkableMesh()

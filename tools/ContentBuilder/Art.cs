@@ -68,6 +68,9 @@ public sealed partial class Art
             new("btn_pressed", 96, 40, 14, (c, r) => Button(c, r, ButtonBottom, new SKColor(0x80, 0x3c, 0x0a))),
             new("btn_2d", 96, 40, 14, (c, r) => Button(c, r, new SKColor(0xa0, 0xa0, 0xa0), new SKColor(0x60, 0x60, 0x60))),
             new("btn_blue", 96, 40, 14, (c, r) => Button(c, r, new SKColor(0x5a, 0xb0, 0xff), new SKColor(0x1c, 0x58, 0xb0))),
+            // The arena's challenge marks: fight, and sweep a much weaker rival.
+            new("Ttz", 16, 16, 0, (c, r) => Button(c, r, new SKColor(0xe0, 0x50, 0x30), new SKColor(0x90, 0x20, 0x10))),
+            new("Tsd", 16, 16, 0, (c, r) => Button(c, r, new SKColor(0x50, 0xc0, 0x60), new SKColor(0x20, 0x70, 0x30))),
             new("input", 64, 32, 10, (c, r) => Panel(c, r, new SKColor(0x0c, 0x10, 0x1c), new SKColor(0x18, 0x20, 0x34), GoldDark)),
             new("bar_bg", 32, 16, 7, (c, r) => Rounded(c, r, new SKColor(0x10, 0x10, 0x18), 7)),
             new("bar_fg", 32, 16, 7, (c, r) => Gradient(c, r, new SKColor(0x7c, 0xe0, 0x60), new SKColor(0x28, 0x90, 0x30), 7)),

@@ -84,6 +84,7 @@ public static class Builder
         ChangeJobWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
+        PvpContent.AddAll(content);
         Bosses.AddAll(content);
         Activities.AddAll(content);
         Abyss.AddAll(content);

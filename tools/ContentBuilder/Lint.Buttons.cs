@@ -55,6 +55,7 @@ public static partial class Lint
         [ZQ.zqTeamFightDescWnd.AssetPath] = ZQ.zqTeamFightDescWnd.BoundButtons,
         [ZQ.BuyActionAssetPaths.PanelPath] = ZQ.BuyActionAssetPaths.BoundButtons,
         [ZQ.BuyActionAssetPaths.TipPath] = ZQ.BuyActionAssetPaths.BoundButtons,
+        [ZQ.PvpCenterPanel.AssetPath] = ZQ.PvpCenterPanel.BoundButtons,
     };
 
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)

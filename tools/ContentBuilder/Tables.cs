@@ -56,6 +56,7 @@ public static partial class Tables
         CommonShopWindows.ApplyTables(files);
         TowerContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
+        PvpContent.ApplyTables(files);
         return files;
     }
 
@@ -87,6 +88,8 @@ public static partial class Tables
             [(int)zqGameLevel.LevelType.FD_Level, "1", "1", "1", "1", "0", "1", "1", "1"],
             [2, "1", "1", "0", "1", "0", "0", "0", "1"],
             [5, "0", "0", "0", "1", "0", "0", "0", "1"],
+            // The arena's duel waits for the character, its pets, the scene and the next picture.
+            [(int)zqGameLevel.LevelType.PVP, "1", "1", "1", "1", "0", "0", "0", "1"],
         ];
         // The arena's level types wait for the character, the scene and the next picture.
         var arenaProgress = Arena.Rows.Select(r => new object[] { r.LevelType, "1", "0", "0", "1", "0", "0", "0", "1" });

@@ -69,7 +69,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Activities)] public ITutorialTarget Tutorial { get; set; } = new TutorialTargetAbsent();
 
     // The mode managers' results the result window reads: empty records, as their absent managers leave them.
-    [Absent(AbsentFeature.Pvp)] public zqResultModes.Arena ArenaResult { get; set; } = new();
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Ladder LadderResult { get; set; } = new();
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Duel DuelResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Mine MineResult { get; set; } = new();
@@ -126,7 +125,6 @@ public sealed class AbsentFeatures
     [
         new("btn_EnterLubinwar", "town HUD, top row", "竞技", AbsentFeature.Pvp),
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
-        new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),
         new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),

@@ -74,8 +74,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowRoleTipWnd(friend as zqFriend, show, rankType); }
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();
-    void IFeatureWindowServices.ShowPVPMain(bool bShow) => Absent();
-    void IFeatureWindowServices.ShowPVPMain(bool bShow, bool bRealShow) => Absent();
     void IFeatureWindowServices.ShowWorldHero(bool show) => Absent();
     void IFeatureWindowServices.ShowBattleRewards(bool show) => Absent();
     void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => Absent();
@@ -228,21 +226,14 @@ public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 
 public sealed class AbsentPvpServices : AbsentPort, IPvpServices
 {
-    int IPvpServices.nChallenge { get { Absent(); return 0; } }
-    IReadOnlyList<ulong> IPvpServices.m_Rivallist { get { Absent(); return []; } }
-    bool IPvpServices.m_bSweep { get { Absent(); return false; } set => Absent(); }
     int IPvpServices.nDayReputation { get { Absent(); return 0; } }
     bool IPvpServices.mMilitaryRewards { get { Absent(); return false; } }
     bool IPvpServices.m_bPVPSuspend { get { Absent(); return false; } }
     IReadOnlyList<int>? IPvpServices.PvpWndLst { get { Absent(); return null; } }
-    void IPvpServices.BackTown() => Absent();
-    void IPvpServices.RefreshPK() => Absent();
     void IPvpServices.RefreshReward() => Absent();
-    void IPvpServices.RefreshRankList() => Absent();
     int IPvpServices.GetReliveCost(int time) { Absent(); return 0; }
     int IPvpServices.GetReliveRightNowCost(int time) { Absent(); return 0; }
     void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => Absent();
-    void IPvpServices.OpenPanel() => Absent();
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival { get { Absent(); return []; } }
     int IPvpServices.m_RivalIndex { get { Absent(); return -1; } set => Absent(); }
     int IPvpServices.m_Rank { get { Absent(); return 0; } }

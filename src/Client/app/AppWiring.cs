@@ -24,6 +24,7 @@ public static class AppWiring
         GuildWiring.Install();
         MallWiring.Install();
         RankWiring.Install();
+        PvpWiring.Install();
         SkillWiring.Install();
         StarWiring.Install();
         HandBookWiring.Install();

@@ -24,7 +24,6 @@ public sealed class FakeActivityWindows : IActivityGameWindows
     public void OnTweenScale() => Calls.Add("tween");
     public void SetWorldBossModelVisible(bool visible) => Calls.Add("model " + visible);
     public void WorldBossAck() => Calls.Add("world boss ack");
-    public void ReflashPvpCard() => Calls.Add("pvp cards");
     public void RefreshBossCardList() => Calls.Add("boss cards");
     public void GuildBossChanged(int bossKind) => Calls.Add("guild boss " + bossKind);
     public void GuildBossAck() => Calls.Add("guild boss ack");
@@ -577,7 +576,6 @@ public sealed class ActGameMsgTests : UiTest
             Assert.Equal(4, conf.m_actCenterDB.Single(a => a.iActID == 1029).iCurTimes);
             Assert.True(zqNewInfoMgr.Instance.HasType(NewInfoType.Type_ActCenter));
             Assert.True(zqNewInfoMgr.Instance.HasType(NewInfoType.Type_PVPCenter));
-            Assert.Equal(["pvp cards"], wnd.Calls);
             // Only the world boss with times left: no activity-centre point.
             m.m_PetTrain.m_AvailableTimes = 0;
             m.m_V15V15.m_AvailableTimes = 0;

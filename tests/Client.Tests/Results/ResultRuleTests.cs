@@ -221,12 +221,13 @@ public sealed class ResultRuleTests : AppHost
     [Fact]
     public void An_arena_loss_shows_its_points_with_the_sign_lower_down_and_clears_the_flag()
     {
-        ClientServices.Current.Absent.ArenaResult = new() { m_bShowInJiesuan = true, mbWin = false, nJiesuan_score = -12, nJiesuan_reputation = 7 };
+        var arena = zqPVPManager.Instance!.Result;
+        (arena.m_bShowInJiesuan, arena.mbWin, arena.nJiesuan_score, arena.nJiesuan_reputation) = (true, false, -12, 7u);
         var wnd = Classic(zqGameLevel.LevelType.PVP);
         wnd.SetInfo(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
         Assert.Equal(("积分：[ffd200]-12", "声望：[ffd200]+7"), (Text(wnd, ResultAssetPaths.PvpScore), Text(wnd, ResultAssetPaths.PvpReputation)));
         Assert.Equal(-390, At(wnd, ResultAssetPaths.PvpRoot).Transform.LocalPosition.Y);
-        Assert.False(ClientServices.Current.Absent.ArenaResult.m_bShowInJiesuan);
+        Assert.False(arena.m_bShowInJiesuan);
         Assert.True(wnd.m_bShowPvp);
         Assert.False(At(wnd, ResultAssetPaths.TimeRoot).ActiveSelf);
         zqGameLevel.instance = null;

@@ -122,6 +122,7 @@ public sealed partial class GateServer
             var (times, buys) = Entries(role, act);
             set(new SActivityTimesInfo { m_AvailableTimes = times, m_Buys = Limits(act).Buy - buys });
         }
+        msg.m_PVP = new SActivityTimesInfo { m_AvailableTimes = _store.EntriesLeft(role.DbId, ServerStore.ArenaMode, Today, ArenaDailyChallenges) };
         return msg;
     }
 

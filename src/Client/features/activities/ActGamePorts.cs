@@ -19,9 +19,6 @@ public interface IActivityGameWindows
     /// <summary>The enter reply arrived (`m_bWorldBossAck`): the window switches to the level on its next frame.</summary>
     void WorldBossAck();
 
-    // The PVP centre, only while shown.
-    void ReflashPvpCard();
-
     // The guild-boss list and boss windows (`zqGuildBossControl`).
     bool GuildBossWndBuilt { get; }
     /// <summary>The list window is shown: `RefreshBossCardList`.</summary>
@@ -53,7 +50,6 @@ public sealed class ActivityGameWindowsAbsent : AbsentPort, IActivityGameWindows
     public void OnTweenScale() => Absent();
     public void SetWorldBossModelVisible(bool visible) => Absent();
     public void WorldBossAck() => Absent();
-    public void ReflashPvpCard() { }
     public bool GuildBossWndBuilt => false;
     public void RefreshBossCardList() { }
     public void GuildBossChanged(int bossKind) { }

@@ -189,12 +189,13 @@ public sealed class zqUIActCard : Behaviour
     }
 
     public const int SecretShop = 1023, SealTower = 1007;
+    public const int ArenaJump = 1010;
     public const string SecretShopLocked = "神秘商店暂未解锁！";
 
     /// <summary>The ids whose activity this client does not have yet: their jump says so.</summary>
     public static readonly IReadOnlySet<int> AbsentJumps = new HashSet<int>
     {
-        1002, 1006, 1008, 1009, 1010, 1012, 1017, 1018, 1019, 1024, 1025, 1029, 1030,
+        1002, 1006, 1008, 1009, 1012, 1017, 1018, 1019, 1024, 1025, 1029, 1030,
     };
 
     /// <summary>
@@ -224,7 +225,8 @@ public sealed class zqUIActCard : Behaviour
             zqActGameControl.Instance?.ActiveLapBossWnd(null, 1, "noshow");
             return;
         }
-        if (DungeonOf(id) is { } dungeon) ui?.ShowPTWnd(true, (int)dungeon, System.Numerics.Vector3.Zero, true);
+        if (id == ArenaJump) ui?.ShowPVPMain(true);
+        else if (DungeonOf(id) is { } dungeon) ui?.ShowPTWnd(true, (int)dungeon, System.Numerics.Vector3.Zero, true);
         else if (JumpLine(id) is { } line) ui?.ShowMsgLine(line, MSGCOLOR.Yellow);
     }
 

@@ -120,7 +120,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
         return ids;
     }
 
-    static void CopyRecord(zqGameItem item, SXITEM rec)
+    internal static void CopyRecord(zqGameItem item, SXITEM rec)
     {
         item.templateID = rec.m_TID;
         item.instanceID = rec.m_UID;
@@ -137,7 +137,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
         item.iRDNum2 = item.iRDList2.Length;
     }
 
-    static void CopyLook(zqGameItem item, zqItemProperty? shown)
+    internal static void CopyLook(zqGameItem item, zqItemProperty? shown)
     {
         if (shown == null) return;
         item.mdlPath = shown.Filename ?? string.Empty;
@@ -146,7 +146,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
         item.anchorNodeName = zqGameActor.WeaponDummy(shown.Character);
     }
 
-    static void CopyTemplate(zqGameItem item, zqItemProperty t)
+    internal static void CopyTemplate(zqGameItem item, zqItemProperty t)
     {
         item.itemClass = t.Class;
         item.subClass = t.SubClass;

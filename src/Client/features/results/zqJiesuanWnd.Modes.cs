@@ -77,7 +77,7 @@ public sealed partial class zqJiesuanWnd
     {
         var root = timeRoot;
         var kind = LevelKind;
-        if (ClientServices.Current.Absent.ArenaResult is { m_bShowInJiesuan: true } arena)
+        if (zqPVPManager.Instance?.Result is { m_bShowInJiesuan: true } arena)
         {
             ResultSound(arena.mbWin);
             if (pvpRoot != null) pvpRoot.Transform.LocalPosition = new Vector3(0, arena.mbWin ? -355 : -390, 0);

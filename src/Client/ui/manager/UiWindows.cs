@@ -154,6 +154,7 @@ public static class UiWindows
         new("LuBinWarSettleObj", "UI/UIPrefab/$NewActivity/TempPropPanel.prefab"),
         new("TeamPVPWnd", "UI/UIPrefab/$Home2/TeamPVP.prefab"),
         new("pvpmain", "UI/UIPrefab/$PVPPrefab/pvpmain.prefab", Spinner: true),
+        new(PvpCenterPanel.WndKey, PvpCenterPanel.AssetPath, Spinner: true),
         new("pvptitle", "UI/UIPrefab/$PVPPrefab/titleinfo.prefab"),
         new("pvptitleup", "UI/UIPrefab/$PVPPrefab/titleupgrade.prefab"),
         new("pvprefresh", "UI/UIPrefab/$PVPPrefab/pvprefresh.prefab"),

@@ -52,7 +52,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
             }
         }
         else if (type is LevelType.PVP or LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.WorldHero or LevelType.FmTower
-                 && (type == LevelType.FmTower ? zqFmTowerManager.Instance?.Rival : ClientServices.Current.Absent.Rivals.GetRival(type)) is { } rival)
+                 && zqGameLevel.RivalOf(type) is { } rival)
         {
             mBaseProperty = rival.mPVPBaseProperty;
             Property = mBaseProperty?.Clone();

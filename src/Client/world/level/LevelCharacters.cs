@@ -17,8 +17,7 @@ public sealed partial class zqGameLevel
     /// <summary>Sets up the locally fought rival of the duel modes.</summary>
     public void SetupRival()
     {
-        var data = levelType == LevelType.FmTower ? zqFmTowerManager.Instance?.Rival : ClientServices.Current.Absent.Rivals.GetRival(levelType);
-        if (data is not { mPVPBaseProperty: { } rival })
+        if (RivalOf(levelType) is not { mPVPBaseProperty: { } rival })
         {
             if (levelType == LevelType.FmTower) Debug.LogError("tower level without its rival's tables; no rival");
             return;
@@ -27,8 +26,23 @@ public sealed partial class zqGameLevel
         {
             mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,
         };
-        var c = createOtherPVPChar(info, birthPosition, Quaternion.Identity);
+        var pvp = levelType == LevelType.PVP ? zqPVPManager.Instance : null;
+        if (pvp != null)
+        {
+            info.mHairStyle = rival.HairStyle;
+            info.mSkinColor = rival.SkinColor;
+            info.mLevel = rival.Level;
+            info.militaryLevel = rival.MilitaryLevel;
+            info.vipLevel = pvp.m_nVipLevel;
+        }
+        var c = createOtherPVPChar(info, pvp?.GetOtherBirthPoint() ?? birthPosition, Quaternion.Identity);
         if (c == null) return;
+        if (pvp != null)
+        {
+            pvp.InitPVPRival(c);
+            c.AddBuff(c.GetAddtionHpBuffID(), 0, c);
+            if (Hero is { } hero) hero.AddBuff(hero.GetAddtionHpBuffID(), 0, hero);
+        }
         c.ShowHPBar(true);
         if (levelType == LevelType.FmTower && zqFmTowerManager.Instance is { } tower)
         {
@@ -36,6 +50,15 @@ public sealed partial class zqGameLevel
             tower.AddBuff();
         }
     }
+
+    /// <summary>The rival copy of a duel level: the arena's own, the other modes' through their port.</summary>
+    public static RivalData? RivalOf(LevelType type) =>
+        type switch
+        {
+            LevelType.PVP => zqPVPManager.Instance?.RivalFor(type),
+            LevelType.FmTower => zqFmTowerManager.Instance?.Rival,
+            _ => ClientServices.Current.Absent.Rivals.GetRival(type),
+        };
 
     /// <summary>Appends every networked monster below the node to the level's list.</summary>
     public void CollectNetMonsters(GameObject root)

@@ -187,7 +187,12 @@ public sealed partial class zqGameLevel
         UpdateShaderGlobals();
 
         // 5: duel doors open when the fight countdown begins.
-        if (IsDoorDuelType(levelType) && !m_bDoorOpen && ClientServices.Current.Absent.LevelModes is { } modes && modes.IsFightCountdown(levelType))
+        if (levelType == LevelType.PVP && !m_bDoorOpen && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp })
+        {
+            foreach (var door in BlockDoors) door?.SetActive(false);
+            m_bDoorOpen = true;
+        }
+        else if (IsDoorDuelType(levelType) && !m_bDoorOpen && ClientServices.Current.Absent.LevelModes is { } modes && modes.IsFightCountdown(levelType))
         {
             foreach (var door in BlockDoors)
                 if (door != null) modes.OpenBlockDoor(door);

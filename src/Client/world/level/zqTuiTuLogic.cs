@@ -314,7 +314,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     /// The pet's object: a prefab that carries its body and controller is the object itself (its
     /// body comes when it wakes); a bare model becomes the body of a new object with a controller.
     /// </summary>
-    static GameObject? PetObject(object asset, ulong dbid)
+    public static GameObject? PetObject(object asset, ulong dbid)
     {
         if (asset is not Engine.Models.ModelAsset && EffectAssets.Spawn(asset, null) is { } spawned)
         {

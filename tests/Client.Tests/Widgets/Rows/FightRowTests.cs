@@ -22,6 +22,10 @@ public class FightRowTests : WidgetTest
     public FightRowTests()
     {
         W.Install();
+        // The arena's state: five challenges left and three rivals offered.
+        var arena = zqPVPManager.Instance!;
+        arena.nChallenge = 5;
+        foreach (ulong id in new ulong[] { 11, 22, 33 }) arena.m_Rivallist.Add(new stPVPRival { roleID = id });
         _texts = Conf.m_ShowStr;
         Conf.m_ShowStr = new Dictionary<object, object?>();
         foreach (var key in new[] { "ReliveNoNum", "ReliveNoCash", "BackTown", "FightRetry", "MedicineError", "MedicineError2",
@@ -111,10 +115,10 @@ public class FightRowTests : WidgetTest
         { "btn_pvp15v15reliverightnow", LT.PVP_15V15, ["GetReliveRightNowCost(0)", "send CS_15V15_RELIVE_REQ 1 77"] },
         { "btn_jiesuanAddfri", LT.Fight, ["notifyAddFri(小明)", "ShowTuitu"] },
         { "btn_jiesuanNofri", LT.Fight, ["ShowTuitu"] },
-        { "bt_pk", LT.PVP, ["RefreshPK"] },
         { "bt_award", LT.PVP, ["RefreshReward"] },
-        { "bt_ranklist", LT.PVP, ["RefreshRankList", "send CS_GET_RANK_LIST_REQ"] },
-        { "Button_pk1", LT.PVP, ["m_RivalIndex=1", "m_bSweep=False", "send CS_ENTER_PVP_REQ 22"] },
+        { "bt_pk", LT.PVP, [] },
+        { "bt_ranklist", LT.PVP, ["send CS_GET_RANK_LIST_REQ"] },
+        { "Button_pk1", LT.PVP, ["send CS_ENTER_PVP_REQ 22"] },
         { "Button_refresh", LT.PVP, ["ShowPVPRefreshWnd(True)"] },
         { "Button_addchallenge", LT.PVP, ["ShowChallengeBuyWnd(0)"] },
         { "Button_getrewards", LT.PVP, ["send CS_GET_PVP_MILITARY_REWARD_REQ"] },
@@ -230,7 +234,7 @@ public class FightRowTests : WidgetTest
     }
 
     [Theory]
-    [InlineData(LT.PVP, "Pvp.BackTown")]
+    [InlineData(LT.PVP, null)]
     [InlineData(LT.FmTower, null)]
     public void The_arena_and_the_tower_end_their_own_fights(LT type, string? call)
     {
@@ -379,14 +383,18 @@ public class FightRowTests : WidgetTest
     [InlineData(0, "row1", "Background/Sprite", "x", "yellow T-PVPTimesError")]
     [InlineData(5, "row3", "Background/Sprite", "x", "")]
     [InlineData(5, "rowx", "Background/Sprite", "x", "")]
-    [InlineData(5, "row0", "Background/Sprite", "Tsd", "m_RivalIndex=0 m_bSweep=True send CS_ENTER_PVP_REQ 11")]
+    [InlineData(5, "row0", "Background/Sprite", "Tsd", "send CS_ENTER_PVP_REQ 11 rival 0 sweep True")]
+    [InlineData(5, "row2", "Background/Sprite", "Ttz", "send CS_ENTER_PVP_REQ 33 rival 2 sweep False")]
     public void A_challenge_needs_times_left_and_a_listed_rival(int times, string parent, string child, string sprite, string expect)
     {
-        W.Challenges = times;
+        var arena = zqPVPManager.Instance!;
+        arena.nChallenge = (uint)times;
+        arena.m_RivalIndex = -1;
         var b = Button("Button_pk1", parent);
         Add(b.GameObject, child).AddComponent<UISprite>().SpriteName = sprite;
         Tap(b);
-        var seen = W.Log.Concat(Lines());
+        var seen = W.Log.Concat(Lines()).ToList();
+        if (arena.m_RivalIndex >= 0) seen.Add($"rival {arena.m_RivalIndex} sweep {arena.m_bSweep}");
         Assert.Equal(expect, string.Join(" ", seen));
     }
 
@@ -467,6 +475,8 @@ public class FightRowTests : WidgetTest
     public void Every_row_is_quiet_without_any_feature()
     {
         ClientLife.Start();
+        // A role selected anew: the arena offers no rival yet.
+        zqPVPManager.Instance!.Clear();
         // No campaign table either: no relive is left.
         zqLevelInfo.Reset();
         zqGameLevel.instance = null;

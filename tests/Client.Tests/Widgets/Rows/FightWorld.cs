@@ -138,18 +138,12 @@ sealed class FightWorld : IPvpServicesFake, IGuildMineServicesFake, ISocialServi
     };
 
 
-    int IPvpServices.nChallenge => Challenges;
-    IReadOnlyList<ulong> IPvpServices.m_Rivallist => Rivals;
     int IPvpServices.m_RivalIndex { get => 0; set => Log.Add($"m_RivalIndex={value}"); }
-    bool IPvpServices.m_bSweep { get => false; set => Log.Add($"m_bSweep={value}"); }
     int IPvpServices.nDayReputation => DayReputation;
     bool IPvpServices.mMilitaryRewards => MilitaryTaken;
     bool IPvpServices.m_bPVPSuspend => Suspended;
     IReadOnlyList<int>? IPvpServices.PvpWndLst => RewardList;
-    void IPvpServices.BackTown() => Log.Add("Pvp.BackTown");
-    void IPvpServices.RefreshPK() => Log.Add("RefreshPK");
     void IPvpServices.RefreshReward() => Log.Add("RefreshReward");
-    void IPvpServices.RefreshRankList() => Log.Add("RefreshRankList");
     int IPvpServices.GetReliveCost(int time) { Log.Add($"GetReliveCost({time})"); return ReliveCost; }
     int IPvpServices.GetReliveRightNowCost(int time) { Log.Add($"GetReliveRightNowCost({time})"); return ReliveNowCost; }
 

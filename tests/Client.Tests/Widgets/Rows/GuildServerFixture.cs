@@ -105,7 +105,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Log.Add($"CreateOrClearChatPrivateRedPoint({on})");
 
     void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => Log.Add($"sendSOLO_APPLY_REQ({roleId})");
-    void IPvpServices.BackTown() => Log.Add("pvp.BackTown");
 
     IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => shopType == 3 ? Slots : [];
     void IMallServices.Send_COMMON_SHOP_BUY_REQ() => Log.Add("Send_COMMON_SHOP_BUY_REQ(" + string.Join(",", zqMsgBox.param ?? []) + ")");

@@ -16,7 +16,6 @@ public class NpcWalkTests : WidgetTest
         void IMissionServices.MoveNpcCB(int taskId) => Calls.Add("MoveNpcCB " + taskId);
         int IMissionServices.CurrentMainTaskId() => 0;
         int IMissionServices.unLockId { set { } }
-        void IPvpServices.OpenPanel() => Calls.Add("OpenPanel");
     }
 
     /// <summary>The life's random source, giving the queued fractions of the asked range (0.5 when none is left).</summary>
@@ -98,7 +97,6 @@ public class NpcWalkTests : WidgetTest
         { 0, Erlich, "sent CS_GUILD_INFO_REQ" },
         { 1, Trooper, "world map shown" },
         { 2, Myun, "activity centre asked" },
-        { 3, Katrina, "OpenPanel" },
         { 4, Myun, "team lobby loading" },
     };
 
@@ -193,9 +191,9 @@ public class NpcWalkTests : WidgetTest
     [Fact]
     public void Without_the_npc_in_the_scene_the_action_runs_but_the_character_does_not_turn()
     {
-        At = Katrina;
-        zqRoleWndButton.MoveToNpc(3);
-        Assert.Equal(["OpenPanel"], F.Calls);
+        At = Erlich;
+        zqRoleWndButton.MoveToNpc(0);
+        Assert.Contains("sent CS_GUILD_INFO_REQ", Recorded());
         Faces(-Vector3.UnitX);
     }
 

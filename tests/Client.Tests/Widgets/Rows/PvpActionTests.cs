@@ -29,7 +29,7 @@ public class PvpActionTests : PvpRowTest
 
     public static IEnumerable<object?[]> EveryName() =>
     [
-        ["Button_pvpmainclose", null, new[] { "ShowPVPMain False" }],
+        ["Button_pvpmainclose", null, Array.Empty<string>()],
         ["btn_hero_startpk", "item1", new[] { "m_RivalIndex=1", "SkyRankWar 502 13 7" }],
         ["btn_pkreport_view", "item0", new[] { "RoleInf 603 101 0" }],
         ["btn_pkreport_revenge", "item2", new[] { "SkyRankRevenge 601" }],
@@ -180,8 +180,8 @@ public class PvpActionTests : PvpRowTest
     }
 
     [Theory]
-    [InlineData("Button_onetime", 100u, new[] { "PvpBuy 1", "ShowPVPMain True False" })]
-    [InlineData("Button_all", 40u, new[] { "PvpBuy 2", "ShowPVPMain True False" })]
+    [InlineData("Button_onetime", 100u, new[] { "PvpBuy 1" })]
+    [InlineData("Button_all", 40u, new[] { "PvpBuy 2" })]
     [InlineData("Button_all", 39u, new[] { RechargeBox })]
     public void Arena_purchases_price_the_rows_from_the_bought_count(string name, uint diamonds, string[] expected)
     {
@@ -239,7 +239,6 @@ public class PvpActionTests : PvpRowTest
     }
 
     [Theory]
-    [InlineData("Button_pvpmainclose", zqGameLevel.LevelType.PVP, "ShowPVPMain False")]
     [InlineData("btn_worldheroeswnd_close", zqGameLevel.LevelType.WorldHero, "ShowWorldHero False")]
     public void Closing_a_mode_window_inside_its_level_leaves_for_the_town(string name, zqGameLevel.LevelType level, string hide)
     {

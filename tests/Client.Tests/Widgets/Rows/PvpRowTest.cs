@@ -234,8 +234,6 @@ public sealed class FakeWindows(IList<string> log) : IFeatureWindowServicesFake
 {
     public bool Sweepable;
 
-    void IFeatureWindowServices.ShowPVPMain(bool bShow) => log.Add($"ShowPVPMain {bShow}");
-    void IFeatureWindowServices.ShowPVPMain(bool bShow, bool bRealShow) => log.Add($"ShowPVPMain {bShow} {bRealShow}");
     void IFeatureWindowServices.ShowWorldHero(bool show) => log.Add($"ShowWorldHero {show}");
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte kind) => log.Add($"ShowChallengeBuyWnd {kind}");
     void IFeatureWindowServices.ShowPVPRewards(bool show) => log.Add($"ShowPVPRewards {show}");

@@ -233,7 +233,7 @@ public class ServerActionTests : GuildServerTest
     }
 
     [Theory]
-    [InlineData(6, "pvp.BackTown")]
+    [InlineData(6, null)]
     [InlineData(15, null)]
     public void Giving_up_the_arena_or_the_tower_sends_no_level_result(int levelType, string? expect)
     {

@@ -60,7 +60,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
     void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => L($"Send_CS_ROLE_RANK_REQ({roleId},{rankType},{page})");
     bool IRoleWindowServices.EnableChangJob() => ChangeJobOpen;
 
-    void IPvpServices.OpenPanel() => L("PvpCenterPanel.OpenPanel()");
 
     bool IActivityServices.IsShowRedPoint() => false;
     void IActivityServices.OpenPanel() => L("AwardCenterWnd.OpenPanel()");

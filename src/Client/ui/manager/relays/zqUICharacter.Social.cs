@@ -32,8 +32,6 @@ public sealed partial class zqUICharacter
     public void ShowLuBinWarLeave(bool show, string text) => NotBuilt();
     public void ShowLuBinWarRank(bool show) => NotBuilt();
 
-    public void ShowPVPMain(bool bShow) => ShowPVPMain(bShow, true);
-    public void ShowPVPMain(bool bShow, bool bRealShow) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVPMain(bShow, bRealShow); else NotBuilt(); }
     public void ShowPVPTitle(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVPTitle(show); else NotBuilt(); }
     public void ShowPVPTitleUpWnd(bool show, int nType) => NotBuilt();
     public void ShowPVPRefreshWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVPRefreshWnd(show); else NotBuilt(); }

@@ -4,22 +4,13 @@ namespace ZQ;
 
 public partial interface IPvpServices
 {
-    /// <summary>`zqPVPManager.nChallenge`: arena challenges left.</summary>
-    int nChallenge { get; }
-    /// <summary>`zqPVPManager.m_Rivallist`: the rivals' `roleID`, in list order.</summary>
-    IReadOnlyList<ulong> m_Rivallist { get; }
-    bool m_bSweep { get; set; }
     int nDayReputation { get; }
     /// <summary>The military reward was taken today.</summary>
     bool mMilitaryRewards { get; }
     bool m_bPVPSuspend { get; }
     /// <summary>`zqPVPWnd.lst` of the arena window on `pvpMainWnd`; null while that window or its component is missing.</summary>
     IReadOnlyList<int>? PvpWndLst { get; }
-    /// <summary>`zqPVPManager.BackTown`: gives the arena fight up.</summary>
-    void BackTown();
-    void RefreshPK();
     void RefreshReward();
-    void RefreshRankList();
     /// <summary>`zqPVP15V15Mgr.GetReliveCost`.</summary>
     int GetReliveCost(int time);
     /// <summary>`zqPVP15V15Mgr.GetReliveRightNowCost`.</summary>

@@ -14,6 +14,4 @@ public partial interface IMissionServices
 
 public partial interface IPvpServices
 {
-    /// <summary>Opens the PVP centre window.</summary>
-    void OpenPanel();
 }

@@ -60,8 +60,6 @@ public partial interface IMallServices
 
 public partial interface IFeatureWindowServices
 {
-    void ShowPVPMain(bool bShow);
-    void ShowPVPMain(bool bShow, bool bRealShow);
     void ShowWorldHero(bool show);
     void ShowBattleRewards(bool show);
     void ShowPVP15V15Rewards(bool show);

@@ -44,11 +44,11 @@ public sealed partial class zqRoleWndButton
                 FinishTuitu();
                 break;
             case "btn_jiesuanNofri": FinishTuitu(); break;
-            case "bt_pk": pvp?.RefreshPK(); break;
+            case "bt_pk": zqPVPManager.Instance?.RefreshPK(); break;
             case "bt_award": pvp?.RefreshReward(); break;
             case "bt_ranklist":
-                pvp?.RefreshRankList();
-                ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_RANK_LIST_REQ());
+                zqPVPManager.Instance?.RefreshRankList();
+                zqPVPMsg.Send_CS_GET_RANK_LIST_REQ();
                 break;
             case "Button_pk1": ChallengeRival(); break;
             case "Button_refresh": Button_refreshForConfirm(); break;
@@ -231,7 +231,7 @@ public sealed partial class zqRoleWndButton
     {
         switch (FightLevelType)
         {
-            case LT.PVP: ClientServices.Current.Absent.Pvp?.BackTown(); return true;
+            case LT.PVP: zqPVPManager.Instance?.BackTown(); return true;
             case LT.FmTower: zqFmTowerManager.Instance?.KillMe(null); return true;
             default: return false;
         }
@@ -291,18 +291,18 @@ public sealed partial class zqRoleWndButton
 
     void ChallengeRival()
     {
-        var pvp = ClientServices.Current.Absent.Pvp;
-        if ((pvp?.nChallenge ?? 0) == 0)
+        if (zqPVPManager.Instance is not { } pvp) return;
+        if (pvp.nChallenge == 0)
         {
             Yellow(Text("PVPTimesError"));
             return;
         }
         int i = FightParentDigit();
-        var rivals = pvp!.m_Rivallist;
+        var rivals = pvp.m_Rivallist;
         if (i < 0 || i >= rivals.Count) return;
         pvp.m_RivalIndex = i;
         pvp.m_bSweep = GameObject.Transform.Find("Background/Sprite")?.GameObject.GetComponent<UISprite>()?.SpriteName == "Tsd";
-        ZQ.Net.ZQNetGlobal.SendMessage(new CS_ENTER_PVP_REQ { m_RoleID = rivals[i] });
+        zqPVPMsg.Send_CSID_ENTER_PVP_REQ(rivals[i].roleID);
     }
 
     void ClaimReputationReward()

@@ -26,7 +26,7 @@ public sealed partial class zqRoleWndButton
         switch (go.Name)
         {
             case "Button_pvpmainclose":
-                win?.ShowPVPMain(false);
+                zqUICharacter.Instance?.ShowPVPMain(false);
                 PvpLeaveLevel(zqGameLevel.LevelType.PVP);
                 break;
             case "btn_hero_startpk":
@@ -185,7 +185,7 @@ public sealed partial class zqRoleWndButton
                 if (!TablePrices(PvpBuyTimeTable, pvp.m_ChallengeBought, all ? pvp.m_ChallengeBuyLeft : 1, out var money, out ulong total, out int count)) return;
                 if (!ui.CheckMoney(money, PvpClamp(total))) { ui.ShowReChargeOkCanel(); return; }
                 pvp.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(count);
-                win?.ShowPVPMain(true, false);
+                zqUICharacter.Instance?.ShowPVPMain(true, false);
                 break;
             }
             case 1:

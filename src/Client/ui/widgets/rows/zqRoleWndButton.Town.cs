@@ -46,7 +46,7 @@ public sealed partial class zqRoleWndButton
                     b.RequestRanklist(RankTotalAttack);
                     w?.ShowRankListWnd(true);
                     break;
-                case "Btn_Pvp": ClientServices.Current.Absent.Pvp?.OpenPanel(); break;
+                case "Btn_Pvp": PvpCenterPanel.Instance?.OpenPanel(); break;
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
                 case "Btn_Rune": zqUISpellControl.Instance?.ActiveSpellWnd(null); break;
                 case "Btn_HandBook": w?.ShowHandBookWnd(true); break;

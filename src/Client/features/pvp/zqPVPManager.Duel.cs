@@ -1,0 +1,313 @@
+using System.Numerics;
+using Engine;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto.ECreatureActionState;
+
+namespace ZQ;
+
+// The duel: ready count, fight count, kill rules, the end and its report.
+public sealed partial class zqPVPManager
+{
+    static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public GameObject? m_ArrowEffect;
+    public bool m_bArrowEffectShow;
+
+    public void SetOtherBirthPoint(Vector3 p) => mOtherBirthPoint = p;
+    public Vector3 GetOtherBirthPoint() => mOtherBirthPoint;
+
+    static bool Alive(zqActorInterface? a) => a != null && a.GetCurrentHP() > 0;
+
+    /// <summary>The level made the rival: bind its death and the player's, switch full auto off, start its pets.</summary>
+    public void InitPVPRival(zqOtherPVPChar? rival)
+    {
+        m_pvpRival = null;
+        if (rival == null) return;
+        m_pvpRival = rival;
+        rival.OnlyAttackMainChar = false;
+        rival.NotifyKilled -= KillPVPRival;
+        rival.NotifyKilled += KillPVPRival;
+        if (Hero is { } hero)
+        {
+            hero.NotifyKilled -= KillMe;
+            hero.NotifyKilled += KillMe;
+        }
+        if (zqGameLevel.instance is { } level) level.mFullAutoMode = false;
+        ActiveAllPet();
+    }
+
+    /// <summary>Loads the rival's enabled pets (at most two); each arrives through <see cref="OnLoadPet"/>.</summary>
+    public void ActiveAllPet()
+    {
+        m_unLoadPetCount = 0;
+        int n = 0;
+        foreach (var p in mPetList.Values)
+        {
+            if (p is not { Enable: true } || n >= MaxRivalPets) continue;
+            n++;
+            p.Enable = false;
+            p.Active = true;
+            m_unLoadPetCount++;
+            var bag = new ResLoadParams { info = "pet", userdata0 = p.DBID };
+            zqResourceMgr.Instance.LoadResource(p.GetPetResByReBornLevel(), OnLoadPet, bag);
+        }
+    }
+
+    public void OnLoadPet(ResLoadParams? bag, object? asset)
+    {
+        m_unLoadPetCount = Math.Max(0, m_unLoadPetCount - 1);
+        if (asset == null || m_pvpRival is not { IsAlive: true } rival || bag?.userdata0 is not ulong id || GetPetPropertyFromDBID(id) is not { } prop) return;
+        var at = rival.Transform.Position;
+        zqGameLevel.instance?.tuiTuLogic?.BornPosition(at, prop.FollowDistance / 1000f, out at);
+        if (zqTuiTuLogic.PetObject(asset, id) is not { } go) return;
+        go.Transform.Position = at;
+        go.Transform.SetParent(zqGameLevel.instance?.GetOtherCharRoot().Transform, true);
+        var pet = go.GetComponent<zqGameMonster>() ?? go.AddComponent<zqGameMonster>();
+        pet.actorType = ActorType.AT_Pet;
+        pet.bornLive = true;
+        pet.templateId = (int)prop.TemplateID;
+        pet.mDBID = id;
+        pet.mMaster = rival;
+        pet.PetBasePro = prop;
+        pet.ChangeGroupID(GroupIDType.GIT_MonsterA);
+        zqBuff.EnableSendDamage = false;
+        try { pet.Init(zqGameActor.BasicAttackId); }
+        finally { zqBuff.EnableSendDamage = true; }
+        rival.Retainer.Add(pet);
+        pet.NotifyKilled += KillRivalPet;
+        pet.AddtionHpBuffID();
+    }
+
+    /// <summary>The loading screen finished in an arena level: the ready count starts.</summary>
+    public void StartPK()
+    {
+        m_eCountDownType = eCountDownType.eCDT_pvpReady;
+        m_fCountDown = ms_ReadyTime;
+        BindPlayerSide();
+        Ui?.ShowCountDownTime2(true, ms_ReadyTime, TickEnd);
+        zqResourceMgr.Instance.LoadResourceFast(ArrowEffect, OnLoadEffect, null);
+    }
+
+    /// <summary>The player's pets' deaths count for the duel.</summary>
+    void BindPlayerSide()
+    {
+        if (Hero is not { } hero) return;
+        foreach (var r in hero.Retainer)
+        {
+            if (r == null) continue;
+            r.NotifyKilled -= KillSelfPet;
+            r.NotifyKilled += KillSelfPet;
+        }
+    }
+
+    void OnLoadEffect(ResLoadParams? bag, object? asset)
+    {
+        if (asset == null || EffectAssets.Spawn(asset, null) is not { } go) return;
+        m_ArrowEffect = go;
+        if (m_bArrowEffectShow)
+        {
+            go.SetActive(true);
+            (go.GetComponent<zqAutoDestory>() ?? go.AddComponent<zqAutoDestory>()).Life = 3f;
+            m_bArrowEffectShow = false;
+        }
+        else go.SetActive(false);
+        UpdateArrowEffect();
+    }
+
+    /// <summary>The ready count is over: the fight count runs.</summary>
+    public void TickEnd()
+    {
+        m_fCountDown = ms_pkTime;
+        m_eCountDownType = eCountDownType.eCDT_pvp;
+        BindPlayerSide();
+        Ui?.ShowCountDownTime2(false, 0, null);
+        Ui?.ShowCountDownTime(true, ms_pkTime);
+        if (m_ArrowEffect is { IsAlive: true } arrow)
+        {
+            arrow.SetActive(true);
+            (arrow.GetComponent<zqAutoDestory>() ?? arrow.AddComponent<zqAutoDestory>()).Life = 3f;
+            m_bArrowEffectShow = false;
+        }
+        else m_bArrowEffectShow = true;
+    }
+
+    protected override void Update() => Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+
+    /// <summary>One frame: the delayed win report (unscaled time), the fight count (scaled time) and its time-out.</summary>
+    public void Step(float scaled, float unscaled)
+    {
+        if (m_bDelaySendMsg)
+        {
+            m_fDelayCount += unscaled;
+            if (m_fDelayCount >= WinReportDelay)
+            {
+                m_bDelaySendMsg = false;
+                SendResult(0, 0, false);
+            }
+        }
+        if (m_eCountDownType == eCountDownType.eCDT_None) return;
+        m_fCountDown -= scaled;
+        if (m_fCountDown < 0 && m_eCountDownType == eCountDownType.eCDT_pvp)
+        {
+            m_eCountDownType = eCountDownType.eCDT_None;
+            PKStop(true);
+            SendResult(1, 1, false);
+        }
+        UpdateArrowEffect();
+    }
+
+    /// <summary>Where the arrow points: from the player towards the rival's birth point, 1.5 m ahead.</summary>
+    public static (Vector3 Position, Quaternion Rotation) ArrowPlace(Vector3 player, Vector3 birth)
+    {
+        var d = new Vector3(birth.X - player.X, 0, birth.Z - player.Z);
+        d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+        Quaternion rot = d.Z < -0.999f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)
+            : d == Vector3.Zero ? Quaternion.Identity : Rotations.LookRotation(d, Vector3.UnitY);
+        return (player + 1.5f * d, rot);
+    }
+
+    void UpdateArrowEffect()
+    {
+        if (m_ArrowEffect is not { IsAlive: true } arrow || Hero is not { } hero) return;
+        var (pos, rot) = ArrowPlace(hero.Transform.Position, mOtherBirthPoint);
+        arrow.Transform.Position = pos;
+        arrow.Transform.Rotation = rot;
+    }
+
+    // ---- kill rules ----
+
+    public void KillRivalPet(zqActorInterface? dead)
+    {
+        if (dead is zqGameActor a) a.NotifyKilled -= KillRivalPet;
+        if (RivalPetAlive()) return;
+        if (m_pvpRival == null || m_pvpRival.GetCurrentHP() < 1) KillPVPRival(null);
+    }
+
+    bool RivalPetAlive() => m_pvpRival?.Retainer.Any(r => r is zqGameMonster && Alive(r)) ?? false;
+
+    public void KillPVPRival(zqActorInterface? dead)
+    {
+        if (dead is zqGameActor a)
+        {
+            a.NotifyKilled -= KillPVPRival;
+            a.ClearNotDeathHoldBuffer();
+        }
+        if (m_eCountDownType == eCountDownType.eCDT_None && !IsFighting) return;
+        if (RivalPetAlive()) return;
+        m_eCountDownType = eCountDownType.eCDT_None;
+        PKStop(false);
+        m_bDelaySendMsg = true;
+        m_fDelayCount = 0;
+    }
+
+    public void KillSelfPet(zqActorInterface? dead)
+    {
+        if (dead is zqGameActor a) a.NotifyKilled -= KillSelfPet;
+        var hero = Hero;
+        if (hero != null && hero.GetCurrentHP() >= 1) return;
+        if (FirstLivingPet(hero) is { } pet) FollowCamera(pet);
+        else KillMe(null);
+    }
+
+    public void KillMe(zqActorInterface? dead)
+    {
+        if (dead is zqGameActor a) a.NotifyKilled -= KillMe;
+        if (FirstLivingPet(Hero) is { } pet)
+        {
+            FollowCamera(pet);
+            return;
+        }
+        if (m_eCountDownType == eCountDownType.eCDT_None && !IsFighting) return;
+        m_eCountDownType = eCountDownType.eCDT_None;
+        PKStop(true);
+        SendResult(1, 0, false);
+    }
+
+    /// <summary>The duel runs until one of its ends; set by the start, cleared by the stop.</summary>
+    public bool IsFighting;
+
+    static zqGameActor? FirstLivingPet(zqGameActor? hero) => hero?.Retainer.FirstOrDefault(r => r != null && Alive(r));
+
+    static void FollowCamera(zqGameActor pet)
+    {
+        if (zqGameLevel.instance?.mainCamera is zqGameCamera cam) cam.followActor = pet;
+    }
+
+    static readonly HeaderProto.ECreatureActionState[] FreezeStates =
+        [CREATURE_ACTION_STATE_STAY, CREATURE_ACTION_STATE_LIMIT_SKILL, CREATURE_ACTION_STATE_UNBEAT];
+
+    /// <summary>The end: the result window's set-up, the counts hidden, both sides frozen.</summary>
+    public void PKStop(bool bFail)
+    {
+        IsFighting = false;
+        var hero = Hero;
+        if (!bFail) hero?.AddBuff(WinBuff, 0, hero);
+        foreach (var r in m_pvpRival?.Retainer ?? []) r?.ShowHPBar(false);
+        Ui?.SetJiesuanInfo(bFail ? ResultType.Fail : ResultType.Success, "jx", null, "zdtj", FightStatistics, true, "fhzc", JumpWorldMap, "jxtz", OnBack);
+        Result.m_bShowInJiesuan = true;
+        Result.mbWin = !bFail;
+        Ui?.ShowCountDownTime2(false, 0, null);
+        Ui?.ShowCountDownTime(false, 0);
+        m_ArrowEffect = null;
+        if (m_pvpRival is { } rival)
+        {
+            rival.NotifyKilled -= KillPVPRival;
+            foreach (var s in FreezeStates)
+            {
+                foreach (var r in rival.Retainer) r?.AddDebuffState(s, false);
+                rival.AddDebuffState(s, false);
+            }
+            foreach (var p in mPetList.Values)
+                if (p != null) p.Enable = false;
+        }
+        if (hero != null)
+        {
+            hero.NotifyKilled -= KillMe;
+            foreach (var s in FreezeStates)
+            {
+                foreach (var r in hero.Retainer) r?.AddDebuffState(s, false);
+                hero.AddDebuffState(s, false);
+            }
+        }
+        m_eCountDownType = eCountDownType.eCDT_None;
+    }
+
+    /// <summary>Gives up: the player's pets and then the player lose all their HP; the kill rules end the duel as a loss.</summary>
+    public void BackTown()
+    {
+        if (Hero is not { } hero) return;
+        foreach (var r in hero.Retainer.ToList())
+            if (r != null && Alive(r)) r.AddHP(-r.GetCurrentHP());
+        if (Alive(hero)) hero.AddHP(-hero.GetCurrentHP());
+    }
+
+    /// <summary>The result report; it waits for its answer and goes again after a reconnect.</summary>
+    public void SendResult(uint result, int timeout, bool sweep)
+    {
+        SentReports.Add((result, timeout));
+        var m = new CS_PVP_RETULT_REQ { m_Result = result, m_Timeout = timeout, m_UseItem = new HeaderProto.SUSEITEM() };
+        if (!sweep) zqActGameMsg.SetPetDrugUseTimes(m.m_UseItem);
+        Net.ZQNetGlobal.SendMessageWaitRecv(m, SC_PVP_RETULT_ACK.static_id);
+    }
+
+    // ---- result-window buttons ----
+
+    public void FightStatistics() => Ui?.ShowDmgPanel();
+
+    public void OnBack()
+    {
+        var ui = Ui;
+        ui?.ShowJiesuanWnd(0);
+        m_nMilitaryLevelUp = 0;
+        Ui?.ShowPVPMain(true);
+    }
+
+    public void JumpWorldMap()
+    {
+        Ui?.ShowJiesuanWnd(0);
+        Ui?.TuiTu_To_WorldMap();
+        m_bRequestMatch = true;
+    }
+}

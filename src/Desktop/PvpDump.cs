@@ -1,0 +1,28 @@
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace Desktop;
+
+/// <summary>The PVP centre and the arena as the window tests wait on them.</summary>
+public static class PvpDump
+{
+    public static JsonObject? State()
+    {
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
+        var o = new JsonObject
+        {
+            ["centre"] = ui.IsWndShown(PvpCenterPanel.WndKey),
+            ["open"] = new JsonArray([.. (PvpCenterPanel.HasInstance ? PvpCenterPanel.Instance?.openList ?? [] : []).Select(i => (JsonNode?)i)]),
+        };
+        if (!zqPVPManager.HasInstance || zqPVPManager.Instance is not { } m) return o;
+        o["arena"] = ui.IsWndShown(zqPVPMainWnd.WndKey);
+        o["rivals"] = m.m_Rivallist.Count;
+        o["challenges"] = m.nChallenge;
+        o["rank"] = m.nRank;
+        o["phase"] = (int)m.m_eCountDownType;
+        o["rival"] = m.m_pvpRival != null;
+        o["reports"] = m.SentReports.Count;
+        o["result"] = ui.IsWndShown(UiWindows.Jiesuan);
+        return o;
+    }
+}

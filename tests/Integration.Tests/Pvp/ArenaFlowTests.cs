@@ -1,0 +1,74 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Servers;
+using LocalServer.Storage;
+using ZQ;
+
+namespace Integration.Tests.Pvp;
+
+/// <summary>
+/// The arena as a player reaches it, by mouse against the local gate: the town's PVP button opens
+/// the centre with its six cards, the arena card opens the arena window with the record and four
+/// rivals from the gate, a challenge loads the duel scene with the rival's copy, the duel ends
+/// (here by the clock or by the rival, a loss) and the gate's answer opens the result window with
+/// the arena's lines; the record and the rank the gate keeps have changed and the window shows them.
+/// </summary>
+public sealed class ArenaFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqPVPManager Arena => zqPVPManager.Instance!;
+
+    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+
+    GameObject Part(GameObject? wnd, string path, string what) =>
+        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
+
+    [Fact]
+    public void Centre_arena_challenge_fight_result_and_the_rank_the_gate_keeps()
+    {
+        _h.EnterTown();
+        // Just above a seeded rival, so that one lost fight drops the role below it.
+        _h.Store.SettleMatch(_h.RoleId, "seed", ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(0, GateServer.ArenaBasePoints + 5, 0, 0, 0, 0), 0);
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
+        _h.Idle(20);
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
+        _h.Idle();
+        var centre = _h.Ui.GetWnd(PvpCenterPanel.WndKey)!;
+        var arenaCard = Part(centre, PvpCenterPanel.Modes[0].Path, "the centre");
+        Assert.Equal("竞技场", Text(Part(arenaCard, "name", "the arena card")));
+        Assert.Equal("开启时间\n00:00-23:59", Text(Part(centre, PvpCenterPanel.Modes[4].Path + "/" + PvpCenterPanel.DescChild, "the 1v1 card")));
+
+        _h.Pointer.Click(arenaCard);
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPMainWnd.WndKey) && Arena.m_Rivallist.Count == GateServer.ArenaRivalCount && Arena.nChallenge > 0, "the arena window with its rivals");
+        _h.Idle();
+        var wnd = _h.Ui.GetWnd(zqPVPMainWnd.WndKey)!;
+        uint rankBefore = Arena.nRank;
+        Assert.Equal("排名：" + rankBefore, Text(Part(wnd, "Self/Label_rank", "the arena window")));
+        Assert.Equal("剩余挑战次数：" + GateServer.ArenaDailyChallenges, Text(Part(wnd, "Self/Label_challenge", "the arena window")));
+        var rival = Arena.m_Rivallist[0];
+        Assert.Equal(rival.strName, Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_name", "the rival row")));
+
+        _h.Pointer.Click(Part(wnd, zqPVPMainWnd.RivalSlot + "0/" + zqPVPMainWnd.ChallengeButton, "the rival row"));
+        _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP && Arena.m_pvpRival != null, "the duel scene with the rival", 60);
+        Assert.Equal(rival.roleID, Arena.m_pvpRival!.mDBID);
+        _h.Road.Until(() => Arena.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight after the ready count", 60);
+
+        // The rival fights back; the duel ends by the player's side dying or by the clock, a loss either way.
+        _h.Road.Until(() => Arena.Result.m_bShowInJiesuan || Arena.SentReports.Count > 0, "the end of the duel", 240);
+        var report = Assert.Single(Arena.SentReports);
+        Assert.Equal(1u, report.Result);
+        _h.Road.Until(() => _h.Ui.IsWndShown(UiWindows.Jiesuan) && Arena.nRank != rankBefore, "the result window with the new record", 60);
+
+        var record = _h.Store.GetPvpRecord(_h.RoleId, ServerStore.ArenaMode, CampaignHarness.Today);
+        Assert.Equal((GateServer.ArenaBasePoints + 5 + GateServer.ArenaLossPoints, 1), (record.Points, record.Losses));
+        Assert.Equal((uint)GateServer.ArenaDailyChallenges - 1, Arena.nChallenge);
+        Assert.True(Arena.nRank > rankBefore, $"rank {Arena.nRank} after {rankBefore}");
+        // The result window shows the points the fight cost.
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan)?.Transform.Find(ResultAssetPaths.PvpScore)?.GameObject.GetComponent<UILabel>() is { Text: "积分：[ffd200]-10" },
+            "the arena lines of the result window");
+    }
+}

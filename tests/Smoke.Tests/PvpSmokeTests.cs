@@ -1,0 +1,44 @@
+using System.Text.Json.Nodes;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The arena for a person, in the real window with the OS mouse: the system panel's "竞技" button
+/// opens the PVP centre with its six cards, the arena card the arena window with four rivals,
+/// a rival's challenge button the duel scene with the rival, and the duel's end the result
+/// window with the new record. With ZQ_SCREENSHOTS set its pictures are kept as pvp-*.png.
+/// </summary>
+public sealed class PvpSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-pvp", "pvp-");
+
+    public void Dispose() => _g.Dispose();
+
+    const string Sys = "MainCity/" + ZQ.zqTown_1.SysButtonName, PvpButton = "SysPanel/TableBig/Btn_Pvp";
+
+    static JsonObject? P(JsonObject d) => d["state"]!["pvp"] as JsonObject;
+
+    [SkippableFact]
+    public void Centre_arena_challenge_duel_and_result()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Arena", shots: false);
+
+        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
+        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
+        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+
+        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
+        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
+        _g.Shot("01-centre");
+        _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[0].Path, "the arena window with its rivals",
+            d => P(d) is { } p && (bool?)p["arena"] == true && (int?)p["rivals"] == 4 && (uint?)p["challenges"] > 0, 60);
+        _g.Shot("02-arena");
+        uint left = (uint)P(_g.ReadDump()!)!["challenges"]!;
+        _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.RivalSlot + "0/" + ZQ.zqPVPMainWnd.ChallengeButton, "the duel with the rival",
+            d => P(d) is { } p && (bool?)p["rival"] == true && (int?)p["phase"] == 2, 120);
+        _g.Shot("03-duel");
+        _g.Until(d => P(d) is { } p && (bool?)p["result"] == true && (int?)p["reports"] == 1 && (uint?)p["challenges"] == left - 1, "the result window with the new record", 300);
+        _g.Shot("04-result");
+    }
+}

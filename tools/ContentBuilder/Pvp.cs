@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The PVP centre with its six mode cards, the arena window's fight page, the arena's duel scene
+/// (a walled square with the two birth points and the doors that open when the fight starts), and
+/// the modes' open-time tables: open all day in the sample, so the centre shows every card open.
+/// </summary>
+public static class PvpContent
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+    public const string SceneBundleName = "guidemap/Abattoir/" + zqPVPManager.ArenaScene;
+    /// <summary>The player comes in at the south end, the rival at the north end.</summary>
+    public static readonly Vector3 Birth = new(0f, 0f, -6f), Birth2 = new(0f, 0f, 6f);
+
+    /// <summary>The centre's rows of the activity table: UID, window, act, icon, name, Monday … Sunday, level, times, energy.</summary>
+    public static readonly object[][] CentreRows =
+    [
+        [20, 2, 1010, "cwxl", "竞技场", 1, 1, 1, 1, 1, 1, 1, 1, 5, 0],
+        [21, 2, 1009, "zdfb", "英雄榜", 1, 1, 1, 1, 1, 1, 1, 1, 0, 0],
+        [22, 2, 1006, "sybs", "混战", 1, 1, 1, 1, 1, 1, 1, 1, 0, 0],
+        [23, 2, 1012, "jbfb", "3V3", 1, 1, 1, 1, 1, 1, 0, 1, 0, 0],
+        [24, 2, 1024, "zbsl", "1V1", 1, 1, 1, 1, 1, 1, 1, 1, 0, 0],
+        [25, 2, 1029, "fmt", "15V15", 0, 0, 0, 0, 0, 1, 1, 1, 0, 0],
+    ];
+
+    /// <summary>The open-time tables: rows of (Start, Stop).</summary>
+    public static readonly (string Table, (string Start, string Stop)[] Rows)[] OpenTimes =
+    [
+        ("dmkzxactivitytemplateconfig.chaosopentimetemplates", [("00:00:00", "23:59:59"), ("12:00:00", "13:00:00"), ("20:00:00", "21:30:00")]),
+        ("dmkzxactivitytemplateconfig.1V1opentimetemplates", [("00:00:00", "23:59:59")]),
+        ("dmkzxactivitytemplateconfig.3V3opentimetemplates", [("00:00:00", "23:59:59")]),
+        ("dmkzxactivitytemplateconfig.15V15opentimetemplates", [("00:00:00", "23:59:59")]),
+    ];
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[PvpCenterPanel.WndKey].Path, Centre());
+        content.Add(UiWindows.ByKey[zqPVPMainWnd.WndKey].Path, ArenaWindow());
+        content.AddScene(SceneBundleName, ContentSet.Json(Scene())).Dependencies.UnionWith([Art.CommonBundle]);
+        // The direction arrow: a flat yellow bar along its forward axis, just above the ground.
+        content.Add(zqPVPManager.ArrowEffect, new Node("Fx_Zhixiang_002").Add(new Node("bar").At(0f, 0.05f, 0.6f).Scaled(0.3f, 0.02f, 1.2f)
+            .With("MeshFilter", ("Primitive", "Cube"))
+            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Unlit/Transparent"), ("Color", "#ffd000c0") } }))));
+    }
+
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        foreach (var (table, rows) in OpenTimes)
+            files[ConfigFileList.Folder + table + ".txt"] = Tables.Csv(["id", "Start", "Stop"], [.. rows.Select((r, i) => new object[] { i + 1, r.Start, r.Stop })]);
+    }
+
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
+
+    static Node Centre()
+    {
+        var root = Common.Panel(new Node("PvpCenterPanel"), 30);
+        Ui.Collider(Common.Sprite(root.Child(PvpCenterPanel.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        var panel = root.Child("Panel");
+        Ui.Collider(Common.Frame(panel, "bg", 1180, 600, 1, "竞技中心"), 1180, 600);
+        Common.Button(panel, "btn_Close", 560, 270, 56, 48, 8, label: "×", body: "btn_blue");
+        var frame = panel.Child("PanelFrame");
+        for (int i = 0; i < PvpCenterPanel.Modes.Length; i++)
+        {
+            string name = PvpCenterPanel.Modes[i].Path.Split('/')[^1];
+            var card = Activities.Card(frame.Child(name).At(-450 + i * 180, 0), 170);
+            Ui.Label(card.Child(PvpCenterPanel.DescChild).At(0, -160), "", 16, 160, 80, 4, Ui.DimColour);
+        }
+        return root;
+    }
+
+    static Node ArenaWindow()
+    {
+        var root = Common.Panel(new Node("pvpmain"), 32);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "bg", 1180, 620, 1, "竞技场"), 1180, 620);
+        Common.Button(root, zqPVPMainWnd.CloseButton, 560, 280, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        var self = Common.Sprite(root.Child("Self").At(-420, 0), "panel_dark", 300, 520, 2);
+        string[] labels = ["Label_name", "Label_level", "Label_rank", "Label_score", "Label_win", "Label_lose", "Label_challenge", "Label_suspend"];
+        for (int i = 0; i < labels.Length; i++) Label(self, labels[i], 0, 210 - i * 56, "", 22, 280, 3);
+        for (int i = 0; i < zqPVPManager.MaxRivals; i++)
+        {
+            var slot = Common.Sprite(root.Child(zqPVPMainWnd.RivalSlot + i).At(-110 + i * 200, 0), "panel_dark", 180, 520, 2);
+            Label(slot, "Label_name", 0, 200, "", 22, 170, 3, Ui.TitleColour);
+            Label(slot, "Label_level", 0, 150, "", 20, 170, 3);
+            Label(slot, "Label_score", 0, 100, "", 20, 170, 3);
+            var pk = Common.Button(slot, zqPVPMainWnd.ChallengeButton, 0, -200, 140, 56, 4, label: "挑战").With(nameof(zqRoleWndButton));
+            Common.Sprite(pk.Child("Background").Child("Sprite"), "Ttz", 1, 1, 3, false);
+        }
+        return root;
+    }
+
+    static JsonObject Scene()
+    {
+        var level = new Node(LevelPaths.GameLevel).With("zqGameLevel", ("levelType", "PVP"), ("hasMainChar", true)).With("zqTuiTuLogic");
+        level.Child(zqPVPManager.ArenaScene);
+        var cam = new Node(LevelPaths.MainCamera).At(0, 9, -25).Rot(32, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 200f));
+        cam.Tag = "MainCamera";
+        level.Add(cam);
+        level.Child(LevelPaths.Server).Child(LevelPaths.BirthPoint).At(Birth.X, Birth.Y, Birth.Z);
+        level.Child(LevelPaths.BirthPoint2).At(Birth2.X, Birth2.Y, Birth2.Z).Rot(0, 180, 0);
+        Arena.AddSquare(level, "#5a4a3a", "#6a5a48");
+        level.Add(TestLevel.Solid(LevelPaths.BlockDoor + 1, 0, 1f, -2f, 8, 2, 0.4f, "#8a3a2a"), TestLevel.Solid(LevelPaths.BlockDoor + 2, 0, 1f, 2f, 8, 2, 0.4f, "#8a3a2a"));
+        var (verts, tris) = Arena.WalkableMesh();
+        return Scenes.Scene(zqPVPManager.ArenaScene, "#706050", [level], Scenes.NavMesh(verts, tris), new JsonArray());
+    }
+}

@@ -1,0 +1,180 @@
+using LocalServer.Wire;
+using LocalServer.Storage;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Servers;
+
+// The arena: a role's record (points over a base, wins, losses, the day's challenges), four
+// rivals just above it among the stored roles and the seeded rivals, the challenge answered with
+// the rival's snapshot (base numbers, worn gear, skills, its first two battle pets), and the result
+// credited once per challenge: a report sent again after a reconnect gets the same record back.
+public sealed partial class GateServer
+{
+    public const int ArenaBasePoints = 1000, ArenaDailyChallenges = 5, ArenaRivalCount = 4, ArenaRankListSize = 50;
+    public const int ArenaWinPoints = 30, ArenaLossPoints = -10, ArenaWinRepute = 20, ArenaLossRepute = 5;
+    /// <summary>The card a fight grants: money, more for a win.</summary>
+    public const uint ArenaCardItem = 101, ArenaWinCard = 500, ArenaLossCard = 100;
+
+    /// <summary>One arena entry: a role or a seeded rival with its points.</summary>
+    public sealed record ArenaEntry(RankEntry Role, int Points);
+
+    static bool IsArenaRequest(CMessage m) => m is CS_SELF_PVP_PRO_REQ or CS_GET_PVP_MATCH_REQ or CS_ENTER_PVP_REQ or CS_PVP_RETULT_REQ or CS_GET_RANK_LIST_REQ;
+
+    private bool OnArenaMessage(PeerConnection peer, GateState state, CMessage message)
+    {
+        if (!IsArenaRequest(message)) return false;
+        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+        if (role is null)
+        {
+            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
+            return true;
+        }
+        switch (message)
+        {
+            case CS_SELF_PVP_PRO_REQ: peer.Send(ArenaRecord(role)); break;
+            case CS_GET_PVP_MATCH_REQ: peer.Send(ArenaRivals(role)); break;
+            case CS_ENTER_PVP_REQ r: peer.Send(EnterArena(role, r.m_RoleID)); break;
+            case CS_PVP_RETULT_REQ r: foreach (var m in ArenaResult(role, r)) peer.Send(m); break;
+            case CS_GET_RANK_LIST_REQ: peer.Send(ArenaRankList()); break;
+        }
+        return true;
+    }
+
+    /// <summary>Every arena entry, best first (ties by id): stored roles at the base plus their points, seeded rivals spread below the top.</summary>
+    public List<ArenaEntry> ArenaEntries()
+    {
+        var list = new List<ArenaEntry>();
+        foreach (var e in RankEntries())
+        {
+            bool seeded = e.DbId >= ServerStore.FirstRivalId && e.DbId < ServerStore.FirstRivalId + ServerStore.RivalCount;
+            int points = seeded ? ArenaBasePoints + 400 - (int)(e.DbId - ServerStore.FirstRivalId) * 20 : ArenaPoints(_store.GetPvpRecord(e.DbId, ServerStore.ArenaMode, Today));
+            list.Add(new ArenaEntry(e, points));
+        }
+        return [.. list.OrderByDescending(a => a.Points).ThenBy(a => a.Role.DbId)];
+    }
+
+    /// <summary>A role's arena points: the base until its first fight, then what its fights left it (never below 0).</summary>
+    public static int ArenaPoints(PvpRecord r) => r.Battles == 0 ? ArenaBasePoints : r.Points;
+
+    static int RankOf(List<ArenaEntry> all, ulong id) => all.FindIndex(a => a.Role.DbId == id) + 1;
+
+    private SC_SELF_PVP_PRO_ACK ArenaRecord(RoleRecord role)
+    {
+        var rec = _store.GetPvpRecord(role.DbId, ServerStore.ArenaMode, Today);
+        var all = ArenaEntries();
+        return new SC_SELF_PVP_PRO_ACK
+        {
+            m_MilitaryLevel = 1, m_Repute = (uint)(rec.Wins * ArenaWinRepute + rec.Losses * ArenaLossRepute), m_Points = (uint)ArenaPoints(rec),
+            m_Times = (uint)_store.EntriesLeft(role.DbId, ServerStore.ArenaMode, Today, ArenaDailyChallenges), m_Wins = (uint)rec.Wins, m_Loses = (uint)rec.Losses,
+            m_Ranks = (uint)RankOf(all, role.DbId), m_DayReFlag = (ulong)rec.RewardFlag, m_BuyTimesLeft = 0, m_AlreadyBuys = 0,
+        };
+    }
+
+    /// <summary>The four entries just above the role (those below when it leads).</summary>
+    public List<ArenaEntry> RivalsOf(ulong roleId)
+    {
+        var all = ArenaEntries();
+        int at = Math.Max(0, RankOf(all, roleId) - 1);
+        var others = all.Where(a => a.Role.DbId != roleId).ToList();
+        int start = Math.Max(0, Math.Min(at - ArenaRivalCount, others.Count - ArenaRivalCount));
+        return [.. others.Skip(start).Take(ArenaRivalCount)];
+    }
+
+    static PVP_MATCH MatchOf(ArenaEntry a) => new()
+    {
+        m_Roleid = a.Role.DbId, m_RoleName = Text(a.Role.Name, 32), m_RoleLevel = a.Role.Level, m_MilitaryLevel = a.Role.Military, m_Points = a.Points,
+        m_BaseJob = a.Role.Job, m_Sex = a.Role.Gender, m_HairStyle = a.Role.Hair, m_HairColor = a.Role.Skin,
+    };
+
+    private SC_GET_PVP_MATCH_ACK ArenaRivals(RoleRecord role)
+    {
+        var ack = new SC_GET_PVP_MATCH_ACK();
+        var list = ack.m_PVPMatchList;
+        var rivals = RivalsOf(role.DbId);
+        list.m_Count = (ushort)Math.Min(rivals.Count, list.m_PVPMatchList.Length);
+        for (int i = 0; i < list.m_Count; i++) list.m_PVPMatchList[i] = MatchOf(rivals[i]);
+        return ack;
+    }
+
+    private SC_GET_RANK_LIST_ACK ArenaRankList()
+    {
+        var ack = new SC_GET_RANK_LIST_ACK();
+        var list = ack.m_RankList;
+        var all = ArenaEntries();
+        list.m_Count = (ushort)Math.Min(Math.Min(all.Count, ArenaRankListSize), list.m_PVPRankList.Length);
+        for (int i = 0; i < list.m_Count; i++)
+        {
+            var a = all[i];
+            list.m_PVPRankList[i] = new PVP_RANK
+            {
+                m_Roleid = a.Role.DbId, m_RoleName = Text(a.Role.Name, 32), m_RoleLevel = a.Role.Level, m_MilitaryLevel = a.Role.Military, m_Points = a.Points,
+                m_Rank = i + 1, m_BaseJob = a.Role.Job, m_Sex = a.Role.Gender, m_HairStyle = a.Role.Hair, m_HairColor = a.Role.Skin,
+            };
+        }
+        return ack;
+    }
+
+    /// <summary>The challenge: refused (1) without challenges left or for a role that is not an offered rival; else the rival's snapshot.</summary>
+    public SC_ENTER_PVP_ACK EnterArena(RoleRecord role, ulong rivalId)
+    {
+        var refused = new SC_ENTER_PVP_ACK { m_Result = 1 };
+        var rival = RivalsOf(role.DbId).Find(a => a.Role.DbId == rivalId);
+        if (rival is null || !_store.TakeEntry(role.DbId, ServerStore.ArenaMode, Today, ArenaDailyChallenges)) return refused;
+        _store.StartArenaChallenge(role.DbId, rivalId);
+        var e = rival.Role;
+        var stored = _store.FindRole(e.DbId);
+        var ack = new SC_ENTER_PVP_ACK
+        {
+            m_Result = 0,
+            m_BasePro = RoleRules.BasePro(e.DbId, e.Name, e.Level, e.Job, e.Job, e.Gender, true, false, RoleRules.StatsFor(e.Level, e.Job), 0),
+            m_Skill = stored != null ? SkillsOf(stored) : new SC_USER_SKILLS_NTF
+            {
+                m_SkillsInfo = [.. RoleRules.LearnedSkills(e.Level).Take(255).Select(id => (SSkillInfo?)new SSkillInfo { m_SkillID = id })],
+            },
+        };
+        ack.m_BasePro.m_VIPLevel = e.Vip;
+        if (stored == null) ack.m_Skill.m_Count = (byte)ack.m_Skill.m_SkillsInfo.Length;
+        var worn = e.Worn.Take(ack.m_Equip.m_Items.Length).ToList();
+        ack.m_Equip.m_ItemCount = (ushort)worn.Count;
+        for (int i = 0; i < worn.Count; i++) ack.m_Equip.m_Items[i] = worn[i];
+        if (stored != null)
+        {
+            var pets = _store.GetPets(stored.DbId);
+            var team = pets.Slots.Where(s => s != PetData.EmptySlot).Select(pets.Pet).OfType<PetRow>().Take(2).ToList();
+            ack.m_Pet = new SC_USER_JOIN_PETS { m_PetCount = (ushort)team.Count, m_PetsInfo = [.. team.Select(p => (SPetInfo?)InfoOf(p, pets))] };
+        }
+        else ack.m_Pet = new SC_USER_JOIN_PETS { m_PetCount = 0, m_PetsInfo = [] };
+        return ack;
+    }
+
+    /// <summary>
+    /// The result of the role's latest challenge: the card notice, then the new record and what
+    /// it gained. The first report of a challenge is credited; any later one (a resend after a
+    /// reconnect) gets the record as it stands and gains nothing. Without a challenge: 2.
+    /// </summary>
+    public IEnumerable<CMessage> ArenaResult(RoleRecord role, CS_PVP_RETULT_REQ r)
+    {
+        var ch = _store.GetArenaChallenge(role.DbId);
+        if (ch is null) return [new SC_PVP_RETULT_ACK { m_Result = 2, m_Pro = ArenaRecord(role) }];
+        bool won = r.m_Result == 0;
+        // A first fight starts from the base points.
+        int start = _store.GetPvpRecord(role.DbId, ServerStore.ArenaMode, Today).Battles == 0 ? ArenaBasePoints : 0;
+        var (credited, _) = _store.SettleMatch(role.DbId, "arena:" + ch.FightNo, ServerStore.ArenaMode, Today,
+            new MatchOutcome(won ? 1 : -1, start + (won ? ArenaWinPoints : ArenaLossPoints), 0, 0, 0, 0), NowMs);
+        _store.MarkArenaSettled(role.DbId, ch.FightNo);
+        var card = new SC_PVP_CARD_NTF();
+        if (credited)
+        {
+            card.m_GetCount = 1;
+            card.m_CardInfos[0] = new SLevelSelectCardInfo { m_IndexID = 0, m_ItemID = ArenaCardItem, m_Count = won ? ArenaWinCard : ArenaLossCard };
+        }
+        var ack = new SC_PVP_RETULT_ACK
+        {
+            m_Result = won ? 0u : 1u, m_Pro = ArenaRecord(role),
+            m_Points = credited ? (won ? ArenaWinPoints : ArenaLossPoints) : 0, m_Repute = credited ? (won ? ArenaWinRepute : ArenaLossRepute) : 0,
+        };
+        return [card, ack];
+    }
+}
