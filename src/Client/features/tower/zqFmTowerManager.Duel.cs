@@ -4,8 +4,6 @@ using static Protocol.HeaderProto;
 
 namespace ZQ;
 
-public enum eCountDownType { eCDT_None = 0, eCDT_pvpReady = 1, eCDT_pvp = 2 }
-
 // The duel of a fight floor, decided on this client: the player's character and pets against a
 // copy of the chosen rival and its pets. A ready phase, then a timed fight; the rival's side is
 // beaten when the rival and all its pets are dead, the own side when the character and all its
