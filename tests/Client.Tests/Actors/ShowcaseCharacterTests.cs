@@ -166,15 +166,24 @@ public class RivalTests : PlayerActorTestBase
     }
 
     [Fact]
-    public void An_arena_rival_takes_the_item_suit_pet_guild_and_title_buffs_and_the_tower_rival_no_list_buffs()
+    public void An_arena_rival_takes_the_item_suit_guild_and_title_buffs_and_the_tower_rival_no_list_buffs()
     {
         Templates(30, 50, 7001, 201, 63, 61, 62);
         ClientServices.Current.Absent.ItemBuffs = new Sums();
-        ClientServices.Current.Absent.Rivals = new Sources(Data());
+        // The arena's rival is the one the arena manager's challenge reply described.
+        var pvp = zqPVPManager.Instance!;
+        var arenaData = Data();
+        pvp.mPVPBaseProperty = arenaData.mPVPBaseProperty;
+        pvp.mPVPItemProperty = (System.Collections.Hashtable)arenaData.mPVPItemProperty!;
+        pvp.mPVPSkillProperty = new zqHashtable();
+        pvp.mBuffList.Clear();
+        pvp.mBuffList.Add(61);
+        pvp.mTitleInfo.Clear();
+        pvp.mTitleInfo.Add(62);
         Level.levelType = LevelType.PVP;
         var arena = Character<zqOtherPVPChar>("arena");
-        Assert.Equal([30, 50, 63, 201, 7001], Added(arena).Take(5).Order());
-        Assert.Equal([61, 62], Added(arena).Skip(5));
+        Assert.Equal([30, 50, 201, 7001], Added(arena).Take(4).Order());
+        Assert.Equal([61, 62], Added(arena).Skip(4));
         Assert.Equal((900, 80), (arena.Property!.HP, arena.Property.SP));
         Assert.Contains(arena, Level.netPvpList);
         Assert.Equal(GroupIDType.GIT_MonsterA, arena.groupid);
