@@ -220,8 +220,8 @@ public sealed class SmeltTests : AppHost
         return cells;
     }
 
-    [Fact]
-    public void Choose_all_takes_each_item_of_its_quality_whole_and_cancelling_one_quality_keeps_the_others()
+    /// <summary>A white stone (uid 1, three of them) and a green one (uid 2, four) in an empty bag.</summary>
+    static zqGameItemMgr TwoStones()
     {
         var store = zqGameItemMgr.Instance!;
         store.Clear();
@@ -230,6 +230,13 @@ public sealed class SmeltTests : AppHost
             new zqItemProperty { ID = 12, Class = 51, Quility = 2, MaxNum = 99, ShowName = "绿" });
         store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 1, m_TID = 11, m_CT = 3 }, zqGameItemMgr.Panel_Bag);
         store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 2, m_TID = 12, m_CT = 4 }, zqGameItemMgr.Panel_Bag);
+        return store;
+    }
+
+    [Fact]
+    public void Choose_all_takes_each_item_of_its_quality_whole_and_cancelling_one_quality_keeps_the_others()
+    {
+        var store = TwoStones();
         zqSmeltWnd.meltingKind = 2;
         var cells = Cells((11, 1, 3), (12, 2, 4));
         var rec = _wnd.m_SelectUUIDListInSoul;
@@ -253,13 +260,7 @@ public sealed class SmeltTests : AppHost
     [Fact]
     public void The_stone_grid_reads_each_stones_level_on_its_cell()
     {
-        var store = zqGameItemMgr.Instance!;
-        store.Clear();
-        zqConfDataMgr.Instance.Items(
-            new zqItemProperty { ID = 11, Class = 51, Quility = 1, MaxNum = 99, ShowName = "白" },
-            new zqItemProperty { ID = 12, Class = 51, Quility = 2, MaxNum = 99, ShowName = "绿" });
-        store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 1, m_TID = 11, m_CT = 3 }, zqGameItemMgr.Panel_Bag);
-        store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 2, m_TID = 12, m_CT = 4 }, zqGameItemMgr.Panel_Bag);
+        var store = TwoStones();
         store.getItem(1)!.level = 3;
         store.getItem(2)!.level = 7;
         var tmp = new GameObject("cellTmp");

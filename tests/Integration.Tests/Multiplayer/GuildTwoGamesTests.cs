@@ -146,14 +146,20 @@ public sealed class GuildTwoGamesTests
         // The founder taps the other player in the town; its card offers the guild invitation.
         h.UntilAllSeeEachOther(games);
         // The roles enter at their own places: the other one walks up into the founder's view.
-        for (int i = 0; i < 20 && GameProcess.Other(a.State(), b.RoleId) is { } seen && (bool?)seen["onScreen"] != true; i++)
+        // Each step holds the key for eight of its frames and waits until those frames have run and
+        // the founder's game has drawn two more (a starved machine runs few frames a second).
+        var walkEnd = DateTime.UtcNow.AddMinutes(3);
+        while (DateTime.UtcNow < walkEnd && GameProcess.Other(a.State(), b.RoleId) is { } seen && (bool?)seen["onScreen"] != true)
         {
             var at = (System.Text.Json.Nodes.JsonArray)seen["point"]!;
             var screen = (System.Text.Json.Nodes.JsonArray)a.Hero(a.State())!["screen"]!;
             float dx = (float)at[0]! - (float)screen[0]!, dy = (float)at[1]! - (float)screen[1]!;
             string key = Math.Abs(dy) >= Math.Abs(dx) ? (dy > 0 ? "UpArrow" : "DownArrow") : (dx > 0 ? "LeftArrow" : "RightArrow");
+            long bFrame = (long?)b.ReadDump()?["frame"] ?? 0;
             b.Control("hold " + key + " 8");
-            Thread.Sleep(800);
+            b.UntilDump(d => (long?)d["frame"] > bFrame + 10, "the walk step's frames", 30);
+            long aFrame = (long?)a.ReadDump()?["frame"] ?? 0;
+            a.UntilDump(d => (long?)d["frame"] > aFrame + 2, "the founder's view after the step", 30);
         }
         a.Until(s => (bool?)GameProcess.Other(s, b.RoleId)?["onScreen"] == true, "the other player on the screen");
         // A tap on a loaded machine may fall between two frames' places: tapped again until the card shows.
