@@ -71,7 +71,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         if (shot == null && Time.FrameCount % everyFrames != 0) return;
         var state = GameState();
         state["hero"] = Hero();
-        state["otherPlayers"] = OtherPlayers(_clips);
+        state["otherPlayers"] = OtherPlayers(_clips, _attacks);
         state["otherPlayersGone"] = new JsonArray([.. _gone.Select(id => (System.Text.Json.Nodes.JsonNode?)id)]);
         _clips.Clear();
         _gone.Clear();
@@ -436,6 +436,13 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     /// <summary>The clips each networked player played since the last dump (a blow lasts less than a dump's interval), by its id.</summary>
     readonly Dictionary<ulong, SortedSet<string>> _clips = new();
 
+    /// <summary>
+    /// How many attack clips each networked player has started while shown: a count outlives the
+    /// dump that could miss a blow (a reader polling a starved machine reads only some dumps).
+    /// </summary>
+    readonly Dictionary<ulong, int> _attacks = new();
+    readonly HashSet<ulong> _attacking = new();
+
     /// <summary>Networked players taken away since the last dump (one that comes back at once still counts).</summary>
     readonly SortedSet<ulong> _gone = new();
     HashSet<ulong> _shown = new();
@@ -447,15 +454,24 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         foreach (var id in _shown)
             if (!now.Contains(id)) _gone.Add(id);
         _shown = now;
+        foreach (var id in _attacks.Keys.Where(id => !now.Contains(id)).ToList())
+        {
+            _attacks.Remove(id);
+            _attacking.Remove(id);
+        }
         foreach (var p in level.NetChars())
         {
             if (p.mAnimController is not { } anim) continue;
+            bool attacking = false;
             foreach (var st in anim)
                 if (st.Enabled && st.Weight > 0f)
                 {
                     if (!_clips.TryGetValue(p.mDBID, out var set)) _clips[p.mDBID] = set = new SortedSet<string>(StringComparer.Ordinal);
                     if (set.Count < 32) set.Add(st.Name);
+                    attacking |= st.Name.Contains("_attack_", StringComparison.Ordinal);
                 }
+            if (attacking && _attacking.Add(p.mDBID)) _attacks[p.mDBID] = _attacks.GetValueOrDefault(p.mDBID) + 1;
+            else if (!attacking) _attacking.Remove(p.mDBID);
         }
     }
 
@@ -479,7 +495,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     }
 
     /// <summary>The networked players of the level: name, whether it runs with its run clip, its plate, and whether the camera sees it.</summary>
-    static JsonArray OtherPlayers(Dictionary<ulong, SortedSet<string>> clips)
+    static JsonArray OtherPlayers(Dictionary<ulong, SortedSet<string>> clips, Dictionary<ulong, int> attacks)
     {
         var list = new JsonArray();
         if (zqGameLevel.instance is not { } level) return list;
@@ -493,6 +509,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ["pos"] = Vec(p.Transform.Position),
                 ["hp"] = p.GetCurrentHP(),
                 ["clips"] = new JsonArray([.. (clips.TryGetValue(p.mDBID, out var seen) ? seen : []).Select(c => (System.Text.Json.Nodes.JsonNode?)c)]),
+                ["attacks"] = attacks.GetValueOrDefault(p.mDBID),
                 ["name"] = p.mName,
                 ["running"] = p._velocity > 0f && run.Length > 0 && p.mAnimController?.IsPlaying(run) == true,
                 ["plate"] = p.CommonHPBar is { ActiveInHierarchy: true },

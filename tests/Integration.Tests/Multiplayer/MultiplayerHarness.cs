@@ -126,10 +126,12 @@ public sealed class MultiplayerHarness : IDisposable
     /// <summary>Presses the basic attack; every other game shows the attacker play an attack clip.</summary>
     public static void AttackSeen(GameProcess attacker, IEnumerable<GameProcess> viewers)
     {
+        // Each viewer counts the attack clips it has seen the attacker start: a blow is seen however
+        // few of its dumps a reader on a loaded machine gets to read.
+        var before = viewers.ToDictionary(v => v, v => (int?)GameProcess.Other(v.State(), attacker.RoleId)?["attacks"] ?? 0);
         attacker.Control("press Alpha2");
         foreach (var v in viewers)
-            v.Until(s => GameProcess.Other(s, attacker.RoleId)?["clips"] is JsonArray clips && clips.Any(c => ((string?)c)?.Contains("_attack_", StringComparison.Ordinal) == true),
-                attacker.Name + "'s attack clip shown", 30);
+            v.Until(s => (int?)GameProcess.Other(s, attacker.RoleId)?["attacks"] > before[v], attacker.Name + "'s attack clip shown", 30);
     }
 
     public T Wait<T>(Func<T> value, string what, double seconds = 60)
