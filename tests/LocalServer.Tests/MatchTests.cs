@@ -193,7 +193,7 @@ public sealed class MatchTests : IDisposable
         foreach (var m in new[] { lead, mate }) await m.Next<SC_TEAM_STARTMATCH_NTF>();
         Assert.True(World.Teams().Single(t => t.Id == team).Matching);
         lead.Send(new CS_TEAM_CANCELGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
-        for (int i = 0; i < 200 && World.Teams().Single(t => t.Id == team).Matching; i++) await Task.Delay(25);
+        await GateState.Until(() => !World.Teams().Single(t => t.Id == team).Matching, "the team out of the queue");
         Assert.False(World.Teams().Single(t => t.Id == team).Matching);
         mate.Send(new CS_TEAM_CANCELGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
         Assert.Equal(GameWorld.MatchEnd, (await mate.Next<SC_TEAM_MATCH_NTF>(n => n.m_Type == GameWorld.Team3v3 && n.m_MatchState == GameWorld.MatchEnd)).m_MatchState);
