@@ -146,18 +146,24 @@ public sealed class GuildTwoGamesTests
         // The founder taps the other player in the town; its card offers the guild invitation.
         h.UntilAllSeeEachOther(games);
         // The roles enter at their own places: the other one walks up into the founder's view.
-        // Each step holds the key for eight of its frames and waits until those frames have run and
-        // the founder's game has drawn two more (a starved machine runs few frames a second).
+        // The member walks up to a point ahead of the founder and to its right, clear of it on the screen (the town camera looks along +z;
+        // the arrows walk ±x and ±z), by steps of eight of its frames, each awaited with the
+        // founder's next frames; a step that gains nothing on its axis turns the next to the other
+        // axis (the fountain stands in the way of some lines).
         var walkEnd = DateTime.UtcNow.AddMinutes(3);
-        while (DateTime.UtcNow < walkEnd && GameProcess.Other(a.State(), b.RoleId) is { } seen && (bool?)seen["onScreen"] != true)
+        bool turn = false;
+        while (DateTime.UtcNow < walkEnd && (bool?)GameProcess.Other(a.State(), b.RoleId)?["onScreen"] != true)
         {
-            var at = (System.Text.Json.Nodes.JsonArray)seen["point"]!;
-            var screen = (System.Text.Json.Nodes.JsonArray)a.Hero(a.State())!["screen"]!;
-            float dx = (float)at[0]! - (float)screen[0]!, dy = (float)at[1]! - (float)screen[1]!;
-            string key = Math.Abs(dy) >= Math.Abs(dx) ? (dy > 0 ? "UpArrow" : "DownArrow") : (dx > 0 ? "LeftArrow" : "RightArrow");
+            var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + new System.Numerics.Vector3(3f, 0f, 4f);
+            var from = GameProcess.Vec(b.Hero(b.State())!["pos"]);
+            float dx = target.X - from.X, dz = target.Z - from.Z;
+            bool alongX = (Math.Abs(dx) > Math.Abs(dz)) != turn;
+            string key = alongX ? (dx > 0 ? "RightArrow" : "LeftArrow") : (dz > 0 ? "UpArrow" : "DownArrow");
             long bFrame = (long?)b.ReadDump()?["frame"] ?? 0;
             b.Control("hold " + key + " 8");
             b.UntilDump(d => (long?)d["frame"] > bFrame + 10, "the walk step's frames", 30);
+            var to = GameProcess.Vec(b.Hero(b.State())!["pos"]);
+            turn = MathF.Abs(alongX ? to.X - from.X : to.Z - from.Z) < 0.2f ? !turn : false;
             long aFrame = (long?)a.ReadDump()?["frame"] ?? 0;
             a.UntilDump(d => (long?)d["frame"] > aFrame + 2, "the founder's view after the step", 30);
         }
