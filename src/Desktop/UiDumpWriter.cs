@@ -502,6 +502,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         foreach (var p in level.NetChars())
         {
             var v = Engine.Rendering.Camera.Main is { } cam ? cam.WorldToViewportPoint(p.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f)) : default;
+            var point = new System.Numerics.Vector2(v.X * Device.ScreenWidth, (1f - v.Y) * Device.ScreenHeight);
             string run = level.levelType == zqGameLevel.LevelType.WorldMap ? p.m_miancity_runAnim : p.m_runAnim;
             list.Add(new JsonObject
             {
@@ -515,7 +516,9 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ["plate"] = p.CommonHPBar is { ActiveInHierarchy: true },
                 ["onScreen"] = Engine.Rendering.Camera.Main != null && v.Z > 0f && v.X is > 0.15f and < 0.85f && v.Y is > 0.15f and < 0.85f,
                 // The window pixel over the player's chest, where a click picks it.
-                ["point"] = new JsonArray(v.X * Device.ScreenWidth, (1f - v.Y) * Device.ScreenHeight),
+                ["point"] = new JsonArray(point.X, point.Y),
+                // A widget over that pixel takes the click instead of the player.
+                ["coveredBy"] = UICamera.Raycast(point) is { } ui ? UIDriver.PathOf(ui) : null,
             });
         }
         return list;

@@ -152,7 +152,11 @@ public sealed class GuildTwoGamesTests
         // axis (the fountain stands in the way of some lines).
         var walkEnd = DateTime.UtcNow.AddMinutes(3);
         bool turn = false;
-        while (DateTime.UtcNow < walkEnd && (bool?)GameProcess.Other(a.State(), b.RoleId)?["onScreen"] != true)
+        // The walk ends where the member is on the founder's screen and no widget covers it (a HUD
+        // button over it would take the tap).
+        static bool Tappable(System.Text.Json.Nodes.JsonObject? other) =>
+            (bool?)other?["onScreen"] == true && other?["coveredBy"] is null;
+        while (DateTime.UtcNow < walkEnd && !Tappable(GameProcess.Other(a.State(), b.RoleId)))
         {
             var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + new System.Numerics.Vector3(3f, 0f, 4f);
             var from = GameProcess.Vec(b.Hero(b.State())!["pos"]);
@@ -167,7 +171,7 @@ public sealed class GuildTwoGamesTests
             long aFrame = (long?)a.ReadDump()?["frame"] ?? 0;
             a.UntilDump(d => (long?)d["frame"] > aFrame + 2, "the founder's view after the step", 30);
         }
-        a.Until(s => (bool?)GameProcess.Other(s, b.RoleId)?["onScreen"] == true, "the other player on the screen");
+        a.Until(s => Tappable(GameProcess.Other(s, b.RoleId)), "the other player on the screen, clear of widgets");
         // A tap on a loaded machine may fall between two frames' places: tapped again until the card shows.
         const string invite = zqTownInteraction.CloneName + "/" + zqTownInteraction.BtnInviteGuild;
         for (int i = 0; i < 5 && !a.Clickable(invite); i++)
@@ -177,6 +181,9 @@ public sealed class GuildTwoGamesTests
             var until = DateTime.UtcNow.AddSeconds(5);
             while (DateTime.UtcNow < until && !a.Clickable(invite)) Thread.Sleep(100);
         }
+        if (!a.Clickable(invite) && a.ReadDump() is { } missed)
+            Assert.Fail("guild-c: the taps on the member opened no card; the member " + GameProcess.Other((System.Text.Json.Nodes.JsonObject)missed["state"]!, b.RoleId)?.ToJsonString()
+                + ", the pointer " + missed["pointer"]?.ToJsonString() + "; its log: " + a.LogFile);
         a.Click(invite);
         a.Until(s => (s["msgLines"] as System.Text.Json.Nodes.JsonArray)?.Any(l => (string?)l == "已发出公会邀请！") == true, "the invitation sent");
         b.Until(s => (bool?)s["box"] == true && ((string?)s["boxText"])?.StartsWith("会长丙" + zqGuildMsg.InviteText + "凤凰台" + zqGuildMsg.InviteAsk, StringComparison.Ordinal) == true,
