@@ -292,7 +292,10 @@ public sealed class FaultRoad : IDisposable
         var msg = (SC_TREASURE_CHEST_NTF)ui.jiesuanMsg!;
         Assert.True(((zqGameCamera)zqGameLevel.instance!.mainCamera!).bVectory);
         Assert.Single(EngineObject.FindObjectsOfType<zqJiesuanWndNew>(), w => w.GameObject.ActiveInHierarchy);
-        Assert.False(Road.Logged("the level's settlement came again"));
+        // A result resent after a loss is answered with the same settlement, which the client drops;
+        // a second one with the result sent once would be the gate's or the client's fault.
+        if (Gate.Ids(Way.ToServer).Count(i => i == CS_LEVEL_RESULT_NTF.static_id) <= 1)
+            Assert.False(Road.Logged("the level's settlement came again"), "a second settlement for a result sent once");
         var (purse, bag) = Owned(role);
         Assert.Equal(before.Purse.NonMoney + msg.m_Money, purse.NonMoney);
         Assert.Equal(before.Bag + Enumerable.Range(0, msg.m_Items.m_ItemCount).Sum(i => msg.m_Items.m_Items[i]!.m_CT), bag);

@@ -149,16 +149,19 @@ public sealed class FaultTableTests : IDisposable
     {
         double start = _f.Now, end = 0;
         bool broke = false, window = false;
+        string? firstBreak = null;
         // A fault that breaks the link shows within the heart beat's answer time (5 s) after the next beat (5 s).
         _f.RunUntil(() =>
         {
             bool ok = usable() && FaultRoad.Connected;
+            if (!ok && firstBreak == null)
+                firstBreak = $"at {_f.Now - start:0.00} s: screen usable {usable()}, connected {ZQNetGlobal.client.m_bConnect}, re-login {ZQNetGlobal.bReConnectGate}, connecting {ZQNetGlobal.bConectingGate}";
             broke |= !ok;
             window |= FaultRoad.Reconnect != null;
             if (ok && broke && end == 0) end = _f.Now;
             return broke ? ok : _f.Now - start > 12;
         }, "the repair", 45);
-        if (broke) Assert.True(window, "the reconnect window showed");
+        if (broke) Assert.True(window, "the reconnect window showed (the break " + firstBreak + "; last lines: " + string.Join(" | ", _f.Road.LastLines(20)) + ")");
         return (broke, broke ? end - start : 0);
     }
 

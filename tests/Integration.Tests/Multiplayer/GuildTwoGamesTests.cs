@@ -143,21 +143,38 @@ public sealed class GuildTwoGamesTests
         a.Click(Main + "btn_guildmainclose");
         a.Until(s => !Shows(s, zqUICharacter.GuildMainKey), "the main window closed");
 
+        // The system panel opened on the way to the guild is folded: the founder taps the town, not its buttons.
+        const string sysClose = "MainCity/" + zqTown_1.SysPanelName + "/" + zqTown_1.SysCloseName;
+        if (a.Clickable(sysClose)) a.Click(sysClose);
+        a.Until(_ => !a.Clickable(GuildButton), "the system panel folded");
+
         // The founder taps the other player in the town; its card offers the guild invitation.
         h.UntilAllSeeEachOther(games);
-        // The roles enter at their own places: the other one walks up into the founder's view.
-        // The member walks up to a point ahead of the founder and to its right, clear of it on the screen (the town camera looks along +z;
-        // the arrows walk ±x and ±z), by steps of eight of its frames, each awaited with the
+        // The roles enter at their own places: the other one walks up into the founder's view, to a
+        // place on its screen that no widget covers (a button there would take the tap). It walks to a
+        // point ahead of the founder and to its right, clear of it on the screen (the town camera looks
+        // along +z; the arrows walk ±x and ±z), by steps of eight of its frames, each awaited with the
         // founder's next frames; a step that gains nothing on its axis turns the next to the other
-        // axis (the fountain stands in the way of some lines).
-        var walkEnd = DateTime.UtcNow.AddMinutes(3);
-        bool turn = false;
-        // The walk ends where the member is on the founder's screen and no widget covers it (a HUD
-        // button over it would take the tap).
+        // axis (the fountain stands in the way of some lines). Once there, the founder taps it; a tap
+        // on a loaded machine may fall between two frames' places, so it is tapped again until the card shows.
+        const string invite = zqTownInteraction.CloneName + "/" + zqTownInteraction.BtnInviteGuild;
         static bool Tappable(System.Text.Json.Nodes.JsonObject? other) =>
             (bool?)other?["onScreen"] == true && other?["coveredBy"] is null;
-        while (DateTime.UtcNow < walkEnd && !Tappable(GameProcess.Other(a.State(), b.RoleId)))
+        var walkEnd = DateTime.UtcNow.AddMinutes(3);
+        bool turn = false;
+        int taps = 0;
+        while (DateTime.UtcNow < walkEnd && taps < 5 && !a.Clickable(invite))
         {
+            var other = GameProcess.Other(a.State(), b.RoleId);
+            if (Tappable(other))
+            {
+                var point = (System.Text.Json.Nodes.JsonArray)other!["point"]!;
+                a.Control(FormattableString.Invariant($"tap {(int)(float)point[0]!} {(int)(float)point[1]!}"));
+                taps++;
+                var until = DateTime.UtcNow.AddSeconds(5);
+                while (DateTime.UtcNow < until && !a.Clickable(invite)) Thread.Sleep(100);
+                continue;
+            }
             var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + new System.Numerics.Vector3(3f, 0f, 4f);
             var from = GameProcess.Vec(b.Hero(b.State())!["pos"]);
             float dx = target.X - from.X, dz = target.Z - from.Z;
@@ -171,18 +188,8 @@ public sealed class GuildTwoGamesTests
             long aFrame = (long?)a.ReadDump()?["frame"] ?? 0;
             a.UntilDump(d => (long?)d["frame"] > aFrame + 2, "the founder's view after the step", 30);
         }
-        a.Until(s => Tappable(GameProcess.Other(s, b.RoleId)), "the other player on the screen, clear of widgets");
-        // A tap on a loaded machine may fall between two frames' places: tapped again until the card shows.
-        const string invite = zqTownInteraction.CloneName + "/" + zqTownInteraction.BtnInviteGuild;
-        for (int i = 0; i < 5 && !a.Clickable(invite); i++)
-        {
-            var point = (System.Text.Json.Nodes.JsonArray)GameProcess.Other(a.State(), b.RoleId)!["point"]!;
-            a.Control(FormattableString.Invariant($"tap {(int)(float)point[0]!} {(int)(float)point[1]!}"));
-            var until = DateTime.UtcNow.AddSeconds(5);
-            while (DateTime.UtcNow < until && !a.Clickable(invite)) Thread.Sleep(100);
-        }
         if (!a.Clickable(invite) && a.ReadDump() is { } missed)
-            Assert.Fail("guild-c: the taps on the member opened no card; the member " + GameProcess.Other((System.Text.Json.Nodes.JsonObject)missed["state"]!, b.RoleId)?.ToJsonString()
+            Assert.Fail("guild-c: no card after " + taps + " taps on the member; the member " + GameProcess.Other((System.Text.Json.Nodes.JsonObject)missed["state"]!, b.RoleId)?.ToJsonString()
                 + ", the pointer " + missed["pointer"]?.ToJsonString() + "; its log: " + a.LogFile);
         a.Click(invite);
         a.Until(s => (s["msgLines"] as System.Text.Json.Nodes.JsonArray)?.Any(l => (string?)l == "已发出公会邀请！") == true, "the invitation sent");
