@@ -93,6 +93,10 @@ public sealed class HandbookGateTests : ItemGateTest
             gate.Send(new CS_PET_UP2_REQ { m_DBID = wolf });
             var first = await Answer(gate, 3);
             Assert.Equal(0, Assert.IsType<SC_PET_UP2_ACK>(first[2]).m_Error);
+            // The gate finishes a request after its answer (the handbook's look at it): a heart beat's
+            // answer tells that it is done before the test changes the store under it.
+            gate.Send(new CG_HEART_BEAT());
+            await gate.ExpectAsync<GC_HEART_BEAT_ACK>();
             Assert.Empty(Store.GetHandbook(role).PendingGains);
 
             Store.ChangeHandbook(role, d => d.ClaimedPets.Add(Wolf));
