@@ -71,6 +71,7 @@ public static class MallWindows
         }
         PermanentExtras(root);
         At(root, P.Vip2Group);
+        Common.Button(root, MagicTowerAssetPaths.MallEntry, -530, 210 - tabs.Length * 70, 110, 56, 6, label: "召唤");
         return root;
     }
 
