@@ -43,7 +43,9 @@ public sealed class PetDrawSmokeTests : IDisposable
             var d = _g.Until(x => Step(x) == 20 || (bool?)Draw(x)?["cardShow"] == true && WindowGame.Widget(x, P.Root + "/" + P.CardConfirm) != null, "a card show or the end of the show", 60, Seen);
             if (Step(d) == 20) break;
             if (shown == 0) _g.Shot("03-card");
-            _g.Click(P.Root + "/" + P.CardConfirm, "the card show closed", x => (bool?)Draw(x)?["cardShow"] == false, seen: Seen);
+            // The next new pet may open its card show before a dump sees this one closed: its slot is then revealed.
+            int revealed = (int?)Draw(d)?["revealed"] ?? 0;
+            _g.Click(P.Root + "/" + P.CardConfirm, "the card show closed", x => (bool?)Draw(x)?["cardShow"] == false || (int?)Draw(x)?["revealed"] > revealed, seen: Seen);
         }
         _g.Until(d => Step(d) == 20 && (int?)Draw(d)?["revealed"] == 10 && (bool?)Draw(d)?["continue"] == true, "ten slots and the draw-again page", 60, Seen);
         _g.Shot("04-results");

@@ -12,6 +12,7 @@ public static class MagicTowerAssetPaths
     public const string Prepare = "prepare", PoolTemplate = "prepare/LeftList/ScrollView/PetActivityBtn";
     public const string ActiveBg = "PanelActive/bg", ActiveTitle = "PanelActive/img_title", InactiveBg = "PanelInactive/bg", InactiveTitle = "PanelInactive/img_title",
         PoolWord = "word";
+    public const string RightPanel = "RightPanel";
     public const string Buy1 = "RightPanel/petbuy_1", Buy10 = "RightPanel/petbuy_10", BuyIcon = "icon_money", BuyWord = "word";
     public const string Showcase = "RightPanel/CenterNode/img_petshow", ShowcaseBg = "RightPanel/CenterNode/img_petbg", Special = "RightPanel/CenterNode/SpecialShow";
     public const string RightTitle = "RightPanel/RightNode/right_img_title", RightBg = "RightPanel/RightNode/right_img_bg", RightDesc = "RightPanel/RightNode/text_desc";
@@ -36,7 +37,7 @@ public static class MagicTowerAssetPaths
     /// <summary>Every object the window looks up.</summary>
     public static readonly string[] Objects =
     [
-        Frame, TopBar, TopIcon, TopCount, TopShop, Prepare, PoolTemplate, .. new[] { ActiveBg, ActiveTitle, InactiveBg, InactiveTitle, PoolWord }.Select(c => PoolTemplate + "/" + c),
+        Frame, RightPanel, TopBar, TopIcon, TopCount, TopShop, Prepare, PoolTemplate, .. new[] { ActiveBg, ActiveTitle, InactiveBg, InactiveTitle, PoolWord }.Select(c => PoolTemplate + "/" + c),
         Buy1, Buy10, Buy1 + "/" + BuyIcon, Buy1 + "/" + BuyWord, Buy10 + "/" + BuyIcon, Buy10 + "/" + BuyWord, Showcase, ShowcaseBg, Special, RightTitle, RightBg, RightDesc,
         Remain1, Remain1 + "/" + RemainText, Remain2, Remain2 + "/" + RemainText, TimeText, Help, TipsDesc, Drawing, Result, CardShowNew, CardShow, Skip, .. DrawEffects,
         Continue, OneIcon, OneCount, TenIcon, TenCount, TipLabel, AgainOne, AgainTen, Confirm, Close, OneLayout, TenLayout, SlotTemplate, OldOne, OldTen,

@@ -53,6 +53,13 @@ public sealed partial class MagicTowerPanel : Behaviour
     void Show(string path, bool on) => Obj(path)?.SetActive(on);
     static GameObject? Obj(GameObject parent, string path) => parent.Transform.Find(path)?.GameObject;
 
+    /// <summary>The prepare page with the selected pool's panel beside it.</summary>
+    void ShowPrepare(bool on)
+    {
+        Show(P.Prepare, on);
+        Show(P.RightPanel, on);
+    }
+
     void SetSprite(string path, string? name)
     {
         if (Get<UISprite>(path) is { } s && !string.IsNullOrEmpty(name)) s.SpriteName = name;
@@ -173,7 +180,7 @@ public sealed partial class MagicTowerPanel : Behaviour
             return;
         }
         m_bOnlyCardShow = false;
-        Show(P.Prepare, true);
+        ShowPrepare(true);
         if (isFirstOpen) RefreshPnlByLootID(lookID < 1 ? m_firstLootID : lookID);
         Show(P.Result, false);
         Show(P.Drawing, false);
@@ -188,7 +195,7 @@ public sealed partial class MagicTowerPanel : Behaviour
         if (LootID < 0)
         {
             if (GameObject.ActiveInHierarchy) Ui?.ShowMsgLine(NoPool);
-            Show(P.Prepare, false);
+            ShowPrepare(false);
             Show(P.TopBar, false);
             m_curLootID = LootID;
             return;
@@ -209,7 +216,8 @@ public sealed partial class MagicTowerPanel : Behaviour
 
     void LoadItemIcon(string path, int itemId)
     {
-        if (Get<UISprite>(path) is { } s) Conf.SetSpriteItemIconByItemID(new UISpriteTarget(s), itemId);
+        // The sample content draws item pictures from the common atlas, as the item icons do.
+        if (Get<UISprite>(path) is { } s && Conf.GetItemById(itemId) != null) s.SpriteName = zqItemIcon_1.CommonIcon(itemId) ?? zqItemIcon_1.GenericIcon;
     }
 
     public void RefreshTopItem()
@@ -446,7 +454,7 @@ public sealed partial class MagicTowerPanel : Behaviour
         Show(P.Result, false);
         Show(P.CardShow, false);
         Show(P.Continue, false);
-        Show(P.Prepare, false);
+        ShowPrepare(false);
         Show(P.CardShowNew, false);
         m_temp_show_index = -1;
         m_fTime = 0;
@@ -614,7 +622,8 @@ public sealed partial class MagicTowerPanel : Behaviour
             m_templatelist.Add(r);
             m_templateshowlist.Add([r]);
         }
-        foreach (var path in new[] { P.Prepare, P.Result, P.Drawing, P.CardShow, P.CardShowNew, P.Frame }) Show(path, false);
+        ShowPrepare(false);
+        foreach (var path in new[] { P.Result, P.Drawing, P.CardShow, P.CardShowNew, P.Frame }) Show(path, false);
         m_eDCSTstep = eDrawCardStep.eDCS_NewDrawShow;
         if (m_temp_show_index == -1) m_temp_show_index = 0;
         CheckShowNextDraw();
