@@ -39,15 +39,10 @@ public static class PetDrawContent
         files[ConfigFileList.Folder + MagicTowerPanel.PoolTable + ".txt"] = Tables.Csv(header, rows);
     }
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => MallWindows.At(root, path);
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
+        MallWindows.Label(parent, path, x, y, text, size, w, depth, colour);
 
     static Node Button(Node root, string path, float x, float y, int w, int h, int depth, string? label, string body = "btn")
     {
