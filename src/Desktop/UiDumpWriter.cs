@@ -98,6 +98,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["guild"] = GuildState();
         state["divine"] = DivineDump.State();
         state["mall"] = MallState();
+        state["petDraw"] = PetDrawDump.State();
         state["stamina"] = StaminaState();
         state["pets"] = PetWindowDump.State();
         state["runes"] = RuneDump.State();

@@ -75,6 +75,7 @@ public static class Builder
         SkillWindows.AddAll(content);
         DetailWindows.AddAll(content);
         MallWindows.AddAll(content);
+        PetDrawContent.AddAll(content);
         PetWindows.AddAll(content, art);
         PetDrugWindows.AddAll(content, art);
         PetGrowWindow.AddSkillSounds(content);

@@ -42,14 +42,14 @@ public static class MallWindows
     }
 
     /// <summary>Finds or makes the chain of objects of a path below a node.</summary>
-    static Node At(Node root, string path)
+    internal static Node At(Node root, string path)
     {
         var n = root;
         foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
         return n;
     }
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+    internal static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
 
     static Node MallPanel()
@@ -71,6 +71,7 @@ public static class MallWindows
         }
         PermanentExtras(root);
         At(root, P.Vip2Group);
+        Common.Button(root, MagicTowerAssetPaths.MallEntry, -530, 210 - tabs.Length * 70, 110, 56, 6, label: "召唤");
         return root;
     }
 

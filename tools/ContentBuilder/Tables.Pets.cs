@@ -38,7 +38,7 @@ public static partial class Tables
             Hit = 9000, Dodge = 500, Cri = 500, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 3600, BodySize = 400, AttSize = 100,
             Coe_AttA = 10000, Coe_AttB = 800, Coe_DefA = 10000, Coe_DefB = 400, Coe_HPA = 10000, Coe_HPB = 4000,
             ExpBase = 100, ExpCoe = 10000, Speed = 3600, FollowDistance = 2000, BattleFollowDistance = 3000, EyeSize = 8000, ChaseSize = 12000,
-            BeatPriority = 3, DisappearTime = 1000, HPBarNum = 1, HPBarHeight = 1300, AIID = new int[7], ReturnItem = "", LoadAction = "",
+            BeatPriority = 3, DisappearTime = 1000, HPBarNum = 1, HPBarHeight = 1300, AIID = new int[7], ReturnItem = k.ReturnItem, LoadAction = "",
             SellMoney = 10, CanLevelUp = 1,
         };
         int[] ids = Enumerable.Range(0, 7).Select(k.BaseSkill).ToArray();

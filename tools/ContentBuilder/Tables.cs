@@ -47,6 +47,7 @@ public static partial class Tables
         Bosses.Apply(files);
         TeamWindows.Apply(files);
         MallWindows.ApplyTables(files);
+        PetDrawContent.ApplyTables(files);
         Activities.Apply(files);
         Abyss.Apply(files);
         GuildActivities.ApplyTables(files);
@@ -245,6 +246,7 @@ public static partial class Tables
             t.TryAdd(j.ToString(), j.ToString() switch { "Magic" => "法师", "Rogue" => "游侠", "Minister" => "牧师", _ => "职业" });
         foreach (var (key, text) in ButtonTexts.All()) t.TryAdd(key, text);
         foreach (var (key, text) in PetStrings) t.TryAdd(key, text);
+        foreach (var (key, text) in PetDrawContent.Strings) t.TryAdd(key, text);
         foreach (var (key, text) in ItemStrings) t.TryAdd(key, text);
         return t;
     }

@@ -114,6 +114,7 @@ public static class RoadAssetPaths
         .. DetailAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         .. MallAssetPaths.Windows,
+        .. MagicTowerAssetPaths.Windows,
         .. BuyActionAssetPaths.Windows,
         .. PetWindowPaths.Windows,
         .. PetDrugAssetPaths.Windows,

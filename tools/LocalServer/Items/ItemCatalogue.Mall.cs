@@ -5,7 +5,18 @@ public sealed partial class ItemCatalogue
 {
     public const int PermanentCoin = 165;
 
-    void AddMallCoins() =>
+    /// <summary>The summon tickets the pools cost and the soul stone a draw gives beside its results.</summary>
+    public const int SummonTicket = 162, RareSummonTicket = 163, SoulStone = 166;
+
+    void AddMallCoins()
+    {
         Add(new ItemDef { Tid = PermanentCoin, Name = "永久积分", Class = ClassRoleItem, SubClass = 0, Quality = 3, MaxNum = 9999, Value = 0, Icon = "fragment2",
             Description = "可在商城永久页兑换商品。" });
+        Add(new ItemDef { Tid = SummonTicket, Name = "召唤券", Class = ClassRoleItem, SubClass = 0, Quality = 3, MaxNum = 9999, Value = 0, Icon = "key",
+            Description = "在召唤之门召唤战魂。" });
+        Add(new ItemDef { Tid = RareSummonTicket, Name = "高级召唤券", Class = ClassRoleItem, SubClass = 0, Quality = 4, MaxNum = 9999, Value = 0, Icon = "key",
+            Description = "在高级奖池召唤战魂。" });
+        Add(new ItemDef { Tid = SoulStone, Name = "魂石", Class = ClassRoleItem, SubClass = 0, Quality = 3, MaxNum = 9999, Value = 1, Icon = "stone",
+            Description = "召唤时获得的魂石。" });
+    }
 }

@@ -224,5 +224,7 @@ public sealed partial class ItemCatalogue
         yield return (JadeGem, StarterJades, false);
         yield return (WolfDrug, StarterWolfDrugs, false);
         yield return (FoxDrug, 1, false);
+        yield return (SummonTicket, 12, false);
+        yield return (RareSummonTicket, 3, false);
     }
 }

@@ -27,6 +27,9 @@ public sealed record PetKind
     /// <summary>The fragment that calls it (its id + 7000), and the pet-kind item a full set of fragments turns into (its id + 6000).</summary>
     public int Fragment => (int)Tid + 7000;
     public int KindItem => (int)Tid + 6000;
+    /// <summary>What a second copy of the kind turns into: ten of its fragments and a break stone.</summary>
+    public (int Tid, int Count)[] ReturnItems => [(Fragment, 10), (PetCatalogue.BreakStone, 1)];
+    public string ReturnItem => string.Join(";", ReturnItems.Select(r => r.Tid + ":" + r.Count));
     /// <summary>The base skill of slot s: ten skill ids a slot, its levels in a row.</summary>
     public int BaseSkill(int slot) => (int)Tid * 1000 + slot * 10 + 1;
     public string Prefab => "Model/Pet/$" + Model + "/" + Model + ".prefab";

@@ -103,17 +103,7 @@ public sealed partial class GateServer
                     result = BuyNoMoney;
                     return MallDecision.Refuse(TextNoFragments);
                 case MallCatalogue.CostItem:
-                    var paying = items.Where(i => i.Tid == g.CostItemId && i.Pos == GearRow.InBag).ToList();
-                    if (paying.Sum(i => (long)i.Count) < price) { result = BuyNoMoney; return MallDecision.Refuse(TextNoCostItem); }
-                    for (long due = price; due > 0;)
-                    {
-                        var s = paying[0];
-                        int take = (int)Math.Min(due, s.Count);
-                        s.Count -= take;
-                        due -= take;
-                        if (s.Count == 0) { items.Remove(s); paying.RemoveAt(0); gone.Add(s.Uid); }
-                        else if (!left.Contains(s)) left.Add(s);
-                    }
+                    if (!TakeFromBag(items, g.CostItemId, price, left, gone)) { result = BuyNoMoney; return MallDecision.Refuse(TextNoCostItem); }
                     break;
             }
             int before = items.Count(i => i.Pos == GearRow.InBag);

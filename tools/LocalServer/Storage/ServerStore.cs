@@ -102,6 +102,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateStars();
             store.MigrateLooks();
             store.MigrateHandbook();
+            store.MigratePetDraws();
             store.MigrateArena();
         }
         catch

@@ -19,11 +19,11 @@ public sealed class MallPanel : Behaviour
     }
 
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
-    public static readonly string[] BoundButtons = [P.Close, .. P.TabButtons];
+    public static readonly string[] BoundButtons = [P.Close, MagicTowerAssetPaths.MallEntry, .. P.TabButtons];
 
     public bool m_isPanelOpen, m_isStart;
     public readonly List<GameObject> coinList = new();
-    public Transform? m_BtnMall, m_BtnMall2, m_BtnMall3, m_BtnPermanent, m_BtnCharge, m_BtnVIP, m_BtnFashion, m_CloseBtn;
+    public Transform? m_BtnSummon, m_BtnMall, m_BtnMall2, m_BtnMall3, m_BtnPermanent, m_BtnCharge, m_BtnVIP, m_BtnFashion, m_CloseBtn;
     readonly TabBase?[] _tabs = new TabBase?[(int)TabName.TAB_LENTH];
     TabName _activeTab = TabName.TAB_NAME_MALL;
     /// <summary>Pages activated, in order (the tests read which page a request showed).</summary>
@@ -90,6 +90,7 @@ public sealed class MallPanel : Behaviour
         Bind(ref m_BtnCharge, P.TabButtons[2], () => OnTabBtnClicked(TabName.TAB_NAME_CHARGE));
         Bind(ref m_BtnVIP, P.TabButtons[1], () => OnTabBtnClicked(TabName.TAB_NAME_VIP));
         Bind(ref m_BtnFashion, P.TabButtons[3], () => OnTabBtnClicked(TabName.TAB_NAME_FASHION));
+        Bind(ref m_BtnSummon, MagicTowerAssetPaths.MallEntry, () => Mgr?.ActiveMagicTowerPanel(false, -1));
         Transform.Find(P.Vip2Group)?.GameObject.SetActive(false);
         m_isPanelOpen = true;
         // A window hidden by the Back key skipped the close steps: the asked tab is shown again all the same.

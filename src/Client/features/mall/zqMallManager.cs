@@ -274,6 +274,7 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     {
         ShowDelivered(msg.m_TemplateID, msg.m_ItemCount, false);
         RefreshExchangeWindow();
+        if (PetDrawShown) PetDrawWindow!.ContinueBuyPet();
     }
 
     /// <summary>Delivered items (a record's goods id is the item template): one as a line, others in the pop-up (none only when asked).</summary>
@@ -319,5 +320,6 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
         m_rmbChargeDoubled.Clear();
         m_pending = null;
         m_BuyProductSuccess = null;
+        curBuyType = 0;
     }
 }

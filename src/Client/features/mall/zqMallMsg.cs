@@ -146,20 +146,21 @@ public static class zqMallMsg
         if (Mgr is { } m) m.m_PetRemainTimeExpensive = (long)Math.Min(msg.m_RemainTimeExpensive, long.MaxValue);
     }
 
-    /// <summary>A draw's reply: the spinner goes; the draw window is not in this client, so only the pools are asked again.</summary>
+    /// <summary>A draw's reply: the spinner goes, the summon window shows the results, and the pools are asked again.</summary>
     public static void msg_SCID_SHOP_BUY_PET_ACK(int id, SC_SHOP_BUY_PET_ACK msg)
     {
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         Debug.Log("SCID_SHOP_BUY_PET_ACK消息");
+        Mgr?.OnBuyPetAck(msg);
         SendBuyPetInfoReq();
     }
 
-    public static void msg_SC_GET_SHOP_BUY_PET_INFO_ACK(int id, SC_GET_SHOP_BUY_PET_INFO_ACK msg)
-    {
-        if (Mgr is { } m) m.msgPetBoughtInfo = msg;
-    }
+    public static void msg_SC_GET_SHOP_BUY_PET_INFO_ACK(int id, SC_GET_SHOP_BUY_PET_INFO_ACK msg) => Mgr?.OnPoolInfo(msg);
 
-    public static void msg_CS_SHOP_BUY_PET_PAY_INFO_ACK(int id, CS_SHOP_BUY_PET_PAY_INFO_ACK msg) { }
+    public static void msg_CS_SHOP_BUY_PET_PAY_INFO_ACK(int id, CS_SHOP_BUY_PET_PAY_INFO_ACK msg)
+    {
+        if (Mgr?.PetDrawWindow is { } w) w.RfreshContinueCostPnl();
+    }
 
     public static void msg_SCID_VIP_RMBINFO_NTF(int id, SC_VIP_RMBINFO_NTF msg) => Mgr?.UpdateRMBInfo(msg);
 

@@ -205,6 +205,7 @@ public static class UiWindows
         new(MallAssetPaths.TipKey, MallAssetPaths.TipPath, Spinner: true),
         new(MallAssetPaths.BatchKey, MallAssetPaths.BatchPath, Z: -500, Spinner: true),
         new(MallAssetPaths.ExchangeKey, MallAssetPaths.ExchangePath),
+        new(MagicTowerAssetPaths.Key, MagicTowerAssetPaths.Path, Spinner: true),
         new(BuyActionAssetPaths.PanelKey, BuyActionAssetPaths.PanelPath, Spinner: true),
         new(BuyActionAssetPaths.TipKey, BuyActionAssetPaths.TipPath, Spinner: true),
     ];

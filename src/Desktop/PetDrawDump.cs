@@ -1,0 +1,37 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using ZQ;
+using P = ZQ.MagicTowerAssetPaths;
+
+namespace Desktop;
+
+/// <summary>The summon window as the window tests wait on it: its step, pools, revealed slots, card show and counts, and the pets and tickets held.</summary>
+public static class PetDrawDump
+{
+    public static JsonObject? State()
+    {
+        if (!zqMallManager.HasInstance || zqMallManager.Instance is not { } mgr || mgr.PetDrawWindow is not { } w) return null;
+        var pools = new JsonArray([.. w.m_leftBtnList.Select(b => (JsonNode?)(b.GetComponent<zqPetActivityBtn>()?.m_LootID ?? 0))]);
+        string layout = w.m_temp_bOneCard ? P.OneLayout : P.TenLayout;
+        int revealed = 0;
+        for (int i = 0; i < 10; i++)
+            if (w.Transform.Find(layout + "/" + P.SlotPrefix + i.ToString(CultureInfo.InvariantCulture)) is { GameObject.ActiveSelf: true }) revealed++;
+        int pets = zqNewPetMgr.HasInstance && zqNewPetMgr.Instance is { } pm ? pm.GetPetList().Count : -1;
+        int tickets = zqGameItemMgr.HasInstance && zqGameItemMgr.Instance is { } items ? items.GetItemCount(zqMallManager.coincostitemId) : -1;
+        return new JsonObject
+        {
+            ["open"] = w.GameObject.ActiveInHierarchy,
+            ["step"] = (int)w.m_eDCSTstep,
+            ["pool"] = w.m_curLootID,
+            ["pools"] = pools,
+            ["results"] = w.m_templatelist.Count,
+            ["revealed"] = w.m_eDCSTstep == MagicTowerPanel.eDrawCardStep.eDCS_Init ? 0 : revealed,
+            ["cardShow"] = w.Transform.Find(P.CardShowNew)?.GameObject.ActiveSelf ?? false,
+            ["continue"] = w.Transform.Find(P.Continue)?.GameObject.ActiveInHierarchy ?? false,
+            ["requests"] = w.drawRequests,
+            ["buyType"] = mgr.curBuyType,
+            ["pets"] = pets,
+            ["tickets"] = tickets,
+        };
+    }
+}

@@ -1,0 +1,99 @@
+using Engine;
+using Integration.Tests.Campaign;
+using LocalServer.Items;
+using LocalServer.Storage;
+using ZQ;
+using static Protocol.CliProto;
+using M = ZQ.MallAssetPaths;
+using P = ZQ.MagicTowerAssetPaths;
+
+namespace Integration.Tests.Mall;
+
+/// <summary>
+/// The summon window by mouse against the local gate: nine tickets for a ten draw offer the
+/// missing one for diamonds; a cancelled offer starts no draw when another purchase goes through
+/// later; a confirmed one buys the ticket and the ten draw follows by itself, its show skipped and
+/// its new pets in the pet store.
+/// </summary>
+public sealed class PetDrawFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
+
+    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+
+    int Requests(ushort id) => _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == id);
+
+    [Fact]
+    public void A_cancelled_quick_buy_starts_nothing_and_a_confirmed_one_draws_ten()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role =>
+        {
+            _h.Store.ChangeGear(role, items =>
+            {
+                items.First(i => i.Tid == ItemCatalogue.SummonTicket && i.Pos == GearRow.InBag).Count = 9;
+                return true;
+            });
+            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, CampaignHarness.Today) with { NonCash = 100, Cash = 0 });
+        });
+        _h.EnterTown();
+        var mgr = zqMallManager.Instance!;
+        int petsBefore = zqNewPetMgr.Instance!.GetPetList().Count;
+
+        _h.Pointer.Click(_h.Town("MainCity/topbtns/" + M.TownMallButton));
+        _h.Road.Until(() => mgr.MallWindow is { GameObject.ActiveInHierarchy: true }, "the mall");
+        _h.Idle(20);
+        _h.Pointer.Click(Find(mgr.m_MainPanel!, P.MallEntry));
+        _h.Road.Until(() => mgr.PetDrawShown && mgr.PetDrawWindow!.m_leftBtnList.Count == 3, "the summon window with its pools");
+        _h.Idle(20);
+        var w = mgr.PetDrawWindow!;
+        Assert.Equal(1001, w.m_curLootID);
+
+        _h.Pointer.Click(Find(w.GameObject, P.Buy10));
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgCancel) != null, "the quick-buy offer");
+        Assert.Contains(_h.Ui.RecentlyShown, r => r.Kind == UiShownKind.Box && r.Text == "召唤券不足，是否花费 20钻石快捷购买？");
+        Assert.Equal(10, mgr.curBuyType);
+        _h.Idle(10);
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgCancel)!);
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgCancel) == null, "the offer closed");
+        Assert.Equal(0, mgr.curBuyType);
+
+        // Another window's purchase goes through while the summon window shows: no draw follows.
+        int replies = mgr.buyReplies;
+        zqMallMsg.Send_CS_SHOP_BUY_GOODS_REQ(LocalServer.Mall.MallCatalogue.PotionGoods, 1);
+        _h.Road.Until(() => mgr.buyReplies == replies + 1, "the other purchase");
+        _h.Idle(20);
+        Assert.Equal(0, Requests(CS_SHOP_BUY_PET_REQ.static_id));
+
+        // The offer confirmed: the ticket is bought and the ten draw goes by itself.
+        _h.Pointer.Click(Find(w.GameObject, P.Buy10));
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the offer again");
+        _h.Idle(10);
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.Road.Until(() => w.m_eDCSTstep == MagicTowerPanel.eDrawCardStep.eDCS_Drawing, "the drawing after the ticket's purchase");
+        Assert.Equal(1, Requests(CS_SHOP_BUY_PET_REQ.static_id));
+        Assert.Equal(10, w.m_templatelist.Count);
+        _h.Idle(5);
+        _h.Pointer.Click(Find(w.GameObject, P.Skip));
+        _h.Road.Until(() => w.m_eDCSTstep == MagicTowerPanel.eDrawCardStep.eDCS_NewDrawShow, "the drawing skipped");
+        for (int guard = 0; guard < 12 && w.m_eDCSTstep != MagicTowerPanel.eDrawCardStep.eDCS_Over; guard++)
+        {
+            _h.Road.Until(() => w.m_eDCSTstep == MagicTowerPanel.eDrawCardStep.eDCS_Over || Find(w.GameObject, P.CardConfirm).ActiveInHierarchy, "a card show or the end");
+            if (w.m_eDCSTstep == MagicTowerPanel.eDrawCardStep.eDCS_Over) break;
+            _h.Idle(5);
+            _h.Pointer.Click(Find(w.GameObject, P.CardConfirm));
+            _h.Road.Frames(2);
+        }
+        _h.Road.Until(() => w.m_eDCSTstep == MagicTowerPanel.eDrawCardStep.eDCS_Over, "the end of the show");
+        Assert.Equal(0, zqGameItemMgr.Instance!.GetItemCount(ItemCatalogue.SummonTicket));
+        Assert.Equal(80, zqUICharacter.HeroProperty("NonCash"));
+        int newPets = w.m_templatelist.Count(r => r.bPet);
+        Assert.True(newPets >= 1);
+        _h.Road.Until(() => zqNewPetMgr.Instance!.GetPetList().Count == petsBefore + newPets, "the new pets in the pet store");
+        Assert.Equal(petsBefore + newPets, _h.Store.GetPets(_h.RoleId).Pets.Count);
+    }
+}
