@@ -55,6 +55,7 @@ public static partial class Tables
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
         TowerContent.ApplyTables(files);
+        GuildMineContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
         return files;
