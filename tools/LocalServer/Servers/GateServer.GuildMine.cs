@@ -101,14 +101,20 @@ public sealed partial class GateServer
         return list;
     }
 
+    /// <summary>The day's robberies of every kind, the one asked about first (the client reads only the first).</summary>
     private SC_GUILD_MAP_BUY_TIMES_NTF RobCounts(RoleRecord role, MineKind kind)
     {
-        var (robbed, bought) = _store.MineDay(role.DbId, kind.Kind, Today);
         var ntf = new SC_GUILD_MAP_BUY_TIMES_NTF();
-        ntf.m_GuildMapBuyTimesNtf.m_GuildMapBuyTimes[0] = new SGuildMapBuyTimes
+        var slots = ntf.m_GuildMapBuyTimesNtf.m_GuildMapBuyTimes;
+        var kinds = MineCatalogue.Kinds.OrderBy(k => k.Kind != kind.Kind).ThenBy(k => k.Kind).Take(slots.Length).ToList();
+        for (int i = 0; i < kinds.Count; i++)
         {
-            m_MapID = (uint)kind.Kind, m_PirateTimes = (byte)Math.Min(robbed, 255), m_BuyTimes = (byte)Math.Min(bought, 255), m_MaxBuyCount = (byte)kind.MaxBuy,
-        };
+            var (robbed, bought) = _store.MineDay(role.DbId, kinds[i].Kind, Today);
+            slots[i] = new SGuildMapBuyTimes
+            {
+                m_MapID = (uint)kinds[i].Kind, m_PirateTimes = (byte)Math.Min(robbed, 255), m_BuyTimes = (byte)Math.Min(bought, 255), m_MaxBuyCount = (byte)kinds[i].MaxBuy,
+            };
+        }
         return ntf;
     }
 
