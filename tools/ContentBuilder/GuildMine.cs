@@ -56,7 +56,7 @@ public static class GuildMineContent
 
     static Node MainWindow()
     {
-        var root = Common.Panel(new Node(C.MainKey), 40);
+        var root = Common.Panel(new Node(C.MainKey), 70);
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, zqGuildMineMsg.LevelName), 1200, 660);
         Close(root, "wndClose", 560, 295);
@@ -77,7 +77,7 @@ public static class GuildMineContent
 
     static Node ListWindow()
     {
-        var root = Common.Panel(new Node(C.ListKey), 50);
+        var root = Common.Panel(new Node(C.ListKey), 80);
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, null), 1200, 660);
         Close(root, "wndListClose", 560, 295);
@@ -107,7 +107,7 @@ public static class GuildMineContent
 
     static Node DefWindow()
     {
-        var root = Common.Panel(new Node(C.DefKey), 60);
+        var root = Common.Panel(new Node(C.DefKey), 90);
         Common.Mask(root);
         var frame = At(root, "PopwndFrame/frame1");
         Ui.Collider(Common.Frame(frame, "frame", 900, 560, 1, null), 900, 560);
@@ -131,7 +131,7 @@ public static class GuildMineContent
 
     static Node InfoWindow()
     {
-        var root = Common.Panel(new Node(C.InfoKey), 60);
+        var root = Common.Panel(new Node(C.InfoKey), 90);
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 800, 500, 1, "资源信息"), 800, 500);
         Close(root, "btnInfoClose", 370, 220);
@@ -149,7 +149,7 @@ public static class GuildMineContent
 
     static Node AtkListWindow()
     {
-        var root = Common.Panel(new Node(C.AtkListKey), 60);
+        var root = Common.Panel(new Node(C.AtkListKey), 90);
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "掠夺"), 1200, 660);
         Close(root, "btnAtkListClose", 560, 295);

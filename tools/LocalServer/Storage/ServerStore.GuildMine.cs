@@ -222,4 +222,15 @@ public sealed partial class ServerStore
             return list;
         }
     }
+
+    /// <summary>Moves a mine's picking start (an operator's tool: ends or lengthens a picking).</summary>
+    public void SetMineStart(ulong guild, uint mineId, uint startS)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("UPDATE guild_mines SET start_s = $s WHERE guild_id = $g AND mine_id = $m;", null);
+            Bind(cmd, ("$s", (long)startS), ("$g", (long)guild), ("$m", (long)mineId));
+            cmd.ExecuteNonQuery();
+        }
+    }
 }

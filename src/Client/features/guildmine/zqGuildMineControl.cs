@@ -16,11 +16,11 @@ public static class zqGuildMineControl
 
     public static readonly WndDef[] Windows =
     [
-        new(MainKey, Folder + MainKey + ".prefab", Spinner: true, Component: nameof(zqGuildMineWnd)),
-        new(ListKey, Folder + ListKey + ".prefab", Z: -100, Spinner: true, Component: nameof(zqGuildMineListWnd)),
-        new(DefKey, Folder + DefKey + ".prefab", Z: -200, Spinner: true, Component: nameof(zqGuildMineDefWnd)),
-        new(InfoKey, Folder + InfoKey + ".prefab", Z: -200, Spinner: true, Component: nameof(zqGuildMineInfoWnd)),
-        new(AtkListKey, Folder + AtkListKey + ".prefab", Z: -200, Spinner: true, Component: nameof(zqGuildMineAtkListWnd)),
+        new(MainKey, Folder + MainKey + ".prefab", Component: nameof(zqGuildMineWnd)),
+        new(ListKey, Folder + ListKey + ".prefab", Z: -100, Component: nameof(zqGuildMineListWnd)),
+        new(DefKey, Folder + DefKey + ".prefab", Z: -200, Component: nameof(zqGuildMineDefWnd)),
+        new(InfoKey, Folder + InfoKey + ".prefab", Z: -200, Component: nameof(zqGuildMineInfoWnd)),
+        new(AtkListKey, Folder + AtkListKey + ".prefab", Z: -200, Component: nameof(zqGuildMineAtkListWnd)),
     ];
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;

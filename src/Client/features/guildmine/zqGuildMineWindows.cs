@@ -97,7 +97,7 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
         for (int i = 0; i < PageSize; i++)
         {
             int at = (page - 1) * PageSize + i;
-            var item = Find(zqGuildMineBtn.MinePrefix + N(i));
+            var item = Find("mines/" + zqGuildMineBtn.MinePrefix + N(i));
             if (item == null) continue;
             bool shown = at < listed;
             item.SetActive(shown);
