@@ -42,12 +42,7 @@ public static class GuildMineContent
 
     static Node Named(Node n) => n.With(nameof(zqGuildMineBtn));
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => PetWindows.At(root, path);
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);

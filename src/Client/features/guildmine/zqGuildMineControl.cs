@@ -32,14 +32,7 @@ public static class zqGuildMineControl
     public static zqGuildMineListWnd? ListLoaded => Ui?.GetWnd(ListKey)?.GetComponent<zqGuildMineListWnd>();
     public static bool AtkListLoaded => Ui?.GetWnd(AtkListKey) != null;
 
-    static T? Open<T>(string key, Action reshow) where T : Component
-    {
-        if (Ui is not { } ui) return null;
-        var wnd = ui.OpenWnd(key, _ => reshow());
-        if (wnd == null) return null;
-        wnd.SetActive(true);
-        return wnd.GetComponent<T>();
-    }
+    static T? Open<T>(string key, Action reshow) where T : Component => Ui?.OpenShownWnd<T>(key, reshow);
 
     static void Close(string key) => Ui?.GetWnd(key)?.SetActive(false);
 

@@ -14,6 +14,19 @@ public abstract class GuildMineWindow : GuildWindow
     public static string Title(int kind) => kind is >= 1 and <= 3 ? Titles[kind] : string.Empty;
     protected static string Who(byte[]? b) => zqGuildManager.Safe(zqGuildMineMgr.Text(b));
 
+    float _tick;
+
+    // The timers shown count down on real time, once a second.
+    protected override void Update()
+    {
+        _tick += Time.UnscaledDeltaTime;
+        if (_tick < 1f) return;
+        _tick = 0;
+        EverySecond();
+    }
+
+    protected virtual void EverySecond() { }
+
     /// <summary>The own pets in the pet store's order.</summary>
     public static List<zqPetProperty> OwnPets() => zqNewPetMgr.Instance?.mPetList.Values.ToList() ?? new();
 }
@@ -21,8 +34,6 @@ public abstract class GuildMineWindow : GuildWindow
 /// <summary>The main window: the guild, the three kinds to open and the player's own mine of each with its timer.</summary>
 public sealed class zqGuildMineWnd : GuildMineWindow
 {
-    float _tick;
-
     public void ActiveGuildMineWnd()
     {
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ(k);
@@ -40,13 +51,7 @@ public sealed class zqGuildMineWnd : GuildMineWindow
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) SetText(Find<UILabel>("bottom/mymine" + N(k - 1) + "/lbWord"), MyCaveText(Mgr?.MyMine(k), Now));
     }
 
-    protected override void Update()
-    {
-        _tick += Time.UnscaledDeltaTime;
-        if (_tick < 1f) return;
-        _tick = 0;
-        ReflashUI();
-    }
+    protected override void EverySecond() => ReflashUI();
 }
 
 /// <summary>The mines of one kind, ten a page, with the own mine slots, the robberies left and the rob button.</summary>
@@ -55,8 +60,6 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
     public const int PageSize = 10;
     public const string BuyAsk = "是否需要花费{0}钻购买掠夺次数?", BuyMax = "掠夺次数每天只能购买{0}次", NoDiamonds = "本次购买需要{0}钻,您的钻石不足!";
     public int m_iMineType = 1, m_iCurPage = 1, m_iMaxCount = 50;
-    float _tick;
-
     public void ActiveGuildMineListWnd(int kind, int page)
     {
         m_iMineType = kind;
@@ -173,13 +176,7 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
         }, null, 0, -710);
     }
 
-    protected override void Update()
-    {
-        _tick += Time.UnscaledDeltaTime;
-        if (_tick < 1f) return;
-        _tick = 0;
-        ReflashMineListUI();
-    }
+    protected override void EverySecond() => ReflashMineListUI();
 }
 
 /// <summary>The defence window: the own pets to send (up to four), and the picking durations with their output.</summary>
@@ -249,8 +246,6 @@ public sealed class zqGuildMineDefWnd : GuildMineWindow
 public sealed class zqGuildMineInfoWnd : GuildMineWindow
 {
     public static int m_iMineType = 1, m_iIndex = -1;
-    float _tick;
-
     static SGuildPirateMine? Mine => Mgr?.ListOf(m_iMineType) is { } l && m_iIndex >= 0 && m_iIndex < l.Count ? l[m_iIndex] : null;
 
     public void ActiveGuildMineInfoWnd(int kind, int index)
@@ -286,13 +281,7 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
         zqGuildMineControl.CloseGuildMineInfoWnd();
     }
 
-    protected override void Update()
-    {
-        _tick += Time.UnscaledDeltaTime;
-        if (_tick < 1f) return;
-        _tick = 0;
-        Reflash();
-    }
+    protected override void EverySecond() => Reflash();
 }
 
 /// <summary>The attack list: the rivals of the search with their force, the own pets to send, the own force, go and search again.</summary>
