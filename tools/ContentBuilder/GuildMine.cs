@@ -91,8 +91,8 @@ public static class GuildMineContent
         Label(bottom, "lbPageNum", 0, -180, "", 20, 300, 4, Ui.DimColour);
         for (int i = 0; i < 3; i++)
         {
-            var slot = Named(Common.Button(bottom, "mylistmine" + N(i), -440 + 250 * i, -260, 230, 80, 5));
-            Label(slot, "lbWord", 0, 0, "", 18, 220, 7);
+            var slot = Named(Common.Button(bottom, "mylistmine" + N(i), -460 + 240 * i, -260, 220, 80, 5));
+            Label(slot, "lbWord", 0, 0, "", 18, 210, 7);
         }
         Label(bottom, "lbRobTime", 330, -220, "", 20, 300, 4);
         Named(Common.Button(bottom, "btnRob", 420, -270, 160, 56, 5, label: "掠夺"));
