@@ -183,7 +183,9 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
 public sealed class zqGuildMineDefWnd : GuildMineWindow
 {
     public const int PetRows = 8;
-    public static int m_iMineType = 1;
+    public int m_iMineType = 1;
+
+    static zqGuildMineDefWnd? Loaded => Ui?.GetWnd(zqGuildMineControl.DefKey)?.GetComponent<zqGuildMineDefWnd>();
 
     /// <summary>The pets that may defend: at least the cave's pet level and not defending another mine, at most the rows shown.</summary>
     public static List<zqPetProperty> Candidates(int kind)
@@ -228,25 +230,27 @@ public sealed class zqGuildMineDefWnd : GuildMineWindow
 
     public static void Toggle(int row)
     {
-        if (Mgr is not { } m || Candidates(m_iMineType).ElementAtOrDefault(row) is not { } pet) return;
+        if (Mgr is not { } m || Loaded is not { } w || Candidates(w.m_iMineType).ElementAtOrDefault(row) is not { } pet) return;
         if (m.IsPetDefPet(pet.DBID)) m.CancelDefPet(pet.DBID);
         else m.AddDefPet(pet.DBID);
-        Ui?.GetWnd(zqGuildMineControl.DefKey)?.GetComponent<zqGuildMineDefWnd>()?.Reflash();
+        w.Reflash();
     }
 
     /// <summary>Occupies a mine of the window's kind for the duration of that index (none past the row's durations).</summary>
     public static void OnClickDefBtn(int index)
     {
-        if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave || index >= cave.lstPickHour.Count) return;
-        zqGuildMineMsg.Send_CS_GUILD_PICK_MINE_REQ(m_iMineType, index);
+        if (Loaded is not { } w || zqGuildMineMgr.Cave(w.m_iMineType) is not { } cave || index >= cave.lstPickHour.Count) return;
+        zqGuildMineMsg.Send_CS_GUILD_PICK_MINE_REQ(w.m_iMineType, index);
     }
 }
 
 /// <summary>The info window of an occupied mine: owner, output, time left, defenders, and the collect button for the owner.</summary>
 public sealed class zqGuildMineInfoWnd : GuildMineWindow
 {
-    public static int m_iMineType = 1, m_iIndex = -1;
-    static SGuildPirateMine? Mine => Mgr?.ListOf(m_iMineType) is { } l && m_iIndex >= 0 && m_iIndex < l.Count ? l[m_iIndex] : null;
+    public int m_iMineType = 1, m_iIndex = -1;
+
+    static zqGuildMineInfoWnd? Loaded => Ui?.GetWnd(zqGuildMineControl.InfoKey)?.GetComponent<zqGuildMineInfoWnd>();
+    SGuildPirateMine? Mine => Mgr?.ListOf(m_iMineType) is { } l && m_iIndex >= 0 && m_iIndex < l.Count ? l[m_iIndex] : null;
 
     public void ActiveGuildMineInfoWnd(int kind, int index)
     {
@@ -276,7 +280,7 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
 
     public static void OnClickGetAwardBtn()
     {
-        if (Mine is not { } m) return;
+        if (Loaded?.Mine is not { } m) return;
         zqGuildMineMsg.Send_CS_GUILD_GAIN_MINE_REQ(m.m_MineID);
         zqGuildMineControl.CloseGuildMineInfoWnd();
     }
@@ -289,7 +293,8 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
 {
     public const int PetRows = 8;
     public const string CoolDown = "搜索对手功能冷却中，还需要等待{0}秒", NeedPet = "请先在左侧选择将要派出的战魂！", NoTimes = "您的掠夺次数已达当天上限", NotEnough = "您没有足够的掠夺次数";
-    public static int m_iMineType = 1;
+    public int m_iMineType = 1;
+    static int Kind => Loaded?.m_iMineType ?? zqGuildMineMsg.g_iSearchEnemyType;
 
     public void ActiveGuildMineAtkListWnd(int kind)
     {
@@ -349,12 +354,12 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
             Ui?.ShowMsgLine(NeedPet, MSGCOLOR.Yellow);
             return;
         }
-        if (m.RobLeft(m_iMineType) <= 0)
+        if (m.RobLeft(Kind) <= 0)
         {
-            if (zqGuildMineMgr.Cave(m_iMineType) is { } cave && zqGuildMineListWnd.BuyPrice(cave, m.m_RobTimes.Bought(m_iMineType)) != null)
+            if (zqGuildMineMgr.Cave(Kind) is { } cave && zqGuildMineListWnd.BuyPrice(cave, m.m_RobTimes.Bought(Kind)) != null)
             {
                 Ui?.ShowMsgLine(NotEnough, MSGCOLOR.Yellow);
-                zqGuildMineListWnd.BuyRobTimes(m_iMineType);
+                zqGuildMineListWnd.BuyRobTimes(Kind);
             }
             else Ui?.ShowMsgLine(NoTimes, MSGCOLOR.Yellow);
             return;
@@ -374,6 +379,6 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
             Ui?.ShowMsgLine(string.Format(CultureInfo.InvariantCulture, CoolDown, wait), MSGCOLOR.Yellow);
             return;
         }
-        zqGuildMineMsg.Search(m_iMineType);
+        zqGuildMineMsg.Search(Kind);
     }
 }
