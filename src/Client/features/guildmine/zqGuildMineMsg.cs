@@ -221,7 +221,9 @@ public static class zqGuildMineMsg
         int at = Replace(list, rec);
         if (zqGuildMineMgr.IsFilled(rec.m_OwnerRoleDBID))
         {
-            zqGuildMineControl.ActiveGuildMineInfoWnd(kind, at);
+            // The info window shows a list entry: a mine the list does not hold has nothing to show.
+            if (at >= 0) zqGuildMineControl.ActiveGuildMineInfoWnd(kind, at);
+            else Debug.LogError("guild mine: detail of mine " + rec.m_MineID + " that its list does not hold; not shown");
             return;
         }
         if (mgr.MyMine(kind) != null) Line(SameKind);
