@@ -233,4 +233,15 @@ public sealed partial class ServerStore
             cmd.ExecuteNonQuery();
         }
     }
+
+    /// <summary>Replaces a mine's defenders (an operator's tool: a defender taken out of a mine).</summary>
+    public void SetMineDefenders(ulong guild, uint mineId, ulong[] pets)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("UPDATE guild_mines SET pets = $p WHERE guild_id = $g AND mine_id = $m;", null);
+            Bind(cmd, ("$p", Ids(pets)), ("$g", (long)guild), ("$m", (long)mineId));
+            cmd.ExecuteNonQuery();
+        }
+    }
 }
