@@ -12,13 +12,8 @@ namespace Integration.Tests.Multiplayer;
 [Collection(SeparateGames.Name)]
 public sealed class GuildMineTwoGamesTests
 {
-    const string SysButton = "MainCity/" + zqTown_1.SysButtonName, GuildButton = "MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild";
-    const string View = "GuildViewWnd(Clone)/", Create = "GuildCreateWnd(Clone)/Panel_Create/", Main = "GuildMainWnd(Clone)/", Act = "GuildAct(Clone)/";
+    const string Main = "GuildMainWnd(Clone)/", Act = "GuildAct(Clone)/";
     const string MineW = "GuildMineWnd(Clone)/", ListW = "GuildMineListWnd(Clone)/", DefW = "GuildMineDefWnd(Clone)/", AtkW = "GuildMineAtkListWnd(Clone)/";
-    const string Confirm = "/" + WidgetPaths.MsgConfirm;
-
-    static JsonObject? Guild(JsonObject s) => s["guild"] as JsonObject;
-    static bool Shows(JsonObject s, string key) => (Guild(s)?["windows"] as JsonArray)?.Any(n => (string?)n == key) == true;
     static bool Line(JsonObject s, string text) => (s["msgLines"] as JsonArray)?.Any(l => (string?)l == text) == true;
 
     static string? Text(GameProcess g, string path) =>
@@ -26,24 +21,8 @@ public sealed class GuildMineTwoGamesTests
 
     static void Found(GameProcess g, string name)
     {
-        g.Until(s => g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose) || g.Clickable(SysButton), "the notice or the town's system button", 120);
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < end && !g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose)) Thread.Sleep(100);
-        if (g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose)) g.Click(Integration.Tests.Road.RoadHarness.NoticeClose);
-        g.Until(_ => g.Clickable(SysButton), "the town's system button", 60);
-        g.Click(SysButton);
-        g.Click(GuildButton);
-        g.Until(s => Shows(s, zqUICharacter.GuildViewKey), "the guild browser");
-        g.Click(View + "btn_create_guild");
-        g.Until(s => Shows(s, zqUICharacter.GuildCreateKey), "the founding window");
-        g.Click(Create + "Input_name");
-        g.Control("type " + name);
-        g.Click(Create + "Input_declaration");
-        g.Control("type 挖矿");
-        g.Click(Create + "btn_guild_create");
-        g.Until(s => (bool?)s["box"] == true, "the price's confirmation");
-        g.Click(Confirm);
-        g.Until(s => (ulong?)Guild(s)?["id"] > 0 && Shows(s, zqUICharacter.GuildMainKey) && !Shows(s, zqUICharacter.GuildCreateKey), "the guild main window");
+        GuildTwoGamesTests.CloseTheNotice(g);
+        GuildTwoGamesTests.Found(g, name);
     }
 
     /// <summary>The guild's activity cards, then the mine's card (found by its title), then the crystal list.</summary>
