@@ -101,6 +101,7 @@ public static class Builder
         GuildShopWindow.AddAll(content);
         GuildPartyWindows.AddAll(content);
         TowerContent.AddAll(content);
+        GuildMineContent.AddAll(content);
         DivineContent.AddAll(content);
         LootAssets.AddAll(content);
 

@@ -19,7 +19,7 @@ public static class GuildActivities
         (1, zqGuildActCard.KindPray, "btn", "公会祈福", [1, 1, 1, 1, 1, 1, 1]),
         (2, zqGuildActCard.KindBoss, "btn_blue", "公会首领", [1, 0, 1, 0, 1, 0, 1]),
         (3, zqGuildActCard.KindWorldBoss, "btn_blue", "世界首领", [0, 0, 0, 0, 0, 1, 1]),
-        (4, zqGuildActCard.KindMine, "btn_blue", "公会矿洞", [0, 0, 0, 0, 0, 0, 0]),
+        (4, zqGuildActCard.KindMine, "btn_blue", "公会资源岛", [1, 1, 1, 1, 1, 1, 1]),
     ];
 
     public static void AddAll(ContentSet content)

@@ -56,6 +56,7 @@ public static partial class Tables
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
         TowerContent.ApplyTables(files);
+        GuildMineContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
         return files;

@@ -21,6 +21,7 @@ public static class AppWiring
         NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
         ActivityWiring.Install();
         TowerWiring.Install();
+        GuildMineWiring.Install();
         GuildWiring.Install();
         MallWiring.Install();
         RankWiring.Install();

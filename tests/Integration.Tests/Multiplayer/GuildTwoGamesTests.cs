@@ -22,7 +22,7 @@ public sealed class GuildTwoGamesTests
     static bool Shows(JsonObject s, string key) => Names(s, "windows").Contains(key);
 
     /// <summary>The town's game notice comes up after the entry: closed once it shows (the system button is under it).</summary>
-    static void CloseTheNotice(GameProcess g)
+    internal static void CloseTheNotice(GameProcess g)
     {
         g.Until(s => g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose) || g.Clickable(SysButton), "the notice or the town's system button", 120);
         var end = DateTime.UtcNow.AddSeconds(10);
@@ -45,7 +45,7 @@ public sealed class GuildTwoGamesTests
     }
 
     /// <summary>The browser's founding window by mouse: name, declaration, the price confirmed; gives the guild's record once the main window shows.</summary>
-    static JsonObject Found(GameProcess a, string name)
+    internal static JsonObject Found(GameProcess a, string name)
     {
         OpenGuild(a);
         a.Until(s => Shows(s, zqUICharacter.GuildViewKey), "the guild browser");

@@ -94,6 +94,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuilds();
             store.MigrateGuildAct();
             store.MigrateGuildParty();
+            store.MigrateGuildMine();
             store.MigrateMall();
             store.MigrateCommonShops();
             store.MigrateTower();

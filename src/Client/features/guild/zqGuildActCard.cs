@@ -60,8 +60,8 @@ public sealed class zqGuildActCard : GuildWindow
             SetText(time, GetTimeString(row));
             iActItemID = row.iActID;
         }
-        // The red points of the boss and mine activities belong to features this client does not have yet.
-        dot?.SetActive(false);
+        // The boss activities' red points belong to features this client does not have yet.
+        dot?.SetActive(iActItemID == KindMine && zqNewInfoMgr.Instance?.CheckRedPoint(NewInfoType.Type_GuildMine) == true);
     }
 
     public void ShowGrayUI()
@@ -110,8 +110,9 @@ public sealed class zqGuildActCard : GuildWindow
         switch (kind)
         {
             case KindPray: Ui?.ShowGuildPrayWnd(true); break;
-            // The guild boss, world boss and mine are not in this client yet.
-            case KindBoss or KindWorldBoss or KindMine: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); break;
+            case KindMine: zqGuildMineControl.ActiveGuildMineWnd(); break;
+            // The guild boss and world boss are not in this client yet.
+            case KindBoss or KindWorldBoss: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); break;
             default: Ui?.ShowMsgLine(Show("InDevelop"), MSGCOLOR.Yellow); break;
         }
     }

@@ -30,14 +30,7 @@ public static class zqUIFmTowerControl
     /// <summary>The buff chosen on a buff floor (−1 none).</summary>
     public static int SelectedBuffIndex => Main?.m_iSelectBuffIndex ?? -1;
 
-    static T? Open<T>(string key, Action reshow) where T : Component
-    {
-        if (Ui is not { } ui) return null;
-        var wnd = ui.OpenWnd(key, _ => reshow());
-        if (wnd == null) return null;
-        wnd.SetActive(true);
-        return wnd.GetComponent<T>();
-    }
+    static T? Open<T>(string key, Action reshow) where T : Component => Ui?.OpenShownWnd<T>(key, reshow);
 
     /// <summary>The main window at the floor it showed last (−1: the current floor plays its arrival); asks the server for the climb.</summary>
     public static void ActiveFmTowerWnd(int lastFloor)

@@ -143,6 +143,7 @@ public static class UiWindows
         new("teamChallengeWnd", "UI/UIPrefab/$Home4/TeamChallengeWnd.prefab"),
         .. StarAssetPaths.Windows,
         .. zqUIFmTowerControl.Windows,
+        .. zqGuildMineControl.Windows,
         new("TeamChallengeRewardWnd", "UI/UIPrefab/$Home4/TeamChallengeRewardWnd.prefab", Component: "zqTeamChallengeRewardWnd"),
         new("TeamChallengeSingleBossRankWnd", "UI/UIPrefab/$Home4/TeamChallengeSingleBossRankWnd.prefab"),
         new("ShowTeamInviteWnd", "UI/UIPrefab/$Home/invitePanel.prefab"),

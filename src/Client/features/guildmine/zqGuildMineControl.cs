@@ -1,0 +1,74 @@
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// The guild mine's windows, loaded through the UI manager on first use and kept: the main window
+/// with the three kinds, the list of one kind ten mines a page, the defence window that occupies a
+/// mine, the info window that collects one, and the attack list of a search. They stack over each
+/// other and leave by their own close buttons; the attack picks are written to the role's settings
+/// whenever the attack list closes.
+/// </summary>
+public static class zqGuildMineControl
+{
+    public const string MainKey = "GuildMineWnd", ListKey = "GuildMineListWnd", DefKey = "GuildMineDefWnd", InfoKey = "GuildMineInfoWnd", AtkListKey = "GuildMineAtkListWnd";
+    public const string Folder = "UI/UIPrefab/$Guild/";
+
+    public static readonly WndDef[] Windows =
+    [
+        new(MainKey, Folder + MainKey + ".prefab", Component: nameof(zqGuildMineWnd)),
+        new(ListKey, Folder + ListKey + ".prefab", Z: -100, Component: nameof(zqGuildMineListWnd)),
+        new(DefKey, Folder + DefKey + ".prefab", Z: -200, Component: nameof(zqGuildMineDefWnd)),
+        new(InfoKey, Folder + InfoKey + ".prefab", Z: -200, Component: nameof(zqGuildMineInfoWnd)),
+        new(AtkListKey, Folder + AtkListKey + ".prefab", Z: -200, Component: nameof(zqGuildMineAtkListWnd)),
+    ];
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    static T? Shown<T>(string key) where T : Component => Ui is { } ui && ui.IsWndShown(key) ? ui.GetWnd(key)?.GetComponent<T>() : null;
+    public static zqGuildMineWnd? Main => Shown<zqGuildMineWnd>(MainKey);
+    public static zqGuildMineListWnd? List => Shown<zqGuildMineListWnd>(ListKey);
+    public static zqGuildMineAtkListWnd? AtkList => Shown<zqGuildMineAtkListWnd>(AtkListKey);
+    public static zqGuildMineListWnd? ListLoaded => Ui?.GetWnd(ListKey)?.GetComponent<zqGuildMineListWnd>();
+    public static bool AtkListLoaded => Ui?.GetWnd(AtkListKey) != null;
+
+    static T? Open<T>(string key, Action reshow) where T : Component => Ui?.OpenShownWnd<T>(key, reshow);
+
+    static void Close(string key) => Ui?.GetWnd(key)?.SetActive(false);
+
+    public static void ActiveGuildMineWnd() => Open<zqGuildMineWnd>(MainKey, ActiveGuildMineWnd)?.ActiveGuildMineWnd();
+
+    public static void ActiveGuildMineListWnd(int kind, int page) => Open<zqGuildMineListWnd>(ListKey, () => ActiveGuildMineListWnd(kind, page))?.ActiveGuildMineListWnd(kind, page);
+
+    public static void ActiveGuildMineDefWnd(int kind) => Open<zqGuildMineDefWnd>(DefKey, () => ActiveGuildMineDefWnd(kind))?.ActiveGuildMineDefWnd(kind);
+
+    public static void ActiveGuildMineInfoWnd(int kind, int index) => Open<zqGuildMineInfoWnd>(InfoKey, () => ActiveGuildMineInfoWnd(kind, index))?.ActiveGuildMineInfoWnd(kind, index);
+
+    public static void ActiveGuildMineAtkListWnd(int kind) => Open<zqGuildMineAtkListWnd>(AtkListKey, () => ActiveGuildMineAtkListWnd(kind))?.ActiveGuildMineAtkListWnd(kind);
+
+    public static void CloseGuildMineWnd() => Close(MainKey);
+
+    public static void CloseGuildMineListWnd()
+    {
+        Close(ListKey);
+        Main?.ReflashUI();
+    }
+
+    public static void CloseGuildMineDefWnd() => Close(DefKey);
+    public static void CloseGuildMineInfoWnd() => Close(InfoKey);
+
+    public static void CloseGuildMineAtkListWnd()
+    {
+        if (Ui?.GetWnd(AtkListKey) == null) return;
+        zqGuildMineMgr.Instance?.OnWriteAtkPetConfig();
+        Close(AtkListKey);
+    }
+
+    /// <summary>A robbery starts: every mine window goes.</summary>
+    public static void CloseForRobbery()
+    {
+        CloseGuildMineAtkListWnd();
+        Close(ListKey);
+        Close(MainKey);
+    }
+}

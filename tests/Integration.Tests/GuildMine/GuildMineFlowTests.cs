@@ -1,0 +1,134 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using Integration.Tests.Guild;
+using LocalServer.GuildMine;
+using LocalServer.Pets;
+using LocalServer.Storage;
+using ZQ;
+using static Protocol.CliProto;
+
+namespace Integration.Tests.GuildMine;
+
+/// <summary>
+/// The guild mine as a player meets it, by mouse against the local gate: the guild activity
+/// card opens the mine, a kind's list shows its mines, the own-mine slot opens the defence window
+/// where a pet is picked and sent; the rob button finds a mine of another guild's member, a pet is
+/// picked to attack and the robbery (the attackers being much stronger) is settled at once; at
+/// the picking's end the info window collects the output.
+/// </summary>
+public sealed class GuildMineFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static zqGuildMineMgr Mgr => zqGuildMineMgr.Instance!;
+    static readonly MineKind Crystal = MineCatalogue.Kind(1)!;
+    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == id);
+    GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no " + key);
+    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
+    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+
+    void Click(GameObject go)
+    {
+        _h.Pointer.Click(go);
+        _h.Idle(5);
+    }
+
+    /// <summary>A role of another guild holding the first crystal mine with a weak pet.</summary>
+    (ulong Role, ulong Guild) Rival()
+    {
+        var store = _h.Store;
+        var acc = store.GetOrCreateAccount("temp:mine-rival", "mine-rival", 0);
+        var (_, role) = store.CreateRole(acc.Id, new NewRole("矿主乙", 30, 1, 1, 0, 3, 2, 1, Array.Empty<RoleItem>()), 4, 0);
+        var guild = store.FoundGuild(role!.DbId, role.Name, "乙会", "守矿", 1, 0, 0).Guild!;
+        ulong pet = store.ChangePets(role.DbId, d => d.AddPet(PetCatalogue.StarterPet).Uid);
+        uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
+        Assert.Equal(ServerStore.MineOk, store.OccupyMine(guild.DbId, role.DbId, 1001, Crystal.Mines, now, 24 * 3600, [pet]).Code);
+        return (role.DbId, guild.DbId);
+    }
+
+    [Fact]
+    public void Occupy_a_mine_rob_another_guilds_mine_and_collect_by_mouse()
+    {
+        var rival = Rival();
+        _h.EnterTown();
+        // Strong pets: the robbery needs no duel.
+        _h.BetweenLives(role => _h.Store.ChangePets(role, d => { foreach (var p in d.Pets) p.Level = 60; return 0; }));
+        GuildRoad.Found(_h, "甲会", "挖矿");
+
+        Click(GuildRoad.Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
+        _h.Idle();
+        var card = _h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject;
+        Assert.Equal("每天开放", card.GetComponent<zqGuildActCard>()!.time!.Text);
+        Click(card);
+        _h.Road.Until(() => zqGuildMineControl.Main != null && Mgr.m_lstMineCristal.Count == Crystal.Mines, "the mine window with the crystal mines");
+        _h.Idle();
+        var main = Wnd(zqGuildMineControl.MainKey);
+        Assert.Equal("甲会", Text(Part(main, "mines/guildName/lbGuildName")));
+        Assert.Equal("点击开采", Text(Part(main, "bottom/mymine0/lbWord")));
+
+        Click(Part(main, "mines/mapmine0"));
+        _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
+        _h.Idle();
+        var list = Wnd(zqGuildMineControl.ListKey);
+        Assert.Equal("水晶矿洞", Text(Part(list, "mines/mineName/lbMineName")));
+        // As many mines as the guild may have members, ten a page.
+        var (_, pages, _) = zqGuildMineListWnd.Paging(Crystal.Mines, zqGuildManager.Instance!.m_membersMax, 1);
+        Assert.Equal(zqGuildMineListWnd.PageText(1, pages), Text(Part(list, "bottom/lbPageNum")));
+        Assert.Equal("[ffffff]点击开采", Text(Part(list, "mines/mine0/lbName")));
+
+        // Occupy: the own-mine slot opens the defence window; one pet picked, the first duration sent.
+        Click(Part(list, "bottom/mylistmine0"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.DefKey), "the defence window");
+        _h.Idle();
+        var def = Wnd(zqGuildMineControl.DefKey);
+        Click(Part(def, "btnMineDef0"));
+        Assert.Equal(0, Sent(CS_GUILD_PICK_MINE_REQ.static_id));
+        Assert.True(_h.Ui.IsWndShown(zqGuildMineControl.DefKey));
+        Click(Part(def, "mypetpanel/defpet0"));
+        Assert.True(Part(def, "mypetpanel/defpet0/picInSelect").ActiveSelf);
+        Click(Part(def, "btnMineDef0"));
+        _h.Road.Until(() => Mgr.m_myMineCristal != null, "the own crystal mine");
+        Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.DefKey));
+        var mine = Assert.Single(_h.Store.MinesOf(_h.RoleId));
+        Assert.Equal(((uint)Crystal.PickHours[0] * 3600, 1001u), (mine.PeriodS, mine.MineId));
+        string me = zqGlobalDatabase.Instance!.MainCharBaseProp!.Name!;
+        _h.Road.Until(() => Text(Part(list, "mines/mine0/lbName")) == me && Part(list, "mines/mine0/mypic").ActiveSelf, "the list showing the own mine");
+
+        // Rob: the search finds the rival's mine; a pet is picked and the robbery settled at once.
+        Click(Part(list, "bottom/btnRob"));
+        _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
+        _h.Idle();
+        var atk = Wnd(zqGuildMineControl.AtkListKey);
+        Assert.Equal("矿主乙", Text(Part(atk, "resource0/color/head/lbname")));
+        Assert.Equal("乙会", Text(Part(atk, "resource0/color/head/lbguild")));
+        Click(Part(atk, "resource0/btnRob0"));
+        Assert.Equal(0, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
+        Click(Part(atk, "myPetPnl/atkpet0"));
+        Assert.True(Part(atk, "myPetPnl/atkpet0/active").ActiveSelf);
+        Assert.Equal("扫荡", Text(Part(atk, "resource0/btnRob0/Word")));
+        Click(Part(atk, "resource0/btnRob0"));
+        _h.Road.Until(() => _h.Store.MineDay(_h.RoleId, 1, CampaignHarness.Today).Robbed == 1, "the robbery counted by the gate");
+        _h.Road.Until(() => Sent(CS_GUILD_SEARCH_ENEMY_REQ.static_id) == 2 && Mgr.m_RobTimes.m_CristalHasRobed == 1, "the search after the robbery");
+        Assert.True(_h.Store.FindMine(rival.Guild, 1001)!.Taken > 0);
+        Assert.Equal(zqGuildMineJiesuanAward.Won, Mgr.m_GuildMineJiesuanAward.m_iWinType);
+        // The picks are kept in the role's settings when the attack list closes (once the new search is answered).
+        _h.Idle();
+        Click(Part(atk, "btnAtkListClose"));
+        Assert.Equal(Mgr.mLstMyAtkPetDBID[0].ToString(), zqConfDataMgr.Instance.GetSetting(zqGuildMineMgr.AtkSettingKey(_h.RoleId, 0)));
+
+        // Collect at the picking's end: the own-mine slot opens the mine's info window.
+        _h.Store.SetMineStart(mine.GuildId, mine.MineId, mine.StartS - mine.PeriodS - 1);
+        Click(Part(list, "bottom/mylistmine0"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.InfoKey), "the info window");
+        _h.Idle();
+        var info = Wnd(zqGuildMineControl.InfoKey);
+        Assert.Equal("[00ff00]完成", Text(Part(info, "panRight/rightTop/lbTimeV")));
+        Click(Part(info, "panRight/rightDown/btnGetAward"));
+        _h.Road.Until(() => Mgr.m_myMineCristal == null, "the own mine freed");
+        Assert.Empty(_h.Store.MinesOf(_h.RoleId));
+        Assert.Equal((Crystal.ItemTid, MineCatalogue.Output(Crystal, mine.PeriodS)), (zqGuildMineMsg.iGMineGetItem, zqGuildMineMsg.iGMineGetItemCount));
+    }
+}

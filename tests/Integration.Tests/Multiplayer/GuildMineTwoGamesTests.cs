@@ -1,0 +1,78 @@
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// A robbery between two games on one local gate, by mouse: each founds a guild of its own; the
+/// first occupies a crystal mine with its pet; the second finds that mine by its rob search, with the
+/// first player's name and guild, and robs it. The defender having left the mine on the server makes the robbery one the
+/// attackers clearly win, settled without a duel; the gate logs it in the first player's mine.
+/// </summary>
+[Collection(SeparateGames.Name)]
+public sealed class GuildMineTwoGamesTests
+{
+    const string Main = "GuildMainWnd(Clone)/", Act = "GuildAct(Clone)/";
+    const string MineW = "GuildMineWnd(Clone)/", ListW = "GuildMineListWnd(Clone)/", DefW = "GuildMineDefWnd(Clone)/", AtkW = "GuildMineAtkListWnd(Clone)/";
+    static bool Line(JsonObject s, string text) => (s["msgLines"] as JsonArray)?.Any(l => (string?)l == text) == true;
+
+    static string? Text(GameProcess g, string path) =>
+        ((g.ReadDump()?["widgets"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(w => ((string?)w["path"])?.EndsWith(path, StringComparison.Ordinal) == true) is { } w) ? (string?)w["text"] : null;
+
+    static void Found(GameProcess g, string name)
+    {
+        GuildTwoGamesTests.CloseTheNotice(g);
+        GuildTwoGamesTests.Found(g, name);
+    }
+
+    /// <summary>The guild's activity cards, then the mine's card (found by its title), then the crystal list.</summary>
+    static void OpenCrystalList(GameProcess g)
+    {
+        g.Click(Main + "4:3/btn_guild3");
+        string? card = null;
+        g.Until(_ => (card = MineCard(g)) != null, "the mine's activity card");
+        g.Click(card!);
+        g.Until(_ => g.Clickable(MineW + "mines/mapmine0"), "the mine window");
+        g.Click(MineW + "mines/mapmine0");
+        g.Until(_ => g.Clickable(ListW + "bottom/btnRob"), "the crystal list");
+    }
+
+    static string? MineCard(GameProcess g) =>
+        (g.ReadDump()?["widgets"] as JsonArray)?.OfType<JsonObject>().Where(w => (string?)w["text"] == "公会资源岛")
+            .Select(w => (string?)w["path"]).FirstOrDefault(p => p != null && p.Contains(Act + "Actpanel/item", StringComparison.Ordinal)) is { } label
+            ? label[label.IndexOf(Act, StringComparison.Ordinal)..^"/name".Length] : null;
+
+    [Fact]
+    public void One_game_occupies_a_mine_the_other_finds_and_robs_it_and_the_first_is_told()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("mine-a", "矿主甲"), ("mine-b", "劫者乙"));
+        var (a, b) = (games[0], games[1]);
+        Parallel.Invoke(() => Found(a, "甲矿会"), () => Found(b, "乙劫会"));
+
+        OpenCrystalList(a);
+        a.Click(ListW + "bottom/mylistmine0");
+        a.Until(_ => a.Clickable(DefW + "mypetpanel/defpet0"), "the defence window");
+        a.Click(DefW + "mypetpanel/defpet0");
+        a.Click(DefW + "btnMineDef0");
+        a.Until(s => Line(s, "防守战队派遣已成功"), "the mine occupied");
+        var mine = Assert.Single(h.Server.Store.MinesOf(a.RoleId));
+
+        OpenCrystalList(b);
+        b.Click(ListW + "bottom/btnRob");
+        b.Until(_ => Text(b, AtkW + "resource0/color/head/lbname") == "矿主甲", "the first player's mine found");
+        Assert.Equal("甲矿会", Text(b, AtkW + "resource0/color/head/lbguild"));
+        // The defender leaves the mine on the server; the next search shows it without one.
+        h.Server.Store.SetMineDefenders(mine.GuildId, mine.MineId, []);
+        // A new search waits three seconds after the last.
+        Thread.Sleep(3500);
+        b.Click(AtkW + "btnResearch");
+        b.Until(_ => Text(b, AtkW + "resource0/color/lbAttack") == "0", "the mine without its defender", 30);
+        b.Click(AtkW + "myPetPnl/atkpet0");
+        b.Click(AtkW + "resource0/btnRob0");
+        b.Until(s => (s["msgLines"] as JsonArray)?.Any(l => ((string?)l)?.StartsWith("掠夺成功", StringComparison.Ordinal) == true) == true, "the robbery settled");
+        Assert.Equal(1, h.Server.Store.MineDay(b.RoleId, 1, LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now)).Robbed);
+        var log = h.Server.Store.MineLog(mine.GuildId, mine.MineId, 1)[0];
+        Assert.Equal((b.RoleId, 0), (log.Robber, log.Result));
+    }
+}

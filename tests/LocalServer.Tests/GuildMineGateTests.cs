@@ -1,0 +1,146 @@
+using LocalServer.GuildMine;
+using LocalServer.Storage;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Tests;
+
+/// <summary>
+/// The guild mine on the wire between two roles of two guilds: one occupies a mine with a pet, the
+/// other finds it, robs it and takes a share; the owner collects the rest at the end. Refusals
+/// change nothing; a rob request naming a mine it was not shown is refused.
+/// </summary>
+public sealed class GuildMineGateTests : IDisposable
+{
+    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
+    readonly TestServer _server;
+
+    public GuildMineGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
+    public void Dispose() => _server.Dispose();
+
+    ServerStore Store => _server.Host.Store;
+    static readonly MineKind Crystal = MineCatalogue.Kind(1)!;
+
+    ulong FirstPet(WirePlayer p) => Store.GetPets(p.Role).Pets[0].Uid;
+
+    static CS_GUILD_PICK_MINE_REQ Pick(int kind, int mode, params ulong[] pets)
+    {
+        var r = new SPickMineReq { m_MapID = (uint)kind, m_PickMode = (byte)mode, m_PickPetsCount = (uint)pets.Length };
+        for (int i = 0; i < pets.Length; i++) r.m_PickPets[i] = new SDBPET { m_UID = pets[i] };
+        return new CS_GUILD_PICK_MINE_REQ { m_PickMineReq = r };
+    }
+
+    static CS_GUILD_SEARCH_ENEMY_REQ Search(int kind) => new() { m_SearchEnemyReq = new SSearchEnemyReq { m_MapID = (uint)kind } };
+
+    static CS_GUILD_PIRATE_MINE_RESULE_REQ Result(SSearchEnemy e, byte result) =>
+        new() { m_PirateMineResultReq = new SPirateMineResultReq { m_Enemy = e, m_Result = result, m_PetsCount = 0, m_Pets = new ulong[4] } };
+
+    [Fact]
+    public async Task A_member_occupies_a_robber_of_another_guild_takes_a_share_and_the_owner_collects_the_rest()
+    {
+        using var a = await GuildActGateTests.FoundAsync(_server, "gm-a", "矿主", "矿工会");
+        using var b = await GuildActGateTests.FoundAsync(_server, "gm-b", "强盗", "强盗会");
+        ulong pet = FirstPet(a);
+
+        a.Send(new CS_GUILD_MINE_LIST_REQ { m_MineListReq = new SMineListReq { m_MapID = 1 } });
+        var list = (await a.Next<SC_GUILD_MINE_LIST_NTF>()).m_MineListNtf;
+        Assert.Equal((uint)Crystal.Mines, list.m_MineCount);
+        Assert.Equal([1001u, 1002u], list.m_MineList.Take(2).Select(m => m!.m_MineID));
+        Assert.All(list.m_MineList.Take(Crystal.Mines), m => Assert.Equal(0ul, m!.m_OwnerRoleDBID));
+
+        // A pet the role does not own, and a duration the kind does not have, are refused.
+        a.Send(Pick(1, 0, 424242));
+        Assert.Equal(ServerStore.MinePickPets, (await a.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck.m_Result);
+        a.Send(Pick(1, 7, pet));
+        Assert.Equal(ServerStore.MinePickFull, (await a.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck.m_Result);
+        a.Send(Pick(1, 0, pet));
+        var ack = (await a.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck;
+        Assert.Equal((ServerStore.MineOk, 1001u), (ack.m_Result, ack.m_MineID));
+        var update = (await a.Next<SC_GUILD_MINE_UPDATE_NTF>()).m_GuildMineUpdateNtf.m_GuildMine;
+        Assert.Equal((1001u, a.Role, 1u, pet), (update.m_MineID, update.m_OwnerRoleDBID, update.m_PickPetsCount, update.m_PickPets[0]!.m_UID));
+        Assert.Equal((uint)Crystal.PickHours[0] * 3600, update.m_PickLastPeriod);
+        // One mine of a kind per role.
+        a.Send(Pick(1, 1, pet));
+        Assert.Equal(ServerStore.MinePickSameKind, (await a.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck.m_Result);
+        // Another guild's list does not show it.
+        b.Send(new CS_GUILD_MINE_LIST_REQ { m_MineListReq = new SMineListReq { m_MapID = 1 } });
+        Assert.Equal(0ul, (await b.Next<SC_GUILD_MINE_LIST_NTF>()).m_MineListNtf.m_MineList[0]!.m_OwnerRoleDBID);
+
+        b.Send(Search(1));
+        var found = (await b.Next<SC_GUILD_SEARCH_ENEMY_ACK>()).m_SearchEnemyAck;
+        Assert.Equal((0, 1u), (found.m_Result, found.m_Count));
+        var enemy = found.m_EnemyList[0]!;
+        int output = MineCatalogue.Output(Crystal, (uint)Crystal.PickHours[0] * 3600), share = MineCatalogue.Robbed(Crystal, output);
+        Assert.Equal((1001u, a.Role, 1u, (uint)share), (enemy.m_EnemyMineID, enemy.m_EnemyDBID, enemy.m_PiratePetsCount, enemy.m_PirateItemCount));
+        Assert.True(enemy.m_PiratePets[0]!.m_TotalAttack > 0);
+        // The owner's own search does not find its own guild's mine.
+        a.Send(Search(1));
+        Assert.Equal(0u, (await a.Next<SC_GUILD_SEARCH_ENEMY_ACK>()).m_SearchEnemyAck.m_Count);
+
+        // A rob request naming a mine of another owner than the one shown is refused.
+        var forged = new SSearchEnemy { m_EnemyMineID = 1001, m_EnemyDBID = b.Role, m_EnemyGuildDBID = enemy.m_EnemyGuildDBID };
+        b.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = forged } });
+        Assert.Equal(4, (await b.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck.m_Result);
+
+        b.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
+        var rob = (await b.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck;
+        Assert.Equal((0, a.Role), (rob.m_Result, rob.m_EnemyDBID));
+        b.Send(Result(enemy, 0));
+        var settled = (await b.Next<SC_GUILD_PIRATE_MINE_RESULT_NTF>()).m_PirateMineResultNtf;
+        Assert.Equal((0, (uint)share), (settled.m_Result, settled.m_PirateItemCount));
+        var counts = (await b.Next<SC_GUILD_MAP_BUY_TIMES_NTF>()).m_GuildMapBuyTimesNtf.m_GuildMapBuyTimes[0]!;
+        Assert.Equal((1u, 1, 0), (counts.m_MapID, (int)counts.m_PirateTimes, (int)counts.m_BuyTimes));
+        // The owner sees the robbery in the mine's log.
+        var logged = (await a.Next<SC_GUILD_MINE_UPDATE_NTF>(n => n.m_GuildMineUpdateNtf.m_GuildMine.m_LogCount > 0)).m_GuildMineUpdateNtf.m_GuildMine;
+        Assert.Equal((b.Role, (uint)share), (logged.m_MineLogList[0]!.m_EnemyRoleDBID, logged.m_MineLogList[0]!.m_ItemCount));
+        // The result sent again (a reconnect) gets the same answer and counts nothing more.
+        b.Send(Result(enemy, 0));
+        Assert.Equal(0, (await b.Next<SC_GUILD_PIRATE_MINE_RESULT_NTF>()).m_PirateMineResultNtf.m_Result);
+        Assert.Equal((1, 0), Store.MineDay(b.Role, 1, ServerStore.DayOf(_now)));
+
+        // Collecting before the end is refused; at the end the owner gets what the robber left.
+        a.Send(new CS_GUILD_GAIN_MINE_REQ { m_GainMineReq = new SGainMineReq { m_MineID = 1001 } });
+        Assert.Equal(1, (await a.Next<SC_GUILD_GAIN_MINE_ACK>()).m_GainMineAck.m_Result);
+        _now = _now.AddHours(Crystal.PickHours[0]);
+        a.Send(new CS_GUILD_GAIN_MINE_REQ { m_GainMineReq = new SGainMineReq { m_MineID = 1001 } });
+        var gain = (await a.Next<SC_GUILD_GAIN_MINE_ACK>()).m_GainMineAck;
+        Assert.Equal((0, (uint)Crystal.ItemTid, (uint)(output - share)), (gain.m_Result, gain.m_GainItemID, gain.m_GainItemCount));
+        var freed = (await a.Next<SC_GUILD_MINE_UPDATE_NTF>(n => n.m_GuildMineUpdateNtf.m_GuildMine.m_OwnerRoleDBID == 0)).m_GuildMineUpdateNtf.m_GuildMine;
+        Assert.Equal(1001u, freed.m_MineID);
+        Assert.Empty(Store.MinesOf(a.Role));
+        // An ended mine is no longer found.
+        b.Send(Search(1));
+        Assert.Equal(0u, (await b.Next<SC_GUILD_SEARCH_ENEMY_ACK>()).m_SearchEnemyAck.m_Count);
+    }
+
+    [Fact]
+    public async Task Robberies_run_out_for_the_day_and_bought_ones_cost_diamonds_up_to_the_kinds_limit()
+    {
+        using var a = await GuildActGateTests.FoundAsync(_server, "gm-c", "守矿", "甲会");
+        using var b = await GuildActGateTests.FoundAsync(_server, "gm-d", "劫矿", "乙会");
+        a.Send(Pick(1, 2, FirstPet(a)));
+        Assert.Equal(ServerStore.MineOk, (await a.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck.m_Result);
+        b.Send(Search(1));
+        var enemy = (await b.Next<SC_GUILD_SEARCH_ENEMY_ACK>()).m_SearchEnemyAck.m_EnemyList[0]!;
+        for (int i = 0; i < Crystal.MaxRob; i++)
+        {
+            b.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
+            Assert.Equal(0, (await b.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck.m_Result);
+            b.Send(Result(enemy, 1));
+            Assert.Equal(1, (await b.Next<SC_GUILD_PIRATE_MINE_RESULT_NTF>()).m_PirateMineResultNtf.m_Result);
+        }
+        b.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
+        Assert.Equal(1, (await b.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck.m_Result);
+
+        Store.SetPurse(b.Role, Store.GetPurse(b.Role, 0, 0, 0, 0, ServerStore.DayOf(_now)) with { NonCash = (uint)Crystal.BuyPrices[0], Cash = 0 });
+        b.Send(new CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ { m_PirateMineBuyTimesReq = new SPirateMineBuyTimesReq { m_MapID = 1 } });
+        var bought = (await b.Next<SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK>()).m_PirateMineBuyTimesAck;
+        Assert.Equal((0, 1u, 1), (bought.m_Result, bought.m_MapID, (int)bought.m_BuyTimes));
+        // The second costs more than is left.
+        b.Send(new CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ { m_PirateMineBuyTimesReq = new SPirateMineBuyTimesReq { m_MapID = 1 } });
+        Assert.Equal(2, (await b.Next<SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK>()).m_PirateMineBuyTimesAck.m_Result);
+        b.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
+        Assert.Equal(0, (await b.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck.m_Result);
+    }
+}

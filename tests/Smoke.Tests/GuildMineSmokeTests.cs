@@ -1,0 +1,77 @@
+using System.Text.Json.Nodes;
+using LocalServer.GuildMine;
+using LocalServer.Storage;
+using ZQ;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The guild mine in a real window with the OS mouse against the local gate: a founder opens the
+/// mine from the guild's activity cards, occupies a crystal mine with a pet, robs the mine of a
+/// member of another guild (set up on the server) and collects the own mine's output at its end.
+/// With ZQ_SCREENSHOTS set its pictures are kept as guild-mine-*.png.
+/// </summary>
+public sealed class GuildMineSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-guild-mine", "guild-mine-");
+    public void Dispose() => _g.Dispose();
+
+    const string Act = "GuildAct(Clone)/", MainW = "GuildMineWnd(Clone)/", ListW = "GuildMineListWnd(Clone)/", DefW = "GuildMineDefWnd(Clone)/",
+        InfoW = "GuildMineInfoWnd(Clone)/", AtkW = "GuildMineAtkListWnd(Clone)/";
+
+    static bool Line(JsonObject d, Func<string, bool> what) => (d["state"]!["msgLines"] as JsonArray)?.Any(l => l is not null && what((string)l!)) == true;
+
+    /// <summary>The activity card whose title is the mine's, as the window shows it.</summary>
+    static string? MineCard(JsonObject d) =>
+        (d["widgets"] as JsonArray)?.OfType<JsonObject>().Select(w => (string?)w["path"]).FirstOrDefault(p => p != null && p.Contains(Act + "Actpanel/item", StringComparison.Ordinal)
+            && p.EndsWith("/name", StringComparison.Ordinal) && (string?)WindowGame.Shown(d, p)?["text"] == "公会资源岛") is { } label ? label[(label.IndexOf(Act, StringComparison.Ordinal))..^"/name".Length] : null;
+
+    /// <summary>A role of another guild holding the first crystal mine, its defenders gone (the robbery needs no duel).</summary>
+    static (ulong Guild, uint Start) Rival(ServerStore store)
+    {
+        var acc = store.GetOrCreateAccount("temp:mine-rival", "mine-rival", 0);
+        var (_, role) = store.CreateRole(acc.Id, new NewRole("Rival", 30, 1, 1, 0, 3, 2, 1, Array.Empty<RoleItem>()), 4, 0);
+        var guild = store.FoundGuild(role!.DbId, role.Name, "Robbed", "Mine", 1, 0, 0).Guild!;
+        uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
+        store.OccupyMine(guild.DbId, role.DbId, 1001, MineCatalogue.Kind(1)!.Mines, now, 24 * 3600, []);
+        return (guild.DbId, now);
+    }
+
+    [SkippableFact]
+    public void A_founder_occupies_a_mine_robs_another_guilds_mine_and_collects()
+    {
+        _g.Launch();
+        var store = _g.Server.Store;
+        Rival(store);
+        GuildWindowRoad.Found(_g, "Miner", "Miners", "Digging");
+        var me = store.FindRole(store.GetGuildMembers(store.SearchGuild(0, "Miners")!.DbId)[0].RoleId)!;
+
+        var cards = _g.Click(GuildWindowRoad.Main + "4:3/btn_guild3", "the activity cards", d => MineCard(d) != null);
+        _g.Click(MineCard(cards)!, "the mine window", d => WindowGame.Widget(d, MainW + "mines/mapmine0") != null);
+        _g.Shot("01-main");
+        _g.Click(MainW + "mines/mapmine0", "the crystal list", d => WindowGame.Widget(d, ListW + "mines/mine0") != null);
+        _g.Shot("02-list");
+        _g.Click(ListW + "bottom/mylistmine0", "the defence window", d => WindowGame.Widget(d, DefW + "mypetpanel/defpet0") != null);
+        _g.Click(DefW + "mypetpanel/defpet0", "a pet picked", d => WindowGame.Shown(d, DefW + "mypetpanel/defpet0/picInSelect") != null);
+        _g.Shot("03-defence");
+        _g.Click(DefW + "btnMineDef0", "the own mine", d => WindowGame.Shown(d, ListW + "mines/mine0/mypic") != null, 30);
+        _g.Shot("04-occupied");
+
+        _g.Click(ListW + "bottom/btnRob", "the attack list", d => WindowGame.Widget(d, AtkW + "resource0/btnRob0") != null && WindowGame.Widget(d, AtkW + "myPetPnl/atkpet0") != null);
+        _g.Click(AtkW + "myPetPnl/atkpet0", "an attacker picked", d => WindowGame.Shown(d, AtkW + "myPetPnl/atkpet0/active") != null);
+        _g.Shot("05-rivals");
+        _g.Click(AtkW + "resource0/btnRob0", "the robbery settled", d => Line(d, l => l.StartsWith("掠夺成功", StringComparison.Ordinal)), 30);
+        _g.Shot("06-robbed");
+        Assert.Equal(1, store.MineDay(me.DbId, 1, ServerStore.DayOf(DateTimeOffset.Now)).Robbed);
+        _g.Click(AtkW + "btnAtkListClose", "the attack list closed", d => WindowGame.Widget(d, AtkW + "resource0/btnRob0") == null);
+
+        // The own mine's picking ends: the info window collects it.
+        var mine = store.MinesOf(me.DbId).Single();
+        store.SetMineStart(mine.GuildId, mine.MineId, mine.StartS - mine.PeriodS - 1);
+        _g.Click(ListW + "bottom/mylistmine0", "the info window", d => WindowGame.Widget(d, InfoW + "panRight/rightDown/btnGetAward") != null);
+        _g.Shot("07-info");
+        _g.Click(InfoW + "panRight/rightDown/btnGetAward", "the output collected", d => Line(d, l => l == "资源收获成功"), 30);
+        _g.Shot("08-collected");
+        Assert.Empty(store.MinesOf(me.DbId));
+    }
+}

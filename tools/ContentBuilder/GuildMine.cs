@@ -1,0 +1,175 @@
+using System.Globalization;
+using LocalServer.GuildMine;
+using ZQ;
+using C = ZQ.zqGuildMineControl;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The guild mine's content: the cave table written from the local gate's own kinds, and its five
+/// windows: the main window with the three kinds and the own mine slots, the list of one kind with
+/// ten mine entries, its pages and the rob button, the defence window with the own pets and the
+/// durations, the info window with the collect button, and the attack list with three rival cards
+/// and the own pets to send.
+/// </summary>
+public static class GuildMineContent
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(C.Folder + C.MainKey + ".prefab", MainWindow());
+        content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
+        content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
+        content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
+        content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
+    }
+
+    static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        files[ConfigFileList.Folder + zqGuildMineMgr.CaveTable + ".txt"] = Tables.Csv(
+            ["MapID", "Type", "MineCount", "ItemTID", "ItemCount", "MinGuildLv", "MinRoleLv", "MinPetLv", "PetNum", "HelpActivity", "PirateActivity", "HelpContribution",
+             "PirateContribution", "PiratePercent", "ProtectCD", "PirateMaxPercent", "SystemPercent", "PickHour", "PetLvPara", "PetUpPara", "PetBrPara", "MaxPirateCount",
+             "MaxBuyPirateCount", "BuyPirateCostCash", "MapName", "MineDesc"],
+            MineCatalogue.Kinds.Select(k => new object[]
+            {
+                k.Kind, k.Kind, k.Mines, k.ItemTid, k.ItemPerHour, 1, k.MinRoleLv, k.MinPetLv, 4, 0, k.RobActivity, 0, k.RobContribution, k.RobPercent, 0, k.RobPercent, 0,
+                string.Join("|", k.PickHours.Select(N)), 0, 0, 0, k.MaxRob, k.MaxBuy, string.Join("|", k.BuyPrices.Select(N)), k.Name, k.Name,
+            }).ToArray());
+    }
+
+    static Node Named(Node n) => n.With(nameof(zqGuildMineBtn));
+
+    static Node At(Node root, string path) => PetWindows.At(root, path);
+
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
+
+    static Node Close(Node root, string name, float x, float y) => Named(Common.Button(root, name, x, y, 56, 48, 8, label: "×", body: "btn_blue"));
+
+    static Node MainWindow()
+    {
+        var root = Common.Panel(new Node(C.MainKey), 70);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, zqGuildMineMsg.LevelName), 1200, 660);
+        Close(root, "wndClose", 560, 295);
+        Label(root, "mines/guildName/lbGuildName", 0, 240, "", 24, 400, 4, Ui.TitleColour);
+        Label(root, "Coin2/bg_guildgx/lbTitle", -480, 250, "贡献", 20, 80, 4, Ui.DimColour);
+        Label(root, "Coin2/bg_guildgx/label_money", -400, 250, "0", 22, 120, 4, Ui.TitleColour);
+        for (int i = 0; i < 3; i++)
+            Named(Common.Button(At(root, "mines"), "mapmine" + N(i), -360 + 360 * i, 80, 300, 180, 5, label: GuildMineWindow.Titles[i + 1]));
+        Named(Common.Button(At(root, "mines"), "mapmine3", 420, -120, 200, 60, 5, label: "掠夺排行"));
+        Named(Common.Button(root, "btnGuildBlackList", 200, -120, 200, 60, 5, label: "仇人名单"));
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = Named(Common.Button(At(root, "bottom"), "mymine" + N(i), -360 + 360 * i, -230, 300, 90, 5));
+            Label(slot, "lbWord", 0, 0, "", 20, 280, 7);
+        }
+        return root;
+    }
+
+    static Node ListWindow()
+    {
+        var root = Common.Panel(new Node(C.ListKey), 80);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, null), 1200, 660);
+        Close(root, "wndListClose", 560, 295);
+        Label(root, "mines/mineName/lbMineName", 0, 280, "", 28, 400, 4, Ui.TitleColour);
+        var mines = At(root, "mines");
+        for (int i = 0; i < zqGuildMineListWnd.PageSize; i++)
+        {
+            var item = Named(Common.Button(mines, zqGuildMineBtn.MinePrefix + N(i), -440 + 220 * (i % 5), 150 - 170 * (i / 5), 200, 150, 5)).Inactive();
+            Label(item, "lbName", 0, 30, "", 20, 190, 7);
+            Label(item, "lbTime", 0, -20, "", 18, 190, 7);
+            Common.Sprite(item.Child("mypic").At(80, 60), "white", 16, 16, 7, false, "#30ff30").Inactive();
+        }
+        Named(Common.Button(mines, "btnLast", -560, 60, 50, 80, 5, label: "<"));
+        Named(Common.Button(mines, "btnNext", 560, 60, 50, 80, 5, label: ">"));
+        var bottom = At(root, "bottom");
+        Label(bottom, "lbPageNum", 0, -180, "", 20, 300, 4, Ui.DimColour);
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = Named(Common.Button(bottom, "mylistmine" + N(i), -460 + 240 * i, -260, 220, 80, 5));
+            Label(slot, "lbWord", 0, 0, "", 18, 210, 7);
+        }
+        Label(bottom, "lbRobTime", 330, -220, "", 20, 300, 4);
+        Named(Common.Button(bottom, "btnRob", 420, -270, 160, 56, 5, label: "掠夺"));
+        Named(Common.Button(root, "btnRobBuy", 250, -270, 160, 56, 5, label: "购买次数"));
+        return root;
+    }
+
+    static Node DefWindow()
+    {
+        var root = Common.Panel(new Node(C.DefKey), 90);
+        Common.Mask(root);
+        var frame = At(root, "PopwndFrame/frame1");
+        Ui.Collider(Common.Frame(frame, "frame", 900, 560, 1, null), 900, 560);
+        Label(frame, "title/title", 0, 250, "", 26, 300, 4, Ui.TitleColour);
+        Close(root, "btnDefClose", 420, 250);
+        Label(root, "lbHint", -200, 200, "选择防守的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
+        var pets = At(root, "mypetpanel");
+        for (int i = 0; i < zqGuildMineDefWnd.PetRows; i++)
+        {
+            var row = Named(Common.Button(pets, zqGuildMineBtn.DefPetPrefix + N(i), -300 + 200 * (i % 2), 130 - 80 * (i / 2), 190, 70, 5)).Inactive();
+            Label(row, "txtName", 0, 0, "", 18, 180, 7);
+            Common.Sprite(row.Child("picInSelect").At(80, 25), "white", 16, 16, 8, false, "#30ff30").Inactive();
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            var b = Named(Common.Button(root, "btnMineDef" + N(i), 250, 130 - 110 * i, 260, 90, 5, label: "派遣"));
+            Label(b, "lbTime", 0, -30, "", 18, 240, 7, Ui.DimColour);
+        }
+        return root;
+    }
+
+    static Node InfoWindow()
+    {
+        var root = Common.Panel(new Node(C.InfoKey), 90);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 800, 500, 1, "资源信息"), 800, 500);
+        Close(root, "btnInfoClose", 370, 220);
+        string[] titles = ["占领者", "剩余时间", "产量"];
+        string[] values = ["lbOwnerV", "lbTimeV", "lbAwardV"];
+        for (int i = 0; i < 3; i++)
+        {
+            Label(root, "panRight/rightTop/lb" + N(i), -200, 140 - 60 * i, titles[i], 20, 160, 4, Ui.DimColour);
+            Label(root, "panRight/rightTop/" + values[i], 80, 140 - 60 * i, "", 22, 360, 4);
+        }
+        Label(root, "panRight/rightDown/lbPets", 0, -60, "", 18, 700, 4);
+        Named(Common.Button(At(root, "panRight/rightDown"), "btnGetAward", 0, -170, 220, 64, 5, label: "收获"));
+        return root;
+    }
+
+    static Node AtkListWindow()
+    {
+        var root = Common.Panel(new Node(C.AtkListKey), 90);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "掠夺"), 1200, 660);
+        Close(root, "btnAtkListClose", 560, 295);
+        for (int i = 0; i < zqGuildMineMgr.SearchSlots; i++)
+        {
+            var card = Common.Sprite(root.Child("resource" + N(i)).At(-300 + 300 * i, 120), "panel_dark", 280, 320, 2).Inactive();
+            Label(card, "color/head/lbname", 0, 120, "", 22, 260, 4, Ui.TitleColour);
+            Label(card, "color/head/lbguild", 0, 85, "", 18, 260, 4, Ui.DimColour);
+            Label(card, "color/lbAttackTitle", -60, 30, "战力", 18, 80, 4, Ui.DimColour);
+            Label(card, "color/lbAttack", 40, 30, "", 22, 140, 4);
+            Label(card, "color/lbAward", 0, -20, "", 18, 260, 4);
+            var go = Named(Common.Button(card, "btnRob" + N(i), 0, -110, 180, 60, 5));
+            Label(go, "Word", 0, 0, "掠夺", 22, 160, 7);
+        }
+        Label(root, "EmenyEmptyPnl/lb", 0, 120, zqGuildMineMsg.NoneFound, 22, 600, 4, Ui.DimColour);
+        var pets = At(root, "myPetPnl");
+        Label(pets, "atkBg/lbTitle", -480, -100, "我的战力", 20, 120, 4, Ui.DimColour);
+        Label(pets, "atkBg/lbAtkValue", -370, -100, "0", 22, 120, 4, Ui.TitleColour);
+        for (int i = 0; i < zqGuildMineAtkListWnd.PetRows; i++)
+        {
+            var row = Named(Common.Button(pets, zqGuildMineBtn.AtkPetPrefix + N(i), -450 + 210 * (i % 4), -170 - 80 * (i / 4), 200, 70, 5)).Inactive();
+            Label(row, "name", 0, 0, "", 18, 190, 7);
+            Common.Sprite(row.Child("active").At(85, 25), "white", 16, 16, 8, false, "#30ff30").Inactive();
+        }
+        Named(Common.Button(root, "btnResearch", 450, -100, 180, 56, 5, label: "换一批"));
+        return root;
+    }
+}

@@ -1,0 +1,27 @@
+using LocalServer.Items;
+
+namespace LocalServer.GuildMine;
+
+/// <summary>One mine kind as the gate and the client's cave table share it.</summary>
+public sealed record MineKind(int Kind, string Name, int Mines, int ItemTid, int ItemPerHour, int MinRoleLv, int MinPetLv, int[] PickHours,
+    int MaxRob, int MaxBuy, int[] BuyPrices, int RobPercent, int RobContribution, int RobActivity);
+
+/// <summary>The guild mine's kinds: mines per guild, output per hour, the picking durations, and the day's robberies and their prices.</summary>
+public static class MineCatalogue
+{
+    public static readonly MineKind[] Kinds =
+    [
+        new(1, "水晶矿洞", 20, ItemCatalogue.UpStone, 2, 1, 1, [1, 8, 24], 5, 2, [10, 20], 20, 10, 5),
+        new(2, "金币矿山", 20, ItemCatalogue.Potion, 5, 1, 1, [1, 8, 24], 5, 2, [10, 20], 20, 10, 5),
+        new(3, "神器铸造厂", 20, ItemCatalogue.Fragment, 1, 30, 20, [2, 12, 24], 3, 1, [30], 20, 20, 10),
+    ];
+
+    public static MineKind? Kind(int kind) => Kinds.FirstOrDefault(k => k.Kind == kind);
+    public static MineKind? KindOfMine(uint mineId) => Kind((int)(mineId / 1000));
+
+    /// <summary>The output of a picking of so many seconds: whole hours times the hourly count.</summary>
+    public static int Output(MineKind k, uint seconds) => (int)(seconds / 3600) * k.ItemPerHour;
+
+    /// <summary>What a robbery takes of an occupied mine's output.</summary>
+    public static int Robbed(MineKind k, int output) => output * k.RobPercent / 100;
+}
