@@ -70,7 +70,7 @@ public static class PetWindows
 
     static Node List()
     {
-        var root = Common.Panel(new Node("PetListPnl"), 30).With(nameof(zqUIPetListPnl));
+        var root = Common.Panel(new Node("PetListPnl"), 30).With(nameof(zqUIPetListPnl), ("itemOffet", 36f));
         Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 1220, 680, 1, "战魂"), 1220, 680);
         Close(root, P.ListClose, 575, 305);
@@ -78,8 +78,13 @@ public static class PetWindows
         // The cards: a clipped scroll view on the left with the card template above its top.
         var panel = At(root, P.CardPanel).At(-470, -50)
             .With("UIPanel", ("mDepth", 32), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 240, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .With("UIScrollView", ("movement", "Vertical"), ("verticalScrollBar", P.CardBar));
         Card(panel.Child("PetCard").At(0, 2 * 113 + 190));
+        // The cards' scroll bar: two arrows at the view's ends; its value moves the list's centre, which sets each card's sideways shift.
+        var bar = At(root, P.CardBar).At(-335, -50);
+        Common.Sprite(bar.Child("sp_arrow1").At(0, 230), "light", 28, 28, 34, false).Inactive();
+        Common.Sprite(bar.Child("sp_arrow2").At(0, -230), "light", 28, 28, 34, false).Inactive();
+        bar.With(nameof(zqArrowBar), ("m_arrow1", P.CardBar + "/sp_arrow1"), ("m_arrow2", P.CardBar + "/sp_arrow2"));
         Label(root, P.Count0, -520, 275, "0", 20, 60, 5);
         Label(root, P.Count1, -420, 275, "0", 20, 60, 5, Ui.DimColour);
         Label(root, "countText", -470, 300, "拥有 / 未拥有", 16, 160, 5, Ui.DimColour);

@@ -115,8 +115,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
             case PetGrowPaths.BrClose: zqUIPetGrowPnl_1.Panel?.CloseTupoSuccessPnl(); return;
             case P.WarButton: Control?.ActivePetWarPnl(null, -1, 0); return;
             case P.WarClone: WarPanel?.OnResetCardSelected(); return;
-            // Rebirth is not in this client yet: its button answers as a system not open does.
-            case P.Reset: zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); return;
+            case P.Reset: ListPanel?.OnClickResetBtn(); return;
             case P.ListClose:
                 if (zqUIPetControl.List is { } l)
                 {

@@ -13,7 +13,7 @@ namespace ZQ;
 /// 3D model, its rarity and score, the tab pages, the property window (the model hides while it
 /// covers it) and the summon show. The same component on "propModelLeft" only turns and taps the model.
 /// </summary>
-public sealed class zqUIPetListPnl : Behaviour
+public sealed partial class zqUIPetListPnl : Behaviour
 {
     public const float CardStep = 113f;
     public static uint m_iNowSelectID;
