@@ -56,10 +56,20 @@ public sealed class PetWindowsSmokeTests : IDisposable
         _g.Shot("04-tip");
         _g.Click(P.BigTipClone + "/" + P.TipClose, "the big tip closed", d => (bool?)Tip(d)?["open"] == false, seen: Seen);
         _g.Click(P.ListClone + "/PetCardInfo/callList/PetCard_Call" + foxCard + "/" + P.CallClick, "the summon question", d => (bool?)d["state"]!["box"] == true, seen: Seen);
-        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fox's show", d => Call(d) is { } c && (bool?)c["open"] == true && (bool?)c["shown"] == true && (bool?)c["model"] == true
-            && Has(Pets(d)?["pets"], (int)Fox), seen: Seen);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fox's show on the list's summon layer", d => List(d) is { } l && (bool?)l["summon"] == true && (bool?)l["summonModel"] == true
+            && ((string?)l["summonName"])?.Contains("赤狐", StringComparison.Ordinal) == true && Has(Pets(d)?["pets"], (int)Fox), seen: Seen);
         _g.Shot("05-summoned");
-        _g.Click(P.CallClone + "/" + P.AnmClose, "the show closed", d => (bool?)Call(d)?["open"] == false && (List(d)?["cards"] as JsonArray)?.Count == 2, seen: Seen);
+        _g.Click(P.ListClone + "/" + P.AnmPanel + "/" + P.AnmClose, "the show closed", d => (bool?)List(d)?["summon"] == false && (List(d)?["cards"] as JsonArray)?.Count == 2, seen: Seen);
+        // Two cards sit off the list's centre: each is shifted sideways by its distance from it.
+        _g.Until(d => List(d)?["shift"] is JsonArray sh && sh.Count == 2 && (double?)sh[0] > (double?)sh[1] && (double?)sh[1] > 0, "the cards shifted sideways", 30, Seen);
+
+        // An evolved pet's reset: the question lists what comes back, its action resets the pet at the gate.
+        _g.Server.Gate.ChangeRolePets(role.DbId, d => d.Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Up = 1);
+        _g.Until(d => (bool?)List(d)?["reset"] == true, "the reset button", 30, Seen);
+        _g.Click(P.ListClone + "/" + P.Reset, "the reset question", d => (bool?)List(d)?["resetQuestion"] == true, seen: Seen);
+        _g.Shot("05b-reset");
+        _g.Click(ZQ.GetItemTips.LoadInfo + "(Clone)/" + ZQ.GetItemTips.Action, "the pet reset", d => (bool?)List(d)?["resetQuestion"] == false && (bool?)List(d)?["reset"] == false, seen: Seen);
+        _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Up == 0, "the gate's reset", 30);
 
         // The war team: the fox picked in the grid goes into slot 0, at the gate too.
         _g.Click(P.ListClone + "/" + P.WarButton, "the war team", d => War(d) is { } w && (bool?)w["open"] == true && (w["bag"] as JsonArray)?.Count == 2, seen: Seen);
