@@ -12,6 +12,8 @@ public sealed class zqGuildActivityIntroduce : Behaviour
 {
     public const string Key = "ActivityIntroduce";
     public const string ScrollPath = "Scroll View", Template = "item0", LineLabel = "Label_name", Close = "FullscreenFrame/Sprite_close";
+    /// <summary>The buttons the page binds in its code (the content lint reads them).</summary>
+    public static readonly string[] BoundButtons = [Close];
 
     public UIScrollView? scrollView;
     public int m_nType;
