@@ -71,6 +71,18 @@ public sealed class PetWindowsSmokeTests : IDisposable
         _g.Click(ZQ.GetItemTips.LoadInfo + "(Clone)/" + ZQ.GetItemTips.Action, "the pet reset", d => (bool?)List(d)?["resetQuestion"] == false && (bool?)List(d)?["reset"] == false, seen: Seen);
         _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Up == 0, "the gate's reset", 30);
 
+        // The list's own strengthen page: its evolve and its break each show their success panel over the model.
+        const string G = ZQ.PetGrowPaths.UpSuccess, B = ZQ.PetGrowPaths.BrSuccess;
+        _g.Click(P.ListClone + "/tabPanel/" + P.Tabs[2], "the list's strengthen page", d => WindowGame.Shown(d, P.ListClone + "/" + P.TabPages[2] + "/jhButton") != null, seen: Seen);
+        _g.Click(P.ListClone + "/" + P.TabPages[2] + "/jhButton", "the evolve question", d => (bool?)d["state"]!["box"] == true, seen: Seen);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the list's evolve success", d => (bool?)List(d)?["upSuccess"] == true && (bool?)List(d)?["model"] == false, seen: Seen);
+        _g.Shot("05c-evolved");
+        _g.Click(P.ListClone + "/" + G + "/" + ZQ.PetGrowPaths.UpClose, "the evolve success closed", d => (bool?)List(d)?["upSuccess"] == false && (bool?)List(d)?["model"] == true, seen: Seen);
+        _g.Click(P.ListClone + "/" + P.TabPages[2] + "/tpButton", "the list's break success", d => (bool?)List(d)?["brSuccess"] == true, seen: Seen);
+        _g.Shot("05d-broken");
+        _g.Click(P.ListClone + "/" + B + "/" + ZQ.PetGrowPaths.BrClose, "the break success closed", d => (bool?)List(d)?["brSuccess"] == false, seen: Seen);
+        Assert.Equal((1, 1), (_g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Up, _g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Br));
+
         // The war team: the fox picked in the grid goes into slot 0, at the gate too.
         _g.Click(P.ListClone + "/" + P.WarButton, "the war team", d => War(d) is { } w && (bool?)w["open"] == true && (w["bag"] as JsonArray)?.Count == 2, seen: Seen);
         _g.Shot("06-war");

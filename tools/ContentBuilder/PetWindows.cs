@@ -111,6 +111,8 @@ public static class PetWindows
         Common.Sprite(zl.Child("bg").At(-40, 0), "panel_dark", 140, 36, 7);
         Digits(zl, 8);
         Common.Button(root, P.Reset, -150, -285, 120, 40, 8, label: "重置", body: "btn_blue").With(Click).Inactive();
+        // The strengthen page's evolve and break show the same success panels as the growth panel.
+        PetGrowWindow.Success(root);
         Common.Button(root, P.WarButton, 480, -285, 140, 52, 8, label: "出战").With(Click);
 
         // The tab pages: the info page's figures and fragment cards; the other pages are empty until their windows come.

@@ -34,6 +34,8 @@ public sealed class PetWindowTests : UiTest
         Label(P.Count0), Label(P.Count1),
         Obj(P.AnmPanel, "", Label("txtRes"), false),
         Obj(P.Reset, C(nameof(zqUIPetBtnClick)), "", false),
+        Obj(PetGrowPaths.UpSuccess, "", Obj(PetGrowPaths.UpClose, C(nameof(zqUIPetBtnClick))), false),
+        Obj(PetGrowPaths.BrSuccess, "", Obj(PetGrowPaths.BrClose, C(nameof(zqUIPetBtnClick))), false),
     ]));
 
     static string TipsPrefab() => Obj("GetItemTips", "", string.Join(",", Label(GetItemTips.Title), Sprite(GetItemTips.TitleBg), Obj(GetItemTips.Items), Obj(GetItemTips.Template, "", "", false),
@@ -357,6 +359,39 @@ public sealed class PetWindowTests : UiTest
     }
 
     void Tap(GameObject go) => Client.Tests.Widgets.Tapper.Tap(go, () => Host.Step(1f / 100f));
+
+    [Fact]
+    public void Only_the_evolve_the_list_sent_shows_its_success_panel_once_and_a_refusal_leaves_nothing_waiting()
+    {
+        void Evolved(int up) => _net.FromServer(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 12, m_TemplateID = 2002, m_Level = 5, m_Up = up, m_MaxHP = 100, m_HP = 100 } });
+        Evolved(0);
+        var list = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 2002, 2)).GetComponent<zqUIPetListPnl>()!;
+        // A refused evolve ends the wait: the next success, sent by another window, shows nothing here.
+        list.SetOldPetPropForStrong();
+        _net.FromServer(new SC_PET_UP2_ACK { m_Error = 2, m_DBID = 12 });
+        Evolved(1);
+        _net.FromServer(new SC_PET_UP2_ACK { m_Error = 0, m_DBID = 12 });
+        Frames(2);
+        Assert.False(list.UpSuccessShown);
+
+        list.SetOldPetPropForStrong();
+        Evolved(2);
+        _net.FromServer(new SC_PET_UP2_ACK { m_Error = 0, m_DBID = 12 });
+        Frames(2);
+        Assert.True(list.UpSuccessShown);
+        Assert.Equal((1, 2), (zqUIPetUpSuccessPnl.m_iUp_Old, zqUIPetUpSuccessPnl.m_iUp_New));
+        Tap(list.m_PetUpSuccessPnl!.Transform.Find(PetGrowPaths.UpClose)!.GameObject);
+        Assert.False(list.UpSuccessShown);
+
+        list.SetOldPetPropForTupo();
+        _net.FromServer(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 12, m_TemplateID = 2002, m_Level = 5, m_Up = 2, m_Br = 1, m_MaxHP = 100, m_HP = 100 } });
+        _net.FromServer(new SC_PET_BR_ACK { m_Error = 0, m_DBID = 12 });
+        Frames(2);
+        Assert.True(list.BrSuccessShown);
+        Assert.Equal((0, 1), (zqUIPetBrSuccessPnl.m_iBr_Old, zqUIPetBrSuccessPnl.m_iBr_New));
+        Tap(list.m_PetBrSuccessPnl!.Transform.Find(PetGrowPaths.BrClose)!.GameObject);
+        Assert.False(list.BrSuccessShown);
+    }
 
     [Fact]
     public void The_cards_shift_sideways_by_their_distance_from_the_centre_the_scroll_bar_moves()

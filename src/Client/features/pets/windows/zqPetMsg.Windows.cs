@@ -46,6 +46,7 @@ public static partial class zqPetMsg
     /// </summary>
     static void StepAnswered(ulong pet, int error, bool evolve)
     {
+        zqUIPetControl.List?.GetComponent<zqUIPetListPnl>()?.OnStepAnswered(pet, error, evolve);
         if (zqUIPetGrowPnl_1.Panel is not { } panel) return;
         if (error != 0) panel.OnStepRefused(evolve);
         else if (evolve) panel.OnStrongSuccess(pet);

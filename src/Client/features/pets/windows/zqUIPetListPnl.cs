@@ -78,6 +78,8 @@ public sealed partial class zqUIPetListPnl : Behaviour
         m_zlBg ??= Find(P.ScoreBg);
         m_redPoint_Skill_tab ??= Find(P.SkillRed);
         arrowBar ??= GameObject.GetComponentInChildren<zqArrowBar>(true);
+        m_PetUpSuccessPnl ??= Find(PetGrowPaths.UpSuccess);
+        m_PetBrSuccessPnl ??= Find(PetGrowPaths.BrSuccess);
         for (int i = 0; i < 6; i++)
         {
             m_pages[i] ??= Find(P.TabPages[i]);
@@ -329,8 +331,8 @@ public sealed partial class zqUIPetListPnl : Behaviour
         DestroyPetShowModel();
         var go = PetModelView.PlaceInWindow(prefab, m_propModelLeft.Transform, P.ShowModelName, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z));
         m_PetShowModel = go;
-        // The property window covers the model: a model arriving under it stays hidden.
-        if (ProShown) go.SetActive(false);
+        // The property window and the success panels cover the model: a model arriving under them stays hidden.
+        if (Covered) go.SetActive(false);
     }
 
     public static void DestroyPetShowModel()
@@ -429,8 +431,8 @@ public sealed partial class zqUIPetListPnl : Behaviour
     public void ShowPetProWnd(bool show, SPetSmallClass? row)
     {
         if (m_PetProWnd == null) return;
-        if (m_PetShowModel is { IsAlive: true } m) m.SetActive(!show);
         m_PetProWnd.SetActive(show);
+        if (m_PetShowModel is { IsAlive: true } m) m.SetActive(!Covered);
         if (show && row != null) m_PetProWnd.GetComponent<zqUIPetProWnd>()?.SetData(row);
     }
 
