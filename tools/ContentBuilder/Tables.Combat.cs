@@ -211,6 +211,8 @@ public static partial class Tables
             row.NextLevel = LocalServer.Servers.SkillBook.Next(l) is { } next ? (int)next.WireId : 0;
             row.parentid = l.Passive ? l.Parent * 100 + 1 : 0;
             row.nNeedMoney = l.Money;
+            row.nNeedBookId = l.Books > 0 ? LocalServer.Items.ItemCatalogue.SkillBookItem : 0;
+            row.nNeedBookCount = l.Books;
             row.dwCostArcaneCrystal = l.Crystals;
             row.dwNeedExpertStar = l.Stars;
             row.Buffid = l.CooldownCut > 0 ? SkillCutBuff(job, l) : 0;
