@@ -56,8 +56,10 @@ public sealed partial class GateServer
             return [RefuseSkill(role, "job change", TextJobRefused)[0], new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = role.Job, m_ToJob = role.Job }];
         }
         _log.Info($"gate: role {role.DbId} changed job {from} -> {to}");
-        var list = new SC_JOBLIST { m_Count = 1 };
-        list.m_JobList[0] = to;
+        var held = JobChanges.Held(to, now.Level);
+        var list = new SC_JOBLIST();
+        list.m_Count = Math.Min(held.Length, list.m_JobList.Length);
+        Array.Copy(held, list.m_JobList, list.m_Count);
         return [WithPurse(BasePro(now, account), now), new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = from, m_ToJob = to }, list];
     }
 

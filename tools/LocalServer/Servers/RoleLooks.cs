@@ -75,4 +75,18 @@ public static class JobChanges
     }
 
     public static Change? Find(int from, int to) => Array.Find(All, c => c.From == from && c.To == to);
+
+    /// <summary>The base job of a job's line (a base job is its own).</summary>
+    public static int BaseOf(int job) => Array.Find(Derived, d => d.Job == job) is { Job: > 0 } d ? d.Base : job;
+
+    /// <summary>
+    /// The jobs a role holds, its own first: from the opening level, every job of its line a free
+    /// change opens (each gives its job buff); below it only its own.
+    /// </summary>
+    public static int[] Held(int job, int level)
+    {
+        if (level < OpenLevel) return [job];
+        int b = BaseOf(job);
+        return [job, .. All.Where(c => c.From == b && c.Enable == 1).Select(c => c.To).Prepend(b).Distinct().Where(j => j != job)];
+    }
 }
