@@ -83,6 +83,16 @@ public sealed class PetWindowsSmokeTests : IDisposable
         _g.Click(P.ListClone + "/" + B + "/" + ZQ.PetGrowPaths.BrClose, "the break success closed", d => (bool?)List(d)?["brSuccess"] == false, seen: Seen);
         Assert.Equal((1, 1), (_g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Up, _g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Br));
 
+        // The list's skill page: the first slot's level-up asks, takes the books and shows level 2.
+        _g.Server.Gate.ChangeRolePets(role.DbId, d => d.Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Level = 10);
+        string skills = P.ListClone + "/" + P.TabPages[3];
+        static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
+        _g.Click(P.ListClone + "/tabPanel/" + P.Tabs[3], "the list's skill page", d => Text(d, skills + "/skill0/level/lbLevel") == "Lv.1", seen: Seen);
+        _g.Shot("05e-skills");
+        _g.Click(skills + "/" + ZQ.zqUIPetCardSkill.Button, "the skill level-up question", d => (bool?)d["state"]!["box"] == true, seen: Seen);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the first slot at level 2", d => Text(d, skills + "/skill0/level/lbLevel") == "Lv.2", seen: Seen);
+        _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Skills.Count == 1, "the gate's learned level", 30);
+
         // The war team: the fox picked in the grid goes into slot 0, at the gate too.
         _g.Click(P.ListClone + "/" + P.WarButton, "the war team", d => War(d) is { } w && (bool?)w["open"] == true && (w["bag"] as JsonArray)?.Count == 2, seen: Seen);
         _g.Shot("06-war");

@@ -66,6 +66,40 @@ public static class PetWindows
         for (int i = 0; i < 6; i++) Pet.Sprite(parent.Child("num" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-16 * i, 0), "zl0", 18, 26, depth, false);
     }
 
+    /// <summary>The list's skill page: five slot icons, the selected skill's name, text and higher levels, the books and the level-up button.</summary>
+    static void SkillPage(Node page)
+    {
+        Common.Sprite(page.Child("bg").At(0, 40), "panel_dark", 460, 420, 3);
+        for (int i = 0; i < zqUIPetCardSkill.Slots; i++)
+        {
+            int size = 64;
+            var icon = Ui.Collider(page.Child(zqUIPetCardSkill.SlotPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-180 + i * 90, 190), size, size)
+                .With(nameof(zqUIPetSkillIcon)).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click));
+            Common.Sprite(icon.Child("bg"), "panel_dark", size, size, 5);
+            SkillIcons.Sprite(icon.Child("icon"), Tables.PetSkillIcon(i), size - 10, size - 10, 6, false);
+            Common.Sprite(icon.Child("select"), "frame", size + 6, size + 6, 7).Inactive();
+            Common.Sprite(icon.Child("mlock"), "mask", size - 10, size - 10, 8, false).Inactive();
+            Ui.Label(icon.Child("level").At(0, -size / 2f - 12).Child("lbLevel"), "", 15, 90, 22, 8);
+            Ui.Label(icon.Child("star").At(0, -size / 2f - 12).Inactive().Child("lbStar"), "", 15, 90, 22, 8);
+            Pet.Sprite(icon.Child("Sprite").At(size / 2f - 6, size / 2f - 6), "red", 16, 16, 9, false).Inactive();
+        }
+        Label(page, zqUIPetCardSkill.CurName, 0, 120, "", 24, 420, 6, Ui.TitleColour);
+        Ui.Label(page.Child(zqUIPetCardSkill.CurDesc).At(-210, 100), "", 18, 420, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
+        var list = page.Child("descList").At(0, -40)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 150 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var item = list.Child("descItem").At(-210, 65);
+        Ui.Label(item.Child(zqUIPetCardSkill.DescLabel), "", 17, 420, 26, 34, pivot: "Left");
+        Label(page, "bookTitle", -120, -150, "技能书:", 18, 100, 6, Ui.DimColour);
+        Pet.Sprite(page.Child(zqUIPetCardSkill.BookIcon).At(-60, -150), "red", 28, 28, 6, false);
+        Label(page, zqUIPetCardSkill.BookNum, 0, -150, "", 18, 100, 6);
+        var lv = Ui.Collider(page.Child(zqUIPetCardSkill.Button).At(130, -150), 140, 48).With("UIButton").With(nameof(zqUIPetSkillEvent)).With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(lv.Child("Background"), "btn_2d", 140, 48, 6);
+        Ui.Label(lv.Child("Label"), "升 级", 22, 130, 40, 8);
+        Pet.Sprite(lv.Child("Sprite").At(62, 20), "red", 16, 16, 9, false).Inactive();
+        Pet.Sprite(page.Child(zqUIPetCardSkill.Effect), "slotfx", 100, 100, 10, false).Inactive();
+    }
+
     // ---- the list ----
 
     static Node List()
@@ -119,10 +153,11 @@ public static class PetWindows
         for (int i = 0; i < 6; i++)
         {
             var page = At(root, P.TabPages[i]).At(330, 0);
-            if (i > 2) Label(page, "soon", 0, 60, "该页面尚未开放", 22, 300, 6, Ui.DimColour);
+            if (i > 3) Label(page, "soon", 0, 60, "该页面尚未开放", 22, 300, 6, Ui.DimColour);
             if (i > 0) page.Inactive();
         }
         StrongPage(At(root, P.TabPages[2]));
+        SkillPage(At(root, P.TabPages[3]));
         LevelPage(At(root, P.TabPages[1]));
         var info = At(root, P.TabPages[0]);
         Common.Sprite(info.Child("bg").At(0, 40), "panel_dark", 460, 420, 3);

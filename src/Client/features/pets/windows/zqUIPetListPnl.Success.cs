@@ -72,4 +72,19 @@ public sealed partial class zqUIPetListPnl
         if (evolve) ShowStrongSuccessPnl(true);
         else ShowTupoSuccessPnl(true);
     }
+
+    static zqUIPetCardSkill SkillPage(GameObject page) => page.GetComponent<zqUIPetCardSkill>() ?? page.AddComponent<zqUIPetCardSkill>();
+
+    /// <summary>A slot icon of the skill page: forwarded only while the skill page is shown.</summary>
+    public void SelectSkill(int index)
+    {
+        if (m_selectIndex == 3 && m_pages[3] is { } page) SkillPage(page).SelectSkill(index);
+    }
+
+    /// <summary>A learned level: the skill page's effect, its texts again and the tab's red point.</summary>
+    public void OnPetSkillLevelUp()
+    {
+        if (m_selectIndex == 3 && m_pages[3] is { } page) SkillPage(page).OnPetSkillLevelUp();
+        UpdateInfoPanel();
+    }
 }

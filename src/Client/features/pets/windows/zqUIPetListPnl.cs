@@ -265,6 +265,7 @@ public sealed partial class zqUIPetListPnl : Behaviour
             (level.GetComponent<zqUIPetCardLevelup>() ?? level.AddComponent<zqUIPetCardLevelup>()).SetData(row);
         if (m_selectIndex == 2 && m_pages[2] is { } strong && row.bIsCalled)
             (strong.GetComponent<zqUIPetCardStrong>() ?? strong.AddComponent<zqUIPetCardStrong>()).SetData(row);
+        if (m_selectIndex == 3 && m_pages[3] is { } skills && row.bIsCalled) SkillPage(skills).SetData(row);
         m_resetButton?.SetActive(row.iJinhua >= 1 && row.m_ReBornLevel < 1);
         m_redPoint_Skill_tab?.SetActive(Store?.IsPetHasSkillUp(row.uuPetDBID) == true);
     }
