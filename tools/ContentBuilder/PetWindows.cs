@@ -71,18 +71,7 @@ public static class PetWindows
     {
         Common.Sprite(page.Child("bg").At(0, 40), "panel_dark", 460, 420, 3);
         for (int i = 0; i < zqUIPetCardSkill.Slots; i++)
-        {
-            int size = 64;
-            var icon = Ui.Collider(page.Child(zqUIPetCardSkill.SlotPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-180 + i * 90, 190), size, size)
-                .With(nameof(zqUIPetSkillIcon)).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click));
-            Common.Sprite(icon.Child("bg"), "panel_dark", size, size, 5);
-            SkillIcons.Sprite(icon.Child("icon"), Tables.PetSkillIcon(i), size - 10, size - 10, 6, false);
-            Common.Sprite(icon.Child("select"), "frame", size + 6, size + 6, 7).Inactive();
-            Common.Sprite(icon.Child("mlock"), "mask", size - 10, size - 10, 8, false).Inactive();
-            Ui.Label(icon.Child("level").At(0, -size / 2f - 12).Child("lbLevel"), "", 15, 90, 22, 8);
-            Ui.Label(icon.Child("star").At(0, -size / 2f - 12).Inactive().Child("lbStar"), "", 15, 90, 22, 8);
-            Pet.Sprite(icon.Child("Sprite").At(size / 2f - 6, size / 2f - 6), "red", 16, 16, 9, false).Inactive();
-        }
+            PetGrowWindow.SkillSlot(page.Child(zqUIPetCardSkill.SlotPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-180 + i * 90, 190), i, 64);
         Label(page, zqUIPetCardSkill.CurName, 0, 120, "", 24, 420, 6, Ui.TitleColour);
         Ui.Label(page.Child(zqUIPetCardSkill.CurDesc).At(-210, 100), "", 18, 420, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
         var list = page.Child("descList").At(0, -40)
