@@ -28,7 +28,7 @@ public sealed class PetWindowTests : UiTest
         Obj(P.CardPanel, "", Obj("PetCard", C(nameof(zqUIPetNewCard)), string.Join(",", Label("txtName"), Label("txtLevel"), Obj("iconNode", "", string.Join(",", Sprite("icon"), Sprite("color"), Stars()))), false)),
         Obj("tabPanel", "", string.Join(",", P.Tabs.Select(t => Radio(t, 71)))),
         Obj("jobs", "", string.Join(",", P.JobRadios.Select(r => Radio(r, 72)))),
-        .. P.TabPages.Select(p => Obj(p)),
+        .. P.TabPages.Select(p => p == P.TabPages[3] ? SkillPagePrefab() : Obj(p)),
         Obj(P.ModelArea, C(nameof(zqUIPetListPnl)), "", false),
         Obj(P.ProWnd, C(nameof(zqUIPetProWnd)), "", false),
         Label(P.Count0), Label(P.Count1),
@@ -37,6 +37,13 @@ public sealed class PetWindowTests : UiTest
         Obj(PetGrowPaths.UpSuccess, "", Obj(PetGrowPaths.UpClose, C(nameof(zqUIPetBtnClick))), false),
         Obj(PetGrowPaths.BrSuccess, "", Obj(PetGrowPaths.BrClose, C(nameof(zqUIPetBtnClick))), false),
     ]));
+
+    static string SkillPagePrefab() => Obj(P.TabPages[3], "", string.Join(",",
+    [
+        .. Enumerable.Range(0, zqUIPetCardSkill.Slots).Select(i => Obj(zqUIPetCardSkill.SlotPrefix + i, C(nameof(zqUIPetSkillIcon)), string.Join(",", Sprite("icon"), Sprite("select"), Obj("level", "", Label("lbLevel")), Obj("star", "", Label("lbStar")), Sprite("mlock"), Obj("Sprite")))),
+        Label(zqUIPetCardSkill.CurName), Label(zqUIPetCardSkill.CurDesc), Obj("descList", C("UIPanel") + "," + C("UIScrollView"), Obj("descItem", "", Label(zqUIPetCardSkill.DescLabel))),
+        Label(zqUIPetCardSkill.BookNum), Sprite(zqUIPetCardSkill.BookIcon), Obj(zqUIPetCardSkill.Button, C(nameof(zqUIPetSkillEvent)), Sprite("Background") + "," + Obj("Sprite")),
+    ]), false);
 
     static string TipsPrefab() => Obj("GetItemTips", "", string.Join(",", Label(GetItemTips.Title), Sprite(GetItemTips.TitleBg), Obj(GetItemTips.Items), Obj(GetItemTips.Template, "", "", false),
         Obj(GetItemTips.Confirm, "", Label(GetItemTips.Word), false), Obj(GetItemTips.Action, "", Label(GetItemTips.Word), false), Obj(GetItemTips.Close), Label(GetItemTips.ConfirmTips)));
@@ -359,6 +366,40 @@ public sealed class PetWindowTests : UiTest
     }
 
     void Tap(GameObject go) => Client.Tests.Widgets.Tapper.Tap(go, () => Host.Step(1f / 100f));
+
+    [Fact]
+    public void The_lists_skill_page_lists_the_higher_levels_styles_the_reached_ones_and_an_empty_slot_falls_back_to_the_first()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.OnLoadPetProperty("dmkzcreatureconfig.pettemplates", new object?[] { Template(2001, "狼崽", 2, 1), WithSkill(Template(2002, "赤狐", 3, 3), 30101) });
+        var skills = new zqCompressCSVWriter("id", "SkillID", "BasePetSkillID", "NextSkillID", "CostItemID", "CostItemCount", "NeedPetLevel");
+        for (int k = 0; k < 4; k++) skills.AddRow(30101 + k, 30101 + k, 30101, k < 3 ? 30102 + k : 0, 601, k + 1, 5 * (k + 1));
+        Client.Tests.Config2.Tables.Packed(conf, "dmkzpetexconfig.petlearnskill", skills);
+        conf.OnLoadMonsterSkillInfo("monster_skillinfo", Enumerable.Range(0, 4).Select(k => (object?)new zqSkillProperty { uid = 30101 + k, strName = "火尾", Description = "火尾" + (k + 1) + "级" }).ToArray());
+        Store.CreatePetBagTemplateInfo();
+        Store.UpdatePetInfo(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 12, m_TemplateID = 2002, m_Level = 10, m_MaxHP = 100, m_HP = 100 } });
+        Store.GetPetInfo(12)!.Skill[0] = 30102;
+        var list = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 2002, 3)).GetComponent<zqUIPetListPnl>()!;
+        // The first entry loads the window on its first tab; the next shows the skill page.
+        Control.ActivePetListPnl(null, true, false, 2002, 3);
+        var page = list.m_pages[3]!.GetComponent<zqUIPetCardSkill>()!;
+        string Line(int k) => page.m_descItemList[k].Transform.Find(zqUIPetCardSkill.DescLabel)!.GameObject.GetComponent<UILabel>()!.Text;
+        Assert.Equal(["Lv2:火尾2级", "Lv3:火尾3级", "Lv4:火尾4级"], Enumerable.Range(0, 3).Select(Line));
+        // Level 2 is the slot's: styled as reached; level 3 not.
+        var reached = page.m_descItemList[0].Transform.Find(zqUIPetCardSkill.DescLabel)!.GameObject.GetComponent<UILabel>()!;
+        var other = page.m_descItemList[1].Transform.Find(zqUIPetCardSkill.DescLabel)!.GameObject.GetComponent<UILabel>()!;
+        Assert.Equal((true, LabelEffect.Outline), (reached.ApplyGradient, reached.EffectStyle));
+        Assert.Equal((false, zqUIPetCardSkill.OtherText), (other.ApplyGradient, other.Color));
+        Assert.Equal("火尾", Text(list.m_pages[3]!, zqUIPetCardSkill.CurName));
+        Assert.Equal("0/2", Text(list.m_pages[3]!, zqUIPetCardSkill.BookNum));
+        Assert.Equal(zqUIPetSkillEvent.BookNotEnough, page.m_btnPetSkill!.GetComponent<zqUIPetSkillEvent>()!.m_strSkillType);
+
+        // Slot 1 has no skill: selected, then the next fill goes back to slot 0.
+        list.SelectSkill(1);
+        Assert.Equal(1, page.m_selectSkillIndex);
+        list.UpdateInfoPanel();
+        Assert.Equal(0, page.m_selectSkillIndex);
+    }
 
     [Fact]
     public void Only_the_evolve_the_list_sent_shows_its_success_panel_once_and_a_refusal_leaves_nothing_waiting()
