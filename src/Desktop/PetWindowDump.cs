@@ -27,6 +27,14 @@ static class PetWindowDump
                 ["model"] = zqUIPetListPnl.m_PetShowModel is { IsAlive: true, ActiveInHierarchy: true },
                 ["painting"] = list.m_petPainting is { ActiveInHierarchy: true },
                 ["pro"] = list.ProShown,
+                ["summon"] = list.SummonShown,
+                ["summonModel"] = zqUIPetCallPnl.m_PetModel is { IsAlive: true },
+                ["summonName"] = list.txtRes?.GetComponent<UILabel>()?.Text,
+                ["reset"] = list.m_resetButton is { ActiveInHierarchy: true },
+                ["upSuccess"] = list.UpSuccessShown,
+                ["brSuccess"] = list.BrSuccessShown,
+                ["resetQuestion"] = GetItemTips.HasInstance && GetItemTips.Instance is { } tips && tips.IsOpen() && tips.Heading == zqUIPetListPnl.ResetHeading,
+                ["shift"] = Array(list.Cards().Select((c, i) => (c, i)).Where(e => e.c.GameObject.ActiveSelf).Select(e => (JsonNode?)(e.i < list.petIconPosList.Count ? e.c.Transform.LocalPosition.X - list.petIconPosList[e.i].X : 0))),
                 ["callCards"] = Array(list.callCards.Where(c => c.GameObject.ActiveSelf).Select(c => (JsonNode?)c.GameObject.Name)),
             };
         if (zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true) is { } war)

@@ -9,7 +9,7 @@ using static Protocol.HeaderProto;
 namespace LocalServer.Tests;
 
 /// <summary>The gate's campaign exchanges against the sample chapter: starts, results, progress, boxes, resets, and refusals.</summary>
-public sealed class LevelTests : IDisposable
+public sealed partial class LevelTests : IDisposable
 {
     readonly TestServer _server = new();
     LevelCatalogue Catalogue => _server.Host.Options.Levels.Catalogue;

@@ -47,7 +47,9 @@ public sealed class LookGateTests : IDisposable
         Assert.Equal(2, Assert.IsType<SC_SELF_BASE_PRO>(a[0]).m_Job);
         var done = Assert.IsType<SC_JOBCHANGE_REFRESH_NTF>(a[1]);
         Assert.Equal((1, 2), (done.m_FromJob, done.m_ToJob));
-        Assert.Equal(1, Assert.IsType<SC_JOBLIST>(a[2]).m_Count);
+        // The role holds both jobs of its line now: the list (its own first) gives both job buffs.
+        var jobs = Assert.IsType<SC_JOBLIST>(a[2]);
+        Assert.Equal([2, 1], jobs.m_JobList.Take(jobs.m_Count));
         Assert.Equal(2, Store.FindRole(role)!.Job);
 
         gate.Send(new CS_ROLE_REFRESH_RPT());

@@ -56,10 +56,42 @@ public sealed class PetWindowsSmokeTests : IDisposable
         _g.Shot("04-tip");
         _g.Click(P.BigTipClone + "/" + P.TipClose, "the big tip closed", d => (bool?)Tip(d)?["open"] == false, seen: Seen);
         _g.Click(P.ListClone + "/PetCardInfo/callList/PetCard_Call" + foxCard + "/" + P.CallClick, "the summon question", d => (bool?)d["state"]!["box"] == true, seen: Seen);
-        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fox's show", d => Call(d) is { } c && (bool?)c["open"] == true && (bool?)c["shown"] == true && (bool?)c["model"] == true
-            && Has(Pets(d)?["pets"], (int)Fox), seen: Seen);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fox's show on the list's summon layer", d => List(d) is { } l && (bool?)l["summon"] == true && (bool?)l["summonModel"] == true
+            && ((string?)l["summonName"])?.Contains("赤狐", StringComparison.Ordinal) == true && Has(Pets(d)?["pets"], (int)Fox), seen: Seen);
         _g.Shot("05-summoned");
-        _g.Click(P.CallClone + "/" + P.AnmClose, "the show closed", d => (bool?)Call(d)?["open"] == false && (List(d)?["cards"] as JsonArray)?.Count == 2, seen: Seen);
+        _g.Click(P.ListClone + "/" + P.AnmPanel + "/" + P.AnmClose, "the show closed", d => (bool?)List(d)?["summon"] == false && (List(d)?["cards"] as JsonArray)?.Count == 2, seen: Seen);
+        // Two cards sit off the list's centre: each is shifted sideways by its distance from it.
+        _g.Until(d => List(d)?["shift"] is JsonArray sh && sh.Count == 2 && (double?)sh[0] > (double?)sh[1] && (double?)sh[1] > 0, "the cards shifted sideways", 30, Seen);
+
+        // An evolved pet's reset: the question lists what comes back, its action resets the pet at the gate.
+        _g.Server.Gate.ChangeRolePets(role.DbId, d => d.Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Up = 1);
+        _g.Until(d => (bool?)List(d)?["reset"] == true, "the reset button", 30, Seen);
+        _g.Click(P.ListClone + "/" + P.Reset, "the reset question", d => (bool?)List(d)?["resetQuestion"] == true, seen: Seen);
+        _g.Shot("05b-reset");
+        _g.Click(ZQ.GetItemTips.LoadInfo + "(Clone)/" + ZQ.GetItemTips.Action, "the pet reset", d => (bool?)List(d)?["resetQuestion"] == false && (bool?)List(d)?["reset"] == false, seen: Seen);
+        _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Up == 0, "the gate's reset", 30);
+
+        // The list's own strengthen page: its evolve and its break each show their success panel over the model.
+        const string G = ZQ.PetGrowPaths.UpSuccess, B = ZQ.PetGrowPaths.BrSuccess;
+        _g.Click(P.ListClone + "/tabPanel/" + P.Tabs[2], "the list's strengthen page", d => WindowGame.Shown(d, P.ListClone + "/" + P.TabPages[2] + "/jhButton") != null, seen: Seen);
+        _g.Click(P.ListClone + "/" + P.TabPages[2] + "/jhButton", "the evolve question", d => (bool?)d["state"]!["box"] == true, seen: Seen);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the list's evolve success", d => (bool?)List(d)?["upSuccess"] == true && (bool?)List(d)?["model"] == false, seen: Seen);
+        _g.Shot("05c-evolved");
+        _g.Click(P.ListClone + "/" + G + "/" + ZQ.PetGrowPaths.UpClose, "the evolve success closed", d => (bool?)List(d)?["upSuccess"] == false && (bool?)List(d)?["model"] == true, seen: Seen);
+        _g.Click(P.ListClone + "/" + P.TabPages[2] + "/tpButton", "the list's break success", d => (bool?)List(d)?["brSuccess"] == true, seen: Seen);
+        _g.Shot("05d-broken");
+        _g.Click(P.ListClone + "/" + B + "/" + ZQ.PetGrowPaths.BrClose, "the break success closed", d => (bool?)List(d)?["brSuccess"] == false, seen: Seen);
+        Assert.Equal((1, 1), (_g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Up, _g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Br));
+
+        // The list's skill page: the first slot's level-up asks, takes the books and shows level 2.
+        _g.Server.Gate.ChangeRolePets(role.DbId, d => d.Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Level = 10);
+        string skills = P.ListClone + "/" + P.TabPages[3];
+        static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
+        _g.Click(P.ListClone + "/tabPanel/" + P.Tabs[3], "the list's skill page", d => Text(d, skills + "/skill0/level/lbLevel") == "Lv.1", seen: Seen);
+        _g.Shot("05e-skills");
+        _g.Click(skills + "/" + ZQ.zqUIPetCardSkill.Button, "the skill level-up question", d => (bool?)d["state"]!["box"] == true, seen: Seen);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the first slot at level 2", d => Text(d, skills + "/skill0/level/lbLevel") == "Lv.2", seen: Seen);
+        _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Skills.Count == 1, "the gate's learned level", 30);
 
         // The war team: the fox picked in the grid goes into slot 0, at the gate too.
         _g.Click(P.ListClone + "/" + P.WarButton, "the war team", d => War(d) is { } w && (bool?)w["open"] == true && (w["bag"] as JsonArray)?.Count == 2, seen: Seen);

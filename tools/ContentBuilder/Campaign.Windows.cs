@@ -268,15 +268,15 @@ public static class CampaignWindows
         var root = Common.Panel(new Node("GetItemTips"), 58);
         Grey(root, GetItemTips.Grey);
         Common.Frame(root, "frame", 820, 360, 1, null);
-        Plain(root, "sp_title", 0, 160, 360, 52, 2, "title", sliced: true);
-        Label(root, GetItemTips.Title, 0, 160, "领取成功", 28, 320, 4, Ui.TitleColour);
+        Plain(root, GetItemTips.TitleBg, 0, 160, 360, 52, 2, "title", sliced: true);
+        Label(root, GetItemTips.Title, 0, 160, "领取成功", 28, 760, 4, Ui.TitleColour);
         root.Child(GetItemTips.Items).With("UIPanel", ("mDepth", 59), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 780, 220 }))
             .With("UIScrollView", ("movement", "Horizontal"));
         var template = root.Child(GetItemTips.Template).Inactive();
         ItemIcon(template.Child(GetItemTips.IconNode), 62).Find(zqItemIcon_1.NameChild)!.Inactive();
         Label(template, GetItemTips.ItemNameLabel, 0, -60, "", 20, 140, 64);
-        Common.Button(root, GetItemTips.Confirm, 0, -120, 180, 56, 5, label: "确 定").Inactive();
-        Common.Button(root, GetItemTips.Action, 150, -120, 180, 56, 5, label: "穿 戴").Inactive();
+        Common.Button(root, GetItemTips.Confirm, 0, -120, 180, 56, 5, label: "确 定", textChild: GetItemTips.Word).Inactive();
+        Common.Button(root, GetItemTips.Action, 150, -120, 180, 56, 5, label: "穿 戴", textChild: GetItemTips.Word).Inactive();
         Common.Button(root, GetItemTips.Close, 385, 160, 48, 44, 8, label: "×", body: "btn_blue");
         Label(root, GetItemTips.ConfirmTips, 0, -140, "点击任意位置关闭", 20, 400, 4, Ui.DimColour);
         return root;

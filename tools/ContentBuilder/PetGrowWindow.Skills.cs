@@ -20,15 +20,7 @@ public static partial class PetGrowWindow
         {
             bool big = i == 4;
             int size = big ? 92 : 72;
-            var icon = Ui.Collider(At(root, G.SkillIcons[i]).At((big ? 400 : new[] { -16, 82, 176, 272 }[i]), 124), size, size).With(nameof(zqUIPetSkillIcon)).With("UIButton")
-                .With("UIPlaySound", ("audioClip", Sounds.Click));
-            Common.Sprite(icon.Child("bg"), "panel_dark", size, size, 5);
-            SkillIcons.Sprite(icon.Child("icon"), Tables.PetSkillIcon(i), size - 12, size - 12, 6, false);
-            Common.Sprite(icon.Child("select"), "frame", size + 6, size + 6, 7).Inactive();
-            Common.Sprite(icon.Child("mlock"), "mask", size - 12, size - 12, 8, false).Inactive();
-            Ui.Label(icon.Child("level").At(0, -size / 2f - 14).Child("lbLevel"), "", 16, 110, 24, 8);
-            Ui.Label(icon.Child("star").At(0, -size / 2f - 14).Inactive().Child("lbStar"), "", 16, 110, 24, 8);
-            Pet.Sprite(icon.Child("Sprite").At(size / 2f - 6, size / 2f - 6), "red", 16, 16, 9, false).Inactive();
+            SkillSlot(At(root, G.SkillIcons[i]).At((big ? 400 : new[] { -16, 82, 176, 272 }[i]), 124), i, size);
         }
         Label(root, G.SkillName, 270 - PageX, 90 - PageY, "", 24, 480, 6, Ui.TitleColour);
         Ui.Label(At(root, G.SkillDesc).At(30 - PageX, 66 - PageY), "", 18, 480, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
@@ -51,6 +43,20 @@ public static partial class PetGrowWindow
         Pet.Sprite(lv.Child("Sprite").At(68, 22), "red", 16, 16, 9, false).Inactive();
         Pet.Sprite(At(root, G.SkillEffect), "slotfx", 120, 120, 10, false).Inactive();
         Pet.Sprite(At(root, G.SkillTabRed).At(40, 16), "red", 16, 16, 14, false).Inactive();
+    }
+
+    /// <summary>A pet skill slot icon (the growth panel's and the list's skill page): its frame, skill sprite, selection, lock, level or opening text and red point.</summary>
+    internal static Node SkillSlot(Node icon, int slot, int size)
+    {
+        Ui.Collider(icon, size, size).With(nameof(zqUIPetSkillIcon)).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(icon.Child("bg"), "panel_dark", size, size, 5);
+        SkillIcons.Sprite(icon.Child("icon"), Tables.PetSkillIcon(slot), size - 12, size - 12, 6, false);
+        Common.Sprite(icon.Child("select"), "frame", size + 6, size + 6, 7).Inactive();
+        Common.Sprite(icon.Child("mlock"), "mask", size - 12, size - 12, 8, false).Inactive();
+        Ui.Label(icon.Child("level").At(0, -size / 2f - 14).Child("lbLevel"), "", 16, 110, 24, 8);
+        Ui.Label(icon.Child("star").At(0, -size / 2f - 14).Inactive().Child("lbStar"), "", 16, 110, 24, 8);
+        Pet.Sprite(icon.Child("Sprite").At(size / 2f - 6, size / 2f - 6), "red", 16, 16, 9, false).Inactive();
+        return icon;
     }
 
     public static void AddSkillSounds(ContentSet content) => content.Add("Music/" + G.SkillLevelUpSound, Sounds.Tone(600, 1400, 0.4f, 4));

@@ -225,7 +225,7 @@ public static partial class PetGrowWindow
         for (int i = 0; i < 6; i++) Pet.Sprite(stars.Child("star" + N(i)).At(25 * i, 0), "x2", 22, 22, 64, false);
     }
 
-    static void Success(Node root)
+    internal static void Success(Node root)
     {
         var up = Common.Panel(root.Child(G.UpSuccess), 60).Inactive();
         Ui.Collider(Common.Sprite(up.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);

@@ -66,11 +66,34 @@ public static class PetWindows
         for (int i = 0; i < 6; i++) Pet.Sprite(parent.Child("num" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-16 * i, 0), "zl0", 18, 26, depth, false);
     }
 
+    /// <summary>The list's skill page: five slot icons, the selected skill's name, text and higher levels, the books and the level-up button.</summary>
+    static void SkillPage(Node page)
+    {
+        Common.Sprite(page.Child("bg").At(0, 40), "panel_dark", 460, 420, 3);
+        for (int i = 0; i < zqUIPetCardSkill.Slots; i++)
+            PetGrowWindow.SkillSlot(page.Child(zqUIPetCardSkill.SlotPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-180 + i * 90, 190), i, 64);
+        Label(page, zqUIPetCardSkill.CurName, 0, 120, "", 24, 420, 6, Ui.TitleColour);
+        Ui.Label(page.Child(zqUIPetCardSkill.CurDesc).At(-210, 100), "", 18, 420, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
+        var list = page.Child("descList").At(0, -40)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 150 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var item = list.Child("descItem").At(-210, 65);
+        Ui.Label(item.Child(zqUIPetCardSkill.DescLabel), "", 17, 420, 26, 34, pivot: "Left");
+        Label(page, "bookTitle", -120, -150, "技能书:", 18, 100, 6, Ui.DimColour);
+        Pet.Sprite(page.Child(zqUIPetCardSkill.BookIcon).At(-60, -150), "red", 28, 28, 6, false);
+        Label(page, zqUIPetCardSkill.BookNum, 0, -150, "", 18, 100, 6);
+        var lv = Ui.Collider(page.Child(zqUIPetCardSkill.Button).At(130, -150), 140, 48).With("UIButton").With(nameof(zqUIPetSkillEvent)).With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(lv.Child("Background"), "btn_2d", 140, 48, 6);
+        Ui.Label(lv.Child("Label"), "升 级", 22, 130, 40, 8);
+        Pet.Sprite(lv.Child("Sprite").At(62, 20), "red", 16, 16, 9, false).Inactive();
+        Pet.Sprite(page.Child(zqUIPetCardSkill.Effect), "slotfx", 100, 100, 10, false).Inactive();
+    }
+
     // ---- the list ----
 
     static Node List()
     {
-        var root = Common.Panel(new Node("PetListPnl"), 30).With(nameof(zqUIPetListPnl));
+        var root = Common.Panel(new Node("PetListPnl"), 30).With(nameof(zqUIPetListPnl), ("itemOffet", 36f));
         Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 1220, 680, 1, "战魂"), 1220, 680);
         Close(root, P.ListClose, 575, 305);
@@ -78,8 +101,13 @@ public static class PetWindows
         // The cards: a clipped scroll view on the left with the card template above its top.
         var panel = At(root, P.CardPanel).At(-470, -50)
             .With("UIPanel", ("mDepth", 32), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 240, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .With("UIScrollView", ("movement", "Vertical"), ("verticalScrollBar", P.CardBar));
         Card(panel.Child("PetCard").At(0, 2 * 113 + 190));
+        // The cards' scroll bar: two arrows at the view's ends; its value moves the list's centre, which sets each card's sideways shift.
+        var bar = At(root, P.CardBar).At(-335, -50);
+        Common.Sprite(bar.Child("sp_arrow1").At(0, 230), "light", 28, 28, 34, false).Inactive();
+        Common.Sprite(bar.Child("sp_arrow2").At(0, -230), "light", 28, 28, 34, false).Inactive();
+        bar.With(nameof(zqArrowBar), ("m_arrow1", P.CardBar + "/sp_arrow1"), ("m_arrow2", P.CardBar + "/sp_arrow2"));
         Label(root, P.Count0, -520, 275, "0", 20, 60, 5);
         Label(root, P.Count1, -420, 275, "0", 20, 60, 5, Ui.DimColour);
         Label(root, "countText", -470, 300, "拥有 / 未拥有", 16, 160, 5, Ui.DimColour);
@@ -106,16 +134,19 @@ public static class PetWindows
         Common.Sprite(zl.Child("bg").At(-40, 0), "panel_dark", 140, 36, 7);
         Digits(zl, 8);
         Common.Button(root, P.Reset, -150, -285, 120, 40, 8, label: "重置", body: "btn_blue").With(Click).Inactive();
+        // The strengthen page's evolve and break show the same success panels as the growth panel.
+        PetGrowWindow.Success(root);
         Common.Button(root, P.WarButton, 480, -285, 140, 52, 8, label: "出战").With(Click);
 
         // The tab pages: the info page's figures and fragment cards; the other pages are empty until their windows come.
         for (int i = 0; i < 6; i++)
         {
             var page = At(root, P.TabPages[i]).At(330, 0);
-            if (i > 2) Label(page, "soon", 0, 60, "该页面尚未开放", 22, 300, 6, Ui.DimColour);
+            if (i > 3) Label(page, "soon", 0, 60, "该页面尚未开放", 22, 300, 6, Ui.DimColour);
             if (i > 0) page.Inactive();
         }
         StrongPage(At(root, P.TabPages[2]));
+        SkillPage(At(root, P.TabPages[3]));
         LevelPage(At(root, P.TabPages[1]));
         var info = At(root, P.TabPages[0]);
         Common.Sprite(info.Child("bg").At(0, 40), "panel_dark", 460, 420, 3);

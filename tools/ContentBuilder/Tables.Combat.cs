@@ -211,6 +211,8 @@ public static partial class Tables
             row.NextLevel = LocalServer.Servers.SkillBook.Next(l) is { } next ? (int)next.WireId : 0;
             row.parentid = l.Passive ? l.Parent * 100 + 1 : 0;
             row.nNeedMoney = l.Money;
+            row.nNeedBookId = l.Books > 0 ? LocalServer.Items.ItemCatalogue.SkillBookItem : 0;
+            row.nNeedBookCount = l.Books;
             row.dwCostArcaneCrystal = l.Crystals;
             row.dwNeedExpertStar = l.Stars;
             row.Buffid = l.CooldownCut > 0 ? SkillCutBuff(job, l) : 0;
@@ -378,7 +380,7 @@ public static partial class Tables
             Boost(10002, "攻击强化", "攻击力提高10%。", [9107, 9108]),
             Boost(10003, "防御强化", "防御力提高10%。", [9109]),
             Boost(10004, "防御强化", "防御力提高10%。", [9109]),
-        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(DivineContent.Buffs().Select(b => (object)DivineBuff(b.Id, b.Name, b.Text, b.Level, b.Effects))).Concat(StarWindows.BuffRows()).Concat(HandbookContent.BuffRows()).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
+        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(DivineContent.Buffs().Select(b => (object)DivineBuff(b.Id, b.Name, b.Text, b.Level, b.Effects))).Concat(StarWindows.BuffRows()).Concat(HandbookContent.BuffRows()).Concat(JobBuffRows()).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {

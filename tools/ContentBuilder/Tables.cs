@@ -37,6 +37,7 @@ public static partial class Tables
         foreach (var (file, bytes) in Characters.Tables()) files[file] = bytes;
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
+        files[P("dmkzcreatureconfig.jobbuffs.txt")] = JobBuffTable();
         RoleWindows.ApplyTables(files);
         StarWindows.ApplyTables(files);
         HandbookContent.ApplyTables(files);

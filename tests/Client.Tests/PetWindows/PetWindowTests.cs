@@ -28,11 +28,25 @@ public sealed class PetWindowTests : UiTest
         Obj(P.CardPanel, "", Obj("PetCard", C(nameof(zqUIPetNewCard)), string.Join(",", Label("txtName"), Label("txtLevel"), Obj("iconNode", "", string.Join(",", Sprite("icon"), Sprite("color"), Stars()))), false)),
         Obj("tabPanel", "", string.Join(",", P.Tabs.Select(t => Radio(t, 71)))),
         Obj("jobs", "", string.Join(",", P.JobRadios.Select(r => Radio(r, 72)))),
-        .. P.TabPages.Select(p => Obj(p)),
+        .. P.TabPages.Select(p => p == P.TabPages[3] ? SkillPagePrefab() : Obj(p)),
         Obj(P.ModelArea, C(nameof(zqUIPetListPnl)), "", false),
         Obj(P.ProWnd, C(nameof(zqUIPetProWnd)), "", false),
         Label(P.Count0), Label(P.Count1),
+        Obj(P.AnmPanel, "", Label("txtRes"), false),
+        Obj(P.Reset, C(nameof(zqUIPetBtnClick)), "", false),
+        Obj(PetGrowPaths.UpSuccess, "", Obj(PetGrowPaths.UpClose, C(nameof(zqUIPetBtnClick))), false),
+        Obj(PetGrowPaths.BrSuccess, "", Obj(PetGrowPaths.BrClose, C(nameof(zqUIPetBtnClick))), false),
     ]));
+
+    static string SkillPagePrefab() => Obj(P.TabPages[3], "", string.Join(",",
+    [
+        .. Enumerable.Range(0, zqUIPetCardSkill.Slots).Select(i => Obj(zqUIPetCardSkill.SlotPrefix + i, C(nameof(zqUIPetSkillIcon)), string.Join(",", Sprite("icon"), Sprite("select"), Obj("level", "", Label("lbLevel")), Obj("star", "", Label("lbStar")), Sprite("mlock"), Obj("Sprite")))),
+        Label(zqUIPetCardSkill.CurName), Label(zqUIPetCardSkill.CurDesc), Obj("descList", C("UIPanel") + "," + C("UIScrollView"), Obj("descItem", "", Label(zqUIPetCardSkill.DescLabel))),
+        Label(zqUIPetCardSkill.BookNum), Sprite(zqUIPetCardSkill.BookIcon), Obj(zqUIPetCardSkill.Button, C(nameof(zqUIPetSkillEvent)), Sprite("Background") + "," + Obj("Sprite")),
+    ]), false);
+
+    static string TipsPrefab() => Obj("GetItemTips", "", string.Join(",", Label(GetItemTips.Title), Sprite(GetItemTips.TitleBg), Obj(GetItemTips.Items), Obj(GetItemTips.Template, "", "", false),
+        Obj(GetItemTips.Confirm, "", Label(GetItemTips.Word), false), Obj(GetItemTips.Action, "", Label(GetItemTips.Word), false), Obj(GetItemTips.Close), Label(GetItemTips.ConfirmTips)));
 
     static string WarSlot(string name, int level) => Obj(name, C(nameof(zqUIPetWarSelectCard), $"\"iEnableLevel\": {level}"),
         string.Join(",", Sprite("add"), Label("txtTip"), Sprite("effect"), Obj("icon", C("UISprite"), Stars()), Label("txtName"), Label("txtLevel"), Sprite("color")));
@@ -51,7 +65,7 @@ public sealed class PetWindowTests : UiTest
 
     public PetWindowTests()
     {
-        UiFixture.WriteBundles(Package, [(P.ListPath, ListPrefab()), (P.WarPath, WarPrefab()), (P.BigTipPath, TipPrefab()), (P.CallPath, CallPrefab())]);
+        UiFixture.WriteBundles(Package, [(P.ListPath, ListPrefab()), (P.WarPath, WarPrefab()), (P.BigTipPath, TipPrefab()), (P.CallPath, CallPrefab()), (GetItemTips.AssetPath, TipsPrefab())]);
         zqConfDataMgr.Clear();
         zqConfDataMgr.Instance.OnLoadPetProperty("dmkzcreatureconfig.pettemplates", new object?[] { Template(2001, "狼崽", 2, 1), Template(2002, "赤狐", 3, 3), Template(2004, "猛虎", 4, 1) });
         zqNewInfoMgr.Instance!.Init((zqHashtable?)null);
@@ -260,16 +274,187 @@ public sealed class PetWindowTests : UiTest
     }
 
     [Fact]
-    public void A_summon_sends_the_fragment_of_the_chosen_pet_and_its_reply_opens_the_show_with_the_title()
+    public void A_summon_sends_the_fragment_of_the_chosen_pet_and_its_reply_starts_the_lists_summon_layer_for_the_kind_the_fragment_gathers_into()
     {
+        zqConfDataMgr.Instance.OnLoadItemProperty("item", new object?[]
+        {
+            new zqItemProperty { ID = 9002, ShowName = "赤狐碎片", GatherItemID = 8002 }, new zqItemProperty { ID = 8002, ShowName = "赤狐", Expend = 2002 },
+            new zqItemProperty { ID = 9004, ShowName = "无主碎片", GatherItemID = 1 },
+        });
+        Own(11, 2001);
+        var list = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 0, 0));
         zqUIPetListPnl.m_iNowSelectID = 2002;
         zqUIPetBtnClick.OnClickPetGatherOk();
         Assert.Equal(9002, _net.SentOf<CS_GATHER_ITEM_MERGE_REQ>().Single().m_TID);
+        // A fragment whose gathered item is not in the table starts nothing.
+        _net.FromServer(new SC_GATHER_ITEM_MERGE_ACK { m_TID = 9004 });
+        Frames(2);
+        Assert.Equal("", Text(list, P.AnmName));
         Own(12, 2002);
         _net.FromServer(new SC_GATHER_ITEM_MERGE_ACK { m_TID = 9002 });
-        FramesUntil(() => zqUIPetControl.Call is { ActiveSelf: true });
-        var call = zqUIPetControl.Call!.GetComponent<zqUIPetCallPnl>()!;
-        Assert.Equal(zqNewPetMgr.SummonTitle, call.m_Title!.Text);
-        Assert.Equal("[ffb30f]赤狐", Text(zqUIPetControl.Call!, P.CallName));
+        Frames(2);
+        Assert.Equal("[ffb30f]赤狐", Text(list, P.AnmName));
+        Assert.Null(zqUIPetControl.Call);
+    }
+
+    static zqPetProperty ResetPet(int up, int skillLevel, params int[] worn)
+    {
+        var pet = Template(2002, "赤狐", 3, 3);
+        pet.Up = up;
+        pet.SkillInfo0_SkillID = 30101;
+        pet.Skill[0] = 30101 + skillLevel - 1;
+        pet.m_Equip = new PET_SXITEMS { m_ItemCount = (ushort)worn.Length };
+        for (int i = 0; i < worn.Length; i++) pet.m_Equip.m_Items[i] = new SXITEM { m_TID = worn[i] };
+        return pet;
+    }
+
+    public static TheoryData<int, int, int[], string> ResetCases => new()
+    {
+        // Nothing learned, evolved or worn gives nothing back.
+        { 0, 1, [], "" },
+        // Two evolve steps of fragments, then the books of skill levels 1 and 2, then one of each worn piece; an unknown piece is skipped.
+        { 2, 3, [5101, 5999], "9002x12 601x3 5101x1" },
+        // A third step without a row adds item 0 with count 0.
+        { 3, 1, [], "9002x12 0x0" },
+    };
+
+    [Theory, MemberData(nameof(ResetCases))]
+    public void A_reset_lists_the_evolve_costs_the_skill_books_and_the_worn_pieces(int up, int skillLevel, int[] worn, string expected)
+    {
+        var conf = zqConfDataMgr.Instance;
+        var ups = new zqCompressCSVWriter("id", "UPID", "UpCoe", "Front.TID", "Front.Count");
+        ups.AddRow(200201, 200201, 10000, 9002, 5);
+        ups.AddRow(200202, 200202, 10000, 9002, 7);
+        Client.Tests.Config2.Tables.Packed(conf, "dmkzpetexconfig.petups", ups);
+        var skills = new zqCompressCSVWriter("id", "SkillID", "BasePetSkillID", "NextSkillID", "CostItemID", "CostItemCount");
+        for (int k = 0; k < 3; k++) skills.AddRow(30101 + k, 30101 + k, 30101, 30102 + k, 601, k + 1);
+        Client.Tests.Config2.Tables.Packed(conf, "dmkzpetexconfig.petlearnskill", skills);
+        conf.OnLoadItemProperty("item", new object?[] { new zqItemProperty { ID = 5101, ShowName = "狐盔" } });
+        var got = zqUIPetListPnl.ResetList(ResetPet(up, skillLevel, worn));
+        Assert.Equal(expected, string.Join(" ", got.Select(e => e.Id + "x" + e.Count)));
+    }
+
+    [Fact]
+    public void The_reset_button_shows_for_an_evolved_pet_never_reborn_and_its_question_sends_the_reset_of_the_selected_pet()
+    {
+        var conf = zqConfDataMgr.Instance;
+        var ups = new zqCompressCSVWriter("id", "UPID", "UpCoe", "Front.TID", "Front.Count");
+        ups.AddRow(200201, 200201, 10000, 9002, 5);
+        Client.Tests.Config2.Tables.Packed(conf, "dmkzpetexconfig.petups", ups);
+        conf.OnLoadItemProperty("item", new object?[] { new zqItemProperty { ID = 9002, ShowName = "赤狐碎片" } });
+        Store.UpdatePetInfo(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 12, m_TemplateID = 2002, m_Level = 5, m_Up = 1, m_MaxHP = 100, m_HP = 100 } });
+        Store.UpdatePetInfo(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 13, m_TemplateID = 2004, m_Level = 5, m_Up = 1, m_RE = 1, m_MaxHP = 100, m_HP = 100 } });
+        var list = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 2004, 0)).GetComponent<zqUIPetListPnl>()!;
+        var reset = list.Transform.Find(P.Reset)!.GameObject;
+        Assert.False(reset.ActiveSelf);
+        list.OnSelectOneCard(Store.GetPetSmallClassByTemplateID(2002)!, true);
+        Assert.True(reset.ActiveSelf);
+
+        Tap(reset);
+        var tips = GetItemTips.Instance!;
+        FramesUntil(() => tips.m_goWndRoot is { ActiveSelf: true });
+        Assert.Equal((zqUIPetListPnl.ResetHeading, 1), (tips.Heading, tips.m_goWndRoot!.Transform.Find(GetItemTips.Items)!.ChildCount));
+        Assert.Equal(GetItemTips.PetResetTitle, Text(tips.m_goWndRoot!, GetItemTips.Title));
+        Assert.Equal("确 定", Text(tips.m_goWndRoot!, GetItemTips.Action + "/" + GetItemTips.Word));
+        Assert.Equal("取 消", Text(tips.m_goWndRoot!, GetItemTips.Confirm + "/" + GetItemTips.Word));
+        Assert.False(tips.m_goWndRoot.Transform.Find(GetItemTips.TitleBg)!.GameObject.ActiveSelf);
+        Assert.Empty(_net.SentOf<CS_PET_RESET_REQ>());
+
+        Tap(tips.m_goWndRoot.Transform.Find(GetItemTips.Action)!.GameObject);
+        Assert.Equal(12ul, _net.SentOf<CS_PET_RESET_REQ>().Single().m_PetUUID);
+        Assert.False(tips.IsOpen());
+    }
+
+    void Tap(GameObject go) => Client.Tests.Widgets.Tapper.Tap(go, () => Host.Step(1f / 100f));
+
+    [Fact]
+    public void The_lists_skill_page_lists_the_higher_levels_styles_the_reached_ones_and_an_empty_slot_falls_back_to_the_first()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.OnLoadPetProperty("dmkzcreatureconfig.pettemplates", new object?[] { Template(2001, "狼崽", 2, 1), WithSkill(Template(2002, "赤狐", 3, 3), 30101) });
+        var skills = new zqCompressCSVWriter("id", "SkillID", "BasePetSkillID", "NextSkillID", "CostItemID", "CostItemCount", "NeedPetLevel");
+        for (int k = 0; k < 4; k++) skills.AddRow(30101 + k, 30101 + k, 30101, k < 3 ? 30102 + k : 0, 601, k + 1, 5 * (k + 1));
+        Client.Tests.Config2.Tables.Packed(conf, "dmkzpetexconfig.petlearnskill", skills);
+        conf.OnLoadMonsterSkillInfo("monster_skillinfo", Enumerable.Range(0, 4).Select(k => (object?)new zqSkillProperty { uid = 30101 + k, strName = "火尾", Description = "火尾" + (k + 1) + "级" }).ToArray());
+        Store.CreatePetBagTemplateInfo();
+        Store.UpdatePetInfo(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 12, m_TemplateID = 2002, m_Level = 10, m_MaxHP = 100, m_HP = 100 } });
+        Store.GetPetInfo(12)!.Skill[0] = 30102;
+        var list = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 2002, 3)).GetComponent<zqUIPetListPnl>()!;
+        // The first entry loads the window on its first tab; the next shows the skill page.
+        Control.ActivePetListPnl(null, true, false, 2002, 3);
+        var page = list.m_pages[3]!.GetComponent<zqUIPetCardSkill>()!;
+        string Line(int k) => page.m_descItemList[k].Transform.Find(zqUIPetCardSkill.DescLabel)!.GameObject.GetComponent<UILabel>()!.Text;
+        Assert.Equal(["Lv2:火尾2级", "Lv3:火尾3级", "Lv4:火尾4级"], Enumerable.Range(0, 3).Select(Line));
+        // Level 2 is the slot's: styled as reached; level 3 not.
+        var reached = page.m_descItemList[0].Transform.Find(zqUIPetCardSkill.DescLabel)!.GameObject.GetComponent<UILabel>()!;
+        var other = page.m_descItemList[1].Transform.Find(zqUIPetCardSkill.DescLabel)!.GameObject.GetComponent<UILabel>()!;
+        Assert.Equal((true, LabelEffect.Outline), (reached.ApplyGradient, reached.EffectStyle));
+        Assert.Equal((false, zqUIPetCardSkill.OtherText), (other.ApplyGradient, other.Color));
+        Assert.Equal("火尾", Text(list.m_pages[3]!, zqUIPetCardSkill.CurName));
+        Assert.Equal("0/2", Text(list.m_pages[3]!, zqUIPetCardSkill.BookNum));
+        Assert.Equal(zqUIPetSkillEvent.BookNotEnough, page.m_btnPetSkill!.GetComponent<zqUIPetSkillEvent>()!.m_strSkillType);
+
+        // Slot 1 has no skill: selected, then the next fill goes back to slot 0.
+        list.SelectSkill(1);
+        Assert.Equal(1, page.m_selectSkillIndex);
+        list.UpdateInfoPanel();
+        Assert.Equal(0, page.m_selectSkillIndex);
+    }
+
+    [Fact]
+    public void Only_the_evolve_the_list_sent_shows_its_success_panel_once_and_a_refusal_leaves_nothing_waiting()
+    {
+        void Evolved(int up) => _net.FromServer(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 12, m_TemplateID = 2002, m_Level = 5, m_Up = up, m_MaxHP = 100, m_HP = 100 } });
+        Evolved(0);
+        var list = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 2002, 2)).GetComponent<zqUIPetListPnl>()!;
+        // A refused evolve ends the wait: the next success, sent by another window, shows nothing here.
+        list.SetOldPetPropForStrong();
+        _net.FromServer(new SC_PET_UP2_ACK { m_Error = 2, m_DBID = 12 });
+        Evolved(1);
+        _net.FromServer(new SC_PET_UP2_ACK { m_Error = 0, m_DBID = 12 });
+        Frames(2);
+        Assert.False(list.UpSuccessShown);
+
+        list.SetOldPetPropForStrong();
+        Evolved(2);
+        _net.FromServer(new SC_PET_UP2_ACK { m_Error = 0, m_DBID = 12 });
+        Frames(2);
+        Assert.True(list.UpSuccessShown);
+        Assert.Equal((1, 2), (zqUIPetUpSuccessPnl.m_iUp_Old, zqUIPetUpSuccessPnl.m_iUp_New));
+        Tap(list.m_PetUpSuccessPnl!.Transform.Find(PetGrowPaths.UpClose)!.GameObject);
+        Assert.False(list.UpSuccessShown);
+
+        list.SetOldPetPropForTupo();
+        _net.FromServer(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 12, m_TemplateID = 2002, m_Level = 5, m_Up = 2, m_Br = 1, m_MaxHP = 100, m_HP = 100 } });
+        _net.FromServer(new SC_PET_BR_ACK { m_Error = 0, m_DBID = 12 });
+        Frames(2);
+        Assert.True(list.BrSuccessShown);
+        Assert.Equal((0, 1), (zqUIPetBrSuccessPnl.m_iBr_Old, zqUIPetBrSuccessPnl.m_iBr_New));
+        Tap(list.m_PetBrSuccessPnl!.Transform.Find(PetGrowPaths.BrClose)!.GameObject);
+        Assert.False(list.BrSuccessShown);
+    }
+
+    [Fact]
+    public void The_cards_shift_sideways_by_their_distance_from_the_centre_the_scroll_bar_moves()
+    {
+        // Five cards or fewer: the centre stays at 3 whatever the bar shows.
+        Assert.Equal(3f, zqUIPetListPnl.GetCenterNum(5, 4, 1f));
+        Assert.Equal(3f + 3 * 0.5f, zqUIPetListPnl.GetCenterNum(5, 8, 0.5f));
+        Assert.Equal(3f + 3, zqUIPetListPnl.GetCenterNum(5, 8, 7f));
+        float[] shifts = Enumerable.Range(0, 5).Select(i => zqUIPetListPnl.ShiftOf(i, 3f, 5, 30f)).ToArray();
+        Assert.Equal([20f, 10f, 0f, 10f, 20f], shifts);
+        Assert.Equal(30f, zqUIPetListPnl.ShiftOf(7, 3f, 5, 30f));
+        Assert.Equal(0f, zqUIPetListPnl.ShiftOf(0, 3f, 5, 0f));
+
+        Own(11, 2001);
+        Own(12, 2002);
+        var list = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 0, 0)).GetComponent<zqUIPetListPnl>()!;
+        list.arrowBar = new GameObject("bar").AddComponent<zqArrowBar>();
+        list.itemOffet = 30f;
+        Frames(2);
+        var cards = list.Cards();
+        // Every frame starts again from the stored base positions: the shift never adds up.
+        Frames(3);
+        Assert.Equal([20f, 10f], cards.Select((c, i) => c.Transform.LocalPosition.X - list.petIconPosList[i].X).ToArray());
     }
 }

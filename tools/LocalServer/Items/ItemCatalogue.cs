@@ -188,6 +188,7 @@ public sealed partial class ItemCatalogue
         c.Add(new ItemDef { Tid = 31602, Name = "神器碎片", Class = ClassRoleItem, SubClass = SubFragment, Quality = 4, MaxNum = 999, Value = 3, Icon = "fragment2" });
         c.AddFashion();
         c.AddPetDrugs();
+        c.AddSkillBooks();
         c.AddMallCoins();
         foreach (var d in DivineCatalogue.Items()) c.Add(d);
         return c;
@@ -226,5 +227,6 @@ public sealed partial class ItemCatalogue
         yield return (FoxDrug, 1, false);
         yield return (SummonTicket, 12, false);
         yield return (RareSummonTicket, 3, false);
+        yield return (SkillBookItem, StarterSkillBooks, false);
     }
 }

@@ -56,8 +56,10 @@ public sealed partial class GateServer
             return [RefuseSkill(role, "job change", TextJobRefused)[0], new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = role.Job, m_ToJob = role.Job }];
         }
         _log.Info($"gate: role {role.DbId} changed job {from} -> {to}");
-        var list = new SC_JOBLIST { m_Count = 1 };
-        list.m_JobList[0] = to;
+        var held = JobChanges.Held(to, now.Level);
+        var list = new SC_JOBLIST();
+        list.m_Count = Math.Min(held.Length, list.m_JobList.Length);
+        Array.Copy(held, list.m_JobList, list.m_Count);
         return [WithPurse(BasePro(now, account), now), new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = from, m_ToJob = to }, list];
     }
 
@@ -68,7 +70,7 @@ public sealed partial class GateServer
         var ntf = new SC_ICONLIST_NTF();
         void Fill(ICONITEM r, int kind)
         {
-            var ids = HeadLooks.All.Where(l => l.SubClass == kind && l.Unlocked).Select(l => l.Tid).ToArray();
+            var ids = HeadLooks.All.Where(l => l.SubClass == kind && l.UnlockedAt(role.Level)).Select(l => l.Tid).ToArray();
             r.m_UsedID = used.TryGetValue(kind, out int u) ? u : 0;
             r.m_UnLockCount = Math.Min(ids.Length, r.m_UnLockIDS.Length);
             Array.Copy(ids, r.m_UnLockIDS, r.m_UnLockCount);
@@ -84,7 +86,7 @@ public sealed partial class GateServer
     {
         bool ok = itemId == 0
             ? subClass is HeadLooks.ClassHead or HeadLooks.ClassFrame or HeadLooks.ClassBubble
-            : HeadLooks.Find(itemId) is { Unlocked: true } l && l.SubClass == subClass && (l.Sex == 0 || l.Sex == role.Gender);
+            : HeadLooks.Find(itemId) is { } l && l.UnlockedAt(role.Level) && l.SubClass == subClass && (l.Sex == 0 || l.Sex == role.Gender);
         if (!ok)
         {
             _log.Info($"gate: look {itemId} of class {subClass} refused for role {role.DbId}");

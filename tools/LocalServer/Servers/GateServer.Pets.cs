@@ -351,12 +351,7 @@ public sealed partial class GateServer
             }
             case CS_PET_RESET_REQ r:
             {
-                var pet = OwnedPet(d, r.m_PetUUID);
-                pet.Level = 1;
-                pet.Exp = pet.Up = pet.Br = 0;
-                pet.Skills.Clear();
-                Array.Clear(pet.Accepted);
-                Array.Clear(pet.Offered);
+                ResetPet(d, OwnedPet(d, r.m_PetUUID));
                 return new([new SC_PET_RESET_ACK { m_PetUUID = r.m_PetUUID, m_ErrorCode = 0 }], PetsAfter: true);
             }
             case CS_PET_RE_REQ r: Rebirth(d, OwnedPet(d, r.m_PetUUID)); return new([new SC_PET_RE_ACK { m_PetUUID = r.m_PetUUID }]);

@@ -1,4 +1,5 @@
 using System.Text;
+using LocalServer.Items;
 using LocalServer.Storage;
 using LocalServer.Wire;
 using Protocol;
@@ -15,7 +16,8 @@ public sealed partial class GateServer
 {
     public const string TextSkillUnknown = "该技能不存在", TextSkillOrder = "请先学习前一级技能", TextSkillOwner = "请先学习所属技能",
         TextSkillLevel = "角色等级不足", TextSkillMoney = "金币不足", TextSkillCrystal = "灵魂水晶不足", TextSkillStar = "专精星数不足",
-        TextSkillType = "不支持的学习方式", TextExpertNotLearned = "尚未学习该专精", TextForgetCash = "钻石不足", TextForgetNothing = "没有可以遗忘的加点";
+        TextSkillType = "不支持的学习方式", TextExpertNotLearned = "尚未学习该专精", TextForgetCash = "钻石不足", TextForgetNothing = "没有可以遗忘的加点",
+        TextSkillBook = "技能书不足";
 
     /// <summary>The learn types: gold or crystals, diamonds, books.</summary>
     public const byte LearnPoints = 0, LearnCash = 1, LearnBook = 2;
@@ -67,9 +69,11 @@ public sealed partial class GateServer
     {
         var level = wireId % 100 == 1 && wireId / 100 <= int.MaxValue ? SkillBook.Find((int)(wireId / 100)) : null;
         if (level is null) return RefuseSkill(role, "learning " + wireId, TextSkillUnknown);
-        if (type != LearnPoints) return RefuseSkill(role, "learning " + wireId, TextSkillType);
+        // A level is learned one way: with books when it takes them, else with gold or crystals.
+        if (type != (level.Books > 0 ? LearnBook : LearnPoints)) return RefuseSkill(role, "learning " + wireId, TextSkillType);
         _ = PurseOf(role);
         int stars = ExpertStars(role);
+        int heldBooks = level.Books > 0 ? HeldSkillBooks(role.DbId) : 0;
         string? refusal = null;
         var decision = _store.ChangeSkills(role.DbId, SkillBook.StartingCrystals, (purse, s) =>
         {
@@ -83,6 +87,7 @@ public sealed partial class GateServer
                 : purse.NonMoney < level.Money ? TextSkillMoney
                 : s.Crystals < level.Crystals ? TextSkillCrystal
                 : stars < level.Stars ? TextSkillStar
+                : heldBooks < level.Books ? TextSkillBook
                 : null;
             if (refusal != null) return SkillDecision.Refuse(refusal);
             var classes = new Dictionary<int, int>(s.Classes) { [level.Class] = level.Template };
@@ -90,8 +95,9 @@ public sealed partial class GateServer
                 level.Money > 0 ? purse with { NonMoney = purse.NonMoney - (uint)level.Money } : null, null);
         });
         if (decision.State is not { } after) return RefuseSkill(role, "learning " + wireId, refusal ?? decision.Refusal ?? TextSkillUnknown);
+        var books = level.Books > 0 ? TakeSkillBooks(role, level.Books) : [];
         _log.Info($"gate: role {role.DbId} learned skill {wireId} for {level.Money} gold, {level.Crystals} crystals");
-        var answer = new List<CMessage>();
+        var answer = new List<CMessage>(books);
         if (level.Money > 0) answer.Add(VolatileOf(role));
         if (level.Crystals > 0) answer.Add(new SC_ARCAN_ECRYSTAL_NTF { m_ArcaneCrystalCount = (uint)after.Crystals });
         answer.Add(new SC_SKILL_INFO_NTF { m_Info = new SSkillInfo { m_SkillID = wireId } });

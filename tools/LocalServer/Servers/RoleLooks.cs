@@ -14,6 +14,11 @@ public static class HeadLooks
     {
         /// <summary>The picture in the head-fashion atlas (the list icon and the large picture are the same one).</summary>
         public string Sprite => "hf_" + Tid;
+
+        /// <summary>The role level that unlocks a locked look; 0 for a look no level unlocks.</summary>
+        public int UnlockLevel { get; init; }
+
+        public bool UnlockedAt(int roleLevel) => Unlocked || UnlockLevel > 0 && roleLevel >= UnlockLevel;
     }
 
     public static readonly Look[] All =
@@ -26,10 +31,14 @@ public static class HeadLooks
         new(970202, ClassFrame, "黄金头像框", "闪耀的黄金头像框。", 0, true),
         new(970203, ClassFrame, "钻石头像框", "充值达到一定额度后解锁。", 0, false),
         new(970301, ClassBubble, "默认气泡", "简洁的聊天气泡。", 0, true),
-        new(970302, ClassBubble, "彩虹气泡", "七彩的聊天气泡。", 0, false),
+        new(970302, ClassBubble, "彩虹气泡", "角色达到10级后解锁的七彩聊天气泡。", 0, false) { UnlockLevel = 10 },
     ];
 
     public static Look? Find(int tid) => Array.Find(All, l => l.Tid == tid);
+
+    /// <summary>The looks a climb from one level to another unlocks, for the role's gender.</summary>
+    public static IEnumerable<Look> UnlockedBy(int before, int after, int gender) =>
+        All.Where(l => !l.Unlocked && l.UnlockLevel > before && l.UnlockLevel <= after && (l.Sex == 0 || l.Sex == gender));
 }
 
 /// <summary>
@@ -66,4 +75,18 @@ public static class JobChanges
     }
 
     public static Change? Find(int from, int to) => Array.Find(All, c => c.From == from && c.To == to);
+
+    /// <summary>The base job of a job's line (a base job is its own).</summary>
+    public static int BaseOf(int job) => Array.Find(Derived, d => d.Job == job) is { Job: > 0 } d ? d.Base : job;
+
+    /// <summary>
+    /// The jobs a role holds, its own first: from the opening level, every job of its line a free
+    /// change opens (each gives its job buff); below it only its own.
+    /// </summary>
+    public static int[] Held(int job, int level)
+    {
+        if (level < OpenLevel) return [job];
+        int b = BaseOf(job);
+        return [job, .. All.Where(c => c.From == b && c.Enable == 1).Select(c => c.To).Prepend(b).Distinct().Where(j => j != job)];
+    }
 }

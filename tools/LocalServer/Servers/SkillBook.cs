@@ -18,6 +18,8 @@ public static class SkillBook
     {
         public uint WireId => (uint)(Template * 100 + 1);
         public bool Passive => Parent != 0;
+        /// <summary>Skill books the level takes instead of gold: one for the top level of a job skill's passive.</summary>
+        public int Books => Passive && Index < ExpertIndex && Rank == PassiveLevels ? 1 : 0;
     }
 
     public const int PassiveLevels = 3;
@@ -54,7 +56,7 @@ public static class SkillBook
         {
             if (skill < 1100) continue;
             for (int r = 1; r <= PassiveLevels; r++)
-                list.Add(new(PassiveTemplate(skill, r), PassiveTemplate(skill, 1), r, PassiveLevels, skill, 0, level + 2 * (r - 1), 200 * r, 0, 0, 1000 * r));
+                list.Add(new(PassiveTemplate(skill, r), PassiveTemplate(skill, 1), r, PassiveLevels, skill, 0, level + 2 * (r - 1), r == PassiveLevels ? 0 : 200 * r, 0, 0, 1000 * r));
         }
         return list;
     }

@@ -15,6 +15,8 @@ public sealed class GetItemTips : Singleton<GetItemTips>
     public const string AssetPath = "UI/AwardCenter/$AwardPrefab/GetItemTips.prefab", LoadInfo = "GetItemTips";
     public const string Items = "items", Template = "itemRoot", Confirm = "ButtonConfirm", Action = "ButtonAction", Close = "btn_Close";
     public const string Grey = "bg_grey", ConfirmTips = "ConfirmTips", ItemNameLabel = "ItemName", IconNode = "$item", Title = "label_title";
+    public const string TitleBg = "sp_title", Word = "word";
+    public const string PetResetTitle = "重置战魂进化等级与技能， 同时卸下所有战魂装备";
     public const int maxShowItem = 5;
     public const string RevealSound = "$UI_sound_2/get_item.wav";
     /// <summary>The buttons the pop-up binds in code when its asset arrives (the content lint reads this).</summary>
@@ -94,7 +96,7 @@ public sealed class GetItemTips : Singleton<GetItemTips>
         m_goWndRoot = go;
         foreach (var name in new[] { Close, Confirm, Grey })
             if (Node(name) is { } b) UIEventListener.Get(b).onClick = _ => OnConfirm();
-        if (Node(Action) is { } action) UIEventListener.Get(action).onClick = _ => ClosePanel();
+        if (Node(Action) is { } action) UIEventListener.Get(action).onClick = _ => OnAction();
         OpenPanel(_showPirate);
     }
 
@@ -102,6 +104,11 @@ public sealed class GetItemTips : Singleton<GetItemTips>
 
     void Layout()
     {
+        if (_nType == 5)
+        {
+            PetResetLayout();
+            return;
+        }
         // Modes 0 and 3: one confirm button in the middle, the hint shown, the title sprite shown.
         if (_nType is not (0 or 3)) return;
         Node(Action)?.SetActive(false);
@@ -156,6 +163,32 @@ public sealed class GetItemTips : Singleton<GetItemTips>
     }
 
     void OnConfirm() => ClosePanel();
+
+    /// <summary>The pet reset's question: cancel on the left, the reset on the right, the warning as the title.</summary>
+    void PetResetLayout()
+    {
+        foreach (var (name, x, word) in new[] { (Confirm, -150f, "取 消"), (Action, 150f, "确 定") })
+        {
+            if (Node(name) is not { } b) continue;
+            b.Transform.LocalPosition = new Vector3(x, -115, b.Transform.LocalPosition.Z);
+            b.SetActive(true);
+            if (b.Transform.Find(Word)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = word;
+        }
+        Node(ConfirmTips)?.SetActive(false);
+        Node(TitleBg)?.SetActive(false);
+        if (Node(Title) is { } title)
+        {
+            title.SetActive(true);
+            if (title.GetComponent<UILabel>() is { } l) l.Text = PetResetTitle;
+        }
+    }
+
+    /// <summary>The action button: in the pet reset's question it sends the reset of the pet the list has selected.</summary>
+    void OnAction()
+    {
+        if (_nType == 5) zqPetMsg.Send_CS_PET_RESET_REQ(zqUIPetListPnl.s_curPetuuDBID);
+        ClosePanel();
+    }
 
     public void ClosePanel()
     {

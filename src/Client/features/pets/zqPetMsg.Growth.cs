@@ -190,6 +190,9 @@ public static partial class zqPetMsg
         ResultLine("战魂重生成功!");
     }
 
-    public static void msg_SC_PET_RESET_ACK(int id, SC_PET_RESET_ACK msg) =>
+    public static void msg_SC_PET_RESET_ACK(int id, SC_PET_RESET_ACK msg)
+    {
+        if (msg.m_ErrorCode == 0) zqUIPetControl.List?.GetComponent<zqUIPetListPnl>()?.UpdateInfoPanel();
         Ui?.ShowMsgLine(msg.m_ErrorCode == 0 ? "重置成功" : string.Format(System.Globalization.CultureInfo.InvariantCulture, "重置失败 错误码: {0}", msg.m_ErrorCode));
+    }
 }

@@ -25,6 +25,7 @@ public static class PetWindowPaths
     public const string StrongModelName = "PetStrongModel", ShowModelName = "PetGrowModel", StrongLayer = "PetStrongNode";
 
     // ---- the list ----
+    public const string CardBar = "cardArrowBar";
     public const string ModelArea = "propModelLeft", CardPanel = "mypetpanel", CardTemplate = "mypetpanel/PetCard", PetView = "PetView";
     public const string Painting = "painting", PaintingNode = "paintingNode", Switch = "btnSwitch", Slider = "Slider", Word1 = "Word1", Word2 = "Word2";
     public const string Rarity = "petQuality", ScoreBg = "zlBg", Count0 = "txtnum0", Count1 = "txtnum1", Reset = "btnReset", SkillRed = "tabPanel/pet_tab_jineng/red";
@@ -73,7 +74,7 @@ public static class PetWindowPaths
         new(ListPath, false, [ModelArea, CardPanel, CardTemplate, .. CardParts.Select(p => CardTemplate + "/" + p), AnmPanel, AnmPanel + "/" + PetView, AnmName, AnmQuality, AnmEffect,
             PaintingNode, PaintingNode + "/" + Painting, Switch, Switch + "/" + Slider, Switch + "/" + Word1, Switch + "/" + Word2, Rarity, ScoreBg, .. ScoreDigits, Count0, Count1, Reset, SkillRed,
             .. Tabs.Select(t => "tabPanel/" + t), .. TabPages, .. JobRadios.Select(r => "jobs/" + r), InfoName, InfoLevel, InfoDesc, InfoPro, CallList, CallCard, CallCard + "/" + CallClick,
-            ListClose, WarButton, AnmPanel + "/" + AnmClose, ProWnd, ProWnd + "/" + ProClose, ProWnd + "/" + SmallCard]),
+            ListClose, WarButton, AnmPanel + "/" + AnmClose, ProWnd, ProWnd + "/" + ProClose, ProWnd + "/" + SmallCard, CardBar]),
         new(WarPath, false, [WarBody, .. WarLookedUp.Select(p => WarBody + "/" + p)]),
         new(BigTipPath, false, [TipClose, TipName, TipJob, TipDesc, TipScore, ModelArea, "skills/skill0", "pstar0/pstar5"]),
         new(CallPath, false, [AnmPanel, AnmPanel + "/" + PetView, CallTitle, CallName, CallEffect, CallEffectBg, AnmClose, CallBlink]),

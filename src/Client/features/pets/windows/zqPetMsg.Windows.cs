@@ -46,17 +46,23 @@ public static partial class zqPetMsg
     /// </summary>
     static void StepAnswered(ulong pet, int error, bool evolve)
     {
+        zqUIPetControl.List?.GetComponent<zqUIPetListPnl>()?.OnStepAnswered(pet, error, evolve);
         if (zqUIPetGrowPnl_1.Panel is not { } panel) return;
         if (error != 0) panel.OnStepRefused(evolve);
         else if (evolve) panel.OnStrongSuccess(pet);
         else panel.OnTupoSuccess(pet);
     }
 
-    /// <summary>A summon's reply: the new pet's show, found through the fragment it was summoned with.</summary>
+    /// <summary>
+    /// A summon's reply: the list's summon layer shows the new pet, whose kind the fragment's item
+    /// names through the item it gathers into. The pet itself comes with the pet notices.
+    /// </summary>
     static void ShowSummoned(SC_GATHER_ITEM_MERGE_ACK msg)
     {
         RefreshPetList();
-        if (Store.m_petBagList.Find(r => r.iGatherID == msg.m_TID) is { } row) Store.PetCallSuccess(row.iTemplateID, zqNewPetMgr.SummonTitle);
+        var conf = zqConfDataMgr.Instance;
+        if (conf.GetItemById(msg.m_TID) is not { } fragment || conf.GetItemById(fragment.GatherItemID) is not { } kind) return;
+        if (zqUIPetControl.List?.GetComponent<zqUIPetListPnl>() is { } list) list.LoadPetModel((uint)Math.Max(0, kind.Expend));
     }
 }
 

@@ -29,6 +29,8 @@ public sealed partial class zqUIPetBtnClick : Behaviour
 
     static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f, 1f);
 
+    static bool InList(GameObject button) => zqUIPetControl.List is { } l && button.Transform.IsChildOf(l.Transform);
+
     /// <summary>The card rule: more than six characters that begin with "PetCard".</summary>
     public static bool IsCardName(string name) => name.Length > 6 && name.StartsWith("PetCard", StringComparison.Ordinal);
 
@@ -111,12 +113,14 @@ public sealed partial class zqUIPetBtnClick : Behaviour
                 else if (button.Transform.Parent?.GameObject.GetComponent<zqUIPetNewCard>() is { m_curPetData: { bIsCalled: true } owned }) OpenGrowth(owned.uuPetDBID, PetGrowPaths.StrongTab);
                 return;
             case PetGrowPaths.Close: zqUIPetGrowPnl_1.Panel?.ClosePanel(); return;
+            // The list carries success panels of its own: a close under the list closes the list's.
+            case PetGrowPaths.UpClose when InList(button): ListPanel?.ShowStrongSuccessPnl(false); return;
+            case PetGrowPaths.BrClose when InList(button): ListPanel?.ShowTupoSuccessPnl(false); return;
             case PetGrowPaths.UpClose: zqUIPetGrowPnl_1.Panel?.CloseStrongSuccessPnl(); return;
             case PetGrowPaths.BrClose: zqUIPetGrowPnl_1.Panel?.CloseTupoSuccessPnl(); return;
             case P.WarButton: Control?.ActivePetWarPnl(null, -1, 0); return;
             case P.WarClone: WarPanel?.OnResetCardSelected(); return;
-            // Rebirth is not in this client yet: its button answers as a system not open does.
-            case P.Reset: zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); return;
+            case P.Reset: ListPanel?.OnClickResetBtn(); return;
             case P.ListClose:
                 if (zqUIPetControl.List is { } l)
                 {
@@ -265,6 +269,8 @@ public sealed partial class zqUIPetBtnClick : Behaviour
         ui.RegisterEscape(EscapeGroup.Pets, "petAnm", () => zqUIPetControl.Call is { ActiveSelf: true } || ListPanel?.SummonShown == true, () => DoCloseClick(P.AnmClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petUpSuccess", () => zqUIPetGrowPnl_1.Panel?.m_PetUpSuccessPnl is { ActiveInHierarchy: true }, () => zqUIPetGrowPnl_1.Panel?.CloseStrongSuccessPnl());
         ui.RegisterEscape(EscapeGroup.Pets, "petBrSuccess", () => zqUIPetGrowPnl_1.Panel?.m_PetBrSuccessPnl is { ActiveInHierarchy: true }, () => zqUIPetGrowPnl_1.Panel?.CloseTupoSuccessPnl());
+        ui.RegisterEscape(EscapeGroup.Pets, "petListUpSuccess", () => ListPanel is { UpSuccessShown: true } l && l.GameObject.ActiveInHierarchy, () => ListPanel?.ShowStrongSuccessPnl(false));
+        ui.RegisterEscape(EscapeGroup.Pets, "petListBrSuccess", () => ListPanel is { BrSuccessShown: true } l && l.GameObject.ActiveInHierarchy, () => ListPanel?.ShowTupoSuccessPnl(false));
         ui.RegisterEscape(EscapeGroup.Pets, "petReBorn", () => zqUIPetControl.ReBorn is { ActiveSelf: true }, CloseReBorn);
         ui.RegisterEscape(EscapeGroup.Pets, "petTraining", () => zqUIPetControl.Training is { ActiveSelf: true }, CloseTraining);
         ui.RegisterEscape(EscapeGroup.Pets, "petGrow", () => zqUIPetControl.Grow is { ActiveSelf: true }, () => zqUIPetGrowPnl_1.Panel?.ClosePanel());

@@ -182,7 +182,11 @@ public sealed class zqUIPetCardStrong : Behaviour
         }
         if (Conf.GetItemById(s.Item) is not { } item) return;
         ulong pet = row.uuPetDBID;
-        zqUICharacter.Instance?.ShowOkCanelMsg(zqUIPetWaterEvent.ConfirmText(s.Needed, item), () => zqPetMsg.Send_CS_PET_UP2_REQ(pet), null, 0, -710);
+        zqUICharacter.Instance?.ShowOkCanelMsg(zqUIPetWaterEvent.ConfirmText(s.Needed, item), () =>
+        {
+            List?.SetOldPetPropForStrong();
+            zqPetMsg.Send_CS_PET_UP2_REQ(pet);
+        }, null, 0, -710);
     }
 
     public void OnTupoClick()
@@ -194,6 +198,9 @@ public sealed class zqUIPetCardStrong : Behaviour
             case zqUIPetGrowPnl_1.NeedReBorn: Line(Conf.GetShowStr("petNeedReBornToBreak")); return;
             case zqUIPetGrowPnl_1.NotEnough: Line(zqUIPetWaterEvent.BreakShort); return;
         }
+        List?.SetOldPetPropForTupo();
         zqPetMsg.Send_CS_PET_BR_REQ(row.uuPetDBID);
     }
+
+    static zqUIPetListPnl? List => zqUIPetControl.List?.GetComponent<zqUIPetListPnl>();
 }

@@ -13,7 +13,7 @@ namespace ZQ;
 /// 3D model, its rarity and score, the tab pages, the property window (the model hides while it
 /// covers it) and the summon show. The same component on "propModelLeft" only turns and taps the model.
 /// </summary>
-public sealed class zqUIPetListPnl : Behaviour
+public sealed partial class zqUIPetListPnl : Behaviour
 {
     public const float CardStep = 113f;
     public static uint m_iNowSelectID;
@@ -78,6 +78,8 @@ public sealed class zqUIPetListPnl : Behaviour
         m_zlBg ??= Find(P.ScoreBg);
         m_redPoint_Skill_tab ??= Find(P.SkillRed);
         arrowBar ??= GameObject.GetComponentInChildren<zqArrowBar>(true);
+        m_PetUpSuccessPnl ??= Find(PetGrowPaths.UpSuccess);
+        m_PetBrSuccessPnl ??= Find(PetGrowPaths.BrSuccess);
         for (int i = 0; i < 6; i++)
         {
             m_pages[i] ??= Find(P.TabPages[i]);
@@ -263,6 +265,7 @@ public sealed class zqUIPetListPnl : Behaviour
             (level.GetComponent<zqUIPetCardLevelup>() ?? level.AddComponent<zqUIPetCardLevelup>()).SetData(row);
         if (m_selectIndex == 2 && m_pages[2] is { } strong && row.bIsCalled)
             (strong.GetComponent<zqUIPetCardStrong>() ?? strong.AddComponent<zqUIPetCardStrong>()).SetData(row);
+        if (m_selectIndex == 3 && m_pages[3] is { } skills && row.bIsCalled) SkillPage(skills).SetData(row);
         m_resetButton?.SetActive(row.iJinhua >= 1 && row.m_ReBornLevel < 1);
         m_redPoint_Skill_tab?.SetActive(Store?.IsPetHasSkillUp(row.uuPetDBID) == true);
     }
@@ -329,8 +332,8 @@ public sealed class zqUIPetListPnl : Behaviour
         DestroyPetShowModel();
         var go = PetModelView.PlaceInWindow(prefab, m_propModelLeft.Transform, P.ShowModelName, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z));
         m_PetShowModel = go;
-        // The property window covers the model: a model arriving under it stays hidden.
-        if (ProShown) go.SetActive(false);
+        // The property window and the success panels cover the model: a model arriving under them stays hidden.
+        if (Covered) go.SetActive(false);
     }
 
     public static void DestroyPetShowModel()
@@ -429,8 +432,8 @@ public sealed class zqUIPetListPnl : Behaviour
     public void ShowPetProWnd(bool show, SPetSmallClass? row)
     {
         if (m_PetProWnd == null) return;
-        if (m_PetShowModel is { IsAlive: true } m) m.SetActive(!show);
         m_PetProWnd.SetActive(show);
+        if (m_PetShowModel is { IsAlive: true } m) m.SetActive(!Covered);
         if (show && row != null) m_PetProWnd.GetComponent<zqUIPetProWnd>()?.SetData(row);
     }
 

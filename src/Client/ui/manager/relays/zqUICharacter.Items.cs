@@ -179,7 +179,21 @@ public sealed partial class zqUICharacter
     public void SaveFashionEquip() => FashionWnd_2.Current?.SaveFashionEquip();
     public void TakeOnShoppingCart() => FashionWnd_2.Current?.TakeOnShoppingCart();
     public void RefreshMergeSelectItemWnd() => NotBuilt();
-    public void ShowGuildActivityIntroduce(bool show, int type, float zDepth) => NotBuilt();
+    /// <summary>The shared help page of a help type, at a depth; hiding fades it out.</summary>
+    public void ShowGuildActivityIntroduce(bool show, int type, float zDepth)
+    {
+        if (!show)
+        {
+            HideWnd(zqGuildActivityIntroduce.Key, WndAniKind.Fade, "", 0.15f);
+            return;
+        }
+        var wnd = OpenWnd(zqGuildActivityIntroduce.Key, _ => ShowGuildActivityIntroduce(true, type, zDepth));
+        if (wnd == null) return;
+        var p = wnd.Transform.LocalPosition;
+        wnd.Transform.LocalPosition = p with { Z = zDepth };
+        (wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>()).RefreshItem(type);
+        ShowWndStep(zqGuildActivityIntroduce.Key, wnd, WndAniKind.Fade, "", 0.15f);
+    }
     public void ShowHandBookWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowHandBookWnd(show); else NotBuilt(); }
 
     /// <summary>

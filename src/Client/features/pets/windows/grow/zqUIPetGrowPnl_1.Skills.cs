@@ -106,19 +106,8 @@ public sealed partial class zqUIPetGrowPnl_1
         int owned = Store?.getPetGatherItem(item)?.m_CT ?? 0;
         SetText(m_myBook, owned.ToString(CultureInfo.InvariantCulture) + "本");
         SetText(m_needBook, need.ToString(CultureInfo.InvariantCulture) + "本");
-        if (m_btnPetSkillLv == null || m_PetInfo == null) return;
-        int needLevel = LearnInt(current, "NeedPetLevel");
-        var (sprite, state) = SkillButtonState(s, m_PetInfo.Up, m_PetInfo.OpenUpOf(s), m_PetInfo.Level, needLevel, owned, need, level);
-        if (m_btnPetSkillLv.Transform.Find("Background")?.GameObject.GetComponent<UISprite>() is { } bg) bg.SpriteName = sprite;
-        m_btnPetSkillLv.Transform.Find("Sprite")?.GameObject.SetActive(state == zqUIPetSkillEvent.Normal);
-        var ev = m_btnPetSkillLv.GetComponent<zqUIPetSkillEvent>() ?? m_btnPetSkillLv.AddComponent<zqUIPetSkillEvent>();
-        ev.m_strSkillType = state;
-        if (state == zqUIPetSkillEvent.SmallLevel) ev.m_iNeedPetLevel = needLevel;
-        if (state is zqUIPetSkillEvent.MaxLevel or zqUIPetSkillEvent.Normal)
-        {
-            ev.m_uuDBID = m_uuDBID; ev.m_iBaseSkillID = baseId; ev.m_iCurSkillID = current; ev.m_iSkillLevel = level;
-            ev.m_iNeedMatID = item; ev.m_iNeedMatNum = need; ev.m_iSkillIndex = s;
-        }
+        if (m_PetInfo == null) return;
+        zqUIPetSkillEvent.SetButton(m_btnPetSkillLv, m_uuDBID, m_PetInfo, s, current, baseId, owned);
     }
 
     /// <summary>The line of level 2 to 10 (none otherwise).</summary>
@@ -306,6 +295,29 @@ public sealed class zqUIPetSkillEvent : Behaviour
         _ => "战魂技能升级失败！",
     };
 
+    /// <summary>
+    /// A level-up button drawn for a pet's slot: its look, red point and state word by the first
+    /// rule that applies, and what the question and the request need.
+    /// </summary>
+    public static void SetButton(GameObject? button, ulong pet, zqPetProperty r, int slot, int current, int baseId, int owned)
+    {
+        if (button == null) return;
+        var conf = zqConfDataMgr.Instance;
+        int Learn(string column) => ConfigNumber.TryInt(conf.GetPetLearnSkillValueByStringKey(current, column), out int v) ? v : 0;
+        int need = Learn("CostItemCount"), item = Learn("CostItemID"), needLevel = Learn("NeedPetLevel"), level = current - baseId + 1;
+        var (sprite, state) = zqUIPetGrowPnl_1.SkillButtonState(slot, r.Up, r.OpenUpOf(slot), r.Level, needLevel, owned, need, level);
+        if (button.Transform.Find("Background")?.GameObject.GetComponent<UISprite>() is { } bg) bg.SpriteName = sprite;
+        button.Transform.Find("Sprite")?.GameObject.SetActive(state == Normal);
+        var ev = button.GetComponent<zqUIPetSkillEvent>() ?? button.AddComponent<zqUIPetSkillEvent>();
+        ev.m_strSkillType = state;
+        if (state == SmallLevel) ev.m_iNeedPetLevel = needLevel;
+        if (state is MaxLevel or Normal)
+        {
+            ev.m_uuDBID = pet; ev.m_iBaseSkillID = baseId; ev.m_iCurSkillID = current; ev.m_iSkillLevel = level;
+            ev.m_iNeedMatID = item; ev.m_iNeedMatNum = need; ev.m_iSkillIndex = slot;
+        }
+    }
+
     public static string Question(int count, string bookName) =>
         "[e1c8af]确定要消耗" + count.ToString(CultureInfo.InvariantCulture) + "个[ffff00]" + bookName + "[e1c8af]升级该战魂技能吗?";
 
@@ -333,8 +345,15 @@ public static partial class zqPetMsg
     /// <summary>A learned level: the sound once, then the growth panel showing that pet.</summary>
     static void SkillLearned(ulong pet)
     {
-        if (zqUIPetGrowPnl_1.Panel is not { GameObject.ActiveInHierarchy: true } panel) return;
-        Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
-        panel.OnSkillLearned(pet);
+        if (zqUIPetGrowPnl_1.Panel is { GameObject.ActiveInHierarchy: true } panel)
+        {
+            Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
+            panel.OnSkillLearned(pet);
+        }
+        else if (zqUIPetControl.List is { ActiveInHierarchy: true } list && list.GetComponent<zqUIPetListPnl>() is { } lp)
+        {
+            Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
+            lp.OnPetSkillLevelUp();
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace ZQ;
 /// <summary>
 /// One skill slot of an owned pet: its icon with "Lv." and the level when the slot is open, or the
 /// condition that opens it ("N星开启", or "重生N级开启" for the rebirth slots) greyed. A click
-/// selects the slot in the growth panel when it is up.
+/// selects the slot in the growth panel when it is up, else in the list's skill page.
 /// </summary>
 public sealed class zqUIPetSkillIcon : Behaviour
 {
@@ -103,5 +103,6 @@ public sealed class zqUIPetSkillIcon : Behaviour
     {
         if (zqNewPetMgr.Instance?.GetPetInfo(m_uuDBID) is not { } pet || m_iSkillIndex < 0 || pet.Skill.Length <= m_iSkillIndex) return;
         if (zqUIPetControl.Grow is { ActiveInHierarchy: true } && zqUIPetGrowPnl_1.Panel is { } grow) grow.SelectSkillSlot(m_iSkillIndex);
+        else if (zqUIPetControl.List is { ActiveInHierarchy: true } list) list.GetComponent<zqUIPetListPnl>()?.SelectSkill(m_iSkillIndex);
     }
 }
