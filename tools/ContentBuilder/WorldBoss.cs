@@ -40,7 +40,8 @@ public static class WorldBossWindow
             [5, 0, 999999, 1005, 1, "[FFD200]", 28, 3000, 0], [6, 0, 999999, 1006, 2, "[FF6040]", 28, 3500, 0],
         ];
         files[P("dmkzworldbossconfig.barrageConfig.txt")] = Tables.Csv(
-            ["id", "Index", "Demage.Start", "Demage.End", "Font.Type", "Font.Line", "Font.Color", "Font.Size", "Font.Time", "Speed.time"], styles);
+            ["id", "Index", "Demage.Start", "Demage.End", "Font.Type", "Font.Line", "Font.Color", "Font.Size", "Font.Time", "Speed.time"],
+            styles.Select(r => r.Prepend(r[0]).ToArray()).ToArray());
         string[] phrases = ["魔王瑟瑟发抖！", "干得漂亮！", "势不可挡！"];
         var texts = new List<object[]>();
         for (int type = 1001; type <= 1006; type++)
