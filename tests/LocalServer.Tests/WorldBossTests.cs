@@ -136,12 +136,14 @@ public sealed class WorldBossTests : IDisposable
         gate.Send(new CS_WB_ADD_BUF_REQ { m_Type = 0 });
         var gold = await gate.ExpectAsync<SC_WB_ADD_BUF_ACK>();
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
-        Assert.Equal((6, (ulong)_now.AddSeconds(60).ToUnixTimeMilliseconds()), (gold.m_Result, gold.m_CoolTime));
+        // The cool-down goes out as what is left of it: the client counts it down from there.
+        Assert.Equal((6, 60_000ul), (gold.m_Result, gold.m_CoolTime));
         gate.Send(new CS_WB_ADD_BUF_REQ { m_Type = 0 });
         Assert.Equal(6, (await gate.ExpectAsync<SC_WB_ADD_BUF_ACK>()).m_Result);
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        _now = _now.AddSeconds(45);
         var info = await InfoAsync(gate);
-        Assert.Equal((6, 9106), (info.m_AtkInfo.m_Buf, info.m_AtkInfo.m_BufId));
+        Assert.Equal((6, 9106, 15_000ul), (info.m_AtkInfo.m_Buf, info.m_AtkInfo.m_BufId, info.m_MoneyCoolTime));
     }
 
     [Fact]
