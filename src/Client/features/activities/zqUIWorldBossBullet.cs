@@ -39,6 +39,11 @@ public sealed class zqUIWorldBossBullet : Behaviour
     /// <summary>Seconds since the last request: the first request goes out on the first frame.</summary>
     public float fTime = RequestSeconds;
 
+    /// <summary>Texts put up since the window was made, and the last few of them (for the state dump).</summary>
+    public int m_iShownCount;
+    public readonly List<string> m_LastTexts = new();
+    const int KeptTexts = 8;
+
     /// <summary>Picks a phrase or a style: (min inclusive, max exclusive). Tests set it for fixed draws.</summary>
     public Func<int, int, int> Random = GameRandom.Range;
 
@@ -181,6 +186,7 @@ public sealed class zqUIWorldBossBullet : Behaviour
         TweenPosition.Begin(copy, seconds, end);
         Life(copy, seconds + 0.5f);
         copy.SetActive(true);
+        Note(label?.Text);
         line.iMTime = style.iSpeedTime;
         queue.RemoveAt(0);
     }
@@ -224,8 +230,16 @@ public sealed class zqUIWorldBossBullet : Behaviour
                 else Restart(scales[0]);
             }
         }
+        Note(text);
         slot.iMTime = style.iFontTime + Random(200, 1000);
         queue.RemoveAt(queue.Count - 1);
+    }
+
+    void Note(string? text)
+    {
+        m_iShownCount++;
+        m_LastTexts.Add(text ?? string.Empty);
+        if (m_LastTexts.Count > KeptTexts) m_LastTexts.RemoveAt(0);
     }
 
     static void Restart(UITweener tw)
