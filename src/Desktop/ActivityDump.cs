@@ -39,6 +39,7 @@ static class ActivityDump
         var bullets = w?.GetComponent<zqUIWorldBossBullet>();
         return new JsonObject
         {
+            ["event"] = mgr.m_WorldBossInfo.m_WBDBID == ulong.MaxValue ? null : (long)mgr.m_WorldBossInfo.m_WBDBID,
             ["status"] = mgr.m_WorldBossInfo.m_Status,
             ["blood"] = mgr.m_WorldBossInfo.m_Blood,
             ["inspire"] = mgr.m_iWBMyBuff,

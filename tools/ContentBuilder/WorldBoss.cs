@@ -77,8 +77,7 @@ public static class WorldBossWindow
         var root = Common.Panel(new Node("WorldBossWnd"), 34).With(nameof(zqUIWorldBossWnd)).With(nameof(zqUIWorldBossBullet));
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "bgFrame", 1200, 640, 1, "魔王城堡"), 1200, 640);
-        Clickable(Common.Sprite(root.Child(zqUIWorldBossWndBtn.Close).At(565, 290), "btn_blue", 56, 48, 8), 56, 48);
-        Ui.Label(root.Child(zqUIWorldBossWndBtn.Close).Child("Label"), "×", 30, 48, 40, 9);
+        Common.Button(root, zqUIWorldBossWndBtn.Close, 565, 290, 56, 48, 8, label: "×", body: "btn_blue").With(Btn);
 
         // The boss side.
         var left = root.Child("left").At(-320, 0);
@@ -89,9 +88,9 @@ public static class WorldBossWindow
             ("mType", "Sliced"), ("mPivot", "Left"));
         bar.With("UIProgressBar", ("foregroundWidget", "left/hpBar/fg"), ("mValue", 1f));
         Label(left, "lbHp", 210, 212, "", 22, 60, 7, pivot: "Left");
-        Ui.Collider(root.Child(zqUIWorldBossWnd.ModelAnchor).At(-320, 40), 420, 300).With(nameof(zqWorldBossModelDrag));
+        Ui.Collider(root.Child(zqUIWorldBossWnd.ModelAnchor).At(-320, 150), 420, 300).With(nameof(zqWorldBossModelDrag));
 
-        var prop = root.Child("propPanel").At(-320, -150).Inactive();
+        var prop = root.Child("propPanel").At(-320, -165).Inactive();
         foreach (var (name, back, price, x) in new[] { ("btnMoney", "bgMoney", "lbMoney", -110f), ("btnRmb", "bgCash", "lbCash", 110f) })
         {
             var b = Clickable(prop.Child(name).At(x, 0), 190, 52);
