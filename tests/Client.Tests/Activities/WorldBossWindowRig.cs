@@ -22,9 +22,12 @@ static class WorldBossWindowRig
             else if ((name.StartsWith("lb", StringComparison.Ordinal) || name.StartsWith("Label_", StringComparison.Ordinal)) && name is not ("lbItem" or "lbAwardItem"))
                 go.AddComponent<UILabel>();
         }
-        var bullet = Level.TownHudTests.Part(root, zqUIWorldBossBullet.PanelPath + "/" + zqUIWorldBossBullet.UpTemplate);
-        bullet.AddComponent<TweenAlpha>();
-        for (int i = 0; i < 3; i++) bullet.AddComponent<TweenScale>();
+        foreach (var big in new[] { zqUIWorldBossBullet.UpTemplate, zqUIWorldBossBullet.DownTemplate })
+        {
+            var bullet = Level.TownHudTests.Part(root, zqUIWorldBossBullet.PanelPath + "/" + big);
+            bullet.AddComponent<TweenAlpha>();
+            for (int i = 0; i < 3; i++) bullet.AddComponent<TweenScale>();
+        }
         var w = root.AddComponent<zqUIWorldBossWnd>();
         root.AddComponent<zqUIWorldBossBullet>();
         zqActGameControl.Instance!.m_UIWorldBossWnd = root;

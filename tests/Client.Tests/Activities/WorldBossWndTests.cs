@@ -41,6 +41,8 @@ public sealed class WorldBossWndTests : UiTest
         Mgr.ResetWorldBossInfo();
         zqConfDataMgr.Instance.dataTable.Remove("dmkzpvpconfig.worldbossrankconfig");
         zqConfDataMgr.Instance.m_wbBarrageList.Clear();
+        zqConfDataMgr.Instance.dataTable.Remove(zqActGameMgr.WorldBossTemplates);
+        zqGameLevel.instance = null;
         net.Dispose();
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         base.Dispose();
@@ -397,5 +399,45 @@ public sealed class WorldBossWndTests : UiTest
         Info.m_Status = 3;
         b.Step(0.02f);
         Assert.False(b.BulletPnl.ActiveSelf);
+    }
+    [Fact]
+    public void The_end_and_relive_lines_read_as_the_game_writes_them()
+    {
+        Assert.Equal("[FFFFFF]参与人数：[FF0000]37     [FFFFFF]本活动将于 [FF0000]1时30分0秒 [FFFFFF]后结束!", zqUIWorldBossWnd.EndText(37, 5400));
+        (Info.m_Status, Info.m_ReliveTime) = (2, 12_345);
+        w.ActiveWorldBossWnd(null);
+        w.RefreshWorldBossUI();
+        w.Step(0.016f);
+        Assert.Equal("12秒", w.lbReliveTime!.Text);
+        Assert.True(w.btnRelive!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0ul, 0, 0)]
+    [InlineData(81001, 0ul, 1, 0)]
+    [InlineData(81001, 9_000ul, 0, 1)]
+    public void In_the_town_enter_needs_a_boss_level_and_a_pending_relive_asks_for_the_relive(int level, ulong relive, int enters, int relives)
+    {
+        TestLevel.Stand(zqGameLevel.LevelType.MainCity);
+        Table(zqActGameMgr.WorldBossTemplates, "id,MonsterTemplateID,LevelID\r\n1,5101," + level + "\r\n");
+        (Info.m_WBTmpId, Info.m_Status, Info.m_ReliveTime) = (1, 2, relive);
+        zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash = 100;
+        zqUIWorldBossWndBtn.OnClickRelive();
+        Assert.Equal((enters, relives), (net.SentOf<CS_WB_ENTER_REQ>().Count(), net.SentOf<CS_WB_RELIVE_REQ>().Count()));
+    }
+
+    [Fact]
+    public void Lines_stand_thirty_eight_apart_and_a_big_text_fades_after_its_time_and_goes_half_a_second_later()
+    {
+        var b = Bullets();
+        Queue(1, 2, 3, 4, 900);
+        b.m_UpItem.iMTime = 1_000_000;
+        for (int i = 0; i < 4; i++) b.Step(0.016f);
+        var copies = b.BulletPnl!.GetComponentsInChildren<UILabel>(true).Where(l => l.GameObject.Name == zqUIWorldBossBullet.ItemName).ToList();
+        float top = b.lbMessageMove!.Transform.LocalPosition.Y;
+        var lineYs = copies.Where(l => l.GetComponent<TweenPosition>() != null).Select(l => top - l.Transform.LocalPosition.Y).ToList();
+        Assert.Equal([0f, 38f, 76f, 114f], lineYs);
+        var big = copies.First(l => l.GetComponent<TweenAlpha>() != null);
+        Assert.Equal((2f, 3.5f), (big.GetComponent<TweenAlpha>()!.delay, big.GetComponent<zqAutoDestory>()!.Life));
     }
 }
