@@ -88,7 +88,7 @@ public static class WorldBossWindow
             ("mType", "Sliced"), ("mPivot", "Left"));
         bar.With("UIProgressBar", ("foregroundWidget", "left/hpBar/fg"), ("mValue", 1f));
         Label(left, "lbHp", 210, 212, "", 22, 60, 7, pivot: "Left");
-        Ui.Collider(root.Child(zqUIWorldBossWnd.ModelAnchor).At(-320, 150), 420, 300).With(nameof(zqWorldBossModelDrag));
+        Ui.Collider(root.Child(zqUIWorldBossWnd.ModelAnchor).At(-320, 140), 400, 240).With(nameof(zqWorldBossModelDrag));
 
         var prop = root.Child("propPanel").At(-320, -165).Inactive();
         foreach (var (name, back, price, x) in new[] { ("btnMoney", "bgMoney", "lbMoney", -110f), ("btnRmb", "bgCash", "lbCash", 110f) })
@@ -112,7 +112,7 @@ public static class WorldBossWindow
         Label(root, "btnWord", -320, -240, "今日已参加", 24, 220, 8, Ui.DimColour).Inactive();
 
         // The bullet switch: its word shows while bullets play.
-        var bullet = Clickable(root.Child(zqUIWorldBossWndBtn.Bullet).At(-480, 250), 96, 44);
+        var bullet = Clickable(root.Child(zqUIWorldBossWndBtn.Bullet).At(-55, 250), 96, 44);
         Common.Sprite(bullet.Child("bg"), "btn_blue", 96, 44, 6);
         Ui.Label(bullet.Child("Label"), "弹幕", 20, 60, 34, 7, Ui.DimColour);
         Ui.Label(bullet.Child(zqUIWorldBossBullet.SwitchWord), "弹幕", 20, 60, 34, 8);

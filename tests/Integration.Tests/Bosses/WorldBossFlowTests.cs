@@ -87,8 +87,18 @@ public sealed class WorldBossFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.MsgLines?.Any(l => l.taken && l.label!.Text == zqUIWorldBossWndBtn.MoneyCooling) == true, "the cool-down line");
         Assert.Equal(1, Sent(CS_WB_ADD_BUF_REQ.static_id));
 
+        // The diamond inspire asks first; confirmed, the level rises again.
+        _h.Pointer.Click(Part(Wnd, "propPanel/" + zqUIWorldBossWndBtn.Rmb));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the inspire's question");
+        Assert.Equal(1, Sent(CS_WB_ADD_BUF_REQ.static_id));
+        var ok = Part(_h.Ui.msgBoxWnd!, WidgetPaths.MsgConfirm);
+        _h.Road.Until(() => UIDriver.IsClickable(ok), "the box's confirm in reach");
+        _h.Pointer.Click(ok);
+        _h.Road.Until(() => Act.m_iWBMyBuff == 2 && Boss.lbV1!.Text == "20%", "the diamond inspire's level");
+
         // The bullet switch goes off and on; its word follows.
         var word = Part(Wnd, zqUIWorldBossBullet.SwitchPath + "/" + zqUIWorldBossBullet.SwitchWord);
+        _h.Road.Until(() => UIDriver.IsClickable(Part(Wnd, zqUIWorldBossBullet.SwitchPath)), "the bullet switch in reach");
         _h.Pointer.Click(Part(Wnd, zqUIWorldBossBullet.SwitchPath));
         _h.Road.Until(() => !word.ActiveSelf && !zqUIWorldBossBullet.m_bBulletOpen, "the bullets off");
         _h.Pointer.Click(Part(Wnd, zqUIWorldBossBullet.SwitchPath));
