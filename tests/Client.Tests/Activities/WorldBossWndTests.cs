@@ -440,4 +440,15 @@ public sealed class WorldBossWndTests : UiTest
         var big = copies.First(l => l.GetComponent<TweenAlpha>() != null);
         Assert.Equal((2f, 3.5f), (big.GetComponent<TweenAlpha>()!.delay, big.GetComponent<zqAutoDestory>()!.Life));
     }
+    [Fact]
+    public void A_missing_style_shows_nothing_takes_nothing_and_is_logged_once()
+    {
+        var b = Bullets();
+        zqConfDataMgr.Instance.m_wbBarrageList.RemoveAll(x => x.iFontType == 1001);
+        b.m_UpItem.iMTime = b.m_DownItem.iMTime = 1_000_000;
+        Queue(5, 6);
+        for (int i = 0; i < 3; i++) b.Step(0.001f);
+        Assert.Equal([5, 6], Mgr.m_listWBBullet.Select(x => x.iDamage));
+        lock (Logs) Assert.Single(Logs, l => l.Message.Contains("bullet style 1001", StringComparison.Ordinal));
+    }
 }

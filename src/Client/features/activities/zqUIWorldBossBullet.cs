@@ -153,12 +153,14 @@ public sealed class zqUIWorldBossBullet : Behaviour
     public static string BulletText(WorldBossBarrage style, SWBBulletScreenItem hit, string phrase) =>
         style.strFontColor + "【" + UIMarkup.Escape(hit.strName) + "】输出了" + hit.iDamage.ToString(CultureInfo.InvariantCulture) + "点伤害，" + phrase;
 
-    /// <summary>A style that can be shown: present and with a phrase (the content is expected to give every style one).</summary>
-    static WorldBossBarrage? Style(int type)
+    readonly HashSet<int> m_warnedStyles = new();
+
+    /// <summary>A style that can be shown: present and with a phrase (the content is expected to give every style one; a missing one is logged once).</summary>
+    WorldBossBarrage? Style(int type)
     {
         var s = zqConfDataMgr.Instance.GetWorldBossBarrageByType(type);
         if (s is { listTxt.Count: > 0 }) return s;
-        Debug.LogWarning("bullet style " + type + " missing or without phrases; its texts are not shown");
+        if (m_warnedStyles.Add(type)) Debug.LogWarning("bullet style " + type + " missing or without phrases; its texts are not shown");
         return null;
     }
 
