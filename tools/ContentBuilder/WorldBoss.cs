@@ -164,7 +164,20 @@ public static class WorldBossWindow
         Label(top, "Label_name2", 120, 40, "", 22, 200, 5, Ui.TitleColour);
         Label(top, "lb_buff", -120, 0, "", 18, 220, 5);
         Label(top, "lb_buff2", 120, 0, "", 18, 220, 5);
-        Ui.Label(pet.Child("Label").At(0, -60), "携带当日加成战魂出战，可获得额外属性加成。", 20, 480, 80, 5);
+        Common.Sprite(top.Child("PetHead").At(-120, 80).Child("star0"), "checkmark", 28, 28, 6, false).Inactive();
+        Common.Sprite(top.Child("PetHead2").At(120, 80).Child("star0"), "checkmark", 28, 28, 6, false).Inactive();
+        Ui.Label(pet.Child("Label").At(0, -10), "携带当日加成战魂出战，可获得额外属性加成。", 20, 480, 60, 5);
+        var teams = pet.Child("sp_pet").At(0, -110);
+        foreach (var (team, x, text) in new[] { ("petteam1", -130f, "战魂一队"), ("petteam2", 130f, "战魂二队") })
+        {
+            var t = Clickable(teams.Child(team).At(x, 0), 200, 90);
+            Common.Sprite(t.Child("bg"), "panel_dark", 200, 90, 4);
+            Common.Sprite(t.Child("bg1").At(-45, 6).Child("Sprite"), "petframe2", 60, 60, 5);
+            Common.Sprite(t.Child("bg2").At(45, 6).Child("Sprite"), "petframe2", 60, 60, 5);
+            Common.Sprite(t.Child("$PetHead1").At(-45, 6), "icon_item", 52, 52, 6, false).Inactive();
+            Common.Sprite(t.Child("$PetHead2").At(45, 6), "icon_item", 52, 52, 6, false).Inactive();
+            Label(t, "lb_team", 0, -38, text, 16, 160, 7, Ui.DimColour);
+        }
 
         var barTop = root.Child("bar_top").At(300, -200);
         Label(barTop, "lbMyRank", -200, 0, "我的排名：", 20, 110, 6, Ui.DimColour, "Left").Inactive();

@@ -451,4 +451,10 @@ public sealed class WorldBossWndTests : UiTest
         Assert.Equal([5, 6], Mgr.m_listWBBullet.Select(x => x.iDamage));
         lock (Logs) Assert.Single(Logs, l => l.Message.Contains("bullet style 1001", StringComparison.Ordinal));
     }
+    [Theory]
+    [InlineData(15, true, new[] { true, true, false, false })]
+    [InlineData(9, false, new[] { false, false, false, false })]
+    [InlineData(20, true, new[] { true, true, true, true })]
+    public void The_pet_team_frames_open_with_the_first_campaign_and_the_heros_level(int level, bool campaignDone, bool[] open) =>
+        Assert.Equal(open, Enumerable.Range(0, 4).Select(i => PetTeamHeads.SlotOpen(i, level, campaignDone)));
 }

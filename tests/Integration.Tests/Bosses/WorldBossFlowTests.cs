@@ -77,6 +77,9 @@ public sealed class WorldBossFlowTests : IDisposable
         Assert.Equal("第4-10名", Boss.lbAwardItemList[3].lbRank!.Text);
         _h.Pointer.Click(Part(Wnd, zqUIWorldBossWnd.Tabs + "/" + zqUIWorldBossWnd.TabPet));
         _h.Road.Until(() => Boss.panPet!.ActiveInHierarchy, "the pet tab");
+        // The war teams open once the first campaign is done; a new role hears so.
+        _h.Pointer.Click(Part(Wnd, zqUIWorldBossWnd.PetTeams + "petteam1"));
+        _h.Road.Until(() => _h.Ui.MsgLines?.Any(l => l.taken && l.label!.Text == PetTeamHeads.PetLocked) == true, "the war teams' lock line");
 
         // The gold inspire: one level, the gold cool-down shown in red.
         zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney = 1_000_000;

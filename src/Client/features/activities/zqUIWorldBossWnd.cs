@@ -34,6 +34,12 @@ public sealed class zqUIWorldBossWnd : Behaviour
     public static readonly Vector3 ModelAt = new(0, -230, -200);
     public static readonly Color MoneyRed = new(1f, 0f, 0f, 1f), MoneyGold = new(1f, 235f / 255f, 120f / 255f, 1f);
 
+    public const string PetTeams = "rightPanel/panPet/sp_pet/", StarPath1 = "rightPanel/panPet/Sprite_top/PetHead/star0", StarPath2 = "rightPanel/panPet/Sprite_top/PetHead2/star0";
+
+    /// <summary>The four war-slot heads: team 1's two, then team 2's.</summary>
+    public static readonly string[] HeadPaths =
+        [PetTeams + "petteam1/$PetHead1", PetTeams + "petteam1/$PetHead2", PetTeams + "petteam2/$PetHead1", PetTeams + "petteam2/$PetHead2"];
+
     /// <summary>Every fixed child the window looks up (the content's lint checks them).</summary>
     public static readonly string[] Paths =
     [
@@ -44,6 +50,8 @@ public sealed class zqUIWorldBossWnd : Behaviour
         "bar_down", "times/lbJjKs", "times/lbRs", "times/lbYjs", "times/lbRelive", "times/lbRelive/lbReliveTime", "times/lbJiesuan",
         "btnBegin", "btnBegin/Background", "btnBegin/word", "btnRelive", "btnWord", "wndClose",
         Tabs + "/" + TabRank, Tabs + "/" + TabAward, Tabs + "/" + TabDesc, Tabs + "/" + TabPet,
+        .. HeadPaths, .. HeadPaths.Select(h => h[..h.LastIndexOf('/')] + "/" + PetTeamHeads.Frame1), .. HeadPaths.Select(h => h[..h.LastIndexOf('/')] + "/" + PetTeamHeads.Frame2),
+        StarPath1, StarPath2,
         "rightPanel/panPet/Sprite_top/lb_buff", "rightPanel/panPet/Sprite_top/lb_buff2", "rightPanel/panPet/Sprite_top/Label_name1", "rightPanel/panPet/Sprite_top/Label_name2",
         .. new[] { "bg", "line", "rank", "type", "lbRank", "lbName", "lbDamage" }.Select(p => RankTemplate + "/" + p),
         .. new[] { "bg", "awardbg", "picRank", "lbRank", "item0", "item1" }.Select(p => AwardTemplate + "/" + p),
@@ -65,6 +73,8 @@ public sealed class zqUIWorldBossWnd : Behaviour
     public UILabel? lbName, lbHp, lbMoney, lbCash, lbV1, lbV2, lbV3, lbMyRankv, lbMyDamagev, lbDesc, lbJjKs, lbRs, lbYjs, lbReliveTime, m_lbBuff, m_lbBuff2, m_petname, m_petname2;
     public UIProgressBar? hpBar;
     public UISprite? Background, bgMoney, bgCash, beginBack, beginWord;
+    public readonly GameObject?[] m_PetTeam = new GameObject?[4];
+    public GameObject? m_hasConfigPet, m_hasConfigPet2;
     public GameObject? propPanel, panRank, panAward, panDesc, panPet, lbMyRank, lbMyDamage, lbRelive, btnBegin, btnRelive, btnWord, ArrowBar, bar_top, bar_down, lbJiesuan;
 
     static zqActGameMgr? Mgr => zqActGameMgr.Instance;
@@ -127,6 +137,9 @@ public sealed class zqUIWorldBossWnd : Behaviour
         m_lbBuff2 = L("rightPanel/panPet/Sprite_top/lb_buff2");
         m_petname = L("rightPanel/panPet/Sprite_top/Label_name1");
         m_petname2 = L("rightPanel/panPet/Sprite_top/Label_name2");
+        for (int i = 0; i < 4; i++) m_PetTeam[i] = Go(HeadPaths[i]);
+        m_hasConfigPet = Go(StarPath1);
+        m_hasConfigPet2 = Go(StarPath2);
         lbItem = Go(RankTemplate);
         lbAwardItem = Go(AwardTemplate);
         lbItem?.SetActive(false);
@@ -297,10 +310,23 @@ public sealed class zqUIWorldBossWnd : Behaviour
         {
             if (m_petname != null) m_petname.Text = UIMarkup.Escape(pet1.Name ?? string.Empty);
             if (m_petname2 != null) m_petname2.Text = UIMarkup.Escape(pet2.Name ?? string.Empty);
+            SetHasConfigPet();
             return;
         }
         if (m_lbBuff != null) m_lbBuff.Text = string.Empty;
         if (m_lbBuff2 != null) m_lbBuff2.Text = string.Empty;
+    }
+
+    /// <summary>The war teams' heads and frames, and whether a team holds one of the day's bonus pets.</summary>
+    public void SetHasConfigPet()
+    {
+        Bind();
+        PetTeamHeads.Refresh(m_PetTeam);
+        if (Mgr is not { } mgr || !mgr.GetWorldBossPetTemplateID(out int p1, out _, out int p2, out _)) return;
+        var pets = zqNewPetMgr.Instance;
+        var held = Enumerable.Range(0, 4).Select(i => zqNewPetMgr.WarSlotId(i) is > 0 and var id && pets?.GetPetPropertyFromDBID((ulong)id) is { } pet ? (long)pet.TemplateID : 0).ToList();
+        Show(m_hasConfigPet, held.Any(t => t != 0 && t == p1));
+        Show(m_hasConfigPet2, held.Any(t => t != 0 && t == p2));
     }
 
     // ---- per frame ----

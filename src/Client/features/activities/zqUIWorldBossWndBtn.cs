@@ -9,7 +9,7 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIWorldBossWndBtn : Behaviour
 {
-    public const string Close = "wndClose", Money = "btnMoney", Rmb = "btnRmb", Begin = "btnBegin", Relive = "btnRelive", Entry = "worldBossBtn", Bullet = "btnBullet";
+    public const string Close = "wndClose", Money = "btnMoney", Rmb = "btnRmb", Begin = "btnBegin", Relive = "btnRelive", Entry = "worldBossBtn", Bullet = "btnBullet", PetTeam1 = "petteam1", PetTeam2 = "petteam2";
     public const string MoneyCooling = "金币鼓舞正在冷却中！", ReliveConfirm = "立即复活需要消耗10钻石，确定复活吗？", RmbConfirmKey = "CostIdealMoneyConfirm";
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -31,6 +31,7 @@ public sealed class zqUIWorldBossWndBtn : Behaviour
             case Begin: OnClickRelive(); break;
             case Relive: Ui?.ShowOkCanelMsg(ReliveConfirm, OnClickRelive, null, 0, -710f); break;
             case Entry: zqActGameControl.Instance?.ActiveWorldBossWnd(null); break;
+            case PetTeam1 or PetTeam2 when wnd != null: PetTeamHeads.OpenWarTeam(wnd.GameObject); break;
             case Bullet:
                 zqUIWorldBossBullet.m_bBulletOpen = !zqUIWorldBossBullet.m_bBulletOpen;
                 wnd?.GetComponent<zqUIWorldBossBullet>()?.SetBulletOpenUI();
