@@ -26,6 +26,28 @@ static class ActivityDump
             ["dungeonStart"] = pt?.m_bStart,
             ["dungeonWin"] = pt?.mbWin,
             ["abyss"] = Abyss(),
+            ["worldBoss"] = WorldBoss(),
+        };
+    }
+
+    /// <summary>The world boss as the client holds it, and its window when shown: HP text, panel, inspire, the bullets it showed.</summary>
+    static JsonObject? WorldBoss()
+    {
+        if (!zqActGameMgr.HasInstance || zqActGameMgr.Instance is not { } mgr) return null;
+        var w = zqUIWorldBossWnd.Current;
+        bool shown = w is { GameObject.ActiveInHierarchy: true };
+        var bullets = w?.GetComponent<zqUIWorldBossBullet>();
+        return new JsonObject
+        {
+            ["event"] = mgr.m_WorldBossInfo.m_WBDBID == ulong.MaxValue ? null : (long)mgr.m_WorldBossInfo.m_WBDBID,
+            ["status"] = mgr.m_WorldBossInfo.m_Status,
+            ["blood"] = mgr.m_WorldBossInfo.m_Blood,
+            ["inspire"] = mgr.m_iWBMyBuff,
+            ["window"] = shown,
+            ["hp"] = shown ? w!.lbHp?.Text : null,
+            ["panel"] = shown ? w!.m_iPanShow : null,
+            ["bulletsShown"] = bullets?.m_iShownCount ?? 0,
+            ["bulletTexts"] = bullets == null ? null : new JsonArray([.. bullets.m_LastTexts.Select(t => (JsonNode?)t)]),
         };
     }
 

@@ -77,6 +77,30 @@ public sealed class WorldBossTests : IDisposable
         Assert.Equal(_server.Host.Options.Bosses.CodeNotRunning, (await EnterBossAsync(a)).m_Result);
     }
 
+    static async Task<(string Name, int Damage)[]> BulletsAsync(WireClient gate)
+    {
+        gate.Send(new CS_WB_BULLET_SCREEN_REQ());
+        var m = (await gate.ExpectAsync<SC_WB_BULLET_SCREEN_ACK>()).m_Info;
+        return Enumerable.Range(0, m.m_Count).Select(i => (System.Text.Encoding.UTF8.GetString(m.m_BulletScreens[i]!.m_Name).TrimEnd('\0'), m.m_BulletScreens[i]!.m_Damage)).ToArray();
+    }
+
+    [Fact]
+    public async Task Each_role_gets_the_other_roles_hits_as_bullets_once_and_never_its_own()
+    {
+        var (a, _) = await Road.EnterGameAsync(_server, "wb-ba", "甲");
+        var (b, _) = await Road.EnterGameAsync(_server, "wb-bb", "乙");
+        using var _a = a;
+        using var _b = b;
+        await EnterBossAsync(a);
+        await ReportAsync(a, 300, result: 1);
+        await EnterBossAsync(b);
+        await ReportAsync(b, 200, result: 1);
+        Assert.Equal([("甲", 300)], await BulletsAsync(b));
+        Assert.Empty(await BulletsAsync(b));
+        Assert.Equal([("乙", 200)], await BulletsAsync(a));
+        Assert.Empty(await BulletsAsync(a));
+    }
+
     [Fact]
     public async Task A_result_sent_again_takes_nothing_off_again_and_one_without_a_fight_is_refused()
     {
@@ -136,12 +160,14 @@ public sealed class WorldBossTests : IDisposable
         gate.Send(new CS_WB_ADD_BUF_REQ { m_Type = 0 });
         var gold = await gate.ExpectAsync<SC_WB_ADD_BUF_ACK>();
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
-        Assert.Equal((6, (ulong)_now.AddSeconds(60).ToUnixTimeMilliseconds()), (gold.m_Result, gold.m_CoolTime));
+        // The cool-down goes out as what is left of it: the client counts it down from there.
+        Assert.Equal((6, 60_000ul), (gold.m_Result, gold.m_CoolTime));
         gate.Send(new CS_WB_ADD_BUF_REQ { m_Type = 0 });
         Assert.Equal(6, (await gate.ExpectAsync<SC_WB_ADD_BUF_ACK>()).m_Result);
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        _now = _now.AddSeconds(45);
         var info = await InfoAsync(gate);
-        Assert.Equal((6, 9106), (info.m_AtkInfo.m_Buf, info.m_AtkInfo.m_BufId));
+        Assert.Equal((6, 9106, 15_000ul), (info.m_AtkInfo.m_Buf, info.m_AtkInfo.m_BufId, info.m_MoneyCoolTime));
     }
 
     [Fact]

@@ -97,6 +97,7 @@ public sealed partial class Art
         s.AddRange(TownSprites());
         s.AddRange(ItemSprites());
         s.AddRange(ActivitySprites());
+        s.AddRange(WorldBossSprites());
         s.AddRange(SkillSprites());
         s.AddRange(ChangeJobSprites());
         s.AddRange(FashionSprites());

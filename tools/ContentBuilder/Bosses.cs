@@ -38,8 +38,8 @@ public static class Bosses
             MaxSummonCount = 2, MultipleMonster = 10000, MaxHPRatio = [10000], AtkDmgMin = [10000], AtkDmgMax = [10000], DefRatio = [10000],
         });
         files[P("level-2.bytes")] = zqBinaryFormatter.BinaryTableBytes(records);
-        files[P("dmkzworldbossconfig.worldbosstemplates.txt")] = Tables.Csv(["id", "LevelID", "MonsterTemplateID", "BossName"],
-            [(int)Catalogue.WorldBossTemplate, l.LevelId, Catalogue.BossMonster, Catalogue.WorldBossName]);
+        files[P("dmkzworldbossconfig.worldbosstemplates.txt")] = Tables.Csv(["id", "LevelID", "MonsterTemplateID", "BossName", "BossTex"],
+            [(int)Catalogue.WorldBossTemplate, l.LevelId, Catalogue.BossMonster, Catalogue.WorldBossName, WorldBossWindow.BossTex]);
         files[P("dmkzworldbossconfig.worldbossparam.txt")] = Tables.Csv(["id", "value"],
             ["WBInspireCostCash", Prices.InspireCostCash], ["WBInspireCostMoney", Prices.InspireCostMoney], ["WBReliveCostCash", Prices.ReliveCostCash]);
         files[P("dmkzworldbossconfig.worldbossinspiretemplates.txt")] = Tables.Csv(["id", "TemplateID", "BuffID"],

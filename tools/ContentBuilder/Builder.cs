@@ -87,6 +87,7 @@ public static class Builder
         Arena.AddAll(content);
         PvpContent.AddAll(content);
         Bosses.AddAll(content);
+        WorldBossWindow.AddAll(content);
         Activities.AddAll(content);
         Abyss.AddAll(content);
         Hud.AddAll(content, art);

@@ -46,6 +46,7 @@ public static partial class Tables
         ApplyRunes(files);
         FashionWindows.ApplyTables(files);
         Bosses.Apply(files);
+        WorldBossWindow.Apply(files);
         TeamWindows.Apply(files);
         MallWindows.ApplyTables(files);
         PetDrawContent.ApplyTables(files);

@@ -14,16 +14,9 @@ namespace Client.Tests.Activities;
 public sealed class FakeActivityWindows : IActivityGameWindows
 {
     public readonly List<string> Calls = new();
-    public bool WorldBossWndBuilt { get; set; }
-    public bool WorldBossWndExists { get; set; }
     public bool GuildBossWndBuilt { get; set; }
     public bool GuildWorldBossWndBuilt { get; set; }
     public bool GuildWorldBossWndExists { get; set; }
-    public void RefreshWorldBossUI() => Calls.Add("world boss ui");
-    public void RefreshLBItemListPage() => Calls.Add("world boss ranks");
-    public void OnTweenScale() => Calls.Add("tween");
-    public void SetWorldBossModelVisible(bool visible) => Calls.Add("model " + visible);
-    public void WorldBossAck() => Calls.Add("world boss ack");
     public void RefreshBossCardList() => Calls.Add("boss cards");
     public void GuildBossChanged(int bossKind) => Calls.Add("guild boss " + bossKind);
     public void GuildBossAck() => Calls.Add("guild boss ack");
@@ -62,6 +55,7 @@ public sealed class ActGameMsgTests : UiTest
     public override void Dispose()
     {
         LapBossWindowRig.Close();
+        WorldBossWindowRig.Close();
         net.Dispose();
         zqGameLevel.instance = null;
         zqLevelLoading.Reset();
@@ -251,19 +245,21 @@ public sealed class ActGameMsgTests : UiTest
         net.FromServer(Full(new SC_WB_INFO_REFRESH_ACK { m_Info = info }));
         Assert.Same(record, Mgr.m_WorldBossInfo);
         Assert.Equal((900, 4, 10), (record.m_Blood, Mgr.m_iWBMyBuff, record.m_Atkcount));
-        Assert.Empty(wnd.Calls);
-        wnd.WorldBossWndExists = true;
-        net.FromServer(Full(new SC_WB_INFO_REFRESH_ACK { m_Info = Boss(800) }));
-        Assert.Equal(["world boss ui", "world boss ranks"], wnd.Calls);
+        // With the window there, the reply redraws it: the inspire text and the ranking.
+        var w = WorldBossWindowRig.Open();
+        net.FromServer(Full(new SC_WB_INFO_REFRESH_ACK { m_Info = Boss(800, myBuff: 3, top: 2) }));
+        Assert.Equal("30%", w.lbV1!.Text);
+        Assert.Equal(2, w.lbItemList.Count);
     }
 
     [Fact]
     public void The_inspire_reply_stores_the_level_and_the_gold_cool_down_and_pulses_the_shown_window()
     {
-        wnd.WorldBossWndExists = true;
+        var w = WorldBossWindowRig.Open();
+        Mgr.m_WorldBossInfo.m_Status = 2;
         net.FromServer(new SC_WB_ADD_BUF_ACK { m_Result = 6, m_CoolTime = 30_000 });
         Assert.Equal((6, 30_000ul), (Mgr.m_iWBMyBuff, Mgr.m_WorldBossInfo.m_MoneyCoolTime));
-        Assert.Equal(["world boss ui", "tween"], wnd.Calls);
+        Assert.Equal(("60%", "冷却:30秒", "jbgw2"), (w.lbV1!.Text, w.lbMoney!.Text, w.bgMoney!.SpriteName));
     }
 
     [Fact]
@@ -277,12 +273,10 @@ public sealed class ActGameMsgTests : UiTest
     }
 
     [Fact]
-    public void With_the_world_boss_window_built_but_closed_an_accepted_entry_stores_the_boss_and_enters_no_level()
+    public void Without_the_world_boss_window_an_accepted_entry_stores_the_boss_and_enters_no_level()
     {
-        wnd.WorldBossWndBuilt = true;
         net.FromServer(Full(new SC_WB_ENTER_ACK { m_Result = 0, m_Info = Boss(4321) }));
         Assert.Equal(4321, Mgr.m_WorldBossInfo.m_Blood);
-        Assert.Empty(wnd.Calls);
         Assert.NotEqual(2, zqUICharacter.Instance!.battleType);
     }
 
@@ -292,13 +286,13 @@ public sealed class ActGameMsgTests : UiTest
         var t = new zqCSVFile();
         t.Load("id,MonsterTemplateID,LevelID\r\n1,5101,81002\r\n", true);
         zqConfDataMgr.Instance.dataTable[zqActGameMgr.WorldBossTemplates] = t;
-        wnd.WorldBossWndBuilt = wnd.WorldBossWndExists = true;
+        var w = WorldBossWindowRig.Open();
         Mgr.m_bWBResultSent = true;
         net.FromServer(Full(new SC_WB_ENTER_ACK { m_Result = 0, m_Info = Boss(4321) }));
         var ui = zqUICharacter.Instance!;
         Assert.Equal((81002, 81002, 2, false), (zqLevelInfo.curId, ui.iCurrentLevelID, ui.battleType, ui.bCampaignLastLevel));
         Assert.Equal(1, zqGlobalDatabase.Instance!.LevelDifficulty);
-        Assert.Equal(["world boss ui", "world boss ranks", "model False", "world boss ack"], wnd.Calls);
+        Assert.True(w.m_bWorldBossAck);
         Assert.True(zqLevelLoading.m_bStart);
         Assert.Equal(zqActGameMsg.WorldBossLoading, zqLevelLoading.CityName);
         // A new fight: its result is still to come.

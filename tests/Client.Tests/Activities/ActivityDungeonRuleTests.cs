@@ -80,9 +80,9 @@ public sealed class ActivityDungeonRuleTests : AppHost
     [InlineData(1013, null)]
     // The secret shop opens its window or says it is locked, by its state: no fixed line.
     [InlineData(1023, null)]
-    // The abyss opens its window.
+    // The abyss and the world boss open their windows.
     [InlineData(1001, null)]
-    [InlineData(1002, zqUIActCard.AbsentText)]
+    [InlineData(1002, null)]
     [InlineData(1007, null)]
     [InlineData(1026, zqUIActCard.NoJumpText)]
     [InlineData(1027, zqUIActCard.NoJumpText)]

@@ -44,8 +44,6 @@ public sealed class ActivityDungeonFlowTests : IDisposable
         _h.Idle(30);
     }
 
-    bool LineShown(string text) => _h.Ui.MsgLines?.Any(l => l.taken && l.label?.Text == text) == true;
-
     GameObject Row(int slot) => Part(Trial, zqPTWnd.List + "/" + zqPTWnd.SlotPrefix + slot);
     GameObject Enter(int slot) => Part(Row(slot), zqPTWnd.EnterPrefix + slot);
 
@@ -100,18 +98,24 @@ public sealed class ActivityDungeonFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_money_dungeons_won_floor_goes_on_to_the_next_floor_from_the_settlement_and_an_absent_activitys_card_says_so()
+    public void The_money_dungeons_won_floor_goes_on_to_the_next_floor_from_the_settlement_and_the_world_boss_card_opens_its_window()
     {
         // Floor 2 needs hero level 3.
         _h.EnterTown();
         _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 3));
         _h.EnterTown();
-        // The world boss's card: its window is not in this client, the card says so.
+        // The world boss's card opens its window over the centre; its close goes back to the centre.
         _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
         _h.Idle(60);
         _h.Pointer.Click(Card(1002));
-        _h.Road.Until(() => LineShown(zqUIActCard.AbsentText), "the not-here line");
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIWorldBossWnd.WndKey), "the world-boss window");
+        _h.Idle(30);
+        var close = _h.Ui.GetWnd(zqUIWorldBossWnd.WndKey)!.Transform.Find(zqUIWorldBossWndBtn.Close)!.GameObject;
+        _h.Road.Until(() => UIDriver.IsClickable(close), "the world-boss window's close in reach");
+        _h.Pointer.Click(close);
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqUIWorldBossWnd.WndKey), "the world-boss window closed");
+        _h.Idle(30);
         _h.Pointer.Click(Part(Centre, zqUIActBaseWnd.CloseButton));
         _h.Road.Until(() => !_h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the centre closed");
         _h.Idle(30);

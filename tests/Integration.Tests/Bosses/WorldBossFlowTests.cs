@@ -31,16 +31,87 @@ public sealed class WorldBossFlowTests : IDisposable
 
     static zqActGameMgr Act => zqActGameMgr.Instance!;
 
-    /// <summary>From the town into the world boss's level, as the world-boss window's enter does (that window is not in this client yet).</summary>
+    GameObject Centre => _h.Ui.GetWnd(zqActGameControl.ActBaseWndKey) ?? throw new Xunit.Sdk.XunitException("no activity centre");
+    GameObject Wnd => _h.Ui.GetWnd(zqUIWorldBossWnd.WndKey) ?? throw new Xunit.Sdk.XunitException("no world-boss window");
+    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
+    zqUIWorldBossWnd Boss => Wnd.GetComponent<zqUIWorldBossWnd>()!;
+
+    /// <summary>The town's activity button, then the centre's world-boss card: the window, drawn from the gate's answer.</summary>
+    void OpenWorldBossWindow()
+    {
+        _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
+        _h.Idle(60);
+        _h.Pointer.Click(Part(Centre, zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + zqUIActCard.WorldBoss));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIWorldBossWnd.WndKey), "the world-boss window");
+        _h.Road.Until(() => Act.m_WorldBossInfo.m_Status == 2 && Boss.btnBegin!.ActiveInHierarchy, "the running event drawn");
+        _h.Idle(30);
+    }
+
+    /// <summary>From the town into the world boss's level by the window's enter button.</summary>
     zqGameMonster EnterBossLevel()
     {
-        zqActGameMsg.Send_CS_WB_ENTER_REQ();
+        OpenWorldBossWindow();
+        _h.Pointer.Click(Boss.btnBegin!);
         _h.Road.Until(() => SceneManager.ActiveSceneName == "$worldboss_1" && zqGameLevel.instance?.levelType == LT.WorldBoss, "the world boss's level", 120);
         _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null, "the hero in the level", 30);
         _h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the loading screen to go", 30);
         var boss = zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject.GetComponent<zqGameMonster>()!;
         _h.Road.Until(() => boss.Property is zqMonsterProperty, "the boss's properties");
         return boss;
+    }
+
+    [Fact]
+    public void The_window_by_mouse_shows_the_boss_switches_tabs_inspires_with_gold_and_toggles_the_bullets()
+    {
+        _h.EnterTown();
+        OpenWorldBossWindow();
+        // The gate's boss, at full HP in five bars, its rewards listed; nobody has fought yet.
+        Assert.Equal(ContentBuilder.Bosses.Catalogue.WorldBossName, Boss.lbName!.Text);
+        Assert.Equal("x5", Boss.lbHp!.Text);
+        Assert.Equal(3, Boss.m_iPanShow);
+        Assert.Equal(ContentBuilder.WorldBossWindow.Rewards.Length, Boss.lbAwardItemList.Values.Count(r => r.m_iIndex != 0));
+
+        _h.Pointer.Click(Part(Wnd, zqUIWorldBossWnd.Tabs + "/" + zqUIWorldBossWnd.TabAward));
+        _h.Road.Until(() => Boss.panAward!.ActiveInHierarchy && !Boss.panDesc!.ActiveInHierarchy, "the rewards tab");
+        Assert.Equal("第4-10名", Boss.lbAwardItemList[3].lbRank!.Text);
+        _h.Pointer.Click(Part(Wnd, zqUIWorldBossWnd.Tabs + "/" + zqUIWorldBossWnd.TabPet));
+        _h.Road.Until(() => Boss.panPet!.ActiveInHierarchy, "the pet tab");
+        // The war teams open once the first campaign is done; a new role hears so.
+        _h.Pointer.Click(Part(Wnd, zqUIWorldBossWnd.PetTeams + "petteam1"));
+        _h.Road.Until(() => _h.Ui.MsgLines?.Any(l => l.taken && l.label!.Text == PetTeamHeads.PetLocked) == true, "the war teams' lock line");
+
+        // The gold inspire: one level, the gold cool-down shown in red.
+        zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney = 1_000_000;
+        _h.Pointer.Click(Part(Wnd, "propPanel/" + zqUIWorldBossWndBtn.Money));
+        _h.Road.Until(() => Act.m_iWBMyBuff == 1 && Boss.lbV1!.Text == "10%", "the inspire's level");
+        _h.Road.Until(() => Boss.lbMoney!.Text.StartsWith("冷却:", StringComparison.Ordinal), "the gold cool-down");
+        _h.Pointer.Click(Part(Wnd, "propPanel/" + zqUIWorldBossWndBtn.Money));
+        _h.Road.Until(() => _h.Ui.MsgLines?.Any(l => l.taken && l.label!.Text == zqUIWorldBossWndBtn.MoneyCooling) == true, "the cool-down line");
+        Assert.Equal(1, Sent(CS_WB_ADD_BUF_REQ.static_id));
+
+        // The diamond inspire asks first; confirmed, the level rises again.
+        _h.Pointer.Click(Part(Wnd, "propPanel/" + zqUIWorldBossWndBtn.Rmb));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the inspire's question");
+        Assert.Equal(1, Sent(CS_WB_ADD_BUF_REQ.static_id));
+        var ok = Part(_h.Ui.msgBoxWnd!, WidgetPaths.MsgConfirm);
+        _h.Road.Until(() => UIDriver.IsClickable(ok), "the box's confirm in reach");
+        _h.Pointer.Click(ok);
+        _h.Road.Until(() => Act.m_iWBMyBuff == 2 && Boss.lbV1!.Text == "20%", "the diamond inspire's level");
+
+        // The bullet switch goes off and on; its word follows.
+        var word = Part(Wnd, zqUIWorldBossBullet.SwitchPath + "/" + zqUIWorldBossBullet.SwitchWord);
+        _h.Road.Until(() => UIDriver.IsClickable(Part(Wnd, zqUIWorldBossBullet.SwitchPath)), "the bullet switch in reach");
+        _h.Pointer.Click(Part(Wnd, zqUIWorldBossBullet.SwitchPath));
+        _h.Road.Until(() => !word.ActiveSelf && !zqUIWorldBossBullet.m_bBulletOpen, "the bullets off");
+        _h.Pointer.Click(Part(Wnd, zqUIWorldBossBullet.SwitchPath));
+        _h.Road.Until(() => word.ActiveSelf, "the bullets on");
+        // The window keeps itself current: it asks again within five seconds.
+        int polls = Sent(CS_WB_INFO_REFRESH_REQ.static_id);
+        _h.Road.Until(() => Sent(CS_WB_INFO_REFRESH_REQ.static_id) > polls, "the next poll", 30);
+
+        _h.Pointer.Click(Part(Wnd, zqUIWorldBossWndBtn.Close));
+        _h.Road.Until(() => !Wnd.ActiveInHierarchy, "the window closed");
     }
 
     [Fact]

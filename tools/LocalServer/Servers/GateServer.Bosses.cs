@@ -187,9 +187,12 @@ public sealed partial class GateServer
         info.m_ReliveTime = (ulong)Math.Max(0, me?.ReliveUntilMs ?? 0);
         info.m_NextTime = (ulong)(ev.StartMs + Math.Max(1, Bosses.EventPeriodMinutes) * 60_000L);
         info.m_Time = (int)Math.Clamp((ev.EndMs - now) / 1000, 0, int.MaxValue);
-        info.m_MoneyCoolTime = (ulong)Math.Max(0, me?.MoneyCoolUntilMs ?? 0);
+        info.m_MoneyCoolTime = CoolLeftMs(me);
         return info;
     }
+
+    /// <summary>What is left of the gold inspire's cool-down, in ms (the client counts it down from there).</summary>
+    private ulong CoolLeftMs(WorldBossFighter? me) => (ulong)Math.Max(0, (me?.MoneyCoolUntilMs ?? 0) - BossNowMs);
 
     private void OnInspire(PeerConnection peer, RoleRecord role, int kind)
     {
@@ -201,7 +204,7 @@ public sealed partial class GateServer
             : null;
         var me = _store.WorldBossFighter(ev.Id, role.DbId);
         _log.Info($"gate#{peer.Number}: role {role.DbId} inspires (kind {kind}): {(done is { } d ? "level " + d.Level : "refused")}");
-        peer.Send(new SC_WB_ADD_BUF_ACK { m_Result = me?.Inspire ?? 0, m_CoolTime = (ulong)Math.Max(0, me?.MoneyCoolUntilMs ?? 0) }, VolatileOf(role));
+        peer.Send(new SC_WB_ADD_BUF_ACK { m_Result = me?.Inspire ?? 0, m_CoolTime = CoolLeftMs(me) }, VolatileOf(role));
     }
 
     private void OnRelive(PeerConnection peer, RoleRecord role)

@@ -1,24 +1,14 @@
 namespace ZQ;
 
 /// <summary>
-/// The activity windows the boss and activity messages refresh: the world-boss window, the PVP
-/// centre, the guild-boss windows and the guild world-boss windows.
+/// The activity windows the boss messages refresh: the guild-boss windows and the guild
+/// world-boss windows.
 /// They are not in this client yet; the client life holds <see cref="ActivityGameWindowsAbsent"/>.
 /// Each "Built" member says whether that window is in the client at all: while it is not, an
 /// enter reply switches to the boss level itself, as the window's next frame would.
 /// </summary>
 public interface IActivityGameWindows
 {
-    // The world-boss window (`zqUIWorldBossWnd` on `zqActGameControl.m_UIWorldBossWnd`).
-    bool WorldBossWndBuilt { get; }
-    bool WorldBossWndExists { get; }
-    void RefreshWorldBossUI();
-    void RefreshLBItemListPage();
-    void OnTweenScale();
-    void SetWorldBossModelVisible(bool visible);
-    /// <summary>The enter reply arrived (`m_bWorldBossAck`): the window switches to the level on its next frame.</summary>
-    void WorldBossAck();
-
     // The guild-boss list and boss windows (`zqGuildBossControl`).
     bool GuildBossWndBuilt { get; }
     /// <summary>The list window is shown: `RefreshBossCardList`.</summary>
@@ -43,13 +33,6 @@ public interface IActivityGameWindows
 /// <summary>No activity window yet: nothing is shown or refreshed, and the boss levels are entered without them.</summary>
 public sealed class ActivityGameWindowsAbsent : AbsentPort, IActivityGameWindows
 {
-    public bool WorldBossWndBuilt => false;
-    public bool WorldBossWndExists => false;
-    public void RefreshWorldBossUI() => Absent();
-    public void RefreshLBItemListPage() => Absent();
-    public void OnTweenScale() => Absent();
-    public void SetWorldBossModelVisible(bool visible) => Absent();
-    public void WorldBossAck() => Absent();
     public bool GuildBossWndBuilt => false;
     public void RefreshBossCardList() { }
     public void GuildBossChanged(int bossKind) { }

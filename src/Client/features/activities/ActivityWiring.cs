@@ -14,6 +14,8 @@ public static class ActivityWiring
     {
         zqActGameMsg.ResetAll();
         zqUILapBossWnd.ResetStatics();
+        zqUIWorldBossWnd.ResetStatics();
+        zqUIWorldBossBullet.ResetStatics();
         zqGuildBossMsg.ResetAll();
         zqGuildWorldBossMsg.ResetAll();
         NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);

@@ -5,8 +5,7 @@ namespace ZQ;
 
 /// <summary>
 /// Opens and closes the activity games' windows: the activity centre (loaded once and kept, shown
-/// with its cards sliding in) and the abyss window. The world-boss window is not in this client
-/// yet; its jump says so.
+/// with its cards sliding in), the abyss window and the world-boss window.
 /// </summary>
 public sealed class zqActGameControl : Singleton<zqActGameControl>
 {
@@ -46,6 +45,35 @@ public sealed class zqActGameControl : Singleton<zqActGameControl>
         CloseGameWnd(m_UILapBossWnd);
         zqUILapBossWnd.DestoryBossModel();
         if (zqGameLevel.instance?.levelType is not (zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap)) Ui?.OnClickLapBossSjdt();
+    }
+
+    /// <summary>The world-boss window once loaded (kept for the life of the process).</summary>
+    public GameObject? m_UIWorldBossWnd;
+
+    /// <summary>Opens the world-boss window with its bullet screen, hiding <paramref name="previous"/> when given.</summary>
+    public void ActiveWorldBossWnd(GameObject? previous)
+    {
+        if (Ui is not { } ui) return;
+        var wnd = ui.OpenWnd(zqUIWorldBossWnd.WndKey, _ => ActiveWorldBossWnd(previous));
+        if (wnd == null) return;
+        m_UIWorldBossWnd = wnd;
+        previous?.SetActive(false);
+        ui.RegisterEscape(EscapeGroup.Popups + 12, zqUIWorldBossWnd.WndKey, () => ui.IsWndShown(zqUIWorldBossWnd.WndKey), CloseWorldBossWnd);
+        zqUILoading.ActiveSmallLoadingUI(false, 60);
+        var boss = wnd.GetComponent<zqUIWorldBossWnd>() ?? wnd.AddComponent<zqUIWorldBossWnd>();
+        var bullets = wnd.GetComponent<zqUIWorldBossBullet>() ?? wnd.AddComponent<zqUIWorldBossBullet>();
+        ui.ShowWndStep(zqUIWorldBossWnd.WndKey, wnd, WndAniKind.FullScreen, "w_black", 0.1f);
+        boss.ActiveWorldBossWnd(previous);
+        bullets.ActiveWorldBossBullet();
+    }
+
+    /// <summary>The world-boss window's close: its bullet texts go, and away from a fight level for the world map.</summary>
+    public void CloseWorldBossWnd()
+    {
+        m_UIWorldBossWnd?.GetComponent<zqUIWorldBossBullet>()?.DestoryAllBulletItem();
+        Ui?.HideWnd(zqUIWorldBossWnd.WndKey, WndAniKind.FullScreen, "w_black", 0.2f);
+        zqUIWorldBossWnd.DestoryBossModel();
+        if (zqGameLevel.instance?.levelType is not (zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap)) Ui?.TuiTu_To_WorldMap();
     }
 
     /// <summary>Opens the activity centre, hiding <paramref name="previous"/> when given.</summary>

@@ -30,7 +30,6 @@ public static partial class zqActGameMsg
     public const string WorldBossLoading = "魔王城堡里有你想要的一切", BossDeadQuit = "魔王已经死亡,现在退出么？";
 
     static zqActGameMgr? Mgr => zqActGameMgr.Instance;
-    static IActivityGameWindows Windows => ClientServices.Current.Absent.ActivityGameWindows;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqPlayerProperty? Purse => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
     static LT? LevelType => zqGameLevel.instance?.levelType;
@@ -270,9 +269,9 @@ public static partial class zqActGameMsg
         if (Mgr is not { } mgr) return;
         mgr.m_iWBMyBuff = m.m_Result;
         mgr.m_WorldBossInfo.m_MoneyCoolTime = m.m_CoolTime;
-        if (!Windows.WorldBossWndExists) return;
-        Windows.RefreshWorldBossUI();
-        Windows.OnTweenScale();
+        if (zqUIWorldBossWnd.Current is not { } w) return;
+        w.RefreshWorldBossUI();
+        w.OnTweenScale();
     }
 
     public static void msg_SC_WB_RELIVE_ACK(int id, SC_WB_RELIVE_ACK m)
@@ -285,9 +284,9 @@ public static partial class zqActGameMsg
         if (Mgr is not { } mgr) return;
         mgr.BuildWorldBossInfo(m.m_Info);
         mgr.m_iWBMyBuff = m.m_Info.m_AtkInfo.m_Buf;
-        if (!Windows.WorldBossWndExists) return;
-        Windows.RefreshWorldBossUI();
-        Windows.RefreshLBItemListPage();
+        if (zqUIWorldBossWnd.Current is not { } w) return;
+        w.RefreshWorldBossUI();
+        w.RefreshLBItemListPage();
     }
 
     public static void msg_SC_WB_ENTER_ACK(int id, SC_WB_ENTER_ACK m)
@@ -299,24 +298,16 @@ public static partial class zqActGameMsg
         }
         if (m.m_Result != 0 || Mgr is not { } mgr) return;
         mgr.BuildWorldBossInfo(m.m_Info);
-        var w = Windows;
-        if (w.WorldBossWndBuilt && !w.WorldBossWndExists) return;
-        if (w.WorldBossWndExists)
-        {
-            w.RefreshWorldBossUI();
-            w.RefreshLBItemListPage();
-        }
+        if (zqUIWorldBossWnd.Current is not { } w) return;
+        w.RefreshWorldBossUI();
+        w.RefreshLBItemListPage();
         int level = mgr.GetWorldBossLevelID();
         if (level < 1) return;
         // A new fight: its result is still to be sent.
         mgr.m_bWBResultSent = false;
         PrepareBossLevel(level, 2, LT.WorldBoss, WorldBossLoading);
-        if (w.WorldBossWndBuilt)
-        {
-            w.SetWorldBossModelVisible(false);
-            w.WorldBossAck();
-        }
-        else SwitchToBossLevel(level);
+        w.setbossmodelVisible(false);
+        w.m_bWorldBossAck = true;
     }
 
     /// <summary>
@@ -375,9 +366,9 @@ public static partial class zqActGameMsg
         Ui?.SetWorldBossJiesuanInfo();
         Debug.Log("ShowAwardMsgDlg!");
         Ui?.ShowAwardMsgDlg(true);
-        if (!Windows.WorldBossWndExists) return;
-        Windows.RefreshWorldBossUI();
-        Windows.RefreshLBItemListPage();
+        if (zqUIWorldBossWnd.Current is not { } w) return;
+        w.RefreshWorldBossUI();
+        w.RefreshLBItemListPage();
     }
 
     public static void msg_SC_WB_BULLET_SCREEN_ACK(int id, SC_WB_BULLET_SCREEN_ACK m) => Mgr?.AddBullets(m.m_Info);

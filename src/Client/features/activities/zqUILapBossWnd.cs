@@ -279,23 +279,12 @@ public sealed class zqUILapBossWnd : Behaviour
         bBossModelLoaded = true;
     }
 
-    public static void DestoryBossModel()
-    {
-        if (m_BossModel is { IsAlive: true } m) Destroy(m);
-        m_BossModel = null;
-        CommonMemmory.ClearResource();
-    }
+    public static void DestoryBossModel() => m_BossModel = BossWindowModel.Destroy(m_BossModel);
 
-    public void setbossmodelVisible(bool visible)
-    {
-        if (m_BossModel is { IsAlive: true } m) m.SetActive(visible);
-    }
+    public void setbossmodelVisible(bool visible) => BossWindowModel.SetVisible(m_BossModel, visible);
 
     /// <summary>The model turns about the vertical axis with the horizontal drag.</summary>
-    public void OnDrag(Vector2 delta)
-    {
-        if (m_BossModel is { IsAlive: true } m) PetModelView.Turn(m, delta.X);
-    }
+    public void OnDrag(Vector2 delta) => BossWindowModel.Turn(m_BossModel, delta);
 
     // ---- opening effect ----
 

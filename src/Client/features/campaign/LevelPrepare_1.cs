@@ -27,8 +27,8 @@ public sealed class LevelPrepare_1 : Behaviour
     public int m_Timesleft;
     public GameObject? redpoint;
 
-    public const int PetUnlockLevel = 12011;
-    public const string NoDiamonds = "您的钻石不足。", PetLocked = "完成第一战役就能解锁战魂系统。";
+    public const int PetUnlockLevel = PetTeamHeads.PetUnlockLevel;
+    public const string NoDiamonds = "您的钻石不足。", PetLocked = PetTeamHeads.PetLocked;
 
     /// <summary>The buff id the start request carries for a choice (-1: none).</summary>
     public static uint BuffId(int choice) => choice switch { 0 => 10001, 1 => 10003, 2 => 10002, 3 => 10004, _ => 0 };
@@ -114,26 +114,7 @@ public sealed class LevelPrepare_1 : Behaviour
     }
 
     /// <summary>The four pet heads and the lock frames of the two teams.</summary>
-    public void UpdatePet()
-    {
-        for (int i = 0; i < m_PetTeam.Length; i++)
-        {
-            if (m_PetTeam[i] is not { } head) continue;
-            long id = zqNewPetMgr.WarSlotId(i);
-            zqUIPetControl.SetPetHead(head, id, false);
-        }
-        var hero = CampaignUi.Hero;
-        Frame(0, P.PetFrame1, zqWorldMapPath.IsLevelValid(PetUnlockLevel));
-        Frame(1, P.PetFrame2, hero == null || hero.Level >= 10);
-        Frame(2, P.PetFrame1, hero == null || hero.Level >= 20);
-        Frame(3, P.PetFrame2, hero == null || hero.Level >= 20);
-    }
-
-    void Frame(int head, string path, bool open)
-    {
-        var parent = m_PetTeam[head]?.Transform.Parent?.GameObject;
-        if (parent != null) CampaignUi.SetSprite(CampaignUi.Child<UISprite>(parent, path), open ? "petframe2" : "lock");
-    }
+    public void UpdatePet() => PetTeamHeads.Refresh(m_PetTeam);
 
     public void RefreshSweepBtnRedPoint()
     {
@@ -195,19 +176,7 @@ public sealed class LevelPrepare_1 : Behaviour
 
     // ---- pet teams ----
 
-    public void OnPetTeamClick()
-    {
-        if (!zqLevelInfo.GetLevelValid(PetUnlockLevel))
-        {
-            CampaignUi.YellowLine(PetLocked);
-            return;
-        }
-        if (zqUIPetControl.Instance is { } w)
-        {
-            w.LevelPrepareWnd = GameObject;
-            w.ActivePetWarPnl(null, -1, 0);
-        }
-    }
+    public void OnPetTeamClick() => PetTeamHeads.OpenWarTeam(GameObject);
 
     // ---- start and scene ----
 

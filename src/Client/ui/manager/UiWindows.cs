@@ -121,6 +121,7 @@ public static class UiWindows
         new(zqActGameControl.ActBaseWndKey, "UI/ActGame/$ActPrefab/ActBaseWnd.prefab", Spinner: true),
         new(zqPTWnd.WndKey, "UI/ActGame/$ActPrefab/PTWnd.prefab", Spinner: true),
         new(zqUILapBossWnd.WndKey, "UI/ActGame/$ActPrefab/LapBossWnd.prefab", Spinner: true),
+        new(zqUIWorldBossWnd.WndKey, zqUIWorldBossWnd.WndPath, Spinner: true),
         new("ShowDetail", "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),
         new("ShowHeadFashionWnd", "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab", Component: "HeadFashionWnd"),
         new("ShowSkillWnd", "UI/UIPrefab/$Home3/SkillWnd.prefab"),
