@@ -18,6 +18,7 @@ public static class FashionWindows
         content.Add(P.BuyPath, BuyWnd());
         content.Add(FPropertyWnd.Path, PropertyWnd());
         content.Add(FMergeOkWnd.Path, MergeOkWnd());
+        content.Add(FashionHandbookWnd.Path, FashionHandbookWindow.Build());
         content.Add("Music/" + P.MergeSound, Sounds.Tone(600, 1400, 0.6f, 5));
         // The enchant's effects: light flying off the materials, a flash on the target, a streak over the line.
         content.Add(P.EnchantHitEffect, Effect("Fx_mingke_hit", "light", "#ffe080", 160, 160));
@@ -95,6 +96,7 @@ public static class FashionWindows
             Icon(equips.Child(P.IconNames[p]).At(x, y), 5);
         }
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
+        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_handbook", -400, -270, 110, 46, 8, label: "图鉴", body: "btn_blue", onClick: Call("handbook_Click"));
         Common.Button(root, P.ViewProperty, -250, 250, 110, 40, 8, label: "时装属性", body: "btn_blue", onClick: Call("viewProperty_Click"));
 
         // The part tabs over the right side.

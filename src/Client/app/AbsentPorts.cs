@@ -80,7 +80,7 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     // The fashion window is built: the port answers with it.
     GameObject? IFeatureWindowServices.fashionWnd => FashionWnd_2.Current?.GameObject;
     GameObject? IFeatureWindowServices.handBookWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.handBookWnd : null;
-    GameObject? IFeatureWindowServices.fashionHandbook { get { Absent(); return null; } }
+    GameObject? IFeatureWindowServices.fashionHandbook => FashionHandbookWnd.Current?.GameObject;
     GameObject? IFeatureWindowServices.FConvertPanelWnd_ { get { Absent(); return null; } }
     void IFeatureWindowServices.HideRoleWnd() => Absent();
     void IFeatureWindowServices.ShowRoleProperty() => Absent();
@@ -165,7 +165,7 @@ public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
     bool IHandbookServices.CanActivateOrGainPet() => zqHandBookMgr.Instance!.CanActivateOrGainPet();
     bool IHandbookServices.CanActivateSoulOrFashion() => zqHandBookMgr.Instance!.CanActivateSoulOrFashion();
     void IHandbookServices.FashionItemTakeOff(ulong id) => zqUIHandBookWnd.Shown?.FashionItemTakeOff(id);
-    void IHandbookServices.TryTakeOff(int templateId) => Absent();
+    void IHandbookServices.TryTakeOff(int templateId) => FashionHandbookWnd.Current?.TryTakeOff(templateId);
     void IHandbookServices.CheckAddConvertItem(ulong id) => Absent();
     void IHandbookServices.RemoveConvertItem(ulong id) => Absent();
     void IHandbookServices.ShowFEnchants(ulong id) => Absent();

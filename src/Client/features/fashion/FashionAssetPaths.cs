@@ -17,6 +17,8 @@ public static class FashionAssetPaths
     /// <summary>The mode sprite: "fs1" clothes mode, "fs2" mall mode; clicking it switches.</summary>
     public const string ModeSprite = "Sprite_bg/Sprite_bottom/Sprite_mall", ClothesMode = "fs1", MallMode = "fs2";
     public const string ModeLabel = ModeSprite + "/Label";
+    /// <summary>The fashion handbook's button beside the mode sprite.</summary>
+    public const string HandbookButton = "Sprite_bg/Sprite_bottom/Sprite_handbook";
     public const string Equips = "equips", CartMark = "shoppingcart";
     /// <summary>
     /// The two-level tabs: four main tabs of parts, and four second-level buttons naming the lit
@@ -117,7 +119,7 @@ public static class FashionAssetPaths
 
     public static IEnumerable<string> LookedUp() =>
     [
-        ModeSprite, ModeLabel, Equips, Tabs, ClothesPanel, MallPanel, BagGrid, BagGrid + "/" + CellTemplate, MallGrid, MallGrid + "/" + CellTemplate,
+        ModeSprite, ModeLabel, HandbookButton, Equips, Tabs, ClothesPanel, MallPanel, BagGrid, BagGrid + "/" + CellTemplate, MallGrid, MallGrid + "/" + CellTemplate,
         MallGrid + "/" + CellTemplate + "/" + CellPrice, MallGrid + "/" + CellTemplate + "/" + CellCurrency,
         MallGrid + "/" + CellTemplate + "/" + CartMark,
         MergePanel, ClothesMerge, MergeConfirm, MergeBack, SafeCover, MergeEffect, MergeList, MergeList + "/" + CellTemplate, MergeList + "/" + CellTemplate + "/" + PickMark,
@@ -144,5 +146,14 @@ public static class FashionAssetPaths
     ];
 
     public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(BuyPath, false, [.. BuyLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
-        new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey])];
+        new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey]),
+        new(FashionHandbookWnd.Path, false, [.. HandbookLookedUp()])];
+
+    public static IEnumerable<string> HandbookLookedUp() =>
+    [
+        FashionHandbookWnd.Close, FashionHandbookWnd.Grey, FashionHandbookWnd.Equips, FashionHandbookWnd.AvatarPath, FashionHandbookWnd.Share,
+        FashionHandbookWnd.Grid, FashionHandbookWnd.Grid + "/" + FashionHandbookWnd.CellTemplate,
+        .. FashionHandbookWnd.tab_name.SelectMany(t => new[] { FashionHandbookWnd.Tabs + "/" + t, FashionHandbookWnd.Tabs + "/" + t + "/" + FashionHandbookWnd.TabLit }),
+        .. IconNames.SelectMany(n => new[] { FashionHandbookWnd.Equips + "/" + n, FashionHandbookWnd.Equips + "/" + n + "/" + CartMark }),
+    ];
 }

@@ -195,6 +195,13 @@ public sealed partial class FashionWnd_2 : Behaviour
 
     public void viewProperty_Click() => FPropertyWnd.Show(true);
 
+    /// <summary>The fashion handbook over this window; a cart's try-ons are put back first so the handbook saves the worn outfit.</summary>
+    public void handbook_Click()
+    {
+        if (m_shoppingcart.Count > 0) Restore_Fashion();
+        Ui?.ShowFashionHandbookWnd(true);
+    }
+
     public void ConvertConfirm_Click() => ConvertPanel?.OnConvertClick();
     public void ConvertPreview_Click()
     {

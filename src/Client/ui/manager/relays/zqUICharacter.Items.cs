@@ -173,7 +173,7 @@ public sealed partial class zqUICharacter
     public void ShowFMergeSelectWnd(bool show, ulong uid) => NotBuilt();
     public void ShowFPropertyWnd(bool show) => NotBuilt();
     public void ShowFashionBuyWnd(bool show) => FashionBuyWnd.Show(show, FashionWnd_2.Current);
-    public void ShowFashionHandbookWnd(bool show) => NotBuilt();
+    public void ShowFashionHandbookWnd(bool show) => FashionHandbookWnd.Show(show);
     public void RefreshFBag() => FashionWnd_2.Current?.RefreshFBag();
     public void RefreshFEquip() => FashionWnd_2.Current?.OnWornChanged();
     public void SaveFashionEquip() => FashionWnd_2.Current?.SaveFashionEquip();

@@ -1,0 +1,56 @@
+using ZQ;
+using H = ZQ.FashionHandbookWnd;
+using P = ZQ.FashionAssetPaths;
+
+namespace ContentBuilder;
+
+// The fashion handbook: the hero's picture with its eight slots on the left, the quality tabs over
+// a grid of three columns on the right. Its close controls and tabs are bound by its code.
+public static partial class FashionHandbookWindow
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    public static Node Build()
+    {
+        var root = Common.Panel(new Node("FashionHandbookWnd"), 61).With(nameof(FashionHandbookWnd));
+        Ui.Collider(Common.Sprite(root.Child(H.Grey), "mask", 1400, 800, 0, false), 1400, 800)
+            .With("UIButton");
+        var frame = At(root, "PopwndFrame");
+        Ui.Collider(Common.Frame(frame, "frame1", 960, 600, 1, "时装图鉴"), 960, 600);
+        Common.Button(At(root, "PopwndFrame/frame1"), "btn_close", 450, 270, 56, 48, 8, label: "×", body: "btn_blue");
+
+        // The picture and the slots around it; dragging across the picture turns the hero.
+        Ui.Collider(At(root, H.AvatarPath).At(-250, -10).With("UITexture", ("mWidth", 380), ("mHeight", 380), ("mDepth", 3)), 200, 380).With(nameof(zqDragAvatar));
+        var equips = root.Child(H.Equips);
+        for (int p = 0; p < P.Parts; p++)
+        {
+            float x = p < 4 ? -410 : -90, y = 170 - p % 4 * 120;
+            Common.Sprite(root.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
+            Ui.Label(root.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 26, 8, Ui.DimColour);
+            var icon = Ui.Collider(CampaignWindows.ItemIcon(equips.Child(P.IconNames[p]).At(x, y), 5), 80, 80).With(nameof(zqItemIconClick));
+            Common.Sprite(icon.Child(H.CartMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
+        }
+        // Sharing needs a phone's share service; the desktop keeps the button hidden.
+        Common.Button(At(root, H.Tabs), "btn_share1", -250, -245, 120, 44, 8, label: "分享", body: "btn_blue").Inactive().With("UIDisplayOnly");
+
+        for (int t = 0; t < H.tab_name.Length; t++)
+        {
+            var tab = Common.Button(At(root, H.Tabs), H.tab_name[t], 80 + t * 130, 230, 120, 46, 8, label: H.TabTexts[t], body: "btn_blue");
+            var lit = Common.Sprite(tab.Child(H.TabLit).At(0, -26), "light", 110, 10, 9, false, "#ffd060");
+            if (t != 0) lit.Inactive();
+        }
+        var grid = root.Child(H.Grid).At(80, 140)
+            .With("UIPanel", ("mDepth", 62), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 130, -190, 420, 460 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(H.CellTemplate), 5), 80, 80).With(nameof(FashionHandbookCell));
+        Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
+        return root;
+    }
+}
