@@ -53,4 +53,39 @@ public static partial class FashionHandbookWindow
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
         return root;
     }
+
+    public static readonly string[] MergeHelp =
+    [
+        "1. 两件同部位的时装可以合成为一件更高品质的同部位时装。",
+        "2. 合成需要一个时装合成器，两件时装的品质越高，所需合成器的等级越高。",
+        "3. 背包中有多个合适的合成器时，自动使用等级最低的一个；没有合适的合成器时，可以前往商城购买。",
+        "4. 合成后两件时装和合成器都会消失，合成出的新时装放入时装背包。",
+    ];
+
+    public static readonly string[] EnchantHelp =
+    [
+        "1. 紫色品质的时装才能铭刻，每件时装有三条铭刻属性。",
+        "2. 第一条属性需要1件同部位的时装作为材料，第二条需要2件，第三条需要3件。",
+        "3. 选择要铭刻的属性，放入足够的材料后点击铭刻，该条属性将重新生成。",
+        "4. 铭刻会消耗全部材料，材料身上已有的铭刻属性也会一同消失。",
+    ];
+
+    /// <summary>The shared help window: a title, the lines' scrolling list with its bar, the close button.</summary>
+    public static Node HelpWnd()
+    {
+        var root = Common.Panel(new Node("ActivityIntroduce"), 66).With(nameof(zqGuildActivityIntroduce));
+        var frame = root.Child("FullscreenFrame");
+        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(frame, "frame", 760, 460, 1, null), 760, 460);
+        Common.Sprite(At(frame, "Sprite_title").At(0, 210), "title", 260, 44, 2);
+        Common.Sprite(At(frame, "Sprite_title/Sprite_word").At(0, 210), "Tsm", 84, 34, 4, false);
+        Common.Button(frame, "Sprite_close", 355, 205, 56, 48, 8, label: "×", body: "btn_blue");
+        var lines = root.Child(zqGuildActivityIntroduce.Lines).At(0, -10)
+            .With("UIPanel", ("mDepth", 67), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 700, 380 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var item = Ui.Collider(lines.Child(zqGuildActivityIntroduce.LineTemplate).At(0, 170), 680, 40).With("UIDragScrollView");
+        Ui.Label(item.Child(zqGuildActivityIntroduce.LineLabel), "", 24, 680, 34, 4, overflow: "ResizeHeight", pivot: "Top");
+        Common.Sprite(root.Child(zqGuildActivityIntroduce.ScrollBar).At(360, -10), "panel_dark", 10, 370, 3).Inactive();
+        return root;
+    }
 }

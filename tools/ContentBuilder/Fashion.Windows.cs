@@ -19,6 +19,7 @@ public static class FashionWindows
         content.Add(FPropertyWnd.Path, PropertyWnd());
         content.Add(FMergeOkWnd.Path, MergeOkWnd());
         content.Add(FashionHandbookWnd.Path, FashionHandbookWindow.Build());
+        content.Add(UiWindows.ByKey[zqGuildActivityIntroduce.Key].Path, FashionHandbookWindow.HelpWnd());
         content.Add("Music/" + P.MergeSound, Sounds.Tone(600, 1400, 0.6f, 5));
         // The enchant's effects: light flying off the materials, a flash on the target, a streak over the line.
         content.Add(P.EnchantHitEffect, Effect("Fx_mingke_hit", "light", "#ffe080", 160, 160));
@@ -42,6 +43,9 @@ public static class FashionWindows
         // Its coin is the fashion fragment, its suit reward the flame coat.
         files[ConfigFileList.Folder + FConverPreviewPanelWnd.RewardTable + ".txt"] = Tables.Csv(["id", "AvaCoinID", "AvaCoinNum", "SuitIcon", "Suit1ID", "Suit2ID"],
             [1, ItemCatalogue.FashionCoin, 0, ItemCatalogue.ConvertSuitReward, ItemCatalogue.StarSuit, ItemCatalogue.FlameSuit]);
+        // The merge and enchant rules the help window shows, one line per row.
+        files[ConfigFileList.Folder + "fashionintroduce.txt"] = Tables.Csv(["id", "info"], [.. FashionHandbookWindow.MergeHelp.Select((t, i) => new object[] { i + 1, t })]);
+        files[ConfigFileList.Folder + "fashionEnchantsHelp.txt"] = Tables.Csv(["id", "info"], [.. FashionHandbookWindow.EnchantHelp.Select((t, i) => new object[] { i + 1, t })]);
         // What each piece converts into, as the gate pays it.
         files[ConfigFileList.Folder + FConvertPanelWnd.MaterialTable + ".txt"] = Tables.Csv(["id", "Prob", "AvaCoinNum"],
             [.. Tables.ItemSet.All.Where(d => d.Class == ItemCatalogue.ClassFashion).OrderBy(d => d.Tid)
@@ -159,6 +163,7 @@ public static class FashionWindows
             .With("UIScrollView", ("movement", "Vertical"));
         var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick));
         Common.Sprite(pick.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
+        Common.Button(merge, "question", 250, 180, 44, 44, 8, label: "?", body: "btn_blue", onClick: Call("Question_Click"));
         Common.Button(At(merge, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click"));
         Common.Button(At(merge, "Sprite_bottom"), "Btn_merge", 90, -245, 130, 44, 7, label: "合成", body: "btn", onClick: Call("mergeConfirm_Click"));
         Ui.Collider(Common.Sprite(merge.Child("Sprite_safecover"), "mask", 560, 560, 30, false), 560, 560).Inactive();
@@ -248,6 +253,7 @@ public static class FashionWindows
         Common.Sprite(pick.Child(P.EnchantFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         Label(pick.Child(P.EnchantWorn).At(0, -30), "已穿戴", 14, 80, 9, "#ffd060").Inactive();
         Common.Sprite(pick.Child(P.EnchantPulse), "light", 100, 100, 3, false, "#ffe080").Inactive();
+        Common.Button(en, "question", -260, 195, 44, 44, 8, label: "?", body: "btn_blue", onClick: Call("Enchants_Help"));
         Common.Button(At(en, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click3"));
         Common.Button(At(en, "Sprite_bottom"), P.EnchantButtonName, 90, -245, 130, 44, 7, label: "铭刻", body: "btn", onClick: Call("ConfirmEnchants"));
         en.Child("enchantsEffect");

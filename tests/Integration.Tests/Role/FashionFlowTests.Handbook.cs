@@ -77,4 +77,44 @@ public sealed partial class FashionFlowTests
         Assert.Equal([ItemCatalogue.FashionHat], Shown());
         Assert.True(Fashion.GameObject.ActiveInHierarchy);
     }
+
+    static zqGuildActivityIntroduce? Help => zqUICharacter.Instance?.GetWnd(zqGuildActivityIntroduce.Key)?.GetComponent<zqGuildActivityIntroduce>();
+
+    [Fact]
+    public void The_merge_and_enchant_rules_show_their_own_pages_in_the_help_window()
+    {
+        _h.EnterTown();
+        OpenFashion();
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesMerge));
+        _h.Road.Until(() => Fashion.MergeShown, "the merge panel");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.MergeHelp));
+        _h.Road.Until(() => Help is { GameObject.ActiveInHierarchy: true }, "the merge rules");
+        _h.Idle(5);
+        Assert.Equal(zqGuildActivityIntroduce.FashionMerge, Help!.m_nType);
+        Assert.Equal(4, Help.shownLines.Count);
+        Assert.StartsWith("1. 两件同部位的时装", Help.shownLines[0]);
+        // The lines stack down the page by their own heights.
+        var lines = Find(Help.GameObject, zqGuildActivityIntroduce.Lines);
+        var ys = Enumerable.Range(0, 4).Select(i => Find(lines, "item" + i).Transform.LocalPosition.Y).ToList();
+        Assert.True(ys.Zip(ys.Skip(1)).All(p => p.First > p.Second), string.Join(",", ys));
+        _h.Pointer.Click(Find(Help.GameObject, zqGuildActivityIntroduce.Close));
+        _h.Road.Until(() => Help is not { GameObject.ActiveInHierarchy: true }, "the merge rules closed");
+
+        _h.Pointer.Click(Find(Fashion.GameObject, P.MergeBack));
+        _h.Idle(3);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesEnchant));
+        _h.Road.Until(() => Fashion.EnchantShown, "the enchant panel");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.EnchantHelp));
+        _h.Road.Until(() => Help is { GameObject.ActiveInHierarchy: true }, "the enchant rules");
+        _h.Idle(5);
+        Assert.Equal(zqGuildActivityIntroduce.FashionEnchant, Help!.m_nType);
+        Assert.StartsWith("1. 紫色品质的时装才能铭刻", Assert.Single(Help.shownLines, l => l.StartsWith("1.", StringComparison.Ordinal)));
+        Assert.Equal(4, Help.shownLines.Count);
+        // The Back key closes the help first, leaving the enchant panel.
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(() => Help is not { GameObject.ActiveInHierarchy: true }, "the enchant rules closed by the Back key");
+        Assert.True(Fashion.EnchantShown);
+    }
 }

@@ -195,6 +195,10 @@ public sealed partial class FashionWnd_2 : Behaviour
 
     public void viewProperty_Click() => FPropertyWnd.Show(true);
 
+    /// <summary>The merge and enchant rules in the shared help window.</summary>
+    public void Question_Click() => Ui?.ShowGuildActivityIntroduce(true, zqGuildActivityIntroduce.FashionMerge, 0);
+    public void Enchants_Help() => Ui?.ShowGuildActivityIntroduce(true, zqGuildActivityIntroduce.FashionEnchant, 0);
+
     /// <summary>The fashion handbook over this window; a cart's try-ons are put back first so the handbook saves the worn outfit.</summary>
     public void handbook_Click()
     {

@@ -179,7 +179,23 @@ public sealed partial class zqUICharacter
     public void SaveFashionEquip() => FashionWnd_2.Current?.SaveFashionEquip();
     public void TakeOnShoppingCart() => FashionWnd_2.Current?.TakeOnShoppingCart();
     public void RefreshMergeSelectItemWnd() => NotBuilt();
-    public void ShowGuildActivityIntroduce(bool show, int type, float zDepth) => NotBuilt();
+    /// <summary>The shared help window (loaded once) at a depth with the page of a help type; the Back key closes it.</summary>
+    public void ShowGuildActivityIntroduce(bool show, int type, float zDepth)
+    {
+        if (!show)
+        {
+            GetWnd(zqGuildActivityIntroduce.Key)?.SetActive(false);
+            return;
+        }
+        var wnd = OpenWnd(zqGuildActivityIntroduce.Key, _ => ShowGuildActivityIntroduce(true, type, zDepth));
+        if (wnd == null) return;
+        var help = wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>();
+        RegisterEscape(EscapeGroup.Popups - 3, zqGuildActivityIntroduce.Key, () => IsWndShown(zqGuildActivityIntroduce.Key), () => ShowGuildActivityIntroduce(false, 0, 0));
+        wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { Z = zDepth };
+        wnd.SetActive(true);
+        WndAni.ShowWndAniImm(wnd, "FullscreenFrame/bg_grey");
+        help.RefreshItem(type);
+    }
     public void ShowHandBookWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowHandBookWnd(show); else NotBuilt(); }
 
     /// <summary>
