@@ -55,6 +55,11 @@ public sealed partial class FashionFlowTests
         _h.Pointer.Click(Book.m_fashionEquips[1]!.GameObject);
         _h.Road.Until(() => _h.Ui.IsTipShow(), "the coat's tip");
         _h.Idle(5);
+        // The tip lists the coat's suit without marks and says where the coat is got.
+        var fp = Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel);
+        Assert.Equal("[星辰套装]", Find(fp, TipAssetPaths.FSuitLines + "/item0").GetComponent<Engine.UI.UILabel>()!.Text);
+        Assert.DoesNotContain(Find(fp, TipAssetPaths.FSuitLines).GetComponentsInChildren<Engine.UI.UISprite>(), m => m.GameObject.Name == TipAssetPaths.FBuyMark && m.GameObject.ActiveInHierarchy);
+        Assert.True(Find(fp, TipAssetPaths.FSource).ActiveSelf);
         _h.Pointer.Click(Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel + "/" + TipAssetPaths.FTakeOn));
         _h.Road.Until(() => !_h.Ui.IsTipShow(), "the tip closed");
         Assert.Equal(new[] { ItemCatalogue.FashionHat, ItemCatalogue.FashionWing }.Order(), Shown());
