@@ -70,6 +70,15 @@ public sealed class HandbookRoadTests : IDisposable
         _h.Pointer.Click(Part(P.Tabs[1]));
         _h.Idle(5);
         Assert.False(Part(P.ShowPanels[0]).ActiveSelf);
+        // The soul's card and its panel draw the buff's picture from the buff atlas.
+        _h.Road.Until(() => zqConfDataMgr.Instance.mBuffAtlas.Asset != null, "the buff atlas");
+        _h.Idle(2);
+        foreach (var icon in new[] { P.Panels[1] + "/PetItemCard0/" + P.CardIcon, P.ShowPanels[1] + "/" + P.SoulIcon })
+        {
+            var sprite = Part(icon).GetComponent<UISprite>()!;
+            Assert.StartsWith("buff_", sprite.SpriteName, StringComparison.Ordinal);
+            Assert.True(sprite.Atlas?.HasSprite(sprite.SpriteName) == true, icon + " has no picture " + sprite.SpriteName);
+        }
         exp += HandbookCatalogue.ItemExp;
         ClaimFirstCard(P.Panels[1] + "/PetItemCard0", exp);
 
