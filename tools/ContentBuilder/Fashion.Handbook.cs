@@ -10,12 +10,7 @@ public static partial class FashionHandbookWindow
 {
     static readonly Ui Common = new(Art.CommonAtlas);
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => FashionWindows.At(root, path);
 
     public static Node Build()
     {

@@ -68,7 +68,7 @@ public static class FashionWindows
     static object[] Call(string method) => [Ui.Binding("", nameof(FashionWnd_2), method)];
     static object[] BuyCall(string method) => [Ui.Binding("", nameof(FashionBuyWnd), method)];
 
-    static Node At(Node root, string path)
+    internal static Node At(Node root, string path)
     {
         var n = root;
         foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);

@@ -85,17 +85,24 @@ public sealed partial class FashionFlowTests
 
     static zqGuildActivityIntroduce? Help => zqUICharacter.Instance?.GetWnd(zqGuildActivityIntroduce.Key)?.GetComponent<zqGuildActivityIntroduce>();
 
+    /// <summary>A panel by its button, then its rules by its question button; gives the help window.</summary>
+    zqGuildActivityIntroduce PanelHelp(string panelButton, Func<bool> shown, string help, string what)
+    {
+        _h.Pointer.Click(Find(Fashion.GameObject, panelButton));
+        _h.Road.Until(shown, "the " + what + " panel");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(Fashion.GameObject, help));
+        _h.Road.Until(() => Help is { GameObject.ActiveInHierarchy: true }, "the " + what + " rules");
+        _h.Idle(5);
+        return Help!;
+    }
+
     [Fact]
     public void The_merge_and_enchant_rules_show_their_own_pages_in_the_help_window()
     {
         _h.EnterTown();
         OpenFashion();
-        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesMerge));
-        _h.Road.Until(() => Fashion.MergeShown, "the merge panel");
-        _h.Idle(5);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.MergeHelp));
-        _h.Road.Until(() => Help is { GameObject.ActiveInHierarchy: true }, "the merge rules");
-        _h.Idle(5);
+        PanelHelp(P.ClothesMerge, () => Fashion.MergeShown, P.MergeHelp, "merge");
         Assert.Equal(zqGuildActivityIntroduce.FashionMerge, Help!.m_nType);
         Assert.Equal(4, Help.shownLines.Count);
         Assert.StartsWith("1. 两件同部位的时装", Help.shownLines[0]);
@@ -108,12 +115,7 @@ public sealed partial class FashionFlowTests
 
         _h.Pointer.Click(Find(Fashion.GameObject, P.MergeBack));
         _h.Idle(3);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesEnchant));
-        _h.Road.Until(() => Fashion.EnchantShown, "the enchant panel");
-        _h.Idle(5);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.EnchantHelp));
-        _h.Road.Until(() => Help is { GameObject.ActiveInHierarchy: true }, "the enchant rules");
-        _h.Idle(5);
+        PanelHelp(P.ClothesEnchant, () => Fashion.EnchantShown, P.EnchantHelp, "enchant");
         Assert.Equal(zqGuildActivityIntroduce.FashionEnchant, Help!.m_nType);
         Assert.StartsWith("1. 紫色品质的时装才能铭刻", Assert.Single(Help.shownLines, l => l.StartsWith("1.", StringComparison.Ordinal)));
         Assert.Equal(4, Help.shownLines.Count);
