@@ -73,13 +73,14 @@ public static partial class FashionHandbookWindow
         Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(frame, "frame", 760, 460, 1, null), 760, 460);
         Common.Sprite(At(frame, "Sprite_title").At(0, 210), "title", 260, 44, 2);
-        Common.Sprite(At(frame, "Sprite_title/Sprite_word").At(0, 210), "Tsm", 84, 34, 4, false);
+        Common.Sprite(At(frame, "Sprite_title/Sprite_word"), "Tsm", 84, 34, 4, false);
         Common.Button(frame, "Sprite_close", 355, 205, 56, 48, 8, label: "×", body: "btn_blue");
         var lines = root.Child(zqGuildActivityIntroduce.Lines).At(0, -10)
             .With("UIPanel", ("mDepth", 67), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 700, 380 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        var item = Ui.Collider(lines.Child(zqGuildActivityIntroduce.LineTemplate).At(0, 170), 680, 40).With("UIDragScrollView");
-        Ui.Label(item.Child(zqGuildActivityIntroduce.LineLabel), "", 24, 680, 34, 4, overflow: "ResizeHeight", pivot: "Top");
+        var item = lines.Child(zqGuildActivityIntroduce.LineTemplate).At(-340, 170)
+            .With("UIBoxCollider", ("Size", new float[] { 680, 40, 0 }), ("Center", new float[] { 340, -20, 0 })).With("UIDragScrollView");
+        Ui.Label(item.Child(zqGuildActivityIntroduce.LineLabel), "", 24, 680, 34, 4, overflow: "ResizeHeight", pivot: "TopLeft");
         Common.Sprite(root.Child(zqGuildActivityIntroduce.ScrollBar).At(360, -10), "panel_dark", 10, 370, 3).Inactive();
         return root;
     }

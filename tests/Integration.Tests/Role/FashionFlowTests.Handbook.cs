@@ -60,6 +60,14 @@ public sealed partial class FashionFlowTests
         Assert.Equal("[星辰套装]", Find(fp, TipAssetPaths.FSuitLines + "/item0").GetComponent<Engine.UI.UILabel>()!.Text);
         Assert.DoesNotContain(Find(fp, TipAssetPaths.FSuitLines).GetComponentsInChildren<Engine.UI.UISprite>(), m => m.GameObject.Name == TipAssetPaths.FBuyMark && m.GameObject.ActiveInHierarchy);
         Assert.True(Find(fp, TipAssetPaths.FSource).ActiveSelf);
+        // The Back key closes the tip first and leaves the handbook and its try-ons.
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(() => !_h.Ui.IsTipShow(), "the tip closed by the Back key");
+        Assert.True(H.IsShown);
+        Assert.Contains(ItemCatalogue.FashionCoat, Shown());
+        _h.Pointer.Click(Book.m_fashionEquips[1]!.GameObject);
+        _h.Road.Until(() => _h.Ui.IsTipShow(), "the coat's tip again");
+        _h.Idle(5);
         _h.Pointer.Click(Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel + "/" + TipAssetPaths.FTakeOn));
         _h.Road.Until(() => !_h.Ui.IsTipShow(), "the tip closed");
         Assert.Equal(new[] { ItemCatalogue.FashionHat, ItemCatalogue.FashionWing }.Order(), Shown());

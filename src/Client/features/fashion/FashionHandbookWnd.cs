@@ -65,7 +65,8 @@ public sealed class FashionHandbookWnd : Behaviour
         if (wnd == null) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         var w = wnd.GetComponent<FashionHandbookWnd>() ?? wnd.AddComponent<FashionHandbookWnd>();
-        ui.RegisterEscape(EscapeGroup.Popups - 1, Key, () => IsShown, () => Current?.CloseWnd(null));
+        // Over the role window; a tip opened from its slots closes first.
+        ui.RegisterEscape(EscapeGroup.Popups - 1, Key, () => IsShown && !ui.IsTipShow(), () => Current?.CloseWnd(null));
         wnd.SetActive(true);
         ui.RoleWindow?.ShowAvatar(false);
         w.FirstShow();

@@ -76,7 +76,14 @@ public sealed class zqGuildActivityIntroduce : GuildWindow
             {
                 label.FontSize = page.Font;
                 label.Text = text;
-                if (line.GetComponent<UIBoxCollider>() is { } box) box.Size = new Vector3(label.Width, label.Height, 0);
+                if (line.GetComponent<UIBoxCollider>() is { } box)
+                {
+                    // The line's box covers its label wherever the label's pivot puts it.
+                    var r = label.LocalRect;
+                    var o = label.Transform.LocalPosition;
+                    box.Size = new Vector3(label.Width, label.Height, 0);
+                    box.Center = new Vector3(o.X + (r.X + r.Z) * 0.5f, o.Y + (r.Y + r.W) * 0.5f, 0);
+                }
                 s += label.Height + m_YSpace;
             }
             i++;
