@@ -156,7 +156,9 @@ public static class FashionWindows
         {
             Common.Sprite(merge.Child("slotbg" + i).At(slotAt[i].X, slotAt[i].Y), "panel_dark", 76, 76, 4);
             Label(merge.Child("slotname" + i).At(slotAt[i].X, slotAt[i].Y + 50), slotText[i], 16, 90, 8, Ui.DimColour);
-            Ui.Collider(CampaignWindows.ItemIcon(merge.Child(P.MergeSlots[i]).At(slotAt[i].X, slotAt[i].Y), 5), 80, 80);
+            var slot = Ui.Collider(CampaignWindows.ItemIcon(merge.Child(P.MergeSlots[i]).At(slotAt[i].X, slotAt[i].Y), 5), 80, 80);
+            // The merger slot offers a merger when none is owned.
+            if (i == FashionWnd_2.SlotMerger) slot.With(nameof(FashionCell), ("kind", FashionCell.MergeSlot), ("part", i));
         }
         var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110)
             .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -50, 540, 120 }))

@@ -22,7 +22,7 @@ public sealed class MallCatalogue
     public const int LimitNone = 0, LimitForever = 1, LimitDay = 2, LimitWeek = 3, LimitTime = 4, LimitMonth = 5;
     /// <summary>Purchases of one goods in one request at most (the count dialog's maximum).</summary>
     public const int MaxCount = 999;
-    public const int PotionGoods = 1001, BigPotionGoods = 1002, StoneGoods = 1003, KeyGoods = 1004, GiftGoods = 1005, PurpleGoods = 1006, JadeGoods = 1007, HiddenGoods = 1008, ConciseCharmGoods = 1009;
+    public const int PotionGoods = 1001, BigPotionGoods = 1002, StoneGoods = 1003, KeyGoods = 1004, GiftGoods = 1005, PurpleGoods = 1006, JadeGoods = 1007, HiddenGoods = 1008, ConciseCharmGoods = 1009, MergerGoods = 1010;
     public const int RubyGoods = 2001, CoatGoods = 3001, HatGoods = 3002;
     /// <summary>The permanent page's goods: three priced in the permanent coin, two in the fashion coin.</summary>
     public const int PermanentPotionGoods = 5001, PermanentStoneGoods = 5002, PermanentKeyGoods = 5003, PermanentHatGoods = 5004, PermanentJadeGoods = 5005;
@@ -57,6 +57,8 @@ public sealed class MallCatalogue
         G(HiddenGoods, ItemCatalogue.RubyGem, 0, g => { g.Price = 300; g.CostType = CostGold; g.IfGrounding = 0; });
         // The divine reroll's lock charm, which the reroll window's buy button looks for on the main page.
         G(ConciseCharmGoods, DivineCatalogue.ConciseCharm, 0, g => { g.Price = 10; g.CostType = CostDiamonds; g.IfBatch = 1; });
+        // The middle merger, which the fashion merge panel offers when a pair needs it.
+        G(MergerGoods, ItemCatalogue.Merger2, 0, g => { g.Price = 20; g.CostType = CostDiamonds; g.IfBatch = 1; });
         G(RubyGoods, ItemCatalogue.RubyGem, 2, g => { g.Price = 300; g.CostType = CostGold; g.IfBatch = 1; });
         G(CoatGoods, ItemCatalogue.FashionCoat, 3, g => { g.IfSale = 1; g.SalePrice = 250; g.Price = 300; g.CostType = CostDiamonds; g.GoodsState = 1; g.LimitType = LimitForever; g.LimitNum = 1; });
         G(HatGoods, ItemCatalogue.FashionHat, 3, g => { g.Price = 200; g.CostType = CostDiamonds; g.GoodsState = 2; g.LimitType = LimitForever; g.LimitNum = 1; });
