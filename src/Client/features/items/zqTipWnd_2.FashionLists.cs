@@ -210,7 +210,8 @@ public sealed partial class zqTipWnd_2
         }
         if (ChooseGoods(goods) is not { } chosen || Ui is not { } ui) return;
         if (FashionWnd_2.Current is { } fashion && Conf.GetItemById(chosen.templateID) is { } gt) fashion.ChangeToMall(gt.Character - FashionAssetPaths.FirstSlot);
-        FashionHandbookWnd.Current?.CloseWnd(null);
+        // Only a showing handbook is closed: a hidden one's saved outfit is stale and must not be put back.
+        if (FashionHandbookWnd.IsShown) FashionHandbookWnd.Current?.CloseWnd(null);
         ui.lastFashionUid = unchecked((int)chosen.itemInfo.m_UID);
         ui.lastfashionPos = chosen.itemInfo.m_Pos;
         ui.ShowTip(TipType.Fashion, (ulong)(uint)chosen.templateID, false, true, true, PanelType.Panel_None, false, false, -1);
