@@ -65,6 +65,15 @@ static class FashionDump
                 ["results"] = convert.resultsShown,
             } : null,
             ["fragments"] = zqGlobalDatabase.Instance?.MainCharBaseProp?.NewCoin4 ?? 0,
+            ["handbook"] = FashionHandbookWnd.Current is { GameObject.ActiveInHierarchy: true } book ? new JsonObject
+            {
+                ["tab"] = book.m_selectIndex,
+                ["cells"] = Cells(book.GameObject.Transform.Find(FashionHandbookWnd.Grid)?.GameObject.GetComponentsInChildren<zqItemIcon_1>() ?? [], c => (int)(uint)c.itemId),
+                ["slots"] = new JsonArray([.. book.ShownSlots().Select(t => (JsonNode?)t)]),
+                ["tip"] = zqUICharacter.HasInstance && zqUICharacter.Instance!.IsTipShow(),
+            } : null,
+            ["help"] = zqUICharacter.HasInstance && zqUICharacter.Instance?.GetWnd(zqGuildActivityIntroduce.Key)?.GetComponent<zqGuildActivityIntroduce>() is { GameObject.ActiveInHierarchy: true } help
+                ? new JsonObject { ["type"] = help.m_nType, ["lines"] = help.shownLines.Count } : null,
             ["heroShows"] = new JsonArray([.. (zqGameItemMgr.Hero?.fashionInfo?.Values.OfType<zqGameItem>().Select(i => i.templateID) ?? []).Order().Select(t => (JsonNode?)t)]),
         };
     }

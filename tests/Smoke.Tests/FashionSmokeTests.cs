@@ -16,13 +16,13 @@ public sealed class FashionSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    const int Coat = 31802, Hat = 31801;
-    const string Wnd = "RoleWnd(Clone)/FashionWnd_2(Clone)/";
+    const int Coat = 31802, Hat = 31801, Wing = 31806;
+    const string Wnd = "RoleWnd(Clone)/FashionWnd_2(Clone)/", Book = "FashionHandbookWnd(Clone)/";
 
     static JsonObject? Fashion(JsonObject d) => d["state"]!["fashion"] as JsonObject;
     static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
     static JsonArray? Point(JsonObject d, string list, int tid) =>
-        (Fashion(d)?[list] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray)?["point"] as JsonArray;
+        ((list == "handbook" ? (Fashion(d)?["handbook"] as JsonObject)?["cells"] : Fashion(d)?[list]) as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray)?["point"] as JsonArray;
 
     static JsonObject? Enchant(JsonObject d) => Fashion(d)?["enchant"] as JsonObject;
     static JsonObject? Convert(JsonObject d) => Fashion(d)?["convert"] as JsonObject;
@@ -54,6 +54,8 @@ public sealed class FashionSmokeTests : IDisposable
         _g.Click(Wnd + P.MainTab(tab), "the tab of part " + part, d => (int?)Fashion(d)?["tabPart"] == P.TabParts[tab][0]);
         _g.Click(Wnd + P.SubButton(sub), effect, done);
     }
+
+    void ClickBookCell(int tid, string effect, Func<JsonObject, bool> done) => ClickCell("handbook", tid, effect, done);
 
     void ClickCell(string list, int tid, string effect, Func<JsonObject, bool> done)
     {
@@ -95,6 +97,24 @@ public sealed class FashionSmokeTests : IDisposable
         _g.Click(Wnd + P.ClothesPreview, "the suit preview", d => Ints(Fashion(d)?["heroShows"]).Count() == 8);
         _g.Shot("07-preview");
         _g.Click(Wnd + P.PreviewClose, "the own outfit again", d => Ints(Fashion(d)?["heroShows"]).SequenceEqual([Coat]));
+
+        // The fashion handbook: the purple pieces, the wings tried on over the worn coat, put back on close.
+        _g.Click(Wnd + P.HandbookButton, "the fashion handbook", d => Fashion(d)?["handbook"] is JsonObject);
+        _g.Click(Book + ZQ.FashionHandbookWnd.Tabs + "/" + ZQ.FashionHandbookWnd.tab_name[2], "the purple pieces",
+            d => (int?)(Fashion(d)?["handbook"] as JsonObject)?["tab"] == 2 && Point(d, "handbook", Wing) != null);
+        ClickBookCell(Wing, "the wings tried on", d => Ints(Fashion(d)?["heroShows"]).Order().SequenceEqual(new[] { Coat, Wing }.Order()));
+        _g.Shot("12-handbook");
+        // The wings' slot: their tip with the suit list; the Back key closes the tip and leaves the handbook.
+        _g.Click(Book + ZQ.FashionHandbookWnd.Equips + "/wing", "the wings' tip", d => (bool?)(Fashion(d)?["handbook"] as JsonObject)?["tip"] == true);
+        _g.Shot("14-handbook-tip");
+        _g.Key("Escape", "the tip closed", d => (bool?)(Fashion(d)?["handbook"] as JsonObject)?["tip"] == false);
+        _g.Click(Book + ZQ.FashionHandbookWnd.Close, "the worn coat alone again", d => Fashion(d)?["handbook"] == null && Ints(Fashion(d)?["heroShows"]).SequenceEqual([Coat]));
+        // The merge rules in the shared help window.
+        _g.Click(Wnd + P.ClothesMerge, "the merge panel", d => (bool?)Fashion(d)?["shown"] == true);
+        _g.Click(Wnd + P.MergeHelp, "the merge rules", d => (Fashion(d)?["help"] as JsonObject) is { } h && (int?)h["type"] == 2 && (int?)h["lines"] == 4);
+        _g.Shot("13-merge-rules");
+        _g.Click("ActivityIntroduce(Clone)/" + ZQ.zqGuildActivityIntroduce.Close, "the rules closed", d => Fashion(d)?["help"] == null);
+        _g.Click(Wnd + P.MergeBack, "the clothes again", d => (bool?)Fashion(d)?["mall"] == false);
 
         // The enchant: the starting hat picked into the target, the bought one into the first material slot, line 0 rolled.
         _g.Click(Wnd + P.ClothesEnchant, "the enchant panel", d => Enchant(d) != null);

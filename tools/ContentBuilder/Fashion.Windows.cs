@@ -18,6 +18,8 @@ public static class FashionWindows
         content.Add(P.BuyPath, BuyWnd());
         content.Add(FPropertyWnd.Path, PropertyWnd());
         content.Add(FMergeOkWnd.Path, MergeOkWnd());
+        content.Add(FashionHandbookWnd.Path, FashionHandbookWindow.Build());
+        content.Add(UiWindows.ByKey[zqGuildActivityIntroduce.Key].Path, FashionHandbookWindow.HelpWnd());
         content.Add("Music/" + P.MergeSound, Sounds.Tone(600, 1400, 0.6f, 5));
         // The enchant's effects: light flying off the materials, a flash on the target, a streak over the line.
         content.Add(P.EnchantHitEffect, Effect("Fx_mingke_hit", "light", "#ffe080", 160, 160));
@@ -41,6 +43,9 @@ public static class FashionWindows
         // Its coin is the fashion fragment, its suit reward the flame coat.
         files[ConfigFileList.Folder + FConverPreviewPanelWnd.RewardTable + ".txt"] = Tables.Csv(["id", "AvaCoinID", "AvaCoinNum", "SuitIcon", "Suit1ID", "Suit2ID"],
             [1, ItemCatalogue.FashionCoin, 0, ItemCatalogue.ConvertSuitReward, ItemCatalogue.StarSuit, ItemCatalogue.FlameSuit]);
+        // The merge and enchant rules the help window shows, one line per row.
+        files[ConfigFileList.Folder + "fashionintroduce.txt"] = Tables.Csv(["id", "info"], [.. FashionHandbookWindow.MergeHelp.Select((t, i) => new object[] { i + 1, t })]);
+        files[ConfigFileList.Folder + "fashionEnchantsHelp.txt"] = Tables.Csv(["id", "info"], [.. FashionHandbookWindow.EnchantHelp.Select((t, i) => new object[] { i + 1, t })]);
         // What each piece converts into, as the gate pays it.
         files[ConfigFileList.Folder + FConvertPanelWnd.MaterialTable + ".txt"] = Tables.Csv(["id", "Prob", "AvaCoinNum"],
             [.. Tables.ItemSet.All.Where(d => d.Class == ItemCatalogue.ClassFashion).OrderBy(d => d.Tid)
@@ -63,7 +68,7 @@ public static class FashionWindows
     static object[] Call(string method) => [Ui.Binding("", nameof(FashionWnd_2), method)];
     static object[] BuyCall(string method) => [Ui.Binding("", nameof(FashionBuyWnd), method)];
 
-    static Node At(Node root, string path)
+    internal static Node At(Node root, string path)
     {
         var n = root;
         foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
@@ -95,6 +100,7 @@ public static class FashionWindows
             Icon(equips.Child(P.IconNames[p]).At(x, y), 5);
         }
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
+        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_handbook", -400, -270, 110, 46, 8, label: "图鉴", body: "btn_blue", onClick: Call("handbook_Click"));
         Common.Button(root, P.ViewProperty, -250, 250, 110, 40, 8, label: "时装属性", body: "btn_blue", onClick: Call("viewProperty_Click"));
 
         // The part tabs over the right side.
@@ -150,13 +156,16 @@ public static class FashionWindows
         {
             Common.Sprite(merge.Child("slotbg" + i).At(slotAt[i].X, slotAt[i].Y), "panel_dark", 76, 76, 4);
             Label(merge.Child("slotname" + i).At(slotAt[i].X, slotAt[i].Y + 50), slotText[i], 16, 90, 8, Ui.DimColour);
-            Ui.Collider(CampaignWindows.ItemIcon(merge.Child(P.MergeSlots[i]).At(slotAt[i].X, slotAt[i].Y), 5), 80, 80);
+            var slot = Ui.Collider(CampaignWindows.ItemIcon(merge.Child(P.MergeSlots[i]).At(slotAt[i].X, slotAt[i].Y), 5), 80, 80);
+            // The merger slot offers a merger when none is owned.
+            if (i == FashionWnd_2.SlotMerger) slot.With(nameof(FashionCell), ("kind", FashionCell.MergeSlot), ("part", i));
         }
         var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110)
             .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -50, 540, 120 }))
             .With("UIScrollView", ("movement", "Vertical"));
         var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick));
         Common.Sprite(pick.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
+        Common.Button(merge, "question", 250, 180, 44, 44, 8, label: "?", body: "btn_blue", onClick: Call("Question_Click"));
         Common.Button(At(merge, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click"));
         Common.Button(At(merge, "Sprite_bottom"), "Btn_merge", 90, -245, 130, 44, 7, label: "合成", body: "btn", onClick: Call("mergeConfirm_Click"));
         Ui.Collider(Common.Sprite(merge.Child("Sprite_safecover"), "mask", 560, 560, 30, false), 560, 560).Inactive();
@@ -246,6 +255,7 @@ public static class FashionWindows
         Common.Sprite(pick.Child(P.EnchantFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         Label(pick.Child(P.EnchantWorn).At(0, -30), "已穿戴", 14, 80, 9, "#ffd060").Inactive();
         Common.Sprite(pick.Child(P.EnchantPulse), "light", 100, 100, 3, false, "#ffe080").Inactive();
+        Common.Button(en, "question", -260, 195, 44, 44, 8, label: "?", body: "btn_blue", onClick: Call("Enchants_Help"));
         Common.Button(At(en, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click3"));
         Common.Button(At(en, "Sprite_bottom"), P.EnchantButtonName, 90, -245, 130, 44, 7, label: "铭刻", body: "btn", onClick: Call("ConfirmEnchants"));
         en.Child("enchantsEffect");

@@ -39,6 +39,16 @@ public static class HandbookContent
         dwOperationID = 0, dwOperationData = e.Percent, dwOperationData1 = e.Value,
     }));
 
+    /// <summary>The picture of a soul's buff in the buff atlas.</summary>
+    public static string BuffIcon(int buffId) => "buff_" + buffId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The buff atlas: one emblem per soul buff, its colour by the buff's level, its glyph the buff name's first character.</summary>
+    public static void AddBuffAtlas(ContentSet content, Art art)
+    {
+        var sprites = art.BuffSprites(Tables.PetSet.Buffs.Select(b => (BuffIcon(b.Id), b.Level, b.Name[..1])));
+        Outfits.Atlas(content, art, zqConfDataMgr.BuffAtlasPath[..^".prefab".Length], sprites);
+    }
+
     public static void AddAll(ContentSet content)
     {
         content.Add(P.Path, Window());

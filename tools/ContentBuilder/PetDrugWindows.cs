@@ -18,7 +18,6 @@ public static class PetDrugWindows
         Outfits.Atlas(content, art, P.Atlas[..^".atlas".Length], art.PetDrugSprites());
         content.Add(UiWindows.ByKey[P.BagKey].Path, Bag());
         content.Add(UiWindows.ByKey[P.EffectKey].Path, Effect());
-        content.Add(UiWindows.ByKey[zqGuildActivityIntroduce.Key].Path, Introduce());
         content.Add("Music/" + P.Sound, Sounds.Tone(700, 1000, 0.12f, 4));
         // The town's entry button draws the worn drug's pet from the drug atlas.
         content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[UiWindows.TownUi].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(P.Atlas));
@@ -76,21 +75,6 @@ public static class PetDrugWindows
         for (int i = 0; i < P.BreakLines; i++)
             Ui.Label(frame.Child(P.EffectBreak["Frame/".Length..] + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-230, 50 - 40 * i), "", 18, 460, 30, 4, pivot: "Left");
         Common.Button(frame, "ButtonUse", 0, -170, 160, 52, 6, label: "确定", onClick: Bind(nameof(zqPetDrugEffectWnd), nameof(zqPetDrugEffectWnd.Close_Click)));
-        return root;
-    }
-
-    /// <summary>The shared help page: a clipped scrolling list of lines under a frame with its close button.</summary>
-    public static Node Introduce()
-    {
-        var root = Common.Panel(new Node("ActivityIntroduce"), 96).With(nameof(zqGuildActivityIntroduce));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, "FullscreenFrame", 760, 560, 1, "说明"), 760, 560);
-        Common.Button(frame, "Sprite_close", 350, 250, 48, 44, 8, label: "×", body: "btn_blue");
-        var list = root.Child(zqGuildActivityIntroduce.ScrollPath).At(0, -20)
-            .With("UIPanel", ("mDepth", 97), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 700, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
-        var item = Ui.Collider(list.Child(zqGuildActivityIntroduce.Template).At(-340, 210), 680, 40);
-        Ui.Label(item.Child(zqGuildActivityIntroduce.LineLabel), "", 28, 680, 40, 4, overflow: "ResizeHeight", pivot: "TopLeft");
         return root;
     }
 

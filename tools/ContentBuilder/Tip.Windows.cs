@@ -164,12 +164,44 @@ public static class TipWindows
         var price = Label(panel, P.FPrice, 100, -150, 20, 200, 4);
         Common.Sprite(price.Child("Sprite").At(-20, 0), "icon_jinb", 24, 24, 5, false);
         Label(panel, P.FSellPrice, -250, -150, 20, 200, 4).Inactive();
+        FashionLists(panel);
         var bottom = panel.Child("Sprite_bottom").At(0, -230);
         foreach (var (name, word) in new[] { ("btn_TakeOn", "Tcdai"), ("btn_buy", "Tgm"), ("btn_enchants", "Tgm") })
         {
             var b = Common.Button(bottom, name, 0, 4, 170, 56, 8).With(nameof(zqRoleWndButton));
             Common.Sprite(b.Child(P.Word), word, 64, 36, 10, false);
         }
+    }
+
+    /// <summary>
+    /// The fashion panel's column beside it: the look line over a scrolled list of the enchant
+    /// lines and the suit (each suit line with its mark), and the source line under the description.
+    /// </summary>
+    static void FashionLists(Node panel)
+    {
+        Ui.Collider(Common.Frame(panel, "columnframe", 320, 560, 1, null).At(440, 0), 320, 560);
+        Label(panel, P.FTransform, 300, 255, 19, 280, 4).Inactive();
+        var column = panel.Child(P.FSuitEnchants);
+        var list = column.Child("Panel_suit_enchants").At(440, 0)
+            .With("UIPanel", ("mDepth", 66), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -10, 300, 500 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var enchants = list.Child("Sprite_enchants").At(0, 220);
+        var et = enchants.Child("Sprite_title_bg");
+        Common.Sprite(et, "title", 280, 34, 2);
+        Common.Sprite(et.Child("Sprite_title").At(-40, 0), ZQ.FPropertyWnd.EnchantTitle, 120, 32, 4, false);
+        Ui.Label(et.Child("Label").At(60, 0), "", 19, 100, 26, 4);
+        for (int i = 0; i < 3; i++) Label(enchants, "Panel_enchants/item" + i, -135, -38 - i * 32, 18, 270, 4, Ui.DimColour);
+        var suit = list.Child("Sprite_suit").At(0, 220);
+        var st = suit.Child("Sprite_title_bg");
+        Common.Sprite(st, "title", 280, 34, 2);
+        Common.Sprite(st.Child("Sprite_title").At(-40, 0), ZQ.FPropertyWnd.SuitTitle, 120, 32, 4, false);
+        Ui.Label(st.Child("Label").At(60, 0), "", 19, 100, 26, 4);
+        var line = Ui.Label(suit.Child("Panel_suit").Child(P.FSuitTemplate).At(-135, -38), "", 18, 150, 26, 4, overflow: "ResizeFreely", pivot: "Left");
+        line.With("UIBoxCollider", ("Size", new float[] { 270, 34, 0 }), ("Center", new float[] { 135, 0, 0 })).With(nameof(ZQ.FashionTipLine)).With("UIDragScrollView");
+        Common.Sprite(line.Child(P.FBuyMark), "fs6", 56, 28, 5, false).Inactive();
+        var source = Ui.Label(panel.Child(P.FSource).At(-250, -185), "", 18, 200, 26, 4, overflow: "ResizeFreely", pivot: "Left").Inactive();
+        source.With("UIBoxCollider", ("Size", new float[] { 300, 30, 0 }), ("Center", new float[] { 150, 0, 0 })).With(nameof(ZQ.FashionTipLine));
+        Common.Sprite(source.Child(P.FBuyMark), "fs6", 56, 28, 5, false).Inactive();
     }
 
     static void RunePanel(Node panel, bool full)

@@ -80,8 +80,8 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     // The fashion window is built: the port answers with it.
     GameObject? IFeatureWindowServices.fashionWnd => FashionWnd_2.Current?.GameObject;
     GameObject? IFeatureWindowServices.handBookWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.handBookWnd : null;
-    GameObject? IFeatureWindowServices.fashionHandbook { get { Absent(); return null; } }
-    GameObject? IFeatureWindowServices.FConvertPanelWnd_ { get { Absent(); return null; } }
+    GameObject? IFeatureWindowServices.fashionHandbook => FashionHandbookWnd.Current?.GameObject;
+    GameObject? IFeatureWindowServices.FConvertPanelWnd_ => FashionWnd_2.Current?.ConvertPanel?.GameObject;
     void IFeatureWindowServices.HideRoleWnd() => Absent();
     void IFeatureWindowServices.ShowRoleProperty() => Absent();
     void IFeatureWindowServices.ShowBag() => Absent();
@@ -165,12 +165,13 @@ public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
     bool IHandbookServices.CanActivateOrGainPet() => zqHandBookMgr.Instance!.CanActivateOrGainPet();
     bool IHandbookServices.CanActivateSoulOrFashion() => zqHandBookMgr.Instance!.CanActivateSoulOrFashion();
     void IHandbookServices.FashionItemTakeOff(ulong id) => zqUIHandBookWnd.Shown?.FashionItemTakeOff(id);
-    void IHandbookServices.TryTakeOff(int templateId) => Absent();
-    void IHandbookServices.CheckAddConvertItem(ulong id) => Absent();
-    void IHandbookServices.RemoveConvertItem(ulong id) => Absent();
-    void IHandbookServices.ShowFEnchants(ulong id) => Absent();
-    void IHandbookServices.FMallTryOn() => Absent();
-    void IHandbookServices.FMallTakeOff(int goodsId) => Absent();
+    void IHandbookServices.TryTakeOff(int templateId) => FashionHandbookWnd.Current?.TryTakeOff(templateId);
+    // The fashion tip's buttons act on the fashion window's convert, enchant and mall panels.
+    void IHandbookServices.CheckAddConvertItem(ulong id) => FashionWnd_2.Current?.ConvertPanel?.CheckAddConvertItem(id);
+    void IHandbookServices.RemoveConvertItem(ulong id) => FashionWnd_2.Current?.ConvertPanel?.RemoveConvertItem(id);
+    void IHandbookServices.ShowFEnchants(ulong id) => FashionWnd_2.Current?.ShowFEnchants(id);
+    void IHandbookServices.FMallTryOn() { if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) FashionWnd_2.Current?.FMallTryOn(ui.lastFashionUid); }
+    void IHandbookServices.FMallTakeOff(int goodsId) => FashionWnd_2.Current?.FMallTakeOff(goodsId);
     IEnumerable<zqGameItem>? IHandbookServices.m_shoppingcart => FashionWnd_2.Current?.m_shoppingcart.Values;
     void IHandbookServices.ShowTab(int tab) => zqUIHandBookWnd.Shown?.ShowTab(tab);
     void IHandbookServices.ShowProWindow(bool show) => zqUIHandBookWnd.Shown?.ShowProWindow(show);

@@ -44,7 +44,8 @@ public partial class zqConfDataMgr
     public readonly SharedAtlas mShopAtlas = new("UI/Shop/$shop/shopAtlas.prefab");
     public readonly SharedAtlas m_HeadFashionAtlas = new("UI/$headfashion/headfashion.prefab");
     public readonly SharedAtlas m_TownAtlas = new("UI/$TownUI/town.prefab");
-    public readonly SharedAtlas mBuffAtlas = new("UI/Icon/$icon_buff_0/buff.prefab");
+    public const string BuffAtlasPath = "UI/Icon/$icon_buff_0/buff.prefab";
+    public readonly SharedAtlas mBuffAtlas = new(BuffAtlasPath);
 
     public Atlas? PetAtlas => mPetAtlas.Asset;
     public Atlas? ShopAtlas => mShopAtlas.Asset;

@@ -33,13 +33,14 @@ public static class TipFixture
         string last = path[(path.LastIndexOf('/') + 1)..];
         return last.StartsWith("txt", StringComparison.Ordinal) || last.StartsWith("label", StringComparison.OrdinalIgnoreCase) || last.StartsWith("Label_", StringComparison.Ordinal)
             || last is P.SmallNum or P.Lock or P.ErrorMsg or "props" or P.RuneValue || last.StartsWith(P.GemAtt, StringComparison.Ordinal) || last.StartsWith(P.UpRow, StringComparison.Ordinal)
-            || last.StartsWith(P.SuitName, StringComparison.Ordinal) || last.StartsWith(P.SuitEffect, StringComparison.Ordinal);
+            || last.StartsWith(P.SuitName, StringComparison.Ordinal) || last.StartsWith(P.SuitEffect, StringComparison.Ordinal)
+            || last is P.FTransform or P.FSource || path.Contains("/Panel_enchants/item", StringComparison.Ordinal) || path.EndsWith(P.FSuitLines + "/" + P.FSuitTemplate, StringComparison.Ordinal);
     }
 
     static bool IsSprite(string path)
     {
         string last = path[(path.LastIndexOf('/') + 1)..];
-        return last is P.TopBar or "scoreDelt" or P.Word or "icon" or "icon_money" or P.ImgLearn or P.ImgPassiveLearn or "tzIcon" or P.FDownUp or "Sprite";
+        return last is P.FBuyMark or "Sprite_title" or P.TopBar or "scoreDelt" or P.Word or "icon" or "icon_money" or P.ImgLearn or P.ImgPassiveLearn or "tzIcon" or P.FDownUp or "Sprite";
     }
 
     public static string Json()

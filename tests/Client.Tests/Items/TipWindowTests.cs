@@ -280,6 +280,72 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
         Assert.Equal("售价：90", Part(tip, P.FashionPanel + "/" + P.FPrice).GetComponent<UILabel>()!.Text);
     }
 
+    static string Text(zqTipWnd_2 tip, string path) => Part(tip, P.FashionPanel + "/" + path).GetComponent<UILabel>()!.Text;
+
+    [Fact]
+    public void A_fashion_tip_lists_its_look_its_enchant_lines_and_its_suit_with_a_wear_mark_on_each_owned_piece()
+    {
+        // A three-piece suit with two bonuses; the coat and the trousers owned, the hat not (and not sold).
+        Conf.Items(
+            new zqItemProperty { ID = 310, Class = 4, Character = 51, SubClass = 0, Quility = 4, SuitID = 90, ShowName = "帽" },
+            new zqItemProperty { ID = 311, Class = 4, Character = 52, SubClass = 1, Quility = 4, SuitID = 90, ShowName = "衣", Avatar_Type = 100, Avatar_PropertyMin = 7 },
+            new zqItemProperty { ID = 312, Class = 4, Character = 53, SubClass = 2, Quility = 4, SuitID = 90, ShowName = "裤" });
+        var w = new zqCompressCSVWriter(["id", "Name", .. Enumerable.Range(1, 8).Select(i => $"Item{i}.ItemID"), .. Enumerable.Range(1, 8).Select(i => $"SuitSap{i}.SapID"), .. Enumerable.Range(1, 8).Select(i => $"SuitSap{i}.Show")]);
+        w.AddRow([90, "测试套装", 310, 311, 312, 0, 0, 0, 0, 0, 0, 501, 0, 0, 0, 0, 0, 0, "", "生命+10", "", "", "", "", "", ""]);
+        Conf.Packed("dmkzsuitconfig.suits", w);
+        var coat = Own(20, 311, zqGameItemMgr.Panel_FBag);
+        Own(21, 312, zqGameItemMgr.Panel_FBag);
+        coat.templateIDTransform = 312;
+        coat.quility = 4;
+        coat.iEnchantsCount = 2;
+        coat.iEnchantsBuffId = [255, 255];
+        coat.iEnchantsNum = [0, 0];
+
+        var tip = Show(TipType.Fashion, 20, (PanelType)zqTipWnd_2.Panel_FBag);
+        Assert.Equal(zqTipWnd_2.TransformText + "裤", Text(tip, P.FTransform));
+        Assert.True(Part(tip, P.FashionPanel + "/" + P.FEnchantsBlock).ActiveSelf);
+        Assert.Equal("（0/3）", Text(tip, P.FEnchantsTitleLabel));
+        // An unrolled buff line names its buff's kind in grey.
+        Assert.Equal(FashionWnd_2.NotShowAll, Text(tip, P.FEnchantLine(0)));
+        var lines = Part(tip, P.FashionPanel + "/" + P.FSuitLines);
+        string Line(int k) => lines.Transform.Find("item" + k)!.GameObject.GetComponent<UILabel>()!.Text;
+        bool Marked(int k, string sprite) => lines.Transform.Find("item" + k + "/" + P.FBuyMark)!.GameObject is { ActiveSelf: true } m && m.GetComponent<UISprite>()!.SpriteName == sprite;
+        Assert.Equal(["[测试套装]", "帽", "衣", "裤", zqTipWnd_2.SuitEffectsText, "[2]生命+10"], Enumerable.Range(0, 6).Select(Line));
+        Assert.Equal((false, true, true), (Marked(1, zqTipWnd_2.WearMark), Marked(2, zqTipWnd_2.WearMark), Marked(3, zqTipWnd_2.WearMark)));
+        Assert.Equal("（0/3）", Text(tip, P.FSuitTitleLabel));
+        Assert.False(Part(tip, P.FashionPanel + "/" + P.FSource).ActiveSelf);
+
+        // The same piece as a template from the handbook: no look, no enchant lines, no marks, the source line.
+        tip.ShowFashionTip(311, false, true, zqTipWnd_2.Panel_FHandbook);
+        Assert.False(Part(tip, P.FashionPanel + "/" + P.FTransform).ActiveSelf);
+        Assert.False(Part(tip, P.FashionPanel + "/" + P.FEnchantsBlock).ActiveSelf);
+        Assert.False(Marked(2, zqTipWnd_2.WearMark));
+        Assert.Equal(zqTipWnd_2.SourceText, Text(tip, P.FSource));
+    }
+
+    public static TheoryData<(int Cost, bool Pay)[], int> GoodsChoices => new()
+    {
+        { [(1, true)], 0 },
+        // Two goods: the cash one when payable, else the other when payable, else the cash one.
+        { [(1, false), (6, true)], 1 },
+        { [(1, true), (6, true)], 0 },
+        { [(1, false), (6, false)], 0 },
+        // The first paid otherwise: the second when payable, else the first when payable, else the second.
+        { [(6, true), (1, true)], 1 },
+        { [(6, true), (1, false)], 0 },
+        { [(6, false), (1, false)], 1 },
+        { [(1, true), (1, true), (6, true)], -1 },
+        { [], -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodsChoices))]
+    public void A_buy_mark_takes_one_of_at_most_two_goods((int Cost, bool Pay)[] goods, int chosen)
+    {
+        var list = goods.Select((g, i) => new stShopItemInfo { costType = g.Cost, bPayEnable = g.Pay, templateID = i }).ToList();
+        Assert.Equal(chosen, zqTipWnd_2.ChooseGoods(list)?.templateID ?? -1);
+    }
+
     [Theory]
     [InlineData(100, 130, "30", "down1", false)]
     [InlineData(130, 100, "30", "up1", true)]

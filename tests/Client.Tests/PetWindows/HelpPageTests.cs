@@ -12,8 +12,8 @@ public sealed class HelpPageTests : UiTest
 {
     static string Prefab() => Obj("ActivityIntroduce", C(nameof(zqGuildActivityIntroduce)), string.Join(",",
         Obj("FullscreenFrame", "", Obj("Sprite_close")),
-        Obj(zqGuildActivityIntroduce.ScrollPath, C("UIPanel", "\"mClipping\": \"SoftClip\", \"mClipRange\": [0, 0, 700, 440]") + "," + C("UIScrollView"),
-            Obj(zqGuildActivityIntroduce.Template, "", Obj(zqGuildActivityIntroduce.LineLabel, C("UILabel", "\"mOverflow\": \"ResizeHeight\", \"mWidth\": 600, \"mHeight\": 40"))))));
+        Obj(zqGuildActivityIntroduce.Lines, C("UIPanel", "\"mClipping\": \"SoftClip\", \"mClipRange\": [0, 0, 700, 440]") + "," + C("UIScrollView"),
+            Obj(zqGuildActivityIntroduce.LineTemplate, "", Obj(zqGuildActivityIntroduce.LineLabel, C("UILabel", "\"mOverflow\": \"ResizeHeight\", \"mWidth\": 600, \"mHeight\": 40"))))));
 
     public HelpPageTests()
     {
@@ -35,7 +35,7 @@ public sealed class HelpPageTests : UiTest
         FramesUntil(() => Ui.GetWnd(zqGuildActivityIntroduce.Key) is { ActiveSelf: true });
         var wnd = Ui.GetWnd(zqGuildActivityIntroduce.Key)!;
         Assert.Equal(-810f, wnd.Transform.LocalPosition.Z);
-        var list = wnd.Transform.Find(zqGuildActivityIntroduce.ScrollPath)!;
+        var list = wnd.Transform.Find(zqGuildActivityIntroduce.Lines)!;
         var lines = Enumerable.Range(0, 3).Select(i => list.Find("item" + i)!).ToArray();
         Assert.Equal(["药剂在战斗中使用", "每场战斗次数有限", "使用后进入冷却"], lines.Select(l => l.Find(zqGuildActivityIntroduce.LineLabel)!.GameObject.GetComponent<UILabel>()!.Text));
         for (int i = 1; i < 3; i++)

@@ -70,6 +70,15 @@ public sealed class HandbookRoadTests : IDisposable
         _h.Pointer.Click(Part(P.Tabs[1]));
         _h.Idle(5);
         Assert.False(Part(P.ShowPanels[0]).ActiveSelf);
+        // The soul's card and its panel draw the buff's picture from the buff atlas.
+        _h.Road.Until(() => zqConfDataMgr.Instance.mBuffAtlas.Asset != null, "the buff atlas");
+        _h.Idle(2);
+        foreach (var icon in new[] { P.Panels[1] + "/PetItemCard0/" + P.CardIcon, P.ShowPanels[1] + "/" + P.SoulIcon })
+        {
+            var sprite = Part(icon).GetComponent<UISprite>()!;
+            Assert.StartsWith("buff_", sprite.SpriteName, StringComparison.Ordinal);
+            Assert.True(sprite.Atlas?.HasSprite(sprite.SpriteName) == true, icon + " has no picture " + sprite.SpriteName);
+        }
         exp += HandbookCatalogue.ItemExp;
         ClaimFirstCard(P.Panels[1] + "/PetItemCard0", exp);
 
@@ -108,6 +117,29 @@ public sealed class HandbookRoadTests : IDisposable
         _h.Pointer.Click(Part(P.Close));
         _h.Road.Until(() => !_h.Ui.IsWndShown(P.Key), "the handbook closed");
         Assert.True(fashion.restores >= restores);
+    }
+
+    [Fact]
+    public void A_skill_of_a_pet_not_owned_opens_the_pets_big_tip_at_that_skill()
+    {
+        _h.EnterTown();
+        _h.Road.Until(() => Mgr.IsPetCanActivate(2001), "the handbook state");
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
+        _h.Idle();
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableSmall/Btn_HandBook"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(P.Key), "the handbook window");
+        _h.Idle(5);
+        var wnd = Wnd.GetComponent<zqUIHandBookWnd>()!;
+        var card = wnd.petIconList.Values.First(c => c.m_iTemplateID != 2001);
+        _h.Pointer.Click(card.GameObject);
+        _h.Road.Until(() => wnd.m_curPetData?.iTemplateID == card.m_iTemplateID, "the pet selected");
+        _h.Idle(5);
+        var skill = Part(P.ShowPanels[0] + "/" + P.Skill(1)).GetComponent<zqUIPetBaseSkillIcon>();
+        Assert.True(skill is { m_iSkillIndex: 1 }, "the second skill is not a base skill of the pet");
+        _h.Pointer.Click(skill!.GameObject);
+        _h.Road.Until(() => zqUIPetControl.BigTip is { ActiveInHierarchy: true }, "the pet's big tip");
+        var tip = zqUIPetControl.BigTip!.GetComponentInChildren<zqUIPetBigTipPnl>(true)!;
+        Assert.Equal((card.m_iTemplateID, 1), (tip.m_iPetID, tip.m_iCurSelectSkillIndex));
     }
 }
 

@@ -24,7 +24,7 @@ public sealed class MallCatalogue
     public const int MaxCount = 999;
     public const int PotionGoods = 1001, BigPotionGoods = 1002, StoneGoods = 1003, KeyGoods = 1004, GiftGoods = 1005, PurpleGoods = 1006, JadeGoods = 1007, HiddenGoods = 1008, ConciseCharmGoods = 1009;
     /// <summary>The summon tickets, which the summon window's quick-buy looks for.</summary>
-    public const int TicketGoods = 1010, RareTicketGoods = 1011;
+    public const int TicketGoods = 1010, RareTicketGoods = 1011, MergerGoods = 1012;
     /// <summary>A goods class no page lists: the tickets are sold only through the summon window.</summary>
     public const int TicketClass = 9;
     public const int RubyGoods = 2001, CoatGoods = 3001, HatGoods = 3002;

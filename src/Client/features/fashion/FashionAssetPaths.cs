@@ -17,6 +17,8 @@ public static class FashionAssetPaths
     /// <summary>The mode sprite: "fs1" clothes mode, "fs2" mall mode; clicking it switches.</summary>
     public const string ModeSprite = "Sprite_bg/Sprite_bottom/Sprite_mall", ClothesMode = "fs1", MallMode = "fs2";
     public const string ModeLabel = ModeSprite + "/Label";
+    /// <summary>The fashion handbook's button beside the mode sprite.</summary>
+    public const string HandbookButton = "Sprite_bg/Sprite_bottom/Sprite_handbook";
     public const string Equips = "equips", CartMark = "shoppingcart";
     /// <summary>
     /// The two-level tabs: four main tabs of parts, and four second-level buttons naming the lit
@@ -53,6 +55,7 @@ public static class FashionAssetPaths
     // The merge panel: two pieces, the merger and the result; its pick list of one part; the cover and effect of the merge.
     public const string MergePanel = "mergepanel", ClothesMerge = ClothesPanel + "/Sprite_bottom/Btn_merge";
     public static readonly string[] MergeSlots = ["item1", "item2", "merger", "itemnew"];
+    public const string MergeHelp = MergePanel + "/question", EnchantHelp = "enchantspanel/question";
     public const string MergeConfirm = MergePanel + "/Sprite_bottom/Btn_merge", MergeBack = MergePanel + "/Sprite_bottom/Btn_backfbag";
     public const string SafeCover = MergePanel + "/Sprite_safecover", MergeEffect = "Effect", MergeEffectClone = "Effect(Clone)";
     public const string MergeList = MergePanel + "/FMergeSelectItemWnd/panel", PickMark = "select";
@@ -117,7 +120,7 @@ public static class FashionAssetPaths
 
     public static IEnumerable<string> LookedUp() =>
     [
-        ModeSprite, ModeLabel, Equips, Tabs, ClothesPanel, MallPanel, BagGrid, BagGrid + "/" + CellTemplate, MallGrid, MallGrid + "/" + CellTemplate,
+        ModeSprite, ModeLabel, HandbookButton, MergeHelp, EnchantHelp, Equips, Tabs, ClothesPanel, MallPanel, BagGrid, BagGrid + "/" + CellTemplate, MallGrid, MallGrid + "/" + CellTemplate,
         MallGrid + "/" + CellTemplate + "/" + CellPrice, MallGrid + "/" + CellTemplate + "/" + CellCurrency,
         MallGrid + "/" + CellTemplate + "/" + CartMark,
         MergePanel, ClothesMerge, MergeConfirm, MergeBack, SafeCover, MergeEffect, MergeList, MergeList + "/" + CellTemplate, MergeList + "/" + CellTemplate + "/" + PickMark,
@@ -144,5 +147,18 @@ public static class FashionAssetPaths
     ];
 
     public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(BuyPath, false, [.. BuyLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
-        new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey])];
+        new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey]),
+        new(FashionHandbookWnd.Path, false, [.. HandbookLookedUp()]),
+        new(UiWindows.ByKey[zqGuildActivityIntroduce.Key].Path, false,
+            [zqGuildActivityIntroduce.Lines, zqGuildActivityIntroduce.Lines + "/" + zqGuildActivityIntroduce.LineTemplate,
+             zqGuildActivityIntroduce.Lines + "/" + zqGuildActivityIntroduce.LineTemplate + "/" + zqGuildActivityIntroduce.LineLabel,
+             zqGuildActivityIntroduce.ScrollBar, zqGuildActivityIntroduce.Title, zqGuildActivityIntroduce.Close])];
+
+    public static IEnumerable<string> HandbookLookedUp() =>
+    [
+        FashionHandbookWnd.Close, FashionHandbookWnd.Grey, FashionHandbookWnd.Equips, FashionHandbookWnd.AvatarPath, FashionHandbookWnd.Share,
+        FashionHandbookWnd.Grid, FashionHandbookWnd.Grid + "/" + FashionHandbookWnd.CellTemplate,
+        .. FashionHandbookWnd.tab_name.SelectMany(t => new[] { FashionHandbookWnd.Tabs + "/" + t, FashionHandbookWnd.Tabs + "/" + t + "/" + FashionHandbookWnd.TabLit }),
+        .. IconNames.SelectMany(n => new[] { FashionHandbookWnd.Equips + "/" + n, FashionHandbookWnd.Equips + "/" + n + "/" + CartMark }),
+    ];
 }

@@ -11,6 +11,9 @@ public sealed partial class FashionWnd_2
     public const string MergeTable = "dmkzcreatureconfig.avatarmerges";
     public const string TwoAtMostText = "最多选择两件部件，点击已选部件取消选择！", CannotMergeText = "该时装组合不能合成！", NoMergerForSaleText = "没有可供购买的合成器！";
     public const string PickTwoText = "请选择两个相同部件合成！", UseText = "须使用", OrHigherText = "或更高品质的合成器！";
+    public const string BuyMergerAsk = "是否购买时装合成器？", MergersSoldOutText = "合成器已卖完！";
+    /// <summary>The mergers the generic offer looks for, lowest grade first.</summary>
+    public static readonly int[] MergerTids = [710001, 710002, 710003];
     public const int SlotFirst = 0, SlotSecond = 1, SlotMerger = 2, SlotResult = 3;
     public const float PiecesGoneAt = 1f, MergerGoneAt = 2f, ResultAt = 3f;
 
@@ -24,6 +27,8 @@ public sealed partial class FashionWnd_2
     public readonly List<zqItemIcon_1> mergeCells = new();
     /// <summary>Merge requests sent (the dump and tests read them).</summary>
     public int mergeRequests;
+    /// <summary>The merger the purchase offer is about.</summary>
+    public int mergerCanUseTid;
 
     public bool MergeShown => Child(P.MergePanel) is { ActiveInHierarchy: true };
 
@@ -113,8 +118,70 @@ public sealed partial class FashionWnd_2
             return;
         }
         ulong merger = GetFitLowerMerger(fits);
-        if (merger != 0) SetMergeItem(SlotMerger, merger);
+        if (merger != 0)
+        {
+            SetMergeItem(SlotMerger, merger);
+            return;
+        }
+        int forSale = BestMergerInSale([.. fits.Order()]);
+        if (forSale != 0) ShowBuyMergerTips2(forSale);
         else Ui?.ShowMsgLine(NoMergerForSaleText, MSGCOLOR.Yellow);
+    }
+
+    // ---- the merger purchase offer ----
+
+    /// <summary>The mall's first main-page goods (in the mall's order) selling one of the mergers with purchases left; 0 when none.</summary>
+    public static int BestMergerInSale(IReadOnlyList<int> mergerIds)
+    {
+        if (zqMallManager.Instance is not { } mall) return 0;
+        foreach (int goods in mall.m_aNormalProducts)
+        {
+            if (mall.Product(goods) is not { } product) continue;
+            foreach (int id in mergerIds)
+                if (product.ItemId == id && mall.EnableBuyCount(goods) > 0) return product.ItemId;
+        }
+        return 0;
+    }
+
+    /// <summary>Asks to buy the merger that fits; the confirm opens the mall's count dialog for it.</summary>
+    public void ShowBuyMergerTips2(int tid)
+    {
+        mergerCanUseTid = tid;
+        Ui?.ShowOkCanelMsg(BuyMergerAsk, BuyFitMerger, null, 0, -710f);
+    }
+
+    public void BuyFitMerger() => BuyMergerOf([mergerCanUseTid], SetFitLowerMerger, NoMergerForSaleText);
+
+    /// <summary>The bought merger (the lowest owned that is at least the offered one) into its slot.</summary>
+    public void SetFitLowerMerger() => SetMergeItem(SlotMerger, GetFitLowerMerger([mergerCanUseTid]));
+
+    /// <summary>Asks to buy any merger; the confirm opens the count dialog of the first one sold.</summary>
+    public void ShowBuyMergerTips() => Ui?.ShowOkCanelMsg(BuyMergerAsk, BuyMerger, null, 0, -710f);
+
+    public void BuyMerger() => BuyMergerOf(MergerTids, SetLowerMerger, MergersSoldOutText);
+
+    /// <summary>The quick purchase of the first main-page goods selling one of the items with purchases left; none says so.</summary>
+    static void BuyMergerOf(IReadOnlyList<int> tids, Action onBought, string none)
+    {
+        if (zqMallManager.Instance is { } mall)
+            foreach (int goods in mall.m_aNormalProducts)
+            {
+                if (mall.Product(goods) is not { } product || product.ItemId == 0 || !tids.Contains(product.ItemId) || mall.EnableBuyCount(goods) < 1) continue;
+                mall.ActiveBatchPanel(true, product.ItemId, 1, zqMallManager.eST_Mall, onBought, null);
+                return;
+            }
+        Ui?.ShowMsgLine(none, MSGCOLOR.Yellow);
+    }
+
+    /// <summary>
+    /// The merger slot: with no merger owned, the fitting one is offered for the two picked pieces,
+    /// or any merger without them; an owned merger stays as the panel chose it.
+    /// </summary>
+    public void MergerSlot_Click()
+    {
+        if (m_bFMergeStart || OwnedMergers().Count > 0) return;
+        if (mergePicks.Count == 2) ChooseMerger();
+        else ShowBuyMergerTips();
     }
 
     List<zqGameItem> OwnedMergers() => Store?.GetAllFashionMerger(zqGameItemMgr.Panel_Bag, -1).Values.ToList() ?? [];
@@ -190,8 +257,9 @@ public sealed partial class FashionWnd_2
         }
         if (store.getItem(mergeSlotIds[SlotMerger]) is not { } merger)
         {
-            // The mall sells no merger here, so there is nothing to offer.
-            Ui?.ShowMsgLine(NoMergerForSaleText, MSGCOLOR.Yellow);
+            // The question comes even when nothing is for sale; its confirm then says so.
+            SetMergeItem(SlotMerger, 0);
+            ShowBuyMergerTips2(BestMergerInSale([.. fits.Order()]));
             return;
         }
         if (merger.templateID < fits[0])

@@ -195,6 +195,17 @@ public sealed partial class FashionWnd_2 : Behaviour
 
     public void viewProperty_Click() => FPropertyWnd.Show(true);
 
+    /// <summary>The merge and enchant rules in the shared help window.</summary>
+    public void Question_Click() => Ui?.ShowGuildActivityIntroduce(true, zqGuildActivityIntroduce.FashionMerge, 0);
+    public void Enchants_Help() => Ui?.ShowGuildActivityIntroduce(true, zqGuildActivityIntroduce.FashionEnchant, 0);
+
+    /// <summary>The fashion handbook over this window; a cart's try-ons are put back first so the handbook saves the worn outfit.</summary>
+    public void handbook_Click()
+    {
+        if (m_shoppingcart.Count > 0) Restore_Fashion();
+        Ui?.ShowFashionHandbookWnd(true);
+    }
+
     public void ConvertConfirm_Click() => ConvertPanel?.OnConvertClick();
     public void ConvertPreview_Click()
     {
@@ -502,7 +513,7 @@ public sealed partial class FashionWnd_2 : Behaviour
 /// <summary>The click of one cell of the fashion window: a bag cell, a worn-slot icon or a goods cell.</summary>
 public sealed class FashionCell : Behaviour
 {
-    public const int Bag = 0, Worn = 1, Goods = 2, MergePick = 3, TransformPick = 4, TransformSlot = 5, EnchantPick = 6, EnchantSlot = 7, ConvertPick = 8, ConvertMaterial = 9;
+    public const int Bag = 0, Worn = 1, Goods = 2, MergePick = 3, TransformPick = 4, TransformSlot = 5, EnchantPick = 6, EnchantSlot = 7, ConvertPick = 8, ConvertMaterial = 9, MergeSlot = 10;
     public int kind, part;
     /// <summary>The goods uid a goods cell shows.</summary>
     public int goodsUid;
@@ -522,6 +533,9 @@ public sealed class FashionCell : Behaviour
                 break;
             case Goods:
                 wnd.FMallTryOn(goodsUid);
+                break;
+            case MergeSlot:
+                if (part == FashionWnd_2.SlotMerger) wnd.MergerSlot_Click();
                 break;
             case MergePick:
                 if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ToggleMergePick(icon.itemId);

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace ZQ;
 
 // Display-only pieces: a fashion template worn for a look (try-on, previews), never sent anywhere.
@@ -51,5 +53,25 @@ public sealed partial class zqGameItemMgr
             if (hero != null) piece.takeOn(hero);
             shown[piece.equipPos] = piece;
         }
+    }
+    /// <summary>A template's piece tried on the hero in place of what its wear position showed; false (logged) when the template is missing.</summary>
+    public static bool TryOnTemplate(int templateId, Dictionary<int, zqGameItem> shown)
+    {
+        if (TemplatePiece(templateId) is not { } piece)
+        {
+            Debug.Log("FashionHandbookWnd TryTakeOn info == null");
+            return false;
+        }
+        if (Hero is { } hero) piece.TryTakeOn(hero);
+        shown[piece.equipPos] = piece;
+        return true;
+    }
+
+    /// <summary>Takes off the piece shown at a template's wear position; false when the template or the shown piece is missing.</summary>
+    public static bool TryOffTemplate(int templateId, Dictionary<int, zqGameItem> shown)
+    {
+        if (zqConfDataMgr.Instance.GetItemById(templateId) is not { } t || !shown.Remove(t.Character, out var piece)) return false;
+        if (Hero is { } hero) piece.TryTakeOff(hero, true);
+        return true;
     }
 }

@@ -206,35 +206,15 @@ public sealed class zqUIHandBookFashionItemShowPanel : Behaviour
 
     public void TryTakeOn(int templateId)
     {
-        if (zqGameItemMgr.TemplatePiece(templateId) is not { } piece)
-        {
-            Debug.Log("FashionHandbookWnd TryTakeOn info == null");
-            return;
-        }
-        if (Hero is { } hero) piece.TryTakeOn(hero);
-        m_curFashionEquip[piece.equipPos] = piece;
-        RefreshFashionEquip();
+        if (zqGameItemMgr.TryOnTemplate(templateId, m_curFashionEquip)) RefreshFashionEquip();
     }
 
     public void TryTakeOff(int templateId)
     {
-        if (zqConfDataMgr.Instance.GetItemById(templateId) is not { } t || !m_curFashionEquip.TryGetValue(t.Character, out var piece)) return;
-        if (Hero is { } hero) piece.TryTakeOff(hero, true);
-        m_curFashionEquip.Remove(t.Character);
-        RefreshFashionEquip();
+        if (zqGameItemMgr.TryOffTemplate(templateId, m_curFashionEquip)) RefreshFashionEquip();
     }
 
-    public void RefreshFashionEquip()
-    {
-        for (int i = 0; i < P.FashionSlots.Length; i++)
-        {
-            if (Slot(i) is not { } icon) continue;
-            icon.Transform.Find(P.ShoppingCart)?.GameObject.SetActive(false);
-            icon.SetInfo(0, 1);
-        }
-        foreach (var piece in m_curFashionEquip.Values)
-            if (zqConfDataMgr.Instance.GetItemById(piece.templateID) is { SubClass: >= 0 and <= 7 } t) Slot(t.SubClass)?.SetInfo((ulong)(uint)piece.templateID, 1);
-    }
+    public void RefreshFashionEquip() => FashionHandbookWnd.ShowSlots(Slot, m_curFashionEquip.Values);
 
     public void RestoreFashion()
     {

@@ -38,6 +38,14 @@ public static class TipAssetPaths
     public const string FName = "label_name", FAttack = "label_attack", FDownUp = "Sprite_downup", FDownUpLabel = "label_downup", FAtt = "label_att";
     public const string FEquipName = "Label_equipname", FUseLevel = "Label_uselevel", FDesc = "Label_desc", FPrice = "Label_price", FPriceSprite = "Label_price/Sprite";
     public const string FSellPrice = "Label_sellprice", FSlot = "tipSlot";
+    // The fashion panel's column: the look line, then a scrolled list of the enchant lines and the suit.
+    public const string FTransform = "transformInfo", FSuitEnchants = "Sprite_suit_enchants", FSuitEnchantsPanel = FSuitEnchants + "/Panel_suit_enchants";
+    public const string FEnchantsBlock = FSuitEnchantsPanel + "/Sprite_enchants", FEnchantsTitle = FEnchantsBlock + "/Sprite_title_bg/Sprite_title", FEnchantsTitleLabel = FEnchantsBlock + "/Sprite_title_bg/Label";
+    public const string FSuitBlock = FSuitEnchantsPanel + "/Sprite_suit", FSuitTitle = FSuitBlock + "/Sprite_title_bg/Sprite_title", FSuitTitleLabel = FSuitBlock + "/Sprite_title_bg/Label";
+    public const string FSuitLines = FSuitBlock + "/Panel_suit", FSuitTemplate = "item0", FBuyMark = "Sprite_buyenable", FSource = "item999";
+    public static string FEnchantLine(int i) => FEnchantsBlock + "/Panel_enchants/item" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The column's place below a look line, and the suit block's place under the enchant lines or at the top.</summary>
+    public const float FListsShiftedY = -26, FSuitTopY = 0, FSuitBelowEnchantsY = -150;
 
     // The rune panels.
     public const string RuneName = "title/txtName", RuneSuit = "title/tzIcon", RuneValue = "fwzl", RuneGrow = "txtCz", RuneProps = "itempanelBag/props";
@@ -54,7 +62,9 @@ public static class TipAssetPaths
         .. new[] { SmallSlot, SmallPetDrug, SmallNum, SmallSell, SmallSource, SmallUse, SmallTen, SmallOne }.Select(p => SmallPanel + "/" + p),
         .. new[] { SkillIcon, ImgLearn, Lock }.Select(p => SkillPanel + "/" + p),
         .. new[] { PassiveIcon, ImgPassiveLearn, LearnBtn, ResetBtn, Money2, MoneyIcon, NextSkill, ErrorMsg }.Select(p => PassivePanel + "/" + p),
-        .. new[] { FTakeOn, FTakeOn + "/" + Word, FBuy, FBuy + "/" + Word, FEnchants, FName, FAttack, FDownUp, FDownUpLabel, FAtt, FEquipName, FUseLevel, FDesc, FPrice, FPriceSprite, FSellPrice, FSlot }
+        .. new[] { FTakeOn, FTakeOn + "/" + Word, FBuy, FBuy + "/" + Word, FEnchants, FName, FAttack, FDownUp, FDownUpLabel, FAtt, FEquipName, FUseLevel, FDesc, FPrice, FPriceSprite, FSellPrice, FSlot,
+            FTransform, FSuitEnchants, FSuitEnchantsPanel, FEnchantsBlock, FEnchantsTitle, FEnchantsTitleLabel, FSuitBlock, FSuitTitle, FSuitTitleLabel, FSuitLines,
+            FSuitLines + "/" + FSuitTemplate, FSuitLines + "/" + FSuitTemplate + "/" + FBuyMark, FSource, FSource + "/" + FBuyMark, FEnchantLine(0), FEnchantLine(1), FEnchantLine(2) }
             .Select(p => FashionPanel + "/" + p),
         .. new[] { RuneName, RuneSuit, RuneValue, RuneGrow, RuneProps }.Select(p => FuwenPanel + "/" + p),
         .. new[] { RuneName, RuneSuit, RuneGrow, RuneProps }.Select(p => FuwenSimplePanel + "/" + p),

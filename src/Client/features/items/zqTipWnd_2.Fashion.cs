@@ -47,6 +47,7 @@ public sealed partial class zqTipWnd_2
     {
         if (fashionPanel == null) return;
         var store = Store;
+        mBuyTable.Clear();
         Show(Under(fashionPanel, P.FEnchants), false);
         bool own = !bRoleTip && bInBags;
         zqGameItem? item;
@@ -116,6 +117,9 @@ public sealed partial class zqTipWnd_2
         FText(P.FEquipName, zqConfDataMgr.GetEquipName(t.Character));
         FText(P.FUseLevel, "使用等级：" + t.NeedLevel.ToString(CultureInfo.InvariantCulture));
         FText(P.FDesc, t.Description ?? string.Empty);
+        // Where the tip was opened from a window that acts on nothing, no mark shows.
+        bool marks = !own || panelType is Panel_FBag or Panel_FEquip or Panel_FHandbook or Panel_FMall or Panel_FConvertItem or Panel_FConvertSelectItem;
+        ShowFashionLists(id, t, own, panelType, marks);
     }
 
     /// <summary>The fashion score against the worn one: "down1" with the loss in red, else "up1" with the gain in green.</summary>

@@ -132,6 +132,7 @@ public static class UiWindows
         new("fmergeokwnd", "UI/UIPrefab/$RoleWnd/FashionMergeOKWnd.prefab", Spinner: true),
         new("fmergeselectwnd", "UI/UIPrefab/$RoleWnd/FMergeSelectWnd.prefab"),
         new("fpropertywnd", "UI/UIPrefab/$RoleWnd/FashionProWnd.prefab"),
+        new(FashionHandbookWnd.Key, FashionHandbookWnd.Path, Z: -600),
         new("handBookWnd", "UI/UIPrefab/$HandBook/HandBookWnd.prefab", Z: 400, Spinner: true),
         new("ShowPetDrugWnd", "UI/UIPrefab/$Home3/petDrugWnd.prefab", Z: -800, Component: "zqPetDrugWnd"),
         new("showPetDrugEffectWnd", "UI/UIPrefab/$Home3/petdrugeffectWnd.prefab", Z: -810, Component: "zqPetDrugEffectWnd"),

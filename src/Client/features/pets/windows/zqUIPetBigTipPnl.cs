@@ -258,6 +258,12 @@ public sealed class zqUIPetBaseSkillIcon : Behaviour
             tip.ReflashSkillDesc();
             return;
         }
+        // The handbook's pet: its big tip opens at this skill.
+        if (zqUIHandBookWnd.Shown is { m_curPetData: { } pet } && m_iSkillIndex >= 0)
+        {
+            zqUIPetControl.Instance?.ActivePetBigTipPnl(null, pet.iTemplateID, 0, 1, 0, m_iSkillIndex);
+            return;
+        }
         if (zqUIPetControl.List is { ActiveInHierarchy: true } l && l.GetComponent<zqUIPetListPnl>()?.m_curPetData is { uuPetDBID: zqPetProperty.EmptyId } row)
             zqUIPetControl.Instance?.ActivePetBigTipPnl(null, row.iTemplateID, 0, 1, 0, 0);
     }

@@ -118,7 +118,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
     {
         if (Alive(m_UIPetBigTipPnl) is not { } wnd)
         {
-            Load(P.BigTipPath, LoadPetBigTipPnl, new ResLoadParams { userdata0 = iID, userdata1 = iUp, userdata2 = iLevel, userdata3 = iTupo });
+            Load(P.BigTipPath, LoadPetBigTipPnl, new ResLoadParams { userdata0 = iID, userdata1 = iUp, userdata2 = iLevel, userdata3 = iTupo, userdata4 = skillIndex });
             return;
         }
         HidePrevious(PreWnd);
@@ -134,7 +134,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
     public void LoadPetBigTipPnl(ResLoadParams? bag, object? asset)
     {
         if (Place(ref m_UIPetBigTipPnl, asset, 0) == null) return;
-        ActivePetBigTipPnl(null, Arg<uint>(bag?.userdata0), Arg<int>(bag?.userdata1), Arg<int>(bag?.userdata2), Arg<int>(bag?.userdata3), 0);
+        ActivePetBigTipPnl(null, Arg<uint>(bag?.userdata0), Arg<int>(bag?.userdata1), Arg<int>(bag?.userdata2), Arg<int>(bag?.userdata3), Arg<int>(bag?.userdata4));
     }
 
     // ---- the summon panel ----------------------------------------------------------------------

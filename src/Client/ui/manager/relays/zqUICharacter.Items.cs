@@ -173,26 +173,28 @@ public sealed partial class zqUICharacter
     public void ShowFMergeSelectWnd(bool show, ulong uid) => NotBuilt();
     public void ShowFPropertyWnd(bool show) => NotBuilt();
     public void ShowFashionBuyWnd(bool show) => FashionBuyWnd.Show(show, FashionWnd_2.Current);
-    public void ShowFashionHandbookWnd(bool show) => NotBuilt();
+    public void ShowFashionHandbookWnd(bool show) => FashionHandbookWnd.Show(show);
     public void RefreshFBag() => FashionWnd_2.Current?.RefreshFBag();
     public void RefreshFEquip() => FashionWnd_2.Current?.OnWornChanged();
     public void SaveFashionEquip() => FashionWnd_2.Current?.SaveFashionEquip();
     public void TakeOnShoppingCart() => FashionWnd_2.Current?.TakeOnShoppingCart();
     public void RefreshMergeSelectItemWnd() => NotBuilt();
-    /// <summary>The shared help page of a help type, at a depth; hiding fades it out.</summary>
+    /// <summary>The shared help window (loaded once) at a depth with the page of a help type; the Back key closes it.</summary>
     public void ShowGuildActivityIntroduce(bool show, int type, float zDepth)
     {
         if (!show)
         {
-            HideWnd(zqGuildActivityIntroduce.Key, WndAniKind.Fade, "", 0.15f);
+            GetWnd(zqGuildActivityIntroduce.Key)?.SetActive(false);
             return;
         }
         var wnd = OpenWnd(zqGuildActivityIntroduce.Key, _ => ShowGuildActivityIntroduce(true, type, zDepth));
         if (wnd == null) return;
-        var p = wnd.Transform.LocalPosition;
-        wnd.Transform.LocalPosition = p with { Z = zDepth };
-        (wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>()).RefreshItem(type);
-        ShowWndStep(zqGuildActivityIntroduce.Key, wnd, WndAniKind.Fade, "", 0.15f);
+        var help = wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>();
+        RegisterEscape(EscapeGroup.Popups - 3, zqGuildActivityIntroduce.Key, () => IsWndShown(zqGuildActivityIntroduce.Key), () => ShowGuildActivityIntroduce(false, 0, 0));
+        wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { Z = zDepth };
+        wnd.SetActive(true);
+        WndAni.ShowWndAniImm(wnd, "FullscreenFrame/bg_grey");
+        help.RefreshItem(type);
     }
     public void ShowHandBookWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowHandBookWnd(show); else NotBuilt(); }
 

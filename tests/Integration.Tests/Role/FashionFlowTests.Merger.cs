@@ -1,0 +1,44 @@
+using Engine;
+using LocalServer.Items;
+using ZQ;
+using P = ZQ.FashionAssetPaths;
+
+namespace Integration.Tests.Role;
+
+// The merger offer: a star hat and the flame hat need the middle merger, which the hero does not
+// own; the panel asks to buy it, the mall's count dialog buys it and it takes the merger slot.
+public sealed partial class FashionFlowTests
+{
+    [Fact]
+    public void A_pair_needing_a_merger_not_owned_offers_it_from_the_mall_and_the_bought_merger_takes_its_slot()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonCash = 100 });
+            _h.Store.ChangeGear(role, items => { items.Add(new LocalServer.Storage.GearRow { Tid = ItemCatalogue.FlameHat }); return true; });
+        });
+        _h.EnterTown();
+        OpenFashion();
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesMerge));
+        _h.Road.Until(() => Fashion.MergeShown && Fashion.mergeCells.Count(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)) == 2, "the two hats to merge");
+        _h.Idle(5);
+        var hats = Fashion.mergeCells.Where(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)).Select(c => c.itemId).ToList();
+        foreach (var uid in hats) _h.Pointer.Click(Fashion.mergeCells.First(c => c.itemId == uid).GameObject);
+
+        // The owned merger is too low for a purple and a gold piece: the middle one is offered.
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the offer of the merger");
+        Assert.Equal(ItemCatalogue.Merger2, Fashion.mergerCanUseTid);
+        _h.Idle(5);
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        var mall = zqMallManager.Instance!;
+        _h.Road.Until(() => mall.BatchWindow is { } b && b.GameObject.ActiveInHierarchy, "the mall's count dialog for the merger");
+        _h.Idle(10);
+        _h.Pointer.Click(mall.BatchWindow!.Transform.Find(MallAssetPaths.BatchConfirm)!.GameObject);
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the purchase's confirmation");
+        _h.Idle(5);
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.Road.Until(() => Store.GetItemByTid(ItemCatalogue.Merger2) is { } m && Fashion.mergeSlotIds[FashionWnd_2.SlotMerger] == m.instanceID, "the bought merger in its slot");
+        Assert.Equal(80u, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonCash);
+    }
+}
