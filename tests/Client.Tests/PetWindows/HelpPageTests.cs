@@ -11,7 +11,7 @@ namespace Client.Tests.PetWindows;
 public sealed class HelpPageTests : UiTest
 {
     static string Prefab() => Obj("ActivityIntroduce", C(nameof(zqGuildActivityIntroduce)), string.Join(",",
-        Obj("FullscreenFrame", "", Obj("Sprite_close")),
+        Obj("FullscreenFrame", "", Obj("Sprite_close", C("UIBoxCollider") + "," + C("UIButton"))),
         Obj(zqGuildActivityIntroduce.Lines, C("UIPanel", "\"mClipping\": \"SoftClip\", \"mClipRange\": [0, 0, 700, 440]") + "," + C("UIScrollView"),
             Obj(zqGuildActivityIntroduce.LineTemplate, "", Obj(zqGuildActivityIntroduce.LineLabel, C("UILabel", "\"mOverflow\": \"ResizeHeight\", \"mWidth\": 600, \"mHeight\": 40"))))));
 
@@ -28,7 +28,7 @@ public sealed class HelpPageTests : UiTest
     }
 
     [Fact]
-    public void The_drug_help_lists_the_tables_lines_one_under_the_other_at_the_depth_and_its_close_fades_it_out()
+    public void The_drug_help_lists_the_tables_lines_one_under_the_other_at_the_depth_and_its_close_takes_it_away()
     {
         zqConfDataMgr.Instance.Text("petdrugintroduce", "id,info", "1,药剂在战斗中使用", "2,每场战斗次数有限", "3,使用后进入冷却");
         Ui.ShowGuildActivityIntroduce(true, 4, -810);
