@@ -11,7 +11,7 @@ namespace ZQ;
 /// routine is also how the Back key closes the topmost pet window. Holding "btnQuickSelect" repeats
 /// its click every 0.5 s. An owned pet's card opens its growth panel; the growth panel's tabs,
 /// close and success-panel closes are here too; the training window's buttons are in its own file,
-/// the rebirth panel's too. Windows this client does not have yet (bag …) answer that the system is not open.
+/// the rebirth panel's too, the equipment window's and the bag's too.
 /// </summary>
 public sealed partial class zqUIPetBtnClick : Behaviour
 {
@@ -73,7 +73,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
     public static void Dispatch(GameObject button)
     {
         string name = button.Name;
-        if (DispatchTraining(name) || DispatchReBorn(name)) return;
+        if (DispatchTraining(name) || DispatchReBorn(name) || DispatchEquip(name)) return;
         int job = Array.IndexOf(P.JobRadios, name);
         if (job >= 0)
         {
@@ -265,6 +265,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
         ui.RegisterEscape(EscapeGroup.Pets, "petAnm", () => zqUIPetControl.Call is { ActiveSelf: true } || ListPanel?.SummonShown == true, () => DoCloseClick(P.AnmClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petUpSuccess", () => zqUIPetGrowPnl_1.Panel?.m_PetUpSuccessPnl is { ActiveInHierarchy: true }, () => zqUIPetGrowPnl_1.Panel?.CloseStrongSuccessPnl());
         ui.RegisterEscape(EscapeGroup.Pets, "petBrSuccess", () => zqUIPetGrowPnl_1.Panel?.m_PetBrSuccessPnl is { ActiveInHierarchy: true }, () => zqUIPetGrowPnl_1.Panel?.CloseTupoSuccessPnl());
+        RegisterEquipEscapes(ui);
         ui.RegisterEscape(EscapeGroup.Pets, "petReBorn", () => zqUIPetControl.ReBorn is { ActiveSelf: true }, CloseReBorn);
         ui.RegisterEscape(EscapeGroup.Pets, "petTraining", () => zqUIPetControl.Training is { ActiveSelf: true }, CloseTraining);
         ui.RegisterEscape(EscapeGroup.Pets, "petGrow", () => zqUIPetControl.Grow is { ActiveSelf: true }, () => zqUIPetGrowPnl_1.Panel?.ClosePanel());

@@ -119,7 +119,7 @@ public sealed partial class zqUIPetGrowPnl_1
     /// <summary>A bag cell's book chosen (refused while a book flies).</summary>
     public void ChooseBook(zqUIPetEquipIcon icon)
     {
-        if (icon.m_Book == null) return;
+        if (icon.m_GamePetItem == null) return;
         if (m_iPlayBookEffectType != 0)
         {
             Ui?.ShowMsgLine(G.EngravingText, MSGCOLOR.Yellow);
@@ -127,7 +127,7 @@ public sealed partial class zqUIPetGrowPnl_1
         }
         SetAllBookIconUnSelected();
         icon.SetSelect(true);
-        m_BookSelectedItem = icon.m_Book;
+        m_BookSelectedItem = icon.m_GamePetItem;
         ReflashPetBookSelectUI();
     }
 
@@ -253,48 +253,6 @@ public sealed partial class zqUIPetGrowPnl_1
     {
         Find(G.BookGrid)?.GetComponent<UIScrollView>()?.ResetPosition();
         ResetSkillList();
-    }
-}
-
-/// <summary>
-/// A book's icon of the growth panel: a bag book (its buff's picture) or an engraved place (its buff,
-/// or an empty frame); a tap on a bag book chooses it.
-/// </summary>
-public sealed class zqUIPetEquipIcon : Behaviour
-{
-    public zqGamePetItem? m_Book;
-    public int m_iBookID;
-
-    GameObject? Part(string name) => Transform.Find(name)?.GameObject;
-
-    void Show(int buffId, string name)
-    {
-        m_iBookID = buffId;
-        var b = buffId > 0 ? zqConfDataMgr.Instance.m_Buff?[buffId] as SBuffProperty : null;
-        Part("icon")?.SetActive(b != null);
-        if (Part("name")?.GetComponent<UILabel>() is { } l) l.Text = b != null ? UIMarkup.Escape(name) : string.Empty;
-        if (Part("frame")?.GetComponent<UISprite>() is { } f) f.SpriteName = b == null ? "IconFrame1" : "IconFrame" + ConfigNumber.Text(Math.Clamp(b.byLevel + 1, 1, 8));
-    }
-
-    /// <summary>A bag book.</summary>
-    public void ReflashPetEquipIcon3(zqGamePetItem? book)
-    {
-        m_Book = book;
-        Show(book?.iBookID ?? 0, book?.strName ?? string.Empty);
-    }
-
-    /// <summary>An engraved book by its buff id (0: an empty frame).</summary>
-    public void ReflashPetEquipIcon4(int buffId)
-    {
-        m_Book = null;
-        Show(buffId, buffId > 0 && zqConfDataMgr.Instance.m_Buff?[buffId] is SBuffProperty b ? b.szName_ROLE_NAME_LEN_ ?? string.Empty : string.Empty);
-    }
-
-    public void SetSelect(bool on) => Part("select")?.SetActive(on);
-
-    public void OnClick()
-    {
-        if (m_Book != null && zqUIPetGrowPnl_1.Panel is { } panel) panel.ChooseBook(this);
     }
 }
 
