@@ -81,7 +81,7 @@ public static class PetEquipWindows
         PropPanel(At(root, E.PropSingle).At(130, 40), 4);
         Common.Button(root, E.WearButton, 130, -250, 180, 56, 8, label: "穿戴").With(Click);
         // The compare panel waits out of sight at x 800 and slides to 490.
-        var cmp = At(root, E.PropCompare).At(800, 16).WithState("TweenPosition", false, ("from", new float[] { 800, 16, 0 }), ("to", new float[] { 490, 16, 0 }), ("mDuration", 0.434f));
+        var cmp = At(root, E.PropCompare).At(800, 16).With(nameof(zqUIPetEquipCmpPropPnl)).WithState("TweenPosition", false, ("from", new float[] { 800, 16, 0 }), ("to", new float[] { 490, 16, 0 }), ("mDuration", 0.434f));
         Common.Sprite(cmp.Child("bg").At(-20, -60), "panel_dark", 220, 320, 3);
         Ui.Label(cmp.Child("caption").At(-20, 120), "穿戴后属性变化", 18, 200, 26, 5, Ui.TitleColour);
         foreach (var (line, sign, colour) in new[] { ("txtItem0", "↑", "#71ff2a"), ("txtItem1", "↓", "#ff3838") })
