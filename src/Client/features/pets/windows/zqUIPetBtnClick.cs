@@ -73,7 +73,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
     public static void Dispatch(GameObject button)
     {
         string name = button.Name;
-        if (DispatchTraining(name) || DispatchReBorn(name) || DispatchEquip(name)) return;
+        if (DispatchTraining(name) || DispatchReBorn(name) || DispatchEquip(name) || DispatchItems(name)) return;
         int job = Array.IndexOf(P.JobRadios, name);
         if (job >= 0)
         {

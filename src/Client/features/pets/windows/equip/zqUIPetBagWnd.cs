@@ -157,9 +157,8 @@ public sealed class zqUIPetBagWnd : Behaviour
         petEquipPanel?.SetActive(equip);
         if (book && petBookPanel?.GetComponent<zqUIPetBookProp_1>() is { } bp)
         {
-            bp.ReflashPetBookProp(item!.iBookID);
-            if (petBookPanel.Transform.Find("price")?.GameObject.GetComponent<UILabel>() is { } price && zqConfDataMgr.Instance.GetItemById(item.templateID) is { } t)
-                price.Text = "售价: " + ConfigNumber.Text(t.Value);
+            bp.ReflashPetBookProp(item!.iBookID, false);
+            bp.ReflashPriceUI(item.templateID);
         }
         if (equip) petEquipPanel?.GetComponent<zqUIPetEquipProp>()?.ReflashPetEquipProp2(item);
     }

@@ -261,6 +261,11 @@ public sealed class zqUIPetEquipIcon : Behaviour
             case EPetEquipIconType.EPEIT_BagWnd or EPetEquipIconType.EPEIT_BookBag:
                 if (m_GamePetItem != null) zqUIPetBagWnd.Window?.ToggleIcon(this);
                 break;
+            case EPetEquipIconType.EPEIT_BookUsed:
+                if (m_iBookID < 1 || zqUICharacter.Instance is not { } ui) break;
+                ui.ShowTip(TipType.PetBook, (ulong)(uint)m_iBookID, false, true, true, PanelType.Panel_None, false, true, -1);
+                if (zqUIPetControl.Instance is { } control) control.m_PetUsedBookId = m_iBookID;
+                break;
             case EPetEquipIconType.EPEIT_BookUnUsed:
                 if (zqUIPetGrowPnl_1.Panel is { } panel && zqUIPetControl.Grow is { ActiveSelf: true }) panel.ChooseBook(this);
                 break;

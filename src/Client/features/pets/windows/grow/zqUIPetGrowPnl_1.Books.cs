@@ -102,6 +102,7 @@ public sealed partial class zqUIPetGrowPnl_1
             if (go != null)
             {
                 var icon = go.GetComponent<zqUIPetEquipIcon>() ?? go.AddComponent<zqUIPetEquipIcon>();
+                icon.m_type = EPetEquipIconType.EPEIT_BookUsed;
                 icon.ReflashPetEquipIcon4(0);
                 icon.SetSelect(false);
                 go.SetActive(true);
@@ -253,25 +254,6 @@ public sealed partial class zqUIPetGrowPnl_1
     {
         Find(G.BookGrid)?.GetComponent<UIScrollView>()?.ResetPosition();
         ResetSkillList();
-    }
-}
-
-/// <summary>The chosen book's panel: its name, grade and effect; empty without a book.</summary>
-public sealed class zqUIPetBookProp_1 : Behaviour
-{
-    public static string GradeText(int level) => level switch { 1 => "品质: 初级", 2 => "品质: 高级", >= 3 => "品质: 超级", _ => string.Empty };
-
-    void Set(string child, string text)
-    {
-        if (Transform.Find(child)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
-    }
-
-    public void ReflashPetBookProp(int buffId)
-    {
-        var b = buffId > 0 ? zqConfDataMgr.Instance.m_Buff?[buffId] as SBuffProperty : null;
-        Set("name", b?.szName_ROLE_NAME_LEN_ ?? string.Empty);
-        Set("grade", b == null ? string.Empty : GradeText(b.byLevel));
-        Set("desc", b?.szDescription_DESCRIPTION_LEN_ ?? string.Empty);
     }
 }
 
