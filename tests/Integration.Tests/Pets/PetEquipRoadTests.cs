@@ -147,4 +147,68 @@ public sealed class PetEquipRoadTests : IDisposable
         _h.Pointer.Click(Part(bagGo, E.BagClose));
         _h.Road.Until(() => !bagGo.ActiveSelf, "the bag closed");
     }
+
+    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+
+    /// <summary>Confirms the box on show; a box that another follows at once is not waited away.</summary>
+    void ConfirmAnyBox(string what, bool another = false)
+    {
+        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, what);
+        _h.Idle(5);
+        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        if (another) _h.Idle(10);
+        else _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) == null, what + " gone");
+    }
+
+    [Fact]
+    public void An_engraved_book_comes_off_from_its_tip_and_without_a_charm_the_mall_sells_one()
+    {
+        _h.EnterTown();
+        const int Book = 7101;
+        _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.Pets[0].Books.Add(Book));
+        _h.Road.Until(() => Store.mPetList.Values.First().m_Book is { m_Count: 1 }, "the engraved book");
+        var grow = PetGrowRoad.OpenGrowPanel(_h);
+        var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
+        _h.Pointer.Click(Part(grow, G.TabGroupPath + "/" + G.TabButtons[G.BookTab]));
+        _h.Road.Until(() => panel.m_iCurTab == G.BookTab, "the soul-mark tab");
+        _h.Idle();
+
+        zqTipWnd_2 OpenTip()
+        {
+            _h.Pointer.Click(panel.m_BookObjList[0]!);
+            _h.Road.Until(() => _h.Ui.TipWindow is { } t && t.petBookPanel is { ActiveInHierarchy: true }, "the book's tip");
+            _h.Idle(5);
+            return _h.Ui.TipWindow!;
+        }
+        var tip = OpenTip();
+        Assert.Equal(Book, zqUIPetControl.Instance!.m_PetUsedBookId);
+        Assert.Equal(Book, tip.petBookPanel!.GetComponent<zqUIPetBookProp_1>()!.m_iBuffID);
+        Assert.Equal("品质: 初级", Text(tip.petBookPanel, "grade"));
+        var takeOff = Part(tip.petBookPanel, zqUIPetBookProp_1.UnEquipPath);
+        Assert.True(takeOff.ActiveInHierarchy);
+
+        // One charm owned: the question, then the book back in the bag and the charm spent.
+        _h.Pointer.Click(takeOff);
+        ConfirmAnyBox("the take-off question");
+        _h.Road.Until(() => Store.mPetList.Values.First().m_Book is { m_Count: 0 }, "the book off");
+        Assert.Equal(0, _h.Store.GetPets(_h.RoleId).Count(PetCatalogue.UnslingCharm));
+        Assert.Equal(2, Store.getAllPetBooks().Count);
+
+        // No charm: the take-off offers the mall's, and the count dialog buys one into the pet store.
+        _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.Pets[0].Books.Add(Book));
+        _h.Road.Until(() => Store.mPetList.Values.First().m_Book is { m_Count: 1 } && panel.m_BookObjList[0]!.GetComponent<zqUIPetEquipIcon>()!.m_iBookID == Book, "the book again");
+        _h.Road.Until(() => _h.Ui.TipWindow is not { GameObject.ActiveInHierarchy: true }, "the tip closed");
+        tip = OpenTip();
+        _h.Pointer.Click(Part(tip.petBookPanel!, zqUIPetBookProp_1.UnEquipPath));
+        ConfirmAnyBox("the take-off question", another: true);
+        ConfirmAnyBox("the shortage question");
+        var mall = zqMallManager.Instance!;
+        _h.Road.Until(() => mall.BatchWindow is { } b && b.GameObject.ActiveInHierarchy, "the count dialog");
+        _h.Idle(10);
+        _h.Pointer.Click(Part(mall.BatchWindow!.GameObject, MallAssetPaths.BatchConfirm));
+        ConfirmAnyBox("the purchase question");
+        _h.Road.Until(() => Store.GetPetGatherItemCountByTemplateID(PetCatalogue.UnslingCharm) == 1, "the bought charm");
+        Assert.Equal(1, _h.Store.GetPets(_h.RoleId).Count(PetCatalogue.UnslingCharm));
+    }
 }

@@ -8,6 +8,7 @@ public sealed partial class zqMallManager
     /// </summary>
     public bool QuickBuy(int itemId, Action? onSuccess)
     {
+        EnsureGoods();
         foreach (int goods in m_aNormalProducts)
         {
             if (Product(goods) is not { } product) return false;
