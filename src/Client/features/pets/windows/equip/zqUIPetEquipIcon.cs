@@ -235,10 +235,11 @@ public sealed class zqUIPetEquipIcon : Behaviour
         if (!isPressDown || bShowTip) return;
         if (m_fPressTime >= TipPressTime)
         {
-            if (m_GamePetItem != null && zqUICharacter.Instance is { } ui)
+            if (m_GamePetItem != null)
             {
-                if (m_type == EPetEquipIconType.EPEIT_BookBag) ui.ShowTip(TipType.PetBook, (ulong)(uint)m_GamePetItem.iBookID, false, false, true, PanelType.Panel_None, false, true, -1);
-                else ui.ShowTip(TipType.PetEquip, m_GamePetItem.instanceID, false, false, true, PanelType.Panel_None, false, true, -1);
+                var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+                if (m_type == EPetEquipIconType.EPEIT_BookBag) ui?.ShowTip(TipType.PetBook, (ulong)(uint)m_GamePetItem.iBookID, false, false, true, PanelType.Panel_None, false, true, -1);
+                else ui?.ShowTip(TipType.PetEquip, m_GamePetItem.instanceID, false, false, true, PanelType.Panel_None, false, true, -1);
                 tipsShown++;
             }
             m_fPressTime = 0;
