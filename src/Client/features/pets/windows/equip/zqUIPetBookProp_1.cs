@@ -81,13 +81,7 @@ public sealed class zqUIPetBookProp_1 : Behaviour
         Text(lbLine1, b.szDescription_DESCRIPTION_LEN_ ?? string.Empty);
         if (icon?.GetComponent<UISprite>() is { } sprite)
         {
-            string name = b.icon ?? string.Empty;
-            Conf.LoadBuffAtlas(() =>
-            {
-                if (!sprite.IsAlive || Conf.BuffAtlas is not { } a) return;
-                sprite.Atlas = UIAtlas.FromAsset(a);
-                sprite.SpriteName = name;
-            });
+            zqUIPetEquipIcon.SetBuffIcon(sprite, b.icon ?? string.Empty);
             icon.SetActive(true);
         }
     }

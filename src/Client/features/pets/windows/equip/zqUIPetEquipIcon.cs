@@ -173,21 +173,21 @@ public sealed class zqUIPetEquipIcon : Behaviour
         NameText(t.ShowName ?? string.Empty);
     }
 
+    /// <summary>A buff's picture, put on when the buff atlas is there (at once, or when it arrives).</summary>
+    public static void SetBuffIcon(UISprite sprite, string name) =>
+        Conf.LoadBuffAtlas(() =>
+        {
+            if (!sprite.IsAlive || Conf.BuffAtlas is not { } a) return;
+            sprite.Atlas = UIAtlas.FromAsset(a);
+            sprite.SpriteName = name;
+        });
+
     void DrawBook(int bookId, string? itemName)
     {
         FindParts();
         if (bookId < 1 || Conf.m_Buff?[bookId] is not SBuffProperty b) return;
         Show(bg, true);
-        if (icon?.GetComponent<UISprite>() is { } sprite)
-        {
-            string name = b.icon ?? string.Empty;
-            Conf.LoadBuffAtlas(() =>
-            {
-                if (!sprite.IsAlive || Conf.BuffAtlas is not { } a) return;
-                sprite.Atlas = UIAtlas.FromAsset(a);
-                sprite.SpriteName = name;
-            });
-        }
+        if (icon?.GetComponent<UISprite>() is { } sprite) SetBuffIcon(sprite, b.icon ?? string.Empty);
         Show(icon, true);
         if (BookFrame(b.byLevel) is { } f) Frame(f);
         Show(color, true);

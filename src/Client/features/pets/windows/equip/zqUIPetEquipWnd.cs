@@ -51,8 +51,8 @@ public sealed class zqUIPetEquipWnd : Behaviour
     /// <summary>The cells a list of n takes: a minimum, or n rounded up to whole rows.</summary>
     public static int Cells(int n, int min, int columns) => n < min ? min : (n + columns - 1) / columns * columns;
 
-    /// <summary>Grows a grid of icon cells from its template to a count; cells are kept and reused.</summary>
-    public static void GrowCells(SortedDictionary<int, zqUIPetEquipIcon> cells, GameObject template, int count, int columns, int stepX, int stepY)
+    /// <summary>Grows a grid of cells from its template to a count, named by their key; cells are kept and reused.</summary>
+    public static void GrowCells<T>(SortedDictionary<int, T> cells, GameObject template, int count, int columns, float stepX, float stepY, string name, Func<GameObject, T> make)
     {
         var parent = template.Transform.Parent;
         var at = template.Transform.LocalPosition;
@@ -60,14 +60,21 @@ public sealed class zqUIPetEquipWnd : Behaviour
         {
             int k = cells.Count;
             var go = EngineObject.Instantiate(template, parent);
-            go.Name = E.SlotName + ConfigNumber.Text(k);
+            go.Name = name + ConfigNumber.Text(k);
             go.Transform.LocalScale = template.Transform.LocalScale;
             go.Transform.LocalPosition = at + new Vector3(k % columns * stepX, -(k / columns) * stepY, 0);
-            var icon = go.GetComponent<zqUIPetEquipIcon>() ?? go.AddComponent<zqUIPetEquipIcon>();
-            icon.m_type = template.GetComponent<zqUIPetEquipIcon>()?.m_type ?? icon.m_type;
-            cells[k] = icon;
+            cells[k] = make(go);
         }
     }
+
+    /// <summary>Grows a grid of pet equipment icons; each copy keeps the template's kind.</summary>
+    public static void GrowCells(SortedDictionary<int, zqUIPetEquipIcon> cells, GameObject template, int count, int columns, int stepX, int stepY) =>
+        GrowCells(cells, template, count, columns, stepX, stepY, E.SlotName, go =>
+        {
+            var icon = go.GetComponent<zqUIPetEquipIcon>() ?? go.AddComponent<zqUIPetEquipIcon>();
+            icon.m_type = template.GetComponent<zqUIPetEquipIcon>()?.m_type ?? icon.m_type;
+            return icon;
+        });
 
     public List<zqGamePetItem> Candidates() =>
         petEquipBagSort.Sorted(zqNewPetMgr.Instance?.getPetEquipByPos(m_iEquipPos, m_iPetID, m_iPetLevel).Values ?? Enumerable.Empty<zqGamePetItem>());

@@ -55,17 +55,7 @@ public sealed partial class zqUIPetGrowPnl_1
         if (bookItem == null) return;
         var books = BagBooks();
         int cells = BookCells(books.Count, G.BookColumns);
-        var parent = bookItem.Transform.Parent;
-        var at = bookItem.Transform.LocalPosition;
-        while (petBookList.Count < cells)
-        {
-            int i = petBookList.Count;
-            var cell = EngineObject.Instantiate(bookItem, parent);
-            cell.Name = G.BookCellName + ConfigNumber.Text(i);
-            cell.Transform.LocalPosition = at + new Vector3(i % G.BookColumns * G.BookStepX, -(i / G.BookColumns) * G.BookStepY, 0);
-            cell.Transform.LocalScale = bookItem.Transform.LocalScale;
-            petBookList[i] = cell;
-        }
+        zqUIPetEquipWnd.GrowCells(petBookList, bookItem, cells, G.BookColumns, G.BookStepX, G.BookStepY, G.BookCellName, go => go);
         m_BookSelectedItem = null;
         foreach (var (i, cell) in petBookList)
         {
