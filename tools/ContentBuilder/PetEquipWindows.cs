@@ -24,6 +24,24 @@ public static class PetEquipWindows
     {
         content.Add(E.EquipWndPath, EquipWnd());
         content.Add(E.BagPath, Bag());
+        content.Add(E.BagHelpPath, BagHelp());
+    }
+
+    /// <summary>The bag's help: a clipped list whose heading and source templates the code copies (sources two to a row).</summary>
+    static Node BagHelp()
+    {
+        var root = Window("PetBagHelpWnd", "获取途径", 900, 560, zqUIPetBagHelpWnd.Close).With(nameof(zqUIPetBagHelpWnd));
+        Common.Sprite(root.Child("listBg").At(0, -20), "panel_dark", 840, 460, 2);
+        // The code lays its rows out from y 950 down: the list stands 750 lower and clips around y 750, so the first row is at the top.
+        At(root, "helpList").At(0, -770)
+            .With("UIPanel", ("mDepth", 61), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 750, 830, 450 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var title = At(root, zqUIPetBagHelpWnd.TitleTemplate).Inactive();
+        Common.Sprite(title.Child("bg"), "title", 360, 40, 62);
+        Ui.Label(title.Child(zqUIPetBagHelpWnd.TitleName), "", 22, 340, 32, 63, Ui.TitleColour);
+        var from = Ui.Collider(At(root, zqUIPetBagHelpWnd.FromTemplate), 300, 40).With("UIButton").With(nameof(zqUIPetBagHelpItem)).With("UIPlaySound", ("audioClip", Sounds.Click)).Inactive();
+        Ui.Label(from.Child("name").At(140, 0), "", 20, 280, 32, 63, "#80d0ff", pivot: "Center");
+        return root;
     }
 
     /// <summary>A pet equipment icon (the window that fills it sets its kind): background, picture, quality frame, selected and usable marks, level.</summary>

@@ -181,6 +181,23 @@ public sealed class PetEquipRuleTests : PetTestBase
     public void The_take_off_question_names_the_cost_and_what_is_owned() =>
         Assert.Equal("是否消耗[FFEE00]1卸印符[FFFFFF]卸下该魂印？\n[sub][FFFFFF](当前拥有[FFEE00]0卸印符[FFFFFF])[/sub]", zqUIPetBtnClick.UnEquipQuestion(1, "卸印符", 0));
 
+    [Fact]
+    public void The_help_lays_headings_and_sources_two_to_a_row_from_950_down()
+    {
+        var cells = zqUIPetBagHelpWnd.Layout([(0, [1001, 1003, 1007]), (1, [1017, 1023])]);
+        Assert.Equal("T0@0,950 1001@-336,900 1003@54,900 1007@-336,850 T1@0,800 1017@-336,750 1023@54,750",
+            string.Join(" ", cells.Select(c => (c.Title ? "T" + c.Row : c.Source.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "@" + c.At.X + "," + c.At.Y)));
+        Assert.Equal([1001, 0, 7], zqUIPetBagHelpWnd.Sources("1001|x|7"));
+        Assert.Empty(zqUIPetBagHelpWnd.Sources(""));
+    }
+
+    [Theory]
+    [InlineData(1001, "[u]地城深渊[/u]")]
+    [InlineData(1013, "开服奖励")]
+    [InlineData(1023, "[u]神秘商店[/u]")]
+    [InlineData(9999, "其他途径")]
+    public void Help_sources_name_their_activity_and_the_jumping_ones_are_underlined(int id, string text) => Assert.Equal(text, zqUIPetBagHelpItem.Text(id));
+
     [Theory]
     [InlineData(1, "品质: 初级", "IconFrame3")]
     [InlineData(2, "品质: 高级", "IconFrame4")]

@@ -211,4 +211,36 @@ public sealed class PetEquipRoadTests : IDisposable
         _h.Road.Until(() => Store.GetPetGatherItemCountByTemplateID(PetCatalogue.UnslingCharm) == 1, "the bought charm");
         Assert.Equal(1, _h.Store.GetPets(_h.RoleId).Count(PetCatalogue.UnslingCharm));
     }
+
+    [Fact]
+    public void The_bags_help_lists_where_items_come_from_and_a_jump_closes_the_pet_windows()
+    {
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
+        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
+        _h.Idle();
+        _h.Pointer.Click(Part(zqUIPetControl.List!, P.BagButton));
+        _h.Road.Until(() => zqUIPetControl.BagWnd is { ActiveInHierarchy: true }, "the bag");
+        _h.Idle();
+        _h.Pointer.Click(Part(zqUIPetControl.BagWnd!, E.BagHelp));
+        _h.Road.Until(() => zqUIPetControl.BagHelpWnd is { ActiveInHierarchy: true }, "the help");
+        _h.Idle(20);
+        var help = zqUIPetControl.BagHelpWnd!.GetComponent<zqUIPetBagHelpWnd>()!;
+        Assert.Equal(["战魂装备", "魂印"], help.m_titleItemList.Where(t => t.ActiveSelf).Select(t => Text(t, zqUIPetBagHelpWnd.TitleName)));
+        var sources = help.m_fromItemList.Where(f => f.ActiveSelf).Select(f => f.GetComponent<zqUIPetBagHelpItem>()!).ToList();
+        Assert.Equal([1003, 1017, 1023, 1003, 1007, 1020, 1021], sources.Select(s => s.m_iHelpID));
+        Assert.Equal("[u]战魂试炼[/u]", Text(sources[0].GameObject, "name"));
+
+        // A source the hero's level does not open says so; a jump this client does not have says so and keeps the windows.
+        var tower = sources.First(s => s.m_iHelpID == 1007);
+        _h.Pointer.Click(tower.GameObject);
+        _h.Road.Until(() => Said("角色需要达到20级才能进入该系统"), "the level line");
+        _h.Pointer.Click(sources.First(s => s.m_iHelpID == 1017).GameObject);
+        _h.Road.Until(() => Said(zqUIActCard.JumpLine(1017)!), "the absent jump's line");
+        Assert.True(zqUIPetControl.BagHelpWnd!.ActiveSelf && zqUIPetControl.BagWnd!.ActiveSelf);
+
+        // The trial's jump opens its window; the pet windows go.
+        _h.Pointer.Click(sources[0].GameObject);
+        _h.Road.Until(() => zqUIPetControl.BagWnd is { ActiveSelf: false } && zqUIPetControl.List is { ActiveSelf: false } && zqUIPetControl.BagHelpWnd is { ActiveSelf: false }, "the pet windows closed");
+    }
 }

@@ -9,7 +9,8 @@ public static class PetEquipPaths
 {
     public const string EquipWndPath = PetWindowPaths.Folder + "PetEquipWnd.prefab", EquipWndClone = "PetEquipWnd(Clone)";
     public const string BagPath = PetWindowPaths.Folder + "PetBagWnd.prefab", BagClone = "PetBagWnd(Clone)";
-    public const float EquipWndZ = -400f, BagZ = -300f;
+    public const string BagHelpPath = PetWindowPaths.Folder + "PetBagHelpWnd.prefab", BagHelpClone = "PetBagHelpWnd(Clone)";
+    public const float EquipWndZ = -400f, BagZ = -300f, BagHelpZ = -450f;
 
     // ---- the equipment window ----
     public const string EquipClose = "btnPetEquipClose", WearButton = "btnEquip", EquipGrid = "equipList", EquipTemplate = EquipGrid + "/equipItem", EquipArrow = "arrowBar";
@@ -47,5 +48,7 @@ public static class PetEquipPaths
         new(BagPath, false, [BagClose, SaleButton, BagHelp, BagGrid, BagTemplate, .. IconParts.Select(p => BagTemplate + "/" + p), BagArrow, BagNum, BlankPanel, BookPanel, EquipPanel,
             .. PropLookedUp.Select(p => EquipPanel + "/" + p), BookPanel + "/name", BookPanel + "/grade", BookPanel + "/desc",
             .. BagTabs.Select(t => "tabs/" + t), .. BagChoose.Select(b => ChoosePanel + "/" + b), .. BagChoose.Select(b => ChoosePanel + "/" + b + "/effected")]),
+        new(BagHelpPath, false, [zqUIPetBagHelpWnd.Close, zqUIPetBagHelpWnd.TitleTemplate, zqUIPetBagHelpWnd.TitleTemplate + "/" + zqUIPetBagHelpWnd.TitleName,
+            zqUIPetBagHelpWnd.FromTemplate, zqUIPetBagHelpWnd.FromTemplate + "/name"]),
     ];
 }

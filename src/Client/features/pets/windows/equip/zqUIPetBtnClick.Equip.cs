@@ -4,7 +4,7 @@ using E = ZQ.PetEquipPaths;
 namespace ZQ;
 
 // The growth panel's equipment slot buttons, the equipment window's wear and close buttons, and
-// the pet bag's tabs, choose buttons, sale and close.
+// the pet bag's tabs, choose buttons, sale, help and close.
 public sealed partial class zqUIPetBtnClick
 {
     public const string SaleQuestion = E.SaleQuestion;
@@ -26,8 +26,8 @@ public sealed partial class zqUIPetBtnClick
             case PetWindowPaths.BagButton: Control?.ActivePetBagWnd(null); return true;
             case E.SaleButton: Ui?.ShowOkCanelMsg(E.SaleQuestion, OnClickBtnSale, null, 0, -710); return true;
             case E.BagClose: CloseBag(byButton: true); return true;
-            // The bag's help is not in this client yet.
-            case E.BagHelp: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); return true;
+            case E.BagHelp: Control?.ActivePetBagHelpWnd(null); return true;
+            case zqUIPetBagHelpWnd.Close: zqUIPetControl.ClosePetBagHelpWnd(); return true;
         }
         // The bag's choose buttons share their names with the growth panel's feed-amount buttons (another script).
         int q = Array.IndexOf(E.BagChoose, name);
@@ -99,6 +99,7 @@ public sealed partial class zqUIPetBtnClick
 
     static void RegisterEquipEscapes(zqUICharacter ui)
     {
+        ui.RegisterEscape(EscapeGroup.Pets, "petBagHelp", () => zqUIPetControl.BagHelpWnd is { ActiveSelf: true }, zqUIPetControl.ClosePetBagHelpWnd);
         ui.RegisterEscape(EscapeGroup.Pets, "petEquip", () => zqUIPetControl.EquipWnd is { ActiveSelf: true }, CloseEquipWnd);
         ui.RegisterEscape(EscapeGroup.Pets, "petBag", () => zqUIPetControl.BagWnd is { ActiveSelf: true }, () => CloseBag(byButton: false));
     }

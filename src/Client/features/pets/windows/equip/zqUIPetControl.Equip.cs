@@ -5,10 +5,11 @@ namespace ZQ;
 
 public sealed partial class zqUIPetControl
 {
-    public static GameObject? m_UIPetEquipWnd, m_UIPetBagWnd;
+    public static GameObject? m_UIPetEquipWnd, m_UIPetBagWnd, m_UIPetBagHelpWnd;
 
     public static GameObject? EquipWnd => Alive(m_UIPetEquipWnd);
     public static GameObject? BagWnd => Alive(m_UIPetBagWnd);
+    public static GameObject? BagHelpWnd => Alive(m_UIPetBagHelpWnd);
 
     /// <summary>The equipment window for a position of a pet kind at a level, over the growth panel.</summary>
     public void ActivePetEquipWnd(GameObject? PreWnd, int iPetID, int iEquipPos, int iPetLevel)
@@ -48,5 +49,29 @@ public sealed partial class zqUIPetControl
     {
         if (Place(ref m_UIPetBagWnd, asset, E.BagZ) == null) return;
         ActivePetBagWnd(Arg<GameObject>(bag?.userdata0));
+    }
+
+    /// <summary>The bag's where-to-get-it help, faded in over the bag.</summary>
+    public void ActivePetBagHelpWnd(GameObject? PreWnd)
+    {
+        if (Alive(m_UIPetBagHelpWnd) is not { } wnd)
+        {
+            Load(E.BagHelpPath, LoadPetBagHelpWnd, new ResLoadParams { userdata0 = PreWnd });
+            return;
+        }
+        wnd.SetActive(true);
+        wnd.GetComponent<zqUIPetBagHelpWnd>()?.ActivePetBagHelpWnd(PreWnd);
+        WndAni.ShowWndAni3(wnd, 0);
+    }
+
+    public void LoadPetBagHelpWnd(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref m_UIPetBagHelpWnd, asset, E.BagHelpZ) == null) return;
+        ActivePetBagHelpWnd(Arg<GameObject>(bag?.userdata0));
+    }
+
+    public static void ClosePetBagHelpWnd()
+    {
+        if (Alive(m_UIPetBagHelpWnd) is { } wnd) WndAni.HideWndAni3(wnd, 0);
     }
 }
