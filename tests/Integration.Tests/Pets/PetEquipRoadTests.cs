@@ -26,6 +26,17 @@ public sealed class PetEquipRoadTests : IDisposable
     static GameObject Part(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
     static string Text(GameObject root, string path) => Part(root, path).GetComponent<UILabel>()!.Text;
 
+    /// <summary>Town → "宠物" → the list's "背包".</summary>
+    void OpenBag()
+    {
+        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
+        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
+        _h.Idle();
+        _h.Pointer.Click(Part(zqUIPetControl.List!, P.BagButton));
+        _h.Road.Until(() => zqUIPetControl.BagWnd is { ActiveInHierarchy: true }, "the bag");
+        _h.Idle();
+    }
+
     void ConfirmBox()
     {
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the question");
@@ -97,12 +108,7 @@ public sealed class PetEquipRoadTests : IDisposable
         _h.EnterTown();
         _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => { d.AddItem(41002); d.AddItem(41001); });
         _h.Road.Until(() => Store.getAllPetBooks().Count == 3, "three books");
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
-        _h.Pointer.Click(Part(zqUIPetControl.List!, P.BagButton));
-        _h.Road.Until(() => zqUIPetControl.BagWnd is { ActiveInHierarchy: true }, "the bag");
-        _h.Idle();
+        OpenBag();
         var bagGo = zqUIPetControl.BagWnd!;
         var bag = bagGo.GetComponent<zqUIPetBagWnd>()!;
         Assert.Equal(1, bag.m_iTabIndex);
@@ -216,12 +222,7 @@ public sealed class PetEquipRoadTests : IDisposable
     public void The_bags_help_lists_where_items_come_from_and_a_jump_closes_the_pet_windows()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
-        _h.Pointer.Click(Part(zqUIPetControl.List!, P.BagButton));
-        _h.Road.Until(() => zqUIPetControl.BagWnd is { ActiveInHierarchy: true }, "the bag");
-        _h.Idle();
+        OpenBag();
         _h.Pointer.Click(Part(zqUIPetControl.BagWnd!, E.BagHelp));
         _h.Road.Until(() => zqUIPetControl.BagHelpWnd is { ActiveInHierarchy: true }, "the help");
         _h.Idle(20);
