@@ -155,6 +155,13 @@ public sealed class PetEquipRuleTests : PetTestBase
         piece.iRandomPropID = 1;
         var d = Assert.Single(zqUIPetEquipCmpPropPnl.Differences(Pet(), null, piece));
         Assert.Equal((22, 61), (d.propIndex, d.iValue));
+
+        // Worn, a rate of any kind but 0 is a loss of that share of the pet's value.
+        Conf.OnLoadBuffEffect("buffeffect", new object?[] { new SBuffEffect { effectID = 10, byEffectType = 6, byEffectExplain = 22, dwOperationData = 2, dwOperationData1 = 500 } });
+        var worn = new SXITEM { m_TID = 9300, m_RDCount = 1 };
+        worn.m_RD[0] = new SXSAP { m_SID = 1 };
+        var loss = Assert.Single(zqUIPetEquipCmpPropPnl.Differences(Pet(), worn, null));
+        Assert.Equal((22, -61), (loss.propIndex, loss.iValue));
     }
 
     public static TheoryData<int, int, int, int, string?> Refusals => new()

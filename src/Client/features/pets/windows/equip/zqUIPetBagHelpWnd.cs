@@ -64,10 +64,10 @@ public sealed class zqUIPetBagHelpWnd : Behaviour
         const int headings = 2;
         for (int i = 0; i < table.Count && i < headings; i++)
             if (table[i].iType is 1 or 2) rows.Add((i, Sources(table[i].strArray)));
-        Fill(rows, headings, byRow: true);
+        Fill(rows, headings, r => r);
     }
 
-    /// <summary>The gems' rows (type 3), all under the one heading cell.</summary>
+    /// <summary>The gems' rows (type 3), each under a heading cell of its own (one shared cell would show only the last heading).</summary>
     public void ActiveGemWnd()
     {
         Awake();
@@ -75,7 +75,8 @@ public sealed class zqUIPetBagHelpWnd : Behaviour
         var rows = new List<(int Row, int[] Sources)>();
         for (int i = 0; i < table.Count; i++)
             if (table[i].iType == 3) rows.Add((i, Sources(table[i].strArray)));
-        Fill(rows, 1, byRow: false);
+        var cellOf = rows.Select((r, k) => (r.Row, k)).ToDictionary(p => p.Row, p => p.k);
+        Fill(rows, Math.Max(1, rows.Count), r => cellOf[r]);
     }
 
     GameObject Copy(GameObject template, string name, int index)
@@ -87,7 +88,7 @@ public sealed class zqUIPetBagHelpWnd : Behaviour
         return go;
     }
 
-    void Fill(List<(int Row, int[] Sources)> rows, int headings, bool byRow)
+    void Fill(List<(int Row, int[] Sources)> rows, int headings, Func<int, int> cellOf)
     {
         if (titleItem == null || fromItem == null) return;
         int sources = rows.Sum(r => r.Sources.Length);
@@ -100,7 +101,7 @@ public sealed class zqUIPetBagHelpWnd : Behaviour
         {
             if (title)
             {
-                var cell = m_titleItemList[byRow ? row : 0];
+                var cell = m_titleItemList[cellOf(row)];
                 cell.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
                 if (cell.Transform.Find(TitleName)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = table[row].strName ?? string.Empty;
                 cell.SetActive(true);
@@ -111,8 +112,8 @@ public sealed class zqUIPetBagHelpWnd : Behaviour
             (from.GetComponent<zqUIPetBagHelpItem>() ?? from.AddComponent<zqUIPetBagHelpItem>()).SetPetHelpID(source, conf.GetSystemOpenLevel(source));
             from.SetActive(true);
         }
-        // A heading cell shows while a row it stands for was taken: by the row's place, or cell 0 for all the gems' rows.
-        var used = byRow ? rows.Select(r => r.Row).ToHashSet() : rows.Count > 0 ? [0] : new HashSet<int>();
+        // A heading cell shows while the row it stands for was taken.
+        var used = rows.Select(r => cellOf(r.Row)).ToHashSet();
         for (int i = 0; i < m_titleItemList.Count; i++) m_titleItemList[i].SetActive(used.Contains(i));
         for (int i = placed; i < m_fromItemList.Count; i++) m_fromItemList[i].SetActive(false);
         titleItem.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();

@@ -196,21 +196,14 @@ public sealed class zqUIPetEquipCmpPropPnl : Behaviour
                 Add(id, sign * v);
             }
         }
+        // Kind 0 is an amount; any other kind is a rate (the buff table's reading), so no kind shows a loss as a gain.
         void Random(int sid, int sign, zqPetProperty basis)
         {
             foreach (var e in Conf.GetBuffProperty(sid))
             {
-                int v = e.iIntOrPercent switch
-                {
-                    0 => e.iValue,
-                    1 => (int)(basis.Get(e.propIndex) * (float)e.iValue / 10000f),
-                    _ => int.MinValue,
-                };
-                if (list.Find(x => x.propIndex == e.propIndex) is { } have)
-                {
-                    if (v != int.MinValue) have.iValue += sign * v;
-                }
-                else list.Add(new PropertyItem { propIndex = e.propIndex, iValue = v == int.MinValue ? e.iValue : sign * v, iLevel = e.iLevel, iIntOrPercent = e.iIntOrPercent });
+                int v = e.iIntOrPercent == 0 ? e.iValue : (int)(basis.Get(e.propIndex) * (float)e.iValue / 10000f);
+                if (list.Find(x => x.propIndex == e.propIndex) is { } have) have.iValue += sign * v;
+                else list.Add(new PropertyItem { propIndex = e.propIndex, iValue = sign * v, iLevel = e.iLevel, iIntOrPercent = e.iIntOrPercent });
             }
         }
         if (worn != null) Main(worn.m_TID, -1);
