@@ -25,6 +25,26 @@ public static class PetEquipWindows
         content.Add(E.EquipWndPath, EquipWnd());
         content.Add(E.BagPath, Bag());
         content.Add(E.BagHelpPath, BagHelp());
+        content.Add(E.BookWndPath, BookWnd());
+    }
+
+    /// <summary>The soul-mark book window: the grid of books the pet lacks, the chosen book's view, the hint, choose and close.</summary>
+    static Node BookWnd()
+    {
+        var root = Window("PetBookWnd", "选择魂印", 1000, 600, E.BookClose).With(nameof(zqUIPetBookWnd));
+        Common.Sprite(root.Child("gridBg").At(-230, -10), "panel_dark", 470, 500, 2);
+        Grid(root, E.BookGrid, -230, -10, 460, 480, 61);
+        Icon(At(root, E.BookTemplate).At(-165, 180), 90, 62);
+        Ui.Label(At(root, E.BookArrow).At(-230, -270), "▼", 22, 60, 30, 10, Ui.DimColour).Inactive();
+        Common.Sprite(root.Child("propBg").At(250, 40), "panel_dark", 400, 380, 2);
+        var prop = At(root, E.BookProp).At(250, 120).With(nameof(zqUIPetBookProp_1));
+        Ui.Label(prop.Child("name").At(0, 40), "", 24, 360, 32, 5, Ui.TitleColour);
+        Ui.Label(prop.Child("grade").At(0, 0), "", 18, 360, 26, 5, Ui.DimColour);
+        Ui.Label(prop.Child("desc").At(0, -50), "", 18, 360, 60, 5);
+        PetWindows.Label(root, E.BookHint, 250, 40, "背包中没有可刻印的魂印", 20, 360, 6, Ui.DimColour).Inactive();
+        Common.Button(root, E.BookSelectButton, 250, -230, 160, 52, 8, label: "选择").With(Click);
+        Common.Button(root, E.BookDesc, 400, -230, 100, 44, 8, label: "说明", body: "btn_blue").With(Click);
+        return root;
     }
 
     /// <summary>The bag's help: a clipped list whose heading and source templates the code copies (sources two to a row).</summary>

@@ -26,5 +26,9 @@ public static partial class PetGrowWindow
         Common.Sprite(page.Child("propBg").At(225, -110), "panel_dark", 560, 340, 2);
         PetEquipWindows.PropPanel(At(root, G.EquipProp).At(225, -140), 4);
         Pet.Sprite(At(root, G.EquipTabRed).At(40, 16), "red", 16, 16, 14, false).Inactive();
+
+        // The soul-mark page's way into the book window.
+        var bookSlot = PetEquipWindows.Icon(At(root, G.BookSlot).At(540, 190), 70, 8);
+        Ui.Label(bookSlot.Child("caption").At(0, -48), "选择魂印", 16, 90, 22, 12, Ui.DimColour);
     }
 }

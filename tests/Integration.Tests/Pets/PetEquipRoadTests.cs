@@ -244,4 +244,34 @@ public sealed class PetEquipRoadTests : IDisposable
         _h.Pointer.Click(sources[0].GameObject);
         _h.Road.Until(() => zqUIPetControl.BagWnd is { ActiveSelf: false } && zqUIPetControl.List is { ActiveSelf: false } && zqUIPetControl.BagHelpWnd is { ActiveSelf: false }, "the pet windows closed");
     }
+
+    [Fact]
+    public void The_book_window_chooses_the_book_tapped_last_and_hands_it_to_the_growth_panel()
+    {
+        _h.EnterTown();
+        _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.AddItem(41002));
+        _h.Road.Until(() => Store.getAllPetBooks().Count == 2, "two books");
+        var grow = PetGrowRoad.OpenGrowPanel(_h);
+        var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
+        _h.Pointer.Click(Part(grow, G.TabGroupPath + "/" + G.TabButtons[G.BookTab]));
+        _h.Road.Until(() => panel.m_iCurTab == G.BookTab, "the soul-mark tab");
+        _h.Idle();
+        _h.Pointer.Click(Part(grow, G.BookSlot));
+        _h.Road.Until(() => zqUIPetControl.BookWnd is { ActiveInHierarchy: true }, "the book window");
+        _h.Idle(10);
+        var wnd = zqUIPetControl.BookWnd!;
+        var w = wnd.GetComponent<zqUIPetBookWnd>()!;
+        Assert.Equal(E.EquipMinCells, w.petEquipList.Count);
+        Assert.Equal([41002, 41001], w.petEquipList.Values.Where(c => c.m_GamePetItem != null).Select(c => c.m_GamePetItem!.templateID));
+        Assert.Equal(41002, w.m_GamePetItemSelect!.templateID);
+        Assert.False(Part(wnd, E.BookHint).ActiveSelf);
+
+        _h.Pointer.Click(w.petEquipList[1].GameObject);
+        Assert.Equal(41001, w.m_GamePetItemSelect!.templateID);
+        Assert.True(w.petEquipList[1].bSelect && !w.petEquipList[0].bSelect);
+        Assert.Equal(7101, Part(wnd, E.BookProp).GetComponent<zqUIPetBookProp_1>()!.m_iBuffID);
+        _h.Pointer.Click(Part(wnd, E.BookSelectButton));
+        _h.Road.Until(() => !wnd.ActiveSelf, "the book window closed");
+        Assert.Equal(41001, panel.m_BookSelectedItem!.templateID);
+    }
 }

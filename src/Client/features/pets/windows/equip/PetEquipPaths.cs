@@ -10,6 +10,12 @@ public static class PetEquipPaths
     public const string EquipWndPath = PetWindowPaths.Folder + "PetEquipWnd.prefab", EquipWndClone = "PetEquipWnd(Clone)";
     public const string BagPath = PetWindowPaths.Folder + "PetBagWnd.prefab", BagClone = "PetBagWnd(Clone)";
     public const string BagHelpPath = PetWindowPaths.Folder + "PetBagHelpWnd.prefab", BagHelpClone = "PetBagHelpWnd(Clone)";
+    public const string BookWndPath = PetWindowPaths.Folder + "PetBookWnd.prefab", BookWndClone = "PetBookWnd(Clone)";
+    public const float BookWndZ = -420f;
+
+    // ---- the soul-mark book window ----
+    public const string BookClose = "btnPetBookClose", BookSelectButton = "btnBookSelect", BookDesc = "btnDesc", BookGrid = "bookList", BookTemplate = BookGrid + "/bookItem",
+        BookArrow = "bookArrow", BookProp = "bookProp", BookHint = "hint", BookCellName = "PetBookItem";
     public const float EquipWndZ = -400f, BagZ = -300f, BagHelpZ = -450f;
 
     // ---- the equipment window ----
@@ -48,6 +54,8 @@ public static class PetEquipPaths
         new(BagPath, false, [BagClose, SaleButton, BagHelp, BagGrid, BagTemplate, .. IconParts.Select(p => BagTemplate + "/" + p), BagArrow, BagNum, BlankPanel, BookPanel, EquipPanel,
             .. PropLookedUp.Select(p => EquipPanel + "/" + p), BookPanel + "/name", BookPanel + "/grade", BookPanel + "/desc",
             .. BagTabs.Select(t => "tabs/" + t), .. BagChoose.Select(b => ChoosePanel + "/" + b), .. BagChoose.Select(b => ChoosePanel + "/" + b + "/effected")]),
+        new(BookWndPath, false, [BookClose, BookSelectButton, BookDesc, BookGrid, BookTemplate, .. IconParts.Select(p => BookTemplate + "/" + p), BookArrow, BookProp,
+            BookProp + "/name", BookProp + "/grade", BookProp + "/desc", BookHint]),
         new(BagHelpPath, false, [zqUIPetBagHelpWnd.Close, zqUIPetBagHelpWnd.TitleTemplate, zqUIPetBagHelpWnd.TitleTemplate + "/" + zqUIPetBagHelpWnd.TitleName,
             zqUIPetBagHelpWnd.FromTemplate, zqUIPetBagHelpWnd.FromTemplate + "/name"]),
     ];

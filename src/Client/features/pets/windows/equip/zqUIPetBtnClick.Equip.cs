@@ -4,7 +4,7 @@ using E = ZQ.PetEquipPaths;
 namespace ZQ;
 
 // The growth panel's equipment slot buttons, the equipment window's wear and close buttons, and
-// the pet bag's tabs, choose buttons, sale, help and close.
+// the pet bag's tabs, choose buttons, sale, help and close, and the soul-mark book window's.
 public sealed partial class zqUIPetBtnClick
 {
     public const string SaleQuestion = E.SaleQuestion;
@@ -28,6 +28,10 @@ public sealed partial class zqUIPetBtnClick
             case E.BagClose: CloseBag(byButton: true); return true;
             case E.BagHelp: Control?.ActivePetBagHelpWnd(null); return true;
             case zqUIPetBagHelpWnd.Close: zqUIPetControl.ClosePetBagHelpWnd(); return true;
+            case E.BookSelectButton: zqUIPetBookWnd.Window?.HandOver(); return true;
+            case E.BookClose: CloseBookWnd(); return true;
+            // The soul marks' description window is not in this client yet.
+            case E.BookDesc: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); return true;
         }
         // The bag's choose buttons share their names with the growth panel's feed-amount buttons (another script).
         int q = Array.IndexOf(E.BagChoose, name);
@@ -97,8 +101,14 @@ public sealed partial class zqUIPetBtnClick
         if (!byButton) RefreshList();
     }
 
+    static void CloseBookWnd()
+    {
+        if (zqUIPetControl.BookWnd is { } w) WndAni.HideWndAniImm(w, false);
+    }
+
     static void RegisterEquipEscapes(zqUICharacter ui)
     {
+        ui.RegisterEscape(EscapeGroup.Pets, "petBook", () => zqUIPetControl.BookWnd is { ActiveSelf: true }, CloseBookWnd);
         ui.RegisterEscape(EscapeGroup.Pets, "petBagHelp", () => zqUIPetControl.BagHelpWnd is { ActiveSelf: true }, zqUIPetControl.ClosePetBagHelpWnd);
         ui.RegisterEscape(EscapeGroup.Pets, "petEquip", () => zqUIPetControl.EquipWnd is { ActiveSelf: true }, CloseEquipWnd);
         ui.RegisterEscape(EscapeGroup.Pets, "petBag", () => zqUIPetControl.BagWnd is { ActiveSelf: true }, () => CloseBag(byButton: false));

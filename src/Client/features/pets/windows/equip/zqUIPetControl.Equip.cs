@@ -5,11 +5,12 @@ namespace ZQ;
 
 public sealed partial class zqUIPetControl
 {
-    public static GameObject? m_UIPetEquipWnd, m_UIPetBagWnd, m_UIPetBagHelpWnd;
+    public static GameObject? m_UIPetEquipWnd, m_UIPetBagWnd, m_UIPetBagHelpWnd, m_UIPetBookWnd;
 
     public static GameObject? EquipWnd => Alive(m_UIPetEquipWnd);
     public static GameObject? BagWnd => Alive(m_UIPetBagWnd);
     public static GameObject? BagHelpWnd => Alive(m_UIPetBagHelpWnd);
+    public static GameObject? BookWnd => Alive(m_UIPetBookWnd);
 
     /// <summary>The equipment window for a position of a pet kind at a level, over the growth panel.</summary>
     public void ActivePetEquipWnd(GameObject? PreWnd, int iPetID, int iEquipPos, int iPetLevel)
@@ -73,5 +74,25 @@ public sealed partial class zqUIPetControl
     public static void ClosePetBagHelpWnd()
     {
         if (Alive(m_UIPetBagHelpWnd) is { } wnd) WndAni.HideWndAni3(wnd, 0);
+    }
+
+    /// <summary>The soul-mark book window for the growth panel's pet, a book preselected (none: the first).</summary>
+    public void ActivePetBookWnd(GameObject? PreWnd, ulong uuSelectBook, ulong uuPetDBID)
+    {
+        if (Alive(m_UIPetBookWnd) is not { } wnd)
+        {
+            Load(E.BookWndPath, LoadPetBookWnd, new ResLoadParams { userdata0 = uuSelectBook, userdata1 = uuPetDBID });
+            return;
+        }
+        HidePrevious(PreWnd);
+        wnd.SetActive(true);
+        wnd.GetComponent<zqUIPetBookWnd>()?.ActivePetBookWnd(PreWnd, uuSelectBook, uuPetDBID);
+        WndAni.ShowWndAniImm(wnd, PetGrowPaths.Background);
+    }
+
+    public void LoadPetBookWnd(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref m_UIPetBookWnd, asset, E.BookWndZ) == null) return;
+        ActivePetBookWnd(null, Arg(bag?.userdata0, zqUIPetBagWnd.None), Arg(bag?.userdata1, zqPetProperty.EmptyId));
     }
 }

@@ -267,8 +267,15 @@ public sealed class zqUIPetEquipIcon : Behaviour
                 ui.ShowTip(TipType.PetBook, (ulong)(uint)m_iBookID, false, true, true, PanelType.Panel_None, false, true, -1);
                 if (zqUIPetControl.Instance is { } control) control.m_PetUsedBookId = m_iBookID;
                 break;
+            case EPetEquipIconType.EPEIT_BookSelect:
+                if (zqUIPetGrowPnl_1.Panel is not { } owner) break;
+                owner.SetPetModelVisible(false);
+                zqUIPetControl.Instance?.ActivePetBookWnd(null, owner.m_BookSelectedItem?.instanceID ?? zqUIPetBagWnd.None, owner.m_uuDBID);
+                break;
             case EPetEquipIconType.EPEIT_BookUnUsed:
-                if (zqUIPetGrowPnl_1.Panel is { } panel && zqUIPetControl.Grow is { ActiveSelf: true }) panel.ChooseBook(this);
+                // A cell of the book window chooses there; the growth panel's own cells choose on the panel.
+                if (zqUIPetControl.BookWnd is { ActiveSelf: true } bw && Transform.IsChildOf(bw.Transform)) zqUIPetBookWnd.Window?.SelectIcon(this);
+                else if (zqUIPetGrowPnl_1.Panel is { } panel && zqUIPetControl.Grow is { ActiveSelf: true }) panel.ChooseBook(this);
                 break;
         }
     }

@@ -42,6 +42,7 @@ public sealed partial class zqUIPetGrowPnl_1
             }
             m_btnEquips[k] = Find(G.EquipButton(k));
         }
+        if (Find(G.BookSlot) is { } bookSlot) (bookSlot.GetComponent<zqUIPetEquipIcon>() ?? bookSlot.AddComponent<zqUIPetEquipIcon>()).m_type = EPetEquipIconType.EPEIT_BookSelect;
         m_equipProp = Find(G.EquipProp);
         m_redpoint_Equip = Find(G.EquipTabRed);
         m_PetEquipEffect = Find(G.EquipEffect);
