@@ -32,10 +32,7 @@ public static class PetEquipWindows
     static Node BookWnd()
     {
         var root = Window("PetBookWnd", "选择魂印", 1000, 600, E.BookClose).With(nameof(zqUIPetBookWnd));
-        Common.Sprite(root.Child("gridBg").At(-230, -10), "panel_dark", 470, 500, 2);
-        Grid(root, E.BookGrid, -230, -10, 460, 480, 61);
-        Icon(At(root, E.BookTemplate).At(-165, 180), 90, 62);
-        Ui.Label(At(root, E.BookArrow).At(-230, -270), "▼", 22, 60, 30, 10, Ui.DimColour).Inactive();
+        IconGrid(root, E.BookGrid, E.BookTemplate, E.BookArrow, -230);
         Common.Sprite(root.Child("propBg").At(250, 40), "panel_dark", 400, 380, 2);
         var prop = At(root, E.BookProp).At(250, 120).With(nameof(zqUIPetBookProp_1));
         Ui.Label(prop.Child("name").At(0, 40), "", 24, 360, 32, 5, Ui.TitleColour);
@@ -107,14 +104,19 @@ public static class PetEquipWindows
             .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
             .With("UIScrollView", ("movement", "Vertical"));
 
+    /// <summary>A grid of four columns (110 apart, rows 115 apart) with its first cell as the template, and its arrow below.</summary>
+    static void IconGrid(Node root, string grid, string template, string arrow, float x)
+    {
+        Common.Sprite(root.Child("gridBg").At(x, -10), "panel_dark", 470, 500, 2);
+        Grid(root, grid, x, -10, 460, 480, 61);
+        Icon(At(root, template).At(-165, 180), 90, 62);
+        Ui.Label(At(root, arrow).At(x, -270), "▼", 22, 60, 30, 10, Ui.DimColour).Inactive();
+    }
+
     static Node EquipWnd()
     {
         var root = Window("PetEquipWnd", "战魂装备", 1100, 620, E.EquipClose).With(nameof(zqUIPetEquipWnd));
-        Common.Sprite(root.Child("gridBg").At(-300, -10), "panel_dark", 470, 500, 2);
-        Grid(root, E.EquipGrid, -300, -10, 460, 480, 61);
-        // The first cell's place in the grid: four columns 110 apart, rows 115 apart.
-        Icon(At(root, E.EquipTemplate).At(-165, 180), 90, 62);
-        Ui.Label(At(root, E.EquipArrow).At(-300, -270), "▼", 22, 60, 30, 10, Ui.DimColour).Inactive();
+        IconGrid(root, E.EquipGrid, E.EquipTemplate, E.EquipArrow, -300);
         Common.Sprite(root.Child("propBg").At(130, 10), "panel_dark", 380, 460, 2);
         PropPanel(At(root, E.PropSingle).At(130, 40), 4);
         Common.Button(root, E.WearButton, 130, -250, 180, 56, 8, label: "穿戴").With(Click);
