@@ -35,6 +35,9 @@ public sealed partial class Art
             new("cz", 44, 22, 6, (c, r) => { Rounded(c, r, new SKColor(0x30, 0x90, 0x40), 6); Text(c, r, "出战", 14, SKColors.White); }),
             new("cz2", 44, 22, 6, (c, r) => { Rounded(c, r, new SKColor(0x30, 0x70, 0x90), 6); Text(c, r, "助战", 14, SKColors.White); }),
             new("hj", 56, 56, 0, (c, r) => Emblem(c, r, new SKColor(0x90, 0x40, 0xc0), "晶")),
+            // The equipment slots' button words: change, wear.
+            new("Tgh", 60, 26, 0, (c, r) => Text(c, r, "更换", 20, SKColors.White)),
+            new("Tcd", 60, 26, 0, (c, r) => Text(c, r, "穿戴", 20, SKColors.White)),
         };
         foreach (var (name, col, glyph) in new[] { ("hj_zhanshi", new SKColor(0xa0, 0x40, 0x30), "战"), ("hj_fashi", new SKColor(0x40, 0x60, 0xc0), "法"),
             ("hj_youxia", new SKColor(0x40, 0xa0, 0x50), "弓"), ("hj_mushi", new SKColor(0xc0, 0xa0, 0x40), "牧") })

@@ -41,7 +41,8 @@ public static partial class PetGrowWindow
         for (int p = 0; p < G.BookPlaces; p++)
         {
             var place = zqUIPetGrowPnl_1.GetBookEffectPos(p);
-            BookIcon(At(root, G.BookPlace(p)).At(place.X, place.Y), 80, 6);
+            // A tap on an engraved book opens its tip with the take-off button.
+            Ui.Collider(BookIcon(At(root, G.BookPlace(p)).At(place.X, place.Y), 80, 6), 96, 90).With("UIButton");
         }
         Pet.Sprite(At(root, G.BookEffect), "slotfx", 140, 140, 12, false).Inactive();
         var fly = page.Child("fly").At(BooksX, BooksY + FlyAbove);

@@ -94,6 +94,12 @@ public static class PetTrainingWindow
         Common.Button(pot, T.AddPotential, 90, 0, 40, 40, 6, label: "+", body: "btn_blue").With(Click);
         Cost(right, T.StoneCost, 20, -150, "训练石");
         Cost(right, T.SpellCost, 190, -150, "锁定石");
+        // Each cost's item tip and its purchase.
+        foreach (var (tip, buy, x) in new[] { (zqUIPetBtnClick.StoneTipButton, zqUIPetBtnClick.BuyStoneButton, 20f), (zqUIPetBtnClick.ProtectTipButton, zqUIPetBtnClick.BuyProtectButton, 190f) })
+        {
+            Ui.Collider(Label(right, tip, x - 40, -150, "", 18, 80, 6), 80, 30).With("UIButton").With(nameof(zqUIPetBtnClick));
+            Common.Button(right, buy, x + 125, -150, 40, 36, 6, label: "+", body: "btn_blue").With(nameof(zqUIPetBtnClick));
+        }
 
         // The buttons: train alone, or accept / abandon / direct training while a result waits.
         Button(root, T.Train, 250, -215, "训练");

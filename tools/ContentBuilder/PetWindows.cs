@@ -31,6 +31,7 @@ public static class PetWindows
         PetGrowWindow.Add(content);
         PetTrainingWindow.Add(content);
         PetReBornWindow.Add(content);
+        PetEquipWindows.Add(content);
         foreach (var k in Tables.PetSet.Kinds) content.Add(P.PaintingFolder + "tachie_" + k.Model + ".png", art.PetPainting(k.Name, k.Quality));
         content.Add(P.GlowEffect, new Node("Fx_Qidao_001").Add(new Node("body").Scaled(0.6f, 0.05f, 0.6f)
             .With("MeshFilter", ("Primitive", "Cylinder"))
@@ -137,6 +138,7 @@ public static class PetWindows
         // The strengthen page's evolve and break show the same success panels as the growth panel.
         PetGrowWindow.Success(root);
         Common.Button(root, P.WarButton, 480, -285, 140, 52, 8, label: "出战").With(Click);
+        Common.Button(root, P.BagButton, 320, -285, 140, 52, 8, label: "背包", body: "btn_blue").With(Click);
 
         // The tab pages: the info page's figures and fragment cards; the other pages are empty until their windows come.
         for (int i = 0; i < 6; i++)

@@ -42,6 +42,7 @@ public static partial class Tables
         StarWindows.ApplyTables(files);
         HandbookContent.ApplyTables(files);
         ApplyPets(files);
+        ApplyPetBagHelp(files);
         ApplyItems(files);
         ApplyRunes(files);
         FashionWindows.ApplyTables(files);

@@ -45,12 +45,27 @@ public static class TipWindows
         FashionPanel(root);
         RunePanel(root.Child(P.FuwenPanel).With(nameof(zqUISpellTipWnd)).Inactive(), true);
         RunePanel(root.Child(P.FuwenSimplePanel).With(nameof(zqUISpellSimpleTipWnd)).Inactive(), false);
-        foreach (var name in new[] { P.PetEquipPanel, P.PetBookPanel, P.DivinePanel }) root.Child(name).Inactive();
+        PetPanels(root);
+        root.Child(P.DivinePanel).Inactive();
         // Beside the item panel: the swap against the worn piece.
         var cmp = root.Child(P.PropCompare).At(-440, 180).Inactive();
         Ui.Collider(Common.Frame(cmp.Child("cmpbg").At(0, -110), "frame", 380, 300, 1, "与已装备对比"), 380, 300);
         RoleWindows.ComparePanel(cmp);
         return root;
+    }
+
+    /// <summary>The pet equipment tip (the pet windows' property panel) and the soul-mark book tip with its take-off button.</summary>
+    static void PetPanels(Node root)
+    {
+        var equip = root.Child(P.PetEquipPanel).Inactive();
+        Ui.Collider(Common.Frame(equip, "frame", 420, 420, 1, null), 420, 420);
+        PetEquipWindows.PropPanel(equip, 3);
+        var book = root.Child(P.PetBookPanel).Inactive().With(nameof(zqUIPetBookProp_1));
+        Ui.Collider(Common.Frame(book, "frame", 420, 300, 1, null), 420, 300);
+        Ui.Label(book.Child("name").At(0, 100), "", 24, 380, 32, 4, Ui.TitleColour);
+        Ui.Label(book.Child("grade").At(0, 60), "", 18, 380, 26, 4, Ui.DimColour);
+        Ui.Label(book.Child("desc").At(0, 10), "", 18, 380, 60, 4);
+        Common.Button(book.Child("tipSlot"), zqUIPetBookProp_1.UnEquipButton, 0, -100, 140, 48, 6, label: "卸下").With(nameof(zqUIPetBtnClick)).Inactive();
     }
 
     static void ItemPanel(Node root)

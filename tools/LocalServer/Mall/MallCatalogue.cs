@@ -16,7 +16,7 @@ public sealed record MallGood
 }
 
 /// <summary>The sample mall: potions, stones, keys, gems and the reroll charm on the main page, a gem on the second, fashion on the third.</summary>
-public sealed class MallCatalogue
+public sealed partial class MallCatalogue
 {
     public const int CostDiamonds = 0, CostGold = 1, CostFragments = 2, CostItem = 4;
     public const int LimitNone = 0, LimitForever = 1, LimitDay = 2, LimitWeek = 3, LimitTime = 4, LimitMonth = 5;
@@ -75,6 +75,7 @@ public sealed class MallCatalogue
         G(ExchangeStoneGoods, ItemCatalogue.UpStone, ExchangeGearClass, g => { g.Price = 3; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; g.LimitType = LimitForever; g.LimitNum = 1; });
         G(ExchangeBigPotionGoods, ItemCatalogue.BigPotion, ExchangeGearClass, g => { g.Price = 4; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; });
         G(ExchangeRubyGoods, ItemCatalogue.RubyGem, ExchangeGemClass, g => { g.Price = 10; g.CostType = CostItem; g.CostItemId = ItemCatalogue.JadeGem; });
+        AddPetGoods(c);
         return c;
     }
 

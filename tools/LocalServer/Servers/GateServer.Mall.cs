@@ -84,6 +84,7 @@ public sealed partial class GateServer
         var gained = new List<GearRow>();
         var left = new List<GearRow>();
         var gone = new List<ulong>();
+        bool forPets = MallCatalogue.IsPetGoodsItem(g.ItemId);
         var (decision, _) = _store.BuyMallGoods(role.DbId, g.GoodsId, MallCatalogue.PeriodOf(g.LimitType, MallNow), count, (purse, items, bought) =>
         {
             if (g.LimitType != MallCatalogue.LimitNone && bought + count > g.LimitNum) { result = BuyLimit; return MallDecision.Refuse(TextLimit); }
@@ -107,8 +108,9 @@ public sealed partial class GateServer
                     break;
             }
             int before = items.Count(i => i.Pos == GearRow.InBag);
-            foreach (var s in Give(items, g.ItemId, count))
-                if (!gained.Contains(s)) gained.Add(s);
+            if (!forPets)
+                foreach (var s in Give(items, g.ItemId, count))
+                    if (!gained.Contains(s)) gained.Add(s);
             // New stacks need free places: the level bag's stacks count as taken.
             int made = items.Count(i => i.Pos == GearRow.InBag) - before;
             if (made > 0 && before + made + stacks > ItemCatalogue.BagLimit - 10)
@@ -120,6 +122,8 @@ public sealed partial class GateServer
         });
         if (decision.After is null) return RefuseGoods(role, goodsId, result, decision.Refusal ?? TextNoGoods);
         _log.Info($"gate: role {role.DbId} bought {count} × goods {g.GoodsId} for {price} ({g.CostType})");
+        // Pet materials go to the pet store, whose notices come before the purchase's reply.
+        if (forPets) ChangeRolePets(role.DbId, d => d.Give(g.ItemId, count));
         var answer = new List<CMessage>();
         foreach (var s in left) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(s), m_EnterType = 0 });
         foreach (var u in gone) answer.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = u });

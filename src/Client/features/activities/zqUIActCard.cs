@@ -206,19 +206,24 @@ public sealed class zqUIActCard : Behaviour
     /// <summary>The abyss's activity id.</summary>
     public const int Abyss = 1001, WorldBoss = zqActGameMgr.WorldBossAct;
 
-    public static void OnClickActCard(int id)
+    /// <summary>The jump; true when it opened a window (a line or nothing otherwise).</summary>
+    public static bool OnClickActCard(int id)
     {
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         if (id == SecretShop)
         {
-            if (zqMysteryShopMgr.Instance?.IsOpen(0) == true) ui?.ShowMysteryShop(true);
-            else ui?.ShowMsgLine(SecretShopLocked, MSGCOLOR.Yellow);
-            return;
+            if (zqMysteryShopMgr.Instance?.IsOpen(0) == true)
+            {
+                ui?.ShowMysteryShop(true);
+                return true;
+            }
+            ui?.ShowMsgLine(SecretShopLocked, MSGCOLOR.Yellow);
+            return false;
         }
         if (id == SealTower)
         {
             zqUIFmTowerControl.ActiveFmTowerWnd(-1);
-            return;
+            return true;
         }
         if (id == WorldBoss)
         {
@@ -228,11 +233,20 @@ public sealed class zqUIActCard : Behaviour
         if (id == Abyss)
         {
             zqActGameControl.Instance?.ActiveLapBossWnd(null, 1, "noshow");
-            return;
+            return true;
         }
-        if (id == ArenaJump) ui?.ShowPVPMain(true);
-        else if (DungeonOf(id) is { } dungeon) ui?.ShowPTWnd(true, (int)dungeon, System.Numerics.Vector3.Zero, true);
-        else if (JumpLine(id) is { } line) ui?.ShowMsgLine(line, MSGCOLOR.Yellow);
+        if (id == ArenaJump)
+        {
+            ui?.ShowPVPMain(true);
+            return true;
+        }
+        if (DungeonOf(id) is { } dungeon)
+        {
+            ui?.ShowPTWnd(true, (int)dungeon, System.Numerics.Vector3.Zero, true);
+            return true;
+        }
+        if (JumpLine(id) is { } line) ui?.ShowMsgLine(line, MSGCOLOR.Yellow);
+        return false;
     }
 
     /// <summary>The trial window a jump opens, or none.</summary>

@@ -53,6 +53,7 @@ public static class TipAssetPaths
     public static IEnumerable<string> LookedUp() =>
     [
         SkillBg, SkillPanel, PassivePanel, FuwenPanel, FuwenSimplePanel, PetEquipPanel, PetBookPanel, FashionPanel, ItemPanel, DivinePanel, SmallPanel,
+        PetBookPanel + "/" + zqUIPetBookProp_1.UnEquipPath, PetEquipPanel + "/lbName", PetEquipPanel + "/Scroll View/lbLine7",
         PropCompare, CmpRows, CmpDigits, .. RoleAssetPaths.CompareParts,
         .. new[] { TopBar, CloseTip, Drag, TipSlot, ScoreDelt, EquipBtn, EquipBtn + "/" + Word, SellBtn, UpBtn, UseBtn, SourceBtn, LabelAtt, LabelDes, ScoreLabel, GemPanel, UpInfo, SuitPanel1, SuitPanel2 }
             .Select(p => ItemPanel + "/" + p),

@@ -133,7 +133,9 @@ public sealed partial class zqTipWnd_2 : Behaviour
                 Show(fashionPanel, true);
                 break;
             case TipType.SourceItem: ShowSourceItem(id); break;
-            // Pet equipment, pet books and divine pieces have their own tip windows in this client.
+            case TipType.PetEquip: ShowPetEquipTip(id, bInBag); break;
+            case TipType.PetBook: ShowPetBookTip(unchecked((int)(uint)id)); break;
+            // Divine pieces have their own tip window in this client.
             case TipType.DivineEquipItem: zqUIDivineEquipControl.Instance?.ShowTip(id); break;
         }
     }

@@ -140,6 +140,11 @@ public static partial class zqPetMsg
         if (iPetEquipSaleCount >= 1) return;
         YellowLine("出售成功,获得金币x" + iPetSaleMoney);
         Busy(false);
+        if (zqUIPetControl.BagWnd is { ActiveSelf: true } && zqUIPetBagWnd.Window is { } bag)
+        {
+            bag.ReflashPetEquipList();
+            bag.SetAllIconUnSelected();
+        }
         Store.ShowPetRedPoint(NewInfoType.Type_PetEquip_HasGood);
     }
 

@@ -37,6 +37,7 @@ public static class PetWindowPaths
     /// <summary>The info page: the selected pet's figures, its property button and the fragment cards of pets not owned yet.</summary>
     public const string InfoName = "PetCardInfo/txtName", InfoLevel = "PetCardInfo/txtLevel", InfoDesc = "PetCardInfo/txtDesc", InfoPro = "PetCardInfo/btnPetPro";
     public const string CallList = "PetCardInfo/callList", CallCard = "PetCardInfo/callList/PetCallCard";
+    public const string BagButton = "btnPetBag";
     public const string ListClose = "petListClose", WarButton = "btnPetWar", CallClick = "btnPetClick", AnmClose = "btnPetAnmClose";
     public static readonly string[] ScoreDigits = ["zlBg/num0", "zlBg/num1", "zlBg/num2", "zlBg/num3", "zlBg/num4", "zlBg/num5"];
 
@@ -74,12 +75,13 @@ public static class PetWindowPaths
         new(ListPath, false, [ModelArea, CardPanel, CardTemplate, .. CardParts.Select(p => CardTemplate + "/" + p), AnmPanel, AnmPanel + "/" + PetView, AnmName, AnmQuality, AnmEffect,
             PaintingNode, PaintingNode + "/" + Painting, Switch, Switch + "/" + Slider, Switch + "/" + Word1, Switch + "/" + Word2, Rarity, ScoreBg, .. ScoreDigits, Count0, Count1, Reset, SkillRed,
             .. Tabs.Select(t => "tabPanel/" + t), .. TabPages, .. JobRadios.Select(r => "jobs/" + r), InfoName, InfoLevel, InfoDesc, InfoPro, CallList, CallCard, CallCard + "/" + CallClick,
-            ListClose, WarButton, AnmPanel + "/" + AnmClose, ProWnd, ProWnd + "/" + ProClose, ProWnd + "/" + SmallCard, CardBar]),
+            ListClose, WarButton, BagButton, AnmPanel + "/" + AnmClose, ProWnd, ProWnd + "/" + ProClose, ProWnd + "/" + SmallCard, CardBar]),
         new(WarPath, false, [WarBody, .. WarLookedUp.Select(p => WarBody + "/" + p)]),
         new(BigTipPath, false, [TipClose, TipName, TipJob, TipDesc, TipScore, ModelArea, "skills/skill0", "pstar0/pstar5"]),
         new(CallPath, false, [AnmPanel, AnmPanel + "/" + PetView, CallTitle, CallName, CallEffect, CallEffectBg, AnmClose, CallBlink]),
         .. PetGrowPaths.Windows,
         .. PetTrainingPaths.Windows,
         .. PetReBornPaths.Windows,
+        .. PetEquipPaths.Windows,
     ];
 }

@@ -11,7 +11,7 @@ namespace ZQ;
 /// routine is also how the Back key closes the topmost pet window. Holding "btnQuickSelect" repeats
 /// its click every 0.5 s. An owned pet's card opens its growth panel; the growth panel's tabs,
 /// close and success-panel closes are here too; the training window's buttons are in its own file,
-/// the rebirth panel's too. Windows this client does not have yet (bag …) answer that the system is not open.
+/// the rebirth panel's too, the equipment window's and the bag's too.
 /// </summary>
 public sealed partial class zqUIPetBtnClick : Behaviour
 {
@@ -75,7 +75,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
     public static void Dispatch(GameObject button)
     {
         string name = button.Name;
-        if (DispatchTraining(name) || DispatchReBorn(name)) return;
+        if (DispatchTraining(name) || DispatchReBorn(name) || DispatchEquip(name) || DispatchItems(name)) return;
         int job = Array.IndexOf(P.JobRadios, name);
         if (job >= 0)
         {
@@ -271,6 +271,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
         ui.RegisterEscape(EscapeGroup.Pets, "petBrSuccess", () => zqUIPetGrowPnl_1.Panel?.m_PetBrSuccessPnl is { ActiveInHierarchy: true }, () => zqUIPetGrowPnl_1.Panel?.CloseTupoSuccessPnl());
         ui.RegisterEscape(EscapeGroup.Pets, "petListUpSuccess", () => ListPanel is { UpSuccessShown: true } l && l.GameObject.ActiveInHierarchy, () => ListPanel?.ShowStrongSuccessPnl(false));
         ui.RegisterEscape(EscapeGroup.Pets, "petListBrSuccess", () => ListPanel is { BrSuccessShown: true } l && l.GameObject.ActiveInHierarchy, () => ListPanel?.ShowTupoSuccessPnl(false));
+        RegisterEquipEscapes(ui);
         ui.RegisterEscape(EscapeGroup.Pets, "petReBorn", () => zqUIPetControl.ReBorn is { ActiveSelf: true }, CloseReBorn);
         ui.RegisterEscape(EscapeGroup.Pets, "petTraining", () => zqUIPetControl.Training is { ActiveSelf: true }, CloseTraining);
         ui.RegisterEscape(EscapeGroup.Pets, "petGrow", () => zqUIPetControl.Grow is { ActiveSelf: true }, () => zqUIPetGrowPnl_1.Panel?.ClosePanel());

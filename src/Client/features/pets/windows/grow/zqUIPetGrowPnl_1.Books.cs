@@ -55,17 +55,7 @@ public sealed partial class zqUIPetGrowPnl_1
         if (bookItem == null) return;
         var books = BagBooks();
         int cells = BookCells(books.Count, G.BookColumns);
-        var parent = bookItem.Transform.Parent;
-        var at = bookItem.Transform.LocalPosition;
-        while (petBookList.Count < cells)
-        {
-            int i = petBookList.Count;
-            var cell = EngineObject.Instantiate(bookItem, parent);
-            cell.Name = G.BookCellName + ConfigNumber.Text(i);
-            cell.Transform.LocalPosition = at + new Vector3(i % G.BookColumns * G.BookStepX, -(i / G.BookColumns) * G.BookStepY, 0);
-            cell.Transform.LocalScale = bookItem.Transform.LocalScale;
-            petBookList[i] = cell;
-        }
+        zqUIPetEquipWnd.GrowCells(petBookList, bookItem, cells, G.BookColumns, G.BookStepX, G.BookStepY, G.BookCellName, go => go);
         m_BookSelectedItem = null;
         foreach (var (i, cell) in petBookList)
         {
@@ -102,6 +92,7 @@ public sealed partial class zqUIPetGrowPnl_1
             if (go != null)
             {
                 var icon = go.GetComponent<zqUIPetEquipIcon>() ?? go.AddComponent<zqUIPetEquipIcon>();
+                icon.m_type = EPetEquipIconType.EPEIT_BookUsed;
                 icon.ReflashPetEquipIcon4(0);
                 icon.SetSelect(false);
                 go.SetActive(true);
@@ -119,7 +110,7 @@ public sealed partial class zqUIPetGrowPnl_1
     /// <summary>A bag cell's book chosen (refused while a book flies).</summary>
     public void ChooseBook(zqUIPetEquipIcon icon)
     {
-        if (icon.m_Book == null) return;
+        if (icon.m_GamePetItem == null) return;
         if (m_iPlayBookEffectType != 0)
         {
             Ui?.ShowMsgLine(G.EngravingText, MSGCOLOR.Yellow);
@@ -127,7 +118,7 @@ public sealed partial class zqUIPetGrowPnl_1
         }
         SetAllBookIconUnSelected();
         icon.SetSelect(true);
-        m_BookSelectedItem = icon.m_Book;
+        m_BookSelectedItem = icon.m_GamePetItem;
         ReflashPetBookSelectUI();
     }
 
@@ -253,67 +244,6 @@ public sealed partial class zqUIPetGrowPnl_1
     {
         Find(G.BookGrid)?.GetComponent<UIScrollView>()?.ResetPosition();
         ResetSkillList();
-    }
-}
-
-/// <summary>
-/// A book's icon of the growth panel: a bag book (its buff's picture) or an engraved place (its buff,
-/// or an empty frame); a tap on a bag book chooses it.
-/// </summary>
-public sealed class zqUIPetEquipIcon : Behaviour
-{
-    public zqGamePetItem? m_Book;
-    public int m_iBookID;
-
-    GameObject? Part(string name) => Transform.Find(name)?.GameObject;
-
-    void Show(int buffId, string name)
-    {
-        m_iBookID = buffId;
-        var b = buffId > 0 ? zqConfDataMgr.Instance.m_Buff?[buffId] as SBuffProperty : null;
-        Part("icon")?.SetActive(b != null);
-        if (Part("name")?.GetComponent<UILabel>() is { } l) l.Text = b != null ? UIMarkup.Escape(name) : string.Empty;
-        if (Part("frame")?.GetComponent<UISprite>() is { } f) f.SpriteName = b == null ? "IconFrame1" : "IconFrame" + ConfigNumber.Text(Math.Clamp(b.byLevel + 1, 1, 8));
-    }
-
-    /// <summary>A bag book.</summary>
-    public void ReflashPetEquipIcon3(zqGamePetItem? book)
-    {
-        m_Book = book;
-        Show(book?.iBookID ?? 0, book?.strName ?? string.Empty);
-    }
-
-    /// <summary>An engraved book by its buff id (0: an empty frame).</summary>
-    public void ReflashPetEquipIcon4(int buffId)
-    {
-        m_Book = null;
-        Show(buffId, buffId > 0 && zqConfDataMgr.Instance.m_Buff?[buffId] is SBuffProperty b ? b.szName_ROLE_NAME_LEN_ ?? string.Empty : string.Empty);
-    }
-
-    public void SetSelect(bool on) => Part("select")?.SetActive(on);
-
-    public void OnClick()
-    {
-        if (m_Book != null && zqUIPetGrowPnl_1.Panel is { } panel) panel.ChooseBook(this);
-    }
-}
-
-/// <summary>The chosen book's panel: its name, grade and effect; empty without a book.</summary>
-public sealed class zqUIPetBookProp_1 : Behaviour
-{
-    public static string GradeText(int level) => level switch { 1 => "品质: 初级", 2 => "品质: 高级", >= 3 => "品质: 超级", _ => string.Empty };
-
-    void Set(string child, string text)
-    {
-        if (Transform.Find(child)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
-    }
-
-    public void ReflashPetBookProp(int buffId)
-    {
-        var b = buffId > 0 ? zqConfDataMgr.Instance.m_Buff?[buffId] as SBuffProperty : null;
-        Set("name", b?.szName_ROLE_NAME_LEN_ ?? string.Empty);
-        Set("grade", b == null ? string.Empty : GradeText(b.byLevel));
-        Set("desc", b?.szDescription_DESCRIPTION_LEN_ ?? string.Empty);
     }
 }
 

@@ -80,6 +80,7 @@ public sealed partial class zqUIPetGrowPnl_1 : Behaviour
     partial void RefreshRetSkillUpRedPoint();
     /// <summary>A pet-change notice redraws the pages after the frame.</summary>
     partial void OnPetChangedPages();
+    partial void OnPetChangedEquip();
     /// <summary>A skill icon's click selects its slot on the skills page (which redraws itself).</summary>
     partial void OnSkillSlotSelected(int slot);
 
@@ -550,5 +551,6 @@ public sealed partial class zqUIPetGrowPnl_1 : Behaviour
         ReflashStrongUI();
         SetPetTupoDesc(false);
         OnPetChangedPages();
+        OnPetChangedEquip();
     }
 }

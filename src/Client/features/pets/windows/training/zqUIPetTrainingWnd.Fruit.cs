@@ -46,9 +46,11 @@ public sealed partial class zqUIPetTrainingWnd
         int owned = Count(T.PotentialFruit);
         if (owned <= 0)
         {
-            // The mall's purchase of fruit is not in this client: the shortage is only said.
-            if (Conf.GetShopProductByItemID(T.PotentialFruit) != null)
-                Ui?.ShowMsgLine(Conf.GetShowStr("PetPotentailFruitCountUnSatify") ?? string.Empty, MSGCOLOR.Yellow);
+            // Goods on sale offer the purchase; goods taken off sale only say so.
+            if (Conf.GetShopProductByItemID(T.PotentialFruit) is not { } goods || Conf.GetItemById(T.PotentialFruit) is not { } fruit) return;
+            if (zqConfDataMgr.IntOr(goods, "IfGrounding") != 0)
+                Ui?.ShowOkCanelMsg("[FFEE00]" + UIMarkup.Escape(fruit.ShowName ?? string.Empty) + "[FFFFFF]不足，是否购买？", zqUIPetBtnClick.BuyPetPotentailFruit, null, 0, -710);
+            else Ui?.ShowMsgLine(Conf.GetShowStr("PetPotentailFruitCountUnSatify") ?? string.Empty, MSGCOLOR.Yellow);
             return;
         }
         zqPetMsg.Send_CS_PET_USE_POTENTIAL_FOOD_REQ(m_uuDBID, T.PotentialFruit, many ? FruitOffer(FruitLeft(), FoodUseMax(), owned) : 1);

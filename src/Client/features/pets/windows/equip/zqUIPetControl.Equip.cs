@@ -1,0 +1,98 @@
+using Engine;
+using E = ZQ.PetEquipPaths;
+
+namespace ZQ;
+
+public sealed partial class zqUIPetControl
+{
+    public static GameObject? m_UIPetEquipWnd, m_UIPetBagWnd, m_UIPetBagHelpWnd, m_UIPetBookWnd;
+
+    public static GameObject? EquipWnd => Alive(m_UIPetEquipWnd);
+    public static GameObject? BagWnd => Alive(m_UIPetBagWnd);
+    public static GameObject? BagHelpWnd => Alive(m_UIPetBagHelpWnd);
+    public static GameObject? BookWnd => Alive(m_UIPetBookWnd);
+
+    /// <summary>The equipment window for a position of a pet kind at a level, over the growth panel.</summary>
+    public void ActivePetEquipWnd(GameObject? PreWnd, int iPetID, int iEquipPos, int iPetLevel)
+    {
+        if (Alive(m_UIPetEquipWnd) is not { } wnd)
+        {
+            Load(E.EquipWndPath, LoadPetEquipWnd, new ResLoadParams { userdata0 = PreWnd, userdata1 = iPetID, userdata2 = iEquipPos, userdata3 = iPetLevel });
+            return;
+        }
+        HidePrevious(PreWnd);
+        wnd.SetActive(true);
+        wnd.GetComponent<zqUIPetEquipWnd>()?.ActivePetEquipWnd(PreWnd, iPetID, iEquipPos, iPetLevel);
+        WndAni.ShowWndAniImm(wnd, PetGrowPaths.Background);
+    }
+
+    public void LoadPetEquipWnd(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref m_UIPetEquipWnd, asset, E.EquipWndZ) == null) return;
+        ActivePetEquipWnd(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, 0), Arg(bag?.userdata2, 0), Arg(bag?.userdata3, 0));
+    }
+
+    /// <summary>The pet equipment bag; the tab and the choose buttons stay as they were last.</summary>
+    public void ActivePetBagWnd(GameObject? PreWnd)
+    {
+        if (Alive(m_UIPetBagWnd) is not { } wnd)
+        {
+            Load(E.BagPath, LoadPetBagWnd, new ResLoadParams { userdata0 = PreWnd });
+            return;
+        }
+        HidePrevious(PreWnd);
+        wnd.SetActive(true);
+        wnd.GetComponent<zqUIPetBagWnd>()?.ActivePetBagWnd(PreWnd);
+        WndAni.ShowWndAniImm(wnd, PetGrowPaths.Background);
+    }
+
+    public void LoadPetBagWnd(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref m_UIPetBagWnd, asset, E.BagZ) == null) return;
+        ActivePetBagWnd(Arg<GameObject>(bag?.userdata0));
+    }
+
+    /// <summary>The bag's where-to-get-it help, faded in over the bag.</summary>
+    public void ActivePetBagHelpWnd(GameObject? PreWnd)
+    {
+        if (Alive(m_UIPetBagHelpWnd) is not { } wnd)
+        {
+            Load(E.BagHelpPath, LoadPetBagHelpWnd, new ResLoadParams { userdata0 = PreWnd });
+            return;
+        }
+        wnd.SetActive(true);
+        wnd.GetComponent<zqUIPetBagHelpWnd>()?.ActivePetBagHelpWnd(PreWnd);
+        WndAni.ShowWndAni3(wnd, 0);
+    }
+
+    public void LoadPetBagHelpWnd(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref m_UIPetBagHelpWnd, asset, E.BagHelpZ) == null) return;
+        ActivePetBagHelpWnd(Arg<GameObject>(bag?.userdata0));
+    }
+
+    public static void ClosePetBagHelpWnd()
+    {
+        if (Alive(m_UIPetBagHelpWnd) is { } wnd) WndAni.HideWndAni3(wnd, 0);
+    }
+
+    /// <summary>The soul-mark book window for the growth panel's pet, a book preselected (none: the first).</summary>
+    public void ActivePetBookWnd(GameObject? PreWnd, ulong uuSelectBook, ulong uuPetDBID)
+    {
+        if (Alive(m_UIPetBookWnd) is not { } wnd)
+        {
+            Load(E.BookWndPath, LoadPetBookWnd, new ResLoadParams { userdata0 = uuSelectBook, userdata1 = uuPetDBID });
+            return;
+        }
+        HidePrevious(PreWnd);
+        wnd.SetActive(true);
+        wnd.GetComponent<zqUIPetBookWnd>()?.ActivePetBookWnd(PreWnd, uuSelectBook, uuPetDBID);
+        WndAni.ShowWndAniImm(wnd, PetGrowPaths.Background);
+    }
+
+    public void LoadPetBookWnd(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref m_UIPetBookWnd, asset, E.BookWndZ) == null) return;
+        ActivePetBookWnd(null, Arg(bag?.userdata0, zqUIPetBagWnd.None), Arg(bag?.userdata1, zqPetProperty.EmptyId));
+    }
+}

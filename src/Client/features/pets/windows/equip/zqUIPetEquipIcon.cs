@@ -1,0 +1,282 @@
+using Engine;
+using Engine.UI;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+/// <summary>Where a pet equipment icon sits, which decides what a tap on it does.</summary>
+public enum EPetEquipIconType
+{
+    EPEIT_GrowWnd = 0, EPEIT_EquipWnd = 1, EPEIT_BagWnd = 2, EPEIT_BookSelect = 3, EPEIT_BookUsed = 4,
+    EPEIT_BookUnUsed = 5, EPEIT_BookBag = 6, EPEIT_EquipNew = 7, EPEIT_EquipBagNew = 8,
+}
+
+/// <summary>
+/// The one icon of a piece of pet equipment or a soul-mark book: a worn record, a bag piece, a bag
+/// book or a worn book by its id. Its kind says which window owns it. A bag icon held for 1.5 s
+/// opens its tip once per press. Pictures are set when their atlas arrives, so an icon whose atlas
+/// is missing keeps its layout picture.
+/// </summary>
+public sealed class zqUIPetEquipIcon : Behaviour
+{
+    public const float TipPressTime = 1.5f;
+
+    public EPetEquipIconType m_type = EPetEquipIconType.EPEIT_BookUnUsed;
+    public int m_iEquipIndex, m_iPetID, m_iPetLevel;
+    public SXITEM? m_equipData;
+    public zqGamePetItem? m_GamePetItem;
+    public int m_iBookID;
+    public GameObject? bg, icon, color, select, can, lbLevel;
+    /// <summary>A frame that always shows (the growth panel's book cells): only its picture follows the item.</summary>
+    public GameObject? frame;
+    public bool bSelect, isPressDown, bShowTip;
+    public float m_fPressTime;
+    /// <summary>Tips this icon opened by a long press (the tests and the dump read it).</summary>
+    public int tipsShown;
+
+    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
+
+    GameObject? Part(string name) => Transform.Find(name)?.GameObject;
+
+    bool _found;
+
+    /// <summary>The children the layout names.</summary>
+    void FindParts()
+    {
+        if (_found) return;
+        _found = true;
+        bg ??= Part("bg");
+        icon ??= Part("icon");
+        color ??= Part("color");
+        frame ??= Part("frame");
+        select ??= Part("select");
+        can ??= Part("can");
+        lbLevel ??= Part("lbLevel");
+    }
+
+    public bool HoldsSomething => m_equipData != null || m_GamePetItem != null;
+
+    /// <summary>The position a growth-panel slot stands for: hat, armour, weapon, accessory; weapon past the four.</summary>
+    public static int SlotPosition(int slot) => slot switch { 0 => 3, 1 => 1, 2 => 0, 3 => 2, _ => 0 };
+
+    public static string ItemFrame(int quality) => "IconFrame" + ConfigNumber.Text(quality is >= 1 and <= 6 ? quality : 1);
+
+    /// <summary>A book's frame by its grade; none for grade 0 (the frame stays as it was).</summary>
+    public static string? BookFrame(int grade) => grade switch { 0 => null, 1 => "IconFrame3", 2 => "IconFrame4", <= 5 => "IconFrame5", _ => "IconFrame6" };
+
+    static void Show(GameObject? go, bool on) => go?.SetActive(on);
+
+    void EmptyLook()
+    {
+        FindParts();
+        Show(bg, true);
+        Show(icon, false);
+        Show(color, false);
+        Show(select, false);
+        Show(can, false);
+        Show(lbLevel, false);
+        if (frame?.GetComponent<UISprite>() is { } fs) fs.SpriteName = ItemFrame(1);
+        NameText(string.Empty);
+        GameObject.SetActive(true);
+    }
+
+    void Frame(string sprite)
+    {
+        foreach (var go in new[] { color, frame })
+            if (go?.GetComponent<UISprite>() is { } s) s.SpriteName = sprite;
+    }
+
+    void NameText(string text)
+    {
+        if (Part("name")?.GetComponent<UILabel>() is { } l) l.Text = UIMarkup.Escape(text);
+    }
+
+    void Clear(bool bookToo)
+    {
+        m_equipData = null;
+        m_GamePetItem = null;
+        if (bookToo) m_iBookID = 0;
+    }
+
+    // ---- display modes -------------------------------------------------------------------------
+
+    /// <summary>A worn record, or the empty look.</summary>
+    public void ReflashPetEquipIcon1(SXITEM? equipData)
+    {
+        Clear(true);
+        if (equipData == null) { EmptyLook(); return; }
+        m_equipData = equipData;
+        GameObject.SetActive(true);
+        DrawItem(equipData.m_TID);
+    }
+
+    /// <summary>A bag piece; none shows the empty look, or hides the icon when it is not to show.</summary>
+    public void ReflashPetEquipIcon2(zqGamePetItem? item, bool bShow = true)
+    {
+        if (item == null) { Clear(true); Empty(bShow); return; }
+        m_equipData = null;
+        m_GamePetItem = item;
+        GameObject.SetActive(true);
+        DrawItem(item.templateID);
+    }
+
+    /// <summary>A bag book.</summary>
+    public void ReflashPetEquipIcon3(zqGamePetItem? item, bool bShow = true)
+    {
+        if (item == null) { Clear(true); Empty(bShow); return; }
+        m_equipData = null;
+        m_GamePetItem = item;
+        m_iBookID = item.iBookID;
+        GameObject.SetActive(true);
+        DrawBook(item.iBookID, item.strName);
+    }
+
+    /// <summary>A worn book by its id; 0 or less shows the empty look.</summary>
+    public void ReflashPetEquipIcon4(int iBuffID, bool bShow = true)
+    {
+        Clear(true);
+        if (!bShow) { GameObject.SetActive(false); return; }
+        if (iBuffID <= 0) { EmptyLook(); return; }
+        m_iBookID = iBuffID;
+        GameObject.SetActive(true);
+        DrawBook(iBuffID, null);
+    }
+
+    void Empty(bool bShow)
+    {
+        if (bShow) EmptyLook();
+        else GameObject.SetActive(false);
+    }
+
+    void DrawItem(int tid)
+    {
+        FindParts();
+        if (Conf.GetItemById(tid) is not { } t) return;
+        Show(bg, true);
+        if (icon?.GetComponent<UISprite>() is { } sprite)
+        {
+            string name = t.IconPath ?? string.Empty;
+            Conf.LoadItemAtlas(t.IconID, (p, asset) =>
+            {
+                if (!sprite.IsAlive || asset is not Engine.Assets.Atlas a) return;
+                sprite.Atlas = UIAtlas.FromAsset(a);
+                sprite.SpriteName = name;
+            }, null);
+        }
+        Show(icon, true);
+        Frame(ItemFrame(t.Quility));
+        Show(color, true);
+        Show(select, bSelect);
+        Show(can, false);
+        if (lbLevel?.GetComponent<UILabel>() is { } l) l.Text = "Lv." + ConfigNumber.Text(t.NeedLevel);
+        Show(lbLevel, true);
+        NameText(t.ShowName ?? string.Empty);
+    }
+
+    /// <summary>A buff's picture, put on when the buff atlas is there (at once, or when it arrives).</summary>
+    public static void SetBuffIcon(UISprite sprite, string name) =>
+        Conf.LoadBuffAtlas(() =>
+        {
+            if (!sprite.IsAlive || Conf.BuffAtlas is not { } a) return;
+            sprite.Atlas = UIAtlas.FromAsset(a);
+            sprite.SpriteName = name;
+        });
+
+    void DrawBook(int bookId, string? itemName)
+    {
+        FindParts();
+        if (bookId < 1 || Conf.m_Buff?[bookId] is not SBuffProperty b) return;
+        Show(bg, true);
+        if (icon?.GetComponent<UISprite>() is { } sprite) SetBuffIcon(sprite, b.icon ?? string.Empty);
+        Show(icon, true);
+        if (BookFrame(b.byLevel) is { } f) Frame(f);
+        Show(color, true);
+        Show(select, bSelect);
+        Show(can, false);
+        Show(lbLevel, false);
+        NameText(itemName is { Length: > 0 } ? itemName : b.szName_ROLE_NAME_LEN_ ?? string.Empty);
+    }
+
+    // ---- marks ---------------------------------------------------------------------------------
+
+    public void SetSelect(bool bslt)
+    {
+        FindParts();
+        bSelect = bslt;
+        Show(select, bslt);
+    }
+
+    public void SetCan(bool bCan)
+    {
+        FindParts();
+        Show(can, bCan);
+    }
+
+    public void SetPetLevel(int Lv) => m_iPetLevel = Lv;
+
+    // ---- press and tap -------------------------------------------------------------------------
+
+    bool Pressable => m_type is EPetEquipIconType.EPEIT_BagWnd or EPetEquipIconType.EPEIT_BookBag && (m_GamePetItem != null || m_iBookID > 0);
+
+    public void OnPress(bool isDown)
+    {
+        if (!Pressable) return;
+        if (isDown == isPressDown) return;
+        m_fPressTime = 0;
+        isPressDown = isDown;
+        bShowTip = false;
+    }
+
+    protected override void Update() => Tick(Time.UnscaledDeltaTime);
+
+    /// <summary>One frame of a held press: the tip opens once, when the press has lasted 1.5 s.</summary>
+    public void Tick(float dt)
+    {
+        if (!isPressDown || bShowTip) return;
+        if (m_fPressTime >= TipPressTime)
+        {
+            if (m_GamePetItem != null)
+            {
+                var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+                if (m_type == EPetEquipIconType.EPEIT_BookBag) ui?.ShowTip(TipType.PetBook, (ulong)(uint)m_GamePetItem.iBookID, false, false, true, PanelType.Panel_None, false, true, -1);
+                else ui?.ShowTip(TipType.PetEquip, m_GamePetItem.instanceID, false, false, true, PanelType.Panel_None, false, true, -1);
+                tipsShown++;
+            }
+            m_fPressTime = 0;
+            bShowTip = true;
+        }
+        m_fPressTime += dt;
+    }
+
+    public void OnClick()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        switch (m_type)
+        {
+            case EPetEquipIconType.EPEIT_GrowWnd:
+                zqUIPetGrowPnl_1.Panel?.OnEquipSlotClicked(this);
+                break;
+            case EPetEquipIconType.EPEIT_EquipWnd:
+                if (m_GamePetItem != null) zqUIPetEquipWnd.Window?.SelectIcon(this);
+                break;
+            case EPetEquipIconType.EPEIT_BagWnd or EPetEquipIconType.EPEIT_BookBag:
+                if (m_GamePetItem != null) zqUIPetBagWnd.Window?.ToggleIcon(this);
+                break;
+            case EPetEquipIconType.EPEIT_BookUsed:
+                if (m_iBookID < 1 || zqUICharacter.Instance is not { } ui) break;
+                ui.ShowTip(TipType.PetBook, (ulong)(uint)m_iBookID, false, true, true, PanelType.Panel_None, false, true, -1);
+                if (zqUIPetControl.Instance is { } control) control.m_PetUsedBookId = m_iBookID;
+                break;
+            case EPetEquipIconType.EPEIT_BookSelect:
+                if (zqUIPetGrowPnl_1.Panel is not { } owner) break;
+                owner.SetPetModelVisible(false);
+                zqUIPetControl.Instance?.ActivePetBookWnd(null, owner.m_BookSelectedItem?.instanceID ?? zqUIPetBagWnd.None, owner.m_uuDBID);
+                break;
+            case EPetEquipIconType.EPEIT_BookUnUsed:
+                // A cell of the book window chooses there; the growth panel's own cells choose on the panel.
+                if (zqUIPetControl.BookWnd is { ActiveSelf: true } bw && Transform.IsChildOf(bw.Transform)) zqUIPetBookWnd.Window?.SelectIcon(this);
+                else if (zqUIPetGrowPnl_1.Panel is { } panel && zqUIPetControl.Grow is { ActiveSelf: true }) panel.ChooseBook(this);
+                break;
+        }
+    }
+}
