@@ -153,4 +153,57 @@ public sealed class TowerFlowTests : IDisposable
         if (ActiveConfirm() != null) Confirm("the purchase to confirm");
         _h.Road.Until(() => Sent(CS_COMMON_SHOP_BUY_REQ.static_id) == bought + 1, "the purchase");
     }
+
+    [Fact]
+    public void The_sweep_panel_sweeps_up_to_the_treasure_floor_whose_window_opens_its_boxes_then_steps_on()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetRoleLevel(role, 10);
+            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 3000, NonCash = 500 });
+        });
+        _h.EnterTown();
+        OpenTower();
+        _h.Road.Until(() => FloorShown == "第1层", "floor 1 shown");
+        Settled("the tower's answer");
+
+        // The description window opens over the tower and closes again.
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.DescButton));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.DescKey), "the description window");
+        _h.Idle(5);
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.DescKey), zqUIFmTowerBtnClick.DescClose));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqUIFmTowerControl.DescKey), "the description window closed");
+
+        // The sweep panel prices floor 1 alone and floors 1 to 4, and sweeps them after the price is confirmed.
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.FastSweep));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.SweepKey), "the sweep panel");
+        var panel = Wnd(zqUIFmTowerControl.SweepKey);
+        Assert.Equal(zqFMTowerSweep.CurText(10), Text(Part(panel, zqFMTowerSweep.LabelCurLayer)));
+        Assert.Equal(zqFMTowerSweep.AllText(100), Text(Part(panel, zqFMTowerSweep.LabelAllLayer)));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(panel, zqFMTowerSweep.AllButton));
+        Confirm("the sweep's price to confirm");
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 5, "the chain stepping on to the treasure floor", 120);
+        _h.Road.Until(() => FloorShown == "第5层" && !zqUILoading.IsSmallLoadingUIActive(), "floor 5 in the window");
+        Assert.False(_h.Ui.IsWndShown(zqUIFmTowerControl.SweepKey));
+        Assert.False(Mgr.m_bQuickSaodang);
+
+        // The treasure window opens the first box by itself, the player the second; "next" steps on.
+        _h.Idle(10);
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.BoxFrame + "/" + zqUIFmTowerWnd.EnterBox));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.BoxKey), "the treasure window");
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Boxes == 1, "the first box opened without a click");
+        var box = Wnd(zqUIFmTowerControl.BoxKey);
+        _h.Road.Until(() => Part(box, zqUIFmTowerBoxWnd.OpenButton).ActiveSelf && !zqUILoading.IsSmallLoadingUIActive(), "the box buttons back");
+        Assert.Equal("x" + LocalServer.Tower.TowerCatalogue.Boxes[1].Price, Text(Part(box, zqUIFmTowerBoxWnd.Price)));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.OpenButton));
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Boxes == 2, "the second box");
+        _h.Road.Until(() => Part(box, zqUIFmTowerBoxWnd.NextButton).ActiveSelf && !zqUILoading.IsSmallLoadingUIActive(), "the box buttons back again");
+        _h.Idle(5);
+        _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.NextButton));
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 6, "the gate stepping on to floor 6");
+        _h.Road.Until(() => FloorShown == "第6层" && !_h.Ui.IsWndShown(zqUIFmTowerControl.BoxKey), "floor 6 with the treasure window closed");
+    }
 }
