@@ -26,6 +26,30 @@ static class ActivityDump
             ["dungeonStart"] = pt?.m_bStart,
             ["dungeonWin"] = pt?.mbWin,
             ["abyss"] = Abyss(),
+            ["tower"] = Tower(ui),
+        };
+    }
+
+    /// <summary>The sealing tower: the floor, its type and boxes opened, and which of its windows show.</summary>
+    static JsonObject? Tower(zqUICharacter? ui)
+    {
+        if (ui == null || !zqUIFmTowerControl.MainShown || zqFmTowerManager.Instance is not { } m) return null;
+        bool Shown(string key) => ui.IsWndShown(key);
+        var kill = ui.GetWnd(zqUIFmTowerControl.KillKey);
+        return new JsonObject
+        {
+            ["floor"] = m.m_CurTowerID,
+            ["type"] = m.m_CurTowerType,
+            ["boxes"] = m.m_CurKillCount,
+            ["rivals"] = Shown(zqUIFmTowerControl.KillKey) && kill != null
+                ? Enumerable.Range(0, zqUIFmTowerKillWnd.Max_Killer).Count(i => kill.Transform.Find(zqUIFmTowerKillWnd.SlotPrefix + i)?.GameObject.ActiveSelf == true)
+                : null,
+            ["box"] = Shown(zqUIFmTowerControl.BoxKey),
+            ["boxButtons"] = Shown(zqUIFmTowerControl.BoxKey) && zqUIFmTowerControl.BoxWnd is { bShowBtns: true },
+            ["sweep"] = Shown(zqUIFmTowerControl.SweepKey),
+            ["desc"] = Shown(zqUIFmTowerControl.DescKey),
+            ["shop"] = Shown(zqUIFmTowerControl.ShopKey),
+            ["busy"] = zqUILoading.IsSmallLoadingUIActive(),
         };
     }
 

@@ -8,8 +8,8 @@ using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
-// The abyss: a role that asks for its entrances (3004) while it holds no entrance and no opened
-// abyss of its own still alive is given a found one (the levels find none here); the finder
+// The abyss: a role that wins a campaign level while it holds no entrance and no opened abyss of
+// its own still alive finds an entrance there (3000 pushed before the level's settlement); the finder
 // opens it (3001 → 3002, and 3003 to everyone else in the game), and then the finder, for stamina,
 // and any other role, once, fight its boss (2006 of battle type 1 → the level's answer and 3011).
 // The boss's HP is shared: each fight's result takes its damage off, the blow that ends it kills
@@ -32,10 +32,7 @@ public sealed partial class GateServer
         }
         switch (message)
         {
-            case CS_GET_ABYSS_TRIGGER_LIST_REQ:
-                FindAbyssEntrance(peer, role);
-                peer.Send(EntranceList(role));
-                break;
+            case CS_GET_ABYSS_TRIGGER_LIST_REQ: peer.Send(EntranceList(role)); break;
             case CS_GET_ABYSS_OPEN_LIST_REQ: peer.Send(new SC_GET_ABYSS_OPEN_LIST_ACK { m_Info = OpenList(role) }); break;
             case CS_ABYSS_OPEN_REQ open: OnAbyssOpen(peer, role, open.m_Info.m_AbyssDBID); break;
             // No window shows the open history: an empty one.
@@ -100,9 +97,10 @@ public sealed partial class GateServer
         return list;
     }
 
-    /// <summary>A role with no entrance and no opened abyss of its own still alive finds an entrance.</summary>
-    private void FindAbyssEntrance(PeerConnection peer, RoleRecord role)
+    /// <summary>A won campaign level (played, not swept): a role with no entrance and no opened abyss of its own still alive finds an entrance in it.</summary>
+    private void FindAbyssEntrance(PeerConnection peer, RoleRecord role, LevelRun run)
     {
+        if (run.QuickEnd || run.BattleType != 0) return;
         if (AbyssContent.Templates.Count == 0 || _store.AbyssEntrances(role.DbId).Any(a => EntranceLeft(a) > 0)
             || _store.OpenAbysses().Any(a => a.Role == role.DbId && AbyssLeft(a) > 0)) return;
         var t = AbyssContent.Templates[0];
