@@ -7,13 +7,15 @@ using static Protocol.HeaderProto;
 namespace LocalServer.Tests;
 
 /// <summary>
-/// The abyss the gate serves: a role with nothing to fight finds an entrance, its finder opens it and
+/// The abyss the gate serves: a role with nothing to fight finds an entrance in a won level of the
+/// abyss catalogue's (here the second campaign level), its finder opens it and
 /// everyone else in the game hears of it, the finder fights it for stamina and others help once,
 /// the boss's HP is shared across their fights, and the blow that ends it kills the abyss.
 /// </summary>
 public sealed class AbyssGateTests : IDisposable
 {
-    readonly TestServer _server = new();
+    const uint FindLevel = 11021;
+    readonly TestServer _server = new(o => o.Bosses.Abyss = new AbyssCatalogue { FindLevels = [(int)FindLevel] });
     public void Dispose() => _server.Dispose();
 
     AbyssTemplateDef Template => _server.Host.Options.Bosses.Abyss.Templates[0];
@@ -51,6 +53,22 @@ public sealed class AbyssGateTests : IDisposable
         return await Next<SC_TREASURE_CHEST_NTF>(gate);
     }
 
+    /// <summary>A campaign level played and won: the messages up to its settlement's chest, in order.</summary>
+    static async Task<List<CMessage>> WinLevelAsync(WireClient gate, uint level)
+    {
+        gate.Send(new CS_LEVEL_REQ { m_LevelBattleType = 0, m_LevelID = level, m_MultiVal = 1 });
+        Assert.Equal(0u, (await Next<SC_LEVEL_ACK>(gate)).m_Result);
+        gate.Send(new CS_LEVEL_RESULT_NTF { m_LevelBattleType = 0, m_CompleteResult = 1, m_MultiVal = 1 });
+        var seen = new List<CMessage>();
+        for (int i = 0; i < 40 && seen.LastOrDefault() is not SC_TREASURE_CHEST_NTF; i++) seen.Add((await gate.ReceiveAsync()).Message!);
+        Assert.IsType<SC_TREASURE_CHEST_NTF>(seen.Last());
+        return seen;
+    }
+
+    /// <summary>The entrance a won level found, pushed before its settlement; null when it found none.</summary>
+    static async Task<SAbyssRsServerInfo?> FoundInLevelAsync(WireClient gate, uint level) =>
+        (await WinLevelAsync(gate, level)).OfType<SC_ABYSS_TRIGGER_ACK>().SingleOrDefault() is { } t ? (t.m_Info.m_IfTrigger == 1 ? t.m_Info.m_AbyssInfo : null) : null;
+
     int Ep(ulong role) => _server.Host.Store.GetPurse(role, 0, 0, 100, 0, ServerStore.DayOf(DateTimeOffset.Now)).Ep;
 
     [Fact]
@@ -61,10 +79,13 @@ public sealed class AbyssGateTests : IDisposable
         var (b, roleB) = await Road.EnterGameAsync(_server, "ab-b", "深渊乙");
         using var _b = b;
 
-        // Holding nothing to fight, the role finds an entrance when it asks; asked again, still that one.
+        // Asking finds nothing; a won level of another kind neither. Holding nothing to fight, the role finds an entrance in the catalogue's level, pushed before the settlement.
+        Assert.Equal(0, (await EntrancesAsync(a)).m_AbyssCount);
+        Assert.Null(await FoundInLevelAsync(a, 11011));
+        var found = (await FoundInLevelAsync(a, FindLevel))!;
+        Assert.NotNull(found);
         var entrances = await EntrancesAsync(a);
-        Assert.Equal(1, entrances.m_AbyssCount);
-        var found = entrances.m_AbyssInfo[0]!;
+        Assert.Equal((1, found.m_ActDBID), (entrances.m_AbyssCount, entrances.m_AbyssInfo[0]!.m_ActDBID));
         Assert.Equal((Template.TemplateId, Template.MonsterMaxHp, roleA), (found.m_ActTmpId, found.m_Blood, found.m_Roleid));
         Assert.True(found.m_EntranceExistTime > 0);
         ulong id = found.m_ActDBID;
@@ -85,6 +106,7 @@ public sealed class AbyssGateTests : IDisposable
         Assert.Equal((1, id), ((await OpenListAsync(b)).m_AbyssCount, (await OpenListAsync(b)).m_AbyssInfo[0]!.m_ActDBID));
         // Opened, it has left the entrances; while it lives no new entrance is found.
         Assert.Equal(0, (await EntrancesAsync(a)).m_AbyssCount);
+        Assert.Null(await FoundInLevelAsync(a, FindLevel));
 
         // The finder fights for the template's stamina; the damage comes off the shared HP.
         int ep = Ep(roleA);
@@ -105,7 +127,9 @@ public sealed class AbyssGateTests : IDisposable
         Assert.NotEqual(0, _server.Host.Store.FindAbyss((long)id)!.KilledMs);
         Assert.Equal([roleB], _server.Host.Store.FindAbyss((long)id)!.Helpers);
         Assert.Equal(Code(l => l.CodeLevelLocked), (await EnterAsync(a, id)).Ack.m_Result);
-        // Killed: the finder finds a new entrance.
+        // Killed: the finder finds a new entrance in the next won level of the catalogue's.
+        Assert.Equal(0, (await EntrancesAsync(a)).m_AbyssCount);
+        Assert.NotNull(await FoundInLevelAsync(a, FindLevel));
         Assert.Equal(1, (await EntrancesAsync(a)).m_AbyssCount);
     }
 

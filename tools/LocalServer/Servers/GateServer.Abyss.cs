@@ -8,8 +8,9 @@ using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
-// The abyss: a role that wins a campaign level while it holds no entrance and no opened abyss of
-// its own still alive finds an entrance there (3000 pushed before the level's settlement); the finder
+// The abyss: a role that wins one of the catalogue's campaign levels while it holds no entrance and
+// no opened abyss of its own still alive finds an entrance there (3000 pushed before the level's
+// settlement); the finder
 // opens it (3001 → 3002, and 3003 to everyone else in the game), and then the finder, for stamina,
 // and any other role, once, fight its boss (2006 of battle type 1 → the level's answer and 3011).
 // The boss's HP is shared: each fight's result takes its damage off, the blow that ends it kills
@@ -97,15 +98,17 @@ public sealed partial class GateServer
         return list;
     }
 
-    /// <summary>A won campaign level (played, not swept): a role with no entrance and no opened abyss of its own still alive finds an entrance in it.</summary>
+    /// <summary>A won campaign level of the catalogue's (played, not swept): a role with no entrance and no opened abyss of its own still alive finds an entrance in it.</summary>
     private void FindAbyssEntrance(PeerConnection peer, RoleRecord role, LevelRun run)
     {
-        if (run.QuickEnd || run.BattleType != 0) return;
+        if (run.QuickEnd || run.BattleType != 0 || !AbyssContent.FindLevels.Contains(run.LevelId)) return;
         if (AbyssContent.Templates.Count == 0 || _store.AbyssEntrances(role.DbId).Any(a => EntranceLeft(a) > 0)
             || _store.OpenAbysses().Any(a => a.Role == role.DbId && AbyssLeft(a) > 0)) return;
         var t = AbyssContent.Templates[0];
         long id = _store.AddAbyss(role.DbId, role.Name, t.TemplateId, t.MonsterMaxHp, AbyssNowMs);
-        _log.Info($"gate#{peer.Number}: role {role.DbId} found abyss entrance {id} ({t.Name})");
+        _log.Info($"gate#{peer.Number}: role {role.DbId} found abyss entrance {id} ({t.Name}) in level {run.LevelId}");
+        if (_store.FindAbyss(id) is { } found)
+            peer.Send(new SC_ABYSS_TRIGGER_ACK { m_Info = new ABYSS_TRIGGER_ACK { m_IfTrigger = 1, m_AbyssInfo = AbyssInfo(found, role) } });
     }
 
     private void OnAbyssOpen(PeerConnection peer, RoleRecord role, ulong id)

@@ -273,6 +273,7 @@ public sealed partial class GateServer
         long money = (long)result.m_Money * mult, exp = (long)(level?.Experience ?? 0) * mult;
         var (after, settled) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items, Fingerprint(result), run.QuickEnd);
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
+        FindAbyssEntrance(peer, role, run);
         SendSettlement(peer, role, settled, ntf => OfferCards(role, level, ntf));
         // A member's cleared run of a team scene ends it for the whole team.
         _world.TeamRunSettled(peer, won: true);
