@@ -6,7 +6,7 @@ namespace Smoke.Tests;
 /// <summary>
 /// The abyss window for a person, in the real window with the OS mouse, one game run: the town's
 /// "活动" button, the centre's cards dragged along to the abyss card, the window with the entrance
-/// the gate found and its boss, the entrance opened by its button, the boss model turned by a drag,
+/// found in a level earlier and its boss, the entrance opened by its button, the boss model turned by a drag,
 /// the friends' tab, and the close button back to the centre. With ZQ_SCREENSHOTS set its pictures
 /// are kept as abyss-*.png.
 /// </summary>
@@ -24,6 +24,10 @@ public sealed class AbyssSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Delver", shots: false);
+        // An entrance found in a level earlier (the window asks for the entrances when it opens).
+        var role = _g.Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
+        var abyss = _g.Server.Options.Bosses.Abyss.Templates[0];
+        _g.Server.Store.AddAbyss(role.DbId, role.Name, abyss.TemplateId, abyss.MonsterMaxHp, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         _g.Click(ContentBuilder.TownHud.ActButton, "the activity centre", d => (bool?)d["state"]!["activities"]!["centre"] == true);
         _g.Until(d => UiAtRest(d), "the centre at rest");
         string card = ZQ.zqActGameControl.ActPanel + "/" + ZQ.zqUIActBaseWnd.CardPrefix + ZQ.zqUIActCard.Abyss;

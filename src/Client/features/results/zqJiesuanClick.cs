@@ -179,17 +179,9 @@ public sealed class zqJiesuanClick : Behaviour
     public void OnClickBack()
     {
         GameObject.Find(zqRoleWndButton.JiesuanClone)?.SetActive(false);
-        if (!OpenFoundAbyss()) Ui?.TuiTu_To_WorldMap();
+        if (!zqActGameControl.OpenFoundAbyss()) Ui?.TuiTu_To_WorldMap();
     }
 
-    /// <summary>An abyss entrance found in this level: the abyss window opens with its opening effect (its close leaves the level) instead of the world map.</summary>
-    static bool OpenFoundAbyss()
-    {
-        if (zqActGameMgr.Instance is not { m_bTiggerLapBossWnd: true } mgr) return false;
-        mgr.m_bTiggerLapBossWnd = false;
-        zqActGameControl.Instance?.ActiveLapBossWnd(null, 1, "show");
-        return true;
-    }
 
     public void OnClickGoOn()
     {
@@ -206,7 +198,7 @@ public sealed class zqJiesuanClick : Behaviour
             return;
         }
         GameObject.Find(zqRoleWndButton.JiesuanClone)?.SetActive(false);
-        if (OpenFoundAbyss()) return;
+        if (zqActGameControl.OpenFoundAbyss()) return;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.ShowMap = true;
         ui.TuiTu_To_WorldMap();
     }
