@@ -119,8 +119,13 @@ public sealed class AbyssGateTests : IDisposable
 
         // The helper's stamina stays; its blow, more than the HP left, kills the boss at the HP left.
         int epB = Ep(roleB);
+        int day = ServerStore.DayOf(DateTimeOffset.Now);
+        Assert.Equal(Servers.GateServer.MaxAssist, _server.Host.Store.AssistLeft(roleB, day, Servers.GateServer.MaxAssist));
         Assert.Equal(0u, (await EnterAsync(b, id)).Ack.m_Result);
         Assert.Equal(epB, Ep(roleB));
+        // It pays the template's assist points instead; the finder paid none.
+        Assert.Equal(Servers.GateServer.MaxAssist - Template.CostAp, _server.Host.Store.AssistLeft(roleB, day, Servers.GateServer.MaxAssist));
+        Assert.Equal(Servers.GateServer.MaxAssist, _server.Host.Store.AssistLeft(roleA, day, Servers.GateServer.MaxAssist));
         var kill = await ReportAsync(b, 5000);
         Assert.Equal(3, kill.m_CurGetStar);
         Assert.Equal(0, (await OpenListAsync(a)).m_AbyssCount);
@@ -152,5 +157,29 @@ public sealed class AbyssGateTests : IDisposable
         Assert.Equal(1, (await OpenListAsync(b)).m_AbyssInfo[0]!.m_IsRoleAtk);
         Assert.Equal(Code(l => l.CodeNoRunsLeft), (await EnterAsync(b, (ulong)id)).Ack.m_Result);
         Assert.Equal(Template.MonsterMaxHp - 10, store.FindAbyss(id)!.Blood);
+    }
+
+    [Fact]
+    public async Task A_helper_without_the_assist_points_is_refused_and_keeps_what_it_had()
+    {
+        var (a, roleA) = await Road.EnterGameAsync(_server, "ab-e", "深渊戊");
+        using var _a = a;
+        var (b, roleB) = await Road.EnterGameAsync(_server, "ab-f", "深渊己");
+        using var _b = b;
+        var store = _server.Host.Store;
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        long id = store.AddAbyss(roleA, "深渊戊", Template.TemplateId, Template.MonsterMaxHp, now);
+        Assert.True(store.OpenAbyss(id, roleA, now));
+        int day = ServerStore.DayOf(DateTimeOffset.Now), max = Servers.GateServer.MaxAssist;
+        // All but fewer than the fight's cost spent today.
+        Assert.True(store.SpendAssist(roleB, day, max, max - Template.CostAp + 1));
+        Assert.Equal(Code(l => l.CodeNoEnergy), (await EnterAsync(b, (ulong)id)).Ack.m_Result);
+        Assert.Equal(Template.CostAp - 1, store.AssistLeft(roleB, day, max));
+        Assert.Null(store.AbyssRun(roleB));
+        // A new day gives them back.
+        Assert.Equal(max, store.AssistLeft(roleB, day + 1, max));
+        Assert.False(store.SpendAssist(roleB, day, max, Template.CostAp));
+        Assert.True(store.SpendAssist(roleB, day + 1, max, Template.CostAp));
+        Assert.Equal(max - Template.CostAp, store.AssistLeft(roleB, day + 1, max));
     }
 }

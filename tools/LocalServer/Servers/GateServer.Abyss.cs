@@ -19,6 +19,12 @@ public sealed partial class GateServer
 {
     private AbyssCatalogue AbyssContent => _options.Bosses.Abyss;
 
+    /// <summary>The assist points a role holds at the start of each day.</summary>
+    public const int MaxAssist = 100;
+
+    /// <summary>The assist points the role has left today.</summary>
+    private int AssistOf(RoleRecord role) => _store.AssistLeft(role.DbId, Today, MaxAssist);
+
     /// <summary>The level battle type of an abyss fight.</summary>
     public const int AbyssBattle = 1;
 
@@ -139,6 +145,7 @@ public sealed partial class GateServer
         if (abyss is null || template is null || template.LevelId != req.m_LevelID) return Levels.CodeNoSuchLevel;
         if (abyss.OpenedMs == 0 || abyss.KilledMs != 0 || AbyssLeft(abyss) <= 0) return Levels.CodeLevelLocked;
         if (abyss.Role == role.DbId) return PurseOf(role).Ep < template.CostEp ? Levels.CodeNoEnergy : 0;
+        if (AssistOf(role) < template.CostAp) return Levels.CodeNoEnergy;
         return abyss.Helpers.Contains(role.DbId) ? Levels.CodeNoRunsLeft : 0;
     }
 
@@ -152,6 +159,14 @@ public sealed partial class GateServer
             if (code == 0) code = Levels.CodeNoEnergy;
             _log.Info($"gate#{peer.Number}: abyss {req.m_AbyssDBID} (level {req.m_LevelID}) of role {role.DbId} refused with {code}");
             peer.Send(new SC_LEVEL_ACK { m_LevelBattleType = req.m_LevelBattleType, m_Result = code, m_QuickEnd = req.m_QuickEnd });
+            return;
+        }
+        // A helper pays the template's assist points for the fight.
+        if (!own && !_store.SpendAssist(role.DbId, Today, MaxAssist, template.CostAp))
+        {
+            _store.DropRun(role.DbId);
+            _log.Info($"gate#{peer.Number}: role {role.DbId} has too few assist points for abyss {abyss.Id}");
+            peer.Send(new SC_LEVEL_ACK { m_LevelBattleType = req.m_LevelBattleType, m_Result = Levels.CodeNoEnergy, m_QuickEnd = req.m_QuickEnd });
             return;
         }
         _store.SetAbyssRun(role.DbId, abyss.Id, abyss.Blood);

@@ -56,6 +56,35 @@ public sealed partial class ServerStore
         }
     }
 
+    /// <summary>The assist points the role has left today out of <paramref name="max"/> (they refill each day).</summary>
+    public int AssistLeft(ulong role, int day, int max)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT used FROM role_assist WHERE role_id = $r AND day = $d;");
+            Bind(cmd, ("$r", (long)role), ("$d", day));
+            return Math.Max(0, max - (cmd.ExecuteScalar() is long used ? (int)Math.Min(int.MaxValue, used) : 0));
+        }
+    }
+
+    /// <summary>Spends assist points of today's; false, with nothing spent, when fewer than <paramref name="cost"/> are left.</summary>
+    public bool SpendAssist(ulong role, int day, int max, int cost)
+    {
+        lock (_lock)
+        {
+            if (cost < 0 || AssistLeft(role, day, max) < cost) return false;
+            using var tx = _db.BeginTransaction();
+            using var cmd = Command("""
+                INSERT INTO role_assist(role_id, day, used) VALUES($r, $d, $c)
+                ON CONFLICT(role_id) DO UPDATE SET used = CASE WHEN day = $d THEN used + $c ELSE $c END, day = $d;
+                """, tx);
+            Bind(cmd, ("$r", (long)role), ("$d", day), ("$c", cost));
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+            return true;
+        }
+    }
+
     /// <summary>Marks the abyss the role's started run fights, with the HP the fight starts at.</summary>
     public void SetAbyssRun(ulong role, long abyssId, int blood)
     {
