@@ -193,7 +193,8 @@ public static class TowerContent
         Label(root, S.FmMoney, -150, 265, "0", 20, 120, 4, Ui.TitleColour);
         Label(root, S.Cash1, 0, 265, "0", 20, 120, 4, Ui.TitleColour);
         Label(root, S.Cash2, 150, 265, "0", 20, 120, 4, Ui.TitleColour);
-        Label(root, S.RefreshInfo, 0, -300, "", 18, 600, 4, Ui.DimColour);
+        Label(root, S.RefreshInfo, -80, -300, "", 18, 520, 4, Ui.DimColour);
+        Named(Common.Button(root, S.RefreshButton, 320, -300, 150, 48, 5, label: "刷新"));
         var items = root.Child(S.Panel).At(0, 170);
         var row = Ui.Collider(Common.Sprite(items.Child("item0"), "panel_dark", 800, 110, 2), 800, 110);
         CampaignWindows.ItemIcon(row.Child(S.RowIcon).At(-330, 0), 4);

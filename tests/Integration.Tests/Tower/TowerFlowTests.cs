@@ -13,7 +13,7 @@ namespace Integration.Tests.Tower;
 /// tower card opens the tower window at floor 1, "挑战" the rival window with the floor's three
 /// rivals, a rival's button the duel scene; the rival's death wins the floor (the gate pays it and
 /// the window moves on to floor 2), a loss keeps the floor, a sweep settles a floor without a
-/// fight, and the tower shop sells its goods.
+/// fight, and the tower shop sells its goods and refreshes them for pay.
 /// </summary>
 public sealed class TowerFlowTests : IDisposable
 {
@@ -109,7 +109,11 @@ public sealed class TowerFlowTests : IDisposable
     public void A_won_floor_pays_and_moves_on_a_lost_one_stays_then_a_sweep_and_a_shop_purchase()
     {
         _h.EnterTown();
-        _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 10));
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetRoleLevel(role, 10);
+            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 5000 });
+        });
         _h.EnterTown();
         OpenTower();
         Fight(1, 0, win: true);
@@ -152,6 +156,20 @@ public sealed class TowerFlowTests : IDisposable
         _h.Idle(10);
         if (ActiveConfirm() != null) Confirm("the purchase to confirm");
         _h.Road.Until(() => Sent(CS_COMMON_SHOP_BUY_REQ.static_id) == bought + 1, "the purchase");
+
+        // The items received are shown; a tap beside them closes them.
+        _h.Road.Until(() => GetItemTips.Instance!.IsOpen(), "the items received");
+        _h.Idle();
+        _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
+        _h.Road.Until(() => !GetItemTips.Instance!.IsOpen(), "the pop-up closed");
+        _h.Idle(10);
+
+        // The paid refresh: its price asked first, then new goods, counted as the day's first.
+        Settled("the purchase's answer");
+        _h.Pointer.Click(Part(shop, zqUIFmTowerShopWnd.RefreshButton));
+        Confirm("the refresh's price to confirm");
+        _h.Road.Until(() => Sent(CS_COMMON_SHOP_REFRESH_REQ.static_id) == 1, "the refresh request");
+        _h.Road.Until(() => zqMysteryShopMgr.Instance!.ShopInfo[zqUIFmTowerShopWnd.m_ShopType] is { m_RefreshedCount: 1 }, "the refreshed goods");
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
     public static readonly string[] Served =
     [
         .. zqUIFmTowerWnd.Buttons, zqUIFmTowerShopWnd.CloseButton, zqUIFmTowerShopWnd.BuyButton, zqUIFmTowerKillWnd.CloseButton, zqUIFmTowerKillWnd.KillButton, zqUIFmTowerKillWnd.RepickButton,
-        zqUIFmTowerBoxWnd.OpenButton, zqUIFmTowerBoxWnd.CloseButton, zqFMTowerSweep.CurButton, zqFMTowerSweep.AllButton, zqFMTowerSweep.CloseButton, DescClose,
+        zqUIFmTowerBoxWnd.OpenButton, zqUIFmTowerBoxWnd.CloseButton, zqFMTowerSweep.CurButton, zqFMTowerSweep.AllButton, zqFMTowerSweep.CloseButton, DescClose, zqUIFmTowerShopWnd.RefreshButton,
     ];
     public const string DescClose = "fmDescClose";
 
@@ -77,6 +77,7 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
             case zqUIFmTowerWnd.ResetButton: BuyReset(m); break;
             case zqUIFmTowerShopWnd.CloseButton: zqUIFmTowerControl.CloseShop(); break;
             case zqUIFmTowerShopWnd.BuyButton: Buy(); break;
+            case zqUIFmTowerShopWnd.RefreshButton: zqUIFmTowerShopWnd.Refresh_click(); break;
             case zqUIFmTowerKillWnd.CloseButton: zqUIFmTowerControl.CloseKill(); break;
             case zqUIFmTowerKillWnd.KillButton: Fight(m, m_CurBattleType); break;
             case zqUIFmTowerKillWnd.RepickButton:
