@@ -157,6 +157,18 @@ public sealed class AbyssGateTests : IDisposable
         Assert.Equal(1, (await OpenListAsync(b)).m_AbyssInfo[0]!.m_IsRoleAtk);
         Assert.Equal(Code(l => l.CodeNoRunsLeft), (await EnterAsync(b, (ulong)id)).Ack.m_Result);
         Assert.Equal(Template.MonsterMaxHp - 10, store.FindAbyss(id)!.Blood);
+
+        // The open history: the latest opening first, with its opener, template and time.
+        long later = store.AddAbyss(roleA, "深渊丙", Template.TemplateId, Template.MonsterMaxHp, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        Assert.True(store.OpenAbyss(later, roleA, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 1000));
+        store.AddAbyss(roleA, "深渊丙", Template.TemplateId, Template.MonsterMaxHp, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        b.Send(new CS_GET_ABYSS_OPEN_REC_REQ());
+        var history = (await Next<SC_GET_ABYSS_OPEN_REC_ACK>(b)).m_Info;
+        Assert.Equal(2, history.m_Count);
+        Assert.Equal([(ulong)later, (ulong)id], history.m_Records.Take(2).Select(r => r!.m_Abydbid));
+        var first = history.m_Records[0]!;
+        Assert.Equal((Template.TemplateId, roleA, (ulong)store.FindAbyss(later)!.OpenedMs), (first.m_AbyTmpid, first.m_Roleid, first.m_Opentime));
+        Assert.Equal("深渊丙", System.Text.Encoding.UTF8.GetString(first.m_Rolename).TrimEnd('\0'));
     }
 
     [Fact]

@@ -141,8 +141,10 @@ public sealed class AbyssFlowTests : IDisposable
         var label = _h.Ui.GetWnd(UiWindows.AwardMsgDlg)!.Transform.Find(zqAwardMsgDlg.TextLabel)!.GameObject.GetComponent<UILabel>()!;
         _h.Road.Until(() => label.Text.StartsWith("[00FF00]恭喜你赢得了战斗！", StringComparison.Ordinal), "the dialog's reason line");
         var dlgOk = Part(_h.Ui.GetWnd(UiWindows.AwardMsgDlg)!, zqAwardMsgDlg.OkButton);
-        _h.Road.Until(() => UIDriver.IsClickable(dlgOk), "the dialog's OK in reach");
-        _h.Pointer.Click(dlgOk);
+        // Its countdown is three seconds of the real clock: on a loaded machine it may close the dialog by itself first.
+        var dialog = _h.Ui.GetWnd(UiWindows.AwardMsgDlg)!;
+        _h.Road.Until(() => UIDriver.IsClickable(dlgOk) || !dialog.ActiveInHierarchy, () => "the dialog's OK in reach (" + UIDriver.WhyNotClickable(dlgOk, out _) + ")");
+        if (dialog.ActiveInHierarchy) _h.Pointer.Click(dlgOk);
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
         _h.Idle(60);
         Assert.Equal(1, Sent(CS_LEVEL_RESULT_NTF.static_id));
@@ -166,6 +168,16 @@ public sealed class AbyssFlowTests : IDisposable
         // The finder's name goes into the label escaped.
         Assert.Equal(UIMarkup.Escape("深渊[ff0000]好友"), entry.lbFindV!.GetComponent<UILabel>()!.Text);
         _h.Road.Until(() => Lap.m_SelectUUID == (ulong)id, "the friend's abyss selected");
+        _h.Idle(40);
+
+        // The description tab's open history names the friend's opening, the name escaped.
+        _h.Pointer.Click(Part(Wnd, zqUILapBossWnd.TabDesc));
+        _h.Road.Until(() => Lap.m_iShowPanel == 3 && Lap.recordList.Values.Any(l => l.GameObject.ActiveInHierarchy && l.actUUID == (ulong)id), "the history line of the friend's opening");
+        var history = Lap.recordList.Values.First(l => l.actUUID == (ulong)id);
+        Assert.StartsWith(UIMarkup.Escape("深渊[ff0000]好友") + "  在", history.lbDesc1!.GetComponent<UILabel>()!.Text);
+        Assert.Equal(zqUILapBossRecordIcon.Desc2("30", ContentBuilder.Abyss.Catalogue.Templates[0].Name), history.lbDesc2!.GetComponent<UILabel>()!.Text);
+        _h.Pointer.Click(Part(Wnd, zqUILapBossWnd.TabOther));
+        _h.Road.Until(() => Lap.m_iShowPanel == 2 && Lap.m_SelectUUID == (ulong)id, "the friends' tab again");
         _h.Idle(40);
         int ep = store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today).Ep;
 

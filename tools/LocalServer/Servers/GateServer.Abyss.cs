@@ -14,7 +14,8 @@ namespace LocalServer.Servers;
 // opens it (3001 → 3002, and 3003 to everyone else in the game), and then the finder, for stamina,
 // and any other role, once, fight its boss (2006 of battle type 1 → the level's answer and 3011).
 // The boss's HP is shared: each fight's result takes its damage off, the blow that ends it kills
-// the abyss. 3004 and 3006 list the role's entrances and every opened abyss still alive.
+// the abyss. 3004 and 3006 list the role's entrances and every opened abyss still alive, 3008
+// the latest openings.
 public sealed partial class GateServer
 {
     private AbyssCatalogue AbyssContent => _options.Bosses.Abyss;
@@ -42,8 +43,7 @@ public sealed partial class GateServer
             case CS_GET_ABYSS_TRIGGER_LIST_REQ: peer.Send(EntranceList(role)); break;
             case CS_GET_ABYSS_OPEN_LIST_REQ: peer.Send(new SC_GET_ABYSS_OPEN_LIST_ACK { m_Info = OpenList(role) }); break;
             case CS_ABYSS_OPEN_REQ open: OnAbyssOpen(peer, role, open.m_Info.m_AbyssDBID); break;
-            // No window shows the open history: an empty one.
-            case CS_GET_ABYSS_OPEN_REC_REQ: peer.Send(RecordSlots.Fill(new SC_GET_ABYSS_OPEN_REC_ACK())); break;
+            case CS_GET_ABYSS_OPEN_REC_REQ: peer.Send(OpenHistory()); break;
         }
         return true;
     }
@@ -102,6 +102,21 @@ public sealed partial class GateServer
         var list = new GET_ABYSS_OPEN_LIST_ACK();
         FillList(list, _store.OpenAbysses().Where(a => AbyssLeft(a) > 0).Select(a => AbyssInfo(a, role)));
         return list;
+    }
+
+    /// <summary>The open history: the latest abysses opened by anyone, newest first, as many as the reply holds.</summary>
+    private SC_GET_ABYSS_OPEN_REC_ACK OpenHistory()
+    {
+        var ack = RecordSlots.Fill(new SC_GET_ABYSS_OPEN_REC_ACK());
+        var list = ack.m_Info.m_Records;
+        var opened = _store.OpenedAbysses(list.Length);
+        for (int i = 0; i < opened.Count; i++)
+        {
+            var a = opened[i];
+            list[i] = new ABYSS_OPEN_RECORD { m_Abydbid = (ulong)a.Id, m_AbyTmpid = a.Template, m_Opentime = (ulong)a.OpenedMs, m_Roleid = a.Role, m_Rolename = Name32(a.RoleName) };
+        }
+        ack.m_Info.m_Count = opened.Count;
+        return ack;
     }
 
     /// <summary>A won campaign level of the catalogue's (played, not swept): a role with no entrance and no opened abyss of its own still alive finds an entrance in it.</summary>

@@ -42,6 +42,12 @@ public sealed partial class ServerStore
         lock (_lock) return ReadAbysses("WHERE opened_ms <> 0 AND killed_ms = 0 ORDER BY abyss_id");
     }
 
+    /// <summary>The latest abysses opened (alive, killed or past their time), newest first.</summary>
+    public IReadOnlyList<AbyssRecord> OpenedAbysses(int count)
+    {
+        lock (_lock) return ReadAbysses("WHERE opened_ms <> 0 ORDER BY opened_ms DESC, abyss_id DESC LIMIT $n", ("$n", Math.Max(0, count)));
+    }
+
     /// <summary>Opens the role's entrance; false when it is not the role's, or opened already.</summary>
     public bool OpenAbyss(long id, ulong role, long nowMs)
     {

@@ -160,6 +160,7 @@ public static partial class zqActGameMsg
     public static void msg_SC_GET_ABYSS_OPEN_REC_ACK(int id, SC_GET_ABYSS_OPEN_REC_ACK m)
     {
         Mgr?.ResetLapBossOpenRecordInfo(m);
+        zqUILapBossWnd.Current?.RefreshRecordList();
         RefreshLapBossWnd();
     }
 

@@ -13,7 +13,7 @@ namespace ZQ;
 /// effect plays for 4 s before the model shows. The fight starts once both the level's answer and
 /// the abyss's entry answer are in.
 /// </summary>
-public sealed class zqUILapBossWnd : Behaviour
+public sealed partial class zqUILapBossWnd : Behaviour
 {
     public const string WndKey = "LapBossWnd";
     public const string ModelFolder = "Prefab/$LapBoss/", ModelName = "LapBossModel", ModelAnchor = "bg2";
@@ -85,8 +85,10 @@ public sealed class zqUILapBossWnd : Behaviour
         lbTip2 = L("lbTip2");
         hpBar = Go("right/propPanel/hpBar")?.GetComponent<UIProgressBar>();
         Background = Go("right/propPanel/hpBar/Background")?.GetComponent<UISprite>();
+        recordItem = Go(RecordTemplate);
         myItem?.SetActive(false);
         otherItem?.SetActive(false);
+        recordItem?.SetActive(false);
     }
 
     // ---- opening ----
@@ -103,6 +105,8 @@ public sealed class zqUILapBossWnd : Behaviour
         RefreshOtherItemListPage();
         zqActGameMsg.Send_CS_GET_ABYSS_TRIGGER_LIST_REQ();
         zqActGameMsg.Send_CS_GET_ABYSS_OPEN_LIST_REQ();
+        RefreshRecordList();
+        zqActGameMsg.Send_CS_GET_ABYSS_OPEN_REC_REQ();
         LapBossOnWndShow(strEffect);
         effectPanel?.SetActive(false);
         bLoadEffectEnd = false;
