@@ -36,6 +36,7 @@ public static class zqFmTowerMsg
         zqFmTowerManager.ms_ReadyTime = 5.9f;
         zqFmTowerManager.ms_pkTime = 120f;
         zqUIFmTowerShopWnd.m_ShopType = (int)eShopType.eST_FMTower;
+        zqUIFmTowerWnd.m_bBoxOpenAgain = false;
     }
 
     public static bool init()
