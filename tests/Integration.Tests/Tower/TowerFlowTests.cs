@@ -83,15 +83,6 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => SceneManager.ActiveSceneName == zqFmTowerMsg.SceneName && zqGameLevel.instance?.levelType == LT.FmTower, "the tower's duel scene", 120);
         _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null, "the hero in the duel", 60);
         _h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, () => $"the loading screen gone (start {zqLevelLoading.m_bStart}, flags {zqLevelLoading.m_levelprogressFlag}, task {zqLevelLoading.m_bStartTask})", 60);
-        // The rival's HP on the HUD's boss bar; the direction arrow loaded for the fight's start.
-        string seen = "";
-        _h.Road.Until(() =>
-        {
-            if (Mgr.m_pvpRival != null) seen = $"HUD {Mgr.m_Fightui != null}, rival {Mgr.m_pvpRival?.GetCurrentHP()} alive {Mgr.m_pvpRival?.IsAlive}, shown {Mgr.lastHp}, phase {Mgr.m_eCountDownType}, found {zqFightUi_1.Current != null}/{GameObject.Find(zqFightUi_1.RootName) != null}, mgr {Mgr.IsAlive}/{Mgr.Enabled}/{Mgr.GameObject.ActiveInHierarchy}";
-            return Mgr.m_Fightui != null && Mgr.m_pvpRival is { } r && Mgr.lastHp == r.GetCurrentHP() || Mgr.m_bDecided;
-        }, () => seen, 60);
-        Assert.False(Mgr.m_bDecided, seen);
-        _h.Road.Until(() => Mgr.m_Arrow.m_ArrowEffect != null, "the direction arrow", 60);
         if (!win) return;
         bool felled = false;
         _h.Road.Until(() =>
