@@ -69,6 +69,17 @@ public sealed class AbyssGateTests : IDisposable
     static async Task<SAbyssRsServerInfo?> FoundInLevelAsync(WireClient gate, uint level) =>
         (await WinLevelAsync(gate, level)).OfType<SC_ABYSS_TRIGGER_ACK>().SingleOrDefault() is { } t ? (t.m_Info.m_IfTrigger == 1 ? t.m_Info.m_AbyssInfo : null) : null;
 
+    /// <summary>Two roles in the game; the first found and opened an abyss.</summary>
+    async Task<(WireClient A, ulong RoleA, WireClient B, ulong RoleB, long Id)> OpenedByAAsync(string userA, string nameA, string userB, string nameB)
+    {
+        var (a, roleA) = await Road.EnterGameAsync(_server, userA, nameA);
+        var (b, roleB) = await Road.EnterGameAsync(_server, userB, nameB);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        long id = _server.Host.Store.AddAbyss(roleA, nameA, Template.TemplateId, Template.MonsterMaxHp, now);
+        Assert.True(_server.Host.Store.OpenAbyss(id, roleA, now));
+        return (a, roleA, b, roleB, id);
+    }
+
     int Ep(ulong role) => _server.Host.Store.GetPurse(role, 0, 0, 100, 0, ServerStore.DayOf(DateTimeOffset.Now)).Ep;
 
     [Fact]
@@ -141,13 +152,10 @@ public sealed class AbyssGateTests : IDisposable
     [Fact]
     public async Task A_helper_helps_once_and_a_request_naming_another_level_or_no_abyss_is_refused()
     {
-        var (a, roleA) = await Road.EnterGameAsync(_server, "ab-c", "深渊丙");
+        var (a, roleA, b, _, id) = await OpenedByAAsync("ab-c", "深渊丙", "ab-d", "深渊丁");
         using var _a = a;
-        var (b, _) = await Road.EnterGameAsync(_server, "ab-d", "深渊丁");
         using var _b = b;
         var store = _server.Host.Store;
-        long id = store.AddAbyss(roleA, "深渊丙", Template.TemplateId, Template.MonsterMaxHp, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
-        Assert.True(store.OpenAbyss(id, roleA, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
 
         Assert.Equal(Code(l => l.CodeNoSuchLevel), (await EnterAsync(b, (ulong)id, Template.LevelId + 1)).Ack.m_Result);
         Assert.Equal(Code(l => l.CodeNoSuchLevel), (await EnterAsync(b, 999_999)).Ack.m_Result);
@@ -174,14 +182,10 @@ public sealed class AbyssGateTests : IDisposable
     [Fact]
     public async Task A_helper_without_the_assist_points_is_refused_and_keeps_what_it_had()
     {
-        var (a, roleA) = await Road.EnterGameAsync(_server, "ab-e", "深渊戊");
+        var (a, _, b, roleB, id) = await OpenedByAAsync("ab-e", "深渊戊", "ab-f", "深渊己");
         using var _a = a;
-        var (b, roleB) = await Road.EnterGameAsync(_server, "ab-f", "深渊己");
         using var _b = b;
         var store = _server.Host.Store;
-        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        long id = store.AddAbyss(roleA, "深渊戊", Template.TemplateId, Template.MonsterMaxHp, now);
-        Assert.True(store.OpenAbyss(id, roleA, now));
         int day = ServerStore.DayOf(DateTimeOffset.Now), max = Servers.GateServer.MaxAssist;
         // All but fewer than the fight's cost spent today.
         Assert.True(store.SpendAssist(roleB, day, max, max - Template.CostAp + 1));

@@ -65,6 +65,16 @@ public static class TowerContent
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
 
+    /// <summary>A window over a grey backdrop: its frame and title, and its close button at the frame's top right.</summary>
+    static Node Popup(string name, int depth, int w, int h, string title, string close)
+    {
+        var root = Common.Panel(new Node(name), depth);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
+        Named(Common.Button(root, close, w / 2f - 30, h / 2f - 35, 56, 48, 8, label: "×", body: "btn_blue"));
+        return root;
+    }
+
     static Node MainWindow()
     {
         var root = Common.Panel(new Node("FmTowerWnd"), 40);
@@ -108,10 +118,7 @@ public static class TowerContent
 
     static Node KillWindow()
     {
-        var root = Common.Panel(new Node("FmTowerKillWnd"), 50);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 560, 1, "选择对手"), 1100, 560);
-        Named(Common.Button(root, K.CloseButton, 510, 245, 56, 48, 8, label: "×", body: "btn_blue"));
+        var root = Popup("FmTowerKillWnd", 50, 1100, 560, "选择对手", K.CloseButton);
         for (int i = 0; i < K.Max_Killer; i++)
         {
             var slot = Common.Sprite(root.Child(K.SlotPrefix + N(i)).At(-340 + 340 * i, 10), "panel_dark", 310, 400, 2).Inactive();
@@ -133,10 +140,7 @@ public static class TowerContent
 
     static Node BoxWindow()
     {
-        var root = Common.Panel(new Node("FmTowerBoxWnd"), 50);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 640, 420, 1, "封魔宝箱"), 640, 420);
-        Named(Common.Button(root, X.CloseButton, 290, 180, 56, 48, 8, label: "×", body: "btn_blue"));
+        var root = Popup("FmTowerBoxWnd", 50, 640, 420, "封魔宝箱", X.CloseButton);
         Label(root, "lbHint", 0, 100, "开启宝箱可获得丰厚奖励", 22, 560, 4);
         Label(root, "lbPriceTitle", -90, 20, "下一个宝箱", 22, 160, 4, Ui.DimColour);
         Common.Sprite(root.Child(X.StarIcon).At(30, 20), "fmt_coin", 40, 40, 4, false);
@@ -171,10 +175,7 @@ public static class TowerContent
 
     static Node SweepPanel()
     {
-        var root = Common.Panel(new Node("FmTowerSweepWnd"), 52);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 640, 400, 1, "扫荡"), 640, 400);
-        Named(Common.Button(root, W.CloseButton, 290, 170, 56, 48, 8, label: "×", body: "btn_blue"));
+        var root = Popup("FmTowerSweepWnd", 52, 640, 400, "扫荡", W.CloseButton);
         Label(root, W.LabelCurLayer, -140, 60, "", 22, 280, 4);
         Label(root, W.LabelAllLayer, 140, 60, "", 22, 280, 4);
         var cur = Named(Common.Button(root, W.CurButton, -140, -60, 220, 60, 5));

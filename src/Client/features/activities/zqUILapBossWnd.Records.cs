@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Engine;
 
 namespace ZQ;
@@ -20,14 +18,9 @@ public sealed partial class zqUILapBossWnd
     {
         if (recordItem == null) return;
         var ids = Mgr is { } m ? RecordEntries(m) : [];
-        var parent = recordItem.Transform.Parent;
         for (int p = recordList.Count; p < ids.Count; p++)
         {
-            var go = Instantiate(recordItem, parent);
-            go.Name = recordItem.Name + p.ToString(CultureInfo.InvariantCulture);
-            go.Transform.LocalPosition = recordItem.Transform.LocalPosition - new Vector3(0, RecordPitch * p, 0);
-            go.Transform.LocalScale = recordItem.Transform.LocalScale;
-            var line = go.GetComponent<zqUILapBossRecordIcon>() ?? go.AddComponent<zqUILapBossRecordIcon>();
+            var line = CopyLine<zqUILapBossRecordIcon>(recordItem, p, RecordPitch);
             line.index = p;
             recordList[p] = line;
         }

@@ -138,17 +138,22 @@ public sealed partial class zqUILapBossWnd : Behaviour
 
     public void RefreshOtherItemListPage() => FillList(otherItem, otherItemList, Mgr is { } m ? OtherEntries(m, MyId) : [], ArrowBar2, lbDescOther);
 
+    /// <summary>Line <paramref name="p"/> of a list: a copy of the template named by its place, <paramref name="pitch"/> apart, with its component.</summary>
+    static T CopyLine<T>(GameObject template, int p, float pitch) where T : Component, new()
+    {
+        var go = Instantiate(template, template.Transform.Parent);
+        go.Name = template.Name + p.ToString(CultureInfo.InvariantCulture);
+        go.Transform.LocalPosition = template.Transform.LocalPosition - new Vector3(0, pitch * p, 0);
+        go.Transform.LocalScale = template.Transform.LocalScale;
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+
     void FillList(GameObject? template, SortedDictionary<int, zqUILapBossEnterIcon> list, List<(ulong Id, int Type)> entries, GameObject? arrow, GameObject? empty)
     {
         if (template == null) return;
-        var parent = template.Transform.Parent;
         for (int p = list.Count; p < entries.Count; p++)
         {
-            var go = Instantiate(template, parent);
-            go.Name = template.Name + p.ToString(CultureInfo.InvariantCulture);
-            go.Transform.LocalPosition = template.Transform.LocalPosition - new Vector3(0, EntryPitch * p, 0);
-            go.Transform.LocalScale = template.Transform.LocalScale;
-            var icon = go.GetComponent<zqUILapBossEnterIcon>() ?? go.AddComponent<zqUILapBossEnterIcon>();
+            var icon = CopyLine<zqUILapBossEnterIcon>(template, p, EntryPitch);
             icon.index = p;
             icon.SetSelect(false);
             list[p] = icon;
