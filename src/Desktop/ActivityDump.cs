@@ -66,6 +66,7 @@ static class ActivityDump
             ["own"] = Entries(w.myItemList),
             ["other"] = Entries(w.otherItemList),
             ["selected"] = w.m_SelectUUID == ulong.MaxValue ? null : w.m_SelectUUID,
+            ["history"] = w.recordList.Values.Count(l => l.GameObject.ActiveSelf),
             ["model"] = model is { IsAlive: true, ActiveInHierarchy: true },
             ["modelTurn"] = model is { IsAlive: true } ? model.Transform.LocalRotation.Y : null,
         };
