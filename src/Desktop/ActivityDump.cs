@@ -27,6 +27,30 @@ static class ActivityDump
             ["dungeonWin"] = pt?.mbWin,
             ["abyss"] = Abyss(),
             ["worldBoss"] = WorldBoss(),
+            ["tower"] = Tower(ui),
+        };
+    }
+
+    /// <summary>The sealing tower: the floor, its type and boxes opened, and which of its windows show.</summary>
+    static JsonObject? Tower(zqUICharacter? ui)
+    {
+        if (ui == null || !zqUIFmTowerControl.MainShown || zqFmTowerManager.Instance is not { } m) return null;
+        bool Shown(string key) => ui.IsWndShown(key);
+        var kill = ui.GetWnd(zqUIFmTowerControl.KillKey);
+        return new JsonObject
+        {
+            ["floor"] = m.m_CurTowerID,
+            ["type"] = m.m_CurTowerType,
+            ["boxes"] = m.m_CurKillCount,
+            ["rivals"] = Shown(zqUIFmTowerControl.KillKey) && kill != null
+                ? Enumerable.Range(0, zqUIFmTowerKillWnd.Max_Killer).Count(i => kill.Transform.Find(zqUIFmTowerKillWnd.SlotPrefix + i)?.GameObject.ActiveSelf == true)
+                : null,
+            ["box"] = Shown(zqUIFmTowerControl.BoxKey),
+            ["boxButtons"] = Shown(zqUIFmTowerControl.BoxKey) && zqUIFmTowerControl.BoxWnd is { bShowBtns: true },
+            ["sweep"] = Shown(zqUIFmTowerControl.SweepKey),
+            ["desc"] = Shown(zqUIFmTowerControl.DescKey),
+            ["shop"] = Shown(zqUIFmTowerControl.ShopKey),
+            ["busy"] = zqUILoading.IsSmallLoadingUIActive(),
         };
     }
 
@@ -64,6 +88,7 @@ static class ActivityDump
             ["own"] = Entries(w.myItemList),
             ["other"] = Entries(w.otherItemList),
             ["selected"] = w.m_SelectUUID == ulong.MaxValue ? null : w.m_SelectUUID,
+            ["history"] = w.recordList.Values.Count(l => l.GameObject.ActiveSelf),
             ["model"] = model is { IsAlive: true, ActiveInHierarchy: true },
             ["modelTurn"] = model is { IsAlive: true } ? model.Transform.LocalRotation.Y : null,
         };

@@ -7,13 +7,15 @@ using static Protocol.HeaderProto;
 namespace LocalServer.Tests;
 
 /// <summary>
-/// The abyss the gate serves: a role with nothing to fight finds an entrance, its finder opens it and
+/// The abyss the gate serves: a role with nothing to fight finds an entrance in a won level of the
+/// abyss catalogue's (here the second campaign level), its finder opens it and
 /// everyone else in the game hears of it, the finder fights it for stamina and others help once,
 /// the boss's HP is shared across their fights, and the blow that ends it kills the abyss.
 /// </summary>
 public sealed class AbyssGateTests : IDisposable
 {
-    readonly TestServer _server = new();
+    const uint FindLevel = 11021;
+    readonly TestServer _server = new(o => o.Bosses.Abyss = new AbyssCatalogue { FindLevels = [(int)FindLevel] });
     public void Dispose() => _server.Dispose();
 
     AbyssTemplateDef Template => _server.Host.Options.Bosses.Abyss.Templates[0];
@@ -51,6 +53,33 @@ public sealed class AbyssGateTests : IDisposable
         return await Next<SC_TREASURE_CHEST_NTF>(gate);
     }
 
+    /// <summary>A campaign level played and won: the messages up to its settlement's chest, in order.</summary>
+    static async Task<List<CMessage>> WinLevelAsync(WireClient gate, uint level)
+    {
+        gate.Send(new CS_LEVEL_REQ { m_LevelBattleType = 0, m_LevelID = level, m_MultiVal = 1 });
+        Assert.Equal(0u, (await Next<SC_LEVEL_ACK>(gate)).m_Result);
+        gate.Send(new CS_LEVEL_RESULT_NTF { m_LevelBattleType = 0, m_CompleteResult = 1, m_MultiVal = 1 });
+        var seen = new List<CMessage>();
+        for (int i = 0; i < 40 && seen.LastOrDefault() is not SC_TREASURE_CHEST_NTF; i++) seen.Add((await gate.ReceiveAsync()).Message!);
+        Assert.IsType<SC_TREASURE_CHEST_NTF>(seen.Last());
+        return seen;
+    }
+
+    /// <summary>The entrance a won level found, pushed before its settlement; null when it found none.</summary>
+    static async Task<SAbyssRsServerInfo?> FoundInLevelAsync(WireClient gate, uint level) =>
+        (await WinLevelAsync(gate, level)).OfType<SC_ABYSS_TRIGGER_ACK>().SingleOrDefault() is { } t ? (t.m_Info.m_IfTrigger == 1 ? t.m_Info.m_AbyssInfo : null) : null;
+
+    /// <summary>Two roles in the game; the first found and opened an abyss.</summary>
+    async Task<(WireClient A, ulong RoleA, WireClient B, ulong RoleB, long Id)> OpenedByAAsync(string userA, string nameA, string userB, string nameB)
+    {
+        var (a, roleA) = await Road.EnterGameAsync(_server, userA, nameA);
+        var (b, roleB) = await Road.EnterGameAsync(_server, userB, nameB);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        long id = _server.Host.Store.AddAbyss(roleA, nameA, Template.TemplateId, Template.MonsterMaxHp, now);
+        Assert.True(_server.Host.Store.OpenAbyss(id, roleA, now));
+        return (a, roleA, b, roleB, id);
+    }
+
     int Ep(ulong role) => _server.Host.Store.GetPurse(role, 0, 0, 100, 0, ServerStore.DayOf(DateTimeOffset.Now)).Ep;
 
     [Fact]
@@ -61,10 +90,13 @@ public sealed class AbyssGateTests : IDisposable
         var (b, roleB) = await Road.EnterGameAsync(_server, "ab-b", "深渊乙");
         using var _b = b;
 
-        // Holding nothing to fight, the role finds an entrance when it asks; asked again, still that one.
+        // Asking finds nothing; a won level of another kind neither. Holding nothing to fight, the role finds an entrance in the catalogue's level, pushed before the settlement.
+        Assert.Equal(0, (await EntrancesAsync(a)).m_AbyssCount);
+        Assert.Null(await FoundInLevelAsync(a, 11011));
+        var found = (await FoundInLevelAsync(a, FindLevel))!;
+        Assert.NotNull(found);
         var entrances = await EntrancesAsync(a);
-        Assert.Equal(1, entrances.m_AbyssCount);
-        var found = entrances.m_AbyssInfo[0]!;
+        Assert.Equal((1, found.m_ActDBID), (entrances.m_AbyssCount, entrances.m_AbyssInfo[0]!.m_ActDBID));
         Assert.Equal((Template.TemplateId, Template.MonsterMaxHp, roleA), (found.m_ActTmpId, found.m_Blood, found.m_Roleid));
         Assert.True(found.m_EntranceExistTime > 0);
         ulong id = found.m_ActDBID;
@@ -85,6 +117,7 @@ public sealed class AbyssGateTests : IDisposable
         Assert.Equal((1, id), ((await OpenListAsync(b)).m_AbyssCount, (await OpenListAsync(b)).m_AbyssInfo[0]!.m_ActDBID));
         // Opened, it has left the entrances; while it lives no new entrance is found.
         Assert.Equal(0, (await EntrancesAsync(a)).m_AbyssCount);
+        Assert.Null(await FoundInLevelAsync(a, FindLevel));
 
         // The finder fights for the template's stamina; the damage comes off the shared HP.
         int ep = Ep(roleA);
@@ -97,28 +130,32 @@ public sealed class AbyssGateTests : IDisposable
 
         // The helper's stamina stays; its blow, more than the HP left, kills the boss at the HP left.
         int epB = Ep(roleB);
+        int day = ServerStore.DayOf(DateTimeOffset.Now);
+        Assert.Equal(Servers.GateServer.MaxAssist, _server.Host.Store.AssistLeft(roleB, day, Servers.GateServer.MaxAssist));
         Assert.Equal(0u, (await EnterAsync(b, id)).Ack.m_Result);
         Assert.Equal(epB, Ep(roleB));
+        // It pays the template's assist points instead; the finder paid none.
+        Assert.Equal(Servers.GateServer.MaxAssist - Template.CostAp, _server.Host.Store.AssistLeft(roleB, day, Servers.GateServer.MaxAssist));
+        Assert.Equal(Servers.GateServer.MaxAssist, _server.Host.Store.AssistLeft(roleA, day, Servers.GateServer.MaxAssist));
         var kill = await ReportAsync(b, 5000);
         Assert.Equal(3, kill.m_CurGetStar);
         Assert.Equal(0, (await OpenListAsync(a)).m_AbyssCount);
         Assert.NotEqual(0, _server.Host.Store.FindAbyss((long)id)!.KilledMs);
         Assert.Equal([roleB], _server.Host.Store.FindAbyss((long)id)!.Helpers);
         Assert.Equal(Code(l => l.CodeLevelLocked), (await EnterAsync(a, id)).Ack.m_Result);
-        // Killed: the finder finds a new entrance.
+        // Killed: the finder finds a new entrance in the next won level of the catalogue's.
+        Assert.Equal(0, (await EntrancesAsync(a)).m_AbyssCount);
+        Assert.NotNull(await FoundInLevelAsync(a, FindLevel));
         Assert.Equal(1, (await EntrancesAsync(a)).m_AbyssCount);
     }
 
     [Fact]
     public async Task A_helper_helps_once_and_a_request_naming_another_level_or_no_abyss_is_refused()
     {
-        var (a, roleA) = await Road.EnterGameAsync(_server, "ab-c", "深渊丙");
+        var (a, roleA, b, _, id) = await OpenedByAAsync("ab-c", "深渊丙", "ab-d", "深渊丁");
         using var _a = a;
-        var (b, _) = await Road.EnterGameAsync(_server, "ab-d", "深渊丁");
         using var _b = b;
         var store = _server.Host.Store;
-        long id = store.AddAbyss(roleA, "深渊丙", Template.TemplateId, Template.MonsterMaxHp, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
-        Assert.True(store.OpenAbyss(id, roleA, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
 
         Assert.Equal(Code(l => l.CodeNoSuchLevel), (await EnterAsync(b, (ulong)id, Template.LevelId + 1)).Ack.m_Result);
         Assert.Equal(Code(l => l.CodeNoSuchLevel), (await EnterAsync(b, 999_999)).Ack.m_Result);
@@ -128,5 +165,37 @@ public sealed class AbyssGateTests : IDisposable
         Assert.Equal(1, (await OpenListAsync(b)).m_AbyssInfo[0]!.m_IsRoleAtk);
         Assert.Equal(Code(l => l.CodeNoRunsLeft), (await EnterAsync(b, (ulong)id)).Ack.m_Result);
         Assert.Equal(Template.MonsterMaxHp - 10, store.FindAbyss(id)!.Blood);
+
+        // The open history: the latest opening first, with its opener, template and time.
+        long later = store.AddAbyss(roleA, "深渊丙", Template.TemplateId, Template.MonsterMaxHp, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        Assert.True(store.OpenAbyss(later, roleA, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 1000));
+        store.AddAbyss(roleA, "深渊丙", Template.TemplateId, Template.MonsterMaxHp, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        b.Send(new CS_GET_ABYSS_OPEN_REC_REQ());
+        var history = (await Next<SC_GET_ABYSS_OPEN_REC_ACK>(b)).m_Info;
+        Assert.Equal(2, history.m_Count);
+        Assert.Equal([(ulong)later, (ulong)id], history.m_Records.Take(2).Select(r => r!.m_Abydbid));
+        var first = history.m_Records[0]!;
+        Assert.Equal((Template.TemplateId, roleA, (ulong)store.FindAbyss(later)!.OpenedMs), (first.m_AbyTmpid, first.m_Roleid, first.m_Opentime));
+        Assert.Equal("深渊丙", System.Text.Encoding.UTF8.GetString(first.m_Rolename).TrimEnd('\0'));
+    }
+
+    [Fact]
+    public async Task A_helper_without_the_assist_points_is_refused_and_keeps_what_it_had()
+    {
+        var (a, _, b, roleB, id) = await OpenedByAAsync("ab-e", "深渊戊", "ab-f", "深渊己");
+        using var _a = a;
+        using var _b = b;
+        var store = _server.Host.Store;
+        int day = ServerStore.DayOf(DateTimeOffset.Now), max = Servers.GateServer.MaxAssist;
+        // All but fewer than the fight's cost spent today.
+        Assert.True(store.SpendAssist(roleB, day, max, max - Template.CostAp + 1));
+        Assert.Equal(Code(l => l.CodeNoEnergy), (await EnterAsync(b, (ulong)id)).Ack.m_Result);
+        Assert.Equal(Template.CostAp - 1, store.AssistLeft(roleB, day, max));
+        Assert.Null(store.AbyssRun(roleB));
+        // A new day gives them back.
+        Assert.Equal(max, store.AssistLeft(roleB, day + 1, max));
+        Assert.False(store.SpendAssist(roleB, day, max, Template.CostAp));
+        Assert.True(store.SpendAssist(roleB, day + 1, max, Template.CostAp));
+        Assert.Equal(max - Template.CostAp, store.AssistLeft(roleB, day + 1, max));
     }
 }

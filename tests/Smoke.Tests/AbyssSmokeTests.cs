@@ -6,8 +6,9 @@ namespace Smoke.Tests;
 /// <summary>
 /// The abyss window for a person, in the real window with the OS mouse, one game run: the town's
 /// "活动" button, the centre's cards dragged along to the abyss card, the window with the entrance
-/// the gate found and its boss, the entrance opened by its button, the boss model turned by a drag,
-/// the friends' tab, and the close button back to the centre. With ZQ_SCREENSHOTS set its pictures
+/// found in a level earlier and its boss, the entrance opened by its button, the boss model turned by a drag,
+/// the friends' tab, the description tab
+/// with the open history, and the close button back to the centre. With ZQ_SCREENSHOTS set its pictures
 /// are kept as abyss-*.png.
 /// </summary>
 public sealed class AbyssSmokeTests : IDisposable
@@ -24,6 +25,10 @@ public sealed class AbyssSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Delver", shots: false);
+        // An entrance found in a level earlier (the window asks for the entrances when it opens).
+        var role = _g.Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
+        var abyss = _g.Server.Options.Bosses.Abyss.Templates[0];
+        _g.Server.Store.AddAbyss(role.DbId, role.Name, abyss.TemplateId, abyss.MonsterMaxHp, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         _g.Click(ContentBuilder.TownHud.ActButton, "the activity centre", d => (bool?)d["state"]!["activities"]!["centre"] == true);
         _g.Until(d => UiAtRest(d), "the centre at rest");
         string card = ZQ.zqActGameControl.ActPanel + "/" + ZQ.zqUIActBaseWnd.CardPrefix + ZQ.zqUIActCard.Abyss;
@@ -45,6 +50,10 @@ public sealed class AbyssSmokeTests : IDisposable
         _g.Shot("02-opened");
 
         _g.Click(ZQ.zqUILapBossWnd.TabOther, "the friends' tab", d => (int?)Abyss(d)?["panel"] == 2);
+        // The description tab: the rules and the open history, the opening just made on its first line.
+        _g.Click(ZQ.zqUILapBossWnd.TabDesc, "the description tab with its history", d => (int?)Abyss(d)?["panel"] == 3 && (int?)Abyss(d)?["history"] >= 1);
+        _g.Until(d => UiAtRest(d), "the description at rest");
+        _g.Shot("03-history");
         // Closed in the town: back to the centre it was opened from.
         _g.Click(ZQ.zqUILapBossWnd.CloseButton, "the abyss window closed", d => Abyss(d) == null && (bool?)d["state"]!["activities"]!["centre"] == true);
     }

@@ -118,8 +118,17 @@ public static class Abyss
         List(root, "panMy", "myItem", "ArrowBar1", "lbDescMy", "暂无深渊入口，通关推图关卡有机会发现深渊", true);
         List(root, "panOther", "otherItem", "ArrowBar2", "lbDescOther", "暂无好友开启的深渊", false);
         var sm = root.Child("panSM").At(-290, -20).Inactive();
-        Ui.Label(sm.Child("Label"), "通关推图关卡有机会发现深渊入口。开启深渊后可以进入挑战深渊BOSS，好友也可以进入协助。深渊BOSS的生命值不会恢复，击败它即可获得丰厚奖励。开启后的深渊存在一段时间，过期后消失。",
-            20, 480, 380, 5, overflow: "ShrinkContent", pivot: "Center");
+        Ui.Label(sm.Child("Label").At(0, 130), "通关推图关卡有机会发现深渊入口。开启深渊后可以进入挑战深渊BOSS，好友也可以进入协助。深渊BOSS的生命值不会恢复，击败它即可获得丰厚奖励。开启后的深渊存在一段时间，过期后消失。",
+            20, 480, 160, 5, overflow: "ShrinkContent", pivot: "Center");
+        // The open history below the rules: a clipped list of lines.
+        Label(sm, "lbRecordTitle", 0, 30, "开启记录", 22, 200, 6, Ui.TitleColour);
+        var records = sm.Child("records").At(0, -100)
+            .With("UIPanel", ("mDepth", 37), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 500, 220 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var line = Ui.Collider(records.Child("recordItem").At(0, 82), 500, 52).With(nameof(zqUILapBossRecordIcon)).With("UIDragScrollView");
+        Common.Sprite(line.Child("bg"), "panel_dark", 500, 52, 2).Inactive();
+        Label(line, "lbDesc1", -240, 12, "", 16, 480, 5, Ui.DimColour, "Left");
+        Label(line, "lbDesc2", -240, -12, "", 16, 480, 5, pivot: "Left");
         Label(root, "lbTip1", -520, -262, "", 20, 260, 6, pivot: "Left");
         Label(root, "lbTip2", -250, -262, "", 20, 400, 6, pivot: "Left");
 

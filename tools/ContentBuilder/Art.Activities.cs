@@ -31,7 +31,7 @@ public sealed partial class Art
 
     List<SpriteSpec> ActivitySprites()
     {
-        var s = new List<SpriteSpec>();
+        var s = TowerSprites();
         foreach (var (name, glyph, colour) in ActivityCards)
         {
             var col = new SKColor(colour);

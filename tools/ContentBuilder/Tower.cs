@@ -5,14 +5,17 @@ using B = ZQ.zqUIFmTowerBtnClick;
 using K = ZQ.zqUIFmTowerKillWnd;
 using M = ZQ.zqUIFmTowerWnd;
 using S = ZQ.zqUIFmTowerShopWnd;
+using X = ZQ.zqUIFmTowerBoxWnd;
+using W = ZQ.zqFMTowerSweep;
 
 namespace ContentBuilder;
 
 /// <summary>
 /// The sealing tower's content: its floor, treasure and sweep-price tables written from the local
 /// gate's catalogue, its duel scene (the shared fight square with the tower's level type and its
-/// four doors) and its three windows: the main window with the group of five floors and its
-/// buttons, the rival window with three rival slots, and the tower shop with its goods rows.
+/// four doors) and its windows: the main window with the group of five floors and its buttons,
+/// the rival window with three rival slots, the treasure window, the sweep panel, the
+/// description window and the tower shop with its goods rows.
 /// </summary>
 public static class TowerContent
 {
@@ -25,6 +28,9 @@ public static class TowerContent
         content.Add(zqUIFmTowerControl.MainPath, MainWindow());
         content.Add(zqUIFmTowerControl.KillPath, KillWindow());
         content.Add(zqUIFmTowerControl.ShopPath, ShopWindow());
+        content.Add(zqUIFmTowerControl.BoxPath, BoxWindow());
+        content.Add(zqUIFmTowerControl.DescPath, DescWindow());
+        content.Add(zqUIFmTowerControl.SweepPath, SweepPanel());
     }
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -59,6 +65,16 @@ public static class TowerContent
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
 
+    /// <summary>A window over a grey backdrop: its frame and title, and its close button at the frame's top right.</summary>
+    static Node Popup(string name, int depth, int w, int h, string title, string close)
+    {
+        var root = Common.Panel(new Node(name), depth);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
+        Named(Common.Button(root, close, w / 2f - 30, h / 2f - 35, 56, 48, 8, label: "×", body: "btn_blue"));
+        return root;
+    }
+
     static Node MainWindow()
     {
         var root = Common.Panel(new Node("FmTowerWnd"), 40);
@@ -86,6 +102,7 @@ public static class TowerContent
         Label(right, "lbNowLevel", 0, 190, "", 30, 400, 4, Ui.TitleColour);
         var kill = right.Child("lbtitleKill").At(0, 0);
         Named(Common.Button(kill, M.EnterKill, 0, 90, 240, 60, 5, label: "挑战"));
+        Named(Common.Button(kill, M.FastSweep, 0, -190, 240, 56, 5, label: "快速扫荡"));
         var fast = Named(Common.Button(kill, M.FastKill, 0, 0, 240, 60, 5, label: "扫荡本层"));
         Label(fast, "diamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
         var total = Named(Common.Button(kill, M.TotalFastKill, 0, -100, 240, 60, 5, label: "扫荡至宝箱层"));
@@ -95,15 +112,13 @@ public static class TowerContent
         Named(Common.Button(box, M.BoxNext, 0, -10, 240, 60, 6, label: "进入下一层"));
         Named(Common.Button(root, M.ShopButton, 420, -280, 160, 56, 5, label: "商店"));
         Named(Common.Button(root, M.ResetButton, 240, -280, 160, 56, 5, label: "重置"));
+        Named(Common.Button(root, M.DescButton, 60, -280, 160, 56, 5, label: "说明"));
         return root;
     }
 
     static Node KillWindow()
     {
-        var root = Common.Panel(new Node("FmTowerKillWnd"), 50);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 560, 1, "选择对手"), 1100, 560);
-        Named(Common.Button(root, K.CloseButton, 510, 245, 56, 48, 8, label: "×", body: "btn_blue"));
+        var root = Popup("FmTowerKillWnd", 50, 1100, 560, "选择对手", K.CloseButton);
         for (int i = 0; i < K.Max_Killer; i++)
         {
             var slot = Common.Sprite(root.Child(K.SlotPrefix + N(i)).At(-340 + 340 * i, 10), "panel_dark", 310, 400, 2).Inactive();
@@ -123,6 +138,52 @@ public static class TowerContent
         return root;
     }
 
+    static Node BoxWindow()
+    {
+        var root = Popup("FmTowerBoxWnd", 50, 640, 420, "封魔宝箱", X.CloseButton);
+        Label(root, "lbHint", 0, 100, "开启宝箱可获得丰厚奖励", 22, 560, 4);
+        Label(root, "lbPriceTitle", -90, 20, "下一个宝箱", 22, 160, 4, Ui.DimColour);
+        Common.Sprite(root.Child(X.StarIcon).At(30, 20), "fmt_coin", 40, 40, 4, false);
+        Label(root, X.Price, 110, 20, "x0", 24, 120, 4, Ui.TitleColour);
+        var open = Named(Common.Button(root, X.OpenButton, -130, -120, 200, 60, 5, label: "开启宝箱"));
+        Common.Sprite(open.Child("Background"), "btn", 200, 60, 5);
+        Named(Common.Button(root, X.NextButton, 130, -120, 200, 60, 5, label: "进入下一层"));
+        return root;
+    }
+
+    // The tower's rules, as the player reads them: the window says all there is.
+    static readonly string[] DescLines =
+    [
+        "1. 封魔塔共30层，每5层为一组，每组最后一层为宝箱层。",
+        "2. 挑战层可从三名对手中选择一名，击败对手获得封魔星和封魔币。",
+        "3. 战斗限时120秒，超时或己方全部阵亡则挑战失败，可重新挑战同一对手。",
+        "4. 已通过的层可以扫荡，免费扫荡之后的层需花费钻石。",
+        "5. 宝箱层可多次开启宝箱，价格逐次提高。",
+        "6. 每日可按VIP等级购买重置次数，重新开始攀登。",
+    ];
+
+    static Node DescWindow()
+    {
+        var root = Common.Panel(new Node("FmTowerDescWnd"), 60);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 900, 520, 1, "封魔塔说明"), 900, 520);
+        Named(Common.Button(root, B.DescClose, 420, 230, 56, 48, 8, label: "×", body: "btn_blue"));
+        for (int i = 0; i < DescLines.Length; i++)
+            Ui.Label(root.Child("lbDesc" + N(i)).At(0, 160 - 60 * i), DescLines[i], 22, 820, 40, 4, Ui.TextColour, pivot: "Center");
+        return root;
+    }
+
+    static Node SweepPanel()
+    {
+        var root = Popup("FmTowerSweepWnd", 52, 640, 400, "扫荡", W.CloseButton);
+        Label(root, W.LabelCurLayer, -140, 60, "", 22, 280, 4);
+        Label(root, W.LabelAllLayer, 140, 60, "", 22, 280, 4);
+        var cur = Named(Common.Button(root, W.CurButton, -140, -60, 220, 60, 5));
+        Common.Sprite(cur.Child("sweepCurLayerBtnWord"), "sdbc", 120, 36, 7, false);
+        Named(Common.Button(root, W.AllButton, 140, -60, 220, 60, 5, label: "扫荡至宝箱层"));
+        return root;
+    }
+
     static Node ShopWindow()
     {
         var root = Common.Panel(new Node("FmTowerShopWnd"), 55);
@@ -133,7 +194,8 @@ public static class TowerContent
         Label(root, S.FmMoney, -150, 265, "0", 20, 120, 4, Ui.TitleColour);
         Label(root, S.Cash1, 0, 265, "0", 20, 120, 4, Ui.TitleColour);
         Label(root, S.Cash2, 150, 265, "0", 20, 120, 4, Ui.TitleColour);
-        Label(root, S.RefreshInfo, 0, -300, "", 18, 600, 4, Ui.DimColour);
+        Label(root, S.RefreshInfo, -80, -300, "", 18, 520, 4, Ui.DimColour);
+        Named(Common.Button(root, S.RefreshButton, 320, -300, 150, 48, 5, label: "刷新"));
         var items = root.Child(S.Panel).At(0, 170);
         var row = Ui.Collider(Common.Sprite(items.Child("item0"), "panel_dark", 800, 110, 2), 800, 110);
         CampaignWindows.ItemIcon(row.Child(S.RowIcon).At(-330, 0), 4);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Integration.Tests.Campaign;
 using LocalServer.Controls;
@@ -9,14 +10,18 @@ using LT = ZQ.zqGameLevel.LevelType;
 namespace Integration.Tests.Abyss;
 
 /// <summary>
-/// The abyss as a player meets it, by mouse against the local gate: the town's activity button
-/// opens the centre, the abyss card the abyss window with the entrance the gate found; its enter
+/// The abyss as a player meets it, by mouse against the local gate: a won campaign level finds an
+/// entrance, whose settlement's way out opens the abyss window with its opening effect and the
+/// found entrance chosen; the town's activity button opens the centre, the abyss card the abyss
+/// window with the entrance found; its enter
 /// button opens it, the opened abyss's enter button asks and starts the boss's level at the HP the
 /// gate holds; the boss's fall is reported once and settled, and the gate keeps it killed.
 /// </summary>
 public sealed class AbyssFlowTests : IDisposable
 {
-    readonly CampaignHarness _h = new();
+    /// <summary>The campaign level whose win finds an entrance here: the chapter's first.</summary>
+    const int FindLevel = 11011;
+    readonly CampaignHarness _h = new(o => o.Bosses.Abyss = new LocalServer.Bosses.AbyssCatalogue { FindLevels = [FindLevel] });
     public void Dispose() => _h.Dispose();
 
     int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
@@ -46,9 +51,47 @@ public sealed class AbyssFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_won_level_finds_an_entrance_whose_settlement_opens_the_abyss_window_with_its_opening_effect()
+    {
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + CampaignAssetPaths.WorldButton));
+        _h.Idle();
+        var map = zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
+        _h.Pointer.ClickAt(PointerDriver.ScreenOf(map, GameObject.Find(CampaignAssetPaths.Chapter + 11)!.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
+        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
+        _h.Idle();
+        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
+        _h.Idle();
+        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(CampaignAssetPaths.Start)!.GameObject);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1" && zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the level", 120);
+        _h.Road.Frames(10);
+        // The boss's fall sets off the level's end: its result goes to the gate, which finds an entrance.
+        zqGameLevel.instance!.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!
+            .OnTriggerHitted(zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject, new int[4]);
+        _h.Road.Until(() => zqActGameMgr.Instance!.m_bTiggerLapBossWnd, "the entrance found", 120);
+        ulong found = zqActGameMsg.uuShowID;
+        Assert.Equal((long)found, Assert.Single(_h.Store.AbyssEntrances(_h.RoleId)).Id);
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true }, "the result window", 120);
+        var back = Part(_h.Ui.GetWnd(UiWindows.JiesuanNew)!, ResultAssetPaths.NewBackTown);
+        _h.Road.Until(() => back.ActiveInHierarchy && UIDriver.IsClickable(back), "the result window's way back", 120);
+        _h.Pointer.Click(back);
+        // Not the town: the abyss window, its opening effect first, then the found entrance chosen.
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUILapBossWnd.WndKey), "the abyss window");
+        Assert.Equal("$tuitu_1_1", SceneManager.ActiveSceneName);
+        Assert.False(zqActGameMgr.Instance!.m_bTiggerLapBossWnd);
+        Assert.True(Lap.effectPanel is { ActiveInHierarchy: true } || Lap.m_SelectUUID == found, "the opening effect or, after it, the entrance");
+        _h.Road.Until(() => Lap.m_SelectUUID == found && FirstOwn(0).actUUID == found, "the found entrance chosen after the effect", 60);
+        // Its close leaves the level for the world map.
+        _h.Pointer.Click(Part(Wnd, zqUILapBossWnd.CloseButton));
+        _h.Road.Until(() => zqGameLevel.instance?.levelType == LT.WorldMap && !zqLevelLoading.g_bLoadingUIVisible, "the world map", 120);
+    }
+
+    [Fact]
     public void The_abyss_card_opens_the_window_whose_found_entrance_is_opened_and_fought_to_the_bosss_fall()
     {
         _h.EnterTown();
+        // An entrance found in a level earlier (the window asks for the entrances when it opens).
+        _h.Store.AddAbyss(_h.RoleId, _h.Store.FindRole(_h.RoleId)!.Name, 1, ContentBuilder.Abyss.Catalogue.Templates[0].MonsterMaxHp, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         OpenAbyssWindow();
         var t = ContentBuilder.Abyss.Catalogue.Templates[0];
         // The entrance the gate found: its boss selected on the right, its time counting down.
@@ -98,8 +141,10 @@ public sealed class AbyssFlowTests : IDisposable
         var label = _h.Ui.GetWnd(UiWindows.AwardMsgDlg)!.Transform.Find(zqAwardMsgDlg.TextLabel)!.GameObject.GetComponent<UILabel>()!;
         _h.Road.Until(() => label.Text.StartsWith("[00FF00]恭喜你赢得了战斗！", StringComparison.Ordinal), "the dialog's reason line");
         var dlgOk = Part(_h.Ui.GetWnd(UiWindows.AwardMsgDlg)!, zqAwardMsgDlg.OkButton);
-        _h.Road.Until(() => UIDriver.IsClickable(dlgOk), "the dialog's OK in reach");
-        _h.Pointer.Click(dlgOk);
+        // Its countdown is three seconds of the real clock: on a loaded machine it may close the dialog by itself first.
+        var dialog = _h.Ui.GetWnd(UiWindows.AwardMsgDlg)!;
+        _h.Road.Until(() => UIDriver.IsClickable(dlgOk) || !dialog.ActiveInHierarchy, () => "the dialog's OK in reach (" + UIDriver.WhyNotClickable(dlgOk, out _) + ")");
+        if (dialog.ActiveInHierarchy) _h.Pointer.Click(dlgOk);
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
         _h.Idle(60);
         Assert.Equal(1, Sent(CS_LEVEL_RESULT_NTF.static_id));
@@ -123,6 +168,16 @@ public sealed class AbyssFlowTests : IDisposable
         // The finder's name goes into the label escaped.
         Assert.Equal(UIMarkup.Escape("深渊[ff0000]好友"), entry.lbFindV!.GetComponent<UILabel>()!.Text);
         _h.Road.Until(() => Lap.m_SelectUUID == (ulong)id, "the friend's abyss selected");
+        _h.Idle(40);
+
+        // The description tab's open history names the friend's opening, the name escaped.
+        _h.Pointer.Click(Part(Wnd, zqUILapBossWnd.TabDesc));
+        _h.Road.Until(() => Lap.m_iShowPanel == 3 && Lap.recordList.Values.Any(l => l.GameObject.ActiveInHierarchy && l.actUUID == (ulong)id), "the history line of the friend's opening");
+        var history = Lap.recordList.Values.First(l => l.actUUID == (ulong)id);
+        Assert.StartsWith(UIMarkup.Escape("深渊[ff0000]好友") + "  在", history.lbDesc1!.GetComponent<UILabel>()!.Text);
+        Assert.Equal(zqUILapBossRecordIcon.Desc2("30", ContentBuilder.Abyss.Catalogue.Templates[0].Name), history.lbDesc2!.GetComponent<UILabel>()!.Text);
+        _h.Pointer.Click(Part(Wnd, zqUILapBossWnd.TabOther));
+        _h.Road.Until(() => Lap.m_iShowPanel == 2 && Lap.m_SelectUUID == (ulong)id, "the friends' tab again");
         _h.Idle(40);
         int ep = store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today).Ep;
 

@@ -13,7 +13,7 @@ namespace Integration.Tests.Tower;
 /// tower card opens the tower window at floor 1, "挑战" the rival window with the floor's three
 /// rivals, a rival's button the duel scene; the rival's death wins the floor (the gate pays it and
 /// the window moves on to floor 2), a loss keeps the floor, a sweep settles a floor without a
-/// fight, and the tower shop sells its goods.
+/// fight, and the tower shop sells its goods and refreshes them for pay.
 /// </summary>
 public sealed class TowerFlowTests : IDisposable
 {
@@ -109,7 +109,11 @@ public sealed class TowerFlowTests : IDisposable
     public void A_won_floor_pays_and_moves_on_a_lost_one_stays_then_a_sweep_and_a_shop_purchase()
     {
         _h.EnterTown();
-        _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 10));
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetRoleLevel(role, 10);
+            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 5000 });
+        });
         _h.EnterTown();
         OpenTower();
         Fight(1, 0, win: true);
@@ -152,5 +156,72 @@ public sealed class TowerFlowTests : IDisposable
         _h.Idle(10);
         if (ActiveConfirm() != null) Confirm("the purchase to confirm");
         _h.Road.Until(() => Sent(CS_COMMON_SHOP_BUY_REQ.static_id) == bought + 1, "the purchase");
+
+        // The items received are shown; a tap beside them closes them.
+        _h.Road.Until(() => GetItemTips.Instance!.IsOpen(), "the items received");
+        _h.Idle();
+        _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
+        _h.Road.Until(() => !GetItemTips.Instance!.IsOpen(), "the pop-up closed");
+        _h.Idle(10);
+
+        // The paid refresh: its price asked first, then new goods, counted as the day's first.
+        Settled("the purchase's answer");
+        _h.Pointer.Click(Part(shop, zqUIFmTowerShopWnd.RefreshButton));
+        Confirm("the refresh's price to confirm");
+        _h.Road.Until(() => Sent(CS_COMMON_SHOP_REFRESH_REQ.static_id) == 1, "the refresh request");
+        _h.Road.Until(() => zqMysteryShopMgr.Instance!.ShopInfo[zqUIFmTowerShopWnd.m_ShopType] is { m_RefreshedCount: 1 }, "the refreshed goods");
+    }
+
+    [Fact]
+    public void The_sweep_panel_sweeps_up_to_the_treasure_floor_whose_window_opens_its_boxes_then_steps_on()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetRoleLevel(role, 10);
+            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 3000, NonCash = 500 });
+        });
+        _h.EnterTown();
+        OpenTower();
+        _h.Road.Until(() => FloorShown == "第1层", "floor 1 shown");
+        Settled("the tower's answer");
+
+        // The description window opens over the tower and closes again.
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.DescButton));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.DescKey), "the description window");
+        _h.Idle(5);
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.DescKey), zqUIFmTowerBtnClick.DescClose));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqUIFmTowerControl.DescKey), "the description window closed");
+
+        // The sweep panel prices floor 1 alone and floors 1 to 4, and sweeps them after the price is confirmed.
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.FastSweep));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.SweepKey), "the sweep panel");
+        var panel = Wnd(zqUIFmTowerControl.SweepKey);
+        Assert.Equal(zqFMTowerSweep.CurText(10), Text(Part(panel, zqFMTowerSweep.LabelCurLayer)));
+        Assert.Equal(zqFMTowerSweep.AllText(100), Text(Part(panel, zqFMTowerSweep.LabelAllLayer)));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(panel, zqFMTowerSweep.AllButton));
+        Confirm("the sweep's price to confirm");
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 5, "the chain stepping on to the treasure floor", 120);
+        _h.Road.Until(() => FloorShown == "第5层" && !zqUILoading.IsSmallLoadingUIActive(), "floor 5 in the window");
+        Assert.False(_h.Ui.IsWndShown(zqUIFmTowerControl.SweepKey));
+        Assert.False(Mgr.m_bQuickSaodang);
+
+        // The treasure window opens the first box by itself, the player the second; "next" steps on.
+        _h.Idle(10);
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.BoxFrame + "/" + zqUIFmTowerWnd.EnterBox));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.BoxKey), "the treasure window");
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Boxes == 1, "the first box opened without a click");
+        var box = Wnd(zqUIFmTowerControl.BoxKey);
+        _h.Road.Until(() => Part(box, zqUIFmTowerBoxWnd.OpenButton).ActiveSelf && !zqUILoading.IsSmallLoadingUIActive(), "the box buttons back");
+        Assert.Equal("x" + LocalServer.Tower.TowerCatalogue.Boxes[1].Price, Text(Part(box, zqUIFmTowerBoxWnd.Price)));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.OpenButton));
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Boxes == 2, "the second box");
+        _h.Road.Until(() => Part(box, zqUIFmTowerBoxWnd.NextButton).ActiveSelf && !zqUILoading.IsSmallLoadingUIActive(), "the box buttons back again");
+        _h.Idle(5);
+        _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.NextButton));
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 6, "the gate stepping on to floor 6");
+        _h.Road.Until(() => FloorShown == "第6层" && !_h.Ui.IsWndShown(zqUIFmTowerControl.BoxKey), "floor 6 with the treasure window closed");
     }
 }

@@ -18,6 +18,9 @@ public sealed class AbyssCatalogue
         new(1, "炎狱深渊", "深渊中的炎魔苏醒了，击败它获得丰厚奖励", "sybs", 30, 5004, 1000, 4, 120, 40, "boss_5004", 6, 1, 84011, "Level/$lapboss_1"),
     ];
 
+    /// <summary>The campaign levels whose win finds an entrance (the elite ones of the sample chapter).</summary>
+    public IReadOnlyList<int> FindLevels { get; init; } = [11012, 11022, 11032];
+
     public long EntranceLifeMs { get; init; } = 24 * 3_600_000L;
     public long AbyssLifeMs { get; init; } = 12 * 3_600_000L;
     /// <summary>The money and experience of the blow that kills the boss, and of any other fight.</summary>

@@ -8,15 +8,23 @@ using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
-// The abyss: a role that asks for its entrances (3004) while it holds no entrance and no opened
-// abyss of its own still alive is given a found one (the levels find none here); the finder
+// The abyss: a role that wins one of the catalogue's campaign levels while it holds no entrance and
+// no opened abyss of its own still alive finds an entrance there (3000 pushed before the level's
+// settlement); the finder
 // opens it (3001 → 3002, and 3003 to everyone else in the game), and then the finder, for stamina,
 // and any other role, once, fight its boss (2006 of battle type 1 → the level's answer and 3011).
 // The boss's HP is shared: each fight's result takes its damage off, the blow that ends it kills
-// the abyss. 3004 and 3006 list the role's entrances and every opened abyss still alive.
+// the abyss. 3004 and 3006 list the role's entrances and every opened abyss still alive, 3008
+// the latest openings.
 public sealed partial class GateServer
 {
     private AbyssCatalogue AbyssContent => _options.Bosses.Abyss;
+
+    /// <summary>The assist points a role holds at the start of each day.</summary>
+    public const int MaxAssist = 100;
+
+    /// <summary>The assist points the role has left today.</summary>
+    private int AssistOf(RoleRecord role) => _store.AssistLeft(role.DbId, Today, MaxAssist);
 
     /// <summary>The level battle type of an abyss fight.</summary>
     public const int AbyssBattle = 1;
@@ -32,14 +40,10 @@ public sealed partial class GateServer
         }
         switch (message)
         {
-            case CS_GET_ABYSS_TRIGGER_LIST_REQ:
-                FindAbyssEntrance(peer, role);
-                peer.Send(EntranceList(role));
-                break;
+            case CS_GET_ABYSS_TRIGGER_LIST_REQ: peer.Send(EntranceList(role)); break;
             case CS_GET_ABYSS_OPEN_LIST_REQ: peer.Send(new SC_GET_ABYSS_OPEN_LIST_ACK { m_Info = OpenList(role) }); break;
             case CS_ABYSS_OPEN_REQ open: OnAbyssOpen(peer, role, open.m_Info.m_AbyssDBID); break;
-            // No window shows the open history: an empty one.
-            case CS_GET_ABYSS_OPEN_REC_REQ: peer.Send(RecordSlots.Fill(new SC_GET_ABYSS_OPEN_REC_ACK())); break;
+            case CS_GET_ABYSS_OPEN_REC_REQ: peer.Send(OpenHistory()); break;
         }
         return true;
     }
@@ -100,14 +104,32 @@ public sealed partial class GateServer
         return list;
     }
 
-    /// <summary>A role with no entrance and no opened abyss of its own still alive finds an entrance.</summary>
-    private void FindAbyssEntrance(PeerConnection peer, RoleRecord role)
+    /// <summary>The open history: the latest abysses opened by anyone, newest first, as many as the reply holds.</summary>
+    private SC_GET_ABYSS_OPEN_REC_ACK OpenHistory()
     {
+        var ack = RecordSlots.Fill(new SC_GET_ABYSS_OPEN_REC_ACK());
+        var list = ack.m_Info.m_Records;
+        var opened = _store.OpenedAbysses(list.Length);
+        for (int i = 0; i < opened.Count; i++)
+        {
+            var a = opened[i];
+            list[i] = new ABYSS_OPEN_RECORD { m_Abydbid = (ulong)a.Id, m_AbyTmpid = a.Template, m_Opentime = (ulong)a.OpenedMs, m_Roleid = a.Role, m_Rolename = Name32(a.RoleName) };
+        }
+        ack.m_Info.m_Count = opened.Count;
+        return ack;
+    }
+
+    /// <summary>A won campaign level of the catalogue's (played, not swept): a role with no entrance and no opened abyss of its own still alive finds an entrance in it.</summary>
+    private void FindAbyssEntrance(PeerConnection peer, RoleRecord role, LevelRun run)
+    {
+        if (run.QuickEnd || run.BattleType != 0 || !AbyssContent.FindLevels.Contains(run.LevelId)) return;
         if (AbyssContent.Templates.Count == 0 || _store.AbyssEntrances(role.DbId).Any(a => EntranceLeft(a) > 0)
             || _store.OpenAbysses().Any(a => a.Role == role.DbId && AbyssLeft(a) > 0)) return;
         var t = AbyssContent.Templates[0];
         long id = _store.AddAbyss(role.DbId, role.Name, t.TemplateId, t.MonsterMaxHp, AbyssNowMs);
-        _log.Info($"gate#{peer.Number}: role {role.DbId} found abyss entrance {id} ({t.Name})");
+        _log.Info($"gate#{peer.Number}: role {role.DbId} found abyss entrance {id} ({t.Name}) in level {run.LevelId}");
+        if (_store.FindAbyss(id) is { } found)
+            peer.Send(new SC_ABYSS_TRIGGER_ACK { m_Info = new ABYSS_TRIGGER_ACK { m_IfTrigger = 1, m_AbyssInfo = AbyssInfo(found, role) } });
     }
 
     private void OnAbyssOpen(PeerConnection peer, RoleRecord role, ulong id)
@@ -138,6 +160,7 @@ public sealed partial class GateServer
         if (abyss is null || template is null || template.LevelId != req.m_LevelID) return Levels.CodeNoSuchLevel;
         if (abyss.OpenedMs == 0 || abyss.KilledMs != 0 || AbyssLeft(abyss) <= 0) return Levels.CodeLevelLocked;
         if (abyss.Role == role.DbId) return PurseOf(role).Ep < template.CostEp ? Levels.CodeNoEnergy : 0;
+        if (AssistOf(role) < template.CostAp) return Levels.CodeNoEnergy;
         return abyss.Helpers.Contains(role.DbId) ? Levels.CodeNoRunsLeft : 0;
     }
 
@@ -151,6 +174,14 @@ public sealed partial class GateServer
             if (code == 0) code = Levels.CodeNoEnergy;
             _log.Info($"gate#{peer.Number}: abyss {req.m_AbyssDBID} (level {req.m_LevelID}) of role {role.DbId} refused with {code}");
             peer.Send(new SC_LEVEL_ACK { m_LevelBattleType = req.m_LevelBattleType, m_Result = code, m_QuickEnd = req.m_QuickEnd });
+            return;
+        }
+        // A helper pays the template's assist points for the fight.
+        if (!own && !_store.SpendAssist(role.DbId, Today, MaxAssist, template.CostAp))
+        {
+            _store.DropRun(role.DbId);
+            _log.Info($"gate#{peer.Number}: role {role.DbId} has too few assist points for abyss {abyss.Id}");
+            peer.Send(new SC_LEVEL_ACK { m_LevelBattleType = req.m_LevelBattleType, m_Result = Levels.CodeNoEnergy, m_QuickEnd = req.m_QuickEnd });
             return;
         }
         _store.SetAbyssRun(role.DbId, abyss.Id, abyss.Blood);

@@ -73,6 +73,8 @@ public sealed partial class GateServer
         pro.m_EP = p.Ep;
         pro.m_MaxEP = Levels.MaxEnergy;
         pro.m_Experience = p.Experience;
+        pro.m_AP = AssistOf(role);
+        pro.m_MaxAP = MaxAssist;
         pro.m_NewCoin2 = (int)Math.Min(int.MaxValue, EssenceOf(role));
         pro.m_NewCoin4 = FashionCoinsOf(role);
         return pro;
@@ -81,7 +83,7 @@ public sealed partial class GateServer
     private SC_SELF_VOLATILE_PRO VolatileOf(RoleRecord role)
     {
         var p = PurseOf(role);
-        return new SC_SELF_VOLATILE_PRO { m_Level = role.Level, m_NonMoney = p.NonMoney, m_NonCash = p.NonCash, m_Cash = p.Cash, m_EP = p.Ep, m_Experience = p.Experience, m_AP = 100, m_NewCoin2 = (int)Math.Min(int.MaxValue, EssenceOf(role)), m_NewCoin4 = FashionCoinsOf(role) };
+        return new SC_SELF_VOLATILE_PRO { m_Level = role.Level, m_NonMoney = p.NonMoney, m_NonCash = p.NonCash, m_Cash = p.Cash, m_EP = p.Ep, m_Experience = p.Experience, m_AP = AssistOf(role), m_NewCoin2 = (int)Math.Min(int.MaxValue, EssenceOf(role)), m_NewCoin4 = FashionCoinsOf(role) };
     }
 
     /// <summary>A level is open when the role is of its level and its preceding level has a star (or it has none).</summary>
@@ -273,6 +275,7 @@ public sealed partial class GateServer
         long money = (long)result.m_Money * mult, exp = (long)(level?.Experience ?? 0) * mult;
         var (after, settled) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items, Fingerprint(result), run.QuickEnd);
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
+        FindAbyssEntrance(peer, role, run);
         SendSettlement(peer, role, settled, ntf => OfferCards(role, level, ntf));
         // A member's cleared run of a team scene ends it for the whole team.
         _world.TeamRunSettled(peer, won: true);

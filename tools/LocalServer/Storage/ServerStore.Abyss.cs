@@ -42,6 +42,12 @@ public sealed partial class ServerStore
         lock (_lock) return ReadAbysses("WHERE opened_ms <> 0 AND killed_ms = 0 ORDER BY abyss_id");
     }
 
+    /// <summary>The latest abysses opened (alive, killed or past their time), newest first.</summary>
+    public IReadOnlyList<AbyssRecord> OpenedAbysses(int count)
+    {
+        lock (_lock) return ReadAbysses("WHERE opened_ms <> 0 ORDER BY opened_ms DESC, abyss_id DESC LIMIT $n", ("$n", Math.Max(0, count)));
+    }
+
     /// <summary>Opens the role's entrance; false when it is not the role's, or opened already.</summary>
     public bool OpenAbyss(long id, ulong role, long nowMs)
     {
@@ -53,6 +59,35 @@ public sealed partial class ServerStore
             bool done = cmd.ExecuteNonQuery() == 1;
             tx.Commit();
             return done;
+        }
+    }
+
+    /// <summary>The assist points the role has left today out of <paramref name="max"/> (they refill each day).</summary>
+    public int AssistLeft(ulong role, int day, int max)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT used FROM role_assist WHERE role_id = $r AND day = $d;");
+            Bind(cmd, ("$r", (long)role), ("$d", day));
+            return Math.Max(0, max - (cmd.ExecuteScalar() is long used ? (int)Math.Min(int.MaxValue, used) : 0));
+        }
+    }
+
+    /// <summary>Spends assist points of today's; false, with nothing spent, when fewer than <paramref name="cost"/> are left.</summary>
+    public bool SpendAssist(ulong role, int day, int max, int cost)
+    {
+        lock (_lock)
+        {
+            if (cost < 0 || AssistLeft(role, day, max) < cost) return false;
+            using var tx = _db.BeginTransaction();
+            using var cmd = Command("""
+                INSERT INTO role_assist(role_id, day, used) VALUES($r, $d, $c)
+                ON CONFLICT(role_id) DO UPDATE SET used = CASE WHEN day = $d THEN used + $c ELSE $c END, day = $d;
+                """, tx);
+            Bind(cmd, ("$r", (long)role), ("$d", day), ("$c", cost));
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+            return true;
         }
     }
 

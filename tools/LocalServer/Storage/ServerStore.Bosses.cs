@@ -16,7 +16,7 @@ public sealed record WorldBossReport(WorldBossEvent Event, WorldBossFighter Figh
 // schema version. One boss HP per event, shared by every role; each change is one transaction.
 public sealed partial class ServerStore
 {
-    public const int CurrentBossSchemaVersion = 3;
+    public const int CurrentBossSchemaVersion = 4;
 
     private static readonly string[] BossMigrations =
     {
@@ -87,6 +87,13 @@ public sealed partial class ServerStore
             role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
             abyss_id INTEGER NOT NULL,
             blood INTEGER NOT NULL);
+        """,
+        // 3 -> 4: the assist points a role spent helping in others' abysses, by day.
+        """
+        CREATE TABLE role_assist(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            used INTEGER NOT NULL);
         """,
     };
 

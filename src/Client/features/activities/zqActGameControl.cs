@@ -21,6 +21,15 @@ public sealed class zqActGameControl : Singleton<zqActGameControl>
     /// <summary>The abyss window once loaded (kept for the life of the process).</summary>
     public GameObject? m_UILapBossWnd;
 
+    /// <summary>An abyss entrance found in the level just won: the abyss window opens with its opening effect instead of the world map (its close leaves the level).</summary>
+    public static bool OpenFoundAbyss()
+    {
+        if (zqActGameMgr.Instance is not { m_bTiggerLapBossWnd: true } mgr || Instance is not { } control) return false;
+        mgr.m_bTiggerLapBossWnd = false;
+        control.ActiveLapBossWnd(null, 1, "show");
+        return true;
+    }
+
     /// <summary>
     /// Opens the abyss window, hiding <paramref name="previous"/> when given. <paramref name="strEffect"/>
     /// "show" plays the opening effect (an entrance was just found), "noshow" does not.

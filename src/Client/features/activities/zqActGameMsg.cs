@@ -125,13 +125,17 @@ public static partial class zqActGameMsg
         uuShowID = m.m_Info.m_AbyssInfo.m_ActDBID;
         w.RefreshMyItemListPage();
         w.SetOneMyIconSelected(uuShowID);
+        // The window's open history takes the opening in.
+        Send_CS_GET_ABYSS_OPEN_REC_REQ();
     }
 
     public static void msg_SC_ABYSS_OPEN_NTF(int id, SC_ABYSS_OPEN_NTF m)
     {
         Mgr?.SetLapBossEnterNtfInfo(m);
         zqNewInfoMgr.Instance?.CreateNewInfo(NewInfoType.Type_LapBoss);
-        zqUILapBossWnd.Current?.RefreshOtherItemListPage();
+        if (zqUILapBossWnd.Current is not { } w) return;
+        w.RefreshOtherItemListPage();
+        Send_CS_GET_ABYSS_OPEN_REC_REQ();
     }
 
     public static void msg_SC_GET_ABYSS_TRIGGER_LIST_ACK(int id, SC_GET_ABYSS_TRIGGER_LIST_ACK m)
@@ -159,6 +163,7 @@ public static partial class zqActGameMsg
     public static void msg_SC_GET_ABYSS_OPEN_REC_ACK(int id, SC_GET_ABYSS_OPEN_REC_ACK m)
     {
         Mgr?.ResetLapBossOpenRecordInfo(m);
+        zqUILapBossWnd.Current?.RefreshRecordList();
         RefreshLapBossWnd();
     }
 

@@ -13,7 +13,7 @@ namespace ZQ;
 /// effect plays for 4 s before the model shows. The fight starts once both the level's answer and
 /// the abyss's entry answer are in.
 /// </summary>
-public sealed class zqUILapBossWnd : Behaviour
+public sealed partial class zqUILapBossWnd : Behaviour
 {
     public const string WndKey = "LapBossWnd";
     public const string ModelFolder = "Prefab/$LapBoss/", ModelName = "LapBossModel", ModelAnchor = "bg2";
@@ -85,8 +85,10 @@ public sealed class zqUILapBossWnd : Behaviour
         lbTip2 = L("lbTip2");
         hpBar = Go("right/propPanel/hpBar")?.GetComponent<UIProgressBar>();
         Background = Go("right/propPanel/hpBar/Background")?.GetComponent<UISprite>();
+        recordItem = Go(RecordTemplate);
         myItem?.SetActive(false);
         otherItem?.SetActive(false);
+        recordItem?.SetActive(false);
     }
 
     // ---- opening ----
@@ -103,6 +105,8 @@ public sealed class zqUILapBossWnd : Behaviour
         RefreshOtherItemListPage();
         zqActGameMsg.Send_CS_GET_ABYSS_TRIGGER_LIST_REQ();
         zqActGameMsg.Send_CS_GET_ABYSS_OPEN_LIST_REQ();
+        RefreshRecordList();
+        zqActGameMsg.Send_CS_GET_ABYSS_OPEN_REC_REQ();
         LapBossOnWndShow(strEffect);
         effectPanel?.SetActive(false);
         bLoadEffectEnd = false;
@@ -134,17 +138,22 @@ public sealed class zqUILapBossWnd : Behaviour
 
     public void RefreshOtherItemListPage() => FillList(otherItem, otherItemList, Mgr is { } m ? OtherEntries(m, MyId) : [], ArrowBar2, lbDescOther);
 
+    /// <summary>Line <paramref name="p"/> of a list: a copy of the template named by its place, <paramref name="pitch"/> apart, with its component.</summary>
+    static T CopyLine<T>(GameObject template, int p, float pitch) where T : Component, new()
+    {
+        var go = Instantiate(template, template.Transform.Parent);
+        go.Name = template.Name + p.ToString(CultureInfo.InvariantCulture);
+        go.Transform.LocalPosition = template.Transform.LocalPosition - new Vector3(0, pitch * p, 0);
+        go.Transform.LocalScale = template.Transform.LocalScale;
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+
     void FillList(GameObject? template, SortedDictionary<int, zqUILapBossEnterIcon> list, List<(ulong Id, int Type)> entries, GameObject? arrow, GameObject? empty)
     {
         if (template == null) return;
-        var parent = template.Transform.Parent;
         for (int p = list.Count; p < entries.Count; p++)
         {
-            var go = Instantiate(template, parent);
-            go.Name = template.Name + p.ToString(CultureInfo.InvariantCulture);
-            go.Transform.LocalPosition = template.Transform.LocalPosition - new Vector3(0, EntryPitch * p, 0);
-            go.Transform.LocalScale = template.Transform.LocalScale;
-            var icon = go.GetComponent<zqUILapBossEnterIcon>() ?? go.AddComponent<zqUILapBossEnterIcon>();
+            var icon = CopyLine<zqUILapBossEnterIcon>(template, p, EntryPitch);
             icon.index = p;
             icon.SetSelect(false);
             list[p] = icon;

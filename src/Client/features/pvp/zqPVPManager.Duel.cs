@@ -12,8 +12,7 @@ public sealed partial class zqPVPManager
     static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public GameObject? m_ArrowEffect;
-    public bool m_bArrowEffectShow;
+    public readonly DuelArrow m_Arrow = new();
 
     public void SetOtherBirthPoint(Vector3 p) => mOtherBirthPoint = p;
     public Vector3 GetOtherBirthPoint() => mOtherBirthPoint;
@@ -87,7 +86,7 @@ public sealed partial class zqPVPManager
         m_fCountDown = ms_ReadyTime;
         BindPlayerSide();
         Ui?.ShowCountDownTime2(true, ms_ReadyTime, TickEnd);
-        zqResourceMgr.Instance.LoadResourceFast(ArrowEffect, OnLoadEffect, null);
+        m_Arrow.Load(ArrowEffect);
     }
 
     /// <summary>The player's pets' deaths count for the duel.</summary>
@@ -102,20 +101,6 @@ public sealed partial class zqPVPManager
         }
     }
 
-    void OnLoadEffect(ResLoadParams? bag, object? asset)
-    {
-        if (asset == null || EffectAssets.Spawn(asset, null) is not { } go) return;
-        m_ArrowEffect = go;
-        if (m_bArrowEffectShow)
-        {
-            go.SetActive(true);
-            (go.GetComponent<zqAutoDestory>() ?? go.AddComponent<zqAutoDestory>()).Life = 3f;
-            m_bArrowEffectShow = false;
-        }
-        else go.SetActive(false);
-        UpdateArrowEffect();
-    }
-
     /// <summary>The ready count is over: the fight count runs.</summary>
     public void TickEnd()
     {
@@ -124,13 +109,7 @@ public sealed partial class zqPVPManager
         BindPlayerSide();
         Ui?.ShowCountDownTime2(false, 0, null);
         Ui?.ShowCountDownTime(true, ms_pkTime);
-        if (m_ArrowEffect is { IsAlive: true } arrow)
-        {
-            arrow.SetActive(true);
-            (arrow.GetComponent<zqAutoDestory>() ?? arrow.AddComponent<zqAutoDestory>()).Life = 3f;
-            m_bArrowEffectShow = false;
-        }
-        else m_bArrowEffectShow = true;
+        m_Arrow.Show();
     }
 
     protected override void Update() => Step(Time.DeltaTime, Time.UnscaledDeltaTime);
@@ -158,23 +137,7 @@ public sealed partial class zqPVPManager
         UpdateArrowEffect();
     }
 
-    /// <summary>Where the arrow points: from the player towards the rival's birth point, 1.5 m ahead.</summary>
-    public static (Vector3 Position, Quaternion Rotation) ArrowPlace(Vector3 player, Vector3 birth)
-    {
-        var d = new Vector3(birth.X - player.X, 0, birth.Z - player.Z);
-        d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
-        Quaternion rot = d.Z < -0.999f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)
-            : d == Vector3.Zero ? Quaternion.Identity : Rotations.LookRotation(d, Vector3.UnitY);
-        return (player + 1.5f * d, rot);
-    }
-
-    void UpdateArrowEffect()
-    {
-        if (m_ArrowEffect is not { IsAlive: true } arrow || Hero is not { } hero) return;
-        var (pos, rot) = ArrowPlace(hero.Transform.Position, mOtherBirthPoint);
-        arrow.Transform.Position = pos;
-        arrow.Transform.Rotation = rot;
-    }
+    void UpdateArrowEffect() => m_Arrow.Update(Hero, mOtherBirthPoint);
 
     // ---- kill rules ----
 
@@ -250,7 +213,7 @@ public sealed partial class zqPVPManager
         Result.mbWin = !bFail;
         Ui?.ShowCountDownTime2(false, 0, null);
         Ui?.ShowCountDownTime(false, 0);
-        m_ArrowEffect = null;
+        m_Arrow.Forget();
         if (m_pvpRival is { } rival)
         {
             rival.NotifyKilled -= KillPVPRival;

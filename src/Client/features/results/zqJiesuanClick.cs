@@ -179,8 +179,9 @@ public sealed class zqJiesuanClick : Behaviour
     public void OnClickBack()
     {
         GameObject.Find(zqRoleWndButton.JiesuanClone)?.SetActive(false);
-        Ui?.TuiTu_To_WorldMap();
+        if (!zqActGameControl.OpenFoundAbyss()) Ui?.TuiTu_To_WorldMap();
     }
+
 
     public void OnClickGoOn()
     {
@@ -197,6 +198,7 @@ public sealed class zqJiesuanClick : Behaviour
             return;
         }
         GameObject.Find(zqRoleWndButton.JiesuanClone)?.SetActive(false);
+        if (zqActGameControl.OpenFoundAbyss()) return;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.ShowMap = true;
         ui.TuiTu_To_WorldMap();
     }

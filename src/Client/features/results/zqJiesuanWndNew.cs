@@ -199,7 +199,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
     {
         UnlockNextLevel();
         GameObject.SetActive(false);
-        Ui?.TuiTu_To_WorldMap();
+        if (!zqActGameControl.OpenFoundAbyss()) Ui?.TuiTu_To_WorldMap();
     }
 
     public void BacktoMap()
@@ -212,6 +212,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         }
         UnlockNextLevel();
         GameObject.SetActive(false);
+        if (zqActGameControl.OpenFoundAbyss()) return;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.ShowMap = true;
         ui?.TuiTu_To_WorldMap();
     }

@@ -27,6 +27,9 @@ public sealed partial class zqFmTowerManager
     public bool m_bDecided = true;
     /// <summary>What remains of the ready countdown (it ends the ready phase once, as the countdown window's end does).</summary>
     public float m_fReadyLeft;
+    public readonly DuelArrow m_Arrow = new();
+    /// <summary>The fight HUD whose boss bar shows the rival's HP, once found.</summary>
+    public zqFightUi_1? m_Fightui;
     readonly List<zqGameActor> _ownPets = new();
     readonly List<zqGameActor> _rivalPets = new();
 
@@ -45,6 +48,7 @@ public sealed partial class zqFmTowerManager
     {
         m_pvpRival = rival;
         lastHp = -1;
+        m_Fightui = null;
         _ownPets.Clear();
         _rivalPets.Clear();
         if (rival == null) return;
@@ -71,12 +75,14 @@ public sealed partial class zqFmTowerManager
         pet.NotifyKilled += KillRivalPet;
     }
 
-    /// <summary>The ready phase starts; it ends once its countdown has run out.</summary>
+    /// <summary>The ready phase starts in the countdown window (whose end, or the duel's own count, ends it once); the arrow loads.</summary>
     public void StartPK()
     {
         m_eCountDownType = eCountDownType.eCDT_pvpReady;
         m_fCountDown = ms_ReadyTime;
         m_fReadyLeft = ms_ReadyTime;
+        Ui?.ShowCountDownTime2(true, ms_ReadyTime, TickEnd);
+        m_Arrow.Load(ArrowEffect);
     }
 
     /// <summary>The ready countdown's end: the fight phase and its timer start.</summary>
@@ -85,6 +91,9 @@ public sealed partial class zqFmTowerManager
         if (m_eCountDownType != eCountDownType.eCDT_pvpReady) return;
         m_fCountDown = ms_pkTime;
         m_eCountDownType = eCountDownType.eCDT_pvp;
+        Ui?.ShowCountDownTime2(false, 0, null);
+        Ui?.ShowCountDownTime(true, ms_pkTime);
+        m_Arrow.Show();
     }
 
     protected override void Update() => Step(Time.DeltaTime);
@@ -105,7 +114,25 @@ public sealed partial class zqFmTowerManager
             Decide(false, "time out");
             return;
         }
-        if (m_pvpRival is { IsAlive: true } rival && rival.GetCurrentHP() != lastHp) lastHp = rival.GetCurrentHP();
+        UpdateBossBar();
+        m_Arrow.Update(Hero, mOtherBirthPoint);
+    }
+
+    /// <summary>The rival's HP on the fight HUD's boss bar: set up once the HUD is there, pushed when it changes, hidden when the rival falls.</summary>
+    void UpdateBossBar()
+    {
+        if (m_pvpRival is not { IsAlive: true } rival) return;
+        if (m_Fightui == null && (zqFightUi_1.Current ?? GameObject.Find(zqFightUi_1.RootName)?.GetComponent<zqFightUi_1>()) is { } hud)
+        {
+            Ui?.SetMonsterMaxHp(0, rival.GetMaxHP(), 1);
+            m_Fightui = hud;
+            hud.ShowMonsterHp();
+            hud.SetBossName(rival.mName ?? string.Empty);
+        }
+        if (m_Fightui == null || rival.GetCurrentHP() == lastHp) return;
+        lastHp = rival.GetCurrentHP();
+        Ui?.SetProperty("MonsterHp", new System.Collections.Hashtable { ["value"] = lastHp.ToString(System.Globalization.CultureInfo.InvariantCulture), ["des"] = string.Empty });
+        if (lastHp < 1) m_Fightui.HideMonsterHp();
     }
 
     /// <summary>The rival died: a win unless one of its pets still fights.</summary>
@@ -189,6 +216,9 @@ public sealed partial class zqFmTowerManager
             Freeze(hero);
         }
         m_eCountDownType = eCountDownType.eCDT_None;
+        Ui?.ShowCountDownTime2(false, 0, null);
+        Ui?.ShowCountDownTime(false, 0);
+        m_Arrow.Forget();
     }
 
     static void Freeze(zqGameActor a)

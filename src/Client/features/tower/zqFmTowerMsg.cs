@@ -36,6 +36,7 @@ public static class zqFmTowerMsg
         zqFmTowerManager.ms_ReadyTime = 5.9f;
         zqFmTowerManager.ms_pkTime = 120f;
         zqUIFmTowerShopWnd.m_ShopType = (int)eShopType.eST_FMTower;
+        zqUIFmTowerWnd.m_bBoxOpenAgain = false;
     }
 
     public static bool init()
@@ -120,8 +121,7 @@ public static class zqFmTowerMsg
                 mgr.FmTowerGetKillerDataReq();
                 break;
             case zqFmTowerManager.Treasure:
-                // The treasure floor's box is opened from the main window's treasure frame.
-                Send_CS_FMTOWER_ENTERLEVEL_REQ(mgr.m_CurTowerID, 0, 0);
+                zqUIFmTowerControl.ActiveFmTowerBoxWnd();
                 break;
             default:
                 Send_CS_FMTOWER_ENTERLEVEL_REQ(mgr.m_CurTowerID, zqUIFmTowerControl.SelectedBuffIndex, 0);
@@ -137,6 +137,7 @@ public static class zqFmTowerMsg
             // A refused entry gives the buttons back at once instead of leaving the spinner up.
             bOpenBoxing = false;
             Spinner(false);
+            zqUIFmTowerControl.BoxOpened();
             return;
         }
         if (mgr.m_CurTowerType != zqFmTowerManager.Fight || m.m_IsSaoDang is 2 or 3)
@@ -177,6 +178,7 @@ public static class zqFmTowerMsg
             case zqFmTowerManager.Treasure:
                 msgList.Clear();
                 zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
+                zqUIFmTowerControl.BoxOpened();
                 break;
             default:
                 if (m.m_IsSaoDang is not (2 or 3))

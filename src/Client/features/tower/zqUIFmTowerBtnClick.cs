@@ -46,7 +46,9 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
     public static readonly string[] Served =
     [
         .. zqUIFmTowerWnd.Buttons, zqUIFmTowerShopWnd.CloseButton, zqUIFmTowerShopWnd.BuyButton, zqUIFmTowerKillWnd.CloseButton, zqUIFmTowerKillWnd.KillButton, zqUIFmTowerKillWnd.RepickButton,
+        zqUIFmTowerBoxWnd.OpenButton, zqUIFmTowerBoxWnd.CloseButton, zqFMTowerSweep.CurButton, zqFMTowerSweep.AllButton, zqFMTowerSweep.CloseButton, DescClose, zqUIFmTowerShopWnd.RefreshButton,
     ];
+    public const string DescClose = "fmDescClose";
 
     public static bool Serves(string name, string? parent) => Served.Contains(name);
 
@@ -62,14 +64,20 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
                 m.m_bQuickSaodang = false;
                 zqFmTowerMsg.Send_CS_FMTOWER_OPENLEVEL_REQ(m.m_CurTowerID);
                 break;
-            case zqUIFmTowerWnd.FastKill: SweepCurrent(m); break;
+            case zqUIFmTowerWnd.FastKill or zqFMTowerSweep.CurButton: SweepCurrent(m); break;
             // A treasure floor is left when the player is done with its boxes.
-            case zqUIFmTowerWnd.BoxNext when m.m_CurTowerType == zqFmTowerManager.Treasure: zqFmTowerMsg.Send_CS_FMTOWER_STEP_NEXT_REQ(); break;
-            case zqUIFmTowerWnd.TotalFastKill: SweepToTreasure(m); break;
+            case zqUIFmTowerWnd.BoxNext or zqUIFmTowerBoxWnd.CloseButton: zqUIFmTowerControl.CloseFmTowerBoxWnd(); break;
+            case zqUIFmTowerBoxWnd.OpenButton: OpenBox(m); break;
+            case zqUIFmTowerWnd.TotalFastKill or zqFMTowerSweep.AllButton: SweepToTreasure(m); break;
+            case zqUIFmTowerWnd.FastSweep: OpenSweepPanel(m); break;
+            case zqFMTowerSweep.CloseButton: zqUIFmTowerControl.CloseSweepPanel(); break;
+            case zqUIFmTowerWnd.DescButton: zqUIFmTowerControl.ActiveFmTowerDescWnd(); break;
+            case DescClose: zqUIFmTowerControl.CloseFmTowerDescWnd(); break;
             case zqUIFmTowerWnd.ShopButton: zqUIFmTowerControl.ActiveFmTowerShopWnd(); break;
             case zqUIFmTowerWnd.ResetButton: BuyReset(m); break;
             case zqUIFmTowerShopWnd.CloseButton: zqUIFmTowerControl.CloseShop(); break;
             case zqUIFmTowerShopWnd.BuyButton: Buy(); break;
+            case zqUIFmTowerShopWnd.RefreshButton: zqUIFmTowerShopWnd.Refresh_click(); break;
             case zqUIFmTowerKillWnd.CloseButton: zqUIFmTowerControl.CloseKill(); break;
             case zqUIFmTowerKillWnd.KillButton: Fight(m, m_CurBattleType); break;
             case zqUIFmTowerKillWnd.RepickButton:
@@ -101,10 +109,30 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
 
     static string Ask(int price, string what) => "是否花费[FFEE00]" + price.ToString(CultureInfo.InvariantCulture) + "[-]      " + what;
 
+    /// <summary>The sweep panel with both prices; a price row past the table's end is logged and counts its default.</summary>
+    static void OpenSweepPanel(zqFmTowerManager m)
+    {
+        var table = SweepTable();
+        if (m.m_fastkill_cost_level < 0 || m.m_fastkill_cost_level >= table.Length) Debug.LogError("FMT fast kill level " + m.m_fastkill_cost_level.ToString(CultureInfo.InvariantCulture));
+        m.m_bQuickSaodang = true;
+        m.m_CurMaxLayerID = SweepEnd(m.m_CurTowerID);
+        var (p, t) = SweepPrices(m, table);
+        zqUIFmTowerControl.ShowFMTowerSweepWnd(p, t);
+    }
+
+    /// <summary>The treasure window's next box: its buttons hide until the box's result.</summary>
+    static void OpenBox(zqFmTowerManager m)
+    {
+        if (m.m_CurTowerID < 1 || m.m_CurTowerType != zqFmTowerManager.Treasure) return;
+        if (!zqUIFmTowerBoxWnd.TryOpenNext(m, BoxesDone)) return;
+        zqUIFmTowerControl.BoxWnd?.ShowBtns(false);
+    }
+
     static void SweepCurrent(zqFmTowerManager m)
     {
         m.m_CurMaxLayerID = m.m_CurTowerID + 1;
         m.m_bQuickSaodang = false;
+        zqUIFmTowerControl.CloseSweepPanel();
         if (m.m_CurTowerID <= m.m_SDMax)
         {
             zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, 0, 2);
@@ -125,6 +153,7 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
         m.m_bQuickSaodang = true;
         m.m_CurMaxLayerID = SweepEnd(m.m_CurTowerID);
         int s = SweepPrices(m, SweepTable()).ToTreasure;
+        zqUIFmTowerControl.CloseSweepPanel();
         void Go()
         {
             int kind = 2;

@@ -5,13 +5,15 @@ namespace ZQ;
 
 /// <summary>
 /// The sealing tower's windows, loaded through the UI manager on first use and kept: the main
-/// window with its floors, the rival window and the tower shop. Each shows and hides here; the
+/// window with its floors, the rival, treasure and description windows, the sweep panel and the
+/// tower shop. Each shows and hides here; the
 /// main window's close leaves the tower's duel scene when it was opened there.
 /// </summary>
 public static class zqUIFmTowerControl
 {
-    public const string MainKey = "FmTowerWnd", KillKey = "FmTowerKillWnd", ShopKey = "FmTowerShopWnd";
-    public const string MainPath = "UI/UIPrefab/$FMT/FmTowerWnd.prefab", KillPath = "UI/UIPrefab/$FMT/FmTowerKillWnd.prefab", ShopPath = "UI/UIPrefab/$FMT/FmTowerShopWnd.prefab";
+    public const string MainKey = "FmTowerWnd", KillKey = "FmTowerKillWnd", ShopKey = "FmTowerShopWnd", BoxKey = "FmTowerBoxWnd", DescKey = "FmTowerDescWnd", SweepKey = "FMTowerSweepWnd";
+    public const string MainPath = "UI/UIPrefab/$FMT/FmTowerWnd.prefab", KillPath = "UI/UIPrefab/$FMT/FmTowerKillWnd.prefab", ShopPath = "UI/UIPrefab/$FMT/FmTowerShopWnd.prefab",
+        BoxPath = "UI/UIPrefab/$FMT/FmTowerBoxWnd.prefab", DescPath = "UI/UIPrefab/$FMT/FmTowerDescWnd.prefab", SweepPath = "UI/UIPrefab/$FMT/FmTowerSweepWnd.prefab";
     public const string GotText = "恭喜获得：";
 
     public static readonly WndDef[] Windows =
@@ -19,6 +21,9 @@ public static class zqUIFmTowerControl
         new(MainKey, MainPath, Component: nameof(zqUIFmTowerWnd)),
         new(KillKey, KillPath, Z: -200, Component: nameof(zqUIFmTowerKillWnd)),
         new(ShopKey, ShopPath, Z: -300, Component: nameof(zqUIFmTowerShopWnd)),
+        new(BoxKey, BoxPath, Z: -200, Component: nameof(zqUIFmTowerBoxWnd)),
+        new(DescKey, DescPath, Z: -350),
+        new(SweepKey, SweepPath, Z: -250, Component: nameof(zqFMTowerSweep)),
     ];
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -26,6 +31,8 @@ public static class zqUIFmTowerControl
     public static zqUIFmTowerWnd? Main => Ui?.GetWnd(MainKey)?.GetComponent<zqUIFmTowerWnd>();
     public static zqUIFmTowerKillWnd? Kill => Ui?.GetWnd(KillKey)?.GetComponent<zqUIFmTowerKillWnd>();
     public static zqUIFmTowerShopWnd? Shop => Ui?.GetWnd(ShopKey)?.GetComponent<zqUIFmTowerShopWnd>();
+    public static zqUIFmTowerBoxWnd? BoxWnd => Ui?.GetWnd(BoxKey)?.GetComponent<zqUIFmTowerBoxWnd>();
+    public static bool BoxShown => Ui?.IsWndShown(BoxKey) == true;
     public static bool MainShown => Ui?.IsWndShown(MainKey) == true;
     /// <summary>The buff chosen on a buff floor (−1 none).</summary>
     public static int SelectedBuffIndex => Main?.m_iSelectBuffIndex ?? -1;
@@ -43,6 +50,39 @@ public static class zqUIFmTowerControl
 
     public static void ActiveFmTowerShopWnd() => Open<zqUIFmTowerShopWnd>(ShopKey, ActiveFmTowerShopWnd)?.ActiveFmTowerShopWnd();
 
+    public static void ActiveFmTowerBoxWnd() => Open<zqUIFmTowerBoxWnd>(BoxKey, ActiveFmTowerBoxWnd)?.ActiveFmTowerBoxWnd();
+
+    /// <summary>The description window: all it says is in its asset.</summary>
+    public static void ActiveFmTowerDescWnd()
+    {
+        if (Ui is not { } ui) return;
+        ui.OpenWnd(DescKey, _ => ActiveFmTowerDescWnd())?.SetActive(true);
+    }
+
+    public static void CloseFmTowerDescWnd() => Ui?.GetWnd(DescKey)?.SetActive(false);
+
+    /// <summary>The treasure window closes only on a treasure floor, and its close steps on to the next floor.</summary>
+    public static void CloseFmTowerBoxWnd()
+    {
+        if (zqFmTowerManager.Instance is not { m_CurTowerID: > 0, m_CurTowerType: zqFmTowerManager.Treasure }) return;
+        zqFmTowerMsg.Send_CS_FMTOWER_STEP_NEXT_REQ();
+        Ui?.GetWnd(BoxKey)?.SetActive(false);
+        zqUIFmTowerWnd.m_bBoxOpenAgain = false;
+    }
+
+    /// <summary>The treasure window after a box's result: its price moves on and its buttons come back.</summary>
+    public static void BoxOpened()
+    {
+        if (!BoxShown || BoxWnd is not { } box) return;
+        box.ReflashBoxWndUI();
+        box.ShowBtns(true);
+    }
+
+    /// <summary>The sweep panel with the diamonds of sweeping this floor and of sweeping up to the treasure floor.</summary>
+    public static void ShowFMTowerSweepWnd(int cur, int all) => Open<zqFMTowerSweep>(SweepKey, () => ShowFMTowerSweepWnd(cur, all))?.OpenPanel(cur, all);
+
+    public static void CloseSweepPanel() => Ui?.GetWnd(SweepKey)?.SetActive(false);
+
     public static void CloseKill() => Ui?.GetWnd(KillKey)?.SetActive(false);
     public static void CloseShop() => Ui?.GetWnd(ShopKey)?.SetActive(false);
 
@@ -57,6 +97,9 @@ public static class zqUIFmTowerControl
     {
         CloseKill();
         CloseShop();
+        CloseSweepPanel();
+        CloseFmTowerDescWnd();
+        Ui?.GetWnd(BoxKey)?.SetActive(false);
         Ui?.GetWnd(MainKey)?.SetActive(false);
     }
 

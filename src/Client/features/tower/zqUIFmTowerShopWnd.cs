@@ -16,7 +16,7 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
     public const string NextRefresh = "下次自动刷新时间： ";
     public const string FmMoney = "label_fmmoney", Money = "label_money", Cash1 = "label_cash1", Cash2 = "label_cash2", RefreshInfo = "Sprite_text_bg/Label_refreshinfo",
         Panel = "panel_items", Template = "panel_items/item0", RowIcon = "Sprite_item", RowPrice = "Label_money", RowName = "Label_name", BuyButton = "Button_buy", SoldOut = "Sprite_ydh",
-        CloseButton = "btnFmshopClose";
+        CloseButton = "btnFmshopClose", RefreshButton = "btn_reflash";
     static zqMysteryShopMgr? Shops => zqMysteryShopMgr.Instance;
     bool _bound;
 
@@ -37,6 +37,16 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
         Refresh(0);
         zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(m_ShopType);
     }
+
+    /// <summary>The paid refresh: its price asked first, then the refresh request (the new goods come with the shop's list).</summary>
+    public static void Refresh_click()
+    {
+        if (zqMysteryShopMgr.ShopRow(m_ShopType) is not { } row || Shops is not { } shops || shops.ShopInfo[m_ShopType] is not { } info) return;
+        int costType = zqConfDataMgr.IntOr(row, "RefreshCostType", 0);
+        Ui?.ShowOkCanelMsg(shops.GetRefreshCost(m_ShopType, info.m_RefreshedCount + 1, costType), Send_RefreshMsg, null, 0, -710);
+    }
+
+    public static void Send_RefreshMsg() => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ(m_ShopType);
 
     /// <summary>Whether the player can pay a price in a currency of the shop table.</summary>
     public static bool Affordable(int costType, int price, zqPlayerProperty? p) => costType switch

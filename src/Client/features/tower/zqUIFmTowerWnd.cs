@@ -18,8 +18,10 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         SweepCost = "RightMovePanel/RightPanel/lbtitleKill/btnFastKill/diamond/lbCost", TotalCost = "RightMovePanel/RightPanel/lbtitleKill/btnTotalFastKill/totaldiamond/lbCost",
         Rows = "LeftFrameUp/towerItem", RowNum = "num", RowState = "state", RowType = "type";
     public const string EnterKill = "btnEnterKill", FastKill = "btnFastKill", TotalFastKill = "btnTotalFastKill", ShopButton = "btnShop", CloseButton = "btnFMTClose",
-        ResetButton = "btnResetAll", EnterBox = "btnEnterBox", BoxNext = "btnNext", KillFrame = "RightMovePanel/RightPanel/lbtitleKill", BoxFrame = "RightMovePanel/RightPanel/lbtitleBox";
-    public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox, BoxNext];
+        ResetButton = "btnResetAll", EnterBox = "btnEnterBox", FastSweep = "btnFastSweep", DescButton = "btnDesc", BoxNext = "btnNext", KillFrame = "RightMovePanel/RightPanel/lbtitleKill", BoxFrame = "RightMovePanel/RightPanel/lbtitleBox";
+    public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox, BoxNext, FastSweep, DescButton];
+    /// <summary>A box after the first of a floor is being opened (the short box animation).</summary>
+    public static bool m_bBoxOpenAgain;
 
     public int m_iSelectBuffIndex = -1;
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;

@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+using LocalServer.Storage;
+using ZQ;
+using static Smoke.Tests.FightWindow;
+using C = ZQ.zqUIFmTowerControl;
+using M = ZQ.zqUIFmTowerWnd;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The sealing tower for a person, in the real window with the OS mouse, one game run: the town's
+/// "活动" button, the centre's cards dragged along to the tower card, the tower window at floor 1,
+/// its rival window with the floor's three rivals, the sweep panel whose sweep to the treasure
+/// floor (confirmed) climbs to floor 5, the treasure window opening that floor's first box by
+/// itself and the next on a click, its "next" to floor 6, and the description window. With
+/// ZQ_SCREENSHOTS set its pictures are kept as tower-*.png.
+/// </summary>
+public sealed class TowerSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-tower", "tower-");
+
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject? Tower(JsonObject d) => d["state"]!["activities"]?["tower"] as JsonObject;
+    static bool Idle(JsonObject d) => UiAtRest(d) && Tower(d) is { } t && (bool?)t["busy"] == false;
+    const string Main = C.MainKey + "(Clone)/";
+
+    [SkippableFact]
+    public void The_tower_card_opens_the_tower_whose_rivals_sweep_panel_treasure_window_and_description_work_by_mouse()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 10 });
+        _g.CreateRoleToTown("Climber", shots: false);
+        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
+        var levels = _g.Server.Options.Levels;
+        var purse = _g.Server.Store.GetPurse(role.DbId, levels.StartingMoney, levels.StartingDiamonds, levels.MaxEnergy, levels.StartingTickets, ServerStore.DayOf(DateTimeOffset.Now));
+        _g.Server.Store.SetPurse(role.DbId, purse with { NonMoney = Math.Max(purse.NonMoney, 3000u), NonCash = Math.Max(purse.NonCash, 500u) });
+        _g.BackToSelectionAndEnter();
+
+        _g.Click(ContentBuilder.TownHud.ActButton, "the activity centre", d => (bool?)d["state"]!["activities"]!["centre"] == true);
+        _g.Until(d => UiAtRest(d), "the centre at rest");
+        string card = zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + zqUIActCard.SealTower;
+        // The tower's card lies beyond the frame: the cards dragged to the left bring it in.
+        var (w, h) = _g.Size;
+        for (int i = 0; i < 3 && WindowGame.Widget(_g.ReadDump()!, card) == null; i++)
+        {
+            _g.DragTo(w * 3 / 4, h / 2, w / 5, h / 2, "the cards moved", _ => true, 12);
+            _g.MouseUp();
+            _g.Until(d => UiAtRest(d), "the cards at rest");
+        }
+        _g.Click(card, "the tower window at floor 1", d => Tower(d) is { } t && (int?)t["floor"] == 1);
+        _g.Until(Idle, "the tower window at rest");
+        _g.Shot("01-window");
+
+        _g.Click(Main + M.KillFrame + "/" + M.EnterKill, "the rival window with three rivals", d => (int?)Tower(d)?["rivals"] == 3);
+        _g.Until(Idle, "the rivals at rest");
+        _g.Shot("02-rivals");
+        _g.Click(zqUIFmTowerKillWnd.CloseButton, "the rival window closed", d => Tower(d) is { } t && t["rivals"] == null);
+
+        _g.Until(Idle, "the tower window again");
+        _g.Click(Main + M.KillFrame + "/" + M.FastSweep, "the sweep panel", d => (bool?)Tower(d)?["sweep"] == true);
+        _g.Until(Idle, "the sweep panel at rest");
+        _g.Shot("03-sweep");
+        _g.Click(zqFMTowerSweep.AllButton, "the sweep's price to confirm", d => (bool?)d["state"]!["box"] == true && (bool?)Tower(d)?["sweep"] == false);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the sweep climbing to the treasure floor", d => Tower(d) is { } t && (int?)t["floor"] == 5 && (bool?)t["busy"] == false, 120);
+        _g.Until(Idle, "floor 5 at rest");
+        _g.Shot("04-treasure-floor");
+
+        _g.Click(Main + M.BoxFrame + "/" + M.EnterBox, "the treasure window with its first box opened",
+            d => Tower(d) is { } t && (bool?)t["box"] == true && (int?)t["boxes"] == 1 && (bool?)t["boxButtons"] == true);
+        _g.Until(Idle, "the treasure window at rest");
+        _g.Shot("05-box");
+        _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.OpenButton, "the second box", d => Tower(d) is { } t && (int?)t["boxes"] == 2 && (bool?)t["boxButtons"] == true);
+        _g.Until(Idle, "the treasure window at rest again");
+        _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.NextButton, "floor 6", d => Tower(d) is { } t && (int?)t["floor"] == 6 && (bool?)t["box"] == false);
+        Assert.Equal(6, _g.Server.Store.GetTower(role.DbId).Floor);
+
+        _g.Until(Idle, "floor 6 at rest");
+        _g.Click(Main + M.DescButton, "the description window", d => (bool?)Tower(d)?["desc"] == true);
+        _g.Until(Idle, "the description at rest");
+        _g.Shot("06-desc");
+        _g.Click(zqUIFmTowerBtnClick.DescClose, "the description closed", d => (bool?)Tower(d)?["desc"] == false);
+        _g.Click(Main + M.CloseButton, "the tower window closed", d => Tower(d) == null);
+    }
+}
