@@ -198,15 +198,14 @@ public sealed class zqUIActCard : Behaviour
         1006, 1008, 1009, 1012, 1017, 1018, 1019, 1024, 1025, 1029, 1030,
     };
 
+    /// <summary>The abyss's and the world boss's activity ids.</summary>
+    public const int Abyss = 1001, WorldBoss = zqActGameMgr.WorldBossAct;
+
     /// <summary>
     /// The game's jump to an activity by its id: the dungeons' trial windows, a fixed line for ids
     /// that only point somewhere, "not in this client yet" for activities not built, and the
-    /// no-jump line for any other id.
+    /// no-jump line for any other id; true when it opened a window (a line or nothing otherwise).
     /// </summary>
-    /// <summary>The abyss's activity id.</summary>
-    public const int Abyss = 1001, WorldBoss = zqActGameMgr.WorldBossAct;
-
-    /// <summary>The jump; true when it opened a window (a line or nothing otherwise).</summary>
     public static bool OnClickActCard(int id)
     {
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -228,7 +227,7 @@ public sealed class zqUIActCard : Behaviour
         if (id == WorldBoss)
         {
             zqActGameControl.Instance?.ActiveWorldBossWnd(null);
-            return;
+            return true;
         }
         if (id == Abyss)
         {
