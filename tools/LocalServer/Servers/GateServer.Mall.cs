@@ -74,8 +74,7 @@ public sealed partial class GateServer
             return RefuseGoods(role, goodsId, BuyNoGoods, TextNoGoods);
         if (count is < 1 or > MallCatalogue.MaxCount) return RefuseGoods(role, goodsId, BuyBadCount, TextBadCount);
         if (g.LevelLimit != 0 && role.Level < g.LevelLimit) return RefuseGoods(role, goodsId, BuyLocked, TextMallLevel);
-        // The local gate's roles have no VIP level: goods behind one are not sold to them.
-        if (g.LimitType == MallCatalogue.LimitNone && g.VipLimit > 0) return RefuseGoods(role, goodsId, BuyLocked, TextMallVip);
+        if (g.LimitType == MallCatalogue.LimitNone && g.VipLimit > VipOf(role)) return RefuseGoods(role, goodsId, BuyLocked, TextMallVip);
 
         _ = PurseOf(role);
         int stacks = _store.GetBag(role.DbId).Count;

@@ -22,9 +22,10 @@ public sealed partial class GateServer
     {
         _ = PurseOf(role);
         uint result = StaminaDone;
+        int limit = Stamina.Limit(VipOf(role));
         var (after, bought) = _store.BuyStamina(role.DbId, Today, (purse, made) =>
         {
-            if (made >= Stamina.Limit(0)) { result = StaminaLimit; return null; }
+            if (made >= limit) { result = StaminaLimit; return null; }
             long price = Stamina.Price(made);
             if ((long)purse.NonCash + purse.Cash < price) { result = StaminaNoDiamonds; return null; }
             long fromGift = Math.Min(price, purse.NonCash);

@@ -31,6 +31,8 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         public long LastSignMs;
         /// <summary>Replaced by a newer login of the same account: told so, and nothing more is answered.</summary>
         public volatile bool Replaced;
+        /// <summary>The session the connection logged in with (the stand-in payment checks orders by it).</summary>
+        public byte[]? LoginData;
     }
 
     private readonly LocalServerOptions _options;
@@ -195,6 +197,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
                 _ = Task.Delay(1000).ContinueWith(_ => closing.Close(), TaskScheduler.Default);
             }
         state.Account = account;
+        state.LoginData = login.m_LoginData.AsSpan(0, len).ToArray();
         _log.Info($"gate#{peer.Number}: account {account.Id} ({ptid}) logged in");
         peer.Send(Admitted(), RoleList(account.Id));
     }
@@ -335,6 +338,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             .. PetEntry(role),
             .. ItemEntry(role),
             StaminaEntry(role),
+            .. TopUpEntry(role),
             HandbookInfo(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);

@@ -31,6 +31,30 @@ public sealed partial class ServerStore
             day INTEGER NOT NULL,
             count INTEGER NOT NULL);
         """,
+        // 2 -> 3: top-ups credited by the stand-in payment, the products topped up and the cards held.
+        """
+        CREATE TABLE role_topup(
+            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            count INTEGER NOT NULL,
+            sum INTEGER NOT NULL,
+            first_ms INTEGER NOT NULL);
+        CREATE TABLE role_topup_products(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            code TEXT NOT NULL,
+            PRIMARY KEY(role_id, code));
+        CREATE TABLE topup_orders(
+            order_id TEXT NOT NULL PRIMARY KEY,
+            role_id INTEGER NOT NULL,
+            code TEXT NOT NULL,
+            at_ms INTEGER NOT NULL);
+        CREATE TABLE role_cards(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            card_id INTEGER NOT NULL,
+            begin_ms INTEGER NOT NULL,
+            days INTEGER NOT NULL,
+            claim_ms INTEGER NOT NULL,
+            PRIMARY KEY(role_id, card_id));
+        """,
     };
 
     /// <summary>Stamina purchases the role made on the day (none when its last purchases were on another day).</summary>
