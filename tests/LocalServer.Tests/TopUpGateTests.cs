@@ -91,8 +91,8 @@ public sealed class TopUpGateTests : IDisposable
     [Fact]
     public async Task Orders_without_the_session_or_of_unknown_products_and_forged_or_repeated_notices_change_nothing()
     {
-        var (_, role, session) = await EnterAsync("forger");
-        var (_, other, _) = await EnterAsync("bystander");
+        var (mine, role, session) = await EnterAsync("forger");
+        var (theirs, other, _) = await EnterAsync("bystander");
         Assert.Equal(HttpStatusCode.Forbidden, await OrderAsync(role, "0011223344556677", "zq.cash.6"));
         Assert.Equal(HttpStatusCode.Forbidden, await OrderAsync(other, session, "zq.cash.6"));
         Assert.Equal(HttpStatusCode.BadRequest, await OrderAsync(role, "not hex", "zq.cash.6"));
@@ -106,5 +106,7 @@ public sealed class TopUpGateTests : IDisposable
         Assert.False(gate.OnPaymentNotice(good));
         Assert.Equal((1, 30L), (Store.GetTopUp(role).Count, Store.GetTopUp(role).Sum));
         Assert.Equal(0, Store.GetTopUp(other).Count);
+        GC.KeepAlive(mine);
+        GC.KeepAlive(theirs);
     }
 }

@@ -101,6 +101,7 @@ public sealed partial class Art
         s.AddRange(ChangeJobSprites());
         s.AddRange(FashionSprites());
         s.AddRange(GuildPartySprites());
+        s.AddRange(MallSprites());
         return s;
     }
 

@@ -34,6 +34,16 @@ public static class MallAssetPaths
     /// <summary>The goods pages this client has (their tab buttons are in the window); the other pages' tabs are not offered.</summary>
     public static readonly int[] GoodsTabs = [0, 4, 6, 7];
 
+    // ---- the VIP strip and the charge page ----
+    public const string StripNextLevel = "Bottom/Label/NextLevel", StripLabel = "Bottom/Label", StripIcon = "Bottom/Label/Sprite (icon_xz)", StripBar = "Bottom/Progress Bar",
+        StripBadge = "Bottom/VIP", StripVipButton = "Bottom/ChargeVIP", StripNumbers = "Bottom/MedalNum";
+    public static readonly string[] StripChildren = [StripNextLevel, StripLabel, StripIcon, StripBar, StripBadge, StripVipButton, StripNumbers];
+    public const string ChargeSlot = "Panel/frame2/PanelGrid/Item", ChargePicture = "ItemFrame/Background/GiftPic", ChargePrice = "Button/BadgePrice", ChargeButton = "Button",
+        ChargeCash = "Cash", ChargeDouble = "Outfit/Sprite (tj)";
+    public static readonly string[] ChargeSlotChildren = [ChargePicture, ChargePrice, ChargeButton, ChargeCash, ChargeDouble];
+    /// <summary>Slots of the charge page in the window.</summary>
+    public const int ChargeSlots = 6;
+
     // ---- a goods page ----
     public const string Panel = "Panel", Grid = "Panel/MallPanelGrid", CellTemplate = "Panel/NewItemTemplate", RowTemplate = "Panel/ItemTemplate";
     public const string CellPrefix = "Item";
@@ -70,7 +80,9 @@ public static class MallAssetPaths
     [
         new(MallPath, false, [Close, Vip2Group, .. Page(0, CellTemplate), .. Page(4, CellTemplate), .. Page(6, RowTemplate), .. Page(7, CellTemplate),
             .. PermanentSubTabs.SelectMany(t => new[] { TabRoots[7] + "/" + t, TabRoots[7] + "/" + t + "/" + SubTabWord }),
-            .. CoinList.SelectMany(c => new[] { c, c + "/" + CoinCount })]),
+            .. CoinList.SelectMany(c => new[] { c, c + "/" + CoinCount }),
+            .. StripChildren.Select(c => TabRoots[2] + "/" + c),
+            .. Enumerable.Range(1, ChargeSlots).SelectMany(n => ChargeSlotChildren.Select(c => TabRoots[2] + "/" + ChargeSlot + n + "/" + c))]),
         new(TipPath, false, [TipConfirm, TipCancel, TipClose, TipName0, TipName1, TipDescription, TipIcon, TipBadge, TipPrice]),
         new(ExchangePath, false, [ExchangeBackground, ExchangeClose, ExchangeTabTemplate, ExchangeScroll, ExchangeTemplate,
             .. new[] { TabActive, TabActiveText, TabBgText, TabRedPoint }.Select(c => ExchangeTabTemplate + "/" + c), .. ExchangeChildren.Select(c => ExchangeTemplate + "/" + c)]),

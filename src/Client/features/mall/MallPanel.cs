@@ -39,7 +39,7 @@ public sealed class MallPanel : Behaviour
         GameObject? Root(TabName t) => Transform.Find(P.TabRoots[(int)t])?.GameObject;
         _tabs[0] = new MallTab(Root(TabName.TAB_NAME_MALL));
         _tabs[1] = new TabBase(Root(TabName.TAB_NAME_VIP));
-        _tabs[2] = new TabBase(Root(TabName.TAB_NAME_CHARGE));
+        _tabs[2] = new ChargeTab(Root(TabName.TAB_NAME_CHARGE));
         _tabs[3] = new TabBase(Root(TabName.TAB_NAME_FASHION));
         _tabs[4] = new MallTab2(Root(TabName.TAB_NAME_MALL2));
         _tabs[5] = new TabBase(Root(TabName.TAB_NAME_VIP2));
