@@ -66,10 +66,18 @@ public sealed class ChargeTab : TabBase
     public ChargeTab(GameObject? root) : base(root)
     {
         if (root?.Transform.Find(P.StripVipButton) is { } vip)
-            UIEventListener.Get(vip.GameObject).onClick = _ => zqMallManager.Instance?.MallWindow?.ActiveTab(MallPanel.TabName.TAB_NAME_VIP, null);
+            UIEventListener.Get(vip.GameObject).onClick = _ => OnVipBtn();
     }
 
     static zqMallManager? Mgr => zqMallManager.Instance;
+
+    /// <summary>To the VIP page; a window without that page answers that it is not open.</summary>
+    static void OnVipBtn()
+    {
+        if (Mgr?.MallWindow is not { } mall) return;
+        if (mall.Transform.Find(P.TabRoots[(int)MallPanel.TabName.TAB_NAME_VIP]) != null) mall.ActiveTab(MallPanel.TabName.TAB_NAME_VIP, null);
+        else if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.White);
+    }
 
     /// <summary>One charge table row as the page reads it.</summary>
     public sealed record Entry(string UId, int Rmb, int Cash, int Double, int MonthCardId, int IsOnSale, string Icon, int PassCheckType);

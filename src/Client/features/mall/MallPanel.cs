@@ -19,7 +19,8 @@ public sealed class MallPanel : Behaviour
     }
 
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
-    public static readonly string[] BoundButtons = [P.Close, .. P.TabButtons];
+    public static readonly string[] BoundButtons = [P.Close, .. P.TabButtons, P.TabRoots[2] + "/" + P.StripVipButton,
+        .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton)];
 
     public bool m_isPanelOpen, m_isStart;
     public readonly List<GameObject> coinList = new();

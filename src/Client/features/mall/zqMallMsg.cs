@@ -165,7 +165,10 @@ public static class zqMallMsg
 
     public static void msg_SCID_VIP_MONTHCARD_NTF(int id, SC_VIP_MONTHCARD_NTF msg)
     {
-        if (Mgr is { } m) m.m_MonthCards = msg;
+        if (Mgr is not { } m) return;
+        m.m_MonthCards = msg;
+        // The charge page marks held cards as bought.
+        if (m.MallWindow is { m_isPanelOpen: true } mall) mall.RefreshTabPanel(MallPanel.TabName.TAB_NAME_CHARGE, false);
     }
 
     /// <summary>A card's claim: the card windows are not in this client, so a success is only logged.</summary>
