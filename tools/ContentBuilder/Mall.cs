@@ -22,6 +22,7 @@ public static partial class MallWindows
         content.Add(P.ExchangePath, ExchangePanel());
         content.Add(B.PanelPath, BuyActionPanel());
         content.Add(B.TipPath, BuyActionTipPanel());
+        AddCards(content);
     }
 
     /// <summary>"dmkzshopconfig.shops": one row per goods, keyed by its goods id.</summary>
@@ -38,6 +39,7 @@ public static partial class MallWindows
         files[ConfigFileList.Folder + "dmkzshopconfig.shop_actionpoints-3.bytes"] = zqCompressCSV2Writer.KeyValues(LocalServer.Servers.GateServer.Stamina.Steps.Select(s =>
             new KeyValuePair<object, object>(s.SpiritNum, new ActionPoint { SpiritNum = s.SpiritNum, CostNonCash = s.CostNonCash, NeedVIPLevel = s.NeedVIPLevel })));
         ChargeTables(files);
+        CardTables(files);
         files[ConfigFileList.Folder + "duihuansuotabinfo.txt"] = Tables.Csv(["id", "GoodsClass", "Name"],
             MallCatalogue.ExchangeTabs.Select((t, i) => new object[] { i + 1, t.GoodsClass, t.Name }).ToArray());
     }

@@ -115,6 +115,7 @@ public static class RoadAssetPaths
         .. ActivityAssetPaths.Windows,
         .. MallAssetPaths.Windows,
         .. BuyActionAssetPaths.Windows,
+        .. CardAssetPaths.Windows,
         .. PetWindowPaths.Windows,
         .. PetDrugAssetPaths.Windows,
         .. RuneAssetPaths.Windows,

@@ -34,6 +34,20 @@ public sealed class TopUpCatalogue
         new("zq.pass", 68, 0, 0, 0, 3, 8, "icon_item", 1),
     ], [0, 10, 30, 100, 300, 1000]);
 
+    /// <summary>The three items each card pays a day, by card id.</summary>
+    public static readonly IReadOnlyDictionary<int, (int Item, int Count)[]> CardItems = new Dictionary<int, (int, int)[]>
+    {
+        [MonthCard] = [(Items.ItemCatalogue.Potion, 5), (Items.ItemCatalogue.BigPotion, 2), (Items.ItemCatalogue.RubyGem, 1)],
+        [WeekCard] = [(Items.ItemCatalogue.Potion, 3), (Items.ItemCatalogue.BigPotion, 1), (0, 0)],
+        [LifetimeCard] = [(Items.ItemCatalogue.BigPotion, 5), (Items.ItemCatalogue.RubyGem, 2), (Items.ItemCatalogue.JadeGem, 2)],
+    };
+
+    /// <summary>A card's day begins at this hour of the gate's clock.</summary>
+    public const int CardDayStartHour = 4;
+
+    /// <summary>The card day of a time: its date counted from the day's start hour.</summary>
+    public static DateTime CardDayOf(DateTimeOffset t) => t.AddHours(-CardDayStartHour).Date;
+
     public TopUpEntry? Find(string code) => Entries.FirstOrDefault(e => e.UId == code);
 
     /// <summary>The VIP level of a total top-up: the highest level whose threshold it reaches.</summary>

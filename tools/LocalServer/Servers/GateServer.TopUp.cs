@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using LocalServer.Items;
 using LocalServer.Mall;
 using LocalServer.Storage;
 using Protocol;
@@ -65,6 +66,39 @@ public sealed partial class GateServer
         }
         msg.m_MonthCardCount = (byte)n;
         return msg;
+    }
+
+    /// <summary>
+    /// A card's daily claim: a held card with days left, not claimed this card day, pays its three
+    /// items (the bag must take them); the answer, the bag's changes and the cards follow.
+    /// </summary>
+    private CMessage[] ClaimCard(RoleRecord role, int cardId)
+    {
+        var now = MallNow;
+        long nowMs = now.ToUnixTimeMilliseconds();
+        var gained = new List<GearRow>();
+        int stacks = _store.GetBag(role.DbId).Count;
+        bool ok = TopUpCatalogue.CardItems.TryGetValue(cardId, out var pay) && _store.ClaimCard(role.DbId, cardId, nowMs, (card, items) =>
+        {
+            var today = TopUpCatalogue.CardDayOf(now);
+            var begin = TopUpCatalogue.CardDayOf(DateTimeOffset.FromUnixTimeMilliseconds(card.BeginMs).ToOffset(now.Offset));
+            if ((today - begin).TotalDays >= card.Days) return false;
+            if (card.ClaimMs != 0 && TopUpCatalogue.CardDayOf(DateTimeOffset.FromUnixTimeMilliseconds(card.ClaimMs).ToOffset(now.Offset)) == today) return false;
+            int before = items.Count(i => i.Pos == GearRow.InBag);
+            foreach (var (item, count) in pay!)
+                if (item != 0 && count > 0)
+                    foreach (var st in Give(items, item, count))
+                        if (!gained.Contains(st)) gained.Add(st);
+            int made = items.Count(i => i.Pos == GearRow.InBag) - before;
+            return made <= 0 || before + made + stacks <= ItemCatalogue.BagLimit - 10;
+        });
+        _log.Info($"gate: role {role.DbId} claims card {cardId}: {(ok ? "paid" : "refused")}");
+        if (!ok) return [new SC_VIP_MONTHCARD_GETITEM_ACK { m_Result = 1, m_UId = cardId }];
+        var answer = new List<CMessage>();
+        foreach (var st in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(st), m_EnterType = 0 });
+        answer.Add(new SC_VIP_MONTHCARD_GETITEM_ACK { m_Result = 0, m_UId = cardId });
+        answer.Add(CardsOf(role));
+        return [.. answer];
     }
 
     /// <summary>The platform's signature over a paid order (keyed by the payment secret).</summary>

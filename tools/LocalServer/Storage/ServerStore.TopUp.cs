@@ -99,4 +99,35 @@ public sealed partial class ServerStore
             return new TopUpCredit(doubled, diamonds, totals);
         }
     }
+
+    /// <summary>
+    /// One card claim: <paramref name="decide"/> gets the held card and copies of the items (to
+    /// change); when it answers true, the items and the claim time are written together.
+    /// </summary>
+    public bool ClaimCard(ulong role, int cardId, long nowMs, Func<HeldCard, List<GearRow>, bool> decide)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            HeldCard? card = null;
+            using (var cmd = Command("SELECT card_id, begin_ms, days, claim_ms FROM role_cards WHERE role_id = $r AND card_id = $k;", tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$k", cardId));
+                using var r = cmd.ExecuteReader();
+                if (r.Read()) card = new HeldCard(r.GetInt32(0), r.GetInt64(1), r.GetInt32(2), r.GetInt64(3));
+            }
+            if (card is null) return false;
+            var before = ReadGear(role, tx);
+            var items = before.Select(g => g.Copy()).ToList();
+            if (!decide(card, items)) return false;
+            WriteGear(role, before, items, tx);
+            using (var cmd = Command("UPDATE role_cards SET claim_ms = $t WHERE role_id = $r AND card_id = $k;", tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$k", cardId), ("$t", nowMs));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return true;
+        }
+    }
 }

@@ -131,7 +131,8 @@ public sealed class ChargeTab : TabBase
             4 => "周卡",
             _ => null,
         };
-        if (e.MonthCardId is 1 or 3 or 4 && mgr.HoldsCard(e.MonthCardId)) price = Bought;
+        bool held = CardHeld(e.MonthCardId);
+        if (held) price = Bought;
         SetText(slot, P.ChargePrice, price);
         if (cash != null) SetText(slot, P.ChargeCash, cash);
         bool doubled = e.Double == 1 && (!mgr.m_rmbChargeDoubled.TryGetValue(e.UId, out bool still) || still);
@@ -142,8 +143,32 @@ public sealed class ChargeTab : TabBase
         }
         if (slot.Transform.Find(P.ChargeButton) is { } button)
         {
-            string code = e.UId;
-            UIEventListener.Get(button.GameObject).onClick = _ => mgr.TopUp(code);
+            // A held card opens its window (to claim the day's items); anything else is a top-up.
+            var entry = e;
+            UIEventListener.Get(button.GameObject).onClick = _ =>
+            {
+                if (CardHeld(entry.MonthCardId)) OpenCard(entry.MonthCardId, entry.Cash);
+                else mgr.TopUp(entry.UId);
+            };
+        }
+    }
+
+    /// <summary>Whether the role holds the card (none for a diamond pack).</summary>
+    public static bool CardHeld(int cardId) => cardId switch
+    {
+        1 => MonthCardPanel.Instance?.IsBuy() == true,
+        3 => YearCardPanel.Instance?.IsBuy() == true,
+        4 => WeekCardPanel.Instance?.IsBuy() == true,
+        _ => false,
+    };
+
+    static void OpenCard(int cardId, int cash)
+    {
+        switch (cardId)
+        {
+            case 1: if (MonthCardPanel.Instance is { } m) { m.m_cashNum = cash; m.OpenPanel(); } break;
+            case 3: if (YearCardPanel.Instance is { } y) { y.m_cashNum = cash; y.OpenPanel(); } break;
+            case 4: if (WeekCardPanel.Instance is { } w) { w.m_cashNum = cash; w.OpenPanel(); } break;
         }
     }
 

@@ -41,14 +41,4 @@ public sealed partial class zqMallManager
             UiOrNull?.ShowMsgLine(TopUpFailed + Engine.UI.UIMarkup.Escape(reply.Text), MSGCOLOR.Red);
         }
     }
-
-    /// <summary>Whether the role holds a card of the id (as the server last told).</summary>
-    public bool HoldsCard(int cardId)
-    {
-        if (m_MonthCards is not { } cards) return false;
-        int n = Math.Min(cards.m_MonthCardCount, cards.m_MonthCardInfos.Length);
-        for (int i = 0; i < n; i++)
-            if (cards.m_MonthCardInfos[i]?.m_UId == cardId) return true;
-        return false;
-    }
 }
