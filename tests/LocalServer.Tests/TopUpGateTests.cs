@@ -110,3 +110,46 @@ public sealed class TopUpGateTests : IDisposable
         GC.KeepAlive(theirs);
     }
 }
+
+/// <summary>The gate's card claims: once a card day, paying the card's items, only while the card is held and has days left.</summary>
+public sealed class CardClaimGateTests : IDisposable
+{
+    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
+    readonly TestServer _server;
+
+    public CardClaimGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
+    public void Dispose() => _server.Dispose();
+
+    ServerStore Store => _server.Host.Store;
+
+    [Fact]
+    public async Task A_held_card_pays_its_items_once_a_card_day_and_none_without_the_card()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "cardclaim", "领卡人");
+        gate.Send(new CS_VIP_MONTHCARD_GETITEM_REQ { m_UId = 1 });
+        Assert.Equal(1, (await gate.ExpectAsync<SC_VIP_MONTHCARD_GETITEM_ACK>()).m_Result);
+
+        long begin = _now.AddDays(-1).ToUnixTimeMilliseconds();
+        Assert.NotNull(Store.CreditTopUp(role, "o-card", "zq.card.month", 30, 300, false, 1, 30, begin));
+        int potions = Store.GetGear(role).Where(g => g.Tid == LocalServer.Items.ItemCatalogue.Potion).Sum(g => g.Count);
+        gate.Send(new CS_VIP_MONTHCARD_GETITEM_REQ { m_UId = 1 });
+        var answer = await gate.NextMessagesAsync(5);
+        Assert.Equal(0, answer.OfType<SC_VIP_MONTHCARD_GETITEM_ACK>().Single().m_Result);
+        var cards = answer.OfType<SC_VIP_MONTHCARD_NTF>().Single();
+        Assert.Equal((ulong)_now.ToUnixTimeMilliseconds(), cards.m_MonthCardInfos[0]!.m_UTm);
+        Assert.Equal(potions + 5, Store.GetGear(role).Where(g => g.Tid == LocalServer.Items.ItemCatalogue.Potion).Sum(g => g.Count));
+
+        // The same card day (until 04:00): refused; the next card day pays again.
+        _now = _now.AddHours(15);
+        gate.Send(new CS_VIP_MONTHCARD_GETITEM_REQ { m_UId = 1 });
+        Assert.Equal(1, (await gate.ExpectAsync<SC_VIP_MONTHCARD_GETITEM_ACK>()).m_Result);
+        _now = _now.AddHours(2);
+        gate.Send(new CS_VIP_MONTHCARD_GETITEM_REQ { m_UId = 1 });
+        Assert.Contains((await gate.NextMessagesAsync(5)).OfType<SC_VIP_MONTHCARD_GETITEM_ACK>(), a => a.m_Result == 0);
+
+        // Past its days: refused.
+        _now = _now.AddDays(40);
+        gate.Send(new CS_VIP_MONTHCARD_GETITEM_REQ { m_UId = 1 });
+        Assert.Equal(1, (await gate.ExpectAsync<SC_VIP_MONTHCARD_GETITEM_ACK>()).m_Result);
+    }
+}

@@ -10,7 +10,7 @@ namespace Integration.Tests.Mall;
 /// The charge page by mouse against the local gate and its stand-in payment: the listed top-up
 /// slots with prices and the double mark, a top-up paid through the checkout that the gate
 /// credits (diamonds doubled the first time, VIP level, totals), the mark gone after it, and a
-/// card shown as bought.
+/// card shown as bought, whose slot then opens its window to claim the day's items.
 /// </summary>
 public sealed class ChargePageFlowTests : IDisposable
 {
@@ -57,6 +57,24 @@ public sealed class ChargePageFlowTests : IDisposable
         _h.Road.Until(() => Mgr.m_RMBSum == 36 && SlotText(4, P.ChargePrice) == ChargeTab.Bought, "the month card bought");
         Assert.Equal(2u, Mgr.m_iCurrentVIPLevel);
         Assert.Equal(2, _h.Store.GetTopUp(_h.RoleId).Count);
+
+        // The held card's slot opens its window: 30 days left, the day's items claimed once by mouse.
+        _h.Pointer.Click(Slot(4, P.ChargeButton));
+        _h.Road.Until(() => MonthCardPanel.Instance!.m_goWndRoot is { ActiveInHierarchy: true } w
+            && w.Transform.Find("MonthCard/" + CardAssetPaths.RemainTime)!.GameObject.GetComponent<UILabel>()!.Text == MonthCardPanel.DaysLeftText + "30", "the month card's window");
+        _h.Idle(5);
+        var card = MonthCardPanel.Instance!.m_goWndRoot!;
+        int potions = _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == LocalServer.Items.ItemCatalogue.Potion).Sum(g => g.Count);
+        _h.Pointer.Click(card.Transform.Find("MonthCard/" + CardAssetPaths.GetBtn)!.GameObject);
+        _h.Road.Until(() => card.Transform.Find("MonthCard/" + CardAssetPaths.Taked)!.GameObject.ActiveInHierarchy, "the day's items claimed");
+        Assert.Equal(potions + 5, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == LocalServer.Items.ItemCatalogue.Potion).Sum(g => g.Count));
+        Assert.False(MonthCardPanel.Instance!.m_dirt);
+        _h.Road.Until(() => GetItemTips.Instance?.m_goWndRoot is { ActiveInHierarchy: true }, "the items pop-up");
+        _h.Idle(40);
+        _h.Pointer.Click(GetItemTips.Instance!.m_goWndRoot!.Transform.Find(GetItemTips.Close)!.GameObject);
+        _h.Road.Until(() => GetItemTips.Instance!.m_goWndRoot is not { ActiveInHierarchy: true }, "the pop-up closed");
+        _h.Pointer.Click(card.Transform.Find(CardAssetPaths.Close)!.GameObject);
+        _h.Road.Until(() => !card.ActiveInHierarchy, "the card's window closed");
 
         // The strip's button: the window has no VIP page yet, so it says so and the page stays.
         _h.Pointer.Click(Find(MallGo, P.TabRoots[2] + "/" + P.StripVipButton));
