@@ -23,6 +23,7 @@ public static partial class MallWindows
         content.Add(B.PanelPath, BuyActionPanel());
         content.Add(B.TipPath, BuyActionTipPanel());
         AddCards(content);
+        content.Add(GoldFingerAssetPaths.Path, GoldFingerPanel());
     }
 
     /// <summary>"dmkzshopconfig.shops": one row per goods, keyed by its goods id.</summary>
@@ -40,6 +41,7 @@ public static partial class MallWindows
             new KeyValuePair<object, object>(s.SpiritNum, new ActionPoint { SpiritNum = s.SpiritNum, CostNonCash = s.CostNonCash, NeedVIPLevel = s.NeedVIPLevel })));
         ChargeTables(files);
         CardTables(files);
+        GoldFingerTables(files);
         files[ConfigFileList.Folder + "duihuansuotabinfo.txt"] = Tables.Csv(["id", "GoodsClass", "Name"],
             MallCatalogue.ExchangeTabs.Select((t, i) => new object[] { i + 1, t.GoodsClass, t.Name }).ToArray());
     }

@@ -116,6 +116,7 @@ public static class RoadAssetPaths
         .. MallAssetPaths.Windows,
         .. BuyActionAssetPaths.Windows,
         .. CardAssetPaths.Windows,
+        .. GoldFingerAssetPaths.Windows,
         .. PetWindowPaths.Windows,
         .. PetDrugAssetPaths.Windows,
         .. RuneAssetPaths.Windows,

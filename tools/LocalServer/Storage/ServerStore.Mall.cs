@@ -55,7 +55,59 @@ public sealed partial class ServerStore
             claim_ms INTEGER NOT NULL,
             PRIMARY KEY(role_id, card_id));
         """,
+        // 3 -> 4: gold finger uses made on a day.
+        """
+        CREATE TABLE role_goldfinger(
+            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            count INTEGER NOT NULL);
+        """,
     };
+
+    /// <summary>Gold finger uses the role made on the day (none when its last uses were on another day).</summary>
+    public int GetGoldFingerUsed(ulong role, int day)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT count FROM role_goldfinger WHERE role_id = $r AND day = $d;", null);
+            Bind(cmd, ("$r", (long)role), ("$d", day));
+            return cmd.ExecuteScalar() is long n ? (int)n : 0;
+        }
+    }
+
+    /// <summary>
+    /// One gold finger use: <paramref name="decide"/> gets the purse and today's uses; when it
+    /// answers a purse, that purse and the uses grown by one are written together.
+    /// </summary>
+    public (Purse? After, int Used) UseGoldFinger(ulong role, int day, Func<Purse, int, Purse?> decide)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            int used;
+            using (var cmd = Command("SELECT count FROM role_goldfinger WHERE role_id = $r AND day = $d;", tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$d", day));
+                used = cmd.ExecuteScalar() is long n ? (int)n : 0;
+            }
+            if (ReadPurse(role, tx)?.Purse is not { } purse || decide(purse, used) is not { } after) return (null, used);
+            using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
+                cmd.ExecuteNonQuery();
+            }
+            using (var cmd = Command("""
+                INSERT INTO role_goldfinger(role_id, day, count) VALUES($r, $d, 1)
+                ON CONFLICT(role_id) DO UPDATE SET count = CASE WHEN day = $d THEN count + 1 ELSE 1 END, day = $d;
+                """, tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$d", day));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return (after, used + 1);
+        }
+    }
 
     /// <summary>Stamina purchases the role made on the day (none when its last purchases were on another day).</summary>
     public int GetStaminaBought(ulong role, int day)

@@ -36,6 +36,8 @@ public static class zqMallMsg
         ZQNetGlobal.setCallBackFunc<SC_VIP_MONTHCARD_GETITEM_ACK>(SC_VIP_MONTHCARD_GETITEM_ACK.static_id, msg_SCID_VIP_MONTHCARD_GETITEM_ACK);
         ZQNetGlobal.setCallBackFunc<CS_SHOP_BUY_PET_PAY_INFO_ACK>(CS_SHOP_BUY_PET_PAY_INFO_ACK.static_id, msg_CS_SHOP_BUY_PET_PAY_INFO_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GET_SHOP_BUY_PET_INFO_ACK>(SC_GET_SHOP_BUY_PET_INFO_ACK.static_id, msg_SC_GET_SHOP_BUY_PET_INFO_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_DIANJIN_INFO_ACK>(SC_DIANJIN_INFO_ACK.static_id, (_, m) => GoldFingerPanel.Instance?.OnDianJinInfoAck(m));
+        ZQNetGlobal.setCallBackFunc<SC_DIANJIN_ACK>(SC_DIANJIN_ACK.static_id, (_, m) => GoldFingerPanel.Instance?.OnDianJinAck(m));
         ZQNetGlobal.setCallBackFunc<GC_OPENSERVER_TIME_ACK>(GC_OPENSERVER_TIME_ACK.static_id, msg_GCID_OPENSERVER_TIME_ACK);
         return true;
     }
