@@ -76,9 +76,23 @@ public sealed class ChargePageFlowTests : IDisposable
         _h.Pointer.Click(card.Transform.Find(CardAssetPaths.Close)!.GameObject);
         _h.Road.Until(() => !card.ActiveInHierarchy, "the card's window closed");
 
-        // The strip's button: the window has no VIP page yet, so it says so and the page stays.
+        // The strip's button goes to the VIP page, which opens at VIP 1 (its gift unbought) with the gift for sale.
         _h.Pointer.Click(Find(MallGo, P.TabRoots[2] + "/" + P.StripVipButton));
-        _h.Road.Until(() => _h.Ui.RecentlyShown.Any(s => s.Kind == UiShownKind.MsgLine && s.Text == AbsentFeatures.NotOpenText), "the not-open line");
-        Assert.True(Page.IsActive());
+        _h.Road.Until(() => MallGo.GetComponent<MallPanel>()!.Tab(MallPanel.TabName.TAB_NAME_VIP)!.IsActive() && !Page.IsActive(), "the VIP page");
+        _h.Idle(5);
+        var vip = (VipTab)MallGo.GetComponent<MallPanel>()!.Tab(MallPanel.TabName.TAB_NAME_VIP)!;
+        Assert.Equal(1, vip._VipIndex);
+        var shown = Find(MallGo, P.TabRoots[1] + "/" + P.VipPages[vip._showID]);
+        Assert.Equal("VIP1" + VipTab.GiftTitle, Find(shown, P.VipTitle).GetComponent<UILabel>()!.Text);
+        Assert.True(Find(shown, P.VipBuy).ActiveInHierarchy);
+        Assert.Equal("360/1000", Find(MallGo, P.TabRoots[1] + "/" + P.StripNumbers).GetComponent<UILabel>()!.Text);
+
+        // The gift of VIP 1 bought through its confirmation: the page moves on to VIP 2's.
+        _h.Pointer.Click(Find(shown, P.VipBuy));
+        _h.Road.Until(() => EngineObject.FindObjectsOfType<zqMsgBox>().Any(b => b.GameObject.ActiveInHierarchy), "the confirmation");
+        _h.Idle(5);
+        var ok = EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).First(g => g is { ActiveInHierarchy: true })!;
+        _h.Pointer.Click(ok);
+        _h.Road.Until(() => Mgr.Bought(6001) == 1 && vip._VipIndex == 2, "the VIP 1 gift bought");
     }
 }

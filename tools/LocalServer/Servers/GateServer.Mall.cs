@@ -75,7 +75,7 @@ public sealed partial class GateServer
             return RefuseGoods(role, goodsId, BuyNoGoods, TextNoGoods);
         if (count is < 1 or > MallCatalogue.MaxCount) return RefuseGoods(role, goodsId, BuyBadCount, TextBadCount);
         if (g.LevelLimit != 0 && role.Level < g.LevelLimit) return RefuseGoods(role, goodsId, BuyLocked, TextMallLevel);
-        if (g.LimitType == MallCatalogue.LimitNone && g.VipLimit > VipOf(role)) return RefuseGoods(role, goodsId, BuyLocked, TextMallVip);
+        if (g.VipLimit > VipOf(role)) return RefuseGoods(role, goodsId, BuyLocked, TextMallVip);
 
         _ = PurseOf(role);
         int stacks = _store.GetBag(role.DbId).Count;

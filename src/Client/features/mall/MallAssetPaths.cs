@@ -44,6 +44,16 @@ public static class MallAssetPaths
     /// <summary>Slots of the charge page in the window.</summary>
     public const int ChargeSlots = 6;
 
+    // ---- the VIP page ----
+    public static readonly string[] VipPages = ["Panel/Item0", "Panel/Item1"];
+    public const string VipArrowPrev = "ArrowBar/sp_arrow1", VipArrowNext = "ArrowBar/sp_arrow2";
+    public const string VipTitle = "frame1/Sprite_title/Title", VipBuy = "frame1/Button", VipText = "frame1/Text", VipSale = "frame1/CoinNum/SaleCash", VipCast = "frame1/CoinNum/CastCash",
+        VipSaleFromButton = "CoinNum/SaleCash", VipHeadBadge = "frame2/Head/VIP", VipFrame2 = "frame2", VipPointList = "PointViewList", VipPointTemplate = "PointView", VipPointText = "Text";
+    public static string VipAwardIcon(int i) => "frame1/Award/$item" + i;
+    public static string VipAwardName(int i) => "frame1/Award/Item" + i + "Name";
+    public static readonly string[] VipPageChildren = [VipTitle, VipBuy, VipText, VipSale, VipCast, VipHeadBadge, VipFrame2 + "/" + VipPointTemplate, VipFrame2 + "/" + VipPointTemplate + "/" + VipPointText,
+        .. Enumerable.Range(1, 4).SelectMany(i => new[] { VipAwardIcon(i), VipAwardName(i) })];
+
     // ---- a goods page ----
     public const string Panel = "Panel", Grid = "Panel/MallPanelGrid", CellTemplate = "Panel/NewItemTemplate", RowTemplate = "Panel/ItemTemplate";
     public const string CellPrefix = "Item";
@@ -82,6 +92,8 @@ public static class MallAssetPaths
             .. PermanentSubTabs.SelectMany(t => new[] { TabRoots[7] + "/" + t, TabRoots[7] + "/" + t + "/" + SubTabWord }),
             .. CoinList.SelectMany(c => new[] { c, c + "/" + CoinCount }),
             .. StripChildren.Select(c => TabRoots[2] + "/" + c),
+            .. StripChildren.Select(c => TabRoots[1] + "/" + c), TabRoots[1] + "/" + VipArrowPrev, TabRoots[1] + "/" + VipArrowNext,
+            .. VipPages.SelectMany(p => VipPageChildren.Select(c => TabRoots[1] + "/" + p + "/" + c)),
             .. Enumerable.Range(1, ChargeSlots).SelectMany(n => ChargeSlotChildren.Select(c => TabRoots[2] + "/" + ChargeSlot + n + "/" + c))]),
         new(TipPath, false, [TipConfirm, TipCancel, TipClose, TipName0, TipName1, TipDescription, TipIcon, TipBadge, TipPrice]),
         new(ExchangePath, false, [ExchangeBackground, ExchangeClose, ExchangeTabTemplate, ExchangeScroll, ExchangeTemplate,
