@@ -40,3 +40,18 @@ public sealed class ChargeRuleTests
     [InlineData("not a url arealist", "")]
     public void The_checkout_sits_beside_the_area_list(string area, string checkout) => Assert.Equal(checkout, DesktopPayment.CheckoutUrl(area));
 }
+
+/// <summary>The level the VIP page opens at.</summary>
+public sealed class VipPageRuleTests
+{
+    static readonly Dictionary<int, VipUpgrade> Series = Enumerable.Range(0, 6).ToDictionary(l => l, l => new VipUpgrade { Viplevel = l, GoodsId = 6000 + l });
+
+    [Theory]
+    [InlineData(0, new int[0], 1)]
+    [InlineData(5, new[] { 6001, 6002, 6003 }, 4)]
+    [InlineData(3, new[] { 6001, 6002, 6003 }, 3)]
+    [InlineData(9, new[] { 6001, 6002, 6003, 6004, 6005 }, 5)]
+    [InlineData(2, new int[0], 1)]
+    public void The_page_opens_at_the_first_unbought_gift_up_to_the_vip_level(int vip, int[] bought, int level) =>
+        Assert.Equal(level, VipTab.FirstLevel(Series, vip, id => bought.Contains(id) ? 1 : 0));
+}
