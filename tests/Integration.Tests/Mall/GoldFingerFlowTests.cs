@@ -45,7 +45,7 @@ public sealed class GoldFingerFlowTests : IDisposable
 
         _h.Pointer.Click(Find(G.Use));
         Confirm();
-        _h.Road.Until(() => Panel.m_showMsgs.Count == 1 && !GoldFingerPanel.s_cacheProcess && !zqUILoading.IsSmallLoadingUIActive(), "the first result shown");
+        _h.Road.Until(() => Panel.m_showMsgs.Count == 1 && !Panel.cacheProcess && !zqUILoading.IsSmallLoadingUIActive(), "the first result shown");
         _h.Idle(5);
         Assert.Equal("（今日已使用：1/10）", Text(G.Page + "/" + G.UseCounter));
         Assert.Equal(1, Find(G.ItemRoot).Transform.ChildCount);
@@ -65,7 +65,7 @@ public sealed class GoldFingerFlowTests : IDisposable
         Assert.Equal("250", Text(G.Page + "/" + G.GemNum));
         _h.Pointer.Click(Find(G.Confirm));
         Confirm();
-        _h.Road.Until(() => Panel.m_showMsgs.Count == 4 && !GoldFingerPanel.s_cacheProcess, "three more results, one at a time");
+        _h.Road.Until(() => Panel.m_showMsgs.Count == 4 && !Panel.cacheProcess, "three more results, one at a time");
         Assert.Equal(4, _h.Store.GetGoldFingerUsed(_h.RoleId, LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now)));
         Assert.Equal(4, Find(G.ItemRoot).Transform.ChildCount);
 

@@ -50,7 +50,8 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
     public GameObject? m_goWndRoot;
     bool _bWndOpen, _bContinueMode;
     public int _availableTimes, _usedTimes, _continueTimes = 1;
-    public static bool s_cacheProcess;
+    /// <summary>Set when a result moved to the shown list; cleared when the buttons come back.</summary>
+    public bool cacheProcess;
     public event Action? closegold;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -142,7 +143,7 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
         }
         wnd.SetActive(true);
         WndAni.ShowWndAni3(wnd, 0f);
-        s_cacheProcess = false;
+        cacheProcess = false;
         m_cacheMsgs.Clear();
         m_showMsgs.Clear();
         foreach (var p in new[] { GoldFingerAssetPaths.Use, GoldFingerAssetPaths.UseContinue, GoldFingerAssetPaths.Vip, GoldFingerAssetPaths.Return,
@@ -316,13 +317,13 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
             m_cacheMsgs.RemoveAt(0);
             m_showMsgs.Insert(0, next);
             RefreshMsgList();
-            s_cacheProcess = true;
+            cacheProcess = true;
             return;
         }
-        if (!s_cacheProcess) return;
+        if (!cacheProcess) return;
         Enable(true, Locked);
         RefreshPage();
-        s_cacheProcess = false;
+        cacheProcess = false;
     }
 
     public void RefreshMsgList()
