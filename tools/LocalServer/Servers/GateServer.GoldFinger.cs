@@ -18,6 +18,13 @@ public sealed partial class GateServer
     /// <summary>The multiplier of a critical use, in ten-thousandths.</summary>
     public const int GoldFingerCrit = 20000, NoCrit = 10000;
 
+    /// <summary>A purse after paying diamonds: the given ones first, then the bought ones (the caller checked there are enough).</summary>
+    public static Purse PayDiamonds(Purse purse, long price)
+    {
+        long fromGift = Math.Min(price, purse.NonCash);
+        return purse with { NonCash = (uint)(purse.NonCash - fromGift), Cash = (uint)(purse.Cash - (price - fromGift)) };
+    }
+
     private bool OnGoldFingerMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_DIANJIN_INFO_REQ or CS_DIANJIN_REQ)) return false;
@@ -43,8 +50,7 @@ public sealed partial class GateServer
             cost = use.CostCash;
             crit = _goldFingerDraws.Next(100) < use.CritRate ? GoldFingerCrit : NoCrit;
             add = GoldFingerUses.Gold(use.GetMoney, role.Level, made) * crit / NoCrit;
-            long fromGift = Math.Min(cost, purse.NonCash);
-            return purse with { NonCash = (uint)(purse.NonCash - fromGift), Cash = (uint)(purse.Cash - (cost - fromGift)), NonMoney = (uint)Math.Min(uint.MaxValue, purse.NonMoney + add) };
+            return PayDiamonds(purse, cost) with { NonMoney = (uint)Math.Min(uint.MaxValue, purse.NonMoney + add) };
         });
         if (after is null)
         {

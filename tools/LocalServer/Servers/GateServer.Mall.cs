@@ -92,8 +92,7 @@ public sealed partial class GateServer
             {
                 case MallCatalogue.CostDiamonds:
                     if ((long)purse.NonCash + purse.Cash < price) { result = BuyNoMoney; return MallDecision.Refuse(TextNoDiamonds); }
-                    long fromGift = Math.Min(price, purse.NonCash);
-                    after = purse with { NonCash = (uint)(purse.NonCash - fromGift), Cash = (uint)(purse.Cash - (price - fromGift)) };
+                    after = PayDiamonds(purse, price);
                     break;
                 case MallCatalogue.CostGold:
                     if (purse.NonMoney < price) { result = BuyNoMoney; return MallDecision.Refuse(TextNoGold); }
