@@ -128,8 +128,16 @@ public sealed class WireClient : IDisposable
     public async Task<(CliProto.SC_ROLE_LIMIT_NTF Limit, CliProto.SC_ROLE_BAG_NTF Bag, CliProto.SC_ROLE_EQUIP_NTF Worn)> ExpectItemEntryAsync() =>
         (await ExpectAsync<CliProto.SC_ROLE_LIMIT_NTF>(), await ExpectAsync<CliProto.SC_ROLE_BAG_NTF>(), await ExpectAsync<CliProto.SC_ROLE_EQUIP_NTF>());
 
-    /// <summary>The mall's part of a role's entry: the day's stamina purchases.</summary>
-    public Task<CliProto.SC_SHOP_ACTION_POINT_BOUGHT_NTF> ExpectMallEntryAsync() => ExpectAsync<CliProto.SC_SHOP_ACTION_POINT_BOUGHT_NTF>();
+    /// <summary>The mall's part of a role's entry: the day's stamina purchases, then the VIP and top-up state.</summary>
+    public async Task<CliProto.SC_SHOP_ACTION_POINT_BOUGHT_NTF> ExpectMallEntryAsync()
+    {
+        var stamina = await ExpectAsync<CliProto.SC_SHOP_ACTION_POINT_BOUGHT_NTF>();
+        // The VIP level, the top-up totals and the cards (a role that never topped up has no first top-up time to tell).
+        await ExpectAsync<CliProto.SC_VIP_INFO_NTF>();
+        await ExpectAsync<CliProto.SC_VIP_RMBINFO_NTF>();
+        await ExpectAsync<CliProto.SC_VIP_MONTHCARD_NTF>();
+        return stamina;
+    }
 
     /// <summary>What the scene entry brings after its answer: the first star pieces once (bag notices), then the star list.</summary>
     public async Task<CliProto.SC_STAR_LIST_NTF> ExpectStarEntryAsync()

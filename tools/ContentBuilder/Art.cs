@@ -105,6 +105,7 @@ public sealed partial class Art
         s.AddRange(FashionSprites());
         s.AddRange(GuildPartySprites());
         s.AddRange(PetDrawSprites());
+        s.AddRange(MallSprites());
         return s;
     }
 

@@ -16,7 +16,7 @@ public static class CommonShopWindows
     public static readonly CommonShopCatalogue Shops = LocalServer.Servers.GateServer.CommonShops;
 
     /// <summary>VIP levels 0 to 3: slots 3, 4, 5, 6; from level 1 the shop stays open.</summary>
-    public static readonly (int Level, int ShenMi, int ShenMiBox)[] VipLevels = [(0, 0, 3), (1, 1, 4), (2, 1, 5), (3, 1, 6)];
+    public static readonly (int Level, int ShenMi, int ShenMiBox)[] VipLevels = [(0, 0, 3), (1, 1, 4), (2, 1, 5), (3, 1, 6), (4, 1, 6), (5, 1, 6)];
 
     /// <summary>The banner's text, typed out by the banner as it plays.</summary>
     public const string BannerText = "神秘商人来到了城镇，快去看看吧";
@@ -38,7 +38,7 @@ public static class CommonShopWindows
             ["id", "ItemId", "ItemNum", "CostType", "CostNum", "Discount", "RefreshBuyLimit"],
             Shops.Goods.Select(g => new object[] { g.Uid, g.ItemId, g.ItemNum, g.CostType, g.CostNum, g.Discount, g.RefreshBuyLimit }).ToArray());
         files[ConfigFileList.Folder + "vip_client-3.bytes"] = zqCompressCSV2Writer.KeyValues(VipLevels.Select(v =>
-            new KeyValuePair<object, object>(v.Level, new VipUpgrade { ShenMi = v.ShenMi, ShenMiBox = v.ShenMiBox })));
+            new KeyValuePair<object, object>(v.Level, MallWindows.VipRow(v.Level, v.ShenMi, v.ShenMiBox))));
     }
 
     static Node At(Node root, string path)

@@ -54,6 +54,10 @@ public static partial class Lint
         [ZQ.zqExpertDesc.AssetPath] = ZQ.zqExpertDesc.BoundButtons,
         [ZQ.zqTeamFightDescWnd.AssetPath] = ZQ.zqTeamFightDescWnd.BoundButtons,
         [ZQ.BuyActionAssetPaths.PanelPath] = ZQ.BuyActionAssetPaths.BoundButtons,
+        [ZQ.CardAssetPaths.Cards[0].Path] = ZQ.MonthCardPanel.BoundButtons,
+        [ZQ.CardAssetPaths.Cards[1].Path] = ZQ.WeekCardPanel.BoundButtons,
+        [ZQ.CardAssetPaths.Cards[2].Path] = ZQ.YearCardPanel.BoundButtons,
+        [ZQ.GoldFingerAssetPaths.Path] = ZQ.GoldFingerAssetPaths.BoundButtons,
         [ZQ.BuyActionAssetPaths.TipPath] = ZQ.BuyActionAssetPaths.BoundButtons,
         [ZQ.PvpCenterPanel.AssetPath] = ZQ.PvpCenterPanel.BoundButtons,
     };

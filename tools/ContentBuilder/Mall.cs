@@ -9,7 +9,7 @@ namespace ContentBuilder;
 /// The mall: its goods table written from the gate's own catalogue, the mall window with its
 /// three goods pages and their cell templates, the goods tip and the purchase count dialog.
 /// </summary>
-public static class MallWindows
+public static partial class MallWindows
 {
     static readonly Ui Common = new(Art.CommonAtlas);
     public static readonly MallCatalogue Goods = LocalServer.Servers.GateServer.MallGoods;
@@ -22,6 +22,8 @@ public static class MallWindows
         content.Add(P.ExchangePath, ExchangePanel());
         content.Add(B.PanelPath, BuyActionPanel());
         content.Add(B.TipPath, BuyActionTipPanel());
+        AddCards(content);
+        content.Add(GoldFingerAssetPaths.Path, GoldFingerPanel());
     }
 
     /// <summary>"dmkzshopconfig.shops": one row per goods, keyed by its goods id.</summary>
@@ -37,6 +39,9 @@ public static class MallWindows
         // The stamina steps, as the gate sells them.
         files[ConfigFileList.Folder + "dmkzshopconfig.shop_actionpoints-3.bytes"] = zqCompressCSV2Writer.KeyValues(LocalServer.Servers.GateServer.Stamina.Steps.Select(s =>
             new KeyValuePair<object, object>(s.SpiritNum, new ActionPoint { SpiritNum = s.SpiritNum, CostNonCash = s.CostNonCash, NeedVIPLevel = s.NeedVIPLevel })));
+        ChargeTables(files);
+        CardTables(files);
+        GoldFingerTables(files);
         files[ConfigFileList.Folder + "duihuansuotabinfo.txt"] = Tables.Csv(["id", "GoodsClass", "Name"],
             MallCatalogue.ExchangeTabs.Select((t, i) => new object[] { i + 1, t.GoodsClass, t.Name }).ToArray());
     }
@@ -58,7 +63,7 @@ public static class MallWindows
         Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "商城"), 1200, 660);
         Common.Button(root, P.Close, 570, 300, 56, 48, 8, label: "×", body: "btn_blue");
-        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "时装"), (7, "永久")];
+        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "时装"), (7, "永久"), (2, "充值"), (1, "VIP")];
         for (int i = 0; i < tabs.Length; i++)
         {
             var (tab, text) = tabs[i];
@@ -66,8 +71,10 @@ public static class MallWindows
             int cut = path.LastIndexOf('/');
             Common.Button(At(root, path[..cut]), path[(cut + 1)..], -530, 210 - i * 70, 110, 56, 6, label: text, body: "btn_blue")
                 .With("UIToggle", ("group", 7));
+            if (tab == 2) ChargePage(At(root, P.TabRoots[tab]).Inactive());
+            else if (tab == 1) VipPage(At(root, P.TabRoots[tab]).Inactive());
             // The permanent page's cells sit below its sub-tabs.
-            Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6, tab == 7 ? 540 : 630);
+            else Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6, tab == 7 ? 540 : 630);
         }
         PermanentExtras(root);
         At(root, P.Vip2Group);

@@ -121,6 +121,7 @@ public static class TownHud
         // The mall opens from the top bar's button component.
         Common.Button(top, MallAssetPaths.TownMallButton, names.Length * 96, 0, 88, 52, 4, label: "商城").With("zqBuyLivePointBtn");
         Common.Button(top, BuyActionAssetPaths.TownButton, (names.Length + 1) * 96, 0, 88, 52, 4, label: "体力").With("zqBuyLivePointBtn");
+        Common.Button(top, GoldFingerAssetPaths.TownButton, (names.Length + 2) * 96, 0, 88, 52, 4, label: "点金").With("zqBuyLivePointBtn");
         var secret = top.Find(MysteryShopAssetPaths.TownButton)!;
         Ui.Label(secret.Child(MysteryShopAssetPaths.TownTime).At(0, -34), "", 16, 96, 22, 7).Inactive();
         // The secret shop's button greys while the shop is closed and lights its red point when goods are fresh.

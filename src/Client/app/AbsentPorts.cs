@@ -299,7 +299,6 @@ public sealed class AbsentTopBarServices : AbsentPort, ITopBarServices
     void ITopBarServices.OpenPetDraw(GameObject? back, bool cardOnly, int lookCard) => Absent();
     int ITopBarServices.CampaignStars(int levelId) { Absent(); return 0; }
     void ITopBarServices.MarkDivineEquipBagOpen() => Absent();
-    void ITopBarServices.OpenGoldFinger() => Absent();
     void ITopBarServices.OpenDailyTask() => Absent();
     void ITopBarServices.OpenMainTask() => Absent();
     void ITopBarServices.OpenBranchTask() => Absent();

@@ -26,6 +26,9 @@ public sealed class ClientServices
     /// <summary>The account platform's SDK: start-up, login and logout, the area, the agreement pages (the desktop's stand-in platform).</summary>
     public ZQ.Login.IAccountPlatform Platform { get; set; } = new ZQ.Login.DesktopAccountPlatform();
 
+    /// <summary>The payment platform's SDK (the desktop's stand-in checkout).</summary>
+    public IPaymentPlatform Payment { get; set; } = new DesktopPayment();
+
     /// <summary>The crash reporter's kit, set up by each level's creation (a phone's; the desktop has none).</summary>
     public IWCrashReportInterface Crash { get; set; } = new DesktopCrashReport();
 

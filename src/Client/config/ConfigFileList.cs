@@ -143,6 +143,7 @@ public static class ConfigFileList
         Text("dmkzxactivitytemplateconfig.fdtemplates.txt", []),
         Text("guide.txt", ["classID", "condition", "operation", "event", "conditionParam", "operationParam", "eventParam", "isSave", "isSkip", "isLock", "canSkip"], optional: true),
         Text("dmkzshopcfgconfig.first_charge.txt", ["Day", "RewardDes", "r0_ItemID", "r0_Count", "r1_ItemID", "r1_Count", "r2_ItemID", "r2_Count", "r3_ItemID", "r3_Count", "ExItemID", "ExCount", "ExVipLevel", "EXDes"]),
+        Text("dmkzrmbconfig.pay.txt", ["UId", "Rmb", "Cash", "Double", "MonthCardId", "IsOnSale", "Position", "Icon", "PassCheckType"]),
         Text("dmkzpayconfig.monthcards.txt", ["ItemId1", "ItemId2", "ItemId3", "ItemNum1", "ItemNum2", "ItemNum3"]),
         Text("dmkzroleconfig.recommendcfg.txt", ["Description", "c0.Para3", "ItemTID1", "ItemTID2", "ItemTID3", "ItemNum1", "ItemNum2", "ItemNum3"]),
         Text("itemsource.txt", ["sid"]),

@@ -116,6 +116,8 @@ public static class RoadAssetPaths
         .. MallAssetPaths.Windows,
         .. MagicTowerAssetPaths.Windows,
         .. BuyActionAssetPaths.Windows,
+        .. CardAssetPaths.Windows,
+        .. GoldFingerAssetPaths.Windows,
         .. PetWindowPaths.Windows,
         .. PetDrugAssetPaths.Windows,
         .. RuneAssetPaths.Windows,

@@ -17,7 +17,6 @@ public class TopBarButtonTests : WidgetTest
         public void OpenPetDraw(GameObject? back, bool cardOnly, int lookCard) => Calls.Add($"petdraw {back?.Name ?? "-"} {cardOnly} {lookCard}");
         public int CampaignStars(int levelId) { Calls.Add("stars " + levelId); return Stars; }
         public void MarkDivineEquipBagOpen() => Calls.Add("divine");
-        public void OpenGoldFinger() => Calls.Add("goldfinger");
         public void OpenDailyTask() => Calls.Add("daily");
         public void OpenMainTask() => Calls.Add("main");
         public void OpenBranchTask() => Calls.Add("branch");
@@ -41,7 +40,7 @@ public class TopBarButtonTests : WidgetTest
     [InlineData("petshop", "stars 11051|petdraw - False -1")]
     [InlineData("btn_recharge", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
     [InlineData("btn_buyDiamond", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
-    [InlineData("btn_buymoney", "divine|goldfinger")]
+    [InlineData("btn_buymoney", "divine")]
     [InlineData("btn_everydayquest", "daily")]
     [InlineData("btn_main", "main")]
     [InlineData("btn_branch", "branch")]

@@ -99,8 +99,9 @@ public sealed class LevelRoadTests : IDisposable
         Assert.Equal("town", SceneManager.ActiveSceneName);
         Assert.Equal(zqGameLevel.LevelType.WorldMap, zqGameLevel.instance!.levelType);
         Assert.Null(zqGameLevel.notifyLevelStart);
-        // The world map's level start also asks for the secret shop's goods, once while nothing is known of it.
-        Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id, CS_COMMON_SHOP_GOODS_REQ.static_id], _h.GateIds());
+        // The world map's level start asks for the secret shop's goods only while nothing is known of
+        // it: this content has no VIP table, so the entry's VIP report has opened the shop already.
+        Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id], _h.GateIds());
         Assert.True(settlement.IsAlive);
         Assert.False(settlement.ActiveSelf);
         // The test content has no built-in app version record; everything else must run clean.

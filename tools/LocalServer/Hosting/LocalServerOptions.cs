@@ -59,6 +59,12 @@ public sealed class LocalServerOptions
     public SceneOptions Scene { get; set; } = new();
     public RoleRuleOptions Roles { get; set; } = new();
     public HttpReplyOptions Http { get; set; } = new();
+
+    /// <summary>
+    /// The key the stand-in payment signs its paid notices with and the gate checks them by: the
+    /// ZQ_PAYMENT_SECRET setting, or a random key of this run when it is not set. Never logged.
+    /// </summary>
+    public string PaymentSecret { get; set; } = Environment.GetEnvironmentVariable("ZQ_PAYMENT_SECRET") is { Length: > 0 } k ? k : Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
     public LevelOptions Levels { get; set; } = new();
     public Servers.TownOptions Town { get; set; } = new();
     /// <summary>Several players together: teams, shared scenes, matches and robots.</summary>

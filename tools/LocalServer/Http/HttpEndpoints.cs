@@ -37,6 +37,12 @@ public sealed class HttpEndpoints : IDisposable
         _loginPort = loginPort;
     }
 
+    /// <summary>The stand-in payment platform's checkout (role, session, product) → status and text; none answers 404.</summary>
+    public Func<string?, string?, string?, (int Status, string Body)>? Checkout { get; init; }
+
+    /// <summary>Largest order body read.</summary>
+    public const int MaxOrderBytes = 1024;
+
     public int Port { get; private set; }
     public string BaseUrl => $"http://127.0.0.1:{Port}/";
 
@@ -108,7 +114,7 @@ public sealed class HttpEndpoints : IDisposable
                 Reply(ctx, failure, failure == 404 ? NotFoundBody : "error " + failure, "text/plain");
                 return;
             }
-            var (status, body, type) = Route(path, ctx.Request.QueryString);
+            var (status, body, type) = ctx.Request.HttpMethod == "POST" ? Post(path, ctx.Request) : Route(path, ctx.Request.QueryString);
             _requests.Enqueue(new HttpRequestRecord(path, query, status));
             _log.Info($"http: GET {path}{query} -> {status}");
             Reply(ctx, status, body, type);
@@ -117,6 +123,19 @@ public sealed class HttpEndpoints : IDisposable
         {
             _log.Info($"http: {path}: reply failed: {e.Message}");
         }
+    }
+
+    /// <summary>A payment order: a small form (role, session, product) posted to the stand-in checkout.</summary>
+    private (int Status, object Body, string Type) Post(string path, HttpListenerRequest request)
+    {
+        if (path.TrimEnd('/').ToLowerInvariant() != "/pay/order" || Checkout is null) return NotFound();
+        if (request.ContentLength64 is < 0 or > MaxOrderBytes) return (413, "order too large", "text/plain");
+        var buf = new byte[MaxOrderBytes];
+        int n = 0, got;
+        while (n < buf.Length && (got = request.InputStream.Read(buf, n, buf.Length - n)) > 0) n += got;
+        var form = System.Web.HttpUtility.ParseQueryString(Encoding.UTF8.GetString(buf, 0, n));
+        var (status, text) = Checkout(form["role"], form["session"], form["product"]);
+        return (status, text, "text/plain; charset=utf-8");
     }
 
     private static void Reply(HttpListenerContext ctx, int status, object body, string type)

@@ -30,7 +30,17 @@ public sealed partial class MallCatalogue
     public const int RubyGoods = 2001, CoatGoods = 3001, HatGoods = 3002;
     /// <summary>The permanent page's goods: three priced in the permanent coin, two in the fashion coin.</summary>
     public const int PermanentPotionGoods = 5001, PermanentStoneGoods = 5002, PermanentKeyGoods = 5003, PermanentHatGoods = 5004, PermanentJadeGoods = 5005;
-    public const int PermanentClass = 4;
+    public const int PermanentClass = 4, VipGiftClass = 1;
+
+    /// <summary>The VIP gift of each level from 1: its goods, the four items it holds, its price before and after the discount, and the level's privileges.</summary>
+    public static readonly (int Level, int GoodsId, (int Item, int Count)[] Items, int CastCash, int SaleCash, string Privileges)[] VipGifts =
+    [
+        (1, 6001, [(ItemCatalogue.Potion, 10), (ItemCatalogue.BigPotion, 2), (ItemCatalogue.UpStone, 5), (ItemCatalogue.RubyGem, 1)], 100, 30, "每日可购买体力3次;点金手次数+2"),
+        (2, 6002, [(ItemCatalogue.Potion, 20), (ItemCatalogue.BigPotion, 5), (ItemCatalogue.UpStone, 10), (ItemCatalogue.RubyGem, 2)], 200, 60, "每日可购买体力4次;点金手次数+4;商城VIP商品"),
+        (3, 6003, [(ItemCatalogue.BigPotion, 10), (ItemCatalogue.UpStone, 20), (ItemCatalogue.RubyGem, 3), (ItemCatalogue.JadeGem, 2)], 400, 120, "每日可购买体力5次;点金手次数+6;神秘商店开启"),
+        (4, 6004, [(ItemCatalogue.BigPotion, 20), (ItemCatalogue.UpStone, 30), (ItemCatalogue.RubyGem, 5), (ItemCatalogue.JadeGem, 5)], 800, 240, "每日可购买体力6次;点金手次数+8"),
+        (5, 6005, [(ItemCatalogue.BigPotion, 30), (ItemCatalogue.UpStone, 50), (ItemCatalogue.RubyGem, 8), (ItemCatalogue.JadeGem, 8)], 1600, 480, "每日可购买体力6次;点金手次数+10;专属称号"),
+    ];
     /// <summary>The exchange shop's goods (paid in items) and its two tabs' goods classes.</summary>
     public const int ExchangePotionGoods = 4001, ExchangeStoneGoods = 4002, ExchangeBigPotionGoods = 4003, ExchangeRubyGoods = 4101;
     public const int ExchangeGearClass = 10, ExchangeGemClass = 11;
@@ -71,6 +81,9 @@ public sealed partial class MallCatalogue
         G(PermanentKeyGoods, ItemCatalogue.BoxKey, PermanentClass, g => { g.Price = 3; g.CostType = CostItem; g.CostItemId = ItemCatalogue.PermanentCoin; g.LimitType = LimitDay; g.LimitNum = 1; });
         G(PermanentHatGoods, ItemCatalogue.FashionHat, PermanentClass, g => { g.Price = 20; g.CostType = CostItem; g.CostItemId = ItemCatalogue.FashionCoin; g.LimitType = LimitForever; g.LimitNum = 1; });
         G(PermanentJadeGoods, ItemCatalogue.JadeGem, PermanentClass, g => { g.Price = 5; g.CostType = CostItem; g.CostItemId = ItemCatalogue.FashionCoin; });
+        foreach (var v in VipGifts)
+            G(v.GoodsId, ItemCatalogue.FreeBox, VipGiftClass, g => { g.Name = "VIP" + v.Level + "礼包"; g.IfSale = 1; g.SalePrice = v.SaleCash; g.Price = v.CastCash; g.CostType = CostDiamonds;
+                g.LimitType = LimitForever; g.LimitNum = 1; g.VipLimit = v.Level; });
         G(ExchangePotionGoods, ItemCatalogue.Potion, ExchangeGearClass, g => { g.Price = 2; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; g.LimitType = LimitDay; g.LimitNum = 5; });
         G(ExchangeStoneGoods, ItemCatalogue.UpStone, ExchangeGearClass, g => { g.Price = 3; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; g.LimitType = LimitForever; g.LimitNum = 1; });
         G(ExchangeBigPotionGoods, ItemCatalogue.BigPotion, ExchangeGearClass, g => { g.Price = 4; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; });

@@ -141,8 +141,7 @@ public sealed partial class GateServer
                 return null;
             case CommonShopCatalogue.CostDiamonds:
                 if ((long)purse.NonCash + purse.Cash < price) return TextNoDiamonds;
-                long fromGift = Math.Min(price, purse.NonCash);
-                purse = purse with { NonCash = (uint)(purse.NonCash - fromGift), Cash = (uint)(purse.Cash - (price - fromGift)) };
+                purse = PayDiamonds(purse, price);
                 return null;
             case CommonShopCatalogue.CostGold:
                 if (purse.NonMoney < price) return TextNoGold;

@@ -26,7 +26,7 @@ public sealed partial class GateServer
 
     private bool OnMallMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not (CS_SHOP_GET_GOODSLIST_REQ or CS_SHOP_BUY_GOODS_REQ or CS_SHOP_BUY_ACTION_POINT_REQ)) return false;
+        if (message is not (CS_SHOP_GET_GOODSLIST_REQ or CS_SHOP_BUY_GOODS_REQ or CS_SHOP_BUY_ACTION_POINT_REQ or CS_VIP_MONTHCARD_GETITEM_REQ)) return false;
         var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
         if (role is null)
         {
@@ -37,6 +37,7 @@ public sealed partial class GateServer
         {
             CS_SHOP_BUY_GOODS_REQ buy => BuyGoods(role, buy.m_GoodsId, buy.m_GoodsCount),
             CS_SHOP_BUY_ACTION_POINT_REQ => BuyStamina(role),
+            CS_VIP_MONTHCARD_GETITEM_REQ claim => ClaimCard(role, claim.m_UId),
             _ => [GoodsList(role)],
         });
         return true;
@@ -74,8 +75,7 @@ public sealed partial class GateServer
             return RefuseGoods(role, goodsId, BuyNoGoods, TextNoGoods);
         if (count is < 1 or > MallCatalogue.MaxCount) return RefuseGoods(role, goodsId, BuyBadCount, TextBadCount);
         if (g.LevelLimit != 0 && role.Level < g.LevelLimit) return RefuseGoods(role, goodsId, BuyLocked, TextMallLevel);
-        // The local gate's roles have no VIP level: goods behind one are not sold to them.
-        if (g.LimitType == MallCatalogue.LimitNone && g.VipLimit > 0) return RefuseGoods(role, goodsId, BuyLocked, TextMallVip);
+        if (g.VipLimit > VipOf(role)) return RefuseGoods(role, goodsId, BuyLocked, TextMallVip);
 
         _ = PurseOf(role);
         int stacks = _store.GetBag(role.DbId).Count;
@@ -93,8 +93,7 @@ public sealed partial class GateServer
             {
                 case MallCatalogue.CostDiamonds:
                     if ((long)purse.NonCash + purse.Cash < price) { result = BuyNoMoney; return MallDecision.Refuse(TextNoDiamonds); }
-                    long fromGift = Math.Min(price, purse.NonCash);
-                    after = purse with { NonCash = (uint)(purse.NonCash - fromGift), Cash = (uint)(purse.Cash - (price - fromGift)) };
+                    after = PayDiamonds(purse, price);
                     break;
                 case MallCatalogue.CostGold:
                     if (purse.NonMoney < price) { result = BuyNoMoney; return MallDecision.Refuse(TextNoGold); }

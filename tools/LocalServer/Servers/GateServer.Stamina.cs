@@ -22,17 +22,13 @@ public sealed partial class GateServer
     {
         _ = PurseOf(role);
         uint result = StaminaDone;
+        int limit = Stamina.Limit(VipOf(role));
         var (after, bought) = _store.BuyStamina(role.DbId, Today, (purse, made) =>
         {
-            if (made >= Stamina.Limit(0)) { result = StaminaLimit; return null; }
+            if (made >= limit) { result = StaminaLimit; return null; }
             long price = Stamina.Price(made);
             if ((long)purse.NonCash + purse.Cash < price) { result = StaminaNoDiamonds; return null; }
-            long fromGift = Math.Min(price, purse.NonCash);
-            return purse with
-            {
-                NonCash = (uint)(purse.NonCash - fromGift), Cash = (uint)(purse.Cash - (price - fromGift)),
-                Ep = (int)Math.Min(int.MaxValue, (long)purse.Ep + Levels.MaxEnergy),
-            };
+            return PayDiamonds(purse, price) with { Ep = (int)Math.Min(int.MaxValue, (long)purse.Ep + Levels.MaxEnergy) };
         });
         var count = new SC_SHOP_ACTION_POINT_BOUGHT_NTF { m_BoughtCount = (uint)bought };
         if (after is null)

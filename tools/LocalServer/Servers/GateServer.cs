@@ -31,6 +31,8 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         public long LastSignMs;
         /// <summary>Replaced by a newer login of the same account: told so, and nothing more is answered.</summary>
         public volatile bool Replaced;
+        /// <summary>The session the connection logged in with (the stand-in payment checks orders by it).</summary>
+        public byte[]? LoginData;
     }
 
     private readonly LocalServerOptions _options;
@@ -123,7 +125,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
                 if (state.SelectedRole != 0 && _world.Handle(peer, frame.Message)) break;
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnPetDrawMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message) && !OnTowerMessage(peer, state, frame.Message) && !OnAbyssMessage(peer, state, frame.Message) && !OnArenaMessage(peer, state, frame.Message) && !OnGuildMineMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnPetDrawMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message) && !OnTowerMessage(peer, state, frame.Message) && !OnAbyssMessage(peer, state, frame.Message) && !OnArenaMessage(peer, state, frame.Message) && !OnGuildMineMessage(peer, state, frame.Message) && !OnGoldFingerMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -195,6 +197,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
                 _ = Task.Delay(1000).ContinueWith(_ => closing.Close(), TaskScheduler.Default);
             }
         state.Account = account;
+        state.LoginData = login.m_LoginData.AsSpan(0, len).ToArray();
         _log.Info($"gate#{peer.Number}: account {account.Id} ({ptid}) logged in");
         peer.Send(Admitted(), RoleList(account.Id));
     }
@@ -335,6 +338,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             .. PetEntry(role),
             .. ItemEntry(role),
             StaminaEntry(role),
+            .. TopUpEntry(role),
             HandbookInfo(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);

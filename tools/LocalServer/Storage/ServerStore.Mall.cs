@@ -31,39 +31,81 @@ public sealed partial class ServerStore
             day INTEGER NOT NULL,
             count INTEGER NOT NULL);
         """,
+        // 2 -> 3: top-ups credited by the stand-in payment, the products topped up and the cards held.
+        """
+        CREATE TABLE role_topup(
+            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            count INTEGER NOT NULL,
+            sum INTEGER NOT NULL,
+            first_ms INTEGER NOT NULL);
+        CREATE TABLE role_topup_products(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            code TEXT NOT NULL,
+            PRIMARY KEY(role_id, code));
+        CREATE TABLE topup_orders(
+            order_id TEXT NOT NULL PRIMARY KEY,
+            role_id INTEGER NOT NULL,
+            code TEXT NOT NULL,
+            at_ms INTEGER NOT NULL);
+        CREATE TABLE role_cards(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            card_id INTEGER NOT NULL,
+            begin_ms INTEGER NOT NULL,
+            days INTEGER NOT NULL,
+            claim_ms INTEGER NOT NULL,
+            PRIMARY KEY(role_id, card_id));
+        """,
+        // 3 -> 4: gold finger uses made on a day.
+        """
+        CREATE TABLE role_goldfinger(
+            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            count INTEGER NOT NULL);
+        """,
     };
 
     /// <summary>Stamina purchases the role made on the day (none when its last purchases were on another day).</summary>
-    public int GetStaminaBought(ulong role, int day)
-    {
-        lock (_lock) return ReadStaminaBought(role, day, null);
-    }
+    public int GetStaminaBought(ulong role, int day) => GetDayCount("role_stamina_bought", role, day);
 
-    private int ReadStaminaBought(ulong role, int day, SqliteTransaction? tx)
-    {
-        using var cmd = Command("SELECT count FROM role_stamina_bought WHERE role_id = $r AND day = $d;", tx);
-        Bind(cmd, ("$r", (long)role), ("$d", day));
-        return cmd.ExecuteScalar() is long n ? (int)n : 0;
-    }
+    /// <summary>Gold finger uses the role made on the day (none when its last uses were on another day).</summary>
+    public int GetGoldFingerUsed(ulong role, int day) => GetDayCount("role_goldfinger", role, day);
 
     /// <summary>
     /// One stamina purchase: <paramref name="decide"/> gets the purse and today's count; when it
     /// answers a purse, that purse and the count grown by one are written together.
     /// </summary>
-    public (Purse? After, int Bought) BuyStamina(ulong role, int day, Func<Purse, int, Purse?> decide)
+    public (Purse? After, int Bought) BuyStamina(ulong role, int day, Func<Purse, int, Purse?> decide) => CountedPurseChange("role_stamina_bought", role, day, decide);
+
+    /// <summary>One gold finger use, written as a stamina purchase is (purse and the day's uses together).</summary>
+    public (Purse? After, int Used) UseGoldFinger(ulong role, int day, Func<Purse, int, Purse?> decide) => CountedPurseChange("role_goldfinger", role, day, decide);
+
+    private int GetDayCount(string table, ulong role, int day)
+    {
+        lock (_lock) return ReadDayCount(table, role, day, null);
+    }
+
+    private int ReadDayCount(string table, ulong role, int day, SqliteTransaction? tx)
+    {
+        using var cmd = Command($"SELECT count FROM {table} WHERE role_id = $r AND day = $d;", tx);
+        Bind(cmd, ("$r", (long)role), ("$d", day));
+        return cmd.ExecuteScalar() is long n ? (int)n : 0;
+    }
+
+    // A purse change counted per day in a table of (role, day, count): both written in one transaction.
+    private (Purse? After, int Count) CountedPurseChange(string table, ulong role, int day, Func<Purse, int, Purse?> decide)
     {
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            int bought = ReadStaminaBought(role, day, tx);
-            if (ReadPurse(role, tx)?.Purse is not { } purse || decide(purse, bought) is not { } after) return (null, bought);
-            using (var cmd = Command("UPDATE role_purses SET non_cash = $n, cash = $c, ep = $e WHERE role_id = $r;", tx))
+            int made = ReadDayCount(table, role, day, tx);
+            if (ReadPurse(role, tx)?.Purse is not { } purse || decide(purse, made) is not { } after) return (null, made);
+            using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c, ep = $e WHERE role_id = $r;", tx))
             {
-                Bind(cmd, ("$r", (long)role), ("$n", (long)after.NonCash), ("$c", (long)after.Cash), ("$e", after.Ep));
+                Bind(cmd, ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash), ("$e", after.Ep));
                 cmd.ExecuteNonQuery();
             }
-            using (var cmd = Command("""
-                INSERT INTO role_stamina_bought(role_id, day, count) VALUES($r, $d, 1)
+            using (var cmd = Command($"""
+                INSERT INTO {table}(role_id, day, count) VALUES($r, $d, 1)
                 ON CONFLICT(role_id) DO UPDATE SET count = CASE WHEN day = $d THEN count + 1 ELSE 1 END, day = $d;
                 """, tx))
             {
@@ -71,7 +113,7 @@ public sealed partial class ServerStore
                 cmd.ExecuteNonQuery();
             }
             tx.Commit();
-            return (after, bought + 1);
+            return (after, made + 1);
         }
     }
 

@@ -34,6 +34,26 @@ public static class MallAssetPaths
     /// <summary>The goods pages this client has (their tab buttons are in the window); the other pages' tabs are not offered.</summary>
     public static readonly int[] GoodsTabs = [0, 4, 6, 7];
 
+    // ---- the VIP strip and the charge page ----
+    public const string StripNextLevel = "Bottom/Label/NextLevel", StripLabel = "Bottom/Label", StripIcon = "Bottom/Label/Sprite (icon_xz)", StripBar = "Bottom/Progress Bar",
+        StripBadge = "Bottom/VIP", StripVipButton = "Bottom/ChargeVIP", StripNumbers = "Bottom/MedalNum";
+    public static readonly string[] StripChildren = [StripNextLevel, StripLabel, StripIcon, StripBar, StripBadge, StripVipButton, StripNumbers];
+    public const string ChargeSlot = "Panel/frame2/PanelGrid/Item", ChargePicture = "ItemFrame/Background/GiftPic", ChargePrice = "Button/BadgePrice", ChargeButton = "Button",
+        ChargeCash = "Cash", ChargeDouble = "Outfit/Sprite (tj)";
+    public static readonly string[] ChargeSlotChildren = [ChargePicture, ChargePrice, ChargeButton, ChargeCash, ChargeDouble];
+    /// <summary>Slots of the charge page in the window.</summary>
+    public const int ChargeSlots = 6;
+
+    // ---- the VIP page ----
+    public static readonly string[] VipPages = ["Panel/Item0", "Panel/Item1"];
+    public const string VipArrowPrev = "ArrowBar/sp_arrow1", VipArrowNext = "ArrowBar/sp_arrow2";
+    public const string VipTitle = "frame1/Sprite_title/Title", VipBuy = "frame1/Button", VipText = "frame1/Text", VipSale = "frame1/CoinNum/SaleCash", VipCast = "frame1/CoinNum/CastCash",
+        VipSaleFromButton = "CoinNum/SaleCash", VipHeadBadge = "frame2/Head/VIP", VipFrame2 = "frame2", VipPointList = "PointViewList", VipPointTemplate = "PointView", VipPointText = "Text";
+    public static string VipAwardIcon(int i) => "frame1/Award/$item" + i;
+    public static string VipAwardName(int i) => "frame1/Award/Item" + i + "Name";
+    public static readonly string[] VipPageChildren = [VipTitle, VipBuy, VipText, VipSale, VipCast, VipHeadBadge, VipFrame2 + "/" + VipPointTemplate, VipFrame2 + "/" + VipPointTemplate + "/" + VipPointText,
+        .. Enumerable.Range(1, 4).SelectMany(i => new[] { VipAwardIcon(i), VipAwardName(i) })];
+
     // ---- a goods page ----
     public const string Panel = "Panel", Grid = "Panel/MallPanelGrid", CellTemplate = "Panel/NewItemTemplate", RowTemplate = "Panel/ItemTemplate";
     public const string CellPrefix = "Item";
@@ -70,7 +90,11 @@ public static class MallAssetPaths
     [
         new(MallPath, false, [Close, Vip2Group, .. Page(0, CellTemplate), .. Page(4, CellTemplate), .. Page(6, RowTemplate), .. Page(7, CellTemplate),
             .. PermanentSubTabs.SelectMany(t => new[] { TabRoots[7] + "/" + t, TabRoots[7] + "/" + t + "/" + SubTabWord }),
-            .. CoinList.SelectMany(c => new[] { c, c + "/" + CoinCount })]),
+            .. CoinList.SelectMany(c => new[] { c, c + "/" + CoinCount }),
+            .. StripChildren.Select(c => TabRoots[2] + "/" + c),
+            .. StripChildren.Select(c => TabRoots[1] + "/" + c), TabRoots[1] + "/" + VipArrowPrev, TabRoots[1] + "/" + VipArrowNext,
+            .. VipPages.SelectMany(p => VipPageChildren.Select(c => TabRoots[1] + "/" + p + "/" + c)),
+            .. Enumerable.Range(1, ChargeSlots).SelectMany(n => ChargeSlotChildren.Select(c => TabRoots[2] + "/" + ChargeSlot + n + "/" + c))]),
         new(TipPath, false, [TipConfirm, TipCancel, TipClose, TipName0, TipName1, TipDescription, TipIcon, TipBadge, TipPrice]),
         new(ExchangePath, false, [ExchangeBackground, ExchangeClose, ExchangeTabTemplate, ExchangeScroll, ExchangeTemplate,
             .. new[] { TabActive, TabActiveText, TabBgText, TabRedPoint }.Select(c => ExchangeTabTemplate + "/" + c), .. ExchangeChildren.Select(c => ExchangeTemplate + "/" + c)]),

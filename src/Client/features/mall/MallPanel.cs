@@ -19,7 +19,9 @@ public sealed class MallPanel : Behaviour
     }
 
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
-    public static readonly string[] BoundButtons = [P.Close, MagicTowerAssetPaths.MallEntry, .. P.TabButtons];
+    public static readonly string[] BoundButtons = [P.Close, MagicTowerAssetPaths.MallEntry, .. P.TabButtons, P.TabRoots[2] + "/" + P.StripVipButton, P.TabRoots[1] + "/" + P.StripVipButton,
+        P.TabRoots[1] + "/" + P.VipArrowPrev, P.TabRoots[1] + "/" + P.VipArrowNext, .. P.VipPages.Select(p => P.TabRoots[1] + "/" + p + "/" + P.VipBuy),
+        .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton)];
 
     public bool m_isPanelOpen, m_isStart;
     public readonly List<GameObject> coinList = new();
@@ -38,8 +40,8 @@ public sealed class MallPanel : Behaviour
         if (_tabs[0] != null) return;
         GameObject? Root(TabName t) => Transform.Find(P.TabRoots[(int)t])?.GameObject;
         _tabs[0] = new MallTab(Root(TabName.TAB_NAME_MALL));
-        _tabs[1] = new TabBase(Root(TabName.TAB_NAME_VIP));
-        _tabs[2] = new TabBase(Root(TabName.TAB_NAME_CHARGE));
+        _tabs[1] = new VipTab(Root(TabName.TAB_NAME_VIP));
+        _tabs[2] = new ChargeTab(Root(TabName.TAB_NAME_CHARGE));
         _tabs[3] = new TabBase(Root(TabName.TAB_NAME_FASHION));
         _tabs[4] = new MallTab2(Root(TabName.TAB_NAME_MALL2));
         _tabs[5] = new TabBase(Root(TabName.TAB_NAME_VIP2));

@@ -51,6 +51,7 @@ public sealed partial class zqMallManager
     {
         if (!_stepsRead) ReadActionPoints();
         Tick((long)(Time.UnscaledDeltaTime * 1000f));
+        PollTopUp();
         if (Time.GameTime - m_lastTime < 1f) return;
         m_lastTime = Time.GameTime;
         if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.WorldMap }) RefreshVipRedPoints(ServerNow);

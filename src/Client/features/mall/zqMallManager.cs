@@ -305,7 +305,12 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     public void CurrentVIPLevel(uint vipLevel)
     {
         m_iCurrentVIPLevel = vipLevel;
-        if (zqMysteryShopMgr.Instance is { } shops && vipLevel >= shops.openNeedVipLevel) shops.SetOpenStatus(true);
+        // A VIP report before the shop's opening level is read (no role selection yet) reads it first.
+        if (zqMysteryShopMgr.Instance is { } shops)
+        {
+            if (!shops.openLevelRead) shops.Init();
+            if (vipLevel >= shops.openNeedVipLevel) shops.SetOpenStatus(true);
+        }
         vipChangeEvent?.Invoke();
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is { IsAlive: true } hero) hero.mVipLevel = (int)Math.Min(vipLevel, int.MaxValue);
     }

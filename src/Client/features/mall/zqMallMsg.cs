@@ -36,6 +36,8 @@ public static class zqMallMsg
         ZQNetGlobal.setCallBackFunc<SC_VIP_MONTHCARD_GETITEM_ACK>(SC_VIP_MONTHCARD_GETITEM_ACK.static_id, msg_SCID_VIP_MONTHCARD_GETITEM_ACK);
         ZQNetGlobal.setCallBackFunc<CS_SHOP_BUY_PET_PAY_INFO_ACK>(CS_SHOP_BUY_PET_PAY_INFO_ACK.static_id, msg_CS_SHOP_BUY_PET_PAY_INFO_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GET_SHOP_BUY_PET_INFO_ACK>(SC_GET_SHOP_BUY_PET_INFO_ACK.static_id, msg_SC_GET_SHOP_BUY_PET_INFO_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_DIANJIN_INFO_ACK>(SC_DIANJIN_INFO_ACK.static_id, (_, m) => GoldFingerPanel.Instance?.OnDianJinInfoAck(m));
+        ZQNetGlobal.setCallBackFunc<SC_DIANJIN_ACK>(SC_DIANJIN_ACK.static_id, (_, m) => GoldFingerPanel.Instance?.OnDianJinAck(m));
         ZQNetGlobal.setCallBackFunc<GC_OPENSERVER_TIME_ACK>(GC_OPENSERVER_TIME_ACK.static_id, msg_GCID_OPENSERVER_TIME_ACK);
         return true;
     }
@@ -166,13 +168,25 @@ public static class zqMallMsg
 
     public static void msg_SCID_VIP_MONTHCARD_NTF(int id, SC_VIP_MONTHCARD_NTF msg)
     {
-        if (Mgr is { } m) m.m_MonthCards = msg;
+        WeekCardPanel.Instance?.RefreshCard(msg);
+        MonthCardPanel.Instance?.RefreshCard(msg);
+        YearCardPanel.Instance?.RefreshCard(msg);
+        if (Mgr is not { } m) return;
+        m.m_MonthCards = msg;
+        // The charge page marks held cards as bought.
+        if (m.MallWindow is { m_isPanelOpen: true } mall) mall.RefreshTabPanel(MallPanel.TabName.TAB_NAME_CHARGE, false);
     }
 
-    /// <summary>A card's claim: the card windows are not in this client, so a success is only logged.</summary>
+    /// <summary>A card's claim: a success shows that card's daily items; a refusal shows nothing.</summary>
     public static void msg_SCID_VIP_MONTHCARD_GETITEM_ACK(int id, SC_VIP_MONTHCARD_GETITEM_ACK msg)
     {
-        if (msg.m_Result == 0) Debug.Log($"card {msg.m_UId} claimed");
+        if (msg.m_Result != 0) return;
+        switch (msg.m_UId)
+        {
+            case 1: MonthCardPanel.Instance?.OnGetItemSuccess(); break;
+            case 3: YearCardPanel.Instance?.OnGetItemSuccess(); break;
+            case 4: WeekCardPanel.Instance?.OnGetItemSuccess(); break;
+        }
     }
 
     public static void msg_SCID_VIP_FIRST_PAY_GIFT_NTF(int id, SC_VIP_FIRST_PAY_GIFT_NTF msg) => Mgr?.OnFirstPayGift(msg);

@@ -65,6 +65,8 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
     public event MysteryShopOpenEvent? mysteryshopopen;
 
     public int openNeedVipLevel, openNeedRoleLevel;
+    /// <summary>Whether <see cref="openNeedVipLevel"/> has been read from the VIP table.</summary>
+    public bool openLevelRead;
     /// <summary>Requests sent (the tests read them): goods, purchases, paid refreshes.</summary>
     public int goodsRequests, buyRequests, refreshRequests;
 
@@ -313,6 +315,7 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
     /// <summary>The lowest VIP level flagged to open the secret shop (0 when none is).</summary>
     public void Init()
     {
+        openLevelRead = true;
         var vip = Conf.ConvertToVipTabToOld();
         openNeedVipLevel = 0;
         for (int level = 0; level < vip.Count; level++)

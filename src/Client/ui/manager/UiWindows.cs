@@ -211,6 +211,8 @@ public static class UiWindows
         new(MagicTowerAssetPaths.Key, MagicTowerAssetPaths.Path, Spinner: true),
         new(BuyActionAssetPaths.PanelKey, BuyActionAssetPaths.PanelPath, Spinner: true),
         new(BuyActionAssetPaths.TipKey, BuyActionAssetPaths.TipPath, Spinner: true),
+        .. CardAssetPaths.Cards.Select(c => new WndDef(c.Key, c.Path, Spinner: true)),
+        new(GoldFingerAssetPaths.Key, GoldFingerAssetPaths.Path, Z: -700, Spinner: true),
     ];
 
     public static readonly IReadOnlyDictionary<string, WndDef> ByKey = All.ToDictionary(d => d.Key, StringComparer.Ordinal);

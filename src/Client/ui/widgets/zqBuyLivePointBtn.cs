@@ -16,7 +16,6 @@ public interface ITopBarServices
     int CampaignStars(int levelId);
     /// <summary>Sets the divine-equipment window's bag flag when that window is open.</summary>
     void MarkDivineEquipBagOpen();
-    void OpenGoldFinger();
     void OpenDailyTask();
     void OpenMainTask();
     void OpenBranchTask();
@@ -77,7 +76,7 @@ public sealed class zqBuyLivePointBtn : Behaviour
                 break;
             case "btn_buymoney":
                 s.MarkDivineEquipBagOpen();
-                s.OpenGoldFinger();
+                GoldFingerPanel.Instance?.OpenPanel();
                 break;
             case "btn_everydayquest": s.OpenDailyTask(); break;
             case "btn_main": s.OpenMainTask(); break;

@@ -82,7 +82,7 @@ public sealed partial class zqUICharacter
     public GameObject? smeltWnd => GetWnd(StarAssetPaths.SmeltKey);
     /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>
     public void ReCharge() { HideAllWnd(); NotBuilt(); }
-    public void OpenGoldFinger() => NotBuilt();
+    public void OpenGoldFinger() => GoldFingerPanel.Instance?.OpenPanel();
     /// <summary>Leaves the abyss for the world map at normal game speed.</summary>
     public void OnClickLapBossSjdt()
     {

@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using P = ZQ.MallAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The VIP page: one VIP level at a time with its gift (four items, sold once for diamonds from
+/// its VIP level) and its privileges, the arrows to the levels beside it, and the VIP strip with
+/// its button to the charge page. It opens at the first level up to the player's whose gift is
+/// not bought yet.
+/// </summary>
+public sealed class VipTab : TabBase
+{
+    public const string GiftTitle = "  尊享礼包", LevelLockOpen = "角色等级", LevelLockClose = "才能购买", VipLockClose = "级才能购买", BoughtText = "已购买", AlreadyBought = "您已经购买！";
+    public const float ItemPosY = 0f, RowTop = 120f, RowStep = 38f;
+
+    public int _VipIndex, _showID;
+    readonly Dictionary<GameObject, int> _vipBuys = new();
+
+    public VipTab(GameObject? root) : base(root)
+    {
+        if (root?.Transform.Find(P.StripVipButton) is { } charge)
+            UIEventListener.Get(charge.GameObject).onClick = _ => Mgr?.MallWindow?.ActiveTab(MallPanel.TabName.TAB_NAME_CHARGE, null);
+        if (root?.Transform.Find(P.VipArrowPrev) is { } prev) UIEventListener.Get(prev.GameObject).onClick = _ => RefreshVIP(true);
+        if (root?.Transform.Find(P.VipArrowNext) is { } next) UIEventListener.Get(next.GameObject).onClick = _ => RefreshVIP(false);
+    }
+
+    static zqMallManager? Mgr => zqMallManager.Instance;
+    static Dictionary<int, VipUpgrade> Series => zqConfDataMgr.Instance.ConvertToVipTabToOld();
+
+    /// <summary>The level the page opens at: the first from 1 up to the VIP level whose gift is unbought, else the VIP level held below the top; never 0.</summary>
+    public static int FirstLevel(IReadOnlyDictionary<int, VipUpgrade> series, long vip, Func<int, long> bought)
+    {
+        int index = (int)Math.Min(vip, Math.Max(0, series.Count - 1));
+        for (int level = 1; level <= vip; level++)
+        {
+            if (!series.TryGetValue(level, out var row) || bought(row.GoodsId) > 0) continue;
+            index = level;
+            break;
+        }
+        return index == 0 ? 1 : index;
+    }
+
+    public override void OnActive()
+    {
+        base.OnActive();
+        RefreshUserInterface(true);
+    }
+
+    public override void RefreshUserInterface(bool resetPos)
+    {
+        if (!IsActive() || m_goTabRoot is not { } root || Mgr is not { } mgr) return;
+        var series = Series;
+        VipStrip.Fill(root.Transform, series, mgr.m_iCurrentVIPLevel, mgr.m_RMBSum, true);
+        _vipBuys.Clear();
+        foreach (var page in P.VipPages) root.Transform.Find(page)?.GameObject.SetActive(false);
+        _VipIndex = FirstLevel(series, mgr.m_iCurrentVIPLevel, id => mgr.Bought(id));
+        RefreshItemView();
+    }
+
+    /// <summary>A page turn to the level below or above; none past the first or the top level.</summary>
+    public void RefreshVIP(bool previous)
+    {
+        int n = Series.Count;
+        if (previous ? _VipIndex < 2 : _VipIndex >= n - 1) return;
+        _VipIndex += previous ? -1 : 1;
+        foreach (var page in P.VipPages) m_goTabRoot?.Transform.Find(page)?.GameObject.SetActive(false);
+        RefreshItemView();
+    }
+
+    void RefreshItemView()
+    {
+        if (m_goTabRoot is not { } root) return;
+        int n = Series.Count;
+        root.Transform.Find(P.VipArrowPrev)?.GameObject.SetActive(_VipIndex >= 2);
+        root.Transform.Find(P.VipArrowNext)?.GameObject.SetActive(_VipIndex < n - 1);
+        _showID = (_showID + 1) % 2;
+        if (root.Transform.Find(P.VipPages[_showID]) is not { } page) return;
+        page.LocalPosition = new Vector3(0, ItemPosY, 0);
+        page.GameObject.SetActive(true);
+        if (!Series.TryGetValue(_VipIndex, out var row)) return;
+        RefreshVipBuy(page.GameObject, row);
+        RefreshVipDesc(page.GameObject, row);
+    }
+
+    static string Lv(int level) => level.ToString(CultureInfo.InvariantCulture);
+
+    void RefreshVipBuy(GameObject page, VipUpgrade u)
+    {
+        SetText(page, P.VipTitle, "VIP" + Lv(_VipIndex) + GiftTitle);
+        int[] items = [u.VIPItem1, u.VIPItem2, u.VIPItem3, u.VIPItem4], counts = [u.VipItemNumber1, u.VipItemNumber2, u.VipItemNumber3, u.VipItemNumber4];
+        for (int i = 0; i < 4; i++)
+        {
+            page.Transform.Find(P.VipAwardIcon(i + 1))?.GameObject.GetComponent<zqItemIcon_1>()?.SetInfo((ulong)(uint)items[i], counts[i]);
+            SetText(page, P.VipAwardName(i + 1), zqConfDataMgr.Instance.GetItemById(items[i])?.ShowName ?? string.Empty);
+        }
+        var button = page.Transform.Find(P.VipBuy)?.GameObject;
+        if (button != null)
+        {
+            _vipBuys[button] = _VipIndex;
+            UIEventListener.Get(button).onClick = OnVipBuyBtn;
+        }
+        var text = page.Transform.Find(P.VipText)?.GameObject.GetComponent<UILabel>();
+        if (Mgr?.Product(u.GoodsId) is { } p && button != null && text != null)
+        {
+            int heroLevel = (int)(zqUICharacter.HeroProperty("Level") ?? 0);
+            long vip = Mgr.m_iCurrentVIPLevel;
+            bool locked = true;
+            if (heroLevel < p.LevelLimit) Lock(text, LevelLockOpen + Lv(p.LevelLimit) + LevelLockClose);
+            else if (vip < p.VipLimit) Lock(text, "VIP" + Lv(p.VipLimit) + VipLockClose);
+            else locked = false;
+            button.SetActive(!locked);
+            text.GameObject.SetActive(locked);
+            if (p.LimitationNum != 0 && Mgr.Bought(u.GoodsId) >= p.LimitationNum)
+            {
+                button.SetActive(false);
+                text.GameObject.SetActive(true);
+                text.Text = BoughtText;
+                text.Color = Color.White;
+            }
+            else if (button.GetComponent<UIButton>() is { } b)
+            {
+                b.isEnabled = true;
+                b.defaultColor = Color.White;
+            }
+        }
+        SetText(page, P.VipSale, u.SaleCash.ToString(CultureInfo.InvariantCulture));
+        SetText(page, P.VipCast, u.CastCash.ToString(CultureInfo.InvariantCulture));
+    }
+
+    static void Lock(UILabel text, string words)
+    {
+        text.Text = words;
+        text.Color = new Color(1, 0, 0, 1);
+    }
+
+    /// <summary>The level's badge and its privileges, one row each, rebuilt every fill.</summary>
+    static void RefreshVipDesc(GameObject page, VipUpgrade u)
+    {
+        if (page.Transform.Find(P.VipHeadBadge)?.GameObject.GetComponent<UISprite>() is { } badge) badge.SpriteName = "v" + Lv(u.Viplevel);
+        if (page.Transform.Find(P.VipFrame2) is not { } frame2) return;
+        if (frame2.Find(P.VipPointList) is { } old) EngineObject.Destroy(old.GameObject);
+        if (frame2.Find(P.VipPointTemplate) is not { } template) return;
+        var list = new GameObject(P.VipPointList);
+        list.Transform.SetParent(frame2, false);
+        list.Transform.LocalPosition = Vector3.Zero;
+        list.Transform.LocalScale = Vector3.One;
+        var lines = (u.VipDescription ?? string.Empty).Split(';');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var row = EngineObject.Instantiate(template.GameObject, list.Transform);
+            if (row.Transform.Find(P.VipPointText)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = lines[i];
+            row.Transform.LocalScale = Vector3.One;
+            row.Transform.LocalPosition = new Vector3(-300, RowTop - RowStep * i, 0);
+            row.SetActive(true);
+        }
+    }
+
+    void OnVipBuyBtn(GameObject button)
+    {
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        if (button.GetComponent<UIButton>() is { isEnabled: false })
+        {
+            ui?.ShowMsgLine(AlreadyBought, MSGCOLOR.White);
+            return;
+        }
+        uint price = uint.TryParse(button.Transform.Parent?.Find(P.VipSaleFromButton)?.GameObject.GetComponent<UILabel>()?.Text, NumberStyles.None, CultureInfo.InvariantCulture, out uint v) ? v : 0;
+        if (ui != null && !ui.CheckMoney(Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH, price))
+        {
+            ui.ShowReChargeOkCanel();
+            return;
+        }
+        if (ui != null && ui.CheckBagFull(4)) return;
+        if (!_vipBuys.TryGetValue(button, out int level) || !Series.TryGetValue(level, out var row)) return;
+        zqMallMsg.Send_CS_SHOP_BUY_GOODS_REQNeedConfirm((uint)row.GoodsId, 1);
+    }
+
+    static void SetText(GameObject page, string path, string text)
+    {
+        if (page.Transform.Find(path)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
+    }
+}

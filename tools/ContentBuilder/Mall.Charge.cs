@@ -1,0 +1,104 @@
+using System.Globalization;
+using LocalServer.Mall;
+using ZQ;
+using P = ZQ.MallAssetPaths;
+
+namespace ContentBuilder;
+
+// The charge page: the VIP strip with its button to the VIP page, and the top-up slots; the
+// charge table is written from the gate's own top-up entries.
+public static partial class MallWindows
+{
+    public static readonly TopUpCatalogue TopUps = LocalServer.Servers.GateServer.TopUps;
+
+    static void ChargeTables(SortedDictionary<string, byte[]> files)
+    {
+        files[ConfigFileList.Folder + ZQ.zqMallManager.RmbTable + ".txt"] = Tables.Csv(
+            ["id", "UId", "Rmb", "Cash", "Double", "MonthCardId", "IsOnSale", "Position", "Icon", "PassCheckType"],
+            TopUps.Entries.Select((e, i) => new object[] { i + 1, e.UId, e.Rmb, e.Cash, e.Double, e.MonthCardId, e.IsOnSale, e.Position, e.Icon, e.PassCheckType }).ToArray());
+    }
+
+    /// <summary>The foot of a VIP or charge page: badge, next-level text with its diamond icon, bar, numbers and the button to the other page.</summary>
+    static void Strip(Node page, int tab, string button)
+    {
+        var bottom = At(page, "Bottom").At(60, -270);
+        Common.Sprite(bottom, "panel_dark", 1000, 70, 3);
+        Common.Sprite(At(page, P.StripBadge).At(-440, 0), "v1", 48, 28, 5, false);
+        Label(page, P.StripLabel, -140, 14, "", 20, 380, 5);
+        Common.Sprite(At(page, P.StripIcon).At(-200, 0), "icon_xz", 26, 26, 6, false);
+        Label(page, P.StripNextLevel, 20, 0, "", 20, 360, 6);
+        var bar = At(page, P.StripBar).At(-140, -18);
+        Common.Sprite(bar.Child("Background"), "panel", 380, 14, 5);
+        bar.Child("fg").At(-188, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 376), ("mHeight", 10), ("mDepth", 6),
+            ("mType", "Sliced"), ("mPivot", "Left"));
+        bar.With("UIProgressBar", ("foregroundWidget", P.TabRoots[tab] + "/" + P.StripBar + "/fg"), ("mValue", 0f));
+        Label(page, P.StripNumbers, 160, -18, "", 18, 200, 6, Ui.DimColour);
+        Common.Button(bottom, "ChargeVIP", 380, 0, 160, 50, 6, label: button);
+    }
+
+    /// <summary>The VIP page: two page objects (one shown, one spare) with the gift and the privilege list, the arrows and the strip.</summary>
+    static void VipPage(Node page)
+    {
+        Strip(page, 1, "充值");
+        Common.Button(At(page, "ArrowBar"), "sp_arrow1", -470, 40, 56, 80, 6, label: "<", body: "btn_blue");
+        Common.Button(At(page, "ArrowBar"), "sp_arrow2", 590, 40, 56, 80, 6, label: ">", body: "btn_blue");
+        foreach (var path in P.VipPages)
+        {
+            var item = At(page, path).At(60, 40).Inactive();
+            var f1 = At(item, "frame1").At(-230, 0);
+            Common.Sprite(f1, "panel_dark", 440, 440, 2);
+            Label(item, P.VipTitle, -230, 190, "", 24, 400, 4, Ui.TitleColour);
+            for (int i = 1; i <= 4; i++)
+            {
+                float x = -230 + ((i - 1) % 2 == 0 ? -90 : 90), y = 90 - (i - 1) / 2 * 130;
+                CampaignWindows.ItemIcon(At(item, P.VipAwardIcon(i)).At(x, y), 4);
+                Label(item, P.VipAwardName(i), x, y - 56, "", 16, 160, 4);
+            }
+            Common.Sprite(At(item, "frame1/CoinNum/icon").At(-300, -130), "icon_xz", 28, 28, 5, false);
+            Label(item, P.VipSale, -250, -130, "", 22, 80, 5);
+            Label(item, P.VipCast, -150, -130, "", 18, 80, 5, Ui.DimColour);
+            Common.Button(At(item, "frame1"), "Button", 0, -190, 160, 50, 6, label: "购买");
+            Label(item, P.VipText, -230, -190, "", 20, 300, 6).Inactive();
+            var f2 = At(item, "frame2").At(230, 0);
+            Common.Sprite(f2, "panel_dark", 440, 440, 2);
+            Common.Sprite(At(item, P.VipHeadBadge).At(230, 190), "v1", 48, 28, 4, false);
+            var row = At(item, "frame2/PointView").Inactive();
+            Ui.Label(row.Child("Text").At(200, 0), "", 18, 400, 30, 5);
+        }
+    }
+
+    static void ChargePage(Node page)
+    {
+        Strip(page, 2, "查看VIP");
+        for (int n = 1; n <= P.ChargeSlots; n++)
+        {
+            int col = (n - 1) % 3, row = (n - 1) / 3;
+            var slot = At(page, P.ChargeSlot + n.ToString(CultureInfo.InvariantCulture)).At(-240 + col * 320, 150 - row * 240).Inactive();
+            Common.Sprite(slot, "panel_dark", 290, 220, 2);
+            Common.Sprite(At(slot, P.ChargePicture).At(0, 40), "icon_xz", 72, 72, 4, false);
+            Label(slot, P.ChargeCash, 0, -20, "", 22, 260, 4, Ui.TitleColour);
+            var buy = Common.Button(slot, P.ChargeButton, 0, -74, 160, 48, 5);
+            Label(buy, "BadgePrice", 0, 0, "", 22, 150, 7);
+            Common.Sprite(At(slot, P.ChargeDouble).At(-110, 80), "scsb", 56, 32, 6, false).Inactive();
+        }
+    }
+}
+
+public static partial class MallWindows
+{
+    /// <summary>A level's row of the VIP table: the secret shop's numbers, the top-up it needs, and its gift and privileges as the gate sells them.</summary>
+    public static VipUpgrade VipRow(int level, int shenMi, int shenMiBox)
+    {
+        var row = new VipUpgrade { Viplevel = level, ShenMi = shenMi, ShenMiBox = shenMiBox, RMB = TopUps.VipRmb.ElementAtOrDefault(level) };
+        var gift = MallCatalogue.VipGifts.FirstOrDefault(g => g.Level == level);
+        if (gift.Items is { } items)
+        {
+            (row.VIPItem1, row.VipItemNumber1) = items[0];
+            (row.VIPItem2, row.VipItemNumber2) = items[1];
+            (row.VIPItem3, row.VipItemNumber3) = items[2];
+            (row.VIPItem4, row.VipItemNumber4) = items[3];
+            (row.CastCash, row.SaleCash, row.GoodsId, row.VipDescription) = (gift.CastCash, gift.SaleCash, gift.GoodsId, gift.Privileges);
+        }
+        return row;
+    }
+}
