@@ -7,7 +7,7 @@ public static class AbsentFeature
 {
     public const string Mall = "the mall, shops and activity purchases";
     public const string Items = "the role window, bag, items and equipment";
-    public const string Guild = "the guild's mine";
+    public const string Guild = "the guild mine's rob-rank rewards and its duel's result";
     public const string GuildFunctions = "the guild war";
     public const string Pvp = "duels, PVP and team modes";
     public const string Chat = "chat, friends and role settings sent to the server";
