@@ -64,10 +64,16 @@ public sealed class GuildMineTwoGamesTests
         Assert.Equal("甲矿会", Text(b, AtkW + "resource0/color/head/lbguild"));
         // The defender leaves the mine on the server; the next search shows it without one.
         h.Server.Store.SetMineDefenders(mine.GuildId, mine.MineId, []);
-        // A new search waits three seconds after the last.
-        Thread.Sleep(3500);
-        b.Click(AtkW + "btnResearch");
-        b.Until(_ => Text(b, AtkW + "resource0/color/lbAttack") == "0", "the mine without its defender", 30);
+        // A new search is taken three seconds after the last at the earliest: searched again until
+        // the game shows the mine without its defender.
+        var searchEnd = DateTime.UtcNow.AddSeconds(60);
+        while (Text(b, AtkW + "resource0/color/lbAttack") != "0")
+        {
+            Assert.True(DateTime.UtcNow < searchEnd, "the mine without its defender: not within a minute of searches");
+            b.Click(AtkW + "btnResearch");
+            var until = DateTime.UtcNow.AddSeconds(4);
+            while (DateTime.UtcNow < until && Text(b, AtkW + "resource0/color/lbAttack") != "0") Thread.Sleep(100);
+        }
         b.Click(AtkW + "myPetPnl/atkpet0");
         b.Click(AtkW + "resource0/btnRob0");
         b.Until(s => (s["msgLines"] as JsonArray)?.Any(l => ((string?)l)?.StartsWith("掠夺成功", StringComparison.Ordinal) == true) == true, "the robbery settled");
