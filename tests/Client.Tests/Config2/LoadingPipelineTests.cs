@@ -16,11 +16,11 @@ public class LoadingPipelineTests
     ];
 
     [Fact]
-    public void File_list_holds_219_counted_files_of_each_format_in_order()
+    public void File_list_holds_220_counted_files_of_each_format_in_order()
     {
         var files = ConfigFileList.Files;
-        Assert.Equal(219, files.Count(f => f.Counted));
-        Assert.Equal(183, files.Count(f => f.Format == ConfigFormat.Text));
+        Assert.Equal(220, files.Count(f => f.Counted));
+        Assert.Equal(184, files.Count(f => f.Format == ConfigFormat.Text));
         Assert.Equal(13, files.Count(f => f.Format == ConfigFormat.Compressed));
         Assert.Equal(11, files.Count(f => f.Format == ConfigFormat.KeyValue));
         Assert.Equal(12, files.Count(f => f.Format == ConfigFormat.Binary));
@@ -56,10 +56,10 @@ public class LoadingPipelineTests
         using var log = new LogCapture();
         mgr.Init(false);
 
-        Assert.Equal(219, mgr.StartedFiles.Count);
-        Assert.Equal(219, mgr.maxConfigCount);
+        Assert.Equal(220, mgr.StartedFiles.Count);
+        Assert.Equal(220, mgr.maxConfigCount);
         int[] normalQueue = mgr.StartedFiles.Select((f, i) => (f, i)).Where(x => x.f.Priority == 0).Select(x => x.i + 1).ToArray();
-        Assert.Equal(Enumerable.Range(0, 22).Select(k => 10 * k + 5).Where(n => n <= 219), normalQueue);
+        Assert.Equal(Enumerable.Range(0, 22).Select(k => 10 * k + 5).Where(n => n <= 220), normalQueue);
         Assert.All(mgr.StartedFiles.Where(f => f.Priority != 0), f => Assert.Equal(2, f.Priority));
         Assert.False(mgr.isInitFinish());
         Assert.Equal([zqConfDataMgr.DefaultFontPath], loader.FontRequests);
@@ -76,12 +76,12 @@ public class LoadingPipelineTests
         }
         Assert.True(mgr.isInitFinish());
         Assert.Equal(1f, mgr.GetConfigLoadPercent());
-        Assert.Equal(207, mgr.loadConfigCount);
-        Assert.Equal(207, mgr.maxConfigCount);
+        Assert.Equal(208, mgr.loadConfigCount);
+        Assert.Equal(208, mgr.maxConfigCount);
 
         // Every missing table is a load error, whatever its format, and the summary names each.
         Assert.Equal(MissingFiles.Select(f => f + ": missing").Order(StringComparer.Ordinal), mgr.LoadErrors.Order(StringComparer.Ordinal));
-        Assert.Equal(1, log.Count(LogType.Error, "207/207，4 个文件有错误"));
+        Assert.Equal(1, log.Count(LogType.Error, "208/208，4 个文件有错误"));
         Assert.All(MissingFiles, f => Assert.Equal(1, log.Count(LogType.Error, f + ": missing")));
         Assert.Equal(0, log.Count(LogType.Log, "配置加载完成"));
 
@@ -123,17 +123,17 @@ public class LoadingPipelineTests
     }
 
     [Fact]
-    public void Ignoring_the_guide_starts_218_files_and_ends_at_206()
+    public void Ignoring_the_guide_starts_219_files_and_ends_at_207()
     {
         var (mgr, loader) = Manager();
         mgr.LoadRoleSetting("IgnoreGuide,1;");
         mgr.Init(false);
-        Assert.Equal(218, mgr.StartedFiles.Count);
+        Assert.Equal(219, mgr.StartedFiles.Count);
         Assert.DoesNotContain(mgr.StartedFiles, f => f.Path.EndsWith("guide.txt", StringComparison.Ordinal));
         loader.CompleteAll(new Random(1));
         Assert.True(mgr.isInitFinish());
-        Assert.Equal(206, mgr.loadConfigCount);
-        Assert.Equal(206, mgr.maxConfigCount);
+        Assert.Equal(207, mgr.loadConfigCount);
+        Assert.Equal(207, mgr.maxConfigCount);
         Assert.Empty(mgr.LoadErrors);
     }
 
@@ -167,7 +167,7 @@ public class LoadingPipelineTests
         mgr.Init(false);
         loader.CompleteAll(new Random(3));
         Assert.True(mgr.isInitFinish());
-        Assert.Equal(207, mgr.loadConfigCount);
+        Assert.Equal(208, mgr.loadConfigCount);
         Assert.Null(mgr.GetTable("hair"));
         Assert.Null(mgr.m_RoleLv);
         Assert.Null(mgr.m_ShowStr);
@@ -188,7 +188,7 @@ public class LoadingPipelineTests
         Assert.All(loader.Pending, p => Assert.EndsWith(".txt", p.Path, StringComparison.Ordinal));
         loader.CompleteAll(new Random(4));
         Assert.False(mgr.isInitFinish());
-        Assert.Equal(183, mgr.loadConfigCount);
+        Assert.Equal(184, mgr.loadConfigCount);
         Assert.NotEmpty(mgr.m_jobInfo);
     }
 
@@ -276,7 +276,7 @@ public class LoadingPipelineTests
         first.settingTable["agreement"] = "1";
         first.roleSetting["showother"] = "0";
         first.m_bLowMemory = true;
-        first.maxConfigCount = first.loadConfigCount = 207;
+        first.maxConfigCount = first.loadConfigCount = 208;
         first.mIsInitialized = true;
         var second = zqConfDataMgr.ForLoad();
         Assert.NotSame(first, second);

@@ -29,8 +29,8 @@ public class ResourceLoadTests : ResTest
             last = mgr.GetConfigLoadPercent();
             return mgr.isInitFinish();
         }, 30);
-        Assert.Equal(207, mgr.loadConfigCount);
-        Assert.Equal(207, mgr.maxConfigCount);
+        Assert.Equal(208, mgr.loadConfigCount);
+        Assert.Equal(208, mgr.maxConfigCount);
         Assert.Empty(mgr.LoadErrors);
         Assert.Empty(Errors);
         Assert.NotNull(mgr.GetTable("errorcode"));
