@@ -1,5 +1,6 @@
 using Client.Tests.Widgets;
 using Engine;
+using static Client.Tests.TreePaths;
 using ZQ;
 using static Protocol.CliProto;
 using P = ZQ.MagicTowerAssetPaths;
@@ -128,23 +129,6 @@ public sealed class PetDrawShowTests : WidgetTest
         row["Countdown"] = "0";
         _w.m_tempLootIDInfo = row;
         _w.m_curLootID = 1001;
-    }
-
-    static GameObject Make(GameObject root, string path)
-    {
-        var t = root.Transform;
-        foreach (var part in path.Split('/'))
-        {
-            var next = t.Find(part);
-            if (next == null)
-            {
-                var go = new GameObject(part);
-                go.Transform.SetParent(t, false);
-                next = go.Transform;
-            }
-            t = next;
-        }
-        return t.GameObject;
     }
 
     static SC_SHOP_BUY_PET_ACK Reply(byte type, int count)

@@ -1,6 +1,7 @@
 using Client.Tests.App;
 using Client.Tests.Config2;
 using Engine;
+using static Client.Tests.TreePaths;
 using ZQ;
 using static Protocol.CliProto;
 using static Protocol.HeaderProto;
@@ -316,23 +317,6 @@ public sealed class StarArrayWindowTests : AppHost
     {
         zqConfDataMgr.Clear();
         base.Dispose();
-    }
-
-    static GameObject Make(GameObject root, string path)
-    {
-        var t = root.Transform;
-        foreach (var part in path.Split('/'))
-        {
-            var next = t.Find(part);
-            if (next == null)
-            {
-                var go = new GameObject(part);
-                go.Transform.SetParent(t, false);
-                next = go.Transform;
-            }
-            t = next;
-        }
-        return t.GameObject;
     }
 
     [Fact]
