@@ -491,7 +491,8 @@ public sealed partial class MagicTowerPanel : Behaviour
         bool plain = entries.Count == 1 && !entries[0].bPet;
         if (Obj(slot, P.SlotBgColour)?.GetComponent<UISprite>() is { } bg) bg.SpriteName = plain ? SlotBackgrounds[0] : SlotBackgrounds[Tier(c)];
         for (int i = 0; i < P.SlotLights.Length; i++) Obj(slot, P.SlotLights[i])?.SetActive(i == Tier(c));
-        if (Obj(slot, P.SlotBg) is { } face) UIEventListener.Get(face).onClick = _ => OnClickSlot(index);
+        foreach (var part in new[] { P.SlotBg, P.Item1, P.Item2 })
+            if (Obj(slot, part) is { } face) UIEventListener.Get(face).onClick = _ => OnClickSlot(index);
         slot.SetActive(false);
     }
 

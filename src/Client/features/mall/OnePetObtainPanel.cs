@@ -141,7 +141,13 @@ public sealed class OnePetObtainPanel : Behaviour
         model.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, delta.X * DragTurn * MathF.PI / 180f);
     }
 
-    protected override void OnEnable() => Mgr?.ShowDrawGlow(false);
+    // The open animation's end re-enables the window, so the open mark follows the window's state.
+    protected override void OnEnable()
+    {
+        if (Mgr is not { } m) return;
+        m.m_onePetObtainPanelOpen = true;
+        m.ShowDrawGlow(false);
+    }
 
     protected override void OnDisable()
     {

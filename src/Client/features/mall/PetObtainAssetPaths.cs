@@ -3,7 +3,7 @@ namespace ZQ;
 /// <summary>The one-pet show's asset and the names its code looks up (the content builder lays it out from these; its lint checks each).</summary>
 public static class PetObtainAssetPaths
 {
-    public const string OneKey = "OnePetObtainPanel", OnePath = MallAssetPaths.Folder + "Old_OnePetObtainPanel.prefab", OneClone = "$Old_OnePetObtainPanel(Clone)";
+    public const string OneKey = "OnePetObtainPanel", OnePath = MallAssetPaths.Folder + "Old_OnePetObtainPanel.prefab", OneClone = "Old_OnePetObtainPanel(Clone)";
     public const string Background = "root/Background", ShowAttribute = "root/ShowAttribute", PetView = "root/PetView", Name = "root/PetName",
         StarRoot = "root/starRoot", Close = "root/pray_close";
     /// <summary>The four draw-again groups by draw type (the loader hides 0, 2 and 3 before each show).</summary>
