@@ -88,25 +88,8 @@ public sealed class OnePetObtainPanel : Behaviour
         mCurrentAlpha = 0;
     }
 
-    /// <summary>
-    /// A show model under the level's pet camera: the one left from before goes at once, the new one
-    /// sits at (0, −1, 5) facing the viewer at twice its size on the camera's layer; the camera starts.
-    /// </summary>
-    public static GameObject? PlaceUnderPetCamera(Prefab prefab)
-    {
-        if (Level?.petCamera is not { } cam) return null;
-        if (cam.Transform.Find(P.ModelName) is { } old) EngineObject.DestroyImmediate(old.GameObject);
-        var model = prefab.Instantiate(cam.Transform);
-        model.Name = P.ModelName;
-        model.Transform.LocalPosition = new Vector3(0, -1, 5);
-        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        model.Transform.LocalScale *= 2f;
-        model.SetActive(true);
-        zqConfDataMgr.OnModelPlayIdleAnm(new PetModelView(model));
-        model.SetLayerRecursively(LayerMask.NameToLayer(P.Layer));
-        cam.Enabled = true;
-        return model;
-    }
+    /// <summary>One "PetSmallTipModel" under the pet camera at twice its size.</summary>
+    public static GameObject? PlaceUnderPetCamera(Prefab prefab) => PetStrongShow.PlaceUnderCamera(prefab, Level?.petCamera, P.ModelName, 2f, P.Layer);
 
     void ShowEffect(EffectType type)
     {
