@@ -59,7 +59,7 @@ public sealed class PetDrawSmokeTests : IDisposable
         Assert.True(slot >= 0);
         _g.Click(P.Root + "/" + P.TenLayout + "/" + P.SlotPrefix + slot + "/" + P.SlotBg, "the one-pet show with its model",
             d => (bool?)Draw(d)?["onePetShow"] == true && (bool?)Draw(d)?["onePetModel"] == true, seen: Seen);
-        _g.Until(d => WindowGame.Widget(d, O.OneClone + "/" + O.BuyTypes[3]) != null, "the show's buttons", 30, Seen);
+        _g.Until(d => WindowGame.Widget(d, O.OneClone + "/" + O.BuyTypes[3]) != null && (double?)Draw(d)?["onePetAlpha"] >= 1, "the model faded in, the show's buttons", 30, Seen);
         _g.Shot("06-one-pet-show");
         _g.Click(O.OneClone + "/" + O.BuyTypes[3], "the one-pet show closed", d => (bool?)Draw(d)?["onePetShow"] == false, seen: Seen);
 
