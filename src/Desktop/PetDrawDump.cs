@@ -32,6 +32,10 @@ public static class PetDrawDump
             ["buyType"] = mgr.curBuyType,
             ["pets"] = pets,
             ["tickets"] = tickets,
+            ["newPetSlot"] = w.m_templatelist.FindIndex(r => r.bPet),
+            ["onePetShow"] = mgr.OnePetShow is { GameObject.ActiveInHierarchy: true } show && show.m_TemplateID > 0,
+            ["onePetAlpha"] = mgr.OnePetShow?.mCurrentAlpha ?? 0,
+            ["onePetModel"] = zqGameLevel.instance?.petCamera?.Transform.Find(PetObtainAssetPaths.ModelName) != null,
         };
     }
 }

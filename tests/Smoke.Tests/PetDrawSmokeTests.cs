@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using M = ZQ.MallAssetPaths;
+using O = ZQ.PetObtainAssetPaths;
 using P = ZQ.MagicTowerAssetPaths;
 
 namespace Smoke.Tests;
@@ -7,7 +8,7 @@ namespace Smoke.Tests;
 /// <summary>
 /// The summon window for a person, in the real window with the OS mouse: town → "商城" → "召唤"
 /// lists the open pools; the ten draw plays the drawing, skipped by its button, reveals ten slots
-/// (each new pet's card show closed by its button), ends on the draw-again page; back on the
+/// (each new pet's card show closed by its button), ends on the draw-again page, where a new pet's slot opens its one-pet show with the model; back on the
 /// prepare page and closed, the pet list holds the new pets. With ZQ_SCREENSHOTS set its
 /// pictures are kept as draw-*.png.
 /// </summary>
@@ -52,6 +53,15 @@ public sealed class PetDrawSmokeTests : IDisposable
         Assert.Equal(tickets - 10, (int?)Draw(_g.ShotDump)?["tickets"]);
         int gained = ((int?)Draw(_g.ShotDump)?["pets"] ?? pets) - pets;
         Assert.True(gained >= 1, "a ten draw brings at least one new pet (the guarantee)");
+
+        // A new pet's slot opens its one-pet show: the model under the pet camera on "PetView".
+        int slot = (int?)Draw(_g.ShotDump)?["newPetSlot"] ?? -1;
+        Assert.True(slot >= 0);
+        _g.Click(P.Root + "/" + P.TenLayout + "/" + P.SlotPrefix + slot + "/" + P.SlotBg, "the one-pet show with its model",
+            d => (bool?)Draw(d)?["onePetShow"] == true && (bool?)Draw(d)?["onePetModel"] == true, seen: Seen);
+        _g.Until(d => WindowGame.Widget(d, O.OneClone + "/" + O.BuyTypes[3]) != null && (double?)Draw(d)?["onePetAlpha"] >= 1, "the model faded in, the show's buttons", 30, Seen);
+        _g.Shot("06-one-pet-show");
+        _g.Click(O.OneClone + "/" + O.BuyTypes[3], "the one-pet show closed", d => (bool?)Draw(d)?["onePetShow"] == false, seen: Seen);
 
         _g.Click(P.Root + "/" + P.Confirm, "the prepare page again", d => Step(d) == 0, seen: Seen);
         _g.Click(P.Root + "/" + P.Close, "the summon window closed", d => Draw(d) is not { } w || (bool?)w["open"] == false, seen: Seen);

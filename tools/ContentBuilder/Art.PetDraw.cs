@@ -18,6 +18,8 @@ public sealed partial class Art
             new("summon_opening", 200, 200, 0, (c, r) => Emblem(c, r, DrawOrange, "开")),
             new("summon_endless", 200, 200, 0, (c, r) => Emblem(c, r, DrawBlue, "常")),
             new("summon_old", 200, 200, 0, (c, r) => Emblem(c, r, new SKColor(0x70, 0x70, 0x70), "旧")),
+            new(ZQ.PetObtainAssetPaths.ExchangeBg, 48, 48, 14, (c, r) => Panel(c, r, new SKColor(0x1c, 0x34, 0x5c), new SKColor(0x0c, 0x16, 0x2a), Gold)),
+            new(ZQ.PetObtainAssetPaths.ExpensiveBg, 48, 48, 14, (c, r) => Panel(c, r, new SKColor(0x3c, 0x1c, 0x5c), new SKColor(0x16, 0x0a, 0x24), Gold)),
         };
         SKColor[] tiers = [DrawBlue, DrawPurple, DrawOrange, new(0xe0, 0x40, 0x40), new(0xff, 0xd0, 0x40), new(0xff, 0xff, 0xff)];
         for (int q = 3; q <= 8; q++)

@@ -77,6 +77,7 @@ public static class Builder
         DetailWindows.AddAll(content);
         MallWindows.AddAll(content);
         PetDrawContent.AddAll(content);
+        PetShowContent.AddAll(content);
         PetWindows.AddAll(content, art);
         PetDrugWindows.AddAll(content, art);
         PetGrowWindow.AddSkillSounds(content);

@@ -116,7 +116,7 @@ public static class PetDrawContent
         At(root, P.OldTen).Inactive();
         At(root, P.OneLayout).At(0, 60).Inactive();
         var slot = At(root, P.SlotTemplate).At(-280, 160);
-        var bg = At(slot, P.SlotBg).With("TweenAlpha", ("from", 0f), ("to", 1f), ("mDuration", 0.2f));
+        var bg = Ui.Collider(At(slot, P.SlotBg).With("TweenAlpha", ("from", 0f), ("to", 1f), ("mDuration", 0.2f)), 250, 150);
         Common.Sprite(bg.Child("bg_color"), MagicTowerPanel.SlotBackgrounds[0], 250, 150, 12);
         var items = At(slot, P.SlotItems).With("TweenScale", ("from", new float[] { 0.3f, 0.3f, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.2f));
         string[] lights = ["#5ab0ff90", "#b070ff90", "#ffd27a90"];
@@ -157,6 +157,7 @@ public static class PetDrawContent
         for (int i = 0; i < P.DetailLights.Length; i++) Common.Sprite(At(root, P.DetailLights[i]).At(0, 40), "light", 420, 500, 21, false, tints[i]).Inactive();
         Button(root, P.CardConfirm, 0, -300, 160, 56, 28, "确定");
         At(root, P.CardShow).Inactive();
+        Common.Sprite(At(root, P.Glow), "light", 700, 700, 3, false, "#ffd27a40");
         return root;
     }
 }

@@ -115,6 +115,7 @@ public static class RoadAssetPaths
         .. ActivityAssetPaths.Windows,
         .. MallAssetPaths.Windows,
         .. MagicTowerAssetPaths.Windows,
+        .. PetObtainAssetPaths.Windows,
         .. BuyActionAssetPaths.Windows,
         .. CardAssetPaths.Windows,
         .. GoldFingerAssetPaths.Windows,

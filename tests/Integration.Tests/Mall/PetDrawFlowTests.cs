@@ -5,6 +5,7 @@ using LocalServer.Storage;
 using ZQ;
 using static Protocol.CliProto;
 using M = ZQ.MallAssetPaths;
+using O = ZQ.PetObtainAssetPaths;
 using P = ZQ.MagicTowerAssetPaths;
 
 namespace Integration.Tests.Mall;
@@ -13,7 +14,7 @@ namespace Integration.Tests.Mall;
 /// The summon window by mouse against the local gate: nine tickets for a ten draw offer the
 /// missing one for diamonds; a cancelled offer starts no draw when another purchase goes through
 /// later; a confirmed one buys the ticket and the ten draw follows by itself, its show skipped and
-/// its new pets in the pet store.
+/// its new pets in the pet store; a new pet's slot opens its one-pet show with the model.
 /// </summary>
 public sealed class PetDrawFlowTests : IDisposable
 {
@@ -95,5 +96,22 @@ public sealed class PetDrawFlowTests : IDisposable
         Assert.True(newPets >= 1);
         _h.Road.Until(() => zqNewPetMgr.Instance!.GetPetList().Count == petsBefore + newPets, "the new pets in the pet store");
         Assert.Equal(petsBefore + newPets, _h.Store.GetPets(_h.RoleId).Pets.Count);
+
+        // A new pet's slot opens its show: the model under the pet camera, pictured on the show's view.
+        int slot = w.m_templatelist.FindIndex(r => r.bPet);
+        _h.Idle(5);
+        _h.Pointer.Click(Find(w.GameObject, P.TenLayout + "/" + P.SlotPrefix + slot + "/" + P.SlotBg));
+        _h.Road.Until(() => mgr.OnePetShow is { GameObject.ActiveInHierarchy: true, m_TemplateID: > 0 }, "the one-pet show");
+        var show = mgr.OnePetShow!;
+        var cam = zqGameLevel.instance!.petCamera!;
+        _h.Road.Until(() => cam.Transform.Find(O.ModelName) != null, "the model under the pet camera");
+        Assert.Equal(1, cam.Transform.Cast<Transform>().Count(c => c.Name == O.ModelName));
+        Assert.Same(zqGameLevel.instance.petTexture, Find(show.GameObject, O.PetView).GetComponent<Engine.UI.UITexture>()!.Texture);
+        Assert.True(cam.Enabled);
+        _h.Idle(5);
+        _h.Pointer.Click(Find(show.GameObject, O.BuyTypes[3]));
+        _h.Road.Until(() => !show.GameObject.ActiveInHierarchy, "the show closed");
+        Assert.False(mgr.m_onePetObtainPanelOpen);
+        Assert.False(cam.Enabled);
     }
 }

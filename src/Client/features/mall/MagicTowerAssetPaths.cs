@@ -32,6 +32,8 @@ public static class MagicTowerAssetPaths
         CardDark = CardWnd + "/petPaintingNode/sprite_quality_dark", CardColour = CardWnd + "/sprite_drop_node/sprite_quality_color";
     public static readonly string[] CardLights = [CardLight + "/cardshow_light_blue", CardLight + "/cardshow_light_purple", CardLight + "/cardshow_light_orange"];
     public static readonly string[] DetailLights = [CardWnd + "/detail_light_node/detail_light_blue", CardWnd + "/detail_light_node/detail_light_purple", CardWnd + "/detail_light_node/detail_light_orange"];
+    /// <summary>The glow the drawn-pet shows hide while they are up.</summary>
+    public const string Glow = "Fx_Qidao_003";
     public const string DrawSound = "$UI_sound/leibao_01.wav", CardSound = "$UI_sound/one_pet.wav";
 
     /// <summary>Every object the window looks up.</summary>
@@ -42,7 +44,7 @@ public static class MagicTowerAssetPaths
         Remain1, Remain1 + "/" + RemainText, Remain2, Remain2 + "/" + RemainText, TimeText, Help, TipsDesc, Drawing, Result, CardShowNew, CardShow, Skip, .. DrawEffects,
         Continue, OneIcon, OneCount, TenIcon, TenCount, TipLabel, AgainOne, AgainTen, Confirm, Close, OneLayout, TenLayout, SlotTemplate, OldOne, OldTen,
         .. new[] { SlotBg, SlotBgColour, SlotItems, Item1, Item2, Item1 + "/" + ItemName, Item2 + "/" + ItemName }.Concat(SlotLights).Select(c => SlotTemplate + "/" + c),
-        CardLight, CardWnd, CardConfirm, CardName, CardNameLine, CardBig, CardDark, CardColour, .. CardLights, .. DetailLights,
+        CardLight, CardWnd, CardConfirm, CardName, CardNameLine, CardBig, CardDark, CardColour, .. CardLights, .. DetailLights, Glow,
     ];
 
     public static readonly RoadAsset[] Windows = [new(Path, false, Objects), new(MallAssetPaths.MallPath, false, [MallEntry])];

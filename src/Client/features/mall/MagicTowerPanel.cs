@@ -491,7 +491,17 @@ public sealed partial class MagicTowerPanel : Behaviour
         bool plain = entries.Count == 1 && !entries[0].bPet;
         if (Obj(slot, P.SlotBgColour)?.GetComponent<UISprite>() is { } bg) bg.SpriteName = plain ? SlotBackgrounds[0] : SlotBackgrounds[Tier(c)];
         for (int i = 0; i < P.SlotLights.Length; i++) Obj(slot, P.SlotLights[i])?.SetActive(i == Tier(c));
+        foreach (var part in new[] { P.SlotBg, P.Item1, P.Item2 })
+            if (Obj(slot, part) is { } face) UIEventListener.Get(face).onClick = _ => OnClickSlot(index);
         slot.SetActive(false);
+    }
+
+    /// <summary>Once the draw has been shown, a new pet's slot opens that pet's show with its model.</summary>
+    public void OnClickSlot(int index)
+    {
+        if (m_eDCSTstep != eDrawCardStep.eDCS_Over || (uint)index >= (uint)m_templatelist.Count || !m_templatelist[index].bPet) return;
+        if (PetOfCard(Conf.GetItemById((int)Math.Min(m_templatelist[index].templateID, int.MaxValue))) is { } tid)
+            Mgr?.ActiveOnePetObtainPanel((int)Protocol.HeaderProto.EShopPetType.EShopPetType_Expensive, tid);
     }
 
     public void OnClickSkip()

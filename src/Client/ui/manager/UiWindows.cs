@@ -209,6 +209,7 @@ public static class UiWindows
         new(MallAssetPaths.BatchKey, MallAssetPaths.BatchPath, Z: -500, Spinner: true),
         new(MallAssetPaths.ExchangeKey, MallAssetPaths.ExchangePath),
         new(MagicTowerAssetPaths.Key, MagicTowerAssetPaths.Path, Spinner: true),
+        new(PetObtainAssetPaths.OneKey, PetObtainAssetPaths.OnePath, Spinner: true),
         new(BuyActionAssetPaths.PanelKey, BuyActionAssetPaths.PanelPath, Spinner: true),
         new(BuyActionAssetPaths.TipKey, BuyActionAssetPaths.TipPath, Spinner: true),
         .. CardAssetPaths.Cards.Select(c => new WndDef(c.Key, c.Path, Spinner: true)),

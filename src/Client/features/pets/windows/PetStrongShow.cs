@@ -106,23 +106,26 @@ public sealed class PetStrongShow
         m_iVoicePetID = uint.TryParse(bag?.info, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : 0;
     }
 
+    /// <summary>The strong show's model: one "PetStrongModel" at a time, 1.5 times its size.</summary>
+    public static GameObject? PlaceUnderStrongCamera(Prefab prefab) => PlaceUnderCamera(prefab, Level?.petStrongCamera, P.StrongModelName, 1.5f, P.StrongLayer);
+
     /// <summary>
-    /// A show model under the level's pet camera: one "PetStrongModel" at a time (the one left
-    /// from before goes), at (0, −1, 5) facing the viewer, 1.5 times its size, idle, on the
-    /// camera's layer; the camera starts. None outside a level.
+    /// A show model under one of the level's model cameras: the one of that name left from before
+    /// goes at once, the new one sits at (0, −1, 5) facing the viewer, scaled, idle, on the
+    /// camera's layer; the camera starts. None without the camera.
     /// </summary>
-    public static GameObject? PlaceUnderStrongCamera(Prefab prefab)
+    public static GameObject? PlaceUnderCamera(Prefab prefab, Camera? cam, string name, float scale, string layer)
     {
-        if (Level?.petStrongCamera is not { } cam) return null;
-        if (cam.Transform.Find(P.StrongModelName) is { } old) EngineObject.Destroy(old.GameObject);
+        if (cam == null) return null;
+        if (cam.Transform.Find(name) is { } old) EngineObject.DestroyImmediate(old.GameObject);
         var model = prefab.Instantiate(cam.Transform);
-        model.Name = P.StrongModelName;
+        model.Name = name;
         model.Transform.LocalPosition = new Vector3(0, -1, 5);
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        model.Transform.LocalScale *= 1.5f;
+        model.Transform.LocalScale *= scale;
         model.SetActive(true);
         zqConfDataMgr.OnModelPlayIdleAnm(new PetModelView(model));
-        model.SetLayerRecursively(LayerMask.NameToLayer(P.StrongLayer));
+        model.SetLayerRecursively(LayerMask.NameToLayer(layer));
         cam.Enabled = true;
         return model;
     }

@@ -1,0 +1,18 @@
+namespace ZQ;
+
+/// <summary>The one-pet show's asset and the names its code looks up (the content builder lays it out from these; its lint checks each).</summary>
+public static class PetObtainAssetPaths
+{
+    public const string OneKey = "OnePetObtainPanel", OnePath = MallAssetPaths.Folder + "Old_OnePetObtainPanel.prefab", OneClone = "Old_OnePetObtainPanel(Clone)";
+    public const string Background = "root/Background", ShowAttribute = "root/ShowAttribute", PetView = "root/PetView", Name = "root/PetName",
+        StarRoot = "root/starRoot", Close = "root/pray_close";
+    /// <summary>The four draw-again groups by draw type (the loader hides 0, 2 and 3 before each show).</summary>
+    public static readonly string[] BuyTypes = ["root/BtnBuyAgain0", "root/BtnBuyAgain1", "root/BtnBuyAgain2", "root/BtnBuyAgain3"];
+    public static readonly string[] Stars = ["root/starRoot/Star1", "root/starRoot/Star2", "root/starRoot/Star3", "root/starRoot/Star4", "root/starRoot/Star5"];
+    public const string ExchangeBg = "petshop_bg1", ExpensiveBg = "petshop_bg2";
+    public static readonly string[] Effects = ["Effect/MainChar/FX_UI/$Fx_Qidao/Fx_Qidao_001.prefab", "Effect/MainChar/FX_UI/$Fx_Qidao/Fx_Qidao_002.prefab"];
+    public const string ModelName = "PetSmallTipModel", Layer = "PetNode";
+
+    public static readonly string[] Objects = [Background, ShowAttribute, PetView, Name, StarRoot, Close, .. BuyTypes, .. Stars];
+    public static readonly RoadAsset[] Windows = [new(OnePath, false, Objects)];
+}

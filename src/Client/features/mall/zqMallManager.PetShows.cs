@@ -1,0 +1,43 @@
+using Engine;
+using MP = ZQ.MagicTowerAssetPaths;
+using P = ZQ.PetObtainAssetPaths;
+
+namespace ZQ;
+
+// The one-pet show's loading: made once and kept; its content is filled when its open animation ends.
+public sealed partial class zqMallManager
+{
+    public bool m_onePetObtainPanelOpen;
+    public int _currBuyPetType;
+    public uint _currTemplateId;
+
+    public GameObject? m_OnePetObtainPanel => Ui?.GetWnd(P.OneKey);
+    public OnePetObtainPanel? OnePetShow => m_OnePetObtainPanel?.GetComponent<OnePetObtainPanel>();
+
+    /// <summary>The children the show hides until its animation ends.</summary>
+    static readonly string[] OneShowHidden = [P.Background, P.ShowAttribute, P.BuyTypes[0], P.BuyTypes[2], P.BuyTypes[3], P.PetView];
+
+    public void ActiveOnePetObtainPanel(int buyType, uint templateId)
+    {
+        if (Ui is not { } ui) return;
+        var wnd = ui.OpenWnd(P.OneKey, _ => ActiveOnePetObtainPanel(buyType, templateId));
+        if (wnd?.GetComponent<OnePetObtainPanel>() is not { } show) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        ui.RegisterEscape(EscapeGroup.Mall, "onePetShow", () => m_OnePetObtainPanel is { ActiveInHierarchy: true }, () => m_OnePetObtainPanel!.SetActive(false));
+        WndAniCB.ShowHooks[P.OneClone] = _ => OnOnePetObtainPanelShowAnimFinish();
+        if (m_onePetObtainPanelOpen && wnd.ActiveInHierarchy) show.RefreshPanel(buyType, templateId);
+        else
+        {
+            (_currBuyPetType, _currTemplateId) = (buyType, templateId);
+            foreach (var path in OneShowHidden) wnd.Transform.Find(path)?.GameObject.SetActive(false);
+            WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+        }
+        wnd.SetActive(true);
+        m_onePetObtainPanelOpen = true;
+    }
+
+    public void OnOnePetObtainPanelShowAnimFinish() => OnePetShow?.RefreshPanel(_currBuyPetType, _currTemplateId);
+
+    /// <summary>The summon window's glow behind the shows: hidden while a show is up.</summary>
+    public void ShowDrawGlow(bool on) => m_magicTowerPanel?.Transform.Find(MP.Glow)?.GameObject.SetActive(on);
+}
