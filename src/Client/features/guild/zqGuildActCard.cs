@@ -111,8 +111,9 @@ public sealed class zqGuildActCard : GuildWindow
         {
             case KindPray: Ui?.ShowGuildPrayWnd(true); break;
             case KindMine: zqGuildMineControl.ActiveGuildMineWnd(); break;
-            // The guild boss and world boss are not in this client yet.
-            case KindBoss or KindWorldBoss: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); break;
+            case KindBoss: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
+            // The guild world boss is not in this client yet.
+            case KindWorldBoss: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); break;
             default: Ui?.ShowMsgLine(Show("InDevelop"), MSGCOLOR.Yellow); break;
         }
     }
