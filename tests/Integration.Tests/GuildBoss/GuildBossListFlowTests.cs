@@ -11,7 +11,7 @@ namespace Integration.Tests.GuildBoss;
 /// The guild boss list as a player meets it, by mouse against the local gate: the guild activity
 /// card opens the list with one card per configured boss and the guild's activity points; a boss
 /// the guild has not summoned answers both its card and its button with the not-summoned line;
-/// the close button hides the list.
+/// Back and the close button hide the list.
 /// </summary>
 public sealed class GuildBossListFlowTests : IDisposable
 {
@@ -55,6 +55,13 @@ public sealed class GuildBossListFlowTests : IDisposable
         Click(Part(cards[1], "btnEnter"));
         Assert.Equal(2, Said(zqGuildBossCard.NotSummoned));
 
+        // Back closes the list first, leaving the activity window; the close button after a reopening.
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqGuildBossControl.ListKey), "the list closed by the Back key");
+        Assert.True(_h.Ui.guildActWnd!.GameObject.ActiveInHierarchy);
+        Click(card);
+        _h.Road.Until(() => zqGuildBossControl.List != null, "the guild boss list again");
+        _h.Idle();
         Click(Part(list, "gbListClose"));
         Assert.False(_h.Ui.IsWndShown(zqGuildBossControl.ListKey));
     }

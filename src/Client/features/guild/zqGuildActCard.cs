@@ -60,8 +60,10 @@ public sealed class zqGuildActCard : GuildWindow
             SetText(time, GetTimeString(row));
             iActItemID = row.iActID;
         }
-        // The boss activities' red points belong to features this client does not have yet.
-        dot?.SetActive(iActItemID == KindMine && zqNewInfoMgr.Instance?.CheckRedPoint(NewInfoType.Type_GuildMine) == true);
+        if (iActItemID == KindBoss) zqGuildBossMgr.Instance?.RefreshRedPoint();
+        // The guild world boss's red point belongs to a window this client does not have yet.
+        var point = iActItemID switch { KindMine => NewInfoType.Type_GuildMine, KindBoss => NewInfoType.Type_GuildActivity_Boss, _ => (NewInfoType?)null };
+        dot?.SetActive(point is { } p && zqNewInfoMgr.Instance?.CheckRedPoint(p) == true);
     }
 
     public void ShowGrayUI()

@@ -25,8 +25,11 @@ public static class zqGuildBossControl
 
     public static void ActiveGuildBossListWnd(Engine.GameObject? preWnd)
     {
-        var wnd = Ui?.OpenShownWnd<zqGuildBossListWnd>(ListKey, () => ActiveGuildBossListWnd(preWnd));
+        if (Ui is not { } ui) return;
+        var wnd = ui.OpenShownWnd<zqGuildBossListWnd>(ListKey, () => ActiveGuildBossListWnd(preWnd));
         if (wnd == null) return;
+        // A popup over the guild windows: Back closes the list before the activity window beneath it.
+        ui.RegisterEscape(EscapeGroup.Popups, ListKey, () => List != null, CloseGuildBossListWnd);
         if (preWnd is { IsAlive: true } pre && pre != wnd.GameObject) pre.SetActive(false);
         wnd.ActiveGuildBossListWnd(preWnd);
     }
