@@ -7,7 +7,8 @@ namespace ContentBuilder;
 
 /// <summary>
 /// The guild boss content: the boss table written from the local gate's own kinds, and the list
-/// window with its activity points, its close button and the card template the list copies.
+/// window (over the guild activity window, under the shared message box) with its activity points,
+/// its close button and the card template the list copies.
 /// </summary>
 public static class GuildBossContent
 {
@@ -32,13 +33,13 @@ public static class GuildBossContent
 
     static Node ListWindow()
     {
-        var root = Common.Panel(new Node(C.ListKey), 70);
+        var root = Common.Panel(new Node(C.ListKey), 54);
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "公会BOSS"), 1200, 660);
         Common.Button(root, "gbListClose", 560, 295, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqGuildBossBtn));
         Label(root, "lbActivityTitle", 300, 250, "公会活跃度", 20, 140, 4, Ui.DimColour);
         Label(root, "Label_activity", 420, 250, "0", 22, 120, 4, Ui.TitleColour);
-        var list = Common.Panel(At(root, C.CardPanel), 72);
+        var list = Common.Panel(At(root, C.CardPanel), 55);
         var card = Common.Button(list, "bossCard", -350, -10, 320, 480, 2, body: "panel").With(nameof(zqGuildBossCard)).Inactive();
         Common.Sprite(card.Child("effect"), "gbossGlow", 330, 490, 1).Inactive();
         Common.Sprite(card.Child("Fx_Tishi06"), "gbossGlow", 300, 40, 3, false).At(0, 230).Inactive();
