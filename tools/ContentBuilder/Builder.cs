@@ -105,6 +105,7 @@ public static class Builder
         GuildPartyWindows.AddAll(content);
         TowerContent.AddAll(content);
         GuildMineContent.AddAll(content);
+        GuildBossContent.AddAll(content);
         DivineContent.AddAll(content);
         LootAssets.AddAll(content);
 

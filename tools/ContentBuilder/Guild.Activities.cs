@@ -13,11 +13,11 @@ public static class GuildActivities
 {
     static readonly Ui Common = new(Art.CommonAtlas);
 
-    /// <summary>The activity rows: the prayer open every day, the boss and mine activities on their days.</summary>
+    /// <summary>The activity rows: the prayer, the guild boss and the mine open every day, the world boss at weekends.</summary>
     public static readonly (int Uid, int Kind, string Icon, string Name, int[] Days)[] Acts =
     [
         (1, zqGuildActCard.KindPray, "btn", "公会祈福", [1, 1, 1, 1, 1, 1, 1]),
-        (2, zqGuildActCard.KindBoss, "btn_blue", "公会首领", [1, 0, 1, 0, 1, 0, 1]),
+        (2, zqGuildActCard.KindBoss, "btn_blue", "公会首领", [1, 1, 1, 1, 1, 1, 1]),
         (3, zqGuildActCard.KindWorldBoss, "btn_blue", "世界首领", [0, 0, 0, 0, 0, 1, 1]),
         (4, zqGuildActCard.KindMine, "btn_blue", "公会资源岛", [1, 1, 1, 1, 1, 1, 1]),
     ];

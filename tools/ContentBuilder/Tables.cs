@@ -60,6 +60,7 @@ public static partial class Tables
         CommonShopWindows.ApplyTables(files);
         TowerContent.ApplyTables(files);
         GuildMineContent.ApplyTables(files);
+        GuildBossContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
         return files;

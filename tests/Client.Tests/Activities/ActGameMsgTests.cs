@@ -17,7 +17,6 @@ public sealed class FakeActivityWindows : IActivityGameWindows
     public bool GuildBossWndBuilt { get; set; }
     public bool GuildWorldBossWndBuilt { get; set; }
     public bool GuildWorldBossWndExists { get; set; }
-    public void RefreshBossCardList() => Calls.Add("boss cards");
     public void GuildBossChanged(int bossKind) => Calls.Add("guild boss " + bossKind);
     public void GuildBossAck() => Calls.Add("guild boss ack");
     public void OnRecvBossInfoMsg() => Calls.Add("guild world boss info");
@@ -470,7 +469,7 @@ public sealed class ActGameMsgTests : UiTest
         Assert.Equal([1, 2], mgr.m_GuildBossList.Select(b => b.m_UID));
         Assert.Same(first, mgr.m_GuildBossList[0]);
         Assert.Equal(500ul, first.m_Damage);
-        Assert.Equal(["boss cards", "boss cards", "guild boss 901", "boss cards", "guild boss 902"], wnd.Calls);
+        Assert.Equal(["guild boss 901", "guild boss 902"], wnd.Calls);
     }
 
     [Fact]

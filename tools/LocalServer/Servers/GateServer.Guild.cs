@@ -80,7 +80,7 @@ public sealed partial class GateServer
             CS_GUILD_ENTER_REQ r => Apply(role, r.m_Req.m_GuildDBId),
             CS_GUILD_CREATE_REQ r => Found(role, r.m_Req),
             CS_GUILD_LEAVE_REQ => Leave(role, after),
-            CS_GUILD_DETAIL_REQ => DetailOf(role) is { } d ? [d] : [],
+            CS_GUILD_DETAIL_REQ => DetailOf(role) is { } d ? [d, GuildBossesNotice(GuildIdOf(role))] : [],
             CS_GUILD_ENTERLIST_REQ => [Applicants(role)],
             CS_GUILD_ENTER_ACCEPT_REQ r => AnswerApplicant(role, r.m_Req, after),
             CS_GUILD_ENTER_CLEAR_REQ => ClearApplicants(role),

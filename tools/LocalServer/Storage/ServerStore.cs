@@ -95,6 +95,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuildAct();
             store.MigrateGuildParty();
             store.MigrateGuildMine();
+            store.MigrateGuildBoss();
             store.MigrateMall();
             store.MigrateCommonShops();
             store.MigrateTower();

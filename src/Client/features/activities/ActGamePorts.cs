@@ -9,10 +9,8 @@ namespace ZQ;
 /// </summary>
 public interface IActivityGameWindows
 {
-    // The guild-boss list and boss windows (`zqGuildBossControl`).
+    // The guild-boss window (`zqGuildBossControl`).
     bool GuildBossWndBuilt { get; }
-    /// <summary>The list window is shown: `RefreshBossCardList`.</summary>
-    void RefreshBossCardList();
     /// <summary>The boss window is shown on this boss kind: `ShowGuildBossUI`, `RefreshBossAwardList`, `RefreshBossRankList`, `ShowRightUIPanel`.</summary>
     void GuildBossChanged(int bossKind);
     /// <summary>The boss window is shown: its model hidden and `m_bGuildBossAck` set.</summary>
@@ -34,7 +32,6 @@ public interface IActivityGameWindows
 public sealed class ActivityGameWindowsAbsent : AbsentPort, IActivityGameWindows
 {
     public bool GuildBossWndBuilt => false;
-    public void RefreshBossCardList() { }
     public void GuildBossChanged(int bossKind) { }
     public void GuildBossAck() => Absent();
     public bool GuildWorldBossWndBuilt => false;

@@ -44,7 +44,7 @@ public static class zqGuildBossMsg
         int n = Math.Clamp((int)m.m_Ntf.m_Count, 0, m.m_Ntf.m_GuildBoss.Length);
         for (int i = 0; i < n; i++)
             if (m.m_Ntf.m_GuildBoss[i] is { } b) mgr.m_GuildBossList.Add(b);
-        Windows.RefreshBossCardList();
+        zqGuildBossControl.RefreshBossCardList();
         mgr.RefreshRedPoint();
     }
 
@@ -68,7 +68,7 @@ public static class zqGuildBossMsg
         var boss = m.m_Ntf;
         if (mgr.GetGuildBossByUID(boss.m_UID) is { } known) CopyInto(known, boss);
         else mgr.m_GuildBossList.Add(boss);
-        Windows.RefreshBossCardList();
+        zqGuildBossControl.RefreshBossCardList();
         Windows.GuildBossChanged(boss.m_TID);
         if (zqGameLevel.instance?.levelType == LT.GuildBoss && boss.m_UID == mgr.m_iCurBossUID && !mgr.m_bBattleEnd
             && boss.m_State is zqGuildBossMgr.StateStop or zqGuildBossMgr.StateKilled)

@@ -60,8 +60,10 @@ public sealed class zqGuildActCard : GuildWindow
             SetText(time, GetTimeString(row));
             iActItemID = row.iActID;
         }
-        // The boss activities' red points belong to features this client does not have yet.
-        dot?.SetActive(iActItemID == KindMine && zqNewInfoMgr.Instance?.CheckRedPoint(NewInfoType.Type_GuildMine) == true);
+        if (iActItemID == KindBoss) zqGuildBossMgr.Instance?.RefreshRedPoint();
+        // The guild world boss's red point belongs to a window this client does not have yet.
+        var point = iActItemID switch { KindMine => NewInfoType.Type_GuildMine, KindBoss => NewInfoType.Type_GuildActivity_Boss, _ => (NewInfoType?)null };
+        dot?.SetActive(point is { } p && zqNewInfoMgr.Instance?.CheckRedPoint(p) == true);
     }
 
     public void ShowGrayUI()
@@ -111,8 +113,9 @@ public sealed class zqGuildActCard : GuildWindow
         {
             case KindPray: Ui?.ShowGuildPrayWnd(true); break;
             case KindMine: zqGuildMineControl.ActiveGuildMineWnd(); break;
-            // The guild boss and world boss are not in this client yet.
-            case KindBoss or KindWorldBoss: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); break;
+            case KindBoss: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
+            // The guild world boss is not in this client yet.
+            case KindWorldBoss: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); break;
             default: Ui?.ShowMsgLine(Show("InDevelop"), MSGCOLOR.Yellow); break;
         }
     }

@@ -146,6 +146,7 @@ public static class UiWindows
         .. StarAssetPaths.Windows,
         .. zqUIFmTowerControl.Windows,
         .. zqGuildMineControl.Windows,
+        .. zqGuildBossControl.Windows,
         new("TeamChallengeRewardWnd", "UI/UIPrefab/$Home4/TeamChallengeRewardWnd.prefab", Component: "zqTeamChallengeRewardWnd"),
         new("TeamChallengeSingleBossRankWnd", "UI/UIPrefab/$Home4/TeamChallengeSingleBossRankWnd.prefab"),
         new("ShowTeamInviteWnd", "UI/UIPrefab/$Home/invitePanel.prefab"),

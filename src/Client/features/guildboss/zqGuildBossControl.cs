@@ -1,0 +1,52 @@
+namespace ZQ;
+
+/// <summary>
+/// The guild boss list window, loaded through the UI manager on first use and kept for the life
+/// of the process; closing only hides it.
+/// </summary>
+public static class zqGuildBossControl
+{
+    public const string ListKey = "GuildBossListWnd";
+    public const string Folder = "UI/UIPrefab/$Guild/";
+    public const string CardPanel = "myBossList";
+
+    public static readonly WndDef[] Windows =
+    [
+        new(ListKey, Folder + ListKey + ".prefab", Component: nameof(zqGuildBossListWnd)),
+    ];
+
+    /// <summary>The first four cards' paths, in list order (what the show animation brings in).</summary>
+    public static readonly string[] btns = ["", "", "", ""];
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    /// <summary>The list window when it is shown.</summary>
+    public static zqGuildBossListWnd? List => Ui is { } ui && ui.IsWndShown(ListKey) ? ui.GetWnd(ListKey)?.GetComponent<zqGuildBossListWnd>() : null;
+
+    public static void ActiveGuildBossListWnd(Engine.GameObject? preWnd)
+    {
+        if (Ui is not { } ui) return;
+        var wnd = ui.OpenShownWnd<zqGuildBossListWnd>(ListKey, () => ActiveGuildBossListWnd(preWnd));
+        if (wnd == null) return;
+        // A popup over the guild windows: Back closes the list before the activity window beneath it.
+        ui.RegisterEscape(EscapeGroup.Popups, ListKey, () => List != null, CloseGuildBossListWnd);
+        if (preWnd is { IsAlive: true } pre && pre != wnd.GameObject) pre.SetActive(false);
+        wnd.ActiveGuildBossListWnd(preWnd);
+    }
+
+    public static void CloseGuildBossListWnd()
+    {
+        var wnd = Ui?.GetWnd(ListKey);
+        if (wnd == null) return;
+        if (wnd.Transform.Find(CardPanel)?.GameObject is { } panel)
+            foreach (var card in panel.Transform)
+                card.Find("Fx_Tishi06")?.GameObject.SetActive(false);
+        wnd.SetActive(false);
+    }
+
+    /// <summary>A boss notice arrived: the shown list redraws its cards.</summary>
+    public static void RefreshBossCardList() => List?.RefreshBossCardList();
+
+    /// <summary>The boss window of a kind; it is not in this client yet.</summary>
+    public static void ActiveGuildBossWnd(Engine.GameObject? preWnd, int bossKind) => Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
+}

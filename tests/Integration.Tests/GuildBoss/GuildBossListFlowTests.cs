@@ -1,0 +1,126 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using Integration.Tests.Guild;
+using LocalServer.Bosses;
+using ZQ;
+
+namespace Integration.Tests.GuildBoss;
+
+/// <summary>
+/// The guild boss list as a player meets it, by mouse against the local gate: the guild activity
+/// card opens the list with one card per configured boss and the guild's activity points, every
+/// boss ready for the president; a boss the server did not tell of answers both its card and its
+/// button with the not-summoned line;
+/// Back and the close button hide the list. The president, once a prayer paid the guild's activity
+/// points, summons the first boss after the question, and its card turns to the challenge.
+/// </summary>
+public sealed class GuildBossListFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
+    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+    int Said(string text) => _h.Ui.MsgLines?.Count(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? 0;
+
+    void Click(GameObject go)
+    {
+        _h.Pointer.Click(go);
+        _h.Idle(5);
+    }
+
+    [Fact]
+    public void The_activity_card_opens_the_boss_list_with_the_guilds_bosses()
+    {
+        _h.EnterTown();
+        GuildRoad.Found(_h, "首领会", "讨伐");
+        Click(GuildRoad.Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
+        _h.Idle();
+        var card = _h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == zqGuildActCard.KindBoss).GameObject;
+        Click(card);
+        _h.Road.Until(() => zqGuildBossControl.List != null, "the guild boss list");
+        _h.Idle();
+
+        var list = _h.Ui.GetWnd(zqGuildBossControl.ListKey)!;
+        Assert.Equal(zqGuildManager.Instance!.m_activity.ToString(), Text(Part(list, "Label_activity")));
+        var kinds = GuildBossCatalogue.Kinds;
+        var cards = kinds.Select(k => Part(list, zqGuildBossControl.CardPanel + "/" + zqGuildBossListWnd.CardPrefix + k.Kind)).ToArray();
+        Assert.All(cards, c => Assert.True(c.ActiveInHierarchy));
+        Assert.Equal(kinds.Select((_, i) => zqGuildBossListWnd.CardPitch * i), cards.Select(c => c.Transform.LocalPosition.X - cards[0].Transform.LocalPosition.X));
+        Assert.Equal(kinds.Select(k => zqGuildBossControl.CardPanel + "/" + zqGuildBossListWnd.CardPrefix + k.Kind), zqGuildBossControl.btns.Take(kinds.Length));
+        // The founder presides: every boss of the guild is ready for the president to summon.
+        Assert.All(cards, c => Assert.Equal(zqGuildBossCard.StateSummon, c.GetComponent<zqGuildBossCard>()!.iCanClick));
+        Assert.Equal(kinds.Select(k => "公会" + k.NeedGuildLevel + "级可召唤"), cards.Select(c => Text(Part(c, "level"))));
+
+        // A boss the server has not told of stays unsummoned on its card and says so.
+        zqGuildBossMgr.Instance!.m_GuildBossList.RemoveAll(b => b.m_TID == kinds[1].Kind);
+        zqGuildBossControl.RefreshBossCardList();
+        Assert.Equal(zqGuildBossCard.StateNone, cards[1].GetComponent<zqGuildBossCard>()!.iCanClick);
+        Click(cards[1]);
+        Assert.Equal(1, Said(zqGuildBossCard.NotSummoned));
+        Click(Part(cards[1], "btnEnter"));
+        Assert.Equal(2, Said(zqGuildBossCard.NotSummoned));
+
+        // Back closes the list first, leaving the activity window; the close button after a reopening.
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqGuildBossControl.ListKey), "the list closed by the Back key");
+        Assert.True(_h.Ui.guildActWnd!.GameObject.ActiveInHierarchy);
+        Click(card);
+        _h.Road.Until(() => zqGuildBossControl.List != null, "the guild boss list again");
+        _h.Idle();
+        Click(Part(list, "gbListClose"));
+        Assert.False(_h.Ui.IsWndShown(zqGuildBossControl.ListKey));
+    }
+
+    GameObject OpenActivities()
+    {
+        Click(GuildRoad.Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
+        _h.Idle();
+        return _h.Ui.guildActWnd!.GameObject;
+    }
+
+    GameObject ActCard(int kind) => _h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == kind).GameObject;
+
+    [Fact]
+    public void The_president_summons_the_first_boss_after_a_prayer_paid_for_it()
+    {
+        _h.EnterTown();
+        GuildRoad.Found(_h, "召唤会", "讨伐");
+        OpenActivities();
+        Click(ActCard(zqGuildActCard.KindPray));
+        _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true }, "the pray window");
+        _h.Idle();
+        var kind = GuildBossCatalogue.Kinds[0];
+        Click(GuildRoad.Part(_h.Ui.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
+        _h.Road.Until(() => zqGuildManager.Instance!.m_activity >= kind.Cost, "the prayer's activity points");
+        Click(GuildRoad.Part(_h.Ui.guildPrayWnd, "btn_guildprayclose", "the pray window"));
+        _h.Road.Until(() => _h.Ui.guildPrayWnd is not { GameObject.ActiveInHierarchy: true }, "the pray window closed");
+        uint activity = zqGuildManager.Instance!.m_activity;
+
+        Click(ActCard(zqGuildActCard.KindBoss));
+        _h.Road.Until(() => zqGuildBossControl.List != null && zqGuildBossMgr.Instance!.m_GuildBossList.Count == GuildBossCatalogue.Kinds.Length, "the list with the guild's bosses");
+        _h.Idle();
+        var list = _h.Ui.GetWnd(zqGuildBossControl.ListKey)!;
+        var card = Part(list, zqGuildBossControl.CardPanel + "/" + zqGuildBossListWnd.CardPrefix + kind.Kind);
+        Assert.Equal(zqGuildBossCard.StateSummon, card.GetComponent<zqGuildBossCard>()!.iCanClick);
+        Assert.Equal("召 唤", Text(Part(card, "btnEnter/enterLabel")));
+        Assert.Equal(("召唤次数:", "3/3"), (Text(Part(card, "lbnumber")), Text(Part(card, "lbzhcs"))));
+        Assert.Equal(activity.ToString(), Text(Part(list, "Label_activity")));
+
+        Click(Part(card, "btnEnter"));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the summon question");
+        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => card.GetComponent<zqGuildBossCard>()!.iCanClick is not zqGuildBossCard.StateSummon, "the summoned boss's card");
+        _h.Idle();
+        // The founder is below the challenge level: the summoned boss is there to look at.
+        int level = zqGlobalDatabase.Instance!.MainCharBaseProp!.Level;
+        Assert.Equal(level >= kind.PlayerLevel ? zqGuildBossCard.StateChallenge : zqGuildBossCard.StateView, card.GetComponent<zqGuildBossCard>()!.iCanClick);
+        Assert.Equal(("挑战次数:", kind.Challenges + "/" + kind.Challenges), (Text(Part(card, "lbnumber")), Text(Part(card, "lbzhcs"))));
+        _h.Road.Until(() => Text(Part(list, "Label_activity")) == (activity - kind.Cost).ToString(), "the guild's activity points paid");
+        var stored = _h.Store.GuildBoss(_h.Store.GetMembership(_h.RoleId)!.GuildId, kind.Kind);
+        Assert.Equal((LocalServer.Storage.ServerStore.BossStart, 1), (stored.State, stored.Summons));
+    }
+}

@@ -1,0 +1,25 @@
+using SkiaSharp;
+
+namespace ContentBuilder;
+
+// The guild boss list's pictures: the enter button's captions, the three bosses' card pictures
+// and the challenge glow.
+public sealed partial class Art
+{
+    public static readonly (string Name, string Text)[] GuildBossCaptions = [("Tkq", "召唤"), ("Tjs", "挑战"), ("Tck", "查看")];
+
+    List<SpriteSpec> GuildBossSprites()
+    {
+        var s = new List<SpriteSpec>();
+        foreach (var (name, text) in GuildBossCaptions) s.Add(new(name, 28 * text.Length + 8, 36, 0, (c, r) => Text(c, r, text, 26, SKColors.White)));
+        uint[] colours = [0xffc04020, 0xff3080d0, 0xff603090];
+        for (int i = 0; i < LocalServer.Bosses.GuildBossCatalogue.Kinds.Length; i++)
+        {
+            var k = LocalServer.Bosses.GuildBossCatalogue.Kinds[i];
+            var col = new SKColor(colours[i % colours.Length]);
+            s.Add(new(k.Icon, 96, 96, 0, (c, r) => Emblem(c, r, col, k.Name[..1])));
+        }
+        s.Add(new("gbossGlow", 64, 64, 20, (c, r) => Rounded(c, r, new SKColor(0xff, 0xd0, 0x40, 0x70), 20)));
+        return s;
+    }
+}
