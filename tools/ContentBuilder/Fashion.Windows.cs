@@ -84,6 +84,14 @@ public static class FashionWindows
         return n;
     }
 
+    /// <summary>A red-point holder on a node: the holder the window shows or hides, its dot lit by the red-point tree.</summary>
+    public static Node RedPoint(Node n, float x, float y, int depth, NewInfoType type)
+    {
+        var holder = n.Child(P.RedPoint).At(x, y);
+        Common.Sprite(holder.Child(P.RedDot), "r", 16, 16, depth, false).With("zqNewInfo", ("type", type.ToString()));
+        return n;
+    }
+
     public static Node FashionWnd()
     {
         var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
@@ -97,7 +105,7 @@ public static class FashionWindows
             // The empty slot's frame and name stay when the slot's icon is emptied.
             Common.Sprite(root.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
             Label(root.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
-            Icon(equips.Child(P.IconNames[p]).At(x, y), 5);
+            RedPoint(Icon(equips.Child(P.IconNames[p]).At(x, y), 5), 30, 30, 10, P.EquipRedTypes[p]);
         }
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_handbook", -400, -270, 110, 46, 8, label: "图鉴", body: "btn_blue", onClick: Call("handbook_Click"));
@@ -107,7 +115,7 @@ public static class FashionWindows
         // The four main tabs, and the second-level buttons of the lit one beside them.
         var mainTabs = At(root, P.MainTabs);
         for (int t = 0; t < P.MainTabNames.Length; t++)
-            Common.Button(mainTabs, P.MainTabNames[t], -15 + t * 82, 240, 78, 44, 8, label: P.MainTabTexts[t], body: P.TabUnlit, onClick: Call("MainTab_Click"));
+            RedPoint(Common.Button(mainTabs, P.MainTabNames[t], -15 + t * 82, 240, 78, 44, 8, label: P.MainTabTexts[t], body: P.TabUnlit, onClick: Call("MainTab_Click")), 32, 16, 11, P.MainTabRedTypes[t]);
         var subs = At(root, P.Tabs);
         for (int i = 0; i < P.SubButtonNames.Length; i++)
         {

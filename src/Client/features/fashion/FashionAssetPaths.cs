@@ -34,6 +34,42 @@ public static class FashionAssetPaths
     /// <summary>Which second-level button shows a part (−1 outside 0-7).</summary>
     public static int SubButtonOf(int part) => MainTabOf(part) is int t and >= 0 ? Array.IndexOf(TabParts[t], part) : -1;
     public static string MainTab(int tab) => MainTabs + "/" + MainTabNames[tab];
+
+    /// <summary>
+    /// Red points: each slot icon, each main tab and the role window's fashion tab hold a "redpoint"
+    /// the window shows in clothes mode; its "dot" is lit by the red-point tree.
+    /// </summary>
+    public const string RedPoint = "redpoint", RedDot = "dot";
+    public static string EquipRedPoint(int part) => EquipIcon(part) + "/" + RedPoint;
+    public static string MainTabRedPoint(int tab) => MainTab(tab) + "/" + RedPoint;
+    public const string RoleTabRedPoint = zqRoleWnd_1.TabFashion + "/" + RedPoint;
+    /// <summary>The dot types: a part's slot tab (lit by the item store), its slot icon, its main tab, the role window's fashion tab.</summary>
+    public static readonly NewInfoType[] TabRedTypes =
+    [
+        NewInfoType.Type_MainCharFashon_Tab_hat, NewInfoType.Type_MainCharFashon_Tab_clothes, NewInfoType.Type_MainCharFashon_Tab_pants, NewInfoType.Type_MainCharFashon_Tab_cloak,
+        NewInfoType.Type_MainCharFashon_Tab_accessory, NewInfoType.Type_MainCharFashon_Tab_wing, NewInfoType.Type_MainCharFashon_Tab_weapon, NewInfoType.Type_MainCharFashon_Tab_effect,
+    ];
+    public static readonly NewInfoType[] EquipRedTypes =
+    [
+        NewInfoType.Type_MainCharFashion_Equip_hat, NewInfoType.Type_MainCharFashion_Equip_clothes, NewInfoType.Type_MainCharFashion_Equip_pants, NewInfoType.Type_MainCharFashion_Equip_cloak,
+        NewInfoType.Type_MainCharFashion_Equip_accessory, NewInfoType.Type_MainCharFashion_Equip_wing, NewInfoType.Type_MainCharFashion_Equip_weapon, NewInfoType.Type_MainCharFashion_Equip_effect,
+    ];
+    public static readonly NewInfoType[] MainTabRedTypes =
+    [
+        NewInfoType.Type_MainCharFashon_MainTab_suit, NewInfoType.Type_MainCharFashon_MainTab_decoration, NewInfoType.Type_MainCharFashon_MainTab_back, NewInfoType.Type_MainCharFashon_MainTab_special,
+    ];
+    public const NewInfoType RoleTabRedType = NewInfoType.Type_MainCharFashion;
+
+    /// <summary>
+    /// The fashion branch of the red-point tree (type, children): a slot tab lights its slot icon, the
+    /// icons light their main tab, the main tabs light the role window's fashion tab.
+    /// </summary>
+    public static IEnumerable<(NewInfoType Type, NewInfoType[] Children)> RedPointTree() =>
+    [
+        (RoleTabRedType, MainTabRedTypes),
+        .. Enumerable.Range(0, MainTabRedTypes.Length).Select(t => (MainTabRedTypes[t], TabParts[t].Select(p => EquipRedTypes[p]).ToArray())),
+        .. Enumerable.Range(0, Parts).Select(p => (EquipRedTypes[p], new[] { TabRedTypes[p] })),
+    ];
     public static string SubButton(int i) => Tabs + "/" + SubButtonNames[i];
     public const string ClothesPanel = "clothespanel", MallPanel = "mallpanel";
     public const string BagGrid = ClothesPanel + "/panel", MallGrid = MallPanel + "/panel", CellTemplate = "item0";
@@ -136,8 +172,8 @@ public static class FashionAssetPaths
         .. Enumerable.Range(0, 4).SelectMany(i => new[] { EnchantSlot(i), EnchantSlot(i) + "/" + EnchantDrop }), EnchantSlot(3) + "/" + EnchantWorn,
         .. ConvertLookedUp(), ViewProperty,
         HideFashion, HideFashionTick, Tip, TipName, TipWear, TipWearLabel, BuyAll, Restore, MallEmpty, Avatar,
-        .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark }),
-        .. Enumerable.Range(0, 4).Select(MainTab),
+        .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark, EquipRedPoint(p), EquipRedPoint(p) + "/" + RedDot }),
+        .. Enumerable.Range(0, 4).SelectMany(t => new[] { MainTab(t), MainTabRedPoint(t), MainTabRedPoint(t) + "/" + RedDot }),
         .. Enumerable.Range(0, 4).SelectMany(i => new[] { SubButton(i), SubButton(i) + "/" + SubSelect, SubButton(i) + "/" + SubName }),
     ];
 
