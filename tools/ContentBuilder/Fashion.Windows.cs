@@ -18,6 +18,7 @@ public static class FashionWindows
         content.Add(P.BuyPath, BuyWnd());
         content.Add(FPropertyWnd.Path, PropertyWnd());
         content.Add(FMergeOkWnd.Path, MergeOkWnd());
+        content.Add(FConvertDescWnd.Path, ConvertDescWnd());
         content.Add(FashionHandbookWnd.Path, FashionHandbookWindow.Build());
         content.Add(UiWindows.ByKey[zqGuildActivityIntroduce.Key].Path, FashionHandbookWindow.HelpWnd());
         content.Add("Music/" + P.MergeSound, Sounds.Tone(600, 1400, 0.6f, 5));
@@ -305,6 +306,7 @@ public static class FashionWindows
         Common.Button(cv, P.ConvertBack, -150, -245, 120, 44, 7, label: "返回", body: "btn_blue", onClick: Call("ConvertBack_Click"));
         Common.Button(cv, P.ConvertPreview, 0, -245, 130, 44, 7, label: "套装预览", body: "btn_blue", onClick: Call("ConvertPreview_Click"));
         Common.Button(cv, P.ConvertButton, 150, -245, 120, 44, 7, label: "分解", body: "btn", onClick: Call("ConvertConfirm_Click"));
+        Common.Button(cv, P.ConvertDesc, 258, -245, 60, 44, 7, label: "说明", body: "btn_blue", onClick: Call("ConvertDesc_Click"));
     }
 
     static object[] PropCall(string method) => [Ui.Binding("", nameof(FPropertyWnd), method)];
@@ -320,6 +322,21 @@ public static class FashionWindows
         Common.Sprite(At(block, P.PropTitle).At(210, 0), FPropertyWnd.BaseTitle, 120, 32, 6, false);
         Label(At(block, P.PropLine0).At(110, -40), "", 20, 210, 6);
         Common.Button(At(root, "Sprite_bottom"), "Btn_confirm", 0, -225, 150, 48, 8, label: "确定", body: "btn", onClick: PropCall("Close_wnd"));
+        return root;
+    }
+
+    static object[] DescCall(string method) => [Ui.Binding("", nameof(FConvertDescWnd), method)];
+
+    /// <summary>The convert rules: a line per rule, closed by its × or the grey around it.</summary>
+    public static Node ConvertDescWnd()
+    {
+        var root = Common.Panel(new Node("FashionConvertDescWnd"), 66).With(nameof(FConvertDescWnd));
+        var frame = root.Child("FullscreenFrame");
+        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", DescCall("Close_wnd")));
+        Ui.Collider(Common.Frame(frame, "frame", 620, 320, 1, "分解说明"), 620, 320);
+        Common.Button(root, FConvertDescWnd.Close, 285, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: DescCall("Close_wnd"));
+        var lines = root.Child(FConvertDescWnd.Lines).At(-280, 70);
+        for (int i = 0; i < FConvertDescWnd.Texts.Length; i++) Ui.Label(lines.Child(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(0, -45 * i), FConvertDescWnd.Texts[i], 20, 560, 30, 6, Ui.TextColour, pivot: "Left");
         return root;
     }
 

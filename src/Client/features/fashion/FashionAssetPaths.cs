@@ -133,10 +133,10 @@ public static class FashionAssetPaths
     // The convert panel (paths below the panel's own object): the grid of one part, the five materials, the fragments, the reward, the chance.
     public const string ConvertPanel = "FConvertPanelWnd", ClothesConvert = ClothesPanel + "/Sprite_bottom/Btn_convert";
     public const string ConvertGrid = "panel", ConvertFlag = "flag", ConvertCoin = "coinItem", ConvertGift = "giftItem", ConvertChance = "probText";
-    public const string ConvertButton = "convertButton", ConvertPreview = "previewButton", ConvertBack = "backButton", ConvertEffects = "effects";
+    public const string ConvertButton = "convertButton", ConvertPreview = "previewButton", ConvertBack = "backButton", ConvertEffects = "effects", ConvertDesc = "descButton";
     public static string ConvertMaterial(int i) => "convertItems/item" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     static IEnumerable<string> ConvertLookedUp() =>
-        new[] { ConvertGrid, ConvertGrid + "/" + CellTemplate, ConvertGrid + "/" + CellTemplate + "/" + ConvertFlag, ConvertCoin, ConvertGift, ConvertChance, ConvertButton, ConvertPreview, ConvertBack, ConvertEffects }
+        new[] { ConvertGrid, ConvertGrid + "/" + CellTemplate, ConvertGrid + "/" + CellTemplate + "/" + ConvertFlag, ConvertCoin, ConvertGift, ConvertChance, ConvertButton, ConvertPreview, ConvertBack, ConvertEffects, ConvertDesc }
             .Concat(Enumerable.Range(0, 5).Select(ConvertMaterial)).Select(p => ConvertPanel + "/" + p).Append(ConvertPanel).Append(ClothesConvert);
 
     // The property totals window: blocks cloned from "item0" of its panel, each a title and two columns of lines; the view button beside the slots.
@@ -184,6 +184,7 @@ public static class FashionAssetPaths
 
     public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(BuyPath, false, [.. BuyLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
         new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey]),
+        new(FConvertDescWnd.Path, false, [FConvertDescWnd.Grey, FConvertDescWnd.Close, FConvertDescWnd.Lines, .. Enumerable.Range(0, FConvertDescWnd.Texts.Length).Select(i => FConvertDescWnd.Lines + "/" + i)]),
         new(FashionHandbookWnd.Path, false, [.. HandbookLookedUp()]),
         new(UiWindows.ByKey[zqGuildActivityIntroduce.Key].Path, false,
             [zqGuildActivityIntroduce.Lines, zqGuildActivityIntroduce.Lines + "/" + zqGuildActivityIntroduce.LineTemplate,

@@ -208,6 +208,7 @@ public sealed partial class FashionWnd_2 : Behaviour
     }
 
     public void ConvertConfirm_Click() => ConvertPanel?.OnConvertClick();
+    public void ConvertDesc_Click() => ConvertPanel?.ActiveFashionConvertDescWnd();
     public void ConvertPreview_Click()
     {
         LeavePanels();
