@@ -325,15 +325,22 @@ public static class FashionWindows
         return root;
     }
 
+    /// <summary>A small window over a grey background that closes it, with its titled frame.</summary>
+    static Node Popup(string name, string component, int depth, int w, int h, string title, object[] close)
+    {
+        var root = Common.Panel(new Node(name), depth).With(component);
+        var frame = root.Child("FullscreenFrame");
+        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", close));
+        Ui.Collider(Common.Frame(frame, "frame", w, h, 1, title), w, h);
+        return root;
+    }
+
     static object[] DescCall(string method) => [Ui.Binding("", nameof(FConvertDescWnd), method)];
 
     /// <summary>The convert rules: a line per rule, closed by its × or the grey around it.</summary>
     public static Node ConvertDescWnd()
     {
-        var root = Common.Panel(new Node("FashionConvertDescWnd"), 66).With(nameof(FConvertDescWnd));
-        var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", DescCall("Close_wnd")));
-        Ui.Collider(Common.Frame(frame, "frame", 620, 320, 1, "分解说明"), 620, 320);
+        var root = Popup("FashionConvertDescWnd", nameof(FConvertDescWnd), 66, 620, 320, "分解说明", DescCall("Close_wnd"));
         Common.Button(root, FConvertDescWnd.Close, 285, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: DescCall("Close_wnd"));
         var lines = root.Child(FConvertDescWnd.Lines).At(-280, 70);
         for (int i = 0; i < FConvertDescWnd.Texts.Length; i++) Ui.Label(lines.Child(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(0, -45 * i), FConvertDescWnd.Texts[i], 20, 560, 30, 6, Ui.TextColour, pivot: "Left");
@@ -345,10 +352,7 @@ public static class FashionWindows
     /// <summary>The merge result: the new piece and its name, wear and close.</summary>
     public static Node MergeOkWnd()
     {
-        var root = Common.Panel(new Node("FashionMergeOKWnd"), 64).With(nameof(FMergeOkWnd));
-        var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", OkCall("Close_wnd")));
-        Ui.Collider(Common.Frame(frame, "frame", 420, 320, 1, "合成成功"), 420, 320);
+        var root = Popup("FashionMergeOKWnd", nameof(FMergeOkWnd), 64, 420, 320, "合成成功", OkCall("Close_wnd"));
         var item = CampaignWindows.ItemIcon(root.Child(P.MergeOkItem).At(0, 30), 5);
         Label(item.Child("name").At(0, -58), "", 20, 240, 8);
         Common.Button(root, P.MergeOkClose, 185, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: OkCall("Close_wnd"));
@@ -358,10 +362,8 @@ public static class FashionWindows
 
     public static Node BuyWnd()
     {
-        var root = Common.Panel(new Node("FashionBuyWnd"), 60).With(nameof(FashionBuyWnd));
-        var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", BuyCall("Close_wnd")));
-        Ui.Collider(Common.Frame(frame, "frame", 720, 520, 1, "购买时装"), 720, 520);
+        var root = Popup("FashionBuyWnd", nameof(FashionBuyWnd), 60, 720, 520, "购买时装", BuyCall("Close_wnd"));
+        var frame = root.Find("FullscreenFrame")!;
         Common.Button(frame, "btn_close", 330, 230, 56, 48, 8, label: "×", body: "btn_blue", onClick: BuyCall("Close_wnd"));
         for (int i = 0; i < P.BuySlots; i++)
         {
