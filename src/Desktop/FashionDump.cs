@@ -74,6 +74,9 @@ static class FashionDump
             } : null,
             ["help"] = zqUICharacter.HasInstance && zqUICharacter.Instance?.GetWnd(zqGuildActivityIntroduce.Key)?.GetComponent<zqGuildActivityIntroduce>() is { GameObject.ActiveInHierarchy: true } help
                 ? new JsonObject { ["type"] = help.m_nType, ["lines"] = help.shownLines.Count } : null,
+            ["redPoints"] = new JsonArray([.. Enumerable.Range(0, FashionAssetPaths.Parts)
+                .Where(p => wnd.GameObject.Transform.Find(FashionAssetPaths.EquipRedPoint(p) + "/" + FashionAssetPaths.RedDot)?.GameObject.ActiveInHierarchy == true).Select(p => (JsonNode?)p)]),
+            ["convertRules"] = FConvertDescWnd.Current is { GameObject.ActiveInHierarchy: true },
             ["heroShows"] = new JsonArray([.. (zqGameItemMgr.Hero?.fashionInfo?.Values.OfType<zqGameItem>().Select(i => i.templateID) ?? []).Order().Select(t => (JsonNode?)t)]),
         };
     }

@@ -70,7 +70,8 @@ public sealed class FashionSmokeTests : IDisposable
         _g.Launch();
         _g.CreateRoleToTown("Dresser", shots: false);
         _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => d["state"]!["roleWnd"] is JsonObject);
-        _g.Click("RoleWnd(Clone)/" + ZQ.zqRoleWnd_1.TabFashion, "the fashion window", d => Fashion(d) is { } f && (bool?)f["shown"] == true && (bool?)f["mall"] == false);
+        _g.Click("RoleWnd(Clone)/" + ZQ.zqRoleWnd_1.TabFashion, "the fashion window with the hat's red point",
+            d => Fashion(d) is { } f && (bool?)f["shown"] == true && (bool?)f["mall"] == false && Ints(f["redPoints"]).SequenceEqual([0]));
         _g.Shot("01-clothes");
 
         _g.Click(Wnd + P.ModeSprite, "the fashion mall", d => (bool?)Fashion(d)?["mall"] == true);
@@ -131,6 +132,9 @@ public sealed class FashionSmokeTests : IDisposable
         // The convert: the enchanted hat into the bar, converted into fashion fragments.
         _g.Click(Wnd + P.EnchantBack, "the clothes again", d => Enchant(d) == null && (bool?)Fashion(d)?["mall"] == false);
         _g.Click(Wnd + P.ClothesConvert, "the convert panel", d => Convert(d) is { } c && (c["cells"] as JsonArray)?.Count == 1);
+        _g.Click(Wnd + P.ConvertPanel + "/" + P.ConvertDesc, "the convert rules", d => (bool?)Fashion(d)?["convertRules"] == true);
+        _g.Shot("15-convert-rules");
+        _g.ClickAt(640, 120, "the rules closed by the grey", d => (bool?)Fashion(d)?["convertRules"] == false);
         ClickConvertCell(Hat, "the hat in the bar", d => (int?)Convert(d)?["bar"] == 1);
         _g.Shot("10-convert");
         _g.Click(Wnd + P.ConvertPanel + "/" + P.ConvertButton, "the convert question", d => (bool?)d["state"]!["box"] == true);

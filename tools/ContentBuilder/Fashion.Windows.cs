@@ -18,6 +18,7 @@ public static class FashionWindows
         content.Add(P.BuyPath, BuyWnd());
         content.Add(FPropertyWnd.Path, PropertyWnd());
         content.Add(FMergeOkWnd.Path, MergeOkWnd());
+        content.Add(FConvertDescWnd.Path, ConvertDescWnd());
         content.Add(FashionHandbookWnd.Path, FashionHandbookWindow.Build());
         content.Add(UiWindows.ByKey[zqGuildActivityIntroduce.Key].Path, FashionHandbookWindow.HelpWnd());
         content.Add("Music/" + P.MergeSound, Sounds.Tone(600, 1400, 0.6f, 5));
@@ -84,6 +85,14 @@ public static class FashionWindows
         return n;
     }
 
+    /// <summary>A red-point holder on a node: the holder the window shows or hides, its dot lit by the red-point tree.</summary>
+    public static Node RedPoint(Node n, float x, float y, int depth, NewInfoType type)
+    {
+        var holder = n.Child(P.RedPoint).At(x, y);
+        Common.Sprite(holder.Child(P.RedDot), "r", 16, 16, depth, false).With("zqNewInfo", ("type", type.ToString()));
+        return n;
+    }
+
     public static Node FashionWnd()
     {
         var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
@@ -97,7 +106,7 @@ public static class FashionWindows
             // The empty slot's frame and name stay when the slot's icon is emptied.
             Common.Sprite(root.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
             Label(root.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
-            Icon(equips.Child(P.IconNames[p]).At(x, y), 5);
+            RedPoint(Icon(equips.Child(P.IconNames[p]).At(x, y), 5), 30, 30, 10, P.EquipRedTypes[p]);
         }
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_handbook", -400, -270, 110, 46, 8, label: "图鉴", body: "btn_blue", onClick: Call("handbook_Click"));
@@ -107,7 +116,7 @@ public static class FashionWindows
         // The four main tabs, and the second-level buttons of the lit one beside them.
         var mainTabs = At(root, P.MainTabs);
         for (int t = 0; t < P.MainTabNames.Length; t++)
-            Common.Button(mainTabs, P.MainTabNames[t], -15 + t * 82, 240, 78, 44, 8, label: P.MainTabTexts[t], body: P.TabUnlit, onClick: Call("MainTab_Click"));
+            RedPoint(Common.Button(mainTabs, P.MainTabNames[t], -15 + t * 82, 240, 78, 44, 8, label: P.MainTabTexts[t], body: P.TabUnlit, onClick: Call("MainTab_Click")), 32, 16, 11, P.MainTabRedTypes[t]);
         var subs = At(root, P.Tabs);
         for (int i = 0; i < P.SubButtonNames.Length; i++)
         {
@@ -297,6 +306,7 @@ public static class FashionWindows
         Common.Button(cv, P.ConvertBack, -150, -245, 120, 44, 7, label: "返回", body: "btn_blue", onClick: Call("ConvertBack_Click"));
         Common.Button(cv, P.ConvertPreview, 0, -245, 130, 44, 7, label: "套装预览", body: "btn_blue", onClick: Call("ConvertPreview_Click"));
         Common.Button(cv, P.ConvertButton, 150, -245, 120, 44, 7, label: "分解", body: "btn", onClick: Call("ConvertConfirm_Click"));
+        Common.Button(cv, P.ConvertDesc, 258, -245, 60, 44, 7, label: "说明", body: "btn_blue", onClick: Call("ConvertDesc_Click"));
     }
 
     static object[] PropCall(string method) => [Ui.Binding("", nameof(FPropertyWnd), method)];
@@ -315,15 +325,34 @@ public static class FashionWindows
         return root;
     }
 
+    /// <summary>A small window over a grey background that closes it, with its titled frame.</summary>
+    static Node Popup(string name, string component, int depth, int w, int h, string title, object[] close)
+    {
+        var root = Common.Panel(new Node(name), depth).With(component);
+        var frame = root.Child("FullscreenFrame");
+        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", close));
+        Ui.Collider(Common.Frame(frame, "frame", w, h, 1, title), w, h);
+        return root;
+    }
+
+    static object[] DescCall(string method) => [Ui.Binding("", nameof(FConvertDescWnd), method)];
+
+    /// <summary>The convert rules: a line per rule, closed by its × or the grey around it.</summary>
+    public static Node ConvertDescWnd()
+    {
+        var root = Popup("FashionConvertDescWnd", nameof(FConvertDescWnd), 66, 620, 320, "分解说明", DescCall("Close_wnd"));
+        Common.Button(root, FConvertDescWnd.Close, 285, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: DescCall("Close_wnd"));
+        var lines = root.Child(FConvertDescWnd.Lines).At(-280, 70);
+        for (int i = 0; i < FConvertDescWnd.Texts.Length; i++) Ui.Label(lines.Child(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(0, -45 * i), FConvertDescWnd.Texts[i], 20, 560, 30, 6, Ui.TextColour, pivot: "Left");
+        return root;
+    }
+
     static object[] OkCall(string method) => [Ui.Binding("", nameof(FMergeOkWnd), method)];
 
     /// <summary>The merge result: the new piece and its name, wear and close.</summary>
     public static Node MergeOkWnd()
     {
-        var root = Common.Panel(new Node("FashionMergeOKWnd"), 64).With(nameof(FMergeOkWnd));
-        var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", OkCall("Close_wnd")));
-        Ui.Collider(Common.Frame(frame, "frame", 420, 320, 1, "合成成功"), 420, 320);
+        var root = Popup("FashionMergeOKWnd", nameof(FMergeOkWnd), 64, 420, 320, "合成成功", OkCall("Close_wnd"));
         var item = CampaignWindows.ItemIcon(root.Child(P.MergeOkItem).At(0, 30), 5);
         Label(item.Child("name").At(0, -58), "", 20, 240, 8);
         Common.Button(root, P.MergeOkClose, 185, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: OkCall("Close_wnd"));
@@ -333,10 +362,8 @@ public static class FashionWindows
 
     public static Node BuyWnd()
     {
-        var root = Common.Panel(new Node("FashionBuyWnd"), 60).With(nameof(FashionBuyWnd));
-        var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", BuyCall("Close_wnd")));
-        Ui.Collider(Common.Frame(frame, "frame", 720, 520, 1, "购买时装"), 720, 520);
+        var root = Popup("FashionBuyWnd", nameof(FashionBuyWnd), 60, 720, 520, "购买时装", BuyCall("Close_wnd"));
+        var frame = root.Find("FullscreenFrame")!;
         Common.Button(frame, "btn_close", 330, 230, 56, 48, 8, label: "×", body: "btn_blue", onClick: BuyCall("Close_wnd"));
         for (int i = 0; i < P.BuySlots; i++)
         {

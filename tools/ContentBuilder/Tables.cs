@@ -185,7 +185,10 @@ public static partial class Tables
 
         // The red-point tree: a type and its children (";"-separated), by the numbers of the dot types.
         yield return (P("newinfo.txt"), Csv(["type", "children"],
-            [(int)NewInfoType.Type_All, "2;3;5;13"], [(int)NewInfoType.Type_Item, ""], [(int)NewInfoType.Type_PVP, "14;15"]));
+        [
+            [(int)NewInfoType.Type_All, "2;3;5;13"], [(int)NewInfoType.Type_Item, ""], [(int)NewInfoType.Type_PVP, "14;15"],
+            .. FashionAssetPaths.RedPointTree().Select(r => new object[] { (int)r.Type, string.Join(";", r.Children.Select(c => (int)c)) }),
+        ]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
         yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows()]));

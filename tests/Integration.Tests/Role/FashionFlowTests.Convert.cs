@@ -73,3 +73,29 @@ public sealed partial class FashionFlowTests
         Assert.Equal(coins - price, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.FashionCoin).Sum(g => g.Count));
     }
 }
+
+public sealed partial class FashionFlowTests
+{
+    [Fact]
+    public void The_convert_panels_description_opens_with_its_rules_and_closes_by_its_cross_and_the_grey()
+    {
+        _h.EnterTown();
+        OpenFashion();
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesConvert));
+        _h.Road.Until(() => Convert.GameObject.ActiveInHierarchy, "the convert panel");
+        _h.Idle(5);
+        foreach (var close in new[] { FConvertDescWnd.Close, FConvertDescWnd.Grey })
+        {
+            _h.Pointer.Click(ConvertPart(P.ConvertDesc));
+            _h.Road.Until(() => FConvertDescWnd.Current is { GameObject.ActiveInHierarchy: true }, "the convert description");
+            _h.Idle(30);
+            var wnd = FConvertDescWnd.Current!.GameObject;
+            Assert.Equal(FConvertDescWnd.Texts, Enumerable.Range(0, FConvertDescWnd.Texts.Length)
+                .Select(i => Find(wnd, FConvertDescWnd.Lines + "/" + i).GetComponent<UILabel>()!.Text));
+            _h.Pointer.Click(Find(wnd, close));
+            _h.Road.Until(() => !wnd.ActiveInHierarchy, "the description closed by " + close);
+            _h.Idle(3);
+            Assert.True(Convert.GameObject.ActiveInHierarchy);
+        }
+    }
+}

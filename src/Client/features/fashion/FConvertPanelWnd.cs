@@ -264,5 +264,8 @@ public sealed class FConvertPanelWnd : Behaviour
     }
 
     /// <summary>The answer's handler: the panel takes it whether or not it shows (it shows the pop-up once it shows again).</summary>
+    /// <summary>The panel's "说明": the rules window.</summary>
+    public void ActiveFashionConvertDescWnd() => FConvertDescWnd.Show();
+
     public static void OnConverted(HeaderProto.SXITEMS items) => FashionWnd_2.Current?.ConvertPanel?.ConvertResult(items);
 }

@@ -34,6 +34,42 @@ public static class FashionAssetPaths
     /// <summary>Which second-level button shows a part (−1 outside 0-7).</summary>
     public static int SubButtonOf(int part) => MainTabOf(part) is int t and >= 0 ? Array.IndexOf(TabParts[t], part) : -1;
     public static string MainTab(int tab) => MainTabs + "/" + MainTabNames[tab];
+
+    /// <summary>
+    /// Red points: each slot icon, each main tab and the role window's fashion tab hold a "redpoint"
+    /// the window shows in clothes mode; its "dot" is lit by the red-point tree.
+    /// </summary>
+    public const string RedPoint = "redpoint", RedDot = "dot";
+    public static string EquipRedPoint(int part) => EquipIcon(part) + "/" + RedPoint;
+    public static string MainTabRedPoint(int tab) => MainTab(tab) + "/" + RedPoint;
+    public const string RoleTabRedPoint = zqRoleWnd_1.TabFashion + "/" + RedPoint;
+    /// <summary>The dot types: a part's slot tab (lit by the item store), its slot icon, its main tab, the role window's fashion tab.</summary>
+    public static readonly NewInfoType[] TabRedTypes =
+    [
+        NewInfoType.Type_MainCharFashon_Tab_hat, NewInfoType.Type_MainCharFashon_Tab_clothes, NewInfoType.Type_MainCharFashon_Tab_pants, NewInfoType.Type_MainCharFashon_Tab_cloak,
+        NewInfoType.Type_MainCharFashon_Tab_accessory, NewInfoType.Type_MainCharFashon_Tab_wing, NewInfoType.Type_MainCharFashon_Tab_weapon, NewInfoType.Type_MainCharFashon_Tab_effect,
+    ];
+    public static readonly NewInfoType[] EquipRedTypes =
+    [
+        NewInfoType.Type_MainCharFashion_Equip_hat, NewInfoType.Type_MainCharFashion_Equip_clothes, NewInfoType.Type_MainCharFashion_Equip_pants, NewInfoType.Type_MainCharFashion_Equip_cloak,
+        NewInfoType.Type_MainCharFashion_Equip_accessory, NewInfoType.Type_MainCharFashion_Equip_wing, NewInfoType.Type_MainCharFashion_Equip_weapon, NewInfoType.Type_MainCharFashion_Equip_effect,
+    ];
+    public static readonly NewInfoType[] MainTabRedTypes =
+    [
+        NewInfoType.Type_MainCharFashon_MainTab_suit, NewInfoType.Type_MainCharFashon_MainTab_decoration, NewInfoType.Type_MainCharFashon_MainTab_back, NewInfoType.Type_MainCharFashon_MainTab_special,
+    ];
+    public const NewInfoType RoleTabRedType = NewInfoType.Type_MainCharFashion;
+
+    /// <summary>
+    /// The fashion branch of the red-point tree (type, children): a slot tab lights its slot icon, the
+    /// icons light their main tab, the main tabs light the role window's fashion tab.
+    /// </summary>
+    public static IEnumerable<(NewInfoType Type, NewInfoType[] Children)> RedPointTree() =>
+    [
+        (RoleTabRedType, MainTabRedTypes),
+        .. Enumerable.Range(0, MainTabRedTypes.Length).Select(t => (MainTabRedTypes[t], TabParts[t].Select(p => EquipRedTypes[p]).ToArray())),
+        .. Enumerable.Range(0, Parts).Select(p => (EquipRedTypes[p], new[] { TabRedTypes[p] })),
+    ];
     public static string SubButton(int i) => Tabs + "/" + SubButtonNames[i];
     public const string ClothesPanel = "clothespanel", MallPanel = "mallpanel";
     public const string BagGrid = ClothesPanel + "/panel", MallGrid = MallPanel + "/panel", CellTemplate = "item0";
@@ -97,10 +133,10 @@ public static class FashionAssetPaths
     // The convert panel (paths below the panel's own object): the grid of one part, the five materials, the fragments, the reward, the chance.
     public const string ConvertPanel = "FConvertPanelWnd", ClothesConvert = ClothesPanel + "/Sprite_bottom/Btn_convert";
     public const string ConvertGrid = "panel", ConvertFlag = "flag", ConvertCoin = "coinItem", ConvertGift = "giftItem", ConvertChance = "probText";
-    public const string ConvertButton = "convertButton", ConvertPreview = "previewButton", ConvertBack = "backButton", ConvertEffects = "effects";
+    public const string ConvertButton = "convertButton", ConvertPreview = "previewButton", ConvertBack = "backButton", ConvertEffects = "effects", ConvertDesc = "descButton";
     public static string ConvertMaterial(int i) => "convertItems/item" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     static IEnumerable<string> ConvertLookedUp() =>
-        new[] { ConvertGrid, ConvertGrid + "/" + CellTemplate, ConvertGrid + "/" + CellTemplate + "/" + ConvertFlag, ConvertCoin, ConvertGift, ConvertChance, ConvertButton, ConvertPreview, ConvertBack, ConvertEffects }
+        new[] { ConvertGrid, ConvertGrid + "/" + CellTemplate, ConvertGrid + "/" + CellTemplate + "/" + ConvertFlag, ConvertCoin, ConvertGift, ConvertChance, ConvertButton, ConvertPreview, ConvertBack, ConvertEffects, ConvertDesc }
             .Concat(Enumerable.Range(0, 5).Select(ConvertMaterial)).Select(p => ConvertPanel + "/" + p).Append(ConvertPanel).Append(ClothesConvert);
 
     // The property totals window: blocks cloned from "item0" of its panel, each a title and two columns of lines; the view button beside the slots.
@@ -136,8 +172,8 @@ public static class FashionAssetPaths
         .. Enumerable.Range(0, 4).SelectMany(i => new[] { EnchantSlot(i), EnchantSlot(i) + "/" + EnchantDrop }), EnchantSlot(3) + "/" + EnchantWorn,
         .. ConvertLookedUp(), ViewProperty,
         HideFashion, HideFashionTick, Tip, TipName, TipWear, TipWearLabel, BuyAll, Restore, MallEmpty, Avatar,
-        .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark }),
-        .. Enumerable.Range(0, 4).Select(MainTab),
+        .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark, EquipRedPoint(p), EquipRedPoint(p) + "/" + RedDot }),
+        .. Enumerable.Range(0, 4).SelectMany(t => new[] { MainTab(t), MainTabRedPoint(t), MainTabRedPoint(t) + "/" + RedDot }),
         .. Enumerable.Range(0, 4).SelectMany(i => new[] { SubButton(i), SubButton(i) + "/" + SubSelect, SubButton(i) + "/" + SubName }),
     ];
 
@@ -148,6 +184,7 @@ public static class FashionAssetPaths
 
     public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(BuyPath, false, [.. BuyLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
         new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey]),
+        new(FConvertDescWnd.Path, false, [FConvertDescWnd.Grey, FConvertDescWnd.Close, FConvertDescWnd.Lines, .. Enumerable.Range(0, FConvertDescWnd.Texts.Length).Select(i => FConvertDescWnd.Lines + "/" + i)]),
         new(FashionHandbookWnd.Path, false, [.. HandbookLookedUp()]),
         new(UiWindows.ByKey[zqGuildActivityIntroduce.Key].Path, false,
             [zqGuildActivityIntroduce.Lines, zqGuildActivityIntroduce.Lines + "/" + zqGuildActivityIntroduce.LineTemplate,

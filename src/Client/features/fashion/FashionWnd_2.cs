@@ -106,6 +106,7 @@ public sealed partial class FashionWnd_2 : Behaviour
     {
         if (Child<UISprite>(P.ModeSprite) is { } s) s.SpriteName = mode;
         if (Child<UILabel>(P.ModeLabel) is { } l) l.Text = mode == P.MallMode ? P.MallModeText : P.ClothesModeText;
+        SetRedPointVisible();
     }
 
     /// <summary>The window manager's entry: clothes mode with the clothes panel; the avatar picture is the level's.</summary>
@@ -207,6 +208,7 @@ public sealed partial class FashionWnd_2 : Behaviour
     }
 
     public void ConvertConfirm_Click() => ConvertPanel?.OnConvertClick();
+    public void ConvertDesc_Click() => ConvertPanel?.ActiveFashionConvertDescWnd();
     public void ConvertPreview_Click()
     {
         LeavePanels();
@@ -390,6 +392,7 @@ public sealed partial class FashionWnd_2 : Behaviour
             icon.GameObject.SetActive(true);
             icon.GameObject.Transform.Find(P.CartMark)?.GameObject.SetActive(mall && id != 0);
         }
+        SetRedPointVisible();
     }
 
     /// <summary>The worn fashion pieces the slot icons show in clothes mode, by part (0 empty), for the dump and tests.</summary>

@@ -6,6 +6,23 @@ namespace ZQ;
 public sealed partial class zqGameItemMgr
 {
     /// <summary>
+    /// A fashion slot's red point is lit while nothing is worn there and the fashion bag holds a
+    /// piece of it. Worn means the store's worn slots: what the hero's model shows can be a piece
+    /// only tried on.
+    /// </summary>
+    public void RefreshFashionRed()
+    {
+        var wnd = FashionWnd_2.Current;
+        for (int p = 0; p < FashionAssetPaths.Parts; p++)
+        {
+            int slot = FashionAssetPaths.FirstSlot + p;
+            bool due = GetAllFashionItem(Panel_FEquip, slot).Count == 0 && GetAllFashionItem(Panel_FBag, slot).Count > 0;
+            RedPoint(FashionAssetPaths.TabRedTypes[p], due);
+        }
+        wnd?.SetRedPointVisible();
+    }
+
+    /// <summary>
     /// A piece built from a template for display: uid and template id both the template id, one of
     /// it, level 1, unlocked, no gems or random properties; null when the template is missing.
     /// </summary>

@@ -183,6 +183,7 @@ public static partial class zqItemMsg
         }
         Store.SortUseItem();
         zqUICharacter.backWorld = true;
+        Store.RefreshFashionRed();
     }
 
     public static void msg_SCID_ROLE_EQUIP_NTF(int id, SC_ROLE_EQUIP_NTF m)
@@ -197,6 +198,7 @@ public static partial class zqItemMsg
         RebuildWornTables();
         if (Store.GetAllFormulaItems().Count > 0) MakeUpCheck(MakeCheck.Full);
         Ui?.RefreshEquip();
+        Store.RefreshFashionRed();
         var hero = zqGameItemMgr.Hero;
         var snapshot = hero?.RefreshBuffBegin();
         RefreshEquipmentBuffs();
@@ -253,6 +255,7 @@ public static partial class zqItemMsg
         }
         if (t.Class == zqGameItem.ClassRune) Store.ShowOrClearSpellRedPoint();
         if (t.Class == zqGameItem.ClassArtifact) Store.ShowOrClearDivineEquipRedPoint();
+        if (t.Class == zqGameItem.ClassFashion) Store.RefreshFashionRed();
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         zqUISpellControl.OnItemsChanged();
         DivineReplies.OnItemsChanged();
@@ -291,6 +294,7 @@ public static partial class zqItemMsg
                 ui.RefreshFEquip();
             }
         }
+        if (item.itemClass == zqGameItem.ClassFashion) Store.RefreshFashionRed();
         zqUISpellControl.OnItemsChanged();
         DivineReplies.OnItemsChanged();
     }
@@ -317,6 +321,7 @@ public static partial class zqItemMsg
             }
         }
         Store.ShowOrClearDivineEquipRedPoint();
+        if (t.Class == zqGameItem.ClassFashion) Store.RefreshFashionRed();
         zqUISpellControl.OnItemsChanged();
         DivineReplies.OnItemsChanged();
     }
@@ -337,6 +342,7 @@ public static partial class zqItemMsg
         Ui?.RefreshEquip();
         RebuildWornTables();
         RefreshEquipmentBuffs();
+        if (item.itemClass == zqGameItem.ClassFashion) Store.RefreshFashionRed();
         zqUISpellControl.OnItemsChanged();
         DivineReplies.OnItemsChanged();
         if (Ui is not { } ui) return;

@@ -124,6 +124,7 @@ public static class RoleAssetPaths
             HeadPanel, VipIcon, HeadIcon, HeadBorder, .. TitleParts.Select(t => HeadPanel + "/" + t), CopyId, Rename, BtnExp, ExpTipBack, ExpTipLabel,
             .. RoleProps.RankKeys.Select(k => BonusBlock + "/" + k.Key), .. RoleProps.GuildKeys.Select(k => BonusBlock + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
+            FashionAssetPaths.RoleTabRedPoint, FashionAssetPaths.RoleTabRedPoint + "/" + FashionAssetPaths.RedDot,
             MakeScore, MakeBtn, MakeEffect, MakeSuccess, MakeSuccessClose, UpTabMake, UpTabGem, GemSetEffect, GemSetEffect + "/fx/baoshi1", GemSetEffect + "/fx/baoshi2",
             GemSetEffect + "/fx/baoshi3", GemPickPanel, GemPickTip, .. MakeKeys.Select(k => ItemMakePanel + "/" + k), .. MakeScoreKeys.Select(k => MakeScore + "/" + k),
             .. MakeSuccessKeys.Select(k => MakeSuccess + "/" + k),

@@ -130,6 +130,7 @@ public static class UiWindows
         new("ranklistwnd", "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"),
         new("roletipwnd", "UI/UIPrefab/$Home3/RoleTipWnd.prefab", Component: "zqRoleTipWnd"),
         new("fmergeokwnd", "UI/UIPrefab/$RoleWnd/FashionMergeOKWnd.prefab", Spinner: true),
+        new(FConvertDescWnd.Key, FConvertDescWnd.Path, Spinner: true),
         new("fmergeselectwnd", "UI/UIPrefab/$RoleWnd/FMergeSelectWnd.prefab"),
         new("fpropertywnd", "UI/UIPrefab/$RoleWnd/FashionProWnd.prefab"),
         new(FashionHandbookWnd.Key, FashionHandbookWnd.Path, Z: -600),
