@@ -40,6 +40,7 @@ public static partial class MallWindows
         files[ConfigFileList.Folder + "dmkzshopconfig.shop_actionpoints-3.bytes"] = zqCompressCSV2Writer.KeyValues(LocalServer.Servers.GateServer.Stamina.Steps.Select(s =>
             new KeyValuePair<object, object>(s.SpiritNum, new ActionPoint { SpiritNum = s.SpiritNum, CostNonCash = s.CostNonCash, NeedVIPLevel = s.NeedVIPLevel })));
         ChargeTables(files);
+        FirstChargeTable(files);
         CardTables(files);
         GoldFingerTables(files);
         files[ConfigFileList.Folder + "duihuansuotabinfo.txt"] = Tables.Csv(["id", "GoodsClass", "Name"],

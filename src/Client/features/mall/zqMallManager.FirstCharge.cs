@@ -8,7 +8,7 @@ namespace ZQ;
 public sealed partial class zqMallManager
 {
     public const int FirstChargeDays = 7, AllDaysMask = 127;
-    public const string FirstChargeClaimed = "领取成功：";
+    public const string FirstChargeClaimed = "领取成功：", FirstChargeTable = "dmkzshopcfgconfig.first_charge";
 
     public int FirstChargeGetMask, FirstChargeVIPExtGetMask;
     public ulong FirstChageTime;
