@@ -24,6 +24,7 @@ public static partial class MallWindows
         content.Add(B.TipPath, BuyActionTipPanel());
         AddCards(content);
         content.Add(GoldFingerAssetPaths.Path, GoldFingerPanel());
+        content.Add(FirstChargeAssetPaths.Path, FirstChargeWnd());
     }
 
     /// <summary>"dmkzshopconfig.shops": one row per goods, keyed by its goods id.</summary>
