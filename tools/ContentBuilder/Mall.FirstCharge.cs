@@ -22,12 +22,12 @@ public static partial class MallWindows
 }
 
 // The first top-up gift window: seven day tabs, the day's four items, the VIP extra item with its
-// level and the one main button.
+// level and the one main button; it sits under the mall, which its buttons open over it.
 public static partial class MallWindows
 {
     static Node FirstChargeWnd()
     {
-        var root = Common.Panel(new Node("FirstChargeWnd"), 48);
+        var root = Common.Panel(new Node("FirstChargeWnd"), 38);
         Ui.Collider(Common.Sprite(At(root, F.Grey), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 960, 580, 1, "首充好礼"), 960, 580);
         Common.Button(root, F.Close, 450, 260, 56, 48, 8, label: "×", body: "btn_blue");
