@@ -139,20 +139,19 @@ public sealed class zqFirstChargeWnd : Behaviour
     public void Open()
     {
         dateTime = Now;
-        int start = 0;
-        if (Mgr is { } m && m.FCCheckCharge())
-        {
-            int n = zqConfDataMgr.Instance.m_FirstCharge.Count;
-            for (int i = 0; i < n; i++)
-                if (m.FCCanGetAward(i + 1, dateTime) || !m.FCCheckCharge(i + 1, dateTime))
-                {
-                    start = i;
-                    break;
-                }
-        }
+        int start = Mgr is { } m ? StartTab(m, dateTime) : 0;
         SetTab(start);
         SetRewardByIdx(start);
         RefreshTabRedpoint();
+    }
+
+    /// <summary>The tab a showing starts on: after a top-up the first day with something to claim or still ahead, else the first.</summary>
+    public static int StartTab(zqMallManager m, DateTime now)
+    {
+        if (!m.FCCheckCharge()) return 0;
+        for (int i = 0; i < zqConfDataMgr.Instance.m_FirstCharge.Count; i++)
+            if (m.FCCanGetAward(i + 1, now) || !m.FCCheckCharge(i + 1, now)) return i;
+        return 0;
     }
 
     public void RefreshUI()
