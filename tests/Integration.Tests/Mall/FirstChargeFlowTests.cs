@@ -68,5 +68,21 @@ public sealed class FirstChargeFlowTests : IDisposable
         _h.Idle(10);
         Assert.False(Mgr.FCHasGetVIPExtAward(1));
         Assert.Equal((1, 0), _h.Store.GetFirstChargeClaims(_h.RoleId));
+
+        // The Back key closes what the item opened, then the window.
+        for (int i = 0; i < 3 && _h.Ui.IsWndShown(F.Key); i++)
+        {
+            _h.Road.Key(Engine.KeyCode.Escape);
+            _h.Idle(20);
+        }
+        Assert.False(_h.Ui.IsWndShown(F.Key));
+
+        // Opened again it starts on day 2 (to claim or still ahead, by the clock); its × closes it.
+        _h.Pointer.Click(Icon()!.GameObject);
+        _h.Road.Until(() => _h.Ui.IsWndShown(F.Key) && Wnd.GetComponent<zqFirstChargeWnd>()!.tab == 1, "the gift window on day 2");
+        Assert.Contains(ButtonText, new[] { zqFirstChargeWnd.FreeText, "第2天领取" });
+        _h.Idle(5);
+        _h.Pointer.Click(Find(Wnd, F.Close));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(F.Key), "the gift window closed by its ×");
     }
 }
