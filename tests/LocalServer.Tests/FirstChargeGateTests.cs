@@ -94,4 +94,21 @@ public sealed class FirstChargeGateTests : IDisposable
         Assert.Equal(jade + day3.ExCount, Count(role, ItemCatalogue.JadeGem));
         Assert.Equal(GateServer.GiftClaimed, (await ClaimAsync(gate, 3, true)).Result);
     }
+
+    [Fact]
+    public async Task A_later_entry_tells_the_claimed_masks_with_the_first_top_up_time()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "firstentry", "入场人");
+        Assert.NotNull(Store.CreditTopUp(role, "o-en", "zq.cash.6", 6, 60, true, 0, 0, _now.ToUnixTimeMilliseconds()));
+        Assert.Equal(GateServer.GiftPaid, (await ClaimAsync(gate, 1, false)).Result);
+        gate.Dispose();
+
+        var (again, _) = await Road.EnterGateAsync(_server, "firstentry");
+        again.Send(new CG_SELECTROLE { m_RoleDBID = role });
+        SC_VIP_FIRST_PAY_GIFT_NTF? state = null;
+        for (int i = 0; i < 200 && state is null; i++)
+            if ((await again.NextMessagesAsync(1))[0] is SC_VIP_FIRST_PAY_GIFT_NTF n) state = n;
+        Assert.NotNull(state);
+        Assert.Equal((1, 0, (ulong)_now.ToUnixTimeSeconds()), (state!.m_GotBaseReward, state.m_GotExtraReward, state.m_FirstPayTime));
+    }
 }
