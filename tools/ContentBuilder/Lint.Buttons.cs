@@ -58,6 +58,7 @@ public static partial class Lint
         [ZQ.CardAssetPaths.Cards[1].Path] = ZQ.WeekCardPanel.BoundButtons,
         [ZQ.CardAssetPaths.Cards[2].Path] = ZQ.YearCardPanel.BoundButtons,
         [ZQ.GoldFingerAssetPaths.Path] = ZQ.GoldFingerAssetPaths.BoundButtons,
+        [ZQ.FirstChargeAssetPaths.Path] = ZQ.FirstChargeAssetPaths.BoundButtons,
         [ZQ.BuyActionAssetPaths.TipPath] = ZQ.BuyActionAssetPaths.BoundButtons,
         [ZQ.PvpCenterPanel.AssetPath] = ZQ.PvpCenterPanel.BoundButtons,
     };

@@ -24,6 +24,7 @@ public static partial class MallWindows
         content.Add(B.TipPath, BuyActionTipPanel());
         AddCards(content);
         content.Add(GoldFingerAssetPaths.Path, GoldFingerPanel());
+        content.Add(FirstChargeAssetPaths.Path, FirstChargeWnd());
     }
 
     /// <summary>"dmkzshopconfig.shops": one row per goods, keyed by its goods id.</summary>
@@ -40,6 +41,7 @@ public static partial class MallWindows
         files[ConfigFileList.Folder + "dmkzshopconfig.shop_actionpoints-3.bytes"] = zqCompressCSV2Writer.KeyValues(LocalServer.Servers.GateServer.Stamina.Steps.Select(s =>
             new KeyValuePair<object, object>(s.SpiritNum, new ActionPoint { SpiritNum = s.SpiritNum, CostNonCash = s.CostNonCash, NeedVIPLevel = s.NeedVIPLevel })));
         ChargeTables(files);
+        FirstChargeTable(files);
         CardTables(files);
         GoldFingerTables(files);
         files[ConfigFileList.Folder + "duihuansuotabinfo.txt"] = Tables.Csv(["id", "GoodsClass", "Name"],

@@ -205,7 +205,6 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
         Shops is { } m && zqMysteryShopMgr.InRange(shopType) && m.ShopItem[shopType] is { } list ? list.Select(s => new ShopGood { m_Pos = s.m_Pos, m_UID = (ulong)(uint)s.m_UID }).ToList() : null;
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => Absent();
     bool IMallServices.CardShowRunning { get { Absent(); return false; } }
-    TownActFlags IMallServices.MallIcons { get { Absent(); return TownActFlags.None; } }
     bool IMallServices.MarketUnlocked { get { Absent(); return false; } }
 }
 

@@ -119,6 +119,7 @@ public static class RoadAssetPaths
         .. BuyActionAssetPaths.Windows,
         .. CardAssetPaths.Windows,
         .. GoldFingerAssetPaths.Windows,
+        .. FirstChargeAssetPaths.Windows,
         .. PetWindowPaths.Windows,
         .. PetDrugAssetPaths.Windows,
         .. RuneAssetPaths.Windows,

@@ -22,9 +22,15 @@ public sealed class TownViewTests : AppHost
         zqActGameMgr.Instance!.ClearData();
     }
 
+    static void FirstCharge(ulong time, int masks)
+    {
+        zqMallManager.Instance?.OnFirstPayGift(new Protocol.CliProto.SC_VIP_FIRST_PAY_GIFT_NTF { m_FirstPayTime = time, m_GotBaseReward = masks, m_GotExtraReward = masks });
+    }
+
     public override void Dispose()
     {
         zqConfDataMgr.Instance.m_ActIconConfigList.Clear();
+        FirstCharge(0, 0);
         Device.ScreenWidth = m_screenWidth;
         Device.ScreenHeight = m_screenHeight;
         base.Dispose();
@@ -39,6 +45,8 @@ public sealed class TownViewTests : AppHost
 
     (zqTown_1 Hud, GameObject Root, GameObject[] Icons) Hud(int heroLevel = 30)
     {
+        // The gift icon is the mall's own; these cases are about the others, so every gift award is claimed.
+        FirstCharge(1, 127);
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = heroLevel };
         var root = new GameObject("TownUI");
         root.SetActive(false);
@@ -71,6 +79,7 @@ public sealed class TownViewTests : AppHost
     {
         // The icons update on the HUD's frame, at most every 2 s.
         hud.mLastActCheckTime = float.NegativeInfinity;
+        FirstCharge(1, 127);
         Frame();
     }
 

@@ -26,7 +26,7 @@ public sealed partial class GateServer
 
     private bool OnMallMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not (CS_SHOP_GET_GOODSLIST_REQ or CS_SHOP_BUY_GOODS_REQ or CS_SHOP_BUY_ACTION_POINT_REQ or CS_VIP_MONTHCARD_GETITEM_REQ)) return false;
+        if (message is not (CS_SHOP_GET_GOODSLIST_REQ or CS_SHOP_BUY_GOODS_REQ or CS_SHOP_BUY_ACTION_POINT_REQ or CS_VIP_MONTHCARD_GETITEM_REQ or CS_VIP_FIRST_PAY_GIFT_REQ)) return false;
         var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
         if (role is null)
         {
@@ -38,6 +38,7 @@ public sealed partial class GateServer
             CS_SHOP_BUY_GOODS_REQ buy => BuyGoods(role, buy.m_GoodsId, buy.m_GoodsCount),
             CS_SHOP_BUY_ACTION_POINT_REQ => BuyStamina(role),
             CS_VIP_MONTHCARD_GETITEM_REQ claim => ClaimCard(role, claim.m_UId),
+            CS_VIP_FIRST_PAY_GIFT_REQ gift => ClaimFirstCharge(role, gift.m_Index, gift.m_IsExtra != 0),
             _ => [GoodsList(role)],
         });
         return true;

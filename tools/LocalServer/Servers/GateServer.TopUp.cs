@@ -32,7 +32,7 @@ public sealed partial class GateServer
     {
         var totals = _store.GetTopUp(role.DbId);
         CMessage[] entry = [new SC_VIP_INFO_NTF { m_VIPLevel = (uint)TopUps.VipLevelOf(totals.Sum) }, RmbInfo(totals), CardsOf(role)];
-        return totals.FirstMs == 0 ? entry : [.. entry, FirstPay(totals)];
+        return totals.FirstMs == 0 ? entry : [.. entry, FirstPay(role, totals)];
     }
 
     public static SC_VIP_RMBINFO_NTF RmbInfo(TopUpTotals totals)
@@ -51,9 +51,6 @@ public sealed partial class GateServer
         msg.m_PayProductList.m_PayLen = (byte)n;
         return msg;
     }
-
-    /// <summary>The first top-up gift's state: nothing claimed yet (the gift's claims are not served here), the first top-up's time in seconds.</summary>
-    private static SC_VIP_FIRST_PAY_GIFT_NTF FirstPay(TopUpTotals totals) => new() { m_FirstPayTime = (ulong)Math.Max(0, totals.FirstMs / 1000) };
 
     private SC_VIP_MONTHCARD_NTF CardsOf(RoleRecord role)
     {
@@ -157,7 +154,7 @@ public sealed partial class GateServer
         _log.Info($"pay: role {role.DbId} credited {credit.Diamonds} diamonds{(credit.Doubled ? " (doubled)" : "")}, total {credit.Totals.Sum}, VIP {vipBefore} -> {vip}");
         var answer = new List<CMessage> { VolatileOf(role), new SC_VIP_INFO_NTF { m_VIPLevel = (uint)vip }, RmbInfo(credit.Totals) };
         if (entry.MonthCardId != 0) answer.Add(CardsOf(role));
-        if (credit.Totals.Count == 1) answer.Add(FirstPay(credit.Totals));
+        if (credit.Totals.Count == 1) answer.Add(FirstPay(role, credit.Totals));
         foreach (var (peer, s) in _states)
             if (!s.Replaced && s.SelectedRole == role.DbId) peer.Send([.. answer]);
         return true;

@@ -8,13 +8,13 @@ namespace ZQ;
 public sealed class zqUIActHintIcon : Behaviour
 {
     public const string BackgroundChild = "Background", TimeChild = "time", RedPointChild = "RedPoint";
-    public const int TeamInvite = 1008, DuelInvite = 1011, Duel1v1 = 1024, ExchangeShop = 1032;
+    public const int TeamInvite = 1008, DuelInvite = 1011, Duel1v1 = 1024, ExchangeShop = 1032, FirstTopUp = 1015;
 
     /// <summary>
     /// The activities whose icon leads somewhere in this client; the others' icons show greyed and
     /// take no clicks until their activity is built.
     /// </summary>
-    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop };
+    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop, FirstTopUp };
 
     public int m_iActID;
     public UISprite? background;
@@ -55,6 +55,7 @@ public sealed class zqUIActHintIcon : Behaviour
             case TeamInvite: ui.ShowTeamInviteWnd(); break;
             case Duel1v1: ui.ShowBattleWnd(); break;
             case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
+            case FirstTopUp: ui.ShowFirstChargeWnd(true); break;
             default: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
         }
     }

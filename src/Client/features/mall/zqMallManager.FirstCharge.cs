@@ -8,7 +8,7 @@ namespace ZQ;
 public sealed partial class zqMallManager
 {
     public const int FirstChargeDays = 7, AllDaysMask = 127;
-    public const string FirstChargeClaimed = "领取成功：";
+    public const string FirstChargeClaimed = "领取成功：", FirstChargeTable = "dmkzshopcfgconfig.first_charge";
 
     public int FirstChargeGetMask, FirstChargeVIPExtGetMask;
     public ulong FirstChageTime;
@@ -55,7 +55,17 @@ public sealed partial class zqMallManager
         FirstChageTime = msg.m_FirstPayTime;
         FirstChageDateTime = DateTime.UnixEpoch.AddSeconds(Math.Min(msg.m_FirstPayTime, 253402300799UL - 62135596800UL)).ToLocalTime();
         MallWindow?.RefreshTabPanel(MallPanel.TabName.TAB_NAME_CHARGE, false);
+        RefreshFirstChargeWnd();
     }
+
+    static void RefreshFirstChargeWnd()
+    {
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.IsWndShown(FirstChargeAssetPaths.Key)) zqUICharacter.Instance.FirstChargeWindow?.RefreshUI();
+    }
+
+    /// <summary>The town's gift icon: shown until every award is claimed, lit while one can be claimed now.</summary>
+    public TownActFlags FirstChargeIcons(DateTime now) =>
+        (FCEntranceShow() ? TownActFlags.FirstTopUp : 0) | (FCCanGetAward(now) ? TownActFlags.FirstTopUpAward : 0);
 
     /// <summary>
     /// A claim's reply: the day's bit is set and what it gave is shown. A day the gift table does
@@ -87,10 +97,13 @@ public sealed partial class zqMallManager
                 if (day.rewardIds[i] > 0) got.Add(new GetItemTips.ItemInfo(day.rewardIds[i], day.rewardCnts[i], ulong.MaxValue));
         }
         lastFirstChargeShown = got.Count;
-        if (GetItemTips.Instance is not { } tips) return;
-        var infos = got.ToArray();
-        tips.Init(FirstChargeClaimed, infos, infos.Length, 0.3f, null, 0, 0, 0);
-        tips.OpenPanel(false);
+        if (GetItemTips.Instance is { } tips)
+        {
+            var infos = got.ToArray();
+            tips.Init(FirstChargeClaimed, infos, infos.Length, 0.3f, null, 0, 0, 0);
+            tips.OpenPanel(false);
+        }
+        RefreshFirstChargeWnd();
     }
 
     /// <summary>How many items the last successful claim showed (the tests read it).</summary>

@@ -104,6 +104,9 @@ public static class zqMallMsg
 
     public static void Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm() => ZQNetGlobal.SendMessage(new CS_SHOP_BUY_ACTION_POINT_REQ());
 
+    /// <summary>A claim of gift day <paramref name="day"/>'s base or VIP extra award.</summary>
+    public static void Send_CS_VIP_FIRST_PAY_GIFT_REQ(int day, bool extra) => ZQNetGlobal.SendMessage(new CS_VIP_FIRST_PAY_GIFT_REQ { m_Index = day, m_IsExtra = (byte)(extra ? 1 : 0) });
+
     /// <summary>A draw of a pool (behind the small spinner until its reply).</summary>
     public static void Send_CS_SHOP_BUY_PET_REQ(byte buyType, int lootId)
     {

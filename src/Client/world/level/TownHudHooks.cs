@@ -41,8 +41,6 @@ public partial interface IGuildServices
 
 public partial interface IMallServices
 {
-    /// <summary>The mall's states behind the town's hint icons.</summary>
-    TownActFlags MallIcons { get; }
     /// <summary>The trade market is unlocked.</summary>
     bool MarketUnlocked { get; }
 }
@@ -65,6 +63,7 @@ public static class TownHudHooks
     public static TownActFlags ActFlags()
     {
         var absent = ClientServices.Current.Absent;
-        return absent.Activity.ActivityIcons | absent.Mall.MallIcons | absent.Pvp.PvpIcons | absent.Guild.GuildIcons;
+        var mall = zqMallManager.HasInstance && zqMallManager.Instance is { } m ? m.FirstChargeIcons(zqGlobalDatabase.ServerNow() ?? DateTime.Now) : 0;
+        return absent.Activity.ActivityIcons | mall | absent.Pvp.PvpIcons | absent.Guild.GuildIcons;
     }
 }

@@ -69,7 +69,6 @@ public sealed partial class zqUICharacter
 
     public void ShowMysteryShop(bool show) => zqMysteryShopMgr.Instance?.ShowWindow(show);
     public void ShowMysteryShopOpen(bool show) => zqMysteryShopMgr.Instance?.ShowBanner(show);
-    public void ShowFirstChargeWnd(bool show) => NotBuilt();
     public void ShowFundWnd(bool show) => NotBuilt();
     public void ShowNewServerAward(bool show) => NotBuilt();
     public void ShowBattlePassWnd(bool show) => NotBuilt();
