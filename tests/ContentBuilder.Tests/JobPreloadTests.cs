@@ -14,9 +14,13 @@ public sealed class JobPreloadTests : FightHudTest
     [InlineData(4, "fire")]
     [InlineData(7, "arrow")]
     [InlineData(10, "hammer")]
+    [InlineData(2, "sword")]
+    [InlineData(5, "fire")]
+    [InlineData(8, "arrow")]
+    [InlineData(11, "hammer")]
     public void Entering_the_town_keeps_the_jobs_hit_sounds_effects_and_icons_loaded_from_the_content(int job, string weapon)
     {
-        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Job = (byte)job, BaseJob = (byte)job, Level = 1 };
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Job = (byte)job, BaseJob = (byte)(1 + (job - 1) / 3 * 3), Level = 1 };
         LevelBundleMarks.MarkUnloadBundle(LT.WorldMap);
         var assets = LevelBundleMarks.JobAssets(job);
         var (icons, back, effects) = LevelBundleMarks.JobAssetSet[job - 1];

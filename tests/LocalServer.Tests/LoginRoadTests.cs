@@ -72,6 +72,9 @@ public sealed class LoginRoadTests
         Assert.Equal([100101u, 100201u, 110101u], skills.m_SkillsInfo.Take(skills.m_Count).Select(s => s!.m_SkillID));
         // The head looks it has unlocked, none in use.
         Assert.Equal(0, (await gate.ExpectAsync<SC_ICONLIST_NTF>()).m_HeadIcon.m_UsedID);
+        // Below the opening level it holds only its own job: no job buff.
+        var jobs = await gate.ExpectAsync<SC_JOBLIST>();
+        Assert.Equal([4], jobs.m_JobList.Take(jobs.m_Count));
         // A new role's first pet, in war slot 0, with its first materials and pieces.
         var pets = await gate.ExpectPetEntryAsync();
         Assert.Equal([2001], pets.Records.m_Record.Take(pets.Records.m_PetRecordCount).Select(r => r!.m_TID));

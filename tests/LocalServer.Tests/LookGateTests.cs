@@ -8,7 +8,7 @@ namespace LocalServer.Tests;
 /// <summary>
 /// The gate's job changes and head looks: a change's price from the change table, the change only
 /// from the role's own job at the opening level (the role sent again with its new job, then the
-/// rebuild notice and the job list, and kept in SQLite), the role sent again on the client's ask,
+/// rebuild notice and the job list, and kept in SQLite; the next entry lists the jobs again), the role sent again on the client's ask,
 /// and a look put on or off among the unlocked ones and kept for the next entry.
 /// </summary>
 public sealed class LookGateTests : IDisposable
@@ -58,9 +58,15 @@ public sealed class LookGateTests : IDisposable
         Assert.IsType<SC_USER_SKILLS_NTF>(again[2]);
         Assert.IsType<SC_ICONLIST_NTF>(again[3]);
 
+        // A new login's entry lists both jobs again, so the job buffs come back without a change.
+        gate.Dispose();
+        var (next, _) = await Road.EnterGateAsync(_server, "change");
+        var entry = await Road.EntryAsync(next, role);
+        Assert.Equal(2, entry.Pro.m_Job);
+        Assert.Equal([2, 1], entry.Jobs);
         // And back: the derived job's own change returns to the base job.
-        gate.Send(new CS_JOBCHANGE_RPT { m_FromJob = 2, m_ToJob = 1 });
-        Assert.Equal(1, Assert.IsType<SC_SELF_BASE_PRO>((await gate.NextMessagesAsync(3))[0]).m_Job);
+        next.Send(new CS_JOBCHANGE_RPT { m_FromJob = 2, m_ToJob = 1 });
+        Assert.Equal(1, Assert.IsType<SC_SELF_BASE_PRO>((await next.NextMessagesAsync(3))[0]).m_Job);
         Assert.Equal(1, Store.FindRole(role)!.Job);
     }
 

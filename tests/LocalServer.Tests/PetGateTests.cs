@@ -26,6 +26,7 @@ public sealed partial class PetGateTests : IDisposable
         await gate.ExpectAsync<SC_LEVEL_INFO>();
         await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
         await gate.ExpectAsync<SC_ICONLIST_NTF>();
+        await gate.ExpectAsync<SC_JOBLIST>();
         var entry = await gate.ExpectPetEntryAsync();
         await gate.ExpectItemEntryAsync();
         await gate.ExpectMallEntryAsync();

@@ -74,6 +74,13 @@ public static class Road
     /// <summary>Selects a role and reads its self data to the end: gives its base properties and progress.</summary>
     public static async Task<(SC_SELF_BASE_PRO Pro, SC_LEVEL_INFO Info)> SelectAsync(WireClient gate, ulong role)
     {
+        var (pro, info, _) = await EntryAsync(gate, role);
+        return (pro, info);
+    }
+
+    /// <summary>As <see cref="SelectAsync"/>, with the jobs the entry lists.</summary>
+    public static async Task<(SC_SELF_BASE_PRO Pro, SC_LEVEL_INFO Info, int[] Jobs)> EntryAsync(WireClient gate, ulong role)
+    {
         gate.Send(new CG_SELECTROLE { m_RoleDBID = role });
         Assert.Equal(0, (await gate.ExpectAsync<GC_SELECTROLE>()).m_ErrCode);
         await gate.ExpectAsync<SC_SELF_LOADSCENE>();
@@ -82,12 +89,13 @@ public static class Road
         var info = await gate.ExpectAsync<SC_LEVEL_INFO>();
         await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
         await gate.ExpectAsync<SC_ICONLIST_NTF>();
+        var jobs = await gate.ExpectAsync<SC_JOBLIST>();
         await gate.ExpectPetEntryAsync();
         await gate.ExpectItemEntryAsync();
         await gate.ExpectMallEntryAsync();
         await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
-        return (pro, info);
+        return (pro, info, [.. jobs.m_JobList.Take(jobs.m_Count)]);
     }
 
     /// <summary>Login, a new role, its selection and its self data: gives the gate connection and the role.</summary>

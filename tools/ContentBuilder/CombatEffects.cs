@@ -31,15 +31,15 @@ public static class CombatEffects
         Weapons.Select(w => Bodies.Select(b => (object)HitSound(w, b)).Prepend(w).ToArray()).ToArray());
 
     /// <summary>
-    /// The effects a fight of each base job preloads besides its skills' own: the mage's are the
-    /// fireball's flight and burst (the combat tables name them) and its marks, the warrior's
-    /// whirlwind, the ranger's arrows and hits.
+    /// The effects a fight of each job with skills preloads besides its skills' own: the mage's are
+    /// the fireball's flight and burst (the combat tables name them) and its marks, the warrior's
+    /// whirlwind, the ranger's arrows and hits; a derived job's are its own.
     /// </summary>
     static void JobEffects(ContentSet content)
     {
         string[] colours = ["#ffd070c0", "#70c0ffc0", "#c0ff70c0", "#ff70c0c0"];
         int n = 0;
-        foreach (var (job, _, _, _) in Tables.BaseJobs)
+        foreach (int job in Tables.SkillJobs)
             foreach (var path in LevelBundleMarks.JobAssetSet[job - 1].Effects)
             {
                 if (path is Tables.FireballEffect or Tables.FireballHit) continue;

@@ -169,8 +169,9 @@ public static class Outfits
             Atlas(content, art, $"UI/Icon/$icon_skill_job{job}/job{job}", mine);
             Atlas(content, art, $"UI/Icon/$icon_skill_job{job}/job{job}_p_prefab", mine);
             Atlas(content, art, $"UI/Icon/$icon_back/icon_{key}_back/icon_{key}_back", [.. mine, back]);
-            // The same icons under the job's own atlas, which a fight of the job preloads.
-            Atlas(content, art, LevelBundleMarks.JobAssetSet[job - 1].SkillIcons[..^".prefab".Length], mine);
+            // The same icons under each fighting job's own atlas, which a fight of that job preloads.
+            foreach (int j in Tables.SkillJobs.Where(line.Contains))
+                Atlas(content, art, LevelBundleMarks.JobAssetSet[j - 1].SkillIcons[..^".prefab".Length], mine);
         }
         Atlas(content, art, "UI/Icon/$icon_skill_special/special", role.Where(sp => sp.Name.StartsWith("skill_", StringComparison.Ordinal)).ToList());
         // The head pictures by gender and portrait group (style parts 1-3, 4-6, 7-8), the role window's head loads them.

@@ -160,6 +160,12 @@ public static class TipWindows
         Label(passive, P.ErrorMsg, -210, -150, 19, 300, 4, "#ff7070").Inactive();
         Named(passive, P.LearnBtn, 140, -150, "学习").Inactive();
         Named(passive, P.ResetBtn, 140, -90, "重置").Inactive();
+        // The learned-level flash over the icon: it grows and fades, then its copy goes by itself.
+        var up = passive.Child(P.UpEffect).At(-170, 120).Inactive()
+            .With("DestroyAfterSeconds", ("Seconds", 0.8f), ("IgnoreTimeScale", true));
+        Common.Sprite(up.Child("fx"), "light", 160, 160, 8, false, "#ffe080")
+            .With("TweenScale", ("from", new float[] { 0.6f, 0.6f, 1 }), ("to", new float[] { 1.4f, 1.4f, 1 }), ("mDuration", 0.6f), ("ignoreTimeScale", true))
+            .With("TweenAlpha", ("from", 1f), ("to", 0f), ("mDuration", 0.6f), ("ignoreTimeScale", true));
     }
 
     static void FashionPanel(Node root)

@@ -151,7 +151,53 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
         var tip = Show(TipType.Item, 2);
         Assert.True(Ui.IsTipShow());
         Client.Tests.Widgets.Tapper.Tap(Part(tip, P.ItemPanel + "/" + P.CloseTip), () => Host.Step(0.01f, 2));
+        // It fades out over the pop-up's hide time, then is gone.
+        Assert.True(Ui.IsTipShow());
+        Seconds(zqUICharacter.TipHideSeconds + 0.05f);
         Assert.False(Ui.IsTipShow());
+    }
+
+    [Fact]
+    public void A_tip_asked_to_go_at_once_goes_with_its_comparison_copy_and_one_shown_during_its_fade_stays()
+    {
+        Own(2, Sword);
+        var tip = Show(TipType.Item, 2);
+        var compare = Part(tip, P.PropCompare);
+        compare.SetActive(true);
+        Ui.HideTip(true);
+        Assert.False(Ui.IsTipShow());
+        Assert.False(compare.ActiveSelf);
+
+        Show(TipType.Item, 2);
+        Ui.HideTip();
+        Seconds(zqUICharacter.TipHideSeconds / 2);
+        Show(TipType.Item, 2);
+        Seconds(zqUICharacter.TipHideSeconds + 0.1f);
+        Assert.True(Ui.IsTipShow());
+    }
+
+    [Fact]
+    public void A_learned_passive_level_plays_a_copy_of_the_learn_effect_and_the_tip_moves_to_that_level()
+    {
+        const int first = 120101, second = 120102;
+        Conf.m_vecJobSkillInfo[0] = new zqHashtable
+        {
+            [first] = new zqSkillProperty { dwTemplateID = first, strName = "精通", byIsPassive = 1, byLevel = 1, MaxLevel = 2, NextLevel = second * 100 + 1, icon = "skill_1" },
+            [second] = new zqSkillProperty { dwTemplateID = second, strName = "精通", byIsPassive = 1, byLevel = 2, MaxLevel = 2, icon = "skill_1" },
+        };
+        var tip = Show(TipType.PassiveSkill, first);
+        var template = tip.upEffect!;
+        template.SetActive(false);
+        int before = template.Transform.Parent!.ChildCount;
+        Ui.SetTipSkillID(first);
+        Ui.TipNextSkill();
+        Assert.Equal(before + 1, template.Transform.Parent.ChildCount);
+        var copy = template.Transform.Parent.GetChild(before).GameObject;
+        Assert.True(copy.ActiveSelf);
+        Assert.False(template.ActiveSelf);
+        Assert.Equal(template.Transform.LocalPosition, copy.Transform.LocalPosition);
+        // The level the player has not learned yet stays the one on show.
+        Assert.Equal((ulong)first, tip.CurrentId);
     }
 
     public static TheoryData<string, bool, bool, int, int, string[], string[]> ButtonCases => new()

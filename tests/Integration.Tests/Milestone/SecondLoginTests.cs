@@ -8,6 +8,7 @@ namespace Integration.Tests.Milestone;
 /// One process, one client life, two logins: the player logs out through the settings window to the
 /// login screen, logs in again with the same role and fights. Nothing between the two logins is
 /// reset by the test: the game's own logout and login start the second one clean.
+/// A role that changed job between two lives logs in with both jobs' buffs.
 /// </summary>
 public sealed class SecondLoginTests : IDisposable
 {
@@ -43,5 +44,26 @@ public sealed class SecondLoginTests : IDisposable
         var wolves = FightRoad.Monsters("Area1");
         _r.FightUntil(() => wolves.Any(w => w.GetCurrentHP() < w.GetMaxHP()), "a wolf hit in the second login");
         Assert.True(FightRoad.Hero.GetCurrentHP() > 0);
+    }
+
+    [Fact]
+    public void After_a_new_login_a_role_that_changed_job_carries_the_buffs_of_both_its_jobs()
+    {
+        var h = _r.H;
+        h.EnterTown();
+        int job = 0;
+        h.BetweenLives(role =>
+        {
+            h.Store.SetRoleLevel(role, LocalServer.Servers.JobChanges.OpenLevel);
+            job = h.Store.FindRole(role)!.Job;
+            Assert.True(h.Store.ChangeJob(role, job, job + 1));
+        });
+        h.EnterTown();
+        // The entry's job list names both jobs of the line: their buffs are on the character at once, no change needed.
+        var buffs = LocalServer.Servers.JobChanges.Held(job + 1, LocalServer.Servers.JobChanges.OpenLevel).Select(j => zqConfDataMgr.Instance.m_jobbuffer[j]).ToList();
+        Assert.Equal(2, buffs.Count);
+        h.Road.Until(() => zqGlobalDatabase.Instance!.jobBuff is { } b && b.SequenceEqual(buffs), "the job list's buffs");
+        var main = Assert.IsType<zqMainChar>(zqGlobalDatabase.Instance!.mainChar);
+        Assert.All(buffs, b => Assert.NotNull(main.FindBuff(b)));
     }
 }

@@ -73,8 +73,7 @@ public sealed class ItemTipFlowTests : IDisposable
         Assert.Contains(rows.m_ObjList, r => r.Transform.Find("txtNum")?.GameObject.GetComponent<UILabel>()?.Text == delta.ToString());
         Assert.True(TipPart(T.CmpDigits + "/add").ActiveSelf);
         _h.Pointer.Click(TipPart(T.ItemPanel + "/" + T.CloseTip));
-        _h.Idle(5);
-        Assert.False(_h.Ui.IsTipShow());
+        _h.Road.Until(() => !_h.Ui.IsTipShow(), "the tip faded out");
 
         // The worn weapon's tip: no difference with itself, its suit with the worn piece lit and the others grey.
         _h.Pointer.Click(Part(P.EquipIconPath(Array.IndexOf(Wnd.WornIds(), worn.instanceID))));

@@ -75,8 +75,7 @@ public sealed class RoleWndFlowTests : IDisposable
         Assert.True(_h.Ui.IsTipShow());
         Assert.Equal("cd", TipPart(T.ItemPanel + "/" + T.EquipBtn + "/" + T.Word).GetComponent<UISprite>()!.SpriteName);
         _h.Pointer.Click(TipPart(T.ItemPanel + "/" + T.EquipBtn));
-        _h.Road.Until(() => Wnd.WornIds().Contains(helmet.instanceID), "the helmet in its worn slot");
-        Assert.False(_h.Ui.IsTipShow());
+        _h.Road.Until(() => Wnd.WornIds().Contains(helmet.instanceID) && !_h.Ui.IsTipShow(), "the helmet in its worn slot and its tip gone");
         Assert.Contains(_h.Store.GetGear(_h.RoleId), g => g.Uid == helmet.instanceID && g.Pos == GearRow.Worn);
         Assert.DoesNotContain(Wnd.bagCells, c => c.itemId == helmet.instanceID);
 

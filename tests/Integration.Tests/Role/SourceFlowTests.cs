@@ -38,7 +38,7 @@ public sealed class SourceFlowTests : IDisposable
         _h.Idle(5);
         Assert.False(TipPart(T.ItemPanel + "/" + T.SourceBtn).ActiveSelf);
         _h.Pointer.Click(TipPart(T.ItemPanel + "/" + T.CloseTip));
-        _h.Idle(5);
+        _h.Road.Until(() => !_h.Ui.IsTipShow(), "the gear's tip faded out");
         var fragment = Store.GetItemByTid(ItemCatalogue.Fragment)!;
         var cell = Wnd.bagCells.First(c => c.itemId == fragment.instanceID).GameObject;
         // Scored gear sorts before the fragments: drag the bag up from its first cell until theirs is in view.

@@ -7,7 +7,7 @@ namespace LocalServer.Servers;
 
 // The role's job changes and head looks, ruled on from SQLite: a change's price from the change
 // table, the change itself only from the role's own job and at the opening level (the role sent
-// again, then the rebuild notice and the job list), and the head icon, frame and bubble put on or
+// again, then the rebuild notice and the job list, which each entry sends as well), and the head icon, frame and bubble put on or
 // off among the unlocked ones.
 public sealed partial class GateServer
 {
@@ -56,11 +56,17 @@ public sealed partial class GateServer
             return [RefuseSkill(role, "job change", TextJobRefused)[0], new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = role.Job, m_ToJob = role.Job }];
         }
         _log.Info($"gate: role {role.DbId} changed job {from} -> {to}");
-        var held = JobChanges.Held(to, now.Level);
+        return [WithPurse(BasePro(now, account), now), new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = from, m_ToJob = to }, JobListOf(now)];
+    }
+
+    /// <summary>The jobs the role holds, its own first: sent at each entry too, so its job buffs come back after a new login.</summary>
+    public SC_JOBLIST JobListOf(RoleRecord role)
+    {
+        var held = JobChanges.Held(role.Job, role.Level);
         var list = new SC_JOBLIST();
         list.m_Count = Math.Min(held.Length, list.m_JobList.Length);
         Array.Copy(held, list.m_JobList, list.m_Count);
-        return [WithPurse(BasePro(now, account), now), new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = from, m_ToJob = to }, list];
+        return list;
     }
 
     /// <summary>The unlocked looks of the sample (the female-only ones only for women) and the ones in use.</summary>

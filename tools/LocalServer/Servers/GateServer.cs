@@ -335,6 +335,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             LevelInfo(role),
             SkillsOf(role),
             IconsOf(role),
+            JobListOf(role),
             .. PetEntry(role),
             .. ItemEntry(role),
             StaminaEntry(role),

@@ -30,6 +30,8 @@ public static class TipAssetPaths
     public const string SkillIcon = "tipSlot/icon", ImgLearn = "Img_Learn", Lock = "lock";
     public const string PassiveIcon = "curSkill/tipSlot/icon", ImgPassiveLearn = "Img_passiveLearn", LearnBtn = "btn_passivelearn", ResetBtn = "btn_skillreset";
     public const string Money2 = "money2", MoneyIcon = "money2/icon_money", NextSkill = "nextSkill", ErrorMsg = "errorMsg";
+    /// <summary>The effect a learned passive level plays, kept hidden as the template of its copies.</summary>
+    public const string UpEffect = "upEffect";
     public static readonly string[] SkillKeys = ["Tip_Skill_Name", "Tip_Skill_IsPassive", "Skill_Tip_Form", "Skill_Tip_Att", "Skill_Tip_Consume", "Skill_Tip_Request", "Skill_Tip_CD", "Tip_SKill_Des"];
     public static readonly string[] PassiveKeys = ["Tip_Skill_Name", "Tip_Skill_IsPassive", "Tip_Skill_Des", "Tip_Skill_Spend", "Tip_Skill_Level", "Tip_Skill_NeedMoney", "Tip_NextSkill_Des", "Tip_NextSkill_Level"];
 
@@ -62,7 +64,7 @@ public static class TipAssetPaths
         .. Enumerable.Range(1, 3).SelectMany(i => new[] { ItemPanel + "/" + SuitPanel1 + "/" + SuitName + i, ItemPanel + "/" + SuitPanel2 + "/" + SuitEffect + i }),
         .. new[] { SmallSlot, SmallPetDrug, SmallNum, SmallSell, SmallSource, SmallUse, SmallTen, SmallOne }.Select(p => SmallPanel + "/" + p),
         .. new[] { SkillIcon, ImgLearn, Lock }.Select(p => SkillPanel + "/" + p),
-        .. new[] { PassiveIcon, ImgPassiveLearn, LearnBtn, ResetBtn, Money2, MoneyIcon, NextSkill, ErrorMsg }.Select(p => PassivePanel + "/" + p),
+        .. new[] { PassiveIcon, ImgPassiveLearn, LearnBtn, ResetBtn, Money2, MoneyIcon, NextSkill, ErrorMsg, UpEffect }.Select(p => PassivePanel + "/" + p),
         .. new[] { FTakeOn, FTakeOn + "/" + Word, FBuy, FBuy + "/" + Word, FEnchants, FName, FAttack, FDownUp, FDownUpLabel, FAtt, FEquipName, FUseLevel, FDesc, FPrice, FPriceSprite, FSellPrice, FSlot,
             FTransform, FSuitEnchants, FSuitEnchantsPanel, FEnchantsBlock, FEnchantsTitle, FEnchantsTitleLabel, FSuitBlock, FSuitTitle, FSuitTitleLabel, FSuitLines,
             FSuitLines + "/" + FSuitTemplate, FSuitLines + "/" + FSuitTemplate + "/" + FBuyMark, FSource, FSource + "/" + FBuyMark, FEnchantLine(0), FEnchantLine(1), FEnchantLine(2) }

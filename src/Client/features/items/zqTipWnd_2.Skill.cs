@@ -155,7 +155,19 @@ public sealed partial class zqTipWnd_2
     public void TipNextSkill()
     {
         if (!GameObject.ActiveInHierarchy || Conf.GetSelfSkill(unchecked((int)(uint)CurrentId)) is not { } s) return;
+        PlayUpEffect();
         bool nowLearned = NextLevelId(s.NextLevel) is int nid && zqGameSkillMgr.HasInstance && zqGameSkillMgr.Instance?.GetSkill(nid) != null;
         ShowTip(TipType.PassiveSkill, nowLearned ? (ulong)(uint)NextLevelId(s.NextLevel)!.Value : CurrentId, isNeedBtn, true, Panel_None, -1);
+    }
+
+    /// <summary>A copy of the learn effect, shown where the template stands; the effect ends itself, so the template serves every level.</summary>
+    public GameObject? PlayUpEffect()
+    {
+        if (upEffect == null) return null;
+        var copy = EngineObject.Instantiate(upEffect, upEffect.Transform.Parent);
+        copy.Transform.LocalPosition = upEffect.Transform.LocalPosition;
+        copy.Transform.LocalScale = upEffect.Transform.LocalScale;
+        copy.SetActive(true);
+        return copy;
     }
 }

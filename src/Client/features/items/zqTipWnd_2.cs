@@ -26,6 +26,8 @@ public sealed partial class zqTipWnd_2 : Behaviour
     public bool IsCompare;
     public GameObject? skillBg, skillPanel, passivePanel, fuwenSimplePanel, fuwenPanel, petEquipPanel, petBookPanel, fashionPanel, itemPanel, divineEquipItemPanel, smallPanel;
     public GameObject? PropComparePnl, comparePanel;
+    /// <summary>The learned-level effect under the passive panel (a hidden template: each learn plays a copy).</summary>
+    public GameObject? upEffect;
     /// <summary>The item a chat link carried, shown for the all-ones id outside the make panel.</summary>
     public zqGameItem? chatLinkGameItem;
     /// <summary>The item tip's blocks on show (for the dump and tests).</summary>
@@ -58,6 +60,7 @@ public sealed partial class zqTipWnd_2 : Behaviour
         divineEquipItemPanel ??= Child(P.DivinePanel);
         smallPanel ??= Child(P.SmallPanel);
         PropComparePnl ??= Child(P.PropCompare);
+        upEffect ??= Under(passivePanel, P.UpEffect);
     }
 
     /// <summary>Which sub-panels a tip kind shows: the skill backdrop, the two skill panels and the one other panel (null: the item tip decides).</summary>

@@ -44,10 +44,15 @@ public sealed partial class zqUICharacter
         if (bShowSource) tip.OnClickSourceBtn();
     }
     public zqTipWnd_2? TipWindow => tipWnd?.GetComponent<zqTipWnd_2>();
+    /// <summary>The tip and its comparison copy go: at once when asked (another window takes over), else with the pop-up's fade.</summary>
     public void HideTip(bool bImm = false)
     {
-        tipWnd?.SetActive(false);
+        if (tipWnd is not { } wnd) return;
+        wnd.Transform.Find(TipAssetPaths.PropCompare)?.GameObject.SetActive(false);
+        if (bImm || !wnd.ActiveSelf) wnd.SetActive(false);
+        else WndAni.HideWndAni(wnd, false, WidgetPaths.BgGrey, TipHideSeconds);
     }
+    public const float TipHideSeconds = 0.2f;
     public void RefreshTip() => TipWindow?.RefreshTip();
     public void TipNextSkill() { if (TipWindow is { } tip) { tip.CurrentId = (ulong)(uint)curSkillId; tip.TipNextSkill(); } }
     public void SetTipSkillID(int skillId) => curSkillId = skillId;
