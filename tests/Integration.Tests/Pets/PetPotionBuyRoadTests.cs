@@ -15,8 +15,7 @@ public sealed class PetPotionBuyRoadTests : IDisposable
 
     static zqNewPetMgr Store => zqNewPetMgr.Instance!;
 
-    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+    static GameObject? ActiveBoxButton(string name) => PetGrowRoad.ActiveBoxButton(name);
 
     long Gold() => _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonMoney;
 
