@@ -19,7 +19,7 @@ public sealed partial class ClientLoadTests
             Assert.Equal(string.Empty, mgr.GetSoulMaterialCostString(7501));
             // A soul material is a pet item of subclass 2, and what it rolls is a buff the refined lines name.
             Assert.Equal((101, PetCatalogue.SubClassSoul), (mgr.GetItemById(7601)!.Class, mgr.GetItemById(7601)!.SubClass));
-            Assert.All(Tables.PetSet.Item(7602)!.Rolls, b => Assert.NotNull(mgr.m_Buff![b]));
+            Assert.All(Tables.PetSet.Item(7602)!.Rolls, b => Assert.Equal(Tables.PetSet.Buffs.Single(x => x.Id == b).Name, ((SBuffProperty)mgr.m_Buff![b]!).szName_ROLE_NAME_LEN_));
         }
         finally { zqConfDataMgr.Clear(); }
     }

@@ -28,7 +28,7 @@ public sealed partial class PetGateTests
                 Assert.Equal((AttackSoul, souls), Count(await gate.ExpectAsync<CMessage>()));
                 var piece = (await gate.ExpectAsync<SC_PET_BAG_SINGLE_ENTER_NTF>()).m_Item;
                 Assert.Equal(lines + 1, piece.m_RDCount2);
-                Assert.All(piece.m_RD2.Take(piece.m_RDCount2), s => Assert.Contains(s!.m_SID, new[] { 7301, 7302 }));
+                Assert.All(piece.m_RD2.Take(piece.m_RDCount2), s => Assert.Contains(s!.m_SID, new[] { 7461, 7462 }));
                 Assert.Equal(0, (await gate.ExpectAsync<SC_JINGLIAN_RES>()).m_errorCode);
             }
 
@@ -39,7 +39,7 @@ public sealed partial class PetGateTests
             await gate.ExpectAsync<SC_GATHER_SINGLE_ENTER_NTF>();
             var full = (await gate.ExpectAsync<SC_PET_BAG_SINGLE_ENTER_NTF>()).m_Item;
             Assert.Equal(PetCatalogue.MaxRefined, full.m_RDCount2);
-            Assert.Single(full.m_RD2.Take(3), s => s!.m_SID is 7303 or 7304);
+            Assert.Single(full.m_RD2.Take(3), s => s!.m_SID is 7463 or 7464);
             Assert.Equal(0, (await gate.ExpectAsync<SC_JINGLIAN_RES>()).m_errorCode);
             Assert.Equal(crystalsBefore, Store.GetPets(role).Count(PetCatalogue.RefineCrystal));
         }
@@ -72,8 +72,8 @@ public sealed partial class PetGateTests
             Assert.Equal(1, line.m_RDCount2);
             Assert.Equal(0, (await gate.ExpectAsync<SC_JINGLIAN_RES>()).m_errorCode);
             // The guard soul rolls defence +12 or health +120.
-            if (line.m_RD2[0]!.m_SID == 7303) Assert.Equal(12, refined.m_Def - worn.m_Def);
-            else Assert.Equal((7304, 120), (line.m_RD2[0]!.m_SID, refined.m_MaxHP - worn.m_MaxHP));
+            if (line.m_RD2[0]!.m_SID == 7463) Assert.Equal(12, refined.m_Def - worn.m_Def);
+            else Assert.Equal((7464, 120), (line.m_RD2[0]!.m_SID, refined.m_MaxHP - worn.m_MaxHP));
         }
     }
 

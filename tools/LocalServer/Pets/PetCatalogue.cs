@@ -186,12 +186,12 @@ public sealed class PetCatalogue
         [
             new PetBuffDef(7101, "坚韧", 1, 11, 20), new PetBuffDef(7102, "锋锐", 2, 9, 15), new PetBuffDef(7103, "狂暴", 3, 10, 25),
             new PetBuffDef(7201, "狼狐同心", 1, 5, 200),
-            new PetBuffDef(7301, "精炼·物攻", 1, 9, 10), new PetBuffDef(7302, "精炼·魔攻", 1, 10, 10),
-            new PetBuffDef(7303, "精炼·防御", 1, 11, 12), new PetBuffDef(7304, "精炼·生命", 1, 5, 120),
+            new PetBuffDef(7461, "精炼·物攻", 1, 9, 10), new PetBuffDef(7462, "精炼·魔攻", 1, 10, 10),
+            new PetBuffDef(7463, "精炼·防御", 1, 11, 12), new PetBuffDef(7464, "精炼·生命", 1, 5, 120),
         ]);
         // Soul materials: what each can roll onto a piece.
-        c.Add(new PetItemDef { Id = 7601, Name = "猛攻魂石", SubClass = SubClassSoul, Quality = 3, Value = 1, Icon = "pet_soul_atk", Rolls = [7301, 7302], Description = "精炼时可洗出攻击属性。" });
-        c.Add(new PetItemDef { Id = 7602, Name = "坚守魂石", SubClass = SubClassSoul, Quality = 2, Value = 1, Icon = "pet_soul_def", Rolls = [7303, 7304], Description = "精炼时可洗出防御或生命属性。" });
+        c.Add(new PetItemDef { Id = 7601, Name = "猛攻魂石", SubClass = SubClassSoul, Quality = 3, Value = 1, Icon = "pet_soul_atk", Rolls = [7461, 7462], Description = "精炼时可洗出攻击属性。" });
+        c.Add(new PetItemDef { Id = 7602, Name = "坚守魂石", SubClass = SubClassSoul, Quality = 2, Value = 1, Icon = "pet_soul_def", Rolls = [7463, 7464], Description = "精炼时可洗出防御或生命属性。" });
         c.Add(new PetItemDef { Id = 41001, Name = "坚韧魂印", SubClass = 6, Quality = 2, BookID = 7101, Value = 10, Icon = "pet_book_1" });
         c.Add(new PetItemDef { Id = 41002, Name = "锋锐魂印", SubClass = 6, Quality = 3, BookID = 7102, Value = 10, Icon = "pet_book_2" });
         c.Add(new PetItemDef { Id = 41003, Name = "狂暴魂印", SubClass = 6, Quality = 4, BookID = 7103, Value = 10, Icon = "pet_book_3" });
