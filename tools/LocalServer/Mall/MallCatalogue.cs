@@ -71,6 +71,8 @@ public sealed partial class MallCatalogue
         G(HiddenGoods, ItemCatalogue.RubyGem, 0, g => { g.Price = 300; g.CostType = CostGold; g.IfGrounding = 0; });
         // The divine reroll's lock charm, which the reroll window's buy button looks for on the main page.
         G(ConciseCharmGoods, DivineCatalogue.ConciseCharm, 0, g => { g.Price = 10; g.CostType = CostDiamonds; g.IfBatch = 1; });
+        // The middle fashion merger, which the merge panel's offer buys.
+        G(MergerGoods, ItemCatalogue.Merger2, 0, g => { g.Price = 20; g.CostType = CostDiamonds; g.IfBatch = 1; });
         G(TicketGoods, ItemCatalogue.SummonTicket, TicketClass, g => { g.Price = 20; g.CostType = CostDiamonds; g.IfBatch = 1; g.LimitType = LimitDay; g.LimitNum = 5; });
         G(RareTicketGoods, ItemCatalogue.RareSummonTicket, TicketClass, g => { g.Price = 50; g.CostType = CostDiamonds; g.IfBatch = 1; g.LimitType = LimitDay; g.LimitNum = 5; });
         G(RubyGoods, ItemCatalogue.RubyGem, 2, g => { g.Price = 300; g.CostType = CostGold; g.IfBatch = 1; });
