@@ -47,6 +47,11 @@ public sealed partial class Art
             var col = QualityColours[Math.Min(i + 1, QualityColours.Length - 1)];
             s.Add(new("pet_potion_" + N(i), 64, 64, 0, (c, r) => Emblem(c, r, col, "药")));
         }
+        foreach (var soul in Tables.PetSet.Items.Where(i => i.SubClass == LocalServer.Pets.PetCatalogue.SubClassSoul))
+        {
+            var col = QualityColours[Math.Min(soul.Quality, QualityColours.Length - 1)];
+            s.Add(new(soul.Icon, 64, 64, 0, (c, r) => Emblem(c, r, col, "魂")));
+        }
         for (int i = 1; i <= 5; i++)
         {
             var col = QualityColours[Math.Min(i, QualityColours.Length - 1)];

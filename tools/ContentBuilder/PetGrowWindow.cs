@@ -182,6 +182,8 @@ public static partial class PetGrowWindow
             var icon = line.Child("btnPetWaterS" + N(k)).At(x, -40);
             Common.Sprite(icon.Child("frame"), "panel_dark", 96, 96, 5);
             Pet.Sprite(icon.Child("Icon"), "pet_potion_" + N(k + 1), 80, 80, 6, false);
+            // Beside the icon, clear of the potion's own hold area.
+            if (k >= G.FirstBuyablePotion) Common.Button(icon, G.PotionBuyButton, 68, 30, 36, 36, 8, label: "+", body: "btn_blue").With(nameof(zqUIPetSourceEvent));
             var b = Ui.Collider(line.Child(G.Potion(k)).At(x, -40), 96, 96).With("UIButton").With(Water);
             var name = Label(line, G.PotionName(k), x, -105, "", 18, 130, 7);
             Ui.Label(name.Child("lbNum").At(0, -26), "x0", 18, 100, 26, 7);

@@ -43,6 +43,7 @@ public static partial class Tables
         HandbookContent.ApplyTables(files);
         ApplyPets(files);
         ApplyPetBagHelp(files);
+        ApplyPetRefine(files);
         ApplyItems(files);
         ApplyRunes(files);
         FashionWindows.ApplyTables(files);

@@ -42,12 +42,12 @@ public sealed class MallFlowTests : IDisposable
         _h.Road.Until(() => Mgr.ThemeTimesKnown, "the server's opening time");
         Assert.Equal(1, Requests(CG_OPENSERVER_TIME_REQ.static_id));
         _h.Pointer.Click(_h.Town("MainCity/topbtns/" + P.TownMallButton));
-        _h.Road.Until(() => _h.Ui.GetWnd(P.MallKey) is { ActiveInHierarchy: true } && Page(MallPanel.TabName.TAB_NAME_MALL).filled.Count == 13, "the mall's goods page");
+        _h.Road.Until(() => _h.Ui.GetWnd(P.MallKey) is { ActiveInHierarchy: true } && Page(MallPanel.TabName.TAB_NAME_MALL).filled.Count == 17, "the mall's goods page");
         _h.Idle();
 
         // The main page: the goods on the shelf in goods order, each with its price, currency, limit and lock.
         var cells = Page(MallPanel.TabName.TAB_NAME_MALL).filled;
-        Assert.Equal(["小生命药水", "大生命药水", "强化石", "青铜钥匙", "新手礼包", "紫晶", "翡翠", "洗练保护符", "中级时装合成器", "训练石", "保护符", "潜能果", "卸印符"], cells.Select(c => Text(c, P.LabelName)));
+        Assert.Equal(["小生命药水", "大生命药水", "强化石", "青铜钥匙", "新手礼包", "紫晶", "翡翠", "洗练保护符", "中级时装合成器", "训练石", "保护符", "潜能果", "卸印符", "大瓶经验药水", "特大经验药水", "重生大瓶经验药水", "重生特大经验药水"], cells.Select(c => Text(c, P.LabelName)));
         var potion = cells[0];
         Assert.Equal(("50", "icon_jinb"), (Text(potion, P.PriceNormal), Find(potion, P.Coin).GetComponent<UISprite>()!.SpriteName));
         Assert.True(Shown(potion, P.ButtonBuy) && !Shown(potion, P.LimitToday) && !Shown(potion, P.LimitInfo) && !Shown(potion, P.SpecialPrice));
@@ -63,7 +63,7 @@ public sealed class MallFlowTests : IDisposable
         var coat = Page(MallPanel.TabName.TAB_NAME_MALL3).filled[0];
         Assert.Equal(("250", "300", true, false), (Text(coat, P.PriceSpecial), Text(coat, P.PriceNormal), Shown(coat, P.BestSell), Shown(coat, P.BuyLimited)));
         _h.Pointer.Click(Find(MallGo, P.TabButtons[0]));
-        _h.Road.Until(() => Page(MallPanel.TabName.TAB_NAME_MALL).filled.Count == 13, "the goods page again");
+        _h.Road.Until(() => Page(MallPanel.TabName.TAB_NAME_MALL).filled.Count == 17, "the goods page again");
         _h.Idle(5);
         cells = Page(MallPanel.TabName.TAB_NAME_MALL).filled;
 

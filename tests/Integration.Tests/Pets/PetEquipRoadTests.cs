@@ -154,8 +154,7 @@ public sealed class PetEquipRoadTests : IDisposable
         _h.Road.Until(() => !bagGo.ActiveSelf, "the bag closed");
     }
 
-    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+    static GameObject? ActiveBoxButton(string name) => PetGrowRoad.ActiveBoxButton(name);
 
     /// <summary>Confirms the box on show; a box that another follows at once is not waited away.</summary>
     void ConfirmAnyBox(string what, bool another = false)

@@ -21,6 +21,10 @@ static class PetGrowRoad
         return zqUIPetControl.Grow!;
     }
 
+    /// <summary>The named button of the message box on show, if any.</summary>
+    public static GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+
     public static bool Said(CampaignHarness h, string text) =>
         h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
 }

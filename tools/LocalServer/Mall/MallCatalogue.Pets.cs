@@ -7,6 +7,8 @@ namespace LocalServer.Mall;
 public sealed partial class MallCatalogue
 {
     public const int TrainingStoneGoods = 1014, ProtectSpellGoods = 1015, PotentialFruitGoods = 1016, UnslingCharmGoods = 1017;
+    /// <summary>The two bigger potions of each rebirth level, bought from the growth panel.</summary>
+    public static int PetPotionGoods(int rebirth, int index) => 1018 + rebirth * 2 + (index - 3);
 
     static readonly (int Goods, int Item, int Price, int CostType)[] PetGoods =
     [
@@ -14,6 +16,7 @@ public sealed partial class MallCatalogue
         (ProtectSpellGoods, PetCatalogue.ProtectSpell, 50, CostGold),
         (PotentialFruitGoods, PetCatalogue.PotentialFruit, 80, CostGold),
         (UnslingCharmGoods, PetCatalogue.UnslingCharm, 60, CostGold),
+        .. Enumerable.Range(0, PetCatalogue.MaxRebirth + 1).SelectMany(re => new[] { 3, 4 }.Select(i => (PetPotionGoods(re, i), PetCatalogue.Potion(re, i), i * 100 * (re + 1), CostGold))),
     ];
 
     /// <summary>Whether a goods' item goes to the pet store rather than the item bag.</summary>

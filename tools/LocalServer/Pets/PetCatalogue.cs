@@ -63,6 +63,8 @@ public sealed record PetItemDef
     public int Value2 { get; init; }
     public string Icon { get; init; } = "";
     public string Description { get; init; } = "";
+    /// <summary>A soul material's refined properties (buff ids), one of which a refine rolls.</summary>
+    public int[] Rolls { get; init; } = [];
     /// <summary>Kept as counts by the pet store (every class 101 item but pet kinds and books); the rest are items with their own uid.</summary>
     public bool IsGather => Class == 101 && SubClass is not (1 or 6);
 }
@@ -85,6 +87,17 @@ public sealed class PetCatalogue
     public const int BreakStone = 3611, SkillBook = 3620, UnslingCharm = 3630, RefineCrystal = 3640;
     public const int MaxLevelRe0 = 60, MaxLevelRe1 = 80, MaxBreak = 10, MaxRebirth = 1, MaxBooks = 12;
     public const int PetBagSize = 60;
+    /// <summary>Soul materials (subclass 2): what one refine of a piece or a gem spends, the ones kept out of refining, the refined properties a piece holds at most.</summary>
+    public const int SubClassSoul = 2, EquipRefineCost = 5, GemRefineCost = 1, MaxRefined = 3;
+    public static bool NotForRefining(int id) => id is >= 7501 and <= 7504;
+
+    /// <summary>A refine's second cost for a target kind (0 pet equipment, 1 gem) by the refined properties it holds now; none past the last row.</summary>
+    public static (int Item, int Count)[] RefineExtra(int targetType, int lines) =>
+        targetType is 0 or 1 && lines is >= 0 and < MaxRefined ? [(RefineCrystal, lines + 1 + targetType)] : [];
+
+    /// <summary>A soul material that may be spent on a refine, or none.</summary>
+    public PetItemDef? SoulMaterial(int id) => Item(id) is { Class: 101, SubClass: SubClassSoul, Rolls.Length: > 0 } m && !NotForRefining(id) ? m : null;
+
     /// <summary>Potions of rebirth level r: 3501 + 10 r to 3504 + 10 r.</summary>
     public static int Potion(int rebirth, int index) => 3500 + rebirth * 10 + index;
 
@@ -173,7 +186,12 @@ public sealed class PetCatalogue
         [
             new PetBuffDef(7101, "坚韧", 1, 11, 20), new PetBuffDef(7102, "锋锐", 2, 9, 15), new PetBuffDef(7103, "狂暴", 3, 10, 25),
             new PetBuffDef(7201, "狼狐同心", 1, 5, 200),
+            new PetBuffDef(7461, "精炼·物攻", 1, 9, 10), new PetBuffDef(7462, "精炼·魔攻", 1, 10, 10),
+            new PetBuffDef(7463, "精炼·防御", 1, 11, 12), new PetBuffDef(7464, "精炼·生命", 1, 5, 120),
         ]);
+        // Soul materials: what each can roll onto a piece.
+        c.Add(new PetItemDef { Id = 7601, Name = "猛攻魂石", SubClass = SubClassSoul, Quality = 3, Value = 1, Icon = "pet_soul_atk", Rolls = [7461, 7462], Description = "精炼时可洗出攻击属性。" });
+        c.Add(new PetItemDef { Id = 7602, Name = "坚守魂石", SubClass = SubClassSoul, Quality = 2, Value = 1, Icon = "pet_soul_def", Rolls = [7463, 7464], Description = "精炼时可洗出防御或生命属性。" });
         c.Add(new PetItemDef { Id = 41001, Name = "坚韧魂印", SubClass = 6, Quality = 2, BookID = 7101, Value = 10, Icon = "pet_book_1" });
         c.Add(new PetItemDef { Id = 41002, Name = "锋锐魂印", SubClass = 6, Quality = 3, BookID = 7102, Value = 10, Icon = "pet_book_2" });
         c.Add(new PetItemDef { Id = 41003, Name = "狂暴魂印", SubClass = 6, Quality = 4, BookID = 7103, Value = 10, Icon = "pet_book_3" });
@@ -188,7 +206,7 @@ public sealed class PetCatalogue
     public IReadOnlyList<(int Tid, int Count)> StarterGathers =>
     [
         (Kind(StarterPet)!.Fragment, 10), (Potion(0, 1), 10), (Potion(0, 2), 5), (BreakStone, 3), (SkillBook, 5), (TrainingStone, 6), (ProtectSpell, 2),
-        (PotentialFruit, 2), (UnslingCharm, 1), (RefineCrystal, 2),
+        (PotentialFruit, 2), (UnslingCharm, 1), (RefineCrystal, 6), (7601, 10), (7602, 5),
     ];
 
     public IReadOnlyList<int> StarterPieces => [40001, 40002, 41001];

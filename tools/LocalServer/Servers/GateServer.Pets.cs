@@ -119,7 +119,7 @@ public sealed partial class GateServer
             {
                 if (def.IntExtra1 is >= 0 and < 44) props[def.IntExtra1] += def.Value1;
                 if (def.IntExtra2 is >= 0 and < 44) props[def.IntExtra2] += def.Value2;
-                foreach (int sap in item.Rd) if (Pets.Buffs.Find(b => b.Id == sap) is { } buff && buff.Prop < 44) props[buff.Prop] += buff.Value;
+                foreach (int sap in item.Rd.Concat(item.Rd2)) if (Pets.Buffs.Find(b => b.Id == sap) is { } buff && buff.Prop < 44) props[buff.Prop] += buff.Value;
             }
         foreach (int book in p.Books) if (Pets.Buffs.Find(b => b.Id == book) is { } buff && buff.Prop < 44) props[buff.Prop] += buff.Value;
         props[21] = 9000 + p.Accepted[0];
@@ -239,7 +239,7 @@ public sealed partial class GateServer
         foreach (var old in before.Items.Where(i => i.WornBy == 0))
             if (after.Item(old.Uid) is not { WornBy: 0 }) items.Add(new SC_PET_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = old.Uid });
         foreach (var now in after.Items.Where(i => i.WornBy == 0))
-            if (before.Item(now.Uid) is not { WornBy: 0 } old || old.Count != now.Count || old.Tid != now.Tid || old.Locked != now.Locked || !old.Rd.SequenceEqual(now.Rd))
+            if (before.Item(now.Uid) is not { WornBy: 0 } old || old.Count != now.Count || old.Tid != now.Tid || old.Locked != now.Locked || !old.Rd.SequenceEqual(now.Rd) || !old.Rd2.SequenceEqual(now.Rd2))
                 items.Add(new SC_PET_BAG_SINGLE_ENTER_NTF { m_Item = ItemOf(now), m_EnterType = 0 });
         var pets = new List<CMessage>();
         foreach (var old in before.Pets)
@@ -256,7 +256,7 @@ public sealed partial class GateServer
         if (!before.Slots.SequenceEqual(after.Slots) || before.Team != after.Team) team.Add(TeamOf(after));
         return new PetChanges(gathers, items, pets, team);
 
-        static string Key(PetItemRow i) => i.Uid + ":" + i.Tid + ":" + string.Join(",", i.Rd);
+        static string Key(PetItemRow i) => i.Uid + ":" + i.Tid + ":" + string.Join(",", i.Rd) + "|" + string.Join(",", i.Rd2);
         static bool Same(PetRow a, PetRow b) => a.Level == b.Level && a.Exp == b.Exp && a.Up == b.Up && a.Br == b.Br && a.Re == b.Re && a.Lock == b.Lock
             && a.Skills.SequenceEqual(b.Skills) && a.Books.SequenceEqual(b.Books) && a.Potential == b.Potential && a.FoodUsed == b.FoodUsed
             && a.Accepted.SequenceEqual(b.Accepted) && a.Offered.SequenceEqual(b.Offered);
@@ -539,14 +539,25 @@ public sealed partial class GateServer
         d.AddItem(def.Id);
     }
 
-    /// <summary>A refine of pet equipment (worn or in the bag) takes one crystal and rolls its random property anew.</summary>
+    /// <summary>
+    /// A refine of pet equipment (worn or in the bag) spends five of one soul material and the second
+    /// cost of the piece's refined count, and rolls one of the material's properties: added while the
+    /// piece has room, else in place of one at random.
+    /// </summary>
     static void Refine(PetData d, CS_JINGLIAN_REQ r)
     {
         if (r.m_type != 1) throw No(3, "gems are not refined here");
         var item = d.Item(r.m_itemUid) ?? throw No(1, "no such piece");
         if (Pets.Item(item.Tid) is not { Class: 100 }) throw No(1, "not pet equipment");
-        if (r.m_useGather != PetCatalogue.RefineCrystal || !d.Take(r.m_useGather, 1)) throw No(2, "no refining crystal");
-        var rolls = Pets.Buffs.Where(b => b.Id < 7200).ToList();
-        item.Rd = [rolls[Random.Shared.Next(rolls.Count)].Id];
+        var material = Pets.SoulMaterial(r.m_useGather) ?? throw No(2, "not a soul material");
+        var extra = PetCatalogue.RefineExtra(0, item.Rd2.Count);
+        if (d.Count(material.Id) < PetCatalogue.EquipRefineCost) throw No(4, "too few soul materials");
+        foreach (var (id, count) in extra)
+            if (d.Count(id) < count + (id == material.Id ? PetCatalogue.EquipRefineCost : 0)) throw No(5, "the second cost is short");
+        d.Take(material.Id, PetCatalogue.EquipRefineCost);
+        foreach (var (id, count) in extra) d.Take(id, count);
+        int roll = material.Rolls[Random.Shared.Next(material.Rolls.Length)];
+        if (item.Rd2.Count < PetCatalogue.MaxRefined) item.Rd2.Add(roll);
+        else item.Rd2[Random.Shared.Next(item.Rd2.Count)] = roll;
     }
 }

@@ -51,6 +51,10 @@ public static partial class PetGrowPaths
     public static string Potion(int k) => "btnEatWater" + ConfigNumber.Text(k);
     public static string PotionName(int k) => "lbWaterName" + ConfigNumber.Text(k);
     public static string PotionIcon(int k) => "btnPetWaterS" + ConfigNumber.Text(k) + "/Icon";
+    /// <summary>Only the two bigger potions have a buy button, under their icon's holder.</summary>
+    public const string PotionBuyButton = "btnPetWaterAdd";
+    public const int FirstBuyablePotion = 2;
+    public static string PotionBuy(int k) => "btnPetWaterS" + ConfigNumber.Text(k) + "/" + PotionBuyButton;
     public static string BreakLine(int i) => "descItem" + ConfigNumber.Text(i);
 
     static readonly string[] FrameLookedUp =
@@ -61,6 +65,7 @@ public static partial class PetGrowPaths
         .. Enumerable.Range(0, 6).Select(i => Power + "/num" + ConfigNumber.Text(i)), Level, Attack, Def, Hp, Desc,
         ExpBar, ExpText, CanLevel, NeedExp, AddExp, LevelUpAnm, .. ChooseButtons.Select(b => ChoosePanel + "/" + b), .. ChooseButtons.Select(b => ChoosePanel + "/" + b + "/" + Effected),
         .. Enumerable.Range(0, Potions).SelectMany(k => new[] { Line + "/" + Potion(k), Line + "/" + PotionName(k), Line + "/" + PotionName(k) + "/lbNum", Line + "/" + PotionIcon(k) }),
+        .. Enumerable.Range(FirstBuyablePotion, Potions - FirstBuyablePotion).Select(k => Line + "/" + PotionBuy(k)),
         JhBar, JhStoneNum, JhStone, JhStone + "/icon", JhStone + "/lbname", JhStoneAdd, "panStrong/" + EvolveButton, "panStrong/" + EvolveButton + "/Background", "panStrong/" + EvolveButton + "/RedPoint",
         TpIcon, TpNum, TpBar, TpStoneNum, TpStone, TpStone + "/icon", TpStone + "/lbname", TpStoneAdd, "panStrong/" + BreakButton, "panStrong/" + BreakButton + "/Background", "panStrong/" + BreakButton + "/RedPoint",
         DescPanel, DescPanel + "/" + BreakLine(1) + "/txtName", DescPanel + "/" + BreakLine(1) + "/txtDesc",

@@ -24,6 +24,7 @@ public sealed partial class zqUIPetGrowPnl_1
     public readonly GameObject?[] m_btnEatWater = new GameObject?[G.Potions];
     public readonly GameObject?[] m_lbWaterName = new GameObject?[G.Potions];
     public readonly GameObject?[] m_waterIcons = new GameObject?[G.Potions];
+    public readonly GameObject?[] m_waterBuy = new GameObject?[G.Potions];
     /// <summary>Level-up effects started (the tests and the dump read it).</summary>
     public int m_levelUps;
 
@@ -38,6 +39,7 @@ public sealed partial class zqUIPetGrowPnl_1
             m_btnEatWater[k] = Find(G.Line + "/" + G.Potion(k));
             m_lbWaterName[k] = Find(G.Line + "/" + G.PotionName(k));
             m_waterIcons[k] = Find(G.Line + "/" + G.PotionIcon(k));
+            if (k >= G.FirstBuyablePotion) m_waterBuy[k] = Find(G.Line + "/" + G.PotionBuy(k));
         }
         for (int i = 0; i < 3; i++) m_chooseButtons[i] = Find(G.ChoosePanel + "/" + G.ChooseButtons[i]);
     }
@@ -86,7 +88,9 @@ public sealed partial class zqUIPetGrowPnl_1
             zqNewPetMgr.SetLabelColorByAbility(k + 1, l);
             l.Text = UIMarkup.Escape(item.ShowName);
         }
-        if (icon) SetSprite(m_waterIcons[k - 1], Conf.GetPetExpWaterName(r.m_ReBornLevel, k));
+        if (!icon) return;
+        SetSprite(m_waterIcons[k - 1], Conf.GetPetExpWaterName(r.m_ReBornLevel, k));
+        if (m_waterBuy[k - 1] is { } buy) (buy.GetComponent<zqUIPetSourceEvent>() ?? buy.AddComponent<zqUIPetSourceEvent>()).m_iItemID = id;
     }
 
     /// <summary>After a purchase: kinds 3 and 4 again, their icons as they were.</summary>

@@ -153,13 +153,20 @@ public sealed class zqUIPetWaterEvent : Behaviour
     }
 }
 
-/// <summary>A cost button of the growth panel: a tap shows where its item comes from.</summary>
+/// <summary>A cost button of the growth panel: a potion's buy button opens the mall's count dialog, any other shows where its item comes from.</summary>
 public sealed class zqUIPetSourceEvent : Behaviour
 {
     public int m_iItemID;
 
     public void OnClick()
     {
-        if (m_iItemID > 0) zqUICharacter.Instance?.ShowSourcePanel(m_iItemID, false);
+        if (GameObject.Name == PetGrowPaths.PotionBuyButton)
+            zqMallManager.Instance?.ActiveBatchPanel(true, m_iItemID, 1, zqMallManager.eST_Mall, OnBuyWaterSuccess, null);
+        else if (m_iItemID > 0) zqUICharacter.Instance?.ShowSourcePanel(m_iItemID, false);
+    }
+
+    public static void OnBuyWaterSuccess()
+    {
+        if (zqUIPetControl.m_UIPetGrowPnl != null && zqUIPetControl.m_UIPetGrowPnl.GetComponent<zqUIPetGrowPnl_1>() is { } panel) panel.ReflashPetWaterNum();
     }
 }
