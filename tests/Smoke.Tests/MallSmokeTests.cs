@@ -29,11 +29,11 @@ public sealed class MallSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Shopper", shots: false);
-        _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall's goods page", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 13);
+        _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall's goods page", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 17);
         _g.Shot("01-goods");
         _g.Click(P.TabButtons[6], "the fashion page", d => Cells(d) == 2);
         _g.Shot("02-fashion");
-        _g.Click(P.TabButtons[0], "the goods page again", d => Cells(d) == 13);
+        _g.Click(P.TabButtons[0], "the goods page again", d => Cells(d) == 17);
 
         _g.Click(Cell(0, 3) + "/" + P.ButtonBuy, "the key's goods tip", d => (bool?)Mall(d)?["tip"] == true);
         _g.Shot("03-tip");
@@ -66,7 +66,7 @@ public sealed class MallSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Keeper", shots: false);
-        _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 13);
+        _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 17);
         _g.Click(P.TabButtons[7], "the permanent page", d => Names(d).SequenceEqual(["青铜钥匙", "强化石", "小生命药水"]));
         _g.Shot("07-permanent");
         _g.Click(P.TabRoots[7] + "/" + P.PermanentSubTabs[1], "the fashion coin's goods", d => Names(d).SequenceEqual(["翡翠", "星辰礼帽"]));
