@@ -120,6 +120,10 @@ public sealed partial class ClientLoadTests : IDisposable
     public void Every_window_prefab_instantiates_with_all_references_bound()
     {
         StartUp();
+        // The game opens its windows with the tables loaded (some read theirs when they are made).
+        zqConfDataMgr.Clear();
+        zqConfDataMgr.Instance.Init(false);
+        FramesUntil(zqConfDataMgr.Instance.isInitFinish);
         var uiRoot = GameObject.Find(UiWindows.UICameraName)!.Transform.Find(UiWindows.UIRootName)!;
         foreach (var w in RoadAssetPaths.Windows)
         {
@@ -145,6 +149,7 @@ public sealed partial class ClientLoadTests : IDisposable
         Assert.NotNull(reconnect.spLoading);
         Assert.NotNull(reconnect.btReconnect);
         Assert.NotNull(reconnect.btQuit);
+        zqConfDataMgr.Clear();
         Assert.Empty(_errors);
     }
 
