@@ -45,8 +45,9 @@ public sealed partial class zqUIPetBtnClick
     {
         var (_, cost, item, owned) = TakeOff();
         if (Conf.GetItemById(item) is not { } t) return;
-        // The tip stands above the question boxes: it goes first, as the item tip's own buttons do.
-        Ui?.HideTip();
+        // The tip stands above the question boxes: it goes at once, as the item tip's own buttons do
+        // (fading out it would cover the question's buttons for the fade).
+        Ui?.HideTip(true);
         Ui?.ShowOkCanelMsg(UnEquipQuestion(cost, UIMarkup.Escape(t.ShowName ?? string.Empty), owned), UnEquipPetBook, null, 0, -710);
     }
 
