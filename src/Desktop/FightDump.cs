@@ -92,6 +92,7 @@ public sealed partial class FightDump
                 {
                     ["name"] = m.GameObject.Name,
                     ["dbid"] = m.mDBID,
+                    ["tid"] = (m.Property as zqPetProperty)?.TemplateID ?? 0,
                     ["hp"] = m.GetCurrentHP(),
                     ["maxHp"] = m.GetMaxHP(),
                     ["damage"] = m.castDamage,
@@ -154,6 +155,7 @@ public sealed partial class FightDump
             {
                 ["hp"] = hero.GetCurrentHP(),
                 ["maxHp"] = hero.GetMaxHP(),
+                ["attack"] = hero.Property?.AtkDmgMax ?? 0,
                 ["pos"] = Vec(hero.Transform.Position),
                 ["screen"] = Screen(hero.Transform.Position + new Vector3(0f, 1f, 0f)),
                 ["state"] = hero.logicTSM.statePointer?.id,

@@ -81,7 +81,8 @@ public sealed class RuneSmokeTests : IDisposable
             && Cell(d, "meltCells", ItemCatalogue.RuneSmall) == null);
         _g.Shot("07-melted");
         _g.Click("SpellSelectWnd(Clone)/btnSpellSelectClose", "the melt window closed", d => (bool?)Runes(d)?["melt"] == false);
-        _g.Click("SpellWnd(Clone)/btnSpellClose", "the rune window closed", d => Runes(d) is not { } r || (bool?)r["main"] == false);
+        _g.Click("SpellWnd(Clone)/btnSpellClose", "the rune window closed and the town shown again",
+            d => (Runes(d) is not { } r || (bool?)r["main"] == false) && WindowGame.Shown(d, "MainCity/topbtns/Btn_Pet") != null);
     }
 
     static int GateValue(int tid) => LocalServer.Servers.GateServer.ItemDefs.Def(tid)!.Value;

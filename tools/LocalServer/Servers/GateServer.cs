@@ -386,6 +386,19 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         var pro = RoleRules.BasePro(r.DbId, r.Name, r.Level, r.BaseJob, r.Job, r.Gender, r.WithHat, r.WithAvatar, RoleRules.StatsFor(r.Level, r.Job),
             ulong.Parse(account.DigitId, CultureInfo.InvariantCulture));
         pro.m_TotalAttack += GearScore(r.DbId);
+        // Worn gear is part of the role's fighting numbers: its attack, defence and health, and its
+        // main property's growth per upgrade level.
+        foreach (var g in _store.GetGear(r.DbId).Where(g => g.Pos == GearRow.Worn))
+        {
+            if (ItemDefs.Def(g.Tid) is not { } d) continue;
+            int growth = d.MainBase * g.Up;
+            pro.m_AtkDmgMin += d.AtkMin + (d.MainType == 9 ? growth : 0);
+            pro.m_AtkDmgMax += d.AtkMax + (d.MainType == 9 ? growth : 0);
+            pro.m_Def += d.Def + (d.MainType == 11 ? growth : 0);
+            int hp = d.MaxHP + (d.MainType == 5 ? growth : 0);
+            pro.m_MaxHP += hp;
+            pro.m_HP += hp;
+        }
         return pro;
     }
 

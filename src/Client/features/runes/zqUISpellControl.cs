@@ -112,7 +112,7 @@ public sealed class zqUISpellControl : Singleton<zqUISpellControl>
         if (Ui?.GetWnd(MainKey) is { } wnd)
         {
             var pre = wnd.GetComponent<zqUISpellWnd>()?.m_preWnd;
-            WndAni.Hide(wnd, WndAniKind.Immediate, BgBlack, 0.2f);
+            WndAni.Hide(wnd, WndAniKind.FullScreen, BgBlack, 0.2f);
             pre?.SetActive(true);
         }
         zqUILoading.ActiveSmallLoadingUI(false, 0);
