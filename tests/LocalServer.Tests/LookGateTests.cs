@@ -26,16 +26,74 @@ public sealed class LookGateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 2, 1)]
-    [InlineData(1, 3, 2)]
-    [InlineData(1, 5, 0)]
-    [InlineData(2, 1, 0)]
-    public async Task A_price_answers_the_change_table_from_the_roles_own_job(int from, int to, int enable)
+    [InlineData(1, 2, 1, 0)]
+    [InlineData(1, 3, 1, JobChanges.ActivationPrice)]
+    [InlineData(1, 5, 0, 0)]
+    [InlineData(2, 1, 0, 0)]
+    public async Task A_price_answers_the_change_table_from_the_roles_own_job(int from, int to, int enable, int count)
     {
         var (gate, _) = await Enter("price", 15);
         gate.Send(new CS_JOBCHANGE_REQ { m_FromJob = from, m_ToJob = to });
         var ntf = Assert.IsType<SC_JOBCHANGE_NTF>((await gate.NextMessagesAsync(1))[0]);
-        Assert.Equal((from, to, enable, 0), (ntf.m_FromJob, ntf.m_ToJob, ntf.m_Enable, ntf.m_ItemCount));
+        Assert.Equal((from, to, enable, count, count > 0 ? JobChanges.CrystalItem : 0), (ntf.m_FromJob, ntf.m_ToJob, ntf.m_Enable, ntf.m_ItemCount, ntf.m_ItemID));
+    }
+
+    int Crystals(ulong role) => Store.GetGear(role).Where(g => g.Tid == JobChanges.CrystalItem && g.Pos == GearRow.InBag).Sum(g => g.Count);
+
+    async Task<SC_JOBCHANGE_NTF> Price(WireClient gate, int from, int to)
+    {
+        gate.Send(new CS_JOBCHANGE_REQ { m_FromJob = from, m_ToJob = to });
+        return Assert.IsType<SC_JOBCHANGE_NTF>((await gate.NextMessagesAsync(1))[0]);
+    }
+
+    [Fact]
+    public async Task A_priced_change_takes_its_crystals_with_the_change_and_the_job_is_free_after()
+    {
+        var (gate, role) = await Enter("activate", JobChanges.OpenLevel);
+        Assert.Equal(JobChanges.ActivationPrice, Crystals(role));
+        gate.Send(new CS_JOBCHANGE_RPT { m_FromJob = 1, m_ToJob = 3 });
+        // The crystal stack leaves the bag, then the role with its new job, the rebuild and the list.
+        var a = await gate.NextMessagesAsync(4);
+        Assert.IsType<SC_ROLE_BAG_SINGLE_LEAVE_NTF>(a[0]);
+        Assert.Equal(3, Assert.IsType<SC_SELF_BASE_PRO>(a[1]).m_Job);
+        Assert.Equal((1, 3), (Assert.IsType<SC_JOBCHANGE_REFRESH_NTF>(a[2]).m_FromJob, ((SC_JOBCHANGE_REFRESH_NTF)a[2]).m_ToJob));
+        var jobs = Assert.IsType<SC_JOBLIST>(a[3]);
+        Assert.Equal([3, 1, 2], jobs.m_JobList.Take(jobs.m_Count));
+        Assert.Equal((3, 0), (Store.FindRole(role)!.Job, Crystals(role)));
+        Assert.Equal(new[] { 3 }, Store.GetActivatedJobs(role));
+
+        // Back to the base job for free; the activated job is then priced at nothing and switched to with an empty bag.
+        gate.Send(new CS_JOBCHANGE_RPT { m_FromJob = 3, m_ToJob = 1 });
+        Assert.Equal(1, Assert.IsType<SC_SELF_BASE_PRO>((await gate.NextMessagesAsync(3))[0]).m_Job);
+        var free = await Price(gate, 1, 3);
+        Assert.Equal((1, 0, 0), (free.m_Enable, free.m_ItemID, free.m_ItemCount));
+        gate.Send(new CS_JOBCHANGE_RPT { m_FromJob = 1, m_ToJob = 3 });
+        Assert.Equal(3, Assert.IsType<SC_SELF_BASE_PRO>((await gate.NextMessagesAsync(3))[0]).m_Job);
+
+        // A new login lists the activated job with the others of the line.
+        gate.Dispose();
+        var (next, _) = await Road.EnterGateAsync(_server, "activate");
+        var entry = await Road.EntryAsync(next, role);
+        Assert.Equal([3, 1, 2], entry.Jobs);
+    }
+
+    [Fact]
+    public async Task A_priced_change_short_of_crystals_is_refused_and_takes_nothing()
+    {
+        var (gate, role) = await Enter("short", JobChanges.OpenLevel);
+        Store.ChangeGear(role, items =>
+        {
+            items.First(g => g.Tid == JobChanges.CrystalItem).Count = JobChanges.ActivationPrice - 1;
+            return true;
+        });
+        gate.Send(new CS_JOBCHANGE_RPT { m_FromJob = 1, m_ToJob = 3 });
+        var a = await gate.NextMessagesAsync(2);
+        Assert.Equal(GateServer.TextJobShort, System.Text.Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(a[0]).m_Data.m_Error).TrimEnd((char)0));
+        Assert.Equal((1, 1), (Assert.IsType<SC_JOBCHANGE_REFRESH_NTF>(a[1]).m_FromJob, ((SC_JOBCHANGE_REFRESH_NTF)a[1]).m_ToJob));
+        Assert.Equal((1, JobChanges.ActivationPrice - 1), (Store.FindRole(role)!.Job, Crystals(role)));
+        Assert.Empty(Store.GetActivatedJobs(role));
+        // Still priced: nothing was activated.
+        Assert.Equal(JobChanges.ActivationPrice, (await Price(gate, 1, 3)).m_ItemCount);
     }
 
     [Fact]
@@ -73,7 +131,7 @@ public sealed class LookGateTests : IDisposable
     public static TheoryData<string, int, int, int> Refused => new()
     {
         { "below the opening level", JobChanges.OpenLevel - 1, 1, 2 },
-        { "a change not open", JobChanges.OpenLevel, 1, 3 },
+        { "a change to another line", JobChanges.OpenLevel, 1, 5 },
         { "from a job the role does not have", JobChanges.OpenLevel, 2, 1 },
         { "a change not configured", JobChanges.OpenLevel, 1, 7 },
     };

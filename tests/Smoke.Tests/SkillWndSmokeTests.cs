@@ -11,7 +11,8 @@ namespace Smoke.Tests;
 /// expert tab buys the expert line for crystals and makes it the active line, and its "?" shows the
 /// expert description; the role window's
 /// detail button opens the detail window; its job-change button changes the job (the reveal
-/// plays, the skill window then shows the new job's skills) and back; its head-fashion button puts
+/// plays, the skill window then shows the new job's skills) and back, then activates the line's
+/// second derived job for its crystals after the price question, and back; its head-fashion button puts
 /// a portrait on. With
 /// ZQ_SCREENSHOTS set its pictures are kept as skill-wnd-*.png.
 /// </summary>
@@ -32,16 +33,28 @@ public sealed class SkillWndSmokeTests : IDisposable
     static JsonObject? Looks(JsonObject d) => d["state"]!["looks"] as JsonObject;
     static JsonObject? Change(JsonObject d) => Looks(d)?["changeJob"] as JsonObject;
 
-    /// <summary>From the open role window: the change window, the target's card (the second), the change, the reveal, the window closed.</summary>
-    void ChangeJob(int from, int to, string? shot)
+    /// <summary>
+    /// From the open role window: the change window, the target's card (the second, or the third for
+    /// the line's priced second derived job, whose change asks before spending its crystals), the
+    /// change, the reveal, the window closed.
+    /// </summary>
+    void ChangeJob(int from, int to, string? shot, int card = 2, string? priceShot = null, string? questionShot = null)
     {
         const string cj = "ChangeJob(Clone)/";
+        bool priced = card == 3;
         _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/ShowPlayer", "the job-change window on the current job",
             d => (bool?)Change(d)?["window"] == true && (int?)Change(d)?["chosen"] == from && UiAtRest(d));
-        _g.Click(cj + ZQ.ChangeJobPaths.Jobs + "/" + ZQ.ChangeJobPaths.Card(2), "the new job chosen and priced",
-            d => (int?)Change(d)?["chosen"] == to && Change(d)?["priced"] is JsonArray p && p.Any(j => (int?)j == to));
+        _g.Click(cj + ZQ.ChangeJobPaths.Jobs + "/" + ZQ.ChangeJobPaths.Card(card), "the new job chosen and priced",
+            d => (int?)Change(d)?["chosen"] == to && Change(d)?["priced"] is JsonArray p && p.Any(j => (int?)j == to)
+                && (string?)Change(d)?["button"] == (priced ? ZQ.ChangeJobUI.ActivateText : ZQ.ChangeJobUI.SwitchText));
         if (shot != null) _g.Shot("07-change-job");
-        _g.Click(cj + ZQ.ChangeJobPaths.Change, "the job changed and revealed",
+        if (priced)
+        {
+            if (priceShot != null) _g.Shot(priceShot);
+            _g.Click(cj + ZQ.ChangeJobPaths.Change, "the question before the crystals are spent", d => (bool?)d["state"]!["box"] == true && UiAtRest(d));
+            if (questionShot != null) _g.Shot(questionShot);
+        }
+        _g.Click(priced ? "msgBoxPrefab(Clone)/msg_confirm" : cj + ZQ.ChangeJobPaths.Change, "the job changed and revealed",
             d => (int?)Looks(d)?["job"] == to && (int?)Looks(d)?["heroJob"] == to && (bool?)Looks(d)?["changing"] == false
                 && (bool?)Change(d)?["reveal"] == true && (bool?)Change(d)?["revealing"] == false, 90, d => Looks(d)?.ToJsonString() ?? "no looks");
         if (shot != null) _g.Shot(shot);
@@ -113,6 +126,10 @@ public sealed class SkillWndSmokeTests : IDisposable
         _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window again", d => WindowGame.Widget(d, ZQ.RoleAssetPaths.TabRole) != null && UiAtRest(d));
         _g.Click(ZQ.RoleAssetPaths.TabRole, "the property panel again", d => WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/ShowPlayer") != null);
         ChangeJob(job + 1, job, null);
+        // The line's second derived job, activated for the new role's two crystals, and back.
+        ChangeJob(job, job + 2, null, card: 3, priceShot: "11-price", questionShot: "12-activate");
+        _g.Click(ZQ.RoleAssetPaths.TabRole, "the property panel after the activation", d => WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel + "/dragpanel/toppanel/ShowPlayer") != null);
+        ChangeJob(job + 2, job, null);
 
         // Head fashion: the head tab, an unlocked portrait put on.
         const string hf = "HeadFashionWnd(Clone)/";

@@ -46,12 +46,12 @@ public static class ChangeJobWindows
         }
         for (int i = 1; i <= P.SkillIcons; i++)
             Role.Sprite(down.Child("skill" + i).At(-180 + (i - 1) * 60, -20), "skill_1", 52, 52, 4, false);
-        var own = Ui.Label(down.Child("itemchangejob1").At(-120, -100), "拥有：", 20, 100, 30, 4, Ui.DimColour).Inactive();
+        var own = Ui.Label(down.Child("itemchangejob1").At(-200, -100), "拥有：", 20, 100, 30, 4, Ui.DimColour).Inactive();
         Ui.Label(own.Child("count").At(70, 0), "0", 20, 80, 30, 4);
-        var price = Ui.Label(down.Child("itemchangejob2").At(80, -100), "消耗：", 20, 100, 30, 4, Ui.DimColour).Inactive();
+        var price = Ui.Label(down.Child("itemchangejob2").At(20, -100), "消耗：", 20, 100, 30, 4, Ui.DimColour).Inactive();
         Common.Sprite(price.Child("icon").At(60, 0), "zzsj", 32, 32, 4, false);
         Ui.Label(price.Child("count").At(110, 0), "0", 20, 80, 30, 4);
-        Common.Button(root, P.Source, 440, -100, 90, 40, 5, label: "获取", body: "btn_blue", onClick: Wnd(nameof(ChangeJobUI.OnOpenSource)));
+        Common.Button(root, P.Source, 470, -100, 90, 40, 5, label: "获取", body: "btn_blue", onClick: Wnd(nameof(ChangeJobUI.OnOpenSource)));
         var change = Common.Button(root, P.Change, 250, -230, 200, 60, 6, onClick: Wnd(nameof(ChangeJobUI.OnChoosenSure)));
         Common.Sprite(change.Child("Background"), "btn_shop", 200, 60, 7);
         Ui.Label(change.Child("Label"), ChangeJobUI.SwitchText, 26, 180, 44, 8);

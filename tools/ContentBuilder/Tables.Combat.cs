@@ -162,6 +162,10 @@ public static partial class Tables
         ["elementalist"] = ["寒冰箭", "炎爆术", "元素闪现", "陨石术", "元素风暴", "法力涌动", "元素亲和"],
         ["marksman"] = ["连珠箭", "穿甲箭", "疾影", "箭雨", "致命一击", "敏锐", "疾风"],
         ["paladin"] = ["圣锤", "制裁", "神圣冲锋", "圣盾术", "天罚", "虔诚", "祝福"],
+        ["guardian"] = ["盾击", "震地猛击", "守护冲锋", "坚守怒吼", "狂暴之怒", "坚韧", "嗜血"],
+        ["warlock"] = ["暗影箭", "腐蚀术", "暗影闪现", "诅咒之雨", "元素风暴", "法力涌动", "元素亲和"],
+        ["assassin"] = ["毒刃", "背刺", "暗影步", "飞刀雨", "致命一击", "敏锐", "疾风"],
+        ["priest"] = ["圣光弹", "神谕", "圣光疾行", "治愈之光", "天罚", "虔诚", "祝福"],
     };
 
     /// <summary>The second and third expert lines of every job: the expert skill and its two passives.</summary>

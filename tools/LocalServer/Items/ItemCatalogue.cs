@@ -189,6 +189,7 @@ public sealed partial class ItemCatalogue
         c.AddFashion();
         c.AddPetDrugs();
         c.AddSkillBooks();
+        c.AddJobCrystals();
         c.AddMallCoins();
         foreach (var d in DivineCatalogue.Items()) c.Add(d);
         return c;
@@ -228,5 +229,6 @@ public sealed partial class ItemCatalogue
         yield return (SummonTicket, 12, false);
         yield return (RareSummonTicket, 3, false);
         yield return (SkillBookItem, StarterSkillBooks, false);
+        yield return (JobCrystalItem, StarterJobCrystals, false);
     }
 }

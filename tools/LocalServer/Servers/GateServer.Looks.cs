@@ -6,13 +6,14 @@ using static Protocol.CliProto;
 namespace LocalServer.Servers;
 
 // The role's job changes and head looks, ruled on from SQLite: a change's price from the change
-// table, the change itself only from the role's own job and at the opening level (the role sent
+// table (none for a job the role activated before), the change itself only from the role's own job
+// and at the opening level, a priced one taking its items in the same write (the role sent
 // again, then the rebuild notice and the job list, which each entry sends as well), and the head icon, frame and bubble put on or
 // off among the unlocked ones.
 public sealed partial class GateServer
 {
     public const int LookDone = 0, LookRefused = 1;
-    public const string TextJobRefused = "无法转换为该职业";
+    public const string TextJobRefused = "无法转换为该职业", TextJobShort = "转职水晶不够，无法激活该职业";
 
     private bool OnLookMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -34,35 +35,61 @@ public sealed partial class GateServer
         return true;
     }
 
-    /// <summary>The price of a change from the role's job; a change not configured from it answers closed (Enable 0).</summary>
+    /// <summary>
+    /// The price of a change from the role's job; a change not configured from it answers closed
+    /// (Enable 0), a priced one to a job the role already activated answers free.
+    /// </summary>
     private CMessage[] JobPrice(RoleRecord role, int from, int to)
     {
         var c = from == role.Job ? JobChanges.Find(from, to) : null;
-        return [new SC_JOBCHANGE_NTF { m_FromJob = from, m_ToJob = to, m_Enable = c?.Enable ?? 0, m_ItemID = c?.ItemId ?? 0, m_ItemCount = c?.ItemCount ?? 0 }];
+        bool paid = c is { ItemCount: > 0 } && _store.GetActivatedJobs(role.DbId).Contains(to);
+        return [new SC_JOBCHANGE_NTF { m_FromJob = from, m_ToJob = to, m_Enable = c?.Enable ?? 0, m_ItemID = paid ? 0 : c?.ItemId ?? 0, m_ItemCount = paid ? 0 : c?.ItemCount ?? 0 }];
     }
+
+    const string ShortOfItems = "too few job-change items";
 
     private CMessage[] ChangeJob(RoleRecord role, AccountRecord account, int from, int to)
     {
+        var c = from == role.Job ? JobChanges.Find(from, to) : null;
+        bool priced = c is { ItemCount: > 0 } && !_store.GetActivatedJobs(role.DbId).Contains(to);
+        var taken = new List<GearRow>();
+        var gone = new List<ulong>();
         string? refusal = from != role.Job ? "not the role's job"
-            : JobChanges.Find(from, to) is not { Enable: 1 } c ? "no open change"
+            : c is not { Enable: 1 } ? "no open change"
             : role.Level < JobChanges.OpenLevel ? "level too low"
-            : c.ItemCount > 0 ? "priced changes are not sold here"
-            : !_store.ChangeJob(role.DbId, from, to) ? "the job changed meanwhile"
             : null;
+        if (refusal == null && priced)
+        {
+            // The price and the change are one write: a short bag or a job changed meanwhile takes nothing.
+            var (done, _) = _store.ActivateJob(role.DbId, from, to, items =>
+            {
+                var stacks = BagStacks(items, c!.ItemId);
+                if (stacks.Sum(st => (long)st.Count) < c.ItemCount) return false;
+                Take(items, stacks, c.ItemCount, taken, gone);
+                return true;
+            });
+            if (!done) refusal = _store.FindRole(role.DbId)?.Job != from ? "the job changed meanwhile" : ShortOfItems;
+        }
+        else if (refusal == null && !_store.ChangeJob(role.DbId, from, to)) refusal = "the job changed meanwhile";
         if (refusal != null || _store.FindRole(role.DbId) is not { } now)
         {
             // The client holds its change flags until a rebuild notice: it gets one for the job it keeps.
             _log.Info($"gate: job change {from} -> {to} of role {role.DbId} refused: {refusal}");
-            return [RefuseSkill(role, "job change", TextJobRefused)[0], new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = role.Job, m_ToJob = role.Job }];
+            string text = ReferenceEquals(refusal, ShortOfItems) ? TextJobShort : TextJobRefused;
+            return [RefuseSkill(role, "job change", text)[0], new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = role.Job, m_ToJob = role.Job }];
         }
-        _log.Info($"gate: role {role.DbId} changed job {from} -> {to}");
-        return [WithPurse(BasePro(now, account), now), new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = from, m_ToJob = to }, JobListOf(now)];
+        _log.Info($"gate: role {role.DbId} changed job {from} -> {to}" + (priced ? $" for {c!.ItemCount} of item {c.ItemId}" : ""));
+        var answer = new List<CMessage>();
+        foreach (var st in taken) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(st), m_EnterType = 0 });
+        foreach (var g in gone) answer.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = g });
+        answer.AddRange([WithPurse(BasePro(now, account), now), new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = from, m_ToJob = to }, JobListOf(now)]);
+        return [.. answer];
     }
 
     /// <summary>The jobs the role holds, its own first: sent at each entry too, so its job buffs come back after a new login.</summary>
     public SC_JOBLIST JobListOf(RoleRecord role)
     {
-        var held = JobChanges.Held(role.Job, role.Level);
+        var held = JobChanges.Held(role.Job, role.Level, _store.GetActivatedJobs(role.DbId));
         var list = new SC_JOBLIST();
         list.m_Count = Math.Min(held.Length, list.m_JobList.Length);
         Array.Copy(held, list.m_JobList, list.m_Count);

@@ -43,8 +43,9 @@ public static class HeadLooks
 
 /// <summary>
 /// The job changes of the sample, shared by the gate and the content's change table: every base
-/// job opens its first derived job for free and back again; the second derived job is shown but
-/// not open yet. Derived jobs fight with their own skill table (names and numbers of their own).
+/// job opens its first derived job for free and back again; its second derived job is activated
+/// once for job-change crystals (then switched to for free) and changes back for free. Derived
+/// jobs fight with their own skill table (names and numbers of their own).
 /// </summary>
 public static class JobChanges
 {
@@ -52,6 +53,8 @@ public static class JobChanges
     public sealed record Change(int Index, int From, int To, int Enable, int ItemId, int ItemCount);
 
     public const int OpenLevel = 15;
+    /// <summary>The job-change item (the client's own source button and owned count name it) and what an activation takes.</summary>
+    public const int CrystalItem = 800001, ActivationPrice = 2;
 
     public static readonly (int Job, int Base, string Name, string Key)[] Derived =
     [
@@ -68,8 +71,9 @@ public static class JobChanges
         foreach (int b in RoleRules.CreatableJobs)
         {
             list.Add(new(i++, b, b + 1, 1, 0, 0));
-            list.Add(new(i++, b, b + 2, 2, 0, 0));
+            list.Add(new(i++, b, b + 2, 1, CrystalItem, ActivationPrice));
             list.Add(new(i++, b + 1, b, 1, 0, 0));
+            list.Add(new(i++, b + 2, b, 1, 0, 0));
         }
         return [.. list];
     }
@@ -81,12 +85,13 @@ public static class JobChanges
 
     /// <summary>
     /// The jobs a role holds, its own first: from the opening level, every job of its line a free
-    /// change opens (each gives its job buff); below it only its own.
+    /// change opens and every priced one it has activated (each gives its job buff); below it only its own.
     /// </summary>
-    public static int[] Held(int job, int level)
+    public static int[] Held(int job, int level, IReadOnlyCollection<int>? activated = null)
     {
         if (level < OpenLevel) return [job];
         int b = BaseOf(job);
-        return [job, .. All.Where(c => c.From == b && c.Enable == 1).Select(c => c.To).Prepend(b).Distinct().Where(j => j != job)];
+        return [job, .. All.Where(c => c.From == b && c.Enable == 1 && (c.ItemCount == 0 || activated?.Contains(c.To) == true))
+            .Select(c => c.To).Prepend(b).Distinct().Where(j => j != job)];
     }
 }

@@ -15,6 +15,13 @@ public sealed partial class ServerStore
             item_id INTEGER NOT NULL,
             PRIMARY KEY(role_id, sub_class));
         """,
+        // 1 -> 2: the jobs a role activated with a priced change (switched to for free after).
+        """
+        CREATE TABLE role_jobs_activated(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            job INTEGER NOT NULL,
+            PRIMARY KEY(role_id, job));
+        """,
     };
 
     private void MigrateLooks() => MigrateTables("look_schema_version", "look", LookMigrations);
@@ -27,6 +34,50 @@ public sealed partial class ServerStore
             using var cmd = Command("UPDATE roles SET job = $t WHERE dbid = $r AND job = $f;");
             Bind(cmd, ("$r", (long)role), ("$f", from), ("$t", to));
             return cmd.ExecuteNonQuery() == 1;
+        }
+    }
+
+    /// <summary>
+    /// A priced change: the role's job changes from <paramref name="from"/>, <paramref name="pay"/>
+    /// takes the price from copies of its items and the job is kept as activated, all in one
+    /// transaction; nothing is written when the job is no longer <paramref name="from"/> or the pay
+    /// answers false (too few items). The copies are handed back.
+    /// </summary>
+    public (bool Done, List<GearRow> Items) ActivateJob(ulong role, int from, int to, Func<List<GearRow>, bool> pay)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var job = Command("UPDATE roles SET job = $t WHERE dbid = $r AND job = $f;", tx))
+            {
+                Bind(job, ("$r", (long)role), ("$f", from), ("$t", to));
+                if (job.ExecuteNonQuery() != 1) return (false, []);
+            }
+            var before = ReadGear(role, tx);
+            var items = before.Select(g => g.Copy()).ToList();
+            if (!pay(items)) return (false, before);
+            WriteGear(role, before, items, tx);
+            using (var keep = Command("INSERT OR IGNORE INTO role_jobs_activated(role_id, job) VALUES($r, $t);", tx))
+            {
+                Bind(keep, ("$r", (long)role), ("$t", to));
+                keep.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return (true, items);
+        }
+    }
+
+    /// <summary>The jobs the role activated with a priced change.</summary>
+    public IReadOnlyCollection<int> GetActivatedJobs(ulong role)
+    {
+        lock (_lock)
+        {
+            var jobs = new HashSet<int>();
+            using var cmd = Command("SELECT job FROM role_jobs_activated WHERE role_id = $r;");
+            Bind(cmd, ("$r", (long)role));
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) jobs.Add(r.GetInt32(0));
+            return jobs;
         }
     }
 
