@@ -278,6 +278,8 @@ public sealed partial class GateServer
         return changed;
     }
 
+    static readonly object UseDone = new();
+
     /// <summary>Using a potion takes one; opening boxes (at most ten, a key each) takes them and their keys and gives what they hold.</summary>
     private CMessage[] Use(RoleRecord role, ulong uid, int count, byte useType)
     {
@@ -285,21 +287,22 @@ public sealed partial class GateServer
         var left = new List<GearRow>();
         var gone = new List<ulong>();
         var gained = new List<GearRow>();
-        bool treasure = false;
-        var (done, after) = _store.ChangeGear(role.DbId, items =>
+        bool treasure = false, gavePets = false;
+        var petsBefore = _store.GetPets(role.DbId);
+        bool done = _store.ChangeGearAndPets(role.DbId, (items, pets) =>
         {
             var item = items.Find(i => i.Uid == uid && i.Pos == GearRow.InBag);
             var d = item == null ? null : ItemDefs.Def(item.Tid);
             if (item == null || d == null) refusal = TextNoItem;
             else if (d.CanUse != 1 || item.Locked) refusal = TextCannotUse;
-            if (refusal != null) return false;
+            if (refusal != null) return null;
             treasure = d!.SubClass == ItemCatalogue.SubBox;
             int n = treasure ? Math.Clamp(count, 1, Math.Min(MaxBoxesPerOpen, item!.Count)) : 1;
             GearRow? key = null;
             if (treasure && d.Key != 0)
             {
                 key = items.Find(i => i.Tid == d.Key && i.Pos == GearRow.InBag && i.Count > 0);
-                if (key == null) { refusal = TextNoKey; return false; }
+                if (key == null) { refusal = TextNoKey; return null; }
                 n = Math.Min(n, key.Count);
                 key.Count -= n;
             }
@@ -312,16 +315,33 @@ public sealed partial class GateServer
             }
             if (treasure)
                 foreach (var (tid, per) in d.Gives)
+                {
+                    // A pet card in a box brings its pet (or the pet's conversion items when the role has it).
+                    if (PetCardKind(tid) != null)
+                    {
+                        for (long k = 0; k < (long)per * n; k++) Deliver(new LocalServer.Mall.PoolLoot(tid, 1, 0), items, pets, gained);
+                        gavePets = true;
+                        continue;
+                    }
                     foreach (var g in Give(items, tid, per * n))
                         if (!gained.Contains(g)) gained.Add(g);
-            return true;
-        });
+                }
+            return UseDone;
+        }) != null;
         if (!done) return Refuse(role, "use of " + uid, refusal ?? TextNoItem);
         var answer = new List<CMessage>();
         if (treasure) answer.Add(new SC_ROLE_USEITEM_START_ACK { m_Error = 0, m_UseType = useType });
         foreach (var g in left) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
         foreach (var g in gone) answer.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = g });
-        foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(after.Find(a => ReferenceEquals(a, g)) ?? g), m_EnterType = 0 });
+        foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
+        if (gavePets)
+        {
+            var petsAfter = _store.GetPets(role.DbId);
+            var c = Changes(petsBefore, petsAfter, role);
+            answer.AddRange([.. c.Gathers, .. c.Items, .. c.PetNotices, .. c.Team]);
+            // Each new pet is told as added while the opening runs, so the client lists it for its card show.
+            foreach (var p in petsAfter.Pets.Where(p => petsBefore.Pet(p.Uid) == null)) answer.Add(new SC_PET_ADD_NTF { m_TemplateID = (int)p.Tid });
+        }
         if (treasure) answer.Add(new SC_ROLE_USEITEM_END_ACK { m_Error = 0, m_UseType = useType });
         return [.. answer];
     }
