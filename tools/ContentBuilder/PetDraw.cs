@@ -76,6 +76,7 @@ public static class PetDrawContent
             Common.Sprite(p.Child("img_title").At(-70, 0), "summon_gate", 70, 70, 5, false);
         }
         Label(btn, P.PoolWord, 30, 0, "", 24, 130, 6, Ui.TitleColour);
+        Button(root, ZQ.UniqueBuyAssetPaths.Entry, -470, -270, 200, 56, 4, "限定战魂", "btn_blue");
         Common.Sprite(At(root, P.ShowcaseBg).At(-60, 40), "panel_dark", 380, 380, 2);
         Common.Sprite(At(root, P.Showcase).At(-60, 40), "summon_gate", 300, 300, 3, false);
         var special = At(root, P.Special).At(-60, 40);

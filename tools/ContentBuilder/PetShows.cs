@@ -15,6 +15,7 @@ public static class PetShowContent
     {
         content.Add(P.OnePath, OneWindow());
         content.Add(P.TenPath, TenWindow());
+        content.Add(UniqueBuyAssetPaths.Path, UniqueBuyWindow());
         content.Add(P.Effects[1], new Node("Fx_Qidao_002").Add(new Node("body").Scaled(1.6f, 0.15f, 1.6f)
             .With("MeshFilter", ("Primitive", "Cylinder"))
             .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", "#ff9a30a0") } }))));
@@ -74,6 +75,17 @@ public static class PetShowContent
             var b = Common.Button(root, name, x, -275, 200, 56, 8, label).With(nameof(TenPetObtainBtnHander));
             Common.Sprite(b.Child("Background").Child(sprite).At(-80, 0), "star", 28, 28, 10, false);
         }
+        return root;
+    }
+
+    /// <summary>The unique-buy pet panel: a framed panel whose "Close" hides it.</summary>
+    static Node UniqueBuyWindow()
+    {
+        var root = Common.Panel(new Node("UniqueBuyPanel"), 77);
+        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Frame(root, "frame", 620, 380, 1, "限定战魂");
+        MallWindows.Label(root, "text", 0, 20, "限定战魂只在活动期间开放，每位召唤师限购一次。", 24, 520, 3);
+        Common.Button(root, UniqueBuyAssetPaths.Close, 0, -130, 160, 56, 4, "关闭").With(nameof(BuyPetExPanel));
         return root;
     }
 }

@@ -51,5 +51,5 @@ public static class MagicTowerAssetPaths
     public static readonly RoadAsset[] Windows = [new(Path, false, Objects), new(MallAssetPaths.MallPath, false, [MallEntry])];
 
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
-    public static readonly string[] BoundButtons = [Buy1, Buy10, Skip, AgainOne, AgainTen, Confirm, Close, CardConfirm, TopShop, Help, PetObtainAssetPaths.TenEntry];
+    public static readonly string[] BoundButtons = [Buy1, Buy10, Skip, AgainOne, AgainTen, Confirm, Close, CardConfirm, TopShop, Help, PetObtainAssetPaths.TenEntry, UniqueBuyAssetPaths.Entry];
 }

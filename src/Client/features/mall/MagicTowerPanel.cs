@@ -90,6 +90,7 @@ public sealed partial class MagicTowerPanel : Behaviour
         Bind(P.CardConfirm, OnClickCardConfirm);
         Bind(P.TopShop, () => { if (!RefuseWhileDrawing()) Mgr?.ActiveMainPanel(GameObject, (int)MallPanel.TabName.TAB_NAME_MALL, null); });
         Bind(PetObtainAssetPaths.TenEntry, OnClickTenShow);
+        Bind(UniqueBuyAssetPaths.Entry, () => Mgr?.ActiveBuyPetExPanel());
         Bind(P.Help, () => { if (Obj(P.TipsDesc) is { } d) d.SetActive(!d.ActiveSelf); });
         Show(P.TipsDesc, false);
         LaySlots();

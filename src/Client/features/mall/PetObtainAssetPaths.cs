@@ -35,3 +35,12 @@ public static class PetObtainAssetPaths
 
     public static readonly RoadAsset[] Windows = [new(OnePath, false, Objects), new(TenPath, false, TenObjects), new(MagicTowerAssetPaths.Path, false, [TenEntry])];
 }
+
+/// <summary>The unique-buy pet panel's asset and the names its code looks up.</summary>
+public static class UniqueBuyAssetPaths
+{
+    public const string Key = "UniqueBuyPanel", Path = MallAssetPaths.Folder + "UniqueBuyPanel.prefab", Close = "Close";
+    /// <summary>The summon window's prepare-page button that opens the panel.</summary>
+    public const string Entry = MagicTowerAssetPaths.Prepare + "/btn_unique";
+    public static readonly RoadAsset[] Windows = [new(Path, false, [Close]), new(MagicTowerAssetPaths.Path, false, [Entry])];
+}

@@ -60,6 +60,19 @@ public sealed partial class zqMallManager
         m_tenPetObtainPanelOpen = true;
     }
 
+    public GameObject? m_BuyPetExPanel => Ui?.GetWnd(UniqueBuyAssetPaths.Key);
+
+    /// <summary>The unique-buy pet panel, made once and kept; Back hides it while the mall or the summon window shows.</summary>
+    public void ActiveBuyPetExPanel()
+    {
+        if (Ui is not { } ui) return;
+        var wnd = ui.OpenWnd(UniqueBuyAssetPaths.Key, _ => ActiveBuyPetExPanel());
+        if (wnd == null) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        ui.RegisterEscape(EscapeGroup.Mall, "uniqueBuy", () => m_BuyPetExPanel is { ActiveInHierarchy: true }, () => m_BuyPetExPanel!.SetActive(false));
+        wnd.SetActive(true);
+    }
+
     public void OnTenPetObtainPanelShowAnimFinish() => TenPetShow?.RefreshPanel();
 
     public void OnOnePetObtainPanelShowAnimFinish() => OnePetShow?.RefreshPanel(_currBuyPetType, _currTemplateId);
