@@ -45,6 +45,7 @@ public static class PetDrawDump
             ["onePetAlpha"] = mgr.OnePetShow?.mCurrentAlpha ?? 0,
             ["onePetModel"] = zqGameLevel.instance?.petCamera?.Transform.Find(PetObtainAssetPaths.ModelName) != null,
             ["onlyCard"] = w.m_bOnlyCardShow,
+            ["cardName"] = w.Transform.Find(P.CardName)?.GameObject.GetComponent<Engine.UI.UILabel>()?.Text ?? "",
             ["painting"] = w.Transform.Find(P.CardPainting) is { GameObject.ActiveInHierarchy: true } paint && paint.GameObject.GetComponent<Engine.UI.UITexture>()?.Texture != null,
             ["tenEntry"] = w.Transform.Find(PetObtainAssetPaths.TenEntry)?.GameObject.ActiveInHierarchy ?? false,
             ["tenPetShow"] = mgr.TenPetShow is { GameObject.ActiveInHierarchy: true },
