@@ -13,7 +13,6 @@ public sealed class TenPetShowTests : WidgetTest
     readonly TenPetObtainPanel _w;
     readonly zqMallManager _mall;
     readonly zqHashtable? _pets;
-    readonly Func<int, int> _pick;
 
     public TenPetShowTests()
     {
@@ -21,9 +20,7 @@ public sealed class TenPetShowTests : WidgetTest
         var table = new zqHashtable();
         for (uint t = 4101; t <= 4112; t++) table[t] = new zqPetProperty { TemplateID = t, Name = "[ff0000]宠" + t, Ability = (int)(t % 5) + 1, Icon = "icon" + t };
         zqConfDataMgr.Instance.PetProperty = table;
-        _pick = TenPetObtainPanel.Pick;
-        // The first of those left each time: the order is the draw's, which the tests can read.
-        TenPetObtainPanel.Pick = _ => 0;
+        GameRandom.Seed(92);
         _mall = zqMallManager.Instance!;
         var root = new GameObject("TenPetObtainPanel");
         foreach (var path in P.TenObjects) Make(root, path);
@@ -42,7 +39,6 @@ public sealed class TenPetShowTests : WidgetTest
     public override void Dispose()
     {
         zqConfDataMgr.Instance.PetProperty = _pets;
-        TenPetObtainPanel.Pick = _pick;
         _mall.m_PetResultSize = 0;
         base.Dispose();
     }
@@ -93,10 +89,14 @@ public sealed class TenPetShowTests : WidgetTest
         Assert.All(at.Zip(at.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.4f, 0.4f + 2f / 64));
         Assert.True(ButtonsOn);
         Assert.Equal(4110u, _w.Transform.Find(P.Slot(9) + "/" + P.SlotFrame)!.GameObject.GetComponent<TenPetObtainPicHandler>()!.m_iPetId);
-        var name = _w.Transform.Find(P.Slot(0) + "/" + P.SlotName)!.GameObject.GetComponent<UILabel>()!.Text;
-        Assert.Contains(UIMarkup.Escape("[ff0000]宠4101"), name);
-        Assert.Equal(zqConfDataMgr.GetPetQuilityBorder(2), _w.Transform.Find(P.Slot(0) + "/" + P.SlotFrame)!.GameObject.GetComponent<UISprite>()!.SpriteName);
-        Assert.Equal([true, true, false, false, false], P.SlotStars.Select(s => _w.Transform.Find(P.Slot(0) + "/" + s)!.GameObject.ActiveSelf));
+        // The tenth result always ends in the tenth slot: its name escaped in its grade colour, frame and stars by grade 1.
+        var name = _w.Transform.Find(P.Slot(9) + "/" + P.SlotName)!.GameObject.GetComponent<UILabel>()!.Text;
+        Assert.Contains(UIMarkup.Escape("[ff0000]宠4110"), name);
+        Assert.Equal(zqConfDataMgr.GetPetQuilityBorder(1), _w.Transform.Find(P.Slot(9) + "/" + P.SlotFrame)!.GameObject.GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal([true, false, false, false, false], P.SlotStars.Select(s => _w.Transform.Find(P.Slot(9) + "/" + s)!.GameObject.ActiveSelf));
+        // Every result got a slot once.
+        Assert.Equal(Enumerable.Range(4101, 10).Select(t => (uint)t).Order(),
+            Enumerable.Range(0, 10).Select(i => _w.Transform.Find(P.Slot(i) + "/" + P.SlotFrame)!.GameObject.GetComponent<TenPetObtainPicHandler>()!.m_iPetId).Order());
     }
 
     [Fact]

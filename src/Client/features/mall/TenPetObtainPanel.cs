@@ -35,9 +35,6 @@ public sealed class TenPetObtainPanel : Behaviour
     public int slotsToFill;
     bool _started;
 
-    /// <summary>The reorder's random pick below a bound (the engine's seeded source; tests replace it).</summary>
-    public static Func<int, int> Pick = below => GameRandom.Range(0, below);
-
     static zqMallManager? Mgr => zqMallManager.HasInstance ? zqMallManager.Instance : null;
     GameObject? Obj(string path) => Transform.Find(path)?.GameObject;
 
@@ -68,7 +65,7 @@ public sealed class TenPetObtainPanel : Behaviour
         if (Mgr is { } m)
             for (int i = 0; i < m.m_PetResultSize && i < MAX_PET_UI_SLOT; i++) results.Add(m.GetResultTemplates(i));
         _showAniPetInfos.Clear();
-        foreach (uint tid in Reorder(results, Pick))
+        foreach (uint tid in Reorder(results, below => GameRandom.Range(0, below)))
         {
             if (zqConfDataMgr.Instance.GetPetTemplate(tid) is not { } t) continue;
             _showAniPetInfos.Add(new ShowAniPetInfo { strName = t.Name ?? string.Empty, ability = t.Ability, icon = t.Icon ?? string.Empty, templateId = tid, idx = _showAniPetInfos.Count });
