@@ -288,21 +288,23 @@ public sealed partial class GateServer
         var gone = new List<ulong>();
         var gained = new List<GearRow>();
         bool treasure = false, gavePets = false;
-        var petsBefore = _store.GetPets(role.DbId);
-        bool done = _store.ChangeGearAndPets(role.DbId, (items, pets) =>
+        // Only a box holding pet cards writes the pets too.
+        bool petBox = _store.GetGear(role.DbId).Find(i => i.Uid == uid) is { } held && ItemDefs.Def(held.Tid) is { } def && def.Gives.Any(g => PetCardKind(g.Tid) != null);
+        var petsBefore = petBox ? _store.GetPets(role.DbId) : null;
+        bool Open(List<GearRow> items, PetData? pets)
         {
             var item = items.Find(i => i.Uid == uid && i.Pos == GearRow.InBag);
             var d = item == null ? null : ItemDefs.Def(item.Tid);
             if (item == null || d == null) refusal = TextNoItem;
             else if (d.CanUse != 1 || item.Locked) refusal = TextCannotUse;
-            if (refusal != null) return null;
+            if (refusal != null) return false;
             treasure = d!.SubClass == ItemCatalogue.SubBox;
             int n = treasure ? Math.Clamp(count, 1, Math.Min(MaxBoxesPerOpen, item!.Count)) : 1;
             GearRow? key = null;
             if (treasure && d.Key != 0)
             {
                 key = items.Find(i => i.Tid == d.Key && i.Pos == GearRow.InBag && i.Count > 0);
-                if (key == null) { refusal = TextNoKey; return null; }
+                if (key == null) { refusal = TextNoKey; return false; }
                 n = Math.Min(n, key.Count);
                 key.Count -= n;
             }
@@ -317,7 +319,7 @@ public sealed partial class GateServer
                 foreach (var (tid, per) in d.Gives)
                 {
                     // A pet card in a box brings its pet (or the pet's conversion items when the role has it).
-                    if (PetCardKind(tid) != null)
+                    if (PetCardKind(tid) != null && pets != null)
                     {
                         for (long k = 0; k < (long)per * n; k++) Deliver(new LocalServer.Mall.PoolLoot(tid, 1, 0), items, pets, gained);
                         gavePets = true;
@@ -326,15 +328,16 @@ public sealed partial class GateServer
                     foreach (var g in Give(items, tid, per * n))
                         if (!gained.Contains(g)) gained.Add(g);
                 }
-            return UseDone;
-        }) != null;
+            return true;
+        }
+        bool done = petBox ? _store.ChangeGearAndPets(role.DbId, (items, pets) => Open(items, pets) ? UseDone : null) != null : _store.ChangeGear(role.DbId, items => Open(items, null)).Done;
         if (!done) return Refuse(role, "use of " + uid, refusal ?? TextNoItem);
         var answer = new List<CMessage>();
         if (treasure) answer.Add(new SC_ROLE_USEITEM_START_ACK { m_Error = 0, m_UseType = useType });
         foreach (var g in left) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
         foreach (var g in gone) answer.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = g });
         foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
-        if (gavePets)
+        if (gavePets && petsBefore != null)
         {
             var petsAfter = _store.GetPets(role.DbId);
             var c = Changes(petsBefore, petsAfter, role);
