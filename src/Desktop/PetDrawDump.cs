@@ -8,6 +8,14 @@ namespace Desktop;
 /// <summary>The summon window as the window tests wait on it: its step, pools, revealed slots, card show and counts, and the pets and tickets held.</summary>
 public static class PetDrawDump
 {
+    static int TenSlots(TenPetObtainPanel? show)
+    {
+        int n = 0;
+        for (int i = 0; show != null && i < PetObtainAssetPaths.TenSlots; i++)
+            if (show.Transform.Find(PetObtainAssetPaths.Slot(i)) is { GameObject.ActiveSelf: true }) n++;
+        return n;
+    }
+
     public static JsonObject? State()
     {
         if (!zqMallManager.HasInstance || zqMallManager.Instance is not { } mgr || mgr.PetDrawWindow is not { } w) return null;
@@ -36,6 +44,14 @@ public static class PetDrawDump
             ["onePetShow"] = mgr.OnePetShow is { GameObject.ActiveInHierarchy: true } show && show.m_TemplateID > 0,
             ["onePetAlpha"] = mgr.OnePetShow?.mCurrentAlpha ?? 0,
             ["onePetModel"] = zqGameLevel.instance?.petCamera?.Transform.Find(PetObtainAssetPaths.ModelName) != null,
+            ["onlyCard"] = w.m_bOnlyCardShow,
+            ["cardName"] = w.Transform.Find(P.CardName)?.GameObject.GetComponent<Engine.UI.UILabel>()?.Text ?? "",
+            ["painting"] = w.Transform.Find(P.CardPainting) is { GameObject.ActiveInHierarchy: true } paint && paint.GameObject.GetComponent<Engine.UI.UITexture>()?.Texture != null,
+            ["tenEntry"] = w.Transform.Find(PetObtainAssetPaths.TenEntry)?.GameObject.ActiveInHierarchy ?? false,
+            ["tenPetShow"] = mgr.TenPetShow is { GameObject.ActiveInHierarchy: true },
+            ["tenPetSlots"] = TenSlots(mgr.TenPetShow),
+            ["tenPetButtons"] = mgr.TenPetShow?.Transform.Find(PetObtainAssetPaths.TenClose)?.GameObject.GetComponent<Engine.UI.UIButton>()?.isEnabled ?? false,
+            ["uniqueBuy"] = mgr.m_BuyPetExPanel is { ActiveInHierarchy: true },
         };
     }
 }

@@ -92,7 +92,7 @@ public sealed class LoginRoadTests
         var bagTids = items.Bag.m_Items.m_Items.Take(items.Bag.m_Items.m_ItemCount).Select(i => i!.m_TID).ToList();
         // The starting kit, then the first divine pieces and their materials.
         var divine = LocalServer.Items.DivineCatalogue.StarterPieces().Concat(LocalServer.Items.DivineCatalogue.StarterMaterials.Select(m => m.Tid)).ToList();
-        Assert.Equal(LocalServer.Servers.GateServer.ItemDefs.StarterKit(kitJob).Where(k => !k.Worn).Select(k => k.Tid), bagTids.Where(t => (t > 30000 || LocalServer.Items.ItemCatalogue.PetDrug(t) != null || t is LocalServer.Items.ItemCatalogue.SummonTicket or LocalServer.Items.ItemCatalogue.RareSummonTicket) && !divine.Contains(t)));
+        Assert.Equal(LocalServer.Servers.GateServer.ItemDefs.StarterKit(kitJob).Where(k => !k.Worn).Select(k => k.Tid), bagTids.Where(t => (t > 30000 || LocalServer.Items.ItemCatalogue.PetDrug(t) != null || t is LocalServer.Items.ItemCatalogue.SummonTicket or LocalServer.Items.ItemCatalogue.RareSummonTicket or LocalServer.Items.ItemCatalogue.PetBox) && !divine.Contains(t)));
         Assert.Equal(divine, bagTids.Where(divine.Contains));
         Assert.Contains(106, bagTids);
         Assert.Equal(0u, (await gate.ExpectMallEntryAsync()).m_BoughtCount);

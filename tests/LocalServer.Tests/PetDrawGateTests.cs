@@ -83,6 +83,7 @@ public sealed class PetDrawGateTests : IDisposable
         gate.Send(new CS_SHOP_BUY_PET_REQ { m_BuyType = PetPools.Single, m_LootID = PetPools.EndlessPool });
         var single = (SC_SHOP_BUY_PET_ACK)(await UntilReply(gate))[^1];
         Assert.Equal((PetPools.Single, (byte)1), (single.m_Type, single.m_Count));
+        await gate.ExpectAsync<CS_SHOP_BUY_PET_PAY_INFO_ACK>();
 
         var req = new CS_GET_SHOP_BUY_PET_INFO_REQ { m_LootCount = 3 };
         req.m_LootIDs[0] = PetPools.DatePool;
@@ -118,4 +119,62 @@ public sealed class PetDrawGateTests : IDisposable
         Assert.Equal(0, ack.m_Count);
         Assert.Equal(before, State(role));
     }
+
+    [Fact]
+    public async Task Each_draw_is_counted_by_its_ticket_and_size_and_the_counts_follow_the_reply()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "counter", "计数师");
+        gate.Send(new CS_SHOP_BUY_PET_REQ { m_BuyType = PetPools.Ten, m_LootID = PetPools.DatePool });
+        await UntilReply(gate);
+        var counts = Assert.IsType<CS_SHOP_BUY_PET_PAY_INFO_ACK>((await gate.NextMessagesAsync(1))[0]);
+        Assert.Equal((0u, 1u, 0u, 0u), (counts.m_CheapBoughtCount, counts.m_Cheap10BoughtCount, counts.m_ExpensiveBoughtCount, counts.m_Expensive10BoughtCount));
+
+        gate.Send(new CS_SHOP_BUY_PET_REQ { m_BuyType = PetPools.Single, m_LootID = PetPools.OpeningPool });
+        await UntilReply(gate);
+        counts = Assert.IsType<CS_SHOP_BUY_PET_PAY_INFO_ACK>((await gate.NextMessagesAsync(1))[0]);
+        Assert.Equal((0u, 1u, 1u, 0u), (counts.m_CheapBoughtCount, counts.m_Cheap10BoughtCount, counts.m_ExpensiveBoughtCount, counts.m_Expensive10BoughtCount));
+
+        // A refused draw counts nothing; the counts answer their own request and are kept across a restart.
+        gate.Send(new CS_SHOP_BUY_PET_REQ { m_BuyType = PetPools.Single, m_LootID = PetPools.ClosedPool });
+        await UntilReply(gate);
+        gate.Send(new CS_SHOP_BUY_PET_PAY_INFO_REQ());
+        var asked = (CS_SHOP_BUY_PET_PAY_INFO_ACK)(await gate.NextMessagesAsync(1, m => m is CS_SHOP_BUY_PET_PAY_INFO_ACK))[0];
+        Assert.Equal((1u, 1u, 0u), (asked.m_Cheap10BoughtCount, asked.m_ExpensiveBoughtCount, asked.m_CheapBoughtCount));
+        _server.Restart();
+        Assert.Equal([0u, 1u, 1u, 0u, 0u, 0u, 0u], Store.GetDrawCounts(role));
+    }
+
+    [Theory]
+    [InlineData(ItemCatalogue.SummonTicket, PetPools.Single, 0)]
+    [InlineData(ItemCatalogue.SummonTicket, PetPools.Ten, 1)]
+    [InlineData(ItemCatalogue.RareSummonTicket, PetPools.Single, 2)]
+    [InlineData(ItemCatalogue.RareSummonTicket, PetPools.Ten, 3)]
+    [InlineData(PetPools.HolyTicket, PetPools.Ten, 4)]
+    [InlineData(ItemCatalogue.SoulStone, PetPools.Single, -1)]
+    public void A_draw_counts_by_its_ticket_and_size(int ticket, byte type, int kind) => Assert.Equal(kind, GateServer.DrawCountKind(ticket, type));
+
+    [Fact]
+    public async Task Opening_the_pet_box_brings_its_pets_told_as_added_inside_the_opening()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "boxer", "开箱人");
+        ulong box = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.PetBox).Uid;
+        var before = Store.GetPets(role).Pets.Select(p => p.Tid).ToList();
+        gate.Send(new CS_ROLE_USEITEM_REQ { m_UUID = box, m_Count = 1, m_UseType = 2 });
+        var got = new List<CMessage>();
+        while (got.LastOrDefault() is not SC_ROLE_USEITEM_END_ACK) got.AddRange(await gate.NextMessagesAsync(1));
+
+        Assert.IsType<SC_ROLE_USEITEM_START_ACK>(got[0]);
+        Assert.Contains(got, m => m is SC_ROLE_BAG_SINGLE_LEAVE_NTF l && l.m_ItemUUID == box);
+        uint[] kinds = [.. ItemCatalogue.PetBoxCards.Select(c => (uint)GateServer.Pets.Item(c)!.Expend)];
+        Assert.Equal(kinds.Where(k => !before.Contains(k)).Select(k => (int)k), got.OfType<SC_PET_ADD_NTF>().Select(a => a.m_TemplateID));
+        Assert.All(kinds, k => Assert.Contains(Store.GetPets(role).Pets, p => p.Tid == k));
+        Assert.DoesNotContain(Store.GetGear(role), g => g.Tid == ItemCatalogue.PetBox);
+
+        // The box is gone: a second use is refused and brings nothing.
+        int pets = Store.GetPets(role).Pets.Count;
+        gate.Send(new CS_ROLE_USEITEM_REQ { m_UUID = box, m_Count = 1, m_UseType = 2 });
+        Assert.DoesNotContain(await gate.NextMessagesAsync(1), m => m is SC_PET_ADD_NTF or SC_ROLE_USEITEM_START_ACK);
+        Assert.Equal(pets, Store.GetPets(role).Pets.Count);
+    }
 }
+

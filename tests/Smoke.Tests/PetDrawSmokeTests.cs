@@ -9,7 +9,8 @@ namespace Smoke.Tests;
 /// The summon window for a person, in the real window with the OS mouse: town → "商城" → "召唤"
 /// lists the open pools; the ten draw plays the drawing, skipped by its button, reveals ten slots
 /// (each new pet's card show closed by its button), ends on the draw-again page, where a new pet's slot opens its one-pet show with the model; back on the
-/// prepare page and closed, the pet list holds the new pets. With ZQ_SCREENSHOTS set its
+/// prepare page and closed; the results page's button shows the draw's pets in the ten-pet show; the pet
+/// box opened from the bag presents its pets in the only-card show; the pet list holds the new pets. With ZQ_SCREENSHOTS set its
 /// pictures are kept as draw-*.png.
 /// </summary>
 public sealed class PetDrawSmokeTests : IDisposable
@@ -21,6 +22,12 @@ public sealed class PetDrawSmokeTests : IDisposable
     static JsonObject? Draw(JsonObject d) => d["state"]!["petDraw"] as JsonObject;
     static int Step(JsonObject d) => (int?)Draw(d)?["step"] ?? -1;
     static string Seen(JsonObject d) => Draw(d)?.ToJsonString() ?? "no summon window";
+    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
+    static bool IsBox(JsonObject c) => (int?)c["tid"] == LocalServer.Items.ItemCatalogue.PetBox && c["point"] is JsonArray;
+
+    /// <summary>The item tip's use button the box shows.</summary>
+    static string? UseButton(JsonObject d) => new[] { ZQ.TipAssetPaths.SmallUse, ZQ.TipAssetPaths.SmallOne }
+        .Select(b => ZQ.TipAssetPaths.SmallPanel + "/" + b).FirstOrDefault(b => WindowGame.Widget(d, b) != null);
 
     [SkippableFact]
     public void Ten_pets_drawn_by_mouse_with_the_drawing_skipped_and_seen_in_the_pet_list()
@@ -63,11 +70,37 @@ public sealed class PetDrawSmokeTests : IDisposable
         _g.Shot("06-one-pet-show");
         _g.Click(O.OneClone + "/" + O.BuyTypes[3], "the one-pet show closed", d => (bool?)Draw(d)?["onePetShow"] == false, seen: Seen);
 
+        // The results page's button: the draw's pets revealed slot by slot in the ten-pet show, its buttons usable after the last.
+        _g.Click(P.Root + "/" + O.TenEntry, "the ten-pet show with every pet revealed",
+            d => (bool?)Draw(d)?["tenPetShow"] == true && (int?)Draw(d)?["tenPetSlots"] >= gained && (bool?)Draw(d)?["tenPetButtons"] == true, seen: Seen);
+        _g.Shot("07-ten-pet-show");
+        _g.Click(O.TenClone + "/" + O.TenClose, "the ten-pet show closed", d => (bool?)Draw(d)?["tenPetShow"] == false, seen: Seen);
+
         _g.Click(P.Root + "/" + P.Confirm, "the prepare page again", d => Step(d) == 0, seen: Seen);
         _g.Click(P.Root + "/" + P.Close, "the summon window closed", d => Draw(d) is not { } w || (bool?)w["open"] == false, seen: Seen);
         _g.Click(M.MallClone + "/" + M.Close, "the mall closed", d => WindowGame.InTown(d));
+
+        // The pet box from the bag: its pets presented one by one in the summon window's only-card show.
+        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        _g.Click(ZQ.RoleAssetPaths.TabAll, "the pet box's cell", d => Role(d)?["cells"] is JsonArray cells && cells.OfType<JsonObject>().Any(IsBox));
+        var p = (JsonArray)((JsonArray)Role(_g.ReadDump()!)!["cells"]!).OfType<JsonObject>().First(IsBox)["point"]!;
+        var tipped = _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the box's tip", d => (int?)(d["state"]!["tip"] as JsonObject)?["tid"] == LocalServer.Items.ItemCatalogue.PetBox && UseButton(d) != null);
+        _g.Click(UseButton(tipped)!, "the first pet's card show", d => (bool?)Draw(d)?["onlyCard"] == true && WindowGame.Widget(d, P.Root + "/" + P.CardConfirm) != null, seen: Seen);
+        _g.Shot("08-only-card");
+        for (int shown = 0; shown < 3; shown++)
+        {
+            var d = _g.Until(x => (bool?)Draw(x)?["onlyCard"] == false || WindowGame.Widget(x, P.Root + "/" + P.CardConfirm) != null, "a card or the end of the show", 60, Seen);
+            if ((bool?)Draw(d)?["onlyCard"] == false) break;
+            string name = (string?)Draw(d)?["cardName"] ?? "";
+            _g.Click(P.Root + "/" + P.CardConfirm, "the next card or the end", x => (bool?)Draw(x)?["onlyCard"] == false || (string?)Draw(x)?["cardName"] != name, seen: Seen);
+        }
+        var over = _g.Until(d => (bool?)Draw(d)?["onlyCard"] == false && (bool?)Draw(d)?["open"] == false && Step(d) == 20, "the only-card show over", 60, Seen);
+        int held = (int?)Draw(over)?["pets"] ?? -1;
+        Assert.True(held >= pets + gained);
+        _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => Role(d) == null);
+
         _g.Click("MainCity/topbtns/Btn_Pet", "the pet list with the new pets",
-            d => d["state"]!["pets"]?["list"] is JsonObject l && (bool?)l["open"] == true && (l["cards"] as JsonArray)?.Count == pets + gained);
+            d => d["state"]!["pets"]?["list"] is JsonObject l && (bool?)l["open"] == true && (l["cards"] as JsonArray)?.Count == held);
         _g.Shot("05-pet-list");
     }
 }

@@ -76,6 +76,7 @@ public static class PetDrawContent
             Common.Sprite(p.Child("img_title").At(-70, 0), "summon_gate", 70, 70, 5, false);
         }
         Label(btn, P.PoolWord, 30, 0, "", 24, 130, 6, Ui.TitleColour);
+        Button(root, ZQ.UniqueBuyAssetPaths.Entry, -470, -270, 200, 56, 4, "限定战魂", "btn_blue");
         Common.Sprite(At(root, P.ShowcaseBg).At(-60, 40), "panel_dark", 380, 380, 2);
         Common.Sprite(At(root, P.Showcase).At(-60, 40), "summon_gate", 300, 300, 3, false);
         var special = At(root, P.Special).At(-60, 40);
@@ -139,6 +140,7 @@ public static class PetDrawContent
         Button(root, P.AgainOne, -200, -290, 180, 56, 14, "再抽一次");
         Button(root, P.AgainTen, 200, -290, 180, 56, 14, "再抽十次");
         Button(root, P.Confirm, 0, -290, 160, 56, 14, "确定", "btn_blue");
+        Button(root, ZQ.PetObtainAssetPaths.TenEntry, 480, -290, 160, 56, 14, "查看战魂", "btn_blue").Inactive();
 
         // The card show of a presented pet, and the card panel the window keeps hidden.
         var card = At(root, P.CardShowNew).Inactive();
@@ -147,7 +149,7 @@ public static class PetDrawContent
         var wnd = At(root, P.CardWnd);
         Common.Sprite(At(root, P.CardBig).At(0, 40), "ck_roleR_bg", 360, 440, 22);
         Common.Sprite(At(root, P.CardDark).At(0, 40), "r_text_bg", 320, 400, 23);
-        Common.Sprite(At(wnd, "petPaintingNode/petPainting").At(0, 40), "summon_gate", 240, 240, 24, false);
+        At(root, P.CardPainting).At(0, 40).With("UITexture", ("mWidth", 320), ("mHeight", 400), ("mDepth", 24)).Inactive();
         var name = At(root, P.CardName.Replace("/Label_name", "")).At(0, -230).With("TweenPosition", ("from", new float[] { 0, -260, 0 }), ("to", new float[] { 0, -230, 0 }), ("mDuration", 0.3f));
         Common.Sprite(At(root, P.CardNameLine), "ck_roleRName_bg", 300, 48, 25);
         Ui.Label(name.Child("Label_name"), "", 28, 280, 40, 26, Ui.TitleColour);

@@ -3,7 +3,10 @@ using P = ZQ.PetObtainAssetPaths;
 
 namespace ContentBuilder;
 
-/// <summary>The one-pet show: its background, the pet camera's picture, name, stars, draw-again buttons and its big burst effect.</summary>
+/// <summary>
+/// The drawn-pet shows: the one-pet show (background, the pet camera's picture, name, stars,
+/// draw-again buttons, its big burst effect) and the ten-pet show (ten slots, three buttons, the guarantee line).
+/// </summary>
 public static class PetShowContent
 {
     static readonly Ui Common = new(Art.CommonAtlas);
@@ -11,6 +14,8 @@ public static class PetShowContent
     public static void AddAll(ContentSet content)
     {
         content.Add(P.OnePath, OneWindow());
+        content.Add(P.TenPath, TenWindow());
+        content.Add(UniqueBuyAssetPaths.Path, UniqueBuyWindow());
         content.Add(P.Effects[1], new Node("Fx_Qidao_002").Add(new Node("body").Scaled(1.6f, 0.15f, 1.6f)
             .With("MeshFilter", ("Primitive", "Cylinder"))
             .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", "#ff9a30a0") } }))));
@@ -41,6 +46,46 @@ public static class PetShowContent
         Button(root, P.BuyTypes[3], 120, -260, 160, 56, 5, "确定", "btn_blue").Inactive();
         // The exchange group the shows never light: kept empty so no dead button can appear.
         MallWindows.At(root, P.BuyTypes[1]).Inactive();
+        return root;
+    }
+
+    static Node TenWindow()
+    {
+        var root = Common.Panel(new Node("TenPetObtainPanel"), 76).With(nameof(TenPetObtainPanel)).With(nameof(WndAniCB));
+        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Frame(root, "frame", 1120, 640, 1, "召唤结果");
+        MallWindows.At(root, P.TenView).At(0, 20).With("UITexture", ("mWidth", 480), ("mHeight", 480), ("mDepth", 2));
+        Common.Sprite(MallWindows.At(root, P.TenGrey), "mask", 1100, 600, 2, false).Inactive();
+        MallWindows.Label(root, P.TenRemain, 0, 240, "", 24, 700, 4, Ui.TitleColour);
+        for (int i = 0; i < P.TenSlots; i++)
+        {
+            var slot = MallWindows.At(root, P.Slot(i)).At(-400 + 200 * (i % 5), 110 - 230 * (i / 5))
+                .With("TweenScale", ("from", new float[] { 0.3f, 0.3f, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.2f)).Inactive();
+            Common.Sprite(slot.Child(P.SlotPic).At(0, 20), zqItemIcon_1.GenericIcon, 120, 120, 5, false);
+            var frame = Ui.Collider(Common.Sprite(MallWindows.At(slot, P.SlotFrame), zqConfDataMgr.GetPetQuilityBorder(3), 132, 132, 6), 132, 132).With(nameof(TenPetObtainPicHandler));
+            _ = frame;
+            MallWindows.Label(slot, P.SlotName, 0, -62, "", 22, 180, 7);
+            for (int k = 0; k < P.SlotStars.Length; k++)
+                Common.Sprite(MallWindows.At(slot, P.SlotStars[k]).At(k * 24 - 48, -92), "star", 22, 22, 7, false).Inactive();
+        }
+        var close = Common.Button(root, P.TenClose, 520, 280, 56, 48, 8, "×", body: "btn_blue").With(nameof(TenPetObtainBtnHander));
+        Common.Sprite(close.Child("Sprite"), "light", 40, 40, 9, false, "#ffffff40");
+        foreach (var (name, x, label, sprite) in new[] { (P.TenAgain, -160f, "确定", "Sprite (m1)"), (P.TenMore, 160f, "再抽十次", "Sprite (m10)") })
+        {
+            var b = Common.Button(root, name, x, -275, 200, 56, 8, label).With(nameof(TenPetObtainBtnHander));
+            Common.Sprite(b.Child("Background").Child(sprite).At(-80, 0), "star", 28, 28, 10, false);
+        }
+        return root;
+    }
+
+    /// <summary>The unique-buy pet panel: a framed panel whose "Close" hides it.</summary>
+    static Node UniqueBuyWindow()
+    {
+        var root = Common.Panel(new Node("UniqueBuyPanel"), 77);
+        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Frame(root, "frame", 620, 380, 1, "限定战魂");
+        MallWindows.Label(root, "text", 0, 20, "限定战魂只在活动期间开放，每位召唤师限购一次。", 24, 520, 3);
+        Common.Button(root, UniqueBuyAssetPaths.Close, 0, -130, 160, 56, 4, "关闭").With(nameof(BuyPetExPanel));
         return root;
     }
 }

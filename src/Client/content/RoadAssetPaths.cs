@@ -116,6 +116,7 @@ public static class RoadAssetPaths
         .. MallAssetPaths.Windows,
         .. MagicTowerAssetPaths.Windows,
         .. PetObtainAssetPaths.Windows,
+        .. UniqueBuyAssetPaths.Windows,
         .. BuyActionAssetPaths.Windows,
         .. CardAssetPaths.Windows,
         .. GoldFingerAssetPaths.Windows,

@@ -1,5 +1,6 @@
 using Client.Tests.Widgets;
 using Engine;
+using Engine.UI;
 using static Client.Tests.TreePaths;
 using ZQ;
 using static Protocol.CliProto;
@@ -209,5 +210,61 @@ public sealed class PetDrawShowTests : WidgetTest
         // Hiding the window forgets the offer too.
         _w.Hide();
         Assert.Equal(0, _mall.curBuyType);
+    }
+
+    [Fact]
+    public void Only_card_show_with_no_pets_hides_the_window_at_once()
+    {
+        zqItemMsg.s_lstTemplate.Clear();
+        _w.PrepareWnd(true, true, -1);
+        Assert.Equal(MagicTowerPanel.eDrawCardStep.eDCS_Over, _w.m_eDCSTstep);
+        Assert.False(_w.m_bOnlyCardShow);
+        Assert.False(_w.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_card_show_presents_the_item_use_pets_one_per_confirm_and_a_second_request_keeps_the_running_show()
+    {
+        var pets = zqConfDataMgr.Instance.PetProperty;
+        zqConfDataMgr.Instance.PetProperty = new zqHashtable { [2007u] = new zqPetProperty { TemplateID = 2007, Name = "石像", Quality = 5 }, [2008u] = new zqPetProperty { TemplateID = 2008, Name = "花灵", Quality = 5 } };
+        Make(_w.GameObject, P.CardName).AddComponent<UILabel>();
+        try
+        {
+            // The last draw's results are not what this mode shows.
+            _w.OnBuyPetAck(Reply(1, 10));
+            zqItemMsg.s_lstTemplate.Clear();
+            foreach (uint t in new uint[] { 2007, 2008 }) zqItemMsg.s_lstTemplate.Add(new stItem { templateID = t, partID = t, count = 1, bPet = true, bShowModel = true });
+            _w.PrepareWnd(true, true, -1);
+            string Name() => _w.Transform.Find(P.CardName)!.GameObject.GetComponent<UILabel>()!.Text;
+            Assert.Equal(2, _w.m_templatelist.Count);
+            Assert.True(_w.Transform.Find(P.CardShowNew)!.GameObject.ActiveSelf);
+            Assert.Equal("石像", Name());
+            Assert.False(_w.Transform.Find(P.Frame)!.GameObject.ActiveSelf);
+            // The frame update does nothing while the mode runs: only the confirm moves it on.
+            for (int f = 0; f < 64; f++) _w.Step(1f / 64);
+            Assert.Equal("石像", Name());
+
+            var log = new List<string>();
+            Action<string, string, Engine.Diagnostics.LogType> listen = (m, _, _) => { lock (log) log.Add(m); };
+            Engine.Diagnostics.EngineLog.LogMessageReceivedThreaded += listen;
+            try { _w.PrepareWnd(true, true, -1); }
+            finally { Engine.Diagnostics.EngineLog.LogMessageReceivedThreaded -= listen; }
+            Assert.Contains("MagicTowerPanel.PrepareWnd m_bOnlyCardShow already effective!!!", log);
+            Assert.Equal(2, _w.m_templatelist.Count);
+
+            _w.OnClickCloseCardShowNewWnd();
+            Assert.Equal("花灵", Name());
+            Assert.True(_w.GameObject.ActiveSelf);
+            _w.OnClickCloseCardShowNewWnd();
+            Assert.Equal(MagicTowerPanel.eDrawCardStep.eDCS_Over, _w.m_eDCSTstep);
+            Assert.False(_w.m_bOnlyCardShow);
+            Assert.Empty(_w.m_templatelist);
+            Assert.False(_w.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            zqItemMsg.s_lstTemplate.Clear();
+            zqConfDataMgr.Instance.PetProperty = pets;
+        }
     }
 }

@@ -14,7 +14,9 @@ namespace Integration.Tests.Mall;
 /// The summon window by mouse against the local gate: nine tickets for a ten draw offer the
 /// missing one for diamonds; a cancelled offer starts no draw when another purchase goes through
 /// later; a confirmed one buys the ticket and the ten draw follows by itself, its show skipped and
-/// its new pets in the pet store; a new pet's slot opens its one-pet show with the model.
+/// its new pets in the pet store; a new pet's slot opens its one-pet show with the model, the results
+/// page's button the ten-pet show, the prepare page's the unique-buy panel; a pet box opened from the
+/// bag presents its pets one by one in the only-card show.
 /// </summary>
 public sealed class PetDrawFlowTests : IDisposable
 {
@@ -85,6 +87,8 @@ public sealed class PetDrawFlowTests : IDisposable
         {
             _h.Road.Until(() => w.m_eDCSTstep == MagicTowerPanel.eDrawCardStep.eDCS_Over || Find(w.GameObject, P.CardConfirm).ActiveInHierarchy, "a card show or the end");
             if (w.m_eDCSTstep == MagicTowerPanel.eDrawCardStep.eDCS_Over) break;
+            // The presented pet's painting comes up on the card.
+            _h.Road.Until(() => Find(w.GameObject, P.CardPainting) is { ActiveInHierarchy: true } p && p.GetComponent<Engine.UI.UITexture>()!.Texture != null, "the pet's painting");
             _h.Idle(5);
             _h.Pointer.Click(Find(w.GameObject, P.CardConfirm));
             _h.Road.Frames(2);
@@ -113,5 +117,74 @@ public sealed class PetDrawFlowTests : IDisposable
         _h.Road.Until(() => !show.GameObject.ActiveInHierarchy, "the show closed");
         Assert.False(mgr.m_onePetObtainPanelOpen);
         Assert.False(cam.Enabled);
+
+        // The result page's button shows the draw's pets in the ten-pet show, slot by slot; its buttons wake with the last.
+        var entry = Find(w.GameObject, O.TenEntry);
+        Assert.True(entry.ActiveInHierarchy);
+        _h.Idle(5);
+        _h.Pointer.Click(entry);
+        _h.Road.Until(() => mgr.TenPetShow is { GameObject.ActiveInHierarchy: true }, "the ten-pet show");
+        var ten = mgr.TenPetShow!;
+        int pets = Enumerable.Range(0, mgr.m_PetResultSize).Count(i => zqConfDataMgr.Instance.GetPetTemplate(mgr.GetResultTemplates(i)) != null);
+        Assert.True(pets >= newPets);
+        var close = Find(ten.GameObject, O.TenClose);
+        _h.Road.Until(() => Enumerable.Range(0, O.TenSlots).Count(i => Find(ten.GameObject, O.Slot(i)).ActiveSelf) == Math.Min(pets, O.TenSlots)
+            && close.GetComponent<Engine.UI.UIButton>()!.isEnabled, "every pet revealed and the buttons usable");
+        Assert.EndsWith("4星战魂", Find(ten.GameObject, O.TenRemain).GetComponent<Engine.UI.UILabel>()!.Text);
+        _h.Idle(5);
+        _h.Pointer.Click(close);
+        _h.Road.Until(() => !ten.GameObject.ActiveInHierarchy, "the ten-pet show closed");
+        Assert.False(mgr.m_tenPetObtainPanelOpen);
+
+        // Back on the prepare page, the unique-buy panel opens and closes by its button.
+        _h.Pointer.Click(Find(w.GameObject, P.Confirm));
+        _h.Road.Until(() => w.m_eDCSTstep == MagicTowerPanel.eDrawCardStep.eDCS_Init, "the prepare page");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(w.GameObject, UniqueBuyAssetPaths.Entry));
+        _h.Road.Until(() => mgr.m_BuyPetExPanel is { ActiveInHierarchy: true }, "the unique-buy panel");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(mgr.m_BuyPetExPanel!, UniqueBuyAssetPaths.Close));
+        _h.Road.Until(() => mgr.m_BuyPetExPanel is not { ActiveInHierarchy: true }, "the unique-buy panel closed");
+    }
+
+    [Fact]
+    public void Opening_the_pet_box_presents_its_pets_one_by_one_in_the_only_card_show()
+    {
+        _h.EnterTown();
+        var mgr = zqMallManager.Instance!;
+        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
+        _h.Idle();
+        var wnd = _h.Ui.roleWnd!.GetComponent<zqRoleWnd_1>()!;
+        var box = zqGameItemMgr.Instance!.GetItemByTid(ItemCatalogue.PetBox)!;
+        _h.Pointer.Click(wnd.bagCells.First(c => c.itemId == box.instanceID).GameObject);
+        // The box has no key: its tip offers the use.
+        GameObject? Use() => _h.Ui.TipWindow is { GameObject.ActiveInHierarchy: true } tip
+            ? new[] { TipAssetPaths.SmallPanel + "/" + TipAssetPaths.SmallOne, TipAssetPaths.SmallPanel + "/" + TipAssetPaths.SmallUse, TipAssetPaths.ItemPanel + "/" + TipAssetPaths.UseBtn }
+                .Select(p => tip.Transform.Find(p)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true })
+            : null;
+        _h.Road.Until(() => Use() != null, "the box's tip with its use button");
+        _h.Idle(5);
+        _h.Pointer.Click(Use()!);
+
+        _h.Road.Until(() => mgr.PetDrawWindow is { m_bOnlyCardShow: true } d && Find(d.GameObject, P.CardConfirm).ActiveInHierarchy, "the first pet's card show");
+        var w = mgr.PetDrawWindow!;
+        Assert.Equal(ItemCatalogue.PetBoxCards.Select(c => (uint)(c - 6000)), w.m_templatelist.Select(r => r.templateID));
+        Assert.False(Find(w.GameObject, P.Frame).ActiveSelf);
+        var names = new List<string>();
+        for (int i = 0; i < ItemCatalogue.PetBoxCards.Length; i++)
+        {
+            _h.Road.Until(() => Find(w.GameObject, P.CardConfirm).ActiveInHierarchy, "a card show");
+            names.Add(Find(w.GameObject, P.CardName).GetComponent<Engine.UI.UILabel>()!.Text);
+            _h.Idle(5);
+            _h.Pointer.Click(Find(w.GameObject, P.CardConfirm));
+            _h.Road.Frames(2);
+        }
+        _h.Road.Until(() => !w.GameObject.ActiveInHierarchy, "the show over and the window gone");
+        Assert.Equal(["石像", "花灵"], names);
+        Assert.Equal(MagicTowerPanel.eDrawCardStep.eDCS_Over, w.m_eDCSTstep);
+        Assert.False(w.m_bOnlyCardShow);
+        Assert.All(ItemCatalogue.PetBoxCards, c => Assert.Contains(zqNewPetMgr.Instance!.GetPetList().Values, p => p.TemplateID == (uint)(c - 6000)));
+        Assert.Null(zqGameItemMgr.Instance!.GetItemByTid(ItemCatalogue.PetBox));
     }
 }

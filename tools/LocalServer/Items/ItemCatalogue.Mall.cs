@@ -8,6 +8,10 @@ public sealed partial class ItemCatalogue
     /// <summary>The summon tickets the pools cost and the soul stone a draw gives beside its results.</summary>
     public const int SummonTicket = 162, RareSummonTicket = 163, SoulStone = 166;
 
+    /// <summary>A box whose opening brings pets (the client presents each in the summon window's card show); its pet cards are the pets' kind items.</summary>
+    public const int PetBox = 173;
+    public static readonly int[] PetBoxCards = [8007, 8008];
+
     void AddMallCoins()
     {
         Add(new ItemDef { Tid = PermanentCoin, Name = "永久积分", Class = ClassRoleItem, SubClass = 0, Quality = 3, MaxNum = 9999, Value = 0, Icon = "fragment2",
@@ -16,6 +20,8 @@ public sealed partial class ItemCatalogue
             Description = "在召唤之门召唤战魂。" });
         Add(new ItemDef { Tid = RareSummonTicket, Name = "高级召唤券", Class = ClassRoleItem, SubClass = 0, Quality = 4, MaxNum = 9999, Value = 0, Icon = "key",
             Description = "在高级奖池召唤战魂。" });
+        Add(new ItemDef { Tid = PetBox, Name = "战魂宝箱", Class = ClassRoleItem, SubClass = SubBox, Quality = 5, MaxNum = 99, CanUse = 1, Icon = "box_gift",
+            Gives = [.. PetBoxCards.Select(c => (c, 1))], Description = "打开获得石像与花灵两只战魂。" });
         Add(new ItemDef { Tid = SoulStone, Name = "魂石", Class = ClassRoleItem, SubClass = 0, Quality = 3, MaxNum = 9999, Value = 1, Icon = "stone",
             Description = "召唤时获得的魂石。" });
     }

@@ -228,6 +228,7 @@ public sealed partial class ItemCatalogue
         yield return (FoxDrug, 1, false);
         yield return (SummonTicket, 12, false);
         yield return (RareSummonTicket, 3, false);
+        yield return (PetBox, 1, false);
         yield return (SkillBookItem, StarterSkillBooks, false);
         yield return (JobCrystalItem, StarterJobCrystals, false);
     }

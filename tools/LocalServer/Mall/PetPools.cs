@@ -31,7 +31,7 @@ public sealed record PetPool
 /// <summary>The sample pools: one by date, one by days after the opening, one without an end, one already over.</summary>
 public sealed class PetPools
 {
-    public const int Ticket = Items.ItemCatalogue.SummonTicket, RareTicket = Items.ItemCatalogue.RareSummonTicket, SoulStone = Items.ItemCatalogue.SoulStone;
+    public const int Ticket = Items.ItemCatalogue.SummonTicket, RareTicket = Items.ItemCatalogue.RareSummonTicket, HolyTicket = 164, SoulStone = Items.ItemCatalogue.SoulStone;
     public const int DatePool = 1001, OpeningPool = 1002, EndlessPool = 1003, ClosedPool = 1004;
     /// <summary>Results of a single and of a ten draw.</summary>
     public const byte Single = 0, Ten = 1;

@@ -278,6 +278,8 @@ public sealed partial class GateServer
         return changed;
     }
 
+    static readonly object UseDone = new();
+
     /// <summary>Using a potion takes one; opening boxes (at most ten, a key each) takes them and their keys and gives what they hold.</summary>
     private CMessage[] Use(RoleRecord role, ulong uid, int count, byte useType)
     {
@@ -285,8 +287,11 @@ public sealed partial class GateServer
         var left = new List<GearRow>();
         var gone = new List<ulong>();
         var gained = new List<GearRow>();
-        bool treasure = false;
-        var (done, after) = _store.ChangeGear(role.DbId, items =>
+        bool treasure = false, gavePets = false;
+        // Only a box holding pet cards writes the pets too.
+        bool petBox = _store.GetGear(role.DbId).Find(i => i.Uid == uid) is { } held && ItemDefs.Def(held.Tid) is { } def && def.Gives.Any(g => PetCardKind(g.Tid) != null);
+        var petsBefore = petBox ? _store.GetPets(role.DbId) : null;
+        bool Open(List<GearRow> items, PetData? pets)
         {
             var item = items.Find(i => i.Uid == uid && i.Pos == GearRow.InBag);
             var d = item == null ? null : ItemDefs.Def(item.Tid);
@@ -312,16 +317,34 @@ public sealed partial class GateServer
             }
             if (treasure)
                 foreach (var (tid, per) in d.Gives)
+                {
+                    // A pet card in a box brings its pet (or the pet's conversion items when the role has it).
+                    if (PetCardKind(tid) != null && pets != null)
+                    {
+                        for (long k = 0; k < (long)per * n; k++) Deliver(new LocalServer.Mall.PoolLoot(tid, 1, 0), items, pets, gained);
+                        gavePets = true;
+                        continue;
+                    }
                     foreach (var g in Give(items, tid, per * n))
                         if (!gained.Contains(g)) gained.Add(g);
+                }
             return true;
-        });
+        }
+        bool done = petBox ? _store.ChangeGearAndPets(role.DbId, (items, pets) => Open(items, pets) ? UseDone : null) != null : _store.ChangeGear(role.DbId, items => Open(items, null)).Done;
         if (!done) return Refuse(role, "use of " + uid, refusal ?? TextNoItem);
         var answer = new List<CMessage>();
         if (treasure) answer.Add(new SC_ROLE_USEITEM_START_ACK { m_Error = 0, m_UseType = useType });
         foreach (var g in left) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
         foreach (var g in gone) answer.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = g });
-        foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(after.Find(a => ReferenceEquals(a, g)) ?? g), m_EnterType = 0 });
+        foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
+        if (gavePets && petsBefore != null)
+        {
+            var petsAfter = _store.GetPets(role.DbId);
+            var c = Changes(petsBefore, petsAfter, role);
+            answer.AddRange([.. c.Gathers, .. c.Items, .. c.PetNotices, .. c.Team]);
+            // Each new pet is told as added while the opening runs, so the client lists it for its card show.
+            foreach (var p in petsAfter.Pets.Where(p => petsBefore.Pet(p.Uid) == null)) answer.Add(new SC_PET_ADD_NTF { m_TemplateID = (int)p.Tid });
+        }
         if (treasure) answer.Add(new SC_ROLE_USEITEM_END_ACK { m_Error = 0, m_UseType = useType });
         return [.. answer];
     }

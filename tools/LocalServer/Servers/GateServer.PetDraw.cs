@@ -33,7 +33,7 @@ public sealed partial class GateServer
 
     private bool OnPetDrawMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not (CS_GET_SHOP_BUY_PET_INFO_REQ or CS_SHOP_BUY_PET_REQ)) return false;
+        if (message is not (CS_GET_SHOP_BUY_PET_INFO_REQ or CS_SHOP_BUY_PET_REQ or CS_SHOP_BUY_PET_PAY_INFO_REQ)) return false;
         var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
         if (role is null)
         {
@@ -44,6 +44,7 @@ public sealed partial class GateServer
         {
             CS_SHOP_BUY_PET_REQ draw => DrawPets(role, draw.m_BuyType, draw.m_LootID),
             CS_GET_SHOP_BUY_PET_INFO_REQ info => [PoolInfo(role, info)],
+            CS_SHOP_BUY_PET_PAY_INFO_REQ => [PayInfo(role)],
             _ => [],
         });
         return true;
@@ -63,6 +64,29 @@ public sealed partial class GateServer
     static SShopPetMinGuaranteeCount PityOf(int lootId, PoolPity? p) => new()
     {
         m_LootID = lootId, m_PityCount1 = Pools.Find(lootId) != null ? 0 : -1, m_PityCount2 = p?.Second ?? 0, m_PityCount3 = p?.Third ?? 0,
+    };
+
+    /// <summary>The role's draws by kind as the counts message carries them.</summary>
+    public CS_SHOP_BUY_PET_PAY_INFO_ACK PayInfo(RoleRecord role)
+    {
+        var c = _store.GetDrawCounts(role.DbId);
+        return new CS_SHOP_BUY_PET_PAY_INFO_ACK
+        {
+            m_CheapBoughtCount = c[0], m_Cheap10BoughtCount = c[1], m_ExpensiveBoughtCount = c[2], m_Expensive10BoughtCount = c[3], m_HolyBoughtCount = c[4],
+            m_Expensive2BoughtCount = c[5], m_Expensive2_10BoughtCount = c[6],
+        };
+    }
+
+    /// <summary>
+    /// Which count a draw adds to, by the pool's ticket: the cheap ticket's single and ten draws,
+    /// the dear ticket's, and the holy ticket's (one count for both sizes); -1 for another ticket.
+    /// </summary>
+    public static int DrawCountKind(int costItem, byte type) => costItem switch
+    {
+        PetPools.Ticket => type == PetPools.Single ? 0 : 1,
+        PetPools.RareTicket => type == PetPools.Single ? 2 : 3,
+        PetPools.HolyTicket => 4,
+        _ => -1,
     };
 
     private DateTime PoolNow => MallNow.LocalDateTime;
@@ -100,7 +124,7 @@ public sealed partial class GateServer
             }
             pityAfter = PityOf(lootId, pity);
             return new DrawOutcome(results);
-        });
+        }, DrawCountKind(pool.CostItem, type));
         if (outcome is null) return RefuseDraw(role, type, DrawNoCost, TextNoTicket);
         _log.Info($"gate: role {role.DbId} drew {need} in pool {lootId}: {string.Join(",", outcome.Results.Select(r => r.Item))}");
         var answer = new List<CMessage>();
@@ -117,6 +141,8 @@ public sealed partial class GateServer
             ack.m_BuyPetInfos[i] = entry;
         }
         answer.Add(ack);
+        // The draw counts follow the reply: the result page's cost panel is filled again on them.
+        answer.Add(PayInfo(role));
         return [.. answer];
     }
 

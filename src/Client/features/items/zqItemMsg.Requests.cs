@@ -202,6 +202,8 @@ public static partial class zqItemMsg
                     ui.ShowMsgLine(s_nUsingItemId switch { 84 => "使用周卡成功！", 85 => "使用月卡成功！", _ => "使用终身卡成功！" }, MSGCOLOR.White);
             }
             else ui.ShowTreasureResultWnd(true);
+            // The pets the opening brought are presented one by one in the summon window's card show.
+            if (s_bUsingItem && s_lstTemplate.Count > 0 && zqMallManager.HasInstance && zqMallManager.Instance is { } mall) mall.ActiveMagicTowerPanel(true, -1);
             ui.RefreshTownQuickItem();
         }
         s_bUsingItem = false;

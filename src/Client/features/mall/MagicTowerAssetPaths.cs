@@ -29,7 +29,8 @@ public static class MagicTowerAssetPaths
     public static readonly string[] SlotLights = ["itemnode/lightnode/light_blue", "itemnode/lightnode/light_purple", "itemnode/lightnode/light_orange"];
     public const string CardLight = "cardshow_new/cardshow_light", CardWnd = "cardshow_new/cardshow_wnd", CardConfirm = CardWnd + "/cardshow_confirm_new",
         CardName = CardWnd + "/nameWdg/Label_name", CardNameLine = CardWnd + "/nameWdg/nameLine", CardBig = CardWnd + "/petPaintingNode/sprite_quality_big",
-        CardDark = CardWnd + "/petPaintingNode/sprite_quality_dark", CardColour = CardWnd + "/sprite_drop_node/sprite_quality_color";
+        CardDark = CardWnd + "/petPaintingNode/sprite_quality_dark", CardColour = CardWnd + "/sprite_drop_node/sprite_quality_color",
+        CardPainting = CardWnd + "/petPaintingNode/petPainting";
     public static readonly string[] CardLights = [CardLight + "/cardshow_light_blue", CardLight + "/cardshow_light_purple", CardLight + "/cardshow_light_orange"];
     public static readonly string[] DetailLights = [CardWnd + "/detail_light_node/detail_light_blue", CardWnd + "/detail_light_node/detail_light_purple", CardWnd + "/detail_light_node/detail_light_orange"];
     /// <summary>The glow the drawn-pet shows hide while they are up.</summary>
@@ -44,11 +45,11 @@ public static class MagicTowerAssetPaths
         Remain1, Remain1 + "/" + RemainText, Remain2, Remain2 + "/" + RemainText, TimeText, Help, TipsDesc, Drawing, Result, CardShowNew, CardShow, Skip, .. DrawEffects,
         Continue, OneIcon, OneCount, TenIcon, TenCount, TipLabel, AgainOne, AgainTen, Confirm, Close, OneLayout, TenLayout, SlotTemplate, OldOne, OldTen,
         .. new[] { SlotBg, SlotBgColour, SlotItems, Item1, Item2, Item1 + "/" + ItemName, Item2 + "/" + ItemName }.Concat(SlotLights).Select(c => SlotTemplate + "/" + c),
-        CardLight, CardWnd, CardConfirm, CardName, CardNameLine, CardBig, CardDark, CardColour, .. CardLights, .. DetailLights, Glow,
+        CardLight, CardWnd, CardConfirm, CardName, CardNameLine, CardBig, CardDark, CardColour, CardPainting, .. CardLights, .. DetailLights, Glow,
     ];
 
     public static readonly RoadAsset[] Windows = [new(Path, false, Objects), new(MallAssetPaths.MallPath, false, [MallEntry])];
 
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
-    public static readonly string[] BoundButtons = [Buy1, Buy10, Skip, AgainOne, AgainTen, Confirm, Close, CardConfirm, TopShop, Help];
+    public static readonly string[] BoundButtons = [Buy1, Buy10, Skip, AgainOne, AgainTen, Confirm, Close, CardConfirm, TopShop, Help, PetObtainAssetPaths.TenEntry, UniqueBuyAssetPaths.Entry];
 }

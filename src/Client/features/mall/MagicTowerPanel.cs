@@ -89,6 +89,8 @@ public sealed partial class MagicTowerPanel : Behaviour
         Bind(P.Close, OnClickClose);
         Bind(P.CardConfirm, OnClickCardConfirm);
         Bind(P.TopShop, () => { if (!RefuseWhileDrawing()) Mgr?.ActiveMainPanel(GameObject, (int)MallPanel.TabName.TAB_NAME_MALL, null); });
+        Bind(PetObtainAssetPaths.TenEntry, OnClickTenShow);
+        Bind(UniqueBuyAssetPaths.Entry, () => Mgr?.ActiveBuyPetExPanel());
         Bind(P.Help, () => { if (Obj(P.TipsDesc) is { } d) d.SetActive(!d.ActiveSelf); });
         Show(P.TipsDesc, false);
         LaySlots();
@@ -451,6 +453,7 @@ public sealed partial class MagicTowerPanel : Behaviour
         string gain = UIMarkup.Escape(Conf.GetItemById(zqConfDataMgr.IntOr(m_tempLootIDInfo, "GainItem"))?.ShowName ?? string.Empty);
         SetText(P.TipLabel, string.Format(CultureInfo.InvariantCulture, BonusTip, gain, m_temp_bOneCard ? 1 : 10));
         RfreshContinueCostPnl();
+        Show(PetObtainAssetPaths.TenEntry, !m_temp_bOneCard && Mgr is { m_PetResultSize: > 0 });
         Show(P.Result, false);
         Show(P.CardShow, false);
         Show(P.Continue, false);
@@ -598,6 +601,39 @@ public sealed partial class MagicTowerPanel : Behaviour
         int tier = Tier(pet.Quality);
         for (int i = 0; i < P.CardLights.Length; i++) Show(P.CardLights[i], i == tier);
         for (int i = 0; i < P.DetailLights.Length; i++) Show(P.DetailLights[i], i == tier);
+        ShowPainting(pet);
+    }
+
+    /// <summary>The pet presented in the card show, whose painting is awaited.</summary>
+    uint _paintingPet;
+
+    /// <summary>
+    /// The presented pet's painting for its rebirth level. A pet without one shows none (not the
+    /// previous pet's), and a painting arriving after the next pet came up is dropped.
+    /// </summary>
+    void ShowPainting(zqPetProperty pet)
+    {
+        Show(P.CardPainting, false);
+        _paintingPet = pet.TemplateID;
+        string name = pet.GetPetTachieByReBornLevel();
+        if (name.Length == 0) return;
+        zqResourceMgr.Instance.LoadResourceFast(PetWindowPaths.PaintingFolder + name + ".png", OnPetdrawPainting,
+            new ResLoadParams { info = pet.TemplateID.ToString(CultureInfo.InvariantCulture) }, typeof(Engine.Assets.Texture));
+    }
+
+    void OnPetdrawPainting(ResLoadParams? bag, object? asset)
+    {
+        if (asset is not Engine.Assets.Texture tex || !IsAlive || bag?.info != _paintingPet.ToString(CultureInfo.InvariantCulture)) return;
+        if (Get<UITexture>(P.CardPainting) is not { } w) return;
+        w.Texture = tex;
+        Show(P.CardPainting, true);
+    }
+
+    /// <summary>After a ten draw that brought pets, the result page's button shows them in the ten-pet show.</summary>
+    public void OnClickTenShow()
+    {
+        if (m_eDCSTstep != eDrawCardStep.eDCS_Over || m_temp_bOneCard || Mgr is not { m_PetResultSize: > 0 } m) return;
+        m.ActiveTenPetObtainPanel();
     }
 
     public void ShowCardShowWnd()

@@ -4,7 +4,7 @@ using P = ZQ.PetObtainAssetPaths;
 
 namespace ZQ;
 
-// The one-pet show's loading: made once and kept; its content is filled when its open animation ends.
+// The drawn-pet shows' loading: each made once and kept; the content is filled when the open animation ends.
 public sealed partial class zqMallManager
 {
     public bool m_onePetObtainPanelOpen;
@@ -35,6 +35,45 @@ public sealed partial class zqMallManager
         wnd.SetActive(true);
         m_onePetObtainPanelOpen = true;
     }
+
+    public bool m_tenPetObtainPanelOpen;
+    public GameObject? m_TenPetObtainPanel => Ui?.GetWnd(P.TenKey);
+    public TenPetObtainPanel? TenPetShow => m_TenPetObtainPanel?.GetComponent<TenPetObtainPanel>();
+
+    /// <summary>The ten-pet show of the last draw's pets: slots hidden and buttons held until the show fills its last slot.</summary>
+    public void ActiveTenPetObtainPanel()
+    {
+        if (Ui is not { } ui) return;
+        var wnd = ui.OpenWnd(P.TenKey, _ =>
+        {
+            TenPetShow?.RefreshPanel();
+            ActiveTenPetObtainPanel();
+        });
+        if (wnd?.GetComponent<TenPetObtainPanel>() is not { } show) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        ui.RegisterEscape(EscapeGroup.Mall, "tenPetShow", () => m_TenPetObtainPanel is { ActiveInHierarchy: true }, () => m_TenPetObtainPanel!.SetActive(false));
+        WndAniCB.ShowHooks[P.TenClone] = _ => OnTenPetObtainPanelShowAnimFinish();
+        show.ResetSlots();
+        if (m_tenPetObtainPanelOpen && wnd.ActiveInHierarchy) show.RefreshPanel();
+        else WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+        wnd.SetActive(true);
+        m_tenPetObtainPanelOpen = true;
+    }
+
+    public GameObject? m_BuyPetExPanel => Ui?.GetWnd(UniqueBuyAssetPaths.Key);
+
+    /// <summary>The unique-buy pet panel, made once and kept; Back hides it while the mall or the summon window shows.</summary>
+    public void ActiveBuyPetExPanel()
+    {
+        if (Ui is not { } ui) return;
+        var wnd = ui.OpenWnd(UniqueBuyAssetPaths.Key, _ => ActiveBuyPetExPanel());
+        if (wnd == null) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        ui.RegisterEscape(EscapeGroup.Mall, "uniqueBuy", () => m_BuyPetExPanel is { ActiveInHierarchy: true }, () => m_BuyPetExPanel!.SetActive(false));
+        wnd.SetActive(true);
+    }
+
+    public void OnTenPetObtainPanelShowAnimFinish() => TenPetShow?.RefreshPanel();
 
     public void OnOnePetObtainPanelShowAnimFinish() => OnePetShow?.RefreshPanel(_currBuyPetType, _currTemplateId);
 

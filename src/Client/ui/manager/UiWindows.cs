@@ -212,6 +212,8 @@ public static class UiWindows
         new(MallAssetPaths.ExchangeKey, MallAssetPaths.ExchangePath),
         new(MagicTowerAssetPaths.Key, MagicTowerAssetPaths.Path, Spinner: true),
         new(PetObtainAssetPaths.OneKey, PetObtainAssetPaths.OnePath, Spinner: true),
+        new(PetObtainAssetPaths.TenKey, PetObtainAssetPaths.TenPath, Spinner: true),
+        new(UniqueBuyAssetPaths.Key, UniqueBuyAssetPaths.Path, Spinner: true),
         new(BuyActionAssetPaths.PanelKey, BuyActionAssetPaths.PanelPath, Spinner: true),
         new(BuyActionAssetPaths.TipKey, BuyActionAssetPaths.TipPath, Spinner: true),
         .. CardAssetPaths.Cards.Select(c => new WndDef(c.Key, c.Path, Spinner: true)),
