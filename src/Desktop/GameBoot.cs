@@ -24,6 +24,8 @@ public sealed class GameBootOptions
     public string? ResultTourDir;
     /// <summary>File for the road's frame and table timings (the scripted player walks the road); null measures nothing.</summary>
     public string? TimingsFile;
+    /// <summary>With the timings: after the road the scripted player opens the role window, its bag and the pet window, each timed ("--window-timings").</summary>
+    public bool WindowTimings;
     /// <summary>File the running game keeps writing its widgets and state to (<see cref="UiDumpWriter"/>); null writes none.</summary>
     public string? UiDumpFile;
     /// <summary>Monsters awake in a level timed by <c>--scene LEVEL --timings FILE</c> ("--monsters N"; the level's own plus copies).</summary>
@@ -78,6 +80,7 @@ public sealed class GameBootOptions
                 case "--campaign-tour": o.CampaignTourDir = Next(); break;
                 case "--result-tour": o.ResultTourDir = Next(); break;
                 case "--timings": o.TimingsFile = Next(); break;
+                case "--window-timings": o.WindowTimings = true; break;
                 case "--ui-dump": o.UiDumpFile = Next(); break;
                 case "--monsters": o.Monsters = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--navdebug": o.NavDebug = true; break;

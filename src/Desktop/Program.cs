@@ -60,7 +60,7 @@ if (options.Headless)
         return 0;
     }
     // Timings: the scripted player walks the road (no pictures), then the town runs on for the frames asked.
-    var headlessTour = boot.TimingsFile != null ? new RoadTour() : null;
+    var headlessTour = boot.TimingsFile != null ? new RoadTour(boot.WindowTimings) : null;
     var timings = boot.TimingsFile != null ? new RoadTimings() : null;
     // Paced like the window: the network and the file workers get the same wall time per frame.
     var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -69,7 +69,7 @@ if (options.Headless)
     for (int i = 0; !host.QuitRequested && control is not { Ended: true } && (headlessTour == null ? i < n : !headlessTour.Done || townFrames < n); i++)
     {
         headlessTour?.Next();
-        string? place = RoadTimings.Place();
+        string? place = headlessTour?.WindowPlace ?? RoadTimings.Place();
         frameClock.Restart();
         host.RunFrame(1f / 60f);
         headlessDump?.AfterFrame();
@@ -79,7 +79,11 @@ if (options.Headless)
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
     }
     host.Quit();
-    if (timings != null) WriteTimings(boot.TimingsFile!, timings.Report("headless, logic per frame"));
+    if (timings != null)
+    {
+        (timings.Opens, timings.Notes) = (headlessTour!.Opens, headlessTour.Notes);
+        WriteTimings(boot.TimingsFile!, timings.Report("headless, logic per frame"));
+    }
     Console.WriteLine($"headless run: {Engine.Time.FrameCount} frames");
     return 0;
 }
@@ -242,7 +246,7 @@ else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
 }
 else if (boot.TourDir != null || boot.TimingsFile != null)
 {
-    var tour = new RoadTour();
+    var tour = new RoadTour(boot.WindowTimings);
     var timings = boot.TimingsFile != null ? new RoadTimings() : null;
     var frameClock = new System.Diagnostics.Stopwatch();
     int townFrames = 0, extra = Math.Max(0, options.Frames);
@@ -251,7 +255,7 @@ else if (boot.TourDir != null || boot.TimingsFile != null)
         var shot = tour.Done ? null : tour.Next();
         // Timed frames run unthrottled, so the figure is the frame's own work and not the frame cap.
         if (timings != null) Engine.Application.TargetFrameRate = 0;
-        string? place = RoadTimings.Place();
+        string? place = tour.WindowPlace ?? RoadTimings.Place();
         frameClock.Restart();
         app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot != null && boot.TourDir != null);
         timings?.Frame(place, frameClock.Elapsed.TotalMilliseconds);
@@ -259,7 +263,11 @@ else if (boot.TourDir != null || boot.TimingsFile != null)
         if (tour.Done) townFrames++;
     }
     Console.WriteLine("road tour: " + string.Join(", ", tour.Reached));
-    if (timings != null) WriteTimings(boot.TimingsFile!, timings.Report($"window, whole drawn frame; {app.Describe}"));
+    if (timings != null)
+    {
+        (timings.Opens, timings.Notes) = (tour.Opens, tour.Notes);
+        WriteTimings(boot.TimingsFile!, timings.Report($"window, whole drawn frame; {app.Describe}"));
+    }
 }
 else app.Run(options.Frames, options.Screenshot, stepClock);
 host.Quit();

@@ -53,6 +53,10 @@ public sealed class RoadTimings
         else if (!inTables && _tablesFrom is { } from && TableSeconds == null) TableSeconds = (_clock.Elapsed - from).TotalSeconds;
     }
 
+    /// <summary>Windows opened by the tour: the time from the click to their first frame.</summary>
+    public IReadOnlyList<(string Window, double Milliseconds, int Frames)> Opens { get; set; } = [];
+    public IReadOnlyList<string> Notes { get; set; } = [];
+
     public int Count(string place) => _frames.TryGetValue(place, out var l) ? l.Count : 0;
 
     /// <summary>Median, 95th percentile and largest frame time per place, and the table stage.</summary>
@@ -61,7 +65,7 @@ public sealed class RoadTimings
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.AppendLine("road timings (" + how + ")");
-        foreach (var place in new[] { LoginScreen, Town })
+        foreach (var place in new[] { LoginScreen, Town }.Concat(_frames.Keys.Where(k => k is not (LoginScreen or Town))))
         {
             if (!_frames.TryGetValue(place, out var list) || list.Count == 0) { sb.AppendLine(place + ": no frames"); continue; }
             var sorted = list.Order().ToArray();
@@ -72,6 +76,9 @@ public sealed class RoadTimings
         sb.AppendLine(TableSeconds is { } t
             ? string.Format(inv, "table stage: {0:0.000} s over {1} frames, of which the frames' own work {2:0.0} ms", t, TableFrames, TableWorkMilliseconds)
             : "table stage: not seen");
+        foreach (var (window, ms, frames) in Opens)
+            sb.AppendLine(string.Format(inv, "{0} opened: first frame {1:0.0} ms after the click ({2} frames)", window, ms, frames));
+        foreach (var note in Notes) sb.AppendLine(note);
         return sb.ToString();
     }
 }

@@ -30,6 +30,64 @@ public sealed class RoadTour
     const string Create = "CreateCharWnd(Clone)/", Select = "SelectCharWnd(Clone)/";
     const string NoticeClose = "bbsWnd(Clone)/Btn_bbswnd_close", SettingsButton = "TownUI(Clone)/TownSet/btn_townset";
 
+    /// <summary>Where the windows' part of the tour is measuring now (a window held open), else null.</summary>
+    public string? WindowPlace { get; private set; }
+    /// <summary>Per window: milliseconds from its button's click to the end of the first frame that showed it, and the frames between.</summary>
+    public readonly List<(string Window, double Milliseconds, int Frames)> Opens = new();
+    /// <summary>What the windows held open showed (the bag's count).</summary>
+    public readonly List<string> Notes = new();
+    public const string Bag = "bag (role window)", RoleWindow = "role window, property tab", PetWindow = "pet window";
+    const int HeldFrames = 120;
+
+    /// <param name="windows">After the road, opens the role window on its bag, its property tab, then the pet window, each held open a while.</param>
+    public RoadTour(bool windows = false) : this()
+    {
+        if (!windows) return;
+        static zqRoleWnd_1? Role() => zqUICharacter.Instance?.roleWnd is { ActiveInHierarchy: true } w ? w.GetComponent<zqRoleWnd_1>() : null;
+        Step("bag opened", () => Open("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", Bag, () => Role() is { bagMode: true }));
+        Step("bag held", () =>
+        {
+            if (_held == 0 && Role() is { } r && zqGameItemMgr.Instance is { } items)
+                Notes.Add($"the bag: {items.GetAllItemHashtable(zqGameItemMgr.Panel_Bag, -1).Count} items, {r.ShownCellCount} cells shown");
+            return Hold(Bag);
+        });
+        Step("property tab opened", () => Open(RoleAssetPaths.TabRole, RoleWindow, () => Role() is { bagMode: false }));
+        Step("property tab held", () => Hold(RoleWindow));
+        Step("role window closed", () => Click(RoleAssetPaths.Close));
+        Step("pet window opened", () => Open("MainCity/topbtns/Btn_Pet", PetWindow, () => zqUIPetControl.List is { ActiveInHierarchy: true }));
+        Step("pet window held", () => Hold(PetWindow));
+        Step("pet window closed", () => Click(PetWindowPaths.ListClone + "/" + PetWindowPaths.ListClose));
+    }
+
+    readonly System.Diagnostics.Stopwatch _opening = new();
+    int _openFrames;
+
+    /// <summary>Clicks the button once it stands still, then waits for the window: the time to its first frame is kept.</summary>
+    bool Open(string button, string window, Func<bool> shown)
+    {
+        if (!_opening.IsRunning)
+        {
+            if (Click(button)) { _opening.Restart(); _openFrames = 0; }
+            return false;
+        }
+        // Called before a frame: the window shown now was drawn by the frame that just ended.
+        if (!shown()) { _openFrames++; return false; }
+        Opens.Add((window, _opening.Elapsed.TotalMilliseconds, _openFrames));
+        _opening.Reset();
+        return true;
+    }
+
+    int _held;
+
+    bool Hold(string window)
+    {
+        WindowPlace = window;
+        if (++_held < HeldFrames) return false;
+        _held = 0;
+        WindowPlace = null;
+        return true;
+    }
+
     public RoadTour()
     {
         // The opening's picture once it has played a few frames; a loaded machine can play it out in

@@ -128,6 +128,10 @@ public sealed class RoleRuleOptions
 
     /// <summary>The level a new role starts at.</summary>
     public int NewRoleLevel { get; set; } = 1;
+    /// <summary>Slots of a role's bag (the client shows ten fewer).</summary>
+    public int BagLimit { get; set; } = LocalServer.Items.ItemCatalogue.BagLimit;
+    /// <summary>Extra pieces a new role's bag starts with, beyond its kit (a full bag to measure the windows with).</summary>
+    public int StarterBagFill { get; set; }
     /// <summary>UTF-8 bytes a name may hold (the client allows 6 Chinese characters).</summary>
     public int MaxNameBytes { get; set; } = 18;
     /// <summary>Words a role name may not contain; refused with <see cref="CodeNameMasked"/>.</summary>

@@ -232,7 +232,7 @@ public sealed partial class GateServer
             foreach (var g in Give(items, good.ItemId, amount))
                 if (!gained.Contains(g)) gained.Add(g);
             int made = items.Count(i => i.Pos == GearRow.InBag) - before;
-            if (made > 0 && before + made + stacks > ItemCatalogue.BagLimit - 10) { result = ShopBagFull; return ShopDecision.Refuse(TextMallBagFull); }
+            if (made > 0 && before + made + stacks > BagLimit - 10) { result = ShopBagFull; return ShopDecision.Refuse(TextMallBagFull); }
             s.Slots[at] = s.Slots[at] with { Bought = s.Slots[at].Bought + 1 };
             return new ShopDecision(purse, null);
         });

@@ -57,7 +57,7 @@ public sealed partial class GateServer
                         foreach (var st in Give(items, item, count))
                             if (!gained.Contains(st)) gained.Add(st);
                 int made = items.Count(i => i.Pos == GearRow.InBag) - before;
-                if (made > 0 && before + made + stacks > ItemCatalogue.BagLimit - 10)
+                if (made > 0 && before + made + stacks > BagLimit - 10)
                 {
                     result = GiftBagFull;
                     return null;

@@ -32,6 +32,10 @@ public sealed partial class GateServer
                     items.Add(new GearRow { Tid = tid, Count = count, Pos = worn ? GearRow.Worn : GearRow.InBag });
                 items.Add(new GearRow { Tid = ItemCatalogue.UpStone, Count = ItemCatalogue.StarterStones });
                 AddDivineStarter(items);
+                // A measuring run's full bag: the job's pieces over and over, one slot each.
+                int j = ItemCatalogue.KitJob(role.Job);
+                int[] fill = [ItemCatalogue.Armour(j, 1), ItemCatalogue.Armour(j, 2), ItemCatalogue.Armour(j, 4), ItemCatalogue.Weapon(j, 1)];
+                for (int i = 0; i < _options.Roles.StarterBagFill; i++) items.Add(new GearRow { Tid = fill[i % fill.Length] });
             })) return;
         _log.Info($"gate: role {role.DbId} got its first items");
     }
@@ -41,12 +45,12 @@ public sealed partial class GateServer
     {
         GiveStarterItems(role);
         var items = _store.GetGear(role.DbId);
-        var bag = new SC_ROLE_BAG_NTF { m_MaxRoleBagCount = ItemCatalogue.BagLimit };
+        var bag = new SC_ROLE_BAG_NTF { m_MaxRoleBagCount = BagLimit };
         Fill(bag.m_Items, items.Where(i => i.Pos == GearRow.InBag).Select(g => WithRandoms(role, Record(g)))
             .Concat(_store.GetBag(role.DbId).Select(b => new SXITEM { m_UID = b.Uid, m_TID = (int)b.Tid, m_CT = b.Count })));
         var worn = new SC_ROLE_EQUIP_NTF();
         Fill(worn.m_Items, items.Where(i => i.Pos == GearRow.Worn).Select(g => WithRandoms(role, Record(g))));
-        return [new SC_ROLE_LIMIT_NTF { m_MaxRoleBagCount = ItemCatalogue.BagLimit, m_MaxPetBagCount = ItemCatalogue.PetBagLimit, m_MaxPetCount = ItemCatalogue.PetLimit }, bag, worn];
+        return [new SC_ROLE_LIMIT_NTF { m_MaxRoleBagCount = BagLimit, m_MaxPetBagCount = ItemCatalogue.PetBagLimit, m_MaxPetCount = ItemCatalogue.PetLimit }, bag, worn];
     }
 
     static void Fill(SXITEMS list, IEnumerable<SXITEM> records)
@@ -165,8 +169,11 @@ public sealed partial class GateServer
     }
 
     // The level bag's stacks are counted before the change's transaction opens: a read inside it fails.
-    static bool BagFull(List<GearRow> items, int stacks) =>
-        items.Count(i => i.Pos == GearRow.InBag) + stacks >= ItemCatalogue.BagLimit - 10;
+    bool BagFull(List<GearRow> items, int stacks) =>
+        items.Count(i => i.Pos == GearRow.InBag) + stacks >= BagLimit - 10;
+
+    /// <summary>Slots of a role's bag, as the gate's settings give them.</summary>
+    int BagLimit => _options.Roles.BagLimit;
 
     static bool Wearable(ItemDef d) => d.Slot >= 0 && d.Class is >= ItemCatalogue.ClassWeapon and <= ItemCatalogue.ClassArtifact or 53;
 

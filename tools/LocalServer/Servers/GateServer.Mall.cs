@@ -113,7 +113,7 @@ public sealed partial class GateServer
                     if (!gained.Contains(s)) gained.Add(s);
             // New stacks need free places: the level bag's stacks count as taken.
             int made = items.Count(i => i.Pos == GearRow.InBag) - before;
-            if (made > 0 && before + made + stacks > ItemCatalogue.BagLimit - 10)
+            if (made > 0 && before + made + stacks > BagLimit - 10)
             {
                 result = BuyBagFull;
                 return MallDecision.Refuse(TextMallBagFull);

@@ -87,7 +87,7 @@ public sealed partial class GateServer
                     foreach (var st in Give(items, item, count))
                         if (!gained.Contains(st)) gained.Add(st);
             int made = items.Count(i => i.Pos == GearRow.InBag) - before;
-            return made <= 0 || before + made + stacks <= ItemCatalogue.BagLimit - 10;
+            return made <= 0 || before + made + stacks <= BagLimit - 10;
         });
         _log.Info($"gate: role {role.DbId} claims card {cardId}: {(ok ? "paid" : "refused")}");
         if (!ok) return [new SC_VIP_MONTHCARD_GETITEM_ACK { m_Result = 1, m_UId = cardId }];
