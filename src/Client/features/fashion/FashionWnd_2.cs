@@ -488,16 +488,20 @@ public sealed partial class FashionWnd_2 : Behaviour
     /// <summary>Takes everything shown off the hero, puts the saved outfit on and empties the cart; nothing is sent.</summary>
     public void Restore_Fashion()
     {
-        if (Hero is { } hero)
-        {
-            hero.fashionInfo ??= new System.Collections.Hashtable();
-            foreach (var shown in hero.fashionInfo.Values.OfType<zqGameItem>().ToList()) shown.TryTakeOff(hero, false);
-            hero.fashionInfo.Clear();
-            foreach (var saved in m_saveFashionEquip.Values) saved.takeOn(hero);
-        }
+        RestoreOutfit(m_saveFashionEquip);
         m_shoppingcart.Clear();
         RefreshFEquip();
         RefreshFMall(false);
+    }
+
+    /// <summary>Everything shown taken off the hero and a saved outfit put on (nothing is sent).</summary>
+    public static void RestoreOutfit(Dictionary<int, zqGameItem> savedOutfit)
+    {
+        if (Hero is not { } hero) return;
+        hero.fashionInfo ??= new System.Collections.Hashtable();
+        foreach (var shown in hero.fashionInfo.Values.OfType<zqGameItem>().ToList()) shown.TryTakeOff(hero, false);
+        hero.fashionInfo.Clear();
+        foreach (var saved in savedOutfit.Values) saved.takeOn(hero);
     }
 
     public void Restore_Click()
