@@ -174,7 +174,7 @@ public sealed class FashionSmokeTests : IDisposable
         var p = GoodsPoint(_g.ReadDump()!, Pants)!;
         _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the trousers' tip", d => (bool?)TryOn(d)?["tip"] == true);
         _g.Click("TipWnd(Clone)/" + ZQ.TipAssetPaths.FashionPanel + "/" + ZQ.TipAssetPaths.FTakeOn, "the trousers on the avatar",
-            d => TryOn(d) is { } t && Ints(t["heroShows"]).Contains(Pants) && Ints(t["cart"]).SequenceEqual([Pants]) && (bool?)t["tip"] == false);
+            d => TryOn(d) is { } t && Ints(t["heroShows"]).Contains(Pants) && Ints(t["cart"]).SequenceEqual([Pants]) && (bool?)t["tip"] == false && GoodsPoint(d, Pants) != null);
         _g.Shot("16-try-on");
         _g.Click(Page + P.BuyAll, "the buy window", d => TryOn(d)?["buy"] is JsonObject b && (int?)b["pieces"] == 1 && (int?)b["pay"] == 1);
         _g.Shot("17-try-on-buy");

@@ -94,12 +94,10 @@ public static class FashionWindows
         return n;
     }
 
-    public static Node FashionWnd()
+    /// <summary>The hero's avatar picture (dragging across it turns the hero) with the eight slot icons around it, with red points when asked.</summary>
+    static void AvatarAndSlots(Node root, string avatar, bool redPoints)
     {
-        var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
-        // The avatar picture over the role window's own, and the eight fashion slots around it.
-        // Dragging across the picture turns the hero.
-        Ui.Collider(At(root, P.Avatar).At(-250, 0).With("UITexture", ("mWidth", 380), ("mHeight", 380), ("mDepth", 3)), 200, 380).With(nameof(zqDragAvatar));
+        Ui.Collider(At(root, avatar).At(-250, 0).With("UITexture", ("mWidth", 380), ("mHeight", 380), ("mDepth", 3)), 200, 380).With(nameof(zqDragAvatar));
         var equips = root.Child(P.Equips);
         for (int p = 0; p < P.Parts; p++)
         {
@@ -107,8 +105,16 @@ public static class FashionWindows
             // The empty slot's frame and name stay when the slot's icon is emptied.
             Common.Sprite(root.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
             Label(root.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
-            RedPoint(Icon(equips.Child(P.IconNames[p]).At(x, y), 5), 30, 30, 10, P.EquipRedTypes[p]);
+            var icon = Icon(equips.Child(P.IconNames[p]).At(x, y), 5);
+            if (redPoints) RedPoint(icon, 30, 30, 10, P.EquipRedTypes[p]);
         }
+    }
+
+    public static Node FashionWnd()
+    {
+        var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
+        // The avatar picture over the role window's own, and the eight fashion slots around it.
+        AvatarAndSlots(root, P.Avatar, true);
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_handbook", -400, -270, 110, 46, 8, label: "图鉴", body: "btn_blue", onClick: Call("handbook_Click"));
         Common.Button(root, P.ViewProperty, -250, 250, 110, 40, 8, label: "时装属性", body: "btn_blue", onClick: Call("viewProperty_Click"));
@@ -374,6 +380,8 @@ public static class FashionWindows
             .With("UIPanel", ("mDepth", 66), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 220, -165, 570, 450 }))
             .With("UIScrollView", ("movement", "Vertical"));
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 90, 90).With(nameof(FMergeSelectCell)).With("UIDragScrollView");
+        // An empty cell keeps its frame.
+        Common.Sprite(cell.Child("cellbg"), "panel_dark", 84, 84, 4);
         Common.Sprite(cell.Child(P.MergerFlag).At(26, 26), "g2", 28, 28, 9, false).Inactive();
         Label(root.Child(P.MergerArrow).At(290, -100), "▼", 22, 30, 8, Ui.DimColour).Inactive();
         Common.Button(At(root, "Sprite_bottom"), "Btn_merge", 0, -250, 150, 48, 8, label: "确定", body: "btn", onClick: MergerCall("Confirm_Click"));
@@ -389,15 +397,7 @@ public static class FashionWindows
     {
         page.With(nameof(FashionWnd_3));
         Common.Sprite(At(page, "Sprite_bg").Child("frame").At(-250, 0), "panel_dark", 420, 600, 2);
-        Ui.Collider(At(page, P.TryOnAvatar).At(-250, 0).With("UITexture", ("mWidth", 380), ("mHeight", 380), ("mDepth", 3)), 200, 380).With(nameof(zqDragAvatar));
-        var equips = page.Child(P.Equips);
-        for (int p = 0; p < P.Parts; p++)
-        {
-            float x = p < 4 ? -400 : -100, y = 180 - p % 4 * 120;
-            Common.Sprite(page.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
-            Label(page.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
-            Icon(equips.Child(P.IconNames[p]).At(x, y), 5);
-        }
+        AvatarAndSlots(page, P.TryOnAvatar, false);
         var mainTabs = At(page, P.MainTabs);
         for (int t = 0; t < P.MainTabNames.Length; t++)
             Common.Button(mainTabs, P.MainTabNames[t], 10 + t * 80, 270, 78, 44, 8, label: P.MainTabTexts[t], body: P.TabUnlit);

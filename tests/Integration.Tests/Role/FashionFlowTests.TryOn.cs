@@ -119,6 +119,8 @@ public sealed partial class FashionFlowTests
         Assert.Equal([ItemCatalogue.FashionCoat], TryOn.m_shoppingcart.Values.Select(p => p.templateID));
         Assert.Equal((ulong)ItemCatalogue.FashionCoat, TryOn.FEquips[1]!.itemId);
         Assert.True(Find(TryOn.FEquips[1]!.GameObject, P.CartMark).ActiveSelf);
+        // The coats stay listed beside the tried piece.
+        Assert.True(icon.GameObject.ActiveInHierarchy, "the coat's cell after the try-on");
     }
 
     [Fact]

@@ -32,19 +32,8 @@ public sealed class FMergeSelectWnd : Behaviour
     /// <summary>Shows the window (loading it once) starting from the merger now in the slot, or hides it; the merge's result slot is emptied on show.</summary>
     public static void Show(bool show, ulong uid)
     {
-        if (Ui is not { } ui) return;
-        if (!show)
-        {
-            ui.GetWnd(Key)?.SetActive(false);
-            return;
-        }
-        var wnd = ui.OpenWnd(Key, _ => Show(true, uid));
-        if (wnd == null) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 0);
-        var w = wnd.GetComponent<FMergeSelectWnd>() ?? wnd.AddComponent<FMergeSelectWnd>();
-        ui.RegisterEscape(EscapeGroup.Popups - 2, Key, () => Current is { GameObject.ActiveInHierarchy: true }, () => Show(false, 0));
-        wnd.SetActive(true);
-        WndAni.ShowWndAniImm(wnd, P.MergerGrey);
+        if (FashionPopups.Show<FMergeSelectWnd>(show, Key, P.MergerGrey, () => Show(true, uid)) is not { } w) return;
+        Ui?.RegisterEscape(EscapeGroup.Popups - 2, Key, () => Current is { GameObject.ActiveInHierarchy: true }, () => Show(false, 0));
         w.RefreshItems(uid);
         FashionWnd_2.Current?.SetMergeItem(FashionWnd_2.SlotResult, 0);
     }

@@ -31,18 +31,7 @@ public sealed class FashionBuyWnd : Behaviour
     /// <summary>Opens the buy window (loading it the first time) for a window's cart and its payment, or hides it.</summary>
     public static void Show(bool show, Dictionary<int, zqGameItem>? cart = null, Action? pay = null)
     {
-        if (Ui is not { } ui) return;
-        if (!show)
-        {
-            ui.GetWnd(P.BuyKey)?.SetActive(false);
-            return;
-        }
-        var wnd = ui.OpenWnd(P.BuyKey, _ => Show(true, cart, pay));
-        if (wnd == null) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 0);
-        var buy = wnd.GetComponent<FashionBuyWnd>() ?? wnd.AddComponent<FashionBuyWnd>();
-        wnd.SetActive(true);
-        WndAni.ShowWndAniImm(wnd, "FullscreenFrame/bg_grey");
+        if (FashionPopups.Show<FashionBuyWnd>(show, P.BuyKey, P.BuyGrey, () => Show(true, cart, pay)) is not { } buy) return;
         buy.pay = pay;
         buy.RefreshItem(cart ?? new Dictionary<int, zqGameItem>());
     }

@@ -56,21 +56,29 @@ public sealed partial class FashionWnd_2 : Behaviour
             if (FEquips[p] == null && Child(P.EquipIcon(p)) is { } go) FEquips[p] = Cell(go, FashionCell.Worn, p);
         if (bagCells.Count == 0 && Child(P.BagGrid + "/" + P.CellTemplate) is { } b) bagCells.Add(Cell(b, FashionCell.Bag, 0));
         if (mallCells.Count == 0 && Child(P.MallGrid + "/" + P.CellTemplate) is { } m) mallCells.Add(Cell(m, FashionCell.Goods, 0));
-        if (!_subscribed && zqMysteryShopMgr.Instance is { } shops)
-        {
-            _subscribed = true;
-            shops.RefreshGoodlist += RefreshFMallEvent;
-            shops.BuyItemOK += BuyItemOKAck;
-        }
+        if (!_subscribed) _subscribed = ShopEvents(true, RefreshFMallEvent, BuyItemOKAck);
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed && zqMysteryShopMgr.Instance is { } shops)
+        if (_subscribed) ShopEvents(false, RefreshFMallEvent, BuyItemOKAck);
+    }
+
+    /// <summary>A mall window's hold on the common shops' goods-list and purchase events (on or off); false without the shops.</summary>
+    public static bool ShopEvents(bool on, zqMysteryShopMgr.RefreshGoodlistEvent refresh, zqMysteryShopMgr.BuyItemOkEvent bought)
+    {
+        if (zqMysteryShopMgr.Instance is not { } shops) return false;
+        if (on)
         {
-            shops.RefreshGoodlist -= RefreshFMallEvent;
-            shops.BuyItemOK -= BuyItemOKAck;
+            shops.RefreshGoodlist += refresh;
+            shops.BuyItemOK += bought;
         }
+        else
+        {
+            shops.RefreshGoodlist -= refresh;
+            shops.BuyItemOK -= bought;
+        }
+        return true;
     }
 
     /// <summary>

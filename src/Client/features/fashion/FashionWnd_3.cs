@@ -45,26 +45,16 @@ public sealed class FashionWnd_3 : Behaviour
         m_avatar ??= Child<UITexture>(P.TryOnAvatar);
         for (int p = 0; p < P.Parts; p++)
             if (FEquips[p] == null && Child(P.EquipIcon(p)) is { } go) FEquips[p] = Cell(go, FashionMallCell.Slot, p);
-        if (Child(P.MallGrid + "/" + P.CellTemplate) is { } t) t.SetActive(false);
         Bind(P.BuyAll, buyAll_Click);
         Bind(P.Restore, Restore_Click);
         foreach (var name in P.MainTabNames)
             if (Child(P.MainTabs + "/" + name) is { } tab && UIEventListener.Get(tab).onClick == null) UIEventListener.Get(tab).onClick = MainTab_Click;
-        if (!_subscribed && zqMysteryShopMgr.Instance is { } shops)
-        {
-            _subscribed = true;
-            shops.RefreshGoodlist += RefreshFMallEvent;
-            shops.BuyItemOK += BuyItemOKAck;
-        }
+        if (!_subscribed) _subscribed = FashionWnd_2.ShopEvents(true, RefreshFMallEvent, BuyItemOKAck);
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed && zqMysteryShopMgr.Instance is { } shops)
-        {
-            shops.RefreshGoodlist -= RefreshFMallEvent;
-            shops.BuyItemOK -= BuyItemOKAck;
-        }
+        if (_subscribed) FashionWnd_2.ShopEvents(false, RefreshFMallEvent, BuyItemOKAck);
     }
 
     void Bind(string path, Action click)
