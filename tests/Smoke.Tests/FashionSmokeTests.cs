@@ -175,9 +175,9 @@ public sealed class FashionSmokeTests : IDisposable
         _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the trousers' tip", d => (bool?)TryOn(d)?["tip"] == true);
         _g.Click("TipWnd(Clone)/" + ZQ.TipAssetPaths.FashionPanel + "/" + ZQ.TipAssetPaths.FTakeOn, "the trousers on the avatar",
             d => TryOn(d) is { } t && Ints(t["heroShows"]).Contains(Pants) && Ints(t["cart"]).SequenceEqual([Pants]) && (bool?)t["tip"] == false && GoodsPoint(d, Pants) != null);
-        _g.Shot("16-try-on");
+        _g.Shot("17-try-on");
         _g.Click(Page + P.BuyAll, "the buy window", d => TryOn(d)?["buy"] is JsonObject b && (int?)b["pieces"] == 1 && (int?)b["pay"] == 1);
-        _g.Shot("17-try-on-buy");
+        _g.Shot("18-try-on-buy");
         _g.Click("FashionBuyWnd(Clone)/" + P.BuyConfirm, "the confirmation", d => (bool?)d["state"]!["box"] == true);
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the trousers bought, the outfit back",
             d => TryOn(d) is { } t && (bool?)t["popup"] == true && Ints(t["cart"]).Count() == 0 && !Ints(t["heroShows"]).Contains(Pants));

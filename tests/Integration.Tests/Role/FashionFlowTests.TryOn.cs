@@ -83,6 +83,27 @@ public sealed partial class FashionFlowTests
         Assert.Equal(0ul, Fashion.mergeSlotIds[FashionWnd_2.SlotMerger]);
     }
 
+    [Fact]
+    public void More_than_twenty_mergers_show_the_arrow_bar_and_a_cell_each()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.ChangeGear(role, items =>
+        {
+            for (int i = 0; i < 20; i++) items.Add(new LocalServer.Storage.GearRow { Tid = ItemCatalogue.Merger2, Count = 1 });
+            return true;
+        }));
+        _h.EnterTown();
+        OpenFashion();
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesMerge));
+        _h.Road.Until(() => Fashion.MergeShown, "the merge panel");
+        _h.Idle(5);
+        OpenMergerWindow();
+        Assert.Equal(21, Mergers.listed.Count);
+        Assert.DoesNotContain(0ul, Mergers.listed);
+        Assert.True(Find(Mergers.GameObject, P.MergerArrow).ActiveSelf);
+        Assert.True(Find(Mergers.GameObject, P.MergerGrid + "/item20").ActiveSelf);
+    }
+
     GameObject MallGo => _h.Ui.GetWnd(M.MallKey) ?? throw new Xunit.Sdk.XunitException("no mall window");
 
     void OpenTryOn()
@@ -137,6 +158,18 @@ public sealed partial class FashionFlowTests
         Assert.Same(zqGameLevel.instance!.avatarTexture, TryOn.m_avatar!.Texture);
         Assert.Equal(P.TabLit, Find(TryOn.GameObject, P.MainTab(0)).GetComponent<Engine.UI.UISprite>()!.SpriteName);
         Assert.True(zqGameLevel.instance.avatarCamera!.Enabled);
+
+        // The empty hairpin slot lists its part: the decoration tab lit, its second button ticked.
+        _h.Pointer.Click(TryOn.FEquips[4]!.GameObject);
+        _h.Road.Until(() => TryOn.m_nFMallType == 4 && TryOn.listedGoods.Count == 1, "the hairpins");
+        Assert.False(_h.Ui.IsTipShow());
+        Assert.Equal(P.TabLit, Find(TryOn.GameObject, P.MainTab(1)).GetComponent<Engine.UI.UISprite>()!.SpriteName);
+        Assert.Equal([false, true], Enumerable.Range(0, 2).Select(i => Find(TryOn.GameObject, P.SubButton(i) + "/" + P.SubSelect).ActiveSelf));
+        Assert.False(Find(TryOn.GameObject, P.SubButton(2)).ActiveSelf);
+        var suit = Find(TryOn.GameObject, P.MainTab(0));
+        _h.Road.Until(() => Engine.UI.UIDriver.WhyNotClickable(suit, out _) == null, "the suit tab free");
+        _h.Pointer.Click(suit);
+        _h.Road.Until(() => TryOn.m_nFMallType == 0, "the hats again by the suit tab");
 
         // The coat's slot tip takes it off again.
         TryCoatOn();
