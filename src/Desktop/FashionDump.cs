@@ -77,7 +77,44 @@ static class FashionDump
             ["redPoints"] = new JsonArray([.. Enumerable.Range(0, FashionAssetPaths.Parts)
                 .Where(p => wnd.GameObject.Transform.Find(FashionAssetPaths.EquipRedPoint(p) + "/" + FashionAssetPaths.RedDot)?.GameObject.ActiveInHierarchy == true).Select(p => (JsonNode?)p)]),
             ["convertRules"] = FConvertDescWnd.Current is { GameObject.ActiveInHierarchy: true },
-            ["heroShows"] = new JsonArray([.. (zqGameItemMgr.Hero?.fashionInfo?.Values.OfType<zqGameItem>().Select(i => i.templateID) ?? []).Order().Select(t => (JsonNode?)t)]),
+            ["heroShows"] = HeroShows(),
+            ["mergeSlots"] = new JsonArray([.. wnd.mergeSlotIds.Select(u => (JsonNode?)(store?.getItem(u)?.templateID ?? 0))]),
+            ["mergers"] = Mergers(store),
+        };
+    }
+
+    static JsonArray HeroShows() => new([.. (zqGameItemMgr.Hero?.fashionInfo?.Values.OfType<zqGameItem>().Select(i => i.templateID) ?? []).Order().Select(t => (JsonNode?)t)]);
+
+    /// <summary>The merger choice window: its filled cells by template with their points, the cells shown, the one marked, the choice.</summary>
+    static JsonObject? Mergers(zqGameItemMgr? store)
+    {
+        if (FMergeSelectWnd.Current is not { GameObject.ActiveInHierarchy: true } w) return null;
+        var cells = w.scrollViewPanel?.GetComponentsInChildren<zqItemIcon_1>() ?? [];
+        return new JsonObject
+        {
+            ["cells"] = Cells(cells, c => store?.getItem(c.itemId)?.templateID ?? 0),
+            ["shown"] = w.listed.Count,
+            ["marked"] = w.MarkedCount(),
+            ["chosen"] = store?.getItem(w.Uid)?.templateID ?? 0,
+        };
+    }
+
+    /// <summary>The shop's try-on page while it shows: the part, its goods cells and slot icons by template with their points, the cart.</summary>
+    public static JsonObject? TryOn()
+    {
+        if (FashionWnd_3.Current is not { GameObject.ActiveInHierarchy: true } wnd) return null;
+        var grid = wnd.GameObject.Transform.Find(FashionAssetPaths.MallGrid)?.GameObject;
+        return new JsonObject
+        {
+            ["part"] = wnd.m_nFMallType,
+            ["goods"] = Cells(grid?.GetComponentsInChildren<zqItemIcon_1>() ?? [], c => (int)(uint)c.itemId),
+            ["slots"] = Cells(wnd.FEquips.OfType<zqItemIcon_1>(), c => (int)(uint)c.itemId),
+            ["cart"] = new JsonArray([.. wnd.m_shoppingcart.Values.Select(p => (JsonNode?)p.templateID).Order()]),
+            ["heroShows"] = HeroShows(),
+            ["worn"] = new JsonArray([.. ((zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null)?.GetAllFashionItem(zqGameItemMgr.Panel_FEquip, -1).Values.Select(i => i.templateID) ?? []).Order().Select(t => (JsonNode?)t)]),
+            ["buy"] = FashionBuyWnd.Current is { GameObject.ActiveInHierarchy: true } buy ? new JsonObject { ["pieces"] = buy.shownGoods.Count, ["pay"] = buy.bPayEnable } : null,
+            ["tip"] = zqUICharacter.HasInstance && zqUICharacter.Instance!.IsTipShow(),
+            ["popup"] = GetItemTips.Instance?.IsOpen() == true,
         };
     }
 }

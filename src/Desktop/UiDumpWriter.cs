@@ -91,6 +91,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["ui3d"] = Ui3dScene.DumpState();
         state["roleWnd"] = RoleWndState();
         state["fashion"] = FashionDump.State();
+        state["tryOn"] = FashionDump.TryOn();
         state["stars"] = StarDump.Stars(); state["starEntry"] = StarDump.Entry(); state["smelt"] = StarDump.Smelt();
         state["handbook"] = HandbookDump.Handbook();
         state["sources"] = SourceState();

@@ -16,7 +16,13 @@ public sealed class FashionSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    const int Coat = 31802, Hat = 31801, Wing = 31806;
+    const int Coat = 31802, Hat = 31801, Wing = 31806, Pants = 31803, Merger1 = 710001;
+    const string Page = "MallPanel(Clone)/" + P.TryOnPage + "/";
+
+    static JsonObject? Mergers(JsonObject d) => Fashion(d)?["mergers"] as JsonObject;
+    static JsonObject? TryOn(JsonObject d) => d["state"]!["tryOn"] as JsonObject;
+    static JsonArray? GoodsPoint(JsonObject d, int tid) =>
+        (TryOn(d)?["goods"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray)?["point"] as JsonArray;
     const string Wnd = "RoleWnd(Clone)/FashionWnd_2(Clone)/", Book = "FashionHandbookWnd(Clone)/";
 
     static JsonObject? Fashion(JsonObject d) => d["state"]!["fashion"] as JsonObject;
@@ -115,6 +121,12 @@ public sealed class FashionSmokeTests : IDisposable
         _g.Click(Wnd + P.MergeHelp, "the merge rules", d => (Fashion(d)?["help"] as JsonObject) is { } h && (int?)h["type"] == 2 && (int?)h["lines"] == 4);
         _g.Shot("13-merge-rules");
         _g.Click("ActivityIntroduce(Clone)/" + ZQ.zqGuildActivityIntroduce.Close, "the rules closed", d => Fashion(d)?["help"] == null);
+        // The merger slot opens the choice of the owned mergers, the slot's one marked; confirming keeps it.
+        _g.Click(Wnd + P.MergeSlot(ZQ.FashionWnd_2.SlotMerger), "the merger choice",
+            d => Mergers(d) is { } m && (int?)m["shown"] == 20 && (int?)m["marked"] == 1 && (int?)m["chosen"] == Merger1);
+        _g.Shot("16-merger-choice");
+        _g.Click("FMergeSelectWnd(Clone)/" + P.MergerConfirm, "the merger kept in its slot",
+            d => Mergers(d) == null && (Fashion(d)?["mergeSlots"] as JsonArray)?[ZQ.FashionWnd_2.SlotMerger] is JsonNode n && (int?)n == Merger1);
         _g.Click(Wnd + P.MergeBack, "the clothes again", d => (bool?)Fashion(d)?["mall"] == false);
 
         // The enchant: the starting hat picked into the target, the bought one into the first material slot, line 0 rolled.
@@ -143,5 +155,31 @@ public sealed class FashionSmokeTests : IDisposable
         _g.ClickAt(640, 120, "the pop-up closed", d => (bool?)Fashion(d)?["popup"] == false);
         _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.Close, "the town with the coat", d => WindowGame.InTown(d) && Ints(Fashion(d)?["heroShows"]).Contains(Coat));
         _g.Shot("06-town");
+    }
+
+    /// <summary>
+    /// The shop's try-on page: the town's mall button, its fashion tab with the hats by the avatar,
+    /// the trousers tried on from their tip (the avatar wears them), bought through the buy window,
+    /// and the worn outfit back at once.
+    /// </summary>
+    [SkippableFact]
+    public void Trousers_tried_on_in_the_shops_try_on_page_and_bought_from_it()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Fitter", shots: false);
+        _g.Click("MainCity/topbtns/" + ZQ.MallAssetPaths.TownMallButton, "the mall", d => d["state"]!["mall"] is JsonObject m && (bool?)m["open"] == true);
+        _g.Click("MallPanel(Clone)/" + ZQ.MallAssetPaths.TabButtons[(int)ZQ.MallPanel.TabName.TAB_NAME_FASHION], "the try-on page with the hats",
+            d => TryOn(d) is { } t && (int?)t["part"] == 0 && GoodsPoint(d, Hat) != null);
+        _g.Click(Page + P.SubButton(2), "the trousers", d => (int?)TryOn(d)?["part"] == 2 && GoodsPoint(d, Pants) != null);
+        var p = GoodsPoint(_g.ReadDump()!, Pants)!;
+        _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the trousers' tip", d => (bool?)TryOn(d)?["tip"] == true);
+        _g.Click("TipWnd(Clone)/" + ZQ.TipAssetPaths.FashionPanel + "/" + ZQ.TipAssetPaths.FTakeOn, "the trousers on the avatar",
+            d => TryOn(d) is { } t && Ints(t["heroShows"]).Contains(Pants) && Ints(t["cart"]).SequenceEqual([Pants]) && (bool?)t["tip"] == false && GoodsPoint(d, Pants) != null);
+        _g.Shot("17-try-on");
+        _g.Click(Page + P.BuyAll, "the buy window", d => TryOn(d)?["buy"] is JsonObject b && (int?)b["pieces"] == 1 && (int?)b["pay"] == 1);
+        _g.Shot("18-try-on-buy");
+        _g.Click("FashionBuyWnd(Clone)/" + P.BuyConfirm, "the confirmation", d => (bool?)d["state"]!["box"] == true);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the trousers bought, the outfit back",
+            d => TryOn(d) is { } t && (bool?)t["popup"] == true && Ints(t["cart"]).Count() == 0 && !Ints(t["heroShows"]).Contains(Pants));
     }
 }

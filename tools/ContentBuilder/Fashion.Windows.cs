@@ -18,6 +18,7 @@ public static class FashionWindows
         content.Add(P.BuyPath, BuyWnd());
         content.Add(FPropertyWnd.Path, PropertyWnd());
         content.Add(FMergeOkWnd.Path, MergeOkWnd());
+        content.Add(FMergeSelectWnd.Path, MergerSelectWnd());
         content.Add(FConvertDescWnd.Path, ConvertDescWnd());
         content.Add(FashionHandbookWnd.Path, FashionHandbookWindow.Build());
         content.Add(UiWindows.ByKey[zqGuildActivityIntroduce.Key].Path, FashionHandbookWindow.HelpWnd());
@@ -93,12 +94,10 @@ public static class FashionWindows
         return n;
     }
 
-    public static Node FashionWnd()
+    /// <summary>The hero's avatar picture (dragging across it turns the hero) with the eight slot icons around it, with red points when asked.</summary>
+    static void AvatarAndSlots(Node root, string avatar, bool redPoints)
     {
-        var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
-        // The avatar picture over the role window's own, and the eight fashion slots around it.
-        // Dragging across the picture turns the hero.
-        Ui.Collider(At(root, P.Avatar).At(-250, 0).With("UITexture", ("mWidth", 380), ("mHeight", 380), ("mDepth", 3)), 200, 380).With(nameof(zqDragAvatar));
+        Ui.Collider(At(root, avatar).At(-250, 0).With("UITexture", ("mWidth", 380), ("mHeight", 380), ("mDepth", 3)), 200, 380).With(nameof(zqDragAvatar));
         var equips = root.Child(P.Equips);
         for (int p = 0; p < P.Parts; p++)
         {
@@ -106,8 +105,16 @@ public static class FashionWindows
             // The empty slot's frame and name stay when the slot's icon is emptied.
             Common.Sprite(root.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
             Label(root.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
-            RedPoint(Icon(equips.Child(P.IconNames[p]).At(x, y), 5), 30, 30, 10, P.EquipRedTypes[p]);
+            var icon = Icon(equips.Child(P.IconNames[p]).At(x, y), 5);
+            if (redPoints) RedPoint(icon, 30, 30, 10, P.EquipRedTypes[p]);
         }
+    }
+
+    public static Node FashionWnd()
+    {
+        var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
+        // The avatar picture over the role window's own, and the eight fashion slots around it.
+        AvatarAndSlots(root, P.Avatar, true);
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
         Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_handbook", -400, -270, 110, 46, 8, label: "图鉴", body: "btn_blue", onClick: Call("handbook_Click"));
         Common.Button(root, P.ViewProperty, -250, 250, 110, 40, 8, label: "时装属性", body: "btn_blue", onClick: Call("viewProperty_Click"));
@@ -358,6 +365,61 @@ public static class FashionWindows
         Common.Button(root, P.MergeOkClose, 185, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: OkCall("Close_wnd"));
         Common.Button(root, P.MergeOkTakeOn, 0, -110, 150, 48, 8, label: "穿戴", body: "btn", onClick: OkCall("TakeOn_Click"));
         return root;
+    }
+
+    static object[] MergerCall(string method) => [Ui.Binding("", nameof(FMergeSelectWnd), method)];
+
+    /// <summary>The merger choice: four rows of five cells (each with its choice mark) over the grey, confirm and close.</summary>
+    public static Node MergerSelectWnd()
+    {
+        var root = Common.Panel(new Node("FMergeSelectWnd"), 65).With(nameof(FMergeSelectWnd));
+        Ui.Collider(Common.Sprite(At(root, P.MergerGrey), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", MergerCall("Close_wnd")));
+        Ui.Collider(Common.Frame(root, "frame", 640, 600, 1, "选择合成器"), 640, 600);
+        Common.Button(At(root, "Sprite_title"), "btn_close", 295, 275, 56, 48, 8, label: "×", body: "btn_blue", onClick: MergerCall("Close_wnd"));
+        var grid = root.Child(P.MergerGrid).At(-220, 190)
+            .With("UIPanel", ("mDepth", 66), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 220, -165, 570, 450 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 90, 90).With(nameof(FMergeSelectCell)).With("UIDragScrollView");
+        // An empty cell keeps its frame.
+        Common.Sprite(cell.Child("cellbg"), "panel_dark", 84, 84, 4);
+        Common.Sprite(cell.Child(P.MergerFlag).At(26, 26), "g2", 28, 28, 9, false).Inactive();
+        Label(root.Child(P.MergerArrow).At(290, -100), "▼", 22, 30, 8, Ui.DimColour).Inactive();
+        Common.Button(At(root, "Sprite_bottom"), "Btn_merge", 0, -250, 150, 48, 8, label: "确定", body: "btn", onClick: MergerCall("Confirm_Click"));
+        return root;
+    }
+
+    /// <summary>
+    /// The shop's try-on page: the hero's avatar with the eight slots around it, the two-level tabs,
+    /// the goods grid (an icon, a buy button with currency and price, the name per cell), restore and
+    /// buy-all. The page binds its own buttons.
+    /// </summary>
+    public static void TryOnPage(Node page)
+    {
+        page.With(nameof(FashionWnd_3));
+        Common.Sprite(At(page, "Sprite_bg").Child("frame").At(-250, 0), "panel_dark", 420, 600, 2);
+        AvatarAndSlots(page, P.TryOnAvatar, false);
+        var mainTabs = At(page, P.MainTabs);
+        for (int t = 0; t < P.MainTabNames.Length; t++)
+            Common.Button(mainTabs, P.MainTabNames[t], 10 + t * 80, 270, 78, 44, 8, label: P.MainTabTexts[t], body: P.TabUnlit);
+        var subs = At(page, P.Tabs);
+        for (int i = 0; i < P.SubButtonNames.Length; i++)
+        {
+            var b = Common.Button(subs, P.SubButtonNames[i], 340 + i * 72, 270, 70, 40, 8, body: "panel_dark").With(nameof(MallFashionChooseButton));
+            Label(b.Child(P.SubName), "", 18, 64, 8);
+            Common.Sprite(b.Child(P.SubSelect).At(0, -22), "g2", 20, 20, 9, false).Inactive();
+        }
+        var mall = page.Child(P.MallPanel);
+        var goods = mall.Child("panel").At(90, 100)
+            .With("UIPanel", ("mDepth", 44), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 200, -130, 600, 500 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var cell = goods.Child(P.CellTemplate);
+        var bg = Ui.Collider(Common.Sprite(cell.Child("Sprite_bg"), "panel_dark", 180, 250, 4), 180, 250).With("UIDragScrollView");
+        Icon(bg.Child(P.GoodsIconName).At(0, 20), 6);
+        var buy = Common.Button(bg, "Button_buy", 0, -80, 130, 44, 7, label: "0", body: "btn");
+        Common.Sprite(buy.Child("costtype").At(-45, 0), P.Diamond, 26, 26, 10, false);
+        Label(cell.Child("Sprite_name").Child("Label_name").At(0, 96), "", 20, 170, 8);
+        Common.Button(mall, "btn_restore", 220, -285, 130, 44, 7, label: "还原", body: "btn_blue");
+        Common.Button(mall, "btn_buyall", 400, -285, 130, 44, 7, label: "购买", body: "btn");
     }
 
     public static Node BuyWnd()

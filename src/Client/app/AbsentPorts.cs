@@ -170,8 +170,9 @@ public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
     void IHandbookServices.CheckAddConvertItem(ulong id) => FashionWnd_2.Current?.ConvertPanel?.CheckAddConvertItem(id);
     void IHandbookServices.RemoveConvertItem(ulong id) => FashionWnd_2.Current?.ConvertPanel?.RemoveConvertItem(id);
     void IHandbookServices.ShowFEnchants(ulong id) => FashionWnd_2.Current?.ShowFEnchants(id);
-    void IHandbookServices.FMallTryOn() { if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) FashionWnd_2.Current?.FMallTryOn(ui.lastFashionUid); }
-    void IHandbookServices.FMallTakeOff(int goodsId) => FashionWnd_2.Current?.FMallTakeOff(goodsId);
+    // The tip's try-on and take-off act on the shop's try-on page.
+    void IHandbookServices.FMallTryOn() => FashionWnd_3.Current?.FMallTryOn();
+    void IHandbookServices.FMallTakeOff(int goodsId) => FashionWnd_3.Current?.FMallTakeOff(goodsId);
     IEnumerable<zqGameItem>? IHandbookServices.m_shoppingcart => FashionWnd_2.Current?.m_shoppingcart.Values;
     void IHandbookServices.ShowTab(int tab) => zqUIHandBookWnd.Shown?.ShowTab(tab);
     void IHandbookServices.ShowProWindow(bool show) => zqUIHandBookWnd.Shown?.ShowProWindow(show);
@@ -193,7 +194,7 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
     IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => Shops?.Slots(shopType).Select(s => new CommonShopItem(s.m_UID, s.m_Pos, s.m_Bought)).ToList() ?? [];
     void IMallServices.Send_COMMON_SHOP_BUY_REQ() => zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
     void IMallServices.Buy(int index, int shopType) => Shops?.Buy(index, shopType);
-    GameObject? IMallServices.m_MallFashionPanel { get { Absent(); return null; } }
+    GameObject? IMallServices.m_MallFashionPanel => zqMallManager.Instance?.m_MallFashionPanel;
     void IMallServices.ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData) => Absent();
     GameObject? IMallServices.m_magicTowerPanel { get { Absent(); return null; } }
     IMagicTowerPanel? IMallServices.MagicTowerPanel { get { Absent(); return null; } }

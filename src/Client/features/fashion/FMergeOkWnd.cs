@@ -14,22 +14,7 @@ public sealed class FMergeOkWnd : Behaviour
 
     public static FMergeOkWnd? Current => Ui?.GetWnd(Key)?.GetComponent<FMergeOkWnd>();
 
-    public static void Show(bool show, ulong uid)
-    {
-        if (Ui is not { } ui) return;
-        if (!show)
-        {
-            ui.GetWnd(Key)?.SetActive(false);
-            return;
-        }
-        var wnd = ui.OpenWnd(Key, _ => Show(true, uid));
-        if (wnd == null) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 0);
-        var w = wnd.GetComponent<FMergeOkWnd>() ?? wnd.AddComponent<FMergeOkWnd>();
-        wnd.SetActive(true);
-        WndAni.ShowWndAniImm(wnd, P.MergeOkGrey);
-        w.SetItem(uid);
-    }
+    public static void Show(bool show, ulong uid) => FashionPopups.Show<FMergeOkWnd>(show, Key, P.MergeOkGrey, () => Show(true, uid))?.SetItem(uid);
 
     /// <summary>The piece with count 1; its name when it is an owned piece with a template.</summary>
     public void SetItem(ulong uid)

@@ -149,6 +149,26 @@ public static class FashionAssetPaths
     // The merge result window.
     public const string MergeOkItem = "item", MergeOkClose = "btn_close", MergeOkTakeOn = "btn_takeon", MergeOkGrey = "FullscreenFrame/bg_grey";
 
+    // The shop's try-on page (paths below the page, the shop window's fashion tab): the slots and tabs
+    // as in the fashion window, the avatar, the goods grid whose cells hold an icon, a buy button with
+    // its currency and price, and the name.
+    public const string TryOnPage = "tabPanel/Fashion/PanelMall", TryOnAvatar = "Sprite_bg/Sprite_bg/Avatar";
+    public const string GoodsIconName = "item", GoodsIcon = "Sprite_bg/" + GoodsIconName, GoodsBuy = "Sprite_bg/Button_buy", GoodsCost = GoodsBuy + "/costtype",
+        GoodsPrice = GoodsBuy + "/Label", GoodsName = "Sprite_name/Label_name";
+    public static IEnumerable<string> TryOnLookedUp()
+    {
+        string[] below = [TryOnAvatar, Equips, MainTabs, Tabs, MallPanel, MallGrid, MallGrid + "/" + CellTemplate, BuyAll, Restore,
+            .. new[] { GoodsIcon, GoodsBuy, GoodsCost, GoodsPrice, GoodsName }.Select(c => MallGrid + "/" + CellTemplate + "/" + c),
+            .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark }),
+            .. Enumerable.Range(0, 4).SelectMany(i => new[] { MainTab(i), SubButton(i), SubButton(i) + "/" + SubSelect, SubButton(i) + "/" + SubName })];
+        return below.Select(p => TryOnPage + "/" + p);
+    }
+
+    // The merger choice window: the grid of owned mergers (cells "item" + n, five a row, each with its
+    // choice mark), the arrow bar shown when they do not fit, the confirm and the two closes.
+    public const string MergerGrid = "panel", MergerFlag = "flag", MergerArrow = "ArrowBar", MergerConfirm = "Sprite_bottom/Btn_merge",
+        MergerClose = "Sprite_title/btn_close", MergerGrey = "PopwndFrame/bg_grey";
+
     public const string WearText = "穿戴", TakeOffText = "卸下";
     public const string ClothesModeText = "商城", MallModeText = "衣橱";
 
@@ -184,6 +204,7 @@ public static class FashionAssetPaths
 
     public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(BuyPath, false, [.. BuyLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
         new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey]),
+        new(FMergeSelectWnd.Path, false, [MergerGrid, MergerGrid + "/" + CellTemplate, MergerGrid + "/" + CellTemplate + "/" + MergerFlag, MergerArrow, MergerConfirm, MergerClose, MergerGrey]),
         new(FConvertDescWnd.Path, false, [FConvertDescWnd.Grey, FConvertDescWnd.Close, FConvertDescWnd.Lines, .. Enumerable.Range(0, FConvertDescWnd.Texts.Length).Select(i => FConvertDescWnd.Lines + "/" + i)]),
         new(FashionHandbookWnd.Path, false, [.. HandbookLookedUp()]),
         new(UiWindows.ByKey[zqGuildActivityIntroduce.Key].Path, false,

@@ -21,30 +21,19 @@ public sealed class FashionBuyWnd : Behaviour
 
     public int bPayEnable = PayOk;
     public long diamondTotal, fragmentTotal;
-    /// <summary>The window whose cart is shown (it pays the cart).</summary>
-    public FashionWnd_2? owner;
+    /// <summary>Pays the cart shown: the payment of the window whose cart it is.</summary>
+    public Action? pay;
     /// <summary>The goods uids shown, in slot order.</summary>
     public readonly List<int> shownGoods = new();
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    /// <summary>Opens the buy window (loading it the first time) for a fashion window's cart, or hides it.</summary>
-    public static void Show(bool show, FashionWnd_2? cartOwner)
+    /// <summary>Opens the buy window (loading it the first time) for a window's cart and its payment, or hides it.</summary>
+    public static void Show(bool show, Dictionary<int, zqGameItem>? cart = null, Action? pay = null)
     {
-        if (Ui is not { } ui) return;
-        if (!show)
-        {
-            ui.GetWnd(P.BuyKey)?.SetActive(false);
-            return;
-        }
-        var wnd = ui.OpenWnd(P.BuyKey, _ => Show(true, cartOwner));
-        if (wnd == null) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 0);
-        var buy = wnd.GetComponent<FashionBuyWnd>() ?? wnd.AddComponent<FashionBuyWnd>();
-        wnd.SetActive(true);
-        WndAni.ShowWndAniImm(wnd, "FullscreenFrame/bg_grey");
-        buy.owner = cartOwner;
-        buy.RefreshItem(cartOwner?.m_shoppingcart ?? new Dictionary<int, zqGameItem>());
+        if (FashionPopups.Show<FashionBuyWnd>(show, P.BuyKey, P.BuyGrey, () => Show(true, cart, pay)) is not { } buy) return;
+        buy.pay = pay;
+        buy.RefreshItem(cart ?? new Dictionary<int, zqGameItem>());
     }
 
     public static FashionBuyWnd? Current => Ui?.GetWnd(P.BuyKey)?.GetComponent<FashionBuyWnd>();
@@ -122,10 +111,10 @@ public sealed class FashionBuyWnd : Behaviour
         {
             case PayNoFragments: Ui?.ShowOkMsg(NoFragmentsText); break;
             case PayNoDiamonds: Ui?.ShowOkMsg(NoDiamondsText); break;
-            default: owner?.PayShoppingCart(); break;
+            default: pay?.Invoke(); break;
         }
         Close_wnd();
     }
 
-    public void Close_wnd() => Show(false, null);
+    public void Close_wnd() => Show(false);
 }

@@ -15,8 +15,10 @@ public sealed partial class FashionWnd_2
     /// <summary>One listed goods: its shop slot, its goods row and its template.</summary>
     public sealed record MallGoods(int Uid, byte Pos, int Bought, CommonShopGoods Row, zqItemProperty Template);
 
-    /// <summary>The fashion shop's goods of the mall's part, in the shop's order; entries without a goods row or a template are left out.</summary>
-    public List<MallGoods> MallItems()
+    public List<MallGoods> MallItems() => MallItems(m_nFMallType);
+
+    /// <summary>The fashion shop's goods of a part, in the shop's order; entries without a goods row or a template are left out.</summary>
+    public static List<MallGoods> MallItems(int part)
     {
         var list = new List<MallGoods>();
         if (zqMysteryShopMgr.Instance is not { } shops) return list;
@@ -28,7 +30,7 @@ public sealed partial class FashionWnd_2
                 Debug.Log("refreshfmall item = null");
                 continue;
             }
-            if (t.SubClass == m_nFMallType) list.Add(new MallGoods(slot.m_UID, slot.m_Pos, slot.m_Bought, row, t));
+            if (t.SubClass == part) list.Add(new MallGoods(slot.m_UID, slot.m_Pos, slot.m_Bought, row, t));
         }
         return list;
     }
@@ -89,16 +91,23 @@ public sealed partial class FashionWnd_2
     /// </summary>
     public void FMallTryOn(int goodsUid)
     {
+        if (!TryOnInto(m_shoppingcart, goodsUid)) return;
+        RefreshFEquip();
+        RefreshFMall(false);
+    }
+
+    /// <summary>A goods' piece into a cart (in place of the slot's piece) and onto the hero; false when the goods has no fashion template.</summary>
+    public static bool TryOnInto(Dictionary<int, zqGameItem> cart, int goodsUid)
+    {
         if (zqMysteryShopMgr.Goods(goodsUid) is not { } row || zqGameItemMgr.TemplatePiece(row.ItemId) is not { itemClass: zqGameItem.ClassFashion } piece)
         {
             Debug.Log("FMallTryOn info == null");
-            return;
+            return false;
         }
-        foreach (var replaced in PutInCart(m_shoppingcart, goodsUid, piece))
+        foreach (var replaced in PutInCart(cart, goodsUid, piece))
             if (Hero is { } h) replaced.TryTakeOff(h, true);
         if (Hero is { } hero) piece.TryTakeOn(hero);
-        RefreshFEquip();
-        RefreshFMall(false);
+        return true;
     }
 
     /// <summary>Puts a piece in the cart in place of the cart's pieces of its slot (so the cart holds at most one per slot); gives the pieces it replaced.</summary>
@@ -117,14 +126,21 @@ public sealed partial class FashionWnd_2
     /// <summary>Takes a tried piece off and puts the saved piece of its slot back on.</summary>
     public void FMallTakeOff(int goodsUid)
     {
-        if (!m_shoppingcart.Remove(goodsUid, out var piece)) return;
+        if (!TakeOffFrom(m_shoppingcart, m_saveFashionEquip, goodsUid)) return;
+        RefreshFEquip();
+        RefreshFMall(false);
+    }
+
+    /// <summary>A cart's piece off the hero with the saved piece of its slot back on; false when the cart has none under the goods.</summary>
+    public static bool TakeOffFrom(Dictionary<int, zqGameItem> cart, Dictionary<int, zqGameItem> savedOutfit, int goodsUid)
+    {
+        if (!cart.Remove(goodsUid, out var piece)) return false;
         if (Hero is { } hero)
         {
             piece.TryTakeOff(hero, true);
-            if (m_saveFashionEquip.TryGetValue(piece.equipPos, out var saved)) saved.takeOn(hero);
+            if (savedOutfit.TryGetValue(piece.equipPos, out var saved)) saved.takeOn(hero);
         }
-        RefreshFEquip();
-        RefreshFMall(false);
+        return true;
     }
 
     /// <summary>A slot icon: in the mall it takes the tried piece off, or lists the part when empty; in the clothes it picks the worn piece or filters the bag.</summary>
@@ -150,7 +166,7 @@ public sealed partial class FashionWnd_2
             Ui?.ShowOkMsg(NothingChosenText);
             return;
         }
-        FashionBuyWnd.Show(true, this);
+        FashionBuyWnd.Show(true, m_shoppingcart, PayShoppingCart);
     }
 
     /// <summary>
@@ -159,14 +175,20 @@ public sealed partial class FashionWnd_2
     /// </summary>
     public void PayShoppingCart()
     {
-        zqMsgBox.ClearParamDic();
-        var slots = zqMysteryShopMgr.Instance?.Slots(ShopType) ?? [];
-        foreach (int uid in m_shoppingcart.Keys)
-            if (slots.FirstOrDefault(s => s.m_UID == uid) is { } slot) zqMsgBox.AddParamToDic(uid, [ShopType, uid, slot.m_Pos, 1, ExtraBuyAll]);
-        zqMysteryShopMsg.Send_COMMON_SHOP_BUYALL_REQ();
-        m_shoppingcart.Clear();
+        PayCart(m_shoppingcart);
         RefreshFEquip();
         Restore_Fashion();
+    }
+
+    /// <summary>One purchase of count 1 per cart piece with a goods entry, after the shared confirmation; the cart is emptied at once.</summary>
+    public static void PayCart(Dictionary<int, zqGameItem> cart)
+    {
+        zqMsgBox.ClearParamDic();
+        var slots = zqMysteryShopMgr.Instance?.Slots(ShopType) ?? [];
+        foreach (int uid in cart.Keys)
+            if (slots.FirstOrDefault(s => s.m_UID == uid) is { } slot) zqMsgBox.AddParamToDic(uid, [ShopType, uid, slot.m_Pos, 1, ExtraBuyAll]);
+        zqMysteryShopMsg.Send_COMMON_SHOP_BUYALL_REQ();
+        cart.Clear();
     }
 
     /// <summary>A purchase made from a slot's tip takes that piece off again; buy-all purchases changed the cart already.</summary>

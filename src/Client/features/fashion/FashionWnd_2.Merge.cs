@@ -174,12 +174,17 @@ public sealed partial class FashionWnd_2
     }
 
     /// <summary>
-    /// The merger slot: with no merger owned, the fitting one is offered for the two picked pieces,
-    /// or any merger without them; an owned merger stays as the panel chose it.
+    /// The merger slot: with mergers owned, the choice window from the slot's merger; with none, the
+    /// fitting one is offered for the two picked pieces, or any merger without them.
     /// </summary>
     public void MergerSlot_Click()
     {
-        if (m_bFMergeStart || OwnedMergers().Count > 0) return;
+        if (m_bFMergeStart) return;
+        if (OwnedMergers().Count > 0)
+        {
+            FMergeSelectWnd.Show(true, Store?.getItem(mergeSlotIds[SlotMerger]) != null ? mergeSlotIds[SlotMerger] : 0);
+            return;
+        }
         if (mergePicks.Count == 2) ChooseMerger();
         else ShowBuyMergerTips();
     }

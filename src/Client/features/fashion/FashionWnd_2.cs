@@ -56,21 +56,29 @@ public sealed partial class FashionWnd_2 : Behaviour
             if (FEquips[p] == null && Child(P.EquipIcon(p)) is { } go) FEquips[p] = Cell(go, FashionCell.Worn, p);
         if (bagCells.Count == 0 && Child(P.BagGrid + "/" + P.CellTemplate) is { } b) bagCells.Add(Cell(b, FashionCell.Bag, 0));
         if (mallCells.Count == 0 && Child(P.MallGrid + "/" + P.CellTemplate) is { } m) mallCells.Add(Cell(m, FashionCell.Goods, 0));
-        if (!_subscribed && zqMysteryShopMgr.Instance is { } shops)
-        {
-            _subscribed = true;
-            shops.RefreshGoodlist += RefreshFMallEvent;
-            shops.BuyItemOK += BuyItemOKAck;
-        }
+        if (!_subscribed) _subscribed = ShopEvents(true, RefreshFMallEvent, BuyItemOKAck);
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed && zqMysteryShopMgr.Instance is { } shops)
+        if (_subscribed) ShopEvents(false, RefreshFMallEvent, BuyItemOKAck);
+    }
+
+    /// <summary>A mall window's hold on the common shops' goods-list and purchase events (on or off); false without the shops.</summary>
+    public static bool ShopEvents(bool on, zqMysteryShopMgr.RefreshGoodlistEvent refresh, zqMysteryShopMgr.BuyItemOkEvent bought)
+    {
+        if (zqMysteryShopMgr.Instance is not { } shops) return false;
+        if (on)
         {
-            shops.RefreshGoodlist -= RefreshFMallEvent;
-            shops.BuyItemOK -= BuyItemOKAck;
+            shops.RefreshGoodlist += refresh;
+            shops.BuyItemOK += bought;
         }
+        else
+        {
+            shops.RefreshGoodlist -= refresh;
+            shops.BuyItemOK -= bought;
+        }
+        return true;
     }
 
     /// <summary>
@@ -488,16 +496,20 @@ public sealed partial class FashionWnd_2 : Behaviour
     /// <summary>Takes everything shown off the hero, puts the saved outfit on and empties the cart; nothing is sent.</summary>
     public void Restore_Fashion()
     {
-        if (Hero is { } hero)
-        {
-            hero.fashionInfo ??= new System.Collections.Hashtable();
-            foreach (var shown in hero.fashionInfo.Values.OfType<zqGameItem>().ToList()) shown.TryTakeOff(hero, false);
-            hero.fashionInfo.Clear();
-            foreach (var saved in m_saveFashionEquip.Values) saved.takeOn(hero);
-        }
+        RestoreOutfit(m_saveFashionEquip);
         m_shoppingcart.Clear();
         RefreshFEquip();
         RefreshFMall(false);
+    }
+
+    /// <summary>Everything shown taken off the hero and a saved outfit put on (nothing is sent).</summary>
+    public static void RestoreOutfit(Dictionary<int, zqGameItem> savedOutfit)
+    {
+        if (Hero is not { } hero) return;
+        hero.fashionInfo ??= new System.Collections.Hashtable();
+        foreach (var shown in hero.fashionInfo.Values.OfType<zqGameItem>().ToList()) shown.TryTakeOff(hero, false);
+        hero.fashionInfo.Clear();
+        foreach (var saved in savedOutfit.Values) saved.takeOn(hero);
     }
 
     public void Restore_Click()

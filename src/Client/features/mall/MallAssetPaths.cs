@@ -33,6 +33,8 @@ public static class MallAssetPaths
     public const string SubTabWord = "word";
     /// <summary>The goods pages this client has (their tab buttons are in the window); the other pages' tabs are not offered.</summary>
     public static readonly int[] GoodsTabs = [0, 4, 6, 7];
+    /// <summary>The fashion tab: the try-on page.</summary>
+    public const string TryOnTabText = "试衣间";
 
     // ---- the VIP strip and the charge page ----
     public const string StripNextLevel = "Bottom/Label/NextLevel", StripLabel = "Bottom/Label", StripIcon = "Bottom/Label/Sprite (icon_xz)", StripBar = "Bottom/Progress Bar",
@@ -94,7 +96,8 @@ public static class MallAssetPaths
             .. StripChildren.Select(c => TabRoots[2] + "/" + c),
             .. StripChildren.Select(c => TabRoots[1] + "/" + c), TabRoots[1] + "/" + VipArrowPrev, TabRoots[1] + "/" + VipArrowNext,
             .. VipPages.SelectMany(p => VipPageChildren.Select(c => TabRoots[1] + "/" + p + "/" + c)),
-            .. Enumerable.Range(1, ChargeSlots).SelectMany(n => ChargeSlotChildren.Select(c => TabRoots[2] + "/" + ChargeSlot + n + "/" + c))]),
+            .. Enumerable.Range(1, ChargeSlots).SelectMany(n => ChargeSlotChildren.Select(c => TabRoots[2] + "/" + ChargeSlot + n + "/" + c)),
+            TabButtons[3], .. FashionAssetPaths.TryOnLookedUp()]),
         new(TipPath, false, [TipConfirm, TipCancel, TipClose, TipName0, TipName1, TipDescription, TipIcon, TipBadge, TipPrice]),
         new(ExchangePath, false, [ExchangeBackground, ExchangeClose, ExchangeTabTemplate, ExchangeScroll, ExchangeTemplate,
             .. new[] { TabActive, TabActiveText, TabBgText, TabRedPoint }.Select(c => ExchangeTabTemplate + "/" + c), .. ExchangeChildren.Select(c => ExchangeTemplate + "/" + c)]),

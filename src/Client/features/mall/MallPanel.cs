@@ -21,7 +21,7 @@ public sealed class MallPanel : Behaviour
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
     public static readonly string[] BoundButtons = [P.Close, MagicTowerAssetPaths.MallEntry, .. P.TabButtons, P.TabRoots[2] + "/" + P.StripVipButton, P.TabRoots[1] + "/" + P.StripVipButton,
         P.TabRoots[1] + "/" + P.VipArrowPrev, P.TabRoots[1] + "/" + P.VipArrowNext, .. P.VipPages.Select(p => P.TabRoots[1] + "/" + p + "/" + P.VipBuy),
-        .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton)];
+        .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton), .. FashionWnd_3.BoundButtons];
 
     public bool m_isPanelOpen, m_isStart;
     public readonly List<GameObject> coinList = new();

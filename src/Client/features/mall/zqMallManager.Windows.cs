@@ -14,6 +14,8 @@ public sealed partial class zqMallManager
     public GameObject? m_GoodsTipPanel => Ui?.GetWnd(P.TipKey);
     public GameObject? m_BatchPanel => Ui?.GetWnd(P.BatchKey);
     public MallPanel? MallWindow => m_MainPanel?.GetComponent<MallPanel>();
+    /// <summary>The shop window's try-on page (the fashion tab), once the window exists.</summary>
+    public GameObject? m_MallFashionPanel => m_MainPanel?.Transform.Find(P.TabRoots[(int)MallPanel.TabName.TAB_NAME_FASHION]) is { } page && page.GetComponent<FashionWnd_3>() != null ? page.GameObject : null;
     public zqMallBatchPanel? BatchWindow => m_BatchPanel?.GetComponent<zqMallBatchPanel>();
     public GoodsTipPanel? TipWindow => m_GoodsTipPanel?.GetComponent<GoodsTipPanel>();
 

@@ -175,9 +175,9 @@ public sealed partial class zqUICharacter
     public void ShowFTransformSelectItemWnd(bool show, ulong uid1, ulong uid2) => NotBuilt();
     public void ShowFEnchantsSelectItemWnd(bool show, ulong enchantsUid) => NotBuilt();
     public void ShowFMergeOkWnd(bool show, ulong uid) => NotBuilt();
-    public void ShowFMergeSelectWnd(bool show, ulong uid) => NotBuilt();
+    public void ShowFMergeSelectWnd(bool show, ulong uid) => FMergeSelectWnd.Show(show, uid);
     public void ShowFPropertyWnd(bool show) => NotBuilt();
-    public void ShowFashionBuyWnd(bool show) => FashionBuyWnd.Show(show, FashionWnd_2.Current);
+    public void ShowFashionBuyWnd(bool show) => FashionBuyWnd.Show(show, FashionWnd_2.Current?.m_shoppingcart, FashionWnd_2.Current is { } w ? w.PayShoppingCart : null);
     public void ShowFashionHandbookWnd(bool show) => FashionHandbookWnd.Show(show);
     public void RefreshFBag() => FashionWnd_2.Current?.RefreshFBag();
     public void RefreshFEquip() => FashionWnd_2.Current?.OnWornChanged();

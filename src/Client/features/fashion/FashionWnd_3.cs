@@ -1,0 +1,395 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using P = ZQ.FashionAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The shop window's try-on page: the fashion shop's goods of one part beside the hero's avatar.
+/// A goods opens its tip, whose "试 穿" puts the piece in the cart (one per slot) and on the
+/// avatar; the slot icons show the cart, and a tried piece's tip takes it off or buys it alone; the
+/// cart is bought at once through the buy window. The worn outfit is saved each time the page
+/// shows and put back each time it hides, so a try-on never outlives the page.
+/// </summary>
+public sealed class FashionWnd_3 : Behaviour
+{
+    /// <summary>The buttons the page binds in its code, below the shop window (the content lint reads them).</summary>
+    public static readonly string[] BoundButtons = [.. new[] { P.BuyAll, P.Restore, P.MallGrid + "/" + P.CellTemplate + "/" + P.GoodsBuy }
+        .Concat(Enumerable.Range(0, 4).Select(P.MainTab)).Select(b => P.TryOnPage + "/" + b)];
+    public const float StepX = 200, StepY = 280;
+    public const int Columns = 3;
+
+    public int m_nFMallType;
+    public readonly Dictionary<int, zqGameItem> m_saveFashionEquip = new();
+    public readonly Dictionary<int, zqGameItem> m_shoppingcart = new();
+    public readonly zqItemIcon_1?[] FEquips = new zqItemIcon_1?[P.Parts];
+    public UITexture? m_avatar;
+    /// <summary>The goods uids of the cells listed, in cell order (the dump and tests read them).</summary>
+    public readonly List<int> listedGoods = new();
+    bool _subscribed, _shownOnce;
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqGameActor_Impl? Hero => zqGameItemMgr.Hero;
+
+    /// <summary>The page while the shop window exists.</summary>
+    public static FashionWnd_3? Current => zqMallManager.Instance?.m_MallFashionPanel?.GetComponent<FashionWnd_3>();
+
+    GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
+    T? Child<T>(string path) where T : Component => Child(path)?.GetComponent<T>();
+
+    protected override void Awake()
+    {
+        m_avatar ??= Child<UITexture>(P.TryOnAvatar);
+        for (int p = 0; p < P.Parts; p++)
+            if (FEquips[p] == null && Child(P.EquipIcon(p)) is { } go) FEquips[p] = Cell(go, FashionMallCell.Slot, p);
+        Bind(P.BuyAll, buyAll_Click);
+        Bind(P.Restore, Restore_Click);
+        foreach (var name in P.MainTabNames)
+            if (Child(P.MainTabs + "/" + name) is { } tab && UIEventListener.Get(tab).onClick == null) UIEventListener.Get(tab).onClick = MainTab_Click;
+        if (!_subscribed) _subscribed = FashionWnd_2.ShopEvents(true, RefreshFMallEvent, BuyItemOKAck);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed) FashionWnd_2.ShopEvents(false, RefreshFMallEvent, BuyItemOKAck);
+    }
+
+    void Bind(string path, Action click)
+    {
+        if (Child(path) is { } go && UIEventListener.Get(go).onClick == null) UIEventListener.Get(go).onClick = _ => click();
+    }
+
+    static zqItemIcon_1 Cell(GameObject go, int kind, int part)
+    {
+        var icon = go.GetComponent<zqItemIcon_1>() ?? go.AddComponent<zqItemIcon_1>();
+        icon.panelType = kind == FashionMallCell.Slot ? zqTipWnd_2.Panel_FEquip : zqTipWnd_2.Panel_FMall;
+        var cell = go.GetComponent<FashionMallCell>() ?? go.AddComponent<FashionMallCell>();
+        cell.kind = kind;
+        cell.part = part;
+        return icon;
+    }
+
+    /// <summary>Each show: the avatar camera on, the hero's avatar rebuilt, the worn outfit saved; the first also lists the first part.</summary>
+    protected override void OnEnable()
+    {
+        Awake();
+        if (zqGameLevel.instance?.avatarCamera is { IsAlive: true } cam) cam.Enabled = true;
+        Hero?.RefreshAvatar();
+        SaveFashionEquip();
+        if (_shownOnce) return;
+        _shownOnce = true;
+        if (zqGameLevel.instance?.avatarTexture is { } tex) SetAvatar(tex);
+        ShowFMall(-1);
+    }
+
+    /// <summary>Each hide (the shop closed, another tab): the saved outfit back on, whether or not the cart holds pieces.</summary>
+    protected override void OnDisable()
+    {
+        Restore_Fashion();
+        // The fashion window under the shop draws the same avatar: its camera stays on for it.
+        if (!FashionWnd_2.IsFPanelOpen() && zqGameLevel.instance?.avatarCamera is { IsAlive: true } cam) cam.Enabled = false;
+    }
+
+    public void SetAvatar(RenderTexture texture)
+    {
+        if (m_avatar != null) m_avatar.Texture = texture;
+    }
+
+    /// <summary>Asks for the goods and lists a part (−1 the first), the tabs lit for it.</summary>
+    public void ShowFMall(int mallType)
+    {
+        Awake();
+        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(FashionWnd_2.ShopType);
+        m_nFMallType = mallType == -1 ? 0 : mallType;
+        RefreshFMall(true);
+        Child(P.MallPanel)?.SetActive(true);
+        Child(P.BuyAll)?.SetActive(true);
+        Child(P.Restore)?.SetActive(true);
+        RefreshFEquip();
+        SetTabVisible(true);
+        SetRadioBtnStatus(m_nFMallType);
+    }
+
+    /// <summary>The goods grid of the listed part: cells found by name or cloned, surplus hidden; the price white when buyable, else red.</summary>
+    public void RefreshFMall(bool bResetPos)
+    {
+        if (!IsAlive || Child(P.MallGrid) is not { } grid || grid.Transform.Find(P.CellTemplate) is not { } template) return;
+        template.GameObject.SetActive(false);
+        listedGoods.Clear();
+        var goods = FashionWnd_2.MallItems(m_nFMallType);
+        for (int n = 0; n < goods.Count; n++)
+        {
+            var g = goods[n];
+            string name = P.CellTemplate[..^1] + n.ToString(CultureInfo.InvariantCulture);
+            var cell = grid.Transform.Find(name)?.GameObject;
+            if (cell == null)
+            {
+                cell = EngineObject.Instantiate(template.GameObject, grid.Transform);
+                cell.Name = name;
+                cell.Transform.LocalRotation = Quaternion.Identity;
+                cell.Transform.LocalScale = Vector3.One;
+                cell.Transform.LocalPosition = template.LocalPosition + new Vector3(n % Columns * StepX, -(n / Columns) * StepY, 0);
+            }
+            cell.SetActive(true);
+            if (cell.Transform.Find(P.GoodsIcon)?.GameObject is { } iconGo)
+            {
+                var icon = Cell(iconGo, FashionMallCell.Goods, 0);
+                icon.SetInfo((ulong)(uint)g.Row.ItemId, Math.Max(1, g.Row.ItemNum));
+                icon.fashionUid = g.Uid;
+                icon.fashionPos = g.Pos;
+            }
+            if (g.Row.CostType == zqMysteryShopMgr.CostDiamonds || g.Row.CostType == zqMysteryShopMgr.CostAvatarCoin)
+                if (cell.Transform.Find(P.GoodsCost)?.GameObject.GetComponent<UISprite>() is { } cost)
+                    cost.SpriteName = g.Row.CostType == zqMysteryShopMgr.CostAvatarCoin ? P.Fragment : P.Diamond;
+            bool buyable = FashionWnd_2.Buyable(g);
+            if (cell.Transform.Find(P.GoodsPrice)?.GameObject.GetComponent<UILabel>() is { } price)
+            {
+                price.Text = g.Row.CostNum.ToString(CultureInfo.InvariantCulture);
+                price.Color = zqConfDataMgr.GetItemQuilityColor(buyable ? 1 : 6);
+            }
+            if (cell.Transform.Find(P.GoodsName)?.GameObject.GetComponent<UILabel>() is { } label)
+            {
+                label.Text = g.Template.ShowName ?? string.Empty;
+                label.Color = zqConfDataMgr.GetItemQuilityColor(g.Template.Quility);
+            }
+            if (cell.Transform.Find(P.GoodsBuy)?.GameObject is { } buy)
+            {
+                if (buy.GetComponent<UIButton>() is { } b) b.isEnabled = buyable;
+                UIEventListener.Get(buy).onClick = Buy_Click;
+            }
+            listedGoods.Add(g.Uid);
+        }
+        if (bResetPos) grid.GetComponent<UIScrollView>()?.ResetPosition();
+        for (int k = goods.Count; k < grid.Transform.ChildCount; k++)
+            grid.Transform.Find(P.CellTemplate[..^1] + k.ToString(CultureInfo.InvariantCulture))?.GameObject.SetActive(false);
+    }
+
+    void RefreshFMallEvent(int notifyState) => RefreshFMall(false);
+
+    /// <summary>A cell's buy button opens the piece's tip, as its icon does.</summary>
+    public void Buy_Click(GameObject? obj)
+    {
+        if (obj == null)
+        {
+            Debug.LogError("Buy_Click obj is null!");
+            return;
+        }
+        obj.Transform.Parent?.Find(P.GoodsIconName)?.GameObject.GetComponent<FashionMallCell>()?.OnClick();
+    }
+
+    /// <summary>The tipped goods into the cart and onto the avatar.</summary>
+    public void FMallTryOn()
+    {
+        if (Ui is not { } ui || !FashionWnd_2.TryOnInto(m_shoppingcart, ui.lastFashionUid)) return;
+        RefreshFEquip();
+    }
+
+    /// <summary>A tried piece off the avatar, the saved piece of its slot back; false when the cart has none under the goods.</summary>
+    public bool FMallTakeOff(int fashionUid)
+    {
+        if (!FashionWnd_2.TakeOffFrom(m_shoppingcart, m_saveFashionEquip, fashionUid)) return false;
+        RefreshFEquip();
+        return true;
+    }
+
+    /// <summary>The slot icons show the cart only, each tried piece with its cart mark and its goods.</summary>
+    public void RefreshFEquip()
+    {
+        Awake();
+        foreach (var icon in FEquips)
+        {
+            if (icon == null) continue;
+            icon.GameObject.Transform.Find(P.CartMark)?.GameObject.SetActive(false);
+            icon.SetInfo(0);
+        }
+        SetRedPointVisible();
+        if (zqMysteryShopMgr.Instance?.Slots(FashionWnd_2.ShopType) is not { } slots) return;
+        foreach (var (uid, piece) in m_shoppingcart)
+        {
+            if (zqConfDataMgr.Instance.GetItemById(piece.templateID) is not { SubClass: >= 0 and < P.Parts } t || FEquips[t.SubClass] is not { } icon) continue;
+            icon.GameObject.Transform.Find(P.CartMark)?.GameObject.SetActive(true);
+            icon.SetInfo(piece.instanceID);
+            // Filling an icon clears its goods, so they are written after.
+            icon.fashionUid = uid;
+            if (slots.FirstOrDefault(s => s.m_UID == uid) is { } slot) icon.fashionPos = slot.m_Pos;
+        }
+    }
+
+    /// <summary>The page has no red points: every holder stays hidden.</summary>
+    public void SetRedPointVisible()
+    {
+        for (int p = 0; p < P.Parts; p++) Child(P.EquipRedPoint(p))?.SetActive(false);
+        for (int t = 0; t < P.MainTabNames.Length; t++) Child(P.MainTabRedPoint(t))?.SetActive(false);
+    }
+
+    /// <summary>
+    /// A slot icon: a tried piece opens its tip ("脱 下" and buy) after listing its part; an empty
+    /// slot lists its part.
+    /// </summary>
+    public void Slot_Click(zqItemIcon_1 icon)
+    {
+        int part = GetEquipPosByname(icon.GameObject.Name);
+        if (part < 0) return;
+        ShowFMall(part);
+        if (Ui is not { } ui || Hero?.fashionInfo?[icon.itemId] is not zqGameItem shown) return;
+        ui.lastFashionUid = icon.fashionUid;
+        ui.lastfashionPos = icon.fashionPos;
+        ui.ShowTip(TipType.Fashion, shown.instanceID, false, true, true, (PanelType)zqTipWnd_2.Panel_FEquip, false, true, -1);
+    }
+
+    public static int GetEquipPosByname(string name) => Array.IndexOf(P.IconNames, name);
+
+    public void buyAll_Click()
+    {
+        if (m_shoppingcart.Count == 0)
+        {
+            Ui?.ShowOkMsg(FashionWnd_2.NothingChosenText);
+            return;
+        }
+        FashionBuyWnd.Show(true, m_shoppingcart, PayShoppingCart);
+    }
+
+    public void PayShoppingCart()
+    {
+        FashionWnd_2.PayCart(m_shoppingcart);
+        RefreshFEquip();
+        Restore_Fashion();
+    }
+
+    /// <summary>A purchase from a tried piece's tip takes that piece off again.</summary>
+    void BuyItemOKAck(int shoptype, int uid, int pos, int extraData)
+    {
+        if (extraData != FashionWnd_2.ExtraTipBuy || shoptype != FashionWnd_2.ShopType || !IsAlive) return;
+        if (m_shoppingcart.ContainsKey(uid)) FMallTakeOff(uid);
+    }
+
+    public void SaveFashionEquip() => zqGameItemMgr.SaveWornFashion(m_saveFashionEquip);
+
+    public void Restore_Fashion()
+    {
+        FashionWnd_2.RestoreOutfit(m_saveFashionEquip);
+        m_shoppingcart.Clear();
+        RefreshFEquip();
+    }
+
+    public void Restore_Click()
+    {
+        if (m_shoppingcart.Count > 0) Restore_Fashion();
+    }
+
+    // ---- the filters ----
+
+    /// <summary>A main tab: its parts on the filter buttons, the first ticked and listed.</summary>
+    public void MainTab_Click(GameObject? obj)
+    {
+        obj ??= UIButton.current?.GameObject;
+        int tab = obj == null ? -1 : Array.LastIndexOf(P.MainTabNames, obj.Name);
+        LayFilters(tab)?.ElementAtOrDefault(0)?.InitButtonState(true);
+    }
+
+    /// <summary>A main tab's parts laid on the filter buttons (the others hidden); the buttons shown, or null for no tab.</summary>
+    List<MallFashionChooseButton>? LayFilters(int tab)
+    {
+        int[] parts = tab is >= 0 and < 4 ? P.TabParts[tab] : [];
+        var shown = new List<MallFashionChooseButton>();
+        var shared = new List<int>();
+        for (int j = 0; j < P.SubButtonNames.Length; j++)
+        {
+            var go = Child(P.SubButton(j));
+            go?.SetActive(false);
+            if (go == null || j >= parts.Length) continue;
+            go.SetActive(true);
+            shared.Add(parts[j]);
+            var b = go.GetComponent<MallFashionChooseButton>() ?? go.AddComponent<MallFashionChooseButton>();
+            b.ChooseItemSubClass = shared;
+            b.SetName(parts[j]);
+            shown.Add(b);
+        }
+        return tab is >= 0 and < 4 ? shown : null;
+    }
+
+    /// <summary>Lights the main tab of a part and ticks the part's button; the listed part stays. Parts outside 0-7 change nothing.</summary>
+    public void SetRadioBtnStatus(int index)
+    {
+        int tab = P.MainTabOf(index);
+        if (tab < 0) return;
+        for (int t = 0; t < P.MainTabNames.Length; t++)
+        {
+            if (Child<UISprite>(P.MainTab(t)) is not { } sprite) continue;
+            sprite.SpriteName = t == tab ? P.TabLit : P.TabUnlit;
+            if (t == tab) LayFilters(t)?.ElementAtOrDefault(P.SubButtonOf(index))?.InitButtonState(false);
+        }
+    }
+
+    public void SetTabVisible(bool bVisible)
+    {
+        for (int t = 0; t < P.MainTabNames.Length; t++) Child(P.MainTab(t))?.SetActive(bVisible);
+        if (Child(P.Tabs) is { } choose)
+            for (int i = 0; i < choose.Transform.ChildCount; i++) choose.Transform.GetChild(i).GameObject.SetActive(bVisible);
+    }
+
+    /// <summary>The part listed, by the ticked filter button.</summary>
+    public int tabPart => m_nFMallType;
+}
+
+/// <summary>A filter button of the try-on page: its caption by part, its tick, and the part it lists.</summary>
+public sealed class MallFashionChooseButton : Behaviour
+{
+    public List<int> ChooseItemSubClass = new();
+
+    public void SetName(int part)
+    {
+        if (GameObject.Transform.Find(P.SubName)?.GetComponent<UILabel>() is { } l && part is >= 0 and < P.Parts) l.Text = P.PartTexts[part];
+    }
+
+    /// <summary>Only this button of the four shows its tick.</summary>
+    public void SetGouState()
+    {
+        if (GameObject.Transform.Parent is { } parent)
+            foreach (var name in P.SubButtonNames) parent.Find(name + "/" + P.SubSelect)?.GameObject.SetActive(false);
+        GameObject.Transform.Find(P.SubSelect)?.GameObject.SetActive(true);
+    }
+
+    public void InitButtonState(bool mainTab)
+    {
+        SetGouState();
+        if (Wnd is not { } wnd) return;
+        if (mainTab && ChooseItemSubClass.Count > 0) wnd.m_nFMallType = ChooseItemSubClass[0];
+        wnd.RefreshFMall(true);
+    }
+
+    public void OnClick()
+    {
+        int i = Array.IndexOf(P.SubButtonNames, GameObject.Name);
+        if (i < 0 || i >= ChooseItemSubClass.Count || Wnd is not { } wnd) return;
+        SetGouState();
+        wnd.m_nFMallType = ChooseItemSubClass[i];
+        wnd.RefreshFMall(true);
+    }
+
+    FashionWnd_3? Wnd => GetComponentInParent<FashionWnd_3>(true);
+}
+
+/// <summary>A click on the try-on page: a goods opens its tip with the goods remembered; a slot icon goes to the page.</summary>
+public sealed class FashionMallCell : Behaviour
+{
+    public const int Goods = 0, Slot = 1;
+    public int kind, part;
+
+    public void OnClick()
+    {
+        if (GetComponent<zqItemIcon_1>() is not { } icon || GetComponentInParent<FashionWnd_3>(true) is not { } wnd) return;
+        if (kind == Slot)
+        {
+            wnd.Slot_Click(icon);
+            return;
+        }
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui || icon.itemId is 0 or ulong.MaxValue) return;
+        ui.lastFashionUid = icon.fashionUid;
+        ui.lastfashionPos = icon.fashionPos;
+        icon.RunClick();
+    }
+}
