@@ -36,7 +36,7 @@ public sealed class VipTab : TabBase
     /// A page turn's slide: the new page comes in from the side the turn leaves towards while the
     /// old one goes out the other side (to the previous level the pages move right).
     /// </summary>
-    internal static void Slide(GameObject? incoming, GameObject? outgoing, bool previous, float y, float z)
+    public static void Slide(GameObject? incoming, GameObject? outgoing, bool previous, float y, float z)
     {
         float from = previous ? _itemposx1 : _itemposx2, to = previous ? _itemposx2 : _itemposx1;
         Tween(incoming, new Vector3(from, y, z), new Vector3(0, y, 0));
