@@ -22,7 +22,7 @@ public sealed class MallPanel : Behaviour
     public static readonly string[] BoundButtons = [P.Close, MagicTowerAssetPaths.MallEntry, .. P.TabButtons, P.TabRoots[2] + "/" + P.StripVipButton, P.TabRoots[1] + "/" + P.StripVipButton,
         P.TabRoots[1] + "/" + P.VipArrowPrev, P.TabRoots[1] + "/" + P.VipArrowNext, .. P.VipPages.Select(p => P.TabRoots[1] + "/" + p + "/" + P.VipBuy),
         .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton),
-        P.TabRoots[5] + "/" + P.StripVipButton, .. P.VipPages.SelectMany(p => Enumerable.Range(1, 3).Select(f => P.TabRoots[5] + "/" + p + "/" + P.Vip2Frame(f) + "/" + P.Vip2Button))];
+        P.TabRoots[5] + "/" + P.StripVipButton, P.TabRoots[5] + "/" + P.VipArrowPrev, P.TabRoots[5] + "/" + P.VipArrowNext, .. P.VipPages.SelectMany(p => Enumerable.Range(1, 3).Select(f => P.TabRoots[5] + "/" + p + "/" + P.Vip2Frame(f) + "/" + P.Vip2Button))];
 
     public bool m_isPanelOpen, m_isStart;
     public readonly List<GameObject> coinList = new();

@@ -27,6 +27,8 @@ public sealed class VipTab2 : TabBase
     {
         if (root?.Transform.Find(P.StripVipButton) is { } charge)
             UIEventListener.Get(charge.GameObject).onClick = _ => Mgr?.MallWindow?.ActiveTab(MallPanel.TabName.TAB_NAME_CHARGE, null);
+        if (root?.Transform.Find(P.VipArrowPrev) is { } prev) UIEventListener.Get(prev.GameObject).onClick = _ => RefreshVIP(true);
+        if (root?.Transform.Find(P.VipArrowNext) is { } next) UIEventListener.Get(next.GameObject).onClick = _ => RefreshVIP(false);
         if (root?.Transform.Find(P.VipPages[0]) is { } item0) (_itemposy, _itemposz) = (item0.LocalPosition.Y, item0.LocalPosition.Z);
     }
 
