@@ -48,21 +48,22 @@ public static partial class MallWindows
             var item = At(page, path).At(60, 40).Inactive();
             var f1 = At(item, "frame1").At(-230, 0);
             Common.Sprite(f1, "panel_dark", 440, 440, 2);
-            Label(item, P.VipTitle, -230, 190, "", 24, 400, 4, Ui.TitleColour);
+            // Paths below "frame1" and "frame2" sit in their frame's own coordinates.
+            Label(item, P.VipTitle, 0, 190, "", 24, 400, 4, Ui.TitleColour);
             for (int i = 1; i <= 4; i++)
             {
-                float x = -230 + ((i - 1) % 2 == 0 ? -90 : 90), y = 90 - (i - 1) / 2 * 130;
+                float x = (i - 1) % 2 == 0 ? -90 : 90, y = 90 - (i - 1) / 2 * 130;
                 CampaignWindows.ItemIcon(At(item, P.VipAwardIcon(i)).At(x, y), 4);
                 Label(item, P.VipAwardName(i), x, y - 56, "", 16, 160, 4);
             }
-            Common.Sprite(At(item, "frame1/CoinNum/icon").At(-300, -130), "icon_xz", 28, 28, 5, false);
-            Label(item, P.VipSale, -250, -130, "", 22, 80, 5);
-            Label(item, P.VipCast, -150, -130, "", 18, 80, 5, Ui.DimColour);
+            Common.Sprite(At(item, "frame1/CoinNum/icon").At(-70, -130), "icon_xz", 28, 28, 5, false);
+            Label(item, P.VipSale, -20, -130, "", 22, 80, 5);
+            Label(item, P.VipCast, 80, -130, "", 18, 80, 5, Ui.DimColour);
             Common.Button(At(item, "frame1"), "Button", 0, -190, 160, 50, 6, label: "购买");
-            Label(item, P.VipText, -230, -190, "", 20, 300, 6).Inactive();
+            Label(item, P.VipText, 0, -190, "", 20, 300, 6).Inactive();
             var f2 = At(item, "frame2").At(230, 0);
             Common.Sprite(f2, "panel_dark", 440, 440, 2);
-            Common.Sprite(At(item, P.VipHeadBadge).At(230, 190), "v1", 48, 28, 4, false);
+            Common.Sprite(At(item, P.VipHeadBadge).At(0, 190), "v1", 48, 28, 4, false);
             var row = At(item, "frame2/PointView").Inactive();
             Ui.Label(row.Child("Text").At(200, 0), "", 18, 400, 30, 5);
         }
