@@ -143,7 +143,7 @@ public static partial class MallWindows
     public static IEnumerable<KeyValuePair<object, object>> VipShopRows() =>
         MallCatalogue.VipShopGifts.Select(g =>
         {
-            var row = new VipUpgrade { Viplevel = g.Level, GoodsId = g.GoodsId, CastCash = g.CastCash, SaleCash = g.SaleCash };
+            var row = new VipUpgrade { Viplevel = g.Level, GoodsId = g.GoodsId, CastCash = g.CastCash, SaleCash = g.SaleCash, RMB = TopUps.VipRmb.ElementAtOrDefault(g.Level) };
             (row.VIPItem1, row.VipItemNumber1) = g.Items.ElementAtOrDefault(0);
             (row.VIPItem2, row.VipItemNumber2) = g.Items.ElementAtOrDefault(1);
             (row.VIPItem3, row.VipItemNumber3) = g.Items.ElementAtOrDefault(2);
