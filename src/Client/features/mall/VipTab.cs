@@ -25,11 +25,17 @@ public sealed class VipTab : TabBase
 
     public VipTab(GameObject? root) : base(root)
     {
+        (_itemposy, _itemposz) = Wire(root, RefreshVIP);
+    }
+
+    /// <summary>A VIP page's strip button to the charge page and its arrows to <paramref name="turn"/>; the pages' resting y and z.</summary>
+    internal static (float Y, float Z) Wire(GameObject? root, Action<bool> turn)
+    {
         if (root?.Transform.Find(P.StripVipButton) is { } charge)
             UIEventListener.Get(charge.GameObject).onClick = _ => Mgr?.MallWindow?.ActiveTab(MallPanel.TabName.TAB_NAME_CHARGE, null);
-        if (root?.Transform.Find(P.VipArrowPrev) is { } prev) UIEventListener.Get(prev.GameObject).onClick = _ => RefreshVIP(true);
-        if (root?.Transform.Find(P.VipArrowNext) is { } next) UIEventListener.Get(next.GameObject).onClick = _ => RefreshVIP(false);
-        if (root?.Transform.Find(P.VipPages[0]) is { } item0) (_itemposy, _itemposz) = (item0.LocalPosition.Y, item0.LocalPosition.Z);
+        if (root?.Transform.Find(P.VipArrowPrev) is { } prev) UIEventListener.Get(prev.GameObject).onClick = _ => turn(true);
+        if (root?.Transform.Find(P.VipArrowNext) is { } next) UIEventListener.Get(next.GameObject).onClick = _ => turn(false);
+        return root?.Transform.Find(P.VipPages[0]) is { } item0 ? (item0.LocalPosition.Y, item0.LocalPosition.Z) : (0f, 0f);
     }
 
     /// <summary>
@@ -41,6 +47,14 @@ public sealed class VipTab : TabBase
         float from = previous ? _itemposx1 : _itemposx2, to = previous ? _itemposx2 : _itemposx1;
         Tween(incoming, new Vector3(from, y, z), new Vector3(0, y, 0));
         Tween(outgoing, new Vector3(0, y, 0), new Vector3(to, y, z));
+    }
+
+    /// <summary>Shows a page at rest in the middle; a slide still running on it (a refresh mid-turn) would carry it off again.</summary>
+    internal static void Rest(Transform page, float y)
+    {
+        if (page.GameObject.GetComponent<TweenPosition>() is { } slide) slide.Enabled = false;
+        page.LocalPosition = new Vector3(0, y, 0);
+        page.GameObject.SetActive(true);
     }
 
     static void Tween(GameObject? page, Vector3 from, Vector3 to)
@@ -109,10 +123,7 @@ public sealed class VipTab : TabBase
         root.Transform.Find(P.VipArrowNext)?.GameObject.SetActive(_VipIndex < n - 1);
         _showID = (_showID + 1) % 2;
         if (root.Transform.Find(P.VipPages[_showID]) is not { } page) return;
-        // A slide still running on this page (a refresh mid-turn) would carry it off again.
-        if (page.GameObject.GetComponent<TweenPosition>() is { } slide) slide.Enabled = false;
-        page.LocalPosition = new Vector3(0, _itemposy, 0);
-        page.GameObject.SetActive(true);
+        Rest(page, _itemposy);
         if (!Series.TryGetValue(_VipIndex, out var row)) return;
         RefreshVipBuy(page.GameObject, row);
         RefreshVipDesc(page.GameObject, row);

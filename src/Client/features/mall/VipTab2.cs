@@ -25,11 +25,7 @@ public sealed class VipTab2 : TabBase
 
     public VipTab2(GameObject? root) : base(root)
     {
-        if (root?.Transform.Find(P.StripVipButton) is { } charge)
-            UIEventListener.Get(charge.GameObject).onClick = _ => Mgr?.MallWindow?.ActiveTab(MallPanel.TabName.TAB_NAME_CHARGE, null);
-        if (root?.Transform.Find(P.VipArrowPrev) is { } prev) UIEventListener.Get(prev.GameObject).onClick = _ => RefreshVIP(true);
-        if (root?.Transform.Find(P.VipArrowNext) is { } next) UIEventListener.Get(next.GameObject).onClick = _ => RefreshVIP(false);
-        if (root?.Transform.Find(P.VipPages[0]) is { } item0) (_itemposy, _itemposz) = (item0.LocalPosition.Y, item0.LocalPosition.Z);
+        (_itemposy, _itemposz) = VipTab.Wire(root, RefreshVIP);
     }
 
     static zqMallManager? Mgr => zqMallManager.Instance;
@@ -99,9 +95,7 @@ public sealed class VipTab2 : TabBase
         // Only the first series swaps the pages: the other two fill the page it went to.
         if (type == 0) _showID = (_showID + 1) % 2;
         if (root.Transform.Find(P.VipPages[_showID]) is not { } page) return;
-        if (page.GameObject.GetComponent<TweenPosition>() is { } slide) slide.Enabled = false;
-        page.LocalPosition = new Vector3(0, _itemposy, 0);
-        page.GameObject.SetActive(true);
+        VipTab.Rest(page, _itemposy);
         if (!series.TryGetValue(_VipIndex, out var row) || page.Find(P.Vip2Frame(type + 1)) is not { } frame) return;
         RefreshVipBuy(frame.GameObject, row, type);
     }
