@@ -370,6 +370,19 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["replies"] = mgr.buyReplies,
             // The bag's count of each item the main page sells, by item id.
             ["owned"] = Owned(mgr),
+            ["vip"] = VipPageState(mall),
+        };
+    }
+
+    /// <summary>The VIP page while it shows: the level, the shown page's title and where that page is (0 once its slide ends).</summary>
+    static JsonObject? VipPageState(MallPanel mall)
+    {
+        if (mall.Tab(MallPanel.TabName.TAB_NAME_VIP) is not VipTab { } vip || !vip.IsActive() || vip.m_goTabRoot?.Transform.Find(MallAssetPaths.VipPages[vip._showID]) is not { } page) return null;
+        return new JsonObject
+        {
+            ["level"] = vip._VipIndex,
+            ["title"] = page.Find(MallAssetPaths.VipTitle)?.GameObject.GetComponent<UILabel>()?.Text,
+            ["x"] = page.LocalPosition.X,
         };
     }
 

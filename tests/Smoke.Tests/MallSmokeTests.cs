@@ -58,6 +58,24 @@ public sealed class MallSmokeTests : IDisposable
         _g.Click(P.MallClone + "/" + P.Close, "the mall closed", d => Mall(d) is { } m && (bool?)m["open"] == false && WindowGame.InTown(d));
     }
 
+    static JsonObject? Vip(JsonObject d) => Mall(d)?["vip"] as JsonObject;
+    static bool VipAt(JsonObject d, int level) => Vip(d) is { } v && (int?)v["level"] == level && (float?)v["x"] == 0f && (string?)v["title"] == "VIP" + level + ZQ.VipTab.GiftTitle;
+
+    /// <summary>The VIP page by mouse: it opens at VIP 1's gift; the arrows slide the next level's page in and back.</summary>
+    [SkippableFact]
+    public void The_vip_page_turns_by_its_arrows_with_a_slide()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Patron", shots: false);
+        _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 17);
+        _g.Click(P.TabButtons[1], "the VIP page at VIP 1's gift", d => VipAt(d, 1));
+        _g.Shot("09-vip");
+        _g.Click(P.TabRoots[1] + "/" + P.VipArrowNext, "VIP 2's page slid in", d => VipAt(d, 2));
+        _g.Shot("10-vip-next");
+        _g.Click(P.TabRoots[1] + "/" + P.VipArrowPrev, "VIP 1's page slid back", d => VipAt(d, 1));
+        _g.Click(P.MallClone + "/" + P.Close, "the mall closed", d => Mall(d) is { } m && (bool?)m["open"] == false && WindowGame.InTown(d));
+    }
+
     static List<string?> Names(JsonObject d) => (Mall(d)?["cells"] as JsonArray)?.Select(n => (string?)n).ToList() ?? [];
 
     /// <summary>The permanent page by mouse: its first coin's goods, higher ids first, then the fashion coin's sub-tab.</summary>

@@ -38,7 +38,7 @@ public static class CommonShopWindows
             ["id", "ItemId", "ItemNum", "CostType", "CostNum", "Discount", "RefreshBuyLimit"],
             Shops.Goods.Select(g => new object[] { g.Uid, g.ItemId, g.ItemNum, g.CostType, g.CostNum, g.Discount, g.RefreshBuyLimit }).ToArray());
         files[ConfigFileList.Folder + "vip_client-3.bytes"] = zqCompressCSV2Writer.KeyValues(VipLevels.Select(v =>
-            new KeyValuePair<object, object>(v.Level, MallWindows.VipRow(v.Level, v.ShenMi, v.ShenMiBox))));
+            new KeyValuePair<object, object>(v.Level, MallWindows.VipRow(v.Level, v.ShenMi, v.ShenMiBox))).Concat(MallWindows.VipShopRows()));
     }
 
     static Node At(Node root, string path)

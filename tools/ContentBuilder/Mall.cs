@@ -25,6 +25,7 @@ public static partial class MallWindows
         AddCards(content);
         content.Add(GoldFingerAssetPaths.Path, GoldFingerPanel());
         content.Add(FirstChargeAssetPaths.Path, FirstChargeWnd());
+        content.Add(P.VipPanelPath, VipPanel());
     }
 
     /// <summary>"dmkzshopconfig.shops": one row per goods, keyed by its goods id.</summary>
@@ -80,7 +81,8 @@ public static partial class MallWindows
             else Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6, tab == 7 ? 540 : 630);
         }
         PermanentExtras(root);
-        At(root, P.Vip2Group);
+        // The VIP shop page's group: the window hides it at every show.
+        Vip2Page(At(root, P.TabRoots[5]).Inactive());
         Common.Button(root, MagicTowerAssetPaths.MallEntry, -530, 210 - tabs.Length * 70, 110, 56, 6, label: "召唤");
         return root;
     }

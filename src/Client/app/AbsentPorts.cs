@@ -189,7 +189,8 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
         get => Shops?.ShopInfo[0]?.NotifyState ?? 0;
         set { if (Shops?.ShopInfo[0] is { } info) info.NotifyState = value; }
     }
-    void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => Absent();
+    // The mall window is built: its openings go to the mall manager.
+    void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => zqMallManager.Instance?.ActiveMainPanel(back, tab, userData);
     void IMallServices.OpenBuyActionPanel() => Absent();
     IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => Shops?.Slots(shopType).Select(s => new CommonShopItem(s.m_UID, s.m_Pos, s.m_Bought)).ToList() ?? [];
     void IMallServices.Send_COMMON_SHOP_BUY_REQ() => zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();

@@ -94,5 +94,31 @@ public sealed class ChargePageFlowTests : IDisposable
         var ok = EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).First(g => g is { ActiveInHierarchy: true })!;
         _h.Pointer.Click(ok);
         _h.Road.Until(() => Mgr.Bought(6001) == 1 && vip._VipIndex == 2, "the VIP 1 gift bought");
+        _h.Idle(5);
+
+        // Swipes over the pages: a short one does nothing, a quick one to the right turns to the
+        // lower level and the new page slides in to rest; one to the left turns back.
+        var area = Find(MallGo, P.TabRoots[1] + "/" + P.VipDragArea);
+        var mid = UIDriver.RectOf(area)!.Value.Centre;
+        _h.Pointer.Drag(mid, mid + new System.Numerics.Vector2(30, 0), steps: 3);
+        _h.Idle(5);
+        Assert.Equal(2, vip._VipIndex);
+        _h.Pointer.Drag(mid, mid + new System.Numerics.Vector2(240, 0), steps: 6);
+        _h.Road.Until(() => vip._VipIndex == 1 && Find(MallGo, P.TabRoots[1] + "/" + P.VipPages[vip._showID]).Transform.LocalPosition.X == 0, "a page back by a swipe to the right");
+        Assert.Equal("VIP1" + VipTab.GiftTitle, Find(Find(MallGo, P.TabRoots[1] + "/" + P.VipPages[vip._showID]), P.VipTitle).GetComponent<UILabel>()!.Text);
+        _h.Pointer.Drag(mid, mid - new System.Numerics.Vector2(240, 0), steps: 6);
+        _h.Road.Until(() => vip._VipIndex == 2 && Find(MallGo, P.TabRoots[1] + "/" + P.VipPages[vip._showID]).Transform.LocalPosition.X == 0, "a page on by a swipe to the left");
+
+        // The small VIP window over the mall: Back hides it first, its charge button opens the charge page.
+        Mgr.ActiveVIPPanel(null);
+        _h.Road.Until(() => Mgr.m_VIPPanel is { ActiveInHierarchy: true }, "the small VIP window");
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(() => Mgr.m_VIPPanel is not { ActiveInHierarchy: true }, "the small VIP window hidden by Back");
+        Assert.True(MallGo.ActiveInHierarchy);
+        Mgr.ActiveVIPPanel(null);
+        _h.Road.Until(() => Mgr.m_VIPPanel is { ActiveInHierarchy: true }, "the small VIP window again");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(Mgr.m_VIPPanel!, P.VipPanelCharge));
+        _h.Road.Until(() => Page.IsActive() && Mgr.m_VIPPanel is not { ActiveInHierarchy: true }, "the charge page from the small VIP window");
     }
 }

@@ -287,6 +287,28 @@ public sealed class RoleWndFlowTests : IDisposable
     }
 
     [Fact]
+    public void Short_of_gold_the_upgrade_box_opens_the_gold_finger()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 50 }));
+        _h.EnterTown();
+        OpenRoleWnd();
+        int job = ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
+        ulong uid = Store.GetItemByTid(ItemCatalogue.Weapon(job, 1))!.instanceID;
+        _h.Pointer.Click(Part(P.EquipIconPath(Array.IndexOf(Wnd.WornIds(), uid))));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.UpTabUp));
+        _h.Idle(5);
+        _h.Pointer.Click(Part(P.UpOnce));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the gold-short box");
+        var ok = _h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject;
+        _h.Road.Until(() => Engine.UI.UIDriver.IsClickable(ok), "the box's confirm in reach");
+        _h.Pointer.Click(ok);
+        _h.Road.Until(() => GoldFingerPanel.Instance is { IsOpen: true, m_goWndRoot.ActiveInHierarchy: true }, "the gold finger");
+        Assert.Equal(0, Wnd.upRequests);
+    }
+
+    [Fact]
     public void The_upgrade_tab_upgrades_a_worn_piece_once_then_continuously_up_to_the_roles_level()
     {
         _h.EnterTown();

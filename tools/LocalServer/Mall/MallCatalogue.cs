@@ -41,6 +41,24 @@ public sealed partial class MallCatalogue
         (4, 6004, [(ItemCatalogue.BigPotion, 20), (ItemCatalogue.UpStone, 30), (ItemCatalogue.RubyGem, 5), (ItemCatalogue.JadeGem, 5)], 800, 240, "每日可购买体力6次;点金手次数+8"),
         (5, 6005, [(ItemCatalogue.BigPotion, 30), (ItemCatalogue.UpStone, 50), (ItemCatalogue.RubyGem, 8), (ItemCatalogue.JadeGem, 8)], 1600, 480, "每日可购买体力6次;点金手次数+10;专属称号"),
     ];
+    /// <summary>
+    /// The VIP shop's gifts: per level a weekly (series 0), an exclusive (1) and a limited-time (2)
+    /// one, each its goods with a sale window; level 2's limited gift is past its window. Level 0
+    /// has empty rows (the series count their levels from 0).
+    /// </summary>
+    public static readonly (int Series, int Level, int GoodsId, (int Item, int Count)[] Items, int CastCash, int SaleCash, string Begin, string End)[] VipShopGifts =
+    [
+        (0, 0, 0, [], 0, 0, "", ""), (1, 0, 0, [], 0, 0, "", ""), (2, 0, 0, [], 0, 0, "", ""),
+        (0, 1, 9830, [(ItemCatalogue.Potion, 5), (ItemCatalogue.UpStone, 2)], 60, 20, "2026-1-1-0-0-0", "2035-12-31-23-59-59"),
+        (1, 1, 9831, [(ItemCatalogue.RubyGem, 1)], 90, 30, "2026-1-1-0-0-0", "2035-12-31-23-59-59"),
+        (2, 1, 9832, [(ItemCatalogue.BigPotion, 3), (ItemCatalogue.UpStone, 5), (ItemCatalogue.RubyGem, 1), (ItemCatalogue.JadeGem, 1)], 300, 88, "2026-1-1-0-0-0", "2035-1-1-0-0-0"),
+        (0, 2, 9833, [(ItemCatalogue.Potion, 10), (ItemCatalogue.UpStone, 4)], 120, 40, "2026-1-1-0-0-0", "2035-12-31-23-59-59"),
+        (1, 2, 9834, [(ItemCatalogue.JadeGem, 1)], 180, 60, "2026-1-1-0-0-0", "2035-12-31-23-59-59"),
+        (2, 2, 9835, [(ItemCatalogue.BigPotion, 6), (ItemCatalogue.UpStone, 10), (ItemCatalogue.RubyGem, 2), (ItemCatalogue.JadeGem, 2)], 600, 168, "2026-1-1-0-0-0", "2026-6-1-0-0-0"),
+        (0, 3, 9836, [(ItemCatalogue.Potion, 20), (ItemCatalogue.UpStone, 8)], 240, 80, "2026-1-1-0-0-0", "2035-12-31-23-59-59"),
+        (1, 3, 9837, [(ItemCatalogue.JadeGem, 2)], 360, 120, "2026-1-1-0-0-0", "2035-12-31-23-59-59"),
+        (2, 3, 9838, [(ItemCatalogue.BigPotion, 10), (ItemCatalogue.UpStone, 20), (ItemCatalogue.RubyGem, 4), (ItemCatalogue.JadeGem, 4)], 1200, 328, "2026-1-1-0-0-0", "2035-1-1-0-0-0"),
+    ];
     /// <summary>The exchange shop's goods (paid in items) and its two tabs' goods classes.</summary>
     public const int ExchangePotionGoods = 4001, ExchangeStoneGoods = 4002, ExchangeBigPotionGoods = 4003, ExchangeRubyGoods = 4101;
     public const int ExchangeGearClass = 10, ExchangeGemClass = 11;
@@ -86,6 +104,9 @@ public sealed partial class MallCatalogue
         foreach (var v in VipGifts)
             G(v.GoodsId, ItemCatalogue.FreeBox, VipGiftClass, g => { g.Name = "VIP" + v.Level + "礼包"; g.IfSale = 1; g.SalePrice = v.SaleCash; g.Price = v.CastCash; g.CostType = CostDiamonds;
                 g.LimitType = LimitForever; g.LimitNum = 1; g.VipLimit = v.Level; });
+        foreach (var v in VipShopGifts.Where(v => v.GoodsId != 0))
+            G(v.GoodsId, ItemCatalogue.FreeBox, VipGiftClass, g => { g.Name = "VIP" + v.Level + "特权礼包"; g.IfSale = 1; g.SalePrice = v.SaleCash; g.Price = v.CastCash; g.CostType = CostDiamonds;
+                g.LimitType = v.Series == 0 ? LimitWeek : LimitForever; g.LimitNum = 1; g.VipLimit = v.Level; g.BeginTime = v.Begin; g.EndTime = v.End; });
         G(ExchangePotionGoods, ItemCatalogue.Potion, ExchangeGearClass, g => { g.Price = 2; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; g.LimitType = LimitDay; g.LimitNum = 5; });
         G(ExchangeStoneGoods, ItemCatalogue.UpStone, ExchangeGearClass, g => { g.Price = 3; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; g.LimitType = LimitForever; g.LimitNum = 1; });
         G(ExchangeBigPotionGoods, ItemCatalogue.BigPotion, ExchangeGearClass, g => { g.Price = 4; g.CostType = CostItem; g.CostItemId = ItemCatalogue.Fragment; });

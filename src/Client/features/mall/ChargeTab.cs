@@ -29,15 +29,15 @@ public static class VipStrip
     }
 
     /// <summary>Fills a page's strip; the badge shows from level 1 when <paramref name="badgeAtZero"/> is false.</summary>
-    public static void Fill(Transform? page, IReadOnlyDictionary<int, VipUpgrade> series, long level, long sum, bool badgeAtZero)
+    public static void Fill(Transform? page, IReadOnlyDictionary<int, VipUpgrade> series, long level, long sum, bool badgeAtZero, string barPath = P.StripBar)
     {
         if (page == null) return;
-        var (nextLevel, numbers, bar, icon) = Text(series, level, sum);
+        var (nextLevel, numbers, value, icon) = Text(series, level, sum);
         Set(page, P.StripNextLevel, nextLevel);
         Set(page, P.StripNumbers, numbers);
         page.Find(P.StripIcon)?.GameObject.SetActive(icon);
         if (!icon) Set(page, P.StripLabel, TopLevel);
-        if (page.Find(P.StripBar)?.GameObject.GetComponent<UIProgressBar>() is { } b) b.value = bar;
+        if (page.Find(barPath)?.GameObject.GetComponent<UIProgressBar>() is { } b) b.value = value;
         if (page.Find(P.StripBadge) is { } badge)
         {
             badge.GameObject.SetActive(badgeAtZero || level > 0);

@@ -56,6 +56,20 @@ public static class MallAssetPaths
     public static readonly string[] VipPageChildren = [VipTitle, VipBuy, VipText, VipSale, VipCast, VipHeadBadge, VipFrame2 + "/" + VipPointTemplate, VipFrame2 + "/" + VipPointTemplate + "/" + VipPointText,
         .. Enumerable.Range(1, 4).SelectMany(i => new[] { VipAwardIcon(i), VipAwardName(i) })];
 
+    /// <summary>The touch area over the VIP pages that turns them by a swipe.</summary>
+    public const string VipDragArea = "Panel/DragArea";
+
+    // ---- the VIP shop page (three series side by side per level) ----
+    public const string Vip2Bar = "Progress Bar", Vip2Title = "Title", Vip2LockPanel = "lockPanel", Vip2TimeLeft = "timeleft", Vip2Button = "Button", Vip2Text = "Text",
+        Vip2Sale = "CoinNum/SaleCash", Vip2Cast = "CoinNum/CastCash", Vip2CellLock = "lock", Vip2CellName = "ItemName", Vip2CellIcon = "$item";
+    public static string Vip2Frame(int f) => "frame" + f;
+    public static string Vip2Cell(int i) => "Award/item" + i;
+    public static readonly string[] Vip2FrameChildren = [Vip2Title, Vip2LockPanel, Vip2TimeLeft, Vip2Button, Vip2Text, Vip2Sale, Vip2Cast,
+        .. Enumerable.Range(1, 4).SelectMany(i => new[] { Vip2Cell(i), Vip2Cell(i) + "/" + Vip2CellLock, Vip2Cell(i) + "/" + Vip2CellName, Vip2Cell(i) + "/" + Vip2CellIcon })];
+
+    // ---- the small VIP window ----
+    public const string VipPanelKey = "VIPPanel", VipPanelPath = Folder + "VIPPanel.prefab", VipPanelCancel = "CancelBtn", VipPanelCharge = "ChargeBtn";
+
     // ---- a goods page ----
     public const string Panel = "Panel", Grid = "Panel/MallPanelGrid", CellTemplate = "Panel/NewItemTemplate", RowTemplate = "Panel/ItemTemplate";
     public const string CellPrefix = "Item";
@@ -95,12 +109,16 @@ public static class MallAssetPaths
             .. CoinList.SelectMany(c => new[] { c, c + "/" + CoinCount }),
             .. StripChildren.Select(c => TabRoots[2] + "/" + c),
             .. StripChildren.Select(c => TabRoots[1] + "/" + c), TabRoots[1] + "/" + VipArrowPrev, TabRoots[1] + "/" + VipArrowNext,
-            .. VipPages.SelectMany(p => VipPageChildren.Select(c => TabRoots[1] + "/" + p + "/" + c)),
+            .. VipPages.SelectMany(p => VipPageChildren.Select(c => TabRoots[1] + "/" + p + "/" + c)), TabRoots[1] + "/" + VipDragArea,
+            .. StripChildren.Where(c => c != StripBar).Select(c => TabRoots[5] + "/" + c), TabRoots[5] + "/" + Vip2Bar, TabRoots[5] + "/" + VipArrowPrev, TabRoots[5] + "/" + VipArrowNext,
+            TabRoots[5] + "/" + VipDragArea,
+            .. VipPages.SelectMany(p => Enumerable.Range(1, 3).SelectMany(f => Vip2FrameChildren.Select(c => TabRoots[5] + "/" + p + "/" + Vip2Frame(f) + "/" + c))),
             .. Enumerable.Range(1, ChargeSlots).SelectMany(n => ChargeSlotChildren.Select(c => TabRoots[2] + "/" + ChargeSlot + n + "/" + c)),
             TabButtons[3], .. FashionAssetPaths.TryOnLookedUp()]),
         new(TipPath, false, [TipConfirm, TipCancel, TipClose, TipName0, TipName1, TipDescription, TipIcon, TipBadge, TipPrice]),
         new(ExchangePath, false, [ExchangeBackground, ExchangeClose, ExchangeTabTemplate, ExchangeScroll, ExchangeTemplate,
             .. new[] { TabActive, TabActiveText, TabBgText, TabRedPoint }.Select(c => ExchangeTabTemplate + "/" + c), .. ExchangeChildren.Select(c => ExchangeTemplate + "/" + c)]),
+        new(VipPanelPath, false, [VipPanelCancel, VipPanelCharge]),
         new(BatchPath, false, [BatchName, BatchClose, MinusTen, MinusOne, PlusOne, PlusTen, CountInput, BatchCancel, BatchConfirm, TotalPrice, BatchCoin, BatchItem]),
     ];
 }

@@ -21,7 +21,8 @@ public sealed class MallPanel : Behaviour
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
     public static readonly string[] BoundButtons = [P.Close, MagicTowerAssetPaths.MallEntry, .. P.TabButtons, P.TabRoots[2] + "/" + P.StripVipButton, P.TabRoots[1] + "/" + P.StripVipButton,
         P.TabRoots[1] + "/" + P.VipArrowPrev, P.TabRoots[1] + "/" + P.VipArrowNext, .. P.VipPages.Select(p => P.TabRoots[1] + "/" + p + "/" + P.VipBuy),
-        .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton), .. FashionWnd_3.BoundButtons];
+        .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton),
+        P.TabRoots[5] + "/" + P.StripVipButton, P.TabRoots[5] + "/" + P.VipArrowPrev, P.TabRoots[5] + "/" + P.VipArrowNext, .. P.VipPages.SelectMany(p => Enumerable.Range(1, 3).Select(f => P.TabRoots[5] + "/" + p + "/" + P.Vip2Frame(f) + "/" + P.Vip2Button)), .. FashionWnd_3.BoundButtons];
 
     public bool m_isPanelOpen, m_isStart;
     public readonly List<GameObject> coinList = new();
@@ -44,7 +45,7 @@ public sealed class MallPanel : Behaviour
         _tabs[2] = new ChargeTab(Root(TabName.TAB_NAME_CHARGE));
         _tabs[3] = new TabBase(Root(TabName.TAB_NAME_FASHION));
         _tabs[4] = new MallTab2(Root(TabName.TAB_NAME_MALL2));
-        _tabs[5] = new TabBase(Root(TabName.TAB_NAME_VIP2));
+        _tabs[5] = new VipTab2(Root(TabName.TAB_NAME_VIP2));
         _tabs[6] = new MallTab3(Root(TabName.TAB_NAME_MALL3));
         _tabs[7] = new PermanentTab(Root(TabName.TAB_NAME_PERMANENT));
         coinList.Clear();
@@ -64,6 +65,10 @@ public sealed class MallPanel : Behaviour
     public TabName GetActiveTabType() => _activeTab;
 
     public void RefreshTabPanel(TabName tab, bool resetPos) => Tab(tab)?.RefreshUserInterface(resetPos);
+
+    /// <summary>A swipe's page turn on the VIP page and on the VIP shop page.</summary>
+    public void RefreshVip(bool previous) => (Tab(TabName.TAB_NAME_VIP) as VipTab)?.RefreshVIP(previous);
+    public void RefreshVip2(bool previous) => (Tab(TabName.TAB_NAME_VIP2) as VipTab2)?.RefreshVIP(previous);
 
     /// <summary>Shows one head currency display and hides the others (an index past the list hides them all).</summary>
     public void ShowCoin(int index)

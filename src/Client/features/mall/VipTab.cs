@@ -15,17 +15,58 @@ namespace ZQ;
 public sealed class VipTab : TabBase
 {
     public const string GiftTitle = "  尊享礼包", LevelLockOpen = "角色等级", LevelLockClose = "才能购买", VipLockClose = "级才能购买", BoughtText = "已购买", AlreadyBought = "您已经购买！";
-    public const float ItemPosY = 0f, RowTop = 120f, RowStep = 38f;
+    public const float RowTop = 120f, RowStep = 38f;
+    /// <summary>Where a page waits off screen (left, right) and how long a page takes to slide in or out.</summary>
+    public const float _itemposx1 = -1210f, _itemposx2 = 1210f, mMoveDur = 0.5f, SlideDelay = 0.00001f;
 
     public int _VipIndex, _showID;
+    public readonly float _itemposy, _itemposz;
     readonly Dictionary<GameObject, int> _vipBuys = new();
 
     public VipTab(GameObject? root) : base(root)
     {
+        (_itemposy, _itemposz) = Wire(root, RefreshVIP);
+    }
+
+    /// <summary>A VIP page's strip button to the charge page and its arrows to <paramref name="turn"/>; the pages' resting y and z.</summary>
+    internal static (float Y, float Z) Wire(GameObject? root, Action<bool> turn)
+    {
         if (root?.Transform.Find(P.StripVipButton) is { } charge)
             UIEventListener.Get(charge.GameObject).onClick = _ => Mgr?.MallWindow?.ActiveTab(MallPanel.TabName.TAB_NAME_CHARGE, null);
-        if (root?.Transform.Find(P.VipArrowPrev) is { } prev) UIEventListener.Get(prev.GameObject).onClick = _ => RefreshVIP(true);
-        if (root?.Transform.Find(P.VipArrowNext) is { } next) UIEventListener.Get(next.GameObject).onClick = _ => RefreshVIP(false);
+        if (root?.Transform.Find(P.VipArrowPrev) is { } prev) UIEventListener.Get(prev.GameObject).onClick = _ => turn(true);
+        if (root?.Transform.Find(P.VipArrowNext) is { } next) UIEventListener.Get(next.GameObject).onClick = _ => turn(false);
+        return root?.Transform.Find(P.VipPages[0]) is { } item0 ? (item0.LocalPosition.Y, item0.LocalPosition.Z) : (0f, 0f);
+    }
+
+    /// <summary>
+    /// A page turn's slide: the new page comes in from the side the turn leaves towards while the
+    /// old one goes out the other side (to the previous level the pages move right).
+    /// </summary>
+    public static void Slide(GameObject? incoming, GameObject? outgoing, bool previous, float y, float z)
+    {
+        float from = previous ? _itemposx1 : _itemposx2, to = previous ? _itemposx2 : _itemposx1;
+        Tween(incoming, new Vector3(from, y, z), new Vector3(0, y, 0));
+        Tween(outgoing, new Vector3(0, y, 0), new Vector3(to, y, z));
+    }
+
+    /// <summary>Shows a page at rest in the middle; a slide still running on it (a refresh mid-turn) would carry it off again.</summary>
+    internal static void Rest(Transform page, float y)
+    {
+        if (page.GameObject.GetComponent<TweenPosition>() is { } slide) slide.Enabled = false;
+        page.LocalPosition = new Vector3(0, y, 0);
+        page.GameObject.SetActive(true);
+    }
+
+    static void Tween(GameObject? page, Vector3 from, Vector3 to)
+    {
+        if (page == null) return;
+        var t = page.GetComponent<TweenPosition>() ?? page.AddComponent<TweenPosition>();
+        t.from = from;
+        t.to = to;
+        t.delay = SlideDelay;
+        t.duration = mMoveDur;
+        t.PlayForward();
+        t.ResetToBeginning();
     }
 
     static zqMallManager? Mgr => zqMallManager.Instance;
@@ -61,15 +102,18 @@ public sealed class VipTab : TabBase
         RefreshItemView();
     }
 
-    /// <summary>A page turn to the level below or above; none past the first or the top level.</summary>
+    /// <summary>A page turn to the level below or above, sliding; none past the first or the top level.</summary>
     public void RefreshVIP(bool previous)
     {
         int n = Series.Count;
         if (previous ? _VipIndex < 2 : _VipIndex >= n - 1) return;
         _VipIndex += previous ? -1 : 1;
-        foreach (var page in P.VipPages) m_goTabRoot?.Transform.Find(page)?.GameObject.SetActive(false);
+        var old = Page(_showID);
         RefreshItemView();
+        Slide(Page(_showID), old, previous, _itemposy, _itemposz);
     }
+
+    GameObject? Page(int id) => m_goTabRoot?.Transform.Find(P.VipPages[id])?.GameObject;
 
     void RefreshItemView()
     {
@@ -79,14 +123,13 @@ public sealed class VipTab : TabBase
         root.Transform.Find(P.VipArrowNext)?.GameObject.SetActive(_VipIndex < n - 1);
         _showID = (_showID + 1) % 2;
         if (root.Transform.Find(P.VipPages[_showID]) is not { } page) return;
-        page.LocalPosition = new Vector3(0, ItemPosY, 0);
-        page.GameObject.SetActive(true);
+        Rest(page, _itemposy);
         if (!Series.TryGetValue(_VipIndex, out var row)) return;
         RefreshVipBuy(page.GameObject, row);
         RefreshVipDesc(page.GameObject, row);
     }
 
-    static string Lv(int level) => level.ToString(CultureInfo.InvariantCulture);
+    internal static string Lv(int level) => level.ToString(CultureInfo.InvariantCulture);
 
     void RefreshVipBuy(GameObject page, VipUpgrade u)
     {
@@ -103,32 +146,38 @@ public sealed class VipTab : TabBase
             _vipBuys[button] = _VipIndex;
             UIEventListener.Get(button).onClick = OnVipBuyBtn;
         }
-        var text = page.Transform.Find(P.VipText)?.GameObject.GetComponent<UILabel>();
-        if (Mgr?.Product(u.GoodsId) is { } p && button != null && text != null)
-        {
-            int heroLevel = (int)(zqUICharacter.HeroProperty("Level") ?? 0);
-            long vip = Mgr.m_iCurrentVIPLevel;
-            bool locked = true;
-            if (heroLevel < p.LevelLimit) Lock(text, LevelLockOpen + Lv(p.LevelLimit) + LevelLockClose);
-            else if (vip < p.VipLimit) Lock(text, "VIP" + Lv(p.VipLimit) + VipLockClose);
-            else locked = false;
-            button.SetActive(!locked);
-            text.GameObject.SetActive(locked);
-            if (p.LimitationNum != 0 && Mgr.Bought(u.GoodsId) >= p.LimitationNum)
-            {
-                button.SetActive(false);
-                text.GameObject.SetActive(true);
-                text.Text = BoughtText;
-                text.Color = Color.White;
-            }
-            else if (button.GetComponent<UIButton>() is { } b)
-            {
-                b.isEnabled = true;
-                b.defaultColor = Color.White;
-            }
-        }
+        ApplyLimits(button, page.Transform.Find(P.VipText)?.GameObject.GetComponent<UILabel>(), u.GoodsId);
         SetText(page, P.VipSale, u.SaleCash.ToString(CultureInfo.InvariantCulture));
         SetText(page, P.VipCast, u.CastCash.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The gift's button and its line by the goods' locks: hidden under the hero or VIP level it
+    /// needs, "已购买" once its limit is used up. Without the goods table nothing changes.
+    /// </summary>
+    internal static void ApplyLimits(GameObject? button, UILabel? text, int goodsId)
+    {
+        if (Mgr?.Product(goodsId) is not { } p || button == null || text == null) return;
+        int heroLevel = (int)(zqUICharacter.HeroProperty("Level") ?? 0);
+        long vip = Mgr.m_iCurrentVIPLevel;
+        bool locked = true;
+        if (heroLevel < p.LevelLimit) Lock(text, LevelLockOpen + Lv(p.LevelLimit) + LevelLockClose);
+        else if (vip < p.VipLimit) Lock(text, "VIP" + Lv(p.VipLimit) + VipLockClose);
+        else locked = false;
+        button.SetActive(!locked);
+        text.GameObject.SetActive(locked);
+        if (p.LimitationNum != 0 && Mgr.Bought(goodsId) >= p.LimitationNum)
+        {
+            button.SetActive(false);
+            text.GameObject.SetActive(true);
+            text.Text = BoughtText;
+            text.Color = Color.White;
+        }
+        else if (button.GetComponent<UIButton>() is { } b)
+        {
+            b.isEnabled = true;
+            b.defaultColor = Color.White;
+        }
     }
 
     static void Lock(UILabel text, string words)
@@ -161,24 +210,30 @@ public sealed class VipTab : TabBase
 
     void OnVipBuyBtn(GameObject button)
     {
+        if (!BuyChecks(button)) return;
+        if (!_vipBuys.TryGetValue(button, out int level) || !Series.TryGetValue(level, out var row)) return;
+        zqMallMsg.Send_CS_SHOP_BUY_GOODS_REQNeedConfirm((uint)row.GoodsId, 1);
+    }
+
+    /// <summary>A gift's buy button may ask: not bought out, the diamonds its frame shows at hand, room for four items.</summary>
+    internal static bool BuyChecks(GameObject button)
+    {
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         if (button.GetComponent<UIButton>() is { isEnabled: false })
         {
             ui?.ShowMsgLine(AlreadyBought, MSGCOLOR.White);
-            return;
+            return false;
         }
         uint price = uint.TryParse(button.Transform.Parent?.Find(P.VipSaleFromButton)?.GameObject.GetComponent<UILabel>()?.Text, NumberStyles.None, CultureInfo.InvariantCulture, out uint v) ? v : 0;
         if (ui != null && !ui.CheckMoney(Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH, price))
         {
             ui.ShowReChargeOkCanel();
-            return;
+            return false;
         }
-        if (ui != null && ui.CheckBagFull(4)) return;
-        if (!_vipBuys.TryGetValue(button, out int level) || !Series.TryGetValue(level, out var row)) return;
-        zqMallMsg.Send_CS_SHOP_BUY_GOODS_REQNeedConfirm((uint)row.GoodsId, 1);
+        return ui == null || !ui.CheckBagFull(4);
     }
 
-    static void SetText(GameObject page, string path, string text)
+    internal static void SetText(GameObject page, string path, string text)
     {
         if (page.Transform.Find(path)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
     }

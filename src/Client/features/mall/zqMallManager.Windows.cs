@@ -20,13 +20,14 @@ public sealed partial class zqMallManager
     public GoodsTipPanel? TipWindow => m_GoodsTipPanel?.GetComponent<GoodsTipPanel>();
 
     /// <summary>
-    /// The Back key closes the count dialog first, then the goods tip, then the mall window (with
-    /// its close steps, so the window it was opened from comes back).
+    /// The Back key closes the count dialog first, then the goods tip, then the small VIP window over
+    /// the mall, then the mall window (with its close steps, so the window it was opened from comes back).
     /// </summary>
     void RegisterEscapes(zqUICharacter ui)
     {
         ui.RegisterEscape(EscapeGroup.Mall, "mallBatch", () => BatchWindow is { GameObject.ActiveInHierarchy: true }, () => BatchWindow!.OnCloseBtnClicked());
         ui.RegisterEscape(EscapeGroup.Mall, "mallTip", () => m_GoodsTipPanel is { ActiveInHierarchy: true }, () => m_GoodsTipPanel!.SetActive(false));
+        ui.RegisterEscape(EscapeGroup.Mall, "vipPanel", () => MallWindow is { GameObject.ActiveInHierarchy: true } && m_VIPPanel is { ActiveInHierarchy: true }, () => m_VIPPanel!.SetActive(false));
         ui.RegisterEscape(EscapeGroup.Mall, "mallPanel", () => MallWindow is { GameObject.ActiveInHierarchy: true }, () => MallWindow!.OnCloseBtnClicked());
     }
 

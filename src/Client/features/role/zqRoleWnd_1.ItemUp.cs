@@ -205,7 +205,8 @@ public sealed partial class zqRoleWnd_1
     }
 
     /// <summary>The gold exchange (the gold finger) is not in this client yet: the box only says so.</summary>
-    public void BuyMoney() => Ui?.ShowMsgLine(Str("ItemUpNoMoney"), MSGCOLOR.Yellow);
+    /// <summary>Gold short: the gold finger, to buy gold with diamonds.</summary>
+    public void BuyMoney() => Ui?.OpenGoldFinger();
 
     public void OnItemUpOnce()
     {

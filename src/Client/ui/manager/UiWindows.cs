@@ -209,6 +209,7 @@ public static class UiWindows
         new(MallAssetPaths.MallKey, MallAssetPaths.MallPath, Spinner: true),
         new(MallAssetPaths.TipKey, MallAssetPaths.TipPath, Spinner: true),
         new(MallAssetPaths.BatchKey, MallAssetPaths.BatchPath, Z: -500, Spinner: true),
+        new(MallAssetPaths.VipPanelKey, MallAssetPaths.VipPanelPath, Z: -600, Spinner: true),
         new(MallAssetPaths.ExchangeKey, MallAssetPaths.ExchangePath),
         new(MagicTowerAssetPaths.Key, MagicTowerAssetPaths.Path, Spinner: true),
         new(PetObtainAssetPaths.OneKey, PetObtainAssetPaths.OnePath, Spinner: true),
