@@ -250,8 +250,7 @@ public sealed partial class zqUIPetListPnl : Behaviour
     }
 
     /// <summary>
-    /// The shown page's fill (the info, level-up and strengthen pages; the other pages are the growth
-    /// panel's), the reset button and the skill tab's red point.
+    /// The shown page's fill, the reset button and the skill tab's red point.
     /// </summary>
     public void UpdateInfoPanel()
     {
@@ -266,6 +265,10 @@ public sealed partial class zqUIPetListPnl : Behaviour
         if (m_selectIndex == 2 && m_pages[2] is { } strong && row.bIsCalled)
             (strong.GetComponent<zqUIPetCardStrong>() ?? strong.AddComponent<zqUIPetCardStrong>()).SetData(row);
         if (m_selectIndex == 3 && m_pages[3] is { } skills && row.bIsCalled) SkillPage(skills).SetData(row);
+        if (m_selectIndex == 4 && m_pages[4] is { } equip && row.bIsCalled)
+            (equip.GetComponent<zqUIPetCardEquip>() ?? equip.AddComponent<zqUIPetCardEquip>()).SetData(row);
+        if (m_selectIndex == 5 && m_pages[5] is { } books && row.bIsCalled)
+            (books.GetComponent<zqUIPetCardHunyin>() ?? books.AddComponent<zqUIPetCardHunyin>()).SetData(row);
         m_resetButton?.SetActive(row.iJinhua >= 1 && row.m_ReBornLevel < 1);
         m_redPoint_Skill_tab?.SetActive(Store?.IsPetHasSkillUp(row.uuPetDBID) == true);
     }
