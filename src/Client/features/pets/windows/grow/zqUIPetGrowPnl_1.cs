@@ -556,6 +556,8 @@ public sealed partial class zqUIPetGrowPnl_1 : Behaviour
     public void OnPetChanged()
     {
         ReflashPetPropertyValue();
+        // The property lines take the worn pieces' share from the slots: they follow the new record first.
+        ReflashPetEquipData();
         ReflashPetPropertyUI();
         ReflashPetLeftUI();
         OnPetUpChange();
