@@ -23,7 +23,8 @@ public sealed partial class zqUIPetListPnl : Behaviour
     public static readonly Vector3 ShowModelAt = new(0, -163, -200);
     public const float TurnPerPixel = -0.5f;
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
-    public static readonly string[] BoundButtons = [P.Switch, P.InfoPro, P.ProWnd + "/" + P.ProClose];
+    public static readonly string[] BoundButtons = [P.Switch, P.InfoPro, P.ProWnd + "/" + P.ProClose,
+        .. Enumerable.Range(0, 4).Select(k => P.TabPages[4] + "/" + zqUIPetCardEquip.ButtonPrefix + ConfigNumber.Text(k)), P.TabPages[5] + "/" + zqUIPetCardHunyin.Engrave];
 
     public GameObject? m_preWnd, m_txtnum0, m_txtnum1, m_panAnm, txtRes, qualityIcon, m_effect1, m_PetCard, mypetpanel, m_PetProWnd, m_EffectBg;
     public GameObject? m_propModelLeft, m_petPaintingNode, m_petPainting, m_switchButton, m_resetButton, m_petQuality, m_zlBg, m_redPoint_Skill_tab;
