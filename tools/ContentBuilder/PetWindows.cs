@@ -103,12 +103,12 @@ public static class PetWindows
         {
             var slot = PetEquipWindows.Icon(page.Child(zqUIPetCardEquip.SlotPrefix + N(k)).At(-255 + k * 90, 205), 72, 6);
             Ui.Label(slot.Child("reborn").At(0, 30), "重生", 12, 60, 18, 12, "#ffd060").Inactive();
-            Ui.Label(slot.Child("caption").At(0, -46), names[k], 14, 80, 20, 12, Ui.DimColour);
+            Ui.Label(slot.Child("caption").At(0, -44), names[k], 13, 80, 18, 12, Ui.DimColour);
             var b = Common.Button(page, zqUIPetCardEquip.ButtonPrefix + N(k), 130, -140, 120, 44, 8, body: "btn_blue");
             Ui.Label(b.Child(zqUIPetCardEquip.Word), "穿戴", 20, 110, 30, 10);
             if (k != 3) b.Inactive();
         }
-        var grid = page.Child(zqUIPetCardEquip.Grid).At(-285, 120).Scaled(0.8f, 0.8f, 1)
+        var grid = page.Child(zqUIPetCardEquip.Grid).At(-285, 98).Scaled(0.8f, 0.8f, 1)
             .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 135, -90, 380, 280 }))
             .With("UIScrollView", ("movement", "Vertical"));
         PetEquipWindows.Icon(grid.Child("equipItem"), 80, 37);
