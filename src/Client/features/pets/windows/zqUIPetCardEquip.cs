@@ -132,12 +132,7 @@ public sealed class zqUIPetCardEquip : Behaviour
         m_selectPetItem = null;
         var items = Candidates();
         int cells = zqUIPetEquipWnd.Cells(items.Count, MinCells, Columns);
-        zqUIPetEquipWnd.GrowCells(m_petItemList, equipItem, cells, Columns, Step, Step, CellName, go =>
-        {
-            var icon = go.GetComponent<zqUIPetEquipIcon>() ?? go.AddComponent<zqUIPetEquipIcon>();
-            icon.m_type = EPetEquipIconType.EPEIT_EquipBagNew;
-            return icon;
-        });
+        zqUIPetEquipWnd.GrowCells(m_petItemList, equipItem, cells, Columns, Step, Step, CellName);
         foreach (var (i, icon) in m_petItemList)
         {
             icon.SetSelect(false);

@@ -109,12 +109,7 @@ public sealed class zqUIPetCardHunyin : Behaviour
         if (bookItem == null) return;
         var books = zqUIPetGrowPnl_1.BagBooksOf(m_petInfo);
         int cells = zqUIPetGrowPnl_1.BookCells(books.Count, Columns);
-        zqUIPetEquipWnd.GrowCells(m_petBookItemList, bookItem, cells, Columns, Step, Step, CellName, go =>
-        {
-            var icon = go.GetComponent<zqUIPetEquipIcon>() ?? go.AddComponent<zqUIPetEquipIcon>();
-            icon.m_type = EPetEquipIconType.EPEIT_BookUnUsed;
-            return icon;
-        });
+        zqUIPetEquipWnd.GrowCells(m_petBookItemList, bookItem, cells, Columns, Step, Step, CellName);
         foreach (var (i, icon) in m_petBookItemList)
         {
             icon.SetSelect(false);
