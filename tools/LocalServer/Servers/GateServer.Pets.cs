@@ -101,9 +101,10 @@ public sealed partial class GateServer
     /// <summary>
     /// A pet's values as this gate grows them: its kind's base, then per level, evolve and break
     /// step, then its pieces' base values and trained values (books and random lines are buffs the
-    /// client adds). Every pet fights with a sure-hit share, as monsters do.
+    /// client adds). Every pet fights with a sure-hit share, as monsters do. Another player's pet
+    /// (<paramref name="othersView"/>) carries those buffs in its values: no client adds them to it.
     /// </summary>
-    SPetInfo InfoOf(PetRow p, PetData d)
+    SPetInfo InfoOf(PetRow p, PetData d, bool othersView = false)
     {
         var k = Pets.Kind(p.Tid) ?? new PetKind { Tid = p.Tid };
         int slot = Array.IndexOf(d.Slots, p.Uid);
@@ -130,11 +131,11 @@ public sealed partial class GateServer
                 // A piece's random lines are buffs the client adds itself, but only when the piece
                 // has first lines; refined lines of a piece without them count here instead.
                 if (item.Rd.Count == 0) foreach (int sap in item.Rd2) AddBuffValue(props, sap);
-                else foreach (int sap in item.Rd.Concat(item.Rd2)) AddBuffValue(shown, sap);
+                else foreach (int sap in item.Rd.Concat(item.Rd2)) AddBuffValue(othersView ? props : shown, sap);
             }
-        // Books are buffs the client adds to the pet (in the growth panel and in fights): they are
-        // not in the record, but they count towards the pet's battle rating.
-        foreach (int book in p.Books) AddBuffValue(shown, book);
+        // Books are buffs the client adds to its own pet (in the growth panel and in fights): they
+        // are not in its record, but they count towards the pet's battle rating.
+        foreach (int book in p.Books) AddBuffValue(othersView ? props : shown, book);
         props[21] = 9000 + p.Accepted[0];
         props[22] = 500 + p.Accepted[1];
         props[23] = 500 + p.Accepted[2];
