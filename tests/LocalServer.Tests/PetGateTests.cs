@@ -181,6 +181,9 @@ public sealed partial class PetGateTests : IDisposable
             Assert.Equal(book, (await gate.ExpectAsync<SC_PET_BAG_SINGLE_LEAVE_NTF>()).m_ItemUUID);
             var engraved = (await gate.ExpectAsync<SC_PET_SINGLE_ENTER_NTF>()).m_PetInfo;
             Assert.Equal([7101], engraved.m_Book.m_Skills.Take(engraved.m_Book.m_Count).Select(b => b!.m_ID));
+            // The book is a buff the client adds: the record's defence stays, the rating counts it (+20 defence, twice).
+            Assert.Equal(worn.m_Def, engraved.m_Def);
+            Assert.Equal(worn.m_TotalAttack + 40, engraved.m_TotalAttack);
             await gate.ExpectAsync<SC_PET_PUSH_BOOK_ACK>();
             gate.Send(new CS_PET_POP_BOOK_REQ { m_PetUUID = pet.m_DBID, m_BookID = 7101 });
             Assert.Equal(PetCatalogue.UnslingCharm, (await gate.ExpectAsync<SC_GATHER_SINGLE_LEAVE_NTF>()).m_ID);

@@ -93,6 +93,27 @@ public sealed class PetWindowsSmokeTests : IDisposable
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the first slot at level 2", d => Text(d, skills + "/skill0/level/lbLevel") == "Lv.2", seen: Seen);
         _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Skills.Count == 1, "the gate's learned level", 30);
 
+        // The list's equipment page: the weapon position lists the claw, which the position's button puts on.
+        string equip = P.ListClone + "/" + P.TabPages[4];
+        string word = "/" + ZQ.zqUIPetCardEquip.Word, button = "/" + ZQ.zqUIPetCardEquip.ButtonPrefix, cell = "/" + ZQ.zqUIPetCardEquip.Grid + "/" + ZQ.zqUIPetCardEquip.CellName + "0";
+        _g.Click(P.ListClone + "/tabPanel/" + P.Tabs[4], "the list's equipment page on the hat", d => Text(d, equip + button + "3" + word) == "穿戴", seen: Seen);
+        _g.Click(equip + "/" + ZQ.zqUIPetCardEquip.SlotPrefix + "0", "the weapon position with the claw in the grid",
+            d => Text(d, equip + button + "0" + word) == "穿戴" && WindowGame.Shown(d, equip + cell + "/icon") != null, seen: Seen);
+        _g.Click(equip + cell, "the claw chosen", d => WindowGame.Shown(d, equip + cell + "/select") != null, seen: Seen);
+        _g.Click(equip + button + "0", "the claw worn", d => Text(d, equip + button + "0" + word) == "更换", seen: Seen);
+        _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Items.Single(i => i.Tid == 40001).WornBy != 0, "the gate's worn claw", 30);
+        _g.Shot("05f-card-equip");
+
+        // The list's soul-mark page: the new role's book, chosen and engraved, stands in the first place.
+        string books = P.ListClone + "/" + P.TabPages[5];
+        string book = "/" + ZQ.zqUIPetCardHunyin.Grid + "/" + ZQ.zqUIPetCardHunyin.CellName + "0", place = "/" + ZQ.zqUIPetCardHunyin.Places + "/" + ZQ.zqUIPetCardHunyin.PlacePrefix + "0/icon";
+        _g.Click(P.ListClone + "/tabPanel/" + P.Tabs[5], "the list's soul-mark page", d => WindowGame.Shown(d, books + "/" + ZQ.zqUIPetCardHunyin.Tips) != null, seen: Seen);
+        _g.Click(books + book, "the book chosen", d => Text(d, books + "/" + ZQ.zqUIPetCardHunyin.Select + "/name") is { Length: > 0 }, seen: Seen);
+        _g.Shot("05g-card-book-chosen");
+        _g.Click(books + "/" + ZQ.zqUIPetCardHunyin.Engrave, "the book in its place", d => WindowGame.Shown(d, books + place) != null, seen: Seen);
+        _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Books.Count == 1, "the gate's engraved book", 30);
+        _g.Shot("05h-card-book-engraved");
+
         // The war team: the fox picked in the grid goes into slot 0, at the gate too.
         _g.Click(P.ListClone + "/" + P.WarButton, "the war team", d => War(d) is { } w && (bool?)w["open"] == true && (w["bag"] as JsonArray)?.Count == 2, seen: Seen);
         _g.Shot("06-war");
@@ -156,6 +177,12 @@ public sealed class PetWindowsSmokeTests : IDisposable
         _g.Click(GrowClone + "/" + ZQ.PetGrowPaths.BrSuccess + "/" + ZQ.PetGrowPaths.BrClose, "the break success closed", d => (bool?)Grow(d)?["brSuccess"] == false, seen: Seen);
         var pet = _g.Server.Store.GetPets(role.DbId).Pets[0];
         Assert.Equal((1, 1), (pet.Up, pet.Br));
+
+        // The evolve opened the second skill slot: its skill's passive health shows as a green bonus on the properties page.
+        static string? TextOf(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
+        _g.Click(GrowClone + "/panRb/" + ZQ.PetGrowPaths.TabButtons[ZQ.PetGrowPaths.PropTab], "the properties page with the skill's health",
+            d => (int?)Grow(d)?["tab"] == ZQ.PetGrowPaths.PropTab && TextOf(d, GrowClone + "/panSx/lb1_1")?.Contains("+30", StringComparison.Ordinal) == true, seen: Seen);
+        _g.Shot("11b-properties");
         _g.Click(GrowClone + "/" + ZQ.PetGrowPaths.Close, "the list again", d => (bool?)Grow(d)?["open"] == false && (bool?)List(d)?["open"] == true && (int?)Grow(d)?["models"] == 0, seen: Seen);
     }
 

@@ -90,6 +90,54 @@ public static class PetWindows
         Pet.Sprite(page.Child(zqUIPetCardSkill.Effect), "slotfx", 100, 100, 10, false).Inactive();
     }
 
+    /// <summary>
+    /// The equipment page: the four positions on top, the fitting bag pieces in a clipped grid of
+    /// four columns (drawn at 0.8) on the left, the piece's properties (at 0.65) on the right, one
+    /// button a position at the same place (only the selected one shows).
+    /// </summary>
+    static void CardEquipPage(Node page)
+    {
+        Common.Sprite(page.Child("bg").At(-45, 40), "panel_dark", 550, 420, 3);
+        string[] names = ["武器", "防具", "饰品", "帽子"];
+        for (int k = 0; k < 4; k++)
+        {
+            var slot = PetEquipWindows.Icon(page.Child(zqUIPetCardEquip.SlotPrefix + N(k)).At(-255 + k * 90, 205), 72, 6);
+            Ui.Label(slot.Child("reborn").At(0, 30), "重生", 12, 60, 18, 12, "#ffd060").Inactive();
+            Ui.Label(slot.Child("caption").At(0, -44), names[k], 13, 80, 18, 12, Ui.DimColour);
+            var b = Common.Button(page, zqUIPetCardEquip.ButtonPrefix + N(k), 130, -140, 120, 44, 8, body: "btn_blue");
+            Ui.Label(b.Child(zqUIPetCardEquip.Word), "穿戴", 20, 110, 30, 10);
+            if (k != 3) b.Inactive();
+        }
+        var grid = page.Child(zqUIPetCardEquip.Grid).At(-285, 98).Scaled(0.8f, 0.8f, 1)
+            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 135, -90, 380, 280 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        PetEquipWindows.Icon(grid.Child("equipItem"), 80, 37);
+        PetEquipWindows.PropPanel(page.Child(zqUIPetCardEquip.Prop).At(115, 40).Scaled(0.65f, 0.65f, 1), 6);
+    }
+
+    /// <summary>The soul-mark page: the bag books on the left (as the equipment page's grid), the chosen book and the twelve engraved places on the right.</summary>
+    static void CardHunyinPage(Node page)
+    {
+        Common.Sprite(page.Child("bg").At(-45, 40), "panel_dark", 550, 420, 3);
+        var grid = page.Child(zqUIPetCardHunyin.Grid).At(-285, 190).Scaled(0.8f, 0.8f, 1)
+            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 135, -135, 380, 370 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        PetEquipWindows.Icon(grid.Child("bookItem"), 80, 37);
+        var select = page.Child(zqUIPetCardHunyin.Select).At(120, 215).With(nameof(zqUIPetBookProp_1));
+        Ui.Label(select.Child("name").At(0, 14), "", 22, 240, 30, 6, Ui.TitleColour);
+        Ui.Label(select.Child("grade").At(0, -10), "", 16, 240, 22, 6, Ui.DimColour);
+        Ui.Label(select.Child("desc").At(0, -32), "", 16, 240, 22, 6);
+        Label(page, zqUIPetCardHunyin.Tips, 120, 215, "请在左侧选择一个魂印", 18, 240, 6, Ui.DimColour);
+        var places = page.Child(zqUIPetCardHunyin.Places);
+        for (int p = 0; p < PetGrowPaths.BookPlaces; p++)
+            PetEquipWindows.Icon(places.Child(zqUIPetCardHunyin.PlacePrefix + N(p)).At(27 + p % 4 * 62, 140 - p / 4 * 62), 56, 6);
+        var engrave = Ui.Collider(page.Child(zqUIPetCardHunyin.Engrave).At(120, -140), 140, 48).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(engrave.Child("Background"), "btn_2", 140, 48, 6);
+        Ui.Label(engrave.Child("Label"), "刻 印", 22, 130, 40, 8);
+    }
+
+    static string N(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     // ---- the list ----
 
     static Node List()
@@ -144,11 +192,12 @@ public static class PetWindows
         for (int i = 0; i < 6; i++)
         {
             var page = At(root, P.TabPages[i]).At(330, 0);
-            if (i > 3) Label(page, "soon", 0, 60, "该页面尚未开放", 22, 300, 6, Ui.DimColour);
             if (i > 0) page.Inactive();
         }
         StrongPage(At(root, P.TabPages[2]));
         SkillPage(At(root, P.TabPages[3]));
+        CardEquipPage(At(root, P.TabPages[4]));
+        CardHunyinPage(At(root, P.TabPages[5]));
         LevelPage(At(root, P.TabPages[1]));
         var info = At(root, P.TabPages[0]);
         Common.Sprite(info.Child("bg").At(0, 40), "panel_dark", 460, 420, 3);

@@ -199,10 +199,12 @@ public static partial class Tables
                     int id = k.BaseSkill(slot) + level - 1;
                     bool basic = slot == 0;
                     string desc = level == 1 ? k.SkillNames[slot] + "：对敌人造成伤害。" : k.SkillNames[slot] + "：伤害提高" + (level * 5 - 5).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%。";
+                    if (PetCatalogue.SkillBuff(slot, level) > 0) desc += "被动：生命+" + (30 * level).ToString(System.Globalization.CultureInfo.InvariantCulture) + "。";
                     petSkills.Add(new zqSkillProperty
                     {
                         uid = id, dwTemplateID = basic ? BasicAttackSkill : id, dwClassID = basic ? BasicAttackSkill : id, strName = k.SkillNames[slot], byLevel = (byte)level,
                         Index = (byte)(slot + 1), dwCooldown = basic ? 1500 : 6000 + slot * 2000, icon = PetSkillIcon(slot), Description = desc,
+                        Buffid = PetCatalogue.SkillBuff(slot, level),
                     });
                     petActions.Add(Action(new Move(id, id, basic ? "skill01" : "skill02", [basic ? 4000 : 6000], basic ? Arc : Round, basic ? 120 : 0, basic ? 2500 : 3500, 0, basic ? 10000 : 14000)
                         { Aim = basic ? 1 : 3, Weapon = "claw" }, 0, k.SkillNames[slot]));

@@ -659,4 +659,99 @@ public sealed class PetGrowTests : UiTest
         Assert.InRange(three.selectCount, 4, 5);
         Assert.Null(card.itemList[0].GetExpInfo());
     }
+
+    // ---- the effective values ------------------------------------------------------------------
+
+    static SBuffProperty Buff(int id) => new()
+    {
+        dwTemplateId = id, dwClassID = id, dwSwapFlag = id, byLevel = 1, IsHide = 1, adwBuffEffect_8_ = [id * 10, 0, 0, 0, 0, 0, 0, 0],
+        bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+    };
+
+    static SBuffEffect Effect(int buff, EProperty property, int amount, int form = 0) => new()
+    {
+        effectID = buff * 10, byEffectType = (int)EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = (int)property, dwOperationData = form, dwOperationData1 = amount,
+    };
+
+    static SXITEM Worn(int tid, int[] rd, int[] rd2)
+    {
+        var it = new SXITEM { m_TID = tid, m_RDCount = (ushort)rd.Length, m_RDCount2 = (ushort)rd2.Length };
+        for (int i = 0; i < rd.Length; i++) it.m_RD[i] = new SXSAP { m_SID = rd[i] };
+        for (int i = 0; i < rd2.Length; i++) it.m_RD2[i] = new SXSAP { m_SID = rd2[i] };
+        return it;
+    }
+
+    /// <summary>
+    /// A wolf with a worn collar (health 60 of its own, a first random line of +10 % health and a
+    /// second of +40 hit), a worn charm without first lines (its second line, +50 health, counts for
+    /// nothing), a book of +100 health, an open first skill slot whose skill gives +20 defence and a
+    /// closed second slot whose skill would give +999 health.
+    /// </summary>
+    void OwnBuffedWolf()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.m_Buff = new zqHashtable { [801] = Buff(801), [802] = Buff(802), [803] = Buff(803), [804] = Buff(804), [805] = Buff(805), [806] = Buff(806) };
+        conf.m_BuffEffect = new zqHashtable
+        {
+            [8010] = Effect(801, EProperty.PROPERTY_MaxHP, 100), [8020] = Effect(802, EProperty.PROPERTY_MaxHP, 1000, form: 1), [8030] = Effect(803, EProperty.PROPERTY_Hit, 40),
+            [8040] = Effect(804, EProperty.PROPERTY_MaxHP, 50), [8050] = Effect(805, EProperty.PROPERTY_Def, 20), [8060] = Effect(806, EProperty.PROPERTY_MaxHP, 999),
+        };
+        conf.m_MonsterSkillInfo = new zqHashtable { [20011] = new zqSkillProperty { uid = 20011, Buffid = 805 }, [20021] = new zqSkillProperty { uid = 20021, Buffid = 806 } };
+        conf.Items([
+            new zqItemProperty { ID = 40010, ShowName = "项圈", Class = 100, Character = 3, IntExtra1 = 5, IntExtra2 = -1, MaxHP = 60 },
+            new zqItemProperty { ID = 40011, ShowName = "护符", Class = 100, Character = 2, IntExtra1 = -1, IntExtra2 = -1 },
+        ]);
+        var t = conf.GetPetTemplate(Wolf)!;
+        (t.SkillInfo0_SkillID, t.SkillInfo1_SkillID, t.SkillInfo1_GetUpLevel) = (20011, 20021, 1);
+        var info = new SPetInfo { m_DBID = 11, m_TemplateID = Wolf, m_Level = 5, m_MaxHP = 1000, m_HP = 1000, m_Def = 30, m_Hit = 9000, m_AtkDmgMin = 50, m_AtkDmgMax = 70 };
+        info.m_Equip.m_ItemCount = 2;
+        info.m_Equip.m_Items[0] = Worn(40010, [802], [803]);
+        info.m_Equip.m_Items[1] = Worn(40011, [], [804]);
+        info.m_Book.m_Count = 1;
+        info.m_Book.m_Skills[0] = new SXPSKILL { m_ID = 801 };
+        Store.UpdatePetInfo(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = info });
+    }
+
+    [Fact]
+    public void The_pets_values_count_its_random_lines_books_and_open_skills_as_buffs_over_its_own_record()
+    {
+        OwnBuffedWolf();
+        var record = Store.GetPetInfo(11)!;
+        // The first piece's lines, then the books, then the open skills; the piece without first lines adds nothing.
+        Assert.Equal([802, 803, 801, 805], zqPetPropertyActor.BuffIdsOf(record));
+
+        var p = Open(11, G.PropTab);
+        // Health: 1000 + 100 (book) + 10 % of 1000; the green part adds the collar's own 60.
+        Assert.Equal((1200, 9040, 50), (p.m_PetRealProp!.MaxHP, p.m_PetRealProp.Hit, p.m_PetRealProp.Def));
+        Assert.Equal("940[00ff00]+260", Text(p, "panSx/lb1_1"));
+        Assert.Equal("9000[00ff00]+40", Text(p, "panSx/lb4_1"));
+        Assert.Equal("50", Text(p, "panLeft/lbDef2"));
+        Assert.Equal("1200", Text(p, "panLeft/lbHp2"));
+        // The store's record is not changed by the buffs.
+        Assert.Equal((1000, 30), (record.MaxHP, record.Def));
+
+        // A new record (the book taken off) is worked out again from scratch.
+        var info = new SPetInfo { m_DBID = 11, m_TemplateID = Wolf, m_Level = 5, m_MaxHP = 1000, m_HP = 1000, m_Def = 30, m_Hit = 9000 };
+        zqPetMsg.msg_SCID_SINGLE_ENTER_NTF(0, new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = info });
+        Assert.Equal((1000, 9000, 50), (p.m_PetRealProp!.MaxHP, p.m_PetRealProp.Hit, p.m_PetRealProp.Def));
+        Assert.Equal("1000", Text(p, "panSx/lb1_1"));
+        // Reopening makes one property object, not a second.
+        Open(11, G.PropTab);
+        Assert.Single(p.GameObject.GetComponentsInChildren<zqPetPropertyActor>(true), a => a.IsAlive);
+    }
+
+    [Fact]
+    public void An_evolve_that_opens_a_slot_adds_its_skills_buff()
+    {
+        OwnBuffedWolf();
+        var record = Store.GetPetInfo(11)!;
+        record.Up = 1;
+        Assert.Equal([802, 803, 801, 805, 806], zqPetPropertyActor.BuffIdsOf(record));
+        var actor = zqPetPropertyActor.Create(new GameObject("holder").Transform, G.PropertyObject);
+        Assert.Equal(1200 + 999, actor.Compute(record)!.MaxHP);
+        // No record, no values; a buff the tables lack is skipped.
+        Assert.Null(actor.Compute(null));
+        zqConfDataMgr.Instance.m_Buff!.Remove(801);
+        Assert.Equal(1100 + 999, actor.Compute(record)!.MaxHP);
+    }
 }

@@ -16,7 +16,7 @@ namespace Client.Tests.PetWindows;
 /// slot requests with their lines, the Back key's order, the long-press repeat, the summon's request
 /// and the show the reply opens.
 /// </summary>
-public sealed class PetWindowTests : UiTest
+public sealed partial class PetWindowTests : UiTest
 {
     readonly global::Tests.Shared.WireTap _net;
 
@@ -28,7 +28,7 @@ public sealed class PetWindowTests : UiTest
         Obj(P.CardPanel, "", Obj("PetCard", C(nameof(zqUIPetNewCard)), string.Join(",", Label("txtName"), Label("txtLevel"), Obj("iconNode", "", string.Join(",", Sprite("icon"), Sprite("color"), Stars()))), false)),
         Obj("tabPanel", "", string.Join(",", P.Tabs.Select(t => Radio(t, 71)))),
         Obj("jobs", "", string.Join(",", P.JobRadios.Select(r => Radio(r, 72)))),
-        .. P.TabPages.Select(p => p == P.TabPages[3] ? SkillPagePrefab() : Obj(p)),
+        .. P.TabPages.Select(p => p == P.TabPages[3] ? SkillPagePrefab() : p == P.TabPages[4] ? EquipPagePrefab() : p == P.TabPages[5] ? BookPagePrefab() : Obj(p)),
         Obj(P.ModelArea, C(nameof(zqUIPetListPnl)), "", false),
         Obj(P.ProWnd, C(nameof(zqUIPetProWnd)), "", false),
         Label(P.Count0), Label(P.Count1),

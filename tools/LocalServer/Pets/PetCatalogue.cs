@@ -132,6 +132,10 @@ public sealed class PetCatalogue
     /// <summary>What a rebirth level asks (level, evolve, break) before the next one, and what the pet keeps after it.</summary>
     public static (int NeedLevel, int NeedUp, int NeedBr, int ToLevel, int ToUp, int ToBr) Rebirth(int rebirth) => rebirth == 0 ? (40, 10, 5, 1, 10, 5) : (60, 15, 10, 1, 15, 10);
 
+    /// <summary>The skill slot whose levels carry a passive buff, and that buff by level (0 for other slots).</summary>
+    public const int SkillBuffSlot = 1;
+    public static int SkillBuff(int slot, int level) => slot == SkillBuffSlot && level is >= 1 and <= 10 ? 7470 + level : 0;
+
     /// <summary>A skill level's cost in skill books and the pet level it needs.</summary>
     public static (int Books, int NeedLevel) SkillStep(int level) => (level, level * 5);
 
@@ -189,6 +193,8 @@ public sealed class PetCatalogue
             new PetBuffDef(7461, "精炼·物攻", 1, 9, 10), new PetBuffDef(7462, "精炼·魔攻", 1, 10, 10),
             new PetBuffDef(7463, "精炼·防御", 1, 11, 12), new PetBuffDef(7464, "精炼·生命", 1, 5, 120),
         ]);
+        // The second skill slot's passive health, one buff a skill level.
+        for (int level = 1; level <= 10; level++) c.Buffs.Add(new PetBuffDef(SkillBuff(SkillBuffSlot, level), "技能·活力", 1, 5, 30 * level));
         // Soul materials: what each can roll onto a piece.
         c.Add(new PetItemDef { Id = 7601, Name = "猛攻魂石", SubClass = SubClassSoul, Quality = 3, Value = 1, Icon = "pet_soul_atk", Rolls = [7461, 7462], Description = "精炼时可洗出攻击属性。" });
         c.Add(new PetItemDef { Id = 7602, Name = "坚守魂石", SubClass = SubClassSoul, Quality = 2, Value = 1, Icon = "pet_soul_def", Rolls = [7463, 7464], Description = "精炼时可洗出防御或生命属性。" });

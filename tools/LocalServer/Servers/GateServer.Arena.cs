@@ -143,7 +143,7 @@ public sealed partial class GateServer
         {
             var pets = _store.GetPets(stored.DbId);
             var team = pets.Slots.Where(s => s != PetData.EmptySlot).Select(pets.Pet).OfType<PetRow>().Take(2).ToList();
-            ack.m_Pet = new SC_USER_JOIN_PETS { m_PetCount = (ushort)team.Count, m_PetsInfo = [.. team.Select(p => (SPetInfo?)InfoOf(p, pets))] };
+            ack.m_Pet = new SC_USER_JOIN_PETS { m_PetCount = (ushort)team.Count, m_PetsInfo = [.. team.Select(p => (SPetInfo?)InfoOf(p, pets, othersView: true))] };
         }
         else ack.m_Pet = new SC_USER_JOIN_PETS { m_PetCount = 0, m_PetsInfo = [] };
         return ack;

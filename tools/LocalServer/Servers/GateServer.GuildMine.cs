@@ -91,7 +91,7 @@ public sealed partial class GateServer
         foreach (ulong id in ids.Take(4))
             if (d.Pet(id) is { } p)
             {
-                var info = InfoOf(p, d);
+                var info = InfoOf(p, d, othersView: true);
                 list.Add(new SDBPET
                 {
                     m_UID = p.Uid, m_TID = p.Tid, m_LV = p.Level, m_EXP = p.Exp, m_UP = p.Up, m_Br = p.Br, m_RE = p.Re, m_TotalAttack = info.m_TotalAttack,

@@ -93,15 +93,24 @@ public sealed partial class GateServer
 
     // ---- the pet record the client gets -------------------------------------------------------
 
+    static void AddBuffValue(int[] props, int id)
+    {
+        if (Pets.Buffs.Find(b => b.Id == id) is { Prop: >= 0 and < 44 } buff) props[buff.Prop] += buff.Value;
+    }
+
     /// <summary>
     /// A pet's values as this gate grows them: its kind's base, then per level, evolve and break
-    /// step, then its pieces, books and trained values. Every pet fights with a sure-hit share, as monsters do.
+    /// step, then its pieces' base values and trained values (books and random lines are buffs the
+    /// client adds). Every pet fights with a sure-hit share, as monsters do. Another player's pet
+    /// (<paramref name="othersView"/>) carries those buffs in its values: no client adds them to it.
     /// </summary>
-    SPetInfo InfoOf(PetRow p, PetData d)
+    SPetInfo InfoOf(PetRow p, PetData d, bool othersView = false)
     {
         var k = Pets.Kind(p.Tid) ?? new PetKind { Tid = p.Tid };
         int slot = Array.IndexOf(d.Slots, p.Uid);
         var props = new int[44];
+        // What the client's buffs add on top of the record, for the battle rating only.
+        var shown = new int[44];
         props[5] = k.MaxHP + p.Level * k.MaxHP / 20 + p.Up * 30;
         props[9] = k.Atk + p.Level * 2 + p.Up * 4;
         props[10] = props[9] + k.Atk / 3;
@@ -119,9 +128,14 @@ public sealed partial class GateServer
             {
                 if (def.IntExtra1 is >= 0 and < 44) props[def.IntExtra1] += def.Value1;
                 if (def.IntExtra2 is >= 0 and < 44) props[def.IntExtra2] += def.Value2;
-                foreach (int sap in item.Rd.Concat(item.Rd2)) if (Pets.Buffs.Find(b => b.Id == sap) is { } buff && buff.Prop < 44) props[buff.Prop] += buff.Value;
+                // A piece's random lines are buffs the client adds itself, but only when the piece
+                // has first lines; refined lines of a piece without them count here instead.
+                if (item.Rd.Count == 0) foreach (int sap in item.Rd2) AddBuffValue(props, sap);
+                else foreach (int sap in item.Rd.Concat(item.Rd2)) AddBuffValue(othersView ? props : shown, sap);
             }
-        foreach (int book in p.Books) if (Pets.Buffs.Find(b => b.Id == book) is { } buff && buff.Prop < 44) props[buff.Prop] += buff.Value;
+        // Books are buffs the client adds to its own pet (in the growth panel and in fights): they
+        // are not in its record, but they count towards the pet's battle rating.
+        foreach (int book in p.Books) AddBuffValue(othersView ? props : shown, book);
         props[21] = 9000 + p.Accepted[0];
         props[22] = 500 + p.Accepted[1];
         props[23] = 500 + p.Accepted[2];
@@ -131,7 +145,7 @@ public sealed partial class GateServer
         var m = new SPetInfo
         {
             m_DBID = p.Uid, m_BattlePos = slot, m_TemplateID = p.Tid, m_Level = p.Level, m_Experience = p.Exp, m_RE = p.Re, m_Up = p.Up, m_Br = p.Br,
-            m_Lock = p.Lock, m_HP = props[5], m_SP = 100, m_TotalAttack = props[9] * 3 + props[11] * 2 + props[5] / 5,
+            m_Lock = p.Lock, m_HP = props[5], m_SP = 100, m_TotalAttack = (props[9] + shown[9]) * 3 + (props[11] + shown[11]) * 2 + (props[5] + shown[5]) / 5,
             m_Str = props[0], m_MaxHP = props[5], m_MaxSP = 100, m_AtkDmgMin = props[9], m_AtkDmgMax = props[10], m_Def = props[11],
             m_Hit = props[21], m_Dodge = props[22], m_Cri = props[23], m_Flex = props[24], m_CriDmg = props[25], m_CriDmgDef = props[26],
             m_BodySize = 400, m_AttSize = 100, m_AttSpeed = 1000, m_MoveSpeed = 3600,

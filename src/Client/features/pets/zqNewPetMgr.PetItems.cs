@@ -136,6 +136,35 @@ public sealed partial class zqNewPetMgr
             if (bk.m_Skills[i] is { } b) yield return b.m_ID;
     }
 
+    /// <summary>
+    /// The buffs a pet's worn pieces and engraved books give it, in the order they are added: each
+    /// piece's first random properties then its second ones (a piece without first ones gives
+    /// neither), then the books. The record's own values already hold the pieces' base values.
+    /// </summary>
+    public static List<int> GetPetEquipBookBuffIds(zqPetProperty? pet)
+    {
+        var ids = new List<int>();
+        foreach (var it in Worn(pet))
+        {
+            if (it.m_RDCount == 0) continue;
+            ids.AddRange(RandomIds(it.m_RD, it.m_RDCount).Where(id => id > 0));
+            ids.AddRange(RandomIds(it.m_RD2, it.m_RDCount2).Where(id => id > 0));
+        }
+        ids.AddRange(Books(pet).Where(id => id > 0));
+        return ids;
+    }
+
+    /// <summary>The buffs of the pet's open skill slots (0 to 6), from the monster skill table.</summary>
+    public static List<int> GetPetSkillBuffIds(zqPetProperty? pet)
+    {
+        var ids = new List<int>();
+        if (pet == null) return ids;
+        var table = Conf.m_MonsterSkillInfo;
+        for (int slot = 0; slot < zqPetProperty.SkillSlots; slot++)
+            if (pet.GetSkillID(slot) is > 0 and var id && table?[id] is zqSkillProperty { Buffid: > 0 } row) ids.Add(row.Buffid);
+        return ids;
+    }
+
     public SXITEM? GetPetEquipedItemByPosition(zqPetProperty? pet, int pos) =>
         Worn(pet).FirstOrDefault(it => Conf.GetItemById(it.m_TID)?.Character == pos);
 

@@ -306,6 +306,8 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         mActivePetCount++;
         PetChangedCB?.Invoke(pet, true);
         pet.mIsReleaseBigStroke = Type is LevelType.WorldHero or LevelType.GuildMine;
+        // The record holds the pieces' base values; their random lines and the books are buffs.
+        foreach (int id in zqNewPetMgr.GetPetEquipBookBuffIds(template)) pet.AddBuff(id, 0, pet);
         pet.AddtionHpBuffID();
         zqLevelLoading.OnSelfPetLoadFinish();
     }

@@ -23,7 +23,8 @@ public sealed partial class zqUIPetListPnl : Behaviour
     public static readonly Vector3 ShowModelAt = new(0, -163, -200);
     public const float TurnPerPixel = -0.5f;
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
-    public static readonly string[] BoundButtons = [P.Switch, P.InfoPro, P.ProWnd + "/" + P.ProClose];
+    public static readonly string[] BoundButtons = [P.Switch, P.InfoPro, P.ProWnd + "/" + P.ProClose,
+        .. Enumerable.Range(0, 4).Select(k => P.TabPages[4] + "/" + zqUIPetCardEquip.ButtonPrefix + ConfigNumber.Text(k)), P.TabPages[5] + "/" + zqUIPetCardHunyin.Engrave];
 
     public GameObject? m_preWnd, m_txtnum0, m_txtnum1, m_panAnm, txtRes, qualityIcon, m_effect1, m_PetCard, mypetpanel, m_PetProWnd, m_EffectBg;
     public GameObject? m_propModelLeft, m_petPaintingNode, m_petPainting, m_switchButton, m_resetButton, m_petQuality, m_zlBg, m_redPoint_Skill_tab;
@@ -250,8 +251,7 @@ public sealed partial class zqUIPetListPnl : Behaviour
     }
 
     /// <summary>
-    /// The shown page's fill (the info, level-up and strengthen pages; the other pages are the growth
-    /// panel's), the reset button and the skill tab's red point.
+    /// The shown page's fill, the reset button and the skill tab's red point.
     /// </summary>
     public void UpdateInfoPanel()
     {
@@ -266,6 +266,10 @@ public sealed partial class zqUIPetListPnl : Behaviour
         if (m_selectIndex == 2 && m_pages[2] is { } strong && row.bIsCalled)
             (strong.GetComponent<zqUIPetCardStrong>() ?? strong.AddComponent<zqUIPetCardStrong>()).SetData(row);
         if (m_selectIndex == 3 && m_pages[3] is { } skills && row.bIsCalled) SkillPage(skills).SetData(row);
+        if (m_selectIndex == 4 && m_pages[4] is { } equip && row.bIsCalled)
+            (equip.GetComponent<zqUIPetCardEquip>() ?? equip.AddComponent<zqUIPetCardEquip>()).SetData(row);
+        if (m_selectIndex == 5 && m_pages[5] is { } books && row.bIsCalled)
+            (books.GetComponent<zqUIPetCardHunyin>() ?? books.AddComponent<zqUIPetCardHunyin>()).SetData(row);
         m_resetButton?.SetActive(row.iJinhua >= 1 && row.m_ReBornLevel < 1);
         m_redPoint_Skill_tab?.SetActive(Store?.IsPetHasSkillUp(row.uuPetDBID) == true);
     }

@@ -272,9 +272,16 @@ public sealed class zqUIPetEquipIcon : Behaviour
                 owner.SetPetModelVisible(false);
                 zqUIPetControl.Instance?.ActivePetBookWnd(null, owner.m_BookSelectedItem?.instanceID ?? zqUIPetBagWnd.None, owner.m_uuDBID);
                 break;
+            case EPetEquipIconType.EPEIT_EquipNew:
+                zqUIPetCardEquip.Page?.SelectEquip(m_iEquipIndex);
+                break;
+            case EPetEquipIconType.EPEIT_EquipBagNew:
+                if (m_GamePetItem != null) zqUIPetCardEquip.Page?.SelectEquipBag(m_GamePetItem);
+                break;
             case EPetEquipIconType.EPEIT_BookUnUsed:
-                // A cell of the book window chooses there; the growth panel's own cells choose on the panel.
+                // A cell of the book window chooses there, one of the list's page on the page; the growth panel's own cells choose on the panel.
                 if (zqUIPetControl.BookWnd is { ActiveSelf: true } bw && Transform.IsChildOf(bw.Transform)) zqUIPetBookWnd.Window?.SelectIcon(this);
+                else if (zqUIPetCardHunyin.Page is { } card && Transform.IsChildOf(card.Transform)) { if (m_GamePetItem != null) card.SelectBookItem(m_GamePetItem); }
                 else if (zqUIPetGrowPnl_1.Panel is { } panel && zqUIPetControl.Grow is { ActiveSelf: true }) panel.ChooseBook(this);
                 break;
         }

@@ -69,7 +69,11 @@ public sealed class zqUIPetEquipWnd : Behaviour
 
     /// <summary>Grows a grid of pet equipment icons; each copy keeps the template's kind.</summary>
     public static void GrowCells(SortedDictionary<int, zqUIPetEquipIcon> cells, GameObject template, int count, int columns, int stepX, int stepY) =>
-        GrowCells(cells, template, count, columns, stepX, stepY, E.SlotName, go =>
+        GrowCells(cells, template, count, columns, stepX, stepY, E.SlotName);
+
+    /// <summary>Grows a grid of pet equipment icons named <paramref name="name"/> and their index; each copy keeps the template's kind.</summary>
+    public static void GrowCells(SortedDictionary<int, zqUIPetEquipIcon> cells, GameObject template, int count, int columns, int stepX, int stepY, string name) =>
+        GrowCells(cells, template, count, columns, stepX, stepY, name, go =>
         {
             var icon = go.GetComponent<zqUIPetEquipIcon>() ?? go.AddComponent<zqUIPetEquipIcon>();
             icon.m_type = template.GetComponent<zqUIPetEquipIcon>()?.m_type ?? icon.m_type;

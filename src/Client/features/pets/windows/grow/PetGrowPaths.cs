@@ -12,6 +12,8 @@ public static partial class PetGrowPaths
 
     // ---- the frame ----
     public const string Close = "petGrowClose", Background = "bg_grey", ModelArea = PetWindowPaths.ModelArea, ModelName = PetWindowPaths.ShowModelName;
+    /// <summary>The hidden object carrying the property actor (made by the panel, not part of the window asset).</summary>
+    public const string PropertyObject = "PetPropertyObject";
     /// <summary>Tab buttons in tab order: strengthen, level-up, skills, equipment, soul marks, properties.</summary>
     public static readonly string[] TabButtons = ["RbGrowQh", "RbGrowSj", "RbGrowJn", "RbGrowZb", "RbGrowHy", "RbGrowSx"];
     public static readonly string[] Pages = ["panStrong", "panLevelup", "panSkill", "panEquip", "panHy", "panSx"];

@@ -47,8 +47,11 @@ public sealed partial class zqUIPetGrowPnl_1
     public static Vector3 GetBookEffectPos(int place) => place is >= 0 and < G.BookPlaces ? new(PlaceX[place % 4], EffectY[place / 4], 0) : Vector3.Zero;
 
     /// <summary>The bag's books the pet does not hold, in a stable order.</summary>
-    public List<zqGamePetItem> BagBooks() =>
-        Store?.getAllPetBooks().Values.Where(b => !Store.IsPetBookIDExist(m_PetInfo, b.iBookID)).OrderBy(b => b.templateID).ThenBy(b => b.instanceID).ToList() ?? new();
+    public List<zqGamePetItem> BagBooks() => BagBooksOf(m_PetInfo);
+
+    /// <summary>The bag's books a pet does not hold, in a stable order (the list's soul-mark page shows the same).</summary>
+    public static List<zqGamePetItem> BagBooksOf(zqPetProperty? pet) =>
+        Store?.getAllPetBooks().Values.Where(b => !Store.IsPetBookIDExist(pet, b.iBookID)).OrderBy(b => b.templateID).ThenBy(b => b.instanceID).ToList() ?? new();
 
     public void ReflashPetBookBag()
     {
@@ -126,6 +129,10 @@ public sealed partial class zqUIPetGrowPnl_1
     public static string? EngraveRefusal(bool flying, bool chosen, bool allSuper, bool held) =>
         flying ? G.EngravingText : !chosen ? "请先选择魂印！" : allSuper ? "战魂超级魂印已满！" : held ? "战魂已有该魂印效果！" : null;
 
+    /// <summary>An engraved book's name for the reply lines: its buff's, else the item's.</summary>
+    public static string BookName(zqGamePetItem book) =>
+        book.iBookID > 0 && Conf.m_Buff?[book.iBookID] is SBuffProperty b ? b.szName_ROLE_NAME_LEN_ ?? book.strName : book.strName;
+
     public void EngraveChosenBook()
     {
         var book = m_BookSelectedItem;
@@ -137,8 +144,7 @@ public sealed partial class zqUIPetGrowPnl_1
             return;
         }
         zqPetMsg.iPetBookID = book!.iBookID;
-        string name = book.iBookID > 0 && Conf.m_Buff?[book.iBookID] is SBuffProperty b ? b.szName_ROLE_NAME_LEN_ ?? book.strName : book.strName;
-        zqPetMsg.Send_CS_PET_PUSH_BOOK_REQ(m_uuDBID, book.instanceID, name);
+        zqPetMsg.Send_CS_PET_PUSH_BOOK_REQ(m_uuDBID, book.instanceID, BookName(book));
         m_BookSelectedItem = null;
     }
 

@@ -179,15 +179,26 @@ public sealed partial class zqUIPetGrowPnl_1 : Behaviour
 
     public void FindPetInfoData() => m_PetInfo = zqPetProperty.IsValidId(m_uuDBID) ? Store?.GetPetInfo(m_uuDBID) : null;
 
-    /// <summary>
-    /// The pet's effective property set. This client computes no buffs for a pet outside a fight,
-    /// so the effective set is the record's own values.
-    /// </summary>
-    public void InitPetPropertyObject() => ReflashPetPropertyValue();
+    /// <summary>The hidden actor whose buffed copy of the record is the pet's effective property set.</summary>
+    public zqPetPropertyActor? m_Pet_Property_Prefab_Copy;
 
+    /// <summary>A new property actor (the old one goes), then its values.</summary>
+    public void InitPetPropertyObject()
+    {
+        if (m_Pet_Property_Prefab_Copy is { IsAlive: true } old)
+        {
+            EngineObject.Destroy(old.GameObject);
+            CommonMemmory.ClearResource();
+        }
+        m_Pet_Property_Prefab_Copy = zqPetPropertyActor.Create(Transform, G.PropertyObject);
+        ReflashPetPropertyValue();
+    }
+
+    /// <summary>The record with its worn pieces', books' and open skills' buffs added.</summary>
     public zqPetProperty? ReflashPetPropertyValue()
     {
-        m_PetRealProp = m_PetInfo?.ClonePet();
+        if (m_Pet_Property_Prefab_Copy is not { IsAlive: true } actor) return null;
+        m_PetRealProp = actor.Compute(m_PetInfo);
         return m_PetRealProp;
     }
 
@@ -545,6 +556,8 @@ public sealed partial class zqUIPetGrowPnl_1 : Behaviour
     public void OnPetChanged()
     {
         ReflashPetPropertyValue();
+        // The property lines take the worn pieces' share from the slots: they follow the new record first.
+        ReflashPetEquipData();
         ReflashPetPropertyUI();
         ReflashPetLeftUI();
         OnPetUpChange();
