@@ -326,6 +326,8 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         // A role held since its connection dropped goes back to the instance it was in.
         var (sceneId, sceneType) = _world.RoleSelected(peer, role, account.Id);
         _log.Info($"gate#{peer.Number}: role {role.DbId} enters scene {sceneId}");
+        // A new role's first items come before its base properties: its worn gear counts in them.
+        GiveStarterItems(role);
         peer.Send(
         [
             new GC_SELECTROLE { m_ErrCode = 0 },
