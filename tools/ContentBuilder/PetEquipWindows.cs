@@ -90,7 +90,7 @@ public static class PetEquipWindows
         return n;
     }
 
-    static Node Window(string name, string title, int w, int h, string close)
+    internal static Node Window(string name, string title, int w, int h, string close)
     {
         var root = Common.Panel(new Node(name), 60);
         Ui.Collider(Common.Sprite(root.Child(PetGrowPaths.Background), "mask", 1400, 800, 0, false), 1400, 800);
@@ -99,7 +99,7 @@ public static class PetEquipWindows
         return root;
     }
 
-    static Node Grid(Node root, string path, float x, float y, int w, int h, int depth) =>
+    internal static Node Grid(Node root, string path, float x, float y, int w, int h, int depth) =>
         At(root, path).At(x, y)
             .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
             .With("UIScrollView", ("movement", "Vertical"));
@@ -167,6 +167,7 @@ public static class PetEquipWindows
         }
         Common.Button(root, E.SaleButton, 470, -290, 120, 44, 8, label: "出售").With(Click);
         Common.Button(root, E.BagHelp, 200, -290, 120, 44, 8, label: "获取", body: "btn_blue").With(Click);
+        Common.Button(root, PetRefinePaths.BagButton, 335, -290, 120, 44, 8, label: "精炼").With(Click);
         return root;
     }
 }

@@ -83,5 +83,6 @@ public static class PetWindowPaths
         .. PetTrainingPaths.Windows,
         .. PetReBornPaths.Windows,
         .. PetEquipPaths.Windows,
+        .. PetRefinePaths.Windows,
     ];
 }
