@@ -194,4 +194,27 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     }
 
     static int GateNext(int tid) => LocalServer.Servers.GateServer.ItemDefs.NextGem(LocalServer.Servers.GateServer.ItemDefs.Def(tid)!)!.Tid;
+
+    [Fact]
+    public void The_merge_windows_help_shows_where_gems_come_from_and_closes()
+    {
+        _h.EnterTown();
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabGem));
+        _h.Idle(3);
+        _h.Pointer.Click(Part(P.GemMergeEntry));
+        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window");
+        _h.Idle(5);
+        _h.Pointer.Click(MergePart("btn_gemDesc"));
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.GemHelp) is { ActiveInHierarchy: true }, "the gem help");
+        var help = _h.Ui.GetWnd(UiWindows.GemHelp)!;
+        // One heading, the gems', and its two sources.
+        var headings = help.GetComponentsInChildren<UILabel>().Where(l => l.GameObject.Name == zqUIPetBagHelpWnd.TitleName && l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Equal(["宝石"], headings);
+        Assert.Equal(2, help.GetComponentsInChildren<zqUIPetBagHelpItem>().Count(i => i.GameObject.ActiveInHierarchy));
+        _h.Idle(20);
+        _h.Pointer.Click(help.Transform.Find("gemHelpClose")!.GameObject);
+        _h.Road.Until(() => !help.ActiveSelf, "the gem help closed");
+        Assert.True(Wnd.GemMergeShown);
+    }
 }
