@@ -235,7 +235,8 @@ public partial class zqConfDataMgr
 
     /// <summary>The lowest rebirth level with at least that many open skill slots; 0 when none has.</summary>
     public int GetPetReBornLevelOpeningSkills(int skills) =>
-        Rows(GetTable("petExpWater")).Where(r => IntCell(r, "OpenSkillsNum") >= skills).Select(r => IntCell(r, "ReBornLevel")).DefaultIfEmpty(0).Min();
+        Rows(GetTable("petExpWater")).Where(r => r["OpenSkillsNum"] != null && ConfigNumber.TryInt(TextCell(r, "OpenSkillsNum"), out int n) && n >= skills)
+            .Select(r => IntOr(r, "ReBornLevel")).DefaultIfEmpty(0).Min();
 
     public int GetPetDrugMaxTimes(int tid) => GetTable("petdrug")?[tid] is zqHashtable r ? IntCell(r, "maxusetime") : 0;
 
