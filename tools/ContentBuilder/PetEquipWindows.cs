@@ -113,9 +113,9 @@ public static class PetEquipWindows
         return n;
     }
 
-    internal static Node Window(string name, string title, int w, int h, string close, int depth = 60)
+    internal static Node Window(string name, string title, int w, int h, string close)
     {
-        var root = Common.Panel(new Node(name), depth);
+        var root = Common.Panel(new Node(name), 60);
         Ui.Collider(Common.Sprite(root.Child(PetGrowPaths.Background), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
         Common.Button(root, close, w / 2f - 35, h / 2f - 30, 56, 48, 30, label: "×", body: "btn_blue").With(Click);

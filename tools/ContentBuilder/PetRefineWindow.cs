@@ -35,8 +35,7 @@ public static class PetRefineWindow
 
     static Node RefineWnd()
     {
-        // It opens over the bag, whose grid is a panel of depth 61: this window's panels stand above it.
-        var root = E.Window("PetEquipRefreshWnd", "装备精炼", 1100, 640, R.Close, depth: 90).With(nameof(dUIPetEqupRefreshWnd));
+        var root = E.Window("PetEquipRefreshWnd", "装备精炼", 1100, 640, R.Close).With(nameof(dUIPetEqupRefreshWnd));
         // The target and its properties (left), the material list (middle), the costs and the buttons (right).
         Common.Sprite(root.Child("targetBg").At(-330, -10), "panel_dark", 380, 520, 2);
         E.Icon(At(root, R.Target).At(-330, 190), 90, 6);
@@ -45,7 +44,7 @@ public static class PetRefineWindow
 
         Common.Sprite(root.Child("listBg").At(-20, -10), "panel_dark", 200, 520, 2);
         Ui.Label(root.Child("listTitle").At(-20, 230), "魂石", 20, 180, 28, 4, Ui.TitleColour);
-        E.Grid(root, R.Scroll, -20, -30, 190, 460, 91);
+        E.Grid(root, R.Scroll, -20, -30, 190, 460, 61);
         var row = E.Icon(At(root, R.Row).At(0, 170), 90, 62);
         row.With(nameof(zqPetEquipRefreshMaterialItm));
         Ui.Label(row.Child("num").At(30, -34), "", 18, 60, 24, 67, pivot: "Right").Inactive();
@@ -69,7 +68,7 @@ public static class PetRefineWindow
         Ui.Label(pop.Child("Label"), "精炼成功", 30, 200, 40, 71, Ui.TitleColour);
 
         var tips = root.Child(R.TipsWnd);
-        Common.Panel(tips, 95);
+        Common.Panel(tips, 62);
         Ui.Collider(Common.Sprite(tips.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(tips, "frame", 640, 360, 1, "精炼说明"), 640, 360);
         string[] lines =

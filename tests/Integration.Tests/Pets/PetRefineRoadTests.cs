@@ -144,12 +144,13 @@ public sealed class PetRefineRoadTests : IDisposable
         Assert.Equal(1, t.data_equipData!.m_RDCount2);
         Assert.Equal(1, RefinedLines(w.GameObject));
         Assert.Single(_h.Store.GetPets(_h.RoleId).Items.Single(i => i.Tid == 40001).Rd2);
-        Assert.Equal(1, panel.m_equipData2!.m_RDCount2);
+        Assert.False(grow.ActiveSelf);
 
-        // The Back key closes the refine window first, the growth panel stays.
+        // The Back key closes the refine window; the growth panel comes back with the refined piece.
         _h.Road.Key(Engine.KeyCode.Escape);
-        _h.Road.Until(() => !w.GameObject.ActiveSelf, "the refine window closed by Back");
-        Assert.True(grow.ActiveSelf);
+        _h.Road.Until(() => !w.GameObject.ActiveSelf && grow.ActiveSelf, "the refine window closed by Back");
+        Assert.Equal(1, panel.m_equipData2!.m_RDCount2);
+        Assert.True(Part(grow, G.EquipProp + "/" + E.PropScroll + "/lbLine8").ActiveSelf);
     }
 
     [Fact]

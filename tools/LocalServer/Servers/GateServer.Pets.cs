@@ -196,6 +196,7 @@ public sealed partial class GateServer
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
+        if (message is CS_JINGLIAN_REQ { m_type: 2 } or CS_JINGLIAN_RESET_REQ) return OnGemRefine(peer, role, message);
         var before = _store.GetPets(role.DbId);
         // A lock of a bag item (a rune, a piece of gear) is the items' request, not the pets'.
         if (message is CS_LOCK_RPT lk && before.Item(lk.m_UUID) == null) return false;
@@ -370,8 +371,6 @@ public sealed partial class GateServer
             case CS_JINGLIAN_REQ r:
                 Refine(d, r);
                 return new([new SC_JINGLIAN_RES { m_errorCode = 0, m_type = r.m_type, m_petid = r.m_petid, m_itemUid = r.m_itemUid, m_useGather = r.m_useGather }]);
-            // Gems are the bag's, which this gate does not refine.
-            case CS_JINGLIAN_RESET_REQ: throw No(1, "no refined gem");
             case CS_LOCK_RPT r:
             {
                 var item = d.Item(r.m_UUID) ?? throw No(1, "no such pet item");
@@ -546,7 +545,7 @@ public sealed partial class GateServer
     /// </summary>
     static void Refine(PetData d, CS_JINGLIAN_REQ r)
     {
-        if (r.m_type != 1) throw No(3, "gems are not refined here");
+        if (r.m_type != 1) throw No(3, "not a refine of pet equipment");
         var item = d.Item(r.m_itemUid) ?? throw No(1, "no such piece");
         if (Pets.Item(item.Tid) is not { Class: 100 }) throw No(1, "not pet equipment");
         var material = Pets.SoulMaterial(r.m_useGather) ?? throw No(2, "not a soul material");

@@ -171,6 +171,7 @@ public static partial class zqPetMsg
         if (msg.m_errorCode != 0) return;
         var items = zqGameItemMgr.Instance!;
         if (msg.m_type == 2 && items.getItem(msg.m_itemUid) == null) Ui?.ShowMsgLine("反馈UUID不可获取");
+        if (msg.m_type == 2) RefreshGemMerge();
         if (dUIPetEqupRefreshWnd.Window is not { } wnd || Store.Data_PetEquipRefreshWndData is not { } target) return;
         if (msg.m_type == 2)
         {
@@ -196,6 +197,12 @@ public static partial class zqPetMsg
         wnd.PlayerEffect(Store.Data_selectItemForRefreshPetEquip is { } chosen ? Store.getPetGatherItem(chosen.m_ID)?.m_CT ?? 0 : 0);
     }
 
+    /// <summary>A refine or cancel that changed a gem redraws the gem merge window when it is up.</summary>
+    static void RefreshGemMerge()
+    {
+        if (Ui?.roleWnd?.GetComponent<zqRoleWnd_1>() is { GemMergeShown: true } role) role.OnGemMergeShow(false);
+    }
+
     /// <summary>The worn record of a piece on any owned pet, none when no pet wears it.</summary>
     static SXITEM? WornRecord(ulong uid) =>
         Store.mPetList.Values.Select(p => p.m_Equip).Where(e => e?.m_Items != null)
@@ -207,10 +214,11 @@ public static partial class zqPetMsg
         if (msg.m_errorCode != 0) return;
         var gem = zqGameItemMgr.Instance!.getItem(msg.m_itemUid);
         if (gem == null) Ui?.ShowMsgLine("反馈UUID不可获取");
+        RefreshGemMerge();
         if (dUIPetEqupRefreshWnd.Window is not { } wnd) return;
         if (gem != null && Store.Data_PetEquipRefreshWndData is { } target) target.data_gemItem = gem;
         wnd.RefreshTargetAndPp(PetRefinePaths.FromGem);
         Ui?.ShowMsgLine(dUIPetEqupRefreshWnd.Reverted);
-        if (zqUIPetControl.RefineWnd is { } w) WndAni.HideWndAniImm(w, false);
+        zqUIPetControl.ClosePetEquipRefreshPnl();
     }
 }

@@ -29,6 +29,8 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
     public readonly List<SC_GATHER_ITEM> allgift = new();
     /// <summary>The material rows made so far (the template first); surplus rows hide.</summary>
     public readonly List<zqPetEquipRefreshMaterialItm> rows = new();
+    /// <summary>The window it was opened from, hidden while this one is up.</summary>
+    public GameObject? m_preWnd;
     /// <summary>The source the window was last opened for.</summary>
     public string m_source = string.Empty;
     /// <summary>Effects played so far (the tests and the dump read it).</summary>

@@ -19,10 +19,10 @@ public sealed partial class zqUIPetBtnClick
         return false;
     }
 
-    /// <summary>The refine window hides; the list shows the store again.</summary>
+    /// <summary>The refine window hides (its opener back); the list shows the store again.</summary>
     static void CloseRefine()
     {
-        if (zqUIPetControl.RefineWnd is { } w) WndAni.HideWndAniImm(w, false);
+        zqUIPetControl.ClosePetEquipRefreshPnl();
         RefreshList();
     }
 

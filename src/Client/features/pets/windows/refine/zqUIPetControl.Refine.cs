@@ -62,9 +62,37 @@ public sealed partial class zqUIPetControl
             Load(R.Path, LoadPetEquipRefreshPnl, new ResLoadParams { userdata0 = btnName });
             return;
         }
+        // The window it opens from hides while it is up: the bag's grid stands above every window of
+        // the message box's depth, so it would cover this one.
+        var pre = btnName switch { R.FromGrowth => Alive(m_UIPetGrowPnl), R.FromBag => Alive(m_UIPetBagWnd), _ => null };
         wnd.SetActive(true);
-        wnd.GetComponent<dUIPetEqupRefreshWnd>()?.RefreshUI(btnName);
+        if (wnd.GetComponent<dUIPetEqupRefreshWnd>() is { } refine)
+        {
+            if (pre is { ActiveSelf: true }) refine.m_preWnd = pre;
+            else if (pre == null) refine.m_preWnd = null;
+            HidePrevious(pre);
+            refine.RefreshUI(btnName);
+        }
         WndAni.ShowWndAniImm(wnd, R.Background);
+    }
+
+    /// <summary>The refine window hides and the window it opened from comes back.</summary>
+    public static void ClosePetEquipRefreshPnl()
+    {
+        if (Alive(m_UIPetEquipRefreshWnd) is not { } wnd) return;
+        WndAni.HideWndAniImm(wnd, false);
+        if (wnd.GetComponent<dUIPetEqupRefreshWnd>() is { m_preWnd: { IsAlive: true } pre } refine)
+        {
+            // It missed the redraws of the refine while it was hidden.
+            pre.SetActive(true);
+            refine.m_preWnd = null;
+            pre.GetComponent<zqUIPetGrowPnl_1>()?.OnPetChanged();
+            if (pre.GetComponent<zqUIPetBagWnd>() is { } bag)
+            {
+                bag.ReflashPetEquipList();
+                bag.ReflashPetBagRightUI();
+            }
+        }
     }
 
     public void LoadPetEquipRefreshPnl(ResLoadParams? bag, object? asset)
