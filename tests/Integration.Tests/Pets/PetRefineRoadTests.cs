@@ -43,13 +43,7 @@ public sealed class PetRefineRoadTests : IDisposable
     public void A_bag_piece_is_refined_twice_by_mouse_and_the_window_shows_each_new_line_count_and_cost()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
-        _h.Pointer.Click(Part(zqUIPetControl.List!, P.BagButton));
-        _h.Road.Until(() => zqUIPetControl.BagWnd is { ActiveInHierarchy: true }, "the bag");
-        _h.Idle();
-        var bagGo = zqUIPetControl.BagWnd!;
+        var bagGo = PetGrowRoad.OpenBag(_h);
         var bag = bagGo.GetComponent<zqUIPetBagWnd>()!;
 
         // Nothing chosen yet: the line, no window.

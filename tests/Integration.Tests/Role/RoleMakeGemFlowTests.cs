@@ -32,6 +32,18 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.Idle();
     }
 
+    /// <summary>Town → the role window's gem tab → the bag's merge entry.</summary>
+    void OpenMergeWindow()
+    {
+        _h.EnterTown();
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabGem));
+        _h.Idle(3);
+        _h.Pointer.Click(Part(P.GemMergeEntry));
+        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window");
+        _h.Idle(5);
+    }
+
     /// <summary>The worn weapon's tip, then one of the up panel's tabs.</summary>
     ulong WornSwordTab(string tab)
     {
@@ -136,13 +148,7 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     [Fact]
     public void The_bags_merge_entry_opens_the_merge_window_and_merging_all_jades_makes_two_of_the_next_level()
     {
-        _h.EnterTown();
-        OpenRoleWnd();
-        _h.Pointer.Click(Part(P.TabGem));
-        _h.Idle(3);
-        _h.Pointer.Click(Part(P.GemMergeEntry));
-        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window");
-        _h.Idle(5);
+        OpenMergeWindow();
         var list = Wnd.gemMergePanel!.GetComponent<GemMergeUI>()!;
         Assert.Equal(GemMergeUI.Kinds.Length, list.gemList.Count);
 
@@ -198,13 +204,7 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     [Fact]
     public void The_merge_windows_help_shows_where_gems_come_from_and_closes()
     {
-        _h.EnterTown();
-        OpenRoleWnd();
-        _h.Pointer.Click(Part(P.TabGem));
-        _h.Idle(3);
-        _h.Pointer.Click(Part(P.GemMergeEntry));
-        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window");
-        _h.Idle(5);
+        OpenMergeWindow();
         _h.Pointer.Click(MergePart("btn_gemDesc"));
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.GemHelp) is { ActiveInHierarchy: true }, "the gem help");
         var help = _h.Ui.GetWnd(UiWindows.GemHelp)!;
@@ -221,13 +221,7 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     [Fact]
     public void A_ruby_picked_in_the_merge_window_is_refined_then_its_refine_cancelled_by_mouse()
     {
-        _h.EnterTown();
-        OpenRoleWnd();
-        _h.Pointer.Click(Part(P.TabGem));
-        _h.Idle(3);
-        _h.Pointer.Click(Part(P.GemMergeEntry));
-        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window");
-        _h.Idle(5);
+        OpenMergeWindow();
         var row = MergePart(P.MergeList + "/bigSelectitem01");
         _h.Pointer.Click(row);
         _h.Idle(3);

@@ -53,13 +53,7 @@ public sealed partial class GateServer
         var gem = BagGem(items, r.m_itemUid);
         int refined = ItemCatalogue.RefinedGemTid(gem.Tid);
         if (refined == 0 && ItemCatalogue.PlainGemTid(gem.Tid) == 0) throw No(3, "the gem does not refine");
-        var material = Pets.SoulMaterial(r.m_useGather) ?? throw No(2, "not a soul material");
-        var extra = PetCatalogue.RefineExtra(1, gem.Rd2.Count);
-        if (d.Count(material.Id) < PetCatalogue.GemRefineCost) throw No(4, "too few soul materials");
-        foreach (var (id, count) in extra)
-            if (d.Count(id) < count + (id == material.Id ? PetCatalogue.GemRefineCost : 0)) throw No(5, "the second cost is short");
-        d.Take(material.Id, PetCatalogue.GemRefineCost);
-        foreach (var (id, count) in extra) d.Take(id, count);
+        var material = PayRefine(d, r.m_useGather, 1, gem.Rd2.Count, PetCatalogue.GemRefineCost);
 
         var changed = new List<GearRow>();
         var target = gem;
@@ -72,9 +66,7 @@ public sealed partial class GateServer
         }
         changed.Add(gem);
         if (target != gem) changed.Add(target);
-        int roll = material.Rolls[Random.Shared.Next(material.Rolls.Length)];
-        if (target.Rd2.Count < PetCatalogue.MaxRefined) target.Rd2.Add(roll);
-        else target.Rd2[Random.Shared.Next(target.Rd2.Count)] = roll;
+        RollRefined(target.Rd2, material);
         return new GemChange(target, changed, []);
     }
 
