@@ -72,13 +72,15 @@ public sealed class PetSkillLevels
 
     /// <summary>
     /// The higher levels along the chain from the base skill, each under the one before, grey above
-    /// the slot's level and green up to it. The walk stops at level 10 whatever the table says.
+    /// the slot's level and green up to it. The walk stops at level 10 whatever the table says; the
+    /// lines past a shorter chain hide (they would show the levels of the skill shown before).
     /// </summary>
     public void SetPetSkillDesc(zqPetProperty? info, int iLevel, int iBaseSkillID, bool bNeedResetScrollPos)
     {
         if (info == null) return;
         int id = LearnInt(iBaseSkillID, "NextSkillID");
-        for (int n = 2; id > 0 && n <= 10; n++)
+        int n = 2;
+        for (; id > 0 && n <= 10; n++)
         {
             if (GetPetSkillDescItem(n) is { } item)
             {
@@ -99,6 +101,7 @@ public sealed class PetSkillLevels
             }
             id = LearnInt(id, "NextSkillID");
         }
+        for (; n <= 10; n++) GetPetSkillDescItem(n)?.SetActive(false);
         if (bNeedResetScrollPos && m_SkillPanel != null)
         {
             m_SkillPanel.GetComponent<UIScrollView>()?.ResetPosition();
