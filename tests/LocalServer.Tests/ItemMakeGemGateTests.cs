@@ -114,12 +114,20 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         ulong ruby = gear.First(g => g.Tid == ItemCatalogue.RubyGem).Uid, jade = gear.First(g => g.Tid == ItemCatalogue.JadeGem).Uid;
         ulong potion = gear.First(g => g.Tid == ItemCatalogue.Potion).Uid, ring = gear.First(g => g.Tid == 31151).Uid;
 
-        // Refusals: a locked hole, a piece without holes, not a gem, a gem that does not fit, an unknown piece.
+        // A refined ruby with its line (a hole would keep only its template).
+        var (_, withRefined) = Store.ChangeGear(role, items =>
+        {
+            items.Add(new GearRow { Tid = ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem), Count = 1, Pos = GearRow.InBag, Rd2 = [7461] });
+            return true;
+        });
+        ulong refined = withRefined.Single(g => g.Tid == ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem)).Uid;
+
+        // Refusals: a locked hole, a piece without holes, not a gem, a gem that does not fit, an unknown piece, a refined gem.
         var before = Snapshot(role);
         (ulong Piece, byte Hole, ulong Gem, string Text)[] refused =
         [
             (sword, 2, ruby, GateServer.TextHoleLocked), (ring, 0, ruby, GateServer.TextNoHole), (sword, 0, potion, GateServer.TextNotGem),
-            (sword, 0, jade, GateServer.TextGemNotFit), (999, 0, ruby, GateServer.TextNoItem),
+            (sword, 0, jade, GateServer.TextGemNotFit), (999, 0, ruby, GateServer.TextNoItem), (sword, 0, refined, GateServer.TextGemRefined),
         ];
         foreach (var r in refused)
         {

@@ -1,3 +1,5 @@
+using LocalServer.Items;
+using LocalServer.Servers;
 using LocalServer.Pets;
 using Protocol;
 using static Protocol.CliProto;
@@ -79,7 +81,7 @@ public sealed partial class PetGateTests
 
     public static TheoryData<string, int, int, ulong, int> Refusals => new()
     {
-        { "a gem", 3, 40001, 0, AttackSoul },
+        { "a pet piece sent as a gem", 1, 40001, 0, AttackSoul },
         { "no such piece", 1, 0, 987654, AttackSoul },
         { "a soul material kept out of refining", 2, 40001, 0, 7501 },
         { "a stone that is no soul material", 2, 40001, 0, PetCatalogue.TrainingStone },
@@ -103,12 +105,61 @@ public sealed partial class PetGateTests
             });
             var before = Store.GetPets(role);
             ulong target = pieceTid != 0 ? before.Items.Single(i => i.Tid == pieceTid).Uid : uid;
-            gate.Send(new CS_JINGLIAN_REQ { m_type = why == "a gem" ? 2 : 1, m_itemUid = target, m_useGather = material });
+            gate.Send(new CS_JINGLIAN_REQ { m_type = why == "a pet piece sent as a gem" ? 2 : 1, m_itemUid = target, m_useGather = material });
             var reply = await gate.ExpectAsync<SC_JINGLIAN_RES>();
             Assert.Equal((code, target, material), (reply.m_errorCode, reply.m_itemUid, reply.m_useGather));
             var after = Store.GetPets(role);
             Assert.Equal(before.Gathers.OrderBy(g => g.Key), after.Gathers.OrderBy(g => g.Key));
             Assert.All(after.Items, i => Assert.Empty(i.Rd2));
+        }
+    }
+
+    [Fact]
+    public async Task A_gem_of_a_stack_is_refined_into_a_refined_gem_of_its_own_and_the_cancel_turns_it_back_without_its_lines()
+    {
+        var (gate, role, _) = await EnterAsync("gia", "吉娅");
+        using (gate)
+        {
+            var ruby = Store.GetGear(role).Single(g => g.Tid == ItemCatalogue.RubyGem);
+            int rubies = ruby.Count, souls = Store.GetPets(role).Count(AttackSoul), crystals = Store.GetPets(role).Count(PetCatalogue.RefineCrystal);
+            Assert.True(rubies >= 2);
+            gate.Send(new CS_JINGLIAN_REQ { m_type = 2, m_itemUid = ruby.Uid, m_useGather = AttackSoul });
+            // The counts (crystals first), the stack one less, the refined gem, then the reply naming it.
+            var extra = PetCatalogue.RefineExtra(1, 0).Single();
+            Assert.Equal((PetCatalogue.RefineCrystal, crystals - extra.Count), ((await gate.ExpectAsync<SC_GATHER_SINGLE_ENTER_NTF>()) is var c1 ? (c1.m_ID, c1.m_CT) : default));
+            Assert.Equal((AttackSoul, souls - PetCatalogue.GemRefineCost), ((await gate.ExpectAsync<SC_GATHER_SINGLE_ENTER_NTF>()) is var c2 ? (c2.m_ID, c2.m_CT) : default));
+            var stack = (await gate.ExpectAsync<SC_ROLE_BAG_SINGLE_ENTER_NTF>()).m_Item;
+            Assert.Equal((ruby.Uid, rubies - 1), (stack.m_UID, (int)stack.m_CT));
+            var refined = (await gate.ExpectAsync<SC_ROLE_BAG_SINGLE_ENTER_NTF>()).m_Item;
+            Assert.Equal(ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem), refined.m_TID);
+            Assert.Equal(1, refined.m_RDCount2);
+            Assert.Contains(refined.m_RD2[0]!.m_SID, new[] { 7461, 7462 });
+            var reply = await gate.ExpectAsync<SC_JINGLIAN_RES>();
+            Assert.Equal((0, 2, refined.m_UID), (reply.m_errorCode, reply.m_type, reply.m_itemUid));
+            Assert.NotEqual(ruby.Uid, refined.m_UID);
+            // The refined digit is in the kind the client reads.
+            Assert.Equal(1, GateServer.ItemDefs.Def(refined.m_TID)!.GemKind / 10000 % 10);
+
+            // A second refine of the refined gem keeps it in its row with two lines and the next second cost.
+            gate.Send(new CS_JINGLIAN_REQ { m_type = 2, m_itemUid = refined.m_UID, m_useGather = AttackSoul });
+            await gate.ExpectAsync<SC_GATHER_SINGLE_ENTER_NTF>();
+            await gate.ExpectAsync<SC_GATHER_SINGLE_ENTER_NTF>();
+            Assert.Equal(2, (await gate.ExpectAsync<SC_ROLE_BAG_SINGLE_ENTER_NTF>()).m_Item.m_RDCount2);
+            Assert.Equal(0, (await gate.ExpectAsync<SC_JINGLIAN_RES>()).m_errorCode);
+            Assert.Equal(crystals - extra.Count - PetCatalogue.RefineExtra(1, 1).Single().Count, Store.GetPets(role).Count(PetCatalogue.RefineCrystal));
+
+            // The cancel: the plain ruby again in the same row, no lines, nothing given back.
+            var gathers = Store.GetPets(role).Gathers.OrderBy(g => g.Key).ToList();
+            gate.Send(new CS_JINGLIAN_RESET_REQ { m_itemUid = refined.m_UID });
+            var back = (await gate.ExpectAsync<SC_ROLE_BAG_SINGLE_ENTER_NTF>()).m_Item;
+            Assert.Equal((refined.m_UID, ItemCatalogue.RubyGem, 0), (back.m_UID, back.m_TID, (int)back.m_RDCount2));
+            Assert.Equal((0, refined.m_UID), (await gate.ExpectAsync<SC_JINGLIAN_RESET_RES>()) is var r ? (r.m_errorCode, r.m_itemUid) : default);
+            Assert.Equal(gathers, Store.GetPets(role).Gathers.OrderBy(g => g.Key).ToList());
+            Assert.Equal(rubies, Store.GetGear(role).Where(g => g.Tid == ItemCatalogue.RubyGem).Sum(g => g.Count));
+
+            // A plain gem has nothing to cancel.
+            gate.Send(new CS_JINGLIAN_RESET_REQ { m_itemUid = refined.m_UID });
+            Assert.Equal(1, (await gate.ExpectAsync<SC_JINGLIAN_RESET_RES>()).m_errorCode);
         }
     }
 }

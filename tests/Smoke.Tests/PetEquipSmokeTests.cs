@@ -4,14 +4,15 @@ using ZQ;
 using E = ZQ.PetEquipPaths;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
+using R = ZQ.PetRefinePaths;
 
 namespace Smoke.Tests;
 
 /// <summary>
 /// Pet equipment for a person, in the real window with the OS mouse: the growth panel's equipment
 /// tab, the weapon slot's button opening the equipment window with its compare panel, the weapon
-/// worn; then the list's bag on its armour tab with the piece chosen for sale. With ZQ_SCREENSHOTS
-/// set its pictures are kept as pet-equip-*.png.
+/// worn; then the list's bag on its armour tab with the piece chosen, refined in the refine window
+/// with the first soul material. With ZQ_SCREENSHOTS set its pictures are kept as pet-equip-*.png.
 /// </summary>
 public sealed class PetEquipSmokeTests : IDisposable
 {
@@ -24,7 +25,7 @@ public sealed class PetEquipSmokeTests : IDisposable
     static bool On(JsonObject d, string path) => WindowGame.Shown(d, path) != null;
 
     [SkippableFact]
-    public void A_weapon_worn_from_the_growth_panel_and_an_armour_chosen_in_the_bag_by_mouse()
+    public void A_weapon_worn_from_the_growth_panel_and_an_armour_chosen_in_the_bag_and_refined_by_mouse()
     {
         _g.Launch();
         _g.CreateRoleToTown("Smith", shots: false);
@@ -57,6 +58,16 @@ public sealed class PetEquipSmokeTests : IDisposable
         _g.Click(bag + "tabs/" + E.BagTabs[3], "the armour tab", d => On(d, bag + E.BagGrid + "/" + E.SlotName + "0/icon"), seen: Seen);
         _g.Click(bag + E.BagGrid + "/" + E.SlotName + "0", "the armour chosen", d => On(d, bag + E.EquipPanel + "/lbName") && On(d, bag + E.BagGrid + "/" + E.SlotName + "0/select"), seen: Seen);
         _g.Shot("04-bag");
+
+        const string refine = R.Clone + "/";
+        _g.Click(bag + R.BagButton, "the refine window", d => Up(d, refine + R.RefineButton) && On(d, refine + R.Prop + "/lbName") && On(d, refine + R.Row + "/select"), seen: Seen);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the refine window in place");
+        _g.Shot("05-refine");
+        ulong armour = _g.Server.Store.GetPets(role.DbId).Items.Single(i => i.Tid == 40002).Uid;
+        _g.Click(refine + R.RefineButton, "the refined line", d => On(d, refine + R.Prop + "/" + E.PropScroll + "/lbLine8"), seen: Seen);
+        _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Item(armour)?.Rd2.Count == 1, "the gate's refined armour", 30);
+        _g.Shot("06-refined");
+        _g.Key("Escape", "the refine window closed by the Back key", d => !Up(d, refine + R.RefineButton) && Up(d, bag + E.SaleButton), seen: Seen);
         _g.Key("Escape", "the bag closed by the Back key", d => !Up(d, bag + E.SaleButton) && Up(d, P.ListClone + "/" + P.BagButton), seen: Seen);
     }
 }

@@ -12,7 +12,8 @@ namespace Smoke.Tests;
 /// <summary>
 /// A pet trained and reborn for a person, in the real window with the OS mouse: the growth panel's
 /// "训练" opens the training window, a row is locked, a training shows its result and is accepted;
-/// back in the growth panel "重生" opens the rebirth panel and the pet is reborn. With ZQ_SCREENSHOTS
+/// back in the growth panel "重生" opens the rebirth panel, the pet is reborn and its first wake
+/// skill learns a level. With ZQ_SCREENSHOTS
 /// set its pictures are kept as pet-training-*.png.
 /// </summary>
 public sealed class PetTrainingSmokeTests : IDisposable
@@ -28,7 +29,7 @@ public sealed class PetTrainingSmokeTests : IDisposable
     static bool Up(JsonObject d, string path) => WindowGame.Widget(d, path) != null;
 
     [SkippableFact]
-    public void A_pet_trained_and_reborn_by_mouse_from_its_growth_panel()
+    public void A_pet_trained_reborn_and_its_wake_skill_learned_by_mouse_from_its_growth_panel()
     {
         _g.Launch();
         _g.CreateRoleToTown("Coach", shots: false);
@@ -69,6 +70,15 @@ public sealed class PetTrainingSmokeTests : IDisposable
         _g.Shot("05-reborn");
         _g.Click(P.CallClone + "/" + P.AnmClose, "the show closed", d => !Up(d, P.CallClone + "/" + P.AnmClose) && Up(d, ReBorn + R.Close), seen: Seen);
         _g.Shot("06-highest");
+        // Reborn, the wake skills are open: once the pet has its level again (the rebirth reset it),
+        // the first one learns a level with books after the question.
+        const string wake = ReBorn + R.WakeSkill0 + "/level/lbLevel";
+        _g.Until(d => (string?)WindowGame.Shown(d, wake)?["text"] == "Lv.1", "the wake skill open", 30, Seen);
+        _g.Server.Gate.ChangeRolePets(role.DbId, d => d.Pets[0].Level = needLevel);
+        _g.Until(d => (int?)(Pets(d)?["grow"] as JsonObject)?["level"] == needLevel, "the pet's level again", 30, Seen);
+        _g.Click(ReBorn + R.SkillButton, "the wake skill's question", Box, seen: Seen);
+        _g.Click("/" + WidgetPaths.MsgConfirm, "the wake skill learned", d => !Box(d) && (string?)WindowGame.Shown(d, wake)?["text"] == "Lv.2", seen: Seen);
+        _g.Shot("07-wake-learned");
         _g.Key("Escape", "the rebirth panel closed by the Back key", d => !Up(d, ReBorn + R.Close) && Up(d, G.GrowClone + "/" + G.ReBornButton), seen: Seen);
     }
 }

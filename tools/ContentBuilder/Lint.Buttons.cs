@@ -61,6 +61,7 @@ public static partial class Lint
         [ZQ.FirstChargeAssetPaths.Path] = ZQ.FirstChargeAssetPaths.BoundButtons,
         [ZQ.BuyActionAssetPaths.TipPath] = ZQ.BuyActionAssetPaths.BoundButtons,
         [ZQ.PvpCenterPanel.AssetPath] = ZQ.PvpCenterPanel.BoundButtons,
+        [ZQ.PetRefinePaths.Path] = ZQ.PetRefinePaths.BoundButtons,
     };
 
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)

@@ -26,7 +26,24 @@ public static class PetEquipWindows
         content.Add(E.BagPath, Bag());
         content.Add(E.BagHelpPath, BagHelp());
         content.Add(E.BookWndPath, BookWnd());
+        content.Add(UiWindows.ByKey[UiWindows.GemHelp].Path, GemHelp());
     }
+
+    /// <summary>The gems' help: the bag help's list under its own frame; the close calls the help's own close (the UI manager keeps it, not the pet loader).</summary>
+    static Node GemHelp()
+    {
+        var root = Common.Panel(new Node("GemHelpWnd"), 60).With(nameof(zqUIPetBagHelpWnd));
+        Ui.Collider(Common.Sprite(root.Child(PetGrowPaths.Background), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 900, 560, 1, "宝石获取"), 900, 560);
+        var close = Ui.Collider(root.Child(GemHelpClose).At(415, 250), 56, 48);
+        Common.Sprite(close.Child("Background"), "btn_blue", 56, 48, 30);
+        Ui.Label(close.Child("Label"), "×", 26, 40, 40, 32);
+        close.With("UIButton", ("onClickBindings", new object[] { Ui.Binding("", nameof(zqUIPetBagHelpWnd), nameof(zqUIPetBagHelpWnd.OnClose)) })).With("UIPlaySound", ("audioClip", Sounds.Click));
+        HelpList(root);
+        return root;
+    }
+
+    public const string GemHelpClose = "gemHelpClose";
 
     /// <summary>The soul-mark book window: the grid of books the pet lacks, the chosen book's view, the hint, choose and close.</summary>
     static Node BookWnd()
@@ -48,6 +65,13 @@ public static class PetEquipWindows
     static Node BagHelp()
     {
         var root = Window("PetBagHelpWnd", "获取途径", 900, 560, zqUIPetBagHelpWnd.Close).With(nameof(zqUIPetBagHelpWnd));
+        HelpList(root);
+        return root;
+    }
+
+    /// <summary>The help's clipped list and the heading and source templates the code copies.</summary>
+    static void HelpList(Node root)
+    {
         Common.Sprite(root.Child("listBg").At(0, -20), "panel_dark", 840, 460, 2);
         // The code lays its rows out from y 950 down: the list stands 750 lower and clips around y 750, so the first row is at the top.
         At(root, "helpList").At(0, -770)
@@ -58,7 +82,6 @@ public static class PetEquipWindows
         Ui.Label(title.Child(zqUIPetBagHelpWnd.TitleName), "", 22, 340, 32, 63, Ui.TitleColour);
         var from = Ui.Collider(At(root, zqUIPetBagHelpWnd.FromTemplate), 300, 40).With("UIButton").With(nameof(zqUIPetBagHelpItem)).With("UIPlaySound", ("audioClip", Sounds.Click)).Inactive();
         Ui.Label(from.Child("name").At(140, 0), "", 20, 280, 32, 63, "#80d0ff", pivot: "Center");
-        return root;
     }
 
     /// <summary>A pet equipment icon (the window that fills it sets its kind): background, picture, quality frame, selected and usable marks, level.</summary>
@@ -90,7 +113,7 @@ public static class PetEquipWindows
         return n;
     }
 
-    static Node Window(string name, string title, int w, int h, string close)
+    internal static Node Window(string name, string title, int w, int h, string close)
     {
         var root = Common.Panel(new Node(name), 60);
         Ui.Collider(Common.Sprite(root.Child(PetGrowPaths.Background), "mask", 1400, 800, 0, false), 1400, 800);
@@ -99,7 +122,7 @@ public static class PetEquipWindows
         return root;
     }
 
-    static Node Grid(Node root, string path, float x, float y, int w, int h, int depth) =>
+    internal static Node Grid(Node root, string path, float x, float y, int w, int h, int depth) =>
         At(root, path).At(x, y)
             .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
             .With("UIScrollView", ("movement", "Vertical"));
@@ -167,6 +190,7 @@ public static class PetEquipWindows
         }
         Common.Button(root, E.SaleButton, 470, -290, 120, 44, 8, label: "出售").With(Click);
         Common.Button(root, E.BagHelp, 200, -290, 120, 44, 8, label: "获取", body: "btn_blue").With(Click);
+        Common.Button(root, PetRefinePaths.BagButton, 335, -290, 120, 44, 8, label: "精炼").With(Click);
         return root;
     }
 }

@@ -25,6 +25,7 @@ public static partial class PetGrowWindow
         _ = slots;
         Common.Sprite(page.Child("propBg").At(225, -110), "panel_dark", 560, 340, 2);
         PetEquipWindows.PropPanel(At(root, G.EquipProp).At(225, -140), 4);
+        Common.Button(page, PetRefinePaths.FromGrowth, 450, -250, 100, 40, 8, label: "精炼").With(Click);
         Pet.Sprite(At(root, G.EquipTabRed).At(40, 16), "red", 16, 16, 14, false).Inactive();
 
         // The soul-mark page's way into the book window.

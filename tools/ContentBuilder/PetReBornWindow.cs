@@ -31,10 +31,12 @@ public static class PetReBornWindow
     {
         var root = Common.Panel(new Node("PetReBornPnl"), 46).With(nameof(zqUIPetReBornPnl));
         Ui.Collider(Common.Sprite(root.Child(R.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 620, 1, "战魂重生"), 900, 620);
-        Common.Button(root, R.Close, 415, 275, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+        Ui.Collider(Common.Frame(root, "frame", 1260, 620, 1, "战魂重生"), 1260, 620);
+        Common.Button(root, R.Close, 595, 275, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
 
-        var info = root.Child(R.Base).At(-220, 120);
+        // The base information and the rows on the left; the wake skills on the right.
+        var info = root.Child(R.Base).At(-420, 120);
+        root.Child("rows").At(-200, 0);
         Common.Sprite(info.Child("frame"), "panel_dark", 380, 300, 2);
         Pet.Sprite(At(root, R.Job).At(-160, 110), "zzs", 40, 40, 5, false);
         Label(root, R.Name, -20, 110, "", 24, 220, 5, Ui.TitleColour);
@@ -72,9 +74,39 @@ public static class PetReBornWindow
                 Label(row, R.After, 330, 0, "", 20, 110, 4, "#60ff60");
             }
         }
-        var btn = Common.Button(root, R.ReBornButton, 220, -200, 180, 56, 20, label: "重生").With(Click);
+        var btn = Common.Button(root, R.ReBornButton, 20, -200, 180, 56, 20, label: "重生").With(Click);
         Common.Sprite(btn.Child("Background"), "btn_shop_dis", 180, 56, 19);
-        Common.Button(root, R.WakeSuccess, -220, -200, 180, 56, 20, label: "重生展示", body: "btn_blue").With(Click);
+        Common.Button(root, R.WakeSuccess, -420, -200, 180, 56, 20, label: "重生展示", body: "btn_blue").With(Click);
+        WakeSkills(root);
         return root;
+    }
+
+    /// <summary>The right side: the two wake skills (their effect places 240 apart), the selected one's text and levels, books and the level-up button.</summary>
+    static void WakeSkills(Node root)
+    {
+        var right = root.Child(R.Right).At(230, 0);
+        Common.Sprite(right.Child("bg").At(200, 0), "panel_dark", 390, 560, 2);
+        Label(right, "title", 200, 250, "觉醒技能", 22, 200, 4, Ui.TitleColour);
+        PetGrowWindow.SkillSlot(At(root, R.WakeSkill0).At(80, 140), 5, 80);
+        PetGrowWindow.SkillSlot(At(root, R.WakeSkill1).At(320, 140), 6, 80);
+        Label(root, R.SkillName, 200, 66, "", 22, 360, 6, Ui.TitleColour);
+        Ui.Label(At(root, R.SkillDesc).At(20, 44), "", 16, 360, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
+        At(root, R.SkillList).At(200, -70)
+            .With("UIPanel", ("mDepth", 47), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 370, 150 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        for (int l = 2; l <= 10; l++)
+        {
+            var item = At(root, R.SkillItem(l)).At(-180, 65 - (l - 2) * 40).Inactive();
+            Ui.Label(item.Child("txtLevel").At(0, 0), "Lv." + N(l), 16, 56, 24, 48, "#9f9f9f", pivot: "TopLeft");
+            Ui.Label(item.Child("txtContent").At(58, 0), "", 15, 300, 24, 48, "#707070", overflow: "ResizeHeight", pivot: "TopLeft");
+        }
+        Label(At(root, R.MyBook), "title", 60, -175, "拥有技能书:", 16, 120, 6, Ui.DimColour);
+        Label(root, R.MyBookNum, 150, -175, "", 16, 80, 6);
+        Label(At(root, R.NeedBook), "title", 60, -205, "需要技能书:", 16, 120, 6, Ui.DimColour);
+        Label(root, R.NeedBookNum, 150, -205, "", 16, 80, 6);
+        var lv = Ui.Collider(At(root, R.SkillButton).At(300, -190), 140, 52).With("UIButton").With(nameof(zqUIPetSkillEvent)).With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(lv.Child("Background"), "btn_2d", 140, 52, 6);
+        Ui.Label(lv.Child("Label"), "升 级", 22, 130, 44, 8);
+        Pet.Sprite(At(root, R.SkillEffect), "slotfx", 110, 110, 10, false).Inactive();
     }
 }

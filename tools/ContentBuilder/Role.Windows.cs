@@ -369,7 +369,7 @@ public static class RoleWindows
         MergeButton(right, "btn_mergeAll", 120, -90, 160, "全部合成", GemMergeClickType.MergeAll);
         MergeButton(right, "btn_gemLink", -120, -180, 160, "去镶嵌", GemMergeClickType.GemLink);
         MergeButton(right, "btn_PetEquipRefreshWnd_3", 120, -180, 160, "精炼", GemMergeClickType.RongLian);
-        right.Find("btn_PetEquipRefreshWnd_3")!.Inactive();
+        MergeButton(root, "btn_gemDesc", 350, 250, 56, "?", GemMergeClickType.GemDesc);
         Effect(right, "合成成功", 60);
         return root;
     }

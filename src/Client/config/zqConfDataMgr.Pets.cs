@@ -233,6 +233,11 @@ public partial class zqConfDataMgr
     public int GetPetReBornOpenEquipPosNum(int rebirth) => GetPetExpWaterItemByReBronLevel(rebirth) is { } r ? IntCell(r, "OpenEquipPosNum") : 4;
     public int GetPetReBronLevelByOpenSkillNum(int skills) => IntOr(FirstRow(GetTable("petExpWater"), "OpenSkillsNum", skills), "ReBornLevel");
 
+    /// <summary>The lowest rebirth level with at least that many open skill slots; 0 when none has.</summary>
+    public int GetPetReBornLevelOpeningSkills(int skills) =>
+        Rows(GetTable("petExpWater")).Where(r => r["OpenSkillsNum"] != null && ConfigNumber.TryInt(TextCell(r, "OpenSkillsNum"), out int n) && n >= skills)
+            .Select(r => IntOr(r, "ReBornLevel")).DefaultIfEmpty(0).Min();
+
     public int GetPetDrugMaxTimes(int tid) => GetTable("petdrug")?[tid] is zqHashtable r ? IntCell(r, "maxusetime") : 0;
 
     PetBookAttackItem? Book(int id) => id <= 0 ? null : m_PetBookAttackItemDB.Find(b => b.iBookID == id);

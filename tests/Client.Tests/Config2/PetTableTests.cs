@@ -47,6 +47,9 @@ public class PetTableTests
         Assert.Equal(4, m.GetPetReBornOpenEquipPosNum(4));
         Assert.Equal(1, m.GetPetReBronLevelByOpenSkillNum(3));
         Assert.Equal(0, m.GetPetReBronLevelByOpenSkillNum(9));
+        // The level that opens a wake slot is the first with at least that many open slots.
+        Assert.Equal(1, m.GetPetReBornLevelOpeningSkills(1));
+        Assert.Equal(0, m.GetPetReBornLevelOpeningSkills(9));
     }
 
     [Theory]

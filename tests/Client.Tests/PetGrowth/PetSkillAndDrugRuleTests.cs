@@ -7,18 +7,23 @@ namespace Client.Tests.PetGrowth;
 /// <summary>The skill level-up button's rules and lines, and the drug bag's cell places, break entries and duration lines, as tables.</summary>
 public sealed class PetSkillAndDrugRuleTests
 {
-    // slot, up, open level, pet level, needed level, books owned, books needed, skill level → sprite, state
+    // slot, up, open level, pet level, needed level, books owned, books needed, skill level, wake slot opened by rebirth → sprite, state
     [Theory]
     [InlineData(0, 0, 0, 35, 30, 5, 5, 9, "btn_2", E.Normal)]
+    [InlineData(5, 0, 0, 35, 30, 5, 5, 1, "btn_2", E.Normal, true)]
+    [InlineData(6, 0, 0, 35, 30, 5, 5, 1, "btn_2d", E.NotEnable, false)]   // slot 6 of a pet whose rebirth opened one slot
+    [InlineData(6, 2, 3, 35, 30, 5, 5, 1, "btn_2d", E.NotEnable, true)]    // open by rebirth, not by evolve
+    [InlineData(5, 0, 0, 35, 30, 9, 5, 10, "btn_2d", E.MaxLevel, true)]
+    [InlineData(7, 0, 0, 35, 30, 5, 5, 1, "btn_2d", E.NotEnable, true)]
     [InlineData(0, 0, 0, 35, 30, 5, 5, 10, "btn_2d", E.MaxLevel)]
     [InlineData(1, 3, 4, 50, 1, 9, 1, 1, "btn_2d", E.NotEnable)]
     [InlineData(5, 9, 0, 50, 1, 9, 1, 1, "btn_2d", E.NotEnable)]
     [InlineData(2, 5, 3, 35, 40, 0, 5, 9, "btn_2d", E.SmallLevel)]   // the level wins over the books
     [InlineData(2, 5, 3, 40, 40, 4, 5, 3, "btn_2d", E.BookNotEnough)]
     [InlineData(4, 10, 10, 40, 40, 5, 5, 3, "btn_2", E.Normal)]
-    public void The_level_up_buttons_state_is_the_first_rule_that_applies(int slot, int up, int openUp, int level, int needLevel, int owned, int need, int skillLevel, string sprite, string state)
+    public void The_level_up_buttons_state_is_the_first_rule_that_applies(int slot, int up, int openUp, int level, int needLevel, int owned, int need, int skillLevel, string sprite, string state, bool wakeOpen = false)
     {
-        Assert.Equal((sprite, state), zqUIPetGrowPnl_1.SkillButtonState(slot, up, openUp, level, needLevel, owned, need, skillLevel));
+        Assert.Equal((sprite, state), zqUIPetGrowPnl_1.SkillButtonState(slot, up, openUp, level, needLevel, owned, need, skillLevel, wakeOpen));
     }
 
     [Theory]

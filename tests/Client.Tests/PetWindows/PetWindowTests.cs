@@ -242,6 +242,38 @@ public sealed partial class PetWindowTests : UiTest
     public void A_card_is_a_name_of_more_than_six_characters_that_begins_with_PetCard(string name, bool card) => Assert.Equal(card, zqUIPetBtnClick.IsCardName(name));
 
     [Fact]
+    public void The_level_list_of_a_shorter_chain_hides_the_lines_the_longer_one_showed()
+    {
+        var conf = zqConfDataMgr.Instance;
+        var skills = new zqCompressCSVWriter("id", "SkillID", "NextSkillID");
+        for (int k = 0; k < 10; k++) skills.AddRow(30101 + k, 30101 + k, k < 9 ? 30102 + k : 0);
+        for (int k = 0; k < 3; k++) skills.AddRow(40101 + k, 40101 + k, k < 2 ? 40102 + k : 0);
+        Client.Tests.Config2.Tables.Packed(conf, "dmkzpetexconfig.petlearnskill", skills);
+        conf.OnLoadMonsterSkillInfo("monster_skillinfo", Enumerable.Range(0, 10).SelectMany(k => new object?[]
+        {
+            new zqSkillProperty { uid = 30101 + k, Description = "火尾" + (k + 1) + "级" },
+            new zqSkillProperty { uid = 40101 + k, Description = "虎爪" + (k + 1) + "级" },
+        }).ToArray());
+        var levels = new PetSkillLevels();
+        for (int i = 0; i < levels.m_skillItems.Length; i++)
+        {
+            var item = new GameObject("skillItem" + (i + 1));
+            new GameObject("txtLevel").AddComponent<UILabel>().Transform.SetParent(item.Transform, false);
+            new GameObject("txtContent").AddComponent<UILabel>().Transform.SetParent(item.Transform, false);
+            item.SetActive(false);
+            levels.m_skillItems[i] = item;
+        }
+        var pet = new zqPetProperty();
+        string Shown() => string.Join(",", levels.m_skillItems.Select(i => i!.ActiveSelf ? i.Transform.Find("txtContent")!.GameObject.GetComponent<UILabel>()!.Text : "-"));
+        levels.SetPetSkillDesc(pet, 1, 30101, false);
+        Assert.Equal("火尾2级,火尾3级,火尾4级,火尾5级,火尾6级,火尾7级,火尾8级,火尾9级,火尾10级", Shown());
+        levels.SetPetSkillDesc(pet, 2, 40101, false);
+        Assert.Equal("虎爪2级,虎爪3级,-,-,-,-,-,-,-", Shown());
+        Assert.Equal(PetSkillLevels.SkillGreen, levels.m_skillItems[0]!.Transform.Find("txtLevel")!.GameObject.GetComponent<UILabel>()!.Color);
+        Assert.Equal(PetSkillLevels.SkillGreyLevel, levels.m_skillItems[1]!.Transform.Find("txtLevel")!.GameObject.GetComponent<UILabel>()!.Color);
+    }
+
+    [Fact]
     public void A_fragment_card_opens_its_pets_big_tip_and_a_shorter_skill_chain_hides_the_longer_ones_levels()
     {
         var conf = zqConfDataMgr.Instance;

@@ -27,15 +27,7 @@ public sealed class PetEquipRoadTests : IDisposable
     static string Text(GameObject root, string path) => Part(root, path).GetComponent<UILabel>()!.Text;
 
     /// <summary>Town → "宠物" → the list's "背包".</summary>
-    void OpenBag()
-    {
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
-        _h.Pointer.Click(Part(zqUIPetControl.List!, P.BagButton));
-        _h.Road.Until(() => zqUIPetControl.BagWnd is { ActiveInHierarchy: true }, "the bag");
-        _h.Idle();
-    }
+    void OpenBag() => PetGrowRoad.OpenBag(_h);
 
     void ConfirmBox()
     {

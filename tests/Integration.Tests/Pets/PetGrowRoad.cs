@@ -5,7 +5,7 @@ using P = ZQ.PetWindowPaths;
 
 namespace Integration.Tests.Pets;
 
-/// <summary>The road to an owned pet's growth panel by mouse, and the message lines shown on the way.</summary>
+/// <summary>The roads to an owned pet's growth panel and to the pet bag by mouse, and the message lines shown on the way.</summary>
 static class PetGrowRoad
 {
     /// <summary>Town → "宠物" → the first card's growth button; gives the panel.</summary>
@@ -19,6 +19,18 @@ static class PetGrowRoad
         h.Road.Until(() => zqUIPetControl.Grow is { ActiveInHierarchy: true }, "the growth panel");
         h.Idle();
         return zqUIPetControl.Grow!;
+    }
+
+    /// <summary>Town → "宠物" → the list's "背包"; gives the bag.</summary>
+    public static GameObject OpenBag(CampaignHarness h)
+    {
+        h.Pointer.Click(h.Town("MainCity/topbtns/Btn_Pet"));
+        h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
+        h.Idle();
+        h.Pointer.Click(zqUIPetControl.List!.Transform.Find(P.BagButton)!.GameObject);
+        h.Road.Until(() => zqUIPetControl.BagWnd is { ActiveInHierarchy: true }, "the bag");
+        h.Idle();
+        return zqUIPetControl.BagWnd!;
     }
 
     /// <summary>The named button of the message box on show, if any.</summary>

@@ -13,7 +13,8 @@ namespace Integration.Tests.Pets;
 /// A pet reborn against the local gate, by mouse: the growth panel's "重生" opens the rebirth panel
 /// with what the rebirth raises, the question names the cost, the confirm pays and reborns, the
 /// summon panel shows "重生成功", the rows then show their highest texts and the button says why
-/// not; the close brings the growth panel back.
+/// not; the close brings the growth panel back. The wake skills on the right are closed before the
+/// rebirth, then learn a level by mouse with its animation.
 /// </summary>
 public sealed class PetReBornRoadTests : IDisposable
 {
@@ -73,5 +74,56 @@ public sealed class PetReBornRoadTests : IDisposable
 
         _h.Pointer.Click(Part(R.Close));
         _h.Road.Until(() => !wnd.ActiveSelf && zqUIPetControl.Grow is { ActiveSelf: true }, "the growth panel back");
+    }
+
+    [Fact]
+    public void The_wake_skills_open_with_the_rebirth_and_a_level_is_learned_from_the_panel()
+    {
+        _h.EnterTown();
+        var (needLevel, needUp, _, _, _, _) = PetCatalogue.Rebirth(0);
+        _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => { var p = d.Pets[0]; p.Level = needLevel; p.Up = needUp; });
+        _h.Road.Until(() => Store.mPetList.Values.First().Level == needLevel, "the pet's level");
+        var pet = Store.mPetList.Values.First();
+        _h.Pointer.Click(PetGrowRoad.OpenGrowPanel(_h).Transform.Find(G.ReBornButton)!.GameObject);
+        _h.Road.Until(() => zqUIPetControl.ReBorn is { ActiveInHierarchy: true }, "the rebirth panel");
+        _h.Idle();
+        var wnd = zqUIPetControl.ReBorn!;
+        var panel = wnd.GetComponent<zqUIPetReBornPnl>()!;
+        GameObject Part(string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("the panel lacks " + path);
+        string Text(string path) => Part(path).GetComponent<UILabel>()!.Text;
+        string State() => Part(R.SkillButton).GetComponent<zqUIPetSkillEvent>()!.m_strSkillType;
+
+        // Not reborn: both wake slots name the rebirth that opens them, slot 5 is selected and its button refuses.
+        Assert.Equal(5, panel.m_iCurSelectSkillIndex);
+        Assert.Equal("重生1级开启", Text(R.WakeSkill0 + "/star/lbStar"));
+        Assert.Equal("重生1级开启", Text(R.WakeSkill1 + "/star/lbStar"));
+        Assert.True(Part(R.WakeSkill0 + "/select").ActiveSelf);
+        Assert.False(Part(R.WakeSkill1 + "/select").ActiveSelf);
+        Assert.Equal(zqUIPetSkillEvent.NotEnable, State());
+        Assert.Equal("btn_2d", Part(R.SkillButton + "/Background").GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal("5本", Text(R.MyBookNum));
+        Assert.False(string.IsNullOrEmpty(Text(R.SkillName)));
+        Assert.True(Part(R.SkillItem(2)).ActiveSelf);
+        _h.Pointer.Click(Part(R.SkillButton));
+        _h.Road.Until(() => Said("不能升级未开启的战魂技能！"), "the closed slot's line");
+
+        // Reborn (at the gate): both slots open at level 1; slot 6 chosen by tap, then learned after the question.
+        _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.Pets[0].Re = 1);
+        _h.Road.Until(() => pet.m_ReBornLevel == 1 && Text(R.WakeSkill0 + "/level/lbLevel") == "Lv.1", "the wake slots open");
+        _h.Pointer.Click(Part(R.WakeSkill1));
+        Assert.Equal(6, panel.m_iCurSelectSkillIndex);
+        Assert.True(Part(R.WakeSkill1 + "/select").ActiveSelf);
+        Assert.Equal(zqUIPetSkillEvent.Normal, State());
+        Assert.Equal("btn_2", Part(R.SkillButton + "/Background").GetComponent<UISprite>()!.SpriteName);
+        _h.Pointer.Click(Part(R.SkillButton));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the level-up question");
+        _h.Idle(10);
+        _h.Pointer.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => Text(R.WakeSkill1 + "/level/lbLevel") == "Lv.2", "the learned level");
+        Assert.NotNull(panel.m_skillLevels.m_petSkillAnmCopy);
+        _h.Road.Until(() => panel.m_skillLevels.m_iSkillAnmStep == 0, "the animation's end");
+        Assert.Equal(PetSkillLevels.SkillGreen, Part(R.SkillItem(2) + "/txtLevel").GetComponent<UILabel>()!.Color);
+        var kind = LocalServer.Servers.GateServer.Pets.Kind(_h.Store.GetPets(_h.RoleId).Pets[0].Tid)!;
+        Assert.Contains(kind.BaseSkill(6) + 1, _h.Store.GetPets(_h.RoleId).Pets[0].Skills);
     }
 }

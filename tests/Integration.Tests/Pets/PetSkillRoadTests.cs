@@ -47,7 +47,7 @@ public sealed class PetSkillRoadTests : IDisposable
         Assert.Equal("Lv.1", Text(G.SkillIcons[0] + "/level/lbLevel"));
         Assert.True(Part(G.SkillIcons[0] + "/Sprite").ActiveSelf);
         Assert.True(Part(G.SkillTabRed).ActiveSelf);
-        Assert.Equal(zqUIPetGrowPnl_1.SkillGreyText, Part(G.SkillItem(2) + "/txtContent").GetComponent<UILabel>()!.Color);
+        Assert.Equal(PetSkillLevels.SkillGreyText, Part(G.SkillItem(2) + "/txtContent").GetComponent<UILabel>()!.Color);
 
         // The large slot opens at evolve level 10: its button says so and sends nothing.
         _h.Pointer.Click(Part(G.SkillIcons[4]));
@@ -67,7 +67,7 @@ public sealed class PetSkillRoadTests : IDisposable
         Assert.Contains(baseId + 1, _h.Store.GetPets(_h.RoleId).Pets[0].Skills);
         _h.Road.Until(() => panel.m_iSkillAnmStep == 0 && Text(G.MyBookNum) == "4本", "the animation's end and the books");
         Assert.Equal("Lv.2", Text(G.SkillIcons[0] + "/level/lbLevel"));
-        Assert.Equal(zqUIPetGrowPnl_1.SkillGreen, Part(G.SkillItem(2) + "/txtContent").GetComponent<UILabel>()!.Color);
+        Assert.Equal(PetSkillLevels.SkillGreen, Part(G.SkillItem(2) + "/txtContent").GetComponent<UILabel>()!.Color);
         Assert.Equal(System.Numerics.Vector3.One, Part(G.SkillItem(2)).Transform.LocalScale);
         Assert.Equal(PetCatalogue.SkillBook, Button().m_iNeedMatID);
     }

@@ -32,6 +32,18 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.Idle();
     }
 
+    /// <summary>Town → the role window's gem tab → the bag's merge entry.</summary>
+    void OpenMergeWindow()
+    {
+        _h.EnterTown();
+        OpenRoleWnd();
+        _h.Pointer.Click(Part(P.TabGem));
+        _h.Idle(3);
+        _h.Pointer.Click(Part(P.GemMergeEntry));
+        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window");
+        _h.Idle(5);
+    }
+
     /// <summary>The worn weapon's tip, then one of the up panel's tabs.</summary>
     ulong WornSwordTab(string tab)
     {
@@ -136,13 +148,7 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     [Fact]
     public void The_bags_merge_entry_opens_the_merge_window_and_merging_all_jades_makes_two_of_the_next_level()
     {
-        _h.EnterTown();
-        OpenRoleWnd();
-        _h.Pointer.Click(Part(P.TabGem));
-        _h.Idle(3);
-        _h.Pointer.Click(Part(P.GemMergeEntry));
-        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window");
-        _h.Idle(5);
+        OpenMergeWindow();
         var list = Wnd.gemMergePanel!.GetComponent<GemMergeUI>()!;
         Assert.Equal(GemMergeUI.Kinds.Length, list.gemList.Count);
 
@@ -194,4 +200,70 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     }
 
     static int GateNext(int tid) => LocalServer.Servers.GateServer.ItemDefs.NextGem(LocalServer.Servers.GateServer.ItemDefs.Def(tid)!)!.Tid;
+
+    [Fact]
+    public void The_merge_windows_help_shows_where_gems_come_from_and_closes()
+    {
+        OpenMergeWindow();
+        _h.Pointer.Click(MergePart("btn_gemDesc"));
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.GemHelp) is { ActiveInHierarchy: true }, "the gem help");
+        var help = _h.Ui.GetWnd(UiWindows.GemHelp)!;
+        // One heading, the gems', and its two sources.
+        var headings = help.GetComponentsInChildren<UILabel>().Where(l => l.GameObject.Name == zqUIPetBagHelpWnd.TitleName && l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Equal(["宝石"], headings);
+        Assert.Equal(2, help.GetComponentsInChildren<zqUIPetBagHelpItem>().Count(i => i.GameObject.ActiveInHierarchy));
+        _h.Idle(20);
+        _h.Pointer.Click(help.Transform.Find("gemHelpClose")!.GameObject);
+        _h.Road.Until(() => !help.ActiveSelf, "the gem help closed");
+        Assert.True(Wnd.GemMergeShown);
+    }
+
+    [Fact]
+    public void A_ruby_picked_in_the_merge_window_is_refined_then_its_refine_cancelled_by_mouse()
+    {
+        OpenMergeWindow();
+        var row = MergePart(P.MergeList + "/bigSelectitem01");
+        _h.Pointer.Click(row);
+        _h.Idle(3);
+        _h.Pointer.Click(row.Transform.Find("selectitem00")!.GameObject);
+        _h.Idle(3);
+        ulong ruby = Store.GetItemByTid(ItemCatalogue.RubyGem)!.instanceID;
+        Assert.Equal(1, Store.selGemList.GetValueOrDefault(ruby));
+
+        _h.Pointer.Click(MergePart(P.MergeRefine));
+        _h.Road.Until(() => zqUIPetControl.RefineWnd is { ActiveInHierarchy: true } && !zqUILoading.IsSmallLoadingUIActive(), "the refine window");
+        _h.Idle();
+        var wnd = zqUIPetControl.RefineWnd!;
+        var w = wnd.GetComponent<dUIPetEqupRefreshWnd>()!;
+        string Text(string path) => wnd.Transform.Find(path)!.GameObject.GetComponent<UILabel>()!.Text;
+        Assert.False(wnd.Transform.Find(PetRefinePaths.Target)!.GameObject.ActiveSelf);
+        Assert.True(wnd.Transform.Find(PetRefinePaths.Target2)!.GameObject.ActiveSelf);
+        Assert.Equal("消耗:1", Text(PetRefinePaths.CostNum));
+        Assert.Equal("消耗:2", Text(PetRefinePaths.OtherNum));
+
+        // A plain ruby has nothing to cancel.
+        _h.Pointer.Click(wnd.Transform.Find(PetRefinePaths.RevertButton)!.GameObject);
+        _h.Road.Until(() => Said(dUIPetEqupRefreshWnd.GemNotRefined), "the not-refined line");
+
+        _h.Pointer.Click(wnd.Transform.Find(PetRefinePaths.RefineButton)!.GameObject);
+        // The merge window is drawn again behind (its spinner shows for the redraw).
+        _h.Road.Until(() => w.effectsPlayed == 1 && !zqUILoading.IsSmallLoadingUIActive(), "the refine's effect");
+        var gem = zqNewPetMgr.Instance!.Data_PetEquipRefreshWndData!.data_gemItem!;
+        Assert.Equal(ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem), gem.templateID);
+        Assert.Equal(1, gem.iRDNum2);
+        Assert.True(wnd.Transform.Find(PetRefinePaths.Prop + "/" + PetEquipPaths.PropGemScroll + "/lbLine0")!.GameObject.ActiveSelf);
+        Assert.Equal(Store.GetItemCount(ItemCatalogue.RubyGem), _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.RubyGem).Sum(g => g.Count));
+        Assert.Single(_h.Store.GetGear(_h.RoleId).Single(g => g.Uid == gem.instanceID).Rd2);
+
+        // The cancel asks, then the gate turns it back and the window goes.
+        _h.Pointer.Click(wnd.Transform.Find(PetRefinePaths.RevertButton)!.GameObject);
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the cancel question");
+        _h.Idle(10);
+        _h.Pointer.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => !wnd.ActiveSelf && Said(dUIPetEqupRefreshWnd.Reverted), "the cancel's line and the window gone");
+        var back = _h.Store.GetGear(_h.RoleId).Single(g => g.Uid == gem.instanceID);
+        Assert.Equal((ItemCatalogue.RubyGem, 0), (back.Tid, back.Rd2.Count));
+        Assert.Equal(ItemCatalogue.RubyGem, Store.getItem(gem.instanceID)!.templateID);
+        Assert.True(Wnd.GemMergeShown);
+    }
 }

@@ -62,6 +62,15 @@ public sealed partial class ItemCatalogue
     public static readonly int[] BaseJobs = [1, 4, 7, 10];
     /// <summary>Gem kinds (their attribute line) and the gold of one merge of three gems of a level (levels 1 and 2 merge; 3 is the top).</summary>
     public const int KindHP = 400501, KindAtk = 400901, KindDef = 401101, TopGemLevel = 3;
+    /// <summary>A refined gem's kind is its gem's plus this (the kind's ten-thousands digit says refined).</summary>
+    public const int RefinedKindStep = 10000;
+    static readonly int[] PlainGems = [RubyGem, 31304, 31305, JadeGem, 31306, 31307, 31308, 31303, 31309];
+
+    /// <summary>The refined form of a plain gem (7610 on), 0 for anything else.</summary>
+    public static int RefinedGemTid(int plain) => Array.IndexOf(PlainGems, plain) is var i and >= 0 ? 7610 + i : 0;
+
+    /// <summary>The plain gem of a refined one, 0 for anything else.</summary>
+    public static int PlainGemTid(int refined) => refined - 7610 is var i and >= 0 && i < PlainGems.Length ? PlainGems[i] : 0;
     public static readonly (int Level, int Money)[] GemLevels = [(1, 500), (2, 1000), (3, 2000)];
     public const int StarterJades = 7;
     /// <summary>Making: the first-grade weapon becomes the second grade for fragments, stones and gold.</summary>
@@ -164,6 +173,10 @@ public sealed partial class ItemCatalogue
                 c.Add(new ItemDef { Tid = g.Tids[l - 1], Name = g.Names[l - 1], Class = ClassRoleItem, SubClass = SubGem, Quality = 1 + l, Level = l, MaxNum = 99, Value = 10 * amount,
                     AtkMin = g.Kind == KindAtk ? 10 * amount : 0, Def = g.Kind == KindDef ? 8 * amount : 0, MaxHP = g.Kind == KindHP ? 50 * amount : 0,
                     HolePos = g.Mask, GemColour = g.Colour, GemKind = g.Kind, Icon = g.Icon });
+                // Its refined form: a kind ten thousand up (the refined digit), one gem a row, each with its own refined lines.
+                c.Add(new ItemDef { Tid = RefinedGemTid(g.Tids[l - 1]), Name = "精炼" + g.Names[l - 1], Class = ClassRoleItem, SubClass = SubGem, Quality = 2 + l, Level = l, MaxNum = 1,
+                    Value = 10 * amount, AtkMin = g.Kind == KindAtk ? 10 * amount : 0, Def = g.Kind == KindDef ? 8 * amount : 0, MaxHP = g.Kind == KindHP ? 50 * amount : 0,
+                    HolePos = g.Mask, GemColour = g.Colour, GemKind = g.Kind + RefinedKindStep, Icon = g.Icon });
             }
         c.Add(new ItemDef { Tid = RuneSmall, Name = "力量符文", Class = ClassRune, Slot = 25, Quality = 2, Value = 50, MainType = 9, MainBase = 20, AtkMin = 100, Extra1 = 2, Extra2 = 1, SuitId = 301, Icon = "rune1" });
         c.Add(new ItemDef { Tid = RuneBig, Name = "守护大符文", Class = ClassRune, SubClass = 1, Slot = 21, Quality = 3, Value = 80, MainType = 11, MainBase = 10, Def = 60, Extra1 = 3, Extra2 = 1, SuitId = 301, Icon = "rune2" });

@@ -14,7 +14,7 @@ namespace LocalServer.Servers;
 public sealed partial class GateServer
 {
     public const string TextNoHole = "该装备没有宝石孔", TextHoleLocked = "该宝石孔未开启", TextNotGem = "请选择宝石",
-        TextGemNotFit = "该宝石无法镶嵌在此装备上", TextGemMax = "宝石已达最高等级", TextGemCount = "宝石数量不足";
+        TextGemNotFit = "该宝石无法镶嵌在此装备上", TextGemMax = "宝石已达最高等级", TextGemCount = "宝石数量不足", TextGemRefined = "请先取消宝石的精炼";
     public const int GemsPerMerge = 3, MaxGemMerges = 10000, GemRefused = 1;
 
     /// <summary>Whether a gem's slot mask lets it into a piece of that wear slot.</summary>
@@ -40,6 +40,8 @@ public sealed partial class GateServer
             else if (hole.m_HoleIndex >= d.Holes) refusal = TextHoleLocked;
             else if (gem == null || gd == null || !IsGem(gd)) refusal = TextNotGem;
             else if (!GemFits(gd, d)) refusal = TextGemNotFit;
+            // A hole keeps only the gem's template: its refined lines would be lost.
+            else if (ItemCatalogue.PlainGemTid(gem.Tid) != 0) refusal = TextGemRefined;
             else if (piece.GemAt(hole.m_HoleIndex) is not 0 and var old && !items.Any(i => i.Tid == old && i.Pos == GearRow.InBag && i.Count < (ItemDefs.Def(old)?.MaxNum ?? 1))
                 && BagFull(items, stacks)) refusal = TextBagFull;
             if (refusal != null) return false;
@@ -77,6 +79,8 @@ public sealed partial class GateServer
             long cost = gd == null ? 0 : (long)n * (ItemCatalogue.GemMergeMoney(gd.Level) ?? 0);
             if (gem == null || gd == null) refusal = TextNoItem;
             else if (!IsGem(gd)) refusal = TextNotGem;
+            // Merging makes a new gem: the refined lines of the three would be lost.
+            else if (ItemCatalogue.PlainGemTid(gd.Tid) != 0) refusal = TextGemRefined;
             else if (made == null || ItemCatalogue.GemMergeMoney(gd.Level) == null) refusal = TextGemMax;
             else if (n < 1 || BagStacks(items, gd.Tid).Sum(s => (long)s.Count) < (long)n * GemsPerMerge) refusal = TextGemCount;
             else if (gold < cost) refusal = TextNoMoney;

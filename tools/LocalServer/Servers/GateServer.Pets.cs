@@ -210,6 +210,7 @@ public sealed partial class GateServer
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
+        if (message is CS_JINGLIAN_REQ { m_type: 2 } or CS_JINGLIAN_RESET_REQ) return OnGemRefine(peer, role, message);
         var before = _store.GetPets(role.DbId);
         // A lock of a bag item (a rune, a piece of gear) is the items' request, not the pets'.
         if (message is CS_LOCK_RPT lk && before.Item(lk.m_UUID) == null) return false;
@@ -384,8 +385,6 @@ public sealed partial class GateServer
             case CS_JINGLIAN_REQ r:
                 Refine(d, r);
                 return new([new SC_JINGLIAN_RES { m_errorCode = 0, m_type = r.m_type, m_petid = r.m_petid, m_itemUid = r.m_itemUid, m_useGather = r.m_useGather }]);
-            // Gems are the bag's, which this gate does not refine.
-            case CS_JINGLIAN_RESET_REQ: throw No(1, "no refined gem");
             case CS_LOCK_RPT r:
             {
                 var item = d.Item(r.m_UUID) ?? throw No(1, "no such pet item");
@@ -560,18 +559,33 @@ public sealed partial class GateServer
     /// </summary>
     static void Refine(PetData d, CS_JINGLIAN_REQ r)
     {
-        if (r.m_type != 1) throw No(3, "gems are not refined here");
+        if (r.m_type != 1) throw No(3, "not a refine of pet equipment");
         var item = d.Item(r.m_itemUid) ?? throw No(1, "no such piece");
         if (Pets.Item(item.Tid) is not { Class: 100 }) throw No(1, "not pet equipment");
-        var material = Pets.SoulMaterial(r.m_useGather) ?? throw No(2, "not a soul material");
-        var extra = PetCatalogue.RefineExtra(0, item.Rd2.Count);
-        if (d.Count(material.Id) < PetCatalogue.EquipRefineCost) throw No(4, "too few soul materials");
+        RollRefined(item.Rd2, PayRefine(d, r.m_useGather, 0, item.Rd2.Count, PetCatalogue.EquipRefineCost));
+    }
+
+    /// <summary>
+    /// A refine's price for a target of a kind (0 pet equipment, 1 gem) with that many refined lines:
+    /// the soul material's count and the second cost are checked first (refused whole), then taken.
+    /// </summary>
+    static PetItemDef PayRefine(PetData d, int materialId, int targetType, int lines, int cost)
+    {
+        var material = Pets.SoulMaterial(materialId) ?? throw No(2, "not a soul material");
+        var extra = PetCatalogue.RefineExtra(targetType, lines);
+        if (d.Count(material.Id) < cost) throw No(4, "too few soul materials");
         foreach (var (id, count) in extra)
-            if (d.Count(id) < count + (id == material.Id ? PetCatalogue.EquipRefineCost : 0)) throw No(5, "the second cost is short");
-        d.Take(material.Id, PetCatalogue.EquipRefineCost);
+            if (d.Count(id) < count + (id == material.Id ? cost : 0)) throw No(5, "the second cost is short");
+        d.Take(material.Id, cost);
         foreach (var (id, count) in extra) d.Take(id, count);
+        return material;
+    }
+
+    /// <summary>One of the material's rolls added, or at three lines put in place of one.</summary>
+    static void RollRefined(List<int> lines, PetItemDef material)
+    {
         int roll = material.Rolls[Random.Shared.Next(material.Rolls.Length)];
-        if (item.Rd2.Count < PetCatalogue.MaxRefined) item.Rd2.Add(roll);
-        else item.Rd2[Random.Shared.Next(item.Rd2.Count)] = roll;
+        if (lines.Count < PetCatalogue.MaxRefined) lines.Add(roll);
+        else lines[Random.Shared.Next(lines.Count)] = roll;
     }
 }

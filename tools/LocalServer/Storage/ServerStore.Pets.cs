@@ -308,6 +308,26 @@ public sealed partial class ServerStore
         }
     }
 
+    /// <summary>
+    /// A change of the role's pet store and items bag together, in one transaction: both are written
+    /// when the action returns, neither when it throws <see cref="PetRefusal"/>.
+    /// </summary>
+    public T ChangePetsAndGear<T>(ulong role, Func<PetData, List<GearRow>, T> action)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var data = ReadPets(role, tx);
+            var before = ReadGear(role, tx);
+            var items = before.Select(g => g.Copy()).ToList();
+            var result = action(data, items);
+            WritePets(role, data, tx);
+            WriteGear(role, before, items, tx);
+            tx.Commit();
+            return result;
+        }
+    }
+
     /// <summary>Gives a new role its starting pets and materials once; false when it had them.</summary>
     public bool GivePetStarter(ulong role, Action<PetData> give)
     {

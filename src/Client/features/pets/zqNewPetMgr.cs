@@ -253,7 +253,12 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
 
     public bool TryGetSkillSummon(int petTemplateId, out SSkillSummon scaling) => m_SkillSummon.TryGetValue(petTemplateId, out scaling!);
 
-    public void SelectItemForRefreshEquip(SC_GATHER_ITEM item) => Data_selectItemForRefreshPetEquip = item;
+    /// <summary>The refine window's chosen material, shown there at once.</summary>
+    public void SelectItemForRefreshEquip(SC_GATHER_ITEM item)
+    {
+        Data_selectItemForRefreshPetEquip = item;
+        dUIPetEqupRefreshWnd.Window?.SetSelect(item);
+    }
 
     // ---- bag rows ------------------------------------------------------------------------------
 

@@ -160,16 +160,65 @@ public static partial class zqPetMsg
 
     public static void msg_SCID_PET_POP_BOOK_ACK(int id, SC_PET_POP_BOOK_ACK msg) => Busy(false);
 
-    /// <summary>A refined gem the item store does not hold is named; the refine window's redraws come with the window.</summary>
+    /// <summary>
+    /// A refine's answer. The new counts and the refined piece (or the pet wearing it) came before
+    /// it, so the window's target is taken anew from the stores and drawn at once; the effect plays
+    /// when the chosen material was spent. A refusal leaves the window as it was.
+    /// </summary>
     public static void msg_SC_JINGLIAN_RES(int id, SC_JINGLIAN_RES msg)
     {
         Debug.Log("魂晶刷新属性，错误码：" + msg.m_errorCode + "返回ID：" + msg.m_itemUid);
-        if (msg.m_errorCode == 0 && msg.m_type == 2 && zqGameItemMgr.Instance!.getItem(msg.m_itemUid) == null) Ui?.ShowMsgLine("反馈UUID不可获取");
+        if (msg.m_errorCode != 0) return;
+        var items = zqGameItemMgr.Instance!;
+        if (msg.m_type == 2 && items.getItem(msg.m_itemUid) == null) Ui?.ShowMsgLine("反馈UUID不可获取");
+        if (msg.m_type == 2) RefreshGemMerge();
+        if (dUIPetEqupRefreshWnd.Window is not { } wnd || Store.Data_PetEquipRefreshWndData is not { } target) return;
+        if (msg.m_type == 2)
+        {
+            if (items.getItem(msg.m_itemUid) is { } gem) target.data_gemItem = gem;
+            wnd.RefreshUIAfterGetGift(msg.m_useGather);
+            wnd.RefreshTargetAndPp(PetRefinePaths.FromGem);
+        }
+        else if (msg.m_type == 1)
+        {
+            wnd.RefreshUIAfterGetGift(msg.m_useGather);
+            if (target.isEquiped == 1)
+            {
+                if (zqUIPetBagWnd.Window is { } bag && zqUIPetControl.BagWnd is { ActiveSelf: true }) bag.ReflashPetBagRightUI();
+                if (Store.getPetItem(msg.m_itemUid) is { } piece) target.data_petItem = piece;
+                wnd.RefreshTargetAndPp(PetRefinePaths.FromBag);
+            }
+            else
+            {
+                if (WornRecord(msg.m_itemUid) is { } worn) target.data_equipData = worn;
+                wnd.RefreshTargetAndPp(PetRefinePaths.FromGrowth);
+            }
+        }
+        wnd.PlayerEffect(Store.Data_selectItemForRefreshPetEquip is { } chosen ? Store.getPetGatherItem(chosen.m_ID)?.m_CT ?? 0 : 0);
     }
 
+    /// <summary>A refine or cancel that changed a gem redraws the gem merge window when it is up.</summary>
+    static void RefreshGemMerge()
+    {
+        if (Ui?.roleWnd?.GetComponent<zqRoleWnd_1>() is { GemMergeShown: true } role) role.OnGemMergeShow(false);
+    }
+
+    /// <summary>The worn record of a piece on any owned pet, none when no pet wears it.</summary>
+    static SXITEM? WornRecord(ulong uid) =>
+        Store.mPetList.Values.Select(p => p.m_Equip).Where(e => e?.m_Items != null)
+            .SelectMany(e => e!.m_Items.Take(Math.Min(e.m_ItemCount, e.m_Items.Length))).FirstOrDefault(r => r != null && r.m_UID == uid);
+
+    /// <summary>A gem's refined properties cancelled: the gem anew, then the window goes.</summary>
     public static void msg_SC_JINGLIAN_RESET_RES(int id, SC_JINGLIAN_RESET_RES msg)
     {
         if (msg.m_errorCode != 0) return;
-        if (zqGameItemMgr.Instance!.getItem(msg.m_itemUid) == null) Ui?.ShowMsgLine("反馈UUID不可获取");
+        var gem = zqGameItemMgr.Instance!.getItem(msg.m_itemUid);
+        if (gem == null) Ui?.ShowMsgLine("反馈UUID不可获取");
+        RefreshGemMerge();
+        if (dUIPetEqupRefreshWnd.Window is not { } wnd) return;
+        if (gem != null && Store.Data_PetEquipRefreshWndData is { } target) target.data_gemItem = gem;
+        wnd.RefreshTargetAndPp(PetRefinePaths.FromGem);
+        Ui?.ShowMsgLine(dUIPetEqupRefreshWnd.Reverted);
+        zqUIPetControl.ClosePetEquipRefreshPnl();
     }
 }

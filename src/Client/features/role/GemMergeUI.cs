@@ -354,9 +354,9 @@ public sealed class GemSelectClick : Behaviour
     }
 }
 
-public enum GemMergeClickType { None = 0, Merge = 1, MergeAll = 2, CloseMerge = 3, Choosen = 4, GemLink = 5, RongLian = 6 }
+public enum GemMergeClickType { None = 0, Merge = 1, MergeAll = 2, CloseMerge = 3, Choosen = 4, GemLink = 5, RongLian = 6, GemDesc = 7 }
 
-/// <summary>A button of the gem merge window: merge, merge all, close, the filter, the gem-set link, the refine link.</summary>
+/// <summary>A button of the gem merge window: merge, merge all, close, the filter, the gem-set link, the refine link, the gems' help.</summary>
 public sealed class GemMergeClick : Behaviour
 {
     public GemMergeClickType myType;
@@ -380,8 +380,8 @@ public sealed class GemMergeClick : Behaviour
             case GemMergeClickType.CloseMerge: Role?.HideGemMerge(); list?.ResetUI(); break;
             case GemMergeClickType.Choosen: list?.SetChoosen(); break;
             case GemMergeClickType.GemLink: Role?.ShowLinkGem(); break;
-            // The pet equipment refine window is not part of this client yet; its button stays hidden in the asset.
-            case GemMergeClickType.RongLian: Debug.LogWarning("gem merge: the refine window (" + GameObject.Name + ") is not built"); break;
+            case GemMergeClickType.RongLian: zqUIPetControl.Instance?.ActivePetEquipRefreshPnl(GameObject.Name); break;
+            case GemMergeClickType.GemDesc: Role?.GemDesc(); break;
         }
     }
 }

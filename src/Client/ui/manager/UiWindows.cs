@@ -68,6 +68,8 @@ public static class UiWindows
     public const string JiesuanNew = "ShowJiesuanWndNew";
     public const string JiesuanHell = "ShowJiesuanWndHell";
     public const string PetDrugScroll = "UpdatePetDrugScrollWnd";
+    /// <summary>The gems' where-to-get-it help (the pet bag help's component, laid out with the gem rows).</summary>
+    public const string GemHelp = "ShowGemHelpWnd";
     public const string SelectRole = "select";
     public const string CreateRole = "create";
     public const string TownUi = "town";
@@ -136,6 +138,7 @@ public static class UiWindows
         new(FashionHandbookWnd.Key, FashionHandbookWnd.Path, Z: -600),
         new("handBookWnd", "UI/UIPrefab/$HandBook/HandBookWnd.prefab", Z: 400, Spinner: true),
         new("ShowPetDrugWnd", "UI/UIPrefab/$Home3/petDrugWnd.prefab", Z: -800, Component: "zqPetDrugWnd"),
+        new(GemHelp, "UI/UIPrefab/$RoleWnd/GemHelpWnd.prefab", Z: -700, Component: "zqUIPetBagHelpWnd"),
         new("showPetDrugEffectWnd", "UI/UIPrefab/$Home3/petdrugeffectWnd.prefab", Z: -810, Component: "zqPetDrugEffectWnd"),
         new(PetDrugScroll, "UI/UIPrefab/$Home3/petdrugscrollwnd.prefab", X: -1000, Y: -1),
         new("ActivityIntroduce", "UI/UIPrefab/$Home2/ActivityIntroduce.prefab"),

@@ -84,5 +84,6 @@ public static class PetWindowPaths
         .. PetTrainingPaths.Windows,
         .. PetReBornPaths.Windows,
         .. PetEquipPaths.Windows,
+        .. PetRefinePaths.Windows,
     ];
 }

@@ -75,7 +75,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
     public static void Dispatch(GameObject button)
     {
         string name = button.Name;
-        if (DispatchTraining(name) || DispatchReBorn(name) || DispatchEquip(name) || DispatchItems(name)) return;
+        if (DispatchTraining(name) || DispatchReBorn(name) || DispatchRefine(name) || DispatchEquip(name) || DispatchItems(name)) return;
         int job = Array.IndexOf(P.JobRadios, name);
         if (job >= 0)
         {
@@ -271,6 +271,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
         ui.RegisterEscape(EscapeGroup.Pets, "petBrSuccess", () => zqUIPetGrowPnl_1.Panel?.m_PetBrSuccessPnl is { ActiveInHierarchy: true }, () => zqUIPetGrowPnl_1.Panel?.CloseTupoSuccessPnl());
         ui.RegisterEscape(EscapeGroup.Pets, "petListUpSuccess", () => ListPanel is { UpSuccessShown: true } l && l.GameObject.ActiveInHierarchy, () => ListPanel?.ShowStrongSuccessPnl(false));
         ui.RegisterEscape(EscapeGroup.Pets, "petListBrSuccess", () => ListPanel is { BrSuccessShown: true } l && l.GameObject.ActiveInHierarchy, () => ListPanel?.ShowTupoSuccessPnl(false));
+        RegisterRefineEscapes(ui);
         RegisterEquipEscapes(ui);
         ui.RegisterEscape(EscapeGroup.Pets, "petReBorn", () => zqUIPetControl.ReBorn is { ActiveSelf: true }, CloseReBorn);
         ui.RegisterEscape(EscapeGroup.Pets, "petTraining", () => zqUIPetControl.Training is { ActiveSelf: true }, CloseTraining);

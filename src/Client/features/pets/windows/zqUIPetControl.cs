@@ -29,7 +29,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
     /// <summary>A client life starts with no pet window, no pick and no show model: an earlier life's are not this one's.</summary>
     public static void ResetStatics()
     {
-        m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = m_UIPetGrowPnl = m_UIPetTrainingWnd = m_UIPetReBornWnd = m_UIPetEquipWnd = m_UIPetBagWnd = m_UIPetBagHelpWnd = m_UIPetBookWnd = null;
+        m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = m_UIPetGrowPnl = m_UIPetTrainingWnd = m_UIPetReBornWnd = m_UIPetEquipWnd = m_UIPetBagWnd = m_UIPetBagHelpWnd = m_UIPetBookWnd = m_UIPetEquipRefreshWnd = m_UIHunyinDescWnd = null;
         zqUIPetBagHelpItem.bNeedCloseWnd = true;
         zqUIPetGrowPnl_1.m_PetModel = null;
         zqUIPetGrowPnl_1.m_nPetTemplateID = 0;

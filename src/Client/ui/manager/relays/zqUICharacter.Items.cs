@@ -160,7 +160,20 @@ public sealed partial class zqUICharacter
     public void ShowItemTipPanel(ulong uid) => RoleWindow?.ShowUpPanelById(uid);
     public void ShowGemMergePanel(ulong id) => RoleWindow?.ShowGemMergeFromTip(id);
     public void SetGemMergeMoney(string one, string all) => RoleWindow?.SetMergeMoeny(one, all);
-    public void ShowGemHelpWnd() => NotBuilt();
+    /// <summary>The gems' help (made once), faded in over the role window; its close or the Back key fades it out.</summary>
+    public void ShowGemHelpWnd()
+    {
+        var wnd = OpenWnd(UiWindows.GemHelp, _ => ShowGemHelpWnd());
+        if (wnd?.GetComponent<zqUIPetBagHelpWnd>() is not { } help) return;
+        WndAni.ShowWndAni3(wnd, 0);
+        help.ActiveGemWnd();
+        RegisterEscape(EscapeGroup.Popups, UiWindows.GemHelp, () => IsWndShown(UiWindows.GemHelp), HideGemHelpWnd);
+    }
+
+    public void HideGemHelpWnd()
+    {
+        if (GetWnd(UiWindows.GemHelp) is { } wnd) WndAni.HideWndAni3(wnd, 0);
+    }
 
     /// <summary>The role window in its fashion mode (its mall when asked); hiding closes the role window.</summary>
     public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert)

@@ -39,7 +39,7 @@ public static class PetEquipPaths
     /// <summary>The position each bag tab lists (tab 0 lists the books).</summary>
     public static int TabPosition(int tab) => tab switch { 1 => 3, 2 => 0, 3 => 1, 4 => 2, _ => -1 };
 
-    static readonly string[] PropLookedUp =
+    internal static readonly string[] PropLookedUp =
     [
         .. PropFixed, PropScroll, PropGemScroll, .. Enumerable.Range(7, 7).Select(i => PropScroll + "/lbLine" + ConfigNumber.Text(i)),
         .. Enumerable.Range(0, 7).Select(i => PropGemScroll + "/lbLine" + ConfigNumber.Text(i)),
@@ -51,12 +51,14 @@ public static class PetEquipPaths
     [
         new(EquipWndPath, false, [EquipClose, WearButton, EquipGrid, EquipTemplate, .. IconParts.Select(p => EquipTemplate + "/" + p), EquipArrow, PropSingle,
             .. PropLookedUp.Select(p => PropSingle + "/" + p), PropCompare, CompareGain, CompareLoss, .. new[] { CompareGain, CompareLoss }.SelectMany(t => new[] { t + "/txtTitle", t + "/add", t + "/txtNum" })]),
-        new(BagPath, false, [BagClose, SaleButton, BagHelp, BagGrid, BagTemplate, .. IconParts.Select(p => BagTemplate + "/" + p), BagArrow, BagNum, BlankPanel, BookPanel, EquipPanel,
+        new(BagPath, false, [BagClose, SaleButton, BagHelp, PetRefinePaths.BagButton, BagGrid, BagTemplate, .. IconParts.Select(p => BagTemplate + "/" + p), BagArrow, BagNum, BlankPanel, BookPanel, EquipPanel,
             .. PropLookedUp.Select(p => EquipPanel + "/" + p), BookPanel + "/name", BookPanel + "/grade", BookPanel + "/desc",
             .. BagTabs.Select(t => "tabs/" + t), .. BagChoose.Select(b => ChoosePanel + "/" + b), .. BagChoose.Select(b => ChoosePanel + "/" + b + "/effected")]),
         new(BookWndPath, false, [BookClose, BookSelectButton, BookDesc, BookGrid, BookTemplate, .. IconParts.Select(p => BookTemplate + "/" + p), BookArrow, BookProp,
             BookProp + "/name", BookProp + "/grade", BookProp + "/desc", BookHint]),
         new(BagHelpPath, false, [zqUIPetBagHelpWnd.Close, zqUIPetBagHelpWnd.TitleTemplate, zqUIPetBagHelpWnd.TitleTemplate + "/" + zqUIPetBagHelpWnd.TitleName,
+            zqUIPetBagHelpWnd.FromTemplate, zqUIPetBagHelpWnd.FromTemplate + "/name"]),
+        new(UiWindows.ByKey[UiWindows.GemHelp].Path, false, [zqUIPetBagHelpWnd.TitleTemplate, zqUIPetBagHelpWnd.TitleTemplate + "/" + zqUIPetBagHelpWnd.TitleName,
             zqUIPetBagHelpWnd.FromTemplate, zqUIPetBagHelpWnd.FromTemplate + "/name"]),
     ];
 }

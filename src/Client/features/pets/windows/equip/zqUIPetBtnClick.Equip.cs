@@ -30,8 +30,6 @@ public sealed partial class zqUIPetBtnClick
             case zqUIPetBagHelpWnd.Close: zqUIPetControl.ClosePetBagHelpWnd(); return true;
             case E.BookSelectButton: zqUIPetBookWnd.Window?.HandOver(); return true;
             case E.BookClose: CloseBookWnd(); return true;
-            // The soul marks' description window is not in this client yet.
-            case E.BookDesc: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); return true;
         }
         // The bag's choose buttons share their names with the growth panel's feed-amount buttons (another script).
         int q = Array.IndexOf(E.BagChoose, name);

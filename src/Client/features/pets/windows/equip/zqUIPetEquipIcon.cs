@@ -153,16 +153,7 @@ public sealed class zqUIPetEquipIcon : Behaviour
         FindParts();
         if (Conf.GetItemById(tid) is not { } t) return;
         Show(bg, true);
-        if (icon?.GetComponent<UISprite>() is { } sprite)
-        {
-            string name = t.IconPath ?? string.Empty;
-            Conf.LoadItemAtlas(t.IconID, (p, asset) =>
-            {
-                if (!sprite.IsAlive || asset is not Engine.Assets.Atlas a) return;
-                sprite.Atlas = UIAtlas.FromAsset(a);
-                sprite.SpriteName = name;
-            }, null);
-        }
+        if (icon?.GetComponent<UISprite>() is { } sprite) SetItemIcon(sprite, t);
         Show(icon, true);
         Frame(ItemFrame(t.Quility));
         Show(color, true);
@@ -171,6 +162,18 @@ public sealed class zqUIPetEquipIcon : Behaviour
         if (lbLevel?.GetComponent<UILabel>() is { } l) l.Text = "Lv." + ConfigNumber.Text(t.NeedLevel);
         Show(lbLevel, true);
         NameText(t.ShowName ?? string.Empty);
+    }
+
+    /// <summary>An item's picture, put on when its atlas is there (at once, or when it arrives).</summary>
+    public static void SetItemIcon(UISprite sprite, zqItemProperty t)
+    {
+        string name = t.IconPath ?? string.Empty;
+        Conf.LoadItemAtlas(t.IconID, (p, asset) =>
+        {
+            if (!sprite.IsAlive || asset is not Engine.Assets.Atlas a) return;
+            sprite.Atlas = UIAtlas.FromAsset(a);
+            sprite.SpriteName = name;
+        }, null);
     }
 
     /// <summary>A buff's picture, put on when the buff atlas is there (at once, or when it arrives).</summary>

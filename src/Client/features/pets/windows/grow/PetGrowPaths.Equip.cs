@@ -17,7 +17,7 @@ public static partial class PetGrowPaths
     /// <summary>The names the equipment page (worn slots and their properties) looks up under the growth panel (its file owns them).</summary>
     public static readonly string[] EquipLookedUp =
     [
-        EquipSlots, EquipProp, EquipEffect, EquipTabRed, BookSlot,
+        EquipSlots, EquipProp, EquipEffect, EquipTabRed, BookSlot, PetRefinePaths.GrowthButton,
         .. Enumerable.Range(0, 4).SelectMany(k => new[] { EquipSlot(k), EquipSlot(k) + "/reborn", EquipSlot(k) + "/redpoint", EquipSlot(k) + "/select", EquipSlot(k) + "/can",
             EquipButton(k), EquipButton(k) + "/Word" }),
         .. new[] { "lbName", "lbLine0", "lbLine1", "lbLine4", "lbLine5", "lbLine6", "Scroll View/lbLine7" }.Select(p => EquipProp + "/" + p),

@@ -6,7 +6,8 @@ namespace ZQ;
 /// <summary>
 /// One skill slot of an owned pet: its icon with "Lv." and the level when the slot is open, or the
 /// condition that opens it ("N星开启", or "重生N级开启" for the rebirth slots) greyed. A click
-/// selects the slot in the growth panel when it is up, else in the list's skill page.
+/// selects the slot in the rebirth panel (wake slots) or the growth panel when it is up, else in
+/// the list's skill page.
 /// </summary>
 public sealed class zqUIPetSkillIcon : Behaviour
 {
@@ -34,8 +35,8 @@ public sealed class zqUIPetSkillIcon : Behaviour
         return slot switch
         {
             <= 4 => (true, byEvolve, openUp, 0),
-            5 => (pet.m_ReBornLevel > 0 && conf.GetPetReBornOpenSkillNum(pet.m_ReBornLevel) > 0, byEvolve, openUp, conf.GetPetReBronLevelByOpenSkillNum(1)),
-            6 => (pet.m_ReBornLevel > 0 && conf.GetPetReBornOpenSkillNum(pet.m_ReBornLevel) > 1, byEvolve, openUp, conf.GetPetReBronLevelByOpenSkillNum(2)),
+            5 => (pet.m_ReBornLevel > 0 && conf.GetPetReBornOpenSkillNum(pet.m_ReBornLevel) > 0, byEvolve, openUp, conf.GetPetReBornLevelOpeningSkills(1)),
+            6 => (pet.m_ReBornLevel > 0 && conf.GetPetReBornOpenSkillNum(pet.m_ReBornLevel) > 1, byEvolve, openUp, conf.GetPetReBornLevelOpeningSkills(2)),
             _ => (false, false, 0, 0),
         };
     }
@@ -102,7 +103,8 @@ public sealed class zqUIPetSkillIcon : Behaviour
     public void OnClick()
     {
         if (zqNewPetMgr.Instance?.GetPetInfo(m_uuDBID) is not { } pet || m_iSkillIndex < 0 || pet.Skill.Length <= m_iSkillIndex) return;
-        if (zqUIPetControl.Grow is { ActiveInHierarchy: true } && zqUIPetGrowPnl_1.Panel is { } grow) grow.SelectSkillSlot(m_iSkillIndex);
+        if (m_iSkillIndex is 5 or 6 && zqUIPetControl.ReBorn is { ActiveInHierarchy: true } && zqUIPetReBornPnl.Panel is { } reborn) reborn.SelectWakeSlot(m_iSkillIndex);
+        else if (zqUIPetControl.Grow is { ActiveInHierarchy: true } && zqUIPetGrowPnl_1.Panel is { } grow) grow.SelectSkillSlot(m_iSkillIndex);
         else if (zqUIPetControl.List is { ActiveInHierarchy: true } list) list.GetComponent<zqUIPetListPnl>()?.SelectSkill(m_iSkillIndex);
     }
 }

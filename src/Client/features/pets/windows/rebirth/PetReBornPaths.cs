@@ -11,6 +11,15 @@ public static class PetReBornPaths
     public const string Now = "lbLevel1", Arrow = "arrowZl", After = "lbLevel2", Max = "lbLevelMax", Stars1 = "pstars1", Stars2 = "pstars2";
     public const string IconFirst = "icon_zsdjs", IconSecond = "icon_zsjz";
 
+    // ---- the wake skills (slots 5 and 6) ----
+    public const string Right = "right", WakeSkill0 = Right + "/skill0", WakeSkill1 = Right + "/skill1", SkillName = Right + "/lbSkillName", SkillDesc = Right + "/lbSkillDesc",
+        SkillList = Right + "/SkillPanel", SkillEffect = Right + "/petSkillAnm", MyBook = Right + "/MyReBornBookPnl", MyBookNum = MyBook + "/myBooknum",
+        NeedBook = Right + "/NeedReBornBookPnl", NeedBookNum = NeedBook + "/needBooknum", SkillButton = Right + "/SkillLearnBtn";
+    public const int FirstWakeSlot = 5;
+
+    /// <summary>The level list's line of level 2 to 10.</summary>
+    public static string SkillItem(int level) => SkillList + "/skillItem" + ConfigNumber.Text(level - 1);
+
     static readonly string[] LookedUp =
     [
         Close, Background, ReBornButton, ReBornButton + "/Background", WakeSuccess, Base, PetIcon, Job, Name, WarMark, Power,
@@ -19,6 +28,9 @@ public static class PetReBornPaths
         .. Rows.SelectMany(r => new[] { r, r + "/" + Arrow, r + "/" + Max }),
         .. new[] { Rows[0], Rows[2], Rows[3] }.SelectMany(r => new[] { r + "/" + Now, r + "/" + After }),
         .. Enumerable.Range(0, 6).SelectMany(i => new[] { Rows[1] + "/" + Stars1 + "/pstar" + ConfigNumber.Text(i), Rows[1] + "/" + Stars2 + "/pstar" + ConfigNumber.Text(i) }),
+        WakeSkill0, WakeSkill1, .. new[] { WakeSkill0, WakeSkill1 }.SelectMany(i => new[] { i + "/icon", i + "/select", i + "/bg", i + "/mlock", i + "/level/lbLevel", i + "/star/lbStar" }),
+        SkillName, SkillDesc, SkillList, SkillEffect, MyBookNum, NeedBookNum, SkillButton, SkillButton + "/Background",
+        .. Enumerable.Range(2, 9).SelectMany(l => new[] { SkillItem(l), SkillItem(l) + "/txtLevel", SkillItem(l) + "/txtContent" }),
     ];
 
     public static RoadAsset[] Windows => [new(Path, false, LookedUp)];

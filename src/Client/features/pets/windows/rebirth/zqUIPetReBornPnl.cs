@@ -7,10 +7,10 @@ namespace ZQ;
 
 /// <summary>
 /// The rebirth panel: one owned pet with its base information, what its next rebirth raises (break
-/// and evolve caps, skill and equipment slots) and the rebirth button with its question. The
-/// wake-skill side is not in this client yet.
+/// and evolve caps, skill and equipment slots) and the rebirth button with its question; on the
+/// right its two wake skills (its own file).
 /// </summary>
-public sealed class zqUIPetReBornPnl : Behaviour
+public sealed partial class zqUIPetReBornPnl : Behaviour
 {
     public GameObject? leftPetBaseInfoPnl, m_picJob, m_lbName, m_picCz, m_zlBg, m_pstars, m_ShowReBornLevel, leftPetReBornBtn, btnPetWakeSuccess;
     public GameObject? m_BreaksInfo, m_JinhuaInfo, m_WakeSkillInfo, m_WakeEquipInfo;
@@ -36,6 +36,7 @@ public sealed class zqUIPetReBornPnl : Behaviour
         m_pstars = Find(R.Stars); m_ShowReBornLevel = Find(R.Mark); leftPetReBornBtn = Find(R.ReBornButton); btnPetWakeSuccess = Find(R.WakeSuccess);
         m_BreaksInfo = Find(R.Rows[0]); m_JinhuaInfo = Find(R.Rows[1]); m_WakeSkillInfo = Find(R.Rows[2]); m_WakeEquipInfo = Find(R.Rows[3]);
         for (int i = 0; i < 6; i++) m_nums[i] = Find(R.Power + "/num" + ConfigNumber.Text(i));
+        FindWakeParts();
     }
 
     protected override void Awake() => FindParts();
@@ -60,6 +61,7 @@ public sealed class zqUIPetReBornPnl : Behaviour
         m_PetInfo = pet;
         ReflashBaseInfo(pet);
         ReflashReBornInfo(pet);
+        ReflashRightInfoPnl();
     }
 
     /// <summary>The star rule on a row of six "pstar" children; nothing unless all six exist.</summary>
