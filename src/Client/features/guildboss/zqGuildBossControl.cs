@@ -68,10 +68,10 @@ public static class zqGuildBossControl
         if (zqGameLevel.instance?.levelType is { } t && t != zqGameLevel.LevelType.MainCity && t != zqGameLevel.LevelType.WorldMap) ActiveGuildBossListWnd(null);
     }
 
-    /// <summary>A boss notice: the shown window on that kind redraws.</summary>
+    /// <summary>A boss notice: the shown window on that kind redraws, unless it is leaving for the fight (its model would be reloaded under the loading screen).</summary>
     public static void GuildBossChanged(int bossKind)
     {
-        if (zqGuildBossWnd.Shown is { } w && w.m_iBossTID == bossKind) w.Refresh();
+        if (zqGuildBossWnd.Shown is { m_bGuildBossAck: false, m_bJumped: false } w && w.m_iBossTID == bossKind) w.Refresh();
     }
 
     /// <summary>The entry was accepted: whether the boss window is there to go to the level on its next frame.</summary>
