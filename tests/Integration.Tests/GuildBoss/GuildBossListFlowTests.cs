@@ -125,7 +125,7 @@ public sealed class GuildBossListFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_member_at_the_level_opens_the_boss_window_reads_it_and_its_start_enters_the_level()
+    public void A_member_at_the_level_opens_the_boss_window_reads_it_and_its_start_enters_the_fight_reported_once()
     {
         GuildRoad.Found(_h, "挑战会", "讨伐");
         var kind = GuildBossCatalogue.Kinds[0];
@@ -171,6 +171,17 @@ public sealed class GuildBossListFlowTests : IDisposable
         _h.Road.Until(() => Engine.SceneManager.ActiveSceneName == "$guildboss_1" && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildBoss, "the guild boss's level", 120);
         ulong guild = _h.Store.GetMembership(_h.RoleId)!.GuildId;
         Assert.Equal((1, true), _h.Store.GuildBossFighters(guild, kind.Kind).Single() is var f ? (f.Attacks, f.InFight) : default);
+        _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null, "the hero in the level", 30);
+        _h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the loading screen to go", 30);
+        var boss = zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject.GetComponent<zqGameMonster>()!;
+        _h.Road.Until(() => boss.Property is zqMonsterProperty, "the boss's properties");
+        Assert.Equal(kind.MaxHp, boss.Property!.HP);
+
+        // The boss falls: one result, counted once at the gate, then the settlement.
+        zqGameLevel.instance.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!.OnTriggerHitted(boss.GameObject, new int[4]);
+        _h.Road.Until(() => _h.Store.GuildBossFighters(guild, kind.Kind).Single() is { InFight: false }, "the gate counting the result", 60);
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
+        Assert.Equal(1, _h.Store.GuildBossFighters(guild, kind.Kind).Single().Attacks);
     }
 
     static int[] GuildBossContentAwards(int kind) => ContentBuilder.GuildBossContent.Awards().Where(a => a.Uid / 10000 == kind).Select(a => a.Uid).ToArray();

@@ -150,7 +150,8 @@ public static class zqGuildBossMsg
         Debug.Log("SetGuildBossJiesuanInfo!");
         Ui?.SetGuildBossJiesuanInfo();
         Debug.Log("ShowJiesuanWnd!");
-        Ui?.ShowJiesuanWnd(0);
+        // Shown, not only loaded: 0 would leave the player in the ended level with no way out.
+        Ui?.ShowJiesuanWnd(1);
     }
 }
 
