@@ -110,7 +110,7 @@ public static class GuildBossContent
             ("mType", "Sliced"), ("mPivot", "Left"));
         bar.With("UIProgressBar", ("foregroundWidget", "hpbarPanel/hpBar/fg"), ("mValue", 1f));
         Label(hp, "lbHp", 210, 212, "", 22, 60, 7, pivot: "Left");
-        Ui.Collider(root.Child(W.ModelAnchor).At(-320, 60), 400, 260).With(nameof(zqGuildBossModelDrag));
+        Ui.Collider(root.Child(W.ModelAnchor).At(-320, 170), 400, 260).With(nameof(zqGuildBossModelDrag));
         Label(root, "lbDamageTitle", -400, -150, "公会总伤害", 20, 140, 6, Ui.DimColour);
         Label(root, "lbDamage", -260, -150, "0", 22, 160, 6, Ui.TitleColour, "Left");
         Label(root, "lbTime", -320, -190, "", 22, 360, 6, "#ff6060");
