@@ -104,12 +104,7 @@ public static class GuildBossContent
 
         var hp = root.Child("hpbarPanel").At(-320, 0);
         Label(hp, "lbName", 0, 250, "", 28, 360, 6, Ui.TitleColour);
-        var bar = hp.Child("hpBar").At(0, 212);
-        Common.Sprite(bar.Child("Background"), zqUILapBossWnd.BarOne, 368, 26, 5);
-        bar.Child("fg").At(-180, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 360), ("mHeight", 18), ("mDepth", 6),
-            ("mType", "Sliced"), ("mPivot", "Left"));
-        bar.With("UIProgressBar", ("foregroundWidget", "hpbarPanel/hpBar/fg"), ("mValue", 1f));
-        Label(hp, "lbHp", 210, 212, "", 22, 60, 7, pivot: "Left");
+        WorldBossWindow.HpBar(hp, "hpbarPanel");
         Ui.Collider(root.Child(W.ModelAnchor).At(-320, 170), 400, 260).With(nameof(zqGuildBossModelDrag));
         Label(root, "lbDamageTitle", -400, -150, "公会总伤害", 20, 140, 6, Ui.DimColour);
         Label(root, "lbDamage", -260, -150, "0", 22, 160, 6, Ui.TitleColour, "Left");

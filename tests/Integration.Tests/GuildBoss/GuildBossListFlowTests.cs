@@ -134,9 +134,7 @@ public sealed class GuildBossListFlowTests : IDisposable
         Assert.Equal(LocalServer.Storage.ServerStore.BossOk, summoned.Code);
         _h.BetweenLives(role => _h.Store.SetRoleLevel(role, kind.PlayerLevel));
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild"));
+        GuildRoad.OpenGuild(_h);
         _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
         _h.Idle();
         OpenActivities();
