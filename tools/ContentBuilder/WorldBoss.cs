@@ -17,12 +17,9 @@ public static class WorldBossWindow
     /// <summary>The boss's window model: the first abyss boss's, which the content already has.</summary>
     public static string BossTex => Abyss.Catalogue.Templates[0].BossTex;
 
-    /// <summary>Rank rewards by key: start, end, two items and counts (the walk stops at the first missing key).</summary>
+    /// <summary>Rank rewards by key: start, end, two items and counts (the walk stops at the first missing key); the gate pays the same.</summary>
     public static readonly int[][] Rewards =
-    [
-        [10001, 1, 1, 1001, 2, 1002, 1], [10002, 2, 2, 1001, 1, 1002, 1], [10003, 3, 3, 1002, 1, 1001, 1],
-        [10004, 4, 10, 1001, 1, 0, 0], [10005, 11, 999999, 1002, 1, 0, 0],
-    ];
+        [.. Bosses.Catalogue.RankRewards.Select(r => new[] { r.Key, r.Start, r.End, r.Item, r.Count, r.SecondItem, r.SecondCount })];
 
     public static void AddAll(ContentSet content) => content.Add(zqUIWorldBossWnd.WndPath, Window());
 
