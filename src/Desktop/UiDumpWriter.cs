@@ -180,7 +180,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
             zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key,
-            zqUICharacter.GuildPartyKey, zqUICharacter.GuildPartyHoldKey, zqUICharacter.GuildPartyDetailKey, zqUICharacter.GuildPartyIntroduceKey];
+            zqUICharacter.GuildPartyKey, zqUICharacter.GuildPartyHoldKey, zqUICharacter.GuildPartyDetailKey, zqUICharacter.GuildPartyIntroduceKey,
+            zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey];
         return new JsonObject
         {
             ["id"] = g.m_DBID,

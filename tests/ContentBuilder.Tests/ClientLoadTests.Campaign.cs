@@ -25,14 +25,15 @@ public sealed partial class ClientLoadTests
         var bytes = LevelFileBytes("$Conf/level-2.bytes");
         var sample = LevelCatalogue.Sample();
         Assert.Equal(1, bytes[0]); // the count comes first, as a tagged int32
-        // The chapter's levels, then the world boss's, then the activity dungeons', then the abysses'.
+        // The chapter's levels, then the world boss's and the guild bosses', then the activity dungeons', then the abysses'.
         var boss = ContentBuilder.Bosses.Catalogue.WorldBossLevel;
+        var guildBoss = ContentBuilder.Bosses.Catalogue.GuildBossLevel;
         var dungeons = ContentBuilder.Activities.Catalogue.Dungeons.SelectMany(d => d.Rows).Select(r => r.LevelId)
             .Concat(ContentBuilder.Abyss.Catalogue.Templates.Select(t => t.LevelId)).ToList();
-        Assert.Equal(sample.Levels.Count + 1 + dungeons.Count, BitConverter.ToInt32(bytes, 1));
+        Assert.Equal(sample.Levels.Count + 2 + dungeons.Count, BitConverter.ToInt32(bytes, 1));
         Assert.Equal(39, bytes[5]); // then the first level record
         var records = zqLevelInfo.ReadLevels(bytes);
-        Assert.Equal(sample.Levels.Select(l => l.Id).Append(boss.LevelId).Concat(dungeons).Order(), records.Select(r => r.ID).Order());
+        Assert.Equal(sample.Levels.Select(l => l.Id).Append(boss.LevelId).Append(guildBoss.LevelId).Concat(dungeons).Order(), records.Select(r => r.ID).Order());
 
         string Text(string path) => TextAsset.DecodeUtf8(LevelFileBytes(path));
         zqLevelInfo.Reset();
@@ -46,6 +47,7 @@ public sealed partial class ClientLoadTests
                 Assert.Equal(level.Scene, r.Scene);
             }
             Assert.Equal(boss.Scene, zqLevelInfo.GetLevelInfoByLevelId(boss.LevelId)!.Scene);
+            Assert.Equal(guildBoss.Scene, zqLevelInfo.GetLevelInfoByLevelId(guildBoss.LevelId)!.Scene);
             Assert.NotNull(zqLevelInfo.Chapter(zqLevelInfo.BattleInfoID(11)));
             foreach (var box in sample.Boxes)
                 Assert.Equal(box.BoxId, zqLevelInfo.FindBox(box.BoxId)?.BoxID);

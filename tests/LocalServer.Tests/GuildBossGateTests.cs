@@ -53,4 +53,53 @@ public sealed class GuildBossGateTests : IDisposable
         Assert.Equal(1, Store.GuildBoss(Store.GetMembership(a.Role)!.GuildId, kind.Kind).Summons);
         Assert.Equal(activity - kind.Cost, Store.FindGuild(Store.GetMembership(a.Role)!.GuildId)!.Activity);
     }
+
+    [Fact]
+    public async Task A_member_enters_reports_once_and_the_guild_sees_the_capped_damage_kill_the_boss()
+    {
+        using var a = await GuildActGateTests.FoundAsync(_server, "gb-p", "会长甲", "首领盟");
+        ulong guild = Store.GetMembership(a.Role)!.GuildId;
+        using var b = await WirePlayer.EnterAsync(_server, "gb-m", "成员乙");
+        var kind = GuildBossCatalogue.Kinds[0];
+        Assert.True(Store.AddInvitedMember(guild, b.Role, "成员乙", "会长甲", 50, 0));
+        Store.SetRoleLevel(b.Role, kind.PlayerLevel);
+        a.Send(new CS_GUILD_PRAY_REQ { m_Req = new SGuildPrayReq { m_Type = 1 } });
+        await a.Next<SC_GUILD_PRAY_ACK>();
+        a.Send(Summon(kind.Kind));
+        int uid = (await a.Next<SC_GUILD_BOSS_OPEN_ACK>(m => m.m_Ack.m_Result == ServerStore.BossOk)).m_Ack.m_UID;
+        await a.Next<SC_GUILD_BOSS_NTF>();
+
+        // The founder is below the challenge level; a result without an entry counts nothing; a forged id of another guild is refused.
+        a.Send(new CS_GUILD_BOSS_ENTER_REQ { m_Req = new SGuildBossEnterReq { m_UID = uid } });
+        Assert.Equal(ServerStore.BossEnterRefused, (await a.Next<SC_GUILD_BOSS_ENTER_ACK>()).m_Ack.m_Result);
+        b.Send(new CS_GUILD_BOSS_RESULT_REQ { m_Req = new SGuildBossResultReq { m_UID = uid, m_Damage = 5000 } });
+        Assert.Equal(1, (await b.Next<SC_GUILD_BOSS_RESULT_ACK>()).m_Ack.m_Result);
+        b.Send(new CS_GUILD_BOSS_ENTER_REQ { m_Req = new SGuildBossEnterReq { m_UID = uid + 100 } });
+        Assert.Equal(ServerStore.BossEnterRefused, (await b.Next<SC_GUILD_BOSS_ENTER_ACK>()).m_Ack.m_Result);
+        Assert.Equal(0, Store.GuildBoss(guild, kind.Kind).Damage);
+
+        b.Send(new CS_GUILD_BOSS_ENTER_REQ { m_Req = new SGuildBossEnterReq { m_UID = uid } });
+        Assert.Equal((uid, ServerStore.BossOk), (await b.Next<SC_GUILD_BOSS_ENTER_ACK>()).m_Ack is var e ? (e.m_UID, e.m_Result) : default);
+        foreach (var p in new[] { a, b })
+        {
+            var seen = (await p.Next<SC_GUILD_BOSS_NTF>()).m_Ntf;
+            Assert.Equal(1, seen.m_Count);
+            Assert.Equal((b.Role, 1, 0ul), (seen.m_Participants[0]!.m_RoleDBID, seen.m_Participants[0]!.m_AttackCount, seen.m_Participants[0]!.m_Blood));
+        }
+
+        // More damage than the boss has: the HP left is what counts, and the boss falls for the whole guild.
+        b.Send(new CS_GUILD_BOSS_RESULT_REQ { m_Req = new SGuildBossResultReq { m_UID = uid, m_Damage = kind.MaxHp * 2 } });
+        Assert.Equal(0, (await b.Next<SC_GUILD_BOSS_RESULT_ACK>()).m_Ack.m_Result);
+        foreach (var p in new[] { a, b })
+        {
+            var seen = (await p.Next<SC_GUILD_BOSS_NTF>()).m_Ntf;
+            Assert.Equal(((ulong)kind.MaxHp, (byte)ServerStore.BossKilled, (ulong)kind.MaxHp), (seen.m_Damage, seen.m_State, seen.m_Participants[0]!.m_Blood));
+        }
+        // The same result again counts nothing; a dead boss lets no one in.
+        b.Send(new CS_GUILD_BOSS_RESULT_REQ { m_Req = new SGuildBossResultReq { m_UID = uid, m_Damage = 100 } });
+        Assert.Equal(1, (await b.Next<SC_GUILD_BOSS_RESULT_ACK>()).m_Ack.m_Result);
+        b.Send(new CS_GUILD_BOSS_ENTER_REQ { m_Req = new SGuildBossEnterReq { m_UID = uid } });
+        Assert.Equal(ServerStore.BossEnterRefused, (await b.Next<SC_GUILD_BOSS_ENTER_ACK>()).m_Ack.m_Result);
+        Assert.Equal((kind.MaxHp, 1), (Store.GuildBoss(guild, kind.Kind).Damage, Store.GuildBossFighters(guild, kind.Kind).Single().Attacks));
+    }
 }

@@ -114,6 +114,37 @@ public sealed class WorldBossTests : IDisposable
         Assert.Equal(FullHp - 500, (await InfoAsync(gate)).m_Blood);
     }
 
+    int Held(ulong role, int tid) => _server.Host.Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == LocalServer.Storage.GearRow.InBag).Sum(g => g.Count);
+
+    [Fact]
+    public async Task The_first_request_after_the_events_end_pays_the_rank_rewards_once()
+    {
+        var (a, roleA) = await Road.EnterGameAsync(_server, "wb-pa", "头名");
+        var (b, roleB) = await Road.EnterGameAsync(_server, "wb-pb", "次名");
+        using var _a = a;
+        using var _b = b;
+        await EnterBossAsync(a);
+        await ReportAsync(a, 100, result: 1);
+        await EnterBossAsync(b);
+        await ReportAsync(b, 300, result: 1);
+        var rewards = _server.Host.Options.Bosses.Catalogue.RankRewards;
+        int[] tids = [.. rewards.SelectMany(r => new[] { r.Item, r.SecondItem }).Where(t => t > 0).Distinct()];
+        var before = tids.Select(t => (Held(roleA, t), Held(roleB, t))).ToArray();
+
+        // Still running: nothing paid.
+        await InfoAsync(a);
+        Assert.Equal(before, tids.Select(t => (Held(roleA, t), Held(roleB, t))));
+
+        // Past the end: the next request pays rank 1 (the larger damage) and rank 2, once.
+        _now = _now.AddMinutes(25);
+        await InfoAsync(a);
+        await InfoAsync(b);
+        int Gain(int rank, int tid) => rewards.Where(r => rank >= r.Start && rank <= r.End)
+            .Sum(r => (r.Item == tid ? r.Count : 0) + (r.SecondItem == tid ? r.SecondCount : 0));
+        for (int i = 0; i < tids.Length; i++)
+            Assert.Equal((before[i].Item1 + Gain(2, tids[i]), before[i].Item2 + Gain(1, tids[i])), (Held(roleA, tids[i]), Held(roleB, tids[i])));
+    }
+
     [Fact]
     public async Task A_fighter_still_in_the_fight_when_the_event_ends_hears_the_boss_flee()
     {

@@ -19,6 +19,10 @@ public sealed partial class Art
             var col = new SKColor(colours[i % colours.Length]);
             s.Add(new(k.Icon, 96, 96, 0, (c, r) => Emblem(c, r, col, k.Name[..1])));
         }
+        // The award marks (reached, reached without the player, missed) and the guild ranking's third place.
+        foreach (var (name, text, colour) in new[] { ("FB1", "已达成", 0xff30a040u), ("FB2", "未参与", 0xff8080a0u), ("FB3", "未达成", 0xff604040u) })
+            s.Add(new(name, 72, 40, 12, (c, r) => { Rounded(c, r, new SKColor(colour), 12); Text(c, r, text, 20, SKColors.White); }));
+        s.Add(new("boss_l", 44, 44, 0, (c, r) => Emblem(c, r, new SKColor(0xffc07040), "3")));
         s.Add(new("gbossGlow", 64, 64, 20, (c, r) => Rounded(c, r, new SKColor(0xff, 0xd0, 0x40, 0x70), 20)));
         return s;
     }

@@ -20,9 +20,14 @@ public static class Bosses
     public static readonly TestLevel.Variant WorldBossScene =
         new(SceneOf(Catalogue.WorldBossLevel), "#5a3a3a", 5001, 5003, Catalogue.BossMonster, LevelType: Catalogue.WorldBossLevel.LevelType, BossType: Catalogue.WorldBossLevel.MonsterType);
 
+    /// <summary>The guild bosses' level: the same arena, ground darkened, the content's boss as the guild's.</summary>
+    public static readonly TestLevel.Variant GuildBossScene =
+        new(SceneOf(Catalogue.GuildBossLevel), "#3a3a5a", 5001, 5003, Catalogue.BossMonster, LevelType: Catalogue.GuildBossLevel.LevelType, BossType: Catalogue.GuildBossLevel.MonsterType);
+
     public static void AddAll(ContentSet content)
     {
         TestLevel.Add(content, WorldBossScene);
+        TestLevel.Add(content, GuildBossScene);
         content.Add(UiWindows.AwardMsgDlgPath, AwardDlg());
     }
 
@@ -32,11 +37,12 @@ public static class Bosses
     {
         var l = Catalogue.WorldBossLevel;
         var records = zqBinaryFormatter.ReadBinaryTable(files[P("level-2.bytes")]).Where(r => r != null).Cast<object>().ToList();
-        records.Add(new zqLevelProperty
-        {
-            ID = l.LevelId, ShowName = l.Name, Name = "worldboss_" + l.LevelId, Scene = l.Scene, Kill = 1, Level = 1, DailyTimes = 1,
-            MaxSummonCount = 2, MultipleMonster = 10000, MaxHPRatio = [10000], AtkDmgMin = [10000], AtkDmgMax = [10000], DefRatio = [10000],
-        });
+        foreach (var (level, name) in new[] { (l, "worldboss_"), (Catalogue.GuildBossLevel, "guildboss_") })
+            records.Add(new zqLevelProperty
+            {
+                ID = level.LevelId, ShowName = level.Name, Name = name + level.LevelId, Scene = level.Scene, Kill = 1, Level = 1, DailyTimes = 1,
+                MaxSummonCount = 2, MultipleMonster = 10000, MaxHPRatio = [10000], AtkDmgMin = [10000], AtkDmgMax = [10000], DefRatio = [10000],
+            });
         files[P("level-2.bytes")] = zqBinaryFormatter.BinaryTableBytes(records);
         files[P("dmkzworldbossconfig.worldbosstemplates.txt")] = Tables.Csv(["id", "LevelID", "MonsterTemplateID", "BossName", "BossTex"],
             [(int)Catalogue.WorldBossTemplate, l.LevelId, Catalogue.BossMonster, Catalogue.WorldBossName, WorldBossWindow.BossTex]);

@@ -2,6 +2,7 @@ using System.Globalization;
 using LocalServer.Bosses;
 using ZQ;
 using C = ZQ.zqGuildBossControl;
+using W = ZQ.zqGuildBossWnd;
 
 namespace ContentBuilder;
 
@@ -14,22 +15,39 @@ public static class GuildBossContent
 {
     static readonly Ui Common = new(Art.CommonAtlas);
 
-    public static void AddAll(ContentSet content) => content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
+        content.Add(C.Folder + W.WndKey + ".prefab", BossWindow());
+    }
+
+    /// <summary>Damage-threshold awards per boss kind: a tenth, a half and the whole of its HP, item and count pairs.</summary>
+    public static IEnumerable<(int Uid, int Blood, int FirstItem, int FirstCount, int SecondItem, int SecondCount)> Awards() =>
+        GuildBossCatalogue.Kinds.SelectMany(k => new[]
+        {
+            (k.Kind * 10000 + 1, k.MaxHp / 10, 1001, 1, 0, 0),
+            (k.Kind * 10000 + 2, k.MaxHp / 2, 1001, 2, 1002, 1),
+            (k.Kind * 10000 + 3, k.MaxHp, 1002, 2, 1001, 3),
+        });
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public static void ApplyTables(SortedDictionary<string, byte[]> files) =>
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
         files[ConfigFileList.Folder + "dmkzroleconfig.guildboss.txt"] = Tables.Csv(
             ["TID", "LevelID", "MonsterTemplateID", "Name", "ExistSeconds", "NeedGuildLevel", "CostGuildActivity", "MaxHP", "AttackCount", "SummonCount", "BossTex", "Icon", "PlayerLevel"],
             GuildBossCatalogue.Kinds.Select(k => new object[]
             {
                 k.Kind, k.LevelId, k.Monster, k.Name, k.ExistSeconds, k.NeedGuildLevel, k.Cost, k.MaxHp, k.Challenges, k.Summons, k.Model, k.Icon, k.PlayerLevel,
             }).ToArray());
+        files[ConfigFileList.Folder + "dmkzroleconfig.guildbossaward.txt"] = Tables.Csv(["UID", "Blood", "AddItemTID1", "AddItemNum1", "AddItemTID2", "AddItemNum2"],
+            Awards().Select(a => new object[] { a.Uid, a.Blood, a.FirstItem, a.FirstCount, a.SecondItem, a.SecondCount }).ToArray());
+    }
 
     static Node At(Node root, string path) => PetWindows.At(root, path);
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
     static Node ListWindow()
     {
@@ -54,6 +72,79 @@ public static class GuildBossContent
         var enter = Common.Button(card, "btnEnter", 0, -185, 200, 60, 5).With(nameof(zqGuildBossBtn));
         Common.Sprite(enter.Child("Word"), "Tck", 64, 36, 7, false).Inactive();
         Ui.Label(enter.Child("enterLabel"), "", 24, 180, 50, 8);
+        return root;
+    }
+
+    static Node Clickable(Node n, int w, int h) =>
+        Ui.Collider(n, w, h).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With(nameof(zqGuildBossBtn));
+
+    static void Tab(Node tabs, string name, float x, string text)
+    {
+        var t = Clickable(tabs.Child(name).At(x, 0), 150, 48)
+            .With("zqRadioButton", ("index", 32), ("bg", W.Tabs + "/" + name + "/bg"), ("normalBg", "btn_blue"), ("activeBg", "btn"));
+        Common.Sprite(t.Child("bg"), "btn_blue", 150, 48, 4);
+        Ui.Label(t.Child("Label"), text, 22, 140, 38, 6);
+    }
+
+    static Node List(Node panel, string template, int w, int h, int rowH)
+    {
+        var list = panel.Child("list").At(0, -10)
+            .With("UIPanel", ("mDepth", 60), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        return Ui.Collider(list.Child(template).At(0, h / 2f - rowH / 2f - 4), w - 20, rowH).With("UIDragScrollView");
+    }
+
+    /// <summary>The guild boss window: the boss side (name, HP bars, model place, time, start), the three tabs and their panels.</summary>
+    static Node BossWindow()
+    {
+        var root = Common.Panel(new Node(W.WndKey), 56).With(nameof(zqGuildBossWnd));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1200, 640, 1, "公会首领"), 1200, 640);
+        Common.Button(root, "guildbossWndClose", 565, 290, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqGuildBossBtn));
+
+        var hp = root.Child("hpbarPanel").At(-320, 0);
+        Label(hp, "lbName", 0, 250, "", 28, 360, 6, Ui.TitleColour);
+        WorldBossWindow.HpBar(hp, "hpbarPanel");
+        Ui.Collider(root.Child(W.ModelAnchor).At(-320, 170), 400, 260).With(nameof(zqGuildBossModelDrag));
+        Label(root, "lbDamageTitle", -400, -150, "公会总伤害", 20, 140, 6, Ui.DimColour);
+        Label(root, "lbDamage", -260, -150, "0", 22, 160, 6, Ui.TitleColour, "Left");
+        Label(root, "lbTime", -320, -190, "", 22, 360, 6, "#ff6060");
+
+        var begin = Clickable(root.Child("btnBegin").At(-320, -245), 220, 60);
+        Common.Sprite(begin.Child("Background"), "btn", 220, 60, 6);
+        Ui.Label(begin.Child("Label"), "开始挑战", 24, 200, 40, 8);
+        var word = root.Child("btnWord").At(-320, -245).Inactive();
+        Common.Sprite(word.Child("Background"), "btn_shop_dis", 220, 60, 6);
+        Ui.Label(word.Child("lbWord"), "", 22, 200, 40, 8, Ui.DimColour);
+
+        var tabs = root.Child(W.Tabs).At(300, 240);
+        Tab(tabs, W.TabAward, -160, "伤害奖励");
+        Tab(tabs, W.TabRank, 0, "伤害排行");
+        Tab(tabs, W.TabDesc, 160, "玩法说明");
+        var right = root.Child("rightPanel").At(300, -10);
+        var award = right.Child("panAward");
+        var arow = List(award, "awardItem", 520, 400, 90);
+        Common.Sprite(arow.Child("bg"), "panel_dark", 500, 86, 2);
+        Label(arow, "lbTitle", -170, 18, "公会伤害达到", 18, 150, 5, Ui.DimColour);
+        Label(arow, "lbDamage", -170, -14, "", 22, 150, 5, Ui.TitleColour);
+        CampaignWindows.ItemIcon(arow.Child("item0").At(0, 0), 5);
+        CampaignWindows.ItemIcon(arow.Child("item1").At(90, 0), 5);
+        Common.Sprite(arow.Child("ok").At(200, 0), zqGuildBossAwardItem.Missed, 72, 40, 6, false);
+        var rank = right.Child("panRank").Inactive();
+        var rrow = List(rank, "rankItem", 520, 360, 80);
+        Common.Sprite(rrow.Child("bg"), "panel_dark", 500, 76, 2);
+        Common.Sprite(rrow.Child("rank").At(-215, 0), "boss-h", 44, 44, 4, false);
+        Common.Sprite(rrow.Child("type").At(-160, 0), "IconFrame1", 44, 44, 4, false).Inactive();
+        Label(rrow, "lbRank", -215, 0, "", 22, 50, 5);
+        Label(rrow, "lbName", -120, 0, "", 22, 200, 5, pivot: "Left");
+        Label(rrow, "lbDamage", 200, 0, "", 22, 140, 5, Ui.TitleColour, "Right");
+        var desc = right.Child("panDesc").Inactive();
+        Ui.Label(desc.Child("Label").At(0, 40), "会长或副会长消耗公会活跃度召唤首领。首领存在期间，公会成员每人可挑战数次，全公会的伤害累计扣除首领血量。公会总伤害达到各档位后，参与挑战的成员获得对应奖励。",
+            20, 480, 260, 5, overflow: "ShrinkContent");
+        var barTop = root.Child("bar_top").At(300, 200).Inactive();
+        Label(barTop, "lbRankT", -215, 0, "排名", 18, 60, 6, Ui.DimColour);
+        Label(barTop, "lbNameT", -80, 0, "成员", 18, 120, 6, Ui.DimColour);
+        Label(barTop, "lbDamageT", 170, 0, "伤害", 18, 120, 6, Ui.DimColour);
         return root;
     }
 }

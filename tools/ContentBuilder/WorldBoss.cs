@@ -17,12 +17,9 @@ public static class WorldBossWindow
     /// <summary>The boss's window model: the first abyss boss's, which the content already has.</summary>
     public static string BossTex => Abyss.Catalogue.Templates[0].BossTex;
 
-    /// <summary>Rank rewards by key: start, end, two items and counts (the walk stops at the first missing key).</summary>
+    /// <summary>Rank rewards by key: start, end, two items and counts (the walk stops at the first missing key); the gate pays the same.</summary>
     public static readonly int[][] Rewards =
-    [
-        [10001, 1, 1, 1001, 2, 1002, 1], [10002, 2, 2, 1001, 1, 1002, 1], [10003, 3, 3, 1002, 1, 1001, 1],
-        [10004, 4, 10, 1001, 1, 0, 0], [10005, 11, 999999, 1002, 1, 0, 0],
-    ];
+        [.. Bosses.Catalogue.RankRewards.Select(r => new[] { r.Key, r.Start, r.End, r.Item, r.Count, r.SecondItem, r.SecondCount })];
 
     public static void AddAll(ContentSet content) => content.Add(zqUIWorldBossWnd.WndPath, Window());
 
@@ -71,6 +68,17 @@ public static class WorldBossWindow
         return Ui.Collider(list.Child(template).At(0, h / 2f - 40), w - 20, 70).With("UIDragScrollView");
     }
 
+    /// <summary>A boss's stacked HP bar with its "x" count beside it, under a side whose path is given.</summary>
+    public static void HpBar(Node side, string sidePath)
+    {
+        var bar = side.Child("hpBar").At(0, 212);
+        Common.Sprite(bar.Child("Background"), zqUIWorldBossWnd.BarOne, 368, 26, 5);
+        bar.Child("fg").At(-180, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 360), ("mHeight", 18), ("mDepth", 6),
+            ("mType", "Sliced"), ("mPivot", "Left"));
+        bar.With("UIProgressBar", ("foregroundWidget", sidePath + "/hpBar/fg"), ("mValue", 1f));
+        Label(side, "lbHp", 210, 212, "", 22, 60, 7, pivot: "Left");
+    }
+
     /// <summary>The world-boss window.</summary>
     public static Node Window()
     {
@@ -82,12 +90,7 @@ public static class WorldBossWindow
         // The boss side.
         var left = root.Child("left").At(-320, 0);
         Label(left, "lbName", 0, 250, "", 28, 360, 6, Ui.TitleColour);
-        var bar = left.Child("hpBar").At(0, 212);
-        Common.Sprite(bar.Child("Background"), zqUIWorldBossWnd.BarOne, 368, 26, 5);
-        bar.Child("fg").At(-180, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 360), ("mHeight", 18), ("mDepth", 6),
-            ("mType", "Sliced"), ("mPivot", "Left"));
-        bar.With("UIProgressBar", ("foregroundWidget", "left/hpBar/fg"), ("mValue", 1f));
-        Label(left, "lbHp", 210, 212, "", 22, 60, 7, pivot: "Left");
+        HpBar(left, "left");
         Ui.Collider(root.Child(zqUIWorldBossWnd.ModelAnchor).At(-320, 140), 400, 240).With(nameof(zqWorldBossModelDrag));
 
         var prop = root.Child("propPanel").At(-320, -165).Inactive();

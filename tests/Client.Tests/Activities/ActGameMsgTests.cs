@@ -14,11 +14,8 @@ namespace Client.Tests.Activities;
 public sealed class FakeActivityWindows : IActivityGameWindows
 {
     public readonly List<string> Calls = new();
-    public bool GuildBossWndBuilt { get; set; }
     public bool GuildWorldBossWndBuilt { get; set; }
     public bool GuildWorldBossWndExists { get; set; }
-    public void GuildBossChanged(int bossKind) => Calls.Add("guild boss " + bossKind);
-    public void GuildBossAck() => Calls.Add("guild boss ack");
     public void OnRecvBossInfoMsg() => Calls.Add("guild world boss info");
     public void ReflashGuildBossPlayerBuff() => Calls.Add("guild world boss buff");
     public void ReflashBtnRmbUI() => Calls.Add("guild world boss rmb");
@@ -469,7 +466,6 @@ public sealed class ActGameMsgTests : UiTest
         Assert.Equal([1, 2], mgr.m_GuildBossList.Select(b => b.m_UID));
         Assert.Same(first, mgr.m_GuildBossList[0]);
         Assert.Equal(500ul, first.m_Damage);
-        Assert.Equal(["guild boss 901", "guild boss 902"], wnd.Calls);
     }
 
     [Fact]

@@ -46,9 +46,7 @@ public sealed class GuildFlowTests : IDisposable
     public void The_guild_button_opens_the_browser_a_guild_is_founded_its_notice_edited_and_the_gate_keeps_both()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild"));
+        GuildRoad.OpenGuild(_h);
         _h.Road.Until(() => _h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild browser");
         _h.Idle();
         var view = _h.Ui.guildViewWnd!;

@@ -16,13 +16,19 @@ public static class GuildRoad
         h.Idle(5);
     }
 
+    /// <summary>From the town: the system panel's guild button (the browser, or the main window of a member).</summary>
+    public static void OpenGuild(CampaignHarness h)
+    {
+        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
+        h.Idle(20);
+        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild"));
+    }
+
     /// <summary>Enters the town, opens the guild browser, founds a guild with the name and declaration typed and waits for its main window.</summary>
     public static void Found(CampaignHarness h, string name, string aim)
     {
         h.EnterTown();
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
-        h.Idle(20);
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild"));
+        OpenGuild(h);
         h.Road.Until(() => h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild browser");
         h.Idle();
         Click(h, Part(h.Ui.guildViewWnd, "btn_create_guild", "the browser"));

@@ -123,4 +123,64 @@ public sealed class GuildBossListFlowTests : IDisposable
         var stored = _h.Store.GuildBoss(_h.Store.GetMembership(_h.RoleId)!.GuildId, kind.Kind);
         Assert.Equal((LocalServer.Storage.ServerStore.BossStart, 1), (stored.State, stored.Summons));
     }
+
+    [Fact]
+    public void A_member_at_the_level_opens_the_boss_window_reads_it_and_its_start_enters_the_fight_reported_once()
+    {
+        GuildRoad.Found(_h, "挑战会", "讨伐");
+        var kind = GuildBossCatalogue.Kinds[0];
+        // The boss is up (summoned for free at the gate) and the founder reaches its level in the next life.
+        var summoned = _h.Store.SummonGuildBoss(_h.RoleId, kind.Kind, 1, 0, kind.Summons, b => b.State, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        Assert.Equal(LocalServer.Storage.ServerStore.BossOk, summoned.Code);
+        _h.BetweenLives(role => _h.Store.SetRoleLevel(role, kind.PlayerLevel));
+        _h.EnterTown();
+        GuildRoad.OpenGuild(_h);
+        _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
+        _h.Idle();
+        OpenActivities();
+        Click(ActCard(zqGuildActCard.KindBoss));
+        _h.Road.Until(() => zqGuildBossControl.List != null && zqGuildBossMgr.Instance!.m_GuildBossList.Count == GuildBossCatalogue.Kinds.Length, "the list with the guild's bosses");
+        _h.Idle();
+        var list = _h.Ui.GetWnd(zqGuildBossControl.ListKey)!;
+        var card = Part(list, zqGuildBossControl.CardPanel + "/" + zqGuildBossListWnd.CardPrefix + kind.Kind);
+        Assert.Equal(zqGuildBossCard.StateChallenge, card.GetComponent<zqGuildBossCard>()!.iCanClick);
+        Click(Part(card, "btnEnter"));
+        _h.Road.Until(() => zqGuildBossWnd.Shown != null, "the guild boss window");
+        _h.Idle();
+
+        var w = zqGuildBossWnd.Shown!;
+        var wnd = w.GameObject;
+        Assert.Equal(kind.Name, Text(Part(wnd, "hpbarPanel/lbName")));
+        var monster = (zqMonsterProperty)zqConfDataMgr.Instance.MonsterProperty![kind.Monster]!;
+        Assert.Equal("x" + monster.HPBarNum, Text(Part(wnd, "hpbarPanel/lbHp")));
+        Assert.Equal("0", Text(Part(wnd, "lbDamage")));
+        Assert.Matches(@"^剩余时间 0[01]时\d\d分\d\d秒$", Text(Part(wnd, "lbTime")));
+        Assert.True(Part(wnd, "btnBegin").ActiveInHierarchy);
+        // The awards first: the kind's three thresholds, none reached yet.
+        var awards = GuildBossContentAwards(kind.Kind);
+        Assert.All(awards, uid => Assert.Equal(zqGuildBossAwardItem.Missed,
+            Part(wnd, "rightPanel/panAward/list/GuildBossAwardItem" + uid + "/ok").GetComponent<UISprite>()!.SpriteName));
+        Click(Part(wnd, zqGuildBossWnd.Tabs + "/" + zqGuildBossWnd.TabRank));
+        Assert.True(Part(wnd, "rightPanel/panRank").ActiveInHierarchy);
+        Assert.False(Part(wnd, "rightPanel/panAward").ActiveInHierarchy);
+
+        // Start: the gate lets the member in, the window goes to the boss's level with the boss at the guild's HP left.
+        Click(Part(wnd, "btnBegin"));
+        _h.Road.Until(() => Engine.SceneManager.ActiveSceneName == "$guildboss_1" && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildBoss, "the guild boss's level", 120);
+        ulong guild = _h.Store.GetMembership(_h.RoleId)!.GuildId;
+        Assert.Equal((1, true), _h.Store.GuildBossFighters(guild, kind.Kind).Single() is var f ? (f.Attacks, f.InFight) : default);
+        _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null, "the hero in the level", 30);
+        _h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the loading screen to go", 30);
+        var boss = zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject.GetComponent<zqGameMonster>()!;
+        _h.Road.Until(() => boss.Property is zqMonsterProperty, "the boss's properties");
+        Assert.Equal(kind.MaxHp, boss.Property!.HP);
+
+        // The boss falls: one result, counted once at the gate, then the settlement.
+        zqGameLevel.instance.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!.OnTriggerHitted(boss.GameObject, new int[4]);
+        _h.Road.Until(() => _h.Store.GuildBossFighters(guild, kind.Kind).Single() is { InFight: false }, "the gate counting the result", 60);
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
+        Assert.Equal(1, _h.Store.GuildBossFighters(guild, kind.Kind).Single().Attacks);
+    }
+
+    static int[] GuildBossContentAwards(int kind) => ContentBuilder.GuildBossContent.Awards().Where(a => a.Uid / 10000 == kind).Select(a => a.Uid).ToArray();
 }

@@ -27,6 +27,13 @@ public sealed class BossCatalogue
     public IReadOnlyList<(int WeekDay, int Pet, int Buff, int Pet2, int Buff2)> PetBonus { get; init; } =
         Enumerable.Range(0, 7).Select(d => (d, 101, 9201, 102, 9202)).ToList();
 
+    /// <summary>The rank rewards by key: first and last rank (999999 for no end), two items and counts; paid once when an event ends.</summary>
+    public IReadOnlyList<(int Key, int Start, int End, int Item, int Count, int SecondItem, int SecondCount)> RankRewards { get; init; } =
+    [
+        (10001, 1, 1, 1001, 2, 1002, 1), (10002, 2, 2, 1001, 1, 1002, 1), (10003, 3, 3, 1002, 1, 1001, 1),
+        (10004, 4, 10, 1001, 1, 0, 0), (10005, 11, 999999, 1002, 1, 0, 0),
+    ];
+
     public IEnumerable<BossLevelDef> Levels => [WorldBossLevel, GuildBossLevel, GuildWorldBossLevel];
 
     public static BossCatalogue Sample() => new();

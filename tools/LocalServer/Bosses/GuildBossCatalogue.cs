@@ -11,8 +11,8 @@ public static class GuildBossCatalogue
 
     public static readonly GuildBossDef[] Kinds =
     [
-        new(1, "熔岩巨兽", Bosses.GuildBossLevel.LevelId, Bosses.BossMonster, 3600, 1, 5, 1_000_000, 3, 3, "boss_1", "gboss1", 25),
-        new(2, "冰霜魔龙", Bosses.GuildBossLevel.LevelId, Bosses.BossMonster, 3600, 3, 200, 2_000_000, 3, 3, "boss_1", "gboss2", 30),
-        new(3, "暗影领主", Bosses.GuildBossLevel.LevelId, Bosses.BossMonster, 3600, 5, 300, 3_000_000, 3, 3, "boss_1", "gboss3", 35),
+        new(1, "熔岩巨兽", Bosses.GuildBossLevel.LevelId, Bosses.BossMonster, 3600, 1, 5, 1_000_000, 3, 3, "boss_5004", "gboss1", 25),
+        new(2, "冰霜魔龙", Bosses.GuildBossLevel.LevelId, Bosses.BossMonster, 3600, 3, 200, 2_000_000, 3, 3, "boss_5004", "gboss2", 30),
+        new(3, "暗影领主", Bosses.GuildBossLevel.LevelId, Bosses.BossMonster, 3600, 5, 300, 3_000_000, 3, 3, "boss_5004", "gboss3", 35),
     ];
 }

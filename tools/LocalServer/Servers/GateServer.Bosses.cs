@@ -132,6 +132,7 @@ public sealed partial class GateServer
     private WorldBossEvent CurrentEvent()
     {
         long now = BossNowMs;
+        SettleEndedWorldBosses(now);
         var local = (Bosses.Clock ?? Levels.Clock)();
         long midnight = new DateTimeOffset(local.Date, local.Offset).ToUnixTimeMilliseconds();
         long period = Math.Max(1, Bosses.EventPeriodMinutes) * 60_000L, length = Math.Clamp(Bosses.EventMinutes, 1, Bosses.EventPeriodMinutes) * 60_000L;
@@ -139,6 +140,24 @@ public sealed partial class GateServer
         long start = now < first ? first - period : first + (now - first) / period * period;
         if (now >= start + length) start += period;
         return _store.WorldBossEvent(start, BossContent.WorldBossTemplate, WorldBossMaxHp, start, start + length);
+    }
+
+    /// <summary>
+    /// The gate keeps no timer: the first world-boss request after an event's end pays its rank
+    /// rewards, once per event (the store marks it in the same transaction).
+    /// </summary>
+    private void SettleEndedWorldBosses(long now)
+    {
+        foreach (long ev in _store.UnpaidWorldBossEvents(now))
+        {
+            var paid = _store.PayWorldBossEvent(ev, now, (rank, items) =>
+            {
+                if (BossContent.RankRewards.FirstOrDefault(r => rank >= r.Start && rank <= r.End) is not { Key: > 0 } reward) return;
+                if (reward.Item > 0 && reward.Count > 0) _ = Give(items, reward.Item, reward.Count).ToList();
+                if (reward.SecondItem > 0 && reward.SecondCount > 0) _ = Give(items, reward.SecondItem, reward.SecondCount).ToList();
+            });
+            if (paid != null) _log.Info($"world-boss event {ev} ended: rank rewards paid to {paid.Count} fighters");
+        }
     }
 
     /// <summary>The boss's HP in full: its monster's HP raised by the boss buff.</summary>

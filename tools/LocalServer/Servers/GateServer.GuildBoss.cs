@@ -10,7 +10,8 @@ namespace LocalServer.Servers;
 // The guild bosses, kept in SQLite per guild and kind: the guild's detail brings the member its
 // guild's bosses, and an officer's summon (checked here against the catalogue and the guild's
 // stored level, place and activity points, never on the client's word) is told to every member
-// online as the boss's notice.
+// online as the boss's notice. A member's entry uses a challenge and awaits one result, whose
+// damage (capped at the HP left) adds to the guild's; each change goes to every member online.
 public sealed partial class GateServer
 {
     private static GuildBossDef? GuildBossDefOf(int kind) => Array.Find(GuildBossCatalogue.Kinds, k => k.Kind == kind);
@@ -19,11 +20,55 @@ public sealed partial class GateServer
     private int GuildBossStateNow(GuildBossRow b) =>
         b.State == ServerStore.BossStart && GuildBossDefOf(b.Kind) is { } def && BossNowMs - b.StartMs >= def.ExistSeconds * 1000L ? ServerStore.BossStop : b.State;
 
-    private SGuildBoss GuildBossRecord(GuildBossRow b) => new()
+    private SGuildBoss GuildBossRecord(GuildBossRow b)
     {
-        m_UID = (int)Math.Min(b.GuildId * 100 + (ulong)b.Kind, int.MaxValue), m_TID = b.Kind, m_Damage = (ulong)Math.Max(b.Damage, 0),
-        m_StartTime = (ulong)Math.Max(b.StartMs, 0), m_State = (byte)GuildBossStateNow(b), m_SummonCount = b.Summons,
-    };
+        var rec = new SGuildBoss
+        {
+            m_UID = (int)Math.Min(b.GuildId * 100 + (ulong)b.Kind, int.MaxValue), m_TID = b.Kind, m_Damage = (ulong)Math.Max(b.Damage, 0),
+            m_StartTime = (ulong)Math.Max(b.StartMs, 0), m_State = (byte)GuildBossStateNow(b), m_SummonCount = b.Summons,
+        };
+        var fighters = _store.GuildBossFighters(b.GuildId, b.Kind);
+        int n = Math.Min(fighters.Count, rec.m_Participants.Length);
+        rec.m_Count = (byte)n;
+        for (int i = 0; i < n; i++)
+            rec.m_Participants[i] = new SBossParticipant { m_RoleDBID = fighters[i].RoleId, m_Name = Text(fighters[i].Name, 32), m_Blood = (ulong)Math.Max(0, fighters[i].Damage), m_AttackCount = fighters[i].Attacks };
+        return rec;
+    }
+
+    /// <summary>The boss of a record id, only when it is the asker's guild's: the id names the guild and the kind.</summary>
+    private (ulong Guild, GuildBossDef Def)? GuildBossOfUid(RoleRecord role, int uid)
+    {
+        ulong guild = GuildIdOf(role);
+        if (uid <= 0 || guild == 0 || (ulong)uid / 100 != guild || GuildBossDefOf(uid % 100) is not { } def) return null;
+        return (guild, def);
+    }
+
+    private void TellGuildBoss(ulong guild, GuildBossRow boss)
+    {
+        var ntf = new SC_GUILD_BOSS_NTF { m_Ntf = GuildBossRecord(boss) };
+        foreach (var m in _store.GetGuildMembers(guild)) PeerOf(m.RoleId)?.Send(ntf);
+    }
+
+    private void OnGuildBossEnter(PeerConnection peer, RoleRecord role, CS_GUILD_BOSS_ENTER_REQ req)
+    {
+        int uid = req.m_Req.m_UID;
+        byte code = ServerStore.BossEnterRefused;
+        if (GuildBossOfUid(role, uid) is { } b)
+            code = _store.EnterGuildBoss(role, b.Guild, b.Def.Kind, b.Def.Challenges, b.Def.PlayerLevel, GuildBossStateNow);
+        peer.Send([new SC_GUILD_BOSS_ENTER_ACK { m_Ack = new SGuildBossEnterAck { m_UID = uid, m_Result = code } }]);
+        if (code == ServerStore.BossOk && GuildBossOfUid(role, uid) is { } ok) TellGuildBoss(ok.Guild, _store.GuildBoss(ok.Guild, ok.Def.Kind));
+    }
+
+    private void OnGuildBossResult(PeerConnection peer, RoleRecord role, CS_GUILD_BOSS_RESULT_REQ req)
+    {
+        int uid = req.m_Req.m_UID;
+        var ack = new SC_GUILD_BOSS_RESULT_ACK { m_Ack = new SGuildBossResultAck { m_UID = uid, m_Result = 1 } };
+        GuildBossRow? up = GuildBossOfUid(role, uid) is { } b ? _store.ReportGuildBoss(role.DbId, b.Guild, b.Def.Kind, req.m_Req.m_Damage, b.Def.MaxHp) : null;
+        if (up == null) _log.Info($"gate#{peer.Number}: guild-boss result for {uid} without an entry awaiting it; nothing counted");
+        else ack.m_Ack.m_Result = 0;
+        peer.Send([ack]);
+        if (up != null) TellGuildBoss(up.GuildId, up);
+    }
 
     private SC_GUILD_BOSSES_NTF GuildBossesNotice(ulong guild)
     {
@@ -36,13 +81,24 @@ public sealed partial class GateServer
 
     private bool OnGuildBossMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not CS_GUILD_BOSS_OPEN_REQ open) return false;
+        if (message is not (CS_GUILD_BOSS_OPEN_REQ or CS_GUILD_BOSS_ENTER_REQ or CS_GUILD_BOSS_RESULT_REQ)) return false;
         var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
         if (role is null)
         {
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
+        if (message is CS_GUILD_BOSS_ENTER_REQ enter)
+        {
+            OnGuildBossEnter(peer, role, enter);
+            return true;
+        }
+        if (message is CS_GUILD_BOSS_RESULT_REQ result)
+        {
+            OnGuildBossResult(peer, role, result);
+            return true;
+        }
+        var open = (CS_GUILD_BOSS_OPEN_REQ)message;
         int kind = open.m_Req.m_TID;
         var ack = new SC_GUILD_BOSS_OPEN_ACK { m_Ack = new SGuildBossOpenAck { m_TID = kind, m_Result = 1 } };
         if (GuildBossDefOf(kind) is not { } def)
@@ -56,11 +112,7 @@ public sealed partial class GateServer
         ack.m_Ack.m_GuildActivity = r.Activity;
         if (r.Boss is { } b) ack.m_Ack.m_UID = GuildBossRecord(b).m_UID;
         peer.Send([ack]);
-        if (r.Code == ServerStore.BossOk && r.Boss is { } boss)
-        {
-            var ntf = new SC_GUILD_BOSS_NTF { m_Ntf = GuildBossRecord(boss) };
-            foreach (var m in _store.GetGuildMembers(boss.GuildId)) PeerOf(m.RoleId)?.Send(ntf);
-        }
+        if (r.Code == ServerStore.BossOk && r.Boss is { } boss) TellGuildBoss(boss.GuildId, boss);
         return true;
     }
 }

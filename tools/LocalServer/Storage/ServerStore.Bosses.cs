@@ -16,7 +16,7 @@ public sealed record WorldBossReport(WorldBossEvent Event, WorldBossFighter Figh
 // schema version. One boss HP per event, shared by every role; each change is one transaction.
 public sealed partial class ServerStore
 {
-    public const int CurrentBossSchemaVersion = 4;
+    public const int CurrentBossSchemaVersion = 5;
 
     private static readonly string[] BossMigrations =
     {
@@ -95,7 +95,65 @@ public sealed partial class ServerStore
             day INTEGER NOT NULL,
             used INTEGER NOT NULL);
         """,
+        // 4 -> 5: whether an ended world-boss event's rank rewards were paid.
+        "ALTER TABLE wb_events ADD COLUMN paid INTEGER NOT NULL DEFAULT 0;",
     };
+
+    /// <summary>The world-boss events that ended by <paramref name="nowMs"/> and are not paid yet.</summary>
+    public IReadOnlyList<long> UnpaidWorldBossEvents(long nowMs)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT event_id FROM wb_events WHERE end_ms <= $n AND paid = 0 ORDER BY event_id;");
+            cmd.Parameters.AddWithValue("$n", nowMs);
+            using var r = cmd.ExecuteReader();
+            var ids = new List<long>();
+            while (r.Read()) ids.Add(r.GetInt64(0));
+            return ids;
+        }
+    }
+
+    /// <summary>
+    /// Pays an ended event once: its fighters with damage ranked (most first, role id breaking ties),
+    /// each one's items changed by <paramref name="give"/> for its rank, and the event marked paid, all
+    /// in one transaction. Null when the event is running, unknown or paid already.
+    /// </summary>
+    public IReadOnlyList<(ulong Role, int Rank)>? PayWorldBossEvent(long ev, long nowMs, Action<int, List<GearRow>> give)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var check = Command("SELECT end_ms, paid FROM wb_events WHERE event_id = $e;", tx))
+            {
+                check.Parameters.AddWithValue("$e", ev);
+                using var r = check.ExecuteReader();
+                if (!r.Read() || r.GetInt64(0) > nowMs || r.GetInt64(1) != 0) return null;
+            }
+            var ranked = new List<ulong>();
+            using (var cmd = Command("SELECT role_id FROM wb_fighters WHERE event_id = $e AND damage > 0 ORDER BY damage DESC, role_id;", tx))
+            {
+                cmd.Parameters.AddWithValue("$e", ev);
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) ranked.Add((ulong)r.GetInt64(0));
+            }
+            var paid = new List<(ulong, int)>();
+            for (int i = 0; i < ranked.Count; i++)
+            {
+                var before = ReadGear(ranked[i], tx);
+                var items = before.Select(g => g.Copy()).ToList();
+                give(i + 1, items);
+                WriteGear(ranked[i], before, items, tx);
+                paid.Add((ranked[i], i + 1));
+            }
+            using (var mark = Command("UPDATE wb_events SET paid = 1 WHERE event_id = $e;", tx))
+            {
+                mark.Parameters.AddWithValue("$e", ev);
+                mark.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return paid;
+        }
+    }
 
     private void MigrateBosses()
     {

@@ -1,21 +1,13 @@
 namespace ZQ;
 
 /// <summary>
-/// The activity windows the boss messages refresh: the guild-boss windows and the guild
-/// world-boss windows.
+/// The activity windows the boss messages refresh: the guild world-boss windows.
 /// They are not in this client yet; the client life holds <see cref="ActivityGameWindowsAbsent"/>.
 /// Each "Built" member says whether that window is in the client at all: while it is not, an
 /// enter reply switches to the boss level itself, as the window's next frame would.
 /// </summary>
 public interface IActivityGameWindows
 {
-    // The guild-boss window (`zqGuildBossControl`).
-    bool GuildBossWndBuilt { get; }
-    /// <summary>The boss window is shown on this boss kind: `ShowGuildBossUI`, `RefreshBossAwardList`, `RefreshBossRankList`, `ShowRightUIPanel`.</summary>
-    void GuildBossChanged(int bossKind);
-    /// <summary>The boss window is shown: its model hidden and `m_bGuildBossAck` set.</summary>
-    void GuildBossAck();
-
     // The guild world-boss window and its detail window (`zqGuildWorldBossControl`).
     bool GuildWorldBossWndBuilt { get; }
     bool GuildWorldBossWndExists { get; }
@@ -31,9 +23,6 @@ public interface IActivityGameWindows
 /// <summary>No activity window yet: nothing is shown or refreshed, and the boss levels are entered without them.</summary>
 public sealed class ActivityGameWindowsAbsent : AbsentPort, IActivityGameWindows
 {
-    public bool GuildBossWndBuilt => false;
-    public void GuildBossChanged(int bossKind) { }
-    public void GuildBossAck() => Absent();
     public bool GuildWorldBossWndBuilt => false;
     public bool GuildWorldBossWndExists => false;
     public void OnRecvBossInfoMsg() { }

@@ -19,7 +19,6 @@ public static class zqGuildBossMsg
     public const string LoadingText = "公会BOSS";
 
     static zqGuildBossMgr? Mgr => zqGuildBossMgr.Instance;
-    static IActivityGameWindows Windows => ClientServices.Current.Absent.ActivityGameWindows;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     public static void ResetAll() { }
@@ -69,7 +68,7 @@ public static class zqGuildBossMsg
         if (mgr.GetGuildBossByUID(boss.m_UID) is { } known) CopyInto(known, boss);
         else mgr.m_GuildBossList.Add(boss);
         zqGuildBossControl.RefreshBossCardList();
-        Windows.GuildBossChanged(boss.m_TID);
+        zqGuildBossControl.GuildBossChanged(boss.m_TID);
         if (zqGameLevel.instance?.levelType == LT.GuildBoss && boss.m_UID == mgr.m_iCurBossUID && !mgr.m_bBattleEnd
             && boss.m_State is zqGuildBossMgr.StateStop or zqGuildBossMgr.StateKilled)
         {
@@ -118,8 +117,7 @@ public static class zqGuildBossMsg
                 mgr.m_iCurBossUID = a.m_UID;
                 mgr.m_bBattleEnd = false;
                 mgr.m_bResultSent = false;
-                if (Windows.GuildBossWndBuilt) Windows.GuildBossAck();
-                else zqActGameMsg.SwitchToBossLevel(row.iLevelID);
+                if (!zqGuildBossControl.GuildBossAck()) zqActGameMsg.SwitchToBossLevel(row.iLevelID);
             }
         }
         Spinner(false);
@@ -152,7 +150,8 @@ public static class zqGuildBossMsg
         Debug.Log("SetGuildBossJiesuanInfo!");
         Ui?.SetGuildBossJiesuanInfo();
         Debug.Log("ShowJiesuanWnd!");
-        Ui?.ShowJiesuanWnd(0);
+        // Shown, not only loaded: 0 would leave the player in the ended level with no way out.
+        Ui?.ShowJiesuanWnd(1);
     }
 }
 

@@ -516,16 +516,13 @@ public sealed class zqUIWorldBossWnd : Behaviour
     public void LoadBossModel(string name)
     {
         DestoryBossModel();
-        if (name.Length == 0) return;
-        zqResourceMgr.Instance.LoadResource(zqUILapBossWnd.ModelFolder + name + ".prefab", BossLoadInstantiate, new ResLoadParams { info = name }, typeof(GameObject));
+        BossWindowModel.Load(name, BossLoadInstantiate);
     }
 
     public void BossLoadInstantiate(ResLoadParams? bag, object? asset)
     {
-        if (asset is not Engine.Assets.Prefab prefab || !IsAlive || m_BossModel != null) return;
-        if (Transform.Find(ModelAnchor) is not { } anchor) return;
-        m_BossModel = PetModelView.PlaceInWindow(prefab, anchor, ModelName, ModelAt);
-        m_BossModel.SetActive(true);
+        if (!IsAlive || m_BossModel != null) return;
+        m_BossModel = BossWindowModel.Place(asset, Transform, ModelAnchor, ModelName, ModelAt);
     }
 
     public static void DestoryBossModel() => m_BossModel = BossWindowModel.Destroy(m_BossModel);

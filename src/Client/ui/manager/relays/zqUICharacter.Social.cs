@@ -88,7 +88,13 @@ public sealed partial class zqUICharacter
         zqTime.timeScale = 1f;
         TuiTu_To_WorldMap();
     }
-    public void OnClickGuildBossBack() => NotBuilt();
+    /// <summary>The guild-boss settlement's back: normal speed, the settlement gone, the boss window on the boss fought.</summary>
+    public void OnClickGuildBossBack()
+    {
+        zqTime.timeScale = 1f;
+        GetWnd(UiWindows.Jiesuan)?.SetActive(false);
+        zqGuildBossControl.ActiveGuildBossWnd(null, zqGuildBossMgr.Instance?.m_iCurBossTID ?? 0);
+    }
     public void OnClickGuildWorldBossJxmx() => NotBuilt();
 
     public void AddMaskEvent(Action cb, bool needTarget) => NotBuilt();
