@@ -35,16 +35,6 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.KeyDown(down);
     }
 
-    static string Key(Arrow a) => a.ToString();
-
-    /// <summary>The living, awake boss, else the awake monster nearest the hero.</summary>
-    static JsonObject? Target(JsonObject d)
-    {
-        var at = HeroAt(d);
-        return Monsters(d).Where(m => Alive(m) && (bool?)m["active"] == true)
-            .OrderBy(m => (bool?)m["boss"] == true ? 0 : 1).ThenBy(m => Vector3.DistanceSquared(Vec(m["pos"]), at)).FirstOrDefault();
-    }
-
     /// <summary>The hero's logic states seen in the fights, in order.</summary>
     readonly List<int> _states = new();
 
@@ -109,20 +99,10 @@ public sealed class FightRoadSmokeTests : IDisposable
                 why = "no target";
                 return false;
             }
-            var at = HeroAt(d);
             var goal = Vec(target["pos"]);
-            var to = goal - at;
-            to.Y = 0f;
-            var right = Vec(Fight(d)["right"]);
-            var front = Vec(Fight(d)["front"]);
-            why = "target " + target["name"] + " at " + goal + ", hero at " + at;
-            if (to.Length() > 2.1f || LevelWalk.Waypoint(at, goal) != goal)
-            {
-                var next = LevelWalk.Waypoint(at, goal) - at;
-                next.Y = 0f;
-                Hold([.. LevelWalk.Toward(next, right, front).Select(Key)]);
-            }
-            else if (tick % 6 == 0) Hold([.. LevelWalk.Toward(to, right, front).Select(Key), "2"]);
+            why = "target " + target["name"] + " at " + goal + ", hero at " + HeroAt(d);
+            if (WalkToward(d, goal, out var turn) is { } walk) Hold(walk);
+            else if (tick % 6 == 0) Hold([.. turn, "2"]);
             // A press lets go of the attack key: not before the chain played whole once.
             else if (!chainSeen || (tick % 5 != 0 && !SkillOwed) || !PressSkill(d, tick)) Hold("2");
             return false;

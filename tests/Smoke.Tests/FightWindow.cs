@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using ZQ;
@@ -184,6 +185,32 @@ public static class FightWindow
         [.. ((Hero(d)["stateLog"] as JsonArray) ?? []).OfType<JsonArray>().Where(e => (long)e[0]! > frame).Select(e => (int)e[1]!)];
 
     /// <summary>No one-shot UI tween runs: the windows stand where they will stay.</summary>
+    /// <summary>The living, awake boss, else the awake monster nearest the hero.</summary>
+    public static JsonObject? Target(JsonObject d)
+    {
+        var at = HeroAt(d);
+        return Monsters(d).Where(m => Alive(m) && (bool?)m["active"] == true)
+            .OrderBy(m => (bool?)m["boss"] == true ? 0 : 1).ThenBy(m => Vector3.DistanceSquared(Vec(m["pos"]), at)).FirstOrDefault();
+    }
+
+    /// <summary>
+    /// The arrow keys that walk the hero toward a target out of reach (through the door gaps), or
+    /// null when it is in reach; <paramref name="turn"/> gives the arrows that face it there.
+    /// </summary>
+    public static string[]? WalkToward(JsonObject d, Vector3 goal, out string[] turn)
+    {
+        var at = HeroAt(d);
+        var to = goal - at;
+        to.Y = 0f;
+        var right = Vec(Fight(d)["right"]);
+        var front = Vec(Fight(d)["front"]);
+        turn = [.. LevelWalk.Toward(to, right, front).Select(a => a.ToString())];
+        if (to.Length() <= 2.1f && LevelWalk.Waypoint(at, goal) == goal) return null;
+        var next = LevelWalk.Waypoint(at, goal) - at;
+        next.Y = 0f;
+        return [.. LevelWalk.Toward(next, right, front).Select(a => a.ToString())];
+    }
+
     public static bool UiAtRest(JsonObject d) => (int?)d["state"]!["uiMoving"] == 0;
 
     /// <summary>The town's campaign button, the first chapter's entry on the map: the chapter window.</summary>

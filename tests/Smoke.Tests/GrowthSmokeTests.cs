@@ -67,23 +67,12 @@ public sealed class GrowthSmokeTests : IDisposable
             if (frame == last) return false;
             last = frame;
             tick++;
-            var target = Monsters(d).Where(m => Alive(m) && (bool?)m["active"] == true)
-                .OrderBy(m => (bool?)m["boss"] == true ? 0 : 1).ThenBy(m => Vector3.DistanceSquared(Vec(m["pos"]), HeroAt(d))).FirstOrDefault();
+            var target = Target(d);
             if (target == null || (int?)hero["hp"] <= 0) { _g.Hold(); why = "no target"; return false; }
-            var at = HeroAt(d);
             var goal = Vec(target["pos"]);
-            var to = goal - at;
-            to.Y = 0f;
-            var right = Vec(Fight(d)["right"]);
-            var front = Vec(Fight(d)["front"]);
-            why = "target " + target["name"] + " at " + goal + ", hero at " + at;
-            if (to.Length() > 2.1f || LevelWalk.Waypoint(at, goal) != goal)
-            {
-                var next = LevelWalk.Waypoint(at, goal) - at;
-                next.Y = 0f;
-                _g.Hold([.. LevelWalk.Toward(next, right, front).Select(a => a.ToString())]);
-            }
-            else if (tick % 6 == 0) _g.Hold([.. LevelWalk.Toward(to, right, front).Select(a => a.ToString()), "2"]);
+            why = "target " + target["name"] + " at " + goal + ", hero at " + HeroAt(d);
+            if (WalkToward(d, goal, out var turn) is { } walk) _g.Hold(walk);
+            else if (tick % 6 == 0) _g.Hold([.. turn, "2"]);
             else _g.Hold("2");
             return false;
         }, step, 400, _ => why);
