@@ -87,7 +87,8 @@ public static partial class MallWindows
             var item = At(page, path).At(60, 40).Inactive();
             for (int f = 1; f <= 3; f++)
             {
-                var frame = At(item, P.Vip2Frame(f)).At(-320 + (f - 1) * 320, 0);
+                // The three frames side by side between the arrows.
+                var frame = At(item, P.Vip2Frame(f)).At(-480 + (f - 1) * 320, 0);
                 Common.Sprite(frame.Child("bg").At(160, 0), "panel_dark", 300, 440, 2);
                 Label(frame, P.Vip2Title, 160, 190, "", 22, 280, 4, Ui.TitleColour);
                 for (int i = 1; i <= 4; i++)

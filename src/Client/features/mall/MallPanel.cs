@@ -72,7 +72,7 @@ public sealed class MallPanel : Behaviour
 
     /// <summary>
     /// The VIP page's way to the VIP shop page: its group (hidden at every show, and with it the
-    /// page) is shown again and the page activated; the VIP tab stays lit, as the shop page is its part.
+    /// page) is shown again and the page activated; the group has no tab button, so the VIP tab stays chosen.
     /// </summary>
     public void ShowVipShop()
     {
