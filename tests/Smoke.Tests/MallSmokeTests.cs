@@ -62,9 +62,14 @@ public sealed class MallSmokeTests : IDisposable
     static JsonObject? Vip(JsonObject d) => Mall(d)?["vip"] as JsonObject;
     static bool VipAt(JsonObject d, int level) => Vip(d) is { } v && (int?)v["level"] == level && (float?)v["x"] == 0f && (string?)v["title"] == "VIP" + level + ZQ.VipTab.GiftTitle;
 
-    /// <summary>The VIP page by mouse: it opens at VIP 1's gift; the arrows slide the next level's page in and back.</summary>
+    static JsonObject? VipShop(JsonObject d) => Mall(d)?["vipShop"] as JsonObject;
+
+    /// <summary>
+    /// The VIP page by mouse: it opens at VIP 1's gift; the arrows slide the next level's page in and
+    /// back; its "VIP商店" button opens the VIP shop page at VIP 1's three gifts, and the VIP tab goes back.
+    /// </summary>
     [SkippableFact]
-    public void The_vip_page_turns_by_its_arrows_with_a_slide()
+    public void The_vip_page_turns_by_its_arrows_and_opens_the_vip_shop_page()
     {
         _g.Launch();
         _g.CreateRoleToTown("Patron", shots: false);
@@ -74,19 +79,6 @@ public sealed class MallSmokeTests : IDisposable
         _g.Click(P.TabRoots[1] + "/" + P.VipArrowNext, "VIP 2's page slid in", d => VipAt(d, 2));
         _g.Shot("10-vip-next");
         _g.Click(P.TabRoots[1] + "/" + P.VipArrowPrev, "VIP 1's page slid back", d => VipAt(d, 1));
-        _g.Click(P.MallClone + "/" + P.Close, "the mall closed", d => Mall(d) is { } m && (bool?)m["open"] == false && WindowGame.InTown(d));
-    }
-
-    static JsonObject? VipShop(JsonObject d) => Mall(d)?["vipShop"] as JsonObject;
-
-    /// <summary>The VIP page's "VIP商店" button by mouse: the VIP shop page at VIP 1's three gifts; the VIP tab goes back.</summary>
-    [SkippableFact]
-    public void The_vip_page_opens_the_vip_shop_page()
-    {
-        _g.Launch();
-        _g.CreateRoleToTown("Collector", shots: false);
-        _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 17);
-        _g.Click(P.TabButtons[1], "the VIP page", d => VipAt(d, 1));
         _g.Click(P.TabRoots[1] + "/" + P.VipShopEntry, "the VIP shop page at VIP 1", d => VipShop(d) is { } v && (int?)v["level"] == 1 && (float?)v["x"] == 0f
             && (string?)(v["titles"] as JsonArray)?[0] == "VIP1" + ZQ.VipTab2.FrameTitles[0] && Vip(d) == null);
         _g.Shot("11-vip-shop");
