@@ -352,6 +352,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["cost"] = panel._nonCashLabel?.Text,
             ["bought"] = zqMallManager.HasInstance ? zqMallManager.Instance?.m_iEnergyCount : null,
             ["ep"] = zqUICharacter.HeroProperty("EP"),
+            // The small VIP window the used-up purchases lead to.
+            ["vipPanel"] = zqMallManager.HasInstance && zqMallManager.Instance?.m_VIPPanel is { ActiveInHierarchy: true },
         };
     }
 
@@ -372,6 +374,20 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             // The bag's count of each item the main page sells, by item id.
             ["owned"] = Owned(mgr),
             ["vip"] = VipPageState(mall),
+            ["vipShop"] = VipShopState(mall),
+        };
+    }
+
+    /// <summary>The VIP shop page while it shows: the level, the shown page's three frame titles and where that page is.</summary>
+    static JsonObject? VipShopState(MallPanel mall)
+    {
+        if (mall.Tab(MallPanel.TabName.TAB_NAME_VIP2) is not VipTab2 { } shop || !shop.IsActive() || shop.m_goTabRoot is not { ActiveInHierarchy: true } root
+            || root.Transform.Find(MallAssetPaths.VipPages[shop._showID]) is not { } page) return null;
+        return new JsonObject
+        {
+            ["level"] = shop._VipIndex,
+            ["titles"] = new JsonArray([.. Enumerable.Range(1, 3).Select(f => (System.Text.Json.Nodes.JsonNode?)page.Find(MallAssetPaths.Vip2Frame(f) + "/" + MallAssetPaths.Vip2Title)?.GameObject.GetComponent<UILabel>()?.Text)]),
+            ["x"] = page.LocalPosition.X,
         };
     }
 

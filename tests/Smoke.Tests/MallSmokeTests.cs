@@ -7,7 +7,8 @@ namespace Smoke.Tests;
 /// The mall for a person, in the real window with the OS mouse and keyboard: the town's "商城"
 /// button opens the goods page, the fashion tab and back, the key's goods tip, then the potion's
 /// count dialog: "3" typed, +10 and -10 pressed, confirmed in the box; the bag holds three more
-/// potions and the gold is taken once. With ZQ_SCREENSHOTS set its pictures are kept as mall-*.png.
+/// potions and the gold is taken once. The VIP pages, the VIP shop page and the small VIP window
+/// have roads of their own. With ZQ_SCREENSHOTS set its pictures are kept as mall-*.png.
 /// </summary>
 public sealed class MallSmokeTests : IDisposable
 {
@@ -61,9 +62,14 @@ public sealed class MallSmokeTests : IDisposable
     static JsonObject? Vip(JsonObject d) => Mall(d)?["vip"] as JsonObject;
     static bool VipAt(JsonObject d, int level) => Vip(d) is { } v && (int?)v["level"] == level && (float?)v["x"] == 0f && (string?)v["title"] == "VIP" + level + ZQ.VipTab.GiftTitle;
 
-    /// <summary>The VIP page by mouse: it opens at VIP 1's gift; the arrows slide the next level's page in and back.</summary>
+    static JsonObject? VipShop(JsonObject d) => Mall(d)?["vipShop"] as JsonObject;
+
+    /// <summary>
+    /// The VIP page by mouse: it opens at VIP 1's gift; the arrows slide the next level's page in and
+    /// back; its "VIP商店" button opens the VIP shop page at VIP 1's three gifts, and the VIP tab goes back.
+    /// </summary>
     [SkippableFact]
-    public void The_vip_page_turns_by_its_arrows_with_a_slide()
+    public void The_vip_page_turns_by_its_arrows_and_opens_the_vip_shop_page()
     {
         _g.Launch();
         _g.CreateRoleToTown("Patron", shots: false);
@@ -73,7 +79,43 @@ public sealed class MallSmokeTests : IDisposable
         _g.Click(P.TabRoots[1] + "/" + P.VipArrowNext, "VIP 2's page slid in", d => VipAt(d, 2));
         _g.Shot("10-vip-next");
         _g.Click(P.TabRoots[1] + "/" + P.VipArrowPrev, "VIP 1's page slid back", d => VipAt(d, 1));
+        _g.Click(P.TabRoots[1] + "/" + P.VipShopEntry, "the VIP shop page at VIP 1", d => VipShop(d) is { } v && (int?)v["level"] == 1 && (float?)v["x"] == 0f
+            && (string?)(v["titles"] as JsonArray)?[0] == "VIP1" + ZQ.VipTab2.FrameTitles[0] && Vip(d) == null);
+        _g.Shot("11-vip-shop");
+        _g.Click(P.TabButtons[1], "the VIP page again", d => VipAt(d, 1) && VipShop(d) == null);
         _g.Click(P.MallClone + "/" + P.Close, "the mall closed", d => Mall(d) is { } m && (bool?)m["open"] == false && WindowGame.InTown(d));
+    }
+
+    static JsonObject? Stamina(JsonObject d) => d["state"]!["stamina"] as JsonObject;
+    static string? BoxText(JsonObject d) => (bool?)d["state"]!["box"] == true ? (string?)d["state"]!["boxText"] : null;
+
+    /// <summary>
+    /// The day's stamina purchases used up at VIP 0: the stamina panel's confirm says so, the mall's
+    /// stamina prompt follows, its confirm opens the small VIP window, whose button opens the charge page.
+    /// </summary>
+    [SkippableFact]
+    public void Used_up_stamina_purchases_lead_to_the_small_vip_window()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Weary", shots: false);
+        var store = _g.Server.Store;
+        var role = store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
+        int day = LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now);
+        store.SetPurse(role.DbId, store.GetPurse(role.DbId, 0, 0, 0, 0, day) with { Ep = 30 });
+        for (int i = 0; i < 2; i++) store.BuyStamina(role.DbId, day, (p, _) => p);
+        _g.BackToSelectionAndEnter();
+        // The entry's combat-power pop-up fades by itself; the picture is of the VIP window alone.
+        _g.Until(d => (d["widgets"] as JsonArray)?.OfType<JsonObject>().Any(w => ((string?)w["path"])?.Contains("scorePanel", StringComparison.Ordinal) == true) != true,
+            "the combat-power pop-up gone");
+
+        _g.Click("MainCity/topbtns/" + ZQ.BuyActionAssetPaths.TownButton, "the stamina panel, no purchase left",
+            d => Stamina(d) is { } s && (bool?)s["open"] == true && (string?)s["remain"] == "您今天还可以购买0次。");
+        _g.Click(ZQ.BuyActionAssetPaths.PanelKey + "(Clone)/" + ZQ.BuyActionAssetPaths.Confirm, "the used-up box", d => BoxText(d) == ZQ.BuyActionPanel.LimitReached);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the mall's stamina prompt", d => BoxText(d)?.StartsWith("花费80徽章", StringComparison.Ordinal) == true && (bool?)Stamina(d)?["open"] == false);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the small VIP window", d => (bool?)Stamina(d)?["vipPanel"] == true && BoxText(d) == null);
+        _g.Shot("12-vip-panel");
+        _g.Click(P.VipPanelKey + "(Clone)/" + P.VipPanelCharge, "the mall's charge page", d => (bool?)Stamina(d)?["vipPanel"] == false && Mall(d) is { } m && (bool?)m["open"] == true
+            && WindowGame.Widget(d, P.MallClone + "/" + P.TabRoots[2] + "/" + P.ChargeSlot + "1/" + P.ChargeButton) != null);
     }
 
     static List<string?> Names(JsonObject d) => (Mall(d)?["cells"] as JsonArray)?.Select(n => (string?)n).ToList() ?? [];

@@ -43,6 +43,8 @@ public static partial class MallWindows
         Common.Button(At(page, "ArrowBar"), "sp_arrow1", -470, 40, 56, 80, 6, label: "<", body: "btn_blue");
         Common.Button(At(page, "ArrowBar"), "sp_arrow2", 590, 40, 56, 80, 6, label: ">", body: "btn_blue");
         DragArea(page);
+        // In the head, right of the title: the way to the VIP shop page.
+        Common.Button(page, P.VipShopEntry, 420, 290, 150, 46, 6, label: "VIP商店");
         foreach (var path in P.VipPages)
         {
             var item = At(page, path).At(60, 40).Inactive();
@@ -85,7 +87,8 @@ public static partial class MallWindows
             var item = At(page, path).At(60, 40).Inactive();
             for (int f = 1; f <= 3; f++)
             {
-                var frame = At(item, P.Vip2Frame(f)).At(-320 + (f - 1) * 320, 0);
+                // The three frames side by side between the arrows.
+                var frame = At(item, P.Vip2Frame(f)).At(-480 + (f - 1) * 320, 0);
                 Common.Sprite(frame.Child("bg").At(160, 0), "panel_dark", 300, 440, 2);
                 Label(frame, P.Vip2Title, 160, 190, "", 22, 280, 4, Ui.TitleColour);
                 for (int i = 1; i <= 4; i++)
@@ -133,7 +136,7 @@ public static partial class MallWindows
         var root = Common.Panel(new Node(P.VipPanelKey), 60);
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false, "#00000080"), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 560, 300, 1, "VIP特权"), 560, 300);
-        Ui.Label(root.Child("Label").At(0, 30), "钻石不足！充值即可获得钻石并提升VIP等级，享受更多特权。", 22, 480, 90, 4);
+        Ui.Label(root.Child("Label").At(0, 30), "充值即可获得钻石并提升VIP等级：每日可多次购买体力，享受更多特权。", 22, 480, 90, 4);
         Common.Button(root, P.VipPanelCancel, -110, -90, 160, 50, 5, label: "取消", body: "btn_blue").With(nameof(VIPPanel));
         Common.Button(root, P.VipPanelCharge, 110, -90, 160, 50, 5, label: "充值").With(nameof(VIPPanel));
         return root;

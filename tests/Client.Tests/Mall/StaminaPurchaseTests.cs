@@ -44,4 +44,20 @@ public sealed class StaminaPurchaseTests : WidgetTest
         Assert.Equal(goes, BuyActionPanel.CanBuy(limit, cost));
         if (bought >= limit) Assert.Contains(Ui.RecentlyShown, s => s.Kind == UiShownKind.Box && s.Text == BuyActionPanel.LimitReached);
     }
+    /// <summary>The mall's stamina prompt asks the next purchase's price (purchases count from 1) and the purchases left of ten.</summary>
+    [Theory]
+    [InlineData(0u, "花费20徽章即可在现有的体力基础上再获得100体力。\n您今天还可以购买10次。")]
+    [InlineData(2u, "花费80徽章即可在现有的体力基础上再获得100体力。\n您今天还可以购买8次。")]
+    [InlineData(9u, "花费500徽章即可在现有的体力基础上再获得100体力。\n您今天还可以购买1次。")]
+    [InlineData(10u, zqMallManager.EnergyUsedUp)]
+    public void The_prompt_asks_the_next_price_and_the_purchases_left(uint bought, string text)
+    {
+        var m = zqMallManager.Instance!;
+        m.m_actionPointInfos.Clear();
+        m.m_actionPointInfos.AddRange(Steps((0, 20), (0, 40), (1, 80), (2, 100), (3, 150), (4, 200), (5, 250), (5, 300), (5, 400), (5, 500)));
+        m.m_iEnergyCount = bought;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { EP = 10, MaxEP = 100 };
+        m.OpenBuyLiveWnd();
+        Assert.Equal(text, Ui.RecentlyShown.Last(s => s.Kind == UiShownKind.Box).Text);
+    }
 }

@@ -55,4 +55,46 @@ public sealed class StaminaFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.RecentlyShown.Any(r => r.Kind == UiShownKind.Box && r.Text == zqBuyLivePointBtn.StaminaFullText), "the full-stamina box");
         Assert.False(panel.IsOpen);
     }
+
+    GameObject BoxConfirmOnce(string text)
+    {
+        _h.Road.Until(() => _h.Ui.RecentlyShown.Any(r => r.Kind == UiShownKind.Box && r.Text == text) && ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the box: " + text);
+        _h.Idle(5);
+        return ActiveBoxButton(WidgetPaths.MsgConfirm)!;
+    }
+
+    /// <summary>
+    /// The day's two purchases of VIP 0 made: confirm says so, and past that box the mall's stamina
+    /// prompt asks the next purchase's price (80) with the purchases left of the ten; its confirm
+    /// opens the small VIP window even with the paid diamonds at hand (the gate would refuse), and
+    /// the window's charge button opens the mall's charge page. No purchase is asked of the gate.
+    /// </summary>
+    [Fact]
+    public void Purchases_used_up_lead_through_the_prompt_to_the_small_vip_window_and_the_charge_page()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, CampaignHarness.Today) with { Ep = 30, NonCash = 500, Cash = 500 });
+            for (int i = 0; i < 2; i++) _h.Store.BuyStamina(role, CampaignHarness.Today, (p, _) => p);
+        });
+        _h.EnterTown();
+        _h.Road.Until(() => zqMallManager.Instance!.m_iEnergyCount == 2, "the day's count from the gate");
+        _h.Pointer.Click(_h.Town("MainCity/topbtns/" + B.TownButton));
+        var panel = BuyActionPanel.Instance!;
+        _h.Road.Until(() => panel.m_goWndRoot is { ActiveInHierarchy: true }, "the stamina panel");
+        _h.Idle(10);
+        Assert.Equal("您今天还可以购买0次。", Text(panel.m_goWndRoot!, B.RemainTimes));
+
+        _h.Pointer.Click(Find(panel.m_goWndRoot!, B.Confirm));
+        _h.Pointer.Click(BoxConfirmOnce(BuyActionPanel.LimitReached));
+        _h.Pointer.Click(BoxConfirmOnce("花费80徽章即可在现有的体力基础上再获得100体力。\n您今天还可以购买8次。"));
+        var mgr = zqMallManager.Instance!;
+        _h.Road.Until(() => mgr.m_VIPPanel is { ActiveInHierarchy: true } && !panel.IsOpen, "the small VIP window, the stamina panel closed");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(mgr.m_VIPPanel!, ZQ.MallAssetPaths.VipPanelCharge));
+        _h.Road.Until(() => mgr.MallWindow is { } m && m.GameObject.ActiveInHierarchy && m.Tab(MallPanel.TabName.TAB_NAME_CHARGE)!.IsActive()
+            && mgr.m_VIPPanel is not { ActiveInHierarchy: true }, "the charge page");
+        Assert.DoesNotContain(CS_SHOP_BUY_ACTION_POINT_REQ.static_id, _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate));
+    }
 }

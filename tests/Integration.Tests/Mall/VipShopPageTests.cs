@@ -7,11 +7,11 @@ using P = ZQ.MallAssetPaths;
 namespace Integration.Tests.Mall;
 
 /// <summary>
-/// The VIP shop page against the local gate. The mall window hides its group at every show, so a
-/// player never sees it: the test shows the group itself, then works the page by pointer — the
-/// three series at the role's VIP level, a lone item in the middle, the limited gift past its
-/// window locked, the arrow and a swipe turning it, the countdown of an open limited gift, and an
-/// exclusive gift bought through its confirmation.
+/// The VIP shop page against the local gate, by pointer: the mall window hides its group at every
+/// show and the VIP page's "VIP商店" button shows it — the three series at the role's VIP level, a
+/// lone item in the middle, the limited gift past its window locked, the arrow and a swipe turning
+/// it, the countdown of an open limited gift, an exclusive gift bought through its confirmation;
+/// the VIP tab goes back, and the next show hides the group again.
 /// </summary>
 public sealed class VipShopPageTests : IDisposable
 {
@@ -43,8 +43,10 @@ public sealed class VipShopPageTests : IDisposable
         _h.Road.Until(() => Mgr.m_iCurrentVIPLevel == 2, "VIP 2 after the top-up");
         Assert.False(Find(MallGo, P.Vip2Group).ActiveSelf);
 
-        Find(MallGo, P.Vip2Group).SetActive(true);
-        Mall.ActiveTab(MallPanel.TabName.TAB_NAME_VIP2, null);
+        _h.Pointer.Click(Find(MallGo, P.TabButtons[1]));
+        _h.Road.Until(() => Mall.Tab(MallPanel.TabName.TAB_NAME_VIP)!.IsActive(), "the VIP page");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(MallGo, P.TabRoots[1] + "/" + P.VipShopEntry));
         _h.Road.Until(() => Shop.IsActive() && Shop._VipIndex == 2, "the VIP shop page at VIP 2");
         _h.Idle(5);
         Assert.Equal(["VIP2" + VipTab2.FrameTitles[0], "VIP2" + VipTab2.FrameTitles[1], "VIP2" + VipTab2.FrameTitles[2]], Enumerable.Range(1, 3).Select(f => Text(Frame(f), P.Vip2Title)));
@@ -84,5 +86,15 @@ public sealed class VipShopPageTests : IDisposable
         Assert.False(Find(Frame(2), P.Vip2Button).ActiveSelf);
         var after = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0);
         Assert.Equal((long)before.Cash + before.NonCash - 30, (long)after.Cash + after.NonCash);
+
+        // The VIP tab, still lit, goes back to the VIP page; closed and opened again, the group is hidden.
+        _h.Pointer.Click(Find(MallGo, P.TabButtons[1]));
+        _h.Road.Until(() => Mall.Tab(MallPanel.TabName.TAB_NAME_VIP)!.IsActive() && !Shop.IsActive(), "the VIP page again");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(MallGo, P.Close));
+        _h.Road.Until(() => !Mall.m_isPanelOpen && !MallGo.ActiveInHierarchy, "the mall closed");
+        _h.Pointer.Click(_h.Town("MainCity/topbtns/" + P.TownMallButton));
+        _h.Road.Until(() => MallGo.ActiveInHierarchy, "the mall again");
+        Assert.False(Find(MallGo, P.Vip2Group).ActiveSelf);
     }
 }

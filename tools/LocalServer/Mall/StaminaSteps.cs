@@ -16,6 +16,8 @@ public sealed class StaminaSteps
     public static StaminaSteps Sample() => new(
     [
         new(1, 20, 0), new(2, 40, 0), new(3, 80, 1), new(4, 100, 2), new(5, 150, 3), new(6, 200, 4),
+        // The top VIP level buys ten a day, as the mall manager's stamina prompt counts them.
+        new(7, 250, 5), new(8, 300, 5), new(9, 400, 5), new(10, 500, 5),
     ]);
 
     /// <summary>Purchases allowed a day at a VIP level: the steps in order up to the first that needs more.</summary>

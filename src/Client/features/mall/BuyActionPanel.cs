@@ -90,7 +90,18 @@ public sealed class BuyActionPanel : Singleton<BuyActionPanel>
     {
         if (Bought >= limit)
         {
-            Ui?.ShowOkMsg(LimitReached);
+            // The box sits in front of the panel it answers (the panels lie above the shared box).
+            // In town it leads on to the mall manager's prompt, and from there to the VIP window:
+            // only a higher VIP level buys more today. The panels step aside for it.
+            zqMsgBox.OnConfirm? next = zqUICharacter.InWorldMap && Mall is { } m
+                ? () =>
+                {
+                    if (HasInstance) Instance!.ClosePanel();
+                    if (BuyActionTipPanel.HasInstance) BuyActionTipPanel.Instance!.ClosePanel();
+                    m.OpenBuyLiveWnd();
+                }
+                : null;
+            Ui?.ShowOkMsg(LimitReached, next, true, 0, true);
             return false;
         }
         if (cost > Diamonds)

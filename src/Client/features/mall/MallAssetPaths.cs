@@ -25,6 +25,8 @@ public static class MallAssetPaths
         "tabPanel/Mall2/ButtonMall", "tabPanel/VIP2/Button", "tabPanel/Mall3/ButtonMall", "tabPanel/Permanent/ButtonMall",
     ];
     public const string Vip2Group = "tabPanel/VIP2";
+    /// <summary>The VIP page's button to the VIP shop page (it shows the shop page's group, hidden at every show).</summary>
+    public const string VipShopEntry = "ShopVIP";
     /// <summary>The head's coin displays, one per permanent sub-tab, each with the count held.</summary>
     public static readonly string[] CoinList = ["coinList/coin0", "coinList/coin1"];
     public const string CoinCount = "num";
@@ -109,7 +111,7 @@ public static class MallAssetPaths
             .. CoinList.SelectMany(c => new[] { c, c + "/" + CoinCount }),
             .. StripChildren.Select(c => TabRoots[2] + "/" + c),
             .. StripChildren.Select(c => TabRoots[1] + "/" + c), TabRoots[1] + "/" + VipArrowPrev, TabRoots[1] + "/" + VipArrowNext,
-            .. VipPages.SelectMany(p => VipPageChildren.Select(c => TabRoots[1] + "/" + p + "/" + c)), TabRoots[1] + "/" + VipDragArea,
+            .. VipPages.SelectMany(p => VipPageChildren.Select(c => TabRoots[1] + "/" + p + "/" + c)), TabRoots[1] + "/" + VipDragArea, TabRoots[1] + "/" + VipShopEntry,
             .. StripChildren.Where(c => c != StripBar).Select(c => TabRoots[5] + "/" + c), TabRoots[5] + "/" + Vip2Bar, TabRoots[5] + "/" + VipArrowPrev, TabRoots[5] + "/" + VipArrowNext,
             TabRoots[5] + "/" + VipDragArea,
             .. VipPages.SelectMany(p => Enumerable.Range(1, 3).SelectMany(f => Vip2FrameChildren.Select(c => TabRoots[5] + "/" + p + "/" + Vip2Frame(f) + "/" + c))),

@@ -22,7 +22,7 @@ public sealed class MallPanel : Behaviour
     public static readonly string[] BoundButtons = [P.Close, MagicTowerAssetPaths.MallEntry, .. P.TabButtons, P.TabRoots[2] + "/" + P.StripVipButton, P.TabRoots[1] + "/" + P.StripVipButton,
         P.TabRoots[1] + "/" + P.VipArrowPrev, P.TabRoots[1] + "/" + P.VipArrowNext, .. P.VipPages.Select(p => P.TabRoots[1] + "/" + p + "/" + P.VipBuy),
         .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton),
-        P.TabRoots[5] + "/" + P.StripVipButton, P.TabRoots[5] + "/" + P.VipArrowPrev, P.TabRoots[5] + "/" + P.VipArrowNext, .. P.VipPages.SelectMany(p => Enumerable.Range(1, 3).Select(f => P.TabRoots[5] + "/" + p + "/" + P.Vip2Frame(f) + "/" + P.Vip2Button)), .. FashionWnd_3.BoundButtons];
+        P.TabRoots[1] + "/" + P.VipShopEntry, P.TabRoots[5] + "/" + P.StripVipButton, P.TabRoots[5] + "/" + P.VipArrowPrev, P.TabRoots[5] + "/" + P.VipArrowNext, .. P.VipPages.SelectMany(p => Enumerable.Range(1, 3).Select(f => P.TabRoots[5] + "/" + p + "/" + P.Vip2Frame(f) + "/" + P.Vip2Button)), .. FashionWnd_3.BoundButtons];
 
     public bool m_isPanelOpen, m_isStart;
     public readonly List<GameObject> coinList = new();
@@ -69,6 +69,16 @@ public sealed class MallPanel : Behaviour
     /// <summary>A swipe's page turn on the VIP page and on the VIP shop page.</summary>
     public void RefreshVip(bool previous) => (Tab(TabName.TAB_NAME_VIP) as VipTab)?.RefreshVIP(previous);
     public void RefreshVip2(bool previous) => (Tab(TabName.TAB_NAME_VIP2) as VipTab2)?.RefreshVIP(previous);
+
+    /// <summary>
+    /// The VIP page's way to the VIP shop page: its group (hidden at every show, and with it the
+    /// page) is shown again and the page activated; the group has no tab button, so the VIP tab stays chosen.
+    /// </summary>
+    public void ShowVipShop()
+    {
+        Transform.Find(P.Vip2Group)?.GameObject.SetActive(true);
+        ActiveTab(TabName.TAB_NAME_VIP2, null);
+    }
 
     /// <summary>Shows one head currency display and hides the others (an index past the list hides them all).</summary>
     public void ShowCoin(int index)

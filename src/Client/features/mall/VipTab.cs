@@ -26,6 +26,7 @@ public sealed class VipTab : TabBase
     public VipTab(GameObject? root) : base(root)
     {
         (_itemposy, _itemposz) = Wire(root, RefreshVIP);
+        if (root?.Transform.Find(P.VipShopEntry) is { } shop) UIEventListener.Get(shop.GameObject).onClick = _ => Mgr?.MallWindow?.ShowVipShop();
     }
 
     /// <summary>A VIP page's strip button to the charge page and its arrows to <paramref name="turn"/>; the pages' resting y and z.</summary>

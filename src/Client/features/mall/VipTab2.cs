@@ -10,7 +10,7 @@ namespace ZQ;
 /// The VIP shop page: per VIP level three gifts side by side, one of each series (weekly,
 /// exclusive, limited-time), each for sale only inside its goods' sale window, the limited one
 /// counting down to its close. Unlike the VIP page it keeps the level it was turned to. The mall
-/// window hides its group at every show, so players never see it.
+/// window hides its group at every show; the VIP page's "VIP商店" button shows it again.
 /// </summary>
 public sealed class VipTab2 : TabBase
 {

@@ -5,7 +5,8 @@ using P = ZQ.MallAssetPaths;
 namespace ZQ;
 
 // The small VIP window (loaded once, kept) and the manager's own stamina prompt, which opens it
-// when the diamonds for a purchase are short.
+// when the diamonds for a purchase are short or the day's purchases at the VIP level are used up.
+// The stamina panel hands over to the prompt in town once its purchases are used up.
 public sealed partial class zqMallManager
 {
     public const string EnergyUsedUp = "今日购买次数已用尽！";
@@ -24,7 +25,7 @@ public sealed partial class zqMallManager
         wnd.SetActive(true);
     }
 
-    /// <summary>The next purchase's price in diamonds as the steps table gives it (empty when the step is missing).</summary>
+    /// <summary>The price in diamonds of the day's purchase number <paramref name="n"/> (from 1) as the steps table gives it (empty when the step is missing).</summary>
     public string GetBadgeCount(long n)
     {
         if (m_actionPointInfos.Count == 0) ReadActionPoints();
@@ -44,15 +45,20 @@ public sealed partial class zqMallManager
             Ui?.ShowOkMsg(EnergyUsedUp);
             return;
         }
-        Ui?.ShowOkCanelMsg("花费" + GetBadgeCount(m_iEnergyCount) + "徽章即可在现有的体力基础上再获得" + GetEnergyCount() + "体力。\n您今天还可以购买"
+        // The price is the next purchase's: the steps count purchases from 1.
+        Ui?.ShowOkCanelMsg("花费" + GetBadgeCount(m_iEnergyCount + 1) + "徽章即可在现有的体力基础上再获得" + GetEnergyCount() + "体力。\n您今天还可以购买"
             + m_iRemainCount.ToString(CultureInfo.InvariantCulture) + "次。", MsgConfirm, null, 0, -710);
     }
 
-    /// <summary>Short of the price in paid diamonds: the VIP window; else the purchase, confirmed once more.</summary>
+    /// <summary>
+    /// Short of the price in paid diamonds, or the day's purchases at the VIP level used up (the
+    /// gate would refuse the purchase): the VIP window; else the purchase, confirmed once more.
+    /// </summary>
     public void MsgConfirm()
     {
-        long cost = long.TryParse(GetBadgeCount(m_iEnergyCount), NumberStyles.Integer, CultureInfo.InvariantCulture, out long c) ? c : 0;
-        if (GetCurrentBadgeCount() < cost) ActiveVIPPanel(null);
+        long cost = long.TryParse(GetBadgeCount(m_iEnergyCount + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out long c) ? c : 0;
+        bool usedUp = m_iEnergyCount >= BuyActionPanel.DailyLimit(BuyActionPanel.Steps(), m_iCurrentVIPLevel);
+        if (usedUp || GetCurrentBadgeCount() < cost) ActiveVIPPanel(null);
         else zqMallMsg.Send_CS_SHOP_BUY_ACTION_POINT_REQ();
     }
 }

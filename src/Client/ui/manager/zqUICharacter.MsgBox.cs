@@ -195,7 +195,7 @@ public sealed partial class zqUICharacter
     public const string GoldShortOutside = "对不起，您的金币不足，请回到主城使用点金手。";
     public const string GoldShortTown = "对不起，您的金币不足，是否使用点金手？";
 
-    static bool InWorldMap => zqGameLevel.CurrentType == LevelWorldMap;
+    internal static bool InWorldMap => zqGameLevel.CurrentType == LevelWorldMap;
 
     public void ShowReChargeOkCanel()
     {
