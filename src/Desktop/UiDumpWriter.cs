@@ -73,6 +73,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["hero"] = Hero();
         state["otherPlayers"] = OtherPlayers(_clips, _attacks);
         state["otherPlayersGone"] = new JsonArray([.. _gone.Select(id => (System.Text.Json.Nodes.JsonNode?)id)]);
+        // Kept for the whole run: a reader that misses the one dump naming a short absence still sees it counted.
+        state["otherPlayersGoneTimes"] = new JsonObject(_goneTimes.Select(kv => KeyValuePair.Create(kv.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), (System.Text.Json.Nodes.JsonNode?)kv.Value)));
         _clips.Clear();
         _gone.Clear();
         state["fight"] = _fight.State();
@@ -477,6 +479,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
 
     /// <summary>Networked players taken away since the last dump (one that comes back at once still counts).</summary>
     readonly SortedSet<ulong> _gone = new();
+    /// <summary>How many times each networked player was taken away since the game started.</summary>
+    readonly SortedDictionary<ulong, int> _goneTimes = new();
     HashSet<ulong> _shown = new();
 
     void ObserveClips()
@@ -484,7 +488,11 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         if (zqGameLevel.instance is not { } level) return;
         var now = level.NetChars().Select(p => p.mDBID).ToHashSet();
         foreach (var id in _shown)
-            if (!now.Contains(id)) _gone.Add(id);
+            if (!now.Contains(id))
+            {
+                _gone.Add(id);
+                _goneTimes[id] = _goneTimes.GetValueOrDefault(id) + 1;
+            }
         _shown = now;
         foreach (var id in _attacks.Keys.Where(id => !now.Contains(id)).ToList())
         {

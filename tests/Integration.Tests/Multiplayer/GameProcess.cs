@@ -77,6 +77,9 @@ public sealed class GameProcess : IDisposable
         catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { return null; }
     }
 
+    /// <summary>How many times this game has taken that networked player away since it started.</summary>
+    public static int GoneTimes(JsonObject s, ulong id) => (int?)(s["otherPlayersGoneTimes"] as JsonObject)?[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] ?? 0;
+
     public JsonObject State() => (ReadDump()?["state"] as JsonObject) ?? new JsonObject();
 
     /// <summary>Waits until the condition holds on a dump of the game; a miss names the steps done and the last state.</summary>

@@ -144,8 +144,9 @@ public sealed class TeamLobbyTests
         h.UntilAllSeeEachOther(games);
 
         // B's connection drops mid-run: A stops showing it; B's client repairs the connection and is back in the run.
+        int gone = GameProcess.GoneTimes(a.State(), b.RoleId);
         Assert.True(h.World.Disconnect(b.RoleId));
-        a.Until(s => GameProcess.Other(s, b.RoleId) == null || (s["otherPlayersGone"] as JsonArray)?.Any(id => (ulong?)id == b.RoleId) == true, "the dropped member gone");
+        a.Until(s => GameProcess.Other(s, b.RoleId) == null || GameProcess.GoneTimes(s, b.RoleId) > gone, "the dropped member gone");
         h.Wait(() => h.World.Player(b.RoleId) is { Connected: true, Where: Whereabouts.Instance }, "the dropped member back in its run");
         h.UntilAllSeeEachOther(games);
 

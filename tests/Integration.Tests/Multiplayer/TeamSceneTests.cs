@@ -59,10 +59,10 @@ public sealed class TeamSceneTests
 
         // C's connection drops: the others stop showing it; its client repairs the connection, stays in its
         // level and is back in the instance; its walk is shown again.
+        var gone = new[] { a, b }.ToDictionary(g => g, g => GameProcess.GoneTimes(g.State(), c.RoleId));
         Assert.True(h.World.Disconnect(c.RoleId));
         foreach (var g in new[] { a, b })
-            g.Until(s => GameProcess.Other(s, c.RoleId) == null || (s["otherPlayersGone"] as System.Text.Json.Nodes.JsonArray)?.Any(id => (ulong?)id == c.RoleId) == true,
-                "the dropped member gone");
+            g.Until(s => GameProcess.Other(s, c.RoleId) == null || GameProcess.GoneTimes(s, c.RoleId) > gone[g], "the dropped member gone");
         h.Wait(() => h.World.Player(c.RoleId) is { Connected: true, Where: Whereabouts.Instance }, "the dropped member back in its instance");
         Assert.Equal(inst, h.World.Player(c.RoleId)!.Instance);
         h.UntilAllSeeEachOther(games);
