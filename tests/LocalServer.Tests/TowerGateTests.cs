@@ -137,6 +137,6 @@ public sealed class TowerGateTests : IDisposable
     {
         var (gate, _) = await Road.EnterGameAsync(_server, "tw-e", "版本");
         using var _g = gate;
-        Assert.Equal(1, _server.Host.Store.TowerSchemaVersion);
+        Assert.Equal(2, _server.Host.Store.TowerSchemaVersion);
     }
 }

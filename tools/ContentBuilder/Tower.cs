@@ -36,15 +36,38 @@ public static class TowerContent
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
     static string P(string file) => ConfigFileList.Folder + file;
 
+    /// <summary>The tower buffs (those the buff floors sell and those a copy of the player fights with), permanent for the duel they are given in.</summary>
+    public static IEnumerable<object> BuffRows() => TowerCatalogue.BuffDefs.Select(b => (object)new SBuffProperty
+    {
+        dwTemplateId = b.Id, dwClassID = b.Id, szName_ROLE_NAME_LEN_ = b.Name, szDescription_DESCRIPTION_LEN_ = b.Text, icon = HandbookContent.BuffIcon(b.Id),
+        byLevel = 3, byClass = 1, IsRefresh = 1, byAugment = 1, dwSwapFlag = b.Id,
+        adwBuffEffect_8_ = [.. Enumerable.Range(0, 8).Select(k => k < b.Effects.Length ? EffectId(b.Id, k) : 0)], bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+    });
+
+    static int EffectId(int buff, int k) => buff * 10 + k;
+
+    // Maximum HP rises by a share of the base (percent form); damage dealt is a share by itself.
+    public static IEnumerable<object> BuffEffectRows() => TowerCatalogue.BuffDefs.SelectMany(b => b.Effects.Select((e, k) => (object)new SBuffEffect
+    {
+        effectID = EffectId(b.Id, k), byEffectType = (int)Protocol.HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property,
+        dwOperationID = 0, dwOperationData = e.Property == TowerCatalogue.HpProperty ? 1 : 0, dwOperationData1 = e.Value,
+    }));
+
+    public static IEnumerable<(string Name, int Level, string Glyph)> BuffEmblems() => TowerCatalogue.BuffDefs.Select(b => (HandbookContent.BuffIcon(b.Id), 3, b.Name[..1]));
+
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
+        static object Offer(TowerFloor f, int i, bool cost) => i < f.Buffs.Length ? (cost ? f.Buffs[i].Cost : f.Buffs[i].BuffId) : "";
+        static object Mirror(TowerFloor f, int i) => i < f.MirrorBuffs.Length ? f.MirrorBuffs[i] : "";
         files[P(zqFmTowerManager.FloorTable + ".txt")] = Tables.Csv(
             ["TowerID", "TowerType", "TowerBattle1.MFMoney", "TowerBattle1.Stars", "TowerBattle1.AtkMax", "TowerBattle2.MFMoney", "TowerBattle2.Stars", "TowerBattle2.AtkMax",
-             "TowerBattle3.MFMoney", "TowerBattle3.Stars", "TowerBattle3.AtkMax", "TreasureTimes", "Award"],
+             "TowerBattle3.MFMoney", "TowerBattle3.Stars", "TowerBattle3.AtkMax", "TreasureTimes", "Award", "BuffID1", "BuffID2", "BuffID3",
+             "TowerBuff1.BuffID", "TowerBuff1.Cost", "TowerBuff2.BuffID", "TowerBuff2.Cost", "TowerBuff3.BuffID", "TowerBuff3.Cost"],
             TowerCatalogue.Floors.Select(f => new object[]
             {
                 f.Id, f.Type, f.Rivals[0].Coins, f.Rivals[0].Stars, f.Rivals[0].AtkMax, f.Rivals[1].Coins, f.Rivals[1].Stars, f.Rivals[1].AtkMax,
                 f.Rivals[2].Coins, f.Rivals[2].Stars, f.Rivals[2].AtkMax, f.TreasureTimes, string.Join("|", f.Award.Select(a => N(a.Tid) + ";" + N(a.Count))),
+                Mirror(f, 0), Mirror(f, 1), Mirror(f, 2), Offer(f, 0, false), Offer(f, 0, true), Offer(f, 1, false), Offer(f, 1, true), Offer(f, 2, false), Offer(f, 2, true),
             }).ToArray());
         files[P("dmkzxactivitytemplateconfig.fmtowertreasuretemplates.txt")] = Tables.Csv(["ID", "MoneyType", "BuyMoney"],
             TowerCatalogue.Boxes.Select((b, i) => new object[] { i + 1, b.MoneyType, b.Price }).ToArray());
@@ -107,6 +130,7 @@ public static class TowerContent
         Label(fast, "diamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
         var total = Named(Common.Button(kill, M.TotalFastKill, 0, -100, 240, 60, 5, label: "扫荡至宝箱层"));
         Label(total, "totaldiamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
+        BuffFrame(root, right);
         var box = right.Child("lbtitleBox").Inactive();
         Named(Common.Button(box, M.EnterBox, 0, 90, 240, 60, 6, label: "开启宝箱"));
         Named(Common.Button(box, M.BoxNext, 0, -10, 240, 60, 6, label: "进入下一层"));
@@ -114,6 +138,40 @@ public static class TowerContent
         Named(Common.Button(root, M.ResetButton, 240, -280, 160, 56, 5, label: "重置"));
         Named(Common.Button(root, M.DescButton, 60, -280, 160, 56, 5, label: "说明"));
         return root;
+    }
+
+    /// <summary>
+    /// A buff floor's frame (three buff cards, the stars held and the enter button), the bought
+    /// buff's icon by the floor rows with its flash, and the fly effect's template: one glow per
+    /// card, the copy shows the bought card's.
+    /// </summary>
+    static void BuffFrame(Node root, Node right)
+    {
+        var frame = right.Child(M.BuffFrameName).Inactive();
+        Label(frame, M.BuffMoneyTitle, -60, 140, "封魔星:", 22, 120, 4, Ui.DimColour);
+        Label(frame, M.BuffMoneyName, 40, 140, "0", 22, 100, 4, Ui.TitleColour);
+        for (int i = 0; i < 3; i++)
+        {
+            var card = Named(Ui.Collider(Common.Sprite(frame.Child(M.BuffCardPrefix + N(i + 1)).At(-145 + 145 * i, 10), "panel_dark", 135, 210, 3), 135, 210)).With(nameof(zqUIFmTowerBuffIcon));
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Select), "frame", 145, 220, 4).Inactive();
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Icon).At(0, 60), "mask", 64, 64, 5, false);
+            Label(card, zqUIFmTowerBuffIcon.NameLabel, 0, 10, "", 20, 130, 5, Ui.TitleColour);
+            Label(card, zqUIFmTowerBuffIcon.Prop0, 0, -25, "", 18, 130, 5).Inactive();
+            Label(card, zqUIFmTowerBuffIcon.Prop1, 0, -50, "", 18, 130, 5).Inactive();
+            Label(card, zqUIFmTowerBuffIcon.Hint, 0, -85, "", 18, 130, 5, Ui.DimColour);
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Star).At(0, -85), "fmt_coin", 24, 24, 6, false);
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Alpha), "frame", 135, 210, 7)
+                .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.5f));
+        }
+        Named(Common.Button(frame, M.EnterBuff, 0, -160, 240, 60, 5, label: "兑换并进入"));
+        var left = root.Find("LeftFrameUp")!;
+        Label(left, "lbBuffTitle", -60, 270, "当前祝福", 18, 100, 4, Ui.DimColour);
+        Common.Sprite(left.Child(M.CurBuffIcon).At(20, 270), "mask", 48, 48, 4, false).Inactive();
+        Common.Sprite(left.Child(M.BuffFlash).At(20, 270), "frame", 56, 56, 5)
+            .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.5f));
+        var fly = root.Child(M.FlyTemplate).Inactive();
+        for (int i = 0; i < 3; i++)
+            Common.Sprite(fly.Child("Quad" + N(i)).At(135 + 145 * i, 10), "frame", 150, 225, 9).Inactive();
     }
 
     static Node KillWindow()

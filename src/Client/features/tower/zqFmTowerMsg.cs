@@ -170,9 +170,11 @@ public static class zqFmTowerMsg
         switch (mgr.m_CurTowerType)
         {
             case zqFmTowerManager.Buff:
+                msgList.Clear();
                 mgr.m_Stars -= iNeedStar;
                 mgr.m_BuffList.Clear();
                 mgr.m_BuffList.Add(iBuffID);
+                if (zqUIFmTowerControl.MainShown) zqUIFmTowerControl.Main?.OnBuffFlashAnm(zqUIFmTowerWnd.iBuffFlyIndex);
                 Send_CS_FMTOWER_STEP_NEXT_REQ();
                 break;
             case zqFmTowerManager.Treasure:
@@ -271,7 +273,11 @@ public static class zqFmTowerMsg
         mgr.SetFmTowerCurBattleInfo(m.m_Cur);
         if (mgr.m_bQuickSaodang && mgr.m_CurTowerID < mgr.m_CurMaxLayerID)
             Send_CS_FMTOWER_ENTERLEVEL_REQ(mgr.m_CurTowerID, 0, mgr.m_CurTowerID <= mgr.m_SDMax ? 2 : 3);
-        if (mgr.m_CurTowerType == zqFmTowerManager.Buff) mgr.m_BuffList.Clear();
+        if (mgr.m_CurTowerType == zqFmTowerManager.Buff)
+        {
+            mgr.m_BuffList.Clear();
+            zqUIFmTowerControl.Main?.HideCurBuffIcon();
+        }
         zqUIFmTowerControl.RefreshMain();
     }
 

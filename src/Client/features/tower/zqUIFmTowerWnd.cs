@@ -19,11 +19,20 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         Rows = "LeftFrameUp/towerItem", RowNum = "num", RowState = "state", RowType = "type";
     public const string EnterKill = "btnEnterKill", FastKill = "btnFastKill", TotalFastKill = "btnTotalFastKill", ShopButton = "btnShop", CloseButton = "btnFMTClose",
         ResetButton = "btnResetAll", EnterBox = "btnEnterBox", FastSweep = "btnFastSweep", DescButton = "btnDesc", BoxNext = "btnNext", KillFrame = "RightMovePanel/RightPanel/lbtitleKill", BoxFrame = "RightMovePanel/RightPanel/lbtitleBox";
-    public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox, BoxNext, FastSweep, DescButton];
+    public const string BuffFrameName = "lbtitleBuff", BuffFrame = "RightMovePanel/RightPanel/" + BuffFrameName, BuffMoneyName = "lbbuffmoney", BuffMoneyTitle = "lbBuffMoneyTitle",
+        BuffCardPrefix = "buff", EnterBuff = "btnEnterBuff", CurBuffIcon = "picBuffIcon", BuffFlash = "buffAlpha", FlyTemplate = "Fx_BuffFly", FlyCopy = "Fx_BuffFlyCopy",
+        BuffMsg = "[ffff00]兑换成功，获得：[00ff00]";
+    public static readonly string[] BuffCards = [BuffCardPrefix + "1", BuffCardPrefix + "2", BuffCardPrefix + "3"];
+    public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox, BoxNext, FastSweep, DescButton, EnterBuff, .. BuffCards];
     /// <summary>A box after the first of a floor is being opened (the short box animation).</summary>
     public static bool m_bBoxOpenAgain;
 
+    /// <summary>The buff card being bought (0 to 2; −1 none): the result's flight starts from it.</summary>
+    public static int iBuffFlyIndex = -1;
+
     public int m_iSelectBuffIndex = -1;
+    public readonly TowerBuffFlight m_BuffFly = new();
+    GameObject? _flyCopy;
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
     bool _bound;
 
@@ -40,8 +49,122 @@ public sealed class zqUIFmTowerWnd : GuildWindow
             m.FloorChanged += Refresh;
         }
         m_iSelectBuffIndex = -1;
+        iBuffFlyIndex = -1;
+        m_BuffFly.Stop();
+        DestroyFlyCopy();
         Refresh();
         zqFmTowerMsg.Send_CS_FMTOWER_INFO_REQ();
+    }
+
+    // ---- buff floors ----------------------------------------------------------------------------
+
+    GameObject? Card(int i) => i is >= 0 and < 3 ? Find(BuffFrame + "/" + BuffCards[i]) : null;
+    public zqUIFmTowerBuffIcon? CardIcon(int i) => Card(i)?.GetComponent<zqUIFmTowerBuffIcon>();
+
+    /// <summary>A buff floor's frame: the cards of the buffs the floor offers that the buff table knows, the stars held, no card chosen.</summary>
+    public void ReflashBuffFrameUI(int floor)
+    {
+        if (Mgr is not { } m) return;
+        for (int i = 0; i < 3; i++) Card(i)?.SetActive(false);
+        if (zqConfDataMgr.Instance.m_Buff is { } buffs)
+            for (int i = 0; i < 3; i++)
+            {
+                int id = zqFmTowerManager.FloorInt(floor, zqUIFmTowerBuffIcon.OfferColumn(i, "BuffID"));
+                if (buffs[id] is not SBuffProperty || Card(i) is not { } card) continue;
+                card.SetActive(true);
+                card.GetComponent<zqUIFmTowerBuffIcon>()?.SetTowerBuffInfo(floor, i, false);
+            }
+        SetText(Find<UILabel>(BuffFrame + "/" + BuffMoneyName), N(m.m_Stars));
+        m_iSelectBuffIndex = -1;
+    }
+
+    /// <summary>A buff card's click: the chosen card again chooses none, another card is chosen alone.</summary>
+    public void ChooseBuff(int n)
+    {
+        if (CardIcon(n) is { m_bSelected: true })
+        {
+            for (int i = 0; i < 3; i++) CardIcon(i)?.SetSelect(false);
+            m_iSelectBuffIndex = -1;
+            return;
+        }
+        m_iSelectBuffIndex = n;
+        for (int i = 0; i < 3; i++) CardIcon(i)?.SetSelect(i == n);
+    }
+
+    /// <summary>The bought buff's result: the card flashes, its glow flies, the icon by the floors lights up and a line names the buff.</summary>
+    public void OnBuffFlashAnm(int index)
+    {
+        m_BuffFly.Start(index);
+        if (Card(index)?.Transform.Find(zqUIFmTowerBuffIcon.Alpha)?.GameObject is { } alpha) FadeIn(alpha);
+    }
+
+    protected override void Update() => StepBuffFly(Time.UnscaledDeltaTime);
+
+    public void StepBuffFly(float dt)
+    {
+        switch (m_BuffFly.Step(dt))
+        {
+            case TowerBuffFlight.Stage.Fly: OnBuffBeginFly(m_BuffFly.Index); break;
+            case TowerBuffFlight.Stage.Flash:
+                DestroyFlyCopy();
+                if (Find("LeftFrameUp/" + BuffFlash) is { } flash) FadeIn(flash);
+                break;
+            case TowerBuffFlight.Stage.Done:
+                ReflashCurBuffIcon();
+                ShowBuffMsgLine();
+                break;
+        }
+    }
+
+    static void FadeIn(GameObject go)
+    {
+        if (go.GetComponent<TweenAlpha>() is not { } t) return;
+        (t.from, t.to, t.delay, t.duration) = (0f, 1f, 0f, 0.5f);
+        t.ResetToBeginning();
+        t.PlayForward();
+    }
+
+    void DestroyFlyCopy()
+    {
+        if (_flyCopy is { IsAlive: true }) EngineObject.Destroy(_flyCopy);
+        _flyCopy = null;
+    }
+
+    /// <summary>The fly effect: a copy of the template showing only the bought card's glow.</summary>
+    void OnBuffBeginFly(int index)
+    {
+        DestroyFlyCopy();
+        if (Find(FlyTemplate) is not { } template) return;
+        var copy = EngineObject.Instantiate(template);
+        copy.Name = FlyCopy;
+        copy.Transform.SetParent(template.Transform.Parent, false);
+        copy.Transform.LocalPosition = template.Transform.LocalPosition;
+        copy.Transform.LocalScale = template.Transform.LocalScale;
+        if (index is >= 0 and <= 2)
+            for (int i = 0; i < 3; i++) copy.Transform.Find("Quad" + N(i))?.GameObject.SetActive(i == index);
+        copy.SetActive(true);
+        _flyCopy = copy;
+        Ui?.PlayAudio("$UI_sound_3/fmt_buff.wav", 1f, 0);
+    }
+
+    public void HideCurBuffIcon() => Find("LeftFrameUp/" + CurBuffIcon)?.SetActive(false);
+
+    /// <summary>The held tower buff's icon by the floors; the flash over it goes clear.</summary>
+    public void ReflashCurBuffIcon()
+    {
+        HideCurBuffIcon();
+        if (Mgr is { m_BuffList.Count: > 0 } m && zqConfDataMgr.Instance.m_Buff?[m.m_BuffList[0]] is SBuffProperty buff && Find("LeftFrameUp/" + CurBuffIcon) is { } icon)
+        {
+            if (icon.GetComponent<UISprite>() is { } sprite) zqUIPetEquipIcon.SetBuffIcon(sprite, buff.icon ?? string.Empty);
+            icon.SetActive(true);
+        }
+        if (Find<UIWidget>("LeftFrameUp/" + BuffFlash) is { } flash) flash.Alpha = 0f;
+    }
+
+    void ShowBuffMsgLine()
+    {
+        if (Mgr is { m_BuffList.Count: > 0 } m && zqConfDataMgr.Instance.m_Buff?[m.m_BuffList[0]] is SBuffProperty buff)
+            Ui?.ShowMsgLine(BuffMsg + UIMarkup.Escape(buff.szName_ROLE_NAME_LEN_ ?? string.Empty), Color.White, 0, false);
     }
 
     /// <summary>The first floor of the group of five a floor belongs to (the top shows the last group).</summary>
@@ -73,8 +196,16 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         var (one, all) = zqUIFmTowerBtnClick.SweepPrices(m, zqUIFmTowerBtnClick.SweepTable());
         SetText(Find<UILabel>(SweepCost), one == 0 ? Free : N(one));
         SetText(Find<UILabel>(TotalCost), all == 0 ? Free : N(all));
-        bool box = m.m_CurTowerType == zqFmTowerManager.Treasure;
-        Find(KillFrame)?.SetActive(!box && cur is >= 1 and <= 30);
-        Find(BoxFrame)?.SetActive(box);
+        bool inside = cur is >= 1 and <= 30;
+        int type = m.m_CurTowerType;
+        Find(KillFrame)?.SetActive(inside && type == zqFmTowerManager.Fight);
+        Find(BoxFrame)?.SetActive(inside && type == zqFmTowerManager.Treasure);
+        bool buffFloor = inside && type == zqFmTowerManager.Buff;
+        bool shown = Find(BuffFrame)?.ActiveSelf == true;
+        Find(BuffFrame)?.SetActive(buffFloor);
+        // The cards are laid out when the frame comes up; a redraw while it shows keeps the player's choice.
+        if (buffFloor && !shown) ReflashBuffFrameUI(cur);
+        else if (buffFloor) SetText(Find<UILabel>(BuffFrame + "/" + BuffMoneyName), N(m.m_Stars));
+        if (!m_BuffFly.Running) ReflashCurBuffIcon();
     }
 }
