@@ -13,7 +13,8 @@ namespace Integration.Tests.Tower;
 /// tower card opens the tower window at floor 1, "挑战" the rival window with the floor's three
 /// rivals, a rival's button the duel scene; the rival's death wins the floor (the gate pays it and
 /// the window moves on to floor 2), a loss keeps the floor, a sweep settles a floor without a
-/// fight, and the tower shop sells its goods and refreshes them for pay.
+/// fight, a buff floor sells a buff for stars, and the tower shop sells its goods and refreshes
+/// them for pay.
 /// </summary>
 public sealed class TowerFlowTests : IDisposable
 {
@@ -223,5 +224,23 @@ public sealed class TowerFlowTests : IDisposable
         _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.NextButton));
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 6, "the gate stepping on to floor 6");
         _h.Road.Until(() => FloorShown == "第6层" && !_h.Ui.IsWndShown(zqUIFmTowerControl.BoxKey), "floor 6 with the treasure window closed");
+
+        // Floor 6 sells buffs for the stars the sweep gave: the first card is chosen and bought, its flight ends on the held-buff icon.
+        var main = Wnd(zqUIFmTowerControl.MainKey);
+        var offer = LocalServer.Tower.TowerCatalogue.Floor(6)!.Buffs[0];
+        var card = Part(main, zqUIFmTowerWnd.BuffFrame + "/" + zqUIFmTowerWnd.BuffCards[0]);
+        _h.Road.Until(() => card.ActiveInHierarchy && !zqUILoading.IsSmallLoadingUIActive(), "the buff cards");
+        Assert.Equal("花费:       " + offer.Cost, Text(Part(card, zqUIFmTowerBuffIcon.Hint)));
+        _h.Idle(5);
+        _h.Pointer.Click(card);
+        _h.Road.Until(() => card.GetComponent<zqUIFmTowerBuffIcon>()!.m_bSelected, "the first card chosen");
+        int stars = _h.Store.GetTower(_h.RoleId).Stars;
+        _h.Pointer.Click(Part(main, zqUIFmTowerWnd.BuffFrame + "/" + zqUIFmTowerWnd.EnterBuff));
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 7, "the buff bought and the gate stepping on");
+        var tower = _h.Store.GetTower(_h.RoleId);
+        Assert.Equal((offer.BuffId, stars - offer.Cost), (tower.Buff, tower.Stars));
+        _h.Road.Until(() => Part(main, "LeftFrameUp/" + zqUIFmTowerWnd.CurBuffIcon).ActiveSelf, "the held buff's icon after its flight");
+        Assert.Equal([offer.BuffId], Mgr.m_BuffList);
+        _h.Road.Until(() => FloorShown == "第7层", "floor 7 in the window");
     }
 }
