@@ -51,6 +51,9 @@ static class ActivityDump
             ["desc"] = Shown(zqUIFmTowerControl.DescKey),
             ["shop"] = Shown(zqUIFmTowerControl.ShopKey),
             ["busy"] = zqUILoading.IsSmallLoadingUIActive(),
+            ["buffChosen"] = zqUIFmTowerControl.SelectedBuffIndex,
+            ["buffs"] = new JsonArray([.. m.m_BuffList.Select(b => (JsonNode?)b)]),
+            ["buffFlying"] = zqUIFmTowerControl.Main?.m_BuffFly.Running == true,
         };
     }
 

@@ -79,6 +79,15 @@ public sealed class TowerSmokeTests : IDisposable
         _g.Until(Idle, "the description at rest");
         _g.Shot("06-desc");
         _g.Click(zqUIFmTowerBtnClick.DescClose, "the description closed", d => (bool?)Tower(d)?["desc"] == false);
+
+        // Floor 6 is a buff floor: its first card is chosen, shown, and bought with the sweep's stars.
+        _g.Click(Main + M.BuffFrame + "/" + M.BuffCards[0], "the first buff card chosen", d => (int?)Tower(d)?["buffChosen"] == 0);
+        _g.Until(Idle, "the buff floor at rest");
+        _g.Shot("07-buff-floor");
+        _g.Click(Main + M.BuffFrame + "/" + M.EnterBuff, "the buff bought and floor 7",
+            d => Tower(d) is { } t && (int?)t["floor"] == 7 && t["buffs"]!.AsArray().Count == 1 && (bool?)t["buffFlying"] == false, 60);
+        _g.Until(Idle, "floor 7 at rest");
+        _g.Shot("08-buff-held");
         _g.Click(Main + M.CloseButton, "the tower window closed", d => Tower(d) == null);
     }
 }
