@@ -54,6 +54,7 @@ static class ActivityDump
             ["buffChosen"] = zqUIFmTowerControl.SelectedBuffIndex,
             ["buffs"] = new JsonArray([.. m.m_BuffList.Select(b => (JsonNode?)b)]),
             ["buffFlying"] = zqUIFmTowerControl.Main?.m_BuffFly.Running == true,
+            ["showing"] = zqUIFmTowerControl.Main?.m_Show.Running == true,
         };
     }
 

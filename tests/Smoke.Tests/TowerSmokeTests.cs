@@ -22,7 +22,7 @@ public sealed class TowerSmokeTests : IDisposable
     public void Dispose() => _g.Dispose();
 
     static JsonObject? Tower(JsonObject d) => d["state"]!["activities"]?["tower"] as JsonObject;
-    static bool Idle(JsonObject d) => UiAtRest(d) && Tower(d) is { } t && (bool?)t["busy"] == false;
+    static bool Idle(JsonObject d) => UiAtRest(d) && Tower(d) is { } t && (bool?)t["busy"] == false && (bool?)t["showing"] == false;
     const string Main = C.MainKey + "(Clone)/";
 
     [SkippableFact]

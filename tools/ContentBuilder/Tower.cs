@@ -111,7 +111,7 @@ public static class TowerContent
         Label(root, "lbCashTitle", -100, 250, "钻石", 20, 80, 4, Ui.DimColour);
         Label(root, M.Cash2, -20, 250, "0", 22, 100, 4, Ui.TitleColour);
         Label(root, M.Cash1, 80, 250, "0", 22, 100, 4, Ui.TitleColour);
-        var left = root.Child("LeftFrameUp").At(-300, 0);
+        var left = root.Child("LeftFrameUp").At(-300, 0).WithState("TweenPosition", false, ("from", new float[] { -300, 0, 0 }), ("to", new float[] { -300, -560, 0 }), ("mDuration", 1f));
         for (int i = 0; i < zqUIFmTowerWnd.GroupSize; i++)
         {
             // The group's lowest floor at the bottom.
@@ -119,8 +119,11 @@ public static class TowerContent
             Label(row, M.RowNum, -140, 0, "", 24, 150, 4, Ui.TitleColour);
             Label(row, M.RowType, 10, 0, "", 20, 100, 4);
             Label(row, M.RowState, 150, 0, "", 20, 120, 4, Ui.DimColour);
+            // The current floor's frame, which shrinks away when the floor is left and grows on the new one.
+            Common.Sprite(row.Child(M.RowFrame).Inactive().Child("Texture"), "frame", M.RowFrameWidth, 96, 3)
+                .WithState("TweenWidth", false, ("from", M.RowFrameWidth), ("to", 0), ("mDuration", TowerShowSequence.m_fMoveSpeed));
         }
-        var right = At(root, "RightMovePanel/RightPanel").At(280, 0);
+        var right = At(root, M.RightPanel).At(280, 0).WithState("TweenPosition", false, ("from", new float[] { 280, 0, 0 }), ("to", new float[] { 280, 642, 0 }), ("mDuration", 0.5f));
         Common.Sprite(right.Child("bg"), "panel_dark", 460, 480, 2);
         Label(right, "lbNowLevel", 0, 190, "", 30, 400, 4, Ui.TitleColour);
         var kill = right.Child("lbtitleKill").At(0, 0);

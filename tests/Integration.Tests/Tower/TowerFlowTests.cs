@@ -68,7 +68,8 @@ public sealed class TowerFlowTests : IDisposable
         _h.Idle(5);
     }
 
-    string FloorShown => Text(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.NowLevel));
+    /// <summary>The floor the window shows once its show of a new floor is over (the player waits for it), else nothing.</summary>
+    string FloorShown => zqUIFmTowerControl.Main?.m_Show.Running == true ? "" : Text(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.NowLevel));
 
     /// <summary>Into the duel of a floor; with <paramref name="win"/> the rival falls as soon as it stands there, else the fight goes its way.</summary>
     void Fight(int floor, int slot, bool win)
@@ -97,6 +98,12 @@ public sealed class TowerFlowTests : IDisposable
         }, "the rival in the duel", 60);
     }
 
+    static bool Track(List<fmtWndShowStep> played, fmtWndShowStep s)
+    {
+        if (played.Count == 0 || played[^1] != s) played.Add(s);
+        return false;
+    }
+
     void ContinueFromSettlement()
     {
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 120);
@@ -121,8 +128,14 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => Sent(CS_FMTOWER_RESULT_REQ.static_id) == 1, "the floor's result");
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 2, "the gate stepping on to floor 2");
         Assert.True(_h.Store.GetTower(_h.RoleId).Stars > 0);
+        // The window reopens on floor 1 and plays its show of floor 2 (the frame up, floor 1 falls, floor 2 appears, the frame down).
+        var played = new List<fmtWndShowStep>();
         ContinueFromSettlement();
-        _h.Road.Until(() => FloorShown == "第2层", "floor 2 in the window");
+        _h.Road.Until(() => { Track(played, zqUIFmTowerControl.Main!.m_Show.m_showStep); return FloorShown == "第2层"; }, "floor 2 in the window");
+        Assert.True(played.Contains(fmtWndShowStep.fmtWnd_ShowStep_RightFrameUpTime), string.Join(",", played));
+        Assert.Contains(fmtWndShowStep.fmtWnd_ShowStep_CurTowerAppearTime, played);
+        Assert.DoesNotContain(fmtWndShowStep.fmtWnd_ShowStep_LeftFrameDownTime, played);
+        Assert.Equal(2, Mgr.m_LastTowerID);
 
         // Floor 2 lost: the floor stays, locked to its rival.
         Fight(2, 1, win: false);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -22,6 +23,10 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     public const string BuffFrameName = "lbtitleBuff", BuffFrame = "RightMovePanel/RightPanel/" + BuffFrameName, BuffMoneyName = "lbbuffmoney", BuffMoneyTitle = "lbBuffMoneyTitle",
         BuffCardPrefix = "buff", EnterBuff = "btnEnterBuff", CurBuffIcon = "picBuffIcon", BuffFlash = "buffAlpha", FlyTemplate = "Fx_BuffFly", FlyCopy = "Fx_BuffFlyCopy",
         BuffMsg = "[ffff00]兑换成功，获得：[00ff00]";
+    public const string RightPanel = "RightMovePanel/RightPanel", LeftPanel = "LeftFrameUp", RowFrame = "FX_Biankuan", RowFrameTexture = "FX_Biankuan/Texture";
+    /// <summary>How far the right frame flies up and the floor rows scroll down.</summary>
+    public static readonly Vector3 RightUp = new(0, 642, 0), LeftDown = new(0, -560, 0);
+    public const int RowFrameWidth = 470;
     public static readonly string[] BuffCards = [BuffCardPrefix + "1", BuffCardPrefix + "2", BuffCardPrefix + "3"];
     public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox, BoxNext, FastSweep, DescButton, EnterBuff, .. BuffCards];
     /// <summary>A box after the first of a floor is being opened (the short box animation).</summary>
@@ -32,13 +37,15 @@ public sealed class zqUIFmTowerWnd : GuildWindow
 
     public int m_iSelectBuffIndex = -1;
     public readonly TowerBuffFlight m_BuffFly = new();
+    public readonly TowerShowSequence m_Show = new();
+    Vector3? _rightRest, _leftRest;
     GameObject? _flyCopy;
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
     bool _bound;
 
     protected override void OnDestroy()
     {
-        if (_bound && Mgr is { } m) m.FloorChanged -= Refresh;
+        if (_bound && Mgr is { } m) m.FloorChanged -= OnFloorRecord;
     }
 
     public void ActiveFmTowerWnd()
@@ -46,12 +53,21 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         if (!_bound && Mgr is { } m)
         {
             _bound = true;
-            m.FloorChanged += Refresh;
+            m.FloorChanged += OnFloorRecord;
         }
         m_iSelectBuffIndex = -1;
         iBuffFlyIndex = -1;
         m_BuffFly.Stop();
+        m_Show.End();
+        // The floor may have moved on while the window was away (the duel's step on): its show plays at once.
+        if (Mgr is { m_CurTowerID: > 0 } mgr && mgr.m_LastTowerID != mgr.m_CurTowerID) m_Show.Begin();
         DestroyFlyCopy();
+        zqFmTowerMsg.bShowSaoDangPnl = false;
+        _rightRest ??= Find(RightPanel)?.Transform.LocalPosition;
+        _leftRest ??= Find(LeftPanel)?.Transform.LocalPosition;
+        PlaceLeft(Vector3.Zero);
+        // Opened without a floor shown before, the right frame waits above until the floor has appeared.
+        PlaceRight(Mgr?.m_LastTowerID == -1 ? RightUp : Vector3.Zero);
         Refresh();
         zqFmTowerMsg.Send_CS_FMTOWER_INFO_REQ();
     }
@@ -98,7 +114,116 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         if (Card(index)?.Transform.Find(zqUIFmTowerBuffIcon.Alpha)?.GameObject is { } alpha) FadeIn(alpha);
     }
 
-    protected override void Update() => StepBuffFly(Time.UnscaledDeltaTime);
+    protected override void Update()
+    {
+        StepShow(Time.UnscaledDeltaTime);
+        StepBuffFly(Time.UnscaledDeltaTime);
+    }
+
+    // ---- the show of a new floor ----------------------------------------------------------------
+
+    /// <summary>A floor record: the window redraws and its show plays from the start.</summary>
+    void OnFloorRecord()
+    {
+        // A record of the floor shown already plays nothing.
+        if (Mgr is { } m && m.m_LastTowerID != m.m_CurTowerID) m_Show.Begin();
+        Refresh();
+    }
+
+    /// <summary>The floor the rows and frames show: the one left until the new one appears.</summary>
+    public int ShownFloor => Mgr is not { } m ? -1
+        : m_Show.Running && m.m_LastTowerID >= 1 && m.m_LastTowerID != m.m_CurTowerID && m_Show.m_showStep < fmtWndShowStep.fmtWnd_ShowStep_CurTowerAppear ? m.m_LastTowerID : m.m_CurTowerID;
+
+    void PlaceRight(Vector3 offset)
+    {
+        if (_rightRest is { } rest && Find(RightPanel) is { } p) p.Transform.LocalPosition = rest + offset;
+    }
+
+    void PlaceLeft(Vector3 offset)
+    {
+        if (_leftRest is { } rest && Find(LeftPanel) is { } p) p.Transform.LocalPosition = rest + offset;
+    }
+
+    void Move(string path, Vector3? rest, Vector3 from, Vector3 to, float seconds)
+    {
+        if (rest is not { } r || Find(path)?.GetComponent<TweenPosition>() is not { } t) return;
+        (t.from, t.to, t.delay, t.duration) = (r + from, r + to, 0f, seconds);
+        t.ResetToBeginning();
+        t.PlayForward();
+    }
+
+    void Sound(string name) => Ui?.PlayAudio("$UI_sound_3/" + name, 1f, 0);
+
+    public void StepShow(float dt)
+    {
+        if (Mgr is not { } m) return;
+        int last = m.m_LastTowerID, cur = m.m_CurTowerID;
+        switch (m_Show.Step(dt, last, cur, m_BuffFly.Running || zqFmTowerMsg.bShowSaoDangPnl))
+        {
+            case fmtWndShowStep.fmtWnd_ShowStep_RightFrameUp:
+                PlaceRight(Vector3.Zero);
+                Move(RightPanel, _rightRest, Vector3.Zero, RightUp, TowerShowSequence.PanelTime);
+                Sound("panel_fly.wav");
+                break;
+            case fmtWndShowStep.fmtWnd_ShowStep_LastTowerDead:
+                // A quick sweep passed several floors: all of them fall at once.
+                for (int f = last; f < Math.Max(last + 1, cur); f++) RowFall(GetTowerItem(f));
+                Sound("title_close.wav");
+                break;
+            case fmtWndShowStep.fmtWnd_ShowStep_LeftFrameDown:
+                Move(LeftPanel, _leftRest, Vector3.Zero, LeftDown, TowerShowSequence.ScrollTime);
+                Sound("stonepanel_fly.wav");
+                break;
+            case fmtWndShowStep.fmtWnd_ShowStep_CurTowerAppear:
+                PlaceLeft(Vector3.Zero);
+                Refresh();
+                RowRise(GetTowerItem(cur));
+                Sound("title_open.wav");
+                break;
+            case fmtWndShowStep.fmtWnd_ShowStep_RightFrameDown:
+                PlaceRight(RightUp);
+                Move(RightPanel, _rightRest, RightUp, Vector3.Zero, TowerShowSequence.PanelTime);
+                Sound("panel_fly.wav");
+                break;
+            case fmtWndShowStep.fmtWnd_ShowStep_RightFrameDownTime:
+                if (last == 30 && cur == 31) Sound("fmt_succes.wav");
+                m.m_LastTowerID = cur;
+                break;
+        }
+    }
+
+    /// <summary>The row of the shown group that shows a floor, or none (another group's floor, or below 1).</summary>
+    public GameObject? GetTowerItem(int floor)
+    {
+        if (floor < 1) return null;
+        int start = GroupStart(ShownFloor);
+        return floor >= start && floor < start + GroupSize ? Find(Rows + N(floor - start)) : null;
+    }
+
+    static void Width(GameObject? row, int from, int to, Action? done)
+    {
+        if (row?.Transform.Find(RowFrame)?.GameObject is not { } frame) return;
+        frame.SetActive(true);
+        var texture = frame.Transform.Find("Texture")?.GameObject;
+        if (texture?.GetComponent<UIWidget>() is { } w) w.Width = from;
+        if (texture?.GetComponent<TweenWidth>() is not { } t) return;
+        t.onFinished.Clear();
+        if (done != null) t.onFinished.Add(new EventDelegate(done, true));
+        (t.from, t.to, t.delay, t.duration) = (from, to, 0f, TowerShowSequence.m_fMoveSpeed);
+        t.ResetToBeginning();
+        t.PlayForward();
+    }
+
+    /// <summary>A floor left: its frame shrinks away.</summary>
+    static void RowFall(GameObject? row) => Width(row, RowFrameWidth, 0, () =>
+    {
+        if (row?.Transform.Find(RowFrame)?.GameObject is not { } frame) return;
+        frame.SetActive(false);
+        if (frame.Transform.Find("Texture")?.GetComponent<UIWidget>() is { } w) w.Width = RowFrameWidth;
+    });
+
+    /// <summary>The new floor: its frame grows and stays.</summary>
+    static void RowRise(GameObject? row) => Width(row, 0, RowFrameWidth, null);
 
     public void StepBuffFly(float dt)
     {
@@ -182,7 +307,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         SetText(Find<UILabel>(Money), N(p?.NonMoney ?? 0));
         SetText(Find<UILabel>(Cash1), N(p?.Cash ?? 0));
         SetText(Find<UILabel>(Cash2), N(p?.NonCash ?? 0));
-        int cur = m.m_CurTowerID;
+        int cur = ShownFloor;
         SetText(Find<UILabel>(NowLevel), FloorText(cur));
         int start = GroupStart(cur);
         for (int i = 0; i < GroupSize; i++)
@@ -192,12 +317,14 @@ public sealed class zqUIFmTowerWnd : GuildWindow
             SetText(row, RowNum, FloorText(floor));
             SetText(row, RowState, StateText(floor, cur));
             SetText(row, RowType, zqFmTowerManager.FloorInt(floor, "TowerType") switch { zqFmTowerManager.Treasure => TypeBox, zqFmTowerManager.Buff => TypeBuff, _ => TypeFight });
+            // The current floor's frame; a floor falling or rising keeps its animation.
+            if (!m_Show.Running && row?.Transform.Find(RowFrame)?.GameObject is { } frame) frame.SetActive(floor == cur);
         }
         var (one, all) = zqUIFmTowerBtnClick.SweepPrices(m, zqUIFmTowerBtnClick.SweepTable());
         SetText(Find<UILabel>(SweepCost), one == 0 ? Free : N(one));
         SetText(Find<UILabel>(TotalCost), all == 0 ? Free : N(all));
         bool inside = cur is >= 1 and <= 30;
-        int type = m.m_CurTowerType;
+        int type = cur == m.m_CurTowerID ? m.m_CurTowerType : zqFmTowerManager.FloorInt(cur, "TowerType");
         Find(KillFrame)?.SetActive(inside && type == zqFmTowerManager.Fight);
         Find(BoxFrame)?.SetActive(inside && type == zqFmTowerManager.Treasure);
         bool buffFloor = inside && type == zqFmTowerManager.Buff;
