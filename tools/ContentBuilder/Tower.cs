@@ -168,9 +168,9 @@ public static class TowerContent
         }
         Named(Common.Button(frame, M.EnterBuff, 0, -160, 240, 60, 5, label: "兑换并进入"));
         var left = root.Find("LeftFrameUp")!;
-        Label(left, "lbBuffTitle", -60, 270, "当前祝福", 18, 100, 4, Ui.DimColour);
-        Common.Sprite(left.Child(M.CurBuffIcon).At(20, 270), "mask", 48, 48, 4, false).Inactive();
-        Common.Sprite(left.Child(M.BuffFlash).At(20, 270), "frame", 56, 56, 5)
+        Label(left, "lbBuffTitle", -80, -290, "当前祝福", 18, 100, 4, Ui.DimColour);
+        Common.Sprite(left.Child(M.CurBuffIcon).At(10, -290), "mask", 48, 48, 4, false).Inactive();
+        Common.Sprite(left.Child(M.BuffFlash).At(10, -290), "frame", 56, 56, 5)
             .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.5f));
         var fly = root.Child(M.FlyTemplate).Inactive();
         for (int i = 0; i < 3; i++)
