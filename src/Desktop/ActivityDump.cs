@@ -45,6 +45,7 @@ static class ActivityDump
             ["rivals"] = Shown(zqUIFmTowerControl.KillKey) && kill != null
                 ? Enumerable.Range(0, zqUIFmTowerKillWnd.Max_Killer).Count(i => kill.Transform.Find(zqUIFmTowerKillWnd.SlotPrefix + i)?.GameObject.ActiveSelf == true)
                 : null,
+            ["avatars"] = Shown(zqUIFmTowerControl.KillKey) && kill != null ? kill.GetComponentsInChildren<zqFriAvatar>().Count(a => a.ready) : 0,
             ["box"] = Shown(zqUIFmTowerControl.BoxKey),
             ["boxButtons"] = Shown(zqUIFmTowerControl.BoxKey) && zqUIFmTowerControl.BoxWnd is { bShowBtns: true },
             ["sweep"] = Shown(zqUIFmTowerControl.SweepKey),

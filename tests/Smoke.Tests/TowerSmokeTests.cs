@@ -52,7 +52,7 @@ public sealed class TowerSmokeTests : IDisposable
         _g.Shot("01-window");
 
         _g.Click(Main + M.KillFrame + "/" + M.EnterKill, "the rival window with three rivals", d => (int?)Tower(d)?["rivals"] == 3);
-        _g.Until(Idle, "the rivals at rest");
+        _g.Until(d => Idle(d) && (int?)Tower(d)?["avatars"] == 3, "the rivals at rest with their three models");
         _g.Shot("02-rivals");
         _g.Click(zqUIFmTowerKillWnd.CloseButton, "the rival window closed", d => Tower(d) is { } t && t["rivals"] == null);
 

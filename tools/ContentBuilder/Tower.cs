@@ -183,14 +183,16 @@ public static class TowerContent
         for (int i = 0; i < K.Max_Killer; i++)
         {
             var slot = Common.Sprite(root.Child(K.SlotPrefix + N(i)).At(-340 + 340 * i, 10), "panel_dark", 310, 400, 2).Inactive();
-            Label(slot, K.NameLabel, 0, 160, "", 22, 290, 4, Ui.TitleColour);
-            Label(slot, "lbZl", -60, 110, "战力", 18, 80, 4, Ui.DimColour);
-            Label(slot, K.Power, 40, 110, "0", 22, 140, 4);
-            Label(slot, "label_Hint/lbPointTitle", -70, 40, "封魔币", 18, 100, 4, Ui.DimColour);
-            Label(slot, K.Point, 40, 40, "", 20, 120, 4);
-            Label(slot, "label_Hint/lbStarTitle", -70, 0, "封魔星", 18, 100, 4, Ui.DimColour);
-            Label(slot, K.Star, 40, 0, "", 20, 120, 4);
-            var kill = Named(Common.Button(slot, K.KillButton, 0, -120, 200, 60, 5, label: "挑战"));
+            Label(slot, K.NameLabel, 0, 170, "", 22, 290, 4, Ui.TitleColour);
+            // The rival's model stands here, its feet just under the middle.
+            At(slot, K.AvatarNode).At(0, 0);
+            Label(slot, "lbZl", -60, -45, "战力", 18, 80, 4, Ui.DimColour);
+            Label(slot, K.Power, 40, -45, "0", 22, 140, 4);
+            Label(slot, "label_Hint/lbPointTitle", -110, -85, "封魔币", 18, 80, 4, Ui.DimColour);
+            Label(slot, K.Point, -40, -85, "", 20, 70, 4);
+            Label(slot, "label_Hint/lbStarTitle", 40, -85, "封魔星", 18, 80, 4, Ui.DimColour);
+            Label(slot, K.Star, 110, -85, "", 20, 70, 4);
+            var kill = Named(Common.Button(slot, K.KillButton, 0, -150, 200, 60, 5, label: "挑战"));
             Common.Sprite(kill.Child("Background"), "btn_2", 200, 60, 5);
             Common.Sprite(slot.Child(K.Card), "mask", 310, 400, 9, false).Inactive();
         }

@@ -145,6 +145,10 @@ public sealed class TowerFlowTests : IDisposable
 
         // After a lost duel the same floor opens again with its rivals; the player closes them to sweep instead.
         _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.KillKey) && Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.SlotPrefix + 1).ActiveSelf, "floor 2's rivals again");
+        // Only the rival the floor is locked to stands in its slot as a model.
+        int Models(int slot) => Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.SlotPrefix + slot + "/" + zqUIFmTowerKillWnd.AvatarNode).GetComponentsInChildren<zqFriAvatar>(true).Length;
+        _h.Idle(2);
+        Assert.Equal((0, 1, 0), (Models(0), Models(1), Models(2)));
         Assert.True(Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.SlotPrefix + 0 + "/" + zqUIFmTowerKillWnd.Card).ActiveSelf);
         Settled("the floor's answer");
         _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.CloseButton));
