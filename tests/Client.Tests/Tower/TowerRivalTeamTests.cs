@@ -28,6 +28,21 @@ public sealed class TowerRivalTeamTests : PetTestBase
         Assert.Null(m.GetPetPropertyFromDBID(8));
     }
 
+    [Fact]
+    public void A_rival_pet_gets_the_random_properties_of_its_pieces_then_its_books_and_overstated_counts_are_cut()
+    {
+        var piece = new SXITEM { m_RDCount = 9, m_RDCount2 = 1 };
+        piece.m_RD[0] = new SXSAP { m_SID = 301 };
+        piece.m_RD[1] = new SXSAP { m_SID = 0 };
+        piece.m_RD2[0] = new SXSAP { m_SID = 302 };
+        var equip = new PET_SXITEMS { m_ItemCount = 1 };
+        equip.m_Items[0] = piece;
+        var books = new SXPSKILLS { m_Count = 200 };
+        books.m_Skills[0] = new SXPSKILL { m_ID = 7601 };
+        Assert.Equal([301, 302, 7601], zqFmTowerManager.GearBuffs(new zqPetProperty { m_Equip = equip, m_Book = books }));
+        Assert.Empty(zqFmTowerManager.GearBuffs(new zqPetProperty()));
+    }
+
     [Theory]
     [InlineData(12, 0, 9874)]
     [InlineData(12, 2, 9876)]

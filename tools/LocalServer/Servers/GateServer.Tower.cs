@@ -39,6 +39,13 @@ public sealed partial class GateServer
     {
         var d = _store.GetPets(owner);
         var team = DefenderRecords(owner, d.Slots.Take(2).Where(id => id != PetData.EmptySlot));
+        foreach (var rec in team)
+            if (d.Pet(rec.m_UID) is { } p)
+            {
+                // The duel gives the pet the buffs of what it wears and has engraved.
+                var info = InfoOf(p, d);
+                (rec.m_EQ, rec.m_SK, rec.m_BK) = (info.m_Equip, info.m_Skill, info.m_Book);
+            }
         int n = Math.Min(team.Count, pets.m_Pets.Length);
         for (int i = 0; i < n; i++)
         {

@@ -51,6 +51,28 @@ public sealed partial class zqFmTowerManager
     /// <summary>The buffs of the pet groups the rival's team completes.</summary>
     public List<int>? GetPetGroupBuff(zqActorInterface actor) => zqNewPetMgr.GetPetGroupBuff(actor, IsPetInPetTeam);
 
+    /// <summary>A rival pet's buffs from what it wears and has engraved: every random property of its pieces, then every book; counts past their arrays are cut.</summary>
+    public static List<int> GearBuffs(zqPetProperty pet)
+    {
+        var ids = new List<int>();
+        static void Saps(SXSAP?[]? list, int count, List<int> ids)
+        {
+            for (int i = 0; i < Math.Min(count, list?.Length ?? 0); i++)
+                if (list![i] is { m_SID: > 0 } s) ids.Add(s.m_SID);
+        }
+        if (pet.m_Equip is { } eq)
+            for (int i = 0; i < Math.Min((int)eq.m_ItemCount, eq.m_Items?.Length ?? 0); i++)
+                if (eq.m_Items![i] is { } it)
+                {
+                    Saps(it.m_RD, it.m_RDCount, ids);
+                    Saps(it.m_RD2, it.m_RDCount2, ids);
+                }
+        if (pet.m_Book is { } bk)
+            for (int i = 0; i < Math.Min((int)bk.m_Count, bk.m_Skills?.Length ?? 0); i++)
+                if (bk.m_Skills![i] is { m_ID: > 0 } b) ids.Add(b.m_ID);
+        return ids;
+    }
+
     /// <summary>The floor's buff for a copy of the player at the chosen position ("BuffID1" to "BuffID3"); 0 for another role's copy or none.</summary>
     public int MirrorBuff(ulong rivalId) => rivalId != 0 && rivalId == OwnId && m_CurSelectPos is >= 0 and <= 2 ? FloorInt(m_CurTowerID, "BuffID" + (m_CurSelectPos + 1)) : 0;
 
@@ -103,6 +125,7 @@ public sealed partial class zqFmTowerManager
         foreach (int buff in GetPetGroupBuff(pet) ?? []) pet.AddBuff(buff, 0, pet);
         if (MirrorBuff(rival.mDBID) is > 0 and var mirror) pet.AddBuff(mirror, 0, pet);
         AddRivalPet(pet);
+        foreach (int buff in GearBuffs(prop)) pet.AddBuff(buff, 0, pet);
         pet.AddtionHpBuffID();
     }
 
