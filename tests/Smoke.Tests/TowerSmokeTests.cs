@@ -66,10 +66,10 @@ public sealed class TowerSmokeTests : IDisposable
         _g.Shot("04-treasure-floor");
 
         _g.Click(Main + M.BoxFrame + "/" + M.EnterBox, "the treasure window with its first box opened",
-            d => Tower(d) is { } t && (bool?)t["box"] == true && (int?)t["boxes"] == 1 && (bool?)t["boxButtons"] == true);
+            d => Tower(d) is { } t && (bool?)t["box"] == true && (int?)t["boxes"] == 1 && (bool?)t["boxButtons"] == true, 60);
         _g.Until(Idle, "the treasure window at rest");
         _g.Shot("05-box");
-        _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.OpenButton, "the second box", d => Tower(d) is { } t && (int?)t["boxes"] == 2 && (bool?)t["boxButtons"] == true);
+        _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.OpenButton, "the second box", d => Tower(d) is { } t && (int?)t["boxes"] == 2 && (bool?)t["boxButtons"] == true, 60);
         _g.Until(Idle, "the treasure window at rest again");
         _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.NextButton, "floor 6", d => Tower(d) is { } t && (int?)t["floor"] == 6 && (bool?)t["box"] == false);
         Assert.Equal(6, _g.Server.Store.GetTower(role.DbId).Floor);

@@ -31,6 +31,7 @@ public static class TowerContent
         content.Add(zqUIFmTowerControl.BoxPath, BoxWindow());
         content.Add(zqUIFmTowerControl.DescPath, DescWindow());
         content.Add(zqUIFmTowerControl.SweepPath, SweepPanel());
+        content.Add(M.BoxModelPath, Chest());
     }
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -137,6 +138,8 @@ public static class TowerContent
         var box = right.Child("lbtitleBox").Inactive();
         Named(Common.Button(box, M.EnterBox, 0, 90, 240, 60, 6, label: "开启宝箱"));
         Named(Common.Button(box, M.BoxNext, 0, -10, 240, 60, 6, label: "进入下一层"));
+        // The chest stands under the buttons; its model comes at each opening of the window.
+        box.Child("boxModelLeft").At(0, -40);
         Named(Common.Button(root, M.ShopButton, 420, -280, 160, 56, 5, label: "商店"));
         Named(Common.Button(root, M.ResetButton, 240, -280, 160, 56, 5, label: "重置"));
         Named(Common.Button(root, M.DescButton, 60, -280, 160, 56, 5, label: "说明"));
@@ -201,16 +204,43 @@ public static class TowerContent
         return root;
     }
 
+    static (string, object?) Mat(string colour) => ("Materials", new object[] { new (string, object?)[] { ("Shader", "Standard"), ("Color", colour) } });
+
+    static Node Shape(string name, string shape, string colour, float sx, float sy, float sz, float y = 0) =>
+        new Node(name).With("MeshFilter", ("Primitive", shape)).With("MeshRenderer", Mat(colour)).Scaled(sx, sy, sz).At(0, y, 0);
+
+    /// <summary>
+    /// The tower window's treasure chest, in window units (about 60 a metre at its rest scale of
+    /// 2.5): body and lid, the sealed glow, the opening glows of a first and of a later box.
+    /// </summary>
+    static Node Chest()
+    {
+        const float U = 24f;
+        var root = new Node("treasurechest_UI").WithState("TweenPosition", false, ("from", new float[] { 0, -110, -200 }), ("to", new float[] { -360, -30, -200 }), ("mDuration", 0.667f))
+            .WithState("TweenScale", false, ("from", new float[] { 2.5f, 2.5f, 2.5f }), ("to", new float[] { 3.5f, 3.5f, 3.5f }), ("mDuration", 0.667f));
+        root.Add(Shape("body", "Box", "#8a5a2aff", 1.2f * U, 0.7f * U, 0.8f * U, 0.35f * U));
+        root.Add(Shape("lid", "Box", "#e0b860ff", 1.25f * U, 0.25f * U, 0.85f * U, 0.82f * U));
+        root.Add(Shape(M.BoxCloseFx, "Cylinder", "#a0c0ff90", 1.8f * U, 0.02f * U, 1.4f * U, 0.01f * U));
+        root.Add(Shape(M.BoxOpenFx, "Sphere", "#fff0a0c0", 0.9f * U, 0.35f * U, 0.6f * U, 0.95f * U).Inactive());
+        root.Add(Shape(M.BoxOpenAgainFx, "Sphere", "#ffd060c0", 1.1f * U, 0.45f * U, 0.8f * U, 0.95f * U).Inactive());
+        return root;
+    }
+
     static Node BoxWindow()
     {
-        var root = Popup("FmTowerBoxWnd", 50, 640, 420, "封魔宝箱", X.CloseButton);
-        Label(root, "lbHint", 0, 100, "开启宝箱可获得丰厚奖励", 22, 560, 4);
-        Label(root, "lbPriceTitle", -90, 20, "下一个宝箱", 22, 160, 4, Ui.DimColour);
-        Common.Sprite(root.Child(X.StarIcon).At(30, 20), "fmt_coin", 40, 40, 4, false);
-        Label(root, X.Price, 110, 20, "x0", 24, 120, 4, Ui.TitleColour);
-        var open = Named(Common.Button(root, X.OpenButton, -130, -120, 200, 60, 5, label: "开启宝箱"));
-        Common.Sprite(open.Child("Background"), "btn", 200, 60, 5);
-        Named(Common.Button(root, X.NextButton, 130, -120, 200, 60, 5, label: "进入下一层"));
+        // The window stands over the right frame and leaves the rest of the tower window in sight, where the chest opens.
+        var root = Common.Panel(new Node("FmTowerBoxWnd"), 50);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false, "#00000001"), 1400, 800);
+        const float X0 = 280;
+        Ui.Collider(Common.Frame(root, "frame", 460, 420, 1, "封魔宝箱"), 460, 420).At(X0, 0);
+        Named(Common.Button(root, X.CloseButton, X0 + 200, 175, 56, 48, 8, label: "×", body: "btn_blue"));
+        Label(root, "lbHint", X0, 100, "开启宝箱可获得丰厚奖励", 22, 420, 4);
+        Label(root, "lbPriceTitle", X0 - 90, 20, "下一个宝箱", 22, 160, 4, Ui.DimColour);
+        Common.Sprite(root.Child(X.StarIcon).At(X0 + 30, 20), "fmt_coin", 40, 40, 4, false);
+        Label(root, X.Price, X0 + 110, 20, "x0", 24, 120, 4, Ui.TitleColour);
+        var open = Named(Common.Button(root, X.OpenButton, X0 - 105, -120, 190, 60, 5, label: "开启宝箱"));
+        Common.Sprite(open.Child("Background"), "btn", 190, 60, 5);
+        Named(Common.Button(root, X.NextButton, X0 + 105, -120, 190, 60, 5, label: "进入下一层"));
         return root;
     }
 

@@ -47,3 +47,36 @@ public sealed class TowerBuffTests
     public void A_card_reads_its_floor_column_by_index_any_other_as_the_third(int index, string column) =>
         Assert.Equal(column, zqUIFmTowerBuffIcon.OfferColumn(index, "Cost"));
 }
+
+/// <summary>A treasure box's opening on a stepped clock (hundredths of a second).</summary>
+public sealed class TowerBoxAnimationTests
+{
+    static List<(int Hundredths, TowerBoxAnimation.Stage Stage)> Run(bool again)
+    {
+        var box = new TowerBoxAnimation();
+        box.Start(again);
+        var reached = new List<(int, TowerBoxAnimation.Stage)>();
+        for (int t = 1; t <= 500 && box.m_bPlayBoxMoveAnm; t++)
+            if (box.Step(0.01f) is var s and not TowerBoxAnimation.Stage.None) reached.Add((t, s));
+        return reached;
+    }
+
+    [Fact]
+    public void The_first_box_flies_for_two_thirds_of_a_second_opens_for_three_and_then_gives_its_rewards()
+    {
+        var r = Run(false);
+        Assert.Equal([TowerBoxAnimation.Stage.Flight, TowerBoxAnimation.Stage.Opening, TowerBoxAnimation.Stage.Open, TowerBoxAnimation.Stage.Rewards], r.Select(x => x.Stage));
+        Assert.Equal(1, r[0].Hundredths);
+        Assert.InRange(r[1].Hundredths, 67, 68);
+        Assert.InRange(r[3].Hundredths, 367, 370);
+    }
+
+    [Fact]
+    public void A_later_box_starts_at_the_centre_and_gives_its_rewards_after_the_short_opening()
+    {
+        var r = Run(true);
+        Assert.Equal([TowerBoxAnimation.Stage.Opening, TowerBoxAnimation.Stage.Open, TowerBoxAnimation.Stage.Rewards], r.Select(x => x.Stage));
+        Assert.Equal(1, r[0].Hundredths);
+        Assert.InRange(r[2].Hundredths, 128, 130);
+    }
+}

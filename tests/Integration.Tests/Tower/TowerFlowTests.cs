@@ -231,11 +231,17 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.BoxKey), "the treasure window");
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Boxes == 1, "the first box opened without a click");
         var box = Wnd(zqUIFmTowerControl.BoxKey);
+        // The chest in the tower window flies to the centre and opens; the buttons wait for it.
+        _h.Road.Until(() => zqUIFmTowerControl.Main!.m_BoxAnm.m_bPlayBoxMoveAnm, "the chest opening");
+        Assert.Equal(zqUIFmTowerWnd.BoxModelName, zqUIFmTowerWnd.m_BoxModel?.Name);
+        Assert.False(Part(box, zqUIFmTowerBoxWnd.OpenButton).ActiveSelf);
         _h.Road.Until(() => Part(box, zqUIFmTowerBoxWnd.OpenButton).ActiveSelf && !zqUILoading.IsSmallLoadingUIActive(), "the box buttons back");
         Assert.Equal("x" + LocalServer.Tower.TowerCatalogue.Boxes[1].Price, Text(Part(box, zqUIFmTowerBoxWnd.Price)));
         _h.Idle(5);
         _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.OpenButton));
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Boxes == 2, "the second box");
+        // A later box opens at the centre at once, with the short opening.
+        _h.Road.Until(() => zqUIFmTowerControl.Main!.m_BoxAnm is { m_bPlayBoxMoveAnm: true, Again: true }, "the second chest opening");
         _h.Road.Until(() => Part(box, zqUIFmTowerBoxWnd.NextButton).ActiveSelf && !zqUILoading.IsSmallLoadingUIActive(), "the box buttons back again");
         _h.Idle(5);
         _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.NextButton));

@@ -179,8 +179,13 @@ public static class zqFmTowerMsg
                 break;
             case zqFmTowerManager.Treasure:
                 msgList.Clear();
-                zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
-                zqUIFmTowerControl.BoxOpened();
+                // With the chest in the window its opening shows the items and gives the buttons back at its end.
+                if (!(zqUIFmTowerControl.MainShown && zqUIFmTowerControl.Main?.StartBoxAnimation(ItemsOf(m.m_Items, items)) == true))
+                {
+                    zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
+                    zqUIFmTowerControl.BoxOpened();
+                }
+                else zqUIFmTowerControl.BoxWnd?.ReflashBoxWndUI();
                 break;
             default:
                 if (m.m_IsSaoDang is not (2 or 3))
@@ -223,6 +228,14 @@ public static class zqFmTowerMsg
         zqUIFmTowerControl.RefreshMain();
         bOpenBoxing = false;
         Spinner(false);
+    }
+
+    static List<(int Tid, int Count)> ItemsOf(SXITEMS list, int n)
+    {
+        var items = new List<(int Tid, int Count)>();
+        for (int i = 0; i < Math.Min(n, list.m_Items.Length); i++)
+            if (list.m_Items[i] is { } it) items.Add((it.m_TID, it.m_CT));
+        return items;
     }
 
     /// <summary>The quick sweep's end: the items of every swept floor in one summary, stackable items added up.</summary>

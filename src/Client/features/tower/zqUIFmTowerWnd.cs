@@ -27,6 +27,12 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     /// <summary>How far the right frame flies up and the floor rows scroll down.</summary>
     public static readonly Vector3 RightUp = new(0, 642, 0), LeftDown = new(0, -560, 0);
     public const int RowFrameWidth = 470;
+    public const string BoxModelPath = "Prefab/$Npc/treasurechest_prefab_UI.prefab", BoxModelName = "towerBoxModel", BoxModelParent = BoxFrame + "/boxModelLeft",
+        BoxCloseFx = "FX_BoxClose", BoxOpenFx = "FX_BoxOpen", BoxOpenAgainFx = "FX_BoxSOpen";
+    public static readonly Vector3 BoxRestAt = new(0, -110, -200), BoxCentreAt = new(-360, -30, -200), BoxOpenFxAt = new(-0.1606665f, 0.2412776f, -0.8136206f);
+    public const float BoxRestScale = 2.5f, BoxCentreScale = 3.5f;
+    /// <summary>The treasure chest shown on a treasure floor (its model is loaded at each opening of the window).</summary>
+    public static GameObject? m_BoxModel;
     public static readonly string[] BuffCards = [BuffCardPrefix + "1", BuffCardPrefix + "2", BuffCardPrefix + "3"];
     public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox, BoxNext, FastSweep, DescButton, EnterBuff, .. BuffCards];
     /// <summary>A box after the first of a floor is being opened (the short box animation).</summary>
@@ -38,6 +44,9 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     public int m_iSelectBuffIndex = -1;
     public readonly TowerBuffFlight m_BuffFly = new();
     public readonly TowerShowSequence m_Show = new();
+    public readonly TowerBoxAnimation m_BoxAnm = new();
+    public readonly List<(int Tid, int Count)> m_AwardList = new();
+    GameObject? _boxOpenCopy;
     Vector3? _rightRest, _leftRest;
     GameObject? _flyCopy;
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
@@ -58,6 +67,10 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         m_iSelectBuffIndex = -1;
         iBuffFlyIndex = -1;
         m_BuffFly.Stop();
+        m_BoxAnm.Stop();
+        m_AwardList.Clear();
+        m_bBoxOpenAgain = false;
+        LoadBoxModel();
         m_Show.End();
         // The floor may have moved on while the window was away (the duel's step on): its show plays at once.
         if (Mgr is { m_CurTowerID: > 0 } mgr && mgr.m_LastTowerID != mgr.m_CurTowerID) m_Show.Begin();
@@ -118,6 +131,147 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     {
         StepShow(Time.UnscaledDeltaTime);
         StepBuffFly(Time.UnscaledDeltaTime);
+        StepBox(Time.UnscaledDeltaTime);
+    }
+
+    // ---- the treasure chest ---------------------------------------------------------------------
+
+    public void LoadBoxModel()
+    {
+        DestroyBoxModel();
+        zqResourceMgr.Instance.LoadResourceImmediately(BoxModelPath, OnBoxLoadModel, null);
+    }
+
+    public static void DestroyBoxModel()
+    {
+        if (m_BoxModel is { IsAlive: true } m) EngineObject.Destroy(m);
+        m_BoxModel = null;
+        CommonMemmory.ClearResource();
+    }
+
+    void OnBoxLoadModel(ResLoadParams? bag, object? asset)
+    {
+        if (asset is not Engine.Assets.Prefab prefab || !WindowAlive || Find(BoxModelParent) is not { } parent) return;
+        if (m_BoxModel is { IsAlive: true }) return;
+        var go = prefab.Instantiate(parent.Transform);
+        go.Name = BoxModelName;
+        Engine.Rendering.LayerUtility.SetLayerRecursively(go, PetWindowPaths.UiLayer);
+        m_BoxModel = go;
+        ReSetBoxModelPostion();
+        go.SetActive(true);
+    }
+
+    static void Pose(Vector3 at, float scale)
+    {
+        if (m_BoxModel is not { IsAlive: true } m) return;
+        m.Transform.LocalPosition = at;
+        m.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        m.Transform.LocalScale = new Vector3(scale, scale, scale);
+    }
+
+    public static void ReSetBoxModelPostion() => Pose(BoxRestAt, BoxRestScale);
+    public static void MoveBoxToCenter() => Pose(BoxCentreAt, BoxCentreScale);
+
+    static GameObject? BoxChild(string name) => m_BoxModel?.Transform.Find(name)?.GameObject;
+
+    /// <summary>The closed chest's idle: played when the chest carries its clip.</summary>
+    public static void SetBoxModelClosed()
+    {
+        if (m_BoxModel?.GetComponent<Engine.Animations.Animation>() is { } a && a["treasurechest_stay"] is { } s)
+        {
+            s.Layer = 11;
+            s.WrapMode = Engine.Animations.WrapMode.Once;
+            a.Play("treasurechest_stay");
+        }
+    }
+
+    static void PlayBox(string clip)
+    {
+        if (m_BoxModel?.GetComponent<Engine.Animations.Animation>() is { } a && a[clip] != null) a.Play(clip);
+    }
+
+    /// <summary>The treasure frame's chest at rest: the closed glow unless a later box is being opened.</summary>
+    void ReflashBoxModel()
+    {
+        if (m_BoxModel is not { IsAlive: true } m || m_BoxAnm.m_bPlayBoxMoveAnm) return;
+        ReSetBoxModelPostion();
+        m.SetActive(true);
+        BoxChild(BoxCloseFx)?.SetActive(!m_bBoxOpenAgain);
+        BoxChild(BoxOpenFx)?.SetActive(false);
+    }
+
+    /// <summary>A box's result: the chest flies to the centre and opens (a later box opens there at once), then its items are shown.</summary>
+    public bool StartBoxAnimation(IEnumerable<(int Tid, int Count)> items)
+    {
+        if (m_BoxModel is not { IsAlive: true }) return false;
+        if (m_bBoxOpenAgain) MoveBoxToCenter();
+        else ReSetBoxModelPostion();
+        m_BoxAnm.Start(m_bBoxOpenAgain);
+        m_AwardList.Clear();
+        m_AwardList.AddRange(items);
+        return true;
+    }
+
+    void HideBoxEffects()
+    {
+        foreach (var n in new[] { BoxCloseFx, BoxOpenFx, BoxOpenAgainFx }) BoxChild(n)?.SetActive(false);
+        if (_boxOpenCopy is { IsAlive: true }) EngineObject.Destroy(_boxOpenCopy);
+        _boxOpenCopy = null;
+    }
+
+    public void StepBox(float dt)
+    {
+        switch (m_BoxAnm.Step(dt))
+        {
+            case TowerBoxAnimation.Stage.Flight:
+                HideBoxEffects();
+                PlayBox("treasurechest_translate");
+                if (m_BoxModel?.GetComponent<TweenPosition>() is { } tp)
+                {
+                    (tp.from, tp.to, tp.delay, tp.duration) = (BoxRestAt, BoxCentreAt, 0f, TowerBoxAnimation.FlightTime);
+                    tp.ResetToBeginning();
+                    tp.PlayForward();
+                }
+                if (m_BoxModel?.GetComponent<TweenScale>() is { } ts)
+                {
+                    (ts.from, ts.to, ts.delay, ts.duration) = (new Vector3(BoxRestScale), new Vector3(BoxCentreScale), 0f, TowerBoxAnimation.FlightTime);
+                    ts.ResetToBeginning();
+                    ts.PlayForward();
+                }
+                Sound("box_fly.wav");
+                break;
+            case TowerBoxAnimation.Stage.Opening:
+                HideBoxEffects();
+                bool again = m_BoxAnm.Again;
+                if (BoxChild(again ? BoxOpenAgainFx : BoxOpenFx) is { } fx && m_BoxModel is { } chest)
+                {
+                    var copy = EngineObject.Instantiate(fx);
+                    copy.Name = again ? "FX_BoxSOpenCopy" : "FX_BoxOpenCopy";
+                    copy.Transform.SetParent(chest.Transform, false);
+                    copy.Transform.LocalPosition = BoxOpenFxAt;
+                    copy.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+                    copy.Transform.LocalScale = Vector3.One;
+                    copy.SetActive(true);
+                    _boxOpenCopy = copy;
+                }
+                PlayBox(again ? "treasurechest_open_shortly" : "treasurechest_open");
+                Sound("box_open.wav");
+                break;
+            case TowerBoxAnimation.Stage.Open:
+                BoxChild(BoxCloseFx)?.SetActive(false);
+                BoxChild(BoxOpenFx)?.SetActive(false);
+                if (_boxOpenCopy is { IsAlive: true }) EngineObject.Destroy(_boxOpenCopy);
+                _boxOpenCopy = null;
+                break;
+            case TowerBoxAnimation.Stage.Rewards:
+                if (m_AwardList.Count == 0) Ui?.ShowMsgLine(zqFmTowerMsg.MailFight, MSGCOLOR.Yellow);
+                zqUIFmTowerControl.ShowSummary([.. m_AwardList]);
+                m_AwardList.Clear();
+                // The items shown, the chest stands closed again and the treasure window's buttons come back.
+                SetBoxModelClosed();
+                zqUIFmTowerControl.BoxOpened();
+                break;
+        }
     }
 
     // ---- the show of a new floor ----------------------------------------------------------------
@@ -158,7 +312,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     {
         if (Mgr is not { } m) return;
         int last = m.m_LastTowerID, cur = m.m_CurTowerID;
-        switch (m_Show.Step(dt, last, cur, m_BuffFly.Running || zqFmTowerMsg.bShowSaoDangPnl))
+        switch (m_Show.Step(dt, last, cur, m_BuffFly.Running || m_BoxAnm.m_bPlayBoxMoveAnm || zqFmTowerMsg.bShowSaoDangPnl))
         {
             case fmtWndShowStep.fmtWnd_ShowStep_RightFrameUp:
                 PlaceRight(Vector3.Zero);
@@ -327,6 +481,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         int type = cur == m.m_CurTowerID ? m.m_CurTowerType : zqFmTowerManager.FloorInt(cur, "TowerType");
         Find(KillFrame)?.SetActive(inside && type == zqFmTowerManager.Fight);
         Find(BoxFrame)?.SetActive(inside && type == zqFmTowerManager.Treasure);
+        if (inside && type == zqFmTowerManager.Treasure) ReflashBoxModel();
         bool buffFloor = inside && type == zqFmTowerManager.Buff;
         bool shown = Find(BuffFrame)?.ActiveSelf == true;
         Find(BuffFrame)?.SetActive(buffFloor);
