@@ -45,12 +45,17 @@ static class ActivityDump
             ["rivals"] = Shown(zqUIFmTowerControl.KillKey) && kill != null
                 ? Enumerable.Range(0, zqUIFmTowerKillWnd.Max_Killer).Count(i => kill.Transform.Find(zqUIFmTowerKillWnd.SlotPrefix + i)?.GameObject.ActiveSelf == true)
                 : null,
+            ["avatars"] = Shown(zqUIFmTowerControl.KillKey) && kill != null ? kill.GetComponentsInChildren<zqFriAvatar>().Count(a => a.ready) : 0,
             ["box"] = Shown(zqUIFmTowerControl.BoxKey),
             ["boxButtons"] = Shown(zqUIFmTowerControl.BoxKey) && zqUIFmTowerControl.BoxWnd is { bShowBtns: true },
             ["sweep"] = Shown(zqUIFmTowerControl.SweepKey),
             ["desc"] = Shown(zqUIFmTowerControl.DescKey),
             ["shop"] = Shown(zqUIFmTowerControl.ShopKey),
             ["busy"] = zqUILoading.IsSmallLoadingUIActive(),
+            ["buffChosen"] = zqUIFmTowerControl.SelectedBuffIndex,
+            ["buffs"] = new JsonArray([.. m.m_BuffList.Select(b => (JsonNode?)b)]),
+            ["buffFlying"] = zqUIFmTowerControl.Main?.m_BuffFly.Running == true,
+            ["showing"] = zqUIFmTowerControl.Main?.m_Show.Running == true,
         };
     }
 

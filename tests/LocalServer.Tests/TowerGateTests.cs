@@ -132,11 +132,62 @@ public sealed class TowerGateTests : IDisposable
         Assert.Equal(6, (await Ask<SC_FMTOWER_STEP_NEXT_ACK>(gate, new CS_FMTOWER_STEP_NEXT_REQ())).m_Cur.m_TowerID);
     }
 
+    void PutOn(ulong role, int floor, int stars) =>
+        _server.Host.Store.ChangeTower(role, (s, _) => { (s.Floor, s.Stars, s.Passed, s.Rivals) = (floor, stars, 0, []); return (s, 0, 0, []); });
+
+    [Fact]
+    public async Task A_buff_floor_sells_one_buff_for_stars_once_and_the_next_buff_floor_takes_it_away()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "tw-buff", "祝福");
+        using var _g = gate;
+        var floor = TowerCatalogue.Floor(6)!;
+        Assert.Equal(TowerCatalogue.Buff, floor.Type);
+        var offer = floor.Buffs[2];
+        PutOn(role, 6, offer.Cost - 1);
+        // Too few stars, a card past the three, a sweep: refused, nothing kept.
+        Assert.Equal(1, (await Enter(gate, 6, 2)).m_Result);
+        Assert.Equal(1, (await Enter(gate, 6, 3)).m_Result);
+        Assert.Equal(1, (await Enter(gate, 6, 0, 2)).m_Result);
+        PutOn(role, 6, offer.Cost);
+        Assert.Equal(0, (await Enter(gate, 6, 2)).m_Result);
+        var bought = await Result(gate, 6, 0);
+        Assert.Equal((0, 1), (bought.m_Result, bought.m_Cur.m_Passed));
+        var again = await Result(gate, 6, 0);
+        Assert.Equal(0, again.m_Result);
+        var info = await Ask<SC_FMTOWER_INFO_ACK>(gate, new CS_FMTOWER_INFO_REQ());
+        Assert.Equal((0, 1, offer.BuffId), (info.m_Stars, info.m_BuffCount, info.m_Buff[0]));
+
+        // The buff is kept over the group's floors and dropped on stepping onto the next buff floor, which may be left unbought.
+        Assert.Equal(7, (await Ask<SC_FMTOWER_STEP_NEXT_ACK>(gate, new CS_FMTOWER_STEP_NEXT_REQ())).m_Cur.m_TowerID);
+        Assert.Equal(offer.BuffId, _server.Host.Store.GetTower(role).Buff);
+        _server.Host.Store.ChangeTower(role, (s, _) => { (s.Floor, s.Passed) = (10, 1); return (s, 0, 0, []); });
+        Assert.Equal(11, (await Ask<SC_FMTOWER_STEP_NEXT_ACK>(gate, new CS_FMTOWER_STEP_NEXT_REQ())).m_Cur.m_TowerID);
+        Assert.Equal(0, _server.Host.Store.GetTower(role).Buff);
+        Assert.Equal(12, (await Ask<SC_FMTOWER_STEP_NEXT_ACK>(gate, new CS_FMTOWER_STEP_NEXT_REQ())).m_Cur.m_TowerID);
+    }
+
+    [Fact]
+    public async Task A_rival_snapshot_carries_the_first_two_war_team_pets_with_their_fighting_values()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "tw-pets", "宠物");
+        using var _g = gate;
+        var team = _server.Host.Store.GetPets(role).Slots.Take(2).Where(id => id != PetData.EmptySlot).ToList();
+        gate.Send(new CS_ROLE_INF_REQ { m_Req = new HeaderProto.SRoleInfoReq { m_RoleId = role, m_ReqType = 103 } });
+        var snap = (await Next<SC_ROLE_INF_ACK>(gate)).m_Ack.m_Info;
+        Assert.Equal(team.Count, snap.m_BattlePets.m_Count);
+        Assert.NotEmpty(team);
+        for (int i = 0; i < team.Count; i++)
+        {
+            Assert.Equal(team[i], snap.m_BattlePets.m_Pets[i]!.m_UID);
+            Assert.True(snap.m_BattlePets.m_Pets[i]!.m_MaxHP > 0);
+        }
+    }
+
     [Fact]
     public async Task The_tower_schema_is_migrated_once()
     {
         var (gate, _) = await Road.EnterGameAsync(_server, "tw-e", "版本");
         using var _g = gate;
-        Assert.Equal(1, _server.Host.Store.TowerSchemaVersion);
+        Assert.Equal(2, _server.Host.Store.TowerSchemaVersion);
     }
 }

@@ -22,7 +22,7 @@ public sealed class TowerSmokeTests : IDisposable
     public void Dispose() => _g.Dispose();
 
     static JsonObject? Tower(JsonObject d) => d["state"]!["activities"]?["tower"] as JsonObject;
-    static bool Idle(JsonObject d) => UiAtRest(d) && Tower(d) is { } t && (bool?)t["busy"] == false;
+    static bool Idle(JsonObject d) => UiAtRest(d) && Tower(d) is { } t && (bool?)t["busy"] == false && (bool?)t["showing"] == false;
     const string Main = C.MainKey + "(Clone)/";
 
     [SkippableFact]
@@ -52,7 +52,7 @@ public sealed class TowerSmokeTests : IDisposable
         _g.Shot("01-window");
 
         _g.Click(Main + M.KillFrame + "/" + M.EnterKill, "the rival window with three rivals", d => (int?)Tower(d)?["rivals"] == 3);
-        _g.Until(Idle, "the rivals at rest");
+        _g.Until(d => Idle(d) && (int?)Tower(d)?["avatars"] == 3, "the rivals at rest with their three models");
         _g.Shot("02-rivals");
         _g.Click(zqUIFmTowerKillWnd.CloseButton, "the rival window closed", d => Tower(d) is { } t && t["rivals"] == null);
 
@@ -66,10 +66,10 @@ public sealed class TowerSmokeTests : IDisposable
         _g.Shot("04-treasure-floor");
 
         _g.Click(Main + M.BoxFrame + "/" + M.EnterBox, "the treasure window with its first box opened",
-            d => Tower(d) is { } t && (bool?)t["box"] == true && (int?)t["boxes"] == 1 && (bool?)t["boxButtons"] == true);
+            d => Tower(d) is { } t && (bool?)t["box"] == true && (int?)t["boxes"] == 1 && (bool?)t["boxButtons"] == true, 60);
         _g.Until(Idle, "the treasure window at rest");
         _g.Shot("05-box");
-        _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.OpenButton, "the second box", d => Tower(d) is { } t && (int?)t["boxes"] == 2 && (bool?)t["boxButtons"] == true);
+        _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.OpenButton, "the second box", d => Tower(d) is { } t && (int?)t["boxes"] == 2 && (bool?)t["boxButtons"] == true, 60);
         _g.Until(Idle, "the treasure window at rest again");
         _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.NextButton, "floor 6", d => Tower(d) is { } t && (int?)t["floor"] == 6 && (bool?)t["box"] == false);
         Assert.Equal(6, _g.Server.Store.GetTower(role.DbId).Floor);
@@ -79,6 +79,15 @@ public sealed class TowerSmokeTests : IDisposable
         _g.Until(Idle, "the description at rest");
         _g.Shot("06-desc");
         _g.Click(zqUIFmTowerBtnClick.DescClose, "the description closed", d => (bool?)Tower(d)?["desc"] == false);
+
+        // Floor 6 is a buff floor: its first card is chosen, shown, and bought with the sweep's stars.
+        _g.Click(Main + M.BuffFrame + "/" + M.BuffCards[0], "the first buff card chosen", d => (int?)Tower(d)?["buffChosen"] == 0);
+        _g.Until(Idle, "the buff floor at rest");
+        _g.Shot("07-buff-floor");
+        _g.Click(Main + M.BuffFrame + "/" + M.EnterBuff, "the buff bought and floor 7",
+            d => Tower(d) is { } t && (int?)t["floor"] == 7 && t["buffs"]!.AsArray().Count == 1 && (bool?)t["buffFlying"] == false, 60);
+        _g.Until(Idle, "floor 7 at rest");
+        _g.Shot("08-buff-held");
         _g.Click(Main + M.CloseButton, "the tower window closed", d => Tower(d) == null);
     }
 }

@@ -31,20 +31,44 @@ public static class TowerContent
         content.Add(zqUIFmTowerControl.BoxPath, BoxWindow());
         content.Add(zqUIFmTowerControl.DescPath, DescWindow());
         content.Add(zqUIFmTowerControl.SweepPath, SweepPanel());
+        content.Add(M.BoxModelPath, Chest());
     }
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
     static string P(string file) => ConfigFileList.Folder + file;
 
+    /// <summary>The tower buffs (those the buff floors sell and those a copy of the player fights with), permanent for the duel they are given in.</summary>
+    public static IEnumerable<object> BuffRows() => TowerCatalogue.BuffDefs.Select(b => (object)new SBuffProperty
+    {
+        dwTemplateId = b.Id, dwClassID = b.Id, szName_ROLE_NAME_LEN_ = b.Name, szDescription_DESCRIPTION_LEN_ = b.Text, icon = HandbookContent.BuffIcon(b.Id),
+        byLevel = 3, byClass = 1, IsRefresh = 1, byAugment = 1, dwSwapFlag = b.Id,
+        adwBuffEffect_8_ = [.. Enumerable.Range(0, 8).Select(k => k < b.Effects.Length ? EffectId(b.Id, k) : 0)], bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+    });
+
+    static int EffectId(int buff, int k) => buff * 10 + k;
+
+    // Maximum HP rises by a share of the base (percent form); damage dealt is a share by itself.
+    public static IEnumerable<object> BuffEffectRows() => TowerCatalogue.BuffDefs.SelectMany(b => b.Effects.Select((e, k) => (object)new SBuffEffect
+    {
+        effectID = EffectId(b.Id, k), byEffectType = (int)Protocol.HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property,
+        dwOperationID = 0, dwOperationData = e.Property == TowerCatalogue.HpProperty ? 1 : 0, dwOperationData1 = e.Value,
+    }));
+
+    public static IEnumerable<(string Name, int Level, string Glyph)> BuffEmblems() => TowerCatalogue.BuffDefs.Select(b => (HandbookContent.BuffIcon(b.Id), 3, b.Name[..1]));
+
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
+        static object Offer(TowerFloor f, int i, bool cost) => i < f.Buffs.Length ? (cost ? f.Buffs[i].Cost : f.Buffs[i].BuffId) : "";
+        static object Mirror(TowerFloor f, int i) => i < f.MirrorBuffs.Length ? f.MirrorBuffs[i] : "";
         files[P(zqFmTowerManager.FloorTable + ".txt")] = Tables.Csv(
             ["TowerID", "TowerType", "TowerBattle1.MFMoney", "TowerBattle1.Stars", "TowerBattle1.AtkMax", "TowerBattle2.MFMoney", "TowerBattle2.Stars", "TowerBattle2.AtkMax",
-             "TowerBattle3.MFMoney", "TowerBattle3.Stars", "TowerBattle3.AtkMax", "TreasureTimes", "Award"],
+             "TowerBattle3.MFMoney", "TowerBattle3.Stars", "TowerBattle3.AtkMax", "TreasureTimes", "Award", "BuffID1", "BuffID2", "BuffID3",
+             "TowerBuff1.BuffID", "TowerBuff1.Cost", "TowerBuff2.BuffID", "TowerBuff2.Cost", "TowerBuff3.BuffID", "TowerBuff3.Cost"],
             TowerCatalogue.Floors.Select(f => new object[]
             {
                 f.Id, f.Type, f.Rivals[0].Coins, f.Rivals[0].Stars, f.Rivals[0].AtkMax, f.Rivals[1].Coins, f.Rivals[1].Stars, f.Rivals[1].AtkMax,
                 f.Rivals[2].Coins, f.Rivals[2].Stars, f.Rivals[2].AtkMax, f.TreasureTimes, string.Join("|", f.Award.Select(a => N(a.Tid) + ";" + N(a.Count))),
+                Mirror(f, 0), Mirror(f, 1), Mirror(f, 2), Offer(f, 0, false), Offer(f, 0, true), Offer(f, 1, false), Offer(f, 1, true), Offer(f, 2, false), Offer(f, 2, true),
             }).ToArray());
         files[P("dmkzxactivitytemplateconfig.fmtowertreasuretemplates.txt")] = Tables.Csv(["ID", "MoneyType", "BuyMoney"],
             TowerCatalogue.Boxes.Select((b, i) => new object[] { i + 1, b.MoneyType, b.Price }).ToArray());
@@ -88,7 +112,7 @@ public static class TowerContent
         Label(root, "lbCashTitle", -100, 250, "钻石", 20, 80, 4, Ui.DimColour);
         Label(root, M.Cash2, -20, 250, "0", 22, 100, 4, Ui.TitleColour);
         Label(root, M.Cash1, 80, 250, "0", 22, 100, 4, Ui.TitleColour);
-        var left = root.Child("LeftFrameUp").At(-300, 0);
+        var left = root.Child("LeftFrameUp").At(-300, 0).WithState("TweenPosition", false, ("from", new float[] { -300, 0, 0 }), ("to", new float[] { -300, -560, 0 }), ("mDuration", 1f));
         for (int i = 0; i < zqUIFmTowerWnd.GroupSize; i++)
         {
             // The group's lowest floor at the bottom.
@@ -96,8 +120,11 @@ public static class TowerContent
             Label(row, M.RowNum, -140, 0, "", 24, 150, 4, Ui.TitleColour);
             Label(row, M.RowType, 10, 0, "", 20, 100, 4);
             Label(row, M.RowState, 150, 0, "", 20, 120, 4, Ui.DimColour);
+            // The current floor's frame, which shrinks away when the floor is left and grows on the new one.
+            Common.Sprite(row.Child(M.RowFrame).Inactive().Child("Texture"), "frame", M.RowFrameWidth, 96, 3)
+                .WithState("TweenWidth", false, ("from", M.RowFrameWidth), ("to", 0), ("mDuration", TowerShowSequence.m_fMoveSpeed));
         }
-        var right = At(root, "RightMovePanel/RightPanel").At(280, 0);
+        var right = At(root, M.RightPanel).At(280, 0).WithState("TweenPosition", false, ("from", new float[] { 280, 0, 0 }), ("to", new float[] { 280, 642, 0 }), ("mDuration", 0.5f));
         Common.Sprite(right.Child("bg"), "panel_dark", 460, 480, 2);
         Label(right, "lbNowLevel", 0, 190, "", 30, 400, 4, Ui.TitleColour);
         var kill = right.Child("lbtitleKill").At(0, 0);
@@ -107,13 +134,50 @@ public static class TowerContent
         Label(fast, "diamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
         var total = Named(Common.Button(kill, M.TotalFastKill, 0, -100, 240, 60, 5, label: "扫荡至宝箱层"));
         Label(total, "totaldiamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
+        BuffFrame(root, right);
         var box = right.Child("lbtitleBox").Inactive();
         Named(Common.Button(box, M.EnterBox, 0, 90, 240, 60, 6, label: "开启宝箱"));
         Named(Common.Button(box, M.BoxNext, 0, -10, 240, 60, 6, label: "进入下一层"));
+        // The chest stands under the buttons; its model comes at each opening of the window.
+        box.Child("boxModelLeft").At(0, -40);
         Named(Common.Button(root, M.ShopButton, 420, -280, 160, 56, 5, label: "商店"));
         Named(Common.Button(root, M.ResetButton, 240, -280, 160, 56, 5, label: "重置"));
         Named(Common.Button(root, M.DescButton, 60, -280, 160, 56, 5, label: "说明"));
         return root;
+    }
+
+    /// <summary>
+    /// A buff floor's frame (three buff cards, the stars held and the enter button), the bought
+    /// buff's icon by the floor rows with its flash, and the fly effect's template: one glow per
+    /// card, the copy shows the bought card's.
+    /// </summary>
+    static void BuffFrame(Node root, Node right)
+    {
+        var frame = right.Child(M.BuffFrameName).Inactive();
+        Label(frame, M.BuffMoneyTitle, -60, 140, "封魔星:", 22, 120, 4, Ui.DimColour);
+        Label(frame, M.BuffMoneyName, 40, 140, "0", 22, 100, 4, Ui.TitleColour);
+        for (int i = 0; i < 3; i++)
+        {
+            var card = Named(Ui.Collider(Common.Sprite(frame.Child(M.BuffCardPrefix + N(i + 1)).At(-145 + 145 * i, 10), "panel_dark", 135, 210, 3), 135, 210)).With(nameof(zqUIFmTowerBuffIcon));
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Select), "frame", 145, 220, 4).Inactive();
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Icon).At(0, 60), "mask", 64, 64, 5, false);
+            Label(card, zqUIFmTowerBuffIcon.NameLabel, 0, 10, "", 20, 130, 5, Ui.TitleColour);
+            Label(card, zqUIFmTowerBuffIcon.Prop0, 0, -25, "", 18, 130, 5).Inactive();
+            Label(card, zqUIFmTowerBuffIcon.Prop1, 0, -50, "", 18, 130, 5).Inactive();
+            Label(card, zqUIFmTowerBuffIcon.Hint, 0, -85, "", 18, 130, 5, Ui.DimColour);
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Star).At(0, -85), "fmt_coin", 24, 24, 6, false);
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Alpha), "frame", 135, 210, 7)
+                .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.5f));
+        }
+        Named(Common.Button(frame, M.EnterBuff, 0, -160, 240, 60, 5, label: "兑换并进入"));
+        var left = root.Find("LeftFrameUp")!;
+        Label(left, "lbBuffTitle", -80, -290, "当前祝福", 18, 100, 4, Ui.DimColour);
+        Common.Sprite(left.Child(M.CurBuffIcon).At(10, -290), "mask", 48, 48, 4, false).Inactive();
+        Common.Sprite(left.Child(M.BuffFlash).At(10, -290), "frame", 56, 56, 5)
+            .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.5f));
+        var fly = root.Child(M.FlyTemplate).Inactive();
+        for (int i = 0; i < 3; i++)
+            Common.Sprite(fly.Child("Quad" + N(i)).At(135 + 145 * i, 10), "frame", 150, 225, 9).Inactive();
     }
 
     static Node KillWindow()
@@ -122,14 +186,16 @@ public static class TowerContent
         for (int i = 0; i < K.Max_Killer; i++)
         {
             var slot = Common.Sprite(root.Child(K.SlotPrefix + N(i)).At(-340 + 340 * i, 10), "panel_dark", 310, 400, 2).Inactive();
-            Label(slot, K.NameLabel, 0, 160, "", 22, 290, 4, Ui.TitleColour);
-            Label(slot, "lbZl", -60, 110, "战力", 18, 80, 4, Ui.DimColour);
-            Label(slot, K.Power, 40, 110, "0", 22, 140, 4);
-            Label(slot, "label_Hint/lbPointTitle", -70, 40, "封魔币", 18, 100, 4, Ui.DimColour);
-            Label(slot, K.Point, 40, 40, "", 20, 120, 4);
-            Label(slot, "label_Hint/lbStarTitle", -70, 0, "封魔星", 18, 100, 4, Ui.DimColour);
-            Label(slot, K.Star, 40, 0, "", 20, 120, 4);
-            var kill = Named(Common.Button(slot, K.KillButton, 0, -120, 200, 60, 5, label: "挑战"));
+            Label(slot, K.NameLabel, 0, 170, "", 22, 290, 4, Ui.TitleColour);
+            // The rival's model stands here, its feet just under the middle.
+            At(slot, K.AvatarNode).At(0, 0);
+            Label(slot, "lbZl", -60, -45, "战力", 18, 80, 4, Ui.DimColour);
+            Label(slot, K.Power, 40, -45, "0", 22, 140, 4);
+            Label(slot, "label_Hint/lbPointTitle", -110, -85, "封魔币", 18, 80, 4, Ui.DimColour);
+            Label(slot, K.Point, -40, -85, "", 20, 70, 4);
+            Label(slot, "label_Hint/lbStarTitle", 40, -85, "封魔星", 18, 80, 4, Ui.DimColour);
+            Label(slot, K.Star, 110, -85, "", 20, 70, 4);
+            var kill = Named(Common.Button(slot, K.KillButton, 0, -150, 200, 60, 5, label: "挑战"));
             Common.Sprite(kill.Child("Background"), "btn_2", 200, 60, 5);
             Common.Sprite(slot.Child(K.Card), "mask", 310, 400, 9, false).Inactive();
         }
@@ -138,16 +204,43 @@ public static class TowerContent
         return root;
     }
 
+    static (string, object?) Mat(string colour) => ("Materials", new object[] { new (string, object?)[] { ("Shader", "Standard"), ("Color", colour) } });
+
+    static Node Shape(string name, string shape, string colour, float sx, float sy, float sz, float y = 0) =>
+        new Node(name).With("MeshFilter", ("Primitive", shape)).With("MeshRenderer", Mat(colour)).Scaled(sx, sy, sz).At(0, y, 0);
+
+    /// <summary>
+    /// The tower window's treasure chest, in window units (about 60 a metre at its rest scale of
+    /// 2.5): body and lid, the sealed glow, the opening glows of a first and of a later box.
+    /// </summary>
+    static Node Chest()
+    {
+        const float U = 24f;
+        var root = new Node("treasurechest_UI").WithState("TweenPosition", false, ("from", new float[] { 0, -110, -200 }), ("to", new float[] { -360, -30, -200 }), ("mDuration", 0.667f))
+            .WithState("TweenScale", false, ("from", new float[] { 2.5f, 2.5f, 2.5f }), ("to", new float[] { 3.5f, 3.5f, 3.5f }), ("mDuration", 0.667f));
+        root.Add(Shape("body", "Box", "#8a5a2aff", 1.2f * U, 0.7f * U, 0.8f * U, 0.35f * U));
+        root.Add(Shape("lid", "Box", "#e0b860ff", 1.25f * U, 0.25f * U, 0.85f * U, 0.82f * U));
+        root.Add(Shape(M.BoxCloseFx, "Cylinder", "#a0c0ff90", 1.8f * U, 0.02f * U, 1.4f * U, 0.01f * U));
+        root.Add(Shape(M.BoxOpenFx, "Sphere", "#fff0a0c0", 0.9f * U, 0.35f * U, 0.6f * U, 0.95f * U).Inactive());
+        root.Add(Shape(M.BoxOpenAgainFx, "Sphere", "#ffd060c0", 1.1f * U, 0.45f * U, 0.8f * U, 0.95f * U).Inactive());
+        return root;
+    }
+
     static Node BoxWindow()
     {
-        var root = Popup("FmTowerBoxWnd", 50, 640, 420, "封魔宝箱", X.CloseButton);
-        Label(root, "lbHint", 0, 100, "开启宝箱可获得丰厚奖励", 22, 560, 4);
-        Label(root, "lbPriceTitle", -90, 20, "下一个宝箱", 22, 160, 4, Ui.DimColour);
-        Common.Sprite(root.Child(X.StarIcon).At(30, 20), "fmt_coin", 40, 40, 4, false);
-        Label(root, X.Price, 110, 20, "x0", 24, 120, 4, Ui.TitleColour);
-        var open = Named(Common.Button(root, X.OpenButton, -130, -120, 200, 60, 5, label: "开启宝箱"));
-        Common.Sprite(open.Child("Background"), "btn", 200, 60, 5);
-        Named(Common.Button(root, X.NextButton, 130, -120, 200, 60, 5, label: "进入下一层"));
+        // The window stands over the right frame and leaves the rest of the tower window in sight, where the chest opens.
+        var root = Common.Panel(new Node("FmTowerBoxWnd"), 50);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false, "#00000001"), 1400, 800);
+        const float X0 = 280;
+        Ui.Collider(Common.Frame(root, "frame", 460, 420, 1, "封魔宝箱"), 460, 420).At(X0, 0);
+        Named(Common.Button(root, X.CloseButton, X0 + 200, 175, 56, 48, 8, label: "×", body: "btn_blue"));
+        Label(root, "lbHint", X0, 100, "开启宝箱可获得丰厚奖励", 22, 420, 4);
+        Label(root, "lbPriceTitle", X0 - 90, 20, "下一个宝箱", 22, 160, 4, Ui.DimColour);
+        Common.Sprite(root.Child(X.StarIcon).At(X0 + 30, 20), "fmt_coin", 40, 40, 4, false);
+        Label(root, X.Price, X0 + 110, 20, "x0", 24, 120, 4, Ui.TitleColour);
+        var open = Named(Common.Button(root, X.OpenButton, X0 - 105, -120, 190, 60, 5, label: "开启宝箱"));
+        Common.Sprite(open.Child("Background"), "btn", 190, 60, 5);
+        Named(Common.Button(root, X.NextButton, X0 + 105, -120, 190, 60, 5, label: "进入下一层"));
         return root;
     }
 

@@ -13,7 +13,8 @@ namespace Integration.Tests.Tower;
 /// tower card opens the tower window at floor 1, "挑战" the rival window with the floor's three
 /// rivals, a rival's button the duel scene; the rival's death wins the floor (the gate pays it and
 /// the window moves on to floor 2), a loss keeps the floor, a sweep settles a floor without a
-/// fight, and the tower shop sells its goods and refreshes them for pay.
+/// fight, a buff floor sells a buff for stars, and the tower shop sells its goods and refreshes
+/// them for pay.
 /// </summary>
 public sealed class TowerFlowTests : IDisposable
 {
@@ -67,7 +68,8 @@ public sealed class TowerFlowTests : IDisposable
         _h.Idle(5);
     }
 
-    string FloorShown => Text(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.NowLevel));
+    /// <summary>The floor the window shows once its show of a new floor is over (the player waits for it), else nothing.</summary>
+    string FloorShown => zqUIFmTowerControl.Main?.m_Show.Running == true ? "" : Text(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.NowLevel));
 
     /// <summary>Into the duel of a floor; with <paramref name="win"/> the rival falls as soon as it stands there, else the fight goes its way.</summary>
     void Fight(int floor, int slot, bool win)
@@ -96,6 +98,12 @@ public sealed class TowerFlowTests : IDisposable
         }, "the rival in the duel", 60);
     }
 
+    static bool Track(List<fmtWndShowStep> played, fmtWndShowStep s)
+    {
+        if (played.Count == 0 || played[^1] != s) played.Add(s);
+        return false;
+    }
+
     void ContinueFromSettlement()
     {
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 120);
@@ -120,8 +128,14 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => Sent(CS_FMTOWER_RESULT_REQ.static_id) == 1, "the floor's result");
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 2, "the gate stepping on to floor 2");
         Assert.True(_h.Store.GetTower(_h.RoleId).Stars > 0);
+        // The window reopens on floor 1 and plays its show of floor 2 (the frame up, floor 1 falls, floor 2 appears, the frame down).
+        var played = new List<fmtWndShowStep>();
         ContinueFromSettlement();
-        _h.Road.Until(() => FloorShown == "第2层", "floor 2 in the window");
+        _h.Road.Until(() => { Track(played, zqUIFmTowerControl.Main!.m_Show.m_showStep); return FloorShown == "第2层"; }, "floor 2 in the window");
+        Assert.True(played.Contains(fmtWndShowStep.fmtWnd_ShowStep_RightFrameUpTime), string.Join(",", played));
+        Assert.Contains(fmtWndShowStep.fmtWnd_ShowStep_CurTowerAppearTime, played);
+        Assert.DoesNotContain(fmtWndShowStep.fmtWnd_ShowStep_LeftFrameDownTime, played);
+        Assert.Equal(2, Mgr.m_LastTowerID);
 
         // Floor 2 lost: the floor stays, locked to its rival.
         Fight(2, 1, win: false);
@@ -131,6 +145,10 @@ public sealed class TowerFlowTests : IDisposable
 
         // After a lost duel the same floor opens again with its rivals; the player closes them to sweep instead.
         _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.KillKey) && Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.SlotPrefix + 1).ActiveSelf, "floor 2's rivals again");
+        // Only the rival the floor is locked to stands in its slot as a model.
+        int Models(int slot) => Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.SlotPrefix + slot + "/" + zqUIFmTowerKillWnd.AvatarNode).GetComponentsInChildren<zqFriAvatar>(true).Length;
+        _h.Idle(2);
+        Assert.Equal((0, 1, 0), (Models(0), Models(1), Models(2)));
         Assert.True(Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.SlotPrefix + 0 + "/" + zqUIFmTowerKillWnd.Card).ActiveSelf);
         Settled("the floor's answer");
         _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.CloseButton));
@@ -213,15 +231,39 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.BoxKey), "the treasure window");
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Boxes == 1, "the first box opened without a click");
         var box = Wnd(zqUIFmTowerControl.BoxKey);
+        // The chest in the tower window flies to the centre and opens; the buttons wait for it.
+        _h.Road.Until(() => zqUIFmTowerControl.Main!.m_BoxAnm.m_bPlayBoxMoveAnm, "the chest opening");
+        Assert.Equal(zqUIFmTowerWnd.BoxModelName, zqUIFmTowerWnd.m_BoxModel?.Name);
+        Assert.False(Part(box, zqUIFmTowerBoxWnd.OpenButton).ActiveSelf);
         _h.Road.Until(() => Part(box, zqUIFmTowerBoxWnd.OpenButton).ActiveSelf && !zqUILoading.IsSmallLoadingUIActive(), "the box buttons back");
         Assert.Equal("x" + LocalServer.Tower.TowerCatalogue.Boxes[1].Price, Text(Part(box, zqUIFmTowerBoxWnd.Price)));
         _h.Idle(5);
         _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.OpenButton));
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Boxes == 2, "the second box");
+        // A later box opens at the centre at once, with the short opening.
+        _h.Road.Until(() => zqUIFmTowerControl.Main!.m_BoxAnm is { m_bPlayBoxMoveAnm: true, Again: true }, "the second chest opening");
         _h.Road.Until(() => Part(box, zqUIFmTowerBoxWnd.NextButton).ActiveSelf && !zqUILoading.IsSmallLoadingUIActive(), "the box buttons back again");
         _h.Idle(5);
         _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.NextButton));
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 6, "the gate stepping on to floor 6");
         _h.Road.Until(() => FloorShown == "第6层" && !_h.Ui.IsWndShown(zqUIFmTowerControl.BoxKey), "floor 6 with the treasure window closed");
+
+        // Floor 6 sells buffs for the stars the sweep gave: the first card is chosen and bought, its flight ends on the held-buff icon.
+        var main = Wnd(zqUIFmTowerControl.MainKey);
+        var offer = LocalServer.Tower.TowerCatalogue.Floor(6)!.Buffs[0];
+        var card = Part(main, zqUIFmTowerWnd.BuffFrame + "/" + zqUIFmTowerWnd.BuffCards[0]);
+        _h.Road.Until(() => card.ActiveInHierarchy && !zqUILoading.IsSmallLoadingUIActive(), "the buff cards");
+        Assert.Equal("花费:       " + offer.Cost, Text(Part(card, zqUIFmTowerBuffIcon.Hint)));
+        _h.Idle(5);
+        _h.Pointer.Click(card);
+        _h.Road.Until(() => card.GetComponent<zqUIFmTowerBuffIcon>()!.m_bSelected, "the first card chosen");
+        int stars = _h.Store.GetTower(_h.RoleId).Stars;
+        _h.Pointer.Click(Part(main, zqUIFmTowerWnd.BuffFrame + "/" + zqUIFmTowerWnd.EnterBuff));
+        _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 7, "the buff bought and the gate stepping on");
+        var tower = _h.Store.GetTower(_h.RoleId);
+        Assert.Equal((offer.BuffId, stars - offer.Cost), (tower.Buff, tower.Stars));
+        _h.Road.Until(() => Part(main, "LeftFrameUp/" + zqUIFmTowerWnd.CurBuffIcon).ActiveSelf, "the held buff's icon after its flight");
+        Assert.Equal([offer.BuffId], Mgr.m_BuffList);
+        _h.Road.Until(() => FloorShown == "第7层", "floor 7 in the window");
     }
 }

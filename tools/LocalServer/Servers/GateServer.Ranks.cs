@@ -190,7 +190,11 @@ public sealed partial class GateServer
             return new SC_ROLE_INF_ACK { m_Ack = ack };
         }
         ack.m_Info.m_BaseInfo = BaseInfo(e);
-        if (req.m_ReqType == TowerRivalInfo) WithFightStats(ack.m_Info.m_BaseInfo, e.Level, e.Job);
+        if (req.m_ReqType == TowerRivalInfo)
+        {
+            WithFightStats(ack.m_Info.m_BaseInfo, e.Level, e.Job);
+            WithBattlePets(ack.m_Info.m_BattlePets, e.DbId);
+        }
         int n = Math.Min(e.Worn.Count, ack.m_Info.m_Equip.m_EquipInfo.Length);
         ack.m_Info.m_Equip.m_Count = (byte)n;
         for (int i = 0; i < n; i++) ack.m_Info.m_Equip.m_EquipInfo[i] = e.Worn[i];

@@ -13,7 +13,10 @@ namespace LocalServer.Servers;
 // released for diamonds. A win pays the rival's stars and coins (gold here) and the floor's items,
 // a loss pays nothing and keeps the lock. A treasure floor opens its boxes for their prices. The
 // result of an entry is settled once: the same result sent again (a reconnect resends it until its
-// answer came) gets the stored answer and pays nothing more. Stepping on needs the floor passed.
+// answer came) gets the stored answer and pays nothing more. A buff floor sells one of three
+// buffs for tower stars; the role holds one tower buff at most, the newest, and loses it when it
+// steps onto the next buff floor. Stepping on needs the floor passed (a buff floor may be left
+// without buying).
 public sealed partial class GateServer
 {
     public const int TowerOk = 0, TowerRefused = 1;
@@ -29,6 +32,28 @@ public sealed partial class GateServer
         (b.m_AtkDmgMin, b.m_AtkDmgMax, b.m_Def, b.m_Hit, b.m_Dodge, b.m_Cri, b.m_Flex, b.m_CriDmg) = (s.AtkMin, s.AtkMax, s.Def, s.Hit, s.Dodge, s.Cri, s.Flex, s.CriDmg);
         (b.m_MoveSpeed, b.m_AttSpeed, b.m_Str, b.m_Int, b.m_Dex, b.m_Sta, b.m_Fai) = (s.MoveSpeed, s.AttSpeed, s.Str, s.Int, s.Dex, s.Sta, s.Fai);
         (b.m_BodySize, b.m_AttSize) = (50, 100);
+    }
+
+    /// <summary>The first two places of a role's war team, with the values a duel fights them with (a tower rival's pets).</summary>
+    private void WithBattlePets(SRSBattlePets pets, ulong owner)
+    {
+        var d = _store.GetPets(owner);
+        var team = DefenderRecords(owner, d.Slots.Take(2).Where(id => id != PetData.EmptySlot));
+        foreach (var rec in team)
+            if (d.Pet(rec.m_UID) is { } p)
+            {
+                // The duel gives the pet the buffs of what it wears and has engraved.
+                var info = InfoOf(p, d);
+                (rec.m_EQ, rec.m_SK, rec.m_BK) = (info.m_Equip, info.m_Skill, info.m_Book);
+            }
+        int n = Math.Min(team.Count, pets.m_Pets.Length);
+        for (int i = 0; i < n; i++)
+        {
+            pets.m_Pets[i] = team[i];
+            if (i < pets.m_PetUUID.Length) pets.m_PetUUID[i] = team[i].m_UID;
+        }
+        pets.m_Count = (byte)n;
+        pets.m_Team = d.Team;
     }
 
     static bool IsTowerRequest(CMessage m) => m is CS_FMTOWER_INFO_REQ or CS_FMTOWER_OPENLEVEL_REQ or CS_FMTOWER_ENTERLEVEL_REQ or CS_FMTOWER_RESULT_REQ
@@ -108,8 +133,13 @@ public sealed partial class GateServer
             m_SDMax = t.SdMax, m_MoenySDCurCount = t.Sweeps,
         };
         RecordSlots.Fill(ack);
+        if (t.Buff != 0 && ack.m_Buff.Length > 0)
+        {
+            ack.m_Buff[0] = t.Buff;
+            ack.m_BuffCount = 1;
+        }
         ack.m_Cur = FloorRecord(role, t);
-        _log.Info($"gate: role {role.DbId} tower floor {t.Floor}, {t.Stars} stars, free sweeps to {t.SdMax}");
+        _log.Info($"gate: role {role.DbId} tower floor {t.Floor}, {t.Stars} stars, buff {t.Buff}, free sweeps to {t.SdMax}");
         return ack;
     }
 
@@ -139,6 +169,10 @@ public sealed partial class GateServer
                 if (t.Boxes >= floor.TreasureTimes || req.m_IsSaoDang != 0) return [refused];
                 var (type, price) = TowerCatalogue.Boxes[t.Boxes];
                 if (type == 0) gold = -price; else diamonds = -price;
+                break;
+            case TowerCatalogue.Buff:
+                if (t.Passed != 0 || req.m_IsSaoDang != 0 || req.m_BattleType < 0 || req.m_BattleType >= floor.Buffs.Length) return [refused];
+                if (t.Stars < floor.Buffs[req.m_BattleType].Cost) return [TextLine(role, "封魔星数量不足"), refused];
                 break;
             default: return [refused];
         }
@@ -197,11 +231,25 @@ public sealed partial class GateServer
         }
         else if (floor.Type == TowerCatalogue.Treasure)
             items = [((uint)floor.Award[t.Boxes % floor.Award.Length].Tid, floor.Award[t.Boxes % floor.Award.Length].Count)];
+        var offer = floor.Type == TowerCatalogue.Buff && pos < floor.Buffs.Length ? floor.Buffs[pos] : null;
+        bool unpaid = false;
         var (after, given) = _store.ChangeTower(role.DbId, (s, _) =>
         {
             s.PendingType = -1;
             s.PendingSweep = 0;
-            if (floor.Type == TowerCatalogue.Treasure)
+            // The stars are checked again where they are paid (the entry's check may be stale); an unpaid buff ends the entry without buying.
+            if (offer != null && (!win || s.Stars < offer.Cost))
+            {
+                unpaid = true;
+                return (s, 0, 0, []);
+            }
+            if (offer != null)
+            {
+                s.Stars -= offer.Cost;
+                s.Buff = offer.BuffId;
+                s.Passed = 1;
+            }
+            else if (floor.Type == TowerCatalogue.Treasure)
             {
                 s.Boxes++;
                 s.Passed = 1;
@@ -216,7 +264,14 @@ public sealed partial class GateServer
             (s.SettledFloor, s.SettledResult, s.SettledStars, s.SettledCoins, s.SettledSweep) = (s.Floor, req.m_Result, stars, coins, sweep);
             return (s, coins, 0, items);
         });
-        if (after is null) return [];
+        if (after is null || unpaid)
+        {
+            var bad = new SC_FMTOWER_RESULT_ACK { m_Result = TowerRefused };
+            RecordSlots.Fill(bad);
+            bad.m_Cur = FloorRecord(role, after ?? t);
+            return [bad];
+        }
+        if (offer != null) _log.Info($"gate: role {role.DbId} bought tower buff {offer.BuffId} on floor {after.Floor} for {offer.Cost} stars");
         _log.Info($"gate: role {role.DbId} tower floor {after.Floor} {(win ? "won" : "lost")}: {stars} stars, {coins} coins, {given.Count} item kinds");
         var answer = new List<CMessage>();
         foreach (var (stack, _) in given) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = stack.Uid, m_TID = (int)stack.Tid, m_CT = stack.Count }, m_EnterType = 0 });
@@ -230,7 +285,8 @@ public sealed partial class GateServer
         var t = TowerOf(role);
         var ack = new SC_FMTOWER_STEP_NEXT_ACK { m_Result = TowerRefused };
         RecordSlots.Fill(ack);
-        bool done = t.Passed != 0 || TowerCatalogue.Floor(t.Floor) is { Type: TowerCatalogue.Treasure };
+        bool done = t.Passed != 0 || TowerCatalogue.Floor(t.Floor) is { Type: TowerCatalogue.Treasure or TowerCatalogue.Buff };
+        bool ontoBuff = TowerCatalogue.Floor(t.Floor + 1) is { Type: TowerCatalogue.Buff };
         if (done && t.Floor < TowerCatalogue.Top && t.PendingType < 0)
         {
             var rivals = TowerCatalogue.Floor(t.Floor + 1) is { Type: TowerCatalogue.Fight } ? PickRivals(role, t.Floor + 1) : [];
@@ -239,6 +295,7 @@ public sealed partial class GateServer
                 s.Floor++;
                 (s.Passed, s.Boxes, s.LockedPos) = (0, 0, -1);
                 s.Rivals = rivals;
+                if (ontoBuff) s.Buff = 0;
                 return (s, 0, 0, []);
             }).After ?? t;
             ack.m_Result = TowerOk;

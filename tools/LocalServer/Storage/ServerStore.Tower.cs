@@ -7,13 +7,15 @@ namespace LocalServer.Storage;
 /// sweep for free, the rival the floor is locked to (−1 none), the boxes opened on a treasure
 /// floor, whether the floor is passed, the entry waiting for its result (battle type and sweep
 /// mode, −1 none), the paid sweeps, the resets bought today, the floor's three rivals and the last
-/// settled result, kept so that a result sent again after a reconnect gets the same answer.
+/// settled result, kept so that a result sent again after a reconnect gets the same answer; and
+/// the tower buff held (0 none: one at most, bought on a buff floor).
 /// </summary>
 public sealed class TowerState
 {
     public int Floor = 1, Stars, SdMax, LockedPos = -1, Boxes, Passed, PendingType = -1, PendingSweep, Sweeps, Buys, BuyDay, Resets = 1;
     public ulong[] Rivals = [];
     public int SettledFloor, SettledResult = -1, SettledStars, SettledCoins, SettledSweep;
+    public int Buff;
 
     public TowerState Copy() => (TowerState)MemberwiseClone();
 }
@@ -34,6 +36,8 @@ public sealed partial class ServerStore
             settled_floor INTEGER NOT NULL, settled_result INTEGER NOT NULL, settled_stars INTEGER NOT NULL, settled_coins INTEGER NOT NULL,
             settled_sweep INTEGER NOT NULL);
         """,
+        // 1 -> 2: the buff bought on a buff floor.
+        "ALTER TABLE role_tower ADD COLUMN buff INTEGER NOT NULL DEFAULT 0;",
     };
 
     private void MigrateTower() => MigrateTables("tower_schema_version", "tower", TowerMigrations);
@@ -53,7 +57,7 @@ public sealed partial class ServerStore
     {
         using var cmd = Command("""
             SELECT floor, stars, sd_max, locked_pos, boxes, passed, pending_type, pending_sweep, sweeps, buys, buy_day, resets, rivals,
-                settled_floor, settled_result, settled_stars, settled_coins, settled_sweep FROM role_tower WHERE role_id = $r;
+                settled_floor, settled_result, settled_stars, settled_coins, settled_sweep, buff FROM role_tower WHERE role_id = $r;
             """, tx);
         cmd.Parameters.AddWithValue("$r", (long)role);
         using var r = cmd.ExecuteReader();
@@ -64,6 +68,7 @@ public sealed partial class ServerStore
             PendingType = r.GetInt32(6), PendingSweep = r.GetInt32(7), Sweeps = r.GetInt32(8), Buys = r.GetInt32(9), BuyDay = r.GetInt32(10), Resets = r.GetInt32(11),
             Rivals = r.GetString(12).Split(',', StringSplitOptions.RemoveEmptyEntries).Select(s => ulong.TryParse(s, out var id) ? id : 0).ToArray(),
             SettledFloor = r.GetInt32(13), SettledResult = r.GetInt32(14), SettledStars = r.GetInt32(15), SettledCoins = r.GetInt32(16), SettledSweep = r.GetInt32(17),
+            Buff = r.GetInt32(18),
         };
     }
 
@@ -71,15 +76,15 @@ public sealed partial class ServerStore
     {
         using var cmd = Command("""
             INSERT INTO role_tower(role_id, floor, stars, sd_max, locked_pos, boxes, passed, pending_type, pending_sweep, sweeps, buys, buy_day, resets, rivals,
-                settled_floor, settled_result, settled_stars, settled_coins, settled_sweep)
-            VALUES($r, $f, $s, $m, $l, $b, $p, $pt, $ps, $w, $u, $ud, $re, $rv, $sf, $sr, $ss, $sc, $sw)
+                settled_floor, settled_result, settled_stars, settled_coins, settled_sweep, buff)
+            VALUES($r, $f, $s, $m, $l, $b, $p, $pt, $ps, $w, $u, $ud, $re, $rv, $sf, $sr, $ss, $sc, $sw, $bf)
             ON CONFLICT(role_id) DO UPDATE SET floor = $f, stars = $s, sd_max = $m, locked_pos = $l, boxes = $b, passed = $p, pending_type = $pt,
                 pending_sweep = $ps, sweeps = $w, buys = $u, buy_day = $ud, resets = $re, rivals = $rv, settled_floor = $sf, settled_result = $sr,
-                settled_stars = $ss, settled_coins = $sc, settled_sweep = $sw;
+                settled_stars = $ss, settled_coins = $sc, settled_sweep = $sw, buff = $bf;
             """, tx);
         Bind(cmd, ("$r", (long)role), ("$f", t.Floor), ("$s", t.Stars), ("$m", t.SdMax), ("$l", t.LockedPos), ("$b", t.Boxes), ("$p", t.Passed),
             ("$pt", t.PendingType), ("$ps", t.PendingSweep), ("$w", t.Sweeps), ("$u", t.Buys), ("$ud", t.BuyDay), ("$re", t.Resets),
-            ("$rv", string.Join(",", t.Rivals)), ("$sf", t.SettledFloor), ("$sr", t.SettledResult), ("$ss", t.SettledStars), ("$sc", t.SettledCoins), ("$sw", t.SettledSweep));
+            ("$rv", string.Join(",", t.Rivals)), ("$sf", t.SettledFloor), ("$sr", t.SettledResult), ("$ss", t.SettledStars), ("$sc", t.SettledCoins), ("$sw", t.SettledSweep), ("$bf", t.Buff));
         cmd.ExecuteNonQuery();
     }
 

@@ -260,7 +260,10 @@ public sealed partial class zqNewPetMgr
     // ---- group buffs and the pet drug ----------------------------------------------------------
 
     /// <summary>The buff ids of the pet groups the war team completes ("HasPet" rows for a pet, "HasRole" rows for others).</summary>
-    public List<int>? GetPetGroupBuff(zqActorInterface actor)
+    public List<int>? GetPetGroupBuff(zqActorInterface actor) => GetPetGroupBuff(actor, IsPetInPetTeam);
+
+    /// <summary>The buff ids of the pet groups a team completes, the team given by whether it holds a pet kind (a rival's team, too).</summary>
+    public static List<int>? GetPetGroupBuff(zqActorInterface actor, Func<uint, bool> IsPetInPetTeam)
     {
         if (Conf.ParsedPetGroupsTable is not { } groups || Conf.ParsedPetSapsTable is not { } saps) return null;
         string flag = actor.GetActorType() == ActorType.AT_Pet ? "HasPet" : "HasRole";

@@ -13,11 +13,13 @@ public sealed class zqFriAvatar : zqLoginChar
 
     /// <summary>Set once every part is in and the model stands on the avatar layer.</summary>
     [NonSerialized] public bool ready;
+    /// <summary>The layer the model goes to when loaded (−1: the avatar camera's).</summary>
+    [NonSerialized] public int layerOverride = -1;
 
     public override void OnAllLoadFinished()
     {
         bLoading = false;
-        int layer = LayerMask.NameToLayer(AvatarLayer);
+        int layer = layerOverride >= 0 ? layerOverride : LayerMask.NameToLayer(AvatarLayer);
         if (layer >= 0) SetLayer(Transform, layer);
         SetVisiable_WhenLoading(true);
         PlayIdle();
@@ -31,14 +33,19 @@ public sealed class zqFriAvatar : zqLoginChar
     }
 
     /// <summary>Builds the model of a record under a parent (the avatar camera), facing the viewer.</summary>
-    public static zqFriAvatar Build(Transform parent, zqGameActorCreateInfo info, uint[] equipment)
+    public static zqFriAvatar Build(Transform parent, zqGameActorCreateInfo info, uint[] equipment) =>
+        Build(parent, info, equipment, new Vector3(0.15f, -0.75f, 2f), 1f, -1);
+
+    /// <summary>Builds the model at a place and scale under a parent; loaded, it goes to the given layer (a window's own, −1 the avatar camera's).</summary>
+    public static zqFriAvatar Build(Transform parent, zqGameActorCreateInfo info, uint[] equipment, Vector3 at, float scale, int layer)
     {
         var go = new GameObject("FriAvatar");
         go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = new Vector3(0.15f, -0.75f, 2f);
+        go.Transform.LocalPosition = at;
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        go.Transform.LocalScale = Vector3.One;
+        go.Transform.LocalScale = new Vector3(scale, scale, scale);
         var ch = go.AddComponent<zqFriAvatar>();
+        ch.layerOverride = layer;
         ch.StartLoad();
         ch.SetVisiable_WhenLoading(false);
         ch.init(info);

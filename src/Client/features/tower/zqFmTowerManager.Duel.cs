@@ -38,7 +38,43 @@ public sealed partial class zqFmTowerManager
     static bool Alive(zqGameActor? a) => a != null && a.IsAlive && a.GetCurrentHP() > 0;
 
     /// <summary>The rival of a tower level, as the level's start creates it from the rival tables.</summary>
-    public RivalData? Rival => m_bRivalReady ? new RivalData { mPVPBaseProperty = mPVPBaseProperty, mPVPItemProperty = mPVPItemProperty, mPVPSkillProperty = mPVPSkillProperty } : null;
+    public RivalData? Rival => m_bRivalReady
+        ? new RivalData { mPVPBaseProperty = mPVPBaseProperty, mPVPItemProperty = mPVPItemProperty, mPVPSkillProperty = mPVPSkillProperty, GetPetGroupBuff = GetPetGroupBuff }
+        : null;
+
+    /// <summary>The rival's pet of a database id, or none.</summary>
+    public zqPetProperty? GetPetPropertyFromDBID(ulong id) => mPetList.GetValueOrDefault(id);
+
+    /// <summary>Whether the rival's team holds a pet of a kind.</summary>
+    public bool IsPetInPetTeam(uint templateId) => mPetList.Values.Any(p => p.TemplateID == templateId);
+
+    /// <summary>The buffs of the pet groups the rival's team completes.</summary>
+    public List<int>? GetPetGroupBuff(zqActorInterface actor) => zqNewPetMgr.GetPetGroupBuff(actor, IsPetInPetTeam);
+
+    /// <summary>A rival pet's buffs from what it wears and has engraved: every random property of its pieces, then every book; counts past their arrays are cut.</summary>
+    public static List<int> GearBuffs(zqPetProperty pet)
+    {
+        var ids = new List<int>();
+        static void Saps(SXSAP?[]? list, int count, List<int> ids)
+        {
+            for (int i = 0; i < Math.Min(count, list?.Length ?? 0); i++)
+                if (list![i] is { m_SID: > 0 } s) ids.Add(s.m_SID);
+        }
+        if (pet.m_Equip is { } eq)
+            for (int i = 0; i < Math.Min((int)eq.m_ItemCount, eq.m_Items?.Length ?? 0); i++)
+                if (eq.m_Items![i] is { } it)
+                {
+                    Saps(it.m_RD, it.m_RDCount, ids);
+                    Saps(it.m_RD2, it.m_RDCount2, ids);
+                }
+        if (pet.m_Book is { } bk)
+            for (int i = 0; i < Math.Min((int)bk.m_Count, bk.m_Skills?.Length ?? 0); i++)
+                if (bk.m_Skills![i] is { m_ID: > 0 } b) ids.Add(b.m_ID);
+        return ids;
+    }
+
+    /// <summary>The floor's buff for a copy of the player at the chosen position ("BuffID1" to "BuffID3"); 0 for another role's copy or none.</summary>
+    public int MirrorBuff(ulong rivalId) => rivalId != 0 && rivalId == OwnId && m_CurSelectPos is >= 0 and <= 2 ? FloorInt(m_CurTowerID, "BuffID" + (m_CurSelectPos + 1)) : 0;
 
     public void SetOtherBirthPoint(Vector3 p) => mOtherBirthPoint = p;
     public Vector3 GetOtherBirthPoint() => mOtherBirthPoint;
@@ -54,6 +90,8 @@ public sealed partial class zqFmTowerManager
         if (rival == null) return;
         m_bDecided = false;
         rival.NotifyKilled += KillPVPRival;
+        if (MirrorBuff(rival.mDBID) is > 0 and var mirror) rival.AddBuff(mirror, 0, rival);
+        if (zqGameLevel.instance is { } level) level.mFullAutoMode = false;
         if (Hero is { } hero)
         {
             hero.NotifyKilled += KillMe;
@@ -64,6 +102,31 @@ public sealed partial class zqFmTowerManager
                     pet.NotifyKilled += KillSelfPet;
                 }
         }
+        ActiveAllPet();
+    }
+
+    /// <summary>Loads the rival's pets not yet spawned; each arrives through <see cref="OnLoadPet"/>.</summary>
+    public void ActiveAllPet()
+    {
+        foreach (var p in mPetList.Values)
+        {
+            if (!p.Enable) continue;
+            p.Enable = false;
+            p.Active = true;
+            zqResourceMgr.Instance.LoadResourceImmediately(p.GetPetResByReBornLevel(), OnLoadPet, new ResLoadParams { info = "pet", userdata0 = p.DBID });
+        }
+    }
+
+    /// <summary>A rival pet's model arrived: it fights by the rival with its team's group buffs and, for a copy of the player, the floor's buff.</summary>
+    public void OnLoadPet(ResLoadParams? bag, object? asset)
+    {
+        if (asset == null || m_pvpRival is not { IsAlive: true } rival || m_bDecided || bag?.userdata0 is not ulong id || GetPetPropertyFromDBID(id) is not { } prop) return;
+        if (zqPVPManager.SpawnRivalPet(asset, id, prop, rival) is not { } pet) return;
+        foreach (int buff in GetPetGroupBuff(pet) ?? []) pet.AddBuff(buff, 0, pet);
+        if (MirrorBuff(rival.mDBID) is > 0 and var mirror) pet.AddBuff(mirror, 0, pet);
+        AddRivalPet(pet);
+        foreach (int buff in GearBuffs(prop)) pet.AddBuff(buff, 0, pet);
+        pet.AddtionHpBuffID();
     }
 
     /// <summary>A pet that fights for the rival: its death is watched.</summary>

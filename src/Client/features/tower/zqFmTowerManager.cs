@@ -163,7 +163,9 @@ public sealed partial class zqFmTowerManager : Singleton<zqFmTowerManager>
         {
             if (pets!.m_Pets[i] is not { } rec || rec.m_UID is 0 or ulong.MaxValue) continue;
             if (Conf.GetPetTemplate(rec.m_TID)?.ClonePet() is not { } pet) continue;
-            pet.DBID = rec.m_UID;
+            pet.Init(rec, i);
+            if (rec.m_MaxHP > 0) pet.MaxHP = rec.m_MaxHP;
+            if (rec.m_MaxSP > 0) pet.MaxSP = rec.m_MaxSP;
             pet.HP = pet.MaxHP;
             pet.SP = pet.MaxSP;
             pet.Enable = true;

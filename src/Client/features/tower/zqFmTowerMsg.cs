@@ -170,15 +170,22 @@ public static class zqFmTowerMsg
         switch (mgr.m_CurTowerType)
         {
             case zqFmTowerManager.Buff:
+                msgList.Clear();
                 mgr.m_Stars -= iNeedStar;
                 mgr.m_BuffList.Clear();
                 mgr.m_BuffList.Add(iBuffID);
+                if (zqUIFmTowerControl.MainShown) zqUIFmTowerControl.Main?.OnBuffFlashAnm(zqUIFmTowerWnd.iBuffFlyIndex);
                 Send_CS_FMTOWER_STEP_NEXT_REQ();
                 break;
             case zqFmTowerManager.Treasure:
                 msgList.Clear();
-                zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
-                zqUIFmTowerControl.BoxOpened();
+                // With the chest in the window its opening shows the items and gives the buttons back at its end.
+                if (!(zqUIFmTowerControl.MainShown && zqUIFmTowerControl.Main?.StartBoxAnimation(ItemsOf(m.m_Items, items)) == true))
+                {
+                    zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
+                    zqUIFmTowerControl.BoxOpened();
+                }
+                else zqUIFmTowerControl.BoxWnd?.ReflashBoxWndUI();
                 break;
             default:
                 if (m.m_IsSaoDang is not (2 or 3))
@@ -221,6 +228,14 @@ public static class zqFmTowerMsg
         zqUIFmTowerControl.RefreshMain();
         bOpenBoxing = false;
         Spinner(false);
+    }
+
+    static List<(int Tid, int Count)> ItemsOf(SXITEMS list, int n)
+    {
+        var items = new List<(int Tid, int Count)>();
+        for (int i = 0; i < Math.Min(n, list.m_Items.Length); i++)
+            if (list.m_Items[i] is { } it) items.Add((it.m_TID, it.m_CT));
+        return items;
     }
 
     /// <summary>The quick sweep's end: the items of every swept floor in one summary, stackable items added up.</summary>
@@ -271,7 +286,11 @@ public static class zqFmTowerMsg
         mgr.SetFmTowerCurBattleInfo(m.m_Cur);
         if (mgr.m_bQuickSaodang && mgr.m_CurTowerID < mgr.m_CurMaxLayerID)
             Send_CS_FMTOWER_ENTERLEVEL_REQ(mgr.m_CurTowerID, 0, mgr.m_CurTowerID <= mgr.m_SDMax ? 2 : 3);
-        if (mgr.m_CurTowerType == zqFmTowerManager.Buff) mgr.m_BuffList.Clear();
+        if (mgr.m_CurTowerType == zqFmTowerManager.Buff)
+        {
+            mgr.m_BuffList.Clear();
+            zqUIFmTowerControl.Main?.HideCurBuffIcon();
+        }
         zqUIFmTowerControl.RefreshMain();
     }
 

@@ -13,7 +13,8 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
     public const string SweepTableName = "dmkzxactivitytemplateconfig.fmt_moneysd";
     public const int MissingSweepPrice = 20, RepickCost = 20;
     public const string Locked = "不能更改已经选择的对手！", NoDiamonds = "钻石不足,扫荡失败", Repick = "是否花费20钻石重选对手？", RepickNoDiamonds = "您的钻石不足！",
-        BagFull = "背包已满,购买失败！", BoxesDone = "当前层宝箱已全部开启,请选择下一层继续冒险。", BoxShort = "不足,宝箱开启失败", ResetNone = "今日重置次数已用完";
+        BagFull = "背包已满,购买失败！", BoxesDone = "当前层宝箱已全部开启,请选择下一层继续冒险。", BoxShort = "不足,宝箱开启失败", ResetNone = "今日重置次数已用完",
+        NoBuff = "是否不选择任何BUFF直接进入下一层？", StarsShort = "封魔星数量不足,兑换失败！";
     /// <summary>The rival a "btnKill" button fights (0 to 2).</summary>
     public int m_CurBattleType;
 
@@ -72,6 +73,8 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
             case zqUIFmTowerWnd.FastSweep: OpenSweepPanel(m); break;
             case zqFMTowerSweep.CloseButton: zqUIFmTowerControl.CloseSweepPanel(); break;
             case zqUIFmTowerWnd.DescButton: zqUIFmTowerControl.ActiveFmTowerDescWnd(); break;
+            case zqUIFmTowerWnd.EnterBuff: EnterBuff(m); break;
+            case var card when Array.IndexOf(zqUIFmTowerWnd.BuffCards, card) is var n and >= 0: zqUIFmTowerControl.Main?.ChooseBuff(n); break;
             case DescClose: zqUIFmTowerControl.CloseFmTowerDescWnd(); break;
             case zqUIFmTowerWnd.ShopButton: zqUIFmTowerControl.ActiveFmTowerShopWnd(); break;
             case zqUIFmTowerWnd.ResetButton: BuyReset(m); break;
@@ -105,6 +108,37 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
         if (m.m_CurTowerID < 1 || m.m_CurTowerType != zqFmTowerManager.Fight || !m.SetPVPROLEInfo(b)) return;
         zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, b, 0);
         zqUIFmTowerControl.CloseKill();
+    }
+
+    /// <summary>
+    /// Enters a buff floor with the chosen card: without one, after a question, only steps on; with
+    /// one, its price and buff are kept for the result and the floor is opened when the stars suffice.
+    /// </summary>
+    public static void EnterBuff(zqFmTowerManager m)
+    {
+        if (zqUIFmTowerControl.Main is not { } wnd) return;
+        int i = wnd.m_iSelectBuffIndex;
+        if (i < 0)
+        {
+            Ui?.ShowOkCanelMsg(NoBuff, () => zqFmTowerMsg.Send_CS_FMTOWER_STEP_NEXT_REQ(), null, 0, -710);
+            return;
+        }
+        int cost = 0;
+        if (i <= 2)
+        {
+            cost = zqFmTowerManager.FloorInt(m.m_CurTowerID, zqUIFmTowerBuffIcon.OfferColumn(i, "Cost"));
+            zqFmTowerMsg.iNeedStar = cost;
+            zqFmTowerMsg.iBuffID = zqFmTowerManager.FloorInt(m.m_CurTowerID, zqUIFmTowerBuffIcon.OfferColumn(i, "BuffID"));
+        }
+        if (m.m_Stars < cost)
+        {
+            Ui?.ShowMsgLine(StarsShort, MSGCOLOR.Red);
+            return;
+        }
+        zqUIFmTowerWnd.iBuffFlyIndex = i;
+        m.m_CurMaxLayerID = m.m_CurTowerID + 1;
+        m.m_bQuickSaodang = false;
+        zqFmTowerMsg.Send_CS_FMTOWER_OPENLEVEL_REQ(m.m_CurTowerID);
     }
 
     static string Ask(int price, string what) => "是否花费[FFEE00]" + price.ToString(CultureInfo.InvariantCulture) + "[-]      " + what;

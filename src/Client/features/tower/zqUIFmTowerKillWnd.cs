@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using static Protocol.HeaderProto;
@@ -16,6 +17,10 @@ public sealed class zqUIFmTowerKillWnd : GuildWindow
     public const string SlotPrefix = "m_selectKill", NameLabel = "label_name", Power = "zl", Point = "label_Hint/label_point", Star = "label_Hint/label_star",
         KillButton = "btnKill", KillBackground = "btnKill/Background", Card = "card", MyScore = "m_myScore", RepickButton = "btnResetKiller", CloseButton = "btnKillClose";
     public const string MyScoreText = "我的队伍战力：";
+    public const string AvatarNode = "avatar/Sprite_avatar";
+    /// <summary>Where a rival's model stands in its slot (its feet) and its scale in the window's units.</summary>
+    public static readonly Vector3 AvatarAt = new(0, -20, -200);
+    public const float AvatarScale = 95f;
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
     bool _bound;
 
@@ -49,6 +54,26 @@ public sealed class zqUIFmTowerKillWnd : GuildWindow
         return (int)Math.Min(int.MaxValue, power);
     }
 
+    /// <summary>A rival's model in its slot, dressed in what it wears (a transformed piece's look first); shown once all its parts are in.</summary>
+    static void SetAvatar(GameObject slot, SRoleRsServerInfo? snap)
+    {
+        if (slot.Transform.Find(AvatarNode)?.GameObject is not { } node) return;
+        for (int c = node.Transform.ChildCount - 1; c >= 0; c--)
+            if (node.Transform.GetChild(c).GameObject.GetComponent<zqFriAvatar>() is { } old) EngineObject.Destroy(old.GameObject);
+        if (snap == null || zqConfDataMgr.Instance.m_bLowMemory) return;
+        var b = snap.m_BaseInfo;
+        var info = new zqGameActorCreateInfo
+        {
+            mDBID = b.m_DBID, mGender = (byte)b.m_Sex, mHairStyle = (byte)b.m_HairStyle, mSkinColor = (byte)b.m_SkinColor, mBaseJob = (byte)b.m_BaseJob, mJob = (byte)b.m_Job,
+            mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = b.m_WithHat == 1, mbHideAvatar = b.m_WithAvatar == 1,
+        };
+        var worn = new List<uint>();
+        int n = Math.Min((int)(snap.m_Equip?.m_Count ?? 0), snap.m_Equip?.m_EquipInfo?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+            if (snap.m_Equip!.m_EquipInfo[i] is { } e) worn.Add((uint)(e.m_TRANTID != 0 ? e.m_TRANTID : e.m_TID));
+        zqFriAvatar.Build(node.Transform, info, [.. worn], AvatarAt, AvatarScale, PetWindowPaths.UiLayer);
+    }
+
     public void ReflashKillersUI()
     {
         if (!WindowAlive || Mgr is not { } m) return;
@@ -60,6 +85,8 @@ public sealed class zqUIFmTowerKillWnd : GuildWindow
             if (id is 0 or ulong.MaxValue || m.GetFmTowerKillerData(id) is not { } snap) continue;
             if (slot.Transform.Find(KillButton)?.GameObject.GetComponent<zqUIFmTowerBtnClick>() is { } btn) btn.m_CurBattleType = i;
             bool covered = m.m_LK > 0 && i != m.m_CurBattleType;
+            // A rival the floor no longer offers shows no model.
+            SetAvatar(slot, covered ? null : snap);
             if (Under<UISprite>(slot, KillBackground) is { } bg) bg.SpriteName = covered ? "btn_2d" : "btn_2";
             slot.Transform.Find(Card)?.GameObject.SetActive(covered);
             // The name is another player's text: it goes into mark-up escaped.

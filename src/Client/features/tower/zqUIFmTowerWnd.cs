@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -19,17 +20,41 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         Rows = "LeftFrameUp/towerItem", RowNum = "num", RowState = "state", RowType = "type";
     public const string EnterKill = "btnEnterKill", FastKill = "btnFastKill", TotalFastKill = "btnTotalFastKill", ShopButton = "btnShop", CloseButton = "btnFMTClose",
         ResetButton = "btnResetAll", EnterBox = "btnEnterBox", FastSweep = "btnFastSweep", DescButton = "btnDesc", BoxNext = "btnNext", KillFrame = "RightMovePanel/RightPanel/lbtitleKill", BoxFrame = "RightMovePanel/RightPanel/lbtitleBox";
-    public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox, BoxNext, FastSweep, DescButton];
+    public const string BuffFrameName = "lbtitleBuff", BuffFrame = "RightMovePanel/RightPanel/" + BuffFrameName, BuffMoneyName = "lbbuffmoney", BuffMoneyTitle = "lbBuffMoneyTitle",
+        BuffCardPrefix = "buff", EnterBuff = "btnEnterBuff", CurBuffIcon = "picBuffIcon", BuffFlash = "buffAlpha", FlyTemplate = "Fx_BuffFly", FlyCopy = "Fx_BuffFlyCopy",
+        BuffMsg = "[ffff00]兑换成功，获得：[00ff00]";
+    public const string RightPanel = "RightMovePanel/RightPanel", LeftPanel = "LeftFrameUp", RowFrame = "FX_Biankuan", RowFrameTexture = "FX_Biankuan/Texture";
+    /// <summary>How far the right frame flies up and the floor rows scroll down.</summary>
+    public static readonly Vector3 RightUp = new(0, 642, 0), LeftDown = new(0, -560, 0);
+    public const int RowFrameWidth = 470;
+    public const string BoxModelPath = "Prefab/$Npc/treasurechest_prefab_UI.prefab", BoxModelName = "towerBoxModel", BoxModelParent = BoxFrame + "/boxModelLeft",
+        BoxCloseFx = "FX_BoxClose", BoxOpenFx = "FX_BoxOpen", BoxOpenAgainFx = "FX_BoxSOpen";
+    public static readonly Vector3 BoxRestAt = new(0, -110, -200), BoxCentreAt = new(-360, -30, -200), BoxOpenFxAt = new(-0.1606665f, 0.2412776f, -0.8136206f);
+    public const float BoxRestScale = 2.5f, BoxCentreScale = 3.5f;
+    /// <summary>The treasure chest shown on a treasure floor (its model is loaded at each opening of the window).</summary>
+    public static GameObject? m_BoxModel;
+    public static readonly string[] BuffCards = [BuffCardPrefix + "1", BuffCardPrefix + "2", BuffCardPrefix + "3"];
+    public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox, BoxNext, FastSweep, DescButton, EnterBuff, .. BuffCards];
     /// <summary>A box after the first of a floor is being opened (the short box animation).</summary>
     public static bool m_bBoxOpenAgain;
 
+    /// <summary>The buff card being bought (0 to 2; −1 none): the result's flight starts from it.</summary>
+    public static int iBuffFlyIndex = -1;
+
     public int m_iSelectBuffIndex = -1;
+    public readonly TowerBuffFlight m_BuffFly = new();
+    public readonly TowerShowSequence m_Show = new();
+    public readonly TowerBoxAnimation m_BoxAnm = new();
+    public readonly List<(int Tid, int Count)> m_AwardList = new();
+    GameObject? _boxOpenCopy;
+    Vector3? _rightRest, _leftRest;
+    GameObject? _flyCopy;
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
     bool _bound;
 
     protected override void OnDestroy()
     {
-        if (_bound && Mgr is { } m) m.FloorChanged -= Refresh;
+        if (_bound && Mgr is { } m) m.FloorChanged -= OnFloorRecord;
     }
 
     public void ActiveFmTowerWnd()
@@ -37,11 +62,388 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         if (!_bound && Mgr is { } m)
         {
             _bound = true;
-            m.FloorChanged += Refresh;
+            m.FloorChanged += OnFloorRecord;
         }
         m_iSelectBuffIndex = -1;
+        iBuffFlyIndex = -1;
+        m_BuffFly.Stop();
+        m_BoxAnm.Stop();
+        m_AwardList.Clear();
+        m_bBoxOpenAgain = false;
+        LoadBoxModel();
+        m_Show.End();
+        // The floor may have moved on while the window was away (the duel's step on): its show plays at once.
+        if (Mgr is { m_CurTowerID: > 0 } mgr && mgr.m_LastTowerID != mgr.m_CurTowerID) m_Show.Begin();
+        DestroyFlyCopy();
+        zqFmTowerMsg.bShowSaoDangPnl = false;
+        _rightRest ??= Find(RightPanel)?.Transform.LocalPosition;
+        _leftRest ??= Find(LeftPanel)?.Transform.LocalPosition;
+        PlaceLeft(Vector3.Zero);
+        // Opened without a floor shown before, the right frame waits above until the floor has appeared.
+        PlaceRight(Mgr?.m_LastTowerID == -1 ? RightUp : Vector3.Zero);
         Refresh();
         zqFmTowerMsg.Send_CS_FMTOWER_INFO_REQ();
+    }
+
+    // ---- buff floors ----------------------------------------------------------------------------
+
+    GameObject? Card(int i) => i is >= 0 and < 3 ? Find(BuffFrame + "/" + BuffCards[i]) : null;
+    public zqUIFmTowerBuffIcon? CardIcon(int i) => Card(i)?.GetComponent<zqUIFmTowerBuffIcon>();
+
+    /// <summary>A buff floor's frame: the cards of the buffs the floor offers that the buff table knows, the stars held, no card chosen.</summary>
+    public void ReflashBuffFrameUI(int floor)
+    {
+        if (Mgr is not { } m) return;
+        for (int i = 0; i < 3; i++) Card(i)?.SetActive(false);
+        if (zqConfDataMgr.Instance.m_Buff is { } buffs)
+            for (int i = 0; i < 3; i++)
+            {
+                int id = zqFmTowerManager.FloorInt(floor, zqUIFmTowerBuffIcon.OfferColumn(i, "BuffID"));
+                if (buffs[id] is not SBuffProperty || Card(i) is not { } card) continue;
+                card.SetActive(true);
+                card.GetComponent<zqUIFmTowerBuffIcon>()?.SetTowerBuffInfo(floor, i, false);
+            }
+        SetText(Find<UILabel>(BuffFrame + "/" + BuffMoneyName), N(m.m_Stars));
+        m_iSelectBuffIndex = -1;
+    }
+
+    /// <summary>A buff card's click: the chosen card again chooses none, another card is chosen alone.</summary>
+    public void ChooseBuff(int n)
+    {
+        if (CardIcon(n) is { m_bSelected: true })
+        {
+            for (int i = 0; i < 3; i++) CardIcon(i)?.SetSelect(false);
+            m_iSelectBuffIndex = -1;
+            return;
+        }
+        m_iSelectBuffIndex = n;
+        for (int i = 0; i < 3; i++) CardIcon(i)?.SetSelect(i == n);
+    }
+
+    /// <summary>The bought buff's result: the card flashes, its glow flies, the icon by the floors lights up and a line names the buff.</summary>
+    public void OnBuffFlashAnm(int index)
+    {
+        m_BuffFly.Start(index);
+        if (Card(index)?.Transform.Find(zqUIFmTowerBuffIcon.Alpha)?.GameObject is { } alpha) FadeIn(alpha);
+    }
+
+    protected override void Update()
+    {
+        StepShow(Time.UnscaledDeltaTime);
+        StepBuffFly(Time.UnscaledDeltaTime);
+        StepBox(Time.UnscaledDeltaTime);
+    }
+
+    // ---- the treasure chest ---------------------------------------------------------------------
+
+    public void LoadBoxModel()
+    {
+        DestroyBoxModel();
+        zqResourceMgr.Instance.LoadResourceImmediately(BoxModelPath, OnBoxLoadModel, null);
+    }
+
+    public static void DestroyBoxModel()
+    {
+        if (m_BoxModel is { IsAlive: true } m) EngineObject.Destroy(m);
+        m_BoxModel = null;
+        CommonMemmory.ClearResource();
+    }
+
+    void OnBoxLoadModel(ResLoadParams? bag, object? asset)
+    {
+        if (asset is not Engine.Assets.Prefab prefab || !WindowAlive || Find(BoxModelParent) is not { } parent) return;
+        if (m_BoxModel is { IsAlive: true }) return;
+        var go = prefab.Instantiate(parent.Transform);
+        go.Name = BoxModelName;
+        Engine.Rendering.LayerUtility.SetLayerRecursively(go, PetWindowPaths.UiLayer);
+        m_BoxModel = go;
+        ReSetBoxModelPostion();
+        go.SetActive(true);
+    }
+
+    static void Pose(Vector3 at, float scale)
+    {
+        if (m_BoxModel is not { IsAlive: true } m) return;
+        m.Transform.LocalPosition = at;
+        m.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        m.Transform.LocalScale = new Vector3(scale, scale, scale);
+    }
+
+    public static void ReSetBoxModelPostion() => Pose(BoxRestAt, BoxRestScale);
+    public static void MoveBoxToCenter() => Pose(BoxCentreAt, BoxCentreScale);
+
+    static GameObject? BoxChild(string name) => m_BoxModel?.Transform.Find(name)?.GameObject;
+
+    /// <summary>The closed chest's idle: played when the chest carries its clip.</summary>
+    public static void SetBoxModelClosed()
+    {
+        if (m_BoxModel?.GetComponent<Engine.Animations.Animation>() is { } a && a["treasurechest_stay"] is { } s)
+        {
+            s.Layer = 11;
+            s.WrapMode = Engine.Animations.WrapMode.Once;
+            a.Play("treasurechest_stay");
+        }
+    }
+
+    static void PlayBox(string clip)
+    {
+        if (m_BoxModel?.GetComponent<Engine.Animations.Animation>() is { } a && a[clip] != null) a.Play(clip);
+    }
+
+    /// <summary>The treasure frame's chest at rest: the closed glow unless a later box is being opened.</summary>
+    void ReflashBoxModel()
+    {
+        if (m_BoxModel is not { IsAlive: true } m || m_BoxAnm.m_bPlayBoxMoveAnm) return;
+        ReSetBoxModelPostion();
+        m.SetActive(true);
+        BoxChild(BoxCloseFx)?.SetActive(!m_bBoxOpenAgain);
+        BoxChild(BoxOpenFx)?.SetActive(false);
+    }
+
+    /// <summary>A box's result: the chest flies to the centre and opens (a later box opens there at once), then its items are shown.</summary>
+    public bool StartBoxAnimation(IEnumerable<(int Tid, int Count)> items)
+    {
+        if (m_BoxModel is not { IsAlive: true }) return false;
+        if (m_bBoxOpenAgain) MoveBoxToCenter();
+        else ReSetBoxModelPostion();
+        m_BoxAnm.Start(m_bBoxOpenAgain);
+        m_AwardList.Clear();
+        m_AwardList.AddRange(items);
+        return true;
+    }
+
+    void HideBoxEffects()
+    {
+        foreach (var n in new[] { BoxCloseFx, BoxOpenFx, BoxOpenAgainFx }) BoxChild(n)?.SetActive(false);
+        if (_boxOpenCopy is { IsAlive: true }) EngineObject.Destroy(_boxOpenCopy);
+        _boxOpenCopy = null;
+    }
+
+    public void StepBox(float dt)
+    {
+        switch (m_BoxAnm.Step(dt))
+        {
+            case TowerBoxAnimation.Stage.Flight:
+                HideBoxEffects();
+                PlayBox("treasurechest_translate");
+                if (m_BoxModel?.GetComponent<TweenPosition>() is { } tp)
+                {
+                    (tp.from, tp.to, tp.delay, tp.duration) = (BoxRestAt, BoxCentreAt, 0f, TowerBoxAnimation.FlightTime);
+                    tp.ResetToBeginning();
+                    tp.PlayForward();
+                }
+                if (m_BoxModel?.GetComponent<TweenScale>() is { } ts)
+                {
+                    (ts.from, ts.to, ts.delay, ts.duration) = (new Vector3(BoxRestScale), new Vector3(BoxCentreScale), 0f, TowerBoxAnimation.FlightTime);
+                    ts.ResetToBeginning();
+                    ts.PlayForward();
+                }
+                Sound("box_fly.wav");
+                break;
+            case TowerBoxAnimation.Stage.Opening:
+                HideBoxEffects();
+                bool again = m_BoxAnm.Again;
+                if (BoxChild(again ? BoxOpenAgainFx : BoxOpenFx) is { } fx && m_BoxModel is { } chest)
+                {
+                    var copy = EngineObject.Instantiate(fx);
+                    copy.Name = again ? "FX_BoxSOpenCopy" : "FX_BoxOpenCopy";
+                    copy.Transform.SetParent(chest.Transform, false);
+                    copy.Transform.LocalPosition = BoxOpenFxAt;
+                    copy.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+                    copy.Transform.LocalScale = Vector3.One;
+                    copy.SetActive(true);
+                    _boxOpenCopy = copy;
+                }
+                PlayBox(again ? "treasurechest_open_shortly" : "treasurechest_open");
+                Sound("box_open.wav");
+                break;
+            case TowerBoxAnimation.Stage.Open:
+                BoxChild(BoxCloseFx)?.SetActive(false);
+                BoxChild(BoxOpenFx)?.SetActive(false);
+                if (_boxOpenCopy is { IsAlive: true }) EngineObject.Destroy(_boxOpenCopy);
+                _boxOpenCopy = null;
+                break;
+            case TowerBoxAnimation.Stage.Rewards:
+                if (m_AwardList.Count == 0) Ui?.ShowMsgLine(zqFmTowerMsg.MailFight, MSGCOLOR.Yellow);
+                zqUIFmTowerControl.ShowSummary([.. m_AwardList]);
+                m_AwardList.Clear();
+                // The items shown, the chest stands closed again and the treasure window's buttons come back.
+                SetBoxModelClosed();
+                zqUIFmTowerControl.BoxOpened();
+                break;
+        }
+    }
+
+    // ---- the show of a new floor ----------------------------------------------------------------
+
+    /// <summary>A floor record: the window redraws and its show plays from the start.</summary>
+    void OnFloorRecord()
+    {
+        // A record of the floor shown already plays nothing.
+        if (Mgr is { } m && m.m_LastTowerID != m.m_CurTowerID) m_Show.Begin();
+        Refresh();
+    }
+
+    /// <summary>The floor the rows and frames show: the one left until the new one appears.</summary>
+    public int ShownFloor => Mgr is not { } m ? -1
+        : m_Show.Running && m.m_LastTowerID >= 1 && m.m_LastTowerID != m.m_CurTowerID && m_Show.m_showStep < fmtWndShowStep.fmtWnd_ShowStep_CurTowerAppear ? m.m_LastTowerID : m.m_CurTowerID;
+
+    void PlaceRight(Vector3 offset)
+    {
+        if (_rightRest is { } rest && Find(RightPanel) is { } p) p.Transform.LocalPosition = rest + offset;
+    }
+
+    void PlaceLeft(Vector3 offset)
+    {
+        if (_leftRest is { } rest && Find(LeftPanel) is { } p) p.Transform.LocalPosition = rest + offset;
+    }
+
+    void Move(string path, Vector3? rest, Vector3 from, Vector3 to, float seconds)
+    {
+        if (rest is not { } r || Find(path)?.GetComponent<TweenPosition>() is not { } t) return;
+        (t.from, t.to, t.delay, t.duration) = (r + from, r + to, 0f, seconds);
+        t.ResetToBeginning();
+        t.PlayForward();
+    }
+
+    void Sound(string name) => Ui?.PlayAudio("$UI_sound_3/" + name, 1f, 0);
+
+    public void StepShow(float dt)
+    {
+        if (Mgr is not { } m) return;
+        int last = m.m_LastTowerID, cur = m.m_CurTowerID;
+        switch (m_Show.Step(dt, last, cur, m_BuffFly.Running || m_BoxAnm.m_bPlayBoxMoveAnm || zqFmTowerMsg.bShowSaoDangPnl))
+        {
+            case fmtWndShowStep.fmtWnd_ShowStep_RightFrameUp:
+                PlaceRight(Vector3.Zero);
+                Move(RightPanel, _rightRest, Vector3.Zero, RightUp, TowerShowSequence.PanelTime);
+                Sound("panel_fly.wav");
+                break;
+            case fmtWndShowStep.fmtWnd_ShowStep_LastTowerDead:
+                // A quick sweep passed several floors: all of them fall at once.
+                for (int f = last; f < Math.Max(last + 1, cur); f++) RowFall(GetTowerItem(f));
+                Sound("title_close.wav");
+                break;
+            case fmtWndShowStep.fmtWnd_ShowStep_LeftFrameDown:
+                Move(LeftPanel, _leftRest, Vector3.Zero, LeftDown, TowerShowSequence.ScrollTime);
+                Sound("stonepanel_fly.wav");
+                break;
+            case fmtWndShowStep.fmtWnd_ShowStep_CurTowerAppear:
+                PlaceLeft(Vector3.Zero);
+                Refresh();
+                RowRise(GetTowerItem(cur));
+                Sound("title_open.wav");
+                break;
+            case fmtWndShowStep.fmtWnd_ShowStep_RightFrameDown:
+                PlaceRight(RightUp);
+                Move(RightPanel, _rightRest, RightUp, Vector3.Zero, TowerShowSequence.PanelTime);
+                Sound("panel_fly.wav");
+                break;
+            case fmtWndShowStep.fmtWnd_ShowStep_RightFrameDownTime:
+                if (last == 30 && cur == 31) Sound("fmt_succes.wav");
+                m.m_LastTowerID = cur;
+                break;
+        }
+    }
+
+    /// <summary>The row of the shown group that shows a floor, or none (another group's floor, or below 1).</summary>
+    public GameObject? GetTowerItem(int floor)
+    {
+        if (floor < 1) return null;
+        int start = GroupStart(ShownFloor);
+        return floor >= start && floor < start + GroupSize ? Find(Rows + N(floor - start)) : null;
+    }
+
+    static void Width(GameObject? row, int from, int to, Action? done)
+    {
+        if (row?.Transform.Find(RowFrame)?.GameObject is not { } frame) return;
+        frame.SetActive(true);
+        var texture = frame.Transform.Find("Texture")?.GameObject;
+        if (texture?.GetComponent<UIWidget>() is { } w) w.Width = from;
+        if (texture?.GetComponent<TweenWidth>() is not { } t) return;
+        t.onFinished.Clear();
+        if (done != null) t.onFinished.Add(new EventDelegate(done, true));
+        (t.from, t.to, t.delay, t.duration) = (from, to, 0f, TowerShowSequence.m_fMoveSpeed);
+        t.ResetToBeginning();
+        t.PlayForward();
+    }
+
+    /// <summary>A floor left: its frame shrinks away.</summary>
+    static void RowFall(GameObject? row) => Width(row, RowFrameWidth, 0, () =>
+    {
+        if (row?.Transform.Find(RowFrame)?.GameObject is not { } frame) return;
+        frame.SetActive(false);
+        if (frame.Transform.Find("Texture")?.GetComponent<UIWidget>() is { } w) w.Width = RowFrameWidth;
+    });
+
+    /// <summary>The new floor: its frame grows and stays.</summary>
+    static void RowRise(GameObject? row) => Width(row, 0, RowFrameWidth, null);
+
+    public void StepBuffFly(float dt)
+    {
+        switch (m_BuffFly.Step(dt))
+        {
+            case TowerBuffFlight.Stage.Fly: OnBuffBeginFly(m_BuffFly.Index); break;
+            case TowerBuffFlight.Stage.Flash:
+                DestroyFlyCopy();
+                if (Find("LeftFrameUp/" + BuffFlash) is { } flash) FadeIn(flash);
+                break;
+            case TowerBuffFlight.Stage.Done:
+                ReflashCurBuffIcon();
+                ShowBuffMsgLine();
+                break;
+        }
+    }
+
+    static void FadeIn(GameObject go)
+    {
+        if (go.GetComponent<TweenAlpha>() is not { } t) return;
+        (t.from, t.to, t.delay, t.duration) = (0f, 1f, 0f, 0.5f);
+        t.ResetToBeginning();
+        t.PlayForward();
+    }
+
+    void DestroyFlyCopy()
+    {
+        if (_flyCopy is { IsAlive: true }) EngineObject.Destroy(_flyCopy);
+        _flyCopy = null;
+    }
+
+    /// <summary>The fly effect: a copy of the template showing only the bought card's glow.</summary>
+    void OnBuffBeginFly(int index)
+    {
+        DestroyFlyCopy();
+        if (Find(FlyTemplate) is not { } template) return;
+        var copy = EngineObject.Instantiate(template);
+        copy.Name = FlyCopy;
+        copy.Transform.SetParent(template.Transform.Parent, false);
+        copy.Transform.LocalPosition = template.Transform.LocalPosition;
+        copy.Transform.LocalScale = template.Transform.LocalScale;
+        if (index is >= 0 and <= 2)
+            for (int i = 0; i < 3; i++) copy.Transform.Find("Quad" + N(i))?.GameObject.SetActive(i == index);
+        copy.SetActive(true);
+        _flyCopy = copy;
+        Ui?.PlayAudio("$UI_sound_3/fmt_buff.wav", 1f, 0);
+    }
+
+    public void HideCurBuffIcon() => Find("LeftFrameUp/" + CurBuffIcon)?.SetActive(false);
+
+    /// <summary>The held tower buff's icon by the floors; the flash over it goes clear.</summary>
+    public void ReflashCurBuffIcon()
+    {
+        HideCurBuffIcon();
+        if (Mgr is { m_BuffList.Count: > 0 } m && zqConfDataMgr.Instance.m_Buff?[m.m_BuffList[0]] is SBuffProperty buff && Find("LeftFrameUp/" + CurBuffIcon) is { } icon)
+        {
+            if (icon.GetComponent<UISprite>() is { } sprite) zqUIPetEquipIcon.SetBuffIcon(sprite, buff.icon ?? string.Empty);
+            icon.SetActive(true);
+        }
+        if (Find<UIWidget>("LeftFrameUp/" + BuffFlash) is { } flash) flash.Alpha = 0f;
+    }
+
+    void ShowBuffMsgLine()
+    {
+        if (Mgr is { m_BuffList.Count: > 0 } m && zqConfDataMgr.Instance.m_Buff?[m.m_BuffList[0]] is SBuffProperty buff)
+            Ui?.ShowMsgLine(BuffMsg + UIMarkup.Escape(buff.szName_ROLE_NAME_LEN_ ?? string.Empty), Color.White, 0, false);
     }
 
     /// <summary>The first floor of the group of five a floor belongs to (the top shows the last group).</summary>
@@ -59,7 +461,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         SetText(Find<UILabel>(Money), N(p?.NonMoney ?? 0));
         SetText(Find<UILabel>(Cash1), N(p?.Cash ?? 0));
         SetText(Find<UILabel>(Cash2), N(p?.NonCash ?? 0));
-        int cur = m.m_CurTowerID;
+        int cur = ShownFloor;
         SetText(Find<UILabel>(NowLevel), FloorText(cur));
         int start = GroupStart(cur);
         for (int i = 0; i < GroupSize; i++)
@@ -69,12 +471,23 @@ public sealed class zqUIFmTowerWnd : GuildWindow
             SetText(row, RowNum, FloorText(floor));
             SetText(row, RowState, StateText(floor, cur));
             SetText(row, RowType, zqFmTowerManager.FloorInt(floor, "TowerType") switch { zqFmTowerManager.Treasure => TypeBox, zqFmTowerManager.Buff => TypeBuff, _ => TypeFight });
+            // The current floor's frame; a floor falling or rising keeps its animation.
+            if (!m_Show.Running && row?.Transform.Find(RowFrame)?.GameObject is { } frame) frame.SetActive(floor == cur);
         }
         var (one, all) = zqUIFmTowerBtnClick.SweepPrices(m, zqUIFmTowerBtnClick.SweepTable());
         SetText(Find<UILabel>(SweepCost), one == 0 ? Free : N(one));
         SetText(Find<UILabel>(TotalCost), all == 0 ? Free : N(all));
-        bool box = m.m_CurTowerType == zqFmTowerManager.Treasure;
-        Find(KillFrame)?.SetActive(!box && cur is >= 1 and <= 30);
-        Find(BoxFrame)?.SetActive(box);
+        bool inside = cur is >= 1 and <= 30;
+        int type = cur == m.m_CurTowerID ? m.m_CurTowerType : zqFmTowerManager.FloorInt(cur, "TowerType");
+        Find(KillFrame)?.SetActive(inside && type == zqFmTowerManager.Fight);
+        Find(BoxFrame)?.SetActive(inside && type == zqFmTowerManager.Treasure);
+        if (inside && type == zqFmTowerManager.Treasure) ReflashBoxModel();
+        bool buffFloor = inside && type == zqFmTowerManager.Buff;
+        bool shown = Find(BuffFrame)?.ActiveSelf == true;
+        Find(BuffFrame)?.SetActive(buffFloor);
+        // The cards are laid out when the frame comes up; a redraw while it shows keeps the player's choice.
+        if (buffFloor && !shown) ReflashBuffFrameUI(cur);
+        else if (buffFloor) SetText(Find<UILabel>(BuffFrame + "/" + BuffMoneyName), N(m.m_Stars));
+        if (!m_BuffFly.Running) ReflashCurBuffIcon();
     }
 }
