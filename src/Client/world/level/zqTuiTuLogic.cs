@@ -310,6 +310,25 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         zqLevelLoading.OnSelfPetLoadFinish();
     }
 
+    /// <summary>A rival's pet placed beside it under the other characters, of the rival's side; the caller initialises it.</summary>
+    public static zqGameMonster? SpawnRivalPet(object asset, ulong id, zqPetProperty prop, zqGameActor rival)
+    {
+        var at = rival.Transform.Position;
+        instance?.tuiTuLogic?.BornPosition(at, prop.FollowDistance / 1000f, out at);
+        if (PetObject(asset, id) is not { } go) return null;
+        go.Transform.Position = at;
+        go.Transform.SetParent(instance?.GetOtherCharRoot().Transform, true);
+        var pet = go.GetComponent<zqGameMonster>() ?? go.AddComponent<zqGameMonster>();
+        pet.actorType = ActorType.AT_Pet;
+        pet.bornLive = true;
+        pet.templateId = (int)prop.TemplateID;
+        pet.mDBID = id;
+        pet.mMaster = rival;
+        pet.PetBasePro = prop;
+        pet.ChangeGroupID(GroupIDType.GIT_MonsterA);
+        return pet;
+    }
+
     /// <summary>
     /// The pet's object: a prefab that carries its body and controller is the object itself (its
     /// body comes when it wakes); a bare model becomes the body of a new object with a controller.
