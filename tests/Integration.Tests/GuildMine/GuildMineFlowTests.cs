@@ -201,6 +201,7 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Pointer.Click(next);
         _h.Road.Until(() => zqGuildMineControl.Main != null && zqGuildMineControl.List != null, "the mine and its list again");
         _h.Idle();
+        Click(Part(Wnd(zqGuildMineControl.ListKey), "wndListClose"));
         Click(Part(Wnd(zqGuildMineControl.MainKey), "wndClose"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType != LT.GuildMine && !zqLevelLoading.g_bLoadingUIVisible, "back in the town", 120);
     }
