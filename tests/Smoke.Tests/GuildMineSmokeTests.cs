@@ -105,7 +105,8 @@ public sealed class GuildMineSmokeTests : IDisposable
             d => WindowGame.Shown(d, AtkW + "myPetPnl/atkpet0/active") != null && (string?)WindowGame.Shown(d, AtkW + "resource0/btnRob0/Word")?["text"] == "掠夺");
         _g.Click(AtkW + "resource0/btnRob0", "the duel's fight", d => (string?)d["state"]!["levelType"] == "GuildMine" && (bool?)d["state"]!["loading"] == false
             && (string?)Duel(d)?["phase"] == "eCDT_pvp", 120);
-        _g.Shot("09-duel");
+        // The duel's square is flat-shaded: fewer colours than a window.
+        _g.Shot("09-duel", 12);
         var end = _g.Until(d => (bool?)Duel(d)?["decided"] == true && WindowGame.Shown(d, "ShowJiesuanWnd(Clone)/firstpanel/btn_next") != null, "the duel's settlement", 240);
         _g.Shot("10-duel-result");
         var log = Assert.Single(store.MineLog(rival, 1001, 10));

@@ -181,6 +181,9 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => hero.GetCurrentHP() <= 0 && Mgr.m_pvpRival!.GetCurrentHP() <= 0, "both characters out", 30);
         Assert.Equal(Mgr.mLstMyAtkPetDBID[0], hero.Retainer.OfType<zqGameMonster>().Single().mDBID);
         _h.Road.Until(() => Mgr.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight phase", 60);
+        // The defenders' HP on the bar the mine's HUD keeps.
+        _h.Road.Until(() => Mgr.m_bInitMaxHP && zqFightUi_1.Current?.seniorHp is { ActiveInHierarchy: true }, "the defenders' bar", 30);
+        Assert.Equal(defenders().Single().GetMaxHP(), (int)_h.Ui.GetProperty("MonsterMaxHp")!["value"]!);
 
         // The defenders' pet falls: the robbery is won and reported once.
         var defender = defenders().Single();

@@ -97,6 +97,7 @@ public sealed partial class zqGuildMineMgr
         {
             hero.NotifyKilled -= KillMe;
             hero.NotifyKilled += KillMe;
+            hero.ShowHPBar(false);
         }
         LastHP = LastMyHP = -1;
         m_Fightui = null;

@@ -134,10 +134,10 @@ public sealed partial class zqFightUi_1
                 foreach (var b in new[] { monsterHp, seniorHp, pvpBarHp1v1, pvpBarHp3v3, pet }) Show(b, false);
                 ui?.ShowWorldheroHpbarWnd(true);
                 return;
-            // The hero ladder's pet-team bars are not in this client: the mine's defenders share the boss bar.
+            // The hero ladder's pet-team bars are not in this client: the mine's defenders are on the senior bar, the one its HUD keeps.
             case LT.GuildMine:
-                foreach (var b in new[] { seniorHp, pvpBarHp1v1, pvpBarHp3v3, pet }) Show(b, false);
-                Show(monsterHp, true);
+                foreach (var b in new[] { monsterHp, pvpBarHp1v1, pvpBarHp3v3, pet }) Show(b, false);
+                Show(seniorHp, true);
                 return;
             case LT.DualBattle or LT.PVP or LT.PVP_Sync:
                 Show(monsterHp, false); Show(seniorHp, false); Show(pet, true); Show(pvpBarHp1v1, true); Show(pvpBarHp3v3, false);
@@ -180,7 +180,7 @@ public sealed partial class zqFightUi_1
         switch (LevelType)
         {
             case LT.WorldHero: ui?.ShowWorldheroHpbarWnd(false); return;
-            case LT.GuildMine: Show(monsterHp, false); return;
+            case LT.GuildMine: Show(seniorHp, false); return;
             case LT.DualBattle or LT.PVP or LT.PVP_Sync: Show(pvpBarHp1v1, false); return;
             case LT.PVP_TeamSync: Show(pvpBarHp3v3, false); return;
         }
