@@ -107,7 +107,7 @@ public sealed class GuildMineSmokeTests : IDisposable
             && (string?)Duel(d)?["phase"] == "eCDT_pvp", 120);
         // The duel's square is flat-shaded: fewer colours than a window.
         _g.Shot("09-duel", 12);
-        var end = _g.Until(d => (bool?)Duel(d)?["decided"] == true && WindowGame.Shown(d, "ShowJiesuanWnd(Clone)/firstpanel/btn_next") != null, "the duel's settlement", 240);
+        var end = _g.Until(d => (bool?)Duel(d)?["decided"] == true && WindowGame.Shown(d, "jiesuanWnd(Clone)/firstpanel/btn_next") != null, "the duel's settlement", 240);
         _g.Shot("10-duel-result");
         var log = Assert.Single(store.MineLog(rival, 1001, 10));
         Assert.Equal((bool?)Duel(end)?["won"] == true ? 0 : 1, log.Result);

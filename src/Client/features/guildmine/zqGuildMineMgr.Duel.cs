@@ -312,24 +312,14 @@ public sealed partial class zqGuildMineMgr
     public void KillMe(zqActorInterface? dead)
     {
         if (dead is zqGameActor a) a.NotifyKilled -= KillMe;
-        if (m_bDecided) return;
-        if (_ownPets.Find(Alive) is { } pet)
-        {
-            if (zqGameLevel.instance?.mainCamera is zqGameCamera cam) cam.followActor = pet;
-            return;
-        }
+        if (m_bDecided || zqGameLevel.CameraToLivingPet(_ownPets)) return;
         if (_ownPets.Count > 0) Lose("the own pets fell");
     }
 
     public void KillSelfPet(zqActorInterface? dead)
     {
         if (dead is zqGameActor a) a.NotifyKilled -= KillSelfPet;
-        if (m_bDecided || Alive(Hero)) return;
-        if (_ownPets.Find(Alive) is { } pet)
-        {
-            if (zqGameLevel.instance?.mainCamera is zqGameCamera cam) cam.followActor = pet;
-            return;
-        }
+        if (m_bDecided || Alive(Hero) || zqGameLevel.CameraToLivingPet(_ownPets)) return;
         Lose("the own pets fell");
     }
 

@@ -155,12 +155,7 @@ public sealed partial class zqFmTowerManager
     public void KillMe(zqActorInterface? dead)
     {
         if (dead is zqGameActor a) a.NotifyKilled -= KillMe;
-        if (m_bDecided) return;
-        if (_ownPets.Find(Alive) is { } pet)
-        {
-            if (zqGameLevel.instance?.mainCamera is zqGameCamera cam) cam.followActor = pet;
-            return;
-        }
+        if (m_bDecided || zqGameLevel.CameraToLivingPet(_ownPets)) return;
         Decide(false, "the own side fell");
     }
 

@@ -53,6 +53,14 @@ public sealed partial class zqGameLevel
         mine?.InitPVPRival(c);
     }
 
+    /// <summary>A duel's fallen character hands the follow camera to its first living pet: false when none lives.</summary>
+    public static bool CameraToLivingPet(IEnumerable<zqGameActor?> pets)
+    {
+        if (pets.FirstOrDefault(p => p != null && p.IsAlive && p.GetCurrentHP() > 0) is not { } pet) return false;
+        if (instance?.mainCamera is zqGameCamera cam) cam.followActor = pet;
+        return true;
+    }
+
     /// <summary>The rival copy of a duel level: the arena's own, the other modes' through their port.</summary>
     public static RivalData? RivalOf(LevelType type) =>
         type switch
