@@ -8,7 +8,8 @@ namespace Smoke.Tests;
 /// <summary>
 /// The guild mine in a real window with the OS mouse against the local gate: a founder opens the
 /// mine from the guild's activity cards, occupies a crystal mine with a pet, robs the mine of a
-/// member of another guild (set up on the server) and collects the own mine's output at its end.
+/// member of another guild (set up on the server) and collects the own mine's output at its end;
+/// a second founder robs a stronger defender, which is fought out in the duel scene.
 /// With ZQ_SCREENSHOTS set its pictures are kept as guild-mine-*.png.
 /// </summary>
 public sealed class GuildMineSmokeTests : IDisposable

@@ -16,7 +16,8 @@ namespace Integration.Tests.GuildMine;
 /// card opens the mine, a kind's list shows its mines, the own-mine slot opens the defence window
 /// where a pet is picked and sent; the rob button finds a mine of another guild's member, a pet is
 /// picked to attack and the robbery (the attackers being much stronger) is settled at once; at
-/// the picking's end the info window collects the output.
+/// the picking's end the info window collects the output. A robbery of a stronger defender is
+/// fought in the duel scene, pets against pets, reported and settled once.
 /// </summary>
 public sealed class GuildMineFlowTests : IDisposable
 {
@@ -152,7 +153,7 @@ public sealed class GuildMineFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_robbery_of_an_equal_team_is_fought_in_the_duel_scene_and_settled_once()
+    public void A_robbery_of_a_stronger_defender_is_fought_in_the_duel_scene_and_settled_once()
     {
         var rival = Rival(petLevel: 30);
         _h.EnterTown();
