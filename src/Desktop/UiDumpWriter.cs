@@ -172,6 +172,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["soloName"] = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.SOLO_NAME : null,
             // One-shot UI tweens running: windows still sliding, fading or scaling in.
             ["uiMoving"] = UIDump.MovingRoots().Count,
+            // The guild mine's rob duel: its phase, and whether it has been decided.
+            ["mineDuel"] = zqGuildMineMgr.Instance is { } mine ? new JsonObject { ["phase"] = mine.m_eCountDownType.ToString(), ["decided"] = mine.m_bDecided, ["won"] = mine.mbWin } : null,
         };
     }
 

@@ -8,7 +8,8 @@ namespace Smoke.Tests;
 /// <summary>
 /// The guild mine in a real window with the OS mouse against the local gate: a founder opens the
 /// mine from the guild's activity cards, occupies a crystal mine with a pet, robs the mine of a
-/// member of another guild (set up on the server) and collects the own mine's output at its end.
+/// member of another guild (set up on the server) and collects the own mine's output at its end;
+/// a second founder robs a stronger defender, which is fought out in the duel scene.
 /// With ZQ_SCREENSHOTS set its pictures are kept as guild-mine-*.png.
 /// </summary>
 public sealed class GuildMineSmokeTests : IDisposable
@@ -73,5 +74,43 @@ public sealed class GuildMineSmokeTests : IDisposable
         _g.Click(InfoW + "panRight/rightDown/btnGetAward", "the output collected", d => Line(d, l => l == "资源收获成功"), 30);
         _g.Shot("08-collected");
         Assert.Empty(store.MinesOf(me.DbId));
+    }
+
+    /// <summary>A role of another guild holding the first crystal mine with a defender stronger than the founder's pet.</summary>
+    static ulong StrongRival(ServerStore store)
+    {
+        var acc = store.GetOrCreateAccount("temp:mine-guard", "mine-guard", 0);
+        var (_, role) = store.CreateRole(acc.Id, new NewRole("Guard", 30, 1, 1, 0, 3, 2, 1, Array.Empty<RoleItem>()), 4, 0);
+        var guild = store.FoundGuild(role!.DbId, role.Name, "Guarded", "Mine", 1, 0, 0).Guild!;
+        store.ChangePets(role.DbId, d => { d.AddPet(LocalServer.Pets.PetCatalogue.StarterPet).Level = 30; return 0; });
+        ulong pet = store.GetPets(role.DbId).Pets.Single().Uid;
+        store.OccupyMine(guild.DbId, role.DbId, 1001, MineCatalogue.Kind(1)!.Mines, (uint)DateTimeOffset.Now.ToUnixTimeSeconds(), 24 * 3600, [pet]);
+        return guild.DbId;
+    }
+
+    static JsonObject? Duel(JsonObject d) => d["state"]!["mineDuel"] as JsonObject;
+
+    [SkippableFact]
+    public void A_robbery_of_a_stronger_defender_is_fought_in_the_duel_scene_and_settled()
+    {
+        _g.Launch();
+        var store = _g.Server.Store;
+        ulong rival = StrongRival(store);
+        GuildWindowRoad.Found(_g, "Robber", "Robbers", "Fighting");
+
+        var cards = _g.Click(GuildWindowRoad.Main + "4:3/btn_guild3", "the activity cards", d => MineCard(d) != null);
+        _g.Click(MineCard(cards)!, "the mine window", d => WindowGame.Widget(d, MainW + "mines/mapmine0") != null);
+        _g.Click(MainW + "mines/mapmine0", "the crystal list", d => WindowGame.Widget(d, ListW + "mines/mine0") != null);
+        _g.Click(ListW + "bottom/btnRob", "the attack list", d => WindowGame.Widget(d, AtkW + "resource0/btnRob0") != null && WindowGame.Widget(d, AtkW + "myPetPnl/atkpet0") != null);
+        _g.Click(AtkW + "myPetPnl/atkpet0", "an attacker who cannot take the mine outright",
+            d => WindowGame.Shown(d, AtkW + "myPetPnl/atkpet0/active") != null && (string?)WindowGame.Shown(d, AtkW + "resource0/btnRob0/Word")?["text"] == "掠夺");
+        _g.Click(AtkW + "resource0/btnRob0", "the duel's fight", d => (string?)d["state"]!["levelType"] == "GuildMine" && (bool?)d["state"]!["loading"] == false
+            && (string?)Duel(d)?["phase"] == "eCDT_pvp", 120);
+        // The duel's square is flat-shaded: fewer colours than a window.
+        _g.Shot("09-duel", 12);
+        var end = _g.Until(d => (bool?)Duel(d)?["decided"] == true && WindowGame.Shown(d, "jiesuanWnd(Clone)/firstpanel/btn_next") != null, "the duel's settlement", 240);
+        _g.Shot("10-duel-result");
+        var log = Assert.Single(store.MineLog(rival, 1001, 10));
+        Assert.Equal((bool?)Duel(end)?["won"] == true ? 0 : 1, log.Result);
     }
 }

@@ -23,7 +23,11 @@ public static class GuildMineContent
         content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
         content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
+        // The rob duel's square: the mine level type, the rival's birth point and two doors.
+        content.AddScene(SceneAsset, ContentSet.Json(Arena.Scene(zqGuildMineMsg.SceneName, "GuildMine", 2))).Dependencies.UnionWith([Art.CommonBundle]);
     }
+
+    public const string SceneAsset = "rockface/Guildmine_2/$Guildmine_2";
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 

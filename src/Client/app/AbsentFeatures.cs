@@ -7,7 +7,7 @@ public static class AbsentFeature
 {
     public const string Mall = "the mall, shops and activity purchases";
     public const string Items = "the role window, bag, items and equipment";
-    public const string Guild = "the guild mine's rob-rank rewards and its duel's result";
+    public const string Guild = "the guild mine's rob-rank rewards";
     public const string GuildFunctions = "the guild war";
     public const string Pvp = "duels, PVP and team modes";
     public const string Chat = "chat, friends and role settings sent to the server";
@@ -71,7 +71,6 @@ public sealed class AbsentFeatures
     // The mode managers' results the result window reads: empty records, as their absent managers leave them.
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Ladder LadderResult { get; set; } = new();
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Duel DuelResult { get; set; } = new();
-    [Absent(AbsentFeature.Guild)] public zqResultModes.Mine MineResult { get; set; } = new();
 
     // The role window and the rank views are built: the shared rows reach them here (a test may put its own in).
     public IRoleWindowServices RoleWindows { get; set; } = new RoleWindowServices();

@@ -101,4 +101,31 @@ public sealed class GuildMineDuelTests : CombatLevelTestBase
         mgr.Step(0.5f, 0.5f);
         Assert.Single(Results());
     }
+
+    [Fact]
+    public void Giving_up_is_one_loss()
+    {
+        var (own, _, _) = Arm();
+        for (int i = 0; i < 13; i++) mgr.Step(0.5f, 0.5f);
+        mgr.BackTown();
+        mgr.BackTown();
+        Assert.Equal([1], Results().Select(r => (int)r.m_Result));
+        Assert.True(own.GetCurrentHP() <= 0);
+    }
+
+    [Fact]
+    public void The_hidden_rival_character_falling_wins_nothing_while_a_defender_fights_or_is_still_loading()
+    {
+        var (_, r1, r2) = Arm();
+        for (int i = 0; i < 13; i++) mgr.Step(0.5f, 0.5f);
+        mgr.m_unLoadPetCount = 1;
+        Kill(r1);
+        mgr.KillPVPRival(null);
+        Assert.False(mgr.m_bDecided);
+        Kill(r2);
+        Assert.False(mgr.m_bDecided);
+        mgr.m_unLoadPetCount = 0;
+        mgr.KillPVPRival(null);
+        Assert.True(mgr.m_bDecided && mgr.mbWin && mgr.m_bDelaySendMsg);
+    }
 }

@@ -236,7 +236,8 @@ public sealed class ResultRuleTests : AppHost
     [Fact]
     public void A_guild_mine_result_lays_out_the_amounts_it_has_and_shows_rob_points_without_sign()
     {
-        ClientServices.Current.Absent.MineResult = new() { m_iWinType = 1, m_iMineType = 2, m_iItemCount = 0, m_iActivityCount = 5, m_iContribution = 3, m_GuildPiratePoint = -40, m_RolePiratePoint = 9 };
+        var a = zqGuildMineMgr.Instance!.m_GuildMineJiesuanAward;
+        (a.m_iWinType, a.m_iMineType, a.m_iItemCount, a.m_iActivityCount, a.m_iContribution, a.m_GuildPiratePoint, a.m_RolePiratePoint) = (1, 2, 0, 5, 3, -40, 9);
         var wnd = Classic(zqGameLevel.LevelType.GuildMine);
         wnd.SetInfo(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
         string mine = ResultAssetPaths.ScoreBg + "/guildMine/";

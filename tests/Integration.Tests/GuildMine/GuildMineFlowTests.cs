@@ -7,6 +7,7 @@ using LocalServer.Pets;
 using LocalServer.Storage;
 using ZQ;
 using static Protocol.CliProto;
+using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Integration.Tests.GuildMine;
 
@@ -15,7 +16,8 @@ namespace Integration.Tests.GuildMine;
 /// card opens the mine, a kind's list shows its mines, the own-mine slot opens the defence window
 /// where a pet is picked and sent; the rob button finds a mine of another guild's member, a pet is
 /// picked to attack and the robbery (the attackers being much stronger) is settled at once; at
-/// the picking's end the info window collects the output.
+/// the picking's end the info window collects the output. A robbery of a stronger defender is
+/// fought in the duel scene, pets against pets, reported and settled once.
 /// </summary>
 public sealed class GuildMineFlowTests : IDisposable
 {
@@ -36,13 +38,20 @@ public sealed class GuildMineFlowTests : IDisposable
     }
 
     /// <summary>A role of another guild holding the first crystal mine with a weak pet.</summary>
-    (ulong Role, ulong Guild) Rival()
+    (ulong Role, ulong Guild) Rival(int petLevel = 0)
     {
         var store = _h.Store;
         var acc = store.GetOrCreateAccount("temp:mine-rival", "mine-rival", 0);
         var (_, role) = store.CreateRole(acc.Id, new NewRole("矿主乙", 30, 1, 1, 0, 3, 2, 1, Array.Empty<RoleItem>()), 4, 0);
         var guild = store.FoundGuild(role!.DbId, role.Name, "乙会", "守矿", 1, 0, 0).Guild!;
-        ulong pet = store.ChangePets(role.DbId, d => d.AddPet(PetCatalogue.StarterPet).Uid);
+        store.ChangePets(role.DbId, d =>
+        {
+            var p = d.AddPet(PetCatalogue.StarterPet);
+            if (petLevel > 0) p.Level = petLevel;
+            return 0;
+        });
+        // A new pet has its uid once written.
+        ulong pet = store.GetPets(role.DbId).Pets.Single().Uid;
         uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
         Assert.Equal(ServerStore.MineOk, store.OccupyMine(guild.DbId, role.DbId, 1001, Crystal.Mines, now, 24 * 3600, [pet]).Code);
         return (role.DbId, guild.DbId);
@@ -130,5 +139,74 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => Mgr.m_myMineCristal == null, "the own mine freed");
         Assert.Empty(_h.Store.MinesOf(_h.RoleId));
         Assert.Equal((Crystal.ItemTid, MineCatalogue.Output(Crystal, mine.PeriodS)), (zqGuildMineMsg.iGMineGetItem, zqGuildMineMsg.iGMineGetItemCount));
+    }
+
+    /// <summary>Town → guild → activity → the mine card → the main window.</summary>
+    void OpenMine()
+    {
+        Click(GuildRoad.Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
+        _h.Idle();
+        Click(_h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject);
+        _h.Road.Until(() => zqGuildMineControl.Main != null && Mgr.m_lstMineCristal.Count == Crystal.Mines, "the mine window with the crystal mines");
+        _h.Idle();
+    }
+
+    [Fact]
+    public void A_robbery_of_a_stronger_defender_is_fought_in_the_duel_scene_and_settled_once()
+    {
+        var rival = Rival(petLevel: 30);
+        _h.EnterTown();
+        GuildRoad.Found(_h, "甲会", "挖矿");
+        OpenMine();
+        Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine0"));
+        _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
+        _h.Idle();
+        Click(Part(Wnd(zqGuildMineControl.ListKey), "bottom/btnRob"));
+        _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
+        _h.Idle();
+        var atk = Wnd(zqGuildMineControl.AtkListKey);
+        Click(Part(atk, "myPetPnl/atkpet0"));
+        // A stronger defender: the mine cannot be taken outright.
+        Assert.Equal("掠夺", Text(Part(atk, "resource0/btnRob0/Word")));
+        Click(Part(atk, "resource0/btnRob0"));
+
+        _h.Road.Until(() => SceneManager.ActiveSceneName == zqGuildMineMsg.SceneName && zqGameLevel.instance?.levelType == LT.GuildMine, "the mine's duel scene", 120);
+        Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.MainKey) || _h.Ui.IsWndShown(zqGuildMineControl.ListKey) || _h.Ui.IsWndShown(zqGuildMineControl.AtkListKey));
+        _h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the loading screen gone", 60);
+        _h.Road.Until(() => Mgr.m_pvpRival != null && Mgr.m_eCountDownType != eCountDownType.eCDT_None, () => $"the duel armed (rival {Mgr.m_pvpRival != null}, phase {Mgr.m_eCountDownType}, start {zqLevelLoading.m_bStart}, flags {zqLevelLoading.m_levelprogressFlag}, task {zqLevelLoading.m_bStartTask}, pets {zqGlobalDatabase.Instance!.mainChar?.Retainer.Count})", 60);
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        var defenders = () => Mgr.m_pvpRival!.Retainer.OfType<zqGameMonster>().ToList();
+        _h.Road.Until(() => defenders().Count == 1 && hero.Retainer.OfType<zqGameMonster>().Count() == 1, "both teams' pets in the level", 60);
+        // The two characters are out of the fight: the pets alone decide it.
+        _h.Road.Until(() => hero.GetCurrentHP() <= 0 && Mgr.m_pvpRival!.GetCurrentHP() <= 0, "both characters out", 30);
+        Assert.Equal(Mgr.mLstMyAtkPetDBID[0], hero.Retainer.OfType<zqGameMonster>().Single().mDBID);
+        _h.Road.Until(() => Mgr.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight phase", 60);
+        // The defenders' HP on the bar the mine's HUD keeps.
+        _h.Road.Until(() => Mgr.m_bInitMaxHP && zqFightUi_1.Current?.seniorHp is { ActiveInHierarchy: true }, "the defenders' bar", 30);
+        Assert.Equal(defenders().Single().GetMaxHP(), (int)_h.Ui.GetProperty("MonsterMaxHp")!["value"]!);
+
+        // The defenders' pet falls: the robbery is won and reported once.
+        var defender = defenders().Single();
+        defender.AddHP(-(defender.GetCurrentHP() + 1));
+        Assert.True(Mgr.m_bDecided && Mgr.mbWin);
+        _h.Road.Until(() => Sent(CS_GUILD_PIRATE_MINE_RESULE_REQ.static_id) == 1, "the win reported", 30);
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
+        Assert.Equal(zqGuildMineJiesuanAward.Won, Mgr.m_GuildMineJiesuanAward.m_iWinType);
+        var log = Assert.Single(_h.Store.MineLog(rival.Guild, 1001, 10));
+        Assert.Equal((_h.RoleId, 0), (log.Robber, log.Result));
+        Assert.True(log.Taken > 0 && _h.Store.FindMine(rival.Guild, 1001)!.Taken == log.Taken);
+        _h.Idle(30);
+        Assert.Equal(1, Sent(CS_GUILD_PIRATE_MINE_RESULE_REQ.static_id));
+
+        // Continue: the mine windows again in the duel level; their close leaves it for the town.
+        var next = _h.Ui.GetWnd(UiWindows.Jiesuan)!.Transform.Find(ResultAssetPaths.Next)!.GameObject;
+        _h.Road.Until(() => next.ActiveInHierarchy, "the settlement's continue", 60);
+        _h.Pointer.Click(next);
+        _h.Road.Until(() => zqGuildMineControl.Main != null && zqGuildMineControl.List != null, "the mine and its list again");
+        _h.Idle();
+        Click(Part(Wnd(zqGuildMineControl.ListKey), "wndListClose"));
+        Click(Part(Wnd(zqGuildMineControl.MainKey), "wndClose"));
+        _h.Road.Until(() => zqGameLevel.instance?.levelType != LT.GuildMine && !zqLevelLoading.g_bLoadingUIVisible, "back in the town", 120);
     }
 }

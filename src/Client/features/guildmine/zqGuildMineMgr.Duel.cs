@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using static Protocol.CliProto;
 using static Protocol.HeaderProto;
@@ -52,7 +53,123 @@ public sealed partial class zqGuildMineMgr
         }
     }
 
-    /// <summary>The duel's fighters: the own attacking pets and the defenders' pets as they stand in the level.</summary>
+    public zqGameActor? m_pvpRival;
+    public zqFightUi_1? m_Fightui;
+    public Vector3 mOtherBirthPoint;
+    public bool m_bInitMaxHP, m_bInitMyMaxHP;
+    public int m_iMaxPetHp, m_unLoadPetCount;
+    public zqGameActor? OtherPVPChar => m_pvpRival;
+
+    static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
+    static bool InMineLevel => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildMine;
+
+    public void SetOtherBirthPoint(Vector3 p) => mOtherBirthPoint = p;
+    public Vector3 GetOtherBirthPoint() => mOtherBirthPoint;
+
+    /// <summary>The duel's rival character: a copy of the player's own (hidden, it never fights) under the robbed owner's id.</summary>
+    public RivalData? Rival
+    {
+        get
+        {
+            if (Me is not { } me) return null;
+            var copy = me.ClonePlayer();
+            copy.DBID = zqGuildMineMsg.uuEnemyDBID;
+            return new RivalData { mPVPBaseProperty = copy };
+        }
+    }
+
+    public zqPetProperty? GetPetPropertyFromDBID(ulong id) => mPetList.GetValueOrDefault(id);
+
+    /// <summary>The level made the rival: it is hidden and left out of the fight; the defenders' pets load beside it.</summary>
+    public void InitPVPRival(zqGameActor? rival)
+    {
+        m_pvpRival = null;
+        _ownPets.Clear();
+        _rivalPets.Clear();
+        if (rival == null) return;
+        m_pvpRival = rival;
+        if (rival is zqOtherPVPChar pvp) pvp.OnlyAttackMainChar = false;
+        rival.NotifyKilled -= KillPVPRival;
+        rival.NotifyKilled += KillPVPRival;
+        rival.ShowHPBar(false);
+        rival.renderNode?.SetActive(false);
+        if (Hero is { } hero)
+        {
+            hero.NotifyKilled -= KillMe;
+            hero.NotifyKilled += KillMe;
+            hero.ShowHPBar(false);
+        }
+        LastHP = LastMyHP = -1;
+        m_Fightui = null;
+        m_bInitMaxHP = m_bInitMyMaxHP = false;
+        m_bDecided = false;
+        mbWin = false;
+        WatchOwnPets();
+        ActiveAllPet();
+    }
+
+    /// <summary>The attacking pets come into the level (the fight HUD calls this as it starts in a mine level).</summary>
+    public void ActiveTeam(bool bPlayVoice)
+    {
+        WatchOwnPets();
+        var ids = GetAtkPets();
+        foreach (ulong id in ids)
+        {
+            zqNewPetMgr.Instance?.AddActivePet(id);
+            (zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic)?.ActivePet(id);
+        }
+        if (bPlayVoice && ids.Length > 0 && zqNewPetMgr.Instance?.GetPetPropertyFromDBID(ids[0]) is { } pet) Ui?.PlayPetVoice((int)pet.TemplateID, false);
+    }
+
+    void WatchOwnPets()
+    {
+        if (zqGameLevel.instance?.tuiTuLogic is not zqTuiTuLogic logic) return;
+        logic.PetChangedCB -= OnOwnPet;
+        logic.PetChangedCB += OnOwnPet;
+        foreach (var r in Hero?.Retainer ?? []) if (r is zqGameMonster m) OnOwnPet(m, true);
+    }
+
+    /// <summary>An own pet entered the mine level: it waits for the fight, its death counts, and the character leaves the fight to the pets.</summary>
+    public void OnOwnPet(zqGameMonster? pet, bool active)
+    {
+        if (!active || pet == null || !InMineLevel || m_bDecided || _ownPets.Contains(pet)) return;
+        _ownPets.Add(pet);
+        pet.NotifyKilled -= KillSelfPet;
+        pet.NotifyKilled += KillSelfPet;
+        if (m_eCountDownType != eCountDownType.eCDT_pvp) Freeze(pet);
+        if (Hero is { } hero && hero.GetCurrentHP() > 0) hero.AddHP(-hero.GetCurrentHP());
+    }
+
+    /// <summary>Loads the defenders' enabled pets; each arrives through <see cref="OnLoadPet"/>.</summary>
+    public void ActiveAllPet()
+    {
+        m_unLoadPetCount = 0;
+        foreach (var p in mPetList.Values.ToList())
+        {
+            if (p is not { Enable: true }) continue;
+            p.Enable = false;
+            p.Active = true;
+            m_unLoadPetCount++;
+            zqResourceMgr.Instance.LoadResource(p.GetPetResByReBornLevel(), OnLoadPet, new ResLoadParams { info = "pet", userdata0 = p.DBID });
+        }
+    }
+
+    /// <summary>A defender's model arrived: it joins the rival's side frozen until the fight; the rival character drops out.</summary>
+    public void OnLoadPet(ResLoadParams? bag, object? asset)
+    {
+        m_unLoadPetCount = Math.Max(0, m_unLoadPetCount - 1);
+        if (asset == null || m_pvpRival is not { } rival || m_bDecided || bag?.userdata0 is not ulong id || GetPetPropertyFromDBID(id) is not { } prop) return;
+        if (zqTuiTuLogic.SpawnRivalPet(asset, id, prop, rival) is not { } pet) return;
+        pet.ShowHPBar(false);
+        rival.Retainer.Add(pet);
+        _rivalPets.Add(pet);
+        pet.NotifyKilled += KillRivalPet;
+        Freeze(pet);
+        if (rival.GetCurrentHP() > 0) rival.AddHP(-rival.GetMaxHP());
+        pet.AddtionHpBuffID();
+    }
+
+    /// <summary>For tests and the level: the fighters as they stand (own pets, defenders' pets).</summary>
     public void ArmDuel(IEnumerable<zqGameActor> own, IEnumerable<zqGameActor> rivals)
     {
         _ownPets.Clear();
@@ -69,6 +186,7 @@ public sealed partial class zqGuildMineMgr
         Debug.Log("zqGuildMine Start PK!");
         m_eCountDownType = eCountDownType.eCDT_pvpReady;
         m_fCountDown = ms_ReadyTime;
+        Ui?.ShowCountDownTime2(true, ms_ReadyTime, null);
     }
 
     protected override void Update() => Step(Time.DeltaTime, Time.UnscaledDeltaTime);
@@ -91,7 +209,9 @@ public sealed partial class zqGuildMineMgr
         {
             m_fCountDown = ms_pkTime;
             m_eCountDownType = eCountDownType.eCDT_pvp;
-            foreach (var p in _ownPets.Concat(_rivalPets)) Release(p);
+            GuildMineWarStart();
+            Ui?.ShowCountDownTime2(false, 0, null);
+            Ui?.ShowCountDownTime(true, m_fCountDown);
             return;
         }
         if (m_eCountDownType == eCountDownType.eCDT_pvp && m_fCountDown < 0f)
@@ -103,13 +223,50 @@ public sealed partial class zqGuildMineMgr
         UpdateFightUI();
     }
 
-    /// <summary>The HP sums of both teams, kept only when they changed.</summary>
+    /// <summary>The fight begins: both teams' pets are let go (the two characters stay out).</summary>
+    public void GuildMineWarStart()
+    {
+        foreach (var p in _ownPets.Concat(_rivalPets)) Release(p);
+    }
+
+    static int Sum(IEnumerable<zqGameActor> team, Func<zqGameActor, int> hp) => team.Where(p => p.IsAlive).Sum(p => Math.Max(0, hp(p)));
+
+    static void Push(string key, int value) =>
+        Ui?.SetProperty(key, new System.Collections.Hashtable { ["value"] = value.ToString(CultureInfo.InvariantCulture), ["des"] = string.Empty });
+
+    /// <summary>Both teams' HP on the HUD: the own sums as "MaxHP"/"HP", the defenders' on the boss bar, each pushed only when it changed.</summary>
     public void UpdateFightUI()
     {
-        int mine = _ownPets.Where(p => p.IsAlive).Sum(p => Math.Max(0, p.GetCurrentHP()));
-        if (mine != LastMyHP) LastMyHP = mine;
-        int theirs = _rivalPets.Where(p => p.IsAlive).Sum(p => Math.Max(0, p.GetCurrentHP()));
-        if (theirs != LastHP) LastHP = theirs;
+        if (m_pvpRival?.renderNode is { IsAlive: true, ActiveSelf: true } body) body.SetActive(false);
+        if (!InMineLevel) { LastMyHP = Sum(_ownPets, p => p.GetCurrentHP()); LastHP = Sum(_rivalPets, p => p.GetCurrentHP()); return; }
+        if (!m_bInitMyMaxHP)
+        {
+            m_iMaxPetHp = Sum(_ownPets, p => p.GetMaxHP());
+            Push("MaxHP", m_iMaxPetHp);
+            if (_ownPets.Count >= GetAtkPetCount()) m_bInitMyMaxHP = true;
+        }
+        int mine = Sum(_ownPets, p => p.GetCurrentHP());
+        if (mine != LastMyHP) { LastMyHP = mine; Push("HP", mine); }
+        if (m_eCountDownType == eCountDownType.eCDT_None) return;
+        if (m_Fightui == null && (zqFightUi_1.Current ?? GameObject.Find(zqFightUi_1.RootName)?.GetComponent<zqFightUi_1>()) is { } hud)
+        {
+            m_Fightui = hud;
+            Ui?.SetMonsterMaxHp(0, 100, 1);
+            hud.ShowMonsterHp();
+            Push("MonsterHp", 100);
+            string name = zqGuildMineMsg.m_iPirateIndex is >= 0 and < SearchSlots && mLstSearchEnemy[zqGuildMineMsg.m_iPirateIndex] is { } e ? Text(e.m_EnemyName) : string.Empty;
+            hud.SetBossName(zqGuildManager.Safe(name));
+        }
+        if (m_Fightui == null || m_pvpRival == null) return;
+        if (!m_bInitMaxHP)
+        {
+            if (m_unLoadPetCount > 0) return;
+            Ui?.SetMonsterMaxHp(0, Sum(_rivalPets, p => p.GetMaxHP()), 1);
+            m_Fightui.ShowMonsterHp();
+            m_bInitMaxHP = true;
+        }
+        int theirs = Sum(_rivalPets, p => p.GetCurrentHP());
+        if (theirs != LastHP) { LastHP = theirs; Push("MonsterHp", theirs); }
     }
 
     static void Release(zqGameActor a)
@@ -125,20 +282,49 @@ public sealed partial class zqGuildMineMgr
         a.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, false);
     }
 
+    /// <summary>The rival character fell (it drops out as its first pet arrives): a win only once no defender is left or coming.</summary>
+    public void KillPVPRival(zqActorInterface? dead)
+    {
+        if (dead is zqGameActor a) a.NotifyKilled -= KillPVPRival;
+        if (m_bDecided || _rivalPets.Exists(Alive) || m_unLoadPetCount > 0 || _rivalPets.Count == 0) return;
+        Win();
+    }
+
     public void KillRivalPet(zqActorInterface? dead)
     {
         if (dead is zqGameActor a) a.NotifyKilled -= KillRivalPet;
-        if (m_bDecided || _rivalPets.Exists(Alive)) return;
+        if (m_bDecided || _rivalPets.Exists(Alive) || m_unLoadPetCount > 0) return;
+        Win();
+    }
+
+    void Win()
+    {
         PKStop(false);
+        m_Fightui?.HideMonsterHp();
         m_bDelaySendMsg = true;
         m_fDelayCount = 0;
+    }
+
+    /// <summary>The character fell (as it does once its first pet is out): a living pet takes the camera, else the duel is lost.</summary>
+    public void KillMe(zqActorInterface? dead)
+    {
+        if (dead is zqGameActor a) a.NotifyKilled -= KillMe;
+        if (m_bDecided || zqGameLevel.CameraToLivingPet(_ownPets)) return;
+        if (_ownPets.Count > 0) Lose("the own pets fell");
     }
 
     public void KillSelfPet(zqActorInterface? dead)
     {
         if (dead is zqGameActor a) a.NotifyKilled -= KillSelfPet;
-        if (m_bDecided || _ownPets.Exists(Alive)) return;
+        if (m_bDecided || Alive(Hero) || zqGameLevel.CameraToLivingPet(_ownPets)) return;
         Lose("the own pets fell");
+    }
+
+    /// <summary>Giving up from the settings window: the own pets lose their HP, which ends the duel as one loss.</summary>
+    public void BackTown()
+    {
+        foreach (var p in _ownPets.ToArray()) if (Alive(p)) p.AddHP(-p.GetCurrentHP());
+        if (!m_bDecided) Lose("given up");
     }
 
     void Lose(string why)
@@ -149,19 +335,41 @@ public sealed partial class zqGuildMineMgr
         zqGuildMineMsg.Send_CS_GUILD_PIRATE_MINE_RESULE_REQ(1);
     }
 
-    /// <summary>The duel stops: both teams freeze, every death handler is let go.</summary>
+    /// <summary>The duel stops: both teams freeze, every death handler is let go; the rival is kept for the statistics.</summary>
     public void PKStop(bool bFail)
     {
         m_bDecided = true;
         mbWin = !bFail;
-        foreach (var p in _rivalPets) { p.NotifyKilled -= KillRivalPet; Freeze(p); }
+        if (!bFail && Hero is { } hero) hero.AddBuff(WinBuff, 0, hero);
+        if (m_pvpRival is { } rival)
+        {
+            rival.NotifyKilled -= KillPVPRival;
+            Freeze(rival);
+        }
+        if (Hero is { } h) h.NotifyKilled -= KillMe;
+        foreach (var p in _rivalPets) { p.NotifyKilled -= KillRivalPet; p.ShowHPBar(false); Freeze(p); }
         foreach (var p in _ownPets) { p.NotifyKilled -= KillSelfPet; Freeze(p); }
         foreach (var p in mPetList.Values) p.Enable = false;
         m_eCountDownType = eCountDownType.eCDT_None;
+        Ui?.ShowCountDownTime2(false, 0, null);
+        Ui?.ShowCountDownTime(false, 0);
     }
 
-    /// <summary>The duel's scene is not in this client: the robbery goes no further and nothing is reported.</summary>
-    public void StartDuelScene() => Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
+    /// <summary>The robbery is fought in the mine's duel scene, behind the loading screen.</summary>
+    public void StartDuelScene()
+    {
+        zqLevelLoading.ActiveLoadingUI((int)zqGameLevel.LevelType.GuildMine, zqGuildMineMsg.LevelName, OnDuelLoaded, string.Empty, string.Empty);
+        zqLevelInfo.curId = 0;
+        Ui?.SwitchSceneOnlyClient(zqGuildMineMsg.SceneBundle, zqGuildMineMsg.SceneName);
+    }
+
+    /// <summary>The duel scene has loaded: its screen goes and the ready phase starts.</summary>
+    static void OnDuelLoaded()
+    {
+        zqLevelLoading.UnactiveLoadingUI();
+        Debug.Log("guild mine duel scene loaded: level " + zqGameLevel.instance?.levelType + ", manager " + (Instance != null));
+        if (InMineLevel) Instance?.StartPK();
+    }
 
     // ---- settlement ----------------------------------------------------------------------------
 
@@ -199,9 +407,13 @@ public sealed partial class zqGuildMineMgr
     public void ShowDuelSettlement()
     {
         if (Ui is not { } ui || ResultOf((byte)m_GuildMineJiesuanAward.m_iWinType) is not { } r) return;
-        ui.SetJiesuanInfo(r.Type, "jx", OnClickGuildMineJxmx, "zdtj", null, false, "jxtz", OnClickGuildMineJxmx, "sjdt", OnClickGuildMineSjdt);
-        ui.ShowJiesuanWnd(0);
+        ui.SetJiesuanInfo(r.Type, "jx", OnClickGuildMineJxmx, "zdtj", FightStatistics, false, "jxtz", OnClickGuildMineJxmx, "sjdt", OnClickGuildMineSjdt);
+        // The result window shows the mine's own record and no cards.
+        ui.jiesuanMsg = zqActGameMgr.EmptySettlement();
+        ui.ShowJiesuanWnd(1);
     }
+
+    public void FightStatistics() => Ui?.ShowDmgPanel();
 
     public void OnClickGuildMineSjdt()
     {

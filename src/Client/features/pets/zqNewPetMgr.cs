@@ -227,12 +227,13 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     public zqPetProperty? GetPetInfo(ulong uuDBID) => mPetList.GetValueOrDefault(uuDBID);
 
     /// <summary>
-    /// An owned pet, else the fight friend's. The arena's, the hero ladder's, the guild mine's and
-    /// the sealing tower's rival pets are looked up here once those managers are in the client.
+    /// An owned pet, else the guild mine duel's defender, else the fight friend's. The arena's, the
+    /// hero ladder's and the sealing tower's rival pets are looked up here once those managers are in the client.
     /// </summary>
     public zqPetProperty? GetPetPropertyFromDBID(ulong uuDBID)
     {
         if (mPetList.TryGetValue(uuDBID, out var pet)) return pet;
+        if (zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildMine && zqGuildMineMgr.Instance?.GetPetPropertyFromDBID(uuDBID) is { } defender) return defender;
         return mFriendPetProperty is { } friend && friend.DBID == uuDBID ? friend : null;
     }
 

@@ -58,32 +58,10 @@ public sealed partial class zqPVPManager
     {
         m_unLoadPetCount = Math.Max(0, m_unLoadPetCount - 1);
         if (asset == null || m_pvpRival is not { IsAlive: true } rival || bag?.userdata0 is not ulong id || GetPetPropertyFromDBID(id) is not { } prop) return;
-        if (SpawnRivalPet(asset, id, prop, rival) is not { } pet) return;
+        if (zqTuiTuLogic.SpawnRivalPet(asset, id, prop, rival) is not { } pet) return;
         rival.Retainer.Add(pet);
         pet.NotifyKilled += KillRivalPet;
         pet.AddtionHpBuffID();
-    }
-
-    /// <summary>A rival's pet placed free near its master, fighting on the rival's side (the duels of the arena and of the tower).</summary>
-    public static zqGameMonster? SpawnRivalPet(object asset, ulong id, zqPetProperty prop, zqGameActor rival)
-    {
-        var at = rival.Transform.Position;
-        zqGameLevel.instance?.tuiTuLogic?.BornPosition(at, prop.FollowDistance / 1000f, out at);
-        if (zqTuiTuLogic.PetObject(asset, id) is not { } go) return null;
-        go.Transform.Position = at;
-        go.Transform.SetParent(zqGameLevel.instance?.GetOtherCharRoot().Transform, true);
-        var pet = go.GetComponent<zqGameMonster>() ?? go.AddComponent<zqGameMonster>();
-        pet.actorType = ActorType.AT_Pet;
-        pet.bornLive = true;
-        pet.templateId = (int)prop.TemplateID;
-        pet.mDBID = id;
-        pet.mMaster = rival;
-        pet.PetBasePro = prop;
-        pet.ChangeGroupID(GroupIDType.GIT_MonsterA);
-        zqBuff.EnableSendDamage = false;
-        try { pet.Init(zqGameActor.BasicAttackId); }
-        finally { zqBuff.EnableSendDamage = true; }
-        return pet;
     }
 
     /// <summary>The loading screen finished in an arena level: the ready count starts.</summary>

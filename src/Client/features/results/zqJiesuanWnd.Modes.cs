@@ -18,11 +18,6 @@ public static class zqResultModes
     public sealed class Ladder { public bool m_bShowInJiesuan, mbWin; public uint m_Rank, m_PreRank; }
     public sealed class Duel { public int jiesuanScore; }
     public sealed class Tower { public bool m_bShowInJiesuan, mbWin; public int m_iGetFMStar, m_iGetFMMoney; }
-    public sealed class Mine
-    {
-        public bool mbWin;
-        public int m_iMineType, m_iItemCount, m_iActivityCount, m_iContribution, m_iWinType, m_RolePiratePoint, m_GuildPiratePoint;
-    }
 }
 
 public sealed partial class zqJiesuanWnd
@@ -164,8 +159,9 @@ public sealed partial class zqJiesuanWnd
 
     void GuildMinePanel()
     {
-        var a = ClientServices.Current.Absent.MineResult;
-        ResultSound(a.mbWin);
+        if (zqGuildMineMgr.Instance is not { } mine) return;
+        var a = mine.m_GuildMineJiesuanAward;
+        ResultSound(mine.mbWin);
         Text(labelGuildPirateGoal, "公会掠夺积分 [FFD200]x" + N(Math.Abs((long)a.m_GuildPiratePoint)));
         labelGuildPirateGoal?.GameObject.SetActive(true);
         Text(labelPersonnalPirateGoal, "个人掠夺积分 [FFD200]x " + N(Math.Abs((long)a.m_RolePiratePoint)));

@@ -121,7 +121,7 @@ public sealed partial class zqFmTowerManager
     public void OnLoadPet(ResLoadParams? bag, object? asset)
     {
         if (asset == null || m_pvpRival is not { IsAlive: true } rival || m_bDecided || bag?.userdata0 is not ulong id || GetPetPropertyFromDBID(id) is not { } prop) return;
-        if (zqPVPManager.SpawnRivalPet(asset, id, prop, rival) is not { } pet) return;
+        if (zqTuiTuLogic.SpawnRivalPet(asset, id, prop, rival) is not { } pet) return;
         foreach (int buff in GetPetGroupBuff(pet) ?? []) pet.AddBuff(buff, 0, pet);
         if (MirrorBuff(rival.mDBID) is > 0 and var mirror) pet.AddBuff(mirror, 0, pet);
         AddRivalPet(pet);
@@ -218,12 +218,7 @@ public sealed partial class zqFmTowerManager
     public void KillMe(zqActorInterface? dead)
     {
         if (dead is zqGameActor a) a.NotifyKilled -= KillMe;
-        if (m_bDecided) return;
-        if (_ownPets.Find(Alive) is { } pet)
-        {
-            if (zqGameLevel.instance?.mainCamera is zqGameCamera cam) cam.followActor = pet;
-            return;
-        }
+        if (m_bDecided || zqGameLevel.CameraToLivingPet(_ownPets)) return;
         Decide(false, "the own side fell");
     }
 

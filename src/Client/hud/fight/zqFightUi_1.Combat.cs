@@ -130,9 +130,14 @@ public sealed partial class zqFightUi_1
         var ui = Ui;
         switch (LevelType)
         {
-            case LT.WorldHero or LT.GuildMine:
+            case LT.WorldHero:
                 foreach (var b in new[] { monsterHp, seniorHp, pvpBarHp1v1, pvpBarHp3v3, pet }) Show(b, false);
                 ui?.ShowWorldheroHpbarWnd(true);
+                return;
+            // The hero ladder's pet-team bars are not in this client: the mine's defenders are on the senior bar, the one its HUD keeps.
+            case LT.GuildMine:
+                foreach (var b in new[] { monsterHp, pvpBarHp1v1, pvpBarHp3v3, pet }) Show(b, false);
+                Show(seniorHp, true);
                 return;
             case LT.DualBattle or LT.PVP or LT.PVP_Sync:
                 Show(monsterHp, false); Show(seniorHp, false); Show(pet, true); Show(pvpBarHp1v1, true); Show(pvpBarHp3v3, false);
@@ -174,7 +179,8 @@ public sealed partial class zqFightUi_1
         var ui = Ui;
         switch (LevelType)
         {
-            case LT.WorldHero or LT.GuildMine: ui?.ShowWorldheroHpbarWnd(false); return;
+            case LT.WorldHero: ui?.ShowWorldheroHpbarWnd(false); return;
+            case LT.GuildMine: Show(seniorHp, false); return;
             case LT.DualBattle or LT.PVP or LT.PVP_Sync: Show(pvpBarHp1v1, false); return;
             case LT.PVP_TeamSync: Show(pvpBarHp3v3, false); return;
         }

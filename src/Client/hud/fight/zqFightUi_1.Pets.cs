@@ -77,8 +77,12 @@ public sealed partial class zqFightUi_1
             }
             return;
         }
-        // The guild mine's own manager brings its team in; it is not in this client yet.
-        if (type == LT.GuildMine) return;
+        // The guild mine brings in its attacking pets, not the war teams.
+        if (type == LT.GuildMine)
+        {
+            zqGuildMineMgr.Instance?.ActiveTeam(false);
+            return;
+        }
         if (Level?.tuiTuLogic is zqTuiTuLogic logic)
         {
             logic.PetChangedCB -= OnPetChanged;

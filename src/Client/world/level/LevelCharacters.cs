@@ -35,7 +35,8 @@ public sealed partial class zqGameLevel
             info.militaryLevel = rival.MilitaryLevel;
             info.vipLevel = pvp.m_nVipLevel;
         }
-        var c = createOtherPVPChar(info, pvp?.GetOtherBirthPoint() ?? birthPosition, Quaternion.Identity);
+        var mine = levelType == LevelType.GuildMine ? zqGuildMineMgr.Instance : null;
+        var c = createOtherPVPChar(info, pvp?.GetOtherBirthPoint() ?? mine?.GetOtherBirthPoint() ?? birthPosition, Quaternion.Identity);
         if (c == null) return;
         if (pvp != null)
         {
@@ -49,6 +50,15 @@ public sealed partial class zqGameLevel
             tower.InitPVPRival(c);
             tower.AddBuff();
         }
+        mine?.InitPVPRival(c);
+    }
+
+    /// <summary>A duel's fallen character hands the follow camera to its first living pet: false when none lives.</summary>
+    public static bool CameraToLivingPet(IEnumerable<zqGameActor?> pets)
+    {
+        if (pets.FirstOrDefault(p => p != null && p.IsAlive && p.GetCurrentHP() > 0) is not { } pet) return false;
+        if (instance?.mainCamera is zqGameCamera cam) cam.followActor = pet;
+        return true;
     }
 
     /// <summary>The rival copy of a duel level: the arena's own, the other modes' through their port.</summary>
@@ -57,6 +67,7 @@ public sealed partial class zqGameLevel
         {
             LevelType.PVP => zqPVPManager.Instance?.RivalFor(type),
             LevelType.FmTower => zqFmTowerManager.Instance?.Rival,
+            LevelType.GuildMine => zqGuildMineMgr.Instance?.Rival,
             _ => ClientServices.Current.Absent.Rivals.GetRival(type),
         };
 

@@ -312,6 +312,29 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         zqLevelLoading.OnSelfPetLoadFinish();
     }
 
+    /// <summary>A rival's pet placed beside it under the other characters, of the rival's side, set up with its basic attack (the duels of the arena, the tower and the mine).</summary>
+    public static zqGameMonster? SpawnRivalPet(object asset, ulong id, zqPetProperty prop, zqGameActor rival)
+    {
+        var at = rival.Transform.Position;
+        instance?.tuiTuLogic?.BornPosition(at, prop.FollowDistance / 1000f, out at);
+        if (PetObject(asset, id) is not { } go) return null;
+        go.Transform.Position = at;
+        go.Transform.SetParent(instance?.GetOtherCharRoot().Transform, true);
+        var pet = go.GetComponent<zqGameMonster>() ?? go.AddComponent<zqGameMonster>();
+        pet.actorType = ActorType.AT_Pet;
+        pet.bornLive = true;
+        pet.templateId = (int)prop.TemplateID;
+        pet.mDBID = id;
+        pet.mMaster = rival;
+        pet.PetBasePro = prop;
+        pet.ChangeGroupID(GroupIDType.GIT_MonsterA);
+        // Its set-up's property changes are no fight's damage: nothing goes to the server.
+        zqBuff.EnableSendDamage = false;
+        try { pet.Init(zqGameActor.BasicAttackId); }
+        finally { zqBuff.EnableSendDamage = true; }
+        return pet;
+    }
+
     /// <summary>
     /// The pet's object: a prefab that carries its body and controller is the object itself (its
     /// body comes when it wakes); a bare model becomes the body of a new object with a controller.

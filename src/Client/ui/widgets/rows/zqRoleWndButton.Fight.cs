@@ -226,13 +226,14 @@ public sealed partial class zqRoleWndButton
         ZQ.Net.ZQNetGlobal.SendMessage(loss);
     }
 
-    /// <summary>The arena and the sealing tower end a given-up fight themselves: true when one of them did.</summary>
+    /// <summary>The arena, the sealing tower and the mine's rob duel end a given-up fight themselves: true when one of them did.</summary>
     static bool EndsOwnFight()
     {
         switch (FightLevelType)
         {
             case LT.PVP: zqPVPManager.Instance?.BackTown(); return true;
             case LT.FmTower: zqFmTowerManager.Instance?.KillMe(null); return true;
+            case LT.GuildMine: zqGuildMineMgr.Instance?.BackTown(); return true;
             default: return false;
         }
     }
