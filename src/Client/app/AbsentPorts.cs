@@ -193,8 +193,12 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
     IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => Shops?.Slots(shopType).Select(s => new CommonShopItem(s.m_UID, s.m_Pos, s.m_Bought)).ToList() ?? [];
     void IMallServices.Send_COMMON_SHOP_BUY_REQ() => zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
     void IMallServices.Buy(int index, int shopType) => Shops?.Buy(index, shopType);
-    GameObject? IMallServices.m_MallFashionPanel { get { Absent(); return null; } }
-    void IMallServices.ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData) => Absent();
+    // The mall's fashion page and count dialog are built: the mall manager answers.
+    GameObject? IMallServices.m_MallFashionPanel => zqMallManager.HasInstance ? zqMallManager.Instance?.m_MallFashionPanel : null;
+    void IMallServices.ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData)
+    {
+        if (zqMallManager.HasInstance) zqMallManager.Instance?.ActiveBatchPanel(rapid, itemId, itemNum, shopType, onSuccess, userData);
+    }
     GameObject? IMallServices.m_magicTowerPanel { get { Absent(); return null; } }
     IMagicTowerPanel? IMallServices.MagicTowerPanel { get { Absent(); return null; } }
     int IMallServices.openNeedVipLevel => Shops?.openNeedVipLevel ?? 0;

@@ -24,6 +24,8 @@ public sealed class MallPanel : Behaviour
         .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton)];
 
     public bool m_isPanelOpen, m_isStart;
+    /// <summary>The fashion page's window (the try-on listing), handed to the mall manager when the window is made.</summary>
+    public GameObject? m_MallFashion;
     public readonly List<GameObject> coinList = new();
     public Transform? m_BtnSummon, m_BtnMall, m_BtnMall2, m_BtnMall3, m_BtnPermanent, m_BtnCharge, m_BtnVIP, m_BtnFashion, m_CloseBtn;
     readonly TabBase?[] _tabs = new TabBase?[(int)TabName.TAB_LENTH];
@@ -38,6 +40,8 @@ public sealed class MallPanel : Behaviour
     protected override void Awake()
     {
         if (_tabs[0] != null) return;
+        m_MallFashion = Transform.Find(FashionShopPaths.Root)?.GameObject;
+        if (Mgr is { } m) m.m_MallFashionPanel = m_MallFashion;
         GameObject? Root(TabName t) => Transform.Find(P.TabRoots[(int)t])?.GameObject;
         _tabs[0] = new MallTab(Root(TabName.TAB_NAME_MALL));
         _tabs[1] = new VipTab(Root(TabName.TAB_NAME_VIP));

@@ -212,6 +212,7 @@ public static class UiWindows
         new(MallAssetPaths.ExchangeKey, MallAssetPaths.ExchangePath),
         new(MagicTowerAssetPaths.Key, MagicTowerAssetPaths.Path, Spinner: true),
         new(PetObtainAssetPaths.OneKey, PetObtainAssetPaths.OnePath, Spinner: true),
+        .. MallLoaderPaths.WindowDefs,
         new(BuyActionAssetPaths.PanelKey, BuyActionAssetPaths.PanelPath, Spinner: true),
         new(BuyActionAssetPaths.TipKey, BuyActionAssetPaths.TipPath, Spinner: true),
         .. CardAssetPaths.Cards.Select(c => new WndDef(c.Key, c.Path, Spinner: true)),
