@@ -65,7 +65,7 @@ public static partial class MallWindows
         Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "商城"), 1200, 660);
         Common.Button(root, P.Close, 570, 300, 56, 48, 8, label: "×", body: "btn_blue");
-        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "时装"), (7, "永久"), (2, "充值"), (1, "VIP")];
+        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "特惠"), (3, "时装"), (7, "永久"), (2, "充值"), (1, "VIP")];
         for (int i = 0; i < tabs.Length; i++)
         {
             var (tab, text) = tabs[i];
@@ -75,6 +75,7 @@ public static partial class MallWindows
                 .With("UIToggle", ("group", 7));
             if (tab == 2) ChargePage(At(root, P.TabRoots[tab]).Inactive());
             else if (tab == 1) VipPage(At(root, P.TabRoots[tab]).Inactive());
+            else if (tab == 3) FashionPage(At(root, P.TabRoots[tab]).Inactive());
             // The permanent page's cells sit below its sub-tabs.
             else Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6, tab == 7 ? 540 : 630);
         }

@@ -125,8 +125,9 @@ public sealed class FashionWnd_3 : Behaviour
         var goods = MallItems();
         for (int n = 0; n < goods.Count; n++)
         {
+            // The template is "item0" itself: the first goods takes it, the others get copies beside it.
             var cell = grid.Transform.Find(FashionShopPaths.CellPrefix + n)?.GameObject;
-            if (cell == null || cell == template)
+            if (cell == null)
             {
                 if (template == null) break;
                 cell = EngineObject.Instantiate(template, grid.Transform);
@@ -143,11 +144,11 @@ public sealed class FashionWnd_3 : Behaviour
         for (int k = 0; k < grid.Transform.ChildCount; k++)
         {
             var c = grid.Transform.GetChild(k).GameObject;
-            if (c == template) continue;
             int index = int.TryParse(c.Name.AsSpan(FashionShopPaths.CellPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int i) ? i : int.MaxValue;
             if (index >= goods.Count) c.SetActive(false);
-            else mallCells.Add(c);
         }
+        for (int n = 0; n < goods.Count; n++)
+            if (grid.Transform.Find(FashionShopPaths.CellPrefix + n)?.GameObject is { } c) mallCells.Add(c);
     }
 
     static void FillCell(GameObject cell, FashionWnd_2.MallGoods g)

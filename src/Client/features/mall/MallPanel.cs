@@ -21,7 +21,9 @@ public sealed class MallPanel : Behaviour
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
     public static readonly string[] BoundButtons = [P.Close, MagicTowerAssetPaths.MallEntry, .. P.TabButtons, P.TabRoots[2] + "/" + P.StripVipButton, P.TabRoots[1] + "/" + P.StripVipButton,
         P.TabRoots[1] + "/" + P.VipArrowPrev, P.TabRoots[1] + "/" + P.VipArrowNext, .. P.VipPages.Select(p => P.TabRoots[1] + "/" + p + "/" + P.VipBuy),
-        .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton)];
+        .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton),
+        .. Enumerable.Range(0, FashionAssetPaths.MainTabNames.Length).Select(t => FashionShopPaths.Root + "/" + FashionShopPaths.MainTab(t)),
+        FashionShopPaths.Root + "/" + FashionShopPaths.Grid + "/" + FashionShopPaths.CellTemplate + "/" + FashionShopPaths.CellBuy];
 
     public bool m_isPanelOpen, m_isStart;
     /// <summary>The fashion page's window (the try-on listing), handed to the mall manager when the window is made.</summary>
