@@ -110,7 +110,13 @@ public sealed partial class zqMallManager
         if (wnd == null) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         ui.RegisterEscape(EscapeGroup.Mall, "tenPetShow", () => Shown(m_TenPetObtainPanel), () => m_TenPetObtainPanel!.SetActive(false));
-        WndAniCB.ShowHooks[P.TenClone] = _ => OnTenPetObtainPanelShowAnimFinish();
+        ShowTenPetObtainPanel(wnd);
+    }
+
+    /// <summary>The ten-pet show's step on its loaded window: locked, then refilled when open, else animated in and filled at the animation's end.</summary>
+    public void ShowTenPetObtainPanel(GameObject wnd)
+    {
+        WndAniCB.ShowHooks[P.TenClone] = cb => OnTenPetObtainPanelShowAnimFinish(cb.GameObject);
         LockTenShow(wnd);
         if (m_tenPetObtainPanelOpen && wnd.ActiveInHierarchy) wnd.SendMessage(P.Refresh);
         else WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
@@ -129,5 +135,5 @@ public sealed partial class zqMallManager
             if (wnd.Transform.Find(path)?.GameObject.GetComponent<UIWidget>() is { } w) w.Color = Greyed;
     }
 
-    public void OnTenPetObtainPanelShowAnimFinish() => m_TenPetObtainPanel?.SendMessage(P.Refresh);
+    public void OnTenPetObtainPanelShowAnimFinish(GameObject wnd) => wnd.SendMessage(P.Refresh);
 }
