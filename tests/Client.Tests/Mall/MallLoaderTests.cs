@@ -84,3 +84,51 @@ public sealed class MallLoaderTests : WidgetTest
         Assert.Equal(2, show.refreshed);
     }
 }
+
+/// <summary>The fashion page's filters: a main tab's parts on the buttons, the tick, a click's part, a stranger's click.</summary>
+public sealed class MallFashionFilterTests : WidgetTest
+{
+    readonly FashionWnd_3 _w;
+
+    public MallFashionFilterTests()
+    {
+        var m = zqMallManager.Instance!;
+        var root = new GameObject("FashionWnd");
+        foreach (var path in FashionShopPaths.Objects.Where(p => p.Length > FashionShopPaths.Root.Length).Select(p => p[(FashionShopPaths.Root.Length + 1)..]))
+            Make(root, path);
+        for (int i = 0; i < 4; i++) root.Transform.Find(FashionShopPaths.ChooseButton(i) + "/" + FashionShopPaths.Name)!.GameObject.AddComponent<UILabel>();
+        root.SetActive(false);
+        _w = root.AddComponent<FashionWnd_3>();
+        m.m_MallFashionPanel = root;
+    }
+
+    GameObject Button(int i) => _w.Transform.Find(FashionShopPaths.ChooseButton(i))!.GameObject;
+    bool Ticked(int i) => Button(i).Transform.Find(FashionShopPaths.Select)!.GameObject.ActiveSelf;
+
+    [Fact]
+    public void A_main_tab_lays_its_parts_on_the_filters_and_a_filter_lists_its_part()
+    {
+        _w.MainTab_Click(_w.Transform.Find(FashionShopPaths.MainTab(1))!.GameObject);
+        Assert.Equal(["头饰", "面饰"], _w.FilterNames());
+        Assert.Equal((3, true, false), (_w.m_nFMallType, Ticked(0), Ticked(1)));
+        Assert.False(Button(2).ActiveSelf || Button(3).ActiveSelf);
+        Button(1).GetComponent<MallFashionChooseButton>()!.OnClick();
+        Assert.Equal((4, false, true), (_w.m_nFMallType, Ticked(0), Ticked(1)));
+        // A part chosen elsewhere lights its tab and ticks its button; the filter stays.
+        _w.SetRadioBtnStatus(7);
+        Assert.Equal(["武器", "特效"], _w.FilterNames());
+        Assert.Equal((4, false, true), (_w.m_nFMallType, Ticked(0), Ticked(1)));
+        _w.SetRadioBtnStatus(8);
+        Assert.Equal(4, _w.m_nFMallType);
+    }
+
+    [Fact]
+    public void A_filter_click_on_an_object_of_another_name_does_nothing()
+    {
+        _w.MainTab_Click(_w.Transform.Find(FashionShopPaths.MainTab(0))!.GameObject);
+        var stranger = Button(2);
+        stranger.Name = "fifthbutton";
+        stranger.GetComponent<MallFashionChooseButton>()!.OnClick();
+        Assert.Equal((0, true, false), (_w.m_nFMallType, Ticked(0), stranger.Transform.Find(FashionShopPaths.Select)!.GameObject.ActiveSelf));
+    }
+}

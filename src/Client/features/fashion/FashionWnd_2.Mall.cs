@@ -16,7 +16,10 @@ public sealed partial class FashionWnd_2
     public sealed record MallGoods(int Uid, byte Pos, int Bought, CommonShopGoods Row, zqItemProperty Template);
 
     /// <summary>The fashion shop's goods of the mall's part, in the shop's order; entries without a goods row or a template are left out.</summary>
-    public List<MallGoods> MallItems()
+    public List<MallGoods> MallItems() => ShopGoodsOfPart(m_nFMallType);
+
+    /// <summary>The fashion shop's goods whose piece is of one part, in the shop's order (the mall's fashion page lists the same).</summary>
+    public static List<MallGoods> ShopGoodsOfPart(int part)
     {
         var list = new List<MallGoods>();
         if (zqMysteryShopMgr.Instance is not { } shops) return list;
@@ -28,7 +31,7 @@ public sealed partial class FashionWnd_2
                 Debug.Log("refreshfmall item = null");
                 continue;
             }
-            if (t.SubClass == m_nFMallType) list.Add(new MallGoods(slot.m_UID, slot.m_Pos, slot.m_Bought, row, t));
+            if (t.SubClass == part) list.Add(new MallGoods(slot.m_UID, slot.m_Pos, slot.m_Bought, row, t));
         }
         return list;
     }

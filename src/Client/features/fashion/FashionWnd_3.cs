@@ -48,7 +48,6 @@ public sealed class FashionWnd_3 : Behaviour
     bool _subscribed, _shown;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
 
@@ -99,22 +98,7 @@ public sealed class FashionWnd_3 : Behaviour
     }
 
     /// <summary>The listed goods: the fashion shop's slots whose piece is of the listed part, in the shop's order.</summary>
-    public List<FashionWnd_2.MallGoods> MallItems()
-    {
-        var list = new List<FashionWnd_2.MallGoods>();
-        if (zqMysteryShopMgr.Instance is not { } shops) return list;
-        foreach (var slot in shops.Slots(ShopType))
-        {
-            if (zqMysteryShopMgr.Goods(slot.m_UID) is not { } row) continue;
-            if (Conf.GetItemById(row.ItemId) is not { } t)
-            {
-                Debug.Log("refreshfmall item = null");
-                continue;
-            }
-            if (t.SubClass == m_nFMallType) list.Add(new FashionWnd_2.MallGoods(slot.m_UID, slot.m_Pos, slot.m_Bought, row, t));
-        }
-        return list;
-    }
+    public List<FashionWnd_2.MallGoods> MallItems() => FashionWnd_2.ShopGoodsOfPart(m_nFMallType);
 
     /// <summary>The goods grid: cells cloned from the template as needed (three a row), surplus hidden.</summary>
     public void RefreshFMall(bool resetPosition)
@@ -208,6 +192,7 @@ public sealed class FashionWnd_3 : Behaviour
 
     void ShowTabButtons(int tab, int ticked, bool takeFilter)
     {
+        Awake();
         int[] parts = tab >= 0 && tab < FP.TabParts.Length ? FP.TabParts[tab] : [];
         foreach (var b in chooseButton) b?.GameObject.SetActive(false);
         var shared = new List<int>();

@@ -55,7 +55,19 @@ public sealed partial class zqMallManager
         if (_stoodIn.Add(window)) Debug.Log("not in this client yet: " + window + "; " + instead + " instead");
     }
 
-    static bool Shown(GameObject? wnd) => wnd is { ActiveInHierarchy: true };
+    /// <summary>
+    /// The window of a key once it is loaded (null while it loads: the load runs the loader again),
+    /// with the spinner hidden and the Back key hiding it at once.
+    /// </summary>
+    GameObject? Kept(string key, Action reload)
+    {
+        if (Ui is not { } ui) return null;
+        var wnd = ui.OpenWnd(key, _ => reload());
+        if (wnd == null) return null;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        ui.RegisterEscape(EscapeGroup.Mall, key, () => ui.GetWnd(key) is { ActiveInHierarchy: true }, () => ui.GetWnd(key)?.SetActive(false));
+        return wnd;
+    }
 
     /// <summary>The small VIP panel, hiding the window it was opened over; without it, the mall's VIP page.</summary>
     public void ActiveVIPPanel(GameObject? previous)
@@ -66,11 +78,7 @@ public sealed partial class zqMallManager
             ActiveMainPanel(previous, (int)MallPanel.TabName.TAB_NAME_VIP, null);
             return;
         }
-        if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(P.VipKey, _ => ActiveVIPPanel(previous));
-        if (wnd == null) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 0);
-        ui.RegisterEscape(EscapeGroup.Mall, "vipPanel", () => Shown(m_VIPPanel), () => m_VIPPanel!.SetActive(false));
+        if (Kept(P.VipKey, () => ActiveVIPPanel(previous)) is not { } wnd) return;
         previous?.SetActive(false);
         wnd.SetActive(true);
     }
@@ -84,12 +92,7 @@ public sealed partial class zqMallManager
             ActiveMagicTowerPanel(false, -1);
             return;
         }
-        if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(P.UniqueKey, _ => ActiveBuyPetExPanel());
-        if (wnd == null) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 0);
-        ui.RegisterEscape(EscapeGroup.Mall, "uniqueBuy", () => Shown(m_BuyPetExPanel), () => m_BuyPetExPanel!.SetActive(false));
-        wnd.SetActive(true);
+        Kept(P.UniqueKey, ActiveBuyPetExPanel)?.SetActive(true);
     }
 
     /// <summary>
@@ -105,12 +108,7 @@ public sealed partial class zqMallManager
             if (GetResultTemplates(0) is var first and not 0) ActiveOnePetObtainPanel((int)Protocol.HeaderProto.EShopPetType.EShopPetType_Expensive, first);
             return;
         }
-        if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(P.TenKey, _ => ActiveTenPetObtainPanel());
-        if (wnd == null) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 0);
-        ui.RegisterEscape(EscapeGroup.Mall, "tenPetShow", () => Shown(m_TenPetObtainPanel), () => m_TenPetObtainPanel!.SetActive(false));
-        ShowTenPetObtainPanel(wnd);
+        if (Kept(P.TenKey, ActiveTenPetObtainPanel) is { } wnd) ShowTenPetObtainPanel(wnd);
     }
 
     /// <summary>The ten-pet show's step on its loaded window: locked, then refilled when open, else animated in and filled at the animation's end.</summary>
