@@ -51,8 +51,9 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     bool IActivityServices.m_bActivityClose { get { Absent(); return false; } }
     void IActivityServices.Open(int index) => Absent();
     TownActFlags IActivityServices.ActivityIcons { get { Absent(); return TownActFlags.None; } }
-    void IActivityServices.CheckActivityStates() => Absent();
-    bool IActivityServices.IsBigClassTheme(ActivityThemes theme) { Absent(); return false; }
+    // The activity schedule behind the theme strip is built: it answers which themes hold an open activity.
+    void IActivityServices.CheckActivityStates() => ActivityOnline.Instance?.CheckAcitityStatus(true);
+    bool IActivityServices.IsBigClassTheme(ActivityThemes theme) => ActivityOnline.Instance?.IsActivityBigClassItems(theme.ThemeID) ?? false;
     void IActivityServices.OpenActivityCentre(int index) => Absent();
 }
 
