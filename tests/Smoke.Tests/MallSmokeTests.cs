@@ -5,7 +5,8 @@ using S = ZQ.FashionShopPaths;
 namespace Smoke.Tests;
 
 /// <summary>
-/// The mall for a person, in the real window with the OS mouse and keyboard: the town's "商城"
+/// The mall for a person, in the real window with the OS mouse and keyboard: the town's theme
+/// strip, then the town's "商城"
 /// button opens the goods page, the offers tab, the fashion tab with its filters and back, the key's goods tip, then the potion's
 /// count dialog: "3" typed, +10 and -10 pressed, confirmed in the box; the bag holds three more
 /// potions and the gold is taken once. With ZQ_SCREENSHOTS set its pictures are kept as mall-*.png.
@@ -32,6 +33,10 @@ public sealed class MallSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Shopper", shots: false);
+        // The theme strip: the two themes holding an open activity, the first with its days left.
+        _g.Until(d => (string?)WindowGame.Shown(d, "theme/view/item0/name")?["text"] == "开服狂欢" && WindowGame.Shown(d, "theme/view/item1/name") != null
+            && ((string?)WindowGame.Shown(d, "theme/view/item0/Sprite_bg/text_time")?["text"])?.Contains('天') == true, "the theme strip");
+        _g.Shot("00-themes");
         _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall's goods page", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 17);
         _g.Shot("01-goods");
         _g.Click(P.TabButtons[6], "the offers page", d => Cells(d) == 2);
