@@ -132,3 +132,20 @@ public sealed class MallFashionFilterTests : WidgetTest
         Assert.Equal((0, true, false), (_w.m_nFMallType, Ticked(0), stranger.Transform.Find(FashionShopPaths.Select)!.GameObject.ActiveSelf));
     }
 }
+
+/// <summary>The count dialog's fashion path with a piece the shop no longer holds: nothing to offer, so the dialog stays closed.</summary>
+public sealed class CountDialogFashionTests : WidgetTest
+{
+    [Fact]
+    public void A_fashion_piece_not_in_the_shop_shows_nothing()
+    {
+        var m = zqMallManager.Instance!;
+        m.m_iCurrentBatchBoughtProductId = 8003;
+        m.m_iCurrentBatchProductPos = 0;
+        var batch = new GameObject(MallAssetPaths.BatchClone).AddComponent<zqMallBatchPanel>();
+        batch.Init(zqMallManager.eST_Fashion, 0, 1);
+        Assert.True(batch.m_bNothingShown);
+        batch.Init(zqMallManager.eST_Mall, 1, null);
+        Assert.False(batch.m_bNothingShown);
+    }
+}

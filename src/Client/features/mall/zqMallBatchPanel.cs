@@ -101,6 +101,7 @@ public sealed class zqMallBatchPanel : Behaviour
     public void Init(int shopType, int itemNum, object? userData)
     {
         Bind();
+        m_bNothingShown = false;
         m_eShopType = shopType;
         m_ItemNum = itemNum;
         m_userdata = userData;
@@ -112,7 +113,7 @@ public sealed class zqMallBatchPanel : Behaviour
                 zqMallMsg.Send_CS_SHOP_GET_GOODSLIST_REQ();
                 break;
             case zqMallManager.eST_Fashion:
-                ShowFashionPiece();
+                m_bNothingShown = !ShowFashionPiece();
                 break;
             default:
                 Debug.LogWarning("count dialog for shop type " + shopType + ": nothing to show");
@@ -124,20 +125,23 @@ public sealed class zqMallBatchPanel : Behaviour
     /// A piece of the fashion shop, found by its goods id and slot position among the shop's slots:
     /// shown at once, up to 999. A piece no longer in the shop leaves the dialog as it was.
     /// </summary>
-    void ShowFashionPiece()
+    bool ShowFashionPiece()
     {
-        if (Mgr is not { } mgr || zqMysteryShopMgr.Instance is not { } shops) return;
+        if (Mgr is not { } mgr || zqMysteryShopMgr.Instance is not { } shops) return false;
         var slot = shops.Slots(zqMallManager.eST_Fashion).FirstOrDefault(s => s.m_UID == mgr.m_iCurrentBatchBoughtProductId && s.m_Pos == mgr.m_iCurrentBatchProductPos);
-        if (slot == null)
+        if (slot == null || zqMysteryShopMgr.Goods(slot.m_UID) is not { } row)
         {
             Debug.LogWarning($"count dialog: fashion goods {mgr.m_iCurrentBatchBoughtProductId} at {mgr.m_iCurrentBatchProductPos} is not in the shop");
-            return;
+            return false;
         }
-        if (zqMysteryShopMgr.Goods(slot.m_UID) is not { } row) return;
         var item = zqConfDataMgr.Instance.GetItemById(row.ItemId);
         m_iProductId = slot.m_UID;
         ShowItem(item?.ShowName ?? string.Empty, item?.Quility ?? 1, row.CostNum, row.CostType, row.ItemId, MaxFashionCount, 0);
+        return true;
     }
+
+    /// <summary>The last opening found nothing to show (a fashion piece no longer in the shop): the dialog stays closed rather than offer the last goods.</summary>
+    public bool m_bNothingShown;
 
     public const int MaxFashionCount = 999;
 

@@ -118,6 +118,11 @@ public sealed partial class zqMallManager
             m_iCurrentBatchProductPos = itemNum;
         }
         batch.Init(shopType, itemNum, userData);
+        if (batch.m_bNothingShown)
+        {
+            wnd.SetActive(false);
+            return;
+        }
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
     }
 
