@@ -171,8 +171,14 @@ public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
     void IHandbookServices.CheckAddConvertItem(ulong id) => FashionWnd_2.Current?.ConvertPanel?.CheckAddConvertItem(id);
     void IHandbookServices.RemoveConvertItem(ulong id) => FashionWnd_2.Current?.ConvertPanel?.RemoveConvertItem(id);
     void IHandbookServices.ShowFEnchants(ulong id) => FashionWnd_2.Current?.ShowFEnchants(id);
-    void IHandbookServices.FMallTryOn() { if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) FashionWnd_2.Current?.FMallTryOn(ui.lastFashionUid); }
-    void IHandbookServices.FMallTakeOff(int goodsId) => FashionWnd_2.Current?.FMallTakeOff(goodsId);
+    // The tip's try-on belongs to the mall's fashion page, whose try-on is not built: only a showing
+    // fashion window takes it (a hidden one would leave the piece on the hero in town).
+    void IHandbookServices.FMallTryOn()
+    {
+        if (!FashionWnd_2.IsFPanelOpen()) { Absent(); return; }
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) FashionWnd_2.Current?.FMallTryOn(ui.lastFashionUid);
+    }
+    void IHandbookServices.FMallTakeOff(int goodsId) { if (FashionWnd_2.IsFPanelOpen()) FashionWnd_2.Current?.FMallTakeOff(goodsId); else Absent(); }
     IEnumerable<zqGameItem>? IHandbookServices.m_shoppingcart => FashionWnd_2.Current?.m_shoppingcart.Values;
     void IHandbookServices.ShowTab(int tab) => zqUIHandBookWnd.Shown?.ShowTab(tab);
     void IHandbookServices.ShowProWindow(bool show) => zqUIHandBookWnd.Shown?.ShowProWindow(show);

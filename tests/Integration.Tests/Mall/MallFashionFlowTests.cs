@@ -33,8 +33,7 @@ public sealed class MallFashionFlowTests : IDisposable
 
     List<string> Cells() => Page.mallCells.Where(c => c.ActiveSelf).Select(c => Text(c, S.CellName)).ToList();
 
-    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+    static GameObject? ActiveBoxButton(string name) => Pets.PetGrowRoad.ActiveBoxButton(name);
 
     [Fact]
     public void The_fashion_tab_its_filters_and_a_coat_bought_through_the_count_dialog()
@@ -74,9 +73,19 @@ public sealed class MallFashionFlowTests : IDisposable
         Assert.True(Find(Page.GameObject, S.ChooseButton(1) + "/" + S.Select).ActiveSelf);
         Assert.False(Find(Page.GameObject, S.ChooseButton(0) + "/" + S.Select).ActiveSelf);
 
-        // The coat's buy: its tip with "购 买"; that opens the count dialog on the fashion shop's piece.
+        // The coat's buy: its tip with "试 穿" and "购 买". The page's try-on is not built: trying on
+        // leaves the hero as he is (no piece left on him in town).
         _h.Pointer.Click(Find(Page.mallCells[Cells().IndexOf(Name(ItemCatalogue.FashionCoat))], S.CellBuy));
         _h.Road.Until(() => _h.Ui.tipWnd is { ActiveInHierarchy: true }, "the coat's tip");
+        _h.Idle(10);
+        var shown = zqGameItemMgr.Hero!.fashionInfo?.Count ?? 0;
+        _h.Pointer.Click(Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel + "/" + TipAssetPaths.FTakeOn));
+        _h.Idle(10);
+        Assert.Equal(shown, zqGameItemMgr.Hero!.fashionInfo?.Count ?? 0);
+        Assert.DoesNotContain(zqGameItemMgr.Hero!.fashionInfo?.Values.OfType<zqGameItem>() ?? [], i => i.templateID == ItemCatalogue.FashionCoat);
+        _h.Road.Until(() => _h.Ui.tipWnd is not { ActiveInHierarchy: true }, "the tip gone");
+        _h.Pointer.Click(Find(Page.mallCells[Cells().IndexOf(Name(ItemCatalogue.FashionCoat))], S.CellBuy));
+        _h.Road.Until(() => _h.Ui.tipWnd is { ActiveInHierarchy: true }, "the coat's tip again");
         _h.Idle(10);
         _h.Pointer.Click(Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel + "/" + TipAssetPaths.FBuy));
         _h.Road.Until(() => Mgr.BatchWindow is { GameObject.ActiveInHierarchy: true } b && b.m_eShopType == zqMallManager.eST_Fashion, "the count dialog");
