@@ -389,13 +389,13 @@ public static class FashionWindows
     }
 
     /// <summary>
-    /// The shop's try-on page: the hero's avatar with the eight slots around it, the two-level tabs,
+    /// The mall's fashion page: the hero's avatar with the eight slots around it, the two-level tabs,
     /// the goods grid (an icon, a buy button with currency and price, the name per cell), restore and
-    /// buy-all. The page binds its own buttons.
+    /// buy-all, on one window object below the page root. The window binds its own buttons.
     /// </summary>
-    public static void TryOnPage(Node page)
+    public static void TryOnPage(Node pageRoot)
     {
-        page.With(nameof(FashionWnd_3));
+        var page = At(pageRoot, P.TryOnPage[(P.TryOnPage.LastIndexOf('/') + 1)..]).With(nameof(FashionWnd_3));
         Common.Sprite(At(page, "Sprite_bg").Child("frame").At(-250, 0), "panel_dark", 420, 600, 2);
         AvatarAndSlots(page, P.TryOnAvatar, false);
         var mainTabs = At(page, P.MainTabs);
