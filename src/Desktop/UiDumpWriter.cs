@@ -387,7 +387,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         };
     }
 
-    /// <summary>The mall's fashion page while it shows: the filter buttons' parts, the ticked one and the listed goods' names.</summary>
+    /// <summary>The mall's fashion page while it shows: the filter buttons' parts, the ticked one, whether the grid still moves and the listed goods' names.</summary>
     static JsonObject? FashionShopState(zqMallManager mgr)
     {
         if (mgr.m_MallFashionPanel?.GetComponent<FashionWnd_3>() is not { GameObject.ActiveInHierarchy: true } wnd) return null;
@@ -396,6 +396,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["filters"] = new JsonArray([.. wnd.FilterNames().Select(n => (System.Text.Json.Nodes.JsonNode?)n)]),
             ["ticked"] = wnd.chooseButton.FirstOrDefault(b => b is { GameObject.ActiveSelf: true, select.ActiveSelf: true })?.Caption,
             ["part"] = wnd.m_nFMallType,
+            // The grid springing back into its bounds (new cells in a grid reset while empty).
+            ["scrolling"] = wnd.Transform.Find(FashionAssetPaths.MallGrid)?.GameObject.GetComponent<SpringPanel>() is { Enabled: true },
             ["cells"] = new JsonArray([.. wnd.mallCells.Where(c => c.ActiveSelf)
                 .Select(c => (System.Text.Json.Nodes.JsonNode?)c.Transform.Find(FashionAssetPaths.GoodsName)?.GameObject.GetComponent<UILabel>()?.Text)]),
         };

@@ -43,10 +43,10 @@ public sealed class MallSmokeTests : IDisposable
         _g.Shot("02-offers");
         // The fashion tab: the suit tab's three parts on the filters, the hats listed; the second filter lists the coats.
         _g.Click(P.TabButtons[3], "the fashion tab's hats", d => Fashion(d) is { } f && Strings(f["filters"]).SequenceEqual(["帽子", "上装", "下装"])
-            && (string?)f["ticked"] == "帽子" && Strings(f["cells"]).Count == 2);
+            && (string?)f["ticked"] == "帽子" && Strings(f["cells"]).Count == 2 && (bool?)f["scrolling"] == false);
         _g.Shot("11-fashion");
         _g.Click(S.TryOnPage + "/" + S.SubButton(1), "the coats", d => Fashion(d) is { } f && (int?)f["part"] == 1 && (string?)f["ticked"] == "上装"
-            && Strings(f["cells"]).Count == 2);
+            && Strings(f["cells"]).Count == 2 && (bool?)f["scrolling"] == false);
         _g.Shot("12-fashion-coats");
         _g.Click(P.TabButtons[0], "the goods page again", d => Cells(d) == 17);
 

@@ -13,8 +13,8 @@ namespace Integration.Tests.Mall;
 /// <summary>
 /// The mall's fashion page by mouse against the local gate: its tab lists the hats with the suit
 /// tab's three filters, a main tab turns the filters to its parts, a filter lists its part; a
-/// coat's buy button opens the coat's tip, whose buy opens the count dialog on the fashion shop's
-/// piece: two refused by the gate (a piece sells once) with nothing taken, then one bought and its diamonds taken once.
+/// coat's buy button opens the coat's tip, whose try-on puts it in the page's cart ("还原" takes it
+/// off) and whose buy opens the count dialog on the fashion shop's piece: two refused by the gate (a piece sells once) with nothing taken, then one bought and its diamonds taken once.
 /// </summary>
 public sealed class MallFashionFlowTests : IDisposable
 {
@@ -73,17 +73,19 @@ public sealed class MallFashionFlowTests : IDisposable
         Assert.True(Find(Page.GameObject, S.SubButton(1) + "/" + S.SubSelect).ActiveSelf);
         Assert.False(Find(Page.GameObject, S.SubButton(0) + "/" + S.SubSelect).ActiveSelf);
 
-        // The coat's buy: its tip with "试 穿" and "购 买". The page's try-on is not built: trying on
-        // leaves the hero as he is (no piece left on him in town).
+        // The coat's buy: its tip with "试 穿" and "购 买". Trying on puts the coat in the page's cart
+        // and on its slot icon; "还原" takes it off again.
         _h.Pointer.Click(Find(Page.mallCells[Cells().IndexOf(Name(ItemCatalogue.FashionCoat))], S.GoodsBuy));
         _h.Road.Until(() => _h.Ui.tipWnd is { ActiveInHierarchy: true }, "the coat's tip");
         _h.Idle(10);
-        var shown = zqGameItemMgr.Hero!.fashionInfo?.Count ?? 0;
         _h.Pointer.Click(Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel + "/" + TipAssetPaths.FTakeOn));
-        _h.Idle(10);
-        Assert.Equal(shown, zqGameItemMgr.Hero!.fashionInfo?.Count ?? 0);
-        Assert.DoesNotContain(zqGameItemMgr.Hero!.fashionInfo?.Values.OfType<zqGameItem>() ?? [], i => i.templateID == ItemCatalogue.FashionCoat);
+        _h.Road.Until(() => Page.m_shoppingcart.Values.Any(p => p.templateID == ItemCatalogue.FashionCoat), "the coat tried on");
+        Assert.Equal((ulong)ItemCatalogue.FashionCoat, Page.FEquips[1]!.itemId);
         _h.Road.Until(() => _h.Ui.tipWnd is not { ActiveInHierarchy: true }, "the tip gone");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(Page.GameObject, S.Restore));
+        _h.Road.Until(() => Page.m_shoppingcart.Count == 0, "the outfit restored");
+        _h.Idle(5);
         _h.Pointer.Click(Find(Page.mallCells[Cells().IndexOf(Name(ItemCatalogue.FashionCoat))], S.GoodsBuy));
         _h.Road.Until(() => _h.Ui.tipWnd is { ActiveInHierarchy: true }, "the coat's tip again");
         _h.Idle(10);

@@ -33,7 +33,7 @@ public sealed class FashionWnd_3 : Behaviour
     /// <summary>The cells listed, in order.</summary>
     public readonly List<GameObject> mallCells = new();
     public readonly MallFashionChooseButton?[] chooseButton = new MallFashionChooseButton?[4];
-    bool _subscribed, _shownOnce;
+    bool _subscribed, _shownOnce, _resetPending;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqGameActor_Impl? Hero => zqGameItemMgr.Hero;
@@ -149,9 +149,12 @@ public sealed class FashionWnd_3 : Behaviour
                 icon.fashionUid = g.Uid;
                 icon.fashionPos = g.Pos;
             }
-            if (g.Row.CostType == zqMysteryShopMgr.CostDiamonds || g.Row.CostType == zqMysteryShopMgr.CostAvatarCoin)
-                if (cell.Transform.Find(P.GoodsCost)?.GameObject.GetComponent<UISprite>() is { } cost)
-                    cost.SpriteName = g.Row.CostType == zqMysteryShopMgr.CostAvatarCoin ? P.Fragment : P.Diamond;
+            if (cell.Transform.Find(P.GoodsCost)?.GameObject.GetComponent<UISprite>() is { } cost)
+            {
+                // Diamonds from the common atlas, the fashion coin from the role atlas; other currencies leave the icon.
+                if (g.Row.CostType == zqMysteryShopMgr.CostDiamonds) cost.SpriteName = zqMallManager.HUIZHANG_SPRITE;
+                else if (g.Row.CostType == zqMysteryShopMgr.CostAvatarCoin) Ui?.LoadAtlas(zqMallBatchPanel.RoleImgAtlas, cost, zqMallBatchPanel.FashionCoinSprite);
+            }
             bool buyable = FashionWnd_2.Buyable(g);
             if (cell.Transform.Find(P.GoodsPrice)?.GameObject.GetComponent<UILabel>() is { } price)
             {
@@ -171,7 +174,13 @@ public sealed class FashionWnd_3 : Behaviour
             listedGoods.Add(g.Uid);
             mallCells.Add(cell);
         }
-        if (bResetPos) grid.GetComponent<UIScrollView>()?.ResetPosition();
+        // A reset of an empty grid (the goods not come yet) would put the cells that come later half
+        // a cell above the top: it waits for the first cells.
+        if (bResetPos || _resetPending)
+        {
+            _resetPending = goods.Count == 0;
+            if (!_resetPending) grid.GetComponent<UIScrollView>()?.ResetPosition();
+        }
         for (int k = goods.Count; k < grid.Transform.ChildCount; k++)
             grid.Transform.Find(P.CellTemplate[..^1] + k.ToString(CultureInfo.InvariantCulture))?.GameObject.SetActive(false);
     }
