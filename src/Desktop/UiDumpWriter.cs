@@ -372,13 +372,14 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["cells"] = new JsonArray([.. (page?.filled ?? []).Select(c => (System.Text.Json.Nodes.JsonNode?)(c.Transform.Find(MallAssetPaths.LabelName)?.GameObject.GetComponent<UILabel>()?.Text))]),
             ["tip"] = mgr.m_GoodsTipPanel is { ActiveInHierarchy: true },
             ["batch"] = batch is { GameObject.ActiveInHierarchy: true } && batch.Transform.Find(MallAssetPaths.BatchConfirm)?.GameObject.ActiveSelf == true
-                ? new JsonObject { ["field"] = batch.Field, ["total"] = batch.m_lTotal, ["max"] = batch.m_iMaxCount } : null,
+                ? new JsonObject { ["field"] = batch.Field, ["total"] = batch.m_lTotal, ["max"] = batch.m_iMaxCount, ["shop"] = batch.m_eShopType } : null,
             ["requests"] = mgr.buyRequests,
             ["replies"] = mgr.buyReplies,
             // The bag's count of each item the main page sells, by item id.
             ["owned"] = Owned(mgr),
             ["vip"] = VipPageState(mall),
             ["vipShop"] = VipShopState(mall),
+            ["fashion"] = FashionShopState(mgr),
         };
     }
 
@@ -404,6 +405,22 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["level"] = vip._VipIndex,
             ["title"] = page.Find(MallAssetPaths.VipTitle)?.GameObject.GetComponent<UILabel>()?.Text,
             ["x"] = page.LocalPosition.X,
+        };
+    }
+
+    /// <summary>The mall's fashion page while it shows: the filter buttons' parts, the ticked one, whether the grid still moves and the listed goods' names.</summary>
+    static JsonObject? FashionShopState(zqMallManager mgr)
+    {
+        if (mgr.m_MallFashionPanel?.GetComponent<FashionWnd_3>() is not { GameObject.ActiveInHierarchy: true } wnd) return null;
+        return new JsonObject
+        {
+            ["filters"] = new JsonArray([.. wnd.FilterNames().Select(n => (System.Text.Json.Nodes.JsonNode?)n)]),
+            ["ticked"] = wnd.chooseButton.FirstOrDefault(b => b is { GameObject.ActiveSelf: true, select.ActiveSelf: true })?.Caption,
+            ["part"] = wnd.m_nFMallType,
+            // The grid springing back into its bounds (new cells in a grid reset while empty).
+            ["scrolling"] = wnd.Transform.Find(FashionAssetPaths.MallGrid)?.GameObject.GetComponent<SpringPanel>() is { Enabled: true },
+            ["cells"] = new JsonArray([.. wnd.mallCells.Where(c => c.ActiveSelf)
+                .Select(c => (System.Text.Json.Nodes.JsonNode?)c.Transform.Find(FashionAssetPaths.GoodsName)?.GameObject.GetComponent<UILabel>()?.Text)]),
         };
     }
 

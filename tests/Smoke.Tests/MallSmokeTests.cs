@@ -1,11 +1,13 @@
 using System.Text.Json.Nodes;
 using P = ZQ.MallAssetPaths;
+using S = ZQ.FashionAssetPaths;
 
 namespace Smoke.Tests;
 
 /// <summary>
-/// The mall for a person, in the real window with the OS mouse and keyboard: the town's "商城"
-/// button opens the goods page, the fashion tab and back, the key's goods tip, then the potion's
+/// The mall for a person, in the real window with the OS mouse and keyboard: the town's theme
+/// strip, then the town's "商城"
+/// button opens the goods page, the offers tab, the fashion tab with its filters and back, the key's goods tip, then the potion's
 /// count dialog: "3" typed, +10 and -10 pressed, confirmed in the box; the bag holds three more
 /// potions and the gold is taken once. The VIP pages, the VIP shop page and the small VIP window
 /// have roads of their own. With ZQ_SCREENSHOTS set its pictures are kept as mall-*.png.
@@ -21,6 +23,8 @@ public sealed class MallSmokeTests : IDisposable
     static JsonObject? Batch(JsonObject d) => Mall(d)?["batch"] as JsonObject;
     static int Potions(JsonObject d) => (int?)Mall(d)?["owned"]?["31401"] ?? -1;
     static long Money(JsonObject d) => (long?)d["state"]!["money"] ?? -1;
+    static JsonObject? Fashion(JsonObject d) => Mall(d)?["fashion"] as JsonObject;
+    static List<string?> Strings(JsonNode? a) => (a as JsonArray)?.Select(n => (string?)n).ToList() ?? [];
 
     const string Grid = "/" + P.Panel + "/MallPanelGrid/";
     static string Cell(int tab, int n) => P.TabRoots[tab] + Grid + P.CellPrefix + n;
@@ -30,10 +34,21 @@ public sealed class MallSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Shopper", shots: false);
+        // The theme strip: the two themes holding an open activity, the first with its days left.
+        _g.Until(d => (string?)WindowGame.Shown(d, "theme/view/item0/name")?["text"] == "开服狂欢" && WindowGame.Shown(d, "theme/view/item1/name") != null
+            && ((string?)WindowGame.Shown(d, "theme/view/item0/Sprite_bg/text_time")?["text"])?.Contains('天') == true, "the theme strip");
+        _g.Shot("00-themes");
         _g.Click("MainCity/topbtns/" + P.TownMallButton, "the mall's goods page", d => Mall(d) is { } m && (bool?)m["open"] == true && Cells(d) == 17);
         _g.Shot("01-goods");
-        _g.Click(P.TabButtons[6], "the fashion page", d => Cells(d) == 2);
-        _g.Shot("02-fashion");
+        _g.Click(P.TabButtons[6], "the offers page", d => Cells(d) == 2);
+        _g.Shot("02-offers");
+        // The fashion tab: the suit tab's three parts on the filters, the hats listed; the second filter lists the coats.
+        _g.Click(P.TabButtons[3], "the fashion tab's hats", d => Fashion(d) is { } f && Strings(f["filters"]).SequenceEqual(["帽子", "上装", "下装"])
+            && (string?)f["ticked"] == "帽子" && Strings(f["cells"]).Count == 2 && (bool?)f["scrolling"] == false);
+        _g.Shot("13-fashion");
+        _g.Click(S.TryOnPage + "/" + S.SubButton(1), "the coats", d => Fashion(d) is { } f && (int?)f["part"] == 1 && (string?)f["ticked"] == "上装"
+            && Strings(f["cells"]).Count == 2 && (bool?)f["scrolling"] == false);
+        _g.Shot("14-fashion-coats");
         _g.Click(P.TabButtons[0], "the goods page again", d => Cells(d) == 17);
 
         _g.Click(Cell(0, 3) + "/" + P.ButtonBuy, "the key's goods tip", d => (bool?)Mall(d)?["tip"] == true);

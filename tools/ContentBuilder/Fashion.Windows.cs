@@ -389,13 +389,13 @@ public static class FashionWindows
     }
 
     /// <summary>
-    /// The shop's try-on page: the hero's avatar with the eight slots around it, the two-level tabs,
+    /// The mall's fashion page: the hero's avatar with the eight slots around it, the two-level tabs,
     /// the goods grid (an icon, a buy button with currency and price, the name per cell), restore and
-    /// buy-all. The page binds its own buttons.
+    /// buy-all, on one window object below the page root. The window binds its own buttons.
     /// </summary>
-    public static void TryOnPage(Node page)
+    public static void TryOnPage(Node pageRoot)
     {
-        page.With(nameof(FashionWnd_3));
+        var page = At(pageRoot, P.TryOnPage[(P.TryOnPage.LastIndexOf('/') + 1)..]).With(nameof(FashionWnd_3));
         Common.Sprite(At(page, "Sprite_bg").Child("frame").At(-250, 0), "panel_dark", 420, 600, 2);
         AvatarAndSlots(page, P.TryOnAvatar, false);
         var mainTabs = At(page, P.MainTabs);
@@ -416,7 +416,7 @@ public static class FashionWindows
         var bg = Ui.Collider(Common.Sprite(cell.Child("Sprite_bg"), "panel_dark", 180, 250, 4), 180, 250).With("UIDragScrollView");
         Icon(bg.Child(P.GoodsIconName).At(0, 20), 6);
         var buy = Common.Button(bg, "Button_buy", 0, -80, 130, 44, 7, label: "0", body: "btn");
-        Common.Sprite(buy.Child("costtype").At(-45, 0), P.Diamond, 26, 26, 10, false);
+        Common.Sprite(buy.Child("costtype").At(-45, 0), zqMallManager.HUIZHANG_SPRITE, 26, 26, 10, false);
         Label(cell.Child("Sprite_name").Child("Label_name").At(0, 96), "", 20, 170, 8);
         Common.Button(mall, "btn_restore", 220, -285, 130, 44, 7, label: "还原", body: "btn_blue");
         Common.Button(mall, "btn_buyall", 400, -285, 130, 44, 7, label: "购买", body: "btn");

@@ -66,7 +66,7 @@ public static partial class MallWindows
         Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "商城"), 1200, 660);
         Common.Button(root, P.Close, 570, 300, 56, 48, 8, label: "×", body: "btn_blue");
-        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "时装"), (7, "永久"), (2, "充值"), (1, "VIP"), (3, P.TryOnTabText)];
+        (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "特惠"), (3, "时装"), (7, "永久"), (2, "充值"), (1, "VIP")];
         for (int i = 0; i < tabs.Length; i++)
         {
             var (tab, text) = tabs[i];

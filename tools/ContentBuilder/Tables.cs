@@ -51,6 +51,7 @@ public static partial class Tables
         WorldBossWindow.Apply(files);
         TeamWindows.Apply(files);
         MallWindows.ApplyTables(files);
+        ActivityThemeContent.ApplyTables(files);
         PetDrawContent.ApplyTables(files);
         Activities.Apply(files);
         Abyss.Apply(files);

@@ -96,9 +96,10 @@ public static class TownHud
         var theme = city.Child("theme").At(440, 140);
         var view = theme.Child("view").With("UIPanel", ("mDepth", 6), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 284, 120 }))
             .With("UIScrollView", ("movement", "Horizontal"), ("dragEffect", "Momentum"));
-        var item = Ui.Collider(view.Child(zqTown_1.ThemeItemBase), 276, 116).With("UIDragScrollView");
+        // The entry's own sprite is the theme's picture; its caption the theme's name.
+        var item = Ui.Collider(Common.Sprite(view.Child(zqTown_1.ThemeItemBase), "panel_dark", 276, 116, 2), 276, 116).With("UIDragScrollView");
         Common.Sprite(item.Child("bg"), "panel_dark", 276, 116, 1);
-        Ui.Label(item.Child("name"), "", 24, 240, 36, 3, Ui.TitleColour);
+        Ui.Label(item.Child(zqMallManager.ThemeCaption).At(0, 12), "", 26, 240, 36, 3, Ui.TitleColour);
         Ui.Label(item.Child("Sprite_bg").At(0, -40).Child("text_time"), "", 18, 240, 26, 3);
         Common.Sprite(item.Child(zqTown_1.ThemeRedPoint).At(124, 44), "r", 18, 18, 4, false).Inactive();
         var tips = theme.Child("tips").At(0, -72);

@@ -51,8 +51,9 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     bool IActivityServices.m_bActivityClose { get { Absent(); return false; } }
     void IActivityServices.Open(int index) => Absent();
     TownActFlags IActivityServices.ActivityIcons { get { Absent(); return TownActFlags.None; } }
-    void IActivityServices.CheckActivityStates() => Absent();
-    bool IActivityServices.IsBigClassTheme(ActivityThemes theme) { Absent(); return false; }
+    // The activity schedule behind the theme strip is built: it answers which themes hold an open activity.
+    void IActivityServices.CheckActivityStates() => ActivityOnline.Instance?.CheckAcitityStatus(true);
+    bool IActivityServices.IsBigClassTheme(ActivityThemes theme) => ActivityOnline.Instance?.IsActivityBigClassItems(theme.ThemeID) ?? false;
     void IActivityServices.OpenActivityCentre(int index) => Absent();
 }
 
@@ -170,9 +171,10 @@ public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
     void IHandbookServices.CheckAddConvertItem(ulong id) => FashionWnd_2.Current?.ConvertPanel?.CheckAddConvertItem(id);
     void IHandbookServices.RemoveConvertItem(ulong id) => FashionWnd_2.Current?.ConvertPanel?.RemoveConvertItem(id);
     void IHandbookServices.ShowFEnchants(ulong id) => FashionWnd_2.Current?.ShowFEnchants(id);
-    // The tip's try-on and take-off act on the shop's try-on page.
-    void IHandbookServices.FMallTryOn() => FashionWnd_3.Current?.FMallTryOn();
-    void IHandbookServices.FMallTakeOff(int goodsId) => FashionWnd_3.Current?.FMallTakeOff(goodsId);
+    // The tip's try-on and take-off act on the mall's fashion page only while it shows (a hidden one
+    // would leave the piece on the hero in town).
+    void IHandbookServices.FMallTryOn() { if (FashionWnd_3.Current is { GameObject.ActiveInHierarchy: true } wnd) wnd.FMallTryOn(); }
+    void IHandbookServices.FMallTakeOff(int goodsId) { if (FashionWnd_3.Current is { GameObject.ActiveInHierarchy: true } wnd) wnd.FMallTakeOff(goodsId); }
     IEnumerable<zqGameItem>? IHandbookServices.m_shoppingcart => FashionWnd_2.Current?.m_shoppingcart.Values;
     void IHandbookServices.ShowTab(int tab) => zqUIHandBookWnd.Shown?.ShowTab(tab);
     void IHandbookServices.ShowProWindow(bool show) => zqUIHandBookWnd.Shown?.ShowProWindow(show);
@@ -195,8 +197,12 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
     IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => Shops?.Slots(shopType).Select(s => new CommonShopItem(s.m_UID, s.m_Pos, s.m_Bought)).ToList() ?? [];
     void IMallServices.Send_COMMON_SHOP_BUY_REQ() => zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
     void IMallServices.Buy(int index, int shopType) => Shops?.Buy(index, shopType);
-    GameObject? IMallServices.m_MallFashionPanel => zqMallManager.Instance?.m_MallFashionPanel;
-    void IMallServices.ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData) => Absent();
+    // The mall's fashion page and count dialog are built: the mall manager answers.
+    GameObject? IMallServices.m_MallFashionPanel => zqMallManager.HasInstance ? zqMallManager.Instance?.m_MallFashionPanel : null;
+    void IMallServices.ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData)
+    {
+        if (zqMallManager.HasInstance) zqMallManager.Instance?.ActiveBatchPanel(rapid, itemId, itemNum, shopType, onSuccess, userData);
+    }
     GameObject? IMallServices.m_magicTowerPanel { get { Absent(); return null; } }
     IMagicTowerPanel? IMallServices.MagicTowerPanel { get { Absent(); return null; } }
     int IMallServices.openNeedVipLevel => Shops?.openNeedVipLevel ?? 0;

@@ -261,7 +261,7 @@ public static class ConfigFileList
         Text("dmkzpasschecknodesconfig.passchecktasks.txt", ["TaskId", "TaskType", "CondiType", "CondiNum", "GetExp", "TaskDesc", "Para1", "Para2", "GoLevel"]),
         Text("duihuansuotabinfo.txt", ["GoodsClass", "Name"]),
         Text("dmkzlevelcardconfig.task.txt", ["ActTypeID", "c0_Condtion", "c0_Para0", "c0_Para1", "c0_Para2", "c0_Para3", "c1_Condtion", "c1_Para0", "c1_Para1", "c1_Para2", "c1_Para3", "c2_Condtion", "c2_Para0", "c2_Para1", "c2_Para2", "c2_Para3", "r0_ItemID", "r0_Count", "r1_ItemID", "r1_Count", "r2_ItemID", "r2_Count", "NextMainTaskID", "TaskName", "TaskDecription0", "TaskDecription1", "TaskDecription2", "TaskIcon", "TaskType", "TaskPic", "Taskscript", "IsBOSS", "ActivityID", "startDialogue", "finishDialogue", "leadDialogue", "Exp", "ActType", "TaskStartLevel", "TaskGoLevel"]),
-        Text("dmkzlevelcardconfig.activitys.txt", []),
+        Text("dmkzlevelcardconfig.activitys.txt", ["ActiviyID", "ActiviyName", "bigClass", "DateType", "OpenDate", "CloseDate", "open"]),
         Text("dmkzlevelcardconfig.activityrank.txt", []),
         Text("dmkzlevelcardconfig.activitythemes.txt", ["ThemeID", "Name", "minLevel", "TimeType", "begin", "end", "showPic", "sortOrder", "isValid", "showBigPic", "showBigBg", "showLeft"]),
         Text("dmkzlevelcardconfig.activitycharge.txt", ["ID", "Name", "costType", "costDetail", "r0_ItemID", "r0_Count", "r1_ItemID", "r1_Count", "r2_ItemID", "r2_Count", "r3_ItemID", "r3_Count", "Decription", "sortOrder", "GoodsID"]),

@@ -34,12 +34,14 @@ public sealed class HudRoadTests : IDisposable
         _road.H.Road.Frames(40);
     }
 
-    /// <summary>Every shown widget under the object lies on the screen (a pixel of rounding allowed).</summary>
+    /// <summary>Every shown widget under the object lies on the screen (a pixel of rounding allowed; what a clipping panel hides is not shown).</summary>
     static void AllOnScreen(GameObject root, string where)
     {
         foreach (var w in root.GetComponentsInChildren<UIWidget>(false))
         {
             if (!w.GameObject.ActiveInHierarchy || !w.IsVisible || w.Width <= 0 || w.Height <= 0) continue;
+            // A scroll view's content its clipping hides (the theme carousel's next pictures) is not shown.
+            if (w.Panel is { IsClipped: true } clip && !clip.IsVisible(w)) continue;
             if (UIDriver.RectOf(w.GameObject) is not { } r) continue;
             Assert.True(r.X >= -1 && r.Y >= -1 && r.X + r.Width <= Device.ScreenWidth + 1 && r.Y + r.Height <= Device.ScreenHeight + 1,
                 $"{where} at {Device.ScreenWidth}x{Device.ScreenHeight}: {UIDriver.PathOf(w.GameObject)} at {r} is off the screen");

@@ -152,7 +152,7 @@ public static class FashionAssetPaths
     // The shop's try-on page (paths below the page, the shop window's fashion tab): the slots and tabs
     // as in the fashion window, the avatar, the goods grid whose cells hold an icon, a buy button with
     // its currency and price, and the name.
-    public const string TryOnPage = "tabPanel/Fashion/PanelMall", TryOnAvatar = "Sprite_bg/Sprite_bg/Avatar";
+    public const string TryOnPage = "tabPanel/Fashion/PanelMall/FashionWnd", TryOnAvatar = "Sprite_bg/Sprite_bg/Avatar";
     public const string GoodsIconName = "item", GoodsIcon = "Sprite_bg/" + GoodsIconName, GoodsBuy = "Sprite_bg/Button_buy", GoodsCost = GoodsBuy + "/costtype",
         GoodsPrice = GoodsBuy + "/Label", GoodsName = "Sprite_name/Label_name";
     public static IEnumerable<string> TryOnLookedUp()

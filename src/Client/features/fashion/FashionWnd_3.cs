@@ -8,11 +8,12 @@ using P = ZQ.FashionAssetPaths;
 namespace ZQ;
 
 /// <summary>
-/// The shop window's try-on page: the fashion shop's goods of one part beside the hero's avatar.
-/// A goods opens its tip, whose "试 穿" puts the piece in the cart (one per slot) and on the
-/// avatar; the slot icons show the cart, and a tried piece's tip takes it off or buys it alone; the
-/// cart is bought at once through the buy window. The worn outfit is saved each time the page
-/// shows and put back each time it hides, so a try-on never outlives the page.
+/// The mall's fashion page (its fashion tab): the fashion shop's goods of one part, chosen by four
+/// main tabs and the filter buttons under them, beside the hero's avatar. A goods opens its tip,
+/// whose "试 穿" puts the piece in the cart (one per slot) and on the avatar, and whose buy opens
+/// the count dialog for that piece; the slot icons show the cart, and a tried piece's tip takes it
+/// off or buys it alone; the cart is bought at once through the buy window. The worn outfit is
+/// saved each time the page shows and put back each time it hides, so a try-on never outlives it.
 /// </summary>
 public sealed class FashionWnd_3 : Behaviour
 {
@@ -29,13 +30,16 @@ public sealed class FashionWnd_3 : Behaviour
     public UITexture? m_avatar;
     /// <summary>The goods uids of the cells listed, in cell order (the dump and tests read them).</summary>
     public readonly List<int> listedGoods = new();
-    bool _subscribed, _shownOnce;
+    /// <summary>The cells listed, in order.</summary>
+    public readonly List<GameObject> mallCells = new();
+    public readonly MallFashionChooseButton?[] chooseButton = new MallFashionChooseButton?[4];
+    bool _subscribed, _shownOnce, _resetPending;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqGameActor_Impl? Hero => zqGameItemMgr.Hero;
 
     /// <summary>The page while the shop window exists.</summary>
-    public static FashionWnd_3? Current => zqMallManager.Instance?.m_MallFashionPanel?.GetComponent<FashionWnd_3>();
+    public static FashionWnd_3? Current => zqMallManager.HasInstance ? zqMallManager.Instance?.m_MallFashionPanel?.GetComponent<FashionWnd_3>() : null;
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
     T? Child<T>(string path) where T : Component => Child(path)?.GetComponent<T>();
@@ -43,6 +47,9 @@ public sealed class FashionWnd_3 : Behaviour
     protected override void Awake()
     {
         m_avatar ??= Child<UITexture>(P.TryOnAvatar);
+        for (int i = 0; i < chooseButton.Length; i++)
+            if (chooseButton[i] == null && Child(P.SubButton(i)) is { } b)
+                chooseButton[i] = b.GetComponent<MallFashionChooseButton>() ?? b.AddComponent<MallFashionChooseButton>();
         for (int p = 0; p < P.Parts; p++)
             if (FEquips[p] == null && Child(P.EquipIcon(p)) is { } go) FEquips[p] = Cell(go, FashionMallCell.Slot, p);
         Bind(P.BuyAll, buyAll_Click);
@@ -119,7 +126,8 @@ public sealed class FashionWnd_3 : Behaviour
         if (!IsAlive || Child(P.MallGrid) is not { } grid || grid.Transform.Find(P.CellTemplate) is not { } template) return;
         template.GameObject.SetActive(false);
         listedGoods.Clear();
-        var goods = FashionWnd_2.MallItems(m_nFMallType);
+        mallCells.Clear();
+        var goods = MallItems();
         for (int n = 0; n < goods.Count; n++)
         {
             var g = goods[n];
@@ -141,9 +149,12 @@ public sealed class FashionWnd_3 : Behaviour
                 icon.fashionUid = g.Uid;
                 icon.fashionPos = g.Pos;
             }
-            if (g.Row.CostType == zqMysteryShopMgr.CostDiamonds || g.Row.CostType == zqMysteryShopMgr.CostAvatarCoin)
-                if (cell.Transform.Find(P.GoodsCost)?.GameObject.GetComponent<UISprite>() is { } cost)
-                    cost.SpriteName = g.Row.CostType == zqMysteryShopMgr.CostAvatarCoin ? P.Fragment : P.Diamond;
+            if (cell.Transform.Find(P.GoodsCost)?.GameObject.GetComponent<UISprite>() is { } cost)
+            {
+                // Diamonds from the common atlas, the fashion coin from the role atlas; other currencies leave the icon.
+                if (g.Row.CostType == zqMysteryShopMgr.CostDiamonds) cost.SpriteName = zqMallManager.HUIZHANG_SPRITE;
+                else if (g.Row.CostType == zqMysteryShopMgr.CostAvatarCoin) Ui?.LoadAtlas(zqMallBatchPanel.RoleImgAtlas, cost, zqMallBatchPanel.FashionCoinSprite);
+            }
             bool buyable = FashionWnd_2.Buyable(g);
             if (cell.Transform.Find(P.GoodsPrice)?.GameObject.GetComponent<UILabel>() is { } price)
             {
@@ -161,11 +172,21 @@ public sealed class FashionWnd_3 : Behaviour
                 UIEventListener.Get(buy).onClick = Buy_Click;
             }
             listedGoods.Add(g.Uid);
+            mallCells.Add(cell);
         }
-        if (bResetPos) grid.GetComponent<UIScrollView>()?.ResetPosition();
+        // A reset of an empty grid (the goods not come yet) would put the cells that come later half
+        // a cell above the top: it waits for the first cells.
+        if (bResetPos || _resetPending)
+        {
+            _resetPending = goods.Count == 0;
+            if (!_resetPending) grid.GetComponent<UIScrollView>()?.ResetPosition();
+        }
         for (int k = goods.Count; k < grid.Transform.ChildCount; k++)
             grid.Transform.Find(P.CellTemplate[..^1] + k.ToString(CultureInfo.InvariantCulture))?.GameObject.SetActive(false);
     }
+
+    /// <summary>The listed goods: the fashion shop's slots whose piece is of the listed part, in the shop's order.</summary>
+    public List<FashionWnd_2.MallGoods> MallItems() => FashionWnd_2.MallItems(m_nFMallType);
 
     void RefreshFMallEvent(int notifyState) => RefreshFMall(false);
 
@@ -282,47 +303,46 @@ public sealed class FashionWnd_3 : Behaviour
 
     // ---- the filters ----
 
-    /// <summary>A main tab: its parts on the filter buttons, the first ticked and listed.</summary>
+    /// <summary>A main tab: one filter button per part of the tab, sharing one list of parts; the first takes the tick and the filter.</summary>
     public void MainTab_Click(GameObject? obj)
     {
         obj ??= UIButton.current?.GameObject;
-        int tab = obj == null ? -1 : Array.LastIndexOf(P.MainTabNames, obj.Name);
-        LayFilters(tab)?.ElementAtOrDefault(0)?.InitButtonState(true);
+        ShowTabButtons(obj == null ? -1 : Array.LastIndexOf(P.MainTabNames, obj.Name), 0, true);
     }
 
-    /// <summary>A main tab's parts laid on the filter buttons (the others hidden); the buttons shown, or null for no tab.</summary>
-    List<MallFashionChooseButton>? LayFilters(int tab)
+    /// <summary>The same from a part chosen elsewhere: the tick moves to that part's button, the filter stays.</summary>
+    public void MainTab_ClickFromLeftEquip(GameObject? obj, int secondIndex) =>
+        ShowTabButtons(obj == null ? -1 : Array.LastIndexOf(P.MainTabNames, obj.Name), secondIndex, false);
+
+    void ShowTabButtons(int tab, int ticked, bool takeFilter)
     {
-        int[] parts = tab is >= 0 and < 4 ? P.TabParts[tab] : [];
-        var shown = new List<MallFashionChooseButton>();
+        Awake();
+        int[] parts = tab >= 0 && tab < P.TabParts.Length ? P.TabParts[tab] : [];
+        foreach (var b in chooseButton) b?.GameObject.SetActive(false);
         var shared = new List<int>();
-        for (int j = 0; j < P.SubButtonNames.Length; j++)
+        for (int j = 0; j < parts.Length && j < chooseButton.Length; j++)
         {
-            var go = Child(P.SubButton(j));
-            go?.SetActive(false);
-            if (go == null || j >= parts.Length) continue;
-            go.SetActive(true);
+            if (chooseButton[j] is not { } b) continue;
+            b.GameObject.SetActive(true);
             shared.Add(parts[j]);
-            var b = go.GetComponent<MallFashionChooseButton>() ?? go.AddComponent<MallFashionChooseButton>();
-            b.ChooseItemSubClass = shared;
+            b.GetTabKind(shared);
             b.SetName(parts[j]);
-            shown.Add(b);
         }
-        return tab is >= 0 and < 4 ? shown : null;
+        for (int t = 0; t < P.MainTabNames.Length; t++)
+            if (Child<UISprite>(P.MainTab(t)) is { } sprite) sprite.SpriteName = t == tab ? P.TabLit : P.TabUnlit;
+        if (ticked >= 0 && ticked < parts.Length && chooseButton[ticked] is { } first) first.InitButtonState(takeFilter);
     }
 
-    /// <summary>Lights the main tab of a part and ticks the part's button; the listed part stays. Parts outside 0-7 change nothing.</summary>
+    /// <summary>Lights the main tab of a part and ticks the part's filter button; the listed part stays. Parts outside 0-7 change nothing.</summary>
     public void SetRadioBtnStatus(int index)
     {
-        int tab = P.MainTabOf(index);
-        if (tab < 0) return;
-        for (int t = 0; t < P.MainTabNames.Length; t++)
-        {
-            if (Child<UISprite>(P.MainTab(t)) is not { } sprite) continue;
-            sprite.SpriteName = t == tab ? P.TabLit : P.TabUnlit;
-            if (t == tab) LayFilters(t)?.ElementAtOrDefault(P.SubButtonOf(index))?.InitButtonState(false);
-        }
+        if (index is < 0 or >= P.Parts) return;
+        MainTab_ClickFromLeftEquip(Child(P.MainTab(P.MainTabOf(index))), P.SubButtonOf(index));
     }
+
+    /// <summary>The parts' names of the shown filter buttons, in order (the UI dump reads them).</summary>
+    public IEnumerable<string> FilterNames() =>
+        chooseButton.Where(b => b is { GameObject.ActiveSelf: true }).Select(b => b!.Caption);
 
     public void SetTabVisible(bool bVisible)
     {
@@ -333,44 +353,6 @@ public sealed class FashionWnd_3 : Behaviour
 
     /// <summary>The part listed, by the ticked filter button.</summary>
     public int tabPart => m_nFMallType;
-}
-
-/// <summary>A filter button of the try-on page: its caption by part, its tick, and the part it lists.</summary>
-public sealed class MallFashionChooseButton : Behaviour
-{
-    public List<int> ChooseItemSubClass = new();
-
-    public void SetName(int part)
-    {
-        if (GameObject.Transform.Find(P.SubName)?.GetComponent<UILabel>() is { } l && part is >= 0 and < P.Parts) l.Text = P.PartTexts[part];
-    }
-
-    /// <summary>Only this button of the four shows its tick.</summary>
-    public void SetGouState()
-    {
-        if (GameObject.Transform.Parent is { } parent)
-            foreach (var name in P.SubButtonNames) parent.Find(name + "/" + P.SubSelect)?.GameObject.SetActive(false);
-        GameObject.Transform.Find(P.SubSelect)?.GameObject.SetActive(true);
-    }
-
-    public void InitButtonState(bool mainTab)
-    {
-        SetGouState();
-        if (Wnd is not { } wnd) return;
-        if (mainTab && ChooseItemSubClass.Count > 0) wnd.m_nFMallType = ChooseItemSubClass[0];
-        wnd.RefreshFMall(true);
-    }
-
-    public void OnClick()
-    {
-        int i = Array.IndexOf(P.SubButtonNames, GameObject.Name);
-        if (i < 0 || i >= ChooseItemSubClass.Count || Wnd is not { } wnd) return;
-        SetGouState();
-        wnd.m_nFMallType = ChooseItemSubClass[i];
-        wnd.RefreshFMall(true);
-    }
-
-    FashionWnd_3? Wnd => GetComponentInParent<FashionWnd_3>(true);
 }
 
 /// <summary>A click on the try-on page: a goods opens its tip with the goods remembered; a slot icon goes to the page.</summary>

@@ -34,9 +34,7 @@ public static class MallAssetPaths
     public static readonly string[] PermanentSubTabs = ["maintab/tab_item1", "maintab/tab_item2"];
     public const string SubTabWord = "word";
     /// <summary>The goods pages this client has (their tab buttons are in the window); the other pages' tabs are not offered.</summary>
-    public static readonly int[] GoodsTabs = [0, 4, 6, 7];
-    /// <summary>The fashion tab: the try-on page.</summary>
-    public const string TryOnTabText = "试衣间";
+    public static readonly int[] GoodsTabs = [0, 3, 4, 6, 7];
 
     // ---- the VIP strip and the charge page ----
     public const string StripNextLevel = "Bottom/Label/NextLevel", StripLabel = "Bottom/Label", StripIcon = "Bottom/Label/Sprite (icon_xz)", StripBar = "Bottom/Progress Bar",
@@ -106,7 +104,7 @@ public static class MallAssetPaths
 
     public static readonly RoadAsset[] Windows =
     [
-        new(MallPath, false, [Close, Vip2Group, .. Page(0, CellTemplate), .. Page(4, CellTemplate), .. Page(6, RowTemplate), .. Page(7, CellTemplate),
+        new(MallPath, false, [Close, Vip2Group, TabRoots[3], TabButtons[3], .. Page(0, CellTemplate), .. Page(4, CellTemplate), .. Page(6, RowTemplate), .. Page(7, CellTemplate),
             .. PermanentSubTabs.SelectMany(t => new[] { TabRoots[7] + "/" + t, TabRoots[7] + "/" + t + "/" + SubTabWord }),
             .. CoinList.SelectMany(c => new[] { c, c + "/" + CoinCount }),
             .. StripChildren.Select(c => TabRoots[2] + "/" + c),
@@ -116,7 +114,7 @@ public static class MallAssetPaths
             TabRoots[5] + "/" + VipDragArea,
             .. VipPages.SelectMany(p => Enumerable.Range(1, 3).SelectMany(f => Vip2FrameChildren.Select(c => TabRoots[5] + "/" + p + "/" + Vip2Frame(f) + "/" + c))),
             .. Enumerable.Range(1, ChargeSlots).SelectMany(n => ChargeSlotChildren.Select(c => TabRoots[2] + "/" + ChargeSlot + n + "/" + c)),
-            TabButtons[3], .. FashionAssetPaths.TryOnLookedUp()]),
+            .. FashionAssetPaths.TryOnLookedUp()]),
         new(TipPath, false, [TipConfirm, TipCancel, TipClose, TipName0, TipName1, TipDescription, TipIcon, TipBadge, TipPrice]),
         new(ExchangePath, false, [ExchangeBackground, ExchangeClose, ExchangeTabTemplate, ExchangeScroll, ExchangeTemplate,
             .. new[] { TabActive, TabActiveText, TabBgText, TabRedPoint }.Select(c => ExchangeTabTemplate + "/" + c), .. ExchangeChildren.Select(c => ExchangeTemplate + "/" + c)]),

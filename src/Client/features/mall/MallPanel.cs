@@ -25,6 +25,8 @@ public sealed class MallPanel : Behaviour
         P.TabRoots[1] + "/" + P.VipShopEntry, P.TabRoots[5] + "/" + P.StripVipButton, P.TabRoots[5] + "/" + P.VipArrowPrev, P.TabRoots[5] + "/" + P.VipArrowNext, .. P.VipPages.SelectMany(p => Enumerable.Range(1, 3).Select(f => P.TabRoots[5] + "/" + p + "/" + P.Vip2Frame(f) + "/" + P.Vip2Button)), .. FashionWnd_3.BoundButtons];
 
     public bool m_isPanelOpen, m_isStart;
+    /// <summary>The fashion page's window (the try-on listing), handed to the mall manager when the window is made.</summary>
+    public GameObject? m_MallFashion;
     public readonly List<GameObject> coinList = new();
     public Transform? m_BtnSummon, m_BtnMall, m_BtnMall2, m_BtnMall3, m_BtnPermanent, m_BtnCharge, m_BtnVIP, m_BtnFashion, m_CloseBtn;
     readonly TabBase?[] _tabs = new TabBase?[(int)TabName.TAB_LENTH];
@@ -39,6 +41,8 @@ public sealed class MallPanel : Behaviour
     protected override void Awake()
     {
         if (_tabs[0] != null) return;
+        m_MallFashion = Transform.Find(FashionAssetPaths.TryOnPage)?.GameObject;
+        if (Mgr is { } m) m.m_MallFashionPanel = m_MallFashion;
         GameObject? Root(TabName t) => Transform.Find(P.TabRoots[(int)t])?.GameObject;
         _tabs[0] = new MallTab(Root(TabName.TAB_NAME_MALL));
         _tabs[1] = new VipTab(Root(TabName.TAB_NAME_VIP));

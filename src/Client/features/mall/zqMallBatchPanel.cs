@@ -15,6 +15,8 @@ namespace ZQ;
 public sealed class zqMallBatchPanel : Behaviour
 {
     public const string NoCount = "请选择购买数量！";
+    /// <summary>The fashion coin's sprite and the atlas it is drawn from.</summary>
+    public const string RoleImgAtlas = "UI/$role/roleimg.prefab", FashionCoinSprite = "icon_szsp";
     /// <summary>The buttons the dialog binds in its code (the content lint reads them).</summary>
     public static readonly string[] BoundButtons = [P.BatchClose, P.MinusTen, P.MinusOne, P.PlusOne, P.PlusTen, P.BatchCancel, P.BatchConfirm];
     public static readonly Color Affordable = new(0, 1, 0, 1), TooDear = new(1, 0, 0, 1);
@@ -99,6 +101,7 @@ public sealed class zqMallBatchPanel : Behaviour
     public void Init(int shopType, int itemNum, object? userData)
     {
         Bind();
+        m_bNothingShown = false;
         m_eShopType = shopType;
         m_ItemNum = itemNum;
         m_userdata = userData;
@@ -109,12 +112,38 @@ public sealed class zqMallBatchPanel : Behaviour
                 ShowChildren(false);
                 zqMallMsg.Send_CS_SHOP_GET_GOODSLIST_REQ();
                 break;
+            case zqMallManager.eST_Fashion:
+                m_bNothingShown = !ShowFashionPiece();
+                break;
             default:
-                // The fashion shop's goods come with the common shops, which this client has not got.
                 Debug.LogWarning("count dialog for shop type " + shopType + ": nothing to show");
                 break;
         }
     }
+
+    /// <summary>
+    /// A piece of the fashion shop, found by its goods id and slot position among the shop's slots:
+    /// shown at once, up to 999. A piece no longer in the shop leaves the dialog as it was.
+    /// </summary>
+    bool ShowFashionPiece()
+    {
+        if (Mgr is not { } mgr || zqMysteryShopMgr.Instance is not { } shops) return false;
+        var slot = shops.Slots(zqMallManager.eST_Fashion).FirstOrDefault(s => s.m_UID == mgr.m_iCurrentBatchBoughtProductId && s.m_Pos == mgr.m_iCurrentBatchProductPos);
+        if (slot == null || zqMysteryShopMgr.Goods(slot.m_UID) is not { } row)
+        {
+            Debug.LogWarning($"count dialog: fashion goods {mgr.m_iCurrentBatchBoughtProductId} at {mgr.m_iCurrentBatchProductPos} is not in the shop");
+            return false;
+        }
+        var item = zqConfDataMgr.Instance.GetItemById(row.ItemId);
+        m_iProductId = slot.m_UID;
+        ShowItem(item?.ShowName ?? string.Empty, item?.Quility ?? 1, row.CostNum, row.CostType, row.ItemId, MaxFashionCount, 0);
+        return true;
+    }
+
+    /// <summary>The last opening found nothing to show (a fashion piece no longer in the shop): the dialog stays closed rather than offer the last goods.</summary>
+    public bool m_bNothingShown;
+
+    public const int MaxFashionCount = 999;
 
     /// <summary>The goods list arrived: the goods with what is left of its limit. A limit already used up shows its line and closes.</summary>
     public void OnMsgGoodsListRefresh()
@@ -145,6 +174,9 @@ public sealed class zqMallBatchPanel : Behaviour
         }
         var (sprite, cost) = (m_eShopType, costType) switch
         {
+            (zqMallManager.eST_Fashion, zqMysteryShopMgr.CostAvatarCoin) => ((string?)null, (ECostType?)ECostType.ECostType_AvatarCoin),
+            (zqMallManager.eST_Fashion, zqMysteryShopMgr.CostGold) => (zqMallManager.JINBI_SPRITE, ECostType.ECostType_Money),
+            (zqMallManager.eST_Fashion, zqMysteryShopMgr.CostDiamonds) => (zqMallManager.HUIZHANG_SPRITE, ECostType.ECostType_Cash),
             (zqMallManager.eST_Mall, 0) => ((string?)zqMallManager.HUIZHANG_SPRITE, (ECostType?)ECostType.ECostType_Cash),
             (zqMallManager.eST_Mall, 1) => (zqMallManager.JINBI_SPRITE, ECostType.ECostType_Money),
             (zqMallManager.eST_Mall, 2) => (zqMallManager.WANNENGSUIPIAN_SPRITE, ECostType.ECostType_Flagment),
@@ -153,8 +185,11 @@ public sealed class zqMallBatchPanel : Behaviour
         };
         if (sprite != null && m_CostTypeUISprite != null) m_CostTypeUISprite.SpriteName = sprite;
         if (cost is { } c) m_eCostType = c;
-        if (costType == 4 && m_CostTypeUISprite != null) m_CostTypeUISprite.SpriteName = zqItemIcon_1.CommonIcon(costItemId) ?? zqItemIcon_1.GenericIcon;
-        Field = Math.Clamp(m_ItemNum, 1, Math.Max(1, max)).ToString(CultureInfo.InvariantCulture);
+        if (m_eShopType == zqMallManager.eST_Mall && costType == 4 && m_CostTypeUISprite != null) m_CostTypeUISprite.SpriteName = zqItemIcon_1.CommonIcon(costItemId) ?? zqItemIcon_1.GenericIcon;
+        if (m_eShopType == zqMallManager.eST_Fashion && costType == zqMysteryShopMgr.CostAvatarCoin && m_CostTypeUISprite != null)
+            Ui?.LoadAtlas(RoleImgAtlas, m_CostTypeUISprite, FashionCoinSprite);
+        // The count argument of a fashion opening is the piece's slot position: the field starts at one.
+        Field = (m_eShopType == zqMallManager.eST_Fashion ? 1 : Math.Clamp(m_ItemNum, 1, Math.Max(1, max))).ToString(CultureInfo.InvariantCulture);
         m_iCountLastFrame = (int)Count(Field);
         drawTotalPrice();
         if (Child<zqItemIcon_1>(P.BatchItem) is { } icon) icon.SetInfo((ulong)(uint)itemId, 1);
@@ -219,6 +254,11 @@ public sealed class zqMallBatchPanel : Behaviour
             Ui?.ShowMsgLine(NoCount, MSGCOLOR.Yellow);
             return;
         }
+        if (m_eShopType == zqMallManager.eST_Fashion)
+        {
+            BuyFashionPiece((int)count);
+            return;
+        }
         if (m_eShopType != zqMallManager.eST_Mall || Mgr is not { } mgr) return;
         if (mgr.m_pending is { } p) p.count = (int)count;
         if (!mgr.BuyProduct(m_iProductId, (int)count)) return;
@@ -227,6 +267,21 @@ public sealed class zqMallBatchPanel : Behaviour
     }
 
     public void OnConfirmBtnClickedForConfirm() => OnConfirmBtnClicked();
+
+    /// <summary>
+    /// A fashion piece: the bag must take the count; more than one piece uses the plain items
+    /// pop-up (extra data 0), one piece carries the caller's value. The shop's purchase asks its
+    /// own confirmation; the dialog goes at once.
+    /// </summary>
+    void BuyFashionPiece(int count)
+    {
+        if (Ui is not { } ui || ui.CheckBagFull(count)) return;
+        object extra = count > 1 ? 0 : m_userdata ?? 0;
+        zqMsgBox.param = [zqMallManager.eST_Fashion, ui.lastFashionUid, ui.lastfashionPos, count, extra];
+        zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
+        m_isPanelOpen = false;
+        GameObject.SetActive(false);
+    }
 }
 
 /// <summary>

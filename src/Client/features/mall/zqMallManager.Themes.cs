@@ -9,7 +9,7 @@ namespace ZQ;
 // once both server times are known.
 public sealed partial class zqMallManager
 {
-    public const string TimeChild = "Sprite_bg/text_time", RedPointChild = "Sprite", Ended = "已结束";
+    public const string TimeChild = "Sprite_bg/text_time", RedPointChild = "Sprite", ThemeCaption = "name", Ended = "已结束";
     /// <summary>Themes ending this many days or more after the server time show no time (permanent themes).</summary>
     public const int PermanentDays = 2000;
 
@@ -50,16 +50,23 @@ public sealed partial class zqMallManager
         needInit = false;
         m_ServerStartTime = zqGlobalDatabase.ConvertServerTimeToClientTime((ulong)openSeconds * 1000);
         getServerStartTime = true;
+        // The activities counted in days after the opening are dated now.
+        if (ActivityOnline.Instance is { } activities)
+        {
+            activities.InitTaskData();
+            activities.CheckAcitityStatus(false);
+        }
         PrepareInitActivityTheme();
     }
 
     public void PrepareInitActivityTheme() => zqTown_1.Instance?.InitActivityTheme();
 
-    /// <summary>Fills a theme entry: shown, its picture, its time and its red point.</summary>
+    /// <summary>Fills a theme entry: shown, its picture (and its name where the entry has a caption), its time and its red point.</summary>
     public void SetActivityThemeItemInfo(GameObject root, ActivityThemes theme)
     {
         root.SetActive(true);
         if (root.GetComponent<UISprite>() is { } pic) pic.SpriteName = theme.showPic;
+        if (root.Transform.Find(ThemeCaption)?.GameObject.GetComponent<UILabel>() is { } caption) caption.Text = theme.Name;
         RefreshThemeItem(root, theme);
     }
 
@@ -84,6 +91,7 @@ public sealed partial class zqMallManager
         bg?.SetActive(true);
     }
 
-    /// <summary>The activity centre is not in this client: no theme has anything to claim, so the red point stays hidden.</summary>
-    public void RefreshActivityThemeRedpoint(UISprite dot, ActivityThemes theme) => dot.GameObject.SetActive(false);
+    /// <summary>The red point of a theme with something to claim; none without an entry.</summary>
+    public void RefreshActivityThemeRedpoint(UISprite dot, ActivityThemes theme) =>
+        dot.GameObject.SetActive(ActivityOnline.Instance?.m_ActivityThemeRedpoint.GetValueOrDefault(theme.ThemeID) ?? false);
 }

@@ -14,8 +14,8 @@ public sealed partial class zqMallManager
     public GameObject? m_GoodsTipPanel => Ui?.GetWnd(P.TipKey);
     public GameObject? m_BatchPanel => Ui?.GetWnd(P.BatchKey);
     public MallPanel? MallWindow => m_MainPanel?.GetComponent<MallPanel>();
-    /// <summary>The shop window's try-on page (the fashion tab), once the window exists.</summary>
-    public GameObject? m_MallFashionPanel => m_MainPanel?.Transform.Find(P.TabRoots[(int)MallPanel.TabName.TAB_NAME_FASHION]) is { } page && page.GetComponent<FashionWnd_3>() != null ? page.GameObject : null;
+    /// <summary>The mall window's fashion page, set when the mall window is made.</summary>
+    public GameObject? m_MallFashionPanel;
     public zqMallBatchPanel? BatchWindow => m_BatchPanel?.GetComponent<zqMallBatchPanel>();
     public GoodsTipPanel? TipWindow => m_GoodsTipPanel?.GetComponent<GoodsTipPanel>();
 
@@ -121,6 +121,11 @@ public sealed partial class zqMallManager
             m_iCurrentBatchProductPos = itemNum;
         }
         batch.Init(shopType, itemNum, userData);
+        if (batch.m_bNothingShown)
+        {
+            wnd.SetActive(false);
+            return;
+        }
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
     }
 
