@@ -190,15 +190,15 @@ public sealed class TeamLobbyTests
         a.Click(Lobby + "teamPanel/btn_guild");
         a.Until(s => Names(s, "inviteList").SequenceEqual(["会员戊"]), "the guild list with the online member only");
         a.Click(Lobby + "teamPanel/memberInvite/row(Clone)/btn_invite");
+        a.Click(Lobby + "teamPanel/memberInvite/btn_close");
+        a.Until(s => Team(s)?["inviteList"] == null && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "the list closed, the team panel kept");
         b.Until(s => Names(s, "invites").Contains("会长丁"), "the invitation");
         OpenLobby(b);
         b.Click(Lobby + "createPanel/invitePanel/invite(Clone)/btn_accept");
         a.Until(s => Names(s, "members").SequenceEqual(["会长丁", "会员戊"]), "the member in the team");
 
-        // The list asked again leaves the member out now; the Back key closes it first, the team stays.
+        // The list asked again leaves the member out now.
         a.Click(Lobby + "teamPanel/btn_guild");
         a.Until(s => Team(s)?["inviteList"] is JsonArray { Count: 0 }, "the list without the team's member");
-        a.Click(Lobby + "teamPanel/memberInvite/btn_close");
-        a.Until(s => Team(s)?["inviteList"] == null && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "the list closed, the team panel kept");
     }
 }
