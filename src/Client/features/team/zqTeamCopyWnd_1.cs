@@ -179,21 +179,31 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     {
         if (friItem == null) return;
         var list = Mgr.inviteList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (friList.Count <= i)
-            {
-                var go = EngineObject.Instantiate(friItem, friItem.Transform.Parent);
-                go.Name = P.InviteClone;
-                go.Transform.LocalScale = friItem.Transform.LocalScale;
-                go.Transform.LocalPosition = friItem.Transform.LocalPosition - new System.Numerics.Vector3(0f, 90f * i, 0f);
-                friList.Add(go.GetComponent<zqInviteIcon>() ?? go.AddComponent<zqInviteIcon>());
-            }
-            friList[i].GameObject.SetActive(true);
-            friList[i].SetInfo(list[i]);
-        }
-        for (int i = list.Count; i < friList.Count; i++) friList[i].GameObject.SetActive(false);
+        FillRows(friList, friItem, P.InviteClone, 90f, list, (row, invite) => row.SetInfo(invite));
         inviteEmpty?.SetActive(list.Count == 0);
+    }
+
+    /// <summary>
+    /// Row i of a list shows item i: rows are copies of the template under its parent, each the step
+    /// lower than the one before, made when first needed and never removed; rows past the items hide.
+    /// </summary>
+    static void FillRows<TRow, TItem>(List<TRow> rows, GameObject template, string name, float step, IReadOnlyList<TItem> items, Action<TRow, TItem> fill)
+        where TRow : Behaviour, new()
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (rows.Count <= i)
+            {
+                var go = EngineObject.Instantiate(template, template.Transform.Parent);
+                go.Name = name;
+                go.Transform.LocalScale = template.Transform.LocalScale;
+                go.Transform.LocalPosition = template.Transform.LocalPosition - new System.Numerics.Vector3(0f, step * i, 0f);
+                rows.Add(go.GetComponent<TRow>() ?? go.AddComponent<TRow>());
+            }
+            rows[i].GameObject.SetActive(true);
+            fill(rows[i], items[i]);
+        }
+        for (int i = items.Count; i < rows.Count; i++) rows[i].GameObject.SetActive(false);
     }
 
     /// <summary>The Back key: the quick-join wait first, then the invitation list, then the team (leaving it), then the list (closing the lobby).</summary>
@@ -317,20 +327,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
             foreach (var r in memberRows) r.GameObject.SetActive(false);
             return;
         }
-        for (int i = 0; i < members.Count; i++)
-        {
-            if (memberRows.Count <= i)
-            {
-                var go = EngineObject.Instantiate(memberItem, memberItem.Transform.Parent);
-                go.Name = P.MemberRowClone;
-                go.Transform.LocalScale = memberItem.Transform.LocalScale;
-                go.Transform.LocalPosition = memberItem.Transform.LocalPosition - new System.Numerics.Vector3(0f, 130f * i, 0f);
-                memberRows.Add(go.GetComponent<zqTeamInviteMember>() ?? go.AddComponent<zqTeamInviteMember>());
-            }
-            memberRows[i].GameObject.SetActive(true);
-            memberRows[i].SetInfo(members[i]);
-        }
-        for (int i = members.Count; i < memberRows.Count; i++) memberRows[i].GameObject.SetActive(false);
+        FillRows(memberRows, memberItem, P.MemberRowClone, 130f, members, (row, m) => row.SetInfo(m));
         invitePanel?.SetActive(true);
     }
 
