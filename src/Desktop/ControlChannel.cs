@@ -118,8 +118,9 @@ public sealed class ControlChannel
             case "type":
                 Engine.UI.UIDriver.Type(rest);
                 break;
-            case "send" when args.Length == 2:
-                ZQNetGlobal.SendMessage(Message(args[0], args[1]));
+            // A message without fields has an empty body: its line ends after the id.
+            case "send" when args.Length is 1 or 2:
+                ZQNetGlobal.SendMessage(Message(args[0], args.Length == 2 ? args[1] : string.Empty));
                 break;
             case "sendwait" when args.Length == 3:
                 ZQNetGlobal.SendMessageWaitRecv(Message(args[0], args[2]), ushort.Parse(args[1], CultureInfo.InvariantCulture));

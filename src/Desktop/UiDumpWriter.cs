@@ -315,6 +315,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["invites"] = Texts(mgr.inviteList.Select(i => i.name)),
             ["inGame"] = mgr.bInGame,
             ["lobby"] = lobby?.panel,
+            ["inviteList"] = lobby is { invitePanel.ActiveInHierarchy: true } l ? Texts(l.memberRows.Where(r => r.GameObject.ActiveSelf).Select(r => r.roleName)) : null,
             ["result"] = result is { PanelShown: true } r ? new JsonObject
             {
                 ["type"] = r.shownType.ToString(),

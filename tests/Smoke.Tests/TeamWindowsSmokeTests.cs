@@ -5,7 +5,7 @@ namespace Smoke.Tests;
 /// <summary>
 /// Two players, each in a real window played with the OS mouse and keyboard, on one local gate:
 /// the first opens the team lobby from the town, creates a team for the dungeon and invites the
-/// second by name; the second accepts the invitation in its lobby; the first starts and both
+/// second by name (its guild list, where both share a guild, offers the second too); the second accepts the invitation in its lobby; the first starts and both
 /// windows show the run's scene with the other's character. With ZQ_SCREENSHOTS set the pictures
 /// are kept as team-a-*.png and team-b-*.png.
 /// </summary>
@@ -39,10 +39,24 @@ public sealed class TeamWindowsSmokeTests : IDisposable
         _a.CreateRoleToTown("Leader", shots: false);
         _b.CreateRoleToTown("Member", shots: false);
 
+        // Both in one guild (stored at the gate); the leader's guild button shows it its guild, whose
+        // main window is closed again, so the team panel offers the guild's online members.
+        ulong leader = (ulong)_a.State()["hero"]!["id"]!, member = (ulong)_b.State()["hero"]!["id"]!;
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var guild = _a.Server.Store.FoundGuild(leader, "Leader", "Comrades", "", 1, 0, now).Guild!;
+        Assert.True(_a.Server.Store.AddInvitedMember(guild.DbId, member, "Member", "Leader", 50, now));
+        _a.Click("MainCity/" + ZQ.zqTown_1.SysButtonName, "the system panel", d => WindowGame.Widget(d, "SysPanel/TableBig/Btn_Guild") != null);
+        _a.Click("SysPanel/TableBig/Btn_Guild", "the guild main window", d => WindowGame.Widget(d, "GuildMainWnd(Clone)/btn_guildmainclose") != null);
+        _a.Click("GuildMainWnd(Clone)/btn_guildmainclose", "the town again", d => WindowGame.Widget(d, "GuildMainWnd(Clone)/btn_guildmainclose") == null
+            && WindowGame.Widget(d, "MainCity/" + ZQ.zqTown_1.SysButtonName) != null);
+
         OpenLobby(_a);
         _a.Click(Lobby + "createPanel/copyList/copy0", "the dungeon chosen", d => true);
         _a.Shot("01-lobby");
         _a.Click(Lobby + "createPanel/btn_create", "the team panel", d => (int?)Team(d)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam && (bool?)Team(d)?["leader"] == true);
+        _a.Click(Lobby + "teamPanel/btn_guild", "the guild list", d => Names(d, "inviteList").SequenceEqual(["Member"]));
+        _a.Shot("01b-guild-list");
+        _a.Click(Lobby + "teamPanel/memberInvite/btn_close", "the list closed", d => Team(d)?["inviteList"] == null);
         _a.Click(Lobby + "teamPanel/inviteInput", "the name box", d => true);
         _a.TypeText("Member", "the name typed", d => true);
         _a.Click(Lobby + "teamPanel/btn_invite", "the invitation sent", d => true);

@@ -105,6 +105,16 @@ public static class TeamWindows
         Common.Button(team, "btn_invite", 90, -170, 120, 52, 5, label: "邀请", onClick: Call<zqTeamCopyWnd_1>("OnInvite"));
         Label(team, "tipLbl", 0, -120, "", 20, 600, 5, Ui.DimColour);
         Label(team, "helpIcon", 300, 240, "助", 26, 40, 6, Ui.TitleColour).Inactive();
+
+        // The guild invitation: shown in a guild; its list of online members lies over the team panel.
+        Common.Button(team, "btn_guild", 250, -170, 150, 52, 5, label: "公会邀请", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnShowGuildInvite")).Inactive();
+        var members = team.Child("memberInvite").Inactive();
+        Ui.Collider(Common.Frame(members, "frame", 640, 560, 20, "邀请公会成员"), 640, 560);
+        Common.Button(members, "btn_close", 280, 240, 56, 48, 24, label: "×", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("CloseInvite"));
+        var member = members.Child(P.MemberRow).At(0, 150);
+        Common.Sprite(member.Child("bg"), "panel_dark", 580, 110, 21);
+        Label(member, P.MemberRowInfo, -80, 0, "", 22, 380, 22);
+        Common.Button(member, P.MemberRowInvite, 210, 0, 110, 50, 22, label: "邀请").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Invite));
         return root;
     }
 

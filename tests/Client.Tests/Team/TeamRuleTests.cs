@@ -335,4 +335,16 @@ public sealed class TeamRuleTests : AppHost
         var levels = new Dictionary<int, int> { [1] = 10, [2] = 40, [3] = 5, [4] = 60 };
         Assert.Equal([1, 3, 4, 2], zqTeamMgr.ListOrder([1, 2, 3, 4], id => 20 >= levels[id]));
     }
+
+    /// <summary>The guild list offers online members only, never the player or a team member; higher level first, then higher power.</summary>
+    [Theory]
+    [InlineData(new ulong[0], "丙,乙,甲")]
+    [InlineData(new ulong[] { 3 }, "丙,甲")]
+    [InlineData(new ulong[] { 2, 3, 4 }, "")]
+    public void The_guild_invitation_list_filters_and_orders_the_members(ulong[] team, string expected)
+    {
+        stGuildMember M(ulong id, string name, ushort level, uint attack, byte online) => new() { RoleID = id, name = name, level = level, attack = attack, bOnline = online };
+        var members = new[] { M(1, "我", 60, 9000, 1), M(2, "甲", 30, 500, 1), M(3, "乙", 40, 100, 1), M(4, "丙", 40, 800, 1), M(5, "离线", 70, 9000, 0) };
+        Assert.Equal(expected, string.Join(",", zqTeamCopyWnd_1.GuildInvitees(members, 1, team).Select(m => m.name)));
+    }
 }

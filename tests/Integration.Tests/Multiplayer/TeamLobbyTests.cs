@@ -164,4 +164,42 @@ public sealed class TeamLobbyTests
         b.Until(s => (ulong?)Team(s)?["teamId"] == 0 && (bool?)s["town"] == true && (bool?)s["loading"] == false, "back in the town", 120);
         h.Wait(() => h.World.Teams().Count == 0, "the team gone");
     }
+
+    /// <summary>
+    /// The leader's guild invitation: both players in one guild (stored at the gate), the leader's
+    /// team panel shows the guild button; its list holds the online member, not the leader, and the
+    /// row's button invites that member, who accepts from its lobby; once in the team the member is
+    /// no longer offered.
+    /// </summary>
+    [Fact]
+    public void The_leader_invites_an_online_guild_member_from_the_guild_list_and_the_member_joins()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("guildteam-a", "会长丁"), ("guildteam-b", "会员戊"));
+        var (a, b) = (games[0], games[1]);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var guild = h.Server.Store.FoundGuild(a.RoleId, "会长丁", "同袍会", "", 1, 0, now).Guild!;
+        Assert.True(h.Server.Store.AddInvitedMember(guild.DbId, b.RoleId, "会员戊", "会长丁", 50, now));
+        // Set-up: the leader's client learns its guild as it would at its next entry.
+        a.Send(new CS_GUILD_DETAIL_REQ());
+        a.Until(s => (ulong?)(s["guild"] as JsonObject)?["id"] > 0, "the leader's guild");
+
+        OpenLobby(a);
+        a.Click(Lobby + "createPanel/copyList/copy0");
+        a.Click(Lobby + "createPanel/btn_create");
+        a.Until(s => (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam && (bool?)Team(s)?["leader"] == true, "its own team, leading it");
+        a.Click(Lobby + "teamPanel/btn_guild");
+        a.Until(s => Names(s, "inviteList").SequenceEqual(["会员戊"]), "the guild list with the online member only");
+        a.Click(Lobby + "teamPanel/memberInvite/row(Clone)/btn_invite");
+        a.Click(Lobby + "teamPanel/memberInvite/btn_close");
+        a.Until(s => Team(s)?["inviteList"] == null && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "the list closed, the team panel kept");
+        b.Until(s => Names(s, "invites").Contains("会长丁"), "the invitation");
+        OpenLobby(b);
+        b.Click(Lobby + "createPanel/invitePanel/invite(Clone)/btn_accept");
+        a.Until(s => Names(s, "members").SequenceEqual(["会长丁", "会员戊"]), "the member in the team");
+
+        // The list asked again leaves the member out now.
+        a.Click(Lobby + "teamPanel/btn_guild");
+        a.Until(s => Team(s)?["inviteList"] is JsonArray { Count: 0 }, "the list without the team's member");
+    }
 }

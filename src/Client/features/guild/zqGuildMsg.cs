@@ -290,6 +290,7 @@ public static partial class zqGuildMsg
         g.m_Member_sortType = EMemberSort.EMS_POSITION;
         g.SortMembers();
         g.Refresh_BaseInfo();
+        zqTeamCopyWnd_1.Shown?.OnGuildDetail();
     }
 
     public static void msg_SC_GUILD_ENTERLIST_ACK(int id, SC_GUILD_ENTERLIST_ACK m)

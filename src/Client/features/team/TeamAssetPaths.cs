@@ -30,6 +30,10 @@ public static class TeamAssetPaths
     public const int EntryItems = 4;
     public const string HelpIcon = TeamPanel + "/helpIcon";
     public const string InviteInfo = "info", InviteAccept = "btn_accept", InviteRefuse = "btn_refuse";
+    // The team panel's list of players to invite (online guild members): rows copied from a template, one invite button each.
+    public const string GuildButton = TeamPanel + "/btn_guild", MemberInvite = TeamPanel + "/memberInvite";
+    public const string MemberRow = "row", MemberRowClone = "row(Clone)", MemberRowInfo = "info", MemberRowInvite = "btn_invite";
+    public const string MemberInviteClose = MemberInvite + "/btn_close";
 
     // The result window.
     public const string DeadPanel = "deadPanel", WinPanel = "winPanel";
@@ -57,6 +61,9 @@ public static class TeamAssetPaths
         yield return CheckMark;
         yield return InviteInput;
         yield return TipLabel;
+        yield return GuildButton;
+        yield return MemberInvite + "/" + MemberRow;
+        yield return MemberInvite + "/" + MemberRow + "/" + MemberRowInfo;
         for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
         {
             yield return TeamPanel + "/" + Teamer + i + "/" + CardName;

@@ -10,7 +10,8 @@ namespace ZQ;
 /// The team-dungeon lobby: panel 1 lists the team dungeons (unlocked first) with create and quick
 /// join, and the invitations received with accept and refuse; panel 2 shows the team's three
 /// member cards (the leader first, kick buttons for the leader), start for the leader, leave, the
-/// random-fill switch and an invitation by role name. It holds no team state of its own.
+/// random-fill switch, an invitation by role name and the list of online guild members to invite.
+/// It holds no team state of its own.
 /// </summary>
 public sealed class zqTeamCopyWnd_1 : Behaviour
 {
@@ -18,6 +19,11 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     public const float QuickJoinWait = 60f;
 
     public GameObject? createPanel, teamPanel, timePanel, copyItem, friItem, inviteEmpty, startBtn, checkItem, helpIcon;
+    /// <summary>The guild invitation's button (shown in a guild), the list of players to invite and its row template.</summary>
+    public GameObject? guildbtn, invitePanel, memberItem;
+    public readonly List<zqTeamInviteMember> memberRows = new();
+    /// <summary>The guild's member list was asked for by the guild button; its answer opens the list.</summary>
+    public bool guildAsked;
     public UILabel? timeLbl, tipLbl, curCopyName;
     public UIInput? inviteInput;
     public readonly List<zqCopyIcon_1> copyList = new();
@@ -53,6 +59,9 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         startBtn ??= Child(P.Start);
         checkItem ??= Child(P.CheckMark);
         helpIcon ??= Child(P.HelpIcon);
+        guildbtn ??= Child(P.GuildButton);
+        invitePanel ??= Child(P.MemberInvite);
+        memberItem ??= Child(P.MemberInvite + "/" + P.MemberRow);
         timeLbl ??= Child(P.TimeLabel)?.GetComponent<UILabel>();
         tipLbl ??= Child(P.TipLabel)?.GetComponent<UILabel>();
         curCopyName ??= Child(P.CopyName)?.GetComponent<UILabel>();
@@ -62,6 +71,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
                 teamerList[i] = card.GetComponent<zqTeamerIcon_1>() ?? card.AddComponent<zqTeamerIcon_1>();
         copyItem?.SetActive(false);
         friItem?.SetActive(false);
+        memberItem?.SetActive(false);
     }
 
     /// <summary>Shows the lobby on panel 1 (dungeon list) or 2 (the team).</summary>
@@ -75,6 +85,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
             mgr.bInGame = false;
         }
         checkItem?.SetActive(bRandom);
+        guildbtn?.SetActive(InGuild);
         panel = index;
         if (index == PanelTeam)
         {
@@ -168,27 +179,38 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     {
         if (friItem == null) return;
         var list = Mgr.inviteList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (friList.Count <= i)
-            {
-                var go = EngineObject.Instantiate(friItem, friItem.Transform.Parent);
-                go.Name = P.InviteClone;
-                go.Transform.LocalScale = friItem.Transform.LocalScale;
-                go.Transform.LocalPosition = friItem.Transform.LocalPosition - new System.Numerics.Vector3(0f, 90f * i, 0f);
-                friList.Add(go.GetComponent<zqInviteIcon>() ?? go.AddComponent<zqInviteIcon>());
-            }
-            friList[i].GameObject.SetActive(true);
-            friList[i].SetInfo(list[i]);
-        }
-        for (int i = list.Count; i < friList.Count; i++) friList[i].GameObject.SetActive(false);
+        FillRows(friList, friItem, P.InviteClone, 90f, list, (row, invite) => row.SetInfo(invite));
         inviteEmpty?.SetActive(list.Count == 0);
     }
 
-    /// <summary>The Back key: the quick-join wait first, then the team (leaving it), then the list (closing the lobby).</summary>
+    /// <summary>
+    /// Row i of a list shows item i: rows are copies of the template under its parent, each the step
+    /// lower than the one before, made when first needed and never removed; rows past the items hide.
+    /// </summary>
+    static void FillRows<TRow, TItem>(List<TRow> rows, GameObject template, string name, float step, IReadOnlyList<TItem> items, Action<TRow, TItem> fill)
+        where TRow : Behaviour, new()
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (rows.Count <= i)
+            {
+                var go = EngineObject.Instantiate(template, template.Transform.Parent);
+                go.Name = name;
+                go.Transform.LocalScale = template.Transform.LocalScale;
+                go.Transform.LocalPosition = template.Transform.LocalPosition - new System.Numerics.Vector3(0f, step * i, 0f);
+                rows.Add(go.GetComponent<TRow>() ?? go.AddComponent<TRow>());
+            }
+            rows[i].GameObject.SetActive(true);
+            fill(rows[i], items[i]);
+        }
+        for (int i = items.Count; i < rows.Count; i++) rows[i].GameObject.SetActive(false);
+    }
+
+    /// <summary>The Back key: the quick-join wait first, then the invitation list, then the team (leaving it), then the list (closing the lobby).</summary>
     public void OnBack()
     {
         if (timePanel is { ActiveInHierarchy: true }) OnLeaveWait();
+        else if (invitePanel is { ActiveInHierarchy: true }) CloseInvite();
         else if (teamPanel is { ActiveSelf: true }) OnCloseTeam();
         else OnClose();
     }
@@ -260,6 +282,56 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         zqTeamMsg.notifyInvite(name);
         if (inviteInput != null) inviteInput.value = string.Empty;
     }
+
+    static bool InGuild => zqGuildManager.Instance is { m_ID: > 0 };
+
+    /// <summary>Friends are another feature: their list has nothing to show, so it stays closed.</summary>
+    public void OnShowFriInvite() => ShowInvite(0);
+
+    /// <summary>Asks for the guild's member list; the answer opens the invitation list on it.</summary>
+    public void OnShowGuildInvite()
+    {
+        guildAsked = true;
+        zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+    }
+
+    /// <summary>The guild's details came: the list opens when the guild button asked for them.</summary>
+    public void OnGuildDetail()
+    {
+        guildbtn?.SetActive(InGuild);
+        if (!guildAsked) return;
+        guildAsked = false;
+        ShowInvite(1);
+    }
+
+    /// <summary>Whom the guild list offers: online members other than the player and the team, higher level first, then higher power.</summary>
+    public static List<stGuildMember> GuildInvitees(IEnumerable<stGuildMember> members, ulong hero, IEnumerable<ulong> team)
+    {
+        var inTeam = team.ToHashSet();
+        var list = members.Where(m => m.bOnline == 1 && m.RoleID != hero && !inTeam.Contains(m.RoleID)).ToList();
+        list.Sort(OnSortGuild);
+        return list;
+    }
+
+    public static int OnSortGuild(stGuildMember a, stGuildMember b) => a.level != b.level ? b.level.CompareTo(a.level) : b.attack.CompareTo(a.attack);
+
+    /// <summary>Fills and shows the invitation list: 0 online friends (no friend list in this client: every row hidden, nothing shown), 1 online guild members.</summary>
+    public void ShowInvite(int type)
+    {
+        Awake();
+        var members = type == 1 && zqGuildManager.Instance is { } g
+            ? GuildInvitees(g.m_memberList, zqTeamMgr.HeroId, Mgr.teamerInfo.Select(m => m.m_BaseInfo?.m_DBID ?? 0))
+            : new List<stGuildMember>();
+        if (type != 1 || memberItem == null)
+        {
+            foreach (var r in memberRows) r.GameObject.SetActive(false);
+            return;
+        }
+        FillRows(memberRows, memberItem, P.MemberRowClone, 130f, members, (row, m) => row.SetInfo(m));
+        invitePanel?.SetActive(true);
+    }
+
+    public void CloseInvite() => invitePanel?.SetActive(false);
 
     /// <summary>A card's kick button: the member index follows the first six characters of the card's name.</summary>
     public static int KickIndex(string? cardName) =>
@@ -385,10 +457,31 @@ public sealed class zqInviteIcon : Behaviour
     public void RemoveInvite() => zqTeamMgr.Instance!.RemoveInvite(teamId, true);
 }
 
+/// <summary>A row of the invitation list: the player's name, level and power; its button invites the player by name.</summary>
+public sealed class zqTeamInviteMember : Behaviour
+{
+    public ulong roleId;
+    public string roleName = string.Empty;
+
+    public void SetInfo(stGuildMember m)
+    {
+        roleId = m.RoleID;
+        roleName = m.name;
+        if (GameObject.Transform.Find(P.MemberRowInfo)?.GameObject.GetComponent<UILabel>() is { } info)
+            info.Text = UIMarkup.Escape(m.name) + "  Lv." + m.level.ToString(CultureInfo.InvariantCulture) + "  战力 " + m.attack.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Invite()
+    {
+        if (roleName.Length == 0 || !zqTeamMgr.Instance!.InTeam) return;
+        zqTeamMsg.notifyInvite(roleName);
+    }
+}
+
 /// <summary>A button inside a row or card: what it does is named in the asset.</summary>
 public sealed class zqTeamRowButton : Behaviour
 {
-    public const string Accept = "accept", Refuse = "refuse", Kick = "kick";
+    public const string Accept = "accept", Refuse = "refuse", Kick = "kick", Invite = "invite";
     public string action = string.Empty;
 
     public void OnClick()
@@ -398,6 +491,7 @@ public sealed class zqTeamRowButton : Behaviour
             case Accept: GetComponentInParent<zqInviteIcon>(true)?.AddTeam(); break;
             case Refuse: GetComponentInParent<zqInviteIcon>(true)?.RemoveInvite(); break;
             case Kick: GetComponentInParent<zqTeamCopyWnd_1>(true)?.KickOut_Click(GameObject); break;
+            case Invite: GetComponentInParent<zqTeamInviteMember>(true)?.Invite(); break;
         }
     }
 }
