@@ -69,7 +69,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Activities)] public ITutorialTarget Tutorial { get; set; } = new TutorialTargetAbsent();
 
     // The mode managers' results the result window reads: empty records, as their absent managers leave them.
-    [Absent(AbsentFeature.Pvp)] public zqResultModes.Ladder LadderResult { get; set; } = new();
     [Absent(AbsentFeature.Pvp)] public zqResultModes.Duel DuelResult { get; set; } = new();
     [Absent(AbsentFeature.Guild)] public zqResultModes.Mine MineResult { get; set; } = new();
 

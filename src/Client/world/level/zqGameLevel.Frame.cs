@@ -187,7 +187,7 @@ public sealed partial class zqGameLevel
         UpdateShaderGlobals();
 
         // 5: duel doors open when the fight countdown begins.
-        if (levelType == LevelType.PVP && !m_bDoorOpen && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp })
+        if (levelType is LevelType.PVP or LevelType.WorldHero && !m_bDoorOpen && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp })
         {
             foreach (var door in BlockDoors) door?.SetActive(false);
             m_bDoorOpen = true;
