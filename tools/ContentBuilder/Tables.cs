@@ -64,6 +64,7 @@ public static partial class Tables
         GuildBossContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
+        LadderContent.ApplyTables(files);
         return files;
     }
 
