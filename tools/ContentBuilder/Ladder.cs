@@ -69,7 +69,6 @@ public static class LadderContent
         }
         var bottom = pk.Child("Sprite_bottom").At(0, -260);
         Label(bottom, "Label_times", -300, 0, "", 20, 400, 3);
-        Common.Button(bottom, "btn_hero_addtimes", 0, 0, 150, 56, 4, label: "购买");
 
         var ws = root.Child(zqWorldHeroWnd.WorshipPanel);
         for (int i = 0; i < zqWorldHeroesMgr.MaxWorship; i++)

@@ -98,6 +98,8 @@ public static partial class Tables
             [5, "0", "0", "0", "1", "0", "0", "0", "1"],
             // The arena's duel waits for the character, its pets, the scene and the next picture.
             [(int)zqGameLevel.LevelType.PVP, "1", "1", "1", "1", "0", "0", "0", "1"],
+            // The hero ladder's duel, the same.
+            [(int)zqGameLevel.LevelType.WorldHero, "1", "1", "1", "1", "0", "0", "0", "1"],
         ];
         // The arena's level types wait for the character, the scene and the next picture.
         var arenaProgress = Arena.Rows.Select(r => new object[] { r.LevelType, "1", "0", "0", "1", "0", "0", "0", "1" });

@@ -21,6 +21,14 @@ public sealed class zqWorldHeroWnd : Behaviour
     public const string WorshipRow = "Sprite_worship/avatar", WorshipButton = "btn_worship";
     public const string SkyRanksTable = "dmkzskyrankconfig.skyranks";
     public const string OutOfRank = "10000名之后";
+    public const string AssetPath = "UI/UIPrefab/$Home2/WorldHeroesWnd.prefab";
+    /// <summary>Every button the window binds itself.</summary>
+    public static readonly string[] BoundButtons =
+    [
+        CloseButton, PkTab, WorshipTab, RefreshButton,
+        .. Enumerable.Range(0, zqWorldHeroesMgr.MaxRival).Select(i => RivalRow + i + "/" + ChallengeButton),
+        .. Enumerable.Range(0, zqWorldHeroesMgr.MaxWorship).Select(i => WorshipRow + i + "/" + WorshipButton),
+    ];
 
     public int m_nTab;
     bool _bound;
@@ -184,7 +192,6 @@ public sealed class zqWorldHeroWnd : Behaviour
                 Text(p + "Label_attack", "战力：" + N((long)(r.m_BaseInfo?.m_Attack ?? 0) + RivalPetAttack(r)));
             }
             Text("Sprite_pk/Sprite_bottom/Label_times", TimesText(m.m_pkTimes));
-            Transform.Find("Sprite_pk/Sprite_bottom/btn_hero_addtimes")?.GameObject.SetActive(false);
             return;
         }
         if (tab != 3) return;
