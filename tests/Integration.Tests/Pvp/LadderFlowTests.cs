@@ -54,7 +54,7 @@ public sealed class LadderFlowTests : IDisposable
         Assert.Equal(rival.m_BaseInfo.m_DBID, Duel.m_pvpRival!.mDBID);
         Assert.Equal(GateServer.LadderDailyFights - 1, Ladder.m_pkTimes);
         _h.Road.Until(() => Duel.m_eCountDownType != eCountDownType.eCDT_None, "the ready count", 60);
-        _h.Road.Until(() => Duel.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight after the ready count " + Duel.m_eCountDownType, 60);
+        _h.Road.Until(() => Duel.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight after the ready count", 60);
 
         _h.Road.Until(() => Duel.SentReports.Count > 0, "the end of the duel", 240);
         bool won = Assert.Single(Duel.SentReports).Result == 0;

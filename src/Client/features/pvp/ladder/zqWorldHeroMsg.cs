@@ -164,16 +164,10 @@ public static class zqWorldHeroMsg
     {
         var ui = Ui;
         if (ui != null) zqResultFlow.RememberLevels(ui);
-        var rec = new SC_TREASURE_CHEST_NTF { m_LevelID = 0 };
-        int got = Math.Min(m.m_GetCount, Math.Min(m.m_CardInfos?.Length ?? 0, rec.m_CardInfos.Length));
-        int temp = Math.Min(m.m_TempCount, Math.Min(m.m_TempCardInfos?.Length ?? 0, rec.m_TempCardInfos.Length));
-        for (int i = 0; i < got; i++) rec.m_CardInfos[i] = Copy(m.m_CardInfos![i]);
-        for (int i = 0; i < temp; i++) rec.m_TempCardInfos[i] = Copy(m.m_TempCardInfos![i]);
-        rec.m_GetCount = (byte)got;
-        rec.m_TempCount = (byte)temp;
+        var rec = zqPVPMsg.CardRecord(m.m_GetCount, m.m_CardInfos, m.m_TempCount, m.m_TempCardInfos);
         if (Mgr is { } mgr)
         {
-            if (got > 0) mgr.m_nItemIndex = m.m_CardInfos![got - 1]?.m_IndexID ?? -1;
+            if (rec.m_GetCount > 0) mgr.m_nItemIndex = rec.m_CardInfos[rec.m_GetCount - 1]?.m_IndexID ?? -1;
             mgr.Result.m_Rank = mgr.m_Rank;
             mgr.Result.m_PreRank = mgr.m_PreRank;
         }
@@ -181,8 +175,6 @@ public static class zqWorldHeroMsg
         ui.jiesuanMsg = rec;
         ui.ShowJiesuanWnd(1);
     }
-
-    static SLevelSelectCardInfo Copy(SLevelSelectCardInfo? c) => new() { m_IndexID = c?.m_IndexID ?? 0, m_ItemID = c?.m_ItemID ?? 0, m_Count = c?.m_Count ?? 0 };
 
     public static void msg_SCID_SKY_WAR_BUY_ACK(int id, SC_SKY_WAR_BUY_ACK m)
     {
