@@ -52,7 +52,7 @@ public sealed class zqWorldHeroWnd : Behaviour
     {
         if (_bound) return;
         _bound = true;
-        On(CloseButton, () => zqUICharacter.Instance?.ShowWorldHero(false));
+        On(CloseButton, Close);
         On(PkTab, pk_click);
         On(WorshipTab, worship_click);
         On(RefreshButton, Refreshrivals_Click);
@@ -72,6 +72,14 @@ public sealed class zqWorldHeroWnd : Behaviour
             m.RefreshBuyTime += () => Refresh(0);
             m.RefreshWorship += () => Refresh(3);
         }
+    }
+
+    /// <summary>Closes the window; after a ladder duel (still in its level) the player goes on to the world map.</summary>
+    public static void Close()
+    {
+        var ui = zqUICharacter.Instance;
+        ui?.ShowWorldHero(false);
+        if (zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldHero) ui?.TuiTu_To_WorldMap();
     }
 
     public void SetPanelVisible(int tab)
