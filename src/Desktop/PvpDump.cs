@@ -14,6 +14,13 @@ public static class PvpDump
             ["centre"] = ui.IsWndShown(PvpCenterPanel.WndKey),
             ["open"] = new JsonArray([.. (PvpCenterPanel.HasInstance ? PvpCenterPanel.Instance?.openList ?? [] : []).Select(i => (JsonNode?)i)]),
         };
+        if (zqWorldHeroesMgr.HasInstance && zqWorldHeroesMgr.Instance is { } h)
+        {
+            o["ladder"] = ui.IsWndShown(zqWorldHeroWnd.WndKey);
+            o["ladderRivals"] = h.m_listRival.Count;
+            o["ladderRank"] = h.m_Rank;
+            o["ladderFights"] = h.m_pkTimes;
+        }
         if (!zqPVPManager.HasInstance || zqPVPManager.Instance is not { } m) return o;
         o["arena"] = ui.IsWndShown(zqPVPMainWnd.WndKey);
         o["rivals"] = m.m_Rivallist.Count;

@@ -41,4 +41,21 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Until(d => P(d) is { } p && (bool?)p["result"] == true && (int?)p["reports"] == 1 && (uint?)p["challenges"] == left - 1, "the result window with the new record", 300);
         _g.Shot("04-result");
     }
+
+    [SkippableFact]
+    public void Centre_hero_ladder_with_its_rivals()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Ladder", shots: false);
+
+        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
+        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
+        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+
+        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
+        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
+        _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[1].Path, "the hero ladder with its rivals",
+            d => P(d) is { } p && (bool?)p["ladder"] == true && (int?)p["ladderRivals"] == 5 && (uint?)p["ladderRank"] > 0 && (int?)p["ladderFights"] > 0, 60);
+        _g.Shot("05-ladder");
+    }
 }

@@ -10,5 +10,7 @@ public static partial class ButtonTexts
         ("nomoney", "金币不足。"),
         ("nohonour", "荣誉不足。"),
         ("CostIdealMoneyConfirm", "确定要花费钻石购买吗？"),
+        ("worshipok", "膜拜成功！"),
+        ("whRefresh", "对手列表已刷新。"),
     ];
 }

@@ -40,7 +40,7 @@ public static class PvpContent
     {
         content.Add(UiWindows.ByKey[PvpCenterPanel.WndKey].Path, Centre());
         content.Add(UiWindows.ByKey[zqPVPMainWnd.WndKey].Path, ArenaWindow());
-        content.AddScene(SceneBundleName, ContentSet.Json(Scene())).Dependencies.UnionWith([Art.CommonBundle]);
+        content.AddScene(SceneBundleName, ContentSet.Json(Scene(zqPVPManager.ArenaScene, "PVP"))).Dependencies.UnionWith([Art.CommonBundle]);
         // The direction arrow: a flat yellow bar along its forward axis, just above the ground.
         content.Add(zqPVPManager.ArrowEffect, new Node("Fx_Zhixiang_002").Add(new Node("bar").At(0f, 0.05f, 0.6f).Scaled(0.3f, 0.02f, 1.2f)
             .With("MeshFilter", ("Primitive", "Cube"))
@@ -94,10 +94,11 @@ public static class PvpContent
         return root;
     }
 
-    static JsonObject Scene()
+    /// <summary>A duel scene (the arena's, the hero ladder's) of the given level type.</summary>
+    internal static JsonObject Scene(string sceneName, string levelType)
     {
-        var level = new Node(LevelPaths.GameLevel).With("zqGameLevel", ("levelType", "PVP"), ("hasMainChar", true)).With("zqTuiTuLogic");
-        level.Child(zqPVPManager.ArenaScene);
+        var level = new Node(LevelPaths.GameLevel).With("zqGameLevel", ("levelType", levelType), ("hasMainChar", true)).With("zqTuiTuLogic");
+        level.Child(sceneName);
         var cam = new Node(LevelPaths.MainCamera).At(0, 9, -25).Rot(32, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 200f));
         cam.Tag = "MainCamera";
         level.Add(cam);
@@ -106,6 +107,6 @@ public static class PvpContent
         Arena.AddSquare(level, "#5a4a3a", "#6a5a48");
         level.Add(TestLevel.Solid(LevelPaths.BlockDoor + 1, 0, 1f, -2f, 8, 2, 0.4f, "#8a3a2a"), TestLevel.Solid(LevelPaths.BlockDoor + 2, 0, 1f, 2f, 8, 2, 0.4f, "#8a3a2a"));
         var (verts, tris) = Arena.WalkableMesh();
-        return Scenes.Scene(zqPVPManager.ArenaScene, "#706050", [level], Scenes.NavMesh(verts, tris), new JsonArray());
+        return Scenes.Scene(sceneName, "#706050", [level], Scenes.NavMesh(verts, tris), new JsonArray());
     }
 }

@@ -65,6 +65,7 @@ public static partial class Tables
         GuildBossContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
+        LadderContent.ApplyTables(files);
         return files;
     }
 
@@ -102,6 +103,8 @@ public static partial class Tables
             [(int)zqGameLevel.LevelType.PVP, "1", "1", "1", "1", "0", "0", "0", "1"],
             // The guild mine's duel waits for the scene (its pets are the attack picks, not the war team).
             [(int)zqGameLevel.LevelType.GuildMine, "1", "0", "0", "1", "0", "0", "0", "1"],
+            // The hero ladder's duel, the same.
+            [(int)zqGameLevel.LevelType.WorldHero, "1", "1", "1", "1", "0", "0", "0", "1"],
         ];
         // The arena's level types wait for the character, the scene and the next picture.
         var arenaProgress = Arena.Rows.Select(r => new object[] { r.LevelType, "1", "0", "0", "1", "0", "0", "0", "1" });

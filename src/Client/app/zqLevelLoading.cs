@@ -335,7 +335,7 @@ public sealed class zqLevelLoading : Behaviour
     {
         int type = zqGameLevel.CurrentType;
         if (zqGameLevel.instance is { } level && zqUICharacter.HasInstance) level.StartEntryDialogue(zqUICharacter.Instance!.iCurrentLevelID);
-        if (type == (int)zqGameLevel.LevelType.PVP) zqPVPManager.Instance?.StartPK();
+        if (type is (int)zqGameLevel.LevelType.PVP or (int)zqGameLevel.LevelType.WorldHero) zqPVPManager.Instance?.StartPK();
         ClientServices.Current.Absent.Pvp.ArrivalActions(type);
         string? line = type switch
         {

@@ -106,6 +106,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateHandbook();
             store.MigratePetDraws();
             store.MigrateArena();
+            store.MigrateLadder();
             store.MigrateFirstCharge();
         }
         catch

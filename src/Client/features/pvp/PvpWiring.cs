@@ -9,11 +9,13 @@ public static class PvpWiring
     public static void Install()
     {
         NetFeatures.Set("zqPVPMsg.init", zqPVPMsg.init);
+        NetFeatures.Set("zqWorldHeroMsg.init", zqWorldHeroMsg.init);
         if (!SelectRole.RoleResets.Contains(OnRoleSelected)) SelectRole.RoleResets.Add(OnRoleSelected);
     }
 
     static void OnRoleSelected()
     {
         if (zqPVPManager.HasInstance) zqPVPManager.Instance?.Clear();
+        if (zqWorldHeroesMgr.HasInstance) zqWorldHeroesMgr.Instance?.ClearData();
     }
 }

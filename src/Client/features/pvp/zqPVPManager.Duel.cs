@@ -14,6 +14,15 @@ public sealed partial class zqPVPManager
 
     public readonly DuelArrow m_Arrow = new();
 
+    /// <summary>
+    /// Whose duel runs: the arena's (PVP) or the hero ladder's (WorldHero). The ladder's differs in
+    /// its report, its level, its start (auto fight on, both sides held idle through the ready
+    /// count, no arrow), its result buttons and what they lead back to.
+    /// </summary>
+    public zqGameLevel.LevelType DuelLevelType = zqGameLevel.LevelType.PVP;
+    bool Ladder => DuelLevelType == zqGameLevel.LevelType.WorldHero;
+    zqResultModes.Arena ArenaResult => Result;
+
     public void SetOtherBirthPoint(Vector3 p) => mOtherBirthPoint = p;
     public Vector3 GetOtherBirthPoint() => mOtherBirthPoint;
 
@@ -33,7 +42,12 @@ public sealed partial class zqPVPManager
             hero.NotifyKilled -= KillMe;
             hero.NotifyKilled += KillMe;
         }
-        if (zqGameLevel.instance is { } level) level.mFullAutoMode = false;
+        if (!Ladder && zqGameLevel.instance is { } level) level.mFullAutoMode = false;
+        if (Ladder)
+        {
+            rival.AddDebuffState(CREATURE_ACTION_STATE_IDLE, false);
+            Hero?.AddDebuffState(CREATURE_ACTION_STATE_IDLE, false);
+        }
         ActiveAllPet();
     }
 
@@ -44,7 +58,7 @@ public sealed partial class zqPVPManager
         int n = 0;
         foreach (var p in mPetList.Values)
         {
-            if (p is not { Enable: true } || n >= MaxRivalPets) continue;
+            if (p is not { Enable: true } || n >= (Ladder ? zqWorldHeroesMgr.MaxRivalPets : MaxRivalPets)) continue;
             n++;
             p.Enable = false;
             p.Active = true;
@@ -70,6 +84,13 @@ public sealed partial class zqPVPManager
         m_eCountDownType = eCountDownType.eCDT_pvpReady;
         m_fCountDown = ms_ReadyTime;
         BindPlayerSide();
+        if (Ladder)
+        {
+            Debug.Log("zqworld hero startpk");
+            zqGameLevel.instance?.SetAutoMode(true);
+            Ui?.ShowCountDownTime2(true, ms_ReadyTime, null);
+            return;
+        }
         Ui?.ShowCountDownTime2(true, ms_ReadyTime, TickEnd);
         m_Arrow.Load(ArrowEffect);
     }
@@ -113,6 +134,18 @@ public sealed partial class zqPVPManager
         }
         if (m_eCountDownType == eCountDownType.eCDT_None) return;
         m_fCountDown -= scaled;
+        // The ladder's ready count ends on its own clock: both sides are let go.
+        if (Ladder && m_fCountDown < 0 && m_eCountDownType == eCountDownType.eCDT_pvpReady)
+        {
+            m_eCountDownType = eCountDownType.eCDT_pvp;
+            m_fCountDown = ms_pkTime;
+            Hero?.RemoveDebuffState(CREATURE_ACTION_STATE_IDLE);
+            m_pvpRival?.RemoveDebuffState(CREATURE_ACTION_STATE_IDLE);
+            BindPlayerSide();
+            Ui?.ShowCountDownTime2(false, 0, null);
+            Ui?.ShowCountDownTime(true, ms_pkTime);
+            return;
+        }
         if (m_fCountDown < 0 && m_eCountDownType == eCountDownType.eCDT_pvp)
         {
             m_eCountDownType = eCountDownType.eCDT_None;
@@ -185,6 +218,7 @@ public sealed partial class zqPVPManager
 
     static readonly HeaderProto.ECreatureActionState[] FreezeStates =
         [CREATURE_ACTION_STATE_STAY, CREATURE_ACTION_STATE_LIMIT_SKILL, CREATURE_ACTION_STATE_UNBEAT];
+    static readonly HeaderProto.ECreatureActionState[] LadderFreezeStates = [CREATURE_ACTION_STATE_STAY, CREATURE_ACTION_STATE_LIMIT_SKILL];
 
     /// <summary>The end: the result window's set-up, the counts hidden, both sides frozen.</summary>
     public void PKStop(bool bFail)
@@ -193,16 +227,29 @@ public sealed partial class zqPVPManager
         var hero = Hero;
         if (!bFail) hero?.AddBuff(WinBuff, 0, hero);
         foreach (var r in m_pvpRival?.Retainer ?? []) r?.ShowHPBar(false);
-        Ui?.SetJiesuanInfo(bFail ? ResultType.Fail : ResultType.Success, "jx", null, "zdtj", FightStatistics, true, "fhzc", JumpWorldMap, "jxtz", OnBack);
-        Result.m_bShowInJiesuan = true;
-        Result.mbWin = !bFail;
+        if (Ladder)
+        {
+            Ui?.SetJiesuanInfo(bFail ? ResultType.Fail : ResultType.Success, "jx", null, "zdtj", FightStatistics, true, "jxtz", OnBack, "fhzc", JumpWorldMap);
+            if (zqWorldHeroesMgr.Instance is { } ladder)
+            {
+                ladder.Result.m_bShowInJiesuan = true;
+                ladder.Result.mbWin = !bFail;
+            }
+        }
+        else
+        {
+            Ui?.SetJiesuanInfo(bFail ? ResultType.Fail : ResultType.Success, "jx", null, "zdtj", FightStatistics, true, "fhzc", JumpWorldMap, "jxtz", OnBack);
+            ArenaResult.m_bShowInJiesuan = true;
+            ArenaResult.mbWin = !bFail;
+        }
+        var freeze = Ladder ? LadderFreezeStates : FreezeStates;
         Ui?.ShowCountDownTime2(false, 0, null);
         Ui?.ShowCountDownTime(false, 0);
         m_Arrow.Forget();
         if (m_pvpRival is { } rival)
         {
             rival.NotifyKilled -= KillPVPRival;
-            foreach (var s in FreezeStates)
+            foreach (var s in freeze)
             {
                 foreach (var r in rival.Retainer) r?.AddDebuffState(s, false);
                 rival.AddDebuffState(s, false);
@@ -213,7 +260,7 @@ public sealed partial class zqPVPManager
         if (hero != null)
         {
             hero.NotifyKilled -= KillMe;
-            foreach (var s in FreezeStates)
+            foreach (var s in freeze)
             {
                 foreach (var r in hero.Retainer) r?.AddDebuffState(s, false);
                 hero.AddDebuffState(s, false);
@@ -235,6 +282,11 @@ public sealed partial class zqPVPManager
     public void SendResult(uint result, int timeout, bool sweep)
     {
         SentReports.Add((result, timeout));
+        if (Ladder)
+        {
+            zqWorldHeroMsg.Send_SKYRARESULT(mPVPBaseProperty?.DBID ?? 0, (int)result);
+            return;
+        }
         var m = new CS_PVP_RETULT_REQ { m_Result = result, m_Timeout = timeout, m_UseItem = new HeaderProto.SUSEITEM() };
         if (!sweep) zqActGameMsg.SetPetDrugUseTimes(m.m_UseItem);
         Net.ZQNetGlobal.SendMessageWaitRecv(m, SC_PVP_RETULT_ACK.static_id);
@@ -248,6 +300,11 @@ public sealed partial class zqPVPManager
     {
         var ui = Ui;
         ui?.ShowJiesuanWnd(0);
+        if (Ladder)
+        {
+            ui?.ShowWorldHero(true);
+            return;
+        }
         m_nMilitaryLevelUp = 0;
         Ui?.ShowPVPMain(true);
     }
@@ -256,6 +313,6 @@ public sealed partial class zqPVPManager
     {
         Ui?.ShowJiesuanWnd(0);
         Ui?.TuiTu_To_WorldMap();
-        m_bRequestMatch = true;
+        if (!Ladder) m_bRequestMatch = true;
     }
 }

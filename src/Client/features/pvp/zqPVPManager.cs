@@ -127,6 +127,7 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
     {
         m_bDelaySendMsg = false;
         m_fDelayCount = 0;
+        DuelLevelType = zqGameLevel.LevelType.PVP;
         mPVPBaseProperty = CreateBasePropertyTable(m.m_BasePro);
         mPVPItemProperty = CreateItemPropertyTable(m.m_Equip);
         mPVPSkillProperty = CreateSkillPropertyTable(m.m_Skill, mPVPBaseProperty);
@@ -156,11 +157,13 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
         return p;
     }
 
-    public static Hashtable CreateItemPropertyTable(HeaderProto.ROLE_SXITEMS? equip)
+    public static Hashtable CreateItemPropertyTable(HeaderProto.ROLE_SXITEMS? equip) => CreateItemPropertyTable(equip?.m_Items, equip?.m_ItemCount ?? 0);
+
+    /// <summary>The rival's worn pieces from the first <paramref name="count"/> records (bounded by the array).</summary>
+    public static Hashtable CreateItemPropertyTable(HeaderProto.SXITEM?[]? items, int count)
     {
         var table = new Hashtable();
-        var items = equip?.m_Items;
-        int n = Math.Min(equip?.m_ItemCount ?? 0, items?.Length ?? 0);
+        int n = Math.Min(count, items?.Length ?? 0);
         for (int i = 0; i < n; i++)
         {
             if (items![i] is not { } rec) continue;
@@ -176,17 +179,23 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
     }
 
     /// <summary>The rival's learnt skills from its job's templates; an expert skill stays active only when it is the chosen one.</summary>
-    public static zqHashtable CreateSkillPropertyTable(SC_USER_SKILLS_NTF? skills, zqPlayerProperty? baseProp)
+    public static zqHashtable CreateSkillPropertyTable(SC_USER_SKILLS_NTF? skills, zqPlayerProperty? baseProp) =>
+        skills == null ? new zqHashtable() : CreateSkillPropertyTable(skills.m_CurExpertSkillID, skills.m_SkillsInfo, skills.m_Count, baseProp, false);
+
+    /// <summary>
+    /// The rival's learnt skills; <paramref name="zeroChosen"/> keeps an expert skill active when
+    /// no expert skill is chosen and its ids are 0 too (the hero ladder's copy).
+    /// </summary>
+    public static zqHashtable CreateSkillPropertyTable(uint cur, HeaderProto.SSkillInfo?[]? infos, int count, zqPlayerProperty? baseProp, bool zeroChosen)
     {
         var table = new zqHashtable();
-        if (skills == null) return table;
         int job = baseProp?.Job ?? 0;
         var jobs = zqConfDataMgr.Instance.m_vecJobSkillInfo;
         var templates = job >= 0 && job < jobs.Length ? jobs[job] : null;
-        int n = Math.Min(skills.m_Count, skills.m_SkillsInfo?.Length ?? 0);
+        int n = Math.Min(count, infos?.Length ?? 0);
         for (int i = 0; i < n; i++)
         {
-            if (skills.m_SkillsInfo![i] is not { } info) continue;
+            if (infos![i] is not { } info) continue;
             int s = (int)info.m_SkillID;
             if (s / 100 == 0) continue;
             if (templates?[s / 100] is not zqSkillProperty tp)
@@ -199,8 +208,8 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
             c.IsLearn = 1;
             if (c.Index > 100)
             {
-                uint cur = skills.m_CurExpertSkillID;
-                if (!(cur != 0 && (cur == (uint)c.uid || cur == (uint)c.parentid))) c.IsActive = 0;
+                bool chosen = cur == (uint)c.uid || cur == (uint)c.parentid;
+                if (!(chosen && (cur != 0 || zeroChosen))) c.IsActive = 0;
             }
             table[s] = c;
         }
@@ -223,7 +232,7 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
 
     /// <summary>The rival data the level and the rival actor read: the arena's copy in an arena level.</summary>
     public RivalData? RivalFor(zqGameLevel.LevelType type) =>
-        type == zqGameLevel.LevelType.PVP && mPVPBaseProperty != null && mPVPItemProperty != null && mPVPSkillProperty != null
+        type == DuelLevelType && mPVPBaseProperty != null && mPVPItemProperty != null && mPVPSkillProperty != null
             ? new RivalData { mPVPBaseProperty = mPVPBaseProperty, mPVPItemProperty = mPVPItemProperty, mPVPSkillProperty = mPVPSkillProperty, mBuffList = mBuffList, mTitleInfo = mTitleInfo }
             : null;
 }

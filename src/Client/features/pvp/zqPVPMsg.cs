@@ -118,15 +118,22 @@ public static class zqPVPMsg
 
     public static void msg_SCID_PVP_CARD_NTF(int id, SC_PVP_CARD_NTF m)
     {
+        var rec = CardRecord(m.m_GetCount, m.m_CardInfos, m.m_TempCount, m.m_TempCardInfos);
+        if (Mgr is { } mgr && rec.m_GetCount > 0) mgr.m_nItemIndex = rec.m_CardInfos[rec.m_GetCount - 1]?.m_IndexID ?? -1;
+        if (Ui is { } ui) ui.jiesuanMsg = rec;
+    }
+
+    /// <summary>The settlement record of a duel's cards (the counts bounded by both arrays).</summary>
+    public static SC_TREASURE_CHEST_NTF CardRecord(byte getCount, SLevelSelectCardInfo?[]? cards, byte tempCount, SLevelSelectCardInfo?[]? temps)
+    {
         var rec = new SC_TREASURE_CHEST_NTF { m_LevelID = 0 };
-        int got = Math.Min(m.m_GetCount, Math.Min(m.m_CardInfos?.Length ?? 0, rec.m_CardInfos.Length));
-        int temp = Math.Min(m.m_TempCount, Math.Min(m.m_TempCardInfos?.Length ?? 0, rec.m_TempCardInfos.Length));
-        for (int i = 0; i < got; i++) rec.m_CardInfos[i] = Copy(m.m_CardInfos![i]);
-        for (int i = 0; i < temp; i++) rec.m_TempCardInfos[i] = Copy(m.m_TempCardInfos![i]);
+        int got = Math.Min(getCount, Math.Min(cards?.Length ?? 0, rec.m_CardInfos.Length));
+        int temp = Math.Min(tempCount, Math.Min(temps?.Length ?? 0, rec.m_TempCardInfos.Length));
+        for (int i = 0; i < got; i++) rec.m_CardInfos[i] = Copy(cards![i]);
+        for (int i = 0; i < temp; i++) rec.m_TempCardInfos[i] = Copy(temps![i]);
         rec.m_GetCount = (byte)got;
         rec.m_TempCount = (byte)temp;
-        if (Mgr is { } mgr && got > 0) mgr.m_nItemIndex = m.m_CardInfos![got - 1]?.m_IndexID ?? -1;
-        if (Ui is { } ui) ui.jiesuanMsg = rec;
+        return rec;
     }
 
     static SLevelSelectCardInfo Copy(SLevelSelectCardInfo? c) => new() { m_IndexID = c?.m_IndexID ?? 0, m_ItemID = c?.m_ItemID ?? 0, m_Count = c?.m_Count ?? 0 };

@@ -101,7 +101,7 @@ public sealed partial class zqJiesuanWnd
             HeroScore?.SetActive(true);
             root?.SetActive(false);
         }
-        else if (ClientServices.Current.Absent.LadderResult is { m_bShowInJiesuan: true } ladder)
+        else if (zqWorldHeroesMgr.Instance?.Result is { m_bShowInJiesuan: true } ladder)
         {
             ResultSound(ladder.mbWin);
             ladder.m_bShowInJiesuan = false;

@@ -26,7 +26,7 @@ public sealed partial class zqGameLevel
         {
             mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,
         };
-        var pvp = levelType == LevelType.PVP ? zqPVPManager.Instance : null;
+        var pvp = levelType is LevelType.PVP or LevelType.WorldHero ? zqPVPManager.Instance : null;
         if (pvp != null)
         {
             info.mHairStyle = rival.HairStyle;
@@ -65,7 +65,7 @@ public sealed partial class zqGameLevel
     public static RivalData? RivalOf(LevelType type) =>
         type switch
         {
-            LevelType.PVP => zqPVPManager.Instance?.RivalFor(type),
+            LevelType.PVP or LevelType.WorldHero => zqPVPManager.Instance?.RivalFor(type),
             LevelType.FmTower => zqFmTowerManager.Instance?.Rival,
             LevelType.GuildMine => zqGuildMineMgr.Instance?.Rival,
             _ => ClientServices.Current.Absent.Rivals.GetRival(type),

@@ -358,7 +358,7 @@ public sealed partial class zqGameLevel
                 {
                     if (levelType == LevelType.FmTower) zqFmTowerManager.Instance?.SetOtherBirthPoint(rival.Transform.Position);
                     if (levelType == LevelType.GuildMine) zqGuildMineMgr.Instance?.SetOtherBirthPoint(rival.Transform.Position);
-                    if (levelType == LevelType.PVP) zqPVPManager.Instance?.SetOtherBirthPoint(rival.Transform.Position);
+                    if (levelType is LevelType.PVP or LevelType.WorldHero) zqPVPManager.Instance?.SetOtherBirthPoint(rival.Transform.Position);
                     else ClientServices.Current.Absent.LevelModes?.SetRivalBirthPoint(levelType, rival.Transform.Position);
                 }
                 break;

@@ -187,7 +187,7 @@ public sealed partial class zqGameLevel
         UpdateShaderGlobals();
 
         // 5: duel doors open when the fight countdown begins.
-        if ((levelType == LevelType.PVP && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
+        if ((levelType is LevelType.PVP or LevelType.WorldHero && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
              || levelType == LevelType.GuildMine && zqGuildMineMgr.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }) && !m_bDoorOpen)
         {
             foreach (var door in BlockDoors) door?.SetActive(false);

@@ -40,7 +40,6 @@ public sealed partial class zqUICharacter
     public void HideChallengeBuyWnd() => GetWnd("challengebuywnd")?.SetActive(false);
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
-    public void ShowWorldHero(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowWorldHero(show); else NotBuilt(); }
     public void ShowWorldHeroRewards(bool show) => NotBuilt();
     public void ShowWorldheroHpbarWnd(bool show) => NotBuilt();
     public void InitpetWorldherohpBar() => NotBuilt();

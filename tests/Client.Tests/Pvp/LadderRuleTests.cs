@@ -1,0 +1,116 @@
+using Client.Tests.UiManager;
+using Protocol;
+using ZQ;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace Client.Tests.Pvp;
+
+/// <summary>
+/// The hero ladder's rules: the challenge's places counted from 0 and refused without fights,
+/// the self notice's fights and its worship line, the window's texts, and its duel on a stepped
+/// clock: the ready count ending on its own clock, a win reported 2 s later as the ladder's
+/// report, a time-out reported as a plain loss.
+/// </summary>
+public sealed class LadderRuleTests : UiTest
+{
+    readonly global::Tests.Shared.WireTap _net = new(gate: true);
+
+    public override void Dispose()
+    {
+        _net.Dispose();
+        base.Dispose();
+    }
+
+    static zqWorldHeroesMgr Ladder => zqWorldHeroesMgr.Instance!;
+
+    [Theory]
+    [InlineData(-1, 3, 1, true, 2, 0)]
+    [InlineData(2, 5, 9, true, 4, 8)]
+    [InlineData(0, 3, 1, false, 0, 0)]
+    public void A_challenge_sends_places_from_zero_and_none_goes_without_fights(int fights, int rivalRank, int ownRank, bool sent, int wireRank, int wireSelf)
+    {
+        Ladder.m_pkTimes = fights;
+        zqWorldHeroMsg.Send_CS_SKY_RANK_WAR_REQ(7, rivalRank, ownRank);
+        var req = _net.Sent.OfType<CS_SKY_RANK_WAR_REQ>().ToList();
+        Assert.Equal(sent, req.Count == 1);
+        if (sent) Assert.Equal((7UL, wireRank, wireSelf), (req[0].m_Enemy, req[0].m_Rank, req[0].m_SelfRank));
+    }
+
+    static CS_SKY_RANK_SELF_NTF Self(int used, int worships)
+    {
+        var n = new CS_SKY_RANK_SELF_NTF { m_War = new SKYWAR { m_Count = used, m_MaxCount = 5, m_BuyCount = 3, m_CurBuyCount = 1 } };
+        n.m_Worship.m_Count = worships;
+        for (int i = 0; i < worships; i++) n.m_Worship.m_Worships[i] = new SKYWORSHIP { m_Rank = i, m_CanWorship = i == 1 ? 0 : 1 };
+        return n;
+    }
+
+    [Fact]
+    public void The_self_notice_sets_the_fights_and_a_pending_worship_waits_for_its_marks()
+    {
+        Ladder.ClearData();
+        zqWorldHeroMsg.msg_SCID_SKY_RANK_SELF_NTF(0, Self(1, 0));
+        Assert.Equal((4, 3, 1), (Ladder.m_pkTimes, Ladder.m_buypkTimes, Ladder.m_boughtpkTimes));
+
+        Ladder.m_bClickWorship = true;
+        Ladder.m_clickWorshipIndex = 1;
+        zqWorldHeroMsg.msg_SCID_SKY_RANK_SELF_NTF(0, Self(1, 0));
+        Assert.True(Ladder.m_bClickWorship);
+        zqWorldHeroMsg.msg_SCID_SKY_RANK_SELF_NTF(0, Self(2, 3));
+        Assert.Equal((false, zqWorldHeroesMgr.NoWorship, 3, 0), (Ladder.m_bClickWorship, Ladder.m_clickWorshipIndex, Ladder.m_listWorshipMark.Count, Ladder.m_listWorshipMark[1].m_CanWorship));
+        Assert.Equal(3, Ladder.m_pkTimes);
+    }
+
+    [Theory]
+    [InlineData(0u, 5, "您的排名：10000名之后", "[d6d6d6]今日还可以挑战：5次")]
+    [InlineData(12u, 0, "您的排名：12", "[d6d6d6]今日还可以挑战：[ff0000]0[d6d6d6]次")]
+    public void The_window_texts_of_the_place_and_the_fights_left(uint rank, int fights, string rankText, string timesText)
+    {
+        Assert.Equal(rankText, zqWorldHeroWnd.RankText(rank));
+        Assert.Equal(timesText, zqWorldHeroWnd.TimesText(fights));
+    }
+
+    [Fact]
+    public void A_rival_list_answer_keeps_five_and_the_place_before_it()
+    {
+        Ladder.ClearData();
+        var ack = new SRankRoleAck { m_Req = new SRankRoleReq { m_RankType = zqWorldHeroesMgr.RivalRankType }, m_SelfRank = 9, m_RankCount = 7 };
+        for (int i = 0; i < 7; i++) ack.m_Rank[i] = new SRankRole { m_RoleInfo = new SRoleRsServerInfo() };
+        Ladder.OnRankAnswer(ack);
+        Assert.Equal((5, 10u, 10u), (Ladder.m_listRival.Count, Ladder.m_Rank, Ladder.m_PreRank));
+        ack.m_SelfRank = 6;
+        Ladder.OnRankAnswer(ack);
+        Assert.Equal((7u, 10u), (Ladder.m_Rank, Ladder.m_PreRank));
+    }
+
+    IReadOnlyList<CS_SKY_RANK_WAR_RESULT_RPT> Reports => _net.Sent.OfType<CS_SKY_RANK_WAR_RESULT_RPT>().ToList();
+
+    [Fact]
+    public void The_ladder_duel_starts_on_its_own_clock_and_reports_through_the_ladder()
+    {
+        Ladder.m_byType = 0;
+        Ladder.SetRivalInfo(new SRoleRsServerInfo { m_BaseInfo = new SRoleBaseInfo { m_DBID = 42 } });
+        var m = zqPVPManager.Instance!;
+        m.IsFighting = true;
+        m.StartPK();
+        m.Step(5.8f, 5.8f);
+        Assert.Equal(eCountDownType.eCDT_pvpReady, m.m_eCountDownType);
+        m.Step(0.2f, 0.2f);
+        Assert.Equal((eCountDownType.eCDT_pvp, 120f), (m.m_eCountDownType, m.m_fCountDown));
+        m.KillPVPRival(null);
+        Assert.True(Ladder.Result.mbWin);
+        m.Step(0.1f, 1.9f);
+        Assert.Empty(Reports);
+        m.Step(0.1f, 0.2f);
+        var r = Assert.Single(Reports);
+        Assert.Equal((42UL, 0), (r.m_Enemy, r.m_Result.m_Result));
+        Assert.Empty(_net.Sent.OfType<CS_PVP_RETULT_REQ>());
+
+        m.IsFighting = true;
+        m.StartPK();
+        m.Step(6f, 6f);
+        m.Step(120.1f, 120.1f);
+        Assert.Equal(1, Reports[^1].m_Result.m_Result);
+        Assert.False(Ladder.Result.mbWin);
+    }
+}
