@@ -23,6 +23,8 @@ public static class PvpDump
         o["rival"] = m.m_pvpRival != null;
         o["reports"] = m.SentReports.Count;
         o["result"] = ui.IsWndShown(UiWindows.Jiesuan);
+        o["rankpage"] = ui.IsWndShown(zqPVPMainWnd.WndKey) && ui.GetWnd(zqPVPMainWnd.WndKey)?.GetComponent<zqPVPMainWnd>() is { RankShown: true };
+        o["ranks"] = m.m_RankList.Count;
         return o;
     }
 }

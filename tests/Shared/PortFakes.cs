@@ -205,7 +205,6 @@ public interface IPvpServicesFake : IPvpServices
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank => s_absent.m_listRank;
     int IPvpServices.m_boughtpkTimes => s_absent.m_boughtpkTimes;
     int IPvpServices.m_buypkTimes => s_absent.m_buypkTimes;
-    IReadOnlyList<ulong> IPvpServices.m_RankList => s_absent.m_RankList;
     int IPvpServices.m_buyWndType => s_absent.m_buyWndType;
     int IPvpServices.m_ChallengeBought => s_absent.m_ChallengeBought;
     int IPvpServices.m_ChallengeBuyLeft => s_absent.m_ChallengeBuyLeft;

@@ -53,8 +53,8 @@ public static class PvpContent
             files[ConfigFileList.Folder + table + ".txt"] = Tables.Csv(["id", "Start", "Stop"], [.. rows.Select((r, i) => new object[] { i + 1, r.Start, r.Stop })]);
     }
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
     static Node Centre()
     {
@@ -91,7 +91,40 @@ public static class PvpContent
             var pk = Common.Button(slot, zqPVPMainWnd.ChallengeButton, 0, -200, 140, 56, 4, label: "挑战").With(nameof(zqRoleWndButton));
             Common.Sprite(pk.Child("Background").Child("Sprite"), "Ttz", 1, 1, 3, false);
         }
+        ArenaTab(root, zqPVPMainWnd.PkTab, -420, "挑战");
+        ArenaTab(root, zqPVPMainWnd.RankTab, -260, "排行榜");
+        RankPage(root);
         return root;
+    }
+
+    static void ArenaTab(Node root, string name, float x, string text)
+    {
+        var tab = Common.Button(root, name, x, 258, 140, 48, 6, label: text).With(nameof(zqRoleWndButton));
+        Common.Sprite(tab.Child("sp_tab"), "btn_Tab_nml", 1, 1, 5, false);
+    }
+
+    /// <summary>The rank-list page over the rivals' place: own place and points, a dragged list of ranking rows.</summary>
+    static void RankPage(Node root)
+    {
+        var page = Common.Sprite(root.Child(zqPVPMainWnd.RankPage).At(190, -10), "panel_dark", 780, 540, 2).Inactive();
+        Label(page, "Label_ranktitle", -300, 240, "我的排名", 22, 140, 4, Ui.DimColour);
+        Label(page, "Label_rank", -180, 240, "", 22, 100, 4, Ui.TitleColour);
+        Label(page, "Label_scoretitle", 40, 240, "我的积分", 22, 140, 4, Ui.DimColour);
+        Label(page, "Label_score", 160, 240, "", 22, 100, 4, Ui.TitleColour);
+        var list = page.Child(zqPVPMainWnd.RankPanel).At(0, -20)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 460 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = Ui.Collider(list.Child(zqPVPMainWnd.RankItem + "0").At(0, 160), 740, 135).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel", 740, 135, 3);
+        Common.Sprite(row.Child("Sprite_rankframe").At(-320, 0), "if-n1a", 80, 80, 4, false);
+        Common.Sprite(row.Child("Sprite_rankicon").At(-320, 0), "if-n1", 60, 60, 5, false);
+        Label(row, "Label_rankindex", -320, 0, "", 22, 100, 6);
+        var head = Common.Button(row, zqPVPMainWnd.RankHead, -200, 0, 96, 96, 5).With(nameof(zqRoleWndButton)).With("UIDragScrollView");
+        Common.Sprite(head.Child("Background"), "mask", 84, 84, 6, false);
+        Label(row, "Label_ranklistname", -20, 30, "", 24, 240, 6, pivot: "Left");
+        Label(row, "Label_ranklistlevel", -20, -20, "", 20, 120, 6, pivot: "Left");
+        Label(row, "Label_ranklisttitlename", 120, -20, "", 20, 140, 6, Ui.DimColour, "Left");
+        Label(row, "Label_ranklistscore", 280, 0, "", 22, 160, 6, Ui.TitleColour);
     }
 
     static JsonObject Scene()

@@ -244,7 +244,6 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank { get { Absent(); return []; } }
     int IPvpServices.m_boughtpkTimes { get { Absent(); return 0; } }
     int IPvpServices.m_buypkTimes { get { Absent(); return 0; } }
-    IReadOnlyList<ulong> IPvpServices.m_RankList { get { Absent(); return []; } }
     int IPvpServices.m_buyWndType { get { Absent(); return -1; } }
     int IPvpServices.m_ChallengeBought { get { Absent(); return 0; } }
     int IPvpServices.m_ChallengeBuyLeft { get { Absent(); return 0; } }

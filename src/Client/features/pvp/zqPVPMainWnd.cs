@@ -5,13 +5,17 @@ using Engine.UI;
 namespace ZQ;
 
 /// <summary>
-/// The arena window's fight page: the player's arena record and the offered rivals, each with
-/// its challenge button. It redraws on every record or rival-list answer.
+/// The arena window: the player's arena record beside either the fight page (the offered rivals,
+/// each with its challenge button) or the rank-list page (the arena ranking). A record or rival
+/// answer brings the fight page, a ranking answer the rank-list page, also while hidden.
 /// </summary>
 public sealed class zqPVPMainWnd : Behaviour
 {
     public const string WndKey = "pvpmain";
     public const string RivalSlot = "Sprite_character", ChallengeButton = "Button_pk1", CloseButton = "Button_pvpmainclose";
+    public const string PkTab = "bt_pk", RankTab = "bt_ranklist", RankPage = "Sprite_ranklistright", RankPanel = "panel_ranklist", RankItem = "ranklistitem", RankHead = "Sprite_rankheadicon";
+    /// <summary>Rank-list rows' pitch in UI pixels.</summary>
+    public const float RankPitch = 145f;
     /// <summary>A rival this many levels or more below the player is swept instead of fought.</summary>
     public const int SweepGap = 15;
 
@@ -21,15 +25,19 @@ public sealed class zqPVPMainWnd : Behaviour
     {
         if (Mgr is { } m)
         {
-            m.RefreshPKData -= Refresh;
-            m.RefreshPKData += Refresh;
+            m.RefreshPKData -= ShowPK;
+            m.RefreshPKData += ShowPK;
+            m.RefreshRankListData -= ShowRankList;
+            m.RefreshRankListData += ShowRankList;
         }
-        Refresh();
+        ShowPK();
     }
 
     protected override void OnDisable()
     {
-        if (zqPVPManager.HasInstance && Mgr is { } m) m.RefreshPKData -= Refresh;
+        if (!zqPVPManager.HasInstance || Mgr is not { } m) return;
+        m.RefreshPKData -= ShowPK;
+        m.RefreshRankListData -= ShowRankList;
     }
 
     static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
@@ -37,6 +45,78 @@ public sealed class zqPVPMainWnd : Behaviour
     void Text(string path, string text)
     {
         if (Transform.Find(path)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
+    }
+
+    /// <summary>Which page shows: true for the rank list.</summary>
+    public bool RankShown;
+
+    void Page(bool rank)
+    {
+        RankShown = rank;
+        for (int i = 0; i < zqPVPManager.MaxRivals; i++)
+            if (!rank && Transform.Find(RivalSlot + N(i)) is { } slot) slot.GameObject.SetActive(true);
+            else if (rank && Transform.Find(RivalSlot + N(i)) is { } hide) hide.GameObject.SetActive(false);
+        Transform.Find(RankPage)?.GameObject.SetActive(rank);
+        Tab(PkTab, !rank);
+        Tab(RankTab, rank);
+    }
+
+    void Tab(string name, bool on)
+    {
+        if (Transform.Find(name + "/sp_tab")?.GameObject.GetComponent<UISprite>() is { } s) s.SpriteName = on ? "btn_Tab_click" : "btn_Tab_nml";
+    }
+
+    public void ShowPK()
+    {
+        if (!GameObject.IsAlive) return;
+        Page(false);
+        Refresh();
+    }
+
+    public void ShowRankList()
+    {
+        if (!GameObject.IsAlive) return;
+        Page(true);
+        Refresh();
+        RefreshRankList();
+    }
+
+    /// <summary>The military title's name for a level; "满级" past the table.</summary>
+    public static string MilitaryName(int level) =>
+        zqConfDataMgr.Instance.GetTable("militarylevel")?[level] is zqHashtable row ? zqConfDataMgr.TextCell(row, "name") : "满级";
+
+    /// <summary>A place's label: spaced for places up to 9, unspaced from 10 on.</summary>
+    public static string PlaceText(int place) => place <= 9 ? "第 " + N(place) + " 名" : "第" + N(place) + "名";
+
+    /// <summary>The rank-list page: own place and points, then a row per ranking entry, made on demand.</summary>
+    public void RefreshRankList()
+    {
+        if (Mgr is not { } m || Transform.Find(RankPage) is not { } page) return;
+        Text(RankPage + "/Label_rank", N(m.nRank));
+        Text(RankPage + "/Label_score", N(m.nScore));
+        if (page.Find(RankPanel) is not { } panel || panel.Find(RankItem + "0") is not { } template) return;
+        var conf = zqConfDataMgr.Instance;
+        for (int i = 0; i < m.m_RankList.Count; i++)
+        {
+            var r = m.m_RankList[i];
+            if (GuildWindow.Row(panel.GameObject, template.GameObject, RankItem, i, RankPitch)?.Transform is not { } row) continue;
+            string p = RankPanel + "/" + RankItem + N(i) + "/";
+            Text(RankPage + "/" + p + "Label_ranklistname", conf.GetMilitartyColorStr(r.nMilitaryLevel) + UIMarkup.Escape(r.strName) + "[-]");
+            Text(RankPage + "/" + p + "Label_ranklistlevel", "Lv." + N(r.nLevel));
+            Text(RankPage + "/" + p + "Label_ranklisttitlename", MilitaryName(r.nMilitaryLevel));
+            Text(RankPage + "/" + p + "Label_ranklistscore", "积分: " + N(r.nScore));
+            bool top = i < 3;
+            if (row.Find("Label_rankindex") is { } idx)
+            {
+                idx.GameObject.SetActive(!top);
+                if (!top) Text(RankPage + "/" + p + "Label_rankindex", PlaceText(i + 1));
+            }
+            string icon = "if-n" + N(top ? i + 1 : 4);
+            if (row.Find("Sprite_rankicon")?.GameObject.GetComponent<UISprite>() is { } ri) ri.SpriteName = icon;
+            if (row.Find("Sprite_rankframe")?.GameObject.GetComponent<UISprite>() is { } rf) rf.SpriteName = icon + "a";
+            if (row.Find(RankHead + "/Background")?.GameObject.GetComponent<UISprite>() is { } head)
+                conf.SetHeadPic(r.nSex, r.hairstyle, r.haircolor, new UISpriteTarget(head, true), r.headId);
+        }
     }
 
     public void Refresh()
@@ -55,7 +135,7 @@ public sealed class zqPVPMainWnd : Behaviour
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
         {
             if (Transform.Find(RivalSlot + N(i)) is not { } slot) continue;
-            bool has = i < m.m_Rivallist.Count;
+            bool has = i < m.m_Rivallist.Count && !RankShown;
             slot.GameObject.SetActive(has);
             if (!has) continue;
             var r = m.m_Rivallist[i];

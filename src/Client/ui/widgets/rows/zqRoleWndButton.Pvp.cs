@@ -84,9 +84,9 @@ public sealed partial class zqRoleWndButton
                 break;
             case "Sprite_rankheadicon":
             {
-                var list = pvp?.m_RankList ?? [];
+                var list = zqPVPManager.HasInstance ? zqPVPManager.Instance?.m_RankList : null;
                 int i = PvpParentRow(go, 12);
-                if (i >= 0 && i < list.Count) PvpRoleInfo(list[i]);
+                if (list != null && i >= 0 && i < list.Count) zqGuildMsg.Send_CS_ROLE_INF_REQ(list[i].roleID, RoleInfoReqType, 0);
                 break;
             }
             case "Sprite_whheadicon":
