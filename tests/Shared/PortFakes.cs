@@ -187,11 +187,6 @@ public interface IPlatformServicesFake : IPlatformServices
 public interface IPvpServicesFake : IPvpServices
 {
     private static readonly IPvpServices s_absent = new AbsentPvpServices();
-    int IPvpServices.nDayReputation => s_absent.nDayReputation;
-    bool IPvpServices.mMilitaryRewards => s_absent.mMilitaryRewards;
-    bool IPvpServices.m_bPVPSuspend => s_absent.m_bPVPSuspend;
-    IReadOnlyList<int>? IPvpServices.PvpWndLst => s_absent.PvpWndLst;
-    void IPvpServices.RefreshReward() => s_absent.RefreshReward();
     int IPvpServices.GetReliveCost(int time) => s_absent.GetReliveCost(time);
     int IPvpServices.GetReliveRightNowCost(int time) => s_absent.GetReliveRightNowCost(time);
     void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => s_absent.sendSOLO_APPLY_REQ(roleId);

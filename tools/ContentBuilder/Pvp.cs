@@ -49,6 +49,9 @@ public static class PvpContent
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
+        // The day's reputation rewards, as the gate pays them: money only.
+        files[ConfigFileList.Folder + zqPVPManager.RewardTable + ".txt"] = Tables.Csv(["ID", "reputation", "rewards"],
+            [.. LocalServer.Servers.GateServer.ArenaReputeRewards.Select((r, i) => new object[] { i + 1, r.Reputation, LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Money })]);
         foreach (var (table, rows) in OpenTimes)
             files[ConfigFileList.Folder + table + ".txt"] = Tables.Csv(["id", "Start", "Stop"], [.. rows.Select((r, i) => new object[] { i + 1, r.Start, r.Stop })]);
     }
@@ -92,7 +95,9 @@ public static class PvpContent
             Common.Sprite(pk.Child("Background").Child("Sprite"), "Ttz", 1, 1, 3, false);
         }
         ArenaTab(root, zqPVPMainWnd.PkTab, -420, "挑战");
-        ArenaTab(root, zqPVPMainWnd.RankTab, -260, "排行榜");
+        ArenaTab(root, zqPVPMainWnd.AwardTab, -260, "奖励");
+        ArenaTab(root, zqPVPMainWnd.RankTab, -100, "排行榜");
+        AwardPage(root);
         RankPage(root);
         return root;
     }
@@ -101,6 +106,26 @@ public static class PvpContent
     {
         var tab = Common.Button(root, name, x, 258, 140, 48, 6, label: text).With(nameof(zqRoleWndButton));
         Common.Sprite(tab.Child("sp_tab"), "btn_Tab_nml", 1, 1, 5, false);
+    }
+
+    /// <summary>The award page over the rivals' place: the day's reputation, an entry per reward row with three reward icons.</summary>
+    static void AwardPage(Node root)
+    {
+        var page = Common.Sprite(root.Child(zqPVPMainWnd.AwardPage).At(190, -10), "panel_dark", 780, 540, 2).Inactive();
+        Label(page, "Label_todaytitle", -240, 240, "今日声望", 22, 140, 4, Ui.DimColour);
+        Label(page, "Label_todayreputation", -120, 240, "", 22, 100, 4, Ui.TitleColour);
+        var list = page.Child(zqPVPMainWnd.AwardPanel).At(0, -20)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 460 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var entry = Ui.Collider(list.Child(zqPVPMainWnd.AwardEntry + "0").At(0, 160), 740, 135).With("UIDragScrollView");
+        Common.Sprite(entry.Child("bg"), "panel", 740, 135, 3);
+        Label(entry, "Label_rewards20", -340, 0, "", 22, 220, 5, pivot: "Left");
+        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(entry.Child("Sprite_rewards20_" + k).At(-40 + (k - 1) * 100, 0), 5);
+        var taken = Common.Sprite(entry.Child("Sprite_getrewards").At(280, 0), "btn_2d", 140, 56, 5).Inactive();
+        Label(taken, "Label", 0, 0, "已领取", 22, 120, 7, Ui.DimColour);
+        var claim = Common.Button(entry, zqPVPMainWnd.ClaimButton, 280, 0, 140, 56, 5, label: "领取").With(nameof(zqRoleWndButton)).With("UIDragScrollView");
+        Common.Sprite(claim.Child("Background"), "btn_2", 136, 52, 6);
+        Common.Sprite(claim.Child("Fx_Tishi06"), "btn_Tab_click", 150, 66, 4).Inactive();
     }
 
     /// <summary>The rank-list page over the rivals' place: own place and points, a dragged list of ranking rows.</summary>

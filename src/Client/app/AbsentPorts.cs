@@ -226,11 +226,6 @@ public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 
 public sealed class AbsentPvpServices : AbsentPort, IPvpServices
 {
-    int IPvpServices.nDayReputation { get { Absent(); return 0; } }
-    bool IPvpServices.mMilitaryRewards { get { Absent(); return false; } }
-    bool IPvpServices.m_bPVPSuspend { get { Absent(); return false; } }
-    IReadOnlyList<int>? IPvpServices.PvpWndLst { get { Absent(); return null; } }
-    void IPvpServices.RefreshReward() => Absent();
     int IPvpServices.GetReliveCost(int time) { Absent(); return 0; }
     int IPvpServices.GetReliveRightNowCost(int time) { Absent(); return 0; }
     void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => Absent();

@@ -46,6 +46,41 @@ public sealed class ArenaFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_award_tab_claims_a_reached_reward_once_and_orders_the_rest()
+    {
+        _h.EnterTown();
+        // 25 reputation today: the 10 and 20 rows are reached, the 40 row is not.
+        _h.Store.AddArenaDayRepute(_h.RoleId, CampaignHarness.Today, 25);
+        var wnd = OpenArena();
+        var page = wnd.GetComponent<zqPVPMainWnd>()!;
+        _h.Pointer.Click(Part(wnd, zqPVPMainWnd.AwardTab, "the arena window"));
+        _h.Road.Until(() => page.PageShown == 2 && Arena.nDayReputation == 25, "the award page with the day's reputation");
+        _h.Idle();
+        string entries = zqPVPMainWnd.AwardPage + "/" + zqPVPMainWnd.AwardPanel + "/" + zqPVPMainWnd.AwardEntry;
+        GameObject E(int p, string child) => Part(wnd, entries + p + "/" + child, "award entry " + p);
+        Assert.Equal("25", Text(Part(wnd, zqPVPMainWnd.AwardPage + "/Label_todayreputation", "the award page")));
+        Assert.Equal([0, 1, 2], page.lst);
+        Assert.Equal("今日获得10点声望", Text(E(0, "Label_rewards20")));
+        Assert.Equal("btn_2", E(0, zqPVPMainWnd.ClaimButton + "/Background").GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal("btn_2d", E(2, zqPVPMainWnd.ClaimButton + "/Background").GetComponent<UISprite>()!.SpriteName);
+        Assert.False(E(2, zqPVPMainWnd.ClaimButton + "/Fx_Tishi06").ActiveSelf);
+        Assert.True(E(0, "Sprite_rewards20_1").ActiveSelf);
+        Assert.False(E(0, "Sprite_rewards20_2").ActiveSelf);
+        uint money = zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney;
+
+        _h.Pointer.Click(E(0, zqPVPMainWnd.ClaimButton));
+        _h.Road.Until(() => Arena.RewardTaken(0) && zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney == money + GateServer.ArenaReputeRewards[0].Money,
+            "the first reward claimed and paid");
+        _h.Idle();
+        // The 20 row is claimable now and comes first; the taken 10 row shows its stamp.
+        Assert.Equal([1, 0, 2], page.lst);
+        Assert.Equal("今日获得20点声望", Text(E(0, "Label_rewards20")));
+        Assert.True(E(1, "Sprite_getrewards").ActiveSelf);
+        Assert.False(E(1, zqPVPMainWnd.ClaimButton).ActiveSelf);
+        Assert.Equal(1L, _h.Store.GetArenaDay(_h.RoleId, CampaignHarness.Today).Flag);
+    }
+
+    [Fact]
     public void The_rank_list_tab_shows_the_gate_ranking_and_a_head_opens_that_player()
     {
         _h.EnterTown();

@@ -6,13 +6,17 @@ namespace ZQ;
 
 /// <summary>
 /// The arena window: the player's arena record beside either the fight page (the offered rivals,
-/// each with its challenge button) or the rank-list page (the arena ranking). A record or rival
-/// answer brings the fight page, a ranking answer the rank-list page, also while hidden.
+/// each with its challenge button), the award page (the day's reputation rewards with their claim
+/// state) or the rank-list page (the arena ranking). A record or rival answer brings the fight
+/// page, a reward answer the award page, a ranking answer the rank-list page.
 /// </summary>
 public sealed class zqPVPMainWnd : Behaviour
 {
     public const string WndKey = "pvpmain";
     public const string RivalSlot = "Sprite_character", ChallengeButton = "Button_pk1", CloseButton = "Button_pvpmainclose";
+    public const string AwardTab = "bt_award", AwardPage = "Sprite_awardright", AwardPanel = "panel_rewards", AwardEntry = "rewards", ClaimButton = "Button_rewards20";
+    /// <summary>Award entries' pitch in UI pixels.</summary>
+    public const float AwardPitch = 145f;
     public const string PkTab = "bt_pk", RankTab = "bt_ranklist", RankPage = "Sprite_ranklistright", RankPanel = "panel_ranklist", RankItem = "ranklistitem", RankHead = "Sprite_rankheadicon";
     /// <summary>Rank-list rows' pitch in UI pixels.</summary>
     public const float RankPitch = 145f;
@@ -28,7 +32,10 @@ public sealed class zqPVPMainWnd : Behaviour
             m.RefreshPKData -= ShowPK;
             m.RefreshPKData += ShowPK;
             m.RefreshRankListData -= ShowRankList;
+        m.RefreshRewardData -= ShowAward;
             m.RefreshRankListData += ShowRankList;
+            m.RefreshRewardData -= ShowAward;
+            m.RefreshRewardData += ShowAward;
         }
         ShowPK();
     }
@@ -47,18 +54,22 @@ public sealed class zqPVPMainWnd : Behaviour
         if (Transform.Find(path)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
     }
 
-    /// <summary>Which page shows: true for the rank list.</summary>
-    public bool RankShown;
+    /// <summary>The page shown: 1 the rivals, 2 the awards, 3 the rank list.</summary>
+    public int PageShown = 1;
+    public bool RankShown => PageShown == 3;
+    /// <summary>The "reputationRewards" rows in the order the award page shows them.</summary>
+    public readonly List<int> lst = new();
 
-    void Page(bool rank)
+    void Page(int page)
     {
-        RankShown = rank;
+        PageShown = page;
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
-            if (!rank && Transform.Find(RivalSlot + N(i)) is { } slot) slot.GameObject.SetActive(true);
-            else if (rank && Transform.Find(RivalSlot + N(i)) is { } hide) hide.GameObject.SetActive(false);
-        Transform.Find(RankPage)?.GameObject.SetActive(rank);
-        Tab(PkTab, !rank);
-        Tab(RankTab, rank);
+            if (page != 1) Transform.Find(RivalSlot + N(i))?.GameObject.SetActive(false);
+        Transform.Find(AwardPage)?.GameObject.SetActive(page == 2);
+        Transform.Find(RankPage)?.GameObject.SetActive(page == 3);
+        Tab(PkTab, page == 1);
+        Tab(AwardTab, page == 2);
+        Tab(RankTab, page == 3);
     }
 
     void Tab(string name, bool on)
@@ -69,14 +80,69 @@ public sealed class zqPVPMainWnd : Behaviour
     public void ShowPK()
     {
         if (!GameObject.IsAlive) return;
-        Page(false);
+        Page(1);
         Refresh();
+    }
+
+    public void ShowAward()
+    {
+        if (!GameObject.IsAlive) return;
+        Page(2);
+        Refresh();
+        RefreshAward();
+    }
+
+    /// <summary>
+    /// The award page: the day's reputation, then an entry per reward row (claimable first) with its
+    /// rewards' icons and its state: greyed button below the row's reputation, the taken stamp once
+    /// claimed, a lit button with its glow while claimable.
+    /// </summary>
+    public void RefreshAward()
+    {
+        if (Mgr is not { } m || Transform.Find(AwardPage) is not { } page) return;
+        Text(AwardPage + "/Label_todayreputation", N(m.nDayReputation));
+        var rows = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(zqPVPManager.RewardTable)).OfType<zqHashtable>().ToList();
+        lst.Clear();
+        lst.AddRange(m.RewardOrder([.. rows.Select(zqPVPManager.RewardNeed)]));
+        if (page.Find(AwardPanel) is not { } panel || panel.Find(AwardEntry + "0") is not { } template) return;
+        for (int p = 0; p < lst.Count; p++)
+        {
+            int r = lst[p];
+            if (GuildWindow.Row(panel.GameObject, template.GameObject, AwardEntry, p, AwardPitch)?.Transform is not { } entry) continue;
+            int need = zqPVPManager.RewardNeed(rows[r]);
+            if (entry.Find("Label_rewards20")?.GameObject.GetComponent<UILabel>() is { } l) l.Text = "今日获得" + N(Math.Max(0, need)) + "点声望";
+            var parts = zqConfDataMgr.TextCell(rows[r], "rewards").Split(';', StringSplitOptions.RemoveEmptyEntries);
+            for (int k = 1; entry.Find("Sprite_rewards20_" + N(k)) is { } slot; k++)
+            {
+                var icon = slot.GameObject.GetComponent<zqItemIcon_1>();
+                var pair = k <= parts.Length ? parts[k - 1].Split('-') : [];
+                bool has = icon != null && pair.Length == 2 && ulong.TryParse(pair[0], NumberStyles.None, CultureInfo.InvariantCulture, out ulong item)
+                    && int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) && Show(icon, item, count);
+                slot.GameObject.SetActive(has);
+            }
+            bool reached = need >= 0 && m.nDayReputation >= need, taken = reached && m.RewardTaken(r);
+            entry.Find("Sprite_getrewards")?.GameObject.SetActive(taken);
+            if (entry.Find(ClaimButton) is not { } button) continue;
+            button.GameObject.SetActive(!taken);
+            if (taken) continue;
+            if (button.Find("Background")?.GameObject.GetComponent<UISprite>() is { } bg) bg.SpriteName = reached ? "btn_2" : "btn_2d";
+            button.Find("Fx_Tishi06")?.GameObject.SetActive(reached);
+        }
+    }
+
+    const int PvpRewardPanel = 512;
+
+    static bool Show(zqItemIcon_1 icon, ulong item, int count)
+    {
+        icon.panelType = PvpRewardPanel;
+        icon.SetInfo(item, count);
+        return true;
     }
 
     public void ShowRankList()
     {
         if (!GameObject.IsAlive) return;
-        Page(true);
+        Page(3);
         Refresh();
         RefreshRankList();
     }
@@ -135,7 +201,7 @@ public sealed class zqPVPMainWnd : Behaviour
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
         {
             if (Transform.Find(RivalSlot + N(i)) is not { } slot) continue;
-            bool has = i < m.m_Rivallist.Count && !RankShown;
+            bool has = i < m.m_Rivallist.Count && PageShown == 1;
             slot.GameObject.SetActive(has);
             if (!has) continue;
             var r = m.m_Rivallist[i];

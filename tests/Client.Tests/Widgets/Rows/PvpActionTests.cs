@@ -14,7 +14,8 @@ public class PvpActionTests : PvpRowTest
         Pvp.Rivals.AddRange([Role(501, 12), Role(502, 13)]);
         Pvp.Reports.AddRange([Report(601), Report(602), Report(603)]);
         Pvp.Marks.AddRange([Mark(true), Mark(false)]);
-        Pvp.Ranks.AddRange([701, 702]);
+        zqPVPManager.Instance!.m_RankList.Clear();
+        zqPVPManager.Instance.m_RankList.AddRange([new stPVPRival { roleID = 701 }, new stPVPRival { roleID = 702 }]);
         Pvp.Top.AddRange([Role(801), Role(802)]);
         Pvp.BuyWndType = 2;
         Pvp.PkBought = 3;

@@ -72,6 +72,7 @@ public abstract class PvpRowTest : WidgetTest
             db.MainCharBaseProp = null;
             db.LevelDifficulty = -1;
         }
+        if (zqPVPManager.HasInstance) zqPVPManager.Instance?.m_RankList.Clear();
         _gate.Dispose();
         base.Dispose();
     }
@@ -189,7 +190,6 @@ public sealed class FakePvp(IList<string> log) : IPvpServicesFake
     public readonly List<HeaderProto.SRoleRsServerInfo> Rivals = new(), Top = new();
     public readonly List<HeaderProto.SKYRANK> Reports = new();
     public readonly List<HeaderProto.SKYWORSHIP> Marks = new();
-    public readonly List<ulong> Ranks = new();
     public int BuyWndType = -1, Bought, Left, PkBought, PkLeft, Rank = 7;
 
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival => Rivals;
@@ -202,7 +202,6 @@ public sealed class FakePvp(IList<string> log) : IPvpServicesFake
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank => Top;
     int IPvpServices.m_boughtpkTimes => PkBought;
     int IPvpServices.m_buypkTimes => PkLeft;
-    IReadOnlyList<ulong> IPvpServices.m_RankList => Ranks;
     int IPvpServices.m_buyWndType => BuyWndType;
     int IPvpServices.m_ChallengeBought => Bought;
     int IPvpServices.m_ChallengeBuyLeft => Left;

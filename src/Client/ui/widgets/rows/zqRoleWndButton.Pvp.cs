@@ -86,7 +86,7 @@ public sealed partial class zqRoleWndButton
             {
                 var list = zqPVPManager.HasInstance ? zqPVPManager.Instance?.m_RankList : null;
                 int i = PvpParentRow(go, 12);
-                if (list != null && i >= 0 && i < list.Count) zqGuildMsg.Send_CS_ROLE_INF_REQ(list[i].roleID, RoleInfoReqType, 0);
+                if (list != null && i >= 0 && i < list.Count) PvpRoleInfo(list[i].roleID);
                 break;
             }
             case "Sprite_whheadicon":
