@@ -105,19 +105,20 @@ public static class PvpContent
     static void ArenaTab(Node root, string name, float x, string text)
     {
         var tab = Common.Button(root, name, x, 258, 140, 48, 6, label: text).With(nameof(zqRoleWndButton));
-        Common.Sprite(tab.Child("sp_tab"), "btn_Tab_nml", 1, 1, 5, false);
+        // The chosen tab's underline.
+        Common.Sprite(tab.Child("sp_tab").At(0, -30), "btn_Tab_nml", 130, 10, 9);
     }
 
     /// <summary>The award page over the rivals' place: the day's reputation, an entry per reward row with three reward icons.</summary>
     static void AwardPage(Node root)
     {
-        var page = Common.Sprite(root.Child(zqPVPMainWnd.AwardPage).At(190, -10), "panel_dark", 780, 540, 2).Inactive();
-        Label(page, "Label_todaytitle", -240, 240, "今日声望", 22, 140, 4, Ui.DimColour);
-        Label(page, "Label_todayreputation", -120, 240, "", 22, 100, 4, Ui.TitleColour);
-        var list = page.Child(zqPVPMainWnd.AwardPanel).At(0, -20)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 460 }))
+        var page = Common.Sprite(root.Child(zqPVPMainWnd.AwardPage).At(190, -30), "panel_dark", 780, 500, 2).Inactive();
+        Label(page, "Label_todaytitle", -240, 220, "今日声望", 22, 140, 4, Ui.DimColour);
+        Label(page, "Label_todayreputation", -120, 220, "", 22, 100, 4, Ui.TitleColour);
+        var list = page.Child(zqPVPMainWnd.AwardPanel).At(0, -25)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 410 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        var entry = Ui.Collider(list.Child(zqPVPMainWnd.AwardEntry + "0").At(0, 160), 740, 135).With("UIDragScrollView");
+        var entry = Ui.Collider(list.Child(zqPVPMainWnd.AwardEntry + "0").At(0, 132), 740, 135).With("UIDragScrollView");
         Common.Sprite(entry.Child("bg"), "panel", 740, 135, 3);
         Label(entry, "Label_rewards20", -340, 0, "", 22, 220, 5, pivot: "Left");
         for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(entry.Child("Sprite_rewards20_" + k).At(-40 + (k - 1) * 100, 0), 5);
@@ -131,15 +132,15 @@ public static class PvpContent
     /// <summary>The rank-list page over the rivals' place: own place and points, a dragged list of ranking rows.</summary>
     static void RankPage(Node root)
     {
-        var page = Common.Sprite(root.Child(zqPVPMainWnd.RankPage).At(190, -10), "panel_dark", 780, 540, 2).Inactive();
-        Label(page, "Label_ranktitle", -300, 240, "我的排名", 22, 140, 4, Ui.DimColour);
-        Label(page, "Label_rank", -180, 240, "", 22, 100, 4, Ui.TitleColour);
-        Label(page, "Label_scoretitle", 40, 240, "我的积分", 22, 140, 4, Ui.DimColour);
-        Label(page, "Label_score", 160, 240, "", 22, 100, 4, Ui.TitleColour);
-        var list = page.Child(zqPVPMainWnd.RankPanel).At(0, -20)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 460 }))
+        var page = Common.Sprite(root.Child(zqPVPMainWnd.RankPage).At(190, -30), "panel_dark", 780, 500, 2).Inactive();
+        Label(page, "Label_ranktitle", -300, 220, "我的排名", 22, 140, 4, Ui.DimColour);
+        Label(page, "Label_rank", -180, 220, "", 22, 100, 4, Ui.TitleColour);
+        Label(page, "Label_scoretitle", 40, 220, "我的积分", 22, 140, 4, Ui.DimColour);
+        Label(page, "Label_score", 160, 220, "", 22, 100, 4, Ui.TitleColour);
+        var list = page.Child(zqPVPMainWnd.RankPanel).At(0, -25)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 410 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        var row = Ui.Collider(list.Child(zqPVPMainWnd.RankItem + "0").At(0, 160), 740, 135).With("UIDragScrollView");
+        var row = Ui.Collider(list.Child(zqPVPMainWnd.RankItem + "0").At(0, 132), 740, 135).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 740, 135, 3);
         Common.Sprite(row.Child("Sprite_rankframe").At(-320, 0), "if-n1a", 80, 80, 4, false);
         Common.Sprite(row.Child("Sprite_rankicon").At(-320, 0), "if-n1", 60, 60, 5, false);
