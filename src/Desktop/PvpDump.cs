@@ -27,6 +27,7 @@ public static class PvpDump
         o["page"] = wnd?.PageShown ?? 0;
         o["rankpage"] = wnd is { RankShown: true };
         o["ranks"] = m.m_RankList.Count;
+        o["rankrewards"] = ui.IsWndShown(zqPVPRewards.WndKey);
         return o;
     }
 }

@@ -30,7 +30,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => s_absent.Set_SweepLevel_MONEY_DUNGEONS(level);
     bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => s_absent.IsSweep_MONEY_DUNGEONS();
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => s_absent.ShowChallengeBuyWnd(type);
-    void IFeatureWindowServices.ShowPVPRewards(bool show) => s_absent.ShowPVPRewards(show);
     void IFeatureWindowServices.ShowPVPTitle(bool show) => s_absent.ShowPVPTitle(show);
     void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => s_absent.ShowPVPRefreshWnd(show);
     void IFeatureWindowServices.ShowTuitu() => s_absent.ShowTuitu();

@@ -40,6 +40,9 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.RankTab, "the rank list from the gate", d => P(d) is { } p && (bool?)p["rankpage"] == true && (int?)p["ranks"] >= 10);
         _g.Shot("06-ranklist");
         _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.PkTab, "the rivals again", d => P(d) is { } p && (int?)p["page"] == 1);
+        _g.Click("pvpmain(Clone)/Self/Button_openreward", "the rank reward list", d => P(d) is { } p && (bool?)p["rankrewards"] == true);
+        _g.Shot("07-rankrewards");
+        _g.Click("pvpreward(Clone)/Sprite/" + ZQ.zqPVPRewards.CloseButton, "the rank reward list closed", d => P(d) is { } p && (bool?)p["rankrewards"] == false);
         uint left = (uint)P(_g.ReadDump()!)!["challenges"]!;
         _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.RivalSlot + "0/" + ZQ.zqPVPMainWnd.ChallengeButton, "the duel with the rival",
             d => P(d) is { } p && (bool?)p["rival"] == true && (int?)p["phase"] == 2, 120);

@@ -40,6 +40,7 @@ public static class PvpContent
     {
         content.Add(UiWindows.ByKey[PvpCenterPanel.WndKey].Path, Centre());
         content.Add(UiWindows.ByKey[zqPVPMainWnd.WndKey].Path, ArenaWindow());
+        content.Add(UiWindows.ByKey[zqPVPRewards.WndKey].Path, RankRewards());
         content.AddScene(SceneBundleName, ContentSet.Json(Scene())).Dependencies.UnionWith([Art.CommonBundle]);
         // The direction arrow: a flat yellow bar along its forward axis, just above the ground.
         content.Add(zqPVPManager.ArrowEffect, new Node("Fx_Zhixiang_002").Add(new Node("bar").At(0f, 0.05f, 0.6f).Scaled(0.3f, 0.02f, 1.2f)
@@ -49,6 +50,9 @@ public static class PvpContent
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
+        // The rank rewards by place range (shown only: the gate pays no season rewards).
+        files[ConfigFileList.Folder + zqPVPRewards.Table + ".txt"] = Tables.Csv(["ID", "key", "value"],
+            [.. RankRewardRows.Select((r, i) => new object[] { i + 1, r.Key, r.Value })]);
         // The day's reputation rewards, as the gate pays them: money only.
         files[ConfigFileList.Folder + zqPVPManager.RewardTable + ".txt"] = Tables.Csv(["ID", "reputation", "rewards"],
             [.. LocalServer.Servers.GateServer.ArenaReputeRewards.Select((r, i) => new object[] { i + 1, r.Reputation, LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Money })]);
@@ -85,6 +89,7 @@ public static class PvpContent
         var self = Common.Sprite(root.Child("Self").At(-420, 0), "panel_dark", 300, 520, 2);
         string[] labels = ["Label_name", "Label_level", "Label_rank", "Label_score", "Label_win", "Label_lose", "Label_challenge", "Label_suspend"];
         for (int i = 0; i < labels.Length; i++) Label(self, labels[i], 0, 210 - i * 56, "", 22, 280, 3);
+        Common.Button(self, "Button_openreward", 0, -225, 180, 52, 4, label: "排名奖励").With(nameof(zqRoleWndButton));
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
         {
             var slot = Common.Sprite(root.Child(zqPVPMainWnd.RivalSlot + i).At(-110 + i * 200, 0), "panel_dark", 180, 520, 2);
@@ -99,6 +104,32 @@ public static class PvpContent
         ArenaTab(root, zqPVPMainWnd.RankTab, -100, "排行榜");
         AwardPage(root);
         RankPage(root);
+        return root;
+    }
+
+    /// <summary>The rank reward rows: the place range's text and the rewards (item-count joined by ";").</summary>
+    public static readonly (string Key, string Value)[] RankRewardRows =
+    [
+        ("第1名", "101-500;100-100000"), ("第2名", "101-400;100-80000"), ("第3名", "101-300;100-60000"),
+        ("第4-10名", "101-200;100-40000"), ("第11-50名", "101-100;100-20000"),
+    ];
+
+    static Node RankRewards()
+    {
+        var root = Common.Panel(new Node("pvpreward"), 36);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var frame = Ui.Collider(Common.Frame(root, "Sprite", 760, 600, 1, "排名奖励"), 760, 600);
+        Common.Button(frame, zqPVPRewards.CloseButton, 350, 270, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Label(frame, "Label", 0, -268, "", 18, 700, 4, Ui.DimColour);
+        // Rows go down from the list's origin, the first at the top of the clip.
+        var list = frame.Child("panel_pvpreward").At(0, 180)
+            .With("UIPanel", ("mDepth", 37), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 720, 500 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = Ui.Collider(list.Child(zqPVPRewards.RowName(0)), 700, 130).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
+        Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);
+        Label(row, "Label_reward1", -270, 0, "", 20, 140, 5);
+        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-80 + (k - 1) * 120, 0), 4);
         return root;
     }
 

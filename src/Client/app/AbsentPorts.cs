@@ -62,7 +62,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => Absent();
     bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() { Absent(); return false; }
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => Absent();
-    void IFeatureWindowServices.ShowPVPRewards(bool show) => Absent();
     void IFeatureWindowServices.ShowPVPTitle(bool show) => Absent();
     void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowTuitu() => Absent();

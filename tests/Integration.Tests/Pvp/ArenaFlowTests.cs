@@ -81,6 +81,27 @@ public sealed class ArenaFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_rank_reward_list_opens_from_the_record_and_closes()
+    {
+        _h.EnterTown();
+        var wnd = OpenArena();
+        _h.Pointer.Click(Part(wnd, "Self/Button_openreward", "the arena window"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPRewards.WndKey), "the rank reward list");
+        _h.Idle();
+        var list = _h.Ui.GetWnd(zqPVPRewards.WndKey)!;
+        string rows = zqPVPRewards.Panel + "/";
+        GameObject R(int r, string child) => Part(list, rows + zqPVPRewards.RowName(r) + "/" + child, "reward row " + r);
+        Assert.Equal("if-n1", R(0, "Sprite_rank").GetComponent<UISprite>()!.SpriteName);
+        Assert.False(R(0, "Label_reward1").ActiveSelf);
+        Assert.Equal("第4-10名", Text(R(3, "Label_reward1")));
+        Assert.Equal("if-n5", R(4, "Sprite_rank").GetComponent<UISprite>()!.SpriteName);
+        Assert.True(R(0, "Sprite_rewardicon1_2").ActiveSelf);
+        Assert.False(R(0, "Sprite_rewardicon1_3").ActiveSelf);
+        _h.Pointer.Click(Part(list, "Sprite/" + zqPVPRewards.CloseButton, "the rank reward list"));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqPVPRewards.WndKey) && _h.Ui.IsWndShown(zqPVPMainWnd.WndKey), "the list closed over the arena");
+    }
+
+    [Fact]
     public void The_rank_list_tab_shows_the_gate_ranking_and_a_head_opens_that_player()
     {
         _h.EnterTown();

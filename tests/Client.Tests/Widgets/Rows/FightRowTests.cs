@@ -122,8 +122,8 @@ public class FightRowTests : WidgetTest
         { "Button_refresh", LT.PVP, ["ShowPVPRefreshWnd(True)"] },
         { "Button_addchallenge", LT.PVP, ["ShowChallengeBuyWnd(0)"] },
         { "Button_getrewards", LT.PVP, ["send CS_GET_PVP_MILITARY_REWARD_REQ"] },
-        { "Button_rewards", LT.PVP, ["ShowPVPRewards(True)"] },
-        { "Button_openreward", LT.PVP, ["ShowPVPRewards(True)"] },
+        { "Button_rewards", LT.PVP, [] },
+        { "Button_openreward", LT.PVP, [] },
         { "Button_rewards20", LT.PVP, [] },
         { "Button_titleimage", LT.PVP, ["ShowPVPTitle(True)"] },
     };

@@ -144,7 +144,6 @@ sealed class FightWorld : IPvpServicesFake, IGuildMineServicesFake, ISocialServi
 
     string IFeatureWindowServices.GetSearchFriName() => SearchName;
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => Log.Add($"ShowChallengeBuyWnd({type})");
-    void IFeatureWindowServices.ShowPVPRewards(bool show) => Log.Add($"ShowPVPRewards({show})");
     void IFeatureWindowServices.ShowPVPTitle(bool show) => Log.Add($"ShowPVPTitle({show})");
     void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Log.Add($"ShowPVPRefreshWnd({show})");
     void IFeatureWindowServices.ShowTuitu() => Log.Add("ShowTuitu");

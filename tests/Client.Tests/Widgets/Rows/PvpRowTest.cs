@@ -235,7 +235,6 @@ public sealed class FakeWindows(IList<string> log) : IFeatureWindowServicesFake
 
     void IFeatureWindowServices.ShowWorldHero(bool show) => log.Add($"ShowWorldHero {show}");
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte kind) => log.Add($"ShowChallengeBuyWnd {kind}");
-    void IFeatureWindowServices.ShowPVPRewards(bool show) => log.Add($"ShowPVPRewards {show}");
     void IFeatureWindowServices.ShowBattleRewards(bool show) => log.Add($"ShowBattleRewards {show}");
     void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => log.Add($"ShowPVP15V15Rewards {show}");
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => log.Add($"ShowActivitySweepWnd {sweepType} {levelId}");

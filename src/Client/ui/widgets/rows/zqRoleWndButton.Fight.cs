@@ -59,7 +59,7 @@ public sealed partial class zqRoleWndButton
             case "Button_getrewards":
                 if (!(zqPVPManager.Instance?.mMilitaryRewards ?? false)) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_PVP_MILITARY_REWARD_REQ());
                 break;
-            case "Button_rewards" or "Button_openreward": windows?.ShowPVPRewards(true); break;
+            case "Button_rewards" or "Button_openreward": FightUi?.ShowPVPRewards(true); break;
             case "Button_rewards20": ClaimReputationReward(); break;
             case "Button_titleimage": windows?.ShowPVPTitle(true); break;
             default: Debug.LogWarning("fight button not served: " + name); break;

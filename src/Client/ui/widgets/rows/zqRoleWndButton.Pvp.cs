@@ -77,7 +77,7 @@ public sealed partial class zqRoleWndButton
                 PvpLeaveLevel(zqGameLevel.LevelType.WorldHero);
                 break;
             case "Button_pvprewardclose":
-                win?.ShowPVPRewards(false);
+                zqUICharacter.Instance?.ShowPVPRewards(false);
                 win?.ShowBattleRewards(false);
                 ClientServices.Current.Absent.GuildMine?.ShowGuildMinePVPRewards(false, 0);
                 win?.ShowPVP15V15Rewards(false);
