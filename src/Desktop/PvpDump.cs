@@ -30,6 +30,11 @@ public static class PvpDump
         o["rival"] = m.m_pvpRival != null;
         o["reports"] = m.SentReports.Count;
         o["result"] = ui.IsWndShown(UiWindows.Jiesuan);
+        var wnd = ui.IsWndShown(zqPVPMainWnd.WndKey) ? ui.GetWnd(zqPVPMainWnd.WndKey)?.GetComponent<zqPVPMainWnd>() : null;
+        o["page"] = wnd?.PageShown ?? 0;
+        o["rankpage"] = wnd is { RankShown: true };
+        o["ranks"] = m.m_RankList.Count;
+        o["rankrewards"] = ui.IsWndShown(zqPVPRewards.WndKey);
         return o;
     }
 }

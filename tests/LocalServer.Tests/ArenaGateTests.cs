@@ -66,6 +66,48 @@ public sealed class ArenaGateTests : IDisposable
     }
 
     [Fact]
+    public async Task A_reputation_reward_is_paid_once_a_day_when_the_days_reputation_reached_its_row()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "arena3", "声望者");
+        async Task<CMessage[]> Claim(uint id)
+        {
+            gate.Send(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = id });
+            var first = await gate.NextMessagesAsync(1);
+            return first[0] is SC_SELF_BASE_PRO ? [first[0], .. await gate.NextMessagesAsync(1)] : [.. first];
+        }
+        // Nothing fought today: the first row (10) is not reached.
+        Assert.Equal(2u, Assert.IsType<SC_GET_PVP_REPUTE_REWARD_ACK>(Assert.Single(await Claim(1))).m_Result);
+
+        // One won challenge: 20 reputation today.
+        gate.Send(new CS_GET_PVP_MATCH_REQ());
+        var rival = Assert.IsType<SC_GET_PVP_MATCH_ACK>((await gate.NextMessagesAsync(1))[0]).m_PVPMatchList.m_PVPMatchList[0]!;
+        gate.Send(new CS_ENTER_PVP_REQ { m_RoleID = rival.m_Roleid });
+        await gate.NextMessagesAsync(1);
+        gate.Send(new CS_PVP_RETULT_REQ { m_Result = 0, m_Timeout = 0, m_UseItem = new SUSEITEM() });
+        await gate.NextMessagesAsync(2);
+
+        long moneyBefore = _server.Host.Store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney;
+        (uint Id, uint Result, ulong Flag, bool Paid)[] cases =
+        [
+            (1, 0, 1, true), (1, 1, 1, false), (2, 0, 3, true), (3, 2, 3, false), (0, 2, 3, false), (99, 2, 3, false),
+        ];
+        foreach (var c in cases)
+        {
+            var answer = await Claim(c.Id);
+            var ack = Assert.IsType<SC_GET_PVP_REPUTE_REWARD_ACK>(answer[^1]);
+            Assert.Equal((c.Result, c.Flag, (uint)GateServer.ArenaWinRepute, c.Paid), (ack.m_Result, ack.m_DayReFlag, ack.m_DayRepute, answer.Length == 2));
+        }
+        long paid = GateServer.ArenaReputeRewards[0].Money + GateServer.ArenaReputeRewards[1].Money;
+        Assert.Equal(moneyBefore + paid, _server.Host.Store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney);
+
+        // The record carries the day's reputation and flags; another day starts empty.
+        gate.Send(new CS_SELF_PVP_PRO_REQ());
+        var record = Assert.IsType<SC_SELF_PVP_PRO_ACK>((await gate.NextMessagesAsync(1))[0]);
+        Assert.Equal(((uint)GateServer.ArenaWinRepute, 3ul), (record.m_DayRepute, record.m_DayReFlag));
+        Assert.Equal((0, 0L), _server.Host.Store.GetArenaDay(role, 19990101));
+    }
+
+    [Fact]
     public async Task A_lost_challenge_costs_points_and_the_day_runs_out_of_challenges()
     {
         var (gate, _) = await Road.EnterGameAsync(_server, "arena2", "败者");

@@ -30,7 +30,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => s_absent.Set_SweepLevel_MONEY_DUNGEONS(level);
     bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => s_absent.IsSweep_MONEY_DUNGEONS();
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => s_absent.ShowChallengeBuyWnd(type);
-    void IFeatureWindowServices.ShowPVPRewards(bool show) => s_absent.ShowPVPRewards(show);
     void IFeatureWindowServices.ShowPVPTitle(bool show) => s_absent.ShowPVPTitle(show);
     void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => s_absent.ShowPVPRefreshWnd(show);
     void IFeatureWindowServices.ShowTuitu() => s_absent.ShowTuitu();
@@ -187,11 +186,6 @@ public interface IPlatformServicesFake : IPlatformServices
 public interface IPvpServicesFake : IPvpServices
 {
     private static readonly IPvpServices s_absent = new AbsentPvpServices();
-    int IPvpServices.nDayReputation => s_absent.nDayReputation;
-    bool IPvpServices.mMilitaryRewards => s_absent.mMilitaryRewards;
-    bool IPvpServices.m_bPVPSuspend => s_absent.m_bPVPSuspend;
-    IReadOnlyList<int>? IPvpServices.PvpWndLst => s_absent.PvpWndLst;
-    void IPvpServices.RefreshReward() => s_absent.RefreshReward();
     int IPvpServices.GetReliveCost(int time) => s_absent.GetReliveCost(time);
     int IPvpServices.GetReliveRightNowCost(int time) => s_absent.GetReliveRightNowCost(time);
     void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => s_absent.sendSOLO_APPLY_REQ(roleId);
@@ -205,7 +199,6 @@ public interface IPvpServicesFake : IPvpServices
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank => s_absent.m_listRank;
     int IPvpServices.m_boughtpkTimes => s_absent.m_boughtpkTimes;
     int IPvpServices.m_buypkTimes => s_absent.m_buypkTimes;
-    IReadOnlyList<ulong> IPvpServices.m_RankList => s_absent.m_RankList;
     int IPvpServices.m_buyWndType => s_absent.m_buyWndType;
     int IPvpServices.m_ChallengeBought => s_absent.m_ChallengeBought;
     int IPvpServices.m_ChallengeBuyLeft => s_absent.m_ChallengeBuyLeft;

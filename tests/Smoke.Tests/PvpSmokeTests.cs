@@ -6,7 +6,7 @@ namespace Smoke.Tests;
 /// The arena for a person, in the real window with the OS mouse: the system panel's "竞技" button
 /// opens the PVP centre with its six cards, the arena card the arena window with four rivals,
 /// a rival's challenge button the duel scene with the rival, and the duel's end the result
-/// window with the new record. With ZQ_SCREENSHOTS set its pictures are kept as pvp-*.png.
+/// window with the new record; on the way the award and rank-list tabs show their pages. With ZQ_SCREENSHOTS set its pictures are kept as pvp-*.png.
 /// </summary>
 public sealed class PvpSmokeTests : IDisposable
 {
@@ -34,6 +34,15 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[0].Path, "the arena window with its rivals",
             d => P(d) is { } p && (bool?)p["arena"] == true && (int?)p["rivals"] == 4 && (uint?)p["challenges"] > 0, 60);
         _g.Shot("02-arena");
+        // The award and rank-list tabs, then back to the rivals.
+        _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.AwardTab, "the award page", d => P(d) is { } p && (int?)p["page"] == 2);
+        _g.Shot("05-awards");
+        _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.RankTab, "the rank list from the gate", d => P(d) is { } p && (bool?)p["rankpage"] == true && (int?)p["ranks"] >= 10);
+        _g.Shot("06-ranklist");
+        _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.PkTab, "the rivals again", d => P(d) is { } p && (int?)p["page"] == 1);
+        _g.Click("pvpmain(Clone)/Self/Button_openreward", "the rank reward list", d => P(d) is { } p && (bool?)p["rankrewards"] == true);
+        _g.Shot("07-rankrewards");
+        _g.Click("pvpreward(Clone)/Sprite/" + ZQ.zqPVPRewards.CloseButton, "the rank reward list closed", d => P(d) is { } p && (bool?)p["rankrewards"] == false);
         uint left = (uint)P(_g.ReadDump()!)!["challenges"]!;
         _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.RivalSlot + "0/" + ZQ.zqPVPMainWnd.ChallengeButton, "the duel with the rival",
             d => P(d) is { } p && (bool?)p["rival"] == true && (int?)p["phase"] == 2, 120);

@@ -100,6 +100,7 @@ public sealed partial class Art
         s.AddRange(ItemSprites());
         s.AddRange(ActivitySprites());
         s.AddRange(WorldBossSprites());
+        s.AddRange(ArenaSprites());
         s.AddRange(GuildBossSprites());
         s.AddRange(SkillSprites());
         s.AddRange(ChangeJobSprites());

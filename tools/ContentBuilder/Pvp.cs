@@ -40,6 +40,7 @@ public static class PvpContent
     {
         content.Add(UiWindows.ByKey[PvpCenterPanel.WndKey].Path, Centre());
         content.Add(UiWindows.ByKey[zqPVPMainWnd.WndKey].Path, ArenaWindow());
+        content.Add(UiWindows.ByKey[zqPVPRewards.WndKey].Path, RankRewards());
         content.AddScene(SceneBundleName, ContentSet.Json(Scene(zqPVPManager.ArenaScene, "PVP"))).Dependencies.UnionWith([Art.CommonBundle]);
         // The direction arrow: a flat yellow bar along its forward axis, just above the ground.
         content.Add(zqPVPManager.ArrowEffect, new Node("Fx_Zhixiang_002").Add(new Node("bar").At(0f, 0.05f, 0.6f).Scaled(0.3f, 0.02f, 1.2f)
@@ -49,12 +50,18 @@ public static class PvpContent
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
+        // The rank rewards by place range (shown only: the gate pays no season rewards).
+        files[ConfigFileList.Folder + zqPVPRewards.Table + ".txt"] = Tables.Csv(["ID", "key", "value"],
+            [.. RankRewardRows.Select((r, i) => new object[] { i + 1, r.Key, r.Value })]);
+        // The day's reputation rewards, as the gate pays them: money only.
+        files[ConfigFileList.Folder + zqPVPManager.RewardTable + ".txt"] = Tables.Csv(["ID", "reputation", "rewards"],
+            [.. LocalServer.Servers.GateServer.ArenaReputeRewards.Select((r, i) => new object[] { i + 1, r.Reputation, LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Money })]);
         foreach (var (table, rows) in OpenTimes)
             files[ConfigFileList.Folder + table + ".txt"] = Tables.Csv(["id", "Start", "Stop"], [.. rows.Select((r, i) => new object[] { i + 1, r.Start, r.Stop })]);
     }
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
     static Node Centre()
     {
@@ -82,6 +89,7 @@ public static class PvpContent
         var self = Common.Sprite(root.Child("Self").At(-420, 0), "panel_dark", 300, 520, 2);
         string[] labels = ["Label_name", "Label_level", "Label_rank", "Label_score", "Label_win", "Label_lose", "Label_challenge", "Label_suspend"];
         for (int i = 0; i < labels.Length; i++) Label(self, labels[i], 0, 210 - i * 56, "", 22, 280, 3);
+        Common.Button(self, "Button_openreward", 0, -225, 180, 52, 4, label: "排名奖励").With(nameof(zqRoleWndButton));
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
         {
             var slot = Common.Sprite(root.Child(zqPVPMainWnd.RivalSlot + i).At(-110 + i * 200, 0), "panel_dark", 180, 520, 2);
@@ -91,8 +99,91 @@ public static class PvpContent
             var pk = Common.Button(slot, zqPVPMainWnd.ChallengeButton, 0, -200, 140, 56, 4, label: "挑战").With(nameof(zqRoleWndButton));
             Common.Sprite(pk.Child("Background").Child("Sprite"), "Ttz", 1, 1, 3, false);
         }
+        ArenaTab(root, zqPVPMainWnd.PkTab, -420, "挑战");
+        ArenaTab(root, zqPVPMainWnd.AwardTab, -260, "奖励");
+        ArenaTab(root, zqPVPMainWnd.RankTab, -100, "排行榜");
+        AwardPage(root);
+        RankPage(root);
         return root;
     }
+
+    /// <summary>The rank reward rows: the place range's text and the rewards (item-count joined by ";").</summary>
+    public static readonly (string Key, string Value)[] RankRewardRows =
+    [
+        ("第1名", "101-500;100-100000"), ("第2名", "101-400;100-80000"), ("第3名", "101-300;100-60000"),
+        ("第4-10名", "101-200;100-40000"), ("第11-50名", "101-100;100-20000"),
+    ];
+
+    static Node RankRewards()
+    {
+        var root = Common.Panel(new Node("pvpreward"), 36);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var frame = Ui.Collider(Common.Frame(root, "Sprite", 760, 600, 1, "排名奖励"), 760, 600);
+        Common.Button(frame, zqPVPRewards.CloseButton, 350, 270, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Label(frame, "Label", 0, -268, "", 18, 700, 4, Ui.DimColour);
+        // Rows go down from the list's origin, the first at the top of the clip.
+        var list = frame.Child("panel_pvpreward").At(0, 180)
+            .With("UIPanel", ("mDepth", 37), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 720, 500 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = Ui.Collider(list.Child(zqPVPRewards.RowName(0)), 700, 130).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
+        Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);
+        Label(row, "Label_reward1", -270, 0, "", 20, 140, 5);
+        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-80 + (k - 1) * 120, 0), 4);
+        return root;
+    }
+
+    static void ArenaTab(Node root, string name, float x, string text)
+    {
+        var tab = Common.Button(root, name, x, 258, 140, 48, 6, label: text).With(nameof(zqRoleWndButton));
+        // The chosen tab's underline.
+        Common.Sprite(tab.Child("sp_tab").At(0, -30), "btn_Tab_nml", 130, 10, 9);
+    }
+
+    /// <summary>The award page over the rivals' place: the day's reputation, an entry per reward row with three reward icons.</summary>
+    static void AwardPage(Node root)
+    {
+        var page = Common.Sprite(root.Child(zqPVPMainWnd.AwardPage).At(190, -30), "panel_dark", 780, 500, 2).Inactive();
+        Label(page, "Label_todaytitle", -240, 220, "今日声望", 22, 140, 4, Ui.DimColour);
+        Label(page, "Label_todayreputation", -120, 220, "", 22, 100, 4, Ui.TitleColour);
+        var list = page.Child(zqPVPMainWnd.AwardPanel).At(0, -25)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 410 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var entry = Ui.Collider(list.Child(zqPVPMainWnd.AwardEntry + "0").At(0, 132), 740, 135).With("UIDragScrollView");
+        Common.Sprite(entry.Child("bg"), "panel", 740, 135, 3);
+        Label(entry, "Label_rewards20", -340, 0, "", 22, 220, 5, pivot: "Left");
+        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(entry.Child("Sprite_rewards20_" + k).At(-40 + (k - 1) * 100, 0), 5);
+        var taken = Common.Sprite(entry.Child("Sprite_getrewards").At(280, 0), "btn_2d", 140, 56, 5).Inactive();
+        Label(taken, "Label", 0, 0, "已领取", 22, 120, 7, Ui.DimColour);
+        var claim = Common.Button(entry, zqPVPMainWnd.ClaimButton, 280, 0, 140, 56, 5, label: "领取").With(nameof(zqRoleWndButton)).With("UIDragScrollView");
+        Common.Sprite(claim.Child("Background"), "btn_2", 136, 52, 6);
+        Common.Sprite(claim.Child("Fx_Tishi06"), "btn_Tab_click", 150, 66, 4).Inactive();
+    }
+
+    /// <summary>The rank-list page over the rivals' place: own place and points, a dragged list of ranking rows.</summary>
+    static void RankPage(Node root)
+    {
+        var page = Common.Sprite(root.Child(zqPVPMainWnd.RankPage).At(190, -30), "panel_dark", 780, 500, 2).Inactive();
+        Label(page, "Label_ranktitle", -300, 220, "我的排名", 22, 140, 4, Ui.DimColour);
+        Label(page, "Label_rank", -180, 220, "", 22, 100, 4, Ui.TitleColour);
+        Label(page, "Label_scoretitle", 40, 220, "我的积分", 22, 140, 4, Ui.DimColour);
+        Label(page, "Label_score", 160, 220, "", 22, 100, 4, Ui.TitleColour);
+        var list = page.Child(zqPVPMainWnd.RankPanel).At(0, -25)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 410 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = Ui.Collider(list.Child(zqPVPMainWnd.RankItem + "0").At(0, 132), 740, 135).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel", 740, 135, 3);
+        Common.Sprite(row.Child("Sprite_rankframe").At(-320, 0), "if-n1a", 80, 80, 4, false);
+        Common.Sprite(row.Child("Sprite_rankicon").At(-320, 0), "if-n1", 60, 60, 5, false);
+        Label(row, "Label_rankindex", -320, 0, "", 22, 100, 6);
+        var head = Common.Button(row, zqPVPMainWnd.RankHead, -200, 0, 96, 96, 5).With(nameof(zqRoleWndButton)).With("UIDragScrollView");
+        Common.Sprite(head.Child("Background"), "mask", 84, 84, 6, false);
+        Label(row, "Label_ranklistname", -20, 30, "", 24, 240, 6, pivot: "Left");
+        Label(row, "Label_ranklistlevel", -20, -20, "", 20, 120, 6, pivot: "Left");
+        Label(row, "Label_ranklisttitlename", 120, -20, "", 20, 140, 6, Ui.DimColour, "Left");
+        Label(row, "Label_ranklistscore", 280, 0, "", 22, 160, 6, Ui.TitleColour);
+    }
+
 
     /// <summary>A duel scene (the arena's, the hero ladder's) of the given level type.</summary>
     internal static JsonObject Scene(string sceneName, string levelType)

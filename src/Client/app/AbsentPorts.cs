@@ -63,7 +63,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => Absent();
     bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() { Absent(); return false; }
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => Absent();
-    void IFeatureWindowServices.ShowPVPRewards(bool show) => Absent();
     void IFeatureWindowServices.ShowPVPTitle(bool show) => Absent();
     void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowTuitu() => Absent();
@@ -234,11 +233,6 @@ public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 
 public sealed class AbsentPvpServices : AbsentPort, IPvpServices
 {
-    int IPvpServices.nDayReputation { get { Absent(); return 0; } }
-    bool IPvpServices.mMilitaryRewards { get { Absent(); return false; } }
-    bool IPvpServices.m_bPVPSuspend { get { Absent(); return false; } }
-    IReadOnlyList<int>? IPvpServices.PvpWndLst { get { Absent(); return null; } }
-    void IPvpServices.RefreshReward() => Absent();
     int IPvpServices.GetReliveCost(int time) { Absent(); return 0; }
     int IPvpServices.GetReliveRightNowCost(int time) { Absent(); return 0; }
     void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => Absent();
@@ -252,7 +246,6 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank { get { Absent(); return []; } }
     int IPvpServices.m_boughtpkTimes { get { Absent(); return 0; } }
     int IPvpServices.m_buypkTimes { get { Absent(); return 0; } }
-    IReadOnlyList<ulong> IPvpServices.m_RankList { get { Absent(); return []; } }
     int IPvpServices.m_buyWndType { get { Absent(); return -1; } }
     int IPvpServices.m_ChallengeBought { get { Absent(); return 0; } }
     int IPvpServices.m_ChallengeBuyLeft { get { Absent(); return 0; } }

@@ -22,7 +22,7 @@ public class AbsentFeatureTests : AppHost
     {
         var pvp = Assert.IsType<AbsentPvpServices>(ClientServices.Current.Absent.Pvp);
         IPvpServices port = pvp;
-        Assert.Equal((0, -1, 127), (port.nDayReputation, port.m_RivalIndex, port.m_clickWorshipIndex));
+        Assert.Equal((-1, 127), (port.m_RivalIndex, port.m_clickWorshipIndex));
         port.m_RivalIndex = 3;
         Assert.Equal(-1, port.m_RivalIndex);
         Assert.Empty(port.m_listRival);

@@ -174,4 +174,19 @@ public sealed class PvpRuleTests : UiTest
         Assert.Null(m.mPVPBaseProperty);
         Assert.Single(Reports);
     }
+
+    // Thresholds 10, 20, 30: the claimable rows first in table order, then the others in table order.
+    [Theory]
+    [InlineData(25u, 1ul, new[] { 1, 0, 2 })]
+    [InlineData(25u, 0ul, new[] { 0, 1, 2 })]
+    [InlineData(5u, 0ul, new[] { 0, 1, 2 })]
+    [InlineData(30u, 2ul, new[] { 0, 2, 1 })]
+    [InlineData(99u, 7ul, new[] { 0, 1, 2 })]
+    public void The_award_page_lists_claimable_reputation_rewards_first(uint reputation, ulong taken, int[] order)
+    {
+        var m = zqPVPManager.Instance!;
+        (m.nDayReputation, m.mRewardFlag) = (reputation, taken);
+        Assert.Equal(order, m.RewardOrder([10, 20, 30]));
+        Assert.False(m.RewardTaken(64));
+    }
 }

@@ -26,12 +26,9 @@ public sealed class ArenaFlowTests : IDisposable
     GameObject Part(GameObject? wnd, string path, string what) =>
         wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
 
-    [Fact]
-    public void Centre_arena_challenge_fight_result_and_the_rank_the_gate_keeps()
+    /// <summary>Town → 系统 → 竞技 → the arena card: the arena window with the gate's four rivals.</summary>
+    GameObject OpenArena()
     {
-        _h.EnterTown();
-        // Just above a seeded rival, so that one lost fight drops the role below it.
-        _h.Store.SettleMatch(_h.RoleId, "seed", ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(0, GateServer.ArenaBasePoints + 5, 0, 0, 0, 0), 0);
         _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
         _h.Idle(20);
         _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
@@ -45,7 +42,106 @@ public sealed class ArenaFlowTests : IDisposable
         _h.Pointer.Click(arenaCard);
         _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPMainWnd.WndKey) && Arena.m_Rivallist.Count == GateServer.ArenaRivalCount && Arena.nChallenge > 0, "the arena window with its rivals");
         _h.Idle();
-        var wnd = _h.Ui.GetWnd(zqPVPMainWnd.WndKey)!;
+        return _h.Ui.GetWnd(zqPVPMainWnd.WndKey)!;
+    }
+
+    [Fact]
+    public void The_award_tab_claims_a_reached_reward_once_and_orders_the_rest()
+    {
+        _h.EnterTown();
+        // 25 reputation today: the 10 and 20 rows are reached, the 40 row is not.
+        _h.Store.AddArenaDayRepute(_h.RoleId, CampaignHarness.Today, 25);
+        var wnd = OpenArena();
+        var page = wnd.GetComponent<zqPVPMainWnd>()!;
+        _h.Pointer.Click(Part(wnd, zqPVPMainWnd.AwardTab, "the arena window"));
+        _h.Road.Until(() => page.PageShown == 2 && Arena.nDayReputation == 25, "the award page with the day's reputation");
+        _h.Idle();
+        string entries = zqPVPMainWnd.AwardPage + "/" + zqPVPMainWnd.AwardPanel + "/" + zqPVPMainWnd.AwardEntry;
+        GameObject E(int p, string child) => Part(wnd, entries + p + "/" + child, "award entry " + p);
+        Assert.Equal("25", Text(Part(wnd, zqPVPMainWnd.AwardPage + "/Label_todayreputation", "the award page")));
+        Assert.Equal([0, 1, 2], page.lst);
+        Assert.Equal("今日获得10点声望", Text(E(0, "Label_rewards20")));
+        Assert.Equal("btn_2", E(0, zqPVPMainWnd.ClaimButton + "/Background").GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal("btn_2d", E(2, zqPVPMainWnd.ClaimButton + "/Background").GetComponent<UISprite>()!.SpriteName);
+        Assert.False(E(2, zqPVPMainWnd.ClaimButton + "/Fx_Tishi06").ActiveSelf);
+        Assert.True(E(0, "Sprite_rewards20_1").ActiveSelf);
+        Assert.False(E(0, "Sprite_rewards20_2").ActiveSelf);
+        uint money = zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney;
+
+        _h.Pointer.Click(E(0, zqPVPMainWnd.ClaimButton));
+        _h.Road.Until(() => Arena.RewardTaken(0) && zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney == money + GateServer.ArenaReputeRewards[0].Money,
+            "the first reward claimed and paid");
+        _h.Idle();
+        // The 20 row is claimable now and comes first; the taken 10 row shows its stamp.
+        Assert.Equal([1, 0, 2], page.lst);
+        Assert.Equal("今日获得20点声望", Text(E(0, "Label_rewards20")));
+        Assert.True(E(1, "Sprite_getrewards").ActiveSelf);
+        Assert.False(E(1, zqPVPMainWnd.ClaimButton).ActiveSelf);
+        Assert.Equal(1L, _h.Store.GetArenaDay(_h.RoleId, CampaignHarness.Today).Flag);
+    }
+
+    [Fact]
+    public void The_rank_reward_list_opens_from_the_record_and_closes()
+    {
+        _h.EnterTown();
+        var wnd = OpenArena();
+        _h.Pointer.Click(Part(wnd, "Self/Button_openreward", "the arena window"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPRewards.WndKey), "the rank reward list");
+        _h.Idle();
+        var list = _h.Ui.GetWnd(zqPVPRewards.WndKey)!;
+        string rows = zqPVPRewards.Panel + "/";
+        GameObject R(int r, string child) => Part(list, rows + zqPVPRewards.RowName(r) + "/" + child, "reward row " + r);
+        Assert.Equal("if-n1", R(0, "Sprite_rank").GetComponent<UISprite>()!.SpriteName);
+        Assert.False(R(0, "Label_reward1").ActiveSelf);
+        Assert.Equal("第4-10名", Text(R(3, "Label_reward1")));
+        Assert.Equal("if-n5", R(4, "Sprite_rank").GetComponent<UISprite>()!.SpriteName);
+        Assert.True(R(0, "Sprite_rewardicon1_2").ActiveSelf);
+        Assert.False(R(0, "Sprite_rewardicon1_3").ActiveSelf);
+        _h.Pointer.Click(Part(list, "Sprite/" + zqPVPRewards.CloseButton, "the rank reward list"));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqPVPRewards.WndKey) && _h.Ui.IsWndShown(zqPVPMainWnd.WndKey), "the list closed over the arena");
+    }
+
+    [Fact]
+    public void The_rank_list_tab_shows_the_gate_ranking_and_a_head_opens_that_player()
+    {
+        _h.EnterTown();
+        var wnd = OpenArena();
+        _h.Pointer.Click(Part(wnd, zqPVPMainWnd.RankTab, "the arena window"));
+        _h.Road.Until(() => Arena.m_RankList.Count > 0 && wnd.GetComponent<zqPVPMainWnd>()!.RankShown, "the ranking from the gate");
+        _h.Idle();
+        // Every stored role and seeded rival, as many as the gate lists: a row for each.
+        int expected = Arena.m_RankList.Count;
+        Assert.InRange(expected, 10, GateServer.ArenaRankListSize);
+        Assert.Contains(Arena.m_RankList, r => r.roleID == _h.RoleId);
+        string page = zqPVPMainWnd.RankPage + "/", rows = page + zqPVPMainWnd.RankPanel + "/" + zqPVPMainWnd.RankItem;
+        Assert.False(Part(wnd, zqPVPMainWnd.RivalSlot + "0", "the arena window").ActiveSelf);
+        Assert.Equal(Arena.nRank.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(Part(wnd, page + "Label_rank", "the rank page")));
+        var first = Arena.m_RankList[0];
+        Assert.Contains(UIMarkup.Escape(first.strName), Text(Part(wnd, rows + "0/Label_ranklistname", "the first row")));
+        Assert.Equal("积分: " + first.nScore, Text(Part(wnd, rows + "0/Label_ranklistscore", "the first row")));
+        Assert.False(Part(wnd, rows + "0/Label_rankindex", "the first row").ActiveSelf);
+        Assert.Equal("if-n1", Part(wnd, rows + "0/Sprite_rankicon", "the first row").GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal("第 4 名", Text(Part(wnd, rows + "3/Label_rankindex", "the fourth row")));
+        Assert.Equal("第10名", Text(Part(wnd, rows + "9/Label_rankindex", "the tenth row")));
+        Assert.True(Part(wnd, rows + (expected - 1), "the last row").ActiveSelf);
+
+        // Back to the rivals, then the ranking again: the first row's head opens that player's view.
+        _h.Pointer.Click(Part(wnd, zqPVPMainWnd.PkTab, "the arena window"));
+        _h.Road.Until(() => Part(wnd, zqPVPMainWnd.RivalSlot + "0", "the arena window").ActiveSelf && !wnd.GetComponent<zqPVPMainWnd>()!.RankShown, "the rivals again");
+        _h.Pointer.Click(Part(wnd, zqPVPMainWnd.RankTab, "the arena window"));
+        _h.Road.Until(() => wnd.GetComponent<zqPVPMainWnd>()!.RankShown, "the ranking again");
+        _h.Idle();
+        _h.Pointer.Click(Part(wnd, rows + "0/" + zqPVPMainWnd.RankHead, "the first row"));
+        _h.Road.Until(() => _h.Ui.RoleTipWindow is { GameObject.ActiveInHierarchy: true } t && t.m_DBID == first.roleID, "the first player's view");
+    }
+
+    [Fact]
+    public void Centre_arena_challenge_fight_result_and_the_rank_the_gate_keeps()
+    {
+        _h.EnterTown();
+        // Just above a seeded rival, so that one lost fight drops the role below it.
+        _h.Store.SettleMatch(_h.RoleId, "seed", ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(0, GateServer.ArenaBasePoints + 5, 0, 0, 0, 0), 0);
+        var wnd = OpenArena();
         uint rankBefore = Arena.nRank;
         Assert.Equal("排名：" + rankBefore, Text(Part(wnd, "Self/Label_rank", "the arena window")));
         Assert.Equal("剩余挑战次数：" + GateServer.ArenaDailyChallenges, Text(Part(wnd, "Self/Label_challenge", "the arena window")));

@@ -17,10 +17,13 @@ public sealed partial class GateServer
     /// <summary>The card a fight grants: money, more for a win.</summary>
     public const uint ArenaCardItem = 101, ArenaWinCard = 500, ArenaLossCard = 100;
 
+    /// <summary>The day's reputation rewards, in table order: the reputation that unlocks a row and the money it pays.</summary>
+    public static readonly (int Reputation, int Money)[] ArenaReputeRewards = [(10, 2000), (20, 5000), (40, 10000)];
+
     /// <summary>One arena entry: a role or a seeded rival with its points.</summary>
     public sealed record ArenaEntry(RankEntry Role, int Points);
 
-    static bool IsArenaRequest(CMessage m) => m is CS_SELF_PVP_PRO_REQ or CS_GET_PVP_MATCH_REQ or CS_ENTER_PVP_REQ or CS_PVP_RETULT_REQ or CS_GET_RANK_LIST_REQ;
+    static bool IsArenaRequest(CMessage m) => m is CS_SELF_PVP_PRO_REQ or CS_GET_PVP_MATCH_REQ or CS_ENTER_PVP_REQ or CS_PVP_RETULT_REQ or CS_GET_RANK_LIST_REQ or CS_GET_PVP_REPUTE_REWARD_REQ;
 
     private bool OnArenaMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -38,6 +41,7 @@ public sealed partial class GateServer
             case CS_ENTER_PVP_REQ r: peer.Send(EnterArena(role, r.m_RoleID)); break;
             case CS_PVP_RETULT_REQ r: foreach (var m in ArenaResult(role, r)) peer.Send(m); break;
             case CS_GET_RANK_LIST_REQ: peer.Send(ArenaRankList()); break;
+            case CS_GET_PVP_REPUTE_REWARD_REQ r: peer.Send(ArenaReputeReward(role, r.m_RewardId)); break;
         }
         return true;
     }
@@ -60,15 +64,31 @@ public sealed partial class GateServer
 
     static int RankOf(List<ArenaEntry> all, ulong id) => all.FindIndex(a => a.Role.DbId == id) + 1;
 
+    /// <summary>
+    /// A reputation reward (rows from 1 on the wire): paid once a day when the day's reputation
+    /// reached the row; the purse goes before the answer when it paid.
+    /// </summary>
+    public CMessage[] ArenaReputeReward(RoleRecord role, uint rewardId)
+    {
+        int bit = rewardId >= 1 && rewardId <= ArenaReputeRewards.Length ? (int)rewardId - 1 : -1;
+        var (result, flag) = bit < 0 ? (2, _store.GetArenaDay(role.DbId, Today).Flag)
+            : _store.ClaimArenaReward(role.DbId, Today, bit, ArenaReputeRewards[bit].Reputation, ArenaReputeRewards[bit].Money);
+        _log.Info($"gate: role {role.DbId} claims arena reputation reward {rewardId}: {(result == 0 ? "paid" : result == 1 ? "claimed before" : "not reached")}");
+        var ack = new SC_GET_PVP_REPUTE_REWARD_ACK { m_Result = (uint)result, m_DayReFlag = (ulong)flag, m_DayRepute = (uint)_store.GetArenaDay(role.DbId, Today).Repute };
+        if (result == 0 && _store.FindAccount(role.AccountId) is { } account) return [WithPurse(BasePro(role, account), role), ack];
+        return [ack];
+    }
+
     private SC_SELF_PVP_PRO_ACK ArenaRecord(RoleRecord role)
     {
         var rec = _store.GetPvpRecord(role.DbId, ServerStore.ArenaMode, Today);
+        var day = _store.GetArenaDay(role.DbId, Today);
         var all = ArenaEntries();
         return new SC_SELF_PVP_PRO_ACK
         {
-            m_MilitaryLevel = 1, m_Repute = (uint)(rec.Wins * ArenaWinRepute + rec.Losses * ArenaLossRepute), m_Points = (uint)ArenaPoints(rec),
+            m_MilitaryLevel = 1, m_Repute = (uint)(rec.Wins * ArenaWinRepute + rec.Losses * ArenaLossRepute), m_DayRepute = (uint)day.Repute, m_Points = (uint)ArenaPoints(rec),
             m_Times = (uint)_store.EntriesLeft(role.DbId, ServerStore.ArenaMode, Today, ArenaDailyChallenges), m_Wins = (uint)rec.Wins, m_Loses = (uint)rec.Losses,
-            m_Ranks = (uint)RankOf(all, role.DbId), m_DayReFlag = (ulong)rec.RewardFlag, m_BuyTimesLeft = 0, m_AlreadyBuys = 0,
+            m_Ranks = (uint)RankOf(all, role.DbId), m_DayReFlag = (ulong)day.Flag, m_BuyTimesLeft = 0, m_AlreadyBuys = 0,
         };
     }
 
@@ -164,6 +184,7 @@ public sealed partial class GateServer
         var (credited, _) = _store.SettleMatch(role.DbId, "arena:" + ch.FightNo, ServerStore.ArenaMode, Today,
             new MatchOutcome(won ? 1 : -1, start + (won ? ArenaWinPoints : ArenaLossPoints), 0, 0, 0, 0), NowMs);
         _store.MarkArenaSettled(role.DbId, ch.FightNo);
+        if (credited) _store.AddArenaDayRepute(role.DbId, Today, won ? ArenaWinRepute : ArenaLossRepute);
         var card = new SC_PVP_CARD_NTF();
         if (credited)
         {

@@ -21,7 +21,69 @@ public sealed partial class ServerStore
             rival_id INTEGER NOT NULL,
             settled INTEGER NOT NULL);
         """,
+        // 1 -> 2: each role's reputation and claimed reputation rewards, per day.
+        """
+        CREATE TABLE arena_days(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            repute INTEGER NOT NULL,
+            reward_flag INTEGER NOT NULL,
+            PRIMARY KEY(role_id, day));
+        """,
     };
+
+    /// <summary>The role's reputation gained on a day and the reputation rewards it claimed that day.</summary>
+    public (int Repute, long Flag) GetArenaDay(ulong role, int day)
+    {
+        lock (_lock) return ReadArenaDay(role, day, null);
+    }
+
+    private (int Repute, long Flag) ReadArenaDay(ulong role, int day, SqliteTransaction? tx)
+    {
+        using var q = Command("SELECT repute, reward_flag FROM arena_days WHERE role_id = $r AND day = $d;", tx);
+        Bind(q, ("$r", (long)role), ("$d", day));
+        using var r = q.ExecuteReader();
+        return r.Read() ? (r.GetInt32(0), r.GetInt64(1)) : (0, 0);
+    }
+
+    private void WriteArenaDay(ulong role, int day, int repute, long flag, SqliteTransaction tx)
+    {
+        using var up = Command("INSERT OR REPLACE INTO arena_days(role_id, day, repute, reward_flag) VALUES($r, $d, $p, $f);", tx);
+        Bind(up, ("$r", (long)role), ("$d", day), ("$p", repute), ("$f", flag));
+        up.ExecuteNonQuery();
+    }
+
+    public void AddArenaDayRepute(ulong role, int day, int repute)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var (had, flag) = ReadArenaDay(role, day, tx);
+            WriteArenaDay(role, day, had + repute, flag, tx);
+            tx.Commit();
+        }
+    }
+
+    /// <summary>
+    /// Claims the day's reputation reward <paramref name="bit"/> once: when the day's reputation
+    /// reached <paramref name="need"/> and the bit is clear, sets it and pays the money, in one
+    /// transaction. Gives 0 and the flags, or 1 (claimed before) or 2 (not reached).
+    /// </summary>
+    public (int Result, long Flag) ClaimArenaReward(ulong role, int day, int bit, int need, long money)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var (repute, flag) = ReadArenaDay(role, day, tx);
+            long mask = 1L << bit;
+            if (bit is < 0 or > 62 || repute < need) return (2, flag);
+            if ((flag & mask) != 0) return (1, flag);
+            WriteArenaDay(role, day, repute, flag | mask, tx);
+            if (money != 0) AddToPurse(role, money, 0, 0, 0, 0, tx);
+            tx.Commit();
+            return (0, flag | mask);
+        }
+    }
 
     private void MigrateArena() => MigrateTables("arena_schema_version", "arena", ArenaMigrations);
 

@@ -44,7 +44,7 @@ public abstract class GuildWindow : Behaviour
     }
 
     /// <summary>Row <paramref name="i"/> of a list: the child of that name, else a copy of the template; shown at the template's place moved down by the pitch.</summary>
-    protected static GameObject? Row(GameObject? panel, GameObject? template, string prefix, int i, float pitch)
+    public static GameObject? Row(GameObject? panel, GameObject? template, string prefix, int i, float pitch)
     {
         if (panel == null || template == null) return null;
         string name = prefix + N(i);

@@ -5,13 +5,21 @@ using Engine.UI;
 namespace ZQ;
 
 /// <summary>
-/// The arena window's fight page: the player's arena record and the offered rivals, each with
-/// its challenge button. It redraws on every record or rival-list answer.
+/// The arena window: the player's arena record beside either the fight page (the offered rivals,
+/// each with its challenge button), the award page (the day's reputation rewards with their claim
+/// state) or the rank-list page (the arena ranking). A record or rival answer brings the fight
+/// page, a reward answer the award page, a ranking answer the rank-list page.
 /// </summary>
 public sealed class zqPVPMainWnd : Behaviour
 {
     public const string WndKey = "pvpmain";
     public const string RivalSlot = "Sprite_character", ChallengeButton = "Button_pk1", CloseButton = "Button_pvpmainclose";
+    public const string AwardTab = "bt_award", AwardPage = "Sprite_awardright", AwardPanel = "panel_rewards", AwardEntry = "rewards", ClaimButton = "Button_rewards20";
+    /// <summary>Award entries' pitch in UI pixels.</summary>
+    public const float AwardPitch = 145f;
+    public const string PkTab = "bt_pk", RankTab = "bt_ranklist", RankPage = "Sprite_ranklistright", RankPanel = "panel_ranklist", RankItem = "ranklistitem", RankHead = "Sprite_rankheadicon";
+    /// <summary>Rank-list rows' pitch in UI pixels.</summary>
+    public const float RankPitch = 145f;
     /// <summary>A rival this many levels or more below the player is swept instead of fought.</summary>
     public const int SweepGap = 15;
 
@@ -21,15 +29,22 @@ public sealed class zqPVPMainWnd : Behaviour
     {
         if (Mgr is { } m)
         {
-            m.RefreshPKData -= Refresh;
-            m.RefreshPKData += Refresh;
+            m.RefreshPKData -= ShowPK;
+            m.RefreshPKData += ShowPK;
+            m.RefreshRankListData -= ShowRankList;
+        m.RefreshRewardData -= ShowAward;
+            m.RefreshRankListData += ShowRankList;
+            m.RefreshRewardData -= ShowAward;
+            m.RefreshRewardData += ShowAward;
         }
-        Refresh();
+        ShowPK();
     }
 
     protected override void OnDisable()
     {
-        if (zqPVPManager.HasInstance && Mgr is { } m) m.RefreshPKData -= Refresh;
+        if (!zqPVPManager.HasInstance || Mgr is not { } m) return;
+        m.RefreshPKData -= ShowPK;
+        m.RefreshRankListData -= ShowRankList;
     }
 
     static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
@@ -37,6 +52,137 @@ public sealed class zqPVPMainWnd : Behaviour
     void Text(string path, string text)
     {
         if (Transform.Find(path)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
+    }
+
+    /// <summary>The page shown: 1 the rivals, 2 the awards, 3 the rank list.</summary>
+    public int PageShown = 1;
+    public bool RankShown => PageShown == 3;
+    /// <summary>The "reputationRewards" rows in the order the award page shows them.</summary>
+    public readonly List<int> lst = new();
+
+    void Page(int page)
+    {
+        PageShown = page;
+        for (int i = 0; i < zqPVPManager.MaxRivals; i++)
+            if (page != 1) Transform.Find(RivalSlot + N(i))?.GameObject.SetActive(false);
+        Transform.Find(AwardPage)?.GameObject.SetActive(page == 2);
+        Transform.Find(RankPage)?.GameObject.SetActive(page == 3);
+        Tab(PkTab, page == 1);
+        Tab(AwardTab, page == 2);
+        Tab(RankTab, page == 3);
+    }
+
+    void Tab(string name, bool on)
+    {
+        if (Transform.Find(name + "/sp_tab")?.GameObject.GetComponent<UISprite>() is { } s) s.SpriteName = on ? "btn_Tab_click" : "btn_Tab_nml";
+    }
+
+    public void ShowPK()
+    {
+        if (!GameObject.IsAlive) return;
+        Page(1);
+        Refresh();
+    }
+
+    public void ShowAward()
+    {
+        if (!GameObject.IsAlive) return;
+        Page(2);
+        Refresh();
+        RefreshAward();
+    }
+
+    /// <summary>
+    /// The award page: the day's reputation, then an entry per reward row (claimable first) with its
+    /// rewards' icons and its state: greyed button below the row's reputation, the taken stamp once
+    /// claimed, a lit button with its glow while claimable.
+    /// </summary>
+    public void RefreshAward()
+    {
+        if (Mgr is not { } m || Transform.Find(AwardPage) is not { } page) return;
+        Text(AwardPage + "/Label_todayreputation", N(m.nDayReputation));
+        var rows = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(zqPVPManager.RewardTable)).OfType<zqHashtable>().ToList();
+        lst.Clear();
+        lst.AddRange(m.RewardOrder([.. rows.Select(zqPVPManager.RewardNeed)]));
+        if (page.Find(AwardPanel) is not { } panel || panel.Find(AwardEntry + "0") is not { } template) return;
+        for (int p = 0; p < lst.Count; p++)
+        {
+            int r = lst[p];
+            if (GuildWindow.Row(panel.GameObject, template.GameObject, AwardEntry, p, AwardPitch)?.Transform is not { } entry) continue;
+            int need = zqPVPManager.RewardNeed(rows[r]);
+            if (entry.Find("Label_rewards20")?.GameObject.GetComponent<UILabel>() is { } l) l.Text = "今日获得" + N(Math.Max(0, need)) + "点声望";
+            var parts = zqConfDataMgr.TextCell(rows[r], "rewards").Split(';', StringSplitOptions.RemoveEmptyEntries);
+            for (int k = 1; entry.Find("Sprite_rewards20_" + N(k)) is { } slot; k++)
+            {
+                var icon = slot.GameObject.GetComponent<zqItemIcon_1>();
+                var pair = k <= parts.Length ? parts[k - 1].Split('-') : [];
+                bool has = icon != null && pair.Length == 2 && ulong.TryParse(pair[0], NumberStyles.None, CultureInfo.InvariantCulture, out ulong item)
+                    && int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) && Show(icon, item, count);
+                slot.GameObject.SetActive(has);
+            }
+            bool reached = need >= 0 && m.nDayReputation >= need, taken = reached && m.RewardTaken(r);
+            entry.Find("Sprite_getrewards")?.GameObject.SetActive(taken);
+            if (entry.Find(ClaimButton) is not { } button) continue;
+            button.GameObject.SetActive(!taken);
+            if (taken) continue;
+            if (button.Find("Background")?.GameObject.GetComponent<UISprite>() is { } bg) bg.SpriteName = reached ? "btn_2" : "btn_2d";
+            button.Find("Fx_Tishi06")?.GameObject.SetActive(reached);
+        }
+    }
+
+    const int PvpRewardPanel = 512;
+
+    static bool Show(zqItemIcon_1 icon, ulong item, int count)
+    {
+        icon.panelType = PvpRewardPanel;
+        icon.SetInfo(item, count);
+        return true;
+    }
+
+    public void ShowRankList()
+    {
+        if (!GameObject.IsAlive) return;
+        Page(3);
+        Refresh();
+        RefreshRankList();
+    }
+
+    /// <summary>The military title's name for a level; "满级" past the table.</summary>
+    public static string MilitaryName(int level) =>
+        zqConfDataMgr.Instance.GetTable("militarylevel")?[level] is zqHashtable row ? zqConfDataMgr.TextCell(row, "name") : "满级";
+
+    /// <summary>A place's label: spaced for places up to 9, unspaced from 10 on.</summary>
+    public static string PlaceText(int place) => place <= 9 ? "第 " + N(place) + " 名" : "第" + N(place) + "名";
+
+    /// <summary>The rank-list page: own place and points, then a row per ranking entry, made on demand.</summary>
+    public void RefreshRankList()
+    {
+        if (Mgr is not { } m || Transform.Find(RankPage) is not { } page) return;
+        Text(RankPage + "/Label_rank", N(m.nRank));
+        Text(RankPage + "/Label_score", N(m.nScore));
+        if (page.Find(RankPanel) is not { } panel || panel.Find(RankItem + "0") is not { } template) return;
+        var conf = zqConfDataMgr.Instance;
+        for (int i = 0; i < m.m_RankList.Count; i++)
+        {
+            var r = m.m_RankList[i];
+            if (GuildWindow.Row(panel.GameObject, template.GameObject, RankItem, i, RankPitch)?.Transform is not { } row) continue;
+            string p = RankPanel + "/" + RankItem + N(i) + "/";
+            Text(RankPage + "/" + p + "Label_ranklistname", conf.GetMilitartyColorStr(r.nMilitaryLevel) + UIMarkup.Escape(r.strName) + "[-]");
+            Text(RankPage + "/" + p + "Label_ranklistlevel", "Lv." + N(r.nLevel));
+            Text(RankPage + "/" + p + "Label_ranklisttitlename", MilitaryName(r.nMilitaryLevel));
+            Text(RankPage + "/" + p + "Label_ranklistscore", "积分: " + N(r.nScore));
+            bool top = i < 3;
+            if (row.Find("Label_rankindex") is { } idx)
+            {
+                idx.GameObject.SetActive(!top);
+                if (!top) Text(RankPage + "/" + p + "Label_rankindex", PlaceText(i + 1));
+            }
+            string icon = "if-n" + N(top ? i + 1 : 4);
+            if (row.Find("Sprite_rankicon")?.GameObject.GetComponent<UISprite>() is { } ri) ri.SpriteName = icon;
+            if (row.Find("Sprite_rankframe")?.GameObject.GetComponent<UISprite>() is { } rf) rf.SpriteName = icon + "a";
+            if (row.Find(RankHead + "/Background")?.GameObject.GetComponent<UISprite>() is { } head)
+                conf.SetHeadPic(r.nSex, r.hairstyle, r.haircolor, new UISpriteTarget(head, true), r.headId);
+        }
     }
 
     public void Refresh()
@@ -55,7 +201,7 @@ public sealed class zqPVPMainWnd : Behaviour
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
         {
             if (Transform.Find(RivalSlot + N(i)) is not { } slot) continue;
-            bool has = i < m.m_Rivallist.Count;
+            bool has = i < m.m_Rivallist.Count && PageShown == 1;
             slot.GameObject.SetActive(has);
             if (!has) continue;
             var r = m.m_Rivallist[i];

@@ -84,13 +84,37 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
     public int m_nItemIndex = -1;
     /// <summary>The rank before the last fight result, for the rank change the result shows.</summary>
     public uint m_PreRank;
-    public event Action? RefreshPKData, RefreshRankListData;
+    public event Action? RefreshPKData, RefreshRankListData, RefreshRewardData;
 
     /// <summary>Reports sent (win, loss, time-out), for tests and the dump.</summary>
     public readonly List<(uint Result, int Timeout)> SentReports = new();
 
     public void RefreshPK() => RefreshPKData?.Invoke();
     public void RefreshRankList() => RefreshRankListData?.Invoke();
+    public void RefreshReward() => RefreshRewardData?.Invoke();
+
+    public const string RewardTable = "reputationRewards";
+
+    /// <summary>Whether reputation reward row <paramref name="row"/> was taken today (rows past the 64 bits never were).</summary>
+    public bool RewardTaken(int row) => row is >= 0 and < 64 && (mRewardFlag & (1UL << row)) != 0;
+
+    /// <summary>The day's reputation a reward row needs; -1 for a row that is missing or has none.</summary>
+    public static int RewardNeed(zqHashtable? row) =>
+        row != null && int.TryParse(zqConfDataMgr.TextCell(row, "reputation"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : -1;
+
+    /// <summary>The award page's order: rows claimable now (reached, not taken) first in table order, then the others in table order.</summary>
+    public List<int> RewardOrder(IReadOnlyList<int> needs)
+    {
+        var list = new List<int>();
+        int front = 0;
+        for (int r = 0; r < needs.Count; r++)
+        {
+            int need = needs[r];
+            if (need >= 0 && nDayReputation >= need && !RewardTaken(r)) list.Insert(front++, r);
+            else list.Add(r);
+        }
+        return list;
+    }
 
     /// <summary>A role is selected.</summary>
     public void Clear()

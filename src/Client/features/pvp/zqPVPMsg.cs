@@ -25,6 +25,7 @@ public static class zqPVPMsg
         ZQNetGlobal.setCallBackFunc<SC_GET_RANK_LIST_ACK>(SC_GET_RANK_LIST_ACK.static_id, msg_SC_GET_RANK_LIST_ACK);
         ZQNetGlobal.setCallBackFunc<SC_PVP_TIME_NTF>(SC_PVP_TIME_NTF.static_id, msg_SC_PVP_TIME_ACK);
         ZQNetGlobal.setCallBackFunc<SC_PVP_CARD_NTF>(SC_PVP_CARD_NTF.static_id, msg_SCID_PVP_CARD_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_GET_PVP_REPUTE_REWARD_ACK>(SC_GET_PVP_REPUTE_REWARD_ACK.static_id, msg_SC_GET_PVP_REPUTE_REWARD_ACK);
         return true;
     }
 
@@ -32,6 +33,19 @@ public static class zqPVPMsg
     public static void Send_CSID_GET_PVP_MATCH_REQ() => ZQNetGlobal.SendMessage(new CS_GET_PVP_MATCH_REQ());
     public static void Send_CSID_ENTER_PVP_REQ(ulong roleId) => ZQNetGlobal.SendMessage(new CS_ENTER_PVP_REQ { m_RoleID = roleId });
     public static void Send_CS_GET_RANK_LIST_REQ() => ZQNetGlobal.SendMessage(new CS_GET_RANK_LIST_REQ());
+    /// <summary>A reputation reward: <paramref name="rewardId"/> is the table row counted from 1.</summary>
+    public static void Send_CS_GET_PVP_REPUTE_REWARD_REQ(uint rewardId) => ZQNetGlobal.SendMessage(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = rewardId });
+
+    /// <summary>A reputation reward's answer: the day's flags and reputation; a paid one sounds the prize.</summary>
+    public static void msg_SC_GET_PVP_REPUTE_REWARD_ACK(int id, SC_GET_PVP_REPUTE_REWARD_ACK m)
+    {
+        if (Mgr is not { } mgr) return;
+        if (m.m_Result == 0) Ui?.PlayAudio("$UI_sound_1/accept_prize.wav");
+        else Debug.LogWarning("arena reputation reward refused: " + m.m_Result);
+        mgr.mRewardFlag = m.m_DayReFlag;
+        mgr.nDayReputation = m.m_DayRepute;
+        mgr.RefreshReward();
+    }
 
     /// <summary>Opening the arena: a fresh rival list when one is due, then the record.</summary>
     public static void OnOpenArena()

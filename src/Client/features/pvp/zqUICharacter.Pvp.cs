@@ -26,4 +26,20 @@ public sealed partial class zqUICharacter
         wnd.SetActive(true);
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
     }
+
+    /// <summary>Shows the arena's rank reward list over the arena window, or hides it.</summary>
+    public void ShowPVPRewards(bool show)
+    {
+        if (!show)
+        {
+            if (GetWnd(zqPVPRewards.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAniImm(w, true);
+            return;
+        }
+        var wnd = OpenWnd(zqPVPRewards.WndKey, _ => ShowPVPRewards(true));
+        if (wnd == null) return;
+        RegisterEscape(EscapeGroup.Popups, zqPVPRewards.WndKey, () => IsWndShown(zqPVPRewards.WndKey), () => ShowPVPRewards(false));
+        wnd.SetActive(true);
+        (wnd.GetComponent<zqPVPRewards>() ?? wnd.AddComponent<zqPVPRewards>()).Refresh();
+        WndAni.ShowWndAniImm(wnd, "bg_grey");
+    }
 }

@@ -115,16 +115,16 @@ public class FightRowTests : WidgetTest
         { "btn_pvp15v15reliverightnow", LT.PVP_15V15, ["GetReliveRightNowCost(0)", "send CS_15V15_RELIVE_REQ 1 77"] },
         { "btn_jiesuanAddfri", LT.Fight, ["notifyAddFri(小明)", "ShowTuitu"] },
         { "btn_jiesuanNofri", LT.Fight, ["ShowTuitu"] },
-        { "bt_award", LT.PVP, ["RefreshReward"] },
+        { "bt_award", LT.PVP, [] },
         { "bt_pk", LT.PVP, [] },
         { "bt_ranklist", LT.PVP, ["send CS_GET_RANK_LIST_REQ"] },
         { "Button_pk1", LT.PVP, ["send CS_ENTER_PVP_REQ 22"] },
         { "Button_refresh", LT.PVP, ["ShowPVPRefreshWnd(True)"] },
         { "Button_addchallenge", LT.PVP, ["ShowChallengeBuyWnd(0)"] },
         { "Button_getrewards", LT.PVP, ["send CS_GET_PVP_MILITARY_REWARD_REQ"] },
-        { "Button_rewards", LT.PVP, ["ShowPVPRewards(True)"] },
-        { "Button_openreward", LT.PVP, ["ShowPVPRewards(True)"] },
-        { "Button_rewards20", LT.PVP, ["send CS_GET_PVP_REPUTE_REWARD_REQ 7"] },
+        { "Button_rewards", LT.PVP, [] },
+        { "Button_openreward", LT.PVP, [] },
+        { "Button_rewards20", LT.PVP, [] },
         { "Button_titleimage", LT.PVP, ["ShowPVPTitle(True)"] },
     };
 
@@ -428,13 +428,17 @@ public class FightRowTests : WidgetTest
         finally { Time.TimeScale = scale; }
     }
 
+    // The award page shows rows 1, 2, 0 in its entries 0, 1, 2: entry 1 is row 2 (30 reputation, id 3 on the wire).
     [Theory]
-    [InlineData(19, "row1", "yellow T-pvprewardfail")]
-    [InlineData(20, "row1", "send CS_GET_PVP_REPUTE_REWARD_REQ 7")]
-    [InlineData(99, "row3", "")]
-    public void A_reputation_reward_needs_the_row_reputation_of_the_day(int reputation, string parent, string expect)
+    [InlineData(29, "arena/row1", "yellow T-pvprewardfail")]
+    [InlineData(30, "arena/row1", "send CS_GET_PVP_REPUTE_REWARD_REQ 3")]
+    [InlineData(10, "arena/row2", "send CS_GET_PVP_REPUTE_REWARD_REQ 1")]
+    [InlineData(99, "arena/row3", "")]
+    public void A_reputation_reward_needs_the_shown_row_reputation_of_the_day(int reputation, string parent, string expect)
     {
-        W.DayReputation = reputation;
+        var wnd = Add(UICam, "arena");
+        wnd.AddComponent<zqPVPMainWnd>().lst.AddRange([1, 2, 0]);
+        zqPVPManager.Instance!.nDayReputation = (uint)reputation;
         Tap(Button("Button_rewards20", parent));
         Assert.Equal(expect, string.Join(" ", W.Log.Concat(Lines())));
     }
@@ -442,7 +446,7 @@ public class FightRowTests : WidgetTest
     [Fact]
     public void Without_the_arena_window_no_reward_is_claimed()
     {
-        W.RewardList = null;
+        zqPVPManager.Instance!.nDayReputation = 99;
         Tap(Button("Button_rewards20"));
         Assert.Empty(W.Log);
     }
@@ -450,10 +454,14 @@ public class FightRowTests : WidgetTest
     [Fact]
     public void Arena_limits_are_refused()
     {
-        W.Suspended = true;
-        W.MilitaryTaken = true;
-        Tap(Button("Button_addchallenge"));
-        Tap(Button("Button_getrewards"));
+        var arena = zqPVPManager.Instance!;
+        arena.m_bPVPSuspend = arena.mMilitaryRewards = true;
+        try
+        {
+            Tap(Button("Button_addchallenge"));
+            Tap(Button("Button_getrewards"));
+        }
+        finally { arena.m_bPVPSuspend = arena.mMilitaryRewards = false; }
         Assert.Empty(W.Log);
         Assert.Equal(["yellow T-pvpsuspend"], Lines());
     }

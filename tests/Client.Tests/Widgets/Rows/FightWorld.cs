@@ -93,10 +93,8 @@ sealed class FightWorld : IPvpServicesFake, IGuildMineServicesFake, ISocialServi
         foreach (var (id, precedent) in rows) Rows.Add(new zqLevelProperty { ID = id, PrecedentID = precedent });
         zqLevelInfo.InitLevelConfig([_current, .. Rows]);
     }
-    public int Challenges = 5, DayReputation = 25, ReliveCost, ReliveNowCost;
+    public int Challenges = 5, ReliveCost, ReliveNowCost;
     public List<ulong> Rivals = [11, 22, 33];
-    public bool MilitaryTaken, Suspended;
-    public List<int>? RewardList = [5, 6, 7];
     public string SearchName = "小明";
 
 
@@ -139,11 +137,6 @@ sealed class FightWorld : IPvpServicesFake, IGuildMineServicesFake, ISocialServi
 
 
     int IPvpServices.m_RivalIndex { get => 0; set => Log.Add($"m_RivalIndex={value}"); }
-    int IPvpServices.nDayReputation => DayReputation;
-    bool IPvpServices.mMilitaryRewards => MilitaryTaken;
-    bool IPvpServices.m_bPVPSuspend => Suspended;
-    IReadOnlyList<int>? IPvpServices.PvpWndLst => RewardList;
-    void IPvpServices.RefreshReward() => Log.Add("RefreshReward");
     int IPvpServices.GetReliveCost(int time) { Log.Add($"GetReliveCost({time})"); return ReliveCost; }
     int IPvpServices.GetReliveRightNowCost(int time) { Log.Add($"GetReliveRightNowCost({time})"); return ReliveNowCost; }
 
@@ -151,7 +144,6 @@ sealed class FightWorld : IPvpServicesFake, IGuildMineServicesFake, ISocialServi
 
     string IFeatureWindowServices.GetSearchFriName() => SearchName;
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => Log.Add($"ShowChallengeBuyWnd({type})");
-    void IFeatureWindowServices.ShowPVPRewards(bool show) => Log.Add($"ShowPVPRewards({show})");
     void IFeatureWindowServices.ShowPVPTitle(bool show) => Log.Add($"ShowPVPTitle({show})");
     void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Log.Add($"ShowPVPRefreshWnd({show})");
     void IFeatureWindowServices.ShowTuitu() => Log.Add("ShowTuitu");

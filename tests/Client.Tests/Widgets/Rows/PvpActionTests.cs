@@ -14,7 +14,8 @@ public class PvpActionTests : PvpRowTest
         Pvp.Rivals.AddRange([Role(501, 12), Role(502, 13)]);
         Pvp.Reports.AddRange([Report(601), Report(602), Report(603)]);
         Pvp.Marks.AddRange([Mark(true), Mark(false)]);
-        Pvp.Ranks.AddRange([701, 702]);
+        zqPVPManager.Instance!.m_RankList.Clear();
+        zqPVPManager.Instance.m_RankList.AddRange([new stPVPRival { roleID = 701 }, new stPVPRival { roleID = 702 }]);
         Pvp.Top.AddRange([Role(801), Role(802)]);
         Pvp.BuyWndType = 2;
         Pvp.PkBought = 3;
@@ -39,7 +40,7 @@ public class PvpActionTests : PvpRowTest
         ["btn_worship", "Worsh_0", new[] { "send worship 0", "m_bClickWorship=True", "m_clickWorshipIndex=0" }],
         ["btn_wh_buy", "item5", new[] { "Buy 5 2" }],
         ["btn_worldheroeswnd_close", null, new[] { "ShowWorldHero False" }],
-        ["Button_pvprewardclose", null, new[] { "ShowPVPRewards False", "ShowBattleRewards False", "ShowGuildMinePVPRewards False 0", "ShowPVP15V15Rewards False" }],
+        ["Button_pvprewardclose", null, new[] { "ShowBattleRewards False", "ShowGuildMinePVPRewards False 0", "ShowPVP15V15Rewards False" }],
         ["Sprite_rankheadicon", "rankListItem1", new[] { "RoleInf 702 101 0" }],
         ["Sprite_whheadicon", "item0", new[] { "RoleInf 801 101 0" }],
         ["Button_buyTime_quit", null, Array.Empty<string>()],

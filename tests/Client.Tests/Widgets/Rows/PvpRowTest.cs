@@ -72,6 +72,7 @@ public abstract class PvpRowTest : WidgetTest
             db.MainCharBaseProp = null;
             db.LevelDifficulty = -1;
         }
+        if (zqPVPManager.HasInstance) zqPVPManager.Instance?.m_RankList.Clear();
         _gate.Dispose();
         base.Dispose();
     }
@@ -189,7 +190,6 @@ public sealed class FakePvp(IList<string> log) : IPvpServicesFake
     public readonly List<HeaderProto.SRoleRsServerInfo> Rivals = new(), Top = new();
     public readonly List<HeaderProto.SKYRANK> Reports = new();
     public readonly List<HeaderProto.SKYWORSHIP> Marks = new();
-    public readonly List<ulong> Ranks = new();
     public int BuyWndType = -1, Bought, Left, PkBought, PkLeft, Rank = 7;
 
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival => Rivals;
@@ -202,7 +202,6 @@ public sealed class FakePvp(IList<string> log) : IPvpServicesFake
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank => Top;
     int IPvpServices.m_boughtpkTimes => PkBought;
     int IPvpServices.m_buypkTimes => PkLeft;
-    IReadOnlyList<ulong> IPvpServices.m_RankList => Ranks;
     int IPvpServices.m_buyWndType => BuyWndType;
     int IPvpServices.m_ChallengeBought => Bought;
     int IPvpServices.m_ChallengeBuyLeft => Left;
@@ -236,7 +235,6 @@ public sealed class FakeWindows(IList<string> log) : IFeatureWindowServicesFake
 
     void IFeatureWindowServices.ShowWorldHero(bool show) => log.Add($"ShowWorldHero {show}");
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte kind) => log.Add($"ShowChallengeBuyWnd {kind}");
-    void IFeatureWindowServices.ShowPVPRewards(bool show) => log.Add($"ShowPVPRewards {show}");
     void IFeatureWindowServices.ShowBattleRewards(bool show) => log.Add($"ShowBattleRewards {show}");
     void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => log.Add($"ShowPVP15V15Rewards {show}");
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => log.Add($"ShowActivitySweepWnd {sweepType} {levelId}");

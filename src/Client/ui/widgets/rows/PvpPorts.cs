@@ -25,8 +25,6 @@ public partial interface IPvpServices
     int m_boughtpkTimes { get; }
     int m_buypkTimes { get; }
 
-    /// <summary>The role ids (`roleID`) of the arena rank list entries, in list order (`zqPVPManager.m_RankList`).</summary>
-    IReadOnlyList<ulong> m_RankList { get; }
     /// <summary>The type the "buy more times" window was opened for; -1 while none was.</summary>
     int m_buyWndType { get; }
     /// <summary>Arena challenges bought today and still buyable.</summary>

@@ -45,7 +45,7 @@ public sealed partial class zqRoleWndButton
                 break;
             case "btn_jiesuanNofri": FinishTuitu(); break;
             case "bt_pk": zqPVPManager.Instance?.RefreshPK(); break;
-            case "bt_award": pvp?.RefreshReward(); break;
+            case "bt_award": zqPVPManager.Instance?.RefreshReward(); break;
             case "bt_ranklist":
                 zqPVPManager.Instance?.RefreshRankList();
                 zqPVPMsg.Send_CS_GET_RANK_LIST_REQ();
@@ -53,13 +53,13 @@ public sealed partial class zqRoleWndButton
             case "Button_pk1": ChallengeRival(); break;
             case "Button_refresh": Button_refreshForConfirm(); break;
             case "Button_addchallenge":
-                if (pvp?.m_bPVPSuspend ?? false) Yellow(Text("pvpsuspend"));
+                if (zqPVPManager.Instance?.m_bPVPSuspend ?? false) Yellow(Text("pvpsuspend"));
                 else windows?.ShowChallengeBuyWnd(0);
                 break;
             case "Button_getrewards":
-                if (!(pvp?.mMilitaryRewards ?? false)) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_PVP_MILITARY_REWARD_REQ());
+                if (!(zqPVPManager.Instance?.mMilitaryRewards ?? false)) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_PVP_MILITARY_REWARD_REQ());
                 break;
-            case "Button_rewards" or "Button_openreward": windows?.ShowPVPRewards(true); break;
+            case "Button_rewards" or "Button_openreward": FightUi?.ShowPVPRewards(true); break;
             case "Button_rewards20": ClaimReputationReward(); break;
             case "Button_titleimage": windows?.ShowPVPTitle(true); break;
             default: Debug.LogWarning("fight button not served: " + name); break;
@@ -309,17 +309,17 @@ public sealed partial class zqRoleWndButton
     void ClaimReputationReward()
     {
         int i = FightParentDigit();
-        var lst = ClientServices.Current.Absent.Pvp?.PvpWndLst;
-        if (lst == null || i < 0 || i >= lst.Count) return;
-        var row = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable("reputationRewards")).ElementAtOrDefault(i);
+        var lst = GameObject.GetComponentInParent<zqPVPMainWnd>(true)?.lst;
+        if (lst == null || i < 0 || i >= lst.Count || zqPVPManager.Instance is not { } arena) return;
+        // The entry shows row lst[i]; that row's reputation decides.
+        var row = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(zqPVPManager.RewardTable)).ElementAtOrDefault(lst[i]);
         if (row == null)
         {
-            Debug.LogError("reputationRewards has no row " + i);
+            Debug.LogError(zqPVPManager.RewardTable + " has no row " + lst[i]);
             return;
         }
-        int need = zqConfDataMgr.IntCell(row, "reputation");
-        if (ClientServices.Current.Absent.Pvp!.nDayReputation < need) Yellow(Text("pvprewardfail"));
-        else ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = (uint)(lst[i] + 1) });
+        if (arena.nDayReputation < zqConfDataMgr.IntCell(row, "reputation")) Yellow(Text("pvprewardfail"));
+        else zqPVPMsg.Send_CS_GET_PVP_REPUTE_REWARD_REQ((uint)(lst[i] + 1));
     }
 
     /// <summary>Opens the arena refresh window at most once per 2 s of unscaled time for this button.</summary>

@@ -77,16 +77,16 @@ public sealed partial class zqRoleWndButton
                 PvpLeaveLevel(zqGameLevel.LevelType.WorldHero);
                 break;
             case "Button_pvprewardclose":
-                win?.ShowPVPRewards(false);
+                zqUICharacter.Instance?.ShowPVPRewards(false);
                 win?.ShowBattleRewards(false);
                 ClientServices.Current.Absent.GuildMine?.ShowGuildMinePVPRewards(false, 0);
                 win?.ShowPVP15V15Rewards(false);
                 break;
             case "Sprite_rankheadicon":
             {
-                var list = pvp?.m_RankList ?? [];
+                var list = zqPVPManager.HasInstance ? zqPVPManager.Instance?.m_RankList : null;
                 int i = PvpParentRow(go, 12);
-                if (i >= 0 && i < list.Count) PvpRoleInfo(list[i]);
+                if (list != null && i >= 0 && i < list.Count) PvpRoleInfo(list[i].roleID);
                 break;
             }
             case "Sprite_whheadicon":

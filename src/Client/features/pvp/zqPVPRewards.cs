@@ -1,0 +1,65 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// The arena's rank reward list: a row per "pvprewards" row, the first three places by picture,
+/// the others by the row's own range text, each with up to three reward icons.
+/// </summary>
+public sealed class zqPVPRewards : Behaviour
+{
+    public const string WndKey = "pvpreward", Table = "pvprewards", Panel = "Sprite/panel_pvpreward", Item = "pvprewarditem", CloseButton = "Button_pvprewardclose";
+    public const float Pitch = 140f;
+    const int RankRewardPanel = 1024, IconSlots = 3;
+
+    static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+    public static string RowName(int r) => Item + r.ToString("D2", CultureInfo.InvariantCulture);
+
+    public void Refresh()
+    {
+        if (Transform.Find(Panel) is not { } panel || panel.Find(RowName(0)) is not { } template) return;
+        template.GameObject.SetActive(false);
+        var conf = zqConfDataMgr.Instance;
+        if (Transform.Find("Sprite/Label")?.GameObject.GetComponent<UILabel>() is { } tip) tip.Text = conf.GetShowStr("PvpRewardTip") ?? string.Empty;
+        var rows = zqConfDataMgr.Rows(conf.GetTable(Table)).ToList();
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var row = panel.Find(RowName(r))?.GameObject;
+            if (row == null)
+            {
+                row = EngineObject.Instantiate(template.GameObject, panel);
+                row.Name = RowName(r);
+                row.Transform.LocalScale = System.Numerics.Vector3.One;
+                row.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+                row.Transform.LocalPosition = new System.Numerics.Vector3(0, -Pitch * r, 0);
+            }
+            row.SetActive(true);
+            bool top = r < 3;
+            if (row.Transform.Find("Sprite_rank")?.GameObject is { } rank)
+            {
+                rank.SetActive(true);
+                if (rank.GetComponent<UISprite>() is { } s) s.SpriteName = "if-n" + N(top ? r + 1 : 5);
+            }
+            if (row.Transform.Find("Label_reward1")?.GameObject is { } range)
+            {
+                range.SetActive(!top);
+                if (!top && range.GetComponent<UILabel>() is { } l) l.Text = UIMarkup.Escape(zqConfDataMgr.TextCell(rows[r], "key"));
+            }
+            var parts = zqConfDataMgr.TextCell(rows[r], "value").Split(';', StringSplitOptions.RemoveEmptyEntries);
+            int filled = 0;
+            for (; filled < Math.Min(parts.Length, IconSlots); filled++)
+            {
+                var pair = parts[filled].Split('-');
+                if (pair.Length != 2 || !ulong.TryParse(pair[0], NumberStyles.None, CultureInfo.InvariantCulture, out ulong id)
+                    || !int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || conf.GetItemById((int)id) == null) break;
+                if (row.Transform.Find("Sprite_rewardicon1_" + N(filled + 1))?.GameObject is not { } slot || slot.GetComponent<zqItemIcon_1>() is not { } icon) break;
+                slot.SetActive(true);
+                icon.panelType = RankRewardPanel;
+                icon.SetInfo(id, count);
+            }
+            for (int k = filled; k < IconSlots; k++) row.Transform.Find("Sprite_rewardicon1_" + N(k + 1))?.GameObject.SetActive(false);
+        }
+    }
+}

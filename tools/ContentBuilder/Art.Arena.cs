@@ -1,0 +1,23 @@
+using SkiaSharp;
+
+namespace ContentBuilder;
+
+// The arena window's pictures: the page tabs' frames (chosen, plain) and the ranking rows' place frames.
+public sealed partial class Art
+{
+    List<SpriteSpec> ArenaSprites()
+    {
+        var s = new List<SpriteSpec>
+        {
+            new("btn_Tab_click", 64, 40, 10, (c, r) => Rounded(c, r, new SKColor(0xe0, 0xa0, 0x30, 0x90), 10)),
+            new("btn_Tab_nml", 64, 40, 10, (c, r) => Rounded(c, r, new SKColor(0x40, 0x40, 0x48, 0x60), 10)),
+        };
+        uint[] frames = [0x80e0b030, 0x80c0c0c8, 0x80c07040, 0x60705040];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            var col = new SKColor(frames[i]);
+            s.Add(new("if-n" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "a", 80, 80, 0, (c, r) => Rounded(c, r, col, 40)));
+        }
+        return s;
+    }
+}
