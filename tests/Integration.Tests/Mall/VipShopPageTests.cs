@@ -87,7 +87,8 @@ public sealed class VipShopPageTests : IDisposable
         var after = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0);
         Assert.Equal((long)before.Cash + before.NonCash - 30, (long)after.Cash + after.NonCash);
 
-        // The VIP tab, still lit, goes back to the VIP page; closed and opened again, the group is hidden.
+        // The VIP tab, still lit, goes back to the VIP page (once the question's box has faded out); closed and opened again, the group is hidden.
+        _h.Road.Until(() => UIDriver.IsClickable(Find(MallGo, P.TabButtons[1])), () => "the VIP tab in reach (" + UIDriver.WhyNotClickable(Find(MallGo, P.TabButtons[1]), out _) + ")");
         _h.Pointer.Click(Find(MallGo, P.TabButtons[1]));
         _h.Road.Until(() => Mall.Tab(MallPanel.TabName.TAB_NAME_VIP)!.IsActive() && !Shop.IsActive(), "the VIP page again");
         _h.Idle(5);
