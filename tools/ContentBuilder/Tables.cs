@@ -62,6 +62,7 @@ public static partial class Tables
         TowerContent.ApplyTables(files);
         GuildMineContent.ApplyTables(files);
         GuildBossContent.ApplyTables(files);
+        GuildWorldBossContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
         return files;
