@@ -84,7 +84,9 @@ public static class GuildWorldBossContent
         var prop = hp.Child("bgProp");
         Label(prop, "lbName", 0, 250, "", 28, 360, 6, Ui.TitleColour);
         WorldBossWindow.HpBar(prop, "hpbarPanel/bgProp");
-        Ui.Collider(root.Child(W.ModelAnchor).At(-320, 140), 400, 240).With(nameof(zqGuildWorldBossModelDrag));
+        // The model stands at its own offset under the anchor: the anchor sits high so its feet land above the inspire.
+        root.Child(W.ModelAnchor).At(-370, 330);
+        Ui.Collider(root.Child("modelDrag").At(-320, 90), 400, 240).With(nameof(zqGuildWorldBossModelDrag));
 
         var inspire = root.Child("propPanel").At(-320, -150);
         var rmb = Clickable(inspire.Child("btnRmb").At(-150, 0), 150, 52);
