@@ -178,7 +178,7 @@ public sealed class zqGuildWorldBossDetailWnd : GuildWindow
         while (rankItemList.Count < list.Count)
         {
             int i = rankItemList.Count;
-            rankItemList[i] = zqGuildWorldBossWnd.NewRow<zqGuildWorldBossDetailRankItem>(rankItem, i, zqGuildWorldBossWnd.RankPitch);
+            rankItemList[i] = zqGuildBossWnd.NewRow<zqGuildWorldBossDetailRankItem>(rankItem, i, zqGuildWorldBossWnd.RankPitch);
         }
         int k = 0;
         foreach (var row in rankItemList.Values)

@@ -154,14 +154,8 @@ public sealed class zqGuildWorldBossWnd : GuildWindow
         DestoryBossModel();
     }
 
-    /// <summary>The bars for the HP the gate sends against the template's full HP; no monster record or no bars gives "x0" and an empty bar.</summary>
-    public static (int Count, float Fill, bool Many) Bars(zqMonsterProperty? monster, int maxHp, int blood)
-    {
-        int barNum = monster?.HPBarNum ?? 0;
-        if (barNum <= 0 || maxHp <= 0) return (0, 0f, false);
-        var b = BossHpBars.Of(maxHp, barNum, Math.Max(blood, 0));
-        return (b.NowHpNum, b.PerLine <= 0 ? 0f : Math.Clamp(b.CurLine / (float)b.PerLine, 0f, 1f), b.NowHpNum >= 2);
-    }
+    /// <summary>The bars for the HP the gate sends against the template's full HP.</summary>
+    public static (int Count, float Fill, bool Many) Bars(zqMonsterProperty? monster, int maxHp, int blood) => zqGuildBossWnd.BarsLeft(monster, maxHp, blood);
 
     public void UpdateGuildBossHpLine()
     {
@@ -277,15 +271,6 @@ public sealed class zqGuildWorldBossWnd : GuildWindow
         Ui?.ActiceRadioBtn(radio);
     }
 
-    internal static T NewRow<T>(GameObject template, int index, float pitch) where T : Behaviour, new()
-    {
-        var t = template.Transform;
-        var go = Instantiate(template, t.Parent);
-        go.Transform.LocalPosition = t.LocalPosition - new Vector3(0, pitch * index, 0);
-        go.Transform.LocalScale = t.LocalScale;
-        return go.GetComponent<T>() ?? go.AddComponent<T>();
-    }
-
     /// <summary>The player's guild's rank and damage in a ranking, (0, 0) when it is not listed.</summary>
     public static (int Rank, int Damage) OwnGuild(SGuildWorldBossInfo info, ulong guild)
     {
@@ -302,7 +287,7 @@ public sealed class zqGuildWorldBossWnd : GuildWindow
         while (rankItemList.Count < n)
         {
             int i = rankItemList.Count;
-            rankItemList[i] = NewRow<zqGuildWorldBossRankItem>(rankItem, i, RankPitch);
+            rankItemList[i] = zqGuildBossWnd.NewRow<zqGuildWorldBossRankItem>(rankItem, i, RankPitch);
         }
         int k = 0;
         foreach (var row in rankItemList.Values)
@@ -332,7 +317,7 @@ public sealed class zqGuildWorldBossWnd : GuildWindow
         while (awardItemList.Count < rows.Count)
         {
             int i = awardItemList.Count;
-            awardItemList[i] = NewRow<zqGuildWorldBossAwardItem>(awardItem, i, AwardPitch);
+            awardItemList[i] = zqGuildBossWnd.NewRow<zqGuildWorldBossAwardItem>(awardItem, i, AwardPitch);
         }
         int k = 0;
         foreach (var row in awardItemList.Values)
