@@ -185,7 +185,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
             zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key,
             zqUICharacter.GuildPartyKey, zqUICharacter.GuildPartyHoldKey, zqUICharacter.GuildPartyDetailKey, zqUICharacter.GuildPartyIntroduceKey,
-            zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey];
+            zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey, zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey];
         return new JsonObject
         {
             ["id"] = g.m_DBID,

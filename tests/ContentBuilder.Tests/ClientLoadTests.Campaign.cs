@@ -25,15 +25,16 @@ public sealed partial class ClientLoadTests
         var bytes = LevelFileBytes("$Conf/level-2.bytes");
         var sample = LevelCatalogue.Sample();
         Assert.Equal(1, bytes[0]); // the count comes first, as a tagged int32
-        // The chapter's levels, then the world boss's and the guild bosses', then the activity dungeons', then the abysses'.
+        // The chapter's levels, then the world boss's and the guild bosses', then the activity dungeons', then the abysses', then the guild world boss's.
         var boss = ContentBuilder.Bosses.Catalogue.WorldBossLevel;
         var guildBoss = ContentBuilder.Bosses.Catalogue.GuildBossLevel;
+        var guildWorldBoss = ContentBuilder.Bosses.Catalogue.GuildWorldBossLevel;
         var dungeons = ContentBuilder.Activities.Catalogue.Dungeons.SelectMany(d => d.Rows).Select(r => r.LevelId)
             .Concat(ContentBuilder.Abyss.Catalogue.Templates.Select(t => t.LevelId)).ToList();
-        Assert.Equal(sample.Levels.Count + 2 + dungeons.Count, BitConverter.ToInt32(bytes, 1));
+        Assert.Equal(sample.Levels.Count + 3 + dungeons.Count, BitConverter.ToInt32(bytes, 1));
         Assert.Equal(39, bytes[5]); // then the first level record
         var records = zqLevelInfo.ReadLevels(bytes);
-        Assert.Equal(sample.Levels.Select(l => l.Id).Append(boss.LevelId).Append(guildBoss.LevelId).Concat(dungeons).Order(), records.Select(r => r.ID).Order());
+        Assert.Equal(sample.Levels.Select(l => l.Id).Append(boss.LevelId).Append(guildBoss.LevelId).Append(guildWorldBoss.LevelId).Concat(dungeons).Order(), records.Select(r => r.ID).Order());
 
         string Text(string path) => TextAsset.DecodeUtf8(LevelFileBytes(path));
         zqLevelInfo.Reset();

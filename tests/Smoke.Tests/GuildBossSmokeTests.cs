@@ -53,4 +53,28 @@ public sealed class GuildBossSmokeTests : IDisposable
         _g.Shot("04-desc");
         _g.Click(Wnd + "guildbossWndClose", "the boss window closed", d => !Shows(d, zqGuildBossWnd.WndKey) && Shows(d, zqGuildBossControl.ListKey));
     }
+
+    const string WbWnd = "GuildWorldBossWnd(Clone)/";
+
+    static string? CardTitled(JsonObject d, string title) =>
+        (d["widgets"] as JsonArray)?.OfType<JsonObject>().Select(w => (string?)w["path"]).FirstOrDefault(p => p != null && p.Contains(Act + "Actpanel/item", StringComparison.Ordinal)
+            && p.EndsWith("/name", StringComparison.Ordinal) && Text(d, p) == title) is { } label ? label[label.IndexOf(Act, StringComparison.Ordinal)..^"/name".Length] : null;
+
+    [SkippableFact]
+    public void A_founder_opens_the_guild_world_boss_and_reads_its_ranking_and_awards()
+    {
+        _g.Launch();
+        GuildWindowRoad.Found(_g, "Raider", "Raiders", "Hunting");
+        var c = BossCatalogue.Sample();
+        _g.Click(GuildWindowRoad.Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, zqUICharacter.GuildActKey) && CardTitled(d, c.GuildWorldBossName) != null);
+        var cards = _g.ReadDump()!;
+        _g.Click(CardTitled(cards, c.GuildWorldBossName)!, "the guild world boss window", d => Shows(d, zqGuildWorldBossControl.WndKey)
+            && Text(d, WbWnd + "hpbarPanel/bgProp/lbName") == c.GuildWorldBossName
+            && (Text(d, WbWnd + "bottomPanel/lbTime") ?? "").StartsWith("剩余时间", StringComparison.Ordinal)
+            && Text(d, WbWnd + "rightPanel/panRank/bar_down/lbMyRankv") == zqGuildWorldBossWnd.NotRanked);
+        _g.Shot("05-world-boss");
+        _g.Click(WbWnd + "tabs/TabAward", "the rank awards", d => Text(d, WbWnd + "rightPanel/panAward/itempanel1/GuildWorldBossAwardItem4/lbRank") == "第10名以后");
+        _g.Shot("06-world-boss-awards");
+        _g.Click(WbWnd + "btnWndClose", "the guild world boss window closed", d => !Shows(d, zqGuildWorldBossControl.WndKey));
+    }
 }

@@ -107,6 +107,7 @@ public static class Builder
         TowerContent.AddAll(content);
         GuildMineContent.AddAll(content);
         GuildBossContent.AddAll(content);
+        GuildWorldBossContent.AddAll(content);
         DivineContent.AddAll(content);
         LootAssets.AddAll(content);
 

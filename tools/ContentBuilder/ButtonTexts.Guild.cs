@@ -12,6 +12,7 @@ public static partial class ButtonTexts
         ("guildapplyfull", "该公会的申请人数已满！"),
         ("guildapplying", "您已申请加入该公会，请等待审核。"),
         ("CostIdealMoneyConfirm", "确定要花费资源进行此操作吗？"),
+        ("GuildWorldBossTime", GuildWorldBossContent.ScheduleText),
         ("chairmanleave", "会长需先转让会长职位才能离开公会！"),
         ("leaveguildconfirm", "您是公会唯一的成员，离开后公会将解散，确定离开吗？"),
         ("leaveguild", "确定要离开公会吗？"),

@@ -13,12 +13,12 @@ public static class GuildActivities
 {
     static readonly Ui Common = new(Art.CommonAtlas);
 
-    /// <summary>The activity rows: the prayer, the guild boss and the mine open every day, the world boss at weekends.</summary>
+    /// <summary>The activity rows, each open every day (the guild world boss as the gate schedules it, daily).</summary>
     public static readonly (int Uid, int Kind, string Icon, string Name, int[] Days)[] Acts =
     [
         (1, zqGuildActCard.KindPray, "btn", "公会祈福", [1, 1, 1, 1, 1, 1, 1]),
         (2, zqGuildActCard.KindBoss, "btn_blue", "公会首领", [1, 1, 1, 1, 1, 1, 1]),
-        (3, zqGuildActCard.KindWorldBoss, "btn_blue", "世界首领", [0, 0, 0, 0, 0, 1, 1]),
+        (3, zqGuildActCard.KindWorldBoss, "btn_blue", "公会魔王", [1, 1, 1, 1, 1, 1, 1]),
         (4, zqGuildActCard.KindMine, "btn_blue", "公会资源岛", [1, 1, 1, 1, 1, 1, 1]),
     ];
 

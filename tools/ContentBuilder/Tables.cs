@@ -63,6 +63,7 @@ public static partial class Tables
         TowerContent.ApplyTables(files);
         GuildMineContent.ApplyTables(files);
         GuildBossContent.ApplyTables(files);
+        GuildWorldBossContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
         LadderContent.ApplyTables(files);
@@ -97,6 +98,7 @@ public static partial class Tables
             [(int)zqGameLevel.LevelType.FD_Level, "1", "1", "1", "1", "0", "1", "1", "1"],
             // The guild boss's level as the world boss's (without a row the screen finished before the scene came).
             [(int)zqGameLevel.LevelType.GuildBoss, "1", "1", "1", "1", "0", "1", "1", "1"],
+            [(int)zqGameLevel.LevelType.GuildWorldBoss, "1", "1", "1", "1", "0", "1", "1", "1"],
             [2, "1", "1", "0", "1", "0", "0", "0", "1"],
             [5, "0", "0", "0", "1", "0", "0", "0", "1"],
             // The arena's duel waits for the character, its pets, the scene and the next picture.

@@ -10,19 +10,6 @@ using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Client.Tests.Activities;
 
-/// <summary>The activity windows as a test watches them: each call logged, whether each window exists set by the test.</summary>
-public sealed class FakeActivityWindows : IActivityGameWindows
-{
-    public readonly List<string> Calls = new();
-    public bool GuildWorldBossWndBuilt { get; set; }
-    public bool GuildWorldBossWndExists { get; set; }
-    public void OnRecvBossInfoMsg() => Calls.Add("guild world boss info");
-    public void ReflashGuildBossPlayerBuff() => Calls.Add("guild world boss buff");
-    public void ReflashBtnRmbUI() => Calls.Add("guild world boss rmb");
-    public void GuildWorldBossAck() => Calls.Add("guild world boss ack");
-    public void ReflashRankListUI() => Calls.Add("guild ranks");
-}
-
 /// <summary>
 /// The activity message classes against a socket this test holds as the gate: what each reply
 /// does to the store and the windows, and what each request puts on the wire.
@@ -30,7 +17,6 @@ public sealed class FakeActivityWindows : IActivityGameWindows
 public sealed class ActGameMsgTests : UiTest
 {
     readonly WireTap net;
-    readonly FakeActivityWindows wnd = new();
     static zqActGameMgr Mgr => zqActGameMgr.Instance!;
 
     public ActGameMsgTests()
@@ -38,7 +24,6 @@ public sealed class ActGameMsgTests : UiTest
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         net = new WireTap();
         zqLevelLoading.Reset();
-        ClientServices.Current.Absent.ActivityGameWindows = wnd;
         zqActGameMsg.ResetAll();
         zqGuildBossMsg.ResetAll();
         zqGuildWorldBossMsg.ResetAll();
@@ -416,15 +401,13 @@ public sealed class ActGameMsgTests : UiTest
     }
 
     [Fact]
-    public void An_info_reply_with_no_record_keeps_the_last_and_still_tells_the_window_and_an_inspire_without_one_still_says_so()
+    public void An_info_reply_with_no_record_keeps_the_last_and_an_inspire_without_one_still_says_so()
     {
-        wnd.GuildWorldBossWndExists = true;
         var mgr = zqGuildWorldBossMgr.Instance!;
         var keep = GuildBoss(3);
         mgr.m_GuildWorldBossInfo = keep;
         net.FromServer(Full(new SC_GUILD_WB_INFO_REFRESH_ACK()));
         Assert.Same(keep, mgr.m_GuildWorldBossInfo);
-        Assert.Equal(["guild world boss info"], wnd.Calls);
         mgr.m_GuildWorldBossInfo = null;
         net.FromServer(new SC_GUILD_WB_ADD_BUF_ACK { m_Result = 0, m_BuffID = 9 });
         Assert.Equal([zqGuildWorldBossMsg.InspireOk], Lines());

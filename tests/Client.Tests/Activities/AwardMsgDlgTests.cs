@@ -17,7 +17,6 @@ public sealed class AwardMsgDlgTests : UiTest
     {
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         net = new WireTap();
-        ClientServices.Current.Absent.ActivityGameWindows = new FakeActivityWindows();
     }
 
     public override void Dispose()

@@ -33,7 +33,6 @@ public sealed class GuildBossListFlowTests : IDisposable
     [Fact]
     public void The_activity_card_opens_the_boss_list_with_the_guilds_bosses()
     {
-        _h.EnterTown();
         GuildRoad.Found(_h, "首领会", "讨伐");
         Click(GuildRoad.Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
         _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
@@ -87,7 +86,6 @@ public sealed class GuildBossListFlowTests : IDisposable
     [Fact]
     public void The_president_summons_the_first_boss_after_a_prayer_paid_for_it()
     {
-        _h.EnterTown();
         GuildRoad.Found(_h, "召唤会", "讨伐");
         OpenActivities();
         Click(ActCard(zqGuildActCard.KindPray));

@@ -34,6 +34,21 @@ public sealed class BossCatalogue
         (10004, 4, 10, 1001, 1, 0, 0), (10005, 11, 999999, 1002, 1, 0, 0),
     ];
 
+    /// <summary>The guild world boss: its template (the one with a preview model), name, full HP, model, inspire buff and loading text.</summary>
+    public int GuildWorldBossTemplate { get; init; } = 1001;
+    public string GuildWorldBossName { get; init; } = "公会魔王";
+    public int GuildWorldBossMaxHp { get; init; } = 1_000_000;
+    public string GuildWorldBossModel { get; init; } = "boss_5004";
+    public int GuildWorldBossBuff { get; init; } = 9301;
+    public string GuildWorldBossDesc { get; init; } = "所有公会共同讨伐公会魔王，按公会总伤害排名领取奖励";
+
+    /// <summary>The guild ranks' awards: first and last rank (999999 for no end), guild activity points, two items and counts.</summary>
+    public IReadOnlyList<(int Start, int End, int Activity, int Item, int Count, int SecondItem, int SecondCount)> GuildRankAwards { get; init; } =
+    [
+        (1, 1, 300, 1001, 3, 1002, 2), (2, 2, 200, 1001, 2, 1002, 1), (3, 3, 150, 1001, 1, 1002, 1),
+        (4, 10, 100, 1001, 1, 0, 0), (11, 999999, 50, 1002, 1, 0, 0),
+    ];
+
     public IEnumerable<BossLevelDef> Levels => [WorldBossLevel, GuildBossLevel, GuildWorldBossLevel];
 
     public static BossCatalogue Sample() => new();
@@ -86,6 +101,13 @@ public sealed class BossOptions
     public int[] PtBuyCosts { get; set; } = [10, 20, 30, 50, 80];
     public int[] FdBuyCosts { get; set; } = [10, 20, 30, 50, 80];
     public int MdBuyCost { get; set; } = 25;
+
+    /// <summary>The guild world boss's schedule (as the world boss's), its damage settling time after an event and the inspire's diamonds.</summary>
+    public int GuildEventPeriodMinutes { get; set; } = 24 * 60;
+    public int GuildEventOffsetMinutes { get; set; }
+    public int GuildEventMinutes { get; set; } = 23 * 60;
+    public int GuildSettleSeconds { get; set; } = 60;
+    public int GuildInspireCostCash { get; set; } = 100;
 
     public int CodeNotRunning { get; set; } = 1;
     public int CodeRelivePending { get; set; } = 2;

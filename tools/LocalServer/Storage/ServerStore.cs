@@ -96,6 +96,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuildParty();
             store.MigrateGuildMine();
             store.MigrateGuildBoss();
+            store.MigrateGuildWorldBoss();
             store.MigrateMall();
             store.MigrateCommonShops();
             store.MigrateTower();

@@ -168,7 +168,7 @@ public static class zqGuildWorldBossMsg
     public const string AlreadyPlayed = "你已参与过本次活动！", InspireOk = "鼓舞成功，祝您好运";
 
     static zqGuildWorldBossMgr? Mgr => zqGuildWorldBossMgr.Instance;
-    static IActivityGameWindows Windows => ClientServices.Current.Absent.ActivityGameWindows;
+    static zqGuildWorldBossWnd? Wnd => zqGuildWorldBossControl.m_GuildWorldBossWnd;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     public static void ResetAll()
@@ -238,7 +238,7 @@ public static class zqGuildWorldBossMsg
             mgr.m_GuildWorldBossInfo = info;
             mgr.CreateGuildWorldBossRedPoint();
         }
-        if (Windows.GuildWorldBossWndExists) Windows.OnRecvBossInfoMsg();
+        Wnd?.OnRecvBossInfoMsg();
         Spinner(false);
     }
 
@@ -251,11 +251,8 @@ public static class zqGuildWorldBossMsg
                 info.m_Atk.m_Buf = 1;
                 info.m_Atk.m_BufId = m.m_BuffID;
             }
-            if (Windows.GuildWorldBossWndExists)
-            {
-                Windows.ReflashGuildBossPlayerBuff();
-                Windows.ReflashBtnRmbUI();
-            }
+            Wnd?.ReflashGuildBossPlayerBuff();
+            Wnd?.ReflashBtnRmbUI();
             Ui?.ShowMsgLine(InspireOk);
         }
         Spinner(false);
@@ -294,15 +291,14 @@ public static class zqGuildWorldBossMsg
         if (m.m_Result != 0 || Mgr is not { } mgr) return;
         mgr.m_GuildWorldBossInfo = m.m_Info;
         mgr.CreateGuildWorldBossRedPoint();
-        var w = Windows;
-        if (w.GuildWorldBossWndBuilt && !w.GuildWorldBossWndExists) return;
-        if (w.GuildWorldBossWndExists) w.OnRecvBossInfoMsg();
+        if (Wnd is not { } w) return;
+        w.OnRecvBossInfoMsg();
         int level = mgr.GetLevelIDByBossTmpID();
         if (mgr.GetGuildWorldBossLevelItem() is not { } row || level <= 0) return;
         mgr.m_bResultSent = false;
         zqActGameMsg.PrepareBossLevel(level, 20, LT.GuildWorldBoss, row.strDesc);
-        if (w.GuildWorldBossWndBuilt) w.GuildWorldBossAck();
-        else zqActGameMsg.SwitchToBossLevel(level);
+        w.setbossmodelVisible(false);
+        w.m_bGuildWorldBossAck = true;
     }
 
     /// <summary>The hero killed the guild world boss.</summary>
@@ -351,7 +347,7 @@ public static class zqGuildWorldBossMsg
         mgr.SetGuildWorldBossCardInfo();
         Ui?.SetGuildWorldBossJiesuanInfo();
         Ui?.ShowGuildWorldBossAwardMsgDlg(true);
-        if (Windows.GuildWorldBossWndExists) Windows.OnRecvBossInfoMsg();
+        Wnd?.OnRecvBossInfoMsg();
     }
 
     public static void msg_SC_GUILD_WB_GUILD_ATKLIST_ACK(int id, SC_GUILD_WB_GUILD_ATKLIST_ACK m)
@@ -371,7 +367,7 @@ public static class zqGuildWorldBossMsg
                 });
             }
             mgr.m_AtkInfoList.Sort(WorldBossAtkInfo.worldBossAtkInfoSort);
-            Windows.ReflashRankListUI();
+            zqGuildWorldBossControl.m_GuildWorldBossDetailWnd?.ReflashRankListUI();
         }
         Spinner(false);
     }

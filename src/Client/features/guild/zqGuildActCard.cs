@@ -61,8 +61,11 @@ public sealed class zqGuildActCard : GuildWindow
             iActItemID = row.iActID;
         }
         if (iActItemID == KindBoss) zqGuildBossMgr.Instance?.RefreshRedPoint();
-        // The guild world boss's red point belongs to a window this client does not have yet.
-        var point = iActItemID switch { KindMine => NewInfoType.Type_GuildMine, KindBoss => NewInfoType.Type_GuildActivity_Boss, _ => (NewInfoType?)null };
+        if (iActItemID == KindWorldBoss) zqGuildWorldBossMgr.Instance?.CreateGuildWorldBossRedPoint();
+        var point = iActItemID switch
+        {
+            KindMine => NewInfoType.Type_GuildMine, KindBoss => NewInfoType.Type_GuildActivity_Boss, KindWorldBoss => NewInfoType.Type_GuildWorldBoss, _ => (NewInfoType?)null,
+        };
         dot?.SetActive(point is { } p && zqNewInfoMgr.Instance?.CheckRedPoint(p) == true);
     }
 
@@ -114,8 +117,7 @@ public sealed class zqGuildActCard : GuildWindow
             case KindPray: Ui?.ShowGuildPrayWnd(true); break;
             case KindMine: zqGuildMineControl.ActiveGuildMineWnd(); break;
             case KindBoss: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
-            // The guild world boss is not in this client yet.
-            case KindWorldBoss: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); break;
+            case KindWorldBoss: zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null); break;
             default: Ui?.ShowMsgLine(Show("InDevelop"), MSGCOLOR.Yellow); break;
         }
     }

@@ -144,10 +144,16 @@ public sealed class zqGuildBossWnd : GuildWindow
     /// </summary>
     public static (int Count, float Fill, bool Many) Bars(zqMonsterProperty? monster, int maxHp, ulong damage)
     {
+        long left = Math.Clamp((long)maxHp - (long)Math.Min(damage, (ulong)long.MaxValue), 0L, Math.Max(0, maxHp));
+        return BarsLeft(monster, maxHp, (int)left);
+    }
+
+    /// <summary>The bars for an HP left against the full HP (a left above it adds a bar); no monster record or no bars: "x0", an empty bar.</summary>
+    public static (int Count, float Fill, bool Many) BarsLeft(zqMonsterProperty? monster, int maxHp, int left)
+    {
         int barNum = monster?.HPBarNum ?? 0;
         if (barNum <= 0 || maxHp <= 0) return (0, 0f, false);
-        long left = Math.Clamp((long)maxHp - (long)Math.Min(damage, (ulong)long.MaxValue), 0L, maxHp);
-        var b = BossHpBars.Of(maxHp, barNum, (int)left);
+        var b = BossHpBars.Of(maxHp, barNum, Math.Max(left, 0));
         return (b.NowHpNum, b.PerLine <= 0 ? 0f : Math.Clamp(b.CurLine / (float)b.PerLine, 0f, 1f), b.NowHpNum >= 2);
     }
 
@@ -205,7 +211,8 @@ public sealed class zqGuildBossWnd : GuildWindow
 
     // ---- lists ----
 
-    static T NewRow<T>(GameObject template, int index, float pitch) where T : Behaviour, new()
+    /// <summary>A list row cloned from its template, some pitches below it (the boss windows' lists).</summary>
+    internal static T NewRow<T>(GameObject template, int index, float pitch) where T : Behaviour, new()
     {
         var t = template.Transform;
         var go = Instantiate(template, t.Parent);

@@ -151,6 +151,7 @@ public static class UiWindows
         .. zqUIFmTowerControl.Windows,
         .. zqGuildMineControl.Windows,
         .. zqGuildBossControl.Windows,
+        .. zqGuildWorldBossControl.Windows,
         new("TeamChallengeRewardWnd", "UI/UIPrefab/$Home4/TeamChallengeRewardWnd.prefab", Component: "zqTeamChallengeRewardWnd"),
         new("TeamChallengeSingleBossRankWnd", "UI/UIPrefab/$Home4/TeamChallengeSingleBossRankWnd.prefab"),
         new("ShowTeamInviteWnd", "UI/UIPrefab/$Home/invitePanel.prefab"),

@@ -93,7 +93,12 @@ public sealed partial class zqUICharacter
         GetWnd(UiWindows.Jiesuan)?.SetActive(false);
         zqGuildBossControl.ActiveGuildBossWnd(null, zqGuildBossMgr.Instance?.m_iCurBossTID ?? 0);
     }
-    public void OnClickGuildWorldBossJxmx() => NotBuilt();
+    /// <summary>The guild world-boss settlement's button: the settlement gone, the boss window again.</summary>
+    public void OnClickGuildWorldBossJxmx()
+    {
+        GetWnd(UiWindows.Jiesuan)?.SetActive(false);
+        zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null);
+    }
 
     public void AddMaskEvent(Action cb, bool needTarget) => NotBuilt();
     public void ClearMaskEvent() => NotBuilt();

@@ -1,0 +1,180 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>One guild world-boss event as stored: its boss, the HP left, its running time and when it was killed (0: not).</summary>
+public sealed record GuildWorldBossEvent(long Id, uint Template, int Blood, int MaxBlood, long StartMs, long StopMs, long KilledMs);
+
+/// <summary>A member who entered an event: its guild, damage, the inspire bought and whether its entry awaits a result.</summary>
+public sealed record GuildWorldBossFighter(long Event, ulong Role, ulong Guild, string Name, int Job, int Damage, int Buff, bool InFight);
+
+/// <summary>A guild's total in an event, with its name and level for the ranking.</summary>
+public sealed record GuildWorldBossGuild(ulong Guild, string Name, int Level, long Damage);
+
+// The guild world boss: one event per scheduled start, shared by every guild; each member enters
+// it once, may buy one inspire and adds one result's damage to its guild's total.
+public sealed partial class ServerStore
+{
+    public const int GwbOk = 0, GwbRefused = 1;
+
+    private static readonly string[] GuildWorldBossMigrations =
+    {
+        // 0 -> 1: the events and their fighters.
+        """
+        CREATE TABLE gwb_events(
+            event_id INTEGER PRIMARY KEY,
+            template INTEGER NOT NULL,
+            blood INTEGER NOT NULL,
+            max_blood INTEGER NOT NULL,
+            start_ms INTEGER NOT NULL,
+            stop_ms INTEGER NOT NULL,
+            killed_ms INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE gwb_fighters(
+            event_id INTEGER NOT NULL REFERENCES gwb_events(event_id) ON DELETE CASCADE,
+            role_id INTEGER NOT NULL,
+            guild_id INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            job INTEGER NOT NULL DEFAULT 0,
+            damage INTEGER NOT NULL DEFAULT 0,
+            buff INTEGER NOT NULL DEFAULT 0,
+            entered INTEGER NOT NULL DEFAULT 0,
+            in_fight INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY(event_id, role_id));
+        """,
+    };
+
+    private void MigrateGuildWorldBoss() => MigrateTables("gwb_schema_version", "guild world boss", GuildWorldBossMigrations);
+
+    /// <summary>The event starting at <paramref name="startMs"/> (its id), made at full HP the first time it is asked for.</summary>
+    public GuildWorldBossEvent GuildWorldBossEvent(long startMs, uint template, int maxBlood, long stopMs)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            ExecLocked("INSERT OR IGNORE INTO gwb_events(event_id, template, blood, max_blood, start_ms, stop_ms) VALUES($e, $t, $b, $b, $e, $s);",
+                tx, ("$e", startMs), ("$t", (long)template), ("$b", maxBlood), ("$s", stopMs));
+            var ev = GwbEventLocked(startMs, tx)!;
+            tx.Commit();
+            return ev;
+        }
+    }
+
+    /// <summary>A stored event, or null.</summary>
+    public GuildWorldBossEvent? FindGuildWorldBossEvent(long id)
+    {
+        lock (_lock) return GwbEventLocked(id, null);
+    }
+
+    private GuildWorldBossEvent? GwbEventLocked(long id, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT template, blood, max_blood, start_ms, stop_ms, killed_ms FROM gwb_events WHERE event_id = $e;", tx);
+        Bind(cmd, ("$e", id));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? new GuildWorldBossEvent(id, (uint)r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5)) : null;
+    }
+
+    private GuildWorldBossFighter? GwbFighterLocked(long ev, ulong role, SqliteTransaction? tx) => GwbFightersLocked(ev, "role_id = $x", (long)role, tx).FirstOrDefault();
+
+    private List<GuildWorldBossFighter> GwbFightersLocked(long ev, string where, long value, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT role_id, guild_id, name, job, damage, buff, in_fight FROM gwb_fighters WHERE event_id = $e AND " + where
+            + " ORDER BY damage DESC, role_id;", tx);
+        Bind(cmd, ("$e", ev), ("$x", value));
+        using var r = cmd.ExecuteReader();
+        var list = new List<GuildWorldBossFighter>();
+        while (r.Read())
+            list.Add(new(ev, (ulong)r.GetInt64(0), (ulong)r.GetInt64(1), r.GetString(2), r.GetInt32(3), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6) != 0));
+        return list;
+    }
+
+    /// <summary>The role's line in an event (null before it entered or inspired).</summary>
+    public GuildWorldBossFighter? GuildWorldBossFighter(long ev, ulong role)
+    {
+        lock (_lock) return GwbFighterLocked(ev, role, null);
+    }
+
+    /// <summary>Every member who entered the event, largest damage first.</summary>
+    public List<GuildWorldBossFighter> GuildWorldBossFighters(long ev)
+    {
+        lock (_lock) return GwbFightersLocked(ev, "entered = 1 AND 1 = $x", 1, null);
+    }
+
+    /// <summary>The members of one guild who entered the event, largest damage first.</summary>
+    public List<GuildWorldBossFighter> GuildWorldBossGuildFighters(long ev, ulong guild)
+    {
+        lock (_lock) return GwbFightersLocked(ev, "entered = 1 AND guild_id = $x", (long)guild, null);
+    }
+
+    /// <summary>The guilds that fought the event by total damage (most first, guild id breaking ties), with their stored names and levels.</summary>
+    public List<GuildWorldBossGuild> GuildWorldBossGuilds(long ev)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT f.guild_id, g.name, g.level, SUM(f.damage) AS d FROM gwb_fighters f JOIN guilds g ON g.id = f.guild_id "
+                + "WHERE f.event_id = $e AND f.entered = 1 GROUP BY f.guild_id ORDER BY d DESC, f.guild_id;");
+            Bind(cmd, ("$e", ev));
+            using var r = cmd.ExecuteReader();
+            var list = new List<GuildWorldBossGuild>();
+            while (r.Read()) list.Add(new((ulong)r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3)));
+            return list;
+        }
+    }
+
+    private void GwbJoinLocked(long ev, RoleRecord role, ulong guild, SqliteTransaction tx) =>
+        ExecLocked("INSERT OR IGNORE INTO gwb_fighters(event_id, role_id, guild_id, name, job) VALUES($e, $r, $g, $n, $j);",
+            tx, ("$e", ev), ("$r", (long)role.DbId), ("$g", (long)guild), ("$n", role.Name), ("$j", (int)role.Job));
+
+    /// <summary>
+    /// The one inspire of an event, paid in diamonds: the member in a guild, not bought yet and the
+    /// diamonds there, in one transaction. Refused writes nothing.
+    /// </summary>
+    public int InspireGuildWorldBoss(long ev, RoleRecord role, int buff, int cashCost)
+    {
+        return GuildChange(tx =>
+        {
+            if (MembershipLocked(role.DbId, tx) is not { } me) return GwbRefused;
+            GwbJoinLocked(ev, role, me.GuildId, tx);
+            if (GwbFighterLocked(ev, role.DbId, tx) is not { Buff: 0 } || !Spend(role.DbId, 0, cashCost, tx)) return GwbRefused;
+            ExecLocked("UPDATE gwb_fighters SET buff = $b WHERE event_id = $e AND role_id = $r;", tx, ("$b", buff), ("$e", ev), ("$r", (long)role.DbId));
+            return GwbOk;
+        }, code => code == GwbOk);
+    }
+
+    /// <summary>A member enters the event once: in a guild and not entered before (<paramref name="codeDone"/> then); the entry awaits one result.</summary>
+    public int EnterGuildWorldBoss(long ev, RoleRecord role, int codeDone)
+    {
+        return GuildChange(tx =>
+        {
+            if (MembershipLocked(role.DbId, tx) is not { } me) return GwbRefused;
+            using (var cmd = Command("SELECT entered FROM gwb_fighters WHERE event_id = $e AND role_id = $r;", tx))
+            {
+                Bind(cmd, ("$e", ev), ("$r", (long)role.DbId));
+                if (cmd.ExecuteScalar() is long entered && entered != 0) return codeDone;
+            }
+            GwbJoinLocked(ev, role, me.GuildId, tx);
+            ExecLocked("UPDATE gwb_fighters SET entered = 1, in_fight = 1, guild_id = $g WHERE event_id = $e AND role_id = $r;",
+                tx, ("$g", (long)me.GuildId), ("$e", ev), ("$r", (long)role.DbId));
+            return GwbOk;
+        }, code => code == GwbOk);
+    }
+
+    /// <summary>
+    /// The result of a member's entry, taken once: the damage (never below 0, at most the HP left while
+    /// the event runs and the boss lives, else nothing) comes off the shared HP; the last of it kills
+    /// the boss. Null when no entry awaits; else the event after it and whether this result killed it.
+    /// </summary>
+    public (GuildWorldBossEvent Event, bool KilledNow)? ReportGuildWorldBoss(long ev, ulong role, long damage, long nowMs)
+    {
+        return GuildChange<(GuildWorldBossEvent, bool)?>(tx =>
+        {
+            if (GwbEventLocked(ev, tx) is not { } e || GwbFighterLocked(ev, role, tx) is not { InFight: true }) return null;
+            bool live = e.KilledMs == 0 && nowMs < e.StopMs;
+            int dealt = live ? (int)Math.Clamp(damage, 0, Math.Max(0, e.Blood)) : 0;
+            ExecLocked("UPDATE gwb_fighters SET damage = damage + $d, in_fight = 0 WHERE event_id = $e AND role_id = $r;", tx, ("$d", dealt), ("$e", ev), ("$r", (long)role));
+            bool killed = live && dealt > 0 && dealt >= e.Blood;
+            var up = e with { Blood = e.Blood - dealt, KilledMs = killed ? nowMs : e.KilledMs };
+            ExecLocked("UPDATE gwb_events SET blood = $b, killed_ms = $k WHERE event_id = $e;", tx, ("$b", up.Blood), ("$k", up.KilledMs), ("$e", ev));
+            return (up, killed);
+        }, r => r != null);
+    }
+}
