@@ -244,10 +244,25 @@ public sealed class RoadHarness : IDisposable
         }
         Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.Instance is { mServerBeginTime: not 0 }
             && !zqLevelLoading.g_bLoadingUIVisible, "the town");
-        // The game notice shows in the first town of a life; its close button takes it down.
-        if (global::Engine.UI.UIDriver.Find(NoticeClose) != null || !Clickable(SettingsButton)) Click(NoticeClose);
-        UntilClickable(SettingsButton);
+        CloseTownNotice();
     }
+
+    /// <summary>
+    /// The game notice shows in the first town of a life, on a town frame after the load (a loaded machine can
+    /// show the town's buttons first): its close button takes it down whenever it shows, until none is due
+    /// and the town's settings button is in reach.
+    /// </summary>
+    public void CloseTownNotice() =>
+        Until(() =>
+        {
+            if (Clickable(NoticeClose))
+            {
+                global::Engine.UI.UIDriver.Click(global::Engine.UI.UIDriver.Find(NoticeClose));
+                return false;
+            }
+            bool due = zqUICharacter.Instance is { m_bBBSWndFirst: true, m_strbbs.Length: > 0 } && !ZQ.Login.WPUSH_API.IsReview();
+            return !due && Clickable(SettingsButton);
+        }, "the town with its game notice closed");
 
     /// <summary>Whether the active object at the path can be clicked now.</summary>
     public static bool Clickable(string path) => global::Engine.UI.UIDriver.IsClickable(global::Engine.UI.UIDriver.Find(path));

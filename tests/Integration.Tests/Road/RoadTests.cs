@@ -114,9 +114,7 @@ public sealed partial class RoadTests : IDisposable
         Assert.Equal(zqGameLevel.LevelType.WorldMap, zqGameLevel.instance!.levelType);
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         Assert.InRange((long)zqGlobalDatabase.Instance!.ServerTimeNow, now - 60_000, now + 60_000);
-        // The game notice shows once in the first town; its close button takes it down.
-        if (Engine.UI.UIDriver.Find(NoticeClose) != null || !RoadHarness.Clickable(SettingsButton)) _road.Click(NoticeClose);
-        _road.Until(() => RoadHarness.Clickable(SettingsButton), "the town HUD's settings button");
+        _road.CloseTownNotice();
     }
 
     const string SettingsButton = RoadHarness.SettingsButton;
