@@ -30,11 +30,13 @@ public sealed class MallFashionFilterTests : WidgetTest
     [Fact]
     public void A_main_tab_lays_its_parts_on_the_filters_and_a_filter_lists_its_part()
     {
+        // Shown, as a player's taps find it.
+        _w.GameObject.SetActive(true);
         _w.MainTab_Click(_w.Transform.Find(S.MainTab(1))!.GameObject);
         Assert.Equal(["头饰", "面饰"], _w.FilterNames());
         Assert.Equal((3, true, false), (_w.m_nFMallType, Ticked(0), Ticked(1)));
         Assert.False(Button(2).ActiveSelf || Button(3).ActiveSelf);
-        Button(1).GetComponent<MallFashionChooseButton>()!.OnClick();
+        Tap(Button(1));
         Assert.Equal((4, false, true), (_w.m_nFMallType, Ticked(0), Ticked(1)));
         // A part chosen elsewhere lights its tab and ticks its button; the filter stays.
         _w.SetRadioBtnStatus(7);
@@ -47,10 +49,11 @@ public sealed class MallFashionFilterTests : WidgetTest
     [Fact]
     public void A_filter_click_on_an_object_of_another_name_does_nothing()
     {
+        _w.GameObject.SetActive(true);
         _w.MainTab_Click(_w.Transform.Find(S.MainTab(0))!.GameObject);
         var stranger = Button(2);
         stranger.Name = "fifthbutton";
-        stranger.GetComponent<MallFashionChooseButton>()!.OnClick();
+        Tap(stranger);
         Assert.Equal((0, true, false), (_w.m_nFMallType, Ticked(0), stranger.Transform.Find(S.SubSelect)!.GameObject.ActiveSelf));
     }
 }
