@@ -88,6 +88,8 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     public float SOLO_TIME;
     public int SOLO_TEAM;
     public int SOLO_SHARE;
+    /// <summary>Property records of actors not in the scene yet, by role id; a networked pet takes its own when it loads.</summary>
+    public readonly List<zqPetProperty> SOLO_PET_PROPERTY = new();
     public int TeamID;
     public int RobotCount;
     public ulong StopTime;

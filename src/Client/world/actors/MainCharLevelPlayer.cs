@@ -201,7 +201,7 @@ public static class MainCharLevelPlayer
     }
 
     /// <summary>Sends the player's base properties (`CSSC_CHAOS_BASE_PRO_NTF`).</summary>
-    public static void SendBaseProperties() => ClientLife.Current.NotYet("chaos base-property message");
+    public static void SendBaseProperties() => zqActorMsg.send_CHAOS_BASE_PRO_NTF(Main);
 
     public static void ShowModel(bool show)
     {

@@ -171,9 +171,13 @@ public static partial class zqActorMsg
             }
     }
 
-    /// <summary>A summoned object was reflected to a new owner.</summary>
-    public static void Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(ulong oldOwnerId, ulong newOwnerId, int angle, uint summonUniqueId) =>
-        Send(new CSSC_CHAOS_REBIRTH_SUMMON_NTF { m_OldOwnerObjID = oldOwnerId, m_NewOwnerObjID = newOwnerId, m_Angle = angle, m_SummonID = summonUniqueId });
+    /// <summary>A summoned object was reflected to a new owner; the angle goes in hundredths of a degree.</summary>
+    public static bool Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(ulong oldOwnerId, ulong newOwnerId, float angle, uint summonUniqueId)
+    {
+        int hundredths = float.IsFinite(angle) && MathF.Abs(angle * 100f) < 2.1e9f ? (int)(angle * 100f) : int.MinValue;
+        Send(new CSSC_CHAOS_REBIRTH_SUMMON_NTF { m_OldOwnerObjID = oldOwnerId, m_NewOwnerObjID = newOwnerId, m_Angle = hundredths, m_SummonID = summonUniqueId });
+        return true;
+    }
 
     public static void Send_CS_SUMMON_APPEAR(ushort count, SSummonAppear[] summons)
     {

@@ -36,40 +36,63 @@ public static partial class zqActorMsg
 
     public static string? AnimIDToName(uint id) => zqConfDataMgr.Instance.GetTable("index_anim")?[(int)id] as string;
 
-    /// <summary>Turns a local actor's action report into the matching sync message.</summary>
+    /// <summary>Turns a local actor's action report into the matching relay message.</summary>
     public static void OnActorAction(zqGameActor actor, ActionType type, object?[] values)
     {
+        if (actor == null || values == null) return;
         bool town = instance?.levelType == LevelType.WorldMap;
         if (town && type is not (ActionType.Position or ActionType.PositionImmediately or ActionType.PlayAnim or ActionType.StopAnim)) return;
+        if (type is ActionType.Property or > ActionType.UnbeatState) return;
+        // A networked monster's moves and presentation come from the server; only its clips, buffs and hits concern the others.
+        bool netMonster = actor.actorType == ActorType.AT_NetMonster;
+        if (netMonster && type is ActionType.Position or ActionType.PositionImmediately or (>= ActionType.PlayEffect and <= ActionType.Teleport)) return;
         switch (type)
         {
-            case ActionType.Position or ActionType.PositionImmediately when actor.actorType != ActorType.AT_NetMonster:
+            case ActionType.Position or ActionType.PositionImmediately:
                 // The hero's own marker on the mini map follows his reported moves.
                 if (Db?.MainCharBaseProp is { } own && own.DBID == actor.mDBID && zqUICharacter.HasInstance) zqUICharacter.Instance!.SetSmallMapChar(actor);
                 SendMoveSync(actor, values);
                 break;
-            case ActionType.PlayAnim or ActionType.StopAnim when values.Length >= 1 && values[0] is string clip:
-                int id = actor.actorType == ActorType.AT_Pet ? MonsterAnimNameToID(clip) : AnimNameToID(clip);
-                if (id < 0) return;
-                if (type == ActionType.PlayAnim)
-                {
-                    PLAY_ANIMATION.m_ObjID = actor.mDBID;
-                    PLAY_ANIMATION.m_ID = (uint)id;
-                    Send(PLAY_ANIMATION);
-                }
-                else
-                {
-                    STOP_ANIMATION.m_ObjID = actor.mDBID;
-                    STOP_ANIMATION.m_ID = (uint)id;
-                    Send(STOP_ANIMATION);
-                }
+            case ActionType.PlayAnim or ActionType.StopAnim:
+                RelayClip(actor, type, values);
                 break;
-            case ActionType.Damage or ActionType.ReceiveDamage when actor.actorType == ActorType.AT_NetMonster:
+            case ActionType.PlayEffect: RelayEffect(actor, values); break;
+            case ActionType.PlayHitEffect: RelayHitEffect(values); break;
+            case ActionType.PlayBuffEffect: RelayBuffEffect(actor, values); break;
+            case ActionType.PlayAudio: RelayAudio(actor, values); break;
+            case ActionType.SummonBorn: RelaySummonBorn(actor, values); break;
+            case ActionType.SummonDead: RelaySummonDead(actor, values); break;
+            case ActionType.Teleport: RelayTeleport(values); break;
+            case ActionType.AddBuff_CastActor: RelayAddBuff(actor, values); break;
+            case ActionType.RemoveBuff_CastActor: RelayRemoveBuff(actor, values); break;
+            case ActionType.Damage or ActionType.ReceiveDamage when netMonster:
                 OnNetMonsterDmg(actor, type, values);
                 break;
-            case ActionType.ReceiveDamage when values.Length >= 1 && values[0] is DamageResult dr:
-                SendDamage(dr, dr.attracker, actor);
+            case ActionType.Damage or ActionType.ReceiveDamage:
+                RelayHit(actor, type, values);
                 break;
+            case ActionType.UnbeatState: RelayState(actor, values); break;
+        }
+    }
+
+    /// <summary>A pet's clip goes by the fixed table (a name outside it as −1, which receivers ignore); any other's by "anim_index", or not at all.</summary>
+    static void RelayClip(zqGameActor actor, ActionType type, object?[] values)
+    {
+        if (values.Length < 1 || values[0] is not string clip) return;
+        if (type == ActionType.StopAnim && clip.Length == 0) return;
+        int id = actor.actorType == ActorType.AT_Pet ? MonsterAnimNameToID(clip) : AnimNameToID(clip);
+        if (id < 0 && actor.actorType != ActorType.AT_Pet) return;
+        if (type == ActionType.PlayAnim)
+        {
+            PLAY_ANIMATION.m_ObjID = actor.mDBID;
+            PLAY_ANIMATION.m_ID = unchecked((uint)id);
+            Send(PLAY_ANIMATION);
+        }
+        else
+        {
+            STOP_ANIMATION.m_ObjID = actor.mDBID;
+            STOP_ANIMATION.m_ID = unchecked((uint)id);
+            Send(STOP_ANIMATION);
         }
     }
 
@@ -177,7 +200,7 @@ public static partial class zqActorMsg
 
     static void ReplayClip(ActionType type, ulong objId, uint clipId)
     {
-        if (GetActorByDBID(objId) is not { } actor || ReferenceEquals(actor, MainChar)) return;
+        if (NetActor(objId) is not { } actor) return;
         string? name = actor.actorType == ActorType.AT_Pet ? clipId < MonsterAnimID.Length ? MonsterAnimID[clipId] : null : AnimIDToName(clipId);
         if (string.IsNullOrEmpty(name))
         {

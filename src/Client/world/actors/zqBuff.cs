@@ -278,7 +278,7 @@ public partial class zqBuff
         if (holder is zqGameActor g) g.OnAction(ActionType.PlayBuffEffect, [prop.Effect, (int)prop.Dummy, rotating, templateId]);
     }
 
-    static float DummyHeight(zqActorInterface h, byte dummy)
+    internal static float DummyHeight(zqActorInterface h, byte dummy)
     {
         switch (h.GetActorType())
         {
@@ -294,7 +294,7 @@ public partial class zqBuff
     }
 
     /// <summary>"(x;y;z)": the first and last characters dropped, three invariant numbers.</summary>
-    static Vector3? ParseTriple(string? text)
+    internal static Vector3? ParseTriple(string? text)
     {
         if (string.IsNullOrEmpty(text) || text.Length < 2) return null;
         string[] f = text[1..^1].Split(';');

@@ -316,10 +316,13 @@ public partial class zqNetChar
         return result;
     }
 
-    /// <summary>A networked monster's blow was dealt on the server: here it only flashes.</summary>
+    /// <summary>
+    /// A networked monster's blow was dealt on the server, and in the synchronised levels a local
+    /// blow is relayed and applied when it comes back: here either only flashes (so it is applied once).
+    /// </summary>
     public override int OnHurt(DamageResult dr)
     {
-        if (dr.attracker?.actorType == ActorType.AT_NetMonster)
+        if (dr.attracker?.actorType == ActorType.AT_NetMonster || instance != null && zqActorMsg.AppliesHitsOnEcho(instance.levelType))
         {
             DoHittedLight();
             dr.damage = 0;
@@ -356,33 +359,18 @@ public partial class zqNetChar
         buffEffectName[id] = name;
     }
 
-    public void AddBuffEffect(string name, Transform? bindNode, float fLife, Vector3 vLocalPos, bool bRotate, int buffid)
+    /// <summary>
+    /// Places a loaded buff effect: turning with the node (parented at the offset raised by the
+    /// height) or only following it at that height; it replaces the buff's earlier effect.
+    /// </summary>
+    public void AttachBuffEffect(GameObject go, Transform node, Vector3 offset, float height, Quaternion rotation, Vector3 scale, bool rotate, int buffId, string name)
     {
-        if (string.IsNullOrEmpty(name)) return;
-        EffectPool.Instance?.LoadResource(name, OnLoadBuffEffect, new ResLoadParams
-        {
-            pos = vLocalPos, scale = Vector3.One, rot = Quaternion.Identity, userdata0 = bindNode, userdata1 = fLife, userdata2 = bRotate, userdata3 = buffid,
-        });
-    }
-
-    void OnLoadBuffEffect(ResLoadParams? param, object? obj)
-    {
-        if (obj == null || param == null) return;
-        bool pooled = param._reqIndex == ResLoadParams.PooledInstance;
-        if (!IsAlive || GetCurrentHP() <= 0)
-        {
-            if (pooled && obj is GameObject stale) Destroy(stale);
-            return;
-        }
-        var go = pooled ? obj as GameObject : EffectAssets.Spawn(obj, null);
-        if (go == null) return;
-        var node = param.userdata0 as Transform;
-        if (param.userdata2 is true)
+        if (rotate)
         {
             go.Transform.SetParent(node, false);
-            go.Transform.LocalPosition = param.pos;
-            go.Transform.LocalRotation = param.rot;
-            go.Transform.LocalScale = param.scale;
+            go.Transform.LocalPosition = offset + new Vector3(0f, height, 0f);
+            go.Transform.LocalRotation = rotation;
+            go.Transform.LocalScale = scale;
         }
         else
         {
@@ -391,13 +379,10 @@ public partial class zqNetChar
             go.Transform.Rotation = Quaternion.Identity;
             var follow = go.GetComponent<zqAdjustPosition>() ?? go.AddComponent<zqAdjustPosition>();
             follow.parent = node;
-            follow.posOffset = param.pos;
+            follow.posOffset = new Vector3(0f, height, 0f);
         }
-        if (param.userdata3 is int buffid)
-        {
-            RemoveBuff(buffid);
-            SetBuffEffect(buffid, go, param._name ?? string.Empty);
-        }
+        RemoveBuff(buffId);
+        SetBuffEffect(buffId, go, name);
     }
 
     // ---- summons ---------------------------------------------------------------------------------

@@ -109,4 +109,11 @@ static class MessageAttributes
         }
         for (int i = 0; i < run.Length; i++) run[i].SetValue(target, src[i].GetValue(message));
     }
+
+    /// <summary>The other way: a record's attributes into the message's fields of the same names.</summary>
+    public static void CopyBack(zqPropertyBlock source, object message, FieldInfo[] run)
+    {
+        foreach (var f in run)
+            if (message.GetType().GetField("m_" + f.Name) is { } to && to.FieldType == f.FieldType) to.SetValue(message, f.GetValue(source));
+    }
 }
