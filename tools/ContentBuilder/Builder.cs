@@ -110,6 +110,12 @@ public static class Builder
         GuildWorldBossContent.AddAll(content);
         DivineContent.AddAll(content);
         LootAssets.AddAll(content);
+        // Numbered last: every effect and sound above has its relay id.
+        foreach (var (file, bytes) in RelayIndex.Tables(content))
+        {
+            tables[file] = bytes;
+            content.Add(file, bytes);
+        }
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.
         foreach (var b in content.Bundles.Values)
