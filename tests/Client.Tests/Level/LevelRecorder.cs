@@ -10,7 +10,13 @@ namespace Client.Tests.Level;
 sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelModes
 {
     public readonly List<string> Calls = new();
-    void R(string call) => Calls.Add(call);
+    /// <summary>Run before each call is recorded (a test reads in what went on the wire meanwhile).</summary>
+    public Action? BeforeCall;
+    void R(string call)
+    {
+        BeforeCall?.Invoke();
+        Calls.Add(call);
+    }
 
     public bool GiveMainChar = true;
     public bool Countdown;

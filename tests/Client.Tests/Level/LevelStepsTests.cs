@@ -194,14 +194,13 @@ public sealed class LevelStepsTests : LevelTestBase
         var hero = go.AddComponent<BuffRecordingHero>();
         hero.Calls = Rec.Calls;
         zqGlobalDatabase.Instance!.mainChar = hero;
-        // The base-property message is not in this client: its one warning marks where it is sent.
-        Action<string, string, LogType> mark = (m, _, _) =>
-        {
-            if (m.Contains("chaos base-property message", StringComparison.Ordinal)) Rec.Calls.Add("Player.SendBaseProperties");
-        };
-        EngineLog.LogMessageReceivedThreaded += mark;
+        hero.Property = new zqPlayerProperty { HP = 100, MaxHP = 100 };
+        // The base-property record on the wire marks where it is sent.
+        using var gate = new global::Tests.Shared.WireTap(gate: true);
+        gate.OnSent = m => { if (m is Protocol.CliProto.CSSC_CHAOS_BASE_PRO_NTF) Rec.Calls.Add("Player.SendBaseProperties"); };
+        Rec.BeforeCall = gate.Drain;
         try { LoadLevel(LevelType.GuildWar); }
-        finally { EngineLog.LogMessageReceivedThreaded -= mark; }
+        finally { Rec.BeforeCall = null; }
         var steps = Rec.Calls.SkipWhile(c => !c.StartsWith("Buff ", StringComparison.Ordinal)).TakeWhile(c => c != "Net.Process");
         Assert.Equal(
         [
