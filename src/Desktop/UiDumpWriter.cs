@@ -68,10 +68,12 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     {
         _fight.Observe();
         ObserveClips();
+        ObserveMoveSync();
         if (shot == null && Time.FrameCount % everyFrames != 0) return;
         var state = GameState();
         state["hero"] = Hero();
         state["otherPlayers"] = OtherPlayers(_clips, _attacks);
+        state["moveSync"] = new JsonObject { ["on"] = ZQ.zqActorMsg.m_bSendMoveSync, ["pauses"] = _moveSyncPauses };
         state["otherPlayersGone"] = new JsonArray([.. _gone.Select(id => (System.Text.Json.Nodes.JsonNode?)id)]);
         // Kept for the whole run: a reader that misses the one dump naming a short absence still sees it counted.
         state["otherPlayersGoneTimes"] = new JsonObject(_goneTimes.Select(kv => KeyValuePair.Create(kv.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), (System.Text.Json.Nodes.JsonNode?)kv.Value)));
@@ -503,6 +505,17 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     readonly SortedDictionary<ulong, int> _goneTimes = new();
     HashSet<ulong> _shown = new();
 
+    /// <summary>How many times the move sync was switched off (a reconnection) since the game started; watched every frame.</summary>
+    int _moveSyncPauses;
+    bool _moveSyncWasOn = true;
+
+    void ObserveMoveSync()
+    {
+        bool on = ZQ.zqActorMsg.m_bSendMoveSync;
+        if (_moveSyncWasOn && !on) _moveSyncPauses++;
+        _moveSyncWasOn = on;
+    }
+
     void ObserveClips()
     {
         if (zqGameLevel.instance is not { } level) return;
@@ -571,6 +584,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ["hp"] = p.GetCurrentHP(),
                 ["clips"] = new JsonArray([.. (clips.TryGetValue(p.mDBID, out var seen) ? seen : []).Select(c => (System.Text.Json.Nodes.JsonNode?)c)]),
                 ["attacks"] = attacks.GetValueOrDefault(p.mDBID),
+                ["effects"] = p.replayedEffects,
                 ["name"] = p.mName,
                 ["running"] = p._velocity > 0f && run.Length > 0 && p.mAnimController?.IsPlaying(run) == true,
                 ["plate"] = p.CommonHPBar is { ActiveInHierarchy: true },

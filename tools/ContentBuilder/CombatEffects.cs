@@ -68,6 +68,8 @@ public static class CombatEffects
         content.Add(Tables.FireballHit, new Node("Fx_Fireball_hit")
             .Add(Shape("burst", "Sphere", "Unlit/Transparent", "#ffa03090").Scaled(1.3f, 1.3f, 1.3f)));
         JobEffects(content);
+        content.Add(Tables.SwingEffect, new Node("Fx_Swing")
+            .Add(Shape("arc", "Cylinder", "Unlit/Transparent", "#fff0c080").Scaled(1.6f, 0.03f, 1.6f).At(0, 0.9f, 0)));
         content.Add(Tables.StunEffect, new Node("Fx_Stun")
             .Add(Shape("ring", "Cylinder", "Unlit/Transparent", "#ffe040d0").Scaled(0.9f, 0.05f, 0.9f).At(0, 0.3f, 0)));
         content.Add(Tables.ShieldEffect, new Node("Fx_Shield")

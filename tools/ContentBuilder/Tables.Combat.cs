@@ -21,6 +21,8 @@ public static partial class Tables
     // The tree spirit is the boss: its behaviour tree calls adds, casts on a timer and enrages.
     public const int BossMonster = BehaviourTable.BossMonster, EnrageBuff = BehaviourTable.EnrageBuff;
     public const string FireballEffect = "Effect/MainChar/$Mage/Fx_Huoqiu_Fly_001.prefab", FireballHit = "Effect/MainChar/$Mage/Fx_Huoqiu_Hit_001.prefab";
+    /// <summary>The flash each blow of the players' attack chain starts at its feet (shown to the others by the relay).</summary>
+    public const string SwingEffect = "Effect/MainChar/$Common/Fx_Swing_001.prefab";
     public const string StunEffect = "Effect/Buff/$Stun/Fx_Stun.prefab", ShieldEffect = "Effect/Buff/$Shield/Fx_Shield.prefab";
 
     // The second level's monsters: the fallen knight (the boss) throws the hero back with its stomp
@@ -263,7 +265,10 @@ public static partial class Tables
         sSkillEffect_8_ = Eight(m.SkillEffects), sSkillEffectHitPoint_8_ = Eight(m.SkillEffectHits),
         MoveSpeed = m.MoveSpeed, MoveBeginTime = m.MoveBegin, MoveEndTime = m.MoveEnd, ShowAlarm = m.ShowAlarm, CanMove = m.CanMove,
         Enable = 1, CalcDamage = (byte)(m.Hits.Length > 0 ? 1 : 0), WeaponHitType = m.Weapon, Description = name,
+        EffectFile = Swing(m, job, [SwingEffect]), EffectAnchor = Swing(m, job, ["gamelevel"]), EffectStartTime = Swing(m, job, [500]), EffectLifeTime = Swing(m, job, [300]),
     };
+
+    static T[]? Swing<T>(Move m, int job, T[] v) => job > 0 && m.Parent == BasicAttackSkill * 100 + 1 ? v : null;
 
     static int[] Ten(int v) => Enumerable.Repeat(v, 10).ToArray();
 

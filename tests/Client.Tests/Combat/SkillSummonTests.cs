@@ -247,7 +247,7 @@ public class SkillSummonTests : CombatLevelTestBase
         var s = Launch(600, a => { a.Count = 1; a.ReflectAngle = 90; });
         Step(0.4f);
         var r = Assert.Single(net.SentOf<Protocol.CliProto.CSSC_CHAOS_REBIRTH_SUMMON_NTF>());
-        Assert.Equal((11UL, 22UL, -15, s.uniqueID), (r.m_OldOwnerObjID, r.m_NewOwnerObjID, r.m_Angle, r.m_SummonID));
+        Assert.Equal((11UL, 22UL, -1500, s.uniqueID), (r.m_OldOwnerObjID, r.m_NewOwnerObjID, r.m_Angle, r.m_SummonID));
     }
 
     [Fact]

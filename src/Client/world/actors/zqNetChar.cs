@@ -270,11 +270,17 @@ public partial class zqNetChar
         mAnimController.Play(animName, PlayMode.StopSameLayer);
     }
 
-    public void OnNetSyncPlayEffect(string path, string anchorPoint, Vector3 location, Quaternion rot, float scale, float lifeTime) =>
+    /// <summary>How many relayed effects this copy has replayed.</summary>
+    [NonSerialized] public int replayedEffects;
+
+    public void OnNetSyncPlayEffect(string path, string anchorPoint, Vector3 location, Quaternion rot, float scale, float lifeTime)
+    {
+        replayedEffects++;
         zqResourceMgr.Instance.LoadResourceImmediately(path, OnLoadEffect, new ResLoadParams
         {
             pos = location, scale = new Vector3(scale), rot = rot, info = anchorPoint, userdata0 = lifeTime, userdata1 = true,
         });
+    }
 
     public void OnNetSyncPlayHitEffect(string effectName, string nodeName, float lifeTime, bool rotate) =>
         zqResourceMgr.Instance.LoadResource(effectName, OnLoadHitEffect, new ResLoadParams
