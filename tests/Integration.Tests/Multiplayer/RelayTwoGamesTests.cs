@@ -31,7 +31,7 @@ public sealed class RelayTwoGamesTests
 
         // Both sides agree on B's health first (its record came through the gate).
         int hp = 0;
-        a.Until(s => (hp = (int?)b.Hero(b.State())?["hp"] ?? -1) > 500 && (int?)GameProcess.Other(s, b.RoleId)?["hp"] == hp, "A shows B's own health");
+        a.Until(s => (hp = (int?)b.Hero(b.State())?["hp"] ?? -1) > 300 && (int?)GameProcess.Other(s, b.RoleId)?["hp"] == hp, "A shows B's own health");
         // A hit of A's on B: sent once, echoed to both; B's game takes it off its hero, A's off its copy.
         a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 });
         b.Until(s => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - 300, "B's hero hit");

@@ -60,14 +60,11 @@ public static partial class zqActorMsg
     /// <summary>Seconds on the wire: whole milliseconds; a negative or endless time is 0 or the largest.</summary>
     public static uint SecondsToMs(float seconds) => float.IsNaN(seconds) || seconds <= 0f ? 0u : seconds * 1000f >= uint.MaxValue ? uint.MaxValue : (uint)(seconds * 1000f);
 
-    /// <summary>Millimetres of a metre value; an infinite (or unknown) value is the smallest number.</summary>
-    public static int MetresToMm(float metres) => float.IsFinite(metres) && MathF.Abs(metres * 1000f) < 2.1e9f ? (int)(metres * 1000f) : int.MinValue;
+    public static int MetresToMm(float metres) => ClientPos2Server(metres);
 
     static void PutPos(Vector3 p, HeaderProto.SPosInfo to, int orientation)
     {
-        to.m_X = MetresToMm(p.X);
-        to.m_Y = MetresToMm(p.Y);
-        to.m_Z = MetresToMm(p.Z);
+        ClientPos2Server(p, to);
         to.m_Orientation = orientation;
     }
 

@@ -62,7 +62,8 @@ public static partial class zqActorMsg
 
     public static float ServerPos2Client(int value) => value / 1000f;
     public static Vector3 ServerPos2Client(HeaderProto.SPosInfo p) => new(p.m_X / 1000f, p.m_Y / 1000f, p.m_Z / 1000f);
-    public static int ClientPos2Server(float value) => (int)(value * 1000f);
+    /// <summary>Millimetres, truncated; an infinite (or unknown) value is the smallest number.</summary>
+    public static int ClientPos2Server(float value) => float.IsFinite(value) && MathF.Abs(value * 1000f) < 2.1e9f ? (int)(value * 1000f) : int.MinValue;
 
     public static void ClientPos2Server(Vector3 pIn, HeaderProto.SPosInfo pOut)
     {
