@@ -29,8 +29,7 @@ public static partial class zqActorMsg
     }
 
     /// <summary>Level types whose hits on a mirrored actor are relayed and applied only when they come back.</summary>
-    public static bool AppliesHitsOnEcho(LevelType t) => t is LevelType.DeadOrAlive or LevelType.PVE or LevelType.PVP_Sync or LevelType.PVP_TeamSync
-        or LevelType.GuildWar or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar or LevelType.HellPVE;
+    public static bool AppliesHitsOnEcho(LevelType t) => t != LevelType.WorldMap && IsSyncType(t);
 
     // ---- sending ---------------------------------------------------------------------------------
 

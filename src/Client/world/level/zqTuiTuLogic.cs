@@ -309,6 +309,12 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         // The record holds the pieces' base values; their random lines and the books are buffs.
         foreach (int id in zqNewPetMgr.GetPetEquipBookBuffIds(template)) pet.AddBuff(id, 0, pet);
         pet.AddtionHpBuffID();
+        if (networked)
+        {
+            // The others mirror the pet: its actions are relayed and its record goes to them.
+            pet.acb = zqActorMsg.OnActorAction;
+            zqActorMsg.send_CHAOS_BASE_PRO_NTF(pet);
+        }
         zqLevelLoading.OnSelfPetLoadFinish();
     }
 
