@@ -48,6 +48,7 @@ static class ActivityDump
             ["avatars"] = Shown(zqUIFmTowerControl.KillKey) && kill != null ? kill.GetComponentsInChildren<zqFriAvatar>().Count(a => a.ready) : 0,
             ["box"] = Shown(zqUIFmTowerControl.BoxKey),
             ["boxButtons"] = Shown(zqUIFmTowerControl.BoxKey) && zqUIFmTowerControl.BoxWnd is { bShowBtns: true },
+            ["popup"] = GetItemTips.HasInstance && GetItemTips.Instance is { } tips && tips.IsOpen(),
             ["sweep"] = Shown(zqUIFmTowerControl.SweepKey),
             ["desc"] = Shown(zqUIFmTowerControl.DescKey),
             ["shop"] = Shown(zqUIFmTowerControl.ShopKey),

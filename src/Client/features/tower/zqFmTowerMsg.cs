@@ -181,10 +181,7 @@ public static class zqFmTowerMsg
                 msgList.Clear();
                 // With the chest in the window its opening shows the items and gives the buttons back at its end.
                 if (!(zqUIFmTowerControl.MainShown && zqUIFmTowerControl.Main?.StartBoxAnimation(ItemsOf(m.m_Items, items)) == true))
-                {
-                    zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
-                    zqUIFmTowerControl.BoxOpened();
-                }
+                    zqUIFmTowerControl.ShowBoxItems(ItemsOf(m.m_Items, items));
                 else zqUIFmTowerControl.BoxWnd?.ReflashBoxWndUI();
                 break;
             default:

@@ -78,6 +78,31 @@ public static class zqUIFmTowerControl
         box.ShowBtns(true);
     }
 
+    /// <summary>
+    /// A box's items in the items-received pop-up (empty when they went by mail); without the
+    /// pop-up they show as a line and the buttons come back at once.
+    /// </summary>
+    public static void ShowBoxItems(IReadOnlyList<(int Tid, int Count)> items)
+    {
+        Ui?.PlayAudio("$UI_sound_1/accept_prize.wav", 1f, 0);
+        if (!GetItemTips.HasInstance || GetItemTips.Instance is not { } tips)
+        {
+            if (items.Count > 0) Ui?.ShowMsgLine(SummaryText(items), MSGCOLOR.Green);
+            OnItemsPopupClosed();
+            return;
+        }
+        var lines = items.Select(i => (GetItemTips.ItemInfo?)new GetItemTips.ItemInfo(i.Tid, i.Count, ulong.MaxValue)).ToArray();
+        tips.Init(GotText, lines, lines.Length, 0.3f, null, 0, 0, 0);
+        tips.OpenPanel(false);
+    }
+
+    /// <summary>Any items-received pop-up closing: the tower's chest stands closed and the treasure window's buttons come back.</summary>
+    public static void OnItemsPopupClosed()
+    {
+        if (zqUIFmTowerWnd.m_BoxModel is { IsAlive: true }) zqUIFmTowerWnd.SetBoxModelClosed();
+        BoxOpened();
+    }
+
     /// <summary>The sweep panel with the diamonds of sweeping this floor and of sweeping up to the treasure floor.</summary>
     public static void ShowFMTowerSweepWnd(int cur, int all) => Open<zqFMTowerSweep>(SweepKey, () => ShowFMTowerSweepWnd(cur, all))?.OpenPanel(cur, all);
 
