@@ -34,6 +34,7 @@ public sealed class zqUIWorldBossWnd : Behaviour
     public static readonly Vector3 ModelAt = new(0, -230, -200);
     public static readonly Color MoneyRed = new(1f, 0f, 0f, 1f), MoneyGold = new(1f, 235f / 255f, 120f / 255f, 1f);
 
+    public const string HeadLeft1 = "PetHead/icon", HeadLeft2 = "PetHead2/icon", HeadRight1 = "rightPanel/panPet/Sprite_top/PetHead/icon", HeadRight2 = "rightPanel/panPet/Sprite_top/PetHead2/icon";
     public const string PetTeams = "rightPanel/panPet/sp_pet/", StarPath1 = "rightPanel/panPet/Sprite_top/PetHead/star0", StarPath2 = "rightPanel/panPet/Sprite_top/PetHead2/star0";
 
     /// <summary>The four war-slot heads: team 1's two, then team 2's.</summary>
@@ -51,7 +52,7 @@ public sealed class zqUIWorldBossWnd : Behaviour
         "btnBegin", "btnBegin/Background", "btnBegin/word", "btnRelive", "btnWord", "wndClose",
         Tabs + "/" + TabRank, Tabs + "/" + TabAward, Tabs + "/" + TabDesc, Tabs + "/" + TabPet,
         .. HeadPaths, .. HeadPaths.Select(h => h[..h.LastIndexOf('/')] + "/" + PetTeamHeads.Frame1), .. HeadPaths.Select(h => h[..h.LastIndexOf('/')] + "/" + PetTeamHeads.Frame2),
-        StarPath1, StarPath2,
+        StarPath1, StarPath2, HeadLeft1, HeadLeft2, HeadRight1, HeadRight2,
         "rightPanel/panPet/Sprite_top/lb_buff", "rightPanel/panPet/Sprite_top/lb_buff2", "rightPanel/panPet/Sprite_top/Label_name1", "rightPanel/panPet/Sprite_top/Label_name2",
         .. new[] { "bg", "line", "rank", "type", "lbRank", "lbName", "lbDamage" }.Select(p => RankTemplate + "/" + p),
         .. new[] { "bg", "awardbg", "picRank", "lbRank", "item0", "item1" }.Select(p => AwardTemplate + "/" + p),
@@ -75,6 +76,7 @@ public sealed class zqUIWorldBossWnd : Behaviour
     public UISprite? Background, bgMoney, bgCash, beginBack, beginWord;
     public readonly GameObject?[] m_PetTeam = new GameObject?[4];
     public GameObject? m_hasConfigPet, m_hasConfigPet2;
+    public UISprite? m_petheadLeft, m_petheadRight, m_petheadLeft2, m_petheadRight2;
     public GameObject? propPanel, panRank, panAward, panDesc, panPet, lbMyRank, lbMyDamage, lbRelive, btnBegin, btnRelive, btnWord, ArrowBar, bar_top, bar_down, lbJiesuan;
 
     static zqActGameMgr? Mgr => zqActGameMgr.Instance;
@@ -138,6 +140,10 @@ public sealed class zqUIWorldBossWnd : Behaviour
         m_petname = L("rightPanel/panPet/Sprite_top/Label_name1");
         m_petname2 = L("rightPanel/panPet/Sprite_top/Label_name2");
         for (int i = 0; i < 4; i++) m_PetTeam[i] = Go(HeadPaths[i]);
+        m_petheadLeft = S(HeadLeft1);
+        m_petheadLeft2 = S(HeadLeft2);
+        m_petheadRight = S(HeadRight1);
+        m_petheadRight2 = S(HeadRight2);
         m_hasConfigPet = Go(StarPath1);
         m_hasConfigPet2 = Go(StarPath2);
         lbItem = Go(RankTemplate);
@@ -302,14 +308,19 @@ public sealed class zqUIWorldBossWnd : Behaviour
         lbMoney.Text = string.Format(CultureInfo.InvariantCulture, MoneyCooling, (long)Math.Max(0, m_fTimeMoneyCool));
     }
 
-    /// <summary>Today's bonus pets by name; their buff texts stay empty when a template is missing.</summary>
+    /// <summary>Today's bonus pets: names, pictures and their buffs' texts; the buff texts stay empty when a pet or buff is missing.</summary>
     void RefreshPetBonus(zqActGameMgr mgr)
     {
-        if (mgr.GetWorldBossPetTemplateID(out int p1, out _, out int p2, out _)
-            && Conf.GetPetTemplate((uint)Math.Max(0, p1)) is { } pet1 && Conf.GetPetTemplate((uint)Math.Max(0, p2)) is { } pet2)
+        if (mgr.GetWorldBossPetTemplateID(out int p1, out int b1, out int p2, out int b2)
+            && Conf.GetPetTemplate((uint)Math.Max(0, p1)) is { } pet1 && Conf.GetPetTemplate((uint)Math.Max(0, p2)) is { } pet2
+            && Conf.m_Buff?[b1] is SBuffProperty buff1 && Conf.m_Buff?[b2] is SBuffProperty buff2)
         {
             if (m_petname != null) m_petname.Text = UIMarkup.Escape(pet1.Name ?? string.Empty);
+            if (m_lbBuff != null) m_lbBuff.Text = UIMarkup.Escape(buff1.szDescription_DESCRIPTION_LEN_ ?? string.Empty);
             if (m_petname2 != null) m_petname2.Text = UIMarkup.Escape(pet2.Name ?? string.Empty);
+            if (m_lbBuff2 != null) m_lbBuff2.Text = UIMarkup.Escape(buff2.szDescription_DESCRIPTION_LEN_ ?? string.Empty);
+            foreach (var icon in new[] { m_petheadLeft, m_petheadRight }) if (icon != null) icon.SpriteName = pet1.Icon ?? string.Empty;
+            foreach (var icon in new[] { m_petheadLeft2, m_petheadRight2 }) if (icon != null) icon.SpriteName = pet2.Icon ?? string.Empty;
             SetHasConfigPet();
             return;
         }

@@ -18,6 +18,7 @@ public sealed class zqGuildWorldBossWnd : GuildWindow
     public const string Played = "已参加过活动", Settling = "伤害结算中", WaitNext = "请等待下一次活动", NotRanked = "暂未上榜";
     public const string InspireOnce = "该活动只能鼓舞一次", NoDiamonds = "您的钻石不足！";
     public const int ModelTemplate = 1001;
+    public const float ModelScale = 40f;
     public const float RankPitch = 80f, AwardPitch = 128f, fTimeDelta = 5f;
     public static readonly Vector3 ModelAt = new(50, -450, -400);
 
@@ -341,8 +342,16 @@ public sealed class zqGuildWorldBossWnd : GuildWindow
     public void BossLoadInstantiate(ResLoadParams? bag, object? asset)
     {
         if (!IsAlive || m_BossModel != null || !Showing) return;
-        m_BossModel = BossWindowModel.Place(asset, Transform, ModelAnchor, ModelName, ModelAt);
-        if (m_BossModel != null) m_BossModel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 152f * MathF.PI / 180f);
+        // Placed as given, without the screen-ratio scaling of the other boss windows.
+        if (asset is not Engine.Assets.Prefab prefab || Transform.Find(ModelAnchor) is not { } anchor) return;
+        var go = prefab.Instantiate(anchor);
+        go.Name = ModelName;
+        go.Transform.LocalPosition = ModelAt;
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 152f * MathF.PI / 180f);
+        go.Transform.LocalScale = new Vector3(ModelScale);
+        Engine.Rendering.LayerUtility.SetLayerRecursively(go, PetWindowPaths.UiLayer);
+        go.SetActive(true);
+        m_BossModel = go;
     }
 
     public static void DestoryBossModel() => m_BossModel = BossWindowModel.Destroy(m_BossModel);
