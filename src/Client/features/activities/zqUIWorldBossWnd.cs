@@ -16,7 +16,7 @@ public readonly record struct WorldBossView(bool Prop, bool Begin, string BeginB
 /// server every 5 s while it shows and switches to the boss's level once the entry is accepted.
 /// Everything it shows is read from <see cref="zqActGameMgr"/>; requests go through <see cref="zqActGameMsg"/>.
 /// </summary>
-public sealed class zqUIWorldBossWnd : Behaviour
+public sealed class zqUIWorldBossWnd : BossWindow
 {
     public const string WndKey = "WorldBossWnd", WndPath = "UI/ActGame/$ActPrefab/WorldBossWnd.prefab";
     public const string ModelName = "WorldBossModel", ModelAnchor = "bg2";
@@ -71,17 +71,15 @@ public sealed class zqUIWorldBossWnd : Behaviour
     public int m_iPanShow = 3;
     public float fTime, fMoneyTime;
 
-    public UILabel? lbName, lbHp, lbMoney, lbCash, lbV1, lbV2, lbV3, lbMyRankv, lbMyDamagev, lbDesc, lbJjKs, lbRs, lbYjs, lbReliveTime, m_lbBuff, m_lbBuff2, m_petname, m_petname2;
-    public UIProgressBar? hpBar;
-    public UISprite? Background, bgMoney, bgCash, beginBack, beginWord;
+    public UILabel? lbMoney, lbCash, lbV1, lbV2, lbV3, lbMyRankv, lbMyDamagev, lbDesc, lbJjKs, lbRs, lbYjs, lbReliveTime, m_lbBuff, m_lbBuff2, m_petname, m_petname2;
+    public UISprite? bgMoney, bgCash, beginBack, beginWord;
     public readonly GameObject?[] m_PetTeam = new GameObject?[4];
     public GameObject? m_hasConfigPet, m_hasConfigPet2;
     public UISprite? m_petheadLeft, m_petheadRight, m_petheadLeft2, m_petheadRight2;
-    public GameObject? propPanel, panRank, panAward, panDesc, panPet, lbMyRank, lbMyDamage, lbRelive, btnBegin, btnRelive, btnWord, ArrowBar, bar_top, bar_down, lbJiesuan;
+    public GameObject? propPanel, panPet, lbMyRank, lbMyDamage, lbRelive, btnRelive, ArrowBar, bar_top, bar_down, lbJiesuan;
 
     static zqActGameMgr? Mgr => zqActGameMgr.Instance;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The server clock in milliseconds (0 before the scene entry set it).</summary>
     public static ulong ServerNowMs => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db ? db.ServerTimeNow : 0;
@@ -100,10 +98,7 @@ public sealed class zqUIWorldBossWnd : Behaviour
         GameObject? Go(string path) => Transform.Find(path)?.GameObject;
         UILabel? L(string path) => Go(path)?.GetComponent<UILabel>();
         UISprite? S(string path) => Go(path)?.GetComponent<UISprite>();
-        lbName = L("left/lbName");
-        lbHp = L("left/lbHp");
-        hpBar = Go("left/hpBar")?.GetComponent<UIProgressBar>();
-        Background = S("left/hpBar/Background");
+        FindBossSide("left");
         propPanel = Go("propPanel");
         bgMoney = S("propPanel/btnMoney/bgMoney");
         lbMoney = L("propPanel/btnMoney/lbMoney");
@@ -112,9 +107,6 @@ public sealed class zqUIWorldBossWnd : Behaviour
         lbV1 = L("propPanel/lbV1");
         lbV2 = L("propPanel/lbV2");
         lbV3 = L("propPanel/lbV3");
-        panRank = Go("rightPanel/panRank");
-        panAward = Go("rightPanel/panAward");
-        panDesc = Go("rightPanel/panDesc");
         panPet = Go("rightPanel/panPet");
         ArrowBar = Go("rightPanel/panRank/ArrowBar");
         lbDesc = L("rightPanel/panDesc/lbDesc");
@@ -130,11 +122,9 @@ public sealed class zqUIWorldBossWnd : Behaviour
         lbRelive = Go("times/lbRelive");
         lbReliveTime = L("times/lbRelive/lbReliveTime");
         lbJiesuan = Go("times/lbJiesuan");
-        btnBegin = Go("btnBegin");
         beginBack = S("btnBegin/Background");
         beginWord = S("btnBegin/word");
         btnRelive = Go("btnRelive");
-        btnWord = Go("btnWord");
         m_lbBuff = L("rightPanel/panPet/Sprite_top/lb_buff");
         m_lbBuff2 = L("rightPanel/panPet/Sprite_top/lb_buff2");
         m_petname = L("rightPanel/panPet/Sprite_top/Label_name1");
@@ -524,23 +514,14 @@ public sealed class zqUIWorldBossWnd : Behaviour
 
     // ---- the model ----
 
-    public void LoadBossModel(string name)
-    {
-        DestoryBossModel();
-        BossWindowModel.Load(name, BossLoadInstantiate);
-    }
+    protected override GameObject? Model { get => m_BossModel; set => m_BossModel = value; }
+    protected override string ModelAnchorName => ModelAnchor;
+    protected override string ModelObjectName => ModelName;
+    protected override Vector3 ModelPlace => ModelAt;
 
-    public void BossLoadInstantiate(ResLoadParams? bag, object? asset)
-    {
-        if (!IsAlive || m_BossModel != null) return;
-        m_BossModel = BossWindowModel.Place(asset, Transform, ModelAnchor, ModelName, ModelAt);
-    }
+    public void LoadBossModel(string name) => ReloadModel(name);
 
     public static void DestoryBossModel() => m_BossModel = BossWindowModel.Destroy(m_BossModel);
-
-    public void setbossmodelVisible(bool visible) => BossWindowModel.SetVisible(m_BossModel, visible);
-
-    public void OnDrag(Vector2 delta) => BossWindowModel.Turn(m_BossModel, delta);
 }
 
 /// <summary>The world-boss model's drag area: a horizontal drag turns the model.</summary>
