@@ -56,9 +56,8 @@ public abstract class BossWindow : GuildWindow
 
     /// <summary>The window's own model slot (a class-wide field of each window).</summary>
     protected abstract GameObject? Model { get; set; }
-    protected abstract string ModelAnchorName { get; }
-    protected abstract string ModelObjectName { get; }
-    protected abstract Vector3 ModelPlace { get; }
+    /// <summary>Where the model stands: the anchor's name, the model's name and its local position.</summary>
+    protected abstract (string Anchor, string Name, Vector3 At) ModelSpot { get; }
     /// <summary>Whether a model that arrives now is placed (a window may refuse while hidden).</summary>
     protected virtual bool TakesModel => true;
 
@@ -77,7 +76,7 @@ public abstract class BossWindow : GuildWindow
     }
 
     /// <summary>The old model goes and the named one is asked for.</summary>
-    protected void ReloadModel(string name)
+    public void LoadBossModel(string name)
     {
         Model = BossWindowModel.Destroy(Model);
         BossWindowModel.Load(name, BossLoadInstantiate);
@@ -89,7 +88,7 @@ public abstract class BossWindow : GuildWindow
         Model = PlaceModel(asset);
     }
 
-    protected virtual GameObject? PlaceModel(object? asset) => BossWindowModel.Place(asset, Transform, ModelAnchorName, ModelObjectName, ModelPlace);
+    protected virtual GameObject? PlaceModel(object? asset) => BossWindowModel.Place(asset, Transform, ModelSpot.Anchor, ModelSpot.Name, ModelSpot.At);
 
     public void setbossmodelVisible(bool visible) => BossWindowModel.SetVisible(Model, visible);
 

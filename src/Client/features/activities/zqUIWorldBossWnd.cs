@@ -515,11 +515,7 @@ public sealed class zqUIWorldBossWnd : BossWindow
     // ---- the model ----
 
     protected override GameObject? Model { get => m_BossModel; set => m_BossModel = value; }
-    protected override string ModelAnchorName => ModelAnchor;
-    protected override string ModelObjectName => ModelName;
-    protected override Vector3 ModelPlace => ModelAt;
-
-    public void LoadBossModel(string name) => ReloadModel(name);
+    protected override (string Anchor, string Name, Vector3 At) ModelSpot => (ModelAnchor, ModelName, ModelAt);
 
     public static void DestoryBossModel() => m_BossModel = BossWindowModel.Destroy(m_BossModel);
 }

@@ -323,16 +323,14 @@ public sealed class zqGuildWorldBossWnd : BossWindow
     // ---- the model ----
 
     protected override GameObject? Model { get => m_BossModel; set => m_BossModel = value; }
-    protected override string ModelAnchorName => ModelAnchor;
-    protected override string ModelObjectName => ModelName;
-    protected override Vector3 ModelPlace => ModelAt;
+    protected override (string Anchor, string Name, Vector3 At) ModelSpot => (ModelAnchor, ModelName, ModelAt);
     protected override bool TakesModel => Showing;
 
     public void LoadBossModel()
     {
         DestoryBossModel();
         if (!Showing || Info == null || Mgr!.GetGuildWorldBossLevelItem() is not { iTID: ModelTemplate } row) return;
-        ReloadModel(row.strBossTex);
+        LoadBossModel(row.strBossTex);
     }
 
     /// <summary>Placed as given, without the screen-ratio scaling of the other boss windows.</summary>
