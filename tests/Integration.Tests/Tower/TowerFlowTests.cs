@@ -175,6 +175,13 @@ public sealed class TowerFlowTests : IDisposable
         _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.FastKill));
         Confirm("the sweep's price to confirm");
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 3, "the sweep stepping on to floor 3");
+        // The sweep's items in the pop-up; the new floor shows once it is closed.
+        _h.Road.Until(() => GetItemTips.Instance!.IsOpen() && GetItemTips.Instance.m_goWndRoot is { ActiveInHierarchy: true }, "the sweep's items");
+        Assert.Equal(zqUIFmTowerControl.SweptText, GetItemTips.Instance!.Heading);
+        Assert.True(zqFmTowerMsg.bShowSaoDangPnl);
+        _h.Idle();
+        _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
+        _h.Road.Until(() => !GetItemTips.Instance.IsOpen() && !zqFmTowerMsg.bShowSaoDangPnl, "the sweep's pop-up closed");
         _h.Road.Until(() => FloorShown == "第3层", "floor 3 in the window");
 
         // The tower shop: a goods row bought.

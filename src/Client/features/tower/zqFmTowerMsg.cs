@@ -215,8 +215,9 @@ public static class zqFmTowerMsg
                     else if (items == 0) Line(MailAll);
                     if (items > 0)
                     {
+                        // The floor's show waits until the pop-up's confirm clears the mark.
                         bShowSaoDangPnl = true;
-                        zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
+                        zqUIFmTowerControl.ShowSweepItems(m.m_Items, items);
                     }
                     Send_CS_FMTOWER_STEP_NEXT_REQ();
                 }
