@@ -25,6 +25,17 @@ public sealed class GuildWorldBossGateTests : IDisposable
     ServerStore Store => _server.Host.Store;
     int FullHp => _server.Host.Options.Bosses.Catalogue.GuildWorldBossMaxHp;
 
+    /// <summary>A founder with one member in a guild, and a rival guild's founder.</summary>
+    async Task<(WirePlayer A, WirePlayer B, WirePlayer C, ulong Guild, ulong Rival)> TwoGuildsAsync(string user, (string Name, string Guild) founder, string member, (string Name, string Guild) rival)
+    {
+        var a = await GuildActGateTests.FoundAsync(_server, user + "1", founder.Name, founder.Guild);
+        ulong guild = Store.GetMembership(a.Role)!.GuildId;
+        var b = await WirePlayer.EnterAsync(_server, user + "2", member);
+        Assert.True(Store.AddInvitedMember(guild, b.Role, member, founder.Name, 50, 0));
+        var c = await GuildActGateTests.FoundAsync(_server, user + "3", rival.Name, rival.Guild);
+        return (a, b, c, guild, Store.GetMembership(c.Role)!.GuildId);
+    }
+
     static async Task<SGuildWorldBossInfo> InfoAsync(WirePlayer p)
     {
         p.Send(new CS_GUILD_WB_INFO_REFRESH_REQ());
@@ -54,12 +65,8 @@ public sealed class GuildWorldBossGateTests : IDisposable
     [Fact]
     public async Task Two_members_of_one_guild_and_a_rival_fight_one_hp_once_each_and_the_guilds_rank_by_their_sums()
     {
-        using var a = await GuildActGateTests.FoundAsync(_server, "gwb-a", "会长甲", "魔王盟");
-        ulong guild = Store.GetMembership(a.Role)!.GuildId;
-        using var b = await WirePlayer.EnterAsync(_server, "gwb-b", "[ff0000]乙");
-        Assert.True(Store.AddInvitedMember(guild, b.Role, "[ff0000]乙", "会长甲", 50, 0));
-        using var c = await GuildActGateTests.FoundAsync(_server, "gwb-c", "会长丙", "对手会");
-        ulong rival = Store.GetMembership(c.Role)!.GuildId;
+        var (a, b, c, guild, rival) = await TwoGuildsAsync("gwb-a", ("会长甲", "魔王盟"), "[ff0000]乙", ("会长丙", "对手会"));
+        using var _a = a; using var _b = b; using var _c = c;
 
         var info = await InfoAsync(a);
         long start = new DateTimeOffset(2026, 12, 29, 12, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
@@ -154,12 +161,8 @@ public sealed class GuildWorldBossGateTests : IDisposable
     [Fact]
     public async Task At_the_events_stop_the_first_request_pays_each_ranked_guild_its_activity_and_its_fighters_their_items_once()
     {
-        using var a = await GuildActGateTests.FoundAsync(_server, "gwb-p", "头名", "头名会");
-        ulong guild = Store.GetMembership(a.Role)!.GuildId;
-        using var b = await WirePlayer.EnterAsync(_server, "gwb-q", "帮手");
-        Assert.True(Store.AddInvitedMember(guild, b.Role, "帮手", "头名", 50, 0));
-        using var c = await GuildActGateTests.FoundAsync(_server, "gwb-r", "次名", "次名会");
-        ulong rival = Store.GetMembership(c.Role)!.GuildId;
+        var (a, b, c, guild, rival) = await TwoGuildsAsync("gwb-p", ("头名", "头名会"), "帮手", ("次名", "次名会"));
+        using var _a = a; using var _b = b; using var _c = c;
         ulong ev = (await InfoAsync(a)).m_WBDBID;
         foreach (var (p, dmg) in new[] { (a, 500_000), (b, 1000), (c, 200_000) })
         {
