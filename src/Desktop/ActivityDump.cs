@@ -48,6 +48,8 @@ static class ActivityDump
             ["avatars"] = Shown(zqUIFmTowerControl.KillKey) && kill != null ? kill.GetComponentsInChildren<zqFriAvatar>().Count(a => a.ready) : 0,
             ["box"] = Shown(zqUIFmTowerControl.BoxKey),
             ["boxButtons"] = Shown(zqUIFmTowerControl.BoxKey) && zqUIFmTowerControl.BoxWnd is { bShowBtns: true },
+            // Open and on screen (its asset loads on first use).
+            ["popup"] = GetItemTips.HasInstance && GetItemTips.Instance is { } tips && tips.IsOpen() && tips.m_goWndRoot is { ActiveInHierarchy: true },
             ["sweep"] = Shown(zqUIFmTowerControl.SweepKey),
             ["desc"] = Shown(zqUIFmTowerControl.DescKey),
             ["shop"] = Shown(zqUIFmTowerControl.ShopKey),

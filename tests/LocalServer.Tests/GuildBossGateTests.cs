@@ -102,4 +102,50 @@ public sealed class GuildBossGateTests : IDisposable
         Assert.Equal(ServerStore.BossEnterRefused, (await b.Next<SC_GUILD_BOSS_ENTER_ACK>()).m_Ack.m_Result);
         Assert.Equal((kind.MaxHp, 1), (Store.GuildBoss(guild, kind.Kind).Damage, Store.GuildBossFighters(guild, kind.Kind).Single().Attacks));
     }
+
+    int Held(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
+
+    [Fact]
+    public async Task Each_damage_award_the_guild_reaches_is_paid_once_to_every_member_who_fought()
+    {
+        using var a = await GuildActGateTests.FoundAsync(_server, "gb-w", "会长丁", "奖励盟");
+        ulong guild = Store.GetMembership(a.Role)!.GuildId;
+        var kind = GuildBossCatalogue.Kinds[0];
+        using var b = await WirePlayer.EnterAsync(_server, "gb-x", "成员戊");
+        using var c = await WirePlayer.EnterAsync(_server, "gb-y", "成员己");
+        foreach (var (p, name) in new[] { (b, "成员戊"), (c, "成员己") })
+        {
+            Assert.True(Store.AddInvitedMember(guild, p.Role, name, "会长丁", 50, 0));
+            Store.SetRoleLevel(p.Role, kind.PlayerLevel);
+        }
+        a.Send(new CS_GUILD_PRAY_REQ { m_Req = new SGuildPrayReq { m_Type = 1 } });
+        await a.Next<SC_GUILD_PRAY_ACK>();
+        a.Send(Summon(kind.Kind));
+        int uid = (await a.Next<SC_GUILD_BOSS_OPEN_ACK>(m => m.m_Ack.m_Result == ServerStore.BossOk)).m_Ack.m_UID;
+        var awards = GuildBossCatalogue.Awards().Where(x => x.Uid / 10000 == kind.Kind).ToList();
+        int before1001B = Held(b.Role, 1001), before1002B = Held(b.Role, 1002), before1001C = Held(c.Role, 1001);
+
+        async Task Fight(WirePlayer p, long damage)
+        {
+            p.Send(new CS_GUILD_BOSS_ENTER_REQ { m_Req = new SGuildBossEnterReq { m_UID = uid } });
+            Assert.Equal(ServerStore.BossOk, (await p.Next<SC_GUILD_BOSS_ENTER_ACK>()).m_Ack.m_Result);
+            p.Send(new CS_GUILD_BOSS_RESULT_REQ { m_Req = new SGuildBossResultReq { m_UID = uid, m_Damage = (int)damage } });
+            Assert.Equal(0, (await p.Next<SC_GUILD_BOSS_RESULT_ACK>()).m_Ack.m_Result);
+        }
+
+        // The first threshold: only the member who fought so far has it.
+        await Fight(b, awards[0].Blood + 1);
+        Assert.Equal([awards[0].Uid], Store.GuildBossAwardsPaid(guild, kind.Kind, b.Role));
+        Assert.Empty(Store.GuildBossAwardsPaid(guild, kind.Kind, c.Role));
+        Assert.Equal(before1001B + awards[0].FirstCount, Held(b.Role, 1001));
+        // The second threshold: the newcomer gets both, the first fighter only the new one.
+        await Fight(c, awards[1].Blood - awards[0].Blood);
+        Assert.Equal(new[] { awards[0].Uid, awards[1].Uid }, Store.GuildBossAwardsPaid(guild, kind.Kind, b.Role));
+        Assert.Equal(new[] { awards[0].Uid, awards[1].Uid }, Store.GuildBossAwardsPaid(guild, kind.Kind, c.Role));
+        Assert.Equal((before1001B + awards[0].FirstCount + awards[1].FirstCount, before1002B + awards[1].SecondCount), (Held(b.Role, 1001), Held(b.Role, 1002)));
+        Assert.Equal(before1001C + awards[0].FirstCount + awards[1].FirstCount, Held(c.Role, 1001));
+        // A result that crosses nothing pays nothing again.
+        await Fight(b, 0);
+        Assert.Equal(before1001B + awards[0].FirstCount + awards[1].FirstCount, Held(b.Role, 1001));
+    }
 }

@@ -17,12 +17,24 @@ public sealed class GuildWorldBossGateTests : IDisposable
         o.Bosses.GuildEventPeriodMinutes = 60;
         o.Bosses.GuildEventMinutes = 30;
         o.Bosses.GuildSettleSeconds = 60;
+        o.Bosses.FleeCheckMs = 20;
     });
 
     public void Dispose() => _server.Dispose();
 
     ServerStore Store => _server.Host.Store;
     int FullHp => _server.Host.Options.Bosses.Catalogue.GuildWorldBossMaxHp;
+
+    /// <summary>A founder with one member in a guild, and a rival guild's founder.</summary>
+    async Task<(WirePlayer A, WirePlayer B, WirePlayer C, ulong Guild, ulong Rival)> TwoGuildsAsync(string user, (string Name, string Guild) founder, string member, (string Name, string Guild) rival)
+    {
+        var a = await GuildActGateTests.FoundAsync(_server, user + "1", founder.Name, founder.Guild);
+        ulong guild = Store.GetMembership(a.Role)!.GuildId;
+        var b = await WirePlayer.EnterAsync(_server, user + "2", member);
+        Assert.True(Store.AddInvitedMember(guild, b.Role, member, founder.Name, 50, 0));
+        var c = await GuildActGateTests.FoundAsync(_server, user + "3", rival.Name, rival.Guild);
+        return (a, b, c, guild, Store.GetMembership(c.Role)!.GuildId);
+    }
 
     static async Task<SGuildWorldBossInfo> InfoAsync(WirePlayer p)
     {
@@ -53,12 +65,8 @@ public sealed class GuildWorldBossGateTests : IDisposable
     [Fact]
     public async Task Two_members_of_one_guild_and_a_rival_fight_one_hp_once_each_and_the_guilds_rank_by_their_sums()
     {
-        using var a = await GuildActGateTests.FoundAsync(_server, "gwb-a", "会长甲", "魔王盟");
-        ulong guild = Store.GetMembership(a.Role)!.GuildId;
-        using var b = await WirePlayer.EnterAsync(_server, "gwb-b", "[ff0000]乙");
-        Assert.True(Store.AddInvitedMember(guild, b.Role, "[ff0000]乙", "会长甲", 50, 0));
-        using var c = await GuildActGateTests.FoundAsync(_server, "gwb-c", "会长丙", "对手会");
-        ulong rival = Store.GetMembership(c.Role)!.GuildId;
+        var (a, b, c, guild, rival) = await TwoGuildsAsync("gwb-a", ("会长甲", "魔王盟"), "[ff0000]乙", ("会长丙", "对手会"));
+        using var _a = a; using var _b = b; using var _c = c;
 
         var info = await InfoAsync(a);
         long start = new DateTimeOffset(2026, 12, 29, 12, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
@@ -146,5 +154,53 @@ public sealed class GuildWorldBossGateTests : IDisposable
         Assert.Equal(ev, (await b.Next<SC_GUILD_WB_KILLED_NTF>()).m_WBID);
         Assert.Equal(0, (await ReportAsync(b, ev, 1000)).m_Info.m_Atk.m_Dmg);
         Assert.Equal(new[] { (a.Role, FullHp), (b.Role, 0) }, Store.GuildWorldBossGuildFighters((long)ev, guild).Select(f => (f.Role, f.Damage)));
+    }
+
+    int Held(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
+
+    [Fact]
+    public async Task At_the_events_stop_the_first_request_pays_each_ranked_guild_its_activity_and_its_fighters_their_items_once()
+    {
+        var (a, b, c, guild, rival) = await TwoGuildsAsync("gwb-p", ("头名", "头名会"), "帮手", ("次名", "次名会"));
+        using var _a = a; using var _b = b; using var _c = c;
+        ulong ev = (await InfoAsync(a)).m_WBDBID;
+        foreach (var (p, dmg) in new[] { (a, 500_000), (b, 1000), (c, 200_000) })
+        {
+            await EnterAsync(p, ev);
+            await ReportAsync(p, ev, dmg);
+        }
+        var awards = _server.Host.Options.Bosses.Catalogue.GuildRankAwards;
+        int act1 = Store.FindGuild(guild)!.Activity, act2 = Store.FindGuild(rival)!.Activity;
+        int item = awards[0].Item, heldA = Held(a.Role, item), heldB = Held(b.Role, item), heldC = Held(c.Role, awards[1].Item);
+
+        // Still running: nothing is paid.
+        await InfoAsync(a);
+        Assert.Equal(act1, Store.FindGuild(guild)!.Activity);
+
+        _now = _now.AddMinutes(25);
+        await InfoAsync(c);
+        await InfoAsync(a);
+        Assert.Equal((act1 + awards[0].Activity, act2 + awards[1].Activity), (Store.FindGuild(guild)!.Activity, Store.FindGuild(rival)!.Activity));
+        Assert.Equal((heldA + awards[0].Count, heldB + awards[0].Count, heldC + awards[1].Count), (Held(a.Role, item), Held(b.Role, item), Held(c.Role, awards[1].Item)));
+        // The next event's requests pay nothing again.
+        _now = _now.AddMinutes(40);
+        await InfoAsync(b);
+        Assert.Equal(act1 + awards[0].Activity, Store.FindGuild(guild)!.Activity);
+        Assert.Equal(heldA + awards[0].Count, Held(a.Role, item));
+    }
+
+    [Fact]
+    public async Task A_member_still_fighting_when_the_event_stops_hears_the_boss_flee_once_and_its_late_result_changes_no_paid_rank()
+    {
+        using var a = await GuildActGateTests.FoundAsync(_server, "gwb-f", "逃兵", "追击会");
+        ulong ev = (await InfoAsync(a)).m_WBDBID;
+        Assert.Equal(0, (await EnterAsync(a, ev)).m_Result);
+        _now = _now.AddMinutes(21);
+        Assert.Equal(ev, (await a.Next<SC_GUILD_WB_RUN_NTF>(seconds: 20)).m_WBID);
+        var after = await ReportAsync(a, ev, 1234);
+        Assert.Equal((0, 0), (after.m_Result, after.m_Info.m_Atk.m_Dmg));
+        Assert.False(Store.GuildWorldBossFighter((long)ev, a.Role)!.InFight);
+        Assert.False(await a.Gets<SC_GUILD_WB_RUN_NTF>(seconds: 0.5), "told once");
+        Assert.DoesNotContain(a.Seen, m => m is SC_GUILD_WB_RUN_NTF);
     }
 }

@@ -65,11 +65,15 @@ public sealed class TowerSmokeTests : IDisposable
         _g.Until(Idle, "floor 5 at rest");
         _g.Shot("04-treasure-floor");
 
-        _g.Click(Main + M.BoxFrame + "/" + M.EnterBox, "the treasure window with its first box opened",
-            d => Tower(d) is { } t && (bool?)t["box"] == true && (int?)t["boxes"] == 1 && (bool?)t["boxButtons"] == true, 60);
+        _g.Click(Main + M.BoxFrame + "/" + M.EnterBox, "the treasure window with its first box's items",
+            d => Tower(d) is { } t && (bool?)t["box"] == true && (int?)t["boxes"] == 1 && (bool?)t["popup"] == true, 60);
+        _g.Until(d => UiAtRest(d) && (string?)WindowGame.Shown(d, GetItemTips.LoadInfo + "(Clone)/" + GetItemTips.Title)?["text"] == C.GotText, "the items pop-up at rest");
+        _g.Shot("05-box-items");
+        _g.ClickAt(640, 120, "the pop-up closed and the box buttons back", d => Tower(d) is { } t && (bool?)t["popup"] == false && (bool?)t["boxButtons"] == true);
         _g.Until(Idle, "the treasure window at rest");
         _g.Shot("05-box");
-        _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.OpenButton, "the second box", d => Tower(d) is { } t && (int?)t["boxes"] == 2 && (bool?)t["boxButtons"] == true, 60);
+        _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.OpenButton, "the second box's items", d => Tower(d) is { } t && (int?)t["boxes"] == 2 && (bool?)t["popup"] == true, 60);
+        _g.ClickAt(640, 120, "the pop-up closed again", d => Tower(d) is { } t && (bool?)t["popup"] == false && (bool?)t["boxButtons"] == true);
         _g.Until(Idle, "the treasure window at rest again");
         _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.NextButton, "floor 6", d => Tower(d) is { } t && (int?)t["floor"] == 6 && (bool?)t["box"] == false);
         Assert.Equal(6, _g.Server.Store.GetTower(role.DbId).Floor);

@@ -48,6 +48,13 @@ public sealed class WorldBossSmokeTests : IDisposable
         _g.Until(d => UiAtRest(d), "the rewards at rest");
         _g.Shot("02-rewards");
 
+        // The day's bonus pets: their names, pictures and what their buffs give.
+        const string Pet = "WorldBossWnd(Clone)/rightPanel/panPet/Sprite_top/";
+        _g.Click(ZQ.zqUIWorldBossWnd.Tabs + "/" + ZQ.zqUIWorldBossWnd.TabPet, "the day's bonus pets", d => (int?)Boss(d)?["panel"] == 4
+            && ((string?)WindowGame.Shown(d, Pet + "Label_name1")?["text"])?.Length > 0 && ((string?)WindowGame.Shown(d, Pet + "lb_buff2")?["text"])?.Length > 0);
+        _g.Until(d => UiAtRest(d), "the bonus pets at rest");
+        _g.Shot("04-pet-bonus");
+
         _g.Click("WorldBossWnd(Clone)/" + ZQ.zqUIWorldBossWndBtn.Begin, "the world boss's level",
             d => (string?)d["state"]!["levelType"] == "WorldBoss" && (bool?)d["state"]!["loading"] == false, 180);
         _g.Until(d => UiAtRest(d), "the fight at rest", 60);

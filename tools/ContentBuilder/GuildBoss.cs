@@ -21,14 +21,7 @@ public static class GuildBossContent
         content.Add(C.Folder + W.WndKey + ".prefab", BossWindow());
     }
 
-    /// <summary>Damage-threshold awards per boss kind: a tenth, a half and the whole of its HP, item and count pairs.</summary>
-    public static IEnumerable<(int Uid, int Blood, int FirstItem, int FirstCount, int SecondItem, int SecondCount)> Awards() =>
-        GuildBossCatalogue.Kinds.SelectMany(k => new[]
-        {
-            (k.Kind * 10000 + 1, k.MaxHp / 10, 1001, 1, 0, 0),
-            (k.Kind * 10000 + 2, k.MaxHp / 2, 1001, 2, 1002, 1),
-            (k.Kind * 10000 + 3, k.MaxHp, 1002, 2, 1001, 3),
-        });
+    public static IEnumerable<(int Uid, int Blood, int FirstItem, int FirstCount, int SecondItem, int SecondCount)> Awards() => GuildBossCatalogue.Awards();
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 

@@ -32,6 +32,7 @@ public static class TowerContent
         content.Add(zqUIFmTowerControl.DescPath, DescWindow());
         content.Add(zqUIFmTowerControl.SweepPath, SweepPanel());
         content.Add(M.BoxModelPath, Chest());
+        content.Add(ChestClips, ContentSet.Json(ChestClipSet()));
     }
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -120,6 +121,8 @@ public static class TowerContent
             Label(row, M.RowNum, -140, 0, "", 24, 150, 4, Ui.TitleColour);
             Label(row, M.RowType, 10, 0, "", 20, 100, 4);
             Label(row, M.RowState, 150, 0, "", 20, 120, 4, Ui.DimColour);
+            // The torch of a floor not yet passed.
+            Common.Sprite(row.Child(M.RowFire).At(-205, 0), "star", 30, 30, 4, false, "#ff9030ff");
             // The current floor's frame, which shrinks away when the floor is left and grows on the new one.
             Common.Sprite(row.Child(M.RowFrame).Inactive().Child("Texture"), "frame", M.RowFrameWidth, 96, 3)
                 .WithState("TweenWidth", false, ("from", M.RowFrameWidth), ("to", 0), ("mDuration", TowerShowSequence.m_fMoveSpeed));
@@ -209,6 +212,34 @@ public static class TowerContent
     static Node Shape(string name, string shape, string colour, float sx, float sy, float sz, float y = 0) =>
         new Node(name).With("MeshFilter", ("Primitive", shape)).With("MeshRenderer", Mat(colour)).Scaled(sx, sy, sz).At(0, y, 0);
 
+    public const string ChestClips = "Prefab/$Npc/treasurechest_UI.clip", ChestLid = "lid";
+
+    /// <summary>
+    /// The chest's clips, all on the lid's hinge (degrees about the hinge, negative lifts): the
+    /// closed idle rattles, the flight bounces, the first opening shakes before the lid flies open
+    /// and stays open, a later box's opening is short.
+    /// </summary>
+    static System.Text.Json.Nodes.JsonObject ChestClipSet()
+    {
+        static System.Text.Json.Nodes.JsonObject Clip(string name, float length, params (float T, float A)[] keys) => new()
+        {
+            ["name"] = name, ["length"] = length, ["wrap"] = "Once",
+            ["tracks"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
+            {
+                ["path"] = ChestLid,
+                ["rotation"] = new System.Text.Json.Nodes.JsonArray([.. keys.Select(k => (System.Text.Json.Nodes.JsonNode?)new System.Text.Json.Nodes.JsonArray(k.T, k.A, 0, 0))]),
+            }),
+        };
+        return new()
+        {
+            ["clips"] = new System.Text.Json.Nodes.JsonArray(
+                Clip("treasurechest_stay", 1f, (0f, 0f), (0.15f, -8f), (0.3f, 0f), (0.45f, -4f), (0.6f, 0f), (1f, 0f)),
+                Clip("treasurechest_translate", 0.667f, (0f, 0f), (0.33f, -6f), (0.667f, 0f)),
+                Clip("treasurechest_open", 3f, (0f, 0f), (0.3f, -5f), (0.45f, 0f), (0.6f, -7f), (0.75f, 0f), (1.4f, -110f), (1.6f, -100f), (3f, -100f)),
+                Clip("treasurechest_open_shortly", 1.267f, (0f, 0f), (0.5f, -110f), (0.65f, -100f), (1.267f, -100f))),
+        };
+    }
+
     /// <summary>
     /// The tower window's treasure chest, in window units (about 60 a metre at its rest scale of
     /// 2.5): body and lid, the sealed glow, the opening glows of a first and of a later box.
@@ -218,8 +249,11 @@ public static class TowerContent
         const float U = 24f;
         var root = new Node("treasurechest_UI").WithState("TweenPosition", false, ("from", new float[] { 0, -110, -200 }), ("to", new float[] { -360, -30, -200 }), ("mDuration", 0.667f))
             .WithState("TweenScale", false, ("from", new float[] { 2.5f, 2.5f, 2.5f }), ("to", new float[] { 3.5f, 3.5f, 3.5f }), ("mDuration", 0.667f));
+        root.With("Animation", ("ClipFiles", new[] { ChestClips }), ("PlayAutomatically", false), ("UnscaledTime", true));
         root.Add(Shape("body", "Box", "#8a5a2aff", 1.2f * U, 0.7f * U, 0.8f * U, 0.35f * U));
-        root.Add(Shape("lid", "Box", "#e0b860ff", 1.25f * U, 0.25f * U, 0.85f * U, 0.82f * U));
+        // The lid turns on its back edge: the hinge is the node the clips turn.
+        var hinge = root.Child(ChestLid).At(0, 0.7f * U, -0.425f * U);
+        hinge.Add(Shape("lidBox", "Box", "#e0b860ff", 1.25f * U, 0.25f * U, 0.85f * U, 0.125f * U).At(0, 0.125f * U, 0.425f * U));
         root.Add(Shape(M.BoxCloseFx, "Cylinder", "#a0c0ff90", 1.8f * U, 0.02f * U, 1.4f * U, 0.01f * U));
         root.Add(Shape(M.BoxOpenFx, "Sphere", "#fff0a0c0", 0.9f * U, 0.35f * U, 0.6f * U, 0.95f * U).Inactive());
         root.Add(Shape(M.BoxOpenAgainFx, "Sphere", "#ffd060c0", 1.1f * U, 0.45f * U, 0.8f * U, 0.95f * U).Inactive());

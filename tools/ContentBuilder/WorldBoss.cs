@@ -21,7 +21,34 @@ public static class WorldBossWindow
     public static readonly int[][] Rewards =
         [.. Bosses.Catalogue.RankRewards.Select(r => new[] { r.Key, r.Start, r.End, r.Item, r.Count, r.SecondItem, r.SecondCount })];
 
-    public static void AddAll(ContentSet content) => content.Add(zqUIWorldBossWnd.WndPath, Window());
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(zqUIWorldBossWnd.WndPath, Window());
+        // The day's bonus pets show their pictures from the fight HUD's pet icons.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(zqUIWorldBossWnd.WndPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+    }
+
+    static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
+    static readonly Ui PetIcons = new(PetIconAtlas);
+
+    /// <summary>The bonus buffs the day's pets carry into the world boss's fight: more attack, or more defence.</summary>
+    public const int BonusAttackBuff = 9920, BonusDefenceBuff = 9921;
+
+    public static IEnumerable<SBuffProperty> BonusBuffRows() =>
+        new[] { (BonusAttackBuff, "魔王克星", "战魂攻击力提高10%。", new[] { 9107, 9108 }), (BonusDefenceBuff, "坚守之魂", "战魂防御力提高10%。", new[] { 9109 }) }
+        .Select(b => new SBuffProperty
+        {
+            dwTemplateId = b.Item1, dwClassID = b.Item1, szName_ROLE_NAME_LEN_ = b.Item2, szDescription_DESCRIPTION_LEN_ = b.Item3,
+            byLevel = 1, byClass = 1, IsRefresh = 1, byAugment = 1, dwSwapFlag = b.Item1,
+            adwBuffEffect_8_ = [.. b.Item4, .. new int[8 - b.Item4.Length]], bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+        });
+
+    /// <summary>Each weekday (Sunday 0) two bonus pets of the catalogue in turn, the first with the attack buff, the second with the defence buff.</summary>
+    public static object[][] WeekdayBonus()
+    {
+        var kinds = Tables.PetSet.Kinds;
+        return [.. Enumerable.Range(0, 7).Select(d => new object[] { d + 1, d, kinds[d % kinds.Count].Tid, BonusAttackBuff, kinds[(d + 1) % kinds.Count].Tid, BonusDefenceBuff })];
+    }
 
     static string P(string file) => ConfigFileList.Folder + file;
 
@@ -39,6 +66,7 @@ public static class WorldBossWindow
         files[P("dmkzworldbossconfig.barrageConfig.txt")] = Tables.Csv(
             ["id", "Index", "Demage.Start", "Demage.End", "Font.Type", "Font.Line", "Font.Color", "Font.Size", "Font.Time", "Speed.time"],
             styles.Select(r => r.Prepend(r[0]).ToArray()).ToArray());
+        files[P("dmkzworldbossconfig.worldbosstimetemplates.txt")] = Tables.Csv(["ID", "WeekDay", "PetTid", "PetBuff", "PetTid2", "PetBuff2"], WeekdayBonus());
         string[] phrases = ["魔王瑟瑟发抖！", "干得漂亮！", "势不可挡！"];
         var texts = new List<object[]>();
         for (int type = 1001; type <= 1006; type++)
@@ -92,6 +120,15 @@ public static class WorldBossWindow
         Label(left, "lbName", 0, 250, "", 28, 360, 6, Ui.TitleColour);
         HpBar(left, "left");
         Ui.Collider(root.Child(zqUIWorldBossWnd.ModelAnchor).At(-320, 140), 400, 240).With(nameof(zqWorldBossModelDrag));
+
+        // The day's bonus pets beside the boss.
+        foreach (var (head, x) in new[] { ("PetHead", -500f), ("PetHead2", -140f) })
+        {
+            var h = root.Child(head).At(x, 40);
+            Common.Sprite(h.Child("frame"), "petframe2", 72, 72, 5);
+            PetIcons.Sprite(h.Child("icon"), Tables.PetSet.Kinds[0].Icon, 60, 60, 6, false);
+            Label(h, "caption", 0, -48, "今日加成", 16, 100, 6, Ui.DimColour);
+        }
 
         var prop = root.Child("propPanel").At(-320, -165).Inactive();
         foreach (var (name, back, price, x) in new[] { ("btnMoney", "bgMoney", "lbMoney", -110f), ("btnRmb", "bgCash", "lbCash", 110f) })
@@ -167,8 +204,12 @@ public static class WorldBossWindow
         Label(top, "Label_name2", 120, 40, "", 22, 200, 5, Ui.TitleColour);
         Label(top, "lb_buff", -120, 0, "", 18, 220, 5);
         Label(top, "lb_buff2", 120, 0, "", 18, 220, 5);
-        Common.Sprite(top.Child("PetHead").At(-120, 80).Child("star0"), "checkmark", 28, 28, 6, false).Inactive();
-        Common.Sprite(top.Child("PetHead2").At(120, 80).Child("star0"), "checkmark", 28, 28, 6, false).Inactive();
+        foreach (var (head, x) in new[] { ("PetHead", -120f), ("PetHead2", 120f) })
+        {
+            var h = top.Child(head).At(x, 80);
+            PetIcons.Sprite(h.Child("icon"), Tables.PetSet.Kinds[0].Icon, 56, 56, 5, false);
+            Common.Sprite(h.Child("star0").At(22, -22), "checkmark", 28, 28, 6, false).Inactive();
+        }
         Ui.Label(pet.Child("Label").At(0, -10), "携带当日加成战魂出战，可获得额外属性加成。", 20, 480, 60, 5);
         var teams = pet.Child("sp_pet").At(0, -110);
         foreach (var (team, x, text) in new[] { ("petteam1", -130f, "战魂一队"), ("petteam2", 130f, "战魂二队") })

@@ -7,7 +7,7 @@ namespace Client.Tests.Activities;
 /// <summary>A world-boss window built in code from the paths its component looks up, held by the activity games' loader as a loaded one is.</summary>
 static class WorldBossWindowRig
 {
-    static readonly HashSet<string> Sprites = ["Background", "bgMoney", "bgCash", "word", "rank", "type", "picRank", "bg"];
+    static readonly HashSet<string> Sprites = ["Background", "bgMoney", "bgCash", "word", "rank", "type", "picRank", "bg", "icon"];
 
     public static zqUIWorldBossWnd Open()
     {

@@ -58,6 +58,40 @@ public sealed class WorldBossWndTests : UiTest
         zqConfDataMgr.Instance.dataTable[name] = t;
     }
 
+    // ---- the day's bonus pets -------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(true, "狼崽", "赤狐", "攻击提高。", "防御提高。")]
+    [InlineData(false, "", "", "", "")]
+    public void The_days_bonus_pets_show_their_names_pictures_and_buff_texts_only_when_both_buffs_exist(bool buffsKnown, string name1, string name2, string text1, string text2)
+    {
+        var conf = zqConfDataMgr.Instance;
+        var (pets, buffs) = (conf.PetProperty, conf.m_Buff);
+        try
+        {
+            conf.PetProperty = new zqHashtable
+            {
+                [2001u] = new zqPetProperty { TemplateID = 2001, Name = "狼崽", Icon = "pet_wolfcub" },
+                [2002u] = new zqPetProperty { TemplateID = 2002, Name = "赤狐", Icon = "pet_fox" },
+            };
+            conf.m_Buff = new zqHashtable();
+            if (buffsKnown)
+                foreach (var (id, text) in new[] { (9920, "攻击提高。"), (9921, "防御提高。") })
+                    conf.m_Buff[id] = new SBuffProperty { dwTemplateId = id, szDescription_DESCRIPTION_LEN_ = text };
+            // Every weekday the same pair, so the test does not depend on the day it runs.
+            Table(zqActGameMgr.WorldBossTimes, "ID,WeekDay,PetTid,PetBuff,PetTid2,PetBuff2\n" + string.Join("\n", Enumerable.Range(0, 7).Select(d => $"{d + 1},{d},2001,9920,2002,9921")));
+            w.RefreshWorldBossUI();
+            Assert.Equal((name1, name2, text1, text2), (w.m_petname!.Text ?? "", w.m_petname2!.Text ?? "", w.m_lbBuff!.Text ?? "", w.m_lbBuff2!.Text ?? ""));
+            string left = buffsKnown ? "pet_wolfcub" : "", right = buffsKnown ? "pet_fox" : "";
+            Assert.Equal((left, left, right, right), (w.m_petheadLeft!.SpriteName ?? "", w.m_petheadRight!.SpriteName ?? "", w.m_petheadLeft2!.SpriteName ?? "", w.m_petheadRight2!.SpriteName ?? ""));
+        }
+        finally
+        {
+            (conf.PetProperty, conf.m_Buff) = (pets, buffs);
+            conf.dataTable.Remove(zqActGameMgr.WorldBossTimes);
+        }
+    }
+
     // ---- the state table ----------------------------------------------------------------------
 
     public static TheoryData<string, int, int, ulong, WorldBossView> States => new()

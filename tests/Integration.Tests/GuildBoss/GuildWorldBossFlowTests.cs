@@ -15,7 +15,12 @@ namespace Integration.Tests.GuildBoss;
 /// </summary>
 public sealed class GuildWorldBossFlowTests : IDisposable
 {
-    readonly CampaignHarness _h = new();
+    readonly CampaignHarness _h;
+    // How far the gate's clock runs ahead of the machine's (an event's end brought forward).
+    TimeSpan _ahead;
+
+    public GuildWorldBossFlowTests() => _h = new(o => o.Bosses.Clock = () => DateTimeOffset.Now + _ahead);
+
     public void Dispose() => _h.Dispose();
 
     static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
@@ -94,6 +99,28 @@ public sealed class GuildWorldBossFlowTests : IDisposable
         _h.Road.Until(() => _h.Store.GuildWorldBossFighter((long)ev, _h.RoleId) is { InFight: false }, "the gate counting the result", 60);
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
         Assert.Equal(c.GuildWorldBossMaxHp - _h.Store.GuildWorldBossFighter((long)ev, _h.RoleId)!.Damage, _h.Store.FindGuildWorldBossEvent((long)ev)!.Blood);
+    }
+
+    [Fact]
+    public void An_event_that_stops_during_the_fight_makes_the_boss_flee_and_the_fight_ends_with_one_result()
+    {
+        GuildRoad.Found(_h, "追击会", "讨伐");
+        var wnd = OpenWindow();
+        var info = zqGuildWorldBossMgr.Instance!.m_GuildWorldBossInfo!;
+        ulong ev = info.m_WBDBID;
+        Click(Part(wnd, "btnBegin"));
+        _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildWorldBoss && zqGlobalDatabase.Instance!.mainChar != null
+            && !zqLevelLoading.g_bLoadingUIVisible, "the guild world boss's level", 120);
+        Assert.True(_h.Store.GuildWorldBossFighter((long)ev, _h.RoleId) is { InFight: true });
+
+        // The event's time runs out at the gate while the member fights: the boss flees (5805).
+        _ahead = DateTimeOffset.FromUnixTimeMilliseconds((long)info.m_Stop) - DateTimeOffset.Now + TimeSpan.FromSeconds(2);
+        _h.Road.Until(() => zqGuildWorldBossMgr.Instance!.m_EBossJiesuanType == EBossJiesuanType.EBJ_WB_BOSS_RUN, "the flee notice", 60);
+        _h.Road.Until(() => _h.Store.GuildWorldBossFighter((long)ev, _h.RoleId) is { InFight: false }, "the one result at the gate", 60);
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
+        Assert.False(zqGuildWorldBossMgr.Instance!.m_bIsKilledBoss);
+        // After the stop nothing more comes off the boss.
+        Assert.Equal(0, _h.Store.GuildWorldBossFighter((long)ev, _h.RoleId)!.Damage);
     }
 
     [Fact]

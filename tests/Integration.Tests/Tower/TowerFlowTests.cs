@@ -37,6 +37,21 @@ public sealed class TowerFlowTests : IDisposable
         _h.Pointer.Click(ActiveConfirm()!);
     }
 
+    /// <summary>A box's items in the items-received pop-up, closed by a tap beside them.</summary>
+    void CloseItemsPopup()
+    {
+        _h.Road.Until(() => GetItemTips.Instance!.IsOpen() && GetItemTips.Instance.m_goWndRoot is { ActiveInHierarchy: true }, "the box's items received");
+        Assert.Equal(zqUIFmTowerControl.GotText, GetItemTips.Instance!.Heading);
+        Assert.True(Math.Abs(System.Numerics.Quaternion.Dot(zqUIFmTowerWnd.m_BoxModel!.Transform.Find(TowerLid)!.LocalRotation, System.Numerics.Quaternion.Identity)) < 0.9f, "the lid stands open");
+        _h.Idle();
+        _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
+        _h.Road.Until(() => !GetItemTips.Instance.IsOpen(), "the items pop-up closed");
+        // The closed chest's idle shuts the lid again.
+        _h.Road.Until(() => System.Numerics.Quaternion.Dot(zqUIFmTowerWnd.m_BoxModel!.Transform.Find(TowerLid)!.LocalRotation, System.Numerics.Quaternion.Identity) > 0.9999f, "the lid shut");
+    }
+
+    const string TowerLid = ContentBuilder.TowerContent.ChestLid;
+
     void OpenTower()
     {
         _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
@@ -160,6 +175,13 @@ public sealed class TowerFlowTests : IDisposable
         _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.FastKill));
         Confirm("the sweep's price to confirm");
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 3, "the sweep stepping on to floor 3");
+        // The sweep's items in the pop-up; the new floor shows once it is closed.
+        _h.Road.Until(() => GetItemTips.Instance!.IsOpen() && GetItemTips.Instance.m_goWndRoot is { ActiveInHierarchy: true }, "the sweep's items");
+        Assert.Equal(zqUIFmTowerControl.SweptText, GetItemTips.Instance!.Heading);
+        Assert.True(zqFmTowerMsg.bShowSaoDangPnl);
+        _h.Idle();
+        _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
+        _h.Road.Until(() => !GetItemTips.Instance.IsOpen() && !zqFmTowerMsg.bShowSaoDangPnl, "the sweep's pop-up closed");
         _h.Road.Until(() => FloorShown == "第3层", "floor 3 in the window");
 
         // The tower shop: a goods row bought.
@@ -235,6 +257,10 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => zqUIFmTowerControl.Main!.m_BoxAnm.m_bPlayBoxMoveAnm, "the chest opening");
         Assert.Equal(zqUIFmTowerWnd.BoxModelName, zqUIFmTowerWnd.m_BoxModel?.Name);
         Assert.False(Part(box, zqUIFmTowerBoxWnd.OpenButton).ActiveSelf);
+        // The lid opens on its clip and stays open while the items show; the buttons wait for the pop-up.
+        var chest = zqUIFmTowerWnd.m_BoxModel!.GetComponent<Engine.Animations.Animation>()!;
+        _h.Road.Until(() => chest["treasurechest_open"]!.Enabled, "the lid's opening clip");
+        CloseItemsPopup();
         _h.Road.Until(() => Part(box, zqUIFmTowerBoxWnd.OpenButton).ActiveSelf && !zqUILoading.IsSmallLoadingUIActive(), "the box buttons back");
         Assert.Equal("x" + LocalServer.Tower.TowerCatalogue.Boxes[1].Price, Text(Part(box, zqUIFmTowerBoxWnd.Price)));
         _h.Idle(5);
@@ -242,6 +268,8 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Boxes == 2, "the second box");
         // A later box opens at the centre at once, with the short opening.
         _h.Road.Until(() => zqUIFmTowerControl.Main!.m_BoxAnm is { m_bPlayBoxMoveAnm: true, Again: true }, "the second chest opening");
+        _h.Road.Until(() => chest["treasurechest_open_shortly"]!.Enabled, "the lid's short opening");
+        CloseItemsPopup();
         _h.Road.Until(() => Part(box, zqUIFmTowerBoxWnd.NextButton).ActiveSelf && !zqUILoading.IsSmallLoadingUIActive(), "the box buttons back again");
         _h.Idle(5);
         _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.NextButton));

@@ -38,7 +38,7 @@ public sealed class BossCatalogue
     public int GuildWorldBossTemplate { get; init; } = 1001;
     public string GuildWorldBossName { get; init; } = "公会魔王";
     public int GuildWorldBossMaxHp { get; init; } = 1_000_000;
-    public string GuildWorldBossModel { get; init; } = "boss_5004";
+    public string GuildWorldBossModel { get; init; } = "guildworldboss_5004";
     public int GuildWorldBossBuff { get; init; } = 9301;
     public string GuildWorldBossDesc { get; init; } = "所有公会共同讨伐公会魔王，按公会总伤害排名领取奖励";
 

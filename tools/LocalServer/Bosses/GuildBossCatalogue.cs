@@ -15,4 +15,13 @@ public static class GuildBossCatalogue
         new(2, "冰霜魔龙", Bosses.GuildBossLevel.LevelId, Bosses.BossMonster, 3600, 3, 200, 2_000_000, 3, 3, "boss_5004", "gboss2", 30),
         new(3, "暗影领主", Bosses.GuildBossLevel.LevelId, Bosses.BossMonster, 3600, 5, 300, 3_000_000, 3, 3, "boss_5004", "gboss3", 35),
     ];
+
+    /// <summary>Damage-threshold awards per boss kind: a tenth, a half and the whole of its HP, item and count pairs; each member who fought gets each award once a life.</summary>
+    public static IEnumerable<(int Uid, int Blood, int FirstItem, int FirstCount, int SecondItem, int SecondCount)> Awards() =>
+        Kinds.SelectMany(k => new[]
+        {
+            (k.Kind * 10000 + 1, k.MaxHp / 10, 1001, 1, 0, 0),
+            (k.Kind * 10000 + 2, k.MaxHp / 2, 1001, 2, 1002, 1),
+            (k.Kind * 10000 + 3, k.MaxHp, 1002, 2, 1001, 3),
+        });
 }

@@ -303,7 +303,11 @@ public sealed partial class GateServer
     private void WatchFlee()
     {
         if (_stopping) return;
-        try { TellFled(); }
+        try
+        {
+            TellFled();
+            TellGuildWorldBossFled();
+        }
         catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException or Microsoft.Data.Sqlite.SqliteException)
         {
             if (!_stopping) _log.Info($"gate: world-boss flight check failed: {e.Message}");

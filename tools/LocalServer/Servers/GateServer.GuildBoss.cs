@@ -63,11 +63,25 @@ public sealed partial class GateServer
     {
         int uid = req.m_Req.m_UID;
         var ack = new SC_GUILD_BOSS_RESULT_ACK { m_Ack = new SGuildBossResultAck { m_UID = uid, m_Result = 1 } };
-        GuildBossRow? up = GuildBossOfUid(role, uid) is { } b ? _store.ReportGuildBoss(role.DbId, b.Guild, b.Def.Kind, req.m_Req.m_Damage, b.Def.MaxHp) : null;
+        GuildBossRow? up = GuildBossOfUid(role, uid) is { } b
+            ? _store.ReportGuildBoss(role.DbId, b.Guild, b.Def.Kind, req.m_Req.m_Damage, b.Def.MaxHp, GuildBossAwardsOf(b.Def.Kind), PayGuildBossAward)
+            : null;
         if (up == null) _log.Info($"gate#{peer.Number}: guild-boss result for {uid} without an entry awaiting it; nothing counted");
         else ack.m_Ack.m_Result = 0;
         peer.Send([ack]);
         if (up != null) TellGuildBoss(up.GuildId, up);
+    }
+
+    /// <summary>A boss kind's damage awards by threshold (the award's id is its kind times 10000 plus its number).</summary>
+    private static List<(int Award, long Blood)> GuildBossAwardsOf(int kind) =>
+        [.. GuildBossCatalogue.Awards().Where(a => a.Uid / 10000 == kind).Select(a => (a.Uid, (long)a.Blood))];
+
+    /// <summary>One damage award into a member's bag (no bag notice: the member sees it at its next entry).</summary>
+    private static void PayGuildBossAward(int award, List<GearRow> items)
+    {
+        if (GuildBossCatalogue.Awards().FirstOrDefault(a => a.Uid == award) is not { Uid: > 0 } a) return;
+        if (a.FirstItem > 0 && a.FirstCount > 0) _ = Give(items, a.FirstItem, a.FirstCount).ToList();
+        if (a.SecondItem > 0 && a.SecondCount > 0) _ = Give(items, a.SecondItem, a.SecondCount).ToList();
     }
 
     private SC_GUILD_BOSSES_NTF GuildBossesNotice(ulong guild)

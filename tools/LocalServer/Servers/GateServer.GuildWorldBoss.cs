@@ -88,6 +88,7 @@ public sealed partial class GateServer
             return true;
         }
         long now = BossNowMs;
+        SettleEndedGuildWorldBosses(now);
         switch (message)
         {
             case CS_GUILD_WB_INFO_REFRESH_REQ:
@@ -109,6 +110,7 @@ public sealed partial class GateServer
                 int code = ev == null || GuildWorldBossPhase(ev, now) != GwbRunning ? Bosses.CodeNotRunning
                     : _store.EnterGuildWorldBoss(ev.Id, role, Bosses.CodeAlreadyPlayed);
                 _log.Info($"gate#{peer.Number}: role {role.DbId} enters the guild world boss: {(code == 0 ? "in" : "refused " + code)}");
+                if (code == 0) EnsureFleeWatch();
                 peer.Send(RecordSlots.Fill(new SC_GUILD_WB_ENTER_ACK { m_Result = code, m_Info = GuildWorldBossInfo(role, CurrentGuildWorldBoss()) }));
                 break;
             }
@@ -148,4 +150,38 @@ public sealed partial class GateServer
         foreach (var f in _store.GuildWorldBossFighters(ev.Id))
             if (f.InFight && f.Role != killer) PeerOf(f.Role)?.Send(new SC_GUILD_WB_KILLED_NTF { m_WBID = (ulong)ev.Id });
     }
+
+    /// <summary>
+    /// The gate keeps no timer for the payout: the first guild world-boss request after an event's
+    /// stop pays its guild ranks, once per event (the store marks it in the same transaction).
+    /// </summary>
+    private void SettleEndedGuildWorldBosses(long now)
+    {
+        foreach (long ev in _store.UnpaidGuildWorldBossEvents(now))
+        {
+            var paid = _store.PayGuildWorldBossEvent(ev, now, rank => GuildRankAward(rank)?.Activity ?? 0, (rank, items) =>
+            {
+                if (GuildRankAward(rank) is not { } a) return;
+                if (a.Item > 0 && a.Count > 0) _ = Give(items, a.Item, a.Count).ToList();
+                if (a.SecondItem > 0 && a.SecondCount > 0) _ = Give(items, a.SecondItem, a.SecondCount).ToList();
+            });
+            if (paid != null) _log.Info($"guild world-boss event {ev} ended: rank awards paid to {paid.Count} guilds");
+        }
+    }
+
+    private (int Start, int End, int Activity, int Item, int Count, int SecondItem, int SecondCount)? GuildRankAward(int rank) =>
+        BossContent.GuildRankAwards.Where(a => rank >= a.Start && rank <= a.End).Select(a => ((int, int, int, int, int, int, int)?)a).FirstOrDefault();
+
+    /// <summary>Members still fighting an event whose time ran out with the boss alive hear it flee, each once.</summary>
+    private void TellGuildWorldBossFled()
+    {
+        foreach (var (ev, role) in _store.GuildWorldBossFleeing(BossNowMs))
+        {
+            if (!_gwbToldFled.TryAdd((ev, role), 0) || PeerOf(role) is not { } peer) continue;
+            _log.Info($"gate#{peer.Number}: role {role} told the guild world boss fled");
+            peer.Send(new SC_GUILD_WB_RUN_NTF { m_WBID = (ulong)ev });
+        }
+    }
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(long Event, ulong Role), byte> _gwbToldFled = new();
 }

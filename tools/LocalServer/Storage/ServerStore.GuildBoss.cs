@@ -41,6 +41,16 @@ public sealed partial class ServerStore
             PRIMARY KEY(guild_id, kind, role_id),
             FOREIGN KEY(guild_id, kind) REFERENCES guild_bosses(guild_id, kind) ON DELETE CASCADE);
         """,
+        // 2 -> 3: the damage awards paid to each member in the boss's current life.
+        """
+        CREATE TABLE guild_boss_awards_paid(
+            guild_id INTEGER NOT NULL,
+            kind INTEGER NOT NULL,
+            award INTEGER NOT NULL,
+            role_id INTEGER NOT NULL,
+            PRIMARY KEY(guild_id, kind, award, role_id),
+            FOREIGN KEY(guild_id, kind) REFERENCES guild_bosses(guild_id, kind) ON DELETE CASCADE);
+        """,
     };
 
     public const byte BossEnterRefused = 1;
@@ -86,7 +96,16 @@ public sealed partial class ServerStore
     /// The result of a member's entry, taken once: the damage (never below 0, at most the HP left)
     /// added to the member's and the guild's; the boss killed when no HP is left. Null when no entry awaits.
     /// </summary>
-    public GuildBossRow? ReportGuildBoss(ulong role, ulong guild, int kind, long damage, long maxHp)
+    public GuildBossRow? ReportGuildBoss(ulong role, ulong guild, int kind, long damage, long maxHp) =>
+        ReportGuildBoss(role, guild, kind, damage, maxHp, [], (_, _) => { });
+
+    /// <summary>
+    /// As above, and in the same transaction every damage award whose threshold the guild's damage
+    /// has reached is paid to each member who fought this life and has not had it yet
+    /// (<paramref name="give"/> changes that member's items for the award).
+    /// </summary>
+    public GuildBossRow? ReportGuildBoss(ulong role, ulong guild, int kind, long damage, long maxHp,
+        IReadOnlyList<(int Award, long Blood)> awards, Action<int, List<GearRow>> give)
     {
         return GuildChange(tx =>
         {
@@ -98,6 +117,7 @@ public sealed partial class ServerStore
             var up = boss with { Damage = boss.Damage + dealt, State = boss.State == BossStart && boss.Damage + dealt >= maxHp ? BossKilled : boss.State };
             ExecLocked("UPDATE guild_bosses SET damage = $d, state = $s WHERE guild_id = $g AND kind = $k;",
                 tx, ("$d", up.Damage), ("$s", up.State), ("$g", (long)guild), ("$k", kind));
+            PayGuildBossAwardsLocked(guild, kind, up.Damage, awards, give, tx);
             return up;
         }, up => up != null);
     }
@@ -138,12 +158,44 @@ public sealed partial class ServerStore
             if (guild.Activity < cost) return new SummonResult(BossNoActivity, guild.Activity, boss);
             ExecLocked("UPDATE guilds SET activity = activity - $a WHERE id = $g;", tx, ("$a", cost), ("$g", (long)me.GuildId));
             var up = boss with { State = BossStart, Damage = 0, StartMs = nowMs, Summons = boss.Summons + 1 };
-            // A new life: the fighters of the last one are forgotten.
+            // A new life: the fighters of the last one and the awards they had are forgotten.
             ExecLocked("DELETE FROM guild_boss_fighters WHERE guild_id = $g AND kind = $k;", tx, ("$g", (long)me.GuildId), ("$k", kind));
+            ExecLocked("DELETE FROM guild_boss_awards_paid WHERE guild_id = $g AND kind = $k;", tx, ("$g", (long)me.GuildId), ("$k", kind));
             ExecLocked("INSERT INTO guild_bosses(guild_id, kind, state, damage, start_ms, summons) VALUES($g, $k, $s, 0, $t, $n) "
                 + "ON CONFLICT(guild_id, kind) DO UPDATE SET state = $s, damage = 0, start_ms = $t, summons = $n;",
                 tx, ("$g", (long)me.GuildId), ("$k", kind), ("$s", BossStart), ("$t", nowMs), ("$n", up.Summons));
             return new SummonResult(BossOk, guild.Activity - cost, up);
         }, r => r.Code == BossOk);
+    }
+
+    private void PayGuildBossAwardsLocked(ulong guild, int kind, long damage, IReadOnlyList<(int Award, long Blood)> awards, Action<int, List<GearRow>> give, SqliteTransaction tx)
+    {
+        var reached = awards.Where(a => a.Blood > 0 && damage >= a.Blood).ToList();
+        if (reached.Count == 0) return;
+        foreach (var f in GuildBossFightersLocked(guild, kind, tx))
+            foreach (var (award, _) in reached)
+            {
+                using var mark = Command("INSERT OR IGNORE INTO guild_boss_awards_paid(guild_id, kind, award, role_id) VALUES($g, $k, $a, $r);", tx);
+                Bind(mark, ("$g", (long)guild), ("$k", kind), ("$a", award), ("$r", (long)f.RoleId));
+                if (mark.ExecuteNonQuery() == 0) continue;
+                var before = ReadGear(f.RoleId, tx);
+                var items = before.Select(g => g.Copy()).ToList();
+                give(award, items);
+                WriteGear(f.RoleId, before, items, tx);
+            }
+    }
+
+    /// <summary>The damage awards a member has had in the boss's current life.</summary>
+    public List<int> GuildBossAwardsPaid(ulong guild, int kind, ulong role)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT award FROM guild_boss_awards_paid WHERE guild_id = $g AND kind = $k AND role_id = $r ORDER BY award;");
+            Bind(cmd, ("$g", (long)guild), ("$k", kind), ("$r", (long)role));
+            using var r = cmd.ExecuteReader();
+            var list = new List<int>();
+            while (r.Read()) list.Add(r.GetInt32(0));
+            return list;
+        }
     }
 }

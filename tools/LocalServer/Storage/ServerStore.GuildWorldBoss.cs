@@ -41,6 +41,8 @@ public sealed partial class ServerStore
             in_fight INTEGER NOT NULL DEFAULT 0,
             PRIMARY KEY(event_id, role_id));
         """,
+        // 1 -> 2: an ended event's rank awards paid.
+        "ALTER TABLE gwb_events ADD COLUMN paid INTEGER NOT NULL DEFAULT 0;",
     };
 
     private void MigrateGuildWorldBoss() => MigrateTables("gwb_schema_version", "guild world boss", GuildWorldBossMigrations);
@@ -176,5 +178,80 @@ public sealed partial class ServerStore
             ExecLocked("UPDATE gwb_events SET blood = $b, killed_ms = $k WHERE event_id = $e;", tx, ("$b", up.Blood), ("$k", up.KilledMs), ("$e", ev));
             return (up, killed);
         }, r => r != null);
+    }
+
+    /// <summary>The events that stopped by <paramref name="nowMs"/> and whose ranks are not paid yet.</summary>
+    public IReadOnlyList<long> UnpaidGuildWorldBossEvents(long nowMs)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT event_id FROM gwb_events WHERE stop_ms <= $n AND paid = 0 ORDER BY event_id;");
+            Bind(cmd, ("$n", nowMs));
+            using var r = cmd.ExecuteReader();
+            var ids = new List<long>();
+            while (r.Read()) ids.Add(r.GetInt64(0));
+            return ids;
+        }
+    }
+
+    /// <summary>
+    /// Pays a stopped event once: the guilds with damage ranked by their members' total (most first,
+    /// guild id breaking ties); each ranked guild gains <paramref name="activity"/> points for its rank
+    /// and each of its members who entered has its items changed by <paramref name="give"/>; the event
+    /// is marked paid, all in one transaction. Null when the event runs, is unknown or paid already.
+    /// </summary>
+    public IReadOnlyList<(ulong Guild, int Rank)>? PayGuildWorldBossEvent(long ev, long nowMs, Func<int, int> activity, Action<int, List<GearRow>> give)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var check = Command("SELECT stop_ms, paid FROM gwb_events WHERE event_id = $e;", tx))
+            {
+                Bind(check, ("$e", ev));
+                using var r = check.ExecuteReader();
+                if (!r.Read() || r.GetInt64(0) > nowMs || r.GetInt64(1) != 0) return null;
+            }
+            var ranked = new List<ulong>();
+            using (var cmd = Command("SELECT f.guild_id, SUM(f.damage) AS d FROM gwb_fighters f JOIN guilds g ON g.id = f.guild_id "
+                + "WHERE f.event_id = $e AND f.entered = 1 GROUP BY f.guild_id HAVING d > 0 ORDER BY d DESC, f.guild_id;", tx))
+            {
+                Bind(cmd, ("$e", ev));
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) ranked.Add((ulong)r.GetInt64(0));
+            }
+            var paid = new List<(ulong, int)>();
+            for (int i = 0; i < ranked.Count; i++)
+            {
+                int rank = i + 1, points = Math.Max(0, activity(rank));
+                if (points > 0)
+                    ExecLocked("UPDATE guilds SET activity = MIN(activity + $a, 2000000000) WHERE id = $g;", tx, ("$a", points), ("$g", (long)ranked[i]));
+                foreach (var f in GwbFightersLocked(ev, "entered = 1 AND guild_id = $x", (long)ranked[i], tx))
+                {
+                    var before = ReadGear(f.Role, tx);
+                    var items = before.Select(g => g.Copy()).ToList();
+                    give(rank, items);
+                    WriteGear(f.Role, before, items, tx);
+                }
+                paid.Add((ranked[i], rank));
+            }
+            ExecLocked("UPDATE gwb_events SET paid = 1 WHERE event_id = $e;", tx, ("$e", ev));
+            tx.Commit();
+            return paid;
+        }
+    }
+
+    /// <summary>The members still in a fight of an event that stopped by <paramref name="nowMs"/> with its boss alive: the boss fled from them.</summary>
+    public List<(long Event, ulong Role)> GuildWorldBossFleeing(long nowMs)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT f.event_id, f.role_id FROM gwb_fighters f JOIN gwb_events e ON e.event_id = f.event_id "
+                + "WHERE f.in_fight = 1 AND e.killed_ms = 0 AND e.stop_ms <= $n ORDER BY f.event_id, f.role_id;");
+            Bind(cmd, ("$n", nowMs));
+            using var r = cmd.ExecuteReader();
+            var list = new List<(long, ulong)>();
+            while (r.Read()) list.Add((r.GetInt64(0), (ulong)r.GetInt64(1)));
+            return list;
+        }
     }
 }

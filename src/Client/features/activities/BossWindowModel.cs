@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace ZQ;
 
@@ -39,4 +40,57 @@ public static class BossWindowModel
     {
         if (model is { IsAlive: true } m) PetModelView.Turn(m, delta.X);
     }
+}
+
+/// <summary>
+/// What the three boss windows share: the boss side's widgets (name, HP bar and its count, the
+/// right panels, the start button and its "fought" word) and the preview model, kept in each
+/// window's own class-wide slot, loaded, placed, shown or hidden and turned by a drag.
+/// </summary>
+public abstract class BossWindow : GuildWindow
+{
+    public GameObject? panRank, panAward, panDesc, btnBegin, btnWord;
+    public UILabel? lbName, lbHp;
+    public UIProgressBar? hpBar;
+    public UISprite? Background;
+
+    /// <summary>The window's own model slot (a class-wide field of each window).</summary>
+    protected abstract GameObject? Model { get; set; }
+    /// <summary>Where the model stands: the anchor's name, the model's name and its local position.</summary>
+    protected abstract (string Anchor, string Name, Vector3 At) ModelSpot { get; }
+    /// <summary>Whether a model that arrives now is placed (a window may refuse while hidden).</summary>
+    protected virtual bool TakesModel => true;
+
+    /// <summary>The boss side under <paramref name="hpSide"/> and the right panels and buttons at their common paths.</summary>
+    protected void FindBossSide(string hpSide)
+    {
+        lbName = Find<UILabel>(hpSide + "/lbName");
+        lbHp = Find<UILabel>(hpSide + "/lbHp");
+        hpBar = Find<UIProgressBar>(hpSide + "/hpBar");
+        Background = Find<UISprite>(hpSide + "/hpBar/Background");
+        panRank = Find("rightPanel/panRank");
+        panAward = Find("rightPanel/panAward");
+        panDesc = Find("rightPanel/panDesc");
+        btnBegin = Find("btnBegin");
+        btnWord = Find("btnWord");
+    }
+
+    /// <summary>The old model goes and the named one is asked for.</summary>
+    public void LoadBossModel(string name)
+    {
+        Model = BossWindowModel.Destroy(Model);
+        BossWindowModel.Load(name, BossLoadInstantiate);
+    }
+
+    public void BossLoadInstantiate(ResLoadParams? bag, object? asset)
+    {
+        if (!IsAlive || Model != null || !TakesModel) return;
+        Model = PlaceModel(asset);
+    }
+
+    protected virtual GameObject? PlaceModel(object? asset) => BossWindowModel.Place(asset, Transform, ModelSpot.Anchor, ModelSpot.Name, ModelSpot.At);
+
+    public void setbossmodelVisible(bool visible) => BossWindowModel.SetVisible(Model, visible);
+
+    public void OnDrag(Vector2 delta) => BossWindowModel.Turn(Model, delta);
 }

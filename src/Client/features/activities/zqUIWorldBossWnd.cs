@@ -16,7 +16,7 @@ public readonly record struct WorldBossView(bool Prop, bool Begin, string BeginB
 /// server every 5 s while it shows and switches to the boss's level once the entry is accepted.
 /// Everything it shows is read from <see cref="zqActGameMgr"/>; requests go through <see cref="zqActGameMsg"/>.
 /// </summary>
-public sealed class zqUIWorldBossWnd : Behaviour
+public sealed class zqUIWorldBossWnd : BossWindow
 {
     public const string WndKey = "WorldBossWnd", WndPath = "UI/ActGame/$ActPrefab/WorldBossWnd.prefab";
     public const string ModelName = "WorldBossModel", ModelAnchor = "bg2";
@@ -34,6 +34,7 @@ public sealed class zqUIWorldBossWnd : Behaviour
     public static readonly Vector3 ModelAt = new(0, -230, -200);
     public static readonly Color MoneyRed = new(1f, 0f, 0f, 1f), MoneyGold = new(1f, 235f / 255f, 120f / 255f, 1f);
 
+    public const string HeadLeft1 = "PetHead/icon", HeadLeft2 = "PetHead2/icon", HeadRight1 = "rightPanel/panPet/Sprite_top/PetHead/icon", HeadRight2 = "rightPanel/panPet/Sprite_top/PetHead2/icon";
     public const string PetTeams = "rightPanel/panPet/sp_pet/", StarPath1 = "rightPanel/panPet/Sprite_top/PetHead/star0", StarPath2 = "rightPanel/panPet/Sprite_top/PetHead2/star0";
 
     /// <summary>The four war-slot heads: team 1's two, then team 2's.</summary>
@@ -51,7 +52,7 @@ public sealed class zqUIWorldBossWnd : Behaviour
         "btnBegin", "btnBegin/Background", "btnBegin/word", "btnRelive", "btnWord", "wndClose",
         Tabs + "/" + TabRank, Tabs + "/" + TabAward, Tabs + "/" + TabDesc, Tabs + "/" + TabPet,
         .. HeadPaths, .. HeadPaths.Select(h => h[..h.LastIndexOf('/')] + "/" + PetTeamHeads.Frame1), .. HeadPaths.Select(h => h[..h.LastIndexOf('/')] + "/" + PetTeamHeads.Frame2),
-        StarPath1, StarPath2,
+        StarPath1, StarPath2, HeadLeft1, HeadLeft2, HeadRight1, HeadRight2,
         "rightPanel/panPet/Sprite_top/lb_buff", "rightPanel/panPet/Sprite_top/lb_buff2", "rightPanel/panPet/Sprite_top/Label_name1", "rightPanel/panPet/Sprite_top/Label_name2",
         .. new[] { "bg", "line", "rank", "type", "lbRank", "lbName", "lbDamage" }.Select(p => RankTemplate + "/" + p),
         .. new[] { "bg", "awardbg", "picRank", "lbRank", "item0", "item1" }.Select(p => AwardTemplate + "/" + p),
@@ -70,16 +71,15 @@ public sealed class zqUIWorldBossWnd : Behaviour
     public int m_iPanShow = 3;
     public float fTime, fMoneyTime;
 
-    public UILabel? lbName, lbHp, lbMoney, lbCash, lbV1, lbV2, lbV3, lbMyRankv, lbMyDamagev, lbDesc, lbJjKs, lbRs, lbYjs, lbReliveTime, m_lbBuff, m_lbBuff2, m_petname, m_petname2;
-    public UIProgressBar? hpBar;
-    public UISprite? Background, bgMoney, bgCash, beginBack, beginWord;
+    public UILabel? lbMoney, lbCash, lbV1, lbV2, lbV3, lbMyRankv, lbMyDamagev, lbDesc, lbJjKs, lbRs, lbYjs, lbReliveTime, m_lbBuff, m_lbBuff2, m_petname, m_petname2;
+    public UISprite? bgMoney, bgCash, beginBack, beginWord;
     public readonly GameObject?[] m_PetTeam = new GameObject?[4];
     public GameObject? m_hasConfigPet, m_hasConfigPet2;
-    public GameObject? propPanel, panRank, panAward, panDesc, panPet, lbMyRank, lbMyDamage, lbRelive, btnBegin, btnRelive, btnWord, ArrowBar, bar_top, bar_down, lbJiesuan;
+    public UISprite? m_petheadLeft, m_petheadRight, m_petheadLeft2, m_petheadRight2;
+    public GameObject? propPanel, panPet, lbMyRank, lbMyDamage, lbRelive, btnRelive, ArrowBar, bar_top, bar_down, lbJiesuan;
 
     static zqActGameMgr? Mgr => zqActGameMgr.Instance;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The server clock in milliseconds (0 before the scene entry set it).</summary>
     public static ulong ServerNowMs => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db ? db.ServerTimeNow : 0;
@@ -98,10 +98,7 @@ public sealed class zqUIWorldBossWnd : Behaviour
         GameObject? Go(string path) => Transform.Find(path)?.GameObject;
         UILabel? L(string path) => Go(path)?.GetComponent<UILabel>();
         UISprite? S(string path) => Go(path)?.GetComponent<UISprite>();
-        lbName = L("left/lbName");
-        lbHp = L("left/lbHp");
-        hpBar = Go("left/hpBar")?.GetComponent<UIProgressBar>();
-        Background = S("left/hpBar/Background");
+        FindBossSide("left");
         propPanel = Go("propPanel");
         bgMoney = S("propPanel/btnMoney/bgMoney");
         lbMoney = L("propPanel/btnMoney/lbMoney");
@@ -110,9 +107,6 @@ public sealed class zqUIWorldBossWnd : Behaviour
         lbV1 = L("propPanel/lbV1");
         lbV2 = L("propPanel/lbV2");
         lbV3 = L("propPanel/lbV3");
-        panRank = Go("rightPanel/panRank");
-        panAward = Go("rightPanel/panAward");
-        panDesc = Go("rightPanel/panDesc");
         panPet = Go("rightPanel/panPet");
         ArrowBar = Go("rightPanel/panRank/ArrowBar");
         lbDesc = L("rightPanel/panDesc/lbDesc");
@@ -128,16 +122,18 @@ public sealed class zqUIWorldBossWnd : Behaviour
         lbRelive = Go("times/lbRelive");
         lbReliveTime = L("times/lbRelive/lbReliveTime");
         lbJiesuan = Go("times/lbJiesuan");
-        btnBegin = Go("btnBegin");
         beginBack = S("btnBegin/Background");
         beginWord = S("btnBegin/word");
         btnRelive = Go("btnRelive");
-        btnWord = Go("btnWord");
         m_lbBuff = L("rightPanel/panPet/Sprite_top/lb_buff");
         m_lbBuff2 = L("rightPanel/panPet/Sprite_top/lb_buff2");
         m_petname = L("rightPanel/panPet/Sprite_top/Label_name1");
         m_petname2 = L("rightPanel/panPet/Sprite_top/Label_name2");
         for (int i = 0; i < 4; i++) m_PetTeam[i] = Go(HeadPaths[i]);
+        m_petheadLeft = S(HeadLeft1);
+        m_petheadLeft2 = S(HeadLeft2);
+        m_petheadRight = S(HeadRight1);
+        m_petheadRight2 = S(HeadRight2);
         m_hasConfigPet = Go(StarPath1);
         m_hasConfigPet2 = Go(StarPath2);
         lbItem = Go(RankTemplate);
@@ -302,14 +298,19 @@ public sealed class zqUIWorldBossWnd : Behaviour
         lbMoney.Text = string.Format(CultureInfo.InvariantCulture, MoneyCooling, (long)Math.Max(0, m_fTimeMoneyCool));
     }
 
-    /// <summary>Today's bonus pets by name; their buff texts stay empty when a template is missing.</summary>
+    /// <summary>Today's bonus pets: names, pictures and their buffs' texts; the buff texts stay empty when a pet or buff is missing.</summary>
     void RefreshPetBonus(zqActGameMgr mgr)
     {
-        if (mgr.GetWorldBossPetTemplateID(out int p1, out _, out int p2, out _)
-            && Conf.GetPetTemplate((uint)Math.Max(0, p1)) is { } pet1 && Conf.GetPetTemplate((uint)Math.Max(0, p2)) is { } pet2)
+        if (mgr.GetWorldBossPetTemplateID(out int p1, out int b1, out int p2, out int b2)
+            && Conf.GetPetTemplate((uint)Math.Max(0, p1)) is { } pet1 && Conf.GetPetTemplate((uint)Math.Max(0, p2)) is { } pet2
+            && Conf.m_Buff?[b1] is SBuffProperty buff1 && Conf.m_Buff?[b2] is SBuffProperty buff2)
         {
             if (m_petname != null) m_petname.Text = UIMarkup.Escape(pet1.Name ?? string.Empty);
+            if (m_lbBuff != null) m_lbBuff.Text = UIMarkup.Escape(buff1.szDescription_DESCRIPTION_LEN_ ?? string.Empty);
             if (m_petname2 != null) m_petname2.Text = UIMarkup.Escape(pet2.Name ?? string.Empty);
+            if (m_lbBuff2 != null) m_lbBuff2.Text = UIMarkup.Escape(buff2.szDescription_DESCRIPTION_LEN_ ?? string.Empty);
+            foreach (var icon in new[] { m_petheadLeft, m_petheadRight }) if (icon != null) icon.SpriteName = pet1.Icon ?? string.Empty;
+            foreach (var icon in new[] { m_petheadLeft2, m_petheadRight2 }) if (icon != null) icon.SpriteName = pet2.Icon ?? string.Empty;
             SetHasConfigPet();
             return;
         }
@@ -513,23 +514,10 @@ public sealed class zqUIWorldBossWnd : Behaviour
 
     // ---- the model ----
 
-    public void LoadBossModel(string name)
-    {
-        DestoryBossModel();
-        BossWindowModel.Load(name, BossLoadInstantiate);
-    }
-
-    public void BossLoadInstantiate(ResLoadParams? bag, object? asset)
-    {
-        if (!IsAlive || m_BossModel != null) return;
-        m_BossModel = BossWindowModel.Place(asset, Transform, ModelAnchor, ModelName, ModelAt);
-    }
+    protected override GameObject? Model { get => m_BossModel; set => m_BossModel = value; }
+    protected override (string Anchor, string Name, Vector3 At) ModelSpot => (ModelAnchor, ModelName, ModelAt);
 
     public static void DestoryBossModel() => m_BossModel = BossWindowModel.Destroy(m_BossModel);
-
-    public void setbossmodelVisible(bool visible) => BossWindowModel.SetVisible(m_BossModel, visible);
-
-    public void OnDrag(Vector2 delta) => BossWindowModel.Turn(m_BossModel, delta);
 }
 
 /// <summary>The world-boss model's drag area: a horizontal drag turns the model.</summary>

@@ -22,7 +22,7 @@ public sealed class SGuildBossDamageRank
 /// damage ranking or a description. Its start button asks to enter; once the gate accepts, the
 /// window's next frame goes to the boss's level.
 /// </summary>
-public sealed class zqGuildBossWnd : GuildWindow
+public sealed class zqGuildBossWnd : BossWindow
 {
     public const string WndKey = "GuildBossWnd";
     public const string TabAward = "TabAward", TabRank = "TabRank", TabDesc = "TabDesc", Tabs = "tabs", ModelAnchor = "bg2", ModelName = "GuildBossModel";
@@ -46,10 +46,8 @@ public sealed class zqGuildBossWnd : GuildWindow
     public static GameObject? m_BossModel;
     public int m_iBossTID, m_iPanShow = 3;
     public bool m_bJumped, m_bGuildBossAck;
-    public GameObject? hpbarPanel, panRank, panAward, panDesc, btnBegin, btnWord, bar_top, awardItem, rankItem;
-    public UILabel? lbName, lbHp, lbWord, lbTime, lbDamage;
-    public UIProgressBar? hpBar;
-    public UISprite? Background;
+    public GameObject? hpbarPanel, bar_top, awardItem, rankItem;
+    public UILabel? lbWord, lbTime, lbDamage;
     public readonly SortedDictionary<int, zqGuildBossAwardItem> awardItemList = new();
     public readonly SortedDictionary<int, zqGuildBossRankItem> rankItemList = new();
     public GuildBossLevelItem? bossLevelItem;
@@ -71,16 +69,8 @@ public sealed class zqGuildBossWnd : GuildWindow
         if (_found) return;
         _found = true;
         hpbarPanel = Find("hpbarPanel");
-        lbName = Find<UILabel>("hpbarPanel/lbName");
-        lbHp = Find<UILabel>("hpbarPanel/lbHp");
-        hpBar = Find<UIProgressBar>("hpbarPanel/hpBar");
-        Background = Find<UISprite>("hpbarPanel/hpBar/Background");
+        FindBossSide("hpbarPanel");
         lbDamage = Find<UILabel>("lbDamage");
-        panRank = Find("rightPanel/panRank");
-        panAward = Find("rightPanel/panAward");
-        panDesc = Find("rightPanel/panDesc");
-        btnBegin = Find("btnBegin");
-        btnWord = Find("btnWord");
         lbWord = Find<UILabel>("btnWord/lbWord");
         lbTime = Find<UILabel>("lbTime");
         bar_top = Find("bar_top");
@@ -314,23 +304,10 @@ public sealed class zqGuildBossWnd : GuildWindow
 
     // ---- the model ----
 
-    public void LoadBossModel(string name)
-    {
-        DestoryBossModel();
-        BossWindowModel.Load(name, BossLoadInstantiate);
-    }
-
-    public void BossLoadInstantiate(ResLoadParams? bag, object? asset)
-    {
-        if (!IsAlive || m_BossModel != null) return;
-        m_BossModel = BossWindowModel.Place(asset, Transform, ModelAnchor, ModelName, ModelAt);
-    }
+    protected override GameObject? Model { get => m_BossModel; set => m_BossModel = value; }
+    protected override (string Anchor, string Name, Vector3 At) ModelSpot => (ModelAnchor, ModelName, ModelAt);
 
     public static void DestoryBossModel() => m_BossModel = BossWindowModel.Destroy(m_BossModel);
-
-    public void setbossmodelVisible(bool visible) => BossWindowModel.SetVisible(m_BossModel, visible);
-
-    public void OnDrag(Vector2 delta) => BossWindowModel.Turn(m_BossModel, delta);
 }
 
 /// <summary>The guild boss model's drag area: a horizontal drag turns the model.</summary>

@@ -17,18 +17,15 @@ static class GuildWorldBossRank
     }
 }
 
-/// <summary>One guild of the guild world boss's ranking: rank, name in its level's colour, damage and the detail button.</summary>
-public sealed class zqGuildWorldBossRankItem : GuildWindow
+/// <summary>A ranked row of the guild world boss's lists: the rank's picture and number, a name and the damage.</summary>
+public abstract class GuildWorldBossRankRow : GuildWindow
 {
     public bool m_bInitGUI;
-    public int m_iRank, m_iDamage;
-    public string m_strGuildName = string.Empty;
-    public ulong m_uuGuildID = ulong.MaxValue;
-    public GameObject? bg, btnDetail;
+    public GameObject? bg;
     public UISprite? rank;
     public UILabel? lbRank, lbName, lbDamage;
 
-    void InitGUI()
+    protected void InitGUI()
     {
         if (m_bInitGUI && bg != null) return;
         m_bInitGUI = true;
@@ -37,27 +34,47 @@ public sealed class zqGuildWorldBossRankItem : GuildWindow
         lbRank = Find<UILabel>("lbRank");
         lbName = Find<UILabel>("lbName");
         lbDamage = Find<UILabel>("lbDamage");
-        btnDetail = Find("btnDetail");
+        FindMore();
     }
+
+    /// <summary>The row's own widgets beside the shared ones.</summary>
+    protected virtual void FindMore() { }
+
+    /// <summary>Rank 0 hides the row (false); else the row shows its rank, the name (mark-up, escaped by the caller) and the damage.</summary>
+    protected bool ShowRanked(int iRank, string name, int damage)
+    {
+        GameObject.SetActive(iRank != 0);
+        if (iRank == 0) return false;
+        GuildWorldBossRank.Show(rank, iRank);
+        SetText(lbRank, N(iRank));
+        SetText(lbName, name);
+        SetText(lbDamage, N(damage));
+        return true;
+    }
+}
+
+/// <summary>One guild of the guild world boss's ranking: rank, name in its level's colour, damage and the detail button.</summary>
+public sealed class zqGuildWorldBossRankItem : GuildWorldBossRankRow
+{
+    public int m_iRank, m_iDamage;
+    public string m_strGuildName = string.Empty;
+    public ulong m_uuGuildID = ulong.MaxValue;
+    public GameObject? btnDetail;
+
+    protected override void FindMore() => btnDetail = Find("btnDetail");
 
     public void SetIdAndReflashUI(int iRank, string guildName, int damage, ulong guildId, int guildLevel)
     {
         InitGUI();
         var btn = btnDetail?.GetComponent<zqGuildWorldBossRankBtn>() ?? btnDetail?.AddComponent<zqGuildWorldBossRankBtn>();
-        if (iRank == 0)
+        // Another guild's name: escaped before it goes into mark-up.
+        if (!ShowRanked(iRank, "[" + zqConfDataMgr.GetColorHex(zqConfDataMgr.GetGuildNameColor(guildLevel)) + "]" + UIMarkup.Escape(guildName) + "[-]", damage))
         {
             (m_iRank, m_strGuildName, m_iDamage, m_uuGuildID) = (0, string.Empty, 0, ulong.MaxValue);
             btn?.SetGuildID(ulong.MaxValue);
-            GameObject.SetActive(false);
             return;
         }
         (m_iRank, m_strGuildName, m_iDamage, m_uuGuildID) = (iRank, guildName, damage, guildId);
-        GameObject.SetActive(true);
-        GuildWorldBossRank.Show(rank, iRank);
-        SetText(lbRank, N(iRank));
-        // Another guild's name: escaped before it goes into mark-up.
-        SetText(lbName, "[" + zqConfDataMgr.GetColorHex(zqConfDataMgr.GetGuildNameColor(guildLevel)) + "]" + UIMarkup.Escape(guildName) + "[-]");
-        SetText(lbDamage, N(damage));
         btn?.SetGuildID(guildId);
     }
 }
@@ -194,43 +211,18 @@ public sealed class zqGuildWorldBossDetailWnd : GuildWindow
 }
 
 /// <summary>One member of a guild's detail: rank, job icon, name in its military level's colour and damage.</summary>
-public sealed class zqGuildWorldBossDetailRankItem : GuildWindow
+public sealed class zqGuildWorldBossDetailRankItem : GuildWorldBossRankRow
 {
-    public bool m_bInitGUI;
-    public GameObject? bg;
-    public UISprite? rank, type;
-    public UILabel? lbRank, lbName, lbDamage;
+    public UISprite? type;
 
-    void InitGUI()
-    {
-        if (m_bInitGUI && bg != null) return;
-        m_bInitGUI = true;
-        bg = Find("bg");
-        rank = Find<UISprite>("rank");
-        type = Find<UISprite>("type");
-        lbRank = Find<UILabel>("lbRank");
-        lbName = Find<UILabel>("lbName");
-        lbDamage = Find<UILabel>("lbDamage");
-    }
+    protected override void FindMore() => type = Find<UISprite>("type");
 
     public void SetIdAndReflashUI(int iRank, int job, int military, string name, int damage)
     {
         InitGUI();
-        if (iRank == 0)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
-        GameObject.SetActive(true);
-        GuildWorldBossRank.Show(rank, iRank);
-        SetText(lbRank, N(iRank));
-        if (type != null)
-        {
-            type.GameObject.SetActive(true);
-            zqConfDataMgr.Instance.LoadJobAtlas(job, new UISpriteTarget(type));
-        }
         // Another player's name: escaped before it goes into mark-up.
-        SetText(lbName, zqConfDataMgr.Instance.GetMilitartyColorStr(military) + UIMarkup.Escape(name));
-        SetText(lbDamage, N(damage));
+        if (!ShowRanked(iRank, zqConfDataMgr.Instance.GetMilitartyColorStr(military) + UIMarkup.Escape(name), damage) || type == null) return;
+        type.GameObject.SetActive(true);
+        zqConfDataMgr.Instance.LoadJobAtlas(job, new UISpriteTarget(type));
     }
 }

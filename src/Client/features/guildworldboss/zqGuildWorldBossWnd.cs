@@ -12,12 +12,13 @@ namespace ZQ;
 /// and on the right the guilds' ranking, the rank awards or a description. It polls the gate when
 /// a phase's time is over; once an entry is accepted its next frame goes to the boss's level.
 /// </summary>
-public sealed class zqGuildWorldBossWnd : GuildWindow
+public sealed class zqGuildWorldBossWnd : BossWindow
 {
     public const string ModelAnchor = "bg2", ModelName = "GuildWorldBossModel", TimeKey = "GuildWorldBossTime", ConfirmKey = "CostIdealMoneyConfirm";
     public const string Played = "已参加过活动", Settling = "伤害结算中", WaitNext = "请等待下一次活动", NotRanked = "暂未上榜";
     public const string InspireOnce = "该活动只能鼓舞一次", NoDiamonds = "您的钻石不足！";
     public const int ModelTemplate = 1001;
+    public const float ModelScale = 40f;
     public const float RankPitch = 80f, AwardPitch = 128f, fTimeDelta = 5f;
     public static readonly Vector3 ModelAt = new(50, -450, -400);
 
@@ -43,10 +44,8 @@ public sealed class zqGuildWorldBossWnd : GuildWindow
     public string strTime = string.Empty;
     public readonly SortedDictionary<int, zqGuildWorldBossRankItem> rankItemList = new();
     public readonly SortedDictionary<int, zqGuildWorldBossAwardItem> awardItemList = new();
-    public GameObject? hpbarPanel, propPanel, btnRmb, panRank, panAward, panDesc, btnBegin, btnWord, rankItem, ArrowBar, awardItem, ArrowBar1;
-    public UILabel? lbName, lbHp, lbNum, lbV1, lbV2, lbV3, lbWord, lbTime, lbMyRankv, lbMyDamagev;
-    public UIProgressBar? hpBar;
-    public UISprite? Background;
+    public GameObject? hpbarPanel, propPanel, btnRmb, rankItem, ArrowBar, awardItem, ArrowBar1;
+    public UILabel? lbNum, lbV1, lbV2, lbV3, lbWord, lbTime, lbMyRankv, lbMyDamagev;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static zqGuildWorldBossMgr? Mgr => zqGuildWorldBossMgr.Instance;
@@ -65,21 +64,13 @@ public sealed class zqGuildWorldBossWnd : GuildWindow
         if (m_bInitGUI && hpbarPanel != null) return;
         m_bInitGUI = true;
         hpbarPanel = Find("hpbarPanel");
-        lbName = Find<UILabel>("hpbarPanel/bgProp/lbName");
-        lbHp = Find<UILabel>("hpbarPanel/bgProp/lbHp");
-        hpBar = Find<UIProgressBar>("hpbarPanel/bgProp/hpBar");
-        Background = Find<UISprite>("hpbarPanel/bgProp/hpBar/Background");
+        FindBossSide("hpbarPanel/bgProp");
         propPanel = Find("propPanel");
         btnRmb = Find("propPanel/btnRmb");
         lbNum = Find<UILabel>("propPanel/btnRmb/lbNum");
         lbV1 = Find<UILabel>("propPanel/lbV1");
         lbV2 = Find<UILabel>("propPanel/lbV2");
         lbV3 = Find<UILabel>("propPanel/lbV3");
-        panRank = Find("rightPanel/panRank");
-        panAward = Find("rightPanel/panAward");
-        panDesc = Find("rightPanel/panDesc");
-        btnBegin = Find("btnBegin");
-        btnWord = Find("btnWord");
         lbWord = Find<UILabel>("btnWord/lbWord");
         lbTime = Find<UILabel>("bottomPanel/lbTime");
         lbMyRankv = Find<UILabel>("rightPanel/panRank/bar_down/lbMyRankv");
@@ -331,25 +322,32 @@ public sealed class zqGuildWorldBossWnd : GuildWindow
 
     // ---- the model ----
 
+    protected override GameObject? Model { get => m_BossModel; set => m_BossModel = value; }
+    protected override (string Anchor, string Name, Vector3 At) ModelSpot => (ModelAnchor, ModelName, ModelAt);
+    protected override bool TakesModel => Showing;
+
     public void LoadBossModel()
     {
         DestoryBossModel();
         if (!Showing || Info == null || Mgr!.GetGuildWorldBossLevelItem() is not { iTID: ModelTemplate } row) return;
-        BossWindowModel.Load(row.strBossTex, BossLoadInstantiate);
+        LoadBossModel(row.strBossTex);
     }
 
-    public void BossLoadInstantiate(ResLoadParams? bag, object? asset)
+    /// <summary>Placed as given, without the screen-ratio scaling of the other boss windows.</summary>
+    protected override GameObject? PlaceModel(object? asset)
     {
-        if (!IsAlive || m_BossModel != null || !Showing) return;
-        m_BossModel = BossWindowModel.Place(asset, Transform, ModelAnchor, ModelName, ModelAt);
-        if (m_BossModel != null) m_BossModel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 152f * MathF.PI / 180f);
+        if (asset is not Engine.Assets.Prefab prefab || Transform.Find(ModelAnchor) is not { } anchor) return null;
+        var go = prefab.Instantiate(anchor);
+        go.Name = ModelName;
+        go.Transform.LocalPosition = ModelAt;
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 152f * MathF.PI / 180f);
+        go.Transform.LocalScale = new Vector3(ModelScale);
+        Engine.Rendering.LayerUtility.SetLayerRecursively(go, PetWindowPaths.UiLayer);
+        go.SetActive(true);
+        return go;
     }
 
     public static void DestoryBossModel() => m_BossModel = BossWindowModel.Destroy(m_BossModel);
-
-    public void setbossmodelVisible(bool visible) => BossWindowModel.SetVisible(m_BossModel, visible);
-
-    public void OnDrag(Vector2 delta) => BossWindowModel.Turn(m_BossModel, delta);
 
     // ---- the start and the inspire ----
 

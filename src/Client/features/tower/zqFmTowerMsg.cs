@@ -181,10 +181,7 @@ public static class zqFmTowerMsg
                 msgList.Clear();
                 // With the chest in the window its opening shows the items and gives the buttons back at its end.
                 if (!(zqUIFmTowerControl.MainShown && zqUIFmTowerControl.Main?.StartBoxAnimation(ItemsOf(m.m_Items, items)) == true))
-                {
-                    zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
-                    zqUIFmTowerControl.BoxOpened();
-                }
+                    zqUIFmTowerControl.ShowBoxItems(ItemsOf(m.m_Items, items));
                 else zqUIFmTowerControl.BoxWnd?.ReflashBoxWndUI();
                 break;
             default:
@@ -218,8 +215,9 @@ public static class zqFmTowerMsg
                     else if (items == 0) Line(MailAll);
                     if (items > 0)
                     {
+                        // The floor's show waits until the pop-up's confirm clears the mark.
                         bShowSaoDangPnl = true;
-                        zqUIFmTowerControl.ShowItemsGot(m.m_Items, items);
+                        zqUIFmTowerControl.ShowSweepItems(m.m_Items, items);
                     }
                     Send_CS_FMTOWER_STEP_NEXT_REQ();
                 }

@@ -78,6 +78,31 @@ public static class zqUIFmTowerControl
         box.ShowBtns(true);
     }
 
+    /// <summary>
+    /// A box's items in the items-received pop-up (empty when they went by mail); without the
+    /// pop-up they show as a line and the buttons come back at once.
+    /// </summary>
+    public static void ShowBoxItems(IReadOnlyList<(int Tid, int Count)> items)
+    {
+        Ui?.PlayAudio("$UI_sound_1/accept_prize.wav", 1f, 0);
+        if (GetItemTips.Instance is not { } tips)
+        {
+            if (items.Count > 0) Ui?.ShowMsgLine(SummaryText(items), MSGCOLOR.Green);
+            OnItemsPopupClosed();
+            return;
+        }
+        var lines = items.Select(i => (GetItemTips.ItemInfo?)new GetItemTips.ItemInfo(i.Tid, i.Count, ulong.MaxValue)).ToArray();
+        tips.Init(GotText, lines, lines.Length, 0.3f, null, 0, 0, 0);
+        tips.OpenPanel(false);
+    }
+
+    /// <summary>Any items-received pop-up closing: the tower's chest stands closed and the treasure window's buttons come back.</summary>
+    public static void OnItemsPopupClosed()
+    {
+        if (zqUIFmTowerWnd.m_BoxModel is { IsAlive: true }) zqUIFmTowerWnd.SetBoxModelClosed();
+        BoxOpened();
+    }
+
     /// <summary>The sweep panel with the diamonds of sweeping this floor and of sweeping up to the treasure floor.</summary>
     public static void ShowFMTowerSweepWnd(int cur, int all) => Open<zqFMTowerSweep>(SweepKey, () => ShowFMTowerSweepWnd(cur, all))?.OpenPanel(cur, all);
 
@@ -113,13 +138,27 @@ public static class zqUIFmTowerControl
         if (Ui?.IsWndShown(KillKey) == true) Kill?.ReflashKillersUI();
     }
 
-    /// <summary>Items a box or a sweep gave, as one line.</summary>
-    public static void ShowItemsGot(SXITEMS items, int n)
+    public const string SweptText = "扫荡成功：";
+
+    /// <summary>
+    /// A single sweep's items in the items-received pop-up (type 3: its confirm lets the floor's show
+    /// go on): four slots, each the reply's item or empty; without the pop-up one line.
+    /// </summary>
+    public static void ShowSweepItems(SXITEMS items, int n)
     {
-        var list = new List<(int Tid, int Count)>();
-        for (int i = 0; i < Math.Min(n, items.m_Items.Length); i++)
-            if (items.m_Items[i] is { } it) list.Add((it.m_TID, it.m_CT));
-        ShowSummary(list);
+        var slots = new GetItemTips.ItemInfo?[4];
+        for (int i = 0; i < slots.Length; i++)
+            slots[i] = i < Math.Min(n, items.m_Items.Length) && items.m_Items[i] is { } it
+                ? new GetItemTips.ItemInfo(it.m_TID, it.m_CT, it.m_UID)
+                : new GetItemTips.ItemInfo(0, 0, ulong.MaxValue);
+        if (GetItemTips.Instance is not { } tips)
+        {
+            ShowSummary([.. slots.Where(s => s!.m_itemId != 0).Select(s => (s!.m_itemId, s.m_itemNum))]);
+            return;
+        }
+        Ui?.PlayAudio("$UI_sound_1/accept_prize.wav", 1f, 0);
+        tips.Init(SweptText, slots, slots.Length, 0.3f, null, 3, 0, 0);
+        tips.OpenPanel(false);
     }
 
     public static void ShowSummary(IReadOnlyList<(int Tid, int Count)> items)

@@ -265,11 +265,9 @@ public sealed class zqUIFmTowerWnd : GuildWindow
                 break;
             case TowerBoxAnimation.Stage.Rewards:
                 if (m_AwardList.Count == 0) Ui?.ShowMsgLine(zqFmTowerMsg.MailFight, MSGCOLOR.Yellow);
-                zqUIFmTowerControl.ShowSummary([.. m_AwardList]);
+                // The pop-up's close stands the chest closed again and gives the treasure window its buttons back.
+                zqUIFmTowerControl.ShowBoxItems([.. m_AwardList]);
                 m_AwardList.Clear();
-                // The items shown, the chest stands closed again and the treasure window's buttons come back.
-                SetBoxModelClosed();
-                zqUIFmTowerControl.BoxOpened();
                 break;
         }
     }
@@ -368,16 +366,37 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         t.PlayForward();
     }
 
-    /// <summary>A floor left: its frame shrinks away.</summary>
-    static void RowFall(GameObject? row) => Width(row, RowFrameWidth, 0, () =>
-    {
-        if (row?.Transform.Find(RowFrame)?.GameObject is not { } frame) return;
-        frame.SetActive(false);
-        if (frame.Transform.Find("Texture")?.GetComponent<UIWidget>() is { } w) w.Width = RowFrameWidth;
-    });
+    /// <summary>Passed floors' numbers are grey, the current and later ones gold.</summary>
+    public static readonly Color PassedNum = new(105 / 255f, 105 / 255f, 105 / 255f, 1f), LaterNum = new(180 / 255f, 170 / 255f, 0f, 1f);
+    public const string RowFire = "fire";
 
-    /// <summary>The new floor: its frame grows and stays.</summary>
-    static void RowRise(GameObject? row) => Width(row, 0, RowFrameWidth, null);
+    /// <summary>A row's look against the floor being climbed: a passed floor's torch is out, its number grey.</summary>
+    static void RowLook(GameObject? row, int floor, int current)
+    {
+        if (row == null) return;
+        SetText(row, RowState, StateText(floor, current));
+        if (Under<UILabel>(row, RowNum) is { } num) num.Color = floor < current ? PassedNum : LaterNum;
+        row.Transform.Find(RowFire)?.GameObject.SetActive(floor >= current);
+    }
+
+    /// <summary>A floor left: it takes the passed look at once and its frame shrinks away.</summary>
+    static void RowFall(GameObject? row)
+    {
+        RowLook(row, 0, 1);
+        Width(row, RowFrameWidth, 0, () =>
+        {
+            if (row?.Transform.Find(RowFrame)?.GameObject is not { } frame) return;
+            frame.SetActive(false);
+            if (frame.Transform.Find("Texture")?.GetComponent<UIWidget>() is { } w) w.Width = RowFrameWidth;
+        });
+    }
+
+    /// <summary>The new floor: its torch lights and its frame grows and stays.</summary>
+    static void RowRise(GameObject? row)
+    {
+        RowLook(row, 1, 1);
+        Width(row, 0, RowFrameWidth, null);
+    }
 
     public void StepBuffFly(float dt)
     {
@@ -469,7 +488,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
             var row = Find(Rows + N(i));
             int floor = start + i;
             SetText(row, RowNum, FloorText(floor));
-            SetText(row, RowState, StateText(floor, cur));
+            RowLook(row, floor, cur);
             SetText(row, RowType, zqFmTowerManager.FloorInt(floor, "TowerType") switch { zqFmTowerManager.Treasure => TypeBox, zqFmTowerManager.Buff => TypeBuff, _ => TypeFight });
             // The current floor's frame; a floor falling or rising keeps its animation.
             if (!m_Show.Running && row?.Transform.Find(RowFrame)?.GameObject is { } frame) frame.SetActive(floor == cur);
