@@ -12,6 +12,7 @@ namespace ZQ;
 public static class zqGuildMineControl
 {
     public const string MainKey = "GuildMineWnd", ListKey = "GuildMineListWnd", DefKey = "GuildMineDefWnd", InfoKey = "GuildMineInfoWnd", AtkListKey = "GuildMineAtkListWnd";
+    public const string RankKey = "GuildMineRankListWnd", RankTotalKey = "GuildMineGuildRankTotalListWnd";
     public const string Folder = "UI/UIPrefab/$Guild/";
 
     public static readonly WndDef[] Windows =
@@ -21,6 +22,8 @@ public static class zqGuildMineControl
         new(DefKey, Folder + DefKey + ".prefab", Z: -200, Component: nameof(zqGuildMineDefWnd)),
         new(InfoKey, Folder + InfoKey + ".prefab", Z: -200, Component: nameof(zqGuildMineInfoWnd)),
         new(AtkListKey, Folder + AtkListKey + ".prefab", Z: -200, Component: nameof(zqGuildMineAtkListWnd)),
+        new(RankKey, Folder + RankKey + ".prefab", Z: -100, Component: nameof(zqGuildMineRankListWnd)),
+        new(RankTotalKey, Folder + RankTotalKey + ".prefab", Z: -200, Component: nameof(zqGuildMineGuildRankTotalListWnd)),
     ];
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -45,6 +48,16 @@ public static class zqGuildMineControl
     public static void ActiveGuildMineInfoWnd(int kind, int index) => Open<zqGuildMineInfoWnd>(InfoKey, () => ActiveGuildMineInfoWnd(kind, index))?.ActiveGuildMineInfoWnd(kind, index);
 
     public static void ActiveGuildMineAtkListWnd(int kind) => Open<zqGuildMineAtkListWnd>(AtkListKey, () => ActiveGuildMineAtkListWnd(kind))?.ActiveGuildMineAtkListWnd(kind);
+
+    public static zqGuildMineRankListWnd? RankList => Shown<zqGuildMineRankListWnd>(RankKey);
+
+    public static void ActiveGuildMineRankListWnd(int tab) => Open<zqGuildMineRankListWnd>(RankKey, () => ActiveGuildMineRankListWnd(tab))?.ActiveGuildMineRankListWnd(tab);
+
+    public static void ActiveGuildMineGuildRankTotalListWnd() =>
+        Open<zqGuildMineGuildRankTotalListWnd>(RankTotalKey, ActiveGuildMineGuildRankTotalListWnd)?.ActiveGuildMineGuildRankTotalListWnd();
+
+    public static void CloseGuildMineRankListWnd() => Close(RankKey);
+    public static void CloseGuildMineGuildRankTotalListWnd() => Close(RankTotalKey);
 
     public static void CloseGuildMineWnd() => Close(MainKey);
 

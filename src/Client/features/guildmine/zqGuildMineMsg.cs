@@ -66,6 +66,9 @@ public static class zqGuildMineMsg
         ZQNetGlobal.setCallBackFunc<SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK>(SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK.static_id, msg_SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_MAP_BUY_TIMES_NTF>(SC_GUILD_MAP_BUY_TIMES_NTF.static_id, msg_SC_GUILD_MAP_BUY_TIMES_NTF);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_MINE_DETAIL_ACK>(SC_GUILD_MINE_DETAIL_ACK.static_id, msg_SC_GUILD_MINE_DETAIL_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_MINE_BLACK_LIST_ACK>(SC_GUILD_MINE_BLACK_LIST_ACK.static_id, msg_SC_GUILD_MINE_BLACK_LIST_ACK);
+        // The personal robbery ranking goes whole to the rank window.
+        if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[GuildMineRanks.RoleRank] = zqGuildMineRankListWnd.OnPersonalRanking;
         return true;
     }
 
@@ -141,6 +144,14 @@ public static class zqGuildMineMsg
         Spinner(true);
         ZQNetGlobal.SendMessageWaitRecv(new CS_GUILD_PIRATE_MINE_RESULE_REQ { m_PirateMineResultReq = req }, SC_GUILD_PIRATE_MINE_RESULT_NTF.static_id);
         return true;
+    }
+
+    public static bool Send_CS_GUILD_MINE_BLACK_LIST_REQ(ulong guild) => Send(new CS_GUILD_MINE_BLACK_LIST_REQ { m_GUID = guild });
+
+    public static void msg_SC_GUILD_MINE_BLACK_LIST_ACK(int id, SC_GUILD_MINE_BLACK_LIST_ACK m)
+    {
+        Spinner(false);
+        Ui?.GetWnd(zqGuildMineControl.RankKey)?.GetComponent<zqGuildMineRankListWnd>()?.ReflashGuildRobBlackList(m.m_Lists);
     }
 
     public static bool Send_CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(int kind, int bought) =>
