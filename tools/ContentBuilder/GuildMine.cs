@@ -189,11 +189,11 @@ public static class GuildMineContent
         return b;
     }
 
-    /// <summary>A list row template under a clipped scroll panel: rank picture, place and the row's labels at the given x.</summary>
-    static Node RankList(Node parent, float y, int height, (string Name, float X, int W)[] labels)
+    /// <summary>A list row template under a clipped scroll panel (drawn over its window's panel): rank picture, place and the row's labels at the given x.</summary>
+    static Node RankList(Node parent, int depth, float y, int height, (string Name, float X, int W)[] labels)
     {
         var list = parent.Child("list").At(0, y)
-            .With("UIPanel", ("mDepth", 72), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1100, height }))
+            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1100, height }))
             .With("UIScrollView", ("movement", "Vertical"));
         var row = list.Child(zqGuildMineRankListWnd.RowTemplate).At(0, height / 2f - 40).Inactive();
         Common.Sprite(row.Child("bg"), "panel_dark", 1080, 72, 2);
@@ -238,18 +238,19 @@ public static class GuildMineContent
 
         var personal = root.Child(zqGuildMineRankListWnd.PersonalPnl).Inactive();
         Header(personal, 200, [("排名", -440), ("玩家", -250), ("公会", 50), ("掠夺值", 350)]);
-        RankList(personal, -20, 400, [("name", -250, 260), ("guildName", 50, 260), ("wins", 350, 160)]);
+        RankList(personal, 83, -20, 400, [("name", -250, 260), ("guildName", 50, 260), ("wins", 350, 160)]);
         Label(personal, "panel_botton/title", -420, -250, "我的排名", 20, 140, 4, Ui.DimColour);
         Label(personal, "panel_botton/Label_selfRank", -260, -250, "", 22, 200, 4);
 
         var black = root.Child(zqGuildMineRankListWnd.BlackPnl).Inactive();
+        var kinds = black.Child("kinds");
         for (int k = 1; k <= 3; k++)
         {
-            var b = Named(Common.Button(black.Child("kinds"), zqGuildMineRankListWnd.KindButtons[k], -440 + 200 * (k - 1), -250, 180, 56, 5, label: GuildMineWindow.Titles[k]));
+            var b = Named(Common.Button(kinds, zqGuildMineRankListWnd.KindButtons[k], -440 + 200 * (k - 1), -250, 180, 56, 5, label: GuildMineWindow.Titles[k]));
             Common.Sprite(b.Child("Select").At(0, -32), "white", 160, 6, 8, false, "#30ff30").Inactive();
         }
         Header(black, 200, [("排名", -440), ("公会", -280), ("会长", -80), ("掠夺值", 100), ("仇恨", 240)]);
-        var row = RankList(black, -20, 400, [("guildName", -280, 220), ("presidentName", -80, 180), ("lbgoal", 100, 140), ("lbHatred", 240, 100)]);
+        var row = RankList(black, 83, -20, 400, [("guildName", -280, 220), ("presidentName", -80, 180), ("lbgoal", 100, 140), ("lbHatred", 240, 100)]);
         Named(Common.Button(row, zqGuildMineBtn.RevengeButton, 420, 0, 150, 52, 5, label: "复仇"));
         return root;
     }
@@ -261,7 +262,7 @@ public static class GuildMineContent
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "公会掠夺排行"), 1200, 660);
         Close(root, "btnRankTotalClose", 560, 295);
         Header(root, 220, [("排名", -440), ("公会", -250), ("会长", -20), ("掠夺值", 180), ("产量加成", 360)]);
-        RankList(root, 0, 400, [("guildname", -250, 240), ("presidentname", -20, 200), ("goal", 180, 140), ("gain", 360, 140)]);
+        RankList(root, 93, 0, 400, [("guildname", -250, 240), ("presidentname", -20, 200), ("goal", 180, 140), ("gain", 360, 140)]);
         Label(root, "panel_botton/Label_selfRank", -300, -250, "", 22, 260, 4);
         Label(root, "panel_botton/Label_gain", 100, -250, "", 22, 300, 4);
         return root;

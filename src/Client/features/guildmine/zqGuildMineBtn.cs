@@ -25,7 +25,7 @@ public sealed class zqGuildMineBtn : Behaviour
     static zqPlayerProperty? Me => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
-    public static bool Serves(string name, string? parent) => Names.Contains(name) || (name == RevengeButton && parent != null && Indexed(parent, zqGuildMineRankListWnd.RowPrefix) >= 0) || Indexed(name, MinePrefix) >= 0 || Indexed(name, DefPetPrefix) >= 0 || Indexed(name, AtkPetPrefix) >= 0;
+    public static bool Serves(string name, string? parent) => Names.Contains(name) || (name == RevengeButton && parent != null && (parent == zqGuildMineRankListWnd.RowTemplate || Indexed(parent, zqGuildMineRankListWnd.RowPrefix) >= 0)) || Indexed(name, MinePrefix) >= 0 || Indexed(name, DefPetPrefix) >= 0 || Indexed(name, AtkPetPrefix) >= 0;
 
     /// <summary>The index a row's name ends with after its prefix, −1 for another name.</summary>
     public static int Indexed(string name, string prefix) =>

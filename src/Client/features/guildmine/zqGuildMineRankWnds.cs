@@ -196,7 +196,6 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
             GuildMineRanks.HideFrom(panel, 0);
             return;
         }
-        panel?.GetComponent<UIScrollView>()?.ResetPosition();
         for (int i = 0; i < n; i++)
         {
             var row = Row(panel, template, RowPrefix, i, GuildMineRanks.RowPitch);
@@ -208,6 +207,8 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
             GuildMineRanks.SetLabel(row, "lbgoal", N(e.m_Point));
             GuildMineRanks.SetLabel(row, "lbHatred", N(e.m_CT));
         }
+        // Back to the start once the rows are there (the view's bounds are its rows').
+        panel?.GetComponent<UIScrollView>()?.ResetPosition();
         GuildMineRanks.HideFrom(panel, n);
     }
 
