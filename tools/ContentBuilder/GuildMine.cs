@@ -235,12 +235,14 @@ public static class GuildMineContent
         Label(own, "non", 220, 0, "无加成", 20, 120, 4, Ui.DimColour);
         Common.Sprite(own.Child("buff").At(220, 0), "white", 40, 40, 4, false).Inactive();
         Named(Common.Button(guild, "TotalGuildRankBtn", 420, -230, 200, 56, 5, label: "全部排行"));
+        Named(Common.Button(guild, "GuildMineGuildRewardBtn", 200, -230, 200, 56, 5, label: "排名奖励"));
 
         var personal = root.Child(zqGuildMineRankListWnd.PersonalPnl).Inactive();
         Header(personal, 200, [("排名", -440), ("玩家", -250), ("公会", 50), ("掠夺值", 350)]);
         RankList(personal, 83, -20, 400, [("name", -250, 260), ("guildName", 50, 260), ("wins", 350, 160)]);
         Label(personal, "panel_botton/title", -420, -250, "我的排名", 20, 140, 4, Ui.DimColour);
         Label(personal, "panel_botton/Label_selfRank", -260, -250, "", 22, 200, 4);
+        Named(Common.Button(personal, "GuildMinePersonalRewardBtn", 420, -250, 200, 56, 5, label: "排名奖励"));
 
         var black = root.Child(zqGuildMineRankListWnd.BlackPnl).Inactive();
         var kinds = black.Child("kinds");

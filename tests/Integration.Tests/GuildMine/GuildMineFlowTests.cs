@@ -249,6 +249,19 @@ public sealed class GuildMineFlowTests : IDisposable
         Click(Part(total, "btnRankTotalClose"));
         Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.RankTotalKey));
 
+        // The guild places' rewards on the shared reward window: the first three by picture, then the range.
+        Click(Part(guilds, "GuildMineGuildRewardBtn"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.RewardKey), "the guild rewards");
+        _h.Idle();
+        var rewards = Part(Wnd(zqGuildMineControl.RewardKey), zqPVPRewards.Panel);
+        var last = MineCatalogue.GuildRanks[^1];
+        Assert.Equal("第" + last.Start + "-" + last.End + "名", Text(Part(rewards, zqPVPRewards.RowName(3) + "/Label_reward1")));
+        Assert.False(Part(rewards, zqPVPRewards.RowName(0) + "/Label_reward1").ActiveSelf);
+        Assert.True(Part(rewards, zqPVPRewards.RowName(3) + "/Sprite_rewardicon1_2").ActiveSelf);
+        Assert.False(Part(rewards, zqPVPRewards.RowName(3) + "/Sprite_rewardicon1_3").ActiveSelf);
+        Click(Part(Wnd(zqGuildMineControl.RewardKey), "Sprite/" + zqPVPRewards.CloseButton));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqGuildMineControl.RewardKey), "the rewards closed");
+
         // The personal tab: the two robbers, the player first.
         Click(Part(rank, zqGuildMineRankListWnd.Tabs[2]));
         var personal = Part(rank, zqGuildMineRankListWnd.PersonalPnl);

@@ -18,6 +18,7 @@ public sealed class zqGuildMineBtn : Behaviour
         "mymine0", "mymine1", "mymine2", "btnLast", "btnNext", "mylistmine0", "mylistmine1", "mylistmine2", "btnRobBuy", "btnRob",
         "btnMineDef0", "btnMineDef1", "btnMineDef2", "btnGetAward", "btnRob0", "btnRob1", "btnRob2", "btnResearch",
         "bt_GuildRob", "bt_PersonalRob", "bt_Blacklist", "TotalGuildRankBtn", "btnRankClose", "btnRankTotalClose", "DiamondBtn", "CoinBtn", "DivineEquipBtn",
+        "GuildMineGuildRewardBtn", "GuildMinePersonalRewardBtn",
     ];
     public const string RevengeButton = "HowDareYouBtn";
 
@@ -69,6 +70,8 @@ public sealed class zqGuildMineBtn : Behaviour
             case "DiamondBtn": zqGuildMineRankListWnd.OnClickKind(1); return;
             case "CoinBtn": zqGuildMineRankListWnd.OnClickKind(2); return;
             case "DivineEquipBtn": zqGuildMineRankListWnd.OnClickKind(3); return;
+            case "GuildMineGuildRewardBtn": zqGuildMineControl.ShowGuildMinePVPRewards(true, 1); return;
+            case "GuildMinePersonalRewardBtn": zqGuildMineControl.ShowGuildMinePVPRewards(true, 2); return;
             case "TotalGuildRankBtn": zqGuildMineControl.ActiveGuildMineGuildRankTotalListWnd(); return;
             case "btnRankClose": zqGuildMineControl.CloseGuildMineRankListWnd(); return;
             case "btnRankTotalClose": zqGuildMineControl.CloseGuildMineGuildRankTotalListWnd(); return;

@@ -279,3 +279,34 @@ public sealed class zqGuildMineGuildRankTotalListWnd : GuildMineWindow
         GuildMineRanks.SetLabel(GameObject, "panel_botton/Label_gain", GuildMineRanks.TotalGainText(place));
     }
 }
+
+/// <summary>The rewards of the robbery rankings' places (1 the guild ranking, 2 the personal one), on the shared reward window.</summary>
+public sealed class zqGuildMineRobRewards : Behaviour
+{
+    public const string GuildTable = "dmkzskyrankconfig.guildpirateranks", RoleTable = "dmkzskyrankconfig.rolepirateranks";
+    public int iType;
+    public bool m_bDepthLifted;
+
+    public static string? TableOf(int type) => type switch { 1 => GuildTable, 2 => RoleTable, _ => null };
+
+    /// <summary>A row's place text: "第N名" for one place, else "第A-B名", as the table stores them.</summary>
+    public static string PlaceText(zqHashtable row)
+    {
+        string a = zqConfDataMgr.TextCell(row, "StartRank"), b = zqConfDataMgr.TextCell(row, "EndRank");
+        return a == b ? "第" + a + "名" : "第" + a + "-" + b + "名";
+    }
+
+    public static string RewardText(zqHashtable row) =>
+        zqConfDataMgr.TextCell(row, "i1.TID") + "-" + zqConfDataMgr.TextCell(row, "i1.Count") + ";" + zqConfDataMgr.TextCell(row, "i2.TID") + "-" + zqConfDataMgr.TextCell(row, "i2.Count");
+
+    public void Refresh(int type)
+    {
+        Transform.Find(zqPVPRewards.Panel)?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
+        iType = type;
+        var conf = zqConfDataMgr.Instance;
+        var rows = TableOf(type) is { } t ? zqConfDataMgr.Rows(conf.GetTable(t)).Select(r => (PlaceText(r), RewardText(r))).ToList() : [];
+        zqPVPRewards.Fill(Transform, conf.GetShowStr("DualRewardTip") ?? string.Empty, rows);
+    }
+
+    public void ClosePnl() { }
+}
