@@ -84,6 +84,10 @@ public sealed class GuildMineSmokeTests : IDisposable
         _g.Shot("11-rank");
         _g.Click(RankW + "bt_Blacklist", "the blacklist", d => (string?)WindowGame.Shown(d, RankW + "RobBlackListPnl/list/item0/guildName")?["text"] == "Robbed");
         _g.Shot("12-blacklist");
+        _g.Click(RankW + "bt_GuildRob", "the guild tab again", d => WindowGame.Shown(d, RankW + "GuildRobPnl/GuildMineGuildRewardBtn") != null);
+        _g.Click(RankW + "GuildRobPnl/GuildMineGuildRewardBtn", "the guild places' rewards",
+            d => (string?)WindowGame.Shown(d, "pvpreward(Clone)/Sprite/panel_pvpreward/pvprewarditem03/Label_reward1")?["text"] is { } t && t.StartsWith('第'));
+        _g.Shot("13-rewards");
     }
 
     /// <summary>A role of another guild holding the first crystal mine with a defender stronger than the founder's pet.</summary>

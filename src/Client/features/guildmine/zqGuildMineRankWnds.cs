@@ -213,10 +213,12 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
     }
 
     /// <summary>Revenge from blacklist row <paramref name="row"/>: a search limited to that guild for the chosen kind, when the level and the robberies allow.</summary>
-    public static void HowDareYouBtn_Click(int row)
+    public static void HowDareYouBtn_Click(int row) => Loaded?.Revenge(row);
+
+    public void Revenge(int row)
     {
-        if (Loaded is not { } w || Mgr is not { } m) return;
-        int kind = w.m_iMineType;
+        if (Mgr is not { } m) return;
+        int kind = m_iMineType;
         if (kind is < 1 or > 3)
         {
             Ui?.ShowMsgLine(ChooseKind, 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
@@ -234,7 +236,7 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
             Ui?.ShowMsgLine(NoTimes, MSGCOLOR.Yellow);
             return;
         }
-        var lists = w.m_GuildMineBlackLists;
+        var lists = m_GuildMineBlackLists;
         if (row < 0 || row >= Math.Min(lists.m_Count, lists.m_List?.Length ?? 0) || lists.m_List![row] is not { } e) return;
         m.m_bGuildBlackListRevenge = true;
         m.m_bGuildBlackListRevengeGuildID = e.m_UID;
@@ -299,13 +301,15 @@ public sealed class zqGuildMineRobRewards : Behaviour
     public static string RewardText(zqHashtable row) =>
         zqConfDataMgr.TextCell(row, "i1.TID") + "-" + zqConfDataMgr.TextCell(row, "i1.Count") + ";" + zqConfDataMgr.TextCell(row, "i2.TID") + "-" + zqConfDataMgr.TextCell(row, "i2.Count");
 
+    /// <summary>The place and reward texts of a ranking's rows in table order (none for another type).</summary>
+    public static List<(string Place, string Rewards)> RowsOf(int type) =>
+        TableOf(type) is { } t ? [.. zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(t)).Select(r => (PlaceText(r), RewardText(r)))] : [];
+
     public void Refresh(int type)
     {
         Transform.Find(zqPVPRewards.Panel)?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
         iType = type;
-        var conf = zqConfDataMgr.Instance;
-        var rows = TableOf(type) is { } t ? zqConfDataMgr.Rows(conf.GetTable(t)).Select(r => (PlaceText(r), RewardText(r))).ToList() : [];
-        zqPVPRewards.Fill(Transform, conf.GetShowStr("DualRewardTip") ?? string.Empty, rows);
+        zqPVPRewards.Fill(Transform, zqConfDataMgr.Instance.GetShowStr("DualRewardTip") ?? string.Empty, RowsOf(type));
     }
 
     public void ClosePnl() { }
