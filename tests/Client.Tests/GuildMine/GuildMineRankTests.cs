@@ -57,10 +57,10 @@ public sealed class GuildMineRankTests : UiTest
     [Fact]
     public void Bonuses_by_place_the_rank_pictures_and_a_missing_own_place_counts_as_the_first()
     {
-        zqConfDataMgr.Instance.Text("dmkzskyrankconfig.guildpirateranks", "id,StartRank,EndRank,Percent", "1,0,0,2000", "2,1,4,500");
-        Assert.Equal([20, 5, 5, 0], new[] { 0, 1, 4, 5 }.Select(GuildMineRanks.Bonus));
+        zqConfDataMgr.Instance.Text("dmkzskyrankconfig.guildpirateranks", "id,StartRank,EndRank,Percent", "1,0,0,5000", "2,1,2,3000", "3,3,5,1000");
+        Assert.Equal([50, 30, 30, 10, 10, 10, 0], Enumerable.Range(0, 7).Select(GuildMineRanks.Bonus));
         Assert.Equal("产量加成:[FF0000]无", GuildMineRanks.TotalGainText(-1));
-        Assert.Equal("产量加成:[00FF00]+5%", GuildMineRanks.TotalGainText(3));
+        Assert.Equal("产量加成:[00FF00]+10%", GuildMineRanks.TotalGainText(3));
         Assert.Equal("产量加成:[FF0000]无", GuildMineRanks.TotalGainText(7));
         Assert.Equal(["h", "hu", "l", null], new[] { 0, 1, 2, 3 }.Select(GuildMineRanks.RankSprite));
         zqRankListMgr.Instance!.m_selfRank.Remove(GuildMineRanks.GuildRank);
