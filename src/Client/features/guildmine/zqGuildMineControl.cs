@@ -104,10 +104,13 @@ public static class zqGuildMineControl
         Close(AtkListKey);
     }
 
-    /// <summary>A robbery starts: every mine window goes.</summary>
+    /// <summary>A robbery starts: every mine window goes (the rank windows too: a revenge starts over them).</summary>
     public static void CloseForRobbery()
     {
         CloseGuildMineAtkListWnd();
+        Close(RankTotalKey);
+        Close(RankKey);
+        Close(RewardKey);
         Close(ListKey);
         Close(MainKey);
     }
