@@ -94,6 +94,15 @@ public sealed class GuildMineGateTests : IDisposable
         // The owner sees the robbery in the mine's log.
         var logged = (await a.Next<SC_GUILD_MINE_UPDATE_NTF>(n => n.m_GuildMineUpdateNtf.m_GuildMine.m_LogCount > 0)).m_GuildMineUpdateNtf.m_GuildMine;
         Assert.Equal((b.Role, (uint)share), (logged.m_MineLogList[0]!.m_EnemyRoleDBID, logged.m_MineLogList[0]!.m_ItemCount));
+        // The log asked on its own says the same; another guild's member gets none of it.
+        a.Send(new CS_GUILD_GET_MINE_LOG_REQ { m_GetMineLogReq = new SGetMineLogReq { m_MineID = 1001 } });
+        var alone = (await a.Next<SC_GUILD_GET_MINE_LOG_NTF>()).m_GetMineLogNtf;
+        Assert.Equal((1001u, 1u, b.Role), (alone.m_MineID, alone.m_LogCount, alone.m_MineLogList[0]!.m_EnemyRoleDBID));
+        b.Send(new CS_GUILD_GET_MINE_LOG_REQ { m_GetMineLogReq = new SGetMineLogReq { m_MineID = 1001 } });
+        Assert.Equal(0u, (await b.Next<SC_GUILD_GET_MINE_LOG_NTF>()).m_GetMineLogNtf.m_LogCount);
+        // Troops are no rule here: refused.
+        a.Send(new CS_GUILD_TROOP_PET_REQ());
+        Assert.Equal(1, (await a.Next<SC_GUILD_TROOP_PET_ACK>()).m_TroopPetAck.m_Result);
         // The result sent again (a reconnect) gets the same answer and counts nothing more.
         b.Send(Result(enemy, 0));
         Assert.Equal(0, (await b.Next<SC_GUILD_PIRATE_MINE_RESULT_NTF>()).m_PirateMineResultNtf.m_Result);

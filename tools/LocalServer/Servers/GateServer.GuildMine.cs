@@ -25,7 +25,8 @@ public sealed partial class GateServer
     private uint MineNowS => (uint)(Levels.Clock().ToUnixTimeSeconds());
 
     static bool IsGuildMineRequest(CMessage m) => m is CS_GUILD_MINE_LIST_REQ or CS_GUILD_MINE_DETAIL_REQ or CS_GUILD_PICK_MINE_REQ or CS_GUILD_GAIN_MINE_REQ
-        or CS_GUILD_SEARCH_ENEMY_REQ or CS_GUILD_PIRATE_MINE_REQ or CS_GUILD_PIRATE_MINE_RESULE_REQ or CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ or CS_GUILD_MINE_BLACK_LIST_REQ;
+        or CS_GUILD_SEARCH_ENEMY_REQ or CS_GUILD_PIRATE_MINE_REQ or CS_GUILD_PIRATE_MINE_RESULE_REQ or CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ or CS_GUILD_MINE_BLACK_LIST_REQ
+        or CS_GUILD_TROOP_PET_REQ or CS_GUILD_RETREAT_PET_REQ or CS_GUILD_GET_MINE_LOG_REQ;
 
     private bool OnGuildMineMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -48,6 +49,10 @@ public sealed partial class GateServer
             CS_GUILD_PIRATE_MINE_RESULE_REQ r => RobResult(role, r.m_PirateMineResultReq, after),
             CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ r => BuyRobTimes(role, (int)Math.Min(r.m_PirateMineBuyTimesReq.m_MapID, 4u)),
             CS_GUILD_MINE_BLACK_LIST_REQ => BlackList(role),
+            // Sending pets to a troop or taking them back is no rule of this gate: refused, nothing changes.
+            CS_GUILD_TROOP_PET_REQ => [new SC_GUILD_TROOP_PET_ACK { m_TroopPetAck = new STroopPetAck { m_Result = 1 } }],
+            CS_GUILD_RETREAT_PET_REQ => [new SC_GUILD_RETREAT_PET_ACK { m_RetreatPetAck = new SRetreatPetAck { m_Result = 1 } }],
+            CS_GUILD_GET_MINE_LOG_REQ r => MineLogOf(role, r.m_GetMineLogReq.m_MineID),
             _ => [],
         };
         peer.Send(answer);
@@ -139,6 +144,21 @@ public sealed partial class GateServer
         }
         ntf.m_MineListNtf.m_MineCount = (uint)n;
         return [RobCounts(role, kind), ntf];
+    }
+
+    /// <summary>The robbery log of one of the asker's guild's mines (the detail's log on its own); empty for another mine.</summary>
+    private CMessage[] MineLogOf(RoleRecord role, uint mineId)
+    {
+        var ntf = new SC_GUILD_GET_MINE_LOG_NTF();
+        var n = ntf.m_GetMineLogNtf;
+        n.m_MineID = mineId;
+        ulong guild = GuildIdOf(role);
+        if (MineCatalogue.KindOfMine(mineId) is not { } kind || guild == 0 || _store.FindMine(guild, mineId) is not { } row) return [ntf];
+        var rec = MineRecord(kind, mineId, row, whole: true);
+        int count = (int)Math.Min(Math.Min(rec.m_LogCount, (uint)rec.m_MineLogList.Length), (uint)n.m_MineLogList.Length);
+        for (int i = 0; i < count; i++) n.m_MineLogList[i] = rec.m_MineLogList[i];
+        n.m_LogCount = (uint)count;
+        return [ntf];
     }
 
     private CMessage[] MineDetail(RoleRecord role, uint mineId)
