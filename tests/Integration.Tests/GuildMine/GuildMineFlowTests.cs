@@ -287,4 +287,45 @@ public sealed class GuildMineFlowTests : IDisposable
         Assert.True(Mgr.m_bGuildBlackListRevenge);
         Assert.Equal((rival.Guild, rival.Guild), (Mgr.m_bGuildBlackListRevengeGuildID, Mgr.mLstSearchEnemy[0]!.m_EnemyGuildDBID));
     }
+
+    [Fact]
+    public void A_revenge_fought_in_the_duel_scene_comes_back_to_the_blacklist()
+    {
+        var rival = Rival(petLevel: 30);
+        _h.EnterTown();
+        GuildRoad.Found(_h, "甲会", "挖矿");
+        var store = _h.Store;
+        ulong own = store.GetMembership(_h.RoleId)!.GuildId;
+        uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
+        Assert.Equal(ServerStore.MineOk, store.OccupyMine(own, _h.RoleId, 1001, Crystal.Mines, now, 24 * 3600, [store.GetPets(_h.RoleId).Pets[0].Uid]).Code);
+        Assert.Equal(4, store.RobMine(own, 1001, rival.Role, rival.Guild, CampaignHarness.Today, Crystal.MaxRob, true, _ => 4, now));
+        OpenMine();
+
+        Click(Part(Wnd(zqGuildMineControl.MainKey), "btnGuildBlackList"));
+        _h.Road.Until(() => zqGuildMineControl.RankList is { } w && w.m_GuildMineBlackLists.m_Count == 1, "the blacklist");
+        _h.Idle();
+        var black = Part(Wnd(zqGuildMineControl.RankKey), zqGuildMineRankListWnd.BlackPnl);
+        Click(Part(black, "kinds/DiamondBtn"));
+        Click(Part(black, "list/item0/" + zqGuildMineBtn.RevengeButton));
+        _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list on the blacklisted guild");
+        _h.Idle();
+        var atk = Wnd(zqGuildMineControl.AtkListKey);
+        Click(Part(atk, "myPetPnl/atkpet0"));
+        Assert.Equal("掠夺", Text(Part(atk, "resource0/btnRob0/Word")));
+        Click(Part(atk, "resource0/btnRob0"));
+
+        // The duel closes the rank window with the others.
+        _h.Road.Until(() => zqGameLevel.instance?.levelType == LT.GuildMine && !zqLevelLoading.g_bLoadingUIVisible, "the duel scene", 120);
+        Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.RankKey));
+        _h.Road.Until(() => Mgr.m_pvpRival != null && Mgr.m_pvpRival.Retainer.OfType<zqGameMonster>().Count() == 1 && Mgr.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight phase", 120);
+        var defender = Mgr.m_pvpRival!.Retainer.OfType<zqGameMonster>().Single();
+        defender.AddHP(-(defender.GetCurrentHP() + 1));
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
+        var next = _h.Ui.GetWnd(UiWindows.Jiesuan)!.Transform.Find(ResultAssetPaths.Next)!.GameObject;
+        _h.Road.Until(() => next.ActiveInHierarchy, "the settlement's continue", 60);
+        _h.Pointer.Click(next);
+        // Continue during a revenge: the mine windows and the blacklist again.
+        _h.Road.Until(() => zqGuildMineControl.Main != null && zqGuildMineControl.List != null && zqGuildMineControl.RankList is { m_TabIndex: 3 }, "the blacklist again");
+        Assert.True(Part(Wnd(zqGuildMineControl.RankKey), zqGuildMineRankListWnd.BlackPnl).ActiveInHierarchy);
+    }
 }
