@@ -210,19 +210,27 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => zqGameLevel.instance?.levelType != LT.GuildMine && !zqLevelLoading.g_bLoadingUIVisible, "back in the town", 120);
     }
 
-    [Fact]
-    public void The_robbery_rankings_and_the_blacklist_by_mouse_and_revenge_on_a_guild_that_robbed_this_one()
+    /// <summary>The player in the town founds a guild and occupies a crystal mine, which the rival robbed for so many points; gives the player's guild.</summary>
+    ulong FoundAndRobbedBy((ulong Role, ulong Guild) rival, int points)
     {
-        var rival = Rival();
         _h.EnterTown();
         GuildRoad.Found(_h, "甲会", "挖矿");
-        // The player's robbery of the rival's mine, and the rival's robbery of the player's, as the gate settled them.
         var store = _h.Store;
         ulong own = store.GetMembership(_h.RoleId)!.GuildId;
         uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
         Assert.Equal(ServerStore.MineOk, store.OccupyMine(own, _h.RoleId, 1001, Crystal.Mines, now, 24 * 3600, [store.GetPets(_h.RoleId).Pets[0].Uid]).Code);
-        Assert.Equal(7, store.RobMine(rival.Guild, 1001, _h.RoleId, own, CampaignHarness.Today, Crystal.MaxRob, true, _ => 7, now));
-        Assert.Equal(5, store.RobMine(own, 1001, rival.Role, rival.Guild, CampaignHarness.Today, Crystal.MaxRob, true, _ => 5, now));
+        Assert.Equal(points, store.RobMine(own, 1001, rival.Role, rival.Guild, CampaignHarness.Today, Crystal.MaxRob, true, _ => points, now));
+        return own;
+    }
+
+    [Fact]
+    public void The_robbery_rankings_and_the_blacklist_by_mouse_and_revenge_on_a_guild_that_robbed_this_one()
+    {
+        var rival = Rival();
+        // The player's robbery of the rival's mine, and the rival's robbery of the player's, as the gate settled them.
+        ulong own = FoundAndRobbedBy(rival, 5);
+        uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
+        Assert.Equal(7, _h.Store.RobMine(rival.Guild, 1001, _h.RoleId, own, CampaignHarness.Today, Crystal.MaxRob, true, _ => 7, now));
         OpenMine();
         string me = zqGlobalDatabase.Instance!.MainCharBaseProp!.Name!;
 
@@ -292,13 +300,7 @@ public sealed class GuildMineFlowTests : IDisposable
     public void A_revenge_fought_in_the_duel_scene_comes_back_to_the_blacklist()
     {
         var rival = Rival(petLevel: 30);
-        _h.EnterTown();
-        GuildRoad.Found(_h, "甲会", "挖矿");
-        var store = _h.Store;
-        ulong own = store.GetMembership(_h.RoleId)!.GuildId;
-        uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
-        Assert.Equal(ServerStore.MineOk, store.OccupyMine(own, _h.RoleId, 1001, Crystal.Mines, now, 24 * 3600, [store.GetPets(_h.RoleId).Pets[0].Uid]).Code);
-        Assert.Equal(4, store.RobMine(own, 1001, rival.Role, rival.Guild, CampaignHarness.Today, Crystal.MaxRob, true, _ => 4, now));
+        FoundAndRobbedBy(rival, 4);
         OpenMine();
 
         Click(Part(Wnd(zqGuildMineControl.MainKey), "btnGuildBlackList"));
