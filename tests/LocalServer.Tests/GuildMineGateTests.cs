@@ -94,6 +94,15 @@ public sealed class GuildMineGateTests : IDisposable
         // The owner sees the robbery in the mine's log.
         var logged = (await a.Next<SC_GUILD_MINE_UPDATE_NTF>(n => n.m_GuildMineUpdateNtf.m_GuildMine.m_LogCount > 0)).m_GuildMineUpdateNtf.m_GuildMine;
         Assert.Equal((b.Role, (uint)share), (logged.m_MineLogList[0]!.m_EnemyRoleDBID, logged.m_MineLogList[0]!.m_ItemCount));
+        // The log asked on its own says the same; another guild's member gets none of it.
+        a.Send(new CS_GUILD_GET_MINE_LOG_REQ { m_GetMineLogReq = new SGetMineLogReq { m_MineID = 1001 } });
+        var alone = (await a.Next<SC_GUILD_GET_MINE_LOG_NTF>()).m_GetMineLogNtf;
+        Assert.Equal((1001u, 1u, b.Role), (alone.m_MineID, alone.m_LogCount, alone.m_MineLogList[0]!.m_EnemyRoleDBID));
+        b.Send(new CS_GUILD_GET_MINE_LOG_REQ { m_GetMineLogReq = new SGetMineLogReq { m_MineID = 1001 } });
+        Assert.Equal(0u, (await b.Next<SC_GUILD_GET_MINE_LOG_NTF>()).m_GetMineLogNtf.m_LogCount);
+        // Troops are no rule here: refused.
+        a.Send(new CS_GUILD_TROOP_PET_REQ());
+        Assert.Equal(1, (await a.Next<SC_GUILD_TROOP_PET_ACK>()).m_TroopPetAck.m_Result);
         // The result sent again (a reconnect) gets the same answer and counts nothing more.
         b.Send(Result(enemy, 0));
         Assert.Equal(0, (await b.Next<SC_GUILD_PIRATE_MINE_RESULT_NTF>()).m_PirateMineResultNtf.m_Result);
@@ -142,5 +151,60 @@ public sealed class GuildMineGateTests : IDisposable
         Assert.Equal(2, (await b.Next<SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK>()).m_PirateMineBuyTimesAck.m_Result);
         b.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
         Assert.Equal(0, (await b.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck.m_Result);
+    }
+
+    static CS_ROLE_RANK_REQ Rank(WirePlayer p, ERankType type) => new() { m_Req = new SRankRoleReq { m_RoleDBID = p.Role, m_RankType = (int)type } };
+
+    [Fact]
+    public async Task Robberies_won_rank_the_robber_and_its_guild_and_put_its_guild_on_the_robbed_guilds_blacklist()
+    {
+        using var a = await GuildActGateTests.FoundAsync(_server, "gm-e", "被劫者", "受害会");
+        using var b = await GuildActGateTests.FoundAsync(_server, "gm-f", "劫匪", "劫匪会");
+        // Nobody has robbed yet: empty rankings, the own places beyond them, an empty blacklist.
+        b.Send(Rank(b, ERankType.RANKTYPE_GUILDMINE_PIRATE));
+        var none = (await b.Next<SC_GUILD_RANK_ACK>()).m_Ack;
+        Assert.Equal((0, -1), ((int)none.m_Count, none.m_SelfRank));
+        a.Send(new CS_GUILD_MINE_BLACK_LIST_REQ());
+        Assert.Equal(0, (await a.Next<SC_GUILD_MINE_BLACK_LIST_ACK>()).m_Lists.m_Count);
+
+        a.Send(Pick(1, 2, FirstPet(a)));
+        Assert.Equal(ServerStore.MineOk, (await a.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck.m_Result);
+        b.Send(Search(1));
+        var enemy = (await b.Next<SC_GUILD_SEARCH_ENEMY_ACK>()).m_SearchEnemyAck.m_EnemyList[0]!;
+        int won = 0;
+        foreach (byte result in new byte[] { 0, 1, 0 })
+        {
+            b.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
+            Assert.Equal(0, (await b.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck.m_Result);
+            b.Send(Result(enemy, result));
+            won += (int)(await b.Next<SC_GUILD_PIRATE_MINE_RESULT_NTF>()).m_PirateMineResultNtf.m_RolePiratePoint;
+        }
+        Assert.True(won > 0);
+
+        b.Send(Rank(b, ERankType.RANKTYPE_GUILDMINE_PIRATE));
+        var guilds = (await b.Next<SC_GUILD_RANK_ACK>()).m_Ack;
+        Assert.Equal((1, 0), ((int)guilds.m_Count, guilds.m_SelfRank));
+        var top = guilds.m_Info[0]!;
+        Assert.Equal(("劫匪会", "劫匪", won), (Helper.TextOf(top.m_Info.m_GuildName), Helper.TextOf(top.m_Info.m_PresidentName), top.m_PirateInfo.m_Point));
+        // The robbed guild is not ranked.
+        a.Send(Rank(a, ERankType.RANKTYPE_GUILDMINE_PIRATE));
+        Assert.Equal(-1, (await a.Next<SC_GUILD_RANK_ACK>()).m_Ack.m_SelfRank);
+
+        b.Send(Rank(b, ERankType.RANKTYPE_PIRATE));
+        var roles = (await b.Next<SC_ROLE_RANK_ACK>(m => m.m_Ack.m_Req.m_RankType == (int)ERankType.RANKTYPE_PIRATE)).m_Ack;
+        Assert.Equal((1, 0), (roles.m_RankCount, roles.m_SelfRank));
+        var me = roles.m_Rank[0]!.m_RoleInfo;
+        Assert.Equal(("劫匪", "劫匪会", won), (Helper.TextOf(me.m_BaseInfo.m_Name), Helper.TextOf(me.m_PirateInfo.m_GuildName), me.m_PirateInfo.m_Point));
+
+        // Two robberies won (the lost one counts for nothing) put the robbers' guild on the blacklist.
+        a.Send(new CS_GUILD_MINE_BLACK_LIST_REQ());
+        var black = (await a.Next<SC_GUILD_MINE_BLACK_LIST_ACK>()).m_Lists;
+        Assert.Equal(1, black.m_Count);
+        var row = black.m_List[0]!;
+        Assert.Equal(("劫匪会", "劫匪", 2, won), (Helper.TextOf(row.m_Name), Helper.TextOf(row.m_PName), row.m_CT, row.m_Point));
+        Assert.Equal(Store.GetMembership(b.Role)!.GuildId, row.m_UID);
+        // The robbers' own blacklist is empty.
+        b.Send(new CS_GUILD_MINE_BLACK_LIST_REQ());
+        Assert.Equal(0, (await b.Next<SC_GUILD_MINE_BLACK_LIST_ACK>()).m_Lists.m_Count);
     }
 }

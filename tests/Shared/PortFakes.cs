@@ -82,12 +82,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowMysteryShop(bool show) => s_absent.ShowMysteryShop(show);
 }
 
-public interface IGuildMineServicesFake : IGuildMineServices
-{
-    private static readonly IGuildMineServices s_absent = new AbsentGuildMineServices();
-    void IGuildMineServices.ShowGuildMinePVPRewards(bool show, int rankType) => s_absent.ShowGuildMinePVPRewards(show, rankType);
-}
-
 public interface IGuildServicesFake : IGuildServices
 {
     private static readonly IGuildServices s_absent = new AbsentGuildServices();

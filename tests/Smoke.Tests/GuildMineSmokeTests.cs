@@ -18,7 +18,7 @@ public sealed class GuildMineSmokeTests : IDisposable
     public void Dispose() => _g.Dispose();
 
     const string Act = "GuildAct(Clone)/", MainW = "GuildMineWnd(Clone)/", ListW = "GuildMineListWnd(Clone)/", DefW = "GuildMineDefWnd(Clone)/",
-        InfoW = "GuildMineInfoWnd(Clone)/", AtkW = "GuildMineAtkListWnd(Clone)/";
+        InfoW = "GuildMineInfoWnd(Clone)/", AtkW = "GuildMineAtkListWnd(Clone)/", RankW = "GuildMineRankListWnd(Clone)/";
 
     static bool Line(JsonObject d, Func<string, bool> what) => (d["state"]!["msgLines"] as JsonArray)?.Any(l => l is not null && what((string)l!)) == true;
 
@@ -28,14 +28,14 @@ public sealed class GuildMineSmokeTests : IDisposable
             && p.EndsWith("/name", StringComparison.Ordinal) && (string?)WindowGame.Shown(d, p)?["text"] == "公会资源岛") is { } label ? label[(label.IndexOf(Act, StringComparison.Ordinal))..^"/name".Length] : null;
 
     /// <summary>A role of another guild holding the first crystal mine, its defenders gone (the robbery needs no duel).</summary>
-    static (ulong Guild, uint Start) Rival(ServerStore store)
+    static (ulong Guild, ulong Role) Rival(ServerStore store)
     {
         var acc = store.GetOrCreateAccount("temp:mine-rival", "mine-rival", 0);
         var (_, role) = store.CreateRole(acc.Id, new NewRole("Rival", 30, 1, 1, 0, 3, 2, 1, Array.Empty<RoleItem>()), 4, 0);
         var guild = store.FoundGuild(role!.DbId, role.Name, "Robbed", "Mine", 1, 0, 0).Guild!;
         uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
         store.OccupyMine(guild.DbId, role.DbId, 1001, MineCatalogue.Kind(1)!.Mines, now, 24 * 3600, []);
-        return (guild.DbId, now);
+        return (guild.DbId, role.DbId);
     }
 
     [SkippableFact]
@@ -43,7 +43,7 @@ public sealed class GuildMineSmokeTests : IDisposable
     {
         _g.Launch();
         var store = _g.Server.Store;
-        Rival(store);
+        var rival = Rival(store);
         GuildWindowRoad.Found(_g, "Miner", "Miners", "Digging");
         var me = store.FindRole(store.GetGuildMembers(store.SearchGuild(0, "Miners")!.DbId)[0].RoleId)!;
 
@@ -68,12 +68,26 @@ public sealed class GuildMineSmokeTests : IDisposable
 
         // The own mine's picking ends: the info window collects it.
         var mine = store.MinesOf(me.DbId).Single();
+        // Meanwhile the rival's guild robbed it (as the gate settles a robbery).
+        store.RobMine(mine.GuildId, mine.MineId, rival.Role, rival.Guild, ServerStore.DayOf(DateTimeOffset.Now), 5, true, _ => 3, (uint)DateTimeOffset.Now.ToUnixTimeSeconds());
         store.SetMineStart(mine.GuildId, mine.MineId, mine.StartS - mine.PeriodS - 1);
         _g.Click(ListW + "bottom/mylistmine0", "the info window", d => WindowGame.Widget(d, InfoW + "panRight/rightDown/btnGetAward") != null);
         _g.Shot("07-info");
         _g.Click(InfoW + "panRight/rightDown/btnGetAward", "the output collected", d => Line(d, l => l == "资源收获成功"), 30);
         _g.Shot("08-collected");
         Assert.Empty(store.MinesOf(me.DbId));
+
+        // The rankings: the two guilds that robbed; the blacklist: the rival's guild, ready for revenge.
+        _g.Click(ListW + "wndListClose", "the main window again", d => WindowGame.Widget(d, ListW + "mines/mine0") == null && WindowGame.Shown(d, MainW + "mines/mapmine3") != null);
+        _g.Click(MainW + "mines/mapmine3", "the robbery ranking", d => (string?)WindowGame.Shown(d, RankW + "GuildRobPnl/item1/ranking/guildName")?["text"] == "Robbed"
+            && (string?)WindowGame.Shown(d, RankW + "GuildRobPnl/item0/ranking/guildName")?["text"] == "Miners");
+        _g.Shot("11-rank");
+        _g.Click(RankW + "bt_Blacklist", "the blacklist", d => (string?)WindowGame.Shown(d, RankW + "RobBlackListPnl/list/item0/guildName")?["text"] == "Robbed");
+        _g.Shot("12-blacklist");
+        _g.Click(RankW + "bt_GuildRob", "the guild tab again", d => WindowGame.Shown(d, RankW + "GuildRobPnl/GuildMineGuildRewardBtn") != null);
+        _g.Click(RankW + "GuildRobPnl/GuildMineGuildRewardBtn", "the guild places' rewards",
+            d => (string?)WindowGame.Shown(d, "pvpreward(Clone)/Sprite/panel_pvpreward/pvprewarditem03/Label_reward1")?["text"] is { } t && t.StartsWith('第'));
+        _g.Shot("13-rewards");
     }
 
     /// <summary>A role of another guild holding the first crystal mine with a defender stronger than the founder's pet.</summary>

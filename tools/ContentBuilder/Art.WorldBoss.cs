@@ -24,6 +24,8 @@ public sealed partial class Art
         {
             var col = new SKColor(colour);
             s.Add(new(name, 44, 44, 0, (c, r) => Emblem(c, r, col, glyph)));
+            // The robbery rankings' place pictures are the same medals under their short names.
+            s.Add(new(name[5..], 44, 44, 0, (c, r) => Emblem(c, r, col, glyph)));
         }
         for (int i = 1; i <= 5; i++)
         {

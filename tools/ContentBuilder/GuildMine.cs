@@ -23,6 +23,8 @@ public static class GuildMineContent
         content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
         content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
+        content.Add(C.Folder + C.RankKey + ".prefab", RankWindow());
+        content.Add(C.Folder + C.RankTotalKey + ".prefab", RankTotalWindow());
         // The rob duel's square: the mine level type, the rival's birth point and two doors.
         content.AddScene(SceneAsset, ContentSet.Json(Arena.Scene(zqGuildMineMsg.SceneName, "GuildMine", 2))).Dependencies.UnionWith([Art.CommonBundle]);
     }
@@ -42,6 +44,9 @@ public static class GuildMineContent
                 k.Kind, k.Kind, k.Mines, k.ItemTid, k.ItemPerHour, 1, k.MinRoleLv, k.MinPetLv, 4, 0, k.RobActivity, 0, k.RobContribution, k.RobPercent, 0, k.RobPercent, 0,
                 string.Join("|", k.PickHours.Select(N)), 0, 0, 0, k.MaxRob, k.MaxBuy, string.Join("|", k.BuyPrices.Select(N)), k.Name, k.Name,
             }).ToArray());
+        foreach (var (table, rows) in new[] { ("guildpirateranks", MineCatalogue.GuildRanks), ("rolepirateranks", MineCatalogue.RoleRanks) })
+            files[ConfigFileList.Folder + "dmkzskyrankconfig." + table + ".txt"] = Tables.Csv(["id", "StartRank", "EndRank", "Percent", "i1.TID", "i1.Count", "i2.TID", "i2.Count"],
+                [.. rows.Select(r => new object[] { r.Id, r.Start, r.End, r.Percent, r.Tid1, r.Count1, r.Tid2, r.Count2 })]);
     }
 
     static Node Named(Node n) => n.With(nameof(zqGuildMineBtn));
@@ -174,6 +179,94 @@ public static class GuildMineContent
             Common.Sprite(row.Child("active").At(85, 25), "white", 16, 16, 8, false, "#30ff30").Inactive();
         }
         Named(Common.Button(root, "btnResearch", 450, -100, 180, 56, 5, label: "换一批"));
+        return root;
+    }
+
+    static Node Tab(Node root, string name, float x, string text)
+    {
+        var b = Named(Common.Button(root, name, x, 250, 180, 56, 5, label: text));
+        Common.Sprite(b.Child("on").At(0, -32), "white", 160, 6, 8, false, "#ffd27a").Inactive();
+        return b;
+    }
+
+    /// <summary>A list row template under a clipped scroll panel (drawn over its window's panel): rank picture, place and the row's labels at the given x.</summary>
+    static Node RankList(Node parent, int depth, float y, int height, (string Name, float X, int W)[] labels)
+    {
+        var list = parent.Child("list").At(0, y)
+            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1100, height }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = list.Child(zqGuildMineRankListWnd.RowTemplate).At(0, height / 2f - 40).Inactive();
+        Common.Sprite(row.Child("bg"), "panel_dark", 1080, 72, 2);
+        Common.Sprite(row.Child("Sprite_rank").At(-500, 0), "h", 44, 44, 4, false);
+        Label(row, "ranking", -440, 0, "", 22, 60, 4, Ui.TitleColour);
+        foreach (var (name, x, w) in labels) Label(row, name, x, 0, "", 20, w, 4);
+        return row;
+    }
+
+    static void Header(Node parent, float y, (string Text, float X)[] titles)
+    {
+        int i = 0;
+        foreach (var (text, x) in titles) Label(parent, "head" + N(i++), x, y, text, 18, 200, 4, Ui.DimColour);
+    }
+
+    static Node RankWindow()
+    {
+        var root = Common.Panel(new Node(C.RankKey), 82);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "掠夺排行"), 1200, 660);
+        Close(root, "btnRankClose", 560, 295);
+        Tab(root, zqGuildMineRankListWnd.Tabs[1], -440, "公会掠夺");
+        Tab(root, zqGuildMineRankListWnd.Tabs[2], -240, "个人掠夺");
+        Tab(root, zqGuildMineRankListWnd.Tabs[3], -40, "仇人名单");
+
+        var guild = root.Child(zqGuildMineRankListWnd.GuildPnl);
+        for (int i = 0; i < GuildMineRanks.TopGuilds; i++)
+        {
+            var item = Common.Sprite(guild.Child(zqGuildMineRankListWnd.RowPrefix + N(i)).At(-280 + 560 * (i % 2), 150 - 120 * (i / 2)), "panel_dark", 540, 108, 2);
+            Common.Sprite(item.Child("Sprite_rank").At(-230, 0), "h", 44, 44, 4, false).Inactive();
+            Label(item, "place", -230, 0, "第" + N(i + 1) + "名", 20, 80, 5, Ui.TitleColour);
+            Label(item, "ranking/guildName", 30, 30, "", 22, 360, 4, Ui.TitleColour);
+            Label(item, "ranking/goal", 30, 0, "", 18, 360, 4);
+            Label(item, "ranking/gain", 30, -30, "", 18, 360, 4);
+        }
+        var own = guild.Child("ownGuildRank").At(-300, -230);
+        Label(own, "title", -120, 0, "本公会排名", 20, 140, 4, Ui.DimColour);
+        Label(own, "rank", 40, 0, "", 22, 200, 4);
+        Label(own, "non", 220, 0, "无加成", 20, 120, 4, Ui.DimColour);
+        Common.Sprite(own.Child("buff").At(220, 0), "white", 40, 40, 4, false).Inactive();
+        Named(Common.Button(guild, "TotalGuildRankBtn", 420, -230, 200, 56, 5, label: "全部排行"));
+        Named(Common.Button(guild, "GuildMineGuildRewardBtn", 200, -230, 200, 56, 5, label: "排名奖励"));
+
+        var personal = root.Child(zqGuildMineRankListWnd.PersonalPnl).Inactive();
+        Header(personal, 200, [("排名", -440), ("玩家", -250), ("公会", 50), ("掠夺值", 350)]);
+        RankList(personal, 83, -20, 400, [("name", -250, 260), ("guildName", 50, 260), ("wins", 350, 160)]);
+        Label(personal, "panel_botton/title", -420, -250, "我的排名", 20, 140, 4, Ui.DimColour);
+        Label(personal, "panel_botton/Label_selfRank", -260, -250, "", 22, 200, 4);
+        Named(Common.Button(personal, "GuildMinePersonalRewardBtn", 420, -250, 200, 56, 5, label: "排名奖励"));
+
+        var black = root.Child(zqGuildMineRankListWnd.BlackPnl).Inactive();
+        var kinds = black.Child("kinds");
+        for (int k = 1; k <= 3; k++)
+        {
+            var b = Named(Common.Button(kinds, zqGuildMineRankListWnd.KindButtons[k], -440 + 200 * (k - 1), -250, 180, 56, 5, label: GuildMineWindow.Titles[k]));
+            Common.Sprite(b.Child("Select").At(0, -32), "white", 160, 6, 8, false, "#30ff30").Inactive();
+        }
+        Header(black, 200, [("排名", -440), ("公会", -280), ("会长", -80), ("掠夺值", 100), ("仇恨", 240)]);
+        var row = RankList(black, 83, -20, 400, [("guildName", -280, 220), ("presidentName", -80, 180), ("lbgoal", 100, 140), ("lbHatred", 240, 100)]);
+        Named(Common.Button(row, zqGuildMineBtn.RevengeButton, 420, 0, 150, 52, 5, label: "复仇"));
+        return root;
+    }
+
+    static Node RankTotalWindow()
+    {
+        var root = Common.Panel(new Node(C.RankTotalKey), 92);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "公会掠夺排行"), 1200, 660);
+        Close(root, "btnRankTotalClose", 560, 295);
+        Header(root, 220, [("排名", -440), ("公会", -250), ("会长", -20), ("掠夺值", 180), ("产量加成", 360)]);
+        RankList(root, 93, 0, 400, [("guildname", -250, 240), ("presidentname", -20, 200), ("goal", 180, 140), ("gain", 360, 140)]);
+        Label(root, "panel_botton/Label_selfRank", -300, -250, "", 22, 260, 4);
+        Label(root, "panel_botton/Label_gain", 100, -250, "", 22, 300, 4);
         return root;
     }
 }

@@ -120,11 +120,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowMysteryShop(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMysteryShop(show); }
 }
 
-public sealed class AbsentGuildMineServices : AbsentPort, IGuildMineServices
-{
-    void IGuildMineServices.ShowGuildMinePVPRewards(bool show, int rankType) => Absent();
-}
-
 public sealed class AbsentGuildServices : AbsentPort, IGuildServices
 {
     int IGuildServices.m_position { get { Absent(); return 0; } }

@@ -209,4 +209,125 @@ public sealed class GuildMineFlowTests : IDisposable
         Click(Part(Wnd(zqGuildMineControl.MainKey), "wndClose"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType != LT.GuildMine && !zqLevelLoading.g_bLoadingUIVisible, "back in the town", 120);
     }
+
+    /// <summary>The player in the town founds a guild and occupies a crystal mine, which the rival robbed for so many points; gives the player's guild.</summary>
+    ulong FoundAndRobbedBy((ulong Role, ulong Guild) rival, int points)
+    {
+        _h.EnterTown();
+        GuildRoad.Found(_h, "甲会", "挖矿");
+        var store = _h.Store;
+        ulong own = store.GetMembership(_h.RoleId)!.GuildId;
+        uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
+        Assert.Equal(ServerStore.MineOk, store.OccupyMine(own, _h.RoleId, 1001, Crystal.Mines, now, 24 * 3600, [store.GetPets(_h.RoleId).Pets[0].Uid]).Code);
+        Assert.Equal(points, store.RobMine(own, 1001, rival.Role, rival.Guild, CampaignHarness.Today, Crystal.MaxRob, true, _ => points, now));
+        return own;
+    }
+
+    [Fact]
+    public void The_robbery_rankings_and_the_blacklist_by_mouse_and_revenge_on_a_guild_that_robbed_this_one()
+    {
+        var rival = Rival();
+        // The player's robbery of the rival's mine, and the rival's robbery of the player's, as the gate settled them.
+        ulong own = FoundAndRobbedBy(rival, 5);
+        uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
+        Assert.Equal(7, _h.Store.RobMine(rival.Guild, 1001, _h.RoleId, own, CampaignHarness.Today, Crystal.MaxRob, true, _ => 7, now));
+        OpenMine();
+        string me = zqGlobalDatabase.Instance!.MainCharBaseProp!.Name!;
+
+        // The ranking button: the six best guilds, the empty places after them, each with its place's bonus.
+        Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine3"));
+        _h.Road.Until(() => zqGuildMineControl.RankList != null && GuildMineRanks.Guilds?.Count == 2, "the rank window with the two ranked guilds");
+        _h.Idle();
+        var rank = Wnd(zqGuildMineControl.RankKey);
+        var guilds = Part(rank, zqGuildMineRankListWnd.GuildPnl);
+        _h.Road.Until(() => Text(Part(guilds, "item0/ranking/guildName")) == "甲会", "the guild rows filled");
+        Assert.Equal(("掠夺值:7", "乙会", "掠夺值:5"), (Text(Part(guilds, "item0/ranking/goal")), Text(Part(guilds, "item1/ranking/guildName")), Text(Part(guilds, "item1/ranking/goal"))));
+        Assert.Equal(("产量增加:20%", "产量增加:15%"), (Text(Part(guilds, "item0/ranking/gain")), Text(Part(guilds, "item1/ranking/gain"))));
+        Assert.Equal(("暂无", "掠夺值:0", "产量增加:5%"), (Text(Part(guilds, "item5/ranking/guildName")), Text(Part(guilds, "item5/ranking/goal")), Text(Part(guilds, "item5/ranking/gain"))));
+        Assert.Equal("第[FFEE00]1[FFFFFF]名", Text(Part(guilds, "ownGuildRank/rank")));
+
+        // The full guild ranking.
+        Click(Part(guilds, "TotalGuildRankBtn"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.RankTotalKey), "the full guild ranking");
+        _h.Idle();
+        var total = Wnd(zqGuildMineControl.RankTotalKey);
+        Assert.Equal(("甲会", me, "7", "+20%"), (Text(Part(total, "list/item0/guildname")), Text(Part(total, "list/item0/presidentname")), Text(Part(total, "list/item0/goal")), Text(Part(total, "list/item0/gain"))));
+        Assert.Equal(("乙会", "矿主乙"), (Text(Part(total, "list/item1/guildname")), Text(Part(total, "list/item1/presidentname"))));
+        Assert.Equal(("第1名", "产量加成:[00FF00]+20%"), (Text(Part(total, "panel_botton/Label_selfRank")), Text(Part(total, "panel_botton/Label_gain"))));
+        Click(Part(total, "btnRankTotalClose"));
+        Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.RankTotalKey));
+
+        // The guild places' rewards on the shared reward window: the first three by picture, then the range.
+        Click(Part(guilds, "GuildMineGuildRewardBtn"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.RewardKey), "the guild rewards");
+        _h.Idle();
+        var rewards = Part(Wnd(zqGuildMineControl.RewardKey), zqPVPRewards.Panel);
+        var last = MineCatalogue.GuildRanks[^1];
+        Assert.Equal("第" + last.Start + "-" + last.End + "名", Text(Part(rewards, zqPVPRewards.RowName(3) + "/Label_reward1")));
+        Assert.False(Part(rewards, zqPVPRewards.RowName(0) + "/Label_reward1").ActiveSelf);
+        Assert.True(Part(rewards, zqPVPRewards.RowName(3) + "/Sprite_rewardicon1_2").ActiveSelf);
+        Assert.False(Part(rewards, zqPVPRewards.RowName(3) + "/Sprite_rewardicon1_3").ActiveSelf);
+        Click(Part(Wnd(zqGuildMineControl.RewardKey), "Sprite/" + zqPVPRewards.CloseButton));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqGuildMineControl.RewardKey), "the rewards closed");
+
+        // The personal tab: the two robbers, the player first.
+        Click(Part(rank, zqGuildMineRankListWnd.Tabs[2]));
+        var personal = Part(rank, zqGuildMineRankListWnd.PersonalPnl);
+        _h.Road.Until(() => personal.ActiveInHierarchy && personal.Transform.Find("list/item1") is { GameObject.ActiveSelf: true }, "the personal ranking");
+        Assert.False(guilds.ActiveInHierarchy);
+        Assert.Equal((me, "甲会", "7"), (Text(Part(personal, "list/item0/name")), Text(Part(personal, "list/item0/guildName")), Text(Part(personal, "list/item0/wins"))));
+        Assert.Equal(("矿主乙", "5"), (Text(Part(personal, "list/item1/name")), Text(Part(personal, "list/item1/wins"))));
+        Assert.Equal("1", Text(Part(personal, "panel_botton/Label_selfRank")));
+
+        // The blacklist: the rival's guild robbed this one once.
+        Click(Part(rank, zqGuildMineRankListWnd.Tabs[3]));
+        var black = Part(rank, zqGuildMineRankListWnd.BlackPnl);
+        _h.Road.Until(() => black.ActiveInHierarchy && black.Transform.Find("list/item0") is { GameObject.ActiveSelf: true }, "the blacklist");
+        Assert.Equal(("乙会", "矿主乙", "5", "1"), (Text(Part(black, "list/item0/guildName")), Text(Part(black, "list/item0/presidentName")), Text(Part(black, "list/item0/lbgoal")), Text(Part(black, "list/item0/lbHatred"))));
+        // Coin is chosen at first; the rival's mine is a crystal one.
+        Assert.True(Part(black, "kinds/CoinBtn/Select").ActiveSelf);
+        Click(Part(black, "kinds/DiamondBtn"));
+        Assert.True(Part(black, "kinds/DiamondBtn/Select").ActiveSelf && !Part(black, "kinds/CoinBtn/Select").ActiveSelf);
+
+        // Revenge: a search of that guild's mines only, whose answer opens the attack list on the rival.
+        Click(Part(black, "list/item0/" + zqGuildMineBtn.RevengeButton));
+        _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list on the blacklisted guild");
+        Assert.True(Mgr.m_bGuildBlackListRevenge);
+        Assert.Equal((rival.Guild, rival.Guild), (Mgr.m_bGuildBlackListRevengeGuildID, Mgr.mLstSearchEnemy[0]!.m_EnemyGuildDBID));
+    }
+
+    [Fact]
+    public void A_revenge_fought_in_the_duel_scene_comes_back_to_the_blacklist()
+    {
+        var rival = Rival(petLevel: 30);
+        FoundAndRobbedBy(rival, 4);
+        OpenMine();
+
+        Click(Part(Wnd(zqGuildMineControl.MainKey), "btnGuildBlackList"));
+        _h.Road.Until(() => zqGuildMineControl.RankList is { } w && w.m_GuildMineBlackLists.m_Count == 1, "the blacklist");
+        _h.Idle();
+        var black = Part(Wnd(zqGuildMineControl.RankKey), zqGuildMineRankListWnd.BlackPnl);
+        Click(Part(black, "kinds/DiamondBtn"));
+        Click(Part(black, "list/item0/" + zqGuildMineBtn.RevengeButton));
+        _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list on the blacklisted guild");
+        _h.Idle();
+        var atk = Wnd(zqGuildMineControl.AtkListKey);
+        Click(Part(atk, "myPetPnl/atkpet0"));
+        Assert.Equal("掠夺", Text(Part(atk, "resource0/btnRob0/Word")));
+        Click(Part(atk, "resource0/btnRob0"));
+
+        // The duel closes the rank window with the others.
+        _h.Road.Until(() => zqGameLevel.instance?.levelType == LT.GuildMine && !zqLevelLoading.g_bLoadingUIVisible, "the duel scene", 120);
+        Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.RankKey));
+        _h.Road.Until(() => Mgr.m_pvpRival != null && Mgr.m_pvpRival.Retainer.OfType<zqGameMonster>().Count() == 1 && Mgr.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight phase", 120);
+        var defender = Mgr.m_pvpRival!.Retainer.OfType<zqGameMonster>().Single();
+        defender.AddHP(-(defender.GetCurrentHP() + 1));
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
+        var next = _h.Ui.GetWnd(UiWindows.Jiesuan)!.Transform.Find(ResultAssetPaths.Next)!.GameObject;
+        _h.Road.Until(() => next.ActiveInHierarchy, "the settlement's continue", 60);
+        _h.Pointer.Click(next);
+        // Continue during a revenge: the mine windows and the blacklist again.
+        _h.Road.Until(() => zqGuildMineControl.Main != null && zqGuildMineControl.List != null && zqGuildMineControl.RankList is { m_TabIndex: 3 }, "the blacklist again");
+        Assert.True(Part(Wnd(zqGuildMineControl.RankKey), zqGuildMineRankListWnd.BlackPnl).ActiveInHierarchy);
+    }
 }

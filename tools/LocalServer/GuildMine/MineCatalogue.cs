@@ -16,6 +16,25 @@ public static class MineCatalogue
         new(3, "神器铸造厂", 20, ItemCatalogue.Fragment, 1, 30, 20, [2, 12, 24], 3, 1, [30], 20, 20, 10),
     ];
 
+    /// <summary>The robbery rankings' place rows (places from 0): the guild rows' output bonus in ten-thousandths and both rankings' two rewards.</summary>
+    public sealed record RankRow(int Id, int Start, int End, int Percent, int Tid1, int Count1, int Tid2, int Count2);
+
+    public static readonly RankRow[] GuildRanks =
+    [
+        new(1, 0, 0, 2000, ItemCatalogue.UpStone, 30, ItemCatalogue.Potion, 20),
+        new(2, 1, 1, 1500, ItemCatalogue.UpStone, 20, ItemCatalogue.Potion, 15),
+        new(3, 2, 2, 1000, ItemCatalogue.UpStone, 15, ItemCatalogue.Potion, 10),
+        new(4, 3, 9, 500, ItemCatalogue.UpStone, 10, ItemCatalogue.Potion, 5),
+    ];
+
+    public static readonly RankRow[] RoleRanks =
+    [
+        new(1, 0, 0, 0, ItemCatalogue.Fragment, 10, ItemCatalogue.Potion, 10),
+        new(2, 1, 1, 0, ItemCatalogue.Fragment, 6, ItemCatalogue.Potion, 8),
+        new(3, 2, 2, 0, ItemCatalogue.Fragment, 4, ItemCatalogue.Potion, 6),
+        new(4, 3, 19, 0, ItemCatalogue.Fragment, 2, ItemCatalogue.Potion, 3),
+    ];
+
     public static MineKind? Kind(int kind) => Kinds.FirstOrDefault(k => k.Kind == kind);
     public static MineKind? KindOfMine(uint mineId) => Kind((int)(mineId / 1000));
 

@@ -25,7 +25,8 @@ public sealed partial class GateServer
     private uint MineNowS => (uint)(Levels.Clock().ToUnixTimeSeconds());
 
     static bool IsGuildMineRequest(CMessage m) => m is CS_GUILD_MINE_LIST_REQ or CS_GUILD_MINE_DETAIL_REQ or CS_GUILD_PICK_MINE_REQ or CS_GUILD_GAIN_MINE_REQ
-        or CS_GUILD_SEARCH_ENEMY_REQ or CS_GUILD_PIRATE_MINE_REQ or CS_GUILD_PIRATE_MINE_RESULE_REQ or CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ;
+        or CS_GUILD_SEARCH_ENEMY_REQ or CS_GUILD_PIRATE_MINE_REQ or CS_GUILD_PIRATE_MINE_RESULE_REQ or CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ or CS_GUILD_MINE_BLACK_LIST_REQ
+        or CS_GUILD_TROOP_PET_REQ or CS_GUILD_RETREAT_PET_REQ or CS_GUILD_GET_MINE_LOG_REQ;
 
     private bool OnGuildMineMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -47,6 +48,11 @@ public sealed partial class GateServer
             CS_GUILD_PIRATE_MINE_REQ r => RobRequest(role, r.m_PirateMineReq.m_Enemy),
             CS_GUILD_PIRATE_MINE_RESULE_REQ r => RobResult(role, r.m_PirateMineResultReq, after),
             CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ r => BuyRobTimes(role, (int)Math.Min(r.m_PirateMineBuyTimesReq.m_MapID, 4u)),
+            CS_GUILD_MINE_BLACK_LIST_REQ => BlackList(role),
+            // Sending pets to a troop or taking them back is no rule of this gate: refused, nothing changes.
+            CS_GUILD_TROOP_PET_REQ => [new SC_GUILD_TROOP_PET_ACK { m_TroopPetAck = new STroopPetAck { m_Result = 1 } }],
+            CS_GUILD_RETREAT_PET_REQ => [new SC_GUILD_RETREAT_PET_ACK { m_RetreatPetAck = new SRetreatPetAck { m_Result = 1 } }],
+            CS_GUILD_GET_MINE_LOG_REQ r => MineLogOf(role, r.m_GetMineLogReq.m_MineID),
             _ => [],
         };
         peer.Send(answer);
@@ -138,6 +144,21 @@ public sealed partial class GateServer
         }
         ntf.m_MineListNtf.m_MineCount = (uint)n;
         return [RobCounts(role, kind), ntf];
+    }
+
+    /// <summary>The robbery log of one of the asker's guild's mines (the detail's log on its own); empty for another mine.</summary>
+    private CMessage[] MineLogOf(RoleRecord role, uint mineId)
+    {
+        var ntf = new SC_GUILD_GET_MINE_LOG_NTF();
+        var n = ntf.m_GetMineLogNtf;
+        n.m_MineID = mineId;
+        ulong guild = GuildIdOf(role);
+        if (MineCatalogue.KindOfMine(mineId) is not { } kind || guild == 0 || _store.FindMine(guild, mineId) is not { } row) return [ntf];
+        var rec = MineRecord(kind, mineId, row, whole: true);
+        int count = (int)Math.Min(Math.Min(rec.m_LogCount, (uint)rec.m_MineLogList.Length), (uint)n.m_MineLogList.Length);
+        for (int i = 0; i < count; i++) n.m_MineLogList[i] = rec.m_MineLogList[i];
+        n.m_LogCount = (uint)count;
+        return [ntf];
     }
 
     private CMessage[] MineDetail(RoleRecord role, uint mineId)
@@ -300,5 +321,90 @@ public sealed partial class GateServer
         int? after = _store.BuyMineRobbery(role.DbId, kind.Kind, Today, kind.MaxBuy, b => b < kind.BuyPrices.Length ? kind.BuyPrices[b] : null);
         if (after is null) return [Ack(2)];
         return [VolatileOf(_store.FindRole(role.DbId) ?? role), Ack(0, (byte)Math.Min(after.Value, 255))];
+    }
+
+    // ---- robbery rankings and the enemies of a guild ----
+
+    /// <summary>The president's name of a guild, empty when it has none.</summary>
+    private string PresidentOf(ulong guild) =>
+        _store.GetGuildMembers(guild).FirstOrDefault(m => m.Position == 1) is { } p ? _store.FindRole(p.RoleId)?.Name ?? string.Empty : string.Empty;
+
+    static int Points(long v) => (int)Math.Clamp(v, 0, int.MaxValue);
+
+    /// <summary>The guilds ranked by the points their members' robberies won (only guilds with points), best first, ties by id.</summary>
+    public List<(GuildRow Guild, long Points)> GuildRobRanking() =>
+        [.. _store.MineRobPoints(byGuild: true).Where(p => p.Value > 0)
+            .Select(p => (Guild: _store.FindGuild(p.Key), Points: p.Value)).Where(p => p.Guild != null)
+            .Select(p => (p.Guild!, p.Points)).OrderByDescending(p => p.Points).ThenBy(p => p.Item1.DbId)];
+
+    private CMessage GuildRobRankPage(RoleRecord asker, SRankRoleReq echo)
+    {
+        var ack = new SRankGuildAck { m_Req = echo, m_SelfRank = -1 };
+        var list = GuildRobRanking();
+        ulong own = GuildIdOf(asker);
+        ack.m_TotalCount = list.Count;
+        ack.m_SelfRank = own == 0 ? -1 : list.FindIndex(g => g.Guild.DbId == own);
+        var slice = list.Skip(echo.m_Page * GuildRankPageSize).Take(Math.Min(GuildRankPageSize, ack.m_Info.Length)).ToList();
+        ack.m_Count = (byte)slice.Count;
+        for (int i = 0; i < slice.Count; i++)
+        {
+            var pkg = new SGuildListInfoPkg();
+            pkg.m_Info.m_GuildDBId = slice[i].Guild.DbId;
+            pkg.m_Info.m_GuildId = slice[i].Guild.Number;
+            pkg.m_Info.m_GuildName = Text(slice[i].Guild.Name, pkg.m_Info.m_GuildName.Length);
+            pkg.m_Info.m_PresidentName = Text(PresidentOf(slice[i].Guild.DbId), pkg.m_Info.m_PresidentName.Length);
+            pkg.m_Info.m_GuildLv = slice[i].Guild.Level;
+            pkg.m_PirateInfo.m_Point = Points(slice[i].Points);
+            ack.m_Info[i] = pkg;
+        }
+        _log.Info($"gate: role {asker.DbId} robbery guild ranking page {echo.m_Page}: {slice.Count} of {list.Count}, own place {ack.m_SelfRank}");
+        return new SC_GUILD_RANK_ACK { m_Ack = ack };
+    }
+
+    /// <summary>The roles ranked by the points their robberies won (only roles with points), best first, ties by id.</summary>
+    private CMessage RobRankPage(RoleRecord asker, SRankRoleReq echo)
+    {
+        var ack = new SRankRoleAck { m_Req = echo, m_SelfRank = -1 };
+        var list = _store.MineRobPoints(byGuild: false).Where(p => p.Value > 0).OrderByDescending(p => p.Value).ThenBy(p => p.Key).ToList();
+        ack.m_TotalCount = list.Count;
+        ack.m_SelfRank = list.FindIndex(p => p.Key == asker.DbId);
+        var slice = list.Skip(echo.m_Page * RankPageSize).Take(Math.Min(RankPageSize, ack.m_Rank.Length)).ToList();
+        int n = 0;
+        foreach (var (id, points) in slice)
+        {
+            if (_store.FindRole(id) is not { } r) continue;
+            var entry = new SRankRole();
+            entry.m_RoleInfo.m_BaseInfo = new SRoleBaseInfo { m_DBID = r.DbId, m_Name = Text(r.Name, 32), m_Level = r.Level, m_BaseJob = r.Job, m_Job = r.Job, m_Sex = r.Gender };
+            ulong guild = GuildIdOf(r);
+            entry.m_RoleInfo.m_PirateInfo.m_Point = Points(points);
+            entry.m_RoleInfo.m_PirateInfo.m_GuildDBID = guild;
+            entry.m_RoleInfo.m_PirateInfo.m_GuildName = Text(_store.FindGuild(guild)?.Name ?? string.Empty, entry.m_RoleInfo.m_PirateInfo.m_GuildName.Length);
+            ack.m_Rank[n++] = entry;
+        }
+        ack.m_RankCount = n;
+        _log.Info($"gate: role {asker.DbId} robbery ranking page {echo.m_Page}: {n} of {list.Count}, own place {ack.m_SelfRank}");
+        return new SC_ROLE_RANK_ACK { m_Ack = ack };
+    }
+
+    /// <summary>The guilds that robbed the asker's guild: how often each won, its president and its robbery points.</summary>
+    private CMessage[] BlackList(RoleRecord role)
+    {
+        var ack = new SC_GUILD_MINE_BLACK_LIST_ACK();
+        var lists = ack.m_Lists;
+        ulong guild = GuildIdOf(role);
+        lists.m_GUID = guild;
+        if (guild == 0) return [ack];
+        var points = _store.MineRobPoints(byGuild: true);
+        int n = 0;
+        foreach (var (enemy, count) in _store.MineEnemies(guild, lists.m_List.Length))
+        {
+            if (_store.FindGuild(enemy) is not { } g) continue;
+            var row = new SGuildMineBlackList { m_UID = g.DbId, m_CT = count, m_Point = Points(points.GetValueOrDefault(g.DbId)) };
+            row.m_Name = Text(g.Name, row.m_Name.Length);
+            row.m_PName = Text(PresidentOf(g.DbId), row.m_PName.Length);
+            lists.m_List[n++] = row;
+        }
+        lists.m_Count = n;
+        return [ack];
     }
 }

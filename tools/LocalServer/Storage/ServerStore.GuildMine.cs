@@ -46,6 +46,18 @@ public sealed partial class ServerStore
             bought INTEGER NOT NULL,
             PRIMARY KEY(role_id, kind));
         """,
+        // 1 -> 2: every robbery won, kept for the robbery rankings and the robbed guild's enemies
+        // (the mine log goes with the mine when it is collected).
+        """
+        CREATE TABLE guild_mine_robs(
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            robber INTEGER NOT NULL,
+            robber_guild INTEGER NOT NULL,
+            victim_guild INTEGER NOT NULL,
+            points INTEGER NOT NULL,
+            at_s INTEGER NOT NULL);
+        CREATE INDEX guild_mine_robs_victim ON guild_mine_robs(victim_guild);
+        """,
     };
 
     private void MigrateGuildMine() => MigrateTables("guildmine_schema_version", "guild mines", GuildMineMigrations);
@@ -204,6 +216,12 @@ public sealed partial class ServerStore
                     Bind(cmd, ("$g", (long)guild), ("$m", (long)mineId), ("$r", (long)robber), ("$rg", (long)robberGuild), ("$res", won ? 0 : 1), ("$t", Math.Max(0, taken)), ("$at", (long)nowS));
                     cmd.ExecuteNonQuery();
                 }
+            if (won && taken >= 0)
+                using (var cmd = Command("INSERT INTO guild_mine_robs(robber, robber_guild, victim_guild, points, at_s) VALUES($r, $rg, $g, $p, $at);", tx))
+                {
+                    Bind(cmd, ("$r", (long)robber), ("$rg", (long)robberGuild), ("$g", (long)guild), ("$p", taken), ("$at", (long)nowS));
+                    cmd.ExecuteNonQuery();
+                }
             tx.Commit();
             return taken;
         }
@@ -242,6 +260,34 @@ public sealed partial class ServerStore
             using var cmd = Command("UPDATE guild_mines SET pets = $p WHERE guild_id = $g AND mine_id = $m;", null);
             Bind(cmd, ("$p", Ids(pets)), ("$g", (long)guild), ("$m", (long)mineId));
             cmd.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Robbery points (what robberies won took) summed by the robbing role, or by its guild.</summary>
+    public IReadOnlyDictionary<ulong, long> MineRobPoints(bool byGuild)
+    {
+        lock (_lock)
+        {
+            string by = byGuild ? "robber_guild" : "robber";
+            using var cmd = Command($"SELECT {by}, SUM(points) FROM guild_mine_robs GROUP BY {by};", null);
+            using var r = cmd.ExecuteReader();
+            var d = new Dictionary<ulong, long>();
+            while (r.Read()) d[(ulong)r.GetInt64(0)] = r.GetInt64(1);
+            return d;
+        }
+    }
+
+    /// <summary>The guilds that robbed a guild with how many robberies each won, most first (ties by guild id).</summary>
+    public IReadOnlyList<(ulong Guild, int Count)> MineEnemies(ulong victimGuild, int max)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT robber_guild, COUNT(*) AS n FROM guild_mine_robs WHERE victim_guild = $g GROUP BY robber_guild ORDER BY n DESC, robber_guild LIMIT $max;", null);
+            Bind(cmd, ("$g", (long)victimGuild), ("$max", max));
+            using var r = cmd.ExecuteReader();
+            var list = new List<(ulong, int)>();
+            while (r.Read()) list.Add(((ulong)r.GetInt64(0), (int)r.GetInt64(1)));
+            return list;
         }
     }
 }

@@ -17,13 +17,16 @@ public sealed class zqGuildMineBtn : Behaviour
         "wndClose", "wndListClose", "btnDefClose", "btnInfoClose", "btnAtkListClose", "mapmine0", "mapmine1", "mapmine2", "mapmine3", "btnGuildBlackList",
         "mymine0", "mymine1", "mymine2", "btnLast", "btnNext", "mylistmine0", "mylistmine1", "mylistmine2", "btnRobBuy", "btnRob",
         "btnMineDef0", "btnMineDef1", "btnMineDef2", "btnGetAward", "btnRob0", "btnRob1", "btnRob2", "btnResearch",
+        "bt_GuildRob", "bt_PersonalRob", "bt_Blacklist", "TotalGuildRankBtn", "btnRankClose", "btnRankTotalClose", "DiamondBtn", "CoinBtn", "DivineEquipBtn",
+        "GuildMineGuildRewardBtn", "GuildMinePersonalRewardBtn",
     ];
+    public const string RevengeButton = "HowDareYouBtn";
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqPlayerProperty? Me => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
-    public static bool Serves(string name, string? parent) => Names.Contains(name) || Indexed(name, MinePrefix) >= 0 || Indexed(name, DefPetPrefix) >= 0 || Indexed(name, AtkPetPrefix) >= 0;
+    public static bool Serves(string name, string? parent) => Names.Contains(name) || (name == RevengeButton && parent != null && (parent == zqGuildMineRankListWnd.RowTemplate || Indexed(parent, zqGuildMineRankListWnd.RowPrefix) >= 0)) || Indexed(name, MinePrefix) >= 0 || Indexed(name, DefPetPrefix) >= 0 || Indexed(name, AtkPetPrefix) >= 0;
 
     /// <summary>The index a row's name ends with after its prefix, −1 for another name.</summary>
     public static int Indexed(string name, string prefix) =>
@@ -34,7 +37,16 @@ public sealed class zqGuildMineBtn : Behaviour
     /// <summary>The list page that holds a mine: ten mines a page by its number within its kind.</summary>
     public static int PageOf(uint mineId) => Math.Max(0, (int)(mineId % 1000) - 1) / zqGuildMineListWnd.PageSize + 1;
 
-    public void OnClick() => Act(GameObject.Name);
+    public void OnClick()
+    {
+        // A revenge button belongs to the blacklist row it lies in.
+        if (GameObject.Name == RevengeButton)
+        {
+            if (GameObject.Transform.Parent?.GameObject.Name is { } row && Indexed(row, zqGuildMineRankListWnd.RowPrefix) is var i and >= 0) zqGuildMineRankListWnd.HowDareYouBtn_Click(i);
+            return;
+        }
+        Act(GameObject.Name);
+    }
 
     public static void Act(string name)
     {
@@ -50,8 +62,19 @@ public sealed class zqGuildMineBtn : Behaviour
             case "btnInfoClose": zqGuildMineControl.CloseGuildMineInfoWnd(); return;
             case "btnAtkListClose": zqGuildMineControl.CloseGuildMineAtkListWnd(); return;
             case "mapmine0" or "mapmine1" or "mapmine2": zqGuildMineControl.ActiveGuildMineListWnd(Digit(name) + 1, 1); return;
-            // The rankings and the blacklist are not in this client yet.
-            case "mapmine3" or "btnGuildBlackList": Line(AbsentFeatures.NotOpenText); return;
+            case "mapmine3": zqGuildMineControl.ActiveGuildMineRankListWnd(1); return;
+            case "btnGuildBlackList": zqGuildMineControl.ActiveGuildMineRankListWnd(3); return;
+            case "bt_GuildRob": zqGuildMineRankListWnd.OnClickTab(1); return;
+            case "bt_PersonalRob": zqGuildMineRankListWnd.OnClickTab(2); return;
+            case "bt_Blacklist": zqGuildMineRankListWnd.OnClickTab(3); return;
+            case "DiamondBtn": zqGuildMineRankListWnd.OnClickKind(1); return;
+            case "CoinBtn": zqGuildMineRankListWnd.OnClickKind(2); return;
+            case "DivineEquipBtn": zqGuildMineRankListWnd.OnClickKind(3); return;
+            case "GuildMineGuildRewardBtn": zqGuildMineControl.ShowGuildMinePVPRewards(true, 1); return;
+            case "GuildMinePersonalRewardBtn": zqGuildMineControl.ShowGuildMinePVPRewards(true, 2); return;
+            case "TotalGuildRankBtn": zqGuildMineControl.ActiveGuildMineGuildRankTotalListWnd(); return;
+            case "btnRankClose": zqGuildMineControl.CloseGuildMineRankListWnd(); return;
+            case "btnRankTotalClose": zqGuildMineControl.CloseGuildMineGuildRankTotalListWnd(); return;
             case "mymine0" or "mymine1" or "mymine2": OwnMine(Digit(name) + 1, true); return;
             case "mylistmine0" or "mylistmine1" or "mylistmine2": OwnMine(Digit(name) + 1, false); return;
             case "btnLast": zqGuildMineControl.ListLoaded?.OnClickLastBtn(); return;

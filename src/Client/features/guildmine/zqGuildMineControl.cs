@@ -12,6 +12,7 @@ namespace ZQ;
 public static class zqGuildMineControl
 {
     public const string MainKey = "GuildMineWnd", ListKey = "GuildMineListWnd", DefKey = "GuildMineDefWnd", InfoKey = "GuildMineInfoWnd", AtkListKey = "GuildMineAtkListWnd";
+    public const string RankKey = "GuildMineRankListWnd", RankTotalKey = "GuildMineGuildRankTotalListWnd";
     public const string Folder = "UI/UIPrefab/$Guild/";
 
     public static readonly WndDef[] Windows =
@@ -21,6 +22,9 @@ public static class zqGuildMineControl
         new(DefKey, Folder + DefKey + ".prefab", Z: -200, Component: nameof(zqGuildMineDefWnd)),
         new(InfoKey, Folder + InfoKey + ".prefab", Z: -200, Component: nameof(zqGuildMineInfoWnd)),
         new(AtkListKey, Folder + AtkListKey + ".prefab", Z: -200, Component: nameof(zqGuildMineAtkListWnd)),
+        new(RankKey, Folder + RankKey + ".prefab", Z: -100, Component: nameof(zqGuildMineRankListWnd)),
+        new(RankTotalKey, Folder + RankTotalKey + ".prefab", Z: -200, Component: nameof(zqGuildMineGuildRankTotalListWnd)),
+        new(RewardKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Z: -300, Component: nameof(zqGuildMineRobRewards)),
     ];
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -46,6 +50,42 @@ public static class zqGuildMineControl
 
     public static void ActiveGuildMineAtkListWnd(int kind) => Open<zqGuildMineAtkListWnd>(AtkListKey, () => ActiveGuildMineAtkListWnd(kind))?.ActiveGuildMineAtkListWnd(kind);
 
+    public static zqGuildMineRankListWnd? RankList => Shown<zqGuildMineRankListWnd>(RankKey);
+
+    public static void ActiveGuildMineRankListWnd(int tab) => Open<zqGuildMineRankListWnd>(RankKey, () => ActiveGuildMineRankListWnd(tab))?.ActiveGuildMineRankListWnd(tab);
+
+    public static void ActiveGuildMineGuildRankTotalListWnd() =>
+        Open<zqGuildMineGuildRankTotalListWnd>(RankTotalKey, ActiveGuildMineGuildRankTotalListWnd)?.ActiveGuildMineGuildRankTotalListWnd();
+
+    public const string RewardKey = "GuildMineRobRewards";
+    public const int RewardDepthLift = 80;
+
+    /// <summary>The reward list of a ranking (1 guilds, 2 players) on the shared reward window, or its close.</summary>
+    public static void ShowGuildMinePVPRewards(bool show, int type)
+    {
+        if (Ui is not { } ui) return;
+        if (!show)
+        {
+            if (ui.GetWnd(RewardKey) is { ActiveSelf: true } w) WndAni.HideWndAniImm(w, true);
+            return;
+        }
+        var wnd = ui.OpenWnd(RewardKey, _ => ShowGuildMinePVPRewards(true, type));
+        if (wnd == null) return;
+        wnd.SetActive(true);
+        var rewards = wnd.GetComponent<zqGuildMineRobRewards>() ?? wnd.AddComponent<zqGuildMineRobRewards>();
+        if (!rewards.m_bDepthLifted)
+        {
+            // The shared reward window is made for the arena's depths: this copy goes over the rank window.
+            foreach (var p in wnd.GetComponentsInChildren<Engine.UI.UIPanel>(true)) p.Depth += RewardDepthLift;
+            rewards.m_bDepthLifted = true;
+        }
+        rewards.Refresh(type);
+        WndAni.ShowWndAniImm(wnd, "bg_grey");
+    }
+
+    public static void CloseGuildMineRankListWnd() => Close(RankKey);
+    public static void CloseGuildMineGuildRankTotalListWnd() => Close(RankTotalKey);
+
     public static void CloseGuildMineWnd() => Close(MainKey);
 
     public static void CloseGuildMineListWnd()
@@ -64,10 +104,13 @@ public static class zqGuildMineControl
         Close(AtkListKey);
     }
 
-    /// <summary>A robbery starts: every mine window goes.</summary>
+    /// <summary>A robbery starts: every mine window goes (the rank windows too: a revenge starts over them).</summary>
     public static void CloseForRobbery()
     {
         CloseGuildMineAtkListWnd();
+        Close(RankTotalKey);
+        Close(RankKey);
+        Close(RewardKey);
         Close(ListKey);
         Close(MainKey);
     }

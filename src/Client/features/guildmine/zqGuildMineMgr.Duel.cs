@@ -426,5 +426,7 @@ public sealed partial class zqGuildMineMgr
         Ui?.HideWnd(UiWindows.Jiesuan);
         zqGuildMineControl.ActiveGuildMineWnd();
         zqGuildMineControl.ActiveGuildMineListWnd(zqGuildMineMsg.g_iSearchEnemyType, 1);
+        // A revenge goes back to the blacklist it started from.
+        if (m_bGuildBlackListRevenge) zqGuildMineControl.ActiveGuildMineRankListWnd(3);
     }
 }

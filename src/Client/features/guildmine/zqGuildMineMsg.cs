@@ -66,6 +66,12 @@ public static class zqGuildMineMsg
         ZQNetGlobal.setCallBackFunc<SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK>(SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK.static_id, msg_SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_MAP_BUY_TIMES_NTF>(SC_GUILD_MAP_BUY_TIMES_NTF.static_id, msg_SC_GUILD_MAP_BUY_TIMES_NTF);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_MINE_DETAIL_ACK>(SC_GUILD_MINE_DETAIL_ACK.static_id, msg_SC_GUILD_MINE_DETAIL_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_TROOP_PET_ACK>(SC_GUILD_TROOP_PET_ACK.static_id, (_, _) => Spinner(false));
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_RETREAT_PET_ACK>(SC_GUILD_RETREAT_PET_ACK.static_id, (_, _) => Spinner(false));
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_GET_MINE_LOG_NTF>(SC_GUILD_GET_MINE_LOG_NTF.static_id, (_, _) => Spinner(false));
+        ZQNetGlobal.setCallBackFunc<SC_GUILD_MINE_BLACK_LIST_ACK>(SC_GUILD_MINE_BLACK_LIST_ACK.static_id, msg_SC_GUILD_MINE_BLACK_LIST_ACK);
+        // The personal robbery ranking goes whole to the rank window.
+        if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[GuildMineRanks.RoleRank] = zqGuildMineRankListWnd.OnPersonalRanking;
         return true;
     }
 
@@ -141,6 +147,19 @@ public static class zqGuildMineMsg
         Spinner(true);
         ZQNetGlobal.SendMessageWaitRecv(new CS_GUILD_PIRATE_MINE_RESULE_REQ { m_PirateMineResultReq = req }, SC_GUILD_PIRATE_MINE_RESULT_NTF.static_id);
         return true;
+    }
+
+    // Troop, retreat and a mine's log on its own: the windows use none of them (the detail carries the log).
+    public static bool Send_CS_GUILD_TROOP_PET_REQ() => Send(new CS_GUILD_TROOP_PET_REQ());
+    public static bool Send_CS_GUILD_RETREAT_PET_REQ() => Send(new CS_GUILD_RETREAT_PET_REQ());
+    public static bool Send_CS_GUILD_GET_MINE_LOG_REQ(uint mineId) => Send(new CS_GUILD_GET_MINE_LOG_REQ { m_GetMineLogReq = new SGetMineLogReq { m_MineID = mineId } });
+
+    public static bool Send_CS_GUILD_MINE_BLACK_LIST_REQ(ulong guild) => Send(new CS_GUILD_MINE_BLACK_LIST_REQ { m_GUID = guild });
+
+    public static void msg_SC_GUILD_MINE_BLACK_LIST_ACK(int id, SC_GUILD_MINE_BLACK_LIST_ACK m)
+    {
+        Spinner(false);
+        Ui?.GetWnd(zqGuildMineControl.RankKey)?.GetComponent<zqGuildMineRankListWnd>()?.ReflashGuildRobBlackList(m.m_Lists);
     }
 
     public static bool Send_CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(int kind, int bought) =>

@@ -19,11 +19,22 @@ public sealed class zqPVPRewards : Behaviour
 
     public void Refresh()
     {
-        if (Transform.Find(Panel) is not { } panel || panel.Find(RowName(0)) is not { } template) return;
+        var conf = zqConfDataMgr.Instance;
+        var rows = zqConfDataMgr.Rows(conf.GetTable(Table)).Select(r => (UIMarkup.Escape(zqConfDataMgr.TextCell(r, "key")), zqConfDataMgr.TextCell(r, "value"))).ToList();
+        Fill(Transform, conf.GetShowStr("PvpRewardTip") ?? string.Empty, rows);
+    }
+
+    /// <summary>
+    /// Fills a reward list window: a row per entry (made from row 00 when missing, 140 apart), the
+    /// first three places by picture, the others with their range text, and the "id-count;id-count"
+    /// rewards as icons up to the first item the item table does not know; rows past the entries hidden.
+    /// </summary>
+    public static void Fill(Transform root, string tipText, IReadOnlyList<(string Range, string Rewards)> rows)
+    {
+        if (root.Find(Panel) is not { } panel || panel.Find(RowName(0)) is not { } template) return;
         template.GameObject.SetActive(false);
         var conf = zqConfDataMgr.Instance;
-        if (Transform.Find("Sprite/Label")?.GameObject.GetComponent<UILabel>() is { } tip) tip.Text = conf.GetShowStr("PvpRewardTip") ?? string.Empty;
-        var rows = zqConfDataMgr.Rows(conf.GetTable(Table)).ToList();
+        if (root.Find("Sprite/Label")?.GameObject.GetComponent<UILabel>() is { } tip) tip.Text = tipText;
         for (int r = 0; r < rows.Count; r++)
         {
             var row = panel.Find(RowName(r))?.GameObject;
@@ -45,9 +56,9 @@ public sealed class zqPVPRewards : Behaviour
             if (row.Transform.Find("Label_reward1")?.GameObject is { } range)
             {
                 range.SetActive(!top);
-                if (!top && range.GetComponent<UILabel>() is { } l) l.Text = UIMarkup.Escape(zqConfDataMgr.TextCell(rows[r], "key"));
+                if (!top && range.GetComponent<UILabel>() is { } l) l.Text = rows[r].Range;
             }
-            var parts = zqConfDataMgr.TextCell(rows[r], "value").Split(';', StringSplitOptions.RemoveEmptyEntries);
+            var parts = rows[r].Rewards.Split(';', StringSplitOptions.RemoveEmptyEntries);
             int filled = 0;
             for (; filled < Math.Min(parts.Length, IconSlots); filled++)
             {
@@ -61,5 +72,7 @@ public sealed class zqPVPRewards : Behaviour
             }
             for (int k = filled; k < IconSlots; k++) row.Transform.Find("Sprite_rewardicon1_" + N(k + 1))?.GameObject.SetActive(false);
         }
+        // Rows a longer list made before.
+        for (int r = rows.Count; panel.Find(RowName(r)) is { } extra; r++) extra.GameObject.SetActive(false);
     }
 }

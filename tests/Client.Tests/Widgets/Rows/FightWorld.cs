@@ -11,7 +11,7 @@ namespace Client.Tests.Widgets.Rows;
 /// HUD with its relive panels and low-health overlay, and the features not built yet, whose calls
 /// are recorded in one ordered log with the requests on the wire.
 /// </summary>
-sealed class FightWorld : IPvpServicesFake, IGuildMineServicesFake, ISocialServicesFake, IFeatureWindowServicesFake, IzqGameCamera
+sealed class FightWorld : IPvpServicesFake, ISocialServicesFake, IFeatureWindowServicesFake, IzqGameCamera
 {
     readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The gate connection the requests and scene switches go out on (logged in their place among the calls).</summary>
@@ -109,7 +109,7 @@ sealed class FightWorld : IPvpServicesFake, IGuildMineServicesFake, ISocialServi
         zqGlobalDatabase.Instance!.OpenLevel_Index = 0;
         zqGameCamera.cameratimer = -10f;
         zqLevelInfo.InitLevelConfig([_current]);
-        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.GuildMine = this; ClientServices.Current.Absent.Social = this; ClientServices.Current.Absent.Windows = this;
+        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.Social = this; ClientServices.Current.Absent.Windows = this;
         _tap = new global::Tests.Shared.WireTap(gate: true);
         _log.Tap = _tap;
         _tap.OnSent = m => _log.Add(m is GSPKG_SWITCHSCENE_REQ s ? $"SwitchScene({s.m_SceneTemplateID},{unchecked((int)s.m_SceneID)})" : "send " + Describe(m));

@@ -36,7 +36,7 @@ public sealed class FakeDraw(IList<string> log) : IMagicTowerPanel
 
 /// <summary>One recording fake for every feature the guild and server buttons reach; its state is public.</summary>
 public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowServicesFake, IPvpServicesFake, IMallServicesFake, ISocialServicesFake,
-    IPlatformServicesFake, IGuildMineServicesFake
+    IPlatformServicesFake
 {
     readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
@@ -130,7 +130,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
         ClientServices.Current.Absent.Mall = this;
         ClientServices.Current.Absent.Social = this;
         ClientServices.Current.Absent.Platform = this;
-        ClientServices.Current.Absent.GuildMine = this;
         _tap = new global::Tests.Shared.WireTap(gate: true);
         _log.Tap = _tap;
         _tap.OnSent = m => _log.Add(Describe(m));

@@ -48,7 +48,6 @@ public abstract class PvpRowTest : WidgetTest
         ClientServices.Current.Absent.Pvp = Pvp;
         ClientServices.Current.Absent.Windows = Win;
         ClientServices.Current.Absent.Guild = World;
-        ClientServices.Current.Absent.GuildMine = World;
         ClientServices.Current.Absent.Mall = World;
         // The current campaign level and the level bag: the dungeon entries set and empty them.
         zqLevelInfo.curId = 0;
@@ -243,7 +242,7 @@ public sealed class FakeWindows(IList<string> log) : IFeatureWindowServicesFake
 }
 
 /// <summary>Guild, guild mine, mall, campaign and game state.</summary>
-public sealed class FakeWorld(IList<string> log) : IGuildServicesFake, IGuildMineServicesFake, IMallServicesFake
+public sealed class FakeWorld(IList<string> log) : IGuildServicesFake, IMallServicesFake
 {
     public int Vip;
 
@@ -252,7 +251,6 @@ public sealed class FakeWorld(IList<string> log) : IGuildServicesFake, IGuildMin
         log.Add($"RoleInf {roleId} {reqType} {tipDepth}");
         return true;
     }
-    void IGuildMineServices.ShowGuildMinePVPRewards(bool show, int rankType) => log.Add($"ShowGuildMinePVPRewards {show} {rankType}");
     public int VipLevel => Vip;
     void IMallServices.Buy(int index, int shopType) => log.Add($"Buy {index} {shopType}");
     void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => log.Add($"ActiveMainPanel {back?.Name ?? "none"} {tab}");

@@ -44,12 +44,6 @@ public partial interface IGuildServices
 {
 }
 
-public partial interface IGuildMineServices
-{
-    /// <summary>`zqGuildMineControl`: the rob-rank reward panel of a rank type.</summary>
-    void ShowGuildMinePVPRewards(bool show, int rankType);
-}
-
 public partial interface IMallServices
 {
     /// <summary>`zqMysteryShopMgr.Buy`: checks the slot's limit and the money, confirms and sends the common-shop purchase.</summary>

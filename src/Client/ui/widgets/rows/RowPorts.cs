@@ -11,8 +11,6 @@ public partial interface IRoleWindowServices { }
 public partial interface IPvpServices { }
 /// <summary>The guild.</summary>
 public partial interface IGuildServices { }
-/// <summary>Guild mine and tower.</summary>
-public partial interface IGuildMineServices { }
 /// <summary>The trade market.</summary>
 public partial interface IMarketServices { }
 /// <summary>Chat, voice, friends and mail.</summary>

@@ -79,7 +79,7 @@ public sealed partial class zqRoleWndButton
             case "Button_pvprewardclose":
                 zqUICharacter.Instance?.ShowPVPRewards(false);
                 win?.ShowBattleRewards(false);
-                ClientServices.Current.Absent.GuildMine?.ShowGuildMinePVPRewards(false, 0);
+                zqGuildMineControl.ShowGuildMinePVPRewards(false, 0);
                 win?.ShowPVP15V15Rewards(false);
                 break;
             case "Sprite_rankheadicon":
