@@ -187,7 +187,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     /// Row i of a list shows item i: rows are copies of the template under its parent, each the step
     /// lower than the one before, made when first needed and never removed; rows past the items hide.
     /// </summary>
-    static void FillRows<TRow, TItem>(List<TRow> rows, GameObject template, string name, float step, IReadOnlyList<TItem> items, Action<TRow, TItem> fill)
+    internal static void FillRows<TRow, TItem>(List<TRow> rows, GameObject template, string name, float step, IReadOnlyList<TItem> items, Action<TRow, TItem> fill)
         where TRow : Behaviour, new()
     {
         for (int i = 0; i < items.Count; i++)
@@ -396,10 +396,21 @@ public sealed class zqCopyIcon_1 : Behaviour
     }
 }
 
-/// <summary>A member card: name and level, the leader mark, the leader's kick button on the others' cards.</summary>
+/// <summary>
+/// A member card: name and level, the leader mark, the leader's kick button on the others' cards,
+/// and the member's figure dressed in what it wears with its combat power, both shown once every
+/// part of the figure is in.
+/// </summary>
 public sealed class zqTeamerIcon_1 : Behaviour
 {
+    /// <summary>Where the figure stands in its node and how large: about two thirds of the card high.</summary>
+    public static readonly System.Numerics.Vector3 AvatarAt = new(0, 0, -200);
+    public const float AvatarScale = 85f;
+
     public ulong DBID;
+    public zqFriAvatar? avatar;
+    /// <summary>The look the figure was built from: a broadcast that changes nothing else keeps it.</summary>
+    string _avatarLook = string.Empty;
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
 
@@ -412,6 +423,8 @@ public sealed class zqTeamerIcon_1 : Behaviour
             if (name != null) name.Text = string.Empty;
             btn?.SetActive(false);
             Child(P.CardLeader)?.SetActive(false);
+            Child(P.CardScore)?.SetActive(false);
+            ClearAvatar();
             DBID = 0;
             return;
         }
@@ -420,6 +433,52 @@ public sealed class zqTeamerIcon_1 : Behaviour
         Child(P.CardLeader)?.SetActive(leaderCard);
         // The leader kicks from every other card; a member sees no button.
         btn?.SetActive(playerLeads && DBID != zqTeamMgr.HeroId);
+        if (Child(P.CardScore)?.GetComponent<UILabel>() is { } score) score.Text = "战力 " + b.m_Attack.ToString(CultureInfo.InvariantCulture);
+        SetAvatar(info);
+    }
+
+    /// <summary>The worn pieces' looks: a transformed piece shows its new look.</summary>
+    public static uint[] Worn(SRoleRsServerInfo info)
+    {
+        var equip = info.m_Equip;
+        int n = Math.Clamp((int)(equip?.m_Count ?? 0), 0, equip?.m_EquipInfo?.Length ?? 0);
+        var worn = new List<uint>(n);
+        for (int i = 0; i < n; i++)
+            if (equip!.m_EquipInfo[i] is { } e) worn.Add((uint)(e.m_TRANTID != 0 ? e.m_TRANTID : e.m_TID));
+        return [.. worn];
+    }
+
+    void SetAvatar(SRoleRsServerInfo info)
+    {
+        var b = info.m_BaseInfo;
+        var worn = Worn(info);
+        string look = string.Join(",", [b.m_DBID, b.m_Sex, b.m_HairStyle, b.m_SkinColor, b.m_BaseJob, b.m_Job, b.m_MilitaryLevel, b.m_WithHat, b.m_WithAvatar, .. worn.Select(w => (ulong)w)]);
+        if (avatar != null && look == _avatarLook) return;
+        ClearAvatar();
+        if (Child(P.CardAvatar) is not { } node) return;
+        _avatarLook = look;
+        var create = new zqGameActorCreateInfo
+        {
+            mDBID = b.m_DBID, mGender = (byte)b.m_Sex, mHairStyle = (byte)b.m_HairStyle, mSkinColor = (byte)b.m_SkinColor, mBaseJob = (byte)b.m_BaseJob, mJob = (byte)b.m_Job,
+            mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = true, mbHideAvatar = true,
+        };
+        Child(P.CardScore)?.SetActive(false);
+        avatar = zqFriAvatar.Build(node.Transform, create, worn, AvatarAt, AvatarScale, PetWindowPaths.UiLayer);
+    }
+
+    void ClearAvatar()
+    {
+        if (avatar != null) EngineObject.Destroy(avatar.GameObject);
+        avatar = null;
+        _avatarLook = string.Empty;
+    }
+
+    /// <summary>The figure is in: the power shows with it.</summary>
+    public bool AvatarShown => avatar is { ready: true };
+
+    protected override void Update()
+    {
+        if (DBID != 0 && AvatarShown && Child(P.CardScore) is { ActiveSelf: false } score) score.SetActive(true);
     }
 }
 
