@@ -88,6 +88,6 @@ public sealed class TeamInvitePanelTests : AppHost
         var info = new SRoleRsServerInfo();
         info.m_Equip.m_EquipInfo = [.. pieces.Select(p => new SXITEM { m_TID = p.Tid, m_TRANTID = p.Tran })];
         info.m_Equip.m_Count = (byte)count;
-        Assert.Equal(looks, zqTeamerIcon_1.Worn(info));
+        Assert.Equal(looks, zqFriAvatar.Worn(info));
     }
 }

@@ -437,21 +437,10 @@ public sealed class zqTeamerIcon_1 : Behaviour
         SetAvatar(info);
     }
 
-    /// <summary>The worn pieces' looks: a transformed piece shows its new look.</summary>
-    public static uint[] Worn(SRoleRsServerInfo info)
-    {
-        var equip = info.m_Equip;
-        int n = Math.Clamp((int)(equip?.m_Count ?? 0), 0, equip?.m_EquipInfo?.Length ?? 0);
-        var worn = new List<uint>(n);
-        for (int i = 0; i < n; i++)
-            if (equip!.m_EquipInfo[i] is { } e) worn.Add((uint)(e.m_TRANTID != 0 ? e.m_TRANTID : e.m_TID));
-        return [.. worn];
-    }
-
     void SetAvatar(SRoleRsServerInfo info)
     {
         var b = info.m_BaseInfo;
-        var worn = Worn(info);
+        var worn = zqFriAvatar.Worn(info);
         string look = string.Join(",", [b.m_DBID, b.m_Sex, b.m_HairStyle, b.m_SkinColor, b.m_BaseJob, b.m_Job, b.m_MilitaryLevel, b.m_WithHat, b.m_WithAvatar, .. worn.Select(w => (ulong)w)]);
         if (avatar != null && look == _avatarLook) return;
         ClearAvatar();
