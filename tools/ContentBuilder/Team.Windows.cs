@@ -6,9 +6,10 @@ namespace ContentBuilder;
 
 /// <summary>
 /// The team windows: the team-dungeon lobby (dungeon list with create and quick join, the
-/// invitations received, the quick-join wait, the team panel with three member cards, start, leave,
-/// the random-fill switch and an invitation by name) and the team result window; and the team
-/// scene table from the local gate's team scenes.
+/// quick-join wait, the team panel with three member cards, start, leave,
+/// the random-fill switch and an invitation by name), the invitation panel of the town's team hint
+/// icon, the matching wait and the team result window; and the team scene table from the local
+/// gate's team scenes.
 /// </summary>
 public static class TeamWindows
 {
@@ -53,7 +54,7 @@ public static class TeamWindows
         Common.Button(root, P.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnClose"));
         Common.Button(root, P.Desc, 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("ShowDesc"));
 
-        // Panel 1: the dungeon entries (a template the list copies), create and quick join, the invitations.
+        // Panel 1: the dungeon entries (a template the list copies), create and quick join.
         var create = root.Child(P.CreatePanel);
         Label(create, "listTitle", -360, 230, "选择副本", 26, 300, 5, Ui.TitleColour);
         var copy = At(root, P.CopyList).At(-360, 80).Child(P.CopyTemplate);
@@ -66,15 +67,6 @@ public static class TeamWindows
         for (int k = 0; k < P.EntryItems; k++) Label(copy, P.EntryItem + k, -105 + 70 * k, -65, "", 16, 68, 5).Inactive();
         Common.Button(create, "btn_create", -440, -120, 150, 56, 5, label: "创建队伍", onClick: Call<zqTeamCopyWnd_1>("CreateTeam"));
         Common.Button(create, "btn_random", -280, -120, 150, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("RandomTeam"));
-
-        var invites = At(root, P.InvitePanel).At(230, 200);
-        Label(invites, "title", 0, 30, "收到的邀请", 26, 400, 5, Ui.TitleColour);
-        Label(invites, "empty", 0, -50, "暂无邀请", 22, 400, 5, Ui.DimColour);
-        var row = invites.Child(P.InviteTemplate).At(0, -60);
-        Common.Sprite(row.Child("bg"), "panel_dark", 560, 80, 3);
-        Label(row, P.InviteInfo, -90, 0, "", 20, 360, 5, pivot: "Center");
-        Common.Button(row, P.InviteAccept, 150, 0, 90, 50, 5, label: "接受").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Accept));
-        Common.Button(row, P.InviteRefuse, 240, 0, 90, 50, 5, label: "拒绝", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Refuse));
 
         var wait = root.Child(P.TimePanel).At(0, -240).Inactive();
         Common.Sprite(wait.Child("bg"), "panel_dark", 420, 70, 10);

@@ -19,6 +19,23 @@ public sealed class TeamInvitePanelTests
     static string[] Texts(JsonObject s, string key) =>
         (Team(s)?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
 
+    /// <summary>In the town, the team hint icon's tap opens the invitations (the town's notice put away first, as a player does).</summary>
+    internal static void OpenInvitations(GameProcess g)
+    {
+        int icon = -1;
+        g.Until(s =>
+        {
+            if (g.Clickable(Road.RoadHarness.NoticeClose)) g.Click(Road.RoadHarness.NoticeClose);
+            icon = (int?)Team(s)?["inviteIcon"] ?? -1;
+            return icon >= 0 && g.Clickable(ZQ.zqTown_1.MainCityFace + "/actIcons/ActIcon" + icon);
+        }, "the team hint icon");
+        g.Click(ZQ.zqTown_1.MainCityFace + "/actIcons/ActIcon" + icon);
+        g.Until(s => Team(s)?["invitePanel"] is JsonArray { Count: > 0 }, "the invitation panel");
+    }
+
+    /// <summary>Accepts the first invitation of the panel.</summary>
+    internal static void AcceptFirst(GameProcess g) => g.Click(Panel + InviteWndList + "/" + InviteClone + "/" + InviteAccept);
+
     [Fact]
     public void The_town_hint_icon_opens_the_invitations_where_one_is_refused_and_the_other_accepted()
     {
@@ -38,15 +55,7 @@ public sealed class TeamInvitePanelTests
             b.Until(s => Texts(s, "invites").Length == i, "invitation " + i);
         }
 
-        // B in the town: the team hint icon (the town's notice put away first, as a player does).
-        int icon = -1;
-        b.Until(s =>
-        {
-            if (b.Clickable(Road.RoadHarness.NoticeClose)) b.Click(Road.RoadHarness.NoticeClose);
-            icon = (int?)Team(s)?["inviteIcon"] ?? -1;
-            return icon >= 0 && b.Clickable(ZQ.zqTown_1.MainCityFace + "/actIcons/ActIcon" + icon);
-        }, "the team hint icon");
-        b.Click(ZQ.zqTown_1.MainCityFace + "/actIcons/ActIcon" + icon);
+        OpenInvitations(b);
         b.Until(s => Texts(s, "invitePanel") is { Length: 2 } rows && rows.All(r => r.StartsWith("邀请甲邀请你一起挑战", StringComparison.Ordinal) && r.Length > "邀请甲邀请你一起挑战".Length),
             "two rows naming the leader and the dungeon");
 
@@ -56,7 +65,7 @@ public sealed class TeamInvitePanelTests
         a.Until(s => (s["msgLines"] as JsonArray)?.Any(l => ((string?)l ?? "").Contains("受邀乙拒绝了你的邀请", StringComparison.Ordinal)) == true, "the refusal told to the leader");
 
         // Accepting the other: in the team, the panel closed.
-        b.Click(Panel + InviteWndList + "/" + InviteClone + "/" + InviteAccept);
+        AcceptFirst(b);
         foreach (var g in games)
             g.Until(s => Texts(s, "members").SequenceEqual(["邀请甲", "受邀乙"]), "both in the team, the leader first");
         b.Until(s => Team(s)?["invitePanel"] == null && Texts(s, "invites").Length == 0, "the panel closed, no invitation left");

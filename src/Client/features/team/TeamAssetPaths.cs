@@ -11,11 +11,10 @@ public static class TeamAssetPaths
     // The invitation panel of the town's team hint icon: rows copied from "list/invite" (info, accept, refuse), a close button.
     public const string InviteWndList = "list", InviteWndClose = "btn_close";
 
-    // The lobby: panel 1 (the dungeon list, the invitations, the quick-join wait) and panel 2 (the team).
+    // The lobby: panel 1 (the dungeon list, the quick-join wait) and panel 2 (the team).
     public const string CreatePanel = "createPanel", TeamPanel = "teamPanel", TimePanel = "timePanel";
     public const string CopyList = CreatePanel + "/copyList", CopyTemplate = "copy";
-    public const string InvitePanel = CreatePanel + "/invitePanel", InviteTemplate = "invite", InviteClone = "invite(Clone)";
-    public const string InviteEmpty = InvitePanel + "/empty";
+    public const string InviteTemplate = "invite", InviteClone = "invite(Clone)";
     public const string TimeLabel = TimePanel + "/timeLbl";
     public const string Desc = "btn_desc", Close = "btn_close", Create = CreatePanel + "/btn_create", Random = CreatePanel + "/btn_random";
     public const string LeaveWait = TimePanel + "/btn_leaveWait";
@@ -58,8 +57,6 @@ public static class TeamAssetPaths
         yield return CopyList + "/" + CopyTemplate;
         for (int k = 0; k < EntryItems; k++) yield return CopyList + "/" + CopyTemplate + "/" + EntryItem + k;
         yield return HelpIcon;
-        yield return InvitePanel + "/" + InviteTemplate;
-        yield return InviteEmpty;
         yield return TimeLabel;
         yield return CopyName;
         yield return Start;

@@ -8,7 +8,7 @@ namespace ZQ;
 
 /// <summary>
 /// The team-dungeon lobby: panel 1 lists the team dungeons (unlocked first) with create and quick
-/// join, and the invitations received with accept and refuse; panel 2 shows the team's three
+/// join; panel 2 shows the team's three
 /// member cards (the leader first, kick buttons for the leader), start for the leader, leave, the
 /// random-fill switch, an invitation by role name and the list of online guild members to invite.
 /// It holds no team state of its own.
@@ -18,7 +18,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     public const int PanelList = 1, PanelTeam = 2;
     public const float QuickJoinWait = 60f;
 
-    public GameObject? createPanel, teamPanel, timePanel, copyItem, friItem, inviteEmpty, startBtn, checkItem, helpIcon;
+    public GameObject? createPanel, teamPanel, timePanel, copyItem, startBtn, checkItem, helpIcon;
     /// <summary>The guild invitation's button (shown in a guild), the list of players to invite and its row template.</summary>
     public GameObject? guildbtn, invitePanel, memberItem;
     public readonly List<zqTeamInviteMember> memberRows = new();
@@ -27,7 +27,6 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     public UILabel? timeLbl, tipLbl, curCopyName;
     public UIInput? inviteInput;
     public readonly List<zqCopyIcon_1> copyList = new();
-    public readonly List<zqInviteIcon> friList = new();
     public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[zqTeamMgr.MaxMembers];
     public zqCopyIcon_1? current;
     public float lifeTime;
@@ -54,8 +53,6 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         teamPanel ??= Child(P.TeamPanel);
         timePanel ??= Child(P.TimePanel);
         copyItem ??= Child(P.CopyList + "/" + P.CopyTemplate);
-        friItem ??= Child(P.InvitePanel + "/" + P.InviteTemplate);
-        inviteEmpty ??= Child(P.InviteEmpty);
         startBtn ??= Child(P.Start);
         checkItem ??= Child(P.CheckMark);
         helpIcon ??= Child(P.HelpIcon);
@@ -70,7 +67,6 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
             if (teamerList[i] == null && Child(P.TeamPanel + "/" + P.Teamer + i) is { } card)
                 teamerList[i] = card.GetComponent<zqTeamerIcon_1>() ?? card.AddComponent<zqTeamerIcon_1>();
         copyItem?.SetActive(false);
-        friItem?.SetActive(false);
         memberItem?.SetActive(false);
     }
 
@@ -99,7 +95,6 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
             createPanel?.SetActive(true);
             teamPanel?.SetActive(false);
             BuildList();
-            RefreshInvites();
         }
     }
 
@@ -172,15 +167,6 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         if (timePanel is not { ActiveSelf: true }) return;
         lifeTime = Math.Max(0f, lifeTime - Time.UnscaledDeltaTime);
         ShowWaitTime();
-    }
-
-    /// <summary>One row per invitation in list order (rows are reused, never removed), an empty note without any.</summary>
-    public void RefreshInvites()
-    {
-        if (friItem == null) return;
-        var list = Mgr.inviteList;
-        FillRows(friList, friItem, P.InviteClone, 90f, list, (row, invite) => row.SetInfo(invite));
-        inviteEmpty?.SetActive(list.Count == 0);
     }
 
     /// <summary>

@@ -199,7 +199,7 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
         string name = NameOf(msg.m_RoleName);
         Yellow(Line("TeamInvite1", "{0}邀请你加入队伍", UIMarkup.Escape(name)));
         inviteList.Add(new TeamInvite(msg.m_TeamID, msg.m_SceneID, name, msg.m_Type, msg.m_RoleLevel));
-        RefreshLobby();
+        invitePanel?.Refresh();
     }
 
     /// <summary>Takes the first invitation of the team out; with <paramref name="bSend"/> the refusal is reported first.</summary>
@@ -211,16 +211,10 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
             if (bSend) zqTeamMsg.notifyRemoveInvite(inviteList[at]);
             inviteList.RemoveAt(at);
         }
-        RefreshLobby();
+        invitePanel?.Refresh();
     }
 
     public bool HasInvite(int type) => inviteList.Any(i => i.type == type);
-
-    void RefreshLobby()
-    {
-        zqTeamCopyWnd_1.Shown?.RefreshInvites();
-        invitePanel?.Refresh();
-    }
 
     // ---- the run ----
 
