@@ -318,6 +318,16 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["inGame"] = mgr.bInGame,
             ["lobby"] = lobby?.panel,
             ["inviteList"] = lobby is { invitePanel.ActiveInHierarchy: true } l ? Texts(l.memberRows.Where(r => r.GameObject.ActiveSelf).Select(r => r.roleName)) : null,
+            // The town's team hint icon (its index, -1 when not shown) and the invitation panel's rows while it shows.
+            ["inviteIcon"] = zqTown_1.Instance is { } town
+                ? Array.FindIndex(town.Btn_ActIcon, b => b is { ActiveInHierarchy: true } && b.GetComponent<zqUIActHintIcon>()?.m_iActID == zqUIActHintIcon.TeamInvite)
+                : -1,
+            ["invitePanel"] = mgr.invitePanel is { Shown: true } ip ? Texts(ip.copyList.Where(r => r.GameObject.ActiveSelf).Select(r => r.GameObject.Transform.Find(TeamAssetPaths.InviteInfo)?.GameObject.GetComponent<UILabel>()?.Text ?? "")) : null,
+            // The lobby's member cards while the team panel shows: the member, and whether its figure is in.
+            ["cards"] = lobby is { teamPanel.ActiveInHierarchy: true } tl ? new JsonArray([.. tl.teamerList.Select(c => (System.Text.Json.Nodes.JsonNode?)(c == null ? null : new JsonObject
+            {
+                ["id"] = c.DBID, ["avatar"] = c.AvatarShown, ["score"] = c.GameObject.Transform.Find(TeamAssetPaths.CardScore)?.GameObject is { ActiveSelf: true } sc ? sc.GetComponent<UILabel>()?.Text : null,
+            }))]) : null,
             ["result"] = result is { PanelShown: true } r ? new JsonObject
             {
                 ["type"] = r.shownType.ToString(),

@@ -195,6 +195,9 @@ public sealed class MatchTests : IDisposable
         lead.Send(new CS_TEAM_CANCELGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
         await GateState.Until(() => !World.Teams().Single(t => t.Id == team).Matching, "the team out of the queue");
         Assert.False(World.Teams().Single(t => t.Id == team).Matching);
+        // The other member hears that a teammate withdrew the team.
+        var told = await mate.Next<SC_CAMP_MATCH_NTF>();
+        Assert.Equal((GameWorld.Team3v3, GameWorld.CampMatchCancelled), (told.m_Type, told.m_Result));
         mate.Send(new CS_TEAM_CANCELGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
         Assert.Equal(GameWorld.MatchEnd, (await mate.Next<SC_TEAM_MATCH_NTF>(n => n.m_Type == GameWorld.Team3v3 && n.m_MatchState == GameWorld.MatchEnd)).m_MatchState);
     }

@@ -5,7 +5,9 @@ namespace Smoke.Tests;
 /// <summary>
 /// Two players, each in a real window played with the OS mouse and keyboard, on one local gate:
 /// the first opens the team lobby from the town, creates a team for the dungeon and invites the
-/// second by name (its guild list, where both share a guild, offers the second too); the second accepts the invitation in its lobby; the first starts and both
+/// second by name (its guild list, where both share a guild, offers the second too); the second
+/// opens the invitation from the town's team hint icon and accepts it; both team panels show the
+/// members' figures on their cards; the first starts and both
 /// windows show the run's scene with the other's character. With ZQ_SCREENSHOTS set the pictures
 /// are kept as team-a-*.png and team-b-*.png.
 /// </summary>
@@ -61,12 +63,19 @@ public sealed class TeamWindowsSmokeTests : IDisposable
         _a.TypeText("Member", "the name typed", d => true);
         _a.Click(Lobby + "teamPanel/btn_invite", "the invitation sent", d => true);
 
+        // The second player, in the town, opens its invitations from the town's team hint icon.
         _b.Until(d => Names(d, "invites").Contains("Leader"), "the invitation");
-        OpenLobby(_b);
+        int icon = (int)Team(_b.Until(d => (int?)Team(d)?["inviteIcon"] >= 0, "the team hint icon"))!["inviteIcon"]!;
+        _b.Shot("01-town-invite");
+        _b.Click(ZQ.zqTown_1.MainCityFace + "/actIcons/ActIcon" + icon, "the invitation panel", d => Names(d, "invitePanel") is { Length: 1 } rows && rows[0].StartsWith("Leader", StringComparison.Ordinal));
         _b.Shot("01-invitation");
-        _b.Click(Lobby + "createPanel/invitePanel/invite(Clone)/btn_accept", "the team joined",
-            d => Names(d, "members").SequenceEqual(["Leader", "Member"]) && (int?)Team(d)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam);
+        _b.Click("invitePanel(Clone)/list/invite(Clone)/btn_accept", "the team joined",
+            d => Names(d, "members").SequenceEqual(["Leader", "Member"]) && (int?)Team(d)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam && Team(d)?["invitePanel"] == null);
         _a.Until(d => Names(d, "members").SequenceEqual(["Leader", "Member"]), "the member in the team");
+        // Each card shows its member's figure, then the member's power.
+        foreach (var g in new[] { _a, _b })
+            g.Until(d => (Team(d)?["cards"] as JsonArray)?.Count(c => (bool?)c?["avatar"] == true && ((string?)c?["score"])?.StartsWith("战力", StringComparison.Ordinal) == true) == 2,
+                "both members' figures on their cards");
         _a.Shot("02-team");
         _b.Shot("02-team");
 

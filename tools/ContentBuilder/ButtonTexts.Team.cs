@@ -17,5 +17,8 @@ public static partial class ButtonTexts
         ("RandomMsg", "开始时自动招募正在等待的玩家？"),
         ("LeaveTeamResult1", "{0}秒后返回队伍"),
         ("TeamPvp", "团队竞技"),
+        ("TeamMatchingCancel", "{0}取消了匹配"),
+        ("TeamMatchingLevel", "队伍成员等级不足，无法匹配"),
+        ("TeamMatchingError", "匹配失败，请稍后再试"),
     ];
 }

@@ -6,9 +6,10 @@ namespace ContentBuilder;
 
 /// <summary>
 /// The team windows: the team-dungeon lobby (dungeon list with create and quick join, the
-/// invitations received, the quick-join wait, the team panel with three member cards, start, leave,
-/// the random-fill switch and an invitation by name) and the team result window; and the team
-/// scene table from the local gate's team scenes.
+/// quick-join wait, the team panel with three member cards, start, leave,
+/// the random-fill switch and an invitation by name), the invitation panel of the town's team hint
+/// icon, the matching wait and the team result window; and the team scene table from the local
+/// gate's team scenes.
 /// </summary>
 public static class TeamWindows
 {
@@ -20,6 +21,7 @@ public static class TeamWindows
         content.Add(UiWindows.ByKey[P.ResultKey].Path, Result());
         content.Add(UiWindows.ByKey[UiWindows.MatchingPanel].Path, Matching());
         content.Add(zqTeamFightDescWnd.AssetPath, Rules());
+        content.Add(UiWindows.ByKey[P.InviteWndKey].Path, Invitations());
         TestLevel.Add(content, TeamScene.Variant);
     }
 
@@ -52,7 +54,7 @@ public static class TeamWindows
         Common.Button(root, P.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnClose"));
         Common.Button(root, P.Desc, 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("ShowDesc"));
 
-        // Panel 1: the dungeon entries (a template the list copies), create and quick join, the invitations.
+        // Panel 1: the dungeon entries (a template the list copies), create and quick join.
         var create = root.Child(P.CreatePanel);
         Label(create, "listTitle", -360, 230, "选择副本", 26, 300, 5, Ui.TitleColour);
         var copy = At(root, P.CopyList).At(-360, 80).Child(P.CopyTemplate);
@@ -66,15 +68,6 @@ public static class TeamWindows
         Common.Button(create, "btn_create", -440, -120, 150, 56, 5, label: "创建队伍", onClick: Call<zqTeamCopyWnd_1>("CreateTeam"));
         Common.Button(create, "btn_random", -280, -120, 150, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("RandomTeam"));
 
-        var invites = At(root, P.InvitePanel).At(230, 200);
-        Label(invites, "title", 0, 30, "收到的邀请", 26, 400, 5, Ui.TitleColour);
-        Label(invites, "empty", 0, -50, "暂无邀请", 22, 400, 5, Ui.DimColour);
-        var row = invites.Child(P.InviteTemplate).At(0, -60);
-        Common.Sprite(row.Child("bg"), "panel_dark", 560, 80, 3);
-        Label(row, P.InviteInfo, -90, 0, "", 20, 360, 5, pivot: "Center");
-        Common.Button(row, P.InviteAccept, 150, 0, 90, 50, 5, label: "接受").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Accept));
-        Common.Button(row, P.InviteRefuse, 240, 0, 90, 50, 5, label: "拒绝", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Refuse));
-
         var wait = root.Child(P.TimePanel).At(0, -240).Inactive();
         Common.Sprite(wait.Child("bg"), "panel_dark", 420, 70, 10);
         Label(wait, "tip", -90, 0, "正在寻找队伍…", 22, 200, 11);
@@ -86,11 +79,14 @@ public static class TeamWindows
         Label(team, "curCopyName", 0, 240, "", 28, 400, 5, Ui.TitleColour);
         for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
         {
-            var card = team.Child(P.Teamer + i).At(-330 + 330 * i, 50);
-            Common.Sprite(card.Child("bg"), "panel_dark", 280, 300, 3);
-            Label(card, P.CardName, 0, 60, "", 24, 260, 5);
-            Label(card, P.CardLeader, 0, 110, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
-            var kick = Common.Button(card, P.CardButton, 0, -100, 120, 50, 5, label: "踢出", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Kick));
+            var card = team.Child(P.Teamer + i).At(-330 + 330 * i, 35);
+            Common.Sprite(card.Child("bg"), "panel_dark", 280, 360, 3);
+            Label(card, P.CardLeader, 0, 155, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+            Label(card, P.CardName, 0, 125, "", 24, 260, 5);
+            Label(card, P.CardScore, 0, 95, "", 20, 260, 5, Ui.DimColour).Inactive();
+            // The member's figure stands here, its feet above the kick button.
+            card.Child(P.CardAvatar).At(0, -110);
+            var kick = Common.Button(card, P.CardButton, 0, -145, 120, 46, 5, label: "踢出", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Kick));
             kick.Inactive();
             kick.Child("Background");
         }
@@ -115,6 +111,21 @@ public static class TeamWindows
         Common.Sprite(member.Child("bg"), "panel_dark", 580, 110, 21);
         Label(member, P.MemberRowInfo, -80, 0, "", 22, 380, 22);
         Common.Button(member, P.MemberRowInvite, 210, 0, 110, 50, 22, label: "邀请").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Invite));
+        return root;
+    }
+
+    /// <summary>The invitations received: a row template (who invites to what, accept, refuse) the panel copies, and a close button.</summary>
+    public static Node Invitations()
+    {
+        var root = Common.Panel(new Node("invitePanel"), 50).With(nameof(zqTeamInvitePanel));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 700, 520, 1, "组队邀请"), 700, 520);
+        Common.Button(root, P.InviteWndClose, 310, 220, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamInvitePanel>("OnHide"));
+        var row = At(root, P.InviteWndList).At(0, 130).Child(P.InviteTemplate);
+        Common.Sprite(row.Child("bg"), "panel_dark", 640, 80, 3);
+        Label(row, P.InviteInfo, -100, 0, "", 20, 400, 5);
+        Common.Button(row, P.InviteAccept, 170, 0, 90, 50, 5, label: "接受").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Accept));
+        Common.Button(row, P.InviteRefuse, 265, 0, 90, 50, 5, label: "拒绝", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Refuse));
         return root;
     }
 

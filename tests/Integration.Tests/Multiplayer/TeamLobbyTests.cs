@@ -7,7 +7,7 @@ namespace Integration.Tests.Multiplayer;
 /// <summary>
 /// Two games on one local gate, both driven by mouse and keys: one opens the team lobby from the
 /// town, picks the dungeon, creates a team and invites the other by name; the other accepts the
-/// invitation in its lobby; the leader starts, both load the run's scene and see each other; the
+/// invitation from the town's team hint icon; the leader starts, both load the run's scene and see each other; the
 /// run is cleared and both show the result with every member's drops, paused, until its countdown
 /// brings the lobby back; the leader kicks the other, who goes back to the town, then leaves.
 /// </summary>
@@ -21,7 +21,7 @@ public sealed class TeamLobbyTests
     static string[] Names(JsonObject s, string key) =>
         (Team(s)?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
 
-    static void OpenLobby(GameProcess g)
+    internal static void OpenLobby(GameProcess g)
     {
         const string sys = "MainCity/" + ZQ.zqTown_1.SysButtonName;
         // The town's notice board may come up late over the HUD: put it away as a player does.
@@ -46,13 +46,13 @@ public sealed class TeamLobbyTests
         a.Until(s => (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam && (bool?)Team(s)?["leader"] == true, "its own team, leading it");
         ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId))?.Id ?? 0, "A's team");
 
-        // A invites B by its name; B finds the invitation in its lobby and accepts it.
+        // A invites B by its name; B finds the invitation from the town's team hint icon and accepts it.
         a.Click(Lobby + "teamPanel/inviteInput");
         a.Control("type 队员乙");
         a.Click(Lobby + "teamPanel/btn_invite");
         b.Until(s => Names(s, "invites").Contains("队长甲"), "the invitation");
-        OpenLobby(b);
-        b.Click(Lobby + "createPanel/invitePanel/invite(Clone)/btn_accept");
+        TeamInvitePanelTests.OpenInvitations(b);
+        TeamInvitePanelTests.AcceptFirst(b);
         foreach (var g in games)
             g.Until(s => Names(s, "members").SequenceEqual(["队长甲", "队员乙"]) && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "both in the team, the leader first");
         Assert.Equal([a.RoleId, b.RoleId], h.World.Teams().Single(t => t.Id == team).Members);
@@ -168,7 +168,7 @@ public sealed class TeamLobbyTests
     /// <summary>
     /// The leader's guild invitation: both players in one guild (stored at the gate), the leader's
     /// team panel shows the guild button; its list holds the online member, not the leader, and the
-    /// row's button invites that member, who accepts from its lobby; once in the team the member is
+    /// row's button invites that member, who accepts from the town's team hint icon; once in the team the member is
     /// no longer offered.
     /// </summary>
     [Fact]
@@ -194,8 +194,8 @@ public sealed class TeamLobbyTests
         a.Click(Lobby + "teamPanel/memberInvite/btn_close");
         a.Until(s => Team(s)?["inviteList"] == null && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "the list closed, the team panel kept");
         b.Until(s => Names(s, "invites").Contains("会长丁"), "the invitation");
-        OpenLobby(b);
-        b.Click(Lobby + "createPanel/invitePanel/invite(Clone)/btn_accept");
+        TeamInvitePanelTests.OpenInvitations(b);
+        TeamInvitePanelTests.AcceptFirst(b);
         a.Until(s => Names(s, "members").SequenceEqual(["会长丁", "会员戊"]), "the member in the team");
 
         // The list asked again leaves the member out now.

@@ -7,7 +7,7 @@ namespace Integration.Tests.Multiplayer;
 /// <summary>
 /// Two games in one 3v3 team on one local gate: the leader's start puts the team in the queue and
 /// both show the matching wait for three with the two members known; only the leader may cancel,
-/// and its click on the cancel button takes the team out of the queue.
+/// and its click on the cancel button takes the team out of the queue and closes the other's wait.
 /// </summary>
 [Collection(SeparateGames.Name)]
 public sealed class TeamMatchingTests
@@ -38,5 +38,8 @@ public sealed class TeamMatchingTests
         a.Click("waitMatchingPanel(Clone)/cancelBtn");
         a.Until(s => Matching(s) == null, "the wait closed");
         h.Wait(() => !h.World.Teams().Single(t => t.Id == team).Matching, "the team out of the queue");
+        // The other member's wait closes on the gate's notice, with the line naming a teammate.
+        b.Until(s => Matching(s) == null && (s["msgLines"] as JsonArray)?.Any(l => (string?)l == "队友取消了匹配") == true, "the member's wait closed with the teammate's cancel");
+        Assert.DoesNotContain(a.State()["msgLines"] as JsonArray ?? [], l => (string?)l == "队友取消了匹配");
     }
 }

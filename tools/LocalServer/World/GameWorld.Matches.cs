@@ -268,9 +268,17 @@ public sealed partial class GameWorld
         _log.Info($"world: {t} stopped matching ({why})");
     }
 
+    /// <summary>The camp notice's result telling the other members that a teammate withdrew the team.</summary>
+    public const int CampMatchCancelled = 1;
+
     private void OnTeamCancel(Player p, CS_TEAM_CANCELGAME_REQ c)
     {
-        if (p.Team is { Matching: true } t && t.Id == c.m_TeamID) StopTeamMatching(t, "a member cancelled");
+        if (p.Team is { Matching: true } t && t.Id == c.m_TeamID)
+        {
+            StopTeamMatching(t, "a member cancelled");
+            // The others' waits close on the camp notice's cancel, which names the teammate.
+            SendAll(t.Members.Where(m => m != p), new SC_CAMP_MATCH_NTF { m_Type = t.Type, m_Result = CampMatchCancelled, m_SceneID = t.SceneId });
+        }
         else Send(p, new SC_TEAM_MATCH_NTF { m_Type = c.m_Type, m_MatchState = MatchEnd });
     }
 

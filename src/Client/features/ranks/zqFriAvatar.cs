@@ -32,6 +32,17 @@ public sealed class zqFriAvatar : zqLoginChar
         for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
+    /// <summary>A snapshot's worn pieces as the figure wears them: a transformed piece by its new look; the count bounded by the array.</summary>
+    public static uint[] Worn(Protocol.HeaderProto.SRoleRsServerInfo snap)
+    {
+        var equip = snap.m_Equip;
+        int n = Math.Clamp((int)(equip?.m_Count ?? 0), 0, equip?.m_EquipInfo?.Length ?? 0);
+        var worn = new List<uint>(n);
+        for (int i = 0; i < n; i++)
+            if (equip!.m_EquipInfo[i] is { } e) worn.Add((uint)(e.m_TRANTID != 0 ? e.m_TRANTID : e.m_TID));
+        return [.. worn];
+    }
+
     /// <summary>Builds the model of a record under a parent (the avatar camera), facing the viewer.</summary>
     public static zqFriAvatar Build(Transform parent, zqGameActorCreateInfo info, uint[] equipment) =>
         Build(parent, info, equipment, new Vector3(0.15f, -0.75f, 2f), 1f, -1);

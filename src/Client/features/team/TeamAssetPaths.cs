@@ -6,13 +6,15 @@ namespace ZQ;
 /// </summary>
 public static class TeamAssetPaths
 {
-    public const string LobbyKey = "TeamCopyWnd", ResultKey = "LoadTeamResult";
+    public const string LobbyKey = "TeamCopyWnd", ResultKey = "LoadTeamResult", InviteWndKey = "ShowTeamInviteWnd";
 
-    // The lobby: panel 1 (the dungeon list, the invitations, the quick-join wait) and panel 2 (the team).
+    // The invitation panel of the town's team hint icon: rows copied from "list/invite" (info, accept, refuse), a close button.
+    public const string InviteWndList = "list", InviteWndClose = "btn_close";
+
+    // The lobby: panel 1 (the dungeon list, the quick-join wait) and panel 2 (the team).
     public const string CreatePanel = "createPanel", TeamPanel = "teamPanel", TimePanel = "timePanel";
     public const string CopyList = CreatePanel + "/copyList", CopyTemplate = "copy";
-    public const string InvitePanel = CreatePanel + "/invitePanel", InviteTemplate = "invite", InviteClone = "invite(Clone)";
-    public const string InviteEmpty = InvitePanel + "/empty";
+    public const string InviteTemplate = "invite", InviteClone = "invite(Clone)";
     public const string TimeLabel = TimePanel + "/timeLbl";
     public const string Desc = "btn_desc", Close = "btn_close", Create = CreatePanel + "/btn_create", Random = CreatePanel + "/btn_random";
     public const string LeaveWait = TimePanel + "/btn_leaveWait";
@@ -22,6 +24,8 @@ public static class TeamAssetPaths
     /// <summary>Member card n is "teamer" + n: the kick button reads the index after those six characters.</summary>
     public const string Teamer = "teamer";
     public const string CardName = "roleInfo", CardButton = "btn", CardButtonSprite = "btn/Background", CardLeader = "leader";
+    /// <summary>The card's figure stands in "avatar"; "score" shows the member's combat power once the figure is in.</summary>
+    public const string CardAvatar = "avatar", CardScore = "score";
 
     // The dungeon entry and the invitation row.
     public const string EntryName = "name", EntryLevel = "levelLimit", EntryExp = "expLbl", EntrySelect = "select";
@@ -53,8 +57,6 @@ public static class TeamAssetPaths
         yield return CopyList + "/" + CopyTemplate;
         for (int k = 0; k < EntryItems; k++) yield return CopyList + "/" + CopyTemplate + "/" + EntryItem + k;
         yield return HelpIcon;
-        yield return InvitePanel + "/" + InviteTemplate;
-        yield return InviteEmpty;
         yield return TimeLabel;
         yield return CopyName;
         yield return Start;
@@ -69,6 +71,8 @@ public static class TeamAssetPaths
             yield return TeamPanel + "/" + Teamer + i + "/" + CardName;
             yield return TeamPanel + "/" + Teamer + i + "/" + CardButton;
             yield return TeamPanel + "/" + Teamer + i + "/" + CardLeader;
+            yield return TeamPanel + "/" + Teamer + i + "/" + CardAvatar;
+            yield return TeamPanel + "/" + Teamer + i + "/" + CardScore;
         }
     }
 
@@ -106,5 +110,6 @@ public static class TeamAssetPaths
         new(zqTeamFightDescWnd.AssetPath, false, [zqTeamFightDescWnd.Confirm]),
         new(UiWindows.ByKey[LobbyKey].Path, false, [.. LobbyLookedUp()]),
         new(UiWindows.ByKey[ResultKey].Path, false, [.. ResultLookedUp()]),
+        new(UiWindows.ByKey[InviteWndKey].Path, false, [InviteWndList + "/" + InviteTemplate, InviteWndList + "/" + InviteTemplate + "/" + InviteInfo, InviteWndClose]),
     ];
 }

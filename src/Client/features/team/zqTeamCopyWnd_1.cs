@@ -8,7 +8,7 @@ namespace ZQ;
 
 /// <summary>
 /// The team-dungeon lobby: panel 1 lists the team dungeons (unlocked first) with create and quick
-/// join, and the invitations received with accept and refuse; panel 2 shows the team's three
+/// join; panel 2 shows the team's three
 /// member cards (the leader first, kick buttons for the leader), start for the leader, leave, the
 /// random-fill switch, an invitation by role name and the list of online guild members to invite.
 /// It holds no team state of its own.
@@ -18,7 +18,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     public const int PanelList = 1, PanelTeam = 2;
     public const float QuickJoinWait = 60f;
 
-    public GameObject? createPanel, teamPanel, timePanel, copyItem, friItem, inviteEmpty, startBtn, checkItem, helpIcon;
+    public GameObject? createPanel, teamPanel, timePanel, copyItem, startBtn, checkItem, helpIcon;
     /// <summary>The guild invitation's button (shown in a guild), the list of players to invite and its row template.</summary>
     public GameObject? guildbtn, invitePanel, memberItem;
     public readonly List<zqTeamInviteMember> memberRows = new();
@@ -27,7 +27,6 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     public UILabel? timeLbl, tipLbl, curCopyName;
     public UIInput? inviteInput;
     public readonly List<zqCopyIcon_1> copyList = new();
-    public readonly List<zqInviteIcon> friList = new();
     public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[zqTeamMgr.MaxMembers];
     public zqCopyIcon_1? current;
     public float lifeTime;
@@ -54,8 +53,6 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         teamPanel ??= Child(P.TeamPanel);
         timePanel ??= Child(P.TimePanel);
         copyItem ??= Child(P.CopyList + "/" + P.CopyTemplate);
-        friItem ??= Child(P.InvitePanel + "/" + P.InviteTemplate);
-        inviteEmpty ??= Child(P.InviteEmpty);
         startBtn ??= Child(P.Start);
         checkItem ??= Child(P.CheckMark);
         helpIcon ??= Child(P.HelpIcon);
@@ -70,7 +67,6 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
             if (teamerList[i] == null && Child(P.TeamPanel + "/" + P.Teamer + i) is { } card)
                 teamerList[i] = card.GetComponent<zqTeamerIcon_1>() ?? card.AddComponent<zqTeamerIcon_1>();
         copyItem?.SetActive(false);
-        friItem?.SetActive(false);
         memberItem?.SetActive(false);
     }
 
@@ -99,7 +95,6 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
             createPanel?.SetActive(true);
             teamPanel?.SetActive(false);
             BuildList();
-            RefreshInvites();
         }
     }
 
@@ -174,20 +169,11 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         ShowWaitTime();
     }
 
-    /// <summary>One row per invitation in list order (rows are reused, never removed), an empty note without any.</summary>
-    public void RefreshInvites()
-    {
-        if (friItem == null) return;
-        var list = Mgr.inviteList;
-        FillRows(friList, friItem, P.InviteClone, 90f, list, (row, invite) => row.SetInfo(invite));
-        inviteEmpty?.SetActive(list.Count == 0);
-    }
-
     /// <summary>
     /// Row i of a list shows item i: rows are copies of the template under its parent, each the step
     /// lower than the one before, made when first needed and never removed; rows past the items hide.
     /// </summary>
-    static void FillRows<TRow, TItem>(List<TRow> rows, GameObject template, string name, float step, IReadOnlyList<TItem> items, Action<TRow, TItem> fill)
+    internal static void FillRows<TRow, TItem>(List<TRow> rows, GameObject template, string name, float step, IReadOnlyList<TItem> items, Action<TRow, TItem> fill)
         where TRow : Behaviour, new()
     {
         for (int i = 0; i < items.Count; i++)
@@ -396,10 +382,21 @@ public sealed class zqCopyIcon_1 : Behaviour
     }
 }
 
-/// <summary>A member card: name and level, the leader mark, the leader's kick button on the others' cards.</summary>
+/// <summary>
+/// A member card: name and level, the leader mark, the leader's kick button on the others' cards,
+/// and the member's figure dressed in what it wears with its combat power, both shown once every
+/// part of the figure is in.
+/// </summary>
 public sealed class zqTeamerIcon_1 : Behaviour
 {
+    /// <summary>Where the figure stands in its node and how large: about two thirds of the card high.</summary>
+    public static readonly System.Numerics.Vector3 AvatarAt = new(0, 0, -200);
+    public const float AvatarScale = 85f;
+
     public ulong DBID;
+    public zqFriAvatar? avatar;
+    /// <summary>The look the figure was built from: a broadcast that changes nothing else keeps it.</summary>
+    string _avatarLook = string.Empty;
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
 
@@ -412,6 +409,8 @@ public sealed class zqTeamerIcon_1 : Behaviour
             if (name != null) name.Text = string.Empty;
             btn?.SetActive(false);
             Child(P.CardLeader)?.SetActive(false);
+            Child(P.CardScore)?.SetActive(false);
+            ClearAvatar();
             DBID = 0;
             return;
         }
@@ -420,6 +419,41 @@ public sealed class zqTeamerIcon_1 : Behaviour
         Child(P.CardLeader)?.SetActive(leaderCard);
         // The leader kicks from every other card; a member sees no button.
         btn?.SetActive(playerLeads && DBID != zqTeamMgr.HeroId);
+        if (Child(P.CardScore)?.GetComponent<UILabel>() is { } score) score.Text = "战力 " + b.m_Attack.ToString(CultureInfo.InvariantCulture);
+        SetAvatar(info);
+    }
+
+    void SetAvatar(SRoleRsServerInfo info)
+    {
+        var b = info.m_BaseInfo;
+        var worn = zqFriAvatar.Worn(info);
+        string look = string.Join(",", [b.m_DBID, b.m_Sex, b.m_HairStyle, b.m_SkinColor, b.m_BaseJob, b.m_Job, b.m_MilitaryLevel, b.m_WithHat, b.m_WithAvatar, .. worn.Select(w => (ulong)w)]);
+        if (avatar != null && look == _avatarLook) return;
+        ClearAvatar();
+        if (Child(P.CardAvatar) is not { } node) return;
+        _avatarLook = look;
+        var create = new zqGameActorCreateInfo
+        {
+            mDBID = b.m_DBID, mGender = (byte)b.m_Sex, mHairStyle = (byte)b.m_HairStyle, mSkinColor = (byte)b.m_SkinColor, mBaseJob = (byte)b.m_BaseJob, mJob = (byte)b.m_Job,
+            mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = true, mbHideAvatar = true,
+        };
+        Child(P.CardScore)?.SetActive(false);
+        avatar = zqFriAvatar.Build(node.Transform, create, worn, AvatarAt, AvatarScale, PetWindowPaths.UiLayer);
+    }
+
+    void ClearAvatar()
+    {
+        if (avatar != null) EngineObject.Destroy(avatar.GameObject);
+        avatar = null;
+        _avatarLook = string.Empty;
+    }
+
+    /// <summary>The figure is in: the power shows with it.</summary>
+    public bool AvatarShown => avatar is { ready: true };
+
+    protected override void Update()
+    {
+        if (DBID != 0 && AvatarShown && Child(P.CardScore) is { ActiveSelf: false } score) score.SetActive(true);
     }
 }
 

@@ -29,6 +29,8 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
 
     /// <summary>The last per-role drop notice of a finished team dungeon (the result window takes it).</summary>
     public SC_TEAM_ENGGAME_DROP_NTF? itemInfo;
+    /// <summary>The last camp notice: both camps of a matched battle, or a matching that ended without one.</summary>
+    public SC_CAMP_MATCH_NTF? pvpInfo;
     /// <summary>A team dungeon run has started (cleared when the result window closes or the lobby shows on the town).</summary>
     public bool bInGame;
     /// <summary>Team scene id to the runs done today.</summary>
@@ -39,6 +41,8 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     /// <summary>The members as the last broadcast listed them, the leader first (never longer than the count).</summary>
     public SRoleRsServerInfo[] teamerInfo = [];
     public readonly List<TeamInvite> inviteList = new();
+    /// <summary>The invitation panel once loaded: every added or answered invitation redraws it.</summary>
+    public zqTeamInvitePanel? invitePanel;
     /// <summary>Monsters the server announced before their actors started; each networked monster takes its record out when it starts.</summary>
     public readonly List<SMonsterAppearInfo> m_lstnetMonster = new();
     public int CreateTeamType = EKZTeamSceneType_PVE;
@@ -195,7 +199,7 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
         string name = NameOf(msg.m_RoleName);
         Yellow(Line("TeamInvite1", "{0}邀请你加入队伍", UIMarkup.Escape(name)));
         inviteList.Add(new TeamInvite(msg.m_TeamID, msg.m_SceneID, name, msg.m_Type, msg.m_RoleLevel));
-        RefreshLobby();
+        invitePanel?.Refresh();
     }
 
     /// <summary>Takes the first invitation of the team out; with <paramref name="bSend"/> the refusal is reported first.</summary>
@@ -207,12 +211,10 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
             if (bSend) zqTeamMsg.notifyRemoveInvite(inviteList[at]);
             inviteList.RemoveAt(at);
         }
-        RefreshLobby();
+        invitePanel?.Refresh();
     }
 
     public bool HasInvite(int type) => inviteList.Any(i => i.type == type);
-
-    void RefreshLobby() => zqTeamCopyWnd_1.Shown?.RefreshInvites();
 
     // ---- the run ----
 

@@ -36,6 +36,7 @@ public static class zqTeamMsg
         ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_ACK>(SC_TEAM_ENGGAME_DROP_ACK.static_id, zqHellResult.OnBoxDrops);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_STARTMATCH_NTF>(SC_TEAM_STARTMATCH_NTF.static_id, msg_SCID_TEAM_STARTMATCH_NTF);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_MATCH_NTF>(SC_TEAM_MATCH_NTF.static_id, msg_SCID_TEAM_MATCH_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_CAMP_MATCH_NTF>(SC_CAMP_MATCH_NTF.static_id, msg_SCID_CAMP_MATCH_NTF);
         return true;
     }
 
@@ -126,6 +127,7 @@ public static class zqTeamMsg
         mgr.senceId = msg.m_SceneID;
         mgr.teamId = msg.m_TeamID;
         mgr.m_eTeamType = msg.m_Type;
+        Ui?.HideTeamInviteWnd();
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_PVE)
         {
             mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
@@ -185,6 +187,18 @@ public static class zqTeamMsg
     }
 
     public const byte MatchStart = 0, MatchEnd = 1;
+
+    /// <summary>
+    /// The camps of a matched battle, or the end of a matching without one (a teammate cancelled, a
+    /// level or a matching fault): the matching wait shows the result or closes with its line. The
+    /// 3v3 window and the fight HUD's camp frames it also feeds are team PVP's, not in this client.
+    /// </summary>
+    public static void msg_SCID_CAMP_MATCH_NTF(int id, SC_CAMP_MATCH_NTF msg)
+    {
+        Mgr.pvpInfo = msg;
+        Debug.Log("msg_SCID_CAMP_MATCH_NTF");
+        Ui?.SetMatchingInfo(msg.m_Result, msg.m_OurCount, msg.m_OurCamps, msg.m_EnemyCount, msg.m_EnemyCamps);
+    }
 
     static void ShowMatching(int max, byte type)
     {

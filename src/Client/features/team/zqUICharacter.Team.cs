@@ -1,4 +1,5 @@
 using Engine;
+using Protocol;
 
 namespace ZQ;
 
@@ -23,6 +24,17 @@ public sealed partial class zqUICharacter
         lobby.ShowWnd(panelIndex);
     }
 
+    public zqTeamInvitePanel? TeamInvitePanel => GetWnd(TeamAssetPaths.InviteWndKey)?.GetComponent<zqTeamInvitePanel>();
+
+    /// <summary>The invitations received (loaded once); the Back key closes it.</summary>
+    void ShowTeamInvitePanel()
+    {
+        var go = OpenWnd(TeamAssetPaths.InviteWndKey, _ => ShowTeamInvitePanel());
+        if (go?.GetComponent<zqTeamInvitePanel>() is not { } panel) return;
+        RegisterEscape(EscapeGroup.Team, TeamAssetPaths.InviteWndKey, () => TeamInvitePanel is { Shown: true }, () => TeamInvitePanel?.OnHide());
+        panel.ShowWnd();
+    }
+
     public zqMatchingPanel_1? MatchingPanel => GetWnd(UiWindows.MatchingPanel)?.GetComponent<zqMatchingPanel_1>();
 
     /// <summary>Opens the matching wait (loaded once) for a team of <paramref name="max"/> with its known members.</summary>
@@ -32,6 +44,31 @@ public sealed partial class zqUICharacter
         if (go?.GetComponent<zqMatchingPanel_1>() is not { } panel) return;
         go.SetActive(true);
         panel.Init(max, num, list, cancel);
+        if (m_pendingMatch is not { } r) return;
+        m_pendingMatch = null;
+        bMatchingInfo = false;
+        panel.SetInfo(r.Type, r.Own, r.Enemy);
+    }
+
+    /// <summary>A match result that came while no matching panel was loaded: applied right after the next matching opens.</summary>
+    (int Type, MatchRole?[] Own, MatchRole?[] Enemy)? m_pendingMatch;
+
+    /// <summary>A match result for the matching panel: both sides (bounded by their arrays and the panel's slots) or a refusal.</summary>
+    public void SetMatchingInfo(int type, int ownCount, HeaderProto.SRoleRsServerInfo?[]? own, int enemyCount, HeaderProto.SRoleRsServerInfo?[]? enemy)
+    {
+        var r = (type, Side(ownCount, own), Side(enemyCount, enemy));
+        if (MatchingPanel is { } panel) panel.SetInfo(r.type, r.Item2, r.Item3);
+        else
+        {
+            m_pendingMatch = r;
+            bMatchingInfo = true;
+        }
+    }
+
+    static MatchRole?[] Side(int count, HeaderProto.SRoleRsServerInfo?[]? roles)
+    {
+        int n = Math.Clamp(count, 0, Math.Min(roles?.Length ?? 0, zqMatchingPanel_1.Slots));
+        return [.. Enumerable.Range(0, n).Select(i => MatchRole.Of(roles![i]))];
     }
 
     /// <summary>A team result: dropped in the town unless cross-server; shown by the window, which is loaded first when needed.</summary>

@@ -67,11 +67,7 @@ public sealed class zqUIFmTowerKillWnd : GuildWindow
             mDBID = b.m_DBID, mGender = (byte)b.m_Sex, mHairStyle = (byte)b.m_HairStyle, mSkinColor = (byte)b.m_SkinColor, mBaseJob = (byte)b.m_BaseJob, mJob = (byte)b.m_Job,
             mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = b.m_WithHat == 1, mbHideAvatar = b.m_WithAvatar == 1,
         };
-        var worn = new List<uint>();
-        int n = Math.Min((int)(snap.m_Equip?.m_Count ?? 0), snap.m_Equip?.m_EquipInfo?.Length ?? 0);
-        for (int i = 0; i < n; i++)
-            if (snap.m_Equip!.m_EquipInfo[i] is { } e) worn.Add((uint)(e.m_TRANTID != 0 ? e.m_TRANTID : e.m_TID));
-        zqFriAvatar.Build(node.Transform, info, [.. worn], AvatarAt, AvatarScale, PetWindowPaths.UiLayer);
+        zqFriAvatar.Build(node.Transform, info, zqFriAvatar.Worn(snap), AvatarAt, AvatarScale, PetWindowPaths.UiLayer);
     }
 
     public void ReflashKillersUI()

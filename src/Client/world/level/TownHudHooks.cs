@@ -64,6 +64,7 @@ public static class TownHudHooks
     {
         var absent = ClientServices.Current.Absent;
         var mall = zqMallManager.HasInstance && zqMallManager.Instance is { } m ? m.FirstChargeIcons(zqGlobalDatabase.ServerNow() ?? DateTime.Now) : 0;
-        return absent.Activity.ActivityIcons | mall | absent.Pvp.PvpIcons | absent.Guild.GuildIcons;
+        var team = zqTeamMgr.Current is { inviteList.Count: > 0 } ? TownActFlags.TeamInvites : 0;
+        return absent.Activity.ActivityIcons | mall | absent.Pvp.PvpIcons | absent.Guild.GuildIcons | team;
     }
 }

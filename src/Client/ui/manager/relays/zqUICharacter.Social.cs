@@ -18,9 +18,8 @@ public sealed partial class zqUICharacter
     public void showTeamChallengeWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.showTeamChallengeWnd(show); else NotBuilt(); }
     public void ShowTeamChallengeRewardWnd(bool show) => NotBuilt();
     public void ShowTeamChallengeSingleKillRankWnd(bool show) => NotBuilt();
-    public void ShowTeamInviteWnd() => NotBuilt();
-    public void HideTeamInviteWnd() => NotBuilt();
-    public void SetMatchingInfo(int type, int ownCount, object? own, int enemyCount, object? enemy) => NotBuilt();
+    public void ShowTeamInviteWnd() => ShowTeamInvitePanel();
+    public void HideTeamInviteWnd() => GetWnd(TeamAssetPaths.InviteWndKey)?.SetActive(false);
     public void HideMathcing() => GetWnd(UiWindows.MatchingPanel)?.SetActive(false);
     public void DeleteMatchingPanel() => DestroyWnd(UiWindows.MatchingPanel);
     public void LoadTeamResult() => LoadTeamResultWnd();
