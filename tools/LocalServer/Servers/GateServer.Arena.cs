@@ -20,10 +20,52 @@ public sealed partial class GateServer
     /// <summary>The day's reputation rewards, in table order: the reputation that unlocks a row and the money it pays.</summary>
     public static readonly (int Reputation, int Money)[] ArenaReputeRewards = [(10, 2000), (20, 5000), (40, 10000)];
 
+    /// <summary>
+    /// The military titles in level order (level 1 first): the lifetime arena reputation needed to
+    /// leave each (0 at the top) and what the title gives.
+    /// </summary>
+    public static readonly (string Name, int Reputation, string Colour, int PhyPower, int Hp, int Attack, int Experience, int Money)[] ArenaMilitaryLevels =
+    [
+        ("士兵", 40, "#FFFFFF", 5, 100, 10, 1, 1), ("伍长", 80, "#30D030", 10, 300, 30, 2, 2), ("百夫长", 160, "#3090FF", 15, 600, 60, 3, 3),
+        ("千夫长", 320, "#C050FF", 20, 1000, 100, 4, 4), ("将军", 0, "#FFA020", 30, 1600, 160, 5, 5),
+    ];
+
+    /// <summary>The gold a paid refresh of the offered rivals costs.</summary>
+    public const int ArenaRefreshGold = 1000;
+    /// <summary>The diamonds of each challenge bought in a day, in order; the row count is the day's limit.</summary>
+    public static readonly int[] ArenaBuyPrices = [10, 20, 40, 80];
+
+    /// <summary>The military level a lifetime reputation reaches (1 with none) and the reputation past that level's start.</summary>
+    public static (int Level, int Within) MilitaryOf(int repute)
+    {
+        int level = 1, start = 0;
+        for (int i = 0; i + 1 < ArenaMilitaryLevels.Length && repute >= start + ArenaMilitaryLevels[i].Reputation; i++)
+        {
+            start += ArenaMilitaryLevels[i].Reputation;
+            level = i + 2;
+        }
+        return (level, repute - start);
+    }
+
+    static int ArenaRepute(PvpRecord rec) => rec.Wins * ArenaWinRepute + rec.Losses * ArenaLossRepute;
+
+    /// <summary>A stored role's military level, from its arena reputation.</summary>
+    public int ArenaMilitary(ulong roleId) => MilitaryOf(ArenaRepute(_store.GetPvpRecord(roleId, ServerStore.ArenaMode, Today))).Level;
+
+    /// <summary>
+    /// Sessions whose offered rivals stand: a list asked for again is a paid refresh. A session's
+    /// first list, and the first after a credited result, are free.
+    /// </summary>
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<GateState, System.Runtime.CompilerServices.StrongBox<bool>> _arenaListed = new();
+
+    bool ArenaListed(GateState state) => _arenaListed.TryGetValue(state, out var b) && b.Value;
+    void SetArenaListed(GateState state, bool on) => _arenaListed.GetOrCreateValue(state).Value = on;
+
     /// <summary>One arena entry: a role or a seeded rival with its points.</summary>
     public sealed record ArenaEntry(RankEntry Role, int Points);
 
-    static bool IsArenaRequest(CMessage m) => m is CS_SELF_PVP_PRO_REQ or CS_GET_PVP_MATCH_REQ or CS_ENTER_PVP_REQ or CS_PVP_RETULT_REQ or CS_GET_RANK_LIST_REQ or CS_GET_PVP_REPUTE_REWARD_REQ;
+    static bool IsArenaRequest(CMessage m) => m is CS_SELF_PVP_PRO_REQ or CS_GET_PVP_MATCH_REQ or CS_ENTER_PVP_REQ or CS_PVP_RETULT_REQ or CS_GET_RANK_LIST_REQ or CS_GET_PVP_REPUTE_REWARD_REQ
+        or CS_PVP_BUY_CHALLENGE_TIMES_REQ;
 
     private bool OnArenaMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -37,9 +79,14 @@ public sealed partial class GateServer
         switch (message)
         {
             case CS_SELF_PVP_PRO_REQ: peer.Send(ArenaRecord(role)); break;
-            case CS_GET_PVP_MATCH_REQ: peer.Send(ArenaRivals(role)); break;
+            case CS_GET_PVP_MATCH_REQ: foreach (var m in ArenaMatch(state, role)) peer.Send(m); break;
             case CS_ENTER_PVP_REQ r: peer.Send(EnterArena(role, r.m_RoleID)); break;
-            case CS_PVP_RETULT_REQ r: foreach (var m in ArenaResult(role, r)) peer.Send(m); break;
+            case CS_PVP_RETULT_REQ r:
+                var answers = ArenaResult(role, r).ToList();
+                if (answers.OfType<SC_PVP_RETULT_ACK>().Any(a => a.m_Result < 2)) SetArenaListed(state, false);
+                foreach (var m in answers) peer.Send(m);
+                break;
+            case CS_PVP_BUY_CHALLENGE_TIMES_REQ r: foreach (var m in BuyArenaChallenges(role, r.m_BuyTimes)) peer.Send(m); break;
             case CS_GET_RANK_LIST_REQ: peer.Send(ArenaRankList()); break;
             case CS_GET_PVP_REPUTE_REWARD_REQ r: peer.Send(ArenaReputeReward(role, r.m_RewardId)); break;
         }
@@ -84,22 +131,64 @@ public sealed partial class GateServer
         var rec = _store.GetPvpRecord(role.DbId, ServerStore.ArenaMode, Today);
         var day = _store.GetArenaDay(role.DbId, Today);
         var all = ArenaEntries();
+        var (military, within) = MilitaryOf(ArenaRepute(rec));
+        int bought = Math.Min(rec.BoughtToday, ArenaBuyPrices.Length);
         return new SC_SELF_PVP_PRO_ACK
         {
-            m_MilitaryLevel = 1, m_Repute = (uint)(rec.Wins * ArenaWinRepute + rec.Losses * ArenaLossRepute), m_DayRepute = (uint)day.Repute, m_Points = (uint)ArenaPoints(rec),
+            m_MilitaryLevel = military, m_Repute = (uint)within, m_DayRepute = (uint)day.Repute, m_Points = (uint)ArenaPoints(rec),
             m_Times = (uint)_store.EntriesLeft(role.DbId, ServerStore.ArenaMode, Today, ArenaDailyChallenges), m_Wins = (uint)rec.Wins, m_Loses = (uint)rec.Losses,
-            m_Ranks = (uint)RankOf(all, role.DbId), m_DayReFlag = (ulong)day.Flag, m_BuyTimesLeft = 0, m_AlreadyBuys = 0,
+            m_Ranks = (uint)RankOf(all, role.DbId), m_DayReFlag = (ulong)day.Flag, m_BuyTimesLeft = ArenaBuyPrices.Length - bought, m_AlreadyBuys = bought,
         };
     }
 
-    /// <summary>The four entries just above the role (those below when it leads).</summary>
+    /// <summary>
+    /// The offered rivals: four of the eight entries just above the role (below when it leads), the
+    /// day's paid refreshes turning to the other four.
+    /// </summary>
     public List<ArenaEntry> RivalsOf(ulong roleId)
     {
         var all = ArenaEntries();
         int at = Math.Max(0, RankOf(all, roleId) - 1);
         var others = all.Where(a => a.Role.DbId != roleId).ToList();
-        int start = Math.Max(0, Math.Min(at - ArenaRivalCount, others.Count - ArenaRivalCount));
-        return [.. others.Skip(start).Take(ArenaRivalCount)];
+        int pool = 2 * ArenaRivalCount;
+        int start = Math.Max(0, Math.Min(at - pool, others.Count - pool));
+        var near = others.Skip(start).Take(pool).ToList();
+        if (near.Count <= ArenaRivalCount) return near;
+        int turn = _store.GetArenaRefreshes(roleId, Today) * ArenaRivalCount % near.Count;
+        return [.. near.Skip(turn).Concat(near.Take(turn)).Take(ArenaRivalCount)];
+    }
+
+    /// <summary>
+    /// A rival list: free for the session's first and for the first after a credited result, else
+    /// a refresh paid in gold once (the purse before the new list); short of gold, the same list.
+    /// </summary>
+    private CMessage[] ArenaMatch(GateState state, RoleRecord role)
+    {
+        bool paid = false;
+        if (ArenaListed(state))
+        {
+            paid = _store.PayArenaRefresh(role.DbId, Today, ArenaRefreshGold);
+            _log.Info($"gate: role {role.DbId} refreshes its arena rivals: {(paid ? "paid " + ArenaRefreshGold + " gold" : "short of gold, the same list")}");
+        }
+        SetArenaListed(state, true);
+        var list = ArenaRivals(role);
+        if (paid && _store.FindAccount(role.AccountId) is { } account) return [WithPurse(BasePro(role, account), role), list];
+        return [list];
+    }
+
+    /// <summary>
+    /// Challenges bought for diamonds, each purchase of the day at its own price, at most the
+    /// price list's length a day: the purse, then the answer with the count bought (0 refused).
+    /// </summary>
+    public CMessage[] BuyArenaChallenges(RoleRecord role, int count)
+    {
+        var (result, bought) = _store.BuyEntries(role.DbId, ServerStore.ArenaMode, Today, count,
+            made => ArenaBuyPrices.Skip(made).Take(count).Sum(p => (long)p), ArenaBuyPrices.Length);
+        _log.Info($"gate: role {role.DbId} buys {count} arena challenges: {(result == 0 ? "bought" : result == 1 ? "over the day's limit" : "short of diamonds")}");
+        bought = Math.Min(bought, ArenaBuyPrices.Length);
+        var ack = new SC_PVP_BUY_CHALLENGE_TIMES_ACK { m_Result = result == 0 ? (uint)count : 0, m_BuyTimesLeft = ArenaBuyPrices.Length - bought, m_AlreadyBuys = bought };
+        if (result == 0 && _store.FindAccount(role.AccountId) is { } account) return [WithPurse(BasePro(role, account), role), ack];
+        return [ack];
     }
 
     static PVP_MATCH MatchOf(ArenaEntry a) => new()

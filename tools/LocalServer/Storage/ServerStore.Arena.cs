@@ -30,6 +30,8 @@ public sealed partial class ServerStore
             reward_flag INTEGER NOT NULL,
             PRIMARY KEY(role_id, day));
         """,
+        // 2 -> 3: the paid refreshes of the offered rivals, per day.
+        "ALTER TABLE arena_days ADD COLUMN refreshes INTEGER NOT NULL DEFAULT 0;",
     };
 
     /// <summary>The role's reputation gained on a day and the reputation rewards it claimed that day.</summary>
@@ -48,7 +50,10 @@ public sealed partial class ServerStore
 
     private void WriteArenaDay(ulong role, int day, int repute, long flag, SqliteTransaction tx)
     {
-        using var up = Command("INSERT OR REPLACE INTO arena_days(role_id, day, repute, reward_flag) VALUES($r, $d, $p, $f);", tx);
+        using var up = Command("""
+            INSERT INTO arena_days(role_id, day, repute, reward_flag) VALUES($r, $d, $p, $f)
+            ON CONFLICT(role_id, day) DO UPDATE SET repute = excluded.repute, reward_flag = excluded.reward_flag;
+            """, tx);
         Bind(up, ("$r", (long)role), ("$d", day), ("$p", repute), ("$f", flag));
         up.ExecuteNonQuery();
     }
@@ -82,6 +87,35 @@ public sealed partial class ServerStore
             if (money != 0) AddToPurse(role, money, 0, 0, 0, 0, tx);
             tx.Commit();
             return (0, flag | mask);
+        }
+    }
+
+    /// <summary>The paid refreshes of the offered rivals the role made on a day.</summary>
+    public int GetArenaRefreshes(ulong role, int day)
+    {
+        lock (_lock)
+        {
+            using var q = Command("SELECT refreshes FROM arena_days WHERE role_id = $r AND day = $d;");
+            Bind(q, ("$r", (long)role), ("$d", day));
+            return q.ExecuteScalar() is long n ? (int)n : 0;
+        }
+    }
+
+    /// <summary>One paid refresh of the offered rivals: the gold taken and the day's count raised in one transaction; false when the gold is short.</summary>
+    public bool PayArenaRefresh(ulong role, int day, long gold)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (!Spend(role, gold, 0, tx)) return false;
+            using var up = Command("""
+                INSERT INTO arena_days(role_id, day, repute, reward_flag, refreshes) VALUES($r, $d, 0, 0, 1)
+                ON CONFLICT(role_id, day) DO UPDATE SET refreshes = refreshes + 1;
+                """, tx);
+            Bind(up, ("$r", (long)role), ("$d", day));
+            up.ExecuteNonQuery();
+            tx.Commit();
+            return true;
         }
     }
 

@@ -305,7 +305,14 @@ public sealed partial class zqPVPManager
             ui?.ShowWorldHero(true);
             return;
         }
-        m_nMilitaryLevelUp = 0;
+        if (m_nMilitaryLevelUp != 0)
+        {
+            // A new title: its congratulation first; closing it returns to the arena.
+            int type = m_nMilitaryLevelUp;
+            m_nMilitaryLevelUp = 0;
+            Ui?.ShowPVPTitleUpWnd(true, type);
+            return;
+        }
         Ui?.ShowPVPMain(true);
     }
 

@@ -77,6 +77,8 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
     public ulong mRewardFlag;
     public bool mMilitaryRewards;
     public int m_ChallengeBuyLeft, m_ChallengeBought;
+    /// <summary>The daily count the "buy more times" window serves; -1 before its first opening.</summary>
+    public int m_buyWndType = -1;
     public bool m_bRefreshRival, m_bPVPSuspend;
     public long m_nTimeTick;
     public readonly List<stPVPRival> m_Rivallist = new();
@@ -138,6 +140,14 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
     /// <summary>Records the military rank and a pending promotion (1 from a fight result, 2 from the record message).</summary>
     public void MilitaryLevelUp(int last, int now, int upType)
     {
+        // The hero's title buffs follow the title at once.
+        if (last != now && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqMainChar hero && hero.RefreshBuffBegin() is { } old)
+        {
+            hero.RemoveMilitaryBuff(last);
+            hero.AddMilitaryBuff(now);
+            hero.RefreshBuffEnd(old);
+        }
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.MainCharBaseProp is { } me) me.MilitaryLevel = now;
         nMilitaryLevel = now;
         if ((last >= 1 && last < now) || (upType == 1 && m_nMilitaryLevelUp == 2)) m_nMilitaryLevelUp = upType;
     }

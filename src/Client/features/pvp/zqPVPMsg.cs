@@ -26,7 +26,26 @@ public static class zqPVPMsg
         ZQNetGlobal.setCallBackFunc<SC_PVP_TIME_NTF>(SC_PVP_TIME_NTF.static_id, msg_SC_PVP_TIME_ACK);
         ZQNetGlobal.setCallBackFunc<SC_PVP_CARD_NTF>(SC_PVP_CARD_NTF.static_id, msg_SCID_PVP_CARD_NTF);
         ZQNetGlobal.setCallBackFunc<SC_GET_PVP_REPUTE_REWARD_ACK>(SC_GET_PVP_REPUTE_REWARD_ACK.static_id, msg_SC_GET_PVP_REPUTE_REWARD_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_PVP_BUY_CHALLENGE_TIMES_ACK>(SC_PVP_BUY_CHALLENGE_TIMES_ACK.static_id, msg_SC_PVP_BUY_CHALLENGE_TIMES_ACK);
         return true;
+    }
+
+    /// <summary>Asks the player to confirm the cost; the confirm sends the purchase of <paramref name="count"/> challenges.</summary>
+    public static void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => zqActGameMsg.AskToBuy(count, Send_CS_PVP_BUY_CHALLENGE_TIMES_REQForConfirm);
+
+    public static void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQForConfirm() =>
+        ZQNetGlobal.SendMessage(new CS_PVP_BUY_CHALLENGE_TIMES_REQ { m_BuyTimes = zqActGameMsg.BoxedCount() });
+
+    /// <summary>Challenges bought: the purchases left and made, the challenges raised by the count bought.</summary>
+    public static void msg_SC_PVP_BUY_CHALLENGE_TIMES_ACK(int id, SC_PVP_BUY_CHALLENGE_TIMES_ACK m)
+    {
+        if (Mgr is not { } mgr) return;
+        mgr.m_ChallengeBuyLeft = Math.Max(0, m.m_BuyTimesLeft);
+        mgr.m_ChallengeBought = Math.Max(0, m.m_AlreadyBuys);
+        mgr.nChallenge += m.m_Result;
+        Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("guildshopok") ?? string.Empty, 1f, 235f / 255f, 4f / 255f, 1f, 0, false);
+        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        mgr.RefreshPK();
     }
 
     public static void Send_CSID_SELF_PVP_PRO_REQ() => ZQNetGlobal.SendMessage(new CS_SELF_PVP_PRO_REQ());

@@ -42,4 +42,48 @@ public sealed partial class zqUICharacter
         (wnd.GetComponent<zqPVPRewards>() ?? wnd.AddComponent<zqPVPRewards>()).Refresh();
         WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
+
+    /// <summary>A small arena window over the arena: loaded once with its component, refreshed and shown, or hidden.</summary>
+    T? ShowPvpSmall<T>(string key, bool show, Action reshow, string ani) where T : Behaviour, new()
+    {
+        if (!show)
+        {
+            if (GetWnd(key) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, ani, 0.2f);
+            return null;
+        }
+        var wnd = OpenWnd(key, _ => reshow());
+        if (wnd == null) return null;
+        RegisterEscape(EscapeGroup.Popups, key, () => IsWndShown(key), () => HideWnd(key, WndAniKind.Immediate));
+        wnd.SetActive(true);
+        var c = wnd.GetComponent<T>() ?? wnd.AddComponent<T>();
+        WndAni.ShowWndAni(wnd, false, ani, 0.1f);
+        return c;
+    }
+
+    /// <summary>The military title window.</summary>
+    public void ShowPVPTitle(bool show) => ShowPvpSmall<zqPVPTitleWnd>(zqPVPTitleWnd.WndKey, show, () => ShowPVPTitle(true), "bg_grey")?.Refresh();
+
+    /// <summary>The promotion window, shown only while the player's military level has its row.</summary>
+    public void ShowPVPTitleUpWnd(bool show, int nType)
+    {
+        if (show && zqMilitaryTitles.Row(zqPVPManager.Instance?.nMilitaryLevel ?? 0) == null) return;
+        ShowPvpSmall<zqPVPTitleUpWnd>(zqPVPTitleUpWnd.WndKey, show, () => ShowPVPTitleUpWnd(true, nType), "bg_grey")?.Refresh(nType);
+    }
+
+    /// <summary>The rival refresh question.</summary>
+    public void ShowPVPRefreshWnd(bool show) => ShowPvpSmall<zqPVPRefreshWnd>(zqPVPRefreshWnd.WndKey, show, () => ShowPVPRefreshWnd(true), "w_grey")?.Refresh();
+
+    /// <summary>The shared "buy more times" window for a daily count.</summary>
+    public void ShowChallengeBuyWnd(byte kind)
+    {
+        var wnd = OpenWnd(zqPVPTimeBuyWnd.WndKey, _ => ShowChallengeBuyWnd(kind));
+        if (wnd == null) return;
+        PlayAudio("$UI_sound_1/tip_appear.wav");
+        RegisterEscape(EscapeGroup.Popups, zqPVPTimeBuyWnd.WndKey, () => IsWndShown(zqPVPTimeBuyWnd.WndKey), HideChallengeBuyWnd);
+        wnd.SetActive(true);
+        (wnd.GetComponent<zqPVPTimeBuyWnd>() ?? wnd.AddComponent<zqPVPTimeBuyWnd>()).Refresh(kind);
+        WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+    }
+
+    public void HideChallengeBuyWnd() => GetWnd(zqPVPTimeBuyWnd.WndKey)?.SetActive(false);
 }
