@@ -47,10 +47,12 @@ public static class zqMilitaryTitles
 public sealed class zqPVPTitleWnd : Behaviour
 {
     public const string WndKey = "pvptitle", CloseButton = "Button_titleinfoclose";
+    /// <summary>The buttons this window binds in code, below its root.</summary>
+    public static readonly string[] BoundButtons = ["Sprite_titleinfo/" + CloseButton];
 
     protected override void Awake()
     {
-        if (Transform.Find("Sprite_titleinfo/" + CloseButton)?.GameObject is { } b) UIEventListener.Get(b).onClick = _ => zqUICharacter.Instance?.ShowPVPTitle(false);
+        if (Transform.Find(BoundButtons[0])?.GameObject is { } b) UIEventListener.Get(b).onClick = _ => zqUICharacter.Instance?.ShowPVPTitle(false);
     }
 
     public void Refresh()
@@ -80,6 +82,7 @@ public sealed class zqPVPTitleUpWnd : Behaviour
 {
     public const string WndKey = "pvptitleup", Root = "Sprite_titleupgrade_bg", CloseButton = "Sprite_titleupgrade/Button_titleupgradeclose";
     public int m_nType;
+    public static readonly string[] BoundButtons = [CloseButton];
 
     public new int GetType() => m_nType;
 
@@ -113,11 +116,12 @@ public sealed class zqPVPTitleUpWnd : Behaviour
 public sealed class zqPVPRefreshWnd : Behaviour
 {
     public const string WndKey = "pvprefresh", PriceKey = "refreshpvp";
+    public static readonly string[] BoundButtons = ["Sprite_pvprefresh/Button_yes", "Sprite_pvprefresh/Button_no"];
 
     protected override void Awake()
     {
-        if (Transform.Find("Sprite_pvprefresh/Button_yes")?.GameObject is { } y) UIEventListener.Get(y).onClick = _ => btnYes_Click();
-        if (Transform.Find("Sprite_pvprefresh/Button_no")?.GameObject is { } n) UIEventListener.Get(n).onClick = _ => btnNo_Click();
+        if (Transform.Find(BoundButtons[0])?.GameObject is { } y) UIEventListener.Get(y).onClick = _ => btnYes_Click();
+        if (Transform.Find(BoundButtons[1])?.GameObject is { } n) UIEventListener.Get(n).onClick = _ => btnNo_Click();
     }
 
     /// <summary>The price of a refresh; null without the config key.</summary>

@@ -43,6 +43,13 @@ public sealed partial class zqUICharacter
         WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
 
+    /// <summary>Notes a window asked for to be shown (the dump and the tests read it).</summary>
+    zqUICharacter Noted(string name, object arg)
+    {
+        if (arg is not false) NoteShown(UiShownKind.Window, name + "(" + arg + ")");
+        return this;
+    }
+
     /// <summary>A small arena window over the arena: loaded once with its component, refreshed and shown, or hidden.</summary>
     T? ShowPvpSmall<T>(string key, bool show, Action reshow, string ani) where T : Behaviour, new()
     {
@@ -61,21 +68,22 @@ public sealed partial class zqUICharacter
     }
 
     /// <summary>The military title window.</summary>
-    public void ShowPVPTitle(bool show) => ShowPvpSmall<zqPVPTitleWnd>(zqPVPTitleWnd.WndKey, show, () => ShowPVPTitle(true), "bg_grey")?.Refresh();
+    public void ShowPVPTitle(bool show) => Noted("ShowPVPTitle", show).ShowPvpSmall<zqPVPTitleWnd>(zqPVPTitleWnd.WndKey, show, () => ShowPVPTitle(true), "bg_grey")?.Refresh();
 
     /// <summary>The promotion window, shown only while the player's military level has its row.</summary>
     public void ShowPVPTitleUpWnd(bool show, int nType)
     {
         if (show && zqMilitaryTitles.Row(zqPVPManager.Instance?.nMilitaryLevel ?? 0) == null) return;
-        ShowPvpSmall<zqPVPTitleUpWnd>(zqPVPTitleUpWnd.WndKey, show, () => ShowPVPTitleUpWnd(true, nType), "bg_grey")?.Refresh(nType);
+        Noted("ShowPVPTitleUpWnd", show).ShowPvpSmall<zqPVPTitleUpWnd>(zqPVPTitleUpWnd.WndKey, show, () => ShowPVPTitleUpWnd(true, nType), "bg_grey")?.Refresh(nType);
     }
 
     /// <summary>The rival refresh question.</summary>
-    public void ShowPVPRefreshWnd(bool show) => ShowPvpSmall<zqPVPRefreshWnd>(zqPVPRefreshWnd.WndKey, show, () => ShowPVPRefreshWnd(true), "w_grey")?.Refresh();
+    public void ShowPVPRefreshWnd(bool show) => Noted("ShowPVPRefreshWnd", show).ShowPvpSmall<zqPVPRefreshWnd>(zqPVPRefreshWnd.WndKey, show, () => ShowPVPRefreshWnd(true), "w_grey")?.Refresh();
 
     /// <summary>The shared "buy more times" window for a daily count.</summary>
     public void ShowChallengeBuyWnd(byte kind)
     {
+        Noted("ShowChallengeBuyWnd", kind);
         var wnd = OpenWnd(zqPVPTimeBuyWnd.WndKey, _ => ShowChallengeBuyWnd(kind));
         if (wnd == null) return;
         PlayAudio("$UI_sound_1/tip_appear.wav");
