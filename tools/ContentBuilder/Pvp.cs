@@ -64,13 +64,16 @@ public static class PvpContent
         var titles = LocalServer.Servers.GateServer.ArenaMilitaryLevels;
         files[ConfigFileList.Folder + zqMilitaryTitles.Table + ".txt"] = Tables.Csv(
             ["id", "name", "namecolor", "icon", "reputation", "level", "phypower", "hp", "attack", "experience", "money", "quality", "buff"],
-            [.. titles.Select((t, i) => new object[] { i + 1, t.Name, t.Colour, "if-n" + (i + 1), t.Reputation, i + 1, t.PhyPower, t.Hp, t.Attack, t.Experience, t.Money, Math.Min(i, 4), Tables.MilitaryBuff(i + 1) })]);
+            [.. titles.Select((t, i) => new object[] { i + 1, t.Name, t.Colour, TitleIcon(i + 1), t.Reputation, i + 1, t.PhyPower, t.Hp, t.Attack, t.Experience, t.Money, Math.Min(i, 4), Tables.MilitaryBuff(i + 1) })]);
         // The day's challenge purchases in order, in diamonds, as the gate charges them.
         files[ConfigFileList.Folder + zqRoleWndButton.PvpBuyTimeTable + ".txt"] = Tables.Csv(["id", "MoneyType", "BuyMoney"],
             [.. LocalServer.Servers.GateServer.ArenaBuyPrices.Select((p, i) => new object[] { i + 1, 1, p })]);
         foreach (var (table, rows) in OpenTimes)
             files[ConfigFileList.Folder + table + ".txt"] = Tables.Csv(["id", "Start", "Stop"], [.. rows.Select((r, i) => new object[] { i + 1, r.Start, r.Stop })]);
     }
+
+    /// <summary>A military title's badge sprite.</summary>
+    public static string TitleIcon(int level) => "jx" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The arena's "config" rows: the refresh's gold and the reputation a win and a loss bring.</summary>
     public static IEnumerable<object[]> ConfigRows() =>
@@ -110,7 +113,7 @@ public static class PvpContent
         for (int i = 0; i < labels.Length; i++) Label(self, labels[i], 0, 215 - i * 42, "", 22, 280, 3);
         // The title's icon opens the title window; "+" beside the challenges buys more.
         var title = Common.Button(self, zqPVPMainWnd.TitleButton, 115, 173, 48, 48, 4).With(nameof(zqRoleWndButton));
-        Common.Sprite(title.Child("Background"), "if-n1", 44, 44, 5, false);
+        Common.Sprite(title.Child("Background"), TitleIcon(1), 44, 44, 5, false);
         Common.Button(self, zqPVPMainWnd.AddChallengeButton, 125, 215 - 7 * 42, 40, 36, 4, label: "+").With(nameof(zqRoleWndButton)).Inactive();
         Label(root, "Label_refreshtitle", 190, -285, "刷新花费", 20, 120, 3, Ui.DimColour);
         Label(root, zqPVPMainWnd.RefreshPrice, 285, -285, "", 20, 80, 3, Ui.TitleColour);
@@ -126,7 +129,9 @@ public static class PvpContent
             Common.Sprite(pk.Child("Background").Child("Sprite"), "Ttz", 1, 1, 3, false);
         }
         ArenaTab(root, zqPVPMainWnd.PkTab, -420, "挑战");
-        ArenaTab(root, zqPVPMainWnd.AwardTab, -260, "奖励");
+        var award = ArenaTab(root, zqPVPMainWnd.AwardTab, -260, "奖励");
+        // The award tab's red point while a reached reward waits.
+        Common.Sprite(award.Child(zqPVPMainWnd.AwardRedPoint).At(60, 18), "r", 18, 18, 9, false).With("zqNewInfo", ("type", nameof(NewInfoType.Type_PVPRewards)));
         ArenaTab(root, zqPVPMainWnd.RankTab, -100, "排行榜");
         AwardPage(root);
         RankPage(root);
@@ -159,11 +164,12 @@ public static class PvpContent
         return root;
     }
 
-    static void ArenaTab(Node root, string name, float x, string text)
+    static Node ArenaTab(Node root, string name, float x, string text)
     {
         var tab = Common.Button(root, name, x, 258, 140, 48, 6, label: text).With(nameof(zqRoleWndButton));
         // The chosen tab's underline.
         Common.Sprite(tab.Child("sp_tab").At(0, -30), "btn_Tab_nml", 130, 10, 9);
+        return tab;
     }
 
     /// <summary>The award page over the rivals' place: the day's reputation, an entry per reward row with three reward icons.</summary>
@@ -214,7 +220,7 @@ public static class PvpContent
     /// <summary>A title's bonus rows and its icon and name, under a panel.</summary>
     static void TitleRows(Node panel, float top)
     {
-        Common.Sprite(panel.Child("Sprite_headicon1").At(-80, top), "if-n1", 56, 56, 5, false);
+        Common.Sprite(panel.Child("Sprite_headicon1").At(-80, top), TitleIcon(1), 56, 56, 5, false);
         Label(panel, "Label_title", 40, top, "", 26, 180, 5);
         (string Name, string Text)[] rows = [("Label_tili", "体力"), ("Label_hp", "生命"), ("Label_attack", "攻击"), ("Label_experience", "经验加成"), ("Label_money", "金币加成"), ("Label_reputation", "所需声望")];
         for (int i = 0; i < rows.Length; i++)

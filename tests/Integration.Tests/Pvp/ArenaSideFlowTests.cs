@@ -159,4 +159,46 @@ public sealed class ArenaSideFlowTests : IDisposable
         _h.Pointer.Click(Part(t, "Sprite_titleinfo/" + zqPVPTitleWnd.CloseButton, "the title window"));
         _h.Road.Until(() => !_h.Ui.IsWndShown(zqPVPTitleWnd.WndKey) && _h.Ui.IsWndShown(zqPVPMainWnd.WndKey), "the title window closed over the arena");
     }
+
+    [Fact]
+    public void A_fight_that_reaches_the_next_title_shows_the_promotion_after_the_result_and_the_hero_wears_its_buff()
+    {
+        _h.EnterTown();
+        // 35 reputation: one more fight, won or lost, reaches the second title's 40.
+        _h.Store.SettleMatch(_h.RoleId, "w", ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(1, GateServer.ArenaBasePoints, 0, 0, 0, 0), 0);
+        for (int i = 0; i < 3; i++)
+            _h.Store.SettleMatch(_h.RoleId, "l" + i, ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(-1, 0, 0, 0, 0, 0), 0);
+        var wnd = OpenArena();
+        _h.Road.Until(() => Arena.nMilitaryLevel == 1, "the first title");
+        _h.Pointer.Click(Part(wnd, zqPVPMainWnd.RivalSlot + "0/" + zqPVPMainWnd.ChallengeButton, "the rival row"));
+        _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP && Arena.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight", 60);
+        _h.Road.Until(() => _h.Ui.IsWndShown(UiWindows.Jiesuan) && Arena.nMilitaryLevel == 2, "the result with the second title", 300);
+        Assert.Equal(1, Arena.m_nMilitaryLevelUp);
+        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        Assert.NotNull(hero.FindBuff(ContentBuilder.Tables.MilitaryBuff(2)));
+        Assert.Null(hero.FindBuff(ContentBuilder.Tables.MilitaryBuff(1)));
+
+        // The result's first page, the card, then "继续挑战": the promotion instead of the arena.
+        var result = _h.Ui.jiesuanWnd!;
+        var next = Part(result, ResultAssetPaths.Next, "the result window");
+        _h.Road.Until(() => next.ActiveInHierarchy, "the first page's button", 60);
+        _h.Pointer.Click(next);
+        var card = Part(result, ResultAssetPaths.Cards + "/card0", "the result window");
+        _h.Road.Until(() => card.GetComponent<UIBoxCollider>() is { Enabled: true } && card.ActiveInHierarchy, "the cards", 60);
+        _h.Pointer.Click(card);
+        var back = Part(result, ResultAssetPaths.Back, "the result window");
+        _h.Road.Until(() => back.ActiveInHierarchy, "the second page's buttons", 60);
+        Assert.Equal("jxtz", Part(result, ResultAssetPaths.Back + "/word", "the back button").GetComponent<UISprite>()!.SpriteName);
+        _h.Pointer.Click(back);
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPTitleUpWnd.WndKey), "the promotion window");
+        _h.Idle();
+        Assert.Equal(0, Arena.m_nMilitaryLevelUp);
+        Assert.False(_h.Ui.IsWndShown(zqPVPMainWnd.WndKey));
+        var up = _h.Ui.GetWnd(zqPVPTitleUpWnd.WndKey)!;
+        string root = zqPVPTitleUpWnd.Root + "/";
+        Assert.Equal("[ffe515]恭喜你获得" + zqConfDataMgr.Instance.GetMilitartyColorStr(2) + "伍长[ffe515]军阶", Text(Part(up, root + "Label_congratulation", "the promotion")));
+        Assert.Equal(("伍长", "40", "+300"), (Text(Part(up, root + "Label_title", "the promotion")), Text(Part(up, root + "Label_reputation", "the promotion")), Text(Part(up, root + "Label_hp", "the promotion"))));
+        _h.Pointer.Click(Part(up, zqPVPTitleUpWnd.CloseButton, "the promotion"));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqPVPTitleUpWnd.WndKey) && _h.Ui.IsWndShown(zqPVPMainWnd.WndKey), "the arena after the promotion", 60);
+    }
 }

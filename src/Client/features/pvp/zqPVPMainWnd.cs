@@ -14,6 +14,7 @@ public sealed class zqPVPMainWnd : Behaviour
 {
     public const string WndKey = "pvpmain";
     public const string RivalSlot = "Sprite_character", ChallengeButton = "Button_pk1", CloseButton = "Button_pvpmainclose";
+    public const string AwardRedPoint = "RedPoint";
     public const string TitleButton = "Button_titleimage", AddChallengeButton = "Button_addchallenge", RefreshButton = "Button_refresh", RefreshPrice = "Label_refreshpvpmoney";
     /// <summary>The reputation bar's full width.</summary>
     public const int ms_Hplength = 251;

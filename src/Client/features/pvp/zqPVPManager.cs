@@ -118,6 +118,21 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
         return list;
     }
 
+    /// <summary>The award tab's red point: lit while a reached reward row is not taken today (bits reused past 32 rows).</summary>
+    public void UpdateNewInfo()
+    {
+        var rows = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(RewardTable)).OfType<zqHashtable>().ToList();
+        bool due = false;
+        for (int i = 0; i < rows.Count && !due; i++)
+        {
+            int need = RewardNeed(rows[i]);
+            due = need >= 0 && nDayReputation >= need && (mRewardFlag & (1UL << (i % 32))) == 0;
+        }
+        if (zqNewInfoMgr.Instance is not { } dots) return;
+        if (due) dots.CreateNewInfo(NewInfoType.Type_PVPRewards);
+        else dots.ClearNewInfo(NewInfoType.Type_PVPRewards);
+    }
+
     /// <summary>A role is selected.</summary>
     public void Clear()
     {

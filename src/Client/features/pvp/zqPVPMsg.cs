@@ -63,6 +63,7 @@ public static class zqPVPMsg
         else Debug.LogWarning("arena reputation reward refused: " + m.m_Result);
         mgr.mRewardFlag = m.m_DayReFlag;
         mgr.nDayReputation = m.m_DayRepute;
+        mgr.UpdateNewInfo();
         mgr.RefreshReward();
     }
 
@@ -99,6 +100,7 @@ public static class zqPVPMsg
         if (Mgr is not { } mgr) return;
         TakeRecord(mgr, m, 2, true);
         mgr.RefreshPK();
+        mgr.UpdateNewInfo();
     }
 
     public static void msg_SC_GET_PVP_MATCH_ACK(int id, SC_GET_PVP_MATCH_ACK m)
