@@ -235,4 +235,38 @@ public sealed class ArenaGateTests : IDisposable
         Assert.Equal((2, 0u), (result.m_Pro.m_MilitaryLevel, result.m_Pro.m_Repute));
         Assert.Equal(2, _server.Host.Gate.ArenaMilitary(role));
     }
+
+    [Fact]
+    public async Task The_military_title_reward_pays_its_titles_gold_once_a_day()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "arena7", "军阶者");
+        var store = _server.Host.Store;
+        uint money = store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney;
+        gate.Send(new CS_GET_PVP_MILITARY_REWARD_REQ());
+        var first = await Answer(gate, 1);
+        Assert.Equal((2, 0u), (first.Length, Assert.IsType<SC_GET_PVP_MILITARY_REWARD_ACK>(first[^1]).m_Result));
+        Assert.Equal(money + GateServer.ArenaMilitaryGoldPerLevel, store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney);
+        gate.Send(new CS_GET_PVP_MILITARY_REWARD_REQ());
+        var again = await Answer(gate, 1);
+        Assert.Equal((1, 1u), (again.Length, Assert.IsType<SC_GET_PVP_MILITARY_REWARD_ACK>(again[^1]).m_Result));
+        Assert.Equal(money + GateServer.ArenaMilitaryGoldPerLevel, store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney);
+        gate.Send(new CS_SELF_PVP_PRO_REQ());
+        Assert.Equal(1, Assert.IsType<SC_SELF_PVP_PRO_ACK>((await gate.NextMessagesAsync(1))[0]).m_MiFlag);
+    }
+
+    [Fact]
+    public async Task A_rival_in_a_guild_brings_its_guilds_technologies_and_one_without_brings_none()
+    {
+        var (_, role) = await Road.EnterGameAsync(_server, "arena8", "公会者");
+        var store = _server.Host.Store;
+        var gateServer = _server.Host.Gate;
+        var me = store.FindRole(role)!;
+        Assert.Equal(0, gateServer.RivalGuildTechs(me).m_HasGuild);
+        store.SetPurse(role, store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 1_000_000 });
+        Assert.NotNull(store.FoundGuild(role, me.Name, "竞技公会", "一起", 1, 1000, 0).Guild);
+        var techs = gateServer.RivalGuildTechs(me);
+        Assert.Equal((1, GateServer.TechRules.Techs.Length), (techs.m_HasGuild, (int)techs.m_Count));
+        Assert.All(techs.m_GuildTechs.Take(techs.m_Count), t => Assert.True(t!.m_Level >= 1));
+        Assert.Equal(GateServer.TechRules.Techs.Select(t => t.Id), techs.m_GuildTechs.Take(techs.m_Count).Select(t => t!.m_TechID));
+    }
 }

@@ -118,7 +118,9 @@ public static class PvpContent
         Label(root, "Label_refreshtitle", 190, -285, "刷新花费", 20, 120, 3, Ui.DimColour);
         Label(root, zqPVPMainWnd.RefreshPrice, 285, -285, "", 20, 80, 3, Ui.TitleColour);
         Common.Button(root, zqPVPMainWnd.RefreshButton, 420, -285, 160, 44, 4, label: "刷新对手").With(nameof(zqRoleWndButton));
-        Common.Button(self, "Button_openreward", 0, -225, 180, 52, 4, label: "排名奖励").With(nameof(zqRoleWndButton));
+        Common.Button(self, "Button_openreward", -70, -225, 130, 52, 4, label: "排名奖励").With(nameof(zqRoleWndButton));
+        var military = Common.Button(self, zqPVPMainWnd.MilitaryRewardButton, 70, -225, 130, 52, 4, label: "军阶奖励").With(nameof(zqRoleWndButton));
+        Common.Sprite(military.Child("Background"), "btn", 126, 48, 5);
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
         {
             var slot = Common.Sprite(root.Child(zqPVPMainWnd.RivalSlot + i).At(-110 + i * 200, 0), "panel_dark", 180, 520, 2);

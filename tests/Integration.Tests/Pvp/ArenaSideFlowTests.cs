@@ -158,6 +158,15 @@ public sealed class ArenaSideFlowTests : IDisposable
         Assert.Equal("40", Text(Part(t, next + "Label_reputation", "the next title")));
         _h.Pointer.Click(Part(t, "Sprite_titleinfo/" + zqPVPTitleWnd.CloseButton, "the title window"));
         _h.Road.Until(() => !_h.Ui.IsWndShown(zqPVPTitleWnd.WndKey) && _h.Ui.IsWndShown(zqPVPMainWnd.WndKey), "the title window closed over the arena");
+        _h.Idle();
+
+        // The title's reward of the day: its gold once, then the button greys.
+        uint gold = Me.NonMoney;
+        var reward = Part(wnd, "Self/" + zqPVPMainWnd.MilitaryRewardButton, "the arena window");
+        _h.Pointer.Click(reward);
+        _h.Road.Until(() => Arena.mMilitaryRewards && Me.NonMoney == gold + GateServer.ArenaMilitaryGoldPerLevel, "the title's reward paid");
+        _h.Road.Until(() => Part(reward, "Background", "the reward button").GetComponent<UISprite>()!.SpriteName == "btn_2d", "the reward button greyed");
+        Assert.True(_h.Store.ArenaMilitaryClaimed(_h.RoleId, CampaignHarness.Today));
     }
 
     [Fact]

@@ -32,6 +32,20 @@ public sealed partial class GateServer
 
     /// <summary>The gold a paid refresh of the offered rivals costs.</summary>
     public const int ArenaRefreshGold = 1000;
+    /// <summary>The gold a military title's daily reward pays per title level.</summary>
+    public const int ArenaMilitaryGoldPerLevel = 1000;
+
+    /// <summary>The military title's daily reward: its gold once a day (the purse first), then 0; taken before, 1.</summary>
+    public CMessage[] ArenaMilitaryReward(RoleRecord role)
+    {
+        int level = ArenaMilitary(role.DbId);
+        bool paid = _store.ClaimArenaMilitary(role.DbId, Today, (long)level * ArenaMilitaryGoldPerLevel);
+        _log.Info($"gate: role {role.DbId} takes its military reward (title {level}): {(paid ? "paid" : "taken before")}");
+        var ack = new SC_GET_PVP_MILITARY_REWARD_ACK { m_Result = paid ? 0u : 1u, m_MiFlag = 1 };
+        if (paid && _store.FindAccount(role.AccountId) is { } account) return [WithPurse(BasePro(role, account), role), ack];
+        return [ack];
+    }
+
     /// <summary>The diamonds of each challenge bought in a day, in order; the row count is the day's limit.</summary>
     public static readonly int[] ArenaBuyPrices = [10, 20, 40, 80];
 
@@ -65,7 +79,7 @@ public sealed partial class GateServer
     public sealed record ArenaEntry(RankEntry Role, int Points);
 
     static bool IsArenaRequest(CMessage m) => m is CS_SELF_PVP_PRO_REQ or CS_GET_PVP_MATCH_REQ or CS_ENTER_PVP_REQ or CS_PVP_RETULT_REQ or CS_GET_RANK_LIST_REQ or CS_GET_PVP_REPUTE_REWARD_REQ
-        or CS_PVP_BUY_CHALLENGE_TIMES_REQ;
+        or CS_PVP_BUY_CHALLENGE_TIMES_REQ or CS_GET_PVP_MILITARY_REWARD_REQ;
 
     private bool OnArenaMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -87,6 +101,7 @@ public sealed partial class GateServer
                 foreach (var m in answers) peer.Send(m);
                 break;
             case CS_PVP_BUY_CHALLENGE_TIMES_REQ r: foreach (var m in BuyArenaChallenges(role, r.m_BuyTimes)) peer.Send(m); break;
+            case CS_GET_PVP_MILITARY_REWARD_REQ: foreach (var m in ArenaMilitaryReward(role)) peer.Send(m); break;
             case CS_GET_RANK_LIST_REQ: peer.Send(ArenaRankList()); break;
             case CS_GET_PVP_REPUTE_REWARD_REQ r: peer.Send(ArenaReputeReward(role, r.m_RewardId)); break;
         }
@@ -137,7 +152,7 @@ public sealed partial class GateServer
         {
             m_MilitaryLevel = military, m_Repute = (uint)within, m_DayRepute = (uint)day.Repute, m_Points = (uint)ArenaPoints(rec),
             m_Times = (uint)_store.EntriesLeft(role.DbId, ServerStore.ArenaMode, Today, ArenaDailyChallenges), m_Wins = (uint)rec.Wins, m_Loses = (uint)rec.Losses,
-            m_Ranks = (uint)RankOf(all, role.DbId), m_DayReFlag = (ulong)day.Flag, m_BuyTimesLeft = ArenaBuyPrices.Length - bought, m_AlreadyBuys = bought,
+            m_Ranks = (uint)RankOf(all, role.DbId), m_DayReFlag = (ulong)day.Flag, m_MiFlag = _store.ArenaMilitaryClaimed(role.DbId, Today) ? (byte)1 : (byte)0, m_BuyTimesLeft = ArenaBuyPrices.Length - bought, m_AlreadyBuys = bought,
         };
     }
 
@@ -255,7 +270,22 @@ public sealed partial class GateServer
             ack.m_Pet = new SC_USER_JOIN_PETS { m_PetCount = (ushort)team.Count, m_PetsInfo = [.. team.Select(p => (SPetInfo?)InfoOf(p, pets, othersView: true))] };
         }
         else ack.m_Pet = new SC_USER_JOIN_PETS { m_PetCount = 0, m_PetsInfo = [] };
+        if (stored != null) ack.m_GuildTech = RivalGuildTechs(stored);
         return ack;
+    }
+
+    /// <summary>A stored role's guild and its technologies' levels, as a rival's copy carries them; no guild, none.</summary>
+    public SRSGuildTechs RivalGuildTechs(RoleRecord role)
+    {
+        var techs = new SRSGuildTechs();
+        if (GuildOf(role) is not { } mine) return techs;
+        var levels = _store.TechLevels(mine.Guild.DbId, TechRules.Techs.Select(t => t.Id).ToList());
+        techs.m_HasGuild = 1;
+        techs.m_GuildID = mine.Guild.DbId;
+        techs.m_GuildName = Text(mine.Guild.Name, 21);
+        techs.m_Count = (byte)Math.Min(TechRules.Techs.Length, techs.m_GuildTechs.Length);
+        for (int i = 0; i < techs.m_Count; i++) techs.m_GuildTechs[i] = new SRSGuildTech { m_TechID = TechRules.Techs[i].Id, m_Level = levels[i] };
+        return techs;
     }
 
     /// <summary>

@@ -30,8 +30,11 @@ public sealed partial class ServerStore
             reward_flag INTEGER NOT NULL,
             PRIMARY KEY(role_id, day));
         """,
-        // 2 -> 3: the paid refreshes of the offered rivals, per day.
-        "ALTER TABLE arena_days ADD COLUMN refreshes INTEGER NOT NULL DEFAULT 0;",
+        // 2 -> 3: the paid refreshes of the offered rivals and the military title's reward taken, per day.
+        """
+        ALTER TABLE arena_days ADD COLUMN refreshes INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE arena_days ADD COLUMN military_claimed INTEGER NOT NULL DEFAULT 0;
+        """,
     };
 
     /// <summary>The role's reputation gained on a day and the reputation rewards it claimed that day.</summary>
@@ -114,6 +117,42 @@ public sealed partial class ServerStore
                 """, tx);
             Bind(up, ("$r", (long)role), ("$d", day));
             up.ExecuteNonQuery();
+            tx.Commit();
+            return true;
+        }
+    }
+
+    /// <summary>Whether the role took its military title's reward on a day.</summary>
+    public bool ArenaMilitaryClaimed(ulong role, int day)
+    {
+        lock (_lock)
+        {
+            using var q = Command("SELECT military_claimed FROM arena_days WHERE role_id = $r AND day = $d;");
+            Bind(q, ("$r", (long)role), ("$d", day));
+            return q.ExecuteScalar() is long n && n != 0;
+        }
+    }
+
+    /// <summary>The military title's reward of the day, once: the flag set and the gold paid in one transaction; false when taken before.</summary>
+    public bool ClaimArenaMilitary(ulong role, int day, long gold)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var q = Command("SELECT military_claimed FROM arena_days WHERE role_id = $r AND day = $d;", tx))
+            {
+                Bind(q, ("$r", (long)role), ("$d", day));
+                if (q.ExecuteScalar() is long n && n != 0) return false;
+            }
+            using (var up = Command("""
+                INSERT INTO arena_days(role_id, day, repute, reward_flag, military_claimed) VALUES($r, $d, 0, 0, 1)
+                ON CONFLICT(role_id, day) DO UPDATE SET military_claimed = 1;
+                """, tx))
+            {
+                Bind(up, ("$r", (long)role), ("$d", day));
+                up.ExecuteNonQuery();
+            }
+            if (gold != 0) AddToPurse(role, gold, 0, 0, 0, 0, tx);
             tx.Commit();
             return true;
         }

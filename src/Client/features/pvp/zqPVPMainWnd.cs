@@ -14,7 +14,7 @@ public sealed class zqPVPMainWnd : Behaviour
 {
     public const string WndKey = "pvpmain";
     public const string RivalSlot = "Sprite_character", ChallengeButton = "Button_pk1", CloseButton = "Button_pvpmainclose";
-    public const string AwardRedPoint = "RedPoint";
+    public const string AwardRedPoint = "RedPoint", MilitaryRewardButton = "Button_getrewards";
     public const string TitleButton = "Button_titleimage", AddChallengeButton = "Button_addchallenge", RefreshButton = "Button_refresh", RefreshPrice = "Label_refreshpvpmoney";
     /// <summary>The reputation bar's full width.</summary>
     public const int ms_Hplength = 251;
@@ -227,6 +227,8 @@ public sealed class zqPVPMainWnd : Behaviour
         Text("Self/Label_challenge", "剩余挑战次数：" + N(m.nChallenge));
         Text("Self/Label_suspend", m.m_bPVPSuspend ? "竞技场正在维护中" : string.Empty);
         Transform.Find("Self/" + AddChallengeButton)?.GameObject.SetActive(m.m_ChallengeBuyLeft > 0);
+        // The day's title reward taken: its button greys (and stays grey while the window lives).
+        if (m.mMilitaryRewards && Transform.Find("Self/" + MilitaryRewardButton + "/Background")?.GameObject.GetComponent<UISprite>() is { } reward) reward.SpriteName = "btn_2d";
         RefreshTitle(m);
         if (zqPVPRefreshWnd.Price() is int price) Text(RefreshPrice, N(price));
         int myLevel = me?.Level ?? 0;

@@ -187,6 +187,11 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
         for (int i = 0; i < Math.Min(n, MaxRivalPets); i++)
             if (pets![i] is { m_DBID: not 0 } p) mPetList[p.m_DBID] = CreatePetPropertyTable(p);
         mBuffList.Clear();
+        // The rival's guild technologies each give their level's buff.
+        var techs = m.m_GuildTech?.m_GuildTechs;
+        int tn = Math.Min(m.m_GuildTech?.m_Count ?? 0, techs?.Length ?? 0);
+        for (int i = 0; i < tn; i++)
+            if (techs![i] is { } tech && zqMainChar.GuildTechBuff(tech.m_TechID, tech.m_Level) is var buff and >= 0) mBuffList.Add(buff);
         mTitleInfo.Clear();
         int title = m.m_TitleInfo?.m_InstallTitleID ?? 0;
         if (title != 0 && zqConfDataMgr.Instance.GetRoleTitleConfigData(title) is { } t) mTitleInfo.Add(t.BuffID);

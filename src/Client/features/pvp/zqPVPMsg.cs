@@ -26,6 +26,7 @@ public static class zqPVPMsg
         ZQNetGlobal.setCallBackFunc<SC_PVP_TIME_NTF>(SC_PVP_TIME_NTF.static_id, msg_SC_PVP_TIME_ACK);
         ZQNetGlobal.setCallBackFunc<SC_PVP_CARD_NTF>(SC_PVP_CARD_NTF.static_id, msg_SCID_PVP_CARD_NTF);
         ZQNetGlobal.setCallBackFunc<SC_GET_PVP_REPUTE_REWARD_ACK>(SC_GET_PVP_REPUTE_REWARD_ACK.static_id, msg_SC_GET_PVP_REPUTE_REWARD_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GET_PVP_MILITARY_REWARD_ACK>(SC_GET_PVP_MILITARY_REWARD_ACK.static_id, msg_SC_GET_PVP_MILITARY_REWARD_ACK);
         ZQNetGlobal.setCallBackFunc<SC_PVP_BUY_CHALLENGE_TIMES_ACK>(SC_PVP_BUY_CHALLENGE_TIMES_ACK.static_id, msg_SC_PVP_BUY_CHALLENGE_TIMES_ACK);
         return true;
     }
@@ -35,6 +36,15 @@ public static class zqPVPMsg
 
     public static void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQForConfirm() =>
         ZQNetGlobal.SendMessage(new CS_PVP_BUY_CHALLENGE_TIMES_REQ { m_BuyTimes = zqActGameMsg.BoxedCount() });
+
+    /// <summary>The military title's reward: taken when the answer is 0 (a refusal leaves it untaken).</summary>
+    public static void msg_SC_GET_PVP_MILITARY_REWARD_ACK(int id, SC_GET_PVP_MILITARY_REWARD_ACK m)
+    {
+        if (Mgr is not { } mgr) return;
+        mgr.mMilitaryRewards = m.m_Result == 0;
+        if (m.m_Result == 0) Ui?.PlayAudio("$UI_sound_1/accept_prize.wav");
+        mgr.RefreshPK();
+    }
 
     /// <summary>Challenges bought: the purchases left and made, the challenges raised by the count bought.</summary>
     public static void msg_SC_PVP_BUY_CHALLENGE_TIMES_ACK(int id, SC_PVP_BUY_CHALLENGE_TIMES_ACK m)
