@@ -210,4 +210,37 @@ public sealed class ArenaSideFlowTests : IDisposable
         _h.Pointer.Click(Part(up, zqPVPTitleUpWnd.CloseButton, "the promotion"));
         _h.Road.Until(() => !_h.Ui.IsWndShown(zqPVPTitleUpWnd.WndKey) && _h.Ui.IsWndShown(zqPVPMainWnd.WndKey), "the arena after the promotion", 60);
     }
+
+    [Fact]
+    public void A_sweep_of_a_much_weaker_rival_shows_its_card_in_the_items_pop_up_whose_confirm_shows_the_promotion()
+    {
+        _h.EnterTown();
+        // A strong role 35 reputation into the first title: one more result reaches the second.
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetRoleLevel(role, 40);
+            _h.Store.SettleMatch(role, "w", ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(1, GateServer.ArenaBasePoints, 0, 0, 0, 0), 0);
+            for (int i = 0; i < 3; i++) _h.Store.SettleMatch(role, "l" + i, ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(-1, 0, 0, 0, 0, 0), 0);
+        });
+        _h.EnterTown();
+        var wnd = OpenArena();
+        int slot = Enumerable.Range(0, Arena.m_Rivallist.Count).First(i => Arena.m_Rivallist[i].nLevel + zqPVPMainWnd.SweepGap <= 40);
+        var button = Part(wnd, zqPVPMainWnd.RivalSlot + slot + "/" + zqPVPMainWnd.ChallengeButton, "the rival row");
+        Assert.Equal("Tsd", Part(button, "Background/Sprite", "the sweep button").GetComponent<UISprite>()!.SpriteName);
+        uint diamonds = Me.NonCash;
+
+        _h.Pointer.Click(button);
+        var tips = GetItemTips.Instance!;
+        _h.Road.Until(() => tips.IsOpen() && tips.Heading == "扫荡成功：" && Arena.nMilitaryLevel == 2, "the sweep's items pop-up", 60);
+        Assert.NotEqual(zqGameLevel.LevelType.PVP, zqGameLevel.instance?.levelType);
+        Assert.Equal([(0u, 0)], Arena.SentReports);
+        // The card is taken at once: the gate pays it.
+        _h.Road.Until(() => Me.NonCash == diamonds + GateServer.ArenaWinCard && Arena.m_nItemIndex == -1, "the card's diamonds");
+        _h.Road.Until(() => tips.m_goWndRoot is { ActiveInHierarchy: true } && tips.Pending == 0, "the pop-up with its card", 60);
+        _h.Idle();
+        // A tap on its backdrop takes it away.
+        _h.Pointer.Click(tips.m_goWndRoot!.Transform.Find(GetItemTips.Grey)!.GameObject);
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPTitleUpWnd.WndKey) && Arena.m_nMilitaryLevelUp == 0, "the promotion after the sweep", 60);
+        Assert.Equal(0, _h.Store.TakeArenaCard(_h.RoleId));
+    }
 }

@@ -79,7 +79,7 @@ public sealed partial class GateServer
     public sealed record ArenaEntry(RankEntry Role, int Points);
 
     static bool IsArenaRequest(CMessage m) => m is CS_SELF_PVP_PRO_REQ or CS_GET_PVP_MATCH_REQ or CS_ENTER_PVP_REQ or CS_PVP_RETULT_REQ or CS_GET_RANK_LIST_REQ or CS_GET_PVP_REPUTE_REWARD_REQ
-        or CS_PVP_BUY_CHALLENGE_TIMES_REQ or CS_GET_PVP_MILITARY_REWARD_REQ;
+        or CS_PVP_BUY_CHALLENGE_TIMES_REQ or CS_GET_PVP_MILITARY_REWARD_REQ or CS_PVP_OPEN_CARD_REQ;
 
     private bool OnArenaMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -102,6 +102,12 @@ public sealed partial class GateServer
                 break;
             case CS_PVP_BUY_CHALLENGE_TIMES_REQ r: foreach (var m in BuyArenaChallenges(role, r.m_BuyTimes)) peer.Send(m); break;
             case CS_GET_PVP_MILITARY_REWARD_REQ: foreach (var m in ArenaMilitaryReward(role)) peer.Send(m); break;
+            case CS_PVP_OPEN_CARD_REQ:
+                // The card of the latest credited result, once; the client has no answer to wait for, only the purse.
+                int card = _store.TakeArenaCard(role.DbId);
+                _log.Info($"gate: role {role.DbId} takes its arena card: {(card > 0 ? card + " diamonds" : "none waits")}");
+                if (card > 0 && _store.FindAccount(role.AccountId) is { } account) peer.Send(WithPurse(BasePro(role, account), role));
+                break;
             case CS_GET_RANK_LIST_REQ: peer.Send(ArenaRankList()); break;
             case CS_GET_PVP_REPUTE_REWARD_REQ r: peer.Send(ArenaReputeReward(role, r.m_RewardId)); break;
         }
@@ -302,7 +308,7 @@ public sealed partial class GateServer
         int start = _store.GetPvpRecord(role.DbId, ServerStore.ArenaMode, Today).Battles == 0 ? ArenaBasePoints : 0;
         var (credited, _) = _store.SettleMatch(role.DbId, "arena:" + ch.FightNo, ServerStore.ArenaMode, Today,
             new MatchOutcome(won ? 1 : -1, start + (won ? ArenaWinPoints : ArenaLossPoints), 0, 0, 0, 0), NowMs);
-        _store.MarkArenaSettled(role.DbId, ch.FightNo);
+        _store.MarkArenaSettled(role.DbId, ch.FightNo, credited ? (int)(won ? ArenaWinCard : ArenaLossCard) : 0);
         if (credited) _store.AddArenaDayRepute(role.DbId, Today, won ? ArenaWinRepute : ArenaLossRepute);
         var card = new SC_PVP_CARD_NTF();
         if (credited)

@@ -34,6 +34,7 @@ public sealed partial class ServerStore
         """
         ALTER TABLE arena_days ADD COLUMN refreshes INTEGER NOT NULL DEFAULT 0;
         ALTER TABLE arena_days ADD COLUMN military_claimed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE arena_challenges ADD COLUMN card_diamonds INTEGER NOT NULL DEFAULT 0;
         """,
     };
 
@@ -194,13 +195,38 @@ public sealed partial class ServerStore
         }
     }
 
-    public void MarkArenaSettled(ulong role, long fightNo)
+    /// <summary>Settles the challenge; a credited one keeps its card's diamonds until the card is taken.</summary>
+    public void MarkArenaSettled(ulong role, long fightNo, int cardDiamonds = 0)
     {
         lock (_lock)
         {
-            using var up = Command("UPDATE arena_challenges SET settled = 1 WHERE role_id = $r AND fight_no = $n;");
-            Bind(up, ("$r", (long)role), ("$n", fightNo));
+            using var up = Command("UPDATE arena_challenges SET settled = 1, card_diamonds = card_diamonds + $c WHERE role_id = $r AND fight_no = $n;");
+            Bind(up, ("$r", (long)role), ("$n", fightNo), ("$c", cardDiamonds));
             up.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Takes the latest challenge's card once: its diamonds paid and cleared in one transaction; 0 when nothing waits.</summary>
+    public int TakeArenaCard(ulong role)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            int diamonds;
+            using (var q = Command("SELECT card_diamonds FROM arena_challenges WHERE role_id = $r AND settled = 1;", tx))
+            {
+                Bind(q, ("$r", (long)role));
+                diamonds = q.ExecuteScalar() is long n ? (int)n : 0;
+            }
+            if (diamonds <= 0) return 0;
+            using (var up = Command("UPDATE arena_challenges SET card_diamonds = 0 WHERE role_id = $r;", tx))
+            {
+                Bind(up, ("$r", (long)role));
+                up.ExecuteNonQuery();
+            }
+            AddToPurse(role, 0, diamonds, 0, 0, 0, tx);
+            tx.Commit();
+            return diamonds;
         }
     }
 }

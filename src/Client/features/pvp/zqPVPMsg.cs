@@ -61,6 +61,7 @@ public static class zqPVPMsg
     public static void Send_CSID_SELF_PVP_PRO_REQ() => ZQNetGlobal.SendMessage(new CS_SELF_PVP_PRO_REQ());
     public static void Send_CSID_GET_PVP_MATCH_REQ() => ZQNetGlobal.SendMessage(new CS_GET_PVP_MATCH_REQ());
     public static void Send_CSID_ENTER_PVP_REQ(ulong roleId) => ZQNetGlobal.SendMessage(new CS_ENTER_PVP_REQ { m_RoleID = roleId });
+    public static void Send_CS_PVP_OPEN_CARD_REQ(int index) => ZQNetGlobal.SendMessage(new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index });
     public static void Send_CS_GET_RANK_LIST_REQ() => ZQNetGlobal.SendMessage(new CS_GET_RANK_LIST_REQ());
     /// <summary>A reputation reward: <paramref name="rewardId"/> is the table row counted from 1.</summary>
     public static void Send_CS_GET_PVP_REPUTE_REWARD_REQ(uint rewardId) => ZQNetGlobal.SendMessage(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = rewardId });
@@ -197,7 +198,12 @@ public static class zqPVPMsg
         mgr.Result.nJiesuan_reputation = (uint)Math.Max(0, m.m_Repute);
         mgr.Result.nJiesuan_score = m.m_Points;
         Debug.Log("reputation:" + m.m_Repute + "  nJiesuan_score:" + m.m_Points);
-        if (mgr.m_bSweep) return;
+        if (mgr.m_bSweep)
+        {
+            ui?.ShowQuickPvpResultWnd();
+            mgr.RefreshPK();
+            return;
+        }
         ui?.ShowJiesuanWnd(1);
         mgr.RefreshPK();
     }

@@ -93,5 +93,26 @@ public sealed partial class zqUICharacter
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
     }
 
+    /// <summary>
+    /// A sweep's result: "扫荡成功：" with the first card's item in the items pop-up, whose confirm
+    /// shows a pending promotion; the card is taken at once.
+    /// </summary>
+    public void ShowQuickPvpResultWnd()
+    {
+        NoteShown(UiShownKind.Window, "ShowQuickPvpResultWnd()");
+        var arena = zqPVPManager.Instance;
+        var msg = jiesuanMsg as Protocol.CliProto.SC_TREASURE_CHEST_NTF;
+        var lines = msg is { m_GetCount: > 0 } && msg.m_CardInfos[0] is { } card
+            ? new GetItemTips.ItemInfo?[] { new((int)card.m_ItemID, (int)card.m_Count, ulong.MaxValue) } : [];
+        if (GetItemTips.Instance is { } tips)
+        {
+            tips.Init("扫荡成功：", lines, lines.Length, 0.3f, () => arena?.ShowPendingPromotion(), 3, 0, 0);
+            tips.OpenPanel(false);
+        }
+        if (arena == null) return;
+        zqPVPMsg.Send_CS_PVP_OPEN_CARD_REQ(arena.m_nItemIndex);
+        arena.m_nItemIndex = -1;
+    }
+
     public void HideChallengeBuyWnd() => GetWnd(zqPVPTimeBuyWnd.WndKey)?.SetActive(false);
 }
