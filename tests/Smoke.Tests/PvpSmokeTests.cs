@@ -68,18 +68,22 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Shot("05-ladder");
     }
 
-    [SkippableFact]
-    public void Arena_refresh_purchase_and_title_windows()
+    /// <summary>A new role in the town, the game notice closed, then 系统 → 竞技: the PVP centre with its open cards.</summary>
+    void ToCentre(string role)
     {
         _g.Launch();
-        _g.CreateRoleToTown("ArenaSide", shots: false);
-
+        _g.CreateRoleToTown(role, shots: false);
         const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
         var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
         if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-
         _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
-        _g.Click(PvpButton, "the PVP centre", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
+        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
+    }
+
+    [SkippableFact]
+    public void Arena_refresh_purchase_and_title_windows()
+    {
+        ToCentre("ArenaSide");
         var arena = _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[0].Path, "the arena window with its rivals",
             d => P(d) is { } p && (bool?)p["arena"] == true && (int?)p["rivals"] == 4 && (int?)p["buyLeft"] > 0, 60);
         string before = (string)P(arena)!["rivalIds"]!;

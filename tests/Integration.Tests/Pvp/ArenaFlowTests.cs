@@ -23,11 +23,13 @@ public sealed class ArenaFlowTests : IDisposable
 
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
-    GameObject Part(GameObject? wnd, string path, string what) =>
+    internal static GameObject Part(GameObject? wnd, string path, string what) =>
         wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
 
+    GameObject OpenArena() => OpenArena(_h);
+
     /// <summary>Town → 系统 → 竞技 → the arena card: the arena window with the gate's four rivals.</summary>
-    GameObject OpenArena()
+    internal static GameObject OpenArena(CampaignHarness _h)
     {
         _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
         _h.Idle(20);

@@ -23,22 +23,17 @@ public sealed class ArenaSideFlowTests : IDisposable
 
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
-    static GameObject Part(GameObject? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
+    static GameObject Part(GameObject? wnd, string path, string what) => ArenaFlowTests.Part(wnd, path, what);
 
     IEnumerable<string> Lines => _h.Ui.RecentlyShown.Where(s => s.Kind == UiShownKind.MsgLine).Select(s => s.Text ?? string.Empty);
 
-    GameObject OpenArena()
+    GameObject OpenArena() => ArenaFlowTests.OpenArena(_h);
+
+    /// <summary>A win and three losses: 35 reputation, still the first title (the second needs 40).</summary>
+    static void Reputation35(ServerStore store, ulong role)
     {
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        _h.Road.Until(() => _h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        _h.Idle();
-        _h.Pointer.Click(Part(_h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[0].Path, "the centre"));
-        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPMainWnd.WndKey) && Arena.m_Rivallist.Count == GateServer.ArenaRivalCount && Arena.nChallenge > 0, "the arena window with its rivals");
-        _h.Idle();
-        return _h.Ui.GetWnd(zqPVPMainWnd.WndKey)!;
+        store.SettleMatch(role, "w", ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(1, GateServer.ArenaBasePoints, 0, 0, 0, 0), 0);
+        for (int i = 0; i < 3; i++) store.SettleMatch(role, "l" + i, ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(-1, 0, 0, 0, 0, 0), 0);
     }
 
     void ConfirmBox()
@@ -138,10 +133,7 @@ public sealed class ArenaSideFlowTests : IDisposable
     public void The_title_window_shows_the_current_title_and_the_next_with_their_reputation()
     {
         _h.EnterTown();
-        // One win and three losses: 35 reputation, still the first title.
-        _h.Store.SettleMatch(_h.RoleId, "w", ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(1, GateServer.ArenaBasePoints, 0, 0, 0, 0), 0);
-        for (int i = 0; i < 3; i++)
-            _h.Store.SettleMatch(_h.RoleId, "l" + i, ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(-1, 0, 0, 0, 0, 0), 0);
+        Reputation35(_h.Store, _h.RoleId);
         var wnd = OpenArena();
         _h.Road.Until(() => Arena.nMilitaryLevel == 1 && Arena.nReputation == 35, "the record");
         Assert.Contains("士兵", Text(Part(wnd, "Self/Label_title", "the arena window")));
@@ -173,10 +165,8 @@ public sealed class ArenaSideFlowTests : IDisposable
     public void A_fight_that_reaches_the_next_title_shows_the_promotion_after_the_result_and_the_hero_wears_its_buff()
     {
         _h.EnterTown();
-        // 35 reputation: one more fight, won or lost, reaches the second title's 40.
-        _h.Store.SettleMatch(_h.RoleId, "w", ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(1, GateServer.ArenaBasePoints, 0, 0, 0, 0), 0);
-        for (int i = 0; i < 3; i++)
-            _h.Store.SettleMatch(_h.RoleId, "l" + i, ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(-1, 0, 0, 0, 0, 0), 0);
+        // One more fight, won or lost, reaches the second title's 40.
+        Reputation35(_h.Store, _h.RoleId);
         var wnd = OpenArena();
         _h.Road.Until(() => Arena.nMilitaryLevel == 1, "the first title");
         _h.Pointer.Click(Part(wnd, zqPVPMainWnd.RivalSlot + "0/" + zqPVPMainWnd.ChallengeButton, "the rival row"));
@@ -219,8 +209,7 @@ public sealed class ArenaSideFlowTests : IDisposable
         _h.BetweenLives(role =>
         {
             _h.Store.SetRoleLevel(role, 40);
-            _h.Store.SettleMatch(role, "w", ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(1, GateServer.ArenaBasePoints, 0, 0, 0, 0), 0);
-            for (int i = 0; i < 3; i++) _h.Store.SettleMatch(role, "l" + i, ServerStore.ArenaMode, CampaignHarness.Today, new MatchOutcome(-1, 0, 0, 0, 0, 0), 0);
+            Reputation35(_h.Store, role);
         });
         _h.EnterTown();
         var wnd = OpenArena();
