@@ -54,9 +54,10 @@ public static class PvpContent
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
-        // The rank rewards by place range (shown only: the gate pays no season rewards).
+        // The rank rewards by place range, as the gate pays a season's places.
         files[ConfigFileList.Folder + zqPVPRewards.Table + ".txt"] = Tables.Csv(["ID", "key", "value"],
-            [.. RankRewardRows.Select((r, i) => new object[] { i + 1, r.Key, r.Value })]);
+            [.. LocalServer.Servers.GateServer.ArenaRankRewards.Select((r, i) => new object[] { i + 1, r.Key,
+                LocalServer.Levels.LevelCatalogue.CashItem + "-" + r.Diamonds + ";" + LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Gold })]);
         // The day's reputation rewards, as the gate pays them: money only.
         files[ConfigFileList.Folder + zqPVPManager.RewardTable + ".txt"] = Tables.Csv(["ID", "reputation", "rewards"],
             [.. LocalServer.Servers.GateServer.ArenaReputeRewards.Select((r, i) => new object[] { i + 1, r.Reputation, LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Money })]);
@@ -140,12 +141,6 @@ public static class PvpContent
         return root;
     }
 
-    /// <summary>The rank reward rows: the place range's text and the rewards (item-count joined by ";").</summary>
-    public static readonly (string Key, string Value)[] RankRewardRows =
-    [
-        ("第1名", "101-500;100-100000"), ("第2名", "101-400;100-80000"), ("第3名", "101-300;100-60000"),
-        ("第4-10名", "101-200;100-40000"), ("第11-50名", "101-100;100-20000"),
-    ];
 
     static Node RankRewards()
     {

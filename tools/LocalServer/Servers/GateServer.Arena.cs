@@ -30,6 +30,39 @@ public sealed partial class GateServer
         ("千夫长", 320, "#C050FF", 20, 1000, 100, 4, 4), ("将军", 0, "#FFA020", 30, 1600, 160, 5, 5),
     ];
 
+    /// <summary>
+    /// The season's rewards by place (a season is a day, paid from the next day on to the roles
+    /// that fought in it): the places a row covers, its text, its gold and diamonds.
+    /// </summary>
+    public static readonly (int From, int To, string Key, int Gold, int Diamonds)[] ArenaRankRewards =
+    [
+        (1, 1, "第1名", 100000, 500), (2, 2, "第2名", 80000, 400), (3, 3, "第3名", 60000, 300),
+        (4, 10, "第4-10名", 40000, 200), (11, 50, "第11-50名", 20000, 100),
+    ];
+
+    public static (long Gold, long Diamonds)? RankReward(int place) =>
+        ArenaRankRewards.FirstOrDefault(r => place >= r.From && place <= r.To) is { Key: not null } r ? (r.Gold, r.Diamonds) : null;
+
+    /// <summary>
+    /// Closes yesterday's season once (the first arena request of a day, before any fight of that
+    /// day is credited, so the standing is the season's last) and pays the role's unpaid places:
+    /// the purse to send first, or none.
+    /// </summary>
+    SC_SELF_BASE_PRO? ArenaSeason(RoleRecord role)
+    {
+        int yesterday = ServerStore.DayOf(Levels.Clock().AddDays(-1));
+        if (!_store.ArenaSeasonClosed(yesterday))
+        {
+            var all = ArenaEntries();
+            var places = all.Select((a, i) => (a.Role.DbId, Place: i + 1)).ToDictionary(p => p.DbId, p => p.Place);
+            if (_store.CloseArenaSeason(yesterday, places)) _log.Info($"gate: arena season {yesterday} closed");
+        }
+        var paid = _store.PayArenaSeasons(role.DbId, RankReward);
+        if (paid.Count == 0) return null;
+        _log.Info($"gate: role {role.DbId} paid its arena season places {string.Join(", ", paid.Select(p => p.Day + ":" + p.Place))}");
+        return _store.FindAccount(role.AccountId) is { } account ? WithPurse(BasePro(role, account), role) : null;
+    }
+
     /// <summary>The gold a paid refresh of the offered rivals costs.</summary>
     public const int ArenaRefreshGold = 1000;
     /// <summary>The gold a military title's daily reward pays per title level.</summary>
@@ -90,6 +123,7 @@ public sealed partial class GateServer
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
+        if (ArenaSeason(role) is { } purse) peer.Send(purse);
         switch (message)
         {
             case CS_SELF_PVP_PRO_REQ: peer.Send(ArenaRecord(role)); break;

@@ -35,6 +35,13 @@ public sealed partial class ServerStore
         ALTER TABLE arena_days ADD COLUMN refreshes INTEGER NOT NULL DEFAULT 0;
         ALTER TABLE arena_days ADD COLUMN military_claimed INTEGER NOT NULL DEFAULT 0;
         ALTER TABLE arena_challenges ADD COLUMN card_diamonds INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE arena_seasons(day INTEGER PRIMARY KEY);
+        CREATE TABLE arena_season_places(
+            day INTEGER NOT NULL,
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            place INTEGER NOT NULL,
+            paid INTEGER NOT NULL,
+            PRIMARY KEY(day, role_id));
         """,
     };
 
@@ -156,6 +163,78 @@ public sealed partial class ServerStore
             if (gold != 0) AddToPurse(role, gold, 0, 0, 0, 0, tx);
             tx.Commit();
             return true;
+        }
+    }
+
+    public bool ArenaSeasonClosed(int day)
+    {
+        lock (_lock)
+        {
+            using var q = Command("SELECT COUNT(*) FROM arena_seasons WHERE day = $d;");
+            Bind(q, ("$d", day));
+            return q.ExecuteScalar() is long n && n > 0;
+        }
+    }
+
+    /// <summary>
+    /// Closes a day's season once: the roles that fought in it keep their place of
+    /// <paramref name="places"/> (the standing it ended with), unpaid. False when closed before.
+    /// </summary>
+    public bool CloseArenaSeason(int day, IReadOnlyDictionary<ulong, int> places)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var ins = Command("INSERT OR IGNORE INTO arena_seasons(day) VALUES($d);", tx))
+            {
+                Bind(ins, ("$d", day));
+                if (ins.ExecuteNonQuery() == 0) return false;
+            }
+            var fought = new List<ulong>();
+            using (var q = Command("SELECT role_id FROM arena_days WHERE day = $d AND repute > 0 ORDER BY role_id;", tx))
+            {
+                Bind(q, ("$d", day));
+                using var r = q.ExecuteReader();
+                while (r.Read()) fought.Add((ulong)r.GetInt64(0));
+            }
+            foreach (var role in fought)
+            {
+                if (!places.TryGetValue(role, out int place)) continue;
+                using var up = Command("INSERT INTO arena_season_places(day, role_id, place, paid) VALUES($d, $r, $p, 0);", tx);
+                Bind(up, ("$d", day), ("$r", (long)role), ("$p", place));
+                up.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Pays the role's unpaid season places once each: <paramref name="reward"/> gives a place's
+    /// gold and diamonds; paid and marked in one transaction. The places paid, oldest first.
+    /// </summary>
+    public List<(int Day, int Place)> PayArenaSeasons(ulong role, Func<int, (long Gold, long Diamonds)?> reward)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var due = new List<(int Day, int Place)>();
+            using (var q = Command("SELECT day, place FROM arena_season_places WHERE role_id = $r AND paid = 0 ORDER BY day;", tx))
+            {
+                Bind(q, ("$r", (long)role));
+                using var r = q.ExecuteReader();
+                while (r.Read()) due.Add((r.GetInt32(0), r.GetInt32(1)));
+            }
+            if (due.Count == 0) return due;
+            foreach (var (day, place) in due)
+            {
+                if (reward(place) is { } pay) AddToPurse(role, pay.Gold, pay.Diamonds, 0, 0, 0, tx);
+                using var up = Command("UPDATE arena_season_places SET paid = 1 WHERE day = $d AND role_id = $r;", tx);
+                Bind(up, ("$d", day), ("$r", (long)role));
+                up.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return due;
         }
     }
 
