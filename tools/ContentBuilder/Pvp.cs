@@ -258,8 +258,9 @@ public static class PvpContent
         var root = Common.Panel(new Node("pvprefresh"), 40);
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
         var frame = Ui.Collider(Common.Frame(root, "Sprite_pvprefresh", 520, 300, 1, "刷新对手"), 520, 300);
-        var info = Label(frame, "Label_info", -30, 30, "是否花费          金币刷新对手？", 24, 440, 4);
-        Label(info, "Label_money", 10, 0, "", 24, 90, 5, Ui.TitleColour);
+        var info = Label(frame, "Label_info", -150, 30, "是否花费", 24, 100, 4);
+        Label(info, "Label_money", 100, 0, "", 24, 90, 5, Ui.TitleColour);
+        Label(frame, "Label_tail", 90, 30, "金币刷新对手？", 24, 200, 4);
         Common.Button(frame, "Button_yes", -110, -90, 160, 52, 4, label: "确定");
         Common.Button(frame, "Button_no", 110, -90, 160, 52, 4, label: "取消");
         return root;
