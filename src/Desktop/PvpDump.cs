@@ -35,6 +35,13 @@ public static class PvpDump
         o["rankpage"] = wnd is { RankShown: true };
         o["ranks"] = m.m_RankList.Count;
         o["rankrewards"] = ui.IsWndShown(zqPVPRewards.WndKey);
+        o["rivalIds"] = string.Join(",", m.m_Rivallist.Select(r => r.roleID));
+        o["refreshWnd"] = ui.IsWndShown(zqPVPRefreshWnd.WndKey);
+        o["buyWnd"] = ui.IsWndShown(zqPVPTimeBuyWnd.WndKey);
+        o["buyLeft"] = m.m_ChallengeBuyLeft;
+        o["titleWnd"] = ui.IsWndShown(zqPVPTitleWnd.WndKey);
+        o["titleUpWnd"] = ui.IsWndShown(zqPVPTitleUpWnd.WndKey);
+        o["military"] = m.nMilitaryLevel;
         return o;
     }
 }

@@ -129,4 +129,144 @@ public sealed class ArenaGateTests : IDisposable
         var rec = Assert.IsType<SC_SELF_PVP_PRO_ACK>((await gate.NextMessagesAsync(1))[0]);
         Assert.Equal((0u, (uint)GateServer.ArenaDailyChallenges, (uint)(GateServer.ArenaBasePoints + GateServer.ArenaDailyChallenges * GateServer.ArenaLossPoints)), (rec.m_Times, rec.m_Loses, rec.m_Points));
     }
+
+    static async Task<CMessage[]> Answer(WireClient gate, int count)
+    {
+        var first = await gate.NextMessagesAsync(1);
+        return first[0] is SC_SELF_BASE_PRO ? [first[0], .. await gate.NextMessagesAsync(count)] : [first[0], .. (count > 1 ? await gate.NextMessagesAsync(count - 1) : [])];
+    }
+
+    [Fact]
+    public async Task A_list_asked_again_is_a_refresh_paid_once_that_turns_to_the_other_rivals_and_a_fight_makes_the_next_free()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "arena4", "刷新者");
+        var store = _server.Host.Store;
+        var purse = store.GetPurse(role, 0, 0, 0, 0, 0);
+        store.SetPurse(role, purse with { NonMoney = GateServer.ArenaRefreshGold + 10 });
+        async Task<(List<ulong> Ids, bool Paid)> List()
+        {
+            gate.Send(new CS_GET_PVP_MATCH_REQ());
+            var answer = await Answer(gate, 1);
+            var ack = Assert.IsType<SC_GET_PVP_MATCH_ACK>(answer[^1]);
+            return ([.. ack.m_PVPMatchList.m_PVPMatchList.Take(ack.m_PVPMatchList.m_Count).Select(r => r!.m_Roleid)], answer.Length == 2);
+        }
+        var (first, paidFirst) = await List();
+        Assert.False(paidFirst);
+        var (second, paid) = await List();
+        Assert.True(paid);
+        Assert.Equal(GateServer.ArenaRivalCount, second.Count);
+        Assert.Empty(first.Intersect(second));
+        Assert.Equal((10u, 1), (store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney, store.GetArenaRefreshes(role, ServerStore.DayOf(DateTimeOffset.Now))));
+
+        // Short of gold: the same list, nothing taken.
+        var (third, paidThird) = await List();
+        Assert.False(paidThird);
+        Assert.Equal(second, third);
+        Assert.Equal(10u, store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney);
+
+        // A credited fight: the next list is free again.
+        gate.Send(new CS_ENTER_PVP_REQ { m_RoleID = third[0] });
+        Assert.Equal(0u, Assert.IsType<SC_ENTER_PVP_ACK>((await gate.NextMessagesAsync(1))[0]).m_Result);
+        gate.Send(new CS_PVP_RETULT_REQ { m_Result = 1, m_Timeout = 0, m_UseItem = new SUSEITEM() });
+        await gate.NextMessagesAsync(2);
+        store.SetPurse(role, store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = GateServer.ArenaRefreshGold });
+        Assert.False((await List()).Paid);
+        Assert.Equal((uint)GateServer.ArenaRefreshGold, store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney);
+    }
+
+    [Fact]
+    public async Task Challenges_are_bought_at_each_purchases_price_up_to_the_days_limit()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "arena5", "购买者");
+        var store = _server.Host.Store;
+        store.SetPurse(role, store.GetPurse(role, 0, 0, 0, 0, 0) with { NonCash = 100, Cash = 0 });
+        // (count, result, left, made, diamonds after): 10, then 20 + 40; 80 more is short; then over the limit.
+        (int Count, uint Result, int Left, int Made, uint After)[] cases =
+        [
+            (1, 1, 3, 1, 90), (2, 2, 1, 3, 30), (1, 0, 1, 3, 30), (0, 0, 1, 3, 30), (-2, 0, 1, 3, 30),
+        ];
+        foreach (var c in cases)
+        {
+            gate.Send(new CS_PVP_BUY_CHALLENGE_TIMES_REQ { m_BuyTimes = c.Count });
+            var ack = Assert.IsType<SC_PVP_BUY_CHALLENGE_TIMES_ACK>((await Answer(gate, 1))[^1]);
+            Assert.Equal((c.Result, c.Left, c.Made, c.After), (ack.m_Result, ack.m_BuyTimesLeft, ack.m_AlreadyBuys, store.GetPurse(role, 0, 0, 0, 0, 0).NonCash));
+        }
+        store.SetPurse(role, store.GetPurse(role, 0, 0, 0, 0, 0) with { NonCash = 1000 });
+        gate.Send(new CS_PVP_BUY_CHALLENGE_TIMES_REQ { m_BuyTimes = 2 });
+        Assert.Equal(0u, Assert.IsType<SC_PVP_BUY_CHALLENGE_TIMES_ACK>((await Answer(gate, 1))[^1]).m_Result);
+        gate.Send(new CS_PVP_BUY_CHALLENGE_TIMES_REQ { m_BuyTimes = 1 });
+        var last = Assert.IsType<SC_PVP_BUY_CHALLENGE_TIMES_ACK>((await Answer(gate, 1))[^1]);
+        Assert.Equal((1u, 0, 4, 920u), (last.m_Result, last.m_BuyTimesLeft, last.m_AlreadyBuys, store.GetPurse(role, 0, 0, 0, 0, 0).NonCash));
+
+        // The record counts them: the day's challenges and no purchase left.
+        gate.Send(new CS_SELF_PVP_PRO_REQ());
+        var rec = Assert.IsType<SC_SELF_PVP_PRO_ACK>((await gate.NextMessagesAsync(1))[0]);
+        Assert.Equal(((uint)GateServer.ArenaDailyChallenges + 4, 0, 4), (rec.m_Times, rec.m_BuyTimesLeft, rec.m_AlreadyBuys));
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(39, 1, 39)]
+    [InlineData(40, 2, 0)]
+    [InlineData(119, 2, 79)]
+    [InlineData(120, 3, 0)]
+    [InlineData(600, 5, 0)]
+    [InlineData(5000, 5, 4400)]
+    public void The_military_level_follows_the_lifetime_reputation(int repute, int level, int within) =>
+        Assert.Equal((level, within), GateServer.MilitaryOf(repute));
+
+    [Fact]
+    public async Task A_result_that_reaches_the_next_title_raises_the_military_level_in_the_record_and_the_role()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "arena6", "晋升者");
+        int today = ServerStore.DayOf(DateTimeOffset.Now);
+        // 35 reputation: a win and three losses.
+        _server.Host.Store.SettleMatch(role, "w", ServerStore.ArenaMode, today, new MatchOutcome(1, GateServer.ArenaBasePoints, 0, 0, 0, 0), 0);
+        for (int i = 0; i < 3; i++) _server.Host.Store.SettleMatch(role, "l" + i, ServerStore.ArenaMode, today, new MatchOutcome(-1, 0, 0, 0, 0, 0), 0);
+        gate.Send(new CS_SELF_PVP_PRO_REQ());
+        var rec = Assert.IsType<SC_SELF_PVP_PRO_ACK>((await gate.NextMessagesAsync(1))[0]);
+        Assert.Equal((1, 35u), (rec.m_MilitaryLevel, rec.m_Repute));
+        gate.Send(new CS_GET_PVP_MATCH_REQ());
+        var rival = Assert.IsType<SC_GET_PVP_MATCH_ACK>((await gate.NextMessagesAsync(1))[0]).m_PVPMatchList.m_PVPMatchList[0]!;
+        gate.Send(new CS_ENTER_PVP_REQ { m_RoleID = rival.m_Roleid });
+        await gate.NextMessagesAsync(1);
+        gate.Send(new CS_PVP_RETULT_REQ { m_Result = 1, m_Timeout = 0, m_UseItem = new SUSEITEM() });
+        var result = Assert.IsType<SC_PVP_RETULT_ACK>((await gate.NextMessagesAsync(2))[1]);
+        Assert.Equal((2, 0u), (result.m_Pro.m_MilitaryLevel, result.m_Pro.m_Repute));
+        Assert.Equal(2, _server.Host.Gate.ArenaMilitary(role));
+    }
+
+    [Fact]
+    public async Task The_military_title_reward_pays_its_titles_gold_once_a_day()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "arena7", "军阶者");
+        var store = _server.Host.Store;
+        uint money = store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney;
+        gate.Send(new CS_GET_PVP_MILITARY_REWARD_REQ());
+        var first = await Answer(gate, 1);
+        Assert.Equal((2, 0u), (first.Length, Assert.IsType<SC_GET_PVP_MILITARY_REWARD_ACK>(first[^1]).m_Result));
+        Assert.Equal(money + GateServer.ArenaMilitaryGoldPerLevel, store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney);
+        gate.Send(new CS_GET_PVP_MILITARY_REWARD_REQ());
+        var again = await Answer(gate, 1);
+        Assert.Equal((1, 1u), (again.Length, Assert.IsType<SC_GET_PVP_MILITARY_REWARD_ACK>(again[^1]).m_Result));
+        Assert.Equal(money + GateServer.ArenaMilitaryGoldPerLevel, store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney);
+        gate.Send(new CS_SELF_PVP_PRO_REQ());
+        Assert.Equal(1, Assert.IsType<SC_SELF_PVP_PRO_ACK>((await gate.NextMessagesAsync(1))[0]).m_MiFlag);
+    }
+
+    [Fact]
+    public async Task A_rival_in_a_guild_brings_its_guilds_technologies_and_one_without_brings_none()
+    {
+        var (_, role) = await Road.EnterGameAsync(_server, "arena8", "公会者");
+        var store = _server.Host.Store;
+        var gateServer = _server.Host.Gate;
+        var me = store.FindRole(role)!;
+        Assert.Equal(0, gateServer.RivalGuildTechs(me).m_HasGuild);
+        store.SetPurse(role, store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 1_000_000 });
+        Assert.NotNull(store.FoundGuild(role, me.Name, "竞技公会", "一起", 1, 1000, 0).Guild);
+        var techs = gateServer.RivalGuildTechs(me);
+        Assert.Equal((1, GateServer.TechRules.Techs.Length), (techs.m_HasGuild, (int)techs.m_Count));
+        Assert.All(techs.m_GuildTechs.Take(techs.m_Count), t => Assert.True(t!.m_Level >= 1));
+        Assert.Equal(GateServer.TechRules.Techs.Select(t => t.Id), techs.m_GuildTechs.Take(techs.m_Count).Select(t => t!.m_TechID));
+    }
 }

@@ -29,9 +29,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => s_absent.ShowActivitySweepWnd(sweepType, levelId);
     void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => s_absent.Set_SweepLevel_MONEY_DUNGEONS(level);
     bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => s_absent.IsSweep_MONEY_DUNGEONS();
-    void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => s_absent.ShowChallengeBuyWnd(type);
-    void IFeatureWindowServices.ShowPVPTitle(bool show) => s_absent.ShowPVPTitle(show);
-    void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => s_absent.ShowPVPRefreshWnd(show);
     void IFeatureWindowServices.ShowTuitu() => s_absent.ShowTuitu();
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => s_absent.guildShopWnd;
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => s_absent.roleTipWnd;
@@ -193,13 +190,9 @@ public interface IPvpServicesFake : IPvpServices
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank => s_absent.m_listRank;
     int IPvpServices.m_boughtpkTimes => s_absent.m_boughtpkTimes;
     int IPvpServices.m_buypkTimes => s_absent.m_buypkTimes;
-    int IPvpServices.m_buyWndType => s_absent.m_buyWndType;
-    int IPvpServices.m_ChallengeBought => s_absent.m_ChallengeBought;
-    int IPvpServices.m_ChallengeBuyLeft => s_absent.m_ChallengeBuyLeft;
     void IPvpServices.Send_CS_SKY_RANK_WAR_REQ(ulong rivalId, int rivalRank, int ownRank) => s_absent.Send_CS_SKY_RANK_WAR_REQ(rivalId, rivalRank, ownRank);
     void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => s_absent.Send_CS_SKY_RANK_REVENGE_REQ(roleId);
     void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => s_absent.Send_CS_SKY_WAR_BUY_REQ(count);
-    void IPvpServices.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => s_absent.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(count);
     void IPvpServices.ArrivalActions(int levelType) => s_absent.ArrivalActions(levelType);
     void IPvpServices.SendSoloDecline(ulong roleId) => s_absent.SendSoloDecline(roleId);
     void IPvpServices.SendChaosBaseProNtf() => s_absent.SendChaosBaseProNtf();

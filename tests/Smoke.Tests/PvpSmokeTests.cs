@@ -67,4 +67,43 @@ public sealed class PvpSmokeTests : IDisposable
             d => P(d) is { } p && (bool?)p["ladder"] == true && (int?)p["ladderRivals"] == 5 && (uint?)p["ladderRank"] > 0 && (int?)p["ladderFights"] > 0, 60);
         _g.Shot("05-ladder");
     }
+
+    /// <summary>A new role in the town, the game notice closed, then 系统 → 竞技: the PVP centre with its open cards.</summary>
+    void ToCentre(string role)
+    {
+        _g.Launch();
+        _g.CreateRoleToTown(role, shots: false);
+        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
+        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
+        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
+        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
+    }
+
+    [SkippableFact]
+    public void Arena_refresh_purchase_and_title_windows()
+    {
+        ToCentre("ArenaSide");
+        var arena = _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[0].Path, "the arena window with its rivals",
+            d => P(d) is { } p && (bool?)p["arena"] == true && (int?)p["rivals"] == 4 && (int?)p["buyLeft"] > 0, 60);
+        string before = (string)P(arena)!["rivalIds"]!;
+
+        // The paid refresh: its question, then the other rivals.
+        _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.RefreshButton, "the refresh question", d => P(d) is { } p && (bool?)p["refreshWnd"] == true);
+        _g.Shot("arena-refresh");
+        _g.Click("pvprefresh(Clone)/Sprite_pvprefresh/Button_yes", "the other rivals",
+            d => P(d) is { } p && (bool?)p["refreshWnd"] == false && (string?)p["rivalIds"] != before && (int?)p["rivals"] == 4, 60);
+
+        // One challenge bought after the cost question.
+        uint left = (uint)P(_g.ReadDump()!)!["challenges"]!;
+        _g.Click("pvpmain(Clone)/Self/" + ZQ.zqPVPMainWnd.AddChallengeButton, "the purchase window", d => P(d) is { } p && (bool?)p["buyWnd"] == true);
+        _g.Shot("arena-buytimes");
+        _g.Click("pvpbuytime(Clone)/" + ZQ.zqRoleWndButton.BuyTimeWndBg + "/Button_onetime", "the cost question", d => (bool?)d["state"]!["box"] == true);
+        _g.Click("/" + ZQ.WidgetPaths.MsgConfirm, "one more challenge", d => P(d) is { } p && (uint?)p["challenges"] == left + 1, 60);
+
+        // The military title window.
+        _g.Click("pvpmain(Clone)/Self/" + ZQ.zqPVPMainWnd.TitleButton, "the title window", d => P(d) is { } p && (bool?)p["titleWnd"] == true);
+        _g.Shot("arena-title");
+        _g.Click("titleinfo(Clone)/Sprite_titleinfo/" + ZQ.zqPVPTitleWnd.CloseButton, "the title window closed", d => P(d) is { } p && (bool?)p["titleWnd"] == false);
+    }
 }

@@ -18,6 +18,12 @@ public sealed partial class Art
             var col = new SKColor(frames[i]);
             s.Add(new("if-n" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "a", 80, 80, 0, (c, r) => Rounded(c, r, col, 40)));
         }
+        // The military titles' badges, in each title's colour.
+        foreach (var (t, i) in LocalServer.Servers.GateServer.ArenaMilitaryLevels.Select((t, i) => (t, i)))
+        {
+            var col = SKColor.Parse(t.Colour);
+            s.Add(new(PvpContent.TitleIcon(i + 1), 56, 56, 0, (c, r) => Emblem(c, r, col, "")));
+        }
         return s;
     }
 }

@@ -63,6 +63,9 @@ public static partial class Lint
         [ZQ.BuyActionAssetPaths.TipPath] = ZQ.BuyActionAssetPaths.BoundButtons,
         [ZQ.PvpCenterPanel.AssetPath] = ZQ.PvpCenterPanel.BoundButtons,
         [ZQ.PetRefinePaths.Path] = ZQ.PetRefinePaths.BoundButtons,
+        [ZQ.UiWindows.ByKey[ZQ.zqPVPTitleWnd.WndKey].Path] = ZQ.zqPVPTitleWnd.BoundButtons,
+        [ZQ.UiWindows.ByKey[ZQ.zqPVPTitleUpWnd.WndKey].Path] = ZQ.zqPVPTitleUpWnd.BoundButtons,
+        [ZQ.UiWindows.ByKey[ZQ.zqPVPRefreshWnd.WndKey].Path] = ZQ.zqPVPRefreshWnd.BoundButtons,
     };
 
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)

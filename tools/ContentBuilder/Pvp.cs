@@ -41,6 +41,10 @@ public static class PvpContent
         content.Add(UiWindows.ByKey[PvpCenterPanel.WndKey].Path, Centre());
         content.Add(UiWindows.ByKey[zqPVPMainWnd.WndKey].Path, ArenaWindow());
         content.Add(UiWindows.ByKey[zqPVPRewards.WndKey].Path, RankRewards());
+        content.Add(UiWindows.ByKey[zqPVPTitleWnd.WndKey].Path, TitleWindow());
+        content.Add(UiWindows.ByKey[zqPVPTitleUpWnd.WndKey].Path, PromotionWindow());
+        content.Add(UiWindows.ByKey[zqPVPRefreshWnd.WndKey].Path, RefreshWindow());
+        content.Add(UiWindows.ByKey[zqPVPTimeBuyWnd.WndKey].Path, BuyTimesWindow());
         content.AddScene(SceneBundleName, ContentSet.Json(Scene(zqPVPManager.ArenaScene, "PVP"))).Dependencies.UnionWith([Art.CommonBundle]);
         // The direction arrow: a flat yellow bar along its forward axis, just above the ground.
         content.Add(zqPVPManager.ArrowEffect, new Node("Fx_Zhixiang_002").Add(new Node("bar").At(0f, 0.05f, 0.6f).Scaled(0.3f, 0.02f, 1.2f)
@@ -50,15 +54,34 @@ public static class PvpContent
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
-        // The rank rewards by place range (shown only: the gate pays no season rewards).
+        // The rank rewards by place range, as the gate pays a season's places.
         files[ConfigFileList.Folder + zqPVPRewards.Table + ".txt"] = Tables.Csv(["ID", "key", "value"],
-            [.. RankRewardRows.Select((r, i) => new object[] { i + 1, r.Key, r.Value })]);
+            [.. LocalServer.Servers.GateServer.ArenaRankRewards.Select((r, i) => new object[] { i + 1, r.Key,
+                LocalServer.Levels.LevelCatalogue.CashItem + "-" + r.Diamonds + ";" + LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Gold })]);
         // The day's reputation rewards, as the gate pays them: money only.
         files[ConfigFileList.Folder + zqPVPManager.RewardTable + ".txt"] = Tables.Csv(["ID", "reputation", "rewards"],
             [.. LocalServer.Servers.GateServer.ArenaReputeRewards.Select((r, i) => new object[] { i + 1, r.Reputation, LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Money })]);
+        // The military titles as the gate ranks them by reputation, each with its held buff.
+        var titles = LocalServer.Servers.GateServer.ArenaMilitaryLevels;
+        files[ConfigFileList.Folder + zqMilitaryTitles.Table + ".txt"] = Tables.Csv(
+            ["id", "name", "namecolor", "icon", "reputation", "level", "phypower", "hp", "attack", "experience", "money", "quality", "buff"],
+            [.. titles.Select((t, i) => new object[] { i + 1, t.Name, t.Colour, TitleIcon(i + 1), t.Reputation, i + 1, t.PhyPower, t.Hp, t.Attack, t.Experience, t.Money, Math.Min(i, 4), Tables.MilitaryBuff(i + 1) })]);
+        // The day's challenge purchases in order, in diamonds, as the gate charges them.
+        files[ConfigFileList.Folder + zqRoleWndButton.PvpBuyTimeTable + ".txt"] = Tables.Csv(["id", "MoneyType", "BuyMoney"],
+            [.. LocalServer.Servers.GateServer.ArenaBuyPrices.Select((p, i) => new object[] { i + 1, 1, p })]);
         foreach (var (table, rows) in OpenTimes)
             files[ConfigFileList.Folder + table + ".txt"] = Tables.Csv(["id", "Start", "Stop"], [.. rows.Select((r, i) => new object[] { i + 1, r.Start, r.Stop })]);
     }
+
+    /// <summary>A military title's badge sprite.</summary>
+    public static string TitleIcon(int level) => "jx" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The arena's "config" rows: the refresh's gold and the reputation a win and a loss bring.</summary>
+    public static IEnumerable<object[]> ConfigRows() =>
+    [
+        [zqPVPRefreshWnd.PriceKey, LocalServer.Servers.GateServer.ArenaRefreshGold],
+        ["pvpwinreputation", LocalServer.Servers.GateServer.ArenaWinRepute], ["pvplosereputation", LocalServer.Servers.GateServer.ArenaLossRepute],
+    ];
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
@@ -87,9 +110,18 @@ public static class PvpContent
         Ui.Collider(Common.Frame(root, "bg", 1180, 620, 1, "竞技场"), 1180, 620);
         Common.Button(root, zqPVPMainWnd.CloseButton, 560, 280, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
         var self = Common.Sprite(root.Child("Self").At(-420, 0), "panel_dark", 300, 520, 2);
-        string[] labels = ["Label_name", "Label_level", "Label_rank", "Label_score", "Label_win", "Label_lose", "Label_challenge", "Label_suspend"];
-        for (int i = 0; i < labels.Length; i++) Label(self, labels[i], 0, 210 - i * 56, "", 22, 280, 3);
-        Common.Button(self, "Button_openreward", 0, -225, 180, 52, 4, label: "排名奖励").With(nameof(zqRoleWndButton));
+        string[] labels = ["Label_name", "Label_title", "Label_level", "Label_rank", "Label_score", "Label_win", "Label_lose", "Label_challenge", "Label_reputation", "Label_suspend"];
+        for (int i = 0; i < labels.Length; i++) Label(self, labels[i], 0, 215 - i * 42, "", 22, 280, 3);
+        // The title's icon opens the title window; "+" beside the challenges buys more.
+        var title = Common.Button(self, zqPVPMainWnd.TitleButton, 115, 173, 48, 48, 4).With(nameof(zqRoleWndButton));
+        Common.Sprite(title.Child("Background"), TitleIcon(1), 44, 44, 5, false);
+        Common.Button(self, zqPVPMainWnd.AddChallengeButton, 125, 215 - 7 * 42, 40, 36, 4, label: "+").With(nameof(zqRoleWndButton)).Inactive();
+        Label(root, "Label_refreshtitle", 190, -285, "刷新花费", 20, 120, 3, Ui.DimColour);
+        Label(root, zqPVPMainWnd.RefreshPrice, 285, -285, "", 20, 80, 3, Ui.TitleColour);
+        Common.Button(root, zqPVPMainWnd.RefreshButton, 420, -285, 160, 44, 4, label: "刷新对手").With(nameof(zqRoleWndButton));
+        Common.Button(self, "Button_openreward", -70, -225, 130, 52, 4, label: "排名奖励").With(nameof(zqRoleWndButton));
+        var military = Common.Button(self, zqPVPMainWnd.MilitaryRewardButton, 70, -225, 130, 52, 4, label: "军阶奖励").With(nameof(zqRoleWndButton));
+        Common.Sprite(military.Child("Background"), "btn", 126, 48, 5);
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
         {
             var slot = Common.Sprite(root.Child(zqPVPMainWnd.RivalSlot + i).At(-110 + i * 200, 0), "panel_dark", 180, 520, 2);
@@ -100,19 +132,15 @@ public static class PvpContent
             Common.Sprite(pk.Child("Background").Child("Sprite"), "Ttz", 1, 1, 3, false);
         }
         ArenaTab(root, zqPVPMainWnd.PkTab, -420, "挑战");
-        ArenaTab(root, zqPVPMainWnd.AwardTab, -260, "奖励");
+        var award = ArenaTab(root, zqPVPMainWnd.AwardTab, -260, "奖励");
+        // The award tab's red point while a reached reward waits.
+        Common.Sprite(award.Child(zqPVPMainWnd.AwardRedPoint).At(60, 18), "r", 18, 18, 9, false).With("zqNewInfo", ("type", nameof(NewInfoType.Type_PVPRewards)));
         ArenaTab(root, zqPVPMainWnd.RankTab, -100, "排行榜");
         AwardPage(root);
         RankPage(root);
         return root;
     }
 
-    /// <summary>The rank reward rows: the place range's text and the rewards (item-count joined by ";").</summary>
-    public static readonly (string Key, string Value)[] RankRewardRows =
-    [
-        ("第1名", "101-500;100-100000"), ("第2名", "101-400;100-80000"), ("第3名", "101-300;100-60000"),
-        ("第4-10名", "101-200;100-40000"), ("第11-50名", "101-100;100-20000"),
-    ];
 
     static Node RankRewards()
     {
@@ -133,11 +161,12 @@ public static class PvpContent
         return root;
     }
 
-    static void ArenaTab(Node root, string name, float x, string text)
+    static Node ArenaTab(Node root, string name, float x, string text)
     {
         var tab = Common.Button(root, name, x, 258, 140, 48, 6, label: text).With(nameof(zqRoleWndButton));
         // The chosen tab's underline.
         Common.Sprite(tab.Child("sp_tab").At(0, -30), "btn_Tab_nml", 130, 10, 9);
+        return tab;
     }
 
     /// <summary>The award page over the rivals' place: the day's reputation, an entry per reward row with three reward icons.</summary>
@@ -184,6 +213,75 @@ public static class PvpContent
         Label(row, "Label_ranklistscore", 280, 0, "", 22, 160, 6, Ui.TitleColour);
     }
 
+
+    /// <summary>A title's bonus rows and its icon and name, under a panel.</summary>
+    static void TitleRows(Node panel, float top)
+    {
+        Common.Sprite(panel.Child("Sprite_headicon1").At(-80, top), TitleIcon(1), 56, 56, 5, false);
+        Label(panel, "Label_title", 40, top, "", 26, 180, 5);
+        (string Name, string Text)[] rows = [("Label_tili", "体力"), ("Label_hp", "生命"), ("Label_attack", "攻击"), ("Label_experience", "经验加成"), ("Label_money", "金币加成"), ("Label_reputation", "所需声望")];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Label(panel, rows[i].Name + "Name", -60, top - 60 - i * 38, rows[i].Text, 20, 120, 5, Ui.DimColour);
+            Label(panel, rows[i].Name, 70, top - 60 - i * 38, "", 20, 120, 5);
+        }
+    }
+
+    static Node TitleWindow()
+    {
+        var root = Common.Panel(new Node("titleinfo"), 38);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var frame = Ui.Collider(Common.Frame(root, "Sprite_titleinfo", 760, 480, 1, "军阶"), 760, 480);
+        Common.Button(frame, zqPVPTitleWnd.CloseButton, 350, 210, 56, 48, 8, label: "×", body: "btn_blue");
+        foreach (var (name, x, head) in new[] { ("Sprite_current", -185f, "当前军阶"), ("Sprite_next", 185f, "下一军阶") })
+        {
+            var panel = Common.Sprite(frame.Child(name).At(x, -20), "panel_dark", 340, 380, 2);
+            Label(panel, "Label_head", 0, 165, head, 22, 300, 4, Ui.TitleColour);
+            TitleRows(panel, 110);
+        }
+        return root;
+    }
+
+    static Node PromotionWindow()
+    {
+        var root = Common.Panel(new Node("titleupgrade"), 40);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var frame = Ui.Collider(Common.Frame(root, zqPVPTitleUpWnd.Root, 560, 480, 1, "晋升"), 560, 480);
+        Label(frame, "Label_congratulation", 0, 170, "", 26, 500, 4);
+        TitleRows(frame, 100);
+        Common.Button(root.Child("Sprite_titleupgrade"), "Button_titleupgradeclose", 0, -200, 160, 52, 6, label: "确定");
+        return root;
+    }
+
+    static Node RefreshWindow()
+    {
+        var root = Common.Panel(new Node("pvprefresh"), 40);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var frame = Ui.Collider(Common.Frame(root, "Sprite_pvprefresh", 520, 300, 1, "刷新对手"), 520, 300);
+        var info = Label(frame, "Label_info", -150, 30, "是否花费", 24, 100, 4);
+        Label(info, "Label_money", 100, 0, "", 24, 90, 5, Ui.TitleColour);
+        Label(frame, "Label_tail", 90, 30, "金币刷新对手？", 24, 200, 4);
+        Common.Button(frame, "Button_yes", -110, -90, 160, 52, 4, label: "确定");
+        Common.Button(frame, "Button_no", 110, -90, 160, 52, 4, label: "取消");
+        return root;
+    }
+
+    static Node BuyTimesWindow()
+    {
+        var root = Common.Panel(new Node("pvpbuytime"), 42);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var frame = Ui.Collider(Common.Frame(root, zqRoleWndButton.BuyTimeWndBg, 560, 380, 1, null), 560, 380);
+        Label(frame, "Label_title", 0, 150, "", 26, 480, 4, Ui.TitleColour);
+        Label(frame, "Label11", 0, 80, "", 22, 380, 4);
+        Common.Sprite(frame.Child("Sprite11").At(190, 80), "icon_xz", 40, 40, 5, false);
+        Label(frame, "Label12", 0, 30, "", 22, 380, 4);
+        Common.Sprite(frame.Child("Sprite12").At(190, 30), "icon_xz", 40, 40, 5, false);
+        Label(frame, "Label13", 0, -20, "", 20, 380, 4, Ui.DimColour);
+        Common.Button(frame, "Button_onetime", -120, -110, 180, 56, 4, label: "购买一次").With(nameof(zqRoleWndButton));
+        Common.Button(frame, "Button_all", 120, -110, 180, 56, 4, label: "全部购买").With(nameof(zqRoleWndButton));
+        Common.Button(frame, "Button_buyTime_quit", 250, 160, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        return root;
+    }
 
     /// <summary>A duel scene (the arena's, the hero ladder's) of the given level type.</summary>
     internal static JsonObject Scene(string sceneName, string levelType)

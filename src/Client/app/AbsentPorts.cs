@@ -62,9 +62,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => Absent();
     void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => Absent();
     bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() { Absent(); return false; }
-    void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => Absent();
-    void IFeatureWindowServices.ShowPVPTitle(bool show) => Absent();
-    void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowTuitu() => Absent();
     // The rank list, the other-player view, the title window and the guild shop are built: the UI manager opens them.
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.guildShopWnd : null;
@@ -241,13 +238,9 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank { get { Absent(); return []; } }
     int IPvpServices.m_boughtpkTimes { get { Absent(); return 0; } }
     int IPvpServices.m_buypkTimes { get { Absent(); return 0; } }
-    int IPvpServices.m_buyWndType { get { Absent(); return -1; } }
-    int IPvpServices.m_ChallengeBought { get { Absent(); return 0; } }
-    int IPvpServices.m_ChallengeBuyLeft { get { Absent(); return 0; } }
     void IPvpServices.Send_CS_SKY_RANK_WAR_REQ(ulong rivalId, int rivalRank, int ownRank) => Absent();
     void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => Absent();
     void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => Absent();
-    void IPvpServices.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => Absent();
     void IPvpServices.ArrivalActions(int levelType) => Absent();
     void IPvpServices.SendSoloDecline(ulong roleId) => Absent();
     void IPvpServices.SendChaosBaseProNtf() => Absent();

@@ -114,6 +114,75 @@ public sealed class PvpRuleTests : UiTest
         Assert.Equal((now, expected), (m.nMilitaryLevel, m.m_nMilitaryLevelUp));
     }
 
+    static void Table(string name, string csv)
+    {
+        var t = new zqCSVFile();
+        t.Load(csv, true);
+        zqConfDataMgr.Instance.dataTable[name] = t;
+    }
+
+    [Fact]
+    public void The_rivals_guild_technologies_become_its_buffs_and_unknown_levels_give_none()
+    {
+        Table(zqMainChar.GuildTechTable, "ID,BuffId\n30001,801\n30002,802\n40001,901");
+        var ack = new SC_ENTER_PVP_ACK();
+        ack.m_GuildTech.m_HasGuild = 1;
+        ack.m_GuildTech.m_Count = 3;
+        ack.m_GuildTech.m_GuildTechs[0] = new HeaderProto.SRSGuildTech { m_TechID = 3, m_Level = 2 };
+        ack.m_GuildTech.m_GuildTechs[1] = new HeaderProto.SRSGuildTech { m_TechID = 4, m_Level = 1 };
+        ack.m_GuildTech.m_GuildTechs[2] = new HeaderProto.SRSGuildTech { m_TechID = 5, m_Level = 9 };
+        var m = zqPVPManager.Instance!;
+        m.SetPVPROLEInfo(ack);
+        Assert.Equal([802, 901], m.mBuffList);
+        // A count beyond the array is cut to it; a rival without a guild brings none.
+        ack.m_GuildTech.m_Count = 255;
+        m.SetPVPROLEInfo(ack);
+        Assert.Equal([802, 901], m.mBuffList);
+        m.SetPVPROLEInfo(new SC_ENTER_PVP_ACK());
+        Assert.Empty(m.mBuffList);
+    }
+
+    [Theory]
+    [InlineData(25u, 0b001ul, true)]
+    [InlineData(25u, 0b011ul, false)]
+    [InlineData(9u, 0ul, false)]
+    [InlineData(40u, 0b011ul, true)]
+    // Only the low 32 bits count.
+    [InlineData(10u, 1ul << 32, true)]
+    public void The_award_red_point_is_lit_while_a_reached_row_is_not_taken(uint dayRepute, ulong flags, bool lit)
+    {
+        zqNewInfoMgr.Instance!.Init((zqHashtable?)null);
+        Table(zqPVPManager.RewardTable, "ID,reputation,rewards\n1,10,100-1\n2,20,100-1\n3,40,100-1");
+        var m = zqPVPManager.Instance!;
+        m.nDayReputation = dayRepute;
+        m.mRewardFlag = flags;
+        m.UpdateNewInfo();
+        Assert.Equal(lit, zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_PVPRewards));
+    }
+
+    [Fact]
+    public void A_purchase_answer_adds_the_count_bought_to_the_challenges_whatever_they_were()
+    {
+        var m = zqPVPManager.Instance!;
+        m.nChallenge = 7;
+        zqPVPMsg.msg_SC_PVP_BUY_CHALLENGE_TIMES_ACK(0, new SC_PVP_BUY_CHALLENGE_TIMES_ACK { m_Result = 2, m_BuyTimesLeft = 1, m_AlreadyBuys = 3 });
+        Assert.Equal((9u, 1, 3), (m.nChallenge, m.m_ChallengeBuyLeft, m.m_ChallengeBought));
+        Assert.Contains(_net.Sent, s => s is CS_ACTIVITY_TIMES_INFO_REQ);
+    }
+
+    [Theory]
+    [InlineData(1, 35u, "35/40", 219)]
+    [InlineData(2, 10u, "50/120", 104)]
+    [InlineData(2, 500u, "540/120", 251)]
+    [InlineData(3, 0u, "满级", 251)]
+    [InlineData(9, 0u, "满级", 251)]
+    public void The_reputation_towards_the_next_title_counts_from_the_start_and_the_bar_stops_full(int level, uint reputation, string text, int bar)
+    {
+        Table(zqMilitaryTitles.Table, "id,name,reputation,level\n1,士兵,40,1\n2,伍长,80,2\n3,将军,0,3");
+        Assert.Equal(text, zqPVPMainWnd.ReputationText(level, reputation, out int width));
+        Assert.Equal(bar, width);
+    }
+
     IReadOnlyList<CS_PVP_RETULT_REQ> Reports => _net.Sent.OfType<CS_PVP_RETULT_REQ>().ToList();
 
     [Fact]

@@ -23,11 +23,13 @@ public sealed class ArenaFlowTests : IDisposable
 
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
-    GameObject Part(GameObject? wnd, string path, string what) =>
+    internal static GameObject Part(GameObject? wnd, string path, string what) =>
         wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
 
+    GameObject OpenArena() => OpenArena(_h);
+
     /// <summary>Town → 系统 → 竞技 → the arena card: the arena window with the gate's four rivals.</summary>
-    GameObject OpenArena()
+    internal static GameObject OpenArena(CampaignHarness _h)
     {
         _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
         _h.Idle(20);
@@ -52,6 +54,9 @@ public sealed class ArenaFlowTests : IDisposable
         // 25 reputation today: the 10 and 20 rows are reached, the 40 row is not.
         _h.Store.AddArenaDayRepute(_h.RoleId, CampaignHarness.Today, 25);
         var wnd = OpenArena();
+        // A reached reward waits: the award tab's red point is lit.
+        var dot = Part(wnd, zqPVPMainWnd.AwardTab + "/" + zqPVPMainWnd.AwardRedPoint, "the award tab");
+        _h.Road.Until(() => dot.ActiveInHierarchy && zqNewInfoMgr.Instance!.CheckRedPoint(NewInfoType.Type_PVPRewards), "the award tab's red point");
         var page = wnd.GetComponent<zqPVPMainWnd>()!;
         _h.Pointer.Click(Part(wnd, zqPVPMainWnd.AwardTab, "the arena window"));
         _h.Road.Until(() => page.PageShown == 2 && Arena.nDayReputation == 25, "the award page with the day's reputation");
@@ -78,6 +83,10 @@ public sealed class ArenaFlowTests : IDisposable
         Assert.True(E(1, "Sprite_getrewards").ActiveSelf);
         Assert.False(E(1, zqPVPMainWnd.ClaimButton).ActiveSelf);
         Assert.Equal(1L, _h.Store.GetArenaDay(_h.RoleId, CampaignHarness.Today).Flag);
+        Assert.True(dot.ActiveInHierarchy);
+        // The other reached row taken too: nothing waits, the red point goes.
+        _h.Pointer.Click(E(0, zqPVPMainWnd.ClaimButton));
+        _h.Road.Until(() => Arena.RewardTaken(1) && !dot.ActiveInHierarchy && !zqNewInfoMgr.Instance!.CheckRedPoint(NewInfoType.Type_PVPRewards), "the red point gone");
     }
 
     [Fact]

@@ -388,6 +388,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         var pro = RoleRules.BasePro(r.DbId, r.Name, r.Level, r.BaseJob, r.Job, r.Gender, r.WithHat, r.WithAvatar, RoleRules.StatsFor(r.Level, r.Job),
             ulong.Parse(account.DigitId, CultureInfo.InvariantCulture));
         pro.m_TotalAttack += GearScore(r.DbId);
+        pro.m_MilitaryLevel = ArenaMilitary(r.DbId);
         // Worn gear is part of the role's fighting numbers: its attack, defence and health, and its
         // main property's growth per upgrade level.
         foreach (var g in _store.GetGear(r.DbId).Where(g => g.Pos == GearRow.Worn))

@@ -30,6 +30,19 @@ public sealed partial class ServerStore
             reward_flag INTEGER NOT NULL,
             PRIMARY KEY(role_id, day));
         """,
+        // 2 -> 3: the paid refreshes of the offered rivals and the military title's reward taken, per day.
+        """
+        ALTER TABLE arena_days ADD COLUMN refreshes INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE arena_days ADD COLUMN military_claimed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE arena_challenges ADD COLUMN card_diamonds INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE arena_seasons(day INTEGER PRIMARY KEY);
+        CREATE TABLE arena_season_places(
+            day INTEGER NOT NULL,
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            place INTEGER NOT NULL,
+            paid INTEGER NOT NULL,
+            PRIMARY KEY(day, role_id));
+        """,
     };
 
     /// <summary>The role's reputation gained on a day and the reputation rewards it claimed that day.</summary>
@@ -48,7 +61,10 @@ public sealed partial class ServerStore
 
     private void WriteArenaDay(ulong role, int day, int repute, long flag, SqliteTransaction tx)
     {
-        using var up = Command("INSERT OR REPLACE INTO arena_days(role_id, day, repute, reward_flag) VALUES($r, $d, $p, $f);", tx);
+        using var up = Command("""
+            INSERT INTO arena_days(role_id, day, repute, reward_flag) VALUES($r, $d, $p, $f)
+            ON CONFLICT(role_id, day) DO UPDATE SET repute = excluded.repute, reward_flag = excluded.reward_flag;
+            """, tx);
         Bind(up, ("$r", (long)role), ("$d", day), ("$p", repute), ("$f", flag));
         up.ExecuteNonQuery();
     }
@@ -82,6 +98,143 @@ public sealed partial class ServerStore
             if (money != 0) AddToPurse(role, money, 0, 0, 0, 0, tx);
             tx.Commit();
             return (0, flag | mask);
+        }
+    }
+
+    /// <summary>The paid refreshes of the offered rivals the role made on a day.</summary>
+    public int GetArenaRefreshes(ulong role, int day)
+    {
+        lock (_lock)
+        {
+            using var q = Command("SELECT refreshes FROM arena_days WHERE role_id = $r AND day = $d;");
+            Bind(q, ("$r", (long)role), ("$d", day));
+            return q.ExecuteScalar() is long n ? (int)n : 0;
+        }
+    }
+
+    /// <summary>One paid refresh of the offered rivals: the gold taken and the day's count raised in one transaction; false when the gold is short.</summary>
+    public bool PayArenaRefresh(ulong role, int day, long gold)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (!Spend(role, gold, 0, tx)) return false;
+            using var up = Command("""
+                INSERT INTO arena_days(role_id, day, repute, reward_flag, refreshes) VALUES($r, $d, 0, 0, 1)
+                ON CONFLICT(role_id, day) DO UPDATE SET refreshes = refreshes + 1;
+                """, tx);
+            Bind(up, ("$r", (long)role), ("$d", day));
+            up.ExecuteNonQuery();
+            tx.Commit();
+            return true;
+        }
+    }
+
+    /// <summary>Whether the role took its military title's reward on a day.</summary>
+    public bool ArenaMilitaryClaimed(ulong role, int day)
+    {
+        lock (_lock)
+        {
+            using var q = Command("SELECT military_claimed FROM arena_days WHERE role_id = $r AND day = $d;");
+            Bind(q, ("$r", (long)role), ("$d", day));
+            return q.ExecuteScalar() is long n && n != 0;
+        }
+    }
+
+    /// <summary>The military title's reward of the day, once: the flag set and the gold paid in one transaction; false when taken before.</summary>
+    public bool ClaimArenaMilitary(ulong role, int day, long gold)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var q = Command("SELECT military_claimed FROM arena_days WHERE role_id = $r AND day = $d;", tx))
+            {
+                Bind(q, ("$r", (long)role), ("$d", day));
+                if (q.ExecuteScalar() is long n && n != 0) return false;
+            }
+            using (var up = Command("""
+                INSERT INTO arena_days(role_id, day, repute, reward_flag, military_claimed) VALUES($r, $d, 0, 0, 1)
+                ON CONFLICT(role_id, day) DO UPDATE SET military_claimed = 1;
+                """, tx))
+            {
+                Bind(up, ("$r", (long)role), ("$d", day));
+                up.ExecuteNonQuery();
+            }
+            if (gold != 0) AddToPurse(role, gold, 0, 0, 0, 0, tx);
+            tx.Commit();
+            return true;
+        }
+    }
+
+    public bool ArenaSeasonClosed(int day)
+    {
+        lock (_lock)
+        {
+            using var q = Command("SELECT COUNT(*) FROM arena_seasons WHERE day = $d;");
+            Bind(q, ("$d", day));
+            return q.ExecuteScalar() is long n && n > 0;
+        }
+    }
+
+    /// <summary>
+    /// Closes a day's season once: the roles that fought in it keep their place of
+    /// <paramref name="places"/> (the standing it ended with), unpaid. False when closed before.
+    /// </summary>
+    public bool CloseArenaSeason(int day, IReadOnlyDictionary<ulong, int> places)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var ins = Command("INSERT OR IGNORE INTO arena_seasons(day) VALUES($d);", tx))
+            {
+                Bind(ins, ("$d", day));
+                if (ins.ExecuteNonQuery() == 0) return false;
+            }
+            var fought = new List<ulong>();
+            using (var q = Command("SELECT role_id FROM arena_days WHERE day = $d AND repute > 0 ORDER BY role_id;", tx))
+            {
+                Bind(q, ("$d", day));
+                using var r = q.ExecuteReader();
+                while (r.Read()) fought.Add((ulong)r.GetInt64(0));
+            }
+            foreach (var role in fought)
+            {
+                if (!places.TryGetValue(role, out int place)) continue;
+                using var up = Command("INSERT INTO arena_season_places(day, role_id, place, paid) VALUES($d, $r, $p, 0);", tx);
+                Bind(up, ("$d", day), ("$r", (long)role), ("$p", place));
+                up.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Pays the role's unpaid season places once each: <paramref name="reward"/> gives a place's
+    /// gold and diamonds; paid and marked in one transaction. The places paid, oldest first.
+    /// </summary>
+    public List<(int Day, int Place)> PayArenaSeasons(ulong role, Func<int, (long Gold, long Diamonds)?> reward)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var due = new List<(int Day, int Place)>();
+            using (var q = Command("SELECT day, place FROM arena_season_places WHERE role_id = $r AND paid = 0 ORDER BY day;", tx))
+            {
+                Bind(q, ("$r", (long)role));
+                using var r = q.ExecuteReader();
+                while (r.Read()) due.Add((r.GetInt32(0), r.GetInt32(1)));
+            }
+            if (due.Count == 0) return due;
+            foreach (var (day, place) in due)
+            {
+                if (reward(place) is { } pay) AddToPurse(role, pay.Gold, pay.Diamonds, 0, 0, 0, tx);
+                using var up = Command("UPDATE arena_season_places SET paid = 1 WHERE day = $d AND role_id = $r;", tx);
+                Bind(up, ("$d", day), ("$r", (long)role));
+                up.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return due;
         }
     }
 
@@ -121,13 +274,38 @@ public sealed partial class ServerStore
         }
     }
 
-    public void MarkArenaSettled(ulong role, long fightNo)
+    /// <summary>Settles the challenge; a credited one keeps its card's diamonds until the card is taken.</summary>
+    public void MarkArenaSettled(ulong role, long fightNo, int cardDiamonds = 0)
     {
         lock (_lock)
         {
-            using var up = Command("UPDATE arena_challenges SET settled = 1 WHERE role_id = $r AND fight_no = $n;");
-            Bind(up, ("$r", (long)role), ("$n", fightNo));
+            using var up = Command("UPDATE arena_challenges SET settled = 1, card_diamonds = card_diamonds + $c WHERE role_id = $r AND fight_no = $n;");
+            Bind(up, ("$r", (long)role), ("$n", fightNo), ("$c", cardDiamonds));
             up.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Takes the latest challenge's card once: its diamonds paid and cleared in one transaction; 0 when nothing waits.</summary>
+    public int TakeArenaCard(ulong role)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            int diamonds;
+            using (var q = Command("SELECT card_diamonds FROM arena_challenges WHERE role_id = $r AND settled = 1;", tx))
+            {
+                Bind(q, ("$r", (long)role));
+                diamonds = q.ExecuteScalar() is long n ? (int)n : 0;
+            }
+            if (diamonds <= 0) return 0;
+            using (var up = Command("UPDATE arena_challenges SET card_diamonds = 0 WHERE role_id = $r;", tx))
+            {
+                Bind(up, ("$r", (long)role));
+                up.ExecuteNonQuery();
+            }
+            AddToPurse(role, 0, diamonds, 0, 0, 0, tx);
+            tx.Commit();
+            return diamonds;
         }
     }
 }

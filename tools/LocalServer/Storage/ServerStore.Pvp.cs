@@ -178,14 +178,21 @@ public sealed partial class ServerStore
     /// (bound diamonds first), at most <paramref name="maxBuys"/> a day. Gives 0 and the purchases of
     /// the day, or 1 (no purchases left) or 2 (not enough diamonds) with nothing taken.
     /// </summary>
-    public (int Result, int Bought) BuyEntries(ulong role, int mode, int day, int count, int price, int maxBuys)
+    public (int Result, int Bought) BuyEntries(ulong role, int mode, int day, int count, int price, int maxBuys) =>
+        BuyEntries(role, mode, day, count, _ => (long)price * count, maxBuys);
+
+    /// <summary>
+    /// Buys <paramref name="count"/> more entries of a mode, at most <paramref name="maxBuys"/> a
+    /// day, for the diamonds <paramref name="costOf"/> asks given the purchases already made today.
+    /// </summary>
+    public (int Result, int Bought) BuyEntries(ulong role, int mode, int day, int count, Func<int, long> costOf, int maxBuys)
     {
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
             var p = ReadPvp(role, mode, day, tx);
             if (count < 1 || p.BoughtToday + count > maxBuys) return (1, p.BoughtToday);
-            long cost = (long)price * count;
+            long cost = costOf(p.BoughtToday);
             var purse = ReadPurse(role, tx)?.Purse;
             if (purse is null || purse.NonCash + (long)purse.Cash < cost) return (2, p.BoughtToday);
             long fromBound = Math.Min(cost, purse.NonCash);

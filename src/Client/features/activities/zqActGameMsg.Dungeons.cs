@@ -27,7 +27,7 @@ public static partial class zqActGameMsg
     public static bool Send_CS_ACTIVITY_TIMES_INFO_REQ() { Send(new CS_ACTIVITY_TIMES_INFO_REQ()); return true; }
 
     /// <summary>Asks to confirm the purchase of <paramref name="times"/> entries; the confirm sends it.</summary>
-    static bool AskToBuy(int times, zqMsgBox.OnConfirm confirm)
+    public static bool AskToBuy(int times, zqMsgBox.OnConfirm confirm)
     {
         zqMsgBox.param = [times];
         Ui?.ShowOkCanelMsg(zqConfDataMgr.Instance.GetShowStr(BuyConfirmKey) ?? BuyConfirmKey, confirm, null, 0, -710);
@@ -35,7 +35,7 @@ public static partial class zqActGameMsg
     }
 
     /// <summary>The count the last buy box stored (a second box before the first is confirmed replaces it).</summary>
-    static int BoxedCount() => zqMsgBox.param is [int n, ..] ? n : 0;
+    public static int BoxedCount() => zqMsgBox.param is [int n, ..] ? n : 0;
 
     public static bool Send_CSID_BUY_PT_TIMES_REQ(int times) => AskToBuy(times, Send_CSID_BUY_PT_TIMES_REQForConfirm);
     public static bool Send_CSID_BUY_MD_TIMES_REQ(int times) => AskToBuy(times, Send_CSID_BUY_MD_TIMES_REQForConfirm);

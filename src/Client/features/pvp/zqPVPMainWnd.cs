@@ -14,6 +14,10 @@ public sealed class zqPVPMainWnd : Behaviour
 {
     public const string WndKey = "pvpmain";
     public const string RivalSlot = "Sprite_character", ChallengeButton = "Button_pk1", CloseButton = "Button_pvpmainclose";
+    public const string AwardRedPoint = "RedPoint", MilitaryRewardButton = "Button_getrewards";
+    public const string TitleButton = "Button_titleimage", AddChallengeButton = "Button_addchallenge", RefreshButton = "Button_refresh", RefreshPrice = "Label_refreshpvpmoney";
+    /// <summary>The reputation bar's full width.</summary>
+    public const int ms_Hplength = 251;
     public const string AwardTab = "bt_award", AwardPage = "Sprite_awardright", AwardPanel = "panel_rewards", AwardEntry = "rewards", ClaimButton = "Button_rewards20";
     /// <summary>Award entries' pitch in UI pixels.</summary>
     public const float AwardPitch = 145f;
@@ -65,6 +69,7 @@ public sealed class zqPVPMainWnd : Behaviour
         PageShown = page;
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
             if (page != 1) Transform.Find(RivalSlot + N(i))?.GameObject.SetActive(false);
+        Transform.Find(RefreshButton)?.GameObject.SetActive(page == 1);
         Transform.Find(AwardPage)?.GameObject.SetActive(page == 2);
         Transform.Find(RankPage)?.GameObject.SetActive(page == 3);
         Tab(PkTab, page == 1);
@@ -185,6 +190,30 @@ public sealed class zqPVPMainWnd : Behaviour
         }
     }
 
+    /// <summary>
+    /// The own military title: its name in its colour, its icon, and the reputation towards the
+    /// next (totals from the start; "满级" at the top).
+    /// </summary>
+    void RefreshTitle(zqPVPManager m)
+    {
+        int level = m.nMilitaryLevel;
+        if (zqMilitaryTitles.Row(level) is not { } row) return;
+        var conf = zqConfDataMgr.Instance;
+        Text("Self/Label_title", conf.GetMilitartyColorStr(zqConfDataMgr.IntOr(row, "level", 0)) + UIMarkup.Escape(zqConfDataMgr.TextCell(row, "name")) + "[-]");
+        if (Transform.Find("Self/" + TitleButton + "/Background")?.GameObject.GetComponent<UISprite>() is { } icon) icon.SpriteName = zqConfDataMgr.TextCell(row, "icon");
+        Text("Self/Label_reputation", "声望：" + ReputationText(level, m.nReputation, out _));
+    }
+
+    /// <summary>"have/need" towards the next title, counted from the start, and the bar's width; "满级" and full at the top.</summary>
+    public static string ReputationText(int level, uint reputation, out int barWidth)
+    {
+        barWidth = ms_Hplength;
+        if (zqMilitaryTitles.Row(level) is not { } row || zqMilitaryTitles.Row(level + 1) == null) return "满级";
+        long s = zqMilitaryTitles.ReputationTo(level), have = s + reputation, need = s + zqConfDataMgr.IntOr(row, "reputation", 0);
+        barWidth = need <= 0 ? ms_Hplength : (int)(Math.Min((double)have / need, 1.0) * ms_Hplength);
+        return N(have) + "/" + N(need);
+    }
+
     public void Refresh()
     {
         if (Mgr is not { } m || !GameObject.IsAlive) return;
@@ -197,6 +226,11 @@ public sealed class zqPVPMainWnd : Behaviour
         Text("Self/Label_lose", "负：" + N(m.nLose));
         Text("Self/Label_challenge", "剩余挑战次数：" + N(m.nChallenge));
         Text("Self/Label_suspend", m.m_bPVPSuspend ? "竞技场正在维护中" : string.Empty);
+        Transform.Find("Self/" + AddChallengeButton)?.GameObject.SetActive(m.m_ChallengeBuyLeft > 0);
+        // The day's title reward taken: its button greys (and stays grey while the window lives).
+        if (m.mMilitaryRewards && Transform.Find("Self/" + MilitaryRewardButton + "/Background")?.GameObject.GetComponent<UISprite>() is { } reward) reward.SpriteName = "btn_2d";
+        RefreshTitle(m);
+        if (zqPVPRefreshWnd.Price() is int price) Text(RefreshPrice, N(price));
         int myLevel = me?.Level ?? 0;
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
         {

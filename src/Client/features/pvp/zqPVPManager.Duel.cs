@@ -305,8 +305,18 @@ public sealed partial class zqPVPManager
             ui?.ShowWorldHero(true);
             return;
         }
+        // A new title: its congratulation first; closing it returns to the arena.
+        if (!ShowPendingPromotion()) Ui?.ShowPVPMain(true);
+    }
+
+    /// <summary>Shows the promotion window of a pending promotion and clears it; false when none is pending.</summary>
+    public bool ShowPendingPromotion()
+    {
+        if (m_nMilitaryLevelUp == 0) return false;
+        int type = m_nMilitaryLevelUp;
         m_nMilitaryLevelUp = 0;
-        Ui?.ShowPVPMain(true);
+        Ui?.ShowPVPTitleUpWnd(true, type);
+        return true;
     }
 
     public void JumpWorldMap()

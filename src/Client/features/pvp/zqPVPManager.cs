@@ -77,6 +77,8 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
     public ulong mRewardFlag;
     public bool mMilitaryRewards;
     public int m_ChallengeBuyLeft, m_ChallengeBought;
+    /// <summary>The daily count the "buy more times" window serves; -1 before its first opening.</summary>
+    public int m_buyWndType = -1;
     public bool m_bRefreshRival, m_bPVPSuspend;
     public long m_nTimeTick;
     public readonly List<stPVPRival> m_Rivallist = new();
@@ -116,6 +118,21 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
         return list;
     }
 
+    /// <summary>The award tab's red point: lit while a reached reward row is not taken today (bits reused past 32 rows).</summary>
+    public void UpdateNewInfo()
+    {
+        var rows = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(RewardTable)).OfType<zqHashtable>().ToList();
+        bool due = false;
+        for (int i = 0; i < rows.Count && !due; i++)
+        {
+            int need = RewardNeed(rows[i]);
+            due = need >= 0 && nDayReputation >= need && (mRewardFlag & (1UL << (i % 32))) == 0;
+        }
+        if (zqNewInfoMgr.Instance is not { } dots) return;
+        if (due) dots.CreateNewInfo(NewInfoType.Type_PVPRewards);
+        else dots.ClearNewInfo(NewInfoType.Type_PVPRewards);
+    }
+
     /// <summary>A role is selected.</summary>
     public void Clear()
     {
@@ -138,6 +155,14 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
     /// <summary>Records the military rank and a pending promotion (1 from a fight result, 2 from the record message).</summary>
     public void MilitaryLevelUp(int last, int now, int upType)
     {
+        // The hero's title buffs follow the title at once.
+        if (last != now && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqMainChar hero && hero.RefreshBuffBegin() is { } old)
+        {
+            hero.RemoveMilitaryBuff(last);
+            hero.AddMilitaryBuff(now);
+            hero.RefreshBuffEnd(old);
+        }
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.MainCharBaseProp is { } me) me.MilitaryLevel = now;
         nMilitaryLevel = now;
         if ((last >= 1 && last < now) || (upType == 1 && m_nMilitaryLevelUp == 2)) m_nMilitaryLevelUp = upType;
     }
@@ -162,6 +187,11 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
         for (int i = 0; i < Math.Min(n, MaxRivalPets); i++)
             if (pets![i] is { m_DBID: not 0 } p) mPetList[p.m_DBID] = CreatePetPropertyTable(p);
         mBuffList.Clear();
+        // The rival's guild technologies each give their level's buff.
+        var techs = m.m_GuildTech?.m_GuildTechs;
+        int tn = Math.Min(m.m_GuildTech?.m_Count ?? 0, techs?.Length ?? 0);
+        for (int i = 0; i < tn; i++)
+            if (techs![i] is { } tech && zqMainChar.GuildTechBuff(tech.m_TechID, tech.m_Level) is var buff and >= 0) mBuffList.Add(buff);
         mTitleInfo.Clear();
         int title = m.m_TitleInfo?.m_InstallTitleID ?? 0;
         if (title != 0 && zqConfDataMgr.Instance.GetRoleTitleConfigData(title) is { } t) mTitleInfo.Add(t.BuffID);

@@ -26,12 +26,42 @@ public static class zqPVPMsg
         ZQNetGlobal.setCallBackFunc<SC_PVP_TIME_NTF>(SC_PVP_TIME_NTF.static_id, msg_SC_PVP_TIME_ACK);
         ZQNetGlobal.setCallBackFunc<SC_PVP_CARD_NTF>(SC_PVP_CARD_NTF.static_id, msg_SCID_PVP_CARD_NTF);
         ZQNetGlobal.setCallBackFunc<SC_GET_PVP_REPUTE_REWARD_ACK>(SC_GET_PVP_REPUTE_REWARD_ACK.static_id, msg_SC_GET_PVP_REPUTE_REWARD_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GET_PVP_MILITARY_REWARD_ACK>(SC_GET_PVP_MILITARY_REWARD_ACK.static_id, msg_SC_GET_PVP_MILITARY_REWARD_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_PVP_BUY_CHALLENGE_TIMES_ACK>(SC_PVP_BUY_CHALLENGE_TIMES_ACK.static_id, msg_SC_PVP_BUY_CHALLENGE_TIMES_ACK);
         return true;
+    }
+
+    /// <summary>Asks the player to confirm the cost; the confirm sends the purchase of <paramref name="count"/> challenges.</summary>
+    public static void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => zqActGameMsg.AskToBuy(count, Send_CS_PVP_BUY_CHALLENGE_TIMES_REQForConfirm);
+
+    public static void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQForConfirm() =>
+        ZQNetGlobal.SendMessage(new CS_PVP_BUY_CHALLENGE_TIMES_REQ { m_BuyTimes = zqActGameMsg.BoxedCount() });
+
+    /// <summary>The military title's reward: taken when the answer is 0 (a refusal leaves it untaken).</summary>
+    public static void msg_SC_GET_PVP_MILITARY_REWARD_ACK(int id, SC_GET_PVP_MILITARY_REWARD_ACK m)
+    {
+        if (Mgr is not { } mgr) return;
+        mgr.mMilitaryRewards = m.m_Result == 0;
+        if (m.m_Result == 0) Ui?.PlayAudio("$UI_sound_1/accept_prize.wav");
+        mgr.RefreshPK();
+    }
+
+    /// <summary>Challenges bought: the purchases left and made, the challenges raised by the count bought.</summary>
+    public static void msg_SC_PVP_BUY_CHALLENGE_TIMES_ACK(int id, SC_PVP_BUY_CHALLENGE_TIMES_ACK m)
+    {
+        if (Mgr is not { } mgr) return;
+        mgr.m_ChallengeBuyLeft = Math.Max(0, m.m_BuyTimesLeft);
+        mgr.m_ChallengeBought = Math.Max(0, m.m_AlreadyBuys);
+        mgr.nChallenge += m.m_Result;
+        Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("guildshopok") ?? string.Empty, 1f, 235f / 255f, 4f / 255f, 1f, 0, false);
+        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        mgr.RefreshPK();
     }
 
     public static void Send_CSID_SELF_PVP_PRO_REQ() => ZQNetGlobal.SendMessage(new CS_SELF_PVP_PRO_REQ());
     public static void Send_CSID_GET_PVP_MATCH_REQ() => ZQNetGlobal.SendMessage(new CS_GET_PVP_MATCH_REQ());
     public static void Send_CSID_ENTER_PVP_REQ(ulong roleId) => ZQNetGlobal.SendMessage(new CS_ENTER_PVP_REQ { m_RoleID = roleId });
+    public static void Send_CS_PVP_OPEN_CARD_REQ(int index) => ZQNetGlobal.SendMessage(new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index });
     public static void Send_CS_GET_RANK_LIST_REQ() => ZQNetGlobal.SendMessage(new CS_GET_RANK_LIST_REQ());
     /// <summary>A reputation reward: <paramref name="rewardId"/> is the table row counted from 1.</summary>
     public static void Send_CS_GET_PVP_REPUTE_REWARD_REQ(uint rewardId) => ZQNetGlobal.SendMessage(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = rewardId });
@@ -44,6 +74,7 @@ public static class zqPVPMsg
         else Debug.LogWarning("arena reputation reward refused: " + m.m_Result);
         mgr.mRewardFlag = m.m_DayReFlag;
         mgr.nDayReputation = m.m_DayRepute;
+        mgr.UpdateNewInfo();
         mgr.RefreshReward();
     }
 
@@ -80,6 +111,7 @@ public static class zqPVPMsg
         if (Mgr is not { } mgr) return;
         TakeRecord(mgr, m, 2, true);
         mgr.RefreshPK();
+        mgr.UpdateNewInfo();
     }
 
     public static void msg_SC_GET_PVP_MATCH_ACK(int id, SC_GET_PVP_MATCH_ACK m)
@@ -166,7 +198,12 @@ public static class zqPVPMsg
         mgr.Result.nJiesuan_reputation = (uint)Math.Max(0, m.m_Repute);
         mgr.Result.nJiesuan_score = m.m_Points;
         Debug.Log("reputation:" + m.m_Repute + "  nJiesuan_score:" + m.m_Points);
-        if (mgr.m_bSweep) return;
+        if (mgr.m_bSweep)
+        {
+            ui?.ShowQuickPvpResultWnd();
+            mgr.RefreshPK();
+            return;
+        }
         ui?.ShowJiesuanWnd(1);
         mgr.RefreshPK();
     }

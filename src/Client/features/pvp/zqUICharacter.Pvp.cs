@@ -42,4 +42,77 @@ public sealed partial class zqUICharacter
         (wnd.GetComponent<zqPVPRewards>() ?? wnd.AddComponent<zqPVPRewards>()).Refresh();
         WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
+
+    /// <summary>Notes a window asked for to be shown (the dump and the tests read it).</summary>
+    zqUICharacter Noted(string name, object arg)
+    {
+        if (arg is not false) NoteShown(UiShownKind.Window, name + "(" + arg + ")");
+        return this;
+    }
+
+    /// <summary>A small arena window over the arena: loaded once with its component, refreshed and shown, or hidden.</summary>
+    T? ShowPvpSmall<T>(string key, bool show, Action reshow, string ani) where T : Behaviour, new()
+    {
+        if (!show)
+        {
+            if (GetWnd(key) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, ani, 0.2f);
+            return null;
+        }
+        var wnd = OpenWnd(key, _ => reshow());
+        if (wnd == null) return null;
+        RegisterEscape(EscapeGroup.Popups, key, () => IsWndShown(key), () => HideWnd(key, WndAniKind.Immediate));
+        wnd.SetActive(true);
+        var c = wnd.GetComponent<T>() ?? wnd.AddComponent<T>();
+        WndAni.ShowWndAni(wnd, false, ani, 0.1f);
+        return c;
+    }
+
+    /// <summary>The military title window.</summary>
+    public void ShowPVPTitle(bool show) => Noted("ShowPVPTitle", show).ShowPvpSmall<zqPVPTitleWnd>(zqPVPTitleWnd.WndKey, show, () => ShowPVPTitle(true), "bg_grey")?.Refresh();
+
+    /// <summary>The promotion window, shown only while the player's military level has its row.</summary>
+    public void ShowPVPTitleUpWnd(bool show, int nType)
+    {
+        if (show && zqMilitaryTitles.Row(zqPVPManager.Instance?.nMilitaryLevel ?? 0) == null) return;
+        Noted("ShowPVPTitleUpWnd", show).ShowPvpSmall<zqPVPTitleUpWnd>(zqPVPTitleUpWnd.WndKey, show, () => ShowPVPTitleUpWnd(true, nType), "bg_grey")?.Refresh(nType);
+    }
+
+    /// <summary>The rival refresh question.</summary>
+    public void ShowPVPRefreshWnd(bool show) => Noted("ShowPVPRefreshWnd", show).ShowPvpSmall<zqPVPRefreshWnd>(zqPVPRefreshWnd.WndKey, show, () => ShowPVPRefreshWnd(true), "w_grey")?.Refresh();
+
+    /// <summary>The shared "buy more times" window for a daily count.</summary>
+    public void ShowChallengeBuyWnd(byte kind)
+    {
+        Noted("ShowChallengeBuyWnd", kind);
+        var wnd = OpenWnd(zqPVPTimeBuyWnd.WndKey, _ => ShowChallengeBuyWnd(kind));
+        if (wnd == null) return;
+        PlayAudio("$UI_sound_1/tip_appear.wav");
+        RegisterEscape(EscapeGroup.Popups, zqPVPTimeBuyWnd.WndKey, () => IsWndShown(zqPVPTimeBuyWnd.WndKey), HideChallengeBuyWnd);
+        wnd.SetActive(true);
+        (wnd.GetComponent<zqPVPTimeBuyWnd>() ?? wnd.AddComponent<zqPVPTimeBuyWnd>()).Refresh(kind);
+        WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+    }
+
+    /// <summary>
+    /// A sweep's result: "扫荡成功：" with the first card's item in the items pop-up, whose confirm
+    /// shows a pending promotion; the card is taken at once.
+    /// </summary>
+    public void ShowQuickPvpResultWnd()
+    {
+        NoteShown(UiShownKind.Window, "ShowQuickPvpResultWnd()");
+        var arena = zqPVPManager.Instance;
+        var msg = jiesuanMsg as Protocol.CliProto.SC_TREASURE_CHEST_NTF;
+        var lines = msg is { m_GetCount: > 0 } && msg.m_CardInfos[0] is { } card
+            ? new GetItemTips.ItemInfo?[] { new((int)card.m_ItemID, (int)card.m_Count, ulong.MaxValue) } : [];
+        if (GetItemTips.Instance is { } tips)
+        {
+            tips.Init("扫荡成功：", lines, lines.Length, 0.3f, () => arena?.ShowPendingPromotion(), 3, 0, 0);
+            tips.OpenPanel(false);
+        }
+        if (arena == null) return;
+        zqPVPMsg.Send_CS_PVP_OPEN_CARD_REQ(arena.m_nItemIndex);
+        arena.m_nItemIndex = -1;
+    }
+
+    public void HideChallengeBuyWnd() => GetWnd(zqPVPTimeBuyWnd.WndKey)?.SetActive(false);
 }

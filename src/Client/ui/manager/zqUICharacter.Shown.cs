@@ -16,6 +16,8 @@ public enum UiShownKind
     /// <summary>The reconnect window offering reconnect and quit.</summary>
     ReconnectButtons,
     ReconnectHidden,
+    /// <summary>A feature window asked for, as "Name(argument)".</summary>
+    Window,
 }
 
 /// <summary>One thing the UI manager showed: its kind, its text and (for a message line) its colour.</summary>

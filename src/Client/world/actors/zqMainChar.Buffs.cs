@@ -70,7 +70,8 @@ public partial class zqMainChar
         if (refresh) main!.RefreshProp();
     }
 
-    static int GuildTechBuff(int techId, int level) =>
+    /// <summary>The buff of a guild technology's level; -1 without one.</summary>
+    public static int GuildTechBuff(int techId, int level) =>
         zqConfDataMgr.Instance.GetTable(GuildTechTable)?[techId * 10000 + level] is zqHashtable row ? zqConfDataMgr.IntOr(row, "BuffId", -1) : -1;
 
     public void AddGuildTechBuff()

@@ -37,7 +37,7 @@ public class ActivityDungeonActionTests : PvpRowTest
     public static IEnumerable<object?[]> EveryName() =>
     [
         ["btn_pt_close", 1, Array.Empty<string>()],
-        ["Button_PT_buytimes", 1, new[] { "ShowChallengeBuyWnd 1" }],
+        ["Button_PT_buytimes", 1, new[] { "ShowChallengeBuyWnd(1)" }],
         ["Button_PT_enter2", 1, new[] { "m_ChoiceLevel=2", "m_ChoiceLevel=2", "send level 3 9002 2 0 1", "curId=9002", "ClearTmpBag", "loading 9 [ptloading]" }],
         ["Button_PT_enter2", 3, new[] { "m_FDChoiceLevel=2", "m_ChoiceLevel=2", "send level 5 7002 2 0 1", "curId=7002", "ClearTmpBag", "loading 13 [fdloading]" }],
         ["Button_SD_enter2", 1, Array.Empty<string>()],
@@ -173,7 +173,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         Assert.Equal(["Set_SweepLevel_MONEY_DUNGEONS 2", "box okcancel [ptnotime]"], All());
         Assert.True(Ui.lastSweepBtn_MONEY_DUNGEONS);
         Ui.MsgClickOK();
-        Assert.Equal("ShowChallengeBuyWnd 4", Log[^1]);
+        Assert.Equal("ShowChallengeBuyWnd(4)", All()[^1]);
     }
 
     [Fact]
@@ -209,9 +209,9 @@ public class ActivityDungeonActionTests : PvpRowTest
     }
 
     [Theory]
-    [InlineData(1, 2, "ShowChallengeBuyWnd 1")]
-    [InlineData(2, 1, "ShowChallengeBuyWnd 4")]
-    [InlineData(3, 1, "ShowChallengeBuyWnd 5")]
+    [InlineData(1, 2, "ShowChallengeBuyWnd(1)")]
+    [InlineData(2, 1, "ShowChallengeBuyWnd(4)")]
+    [InlineData(3, 1, "ShowChallengeBuyWnd(5)")]
     [InlineData(1, 0, "line [ptbuy] " + Gold)]
     [InlineData(0, 5, null)]
     public void Buying_entries_opens_the_buy_window_of_the_dungeon_or_says_none_are_left(int type, int left, string? expected)

@@ -81,6 +81,9 @@ public class FightRowTests : WidgetTest
         return go.AddComponent<zqRoleWndButton>();
     }
 
+    /// <summary>The feature windows the UI manager was asked to show.</summary>
+    List<string> Windows() => Ui.RecentlyShown.Where(s => s.Kind == UiShownKind.Window).Select(s => s.Text).ToList();
+
     List<string> Lines() =>
         (Ui.MsgLines ?? []).Where(l => l.taken)
             .Select(l => (l.label!.Color == zqUICharacter.MsgColor(MSGCOLOR.Yellow) ? "yellow " : "line ") + l.label.Text).ToList();
@@ -144,7 +147,7 @@ public class FightRowTests : WidgetTest
         var b = Button(name, sprite: sprite);
         b.m_lastpvpRefresh = Time.UnscaledTime - 10f;
         Tap(b);
-        var seen = Effects().Concat(W.Log).Concat(Lines()).ToList();
+        var seen = Effects().Concat(W.Log).Concat(Windows()).Concat(Lines()).ToList();
         if (BoxShown() is { } box) seen.Add(box);
         Assert.Equal(expected, seen);
     }
@@ -407,11 +410,11 @@ public class FightRowTests : WidgetTest
         Seconds(1f);
         Tap(a);
         Tap(Button("Button_refresh", "other"));
-        Assert.Equal(["ShowPVPRefreshWnd(True)", "ShowPVPRefreshWnd(True)"], W.Log);
+        Assert.Equal(["ShowPVPRefreshWnd(True)", "ShowPVPRefreshWnd(True)"], Windows());
         Assert.Equal(["yellow T-pvprefreshtip"], Lines());
         Seconds(1.1f);
         Tap(a);
-        Assert.Equal(3, W.Log.Count);
+        Assert.Equal(3, Windows().Count);
     }
 
     [Fact]
@@ -423,7 +426,7 @@ public class FightRowTests : WidgetTest
             Time.TimeScale = 0f;
             Seconds(2.1f);
             Tap(Button("Button_refresh"));
-            Assert.Equal(["ShowPVPRefreshWnd(True)"], W.Log);
+            Assert.Equal(["ShowPVPRefreshWnd(True)"], Windows());
         }
         finally { Time.TimeScale = scale; }
     }

@@ -143,9 +143,6 @@ sealed class FightWorld : IPvpServicesFake, ISocialServicesFake, IFeatureWindowS
     void ISocialServices.notifyAddFri(string nameOrId) => Log.Add($"notifyAddFri({nameOrId})");
 
     string IFeatureWindowServices.GetSearchFriName() => SearchName;
-    void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => Log.Add($"ShowChallengeBuyWnd({type})");
-    void IFeatureWindowServices.ShowPVPTitle(bool show) => Log.Add($"ShowPVPTitle({show})");
-    void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Log.Add($"ShowPVPRefreshWnd({show})");
     void IFeatureWindowServices.ShowTuitu() => Log.Add("ShowTuitu");
 
     // The level's main camera.

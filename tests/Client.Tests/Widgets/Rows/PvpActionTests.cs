@@ -35,8 +35,8 @@ public class PvpActionTests : PvpRowTest
         ["btn_pkreport_view", "item0", new[] { "RoleInf 603 101 0" }],
         ["btn_pkreport_revenge", "item2", new[] { "SkyRankRevenge 601" }],
         ["btn_formation", null, Array.Empty<string>()],
-        ["btn_hero_addtimes", null, new[] { "ShowChallengeBuyWnd 2" }],
-        ["btn_saddchallenge", null, new[] { "ShowChallengeBuyWnd 3" }],
+        ["btn_hero_addtimes", null, new[] { "ShowChallengeBuyWnd(2)" }],
+        ["btn_saddchallenge", null, new[] { "ShowChallengeBuyWnd(3)" }],
         ["btn_worship", "Worsh_0", new[] { "send worship 0", "m_bClickWorship=True", "m_clickWorshipIndex=0" }],
         ["btn_wh_buy", "item5", new[] { "Buy 5 2" }],
         ["btn_worldheroeswnd_close", null, new[] { "ShowWorldHero False" }],
@@ -181,11 +181,12 @@ public class PvpActionTests : PvpRowTest
     }
 
     [Theory]
-    [InlineData("Button_onetime", 100u, new[] { "PvpBuy 1" })]
-    [InlineData("Button_all", 40u, new[] { "PvpBuy 2" })]
-    [InlineData("Button_all", 39u, new[] { RechargeBox })]
-    public void Arena_purchases_price_the_rows_from_the_bought_count(string name, uint diamonds, string[] expected)
+    [InlineData("Button_onetime", 100u, new[] { BuyBox }, 1)]
+    [InlineData("Button_all", 40u, new[] { BuyBox }, 2)]
+    [InlineData("Button_all", 39u, new[] { RechargeBox }, 0)]
+    public void Arena_purchases_price_the_rows_from_the_bought_count(string name, uint diamonds, string[] expected, int count)
     {
+        zqMsgBox.param = null;
         Pvp.BuyWndType = 0;
         Pvp.Bought = 1;
         Pvp.Left = 2;
@@ -193,6 +194,8 @@ public class PvpActionTests : PvpRowTest
         Hero.Cash = 0;
         Click(name);
         Assert.Equal(expected, All());
+        // The cost question keeps the count its confirm sends.
+        if (count > 0) Assert.Equal([count], zqMsgBox.param!);
     }
 
     [Theory]

@@ -150,9 +150,15 @@ public abstract class PvpRowTest : WidgetTest
     }
 
     /// <summary>Everything a click did: port calls and sends in order, the campaign level and the bag it set, the loading screen shown, then the lines and the box.</summary>
+    int _windowsSeen;
+
     protected List<string> All()
     {
         var all = new List<string>(Log);
+        // The feature windows the UI manager was asked to show, each once.
+        var ui = zqUICharacter.Instance!;
+        all.AddRange(ui.RecentlyShown.Where(s => s.Kind == UiShownKind.Window).Skip(_windowsSeen).Select(s => s.Text));
+        _windowsSeen = ui.RecentlyShown.Count(s => s.Kind == UiShownKind.Window);
         // What the click changed in the game state, taken back for the next look.
         if (zqLevelInfo.curId != 0) all.Add($"curId={zqLevelInfo.curId}");
         zqLevelInfo.curId = 0;
@@ -189,7 +195,12 @@ public sealed class FakePvp(IList<string> log) : IPvpServicesFake
     public readonly List<HeaderProto.SRoleRsServerInfo> Rivals = new(), Top = new();
     public readonly List<HeaderProto.SKYRANK> Reports = new();
     public readonly List<HeaderProto.SKYWORSHIP> Marks = new();
-    public int BuyWndType = -1, Bought, Left, PkBought, PkLeft, Rank = 7;
+    public int PkBought, PkLeft, Rank = 7;
+    // The arena's purchase counts and the buy window's kind are the arena manager's own.
+    static zqPVPManager Arena => zqPVPManager.Instance!;
+    public int BuyWndType { get => Arena.m_buyWndType; set => Arena.m_buyWndType = value; }
+    public int Bought { get => Arena.m_ChallengeBought; set => Arena.m_ChallengeBought = value; }
+    public int Left { get => Arena.m_ChallengeBuyLeft; set => Arena.m_ChallengeBuyLeft = value; }
 
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival => Rivals;
     int IPvpServices.m_RivalIndex { get => -1; set => log.Add($"m_RivalIndex={value}"); }
@@ -201,13 +212,9 @@ public sealed class FakePvp(IList<string> log) : IPvpServicesFake
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank => Top;
     int IPvpServices.m_boughtpkTimes => PkBought;
     int IPvpServices.m_buypkTimes => PkLeft;
-    int IPvpServices.m_buyWndType => BuyWndType;
-    int IPvpServices.m_ChallengeBought => Bought;
-    int IPvpServices.m_ChallengeBuyLeft => Left;
     void IPvpServices.Send_CS_SKY_RANK_WAR_REQ(ulong rivalId, int rivalRank, int ownRank) => log.Add($"SkyRankWar {rivalId} {rivalRank} {ownRank}");
     void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => log.Add($"SkyRankRevenge {roleId}");
     void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => log.Add($"SkyWarBuy {count}");
-    void IPvpServices.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => log.Add($"PvpBuy {count}");
 }
 
 /// <summary>The activity dungeons' counts as the activity manager holds them, and the prices and the window's scroll a test sets.</summary>
@@ -233,7 +240,6 @@ public sealed class FakeWindows(IList<string> log) : IFeatureWindowServicesFake
     public bool Sweepable;
 
     void IFeatureWindowServices.ShowWorldHero(bool show) => log.Add($"ShowWorldHero {show}");
-    void IFeatureWindowServices.ShowChallengeBuyWnd(byte kind) => log.Add($"ShowChallengeBuyWnd {kind}");
     void IFeatureWindowServices.ShowBattleRewards(bool show) => log.Add($"ShowBattleRewards {show}");
     void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => log.Add($"ShowPVP15V15Rewards {show}");
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => log.Add($"ShowActivitySweepWnd {sweepType} {levelId}");

@@ -136,7 +136,6 @@ public sealed partial class zqUICharacter
     public bool IsLevelUp() { NotBuilt(); return false; }
     public void SetAbyssJiesuanInfo() => NotBuilt();
     public void ShowSweepJiesuanWnd(object robResult) => NotBuilt();
-    public void ShowQuickPvpResultWnd() => NotBuilt();
     /// <summary>The prize sound, then the success effect over the interface.</summary>
     public void ShowSuccessPanel()
     {

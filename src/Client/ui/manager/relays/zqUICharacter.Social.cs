@@ -31,11 +31,6 @@ public sealed partial class zqUICharacter
     public void ShowLuBinWarLeave(bool show, string text) => NotBuilt();
     public void ShowLuBinWarRank(bool show) => NotBuilt();
 
-    public void ShowPVPTitle(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVPTitle(show); else NotBuilt(); }
-    public void ShowPVPTitleUpWnd(bool show, int nType) => NotBuilt();
-    public void ShowPVPRefreshWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVPRefreshWnd(show); else NotBuilt(); }
-    public void ShowChallengeBuyWnd(byte kind) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowChallengeBuyWnd(kind); else NotBuilt(); }
-    public void HideChallengeBuyWnd() => GetWnd("challengebuywnd")?.SetActive(false);
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
     public void ShowWorldHeroRewards(bool show) => NotBuilt();

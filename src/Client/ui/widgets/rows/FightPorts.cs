@@ -12,9 +12,6 @@ public partial interface IPvpServices
 
 public partial interface IFeatureWindowServices
 {
-    void ShowChallengeBuyWnd(byte type);
-    void ShowPVPTitle(bool show);
-    void ShowPVPRefreshWnd(bool show);
     /// <summary>The campaign map window at the last campaign.</summary>
     void ShowTuitu();
 }

@@ -25,19 +25,11 @@ public partial interface IPvpServices
     int m_boughtpkTimes { get; }
     int m_buypkTimes { get; }
 
-    /// <summary>The type the "buy more times" window was opened for; -1 while none was.</summary>
-    int m_buyWndType { get; }
-    /// <summary>Arena challenges bought today and still buyable.</summary>
-    int m_ChallengeBought { get; }
-    int m_ChallengeBuyLeft { get; }
-
     /// <summary>`zqWorldHeroMsg`: the ladder fight request (refused with a line when no challenges remain).</summary>
     void Send_CS_SKY_RANK_WAR_REQ(ulong rivalId, int rivalRank, int ownRank);
     void Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId);
     /// <summary>Asks the player to confirm the cost, then sends the ladder purchase.</summary>
     void Send_CS_SKY_WAR_BUY_REQ(int count);
-    /// <summary>`zqPVPMsg`: asks the player to confirm the cost, then sends the arena purchase.</summary>
-    void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count);
 }
 
 public partial interface IGuildServices

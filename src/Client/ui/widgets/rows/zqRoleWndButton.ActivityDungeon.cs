@@ -177,7 +177,7 @@ public sealed partial class zqRoleWndButton
             _ => null,
         };
         if (buy is not var (kind, left)) return;
-        if (left != 0) ClientServices.Current.Absent.Windows?.ShowChallengeBuyWnd(kind);
+        if (left != 0) zqUICharacter.Instance?.ShowChallengeBuyWnd(kind);
         else zqUICharacter.Instance?.ShowMsgLine(Text("ptbuy"), Color.Yellow, 0, false);
     }
 

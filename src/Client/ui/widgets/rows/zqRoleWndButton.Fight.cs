@@ -54,14 +54,14 @@ public sealed partial class zqRoleWndButton
             case "Button_refresh": Button_refreshForConfirm(); break;
             case "Button_addchallenge":
                 if (zqPVPManager.Instance?.m_bPVPSuspend ?? false) Yellow(Text("pvpsuspend"));
-                else windows?.ShowChallengeBuyWnd(0);
+                else FightUi?.ShowChallengeBuyWnd(0);
                 break;
             case "Button_getrewards":
                 if (!(zqPVPManager.Instance?.mMilitaryRewards ?? false)) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_PVP_MILITARY_REWARD_REQ());
                 break;
             case "Button_rewards" or "Button_openreward": FightUi?.ShowPVPRewards(true); break;
             case "Button_rewards20": ClaimReputationReward(); break;
-            case "Button_titleimage": windows?.ShowPVPTitle(true); break;
+            case "Button_titleimage": FightUi?.ShowPVPTitle(true); break;
             default: Debug.LogWarning("fight button not served: " + name); break;
         }
     }
@@ -328,7 +328,7 @@ public sealed partial class zqRoleWndButton
         float now = Time.UnscaledTime;
         if (now - m_lastpvpRefresh > PvpRefreshGap)
         {
-            ClientServices.Current.Absent.Windows?.ShowPVPRefreshWnd(true);
+            FightUi?.ShowPVPRefreshWnd(true);
             m_lastpvpRefresh = now;
         }
         else Yellow(Text("pvprefreshtip"));

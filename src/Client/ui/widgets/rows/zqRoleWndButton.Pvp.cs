@@ -48,10 +48,10 @@ public sealed partial class zqRoleWndButton
             case "btn_formation":
                 break;
             case "btn_hero_addtimes":
-                win?.ShowChallengeBuyWnd(2);
+                zqUICharacter.Instance?.ShowChallengeBuyWnd(2);
                 break;
             case "btn_saddchallenge":
-                win?.ShowChallengeBuyWnd(3);
+                zqUICharacter.Instance?.ShowChallengeBuyWnd(3);
                 break;
             case "btn_worship":
             {
@@ -176,15 +176,15 @@ public sealed partial class zqRoleWndButton
         var ui = zqUICharacter.Instance;
         var pvp = ClientServices.Current.Absent.Pvp;
         var act = zqPTManager.Instance;
-        var win = ClientServices.Current.Absent.Windows;
-        if (ui == null || pvp == null) return;
-        switch (pvp.m_buyWndType)
+        var arena = zqPVPManager.Instance;
+        if (ui == null || pvp == null || arena == null) return;
+        switch (arena.m_buyWndType)
         {
             case 0:
             {
-                if (!TablePrices(PvpBuyTimeTable, pvp.m_ChallengeBought, all ? pvp.m_ChallengeBuyLeft : 1, out var money, out ulong total, out int count)) return;
+                if (!TablePrices(PvpBuyTimeTable, arena.m_ChallengeBought, all ? arena.m_ChallengeBuyLeft : 1, out var money, out ulong total, out int count)) return;
                 if (!ui.CheckMoney(money, PvpClamp(total))) { ui.ShowReChargeOkCanel(); return; }
-                pvp.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(count);
+                zqPVPMsg.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(count);
                 zqUICharacter.Instance?.ShowPVPMain(true, false);
                 break;
             }
