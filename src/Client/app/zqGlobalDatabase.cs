@@ -90,6 +90,7 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     public int SOLO_SHARE;
     public int TeamID;
     public int RobotCount;
+    public Protocol.CliProto.SChaosRobotData?[] RobotInfo = [];
     public ulong StopTime;
 
     // data snapshots the self-data handlers keep

@@ -54,6 +54,7 @@ public static partial class zqActorMsg
         ZQNetGlobal.setCallBackFunc<SC_OL_REWARDS_INFO_ACK>(SC_OL_REWARDS_INFO_ACK.static_id, msg_SCID_OL_EXPREWARD_INFO_ACK);
         ZQNetGlobal.setCallBackFunc<SC_RECOMMEND_INFO_ACK>(SC_RECOMMEND_INFO_ACK.static_id, msg_SC_RECOMMEND_INFO_ACK);
         RegisterTitles();
+        RegisterChaos();
         return true;
     }
 
