@@ -124,7 +124,7 @@ public static class ChaosContent
         string[] captions = ["排名", "积分", "击杀", "连杀"];
         for (int i = 0; i < ChaosFightPanel.Figures.Length; i++)
         {
-            var node = lt.Child(ChaosFightPanel.Figures[i].Node.Split('/')[1]).At(0, -40 * i).With("TweenScale", ("from", new float[] { 1.4f, 1.4f, 1 }), ("to", new float[] { 1, 1, 1 }), ("duration", 0.3f));
+            var node = lt.Child(ChaosFightPanel.Figures[i].Node.Split('/')[1]).At(0, -40 * i).WithState("TweenScale", false, ("from", new float[] { 1.4f, 1.4f, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.3f));
             var box = node.Child(ChaosFightPanel.Figures[i].Label.Split('/')[0]);
             Common.Sprite(box.Child("bg"), "panel_dark", 200, 36, 1);
             Label(box, "Caption", -50, 0, captions[i], 20, 90, 2, Ui.DimColour);
@@ -133,9 +133,9 @@ public static class ChaosContent
         var top = root.Child("AnchorTop").At(0, 300);
         var remain = top.Child("RemainTime").Inactive();
         Common.Sprite(remain.Child("bg"), "panel_dark", 360, 40, 1);
-        Label(remain, "Value", 0, 0, "", 22, 340, 2).With("TweenColor", ("from", new float[] { 1, 1, 1, 1 }), ("to", new float[] { 1, 0.2f, 0.2f, 1 }), ("duration", 0.5f), ("style", "PingPong"));
-        var pop = top.Child("PopMsg").At(0, -80).With("TweenScale", ("from", new float[] { 0.5f, 0.5f, 1 }), ("to", new float[] { 1, 1, 1 }), ("duration", 0.2f)).Inactive();
-        Common.Sprite(pop.Child("bg"), "panel_dark", 520, 48, 3).With("TweenAlpha", ("from", 1f), ("to", 0f), ("delay", 2f), ("duration", 0.5f));
+        Label(remain, "Value", 0, 0, "", 22, 340, 2).WithState("TweenColor", false, ("from", "#ffffff"), ("to", "#ff3333"), ("mDuration", 0.5f), ("style", "PingPong"));
+        var pop = top.Child("PopMsg").At(0, -80).WithState("TweenScale", false, ("from", new float[] { 0.5f, 0.5f, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.2f)).Inactive();
+        Common.Sprite(pop.Child("bg"), "panel_dark", 520, 48, 3).WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("delay", 2f), ("mDuration", 0.5f));
         Label(pop, "Text", -40, 0, "", 22, 420, 4);
         Label(pop.Child("ComboKill").At(220, 0), "Value", 0, 0, "", 26, 60, 4, "#ff4040");
         var revive = Common.Sprite(top.Child("ReviveMsg").At(0, -260), "panel", 460, 200, 5).Inactive();
@@ -150,9 +150,9 @@ public static class ChaosContent
     {
         var root = Common.Panel(new Node("ChaosResultPanel"), 44);
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var fx = root.Child(ChaosResultPanel.EndEffect).With("TweenScale", ("from", new float[] { 2, 2, 1 }), ("to", new float[] { 1, 1, 1 }), ("duration", 0.4f));
+        var fx = root.Child(ChaosResultPanel.EndEffect).WithState("TweenScale", false, ("from", new float[] { 2, 2, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.4f));
         Label(fx, "Label", 0, 0, "战斗结束", 60, 500, 3, Ui.TitleColour);
-        var node = root.Child(ChaosResultPanel.ScaleNode).With("TweenScale", ("from", new float[] { 0.6f, 0.6f, 1 }), ("to", new float[] { 1, 1, 1 }), ("duration", 0.25f));
+        var node = root.Child(ChaosResultPanel.ScaleNode).WithState("TweenScale", false, ("from", new float[] { 0.6f, 0.6f, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.25f));
         Ui.Collider(Common.Frame(node, "bg", 1180, 620, 1, "混战结果"), 1180, 620);
         Common.Button(node, "Close", 560, 280, 56, 48, 8, label: "×", body: "btn_blue");
         var card = Common.Sprite(node.Child("PlayerFightInfo").At(-380, -10), "panel_dark", 360, 540, 2);

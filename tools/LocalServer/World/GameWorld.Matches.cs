@@ -437,8 +437,11 @@ public sealed partial class GameWorld
 
     private static SC_CHAOS_BATTLE_DATA_NTF BattleData(Match m, Actor a) => new()
     {
-        m_Info = new SChaosBattleData { m_Rank = RankIn(m, a) - 1, m_Kill = a.Kills, m_CombolKill = a.Streak, m_Point = a.Points, m_StopTime = (ulong)m.EndsMs },
+        m_Info = new SChaosBattleData { m_Rank = Standing(m).IndexOf(a), m_Kill = a.Kills, m_CombolKill = a.Streak, m_Point = a.Points, m_StopTime = (ulong)m.EndsMs },
     };
+
+    /// <summary>The fighters in their order of standing (points, then kills, then id): each one's 0-based place is its index.</summary>
+    private static List<Actor> Standing(Match m) => [.. m.Instance.Fighters.OrderBy(a => RankIn(m, a)).ThenBy(a => a.Id)];
 
     private static int RankIn(Match m, Actor a) =>
         1 + m.Instance.Fighters.Count(o => o != a && (o.Points > a.Points || o.Points == a.Points && o.Kills > a.Kills));
@@ -603,11 +606,11 @@ public sealed partial class GameWorld
     private static SC_CHAOS_RESULT_NTF ChaosResults(Match m)
     {
         var msg = new SC_CHAOS_RESULT_NTF();
-        foreach (var a in m.Instance.Fighters.OrderBy(a => RankIn(m, a)).ThenBy(a => a.Id).Take(msg.m_Result.Length))
-            msg.m_Result[msg.m_Count++] = new SChaosResultData
+        foreach (var a in Standing(m).Take(msg.m_Result.Length))
+            msg.m_Result[msg.m_Count] = new SChaosResultData
             {
                 m_RoleId = a.Id, m_Name = WorldMessages.Text(a.Name), m_Level = a.Level, m_Job = a.Job, m_Sex = a.Gender, m_HairStyle = a.Hair, m_HairColor = a.Skin,
-                m_Rank = RankIn(m, a) - 1, m_Kill = a.Kills, m_Killed = a.Deaths, m_MaxCombolKill = a.MaxStreak, m_Point = a.Points,
+                m_Rank = msg.m_Count++, m_Kill = a.Kills, m_Killed = a.Deaths, m_MaxCombolKill = a.MaxStreak, m_Point = a.Points,
             };
         return msg;
     }

@@ -511,12 +511,12 @@ public static partial class zqActorMsg
             Debug.Log("scene buff " + uid.ToString(CultureInfo.InvariantCulture) + " went before it loaded");
             return;
         }
-        if (asset is not GameObject prefab)
+        if (EffectAssets.Spawn(asset, null) is not { } go)
         {
             Debug.LogError("scene buff asset missing: " + path);
             return;
         }
-        var go = EngineObject.Instantiate(prefab);
+        go.SetActive(true);
         go.Transform.Position = bag.userdata1 is Vector3 at ? at : Vector3.Zero;
         go.Transform.Rotation = Quaternion.Identity;
         var point = go.GetComponent<zqLevelAddBuff_DeadOrAlive>() ?? go.AddComponent<zqLevelAddBuff_DeadOrAlive>();

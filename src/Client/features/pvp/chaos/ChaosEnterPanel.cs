@@ -46,7 +46,12 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
         if (Ui is not { } ui) return;
         var wnd = ui.OpenWnd(WndKey, _ => OpenPanel());
         if (wnd == null) return;
-        if (!ReferenceEquals(wnd, m_goWndRoot)) Bind(wnd);
+        if (!ReferenceEquals(wnd, m_goWndRoot))
+        {
+            // The load has ended: its wait indicator goes.
+            zqUILoading.ActiveSmallLoadingUI(false, 0);
+            Bind(wnd);
+        }
         ui.RegisterEscape(EscapeGroup.Popups, WndKey, () => ui.IsWndShown(WndKey), () => OnCloseBtn(null));
         PvpCenterPanel.Instance?.ClosePanel(true);
         wnd.SetActive(true);
@@ -305,6 +310,7 @@ public sealed class ChaosDescWnd : Singleton<ChaosDescWnd>
         if (wnd == null) return;
         if (!ReferenceEquals(wnd, m_goWndRoot))
         {
+            zqUILoading.ActiveSmallLoadingUI(false, 0);
             m_goWndRoot = wnd;
             _confirmBtn = wnd.Transform.Find(ConfirmButton)?.GameObject;
             if (_confirmBtn != null) UIEventListener.Get(_confirmBtn).onClick = OnConfirmBtn;

@@ -51,6 +51,7 @@ public sealed class ChaosFightPanel : Singleton<ChaosFightPanel>
         if (Ui is not { } ui) return;
         var wnd = ui.OpenWnd(WndKey, _ => OpenPanel());
         if (wnd == null) return;
+        if (!ReferenceEquals(wnd, m_goWndRoot)) zqUILoading.ActiveSmallLoadingUI(false, 0);
         m_goWndRoot = wnd;
         wnd.SetActive(true);
         Part(PopMsg)?.SetActive(false);

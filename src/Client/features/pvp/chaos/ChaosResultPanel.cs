@@ -67,6 +67,7 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
         if (wnd == null) return;
         if (!ReferenceEquals(wnd, m_goWndRoot))
         {
+            zqUILoading.ActiveSmallLoadingUI(false, 0);
             m_goWndRoot = wnd;
             if (Part(CloseButton) is { } close) UIEventListener.Get(close).onClick = OnCloseBtn;
         }
