@@ -87,7 +87,7 @@ public static partial class zqActorMsg
                 ChaosEnterPanel.Instance?.OnChaosStartNtf(msg);
                 break;
             case GuildWarTemplate:
-                TeamLevelLoaded = false;
+                if (zqTeamMgr.Instance is { } team) team.m_bLevelLoaded = false;
                 Ui?.SwitchScene((int)msg.m_SceneTemplateID, unchecked((int)msg.m_SceneID));
                 break;
             case >= 10 and <= 12 or >= 20 and <= 22 or >= 30 and <= 32 or 50:
@@ -95,9 +95,6 @@ public static partial class zqActorMsg
                 break;
         }
     }
-
-    /// <summary>The guild war's scene has not been set up yet (the team state's level-loaded flag).</summary>
-    public static bool TeamLevelLoaded = true;
 
     /// <summary>Whole seconds from now to a server time: the low 32 bits as a signed difference, cut toward zero.</summary>
     public static int SecondsUntil(ulong time, ulong now) => unchecked((int)(uint)time - (int)(uint)now) / 1000;
@@ -147,17 +144,10 @@ public static partial class zqActorMsg
         if (MainChar is not { } main || main.mDBID != msg.m_RoleID2) return;
         main.ForceAddHP(-main.GetCurrentHP());
         if (type != LevelType.GuildWar) return;
-        MoveMainCharToRelivePoint(SelfCamp);
+        MoveMainCharToRelivePoint(zqTeamMgr.Current?.selfCamp ?? 0);
         BroadcastInstantPosition(main);
         Ui?.ShowReliveTimetickWnd(true, 5);
     }
-
-    /// <summary>The own camp of the last camp notice.</summary>
-    public static int SelfCamp;
-    /// <summary>The last camp notice.</summary>
-    public static SC_CHAOS_CAMP_NTF? CampInfo;
-    /// <summary>The trimmed name of the first enemy seen.</summary>
-    public static string EnemyName = string.Empty;
 
     public static void MoveMainCharToRelivePoint(int campID)
     {
@@ -238,20 +228,22 @@ public static partial class zqActorMsg
     }
 
     public static string ReliveRefusedText(ulong ms) =>
-        "can't Relive!  " + (ms * 0.001f).ToString(CultureInfo.CurrentCulture) + " sec left.";
+        "can't Relive!  " + (ms * 0.001f).ToString("G7", CultureInfo.CurrentCulture) + " sec left.";
 
     // ---- camps ---------------------------------------------------------------------------------------
 
     public static void msg_SCID_CHAOS_CAMP_NTF(int id, SC_CHAOS_CAMP_NTF msg)
     {
         Debug.Log("msg_SCID_CHAOS_CAMP_NTF");
-        CampInfo = msg;
+        var team = zqTeamMgr.Instance;
+        if (team == null) return;
+        team.campInfo = msg;
         int n = Math.Min(msg.m_Count, msg.m_CampInfos.Length);
         ulong me = MainChar?.mDBID ?? 0;
         for (int i = 0; i < n; i++)
             if (msg.m_CampInfos[i] is { } e && e.m_RoleDBID == me)
             {
-                SelfCamp = e.m_CampID;
+                team.selfCamp = e.m_CampID;
                 Ui?.SetSmallCampBg();
             }
         if (msg.m_Type == 3)
@@ -261,7 +253,6 @@ public static partial class zqActorMsg
             return;
         }
         if (msg.m_Type is not (2 or 4)) return;
-        var team = zqTeamMgr.Current;
         bool firstEnemy = true;
         int j = 0;
         for (int i = 0; i < n; i++)
@@ -273,29 +264,26 @@ public static partial class zqActorMsg
                 continue;
             }
             var actor = instance?.FindNetCharByDBID(e.m_RoleDBID) as zqGameActor;
-            bool mate = e.m_CampID == SelfCamp;
+            bool mate = e.m_CampID == team.selfCamp;
             if (mate)
             {
                 Debug.Log("campSelf");
                 if (actor != null) Debug.Log("campName" + actor.mName);
                 actor?.ChangeGroupID(GroupIDType.GIT_PlayerA);
-                if (team != null)
-                {
-                    int slot = team.teamerID[0] != 0 && team.teamerID[0] != e.m_RoleDBID ? 1 : 0;
-                    team.teamerID[slot] = e.m_RoleDBID;
-                }
+                int slot = team.teamerID[0] != 0 && team.teamerID[0] != e.m_RoleDBID ? 1 : 0;
+                team.teamerID[slot] = e.m_RoleDBID;
             }
             else
             {
                 Debug.Log("campEnemy");
                 actor?.ChangeGroupID(GroupIDType.GIT_MonsterB);
                 // Enemies beyond the bars' slots are coloured but not kept.
-                if (team != null && j < team.enemyTeamerID.Length) team.enemyTeamerID[j] = e.m_RoleDBID;
+                if (j < team.enemyTeamerID.Length) team.enemyTeamerID[j] = e.m_RoleDBID;
                 j++;
                 if (actor != null && firstEnemy)
                 {
                     firstEnemy = false;
-                    EnemyName = (actor.mName ?? string.Empty).Trim();
+                    team.enemyName = (actor.mName ?? string.Empty).Trim();
                 }
             }
             actor?.ActiveCommonHPBar(true, mate ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f), true, true, true, msg.m_Type == 2, msg.m_Type == 4, true, FrameType.First);
@@ -434,7 +422,7 @@ public static partial class zqActorMsg
                     if (enemy && firstEnemy)
                     {
                         firstEnemy = false;
-                        EnemyName = info.mRoleName.Trim();
+                        if (zqTeamMgr.Current is { } t3) t3.enemyName = info.mRoleName.Trim();
                     }
                 }
                 else robot.ChangeGroupID(ChaosRobotGroup(i));
