@@ -176,11 +176,11 @@ public static class ChaosContent
         Label(left, "Label_ranklistname", 0, 25, "", 22, 200, 5, pivot: "Left");
         Label(left, "Label_ranklistlevel", 0, -25, "", 20, 120, 5, pivot: "Left");
         var right = slot.Child("frameRight").At(130, 0);
-        Label(right, "Kill", -80, 25, "", 18, 150, 5);
-        Label(right, "MaxComboKill", 80, 25, "", 18, 150, 5);
-        Label(right, "Killed", -80, -25, "", 18, 150, 5);
-        Label(right, "Point", 80, -25, "", 18, 150, 5);
-        var ra = right.Child("Award").At(240, 0);
+        Label(right, "Kill", -110, 25, "", 18, 130, 5);
+        Label(right, "MaxComboKill", 20, 25, "", 18, 130, 5);
+        Label(right, "Killed", -110, -25, "", 18, 130, 5);
+        Label(right, "Point", 20, -25, "", 18, 130, 5);
+        var ra = right.Child("Award").At(165, 0);
         CampaignWindows.ItemIcon(ra.Child("Sprite1").At(0, 25), 5);
         Label(ra, "Item1Num", 0, -10, "", 16, 120, 5);
         CampaignWindows.ItemIcon(ra.Child("Sprite2").At(0, 25), 5).Inactive();

@@ -92,43 +92,22 @@ public sealed class ChaosFlowTests : IDisposable
         Assert.Equal(1, rec.Battles);
     }
 
-    readonly HashSet<KeyCode> _held = new();
-
-    void Hold(params KeyCode[] keys)
-    {
-        foreach (var k in _held.Except(keys).ToArray())
-        {
-            InputQueue.KeyUp(k);
-            _held.Remove(k);
-        }
-        foreach (var k in keys)
-            if (_held.Add(k)) InputQueue.KeyDown(k);
-    }
-
-    static KeyCode[] ArrowsToward(Vector3 d) => LevelWalk.Toward(d, FightRoad.Level.moveRightDirection, FightRoad.Level.moveFrontDirection).Select(a => a switch
-    {
-        Arrow.Right => KeyCode.RightArrow,
-        Arrow.Left => KeyCode.LeftArrow,
-        Arrow.Up => KeyCode.UpArrow,
-        _ => KeyCode.DownArrow,
-    }).ToArray();
-
     /// <summary>Walks to the nearest standing robot with the arrows and holds the basic attack on it, until the condition holds.</summary>
     void FightRobotsUntil(Func<bool> done, string step, double seconds)
     {
         int tick = 0;
         _r.H.Road.Until(() =>
         {
-            if (done()) { Hold(); return true; }
+            if (done()) { _r.ReleaseKeys(); return true; }
             if (tick++ % 4 != 0) return false;
             var hero = FightRoad.Hero;
             var target = Robots().Where(r => r.GetCurrentHP() > 0).OrderBy(r => Vector3.DistanceSquared(r.Transform.Position, hero.Transform.Position)).FirstOrDefault();
-            if (target == null || hero.GetCurrentHP() <= 0) { Hold(); return false; }
+            if (target == null || hero.GetCurrentHP() <= 0) { _r.ReleaseKeys(); return false; }
             var to = target.Transform.Position - hero.Transform.Position;
             to.Y = 0f;
-            if (to.Length() > 2f) Hold(ArrowsToward(to));
-            else if (tick % 40 < 4) Hold([.. ArrowsToward(to), KeyCode.Alpha2]);
-            else Hold(KeyCode.Alpha2);
+            if (to.Length() > 2f) _r.Hold(FightRoad.ArrowsToward(to));
+            else if (tick % 40 < 4) _r.Hold([.. FightRoad.ArrowsToward(to), KeyCode.Alpha2]);
+            else _r.Hold(KeyCode.Alpha2);
             return false;
         }, () => step + " (hero at " + FightRoad.Hero.Transform.Position + " hp " + FightRoad.Hero.GetCurrentHP() + ")", seconds);
     }

@@ -121,21 +121,13 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
     {
         if (Part(RankGrid) is not { } grid || Part(RankSlot) is not { } slot) return;
         _rankAck = ack;
-        for (int i = grid.Transform.ChildCount - 1; i >= 0; i--) Destroy(grid.Transform.GetChild(i).GameObject);
+        ClearRows(grid);
         _roleBtns.Clear();
         int n = Math.Clamp(ack.m_RankCount, 0, ack.m_Rank?.Length ?? 0);
         for (int i = 0; i < n; i++)
         {
             if (ack.m_Rank![i]?.m_RoleInfo is not { } role) continue;
-            var row = EngineObject.Instantiate(slot);
-            row.Name = "Item_" + N(i);
-            row.Transform.SetParent(grid.Transform, false);
-            row.Transform.LocalScale = System.Numerics.Vector3.One;
-            row.Transform.LocalPosition = new System.Numerics.Vector3(0f, -135f * i, 0f);
-            row.SetActive(true);
-            var t = row.Transform;
-            t.Find("Sprite_rankicon")?.GameObject.SetActive(false);
-            t.Find("NormalRankBg")?.GameObject.SetActive(false);
+            var t = CopyRow(slot, grid, i).Transform;
             if (i < Medals.Length)
             {
                 if (t.Find("Sprite_rankicon")?.GameObject is { } medal)
@@ -166,6 +158,26 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
             }
         }
         Part(RankList)?.GetComponent<UIScrollView>()?.ResetPosition();
+    }
+
+    /// <summary>Every row under a list's grid goes.</summary>
+    internal static void ClearRows(GameObject grid)
+    {
+        for (int i = grid.Transform.ChildCount - 1; i >= 0; i--) Destroy(grid.Transform.GetChild(i).GameObject);
+    }
+
+    /// <summary>The i-th row of a rank list: a copy of the template under the grid, 135 below the last, its rank marks hidden.</summary>
+    internal static GameObject CopyRow(GameObject slot, GameObject grid, int i)
+    {
+        var row = EngineObject.Instantiate(slot);
+        row.Name = "Item_" + N(i);
+        row.Transform.SetParent(grid.Transform, false);
+        row.Transform.LocalScale = System.Numerics.Vector3.One;
+        row.Transform.LocalPosition = new System.Numerics.Vector3(0f, -135f * i, 0f);
+        row.SetActive(true);
+        row.Transform.Find("Sprite_rankicon")?.GameObject.SetActive(false);
+        row.Transform.Find("NormalRankBg")?.GameObject.SetActive(false);
+        return row;
     }
 
     static void Set(Transform row, string path, string text)

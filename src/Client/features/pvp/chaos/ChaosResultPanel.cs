@@ -181,22 +181,14 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
         }
         if (Part(Grid) is { } grid && Part(Slot) is { } slot)
         {
-            for (int i = grid.Transform.ChildCount - 1; i >= 0; i--) Destroy(grid.Transform.GetChild(i).GameObject);
+            ChaosEnterPanel.ClearRows(grid);
             int i2 = 0;
             ulong me = zqGlobalDatabase.MainCharProperties?.DBID ?? 0;
             foreach (var (k, r) in _otherReuslts)
             {
-                var row = EngineObject.Instantiate(slot);
-                row.Name = "Item_" + N(i2);
-                row.Transform.SetParent(grid.Transform, false);
-                row.Transform.LocalScale = System.Numerics.Vector3.One;
-                row.Transform.LocalPosition = new System.Numerics.Vector3(0f, -135f * i2, 0f);
-                row.SetActive(true);
-                var t = row.Transform;
+                var t = ChaosEnterPanel.CopyRow(slot, grid, i2).Transform;
                 var medal = t.Find("Sprite_rankicon")?.GameObject;
                 var plain = t.Find("NormalRankBg")?.GameObject;
-                medal?.SetActive(false);
-                plain?.SetActive(false);
                 var mark = k is >= 0 and < 3 ? medal : plain;
                 if (mark != null)
                 {
