@@ -458,6 +458,9 @@ public sealed partial class GameWorld
         {
             m.Phase = MatchPhase.Fight;
             SendAll(inst.Present, new SC_CHAOS_TIME_INFO_NTF { m_Type = 2, m_Time = (ulong)m.EndsMs });
+            // The fight overlay is up by now: each player's own figures to start from.
+            if (m.Mode == MatchMode.Chaos)
+                foreach (var p in inst.Present) Send(p, BattleData(m, p));
             _log.Info($"world: {m} fights");
         }
         if (m.Phase != MatchPhase.Fight) return;
