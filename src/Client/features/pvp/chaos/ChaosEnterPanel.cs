@@ -180,9 +180,10 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
         return row;
     }
 
-    static void Set(Transform row, string path, string text)
+    /// <summary>Writes a label below a row (nothing when the row has none there).</summary>
+    internal static void Set(Transform? row, string path, string text)
     {
-        if (row.Find(path)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
+        if (row?.Find(path)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
     }
 
     public void OnChaosApplyAck(SC_CHAOS_APPLY_ACK msg)

@@ -122,11 +122,6 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
 
     static int CurrentVip => zqMallManager.HasInstance ? (int)(zqMallManager.Instance?.m_iCurrentVIPLevel ?? 0) : 0;
 
-    static void Set(Transform? t, string path, string text)
-    {
-        if (t?.Find(path)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
-    }
-
     /// <summary>The rank reward of a 1-based rank onto four award widgets; without a row they are hidden.</summary>
     static void DrawReward(Transform? award, int rank, int share1, int share2)
     {
@@ -168,13 +163,13 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
         if (_selfResult is { } self && card != null)
         {
             var t = card.Transform;
-            Set(t, "Rank", N(self.m_Rank + 1L));
-            Set(t, "Name", zqConfDataMgr.Instance.GetMilitartyColorStr(self.m_MiliLvl) + NameOf(self));
-            Set(t, "Level", "Lv." + N(self.m_Level));
-            Set(t, "Kill", "击杀：[ffffff]" + N(self.m_Kill));
-            Set(t, "MaxComboKill", "连杀：[ffffff]" + N(self.m_MaxCombolKill));
-            Set(t, "Killed", "被杀：[ffffff]" + N(self.m_Killed));
-            Set(t, "Point", "积分：[ffffff]" + N(self.m_Point));
+            ChaosEnterPanel.Set(t, "Rank", N(self.m_Rank + 1L));
+            ChaosEnterPanel.Set(t, "Name", zqConfDataMgr.Instance.GetMilitartyColorStr(self.m_MiliLvl) + NameOf(self));
+            ChaosEnterPanel.Set(t, "Level", "Lv." + N(self.m_Level));
+            ChaosEnterPanel.Set(t, "Kill", "击杀：[ffffff]" + N(self.m_Kill));
+            ChaosEnterPanel.Set(t, "MaxComboKill", "连杀：[ffffff]" + N(self.m_MaxCombolKill));
+            ChaosEnterPanel.Set(t, "Killed", "被杀：[ffffff]" + N(self.m_Killed));
+            ChaosEnterPanel.Set(t, "Point", "积分：[ffffff]" + N(self.m_Point));
             int p1 = 0, p2 = 0;
             GetVipPlus(CurrentVip, ref p1, ref p2);
             DrawReward(t.Find("Award"), self.m_Rank + 1, p1, p2);
@@ -194,14 +189,14 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
                 {
                     mark.SetActive(true);
                     if (k is >= 0 and < 3 && mark.GetComponent<UISprite>() is { } s) s.SpriteName = Medals[k];
-                    Set(mark.Transform, "Rank", N(k + 1L));
+                    ChaosEnterPanel.Set(mark.Transform, "Rank", N(k + 1L));
                 }
-                Set(t, "frameLeft/Label_ranklistname", zqConfDataMgr.Instance.GetMilitartyColorStr(r.m_MiliLvl) + NameOf(r));
-                Set(t, "frameLeft/Label_ranklistlevel", (r.m_RoleId == me ? "[ffff00]Lv." : "Lv.") + N(r.m_Level));
-                Set(t, "frameRight/Kill", "击杀：[ffffff]" + N(r.m_Kill));
-                Set(t, "frameRight/MaxComboKill", "连杀：[ffffff]" + N(r.m_MaxCombolKill));
-                Set(t, "frameRight/Killed", "被杀：[ffffff]" + N(r.m_Killed));
-                Set(t, "frameRight/Point", "积分：[ffffff]" + N(r.m_Point));
+                ChaosEnterPanel.Set(t, "frameLeft/Label_ranklistname", zqConfDataMgr.Instance.GetMilitartyColorStr(r.m_MiliLvl) + NameOf(r));
+                ChaosEnterPanel.Set(t, "frameLeft/Label_ranklistlevel", (r.m_RoleId == me ? "[ffff00]Lv." : "Lv.") + N(r.m_Level));
+                ChaosEnterPanel.Set(t, "frameRight/Kill", "击杀：[ffffff]" + N(r.m_Kill));
+                ChaosEnterPanel.Set(t, "frameRight/MaxComboKill", "连杀：[ffffff]" + N(r.m_MaxCombolKill));
+                ChaosEnterPanel.Set(t, "frameRight/Killed", "被杀：[ffffff]" + N(r.m_Killed));
+                ChaosEnterPanel.Set(t, "frameRight/Point", "积分：[ffffff]" + N(r.m_Point));
                 int p1 = 0, p2 = 0;
                 GetVipPlus(r.m_VIPLevel, ref p1, ref p2);
                 DrawReward(t.Find("frameRight/Award"), k + 1, p1, p2);
