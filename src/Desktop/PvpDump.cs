@@ -3,7 +3,7 @@ using ZQ;
 
 namespace Desktop;
 
-/// <summary>The PVP centre and the arena as the window tests wait on them.</summary>
+/// <summary>The PVP centre, the arena and the chaos battle as the window tests wait on them.</summary>
 public static class PvpDump
 {
     public static JsonObject? State()
@@ -21,6 +21,19 @@ public static class PvpDump
             o["ladderRank"] = h.m_Rank;
             o["ladderFights"] = h.m_pkTimes;
         }
+        if (ChaosEnterPanel.HasInstance && ChaosEnterPanel.Instance is { } lobby)
+        {
+            o["chaosLobby"] = lobby.IsShown;
+            o["chaosTimes"] = lobby._AvaTimes;
+            o["chaosQueued"] = lobby._countdownStart;
+        }
+        if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.DeadOrAlive } level)
+        {
+            o["chaosRobots"] = level.netPvpList.OfType<zqOtherPVPChar>().Count(r => r.IsAlive);
+            o["chaosBuffs"] = (level.tuiTuLogic as zqTuiTuLogic)?.AllSceneBuff.Count(b => b != null && b.IsAlive) ?? 0;
+            o["chaosFight"] = ChaosFightPanel.HasInstance && ChaosFightPanel.Instance is { _startFight: true };
+        }
+        if (ChaosResultPanel.HasInstance && ChaosResultPanel.Instance is { } result) o["chaosResult"] = result.Drawn;
         if (!zqPVPManager.HasInstance || zqPVPManager.Instance is not { } m) return o;
         o["arena"] = ui.IsWndShown(zqPVPMainWnd.WndKey);
         o["rivals"] = m.m_Rivallist.Count;

@@ -61,7 +61,7 @@ public sealed class MatchTests : IDisposable
     }
 
     [Fact]
-    public async Task A_chaos_battle_is_filled_with_robots_that_walk_strike_fall_and_come_back_and_it_ends_with_its_results_paid_once()
+    public async Task A_chaos_battle_is_filled_with_robots_its_client_runs_with_buff_points_and_it_ends_with_its_results_paid_once()
     {
         using var p = await WirePlayer.EnterAsync(_server, "chaos-1", "混战者");
         p.Send(new CS_CHAOS_INFO_REQ());
@@ -69,23 +69,34 @@ public sealed class MatchTests : IDisposable
         p.Send(new CS_CHAOS_APPLY_REQ());
         Assert.Equal(0, (await p.Next<SC_CHAOS_APPLY_ACK>()).m_Result);
         var start = await EnterMatchAsync(p);
-        Assert.Equal((3u, 0), (start.m_SceneTemplateID, start.m_RobotCount));
         var robots = World.Robots();
         Assert.Equal(3, robots.Count);
-        // The robots are shown with their property records (before the position notice about its own role); the clock: the countdown, then the fight with its stop time.
-        await p.Next<SC_CHAOS_POS_NTF>(m => m.m_ObjID == p.Role);
-        Assert.Equal(robots.Select(r => r.Id).OrderBy(x => x), Appeared(p.Seen).OrderBy(x => x));
-        Assert.Equal(3, p.Seen.OfType<CSSC_CHAOS_BASE_PRO_NTF>().Count());
+        // The robots are this client's to run: their records come with the start notice and again once it is in the scene, never as others appearing.
+        Assert.Equal((3u, 3), (start.m_SceneTemplateID, start.m_RobotCount));
+        Assert.Equal(robots.Select(r => r.Id).Order(), Enumerable.Range(0, 3).Select(i => start.m_RobotInfo[i]!.m_BasePro.m_DBID).Order());
         await p.Next<SC_CHAOS_TIME_INFO_NTF>(t => t.m_Type == 1);
+        var handed = await p.Next<SC_CHAOS_ROBOT_NTF>();
+        Assert.Equal(3, handed.m_RobotCount);
+        Assert.Empty(Appeared(p.Seen));
         Assert.Equal(start.m_StopTime, (await p.Next<SC_CHAOS_TIME_INFO_NTF>(t => t.m_Type == 2)).m_Time);
 
-        // They walk to their foes (the player among them) and strike: their clip, then the hit.
-        await p.Next<SC_MOVE_SYNC_NTF>(m => robots.Any(r => r.Id == m.m_ObjID));
-        var blow = await p.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == p.Role, seconds: 8);
-        Assert.Contains(robots, r => r.Id == blow.m_CastID);
-        Assert.Contains(p.Seen.OfType<CSSC_CHAOS_PLAY_ANIMATION_NTF>(), a => a.m_ObjID == blow.m_CastID);
+        // The fight puts the buff points on the floor; the first fighter on one takes its buff and the point goes.
+        var born = await p.Next<SC_FRESH_BUFF_NTF>(f => f.m_Count > 0 && f.m_Buffs[0]!.m_Type == GameWorld.FreshBorn);
+        Assert.Equal(GameWorld.ChaosBuffPoints.Length, born.m_Count);
+        var point = born.m_Buffs[0]!;
+        p.Send(new CS_EAT_BUFF_REQ { m_RoleDBID = robots[1].Id, m_ID = point.m_ID });
+        var eaten = await p.Next<SC_EAT_BUFF_ACK>();
+        Assert.Equal((robots[1].Id, point.m_BuffID), (eaten.m_RoleDBID, eaten.m_BuffID));
+        await p.Next<SC_FRESH_BUFF_NTF>(f => f.m_Count == 1 && f.m_Buffs[0]!.m_Type == GameWorld.FreshDie && f.m_Buffs[0]!.m_ID == point.m_ID);
+        p.Send(new CS_EAT_BUFF_REQ { m_RoleDBID = p.Role, m_ID = point.m_ID });
 
-        // The player's hits bring one down: the kill notice, its death clip, then it comes back after the wait.
+        // The client acts for its robots: a robot's blow on the player is taken and told back.
+        p.Send(p.Hit(p.Role, 10, caster: robots[2].Id));
+        var blow = await p.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == p.Role);
+        Assert.Equal(robots[2].Id, blow.m_CastID);
+        Assert.DoesNotContain(p.Seen.OfType<SC_EAT_BUFF_ACK>(), e => e.m_RoleDBID == p.Role);
+
+        // The player's hits bring one down: the kill notice, then it comes back after the wait, at a place of the level.
         ulong victim = robots[0].Id;
         await KillAsync(p, victim);
         var kill = await p.Next<SC_CHAOS_KILL_NTF>(k => k.m_RoleID2 == victim);
@@ -93,10 +104,14 @@ public sealed class MatchTests : IDisposable
         await p.Next<SC_CHAOS_BATTLE_DATA_NTF>(d => d.m_Info.m_Kill >= 1);
         await p.Next<SC_CHAOS_RELIVE_ACK>(r => r.m_RoleID == victim && r.m_Result == 0);
 
+        // The end: the points cleared, the standings with distinct 0-based places.
         var results = await p.Next<SC_CHAOS_RESULT_NTF>(seconds: 10);
         Assert.Equal(4, results.m_Count);
+        Assert.Equal([0, 1, 2, 3], Enumerable.Range(0, results.m_Count).Select(i => results.m_Result[i]!.m_Rank));
+        await p.Next<SC_FRESH_BUFF_NTF>(f => f.m_Count == 1 && f.m_Buffs[0]!.m_Type == GameWorld.FreshClear);
         var mine = Enumerable.Range(0, results.m_Count).Select(i => results.m_Result[i]!).Single(r => r.m_RoleId == p.Role);
         Assert.True(mine.m_Kill >= 1);
+        Assert.Equal(0, mine.m_Rank);
         var settled = Store.MatchResults(p.Role);
         Assert.Single(settled);
         var record = Store.GetPvpRecord(p.Role, (int)MatchMode.Chaos, Today);

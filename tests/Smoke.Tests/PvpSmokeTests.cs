@@ -51,6 +51,37 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Shot("04-result");
     }
 
+    /// <summary>The chaos battle: its lobby from the centre, the arena filled with robots and its buff points, and the result panel.</summary>
+    [SkippableFact]
+    public void Centre_chaos_lobby_fight_with_buff_points_and_result()
+    {
+        _g.Launch(new GameRun
+        {
+            ServerSetup = o =>
+            {
+                o.World.Chaos.FillWithRobotsAfterMs = 1_000;
+                o.World.Chaos.CountdownMs = 2_000;
+                o.World.Chaos.DurationMs = 40_000;
+            },
+        });
+        _g.CreateRoleToTown("Chaos", shots: false);
+
+        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
+        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
+        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+
+        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
+        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
+        _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[2].Path, "the chaos lobby with its challenges",
+            d => P(d) is { } p && (bool?)p["chaosLobby"] == true && (int?)p["chaosTimes"] > 0, 60);
+        _g.Shot("08-chaos-lobby");
+        _g.Click("ChaosEnterPanel(Clone)/" + ZQ.ChaosEnterPanel.ApplyButton, "the chaos arena with its robots and buff points",
+            d => P(d) is { } p && (int?)p["chaosRobots"] == 9 && (bool?)p["chaosFight"] == true && (int?)p["chaosBuffs"] > 0, 120);
+        _g.Shot("09-chaos-fight");
+        _g.Until(d => P(d) is { } p && (bool?)p["chaosResult"] == true, "the chaos result panel", 180);
+        _g.Shot("10-chaos-result");
+    }
+
     [SkippableFact]
     public void Centre_hero_ladder_with_its_rivals()
     {

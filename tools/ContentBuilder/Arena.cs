@@ -27,7 +27,7 @@ public static class Arena
         content.AddScene(SceneName, ContentSet.Json(Scene())).Dependencies.UnionWith([Art.CommonBundle]);
 
     /// <summary>The square as the scene of a level type, with that many block doors (a duel's own scene).</summary>
-    public static JsonObject Scene(string name = SceneName, string levelType = "PVE", int doors = 0)
+    public static JsonObject Scene(string name = SceneName, string levelType = "PVE", int doors = 0, Action<Node>? extra = null)
     {
         var level = new Node(LevelPaths.GameLevel).With("zqGameLevel", ("levelType", levelType), ("hasMainChar", true)).With("zqTuiTuLogic");
         level.Child(name);
@@ -44,6 +44,7 @@ public static class Arena
             level.Child(LevelPaths.BirthPointBlue + i).At(-6f + 6f * i, 0f, -9f);
             level.Child(LevelPaths.BirthPointRed + i).At(-6f + 6f * i, 0f, 9f);
         }
+        extra?.Invoke(level);
         AddSquare(level, "#5a5a4a", "#6a6258");
         var (verts, tris) = WalkableMesh();
         return Scenes.Scene(name, "#606878", [level], Scenes.NavMesh(verts, tris), new JsonArray());

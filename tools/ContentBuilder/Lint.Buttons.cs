@@ -52,6 +52,10 @@ public static partial class Lint
     {
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
         [ZQ.zqWorldHeroWnd.AssetPath] = ZQ.zqWorldHeroWnd.BoundButtons,
+        [ZQ.ChaosEnterPanel.AssetPath] = ZQ.ChaosEnterPanel.BoundButtons,
+        [ZQ.ChaosDescWnd.AssetPath] = [ZQ.ChaosDescWnd.ConfirmButton],
+        [ZQ.ChaosFightPanel.AssetPath] = [ZQ.ChaosFightPanel.ReviveConfirm, ZQ.ChaosFightPanel.ReviveClose],
+        [ZQ.ChaosResultPanel.AssetPath] = [ZQ.ChaosResultPanel.CloseButton],
         [ZQ.zqExpertDesc.AssetPath] = ZQ.zqExpertDesc.BoundButtons,
         [ZQ.zqTeamFightDescWnd.AssetPath] = ZQ.zqTeamFightDescWnd.BoundButtons,
         [ZQ.BuyActionAssetPaths.PanelPath] = ZQ.BuyActionAssetPaths.BoundButtons,

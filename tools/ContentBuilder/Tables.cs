@@ -67,6 +67,7 @@ public static partial class Tables
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
         LadderContent.ApplyTables(files);
+        ChaosContent.ApplyTables(files);
         return files;
     }
 

@@ -15,5 +15,5 @@ public static class TeamScene
     public static readonly TestLevel.Variant Variant = new(SceneName, "#4a4a5e", 5001, 5003, 5004, LevelType: "PVE");
 
     /// <summary>The scene a shared level type loads: the team dungeon has its own, the other modes the arena.</summary>
-    public static string SceneFor(int levelType) => levelType == LevelType ? SceneName : Arena.SceneName;
+    public static string SceneFor(int levelType) => levelType == LevelType ? SceneName : levelType == ChaosContent.LevelType ? ChaosContent.SceneName : Arena.SceneName;
 }

@@ -92,6 +92,7 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     public readonly List<zqPetProperty> SOLO_PET_PROPERTY = new();
     public int TeamID;
     public int RobotCount;
+    public Protocol.CliProto.SChaosRobotData?[] RobotInfo = [];
     public ulong StopTime;
 
     // data snapshots the self-data handlers keep

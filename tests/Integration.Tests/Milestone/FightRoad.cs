@@ -141,7 +141,7 @@ public sealed class FightRoad : IDisposable
 
     // ---- the keyboard fight ---------------------------------------------------------------------
 
-    void Hold(params KeyCode[] keys)
+    public void Hold(params KeyCode[] keys)
     {
         foreach (var k in _held.Except(keys).ToArray())
         {
@@ -155,7 +155,7 @@ public sealed class FightRoad : IDisposable
     public void ReleaseKeys() => Hold();
 
     /// <summary>Arrow keys toward a ground direction, by the level's camera axes.</summary>
-    static KeyCode[] ArrowsToward(Vector3 d) => LevelWalk.Toward(d, Level.moveRightDirection, Level.moveFrontDirection).Select(a => a switch
+    public static KeyCode[] ArrowsToward(Vector3 d) => LevelWalk.Toward(d, Level.moveRightDirection, Level.moveFrontDirection).Select(a => a switch
     {
         Arrow.Right => KeyCode.RightArrow,
         Arrow.Left => KeyCode.LeftArrow,

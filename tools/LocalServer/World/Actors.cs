@@ -124,5 +124,7 @@ public sealed class Robot : Actor
     public bool Walking;
     /// <summary>The stored role it copies, or 0.</summary>
     public ulong CopyOf;
+    /// <summary>The player whose client runs it (a chaos battle's robots), or 0 when the gate plays it.</summary>
+    public ulong HostId;
     public override string ToString() => $"robot {Name} ({Id})";
 }

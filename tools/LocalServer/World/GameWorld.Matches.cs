@@ -56,6 +56,7 @@ public sealed partial class GameWorld
             case CS_CHAOS_BUY_TIMES_REQ b: OnBuyEntries(p, MatchMode.Chaos, b.m_BuyTimes); return true;
             case CS_CHAOS_RELIVE_REQ r: OnReliveRequest(p, r.m_RoleID, MatchMode.Chaos); return true;
             case CS_CHAOS_POSITION_NTF pos: OnPositionAnswer(p, pos); return true;
+            case CS_EAT_BUFF_REQ eat: OnEatBuff(p, eat); return true;
             case CS_1V1_INFO_REQ: Send(p, new SC_1V1_INFO_ACK { m_RoleInfo = OneVsOneInfo(p) }); return true;
             case CS_1V1_APPLY_REQ: Send(p, new SC_1V1_APPLY_ACK { m_Result = Apply(p, MatchMode.OneVsOne) }); return true;
             case CS_1V1_CANCEL_REQ: Send(p, new SC_1V1_CANCEL_ACK { m_Result = Cancel(p, MatchMode.OneVsOne) }); return true;
@@ -357,6 +358,7 @@ public sealed partial class GameWorld
                 }
             }
         AddRobots(inst, robots);
+        HostRobots(m);
         _log.Info($"world: {m} starts with {string.Join(", ", inst.Fighters)}");
         foreach (var p in inst.Players) Send(p, [.. MatchNotices(m, p)]);
         return m;
@@ -401,12 +403,17 @@ public sealed partial class GameWorld
         yield return StartNotice(m, p);
     }
 
-    private static SC_CHAOS_START_NTF StartNotice(Match m, Player p) => new()
+    private static SC_CHAOS_START_NTF StartNotice(Match m, Player p)
     {
-        m_Result = 0, m_TeamID = Math.Max(0, p.Camp), m_SceneID = m.Instance.Id, m_SceneTemplateID = m.Rules.Template, m_StopTime = (ulong)m.EndsMs,
-        // The gate plays its robots itself: the clients are not given any to run.
-        m_RobotCount = 0,
-    };
+        var msg = new SC_CHAOS_START_NTF
+        {
+            m_Result = 0, m_TeamID = Math.Max(0, p.Camp), m_SceneID = m.Instance.Id, m_SceneTemplateID = m.Rules.Template, m_StopTime = (ulong)m.EndsMs,
+        };
+        // The robots go to the client that runs them; the others are shown them as fighters.
+        FillRobots(m.Instance, p, msg.m_RobotInfo, out int n);
+        msg.m_RobotCount = n;
+        return msg;
+    }
 
     /// <summary>A player's client entered the instance: the camps, the clock and its own numbers.</summary>
     private void OnInstanceEntered(Player p, SceneInstance inst, bool again)
@@ -416,7 +423,12 @@ public sealed partial class GameWorld
         if (m.Rules.Camps == 2) msgs.Add(CampNotice(m));
         msgs.Add(new SC_CHAOS_TIME_INFO_NTF { m_Type = 1, m_Time = (ulong)m.FightStartsMs });
         if (m.Phase == MatchPhase.Fight) msgs.Add(new SC_CHAOS_TIME_INFO_NTF { m_Type = 2, m_Time = (ulong)m.EndsMs });
-        if (m.Mode == MatchMode.Chaos) msgs.Add(BattleData(m, p));
+        if (m.Mode == MatchMode.Chaos)
+        {
+            msgs.Add(BattleData(m, p));
+            if (HostedBy(inst, p).Any()) msgs.Add(RobotNotice(inst, p));
+            if (m.Buffs.Any(s => s.Live)) msgs.Add(FreshNotice(FreshBorn, m.Buffs.Where(s => s.Live)));
+        }
         if (m.Mode == MatchMode.Camp15) msgs.Add(CampScores(m));
         Send(p, [.. msgs]);
     }
@@ -433,8 +445,11 @@ public sealed partial class GameWorld
 
     private static SC_CHAOS_BATTLE_DATA_NTF BattleData(Match m, Actor a) => new()
     {
-        m_Info = new SChaosBattleData { m_Rank = RankIn(m, a), m_Kill = a.Kills, m_CombolKill = a.Streak, m_Point = a.Points, m_StopTime = (ulong)m.EndsMs },
+        m_Info = new SChaosBattleData { m_Rank = Standing(m).IndexOf(a), m_Kill = a.Kills, m_CombolKill = a.Streak, m_Point = a.Points, m_StopTime = (ulong)m.EndsMs },
     };
+
+    /// <summary>The fighters in their order of standing (points, then kills, then id): each one's 0-based place is its index.</summary>
+    private static List<Actor> Standing(Match m) => [.. m.Instance.Fighters.OrderBy(a => RankIn(m, a)).ThenBy(a => a.Id)];
 
     private static int RankIn(Match m, Actor a) =>
         1 + m.Instance.Fighters.Count(o => o != a && (o.Points > a.Points || o.Points == a.Points && o.Kills > a.Kills));
@@ -451,9 +466,13 @@ public sealed partial class GameWorld
         {
             m.Phase = MatchPhase.Fight;
             SendAll(inst.Present, new SC_CHAOS_TIME_INFO_NTF { m_Type = 2, m_Time = (ulong)m.EndsMs });
+            // The fight overlay is up by now: each player's own figures to start from.
+            if (m.Mode == MatchMode.Chaos)
+                foreach (var p in inst.Present) Send(p, BattleData(m, p));
             _log.Info($"world: {m} fights");
         }
         if (m.Phase != MatchPhase.Fight) return;
+        TickChaosBuffs(m, now);
         // Fallen fighters come back after the mode's wait: robots by themselves, guild-war roles too.
         if (m.Rules.ReliveMs > 0)
             foreach (var a in inst.Fighters.Where(a => a.Dead && a.DiedAtMs != 0 && now - a.DiedAtMs >= m.Rules.ReliveMs).ToList())
@@ -527,7 +546,7 @@ public sealed partial class GameWorld
         int place = m.Rules.Camps == 2 ? Math.Max(0, a.Camp) : (int)(a.Id % (ulong)inst.Births.Length);
         a.Pos = inst.Births[place] + new Vector3(((int)(a.Id % 5) - 2) * 1f, 0f, 0f);
         var msgs = new List<CMessage> { new SC_CHAOS_RELIVE_ACK { m_Result = 0, m_RoleID = a.Id, m_Time = 0, m_Place = place }, WorldMessages.Health(a) };
-        if (a is Robot) msgs.Add(WorldMessages.Move(a, WorldMessages.MoveInstant, Now));
+        if (a is Robot r && !HostRuns(inst, r)) msgs.Add(WorldMessages.Move(a, WorldMessages.MoveInstant, Now));
         SendAll(inst.Present, [.. msgs]);
     }
 
@@ -562,6 +581,7 @@ public sealed partial class GameWorld
             foreach (var p in inst.Players) SendOrKeep(p, results);
         }
         if (m.Mode == MatchMode.Solo) SoloResult(m, outcomes);
+        if (m.Buffs.Count > 0) SendAll(inst.Present, ClearNotice());
         m.Settled = true;
         // The team fight's window shows its result a while; then its clients are sent back to the town.
         if (m.Mode == MatchMode.ThreeVsThree) m.LeaveAtMs = Now + W.LeaveAfterResultMs;
@@ -597,11 +617,11 @@ public sealed partial class GameWorld
     private static SC_CHAOS_RESULT_NTF ChaosResults(Match m)
     {
         var msg = new SC_CHAOS_RESULT_NTF();
-        foreach (var a in m.Instance.Fighters.OrderBy(a => RankIn(m, a)).ThenBy(a => a.Id).Take(msg.m_Result.Length))
-            msg.m_Result[msg.m_Count++] = new SChaosResultData
+        foreach (var a in Standing(m).Take(msg.m_Result.Length))
+            msg.m_Result[msg.m_Count] = new SChaosResultData
             {
                 m_RoleId = a.Id, m_Name = WorldMessages.Text(a.Name), m_Level = a.Level, m_Job = a.Job, m_Sex = a.Gender, m_HairStyle = a.Hair, m_HairColor = a.Skin,
-                m_Rank = RankIn(m, a), m_Kill = a.Kills, m_Killed = a.Deaths, m_MaxCombolKill = a.MaxStreak, m_Point = a.Points,
+                m_Rank = msg.m_Count++, m_Kill = a.Kills, m_Killed = a.Deaths, m_MaxCombolKill = a.MaxStreak, m_Point = a.Points,
             };
         return msg;
     }

@@ -121,6 +121,11 @@ public sealed partial class GameWorld
             p.Pos = WorldMessages.Metres(Current(m));
             p.Orientation = m.m_Position.m_Orientation;
         }
+        else if (inst.Robots.Find(r => r.Id == m.m_ObjID && r.HostId == p.Id) is { Dead: false } robot && m.m_Position.m_X != int.MinValue)
+        {
+            robot.Pos = WorldMessages.Metres(Current(m));
+            robot.Orientation = m.m_Position.m_Orientation;
+        }
         SendAll(inst.Present.Where(q => q != p), WorldMessages.Move(m));
     }
 

@@ -66,7 +66,7 @@ public sealed partial class GameWorld
         var present = inst.Present.ToList();
         foreach (var r in inst.Robots.ToList())
         {
-            if (r.Dead) continue;
+            if (r.Dead || HostRuns(inst, r)) continue;
             if (now >= r.NextThinkMs || inst.Find(r.TargetId) is not { Dead: false })
             {
                 r.NextThinkMs = now + RobotThinkMs;

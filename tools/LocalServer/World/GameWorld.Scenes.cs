@@ -76,7 +76,9 @@ public sealed partial class GameWorld
             p.Restore();
             p.Pos = BirthOf(inst, p);
         }
-        var others = inst.Fighters.Where(a => a != p && (a is Robot || a is Player { Where: Whereabouts.Instance, Connected: true })).ToList();
+        // Robots its own client runs are not shown it: it builds them itself, and acts for them.
+        var others = inst.Fighters.Where(a => a != p && (a is Robot { HostId: var h } && h != p.Id || a is Player { Where: Whereabouts.Instance, Connected: true })).ToList();
+        foreach (var r in HostedBy(inst, p)) p.Owned.Add(r.Id);
         // The newcomer: the others' looks, their property records and their health.
         var toNew = new List<CMessage>();
         toNew.AddRange(WorldMessages.Appear(others.Select(a => (a, false))));

@@ -95,6 +95,9 @@ public sealed class Match
     public long LeaveAtMs;
     /// <summary>Roles that left the match before its end (they lose it).</summary>
     public readonly HashSet<ulong> Deserters = new();
+    /// <summary>The chaos arena's buff points, and the uid the next one spawned takes.</summary>
+    public readonly List<ScenePoint> Buffs = new();
+    public int NextBuffUid = 1;
 
     public override string ToString() => $"{Mode} match in instance {Instance.Id}";
 }

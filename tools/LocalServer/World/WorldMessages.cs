@@ -53,7 +53,7 @@ public static class WorldMessages
     }
 
     /// <summary>The actor's worn items into a record's item list; gives how many fit.</summary>
-    private static int Outfit(Actor a, SXITEM?[] into)
+    internal static int Outfit(Actor a, SXITEM?[] into)
     {
         int n = Math.Min(a.Outfit.Count, into.Length);
         for (int i = 0; i < n; i++) into[i] = new SXITEM { m_UID = a.Id * 100 + (ulong)i, m_TID = (int)a.Outfit[i].Tid, m_TRANTID = (int)a.Outfit[i].TranTid };

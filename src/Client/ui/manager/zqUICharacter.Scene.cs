@@ -6,7 +6,7 @@ namespace ZQ;
 
 public sealed partial class zqUICharacter
 {
-    public const int LevelNone = 0, LevelMainCity = 1, LevelWorldMap = 2, LevelFight = 3, LevelSelectRole = 5, LevelPvpSync = 18, LevelPvpTeamSync = 19,
+    public const int LevelNone = 0, LevelMainCity = 1, LevelWorldMap = 2, LevelFight = 3, LevelSelectRole = 5, LevelDeadOrAlive = 11, LevelPvpSync = 18, LevelPvpTeamSync = 19,
         LevelGuildWar = 21, LevelDualBattle = 22, LevelPvp15V15 = 24, LevelLuBinWar = 25;
     public const string SceneTable = "scene";
     public const string RoleScene = "$SelectRole";
@@ -95,9 +95,10 @@ public sealed partial class zqUICharacter
         }
         if (sceneTemplate == 40) HideWnd("guildwarteammate");
         if (sceneTemplate == 50) HideWnd("PVP15V15Wnd");
-        // Templates 10-12 duel sync, 20-22 team sync, 30-32 dual battle, 40 guild war, 50 camp battle.
+        // Template 3 the chaos battle, 10-12 duel sync, 20-22 team sync, 30-32 dual battle, 40 guild war, 50 camp battle.
         int levelType = sceneTemplate switch
         {
+            3 => LevelDeadOrAlive,
             >= 10 and <= 12 => LevelPvpSync,
             >= 20 and <= 22 => LevelPvpTeamSync,
             >= 30 and <= 32 => LevelDualBattle,

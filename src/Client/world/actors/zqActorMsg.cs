@@ -55,6 +55,7 @@ public static partial class zqActorMsg
         ZQNetGlobal.setCallBackFunc<SC_RECOMMEND_INFO_ACK>(SC_RECOMMEND_INFO_ACK.static_id, msg_SC_RECOMMEND_INFO_ACK);
         RegisterTitles();
         RegisterRelay();
+        RegisterChaos();
         return true;
     }
 

@@ -495,7 +495,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
     }
 
     static bool BattleBuffsReported =>
-        ClientServices.Current.Absent.ModeState.ChaosFightStarted && instance?.levelType is not (LevelType.MainCity or LevelType.WorldMap);
+        ChaosFightPanel.HasInstance && ChaosFightPanel.Instance is { _startFight: true } && instance?.levelType is not (LevelType.MainCity or LevelType.WorldMap);
 
     public override void SendAddBattleBuff(int templateId, int layer)
     {

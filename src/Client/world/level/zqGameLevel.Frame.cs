@@ -117,6 +117,8 @@ public sealed partial class zqGameLevel
         if (levelType is not (LevelType.MainCity or LevelType.WorldMap or LevelType.Login or LevelType.SelectRole))
             if (ui != null) ui.m_bBBSWndFirst = false;
         tuiTuLogic?.Init();
+        ChaosResultPanel.OnLevelStart();
+        if (levelType == LevelType.DeadOrAlive) ChaosFightPanel.Instance?.OpenPanel();
     }
 
     void ApplyModeBuffs(ILevelModes? modes)

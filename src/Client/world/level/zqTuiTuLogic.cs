@@ -113,6 +113,10 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     [NonSerialized] public bool m_bResultSent;
     /// <summary>The last report sent (tests and the result flow read it).</summary>
     [NonSerialized] public CS_LEVEL_RESULT_NTF? lastReport;
+    /// <summary>The chaos arena's buff points, in creation order.</summary>
+    [NonSerialized] public readonly List<zqLevelAddBuff_DeadOrAlive> AllSceneBuff = new();
+    /// <summary>The buff points' uids whose asset is still loading.</summary>
+    [NonSerialized] public readonly List<int> allSceneBuffUid = new();
 
     public IImageFontWnd? bubbleWindow => m_bubbleWindow is { IsAlive: true } ? m_bubbleWindow : m_bubbleWindow = (Ui?.fightUi is { IsAlive: true } hud ? hud.GetComponent<ImageFontWnd>() : null);
     public bool IsFriendPetActived => mIsFriendPetActived;

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Integration.Tests.Milestone;
+using LocalServer.World;
+using Tests.Shared;
+using ZQ;
+
+namespace Integration.Tests.Pvp;
+
+/// <summary>
+/// The chaos battle as a player reaches it, by mouse and keys against the local gate: the PVP
+/// centre's chaos card opens the lobby with the record the gate keeps, the application queues,
+/// the gate fills the match with robots and hands them to this client, the arena loads with the
+/// robots built here, the fight starts with the buff points on the floor, the player walks onto
+/// one and fights, the time runs out, the result panel draws the standings, and its close leads
+/// back through the lobby to the town.
+/// </summary>
+public sealed class ChaosFlowTests : IDisposable
+{
+    readonly FightRoad _r = new(o =>
+    {
+        o.World.Chaos.FillWithRobotsAfterMs = 500;
+        o.World.Chaos.CountdownMs = 2_000;
+        o.World.Chaos.DurationMs = 45_000;
+    });
+    public void Dispose() => _r.Dispose();
+
+    static GameObject Part(GameObject? wnd, string path, string what) =>
+        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
+
+    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+
+    static IEnumerable<zqOtherPVPChar> Robots() => zqGameLevel.instance?.netPvpList.OfType<zqOtherPVPChar>().Where(r => r.IsAlive) ?? [];
+
+    static zqTuiTuLogic? Logic => zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic;
+
+    [Fact]
+    public void Centre_card_lobby_apply_robots_buff_point_fight_result_and_back_to_town()
+    {
+        var h = _r.H;
+        h.EnterTown();
+        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
+        h.Idle(20);
+        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
+        h.Road.Until(() => h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
+        h.Idle();
+        var card = Part(h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[2].Path, "the centre");
+        h.Pointer.Click(card);
+
+        var lobby = ChaosEnterPanel.Instance!;
+        int daily = new WorldOptions().Chaos.DailyTimes;
+        h.Road.Until(() => lobby.IsShown && lobby._AvaTimes == daily, "the lobby with the challenges of the day");
+        h.Idle();
+        var wnd = lobby.m_goWndRoot!;
+        Assert.Equal(daily + "次", Text(Part(wnd, ChaosEnterPanel.TimesLabel, "the lobby")));
+        Assert.Equal("", Text(Part(wnd, ChaosEnterPanel.LimitLabel, "the lobby")));
+
+        h.Pointer.Click(Part(wnd, ChaosEnterPanel.ApplyButton, "the lobby"));
+        h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.DeadOrAlive && Robots().Count() == 9, "the arena with the nine robots built here", 90);
+        h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the arena shown", 60);
+        Assert.True(lobby.m_bOnlySelfPlayer);
+        Assert.Equal(9, Robots().Select(r => r.groupid).Distinct().Count());
+        var fight = ChaosFightPanel.Instance!;
+        h.Road.Until(() => fight._startFight && Logic is { AllSceneBuff.Count: > 0 }, "the fight with the buff points on the floor", 60);
+        Assert.True(Part(fight.m_goWndRoot, ChaosFightPanel.RemainTime, "the fight panel").ActiveSelf);
+
+        // Walk onto the nearest buff point: it is taken and goes from the floor.
+        var point = Logic!.AllSceneBuff.OrderBy(p => Vector3.Distance(p.Transform.Position, FightRoad.Hero.Transform.Position)).First();
+        int uid = point.uid;
+        var at = point.Transform.Position;
+        _r.StandAt(at, () => !Logic!.AllSceneBuff.Any(p => p.uid == uid), "the buff point taken", 90);
+
+        // Then fight the robots with the keys until the gate ends the battle.
+        var result = ChaosResultPanel.Instance!;
+        FightRobotsUntil(() => result.Drawn, "the result of the battle", 120);
+        h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the result panel uncovered", 20);
+        var rows = Part(result.m_goWndRoot, ChaosResultPanel.Grid, "the result panel");
+        Assert.Equal(10, rows.Transform.ChildCount);
+        Assert.Equal(0f, Time.TimeScale);
+        var first = rows.Transform.GetChild(0);
+        Assert.True(first.Find("Sprite_rankicon")!.GameObject.ActiveSelf);
+        Assert.Equal("boss-h", first.Find("Sprite_rankicon")!.GameObject.GetComponent<UISprite>()!.SpriteName);
+
+        h.Pointer.Click(Part(result.m_goWndRoot, ChaosResultPanel.CloseButton, "the result panel"));
+        h.Road.Until(() => lobby.IsShown, "the lobby again");
+        h.Idle();
+        h.Pointer.Click(Part(lobby.m_goWndRoot, ChaosEnterPanel.CloseButton, "the lobby"));
+        h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && h.Ui.townUi is { ActiveSelf: true }, "the town again", 90);
+        Assert.Equal(1f, Time.TimeScale);
+        var rec = h.Store.GetPvpRecord(h.RoleId, (int)MatchMode.Chaos, Campaign.CampaignHarness.Today);
+        Assert.Equal(1, rec.Battles);
+    }
+
+    /// <summary>Walks to the nearest standing robot with the arrows and holds the basic attack on it, until the condition holds.</summary>
+    void FightRobotsUntil(Func<bool> done, string step, double seconds)
+    {
+        int tick = 0;
+        _r.H.Road.Until(() =>
+        {
+            if (done()) { _r.ReleaseKeys(); return true; }
+            if (tick++ % 4 != 0) return false;
+            var hero = FightRoad.Hero;
+            var target = Robots().Where(r => r.GetCurrentHP() > 0).OrderBy(r => Vector3.DistanceSquared(r.Transform.Position, hero.Transform.Position)).FirstOrDefault();
+            if (target == null || hero.GetCurrentHP() <= 0) { _r.ReleaseKeys(); return false; }
+            var to = target.Transform.Position - hero.Transform.Position;
+            to.Y = 0f;
+            if (to.Length() > 2f) _r.Hold(FightRoad.ArrowsToward(to));
+            else if (tick % 40 < 4) _r.Hold([.. FightRoad.ArrowsToward(to), KeyCode.Alpha2]);
+            else _r.Hold(KeyCode.Alpha2);
+            return false;
+        }, () => step + " (hero at " + FightRoad.Hero.Transform.Position + " hp " + FightRoad.Hero.GetCurrentHP() + ")", seconds);
+    }
+}
