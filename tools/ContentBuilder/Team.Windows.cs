@@ -1,5 +1,6 @@
 using LocalServer.World;
 using ZQ;
+using H = ZQ.HellAssetPaths;
 using P = ZQ.TeamAssetPaths;
 
 namespace ContentBuilder;
@@ -20,7 +21,9 @@ public static class TeamWindows
         content.Add(UiWindows.ByKey[P.ResultKey].Path, Result());
         content.Add(UiWindows.ByKey[UiWindows.MatchingPanel].Path, Matching());
         content.Add(zqTeamFightDescWnd.AssetPath, Rules());
+        content.Add(UiWindows.ByKey[H.LobbyKey].Path, HellLobby());
         TestLevel.Add(content, TeamScene.Variant);
+        TestLevel.Add(content, TeamScene.HellVariant);
     }
 
     /// <summary>The team scene table: the client's scene kind is the gate's kind, its resource the gate's scene template.</summary>
@@ -29,7 +32,8 @@ public static class TeamWindows
             ["id", "SceneID", "LevelID", "RoleLevel", "SceneType", "SceneResourceID", "CostItemID", "CostItemCount", "EXP", "EndTime", "BoxTime", "DayCount"],
             new WorldOptions().TeamScenes.Select(s => new object[]
             {
-                s.Id, s.Id, s.LevelId, s.RoleLevel, s.SceneKind, (int)s.Template, "0", 0, "经验丰厚", s.DurationMs / 1000, 60, 10,
+                s.Id, s.Id, s.LevelId, s.RoleLevel, s.SceneKind, (int)s.Template, s.CostItems.Length == 0 ? "0" : string.Join("|", s.CostItems), s.CostCount,
+                "经验丰厚", s.DurationMs / 1000, s.BoxMs / 1000, 10,
             }).ToArray());
 
     static object[] Call<T>(string method) => [Ui.Binding("", typeof(T).Name, method)];
@@ -65,6 +69,7 @@ public static class TeamWindows
         for (int k = 0; k < P.EntryItems; k++) Label(copy, P.EntryItem + k, -105 + 70 * k, -65, "", 16, 68, 5).Inactive();
         Common.Button(create, "btn_create", -440, -120, 150, 56, 5, label: "创建队伍", onClick: Call<zqTeamCopyWnd_1>("CreateTeam"));
         Common.Button(create, "btn_random", -280, -120, 150, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("RandomTeam"));
+        Common.Button(create, "btn_hell", -360, -200, 310, 56, 5, label: "地狱副本", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("CreateHellTeam"));
 
         var invites = At(root, P.InvitePanel).At(230, 200);
         Label(invites, "title", 0, 30, "收到的邀请", 26, 400, 5, Ui.TitleColour);
@@ -115,6 +120,52 @@ public static class TeamWindows
         Common.Sprite(member.Child("bg"), "panel_dark", 580, 110, 21);
         Label(member, P.MemberRowInfo, -80, 0, "", 22, 380, 22);
         Common.Button(member, P.MemberRowInvite, 210, 0, 110, 50, 22, label: "邀请").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Invite));
+        return root;
+    }
+
+    /// <summary>
+    /// The hell lobby: its title, three member cards, the rows of bonus and blocked pets (a card
+    /// template each), the ticket widgets, the random-fill switch, an invitation by name, start and leave.
+    /// </summary>
+    public static Node HellLobby()
+    {
+        var root = Common.Panel(new Node("TeamFightHellWnd"), 32).With(nameof(zqTeamFightHellWnd));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1140, 640, 1, "地狱副本"), 1140, 640);
+        Label(root, H.Title, 0, 240, "", 28, 400, 5, Ui.TitleColour);
+        Common.Button(root, H.Desc, 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamFightHellWnd>("ShowDes"));
+        for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
+        {
+            var card = root.Child(H.Teamer + i).At(-330 + 330 * i, 80);
+            Common.Sprite(card.Child("bg"), "panel_dark", 280, 240, 3);
+            Label(card, P.CardName, 0, 30, "", 24, 260, 5);
+            Label(card, P.CardLeader, 0, 80, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+        }
+        foreach (var (row, text, y) in new[] { (H.BuffRow, "加成宠物", -80f), (H.BlockRow, "禁用宠物", -140f) })
+        {
+            var r = root.Child(row).At(-420, y);
+            Label(r, "title", 0, 0, text, 22, 120, 5, Ui.DimColour);
+            var pet = r.Child(H.PetCard).At(100, 0);
+            Common.Sprite(pet.Child(H.CardColor), "panel_dark", 54, 54, 5);
+            Common.Sprite(pet.Child(H.CardIcon), "panel_dark", 46, 46, 6);
+            Common.Sprite(pet.Child(H.CardQuality).At(18, -18), "title", 18, 18, 7);
+        }
+        var tickets = root.Child(H.Tickets).At(300, -110);
+        for (int k = 0; k < H.TicketSlots; k++)
+        {
+            var t = tickets.Child(H.Ticket + k).At(0, -50 * k);
+            Label(t, "name", -60, 0, "门票", 22, 100, 5, Ui.DimColour);
+            Label(t, H.TicketCount, 40, 0, "0", 24, 80, 5, Ui.TitleColour);
+        }
+        Common.Button(root, H.Leave, -400, -250, 160, 56, 5, label: "离开队伍", body: "btn_blue", onClick: Call<zqTeamFightHellWnd>("OnCloseTeam"));
+        Common.Button(root, H.Start, 400, -250, 160, 56, 5, label: "开始", onClick: Call<zqTeamFightHellWnd>("BeginGame")).Inactive();
+        var check = Common.Button(root, H.Check, 200, -250, 180, 56, 5, label: "  自动招募", body: "btn_blue", onClick: Call<zqTeamFightHellWnd>("RandomInTeam"));
+        Label(check, "checkItem", -70, 0, "✔", 26, 30, 8, Ui.TitleColour);
+        var input = Common.Sprite(root.Child(H.InviteInput).At(-150, -190), "input", 340, 52, 4);
+        Ui.Label(input.Child("Label"), "输入角色名邀请", 22, 320, 40, 5, Ui.DimColour);
+        Ui.Collider(input, 340, 52);
+        input.With("UIInput", ("label", H.InviteInput + "/Label"), ("defaultText", "输入角色名邀请"), ("characterLimit", 12));
+        Common.Button(root, H.InviteButton, 90, -190, 120, 52, 5, label: "邀请", onClick: Call<zqTeamFightHellWnd>("OnInvite"));
         return root;
     }
 

@@ -106,5 +106,6 @@ public static class TeamAssetPaths
         new(zqTeamFightDescWnd.AssetPath, false, [zqTeamFightDescWnd.Confirm]),
         new(UiWindows.ByKey[LobbyKey].Path, false, [.. LobbyLookedUp()]),
         new(UiWindows.ByKey[ResultKey].Path, false, [.. ResultLookedUp()]),
+        new(UiWindows.ByKey[HellAssetPaths.LobbyKey].Path, false, [.. HellAssetPaths.LobbyLookedUp()]),
     ];
 }

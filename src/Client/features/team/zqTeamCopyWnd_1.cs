@@ -147,6 +147,17 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         Mgr.CreateTeam(Mgr.senceId, zqTeamMgr.KZTEAM_TYPE_PVE);
     }
 
+    /// <summary>The hell dungeon: a team of its first hell scene, whose own lobby opens with the team.</summary>
+    public void CreateHellTeam()
+    {
+        if (zqTeamMgr.HellScenes() is not [var scene, ..])
+        {
+            zqTeamMgr.Yellow(zqTeamMgr.Line("NoTeamSelect", "请先选择一个副本"));
+            return;
+        }
+        if (zqTeamMgr.CreateHellTeam(scene)) Ui?.HideTeamCopyWnd(true);
+    }
+
     public void RandomTeam()
     {
         if (ChoiceFault(Mgr.senceId) is { } why) { zqTeamMgr.Yellow(why); return; }

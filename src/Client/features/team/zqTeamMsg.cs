@@ -36,6 +36,7 @@ public static class zqTeamMsg
         ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_ACK>(SC_TEAM_ENGGAME_DROP_ACK.static_id, zqHellResult.OnBoxDrops);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_STARTMATCH_NTF>(SC_TEAM_STARTMATCH_NTF.static_id, msg_SCID_TEAM_STARTMATCH_NTF);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_MATCH_NTF>(SC_TEAM_MATCH_NTF.static_id, msg_SCID_TEAM_MATCH_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_HELLINFO_NTF>(SC_HELLINFO_NTF.static_id, (_, m) => Mgr.UpdateHellPetList(m.m_HellPet));
         return true;
     }
 
@@ -83,6 +84,7 @@ public static class zqTeamMsg
     {
         var mgr = Mgr;
         Ui?.HideTeamCopyWnd(true);
+        Ui?.ShowTeamHellWnd(false);
         mgr.LeaveTeam();
         Send(new CS_TEAM_ENTER_REQ { m_Type = mgr.joinTeamtype, m_TeamID = mgr.joinTeamid });
     }
@@ -151,8 +153,13 @@ public static class zqTeamMsg
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
         mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
         mgr.limitLv = zqTeamMgr.SceneInt(msg.m_SceneID, "RoleLevel");
-        // A hell team's lobby is another window; the team dungeon's opens on its team panel.
-        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) return;
+        // A hell team has its own lobby, opened in the town and refreshed elsewhere; the team dungeon's opens on its team panel.
+        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE)
+        {
+            if (zqGameLevel.CurrentType == zqTeamMgr.LevelWorldMap) Ui?.ShowTeamHellWnd(true);
+            else zqTeamFightHellWnd.Loaded?.UpdateUI();
+            return;
+        }
         Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelTeam);
     }
 
@@ -167,8 +174,9 @@ public static class zqTeamMsg
             zqUICharacter.JumpToWorldMap();
             return;
         }
-        if (type == zqTeamMgr.KZTEAM_TYPE_PVE && mgr.CreateTeamType != zqTeamMgr.EKZTeamSceneType_HellPVE && zqTeamCopyWnd_1.Shown != null)
-            Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList);
+        if (type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
+        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) Ui?.ShowTeamHellWnd(false);
+        else if (zqTeamCopyWnd_1.Shown != null) Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList);
     }
 
     public static void msg_SCID_TEAM_INVITE_NTF(int id, SC_TEAM_INVITE_NTF msg) => Mgr.AddInvite(msg);
@@ -216,6 +224,7 @@ public static class zqTeamMsg
             zqLevelLoading.UnactiveLoadingUI();
             return;
         }
+        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) StartHellRun(mgr);
         ZQGlobal.msMonsterDropTable = zqTeamMgr.DropTable(msg.m_Monsters, zqTeamMgr.HeroName);
         mgr.m_tempSceneID = msg.m_SceneID;
         mgr.itemInfo = null;
@@ -228,7 +237,19 @@ public static class zqTeamMsg
         Ui?.SwitchScene(template, (int)(uint)msg.m_InstanceID);
         zqLevelLoading.ActiveLoadingUI(zqTeamMgr.LevelPve, zqLevelInfo.GetLevelShowName(mgr.levelId), null, string.Empty, string.Empty);
         Ui?.HideTeamCopyWnd(true);
+        Ui?.ShowTeamHellWnd(false);
         mgr.GameStart();
+    }
+
+    /// <summary>A hell run starts: its clock from the scene's end time, and no result of an earlier run.</summary>
+    static void StartHellRun(zqTeamMgr mgr)
+    {
+        mgr.m_leftTime = zqTeamMgr.SceneFloat(mgr.senceId, "EndTime");
+        var state = zqHellResult.State;
+        state.itemInfo = null;
+        state.boxInfo = null;
+        state.boxOpened = false;
+        state.bInGame = true;
     }
 
     public static void msg_SCID_TEAM_KILL_NTF(int id, SC_TEAM_KILL_NTF msg)
@@ -246,23 +267,51 @@ public static class zqTeamMsg
     {
         var type = EndResult(msg.m_Error, Mgr.CreateTeamType);
         if (type != TeamResultType.None) Ui?.ShowTeamResult(type, false);
+        else OnHellEnd(msg.m_Type);
     }
 
     /// <summary>The end notice's result: an error is the team's defeat; a team dungeon's end a win, a challenge's a tie; a hell run has its own flow (none).</summary>
     public static TeamResultType EndResult(int error, int sceneType) => sceneType switch
     {
-        zqTeamMgr.EKZTeamSceneType_HellPVE => TeamResultType.None,
         _ when error != 0 => TeamResultType.TeamDead,
+        zqTeamMgr.EKZTeamSceneType_HellPVE => TeamResultType.None,
         zqTeamMgr.EKZTeamSceneType_Challenge => TeamResultType.Tie,
         _ => TeamResultType.Win,
     };
+
+    public const byte HellBoxOut = 1, HellRunOver = 0;
+
+    /// <summary>
+    /// A hell run's end notice: its boss is down and the treasure box comes out (with the box's own
+    /// time on the clock), or the run is over (the result follows the box's reward when it came).
+    /// </summary>
+    static void OnHellEnd(byte kind)
+    {
+        var mgr = Mgr;
+        var cam = zqGameLevel.instance?.mainCamera as zqGameCamera;
+        if (kind == HellBoxOut)
+        {
+            cam?.HellLevelTreasureBoxAppear();
+            mgr.m_leftTime = zqTeamMgr.SceneFloat(mgr.senceId, "BoxTime");
+        }
+        else if (kind == HellRunOver)
+        {
+            Ui?.HideFightUi();
+            ImageFontWnd.EnableBubble = false;
+            mgr.m_leftTime = 0f;
+            if (zqHellResult.State.boxInfo != null) cam?.PrepareHellResult();
+            else Ui?.ShowJiesuanWndHell(1);
+        }
+    }
 
     public static void msg_SCID_TEAM_ENGGAME_DROP_NTF(int id, SC_TEAM_ENGGAME_DROP_NTF msg)
     {
         var mgr = Mgr;
         if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE || zqGameLevel.CurrentType == zqTeamMgr.LevelHellPve)
         {
+            mgr.itemInfo = msg;
             zqHellResult.State.itemInfo = msg;
+            (zqGameLevel.instance?.mainCamera as zqGameCamera)?.ShowFinalResult();
             return;
         }
         mgr.itemInfo = msg;
