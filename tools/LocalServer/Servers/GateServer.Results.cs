@@ -87,6 +87,7 @@ public sealed partial class GateServer
     private void NewEndBox(RoleRecord role)
     {
         lock (_endBoxTaken) _endBoxTaken.Remove(role.DbId);
+        _world.ForgetHellRun(role.DbId);
     }
 
     private void OnLevelLost(PeerConnection peer, RoleRecord role, LevelRun run, CS_LEVEL_RESULT_NTF result)

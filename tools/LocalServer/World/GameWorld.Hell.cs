@@ -18,6 +18,15 @@ public sealed partial class GameWorld
     public const int StartNoTicket = 3;
     public const string TextNoTicket = "门票不足";
 
+    /// <summary>Players whose last run was a hell run (until their next level starts).</summary>
+    private readonly HashSet<ulong> _hellRunners = new();
+
+    /// <summary>A level run of the player's own started: a hell run is no longer its last.</summary>
+    public void ForgetHellRun(ulong role)
+    {
+        lock (_lock) _hellRunners.Remove(role);
+    }
+
     /// <summary>The hell scenes' pets, a fixed ten records (empty ones with scene 0).</summary>
     private SC_HELLINFO_NTF HellPets()
     {
@@ -55,6 +64,7 @@ public sealed partial class GameWorld
             }
         if (poor == null)
         {
+            if (scene.SceneKind == HellKind) _hellRunners.UnionWith(t.Members.Select(m => m.Id));
             foreach (var m in paid) Send(m, BagChanges(before[m.Id], _store.GetBag(m.Id)));
             return true;
         }
@@ -91,7 +101,10 @@ public sealed partial class GameWorld
     {
         lock (_lock)
         {
-            if (!_byPeer.TryGetValue(peer, out var p) || p.Instance is not { Kind: InstanceKind.TeamRun, Ended: false } inst || inst.TeamScene?.SceneKind != HellKind) return null;
+            if (!_byPeer.TryGetValue(peer, out var p)) return null;
+            // After a hell run (ended or not) its own box is the only one: no level's end box follows it.
+            if (p.Instance is not { Kind: InstanceKind.TeamRun, Ended: false } inst || inst.TeamScene?.SceneKind != HellKind)
+                return _hellRunners.Contains(p.Id) ? false : null;
             if (inst.BoxUntilMs == 0 || !inst.BoxTaken.Add(p.Id)) return false;
             return true;
         }
