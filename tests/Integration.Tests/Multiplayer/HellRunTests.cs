@@ -25,16 +25,6 @@ public sealed class HellRunTests
 
     static string[] Texts(JsonNode? n) => (n as JsonArray)?.Select(x => (string?)x ?? "").ToArray() ?? [];
 
-    static void OpenTeamLobby(GameProcess g)
-    {
-        const string sys = "MainCity/" + ZQ.zqTown_1.SysButtonName;
-        g.Until(_ => g.Clickable(sys) || g.Clickable(Road.RoadHarness.NoticeClose), "the town's system button or the notice");
-        if (!g.Clickable(sys)) g.Click(Road.RoadHarness.NoticeClose);
-        g.Click(sys);
-        g.Click("SysPanel/TableBig/Btn_Team");
-        g.Until(s => (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelList, "the lobby's dungeon list");
-    }
-
     /// <summary>Short walks towards the box, each chosen from where both stand now, until its open button shows; then a click on it.</summary>
     static void WalkToBoxAndOpen(GameProcess g)
     {
@@ -65,7 +55,7 @@ public sealed class HellRunTests
         int tickets = h.Server.Options.World.StartingHellTickets;
 
         // A: the team lobby, then the hell dungeon: its own lobby with the chapter's hell title, A's tickets and the scene's pets.
-        OpenTeamLobby(a);
+        TeamLobbyTests.OpenLobby(a);
         a.Click(TeamLobby + "createPanel/btn_hell");
         a.Until(s => Hell(s) is { } x && (bool?)x["lobby"] == true && (bool?)x["start"] == true && Texts(x["cards"]).FirstOrDefault()?.StartsWith("炼狱甲", StringComparison.Ordinal) == true,
             "the hell lobby, leading");
@@ -81,7 +71,7 @@ public sealed class HellRunTests
         a.Control("type 炼狱乙");
         a.Click(HellLobby + "btn_invite");
         b.Until(s => Texts(Team(s)?["invites"]).Contains("炼狱甲"), "the invitation");
-        OpenTeamLobby(b);
+        TeamLobbyTests.OpenLobby(b);
         b.Click(TeamLobby + "createPanel/invitePanel/invite(Clone)/btn_accept");
         b.Until(s => Hell(s) is { } x && (bool?)x["lobby"] == true && Texts(x["cards"]) is [var own, var other, ..]
             && own.StartsWith("炼狱乙", StringComparison.Ordinal) && other.StartsWith("炼狱甲", StringComparison.Ordinal), "B's hell lobby, its own card first");

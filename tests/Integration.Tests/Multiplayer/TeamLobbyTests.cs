@@ -21,7 +21,7 @@ public sealed class TeamLobbyTests
     static string[] Names(JsonObject s, string key) =>
         (Team(s)?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
 
-    static void OpenLobby(GameProcess g)
+    internal static void OpenLobby(GameProcess g)
     {
         const string sys = "MainCity/" + ZQ.zqTown_1.SysButtonName;
         // The town's notice board may come up late over the HUD: put it away as a player does.

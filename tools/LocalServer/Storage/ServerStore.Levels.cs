@@ -206,6 +206,21 @@ public sealed partial class ServerStore
         return new BagItem((ulong)r.GetInt64(0), tid, r.GetInt32(1));
     }
 
+    /// <summary>Takes diamonds from the purse, those bought with money first; false, with nothing taken, when it holds fewer.</summary>
+    public bool PayDiamonds(ulong role, int cost)
+    {
+        if (cost < 0) return false;
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (ReadPurse(role, tx)?.Purse is not { } p || (long)p.NonCash + p.Cash < cost) return false;
+            long fromNonCash = Math.Min(cost, p.NonCash);
+            AddToPurse(role, 0, -fromNonCash, -(cost - fromNonCash), 0, 0, tx);
+            tx.Commit();
+            return true;
+        }
+    }
+
     /// <summary>
     /// Takes <paramref name="count"/> items out of the listed kinds, the first kind first, in one
     /// transaction; false, with nothing taken, when they hold fewer together.

@@ -43,6 +43,8 @@ public sealed partial class GameWorld
             case CS_TEAM2_LIST_REQ l: OnTeamList(p, l); return true;
             case CS_TEAM_RELIVE_REQ r: OnTeamRelive(p, r); return true;
             case CS_HELLINFO_REQ: Send(p, HellPets()); return true;
+            case CS_TEAM_CH_BUY_TIME_REQ: OnChallengeBuyTime(p); return true;
+            case CS_TEAM_CH_BUY_BUFF_REQ b: OnChallengeBuyBuff(p, b.m_BuffID); return true;
         }
         return false;
     }

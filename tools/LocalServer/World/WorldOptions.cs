@@ -42,6 +42,9 @@ public sealed class WorldOptions
     /// <summary>The hell scenes' pets: those with a bonus there and those blocked there.</summary>
     public List<HellPetDef> HellPets { get; set; } = [new(3101, Buffs: [2002, 2004], Blocks: [2006])];
 
+    /// <summary>The team challenge's purchases during a run.</summary>
+    public ChallengeOptions Challenge { get; set; } = new();
+
     public MatchOptions Chaos { get; set; } = new()
     {
         Template = 3, SceneType = 11, Players = 10, Camps = 0, FillWithRobotsAfterMs = 20_000, DurationMs = 300_000, CountdownMs = 5_000,
@@ -110,6 +113,25 @@ public sealed class TeamSceneDef
     /// <summary>Milliseconds a hell run's treasure box waits for the members to open it before the run ends.</summary>
     public int BoxMs { get; set; } = 60_000;
 }
+
+/// <summary>
+/// The team challenge's purchases: time (the n-th purchase of a run costs the n-th price in
+/// diamonds; as many purchases as prices) and buffs (each once a run, at its price).
+/// </summary>
+public sealed class ChallengeOptions
+{
+    public int[] TimeCosts { get; set; } = [20, 40];
+    /// <summary>Milliseconds one time purchase adds to the run.</summary>
+    public int TimeMs { get; set; } = 60_000;
+    public List<ChallengeBuffDef> Buffs { get; set; } =
+    [
+        new(1, 9004, 30, 1, 0, "buff_slot"),
+        new(2, 9003, 50, 1, 0, "buff_slot"),
+    ];
+}
+
+/// <summary>A buff on sale in the team challenge: its row id, buff template, price in diamonds, kind (1 timed), target kind and icon.</summary>
+public sealed record ChallengeBuffDef(int Id, int BuffId, int Cost, int BuffType, int TargetType, string Icon);
 
 /// <summary>A hell scene's pets: template ids with a bonus there and template ids not allowed there.</summary>
 public sealed record HellPetDef(int SceneId, int[] Buffs, int[] Blocks);

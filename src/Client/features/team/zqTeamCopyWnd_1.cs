@@ -266,11 +266,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     }
 
     /// <summary>The random-fill switch: off at once, on after the question.</summary>
-    public void RandomInTeam()
-    {
-        if (bRandom) ConfirmRandom();
-        else Ui?.ShowOkCanelMsg(zqTeamMgr.Line("RandomMsg", "开始时自动招募正在等待的玩家？"), ConfirmRandom, null, 0, -710f);
-    }
+    public void RandomInTeam() => zqTeamMgr.AskRandom(ConfirmRandom);
 
     public void ConfirmRandom()
     {
@@ -286,13 +282,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     }
 
     /// <summary>Invites the role whose name is typed in the box.</summary>
-    public void OnInvite()
-    {
-        string name = (inviteInput?.value ?? string.Empty).Trim();
-        if (name.Length == 0 || !Mgr.InTeam) return;
-        zqTeamMsg.notifyInvite(name);
-        if (inviteInput != null) inviteInput.value = string.Empty;
-    }
+    public void OnInvite() => zqTeamMsg.InviteTyped(inviteInput);
 
     static bool InGuild => zqGuildManager.Instance is { m_ID: > 0 };
 

@@ -174,11 +174,7 @@ public sealed class zqTeamFightHellWnd : Behaviour
     }
 
     /// <summary>The random-fill switch: off at once, on after the question.</summary>
-    public void RandomInTeam()
-    {
-        if (Mgr.bRandom) ConfirmRandom();
-        else Ui?.ShowOkCanelMsg(zqTeamMgr.Line("RandomMsg", "开始时自动招募正在等待的玩家？"), ConfirmRandom, null, 0, -710f);
-    }
+    public void RandomInTeam() => zqTeamMgr.AskRandom(ConfirmRandom);
 
     public void ConfirmRandom()
     {
@@ -194,13 +190,7 @@ public sealed class zqTeamFightHellWnd : Behaviour
     }
 
     /// <summary>Invites the role whose name is typed in the box.</summary>
-    public void OnInvite()
-    {
-        string name = (inviteInput?.value ?? string.Empty).Trim();
-        if (name.Length == 0 || !Mgr.InTeam) return;
-        zqTeamMsg.notifyInvite(name);
-        if (inviteInput != null) inviteInput.value = string.Empty;
-    }
+    public void OnInvite() => zqTeamMsg.InviteTyped(inviteInput);
 
     /// <summary>The rules of the hell dungeon share the team dungeon's rules window.</summary>
     public void ShowDes() => zqTeamFightDescWnd.Instance!.OpenPanel();

@@ -29,15 +29,7 @@ public sealed partial class zqTeamMgr
     public static bool IsHellScene(int sceneId) => SceneInt(sceneId, "SceneType") == EKZTeamSceneType_HellPVE;
 
     /// <summary>The hell scenes in the table's order.</summary>
-    public static List<int> HellScenes()
-    {
-        var list = new List<int>();
-        if (zqConfDataMgr.Instance.GetTable(ScenesTable) is not { } table) return list;
-        for (int i = 0; i < table.Count; i++)
-            if (table.ValueByIndex(i) is zqHashtable row && zqConfDataMgr.IntOr(row, "SceneType") == EKZTeamSceneType_HellPVE)
-                list.Add(zqConfDataMgr.IntOr(row, "SceneID"));
-        return list;
-    }
+    public static List<int> HellScenes() => ScenesOfKind(EKZTeamSceneType_HellPVE);
 
     /// <summary>Asks for a team of a hell scene; a scene above the hero's level says so. Gives whether it went out.</summary>
     public static bool CreateHellTeam(int sceneId)

@@ -110,6 +110,15 @@ public static class zqTeamMsg
         Send(new CS_TEAM_INVITE_REQ { m_Type = mgr.m_eTeamType, m_SceneID = mgr.senceId, m_TeamID = mgr.teamId, m_RoleName = Encoding.UTF8.GetBytes(roleName), m_RoleLevel = mgr.limitLv });
     }
 
+    /// <summary>Invites the role whose name a lobby's box holds, then empties the box.</summary>
+    public static void InviteTyped(UIInput? input)
+    {
+        string name = (input?.value ?? string.Empty).Trim();
+        if (name.Length == 0 || !Mgr.InTeam) return;
+        notifyInvite(name);
+        if (input != null) input.value = string.Empty;
+    }
+
     /// <summary>Tells the inviter the invitation was refused.</summary>
     public static void notifyRemoveInvite(TeamInvite invite) =>
         Send(new CS_TEAM_INVITE_RPT { m_Type = (byte)invite.type, m_SceneID = invite.senceId, m_TeamID = invite.teamId, m_RoleName = Encoding.UTF8.GetBytes(invite.name) });
