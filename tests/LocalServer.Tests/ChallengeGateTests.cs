@@ -33,14 +33,14 @@ public sealed class ChallengeGateTests : IDisposable
     }
 
     [Fact]
-    public async Task Time_costs_its_price_per_purchase_up_to_the_limit_and_both_members_are_told()
+    public async Task Time_costs_its_price_each_time_up_to_the_limit_and_both_members_are_told()
     {
         var (a, b) = await RunAsync();
         using var _a = a;
         using var _b = b;
-        var costs = new ChallengeOptions().TimeCosts;
+        var w = new ChallengeOptions();
         long before = Diamonds(a);
-        for (int n = 1; n <= costs.Length; n++)
+        for (int n = 1; n <= w.MaxTimeBuys; n++)
         {
             a.Send(new CS_TEAM_CH_BUY_TIME_REQ());
             foreach (var p in new[] { a, b })
@@ -50,13 +50,13 @@ public sealed class ChallengeGateTests : IDisposable
                 var ntf = await p.Next<SC_TEAM_CH_BUY_TIME_NTF>();
                 Assert.Equal((1, a.Role, n), (ntf.m_Count, ntf.m_Info[0]!.m_RoleDBID, ntf.m_Info[0]!.m_Count));
             }
-            Assert.Equal(before - costs.Take(n).Sum(), Diamonds(a));
+            Assert.Equal(before - n * w.TimeCost, Diamonds(a));
         }
         // No more to buy: refused to the buyer alone, nothing taken.
         a.Send(new CS_TEAM_CH_BUY_TIME_REQ());
         Assert.Equal(GameWorld.BuyNoMore, (await a.Next<SC_TEAM_CH_BUY_TIME_ACK>()).m_Result);
         Assert.False(await b.Gets<SC_TEAM_CH_BUY_TIME_ACK>());
-        Assert.Equal(before - costs.Sum(), Diamonds(a));
+        Assert.Equal(before - w.MaxTimeBuys * w.TimeCost, Diamonds(a));
     }
 
     [Theory]

@@ -36,6 +36,31 @@ public static class TeamWindows
                 "经验丰厚", s.DurationMs / 1000, s.BoxMs / 1000, 10,
             }).ToArray());
 
+    /// <summary>
+    /// The team challenge's tables: its boss (the challenge scene's level boss, its drops as the three
+    /// rewards), the buffs on sale and their prices from the gate, the settlement periods (one a week
+    /// from the content's build), and the time purchase's price and limit in the "config" rows.
+    /// </summary>
+    public static void ApplyChallenge(SortedDictionary<string, byte[]> files)
+    {
+        var w = new WorldOptions();
+        int scene = zqTeamMgr.TeamChallangeSceneId;
+        files[ConfigFileList.Folder + "dmkzcreatureconfig.teamchbosses.txt"] = Tables.Csv(["id", "SceneID", "BossRank", "BossUID", "BossTID", "BossName", "Drop", "BossRecLvl"],
+            [[1, scene, 1, 3, TeamScene.Variant.Boss, "森林守卫", "3001;3002;3003", 1]]);
+        files[ConfigFileList.Folder + "dmkzcreatureconfig.teamchbuybuffs.txt"] = Tables.Csv(["id", "ID", "SceneID", "BuffID", "Cost", "BuffType", "TargetType", "IconName"],
+            [.. w.Challenge.Buffs.Select(b => new object[] { b.Id, b.Id, scene, b.BuffId, b.Cost, b.BuffType, b.TargetType, b.Icon })]);
+        var monday = new DateTime(2026, 1, 5, 20, 0, 0);
+        files[ConfigFileList.Folder + "dmkzroleconfig.teamchopens.txt"] = Tables.Csv(["id", "ID", "ResultTime", "PoolID"],
+            [.. Enumerable.Range(0, 104).Select(i => new object[] { i + 1, i + 1, monday.AddDays(7 * i).ToString("yyyy-M-d HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), 1 + i % 2 })]);
+    }
+
+    public static IEnumerable<object[]> ChallengeConfigRows()
+    {
+        var w = new WorldOptions().Challenge;
+        yield return ["teamChallengeBuyTimeCost", w.TimeCost];
+        yield return ["maxteamChallengeBuyTimeNums", w.MaxTimeBuys];
+    }
+
     static object[] Call<T>(string method) => [Ui.Binding("", typeof(T).Name, method)];
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>

@@ -33,8 +33,8 @@ public sealed partial class GameWorld
         var inst = ChallengeRun(p);
         int had = inst?.TimeBought.GetValueOrDefault(p.Id) ?? 0;
         if (inst == null) result = BuyNotInRun;
-        else if (had >= w.TimeCosts.Length) result = BuyNoMore;
-        else if (!PayDiamonds(p, w.TimeCosts[had])) result = BuyNoDiamonds;
+        else if (had >= w.MaxTimeBuys) result = BuyNoMore;
+        else if (!PayDiamonds(p, w.TimeCost)) result = BuyNoDiamonds;
         if (result != BuyDone)
         {
             _log.Info($"world: {p}'s time purchase refused ({result})");
@@ -45,7 +45,7 @@ public sealed partial class GameWorld
         }
         inst!.TimeBought[p.Id] = had + 1;
         inst.EndsAtMs += w.TimeMs;
-        _log.Info($"world: {p} bought time {had + 1} for {w.TimeCosts[had]} diamonds; {inst} ends {w.TimeMs} ms later");
+        _log.Info($"world: {p} bought time {had + 1} for {w.TimeCost} diamonds; {inst} ends {w.TimeMs} ms later");
         SendPurse(p);
         var ntf = new SC_TEAM_CH_BUY_TIME_NTF();
         foreach (var (role, count) in inst.TimeBought.Take(ntf.m_Info.Length)) ntf.m_Info[ntf.m_Count++] = new STeamChBuyTimeInfo { m_RoleDBID = role, m_Count = count };

@@ -115,12 +115,13 @@ public sealed class TeamSceneDef
 }
 
 /// <summary>
-/// The team challenge's purchases: time (the n-th purchase of a run costs the n-th price in
-/// diamonds; as many purchases as prices) and buffs (each once a run, at its price).
+/// The team challenge's purchases: time (each purchase at the one price in diamonds, up to a
+/// number a run) and buffs (each once a run, at its price).
 /// </summary>
 public sealed class ChallengeOptions
 {
-    public int[] TimeCosts { get; set; } = [20, 40];
+    public int TimeCost { get; set; } = 20;
+    public int MaxTimeBuys { get; set; } = 2;
     /// <summary>Milliseconds one time purchase adds to the run.</summary>
     public int TimeMs { get; set; } = 60_000;
     public List<ChallengeBuffDef> Buffs { get; set; } =

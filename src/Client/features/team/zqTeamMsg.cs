@@ -11,7 +11,7 @@ namespace ZQ;
 /// leave and kick, invitations, quick join and pull, the start of a team scene, its end and its
 /// drops. Handlers write <see cref="zqTeamMgr"/> and open or refresh the lobby and the result window.
 /// </summary>
-public static class zqTeamMsg
+public static partial class zqTeamMsg
 {
     public const string TextInGameMember = "有队员还在游戏中";
 
@@ -37,6 +37,7 @@ public static class zqTeamMsg
         ZQNetGlobal.setCallBackFunc<SC_TEAM_STARTMATCH_NTF>(SC_TEAM_STARTMATCH_NTF.static_id, msg_SCID_TEAM_STARTMATCH_NTF);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_MATCH_NTF>(SC_TEAM_MATCH_NTF.static_id, msg_SCID_TEAM_MATCH_NTF);
         ZQNetGlobal.setCallBackFunc<SC_HELLINFO_NTF>(SC_HELLINFO_NTF.static_id, (_, m) => Mgr.UpdateHellPetList(m.m_HellPet));
+        initChallenge();
         return true;
     }
 
@@ -227,6 +228,7 @@ public static class zqTeamMsg
     public static void msg_SCID_TEAM_STARTGAME_NTF(int id, SC_TEAM_STARTGAME_NTF msg)
     {
         var mgr = Mgr;
+        mgr.ResetChallengePurchases();
         if (msg.m_Result != 0)
         {
             if (msg.m_Result == 1) zqTeamMgr.Yellow(TextInGameMember);
