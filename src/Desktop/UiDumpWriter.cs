@@ -325,10 +325,30 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["resultPending"] = result is { needShow: true },
             ["monsters"] = TeamMonsters(),
             ["hell"] = HellState(mgr),
+            ["challenge"] = ChallengeState(mgr),
             ["matching"] = zqUICharacter.HasInstance && zqUICharacter.Instance!.MatchingPanel is { Shown: true } m ? new JsonObject
             {
                 ["max"] = m.maxNum, ["known"] = m.teamNum, ["cancel"] = m.cancelBtn is { ActiveInHierarchy: true }, ["found"] = m.bMatchFinished,
             } : null,
+        };
+    }
+
+    /// <summary>The team challenge: its lobby while shown (bosses, next settlement), the run's time purchases and the HUD's time icon.</summary>
+    static JsonObject ChallengeState(zqTeamMgr mgr)
+    {
+        var lobby = zqTeamChallengeWnd.Shown;
+        var hud = zqUICharacter.HasInstance ? zqUICharacter.Instance!.fightUi?.GetComponent<zqFightUi_1>() : null;
+        var time = hud?.m_TeamChallengePnl?.Transform.Find("buffTime")?.GameObject;
+        return new JsonObject
+        {
+            ["lobby"] = lobby != null,
+            ["bosses"] = lobby?.mLeftBossScrollPnl is { } scroll ? Enumerable.Range(0, scroll.Transform.ChildCount).Select(scroll.Transform.GetChild)
+                .Count(c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith(zqTeamChallengeWnd.BossItem, StringComparison.Ordinal)) : null,
+            ["refresh"] = lobby?.GameObject.Transform.Find(zqTeamChallengeWnd.RefreshLabel)?.GameObject.GetComponent<UILabel>()?.Text,
+            ["timeBought"] = mgr.m_TeamChallengeHasBuyTimeCount,
+            ["panel"] = hud?.m_TeamChallengePnl is { ActiveInHierarchy: true },
+            ["timeIcon"] = time is { ActiveInHierarchy: true } ? UIDriver.PathOf(time) : null,
+            ["timeIconBought"] = time?.GetComponent<zqBuyBuffIcon>()?.isBought,
         };
     }
 

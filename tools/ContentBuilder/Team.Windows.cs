@@ -22,6 +22,7 @@ public static class TeamWindows
         content.Add(UiWindows.ByKey[UiWindows.MatchingPanel].Path, Matching());
         content.Add(zqTeamFightDescWnd.AssetPath, Rules());
         content.Add(UiWindows.ByKey[H.LobbyKey].Path, HellLobby());
+        content.Add(UiWindows.ByKey[zqTeamChallengeWnd.UiKey].Path, ChallengeLobby());
         TestLevel.Add(content, TeamScene.Variant);
         TestLevel.Add(content, TeamScene.HellVariant);
     }
@@ -94,7 +95,8 @@ public static class TeamWindows
         for (int k = 0; k < P.EntryItems; k++) Label(copy, P.EntryItem + k, -105 + 70 * k, -65, "", 16, 68, 5).Inactive();
         Common.Button(create, "btn_create", -440, -120, 150, 56, 5, label: "创建队伍", onClick: Call<zqTeamCopyWnd_1>("CreateTeam"));
         Common.Button(create, "btn_random", -280, -120, 150, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("RandomTeam"));
-        Common.Button(create, "btn_hell", -360, -200, 310, 56, 5, label: "地狱副本", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("CreateHellTeam"));
+        Common.Button(create, "btn_hell", -440, -200, 150, 56, 5, label: "地狱副本", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("CreateHellTeam"));
+        Common.Button(create, "btn_challenge", -280, -200, 150, 56, 5, label: "组队挑战", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("ShowTeamChallenge"));
 
         var invites = At(root, P.InvitePanel).At(230, 200);
         Label(invites, "title", 0, 30, "收到的邀请", 26, 400, 5, Ui.TitleColour);
@@ -191,6 +193,44 @@ public static class TeamWindows
         Ui.Collider(input, 340, 52);
         input.With("UIInput", ("label", H.InviteInput + "/Label"), ("defaultText", "输入角色名邀请"), ("characterLimit", 12));
         Common.Button(root, H.InviteButton, 90, -190, 120, 52, 5, label: "邀请", onClick: Call<zqTeamFightHellWnd>("OnInvite"));
+        return root;
+    }
+
+    /// <summary>
+    /// The team challenge's lobby: tickets, the boss list (a template entry), the rules and the next
+    /// settlement, the empty ranking, create, quick join with its wait, rules and close.
+    /// </summary>
+    public static Node ChallengeLobby()
+    {
+        const string C = nameof(zqTeamChallengeWnd);
+        var root = Common.Panel(new Node("TeamChallengeWnd"), 34).With(C);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1140, 640, 1, "组队挑战"), 1140, 640);
+        Common.Button(root, zqTeamChallengeWnd.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("TeamChallengeCloseBtnClick"));
+        Common.Button(root, "btn_desc", 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("ShowDesc"));
+        var coin = At(root, "coin/bg_ticket").At(-420, 240);
+        Label(coin, "name", -60, 0, "门票", 22, 100, 5, Ui.DimColour);
+        Label(coin, "label_money", 30, 0, "0", 24, 80, 5, Ui.TitleColour);
+        var left = root.Child("left").At(-250, 0);
+        var item = At(left, "scroll").At(0, 150).Child(zqTeamChallengeWnd.BossItem);
+        Common.Sprite(item.Child("bg"), "panel_dark", 560, 120, 3);
+        Label(item, "boss_name", -170, 25, "", 26, 200, 5, Ui.TitleColour);
+        Label(item, "refer_lv", -170, -20, "", 20, 200, 5);
+        for (int k = 1; k <= 3; k++) Label(item, "reward" + k, 20 + 90 * (k - 1), 0, "", 18, 86, 5, Ui.DimColour);
+        Label(left, "arrow", 0, -120, "▼", 24, 40, 5).Inactive();
+        Label(At(left, "lbtitleInfo"), "lbmin", -150, -170, "", 22, 260, 5);
+        Label(At(left, "lbtitleInfo"), "lbticket", 150, -170, "", 22, 200, 5);
+        Common.Button(At(left, "lbtitleBtn"), "btnCreateTeam", -120, -240, 180, 56, 5, label: "创建队伍", onClick: Call<zqTeamChallengeWnd>("CreateTeamBtnOnClick"));
+        Common.Button(At(left, "lbtitleBtn"), "btnRandomMatch", 120, -240, 180, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("RandomMatchBtnOnClick"));
+        var right = root.Child("right").At(320, 0);
+        Label(right, "title", 0, 220, "队伍排行", 26, 300, 5, Ui.TitleColour);
+        Label(right, "empty", 0, 60, "暂无排行", 22, 300, 5, Ui.DimColour);
+        Label(At(right, "reward"), "info", 0, -200, "", 20, 420, 5, Ui.DimColour);
+        var wait = root.Child("wait").At(0, -150).Inactive();
+        Common.Sprite(wait.Child("bg"), "panel_dark", 420, 70, 10);
+        Label(wait, "tip", -90, 0, "正在寻找队伍…", 22, 200, 11);
+        Label(wait, "timeLbl", 40, 0, "60", 24, 60, 11, Ui.TitleColour);
+        Common.Button(At(wait, "Sprite (bgt2)"), "close_wait", 150, 0, 100, 50, 11, label: "取消", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("CloseWaitOnClick"));
         return root;
     }
 

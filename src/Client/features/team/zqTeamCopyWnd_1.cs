@@ -147,6 +147,9 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         Mgr.CreateTeam(Mgr.senceId, zqTeamMgr.KZTEAM_TYPE_PVE);
     }
 
+    /// <summary>The team challenge's own lobby.</summary>
+    public void ShowTeamChallenge() => Ui?.showTeamChallengeWnd(true);
+
     /// <summary>The hell dungeon: a team of its first hell scene, whose own lobby opens with the team.</summary>
     public void CreateHellTeam()
     {

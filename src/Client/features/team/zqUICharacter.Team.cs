@@ -39,6 +39,21 @@ public sealed partial class zqUICharacter
         lobby.UpdateUI();
     }
 
+    /// <summary>Shows the team challenge's lobby (loaded once; each showing asks it to fill itself again) or hides it.</summary>
+    public void showTeamChallengeWnd(bool show)
+    {
+        if (!show)
+        {
+            HideWnd(zqTeamChallengeWnd.UiKey);
+            return;
+        }
+        var wnd = OpenWnd(zqTeamChallengeWnd.UiKey, _ => showTeamChallengeWnd(true));
+        if (wnd?.GetComponent<zqTeamChallengeWnd>() is not { } lobby) return;
+        RegisterEscape(EscapeGroup.Team, zqTeamChallengeWnd.UiKey, () => zqTeamChallengeWnd.Shown != null, () => zqTeamChallengeWnd.Shown?.TeamChallengeCloseBtnClick());
+        wnd.SetActive(true);
+        lobby.ActiveTeamChallengeWnd(wnd);
+    }
+
     public zqMatchingPanel_1? MatchingPanel => GetWnd(UiWindows.MatchingPanel)?.GetComponent<zqMatchingPanel_1>();
 
     /// <summary>Opens the matching wait (loaded once) for a team of <paramref name="max"/> with its known members.</summary>
