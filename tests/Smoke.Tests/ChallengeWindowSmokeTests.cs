@@ -34,7 +34,7 @@ public sealed class ChallengeWindowSmokeTests : IDisposable
         _g.Until(d => (bool?)d["state"]!["smallLoading"] == false && (int?)d["state"]!["uiMoving"] == 0, "the screen settled");
         _g.Click((string)Ch(_g.ReadDump()!)!["timeIcon"]!, "the price's question", d => (bool?)d["state"]!["box"] == true);
         _g.Shot("02-question");
-        _g.Click("/" + ZQ.WidgetPaths.MsgConfirm, "the time bought", d => (int?)Ch(d)?["timeBought"] == 1 && (bool?)Ch(d)?["timeIconBought"] == true, 60,
+        _g.Click("/" + ZQ.WidgetPaths.MsgConfirm, "the time bought", d => (int?)Ch(d)?["timeBought"] == 1 && (bool?)d["state"]!["box"] == false, 60,
             seen: d => "bought " + Ch(d)?["timeBought"]);
         _g.Shot("03-bought");
     }
