@@ -336,10 +336,71 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             } : null,
             ["resultPending"] = result is { needShow: true },
             ["monsters"] = TeamMonsters(),
+            ["hell"] = HellState(mgr),
+            ["challenge"] = ChallengeState(mgr),
             ["matching"] = zqUICharacter.HasInstance && zqUICharacter.Instance!.MatchingPanel is { Shown: true } m ? new JsonObject
             {
                 ["max"] = m.maxNum, ["known"] = m.teamNum, ["cancel"] = m.cancelBtn is { ActiveInHierarchy: true }, ["found"] = m.bMatchFinished,
             } : null,
+        };
+    }
+
+    /// <summary>The team challenge: its lobby while shown (bosses, next settlement), the run's time purchases and the HUD's time icon.</summary>
+    static JsonObject ChallengeState(zqTeamMgr mgr)
+    {
+        var lobby = zqTeamChallengeWnd.Shown;
+        var hud = zqUICharacter.HasInstance ? zqUICharacter.Instance!.fightUi?.GetComponent<zqFightUi_1>() : null;
+        var time = hud?.m_TeamChallengePnl?.Transform.Find("buffTime")?.GameObject;
+        return new JsonObject
+        {
+            ["lobby"] = lobby != null,
+            ["bosses"] = lobby?.mLeftBossScrollPnl is { } scroll ? Enumerable.Range(0, scroll.Transform.ChildCount).Select(scroll.Transform.GetChild)
+                .Count(c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith(zqTeamChallengeWnd.BossItem, StringComparison.Ordinal)) : null,
+            ["refresh"] = lobby?.GameObject.Transform.Find(zqTeamChallengeWnd.RefreshLabel)?.GameObject.GetComponent<UILabel>()?.Text,
+            ["timeBought"] = mgr.m_TeamChallengeHasBuyTimeCount,
+            ["panel"] = hud?.m_TeamChallengePnl is { ActiveInHierarchy: true },
+            ["timeIcon"] = time is { ActiveInHierarchy: true } ? UIDriver.PathOf(time) : null,
+            ["timeIconBought"] = time?.GetComponent<zqBuyBuffIcon>()?.isBought,
+        };
+    }
+
+    /// <summary>
+    /// The hell dungeon: its lobby while shown (title, member names by card, start, tickets, pet
+    /// cards), the run's clock and label, the treasure box with its open button, the result window.
+    /// </summary>
+    static JsonObject HellState(zqTeamMgr mgr)
+    {
+        static JsonArray Texts(IEnumerable<string> t) => new([.. t.Select(x => (System.Text.Json.Nodes.JsonNode?)x)]);
+        var lobby = zqTeamFightHellWnd.Shown;
+        var cam = zqGameLevel.instance?.mainCamera as zqGameCamera;
+        var box = cam?.victoryBox is { IsAlive: true, m_type: 1 } b ? b : null;
+        var button = box?.GetComponent<zqInteractiveObject>()?.showUIRoot?.Transform.Find(actInteractiveObjectUI.Button)?.GameObject;
+        var label = EngineObject.FindObjectsOfType<HellTimeCount>(true).FirstOrDefault()?.m_TimeCount;
+        var result = zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(UiWindows.JiesuanHell) is { ActiveInHierarchy: true } w ? w.GetComponent<zqJiesuanWndHell>() : null;
+        return new JsonObject
+        {
+            ["lobby"] = lobby != null,
+            ["title"] = lobby?.title?.Text,
+            ["cards"] = lobby == null ? null : Texts(lobby.teamerList.Select(c => c?.GameObject.Transform.Find(TeamAssetPaths.CardName)?.GameObject.GetComponent<UILabel>()?.Text ?? "")),
+            ["start"] = lobby?.startBtn is { ActiveInHierarchy: true },
+            ["tickets"] = lobby == null ? null : Texts(lobby.ticketList.Where(t => t.ActiveSelf).Select(t => t.Transform.Find(HellAssetPaths.TicketCount)?.GameObject.GetComponent<UILabel>()?.Text ?? "")),
+            ["buffPets"] = lobby?.buffCardList.Count(c => c.ActiveSelf),
+            ["blockPets"] = lobby?.blockCardList.Count(c => c.ActiveSelf),
+            ["leftTime"] = mgr.m_leftTime,
+            ["timeLabel"] = label is { GameObject.ActiveInHierarchy: true } ? label.Text : null,
+            ["box"] = box == null ? null : new JsonObject
+            {
+                ["state"] = box.m_state,
+                ["pos"] = new JsonArray(box.Transform.Position.X, box.Transform.Position.Y, box.Transform.Position.Z),
+                ["button"] = button is { ActiveInHierarchy: true } ? UIDriver.PathOf(button) : null,
+            },
+            ["boxOpened"] = zqHellResult.State.boxOpened,
+            ["result"] = result == null ? null : new JsonObject
+            {
+                ["items"] = result.Shown.Count,
+                ["revealed"] = result.itemStop,
+                ["back"] = result.GameObject.Transform.Find(ResultAssetPaths.HellBack)?.GameObject is { ActiveInHierarchy: true } back ? UIDriver.PathOf(back) : null,
+            },
         };
     }
 

@@ -138,14 +138,18 @@ public sealed class FightHudTeamTests : FightHudTest
     public void A_challenge_team_sees_its_kills_deadline_and_bought_buffs()
     {
         SetServerNow(1_700_000_000_000);
-        Teams.IsChallengeTeam = true;
-        Teams.TeamChallengeKilledBosses = 1;
+        // The team state as the challenge's messages leave it: a challenge team, one boss down, a buff bought.
+        var team = zqTeamMgr.Instance!;
+        team.CreateTeamType = zqTeamMgr.EKZTeamSceneType_Challenge;
+        team.m_TeamChallengeHasKillBossNums = 1;
         var buffs = zqConfDataMgr.Instance.m_TeamChallengeBuyBuffDB;
-        if (buffs.Count > 0) Teams.SelfBuffs = [buffs[0].BuffID];
+        Assert.NotEmpty(buffs);
+        team.m_TeamChallengeSelfBuffList = new Protocol.HeaderProto.STeamChBuyBuffInfo { m_Count = 1 };
+        team.m_TeamChallengeSelfBuffList.m_Buffs[0] = new Protocol.HeaderProto.STeamChBuffInfo { m_BuffID = buffs[0].BuffID };
         Enter(LT.PVE);
         Assert.True(Child("TeamChallenge").ActiveSelf);
         Assert.Equal("Boss击杀: 1/" + zqConfDataMgr.Instance.m_TeamChallengeBossInfoDB.Count, Comp<UILabel>("TeamChallenge/bossKill").Text);
-        if (buffs.Count > 0) Assert.True(Comp<zqBuyBuffIcon>("TeamChallenge/buff1").isBought);
+        Assert.True(Comp<zqBuyBuffIcon>("TeamChallenge/buff1").isBought);
 
         Hud.RefreshTeamChallengeTimeTick((ulong)((3600 + 5 * 60 + 3) * 1000 + 500));
         Hud.UpdateTeamChallengeTimeTick();

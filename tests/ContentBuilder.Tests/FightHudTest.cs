@@ -67,16 +67,6 @@ public sealed class FakeFightTeams : IFightHudTeams
     public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags { get; set; }
     public IReadOnlyList<(ulong Role, int Camp)>? CampInfos { get; set; }
     public int[] GuildFlags { get; set; } = [0, 0];
-    public bool IsChallengeTeam { get; set; }
-    public bool InChallengeScene { get; set; }
-    public List<int> SelfBuffs = new();
-    public IReadOnlyList<int> ChallengeSelfBuffs => SelfBuffs;
-    public bool ChallengeTimeBought { get; set; }
-    public int TeamChallengeBoughtTimes { get; set; }
-    public int TeamChallengeKilledBosses { get; set; }
-    public readonly List<string> Sent = new();
-    public void BuyTeamChallengeTime() => Sent.Add("time");
-    public void BuyTeamChallengeBuff(int buffId) => Sent.Add("buff " + buffId);
     public ulong PvpId { get; set; }
     public zqGameActor? ArenaRival { get; set; }
     public List<int> BuyBuffs = new();

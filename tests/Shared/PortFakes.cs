@@ -73,7 +73,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => s_absent.ShowRoleWnd(isRole, bPreLoad, bMall, bConvert);
     void IFeatureWindowServices.ShowHandBookWnd(bool show) => s_absent.ShowHandBookWnd(show);
     void IFeatureWindowServices.ShowFriendWnd() => s_absent.ShowFriendWnd();
-    void IFeatureWindowServices.showTeamChallengeWnd(bool show) => s_absent.showTeamChallengeWnd(show);
     void IFeatureWindowServices.ShowChangeJob(bool show) => s_absent.ShowChangeJob(show);
     void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) => s_absent.ShowFashionWnd(bShow, bMall, bConvert);
     void IFeatureWindowServices.ShowMysteryShop(bool show) => s_absent.ShowMysteryShop(show);

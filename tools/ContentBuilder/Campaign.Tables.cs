@@ -33,10 +33,13 @@ public static class CampaignTables
         files[P("worldmappath.txt")] = MapRows();
         files[P("activityIcon.txt")] = TownHud.ActivityTimetable();
         files[P("hell.txt")] = Tables.Csv(["ID", "SceneType", "Thumbnail", "LevelName", "LevelDes", "DarkIndex"],
-            CampaignMap.Entries.Keys.Order().Select((battle, i) => new object[] { i + 1, 900 + i + 1, "panel", "炼狱 " + (i + 1), "需组队挑战", i + 1 }).ToArray());
+            CampaignMap.Entries.Keys.Order().Select((battle, i) => new object[] { i + 1, i == 0 ? HellScene : 900 + i + 1, "panel", "炼狱 " + (i + 1), "需组队挑战", i + 1 }).ToArray());
         files[P("dmkzcreatureconfig.itemtemplates-2.bytes")] = WithItems(files[P("dmkzcreatureconfig.itemtemplates-2.bytes")]);
         files["errorcode"] = WithCodes(files["errorcode"]);
     }
+
+    /// <summary>The first chapter's hell card asks for a team of the gate's hell scene.</summary>
+    static int HellScene => new LocalServer.World.WorldOptions().TeamScenes.First(s => s.SceneKind == 2).Id;
 
     /// <summary>The client's record of a level.</summary>
     public static zqLevelProperty Record(LevelDef l) => new()

@@ -50,6 +50,7 @@ public static partial class Tables
         Bosses.Apply(files);
         WorldBossWindow.Apply(files);
         TeamWindows.Apply(files);
+        TeamWindows.ApplyChallenge(files);
         MallWindows.ApplyTables(files);
         ActivityThemeContent.ApplyTables(files);
         PetDrawContent.ApplyTables(files);
@@ -203,7 +204,7 @@ public static partial class Tables
         ]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
-        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows(), .. PvpContent.ConfigRows()]));
+        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows(), .. PvpContent.ConfigRows(), .. TeamWindows.ChallengeConfigRows()]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         // The gate's own ladder: the experience each level needs for the next (0 at the top).

@@ -14,6 +14,17 @@ public static class TeamScene
 
     public static readonly TestLevel.Variant Variant = new(SceneName, "#4a4a5e", 5001, 5003, 5004, LevelType: "PVE");
 
-    /// <summary>The scene a shared level type loads: the team dungeon has its own, the other modes the arena.</summary>
-    public static string SceneFor(int levelType) => levelType == LevelType ? SceneName : levelType == ChaosContent.LevelType ? ChaosContent.SceneName : Arena.SceneName;
+    /// <summary>The hell dungeon's scene: the team dungeon's placed monsters on darker ground.</summary>
+    public const string HellSceneName = "$hell_1";
+    public const int HellLevelType = 26;
+    public static readonly TestLevel.Variant HellVariant = new(HellSceneName, "#5a2e2e", 5001, 5003, 5004, LevelType: "HellPVE");
+
+    /// <summary>The scene a shared level type loads: the team and hell dungeons and the chaos battle have their own, the other modes the arena.</summary>
+    public static string SceneFor(int levelType) => levelType switch
+    {
+        LevelType => SceneName,
+        HellLevelType => HellSceneName,
+        ChaosContent.LevelType => ChaosContent.SceneName,
+        _ => Arena.SceneName,
+    };
 }

@@ -1,5 +1,6 @@
 using LocalServer.World;
 using ZQ;
+using H = ZQ.HellAssetPaths;
 using P = ZQ.TeamAssetPaths;
 
 namespace ContentBuilder;
@@ -22,7 +23,10 @@ public static class TeamWindows
         content.Add(UiWindows.ByKey[UiWindows.MatchingPanel].Path, Matching());
         content.Add(zqTeamFightDescWnd.AssetPath, Rules());
         content.Add(UiWindows.ByKey[P.InviteWndKey].Path, Invitations());
+        content.Add(UiWindows.ByKey[H.LobbyKey].Path, HellLobby());
+        content.Add(UiWindows.ByKey[zqTeamChallengeWnd.UiKey].Path, ChallengeLobby());
         TestLevel.Add(content, TeamScene.Variant);
+        TestLevel.Add(content, TeamScene.HellVariant);
     }
 
     /// <summary>The team scene table: the client's scene kind is the gate's kind, its resource the gate's scene template.</summary>
@@ -31,8 +35,34 @@ public static class TeamWindows
             ["id", "SceneID", "LevelID", "RoleLevel", "SceneType", "SceneResourceID", "CostItemID", "CostItemCount", "EXP", "EndTime", "BoxTime", "DayCount"],
             new WorldOptions().TeamScenes.Select(s => new object[]
             {
-                s.Id, s.Id, s.LevelId, s.RoleLevel, s.SceneKind, (int)s.Template, "0", 0, "经验丰厚", s.DurationMs / 1000, 60, 10,
+                s.Id, s.Id, s.LevelId, s.RoleLevel, s.SceneKind, (int)s.Template, s.CostItems.Length == 0 ? "0" : string.Join("|", s.CostItems), s.CostCount,
+                "经验丰厚", s.DurationMs / 1000, s.BoxMs / 1000, 10,
             }).ToArray());
+
+    /// <summary>
+    /// The team challenge's tables: its boss (the challenge scene's level boss, its drops as the three
+    /// rewards), the buffs on sale and their prices from the gate, the settlement periods (one a week
+    /// from the content's build), and the time purchase's price and limit in the "config" rows.
+    /// </summary>
+    public static void ApplyChallenge(SortedDictionary<string, byte[]> files)
+    {
+        var w = new WorldOptions();
+        int scene = zqTeamMgr.TeamChallangeSceneId;
+        files[ConfigFileList.Folder + "dmkzcreatureconfig.teamchbosses.txt"] = Tables.Csv(["id", "SceneID", "BossRank", "BossUID", "BossTID", "BossName", "Drop", "BossRecLvl"],
+            [[1, scene, 1, 3, TeamScene.Variant.Boss, "森林守卫", "3001;3002;3003", 1]]);
+        files[ConfigFileList.Folder + "dmkzcreatureconfig.teamchbuybuffs.txt"] = Tables.Csv(["id", "ID", "SceneID", "BuffID", "Cost", "BuffType", "TargetType", "IconName"],
+            [.. w.Challenge.Buffs.Select(b => new object[] { b.Id, b.Id, scene, b.BuffId, b.Cost, b.BuffType, b.TargetType, b.Icon })]);
+        var monday = new DateTime(2026, 1, 5, 20, 0, 0);
+        files[ConfigFileList.Folder + "dmkzroleconfig.teamchopens.txt"] = Tables.Csv(["id", "ID", "ResultTime", "PoolID"],
+            [.. Enumerable.Range(0, 104).Select(i => new object[] { i + 1, i + 1, monday.AddDays(7 * i).ToString("yyyy-M-d HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), 1 + i % 2 })]);
+    }
+
+    public static IEnumerable<object[]> ChallengeConfigRows()
+    {
+        var w = new WorldOptions().Challenge;
+        yield return ["teamChallengeBuyTimeCost", w.TimeCost];
+        yield return ["maxteamChallengeBuyTimeNums", w.MaxTimeBuys];
+    }
 
     static object[] Call<T>(string method) => [Ui.Binding("", typeof(T).Name, method)];
 
@@ -67,6 +97,8 @@ public static class TeamWindows
         for (int k = 0; k < P.EntryItems; k++) Label(copy, P.EntryItem + k, -105 + 70 * k, -65, "", 16, 68, 5).Inactive();
         Common.Button(create, "btn_create", -440, -120, 150, 56, 5, label: "创建队伍", onClick: Call<zqTeamCopyWnd_1>("CreateTeam"));
         Common.Button(create, "btn_random", -280, -120, 150, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("RandomTeam"));
+        Common.Button(create, "btn_hell", -440, -200, 150, 56, 5, label: "地狱副本", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("CreateHellTeam"));
+        Common.Button(create, "btn_challenge", -280, -200, 150, 56, 5, label: "组队挑战", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("ShowTeamChallenge"));
 
         var wait = root.Child(P.TimePanel).At(0, -240).Inactive();
         Common.Sprite(wait.Child("bg"), "panel_dark", 420, 70, 10);
@@ -126,6 +158,90 @@ public static class TeamWindows
         Label(row, P.InviteInfo, -100, 0, "", 20, 400, 5);
         Common.Button(row, P.InviteAccept, 170, 0, 90, 50, 5, label: "接受").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Accept));
         Common.Button(row, P.InviteRefuse, 265, 0, 90, 50, 5, label: "拒绝", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Refuse));
+        return root;
+    }
+
+    /// <summary>
+    /// The hell lobby: its title, three member cards, the rows of bonus and blocked pets (a card
+    /// template each), the ticket widgets, the random-fill switch, an invitation by name, start and leave.
+    /// </summary>
+    public static Node HellLobby()
+    {
+        var root = Common.Panel(new Node("TeamFightHellWnd"), 32).With(nameof(zqTeamFightHellWnd));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1140, 640, 1, "地狱副本"), 1140, 640);
+        Label(root, H.Title, 0, 240, "", 28, 400, 5, Ui.TitleColour);
+        Common.Button(root, H.Desc, 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamFightHellWnd>("ShowDes"));
+        for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
+        {
+            var card = root.Child(H.Teamer + i).At(-330 + 330 * i, 80);
+            Common.Sprite(card.Child("bg"), "panel_dark", 280, 240, 3);
+            Label(card, P.CardName, 0, 30, "", 24, 260, 5);
+            Label(card, P.CardLeader, 0, 80, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+        }
+        foreach (var (row, text, y) in new[] { (H.BuffRow, "加成宠物", -80f), (H.BlockRow, "禁用宠物", -140f) })
+        {
+            var r = root.Child(row).At(-420, y);
+            Label(r, "title", 0, 0, text, 22, 120, 5, Ui.DimColour);
+            var pet = r.Child(H.PetCard).At(100, 0);
+            Common.Sprite(pet.Child(H.CardColor), "panel_dark", 54, 54, 5);
+            Common.Sprite(pet.Child(H.CardIcon), "panel_dark", 46, 46, 6);
+            Common.Sprite(pet.Child(H.CardQuality).At(18, -18), "title", 18, 18, 7);
+        }
+        var tickets = root.Child(H.Tickets).At(300, -110);
+        for (int k = 0; k < H.TicketSlots; k++)
+        {
+            var t = tickets.Child(H.Ticket + k).At(0, -50 * k);
+            Label(t, "name", -60, 0, "门票", 22, 100, 5, Ui.DimColour);
+            Label(t, H.TicketCount, 40, 0, "0", 24, 80, 5, Ui.TitleColour);
+        }
+        Common.Button(root, H.Leave, -400, -250, 160, 56, 5, label: "离开队伍", body: "btn_blue", onClick: Call<zqTeamFightHellWnd>("OnCloseTeam"));
+        Common.Button(root, H.Start, 400, -250, 160, 56, 5, label: "开始", onClick: Call<zqTeamFightHellWnd>("BeginGame")).Inactive();
+        var check = Common.Button(root, H.Check, 200, -250, 180, 56, 5, label: "  自动招募", body: "btn_blue", onClick: Call<zqTeamFightHellWnd>("RandomInTeam"));
+        Label(check, "checkItem", -70, 0, "✔", 26, 30, 8, Ui.TitleColour);
+        var input = Common.Sprite(root.Child(H.InviteInput).At(-150, -190), "input", 340, 52, 4);
+        Ui.Label(input.Child("Label"), "输入角色名邀请", 22, 320, 40, 5, Ui.DimColour);
+        Ui.Collider(input, 340, 52);
+        input.With("UIInput", ("label", H.InviteInput + "/Label"), ("defaultText", "输入角色名邀请"), ("characterLimit", 12));
+        Common.Button(root, H.InviteButton, 90, -190, 120, 52, 5, label: "邀请", onClick: Call<zqTeamFightHellWnd>("OnInvite"));
+        return root;
+    }
+
+    /// <summary>
+    /// The team challenge's lobby: tickets, the boss list (a template entry), the rules and the next
+    /// settlement, the empty ranking, create, quick join with its wait, rules and close.
+    /// </summary>
+    public static Node ChallengeLobby()
+    {
+        const string C = nameof(zqTeamChallengeWnd);
+        var root = Common.Panel(new Node("TeamChallengeWnd"), 34).With(C);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1140, 640, 1, "组队挑战"), 1140, 640);
+        Common.Button(root, zqTeamChallengeWnd.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("TeamChallengeCloseBtnClick"));
+        Common.Button(root, "btn_desc", 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("ShowDesc"));
+        var coin = At(root, "coin/bg_ticket").At(-420, 240);
+        Label(coin, "name", -60, 0, "门票", 22, 100, 5, Ui.DimColour);
+        Label(coin, "label_money", 30, 0, "0", 24, 80, 5, Ui.TitleColour);
+        var left = root.Child("left").At(-250, 0);
+        var item = At(left, "scroll").At(0, 150).Child(zqTeamChallengeWnd.BossItem);
+        Common.Sprite(item.Child("bg"), "panel_dark", 560, 120, 3);
+        Label(item, "boss_name", -170, 25, "", 26, 200, 5, Ui.TitleColour);
+        Label(item, "refer_lv", -170, -20, "", 20, 200, 5);
+        for (int k = 1; k <= 3; k++) Label(item, "reward" + k, 20 + 90 * (k - 1), 0, "", 18, 86, 5, Ui.DimColour);
+        Label(left, "arrow", 0, -120, "▼", 24, 40, 5).Inactive();
+        Label(At(left, "lbtitleInfo"), "lbmin", -150, -170, "", 22, 260, 5);
+        Label(At(left, "lbtitleInfo"), "lbticket", 150, -170, "", 22, 200, 5);
+        Common.Button(At(left, "lbtitleBtn"), "btnCreateTeam", -120, -240, 180, 56, 5, label: "创建队伍", onClick: Call<zqTeamChallengeWnd>("CreateTeamBtnOnClick"));
+        Common.Button(At(left, "lbtitleBtn"), "btnRandomMatch", 120, -240, 180, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("RandomMatchBtnOnClick"));
+        var right = root.Child("right").At(320, 0);
+        Label(right, "title", 0, 220, "队伍排行", 26, 300, 5, Ui.TitleColour);
+        Label(right, "empty", 0, 60, "暂无排行", 22, 300, 5, Ui.DimColour);
+        Label(At(right, "reward"), "info", 0, -200, "", 20, 420, 5, Ui.DimColour);
+        var wait = root.Child("wait").At(0, -150).Inactive();
+        Common.Sprite(wait.Child("bg"), "panel_dark", 420, 70, 10);
+        Label(wait, "tip", -90, 0, "正在寻找队伍…", 22, 200, 11);
+        Label(wait, "timeLbl", 40, 0, "60", 24, 60, 11, Ui.TitleColour);
+        Common.Button(At(wait, "Sprite (bgt2)"), "close_wait", 150, 0, 100, 50, 11, label: "取消", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("CloseWaitOnClick"));
         return root;
     }
 

@@ -110,7 +110,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => Absent();
     void IFeatureWindowServices.ShowHandBookWnd(bool show) => zqUIHandBookWnd.Show(show);
     void IFeatureWindowServices.ShowFriendWnd() => Absent();
-    void IFeatureWindowServices.showTeamChallengeWnd(bool show) => Absent();
     void IFeatureWindowServices.ShowChangeJob(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowChangeJob(show); }
     void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowFashionWnd(bShow, bMall, bConvert); }
     // The secret shop is built: its window opens through the UI manager.

@@ -94,8 +94,9 @@ public sealed class MapPathSignTests : AppHost
         Assert.Equal(901, first!.sceneType);
         zqWorldMapPath.ReqHell(11);
         zqWorldMapPath.ReqHell(12);
-        lock (Logs) Assert.Equal(["901", "902"], Logs.Where(l => l.Message.StartsWith("hell team request for scene ", StringComparison.Ordinal))
-            .Select(l => l.Message.Split(' ')[5].TrimEnd(':')));
+        // Neither is a hell scene of the team scene table: each request names its own row's scene.
+        lock (Logs) Assert.Equal(["901", "902"], Logs.Where(l => l.Message.StartsWith("no hell scene ", StringComparison.Ordinal))
+            .Select(l => l.Message.Split(' ')[3]));
         Assert.False(zqWorldMapPath.HasHell(13, out var none));
         Assert.Null(none);
     }

@@ -294,6 +294,7 @@ public sealed class TeamRuleTests : AppHost
     [InlineData(0, zqTeamMgr.EKZTeamSceneType_Challenge, TeamResultType.Tie)]
     [InlineData(3, zqTeamMgr.EKZTeamSceneType_Challenge, TeamResultType.TeamDead)]
     [InlineData(0, zqTeamMgr.EKZTeamSceneType_HellPVE, TeamResultType.None)]
+    [InlineData(2, zqTeamMgr.EKZTeamSceneType_HellPVE, TeamResultType.TeamDead)]
     public void The_end_notice_gives_defeat_win_or_tie_and_the_hell_run_its_own_flow(int error, int kind, TeamResultType type) =>
         Assert.Equal(type, zqTeamMsg.EndResult(error, kind));
 

@@ -118,6 +118,7 @@ public sealed class LevelCatalogue
         c.Items.AddRange([
             new ItemDef((int)MoneyItem, "金币", 1, 0), new ItemDef((int)CashItem, "钻石", 4, 0), new ItemDef((int)TicketItem, "扫荡券", 2, 999),
             new ItemDef(3001, "狼牙", 1, 99), new ItemDef(3002, "骸骨碎片", 2, 99), new ItemDef(3003, "暗影水晶", 3, 99), new ItemDef(3010, "强化石", 2, 999),
+            new ItemDef((int)World.WorldOptions.HellTicket, "地狱门票", 3, 999),
         ]);
         c.Chapters.AddRange([
             new ChapterDef(11, "迷雾森林", 1, 10, 20),

@@ -61,7 +61,8 @@ public sealed partial class GateServer
     }
 
     private Purse PurseOf(RoleRecord role) =>
-        _store.GetPurse(role.DbId, Levels.StartingMoney, Levels.StartingDiamonds, Levels.MaxEnergy, Levels.StartingTickets, Today);
+        _store.GetPurse(role.DbId, Levels.StartingMoney, Levels.StartingDiamonds, Levels.MaxEnergy, Levels.StartingTickets, Today,
+            [(LocalServer.World.WorldOptions.HellTicket, _options.World.StartingHellTickets)]);
 
     /// <summary>The role's purse and energy written into its base properties.</summary>
     private SC_SELF_BASE_PRO WithPurse(SC_SELF_BASE_PRO pro, RoleRecord role)
@@ -276,7 +277,9 @@ public sealed partial class GateServer
         var (after, settled) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items, Fingerprint(result), run.QuickEnd);
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
         FindAbyssEntrance(peer, role, run);
-        SendSettlement(peer, role, settled, ntf => OfferCards(role, level, ntf));
+        // A hell run's drops come with its end notices, after the box: no level settlement of its own.
+        if (_world.InHellRun(peer)) peer.Send(VolatileOf(_store.FindRole(role.DbId) ?? role));
+        else SendSettlement(peer, role, settled, ntf => OfferCards(role, level, ntf));
         // A member's cleared run of a team scene ends it for the whole team.
         _world.TeamRunSettled(peer, won: true);
     }

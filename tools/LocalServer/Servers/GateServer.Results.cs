@@ -87,6 +87,7 @@ public sealed partial class GateServer
     private void NewEndBox(RoleRecord role)
     {
         lock (_endBoxTaken) _endBoxTaken.Remove(role.DbId);
+        _world.ForgetHellRun(role.DbId);
     }
 
     private void OnLevelLost(PeerConnection peer, RoleRecord role, LevelRun run, CS_LEVEL_RESULT_NTF result)
@@ -166,8 +167,10 @@ public sealed partial class GateServer
 
     private void OnEndBoxRequest(PeerConnection peer, RoleRecord role, CS_TEAM_ENGGAME_DROP_REQ req)
     {
-        bool first;
-        lock (_endBoxTaken) first = _endBoxTaken.Add(role.DbId);
+        // A hell run's box opens once per run; any other end box once per level run.
+        bool? hell = _world.HellBoxOpened(peer);
+        bool first = hell ?? false;
+        if (hell == null) lock (_endBoxTaken) first = _endBoxTaken.Add(role.DbId);
         if (!first)
         {
             _log.Info($"gate#{peer.Number}: role {role.DbId} asked for the box again; refused");
@@ -179,5 +182,6 @@ public sealed partial class GateServer
         var ack = new SC_TEAM_ENGGAME_DROP_ACK { m_Type = req.m_Type, m_Result = 0 };
         FillGiven(ack.m_Items, given);
         peer.Send(ack);
+        if (hell == true) _world.HellBoxAnswered(peer);
     }
 }

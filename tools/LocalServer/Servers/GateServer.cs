@@ -52,6 +52,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         _controls = controls;
         _log = log;
         _world = new GameWorld(options, store, log);
+        _world.PurseOf = id => _store.FindRole(id) is { } r ? VolatileOf(r) : null;
     }
 
     /// <summary>The players together: teams, shared scenes, matches (tests read and steer it).</summary>

@@ -126,7 +126,7 @@ public sealed partial class ServerStore
     /// The role's purse; a role without one gets the starting purse and tickets first. Energy is
     /// full again on a new day.
     /// </summary>
-    public Purse GetPurse(ulong role, uint money, uint diamonds, int maxEp, int tickets, int day)
+    public Purse GetPurse(ulong role, uint money, uint diamonds, int maxEp, int tickets, int day, IReadOnlyList<(uint Tid, int Count)>? starting = null)
     {
         lock (_lock)
         {
@@ -140,6 +140,8 @@ public sealed partial class ServerStore
                     cmd.ExecuteNonQuery();
                 }
                 if (tickets > 0) AddItem(role, LevelCatalogue.TicketItem, tickets, tx);
+                foreach (var (tid, count) in starting ?? [])
+                    if (count > 0) AddItem(role, tid, count, tx);
             }
             else if (p.Value.Day != day)
             {
@@ -202,6 +204,52 @@ public sealed partial class ServerStore
         using var r = read.ExecuteReader();
         r.Read();
         return new BagItem((ulong)r.GetInt64(0), tid, r.GetInt32(1));
+    }
+
+    /// <summary>Takes diamonds from the purse, those bought with money first; false, with nothing taken, when it holds fewer.</summary>
+    public bool PayDiamonds(ulong role, int cost)
+    {
+        if (cost < 0) return false;
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (ReadPurse(role, tx)?.Purse is not { } p || (long)p.NonCash + p.Cash < cost) return false;
+            long fromNonCash = Math.Min(cost, p.NonCash);
+            AddToPurse(role, 0, -fromNonCash, -(cost - fromNonCash), 0, 0, tx);
+            tx.Commit();
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="count"/> items out of the listed kinds, the first kind first, in one
+    /// transaction; false, with nothing taken, when they hold fewer together.
+    /// </summary>
+    public bool TakeAny(ulong role, IReadOnlyList<uint> tids, int count)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            int left = count;
+            foreach (uint tid in tids.Distinct())
+            {
+                if (left <= 0) break;
+                int held = CountIn(role, tid, tx);
+                int take = Math.Min(held, left);
+                if (take > 0 && !TakeItem(role, tid, take, tx)) return false;
+                left -= take;
+            }
+            if (left > 0) return false;
+            tx.Commit();
+            return true;
+        }
+    }
+
+    private int CountIn(ulong role, uint tid, SqliteTransaction tx)
+    {
+        using var cmd = Command("SELECT COALESCE(SUM(count), 0) FROM role_bag WHERE role_id = $r AND tid = $t;", tx);
+        Bind(cmd, ("$r", (long)role), ("$t", (long)tid));
+        return Convert.ToInt32(cmd.ExecuteScalar());
     }
 
     private bool TakeItem(ulong role, uint tid, int count, SqliteTransaction tx)

@@ -42,6 +42,9 @@ public sealed partial class GameWorld
             case CS_TEAM_CANCELGAME_REQ c: OnTeamCancel(p, c); return true;
             case CS_TEAM2_LIST_REQ l: OnTeamList(p, l); return true;
             case CS_TEAM_RELIVE_REQ r: OnTeamRelive(p, r); return true;
+            case CS_HELLINFO_REQ: Send(p, HellPets()); return true;
+            case CS_TEAM_CH_BUY_TIME_REQ: OnChallengeBuyTime(p); return true;
+            case CS_TEAM_CH_BUY_BUFF_REQ b: OnChallengeBuyBuff(p, b.m_BuffID); return true;
         }
         return false;
     }
@@ -319,6 +322,7 @@ public sealed partial class GameWorld
             Send(leader, new SC_TEAM_STARTGAME_NTF { m_Result = 1, m_SceneID = t.SceneId, m_TeamID = t.Id });
             return;
         }
+        if (!PayTickets(t, scene)) return;
         var level = _options.Levels.Catalogue.Find(scene.LevelId);
         var inst = NewInstance(InstanceKind.TeamRun, scene.SceneType, scene.Template);
         inst.Team = t;
@@ -363,7 +367,9 @@ public sealed partial class GameWorld
         lock (_lock)
         {
             if (!_byPeer.TryGetValue(peer, out var p) || p.Instance is not { Kind: InstanceKind.TeamRun, Ended: false } inst) return;
-            if (won) EndTeamRun(inst, error: 0, "a member cleared it");
+            if (!won) return;
+            if (inst.TeamScene?.SceneKind == HellKind) HellBossDown(inst);
+            else EndTeamRun(inst, error: 0, "a member cleared it");
         }
     }
 
@@ -374,7 +380,7 @@ public sealed partial class GameWorld
         var drops = level?.Monsters ?? [];
         var monsters = new TEAM_ROLE_MONSTERS();
         foreach (var m in inst.Players.Take(monsters.m_Monsters.Length)) monsters.m_Monsters[monsters.m_Count++] = RoleMonsters(m, error == 0 ? drops : [], level);
-        var end = new SC_TEAM_ENGGAME_NTF { m_Error = error, m_SceneID = t.SceneId, m_TeamID = t.Id, m_InstanceID = inst.Id, m_Type = 0 };
+        var end = new SC_TEAM_ENGGAME_NTF { m_Error = error, m_SceneID = t.SceneId, m_TeamID = t.Id, m_InstanceID = inst.Id, m_Type = HellRunOver };
         foreach (var m in inst.Players) SendOrKeep(m, end, new SC_TEAM_ENGGAME_DROP_NTF { m_Monsters = monsters });
         t.Run = null;
         EndInstance(inst, why);
@@ -382,6 +388,11 @@ public sealed partial class GameWorld
 
     private void TickTeamRun(SceneInstance inst, long now)
     {
+        if (inst.BoxUntilMs > 0)
+        {
+            if (now >= inst.BoxUntilMs) EndTeamRun(inst, error: 0, "its box time ran out");
+            return;
+        }
         if (now >= inst.EndsAtMs) EndTeamRun(inst, error: 1, "its time ran out");
     }
 

@@ -25,6 +25,13 @@ public sealed class SceneInstance
     public long CreatedMs;
     public long EndsAtMs;
     public bool Ended;
+    /// <summary>A hell run's boss is down: its treasure box waits until then (0 before).</summary>
+    public long BoxUntilMs;
+    /// <summary>The hell run's members who opened their box.</summary>
+    public readonly HashSet<ulong> BoxTaken = new();
+    /// <summary>A team challenge's purchases: time purchases per member, and each member's bought buffs with their server time.</summary>
+    public readonly Dictionary<ulong, int> TimeBought = new();
+    public readonly Dictionary<ulong, List<(int Buff, ulong AtMs)>> BuffsBought = new();
     /// <summary>Where fighters of camp 0 and camp 1 (or of a free-for-all) come in.</summary>
     public Vector3[] Births = [new(0f, 0f, -6f), new(0f, 0f, 6f)];
 

@@ -30,8 +30,20 @@ public sealed class WorldOptions
     [
         new() { Id = 3001, Name = "幽暗森林组队", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1 },
         new() { Id = 2001, Name = "组队挑战", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, SceneKind = 1 },
-        new() { Id = 3101, Name = "地狱副本", SceneType = 26, Template = 26, LevelId = 11011, RoleLevel = 1, SceneKind = 2 },
+        new() { Id = 3101, Name = "地狱副本", SceneType = 26, Template = 26, LevelId = 11011, RoleLevel = 1, SceneKind = 2, CostItems = [HellTicket], CostCount = 1 },
     ];
+
+    /// <summary>The hell dungeon's ticket item (one a run, from every member).</summary>
+    public const uint HellTicket = 9930;
+
+    /// <summary>Hell tickets a new role starts with.</summary>
+    public int StartingHellTickets { get; set; } = 3;
+
+    /// <summary>The hell scenes' pets: those with a bonus there and those blocked there.</summary>
+    public List<HellPetDef> HellPets { get; set; } = [new(3101, Buffs: [2002, 2004], Blocks: [2006])];
+
+    /// <summary>The team challenge's purchases during a run.</summary>
+    public ChallengeOptions Challenge { get; set; } = new();
 
     public MatchOptions Chaos { get; set; } = new()
     {
@@ -95,7 +107,35 @@ public sealed class TeamSceneDef
     public int SceneKind { get; set; }
     /// <summary>Milliseconds a run may last before it ends lost.</summary>
     public int DurationMs { get; set; } = 600_000;
+    /// <summary>The items a run costs each member (any mix of them), and how many.</summary>
+    public uint[] CostItems { get; set; } = [];
+    public int CostCount { get; set; }
+    /// <summary>Milliseconds a hell run's treasure box waits for the members to open it before the run ends.</summary>
+    public int BoxMs { get; set; } = 60_000;
 }
+
+/// <summary>
+/// The team challenge's purchases: time (each purchase at the one price in diamonds, up to a
+/// number a run) and buffs (each once a run, at its price).
+/// </summary>
+public sealed class ChallengeOptions
+{
+    public int TimeCost { get; set; } = 20;
+    public int MaxTimeBuys { get; set; } = 2;
+    /// <summary>Milliseconds one time purchase adds to the run.</summary>
+    public int TimeMs { get; set; } = 60_000;
+    public List<ChallengeBuffDef> Buffs { get; set; } =
+    [
+        new(1, 9004, 30, 1, 0, "buff_slot"),
+        new(2, 9003, 50, 1, 0, "buff_slot"),
+    ];
+}
+
+/// <summary>A buff on sale in the team challenge: its row id, buff template, price in diamonds, kind (1 timed), target kind and icon.</summary>
+public sealed record ChallengeBuffDef(int Id, int BuffId, int Cost, int BuffType, int TargetType, string Icon);
+
+/// <summary>A hell scene's pets: template ids with a bonus there and template ids not allowed there.</summary>
+public sealed record HellPetDef(int SceneId, int[] Buffs, int[] Blocks);
 
 /// <summary>One match mode: its scene, how many take part in how many camps, its phases and its rewards.</summary>
 public sealed class MatchOptions

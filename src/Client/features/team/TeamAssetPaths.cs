@@ -111,5 +111,13 @@ public static class TeamAssetPaths
         new(UiWindows.ByKey[LobbyKey].Path, false, [.. LobbyLookedUp()]),
         new(UiWindows.ByKey[ResultKey].Path, false, [.. ResultLookedUp()]),
         new(UiWindows.ByKey[InviteWndKey].Path, false, [InviteWndList + "/" + InviteTemplate, InviteWndList + "/" + InviteTemplate + "/" + InviteInfo, InviteWndClose]),
+        new(UiWindows.ByKey[HellAssetPaths.LobbyKey].Path, false, [.. HellAssetPaths.LobbyLookedUp()]),
+        new(UiWindows.ByKey[zqTeamChallengeWnd.UiKey].Path, false,
+        [
+            zqTeamChallengeWnd.CoinLabel, zqTeamChallengeWnd.BossScroll + "/" + zqTeamChallengeWnd.BossItem, zqTeamChallengeWnd.BossArrow,
+            zqTeamChallengeWnd.Minutes, zqTeamChallengeWnd.Ticket, zqTeamChallengeWnd.RefreshLabel, zqTeamChallengeWnd.EmptyRank,
+            zqTeamChallengeWnd.WaitPanel, zqTeamChallengeWnd.WaitTime,
+            .. new[] { "boss_name", "refer_lv", "reward1", "reward2", "reward3" }.Select(c => zqTeamChallengeWnd.BossScroll + "/" + zqTeamChallengeWnd.BossItem + "/" + c),
+        ]),
     ];
 }

@@ -142,6 +142,20 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         Mgr.CreateTeam(Mgr.senceId, zqTeamMgr.KZTEAM_TYPE_PVE);
     }
 
+    /// <summary>The team challenge's own lobby.</summary>
+    public void ShowTeamChallenge() => Ui?.showTeamChallengeWnd(true);
+
+    /// <summary>The hell dungeon: a team of its first hell scene, whose own lobby opens with the team.</summary>
+    public void CreateHellTeam()
+    {
+        if (zqTeamMgr.HellScenes() is not [var scene, ..])
+        {
+            zqTeamMgr.Yellow(zqTeamMgr.Line("NoTeamSelect", "请先选择一个副本"));
+            return;
+        }
+        if (zqTeamMgr.CreateHellTeam(scene)) Ui?.HideTeamCopyWnd(true);
+    }
+
     public void RandomTeam()
     {
         if (ChoiceFault(Mgr.senceId) is { } why) { zqTeamMgr.Yellow(why); return; }
@@ -241,11 +255,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     }
 
     /// <summary>The random-fill switch: off at once, on after the question.</summary>
-    public void RandomInTeam()
-    {
-        if (bRandom) ConfirmRandom();
-        else Ui?.ShowOkCanelMsg(zqTeamMgr.Line("RandomMsg", "开始时自动招募正在等待的玩家？"), ConfirmRandom, null, 0, -710f);
-    }
+    public void RandomInTeam() => zqTeamMgr.AskRandom(ConfirmRandom);
 
     public void ConfirmRandom()
     {
@@ -261,13 +271,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     }
 
     /// <summary>Invites the role whose name is typed in the box.</summary>
-    public void OnInvite()
-    {
-        string name = (inviteInput?.value ?? string.Empty).Trim();
-        if (name.Length == 0 || !Mgr.InTeam) return;
-        zqTeamMsg.notifyInvite(name);
-        if (inviteInput != null) inviteInput.value = string.Empty;
-    }
+    public void OnInvite() => zqTeamMsg.InviteTyped(inviteInput);
 
     static bool InGuild => zqGuildManager.Instance is { m_ID: > 0 };
 

@@ -122,14 +122,24 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public static int SceneInt(int sceneId, string column) => zqConfDataMgr.IntOr(SceneRow(sceneId), column);
 
     /// <summary>The team-dungeon scenes (kind 0) in the table's order.</summary>
-    public static List<int> DungeonScenes()
+    public static List<int> DungeonScenes() => ScenesOfKind(EKZTeamSceneType_PVE);
+
+    /// <summary>The scenes of one kind in the table's order.</summary>
+    public static List<int> ScenesOfKind(int kind)
     {
         var list = new List<int>();
         if (zqConfDataMgr.Instance.GetTable(ScenesTable) is not { } table) return list;
         for (int i = 0; i < table.Count; i++)
-            if (table.ValueByIndex(i) is zqHashtable row && zqConfDataMgr.IntOr(row, "SceneType") == EKZTeamSceneType_PVE)
+            if (table.ValueByIndex(i) is zqHashtable row && zqConfDataMgr.IntOr(row, "SceneType") == kind)
                 list.Add(zqConfDataMgr.IntOr(row, "SceneID"));
         return list;
+    }
+
+    /// <summary>The random-fill switch of a lobby: turned off at once, on only after the question.</summary>
+    public static void AskRandom(Action toggle)
+    {
+        if (Instance!.bRandom) toggle();
+        else if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowOkCanelMsg(Line("RandomMsg", "开始时自动招募正在等待的玩家？"), () => toggle(), null, 0, -710f);
     }
 
     /// <summary>The list order: the unlocked scenes in table order, then the locked ones in reverse.</summary>

@@ -11,7 +11,7 @@ namespace ZQ;
 /// leave and kick, invitations, quick join and pull, the start of a team scene, its end and its
 /// drops. Handlers write <see cref="zqTeamMgr"/> and open or refresh the lobby and the result window.
 /// </summary>
-public static class zqTeamMsg
+public static partial class zqTeamMsg
 {
     public const string TextInGameMember = "有队员还在游戏中";
 
@@ -37,6 +37,8 @@ public static class zqTeamMsg
         ZQNetGlobal.setCallBackFunc<SC_TEAM_STARTMATCH_NTF>(SC_TEAM_STARTMATCH_NTF.static_id, msg_SCID_TEAM_STARTMATCH_NTF);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_MATCH_NTF>(SC_TEAM_MATCH_NTF.static_id, msg_SCID_TEAM_MATCH_NTF);
         ZQNetGlobal.setCallBackFunc<SC_CAMP_MATCH_NTF>(SC_CAMP_MATCH_NTF.static_id, msg_SCID_CAMP_MATCH_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_HELLINFO_NTF>(SC_HELLINFO_NTF.static_id, (_, m) => Mgr.UpdateHellPetList(m.m_HellPet));
+        initChallenge();
         return true;
     }
 
@@ -84,6 +86,7 @@ public static class zqTeamMsg
     {
         var mgr = Mgr;
         Ui?.HideTeamCopyWnd(true);
+        Ui?.ShowTeamHellWnd(false);
         mgr.LeaveTeam();
         Send(new CS_TEAM_ENTER_REQ { m_Type = mgr.joinTeamtype, m_TeamID = mgr.joinTeamid });
     }
@@ -107,6 +110,15 @@ public static class zqTeamMsg
     {
         var mgr = Mgr;
         Send(new CS_TEAM_INVITE_REQ { m_Type = mgr.m_eTeamType, m_SceneID = mgr.senceId, m_TeamID = mgr.teamId, m_RoleName = Encoding.UTF8.GetBytes(roleName), m_RoleLevel = mgr.limitLv });
+    }
+
+    /// <summary>Invites the role whose name a lobby's box holds, then empties the box.</summary>
+    public static void InviteTyped(UIInput? input)
+    {
+        string name = (input?.value ?? string.Empty).Trim();
+        if (name.Length == 0 || !Mgr.InTeam) return;
+        notifyInvite(name);
+        if (input != null) input.value = string.Empty;
     }
 
     /// <summary>Tells the inviter the invitation was refused.</summary>
@@ -153,8 +165,13 @@ public static class zqTeamMsg
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
         mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
         mgr.limitLv = zqTeamMgr.SceneInt(msg.m_SceneID, "RoleLevel");
-        // A hell team's lobby is another window; the team dungeon's opens on its team panel.
-        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) return;
+        // A hell team has its own lobby, opened in the town and refreshed elsewhere; the team dungeon's opens on its team panel.
+        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE)
+        {
+            if (zqGameLevel.CurrentType == zqTeamMgr.LevelWorldMap) Ui?.ShowTeamHellWnd(true);
+            else zqTeamFightHellWnd.Loaded?.UpdateUI();
+            return;
+        }
         Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelTeam);
     }
 
@@ -169,8 +186,9 @@ public static class zqTeamMsg
             zqUICharacter.JumpToWorldMap();
             return;
         }
-        if (type == zqTeamMgr.KZTEAM_TYPE_PVE && mgr.CreateTeamType != zqTeamMgr.EKZTeamSceneType_HellPVE && zqTeamCopyWnd_1.Shown != null)
-            Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList);
+        if (type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
+        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) Ui?.ShowTeamHellWnd(false);
+        else if (zqTeamCopyWnd_1.Shown != null) Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList);
     }
 
     public static void msg_SCID_TEAM_INVITE_NTF(int id, SC_TEAM_INVITE_NTF msg) => Mgr.AddInvite(msg);
@@ -224,12 +242,14 @@ public static class zqTeamMsg
     public static void msg_SCID_TEAM_STARTGAME_NTF(int id, SC_TEAM_STARTGAME_NTF msg)
     {
         var mgr = Mgr;
+        mgr.ResetChallengePurchases();
         if (msg.m_Result != 0)
         {
             if (msg.m_Result == 1) zqTeamMgr.Yellow(TextInGameMember);
             zqLevelLoading.UnactiveLoadingUI();
             return;
         }
+        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) StartHellRun(mgr);
         ZQGlobal.msMonsterDropTable = zqTeamMgr.DropTable(msg.m_Monsters, zqTeamMgr.HeroName);
         mgr.m_tempSceneID = msg.m_SceneID;
         mgr.itemInfo = null;
@@ -242,7 +262,19 @@ public static class zqTeamMsg
         Ui?.SwitchScene(template, (int)(uint)msg.m_InstanceID);
         zqLevelLoading.ActiveLoadingUI(zqTeamMgr.LevelPve, zqLevelInfo.GetLevelShowName(mgr.levelId), null, string.Empty, string.Empty);
         Ui?.HideTeamCopyWnd(true);
+        Ui?.ShowTeamHellWnd(false);
         mgr.GameStart();
+    }
+
+    /// <summary>A hell run starts: its clock from the scene's end time, and no result of an earlier run.</summary>
+    static void StartHellRun(zqTeamMgr mgr)
+    {
+        mgr.m_leftTime = zqTeamMgr.SceneFloat(mgr.senceId, "EndTime");
+        var state = zqHellResult.State;
+        state.itemInfo = null;
+        state.boxInfo = null;
+        state.boxOpened = false;
+        state.bInGame = true;
     }
 
     public static void msg_SCID_TEAM_KILL_NTF(int id, SC_TEAM_KILL_NTF msg)
@@ -260,23 +292,51 @@ public static class zqTeamMsg
     {
         var type = EndResult(msg.m_Error, Mgr.CreateTeamType);
         if (type != TeamResultType.None) Ui?.ShowTeamResult(type, false);
+        else OnHellEnd(msg.m_Type);
     }
 
     /// <summary>The end notice's result: an error is the team's defeat; a team dungeon's end a win, a challenge's a tie; a hell run has its own flow (none).</summary>
     public static TeamResultType EndResult(int error, int sceneType) => sceneType switch
     {
-        zqTeamMgr.EKZTeamSceneType_HellPVE => TeamResultType.None,
         _ when error != 0 => TeamResultType.TeamDead,
+        zqTeamMgr.EKZTeamSceneType_HellPVE => TeamResultType.None,
         zqTeamMgr.EKZTeamSceneType_Challenge => TeamResultType.Tie,
         _ => TeamResultType.Win,
     };
+
+    public const byte HellBoxOut = 1, HellRunOver = 0;
+
+    /// <summary>
+    /// A hell run's end notice: its boss is down and the treasure box comes out (with the box's own
+    /// time on the clock), or the run is over (the result follows the box's reward when it came).
+    /// </summary>
+    static void OnHellEnd(byte kind)
+    {
+        var mgr = Mgr;
+        var cam = zqGameLevel.instance?.mainCamera as zqGameCamera;
+        if (kind == HellBoxOut)
+        {
+            cam?.HellLevelTreasureBoxAppear();
+            mgr.m_leftTime = zqTeamMgr.SceneFloat(mgr.senceId, "BoxTime");
+        }
+        else if (kind == HellRunOver)
+        {
+            Ui?.HideFightUi();
+            ImageFontWnd.EnableBubble = false;
+            mgr.m_leftTime = 0f;
+            if (zqHellResult.State.boxInfo != null) cam?.PrepareHellResult();
+            else Ui?.ShowJiesuanWndHell(1);
+        }
+    }
 
     public static void msg_SCID_TEAM_ENGGAME_DROP_NTF(int id, SC_TEAM_ENGGAME_DROP_NTF msg)
     {
         var mgr = Mgr;
         if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE || zqGameLevel.CurrentType == zqTeamMgr.LevelHellPve)
         {
+            mgr.itemInfo = msg;
             zqHellResult.State.itemInfo = msg;
+            (zqGameLevel.instance?.mainCamera as zqGameCamera)?.ShowFinalResult();
             return;
         }
         mgr.itemInfo = msg;

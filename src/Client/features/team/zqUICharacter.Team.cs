@@ -35,6 +35,37 @@ public sealed partial class zqUICharacter
         panel.ShowWnd();
     }
 
+    /// <summary>Shows the hell lobby (loaded once, animated in, refreshed) or hides it.</summary>
+    public void ShowTeamHellWnd(bool show)
+    {
+        if (!show)
+        {
+            if (GetWnd(HellAssetPaths.LobbyKey) is { ActiveSelf: true }) HideWnd(HellAssetPaths.LobbyKey, WndAniKind.FullScreen, "bg_grey", 0.2f);
+            return;
+        }
+        var wnd = OpenWnd(HellAssetPaths.LobbyKey, _ => ShowTeamHellWnd(true));
+        if (wnd?.GetComponent<zqTeamFightHellWnd>() is not { } lobby) return;
+        RegisterEscape(EscapeGroup.Team, HellAssetPaths.LobbyKey, () => zqTeamFightHellWnd.Shown != null, () => zqTeamFightHellWnd.Shown?.OnCloseTeam());
+        if (!wnd.ActiveSelf) ShowWndStep(HellAssetPaths.LobbyKey, wnd, WndAniKind.FullScreen, "bg_grey", 0.1f);
+        else ShowWndStep(HellAssetPaths.LobbyKey, wnd);
+        lobby.UpdateUI();
+    }
+
+    /// <summary>Shows the team challenge's lobby (loaded once; each showing asks it to fill itself again) or hides it.</summary>
+    public void showTeamChallengeWnd(bool show)
+    {
+        if (!show)
+        {
+            HideWnd(zqTeamChallengeWnd.UiKey);
+            return;
+        }
+        var wnd = OpenWnd(zqTeamChallengeWnd.UiKey, _ => showTeamChallengeWnd(true));
+        if (wnd?.GetComponent<zqTeamChallengeWnd>() is not { } lobby) return;
+        RegisterEscape(EscapeGroup.Team, zqTeamChallengeWnd.UiKey, () => zqTeamChallengeWnd.Shown != null, () => zqTeamChallengeWnd.Shown?.TeamChallengeCloseBtnClick());
+        wnd.SetActive(true);
+        lobby.ActiveTeamChallengeWnd(wnd);
+    }
+
     public zqMatchingPanel_1? MatchingPanel => GetWnd(UiWindows.MatchingPanel)?.GetComponent<zqMatchingPanel_1>();
 
     /// <summary>Opens the matching wait (loaded once) for a team of <paramref name="max"/> with its known members.</summary>

@@ -50,22 +50,6 @@ public interface IFightHudTeams
     IReadOnlyList<(ulong Role, int Camp)>? CampInfos { get; }
     /// <summary>`zqGuildManager.m_guildFlag`: the two camps' flag buff ids.</summary>
     int[] GuildFlags { get; }
-    /// <summary>`zqTeamMgr.CreateTeamType` is the challenge team.</summary>
-    bool IsChallengeTeam { get; }
-    /// <summary>`zqTeamMgr.TeamChallangeSceneId` equals its `senceId`.</summary>
-    bool InChallengeScene { get; }
-    /// <summary>The buff ids of `m_TeamChallengeSelfBuffList`.</summary>
-    IReadOnlyList<int> ChallengeSelfBuffs { get; }
-    /// <summary>`m_TeamChallengeSelfTime` has entries.</summary>
-    bool ChallengeTimeBought { get; }
-    /// <summary>`zqTeamMgr.m_TeamChallengeHasBuyTimeCount`.</summary>
-    int TeamChallengeBoughtTimes { get; }
-    /// <summary>`zqTeamMgr.m_TeamChallengeHasKillBossNums`.</summary>
-    int TeamChallengeKilledBosses { get; }
-    /// <summary>Sends `CS_TEAM_CH_BUY_TIME_REQ`.</summary>
-    void BuyTeamChallengeTime();
-    /// <summary>Sends `CS_TEAM_CH_BUY_BUFF_REQ` with the buff id.</summary>
-    void BuyTeamChallengeBuff(int buffId);
     /// <summary>`zqBattleMgr.pvpId`: the duel rival's id.</summary>
     ulong PvpId { get; }
     /// <summary>The arena manager's `m_pvpRival`.</summary>
@@ -84,7 +68,7 @@ public sealed class FightHudFeaturesAbsent : AbsentPort, IFightHudFeatures
     public int VipLevel => 0;
 }
 
-/// <summary>The HUD's view while the PVP modes, the team challenge and the guild are absent: no notices, no rival.</summary>
+/// <summary>The HUD's view while the PVP modes and the guild are absent: no notices, no rival.</summary>
 public sealed class FightHudTeamsAbsent : AbsentPort, IFightHudTeams
 {
     public CampMatch? PvpInfo => null;
@@ -96,14 +80,6 @@ public sealed class FightHudTeamsAbsent : AbsentPort, IFightHudTeams
     public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags => null;
     public IReadOnlyList<(ulong Role, int Camp)>? CampInfos => null;
     public int[] GuildFlags => [0, 0];
-    public bool IsChallengeTeam => false;
-    public bool InChallengeScene => false;
-    public IReadOnlyList<int> ChallengeSelfBuffs => [];
-    public bool ChallengeTimeBought => false;
-    public int TeamChallengeBoughtTimes => 0;
-    public int TeamChallengeKilledBosses => 0;
-    public void BuyTeamChallengeTime() => Absent();
-    public void BuyTeamChallengeBuff(int buffId) => Absent();
     public ulong PvpId => 0;
     public zqGameActor? ArenaRival => null;
     public IReadOnlyList<int> CampBuyBuffs => [];

@@ -317,7 +317,7 @@ public sealed partial class zqFightUi_1
     // ---- team challenge ----------------------------------------------------------------------------
 
     public void ShowTeamChallengeInfo() =>
-        Show(m_TeamChallengePnl, LevelType == LT.PVE && (Teams.IsChallengeTeam || Teams.InChallengeScene));
+        Show(m_TeamChallengePnl, LevelType == LT.PVE && zqTeamMgr.Current is { } team && (team.IsChallengeTeam || team.InChallengeScene));
 
     zqBuyBuffIcon? BuyIcon(string name) => Find<zqBuyBuffIcon>(m_TeamChallengePnl, name);
 
@@ -336,8 +336,9 @@ public sealed partial class zqFightUi_1
                 b.buffid = db[k - 1].BuffID;
                 b.RefreshIcon();
             }
-        foreach (int id in Teams.ChallengeSelfBuffs) RefreshTeamChallengeBuffInfoPnl(false, id);
-        if (Teams.ChallengeTimeBought) RefreshTeamChallengeBuffInfoPnl(true, 0);
+        if (zqTeamMgr.Current is not { } team) return;
+        foreach (int id in team.ChallengeSelfBuffs) RefreshTeamChallengeBuffInfoPnl(false, id);
+        if (team.ChallengeTimeBought) RefreshTeamChallengeBuffInfoPnl(true, 0);
     }
 
     public void RefreshTeamChallengeBuffInfoPnl(bool isTime, int buffId)
@@ -345,7 +346,7 @@ public sealed partial class zqFightUi_1
         if (isTime)
         {
             int.TryParse(zqConfDataMgr.Instance.GetConfigStringValue("maxteamChallengeBuyTimeNums"), out int max);
-            if (Teams.TeamChallengeBoughtTimes >= max && BuyIcon("buffTime") is { } time)
+            if ((zqTeamMgr.Current?.m_TeamChallengeHasBuyTimeCount ?? 0) >= max && BuyIcon("buffTime") is { } time)
             {
                 time.isBought = true;
                 time.RefreshIcon();

@@ -440,7 +440,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         Show(m_mtSecondSkillPanel, false);
         m_bShowSecondSkill = false;
         // 36.
-        hasKillBossNum = Teams.TeamChallengeKilledBosses;
+        hasKillBossNum = zqTeamMgr.Current?.m_TeamChallengeHasKillBossNums ?? 0;
         RefreshTeamChallengeBossKillInfo();
         ShowTeamChallengeInfo();
         ResetTeamChallengeBuffInfoPnl();
@@ -563,7 +563,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         }
         if (type is LT.DualBattle or LT.PVP or LT.PVP_Sync) UpdateDuelBar(type);
         else if (type == LT.PVP_TeamSync && !UpdateTeamRivalBars()) return;
-        if (Teams.IsChallengeTeam && monsterHp is not { ActiveInHierarchy: true } && seniorHp is not { ActiveInHierarchy: true }) SetTeamChallengeBossHpInfo();
+        if (zqTeamMgr.Current is { IsChallengeTeam: true } && monsterHp is not { ActiveInHierarchy: true } && seniorHp is not { ActiveInHierarchy: true }) SetTeamChallengeBossHpInfo();
         UpdatePVP15V15Relive();
     }
 

@@ -29,6 +29,12 @@ public class zqTuiTuEnd : zqTriggerReceiver
         }
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
         if (hero != null && level != null) ClearField(level, hero);
+        // A hell run goes on after its boss: the hero walks to the treasure box the team's end notice brings out.
+        if (level is { levelType: LevelType.HellPVE })
+        {
+            Report(level, obj);
+            return;
+        }
         if (hero != null)
         {
             hero.AddBuff(HoldBuff, 0, hero);

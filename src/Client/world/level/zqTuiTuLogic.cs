@@ -500,7 +500,8 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         report.m_LevelBattleType = (byte)(ui?.battleType ?? 0);
         report.m_MultiVal = (byte)Math.Clamp(ui?.mMultipleVal ?? 1, 0, 255);
         lastReport = report;
-        ZQNetGlobal.SendMessageWaitRecv(report, SC_TREASURE_CHEST_NTF.static_id);
+        // A hell run's report is answered by the team's end notice (the box comes out), not by a settlement.
+        ZQNetGlobal.SendMessageWaitRecv(report, Type == LevelType.HellPVE ? SC_TEAM_ENGGAME_NTF.static_id : SC_TREASURE_CHEST_NTF.static_id);
         ui?.HideFightTime();
     }
 

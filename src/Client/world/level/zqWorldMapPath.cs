@@ -323,11 +323,11 @@ public sealed class zqWorldMapPath : Behaviour
         return record != null;
     }
 
-    /// <summary>Asks for a team for the chapter's hell scene; without the team subsystem the request is logged.</summary>
+    /// <summary>Asks for a team for the chapter's hell scene (its lobby opens with the team).</summary>
     public static void ReqHell(int battleId)
     {
         if (!HasHell(battleId, out var hell) || hell == null) return;
-        Debug.LogWarning("hell team request for scene " + hell.sceneType + ": teams are not in this client yet");
+        zqTeamMgr.CreateHellTeam(hell.sceneType);
     }
 
     public static zqLevelProperty? GetLevelProperty(int id) => zqLevelInfo.GetLevelInfoByLevelId(id);

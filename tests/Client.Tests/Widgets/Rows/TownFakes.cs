@@ -50,7 +50,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
     void IFeatureWindowServices.ShowRankListWnd(bool show) => L($"ShowRankListWnd({show})");
     void IFeatureWindowServices.ShowHandBookWnd(bool show) => L($"ShowHandBookWnd({show})");
     void IFeatureWindowServices.ShowFriendWnd() => L("ShowFriendWnd()");
-    void IFeatureWindowServices.showTeamChallengeWnd(bool show) => L($"showTeamChallengeWnd({show})");
     void IFeatureWindowServices.ShowChangeJob(bool show) => L($"ShowChangeJob({show})");
     void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) => L($"ShowFashionWnd({bShow},{bMall},{bConvert})");
     void IFeatureWindowServices.ShowMysteryShop(bool show) => L($"ShowMysteryShop({show})");

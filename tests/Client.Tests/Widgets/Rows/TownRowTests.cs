@@ -145,7 +145,8 @@ public class TownRowTests : WidgetTest
         { "btn_award_center", false, "AwardCenterWnd.OpenPanel()" },
         { "btn_BattlePass", false, "CS_PASSCHECK_INFO_REQ(1,0)" },
         { "activityonline", false, "ActivityOnline.Open(0)" },
-        { "btn_team_challenge", false, "showTeamChallengeWnd(True)" },
+        // The challenge lobby opens through the window manager itself, no port (its road is ChallengeRunTests).
+        { "btn_team_challenge", false, "" },
         { "btn_EnterLubinwar", false, "send CS_LUBINWAR_INFO_REQ" },
         { "ShowPlayer", false, "ShowChangeJob(True)" },
         { "tab_starArray", false, "spinner" },

@@ -10,7 +10,6 @@ public partial interface IFeatureWindowServices
     void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert);
     void ShowHandBookWnd(bool show);
     void ShowFriendWnd();
-    void showTeamChallengeWnd(bool show);
     void ShowChangeJob(bool show);
     void ShowFashionWnd(bool bShow, bool bMall, bool bConvert);
     void ShowMysteryShop(bool show);

@@ -1,0 +1,41 @@
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+// The team challenge's part of the team state: the tickets held, the run's own purchases and the
+// bosses down; the start of every team run clears the purchases and counts.
+public sealed partial class zqTeamMgr
+{
+    public int m_TeamChallengeTicket;
+    public STeamChBuyBuffInfo? m_TeamChallengeSelfBuffList;
+    public STeamChBuyTimeInfo? m_TeamChallengeSelfTime;
+    public int m_TeamChallengeHasBuyTimeCount, m_TeamChallengeHasKillBossNums;
+
+    public bool IsChallengeTeam => CreateTeamType == EKZTeamSceneType_Challenge;
+    public bool InChallengeScene => senceId == TeamChallangeSceneId;
+
+    /// <summary>The buff ids the player bought in this run, bounded by the list they came in.</summary>
+    public IReadOnlyList<int> ChallengeSelfBuffs =>
+        m_TeamChallengeSelfBuffList is { } b ? [.. b.m_Buffs.Take(Math.Clamp(b.m_Count, 0, b.m_Buffs.Length)).Where(x => x != null).Select(x => x!.m_BuffID)] : [];
+
+    public bool ChallengeTimeBought => m_TeamChallengeSelfTime is { m_Count: > 0 };
+
+    public void ResetChallengePurchases()
+    {
+        m_TeamChallengeSelfBuffList = null;
+        m_TeamChallengeSelfTime = null;
+        m_TeamChallengeHasBuyTimeCount = 0;
+        m_TeamChallengeHasKillBossNums = 0;
+    }
+
+    /// <summary>A member of the team by id (name and military level for the purchase line), or null.</summary>
+    public SRoleRsServerInfo? MemberById(ulong id) => teamerInfo.FirstOrDefault(m => m.m_BaseInfo?.m_DBID == id);
+
+    /// <summary>
+    /// Whether a timed buff bought at <paramref name="boughtMs"/> (server time) still runs at
+    /// <paramref name="nowMs"/>: bought before now and not older than its whole time.
+    /// </summary>
+    public static bool IsBuffTimeValid(int totalMs, ulong boughtMs, ulong nowMs) =>
+        boughtMs < nowMs && totalMs > 0 && nowMs - boughtMs < (ulong)totalMs;
+}

@@ -1,0 +1,128 @@
+using Engine;
+using Engine.UI;
+using ZQ.Net;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+// The team challenge's messages: buying time and buffs during a run, every purchase of the team
+// told with a line, the bought buffs given to the player, and the bosses down.
+public static partial class zqTeamMsg
+{
+    static void initChallenge()
+    {
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BUY_TIME_ACK>(SC_TEAM_CH_BUY_TIME_ACK.static_id, msg_SCID_TEAM_CH_BUY_TIME_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BUY_TIME_NTF>(SC_TEAM_CH_BUY_TIME_NTF.static_id, msg_SCID_TEAM_CH_BUY_TIME_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BUY_BUFF_ACK>(SC_TEAM_CH_BUY_BUFF_ACK.static_id, msg_SCID_TEAM_CH_BUY_BUFF_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BUY_BUFF_NTF>(SC_TEAM_CH_BUY_BUFF_NTF.static_id, msg_SCID_TEAM_CH_BUY_BUFF_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BOSS_KILL_NTF>(SC_TEAM_CH_BOSS_KILL_NTF.static_id, msg_SCID_TEAM_CH_BOSS_KILL_NTF);
+    }
+
+    public static void notifyTeamChallengeBuyTime() => Send(new CS_TEAM_CH_BUY_TIME_REQ());
+    public static void notifyTeamChallengeBuyBuff(int iBuffID) => Send(new CS_TEAM_CH_BUY_BUFF_REQ { m_BuffID = iBuffID });
+
+    static zqFightUi_1? Hud => Ui?.fightUi?.GetComponent<zqFightUi_1>();
+
+    /// <summary>The purchase line: the buyer's name in its military colour, what was bought in orange (the name escaped).</summary>
+    public static string PurchaseLine(int military, string buyer, string thing) =>
+        zqTeamMgr.Line("successBuyBuffTip", "{0}{1}[-]购买了{2}{3}[-]",
+            zqConfDataMgr.Instance.GetMilitartyColorStr(military), UIMarkup.Escape(buyer), "[ff6b00]", thing);
+
+    static void White(string text) { if (Ui is { } ui) ui.ShowMsgLine(text, MSGCOLOR.White); }
+
+    /// <summary>The line for a team-mate's purchase, only when that member is in the level.</summary>
+    static void MateLine(ulong id, string thing)
+    {
+        if (zqActorMsg.GetActorByDBID(id) == null || Mgr.MemberById(id)?.m_BaseInfo is not { } b) return;
+        White(PurchaseLine(b.m_MilitaryLevel, zqTeamMgr.NameOf(b.m_Name), thing));
+    }
+
+    static string TimeName => zqTeamMgr.Line("teamChallengeBuyTimeName", "战斗时间") + zqTeamMgr.Line("teamChallengeBuyAddTime", "1分钟");
+
+    public static void msg_SCID_TEAM_CH_BUY_TIME_ACK(int id, SC_TEAM_CH_BUY_TIME_ACK msg)
+    {
+        if (msg.m_Result != 0) return;
+        var mgr = Mgr;
+        if (msg.m_RoleDBID == zqTeamMgr.HeroId)
+        {
+            White(PurchaseLine(mgr.MemberById(msg.m_RoleDBID)?.m_BaseInfo?.m_MilitaryLevel ?? 0, zqTeamMgr.HeroName, TimeName));
+            mgr.m_TeamChallengeHasBuyTimeCount = msg.m_Count;
+            Hud?.RefreshTeamChallengeBuffInfoPnl(true, 0);
+            return;
+        }
+        MateLine(msg.m_RoleDBID, TimeName);
+    }
+
+    public static void msg_SCID_TEAM_CH_BUY_TIME_NTF(int id, SC_TEAM_CH_BUY_TIME_NTF msg)
+    {
+        var mgr = Mgr;
+        int n = Math.Clamp(msg.m_Count, 0, msg.m_Info?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+        {
+            if (msg.m_Info![i] is not { } e || e.m_RoleDBID != zqTeamMgr.HeroId) continue;
+            mgr.m_TeamChallengeSelfTime = e;
+            mgr.m_TeamChallengeHasBuyTimeCount = e.m_Count;
+            Hud?.RefreshTeamChallengeBuffInfoPnl(true, 0);
+        }
+    }
+
+    public static void msg_SCID_TEAM_CH_BUY_BUFF_ACK(int id, SC_TEAM_CH_BUY_BUFF_ACK msg)
+    {
+        var conf = zqConfDataMgr.Instance;
+        if (msg.m_Result != 0 || conf.m_Buff?[msg.m_BuffID] is not SBuffProperty buff || conf.GetItemFromTeamChallengeBuyBuffDBByBuffID(msg.m_BuffID) is not { } rec) return;
+        string name = buff.szName_ROLE_NAME_LEN_ ?? string.Empty;
+        if (msg.m_RoleDBID == zqTeamMgr.HeroId)
+        {
+            White(PurchaseLine(Mgr.MemberById(msg.m_RoleDBID)?.m_BaseInfo?.m_MilitaryLevel ?? 0, zqTeamMgr.HeroName, name));
+            if (Hero is { } hero) SetActorBuffInfo(hero, msg.m_BuffID, rec.TargetType);
+            Hud?.RefreshTeamChallengeBuffInfoPnl(false, msg.m_BuffID);
+            return;
+        }
+        MateLine(msg.m_RoleDBID, name);
+    }
+
+    static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar as zqGameActor : null;
+
+    public static void msg_SCID_TEAM_CH_BUY_BUFF_NTF(int id, SC_TEAM_CH_BUY_BUFF_NTF msg)
+    {
+        var mgr = Mgr;
+        var conf = zqConfDataMgr.Instance;
+        ulong now = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerTimeNow : 0;
+        int n = Math.Clamp(msg.m_Count, 0, msg.m_Info?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+        {
+            if (msg.m_Info![i] is not { } e || e.m_RoleDBID != zqTeamMgr.HeroId) continue;
+            mgr.m_TeamChallengeSelfBuffList = e;
+            int k = Math.Clamp(e.m_Count, 0, e.m_Buffs?.Length ?? 0);
+            for (int j = 0; j < k; j++)
+            {
+                if (e.m_Buffs![j] is not { } b) continue;
+                if (conf.GetItemFromTeamChallengeBuyBuffDBByBuffID(b.m_BuffID) is { BuffType: 1 } rec && conf.m_Buff?[b.m_BuffID] is SBuffProperty prop
+                    && zqTeamMgr.IsBuffTimeValid(prop.nTotalTime, b.m_TM, now) && Hero is { } hero && hero.FindBuff(b.m_BuffID) == null)
+                    SetActorBuffInfo(hero, b.m_BuffID, rec.TargetType);
+                Hud?.RefreshTeamChallengeBuffInfoPnl(false, b.m_BuffID);
+            }
+        }
+        zqActorMsg.Send_CS_BATTLE_BUFF_START();
+    }
+
+    public static void msg_SCID_TEAM_CH_BOSS_KILL_NTF(int id, SC_TEAM_CH_BOSS_KILL_NTF msg)
+    {
+        Mgr.m_TeamChallengeHasKillBossNums = msg.m_Count;
+        Hud?.setHasKillBossNum(msg.m_Count);
+    }
+
+    /// <summary>A bought buff: on the actor itself (target kind 0), else on every active actor of that kind within reach, the actor casting.</summary>
+    public static void SetActorBuffInfo(zqGameActor actor, int buffID, int targetType)
+    {
+        if (targetType == 0)
+        {
+            actor.AddBuff(buffID, 0, actor);
+            return;
+        }
+        if (zqGameLevel.instance?.actorMgr is not { } actors) return;
+        var found = actors.FindActor(actor, targetType, actor.Transform.Position, System.Numerics.Vector3.Zero, 1, 0, 10000f, true);
+        foreach (var target in found.actorList.Take(found.Count)) target?.AddBuff(buffID, 0, actor);
+    }
+}

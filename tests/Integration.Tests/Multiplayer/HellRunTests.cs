@@ -1,0 +1,121 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using LocalServer.World;
+using static Protocol.CliProto;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// Two games on one local gate, driven by mouse and keys: the leader makes a hell team from the
+/// team lobby ("地狱副本"), whose own lobby opens with the hell scene's title, the tickets held and
+/// the pets it favours and blocks; it invites the other, who accepts and sees the hell lobby with its
+/// own card first; the start takes a ticket from each, both load the hell scene with its clock; the
+/// boss's fall brings out a treasure box for each, each walks up to it and opens it by its button;
+/// with every box open the run ends and both show the hell result with the box's items, then go
+/// back to the town.
+/// </summary>
+[Collection(SeparateGames.Name)]
+public sealed class HellRunTests
+{
+    const string TeamLobby = "TeamFight(Clone)/";
+    const string HellLobby = "TeamFightHellWnd(Clone)/";
+
+    static JsonObject? Team(JsonObject s) => s["team"] as JsonObject;
+    static JsonObject? Hell(JsonObject s) => Team(s)?["hell"] as JsonObject;
+
+    static string[] Texts(JsonNode? n) => (n as JsonArray)?.Select(x => (string?)x ?? "").ToArray() ?? [];
+
+    /// <summary>Short walks towards the box, each chosen from where both stand now, until its open button shows; then a click on it.</summary>
+    static void WalkToBoxAndOpen(GameProcess g)
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            var s = g.State();
+            if ((string?)Hell(s)?["box"]?["button"] is { } button)
+            {
+                g.Click(button);
+                return;
+            }
+            var d = GameProcess.Vec(Hell(s)?["box"]?["pos"]) - GameProcess.Vec(g.Hero(s)?["pos"]);
+            string key = MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? "UpArrow" : "DownArrow") : (d.X > 0 ? "RightArrow" : "LeftArrow");
+            long frame = (long?)g.ReadDump()?["frame"] ?? 0;
+            g.Control("hold " + key + " 4");
+            g.Until(_ => (long?)g.ReadDump()?["frame"] > frame + 8, "the frames of a step");
+        }
+        Assert.Fail(g.Name + " never came near enough to its box to open it");
+    }
+
+    [Fact]
+    public void A_hell_team_from_the_lobby_pays_its_tickets_runs_to_the_boxes_each_opens_its_own_and_both_see_the_result()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("hell-a", "炼狱甲"), ("hell-b", "炼狱乙"));
+        var (a, b) = (games[0], games[1]);
+        var scene = h.Server.Options.World.TeamScenes.Single(s => s.SceneKind == GameWorld.HellKind);
+        int tickets = h.Server.Options.World.StartingHellTickets;
+
+        // A: the team lobby, then the hell dungeon: its own lobby with the chapter's hell title, A's tickets and the scene's pets.
+        TeamLobbyTests.OpenLobby(a);
+        a.Click(TeamLobby + "createPanel/btn_hell");
+        a.Until(s => Hell(s) is { } x && (bool?)x["lobby"] == true && (bool?)x["start"] == true && Texts(x["cards"]).FirstOrDefault()?.StartsWith("炼狱甲", StringComparison.Ordinal) == true,
+            "the hell lobby, leading");
+        a.Until(s => (int?)Hell(s)?["buffPets"] == 2 && (int?)Hell(s)?["blockPets"] == 1, "the hell pets");
+        var hell = Hell(a.State())!;
+        Assert.Equal("炼狱 1", (string?)hell["title"]);
+        Assert.Equal([tickets.ToString(System.Globalization.CultureInfo.InvariantCulture)], Texts(hell["tickets"]));
+        ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId))?.Id ?? 0, "A's team");
+        Assert.Equal(scene.Id, h.World.Teams().Single(t => t.Id == team).SceneId);
+
+        // A invites B by name; B accepts in its team lobby and gets the hell lobby with its own card first.
+        a.Click(HellLobby + "inviteInput");
+        a.Control("type 炼狱乙");
+        a.Click(HellLobby + "btn_invite");
+        b.Until(s => Texts(Team(s)?["invites"]).Contains("炼狱甲"), "the invitation");
+        TeamLobbyTests.OpenLobby(b);
+        b.Click(TeamLobby + "createPanel/invitePanel/invite(Clone)/btn_accept");
+        b.Until(s => Hell(s) is { } x && (bool?)x["lobby"] == true && Texts(x["cards"]) is [var own, var other, ..]
+            && own.StartsWith("炼狱乙", StringComparison.Ordinal) && other.StartsWith("炼狱甲", StringComparison.Ordinal), "B's hell lobby, its own card first");
+        Assert.False((bool?)Hell(b.State())!["start"]);
+        a.Until(s => Texts(Hell(s)?["cards"]) is [var first, var second, ..] && first.StartsWith("炼狱甲", StringComparison.Ordinal) && second.StartsWith("炼狱乙", StringComparison.Ordinal), "A's cards");
+
+        // A starts: a ticket from each, both in the hell scene with its clock running.
+        a.Click(HellLobby + "btn_start");
+        uint inst = h.Wait(() => h.World.Teams().Single(t => t.Id == team).Run ?? 0, "the hell run");
+        foreach (var g in games)
+            g.Until(s => (string?)s["scene"] == ContentBuilder.TeamScene.HellSceneName && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
+                && (string?)s["levelType"] == "HellPVE", "the hell scene", 120);
+        foreach (var g in games)
+        {
+            Assert.Equal(tickets - 1, h.Server.Store.CountItem(g.RoleId, WorldOptions.HellTicket));
+            g.Until(s => ((string?)Hell(s)?["timeLabel"])?.StartsWith("剩余时间 ", StringComparison.Ordinal) == true, "the run's clock");
+        }
+        foreach (var g in games) g.Until(s => (bool?)s["smallLoading"] == false && (int?)s["uiMoving"] == 0 && (bool?)g.Hero(s)?["dead"] == false, "the keys free");
+
+        // B's level reports its boss down: each game gets its own box, the clock now the box's.
+        var level = h.Server.Options.Levels.Catalogue.Find(scene.LevelId)!;
+        b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TEAM_ENGGAME_NTF.static_id);
+        foreach (var g in games) g.Until(s => (int?)Hell(s)?["box"]?["state"] == ZQ.TreasureBox.Closed, "the treasure box", 60);
+        Assert.False(h.World.Instances().Single(i => i.Id == inst).Ended);
+
+        // Each walks to its box and opens it; the run ends once both are open.
+        foreach (var g in games)
+        {
+            WalkToBoxAndOpen(g);
+            g.Until(s => (bool?)Hell(s)?["boxOpened"] == true, "its box asked for");
+        }
+        h.Wait(() => h.World.Instances().Single(i => i.Id == inst).Ended, "the run ended with both boxes open");
+        var box = h.Server.Options.Levels.HellBox;
+        foreach (var g in games)
+        {
+            g.Until(s => Hell(s)?["result"] is JsonObject r && (int?)r["items"] >= box.Count && (bool?)r["revealed"] == true, "the hell result with the box's items", 90);
+            foreach (var item in box) Assert.True(h.Server.Store.CountItem(g.RoleId, item.Tid) >= item.Count);
+        }
+
+        // The result's way back: both in the town again.
+        foreach (var g in games)
+        {
+            g.Click((string)Hell(g.State())!["result"]!["back"]!);
+            g.Until(s => (bool?)s["town"] == true && (bool?)s["loading"] == false, "back in the town", 120);
+        }
+    }
+}

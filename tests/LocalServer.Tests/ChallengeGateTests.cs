@@ -1,0 +1,108 @@
+using LocalServer.Storage;
+using LocalServer.World;
+using static Protocol.CliProto;
+
+namespace LocalServer.Tests;
+
+/// <summary>The team challenge's purchases on the wire: time and buffs at their prices, told to the whole team, and every refusal with the purse untouched.</summary>
+public sealed class ChallengeGateTests : IDisposable
+{
+    readonly TestServer _server = new();
+
+    public void Dispose() => _server.Dispose();
+
+    const int Scene = 2001;
+
+    long Diamonds(WirePlayer p)
+    {
+        var purse = _server.Host.Store.GetPurse(p.Role, 0, 0, 100, 0, ServerStore.DayOf(DateTimeOffset.Now));
+        return (long)purse.NonCash + purse.Cash;
+    }
+
+    async Task<(WirePlayer A, WirePlayer B)> RunAsync()
+    {
+        var a = await WirePlayer.EnterAsync(_server, "ch-a", "挑战甲");
+        var b = await WirePlayer.EnterAsync(_server, "ch-b", "挑战乙");
+        a.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamPve, m_SceneID = Scene });
+        ulong team = (await a.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
+        b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
+        await a.Next<SC_TEAM_BROADCAST_NTF>(m => m.m_Count == 2);
+        a.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamPve, m_SceneID = Scene, m_TeamID = team });
+        foreach (var p in new[] { a, b }) Assert.Equal(0, (await p.Next<SC_TEAM_STARTGAME_NTF>()).m_Result);
+        return (a, b);
+    }
+
+    [Fact]
+    public async Task Time_costs_its_price_each_time_up_to_the_limit_and_both_members_are_told()
+    {
+        var (a, b) = await RunAsync();
+        using var _a = a;
+        using var _b = b;
+        var w = new ChallengeOptions();
+        long before = Diamonds(a);
+        for (int n = 1; n <= w.MaxTimeBuys; n++)
+        {
+            a.Send(new CS_TEAM_CH_BUY_TIME_REQ());
+            foreach (var p in new[] { a, b })
+            {
+                var ack = await p.Next<SC_TEAM_CH_BUY_TIME_ACK>();
+                Assert.Equal((a.Role, GameWorld.BuyDone, n), (ack.m_RoleDBID, ack.m_Result, ack.m_Count));
+                var ntf = await p.Next<SC_TEAM_CH_BUY_TIME_NTF>();
+                Assert.Equal((1, a.Role, n), (ntf.m_Count, ntf.m_Info[0]!.m_RoleDBID, ntf.m_Info[0]!.m_Count));
+            }
+            Assert.Equal(before - n * w.TimeCost, Diamonds(a));
+        }
+        // No more to buy: refused to the buyer alone, nothing taken.
+        a.Send(new CS_TEAM_CH_BUY_TIME_REQ());
+        Assert.Equal(GameWorld.BuyNoMore, (await a.Next<SC_TEAM_CH_BUY_TIME_ACK>()).m_Result);
+        Assert.False(await b.Gets<SC_TEAM_CH_BUY_TIME_ACK>());
+        Assert.Equal(before - w.MaxTimeBuys * w.TimeCost, Diamonds(a));
+    }
+
+    [Theory]
+    // what the buyer tries → the answer
+    [InlineData("bought", GameWorld.BuyDone)]
+    [InlineData("twice", GameWorld.BuyNoMore)]
+    [InlineData("unknown", GameWorld.BuyUnknown)]
+    [InlineData("poor", GameWorld.BuyNoDiamonds)]
+    [InlineData("poor time", GameWorld.BuyNoDiamonds)]
+    public async Task A_buff_is_bought_once_at_its_price_and_refusals_take_nothing(string attempt, int result)
+    {
+        var (a, b) = await RunAsync();
+        using var _a = a;
+        using var _b = b;
+        var buff = new ChallengeOptions().Buffs[0];
+        if (attempt == "twice")
+        {
+            a.Send(new CS_TEAM_CH_BUY_BUFF_REQ { m_BuffID = buff.BuffId });
+            Assert.Equal(GameWorld.BuyDone, (await a.Next<SC_TEAM_CH_BUY_BUFF_ACK>()).m_Result);
+        }
+        if (attempt.StartsWith("poor", StringComparison.Ordinal)) Assert.True(_server.Host.Store.PayDiamonds(a.Role, (int)Diamonds(a) - 5));
+        long before = Diamonds(a);
+        if (attempt == "poor time") a.Send(new CS_TEAM_CH_BUY_TIME_REQ());
+        else a.Send(new CS_TEAM_CH_BUY_BUFF_REQ { m_BuffID = attempt == "unknown" ? 1 : buff.BuffId });
+        int answer = attempt == "poor time" ? (await a.Next<SC_TEAM_CH_BUY_TIME_ACK>()).m_Result : (await a.Next<SC_TEAM_CH_BUY_BUFF_ACK>()).m_Result;
+        Assert.Equal(result, answer);
+        Assert.Equal(result == GameWorld.BuyDone ? before - buff.Cost : before, Diamonds(a));
+        if (result == GameWorld.BuyDone)
+        {
+            // The team-mate hears of it, and every member gets the bought buffs with their time.
+            Assert.Equal(a.Role, (await b.Next<SC_TEAM_CH_BUY_BUFF_ACK>()).m_RoleDBID);
+            var ntf = await b.Next<SC_TEAM_CH_BUY_BUFF_NTF>();
+            Assert.Equal((a.Role, buff.BuffId), (ntf.m_Info[0]!.m_RoleDBID, ntf.m_Info[0]!.m_Buffs[0]!.m_BuffID));
+            Assert.True(ntf.m_Info[0]!.m_Buffs[0]!.m_TM > 0);
+        }
+    }
+
+    [Fact]
+    public async Task Outside_a_challenge_run_nothing_is_sold()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "ch-out", "场外");
+        long before = Diamonds(a);
+        a.Send(new CS_TEAM_CH_BUY_TIME_REQ());
+        Assert.Equal(GameWorld.BuyNotInRun, (await a.Next<SC_TEAM_CH_BUY_TIME_ACK>()).m_Result);
+        a.Send(new CS_TEAM_CH_BUY_BUFF_REQ { m_BuffID = new ChallengeOptions().Buffs[0].BuffId });
+        Assert.Equal(GameWorld.BuyNotInRun, (await a.Next<SC_TEAM_CH_BUY_BUFF_ACK>()).m_Result);
+        Assert.Equal(before, Diamonds(a));
+    }
+}

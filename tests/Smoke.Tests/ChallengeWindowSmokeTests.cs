@@ -1,0 +1,41 @@
+using System.Text.Json.Nodes;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The team challenge in a real window played with the OS mouse: the town's system panel, the team
+/// lobby, "组队挑战" (its lobby with the boss and the next settlement), "创建队伍", "开始"; in the run
+/// the HUD's challenge panel, whose time icon asks its price and buys time once. With
+/// ZQ_SCREENSHOTS set the pictures are kept as challenge-*.png.
+/// </summary>
+public sealed class ChallengeWindowSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-challenge", "challenge-");
+
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;
+    static JsonObject? Ch(JsonObject d) => Team(d)?["challenge"] as JsonObject;
+
+    [SkippableFact]
+    public void The_challenge_lobby_makes_a_team_whose_run_buys_time_once()
+    {
+        _g.Launch(new GameRun { ServerSetup = o => o.Town.Enabled = false });
+        _g.CreateRoleToTown("Challenger", shots: false);
+        _g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName, "the system panel", d => WindowGame.Widget(d, "SysPanel/TableBig/Btn_Team") != null);
+        _g.Click("SysPanel/TableBig/Btn_Team", "the team lobby", d => (int?)Team(d)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelList);
+        _g.Click("TeamFight(Clone)/createPanel/btn_challenge", "the challenge lobby",
+            d => (bool?)Ch(d)?["lobby"] == true && (int?)Ch(d)?["bosses"] == 1 && (int?)d["state"]!["uiMoving"] == 0);
+        _g.Shot("01-lobby");
+        _g.Click("TeamChallengeWnd(Clone)/left/lbtitleBtn/btnCreateTeam", "the challenge team's panel",
+            d => (int?)Team(d)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam && (bool?)Team(d)?["leader"] == true);
+        _g.Click("TeamFight(Clone)/teamPanel/btn_start", "the run with the challenge panel",
+            d => (string?)d["state"]!["levelType"] == "PVE" && (bool?)d["state"]!["loading"] == false && Ch(d)?["timeIcon"] != null, 120);
+        _g.Until(d => (bool?)d["state"]!["smallLoading"] == false && (int?)d["state"]!["uiMoving"] == 0, "the screen settled");
+        _g.Click((string)Ch(_g.ReadDump()!)!["timeIcon"]!, "the price's question", d => (bool?)d["state"]!["box"] == true);
+        _g.Shot("02-question");
+        _g.Click("/" + ZQ.WidgetPaths.MsgConfirm, "the time bought", d => (int?)Ch(d)?["timeBought"] == 1 && (bool?)d["state"]!["box"] == false, 60,
+            seen: d => "bought " + Ch(d)?["timeBought"]);
+        _g.Shot("03-bought");
+    }
+}

@@ -1,0 +1,70 @@
+using System.Text.Json.Nodes;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The hell dungeon in two real windows played with the OS mouse and keyboard, on one local gate:
+/// the first opens the team lobby from the town and makes a hell team ("地狱副本"), whose own lobby
+/// shows the hell title, its cards, tickets and pets; it invites the second by name, who accepts in
+/// its team lobby and gets the hell lobby with its own card first; the first starts and both windows
+/// show the hell scene with the run's remaining time. With ZQ_SCREENSHOTS set the pictures are kept
+/// as hell-a-*.png and hell-b-*.png.
+/// </summary>
+public sealed class HellWindowsSmokeTests : IDisposable
+{
+    readonly WindowGame _a = new("smoke-hell", "hell-a-");
+    readonly WindowGame _b = new("smoke-hell", "hell-b-");
+
+    public void Dispose()
+    {
+        _b.Dispose();
+        _a.Dispose();
+    }
+
+    const string Lobby = "TeamFight(Clone)/", Hell = "TeamFightHellWnd(Clone)/";
+
+    static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;
+    static JsonObject? HellOf(JsonObject d) => Team(d)?["hell"] as JsonObject;
+    static string[] Cards(JsonObject d) => (HellOf(d)?["cards"] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
+    static string[] Names(JsonObject d, string key) => (Team(d)?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
+
+    static void OpenLobby(WindowGame g)
+    {
+        g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName, "the system panel", d => WindowGame.Widget(d, "SysPanel/TableBig/Btn_Team") != null);
+        g.Click("SysPanel/TableBig/Btn_Team", "the lobby's dungeon list", d => (int?)Team(d)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelList);
+    }
+
+    [SkippableFact]
+    public void One_window_makes_a_hell_team_the_other_joins_and_both_enter_the_hell_run()
+    {
+        _a.Launch(new GameRun { ServerSetup = o => o.Town.Enabled = false });
+        _b.Launch(new GameRun { Shared = _a.Server, Account = "second" });
+        _a.CreateRoleToTown("Leader", shots: false);
+        _b.CreateRoleToTown("Member", shots: false);
+
+        OpenLobby(_a);
+        _a.Click(Lobby + "createPanel/btn_hell", "the hell lobby", d => HellOf(d) is { } h && (bool?)h["lobby"] == true && (bool?)h["start"] == true
+            && (int?)h["buffPets"] == 2 && (int?)h["blockPets"] == 1 && (int?)d["state"]!["uiMoving"] == 0);
+        _a.Shot("01-hell-lobby");
+        _a.Click(Hell + "inviteInput", "the name box", d => true);
+        _a.TypeText("Member", "the name typed", d => true);
+        _a.Click(Hell + "btn_invite", "the invitation sent", d => true);
+
+        _b.Until(d => Names(d, "invites").Contains("Leader"), "the invitation");
+        OpenLobby(_b);
+        _b.Click(Lobby + "createPanel/invitePanel/invite(Clone)/btn_accept", "the hell lobby, its own card first",
+            d => (bool?)HellOf(d)?["lobby"] == true && Cards(d) is [var own, var other, ..] && own.StartsWith("Member", StringComparison.Ordinal)
+                && other.StartsWith("Leader", StringComparison.Ordinal) && (int?)d["state"]!["uiMoving"] == 0);
+        _a.Until(d => Cards(d) is [_, var second, ..] && second.StartsWith("Member", StringComparison.Ordinal), "the member on the leader's cards");
+        _b.Shot("01-hell-lobby");
+
+        _a.Click(Hell + "btn_start", "the hell run",
+            d => (string?)d["state"]!["levelType"] == "HellPVE" && (bool?)d["state"]!["loading"] == false, 120);
+        foreach (var (g, other) in new[] { (_a, "Member"), (_b, "Leader") })
+            g.Until(d => (string?)d["state"]!["levelType"] == "HellPVE" && (bool?)d["state"]!["loading"] == false
+                && ((string?)HellOf(d)?["timeLabel"])?.StartsWith("剩余时间 ", StringComparison.Ordinal) == true
+                && (d["state"]!["otherPlayers"] as JsonArray)?.Count > 0, "the other member in the hell run, its clock running", 120);
+        _a.Shot("02-hell-run");
+        _b.Shot("02-hell-run");
+    }
+}
