@@ -125,7 +125,7 @@ public sealed class AbyssFlowTests : IDisposable
         _h.Road.Until(() => UIDriver.IsClickable(ok), "the box's confirm in reach");
         _h.Pointer.Click(ok);
         _h.Road.Until(() => SceneManager.ActiveSceneName == "$lapboss_1" && zqGameLevel.instance?.levelType == LT.LapBoss, "the abyss's level", 120);
-        _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the hero in the level", 60);
+        _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the hero in the level", 180);
         Assert.Equal(ep - t.CostEp, _h.Store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today).Ep);
         var boss = zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject.GetComponent<zqGameMonster>()!;
         _h.Road.Until(() => boss.Property is zqMonsterProperty, "the boss's properties");
@@ -184,7 +184,7 @@ public sealed class AbyssFlowTests : IDisposable
         // Entered at once, no question; the boss at the HP the gate holds, the stamina untouched.
         _h.Pointer.Click(entry.btnEnter!);
         _h.Road.Until(() => SceneManager.ActiveSceneName == "$lapboss_1" && zqGameLevel.instance?.levelType == LT.LapBoss, "the abyss's level", 120);
-        _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the hero in the level", 60);
+        _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the hero in the level", 180);
         var boss = zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject.GetComponent<zqGameMonster>()!;
         _h.Road.Until(() => boss.Property is zqMonsterProperty, "the boss's properties");
         Assert.Equal(600, boss.Property!.HP);

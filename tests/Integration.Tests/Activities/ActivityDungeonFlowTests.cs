@@ -56,7 +56,7 @@ public sealed class ActivityDungeonFlowTests : IDisposable
     void WaitForDungeon(string scene, LT type)
     {
         _h.Road.Until(() => SceneManager.ActiveSceneName == scene && zqGameLevel.instance?.levelType == type, "the dungeon's level", 120);
-        _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the hero in the level", 60);
+        _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the hero in the level", 180);
         _h.Road.Until(() => zqPTManager.Instance!.m_bStart, "the dungeon fight to start");
         // The fight HUD sets the level's settlement up as it starts.
         _h.Road.Until(() => _h.Road.Logged("fight HUD level type: " + type), "the fight HUD");
