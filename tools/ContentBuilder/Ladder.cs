@@ -85,7 +85,8 @@ public static class LadderContent
         Common.Sprite(rrow.Child("Sprite_rankicon").At(-470, 0), "if-n1", 56, 56, 4, false);
         Common.Sprite(rrow.Child("Sprite_rankframe").At(-470, 0), "if-n1a", 64, 64, 3, false);
         Label(rrow, "Label_rankindex", -470, 0, "", 20, 100, 5);
-        Ui.Collider(Common.Sprite(rrow.Child("Sprite_whheadicon").At(-360, 0), "head_1", 90, 90, 4, false), 90, 90);
+        var head = Common.Button(rrow, zqWorldHeroWnd.RankHead, -360, 0, 96, 96, 4).With("UIDragScrollView");
+        Common.Sprite(head.Child("Background"), "mask", 84, 84, 5, false);
         Label(rrow, "Label_ranklistname", -160, 20, "", 22, 260, 5, Ui.TitleColour);
         Label(rrow, "Label_ranklistlevel", -160, -20, "", 20, 200, 5);
         Label(rrow, "Label_cash", 200, 0, "", 20, 160, 5);

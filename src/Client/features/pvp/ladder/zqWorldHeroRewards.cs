@@ -11,6 +11,8 @@ namespace ZQ;
 public sealed class zqWorldHeroRewards : Behaviour
 {
     public const string WndKey = "worldheroreward", Panel = "Sprite/panel_pvpreward", Item = "pvprewarditem", CloseButton = "Sprite/btn_close";
+    public const string AssetPath = "UI/UIPrefab/$Home2/WorldHeroRewards.prefab";
+    public static readonly string[] BoundButtons = [CloseButton];
     public const float Pitch = 140f;
     /// <summary>The reward icons: money (the daily cash) and honour.</summary>
     public const ulong CashItem = 101, HonourItem = 98;

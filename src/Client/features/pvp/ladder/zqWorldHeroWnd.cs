@@ -32,6 +32,8 @@ public sealed class zqWorldHeroWnd : Behaviour
         CloseButton, PkTab, RankTab, ReportTab, WorshipTab, RefreshButton, AddTimesButton, RewardsButton,
         .. Enumerable.Range(0, zqWorldHeroesMgr.MaxRival).Select(i => RivalRow + i + "/" + ChallengeButton),
         .. Enumerable.Range(0, zqWorldHeroesMgr.MaxWorship).Select(i => WorshipRow + i + "/" + WorshipButton),
+        // The template rows; their copies are bound as they are made.
+        ReportList + "/" + Item + "0/" + RevengeButton, ReportList + "/" + Item + "0/" + ViewButton, RankList + "/" + Item + "0/" + RankHead,
     ];
 
     public int m_nTab;
@@ -220,6 +222,8 @@ public sealed class zqWorldHeroWnd : Behaviour
             if (k >= 3) RowText(row, "Label_rankindex", "第" + N(k + 1) + "名");
             RowSprite(row, "Sprite_rankicon", k < 3 ? "if-n" + N(k + 1) : "if-n4");
             RowSprite(row, "Sprite_rankframe", k < 3 ? "if-n" + N(k + 1) + "a" : "if-n4a");
+            if (b != null && row.Transform.Find(RankHead + "/Background")?.GameObject.GetComponent<UISprite>() is { } head)
+                conf.SetHeadPic(b.m_Sex, b.m_HairStyle, b.m_SkinColor, new UISpriteTarget(head, true), b.m_HeadIcon);
             if (Bracket((uint)(k + 1)) is { } reward)
             {
                 RowText(row, "Label_cash", reward.Cash);
