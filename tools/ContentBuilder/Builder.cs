@@ -89,6 +89,7 @@ public static class Builder
         Arena.AddAll(content);
         PvpContent.AddAll(content);
         LadderContent.AddAll(content);
+        PetDuelHud.AddAll(content);
         Bosses.AddAll(content);
         WorldBossWindow.AddAll(content);
         Activities.AddAll(content);

@@ -55,15 +55,45 @@ public sealed class LadderFlowTests : IDisposable
         Assert.Equal(GateServer.LadderDailyFights - 1, Ladder.m_pkTimes);
         _h.Road.Until(() => Duel.m_eCountDownType != eCountDownType.eCDT_None, "the ready count", 60);
         _h.Road.Until(() => Duel.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight after the ready count", 60);
+        PetHud();
 
         _h.Road.Until(() => Duel.SentReports.Count > 0, "the end of the duel", 240);
         bool won = Assert.Single(Duel.SentReports).Result == 0;
         _h.Road.Until(() => _h.Ui.IsWndShown(UiWindows.Jiesuan), "the result window", 60);
+        Assert.False(_h.Ui.IsWndShown(zqWorldheroHpBarWnd.WndKey));
 
         var place = _h.Road.Server.Gate.LadderEntries().Find(e => e.Role.DbId == _h.RoleId).Place;
         Assert.Equal((uint)place, Ladder.m_Rank);
         if (won) Assert.Equal((uint)rival.m_SkyRank.m_Rank, Ladder.m_Rank);
         else Assert.Equal(before, Ladder.m_Rank);
+    }
+
+    /// <summary>The pet-duel HUD in the duel: the rival's top bar, both sides' pets, a tap on an own pet moving the camera there and back.</summary>
+    void PetHud()
+    {
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        _h.Road.Until(() => _h.Ui.WorldheroHpBar is { } h && h.GameObject.ActiveInHierarchy && hero.Retainer.Count > 0
+            && h.m_selfpet[0]!.ActiveSelf, "the pet-duel HUD with the player's pets", 60);
+        var hud = _h.Ui.WorldheroHpBar!;
+        var wnd = hud.GameObject;
+        Assert.True(Part(wnd, zqWorldheroHpBarWnd.TopBar, "the HUD").ActiveSelf);
+        Assert.Equal(UIMarkup.Escape(Duel.m_pvpRival!.mName ?? ""), Text(Part(wnd, zqWorldheroHpBarWnd.TopBar + "/label_seniorname", "the top bar")));
+        int own = zqWorldheroHpBarWnd.Shown(hero, true).Count();
+        int rivals = zqWorldheroHpBarWnd.Shown(Duel.m_pvpRival, true).Count();
+        Assert.Equal(own, hud.m_selfpet.Count(s => s!.ActiveSelf));
+        Assert.Equal(rivals, hud.m_rivalpet.Count(s => s!.ActiveSelf));
+
+        var cam = (zqGameCamera)zqGameLevel.instance!.mainCamera!;
+        var pet = hero.Retainer[0]!;
+        if (pet.GetCurrentHP() < 1) return;
+        _h.Pointer.Click(hud.m_selfpet[0]!);
+        _h.Road.Until(() => hud.GetChoosePetIndex() == 0, "the first pet chosen");
+        Assert.Same(pet, cam.followActor);
+        Assert.True(Part(wnd, zqWorldheroHpBarWnd.SelfSlot + "0/" + zqWorldheroHpBarWnd.Chosen, "the slot").ActiveSelf);
+        if (hero.GetCurrentHP() < 1 || pet.GetCurrentHP() < 1) return;
+        _h.Pointer.Click(hud.m_selfpet[0]!);
+        _h.Road.Until(() => !Part(wnd, zqWorldheroHpBarWnd.SelfSlot + "0/" + zqWorldheroHpBarWnd.Chosen, "the slot").ActiveSelf, "the highlight gone");
+        Assert.Same(hero, cam.followActor);
     }
 
     static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
