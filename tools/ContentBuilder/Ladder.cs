@@ -52,6 +52,7 @@ public static class LadderContent
         var line1 = top.Child("line1").At(-300, 18);
         Label(line1, "Label_name", 0, 0, "", 22, 240, 3, Ui.TitleColour);
         Label(line1, "Label_level", 180, 0, "", 20, 120, 3);
+        Digits(line1.Child("attack").At(260, 0));
         var line2 = top.Child("line2").At(-300, -20);
         Label(line2, "Label_rank", 0, 0, "", 20, 240, 3);
         Label(line2, "Label_cash", 200, 0, "", 20, 120, 3);
@@ -59,14 +60,18 @@ public static class LadderContent
         Label(line2, "Label_nextrewardstime", 560, 0, "", 20, 300, 3);
         Common.Button(top, "btn_hero_refreshrivals", 460, 0, 150, 56, 4, label: "换一批");
         var rivals = pk.Child("Sprite_rivals").At(0, -60);
+        // One battle-value digit, copied into each holder.
+        Common.Sprite(rivals.Child("Sprite_shuzi"), "zl0", 24, 24, 4, false).Inactive();
         for (int i = 0; i < zqWorldHeroesMgr.MaxRival; i++)
         {
             var row = Common.Sprite(rivals.Child("role" + i).At(-440 + i * 220, 0), "panel_dark", 200, 300, 2);
-            Label(row, "Label_rank", 0, 120, "", 20, 190, 3);
-            Label(row, "Label_name", 0, 80, "", 22, 190, 3, Ui.TitleColour);
-            Label(row, "Label_level", 0, 40, "", 20, 190, 3);
-            Label(row, "Label_attack", 0, 0, "", 20, 190, 3);
-            Common.Button(row, zqWorldHeroWnd.ChallengeButton, 0, -110, 150, 56, 4, label: "挑战");
+            Label(row, "Label_rank", 0, 128, "", 20, 190, 3);
+            Label(row, "Label_name", 0, 102, "", 22, 190, 3, Ui.TitleColour);
+            Label(row, "Label_level", 0, 76, "", 20, 190, 3);
+            Digits(row.Child("attack").At(-85, 50));
+            // The rival's model stands here, its feet above the button.
+            row.Child("avatar").Child("Sprite_avatar").At(0, -90);
+            Common.Button(row, zqWorldHeroWnd.ChallengeButton, 0, -122, 150, 50, 4, label: "挑战");
         }
         var bottom = pk.Child("Sprite_bottom").At(0, -260);
         Label(bottom, "Label_times", -300, 0, "", 20, 400, 3);
@@ -110,6 +115,7 @@ public static class LadderContent
         for (int i = 0; i < zqWorldHeroesMgr.MaxWorship; i++)
         {
             var av = Common.Sprite(ws.Child("avatar" + i).At(-420 + i * 280, -20), "panel_dark", 250, 400, 2);
+            av.Child("Sprite_avatar").At(0, -60);
             Label(av.Child("Sprite_bg").At(0, 160), "Label_name", 0, 0, "", 22, 240, 3, Ui.TitleColour);
             Label(av, "Label_cost", 0, -80, "", 20, 240, 3);
             Label(av, "Label_get", 0, -120, "", 20, 240, 3);
@@ -122,6 +128,9 @@ public static class LadderContent
         Label(rbg.Child("Sprite").Child("Sprite_bg"), "Label_rewards", 0, 0, "", 20, 210, 3);
         return root;
     }
+
+    // A battle value's holder: its fixed caption; the digits are placed by the window.
+    static void Digits(Node holder) => Label(holder, "Sprite_zhanli", 10, 0, "战力", 18, 50, 3, Ui.DimColour);
 
     static Node Rewards()
     {

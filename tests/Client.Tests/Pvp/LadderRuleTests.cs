@@ -116,7 +116,7 @@ public sealed class LadderRuleTests : UiTest
 }
 
 /// <summary>The ladder window's written cases: the reward countdown, how long ago a record was, the record lines, the bracket ranges.</summary>
-public sealed class LadderWindowTextTests
+public sealed class LadderWindowTextTests : UiTest
 {
     [Theory]
     [InlineData(21, 59, 59, "下次奖励倒计时：00:00:00")]
@@ -167,4 +167,19 @@ public sealed class LadderWindowTextTests
     [InlineData(3, 9, "第4-10名")]
     [InlineData(5, 5, "第6名")]
     public void Bracket_rows_name_their_places_from_one(long start, long end, string text) => Assert.Equal(text, zqWorldHeroRewards.RangeText(start, end));
+
+    [Fact]
+    public void A_battle_value_is_drawn_digit_by_digit_from_its_start_and_nothing_for_zero()
+    {
+        var holder = new Engine.GameObject("attack");
+        new Engine.GameObject("Sprite_zhanli").Transform.SetParent(holder.Transform, false);
+        var template = new Engine.GameObject("Sprite_shuzi");
+        template.AddComponent<Engine.UI.UISprite>();
+        zqWorldHeroWnd.DrawDigits(holder.Transform, template, 1234, zqWorldHeroWnd.RivalDigitStart);
+        var shown = Enumerable.Range(0, holder.Transform.ChildCount).Select(i => holder.Transform.GetChild(i).GameObject).Where(g => g.ActiveSelf && g.Name != "Sprite_zhanli").ToList();
+        Assert.Equal(["zl1", "zl2", "zl3", "zl4"], shown.Select(g => g.GetComponent<Engine.UI.UISprite>()!.SpriteName));
+        Assert.Equal([49f, 65f, 81f, 97f], shown.Select(g => g.Transform.LocalPosition.X));
+        zqWorldHeroWnd.DrawDigits(holder.Transform, template, 0, zqWorldHeroWnd.RivalDigitStart);
+        Assert.Equal(["Sprite_zhanli"], Enumerable.Range(0, holder.Transform.ChildCount).Select(i => holder.Transform.GetChild(i).GameObject).Where(g => g.ActiveSelf).Select(g => g.Name));
+    }
 }

@@ -153,6 +153,10 @@ public sealed partial class GateServer
         var info = new SRoleRsServerInfo();
         info.m_BaseInfo = BaseInfo(e);
         info.m_SkyRank.m_Rank = place;
+        // What the role wears: the lists' models are dressed in it, the duel's copy fights in it.
+        int n = Math.Min(e.Worn.Count, info.m_Equip.m_EquipInfo.Length);
+        info.m_Equip.m_Count = (byte)n;
+        for (int i = 0; i < n; i++) info.m_Equip.m_EquipInfo[i] = e.Worn[i];
         return info;
     }
 
@@ -236,9 +240,6 @@ public sealed partial class GateServer
     {
         var info = LadderInfo(e, place);
         WithFightStats(info.m_BaseInfo, e.Level, e.Job);
-        int n = Math.Min(e.Worn.Count, info.m_Equip.m_EquipInfo.Length);
-        info.m_Equip.m_Count = (byte)n;
-        for (int i = 0; i < n; i++) info.m_Equip.m_EquipInfo[i] = e.Worn[i];
         var skills = _store.FindRole(e.DbId) is { } stored ? SkillsOf(stored).m_SkillsInfo : [.. RoleRules.LearnedSkills(e.Level).Select(id => (SSkillInfo?)new SSkillInfo { m_SkillID = id })];
         int k = Math.Min(skills.Length, info.m_Skills.m_SkillsInfo.Length);
         info.m_Skills.m_Count = (byte)k;

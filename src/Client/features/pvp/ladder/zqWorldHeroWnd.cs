@@ -20,6 +20,13 @@ public sealed class zqWorldHeroWnd : Behaviour
     public const string RankList = "Sprite_rank/panel_ranklist", ReportList = "Sprite_pkreport/Panel", Item = "item";
     public const string RevengeButton = "btn_pkreport_revenge", ViewButton = "btn_pkreport_view", RankHead = "Sprite_whheadicon";
     public const float RankPitch = 150f, ReportPitch = 75f;
+    public const string AvatarHolder = "avatar/Sprite_avatar", WorshipAvatarHolder = "Sprite_avatar";
+    public static readonly System.Numerics.Vector3 AvatarAt = new(0, 0, -200);
+    public const float AvatarScale = 70f, WorshipAvatarScale = 95f;
+    /// <summary>Pixel size of one battle-value digit; digits stand two thirds of it apart.</summary>
+    public const int ShuziSize = 24;
+    /// <summary>Where a battle value's digits start: the rivals' and the player's own.</summary>
+    public const int RivalDigitStart = 33, OwnDigitStart = 38;
     public const string RefreshButton = "Sprite_pk/Sprite_top/btn_hero_refreshrivals";
     public const string RivalRow = "Sprite_pk/Sprite_rivals/role", ChallengeButton = "btn_hero_startpk";
     public const string WorshipRow = "Sprite_worship/avatar", WorshipButton = "btn_worship";
@@ -37,6 +44,10 @@ public sealed class zqWorldHeroWnd : Behaviour
     ];
 
     public int m_nTab;
+    /// <summary>The shown worship targets' ids.</summary>
+    public readonly ulong[] m_WsDBID = new ulong[zqWorldHeroesMgr.MaxWorship];
+    /// <summary>The models being built for the open tab; the spinner stays until all are in (or its own minute runs out).</summary>
+    readonly List<zqFriAvatar> _loading = new();
     /// <summary>Unscaled seconds since the countdown was last drawn; full at first so it draws at once.</summary>
     public float m_fInterval = 1f;
     bool _bound;
@@ -126,6 +137,11 @@ public sealed class zqWorldHeroWnd : Behaviour
 
     protected override void Update()
     {
+        if (_loading.Count > 0 && _loading.TrueForAll(a => !a.IsAlive || a.ready))
+        {
+            _loading.Clear();
+            zqUILoading.ActiveSmallLoadingUI(false);
+        }
         m_fInterval += Time.UnscaledDeltaTime;
         if (m_fInterval <= 1f) return;
         m_fInterval -= 1f;
@@ -136,6 +152,63 @@ public sealed class zqWorldHeroWnd : Behaviour
     /// <summary>The time left until the daily reward at 22:00 server time.</summary>
     public static string CountdownText(int h, int m, int s) =>
         "下次奖励倒计时：" + (h < 22 ? 21 - h : 45 - h).ToString("D2", CultureInfo.InvariantCulture) + ":" + (59 - m).ToString("D2", CultureInfo.InvariantCulture) + ":" + (59 - s).ToString("D2", CultureInfo.InvariantCulture);
+
+    /// <summary>Rebuilds the models of a list in their holders (at most <paramref name="max"/>), the spinner over them.</summary>
+    void ShowAvatars(IReadOnlyList<SRoleRsServerInfo> list, int max, Func<int, string> holder, float scale)
+    {
+        _loading.Clear();
+        int n = Math.Min(list.Count, max);
+        for (int i = 0; i < max; i++)
+        {
+            if (Transform.Find(holder(i)) is not { } h) continue;
+            if (zqFriAvatar.BuildIn(h, i < n ? list[i] : null, AvatarAt, scale, PetWindowPaths.UiLayer) is { } a) _loading.Add(a);
+        }
+        if (_loading.Count > 0) zqUILoading.ActiveSmallLoadingUI(true, 60f);
+    }
+
+    /// <summary>
+    /// A battle value drawn as digit sprites into its holder: every child but the caption hidden,
+    /// then "zl" and each digit, most significant first, 16 apart from the start; nothing for 0.
+    /// </summary>
+    public static void DrawDigits(Transform? holder, GameObject? template, ulong value, int start)
+    {
+        if (holder == null) return;
+        for (int i = 0; i < holder.ChildCount; i++)
+            if (holder.GetChild(i).GameObject.Name != "Sprite_zhanli") holder.GetChild(i).GameObject.SetActive(false);
+        if (value == 0 || template == null) return;
+        string text = value.ToString(CultureInfo.InvariantCulture);
+        for (int k = 0; k < text.Length; k++)
+        {
+            string name = "shuzi" + N(k);
+            var digit = holder.Find(name)?.GameObject ?? EngineObject.Instantiate(template, holder);
+            digit.Name = name;
+            if (digit.GetComponent<UISprite>() is { } s)
+            {
+                s.SpriteName = "zl" + text[k];
+                s.Width = ShuziSize;
+                s.Height = ShuziSize;
+            }
+            digit.Transform.LocalPosition = new System.Numerics.Vector3(DigitX(start, k), 0, 0);
+            digit.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            digit.Transform.LocalScale = System.Numerics.Vector3.One;
+            digit.SetActive(true);
+        }
+    }
+
+    /// <summary>The k-th digit's x (k from 0, most significant first).</summary>
+    public static int DigitX(int start, int k) => start + ShuziSize * 2 / 3 * (k + 1);
+
+    /// <summary>The player's battle value: the "Score" property's number (after its caption) and the war team's pets.</summary>
+    static ulong OwnBattleValue()
+    {
+        ulong v = 0;
+        if (zqUICharacter.Instance?.GetProperty("Score") is System.Collections.Hashtable h && h["value"] is string text && text.Length > 3
+            && ulong.TryParse(text.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out ulong score)) v = score;
+        if (zqNewPetMgr.Instance is { } pets)
+            for (int i = 0; i < zqNewPetMgr.mPetTeamSize; i++)
+                if (pets.GetPetInfo(pets.GetPetFromTeamByIndex(i)) is { } p) v += (ulong)Math.Max(0, p.TotalAttack);
+        return v;
+    }
 
     /// <summary>How long ago a record's fight was, by the server clock in milliseconds.</summary>
     public static string GetTime(ulong serverMs, uint t)
@@ -388,8 +461,10 @@ public sealed class zqWorldHeroWnd : Behaviour
                 Text(p + "Label_name", UIMarkup.Escape(Decode(r.m_BaseInfo?.m_Name)));
                 if (Transform.Find(p + "Label_name")?.GameObject.GetComponent<UILabel>() is { } nl) nl.Color = conf.GetMilitaryColor(r.m_BaseInfo?.m_MilitaryLevel ?? 0);
                 Text(p + "Label_level", "Lv." + N(r.m_BaseInfo?.m_Level ?? 0));
-                Text(p + "Label_attack", "战力：" + N((long)(r.m_BaseInfo?.m_Attack ?? 0) + RivalPetAttack(r)));
+                DrawDigits(Transform.Find(p + "attack"), Transform.Find("Sprite_pk/Sprite_rivals/Sprite_shuzi")?.GameObject, (ulong)((long)(r.m_BaseInfo?.m_Attack ?? 0) + RivalPetAttack(r)), RivalDigitStart);
             }
+            DrawDigits(Transform.Find("Sprite_pk/Sprite_top/line1/attack"), Transform.Find("Sprite_pk/Sprite_rivals/Sprite_shuzi")?.GameObject, OwnBattleValue(), OwnDigitStart);
+            ShowAvatars(m.m_listRival, zqWorldHeroesMgr.MaxRival, i => RivalRow + N(i) + "/" + AvatarHolder, AvatarScale);
             Text("Sprite_pk/Sprite_bottom/Label_times", TimesText(m.m_pkTimes));
             Transform.Find(AddTimesButton)?.GameObject.SetActive(m.m_buypkTimes > 0);
             return;
@@ -400,6 +475,8 @@ public sealed class zqWorldHeroWnd : Behaviour
         int n = Math.Min(Math.Min(m.m_listWorship.Count, m.m_listWorshipMark.Count), zqWorldHeroesMgr.MaxWorship);
         var prop = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
         long diamonds = (long)(prop?.NonCash ?? 0) + (prop?.Cash ?? 0);
+        for (int i = 0; i < zqWorldHeroesMgr.MaxWorship; i++) m_WsDBID[i] = i < n ? m.m_listWorship[i].m_BaseInfo?.m_DBID ?? 0 : 0;
+        ShowAvatars(m.m_listWorship.Take(n).ToList(), zqWorldHeroesMgr.MaxWorship, i => WorshipRow + N(i) + "/" + WorshipAvatarHolder, WorshipAvatarScale);
         for (int i = 0; i < zqWorldHeroesMgr.MaxWorship; i++)
         {
             string p = WorshipRow + N(i) + "/";
