@@ -39,15 +39,7 @@ public sealed class zqWorldHeroRewards : Behaviour
         var rows = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(zqWorldHeroWnd.SkyRanksTable)).ToList();
         for (int r = 0; r < rows.Count; r++)
         {
-            var row = panel.Find(RowName(r))?.GameObject;
-            if (row == null)
-            {
-                row = EngineObject.Instantiate(template.GameObject, panel);
-                row.Name = RowName(r);
-                row.Transform.LocalScale = System.Numerics.Vector3.One;
-                row.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-                row.Transform.LocalPosition = new System.Numerics.Vector3(0, -Pitch * r, 0);
-            }
+            var row = panel.Find(RowName(r))?.GameObject ?? DivineWnd.Copy(template.GameObject, new System.Numerics.Vector3(0, -Pitch * r, 0), System.Numerics.Vector3.One, RowName(r));
             row.SetActive(true);
             bool top = r < 3;
             if (row.Transform.Find("Sprite_rank")?.GameObject is { } rank)

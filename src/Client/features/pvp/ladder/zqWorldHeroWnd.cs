@@ -244,16 +244,8 @@ public sealed class zqWorldHeroWnd : Behaviour
     GameObject? Row(string list, int i, float pitch, Action<GameObject>? bind = null)
     {
         if (Transform.Find(list) is not { } panel || panel.Find(Item + "0") is not { } template) return null;
-        var row = panel.Find(Item + N(i))?.GameObject;
-        if (row == null)
-        {
-            row = EngineObject.Instantiate(template.GameObject, panel);
-            row.Name = Item + N(i);
-            row.Transform.LocalScale = System.Numerics.Vector3.One;
-            row.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-            var at = template.LocalPosition;
-            row.Transform.LocalPosition = new System.Numerics.Vector3(at.X, at.Y - pitch * i, 0);
-        }
+        var at = template.LocalPosition;
+        var row = panel.Find(Item + N(i))?.GameObject ?? DivineWnd.Copy(template.GameObject, new System.Numerics.Vector3(at.X, at.Y - pitch * i, 0), System.Numerics.Vector3.One, Item + N(i));
         if (!_rowsBound.Contains(row)) { _rowsBound.Add(row); bind?.Invoke(row); }
         row.SetActive(true);
         return row;
