@@ -145,6 +145,20 @@ public sealed class LadderFlowTests : IDisposable
         var after = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today);
         Assert.Equal((long)purse.NonCash + purse.Cash - GateServer.LadderFightPrices[0], (long)after.NonCash + after.Cash);
         Assert.Equal(zqWorldHeroWnd.TimesText(fights + 1), Text(Part(wnd, "Sprite_pk/Sprite_bottom/Label_times", "the challenge tab")));
+
+        // Worship of the top role: its honour paid by the gate, the button greyed for the day.
+        _h.Road.Until(() => UIDriver.WhyNotClickable(Part(wnd, zqWorldHeroWnd.WorshipTab, "the ladder window"), out _) == null, "the worship tab in reach");
+        _h.Pointer.Click(Part(wnd, zqWorldHeroWnd.WorshipTab, "the ladder window"));
+        _h.Road.Until(() => Ladder.m_listWorship.Count == GateServer.LadderWorships && Ladder.m_listWorshipMark.Count == GateServer.LadderWorships, "the worship targets");
+        _h.Idle();
+        string first = zqWorldHeroWnd.WorshipRow + "0/";
+        Assert.Equal("btn_2", Part(wnd, first + zqWorldHeroWnd.WorshipButton + "/Background", "the first target").GetComponent<UISprite>()!.SpriteName);
+        _h.Road.Until(() => UIDriver.WhyNotClickable(Part(wnd, first + zqWorldHeroWnd.WorshipButton, "the first target"), out _) == null, "the worship button in reach");
+        _h.Pointer.Click(Part(wnd, first + zqWorldHeroWnd.WorshipButton, "the first target"));
+        _h.Road.Until(() => Ladder.m_listWorshipMark[0].m_CanWorship == 0, "the worship taken");
+        Assert.Equal(GateServer.LadderWorshipRows[0].Gift, _h.Store.LadderHonour(_h.RoleId));
+        Assert.Equal(GateServer.LadderWorshipRows[0].Gift, zqGlobalDatabase.Instance!.MainCharBaseProp!.NewCoin1);
+        Assert.Equal("btn_2d", Part(wnd, first + zqWorldHeroWnd.WorshipButton + "/Background", "the first target").GetComponent<UISprite>()!.SpriteName);
     }
 
     [Fact]

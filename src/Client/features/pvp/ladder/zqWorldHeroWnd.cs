@@ -46,8 +46,7 @@ public sealed class zqWorldHeroWnd : Behaviour
     public int m_nTab;
     /// <summary>The shown worship targets' ids.</summary>
     public readonly ulong[] m_WsDBID = new ulong[zqWorldHeroesMgr.MaxWorship];
-    /// <summary>The models being built for the open tab; the spinner stays until all are in (or its own minute runs out).</summary>
-    readonly List<zqFriAvatar> _loading = new();
+
     /// <summary>Unscaled seconds since the countdown was last drawn; full at first so it draws at once.</summary>
     public float m_fInterval = 1f;
     bool _bound;
@@ -92,7 +91,7 @@ public sealed class zqWorldHeroWnd : Behaviour
         if (Mgr is { } m)
         {
             m.RefreshRival += () => Refresh(0);
-            m.RefreshBuyTime += () => Refresh(0);
+            m.RefreshBuyTime += Refresh_BuytTime;
             m.RefreshWorship += () => Refresh(3);
             m.RefreshRank += () => Refresh(1);
             m.RefreshPkRecord += () => Refresh(2);
@@ -116,6 +115,14 @@ public sealed class zqWorldHeroWnd : Behaviour
         Transform.Find(WorshipPanel)?.GameObject.SetActive(tab == 3);
     }
 
+    /// <summary>The fights left and the buy button (shown while purchases are left).</summary>
+    public void Refresh_BuytTime()
+    {
+        if (Mgr is not { } m || !GameObject.IsAlive) return;
+        Text("Sprite_pk/Sprite_bottom/Label_times", TimesText(m.m_pkTimes));
+        Transform.Find(AddTimesButton)?.GameObject.SetActive(m.m_buypkTimes > 0);
+    }
+
     public void rank_click()
     {
         SetPanelVisible(1);
@@ -137,11 +144,6 @@ public sealed class zqWorldHeroWnd : Behaviour
 
     protected override void Update()
     {
-        if (_loading.Count > 0 && _loading.TrueForAll(a => !a.IsAlive || a.ready))
-        {
-            _loading.Clear();
-            zqUILoading.ActiveSmallLoadingUI(false);
-        }
         m_fInterval += Time.UnscaledDeltaTime;
         if (m_fInterval <= 1f) return;
         m_fInterval -= 1f;
@@ -153,17 +155,16 @@ public sealed class zqWorldHeroWnd : Behaviour
     public static string CountdownText(int h, int m, int s) =>
         "下次奖励倒计时：" + (h < 22 ? 21 - h : 45 - h).ToString("D2", CultureInfo.InvariantCulture) + ":" + (59 - m).ToString("D2", CultureInfo.InvariantCulture) + ":" + (59 - s).ToString("D2", CultureInfo.InvariantCulture);
 
-    /// <summary>Rebuilds the models of a list in their holders (at most <paramref name="max"/>), the spinner over them.</summary>
+    /// <summary>
+    /// Rebuilds the models of a list in their holders (at most <paramref name="max"/>); each shows
+    /// once its parts are in. No wait mask covers them: it would hold the whole window until the
+    /// slowest model came.
+    /// </summary>
     void ShowAvatars(IReadOnlyList<SRoleRsServerInfo> list, int max, Func<int, string> holder, float scale)
     {
-        _loading.Clear();
         int n = Math.Min(list.Count, max);
         for (int i = 0; i < max; i++)
-        {
-            if (Transform.Find(holder(i)) is not { } h) continue;
-            if (zqFriAvatar.BuildIn(h, i < n ? list[i] : null, AvatarAt, scale, PetWindowPaths.UiLayer) is { } a) _loading.Add(a);
-        }
-        if (_loading.Count > 0) zqUILoading.ActiveSmallLoadingUI(true, 60f);
+            if (Transform.Find(holder(i)) is { } h) zqFriAvatar.BuildIn(h, i < n ? list[i] : null, AvatarAt, scale, PetWindowPaths.UiLayer);
     }
 
     /// <summary>
@@ -457,8 +458,7 @@ public sealed class zqWorldHeroWnd : Behaviour
             }
             DrawDigits(Transform.Find("Sprite_pk/Sprite_top/line1/attack"), Transform.Find("Sprite_pk/Sprite_rivals/Sprite_shuzi")?.GameObject, OwnBattleValue(), OwnDigitStart);
             ShowAvatars(m.m_listRival, zqWorldHeroesMgr.MaxRival, i => RivalRow + N(i) + "/" + AvatarHolder, AvatarScale);
-            Text("Sprite_pk/Sprite_bottom/Label_times", TimesText(m.m_pkTimes));
-            Transform.Find(AddTimesButton)?.GameObject.SetActive(m.m_buypkTimes > 0);
+            Refresh_BuytTime();
             return;
         }
         if (tab == 1) { RefreshRank(m); return; }
