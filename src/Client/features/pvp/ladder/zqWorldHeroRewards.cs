@@ -13,7 +13,6 @@ public sealed class zqWorldHeroRewards : Behaviour
     public const string WndKey = "worldheroreward", Panel = "Sprite/panel_pvpreward", Item = "pvprewarditem", CloseButton = "Sprite/btn_close";
     public const string AssetPath = "UI/UIPrefab/$Home2/WorldHeroRewards.prefab";
     public static readonly string[] BoundButtons = [CloseButton];
-    public const float Pitch = 140f;
     /// <summary>The reward icons: money (the daily cash) and honour.</summary>
     public const ulong CashItem = 101, HonourItem = 98;
     const int RankRewardPanel = 1024;
@@ -39,21 +38,9 @@ public sealed class zqWorldHeroRewards : Behaviour
         var rows = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(zqWorldHeroWnd.SkyRanksTable)).ToList();
         for (int r = 0; r < rows.Count; r++)
         {
-            var row = panel.Find(RowName(r))?.GameObject ?? DivineWnd.Copy(template.GameObject, new System.Numerics.Vector3(0, -Pitch * r, 0), System.Numerics.Vector3.One, RowName(r));
-            row.SetActive(true);
-            bool top = r < 3;
-            if (row.Transform.Find("Sprite_rank")?.GameObject is { } rank)
-            {
-                rank.SetActive(true);
-                if (rank.GetComponent<UISprite>() is { } s) s.SpriteName = top ? "if-n" + N(r + 1) : "if-n5";
-            }
-            if (row.Transform.Find("Label_reward1")?.GameObject is { } range)
-            {
-                range.SetActive(!top);
-                long.TryParse(zqConfDataMgr.TextCell(rows[r], "StartRank"), NumberStyles.Integer, CultureInfo.InvariantCulture, out long st);
-                long.TryParse(zqConfDataMgr.TextCell(rows[r], "EndRank"), NumberStyles.Integer, CultureInfo.InvariantCulture, out long en);
-                if (!top && range.GetComponent<UILabel>() is { } l) l.Text = RangeText(st, en);
-            }
+            long.TryParse(zqConfDataMgr.TextCell(rows[r], "StartRank"), NumberStyles.Integer, CultureInfo.InvariantCulture, out long st);
+            long.TryParse(zqConfDataMgr.TextCell(rows[r], "EndRank"), NumberStyles.Integer, CultureInfo.InvariantCulture, out long en);
+            var row = zqPVPRewards.PlaceRow(panel, template.GameObject, RowName(r), r, RangeText(st, en));
             Icon(row, 1, CashItem, zqConfDataMgr.TextCell(rows[r], "cash"));
             Icon(row, 2, HonourItem, zqConfDataMgr.TextCell(rows[r], "honour"));
         }
