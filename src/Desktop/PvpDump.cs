@@ -20,6 +20,13 @@ public static class PvpDump
             o["ladderRivals"] = h.m_listRival.Count;
             o["ladderRank"] = h.m_Rank;
             o["ladderFights"] = h.m_pkTimes;
+            o["ladderTab"] = ui.GetWnd(zqWorldHeroWnd.WndKey)?.GetComponent<zqWorldHeroWnd>()?.m_nTab ?? -1;
+            o["ladderTop"] = h.m_listRank.Count;
+            o["ladderRecords"] = h.m_lstPKRecord.Count;
+            o["ladderWorship"] = h.m_listWorship.Count;
+            o["ladderRewards"] = ui.IsWndShown(zqWorldHeroRewards.WndKey);
+            o["ladderHud"] = ui.IsWndShown(zqWorldheroHpBarWnd.WndKey);
+            o["ladderHudPets"] = ui.WorldheroHpBar?.m_selfpet.Count(s => s is { ActiveSelf: true }) ?? 0;
         }
         if (ChaosEnterPanel.HasInstance && ChaosEnterPanel.Instance is { } lobby)
         {

@@ -97,6 +97,21 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[1].Path, "the hero ladder with its rivals",
             d => P(d) is { } p && (bool?)p["ladder"] == true && (int?)p["ladderRivals"] == 5 && (uint?)p["ladderRank"] > 0 && (int?)p["ladderFights"] > 0, 60);
         _g.Shot("05-ladder");
+
+        // The top list, its bracket rewards, the fight records, the worship targets, then a challenge: the duel's pet HUD.
+        const string wnd = "WorldHeroesWnd(Clone)/";
+        _g.Click(wnd + ZQ.zqWorldHeroWnd.RankTab, "the ladder's top list", d => P(d) is { } p && (int?)p["ladderTab"] == 1 && (int?)p["ladderTop"] >= 10);
+        _g.Shot("ladder-02-toplist");
+        _g.Click(wnd + ZQ.zqWorldHeroWnd.RewardsButton, "the bracket rewards", d => P(d) is { } p && (bool?)p["ladderRewards"] == true);
+        _g.Shot("ladder-03-rewards");
+        _g.Click("WorldHeroRewards(Clone)/" + ZQ.zqWorldHeroRewards.CloseButton, "the bracket rewards closed", d => P(d) is { } p && (bool?)p["ladderRewards"] == false);
+        _g.Click(wnd + ZQ.zqWorldHeroWnd.ReportTab, "the fight records", d => P(d) is { } p && (int?)p["ladderTab"] == 2);
+        _g.Click(wnd + ZQ.zqWorldHeroWnd.WorshipTab, "the worship targets", d => P(d) is { } p && (int?)p["ladderTab"] == 3 && (int?)p["ladderWorship"] == 3);
+        _g.Shot("ladder-05-worship");
+        _g.Click(wnd + ZQ.zqWorldHeroWnd.PkTab, "the rivals again", d => P(d) is { } p && (int?)p["ladderTab"] == 0);
+        _g.Click(wnd + ZQ.zqWorldHeroWnd.RivalRow + "4/" + ZQ.zqWorldHeroWnd.ChallengeButton, "the ladder duel with the pet HUD",
+            d => P(d) is { } p && (bool?)p["ladderHud"] == true && (int?)p["ladderHudPets"] > 0 && (int?)p["phase"] == 2, 120);
+        _g.Shot("ladder-04-duel-hud");
     }
 
     /// <summary>A new role in the town, the game notice closed, then 系统 → 竞技: the PVP centre with its open cards.</summary>

@@ -8,7 +8,7 @@ public sealed partial class Art
     List<SpriteSpec> ItemSprites() =>
     [
         // The battle value digits.
-        .. Enumerable.Range(0, 10).Select(d => new SpriteSpec("zl" + d, 16, 24, 0, (c, r) => Text(c, r, d.ToString(System.Globalization.CultureInfo.InvariantCulture), 22, Gold))),
+        .. Enumerable.Range(0, 10).Select(d => new SpriteSpec("zl" + d, 16, 24, 0, (c, r) => Digit(c, r, d.ToString(System.Globalization.CultureInfo.InvariantCulture), new SKColor(0xff, 0xf0, 0x80), new SKColor(0xf0, 0x80, 0x10)))),
         new("up1", 24, 24, 0, (c, r) => Pointer(c, r, true, new SKColor(0x40, 0xe0, 0x40))),
         new("down1", 24, 24, 0, (c, r) => Pointer(c, r, false, new SKColor(0xe0, 0x40, 0x40))),
         // The select window's quality switches: off, on (pressed) and the on mark.

@@ -101,6 +101,7 @@ public sealed partial class Art
         s.AddRange(ActivitySprites());
         s.AddRange(WorldBossSprites());
         s.AddRange(ArenaSprites());
+        s.AddRange(LadderSprites());
         s.AddRange(GuildBossSprites());
         s.AddRange(SkillSprites());
         s.AddRange(ChangeJobSprites());

@@ -90,6 +90,7 @@ public static class Builder
         PvpContent.AddAll(content);
         LadderContent.AddAll(content);
         ChaosContent.AddAll(content);
+        PetDuelHud.AddAll(content);
         Bosses.AddAll(content);
         WorldBossWindow.AddAll(content);
         Activities.AddAll(content);

@@ -12,5 +12,6 @@ public static partial class ButtonTexts
         ("CostIdealMoneyConfirm", "确定要花费钻石购买吗？"),
         ("worshipok", "膜拜成功！"),
         ("whRefresh", "对手列表已刷新。"),
+        ("petdie", "该宠物已经阵亡！"),
     ];
 }

@@ -94,16 +94,16 @@ public static class FightHud
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
 
     /// <summary>A sprite drawn filled to a fraction (bars, cooldown shades).</summary>
-    static Node Filled(Node n, string sprite, int w, int h, int depth, float fill = 1f, string direction = "Radial360") =>
+    internal static Node Filled(Node n, string sprite, int w, int h, int depth, float fill = 1f, string direction = "Radial360") =>
         n.With("UISprite", ("mAtlasAsset", Art.FightAtlas), ("mSpriteName", sprite), ("mWidth", w), ("mHeight", h), ("mDepth", depth),
             ("mType", "Filled"), ("mFillAmount", fill), ("mFillDirection", direction));
 
-    static Node Bound(Node n, string key, string format = "") => n.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
+    internal static Node Bound(Node n, string key, string format = "") => n.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
 
     static Node Row(Node n) => n.With("zqRoleWndButton");
 
     /// <summary>A bar bound to a value and its maximum: background and filled foreground.</summary>
-    static Node Bar(Node parent, string name, float x, float y, int w, int h, string key, string maxKey, string fg, string bg, int depth)
+    internal static Node Bar(Node parent, string name, float x, float y, int w, int h, string key, string maxKey, string fg, string bg, int depth)
     {
         var bar = parent.Child(name).At(x, y).With("zqSliderChild", ("strKey", key)).With("zqUICharacterChild", ("strKey", maxKey));
         F.Sprite(bar.Child("Background"), bg, w, h, depth, true);

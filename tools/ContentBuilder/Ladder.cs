@@ -12,16 +12,14 @@ public static class LadderContent
     static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneBundleName = "guidemap/Abattoir_2/" + zqWorldHeroesMgr.LadderScene;
 
-    /// <summary>Daily rewards by bracket: StartRank, EndRank (0-based, inclusive), cash, honour.</summary>
-    public static readonly (int Start, int End, int Cash, int Honour)[] Brackets =
-        [(0, 0, 5000, 300), (1, 1, 4000, 250), (2, 2, 3000, 200), (3, 9, 2000, 150), (10, 49, 1000, 100), (50, 9999, 500, 50)];
-
-    /// <summary>Worship by position: the honour it gives, the diamonds it costs.</summary>
-    public static readonly (int Gift, int Buy)[] Worships = [(50, 0), (30, 0), (20, 0)];
+    // The gate pays and prices by the same rows.
+    public static (int Start, int End, int Cash, int Honour)[] Brackets => LocalServer.Servers.GateServer.LadderBrackets;
+    public static (int Gift, int Buy)[] Worships => LocalServer.Servers.GateServer.LadderWorshipRows;
 
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[zqWorldHeroWnd.WndKey].Path, Window());
+        content.Add(UiWindows.ByKey[zqWorldHeroRewards.WndKey].Path, Rewards());
         content.AddScene(SceneBundleName, ContentSet.Json(PvpContent.Scene(zqWorldHeroesMgr.LadderScene, "WorldHero"))).Dependencies.UnionWith([Art.CommonBundle]);
     }
 
@@ -31,7 +29,8 @@ public static class LadderContent
             [.. Brackets.Select((b, i) => new object[] { i + 1, b.Start, b.End, b.Cash, b.Honour })]);
         files[ConfigFileList.Folder + zqRoleWndButton.WorshipTable + ".txt"] = Tables.Csv(["id", "GiftMoney", "BuyMoney"],
             [.. Worships.Select((w, i) => new object[] { i, w.Gift, w.Buy })]);
-        files[ConfigFileList.Folder + zqRoleWndButton.SkyWarsTable + ".txt"] = Tables.Csv(["id", "Cost"], [.. Enumerable.Range(0, 10).Select(i => new object[] { i, 20 + i * 10 })]);
+        files[ConfigFileList.Folder + zqRoleWndButton.SkyWarsTable + ".txt"] = Tables.Csv(["id", "MoneyType", "BuyMoney"],
+            [.. LocalServer.Servers.GateServer.LadderFightPrices.Select((p, i) => new object[] { i, (int)Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH, p })]);
     }
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
@@ -44,13 +43,16 @@ public static class LadderContent
         Ui.Collider(Common.Frame(root, "bg", 1180, 640, 1, "英雄榜"), 1180, 640);
         Common.Button(root, zqWorldHeroWnd.CloseButton, 560, 290, 56, 48, 8, label: "×", body: "btn_blue");
         Common.Button(root, zqWorldHeroWnd.PkTab, -480, 240, 160, 56, 6, label: "挑战");
-        Common.Button(root, zqWorldHeroWnd.WorshipTab, -300, 240, 160, 56, 6, label: "膜拜");
+        Common.Button(root, zqWorldHeroWnd.RankTab, -300, 240, 160, 56, 6, label: "排行");
+        Common.Button(root, zqWorldHeroWnd.ReportTab, -120, 240, 160, 56, 6, label: "战报");
+        Common.Button(root, zqWorldHeroWnd.WorshipTab, 60, 240, 160, 56, 6, label: "膜拜");
 
         var pk = root.Child(zqWorldHeroWnd.PkPanel);
         var top = Common.Sprite(pk.Child("Sprite_top").At(0, 150), "panel_dark", 1100, 90, 2);
         var line1 = top.Child("line1").At(-300, 18);
         Label(line1, "Label_name", 0, 0, "", 22, 240, 3, Ui.TitleColour);
         Label(line1, "Label_level", 180, 0, "", 20, 120, 3);
+        Digits(line1.Child("attack").At(260, 0));
         var line2 = top.Child("line2").At(-300, -20);
         Label(line2, "Label_rank", 0, 0, "", 20, 240, 3);
         Label(line2, "Label_cash", 200, 0, "", 20, 120, 3);
@@ -58,22 +60,62 @@ public static class LadderContent
         Label(line2, "Label_nextrewardstime", 560, 0, "", 20, 300, 3);
         Common.Button(top, "btn_hero_refreshrivals", 460, 0, 150, 56, 4, label: "换一批");
         var rivals = pk.Child("Sprite_rivals").At(0, -60);
+        // One battle-value digit, copied into each holder.
+        Common.Sprite(rivals.Child("Sprite_shuzi"), "zl0", 24, 24, 4, false).Inactive();
         for (int i = 0; i < zqWorldHeroesMgr.MaxRival; i++)
         {
             var row = Common.Sprite(rivals.Child("role" + i).At(-440 + i * 220, 0), "panel_dark", 200, 300, 2);
-            Label(row, "Label_rank", 0, 120, "", 20, 190, 3);
-            Label(row, "Label_name", 0, 80, "", 22, 190, 3, Ui.TitleColour);
-            Label(row, "Label_level", 0, 40, "", 20, 190, 3);
-            Label(row, "Label_attack", 0, 0, "", 20, 190, 3);
-            Common.Button(row, zqWorldHeroWnd.ChallengeButton, 0, -110, 150, 56, 4, label: "挑战");
+            Label(row, "Label_rank", 0, 128, "", 20, 190, 3);
+            Label(row, "Label_name", 0, 102, "", 22, 190, 3, Ui.TitleColour);
+            Label(row, "Label_level", 0, 76, "", 20, 190, 3);
+            Digits(row.Child("attack").At(-85, 50));
+            // The rival's model stands here, its feet above the button.
+            row.Child("avatar").Child("Sprite_avatar").At(0, -90);
+            Common.Button(row, zqWorldHeroWnd.ChallengeButton, 0, -122, 150, 50, 4, label: "挑战");
         }
         var bottom = pk.Child("Sprite_bottom").At(0, -260);
         Label(bottom, "Label_times", -300, 0, "", 20, 400, 3);
+        Common.Button(bottom, "btn_hero_addtimes", -40, 0, 56, 48, 4, label: "+");
+
+        // The top list: own place, rows going down from the clip's top, the bracket rewards button.
+        var rank = root.Child(zqWorldHeroWnd.RankPanel);
+        var rbgTop = rank.Child("Sprite").Child("Sprite_bg").At(0, 170);
+        Label(rbgTop, "Label_rank", -300, 0, "", 22, 400, 3);
+        Common.Button(rbgTop, "btn_rewards", 420, 0, 160, 56, 4, label: "排名奖励");
+        var rankList = rank.Child("panel_ranklist").At(0, 80)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 1100, 460 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var rrow = Ui.Collider(rankList.Child("item0"), 1080, 140).With("UIDragScrollView");
+        Common.Sprite(rrow.Child("bg"), "panel", 1080, 140, 2);
+        Common.Sprite(rrow.Child("Sprite_rankicon").At(-470, 0), "if-n1", 56, 56, 4, false);
+        Common.Sprite(rrow.Child("Sprite_rankframe").At(-470, 0), "if-n1a", 64, 64, 3, false);
+        Label(rrow, "Label_rankindex", -470, 0, "", 20, 100, 5);
+        var head = Common.Button(rrow, zqWorldHeroWnd.RankHead, -360, 0, 96, 96, 4).With("UIDragScrollView");
+        Common.Sprite(head.Child("Background"), "mask", 84, 84, 5, false);
+        Label(rrow, "Label_ranklistname", -160, 20, "", 22, 260, 5, Ui.TitleColour);
+        Label(rrow, "Label_ranklistlevel", -160, -20, "", 20, 200, 5);
+        Label(rrow, "Label_cash", 200, 0, "", 20, 160, 5);
+        Label(rrow, "Label_honour", 380, 0, "", 20, 160, 5);
+
+        // The fight records, newest first, with revenge on a lost defence.
+        var report = root.Child(zqWorldHeroWnd.ReportPanel);
+        var reportList = report.Child("Panel").At(0, 150)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -200, 1100, 460 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var prow = Ui.Collider(reportList.Child("item0"), 1080, 70).With("UIDragScrollView");
+        Common.Sprite(prow.Child("bg"), "panel", 1080, 70, 2);
+        Common.Sprite(prow.Child("Sprite_win").At(-500, 0), "sl", 48, 48, 4, false);
+        Ui.Label(prow.Child("Label1").At(-460, 0), "", 18, 620, 28, 5, Ui.TextColour);
+        Common.Sprite(prow.Child("Sprite_arrow").At(180, 0), "up1", 24, 28, 4, false);
+        Ui.Label(prow.Child("Label2").At(240, 0), "", 18, 90, 28, 5, Ui.TextColour);
+        Common.Button(prow, zqWorldHeroWnd.ViewButton, 330, 0, 110, 50, 4, label: "查看");
+        Common.Button(prow, zqWorldHeroWnd.RevengeButton, 460, 0, 110, 50, 4, label: "复仇");
 
         var ws = root.Child(zqWorldHeroWnd.WorshipPanel);
         for (int i = 0; i < zqWorldHeroesMgr.MaxWorship; i++)
         {
             var av = Common.Sprite(ws.Child("avatar" + i).At(-420 + i * 280, -20), "panel_dark", 250, 400, 2);
+            av.Child("Sprite_avatar").At(0, -60);
             Label(av.Child("Sprite_bg").At(0, 160), "Label_name", 0, 0, "", 22, 240, 3, Ui.TitleColour);
             Label(av, "Label_cost", 0, -80, "", 20, 240, 3);
             Label(av, "Label_get", 0, -120, "", 20, 240, 3);
@@ -84,6 +126,26 @@ public static class LadderContent
         var rbg = right.Child("Sprite_bg");
         Label(rbg, "Label_name", 0, 120, "", 20, 210, 3);
         Label(rbg.Child("Sprite").Child("Sprite_bg"), "Label_rewards", 0, 0, "", 20, 210, 3);
+        return root;
+    }
+
+    // A battle value's holder: its fixed caption; the digits are placed by the window.
+    static void Digits(Node holder) => Label(holder, "Sprite_zhanli", 10, 0, "战力", 18, 50, 3, Ui.DimColour);
+
+    static Node Rewards()
+    {
+        var root = Common.Panel(new Node("WorldHeroRewards"), 40);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var frame = Ui.Collider(Common.Frame(root, "Sprite", 760, 600, 1, "排名奖励"), 760, 600);
+        Common.Button(frame, "btn_close", 350, 270, 56, 48, 8, label: "×", body: "btn_blue");
+        var list = frame.Child("panel_pvpreward").At(0, 180)
+            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 720, 500 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = Ui.Collider(list.Child(zqWorldHeroRewards.RowName(0)), 700, 130).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
+        Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);
+        Label(row, "Label_reward1", -270, 0, "", 20, 160, 5);
+        for (int k = 1; k <= 2; k++) CampaignWindows.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-60 + (k - 1) * 140, 0), 4);
         return root;
     }
 }

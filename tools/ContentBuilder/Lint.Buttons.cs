@@ -56,6 +56,8 @@ public static partial class Lint
         [ZQ.ChaosDescWnd.AssetPath] = [ZQ.ChaosDescWnd.ConfirmButton],
         [ZQ.ChaosFightPanel.AssetPath] = [ZQ.ChaosFightPanel.ReviveConfirm, ZQ.ChaosFightPanel.ReviveClose],
         [ZQ.ChaosResultPanel.AssetPath] = [ZQ.ChaosResultPanel.CloseButton],
+        [ZQ.zqWorldHeroRewards.AssetPath] = ZQ.zqWorldHeroRewards.BoundButtons,
+        [ZQ.zqWorldheroHpBarWnd.AssetPath] = ZQ.zqWorldheroHpBarWnd.BoundButtons,
         [ZQ.zqExpertDesc.AssetPath] = ZQ.zqExpertDesc.BoundButtons,
         [ZQ.zqTeamFightDescWnd.AssetPath] = ZQ.zqTeamFightDescWnd.BoundButtons,
         [ZQ.BuyActionAssetPaths.PanelPath] = ZQ.BuyActionAssetPaths.BoundButtons,

@@ -356,6 +356,7 @@ public sealed class zqLevelLoading : Behaviour
         m_petCount++;
         // Only the two pet steps belong to pets: a third notice must not clear the scene step.
         if (m_petCount is 1 or 2) m_levelprogressFlag &= ~(1u << m_petCount);
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.InitpetWorldherohpBar();
     }
 
     public static void OnLevelLoadFinish() => m_levelprogressFlag = 0;

@@ -114,3 +114,72 @@ public sealed class LadderRuleTests : UiTest
         Assert.False(Ladder.Result.mbWin);
     }
 }
+
+/// <summary>The ladder window's written cases: the reward countdown, how long ago a record was, the record lines, the bracket ranges.</summary>
+public sealed class LadderWindowTextTests : UiTest
+{
+    [Theory]
+    [InlineData(21, 59, 59, "下次奖励倒计时：00:00:00")]
+    [InlineData(22, 0, 0, "下次奖励倒计时：23:59:59")]
+    [InlineData(0, 0, 0, "下次奖励倒计时：21:59:59")]
+    [InlineData(23, 30, 15, "下次奖励倒计时：22:29:44")]
+    public void The_countdown_runs_to_the_reward_hour(int h, int m, int s, string text) => Assert.Equal(text, zqWorldHeroWnd.CountdownText(h, m, s));
+
+    [Theory]
+    [InlineData(60_999UL, "1分钟前")]
+    [InlineData(61_000UL, "1分钟前")]
+    [InlineData(120_000UL, "2分钟前")]
+    [InlineData(3_601_000UL, "1小时前")]
+    [InlineData(86_400_999UL, "24小时前")]
+    [InlineData(86_401_000UL, "1天前")]
+    public void A_records_age_is_told_in_its_largest_unit(ulong ageMs, string text)
+    {
+        const uint at = 1_700_000_000;
+        Assert.Equal(text, zqWorldHeroWnd.GetTime(at * 1000UL + ageMs, at));
+    }
+
+    [Fact]
+    public void A_record_from_the_future_reads_as_just_now() => Assert.Equal("1分钟前", zqWorldHeroWnd.GetTime(1000, 5));
+
+    [Theory]
+    [InlineData(0, 1, -3, "[0090ff]你[ffffff]挑战了[ea5e11]名[ffffff]，你失败了，排名", false)]
+    [InlineData(1, 0, 0, "[ea5e11]名[ffffff]挑战了[0090ff]你[ffffff]，你胜利了，排名没有变化。", false)]
+    [InlineData(1, 1, -2, "[ea5e11]名[ffffff]挑战了[0090ff]你[ffffff]，你失败了，排名", true)]
+    [InlineData(10, 0, 4, "[0090ff]你[ffffff]复仇了[ea5e11]名[ffffff]，你胜利了，排名", false)]
+    [InlineData(11, 1, 0, "[ea5e11]名[ffffff]复仇了[0090ff]你[ffffff]，你失败了，排名没有变化。", true)]
+    public void Records_read_by_their_kind_and_revenge_is_offered_on_a_lost_defence(int type, int result, int change, string text, bool revenge)
+    {
+        var r = new pkRecord { m_Name = "名", m_WarType = type, m_WarResult = result, m_Rank = change };
+        Assert.Equal(text, zqWorldHeroWnd.RecordText(r));
+        Assert.Equal(revenge, zqWorldHeroWnd.CanRevenge(r));
+        r.m_Revenge = 1;
+        Assert.False(zqWorldHeroWnd.CanRevenge(r));
+    }
+
+    [Fact]
+    public void Another_players_name_is_escaped_and_an_unknown_kind_writes_nothing()
+    {
+        Assert.Equal("[ea5e11][[]ff0000][ffffff]挑战了[0090ff]你[ffffff]，你胜利了，排名没有变化。", zqWorldHeroWnd.RecordText(new pkRecord { m_Name = "[ff0000]", m_WarType = 1 }));
+        Assert.Null(zqWorldHeroWnd.RecordText(new pkRecord { m_WarType = 5 }));
+    }
+
+    [Theory]
+    [InlineData(3, 9, "第4-10名")]
+    [InlineData(5, 5, "第6名")]
+    public void Bracket_rows_name_their_places_from_one(long start, long end, string text) => Assert.Equal(text, zqWorldHeroRewards.RangeText(start, end));
+
+    [Fact]
+    public void A_battle_value_is_drawn_digit_by_digit_from_its_start_and_nothing_for_zero()
+    {
+        var holder = new Engine.GameObject("attack");
+        new Engine.GameObject("Sprite_zhanli").Transform.SetParent(holder.Transform, false);
+        var template = new Engine.GameObject("Sprite_shuzi");
+        template.AddComponent<Engine.UI.UISprite>();
+        zqWorldHeroWnd.DrawDigits(holder.Transform, template, 1234, zqWorldHeroWnd.RivalDigitStart);
+        var shown = Enumerable.Range(0, holder.Transform.ChildCount).Select(i => holder.Transform.GetChild(i).GameObject).Where(g => g.ActiveSelf && g.Name != "Sprite_zhanli").ToList();
+        Assert.Equal(["zl1", "zl2", "zl3", "zl4"], shown.Select(g => g.GetComponent<Engine.UI.UISprite>()!.SpriteName));
+        Assert.Equal([49f, 65f, 81f, 97f], shown.Select(g => g.Transform.LocalPosition.X));
+        zqWorldHeroWnd.DrawDigits(holder.Transform, template, 0, zqWorldHeroWnd.RivalDigitStart);
+        Assert.Equal(["Sprite_zhanli"], Enumerable.Range(0, holder.Transform.ChildCount).Select(i => holder.Transform.GetChild(i).GameObject).Where(g => g.ActiveSelf).Select(g => g.Name));
+    }
+}

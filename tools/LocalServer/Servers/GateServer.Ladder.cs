@@ -17,10 +17,24 @@ public sealed partial class GateServer
     public const int LadderRivalType = 1000, LadderWorshipType = 1001, LadderTopType = 1002;
     /// <summary>The card a ladder fight grants: money, more for a win.</summary>
     public const uint LadderCardItem = 101, LadderWinCard = 800, LadderLossCard = 200;
+    public const int LadderRecordsShown = 20, LadderMaxFightBuys = 10;
+    /// <summary>The daily reward's hour in server time; the day a reward belongs to starts then.</summary>
+    public const int LadderRewardHour = 22;
+
+    /// <summary>Daily rewards by bracket: StartRank, EndRank (places counted from 0, inclusive), bound diamonds, honour.</summary>
+    public static readonly (int Start, int End, int Cash, int Honour)[] LadderBrackets =
+        [(0, 0, 50, 300), (1, 1, 40, 250), (2, 2, 30, 200), (3, 9, 20, 150), (10, 49, 10, 100), (50, 9999, 5, 50)];
+
+    /// <summary>Worship by position: the honour it gives, the diamonds it costs.</summary>
+    public static readonly (int Gift, int Buy)[] LadderWorshipRows = [(50, 0), (30, 5), (20, 10)];
+
+    /// <summary>The diamonds of the day's n-th fight purchase (0-based), one row a purchase.</summary>
+    public static readonly int[] LadderFightPrices = [.. Enumerable.Range(0, LadderMaxFightBuys).Select(i => 20 + i * 10)];
 
     static bool IsLadderRequest(CMessage m) =>
         m is CS_ROLE_RANK_REQ { m_Req.m_RankType: LadderRivalType or LadderWorshipType or LadderTopType }
-            or CS_SKY_RANK_WAR_REQ or CS_SKY_RANK_WAR_RESULT_RPT or CS_SKY_RANK_WORSHIP_RPT or CS_SKY_RANK_RECORD_REQ;
+            or CS_SKY_RANK_WAR_REQ or CS_SKY_RANK_WAR_RESULT_RPT or CS_SKY_RANK_WORSHIP_RPT or CS_SKY_RANK_RECORD_REQ
+            or CS_SKY_RANK_REVENGE_REQ or CS_SKY_RANK_REVENGE_RESULT_RPT or CS_SKY_WAR_BUY_REQ;
 
     private bool OnLadderMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -31,21 +45,85 @@ public sealed partial class GateServer
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
+        _ = PurseOf(role);
         switch (message)
         {
             case CS_ROLE_RANK_REQ r:
+                if (PayLadderBracket(role)) peer.Send(VolatileOf(role));
                 peer.Send(LadderList(role, r.m_Req.m_RankType));
                 peer.Send(LadderSelf(role));
                 break;
             case CS_SKY_RANK_WAR_REQ r: peer.Send(LadderWar(role, r)); break;
             case CS_SKY_RANK_WAR_RESULT_RPT r: foreach (var m in LadderResult(role, r.m_Result?.m_Result == 0)) peer.Send(m); break;
+            case CS_SKY_RANK_REVENGE_REQ r: peer.Send(LadderRevenge(role, r.m_Enemy)); break;
+            case CS_SKY_RANK_REVENGE_RESULT_RPT r: foreach (var m in LadderResult(role, r.m_Result?.m_Result == 0, 1)) peer.Send(m); break;
             case CS_SKY_RANK_WORSHIP_RPT r:
-                if (r.m_Rank is >= 0 and < LadderWorships && !_store.Worship(role.DbId, Today, r.m_Rank)) _log.Info($"gate: role {role.DbId} worshipped row {r.m_Rank} again today; nothing given");
+                if (r.m_Rank is >= 0 and < LadderWorships && r.m_Rank < LadderWorshipRows.Length)
+                {
+                    var (gift, buy) = LadderWorshipRows[r.m_Rank];
+                    int done = _store.Worship(role.DbId, Today, r.m_Rank, buy, gift);
+                    if (done == 0) peer.Send(VolatileOf(role));
+                    else _log.Info($"gate: role {role.DbId} worship of row {r.m_Rank} refused ({(done == 1 ? "again today" : "too few diamonds")}); nothing given");
+                }
+                else _log.Info($"gate: role {role.DbId} worship of row {r.m_Rank}: no such row; ignored");
                 peer.Send(LadderSelf(role));
                 break;
-            case CS_SKY_RANK_RECORD_REQ: peer.Send(new SC_SKY_RANK_RECORD_NTF()); break;
+            case CS_SKY_RANK_RECORD_REQ: peer.Send(LadderRecordsOf(role)); break;
+            case CS_SKY_WAR_BUY_REQ r:
+            {
+                var (result, bought) = BuyLadderFights(role, r.m_BuyCount);
+                if (result == 0) peer.Send(VolatileOf(role), new SC_SKY_WAR_BUY_ACK());
+                else _log.Info($"gate: role {role.DbId} ladder fight purchase of {r.m_BuyCount} refused ({(result == 1 ? "no purchases left" : "too few diamonds")}), {bought} made today");
+                peer.Send(LadderSelf(role));
+                break;
+            }
         }
         return true;
+    }
+
+    /// <summary>The day's fight purchases: each priced by its row; all of them or none, with the diamonds, in one transaction.</summary>
+    public (int Result, int Bought) BuyLadderFights(RoleRecord role, int count)
+    {
+        int made = _store.GetPvpRecord(role.DbId, ServerStore.LadderMode, Today).BoughtToday;
+        if (count < 1 || made + count > LadderMaxFightBuys) return (1, made);
+        long total = 0;
+        for (int i = made; i < made + count; i++) total += LadderFightPrices[i];
+        // The store prices every fight of one purchase alike; the prices rise evenly, so their mean is whole.
+        return _store.BuyEntries(role.DbId, ServerStore.LadderMode, Today, count, (int)(total / count), LadderMaxFightBuys);
+    }
+
+    /// <summary>The reward day now: the day of the last reward hour passed in server time.</summary>
+    int LadderRewardDay => ServerStore.DayOf(Levels.Clock().AddHours(-LadderRewardHour));
+
+    /// <summary>Pays the role's bracket reward once for each reward day it held a place at its start.</summary>
+    bool PayLadderBracket(RoleRecord role)
+    {
+        if (LadderPlace(role.DbId) == 0) return false;
+        var paid = _store.PayLadderBracket(role.DbId, LadderRewardDay, place =>
+        {
+            foreach (var b in LadderBrackets)
+                if (b.Start + 1 <= place && place <= b.End + 1) return (b.Cash, b.Honour);
+            return (0, 0);
+        });
+        if (paid is { } p) _log.Info($"gate: role {role.DbId} paid the ladder's daily reward: {p.Diamonds} bound diamonds, {p.Honour} honour");
+        return paid != null;
+    }
+
+    public SC_SKY_RANK_RECORD_NTF LadderRecordsOf(RoleRecord role)
+    {
+        var n = new SC_SKY_RANK_RECORD_NTF();
+        var list = _store.LadderRecords(role.DbId, Math.Min(LadderRecordsShown, n.m_Sky.m_Sky.Length));
+        n.m_Sky.m_Count = list.Count;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            n.m_Sky.m_Sky[i] = new SKYRANK
+            {
+                m_DBID = r.OtherId, m_Name = System.Text.Encoding.UTF8.GetBytes(r.OtherName), m_WarType = r.WarType, m_WarResult = r.Result,
+                m_WarTime = (uint)Math.Clamp(r.AtSeconds, 0, uint.MaxValue), m_Rank = r.RankChange, m_Revenge = r.Revenged ? 1 : 0,
+            };
+        }
+        return n;
     }
 
     /// <summary>The ranked roles in ladder order with their places.</summary>
@@ -75,6 +153,10 @@ public sealed partial class GateServer
         var info = new SRoleRsServerInfo();
         info.m_BaseInfo = BaseInfo(e);
         info.m_SkyRank.m_Rank = place;
+        // What the role wears: the lists' models are dressed in it, the duel's copy fights in it.
+        int n = Math.Min(e.Worn.Count, info.m_Equip.m_EquipInfo.Length);
+        info.m_Equip.m_Count = (byte)n;
+        for (int i = 0; i < n; i++) info.m_Equip.m_EquipInfo[i] = e.Worn[i];
         return info;
     }
 
@@ -88,17 +170,26 @@ public sealed partial class GateServer
         };
         var ack = new SRankRoleAck { m_Req = new SRankRoleReq { m_RoleDBID = role.DbId, m_RankType = type }, m_SelfRank = LadderPlace(role.DbId) - 1 };
         ack.m_TotalCount = LadderEntries().Count;
-        ack.m_SelfWsMoney = 0;
+        ack.m_SelfWsMoney = (int)Math.Min(int.MaxValue, LadderWorshipIncome(role));
         ack.m_RankCount = Math.Min(rows.Count, ack.m_Rank.Length);
         for (int i = 0; i < ack.m_RankCount; i++) ack.m_Rank[i] = new SRankRole { m_RoleInfo = LadderInfo(rows[i].Role, rows[i].Place) };
         return new SC_ROLE_RANK_ACK { m_Ack = ack };
     }
 
+    /// <summary>The honour the role's worships gave it today.</summary>
+    long LadderWorshipIncome(RoleRecord role) =>
+        Enumerable.Range(0, Math.Min(LadderWorships, LadderWorshipRows.Length)).Where(i => _store.Worshipped(role.DbId, Today, i)).Sum(i => (long)LadderWorshipRows[i].Gift);
+
     SKYWAR LadderWarCount(RoleRecord role) => new()
     {
-        m_MaxCount = LadderDailyFights, m_Count = LadderDailyFights - _store.EntriesLeft(role.DbId, ServerStore.LadderMode, Today, LadderDailyFights),
-        m_BuyCount = 0, m_CurBuyCount = 0,
+        m_MaxCount = LadderDailyFights + LadderBought(role), m_Count = LadderDailyFights + LadderBought(role) - _store.EntriesLeft(role.DbId, ServerStore.LadderMode, Today, LadderDailyFights),
+        m_BuyCount = LadderMaxFightBuys - LadderBought(role), m_CurBuyCount = LadderBought(role),
     };
+
+    /// <summary>The honour coins the ladder paid the role.</summary>
+    int HonourOf(RoleRecord role) => (int)Math.Min(int.MaxValue, _store.LadderHonour(role.DbId));
+
+    int LadderBought(RoleRecord role) => _store.GetPvpRecord(role.DbId, ServerStore.LadderMode, Today).BoughtToday;
 
     /// <summary>The fights of the day and today's worship rights of the top three.</summary>
     public CS_SKY_RANK_SELF_NTF LadderSelf(RoleRecord role)
@@ -125,24 +216,42 @@ public sealed partial class GateServer
         var ack = new SC_SKY_RANK_WAR_ACK { m_Error = error, m_War = LadderWarCount(role) };
         if (error != 0) return ack;
         _store.StartLadderChallenge(role.DbId, r.m_Enemy);
-        var e = rival.Role!;
-        var info = LadderInfo(e, rival.Place);
+        ack.m_Enemy = LadderSnapshot(rival.Role!, rival.Place);
+        return ack;
+    }
+
+    /// <summary>
+    /// Revenge on a role that beat the player in a challenge (a record not yet revenged): 1 no
+    /// such record, 4 the role is off the ladder, 5 no fights left; else its snapshot.
+    /// </summary>
+    public SC_SKY_RANK_REVENGE_ACK LadderRevenge(RoleRecord role, ulong enemy)
+    {
+        var rival = LadderEntries().Find(a => a.Role.DbId == enemy);
+        bool owed = _store.LadderRecords(role.DbId, LadderRecordsShown).Any(x => x.OtherId == enemy && x.WarType is 1 or 11 && x.Result != 0 && !x.Revenged);
+        int error = !owed ? 1 : rival.Role == null ? 4 : !_store.TakeEntry(role.DbId, ServerStore.LadderMode, Today, LadderDailyFights) ? 5 : 0;
+        var ack = new SC_SKY_RANK_REVENGE_ACK { m_Error = error };
+        if (error != 0) return ack;
+        _store.StartLadderChallenge(role.DbId, enemy, 1);
+        ack.m_Enemy = LadderSnapshot(rival.Role!, rival.Place);
+        return ack;
+    }
+
+    SRoleRsServerInfo LadderSnapshot(RankEntry e, int place)
+    {
+        var info = LadderInfo(e, place);
         WithFightStats(info.m_BaseInfo, e.Level, e.Job);
-        int n = Math.Min(e.Worn.Count, info.m_Equip.m_EquipInfo.Length);
-        info.m_Equip.m_Count = (byte)n;
-        for (int i = 0; i < n; i++) info.m_Equip.m_EquipInfo[i] = e.Worn[i];
         var skills = _store.FindRole(e.DbId) is { } stored ? SkillsOf(stored).m_SkillsInfo : [.. RoleRules.LearnedSkills(e.Level).Select(id => (SSkillInfo?)new SSkillInfo { m_SkillID = id })];
         int k = Math.Min(skills.Length, info.m_Skills.m_SkillsInfo.Length);
         info.m_Skills.m_Count = (byte)k;
         for (int i = 0; i < k; i++) info.m_Skills.m_SkillsInfo[i] = skills[i];
-        ack.m_Enemy = info;
-        return ack;
+        return info;
     }
 
     /// <summary>The report: the new rival list, the day's fights, then the card notice (a card only when this report settled the fight).</summary>
-    public IEnumerable<CMessage> LadderResult(RoleRecord role, bool won)
+    public IEnumerable<CMessage> LadderResult(RoleRecord role, bool won, int kind = 0)
     {
-        var (settled, gained) = _store.SettleLadder(role.DbId, won);
+        var names = RankEntries().ToDictionary(e => e.DbId, e => e.Name);
+        var (settled, gained) = _store.SettleLadder(role.DbId, won, kind, id => names.GetValueOrDefault(id, string.Empty), Levels.Clock().ToUnixTimeSeconds());
         _log.Info($"gate: role {role.DbId} ladder report {(won ? "won" : "lost")}: {(settled ? "settled, places gained " + gained : "already settled")}");
         var card = new SC_SKY_CARD_NTF();
         if (settled)

@@ -5,6 +5,9 @@ namespace LocalServer.Storage;
 /// <summary>A role's running ladder challenge: its number, the rival, settled once reported.</summary>
 public sealed record LadderChallenge(ulong RoleId, long FightNo, ulong RivalId, bool Settled);
 
+/// <summary>One fight record as its role sees it: the other role, who challenged whom, won or lost, the places change.</summary>
+public sealed record LadderRecord(long Id, ulong OtherId, string OtherName, int WarType, int Result, long AtSeconds, int RankChange, bool Revenged);
+
 // The hero ladder: every ranked role's place (1 = top; a role without one joins at the bottom),
 // each role's latest challenge, and the day's worships. A won challenge of a better-placed rival
 // swaps the two places in the same transaction that settles it, so a resent report changes nothing.
@@ -29,6 +32,28 @@ public sealed partial class ServerStore
             day INTEGER NOT NULL,
             row INTEGER NOT NULL,
             PRIMARY KEY(role_id, day, row));
+        """,
+        // 1 -> 2: the kind of a challenge (0 war, 1 revenge), fight records of both sides, honour
+        // coins, the last daily bracket reward paid.
+        """
+        ALTER TABLE ladder_challenges ADD COLUMN kind INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE ladder_records(
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            other_id INTEGER NOT NULL,
+            other_name TEXT NOT NULL,
+            war_type INTEGER NOT NULL,
+            result INTEGER NOT NULL,
+            at_s INTEGER NOT NULL,
+            rank_change INTEGER NOT NULL,
+            revenged INTEGER NOT NULL DEFAULT 0);
+        CREATE INDEX ladder_records_role ON ladder_records(role_id, id);
+        CREATE TABLE ladder_honour(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            honour INTEGER NOT NULL);
+        CREATE TABLE ladder_payouts(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL);
         """,
     };
 
@@ -58,7 +83,7 @@ public sealed partial class ServerStore
         }
     }
 
-    public LadderChallenge StartLadderChallenge(ulong role, ulong rival)
+    public LadderChallenge StartLadderChallenge(ulong role, ulong rival, int kind = 0)
     {
         lock (_lock)
         {
@@ -69,9 +94,9 @@ public sealed partial class ServerStore
                 Bind(q, ("$r", (long)role));
                 if (q.ExecuteScalar() is long last) no = last + 1;
             }
-            using (var up = Command("INSERT OR REPLACE INTO ladder_challenges(role_id, fight_no, rival_id, settled) VALUES($r, $n, $v, 0);", tx))
+            using (var up = Command("INSERT OR REPLACE INTO ladder_challenges(role_id, fight_no, rival_id, settled, kind) VALUES($r, $n, $v, 0, $k);", tx))
             {
-                Bind(up, ("$r", (long)role), ("$n", no), ("$v", (long)rival));
+                Bind(up, ("$r", (long)role), ("$n", no), ("$v", (long)rival), ("$k", (long)kind));
                 up.ExecuteNonQuery();
             }
             tx.Commit();
@@ -94,15 +119,15 @@ public sealed partial class ServerStore
     /// Settles the role's running challenge once: on a win over a better-placed rival the two
     /// places swap. Gives whether this call settled it and the places change of the role (positive = gained).
     /// </summary>
-    public (bool Settled, int Gained) SettleLadder(ulong role, bool won)
+    public (bool Settled, int Gained) SettleLadder(ulong role, bool won, int kind = 0, Func<ulong, string>? nameOf = null, long nowSeconds = 0)
     {
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
             long fight; ulong rival;
-            using (var q = Command("SELECT fight_no, rival_id FROM ladder_challenges WHERE role_id = $r AND settled = 0;", tx))
+            using (var q = Command("SELECT fight_no, rival_id FROM ladder_challenges WHERE role_id = $r AND settled = 0 AND kind = $k;", tx))
             {
-                Bind(q, ("$r", (long)role));
+                Bind(q, ("$r", (long)role), ("$k", (long)kind));
                 using var r = q.ExecuteReader();
                 if (!r.Read()) return (false, 0);
                 fight = r.GetInt64(0);
@@ -123,6 +148,16 @@ public sealed partial class ServerStore
                 Move(role, t, tx);
                 gained = (int)(m - t);
             }
+            // Both sides keep the fight: the challenger as 0 (10 for a revenge), the challenged as 1 (11).
+            string Name(ulong id) => nameOf?.Invoke(id) ?? string.Empty;
+            AddRecord(role, rival, Name(rival), kind == 0 ? 0 : 10, won ? 0 : 1, nowSeconds, gained, tx);
+            AddRecord(rival, role, Name(role), kind == 0 ? 1 : 11, won ? 1 : 0, nowSeconds, -gained, tx);
+            if (kind != 0)
+            {
+                using var rv = Command("UPDATE ladder_records SET revenged = 1 WHERE role_id = $r AND other_id = $o AND war_type IN (1, 11) AND result <> 0;", tx);
+                Bind(rv, ("$r", (long)role), ("$o", (long)rival));
+                rv.ExecuteNonQuery();
+            }
             tx.Commit();
             return (true, gained);
         }
@@ -142,17 +177,6 @@ public sealed partial class ServerStore
         up.ExecuteNonQuery();
     }
 
-    /// <summary>Records today's worship of a row; false when the role already worshipped it today.</summary>
-    public bool Worship(ulong role, int day, int row)
-    {
-        lock (_lock)
-        {
-            using var ins = Command("INSERT OR IGNORE INTO ladder_worships(role_id, day, row) VALUES($r, $d, $w);");
-            Bind(ins, ("$r", (long)role), ("$d", (long)day), ("$w", (long)row));
-            return ins.ExecuteNonQuery() == 1;
-        }
-    }
-
     public bool Worshipped(ulong role, int day, int row)
     {
         lock (_lock)
@@ -160,6 +184,123 @@ public sealed partial class ServerStore
             using var q = Command("SELECT 1 FROM ladder_worships WHERE role_id = $r AND day = $d AND row = $w;");
             Bind(q, ("$r", (long)role), ("$d", (long)day), ("$w", (long)row));
             return q.ExecuteScalar() != null;
+        }
+    }
+
+    void AddRecord(ulong role, ulong other, string name, int type, int result, long at, int change, SqliteTransaction tx)
+    {
+        // Roles the gate seeds are no stored roles: they keep no records.
+        if (PlaceOf(role, tx) is null || !RoleStored(role, tx)) return;
+        using var ins = Command("INSERT INTO ladder_records(role_id, other_id, other_name, war_type, result, at_s, rank_change) VALUES($r, $o, $n, $t, $w, $a, $c);", tx);
+        Bind(ins, ("$r", (long)role), ("$o", (long)other), ("$n", name), ("$t", (long)type), ("$w", (long)result), ("$a", at), ("$c", (long)change));
+        ins.ExecuteNonQuery();
+    }
+
+    bool RoleStored(ulong role, SqliteTransaction tx)
+    {
+        using var q = Command("SELECT 1 FROM roles WHERE dbid = $r;", tx);
+        Bind(q, ("$r", (long)role));
+        return q.ExecuteScalar() != null;
+    }
+
+    /// <summary>The role's newest <paramref name="max"/> fight records, oldest first.</summary>
+    public List<LadderRecord> LadderRecords(ulong role, int max)
+    {
+        lock (_lock)
+        {
+            using var q = Command("SELECT id, other_id, other_name, war_type, result, at_s, rank_change, revenged FROM ladder_records WHERE role_id = $r ORDER BY id DESC LIMIT $m;");
+            Bind(q, ("$r", (long)role), ("$m", (long)max));
+            using var r = q.ExecuteReader();
+            var list = new List<LadderRecord>();
+            while (r.Read()) list.Add(new LadderRecord(r.GetInt64(0), (ulong)r.GetInt64(1), r.GetString(2), (int)r.GetInt64(3), (int)r.GetInt64(4), r.GetInt64(5), (int)r.GetInt64(6), r.GetInt64(7) != 0));
+            list.Reverse();
+            return list;
+        }
+    }
+
+    public long LadderHonour(ulong role)
+    {
+        lock (_lock)
+        {
+            using var q = Command("SELECT honour FROM ladder_honour WHERE role_id = $r;");
+            Bind(q, ("$r", (long)role));
+            return q.ExecuteScalar() is long h ? h : 0;
+        }
+    }
+
+    void AddHonour(ulong role, long honour, SqliteTransaction tx)
+    {
+        if (honour == 0) return;
+        using var up = Command("INSERT INTO ladder_honour(role_id, honour) VALUES($r, $h) ON CONFLICT(role_id) DO UPDATE SET honour = honour + $h;", tx);
+        Bind(up, ("$r", (long)role), ("$h", honour));
+        up.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// Today's worship of a row, its price in diamonds (bound first) taken and its honour given in
+    /// the same transaction: 0 done, 1 already worshipped today, 2 not enough diamonds.
+    /// </summary>
+    public int Worship(ulong role, int day, int row, long price, long honour)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var q = Command("SELECT 1 FROM ladder_worships WHERE role_id = $r AND day = $d AND row = $w;", tx))
+            {
+                Bind(q, ("$r", (long)role), ("$d", (long)day), ("$w", (long)row));
+                if (q.ExecuteScalar() != null) return 1;
+            }
+            if (price > 0)
+            {
+                var purse = ReadPurse(role, tx)?.Purse;
+                if (purse is null || purse.NonCash + (long)purse.Cash < price) return 2;
+                long bound = Math.Min(price, purse.NonCash);
+                AddToPurse(role, 0, -bound, -(price - bound), 0, 0, tx);
+            }
+            using (var ins = Command("INSERT INTO ladder_worships(role_id, day, row) VALUES($r, $d, $w);", tx))
+            {
+                Bind(ins, ("$r", (long)role), ("$d", (long)day), ("$w", (long)row));
+                ins.ExecuteNonQuery();
+            }
+            AddHonour(role, honour, tx);
+            tx.Commit();
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// The daily bracket reward for the reward day <paramref name="day"/>: a role's first call only
+    /// marks the day (it held no place at the last reward time); later, each new day pays once,
+    /// by the place <paramref name="reward"/> is given, bound diamonds and honour written with the
+    /// day. Gives what was paid, or null.
+    /// </summary>
+    public (long Diamonds, long Honour)? PayLadderBracket(ulong role, int day, Func<int, (long Diamonds, long Honour)> reward)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            long? last;
+            using (var q = Command("SELECT day FROM ladder_payouts WHERE role_id = $r;", tx))
+            {
+                Bind(q, ("$r", (long)role));
+                last = q.ExecuteScalar() as long?;
+            }
+            (long, long)? paid = null;
+            if (last is { } l && l < day && PlaceOf(role, tx) is { } place)
+            {
+                var (d, h) = reward((int)place);
+                if (d > 0) AddToPurse(role, 0, d, 0, 0, 0, tx);
+                AddHonour(role, h, tx);
+                paid = (d, h);
+            }
+            if (last is null || last < day)
+            {
+                using var up = Command("INSERT INTO ladder_payouts(role_id, day) VALUES($r, $d) ON CONFLICT(role_id) DO UPDATE SET day = $d;", tx);
+                Bind(up, ("$r", (long)role), ("$d", (long)day));
+                up.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return paid;
         }
     }
 }

@@ -47,6 +47,7 @@ public sealed partial class zqPVPManager
         {
             rival.AddDebuffState(CREATURE_ACTION_STATE_IDLE, false);
             Hero?.AddDebuffState(CREATURE_ACTION_STATE_IDLE, false);
+            ShowPetHud(rival);
         }
         ActiveAllPet();
     }
@@ -76,6 +77,7 @@ public sealed partial class zqPVPManager
         rival.Retainer.Add(pet);
         pet.NotifyKilled += KillRivalPet;
         pet.AddtionHpBuffID();
+        if (Ladder) Ui?.InitpetWorldherohpBar();
     }
 
     /// <summary>The loading screen finished in an arena level: the ready count starts.</summary>
@@ -132,6 +134,7 @@ public sealed partial class zqPVPManager
                 SendResult(0, 0, false);
             }
         }
+        PublishRivalHp();
         if (m_eCountDownType == eCountDownType.eCDT_None) return;
         m_fCountDown -= scaled;
         // The ladder's ready count ends on its own clock: both sides are let go.
@@ -187,8 +190,12 @@ public sealed partial class zqPVPManager
     {
         if (dead is zqGameActor a) a.NotifyKilled -= KillSelfPet;
         var hero = Hero;
-        if (hero != null && hero.GetCurrentHP() >= 1) return;
-        if (FirstLivingPet(hero) is { } pet) FollowCamera(pet);
+        if (hero != null && hero.GetCurrentHP() >= 1)
+        {
+            OnOwnPetDiedWhileAlive(dead as zqGameActor);
+            return;
+        }
+        if (FirstLivingPet(hero) is { } pet) FollowPet(pet);
         else KillMe(null);
     }
 
@@ -197,7 +204,7 @@ public sealed partial class zqPVPManager
         if (dead is zqGameActor a) a.NotifyKilled -= KillMe;
         if (FirstLivingPet(Hero) is { } pet)
         {
-            FollowCamera(pet);
+            FollowPet(pet);
             return;
         }
         if (m_eCountDownType == eCountDownType.eCDT_None && !IsFighting) return;
@@ -229,6 +236,7 @@ public sealed partial class zqPVPManager
         foreach (var r in m_pvpRival?.Retainer ?? []) r?.ShowHPBar(false);
         if (Ladder)
         {
+            Ui?.ShowWorldheroHpbarWnd(false);
             Ui?.SetJiesuanInfo(bFail ? ResultType.Fail : ResultType.Success, "jx", null, "zdtj", FightStatistics, true, "jxtz", OnBack, "fhzc", JumpWorldMap);
             if (zqWorldHeroesMgr.Instance is { } ladder)
             {

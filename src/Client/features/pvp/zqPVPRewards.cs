@@ -17,6 +17,28 @@ public sealed class zqPVPRewards : Behaviour
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
     public static string RowName(int r) => Item + r.ToString("D2", CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Reward row <paramref name="r"/> of a list (a copy of the first, <see cref="Pitch"/> below the
+    /// one before): places 1-3 by their picture, the others by the range text.
+    /// </summary>
+    public static GameObject PlaceRow(Transform panel, GameObject template, string name, int r, string range)
+    {
+        var row = panel.Find(name)?.GameObject ?? DivineWnd.Copy(template, new System.Numerics.Vector3(0, -Pitch * r, 0), System.Numerics.Vector3.One, name);
+        row.SetActive(true);
+        bool top = r < 3;
+        if (row.Transform.Find("Sprite_rank")?.GameObject is { } rank)
+        {
+            rank.SetActive(true);
+            if (rank.GetComponent<UISprite>() is { } s) s.SpriteName = "if-n" + N(top ? r + 1 : 5);
+        }
+        if (row.Transform.Find("Label_reward1")?.GameObject is { } label)
+        {
+            label.SetActive(!top);
+            if (!top && label.GetComponent<UILabel>() is { } l) l.Text = range;
+        }
+        return row;
+    }
+
     public void Refresh()
     {
         var conf = zqConfDataMgr.Instance;
@@ -37,27 +59,7 @@ public sealed class zqPVPRewards : Behaviour
         if (root.Find("Sprite/Label")?.GameObject.GetComponent<UILabel>() is { } tip) tip.Text = tipText;
         for (int r = 0; r < rows.Count; r++)
         {
-            var row = panel.Find(RowName(r))?.GameObject;
-            if (row == null)
-            {
-                row = EngineObject.Instantiate(template.GameObject, panel);
-                row.Name = RowName(r);
-                row.Transform.LocalScale = System.Numerics.Vector3.One;
-                row.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-                row.Transform.LocalPosition = new System.Numerics.Vector3(0, -Pitch * r, 0);
-            }
-            row.SetActive(true);
-            bool top = r < 3;
-            if (row.Transform.Find("Sprite_rank")?.GameObject is { } rank)
-            {
-                rank.SetActive(true);
-                if (rank.GetComponent<UISprite>() is { } s) s.SpriteName = "if-n" + N(top ? r + 1 : 5);
-            }
-            if (row.Transform.Find("Label_reward1")?.GameObject is { } range)
-            {
-                range.SetActive(!top);
-                if (!top && range.GetComponent<UILabel>() is { } l) l.Text = rows[r].Range;
-            }
+            var row = PlaceRow(panel, template.GameObject, RowName(r), r, rows[r].Range);
             var parts = rows[r].Rewards.Split(';', StringSplitOptions.RemoveEmptyEntries);
             int filled = 0;
             for (; filled < Math.Min(parts.Length, IconSlots); filled++)

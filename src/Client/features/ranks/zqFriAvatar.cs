@@ -65,6 +65,23 @@ public sealed class zqFriAvatar : zqLoginChar
         return ch;
     }
 
+    /// <summary>
+    /// The model of a role snapshot in a window's holder (the holder's older models go first),
+    /// dressed in what it wears (a transformed piece's look first); none on a low-memory device.
+    /// </summary>
+    public static zqFriAvatar? BuildIn(Transform holder, Protocol.HeaderProto.SRoleRsServerInfo? snap, Vector3 at, float scale, int layer)
+    {
+        for (int c = holder.ChildCount - 1; c >= 0; c--)
+            if (holder.GetChild(c).GameObject.GetComponent<zqFriAvatar>() is { } old) EngineObject.Destroy(old.GameObject);
+        if (snap?.m_BaseInfo is not { } b || zqConfDataMgr.Instance.m_bLowMemory) return null;
+        var info = new zqGameActorCreateInfo
+        {
+            mDBID = b.m_DBID, mGender = (byte)b.m_Sex, mHairStyle = (byte)b.m_HairStyle, mSkinColor = (byte)b.m_SkinColor, mBaseJob = (byte)b.m_BaseJob, mJob = (byte)b.m_Job,
+            mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = b.m_WithHat == 1, mbHideAvatar = b.m_WithAvatar == 1,
+        };
+        return Build(holder, info, Worn(snap), at, scale, layer);
+    }
+
     /// <summary>Turns the model about the vertical axis by a drag's horizontal distance.</summary>
     public void Turn(float dx) =>
         Transform.LocalRotation = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, dx * RankAssetPaths.DragDegreesPerUnit * MathF.PI / 180f);

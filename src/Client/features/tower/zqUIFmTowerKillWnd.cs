@@ -57,17 +57,7 @@ public sealed class zqUIFmTowerKillWnd : GuildWindow
     /// <summary>A rival's model in its slot, dressed in what it wears (a transformed piece's look first); shown once all its parts are in.</summary>
     static void SetAvatar(GameObject slot, SRoleRsServerInfo? snap)
     {
-        if (slot.Transform.Find(AvatarNode)?.GameObject is not { } node) return;
-        for (int c = node.Transform.ChildCount - 1; c >= 0; c--)
-            if (node.Transform.GetChild(c).GameObject.GetComponent<zqFriAvatar>() is { } old) EngineObject.Destroy(old.GameObject);
-        if (snap == null || zqConfDataMgr.Instance.m_bLowMemory) return;
-        var b = snap.m_BaseInfo;
-        var info = new zqGameActorCreateInfo
-        {
-            mDBID = b.m_DBID, mGender = (byte)b.m_Sex, mHairStyle = (byte)b.m_HairStyle, mSkinColor = (byte)b.m_SkinColor, mBaseJob = (byte)b.m_BaseJob, mJob = (byte)b.m_Job,
-            mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = b.m_WithHat == 1, mbHideAvatar = b.m_WithAvatar == 1,
-        };
-        zqFriAvatar.Build(node.Transform, info, zqFriAvatar.Worn(snap), AvatarAt, AvatarScale, PetWindowPaths.UiLayer);
+        if (slot.Transform.Find(AvatarNode)?.GameObject is { } node) zqFriAvatar.BuildIn(node.Transform, snap, AvatarAt, AvatarScale, PetWindowPaths.UiLayer);
     }
 
     public void ReflashKillersUI()

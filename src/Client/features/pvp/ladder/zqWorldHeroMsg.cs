@@ -64,6 +64,19 @@ public static class zqWorldHeroMsg
         ZQNetGlobal.SendMessage(new CS_SKY_RANK_REVENGE_REQ { m_Enemy = roleId });
     }
 
+    /// <summary>A purchase of fights: the player confirms the cost first; the confirm sends the count kept with the box.</summary>
+    public static void Send_CS_SKY_WAR_BUY_REQ(int count)
+    {
+        if (Ui is not { } ui || Mgr is not { } mgr || count <= 0) return;
+        mgr.m_buyConfirmCount = count;
+        ui.ShowOkCanelMsg(Show("CostIdealMoneyConfirm"), Send_CS_SKY_WAR_BUY_REQForConfirm, null, 0, -710f);
+    }
+
+    public static void Send_CS_SKY_WAR_BUY_REQForConfirm()
+    {
+        if (Mgr is { m_buyConfirmCount: > 0 } mgr) ZQNetGlobal.SendMessage(new CS_SKY_WAR_BUY_REQ { m_BuyCount = mgr.m_buyConfirmCount });
+    }
+
     public static void Send_CS_SKY_RANK_RECORD_REQ() => ZQNetGlobal.SendMessage(new CS_SKY_RANK_RECORD_REQ());
     public static void Send_CS_SKY_RANK_WORSHIP_RPT(int row) => ZQNetGlobal.SendMessage(new CS_SKY_RANK_WORSHIP_RPT { m_Rank = row });
 
@@ -181,5 +194,7 @@ public static class zqWorldHeroMsg
         if (Mgr is not { } mgr) return;
         mgr.m_buypkTimes--;
         Ui?.ShowMsgLine(Show("guildshopok"), Gold, 0, false);
+        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        mgr.NotifyRefreshBuyTime();
     }
 }

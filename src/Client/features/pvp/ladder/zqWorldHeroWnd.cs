@@ -14,8 +14,19 @@ namespace ZQ;
 public sealed class zqWorldHeroWnd : Behaviour
 {
     public const string WndKey = "worldhero";
-    public const string PkPanel = "Sprite_pk", WorshipPanel = "Sprite_worship";
-    public const string PkTab = "btn_hero_pk", WorshipTab = "btn_hero_worship", CloseButton = "btn_worldheroeswnd_close";
+    public const string PkPanel = "Sprite_pk", RankPanel = "Sprite_rank", ReportPanel = "Sprite_pkreport", WorshipPanel = "Sprite_worship";
+    public const string PkTab = "btn_hero_pk", RankTab = "btn_hero_rank", ReportTab = "btn_hero_pkreport", WorshipTab = "btn_hero_worship", CloseButton = "btn_worldheroeswnd_close";
+    public const string AddTimesButton = "Sprite_pk/Sprite_bottom/btn_hero_addtimes", RewardsButton = "Sprite_rank/Sprite/Sprite_bg/btn_rewards";
+    public const string RankList = "Sprite_rank/panel_ranklist", ReportList = "Sprite_pkreport/Panel", Item = "item";
+    public const string RevengeButton = "btn_pkreport_revenge", ViewButton = "btn_pkreport_view", RankHead = "Sprite_whheadicon";
+    public const float RankPitch = 150f, ReportPitch = 75f;
+    public const string AvatarHolder = "avatar/Sprite_avatar", WorshipAvatarHolder = "Sprite_avatar";
+    public static readonly System.Numerics.Vector3 AvatarAt = new(0, 0, -200);
+    public const float AvatarScale = 70f, WorshipAvatarScale = 95f;
+    /// <summary>Pixel size of one battle-value digit; digits stand two thirds of it apart.</summary>
+    public const int ShuziSize = 24;
+    /// <summary>Where a battle value's digits start: the rivals' and the player's own.</summary>
+    public const int RivalDigitStart = 33, OwnDigitStart = 38;
     public const string RefreshButton = "Sprite_pk/Sprite_top/btn_hero_refreshrivals";
     public const string RivalRow = "Sprite_pk/Sprite_rivals/role", ChallengeButton = "btn_hero_startpk";
     public const string WorshipRow = "Sprite_worship/avatar", WorshipButton = "btn_worship";
@@ -25,12 +36,19 @@ public sealed class zqWorldHeroWnd : Behaviour
     /// <summary>Every button the window binds itself.</summary>
     public static readonly string[] BoundButtons =
     [
-        CloseButton, PkTab, WorshipTab, RefreshButton,
+        CloseButton, PkTab, RankTab, ReportTab, WorshipTab, RefreshButton, AddTimesButton, RewardsButton,
         .. Enumerable.Range(0, zqWorldHeroesMgr.MaxRival).Select(i => RivalRow + i + "/" + ChallengeButton),
         .. Enumerable.Range(0, zqWorldHeroesMgr.MaxWorship).Select(i => WorshipRow + i + "/" + WorshipButton),
+        // The template rows; their copies are bound as they are made.
+        ReportList + "/" + Item + "0/" + RevengeButton, ReportList + "/" + Item + "0/" + ViewButton, RankList + "/" + Item + "0/" + RankHead,
     ];
 
     public int m_nTab;
+    /// <summary>The shown worship targets' ids.</summary>
+    public readonly ulong[] m_WsDBID = new ulong[zqWorldHeroesMgr.MaxWorship];
+
+    /// <summary>Unscaled seconds since the countdown was last drawn; full at first so it draws at once.</summary>
+    public float m_fInterval = 1f;
     bool _bound;
 
     static zqWorldHeroesMgr? Mgr => zqWorldHeroesMgr.Instance;
@@ -55,7 +73,11 @@ public sealed class zqWorldHeroWnd : Behaviour
         On(CloseButton, Close);
         On(PkTab, pk_click);
         On(WorshipTab, worship_click);
+        On(RankTab, rank_click);
+        On(ReportTab, pkreport_click);
         On(RefreshButton, Refreshrivals_Click);
+        On(AddTimesButton, BuyTimes_Click);
+        On(RewardsButton, () => zqUICharacter.Instance?.ShowWorldHeroRewards(true));
         for (int i = 0; i < zqWorldHeroesMgr.MaxRival; i++)
         {
             int row = i;
@@ -69,8 +91,10 @@ public sealed class zqWorldHeroWnd : Behaviour
         if (Mgr is { } m)
         {
             m.RefreshRival += () => Refresh(0);
-            m.RefreshBuyTime += () => Refresh(0);
+            m.RefreshBuyTime += Refresh_BuytTime;
             m.RefreshWorship += () => Refresh(3);
+            m.RefreshRank += () => Refresh(1);
+            m.RefreshPkRecord += () => Refresh(2);
         }
     }
 
@@ -86,7 +110,240 @@ public sealed class zqWorldHeroWnd : Behaviour
     {
         m_nTab = tab;
         Transform.Find(PkPanel)?.GameObject.SetActive(tab == 0);
+        Transform.Find(RankPanel)?.GameObject.SetActive(tab == 1);
+        Transform.Find(ReportPanel)?.GameObject.SetActive(tab == 2);
         Transform.Find(WorshipPanel)?.GameObject.SetActive(tab == 3);
+    }
+
+    /// <summary>The fights left and the buy button (shown while purchases are left).</summary>
+    public void Refresh_BuytTime()
+    {
+        if (Mgr is not { } m || !GameObject.IsAlive) return;
+        Text("Sprite_pk/Sprite_bottom/Label_times", TimesText(m.m_pkTimes));
+        Transform.Find(AddTimesButton)?.GameObject.SetActive(m.m_buypkTimes > 0);
+    }
+
+    public void rank_click()
+    {
+        SetPanelVisible(1);
+        zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.TopRankType);
+    }
+
+    public void pkreport_click()
+    {
+        SetPanelVisible(2);
+        zqWorldHeroMsg.Send_CS_SKY_RANK_RECORD_REQ();
+    }
+
+    /// <summary>One more fight at the price of today's next purchase, after the player confirms it.</summary>
+    public void BuyTimes_Click()
+    {
+        if (Mgr is not { } m || m.m_buypkTimes <= 0) return;
+        zqWorldHeroMsg.Send_CS_SKY_WAR_BUY_REQ(1);
+    }
+
+    protected override void Update()
+    {
+        m_fInterval += Time.UnscaledDeltaTime;
+        if (m_fInterval <= 1f) return;
+        m_fInterval -= 1f;
+        var now = zqActGameMgr.ServerDate;
+        Text("Sprite_pk/Sprite_top/line2/Label_nextrewardstime", CountdownText(now.Hour, now.Minute, now.Second));
+    }
+
+    /// <summary>The time left until the daily reward at 22:00 server time.</summary>
+    public static string CountdownText(int h, int m, int s) =>
+        "下次奖励倒计时：" + (h < 22 ? 21 - h : 45 - h).ToString("D2", CultureInfo.InvariantCulture) + ":" + (59 - m).ToString("D2", CultureInfo.InvariantCulture) + ":" + (59 - s).ToString("D2", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Rebuilds the models of a list in their holders (at most <paramref name="max"/>); each shows
+    /// once its parts are in. No wait mask covers them: it would hold the whole window until the
+    /// slowest model came.
+    /// </summary>
+    void ShowAvatars(IReadOnlyList<SRoleRsServerInfo> list, int max, Func<int, string> holder, float scale)
+    {
+        int n = Math.Min(list.Count, max);
+        for (int i = 0; i < max; i++)
+            if (Transform.Find(holder(i)) is { } h) zqFriAvatar.BuildIn(h, i < n ? list[i] : null, AvatarAt, scale, PetWindowPaths.UiLayer);
+    }
+
+    /// <summary>
+    /// A battle value drawn as digit sprites into its holder: every child but the caption hidden,
+    /// then "zl" and each digit, most significant first, 16 apart from the start; nothing for 0.
+    /// </summary>
+    public static void DrawDigits(Transform? holder, GameObject? template, ulong value, int start)
+    {
+        if (holder == null) return;
+        for (int i = 0; i < holder.ChildCount; i++)
+            if (holder.GetChild(i).GameObject.Name != "Sprite_zhanli") holder.GetChild(i).GameObject.SetActive(false);
+        if (value == 0 || template == null) return;
+        string text = value.ToString(CultureInfo.InvariantCulture);
+        for (int k = 0; k < text.Length; k++)
+        {
+            string name = "shuzi" + N(k);
+            var digit = holder.Find(name)?.GameObject ?? EngineObject.Instantiate(template, holder);
+            digit.Name = name;
+            if (digit.GetComponent<UISprite>() is { } s)
+            {
+                s.SpriteName = "zl" + text[k];
+                s.Width = ShuziSize;
+                s.Height = ShuziSize;
+            }
+            digit.Transform.LocalPosition = new System.Numerics.Vector3(DigitX(start, k), 0, 0);
+            digit.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            digit.Transform.LocalScale = System.Numerics.Vector3.One;
+            digit.SetActive(true);
+        }
+    }
+
+    /// <summary>The k-th digit's x (k from 0, most significant first).</summary>
+    public static int DigitX(int start, int k) => start + ShuziSize * 2 / 3 * (k + 1);
+
+    /// <summary>The player's battle value: the "Score" property's number (after its caption) and the war team's pets.</summary>
+    static ulong OwnBattleValue()
+    {
+        ulong v = 0;
+        if (zqUICharacter.Instance?.GetProperty("Score") is System.Collections.Hashtable h && h["value"] is string text && text.Length > 3
+            && ulong.TryParse(text.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out ulong score)) v = score;
+        if (zqNewPetMgr.Instance is { } pets)
+            for (int i = 0; i < zqNewPetMgr.mPetTeamSize; i++)
+                if (pets.GetPetInfo(pets.GetPetFromTeamByIndex(i)) is { } p) v += (ulong)Math.Max(0, p.TotalAttack);
+        return v;
+    }
+
+    /// <summary>How long ago a record's fight was, by the server clock in milliseconds.</summary>
+    public static string GetTime(ulong serverMs, uint t)
+    {
+        ulong d = serverMs - (ulong)t * 1000UL;
+        if (serverMs < (ulong)t * 1000UL) d = 0;
+        if (d >= 86_401_000UL) return N((long)(d / 86_400_000UL)) + "天前";
+        if (d >= 3_601_000UL) return N((long)(d / 3_600_000UL)) + "小时前";
+        if (d >= 61_000UL) return N((long)(d / 60_000UL)) + "分钟前";
+        return "1分钟前";
+    }
+
+    /// <summary>A record's line after its time (names escaped); null for a kind of record the window does not know.</summary>
+    public static string? RecordText(pkRecord r)
+    {
+        string name = UIMarkup.Escape(r.m_Name);
+        bool won = r.m_WarResult == 0;
+        string tail = won ? (r.m_Rank > 0 ? "你胜利了，排名" : "你胜利了，排名没有变化。") : (r.m_Rank < 0 ? "你失败了，排名" : "你失败了，排名没有变化。");
+        return r.m_WarType switch
+        {
+            0 => "[0090ff]你[ffffff]挑战了[ea5e11]" + name + "[ffffff]，" + tail,
+            10 => "[0090ff]你[ffffff]复仇了[ea5e11]" + name + "[ffffff]，" + tail,
+            1 => "[ea5e11]" + name + "[ffffff]挑战了[0090ff]你[ffffff]，" + tail,
+            11 => "[ea5e11]" + name + "[ffffff]复仇了[0090ff]你[ffffff]，" + tail,
+            _ => null,
+        };
+    }
+
+    /// <summary>Revenge is offered on a challenge the player lost and has not yet avenged.</summary>
+    public static bool CanRevenge(pkRecord r) => r.m_WarType is 1 or 11 && r.m_WarResult != 0 && r.m_Revenge == 0;
+
+    /// <summary>Row <paramref name="i"/> of a list: the one already made, or a copy of the first placed below it.</summary>
+    GameObject? Row(string list, int i, float pitch, Action<GameObject>? bind = null)
+    {
+        if (Transform.Find(list) is not { } panel || panel.Find(Item + "0") is not { } template) return null;
+        var at = template.LocalPosition;
+        var row = panel.Find(Item + N(i))?.GameObject ?? DivineWnd.Copy(template.GameObject, new System.Numerics.Vector3(at.X, at.Y - pitch * i, 0), System.Numerics.Vector3.One, Item + N(i));
+        if (!_rowsBound.Contains(row)) { _rowsBound.Add(row); bind?.Invoke(row); }
+        row.SetActive(true);
+        return row;
+    }
+
+    readonly HashSet<GameObject> _rowsBound = new();
+
+    static void RowText(GameObject row, string path, string text)
+    {
+        if (row.Transform.Find(path)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
+    }
+
+    static void RowSprite(GameObject row, string path, string sprite)
+    {
+        if (row.Transform.Find(path)?.GameObject.GetComponent<UISprite>() is { } s) s.SpriteName = sprite;
+    }
+
+    void HideRowsFrom(string list, int from)
+    {
+        if (Transform.Find(list) is not { } panel) return;
+        for (int j = from; j < panel.ChildCount; j++)
+            if (panel.Find(Item + N(j)) is { } row) row.GameObject.SetActive(false);
+    }
+
+    // The top list: places 1-3 by picture, the rest "第 N 名", names escaped, each place's daily reward.
+    void RefreshRank(zqWorldHeroesMgr m)
+    {
+        Text("Sprite_rank/Sprite/Sprite_bg/Label_rank", "我的排名：" + (m.m_Rank == 0 ? OutOfRank : N(m.m_Rank)));
+        var conf = zqConfDataMgr.Instance;
+        for (int k = 0; k < m.m_listRank.Count; k++)
+        {
+            int at = k;
+            if (Row(RankList, k, RankPitch, r => On(r, RankHead, () => RankView(at))) is not { } row) break;
+            var b = m.m_listRank[k].m_BaseInfo;
+            RowText(row, "Label_ranklistname", UIMarkup.Escape(Decode(b?.m_Name)));
+            if (row.Transform.Find("Label_ranklistname")?.GameObject.GetComponent<UILabel>() is { } nl) nl.Color = conf.GetMilitaryColor(b?.m_MilitaryLevel ?? 0);
+            RowText(row, "Label_ranklistlevel", "Lv." + N(b?.m_Level ?? 0));
+            row.Transform.Find("Label_rankindex")?.GameObject.SetActive(k >= 3);
+            if (k >= 3) RowText(row, "Label_rankindex", "第" + N(k + 1) + "名");
+            RowSprite(row, "Sprite_rankicon", k < 3 ? "if-n" + N(k + 1) : "if-n4");
+            RowSprite(row, "Sprite_rankframe", k < 3 ? "if-n" + N(k + 1) + "a" : "if-n4a");
+            if (b != null && row.Transform.Find(RankHead + "/Background")?.GameObject.GetComponent<UISprite>() is { } head)
+                conf.SetHeadPic(b.m_Sex, b.m_HairStyle, b.m_SkinColor, new UISpriteTarget(head, true), b.m_HeadIcon);
+            if (Bracket((uint)(k + 1)) is { } reward)
+            {
+                RowText(row, "Label_cash", reward.Cash);
+                RowText(row, "Label_honour", reward.Honour);
+            }
+        }
+    }
+
+    void On(GameObject row, string path, Action act)
+    {
+        if (row.Transform.Find(path)?.GameObject is { } b) UIEventListener.Get(b).onClick = _ => act();
+    }
+
+    static void RankView(int k)
+    {
+        if (Mgr is { } m && k >= 0 && k < m.m_listRank.Count && m.m_listRank[k].m_BaseInfo is { } b) zqGuildMsg.Send_CS_ROLE_INF_REQ(b.m_DBID, zqRoleWndButton.RoleInfoReqType, 0);
+    }
+
+    // Row i shows record count-1-i: newest first.
+    static pkRecord? RecordOfRow(int i) =>
+        Mgr is { } m && i >= 0 && i < m.m_lstPKRecord.Count ? m.m_lstPKRecord[m.m_lstPKRecord.Count - 1 - i] : null;
+
+    void RefreshReports(zqWorldHeroesMgr m)
+    {
+        ulong now = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mServerBeginTime + zqGlobalDatabase.Instance.mTimeFromServerBeginTime : 0;
+        int n = m.m_lstPKRecord.Count;
+        for (int i = 0; i < n; i++)
+        {
+            int at = i;
+            var row = Row(ReportList, i, ReportPitch, r =>
+            {
+                On(r, RevengeButton, () => { if (RecordOfRow(at) is { } rec && CanRevenge(rec)) zqWorldHeroMsg.Send_CS_SKY_RANK_REVENGE_REQ(rec.m_DBID); });
+                On(r, ViewButton, () => { if (RecordOfRow(at) is { } rec) zqGuildMsg.Send_CS_ROLE_INF_REQ(rec.m_DBID, zqRoleWndButton.RoleInfoReqType, 0); });
+            });
+            if (row == null) break;
+            var r = m.m_lstPKRecord[n - 1 - i];
+            RowSprite(row, "Sprite_win", r.m_WarResult != 0 ? "fl" : "sl");
+            if (RecordText(r) is { } line) RowText(row, "Label1", "[ffffff]" + GetTime(now, r.m_WarTime) + line);
+            bool change = r.m_Rank != 0;
+            row.Transform.Find("Label2")?.GameObject.SetActive(change);
+            row.Transform.Find("Sprite_arrow")?.GameObject.SetActive(change);
+            if (r.m_WarResult != 0 && r.m_Rank < 0)
+            {
+                RowText(row, "Label2", "[ff0000]" + N(-(long)r.m_Rank) + "名。");
+                RowSprite(row, "Sprite_arrow", "down1");
+            }
+            else if (r.m_WarResult == 0 && r.m_Rank > 0)
+            {
+                RowText(row, "Label2", "[00ff00]" + N(r.m_Rank) + "名。");
+                RowSprite(row, "Sprite_arrow", "up1");
+            }
+            row.Transform.Find(RevengeButton)?.GameObject.SetActive(CanRevenge(r));
+        }
+        HideRowsFrom(ReportList, n);
     }
 
     public void pk_click()
@@ -197,15 +454,21 @@ public sealed class zqWorldHeroWnd : Behaviour
                 Text(p + "Label_name", UIMarkup.Escape(Decode(r.m_BaseInfo?.m_Name)));
                 if (Transform.Find(p + "Label_name")?.GameObject.GetComponent<UILabel>() is { } nl) nl.Color = conf.GetMilitaryColor(r.m_BaseInfo?.m_MilitaryLevel ?? 0);
                 Text(p + "Label_level", "Lv." + N(r.m_BaseInfo?.m_Level ?? 0));
-                Text(p + "Label_attack", "战力：" + N((long)(r.m_BaseInfo?.m_Attack ?? 0) + RivalPetAttack(r)));
+                DrawDigits(Transform.Find(p + "attack"), Transform.Find("Sprite_pk/Sprite_rivals/Sprite_shuzi")?.GameObject, (ulong)((long)(r.m_BaseInfo?.m_Attack ?? 0) + RivalPetAttack(r)), RivalDigitStart);
             }
-            Text("Sprite_pk/Sprite_bottom/Label_times", TimesText(m.m_pkTimes));
+            DrawDigits(Transform.Find("Sprite_pk/Sprite_top/line1/attack"), Transform.Find("Sprite_pk/Sprite_rivals/Sprite_shuzi")?.GameObject, OwnBattleValue(), OwnDigitStart);
+            ShowAvatars(m.m_listRival, zqWorldHeroesMgr.MaxRival, i => RivalRow + N(i) + "/" + AvatarHolder, AvatarScale);
+            Refresh_BuytTime();
             return;
         }
+        if (tab == 1) { RefreshRank(m); return; }
+        if (tab == 2) { RefreshReports(m); return; }
         if (tab != 3) return;
         int n = Math.Min(Math.Min(m.m_listWorship.Count, m.m_listWorshipMark.Count), zqWorldHeroesMgr.MaxWorship);
         var prop = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
         long diamonds = (long)(prop?.NonCash ?? 0) + (prop?.Cash ?? 0);
+        for (int i = 0; i < zqWorldHeroesMgr.MaxWorship; i++) m_WsDBID[i] = i < n ? m.m_listWorship[i].m_BaseInfo?.m_DBID ?? 0 : 0;
+        ShowAvatars(m.m_listWorship.Take(n).ToList(), zqWorldHeroesMgr.MaxWorship, i => WorshipRow + N(i) + "/" + WorshipAvatarHolder, WorshipAvatarScale);
         for (int i = 0; i < zqWorldHeroesMgr.MaxWorship; i++)
         {
             string p = WorshipRow + N(i) + "/";

@@ -38,6 +38,8 @@ public sealed class zqWorldHeroesMgr : Singleton<zqWorldHeroesMgr>
     public readonly List<SKYWORSHIP> m_listWorshipMark = new();
     public readonly Dictionary<int, int> m_shopMark = new();
     public int m_nItemIndex = -1;
+    /// <summary>The fights the open purchase question is about.</summary>
+    public int m_buyConfirmCount;
     /// <summary>What the result window shows of the last ladder fight (it reads and clears the flag).</summary>
     public readonly zqResultModes.Ladder Result = new();
 

@@ -31,9 +31,6 @@ public sealed partial class zqUICharacter
 
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
-    public void ShowWorldHeroRewards(bool show) => NotBuilt();
-    public void ShowWorldheroHpbarWnd(bool show) => NotBuilt();
-    public void InitpetWorldherohpBar() => NotBuilt();
     public void ShowBattleWnd() => NotBuilt();
     public void HideBattleWnd() => NotBuilt();
     public void RefreshBattleReward() => NotBuilt();
