@@ -61,11 +61,13 @@ public static class PvpContent
         // The day's reputation rewards, as the gate pays them: money only.
         files[ConfigFileList.Folder + zqPVPManager.RewardTable + ".txt"] = Tables.Csv(["ID", "reputation", "rewards"],
             [.. LocalServer.Servers.GateServer.ArenaReputeRewards.Select((r, i) => new object[] { i + 1, r.Reputation, LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Money })]);
-        // The military titles as the gate ranks them by reputation, each with its held buff.
+        // The military titles as the gate ranks them by reputation, each with its held buff; row 0 is a role without one
+        // (the role window's property tab shows its name and zero bonuses).
         var titles = LocalServer.Servers.GateServer.ArenaMilitaryLevels;
         files[ConfigFileList.Folder + zqMilitaryTitles.Table + ".txt"] = Tables.Csv(
             ["id", "name", "namecolor", "icon", "reputation", "level", "phypower", "hp", "attack", "experience", "money", "quality", "buff"],
-            [.. titles.Select((t, i) => new object[] { i + 1, t.Name, t.Colour, TitleIcon(i + 1), t.Reputation, i + 1, t.PhyPower, t.Hp, t.Attack, t.Experience, t.Money, Math.Min(i, 4), Tables.MilitaryBuff(i + 1) })]);
+            [[0, RoleWindows.NoTitleRank, "#FFFFFF", "", 0, 0, 0, 0, 0, 0, 0, 0, "0"],
+             .. titles.Select((t, i) => new object[] { i + 1, t.Name, t.Colour, TitleIcon(i + 1), t.Reputation, i + 1, t.PhyPower, t.Hp, t.Attack, t.Experience, t.Money, Math.Min(i, 4), Tables.MilitaryBuff(i + 1) })]);
         // The day's challenge purchases in order, in diamonds, as the gate charges them.
         files[ConfigFileList.Folder + zqRoleWndButton.PvpBuyTimeTable + ".txt"] = Tables.Csv(["id", "MoneyType", "BuyMoney"],
             [.. LocalServer.Servers.GateServer.ArenaBuyPrices.Select((p, i) => new object[] { i + 1, 1, p })]);

@@ -25,15 +25,15 @@ public static class RoleWindows
         content.Add("Music/" + zqRoleWnd_1.MergeGemSound, Sounds.Tone(800, 1500, 0.3f, 5));
     }
 
+    /// <summary>The rank of a role without a military title (the ranks are the arena's titles).</summary>
+    public const string NoTitleRank = "新兵";
+
     /// <summary>
-    /// The property panel's tables: the military ranks with their bonuses, and the guild
-    /// technologies' levels (row = level + technology × 10000) with the property each raises.
+    /// The property panel's tables: the guild technologies' levels (row = level + technology ×
+    /// 10000) with the property each raises.
     /// </summary>
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
-        (string Name, int Ep, int Exp, int Money, int Hp, int Atk)[] ranks = [("新兵", 0, 0, 0, 0, 0), ("列兵", 5, 2, 100, 50, 5), ("下士", 10, 4, 200, 100, 10), ("中士", 15, 6, 300, 150, 15)];
-        files[ZQ.ConfigFileList.Folder + RoleProps.MilitaryTable + ".txt"] = Tables.Csv(["id", "name", "namecolor", "quality", "buff", "phypower", "experience", "money", "hp", "attack"],
-            [.. ranks.Select((r, i) => new object[] { i, r.Name, "#FFCC00", i + 1, "0", r.Ep, r.Exp, r.Money, r.Hp, r.Atk })]);
         string[] techTypes = ["MaxHP", "Atk", "Hit"];
         var techRows = new List<object[]>();
         for (int tech = 1; tech <= techTypes.Length; tech++)
