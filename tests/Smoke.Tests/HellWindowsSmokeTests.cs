@@ -51,8 +51,10 @@ public sealed class HellWindowsSmokeTests : IDisposable
         _a.Click(Hell + "btn_invite", "the invitation sent", d => true);
 
         _b.Until(d => Names(d, "invites").Contains("Leader"), "the invitation");
-        OpenLobby(_b);
-        _b.Click(Lobby + "createPanel/invitePanel/invite(Clone)/btn_accept", "the hell lobby, its own card first",
+        // The member answers from the town's team hint icon, as every invitation is answered.
+        int icon = (int)Team(_b.Until(d => (int?)Team(d)?["inviteIcon"] >= 0, "the team hint icon"))!["inviteIcon"]!;
+        _b.Click(ZQ.zqTown_1.MainCityFace + "/actIcons/ActIcon" + icon, "the invitation panel", d => Names(d, "invitePanel") is { Length: > 0 });
+        _b.Click("invitePanel(Clone)/list/invite(Clone)/btn_accept", "the hell lobby, its own card first",
             d => (bool?)HellOf(d)?["lobby"] == true && Cards(d) is [var own, var other, ..] && own.StartsWith("Member", StringComparison.Ordinal)
                 && other.StartsWith("Leader", StringComparison.Ordinal) && (int?)d["state"]!["uiMoving"] == 0);
         _a.Until(d => Cards(d) is [_, var second, ..] && second.StartsWith("Member", StringComparison.Ordinal), "the member on the leader's cards");

@@ -66,13 +66,13 @@ public sealed class HellRunTests
         ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId))?.Id ?? 0, "A's team");
         Assert.Equal(scene.Id, h.World.Teams().Single(t => t.Id == team).SceneId);
 
-        // A invites B by name; B accepts in its team lobby and gets the hell lobby with its own card first.
+        // A invites B by name; B accepts from the town's team hint icon and gets the hell lobby with its own card first.
         a.Click(HellLobby + "inviteInput");
         a.Control("type 炼狱乙");
         a.Click(HellLobby + "btn_invite");
         b.Until(s => Texts(Team(s)?["invites"]).Contains("炼狱甲"), "the invitation");
-        TeamLobbyTests.OpenLobby(b);
-        b.Click(TeamLobby + "createPanel/invitePanel/invite(Clone)/btn_accept");
+        TeamInvitePanelTests.OpenInvitations(b);
+        TeamInvitePanelTests.AcceptFirst(b);
         b.Until(s => Hell(s) is { } x && (bool?)x["lobby"] == true && Texts(x["cards"]) is [var own, var other, ..]
             && own.StartsWith("炼狱乙", StringComparison.Ordinal) && other.StartsWith("炼狱甲", StringComparison.Ordinal), "B's hell lobby, its own card first");
         Assert.False((bool?)Hell(b.State())!["start"]);
