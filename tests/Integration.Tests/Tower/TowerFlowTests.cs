@@ -243,7 +243,29 @@ public sealed class TowerFlowTests : IDisposable
         _h.Pointer.Click(Part(panel, zqFMTowerSweep.AllButton));
         Confirm("the sweep's price to confirm");
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 5, "the chain stepping on to the treasure floor", 120);
+
+        // What the four floors gave shows in one summary, the treasure result window, stacking items added up;
+        // the window's floor show waits for it.
+        _h.Road.Until(() => _h.Ui.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the sweep's summary revealed");
+        var summary = _h.Ui.TreasureResult!;
+        var gave = Enumerable.Range(1, 4).SelectMany(f => LocalServer.Tower.TowerCatalogue.Floor(f)!.Award).GroupBy(a => a.Tid).Select(g => (g.Key, (long)g.Sum(a => a.Count)));
+        Assert.All(gave, g => Assert.True(zqConfDataMgr.Instance.GetItemById(g.Key)!.MaxNum > 1));
+        Assert.Equal(gave, _h.Ui.m_lstopenTreasure.Select(t => (t.tid, t.count)));
+        Assert.Equal((_h.Ui.m_lstopenTreasure.Count, _h.Ui.m_lstopenTreasure.Count), (summary.m_itemCount, summary.RevealedCount));
+        Assert.True(zqFmTowerMsg.bShowSaoDangPnl && _h.Ui.m_bFMTowerQuickSaoDang);
+        _h.Idle(5);
+        _h.Pointer.Click(summary.btn!);
+        _h.Road.Until(() => _h.Ui.TreasureResult is not { GameObject.ActiveInHierarchy: true } && !zqFmTowerMsg.bShowSaoDangPnl, "the summary closed");
+        // The four floors left fall together, each from its own short task; the show then clears the sweep's mark.
+        var main0 = zqUIFmTowerControl.Main!;
+        _h.Road.Until(() => main0.m_Show.m_showStep > fmtWndShowStep.fmtWnd_ShowStep_LastTowerDead, "the floors left falling");
+        Assert.False(_h.Ui.m_bFMTowerQuickSaoDang);
         _h.Road.Until(() => FloorShown == "第5层" && !zqUILoading.IsSmallLoadingUIActive(), "floor 5 in the window");
+        var rows = Enumerable.Range(0, 5).Select(i => Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.Rows + i).GetComponent<zqUIFmTowerLayer>()!).ToArray();
+        Assert.Equal([zqUIFmTowerLayer.BgPassed, zqUIFmTowerLayer.BgPassed, zqUIFmTowerLayer.BgPassed, zqUIFmTowerLayer.BgPassed, zqUIFmTowerLayer.BgLit], rows.Select(r => r.bg!.SpriteName));
+        Assert.Equal([false, false, false, false, true], rows.Select(r => r.FX_Biankuan!.ActiveSelf));
+        Assert.True(rows[4].typeBox!.GameObject.ActiveSelf && !rows[4].typeKill!.GameObject.ActiveSelf && rows[4].m_bSelectLayer);
+        Assert.All(rows[..4], r => Assert.False(r.typeKill!.GetComponent<zqKeyFrameAni>()!.m_Enable || r.fire!.ActiveSelf));
         Assert.False(_h.Ui.IsWndShown(zqUIFmTowerControl.SweepKey));
         Assert.False(Mgr.m_bQuickSaodang);
 
