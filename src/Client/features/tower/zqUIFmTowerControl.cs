@@ -26,6 +26,10 @@ public static class zqUIFmTowerControl
         new(SweepKey, SweepPath, Z: -250, Component: nameof(zqFMTowerSweep)),
     ];
 
+    /// <summary>What the code looks up in the main window's asset: each floor row's parts.</summary>
+    public static readonly RoadAsset[] Assets =
+        [new(MainPath, false, [.. Enumerable.Range(0, zqUIFmTowerWnd.GroupSize).SelectMany(i => zqUIFmTowerLayer.Parts.Select(p => zqUIFmTowerWnd.Rows + i + "/" + p))])];
+
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     public static zqUIFmTowerWnd? Main => Ui?.GetWnd(MainKey)?.GetComponent<zqUIFmTowerWnd>();

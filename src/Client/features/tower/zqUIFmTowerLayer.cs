@@ -19,6 +19,8 @@ public sealed class zqUIFmTowerLayer : Behaviour
     /// <summary>The sprites of the row's looks (atlas names).</summary>
     public const string BgLit = "16", BgPassed = "16b", KillMark = "3", KillPassed = "3b", BoxMark = "2", BoxPassed = "4b",
         IconKill = "12", IconPassed = "12b", IconBox = "13", IconBuff = "14", IconBuffPassed = "14b";
+    /// <summary>The row's parts, as the window's asset holds them under each row.</summary>
+    public static readonly string[] Parts = [Bg, Num, Fire, Icon, TypeKill, TypeBuff, TypeBuffDis, TypeBox, Huo, Xing, Biankuan, Biankuan + "/" + FrameTexture, Baoxiang];
     public static readonly Color PassedNum = new(0.4117647f, 0.4117647f, 0.4117647f, 1f), LaterNum = new(0.7058824f, 0.6666667f, 0f, 1f);
 
     public int m_iTowerID;
