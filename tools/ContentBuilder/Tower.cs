@@ -141,6 +141,7 @@ public static class TowerContent
         Common.Sprite(right.Child("bg"), "panel_dark", 460, 480, 2);
         Label(right, "lbNowLevel", 0, 190, "", 30, 400, 4, Ui.TitleColour);
         var kill = right.Child("lbtitleKill").At(0, 0);
+        Awards(kill, M.KillDrop);
         Named(Common.Button(kill, M.EnterKill, 0, 90, 240, 60, 5, label: "挑战"));
         Named(Common.Button(kill, M.FastSweep, 0, -190, 240, 56, 5, label: "快速扫荡"));
         var fast = Named(Common.Button(kill, M.FastKill, 0, 0, 240, 60, 5, label: "扫荡本层"));
@@ -149,14 +150,24 @@ public static class TowerContent
         Label(total, "totaldiamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
         BuffFrame(root, right);
         var box = right.Child("lbtitleBox").Inactive();
+        Awards(box, M.BoxDrop);
         Named(Common.Button(box, M.EnterBox, 0, 90, 240, 60, 6, label: "开启宝箱"));
         Named(Common.Button(box, M.BoxNext, 0, -10, 240, 60, 6, label: "进入下一层"));
         // The chest stands under the buttons; its model comes at each opening of the window.
         box.Child("boxModelLeft").At(0, -40);
+        // Beyond the last floor the frame welcomes the player instead.
+        Label(right, "lbWelcome", 0, 0, "恭喜登顶封魔塔！", 28, 420, 4, Ui.TitleColour).Inactive();
         Named(Common.Button(root, M.ShopButton, 420, -280, 160, 56, 5, label: "商店"));
         Named(Common.Button(root, M.ResetButton, 240, -280, 160, 56, 5, label: "重置"));
         Named(Common.Button(root, M.DescButton, 60, -280, 160, 56, 5, label: "说明"));
         return root;
+    }
+
+    /// <summary>The floor's award as four small item icons across the frame's top, each shown when filled.</summary>
+    static void Awards(Node frame, string prefix)
+    {
+        for (int i = 0; i < 4; i++)
+            CampaignWindows.ItemIcon(frame.Child(prefix + N(i + 1)).At(-120 + 80 * i, 148).Scaled(0.6f, 0.6f, 1f), 6).Inactive();
     }
 
     /// <summary>

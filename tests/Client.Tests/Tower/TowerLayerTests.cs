@@ -90,4 +90,12 @@ public sealed class TowerLayerTests : PetTestBase
         Assert.True(r.FX_Biankuan.ActiveSelf);
         Assert.Equal((0, L.FrameWidth, 0), ((int)t.from, (int)t.to, t.onFinished.Count));
     }
+
+    [Theory]
+    [InlineData("30101;2|30201;1", "30101x2 30201x1 - -")]
+    // A bad entry keeps its place; past the fourth nothing shows.
+    [InlineData("30101;2|bad|7;1;2|40;3|50;5", "30101x2 - - 40x3")]
+    [InlineData("", "- - - -")]
+    public void A_floors_award_fills_one_icon_per_entry_in_order(string award, string shown) =>
+        Assert.Equal(shown, string.Join(" ", zqUIFmTowerWnd.Awards(award).Select(a => a is { } v ? v.Tid + "x" + v.Count : "-")));
 }

@@ -266,6 +266,10 @@ public sealed class TowerFlowTests : IDisposable
         Assert.Equal([false, false, false, false, true], rows.Select(r => r.FX_Biankuan!.ActiveSelf));
         Assert.True(rows[4].typeBox!.GameObject.ActiveSelf && !rows[4].typeKill!.GameObject.ActiveSelf && rows[4].m_bSelectLayer);
         Assert.All(rows[..4], r => Assert.False(r.typeKill!.GetComponent<zqKeyFrameAni>()!.m_Enable || r.fire!.ActiveSelf));
+        // The treasure frame shows the floor's award, one icon an entry.
+        var award = LocalServer.Tower.TowerCatalogue.Floor(5)!.Award;
+        Assert.Equal(Enumerable.Range(1, 4).Select(i => i <= award.Length),
+            Enumerable.Range(1, 4).Select(i => Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.BoxFrame + "/" + zqUIFmTowerWnd.BoxDrop + i).ActiveSelf));
         Assert.False(_h.Ui.IsWndShown(zqUIFmTowerControl.SweepKey));
         Assert.False(Mgr.m_bQuickSaodang);
 

@@ -26,9 +26,16 @@ public static class zqUIFmTowerControl
         new(SweepKey, SweepPath, Z: -250, Component: nameof(zqFMTowerSweep)),
     ];
 
-    /// <summary>What the code looks up in the main window's asset: each floor row's parts.</summary>
+    /// <summary>What the code looks up in the main window's asset: each floor row's parts, the frames' award icons, the welcome panel.</summary>
     public static readonly RoadAsset[] Assets =
-        [new(MainPath, false, [.. Enumerable.Range(0, zqUIFmTowerWnd.GroupSize).SelectMany(i => zqUIFmTowerLayer.Parts.Select(p => zqUIFmTowerWnd.Rows + i + "/" + p))])];
+    [
+        new(MainPath, false,
+        [
+            .. Enumerable.Range(0, zqUIFmTowerWnd.GroupSize).SelectMany(i => zqUIFmTowerLayer.Parts.Select(p => zqUIFmTowerWnd.Rows + i + "/" + p)),
+            .. Enumerable.Range(1, 4).SelectMany(i => new[] { zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.KillDrop + i, zqUIFmTowerWnd.BoxFrame + "/" + zqUIFmTowerWnd.BoxDrop + i }),
+            zqUIFmTowerWnd.Welcome,
+        ]),
+    ];
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 

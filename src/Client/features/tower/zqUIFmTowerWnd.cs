@@ -23,7 +23,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     public const string BuffFrameName = "lbtitleBuff", BuffFrame = "RightMovePanel/RightPanel/" + BuffFrameName, BuffMoneyName = "lbbuffmoney", BuffMoneyTitle = "lbBuffMoneyTitle",
         BuffCardPrefix = "buff", EnterBuff = "btnEnterBuff", CurBuffIcon = "picBuffIcon", BuffFlash = "buffAlpha", FlyTemplate = "Fx_BuffFly", FlyCopy = "Fx_BuffFlyCopy",
         BuffMsg = "[ffff00]兑换成功，获得：[00ff00]";
-    public const string RightPanel = "RightMovePanel/RightPanel", LeftPanel = "LeftFrameUp";
+    public const string RightPanel = "RightMovePanel/RightPanel", LeftPanel = "LeftFrameUp", Welcome = RightPanel + "/lbWelcome", KillDrop = "bt_dropout", BoxDrop = "box_dropout";
     /// <summary>How far the right frame flies up and the floor rows scroll down.</summary>
     public static readonly Vector3 RightUp = new(0, 642, 0), LeftDown = new(0, -560, 0);
     public const string BoxModelPath = "Prefab/$Npc/treasurechest_prefab_UI.prefab", BoxModelName = "towerBoxModel", BoxModelParent = BoxFrame + "/boxModelLeft",
@@ -448,6 +448,35 @@ public sealed class zqUIFmTowerWnd : GuildWindow
             Ui?.ShowMsgLine(BuffMsg + UIMarkup.Escape(buff.szName_ROLE_NAME_LEN_ ?? string.Empty), Color.White, 0, false);
     }
 
+    /// <summary>
+    /// A floor's "Award" ("id;count|id;count…"): entry i for the i-th of four icons; an entry that is
+    /// not two whole numbers leaves its icon hidden but still takes its place; entries past the fourth are ignored.
+    /// </summary>
+    public static (int Tid, int Count)?[] Awards(string? award)
+    {
+        var slots = new (int Tid, int Count)?[4];
+        var entries = (award ?? string.Empty).Split('|');
+        for (int i = 0; i < Math.Min(entries.Length, slots.Length); i++)
+        {
+            var parts = entries[i].Split(';');
+            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int tid)
+                && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))
+                slots[i] = (tid, count);
+        }
+        return slots;
+    }
+
+    void ShowAwards(string prefix, int floor)
+    {
+        var awards = Awards(zqFmTowerManager.FloorCell(floor, "Award"));
+        for (int i = 0; i < awards.Length; i++)
+        {
+            if (Find(prefix + N(i + 1)) is not { } slot) continue;
+            slot.SetActive(awards[i] is not null);
+            if (awards[i] is { } a && slot.GetComponent<zqItemIcon_1>() is { } icon) icon.SetInfo((ulong)(uint)a.Tid, a.Count);
+        }
+    }
+
     /// <summary>The first floor of the group of five a floor belongs to (the top shows the last group).</summary>
     public static int GroupStart(int floor) => floor < 1 ? 1 : (Math.Min(floor, 30) - 1) / GroupSize * GroupSize + 1;
 
@@ -472,6 +501,10 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         int type = cur == m.m_CurTowerID ? m.m_CurTowerType : zqFmTowerManager.FloorInt(cur, "TowerType");
         Find(KillFrame)?.SetActive(inside && type == zqFmTowerManager.Fight);
         Find(BoxFrame)?.SetActive(inside && type == zqFmTowerManager.Treasure);
+        Find(Welcome)?.SetActive(!inside);
+        if (inside && type == zqFmTowerManager.Fight) ShowAwards(KillFrame + "/" + KillDrop, cur);
+        // The treasure frame shows the current floor's award whatever floor it is drawn for.
+        if (inside && type == zqFmTowerManager.Treasure) ShowAwards(BoxFrame + "/" + BoxDrop, m.m_CurTowerID);
         if (inside && type == zqFmTowerManager.Treasure) ReflashBoxModel();
         bool buffFloor = inside && type == zqFmTowerManager.Buff;
         bool shown = Find(BuffFrame)?.ActiveSelf == true;
