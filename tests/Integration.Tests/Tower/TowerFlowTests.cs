@@ -273,6 +273,17 @@ public sealed class TowerFlowTests : IDisposable
         Assert.False(_h.Ui.IsWndShown(zqUIFmTowerControl.SweepKey));
         Assert.False(Mgr.m_bQuickSaodang);
 
+        // The chest, a model in front of the window, hides while the shop covers the window and stands again after it.
+        _h.Road.Until(() => zqUIFmTowerWnd.m_BoxModel is { ActiveInHierarchy: true }, "the chest on the treasure floor");
+        _h.Idle(5);
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.ShopButton));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.ShopKey), "the tower shop over the treasure floor");
+        Assert.False(zqUIFmTowerWnd.m_BoxModel!.ActiveSelf);
+        _h.Idle(10);
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.ShopKey), zqUIFmTowerShopWnd.CloseButton));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqUIFmTowerControl.ShopKey), "the shop closed");
+        Assert.True(zqUIFmTowerWnd.m_BoxModel!.ActiveInHierarchy);
+
         // The treasure window opens the first box by itself, the player the second; "next" steps on.
         _h.Idle(10);
         _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.BoxFrame + "/" + zqUIFmTowerWnd.EnterBox));

@@ -44,6 +44,8 @@ public static class zqUIFmTowerControl
     public static zqUIFmTowerShopWnd? Shop => Ui?.GetWnd(ShopKey)?.GetComponent<zqUIFmTowerShopWnd>();
     public static zqUIFmTowerBoxWnd? BoxWnd => Ui?.GetWnd(BoxKey)?.GetComponent<zqUIFmTowerBoxWnd>();
     public static bool BoxShown => Ui?.IsWndShown(BoxKey) == true;
+    /// <summary>The shop shows, or is on its way, over the main window.</summary>
+    public static bool ShopOver => Ui is { } ui && (ui.IsWndShown(ShopKey) || ui.IsWndLoading(ShopKey));
     public static bool MainShown => Ui?.IsWndShown(MainKey) == true;
     /// <summary>The buff chosen on a buff floor (−1 none).</summary>
     public static int SelectedBuffIndex => Main?.m_iSelectBuffIndex ?? -1;
@@ -120,7 +122,13 @@ public static class zqUIFmTowerControl
     public static void CloseSweepPanel() => Ui?.GetWnd(SweepKey)?.SetActive(false);
 
     public static void CloseKill() => Ui?.GetWnd(KillKey)?.SetActive(false);
-    public static void CloseShop() => Ui?.GetWnd(ShopKey)?.SetActive(false);
+    /// <summary>The shop closes; over the shown main window the chest comes back as it stood.</summary>
+    public static void CloseShop()
+    {
+        if (Ui?.GetWnd(ShopKey) is not { ActiveSelf: true } shop) return;
+        shop.SetActive(false);
+        if (MainShown) Main?.OnShopWndClose();
+    }
 
     /// <summary>The main window closes (with the windows over it); in the tower's duel scene the player goes back to the world map.</summary>
     public static void CloseFmTowerWnd()

@@ -169,6 +169,22 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         m.Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
+    /// <summary>Whether the chest showed when the shop opened.</summary>
+    public bool bNeedShowBoxModel;
+
+    /// <summary>The chest is a model in front of the window: it hides while the shop covers the window.</summary>
+    public void OnShopWndShow()
+    {
+        if (m_BoxModel is not { IsAlive: true } box) return;
+        bNeedShowBoxModel = box.ActiveSelf;
+        box.SetActive(false);
+    }
+
+    public void OnShopWndClose()
+    {
+        if (m_BoxModel is { IsAlive: true } box) box.SetActive(bNeedShowBoxModel);
+    }
+
     public static void ReSetBoxModelPostion() => Pose(BoxRestAt, BoxRestScale);
     public static void MoveBoxToCenter() => Pose(BoxCentreAt, BoxCentreScale);
 
@@ -195,7 +211,9 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     {
         if (m_BoxModel is not { IsAlive: true } m || m_BoxAnm.m_bPlayBoxMoveAnm) return;
         ReSetBoxModelPostion();
-        m.SetActive(true);
+        // A redraw while the shop covers the window leaves the chest for the shop's close.
+        if (zqUIFmTowerControl.ShopOver) bNeedShowBoxModel = true;
+        m.SetActive(!zqUIFmTowerControl.ShopOver);
         BoxChild(BoxCloseFx)?.SetActive(!m_bBoxOpenAgain);
         BoxChild(BoxOpenFx)?.SetActive(false);
     }
