@@ -134,7 +134,10 @@ public static class zqUIFmTowerControl
     public static void CloseFmTowerWnd()
     {
         CloseAll();
+        zqUILoading.ActiveSmallLoadingUI(false);
         if (zqGameLevel.instance?.levelType == zqGameLevel.LevelType.FmTower) Ui?.TuiTu_To_WorldMap();
+        // Before the first floor or past the top the activity centre's times may have changed (the card's state).
+        else if (zqFmTowerManager.Instance is { m_CurTowerID: < 1 or > 30 }) ZQ.Net.ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_ACTIVITY_TIMES_INFO_REQ());
     }
 
     public static void CloseAll()
