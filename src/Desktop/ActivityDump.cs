@@ -58,6 +58,13 @@ static class ActivityDump
             ["buffs"] = new JsonArray([.. m.m_BuffList.Select(b => (JsonNode?)b)]),
             ["buffFlying"] = zqUIFmTowerControl.Main?.m_BuffFly.Running == true,
             ["showing"] = zqUIFmTowerControl.Main?.m_Show.Running == true,
+            // A quick sweep's summary in the treasure result window: its item count once revealed (0 while revealing).
+            ["summary"] = ui.m_bFMTowerQuickSaoDang && ui.TreasureResult is { GameObject.ActiveInHierarchy: true } r ? (r.m_bStart ? 0 : r.m_itemCount) : null,
+            ["sweepHeld"] = zqFmTowerMsg.bShowSaoDangPnl,
+            // Each row's floor and background (lit or passed), lowest first.
+            ["rows"] = new JsonArray([.. Enumerable.Range(0, zqUIFmTowerWnd.GroupSize)
+                .Select(i => zqUIFmTowerControl.Main?.GameObject.Transform.Find(zqUIFmTowerWnd.Rows + i)?.GameObject.GetComponent<zqUIFmTowerLayer>())
+                .Select(l => (JsonNode?)(l == null ? null : l.m_iTowerID + ":" + l.bg?.SpriteName))]),
         };
     }
 

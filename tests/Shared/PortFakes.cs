@@ -56,9 +56,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.SortSelectWnd(int sort) => s_absent.SortSelectWnd(sort);
     void IFeatureWindowServices.AddItemByQuility(int quality) => s_absent.AddItemByQuility(quality);
     void IFeatureWindowServices.HideItemUpWnd() => s_absent.HideItemUpWnd();
-    void IFeatureWindowServices.ShowOpenTreasureWnd(bool show, ulong boxUid) => s_absent.ShowOpenTreasureWnd(show, boxUid);
-    void IFeatureWindowServices.ShowTreasureResultWnd(bool show) => s_absent.ShowTreasureResultWnd(show);
-    GameObject? IFeatureWindowServices.smeltWnd => s_absent.smeltWnd;
     void IFeatureWindowServices.HideTip(bool bImm) => s_absent.HideTip(bImm);
     void IFeatureWindowServices.ShowSourcePanel(int templateId, bool move) => s_absent.ShowSourcePanel(templateId, move);
     void IFeatureWindowServices.ShowFriendTab() => s_absent.ShowFriendTab();

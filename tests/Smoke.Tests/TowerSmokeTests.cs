@@ -11,7 +11,7 @@ namespace Smoke.Tests;
 /// The sealing tower for a person, in the real window with the OS mouse, one game run: the town's
 /// "活动" button, the centre's cards dragged along to the tower card, the tower window at floor 1,
 /// its rival window with the floor's three rivals, the sweep panel whose sweep to the treasure
-/// floor (confirmed) climbs to floor 5, the treasure window opening that floor's first box by
+/// floor (confirmed) climbs to floor 5 and shows what it got in the treasure result window, the treasure window opening that floor's first box by
 /// itself and the next on a click, its "next" to floor 6, and the description window. With
 /// ZQ_SCREENSHOTS set its pictures are kept as tower-*.png.
 /// </summary>
@@ -62,7 +62,12 @@ public sealed class TowerSmokeTests : IDisposable
         _g.Shot("03-sweep");
         _g.Click(zqFMTowerSweep.AllButton, "the sweep's price to confirm", d => (bool?)d["state"]!["box"] == true && (bool?)Tower(d)?["sweep"] == false);
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the sweep climbing to the treasure floor", d => Tower(d) is { } t && (int?)t["floor"] == 5 && (bool?)t["busy"] == false, 120);
+        // The four floors' items in one summary, the treasure result window; the floors' show waits for its close.
+        _g.Until(d => UiAtRest(d) && (int?)Tower(d)?["summary"] > 0 && (bool?)Tower(d)?["sweepHeld"] == true, "the sweep's summary revealed", 60);
+        _g.Shot("09-sweep-summary");
+        _g.Click("TreasureResultWnd(Clone)/" + ZQ.ItemAssetPaths.ResultConfirm, "the summary closed", d => Tower(d) is { } t && t["summary"] == null && (bool?)t["sweepHeld"] == false);
         _g.Until(Idle, "floor 5 at rest");
+        Assert.Equal(["1:16b", "2:16b", "3:16b", "4:16b", "5:16"], Tower(_g.ReadDump()!)!["rows"]!.AsArray().Select(n => (string?)n));
         _g.Shot("04-treasure-floor");
 
         _g.Click(Main + M.BoxFrame + "/" + M.EnterBox, "the treasure window with its first box's items",
@@ -73,12 +78,17 @@ public sealed class TowerSmokeTests : IDisposable
         _g.Until(Idle, "the treasure window at rest");
         _g.Shot("05-box");
         _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.OpenButton, "the second box's items", d => Tower(d) is { } t && (int?)t["boxes"] == 2 && (bool?)t["popup"] == true, 60);
+        // The pop-up can come up while the small spinner of the box's request still covers it.
+        _g.Until(d => UiAtRest(d) && Tower(d) is { } t && (bool?)t["busy"] == false && (bool?)t["popup"] == true, "the second pop-up uncovered");
         _g.ClickAt(640, 120, "the pop-up closed again", d => Tower(d) is { } t && (bool?)t["popup"] == false && (bool?)t["boxButtons"] == true);
         _g.Until(Idle, "the treasure window at rest again");
         _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.NextButton, "floor 6", d => Tower(d) is { } t && (int?)t["floor"] == 6 && (bool?)t["box"] == false);
         Assert.Equal(6, _g.Server.Store.GetTower(role.DbId).Floor);
 
         _g.Until(Idle, "floor 6 at rest");
+        // The rows scrolled on to the second group: the buff floor lit as the current one, three fights and a treasure floor to come.
+        Assert.Equal(["6:16", "7:16", "8:16", "9:16", "10:16"], Tower(_g.ReadDump()!)!["rows"]!.AsArray().Select(n => (string?)n));
+        _g.Shot("10-floor-rows");
         _g.Click(Main + M.DescButton, "the description window", d => (bool?)Tower(d)?["desc"] == true);
         _g.Until(Idle, "the description at rest");
         _g.Shot("06-desc");

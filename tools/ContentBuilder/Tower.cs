@@ -3,6 +3,7 @@ using LocalServer.Tower;
 using ZQ;
 using B = ZQ.zqUIFmTowerBtnClick;
 using K = ZQ.zqUIFmTowerKillWnd;
+using L = ZQ.zqUIFmTowerLayer;
 using M = ZQ.zqUIFmTowerWnd;
 using S = ZQ.zqUIFmTowerShopWnd;
 using X = ZQ.zqUIFmTowerBoxWnd;
@@ -117,20 +118,30 @@ public static class TowerContent
         for (int i = 0; i < zqUIFmTowerWnd.GroupSize; i++)
         {
             // The group's lowest floor at the bottom.
-            var row = Common.Sprite(left.Child("towerItem" + N(i)).At(0, -200 + 100 * i), "panel_dark", 460, 86, 2);
-            Label(row, M.RowNum, -140, 0, "", 24, 150, 4, Ui.TitleColour);
-            Label(row, M.RowType, 10, 0, "", 20, 100, 4);
-            Label(row, M.RowState, 150, 0, "", 20, 120, 4, Ui.DimColour);
-            // The torch of a floor not yet passed.
-            Common.Sprite(row.Child(M.RowFire).At(-205, 0), "star", 30, 30, 4, false, "#ff9030ff");
+            var row = left.Child("towerItem" + N(i)).At(0, -200 + 100 * i).With(nameof(zqUIFmTowerLayer));
+            Common.Sprite(row.Child(L.Bg), L.BgLit, 460, 86, 2);
+            Label(row, L.Num, -120, 0, "", 30, 80, 5, Ui.TitleColour);
+            Common.Sprite(row.Child(L.Icon).At(-30, 0), L.IconKill, 56, 56, 4, false);
+            Common.Sprite(row.Child(L.TypeKill).At(150, 0), L.KillMark, 60, 60, 4, false)
+                .With(nameof(zqKeyFrameAni), ("m_KeyFrameName", Art.KillFrames), ("m_KeyFrameNumber", 2), ("m_KeyFrameSpeed", 0.4f));
+            Common.Sprite(row.Child(L.TypeBuff).At(150, 0), Art.BuffMark, 60, 60, 4, false).Inactive();
+            Common.Sprite(row.Child(L.TypeBuffDis).At(150, 0), Art.BuffUsedMark, 60, 60, 4, false).Inactive();
+            Common.Sprite(row.Child(L.TypeBox).At(150, 0), L.BoxMark, 60, 60, 4, false).Inactive();
+            // The torch of a floor not yet passed, its flame over it.
+            Common.Sprite(row.Child(L.Fire).At(-195, 0), "star", 30, 30, 4, false, "#ff9030ff");
+            Common.Sprite(row.Child(L.Huo).At(-195, 14), "star", 20, 20, 5, false, "#ffe060c0").Inactive();
+            // The star and treasure effects exist for the looks that hide them.
+            Common.Sprite(row.Child(L.Xing).At(60, 0), "star", 36, 36, 5, false, "#80e0ffff").Inactive();
+            Common.Sprite(row.Child(L.Baoxiang).At(150, 0), "frame", 70, 70, 5).Inactive();
             // The current floor's frame, which shrinks away when the floor is left and grows on the new one.
-            Common.Sprite(row.Child(M.RowFrame).Inactive().Child("Texture"), "frame", M.RowFrameWidth, 96, 3)
-                .WithState("TweenWidth", false, ("from", M.RowFrameWidth), ("to", 0), ("mDuration", TowerShowSequence.m_fMoveSpeed));
+            Common.Sprite(row.Child(L.Biankuan).Inactive().Child(L.FrameTexture), "frame", L.FrameWidth, 96, 3)
+                .WithState("TweenWidth", false, ("from", L.FrameWidth), ("to", 0), ("mDuration", TowerShowSequence.m_fMoveSpeed));
         }
         var right = At(root, M.RightPanel).At(280, 0).WithState("TweenPosition", false, ("from", new float[] { 280, 0, 0 }), ("to", new float[] { 280, 642, 0 }), ("mDuration", 0.5f));
         Common.Sprite(right.Child("bg"), "panel_dark", 460, 480, 2);
         Label(right, "lbNowLevel", 0, 190, "", 30, 400, 4, Ui.TitleColour);
         var kill = right.Child("lbtitleKill").At(0, 0);
+        Awards(kill, M.KillDrop);
         Named(Common.Button(kill, M.EnterKill, 0, 90, 240, 60, 5, label: "挑战"));
         Named(Common.Button(kill, M.FastSweep, 0, -190, 240, 56, 5, label: "快速扫荡"));
         var fast = Named(Common.Button(kill, M.FastKill, 0, 0, 240, 60, 5, label: "扫荡本层"));
@@ -139,14 +150,24 @@ public static class TowerContent
         Label(total, "totaldiamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
         BuffFrame(root, right);
         var box = right.Child("lbtitleBox").Inactive();
+        Awards(box, M.BoxDrop);
         Named(Common.Button(box, M.EnterBox, 0, 90, 240, 60, 6, label: "开启宝箱"));
         Named(Common.Button(box, M.BoxNext, 0, -10, 240, 60, 6, label: "进入下一层"));
         // The chest stands under the buttons; its model comes at each opening of the window.
         box.Child("boxModelLeft").At(0, -40);
+        // Beyond the last floor the frame welcomes the player instead.
+        Label(right, "lbWelcome", 0, 0, "恭喜登顶封魔塔！", 28, 420, 4, Ui.TitleColour).Inactive();
         Named(Common.Button(root, M.ShopButton, 420, -280, 160, 56, 5, label: "商店"));
         Named(Common.Button(root, M.ResetButton, 240, -280, 160, 56, 5, label: "重置"));
         Named(Common.Button(root, M.DescButton, 60, -280, 160, 56, 5, label: "说明"));
         return root;
+    }
+
+    /// <summary>The floor's award as four small item icons across the frame's top, each shown when filled.</summary>
+    static void Awards(Node frame, string prefix)
+    {
+        for (int i = 0; i < 4; i++)
+            CampaignWindows.ItemIcon(frame.Child(prefix + N(i + 1)).At(-120 + 80 * i, 148).Scaled(0.6f, 0.6f, 1f), 6).Inactive();
     }
 
     /// <summary>

@@ -91,10 +91,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.SortSelectWnd(int sort) => Absent();
     void IFeatureWindowServices.AddItemByQuility(int quality) => Absent();
     void IFeatureWindowServices.HideItemUpWnd() => Absent();
-    // The box and result windows and the smelting window are built: the port answers with the UI manager's.
-    void IFeatureWindowServices.ShowOpenTreasureWnd(bool show, ulong boxUid) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowOpenTreasureWnd(show, boxUid); }
-    void IFeatureWindowServices.ShowTreasureResultWnd(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowTreasureResultWnd(show); }
-    GameObject? IFeatureWindowServices.smeltWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.smeltWnd : null;
     // The tip and source windows are built: the UI manager shows and hides them.
     void IFeatureWindowServices.HideTip(bool bImm) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.HideTip(bImm); }
     void IFeatureWindowServices.ShowSourcePanel(int templateId, bool move) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowSourcePanel(templateId, move); }

@@ -126,6 +126,7 @@ public static class RoadAssetPaths
         .. RuneAssetPaths.Windows,
         .. HandBookAssetPaths.Windows,
         .. MysteryShopAssetPaths.Windows,
+        .. zqUIFmTowerControl.Assets,
         new(UiWindows.ByKey[zqGuildShopWnd.Key].Path, false, [zqGuildShopWnd.Money, zqGuildShopWnd.MoneyIcon, zqGuildShopWnd.RefreshTime, zqGuildShopWnd.Panel,
             zqGuildShopWnd.Template, zqGuildShopWnd.FreshButton, zqGuildShopWnd.ShopTab, zqGuildShopWnd.CloseButton, zqGuildShopWnd.Arrow,
             .. zqGuildShopWnd.CellChildren.Select(c => zqGuildShopWnd.Template + "/" + c)]),

@@ -60,6 +60,10 @@ public sealed class TowerMsgTests : UiTest
         Assert.Equal([(13, 2), (14, 3)], entered);
         Assert.False(Mgr.m_bQuickSaodang);
         Assert.Empty(zqFmTowerMsg.msgList);
+        // One summary of the three floors in the treasure result window; the floors' show waits for its close.
+        Assert.Equal([new stTreasure(0, 100, 5), new stTreasure(0, 100, 5), new stTreasure(0, 100, 5)], Ui.m_lstopenTreasure);
+        Assert.True(Ui.m_bFMTowerQuickSaoDang && zqFmTowerMsg.bShowSaoDangPnl);
+        Assert.Empty(Mgr.m_box);
         Assert.Equal(6, Mgr.m_Stars);
         Assert.Equal(15, Mgr.m_CurTowerID);
     }
@@ -95,5 +99,40 @@ public sealed class TowerMsgTests : UiTest
         Assert.Empty(Sent());
         zqUIFmTowerBtnClick.Fight(Mgr, 2);
         Assert.Empty(Sent());
+    }
+
+    [Fact]
+    public void A_chain_that_got_nothing_or_is_refused_midway_ends_without_holding_the_floors_show()
+    {
+        Mgr.m_SDMax = 30;
+        (Mgr.m_bQuickSaodang, Mgr.m_CurMaxLayerID) = (true, 3);
+        Mgr.SetFmTowerCurBattleInfo(Floor(1));
+        zqFmTowerMsg.msg_SC_FMTOWER_RESULT_ACK(4407, Swept(1, 2));
+        zqFmTowerMsg.msg_SC_FMTOWER_STEP_NEXT_ACK(4413, new SC_FMTOWER_STEP_NEXT_ACK { m_Cur = Floor(2) });
+        zqFmTowerMsg.msg_SC_FMTOWER_RESULT_ACK(4407, Swept(2, 2));
+        Assert.False(Mgr.m_bQuickSaodang || zqFmTowerMsg.bShowSaoDangPnl || Ui.m_bFMTowerQuickSaoDang);
+
+        // Floor 1 gave an item, floor 2's entry is refused: the chain ends and shows what it got.
+        (Mgr.m_bQuickSaodang, Mgr.m_CurMaxLayerID) = (true, 5);
+        Mgr.SetFmTowerCurBattleInfo(Floor(1));
+        zqFmTowerMsg.msg_SC_FMTOWER_RESULT_ACK(4407, Swept(1, 2, (100, 5)));
+        zqFmTowerMsg.msg_SC_FMTOWER_STEP_NEXT_ACK(4413, new SC_FMTOWER_STEP_NEXT_ACK { m_Cur = Floor(2) });
+        zqFmTowerMsg.msg_SC_FMTOWER_ENTERLEVEL_ACK(4405, new SC_FMTOWER_ENTERLEVEL_ACK { m_Result = 1 });
+        Assert.False(Mgr.m_bQuickSaodang);
+        Assert.Equal([new stTreasure(0, 100, 5)], Ui.m_lstopenTreasure);
+        Assert.True(zqFmTowerMsg.bShowSaoDangPnl);
+        zqFmTowerMsg.bShowSaoDangPnl = Ui.m_bFMTowerQuickSaoDang = false;
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(31, true)]
+    [InlineData(12, false)]
+    public void Closing_the_tower_in_town_before_the_first_floor_or_past_the_top_asks_for_the_activity_times(int floor, bool asks)
+    {
+        Mgr.SetFmTowerCurBattleInfo(Floor(floor));
+        Sent();
+        zqUIFmTowerControl.CloseFmTowerWnd();
+        Assert.Equal(asks, Sent().Any(m => m is CS_ACTIVITY_TIMES_INFO_REQ));
     }
 }

@@ -61,8 +61,10 @@ public sealed class TowerRuleTests : UiTest
     [Fact]
     public void The_quick_sweep_summary_adds_up_stacking_items_only()
     {
-        var merged = zqFmTowerMsg.MergeSweepItems([Reply((5001, 1), (100, 50)), Reply((100, 50)), Reply((5001, 1))], tid => tid == 100 ? 9999 : 1);
-        Assert.Equal([(5001, 1), (100, 100), (5001, 1)], merged);
+        var merged = zqFmTowerMsg.MergeTreasure(zqFmTowerMsg.SweepItems([Reply((5001, 1), (100, 50)), Reply((100, 50)), Reply((5001, 1))]), tid => tid == 100 ? 9999 : 1);
+        Assert.Equal([new stTreasure(0, 5001, 1), new stTreasure(0, 100, 100), new stTreasure(0, 5001, 1)], merged);
+        // Four items a reply at most.
+        Assert.Equal(4, zqFmTowerMsg.SweepItems([Reply((1, 1), (2, 1), (3, 1), (4, 1), (5, 1))]).Count());
     }
 
     [Theory]

@@ -243,9 +243,46 @@ public sealed class TowerFlowTests : IDisposable
         _h.Pointer.Click(Part(panel, zqFMTowerSweep.AllButton));
         Confirm("the sweep's price to confirm");
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 5, "the chain stepping on to the treasure floor", 120);
+
+        // What the four floors gave shows in one summary, the treasure result window, stacking items added up;
+        // the window's floor show waits for it.
+        _h.Road.Until(() => _h.Ui.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the sweep's summary revealed");
+        var summary = _h.Ui.TreasureResult!;
+        var gave = Enumerable.Range(1, 4).SelectMany(f => LocalServer.Tower.TowerCatalogue.Floor(f)!.Award).GroupBy(a => a.Tid).Select(g => (g.Key, (long)g.Sum(a => a.Count)));
+        Assert.All(gave, g => Assert.True(zqConfDataMgr.Instance.GetItemById(g.Key)!.MaxNum > 1));
+        Assert.Equal(gave, _h.Ui.m_lstopenTreasure.Select(t => (t.tid, t.count)));
+        Assert.Equal((_h.Ui.m_lstopenTreasure.Count, _h.Ui.m_lstopenTreasure.Count), (summary.m_itemCount, summary.RevealedCount));
+        Assert.True(zqFmTowerMsg.bShowSaoDangPnl && _h.Ui.m_bFMTowerQuickSaoDang);
+        _h.Idle(5);
+        _h.Pointer.Click(summary.btn!);
+        _h.Road.Until(() => _h.Ui.TreasureResult is not { GameObject.ActiveInHierarchy: true } && !zqFmTowerMsg.bShowSaoDangPnl, "the summary closed");
+        // The four floors left fall together, each from its own short task; the show then clears the sweep's mark.
+        var main0 = zqUIFmTowerControl.Main!;
+        _h.Road.Until(() => main0.m_Show.m_showStep > fmtWndShowStep.fmtWnd_ShowStep_LastTowerDead, "the floors left falling");
+        Assert.False(_h.Ui.m_bFMTowerQuickSaoDang);
         _h.Road.Until(() => FloorShown == "第5层" && !zqUILoading.IsSmallLoadingUIActive(), "floor 5 in the window");
+        var rows = Enumerable.Range(0, 5).Select(i => Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.Rows + i).GetComponent<zqUIFmTowerLayer>()!).ToArray();
+        Assert.Equal([zqUIFmTowerLayer.BgPassed, zqUIFmTowerLayer.BgPassed, zqUIFmTowerLayer.BgPassed, zqUIFmTowerLayer.BgPassed, zqUIFmTowerLayer.BgLit], rows.Select(r => r.bg!.SpriteName));
+        Assert.Equal([false, false, false, false, true], rows.Select(r => r.FX_Biankuan!.ActiveSelf));
+        Assert.True(rows[4].typeBox!.GameObject.ActiveSelf && !rows[4].typeKill!.GameObject.ActiveSelf && rows[4].m_bSelectLayer);
+        Assert.All(rows[..4], r => Assert.False(r.typeKill!.GetComponent<zqKeyFrameAni>()!.m_Enable || r.fire!.ActiveSelf));
+        // The treasure frame shows the floor's award, one icon an entry.
+        var award = LocalServer.Tower.TowerCatalogue.Floor(5)!.Award;
+        Assert.Equal(Enumerable.Range(1, 4).Select(i => i <= award.Length),
+            Enumerable.Range(1, 4).Select(i => Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.BoxFrame + "/" + zqUIFmTowerWnd.BoxDrop + i).ActiveSelf));
         Assert.False(_h.Ui.IsWndShown(zqUIFmTowerControl.SweepKey));
         Assert.False(Mgr.m_bQuickSaodang);
+
+        // The chest, a model in front of the window, hides while the shop covers the window and stands again after it.
+        _h.Road.Until(() => zqUIFmTowerWnd.m_BoxModel is { ActiveInHierarchy: true }, "the chest on the treasure floor");
+        _h.Idle(5);
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.ShopButton));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.ShopKey), "the tower shop over the treasure floor");
+        Assert.False(zqUIFmTowerWnd.m_BoxModel!.ActiveSelf);
+        _h.Idle(10);
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.ShopKey), zqUIFmTowerShopWnd.CloseButton));
+        _h.Road.Until(() => !_h.Ui.IsWndShown(zqUIFmTowerControl.ShopKey), "the shop closed");
+        Assert.True(zqUIFmTowerWnd.m_BoxModel!.ActiveInHierarchy);
 
         // The treasure window opens the first box by itself, the player the second; "next" steps on.
         _h.Idle(10);

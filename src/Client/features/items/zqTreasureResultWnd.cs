@@ -129,7 +129,7 @@ public sealed class zqTreasureResultWnd : Behaviour
     public void OnConfirm()
     {
         if (m_bStart) return;
-        zqUICharacter.Instance?.ShowTreasureResultWnd(false);
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.CloseTreasureResultWnd();
     }
 
     public int RevealedCount => itemArray.Count(s => s is { ActiveSelf: true });

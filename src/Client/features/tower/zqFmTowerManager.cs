@@ -24,6 +24,8 @@ public sealed partial class zqFmTowerManager : Singleton<zqFmTowerManager>
 
     public int m_CurCount, m_BuyCount, m_BuyCountLeft, m_Stars, m_Atk, m_SDMax;
     public readonly List<int> m_BuffList = new();
+    /// <summary>Scratch list of the quick sweep's summary.</summary>
+    public readonly List<stTreasure> m_box = new();
     public int m_fastkill_cost_level;
     public int m_CurTowerID = -1, m_CurTowerType, m_CurBattleType;
     public readonly List<zqFmTowerRole> m_CurBattleRoles = new();
@@ -57,6 +59,10 @@ public sealed partial class zqFmTowerManager : Singleton<zqFmTowerManager>
 
     public static int FloorInt(int floor, string column) =>
         int.TryParse(FloorCell(floor, column), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : 0;
+
+    /// <summary>A floor's "TowerType", or none when its row or cell is missing or unreadable.</summary>
+    public static int? FloorType(int floor) =>
+        int.TryParse(FloorCell(floor, "TowerType"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : null;
 
     /// <summary>A role was selected: only the missions' floor starts again.</summary>
     public void ClearData() => m_iCurTowerIDForTask = 1;

@@ -138,6 +138,8 @@ public static class zqFmTowerMsg
             bOpenBoxing = false;
             Spinner(false);
             zqUIFmTowerControl.BoxOpened();
+            // A chain refused midway ends with what it got so far (else its show would wait for good).
+            if (Mgr is { m_bQuickSaodang: true } q) EndQuickSweep(q);
             return;
         }
         if (mgr.m_CurTowerType != zqFmTowerManager.Fight || m.m_IsSaoDang is 2 or 3)
@@ -196,7 +198,12 @@ public static class zqFmTowerMsg
                     mgr.m_Stars += m.m_CurGetStar;
                     if (items == 1) Line(MailPart);
                     else if (items == 0) Line(MailAll);
-                    if (items > 0) msgList.Add(m);
+                    if (items > 0)
+                    {
+                        // The floors' show waits for the summary at the chain's end.
+                        bShowSaoDangPnl = true;
+                        msgList.Add(m);
+                    }
                     if (mgr.m_CurTowerID + 1 < mgr.m_CurMaxLayerID)
                     {
                         Send_CS_FMTOWER_STEP_NEXT_REQ();
@@ -236,30 +243,55 @@ public static class zqFmTowerMsg
         return items;
     }
 
-    /// <summary>The quick sweep's end: the items of every swept floor in one summary, stackable items added up.</summary>
+    /// <summary>The quick sweep's end: the items of every swept floor in one summary; its floor show waits for the summary's close.</summary>
     static void EndQuickSweep(zqFmTowerManager mgr)
     {
-        bShowSaoDangPnl = true;
-        var merged = MergeSweepItems(msgList, tid => zqConfDataMgr.Instance.GetItemById(tid)?.MaxNum ?? 1);
-        if (merged.Count > 0) zqUIFmTowerControl.ShowSummary(merged);
+        // Without a summary to close (everything went by mail) nothing would ever release the floor's show.
+        bShowSaoDangPnl = msgList.Count > 0 && ShowFmQuickSaoDangGetItem(msgList);
         msgList.Clear();
         mgr.m_bQuickSaodang = false;
     }
 
-    /// <summary>The items of the collected replies (four a reply at most), entries of a stacking template added to an earlier one.</summary>
-    public static List<(int Tid, int Count)> MergeSweepItems(IEnumerable<SC_FMTOWER_RESULT_ACK> replies, Func<int, int> maxNum)
+    /// <summary>
+    /// The quick sweep's summary in the treasure result window: the replies' items (four a reply at
+    /// most) with stacking templates added up; true when the window was asked to show.
+    /// </summary>
+    public static bool ShowFmQuickSaoDangGetItem(IReadOnlyList<SC_FMTOWER_RESULT_ACK> replies)
     {
-        var list = new List<(int Tid, int Count)>();
+        if (Mgr is not { } mgr || Ui is not { } ui) return false;
+        mgr.m_box.Clear();
+        mgr.m_box.AddRange(SweepItems(replies));
+        ui.m_lstopenTreasure.Clear();
+        ui.m_lstopenTreasure.AddRange(MergeTreasure(mgr.m_box, tid => zqConfDataMgr.Instance.GetItemById(tid)?.MaxNum ?? 1));
+        mgr.m_box.Clear();
+        if (ui.m_lstopenTreasure.Count == 0) return false;
+        ui.PlayAudio("$UI_sound_1/accept_prize.wav", 1f, 0);
+        ui.m_bFMTowerQuickSaoDang = true;
+        ui.ShowTreasureResultWnd(true);
+        ui.RefreshTownQuickItem();
+        return true;
+    }
+
+    /// <summary>The items of the collected replies, four a reply at most, as rewards without an item id.</summary>
+    public static IEnumerable<stTreasure> SweepItems(IEnumerable<SC_FMTOWER_RESULT_ACK> replies)
+    {
         foreach (var r in replies)
         {
             int n = Math.Min(4, Math.Min((int)r.m_Items.m_ItemCount, r.m_Items.m_Items.Length));
             for (int i = 0; i < n; i++)
-            {
-                if (r.m_Items.m_Items[i] is not { } it) continue;
-                int at = maxNum(it.m_TID) > 1 ? list.FindIndex(e => e.Tid == it.m_TID) : -1;
-                if (at >= 0) list[at] = (it.m_TID, list[at].Count + it.m_CT);
-                else list.Add((it.m_TID, it.m_CT));
-            }
+                if (r.m_Items.m_Items[i] is { } it) yield return new stTreasure(0, it.m_TID, it.m_CT);
+        }
+    }
+
+    /// <summary>Rewards merged in order: one of a stacking template (more than one a place) is added to an earlier one with the same id and template.</summary>
+    public static List<stTreasure> MergeTreasure(IEnumerable<stTreasure> rewards, Func<int, int> maxNum)
+    {
+        var list = new List<stTreasure>();
+        foreach (var t in rewards)
+        {
+            int at = maxNum(t.tid) > 1 ? list.FindIndex(e => e.uid == t.uid && e.tid == t.tid) : -1;
+            if (at >= 0) list[at] = list[at] with { count = list[at].count + t.count };
+            else list.Add(t);
         }
         return list;
     }

@@ -76,7 +76,10 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
             case zqUIFmTowerWnd.EnterBuff: EnterBuff(m); break;
             case var card when Array.IndexOf(zqUIFmTowerWnd.BuffCards, card) is var n and >= 0: zqUIFmTowerControl.Main?.ChooseBuff(n); break;
             case DescClose: zqUIFmTowerControl.CloseFmTowerDescWnd(); break;
-            case zqUIFmTowerWnd.ShopButton: zqUIFmTowerControl.ActiveFmTowerShopWnd(); break;
+            case zqUIFmTowerWnd.ShopButton:
+                zqUIFmTowerControl.ActiveFmTowerShopWnd();
+                zqUIFmTowerControl.Main?.OnShopWndShow();
+                break;
             case zqUIFmTowerWnd.ResetButton: BuyReset(m); break;
             case zqUIFmTowerShopWnd.CloseButton: zqUIFmTowerControl.CloseShop(); break;
             case zqUIFmTowerShopWnd.BuyButton: Buy(); break;

@@ -26,6 +26,17 @@ public static class zqUIFmTowerControl
         new(SweepKey, SweepPath, Z: -250, Component: nameof(zqFMTowerSweep)),
     ];
 
+    /// <summary>What the code looks up in the main window's asset: each floor row's parts, the frames' award icons, the welcome panel.</summary>
+    public static readonly RoadAsset[] Assets =
+    [
+        new(MainPath, false,
+        [
+            .. Enumerable.Range(0, zqUIFmTowerWnd.GroupSize).SelectMany(i => zqUIFmTowerLayer.Parts.Select(p => zqUIFmTowerWnd.Rows + i + "/" + p)),
+            .. Enumerable.Range(1, 4).SelectMany(i => new[] { zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.KillDrop + i, zqUIFmTowerWnd.BoxFrame + "/" + zqUIFmTowerWnd.BoxDrop + i }),
+            zqUIFmTowerWnd.Welcome,
+        ]),
+    ];
+
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     public static zqUIFmTowerWnd? Main => Ui?.GetWnd(MainKey)?.GetComponent<zqUIFmTowerWnd>();
@@ -33,6 +44,8 @@ public static class zqUIFmTowerControl
     public static zqUIFmTowerShopWnd? Shop => Ui?.GetWnd(ShopKey)?.GetComponent<zqUIFmTowerShopWnd>();
     public static zqUIFmTowerBoxWnd? BoxWnd => Ui?.GetWnd(BoxKey)?.GetComponent<zqUIFmTowerBoxWnd>();
     public static bool BoxShown => Ui?.IsWndShown(BoxKey) == true;
+    /// <summary>The shop shows, or is on its way, over the main window.</summary>
+    public static bool ShopOver => Ui is { } ui && (ui.IsWndShown(ShopKey) || ui.IsWndLoading(ShopKey));
     public static bool MainShown => Ui?.IsWndShown(MainKey) == true;
     /// <summary>The buff chosen on a buff floor (−1 none).</summary>
     public static int SelectedBuffIndex => Main?.m_iSelectBuffIndex ?? -1;
@@ -109,13 +122,22 @@ public static class zqUIFmTowerControl
     public static void CloseSweepPanel() => Ui?.GetWnd(SweepKey)?.SetActive(false);
 
     public static void CloseKill() => Ui?.GetWnd(KillKey)?.SetActive(false);
-    public static void CloseShop() => Ui?.GetWnd(ShopKey)?.SetActive(false);
+    /// <summary>The shop closes; over the shown main window the chest comes back as it stood.</summary>
+    public static void CloseShop()
+    {
+        if (Ui?.GetWnd(ShopKey) is not { ActiveSelf: true } shop) return;
+        shop.SetActive(false);
+        if (MainShown) Main?.OnShopWndClose();
+    }
 
     /// <summary>The main window closes (with the windows over it); in the tower's duel scene the player goes back to the world map.</summary>
     public static void CloseFmTowerWnd()
     {
         CloseAll();
+        zqUILoading.ActiveSmallLoadingUI(false);
         if (zqGameLevel.instance?.levelType == zqGameLevel.LevelType.FmTower) Ui?.TuiTu_To_WorldMap();
+        // Before the first floor or past the top the activity centre's times may have changed (the card's state).
+        else if (zqFmTowerManager.Instance is { m_CurTowerID: < 1 or > 30 }) ZQ.Net.ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_ACTIVITY_TIMES_INFO_REQ());
     }
 
     public static void CloseAll()

@@ -14,19 +14,18 @@ namespace ZQ;
 public sealed class zqUIFmTowerWnd : GuildWindow
 {
     public const int GroupSize = 5;
-    public const string Top = "封魔塔顶", Free = "免费", StateDone = "已通过", StateNow = "挑战中", StateLater = "未开启", TypeFight = "对手", TypeBox = "宝箱", TypeBuff = "祝福";
+    public const string Top = "封魔塔顶", Free = "免费";
     public const string Stars = "label_star", Money = "label_money", Cash1 = "label_cash1", Cash2 = "label_cash2", NowLevel = "RightMovePanel/RightPanel/lbNowLevel",
         SweepCost = "RightMovePanel/RightPanel/lbtitleKill/btnFastKill/diamond/lbCost", TotalCost = "RightMovePanel/RightPanel/lbtitleKill/btnTotalFastKill/totaldiamond/lbCost",
-        Rows = "LeftFrameUp/towerItem", RowNum = "num", RowState = "state", RowType = "type";
+        Rows = "LeftFrameUp/towerItem";
     public const string EnterKill = "btnEnterKill", FastKill = "btnFastKill", TotalFastKill = "btnTotalFastKill", ShopButton = "btnShop", CloseButton = "btnFMTClose",
         ResetButton = "btnResetAll", EnterBox = "btnEnterBox", FastSweep = "btnFastSweep", DescButton = "btnDesc", BoxNext = "btnNext", KillFrame = "RightMovePanel/RightPanel/lbtitleKill", BoxFrame = "RightMovePanel/RightPanel/lbtitleBox";
     public const string BuffFrameName = "lbtitleBuff", BuffFrame = "RightMovePanel/RightPanel/" + BuffFrameName, BuffMoneyName = "lbbuffmoney", BuffMoneyTitle = "lbBuffMoneyTitle",
         BuffCardPrefix = "buff", EnterBuff = "btnEnterBuff", CurBuffIcon = "picBuffIcon", BuffFlash = "buffAlpha", FlyTemplate = "Fx_BuffFly", FlyCopy = "Fx_BuffFlyCopy",
         BuffMsg = "[ffff00]兑换成功，获得：[00ff00]";
-    public const string RightPanel = "RightMovePanel/RightPanel", LeftPanel = "LeftFrameUp", RowFrame = "FX_Biankuan", RowFrameTexture = "FX_Biankuan/Texture";
+    public const string RightPanel = "RightMovePanel/RightPanel", LeftPanel = "LeftFrameUp", Welcome = RightPanel + "/lbWelcome", KillDrop = "bt_dropout", BoxDrop = "box_dropout";
     /// <summary>How far the right frame flies up and the floor rows scroll down.</summary>
     public static readonly Vector3 RightUp = new(0, 642, 0), LeftDown = new(0, -560, 0);
-    public const int RowFrameWidth = 470;
     public const string BoxModelPath = "Prefab/$Npc/treasurechest_prefab_UI.prefab", BoxModelName = "towerBoxModel", BoxModelParent = BoxFrame + "/boxModelLeft",
         BoxCloseFx = "FX_BoxClose", BoxOpenFx = "FX_BoxOpen", BoxOpenAgainFx = "FX_BoxSOpen";
     public static readonly Vector3 BoxRestAt = new(0, -110, -200), BoxCentreAt = new(-360, -30, -200), BoxOpenFxAt = new(-0.1606665f, 0.2412776f, -0.8136206f);
@@ -81,6 +80,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         PlaceLeft(Vector3.Zero);
         // Opened without a floor shown before, the right frame waits above until the floor has appeared.
         PlaceRight(Mgr?.m_LastTowerID == -1 ? RightUp : Vector3.Zero);
+        ReflashTowerUI(ShownFloor);
         Refresh();
         zqFmTowerMsg.Send_CS_FMTOWER_INFO_REQ();
     }
@@ -169,6 +169,22 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         m.Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
+    /// <summary>Whether the chest showed when the shop opened.</summary>
+    public bool bNeedShowBoxModel;
+
+    /// <summary>The chest is a model in front of the window: it hides while the shop covers the window.</summary>
+    public void OnShopWndShow()
+    {
+        if (m_BoxModel is not { IsAlive: true } box) return;
+        bNeedShowBoxModel = box.ActiveSelf;
+        box.SetActive(false);
+    }
+
+    public void OnShopWndClose()
+    {
+        if (m_BoxModel is { IsAlive: true } box) box.SetActive(bNeedShowBoxModel);
+    }
+
     public static void ReSetBoxModelPostion() => Pose(BoxRestAt, BoxRestScale);
     public static void MoveBoxToCenter() => Pose(BoxCentreAt, BoxCentreScale);
 
@@ -195,7 +211,9 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     {
         if (m_BoxModel is not { IsAlive: true } m || m_BoxAnm.m_bPlayBoxMoveAnm) return;
         ReSetBoxModelPostion();
-        m.SetActive(true);
+        // A redraw while the shop covers the window leaves the chest for the shop's close.
+        if (zqUIFmTowerControl.ShopOver) bNeedShowBoxModel = true;
+        m.SetActive(!zqUIFmTowerControl.ShopOver);
         BoxChild(BoxCloseFx)?.SetActive(!m_bBoxOpenAgain);
         BoxChild(BoxOpenFx)?.SetActive(false);
     }
@@ -318,8 +336,12 @@ public sealed class zqUIFmTowerWnd : GuildWindow
                 Sound("panel_fly.wav");
                 break;
             case fmtWndShowStep.fmtWnd_ShowStep_LastTowerDead:
-                // A quick sweep passed several floors: all of them fall at once.
-                for (int f = last; f < Math.Max(last + 1, cur); f++) RowFall(GetTowerItem(f));
+                if (cur - last > 1)
+                {
+                    PlayMultiLayersDeadAnm();
+                    if (Ui is { } ui) ui.m_bFMTowerQuickSaoDang = false;
+                }
+                else Layer(last)?.SetTowerLayerDeadAnm();
                 Sound("title_close.wav");
                 break;
             case fmtWndShowStep.fmtWnd_ShowStep_LeftFrameDown:
@@ -328,8 +350,9 @@ public sealed class zqUIFmTowerWnd : GuildWindow
                 break;
             case fmtWndShowStep.fmtWnd_ShowStep_CurTowerAppear:
                 PlaceLeft(Vector3.Zero);
+                ReflashTowerUI(cur);
                 Refresh();
-                RowRise(GetTowerItem(cur));
+                Layer(cur)?.SetTowerLayerReliveAnm();
                 Sound("title_open.wav");
                 break;
             case fmtWndShowStep.fmtWnd_ShowStep_RightFrameDown:
@@ -352,50 +375,28 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         return floor >= start && floor < start + GroupSize ? Find(Rows + N(floor - start)) : null;
     }
 
-    static void Width(GameObject? row, int from, int to, Action? done)
+    public zqUIFmTowerLayer? Layer(int floor) => GetTowerItem(floor)?.GetComponent<zqUIFmTowerLayer>();
+
+    /// <summary>Several floors passed at once (a quick sweep): each starts its fall in a short task of its own, all in the same frame.</summary>
+    public void PlayMultiLayersDeadAnm()
     {
-        if (row?.Transform.Find(RowFrame)?.GameObject is not { } frame) return;
-        frame.SetActive(true);
-        var texture = frame.Transform.Find("Texture")?.GameObject;
-        if (texture?.GetComponent<UIWidget>() is { } w) w.Width = from;
-        if (texture?.GetComponent<TweenWidth>() is not { } t) return;
-        t.onFinished.Clear();
-        if (done != null) t.onFinished.Add(new EventDelegate(done, true));
-        (t.from, t.to, t.delay, t.duration) = (from, to, 0f, TowerShowSequence.m_fMoveSpeed);
-        t.ResetToBeginning();
-        t.PlayForward();
+        if (Mgr is not { } m || !GameObject.ActiveInHierarchy) return;
+        for (int f = m.m_LastTowerID; f < m.m_CurTowerID; f++) StartCoroutine(playMultiLayersDeadAnm(f));
     }
 
-    /// <summary>Passed floors' numbers are grey, the current and later ones gold.</summary>
-    public static readonly Color PassedNum = new(105 / 255f, 105 / 255f, 105 / 255f, 1f), LaterNum = new(180 / 255f, 170 / 255f, 0f, 1f);
-    public const string RowFire = "fire";
-
-    /// <summary>A row's look against the floor being climbed: a passed floor's torch is out, its number grey.</summary>
-    static void RowLook(GameObject? row, int floor, int current)
+    System.Collections.IEnumerator playMultiLayersDeadAnm(int floor)
     {
-        if (row == null) return;
-        SetText(row, RowState, StateText(floor, current));
-        if (Under<UILabel>(row, RowNum) is { } num) num.Color = floor < current ? PassedNum : LaterNum;
-        row.Transform.Find(RowFire)?.GameObject.SetActive(floor >= current);
+        // A floor of another group has no row and shows nothing.
+        Layer(floor)?.SetTowerLayerDeadAnm();
+        yield return null;
     }
 
-    /// <summary>A floor left: it takes the passed look at once and its frame shrinks away.</summary>
-    static void RowFall(GameObject? row)
+    /// <summary>The rows of the group of five a floor belongs to, each against that floor.</summary>
+    public void ReflashTowerUI(int floor)
     {
-        RowLook(row, 0, 1);
-        Width(row, RowFrameWidth, 0, () =>
-        {
-            if (row?.Transform.Find(RowFrame)?.GameObject is not { } frame) return;
-            frame.SetActive(false);
-            if (frame.Transform.Find("Texture")?.GetComponent<UIWidget>() is { } w) w.Width = RowFrameWidth;
-        });
-    }
-
-    /// <summary>The new floor: its torch lights and its frame grows and stays.</summary>
-    static void RowRise(GameObject? row)
-    {
-        RowLook(row, 1, 1);
-        Width(row, 0, RowFrameWidth, null);
+        if (!WindowAlive) return;
+        int start = GroupStart(floor);
+        for (int i = 0; i < GroupSize; i++) Find(Rows + N(i))?.GetComponent<zqUIFmTowerLayer>()?.SetTowerInfo(start + i, floor);
     }
 
     public void StepBuffFly(float dt)
@@ -465,12 +466,39 @@ public sealed class zqUIFmTowerWnd : GuildWindow
             Ui?.ShowMsgLine(BuffMsg + UIMarkup.Escape(buff.szName_ROLE_NAME_LEN_ ?? string.Empty), Color.White, 0, false);
     }
 
+    /// <summary>
+    /// A floor's "Award" ("id;count|id;count…"): entry i for the i-th of four icons; an entry that is
+    /// not two whole numbers leaves its icon hidden but still takes its place; entries past the fourth are ignored.
+    /// </summary>
+    public static (int Tid, int Count)?[] Awards(string? award)
+    {
+        var slots = new (int Tid, int Count)?[4];
+        var entries = (award ?? string.Empty).Split('|');
+        for (int i = 0; i < Math.Min(entries.Length, slots.Length); i++)
+        {
+            var parts = entries[i].Split(';');
+            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int tid)
+                && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))
+                slots[i] = (tid, count);
+        }
+        return slots;
+    }
+
+    void ShowAwards(string prefix, int floor)
+    {
+        var awards = Awards(zqFmTowerManager.FloorCell(floor, "Award"));
+        for (int i = 0; i < awards.Length; i++)
+        {
+            if (Find(prefix + N(i + 1)) is not { } slot) continue;
+            slot.SetActive(awards[i] is not null);
+            if (awards[i] is { } a && slot.GetComponent<zqItemIcon_1>() is { } icon) icon.SetInfo((ulong)(uint)a.Tid, a.Count);
+        }
+    }
+
     /// <summary>The first floor of the group of five a floor belongs to (the top shows the last group).</summary>
     public static int GroupStart(int floor) => floor < 1 ? 1 : (Math.Min(floor, 30) - 1) / GroupSize * GroupSize + 1;
 
     public static string FloorText(int floor) => floor is >= 1 and <= 30 ? "第" + N(floor) + "层" : Top;
-
-    public static string StateText(int floor, int current) => floor < current ? StateDone : floor == current ? StateNow : StateLater;
 
     public void Refresh()
     {
@@ -482,17 +510,8 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         SetText(Find<UILabel>(Cash2), N(p?.NonCash ?? 0));
         int cur = ShownFloor;
         SetText(Find<UILabel>(NowLevel), FloorText(cur));
-        int start = GroupStart(cur);
-        for (int i = 0; i < GroupSize; i++)
-        {
-            var row = Find(Rows + N(i));
-            int floor = start + i;
-            SetText(row, RowNum, FloorText(floor));
-            RowLook(row, floor, cur);
-            SetText(row, RowType, zqFmTowerManager.FloorInt(floor, "TowerType") switch { zqFmTowerManager.Treasure => TypeBox, zqFmTowerManager.Buff => TypeBuff, _ => TypeFight });
-            // The current floor's frame; a floor falling or rising keeps its animation.
-            if (!m_Show.Running && row?.Transform.Find(RowFrame)?.GameObject is { } frame) frame.SetActive(floor == cur);
-        }
+        // While a floor's show runs its steps redraw the rows themselves.
+        if (!m_Show.Running) ReflashTowerUI(cur);
         var (one, all) = zqUIFmTowerBtnClick.SweepPrices(m, zqUIFmTowerBtnClick.SweepTable());
         SetText(Find<UILabel>(SweepCost), one == 0 ? Free : N(one));
         SetText(Find<UILabel>(TotalCost), all == 0 ? Free : N(all));
@@ -500,6 +519,10 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         int type = cur == m.m_CurTowerID ? m.m_CurTowerType : zqFmTowerManager.FloorInt(cur, "TowerType");
         Find(KillFrame)?.SetActive(inside && type == zqFmTowerManager.Fight);
         Find(BoxFrame)?.SetActive(inside && type == zqFmTowerManager.Treasure);
+        Find(Welcome)?.SetActive(!inside);
+        if (inside && type == zqFmTowerManager.Fight) ShowAwards(KillFrame + "/" + KillDrop, cur);
+        // The treasure frame shows the current floor's award whatever floor it is drawn for.
+        if (inside && type == zqFmTowerManager.Treasure) ShowAwards(BoxFrame + "/" + BoxDrop, m.m_CurTowerID);
         if (inside && type == zqFmTowerManager.Treasure) ReflashBoxModel();
         bool buffFloor = inside && type == zqFmTowerManager.Buff;
         bool shown = Find(BuffFrame)?.ActiveSelf == true;

@@ -61,7 +61,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     public FakeDraw? Draw;
     public int Chat = 1, Kefu;
     public bool SaoDang = true;
-    public GameObject? Smelt;
 
     public GuildServerPorts() => Tip = new FakeRoleTip(Log, 20, " Bob ");
 
@@ -97,9 +96,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Log.Add($"ShowRoleTipWnd({friend ?? "null"},{show},{rankType})");
     void IFeatureWindowServices.HideFriendWnd() => Log.Add("HideFriendWnd");
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Log.Add($"ChangeChatToPrivate({name})");
-    void IFeatureWindowServices.ShowOpenTreasureWnd(bool show, ulong boxUid) => Log.Add($"ShowOpenTreasureWnd({show},{boxUid})");
-    void IFeatureWindowServices.ShowTreasureResultWnd(bool show) => Log.Add($"ShowTreasureResultWnd({show})");
-    GameObject? IFeatureWindowServices.smeltWnd => Smelt;
     void IFeatureWindowServices.ShowTuitu() => Log.Add("ShowTuitu");
     void IFeatureWindowServices.HideTip(bool bImm) => Log.Add("HideTip");
     void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Log.Add($"CreateOrClearChatPrivateRedPoint({on})");

@@ -66,10 +66,6 @@ public class ServerActionTests : GuildServerTest
         ["petcard_comfirm", "draw.OnConfirm"],
         ["cardshow_confirm", "draw.CardShowOver"],
         ["btn_petcardclose", "fullscreen False"],
-        ["btn_opentreasureclose", "ShowOpenTreasureWnd(False,0)"],
-        ["btn_treasureresultclose", "ShowTreasureResultWnd(False)"],
-        ["treasureresult_confirm", "ShowTreasureResultWnd(False)"],
-        ["treasureresult_bg", ""],
     ];
 
     [Fact]
@@ -78,7 +74,6 @@ public class ServerActionTests : GuildServerTest
         var covered = AllNames().Select(r => (string)r[0]).ToHashSet();
         Assert.Subset(covered, zqRoleWndButton.RoleTipNames);
         Assert.Subset(covered, zqRoleWndButton.PetCardNames);
-        Assert.Subset(covered, zqRoleWndButton.TreasureNames);
     }
 
     [Theory]
@@ -171,26 +166,20 @@ public class ServerActionTests : GuildServerTest
         Assert.Empty(Hooks);
     }
 
-    [Fact]
-    public void Closing_the_treasure_result_during_a_quick_tower_sweep_drops_the_sweep_panel()
+    [Theory]
+    [InlineData("treasureresult_confirm", true, false)]
+    [InlineData("btn_treasureresultclose", true, false)]
+    [InlineData("treasureresult_confirm", false, true)]
+    [InlineData("treasureresult_bg", true, true)]
+    public void Closing_the_treasure_result_of_a_quick_tower_sweep_lets_the_floor_show_go_on(string name, bool quickSweep, bool stillHeld)
     {
-        Ui.m_bFMTowerQuickSaoDang = true;
+        Ui.m_bFMTowerQuickSaoDang = quickSweep;
         zqFmTowerMsg.bShowSaoDangPnl = true;
-        Click("treasureresult_confirm");
-        Assert.Equal(["ShowTreasureResultWnd(False)"], Log);
-        Assert.False(zqFmTowerMsg.bShowSaoDangPnl);
-    }
-
-    [Fact]
-    public void The_treasure_backdrop_closes_the_result_only_over_the_open_smelting_window()
-    {
-        P.Smelt = new GameObject("SmeltWnd");
-        P.Smelt.SetActive(false);
-        Click("treasureresult_bg");
+        Click(name);
+        Assert.Equal(stillHeld, zqFmTowerMsg.bShowSaoDangPnl);
         Assert.Empty(Log);
-        P.Smelt.SetActive(true);
-        Click("treasureresult_bg");
-        Assert.Equal(["ShowTreasureResultWnd(False)"], Log);
+        zqFmTowerMsg.bShowSaoDangPnl = false;
+        Ui.m_bFMTowerQuickSaoDang = false;
     }
 
     [Theory]

@@ -129,6 +129,12 @@ public sealed partial class zqUICharacter
         // The key window stays open behind the result, refilled with what is left.
         if (OpenTreasureWnd is { ActiveSelf: true } && OpenTreasure is { } keyWnd) keyWnd.Init(keyWnd.m_treasureUID);
     }
+    /// <summary>The result window's close and confirm: a tower quick sweep's summary lets the tower's floor show go on.</summary>
+    public void CloseTreasureResultWnd()
+    {
+        ShowTreasureResultWnd(false);
+        if (m_bFMTowerQuickSaoDang) zqFmTowerMsg.bShowSaoDangPnl = false;
+    }
     public zqTreasureResultWnd? TreasureResult => GetWnd(ItemAssetPaths.ResultKey)?.GetComponent<zqTreasureResultWnd>();
     /// <summary>Empty by design.</summary>
     public void ShowItemUpWnd(bool town, PanelType panel) { }

@@ -46,8 +46,4 @@ public partial interface IPvpServices
 
 public partial interface IFeatureWindowServices
 {
-    void ShowOpenTreasureWnd(bool show, ulong boxUid);
-    void ShowTreasureResultWnd(bool show);
-    /// <summary>The smelting window, null before its first use.</summary>
-    GameObject? smeltWnd { get; }
 }

@@ -70,16 +70,13 @@ public sealed partial class zqRoleWndButton
 
     static void TreasureAction(GameObject go)
     {
-        var w = ClientServices.Current.Absent.Windows;
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         switch (go.Name)
         {
-            case "btn_opentreasureclose": w?.ShowOpenTreasureWnd(false, 0); break;
-            case "btn_treasureresultclose" or "treasureresult_confirm":
-                w?.ShowTreasureResultWnd(false);
-                if (zqUICharacter.Instance?.m_bFMTowerQuickSaoDang == true) zqFmTowerMsg.bShowSaoDangPnl = false;
-                break;
+            case "btn_opentreasureclose": ui?.ShowOpenTreasureWnd(false, 0); break;
+            case "btn_treasureresultclose" or "treasureresult_confirm": ui?.CloseTreasureResultWnd(); break;
             case "treasureresult_bg":
-                if (w?.smeltWnd is { IsAlive: true, ActiveSelf: true }) w.ShowTreasureResultWnd(false);
+                if (ui?.smeltWnd is { IsAlive: true, ActiveSelf: true }) ui.ShowTreasureResultWnd(false);
                 break;
         }
     }
