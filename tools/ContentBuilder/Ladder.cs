@@ -138,11 +138,11 @@ public static class LadderContent
         var top = Common.Sprite(ex.Child("Sprite_text_bg").At(-120, 170), "panel_dark", 780, 60, 2);
         Label(top, "Label", -230, 0, "荣誉商店", 22, 240, 3, Ui.TitleColour);
         Label(top, "Label_time", 120, 0, "", 20, 420, 3, Ui.DimColour);
-        Common.Sprite(ex.Child("Sprite_honouricon").At(330, 170), "ryb", 40, 40, 3, false);
-        Label(ex, "Label_honour", 410, 170, "0", 22, 120, 3, Ui.TitleColour);
-        Common.Button(ex, "btn_fresh", 490, -262, 150, 52, 4, label: "刷新");
-        var list = ex.Child("panel_items").At(0, 70)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 1100, 420 }))
+        Common.Sprite(ex.Child("Sprite_honouricon").At(300, 170), "ryb", 40, 40, 3, false);
+        Label(ex, "Label_honour", 370, 170, "0", 22, 100, 3, Ui.TitleColour);
+        Common.Button(ex, "btn_fresh", 510, 170, 120, 52, 4, label: "刷新");
+        var list = ex.Child("panel_items").At(0, 50)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -140, 1100, 410 }))
             .With("UIScrollView", ("movement", "Vertical"));
         var row = Ui.Collider(list.Child("item0").Inactive(), 1080, 125).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 1080, 125, 2);
