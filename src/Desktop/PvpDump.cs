@@ -25,6 +25,9 @@ public static class PvpDump
             o["ladderRecords"] = h.m_lstPKRecord.Count;
             o["ladderWorship"] = h.m_listWorship.Count;
             o["ladderRewards"] = ui.IsWndShown(zqWorldHeroRewards.WndKey);
+            // The exchange tab's goods rows on show.
+            o["ladderGoods"] = ui.GetWnd(zqWorldHeroWnd.WndKey)?.Transform.Find(zqWorldHeroWnd.ExchangeList) is { } goods
+                ? Enumerable.Range(0, goods.ChildCount).Count(i => goods.GetChild(i).GameObject.ActiveSelf) : 0;
             o["ladderHud"] = ui.IsWndShown(zqWorldheroHpBarWnd.WndKey);
             o["ladderHudPets"] = ui.WorldheroHpBar?.m_selfpet.Count(s => s is { ActiveSelf: true }) ?? 0;
         }

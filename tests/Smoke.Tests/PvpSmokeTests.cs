@@ -108,6 +108,8 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Click(wnd + ZQ.zqWorldHeroWnd.ReportTab, "the fight records", d => P(d) is { } p && (int?)p["ladderTab"] == 2);
         _g.Click(wnd + ZQ.zqWorldHeroWnd.WorshipTab, "the worship targets", d => P(d) is { } p && (int?)p["ladderTab"] == 3 && (int?)p["ladderWorship"] == 3);
         _g.Shot("ladder-05-worship");
+        _g.Click(wnd + ZQ.zqWorldHeroWnd.ExchangeTab, "the ladder shop's goods", d => P(d) is { } p && (int?)p["ladderTab"] == 4 && (int?)p["ladderGoods"] >= 6);
+        _g.Shot("ladder-06-exchange");
         _g.Click(wnd + ZQ.zqWorldHeroWnd.PkTab, "the rivals again", d => P(d) is { } p && (int?)p["ladderTab"] == 0);
         _g.Click(wnd + ZQ.zqWorldHeroWnd.RivalRow + "4/" + ZQ.zqWorldHeroWnd.ChallengeButton, "the ladder duel with the pet HUD",
             d => P(d) is { } p && (bool?)p["ladderHud"] == true && (int?)p["ladderHudPets"] > 0 && (int?)p["phase"] == 2, 120);

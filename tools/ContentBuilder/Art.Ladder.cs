@@ -2,12 +2,12 @@ using SkiaSharp;
 
 namespace ContentBuilder;
 
-// The hero ladder's pictures: a fight record's won and lost marks.
+// The hero ladder's pictures: a fight record's won and lost marks (胜, 败).
 public sealed partial class Art
 {
     List<SpriteSpec> LadderSprites() =>
     [
-        new("sl", 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0xff40b040), "")),
-        new("fl", 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0xffb04040), "")),
+        new("sl", 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0xff40b040), "胜")),
+        new("fl", 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0xffb04040), "败")),
     ];
 }

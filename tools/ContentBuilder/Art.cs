@@ -330,7 +330,9 @@ public sealed partial class Art
 
     void Text(SKCanvas c, SKRect r, string text, float size, SKColor col)
     {
+        // The CJK face carries no Latin digits or letters: such text takes the Latin face.
         using var font = new SKFont(_face, size) { Edging = SKFontEdging.Antialias };
+        if (!font.ContainsGlyphs(text)) font.Typeface = DigitFace;
         using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 0xa0) };
         using var p = new SKPaint { IsAntialias = true, Color = col };
         font.GetFontMetrics(out var m);

@@ -46,6 +46,7 @@ public static class LadderContent
         Common.Button(root, zqWorldHeroWnd.RankTab, -300, 240, 160, 56, 6, label: "排行");
         Common.Button(root, zqWorldHeroWnd.ReportTab, -120, 240, 160, 56, 6, label: "战报");
         Common.Button(root, zqWorldHeroWnd.WorshipTab, 60, 240, 160, 56, 6, label: "膜拜");
+        Common.Button(root, zqWorldHeroWnd.ExchangeTab, 240, 240, 160, 56, 6, label: "兑换");
 
         var pk = root.Child(zqWorldHeroWnd.PkPanel);
         var top = Common.Sprite(pk.Child("Sprite_top").At(0, 150), "panel_dark", 1100, 90, 2);
@@ -126,7 +127,31 @@ public static class LadderContent
         var rbg = right.Child("Sprite_bg");
         Label(rbg, "Label_name", 0, 120, "", 20, 210, 3);
         Label(rbg.Child("Sprite").Child("Sprite_bg"), "Label_rewards", 0, 0, "", 20, 210, 3);
+        Exchange(root.Child(zqWorldHeroWnd.ExchangePanel));
         return root;
+    }
+
+    // The ladder shop: honour held, the next automatic refresh, the paid refresh and a clipped list
+    // of goods rows (icon, name, price in its currency, buy button or the exchanged mark).
+    static void Exchange(Node ex)
+    {
+        var top = Common.Sprite(ex.Child("Sprite_text_bg").At(-120, 170), "panel_dark", 780, 60, 2);
+        Label(top, "Label", -230, 0, "荣誉商店", 22, 240, 3, Ui.TitleColour);
+        Label(top, "Label_time", 120, 0, "", 20, 420, 3, Ui.DimColour);
+        Common.Sprite(ex.Child("Sprite_honouricon").At(300, 170), "ryb", 40, 40, 3, false);
+        Label(ex, "Label_honour", 370, 170, "0", 22, 100, 3, Ui.TitleColour);
+        Common.Button(ex, "btn_fresh", 510, 170, 120, 52, 4, label: "刷新");
+        var list = ex.Child("panel_items").At(0, 50)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -140, 1100, 410 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = Ui.Collider(list.Child("item0").Inactive(), 1080, 125).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel", 1080, 125, 2);
+        CampaignWindows.ItemIcon(row.Child("Sprite_item").At(-440, 6), 4);
+        Label(row, "Label_name", -200, 0, "", 22, 300, 5, Ui.TitleColour);
+        Common.Sprite(row.Child("Sprite_monetytype").At(120, 0), "ryb", 40, 40, 5, false);
+        Label(row, "Label_money", 210, 0, "", 22, 120, 5);
+        Common.Button(row, zqWorldHeroWnd.BuyButton, 420, 0, 150, 56, 5, label: "兑换").With("UIDragScrollView");
+        Ui.Label(row.Child(zqWorldHeroWnd.ExchangedMark).At(420, 0), "已兑换", 22, 130, 32, 5, Ui.DimColour).Inactive();
     }
 
     // A battle value's holder: its fixed caption; the digits are placed by the window.

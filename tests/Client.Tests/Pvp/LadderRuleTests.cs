@@ -182,4 +182,29 @@ public sealed class LadderWindowTextTests : UiTest
         zqWorldHeroWnd.DrawDigits(holder.Transform, template, 0, zqWorldHeroWnd.RivalDigitStart);
         Assert.Equal(["Sprite_zhanli"], Enumerable.Range(0, holder.Transform.ChildCount).Select(i => holder.Transform.GetChild(i).GameObject).Where(g => g.ActiveSelf).Select(g => g.Name));
     }
+
+    [Fact]
+    public void The_shop_refresh_hours_are_announced_once_each_and_the_first_check_asks_nothing()
+    {
+        var hours = zqWorldHeroWnd.RefreshHours("9:00|12:30|x|21:00");
+        Assert.Equal([9, 12, 21], hours);
+        // (hour of the check, the entry announced after it, whether the goods are asked again)
+        (int Hour, int Announced, bool Asks)[] checks = [(10, 1, false), (11, 1, false), (12, 2, true), (21, 0, true), (3, 0, false), (9, 1, true)];
+        int announced = -1;
+        foreach (var (hour, expected, asks) in checks)
+        {
+            int at = zqWorldHeroWnd.AnnouncedRefresh(hours, hour, announced);
+            Assert.True((at >= 0 && announced != -1) == asks, $"at {hour}:00 the goods asked: {at >= 0 && announced != -1}");
+            if (at >= 0) announced = at;
+            Assert.Equal(expected, announced);
+        }
+        Assert.Equal(-1, zqWorldHeroWnd.AnnouncedRefresh([], 10, -1));
+    }
+
+    [Theory]
+    [InlineData(1, "icon_xz", EMoneyType.MONEYTYPE_CASH)]
+    [InlineData(2, "icon_jinb", EMoneyType.MONEYTYPE_MONEY)]
+    [InlineData(3, "ryb", EMoneyType.MONEYTYPE_NEWCOIN1)]
+    public void A_goods_price_is_shown_and_checked_in_its_currency(int costType, string sprite, EMoneyType money) =>
+        Assert.Equal((sprite, (EMoneyType?)money), (zqWorldHeroWnd.CurrencySprite(costType), zqWorldHeroWnd.MoneyOf(costType)));
 }

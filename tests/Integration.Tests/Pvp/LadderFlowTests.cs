@@ -195,4 +195,40 @@ public sealed class LadderFlowTests : IDisposable
         Assert.Equal((rival.DbId, 10, won ? 0 : 1, true), (records[1].OtherId, records[1].WarType, records[1].Result, records[0].Revenged));
         Assert.Equal(GateServer.LadderDailyFights - 1, _h.Store.EntriesLeft(_h.RoleId, LocalServer.Storage.ServerStore.LadderMode, CampaignHarness.Today, GateServer.LadderDailyFights));
     }
+
+    [Fact]
+    public void Exchange_tab_lists_the_shop_and_a_purchase_pays_its_honour()
+    {
+        _h.EnterTown();
+        // Honour the ladder gave earlier (a worship of another day).
+        _h.BetweenLives(role => Assert.Equal(0, _h.Store.Worship(role, CampaignHarness.Today - 1, 0, 0, 500)));
+        _h.EnterTown();
+        var wnd = OpenLadder();
+        const int shop = zqWorldHeroWnd.ShopType;
+        _h.Road.Until(() => UIDriver.WhyNotClickable(Part(wnd, zqWorldHeroWnd.ExchangeTab, "the ladder window"), out _) == null, "the exchange tab in reach");
+        _h.Pointer.Click(Part(wnd, zqWorldHeroWnd.ExchangeTab, "the ladder window"));
+        _h.Road.Until(() => zqMysteryShopMgr.Instance!.Slots(shop).Count > 0 && wnd.Transform.Find(zqWorldHeroWnd.ExchangeList + "/item0")?.GameObject.ActiveSelf == true, "the ladder shop's goods");
+        _h.Idle();
+        Assert.Equal(4, wnd.GetComponent<zqWorldHeroWnd>()!.m_nTab);
+        Assert.Equal("500", Text(Part(wnd, zqWorldHeroWnd.ExchangeHonour, "the exchange tab")));
+        var slots = zqMysteryShopMgr.Instance!.Slots(shop);
+        Assert.Equal(GateServer.CommonShops.Shop(shop)!.Slots, slots.Count);
+        Assert.StartsWith(zqWorldHeroWnd.RefreshTimeText, Text(Part(wnd, zqWorldHeroWnd.ExchangeTime, "the exchange tab")));
+        int at = Enumerable.Range(0, slots.Count).First(i => zqMysteryShopMgr.Goods(slots[i].m_UID)!.RefreshBuyLimit == 1);
+        var good = zqMysteryShopMgr.Goods(slots[at].m_UID)!;
+        string row = zqWorldHeroWnd.ExchangeList + "/item" + at + "/";
+        Assert.Equal(good.CostNum.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(Part(wnd, row + "Label_money", "the goods row")));
+        Assert.Equal("ryb", Part(wnd, row + "Sprite_monetytype", "the goods row").GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal(zqConfDataMgr.Instance.GetItemById(good.ItemId)!.ShowName, Text(Part(wnd, row + "Label_name", "the goods row")));
+
+        var buy = Part(wnd, row + zqWorldHeroWnd.BuyButton, "the goods row");
+        _h.Road.Until(() => UIDriver.WhyNotClickable(buy, out _) == null, "the buy button in reach");
+        _h.Pointer.Click(buy);
+        _h.Road.Until(() => slots[at].m_Bought == 1 && !buy.ActiveSelf, "the goods exchanged");
+        Assert.Equal(500 - good.CostNum, _h.Store.LadderHonour(_h.RoleId));
+        Assert.Equal(500 - good.CostNum, zqGlobalDatabase.Instance!.MainCharBaseProp!.NewCoin1);
+        _h.Road.Until(() => Text(Part(wnd, zqWorldHeroWnd.ExchangeHonour, "the exchange tab")) == (500 - good.CostNum).ToString(System.Globalization.CultureInfo.InvariantCulture), "the honour lowered on the tab");
+        Assert.True(Part(wnd, row + zqWorldHeroWnd.ExchangedMark, "the goods row").ActiveSelf);
+        Assert.Contains(_h.Store.GetGear(_h.RoleId), g => g.Tid == good.ItemId);
+    }
 }

@@ -51,7 +51,7 @@ public sealed record ChapterDef(int BattleId, string Title, int Level, int Level
 /// <summary>The campaign the gate serves; <see cref="Sample"/> is the first chapter the sample content shows.</summary>
 public sealed class LevelCatalogue
 {
-    public const uint TicketItem = 106, MoneyItem = 100, CashItem = 101;
+    public const uint TicketItem = 106, MoneyItem = 100, CashItem = 101, HonourItem = 98;
 
     public List<LevelDef> Levels { get; set; } = new();
     public List<BoxDef> Boxes { get; set; } = new();
@@ -116,7 +116,7 @@ public sealed class LevelCatalogue
             c.Boxes.Add(new BoxDef(100 + d * 10 + 2, 1 + d * 100, 0, 18, 1000 + 1000 * d, 50 + 50 * d, 3010, 5));
         }
         c.Items.AddRange([
-            new ItemDef((int)MoneyItem, "金币", 1, 0), new ItemDef((int)CashItem, "钻石", 4, 0), new ItemDef((int)TicketItem, "扫荡券", 2, 999),
+            new ItemDef((int)MoneyItem, "金币", 1, 0), new ItemDef((int)CashItem, "钻石", 4, 0), new ItemDef((int)HonourItem, "荣誉币", 3, 0), new ItemDef((int)TicketItem, "扫荡券", 2, 999),
             new ItemDef(3001, "狼牙", 1, 99), new ItemDef(3002, "骸骨碎片", 2, 99), new ItemDef(3003, "暗影水晶", 3, 99), new ItemDef(3010, "强化石", 2, 999),
             new ItemDef((int)World.WorldOptions.HellTicket, "地狱门票", 3, 999),
         ]);

@@ -31,7 +31,7 @@ public sealed partial class GateServer
 
     public const string TextNoShop = "该商店不存在", TextShopChanged = "商品已刷新，请重新选择", TextShopLimit = "不能重复购买！",
         TextShopClosed = "神秘商店未开放", TextRefreshUsed = "今日刷新次数已用完！", TextShopCount = "购买数量不正确", TextShopCurrency = "未达到兑换条件，无法兑换！",
-        TextShopNoGuild = "您已经不在公会中！", TextShopContribution = "贡献度不足，无法兑换！";
+        TextShopNoGuild = "您已经不在公会中！", TextShopContribution = "贡献度不足，无法兑换！", TextShopHonour = "荣誉币不足，无法兑换！";
 
     /// <summary>Purchase results the client tells apart.</summary>
     public const byte ShopDone = 0, ShopFailed = 1, ShopBagFull = 2, ShopNoDiamonds = 4, ShopNoMoney = 5, ShopLimit = 6, ShopCondition = 7;
@@ -142,6 +142,10 @@ public sealed partial class GateServer
             case CommonShopCatalogue.CostDiamonds:
                 if ((long)purse.NonCash + purse.Cash < price) return TextNoDiamonds;
                 purse = PayDiamonds(purse, price);
+                return null;
+            case CommonShopCatalogue.CostHonour:
+                if (stock.Honour < price) return TextShopHonour;
+                stock.Honour -= price;
                 return null;
             case CommonShopCatalogue.CostGold:
                 if (purse.NonMoney < price) return TextNoGold;

@@ -22,8 +22,10 @@ public sealed class ShopStock
     /// written in the operation's transaction, so a purchase paid in it is debited exactly once.
     /// </summary>
     public int? Contribution;
+    /// <summary>The role's ladder honour coins while a shop operation runs, read and written in its transaction like the contribution.</summary>
+    public long Honour;
 
-    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists, Contribution = Contribution };
+    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists, Contribution = Contribution, Honour = Honour };
 }
 
 /// <summary>What a shop operation decided: the purse after it (the stock and the items as changed), or a refusal that writes nothing.</summary>
@@ -110,6 +112,7 @@ public sealed partial class ServerStore
             var purse = ReadPurse(role, tx)?.Purse;
             var stored = ReadShopStock(role, shopType, tx);
             stored.Contribution = MembershipLocked(role, tx)?.Contribution;
+            stored.Honour = HonourLocked(role, tx);
             if (purse is null) return (ShopDecision.Refuse("no purse"), stored, []);
             var before = ReadGear(role, tx);
             var items = before.Select(g => g.Copy()).ToList();
@@ -124,6 +127,7 @@ public sealed partial class ServerStore
             WriteGear(role, before, items, tx);
             if (stock.Contribution is int contribution && stored.Contribution is not null && contribution != stored.Contribution)
                 ExecLocked("UPDATE guild_members SET contribution = $c WHERE role_id = $r;", tx, ("$c", Math.Max(0, contribution)), ("$r", (long)role));
+            if (stock.Honour != stored.Honour) AddHonour(role, Math.Max(0, stock.Honour) - stored.Honour, tx);
             using (var cmd = Command("""
                 INSERT INTO role_common_shops(role_id, shop_type, stocking, refresh_day, refreshed, open_until_ms) VALUES($r, $s, $k, $d, $n, $o)
                 ON CONFLICT(role_id, shop_type) DO UPDATE SET stocking = $k, refresh_day = $d, refreshed = $n, open_until_ms = $o;

@@ -220,12 +220,14 @@ public sealed partial class ServerStore
 
     public long LadderHonour(ulong role)
     {
-        lock (_lock)
-        {
-            using var q = Command("SELECT honour FROM ladder_honour WHERE role_id = $r;");
-            Bind(q, ("$r", (long)role));
-            return q.ExecuteScalar() is long h ? h : 0;
-        }
+        lock (_lock) return HonourLocked(role, null);
+    }
+
+    long HonourLocked(ulong role, SqliteTransaction? tx)
+    {
+        using var q = Command("SELECT honour FROM ladder_honour WHERE role_id = $r;", tx);
+        Bind(q, ("$r", (long)role));
+        return q.ExecuteScalar() is long h ? h : 0;
     }
 
     void AddHonour(ulong role, long honour, SqliteTransaction tx)

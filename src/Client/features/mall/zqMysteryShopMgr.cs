@@ -162,6 +162,14 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
         return true;
     }
 
+    /// <summary>A shop window's paid refresh: its price asked first, then the refresh's checks; nothing without the shop's row or record.</summary>
+    public void AskRefresh(int shopType)
+    {
+        if (!InRange(shopType) || ShopRow(shopType) is not { } row || ShopInfo[shopType] is not { } info) return;
+        int costType = zqConfDataMgr.IntOr(row, "RefreshCostType", 0);
+        Ui?.ShowOkCanelMsg(GetRefreshCost(shopType, info.m_RefreshedCount + 1, costType), () => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ(shopType), null, 0, -710);
+    }
+
     /// <summary>
     /// Buys one unit of a slot: the slot's limit, then the money (each failing check stops here),
     /// then the purchase in the box's shared parameters, asked first above 99,999.

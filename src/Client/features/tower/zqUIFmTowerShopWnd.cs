@@ -39,12 +39,7 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
     }
 
     /// <summary>The paid refresh: its price asked first, then the refresh request (the new goods come with the shop's list).</summary>
-    public static void Refresh_click()
-    {
-        if (zqMysteryShopMgr.ShopRow(m_ShopType) is not { } row || Shops is not { } shops || shops.ShopInfo[m_ShopType] is not { } info) return;
-        int costType = zqConfDataMgr.IntOr(row, "RefreshCostType", 0);
-        Ui?.ShowOkCanelMsg(shops.GetRefreshCost(m_ShopType, info.m_RefreshedCount + 1, costType), Send_RefreshMsg, null, 0, -710);
-    }
+    public static void Refresh_click() => Shops?.AskRefresh(m_ShopType);
 
     public static void Send_RefreshMsg() => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ(m_ShopType);
 

@@ -131,6 +131,7 @@ public static class zqWorldHeroMsg
         for (int i = 0; i < s; i++)
             if (shops!.m_Shops[i] is { } sh) mgr.m_shopMark[sh.m_SID] = sh.m_CanBuy;
         mgr.NotifyRefreshWorship();
+        mgr.NotifyRefreshShop(2);
         mgr.NotifyRefreshBuyTime();
     }
 

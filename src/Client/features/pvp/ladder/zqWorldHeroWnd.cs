@@ -14,8 +14,14 @@ namespace ZQ;
 public sealed class zqWorldHeroWnd : Behaviour
 {
     public const string WndKey = "worldhero";
-    public const string PkPanel = "Sprite_pk", RankPanel = "Sprite_rank", ReportPanel = "Sprite_pkreport", WorshipPanel = "Sprite_worship";
-    public const string PkTab = "btn_hero_pk", RankTab = "btn_hero_rank", ReportTab = "btn_hero_pkreport", WorshipTab = "btn_hero_worship", CloseButton = "btn_worldheroeswnd_close";
+    public const string PkPanel = "Sprite_pk", RankPanel = "Sprite_rank", ReportPanel = "Sprite_pkreport", WorshipPanel = "Sprite_worship", ExchangePanel = "Sprite_exchange";
+    public const string PkTab = "btn_hero_pk", RankTab = "btn_hero_rank", ReportTab = "btn_hero_pkreport", WorshipTab = "btn_hero_worship", ExchangeTab = "btn_hero_exchange", CloseButton = "btn_worldheroeswnd_close";
+    /// <summary>The exchange tab: its goods list, row parts, honour held, next refresh and paid refresh.</summary>
+    public const string ExchangeList = "Sprite_exchange/panel_items", ExchangeHonour = "Sprite_exchange/Label_honour", ExchangeTime = "Sprite_exchange/Sprite_text_bg/Label_time",
+        FreshButton = "Sprite_exchange/btn_fresh", BuyButton = "btn_wh_buy", ExchangedMark = "Sprite_ydh";
+    public const float ExchangePitch = 135f;
+    public const int ShopType = (int)eShopType.eST_WorldHero;
+    public const string RefreshTimeText = "下次自动刷新时间： ";
     public const string AddTimesButton = "Sprite_pk/Sprite_bottom/btn_hero_addtimes", RewardsButton = "Sprite_rank/Sprite/Sprite_bg/btn_rewards";
     public const string RankList = "Sprite_rank/panel_ranklist", ReportList = "Sprite_pkreport/Panel", Item = "item";
     public const string RevengeButton = "btn_pkreport_revenge", ViewButton = "btn_pkreport_view", RankHead = "Sprite_whheadicon";
@@ -36,11 +42,12 @@ public sealed class zqWorldHeroWnd : Behaviour
     /// <summary>Every button the window binds itself.</summary>
     public static readonly string[] BoundButtons =
     [
-        CloseButton, PkTab, RankTab, ReportTab, WorshipTab, RefreshButton, AddTimesButton, RewardsButton,
+        CloseButton, PkTab, RankTab, ReportTab, WorshipTab, ExchangeTab, RefreshButton, AddTimesButton, RewardsButton, FreshButton,
         .. Enumerable.Range(0, zqWorldHeroesMgr.MaxRival).Select(i => RivalRow + i + "/" + ChallengeButton),
         .. Enumerable.Range(0, zqWorldHeroesMgr.MaxWorship).Select(i => WorshipRow + i + "/" + WorshipButton),
         // The template rows; their copies are bound as they are made.
         ReportList + "/" + Item + "0/" + RevengeButton, ReportList + "/" + Item + "0/" + ViewButton, RankList + "/" + Item + "0/" + RankHead,
+        ExchangeList + "/" + Item + "0/" + BuyButton,
     ];
 
     public int m_nTab;
@@ -49,6 +56,12 @@ public sealed class zqWorldHeroWnd : Behaviour
 
     /// <summary>Unscaled seconds since the countdown was last drawn; full at first so it draws at once.</summary>
     public float m_fInterval = 1f;
+    /// <summary>The shop's automatic refresh hours, in the table's order.</summary>
+    public readonly List<int> lstrefreshtime = new();
+    /// <summary>The refresh hour last announced; -1 before the first.</summary>
+    public int refreshTimeIndex = -1;
+    /// <summary>Game seconds since the refresh schedule was last checked.</summary>
+    float _sinceShopCheck = float.MaxValue;
     bool _bound;
 
     static zqWorldHeroesMgr? Mgr => zqWorldHeroesMgr.Instance;
@@ -75,6 +88,10 @@ public sealed class zqWorldHeroWnd : Behaviour
         On(WorshipTab, worship_click);
         On(RankTab, rank_click);
         On(ReportTab, pkreport_click);
+        On(ExchangeTab, exchange_click);
+        On(FreshButton, Refresh_click);
+        lstrefreshtime.Clear();
+        lstrefreshtime.AddRange(RefreshHours(zqMysteryShopMgr.ShopRow(ShopType) is { } shop ? zqConfDataMgr.TextCell(shop, "RefreshTime") : null));
         On(RefreshButton, Refreshrivals_Click);
         On(AddTimesButton, BuyTimes_Click);
         On(RewardsButton, () => zqUICharacter.Instance?.ShowWorldHeroRewards(true));
@@ -95,7 +112,9 @@ public sealed class zqWorldHeroWnd : Behaviour
             m.RefreshWorship += () => Refresh(3);
             m.RefreshRank += () => Refresh(1);
             m.RefreshPkRecord += () => Refresh(2);
+            m.RefreshShop += _ => Refresh(4);
         }
+        if (zqMysteryShopMgr.Instance is { } shops) shops.RefreshGoodlist += _ => Refresh(4);
     }
 
     /// <summary>Closes the window; after a ladder duel (still in its level) the player goes on to the world map.</summary>
@@ -113,6 +132,7 @@ public sealed class zqWorldHeroWnd : Behaviour
         Transform.Find(RankPanel)?.GameObject.SetActive(tab == 1);
         Transform.Find(ReportPanel)?.GameObject.SetActive(tab == 2);
         Transform.Find(WorshipPanel)?.GameObject.SetActive(tab == 3);
+        Transform.Find(ExchangePanel)?.GameObject.SetActive(tab == 4);
     }
 
     /// <summary>The fights left and the buy button (shown while purchases are left).</summary>
@@ -144,11 +164,106 @@ public sealed class zqWorldHeroWnd : Behaviour
 
     protected override void Update()
     {
+        CheckShopRefresh();
         m_fInterval += Time.UnscaledDeltaTime;
         if (m_fInterval <= 1f) return;
         m_fInterval -= 1f;
         var now = zqActGameMgr.ServerDate;
         Text("Sprite_pk/Sprite_top/line2/Label_nextrewardstime", CountdownText(now.Hour, now.Minute, now.Second));
+    }
+
+    /// <summary>Every 2 s of game time: the next refresh hour announced once it changes, the goods asked again when one has passed.</summary>
+    void CheckShopRefresh()
+    {
+        _sinceShopCheck += Time.DeltaTime;
+        if (_sinceShopCheck <= 2f) return;
+        _sinceShopCheck = 0;
+        int at = AnnouncedRefresh(lstrefreshtime, zqActGameMgr.ServerDate.Hour, refreshTimeIndex);
+        if (at < 0) return;
+        Text(ExchangeTime, RefreshTimeText + N(lstrefreshtime[at]) + ":00");
+        if (refreshTimeIndex != -1) zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(ShopType);
+        refreshTimeIndex = at;
+    }
+
+    /// <summary>"9:00|12:00|21:00": the hours of the refresh times (minutes ignored); unreadable parts skipped.</summary>
+    public static List<int> RefreshHours(string? text)
+    {
+        var hours = new List<int>();
+        foreach (var part in (text ?? string.Empty).Split('|', StringSplitOptions.RemoveEmptyEntries))
+            if (int.TryParse(part.Split(':')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)) hours.Add(h);
+        return hours;
+    }
+
+    /// <summary>
+    /// The refresh hour to announce at hour <paramref name="h"/>: the first one later than h, the
+    /// day's first when none is; -1 when that one is already announced (or there are none).
+    /// </summary>
+    public static int AnnouncedRefresh(IReadOnlyList<int> hours, int h, int announced)
+    {
+        for (int i = 0; i < hours.Count; i++)
+            if (h < hours[i]) return i == announced ? -1 : i;
+        return hours.Count > 0 && announced != 0 ? 0 : -1;
+    }
+
+    public void exchange_click()
+    {
+        SetPanelVisible(4);
+        Refresh(4);
+    }
+
+    /// <summary>The paid refresh after its question.</summary>
+    public void Refresh_click() => zqMysteryShopMgr.Instance?.AskRefresh(ShopType);
+
+    /// <summary>A goods row's buy button: one more item must fit in the bag.</summary>
+    static void BuyGoods(int row)
+    {
+        var ui = zqUICharacter.Instance;
+        if (ui == null || ui.CheckBagFull(1)) return;
+        zqMysteryShopMgr.Instance?.Buy(row, ShopType);
+    }
+
+    /// <summary>The money type a goods' cost type is checked as; null for a cost type the tab does not know.</summary>
+    public static Protocol.HeaderProto.EMoneyType? MoneyOf(int costType) => costType switch
+    {
+        1 => Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH,
+        2 => Protocol.HeaderProto.EMoneyType.MONEYTYPE_MONEY,
+        3 => Protocol.HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN1,
+        _ => null,
+    };
+
+    /// <summary>The picture of a goods' currency (the common atlas's).</summary>
+    public static string? CurrencySprite(int costType) => costType switch { 1 => "icon_xz", 2 => "icon_jinb", 3 => "ryb", _ => null };
+
+    // The exchange tab: honour held, one row per goods slot of the shop, the rest hidden.
+    void RefreshExchange()
+    {
+        Text(ExchangeHonour, N(zqGlobalDatabase.MainCharProperties?.NewCoin1 ?? 0));
+        var slots = zqMysteryShopMgr.Instance?.Slots(ShopType) ?? [];
+        var ui = zqUICharacter.Instance;
+        var conf = zqConfDataMgr.Instance;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            int at = i;
+            if (Row(ExchangeList, i, ExchangePitch, r => On(r, BuyButton, () => BuyGoods(at))) is not { } row) break;
+            if (zqMysteryShopMgr.Goods(slots[i].m_UID) is not { } g) continue;
+            if (row.Transform.Find("Sprite_item")?.GameObject.GetComponent<zqItemIcon_1>() is { } icon) icon.SetInfo((ulong)g.ItemId, g.ItemNum);
+            if (row.Transform.Find("Label_name")?.GameObject.GetComponent<UILabel>() is { } name && conf.GetItemById(g.ItemId) is { } t)
+            {
+                name.Text = t.ShowName ?? string.Empty;
+                name.Color = zqConfDataMgr.GetItemQuilityColor(t.Quility);
+            }
+            if (row.Transform.Find("Label_money")?.GameObject.GetComponent<UILabel>() is { } money)
+            {
+                money.Text = N(g.CostNum);
+                bool enough = MoneyOf(g.CostType) is { } type && ui != null && ui.CheckMoney(type, (uint)Math.Max(0, g.CostNum));
+                money.Color = enough ? Color.White : new Color(1f, 0f, 0f, 1f);
+            }
+            if (CurrencySprite(g.CostType) is { } sprite) RowSprite(row, "Sprite_monetytype", sprite);
+            bool sold = zqUIFmTowerShopWnd.IsSoldOut(g.RefreshBuyLimit, slots[i].m_Bought);
+            row.Transform.Find(BuyButton)?.GameObject.SetActive(!sold);
+            row.Transform.Find(ExchangedMark)?.GameObject.SetActive(sold);
+        }
+        HideRowsFrom(ExchangeList, slots.Count);
     }
 
     /// <summary>The time left until the daily reward at 22:00 server time.</summary>
@@ -463,6 +578,7 @@ public sealed class zqWorldHeroWnd : Behaviour
         }
         if (tab == 1) { RefreshRank(m); return; }
         if (tab == 2) { RefreshReports(m); return; }
+        if (tab == 4) { RefreshExchange(); return; }
         if (tab != 3) return;
         int n = Math.Min(Math.Min(m.m_listWorship.Count, m.m_listWorshipMark.Count), zqWorldHeroesMgr.MaxWorship);
         var prop = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
@@ -523,6 +639,7 @@ public sealed partial class zqUICharacter
         c.Bind();
         PvpCenterPanel.Instance?.ClosePanel(true);
         wnd.SetActive(true);
+        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(zqWorldHeroWnd.ShopType);
         c.Reset();
         if (first || c.m_nTab == 0) zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);

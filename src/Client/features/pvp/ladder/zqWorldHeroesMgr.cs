@@ -50,6 +50,9 @@ public sealed class zqWorldHeroesMgr : Singleton<zqWorldHeroesMgr>
     public void NotifyRefreshWorship() => RefreshWorship?.Invoke();
     public void NotifyRefreshRank() => RefreshRank?.Invoke();
     public void NotifyRefreshBuyTime() => RefreshBuyTime?.Invoke();
+    /// <summary>The shop marks changed; the argument is the notify state (the window ignores it).</summary>
+    public event Action<int>? RefreshShop;
+    public void NotifyRefreshShop(int notifyState) => RefreshShop?.Invoke(notifyState);
 
     /// <summary>A role is selected.</summary>
     public void ClearData()
