@@ -31,10 +31,15 @@ public static class ChaosContent
         content.AddScene(SceneName, ContentSet.Json(Scene())).Dependencies.UnionWith([Art.CommonBundle]);
     }
 
-    public static void ApplyTables(SortedDictionary<string, byte[]> files) =>
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
         files[ConfigFileList.Folder + "dmkzpvpconfig.chaosrankconfig.txt"] = Tables.Csv(
             ["Index", "RewardItems.i1.ItemID", "RewardItems.i1.Count", "RewardItems.i2.ItemID", "RewardItems.i2.Count"],
             [.. RankRewards.Select((r, i) => new object[] { i + 1, LocalServer.Levels.LevelCatalogue.MoneyItem, r.Money, r.Item2, r.Count2 })]);
+        // The price of each purchase of the day, in diamonds (money type 1): the gate's own price.
+        files[ConfigFileList.Folder + "dmkzpvpconfig.chaocost.txt"] = Tables.Csv(["ID", "MoneyType", "BuyMoney"],
+            [.. Enumerable.Range(1, LocalServer.World.GameWorld.MaxEntryBuys).Select(i => new object[] { i, 1, LocalServer.World.GameWorld.EntryPrice })]);
+    }
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);

@@ -22,7 +22,7 @@ public sealed class ChaosFlowTests : IDisposable
     {
         o.World.Chaos.FillWithRobotsAfterMs = 500;
         o.World.Chaos.CountdownMs = 2_000;
-        o.World.Chaos.DurationMs = 45_000;
+        o.World.Chaos.DurationMs = 150_000;
     });
     public void Dispose() => _r.Dispose();
 
@@ -71,7 +71,22 @@ public sealed class ChaosFlowTests : IDisposable
         var at = point.Transform.Position;
         _r.StandAt(at, () => !Logic!.AllSceneBuff.Any(p => p.uid == uid), "the buff point taken", 90);
 
-        // Then fight the robots with the keys until the gate ends the battle.
+        // The point's buff reaches its taker.
+        h.Road.Until(() => FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) != null, "the point's buff on the hero", 30);
+
+        // Fight the robots with the keys: the blows come back from the gate and bring one down, counted for the hero.
+        FightRobotsUntil(() => fight._chaosBattleDataNtf?.m_Info is { m_Kill: >= 1 }, "a robot brought down by the hero", 120);
+        Assert.Contains(Robots().Concat(zqGameLevel.instance!.netPvpList.OfType<zqOtherPVPChar>()), r => r.GetCurrentHP() <= 0);
+
+        // Then stand among them until they bring the hero down: the wounded box counts, the gate brings him back whole at a birth point.
+        _r.ReleaseKeys();
+        h.Road.Until(() => FightRoad.Hero.GetCurrentHP() <= 0, () => "the hero brought down (hp " + FightRoad.Hero.GetCurrentHP() + ")", 120);
+        Assert.True(Part(fight.m_goWndRoot, ChaosFightPanel.ReviveMsg, "the fight panel").ActiveSelf);
+        h.Road.Until(() => FightRoad.Hero.GetCurrentHP() == FightRoad.Hero.GetMaxHP(), "the hero back on his feet", 60);
+        var births = zqGlobalDatabase.Instance!.BirthPos ?? [];
+        Assert.Contains(births, b => Vector2.Distance(new(b.X, b.Z), new(FightRoad.Hero.Transform.Position.X, FightRoad.Hero.Transform.Position.Z)) <= 4.5f);
+
+        // Then fight on until the gate ends the battle.
         var result = ChaosResultPanel.Instance!;
         FightRobotsUntil(() => result.Drawn, "the result of the battle", 120);
         h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the result panel uncovered", 20);
@@ -109,6 +124,7 @@ public sealed class ChaosFlowTests : IDisposable
             else if (tick % 40 < 4) _r.Hold([.. FightRoad.ArrowsToward(to), KeyCode.Alpha2]);
             else _r.Hold(KeyCode.Alpha2);
             return false;
-        }, () => step + " (hero at " + FightRoad.Hero.Transform.Position + " hp " + FightRoad.Hero.GetCurrentHP() + ")", seconds);
+        }, () => step + " (hero at " + FightRoad.Hero.Transform.Position + " hp " + FightRoad.Hero.GetCurrentHP() + ", robots' hp "
+            + string.Join(" ", Robots().Select(r => r.GetCurrentHP() + "/" + r.GetMaxHP())) + ")", seconds);
     }
 }
