@@ -161,7 +161,8 @@ public static class ChaosContent
         Ui.Collider(Common.Frame(node, "bg", 1180, 620, 1, "混战结果"), 1180, 620);
         Common.Button(node, "Close", 560, 280, 56, 48, 8, label: "×", body: "btn_blue");
         var card = Common.Sprite(node.Child("PlayerFightInfo").At(-380, -10), "panel_dark", 360, 540, 2);
-        Common.Sprite(card.Child("HeadFrame").At(0, 200), "mask", 96, 96, 3, false).Child("Head");
+        var headFrame = Common.Sprite(card.Child("HeadFrame").At(0, 200), "mask", 96, 96, 3, false);
+        Common.Sprite(headFrame.Child("Head"), "mask", 80, 80, 4, false);
         string[] own = ["Rank", "Name", "Level", "Kill", "MaxComboKill", "Killed", "Point"];
         for (int i = 0; i < own.Length; i++) Label(card, own[i], 0, 130 - i * 44, "", 22, 320, 3, i == 1 ? Ui.TitleColour : Ui.TextColour);
         var award = card.Child("Award").At(0, -200);
