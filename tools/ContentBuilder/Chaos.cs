@@ -28,6 +28,9 @@ public static class ChaosContent
         content.Add(UiWindows.ByKey[ChaosFightPanel.WndKey].Path, FightPanel());
         content.Add(UiWindows.ByKey[ChaosResultPanel.WndKey].Path, ResultPanel());
         content.Add(zqActorMsg.SceneBuffPrefab, SceneBuff());
+        // The announcer's streak calls, each a little higher than the last.
+        for (int streak = 2; streak <= 7; streak++)
+            content.Add("Music/" + ChaosFightPanel.StreakSound(streak), Sounds.Tone(400 + streak * 80, 800 + streak * 120, 0.4f, 3));
         content.AddScene(SceneName, ContentSet.Json(Scene())).Dependencies.UnionWith([Art.CommonBundle]);
     }
 
