@@ -36,12 +36,18 @@ public static class PvpDump
             o["chaosLobby"] = lobby.IsShown;
             o["chaosTimes"] = lobby._AvaTimes;
             o["chaosQueued"] = lobby._countdownStart;
+            o["chaosBuyLeft"] = lobby.m_AvaBuyTimes;
+            o["chaosBuyWnd"] = ui.IsWndShown(zqPVPTimeBuyWnd.WndKey) && zqPVPManager.HasInstance && zqPVPManager.Instance?.m_buyWndType == ChaosEnterPanel.BuyKindChaos;
         }
         if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.DeadOrAlive } level)
         {
             o["chaosRobots"] = level.netPvpList.OfType<zqOtherPVPChar>().Count(r => r.IsAlive);
             o["chaosBuffs"] = (level.tuiTuLogic as zqTuiTuLogic)?.AllSceneBuff.Count(b => b != null && b.IsAlive) ?? 0;
             o["chaosFight"] = ChaosFightPanel.HasInstance && ChaosFightPanel.Instance is { _startFight: true };
+            // The wounded box: the hero was brought down and waits to come back.
+            o["chaosWounded"] = ChaosFightPanel.HasInstance && ChaosFightPanel.Instance is { _reviveTime: > 0f, m_goWndRoot: { } fight }
+                && fight.Transform.Find(ChaosFightPanel.ReviveMsg)?.GameObject.ActiveSelf == true;
+            o["chaosKills"] = ChaosFightPanel.HasInstance ? ChaosFightPanel.Instance?._chaosBattleDataNtf?.m_Info?.m_Kill ?? 0 : 0;
         }
         if (ChaosResultPanel.HasInstance && ChaosResultPanel.Instance is { } result) o["chaosResult"] = result.Drawn;
         if (!zqPVPManager.HasInstance || zqPVPManager.Instance is not { } m) return o;

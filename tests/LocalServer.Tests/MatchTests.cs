@@ -308,7 +308,7 @@ public sealed class MatchTests : IDisposable
         int left = _server.Host.Options.World.Chaos.DailyTimes;
         p.Send(new CS_CHAOS_BUY_TIMES_REQ { m_BuyTimes = 2 });
         var bought = await p.Next<SC_CHAOS_BUY_TIMES_ACK>();
-        Assert.Equal((1, left + 2), (bought.m_Result, bought.m_Times));
+        Assert.Equal((2, left + 2), (bought.m_Result, bought.m_Times));
         p.Send(new CS_CHAOS_BUY_TIMES_REQ { m_BuyTimes = GameWorld.MaxEntryBuys });
         Assert.Equal(0, (await p.Next<SC_CHAOS_BUY_TIMES_ACK>()).m_Result);
     }

@@ -61,7 +61,7 @@ public sealed class PvpSmokeTests : IDisposable
             {
                 o.World.Chaos.FillWithRobotsAfterMs = 1_000;
                 o.World.Chaos.CountdownMs = 2_000;
-                o.World.Chaos.DurationMs = 40_000;
+                o.World.Chaos.DurationMs = 90_000;
             },
         });
         _g.CreateRoleToTown("Chaos", shots: false);
@@ -75,9 +75,15 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[2].Path, "the chaos lobby with its challenges",
             d => P(d) is { } p && (bool?)p["chaosLobby"] == true && (int?)p["chaosTimes"] > 0, 60);
         _g.Shot("08-chaos-lobby");
+        _g.Click("ChaosEnterPanel(Clone)/" + ZQ.ChaosEnterPanel.BuyButton, "the chaos entries' purchase window", d => P(d) is { } p && (bool?)p["chaosBuyWnd"] == true);
+        _g.Shot("08b-chaos-buytimes");
+        _g.Click("pvpbuytime(Clone)/" + ZQ.zqRoleWndButton.BuyTimeWndBg + "/Button_buyTime_quit", "the purchase window closed", d => P(d) is { } p && (bool?)p["chaosBuyWnd"] == false);
         _g.Click("ChaosEnterPanel(Clone)/" + ZQ.ChaosEnterPanel.ApplyButton, "the chaos arena with its robots and buff points",
             d => P(d) is { } p && (int?)p["chaosRobots"] == 9 && (bool?)p["chaosFight"] == true && (int?)p["chaosBuffs"] > 0, 120);
         _g.Shot("09-chaos-fight");
+        // The robots go for the idle hero too: brought down, he waits in the wounded box for the gate to bring him back.
+        _g.Until(d => P(d) is { } p && (bool?)p["chaosWounded"] == true, "the hero brought down, the wounded box", 120);
+        _g.Shot("09b-chaos-wounded");
         _g.Until(d => P(d) is { } p && (bool?)p["chaosResult"] == true, "the chaos result panel", 180);
         _g.Shot("10-chaos-result");
     }

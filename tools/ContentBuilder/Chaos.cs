@@ -28,13 +28,21 @@ public static class ChaosContent
         content.Add(UiWindows.ByKey[ChaosFightPanel.WndKey].Path, FightPanel());
         content.Add(UiWindows.ByKey[ChaosResultPanel.WndKey].Path, ResultPanel());
         content.Add(zqActorMsg.SceneBuffPrefab, SceneBuff());
+        // The announcer's streak calls, each a little higher than the last.
+        for (int streak = 2; streak <= 7; streak++)
+            content.Add("Music/" + ChaosFightPanel.StreakSound(streak), Sounds.Tone(400 + streak * 80, 800 + streak * 120, 0.4f, 3));
         content.AddScene(SceneName, ContentSet.Json(Scene())).Dependencies.UnionWith([Art.CommonBundle]);
     }
 
-    public static void ApplyTables(SortedDictionary<string, byte[]> files) =>
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
         files[ConfigFileList.Folder + "dmkzpvpconfig.chaosrankconfig.txt"] = Tables.Csv(
             ["Index", "RewardItems.i1.ItemID", "RewardItems.i1.Count", "RewardItems.i2.ItemID", "RewardItems.i2.Count"],
             [.. RankRewards.Select((r, i) => new object[] { i + 1, LocalServer.Levels.LevelCatalogue.MoneyItem, r.Money, r.Item2, r.Count2 })]);
+        // The price of each purchase of the day, in diamonds (money type 1): the gate's own price.
+        files[ConfigFileList.Folder + "dmkzpvpconfig.chaocost.txt"] = Tables.Csv(["ID", "MoneyType", "BuyMoney"],
+            [.. Enumerable.Range(1, LocalServer.World.GameWorld.MaxEntryBuys).Select(i => new object[] { i, 1, LocalServer.World.GameWorld.EntryPrice })]);
+    }
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
@@ -156,7 +164,8 @@ public static class ChaosContent
         Ui.Collider(Common.Frame(node, "bg", 1180, 620, 1, "混战结果"), 1180, 620);
         Common.Button(node, "Close", 560, 280, 56, 48, 8, label: "×", body: "btn_blue");
         var card = Common.Sprite(node.Child("PlayerFightInfo").At(-380, -10), "panel_dark", 360, 540, 2);
-        Common.Sprite(card.Child("HeadFrame").At(0, 200), "mask", 96, 96, 3, false).Child("Head");
+        var headFrame = Common.Sprite(card.Child("HeadFrame").At(0, 200), "mask", 96, 96, 3, false);
+        Common.Sprite(headFrame.Child("Head"), "mask", 80, 80, 4, false);
         string[] own = ["Rank", "Name", "Level", "Kill", "MaxComboKill", "Killed", "Point"];
         for (int i = 0; i < own.Length; i++) Label(card, own[i], 0, 130 - i * 44, "", 22, 320, 3, i == 1 ? Ui.TitleColour : Ui.TextColour);
         var award = card.Child("Award").At(0, -200);

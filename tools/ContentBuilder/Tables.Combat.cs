@@ -311,12 +311,16 @@ public static partial class Tables
 
         static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        // Players (groups 1-3) and monsters (6-7) are enemies; every other pair is friendly.
+        // Players (groups 1-3) and monsters (6-7) are enemies; each chaos fighter's own group (8-20) is
+        // the enemy of the players' groups and of every other chaos group; every other pair is friendly.
         var group = new zqCSVWriter(["id", .. Enumerable.Range(0, zqConfDataMgr.GROUPCOUNT).Select(Num)]);
         static bool Player(int g) => g is >= 1 and <= 3;
         static bool Monster(int g) => g is 6 or 7;
+        static bool Chaos(int g) => g is >= 8 and <= 20;
+        static bool Foes(int r, int c) => (Player(r) && Monster(c)) || (Monster(r) && Player(c))
+            || (Chaos(r) && (Player(c) || Chaos(c) && c != r)) || (Player(r) && Chaos(c));
         for (int r = 0; r < zqConfDataMgr.GROUPCOUNT; r++)
-            group.AddRow([r, .. Enumerable.Range(0, zqConfDataMgr.GROUPCOUNT).Select(c => (object)((Player(r) && Monster(c)) || (Monster(r) && Player(c)) ? 1 : 0))]);
+            group.AddRow([r, .. Enumerable.Range(0, zqConfDataMgr.GROUPCOUNT).Select(c => (object)(Foes(r, c) ? 1 : 0))]);
         yield return (P("group.txt"), group.ToBytes());
 
         var monsters = new (int Id, string Name, int Level, int Hp, int Atk, int Def, string Attack, string Skill)[]

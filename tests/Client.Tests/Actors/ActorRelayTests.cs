@@ -208,6 +208,19 @@ public sealed class ActorRelayTests : ActorMsgTestBase
 
     // ---- hits coming back ------------------------------------------------------------------------
 
+    [Theory]
+    [InlineData(2ul, 0, 900)]
+    [InlineData(1ul, 0, 1000)]
+    [InlineData(2ul, 1, 1000)]
+    [InlineData(2ul, 2, 1000)]
+    public void An_echo_is_applied_to_the_hero_only_when_a_mirror_struck_it_directly(ulong caster, byte attackType, int hp)
+    {
+        var main = Main();
+        Mirror(2);
+        zqActorMsg.msg_CHAOS_DAMAGE_NTF(0, new CSSC_CHAOS_DAMAGE_NTF { m_CastID = caster, m_ReceiveID = 1, m_DamageData = 100, m_DamageFrom = attackType });
+        Assert.Equal(hp, main.GetCurrentHP());
+    }
+
     [Fact]
     public void An_echoed_hit_takes_the_amount_less_its_excess_and_counts_both_for_the_caster()
     {

@@ -22,7 +22,7 @@ public sealed class ChaosFlowTests : IDisposable
     {
         o.World.Chaos.FillWithRobotsAfterMs = 500;
         o.World.Chaos.CountdownMs = 2_000;
-        o.World.Chaos.DurationMs = 45_000;
+        o.World.Chaos.DurationMs = 120_000;
     });
     public void Dispose() => _r.Dispose();
 
@@ -35,8 +35,10 @@ public sealed class ChaosFlowTests : IDisposable
 
     static zqTuiTuLogic? Logic => zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic;
 
-    [Fact]
-    public void Centre_card_lobby_apply_robots_buff_point_fight_result_and_back_to_town()
+    static readonly int Daily = new WorldOptions().Chaos.DailyTimes;
+
+    /// <summary>Town → 系统 → 竞技 → the chaos card: the lobby with the challenges of the day.</summary>
+    ChaosEnterPanel OpenLobby()
     {
         var h = _r.H;
         h.EnterTown();
@@ -47,11 +49,56 @@ public sealed class ChaosFlowTests : IDisposable
         h.Idle();
         var card = Part(h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[2].Path, "the centre");
         h.Pointer.Click(card);
-
         var lobby = ChaosEnterPanel.Instance!;
-        int daily = new WorldOptions().Chaos.DailyTimes;
-        h.Road.Until(() => lobby.IsShown && lobby._AvaTimes == daily, "the lobby with the challenges of the day");
+        h.Road.Until(() => lobby.IsShown && lobby._AvaTimes == Daily, "the lobby with the challenges of the day");
         h.Idle();
+        return lobby;
+    }
+
+    static zqPlayerProperty Me => zqGlobalDatabase.Instance!.MainCharBaseProp!;
+
+    [Fact]
+    public void The_lobbys_plus_buys_one_entry_then_all_the_rest_at_the_gates_price()
+    {
+        var h = _r.H;
+        h.EnterTown();
+        h.BetweenLives(role => h.Store.SetPurse(role, h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonCash = 200, Cash = 0 }));
+        var lobby = OpenLobby();
+        int buys = GameWorld.MaxEntryBuys;
+        Assert.Equal(buys, lobby.m_AvaBuyTimes);
+        h.Pointer.Click(Part(lobby.m_goWndRoot, ChaosEnterPanel.BuyButton, "the lobby"));
+        h.Road.Until(() => h.Ui.IsWndShown(zqPVPTimeBuyWnd.WndKey), "the purchase window");
+        h.Idle();
+        var buy = h.Ui.GetWnd(zqPVPTimeBuyWnd.WndKey)!;
+        string bg = zqRoleWndButton.BuyTimeWndBg + "/";
+        Assert.Equal("生死乱斗挑战次数", Text(Part(buy, bg + "Label_title", "the purchase window")));
+        Assert.Equal("本次购买花费[10ff10]" + GameWorld.EntryPrice, Text(Part(buy, bg + "Label11", "the purchase window")));
+        Assert.Equal("购买全部次数花费[10ff10]" + buys * GameWorld.EntryPrice, Text(Part(buy, bg + "Label12", "the purchase window")));
+        Assert.Equal("(您还可以购买" + buys + "次)", Text(Part(buy, bg + "Label13", "the purchase window")));
+
+        h.Pointer.Click(Part(buy, bg + "Button_onetime", "the purchase window"));
+        h.Road.Until(() => lobby._AvaTimes == Daily + 1 && lobby.m_AvaBuyTimes == buys - 1 && Me.NonCash == 200 - GameWorld.EntryPrice, "one entry bought");
+        h.Road.Until(() => !h.Ui.IsWndShown(zqPVPTimeBuyWnd.WndKey), "the purchase window closed");
+        Assert.Equal(1, lobby.m_AvaBuyResult);
+        Assert.Equal(Daily + 1 + "次", Text(Part(lobby.m_goWndRoot, ChaosEnterPanel.TimesLabel, "the lobby")));
+
+        h.Idle();
+        h.Pointer.Click(Part(lobby.m_goWndRoot, ChaosEnterPanel.BuyButton, "the lobby"));
+        h.Road.Until(() => h.Ui.IsWndShown(zqPVPTimeBuyWnd.WndKey), "the purchase window again");
+        h.Idle();
+        Assert.Equal("(您还可以购买" + (buys - 1) + "次)", Text(Part(buy, bg + "Label13", "the purchase window")));
+        h.Pointer.Click(Part(buy, bg + "Button_all", "the purchase window"));
+        h.Road.Until(() => lobby._AvaTimes == Daily + buys && lobby.m_AvaBuyTimes == 0 && Me.NonCash == 200 - buys * GameWorld.EntryPrice, "all the rest bought");
+        // No purchase left: the plus goes.
+        Assert.False(Part(lobby.m_goWndRoot, ChaosEnterPanel.BuyButton, "the lobby").ActiveSelf);
+    }
+
+    [Fact]
+    public void Centre_card_lobby_apply_robots_buff_point_fight_result_and_back_to_town()
+    {
+        var h = _r.H;
+        var lobby = OpenLobby();
+        int daily = Daily;
         var wnd = lobby.m_goWndRoot!;
         Assert.Equal(daily + "次", Text(Part(wnd, ChaosEnterPanel.TimesLabel, "the lobby")));
         Assert.Equal("", Text(Part(wnd, ChaosEnterPanel.LimitLabel, "the lobby")));
@@ -71,9 +118,24 @@ public sealed class ChaosFlowTests : IDisposable
         var at = point.Transform.Position;
         _r.StandAt(at, () => !Logic!.AllSceneBuff.Any(p => p.uid == uid), "the buff point taken", 90);
 
-        // Then fight the robots with the keys until the gate ends the battle.
+        // The point's buff reaches its taker.
+        h.Road.Until(() => FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) != null, "the point's buff on the hero", 30);
+
+        // Fight the robots with the keys: the blows come back from the gate and bring one down, counted for the hero.
+        FightRobotsUntil(() => fight._chaosBattleDataNtf?.m_Info is { m_Kill: >= 1 }, "a robot brought down by the hero", 120);
+
+        // Then stand among them until they bring the hero down: the wounded box counts, the gate brings him back whole at a birth point.
+        _r.ReleaseKeys();
+        h.Road.Until(() => FightRoad.Hero.GetCurrentHP() <= 0, () => "the hero brought down (hp " + FightRoad.Hero.GetCurrentHP() + ")", 120);
+        var wounded = Part(fight.m_goWndRoot, ChaosFightPanel.ReviveMsg, "the fight panel");
+        h.Road.Until(() => wounded.ActiveSelf && fight._reviveTime > 0f, "the gate's kill notice and the wounded box", 30);
+        h.Road.Until(() => FightRoad.Hero.GetCurrentHP() == FightRoad.Hero.GetMaxHP(), "the hero back on his feet", 60);
+        var births = zqGlobalDatabase.Instance!.BirthPos ?? [];
+        Assert.Contains(births, b => Vector2.Distance(new(b.X, b.Z), new(FightRoad.Hero.Transform.Position.X, FightRoad.Hero.Transform.Position.Z)) <= 4.5f);
+
+        // Then fight on until the gate ends the battle.
         var result = ChaosResultPanel.Instance!;
-        FightRobotsUntil(() => result.Drawn, "the result of the battle", 120);
+        FightRobotsUntil(() => result.Drawn, "the result of the battle", 240);
         h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the result panel uncovered", 20);
         var rows = Part(result.m_goWndRoot, ChaosResultPanel.Grid, "the result panel");
         Assert.Equal(10, rows.Transform.ChildCount);
@@ -109,6 +171,7 @@ public sealed class ChaosFlowTests : IDisposable
             else if (tick % 40 < 4) _r.Hold([.. FightRoad.ArrowsToward(to), KeyCode.Alpha2]);
             else _r.Hold(KeyCode.Alpha2);
             return false;
-        }, () => step + " (hero at " + FightRoad.Hero.Transform.Position + " hp " + FightRoad.Hero.GetCurrentHP() + ")", seconds);
+        }, () => step + " (hero at " + FightRoad.Hero.Transform.Position + " hp " + FightRoad.Hero.GetCurrentHP() + ", robots' hp "
+            + string.Join(" ", Robots().Select(r => r.GetCurrentHP() + "/" + r.GetMaxHP())) + ")", seconds);
     }
 }

@@ -125,7 +125,12 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case GSPKG_LEAVEGAME_REQ leave: OnLeaveGame(peer, state, leave); break;
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
-                if (state.SelectedRole != 0 && _world.Handle(peer, frame.Message)) break;
+                if (state.SelectedRole != 0 && _world.Handle(peer, frame.Message))
+                {
+                    // Entries bought with diamonds: the purse the client shows follows.
+                    if (frame.Message is CS_CHAOS_BUY_TIMES_REQ && _store.FindRole(state.SelectedRole) is { } buyer) peer.Send(WithPurse(BasePro(buyer, account), buyer));
+                    break;
+                }
                 if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnPetDrawMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnLadderMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message) && !OnTowerMessage(peer, state, frame.Message) && !OnAbyssMessage(peer, state, frame.Message) && !OnArenaMessage(peer, state, frame.Message) && !OnGuildMineMessage(peer, state, frame.Message) && !OnGuildBossMessage(peer, state, frame.Message) && !OnGuildWorldBossMessage(peer, state, frame.Message) && !OnGoldFingerMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }

@@ -140,8 +140,8 @@ public sealed partial class GameWorld
         var (result, bought) = _store.BuyEntries(p.Id, (int)mode, Today, count, EntryPrice, MaxEntryBuys);
         int left = EntriesLeft(p, mode);
         _log.Info($"world: {p} buys {count} {mode} entries: {(result == 0 ? "bought" : result == 1 ? "no purchases left" : "not enough diamonds")}");
-        // The chaos lobby shows its success line for a result above 0 and reads the purchases left.
-        if (mode == MatchMode.Chaos) Send(p, new SC_CHAOS_BUY_TIMES_ACK { m_Result = result == 0 ? 1 : 0, m_Times = left, m_Buys = Math.Max(0, MaxEntryBuys - bought) });
+        // The chaos lobby shows its success line for a result above 0 and prices the next purchase by it: the purchases made today.
+        if (mode == MatchMode.Chaos) Send(p, new SC_CHAOS_BUY_TIMES_ACK { m_Result = result == 0 ? bought : 0, m_Times = left, m_Buys = Math.Max(0, MaxEntryBuys - bought) });
         else Send(p, new SC_3V3_BUY_TIMES_ACK { m_Result = result, m_Times = left, m_Buys = Math.Max(0, MaxEntryBuys - bought) });
     }
 
@@ -473,10 +473,11 @@ public sealed partial class GameWorld
         }
         if (m.Phase != MatchPhase.Fight) return;
         TickChaosBuffs(m, now);
-        // Fallen fighters come back after the mode's wait: robots by themselves, guild-war roles too.
+        // Fallen fighters come back after the mode's wait: robots by themselves, guild-war and chaos roles too
+        // (the chaos client only counts the wait down; other modes ask).
         if (m.Rules.ReliveMs > 0)
             foreach (var a in inst.Fighters.Where(a => a.Dead && a.DiedAtMs != 0 && now - a.DiedAtMs >= m.Rules.ReliveMs).ToList())
-                if (a is Robot || m.Mode == MatchMode.GuildWar) Relive(m, a);
+                if (a is Robot || m.Mode is MatchMode.GuildWar or MatchMode.Chaos) Relive(m, a);
         if (now >= m.EndsMs) EndMatch(m, "its time ran out");
         else if (m.Rules.Camps == 2 && m.Rules.ReliveMs == 0 && CampDown(m) is int down) EndMatch(m, $"camp {down} has fallen");
         else if (!inst.Players.Any(p => p.Instance == inst && (p.Connected || p.DroppedAtMs != 0))) EndMatch(m, "no player is left");

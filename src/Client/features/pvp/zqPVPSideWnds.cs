@@ -230,10 +230,54 @@ public sealed class zqPVPTimeBuyWnd : Behaviour
                 Fill(0, next.Price, (long)left * next.Price, left, next.Money, false);
                 break;
             }
+            case ChaosEnterPanel.BuyKindChaos:
+            {
+                Text("Label_title", "生死乱斗挑战次数");
+                var lobby = ChaosEnterPanel.HasInstance ? ChaosEnterPanel.Instance : null;
+                int made = lobby?.m_AvaBuyResult ?? 0, left = lobby?.m_AvaBuyTimes ?? 0;
+                if (ChaosCostRow(made + 1) is not { } next) return;
+                Fill(0, next.Price, (long)left * next.Price, left, next.Money, false);
+                break;
+            }
             default:
                 Debug.LogWarning("buy-times window: no texts for kind " + byType);
                 break;
         }
+        if (Under?.Find("Button_onetime")?.GameObject is { } one) UIEventListener.Get(one).onClick = OnBuyOneTimeBtn;
+        if (Under?.Find("Button_all")?.GameObject is { } every) UIEventListener.Get(every).onClick = OnBuyAllBtn;
+    }
+
+    /// <summary>The chaos cost row of a purchase ordinal (its "ID"): money type and price; null when missing.</summary>
+    static (int Money, int Price)? ChaosCostRow(int ordinal) =>
+        zqConfDataMgr.Instance.GetChaosCost(ordinal) is { } row
+            ? (zqConfDataMgr.IntOr(row, "MoneyType", -1), zqConfDataMgr.IntOr(row, "BuyMoney", 0)) : null;
+
+    /// <summary>Diamonds the chaos purchases check against: a fixed price per entry, whatever the cost row shows.</summary>
+    public const int ChaosEntryDiamonds = 20;
+
+    static long Diamonds => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.MainCharBaseProp is { } p ? (long)p.Cash + p.NonCash : 0;
+
+    static bool ChaosKind => zqPVPManager.Instance?.m_buyWndType == ChaosEnterPanel.BuyKindChaos;
+
+    public void OnBuyOneTimeBtn(GameObject? go)
+    {
+        if (!ChaosKind) return;
+        if (Diamonds < ChaosEntryDiamonds) zqUICharacter.Instance?.ShowReChargeOkCanel();
+        else BuyChaos(1);
+    }
+
+    public void OnBuyAllBtn(GameObject? go)
+    {
+        if (!ChaosKind) return;
+        int left = ChaosEnterPanel.HasInstance ? ChaosEnterPanel.Instance?.m_AvaBuyTimes ?? 0 : 0;
+        if (Diamonds < (long)left * ChaosEntryDiamonds) zqUICharacter.Instance?.ShowReChargeOkCanel();
+        else BuyChaos(left);
+    }
+
+    static void BuyChaos(int count)
+    {
+        ZQ.Net.ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_CHAOS_BUY_TIMES_REQ { m_BuyTimes = count });
+        ZQ.Net.ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_CHAOS_INFO_REQ());
     }
 
     void Fill(int ordinal, long price, long all, int left, int money, bool numbered)

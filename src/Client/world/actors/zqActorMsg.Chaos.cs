@@ -435,6 +435,7 @@ public static partial class zqActorMsg
                 robot.AddBuff(robot.GetAddtionHpBuffID(), 0, robot);
             }
             finally { zqBuff.EnableSendDamage = true; }
+            send_CHAOS_BASE_PRO_NTF(robot);
             robot.OnAction(ActionType.PositionImmediately, [robot.Transform.Position, robot.mFaceDirection, MoveSyncController.Instant]);
             if (type == LevelType.DeadOrAlive) robot.isShowBubble = false;
         }

@@ -131,8 +131,20 @@ public static partial class zqActorMsg
             Skipped("hit", msg.m_ReceiveID);
             return;
         }
-        ApplyRelayedHit(receiver, GetActorByDBID(msg.m_CastID), msg);
+        var caster = GetActorByDBID(msg.m_CastID);
+        if (AppliedHere(receiver, caster, (AttackType)msg.m_DamageFrom)) return;
+        ApplyRelayedHit(receiver, caster, msg);
     }
+
+    /// <summary>Whether this client plays the actor itself (the hero, its pets, the robots it runs) rather than mirroring it.</summary>
+    public static bool RunsHere(zqGameActor? a) => a != null && a is not (zqNetChar or zqNetPet) && a.actorType != ActorType.AT_NetMonster;
+
+    /// <summary>
+    /// A blow between two actors this client plays, or a buff's or summon's blow its own receiver
+    /// reported, was applied when it happened; its echo is not applied a second time.
+    /// </summary>
+    public static bool AppliedHere(zqGameActor receiver, zqGameActor? caster, AttackType attack) =>
+        RunsHere(receiver) && (RunsHere(caster) || attack is AttackType.BuffAction or AttackType.SkillSummon);
 
     /// <summary>A hit or heal as it comes back from the server, applied once to this client's actor or copy.</summary>
     public static void ApplyRelayedHit(zqGameActor receiver, zqGameActor? caster, CSSC_CHAOS_DAMAGE_NTF msg)

@@ -22,6 +22,7 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
     public const string CancelButton = Frame3 + "/ButtonCancle", DescButton = Frame1 + "/ButtonDesc";
     public const string WaitLabel = Frame3 + "/Waiting/Second", LimitLabel = Frame1 + "/limitTime", TimesLabel = Frame1 + "/Challange/Times";
     public const string RankList = "PanelFrame/frame2/RankListView", RankGrid = RankList + "/PanelGrid", RankSlot = RankList + "/rankSlot";
+    public const string HeadDefualtFrame = Frame1 + "/title/HeadDefualtFrame", HeadFashionFrame = Frame1 + "/title/HeadFashionFrame", Head = Frame1 + "/title/Head";
     public const string OpenTimeTable = "dmkzxactivitytemplateconfig.chaosopentimetemplates";
     public const string LeaveQueueText = "确定要离开队列！ ", NoBuysText = "对不起，您的购买次数不够！", DayOverText = "今日活动已结束";
     public const int RankTypeChaos = 4, WaitSeconds = 20, BuyKindChaos = 3;
@@ -104,6 +105,9 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
         Ui?.HideFightUi();
         var info = msg.m_Info ?? new SChaosAllData();
         var own = zqGlobalDatabase.MainCharProperties;
+        var fashion = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
+        HeadFrame(Part(HeadDefualtFrame), Part(HeadFashionFrame), fashion?.GetHeadFrameFasionId() ?? 0);
+        if (own != null) HeadPicture(Part(Head), own.Sex, own.HairStyle, own.SkinColor, fashion?.GetHeadFasionId() ?? 0);
         Text(Frame1 + "/PlayerName/Text", zqConfDataMgr.Instance.GetMilitartyColorStr(own?.MilitaryLevel ?? 0) + UIMarkup.Escape(own?.Name ?? string.Empty));
         Text(Frame1 + "/Text1/Value", N(info.m_Rank + 1L));
         Text(Frame1 + "/Text2/Value", N(info.m_TotalKill));
@@ -143,9 +147,8 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
                 if (plain.Transform.Find("Rank")?.GameObject.GetComponent<UILabel>() is { } l) l.Text = "第 " + N(i + 1) + " 名";
             }
             var b = role.m_BaseInfo;
-            bool fashion = b.m_HeadIconFrame >= 1;
-            t.Find("rankheadicon/HeadDefualtBG")?.GameObject.SetActive(!fashion);
-            t.Find("rankheadicon/HeadFashionBG")?.GameObject.SetActive(fashion);
+            HeadFrame(t.Find("rankheadicon/HeadDefualtBG")?.GameObject, t.Find("rankheadicon/HeadFashionBG")?.GameObject, b.m_HeadIconFrame);
+            HeadPicture(t.Find("rankheadicon/HeadIconHYJ")?.GameObject, b.m_Sex, b.m_HairStyle, b.m_SkinColor, b.m_HeadIcon);
             string name = zqTeamMgr.NameOf(b.m_Name);
             Set(t, "frameLeft/Label_ranklistname", zqConfDataMgr.Instance.GetMilitartyColorStr(b.m_MilitaryLevel) + UIMarkup.Escape(name));
             Set(t, "frameLeft/Label_ranklistlevel", "Lv." + N(b.m_Level));
@@ -160,10 +163,26 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
         Part(RankList)?.GetComponent<UIScrollView>()?.ResetPosition();
     }
 
-    /// <summary>Every row under a list's grid goes.</summary>
+    /// <summary>The default frame below frame id 1, else the fashion frame of that id.</summary>
+    internal static void HeadFrame(GameObject? plain, GameObject? fashion, int frameId)
+    {
+        plain?.SetActive(frameId < 1);
+        fashion?.SetActive(frameId >= 1);
+        if (frameId >= 1 && fashion?.GetComponent<UISprite>() is { } s) zqConfDataMgr.Instance.SetHeadFrame(new UISpriteTarget(s), frameId);
+    }
+
+    /// <summary>A head picture: the portrait of sex, hair and colour, or the fashion head of its id.</summary>
+    internal static void HeadPicture(GameObject? at, int sex, int hair, int colour, int headIcon)
+    {
+        if (at?.GetComponent<UISprite>() is { } s) zqConfDataMgr.Instance.SetHeadPic(sex, hair, colour, new UISpriteTarget(s), headIcon);
+    }
+
+    /// <summary>Every row under a list's grid goes (the resources they held are let go when there were some).</summary>
     internal static void ClearRows(GameObject grid)
     {
-        for (int i = grid.Transform.ChildCount - 1; i >= 0; i--) Destroy(grid.Transform.GetChild(i).GameObject);
+        int n = grid.Transform.ChildCount;
+        for (int i = n - 1; i >= 0; i--) Destroy(grid.Transform.GetChild(i).GameObject);
+        if (n > 0) CommonMemmory.ClearResource();
     }
 
     /// <summary>The i-th row of a rank list: a copy of the template under the grid, 135 below the last, its rank marks hidden.</summary>

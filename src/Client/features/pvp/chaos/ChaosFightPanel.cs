@@ -132,6 +132,7 @@ public sealed class ChaosFightPanel : Singleton<ChaosFightPanel>
             if (main.GetCurrentHP() > 0) main.ForceAddHP(-main.GetCurrentHP());
             _reviveTime = ReviveSeconds;
             WndAni.ShowWndAni3(Part(ReviveMsg), 0f);
+            CommonMemmory.ClearResource();
         }
         var killed = zqActorMsg.GetActorByDBID(msg.m_RoleID2) as zqGameActor;
         if (StreakSound(msg.m_Combol) is not { } sound) return;

@@ -163,6 +163,7 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
         if (_selfResult is { } self && card != null)
         {
             var t = card.Transform;
+            ChaosEnterPanel.HeadPicture(t.Find("HeadFrame/Head")?.GameObject, self.m_Sex, self.m_HairStyle, self.m_HairColor, 0);
             ChaosEnterPanel.Set(t, "Rank", N(self.m_Rank + 1L));
             ChaosEnterPanel.Set(t, "Name", zqConfDataMgr.Instance.GetMilitartyColorStr(self.m_MiliLvl) + NameOf(self));
             ChaosEnterPanel.Set(t, "Level", "Lv." + N(self.m_Level));
@@ -191,6 +192,7 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
                     if (k is >= 0 and < 3 && mark.GetComponent<UISprite>() is { } s) s.SpriteName = Medals[k];
                     ChaosEnterPanel.Set(mark.Transform, "Rank", N(k + 1L));
                 }
+                ChaosEnterPanel.HeadPicture(t.Find("rankheadicon")?.GameObject, r.m_Sex, r.m_HairStyle, r.m_HairColor, 0);
                 ChaosEnterPanel.Set(t, "frameLeft/Label_ranklistname", zqConfDataMgr.Instance.GetMilitartyColorStr(r.m_MiliLvl) + NameOf(r));
                 ChaosEnterPanel.Set(t, "frameLeft/Label_ranklistlevel", (r.m_RoleId == me ? "[ffff00]Lv." : "Lv.") + N(r.m_Level));
                 ChaosEnterPanel.Set(t, "frameRight/Kill", "击杀：[ffffff]" + N(r.m_Kill));
