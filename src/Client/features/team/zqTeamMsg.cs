@@ -11,7 +11,7 @@ namespace ZQ;
 /// leave and kick, invitations, quick join and pull, the start of a team scene, its end and its
 /// drops. Handlers write <see cref="zqTeamMgr"/> and open or refresh the lobby and the result window.
 /// </summary>
-public static class zqTeamMsg
+public static partial class zqTeamMsg
 {
     public const string TextInGameMember = "有队员还在游戏中";
 
@@ -36,6 +36,7 @@ public static class zqTeamMsg
         ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_ACK>(SC_TEAM_ENGGAME_DROP_ACK.static_id, zqHellResult.OnBoxDrops);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_STARTMATCH_NTF>(SC_TEAM_STARTMATCH_NTF.static_id, msg_SCID_TEAM_STARTMATCH_NTF);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_MATCH_NTF>(SC_TEAM_MATCH_NTF.static_id, msg_SCID_TEAM_MATCH_NTF);
+        InitDuel();
         return true;
     }
 

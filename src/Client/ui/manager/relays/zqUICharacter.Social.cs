@@ -20,7 +20,6 @@ public sealed partial class zqUICharacter
     public void ShowTeamChallengeSingleKillRankWnd(bool show) => NotBuilt();
     public void ShowTeamInviteWnd() => NotBuilt();
     public void HideTeamInviteWnd() => NotBuilt();
-    public void SetMatchingInfo(int type, int ownCount, object? own, int enemyCount, object? enemy) => NotBuilt();
     public void HideMathcing() => GetWnd(UiWindows.MatchingPanel)?.SetActive(false);
     public void DeleteMatchingPanel() => DestroyWnd(UiWindows.MatchingPanel);
     public void LoadTeamResult() => LoadTeamResultWnd();
@@ -42,9 +41,6 @@ public sealed partial class zqUICharacter
     public void ShowWorldHeroRewards(bool show) => NotBuilt();
     public void ShowWorldheroHpbarWnd(bool show) => NotBuilt();
     public void InitpetWorldherohpBar() => NotBuilt();
-    public void ShowBattleWnd() => NotBuilt();
-    public void HideBattleWnd() => NotBuilt();
-    public void RefreshBattleReward() => NotBuilt();
     public void ShowBattleRewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowBattleRewards(show); else NotBuilt(); }
     public void ShowTeamPVPWnd() => NotBuilt();
     public void RefreshTeamPVPWnd() => NotBuilt();
