@@ -21,6 +21,14 @@ public static class PvpDump
             o["ladderRank"] = h.m_Rank;
             o["ladderFights"] = h.m_pkTimes;
         }
+        if (zqBattleMgr.Current is { } d)
+            o["duel"] = new JsonObject
+            {
+                ["window"] = ui.IsWndShown(zqBattleWnd.WndKey), ["matching"] = ui.IsWndShown(UiWindows.MatchingPanel),
+                ["matched"] = ui.MatchingPanel is { bMatchFinished: true }, ["rival"] = d.pvpId, ["side"] = zqGlobalDatabase.Instance?.SOLO_TEAM ?? 0,
+                ["win"] = d.numWin, ["lose"] = d.numLose, ["tie"] = d.numTie, ["score"] = d.score, ["rewardFlag"] = d.rewardFlag, ["lastPoints"] = d.jiesuanScore,
+                ["result"] = ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
+            };
         if (!zqPVPManager.HasInstance || zqPVPManager.Instance is not { } m) return o;
         o["arena"] = ui.IsWndShown(zqPVPMainWnd.WndKey);
         o["rivals"] = m.m_Rivallist.Count;

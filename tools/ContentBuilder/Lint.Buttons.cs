@@ -62,6 +62,7 @@ public static partial class Lint
         [ZQ.FirstChargeAssetPaths.Path] = ZQ.FirstChargeAssetPaths.BoundButtons,
         [ZQ.BuyActionAssetPaths.TipPath] = ZQ.BuyActionAssetPaths.BoundButtons,
         [ZQ.PvpCenterPanel.AssetPath] = ZQ.PvpCenterPanel.BoundButtons,
+        [ZQ.zqBattleWnd.AssetPath] = ZQ.zqBattleWnd.BoundButtons,
         [ZQ.PetRefinePaths.Path] = ZQ.PetRefinePaths.BoundButtons,
     };
 

@@ -14,7 +14,10 @@ public sealed class zqBattleWnd : Behaviour
     public const string WndKey = "battlewnd";
     public const string ReadyPanel = "FramePnl/readypanel", ChampionPanel = "FramePnl/Sprite_worship", TimeLabel = "FramePnl/timelimit";
     public const string ReadyButton = "FramePnl/btn_ready", CloseButton = "FramePnl/btn_close", ChampionButton = "FramePnl/btn_champion", ReadyTab = "FramePnl/btn_readytab";
+    public const string AssetPath = "UI/UIPrefab/$Home2/battlewnd.prefab";
     public static string RewardPath(int i) => ReadyPanel + "/reward" + i.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The buttons the window binds in code.</summary>
+    public static readonly string[] BoundButtons = [ReadyButton, CloseButton, ChampionButton, ReadyTab, RewardPath(1), RewardPath(2), RewardPath(3)];
 
     public GameObject? readyPanel, championPanel;
     public readonly GameObject?[] rewards = new GameObject?[3];
