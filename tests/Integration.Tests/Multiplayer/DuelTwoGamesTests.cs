@@ -39,7 +39,8 @@ public sealed class DuelTwoGamesTests
         a.Until(s => (bool?)Duel(s)?["matching"] == true, "A's matching panel");
         b.Click(ZQ.zqBattleWnd.ReadyButton);
         a.Until(s => (bool?)Duel(s)?["matched"] == true && (ulong?)Duel(s)?["rival"] == b.RoleId, "A matched with B");
-        b.Until(s => (bool?)Duel(s)?["matched"] == true && (ulong?)Duel(s)?["rival"] == a.RoleId, "B matched with A");
+        // B is matched at once: its fight may start before its own panel has even loaded.
+        b.Until(s => (ulong?)Duel(s)?["rival"] == a.RoleId, "B matched with A");
         Assert.NotEqual((int?)Duel(a.State())?["side"], (int?)Duel(b.State())?["side"]);
 
         var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.OneVsOne && !i.Ended), "the duel's instance")!;
@@ -69,7 +70,7 @@ public sealed class DuelTwoGamesTests
         Assert.Equal(before + GameWorld.RecordRewards[0], Money());
         Assert.Single(h.Server.Store.MatchResults(a.RoleId));
         // The received items' pop-up goes; a second tap on the claimed reward asks nothing and pays nothing.
-        a.Click(ZQ.GetItemTips.Confirm);
+        a.Click("GetItemTips(Clone)/" + ZQ.GetItemTips.Close);
         a.Click(ZQ.zqBattleWnd.RewardPath(1));
         Assert.Equal(before + GameWorld.RecordRewards[0], Money());
         Assert.Equal(1, h.Server.Store.GetPvpRecord(a.RoleId, (int)MatchMode.OneVsOne, today).RewardFlag);

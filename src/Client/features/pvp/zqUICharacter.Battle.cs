@@ -26,6 +26,25 @@ public sealed partial class zqUICharacter
 
     public void RefreshBattleReward() => BattleWindow?.RefreshReward();
 
-    /// <summary>A found match on the open matching panel: both sides shown, the panel frozen.</summary>
-    public void SetMatchingInfo(int type, IReadOnlyList<MatchRole?> own, IReadOnlyList<MatchRole?> enemy) => MatchingPanel?.SetInfo(type, own, enemy);
+    /// <summary>A match found while the matching panel was still loading: shown once it is.</summary>
+    (int Type, IReadOnlyList<MatchRole?> Own, IReadOnlyList<MatchRole?> Enemy)? m_pendingMatch;
+
+    /// <summary>A found match on the matching panel: both sides shown, the panel frozen (kept for the panel when it is still loading).</summary>
+    public void SetMatchingInfo(int type, IReadOnlyList<MatchRole?> own, IReadOnlyList<MatchRole?> enemy)
+    {
+        if (MatchingPanel is { } panel)
+        {
+            m_pendingMatch = null;
+            panel.SetInfo(type, own, enemy);
+        }
+        else m_pendingMatch = (type, own, enemy);
+    }
+
+    /// <summary>The panel has opened: a match that came before it is shown now.</summary>
+    void ApplyPendingMatch(zqMatchingPanel_1 panel)
+    {
+        if (m_pendingMatch is not { } m) return;
+        m_pendingMatch = null;
+        panel.SetInfo(m.Type, m.Own, m.Enemy);
+    }
 }

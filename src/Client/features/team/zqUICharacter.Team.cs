@@ -32,6 +32,7 @@ public sealed partial class zqUICharacter
         if (go?.GetComponent<zqMatchingPanel_1>() is not { } panel) return;
         go.SetActive(true);
         panel.Init(max, num, list, cancel);
+        ApplyPendingMatch(panel);
     }
 
     /// <summary>A team result: dropped in the town unless cross-server; shown by the window, which is loaded first when needed.</summary>
