@@ -70,12 +70,15 @@ public sealed class zqBattleMgr : Singleton<zqBattleMgr>
     /// <summary>Every 1024 row open today, inside the first daily window, and some row's level reached.</summary>
     public bool IsOpen() => IsOpen(PvpOpenTime.ServerNow(), zqGlobalDatabase.MainCharProperties?.Level ?? -1);
 
-    public bool IsOpen(DateTime now, int level)
+    public bool IsOpen(DateTime now, int level) => IsOpen(Rows, FirstWindow(), now, level);
+
+    /// <summary>Every row of the mode has today's flag exactly 1, now lies in the first daily window, and some row's level is reached.</summary>
+    public static bool IsOpen(IEnumerable<ActCenterItem> rows, (long Start, long Stop)? first, DateTime now, int level)
     {
-        foreach (var r in Rows)
-            if (zqUIActCard.OpenFlag(r, now.DayOfWeek) != 1) return false;
-        if (FirstWindow() is not { } w || !PvpOpenTime.InTime(w.Start, w.Stop, PvpOpenTime.SecondsOfDay(now))) return false;
-        return level >= 0 && Rows.Any(r => level >= r.iOpenLevel);
+        var mine = rows.Where(r => r.iActID == ActId).ToList();
+        if (mine.Any(r => zqUIActCard.OpenFlag(r, now.DayOfWeek) != 1)) return false;
+        if (first is not { } w || !PvpOpenTime.InTime(w.Start, w.Stop, PvpOpenTime.SecondsOfDay(now))) return false;
+        return level >= 0 && mine.Any(r => level >= r.iOpenLevel);
     }
 
     /// <summary>
