@@ -32,9 +32,9 @@ public static class DuelContent
         for (int i = 0; i < Rewards.Length; i++)
         {
             var r = Common.Button(ready, Rewards[i].Name, 120 + i * 140, 60, 120, 120, 4, label: Rewards[i].Text);
-            Common.Sprite(r.Child("end").At(0, -40), "btn_blue", 100, 30, 6);
-            Ui.Label(r.Child("end").Child("Label"), "已领取", 18, 100, 30, 7);
-            Common.Sprite(r.Child("RedPoint").At(50, 50), "mask", 20, 20, 7, false, "#ff3030");
+            var end = Common.Sprite(r.Child("end").At(0, -40), "btn_blue", 100, 30, 6).Inactive();
+            Ui.Label(end.Child("Label"), "已领取", 18, 100, 30, 7);
+            Common.Sprite(r.Child("RedPoint").At(50, 50), "mask", 20, 20, 7, false, "#ff3030").Inactive();
         }
         ready.Child("panel").At(300, -120).Child("item0").Inactive();
         Common.Button(frame, "btn_ready", 0, -230, 220, 64, 6, label: "开始匹配");
