@@ -76,4 +76,20 @@ public sealed class DuelTwoGamesTests
         Assert.Equal(1, h.Server.Store.GetPvpRecord(a.RoleId, (int)MatchMode.OneVsOne, today).RewardFlag);
         Assert.Equal(0, h.Server.Store.GetPvpRecord(b.RoleId, (int)MatchMode.OneVsOne, today).RewardFlag);
     }
+
+    [Fact]
+    public void A_lone_game_is_matched_with_a_robot_after_the_wait_and_the_duel_ends_with_its_result()
+    {
+        using var h = new MultiplayerHarness(o => { o.World.OneVsOne.FillWithRobotsAfterMs = 2_000; o.World.OneVsOne.DurationMs = 20_000; });
+        var g = h.StartInTown(("duel-solo", "独行者"))[0];
+        OpenDuelWindow(g);
+        g.Click(ZQ.zqBattleWnd.ReadyButton);
+        var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.OneVsOne && i.Robots.Count == 1), "the duel with a robot")!;
+        g.Until(s => (ulong?)Duel(s)?["rival"] == inst.Robots[0] && (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false, "the robot's duel scene", 120);
+        g.Until(s => GameProcess.Other(s, inst.Robots[0]) != null, "the robot shown");
+        // Whoever falls or when the time runs out: the result window with the record of one duel.
+        g.Until(s => (string?)Duel(s)?["result"] is "Victory" or "Fail" or "End"
+            && (int?)Duel(s)?["win"] + (int?)Duel(s)?["lose"] + (int?)Duel(s)?["tie"] == 1, "the result of the duel", 120);
+        Assert.Single(h.Server.Store.MatchResults(g.RoleId));
+    }
 }
