@@ -116,4 +116,27 @@ public sealed class DuelRuleTests : UiTest
         Assert.EndsWith(":[-]榜外", texts["batRank"]);
         Assert.EndsWith(":[-]1/1", texts["batVicPer"]);
     }
+
+    [Fact]
+    public void Without_a_rank_list_of_three_the_champion_tab_hides_both_panels_and_the_ready_tab_brings_the_ready_panel_back()
+    {
+        var root = new Engine.GameObject("battlewnd");
+        var frame = new Engine.GameObject("FramePnl");
+        frame.Transform.SetParent(root.Transform, false);
+        var ready = new Engine.GameObject("readypanel");
+        ready.Transform.SetParent(frame.Transform, false);
+        var champions = new Engine.GameObject("Sprite_worship");
+        champions.Transform.SetParent(frame.Transform, false);
+        var wnd = root.AddComponent<zqBattleWnd>();
+        wnd.ShowWnd();
+        zqBattleMgr.Instance!.rankList = null;
+        wnd.ShowChampion();
+        Assert.Equal((false, false), (ready.ActiveSelf, champions.ActiveSelf));
+        wnd.ShowReadyPanel();
+        Assert.Equal((true, false), (ready.ActiveSelf, champions.ActiveSelf));
+        zqBattleMgr.Instance!.rankList = new SC_ROLE_RANK_ACK { m_Ack = new HeaderProto.SRankRoleAck { m_RankCount = 3 } };
+        wnd.ShowChampion();
+        Assert.Equal((false, true), (ready.ActiveSelf, champions.ActiveSelf));
+        Assert.Single(_net.Sent.OfType<CS_1V1_INFO_REQ>());
+    }
 }

@@ -90,11 +90,22 @@ public sealed class zqBattleWnd : Behaviour
         championPanel?.SetActive(false);
     }
 
-    /// <summary>The champion panel; with the mode open it shows no champions.</summary>
+    /// <summary>
+    /// The champion panel: without a rank list of three rows both panels stay hidden until the
+    /// ready tab; its labels start empty (no champions are shown while the mode is open).
+    /// </summary>
     public void ShowChampion()
     {
         readyPanel?.SetActive(false);
         championPanel?.SetActive(true);
+        if (Mgr.rankList?.m_Ack is not { m_RankCount: >= 3 })
+        {
+            championPanel?.SetActive(false);
+            return;
+        }
+        for (int i = 0; i < 3; i++)
+            foreach (var label in new[] { "Sprite_bg/Label_name", "Label_cost", "Label_get" })
+                if (championPanel?.Transform.Find("avatar" + i.ToString(CultureInfo.InvariantCulture) + "/" + label)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = string.Empty;
     }
 
     /// <summary>Claimed: nothing; earned: the claim goes to the gate; otherwise the line says why not.</summary>
