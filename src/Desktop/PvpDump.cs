@@ -50,6 +50,14 @@ public static class PvpDump
             o["chaosKills"] = ChaosFightPanel.HasInstance ? ChaosFightPanel.Instance?._chaosBattleDataNtf?.m_Info?.m_Kill ?? 0 : 0;
         }
         if (ChaosResultPanel.HasInstance && ChaosResultPanel.Instance is { } result) o["chaosResult"] = result.Drawn;
+        if (zqBattleMgr.Current is { } d)
+            o["duel"] = new JsonObject
+            {
+                ["window"] = ui.IsWndShown(zqBattleWnd.WndKey), ["matching"] = ui.IsWndShown(UiWindows.MatchingPanel),
+                ["matched"] = ui.MatchingPanel is { bMatchFinished: true }, ["rival"] = d.pvpId, ["side"] = zqGlobalDatabase.Instance?.SOLO_TEAM ?? 0,
+                ["win"] = d.numWin, ["lose"] = d.numLose, ["tie"] = d.numTie, ["score"] = d.score, ["rewardFlag"] = d.rewardFlag, ["lastPoints"] = d.jiesuanScore,
+                ["result"] = ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
+            };
         if (!zqPVPManager.HasInstance || zqPVPManager.Instance is not { } m) return o;
         o["arena"] = ui.IsWndShown(zqPVPMainWnd.WndKey);
         o["rivals"] = m.m_Rivallist.Count;

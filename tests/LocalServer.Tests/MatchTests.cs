@@ -292,14 +292,17 @@ public sealed class MatchTests : IDisposable
     public async Task Record_rewards_are_paid_once_when_earned_and_entries_are_bought_with_diamonds()
     {
         using var p = await WirePlayer.EnterAsync(_server, "reward-1", "奖励者");
+        p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 1 });
+        Assert.Equal(2u, (await p.Next<SC_1V1_REWARD_ACK>()).m_Result);
+        // Reward 0 is none of the three.
         p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 0 });
         Assert.Equal(2u, (await p.Next<SC_1V1_REWARD_ACK>()).m_Result);
         Store.SettleMatch(p.Role, "test:1", (int)MatchMode.OneVsOne, Today, new Storage.MatchOutcome(1, 10, 0, 1, 0, 1), 1);
         var money = Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney;
-        p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 0 });
+        p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 1 });
         var paid = await p.Next<SC_1V1_REWARD_ACK>();
         Assert.Equal((0u, 1u), (paid.m_Result, paid.m_RewardFlag));
-        p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 0 });
+        p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 1 });
         Assert.Equal(1u, (await p.Next<SC_1V1_REWARD_ACK>()).m_Result);
         Assert.Equal(money + (uint)GameWorld.RecordRewards[0], Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney);
         // A result settled again under the same match pays nothing.

@@ -88,6 +88,7 @@ public static class Builder
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         PvpContent.AddAll(content);
+        DuelContent.AddAll(content);
         LadderContent.AddAll(content);
         ChaosContent.AddAll(content);
         PetDuelHud.AddAll(content);

@@ -68,6 +68,7 @@ public static partial class Lint
         [ZQ.FirstChargeAssetPaths.Path] = ZQ.FirstChargeAssetPaths.BoundButtons,
         [ZQ.BuyActionAssetPaths.TipPath] = ZQ.BuyActionAssetPaths.BoundButtons,
         [ZQ.PvpCenterPanel.AssetPath] = ZQ.PvpCenterPanel.BoundButtons,
+        [ZQ.zqBattleWnd.AssetPath] = ZQ.zqBattleWnd.BoundButtons,
         [ZQ.PetRefinePaths.Path] = ZQ.PetRefinePaths.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqPVPTitleWnd.WndKey].Path] = ZQ.zqPVPTitleWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqPVPTitleUpWnd.WndKey].Path] = ZQ.zqPVPTitleUpWnd.BoundButtons,

@@ -123,6 +123,7 @@ public sealed partial class GateServer
             set(new SActivityTimesInfo { m_AvailableTimes = times, m_Buys = Limits(act).Buy - buys });
         }
         msg.m_PVP = new SActivityTimesInfo { m_AvailableTimes = _store.EntriesLeft(role.DbId, ServerStore.ArenaMode, Today, ArenaDailyChallenges) };
+        msg.m_V1V1 = new SActivityTimesInfo { m_AvailableTimes = _world.EntriesLeft(role.DbId, LocalServer.World.MatchMode.OneVsOne) };
         return msg;
     }
 

@@ -93,7 +93,10 @@ public sealed partial class GameWorld
 
     private PvpRecord Record(Player p, MatchMode mode) => _store.GetPvpRecord(p.Id, (int)mode, Today);
 
-    private int EntriesLeft(Player p, MatchMode mode) => _store.EntriesLeft(p.Id, (int)mode, Today, RulesOf(mode).DailyTimes);
+    private int EntriesLeft(Player p, MatchMode mode) => EntriesLeft(p.Id, mode);
+
+    /// <summary>A role's entries of a mode left today (the activity counts' answer).</summary>
+    public int EntriesLeft(ulong role, MatchMode mode) => _store.EntriesLeft(role, (int)mode, Today, RulesOf(mode).DailyTimes);
 
     private SChaosAllData ChaosInfo(Player p)
     {
@@ -145,10 +148,10 @@ public sealed partial class GameWorld
         else Send(p, new SC_3V3_BUY_TIMES_ACK { m_Result = result, m_Times = left, m_Buys = Math.Max(0, MaxEntryBuys - bought) });
     }
 
-    /// <summary>A record reward: paid once, when the record has earned it; the reply carries the flags either way.</summary>
+    /// <summary>A record reward (1 the first battle, 2 five wins, 3 ten battles): paid once, when the record has earned it; the reply carries the flags either way.</summary>
     private void OnRecordReward(Player p, MatchMode mode, uint rewardId)
     {
-        int bit = rewardId <= 62 ? (int)rewardId : -1;
+        int bit = rewardId is >= 1 and <= 63 ? (int)rewardId - 1 : -1;
         long money = bit >= 0 && bit < RecordRewards.Length ? RecordRewards[bit] : 0;
         var (result, flag) = _store.ClaimPvpReward(p.Id, (int)mode, Today, bit, r => RewardEarned(r, bit), money);
         _log.Info($"world: {p} claims {mode} reward {rewardId}: {(result == 0 ? "paid " + money : result == 1 ? "claimed before" : "not earned")}");
@@ -373,7 +376,8 @@ public sealed partial class GameWorld
         switch (m.Mode)
         {
             case MatchMode.OneVsOne:
-                yield return new SC_1V1_MATCH_NTF { m_Result = 0, m_Enemy = theirs.Count > 0 ? WorldMessages.Card(theirs[0], true) : new SRoleRsServerInfo() };
+                // The result is the player's side: it is born at that side's point.
+                yield return new SC_1V1_MATCH_NTF { m_Result = Math.Max(0, p.Camp), m_Enemy = theirs.Count > 0 ? WorldMessages.Card(theirs[0], true) : new SRoleRsServerInfo() };
                 break;
             case MatchMode.ThreeVsThree or MatchMode.GuildWar:
             {

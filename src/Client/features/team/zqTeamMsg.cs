@@ -39,6 +39,7 @@ public static partial class zqTeamMsg
         ZQNetGlobal.setCallBackFunc<SC_CAMP_MATCH_NTF>(SC_CAMP_MATCH_NTF.static_id, msg_SCID_CAMP_MATCH_NTF);
         ZQNetGlobal.setCallBackFunc<SC_HELLINFO_NTF>(SC_HELLINFO_NTF.static_id, (_, m) => Mgr.UpdateHellPetList(m.m_HellPet));
         initChallenge();
+        InitDuel();
         return true;
     }
 

@@ -75,25 +75,39 @@ public sealed partial class zqUICharacter
         if (go?.GetComponent<zqMatchingPanel_1>() is not { } panel) return;
         go.SetActive(true);
         panel.Init(max, num, list, cancel);
-        if (m_pendingMatch is not { } r) return;
-        m_pendingMatch = null;
-        bMatchingInfo = false;
-        panel.SetInfo(r.Type, r.Own, r.Enemy);
+        ApplyPendingMatch(panel);
     }
 
     /// <summary>A match result that came while no matching panel was loaded: applied right after the next matching opens.</summary>
-    (int Type, MatchRole?[] Own, MatchRole?[] Enemy)? m_pendingMatch;
+    (int Type, IReadOnlyList<MatchRole?> Own, IReadOnlyList<MatchRole?> Enemy)? m_pendingMatch;
 
-    /// <summary>A match result for the matching panel: both sides (bounded by their arrays and the panel's slots) or a refusal.</summary>
-    public void SetMatchingInfo(int type, int ownCount, HeaderProto.SRoleRsServerInfo?[]? own, int enemyCount, HeaderProto.SRoleRsServerInfo?[]? enemy)
+    /// <summary>A match result of the camp notice: both sides bounded by their arrays and the panel's slots.</summary>
+    public void SetMatchingInfo(int type, int ownCount, HeaderProto.SRoleRsServerInfo?[]? own, int enemyCount, HeaderProto.SRoleRsServerInfo?[]? enemy) =>
+        SetMatchingInfo(type, Side(ownCount, own), Side(enemyCount, enemy));
+
+    /// <summary>A match result for the matching panel (both sides, or a refusal); kept for the panel while none is loaded.</summary>
+    public void SetMatchingInfo(int type, IReadOnlyList<MatchRole?> own, IReadOnlyList<MatchRole?> enemy)
     {
-        var r = (type, Side(ownCount, own), Side(enemyCount, enemy));
-        if (MatchingPanel is { } panel) panel.SetInfo(r.type, r.Item2, r.Item3);
+        if (MatchingPanel is { } panel)
+        {
+            m_pendingMatch = null;
+            bMatchingInfo = false;
+            panel.SetInfo(type, own, enemy);
+        }
         else
         {
-            m_pendingMatch = r;
+            m_pendingMatch = (type, own, enemy);
             bMatchingInfo = true;
         }
+    }
+
+    /// <summary>The panel has opened: a match that came before it is shown now.</summary>
+    void ApplyPendingMatch(zqMatchingPanel_1 panel)
+    {
+        if (m_pendingMatch is not { } m) return;
+        m_pendingMatch = null;
+        bMatchingInfo = false;
+        panel.SetInfo(m.Type, m.Own, m.Enemy);
     }
 
     static MatchRole?[] Side(int count, HeaderProto.SRoleRsServerInfo?[]? roles)

@@ -176,7 +176,7 @@ public static class UiWindows
         new("battlereward", "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"),
         new("challengebuywnd", "UI/UIPrefab/$PVPPrefab/pvpbuytime.prefab", Z: -500),
         new("pvpjiesuanwnd", "UI/UIPrefab/$PVPPrefab/pvpjiesuan.prefab"),
-        new("battlewnd", "UI/UIPrefab/$Home2/battlewnd.prefab", Spinner: true),
+        new(zqBattleWnd.WndKey, zqBattleWnd.AssetPath, Spinner: true),
         new("worldhero", "UI/UIPrefab/$Home2/WorldHeroesWnd.prefab", Spinner: true),
         new("worldheroreward", "UI/UIPrefab/$Home2/WorldHeroRewards.prefab", Spinner: true, Component: "zqWorldHeroRewards"),
         new("worldherohpbar", "UI/UIPrefab/$Home3/WorldheroHpbar.prefab", Spinner: true, Component: "zqWorldheroHpBarWnd"),

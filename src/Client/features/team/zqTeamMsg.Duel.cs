@@ -1,0 +1,150 @@
+using Engine;
+using ZQ.Net;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace ZQ;
+
+// The 1v1 duel's messages: apply and cancel with the matching panel, the match (the player's side
+// and both portraits), the record, the participation rewards, leaving the duel and its result
+// (both fighters frozen, the result window whose first button brings the 1v1 window back).
+public static partial class zqTeamMsg
+{
+    public const string DuelCancelled = "匹配取消";
+    /// <summary>The scene templates of the 1v1 synchronised fight.</summary>
+    public const int DuelFirstTemplate = 10, DuelLastTemplate = 12;
+
+    static zqBattleMgr Battle => zqBattleMgr.Instance!;
+
+    static void InitDuel()
+    {
+        ZQNetGlobal.setCallBackFunc<SC_1V1_APPLY_ACK>(SC_1V1_APPLY_ACK.static_id, msg_SC_1V1_APPLY_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_1V1_CANCEL_ACK>(SC_1V1_CANCEL_ACK.static_id, msg_SC_1V1_CANCEL_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_1V1_MATCH_NTF>(SC_1V1_MATCH_NTF.static_id, msg_SC_1V1_MATCH_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_1V1_INFO_ACK>(SC_1V1_INFO_ACK.static_id, msg_SC_1V1_INFO_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_1V1_REWARD_ACK>(SC_1V1_REWARD_ACK.static_id, msg_SC_1V1_REWARD_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_1V1_LEAVE_GAME_ACK>(SC_1V1_LEAVE_GAME_ACK.static_id, (_, _) => zqUICharacter.JumpToMainCity());
+        ZQNetGlobal.setCallBackFunc<SC_1V1_RESULT_NTF>(SC_1V1_RESULT_NTF.static_id, msg_SC_1V1_RESULT_NTF);
+    }
+
+    public static void notifyBattleApply() => Send(new CS_1V1_APPLY_REQ());
+    public static void notifyBattleCancel() => Send(new CS_1V1_CANCEL_REQ());
+    public static void notifyBattleInfo() => Send(new CS_1V1_INFO_REQ());
+    public static void notifyBattleReward(uint id) => Send(new CS_1V1_REWARD_REQ { m_RewardId = id });
+    public static void notifyBattleLevel() => Send(new CS_1V1_LEAVE_GAME_REQ());
+
+    /// <summary>The main character's portrait (the apply reply carries its id, the match notice's does not).</summary>
+    static MatchRole Self(bool withId)
+    {
+        var p = zqGlobalDatabase.MainCharProperties;
+        return new MatchRole(withId ? zqTeamMgr.HeroId : 0, p?.Sex ?? 0, p?.HairStyle ?? 0, p?.SkinColor ?? 0, p?.MilitaryLevel ?? 0, p?.Job ?? 0, zqTeamMgr.HeroName);
+    }
+
+    public static void msg_SC_1V1_APPLY_ACK(int id, SC_1V1_APPLY_ACK msg)
+    {
+        if (msg.m_Result != 0) return;
+        Ui?.ShowMatchingPanel(1, 1, [Self(true)], notifyBattleCancel);
+    }
+
+    public static void msg_SC_1V1_CANCEL_ACK(int id, SC_1V1_CANCEL_ACK msg)
+    {
+        if (msg.m_Result != 0) return;
+        Ui?.MatchingPanel?.GameObject.SetActive(false);
+        Ui?.ShowMsgLine(DuelCancelled, MSGCOLOR.Yellow);
+    }
+
+    public static void msg_SC_1V1_MATCH_NTF(int id, SC_1V1_MATCH_NTF msg)
+    {
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db) db.SOLO_TEAM = msg.m_Result;
+        zqGameLevel.instance?.SetDuelBirth();
+        // The rival of the coming fight: its base-property notice in the fight names it again.
+        Battle.pvpId = msg.m_Enemy?.m_BaseInfo?.m_DBID ?? 0;
+        Ui?.SetMatchingInfo(0, [Self(false)], [MatchRole.Of(msg.m_Enemy)]);
+    }
+
+    public static void msg_SC_1V1_INFO_ACK(int id, SC_1V1_INFO_ACK msg)
+    {
+        Battle.SetRecord(msg.m_RoleInfo);
+        Battle.RefreshSelfInfo();
+    }
+
+    public static void msg_SC_1V1_REWARD_ACK(int id, SC_1V1_REWARD_ACK msg)
+    {
+        var items = msg.m_Items;
+        int n = Math.Clamp(items?.m_ItemCount ?? 0, 0, items?.m_Items?.Length ?? 0);
+        if (n > 0 && GetItemTips.Instance is { } tips)
+        {
+            var list = new GetItemTips.ItemInfo?[n];
+            for (int i = 0; i < n; i++)
+                if (items!.m_Items[i] is { } it) list[i] = new GetItemTips.ItemInfo(it.m_TID, it.m_CT, 0);
+            tips.Init(zqActorMsg.ReceivedTitle, list, n, 0.3f, null, 0, 0, 0);
+            tips.OpenPanel(false);
+        }
+        var b = Battle;
+        b.rewardFlag = (int)Math.Min(msg.m_RewardFlag, int.MaxValue);
+        Ui?.ShowBattleWnd();
+        if (zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance!.ChangeInfo(NewInfoType.Tpye_Battle, b.AnyClaimable());
+    }
+
+    /// <summary>The outcome against the record held before it: more ties a tie, else more wins a win, else a loss.</summary>
+    public static ResultType DuelResultType(int ties, int wins, int heldTies, int heldWins) =>
+        ties > heldTies ? ResultType.End : wins > heldWins ? ResultType.Victory : ResultType.Fail;
+
+    public static void msg_SC_1V1_RESULT_NTF(int id, SC_1V1_RESULT_NTF msg)
+    {
+        var b = Battle;
+        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        b.jiesuanScore = msg.m_Point;
+        var ui = Ui;
+        if (ui != null)
+        {
+            ui.lastLevelList.Clear();
+            if (zqGlobalDatabase.MainCharProperties is zqPlayerProperty hp)
+                ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hp.Level, exp = hp.Experience });
+        }
+        var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
+        if (zqGameLevel.CurrentType == (int)LT.DualBattle && hero != null && hero.IsActive())
+        {
+            Freeze(hero);
+            foreach (var pet in hero.Retainer.ToList())
+            {
+                Freeze(pet);
+                Debug.Log("dualBattle pet debuff");
+            }
+        }
+        if (b.pvpId != 0 && zqActorMsg.GetActorByDBID(b.pvpId) is { } rival && rival.IsActive())
+        {
+            Freeze(rival);
+            foreach (var pet in rival.Retainer.Where(p => p.IsActive()).ToList())
+            {
+                Freeze(pet);
+                Debug.Log("dualBattle pet debuff enemy");
+            }
+        }
+        var r = msg.m_RoleInfo;
+        var type = DuelResultType(r?.m_Tie ?? 0, r?.m_Win ?? 0, b.numTie, b.numWin);
+        if (ui != null)
+        {
+            ui.SetJiesuanInfo(type, "jx", JumpMainCity, "zdtj", WorldShareMsg, false);
+            ui.jiesuanMsg = zqActGameMgr.EmptySettlement();
+            ui.ShowJiesuanWnd(1);
+        }
+        b.SetRecord(r);
+    }
+
+    static void Freeze(zqGameActor a)
+    {
+        a.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_STAY, true);
+        a.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, true);
+    }
+
+    /// <summary>The result window's first button: the result goes, the 1v1 window comes back.</summary>
+    public static void JumpMainCity()
+    {
+        Ui?.ShowJiesuanWnd(0);
+        Ui?.ShowBattleWnd();
+    }
+
+    public static void WorldShareMsg() => Ui?.ShowDmgPanel();
+}

@@ -1,0 +1,142 @@
+using Client.Tests.UiManager;
+using Protocol;
+using ZQ;
+using static Protocol.CliProto;
+
+namespace Client.Tests.Pvp;
+
+/// <summary>
+/// The 1v1 duel's rules: the window's opening-time label, the open check over weekdays and
+/// levels, the participation rewards' conditions and marks, the result type against the held
+/// record, and the result notice's record and frozen fighters.
+/// </summary>
+public sealed class DuelRuleTests : UiTest
+{
+    readonly global::Tests.Shared.WireTap _net = new(gate: true);
+
+    public override void Dispose()
+    {
+        zqConfDataMgr.Instance.m_actCenterDB.Clear();
+        _net.Dispose();
+        base.Dispose();
+    }
+
+    const long H = 3600, M = 60;
+    static readonly (long, long) Evening = (20 * H, 21 * H + 30 * M);
+
+    [Theory]
+    [InlineData(18 * H + 58 * M + 30, 1, "[FFFFFF]离活动开始还有 [FF0000]1时01分30秒", false)]
+    [InlineData(20 * H, 1, "", true)]
+    [InlineData(21 * H + 30 * M, 1, "", true)]
+    [InlineData(21 * H + 30 * M + 1, 1, "今日活动已结束", false)]
+    [InlineData(21 * H + 30 * M + 1, 2, null, false)]
+    public void The_time_label_counts_down_is_empty_while_open_and_ends_the_day_unless_a_second_window_follows(long now, int rows, string? label, bool open) =>
+        Assert.Equal((label, open), zqBattleMgr.TimeLabel(now, rows, Evening));
+
+    [Fact]
+    public void Without_a_first_window_the_label_is_kept_and_the_mode_is_shut() =>
+        Assert.Equal((null, false), zqBattleMgr.TimeLabel(20 * H, 0, null));
+
+    static ActCenterItem Row(int monday, int level = 10) => new() { iActID = zqBattleMgr.ActId, iOpenTime1 = monday, iOpenLevel = level, iMaxTimes = 10 };
+    static readonly DateTime Monday8pm = new(2026, 12, 28, 20, 30, 0);
+
+    [Theory]
+    [InlineData(new[] { 1 }, 10, true)]
+    [InlineData(new[] { 1, 0 }, 10, false)]
+    [InlineData(new[] { 1 }, 9, false)]
+    [InlineData(new int[0], 10, false)]
+    public void Open_needs_every_row_open_today_the_first_window_and_a_rows_level(int[] mondayFlags, int level, bool open) =>
+        Assert.Equal(open, zqBattleMgr.IsOpen(mondayFlags.Select(f => Row(f)), Evening, Monday8pm, level));
+
+    [Fact]
+    public void Outside_the_first_window_it_is_shut_even_on_an_open_day() =>
+        Assert.False(zqBattleMgr.IsOpen([Row(1)], Evening, Monday8pm.AddHours(-2), 50));
+
+    [Theory]
+    // wins, ties, losses → rewards 1, 2, 3 claimable (ties count for 1 and 3, not for 2)
+    [InlineData(3, 1, 2, true, false, false)]
+    [InlineData(5, 0, 0, true, true, false)]
+    [InlineData(0, 10, 0, true, false, true)]
+    [InlineData(0, 0, 0, false, false, false)]
+    public void Rewards_are_earned_by_battles_wins_and_ten_battles(int win, int tie, int lose, bool r1, bool r2, bool r3)
+    {
+        int total = win + tie + lose;
+        Assert.Equal((r1, r2, r3), (zqBattleMgr.Claimable(1, win, total), zqBattleMgr.Claimable(2, win, total), zqBattleMgr.Claimable(3, win, total)));
+    }
+
+    [Fact]
+    public void Claimed_bits_mark_their_rewards_and_a_claimed_or_unearned_reward_sends_nothing()
+    {
+        var m = zqBattleMgr.Instance!;
+        m.numWin = 3; m.numTie = 1; m.numLose = 2;
+        m.rewardFlag = 5;
+        Assert.Equal((true, false, true), (m.Claimed(1), m.Claimed(2), m.Claimed(3)));
+        Assert.False(m.AnyClaimable());
+        var wnd = new Engine.GameObject("battlewnd").AddComponent<zqBattleWnd>();
+        wnd.OnReward(1);
+        wnd.OnReward(2);
+        Assert.Empty(_net.Sent.OfType<CS_1V1_REWARD_REQ>());
+        m.rewardFlag = 0;
+        wnd.OnReward(1);
+        Assert.Equal([1u], _net.Sent.OfType<CS_1V1_REWARD_REQ>().Select(r => r.m_RewardId));
+    }
+
+    [Theory]
+    [InlineData(1, 4, 0, 3, ResultType.End)]
+    [InlineData(0, 4, 0, 3, ResultType.Victory)]
+    [InlineData(0, 3, 0, 3, ResultType.Fail)]
+    public void More_ties_is_a_tie_before_more_wins_is_a_win(int ties, int wins, int heldTies, int heldWins, ResultType type) =>
+        Assert.Equal(type, zqTeamMsg.DuelResultType(ties, wins, heldTies, heldWins));
+
+    [Fact]
+    public void With_no_entry_left_the_ready_button_says_so_and_applies_only_with_entries()
+    {
+        var wnd = new Engine.GameObject("battlewnd").AddComponent<zqBattleWnd>();
+        var row = Row(1);
+        zqConfDataMgr.Instance.m_actCenterDB.Add(row);
+        wnd.GameReady();
+        Assert.Empty(_net.Sent.OfType<CS_1V1_APPLY_REQ>());
+        row.iCurTimes = 2;
+        wnd.GameReady();
+        Assert.Single(_net.Sent.OfType<CS_1V1_APPLY_REQ>());
+    }
+
+    [Fact]
+    public void The_result_notice_keeps_the_points_and_copies_the_record()
+    {
+        var m = zqBattleMgr.Instance!;
+        m.numWin = 0; m.numTie = 0; m.numLose = 0;
+        var info = new HeaderProto.S1V1RoleInfo { m_Rank = 0, m_Point = 22, m_Win = 1, m_RewardFlag = 0 };
+        zqTeamMsg.msg_SC_1V1_RESULT_NTF(0, new SC_1V1_RESULT_NTF { m_Point = 22, m_RoleInfo = info });
+        Assert.Equal((22, 1, 22), (m.jiesuanScore, m.numWin, m.score));
+        Assert.Equal(ResultType.Victory, zqUICharacter.Instance!.resultType);
+        Assert.Single(_net.Sent.OfType<CS_ACTIVITY_TIMES_INFO_REQ>());
+        // The record published on the window's labels: off the list and wins of all battles.
+        var texts = m.SelfTexts().ToDictionary(t => t.Key, t => t.Text);
+        Assert.EndsWith(":[-]榜外", texts["batRank"]);
+        Assert.EndsWith(":[-]1/1", texts["batVicPer"]);
+    }
+
+    [Fact]
+    public void Without_a_rank_list_of_three_the_champion_tab_hides_both_panels_and_the_ready_tab_brings_the_ready_panel_back()
+    {
+        var root = new Engine.GameObject("battlewnd");
+        var frame = new Engine.GameObject("FramePnl");
+        frame.Transform.SetParent(root.Transform, false);
+        var ready = new Engine.GameObject("readypanel");
+        ready.Transform.SetParent(frame.Transform, false);
+        var champions = new Engine.GameObject("Sprite_worship");
+        champions.Transform.SetParent(frame.Transform, false);
+        var wnd = root.AddComponent<zqBattleWnd>();
+        wnd.ShowWnd();
+        zqBattleMgr.Instance!.rankList = null;
+        wnd.ShowChampion();
+        Assert.Equal((false, false), (ready.ActiveSelf, champions.ActiveSelf));
+        wnd.ShowReadyPanel();
+        Assert.Equal((true, false), (ready.ActiveSelf, champions.ActiveSelf));
+        zqBattleMgr.Instance!.rankList = new SC_ROLE_RANK_ACK { m_Ack = new HeaderProto.SRankRoleAck { m_RankCount = 3 } };
+        wnd.ShowChampion();
+        Assert.Equal((false, true), (ready.ActiveSelf, champions.ActiveSelf));
+        Assert.Single(_net.Sent.OfType<CS_1V1_INFO_REQ>());
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text.Json.Nodes;
+using LocalServer.World;
+using static Protocol.CliProto;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// Two games duel 1v1 on the local gate, each by mouse from the town: the PVP centre's 1v1 card,
+/// the 1v1 window's ready button, the matching panel with both portraits, the synchronised fight
+/// scene; the fall of one ends it for both with a win and a loss, the result window's first button
+/// brings the 1v1 window back, and the first-duel reward is paid once.
+/// </summary>
+[Collection(SeparateGames.Name)]
+public sealed class DuelTwoGamesTests
+{
+    static JsonObject? Duel(JsonObject s) => s["pvp"]?["duel"] as JsonObject;
+
+    static void OpenDuelWindow(GameProcess g)
+    {
+        const string sys = "MainCity/" + ZQ.zqTown_1.SysButtonName;
+        g.Until(_ => g.Clickable(sys) || g.Clickable(Road.RoadHarness.NoticeClose), "the town's system button or the notice");
+        if (!g.Clickable(sys)) g.Click(Road.RoadHarness.NoticeClose);
+        g.Click(sys);
+        g.Click("SysPanel/TableBig/Btn_Pvp");
+        g.Until(s => (bool?)s["pvp"]?["centre"] == true, "the PVP centre");
+        g.Click(ZQ.PvpCenterPanel.Modes[4].Path);
+        g.Until(s => (bool?)Duel(s)?["window"] == true, "the 1v1 window");
+    }
+
+    [Fact]
+    public void Two_games_duel_by_mouse_the_fall_of_one_ends_it_with_a_win_and_a_loss_and_the_first_reward_is_paid_once()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("duel-a", "决斗甲"), ("duel-b", "决斗乙"));
+        var (a, b) = (games[0], games[1]);
+        foreach (var g in games) OpenDuelWindow(g);
+
+        a.Click(ZQ.zqBattleWnd.ReadyButton);
+        a.Until(s => (bool?)Duel(s)?["matching"] == true, "A's matching panel");
+        b.Click(ZQ.zqBattleWnd.ReadyButton);
+        a.Until(s => (bool?)Duel(s)?["matched"] == true && (ulong?)Duel(s)?["rival"] == b.RoleId, "A matched with B");
+        // B is matched at once: its fight may start before its own panel has even loaded.
+        b.Until(s => (ulong?)Duel(s)?["rival"] == a.RoleId, "B matched with A");
+        Assert.NotEqual((int?)Duel(a.State())?["side"], (int?)Duel(b.State())?["side"]);
+
+        var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.OneVsOne && !i.Ended), "the duel's instance")!;
+        foreach (var g in games)
+            g.Until(s => (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
+        h.UntilAllSeeEachOther(games);
+        h.Wait(() => h.World.Instances().Single(i => i.Id == inst.Id).Phase == MatchPhase.Fight, "the fight after the countdown", 60);
+
+        // A strikes B down: each hit goes through the gate, which ends the duel when B falls.
+        h.Wait(() =>
+        {
+            if (h.World.Player(b.RoleId) is { Hp: > 0 }) a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 5000, m_DamageDataType = 0, m_DamageFromType = 1 });
+            Thread.Sleep(100);
+            return h.World.Instances().Single(i => i.Id == inst.Id).Ended;
+        }, "the duel's end");
+        a.Until(s => (string?)Duel(s)?["result"] == "Victory" && (int?)Duel(s)?["win"] == 1, "A's victory and record", 60);
+        b.Until(s => (string?)Duel(s)?["result"] == "Fail" && (int?)Duel(s)?["lose"] == 1, "B's loss and record", 60);
+
+        // The result window's first button brings the 1v1 window back; its first-duel reward is claimed once.
+        a.Click(ZQ.ResultAssetPaths.Next);
+        a.Until(s => (bool?)Duel(s)?["window"] == true && (string?)Duel(s)?["result"] == null, "the 1v1 window again");
+        int today = LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());
+        long Money() => (long)h.Server.Store.GetPurse(a.RoleId, 0, 0, 0, 0, today).NonMoney;
+        long before = Money();
+        a.Click(ZQ.zqBattleWnd.RewardPath(1));
+        a.Until(s => (int?)Duel(s)?["rewardFlag"] == 1, "the first-duel reward claimed");
+        Assert.Equal(before + GameWorld.RecordRewards[0], Money());
+        Assert.Single(h.Server.Store.MatchResults(a.RoleId));
+        // The received items' pop-up goes; a second tap on the claimed reward asks nothing and pays nothing.
+        a.Click("GetItemTips(Clone)/" + ZQ.GetItemTips.Close);
+        a.Click(ZQ.zqBattleWnd.RewardPath(1));
+        Assert.Equal(before + GameWorld.RecordRewards[0], Money());
+        Assert.Equal(1, h.Server.Store.GetPvpRecord(a.RoleId, (int)MatchMode.OneVsOne, today).RewardFlag);
+        Assert.Equal(0, h.Server.Store.GetPvpRecord(b.RoleId, (int)MatchMode.OneVsOne, today).RewardFlag);
+    }
+
+    [Fact]
+    public void A_lone_game_is_matched_with_a_robot_after_the_wait_and_the_duel_ends_with_its_result()
+    {
+        using var h = new MultiplayerHarness(o => { o.World.OneVsOne.FillWithRobotsAfterMs = 2_000; o.World.OneVsOne.DurationMs = 20_000; });
+        var g = h.StartInTown(("duel-solo", "独行者"))[0];
+        OpenDuelWindow(g);
+        g.Click(ZQ.zqBattleWnd.ReadyButton);
+        var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.OneVsOne && i.Robots.Count == 1), "the duel with a robot")!;
+        g.Until(s => (ulong?)Duel(s)?["rival"] == inst.Robots[0] && (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false, "the robot's duel scene", 120);
+        g.Until(s => GameProcess.Other(s, inst.Robots[0]) != null, "the robot shown");
+        // Whoever falls or when the time runs out: the result window with the record of one duel.
+        g.Until(s => (string?)Duel(s)?["result"] is "Victory" or "Fail" or "End"
+            && (int?)Duel(s)?["win"] + (int?)Duel(s)?["lose"] + (int?)Duel(s)?["tie"] == 1, "the result of the duel", 120);
+        Assert.Single(h.Server.Store.MatchResults(g.RoleId));
+    }
+}
