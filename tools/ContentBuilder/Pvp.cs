@@ -207,6 +207,10 @@ public static class PvpContent
         Label(row, "Label_rankindex", -320, 0, "", 22, 100, 6);
         var head = Common.Button(row, zqPVPMainWnd.RankHead, -200, 0, 96, 96, 5).With(nameof(zqRoleWndButton)).With("UIDragScrollView");
         Common.Sprite(head.Child("Background"), "mask", 84, 84, 6, false);
+        // The portrait's frames: the plain one, or the frame look the player wears.
+        Common.Sprite(head.Child(zqPVPMainWnd.HeadPlainFrame), "frame", 100, 100, 7);
+        Common.Sprite(head.Child(zqPVPMainWnd.HeadFashionFrame), "frame", 100, 100, 7).Inactive();
+        Common.Sprite(row.Child(zqPVPMainWnd.RankJobIcon).At(-100, 30), "mask", 40, 40, 6, false);
         Label(row, "Label_ranklistname", -20, 30, "", 24, 240, 6, pivot: "Left");
         Label(row, "Label_ranklistlevel", -20, -20, "", 20, 120, 6, pivot: "Left");
         Label(row, "Label_ranklisttitlename", 120, -20, "", 20, 140, 6, Ui.DimColour, "Left");

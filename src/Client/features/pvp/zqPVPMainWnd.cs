@@ -22,6 +22,7 @@ public sealed class zqPVPMainWnd : Behaviour
     /// <summary>Award entries' pitch in UI pixels.</summary>
     public const float AwardPitch = 145f;
     public const string PkTab = "bt_pk", RankTab = "bt_ranklist", RankPage = "Sprite_ranklistright", RankPanel = "panel_ranklist", RankItem = "ranklistitem", RankHead = "Sprite_rankheadicon";
+    public const string RankJobIcon = "Sprite_ranklisttitleicon", HeadPlainFrame = "HeadDefualtBg", HeadFashionFrame = "HeadFashionBg";
     /// <summary>Rank-list rows' pitch in UI pixels.</summary>
     public const float RankPitch = 145f;
     /// <summary>A rival this many levels or more below the player is swept instead of fought.</summary>
@@ -36,7 +37,6 @@ public sealed class zqPVPMainWnd : Behaviour
             m.RefreshPKData -= ShowPK;
             m.RefreshPKData += ShowPK;
             m.RefreshRankListData -= ShowRankList;
-        m.RefreshRewardData -= ShowAward;
             m.RefreshRankListData += ShowRankList;
             m.RefreshRewardData -= ShowAward;
             m.RefreshRewardData += ShowAward;
@@ -185,9 +185,35 @@ public sealed class zqPVPMainWnd : Behaviour
             string icon = "if-n" + N(top ? i + 1 : 4);
             if (row.Find("Sprite_rankicon")?.GameObject.GetComponent<UISprite>() is { } ri) ri.SpriteName = icon;
             if (row.Find("Sprite_rankframe")?.GameObject.GetComponent<UISprite>() is { } rf) rf.SpriteName = icon + "a";
-            if (row.Find(RankHead + "/Background")?.GameObject.GetComponent<UISprite>() is { } head)
-                conf.SetHeadPic(r.nSex, r.hairstyle, r.haircolor, new UISpriteTarget(head, true), r.headId);
+            if (row.Find(RankJobIcon)?.GameObject.GetComponent<UISprite>() is { } job) JobIcon(job, r.nProfession);
+            Portrait(row.Find(RankHead), r);
         }
+    }
+
+    /// <summary>A job's icon from the shared job atlas (set at once when loaded, else when its load ends).</summary>
+    public static void JobIcon(UISprite sprite, int job)
+    {
+        sprite.SpriteName = zqConfDataMgr.Instance.GetJobIcon(job, false);
+        zqConfDataMgr.Instance.LoadJobAtlas(job, new UISpriteTarget(sprite));
+    }
+
+    /// <summary>
+    /// A player's portrait under <paramref name="head"/>: the plain frame without a chosen one, else
+    /// the chosen frame's picture; the head picture (a chosen portrait or the face by sex and hair).
+    /// </summary>
+    public static void Portrait(Transform? head, stPVPRival r)
+    {
+        if (head == null) return;
+        var conf = zqConfDataMgr.Instance;
+        bool framed = r.headFrameId >= 1;
+        head.Find(HeadPlainFrame)?.GameObject.SetActive(!framed);
+        if (head.Find(HeadFashionFrame)?.GameObject is { } fashion)
+        {
+            fashion.SetActive(framed);
+            if (framed && fashion.GetComponent<UISprite>() is { } f) conf.SetHeadFrame(new UISpriteTarget(f), r.headFrameId);
+        }
+        if (head.Find("Background")?.GameObject.GetComponent<UISprite>() is { } pic)
+            conf.SetHeadPic(r.nSex, r.hairstyle, r.haircolor, new UISpriteTarget(pic, true), r.headId);
     }
 
     /// <summary>
