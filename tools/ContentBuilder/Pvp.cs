@@ -43,6 +43,7 @@ public static class PvpContent
         content.Add(UiWindows.ByKey[zqPVPRewards.WndKey].Path, RankRewards());
         content.Add(UiWindows.ByKey[zqPVPTitleWnd.WndKey].Path, TitleWindow());
         content.Add(UiWindows.ByKey[zqPVPTitleUpWnd.WndKey].Path, PromotionWindow());
+        content.Add(UiWindows.ByKey[zqLevelUpWnd.WndKey].Path, LevelUpWindow());
         content.Add(UiWindows.ByKey[zqPVPRefreshWnd.WndKey].Path, RefreshWindow());
         content.Add(UiWindows.ByKey[zqPVPTimeBuyWnd.WndKey].Path, BuyTimesWindow());
         content.AddScene(SceneBundleName, ContentSet.Json(Scene(zqPVPManager.ArenaScene, "PVP"))).Dependencies.UnionWith([Art.CommonBundle]);
@@ -254,6 +255,18 @@ public static class PvpContent
         Label(frame, "Label_congratulation", 0, 170, "", 26, 500, 4);
         TitleRows(frame, 100);
         Common.Button(root.Child("Sprite_titleupgrade"), "Button_titleupgradeclose", 0, -200, 160, 52, 6, label: "确定");
+        return root;
+    }
+
+    /// <summary>The level-up effect: a glow, the new title's badge and its lines, above every window and without a collider.</summary>
+    static Node LevelUpWindow()
+    {
+        var root = Common.Panel(new Node("LevelUp"), 60);
+        var military = root.Child(zqLevelUpWnd.Military).At(0, 60);
+        Common.Sprite(military.Child("Sprite_glow"), "btn_Tab_click", 420, 150, 1);
+        Common.Sprite(military.Child(zqLevelUpWnd.Badge).At(-140, 0), TitleIcon(1), 96, 96, 3, false);
+        Label(military, zqLevelUpWnd.Line, 40, 28, "", 34, 260, 3, Ui.TitleColour);
+        Label(military, zqLevelUpWnd.Title, 40, -26, "", 28, 260, 3);
         return root;
     }
 

@@ -133,6 +133,11 @@ public sealed class ArenaFlowTests : IDisposable
         Assert.Equal("第 4 名", Text(Part(wnd, rows + "3/Label_rankindex", "the fourth row")));
         Assert.Equal("第10名", Text(Part(wnd, rows + "9/Label_rankindex", "the tenth row")));
         Assert.True(Part(wnd, rows + (expected - 1), "the last row").ActiveSelf);
+        // Each row's job icon from the job atlas, and the plain portrait frame (no frame look worn).
+        _h.Road.Until(() => Part(wnd, rows + "0/" + zqPVPMainWnd.RankJobIcon, "the first row").GetComponent<UISprite>()!.SpriteName == "job" + first.nProfession
+            && zqConfDataMgr.Instance.GetAtlas(null) != null, "the first row's job icon from the loaded job atlas");
+        Assert.True(Part(wnd, rows + "0/" + zqPVPMainWnd.RankHead + "/" + zqPVPMainWnd.HeadPlainFrame, "the first row").ActiveSelf);
+        Assert.False(Part(wnd, rows + "0/" + zqPVPMainWnd.RankHead + "/" + zqPVPMainWnd.HeadFashionFrame, "the first row").ActiveSelf);
 
         // Back to the rivals, then the ranking again: the first row's head opens that player's view.
         _h.Pointer.Click(Part(wnd, zqPVPMainWnd.PkTab, "the arena window"));
