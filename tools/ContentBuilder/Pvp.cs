@@ -129,6 +129,18 @@ public static class PvpContent
             Label(slot, "Label_name", 0, 200, "", 22, 170, 3, Ui.TitleColour);
             Label(slot, "Label_level", 0, 150, "", 20, 170, 3);
             Label(slot, "Label_score", 0, 100, "", 20, 170, 3);
+            // The rival's job beside its level, its title, portrait, and what a win and a loss would bring.
+            Common.Sprite(slot.Child(zqPVPMainWnd.RivalJobIcon).At(-68, 150), "mask", 32, 32, 4, false);
+            Label(slot, "Label_title1", 0, 65, "", 18, 170, 3, Ui.DimColour);
+            Common.Sprite(slot.Child("Sprite_headicon1").At(0, -5), "mask", 80, 80, 4, false);
+            Common.Sprite(slot.Child("headDefualtBg").At(0, -5), "frame", 92, 92, 5);
+            Common.Sprite(slot.Child("headFashionBg").At(0, -5), "frame", 92, 92, 5).Inactive();
+            Label(slot, "Label_wintitle", 0, -62, "胜利", 16, 170, 3, Ui.DimColour);
+            Label(slot, "Label_winscore1", -42, -86, "", 16, 84, 3);
+            Label(slot, "Label_winreputation1", 42, -86, "", 16, 84, 3);
+            Label(slot, "Label_losetitle", 0, -112, "失败", 16, 170, 3, Ui.DimColour);
+            Label(slot, "Label_losescore1", -42, -136, "", 16, 84, 3);
+            Label(slot, "Label_losereputation1", 42, -136, "", 16, 84, 3);
             var pk = Common.Button(slot, zqPVPMainWnd.ChallengeButton, 0, -200, 140, 56, 4, label: "挑战").With(nameof(zqRoleWndButton));
             Common.Sprite(pk.Child("Background").Child("Sprite"), "Ttz", 1, 1, 3, false);
         }

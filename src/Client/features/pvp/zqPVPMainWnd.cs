@@ -22,7 +22,7 @@ public sealed class zqPVPMainWnd : Behaviour
     /// <summary>Award entries' pitch in UI pixels.</summary>
     public const float AwardPitch = 145f;
     public const string PkTab = "bt_pk", RankTab = "bt_ranklist", RankPage = "Sprite_ranklistright", RankPanel = "panel_ranklist", RankItem = "ranklistitem", RankHead = "Sprite_rankheadicon";
-    public const string RankJobIcon = "Sprite_ranklisttitleicon", HeadPlainFrame = "HeadDefualtBg", HeadFashionFrame = "HeadFashionBg";
+    public const string RankJobIcon = "Sprite_ranklisttitleicon", HeadPlainFrame = "HeadDefualtBg", HeadFashionFrame = "HeadFashionBg", RivalJobIcon = "Sprite_title1";
     /// <summary>Rank-list rows' pitch in UI pixels.</summary>
     public const float RankPitch = 145f;
     /// <summary>A rival this many levels or more below the player is swept instead of fought.</summary>
@@ -201,19 +201,61 @@ public sealed class zqPVPMainWnd : Behaviour
     /// A player's portrait under <paramref name="head"/>: the plain frame without a chosen one, else
     /// the chosen frame's picture; the head picture (a chosen portrait or the face by sex and hair).
     /// </summary>
-    public static void Portrait(Transform? head, stPVPRival r)
+    public static void Portrait(Transform? head, stPVPRival r, string plain = HeadPlainFrame, string fashionFrame = HeadFashionFrame, string picture = "Background")
     {
         if (head == null) return;
         var conf = zqConfDataMgr.Instance;
         bool framed = r.headFrameId >= 1;
-        head.Find(HeadPlainFrame)?.GameObject.SetActive(!framed);
-        if (head.Find(HeadFashionFrame)?.GameObject is { } fashion)
+        head.Find(plain)?.GameObject.SetActive(!framed);
+        if (head.Find(fashionFrame)?.GameObject is { } fashion)
         {
             fashion.SetActive(framed);
             if (framed && fashion.GetComponent<UISprite>() is { } f) conf.SetHeadFrame(new UISpriteTarget(f), r.headFrameId);
         }
-        if (head.Find("Background")?.GameObject.GetComponent<UISprite>() is { } pic)
+        if (head.Find(picture)?.GameObject.GetComponent<UISprite>() is { } pic)
             conf.SetHeadPic(r.nSex, r.hairstyle, r.haircolor, new UISpriteTarget(pic, true), r.headId);
+    }
+
+    /// <summary>
+    /// The points a win against a rival with <paramref name="rivalPoints"/> would bring and a loss
+    /// would cost, for a player with <paramref name="selfPoints"/>: bands of a twentieth of the
+    /// player's points; stronger rivals bring more and cost less. A preview only: the server decides.
+    /// </summary>
+    public static (int Win, int Lose) PreviewPoints(int selfPoints, int rivalPoints)
+    {
+        long p = selfPoints, q = rivalPoints, a = p * 500 / 10000;
+        if (q >= p - a && q <= p + a) return (50, 30);
+        if (q > p + a)
+        {
+            for (int k = 2; k <= 7; k++)
+                if (q <= p + k * a) return (50 + 10 * (k - 1), Math.Max(10, 30 - 5 * (k - 1)));
+            return (120, 10);
+        }
+        for (int k = 2; k <= 4; k++)
+            if (q >= p - k * a) return (50 - 10 * (k - 1), 30 + 5 * (k - 1));
+        return (20, 50);
+    }
+
+    public static int CalcWinPoints(int nSelfPoints, int nOtherPoints) => PreviewPoints(nSelfPoints, nOtherPoints).Win;
+    public static int CalcLosePoints(int nSelfPoints, int nOtherPoints) => PreviewPoints(nSelfPoints, nOtherPoints).Lose;
+
+    /// <summary>A rival's job, title, portrait and what a win and a loss against it would bring.</summary>
+    void RivalDetails(Transform slot, string p, stPVPRival r, zqPVPManager m)
+    {
+        var conf = zqConfDataMgr.Instance;
+        if (slot.Find(RivalJobIcon)?.GameObject.GetComponent<UISprite>() is { } job) JobIcon(job, r.nProfession);
+        if (zqMilitaryTitles.Row(r.nMilitaryLevel) is { } title)
+        {
+            string colour = zqConfDataMgr.TextCell(title, "namecolor");
+            Text(p + "Label_name", (colour.Length > 1 ? "[" + colour[1..] + "]" : string.Empty) + UIMarkup.Escape(r.strName) + "[-]");
+            Text(p + "Label_title1", UIMarkup.Escape(zqConfDataMgr.TextCell(title, "name")));
+        }
+        int self = (int)Math.Min(m.nScore, int.MaxValue), other = (int)Math.Min(r.nScore, int.MaxValue);
+        Text(p + "Label_winreputation1", "+" + N(conf.GetConfigValue("pvpwinreputation")) + " 声望");
+        Text(p + "Label_winscore1", "+" + N(CalcWinPoints(self, other)) + " 积分");
+        Text(p + "Label_losereputation1", "+" + N(conf.GetConfigValue("pvplosereputation")) + " 声望");
+        Text(p + "Label_losescore1", "-" + N(CalcLosePoints(self, other)) + " 积分");
+        Portrait(slot, r, "headDefualtBg", "headFashionBg", "Sprite_headicon1");
     }
 
     /// <summary>
@@ -269,6 +311,7 @@ public sealed class zqPVPMainWnd : Behaviour
             Text(p + "Label_name", UIMarkup.Escape(r.strName));
             Text(p + "Label_level", "Lv." + N(r.nLevel));
             Text(p + "Label_score", "积分：" + N(r.nScore));
+            RivalDetails(slot, p, r, m);
             if (slot.Find(ChallengeButton + "/Background/Sprite")?.GameObject.GetComponent<UISprite>() is { } s)
                 s.SpriteName = myLevel - (int)r.nLevel >= SweepGap ? "Tsd" : "Ttz";
             if (slot.Find(ChallengeButton + "/Label")?.GameObject.GetComponent<UILabel>() is { } bl)
