@@ -160,7 +160,12 @@ public sealed class ArenaFlowTests : IDisposable
         Assert.Equal("排名：" + rankBefore, Text(Part(wnd, "Self/Label_rank", "the arena window")));
         Assert.Equal("剩余挑战次数：" + GateServer.ArenaDailyChallenges, Text(Part(wnd, "Self/Label_challenge", "the arena window")));
         var rival = Arena.m_Rivallist[0];
-        Assert.Equal(rival.strName, Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_name", "the rival row")));
+        Assert.Contains(UIMarkup.Escape(rival.strName), Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_name", "the rival row")));
+        // What a win and a loss against it would bring, and its job.
+        var (win, lose) = zqPVPMainWnd.PreviewPoints((int)Arena.nScore, (int)rival.nScore);
+        Assert.Equal(("+" + win + " 积分", "-" + lose + " 积分", "+" + GateServer.ArenaWinRepute + " 声望"), (Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_winscore1", "the rival row")),
+            Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_losescore1", "the rival row")), Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_winreputation1", "the rival row"))));
+        Assert.Equal("job" + rival.nProfession, Part(wnd, zqPVPMainWnd.RivalSlot + "0/" + zqPVPMainWnd.RivalJobIcon, "the rival row").GetComponent<UISprite>()!.SpriteName);
 
         _h.Pointer.Click(Part(wnd, zqPVPMainWnd.RivalSlot + "0/" + zqPVPMainWnd.ChallengeButton, "the rival row"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP && Arena.m_pvpRival != null, "the duel scene with the rival", 60);
