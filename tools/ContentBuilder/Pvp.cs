@@ -144,6 +144,8 @@ public static class PvpContent
             var pk = Common.Button(slot, zqPVPMainWnd.ChallengeButton, 0, -200, 140, 56, 4, label: "挑战").With(nameof(zqRoleWndButton));
             Common.Sprite(pk.Child("Background").Child("Sprite"), "Ttz", 1, 1, 3, false);
         }
+        // The maintenance count in the rivals' place.
+        Label(root, zqPVPMainWnd.SuspendLabel, 190, 0, "", 26, 760, 3, Ui.TitleColour).Inactive();
         ArenaTab(root, zqPVPMainWnd.PkTab, -420, "挑战");
         var award = ArenaTab(root, zqPVPMainWnd.AwardTab, -260, "奖励");
         // The award tab's red point while a reached reward waits.

@@ -44,6 +44,14 @@ public sealed class PvpRuleTests : UiTest
         Assert.Equal((win, lose), (zqPVPMainWnd.CalcWinPoints(self, rival), zqPVPMainWnd.CalcLosePoints(self, rival)));
 
     [Theory]
+    [InlineData(3725, "1小时2分钟5秒")]
+    [InlineData(3605, "1小时5秒")]
+    [InlineData(59, "59秒")]
+    [InlineData(60, "1分钟0秒")]
+    public void The_maintenance_count_names_only_the_parts_due(long left, string text) =>
+        Assert.Equal("竞技场正在维护中，离开启还剩：" + text, zqPVPMainWnd.SuspendText(left));
+
+    [Theory]
     [InlineData("20:00:00", "21:30:00", 18 * 3600 + 58 * 60 + 30, false, true, "[FFFFFF]离活动开始还有 [FF0000]1时1分30秒")]
     [InlineData("20:00:00", "21:30:00", 18 * 3600 + 58 * 60 + 30, true, true, "[FFFFFF]离活动开始还有 [FF0000]1时01分30秒")]
     [InlineData("20:00:00", "21:30:00", 20 * 3600, false, true, "")]

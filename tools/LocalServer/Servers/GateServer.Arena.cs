@@ -129,7 +129,10 @@ public sealed partial class GateServer
         switch (message)
         {
             case CS_SELF_PVP_PRO_REQ: peer.Send(ArenaRecord(role)); break;
+            // While the arena is closed for maintenance a list is answered by the time left until it opens, and nobody is let in.
+            case CS_GET_PVP_MATCH_REQ when ArenaClosedFor() is { } left: peer.Send(new SC_PVP_TIME_NTF { m_Time = left }); break;
             case CS_GET_PVP_MATCH_REQ: foreach (var m in ArenaMatch(state, role)) peer.Send(m); break;
+            case CS_ENTER_PVP_REQ when ArenaClosedFor() != null: peer.Send(new SC_ENTER_PVP_ACK { m_Result = 1 }); break;
             case CS_ENTER_PVP_REQ r: peer.Send(EnterArena(role, r.m_RoleID)); break;
             case CS_PVP_RETULT_REQ r:
                 var answers = ArenaResult(role, r).ToList();
@@ -149,6 +152,9 @@ public sealed partial class GateServer
         }
         return true;
     }
+
+    /// <summary>Milliseconds until the arena opens again after its maintenance; null while it is open.</summary>
+    ulong? ArenaClosedFor() => _options.ArenaClosedUntilMs > NowMs ? (ulong)(_options.ArenaClosedUntilMs - NowMs) : null;
 
     /// <summary>Every arena entry, best first (ties by id): stored roles at the base plus their points, seeded rivals spread below the top.</summary>
     public List<ArenaEntry> ArenaEntries()

@@ -22,6 +22,8 @@ public sealed class zqPVPMainWnd : Behaviour
     /// <summary>Award entries' pitch in UI pixels.</summary>
     public const float AwardPitch = 145f;
     public const string PkTab = "bt_pk", RankTab = "bt_ranklist", RankPage = "Sprite_ranklistright", RankPanel = "panel_ranklist", RankItem = "ranklistitem", RankHead = "Sprite_rankheadicon";
+    /// <summary>The maintenance count shown in the rivals' place.</summary>
+    public const string SuspendLabel = "Label_timetick";
     public const string RankJobIcon = "Sprite_ranklisttitleicon", HeadPlainFrame = "HeadDefualtBg", HeadFashionFrame = "HeadFashionBg", RivalJobIcon = "Sprite_title1";
     /// <summary>Rank-list rows' pitch in UI pixels.</summary>
     public const float RankPitch = 145f;
@@ -282,9 +284,43 @@ public sealed class zqPVPMainWnd : Behaviour
         return N(have) + "/" + N(need);
     }
 
+    /// <summary>"竞技场正在维护中，离开启还剩：" and the hours, minutes and seconds left (each part only when due).</summary>
+    public static string SuspendText(long left)
+    {
+        string text = string.Empty;
+        if (left >= 3600)
+        {
+            text = N(left / 3600) + "小时";
+            left %= 3600;
+        }
+        if (left >= 60)
+        {
+            text += N(left / 60) + "分钟";
+            left %= 60;
+        }
+        return "竞技场正在维护中，离开启还剩：" + text + N(left) + "秒";
+    }
+
+    /// <summary>The maintenance count while the window shows: its text each frame, and at its end a fresh rival list, asked once.</summary>
+    protected override void Update()
+    {
+        if (Mgr is not { m_bPVPSuspend: true } m) return;
+        long left = m.m_nTimeTick - DateTime.Now.Ticks / 10_000_000;
+        if (left >= 1)
+        {
+            Text(SuspendLabel, SuspendText(left));
+            return;
+        }
+        zqPVPMsg.Send_CSID_GET_PVP_MATCH_REQ();
+        m.m_bRequestMatch = false;
+        m.m_bPVPSuspend = false;
+    }
+
     public void Refresh()
     {
         if (Mgr is not { } m || !GameObject.IsAlive) return;
+        Transform.Find(SuspendLabel)?.GameObject.SetActive(m.m_bPVPSuspend && PageShown == 1);
+        Transform.Find(RefreshButton)?.GameObject.SetActive(PageShown == 1 && !m.m_bPVPSuspend);
         var me = zqGlobalDatabase.MainCharProperties;
         Text("Self/Label_name", UIMarkup.Escape(me?.Name ?? string.Empty));
         Text("Self/Label_level", "Lv." + N(me?.Level ?? 0));
@@ -303,7 +339,7 @@ public sealed class zqPVPMainWnd : Behaviour
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
         {
             if (Transform.Find(RivalSlot + N(i)) is not { } slot) continue;
-            bool has = i < m.m_Rivallist.Count && PageShown == 1;
+            bool has = i < m.m_Rivallist.Count && PageShown == 1 && !m.m_bPVPSuspend;
             slot.GameObject.SetActive(has);
             if (!has) continue;
             var r = m.m_Rivallist[i];
