@@ -79,6 +79,9 @@ public static class PvpDump
         o["titleWnd"] = ui.IsWndShown(zqPVPTitleWnd.WndKey);
         o["titleUpWnd"] = ui.IsWndShown(zqPVPTitleUpWnd.WndKey);
         o["military"] = m.nMilitaryLevel;
+        // The card a result granted, while not yet taken (-1 once asked for), and the title's level-up effect.
+        o["cardIndex"] = m.m_nItemIndex;
+        o["levelUp"] = ui.IsLevelUp();
         return o;
     }
 }

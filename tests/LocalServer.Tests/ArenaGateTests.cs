@@ -60,9 +60,50 @@ public sealed class ArenaGateTests : IDisposable
         await Road.SelectAsync(again, role);
         again.Send(new CS_PVP_RETULT_REQ { m_Result = 0, m_Timeout = 0, m_UseItem = new SUSEITEM() });
         var second = await again.NextMessagesAsync(2);
-        Assert.Equal(0, Assert.IsType<SC_PVP_CARD_NTF>(second[0]).m_GetCount);
+        // The card the lost answer granted, not yet taken, comes again (nothing new is granted).
+        var resentCard = Assert.IsType<SC_PVP_CARD_NTF>(second[0]);
+        Assert.Equal((1, GateServer.ArenaWinCard), (resentCard.m_GetCount, resentCard.m_CardInfos[0]!.m_Count));
         var same = Assert.IsType<SC_PVP_RETULT_ACK>(second[1]);
         Assert.Equal((0, result.m_Pro.m_Points, 1u), (same.m_Points, same.m_Pro.m_Points, same.m_Pro.m_Wins));
+    }
+
+    long Diamonds(ulong role) => _server.Host.Store.GetPurse(role, 0, 0, 0, 0, 0).NonCash;
+
+    /// <summary>Sends a card opening and waits until the gate has handled it (its record answer comes after).</summary>
+    static async Task<CMessage[]> Open(WireClient gate, int index)
+    {
+        gate.Send(new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index });
+        gate.Send(new CS_SELF_PVP_PRO_REQ());
+        var first = await gate.NextMessagesAsync(1);
+        return first[0] is SC_SELF_PVP_PRO_ACK ? [.. first] : [first[0], .. await gate.NextMessagesAsync(1)];
+    }
+
+    [Fact]
+    public async Task A_fought_duels_card_is_paid_once_by_its_index_and_a_resend_pays_nothing()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "arena4", "翻牌者");
+        gate.Send(new CS_GET_PVP_MATCH_REQ());
+        var rival = Assert.IsType<SC_GET_PVP_MATCH_ACK>((await gate.NextMessagesAsync(1))[0]).m_PVPMatchList.m_PVPMatchList[0]!;
+        gate.Send(new CS_ENTER_PVP_REQ { m_RoleID = rival.m_Roleid });
+        await gate.NextMessagesAsync(1);
+        gate.Send(new CS_PVP_RETULT_REQ { m_Result = 1, m_Timeout = 0, m_UseItem = new SUSEITEM() });
+        var card = Assert.IsType<SC_PVP_CARD_NTF>((await gate.NextMessagesAsync(2))[0]).m_CardInfos[0]!;
+        Assert.Equal((GateServer.ArenaCardIndex, GateServer.ArenaLossCard), (card.m_IndexID, card.m_Count));
+        long before = Diamonds(role);
+
+        // Another index takes nothing; the card's own index pays it once; opening it again pays nothing.
+        Assert.Single(await Open(gate, 3));
+        Assert.Equal(before, Diamonds(role));
+        var paid = await Open(gate, card.m_IndexID);
+        Assert.IsType<SC_SELF_BASE_PRO>(paid[0]);
+        Assert.Equal(before + GateServer.ArenaLossCard, Diamonds(role));
+        Assert.Single(await Open(gate, card.m_IndexID));
+
+        // The report resent after the card was taken: no card, and opening pays nothing.
+        gate.Send(new CS_PVP_RETULT_REQ { m_Result = 1, m_Timeout = 0, m_UseItem = new SUSEITEM() });
+        Assert.Equal(0, Assert.IsType<SC_PVP_CARD_NTF>((await gate.NextMessagesAsync(2))[0]).m_GetCount);
+        Assert.Single(await Open(gate, card.m_IndexID));
+        Assert.Equal(before + GateServer.ArenaLossCard, Diamonds(role));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Smoke.Tests;
 /// The arena for a person, in the real window with the OS mouse: the system panel's "竞技" button
 /// opens the PVP centre with its six cards, the arena card the arena window with four rivals,
 /// a rival's challenge button the duel scene with the rival, and the duel's end the result
-/// window with the new record; on the way the award and rank-list tabs show their pages. With ZQ_SCREENSHOTS set its pictures are kept as pvp-*.png.
+/// window with the new record, whose card the gate pays; on the way the award and rank-list tabs show their pages. With ZQ_SCREENSHOTS set its pictures are kept as pvp-*.png.
 /// </summary>
 public sealed class PvpSmokeTests : IDisposable
 {
@@ -47,8 +47,17 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.RivalSlot + "0/" + ZQ.zqPVPMainWnd.ChallengeButton, "the duel with the rival",
             d => P(d) is { } p && (bool?)p["rival"] == true && (int?)p["phase"] == 2, 120);
         _g.Shot("03-duel");
-        _g.Until(d => P(d) is { } p && (bool?)p["result"] == true && (int?)p["reports"] == 1 && (uint?)p["challenges"] == left - 1, "the result window with the new record", 300);
+        var end = _g.Until(d => P(d) is { } p && (bool?)p["result"] == true && (int?)p["reports"] == 1 && (uint?)p["challenges"] == left - 1 && (int?)p["cardIndex"] >= 0,
+            "the result window with the new record", 300);
         _g.Shot("04-result");
+        // The result's card: taken from the arena, its diamonds paid by the gate.
+        long diamonds = (long)end["state"]!["diamonds"]!;
+        const string Result = "jiesuanWnd(Clone)/";
+        _g.Until(d => WindowGame.Shown(d, Result + ZQ.ResultAssetPaths.Next) != null, "the first page's button", 120);
+        _g.Click(Result + ZQ.ResultAssetPaths.Next, "the cards", d => WindowGame.Shown(d, Result + ZQ.ResultAssetPaths.Cards + "/card0") != null, 60);
+        _g.Click(Result + ZQ.ResultAssetPaths.Cards + "/card0", "the card paid",
+            d => P(d) is { } p && (int?)p["cardIndex"] == -1 && (long?)d["state"]!["diamonds"] > diamonds, 60);
+        _g.Shot("11-card");
     }
 
     /// <summary>The chaos battle: its lobby from the centre, the arena filled with robots and its buff points, and the result panel.</summary>

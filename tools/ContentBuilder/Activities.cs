@@ -59,6 +59,8 @@ public static class Activities
         yield return ["ptbuyTime", Prices.PtBuy];
         yield return ["mdfreeTime", Prices.MdFree];
         yield return ["mdbuyTime", Prices.MdBuy];
+        // The money trial's purchases all cost the same, as the gate charges them.
+        yield return ["ptcost", Prices.MdBuyCost];
         yield return ["fdfreeTime", Prices.FdFree];
         yield return ["fdbuyTime", Prices.FdBuy];
         for (int n = 1; n <= Prices.PtBuyCosts.Length; n++) yield return ["ptbuycost" + N(n), Prices.PtBuyCosts[n - 1]];

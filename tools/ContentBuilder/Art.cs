@@ -35,12 +35,30 @@ public sealed partial class Art
     public readonly byte[] FontBytes;
     readonly SKTypeface _face;
 
+    /// <summary>Latin faces the pictures' digits and letters come from: the CJK face has none of its own.</summary>
+    public static readonly string[] LatinCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+    ];
+    readonly SKTypeface? _latin;
+
     public Art(IEnumerable<string>? fontCandidates = null)
     {
         var file = (fontCandidates ?? FontCandidates).FirstOrDefault(File.Exists)
             ?? throw new FileNotFoundException($"no CJK font found (looked for {string.Join(", ", fontCandidates ?? FontCandidates)}): install the package {FontPackage}");
         FontBytes = File.ReadAllBytes(file);
         _face = SKTypeface.FromData(SKData.CreateCopy(FontBytes)) ?? throw new InvalidDataException(file + " is not a font");
+        _latin = LatinCandidates.Where(File.Exists).Select(SKTypeface.FromFile).FirstOrDefault(f => f != null);
+    }
+
+    /// <summary>The face a character is drawn with: the CJK face when it has the glyph, else the Latin one.</summary>
+    SKTypeface FaceFor(int codepoint)
+    {
+        using var font = new SKFont(_face);
+        return font.ContainsGlyph(codepoint) || _latin == null ? _face : _latin;
     }
 
     public static readonly string[] StatusSprites = ["r", "tc", "tj", "x", "wh"];
@@ -328,17 +346,36 @@ public sealed partial class Art
         c.DrawRoundRect(inner, 8, 8, rim);
     }
 
+    /// <summary>Centred text with a shadow; each run of characters in the face that has them.</summary>
     void Text(SKCanvas c, SKRect r, string text, float size, SKColor col)
     {
-        // The CJK face carries no Latin digits or letters: such text takes the Latin face.
-        using var font = new SKFont(_face, size) { Edging = SKFontEdging.Antialias };
-        if (!font.ContainsGlyphs(text)) font.Typeface = DigitFace;
         using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 0xa0) };
         using var p = new SKPaint { IsAntialias = true, Color = col };
-        font.GetFontMetrics(out var m);
-        float baseline = r.MidY - (m.Ascent + m.Descent) / 2;
-        c.DrawText(text, r.MidX + 1.5f, baseline + 1.5f, SKTextAlign.Center, font, shadow);
-        c.DrawText(text, r.MidX, baseline, SKTextAlign.Center, font, p);
+        var runs = new List<(string Text, SKFont Font)>();
+        try
+        {
+            for (int i = 0; i < text.Length;)
+            {
+                var face = FaceFor(char.ConvertToUtf32(text, i));
+                int start = i;
+                while (i < text.Length && FaceFor(char.ConvertToUtf32(text, i)) == face) i += char.IsSurrogatePair(text, i) ? 2 : 1;
+                runs.Add((text[start..i], new SKFont(face, size) { Edging = SKFontEdging.Antialias }));
+            }
+            if (runs.Count == 0) return;
+            runs[0].Font.GetFontMetrics(out var m);
+            float baseline = r.MidY - (m.Ascent + m.Descent) / 2;
+            float x = r.MidX - runs.Sum(run => run.Font.MeasureText(run.Text)) / 2;
+            foreach (var (t, font) in runs)
+            {
+                c.DrawText(t, x + 1.5f, baseline + 1.5f, SKTextAlign.Left, font, shadow);
+                c.DrawText(t, x, baseline, SKTextAlign.Left, font, p);
+                x += font.MeasureText(t);
+            }
+        }
+        finally
+        {
+            foreach (var (_, font) in runs) font.Dispose();
+        }
     }
 }
 

@@ -43,6 +43,7 @@ public static class PvpContent
         content.Add(UiWindows.ByKey[zqPVPRewards.WndKey].Path, RankRewards());
         content.Add(UiWindows.ByKey[zqPVPTitleWnd.WndKey].Path, TitleWindow());
         content.Add(UiWindows.ByKey[zqPVPTitleUpWnd.WndKey].Path, PromotionWindow());
+        content.Add(UiWindows.ByKey[zqLevelUpWnd.WndKey].Path, LevelUpWindow());
         content.Add(UiWindows.ByKey[zqPVPRefreshWnd.WndKey].Path, RefreshWindow());
         content.Add(UiWindows.ByKey[zqPVPTimeBuyWnd.WndKey].Path, BuyTimesWindow());
         content.AddScene(SceneBundleName, ContentSet.Json(Scene(zqPVPManager.ArenaScene, "PVP"))).Dependencies.UnionWith([Art.CommonBundle]);
@@ -130,9 +131,23 @@ public static class PvpContent
             Label(slot, "Label_name", 0, 200, "", 22, 170, 3, Ui.TitleColour);
             Label(slot, "Label_level", 0, 150, "", 20, 170, 3);
             Label(slot, "Label_score", 0, 100, "", 20, 170, 3);
+            // The rival's job beside its level, its title, portrait, and what a win and a loss would bring.
+            Common.Sprite(slot.Child(zqPVPMainWnd.RivalJobIcon).At(-68, 150), "mask", 32, 32, 4, false);
+            Label(slot, "Label_title1", 0, 65, "", 18, 170, 3, Ui.DimColour);
+            Common.Sprite(slot.Child("Sprite_headicon1").At(0, -5), "mask", 80, 80, 4, false);
+            Common.Sprite(slot.Child("headDefualtBg").At(0, -5), "frame", 92, 92, 5);
+            Common.Sprite(slot.Child("headFashionBg").At(0, -5), "frame", 92, 92, 5).Inactive();
+            Label(slot, "Label_wintitle", 0, -62, "胜利", 16, 170, 3, Ui.DimColour);
+            Label(slot, "Label_winscore1", -42, -86, "", 16, 84, 3);
+            Label(slot, "Label_winreputation1", 42, -86, "", 16, 84, 3);
+            Label(slot, "Label_losetitle", 0, -112, "失败", 16, 170, 3, Ui.DimColour);
+            Label(slot, "Label_losescore1", -42, -136, "", 16, 84, 3);
+            Label(slot, "Label_losereputation1", 42, -136, "", 16, 84, 3);
             var pk = Common.Button(slot, zqPVPMainWnd.ChallengeButton, 0, -200, 140, 56, 4, label: "挑战").With(nameof(zqRoleWndButton));
             Common.Sprite(pk.Child("Background").Child("Sprite"), "Ttz", 1, 1, 3, false);
         }
+        // The maintenance count in the rivals' place.
+        Label(root, zqPVPMainWnd.SuspendLabel, 190, 0, "", 26, 760, 3, Ui.TitleColour).Inactive();
         ArenaTab(root, zqPVPMainWnd.PkTab, -420, "挑战");
         var award = ArenaTab(root, zqPVPMainWnd.AwardTab, -260, "奖励");
         // The award tab's red point while a reached reward waits.
@@ -209,6 +224,10 @@ public static class PvpContent
         Label(row, "Label_rankindex", -320, 0, "", 22, 100, 6);
         var head = Common.Button(row, zqPVPMainWnd.RankHead, -200, 0, 96, 96, 5).With(nameof(zqRoleWndButton)).With("UIDragScrollView");
         Common.Sprite(head.Child("Background"), "mask", 84, 84, 6, false);
+        // The portrait's frames: the plain one, or the frame look the player wears.
+        Common.Sprite(head.Child(zqPVPMainWnd.HeadPlainFrame), "frame", 100, 100, 7);
+        Common.Sprite(head.Child(zqPVPMainWnd.HeadFashionFrame), "frame", 100, 100, 7).Inactive();
+        Common.Sprite(row.Child(zqPVPMainWnd.RankJobIcon).At(-100, 30), "mask", 40, 40, 6, false);
         Label(row, "Label_ranklistname", -20, 30, "", 24, 240, 6, pivot: "Left");
         Label(row, "Label_ranklistlevel", -20, -20, "", 20, 120, 6, pivot: "Left");
         Label(row, "Label_ranklisttitlename", 120, -20, "", 20, 140, 6, Ui.DimColour, "Left");
@@ -252,6 +271,18 @@ public static class PvpContent
         Label(frame, "Label_congratulation", 0, 170, "", 26, 500, 4);
         TitleRows(frame, 100);
         Common.Button(root.Child("Sprite_titleupgrade"), "Button_titleupgradeclose", 0, -200, 160, 52, 6, label: "确定");
+        return root;
+    }
+
+    /// <summary>The level-up effect: a glow, the new title's badge and its lines, above every window and without a collider.</summary>
+    static Node LevelUpWindow()
+    {
+        var root = Common.Panel(new Node("LevelUp"), 60);
+        var military = root.Child(zqLevelUpWnd.Military).At(0, 60);
+        Common.Sprite(military.Child("Sprite_glow"), "btn_Tab_click", 420, 150, 1);
+        Common.Sprite(military.Child(zqLevelUpWnd.Badge).At(-140, 0), TitleIcon(1), 96, 96, 3, false);
+        Label(military, zqLevelUpWnd.Line, 40, 28, "", 34, 260, 3, Ui.TitleColour);
+        Label(military, zqLevelUpWnd.Title, 40, -26, "", 28, 260, 3);
         return root;
     }
 

@@ -22,6 +22,36 @@ public sealed class PvpRuleTests : UiTest
     }
 
     [Theory]
+    // 1000 points: a band of 50 each way.
+    [InlineData(1000, 1050, 50, 30)]
+    [InlineData(1000, 1051, 60, 25)]
+    [InlineData(1000, 1101, 70, 20)]
+    [InlineData(1000, 1151, 80, 15)]
+    [InlineData(1000, 1201, 90, 10)]
+    [InlineData(1000, 1251, 100, 10)]
+    [InlineData(1000, 1301, 110, 10)]
+    [InlineData(1000, 1351, 120, 10)]
+    [InlineData(1000, 950, 50, 30)]
+    [InlineData(1000, 949, 40, 35)]
+    [InlineData(1000, 899, 30, 40)]
+    [InlineData(1000, 849, 20, 45)]
+    [InlineData(1000, 799, 20, 50)]
+    // Below 20 points the band is empty: equal, any stronger, any weaker.
+    [InlineData(19, 19, 50, 30)]
+    [InlineData(19, 20, 120, 10)]
+    [InlineData(19, 18, 20, 50)]
+    public void A_rivals_point_preview_follows_its_band(int self, int rival, int win, int lose) =>
+        Assert.Equal((win, lose), (zqPVPMainWnd.CalcWinPoints(self, rival), zqPVPMainWnd.CalcLosePoints(self, rival)));
+
+    [Theory]
+    [InlineData(3725, "1小时2分钟5秒")]
+    [InlineData(3605, "1小时5秒")]
+    [InlineData(59, "59秒")]
+    [InlineData(60, "1分钟0秒")]
+    public void The_maintenance_count_names_only_the_parts_due(long left, string text) =>
+        Assert.Equal("竞技场正在维护中，离开启还剩：" + text, zqPVPMainWnd.SuspendText(left));
+
+    [Theory]
     [InlineData("20:00:00", "21:30:00", 18 * 3600 + 58 * 60 + 30, false, true, "[FFFFFF]离活动开始还有 [FF0000]1时1分30秒")]
     [InlineData("20:00:00", "21:30:00", 18 * 3600 + 58 * 60 + 30, true, true, "[FFFFFF]离活动开始还有 [FF0000]1时01分30秒")]
     [InlineData("20:00:00", "21:30:00", 20 * 3600, false, true, "")]

@@ -133,6 +133,11 @@ public sealed class ArenaFlowTests : IDisposable
         Assert.Equal("第 4 名", Text(Part(wnd, rows + "3/Label_rankindex", "the fourth row")));
         Assert.Equal("第10名", Text(Part(wnd, rows + "9/Label_rankindex", "the tenth row")));
         Assert.True(Part(wnd, rows + (expected - 1), "the last row").ActiveSelf);
+        // Each row's job icon from the job atlas, and the plain portrait frame (no frame look worn).
+        _h.Road.Until(() => Part(wnd, rows + "0/" + zqPVPMainWnd.RankJobIcon, "the first row").GetComponent<UISprite>()!.SpriteName == "job" + first.nProfession
+            && zqConfDataMgr.Instance.GetAtlas(null) != null, "the first row's job icon from the loaded job atlas");
+        Assert.True(Part(wnd, rows + "0/" + zqPVPMainWnd.RankHead + "/" + zqPVPMainWnd.HeadPlainFrame, "the first row").ActiveSelf);
+        Assert.False(Part(wnd, rows + "0/" + zqPVPMainWnd.RankHead + "/" + zqPVPMainWnd.HeadFashionFrame, "the first row").ActiveSelf);
 
         // Back to the rivals, then the ranking again: the first row's head opens that player's view.
         _h.Pointer.Click(Part(wnd, zqPVPMainWnd.PkTab, "the arena window"));
@@ -155,7 +160,12 @@ public sealed class ArenaFlowTests : IDisposable
         Assert.Equal("排名：" + rankBefore, Text(Part(wnd, "Self/Label_rank", "the arena window")));
         Assert.Equal("剩余挑战次数：" + GateServer.ArenaDailyChallenges, Text(Part(wnd, "Self/Label_challenge", "the arena window")));
         var rival = Arena.m_Rivallist[0];
-        Assert.Equal(rival.strName, Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_name", "the rival row")));
+        Assert.Contains(UIMarkup.Escape(rival.strName), Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_name", "the rival row")));
+        // What a win and a loss against it would bring, and its job.
+        var (win, lose) = zqPVPMainWnd.PreviewPoints((int)Arena.nScore, (int)rival.nScore);
+        Assert.Equal(("+" + win + " 积分", "-" + lose + " 积分", "+" + GateServer.ArenaWinRepute + " 声望"), (Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_winscore1", "the rival row")),
+            Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_losescore1", "the rival row")), Text(Part(wnd, zqPVPMainWnd.RivalSlot + "0/Label_winreputation1", "the rival row"))));
+        Assert.Equal("job" + rival.nProfession, Part(wnd, zqPVPMainWnd.RivalSlot + "0/" + zqPVPMainWnd.RivalJobIcon, "the rival row").GetComponent<UISprite>()!.SpriteName);
 
         _h.Pointer.Click(Part(wnd, zqPVPMainWnd.RivalSlot + "0/" + zqPVPMainWnd.ChallengeButton, "the rival row"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP && Arena.m_pvpRival != null, "the duel scene with the rival", 60);

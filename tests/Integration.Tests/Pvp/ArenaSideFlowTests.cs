@@ -184,12 +184,22 @@ public sealed class ArenaSideFlowTests : IDisposable
         _h.Pointer.Click(next);
         var card = Part(result, ResultAssetPaths.Cards + "/card0", "the result window");
         _h.Road.Until(() => card.GetComponent<UIBoxCollider>() is { Enabled: true } && card.ActiveInHierarchy, "the cards", 60);
+        uint diamonds = Me.NonCash, prize = Arena.Result.mbWin ? GateServer.ArenaWinCard : GateServer.ArenaLossCard;
         _h.Pointer.Click(card);
+        // The card is the arena's: the gate pays it once.
+        _h.Road.Until(() => Me.NonCash == diamonds + prize && Arena.m_nItemIndex == -1, "the card's diamonds");
+        Assert.Equal(0, _h.Store.TakeArenaCard(_h.RoleId));
         var back = Part(result, ResultAssetPaths.Back, "the result window");
         _h.Road.Until(() => back.ActiveInHierarchy, "the second page's buttons", 60);
         Assert.Equal("jxtz", Part(result, ResultAssetPaths.Back + "/word", "the back button").GetComponent<UISprite>()!.SpriteName);
         _h.Pointer.Click(back);
-        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPTitleUpWnd.WndKey), "the promotion window");
+        // The title's level-up effect with the promotion; it goes by itself.
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPTitleUpWnd.WndKey) && _h.Ui.RecentlyShown.Any(s => s.Kind == UiShownKind.Window && s.Text == "LevelUp(1)"),
+            "the promotion window with the level-up effect");
+        var effect = _h.Ui.GetWnd(zqLevelUpWnd.WndKey)!;
+        Assert.Equal("[-]", Text(Part(effect, zqLevelUpWnd.Military + "/" + zqLevelUpWnd.Title, "the level-up effect"))[^3..]);
+        Assert.Contains("伍长", Text(Part(effect, zqLevelUpWnd.Military + "/" + zqLevelUpWnd.Title, "the level-up effect")));
+        _h.Road.Until(() => !_h.Ui.IsLevelUp(), "the level-up effect gone", 60);
         _h.Idle();
         Assert.Equal(0, Arena.m_nMilitaryLevelUp);
         Assert.False(_h.Ui.IsWndShown(zqPVPMainWnd.WndKey));

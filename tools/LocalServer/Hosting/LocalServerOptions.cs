@@ -29,6 +29,9 @@ public sealed class LocalServerOptions
     /// <summary>Interval of the gate's own heart beats; well inside the client's 30 s silence limit.</summary>
     public int HeartBeatIntervalMs { get; set; } = 10_000;
 
+    /// <summary>The arena is closed for maintenance until this Unix time in milliseconds (0: open).</summary>
+    public long ArenaClosedUntilMs { get; set; }
+
     /// <summary>How often a client sends its heart beat (every 5 s of its unscaled time).</summary>
     public int ClientHeartBeatIntervalMs { get; set; } = 5_000;
 

@@ -16,6 +16,8 @@ public sealed partial class GateServer
     public const int ArenaWinPoints = 30, ArenaLossPoints = -10, ArenaWinRepute = 20, ArenaLossRepute = 5;
     /// <summary>The card a fight grants: money, more for a win.</summary>
     public const uint ArenaCardItem = 101, ArenaWinCard = 500, ArenaLossCard = 100;
+    /// <summary>The one card a result grants is the first of its notice.</summary>
+    public const byte ArenaCardIndex = 0;
 
     /// <summary>The day's reputation rewards, in table order: the reputation that unlocks a row and the money it pays.</summary>
     public static readonly (int Reputation, int Money)[] ArenaReputeRewards = [(10, 2000), (20, 5000), (40, 10000)];
@@ -127,7 +129,10 @@ public sealed partial class GateServer
         switch (message)
         {
             case CS_SELF_PVP_PRO_REQ: peer.Send(ArenaRecord(role)); break;
+            // While the arena is closed for maintenance a list is answered by the time left until it opens, and nobody is let in.
+            case CS_GET_PVP_MATCH_REQ when ArenaClosedFor() is { } left: peer.Send(new SC_PVP_TIME_NTF { m_Time = left }); break;
             case CS_GET_PVP_MATCH_REQ: foreach (var m in ArenaMatch(state, role)) peer.Send(m); break;
+            case CS_ENTER_PVP_REQ when ArenaClosedFor() != null: peer.Send(new SC_ENTER_PVP_ACK { m_Result = 1 }); break;
             case CS_ENTER_PVP_REQ r: peer.Send(EnterArena(role, r.m_RoleID)); break;
             case CS_PVP_RETULT_REQ r:
                 var answers = ArenaResult(role, r).ToList();
@@ -136,9 +141,9 @@ public sealed partial class GateServer
                 break;
             case CS_PVP_BUY_CHALLENGE_TIMES_REQ r: foreach (var m in BuyArenaChallenges(role, r.m_BuyTimes)) peer.Send(m); break;
             case CS_GET_PVP_MILITARY_REWARD_REQ: foreach (var m in ArenaMilitaryReward(role)) peer.Send(m); break;
-            case CS_PVP_OPEN_CARD_REQ:
-                // The card of the latest credited result, once; the client has no answer to wait for, only the purse.
-                int card = _store.TakeArenaCard(role.DbId);
+            case CS_PVP_OPEN_CARD_REQ r:
+                // The card of the latest credited result, once, and only by the index its notice gave; the client has no answer to wait for, only the purse.
+                int card = r.m_ItemIndex == ArenaCardIndex ? _store.TakeArenaCard(role.DbId) : 0;
                 _log.Info($"gate: role {role.DbId} takes its arena card: {(card > 0 ? card + " diamonds" : "none waits")}");
                 if (card > 0 && _store.FindAccount(role.AccountId) is { } account) peer.Send(WithPurse(BasePro(role, account), role));
                 break;
@@ -147,6 +152,9 @@ public sealed partial class GateServer
         }
         return true;
     }
+
+    /// <summary>Milliseconds until the arena opens again after its maintenance; null while it is open.</summary>
+    ulong? ArenaClosedFor() => _options.ArenaClosedUntilMs > NowMs ? (ulong)(_options.ArenaClosedUntilMs - NowMs) : null;
 
     /// <summary>Every arena entry, best first (ties by id): stored roles at the base plus their points, seeded rivals spread below the top.</summary>
     public List<ArenaEntry> ArenaEntries()
@@ -246,11 +254,22 @@ public sealed partial class GateServer
         return [ack];
     }
 
-    static PVP_MATCH MatchOf(ArenaEntry a) => new()
+    PVP_MATCH MatchOf(ArenaEntry a)
     {
-        m_Roleid = a.Role.DbId, m_RoleName = Text(a.Role.Name, 32), m_RoleLevel = a.Role.Level, m_MilitaryLevel = a.Role.Military, m_Points = a.Points,
-        m_BaseJob = a.Role.Job, m_Sex = a.Role.Gender, m_HairStyle = a.Role.Hair, m_HairColor = a.Role.Skin,
-    };
+        var (head, frame) = WornLooks(a.Role.DbId);
+        return new()
+        {
+            m_Roleid = a.Role.DbId, m_RoleName = Text(a.Role.Name, 32), m_RoleLevel = a.Role.Level, m_MilitaryLevel = a.Role.Military, m_Points = a.Points,
+            m_BaseJob = a.Role.Job, m_Sex = a.Role.Gender, m_HairStyle = a.Role.Hair, m_HairColor = a.Role.Skin, m_HeadIcon = head, m_HeadIconFrame = frame,
+        };
+    }
+
+    /// <summary>The portrait and frame looks a role wears (0 for none).</summary>
+    (int Head, int Frame) WornLooks(ulong role)
+    {
+        var used = _store.GetIconsUsed(role);
+        return (used.GetValueOrDefault(HeadLooks.ClassHead), used.GetValueOrDefault(HeadLooks.ClassFrame));
+    }
 
     private SC_GET_PVP_MATCH_ACK ArenaRivals(RoleRecord role)
     {
@@ -271,10 +290,11 @@ public sealed partial class GateServer
         for (int i = 0; i < list.m_Count; i++)
         {
             var a = all[i];
+            var (head, frame) = WornLooks(a.Role.DbId);
             list.m_PVPRankList[i] = new PVP_RANK
             {
                 m_Roleid = a.Role.DbId, m_RoleName = Text(a.Role.Name, 32), m_RoleLevel = a.Role.Level, m_MilitaryLevel = a.Role.Military, m_Points = a.Points,
-                m_Rank = i + 1, m_BaseJob = a.Role.Job, m_Sex = a.Role.Gender, m_HairStyle = a.Role.Hair, m_HairColor = a.Role.Skin,
+                m_Rank = i + 1, m_BaseJob = a.Role.Job, m_Sex = a.Role.Gender, m_HairStyle = a.Role.Hair, m_HairColor = a.Role.Skin, m_HeadIcon = head, m_HeadIconFrame = frame,
             };
         }
         return ack;
@@ -344,11 +364,14 @@ public sealed partial class GateServer
             new MatchOutcome(won ? 1 : -1, start + (won ? ArenaWinPoints : ArenaLossPoints), 0, 0, 0, 0), NowMs);
         _store.MarkArenaSettled(role.DbId, ch.FightNo, credited ? (int)(won ? ArenaWinCard : ArenaLossCard) : 0);
         if (credited) _store.AddArenaDayRepute(role.DbId, Today, won ? ArenaWinRepute : ArenaLossRepute);
+        // A resend after a reconnect gains nothing, but the card its first answer granted, while
+        // not yet taken, comes again: the answer carrying it may be the one the reconnect lost.
+        int waiting = _store.ArenaCardWaiting(role.DbId);
         var card = new SC_PVP_CARD_NTF();
-        if (credited)
+        if (waiting > 0)
         {
             card.m_GetCount = 1;
-            card.m_CardInfos[0] = new SLevelSelectCardInfo { m_IndexID = 0, m_ItemID = ArenaCardItem, m_Count = won ? ArenaWinCard : ArenaLossCard };
+            card.m_CardInfos[0] = new SLevelSelectCardInfo { m_IndexID = ArenaCardIndex, m_ItemID = ArenaCardItem, m_Count = (uint)waiting };
         }
         var ack = new SC_PVP_RETULT_ACK
         {

@@ -285,6 +285,17 @@ public sealed partial class ServerStore
         }
     }
 
+    /// <summary>The diamonds of the latest settled challenge's card while it waits to be taken; 0 when none waits.</summary>
+    public int ArenaCardWaiting(ulong role)
+    {
+        lock (_lock)
+        {
+            using var q = Command("SELECT card_diamonds FROM arena_challenges WHERE role_id = $r AND settled = 1;");
+            Bind(q, ("$r", (long)role));
+            return q.ExecuteScalar() is long n ? (int)n : 0;
+        }
+    }
+
     /// <summary>Takes the latest challenge's card once: its diamonds paid and cleared in one transaction; 0 when nothing waits.</summary>
     public int TakeArenaCard(ulong role)
     {

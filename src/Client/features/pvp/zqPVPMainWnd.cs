@@ -22,6 +22,9 @@ public sealed class zqPVPMainWnd : Behaviour
     /// <summary>Award entries' pitch in UI pixels.</summary>
     public const float AwardPitch = 145f;
     public const string PkTab = "bt_pk", RankTab = "bt_ranklist", RankPage = "Sprite_ranklistright", RankPanel = "panel_ranklist", RankItem = "ranklistitem", RankHead = "Sprite_rankheadicon";
+    /// <summary>The maintenance count shown in the rivals' place.</summary>
+    public const string SuspendLabel = "Label_timetick";
+    public const string RankJobIcon = "Sprite_ranklisttitleicon", HeadPlainFrame = "HeadDefualtBg", HeadFashionFrame = "HeadFashionBg", RivalJobIcon = "Sprite_title1";
     /// <summary>Rank-list rows' pitch in UI pixels.</summary>
     public const float RankPitch = 145f;
     /// <summary>A rival this many levels or more below the player is swept instead of fought.</summary>
@@ -36,7 +39,6 @@ public sealed class zqPVPMainWnd : Behaviour
             m.RefreshPKData -= ShowPK;
             m.RefreshPKData += ShowPK;
             m.RefreshRankListData -= ShowRankList;
-        m.RefreshRewardData -= ShowAward;
             m.RefreshRankListData += ShowRankList;
             m.RefreshRewardData -= ShowAward;
             m.RefreshRewardData += ShowAward;
@@ -185,9 +187,77 @@ public sealed class zqPVPMainWnd : Behaviour
             string icon = "if-n" + N(top ? i + 1 : 4);
             if (row.Find("Sprite_rankicon")?.GameObject.GetComponent<UISprite>() is { } ri) ri.SpriteName = icon;
             if (row.Find("Sprite_rankframe")?.GameObject.GetComponent<UISprite>() is { } rf) rf.SpriteName = icon + "a";
-            if (row.Find(RankHead + "/Background")?.GameObject.GetComponent<UISprite>() is { } head)
-                conf.SetHeadPic(r.nSex, r.hairstyle, r.haircolor, new UISpriteTarget(head, true), r.headId);
+            if (row.Find(RankJobIcon)?.GameObject.GetComponent<UISprite>() is { } job) JobIcon(job, r.nProfession);
+            Portrait(row.Find(RankHead), r);
         }
+    }
+
+    /// <summary>A job's icon from the shared job atlas (set at once when loaded, else when its load ends).</summary>
+    public static void JobIcon(UISprite sprite, int job)
+    {
+        sprite.SpriteName = zqConfDataMgr.Instance.GetJobIcon(job, false);
+        zqConfDataMgr.Instance.LoadJobAtlas(job, new UISpriteTarget(sprite));
+    }
+
+    /// <summary>
+    /// A player's portrait under <paramref name="head"/>: the plain frame without a chosen one, else
+    /// the chosen frame's picture; the head picture (a chosen portrait or the face by sex and hair).
+    /// </summary>
+    public static void Portrait(Transform? head, stPVPRival r, string plain = HeadPlainFrame, string fashionFrame = HeadFashionFrame, string picture = "Background")
+    {
+        if (head == null) return;
+        var conf = zqConfDataMgr.Instance;
+        bool framed = r.headFrameId >= 1;
+        head.Find(plain)?.GameObject.SetActive(!framed);
+        if (head.Find(fashionFrame)?.GameObject is { } fashion)
+        {
+            fashion.SetActive(framed);
+            if (framed && fashion.GetComponent<UISprite>() is { } f) conf.SetHeadFrame(new UISpriteTarget(f), r.headFrameId);
+        }
+        if (head.Find(picture)?.GameObject.GetComponent<UISprite>() is { } pic)
+            conf.SetHeadPic(r.nSex, r.hairstyle, r.haircolor, new UISpriteTarget(pic, true), r.headId);
+    }
+
+    /// <summary>
+    /// The points a win against a rival with <paramref name="rivalPoints"/> would bring and a loss
+    /// would cost, for a player with <paramref name="selfPoints"/>: bands of a twentieth of the
+    /// player's points; stronger rivals bring more and cost less. A preview only: the server decides.
+    /// </summary>
+    public static (int Win, int Lose) PreviewPoints(int selfPoints, int rivalPoints)
+    {
+        long p = selfPoints, q = rivalPoints, a = p * 500 / 10000;
+        if (q >= p - a && q <= p + a) return (50, 30);
+        if (q > p + a)
+        {
+            for (int k = 2; k <= 7; k++)
+                if (q <= p + k * a) return (50 + 10 * (k - 1), Math.Max(10, 30 - 5 * (k - 1)));
+            return (120, 10);
+        }
+        for (int k = 2; k <= 4; k++)
+            if (q >= p - k * a) return (50 - 10 * (k - 1), 30 + 5 * (k - 1));
+        return (20, 50);
+    }
+
+    public static int CalcWinPoints(int nSelfPoints, int nOtherPoints) => PreviewPoints(nSelfPoints, nOtherPoints).Win;
+    public static int CalcLosePoints(int nSelfPoints, int nOtherPoints) => PreviewPoints(nSelfPoints, nOtherPoints).Lose;
+
+    /// <summary>A rival's job, title, portrait and what a win and a loss against it would bring.</summary>
+    void RivalDetails(Transform slot, string p, stPVPRival r, zqPVPManager m)
+    {
+        var conf = zqConfDataMgr.Instance;
+        if (slot.Find(RivalJobIcon)?.GameObject.GetComponent<UISprite>() is { } job) JobIcon(job, r.nProfession);
+        if (zqMilitaryTitles.Row(r.nMilitaryLevel) is { } title)
+        {
+            string colour = zqConfDataMgr.TextCell(title, "namecolor");
+            Text(p + "Label_name", (colour.Length > 1 ? "[" + colour[1..] + "]" : string.Empty) + UIMarkup.Escape(r.strName) + "[-]");
+            Text(p + "Label_title1", UIMarkup.Escape(zqConfDataMgr.TextCell(title, "name")));
+        }
+        int self = (int)Math.Min(m.nScore, int.MaxValue), other = (int)Math.Min(r.nScore, int.MaxValue);
+        Text(p + "Label_winreputation1", "+" + N(conf.GetConfigValue("pvpwinreputation")) + " 声望");
+        Text(p + "Label_winscore1", "+" + N(CalcWinPoints(self, other)) + " 积分");
+        Text(p + "Label_losereputation1", "+" + N(conf.GetConfigValue("pvplosereputation")) + " 声望");
+        Text(p + "Label_losescore1", "-" + N(CalcLosePoints(self, other)) + " 积分");
+        Portrait(slot, r, "headDefualtBg", "headFashionBg", "Sprite_headicon1");
     }
 
     /// <summary>
@@ -214,9 +284,43 @@ public sealed class zqPVPMainWnd : Behaviour
         return N(have) + "/" + N(need);
     }
 
+    /// <summary>"竞技场正在维护中，离开启还剩：" and the hours, minutes and seconds left (each part only when due).</summary>
+    public static string SuspendText(long left)
+    {
+        string text = string.Empty;
+        if (left >= 3600)
+        {
+            text = N(left / 3600) + "小时";
+            left %= 3600;
+        }
+        if (left >= 60)
+        {
+            text += N(left / 60) + "分钟";
+            left %= 60;
+        }
+        return "竞技场正在维护中，离开启还剩：" + text + N(left) + "秒";
+    }
+
+    /// <summary>The maintenance count while the window shows: its text each frame, and at its end a fresh rival list, asked once.</summary>
+    protected override void Update()
+    {
+        if (Mgr is not { m_bPVPSuspend: true } m) return;
+        long left = m.m_nTimeTick - DateTime.Now.Ticks / 10_000_000;
+        if (left >= 1)
+        {
+            Text(SuspendLabel, SuspendText(left));
+            return;
+        }
+        zqPVPMsg.Send_CSID_GET_PVP_MATCH_REQ();
+        m.m_bRequestMatch = false;
+        m.m_bPVPSuspend = false;
+    }
+
     public void Refresh()
     {
         if (Mgr is not { } m || !GameObject.IsAlive) return;
+        Transform.Find(SuspendLabel)?.GameObject.SetActive(m.m_bPVPSuspend && PageShown == 1);
+        Transform.Find(RefreshButton)?.GameObject.SetActive(PageShown == 1 && !m.m_bPVPSuspend);
         var me = zqGlobalDatabase.MainCharProperties;
         Text("Self/Label_name", UIMarkup.Escape(me?.Name ?? string.Empty));
         Text("Self/Label_level", "Lv." + N(me?.Level ?? 0));
@@ -235,7 +339,7 @@ public sealed class zqPVPMainWnd : Behaviour
         for (int i = 0; i < zqPVPManager.MaxRivals; i++)
         {
             if (Transform.Find(RivalSlot + N(i)) is not { } slot) continue;
-            bool has = i < m.m_Rivallist.Count && PageShown == 1;
+            bool has = i < m.m_Rivallist.Count && PageShown == 1 && !m.m_bPVPSuspend;
             slot.GameObject.SetActive(has);
             if (!has) continue;
             var r = m.m_Rivallist[i];
@@ -243,6 +347,7 @@ public sealed class zqPVPMainWnd : Behaviour
             Text(p + "Label_name", UIMarkup.Escape(r.strName));
             Text(p + "Label_level", "Lv." + N(r.nLevel));
             Text(p + "Label_score", "积分：" + N(r.nScore));
+            RivalDetails(slot, p, r, m);
             if (slot.Find(ChallengeButton + "/Background/Sprite")?.GameObject.GetComponent<UISprite>() is { } s)
                 s.SpriteName = myLevel - (int)r.nLevel >= SweepGap ? "Tsd" : "Ttz";
             if (slot.Find(ChallengeButton + "/Label")?.GameObject.GetComponent<UILabel>() is { } bl)

@@ -323,6 +323,7 @@ public sealed partial class zqPVPManager
         if (m_nMilitaryLevelUp == 0) return false;
         int type = m_nMilitaryLevelUp;
         m_nMilitaryLevelUp = 0;
+        Ui?.LevelUp(1);
         Ui?.ShowPVPTitleUpWnd(true, type);
         return true;
     }

@@ -220,6 +220,7 @@ public static class zqPVPMsg
                 {
                     strName = stPVPRival.Name(r.m_RoleName), nLevel = (uint)Math.Max(0, r.m_RoleLevel), nMilitaryLevel = r.m_MilitaryLevel, nScore = (uint)Math.Max(0, r.m_Points),
                     nSex = r.m_Sex, nProfession = r.m_BaseJob, hairstyle = r.m_HairStyle, haircolor = r.m_HairColor, roleID = r.m_Roleid,
+                    headId = r.m_HeadIcon, headFrameId = r.m_HeadIconFrame,
                 });
         mgr.RefreshRankList();
     }

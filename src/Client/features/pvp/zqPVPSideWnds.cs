@@ -153,7 +153,7 @@ public sealed class zqPVPRefreshWnd : Behaviour
 
 /// <summary>
 /// The shared "buy more times" window: the next purchase's price, all purchases' price and the
-/// purchases left of one daily count (arena, hero ladder and the activity trials).
+/// purchases left of one daily count (arena, hero ladder and the three activity trials).
 /// </summary>
 public sealed class zqPVPTimeBuyWnd : Behaviour
 {
@@ -237,6 +237,15 @@ public sealed class zqPVPTimeBuyWnd : Behaviour
                 int made = lobby?.m_AvaBuyResult ?? 0, left = lobby?.m_AvaBuyTimes ?? 0;
                 if (ChaosCostRow(made + 1) is not { } next) return;
                 Fill(0, next.Price, (long)left * next.Price, left, next.Money, false);
+                break;
+            }
+            case 4:
+            {
+                // The money trial: every purchase at the one diamond price its purchase is charged.
+                Text("Label_title", "金钱试炼次数");
+                int left = zqPTManager.Instance?.m_MDBuyTimes ?? 0;
+                long price = Math.Max(0, zqConfDataMgr.Instance.GetConfigValue("ptcost"));
+                Fill(0, price, price * left, left, 1, false);
                 break;
             }
             default:

@@ -114,5 +114,26 @@ public sealed partial class zqUICharacter
         arena.m_nItemIndex = -1;
     }
 
+    /// <summary>
+    /// The level-up effect, loaded on first use, with its sound: kind 1 the military title's. The
+    /// role's own (kind 0) has no face in this client yet.
+    /// </summary>
+    public void LevelUp(int type)
+    {
+        if (type != 1)
+        {
+            NotBuilt(nameof(LevelUp) + "(" + type + ")");
+            return;
+        }
+        var wnd = OpenWnd(zqLevelUpWnd.WndKey, _ => LevelUp(type));
+        if (wnd == null) return;
+        if (!(wnd.GetComponent<zqLevelUpWnd>() ?? wnd.AddComponent<zqLevelUpWnd>()).Play(type)) return;
+        NoteShown(UiShownKind.Window, "LevelUp(" + type + ")");
+        PlayAudio(zqLevelUpWnd.Sound);
+    }
+
+    /// <summary>Whether the level-up effect is showing.</summary>
+    public bool IsLevelUp() => GetWnd(zqLevelUpWnd.WndKey) is { ActiveSelf: true };
+
     public void HideChallengeBuyWnd() => GetWnd(zqPVPTimeBuyWnd.WndKey)?.SetActive(false);
 }

@@ -71,7 +71,33 @@ public sealed class zqTreasureBtn : Behaviour
         }
         bool mine = take && info is { isTemp: false };
         taken?.SetActive(mine);
-        if (mine) Net.ZQNetGlobal.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = (byte)Math.Clamp(info!.index, 0, 255) });
+        if (mine) TakeCard(info!);
+    }
+
+    /// <summary>
+    /// Asks the server for a taken card: a duel's card by its mode's request with the index its
+    /// card notice kept (sent once: the kept index is cleared), any other level's by its own index.
+    /// </summary>
+    static void TakeCard(TreasureInfo card)
+    {
+        switch (zqGameLevel.instance?.levelType)
+        {
+            case zqGameLevel.LevelType.PVP:
+                if (zqPVPManager.Instance is { m_nItemIndex: >= 0 } arena)
+                {
+                    zqPVPMsg.Send_CS_PVP_OPEN_CARD_REQ(arena.m_nItemIndex);
+                    arena.m_nItemIndex = -1;
+                }
+                return;
+            case zqGameLevel.LevelType.WorldHero:
+                if (zqWorldHeroesMgr.Instance is { m_nItemIndex: >= 0 } ladder)
+                {
+                    Net.ZQNetGlobal.SendMessage(new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = ladder.m_nItemIndex });
+                    ladder.m_nItemIndex = -1;
+                }
+                return;
+        }
+        Net.ZQNetGlobal.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = (byte)Math.Clamp(card.index, 0, 255) });
     }
 
     IEnumerator AfterLastPick()

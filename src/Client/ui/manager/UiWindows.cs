@@ -170,6 +170,7 @@ public static class UiWindows
         new(ChaosResultPanel.WndKey, ChaosResultPanel.AssetPath, Spinner: true),
         new("pvptitle", "UI/UIPrefab/$PVPPrefab/titleinfo.prefab"),
         new("pvptitleup", "UI/UIPrefab/$PVPPrefab/titleupgrade.prefab"),
+        new(zqLevelUpWnd.WndKey, "UI/UIPrefab/$Home/LevelUp.prefab"),
         new("pvprefresh", "UI/UIPrefab/$PVPPrefab/pvprefresh.prefab"),
         new("pvpreward", "UI/UIPrefab/$PVPPrefab/pvpreward.prefab"),
         new("PVP15V15Reward", "UI/UIPrefab/$PVPPrefab/pvpreward.prefab"),

@@ -235,6 +235,21 @@ public class PvpActionTests : PvpRowTest
     const string BuyBox = "box okcancel [CostIdealMoneyConfirm]";
 
     [Fact]
+    public void The_money_trials_purchase_window_prices_each_purchase_left_at_the_one_config_price()
+    {
+        Act.BuyMd = 3;
+        ConfigValue("ptcost", 25);
+        var wnd = Window("moneytrialbuy", zqRoleWndButton.BuyTimeWndBg);
+        var bg = wnd.Transform.Find(zqRoleWndButton.BuyTimeWndBg)!.GameObject;
+        foreach (var n in new[] { "Label_title", "Label11", "Label12", "Label13" }) Add(bg, n).AddComponent<Engine.UI.UILabel>();
+        var icon = Add(bg, "Sprite11").AddComponent<Engine.UI.UISprite>();
+        wnd.AddComponent<zqPVPTimeBuyWnd>().Refresh(4);
+        string T(string n) => bg.Transform.Find(n)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
+        Assert.Equal(("金钱试炼次数", "本次购买花费[10ff10]25", "购买全部次数花费[10ff10]75", "(您还可以购买3次)"), (T("Label_title"), T("Label11"), T("Label12"), T("Label13")));
+        Assert.Equal(("icon_xz", 4), (icon.SpriteName, Pvp.BuyWndType));
+    }
+
+    [Fact]
     public void Buying_all_with_none_left_asks_for_nothing()
     {
         Pvp.BuyWndType = 1;

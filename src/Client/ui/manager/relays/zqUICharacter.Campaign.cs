@@ -132,8 +132,6 @@ public sealed partial class zqUICharacter
     public void ShowAddFriWnd() { }
     /// <summary>Remembers the role's level and experience before the settlement, for the result window's bars.</summary>
     public void ReflashJiesuanLastLevel() => zqResultFlow.RememberLevels(this);
-    public void LevelUp(int type) => NotBuilt();
-    public bool IsLevelUp() { NotBuilt(); return false; }
     public void SetAbyssJiesuanInfo() => NotBuilt();
     public void ShowSweepJiesuanWnd(object robResult) => NotBuilt();
     /// <summary>The prize sound, then the success effect over the interface.</summary>
