@@ -28,6 +28,15 @@ public sealed class LadderGateTests : IDisposable
         return (Assert.IsType<SC_ROLE_RANK_ACK>(m[0]).m_Ack, Assert.IsType<CS_SKY_RANK_SELF_NTF>(m[1]));
     }
 
+    /// <summary>Sends a card opening and waits until the gate has handled it (the records' answer comes after it).</summary>
+    static async Task<CMessage[]> OpenCard(WireClient gate, int index)
+    {
+        gate.Send(new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = index });
+        gate.Send(new CS_SKY_RANK_RECORD_REQ());
+        var first = await gate.NextMessagesAsync(1);
+        return first[0] is SC_SKY_RANK_RECORD_NTF ? [.. first] : [first[0], .. await gate.NextMessagesAsync(1)];
+    }
+
     [Fact]
     public async Task A_won_challenge_swaps_the_places_once_and_a_resent_report_moves_nothing()
     {
@@ -57,6 +66,15 @@ public sealed class LadderGateTests : IDisposable
         Assert.IsType<CS_SKY_RANK_SELF_NTF>(replies[1]);
         Assert.Equal(1, Assert.IsType<SC_SKY_CARD_NTF>(replies[2]).m_GetCount);
         Assert.Equal(top.m_SkyRank.m_Rank, after.m_SelfRank + 1);
+
+        // The card: another index takes nothing, its own index pays it once, a second opening nothing.
+        long before = Diamonds(role);
+        Assert.Single(await OpenCard(gate, 3));
+        Assert.Equal(before, Diamonds(role));
+        Assert.Equal(2, (await OpenCard(gate, 0)).Length);
+        Assert.Equal(before + GateServer.LadderWinCard, Diamonds(role));
+        Assert.Single(await OpenCard(gate, 0));
+        Assert.Equal(before + GateServer.LadderWinCard, Diamonds(role));
 
         // The same report again, as after a reconnect: no card, the places stay.
         gate.Dispose();

@@ -34,7 +34,7 @@ public sealed partial class GateServer
     static bool IsLadderRequest(CMessage m) =>
         m is CS_ROLE_RANK_REQ { m_Req.m_RankType: LadderRivalType or LadderWorshipType or LadderTopType }
             or CS_SKY_RANK_WAR_REQ or CS_SKY_RANK_WAR_RESULT_RPT or CS_SKY_RANK_WORSHIP_RPT or CS_SKY_RANK_RECORD_REQ
-            or CS_SKY_RANK_REVENGE_REQ or CS_SKY_RANK_REVENGE_RESULT_RPT or CS_SKY_WAR_BUY_REQ;
+            or CS_SKY_RANK_REVENGE_REQ or CS_SKY_RANK_REVENGE_RESULT_RPT or CS_SKY_WAR_BUY_REQ or CS_SKY_OPEN_CARD_REQ;
 
     private bool OnLadderMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -69,6 +69,12 @@ public sealed partial class GateServer
                 peer.Send(LadderSelf(role));
                 break;
             case CS_SKY_RANK_RECORD_REQ: peer.Send(LadderRecordsOf(role)); break;
+            case CS_SKY_OPEN_CARD_REQ r:
+                // The settled fight's card, once, and only by the index its notice gave.
+                int card = r.m_ItemIndex == 0 ? _store.TakeLadderCard(role.DbId) : 0;
+                _log.Info($"gate: role {role.DbId} takes its ladder card: {(card > 0 ? card + " diamonds" : "none waits")}");
+                if (card > 0) peer.Send(VolatileOf(role));
+                break;
             case CS_SKY_WAR_BUY_REQ r:
             {
                 var (result, bought) = BuyLadderFights(role, r.m_BuyCount);
@@ -251,13 +257,14 @@ public sealed partial class GateServer
     public IEnumerable<CMessage> LadderResult(RoleRecord role, bool won, int kind = 0)
     {
         var names = RankEntries().ToDictionary(e => e.DbId, e => e.Name);
-        var (settled, gained) = _store.SettleLadder(role.DbId, won, kind, id => names.GetValueOrDefault(id, string.Empty), Levels.Clock().ToUnixTimeSeconds());
+        int cardDiamonds = (int)(won ? LadderWinCard : LadderLossCard);
+        var (settled, gained) = _store.SettleLadder(role.DbId, won, kind, id => names.GetValueOrDefault(id, string.Empty), Levels.Clock().ToUnixTimeSeconds(), cardDiamonds);
         _log.Info($"gate: role {role.DbId} ladder report {(won ? "won" : "lost")}: {(settled ? "settled, places gained " + gained : "already settled")}");
         var card = new SC_SKY_CARD_NTF();
         if (settled)
         {
             card.m_GetCount = 1;
-            card.m_CardInfos[0] = new SLevelSelectCardInfo { m_IndexID = 0, m_ItemID = LadderCardItem, m_Count = won ? LadderWinCard : LadderLossCard };
+            card.m_CardInfos[0] = new SLevelSelectCardInfo { m_IndexID = 0, m_ItemID = LadderCardItem, m_Count = (uint)cardDiamonds };
         }
         return [LadderList(role, LadderRivalType), LadderSelf(role), card];
     }

@@ -55,6 +55,10 @@ public sealed partial class ServerStore
             role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
             day INTEGER NOT NULL);
         """,
+        // 2 -> 3: the diamonds of the settled fight's card while it waits to be taken.
+        """
+        ALTER TABLE ladder_challenges ADD COLUMN card_diamonds INTEGER NOT NULL DEFAULT 0;
+        """,
     };
 
     private void MigrateLadder() => MigrateTables("ladder_schema_version", "ladder", LadderMigrations);
@@ -119,7 +123,7 @@ public sealed partial class ServerStore
     /// Settles the role's running challenge once: on a win over a better-placed rival the two
     /// places swap. Gives whether this call settled it and the places change of the role (positive = gained).
     /// </summary>
-    public (bool Settled, int Gained) SettleLadder(ulong role, bool won, int kind = 0, Func<ulong, string>? nameOf = null, long nowSeconds = 0)
+    public (bool Settled, int Gained) SettleLadder(ulong role, bool won, int kind = 0, Func<ulong, string>? nameOf = null, long nowSeconds = 0, int cardDiamonds = 0)
     {
         lock (_lock)
         {
@@ -133,9 +137,9 @@ public sealed partial class ServerStore
                 fight = r.GetInt64(0);
                 rival = (ulong)r.GetInt64(1);
             }
-            using (var up = Command("UPDATE ladder_challenges SET settled = 1 WHERE role_id = $r AND fight_no = $n;", tx))
+            using (var up = Command("UPDATE ladder_challenges SET settled = 1, card_diamonds = $c WHERE role_id = $r AND fight_no = $n;", tx))
             {
-                Bind(up, ("$r", (long)role), ("$n", fight));
+                Bind(up, ("$r", (long)role), ("$n", fight), ("$c", (long)Math.Max(0, cardDiamonds)));
                 up.ExecuteNonQuery();
             }
             int gained = 0;
@@ -160,6 +164,30 @@ public sealed partial class ServerStore
             }
             tx.Commit();
             return (true, gained);
+        }
+    }
+
+    /// <summary>Takes the settled fight's card once: its diamonds paid and cleared in one transaction; 0 when none waits.</summary>
+    public int TakeLadderCard(ulong role)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            int diamonds;
+            using (var q = Command("SELECT card_diamonds FROM ladder_challenges WHERE role_id = $r AND settled = 1;", tx))
+            {
+                Bind(q, ("$r", (long)role));
+                diamonds = q.ExecuteScalar() is long n ? (int)n : 0;
+            }
+            if (diamonds <= 0) return 0;
+            using (var up = Command("UPDATE ladder_challenges SET card_diamonds = 0 WHERE role_id = $r;", tx))
+            {
+                Bind(up, ("$r", (long)role));
+                up.ExecuteNonQuery();
+            }
+            AddToPurse(role, 0, diamonds, 0, 0, 0, tx);
+            tx.Commit();
+            return diamonds;
         }
     }
 
