@@ -71,6 +71,11 @@ public static class GuildMineContent
             Named(Common.Button(At(root, "mines"), "mapmine" + N(i), -360 + 360 * i, 80, 300, 180, 5, label: GuildMineWindow.Titles[i + 1]));
         Named(Common.Button(At(root, "mines"), "mapmine3", 420, -120, 200, 60, 5, label: "掠夺排行"));
         Named(Common.Button(root, "btnGuildBlackList", 200, -120, 200, 60, 5, label: "仇人名单"));
+        var own = root.Child("ownGuildRank").At(-420, -120);
+        Label(own, "title", -80, 0, "掠夺排名", 20, 120, 4, Ui.DimColour);
+        Label(own, "rank", 70, 0, "", 22, 220, 4);
+        Label(own, "add", 0, -40, "产量加成", 20, 120, 4, Ui.DimColour).Inactive();
+        Common.Sprite(own.Child("buff").At(110, -40), "10", 96, 36, 5, false).Inactive();
         for (int i = 0; i < 3; i++)
         {
             var slot = Named(Common.Button(At(root, "bottom"), "mymine" + N(i), -360 + 360 * i, -230, 300, 90, 5));

@@ -21,8 +21,8 @@ public static class MineCatalogue
 
     public static readonly RankRow[] GuildRanks =
     [
-        new(1, 0, 0, 2000, ItemCatalogue.UpStone, 30, ItemCatalogue.Potion, 20),
-        new(2, 1, 1, 1500, ItemCatalogue.UpStone, 20, ItemCatalogue.Potion, 15),
+        new(1, 0, 0, 5000, ItemCatalogue.UpStone, 30, ItemCatalogue.Potion, 20),
+        new(2, 1, 1, 3000, ItemCatalogue.UpStone, 20, ItemCatalogue.Potion, 15),
         new(3, 2, 2, 1000, ItemCatalogue.UpStone, 15, ItemCatalogue.Potion, 10),
         new(4, 3, 9, 500, ItemCatalogue.UpStone, 10, ItemCatalogue.Potion, 5),
     ];
@@ -40,6 +40,12 @@ public static class MineCatalogue
 
     /// <summary>The output of a picking of so many seconds: whole hours times the hourly count.</summary>
     public static int Output(MineKind k, uint seconds) => (int)(seconds / 3600) * k.ItemPerHour;
+
+    /// <summary>The output bonus of a guild's robbery place (from 0; −1 unranked) in ten-thousandths: the first guild row covering it.</summary>
+    public static int Bonus(int place) => place < 0 ? 0 : GuildRanks.FirstOrDefault(r => r.Start <= place && r.End >= place)?.Percent ?? 0;
+
+    /// <summary>An output raised by a bonus in ten-thousandths, rounded down.</summary>
+    public static int WithBonus(int output, int bonus) => (int)Math.Min(int.MaxValue, (long)output * (10000 + Math.Max(0, bonus)) / 10000);
 
     /// <summary>What a robbery takes of an occupied mine's output.</summary>
     public static int Robbed(MineKind k, int output) => output * k.RobPercent / 100;

@@ -211,7 +211,8 @@ public sealed partial class GateServer
         if (MineCatalogue.KindOfMine(mineId) is not { } kind || guild == 0 || _store.FindMine(guild, mineId) is not { } row || row.Owner != role.DbId) return [Ack(2)];
         if ((ulong)row.StartS + row.PeriodS > MineNowS) return [Ack(1)];
         if (_store.CollectMine(guild, mineId, role.DbId, MineNowS) is not { } freed) return [Ack(2)];
-        int output = Math.Max(0, MineCatalogue.Output(kind, freed.PeriodS) - freed.Taken);
+        // The guild's robbery place raises what its members collect.
+        int output = MineCatalogue.WithBonus(Math.Max(0, MineCatalogue.Output(kind, freed.PeriodS) - freed.Taken), MinePlaceOf(guild).Bonus);
         if (output > 0) _store.Give(role.DbId, 0, [((uint)kind.ItemTid, output)], endRun: false);
         _log.Info($"gate: role {role.DbId} collected mine {mineId}: {output} of item {kind.ItemTid}");
         after.Add(() => PushMine(guild, kind, mineId));
@@ -336,6 +337,13 @@ public sealed partial class GateServer
         [.. _store.MineRobPoints(byGuild: true).Where(p => p.Value > 0)
             .Select(p => (Guild: _store.FindGuild(p.Key), Points: p.Value)).Where(p => p.Guild != null)
             .Select(p => (p.Guild!, p.Points)).OrderByDescending(p => p.Points).ThenBy(p => p.Item1.DbId)];
+
+    /// <summary>A guild's place in the robbery ranking (from 0, −1 unranked) and the output bonus it earns.</summary>
+    public (int Place, int Bonus) MinePlaceOf(ulong guild)
+    {
+        int place = guild == 0 ? -1 : GuildRobRanking().FindIndex(g => g.Guild.DbId == guild);
+        return (place, MineCatalogue.Bonus(place));
+    }
 
     private CMessage GuildRobRankPage(RoleRecord asker, SRankRoleReq echo)
     {

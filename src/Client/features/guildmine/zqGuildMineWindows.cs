@@ -34,8 +34,12 @@ public abstract class GuildMineWindow : GuildWindow
 /// <summary>The main window: the guild, the three kinds to open and the player's own mine of each with its timer.</summary>
 public sealed class zqGuildMineWnd : GuildMineWindow
 {
+    public const string Unranked = "第[FFEE00]10000[FFFFFF]名之后";
+    public static readonly int[] ShownBonuses = [10, 30, 50];
+
     public void ActiveGuildMineWnd()
     {
+        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ(k);
         ReflashUI();
     }
@@ -49,6 +53,28 @@ public sealed class zqGuildMineWnd : GuildMineWindow
         SetText(Find<UILabel>("mines/guildName/lbGuildName"), zqGuildManager.Safe(Guild?.m_name ?? string.Empty));
         SetText(Find<UILabel>("Coin2/bg_guildgx/label_money"), N(Guild?.m_contribution ?? 0));
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) SetText(Find<UILabel>("bottom/mymine" + N(k - 1) + "/lbWord"), MyCaveText(Mgr?.MyMine(k), Now));
+        ReflashGuildMineRankInfo();
+    }
+
+    /// <summary>The guild's robbery place ("10000名之后" without one) and its output bonus in percent, a mark only for the bonuses with a picture.</summary>
+    public static (string Rank, string? Bonus) RankInfo(uint place, int buff)
+    {
+        int percent = buff * 100 / 10000;
+        string rank = place == uint.MaxValue ? Unranked : "第[FFEE00]" + (place + 1UL).ToString(CultureInfo.InvariantCulture) + "[FFFFFF]名";
+        return (rank, ShownBonuses.Contains(percent) ? N(percent) : null);
+    }
+
+    public void ReflashGuildMineRankInfo()
+    {
+        if (!WindowAlive || Find("ownGuildRank") is not { } own) return;
+        var (rank, bonus) = RankInfo(Guild?.m_MineSelfGuildRank ?? uint.MaxValue, Guild?.m_MineBuff ?? 0);
+        SetText(Under<UILabel>(own, "rank"), rank);
+        At(own, "add")?.SetActive(bonus != null);
+        if (At(own, "buff") is { } b)
+        {
+            b.SetActive(bonus != null);
+            if (bonus != null && b.GetComponent<UISprite>() is { } sprite) sprite.SpriteName = bonus;
+        }
     }
 
     protected override void EverySecond() => ReflashUI();
