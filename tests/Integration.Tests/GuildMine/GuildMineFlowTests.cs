@@ -111,12 +111,11 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
         _h.Idle();
         var atk = Wnd(zqGuildMineControl.AtkListKey);
-        Assert.Equal("矿主乙", Text(Part(atk, "resource0/color/head/lbname")));
-        Assert.Equal("乙会", Text(Part(atk, "resource0/color/head/lbguild")));
+        Assert.EndsWith("]矿主乙", Text(Part(atk, "resource0/color/head/lbname")));
+        Assert.Equal("公会：乙会", Text(Part(atk, "resource0/color/head/lbguild")));
         Click(Part(atk, "resource0/btnRob0"));
         Assert.Equal(0, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
-        Click(Part(atk, "myPetPnl/atkpet0"));
-        Assert.True(Part(atk, "myPetPnl/atkpet0/active").ActiveSelf);
+        PickAttacker(atk);
         Assert.Equal("扫荡", Text(Part(atk, "resource0/btnRob0/Word")));
         Click(Part(atk, "resource0/btnRob0"));
         _h.Road.Until(() => _h.Store.MineDay(_h.RoleId, 1, CampaignHarness.Today).Robbed == 1, "the robbery counted by the gate");
@@ -139,6 +138,27 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => Mgr.m_myMineCristal == null, "the own mine freed");
         Assert.Empty(_h.Store.MinesOf(_h.RoleId));
         Assert.Equal((Crystal.ItemTid, MineCatalogue.Output(Crystal, mine.PeriodS)), (zqGuildMineMsg.iGMineGetItem, zqGuildMineMsg.iGMineGetItemCount));
+    }
+
+    /// <summary>The choice panel slid in by its button, the first pet in it picked and put into the first attack slot, the panel slid out again.</summary>
+    void PickAttacker(GameObject atk)
+    {
+        const string panelPath = zqGuildMineAtkListWnd.ChoosePanel;
+        var panel = Part(atk, panelPath);
+        bool At(float x) => panel.ActiveSelf && (int)panel.Transform.LocalPosition.X == (int)x && panel.GetComponent<TweenPosition>()?.Enabled != true;
+        Click(Part(atk, "myPetPnl/btnPetConf"));
+        _h.Road.Until(() => At(zqGuildMineAtkListWnd.PanelIn), "the choice panel slid in");
+        var icon = Part(atk, panelPath + "/dragpanel/" + zqGuildMinePetChooseIcon.CloneName);
+        ulong pet = icon.GetComponent<zqGuildMinePetChooseIcon>()!.m_uuDBID;
+        Assert.True(zqPetProperty.IsValidId(pet));
+        Click(icon);
+        Assert.Equal(pet, zqGuildMineAtkListWnd.m_uuSelectID);
+        Click(Part(atk, "myPetPnl/myPet0"));
+        Assert.Equal((pet, zqPetProperty.EmptyId), (Mgr.mLstMyAtkPetDBID[0], zqGuildMineAtkListWnd.m_uuSelectID));
+        Assert.True(Part(atk, "myPetPnl/myPet0/icon").ActiveSelf && icon.Transform.Find("active")!.GameObject.ActiveSelf);
+        Assert.Equal("战斗力 " + zqConfDataMgr.GetPetScore(pet), Text(Part(atk, "myPetPnl/atkBg/lbAtkValue")));
+        Click(Part(atk, panelPath + "/bgCloseChoosePetPnl"));
+        _h.Road.Until(() => At(zqGuildMineAtkListWnd.PanelOut), "the choice panel slid out");
     }
 
     /// <summary>Town → guild → activity → the mine card → the main window.</summary>
@@ -166,7 +186,7 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
         _h.Idle();
         var atk = Wnd(zqGuildMineControl.AtkListKey);
-        Click(Part(atk, "myPetPnl/atkpet0"));
+        PickAttacker(atk);
         // A stronger defender: the mine cannot be taken outright.
         Assert.Equal("掠夺", Text(Part(atk, "resource0/btnRob0/Word")));
         Click(Part(atk, "resource0/btnRob0"));
@@ -312,7 +332,7 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list on the blacklisted guild");
         _h.Idle();
         var atk = Wnd(zqGuildMineControl.AtkListKey);
-        Click(Part(atk, "myPetPnl/atkpet0"));
+        PickAttacker(atk);
         Assert.Equal("掠夺", Text(Part(atk, "resource0/btnRob0/Word")));
         Click(Part(atk, "resource0/btnRob0"));
 

@@ -101,6 +101,7 @@ public static class zqGuildMineControl
     {
         if (Ui?.GetWnd(AtkListKey) == null) return;
         zqGuildMineMgr.Instance?.OnWriteAtkPetConfig();
+        if (Ui?.GetWnd(AtkListKey)?.GetComponent<zqGuildMineAtkListWnd>() is { } w) w.m_BeNeedPetChoosePnl = false;
         Close(AtkListKey);
     }
 
