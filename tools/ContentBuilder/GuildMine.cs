@@ -23,6 +23,8 @@ public static class GuildMineContent
         content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
         content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
+        // The attack slots and the choice panel draw their pets with the pet windows' atlas.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkListKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
         content.Add(C.Folder + C.RankKey + ".prefab", RankWindow());
         content.Add(C.Folder + C.RankTotalKey + ".prefab", RankTotalWindow());
         // The rob duel's square: the mine level type, the rival's birth point and two doors.
@@ -71,6 +73,11 @@ public static class GuildMineContent
             Named(Common.Button(At(root, "mines"), "mapmine" + N(i), -360 + 360 * i, 80, 300, 180, 5, label: GuildMineWindow.Titles[i + 1]));
         Named(Common.Button(At(root, "mines"), "mapmine3", 420, -120, 200, 60, 5, label: "掠夺排行"));
         Named(Common.Button(root, "btnGuildBlackList", 200, -120, 200, 60, 5, label: "仇人名单"));
+        // The ambient effect: a breathing glow over each kind.
+        var fx = root.Child("Effect");
+        for (int i = 0; i < 3; i++)
+            Common.Sprite(fx.Child("glow" + N(i)).At(-360 + 360 * i, 80), "gbossGlow", 320, 200, 6, false)
+                .With("TweenAlpha", ("from", 0.9f), ("to", 0.2f), ("mDuration", 1.2f), ("style", "PingPong"));
         var own = root.Child("ownGuildRank").At(-420, -120);
         Label(own, "title", -80, 0, "掠夺排名", 20, 120, 4, Ui.DimColour);
         Label(own, "rank", 70, 0, "", 22, 220, 4);

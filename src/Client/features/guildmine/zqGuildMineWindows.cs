@@ -40,6 +40,7 @@ public sealed class zqGuildMineWnd : GuildMineWindow
 
     public void ActiveGuildMineWnd()
     {
+        ShowWndEffect(true);
         zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ(k);
         ReflashUI();
@@ -77,6 +78,9 @@ public sealed class zqGuildMineWnd : GuildMineWindow
             if (bonus != null && b.GetComponent<UISprite>() is { } sprite) sprite.SpriteName = bonus;
         }
     }
+
+    /// <summary>The window's ambient effect; off while another mine window covers this one.</summary>
+    public void ShowWndEffect(bool bShow) => Find("Effect")?.SetActive(bShow);
 
     protected override void EverySecond() => ReflashUI();
 }
@@ -467,11 +471,17 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
         }
         var icons = ChooseIcons();
         for (int k = 0; k < icons.Count; k++) icons[k].ReflashPetIconUI(k < rows.Count ? rows[k].uuPetDBID : 0);
-        Find(ChoosePanel + "/dragpanel")?.GetComponent<UIScrollView>()?.ResetPosition();
+        ResetChooseScroll();
         Find(ChoosePanel + "/ArrowBar")?.SetActive(rows.Count > ArrowRows);
     }
 
     public void ShowPetChosepanel(bool bShow) => Find(ChoosePanel)?.SetActive(bShow);
+
+    // A hidden panel has no bounds to scroll by: the reset waits until it shows.
+    void ResetChooseScroll()
+    {
+        if (Find(ChoosePanel + "/dragpanel") is { ActiveInHierarchy: true } drag) drag.GetComponent<UIScrollView>()?.ResetPosition();
+    }
 
     /// <summary>Slides the choice panel in or out as <see cref="m_BeNeedPetChoosePnl"/> asks; the pick is cleared on every call.</summary>
     public void ReflashChoosePnlPosition()
@@ -481,6 +491,7 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
         float to = m_BeNeedPetChoosePnl ? PanelIn : PanelOut, from = m_BeNeedPetChoosePnl ? PanelOut : PanelIn;
         if (bMoving || (int)panel.Transform.LocalPosition.X == (int)to) return;
         ShowPetChosepanel(true);
+        ResetChooseScroll();
         bMoving = true;
         PlayMoveAnm(new Vector3(from, PanelY, 0), new Vector3(to, PanelY, 0));
     }
