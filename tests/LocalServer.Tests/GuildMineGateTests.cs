@@ -223,7 +223,7 @@ public sealed class GuildMineGateTests : IDisposable
         Assert.Equal((uint)(output * (10000 + MineCatalogue.GuildRanks[0].Percent) / 10000), (await b.Next<SC_GUILD_GAIN_MINE_ACK>()).m_GainMineAck.m_GainItemCount);
     }
 
-    int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count);
+    int Count(ulong role, int tid) => Store.GetBag(role).Where(g => g.Tid == tid).Sum(g => g.Count);
 
     [Fact]
     public async Task The_weeks_result_time_pays_each_ranked_guilds_members_and_robber_once_and_starts_a_new_week()
