@@ -35,6 +35,9 @@ public static class GuildMineContent
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The "config" row of the robbery rankings' weekly result time, the gate's own.</summary>
+    public static IEnumerable<object[]> ConfigRows() => [[zqGuildMineWnd.ResultTimeKey, MineCatalogue.ResultTime]];
+
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
         files[ConfigFileList.Folder + zqGuildMineMgr.CaveTable + ".txt"] = Tables.Csv(

@@ -33,7 +33,7 @@ public abstract class GuildMineWindow : GuildWindow
 }
 
 /// <summary>The main window: the guild, the three kinds to open and the player's own mine of each with its timer.</summary>
-public sealed class zqGuildMineWnd : GuildMineWindow
+public sealed partial class zqGuildMineWnd : GuildMineWindow
 {
     public const string Unranked = "第[FFEE00]10000[FFFFFF]名之后";
     public static readonly int[] ShownBonuses = [10, 30, 50];
@@ -82,7 +82,11 @@ public sealed class zqGuildMineWnd : GuildMineWindow
     /// <summary>The window's ambient effect; off while another mine window covers this one.</summary>
     public void ShowWndEffect(bool bShow) => Find("Effect")?.SetActive(bShow);
 
-    protected override void EverySecond() => ReflashUI();
+    protected override void EverySecond()
+    {
+        ReflashUI();
+        CheckWeeklyResult();
+    }
 }
 
 /// <summary>The mines of one kind, ten a page, with the own mine slots, the robberies left and the rob button.</summary>
