@@ -112,7 +112,7 @@ public sealed class GuildMineSmokeTests : IDisposable
         _g.Click(Icon, "a pet picked", d => WindowGame.Shown(d, Icon) != null);
         _g.Click(AtkW + "myPetPnl/myPet0", "the pet in the first attack slot",
             d => WindowGame.Shown(d, AtkW + "myPetPnl/myPet0/icon") != null && WindowGame.Shown(d, Icon + "/active") != null);
-        if (shots) _g.Shot("11-attack-pets");
+        if (shots) _g.Shot("14-attack-pets");
         _g.Click(AtkW + "petChosepanel/bgCloseChoosePetPnl", "the pet choice panel slid out", d => WindowGame.Widget(d, AtkW + "myPetPnl/btnPetConf") != null);
     }
 

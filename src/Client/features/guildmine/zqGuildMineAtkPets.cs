@@ -116,8 +116,7 @@ public sealed class zqGuildMinePetChooseIcon : zqUIPetWarCardBase
 {
     public const string CloneName = "petTep(Clone)";
     public GameObject? add, activeIcon, zlBg;
-    public bool m_isSelected, m_bGray, bNeedSet;
-    public float fScaleTime = 0.35f, num = 0.05f, fTime;
+    public bool m_isSelected, m_bGray;
 
     protected override void FindParts()
     {
@@ -180,24 +179,8 @@ public sealed class zqGuildMinePetChooseIcon : zqUIPetWarCardBase
 
     protected override void Update() => Pulse(Time.UnscaledDeltaTime);
 
-    /// <summary>The pick pulse: 1 swelling to 1.05 and back every 2 × <see cref="fScaleTime"/>; back to 1 when it stops.</summary>
-    public void Pulse(float dt)
-    {
-        if (GameObject.ActiveInHierarchy && m_isSelected)
-        {
-            float t = fTime, T = fScaleTime;
-            float s = t <= T ? 1 + t / T * num : 1 + (2 * T - t) / T * num;
-            Transform.LocalScale = new Vector3(s, s, s);
-            fTime += dt;
-            if (fTime > 2 * T) fTime = 0;
-            bNeedSet = true;
-        }
-        else if (bNeedSet)
-        {
-            Transform.LocalScale = Vector3.One;
-            bNeedSet = false;
-        }
-    }
+    /// <summary>The pick pulse around the resting scale 1.</summary>
+    public void Pulse(float dt) => PulseAround(1f, m_isSelected, dt);
 }
 
 /// <summary>A rival card of the attack list: a tap on the card selects its rival for the final rob button.</summary>
