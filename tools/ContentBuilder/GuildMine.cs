@@ -101,6 +101,8 @@ public static class GuildMineContent
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, null), 1200, 660);
         Close(root, "wndListClose", 560, 295);
         Label(root, "mines/mineName/lbMineName", 0, 280, "", 28, 400, 4, Ui.TitleColour);
+        Label(root, "Coin2/bg_guildgx/lbTitle", -480, 250, "贡献", 20, 80, 4, Ui.DimColour);
+        Label(root, "Coin2/bg_guildgx/label_money", -380, 250, "0", 22, 160, 4, Ui.TitleColour);
         var mines = At(root, "mines");
         for (int i = 0; i < zqGuildMineListWnd.PageSize; i++)
         {
@@ -214,7 +216,9 @@ public static class GuildMineContent
         PetWindows.WarCard(icon, 2);
         Common.Sprite(icon.Child("active").At(34, 44), "white", 16, 16, 8, false, "#30ff30").Inactive();
         Common.Sprite(icon.Child("add"), "white", 40, 8, 8, false, "#ffd27a").Inactive();
-        var zl = Common.Sprite(icon.Child("zhanlibg").At(0, -62), "panel_dark", 100, 24, 6).Inactive();
+        // The score's digits stand right to left from their parent's origin: the parent sits right of centre.
+        var zl = icon.Child("zhanlibg").At(45, -62).Inactive();
+        Common.Sprite(zl.Child("bg").At(-45, 0), "panel_dark", 100, 26, 6);
         PetWindows.Digits(zl, 7);
         Common.Sprite(choose.Child("ArrowBar").At(0, -275), "white", 60, 8, 3, false, "#ffd27a").Inactive();
         return root;

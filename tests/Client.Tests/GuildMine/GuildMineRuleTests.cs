@@ -229,4 +229,12 @@ public sealed class GuildMineRuleTests : UiTest
         Assert.All(zqGuildMineAtkListWnd.CardPlaces(0), p => Assert.Equal(0f, p.Y));
         Assert.Equal(0.7056f, zqGuildMineAtkListWnd.SlideSeconds(zqGuildMineAtkListWnd.PanelOut, zqGuildMineAtkListWnd.PanelIn), 4);
     }
+
+    [Theory]
+    [InlineData(0u, "0")]
+    [InlineData(99_999u, "99,999")]
+    [InlineData(100_000u, "[2DD212]100,000")]
+    [InlineData(9_999_999u, "[0090FF]9,999,999")]
+    [InlineData(10_000_000u, "[A454FE]10,000,000")]
+    public void The_contribution_is_grouped_and_coloured_by_its_size(uint v, string text) => Assert.Equal(text, GuildMineWindow.GxText(v));
 }

@@ -28,6 +28,16 @@ public abstract class GuildMineWindow : GuildWindow
 
     protected virtual void EverySecond() { }
 
+    /// <summary>The contribution as "#,###" ("0" for none), green from 100,000, blue from 1,000,000, purple from 10,000,000.</summary>
+    public static string GxText(uint v)
+    {
+        string n = v == 0 ? "0" : v.ToString("#,###", CultureInfo.InvariantCulture);
+        (float R, float G, float B)? c = v switch { >= 10_000_000 => (164, 84, 254), >= 1_000_000 => (0, 144, 255), >= 100_000 => (45, 210, 18), _ => null };
+        return c is { } k ? "[" + zqConfDataMgr.GetColorHex(new Color(k.R / 255f, k.G / 255f, k.B / 255f, 1f)) + "]" + n : n;
+    }
+
+    public void ReflashGx() => SetText(Find<UILabel>("Coin2/bg_guildgx/label_money"), GxText(Guild?.m_contribution ?? 0));
+
     /// <summary>The own pets in the pet store's order.</summary>
     public static List<zqPetProperty> OwnPets() => zqNewPetMgr.Instance?.mPetList.Values.ToList() ?? new();
 }
@@ -53,7 +63,7 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
     {
         if (!WindowAlive) return;
         SetText(Find<UILabel>("mines/guildName/lbGuildName"), zqGuildManager.Safe(Guild?.m_name ?? string.Empty));
-        SetText(Find<UILabel>("Coin2/bg_guildgx/label_money"), N(Guild?.m_contribution ?? 0));
+        ReflashGx();
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) SetText(Find<UILabel>("bottom/mymine" + N(k - 1) + "/lbWord"), MyCaveText(Mgr?.MyMine(k), Now));
         ReflashGuildMineRankInfo();
     }
@@ -125,6 +135,7 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
     {
         if (!WindowAlive) return;
         SetText(Find<UILabel>("mines/mineName/lbMineName"), Title(m_iMineType));
+        ReflashGx();
         var (listed, pages, page) = Paging(Mines.Count, Guild?.m_membersMax ?? 0, m_iCurPage);
         m_iMaxCount = listed;
         m_iCurPage = page;
@@ -155,9 +166,6 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
         if (!WindowAlive || Mgr is not { } m) return;
         SetText(Find<UILabel>("bottom/lbRobTime"), RobText(m.RobLeft(m_iMineType), m.RobMax(m_iMineType)));
     }
-
-    public void ReflashGx() => ReflashUIOnly();
-    void ReflashUIOnly() => SetText(Find<UILabel>("Coin2/label_money"), N(Guild?.m_contribution ?? 0));
 
     public void OnClickLastBtn()
     {
