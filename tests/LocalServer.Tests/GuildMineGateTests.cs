@@ -206,5 +206,90 @@ public sealed class GuildMineGateTests : IDisposable
         // The robbers' own blacklist is empty.
         b.Send(new CS_GUILD_MINE_BLACK_LIST_REQ());
         Assert.Equal(0, (await b.Next<SC_GUILD_MINE_BLACK_LIST_ACK>()).m_Lists.m_Count);
+
+        // The guilds' details carry their robbery places and the bonus of each place: none for the robbed guild.
+        foreach (var (p, place, bonus) in new[] { (b, 0, MineCatalogue.GuildRanks[0].Percent), (a, -1, 0) })
+        {
+            p.Send(new CS_GUILD_INFO_REQ());
+            var info = (await p.Next<SC_GUILD_BASEINFO_ACK>()).m_Ack;
+            Assert.Equal((place, bonus), (info.m_MineRank, info.m_MineBuff));
+        }
+        // The first guild's members collect their output raised by that bonus.
+        b.Send(Pick(1, 0, FirstPet(b)));
+        Assert.Equal(ServerStore.MineOk, (await b.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck.m_Result);
+        _now = _now.AddHours(Crystal.PickHours[0]);
+        b.Send(new CS_GUILD_GAIN_MINE_REQ { m_GainMineReq = new SGainMineReq { m_MineID = 1001 } });
+        int output = MineCatalogue.Output(Crystal, (uint)Crystal.PickHours[0] * 3600);
+        Assert.Equal((uint)(output * (10000 + MineCatalogue.GuildRanks[0].Percent) / 10000), (await b.Next<SC_GUILD_GAIN_MINE_ACK>()).m_GainMineAck.m_GainItemCount);
     }
+
+    int Count(ulong role, int tid) => Store.GetBag(role).Where(g => g.Tid == tid).Sum(g => g.Count);
+
+    [Fact]
+    public async Task The_weeks_result_time_pays_each_ranked_guilds_members_and_robber_once_and_starts_a_new_week()
+    {
+        using var a = await GuildActGateTests.FoundAsync(_server, "gm-w1", "守者", "守会");
+        using var b = await GuildActGateTests.FoundAsync(_server, "gm-w2", "掠者", "掠会");
+        a.Send(Pick(1, 2, FirstPet(a)));
+        Assert.Equal(ServerStore.MineOk, (await a.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck.m_Result);
+        b.Send(Search(1));
+        var enemy = (await b.Next<SC_GUILD_SEARCH_ENEMY_ACK>()).m_SearchEnemyAck.m_EnemyList[0]!;
+        b.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
+        Assert.Equal(0, (await b.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck.m_Result);
+        b.Send(Result(enemy, 0));
+        Assert.True((await b.Next<SC_GUILD_PIRATE_MINE_RESULT_NTF>()).m_PirateMineResultNtf.m_RolePiratePoint > 0);
+
+        // The week (Saturday noon here) ends on Sunday at the result time's end: not yet.
+        var (guildTid, guildCount) = ((int)MineCatalogue.RewardOf(true, 0)[0].Tid, MineCatalogue.RewardOf(true, 0)[0].Count);
+        var (roleTid, roleCount) = ((int)MineCatalogue.RewardOf(false, 0)[0].Tid, MineCatalogue.RewardOf(false, 0)[0].Count);
+        int guildBefore = Count(b.Role, guildTid), roleBefore = Count(b.Role, roleTid), robbedBefore = Count(a.Role, guildTid);
+        _now = new DateTimeOffset(2026, 3, 8, 21, 29, 0, _now.Offset);
+        b.Send(new CS_GUILD_MINE_BLACK_LIST_REQ());
+        await b.Next<SC_GUILD_MINE_BLACK_LIST_ACK>();
+        Assert.Equal(guildBefore, Count(b.Role, guildTid));
+
+        _now = _now.AddMinutes(2);
+        for (int i = 0; i < 2; i++)
+        {
+            b.Send(new CS_GUILD_MINE_BLACK_LIST_REQ());
+            await b.Next<SC_GUILD_MINE_BLACK_LIST_ACK>();
+        }
+        int both = guildTid == roleTid ? guildCount + roleCount : guildCount;
+        Assert.Equal(guildBefore + both, Count(b.Role, guildTid));
+        if (guildTid != roleTid) Assert.Equal(roleBefore + roleCount, Count(b.Role, roleTid));
+        // The robbed guild was not ranked: nothing for it.
+        Assert.Equal(robbedBefore, Count(a.Role, guildTid));
+        // A new week: empty rankings and no bonus.
+        b.Send(Rank(b, ERankType.RANKTYPE_GUILDMINE_PIRATE));
+        var week = (await b.Next<SC_GUILD_RANK_ACK>()).m_Ack;
+        Assert.Equal((0, -1), ((int)week.m_Count, week.m_SelfRank));
+        b.Send(new CS_GUILD_INFO_REQ());
+        var info = (await b.Next<SC_GUILD_BASEINFO_ACK>()).m_Ack;
+        Assert.Equal((-1, 0), (info.m_MineRank, info.m_MineBuff));
+    }
+
+    [Theory]
+    [InlineData("0-21:00:00-21:30:00", DayOfWeek.Sunday, 21, 30)]
+    [InlineData("7-00:00:00-01:02:03", DayOfWeek.Sunday, 1, 2)]
+    [InlineData("3-10:00:00-12:00:00", DayOfWeek.Wednesday, 12, 0)]
+    public void A_result_time_gives_its_weekday_and_end(string text, DayOfWeek day, int hour, int minute)
+    {
+        var t = MineCatalogue.ParseResultTime(text);
+        Assert.Equal((day, hour, minute), (t!.Value.Day, t.Value.End.Hours, t.Value.End.Minutes));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("0-21:00:00")]
+    [InlineData("x-21:00:00-21:30:00")]
+    [InlineData("0-21:00:00-21:3a:00")]
+    public void A_malformed_result_time_gives_none(string text) => Assert.Null(MineCatalogue.ParseResultTime(text));
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 5000)]
+    [InlineData(2, 1000)]
+    [InlineData(9, 500)]
+    [InlineData(10, 0)]
+    public void A_places_bonus_is_the_first_guild_row_covering_it(int place, int bonus) => Assert.Equal(bonus, MineCatalogue.Bonus(place));
 }

@@ -58,8 +58,8 @@ public sealed class GuildMineSmokeTests : IDisposable
         _g.Click(DefW + "btnMineDef0", "the own mine", d => WindowGame.Shown(d, ListW + "mines/mine0/mypic") != null, 30);
         _g.Shot("04-occupied");
 
-        _g.Click(ListW + "bottom/btnRob", "the attack list", d => WindowGame.Widget(d, AtkW + "resource0/btnRob0") != null && WindowGame.Widget(d, AtkW + "myPetPnl/atkpet0") != null);
-        _g.Click(AtkW + "myPetPnl/atkpet0", "an attacker picked", d => WindowGame.Shown(d, AtkW + "myPetPnl/atkpet0/active") != null);
+        _g.Click(ListW + "bottom/btnRob", "the attack list", d => WindowGame.Widget(d, AtkW + "resource0/btnRob0") != null && WindowGame.Widget(d, AtkW + "myPetPnl/btnPetConf") != null);
+        PickAttacker(true);
         _g.Shot("05-rivals");
         _g.Click(AtkW + "resource0/btnRob0", "the robbery settled", d => Line(d, l => l.StartsWith("掠夺成功", StringComparison.Ordinal)), 30);
         _g.Shot("06-robbed");
@@ -102,6 +102,20 @@ public sealed class GuildMineSmokeTests : IDisposable
         return guild.DbId;
     }
 
+    const string Icon = AtkW + "petChosepanel/dragpanel/petTep(Clone)";
+
+    /// <summary>The pet choice panel slid in by its button, its first pet picked and put into the first attack slot, the panel slid out.</summary>
+    void PickAttacker(bool shots)
+    {
+        _g.Click(AtkW + "myPetPnl/btnPetConf", "the pet choice panel slid in",
+            d => WindowGame.Widget(d, Icon) != null && WindowGame.Shown(d, AtkW + "petChosepanel/bg")?["moving"] == null);
+        _g.Click(Icon, "a pet picked", d => WindowGame.Shown(d, Icon) != null);
+        _g.Click(AtkW + "myPetPnl/myPet0", "the pet in the first attack slot",
+            d => WindowGame.Shown(d, AtkW + "myPetPnl/myPet0/icon") != null && WindowGame.Shown(d, Icon + "/active") != null);
+        if (shots) _g.Shot("14-attack-pets");
+        _g.Click(AtkW + "petChosepanel/bgCloseChoosePetPnl", "the pet choice panel slid out", d => WindowGame.Widget(d, AtkW + "myPetPnl/btnPetConf") != null);
+    }
+
     static JsonObject? Duel(JsonObject d) => d["state"]!["mineDuel"] as JsonObject;
 
     [SkippableFact]
@@ -115,9 +129,9 @@ public sealed class GuildMineSmokeTests : IDisposable
         var cards = _g.Click(GuildWindowRoad.Main + "4:3/btn_guild3", "the activity cards", d => MineCard(d) != null);
         _g.Click(MineCard(cards)!, "the mine window", d => WindowGame.Widget(d, MainW + "mines/mapmine0") != null);
         _g.Click(MainW + "mines/mapmine0", "the crystal list", d => WindowGame.Widget(d, ListW + "mines/mine0") != null);
-        _g.Click(ListW + "bottom/btnRob", "the attack list", d => WindowGame.Widget(d, AtkW + "resource0/btnRob0") != null && WindowGame.Widget(d, AtkW + "myPetPnl/atkpet0") != null);
-        _g.Click(AtkW + "myPetPnl/atkpet0", "an attacker who cannot take the mine outright",
-            d => WindowGame.Shown(d, AtkW + "myPetPnl/atkpet0/active") != null && (string?)WindowGame.Shown(d, AtkW + "resource0/btnRob0/Word")?["text"] == "掠夺");
+        _g.Click(ListW + "bottom/btnRob", "the attack list", d => WindowGame.Widget(d, AtkW + "resource0/btnRob0") != null && WindowGame.Widget(d, AtkW + "myPetPnl/btnPetConf") != null);
+        PickAttacker(false);
+        _g.Until(d => (string?)WindowGame.Shown(d, AtkW + "resource0/btnRob0/Word")?["text"] == "掠夺", "an attacker who cannot take the mine outright");
         _g.Click(AtkW + "resource0/btnRob0", "the duel's fight", d => (string?)d["state"]!["levelType"] == "GuildMine" && (bool?)d["state"]!["loading"] == false
             && (string?)Duel(d)?["phase"] == "eCDT_pvp", 120);
         // The duel's square is flat-shaded: fewer colours than a window.

@@ -24,6 +24,9 @@ public sealed partial class Art
             s.Add(new(name, 72, 40, 12, (c, r) => { Rounded(c, r, new SKColor(colour), 12); Text(c, r, text, 20, SKColors.White); }));
         s.Add(new("boss_l", 44, 44, 0, (c, r) => Emblem(c, r, new SKColor(0xffc07040), "3")));
         s.Add(new("gbossGlow", 64, 64, 20, (c, r) => Rounded(c, r, new SKColor(0xff, 0xd0, 0x40, 0x70), 20)));
+        // The guild mine's output bonus marks, named by the bonus in percent.
+        foreach (int p in LocalServer.GuildMine.MineCatalogue.GuildRanks.Select(r => r.Percent / 100).Distinct())
+            s.Add(new(p.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 36, 0, (c, r) => Text(c, r, "+" + p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", 24, Gold)));
         return s;
     }
 }

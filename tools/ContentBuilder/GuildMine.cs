@@ -23,6 +23,8 @@ public static class GuildMineContent
         content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
         content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
+        // The attack slots and the choice panel draw their pets with the pet windows' atlas.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkListKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
         content.Add(C.Folder + C.RankKey + ".prefab", RankWindow());
         content.Add(C.Folder + C.RankTotalKey + ".prefab", RankTotalWindow());
         // The rob duel's square: the mine level type, the rival's birth point and two doors.
@@ -32,6 +34,9 @@ public static class GuildMineContent
     public const string SceneAsset = "rockface/Guildmine_2/$Guildmine_2";
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The "config" row of the robbery rankings' weekly result time, the gate's own.</summary>
+    public static IEnumerable<object[]> ConfigRows() => [[zqGuildMineWnd.ResultTimeKey, MineCatalogue.ResultTime]];
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
@@ -71,6 +76,16 @@ public static class GuildMineContent
             Named(Common.Button(At(root, "mines"), "mapmine" + N(i), -360 + 360 * i, 80, 300, 180, 5, label: GuildMineWindow.Titles[i + 1]));
         Named(Common.Button(At(root, "mines"), "mapmine3", 420, -120, 200, 60, 5, label: "掠夺排行"));
         Named(Common.Button(root, "btnGuildBlackList", 200, -120, 200, 60, 5, label: "仇人名单"));
+        // The ambient effect: a breathing glow over each kind.
+        var fx = root.Child("Effect");
+        for (int i = 0; i < 3; i++)
+            Common.Sprite(fx.Child("glow" + N(i)).At(-360 + 360 * i, 80), "gbossGlow", 320, 200, 6, false)
+                .With("TweenAlpha", ("from", 0.9f), ("to", 0.2f), ("mDuration", 1.2f), ("style", "PingPong"));
+        var own = root.Child("ownGuildRank").At(-420, -120);
+        Label(own, "title", -80, 0, "掠夺排名", 20, 120, 4, Ui.DimColour);
+        Label(own, "rank", 70, 0, "", 22, 220, 4);
+        Label(own, "add", 0, -40, "产量加成", 20, 120, 4, Ui.DimColour).Inactive();
+        Common.Sprite(own.Child("buff").At(110, -40), "10", 96, 36, 5, false).Inactive();
         for (int i = 0; i < 3; i++)
         {
             var slot = Named(Common.Button(At(root, "bottom"), "mymine" + N(i), -360 + 360 * i, -230, 300, 90, 5));
@@ -86,6 +101,8 @@ public static class GuildMineContent
         Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, null), 1200, 660);
         Close(root, "wndListClose", 560, 295);
         Label(root, "mines/mineName/lbMineName", 0, 280, "", 28, 400, 4, Ui.TitleColour);
+        Label(root, "Coin2/bg_guildgx/lbTitle", -480, 250, "贡献", 20, 80, 4, Ui.DimColour);
+        Label(root, "Coin2/bg_guildgx/label_money", -380, 250, "0", 22, 160, 4, Ui.TitleColour);
         var mines = At(root, "mines");
         for (int i = 0; i < zqGuildMineListWnd.PageSize; i++)
         {
@@ -159,26 +176,51 @@ public static class GuildMineContent
         Close(root, "btnAtkListClose", 560, 295);
         for (int i = 0; i < zqGuildMineMgr.SearchSlots; i++)
         {
-            var card = Common.Sprite(root.Child("resource" + N(i)).At(-300 + 300 * i, 120), "panel_dark", 280, 320, 2).Inactive();
-            Label(card, "color/head/lbname", 0, 120, "", 22, 260, 4, Ui.TitleColour);
-            Label(card, "color/head/lbguild", 0, 85, "", 18, 260, 4, Ui.DimColour);
-            Label(card, "color/lbAttackTitle", -60, 30, "战力", 18, 80, 4, Ui.DimColour);
-            Label(card, "color/lbAttack", 40, 30, "", 22, 140, 4);
-            Label(card, "color/lbAward", 0, -20, "", 18, 260, 4);
-            var go = Named(Common.Button(card, "btnRob" + N(i), 0, -110, 180, 60, 5));
+            var card = Ui.Collider(Common.Sprite(root.Child("resource" + N(i)).At(-380 + 380 * i, 63), "panel_dark", 300, 300, 2), 300, 300)
+                .With(nameof(zqGuildMineAtkListItem)).With("UIButton").Inactive();
+            Common.Sprite(card.Child("color/select"), "frame", 312, 312, 3).Inactive();
+            Label(card, "color/head/lbname", 0, 115, "", 22, 280, 4, Ui.TitleColour);
+            Label(card, "color/head/lblevel", 0, 85, "", 18, 280, 4, Ui.DimColour);
+            Label(card, "color/head/lbguild", 0, 55, "", 18, 280, 4, Ui.DimColour);
+            Label(card, "color/lbAttack", 0, 10, "", 22, 280, 4);
+            Label(card, "color/lbAward", 0, -30, "", 18, 280, 4);
+            var go = Named(Common.Button(card, "btnRob" + N(i), 0, -105, 180, 60, 5));
             Label(go, "Word", 0, 0, "掠夺", 22, 160, 7);
         }
-        Label(root, "EmenyEmptyPnl/lb", 0, 120, zqGuildMineMsg.NoneFound, 22, 600, 4, Ui.DimColour);
+        Label(root, "EmenyEmptyPnl/lb", 0, 63, zqGuildMineMsg.NoneFound, 22, 600, 4, Ui.DimColour);
         var pets = At(root, "myPetPnl");
-        Label(pets, "atkBg/lbTitle", -480, -100, "我的战力", 20, 120, 4, Ui.DimColour);
-        Label(pets, "atkBg/lbAtkValue", -370, -100, "0", 22, 120, 4, Ui.TitleColour);
-        for (int i = 0; i < zqGuildMineAtkListWnd.PetRows; i++)
+        Label(pets, "atkBg/lbAtkValue", -470, -150, "战斗力 0", 22, 200, 4, Ui.TitleColour);
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++)
         {
-            var row = Named(Common.Button(pets, zqGuildMineBtn.AtkPetPrefix + N(i), -450 + 210 * (i % 4), -170 - 80 * (i / 4), 200, 70, 5)).Inactive();
-            Label(row, "name", 0, 0, "", 18, 190, 7);
-            Common.Sprite(row.Child("active").At(85, 25), "white", 16, 16, 8, false, "#30ff30").Inactive();
+            var slot = pets.Child("myPet" + N(i)).At(-230 + 130 * i, -210);
+            Ui.Collider(slot, 104, 124).With(nameof(zqGuildMineAtkSltPet)).With("UIButton");
+            PetWindows.WarCard(slot, 10);
+            Common.Sprite(slot.Child("add"), "white", 40, 8, 16, false, "#ffd27a").Inactive();
+            Common.Sprite(slot.Child("effect"), "gbossGlow", 120, 140, 9, false).Inactive();
         }
-        Named(Common.Button(root, "btnResearch", 450, -100, 180, 56, 5, label: "换一批"));
+        Named(Common.Button(pets, "btnPetConf", -470, -220, 180, 56, 5, label: "选择战魂"));
+        Named(Common.Button(root, "btnResearch", 330, -210, 150, 56, 5, label: "换一批"));
+        var final = Named(Common.Button(root, "btnFinalRob", 490, -210, 150, 56, 5));
+        Label(final, "Word", 0, 0, "掠夺", 22, 160, 7);
+
+        // The choice panel waits off the window's left edge until it slides in.
+        var choose = root.Child(zqGuildMineAtkListWnd.ChoosePanel).At(zqGuildMineAtkListWnd.PanelOut, zqGuildMineAtkListWnd.PanelY).With("UIPanel", ("mDepth", 96)).Inactive();
+        Ui.Collider(Common.Sprite(choose.Child("bg"), "panel", 300, 580, 1), 300, 580);
+        Label(choose, "title", -40, 260, "选择战魂", 22, 160, 3, Ui.TitleColour);
+        Named(Common.Button(choose, "bgCloseChoosePetPnl", 115, 260, 50, 44, 3, label: "<"));
+        var drag = choose.Child("dragpanel").At(0, -20)
+            .With("UIPanel", ("mDepth", 97), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 280, 500 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var icon = drag.Child("petTep").At(-55, 180).Inactive();
+        Ui.Collider(icon, 104, 140).With(nameof(zqGuildMinePetChooseIcon)).With("UIButton").With("UIDragScrollView");
+        PetWindows.WarCard(icon, 2);
+        Common.Sprite(icon.Child("active").At(34, 44), "white", 16, 16, 8, false, "#30ff30").Inactive();
+        Common.Sprite(icon.Child("add"), "white", 40, 8, 8, false, "#ffd27a").Inactive();
+        // The score's digits stand right to left from their parent's origin: the parent sits right of centre.
+        var zl = icon.Child("zhanlibg").At(45, -62).Inactive();
+        Common.Sprite(zl.Child("bg").At(-45, 0), "panel_dark", 100, 26, 6);
+        PetWindows.Digits(zl, 7);
+        Common.Sprite(choose.Child("ArrowBar").At(0, -275), "white", 60, 8, 3, false, "#ffd27a").Inactive();
         return root;
     }
 

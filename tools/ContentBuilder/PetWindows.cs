@@ -351,7 +351,7 @@ public static class PetWindows
     // ---- the war team ----
 
     /// <summary>A war card at a size (the grid's cards are drawn larger and shown at 0.6, the pick pulse's base).</summary>
-    static void WarCard(Node card, int depth, float k = 1f)
+    internal static void WarCard(Node card, int depth, float k = 1f)
     {
         int S(float v) => (int)(v * k);
         Pet.Sprite(card.Child("bg"), "cardbg", S(104), S(124), depth);

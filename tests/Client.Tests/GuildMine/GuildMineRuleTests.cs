@@ -188,4 +188,53 @@ public sealed class GuildMineRuleTests : UiTest
         Assert.Equal(10, zqGuildMineInfoWnd.Output(crystal, Mine(1001, 7, 0, 7_200)));
         Assert.Equal(5, zqGuildMineInfoWnd.Output(crystal, Mine(1001, 7, 0, 5_399)));
     }
+
+    [Theory]
+    [InlineData(4u, 3000, "第[FFEE00]5[FFFFFF]名", "30")]
+    [InlineData(0u, 1050, "第[FFEE00]1[FFFFFF]名", "10")]
+    [InlineData(1u, 2000, "第[FFEE00]2[FFFFFF]名", null)]
+    [InlineData(2u, 5000, "第[FFEE00]3[FFFFFF]名", "50")]
+    [InlineData(uint.MaxValue, 0, zqGuildMineWnd.Unranked, null)]
+    public void The_main_windows_place_and_bonus_mark(uint place, int buff, string rank, string? bonus) =>
+        Assert.Equal((rank, bonus), zqGuildMineWnd.RankInfo(place, buff));
+
+    [Theory]
+    // 2026-03-08 is a Sunday.
+    [InlineData("0-21:00:00-21:30:00", "2026-03-08 21:31:00", true)]
+    [InlineData("0-21:00:00-21:30:00", "2026-03-08 21:30:00", false)]
+    [InlineData("0-21:00:00-21:30:00", "2026-03-08 21:32:00", false)]
+    [InlineData("7-21:00:00-21:30:00", "2026-03-08 21:31:59", true)]
+    [InlineData("1-21:00:00-21:30:00", "2026-03-08 21:31:00", false)]
+    [InlineData("", "2026-03-08 21:31:00", false)]
+    [InlineData("0-21:00:00", "2026-03-08 21:31:00", false)]
+    [InlineData("0-2x:00:00-21:30:00", "2026-03-08 21:31:00", false)]
+    public void The_weekly_result_time_is_the_two_minutes_after_its_end(string text, string now, bool inside) =>
+        Assert.Equal(inside, zqGuildMineWnd.IsInWeekendResultTime(text, DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture)));
+
+    [Fact]
+    public void The_choice_panel_lists_attackers_first_then_by_score_and_the_cards_stand_by_the_rivals_found()
+    {
+        var store = zqNewPetMgr.Instance!;
+        store.mPetList.Clear();
+        foreach (var (id, attack) in new[] { (1ul, 500), (2ul, 300), (3ul, 800) }) store.mPetList[id] = new zqPetProperty { DBID = id, TotalAttack = attack };
+        Mgr.mLstMyAtkPetDBID[2] = 2;
+        var rows = new[] { 1ul, 2ul, 3ul }.Select(id => new SPetSmallClass { uuPetDBID = id }).ToList();
+        rows.Sort(zqGuildMineAtkListWnd.Compare2);
+        Assert.Equal([2ul, 3ul, 1ul], rows.Select(r => r.uuPetDBID));
+        Assert.Equal(1100, Mgr.SumAtkForce() + 800);
+        store.mPetList.Clear();
+
+        Assert.Equal([-250f, 250f, 400f], zqGuildMineAtkListWnd.CardPlaces(2).Select(p => p.X));
+        Assert.Equal([-380f, 0f, 380f], zqGuildMineAtkListWnd.CardPlaces(3).Select(p => p.X));
+        Assert.All(zqGuildMineAtkListWnd.CardPlaces(0), p => Assert.Equal(0f, p.Y));
+        Assert.Equal(0.7056f, zqGuildMineAtkListWnd.SlideSeconds(zqGuildMineAtkListWnd.PanelOut, zqGuildMineAtkListWnd.PanelIn), 4);
+    }
+
+    [Theory]
+    [InlineData(0u, "0")]
+    [InlineData(99_999u, "99,999")]
+    [InlineData(100_000u, "[2DD212]100,000")]
+    [InlineData(9_999_999u, "[0090FF]9,999,999")]
+    [InlineData(10_000_000u, "[A454FE]10,000,000")]
+    public void The_contribution_is_grouped_and_coloured_by_its_size(uint v, string text) => Assert.Equal(text, GuildMineWindow.GxText(v));
 }

@@ -77,11 +77,14 @@ public sealed class GuildMineFlowTests : IDisposable
         var main = Wnd(zqGuildMineControl.MainKey);
         Assert.Equal("甲会", Text(Part(main, "mines/guildName/lbGuildName")));
         Assert.Equal("点击开采", Text(Part(main, "bottom/mymine0/lbWord")));
+        Assert.True(Part(main, "Effect").ActiveSelf);
 
         Click(Part(main, "mines/mapmine0"));
         _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
         _h.Idle();
         var list = Wnd(zqGuildMineControl.ListKey);
+        // The list covers the main window: its ambient effect is off meanwhile.
+        Assert.False(Part(main, "Effect").ActiveSelf);
         Assert.Equal("水晶矿洞", Text(Part(list, "mines/mineName/lbMineName")));
         // As many mines as the guild may have members, ten a page.
         var (_, pages, _) = zqGuildMineListWnd.Paging(Crystal.Mines, zqGuildManager.Instance!.m_membersMax, 1);
@@ -111,12 +114,11 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
         _h.Idle();
         var atk = Wnd(zqGuildMineControl.AtkListKey);
-        Assert.Equal("矿主乙", Text(Part(atk, "resource0/color/head/lbname")));
-        Assert.Equal("乙会", Text(Part(atk, "resource0/color/head/lbguild")));
+        Assert.EndsWith("]矿主乙", Text(Part(atk, "resource0/color/head/lbname")));
+        Assert.Equal("公会：乙会", Text(Part(atk, "resource0/color/head/lbguild")));
         Click(Part(atk, "resource0/btnRob0"));
         Assert.Equal(0, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
-        Click(Part(atk, "myPetPnl/atkpet0"));
-        Assert.True(Part(atk, "myPetPnl/atkpet0/active").ActiveSelf);
+        PickAttacker(atk);
         Assert.Equal("扫荡", Text(Part(atk, "resource0/btnRob0/Word")));
         Click(Part(atk, "resource0/btnRob0"));
         _h.Road.Until(() => _h.Store.MineDay(_h.RoleId, 1, CampaignHarness.Today).Robbed == 1, "the robbery counted by the gate");
@@ -138,7 +140,31 @@ public sealed class GuildMineFlowTests : IDisposable
         Click(Part(info, "panRight/rightDown/btnGetAward"));
         _h.Road.Until(() => Mgr.m_myMineCristal == null, "the own mine freed");
         Assert.Empty(_h.Store.MinesOf(_h.RoleId));
-        Assert.Equal((Crystal.ItemTid, MineCatalogue.Output(Crystal, mine.PeriodS)), (zqGuildMineMsg.iGMineGetItem, zqGuildMineMsg.iGMineGetItemCount));
+        // The robbery put the player's guild first in the robbery ranking: its output is raised by the first place's bonus.
+        Assert.Equal(0, _h.Road.Server.Gate.MinePlaceOf(mine.GuildId).Place);
+        Assert.Equal((Crystal.ItemTid, MineCatalogue.WithBonus(MineCatalogue.Output(Crystal, mine.PeriodS), MineCatalogue.GuildRanks[0].Percent)), (zqGuildMineMsg.iGMineGetItem, zqGuildMineMsg.iGMineGetItemCount));
+        Assert.True(zqGuildMineMsg.iGMineGetItemCount > MineCatalogue.Output(Crystal, mine.PeriodS));
+    }
+
+    /// <summary>The choice panel slid in by its button, the first pet in it picked and put into the first attack slot, the panel slid out again.</summary>
+    void PickAttacker(GameObject atk)
+    {
+        const string panelPath = zqGuildMineAtkListWnd.ChoosePanel;
+        var panel = Part(atk, panelPath);
+        bool At(float x) => panel.ActiveSelf && (int)panel.Transform.LocalPosition.X == (int)x && panel.GetComponent<TweenPosition>()?.Enabled != true;
+        Click(Part(atk, "myPetPnl/btnPetConf"));
+        _h.Road.Until(() => At(zqGuildMineAtkListWnd.PanelIn), "the choice panel slid in");
+        var icon = Part(atk, panelPath + "/dragpanel/" + zqGuildMinePetChooseIcon.CloneName);
+        ulong pet = icon.GetComponent<zqGuildMinePetChooseIcon>()!.m_uuDBID;
+        Assert.True(zqPetProperty.IsValidId(pet));
+        Click(icon);
+        Assert.Equal(pet, zqGuildMineAtkListWnd.m_uuSelectID);
+        Click(Part(atk, "myPetPnl/myPet0"));
+        Assert.Equal((pet, zqPetProperty.EmptyId), (Mgr.mLstMyAtkPetDBID[0], zqGuildMineAtkListWnd.m_uuSelectID));
+        Assert.True(Part(atk, "myPetPnl/myPet0/icon").ActiveSelf && icon.Transform.Find("active")!.GameObject.ActiveSelf);
+        Assert.Equal("战斗力 " + zqConfDataMgr.GetPetScore(pet), Text(Part(atk, "myPetPnl/atkBg/lbAtkValue")));
+        Click(Part(atk, panelPath + "/bgCloseChoosePetPnl"));
+        _h.Road.Until(() => At(zqGuildMineAtkListWnd.PanelOut), "the choice panel slid out");
     }
 
     /// <summary>Town → guild → activity → the mine card → the main window.</summary>
@@ -166,7 +192,7 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
         _h.Idle();
         var atk = Wnd(zqGuildMineControl.AtkListKey);
-        Click(Part(atk, "myPetPnl/atkpet0"));
+        PickAttacker(atk);
         // A stronger defender: the mine cannot be taken outright.
         Assert.Equal("掠夺", Text(Part(atk, "resource0/btnRob0/Word")));
         Click(Part(atk, "resource0/btnRob0"));
@@ -206,6 +232,7 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => zqGuildMineControl.Main != null && zqGuildMineControl.List != null, "the mine and its list again");
         _h.Idle();
         Click(Part(Wnd(zqGuildMineControl.ListKey), "wndListClose"));
+        Assert.True(Part(Wnd(zqGuildMineControl.MainKey), "Effect").ActiveSelf);
         Click(Part(Wnd(zqGuildMineControl.MainKey), "wndClose"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType != LT.GuildMine && !zqLevelLoading.g_bLoadingUIVisible, "back in the town", 120);
     }
@@ -234,6 +261,11 @@ public sealed class GuildMineFlowTests : IDisposable
         OpenMine();
         string me = zqGlobalDatabase.Instance!.MainCharBaseProp!.Name!;
 
+        // The main window: the guild's robbery place and the bonus the gate sent with the guild's details.
+        var main = Wnd(zqGuildMineControl.MainKey);
+        _h.Road.Until(() => Text(Part(main, "ownGuildRank/rank")) == "第[FFEE00]1[FFFFFF]名" && Part(main, "ownGuildRank/buff").ActiveSelf, "the main window's place and bonus");
+        Assert.Equal(("50", true), (Part(main, "ownGuildRank/buff").GetComponent<UISprite>()!.SpriteName, Part(main, "ownGuildRank/add").ActiveSelf));
+
         // The ranking button: the six best guilds, the empty places after them, each with its place's bonus.
         Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine3"));
         _h.Road.Until(() => zqGuildMineControl.RankList != null && GuildMineRanks.Guilds?.Count == 2, "the rank window with the two ranked guilds");
@@ -242,18 +274,19 @@ public sealed class GuildMineFlowTests : IDisposable
         var guilds = Part(rank, zqGuildMineRankListWnd.GuildPnl);
         _h.Road.Until(() => Text(Part(guilds, "item0/ranking/guildName")) == "甲会", "the guild rows filled");
         Assert.Equal(("掠夺值:7", "乙会", "掠夺值:5"), (Text(Part(guilds, "item0/ranking/goal")), Text(Part(guilds, "item1/ranking/guildName")), Text(Part(guilds, "item1/ranking/goal"))));
-        Assert.Equal(("产量增加:20%", "产量增加:15%"), (Text(Part(guilds, "item0/ranking/gain")), Text(Part(guilds, "item1/ranking/gain"))));
+        Assert.Equal(("产量增加:50%", "产量增加:30%"), (Text(Part(guilds, "item0/ranking/gain")), Text(Part(guilds, "item1/ranking/gain"))));
         Assert.Equal(("暂无", "掠夺值:0", "产量增加:5%"), (Text(Part(guilds, "item5/ranking/guildName")), Text(Part(guilds, "item5/ranking/goal")), Text(Part(guilds, "item5/ranking/gain"))));
         Assert.Equal("第[FFEE00]1[FFFFFF]名", Text(Part(guilds, "ownGuildRank/rank")));
+        Assert.Equal(("50", false), (Part(guilds, "ownGuildRank/buff").GetComponent<UISprite>()!.SpriteName, Part(guilds, "ownGuildRank/non").ActiveSelf));
 
         // The full guild ranking.
         Click(Part(guilds, "TotalGuildRankBtn"));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.RankTotalKey), "the full guild ranking");
         _h.Idle();
         var total = Wnd(zqGuildMineControl.RankTotalKey);
-        Assert.Equal(("甲会", me, "7", "+20%"), (Text(Part(total, "list/item0/guildname")), Text(Part(total, "list/item0/presidentname")), Text(Part(total, "list/item0/goal")), Text(Part(total, "list/item0/gain"))));
+        Assert.Equal(("甲会", me, "7", "+50%"), (Text(Part(total, "list/item0/guildname")), Text(Part(total, "list/item0/presidentname")), Text(Part(total, "list/item0/goal")), Text(Part(total, "list/item0/gain"))));
         Assert.Equal(("乙会", "矿主乙"), (Text(Part(total, "list/item1/guildname")), Text(Part(total, "list/item1/presidentname"))));
-        Assert.Equal(("第1名", "产量加成:[00FF00]+20%"), (Text(Part(total, "panel_botton/Label_selfRank")), Text(Part(total, "panel_botton/Label_gain"))));
+        Assert.Equal(("第1名", "产量加成:[00FF00]+50%"), (Text(Part(total, "panel_botton/Label_selfRank")), Text(Part(total, "panel_botton/Label_gain"))));
         Click(Part(total, "btnRankTotalClose"));
         Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.RankTotalKey));
 
@@ -312,7 +345,7 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list on the blacklisted guild");
         _h.Idle();
         var atk = Wnd(zqGuildMineControl.AtkListKey);
-        Click(Part(atk, "myPetPnl/atkpet0"));
+        PickAttacker(atk);
         Assert.Equal("掠夺", Text(Part(atk, "resource0/btnRob0/Word")));
         Click(Part(atk, "resource0/btnRob0"));
 

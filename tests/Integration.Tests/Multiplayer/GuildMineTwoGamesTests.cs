@@ -60,21 +60,26 @@ public sealed class GuildMineTwoGamesTests
 
         OpenCrystalList(b);
         b.Click(ListW + "bottom/btnRob");
-        b.Until(_ => Text(b, AtkW + "resource0/color/head/lbname") == "矿主甲", "the first player's mine found");
-        Assert.Equal("甲矿会", Text(b, AtkW + "resource0/color/head/lbguild"));
+        b.Until(_ => Text(b, AtkW + "resource0/color/head/lbname")?.EndsWith("]矿主甲", StringComparison.Ordinal) == true, "the first player's mine found");
+        Assert.Equal("公会：甲矿会", Text(b, AtkW + "resource0/color/head/lbguild"));
         // The defender leaves the mine on the server; the next search shows it without one.
         h.Server.Store.SetMineDefenders(mine.GuildId, mine.MineId, []);
         // A new search is taken three seconds after the last at the earliest: searched again until
         // the game shows the mine without its defender.
         var searchEnd = DateTime.UtcNow.AddSeconds(60);
-        while (Text(b, AtkW + "resource0/color/lbAttack") != "0")
+        while (Text(b, AtkW + "resource0/color/lbAttack") != "战斗力 0")
         {
             Assert.True(DateTime.UtcNow < searchEnd, "the mine without its defender: not within a minute of searches");
             b.Click(AtkW + "btnResearch");
             var until = DateTime.UtcNow.AddSeconds(4);
-            while (DateTime.UtcNow < until && Text(b, AtkW + "resource0/color/lbAttack") != "0") Thread.Sleep(100);
+            while (DateTime.UtcNow < until && Text(b, AtkW + "resource0/color/lbAttack") != "战斗力 0") Thread.Sleep(100);
         }
-        b.Click(AtkW + "myPetPnl/atkpet0");
+        // The attacker from the choice panel, slid in by its button, into the first slot.
+        b.Click(AtkW + "myPetPnl/btnPetConf");
+        b.Until(_ => b.Clickable(AtkW + "petChosepanel/dragpanel/petTep(Clone)"), "the choice panel");
+        b.Click(AtkW + "petChosepanel/dragpanel/petTep(Clone)");
+        b.Click(AtkW + "myPetPnl/myPet0");
+        b.Until(_ => b.Clickable(AtkW + "myPetPnl/myPet0") && Text(b, AtkW + "myPetPnl/atkBg/lbAtkValue") != "战斗力 0", "the attacker in its slot");
         b.Click(AtkW + "resource0/btnRob0");
         b.Until(s => (s["msgLines"] as JsonArray)?.Any(l => ((string?)l)?.StartsWith("掠夺成功", StringComparison.Ordinal) == true) == true, "the robbery settled");
         Assert.Equal(1, h.Server.Store.MineDay(b.RoleId, 1, LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now)).Robbed);

@@ -137,10 +137,13 @@ public sealed partial class GateServer
         };
     }
 
-    private SC_GUILD_BASEINFO_ACK BaseInfo(GuildRow g, GuildMemberRow me, byte opType) => new()
+    private SC_GUILD_BASEINFO_ACK BaseInfo(GuildRow g, GuildMemberRow me, byte opType) => BaseInfo(g, me, opType, MinePlaceOf(g.DbId));
+
+    private SC_GUILD_BASEINFO_ACK BaseInfo(GuildRow g, GuildMemberRow me, byte opType, (int Place, int Bonus) mine) => new()
     {
         m_Ack = new SGuildBaseInfo
         {
+            m_MineRank = mine.Place, m_MineBuff = mine.Bonus,
             m_OpType = opType, m_GuildDBId = g.DbId, m_GuildId = g.Number, m_GuildName = Text(g.Name, 21), m_GuildNotice = Text(g.Notice, 200),
             m_GuildAim = Text(g.Aim, 200), m_MemberCount = _store.GetGuildMembers(g.DbId).Count, m_MemberMax = GuildRules.MemberMax,
             m_MyContribution = me.Contribution, m_Position = (byte)me.Position,

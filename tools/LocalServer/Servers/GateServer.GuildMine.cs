@@ -37,6 +37,7 @@ public sealed partial class GateServer
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
+        SettleMineWeek();
         var after = new List<Action>();
         var answer = message switch
         {
@@ -211,7 +212,8 @@ public sealed partial class GateServer
         if (MineCatalogue.KindOfMine(mineId) is not { } kind || guild == 0 || _store.FindMine(guild, mineId) is not { } row || row.Owner != role.DbId) return [Ack(2)];
         if ((ulong)row.StartS + row.PeriodS > MineNowS) return [Ack(1)];
         if (_store.CollectMine(guild, mineId, role.DbId, MineNowS) is not { } freed) return [Ack(2)];
-        int output = Math.Max(0, MineCatalogue.Output(kind, freed.PeriodS) - freed.Taken);
+        // The guild's robbery place raises what its members collect.
+        int output = MineCatalogue.WithBonus(Math.Max(0, MineCatalogue.Output(kind, freed.PeriodS) - freed.Taken), MinePlaceOf(guild).Bonus);
         if (output > 0) _store.Give(role.DbId, 0, [((uint)kind.ItemTid, output)], endRun: false);
         _log.Info($"gate: role {role.DbId} collected mine {mineId}: {output} of item {kind.ItemTid}");
         after.Add(() => PushMine(guild, kind, mineId));
@@ -331,11 +333,33 @@ public sealed partial class GateServer
 
     static int Points(long v) => (int)Math.Clamp(v, 0, int.MaxValue);
 
-    /// <summary>The guilds ranked by the points their members' robberies won (only guilds with points), best first, ties by id.</summary>
+    /// <summary>The current robbery week's start: the last weekly result at or before now.</summary>
+    private long MineWeekStartS => MineCatalogue.LastWeekEnd(Levels.Clock()).ToUnixTimeSeconds();
+
+    /// <summary>
+    /// The gate keeps no timer: the first mine request after a week's result time pays the places of
+    /// the week that ended, once (the store marks the week in the paying transaction). Only the
+    /// latest ended week is paid; weeks the gate slept through earn nothing.
+    /// </summary>
+    private void SettleMineWeek()
+    {
+        long end = MineWeekStartS, start = end - 7 * 24 * 3600;
+        if (_store.PayMineWeek(start, end, MineNowS, MineCatalogue.RewardOf) is { } paid)
+            _log.Info($"gate: robbery week ending {end} settled: {paid.Guilds} guilds and {paid.Roles} robbers paid");
+    }
+
+    /// <summary>The guilds ranked by the points their members' robberies of this week won (only guilds with points), best first, ties by id.</summary>
     public List<(GuildRow Guild, long Points)> GuildRobRanking() =>
-        [.. _store.MineRobPoints(byGuild: true).Where(p => p.Value > 0)
+        [.. _store.MineRobPoints(byGuild: true, MineWeekStartS).Where(p => p.Value > 0)
             .Select(p => (Guild: _store.FindGuild(p.Key), Points: p.Value)).Where(p => p.Guild != null)
             .Select(p => (p.Guild!, p.Points)).OrderByDescending(p => p.Points).ThenBy(p => p.Item1.DbId)];
+
+    /// <summary>A guild's place in the robbery ranking (from 0, −1 unranked) and the output bonus it earns.</summary>
+    public (int Place, int Bonus) MinePlaceOf(ulong guild)
+    {
+        int place = guild == 0 ? -1 : GuildRobRanking().FindIndex(g => g.Guild.DbId == guild);
+        return (place, MineCatalogue.Bonus(place));
+    }
 
     private CMessage GuildRobRankPage(RoleRecord asker, SRankRoleReq echo)
     {
@@ -365,7 +389,7 @@ public sealed partial class GateServer
     private CMessage RobRankPage(RoleRecord asker, SRankRoleReq echo)
     {
         var ack = new SRankRoleAck { m_Req = echo, m_SelfRank = -1 };
-        var list = _store.MineRobPoints(byGuild: false).Where(p => p.Value > 0).OrderByDescending(p => p.Value).ThenBy(p => p.Key).ToList();
+        var list = _store.MineRobPoints(byGuild: false, MineWeekStartS).Where(p => p.Value > 0).OrderByDescending(p => p.Value).ThenBy(p => p.Key).ToList();
         ack.m_TotalCount = list.Count;
         ack.m_SelfRank = list.FindIndex(p => p.Key == asker.DbId);
         var slice = list.Skip(echo.m_Page * RankPageSize).Take(Math.Min(RankPageSize, ack.m_Rank.Length)).ToList();
@@ -394,7 +418,7 @@ public sealed partial class GateServer
         ulong guild = GuildIdOf(role);
         lists.m_GUID = guild;
         if (guild == 0) return [ack];
-        var points = _store.MineRobPoints(byGuild: true);
+        var points = _store.MineRobPoints(byGuild: true, MineWeekStartS);
         int n = 0;
         foreach (var (enemy, count) in _store.MineEnemies(guild, lists.m_List.Length))
         {

@@ -58,6 +58,13 @@ public sealed partial class ServerStore
             at_s INTEGER NOT NULL);
         CREATE INDEX guild_mine_robs_victim ON guild_mine_robs(victim_guild);
         """,
+        // 2 -> 3: the weeks whose robbery rankings were settled (their place rewards paid), by the
+        // week's end.
+        """
+        CREATE TABLE guild_mine_weeks(
+            end_s INTEGER PRIMARY KEY,
+            paid_s INTEGER NOT NULL);
+        """,
     };
 
     private void MigrateGuildMine() => MigrateTables("guildmine_schema_version", "guild mines", GuildMineMigrations);
@@ -263,18 +270,75 @@ public sealed partial class ServerStore
         }
     }
 
-    /// <summary>Robbery points (what robberies won took) summed by the robbing role, or by its guild.</summary>
-    public IReadOnlyDictionary<ulong, long> MineRobPoints(bool byGuild)
+    /// <summary>Robbery points (what robberies won took) summed by the robbing role, or by its guild, of the robberies after <paramref name="afterS"/> up to <paramref name="untilS"/>.</summary>
+    public IReadOnlyDictionary<ulong, long> MineRobPoints(bool byGuild, long afterS = long.MinValue, long untilS = long.MaxValue)
+    {
+        lock (_lock) return MineRobPointsLocked(byGuild, afterS, untilS, null);
+    }
+
+    private Dictionary<ulong, long> MineRobPointsLocked(bool byGuild, long afterS, long untilS, SqliteTransaction? tx)
+    {
+        string by = byGuild ? "robber_guild" : "robber";
+        using var cmd = Command($"SELECT {by}, SUM(points) FROM guild_mine_robs WHERE at_s > $a AND at_s <= $u GROUP BY {by};", tx);
+        Bind(cmd, ("$a", afterS), ("$u", untilS));
+        using var r = cmd.ExecuteReader();
+        var d = new Dictionary<ulong, long>();
+        while (r.Read()) d[(ulong)r.GetInt64(0)] = r.GetInt64(1);
+        return d;
+    }
+
+    /// <summary>The places of a ranking: those with points, best first, ties by id.</summary>
+    public static List<ulong> Ranked(IReadOnlyDictionary<ulong, long> points) =>
+        [.. points.Where(p => p.Value > 0).OrderByDescending(p => p.Value).ThenBy(p => p.Key).Select(p => p.Key)];
+
+    /// <summary>
+    /// Settles the robbery week that ended at <paramref name="endS"/> (its robberies after
+    /// <paramref name="startS"/>) once: each ranked guild's members get what its place earns, each
+    /// ranked robber what its place earns, and the week is marked, all in one transaction. Null when
+    /// the week was settled before.
+    /// </summary>
+    public (int Guilds, int Roles)? PayMineWeek(long startS, long endS, long nowS, Func<bool, int, IReadOnlyList<(uint Tid, int Count)>> rewardOf)
     {
         lock (_lock)
         {
-            string by = byGuild ? "robber_guild" : "robber";
-            using var cmd = Command($"SELECT {by}, SUM(points) FROM guild_mine_robs GROUP BY {by};", null);
-            using var r = cmd.ExecuteReader();
-            var d = new Dictionary<ulong, long>();
-            while (r.Read()) d[(ulong)r.GetInt64(0)] = r.GetInt64(1);
-            return d;
+            using var tx = _db.BeginTransaction();
+            using (var check = Command("SELECT 1 FROM guild_mine_weeks WHERE end_s = $e;", tx))
+            {
+                Bind(check, ("$e", endS));
+                if (check.ExecuteScalar() != null) return null;
+            }
+            var guilds = Ranked(MineRobPointsLocked(true, startS, endS, tx));
+            for (int place = 0; place < guilds.Count; place++)
+                if (rewardOf(true, place) is { Count: > 0 } items)
+                    foreach (var m in GuildMembersLocked(guilds[place], tx)) GiveIn(m, 0, items, false, 0, tx);
+            var roles = Ranked(MineRobPointsLocked(false, startS, endS, tx));
+            for (int place = 0; place < roles.Count; place++)
+                if (rewardOf(false, place) is { Count: > 0 } items && RoleExists(roles[place], tx)) GiveIn(roles[place], 0, items, false, 0, tx);
+            using (var mark = Command("INSERT INTO guild_mine_weeks(end_s, paid_s) VALUES($e, $n);", tx))
+            {
+                Bind(mark, ("$e", endS), ("$n", nowS));
+                mark.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return (guilds.Count, roles.Count);
         }
+    }
+
+    private List<ulong> GuildMembersLocked(ulong guild, SqliteTransaction tx)
+    {
+        using var cmd = Command("SELECT role_id FROM guild_members WHERE guild_id = $g;", tx);
+        Bind(cmd, ("$g", (long)guild));
+        using var r = cmd.ExecuteReader();
+        var list = new List<ulong>();
+        while (r.Read()) list.Add((ulong)r.GetInt64(0));
+        return list;
+    }
+
+    private bool RoleExists(ulong role, SqliteTransaction tx)
+    {
+        using var cmd = Command("SELECT 1 FROM roles WHERE dbid = $r;", tx);
+        Bind(cmd, ("$r", (long)role));
+        return cmd.ExecuteScalar() != null;
     }
 
     /// <summary>The guilds that robbed a guild with how many robberies each won, most first (ties by guild id).</summary>

@@ -254,8 +254,10 @@ public static partial class zqGuildMsg
         g.m_nPrayMaxTime = (uint)Math.Max(0, a.m_MaxPrayTimes);
         g.m_position = a.m_Position;
         g.m_MineBuff = a.m_MineBuff;
-        g.m_MineSelfGuildRank = (uint)Math.Max(0, a.m_MineRank);
+        // −1 (no place) is kept as the all-ones value the mine's main window reads as unranked.
+        g.m_MineSelfGuildRank = unchecked((uint)a.m_MineRank);
         g.Refresh_BaseInfo();
+        zqGuildMineControl.Main?.ReflashGuildMineRankInfo();
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar hero) hero.RefreshMainTownGuildNameInfo();
     }
 

@@ -42,7 +42,18 @@ public static class zqGuildMineControl
 
     public static void ActiveGuildMineWnd() => Open<zqGuildMineWnd>(MainKey, ActiveGuildMineWnd)?.ActiveGuildMineWnd();
 
-    public static void ActiveGuildMineListWnd(int kind, int page) => Open<zqGuildMineListWnd>(ListKey, () => ActiveGuildMineListWnd(kind, page))?.ActiveGuildMineListWnd(kind, page);
+    public static void ActiveGuildMineListWnd(int kind, int page)
+    {
+        if (Open<zqGuildMineListWnd>(ListKey, () => ActiveGuildMineListWnd(kind, page)) is not { } w) return;
+        ShowGuildMineWndEffect(false);
+        w.ActiveGuildMineListWnd(kind, page);
+    }
+
+    /// <summary>The main window's ambient effect, when it is shown (off while a full window covers it).</summary>
+    public static void ShowGuildMineWndEffect(bool show) => Main?.ShowWndEffect(show);
+
+    // The effect comes back once no full window covers the main window any more.
+    static void UncoverMain() => ShowGuildMineWndEffect(!(Ui is { } ui && (ui.IsWndShown(ListKey) || ui.IsWndShown(RankKey) || ui.IsWndShown(RankTotalKey))));
 
     public static void ActiveGuildMineDefWnd(int kind) => Open<zqGuildMineDefWnd>(DefKey, () => ActiveGuildMineDefWnd(kind))?.ActiveGuildMineDefWnd(kind);
 
@@ -52,10 +63,19 @@ public static class zqGuildMineControl
 
     public static zqGuildMineRankListWnd? RankList => Shown<zqGuildMineRankListWnd>(RankKey);
 
-    public static void ActiveGuildMineRankListWnd(int tab) => Open<zqGuildMineRankListWnd>(RankKey, () => ActiveGuildMineRankListWnd(tab))?.ActiveGuildMineRankListWnd(tab);
+    public static void ActiveGuildMineRankListWnd(int tab)
+    {
+        if (Open<zqGuildMineRankListWnd>(RankKey, () => ActiveGuildMineRankListWnd(tab)) is not { } w) return;
+        ShowGuildMineWndEffect(false);
+        w.ActiveGuildMineRankListWnd(tab);
+    }
 
-    public static void ActiveGuildMineGuildRankTotalListWnd() =>
-        Open<zqGuildMineGuildRankTotalListWnd>(RankTotalKey, ActiveGuildMineGuildRankTotalListWnd)?.ActiveGuildMineGuildRankTotalListWnd();
+    public static void ActiveGuildMineGuildRankTotalListWnd()
+    {
+        if (Open<zqGuildMineGuildRankTotalListWnd>(RankTotalKey, ActiveGuildMineGuildRankTotalListWnd) is not { } w) return;
+        ShowGuildMineWndEffect(false);
+        w.ActiveGuildMineGuildRankTotalListWnd();
+    }
 
     public const string RewardKey = "GuildMineRobRewards";
     public const int RewardDepthLift = 80;
@@ -83,14 +103,24 @@ public static class zqGuildMineControl
         WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
 
-    public static void CloseGuildMineRankListWnd() => Close(RankKey);
-    public static void CloseGuildMineGuildRankTotalListWnd() => Close(RankTotalKey);
+    public static void CloseGuildMineRankListWnd()
+    {
+        Close(RankKey);
+        UncoverMain();
+    }
+
+    public static void CloseGuildMineGuildRankTotalListWnd()
+    {
+        Close(RankTotalKey);
+        UncoverMain();
+    }
 
     public static void CloseGuildMineWnd() => Close(MainKey);
 
     public static void CloseGuildMineListWnd()
     {
         Close(ListKey);
+        UncoverMain();
         Main?.ReflashUI();
     }
 
@@ -101,6 +131,7 @@ public static class zqGuildMineControl
     {
         if (Ui?.GetWnd(AtkListKey) == null) return;
         zqGuildMineMgr.Instance?.OnWriteAtkPetConfig();
+        if (Ui?.GetWnd(AtkListKey)?.GetComponent<zqGuildMineAtkListWnd>() is { } w) w.m_BeNeedPetChoosePnl = false;
         Close(AtkListKey);
     }
 

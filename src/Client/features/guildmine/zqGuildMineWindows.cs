@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Engine;
 using Engine.UI;
@@ -27,15 +28,30 @@ public abstract class GuildMineWindow : GuildWindow
 
     protected virtual void EverySecond() { }
 
+    /// <summary>The contribution as "#,###" ("0" for none), green from 100,000, blue from 1,000,000, purple from 10,000,000.</summary>
+    public static string GxText(uint v)
+    {
+        string n = v == 0 ? "0" : v.ToString("#,###", CultureInfo.InvariantCulture);
+        (float R, float G, float B)? c = v switch { >= 10_000_000 => (164, 84, 254), >= 1_000_000 => (0, 144, 255), >= 100_000 => (45, 210, 18), _ => null };
+        return c is { } k ? "[" + zqConfDataMgr.GetColorHex(new Color(k.R / 255f, k.G / 255f, k.B / 255f, 1f)) + "]" + n : n;
+    }
+
+    public void ReflashGx() => SetText(Find<UILabel>("Coin2/bg_guildgx/label_money"), GxText(Guild?.m_contribution ?? 0));
+
     /// <summary>The own pets in the pet store's order.</summary>
     public static List<zqPetProperty> OwnPets() => zqNewPetMgr.Instance?.mPetList.Values.ToList() ?? new();
 }
 
 /// <summary>The main window: the guild, the three kinds to open and the player's own mine of each with its timer.</summary>
-public sealed class zqGuildMineWnd : GuildMineWindow
+public sealed partial class zqGuildMineWnd : GuildMineWindow
 {
+    public const string Unranked = "第[FFEE00]10000[FFFFFF]名之后";
+    public static readonly int[] ShownBonuses = [10, 30, 50];
+
     public void ActiveGuildMineWnd()
     {
+        ShowWndEffect(true);
+        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ(k);
         ReflashUI();
     }
@@ -47,11 +63,40 @@ public sealed class zqGuildMineWnd : GuildMineWindow
     {
         if (!WindowAlive) return;
         SetText(Find<UILabel>("mines/guildName/lbGuildName"), zqGuildManager.Safe(Guild?.m_name ?? string.Empty));
-        SetText(Find<UILabel>("Coin2/bg_guildgx/label_money"), N(Guild?.m_contribution ?? 0));
+        ReflashGx();
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) SetText(Find<UILabel>("bottom/mymine" + N(k - 1) + "/lbWord"), MyCaveText(Mgr?.MyMine(k), Now));
+        ReflashGuildMineRankInfo();
     }
 
-    protected override void EverySecond() => ReflashUI();
+    /// <summary>The guild's robbery place ("10000名之后" without one) and its output bonus in percent, a mark only for the bonuses with a picture.</summary>
+    public static (string Rank, string? Bonus) RankInfo(uint place, int buff)
+    {
+        int percent = buff * 100 / 10000;
+        string rank = place == uint.MaxValue ? Unranked : "第[FFEE00]" + (place + 1UL).ToString(CultureInfo.InvariantCulture) + "[FFFFFF]名";
+        return (rank, ShownBonuses.Contains(percent) ? N(percent) : null);
+    }
+
+    public void ReflashGuildMineRankInfo()
+    {
+        if (!WindowAlive || Find("ownGuildRank") is not { } own) return;
+        var (rank, bonus) = RankInfo(Guild?.m_MineSelfGuildRank ?? uint.MaxValue, Guild?.m_MineBuff ?? 0);
+        SetText(Under<UILabel>(own, "rank"), rank);
+        At(own, "add")?.SetActive(bonus != null);
+        if (At(own, "buff") is { } b)
+        {
+            b.SetActive(bonus != null);
+            if (bonus != null && b.GetComponent<UISprite>() is { } sprite) sprite.SpriteName = bonus;
+        }
+    }
+
+    /// <summary>The window's ambient effect; off while another mine window covers this one.</summary>
+    public void ShowWndEffect(bool bShow) => Find("Effect")?.SetActive(bShow);
+
+    protected override void EverySecond()
+    {
+        ReflashUI();
+        CheckWeeklyResult();
+    }
 }
 
 /// <summary>The mines of one kind, ten a page, with the own mine slots, the robberies left and the rob button.</summary>
@@ -90,6 +135,7 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
     {
         if (!WindowAlive) return;
         SetText(Find<UILabel>("mines/mineName/lbMineName"), Title(m_iMineType));
+        ReflashGx();
         var (listed, pages, page) = Paging(Mines.Count, Guild?.m_membersMax ?? 0, m_iCurPage);
         m_iMaxCount = listed;
         m_iCurPage = page;
@@ -120,9 +166,6 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
         if (!WindowAlive || Mgr is not { } m) return;
         SetText(Find<UILabel>("bottom/lbRobTime"), RobText(m.RobLeft(m_iMineType), m.RobMax(m_iMineType)));
     }
-
-    public void ReflashGx() => ReflashUIOnly();
-    void ReflashUIOnly() => SetText(Find<UILabel>("Coin2/label_money"), N(Guild?.m_contribution ?? 0));
 
     public void OnClickLastBtn()
     {
@@ -288,84 +331,233 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
     protected override void EverySecond() => Reflash();
 }
 
-/// <summary>The attack list: the rivals of the search with their force, the own pets to send, the own force, go and search again.</summary>
+/// <summary>
+/// The attack list: the rivals of the search on one to three cards (one selected), the four attack
+/// slots with their force, the final rob button for the selected rival, search again, and the pet
+/// choice panel that slides in from the left with every own pet, the attackers first, then by score.
+/// </summary>
 public sealed class zqGuildMineAtkListWnd : GuildMineWindow
 {
-    public const int PetRows = 8;
-    public const string CoolDown = "搜索对手功能冷却中，还需要等待{0}秒", NeedPet = "请先在左侧选择将要派出的战魂！", NoTimes = "您的掠夺次数已达当天上限", NotEnough = "您没有足够的掠夺次数";
+    public const string CoolDown = "搜索对手功能冷却中，还需要等待{0}秒", NeedPet = "请至少选择一个战魂出战!", NoTimes = "您的掠夺次数已达当天上限", NotEnough = "您没有足够的掠夺次数";
+    public const string ChoosePanel = "petChosepanel", ChooseTemplate = "petChosepanel/dragpanel/petTep";
+    public const float PanelIn = -446, PanelOut = -950, PanelY = -30, SlideSecondsPerUnit = 0.0014f, ColumnStep = 110, RowStep = 150;
+    public const int ArrowRows = 7;
+
+    public static ulong m_uuSelectID = zqPetProperty.EmptyId;
+    public static int m_iAtkIndex;
     public int m_iMineType = 1;
+    public bool m_BeNeedPetChoosePnl, bMoving;
+    public readonly MyHashTable petIconList = new();
+
     static int Kind => Loaded?.m_iMineType ?? zqGuildMineMsg.g_iSearchEnemyType;
+    static zqGuildMineAtkListWnd? Loaded => Ui?.GetWnd(zqGuildMineControl.AtkListKey)?.GetComponent<zqGuildMineAtkListWnd>();
 
     public void ActiveGuildMineAtkListWnd(int kind)
     {
         m_iMineType = kind;
         Mgr?.ResetAtkPet();
         ReflashAtkListUI();
+        ReflashMyPetUI();
+        ReflashPetChooseUI();
+        ShowPetChosepanel(false);
     }
 
+    /// <summary>Where the cards stand for so many rivals (the shown ones first).</summary>
+    public static Vector3[] CardPlaces(int n) => n switch
+    {
+        1 => [new(0, 63, 0), new(0, 63, 0), new(400, 63, 0)],
+        2 => [new(-250, 63, 0), new(250, 63, 0), new(400, 63, 0)],
+        3 => [new(-380, 63, 0), new(0, 63, 0), new(380, 63, 0)],
+        _ => [new(-400, 0, 0), new(0, 0, 0), new(400, 0, 0)],
+    };
+
+    zqGuildMineAtkListItem? Card(int i) => Find("resource" + N(i)) is { } go ? go.GetComponent<zqGuildMineAtkListItem>() ?? go.AddComponent<zqGuildMineAtkListItem>() : null;
+
+    /// <summary>The rival cards, the first one selected; none found shows the empty notice.</summary>
     public void ReflashAtkListUI()
     {
         if (!WindowAlive || Mgr is not { } m) return;
-        m.myFightForce = m.SumAtkForce();
-        SetText(Find<UILabel>("myPetPnl/atkBg/lbAtkValue"), N(m.myFightForce));
-        var pets = OwnPets().Take(PetRows).ToList();
-        for (int i = 0; i < PetRows; i++)
-        {
-            var row = Find("myPetPnl/" + zqGuildMineBtn.AtkPetPrefix + N(i));
-            if (row == null) continue;
-            row.SetActive(i < pets.Count);
-            if (i >= pets.Count) continue;
-            SetText(Under<UILabel>(row, "name"), zqGuildManager.Safe(pets[i].Name ?? string.Empty) + " " + N(pets[i].TotalAttack));
-            At(row, "active")?.SetActive(m.IsPetAtkPet(pets[i].DBID));
-        }
         int n = m.GetSearchEnemyCount();
-        Find("EmenyEmptyPnl")?.SetActive(n == 0);
+        var places = CardPlaces(n);
         for (int i = 0; i < zqGuildMineMgr.SearchSlots; i++)
         {
-            var card = Find("resource" + N(i));
-            if (card == null) continue;
-            var e = m.mLstSearchEnemy[i];
-            card.SetActive(e != null);
-            if (e == null) continue;
-            SetText(Under<UILabel>(card, "color/head/lbname"), Who(e.m_EnemyName));
-            SetText(Under<UILabel>(card, "color/head/lbguild"), Who(e.m_EnemyGuildName));
-            SetText(Under<UILabel>(card, "color/lbAttack"), N(zqGuildMineMgr.SumForce(e)));
-            SetText(Under<UILabel>(card, "color/lbAward"), zqGuildMineMsg.ItemText((int)e.m_PirateItemID, (int)Math.Min(e.m_PirateItemCount, int.MaxValue)));
-            SetText(Under<UILabel>(card, "btnRob" + N(i) + "/Word"), zqGuildMineMgr.CanSweep(m.myFightForce, zqGuildMineMgr.SumForce(e)) ? "扫荡" : "掠夺");
+            if (Card(i) is not { } card) continue;
+            card.Transform.LocalPosition = places[i];
+            var e = i < n ? m.mLstSearchEnemy[i] : null;
+            card.GameObject.SetActive(e != null);
+            if (e != null) DrawCard(card, e, i);
         }
+        UnSelectAllAckList();
+        if (n == 0)
+        {
+            m.enemyFightForce = 0;
+            SetText(Find<UILabel>("btnFinalRob/Word"), "掠夺");
+            Find("EmenyEmptyPnl")?.SetActive(true);
+            return;
+        }
+        Card(0)?.SetSelect(true);
+        m.enemyFightForce = Card(0)?.iAttack ?? 0;
+        m_iAtkIndex = 0;
+        ReflashFightButton();
+        Find("EmenyEmptyPnl")?.SetActive(false);
     }
 
-    static zqGuildMineAtkListWnd? Loaded => Ui?.GetWnd(zqGuildMineControl.AtkListKey)?.GetComponent<zqGuildMineAtkListWnd>();
-
-    public static void Toggle(int row)
+    void DrawCard(zqGuildMineAtkListItem card, SSearchEnemy e, int index)
     {
-        if (Mgr is not { } m || OwnPets().Take(PetRows).ElementAtOrDefault(row) is not { } pet) return;
-        if (m.IsPetAtkPet(pet.DBID)) m.CancelAtkPet(pet.DBID);
-        else m.AddAtkPet(pet.DBID);
-        Loaded?.ReflashAtkListUI();
+        var go = card.GameObject;
+        card.iIndex = index;
+        string colour = zqConfDataMgr.GetColorHex(zqConfDataMgr.Instance.GetMilitaryColor((int)e.m_EnemyMiliLv));
+        SetText(Under<UILabel>(go, "color/head/lbname"), "[" + colour + "]" + Who(e.m_EnemyName));
+        SetText(Under<UILabel>(go, "color/head/lblevel"), "Lv. " + N(e.m_Level));
+        SetText(Under<UILabel>(go, "color/head/lbguild"), "公会：" + Who(e.m_EnemyGuildName));
+        card.iAttack = zqGuildMineMgr.SumForce(e);
+        SetText(Under<UILabel>(go, "color/lbAttack"), "战斗力 " + N(card.iAttack));
+        SetText(Under<UILabel>(go, "color/lbAward"), zqGuildMineMsg.ItemText((int)e.m_PirateItemID, (int)Math.Min(e.m_PirateItemCount, int.MaxValue)));
+        if (Mgr is { } m) m.enemyFightForce = card.iAttack;
+        SetText(Under<UILabel>(go, "btnRob" + N(index) + "/Word"), GoWord(Mgr?.isCanSweep() == true));
     }
 
-    /// <summary>Go on a rival: refused without attack pets or robberies left; the forces decide whether a duel follows.</summary>
+    public static string GoWord(bool sweep) => sweep ? "扫荡" : "掠夺";
+
+    public void UnSelectAllAckList()
+    {
+        for (int i = 0; i < zqGuildMineMgr.SearchSlots; i++) Card(i)?.SetSelect(false);
+    }
+
+    /// <summary>The final rob button says whether robbing the selected rival is settled at once; each card's own button compares with its rival.</summary>
+    public void ReflashFightButton()
+    {
+        if (!WindowAlive || Mgr is not { } m) return;
+        SetText(Find<UILabel>("btnFinalRob/Word"), GoWord(m.isCanSweep()));
+        for (int i = 0; i < zqGuildMineMgr.SearchSlots; i++)
+            if (Card(i) is { } card && card.GameObject.ActiveSelf)
+                SetText(Under<UILabel>(card.GameObject, "btnRob" + N(i) + "/Word"), GoWord(zqGuildMineMgr.CanSweep(m.myFightForce, card.iAttack)));
+    }
+
+    zqGuildMineAtkSltPet? Slot(int i) => Find("myPetPnl/myPet" + N(i)) is { } go ? go.GetComponent<zqGuildMineAtkSltPet>() ?? go.AddComponent<zqGuildMineAtkSltPet>() : null;
+
+    /// <summary>The four attack slots and their summed force, then the rob buttons.</summary>
+    public void ReflashMyPetUI()
+    {
+        if (!WindowAlive || Mgr is not { } m) return;
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++)
+            Slot(i)?.ReflashPetIconUI(zqGuildMineMgr.IsFilled(m.mLstMyAtkPetDBID[i]) ? m.mLstMyAtkPetDBID[i] : zqPetProperty.EmptyId, i);
+        if (Find<UILabel>("myPetPnl/atkBg/lbAtkValue") is not { } label) return;
+        m.myFightForce = m.SumAtkForce();
+        label.Text = "战斗力 " + N(m.myFightForce);
+        ReflashFightButton();
+    }
+
+    public void ReflashMyAtkScore()
+    {
+        if (!WindowAlive || Mgr is not { } m || Find<UILabel>("myPetPnl/atkBg/lbAtkValue") is not { } label) return;
+        m.myFightForce = m.SumAtkForce();
+        label.Text = "战斗力 " + N(m.myFightForce);
+    }
+
+    /// <summary>The choice panel's order: attackers first, then the higher score.</summary>
+    public static int Compare2(SPetSmallClass a, SPetSmallClass b)
+    {
+        bool ia = Mgr?.IsPetAtkPet(a.uuPetDBID) == true, ib = Mgr?.IsPetAtkPet(b.uuPetDBID) == true;
+        if (ia != ib) return ia ? -1 : 1;
+        return zqConfDataMgr.GetPetScore(b.uuPetDBID).CompareTo(zqConfDataMgr.GetPetScore(a.uuPetDBID));
+    }
+
+    public List<zqGuildMinePetChooseIcon> ChooseIcons() => petIconList.tab.Values.OfType<zqGuildMinePetChooseIcon>().ToList();
+
+    /// <summary>Every own pet in the choice panel, two columns; the grid only grows, spare icons hide.</summary>
+    public void ReflashPetChooseUI()
+    {
+        if (!WindowAlive || Find(ChoosePanel) == null || Find(ChooseTemplate) is not { } template || zqNewPetMgr.Instance is not { } store) return;
+        var rows = zqUIPetWarPnl.BagRows(store, 0);
+        rows.Sort(Compare2);
+        while (petIconList.Count < rows.Count)
+        {
+            int p = petIconList.Count;
+            var go = EngineObject.Instantiate(template, template.Transform.Parent);
+            go.Name = zqGuildMinePetChooseIcon.CloneName;
+            var at = template.Transform.LocalPosition;
+            go.Transform.LocalPosition = new Vector3(at.X + p % 2 * ColumnStep, at.Y - p / 2 * RowStep, at.Z);
+            go.Transform.LocalScale = template.Transform.LocalScale;
+            petIconList.Add(p, go.GetComponent<zqGuildMinePetChooseIcon>() ?? go.AddComponent<zqGuildMinePetChooseIcon>());
+        }
+        var icons = ChooseIcons();
+        for (int k = 0; k < icons.Count; k++) icons[k].ReflashPetIconUI(k < rows.Count ? rows[k].uuPetDBID : 0);
+        ResetChooseScroll();
+        Find(ChoosePanel + "/ArrowBar")?.SetActive(rows.Count > ArrowRows);
+    }
+
+    public void ShowPetChosepanel(bool bShow) => Find(ChoosePanel)?.SetActive(bShow);
+
+    // A hidden panel has no bounds to scroll by: the reset waits until it shows.
+    void ResetChooseScroll()
+    {
+        if (Find(ChoosePanel + "/dragpanel") is { ActiveInHierarchy: true } drag) drag.GetComponent<UIScrollView>()?.ResetPosition();
+    }
+
+    /// <summary>Slides the choice panel in or out as <see cref="m_BeNeedPetChoosePnl"/> asks; the pick is cleared on every call.</summary>
+    public void ReflashChoosePnlPosition()
+    {
+        UnSelectAllChoosePets();
+        if (Find(ChoosePanel) is not { } panel) return;
+        float to = m_BeNeedPetChoosePnl ? PanelIn : PanelOut, from = m_BeNeedPetChoosePnl ? PanelOut : PanelIn;
+        if (bMoving || (int)panel.Transform.LocalPosition.X == (int)to) return;
+        ShowPetChosepanel(true);
+        ResetChooseScroll();
+        bMoving = true;
+        PlayMoveAnm(new Vector3(from, PanelY, 0), new Vector3(to, PanelY, 0));
+    }
+
+    public static float SlideSeconds(float from, float to) => MathF.Abs(to - from) * SlideSecondsPerUnit;
+
+    public void PlayMoveAnm(Vector3 from, Vector3 to)
+    {
+        if (from.X != to.X && Find(ChoosePanel) is { } panel)
+        {
+            var tween = TweenPosition.Begin(panel, SlideSeconds(from.X, to.X), to);
+            tween.from = from;
+            tween.PlayForward();
+        }
+        bMoving = false;
+    }
+
+    public void UnSelectAllChoosePets()
+    {
+        m_uuSelectID = zqPetProperty.EmptyId;
+        foreach (var icon in ChooseIcons()) icon.SetSelect(false);
+    }
+
+    /// <summary>The choice panel's button: in when out, out when in.</summary>
+    public static void TogglePetPanel(bool? want = null)
+    {
+        if (zqGuildMineControl.AtkList is not { } w) return;
+        w.m_BeNeedPetChoosePnl = want ?? !w.m_BeNeedPetChoosePnl;
+        w.ReflashChoosePnlPosition();
+    }
+
+    /// <summary>Go on a rival: refused without attack pets; with no robbery left the purchase is offered while one may be bought.</summary>
     public static void OnClickGoBtn(int slot)
     {
-        if (Mgr is not { } m || slot is < 0 or >= zqGuildMineMgr.SearchSlots || m.mLstSearchEnemy[slot] is not { } e) return;
+        if (Mgr is not { } m) return;
         if (m.IsAtkPetNull())
         {
             Ui?.ShowMsgLine(NeedPet, MSGCOLOR.Yellow);
             return;
         }
+        if (slot is < 0 or >= zqGuildMineMgr.SearchSlots || m.mLstSearchEnemy[slot] is not { } e || zqGuildMineMgr.Cave(Kind) is not { } cave) return;
         if (m.RobLeft(Kind) <= 0)
         {
-            if (zqGuildMineMgr.Cave(Kind) is { } cave && zqGuildMineListWnd.BuyPrice(cave, m.m_RobTimes.Bought(Kind)) != null)
+            if (m.m_RobTimes.Bought(Kind) >= cave.iMaxBuyPirateCount || zqGuildMineListWnd.BuyPrice(cave, m.m_RobTimes.Bought(Kind)) == null) Ui?.ShowMsgLine(NoTimes, MSGCOLOR.Yellow);
+            else
             {
                 Ui?.ShowMsgLine(NotEnough, MSGCOLOR.Yellow);
                 zqGuildMineListWnd.BuyRobTimes(Kind);
             }
-            else Ui?.ShowMsgLine(NoTimes, MSGCOLOR.Yellow);
             return;
         }
         m.myFightForce = m.SumAtkForce();
         m.enemyFightForce = zqGuildMineMgr.SumForce(e);
+        // The duel's HUD reads the attackers from the settings.
         m.OnWriteAtkPetConfig();
         zqGuildMineMsg.Send_CS_GUILD_PIRATE_MINE_REQ(slot);
     }

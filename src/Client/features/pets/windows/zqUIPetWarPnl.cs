@@ -243,14 +243,35 @@ public abstract class zqUIPetWarCardBase : Behaviour
     }
 
     protected static zqUIPetWarPnl? Panel => zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true);
+
+    public float fScaleTime = 0.35f, num = 0.05f, fTime;
+    public bool bNeedSet;
+
+    /// <summary>The pick pulse: <paramref name="rest"/> swelling by <see cref="num"/> and back every 2 × <see cref="fScaleTime"/>; back to rest when it stops.</summary>
+    protected void PulseAround(float rest, bool picked, float dt)
+    {
+        if (GameObject.ActiveInHierarchy && picked)
+        {
+            float t = fTime, T = fScaleTime;
+            float s = t <= T ? rest + t / T * num : rest + (2 * T - t) / T * num;
+            Transform.LocalScale = new Vector3(s, s, s);
+            fTime += dt;
+            if (fTime > 2 * T) fTime = 0;
+            bNeedSet = true;
+        }
+        else if (bNeedSet)
+        {
+            Transform.LocalScale = new Vector3(rest, rest, rest);
+            bNeedSet = false;
+        }
+    }
 }
 
 /// <summary>A pet of the war panel's grid: a click picks it, or takes it out of the team; a picked card pulses.</summary>
 public sealed class zqUIPetWarCard : zqUIPetWarCardBase
 {
     public GameObject? picInTeam;
-    public bool m_bSelect, m_bGray, bNeedSet;
-    public float fScaleTime = 0.35f, num = 0.05f, fTime;
+    public bool m_bSelect, m_bGray;
     public const float BaseScale = 0.6f;
 
     protected override void FindParts()
@@ -303,24 +324,8 @@ public sealed class zqUIPetWarCard : zqUIPetWarCardBase
 
     protected override void Update() => Pulse(Time.UnscaledDeltaTime);
 
-    /// <summary>The pick pulse: 0.6 swelling to 0.65 and back every 2 × <see cref="fScaleTime"/>; back to 0.6 when it stops.</summary>
-    public void Pulse(float dt)
-    {
-        if (GameObject.ActiveInHierarchy && m_bSelect)
-        {
-            float t = fTime, T = fScaleTime;
-            float s = t <= T ? BaseScale + t / T * num : BaseScale + (2 * T - t) / T * num;
-            Transform.LocalScale = new Vector3(s, s, s);
-            fTime += dt;
-            if (fTime > 2 * T) fTime = 0;
-            bNeedSet = true;
-        }
-        else if (bNeedSet)
-        {
-            Transform.LocalScale = new Vector3(BaseScale, BaseScale, BaseScale);
-            bNeedSet = false;
-        }
-    }
+    /// <summary>The pick pulse: 0.6 swelling to 0.65 and back every 2 × <see cref="zqUIPetWarCardBase.fScaleTime"/>; back to 0.6 when it stops.</summary>
+    public void Pulse(float dt) => PulseAround(BaseScale, m_bSelect, dt);
 }
 
 /// <summary>A war slot: an open empty slot shows its plus mark, a locked one its level; a click puts the picked pet in, or takes its own out.</summary>

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// An attack slot of the attack list: a pet picked in the choice panel goes in by a tap (replacing
+/// the one there), a tap with nothing picked takes the slot's pet out, or on an empty slot brings
+/// the choice panel in. A press pushes the picture.
+/// </summary>
+public sealed class zqGuildMineAtkSltPet : zqUIPetWarCardBase
+{
+    public const string NeedPick = "请先在左侧选择将要派出的战魂！", AlreadyIn = "该战魂已出战！";
+    public GameObject? effect, add;
+    public bool bIsMove;
+
+    protected override void FindParts()
+    {
+        base.FindParts();
+        effect ??= Find("effect");
+        add ??= Find("add");
+    }
+
+    public void ReflashPetIconUI(ulong uuID, int iDataIndex)
+    {
+        FindParts();
+        bIsMove = false;
+        if (icon != null) icon.Transform.LocalPosition = Vector3.Zero;
+        index = iDataIndex;
+        if (uuID == zqPetProperty.EmptyId)
+        {
+            m_uuDBID = uuID;
+            GameObject.SetActive(true);
+            ShowPet(false);
+            effect?.SetActive(false);
+            add?.SetActive(true);
+            return;
+        }
+        if (!Keep(uuID) || zqNewPetMgr.Instance?.GetPetInfo(uuID) == null) return;
+        ShowPet(true);
+        DrawPet(uuID);
+        effect?.SetActive(false);
+        add?.SetActive(false);
+    }
+
+    // The card's name, level and frame stand beside the picture, so an empty slot hides them too.
+    void ShowPet(bool show)
+    {
+        foreach (var part in new[] { icon, color, txtName, txtLevel }) part?.SetActive(show);
+        if (!show) { tpBg?.SetActive(false); tpNum?.SetActive(false); }
+    }
+
+    public void ShowIconEffect(bool bShow) => effect?.SetActive(bShow);
+
+    static void Line(string text) => zqUICharacter.Instance?.ShowMsgLine(text, MSGCOLOR.Yellow);
+
+    public void OnClick()
+    {
+        if (!GameObject.ActiveInHierarchy || zqGuildMineMgr.Instance is not { } mgr || index is < 0 or >= zqGuildMineMgr.Slots) return;
+        var wnd = zqGuildMineControl.AtkList;
+        ulong chosen = zqGuildMineAtkListWnd.m_uuSelectID;
+        if (chosen == zqPetProperty.EmptyId)
+        {
+            if (zqGuildMineMgr.IsFilled(m_uuDBID))
+            {
+                mgr.CancelAtkPet(m_uuDBID);
+                ReflashPetIconUI(zqPetProperty.EmptyId, index);
+                wnd?.ReflashPetChooseUI();
+                wnd?.ReflashMyPetUI();
+                return;
+            }
+            if (wnd != null)
+            {
+                wnd.m_BeNeedPetChoosePnl = true;
+                wnd.ReflashChoosePnlPosition();
+            }
+            Line(NeedPick);
+            return;
+        }
+        if (mgr.IsPetAtkPet(chosen))
+        {
+            Line(AlreadyIn);
+            return;
+        }
+        mgr.mLstMyAtkPetDBID[index] = chosen;
+        zqGuildMineAtkListWnd.m_uuSelectID = zqPetProperty.EmptyId;
+        if (wnd == null) return;
+        wnd.ReflashPetChooseUI();
+        wnd.ReflashMyPetUI();
+        wnd.UnSelectAllChoosePets();
+    }
+
+    public void OnPress(bool isDown)
+    {
+        if (icon == null) return;
+        if (isDown && !bIsMove)
+        {
+            var p = icon.Transform.LocalPosition;
+            icon.Transform.LocalPosition = new Vector3(p.X + 10, p.Y + 10, p.Z);
+            bIsMove = true;
+        }
+        else if (!isDown && bIsMove)
+        {
+            icon.Transform.LocalPosition = Vector3.Zero;
+            bIsMove = false;
+        }
+    }
+}
+
+/// <summary>
+/// A pet of the attack list's choice panel: its picture, frame, name, break-through and score, the
+/// mark of a pet already attacking; a tap picks it for the next slot tap, and the picked icon pulses.
+/// </summary>
+public sealed class zqGuildMinePetChooseIcon : zqUIPetWarCardBase
+{
+    public const string CloneName = "petTep(Clone)";
+    public GameObject? add, activeIcon, zlBg;
+    public bool m_isSelected, m_bGray;
+
+    protected override void FindParts()
+    {
+        base.FindParts();
+        add ??= Find("add");
+        activeIcon ??= Find("active");
+        zlBg ??= Find("zhanlibg");
+    }
+
+    public void ReflashPetIconUI(ulong uuID)
+    {
+        FindParts();
+        if (uuID == zqPetProperty.EmptyId)
+        {
+            m_uuDBID = uuID;
+            GameObject.SetActive(true);
+            icon?.SetActive(false);
+            add?.SetActive(true);
+            return;
+        }
+        if (!Keep(uuID) || zqNewPetMgr.Instance?.GetPetInfo(uuID) == null) return;
+        SetGray(false);
+        DrawPet(uuID);
+        add?.SetActive(false);
+        zlBg?.SetActive(true);
+        SetPetPowerValue(zqConfDataMgr.GetPetScore(uuID));
+        if (zqGuildMineMgr.Instance?.IsPetAtkPet(uuID) == true) SetGray(true);
+    }
+
+    public void SetSelect(bool isSelected) => m_isSelected = isSelected;
+
+    /// <summary>Only the attacking mark follows the pet; the icon is never tinted.</summary>
+    public void SetGray(bool bGray)
+    {
+        m_bGray = bGray;
+        activeIcon?.SetActive(zqGuildMineMgr.Instance?.IsPetAtkPet(m_uuDBID) == true);
+    }
+
+    public void SetPetPowerValue(int iValue)
+    {
+        if (zlBg == null) return;
+        var places = Enumerable.Range(0, 6).Select(i => zlBg.Transform.Find("num" + ConfigNumber.Text(i))?.GameObject).ToArray();
+        if (places.Any(p => p == null)) return;
+        zqUIPetZlNumber.Draw(places, iValue, 16);
+    }
+
+    public void OnClick()
+    {
+        // The template itself never reacts.
+        if (GameObject.Name != CloneName || !zqPetProperty.IsValidId(m_uuDBID)) return;
+        zqUICharacter.Instance?.PlayAudio(zqStarArrayButtons.PetClickSound, 1f, 0);
+        if (!m_isSelected)
+        {
+            zqGuildMineControl.AtkList?.UnSelectAllChoosePets();
+            zqGuildMineAtkListWnd.m_uuSelectID = m_uuDBID;
+            m_isSelected = true;
+        }
+        else m_isSelected = false;
+    }
+
+    protected override void Update() => Pulse(Time.UnscaledDeltaTime);
+
+    /// <summary>The pick pulse around the resting scale 1.</summary>
+    public void Pulse(float dt) => PulseAround(1f, m_isSelected, dt);
+}
+
+/// <summary>A rival card of the attack list: a tap on the card selects its rival for the final rob button.</summary>
+public sealed class zqGuildMineAtkListItem : Behaviour
+{
+    public int iIndex, iAttack;
+
+    public void SetSelect(bool isSelected) => Transform.Find("color/select")?.GameObject.SetActive(isSelected);
+
+    public void OnClick()
+    {
+        if (!GameObject.Name.Contains("resource", StringComparison.Ordinal)) return;
+        zqUICharacter.Instance?.PlayAudio(zqStarArrayButtons.PetClickSound, 1f, 0);
+        if (zqGuildMineControl.AtkList is { } wnd)
+        {
+            wnd.UnSelectAllAckList();
+            zqGuildMineAtkListWnd.m_iAtkIndex = iIndex;
+            if (zqGuildMineMgr.Instance is { } mgr) mgr.enemyFightForce = iAttack;
+            wnd.ReflashFightButton();
+        }
+        SetSelect(true);
+    }
+}
