@@ -31,7 +31,7 @@ public static class TeamWindows
             ["id", "SceneID", "LevelID", "RoleLevel", "SceneType", "SceneResourceID", "CostItemID", "CostItemCount", "EXP", "EndTime", "BoxTime", "DayCount"],
             new WorldOptions().TeamScenes.Select(s => new object[]
             {
-                s.Id, s.Id, s.LevelId, s.RoleLevel, s.SceneKind, (int)s.Template, "0", 0, "经验丰厚", s.DurationMs / 1000, 60, 10,
+                s.Id, s.Id, s.LevelId, s.RoleLevel, s.SceneKind, (int)s.Template, s.CostItemId.ToString(System.Globalization.CultureInfo.InvariantCulture), s.CostItemCount, "经验丰厚", s.DurationMs / 1000, 60, 10,
             }).ToArray());
 
     static object[] Call<T>(string method) => [Ui.Binding("", typeof(T).Name, method)];
@@ -54,6 +54,12 @@ public static class TeamWindows
         Common.Button(root, P.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnClose"));
         Common.Button(root, P.Desc, 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("ShowDesc"));
 
+        // The tickets held, over both panels.
+        var money = root.Child("bg_money").At(-480, 290);
+        Common.Sprite(money.Child("bg"), "panel_dark", 150, 48, 6);
+        Common.Sprite(money.Child("icon_money").At(-50, 0), P.TicketSprite, 36, 36, 7);
+        Label(money, "ticketNum", 20, 0, "0", 24, 90, 7, Ui.TitleColour);
+
         // Panel 1: the dungeon entries (a template the list copies), create and quick join.
         var create = root.Child(P.CreatePanel);
         Label(create, "listTitle", -360, 230, "选择副本", 26, 300, 5, Ui.TitleColour);
@@ -62,8 +68,10 @@ public static class TeamWindows
         copy.With(nameof(zqCopyIcon_1));
         Common.Sprite(copy.Child(P.EntrySelect), "title", 310, 210, 2).Inactive();
         Label(copy, P.EntryName, 0, 60, "", 26, 280, 5, Ui.TitleColour);
-        Label(copy, P.EntryLevel, 0, 10, "", 22, 280, 5);
+        Label(copy, P.EntryLevel, -70, 15, "", 22, 140, 5);
         Label(copy, P.EntryExp, 0, -20, "", 20, 280, 5, Ui.DimColour);
+        var cost = Label(copy, P.EntryTicket, 85, 15, "", 22, 130, 5);
+        Common.Sprite(cost.Child("icon").At(-62, 0), P.TicketSprite, 26, 26, 6);
         for (int k = 0; k < P.EntryItems; k++) Label(copy, P.EntryItem + k, -105 + 70 * k, -65, "", 16, 68, 5).Inactive();
         Common.Button(create, "btn_create", -440, -120, 150, 56, 5, label: "创建队伍", onClick: Call<zqTeamCopyWnd_1>("CreateTeam"));
         Common.Button(create, "btn_random", -280, -120, 150, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("RandomTeam"));
@@ -79,8 +87,11 @@ public static class TeamWindows
         Label(team, "curCopyName", 0, 240, "", 28, 400, 5, Ui.TitleColour);
         for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
         {
-            var card = team.Child(P.Teamer + i).At(-330 + 330 * i, 35);
-            Common.Sprite(card.Child("bg"), "panel_dark", 280, 360, 3);
+            var card = team.Child(P.Teamer + i).At(-330 + 330 * i, 35).With(nameof(zqTeamerIcon_1));
+            // The card's click asks for the member's details (the own and an empty card do nothing).
+            var body = Common.Sprite(card.Child("bg"), "panel_dark", 280, 360, 3);
+            Ui.Collider(body, 280, 360);
+            body.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(P.TeamPanel + "/" + P.Teamer + i, nameof(zqTeamerIcon_1), "OnClick") }));
             Label(card, P.CardLeader, 0, 155, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
             Label(card, P.CardName, 0, 125, "", 24, 260, 5);
             Label(card, P.CardScore, 0, 95, "", 20, 260, 5, Ui.DimColour).Inactive();
@@ -99,7 +110,7 @@ public static class TeamWindows
         Ui.Collider(input, 340, 52);
         input.With("UIInput", ("label", P.InviteInput + "/Label"), ("defaultText", "输入角色名邀请"), ("characterLimit", 12));
         Common.Button(team, "btn_invite", 90, -170, 120, 52, 5, label: "邀请", onClick: Call<zqTeamCopyWnd_1>("OnInvite"));
-        Label(team, "tipLbl", 0, -120, "", 20, 600, 5, Ui.DimColour);
+        Label(team, "tipLbl", -105, -250, "", 22, 400, 5, "#ff7060");
         Label(team, "helpIcon", 300, 240, "助", 26, 40, 6, Ui.TitleColour).Inactive();
 
         // The guild invitation: shown in a guild; its list of online members lies over the team panel.

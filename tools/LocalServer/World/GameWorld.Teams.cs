@@ -21,7 +21,7 @@ public sealed partial class GameWorld
     private readonly Dictionary<(ulong Team, ulong Invitee), ulong> _invites = new();
 
     public const string TextTeamFull = "队伍已满", TextTeamGone = "队伍不存在", TextTeamBusy = "队伍正在战斗中", TextLevelLow = "等级不足，无法加入该队伍",
-        TextNotOnline = "该玩家不在线", TextNoScene = "没有这个副本", TextInGame = "有队员还在游戏中";
+        TextNotOnline = "该玩家不在线", TextNoScene = "没有这个副本", TextInGame = "有队员还在游戏中", TextNoTicket = "{0}的门票不足，无法开始";
 
     private TeamSceneDef? TeamScene(int id) => W.TeamScenes.FirstOrDefault(s => s.Id == id);
 
@@ -319,6 +319,7 @@ public sealed partial class GameWorld
             Send(leader, new SC_TEAM_STARTGAME_NTF { m_Result = 1, m_SceneID = t.SceneId, m_TeamID = t.Id });
             return;
         }
+        if (!PayTickets(t, scene)) return;
         var level = _options.Levels.Catalogue.Find(scene.LevelId);
         var inst = NewInstance(InstanceKind.TeamRun, scene.SceneType, scene.Template);
         inst.Team = t;
@@ -345,6 +346,35 @@ public sealed partial class GameWorld
         };
         _log.Info($"world: {t} starts scene {t.SceneId} in {inst} with {string.Join(", ", t.Members)}");
         SendAll(t.Members, notice);
+    }
+
+    /// <summary>
+    /// Every member pays the scene's tickets at the start, all or none: a member short of them
+    /// refuses the start (the leader is told who) and nobody pays. Each payer gets its new stack.
+    /// </summary>
+    private bool PayTickets(Team t, TeamSceneDef scene)
+    {
+        if (scene.CostItemId == 0 || scene.CostItemCount <= 0) return true;
+        var leader = t.Leader!;
+        var shortOf = t.Members.FirstOrDefault(m => _store.CountItem(m.Id, scene.CostItemId) < scene.CostItemCount);
+        var after = shortOf == null ? _store.TakeFromEach([.. t.Members.Select(m => m.Id)], scene.CostItemId, scene.CostItemCount) : null;
+        if (after == null)
+        {
+            string who = (shortOf ?? leader).Name;
+            _log.Info($"world: {t} may not start: {who} holds fewer than {scene.CostItemCount} of ticket {scene.CostItemId}");
+            Tell(leader, string.Format(TextNoTicket, who));
+            Send(leader, new SC_TEAM_STARTGAME_NTF { m_Result = 2, m_SceneID = t.SceneId, m_TeamID = t.Id });
+            return false;
+        }
+        for (int i = 0; i < t.Members.Count; i++)
+        {
+            var stack = after[i];
+            Send(t.Members[i], stack.Count > 0
+                ? new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = stack.Uid, m_TID = (int)stack.Tid, m_CT = stack.Count }, m_EnterType = 0 }
+                : new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = stack.Uid });
+        }
+        _log.Info($"world: {t} paid {scene.CostItemCount} of ticket {scene.CostItemId} a member");
+        return true;
     }
 
     private static TEAM_ROLE_MONSTER RoleMonsters(Player m, IReadOnlyList<MonsterDrop> drops, LevelDef? level)

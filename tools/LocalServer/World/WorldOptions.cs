@@ -28,7 +28,7 @@ public sealed class WorldOptions
     /// <summary>The team scenes the team messages name by id.</summary>
     public List<TeamSceneDef> TeamScenes { get; set; } =
     [
-        new() { Id = 3001, Name = "幽暗森林组队", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1 },
+        new() { Id = 3001, Name = "幽暗森林组队", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, CostItemId = LocalServer.Levels.LevelCatalogue.TeamTicketItem, CostItemCount = 1 },
         new() { Id = 2001, Name = "组队挑战", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, SceneKind = 1 },
         new() { Id = 3101, Name = "地狱副本", SceneType = 26, Template = 26, LevelId = 11011, RoleLevel = 1, SceneKind = 2 },
     ];
@@ -95,6 +95,9 @@ public sealed class TeamSceneDef
     public int SceneKind { get; set; }
     /// <summary>Milliseconds a run may last before it ends lost.</summary>
     public int DurationMs { get; set; } = 600_000;
+    /// <summary>The ticket item a run costs every member (0: free) and how many of it.</summary>
+    public uint CostItemId { get; set; }
+    public int CostItemCount { get; set; }
 }
 
 /// <summary>One match mode: its scene, how many take part in how many camps, its phases and its rewards.</summary>

@@ -24,7 +24,8 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     public readonly List<zqTeamInviteMember> memberRows = new();
     /// <summary>The guild's member list was asked for by the guild button; its answer opens the list.</summary>
     public bool guildAsked;
-    public UILabel? timeLbl, tipLbl, curCopyName;
+    public UILabel? timeLbl, tipLbl, curCopyName, ticketNum;
+    public UISprite? ticketIcon;
     public UIInput? inviteInput;
     public readonly List<zqCopyIcon_1> copyList = new();
     public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[zqTeamMgr.MaxMembers];
@@ -63,6 +64,8 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         tipLbl ??= Child(P.TipLabel)?.GetComponent<UILabel>();
         curCopyName ??= Child(P.CopyName)?.GetComponent<UILabel>();
         inviteInput ??= Child(P.InviteInput)?.GetComponent<UIInput>();
+        ticketIcon ??= Child(P.TicketIcon)?.GetComponent<UISprite>();
+        ticketNum ??= Child(P.TicketNum)?.GetComponent<UILabel>();
         for (int i = 0; i < teamerList.Length; i++)
             if (teamerList[i] == null && Child(P.TeamPanel + "/" + P.Teamer + i) is { } card)
                 teamerList[i] = card.GetComponent<zqTeamerIcon_1>() ?? card.AddComponent<zqTeamerIcon_1>();
@@ -82,6 +85,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         }
         checkItem?.SetActive(bRandom);
         guildbtn?.SetActive(InGuild);
+        ShowTickets();
         panel = index;
         if (index == PanelTeam)
         {
@@ -96,6 +100,22 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
             teamPanel?.SetActive(false);
             BuildList();
         }
+    }
+
+    /// <summary>The tickets of a team dungeon team (icon and count; other kinds leave them as they are), the team panel's tip and the entries' costs.</summary>
+    public void ShowTickets()
+    {
+        var mgr = Mgr;
+        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_PVE)
+        {
+            if (ticketIcon != null) ticketIcon.SpriteName = P.TicketSprite;
+            if (ticketNum != null) ticketNum.Text = mgr.ticket.ToString(CultureInfo.InvariantCulture);
+        }
+        if (tipLbl != null && teamPanel is { ActiveSelf: true } && zqTeamMgr.TicketTip(mgr.CreateTeamType, mgr.ticket, zqTeamMgr.TicketCost(mgr.senceId)) is { } tip)
+            tipLbl.Text = tip;
+        if (createPanel is { ActiveSelf: true })
+            foreach (var c in copyList)
+                if (c.GameObject.ActiveSelf && c.curID != 0) c.ShowCost();
     }
 
     // ---- panel 1 ----
@@ -228,7 +248,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         int helpItems = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance!.GetItemCountByTemplateID(zqTeamMgr.HelpItem) : 0;
         helpIcon?.SetActive(zqTeamMgr.HelpMark(zqTeamMgr.HeroLevel, helpItems,
             mgr.teamerInfo.Where(m => m.m_BaseInfo.m_DBID != zqTeamMgr.HeroId).Select(m => m.m_BaseInfo.m_Level)));
-        if (tipLbl != null) tipLbl.Text = string.Empty;
+        if (tipLbl != null && zqTeamMgr.TicketTip(mgr.CreateTeamType, mgr.ticket, zqTeamMgr.TicketCost(mgr.senceId)) is { } tip) tipLbl.Text = tip;
     }
 
     /// <summary>The leader's start: with the random fill on, waiting players are pulled into a team that is not full first.</summary>
@@ -354,8 +374,9 @@ public sealed class zqCopyIcon_1 : Behaviour
         if (Child<UILabel>(P.EntryExp) is { } exp) exp.Text = zqTeamMgr.SceneRow(id) is { } row ? zqConfDataMgr.TextCell(row, "EXP") : string.Empty;
         string limit = zqTeamMgr.Line("LevelLimit1", "等级 {0}", limitLv);
         bool open = zqTeamMgr.HeroLevel >= limitLv;
-        if (Child<UILabel>(P.EntryLevel) is { } lv) lv.Text = open ? limit : "[ff0000]" + limit + "[-]";
+        if (Child<UILabel>(P.EntryLevel) is { } lv) lv.Text = open ? limit : "[" + RedHex + "]" + limit;
         hasOpened = open;
+        ShowCost();
         var preview = zqTeamMgr.DropPreview(zqLevelInfo.GetLevelInfoByLevelId(levelId)?.Drop, zqGlobalDatabase.MainCharProperties?.BaseJob ?? 0);
         for (int k = 0; k < P.EntryItems; k++)
         {
@@ -364,6 +385,17 @@ public sealed class zqCopyIcon_1 : Behaviour
             if (k < preview.Count && item.GetComponent<UILabel>() is { } l)
                 l.Text = zqConfDataMgr.Instance.GetItemInfoById(preview[k])?.ShowName ?? preview[k].ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    static string RedHex => zqConfDataMgr.GetColorHex(Color.Red);
+
+    /// <summary>The ticket cost of an open dungeon (in red when fewer are held); a locked one shows none and hides the icon.</summary>
+    public void ShowCost()
+    {
+        var label = Child<UILabel>(P.EntryTicket);
+        var icon = label?.GameObject.Transform.ChildCount > 0 ? label.GameObject.Transform.GetChild(0).GameObject : null;
+        icon?.SetActive(hasOpened);
+        if (label != null) label.Text = hasOpened ? zqTeamMgr.NeedTicketText(zqTeamMgr.TicketCost(curID), zqTeamMgr.Instance!.ticket, RedHex) : string.Empty;
     }
 
     public void SetSelected(bool flag)
@@ -446,6 +478,16 @@ public sealed class zqTeamerIcon_1 : Behaviour
         if (avatar != null) EngineObject.Destroy(avatar.GameObject);
         avatar = null;
         _avatarLook = string.Empty;
+    }
+
+    /// <summary>The role tip window stands this deep over the lobby.</summary>
+    public const int RoleInfoReqType = 104, RoleTipDepth = -400;
+
+    /// <summary>Another member's card asks for that member's details; the answer opens its role tip.</summary>
+    public void OnClick()
+    {
+        if (DBID == 0 || DBID == zqTeamMgr.HeroId) return;
+        zqGuildMsg.Send_CS_ROLE_INF_REQ(DBID, RoleInfoReqType, RoleTipDepth);
     }
 
     /// <summary>The figure is in: the power shows with it.</summary>
