@@ -14,6 +14,7 @@ namespace ContentBuilder;
 public static class TeamWindows
 {
     static readonly Ui Common = new(Art.CommonAtlas);
+    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
     public static void AddAll(ContentSet content)
     {
@@ -97,6 +98,21 @@ public static class TeamWindows
             Label(card, P.CardScore, 0, 95, "", 20, 260, 5, Ui.DimColour).Inactive();
             // The member's figure stands here, its feet above the kick button.
             card.Child(P.CardAvatar).At(0, -110);
+            // The war team's pets beside the figure: team 1 on the left, team 2 on the right; the player's own opens its war team.
+            var pets = card.Child(P.CardPets).Inactive();
+            string cardPath = P.TeamPanel + "/" + P.Teamer + i;
+            for (int k = 0; k < P.PetCards.Length; k++)
+            {
+                var parts = P.PetCards[k].Split('/');
+                var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -100 : 100, 0);
+                var place = (side.Find(parts[1]) ?? side.Child(parts[1])).At(0, k % 2 == 0 ? 40 : -25);
+                var pet = place.Child(parts[2]).Inactive();
+                PetArt.Sprite(pet.Child(P.PetIcon), "IconFrame1", 52, 52, 6);
+                PetArt.Sprite(pet.Child(P.PetFrame), "IconFrame1", 58, 58, 7);
+                PetArt.Sprite(pet.Child(P.PetQuality).At(18, 18), "q1", 22, 22, 8);
+                Ui.Collider(pet, 58, 58);
+                pet.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(cardPath, nameof(zqTeamerIcon_1), "OnPetPanel") }));
+            }
             var kick = Common.Button(card, P.CardButton, 0, -145, 120, 46, 5, label: "踢出", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Kick));
             kick.Inactive();
             kick.Child("Background");

@@ -438,6 +438,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
         var btn = Child(P.CardButton);
         if (info?.m_BaseInfo is not { } b)
         {
+            Child(P.CardPets)?.SetActive(false);
             if (name != null) name.Text = string.Empty;
             btn?.SetActive(false);
             Child(P.CardLeader)?.SetActive(false);
@@ -453,7 +454,65 @@ public sealed class zqTeamerIcon_1 : Behaviour
         btn?.SetActive(playerLeads && DBID != zqTeamMgr.HeroId);
         if (Child(P.CardScore)?.GetComponent<UILabel>() is { } score) score.Text = "战力 " + b.m_Attack.ToString(CultureInfo.InvariantCulture);
         SetAvatar(info);
+        if (Child(P.CardPets) is { } pets)
+        {
+            pets.SetActive(true);
+            UpdatePetInfo(info);
+        }
     }
+
+    /// <summary>The member's war team: places 0..3 of its battle pets on the four pet cards.</summary>
+    public void UpdatePetInfo(SRoleRsServerInfo info)
+    {
+        var battle = info.m_BattlePets;
+        for (int k = 0; k < P.PetCards.Length; k++)
+        {
+            if (Child(P.CardPets + "/" + P.PetCards[k]) is not { } card) continue;
+            ulong uid = battle?.m_PetUUID is { } ids && k < ids.Length ? ids[k] : 0;
+            UpdatePetCard(card, uid == 0 || battle == null ? null : GetPetWar(battle, uid));
+        }
+    }
+
+    /// <summary>The first of the record's pets with that id, bounded by its count and its array.</summary>
+    public static SDBPET? GetPetWar(SRSBattlePets pets, ulong uid)
+    {
+        int n = Math.Min(pets.m_Count, pets.m_Pets?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+            if (pets.m_Pets![i] is { } p && p.m_UID == uid) return p;
+        return null;
+    }
+
+    /// <summary>
+    /// A pet card: hidden without a pet or a known template; else its icon, frame and quality mark.
+    /// A pet the team's hell scene blocks would show dimmed: hell scenes keep no blocked pets in this
+    /// client yet, so every pet shows at full brightness.
+    /// </summary>
+    public static void UpdatePetCard(GameObject card, SDBPET? pet)
+    {
+        card.SetActive(false);
+        if (pet == null || zqConfDataMgr.Instance.GetPetTemplate(pet.m_TID) is not { } t) return;
+        const float b = 1f;
+        card.SetActive(true);
+        var tint = new Color(b, b, b, 1f);
+        Paint(card, P.PetIcon, t.Icon ?? string.Empty, tint);
+        Paint(card, P.PetFrame, "IconFrame" + ConfigNumber.Text(t.Quality), tint);
+        Paint(card, P.PetQuality, zqNewPetMgr.GetPetQuialtyIcon(t.Quality), tint);
+    }
+
+    static void Paint(GameObject card, string part, string sprite, Color tint)
+    {
+        if (card.Transform.Find(part)?.GameObject.GetComponent<UISprite>() is not { } s) return;
+        s.SpriteName = sprite;
+        s.Color = tint;
+    }
+
+    /// <summary>The pet panel's click: on the player's own card it opens the war team.</summary>
+    public void OnPetPanel()
+    {
+        if (DBID != 0 && DBID == zqTeamMgr.HeroId) OnPetWar();
+    }
+
+    public void OnPetWar() => zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 1);
 
     void SetAvatar(SRoleRsServerInfo info)
     {
