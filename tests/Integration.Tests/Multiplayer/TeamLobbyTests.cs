@@ -32,6 +32,20 @@ public sealed class TeamLobbyTests
         g.Until(s => (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelList, "the lobby's dungeon list");
     }
 
+    /// <summary>From A's open dungeon list: A creates a team of the first dungeon, B quick-joins it from its own lobby; both see the team of two.</summary>
+    static void CreateAndQuickJoin(GameProcess a, GameProcess b, string leader, string member)
+    {
+        a.Click(Lobby + "createPanel/copyList/copy0");
+        a.Click(Lobby + "createPanel/btn_create");
+        a.Until(s => (bool?)Team(s)?["leader"] == true, "its own team");
+        // B's quick join of the same dungeon: the gate's open team takes it at once.
+        OpenLobby(b);
+        b.Click(Lobby + "createPanel/copyList/copy0");
+        b.Click(Lobby + "createPanel/btn_random");
+        foreach (var g in new[] { a, b })
+            g.Until(s => Names(s, "members").SequenceEqual([leader, member]) && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "both in the team");
+    }
+
     [Fact]
     public void One_invites_the_other_accepts_both_enter_the_dungeon_and_both_see_the_result_with_the_drops()
     {
@@ -125,16 +139,7 @@ public sealed class TeamLobbyTests
         }
         a.Until(s => Team(s)?["lobby"] == null, "the lobby put away");
         OpenLobby(a);
-        a.Click(Lobby + "createPanel/copyList/copy0");
-        a.Click(Lobby + "createPanel/btn_create");
-        a.Until(s => (bool?)Team(s)?["leader"] == true, "its own team");
-
-        // B's quick join of the same dungeon: the gate's open team takes it at once.
-        OpenLobby(b);
-        b.Click(Lobby + "createPanel/copyList/copy0");
-        b.Click(Lobby + "createPanel/btn_random");
-        foreach (var g in games)
-            g.Until(s => Names(s, "members").SequenceEqual(["快队长", "快队员"]) && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "both in the team");
+        CreateAndQuickJoin(a, b, "快队长", "快队员");
         Assert.False(b.Clickable(Lobby + "teamPanel/btn_start"));
 
         a.Click(Lobby + "teamPanel/btn_start");
@@ -219,15 +224,8 @@ public sealed class TeamLobbyTests
 
         OpenLobby(a);
         a.Until(s => (string?)Team(s)?["ticketNum"] == held.ToString() && (Team(s)?["costs"] as JsonArray)?.Select(c => (string?)c).Contains("门票 1") == true, "the tickets held and the entry's cost");
-        a.Click(Lobby + "createPanel/copyList/copy0");
-        a.Click(Lobby + "createPanel/btn_create");
-        a.Until(s => (bool?)Team(s)?["leader"] == true, "its own team");
-        OpenLobby(b);
-        b.Click(Lobby + "createPanel/copyList/copy0");
-        b.Click(Lobby + "createPanel/btn_random");
-        foreach (var g in games)
-            g.Until(s => Names(s, "members").SequenceEqual(["票队长", "票队员"]) && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam
-                && (string?)Team(s)?["tip"] == "", "both in the team, enough tickets");
+        CreateAndQuickJoin(a, b, "票队长", "票队员");
+        foreach (var g in games) g.Until(s => (string?)Team(s)?["tip"] == "", "no ticket tip: enough tickets");
         // Each card shows its member's war team: the first pet of the starting kit.
         a.Until(s => (Team(s)?["cards"] as JsonArray)?.Take(2).All(c => (int?)c?["pets"] == 1) == true, "both cards' pets");
 
