@@ -317,6 +317,14 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["invites"] = Texts(mgr.inviteList.Select(i => i.name)),
             ["inGame"] = mgr.bInGame,
             ["lobby"] = lobby?.panel,
+            // The tickets held, as the lobby shows them, its tip, the help mark and each dungeon entry's cost line.
+            ["tickets"] = mgr.ticket,
+            ["ticketNum"] = lobby?.ticketNum?.Text,
+            ["tip"] = lobby?.tipLbl?.Text,
+            ["help"] = lobby?.helpIcon is { ActiveInHierarchy: true },
+            ["costs"] = lobby is { createPanel.ActiveInHierarchy: true } cl
+                ? Texts(cl.copyList.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Transform.Find(TeamAssetPaths.EntryTicket)?.GameObject.GetComponent<UILabel>()?.Text ?? ""))
+                : null,
             ["inviteList"] = lobby is { invitePanel.ActiveInHierarchy: true } l ? Texts(l.memberRows.Where(r => r.GameObject.ActiveSelf).Select(r => r.roleName)) : null,
             // The town's team hint icon (its index, -1 when not shown) and the invitation panel's rows while it shows.
             ["inviteIcon"] = zqTown_1.Instance is { } town
@@ -326,7 +334,9 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             // The lobby's member cards while the team panel shows: the member, and whether its figure is in.
             ["cards"] = lobby is { teamPanel.ActiveInHierarchy: true } tl ? new JsonArray([.. tl.teamerList.Select(c => (System.Text.Json.Nodes.JsonNode?)(c == null ? null : new JsonObject
             {
-                ["id"] = c.DBID, ["avatar"] = c.AvatarShown, ["score"] = c.GameObject.Transform.Find(TeamAssetPaths.CardScore)?.GameObject is { ActiveSelf: true } sc ? sc.GetComponent<UILabel>()?.Text : null,
+                ["id"] = c.DBID, ["avatar"] = c.AvatarShown,
+                ["pets"] = TeamAssetPaths.PetCards.Count(k => c.GameObject.Transform.Find(TeamAssetPaths.CardPets + "/" + k)?.GameObject is { ActiveInHierarchy: true }),
+                ["score"] = c.GameObject.Transform.Find(TeamAssetPaths.CardScore)?.GameObject is { ActiveSelf: true } sc ? sc.GetComponent<UILabel>()?.Text : null,
             }))]) : null,
             ["result"] = result is { PanelShown: true } r ? new JsonObject
             {

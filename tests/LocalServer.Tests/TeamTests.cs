@@ -113,4 +113,33 @@ public sealed class TeamTests : IDisposable
         Assert.Equal(1, (await a.Next<SC_TEAM_STARTGAME_NTF>()).m_Result);
         Assert.Empty(World.Instances());
     }
+
+    [Fact]
+    public async Task Every_member_pays_the_scenes_tickets_at_the_start_and_one_short_of_them_stops_it_for_all()
+    {
+        const uint ticket = LocalServer.Levels.LevelCatalogue.TeamTicketItem;
+        var store = _server.Host.Store;
+        var (a, team) = await CreateAsync("pay-a", "付甲");
+        using var _ = a;
+        using var b = await WirePlayer.EnterAsync(_server, "pay-b", "付乙");
+        b.Send(new CS_TEAM_ENTER_REQ { m_Type = 0, m_TeamID = team });
+        await a.Next<SC_TEAM_BROADCAST_NTF>(m => m.m_Count == 2);
+        int start = store.CountItem(a.Role, ticket);
+        Assert.True(start >= 1);
+        Assert.NotNull(store.TakeFromEach([b.Role], ticket, store.CountItem(b.Role, ticket)));
+
+        a.Send(new CS_TEAM_STARTGAME_REQ { m_Type = 0, m_SceneID = 3001, m_TeamID = team });
+        Assert.Contains(b.Name, Helper.TextOf((await a.Next<SC_ERROR_NTF>()).m_Data.m_Error));
+        Assert.Equal(GameWorld.StartNoTicket, (await a.Next<SC_TEAM_STARTGAME_NTF>()).m_Result);
+        Assert.Equal(start, store.CountItem(a.Role, ticket));
+        Assert.Empty(World.Instances());
+
+        store.Give(b.Role, 0, [(ticket, 1)], endRun: false);
+        a.Send(new CS_TEAM_STARTGAME_REQ { m_Type = 0, m_SceneID = 3001, m_TeamID = team });
+        Assert.Equal(start - 1, (await a.Next<SC_ROLE_BAG_SINGLE_ENTER_NTF>(m => m.m_Item.m_TID == ticket)).m_Item.m_CT);
+        Assert.Equal(0, (await a.Next<SC_TEAM_STARTGAME_NTF>()).m_Result);
+        await b.Next<SC_ROLE_BAG_SINGLE_LEAVE_NTF>();
+        Assert.Equal(0, (await b.Next<SC_TEAM_STARTGAME_NTF>()).m_Result);
+        Assert.Equal((start - 1, 0), (store.CountItem(a.Role, ticket), store.CountItem(b.Role, ticket)));
+    }
 }

@@ -7,7 +7,8 @@ namespace Smoke.Tests;
 /// the first opens the team lobby from the town, creates a team for the dungeon and invites the
 /// second by name (its guild list, where both share a guild, offers the second too); the second
 /// opens the invitation from the town's team hint icon and accepts it; both team panels show the
-/// members' figures on their cards; the first starts and both
+/// members' figures and war-team pets on their cards; the member's card opens that member's role
+/// tip, the own pet card the war team; the first starts (each pays a ticket) and both
 /// windows show the run's scene with the other's character. With ZQ_SCREENSHOTS set the pictures
 /// are kept as team-a-*.png and team-b-*.png.
 /// </summary>
@@ -78,6 +79,16 @@ public sealed class TeamWindowsSmokeTests : IDisposable
                 "both members' figures on their cards");
         _a.Shot("02-team");
         _b.Shot("02-team");
+
+        // The leader's lobby holds its tickets; the member's card opens the member's role tip, the own pet card the war team.
+        _a.Until(d => (int?)Team(d)?["tickets"] > 0 && (Team(d)?["cards"] as JsonArray)?.Count(c => (int?)c?["pets"] > 0) == 2, "the tickets and both cards' pets");
+        _a.Click(Lobby + "teamPanel/teamer1/bg", "the member's role tip", d => d["state"]!["ranks"]?["tip"] is JsonObject t && (bool?)t["window"] == true && (ulong?)t["id"] == member);
+        _a.Shot("04-member-tip");
+        _a.Click(ZQ.RankAssetPaths.TipRoot + "/" + ZQ.RankAssetPaths.TipClose, "the tip closed", d => (bool?)d["state"]!["ranks"]?["tip"]?["window"] != true);
+        _a.Click(Lobby + "teamPanel/teamer0/petPanel/team1/pet1/card", "the war team", d => (bool?)d["state"]!["pets"]?["war"]?["open"] == true);
+        _a.Shot("05-war-team");
+        _a.Click(ZQ.PetWindowPaths.WarClone + "/" + ZQ.PetWindowPaths.WarBody + "/" + ZQ.PetWindowPaths.WarClose, "the war team closed",
+            d => (bool?)d["state"]!["pets"]?["war"]?["open"] != true && (int?)Team(d)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam);
 
         _a.Click(Lobby + "teamPanel/btn_start", "the run's scene",
             d => (string?)d["state"]!["levelType"] == "PVE" && (bool?)d["state"]!["loading"] == false && (bool?)Team(d)?["inGame"] == true, 120);

@@ -103,6 +103,8 @@ public sealed partial class Art
             // The guild shop's currencies: contribution and the guild-war coin.
             new("gx", 48, 38, 0, (c, r) => Dot(c, r, new SKColor(0xff, 0xa8, 0x30))),
             new("ghzb", 40, 46, 0, (c, r) => Dot(c, r, new SKColor(0xd0, 0x50, 0xff))),
+            // The team dungeon's ticket.
+            new("menpiao0", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0x40, 0x90, 0xd0), "票")),
         };
         SKColor[] statusColours = [new(0xff, 0x40, 0x30), new(0x50, 0xe0, 0x50), new(0xff, 0xc0, 0x20), new(0x40, 0xc0, 0xff), new(0x90, 0x90, 0x90)];
         for (int i = 0; i < StatusSprites.Length; i++)

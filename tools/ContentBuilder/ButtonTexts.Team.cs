@@ -20,5 +20,7 @@ public static partial class ButtonTexts
         ("TeamMatchingCancel", "{0}取消了匹配"),
         ("TeamMatchingLevel", "队伍成员等级不足，无法匹配"),
         ("TeamMatchingError", "匹配失败，请稍后再试"),
+        ("NoTicket1", "门票不足，无法开始组队副本"),
+        ("NeedTicket1", "门票 {0}"),
     ];
 }

@@ -15,6 +15,7 @@ namespace ContentBuilder;
 public static class TeamWindows
 {
     static readonly Ui Common = new(Art.CommonAtlas);
+    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
     public static void AddAll(ContentSet content)
     {
@@ -84,6 +85,12 @@ public static class TeamWindows
         Common.Button(root, P.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnClose"));
         Common.Button(root, P.Desc, 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("ShowDesc"));
 
+        // The tickets held, over both panels.
+        var money = root.Child("bg_money").At(-480, 290);
+        Common.Sprite(money.Child("bg"), "panel_dark", 150, 48, 6);
+        Common.Sprite(money.Child("icon_money").At(-50, 0), P.TicketSprite, 36, 36, 7);
+        Label(money, "ticketNum", 20, 0, "0", 24, 90, 7, Ui.TitleColour);
+
         // Panel 1: the dungeon entries (a template the list copies), create and quick join.
         var create = root.Child(P.CreatePanel);
         Label(create, "listTitle", -360, 230, "选择副本", 26, 300, 5, Ui.TitleColour);
@@ -92,8 +99,10 @@ public static class TeamWindows
         copy.With(nameof(zqCopyIcon_1));
         Common.Sprite(copy.Child(P.EntrySelect), "title", 310, 210, 2).Inactive();
         Label(copy, P.EntryName, 0, 60, "", 26, 280, 5, Ui.TitleColour);
-        Label(copy, P.EntryLevel, 0, 10, "", 22, 280, 5);
+        Label(copy, P.EntryLevel, -70, 15, "", 22, 140, 5);
         Label(copy, P.EntryExp, 0, -20, "", 20, 280, 5, Ui.DimColour);
+        var cost = Label(copy, P.EntryTicket, 85, 15, "", 22, 130, 5);
+        Common.Sprite(cost.Child("icon").At(-62, 0), P.TicketSprite, 26, 26, 6);
         for (int k = 0; k < P.EntryItems; k++) Label(copy, P.EntryItem + k, -105 + 70 * k, -65, "", 16, 68, 5).Inactive();
         Common.Button(create, "btn_create", -440, -120, 150, 56, 5, label: "创建队伍", onClick: Call<zqTeamCopyWnd_1>("CreateTeam"));
         Common.Button(create, "btn_random", -280, -120, 150, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("RandomTeam"));
@@ -111,13 +120,31 @@ public static class TeamWindows
         Label(team, "curCopyName", 0, 240, "", 28, 400, 5, Ui.TitleColour);
         for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
         {
-            var card = team.Child(P.Teamer + i).At(-330 + 330 * i, 35);
-            Common.Sprite(card.Child("bg"), "panel_dark", 280, 360, 3);
+            var card = team.Child(P.Teamer + i).At(-330 + 330 * i, 35).With(nameof(zqTeamerIcon_1));
+            // The card's click asks for the member's details (the own and an empty card do nothing).
+            var body = Common.Sprite(card.Child("bg"), "panel_dark", 280, 360, 3);
+            Ui.Collider(body, 280, 360);
+            body.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(P.TeamPanel + "/" + P.Teamer + i, nameof(zqTeamerIcon_1), "OnClick") }));
             Label(card, P.CardLeader, 0, 155, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
             Label(card, P.CardName, 0, 125, "", 24, 260, 5);
             Label(card, P.CardScore, 0, 95, "", 20, 260, 5, Ui.DimColour).Inactive();
             // The member's figure stands here, its feet above the kick button.
             card.Child(P.CardAvatar).At(0, -110);
+            // The war team's pets beside the figure: team 1 on the left, team 2 on the right; the player's own opens its war team.
+            var pets = card.Child(P.CardPets).Inactive();
+            string cardPath = P.TeamPanel + "/" + P.Teamer + i;
+            for (int k = 0; k < P.PetCards.Length; k++)
+            {
+                var parts = P.PetCards[k].Split('/');
+                var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -100 : 100, 0);
+                var place = (side.Find(parts[1]) ?? side.Child(parts[1])).At(0, k % 2 == 0 ? 40 : -25);
+                var pet = place.Child(parts[2]).Inactive();
+                PetArt.Sprite(pet.Child(P.PetIcon), "IconFrame1", 52, 52, 6);
+                PetArt.Sprite(pet.Child(P.PetFrame), "IconFrame1", 58, 58, 7);
+                PetArt.Sprite(pet.Child(P.PetQuality).At(18, 18), "q1", 22, 22, 8);
+                Ui.Collider(pet, 58, 58);
+                pet.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(cardPath, nameof(zqTeamerIcon_1), "OnPetPanel") }));
+            }
             var kick = Common.Button(card, P.CardButton, 0, -145, 120, 46, 5, label: "踢出", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Kick));
             kick.Inactive();
             kick.Child("Background");
@@ -131,7 +158,7 @@ public static class TeamWindows
         Ui.Collider(input, 340, 52);
         input.With("UIInput", ("label", P.InviteInput + "/Label"), ("defaultText", "输入角色名邀请"), ("characterLimit", 12));
         Common.Button(team, "btn_invite", 90, -170, 120, 52, 5, label: "邀请", onClick: Call<zqTeamCopyWnd_1>("OnInvite"));
-        Label(team, "tipLbl", 0, -120, "", 20, 600, 5, Ui.DimColour);
+        Label(team, "tipLbl", -105, -250, "", 22, 400, 5, "#ff7060");
         Label(team, "helpIcon", 300, 240, "助", 26, 40, 6, Ui.TitleColour).Inactive();
 
         // The guild invitation: shown in a guild; its list of online members lies over the team panel.

@@ -308,6 +308,44 @@ public sealed class TeamRuleTests : AppHost
         Assert.Equal(shown, zqTeamMgr.HelpMark(player, items, members.Length == 0 ? [] : members.Split(',').Select(int.Parse)));
 
     [Theory]
+    // team kind, tickets held, the run's cost → the team panel's tip (null: left as it was)
+    [InlineData(zqTeamMgr.EKZTeamSceneType_PVE, 0, 1, "门票不足")]
+    [InlineData(zqTeamMgr.EKZTeamSceneType_PVE, 1, 1, "")]
+    [InlineData(zqTeamMgr.EKZTeamSceneType_PVE, 5, 0, "")]
+    [InlineData(zqTeamMgr.EKZTeamSceneType_HellPVE, 0, 1, null)]
+    public void The_ticket_tip_shows_when_a_team_dungeon_team_holds_fewer_than_the_cost(int kind, int tickets, int cost, string? tip) =>
+        Assert.Equal(tip, zqTeamMgr.TicketTip(kind, tickets, cost));
+
+    [Theory]
+    // cost, tickets held → the entry's cost line: the cost in red markup when short
+    [InlineData(2, 1, "门票 [FF0000]2[-]")]
+    [InlineData(2, 2, "门票 2")]
+    [InlineData(0, 0, "门票 0")]
+    public void A_dungeon_entry_shows_its_ticket_cost_red_when_short(int cost, int tickets, string text) =>
+        Assert.Equal(text, zqTeamMgr.NeedTicketText(cost, tickets, "FF0000"));
+
+    [Theory]
+    [InlineData("9950", 9950)]
+    [InlineData("9950|9951", 9950)]
+    [InlineData("x|9950", 0)]
+    [InlineData("", 0)]
+    public void The_ticket_is_the_first_number_of_the_cost_items(string costItemId, int id) =>
+        Assert.Equal(id, zqTeamMgr.TicketIdOf(costItemId));
+
+    [Fact]
+    public void Ten_tickets_light_the_team_dungeon_red_point_and_nine_clear_it()
+    {
+        var mgr = zqTeamMgr.Instance!;
+        var red = zqNewInfoMgr.Instance!;
+        if (red.infoList == null) red.Init(null);
+        mgr.Ticket = 10;
+        Assert.True(red.HasType(NewInfoType.Type_PVE));
+        mgr.Ticket = 9;
+        Assert.False(red.HasType(NewInfoType.Type_PVE));
+        Assert.Equal(9, mgr.ticket);
+    }
+
+    [Theory]
     // the level's drop list, the base job → the previewed items
     [InlineData("1,2,3,4", 7, "1,2,3,4")]
     [InlineData("1,2,0,4", 1, "1,2")]

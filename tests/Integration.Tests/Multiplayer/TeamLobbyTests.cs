@@ -32,6 +32,20 @@ public sealed class TeamLobbyTests
         g.Until(s => (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelList, "the lobby's dungeon list");
     }
 
+    /// <summary>From A's open dungeon list: A creates a team of the first dungeon, B quick-joins it from its own lobby; both see the team of two.</summary>
+    static void CreateAndQuickJoin(GameProcess a, GameProcess b, string leader, string member)
+    {
+        a.Click(Lobby + "createPanel/copyList/copy0");
+        a.Click(Lobby + "createPanel/btn_create");
+        a.Until(s => (bool?)Team(s)?["leader"] == true, "its own team");
+        // B's quick join of the same dungeon: the gate's open team takes it at once.
+        OpenLobby(b);
+        b.Click(Lobby + "createPanel/copyList/copy0");
+        b.Click(Lobby + "createPanel/btn_random");
+        foreach (var g in new[] { a, b })
+            g.Until(s => Names(s, "members").SequenceEqual([leader, member]) && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "both in the team");
+    }
+
     [Fact]
     public void One_invites_the_other_accepts_both_enter_the_dungeon_and_both_see_the_result_with_the_drops()
     {
@@ -125,16 +139,7 @@ public sealed class TeamLobbyTests
         }
         a.Until(s => Team(s)?["lobby"] == null, "the lobby put away");
         OpenLobby(a);
-        a.Click(Lobby + "createPanel/copyList/copy0");
-        a.Click(Lobby + "createPanel/btn_create");
-        a.Until(s => (bool?)Team(s)?["leader"] == true, "its own team");
-
-        // B's quick join of the same dungeon: the gate's open team takes it at once.
-        OpenLobby(b);
-        b.Click(Lobby + "createPanel/copyList/copy0");
-        b.Click(Lobby + "createPanel/btn_random");
-        foreach (var g in games)
-            g.Until(s => Names(s, "members").SequenceEqual(["快队长", "快队员"]) && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "both in the team");
+        CreateAndQuickJoin(a, b, "快队长", "快队员");
         Assert.False(b.Clickable(Lobby + "teamPanel/btn_start"));
 
         a.Click(Lobby + "teamPanel/btn_start");
@@ -201,5 +206,44 @@ public sealed class TeamLobbyTests
         // The list asked again leaves the member out now.
         a.Click(Lobby + "teamPanel/btn_guild");
         a.Until(s => Team(s)?["inviteList"] is JsonArray { Count: 0 }, "the list without the team's member");
+    }
+
+    /// <summary>
+    /// The lobby's tickets and cards: the dungeon entry's cost and the tickets held; the other
+    /// member's card opens that member's role tip, the own pet card the war team; the start takes
+    /// each member's tickets (the gate's bag and both lobbies agree).
+    /// </summary>
+    [Fact]
+    public void The_lobby_shows_the_tickets_a_card_opens_its_members_tip_the_own_pet_card_the_war_team_and_the_start_takes_the_tickets()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("ticket-a", "票队长"), ("ticket-b", "票队员"));
+        var (a, b) = (games[0], games[1]);
+        const uint ticket = LocalServer.Levels.LevelCatalogue.TeamTicketItem;
+        int held = h.Server.Options.Levels.StartingTeamTickets;
+
+        OpenLobby(a);
+        a.Until(s => (string?)Team(s)?["ticketNum"] == held.ToString() && (Team(s)?["costs"] as JsonArray)?.Select(c => (string?)c).Contains("门票 1") == true, "the tickets held and the entry's cost");
+        CreateAndQuickJoin(a, b, "票队长", "票队员");
+        foreach (var g in games) g.Until(s => (string?)Team(s)?["tip"] == "", "no ticket tip: enough tickets");
+        // Each card shows its member's war team: the first pet of the starting kit.
+        a.Until(s => (Team(s)?["cards"] as JsonArray)?.Take(2).All(c => (int?)c?["pets"] == 1) == true, "both cards' pets");
+
+        // The other member's card: the gate's details of that member in the role tip.
+        a.Click(Lobby + "teamPanel/teamer1/bg");
+        a.Until(s => (s["ranks"]?["tip"] as JsonObject) is { } t && (bool?)t["window"] == true && (ulong?)t["id"] == b.RoleId, "the member's role tip");
+        a.Click(ZQ.RankAssetPaths.TipRoot + "/" + ZQ.RankAssetPaths.TipClose);
+        a.Until(s => (bool?)s["ranks"]?["tip"]?["window"] != true && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "the tip closed, the team kept");
+        // The own pet card: the war team window.
+        a.Click(Lobby + "teamPanel/teamer0/petPanel/team1/pet1/card");
+        a.Until(s => (bool?)s["pets"]?["war"]?["open"] == true, "the war team window");
+        a.Click(ZQ.PetWindowPaths.WarClone + "/" + ZQ.PetWindowPaths.WarBody + "/" + ZQ.PetWindowPaths.WarClose);
+        a.Until(s => (bool?)s["pets"]?["war"]?["open"] != true && (int?)s["uiMoving"] == 0 && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "the war team closed, the team kept");
+
+        // The start: each member pays one ticket; both lobbies' counts follow the gate's bag.
+        a.Click(Lobby + "teamPanel/btn_start");
+        h.Wait(() => h.World.Teams().Single().Run ?? 0, "the team's run");
+        foreach (var g in games) g.Until(s => (int?)Team(s)?["tickets"] == held - 1, "one ticket paid");
+        Assert.Equal((held - 1, held - 1), (h.Server.Store.CountItem(a.RoleId, ticket), h.Server.Store.CountItem(b.RoleId, ticket)));
     }
 }

@@ -18,6 +18,9 @@ public sealed class LevelOptions
     public uint StartingDiamonds { get; set; } = 100;
     /// <summary>Sweep tickets a new role starts with.</summary>
     public int StartingTickets { get; set; } = 5;
+    /// <summary>Team dungeon tickets and help tokens a new role starts with.</summary>
+    public int StartingTeamTickets { get; set; } = 3;
+    public int StartingHelpItems { get; set; } = 1;
     public int MaxEnergy { get; set; } = 100;
 
     /// <summary>Revive terms sent with an accepted level.</summary>

@@ -140,8 +140,7 @@ public sealed partial class ServerStore
                     cmd.ExecuteNonQuery();
                 }
                 if (tickets > 0) AddItem(role, LevelCatalogue.TicketItem, tickets, tx);
-                foreach (var (tid, count) in starting ?? [])
-                    if (count > 0) AddItem(role, tid, count, tx);
+                AddItems(role, starting ?? [], tx);
             }
             else if (p.Value.Day != day)
             {
@@ -250,6 +249,41 @@ public sealed partial class ServerStore
         using var cmd = Command("SELECT COALESCE(SUM(count), 0) FROM role_bag WHERE role_id = $r AND tid = $t;", tx);
         Bind(cmd, ("$r", (long)role), ("$t", (long)tid));
         return Convert.ToInt32(cmd.ExecuteScalar());
+    }
+
+    /// <summary>
+    /// Takes <paramref name="count"/> of a template from every role, all or none (one transaction);
+    /// gives each role's stack after it (count 0: the stack is gone), or null when one lacks them.
+    /// </summary>
+    public IReadOnlyList<BagItem>? TakeFromEach(IReadOnlyList<ulong> roles, uint tid, int count)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var after = new List<BagItem>();
+            foreach (var role in roles)
+            {
+                ulong uid = StackUid(role, tid, tx);
+                if (uid == 0 || !TakeItem(role, tid, count, tx)) return null;
+                after.Add(new BagItem(uid, tid, StackCount(role, tid, tx)));
+            }
+            tx.Commit();
+            return after;
+        }
+    }
+
+    private ulong StackUid(ulong role, uint tid, SqliteTransaction tx)
+    {
+        using var cmd = Command("SELECT uid FROM role_bag WHERE role_id = $r AND tid = $t;", tx);
+        Bind(cmd, ("$r", (long)role), ("$t", (long)tid));
+        return cmd.ExecuteScalar() is long l ? (ulong)l : 0;
+    }
+
+    private int StackCount(ulong role, uint tid, SqliteTransaction tx)
+    {
+        using var cmd = Command("SELECT count FROM role_bag WHERE role_id = $r AND tid = $t;", tx);
+        Bind(cmd, ("$r", (long)role), ("$t", (long)tid));
+        return cmd.ExecuteScalar() is long l ? (int)l : 0;
     }
 
     private bool TakeItem(ulong role, uint tid, int count, SqliteTransaction tx)

@@ -16,7 +16,6 @@ public sealed partial class GameWorld
     public const byte HellBoxOut = 1, HellRunOver = 0;
     /// <summary>The start refused: a member holds too few tickets.</summary>
     public const int StartNoTicket = 3;
-    public const string TextNoTicket = "门票不足";
 
     /// <summary>Players whose last run was a hell run (until their next level starts).</summary>
     private readonly HashSet<ulong> _hellRunners = new();
@@ -48,7 +47,7 @@ public sealed partial class GameWorld
 
     /// <summary>
     /// A scene with a cost takes it from every member, or from none: a member holding too few
-    /// refuses the start (the leader is told) and nobody pays.
+    /// refuses the start (the leader is told who) and nobody pays; each payer hears of its changed stacks.
     /// </summary>
     private bool PayTickets(Team t, TeamSceneDef scene)
     {
@@ -71,7 +70,7 @@ public sealed partial class GameWorld
         // Checked first under the world's lock, so a refund only follows a bag changed beneath it.
         foreach (var m in paid) _store.Give(m.Id, 0, [(scene.CostItems[0], scene.CostCount)], endRun: false);
         _log.Info($"world: {t} may not start scene {scene.Id}: {poor} holds too few tickets");
-        Tell(t.Leader!, TextNoTicket);
+        Tell(t.Leader!, string.Format(TextNoTicketOf, poor.Name));
         Send(t.Leader!, new SC_TEAM_STARTGAME_NTF { m_Result = StartNoTicket, m_SceneID = t.SceneId, m_TeamID = t.Id });
         return false;
     }

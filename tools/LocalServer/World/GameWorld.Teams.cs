@@ -21,7 +21,7 @@ public sealed partial class GameWorld
     private readonly Dictionary<(ulong Team, ulong Invitee), ulong> _invites = new();
 
     public const string TextTeamFull = "队伍已满", TextTeamGone = "队伍不存在", TextTeamBusy = "队伍正在战斗中", TextLevelLow = "等级不足，无法加入该队伍",
-        TextNotOnline = "该玩家不在线", TextNoScene = "没有这个副本", TextInGame = "有队员还在游戏中";
+        TextNotOnline = "该玩家不在线", TextNoScene = "没有这个副本", TextInGame = "有队员还在游戏中", TextNoTicketOf = "{0}的门票不足，无法开始";
 
     private TeamSceneDef? TeamScene(int id) => W.TeamScenes.FirstOrDefault(s => s.Id == id);
 
@@ -55,8 +55,28 @@ public sealed partial class GameWorld
     private SC_TEAM_BROADCAST_NTF Broadcast(Team t)
     {
         var msg = new SC_TEAM_BROADCAST_NTF { m_Type = t.Type, m_SceneID = t.SceneId, m_TeamID = t.Id };
-        foreach (var m in t.Members.Take(msg.m_Teams.Length)) msg.m_Teams[msg.m_Count++] = WorldMessages.Card(m, m.Connected);
+        foreach (var m in t.Members.Take(msg.m_Teams.Length))
+        {
+            var card = WorldMessages.Card(m, m.Connected);
+            WithWarPets(card.m_BattlePets, m.Id);
+            msg.m_Teams[msg.m_Count++] = card;
+        }
         return msg;
+    }
+
+    /// <summary>The member's war team as its card shows it: the four places' pet ids (0 empty) and each placed pet's record.</summary>
+    private void WithWarPets(SRSBattlePets pets, ulong owner)
+    {
+        var d = _store.GetPets(owner);
+        pets.m_Team = d.Team;
+        int n = 0;
+        for (int i = 0; i < d.Slots.Length && i < pets.m_PetUUID.Length; i++)
+        {
+            if (d.Slots[i] == PetData.EmptySlot || d.Pet(d.Slots[i]) is not { } p) continue;
+            pets.m_PetUUID[i] = p.Uid;
+            if (n < pets.m_Pets.Length) pets.m_Pets[n++] = new SDBPET { m_UID = p.Uid, m_TID = p.Tid, m_LV = p.Level, m_UP = p.Up, m_Br = p.Br, m_RE = p.Re };
+        }
+        pets.m_Count = (byte)n;
     }
 
     /// <summary>The member list to every member whose client is there (the leader first, offline members marked).</summary>

@@ -28,7 +28,7 @@ public sealed class WorldOptions
     /// <summary>The team scenes the team messages name by id.</summary>
     public List<TeamSceneDef> TeamScenes { get; set; } =
     [
-        new() { Id = 3001, Name = "幽暗森林组队", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1 },
+        new() { Id = 3001, Name = "幽暗森林组队", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, CostItems = [LocalServer.Levels.LevelCatalogue.TeamTicketItem], CostCount = 1 },
         new() { Id = 2001, Name = "组队挑战", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, SceneKind = 1 },
         new() { Id = 3101, Name = "地狱副本", SceneType = 26, Template = 26, LevelId = 11011, RoleLevel = 1, SceneKind = 2, CostItems = [HellTicket], CostCount = 1 },
     ];

@@ -168,8 +168,12 @@ public static partial class zqItemMsg
 
     public static void msg_SCID_ROLE_BAG_NTF(int id, SC_ROLE_BAG_NTF m)
     {
+        // The team state may not exist before the first bag list: the tickets are counted from it.
+        var team = zqTeamMgr.Instance;
+        team?.GetTicketId();
         foreach (var rec in Records(m.m_Items))
         {
+            team?.OnTicketStack(rec.m_TID, rec.m_CT);
             if (Conf.GetItemById(rec.m_TID) is not { } t) continue;
             Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
         }
@@ -234,6 +238,7 @@ public static partial class zqItemMsg
             bonusUi.ShowMsgLine(line);
         }
         var item = Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
+        zqTeamMgr.Instance?.OnTicketStack(rec.m_TID, rec.m_CT);
         if (previous == null && m.m_EnterType == (int)EItemEnterType.ITEM_ENTER_TYPE_DEFAULT) item.newFlag = true;
         MakeUpCheck(MakeCheck.Rise);
         if (Ui is { } ui)
@@ -265,6 +270,7 @@ public static partial class zqItemMsg
     {
         if (Store.getItem(m.m_ItemUUID) is not { } item || Conf.GetItemById(item.templateID) is null) return;
         Store.RemoveItem(m.m_ItemUUID);
+        zqTeamMgr.Instance?.OnTicketStack(item.templateID, 0);
         DivineReplies.OnBagLeave(m.m_ItemUUID);
         // A melt or decomposition counts only the leave notices of the uids it sent.
         if (s_pendingSales.Remove(m.m_ItemUUID) && s_pendingSales.Count == 0)

@@ -26,6 +26,10 @@ public static class TeamAssetPaths
     public const string CardName = "roleInfo", CardButton = "btn", CardButtonSprite = "btn/Background", CardLeader = "leader";
     /// <summary>The card's figure stands in "avatar"; "score" shows the member's combat power once the figure is in.</summary>
     public const string CardAvatar = "avatar", CardScore = "score";
+    /// <summary>The card's war-team pets: four cards (icon, frame, quality) for the member's places 0..3; the panel is also a button.</summary>
+    public const string CardPets = "petPanel";
+    public static readonly string[] PetCards = ["team1/pet1/card", "team1/pet2/card", "team2/pet1/card", "team2/pet2/card"];
+    public const string PetIcon = "icon", PetFrame = "color", PetQuality = "quality";
 
     // The dungeon entry and the invitation row.
     public const string EntryName = "name", EntryLevel = "levelLimit", EntryExp = "expLbl", EntrySelect = "select";
@@ -33,6 +37,8 @@ public static class TeamAssetPaths
     public const string EntryItem = "item";
     public const int EntryItems = 4;
     public const string HelpIcon = TeamPanel + "/helpIcon";
+    /// <summary>The tickets held (icon and count, both panels) and a dungeon entry's cost line, whose first child is its icon.</summary>
+    public const string TicketIcon = "bg_money/icon_money", TicketNum = "bg_money/ticketNum", EntryTicket = "limitNum", TicketSprite = "menpiao0";
     public const string InviteInfo = "info", InviteAccept = "btn_accept", InviteRefuse = "btn_refuse";
     // The team panel's list of players to invite (online guild members): rows copied from a template, one invite button each.
     public const string GuildButton = TeamPanel + "/btn_guild", MemberInvite = TeamPanel + "/memberInvite";
@@ -57,6 +63,9 @@ public static class TeamAssetPaths
         yield return CopyList + "/" + CopyTemplate;
         for (int k = 0; k < EntryItems; k++) yield return CopyList + "/" + CopyTemplate + "/" + EntryItem + k;
         yield return HelpIcon;
+        yield return TicketIcon;
+        yield return TicketNum;
+        yield return CopyList + "/" + CopyTemplate + "/" + EntryTicket;
         yield return TimeLabel;
         yield return CopyName;
         yield return Start;
@@ -73,6 +82,9 @@ public static class TeamAssetPaths
             yield return TeamPanel + "/" + Teamer + i + "/" + CardLeader;
             yield return TeamPanel + "/" + Teamer + i + "/" + CardAvatar;
             yield return TeamPanel + "/" + Teamer + i + "/" + CardScore;
+            foreach (var c in PetCards)
+                foreach (var part in new[] { PetIcon, PetFrame, PetQuality })
+                    yield return TeamPanel + "/" + Teamer + i + "/" + CardPets + "/" + c + "/" + part;
         }
     }
 

@@ -24,7 +24,8 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
     public readonly List<zqTeamInviteMember> memberRows = new();
     /// <summary>The guild's member list was asked for by the guild button; its answer opens the list.</summary>
     public bool guildAsked;
-    public UILabel? timeLbl, tipLbl, curCopyName;
+    public UILabel? timeLbl, tipLbl, curCopyName, ticketNum;
+    public UISprite? ticketIcon;
     public UIInput? inviteInput;
     public readonly List<zqCopyIcon_1> copyList = new();
     public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[zqTeamMgr.MaxMembers];
@@ -63,6 +64,8 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         tipLbl ??= Child(P.TipLabel)?.GetComponent<UILabel>();
         curCopyName ??= Child(P.CopyName)?.GetComponent<UILabel>();
         inviteInput ??= Child(P.InviteInput)?.GetComponent<UIInput>();
+        ticketIcon ??= Child(P.TicketIcon)?.GetComponent<UISprite>();
+        ticketNum ??= Child(P.TicketNum)?.GetComponent<UILabel>();
         for (int i = 0; i < teamerList.Length; i++)
             if (teamerList[i] == null && Child(P.TeamPanel + "/" + P.Teamer + i) is { } card)
                 teamerList[i] = card.GetComponent<zqTeamerIcon_1>() ?? card.AddComponent<zqTeamerIcon_1>();
@@ -82,6 +85,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         }
         checkItem?.SetActive(bRandom);
         guildbtn?.SetActive(InGuild);
+        ShowTickets();
         panel = index;
         if (index == PanelTeam)
         {
@@ -96,6 +100,22 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
             teamPanel?.SetActive(false);
             BuildList();
         }
+    }
+
+    /// <summary>The tickets of a team dungeon team (icon and count; other kinds leave them as they are), the team panel's tip and the entries' costs.</summary>
+    public void ShowTickets()
+    {
+        var mgr = Mgr;
+        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_PVE)
+        {
+            if (ticketIcon != null) ticketIcon.SpriteName = P.TicketSprite;
+            if (ticketNum != null) ticketNum.Text = mgr.ticket.ToString(CultureInfo.InvariantCulture);
+        }
+        if (tipLbl != null && teamPanel is { ActiveSelf: true } && zqTeamMgr.TicketTip(mgr.CreateTeamType, mgr.ticket, zqTeamMgr.TicketCost(mgr.senceId)) is { } tip)
+            tipLbl.Text = tip;
+        if (createPanel is { ActiveSelf: true })
+            foreach (var c in copyList)
+                if (c.GameObject.ActiveSelf && c.curID != 0) c.ShowCost();
     }
 
     // ---- panel 1 ----
@@ -242,7 +262,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         int helpItems = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance!.GetItemCountByTemplateID(zqTeamMgr.HelpItem) : 0;
         helpIcon?.SetActive(zqTeamMgr.HelpMark(zqTeamMgr.HeroLevel, helpItems,
             mgr.teamerInfo.Where(m => m.m_BaseInfo.m_DBID != zqTeamMgr.HeroId).Select(m => m.m_BaseInfo.m_Level)));
-        if (tipLbl != null) tipLbl.Text = string.Empty;
+        if (tipLbl != null && zqTeamMgr.TicketTip(mgr.CreateTeamType, mgr.ticket, zqTeamMgr.TicketCost(mgr.senceId)) is { } tip) tipLbl.Text = tip;
     }
 
     /// <summary>The leader's start: with the random fill on, waiting players are pulled into a team that is not full first.</summary>
@@ -358,8 +378,9 @@ public sealed class zqCopyIcon_1 : Behaviour
         if (Child<UILabel>(P.EntryExp) is { } exp) exp.Text = zqTeamMgr.SceneRow(id) is { } row ? zqConfDataMgr.TextCell(row, "EXP") : string.Empty;
         string limit = zqTeamMgr.Line("LevelLimit1", "等级 {0}", limitLv);
         bool open = zqTeamMgr.HeroLevel >= limitLv;
-        if (Child<UILabel>(P.EntryLevel) is { } lv) lv.Text = open ? limit : "[ff0000]" + limit + "[-]";
+        if (Child<UILabel>(P.EntryLevel) is { } lv) lv.Text = open ? limit : "[" + RedHex + "]" + limit;
         hasOpened = open;
+        ShowCost();
         var preview = zqTeamMgr.DropPreview(zqLevelInfo.GetLevelInfoByLevelId(levelId)?.Drop, zqGlobalDatabase.MainCharProperties?.BaseJob ?? 0);
         for (int k = 0; k < P.EntryItems; k++)
         {
@@ -368,6 +389,17 @@ public sealed class zqCopyIcon_1 : Behaviour
             if (k < preview.Count && item.GetComponent<UILabel>() is { } l)
                 l.Text = zqConfDataMgr.Instance.GetItemInfoById(preview[k])?.ShowName ?? preview[k].ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    static string RedHex => zqConfDataMgr.GetColorHex(Color.Red);
+
+    /// <summary>The ticket cost of an open dungeon (in red when fewer are held); a locked one shows none and hides the icon.</summary>
+    public void ShowCost()
+    {
+        var label = Child<UILabel>(P.EntryTicket);
+        var icon = label?.GameObject.Transform.ChildCount > 0 ? label.GameObject.Transform.GetChild(0).GameObject : null;
+        icon?.SetActive(hasOpened);
+        if (label != null) label.Text = hasOpened ? zqTeamMgr.NeedTicketText(zqTeamMgr.TicketCost(curID), zqTeamMgr.Instance!.ticket, RedHex) : string.Empty;
     }
 
     public void SetSelected(bool flag)
@@ -410,6 +442,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
         var btn = Child(P.CardButton);
         if (info?.m_BaseInfo is not { } b)
         {
+            Child(P.CardPets)?.SetActive(false);
             if (name != null) name.Text = string.Empty;
             btn?.SetActive(false);
             Child(P.CardLeader)?.SetActive(false);
@@ -425,7 +458,66 @@ public sealed class zqTeamerIcon_1 : Behaviour
         btn?.SetActive(playerLeads && DBID != zqTeamMgr.HeroId);
         if (Child(P.CardScore)?.GetComponent<UILabel>() is { } score) score.Text = "战力 " + b.m_Attack.ToString(CultureInfo.InvariantCulture);
         SetAvatar(info);
+        if (Child(P.CardPets) is { } pets)
+        {
+            pets.SetActive(true);
+            UpdatePetInfo(info);
+        }
     }
+
+    /// <summary>The member's war team: places 0..3 of its battle pets on the four pet cards.</summary>
+    public void UpdatePetInfo(SRoleRsServerInfo info)
+    {
+        var battle = info.m_BattlePets;
+        for (int k = 0; k < P.PetCards.Length; k++)
+        {
+            if (Child(P.CardPets + "/" + P.PetCards[k]) is not { } card) continue;
+            ulong uid = battle?.m_PetUUID is { } ids && k < ids.Length ? ids[k] : 0;
+            UpdatePetCard(card, uid == 0 || battle == null ? null : GetPetWar(battle, uid));
+        }
+    }
+
+    /// <summary>The first of the record's pets with that id, bounded by its count and its array.</summary>
+    public static SDBPET? GetPetWar(SRSBattlePets pets, ulong uid)
+    {
+        int n = Math.Min(pets.m_Count, pets.m_Pets?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+            if (pets.m_Pets![i] is { } p && p.m_UID == uid) return p;
+        return null;
+    }
+
+    /// <summary>
+    /// A pet card: hidden without a pet or a known template; else its icon, frame and quality mark.
+    /// A pet the team's hell scene blocks would show dimmed: hell scenes keep no blocked pets in this
+    /// client yet, so every pet shows at full brightness.
+    /// </summary>
+    public static void UpdatePetCard(GameObject card, SDBPET? pet)
+    {
+        card.SetActive(false);
+        if (pet == null || zqConfDataMgr.Instance.GetPetTemplate(pet.m_TID) is not { } t) return;
+        // A pet the team's hell scene blocks shows at half brightness.
+        float b = zqTeamMgr.HasInstance && zqTeamMgr.Instance!.GetHellPet(zqTeamMgr.Instance.senceId)?.m_HellBlocks is { } blocks && blocks.Contains((int)pet.m_TID) ? 0.5f : 1f;
+        card.SetActive(true);
+        var tint = new Color(b, b, b, 1f);
+        Paint(card, P.PetIcon, t.Icon ?? string.Empty, tint);
+        Paint(card, P.PetFrame, "IconFrame" + ConfigNumber.Text(t.Quality), tint);
+        Paint(card, P.PetQuality, zqNewPetMgr.GetPetQuialtyIcon(t.Quality), tint);
+    }
+
+    static void Paint(GameObject card, string part, string sprite, Color tint)
+    {
+        if (card.Transform.Find(part)?.GameObject.GetComponent<UISprite>() is not { } s) return;
+        s.SpriteName = sprite;
+        s.Color = tint;
+    }
+
+    /// <summary>The pet panel's click: on the player's own card it opens the war team.</summary>
+    public void OnPetPanel()
+    {
+        if (DBID != 0 && DBID == zqTeamMgr.HeroId) OnPetWar();
+    }
+
+    public void OnPetWar() => zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 1);
 
     void SetAvatar(SRoleRsServerInfo info)
     {
@@ -450,6 +542,16 @@ public sealed class zqTeamerIcon_1 : Behaviour
         if (avatar != null) EngineObject.Destroy(avatar.GameObject);
         avatar = null;
         _avatarLook = string.Empty;
+    }
+
+    /// <summary>The role tip window stands this deep over the lobby.</summary>
+    public const int RoleInfoReqType = 104, RoleTipDepth = -400;
+
+    /// <summary>Another member's card asks for that member's details; the answer opens its role tip.</summary>
+    public void OnClick()
+    {
+        if (DBID == 0 || DBID == zqTeamMgr.HeroId) return;
+        zqGuildMsg.Send_CS_ROLE_INF_REQ(DBID, RoleInfoReqType, RoleTipDepth);
     }
 
     /// <summary>The figure is in: the power shows with it.</summary>

@@ -53,6 +53,70 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     /// <summary>Raised when the member list changes.</summary>
     public event Action? m_teamInfoEvent;
 
+    /// <summary>Team dungeon tickets the bag holds, and the ticket's item template (0 until found in the scene table).</summary>
+    public int ticket, ticketId;
+
+    /// <summary>The tickets held; ten or more light the team dungeon's red point.</summary>
+    public int Ticket
+    {
+        get => ticket;
+        set
+        {
+            ticket = value;
+            if (zqNewInfoMgr.Instance is { } red)
+            {
+                if (value >= RedPointTickets) red.CreateNewInfo(NewInfoType.Type_PVE);
+                else red.ClearNewInfo(NewInfoType.Type_PVE);
+            }
+        }
+    }
+
+    public const int RedPointTickets = 10;
+
+    /// <summary>
+    /// Before a full bag list: a known ticket id starts the count again from 0 (the list sets it);
+    /// else the first team dungeon row's first "CostItemID" names the ticket (a part that is not a number leaves it unknown).
+    /// </summary>
+    public void GetTicketId()
+    {
+        if (ticketId != 0) { Ticket = 0; return; }
+        if (zqConfDataMgr.Instance.GetTable(ScenesTable) is not { } table) return;
+        for (int i = 0; i < table.Count; i++)
+        {
+            if (table.ValueByIndex(i) is not zqHashtable row || zqConfDataMgr.IntOr(row, "SceneType") != EKZTeamSceneType_PVE) continue;
+            ticketId = TicketIdOf(zqConfDataMgr.TextCell(row, "CostItemID"));
+            return;
+        }
+    }
+
+    public static int TicketIdOf(string? costItemId) =>
+        int.TryParse((costItemId ?? string.Empty).Split('|')[0].Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) && id > 0 ? id : 0;
+
+    /// <summary>A bag stack of the ticket changed (0 when it left): the count follows and a shown lobby redraws its tickets.</summary>
+    public void OnTicketStack(int tid, int count)
+    {
+        if (ticketId == 0 || tid != ticketId) return;
+        Ticket = Math.Max(0, count);
+        zqTeamCopyWnd_1.Shown?.ShowTickets();
+    }
+
+    /// <summary>The tickets a run of the scene costs ("CostItemCount", 0 when missing or not a number).</summary>
+    public static int TicketCost(int sceneId) => SceneRow(sceneId) is { } row && int.TryParse(zqConfDataMgr.TextCell(row, "CostItemCount"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) ? Math.Max(0, n) : 0;
+
+    /// <summary>The team panel's ticket tip: "NoTicket1" when a team dungeon team holds fewer than the cost, else empty; null leaves it as it is (other kinds).</summary>
+    public static string? TicketTip(int createTeamType, int tickets, int cost) => createTeamType switch
+    {
+        EKZTeamSceneType_PVE => tickets < cost ? Line("NoTicket1", "门票不足") : string.Empty,
+        _ => null,
+    };
+
+    /// <summary>A dungeon entry's cost line: "NeedTicket1" with the cost, the cost in red when fewer tickets are held.</summary>
+    public static string NeedTicketText(int cost, int tickets, string redHex)
+    {
+        string n = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Line("NeedTicket1", "门票 {0}", tickets < cost ? "[" + redHex + "]" + n + "[-]" : n);
+    }
+
     public ulong CurTeamId { get => teamId; set => teamId = value; }
     public int CurSenceId { get => senceId; set => senceId = value; }
     public int CurTeamNum { get => teamCount; set => teamCount = value; }
