@@ -38,8 +38,8 @@ public sealed class DuelTwoGamesTests
         a.Click(ZQ.zqBattleWnd.ReadyButton);
         a.Until(s => (bool?)Duel(s)?["matching"] == true, "A's matching panel");
         b.Click(ZQ.zqBattleWnd.ReadyButton);
-        a.Until(s => (bool?)Duel(s)?["matched"] == true && (ulong?)Duel(s)?["rival"] == b.RoleId, "A matched with B");
-        // B is matched at once: its fight may start before its own panel has even loaded.
+        // Both are matched at once: on a loaded machine the fight's scene may replace the matching panel before a look at it.
+        a.Until(s => ((bool?)Duel(s)?["matched"] == true || (string?)s["levelType"] == "PVP_Sync") && (ulong?)Duel(s)?["rival"] == b.RoleId, "A matched with B");
         b.Until(s => (ulong?)Duel(s)?["rival"] == a.RoleId, "B matched with A");
         Assert.NotEqual((int?)Duel(a.State())?["side"], (int?)Duel(b.State())?["side"]);
 

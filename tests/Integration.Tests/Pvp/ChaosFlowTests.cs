@@ -112,13 +112,18 @@ public sealed class ChaosFlowTests : IDisposable
         h.Road.Until(() => fight._startFight && Logic is { AllSceneBuff.Count: > 0 }, "the fight with the buff points on the floor", 60);
         Assert.True(Part(fight.m_goWndRoot, ChaosFightPanel.RemainTime, "the fight panel").ActiveSelf);
 
-        // Walk onto the nearest buff point: it is taken and goes from the floor.
-        var point = Logic!.AllSceneBuff.OrderBy(p => Vector3.Distance(p.Transform.Position, FightRoad.Hero.Transform.Position)).First();
-        int uid = point.uid;
-        var at = point.Transform.Position;
-        _r.StandAt(at, () => !Logic!.AllSceneBuff.Any(p => p.uid == uid), "the buff point taken", 90);
-
-        // The point's buff reaches its taker.
+        // Walk onto the nearest buff point: it is taken and goes from the floor, and its buff reaches its taker.
+        // A robot on its way may take a point first: then the hero goes for the next one.
+        for (int attempt = 0; ; attempt++)
+        {
+            h.Road.Until(() => Logic is { AllSceneBuff.Count: > 0 }, "a buff point on the floor", 60);
+            var point = Logic!.AllSceneBuff.OrderBy(p => Vector3.Distance(p.Transform.Position, FightRoad.Hero.Transform.Position)).First();
+            int uid = point.uid;
+            _r.StandAt(point.Transform.Position, () => !Logic!.AllSceneBuff.Any(p => p.uid == uid), "the buff point taken", 90);
+            var end = DateTime.UtcNow.AddSeconds(10);
+            while (FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) == null && DateTime.UtcNow < end) h.Idle(10);
+            if (FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) != null || attempt >= 3) break;
+        }
         h.Road.Until(() => FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) != null, "the point's buff on the hero", 30);
 
         // Fight the robots with the keys: the blows come back from the gate and bring one down, counted for the hero.
