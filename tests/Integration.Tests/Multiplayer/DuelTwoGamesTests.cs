@@ -50,12 +50,13 @@ public sealed class DuelTwoGamesTests
         h.Wait(() => h.World.Instances().Single(i => i.Id == inst.Id).Phase == MatchPhase.Fight, "the fight after the countdown", 60);
 
         // A strikes B down: each hit goes through the gate, which ends the duel when B falls.
-        h.Wait(() =>
+        bool Ended() => h.World.Instances().Single(i => i.Id == inst.Id).Ended;
+        while (!Ended())
         {
-            if (h.World.Player(b.RoleId) is { Hp: > 0 }) a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 5000, m_DamageDataType = 0, m_DamageFromType = 1 });
-            Thread.Sleep(100);
-            return h.World.Instances().Single(i => i.Id == inst.Id).Ended;
-        }, "the duel's end");
+            var hpBefore = h.World.Player(b.RoleId)?.Hp ?? 0;
+            a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 5000, m_DamageDataType = 0, m_DamageFromType = 1 });
+            h.Wait(() => Ended() || (h.World.Player(b.RoleId)?.Hp ?? 0) < hpBefore, "B's health down after A's hit, or the duel's end");
+        }
         a.Until(s => (string?)Duel(s)?["result"] == "Victory" && (int?)Duel(s)?["win"] == 1, "A's victory and record", 60);
         b.Until(s => (string?)Duel(s)?["result"] == "Fail" && (int?)Duel(s)?["lose"] == 1, "B's loss and record", 60);
 

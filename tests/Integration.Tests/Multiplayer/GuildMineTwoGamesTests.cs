@@ -72,7 +72,7 @@ public sealed class GuildMineTwoGamesTests
             Assert.True(DateTime.UtcNow < searchEnd, "the mine without its defender: not within a minute of searches");
             b.Click(AtkW + "btnResearch");
             var until = DateTime.UtcNow.AddSeconds(4);
-            while (DateTime.UtcNow < until && Text(b, AtkW + "resource0/color/lbAttack") != "战斗力 0") Thread.Sleep(100);
+            b.Until(_ => Text(b, AtkW + "resource0/color/lbAttack") == "战斗力 0" || DateTime.UtcNow >= until, "the search's answer, or the time for the next search");
         }
         // The attacker from the choice panel, slid in by its button, into the first slot.
         b.Click(AtkW + "myPetPnl/btnPetConf");
