@@ -82,6 +82,8 @@ public static class PvpDump
         // The card a result granted, while not yet taken (-1 once asked for), and the title's level-up effect.
         o["cardIndex"] = m.m_nItemIndex;
         o["levelUp"] = ui.IsLevelUp();
+        o["success"] = Engine.EngineObject.Alive(zqCopyItem.successObj) && zqCopyItem.successObj!.ActiveInHierarchy;
+        o["rewardFlag"] = m.mRewardFlag;
         return o;
     }
 }

@@ -44,6 +44,8 @@ public static class PvpContent
         content.Add(UiWindows.ByKey[zqPVPTitleWnd.WndKey].Path, TitleWindow());
         content.Add(UiWindows.ByKey[zqPVPTitleUpWnd.WndKey].Path, PromotionWindow());
         content.Add(UiWindows.ByKey[zqLevelUpWnd.WndKey].Path, LevelUpWindow());
+        content.Add(zqCopyItem.SuccessPath, SuccessEffect());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(zqCopyItem.SuccessPath)).Dependencies.Add(Art.CommonBundle);
         content.Add(UiWindows.ByKey[zqPVPRefreshWnd.WndKey].Path, RefreshWindow());
         content.Add(UiWindows.ByKey[zqPVPTimeBuyWnd.WndKey].Path, BuyTimesWindow());
         content.AddScene(SceneBundleName, ContentSet.Json(Scene(zqPVPManager.ArenaScene, "PVP"))).Dependencies.UnionWith([Art.CommonBundle]);
@@ -283,6 +285,20 @@ public static class PvpContent
         Common.Sprite(military.Child(zqLevelUpWnd.Badge).At(-140, 0), TitleIcon(1), 96, 96, 3, false);
         Label(military, zqLevelUpWnd.Line, 40, 28, "", 34, 260, 3, Ui.TitleColour);
         Label(military, zqLevelUpWnd.Title, 40, -26, "", 28, 260, 3);
+        var role = root.Child(zqLevelUpWnd.Role).At(0, 60).Inactive();
+        Common.Sprite(role.Child("Sprite_glow"), "btn_Tab_click", 420, 170, 1);
+        Label(role, zqLevelUpWnd.Line, 0, 50, "", 34, 300, 3, Ui.TitleColour);
+        Label(role, zqLevelUpWnd.Level, 0, 4, "", 30, 300, 3);
+        Label(role, zqLevelUpWnd.Change, 0, -42, "", 22, 400, 3);
+        return root;
+    }
+
+    /// <summary>The shared success effect: a gold glow with its word, over every window and without a collider.</summary>
+    static Node SuccessEffect()
+    {
+        var root = Common.Panel(new Node(zqCopyItem.CopyName), 80);
+        Common.Sprite(root.Child("glow"), "btn_Tab_click", 460, 140, 1, false, "#ffd060c0");
+        Label(root, "Label_success", 0, 0, "成功", 48, 300, 3, Ui.TitleColour);
         return root;
     }
 

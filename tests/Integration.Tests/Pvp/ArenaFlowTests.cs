@@ -73,9 +73,13 @@ public sealed class ArenaFlowTests : IDisposable
         Assert.False(E(0, "Sprite_rewards20_2").ActiveSelf);
         uint money = zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney;
 
+        zqCopyItem.successObj = null;
         _h.Pointer.Click(E(0, zqPVPMainWnd.ClaimButton));
         _h.Road.Until(() => Arena.RewardTaken(0) && zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney == money + GateServer.ArenaReputeRewards[0].Money,
             "the first reward claimed and paid");
+        // The claim's success effect, drawn over the windows.
+        _h.Road.Until(() => zqCopyItem.successObj != null, "the success effect");
+        Assert.True(!zqCopyItem.successObj!.IsAlive || UIRoot.FindRoot(zqCopyItem.successObj.Transform) != null, "the success effect is not under the interface");
         _h.Idle();
         // The 20 row is claimable now and comes first; the taken 10 row shows its stamp.
         Assert.Equal([1, 0, 2], page.lst);

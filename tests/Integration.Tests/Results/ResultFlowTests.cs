@@ -430,8 +430,13 @@ public sealed class ResultFlowTests : IDisposable
         var wnd = _h.Ui.GetWnd(UiWindows.JiesuanNew)!;
         var result = wnd.GetComponent<zqJiesuanWndNew>()!;
         _h.Road.Until(() => result.itemStop && result.expStop, "the rewards and experience");
-        // The gate climbed the level the window shows.
-        Assert.True(result.bLvup, "the result window shows no level-up");
+        // The gate climbed the level the window shows: the role's own level-up effect plays once, with the new level and what it added.
+        _h.Road.Until(() => _h.Ui.RecentlyShown.Any(s => s.Kind == UiShownKind.Window && s.Text == "LevelUp(0)") && !result.bLvup, "the role's level-up effect");
+        var effect = _h.Ui.GetWnd(zqLevelUpWnd.WndKey)!;
+        Assert.Equal("Lv.2", effect.Transform.Find(zqLevelUpWnd.Role + "/" + zqLevelUpWnd.Level)!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.StartsWith("攻击 +", effect.Transform.Find(zqLevelUpWnd.Role + "/" + zqLevelUpWnd.Change)!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.False(effect.Transform.Find(zqLevelUpWnd.Military)!.GameObject.ActiveSelf);
+        Assert.Equal(1, _h.Ui.RecentlyShown.Count(s => s.Kind == UiShownKind.Window && s.Text == "LevelUp(0)"));
         Assert.Equal(2, GateLevel());
         Assert.Equal(2, zqGlobalDatabase.Instance!.MainCharBaseProp!.Level);
         Assert.Equal(RoleRulesLeft(), (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.Experience);

@@ -74,6 +74,7 @@ public sealed partial class zqPVPManager
         m_unLoadPetCount = Math.Max(0, m_unLoadPetCount - 1);
         if (asset == null || m_pvpRival is not { IsAlive: true } rival || bag?.userdata0 is not ulong id || GetPetPropertyFromDBID(id) is not { } prop) return;
         if (zqTuiTuLogic.SpawnRivalPet(asset, id, prop, rival) is not { } pet) return;
+        foreach (int buff in GetPetGroupBuff(pet) ?? []) pet.AddBuff(buff, 0, pet);
         rival.Retainer.Add(pet);
         pet.NotifyKilled += KillRivalPet;
         pet.AddtionHpBuffID();

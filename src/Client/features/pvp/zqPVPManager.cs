@@ -284,9 +284,15 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
 
     public zqPetProperty? GetPetPropertyFromDBID(ulong id) => mPetList.GetValueOrDefault(id);
 
+    /// <summary>Whether the rival's team holds a pet of a kind.</summary>
+    public bool IsPetInPetTeam(uint templateId) => mPetList.Values.Any(p => p?.TemplateID == templateId);
+
+    /// <summary>The buffs of the pet groups the rival's team completes, for the rival or one of its pets.</summary>
+    public List<int>? GetPetGroupBuff(zqActorInterface actor) => zqNewPetMgr.GetPetGroupBuff(actor, IsPetInPetTeam);
+
     /// <summary>The rival data the level and the rival actor read: the arena's copy in an arena level.</summary>
     public RivalData? RivalFor(zqGameLevel.LevelType type) =>
         type == DuelLevelType && mPVPBaseProperty != null && mPVPItemProperty != null && mPVPSkillProperty != null
-            ? new RivalData { mPVPBaseProperty = mPVPBaseProperty, mPVPItemProperty = mPVPItemProperty, mPVPSkillProperty = mPVPSkillProperty, mBuffList = mBuffList, mTitleInfo = mTitleInfo }
+            ? new RivalData { mPVPBaseProperty = mPVPBaseProperty, mPVPItemProperty = mPVPItemProperty, mPVPSkillProperty = mPVPSkillProperty, mBuffList = mBuffList, mTitleInfo = mTitleInfo, GetPetGroupBuff = GetPetGroupBuff }
             : null;
 }

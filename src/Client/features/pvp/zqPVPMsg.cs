@@ -66,11 +66,11 @@ public static class zqPVPMsg
     /// <summary>A reputation reward: <paramref name="rewardId"/> is the table row counted from 1.</summary>
     public static void Send_CS_GET_PVP_REPUTE_REWARD_REQ(uint rewardId) => ZQNetGlobal.SendMessage(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = rewardId });
 
-    /// <summary>A reputation reward's answer: the day's flags and reputation; a paid one sounds the prize.</summary>
+    /// <summary>A reputation reward's answer: the day's flags and reputation; a paid one sounds the prize and shows the success effect.</summary>
     public static void msg_SC_GET_PVP_REPUTE_REWARD_ACK(int id, SC_GET_PVP_REPUTE_REWARD_ACK m)
     {
         if (Mgr is not { } mgr) return;
-        if (m.m_Result == 0) Ui?.PlayAudio("$UI_sound_1/accept_prize.wav");
+        if (m.m_Result == 0) Ui?.ShowSuccessPanel();
         else Debug.LogWarning("arena reputation reward refused: " + m.m_Result);
         mgr.mRewardFlag = m.m_DayReFlag;
         mgr.nDayReputation = m.m_DayRepute;

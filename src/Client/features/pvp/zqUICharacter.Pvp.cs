@@ -114,17 +114,9 @@ public sealed partial class zqUICharacter
         arena.m_nItemIndex = -1;
     }
 
-    /// <summary>
-    /// The level-up effect, loaded on first use, with its sound: kind 1 the military title's. The
-    /// role's own (kind 0) has no face in this client yet.
-    /// </summary>
+    /// <summary>The level-up effect, loaded on first use, with its sound: kind 0 the role's own, kind 1 the military title's.</summary>
     public void LevelUp(int type)
     {
-        if (type != 1)
-        {
-            NotBuilt(nameof(LevelUp) + "(" + type + ")");
-            return;
-        }
         var wnd = OpenWnd(zqLevelUpWnd.WndKey, _ => LevelUp(type));
         if (wnd == null) return;
         if (!(wnd.GetComponent<zqLevelUpWnd>() ?? wnd.AddComponent<zqLevelUpWnd>()).Play(type)) return;

@@ -216,7 +216,11 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
             ui.dmgCount = string.Empty;
         }
         if (RevealStage(Cap)) PlaceX(itemPanel, 60 - 60 * itemCount);
-        if (bLvup && !showLv) bLvup = false;
+        if (bLvup && !showLv)
+        {
+            LevelUp();
+            bLvup = false;
+        }
         if (!showLv && bStep1 && itemStop && !isMoveStop)
         {
             if (firstPanel != null) firstPanel.SetActive(false);

@@ -283,6 +283,9 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
         if (allMax) lvMax = true;
     }
 
+    /// <summary>The role's own level-up effect, once its bar has crossed a level.</summary>
+    public void LevelUp() => Ui?.LevelUp(0);
+
     /// <summary>Reveals the next slot; an empty slot after a shown one, or the end of the slots, ends the reveal.</summary>
     protected void RevealOne(int cap)
     {

@@ -190,6 +190,12 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         if (!expStop) ExpStage();
         if (expStop && Ui is { dmgCount.Length: > 0 } ui) ui.dmgCount = string.Empty;
         RevealStage(Cap);
+        // Played once: the flag is cleared as the classic window does.
+        if (bLvup && !showLv)
+        {
+            LevelUp();
+            bLvup = false;
+        }
         if (!showLv && bStep1 && itemStop) isMoveStop = true;
     }
 

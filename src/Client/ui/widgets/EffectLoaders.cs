@@ -132,7 +132,8 @@ public sealed class zqCopyItem : Behaviour
     static void OnSuccessLoaded(ResLoadParams? p, object? asset)
     {
         if (needHide) return;
-        var fx = EffectAssets.Spawn(asset, null);
+        // Under the interface's camera, so that it is drawn over the windows.
+        var fx = EffectAssets.Spawn(asset, UiWindows.UICamera()?.Transform);
         if (fx == null) return;
         successObj = fx;
         var timer = fx.AddComponent<zqAutoDestory>();
