@@ -105,4 +105,65 @@ public sealed class ChallengeGateTests : IDisposable
         Assert.Equal(GameWorld.BuyNotInRun, (await a.Next<SC_TEAM_CH_BUY_BUFF_ACK>()).m_Result);
         Assert.Equal(before, Diamonds(a));
     }
+
+    void BossDown(WirePlayer p)
+    {
+        var level = _server.Host.Options.Levels.Catalogue.Find(new WorldOptions().TeamScenes.Single(s => s.Id == Scene).LevelId)!;
+        p.Send(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 });
+    }
+
+    async Task<SC_TEAM_CH_RANK_ACK> RankAsync(WirePlayer p, int level, int scene = Scene)
+    {
+        p.Send(new CS_TEAM_CH_RANK_REQ { m_Req = new Protocol.HeaderProto.STeamChRankReq { m_SceneID = scene, m_Level = level } });
+        return await p.Next<SC_TEAM_CH_RANK_ACK>();
+    }
+
+    [Fact]
+    public async Task A_boss_down_is_told_to_the_team_once_and_the_run_is_ranked_with_its_members_and_the_bosss_kill_record()
+    {
+        var (a, b) = await RunAsync();
+        using var _a = a;
+        using var _b = b;
+        // Nothing is ranked before the run.
+        var empty = await RankAsync(a, 0);
+        Assert.Equal((0, 0, -1), (empty.m_Ack.m_Result, empty.m_Ack.m_LevelTM.m_Count, empty.m_Ack.m_SelfRank));
+
+        BossDown(a);
+        var boss = new ChallengeOptions().Bosses[0];
+        foreach (var p in new[] { a, b })
+        {
+            var kill = await p.Next<SC_TEAM_CH_BOSS_KILL_NTF>();
+            Assert.Equal((1, boss.Uid, boss.Rank), (kill.m_Count, kill.m_Info[0]!.m_BossUID, kill.m_Info[0]!.m_BossLvl));
+            Assert.InRange(kill.m_Info[0]!.m_TM, 0, 60_000);
+            await p.Next<SC_TEAM_ENGGAME_NTF>();
+        }
+        // The other member's report of the same run counts nothing more.
+        BossDown(b);
+        Assert.False(await a.Gets<SC_TEAM_CH_BOSS_KILL_NTF>());
+
+        var all = (await RankAsync(b, 0)).m_Ack;
+        Assert.Equal((0, 1, 0, 1), (all.m_Result, all.m_LevelTM.m_Count, all.m_SelfRank, all.m_SelfLv));
+        var entry = all.m_LevelTM.m_LVTM[0]!;
+        Assert.Equal((1, 2, all.m_SelfTM), (entry.m_LV, entry.m_Count, entry.m_TM));
+        Assert.Equal(["挑战甲", "挑战乙"], entry.m_Roles.Take(2).Select(r => System.Text.Encoding.UTF8.GetString(r!.m_RoleName).TrimEnd('\0')));
+        var single = (await RankAsync(a, 1)).m_Ack;
+        Assert.Equal((1, 1, 0, entry.m_TM), (single.m_LV, single.m_LevelTM.m_Count, single.m_SelfRank, single.m_LevelTM.m_LVTM[0]!.m_TM));
+        // Stored in SQLite with its members.
+        Assert.Single(_server.Host.Store.ChallengeRuns(Scene, 0));
+        // Another scene than a challenge's is refused.
+        Assert.Equal(1, (await RankAsync(a, 0, 3001)).m_Ack.m_Result);
+    }
+
+    [Theory]
+    // the clock, in the server's wall time → the period's start
+    [InlineData("2026-01-05 20:00:00", "2026-01-05 20:00:00")]
+    [InlineData("2026-01-05 19:59:59", "2025-12-29 20:00:00")]
+    [InlineData("2026-01-12 21:00:00", "2026-01-12 20:00:00")]
+    [InlineData("2026-03-01 08:00:00", "2026-02-23 20:00:00")]
+    public void A_settlement_period_runs_a_week_from_a_result_time_in_the_servers_zone(string now, string start)
+    {
+        var w = new ChallengeOptions();
+        static long Ms(string wall) => new DateTimeOffset(DateTime.Parse(wall, System.Globalization.CultureInfo.InvariantCulture), TimeSpan.FromHours(8)).ToUnixTimeMilliseconds();
+        Assert.Equal(Ms(start), w.PeriodStartMs(Ms(now)));
+    }
 }

@@ -5,6 +5,8 @@ namespace LocalServer.World;
 
 // The team challenge: during a run of a challenge scene each member may buy time (a longer run)
 // and buffs, paid in diamonds from the purse in SQLite; every purchase is told to the whole team.
+// A boss down is told to the team with the run's time; a run that killed a boss is stored with its
+// members and times, and the rankings of the current settlement period are read from those.
 public sealed partial class GameWorld
 {
     public const int ChallengeKind = 1;
@@ -81,5 +83,76 @@ public sealed partial class GameWorld
             ntf.m_Info[ntf.m_Count++] = info;
         }
         SendAll(inst.Players, new SC_TEAM_CH_BUY_BUFF_ACK { m_RoleDBID = p.Id, m_Result = BuyDone, m_BuffID = buffId }, ntf);
+    }
+
+    /// <summary>Places and runs past these are not ranked (the answer's list holds 50).</summary>
+    public const int ChallengeRankRows = 50;
+
+    /// <summary>The next challenge boss fell in the run: the team hears every boss down so far with its time, and the run is stored.</summary>
+    private void ChallengeBossDown(SceneInstance inst)
+    {
+        var bosses = W.Challenge.Bosses;
+        if (inst.BossKills.Count >= bosses.Count || inst.Team is not { } t) return;
+        int time = (int)Math.Clamp(Now - inst.StartedMs, 0, int.MaxValue);
+        inst.BossKills.Add((bosses[inst.BossKills.Count].Rank, time));
+        var ntf = new SC_TEAM_CH_BOSS_KILL_NTF();
+        foreach (var (boss, at) in inst.BossKills.Take(ntf.m_Info.Length))
+            ntf.m_Info[ntf.m_Count++] = new STeamChBossKillInfo { m_BossUID = bosses[boss - 1].Uid, m_BossLvl = boss, m_TM = at };
+        SendAll(inst.Players, ntf);
+        var members = inst.Players.Select(m => (m.Id, m.Name)).ToList();
+        long run = _store.RecordChallengeRun(t.SceneId, Now, time, members, inst.BossKills);
+        _log.Info($"world: {t} killed challenge boss {inst.BossKills.Count} at {time} ms; run {run} stored");
+    }
+
+    /// <summary>A team's entry of a ranking: its time, bosses and up to three members' names.</summary>
+    private static STeamChSceneTime RankEntry(int timeMs, int bosses, IReadOnlyList<(ulong Id, string Name)> members)
+    {
+        var e = new STeamChSceneTime { m_TM = timeMs, m_LV = bosses };
+        foreach (var (id, name) in members.Take(e.m_Roles.Length)) e.m_Roles[e.m_Count++] = new STeamChSceneRole { m_RID = id, m_RoleName = WorldMessages.Text(name) };
+        return e;
+    }
+
+    /// <summary>
+    /// The rankings of the current settlement period: level 0 the teams by bosses killed, then by
+    /// time (a team's best run counts once), with the asker's best; level n the kills of boss n,
+    /// fastest first, with the asker's fastest. Another scene than a challenge's is refused with 1.
+    /// </summary>
+    private SC_TEAM_CH_RANK_ACK ChallengeRank(Player p, int sceneId, int level)
+    {
+        var ack = new STeamChRankAck { m_SceneID = sceneId, m_LV = level, m_SelfRank = -1 };
+        var reply = new SC_TEAM_CH_RANK_ACK { m_Ack = ack };
+        ack.m_LevelTM.m_LV = level;
+        if (TeamScene(sceneId) is not { SceneKind: ChallengeKind } || level < 0)
+        {
+            ack.m_Result = 1;
+            return reply;
+        }
+        long since = W.Challenge.PeriodStartMs(Now);
+        var runs = _store.ChallengeRuns(sceneId, since);
+        var list = ack.m_LevelTM;
+        if (level == 0)
+        {
+            var ranked = runs.OrderByDescending(r => r.Bosses).ThenBy(r => r.TimeMs).ThenBy(r => r.Id)
+                .GroupBy(r => string.Join(",", r.Members.Select(m => m.Id).Order())).Select(g => g.First())
+                .OrderByDescending(r => r.Bosses).ThenBy(r => r.TimeMs).ThenBy(r => r.Id).ToList();
+            foreach (var r in ranked.Take(Math.Min(ChallengeRankRows, list.m_LVTM.Length))) list.m_LVTM[list.m_Count++] = RankEntry(r.TimeMs, r.Bosses, r.Members);
+            int self = ranked.FindIndex(r => r.Members.Any(m => m.Id == p.Id));
+            if (self >= 0)
+            {
+                ack.m_SelfRank = self < ChallengeRankRows ? self : -1;
+                (ack.m_SelfTM, ack.m_SelfLv) = (ranked[self].TimeMs, ranked[self].Bosses);
+            }
+            return reply;
+        }
+        var byId = runs.ToDictionary(r => r.Id);
+        var kills = _store.ChallengeKills(sceneId, level, since).Where(k => byId.ContainsKey(k.RunId)).ToList();
+        foreach (var k in kills.Take(Math.Min(ChallengeRankRows, list.m_LVTM.Length))) list.m_LVTM[list.m_Count++] = RankEntry(k.TimeMs, level, byId[k.RunId].Members);
+        int mine = kills.FindIndex(k => byId[k.RunId].Members.Any(m => m.Id == p.Id));
+        if (mine >= 0)
+        {
+            ack.m_SelfRank = mine < ChallengeRankRows ? mine : -1;
+            (ack.m_SelfTM, ack.m_SelfLv) = (kills[mine].TimeMs, level);
+        }
+        return reply;
     }
 }

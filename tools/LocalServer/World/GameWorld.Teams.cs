@@ -45,6 +45,7 @@ public sealed partial class GameWorld
             case CS_HELLINFO_REQ: Send(p, HellPets()); return true;
             case CS_TEAM_CH_BUY_TIME_REQ: OnChallengeBuyTime(p); return true;
             case CS_TEAM_CH_BUY_BUFF_REQ b: OnChallengeBuyBuff(p, b.m_BuffID); return true;
+            case CS_TEAM_CH_RANK_REQ r: Send(p, ChallengeRank(p, r.m_Req?.m_SceneID ?? 0, r.m_Req?.m_Level ?? 0)); return true;
         }
         return false;
     }
@@ -347,6 +348,7 @@ public sealed partial class GameWorld
         var inst = NewInstance(InstanceKind.TeamRun, scene.SceneType, scene.Template);
         inst.Team = t;
         inst.TeamScene = scene;
+        inst.StartedMs = Now;
         inst.EndsAtMs = Now + scene.DurationMs;
         t.Run = inst;
         OnQuickLeave(leader, 0, tell: false);
@@ -389,7 +391,11 @@ public sealed partial class GameWorld
             if (!_byPeer.TryGetValue(peer, out var p) || p.Instance is not { Kind: InstanceKind.TeamRun, Ended: false } inst) return;
             if (!won) return;
             if (inst.TeamScene?.SceneKind == HellKind) HellBossDown(inst);
-            else EndTeamRun(inst, error: 0, "a member cleared it");
+            else
+            {
+                if (inst.TeamScene?.SceneKind == ChallengeKind) ChallengeBossDown(inst);
+                EndTeamRun(inst, error: 0, "a member cleared it");
+            }
         }
     }
 

@@ -24,6 +24,10 @@ public sealed class SceneInstance
     public Match? Match;
     public long CreatedMs;
     public long EndsAtMs;
+    /// <summary>When a team run began (Unix milliseconds), for the challenge's times.</summary>
+    public long StartedMs;
+    /// <summary>The challenge bosses down in this run: place (from 1) and the run time at the fall.</summary>
+    public readonly List<(int Boss, int TimeMs)> BossKills = new();
     public bool Ended;
     /// <summary>A hell run's boss is down: its treasure box waits until then (0 before).</summary>
     public long BoxUntilMs;

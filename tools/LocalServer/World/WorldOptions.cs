@@ -129,7 +129,36 @@ public sealed class ChallengeOptions
         new(1, 9004, 30, 1, 0, "buff_slot"),
         new(2, 9003, 50, 1, 0, "buff_slot"),
     ];
+    /// <summary>The challenge's bosses in order: the level's boss (its unique id) is the first and only one of the sample.</summary>
+    public List<ChallengeBossDef> Bosses { get; set; } = [new(1, 3, "森林守卫", [3001, 3002, 3003], 1)];
+    /// <summary>The first settlement, in the server's wall-clock time; one follows every <see cref="PeriodDays"/> days.</summary>
+    public DateTime FirstResult { get; set; } = new(2026, 1, 5, 20, 0, 0);
+    public int PeriodDays { get; set; } = 7;
+    /// <summary>Hours the server's zone is ahead of UTC.</summary>
+    public int ZoneHours { get; set; } = 8;
+    /// <summary>The rank rewards: pool, first and last place (from 0) and up to three (item, count) pairs.</summary>
+    public List<ChallengeRankRewardDef> RankRewards { get; set; } =
+    [
+        new(1, 0, 0, [(3001, 5), (9950, 3)]), new(1, 1, 1, [(3001, 4), (9950, 2)]), new(1, 2, 2, [(3001, 3), (9950, 1)]), new(1, 3, 9, [(3001, 2)]),
+        new(2, 0, 0, [(3002, 5), (9950, 3)]), new(2, 1, 1, [(3002, 4), (9950, 2)]), new(2, 2, 2, [(3002, 3), (9950, 1)]), new(2, 3, 9, [(3002, 2)]),
+    ];
+
+    /// <summary>When the settlement period holding <paramref name="nowMs"/> (Unix milliseconds) began, in Unix milliseconds.</summary>
+    public long PeriodStartMs(long nowMs)
+    {
+        var local = DateTimeOffset.FromUnixTimeMilliseconds(nowMs).UtcDateTime.AddHours(ZoneHours);
+        var period = TimeSpan.FromDays(PeriodDays);
+        long k = (long)Math.Floor((local - FirstResult) / period);
+        var start = FirstResult + period * k;
+        return new DateTimeOffset(DateTime.SpecifyKind(start.AddHours(-ZoneHours), DateTimeKind.Utc)).ToUnixTimeMilliseconds();
+    }
 }
+
+/// <summary>A challenge boss: its place (from 1), the level's unique id of its monster, its name, its three reward items and recommended level.</summary>
+public sealed record ChallengeBossDef(int Rank, int Uid, string Name, int[] Rewards, int RecLevel);
+
+/// <summary>A rank reward row of a pool: places <c>Start</c> to <c>End</c> (from 0) get the items.</summary>
+public sealed record ChallengeRankRewardDef(int Pool, int Start, int End, (int Item, int Count)[] Items);
 
 /// <summary>A buff on sale in the team challenge: its row id, buff template, price in diamonds, kind (1 timed), target kind and icon.</summary>
 public sealed record ChallengeBuffDef(int Id, int BuffId, int Cost, int BuffType, int TargetType, string Icon);

@@ -1,0 +1,112 @@
+namespace LocalServer.Storage;
+
+/// <summary>A finished team challenge run as stored: its scene, when it ended, how long it took, the bosses its team killed and its members (id, name) in team order.</summary>
+public sealed record ChallengeRunRow(long Id, int SceneId, long AtMs, int TimeMs, int Bosses, IReadOnlyList<(ulong Id, string Name)> Members);
+
+/// <summary>One boss of a stored run: its place in the challenge (from 1) and the run time at its fall.</summary>
+public sealed record ChallengeKillRow(long RunId, int Boss, int TimeMs);
+
+// The team challenge's records: each run that killed at least one boss, with its members and the
+// time at each boss's fall, written in one transaction when the run ends. The rankings are read
+// from them per settlement period.
+public sealed partial class ServerStore
+{
+    private static readonly string[] TeamChallengeMigrations =
+    {
+        // 0 -> 1: the runs, their members and their boss kills.
+        """
+        CREATE TABLE team_challenge_runs(
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            scene_id INTEGER NOT NULL,
+            at_ms INTEGER NOT NULL,
+            time_ms INTEGER NOT NULL,
+            bosses INTEGER NOT NULL);
+        CREATE TABLE team_challenge_members(
+            run_id INTEGER NOT NULL REFERENCES team_challenge_runs(id) ON DELETE CASCADE,
+            seat INTEGER NOT NULL,
+            role_id INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            PRIMARY KEY(run_id, seat));
+        CREATE TABLE team_challenge_kills(
+            run_id INTEGER NOT NULL REFERENCES team_challenge_runs(id) ON DELETE CASCADE,
+            boss INTEGER NOT NULL,
+            time_ms INTEGER NOT NULL,
+            PRIMARY KEY(run_id, boss));
+        CREATE INDEX team_challenge_runs_scene ON team_challenge_runs(scene_id, at_ms);
+        """,
+    };
+
+    private void MigrateTeamChallenge() => MigrateTables("teamchallenge_schema_version", "team challenge", TeamChallengeMigrations);
+
+    /// <summary>Stores a finished run with its members and kills in one transaction; gives its id.</summary>
+    public long RecordChallengeRun(int sceneId, long atMs, int timeMs, IReadOnlyList<(ulong Id, string Name)> members, IReadOnlyList<(int Boss, int TimeMs)> kills)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            long id;
+            using (var cmd = Command("INSERT INTO team_challenge_runs(scene_id, at_ms, time_ms, bosses) VALUES($s, $a, $t, $b); SELECT last_insert_rowid();", tx))
+            {
+                Bind(cmd, ("$s", sceneId), ("$a", atMs), ("$t", timeMs), ("$b", kills.Count));
+                id = (long)cmd.ExecuteScalar()!;
+            }
+            for (int i = 0; i < members.Count; i++)
+            {
+                using var cmd = Command("INSERT INTO team_challenge_members(run_id, seat, role_id, name) VALUES($r, $i, $id, $n);", tx);
+                Bind(cmd, ("$r", id), ("$i", i), ("$id", (long)members[i].Id), ("$n", members[i].Name));
+                cmd.ExecuteNonQuery();
+            }
+            foreach (var (boss, time) in kills)
+            {
+                using var cmd = Command("INSERT OR REPLACE INTO team_challenge_kills(run_id, boss, time_ms) VALUES($r, $b, $t);", tx);
+                Bind(cmd, ("$r", id), ("$b", boss), ("$t", time));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return id;
+        }
+    }
+
+    /// <summary>The scene's runs that ended at or after <paramref name="sinceMs"/>, with their members, in no order.</summary>
+    public IReadOnlyList<ChallengeRunRow> ChallengeRuns(int sceneId, long sinceMs)
+    {
+        lock (_lock)
+        {
+            var heads = new List<(long Id, long At, int Time, int Bosses)>();
+            using (var cmd = Command("SELECT id, at_ms, time_ms, bosses FROM team_challenge_runs WHERE scene_id = $s AND at_ms >= $a ORDER BY id;"))
+            {
+                Bind(cmd, ("$s", sceneId), ("$a", sinceMs));
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) heads.Add((r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3)));
+            }
+            var runs = new List<ChallengeRunRow>();
+            foreach (var h in heads)
+            {
+                var members = new List<(ulong, string)>();
+                using var cmd = Command("SELECT role_id, name FROM team_challenge_members WHERE run_id = $r ORDER BY seat;");
+                Bind(cmd, ("$r", h.Id));
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) members.Add(((ulong)r.GetInt64(0), r.GetString(1)));
+                runs.Add(new ChallengeRunRow(h.Id, sceneId, h.At, h.Time, h.Bosses, members));
+            }
+            return runs;
+        }
+    }
+
+    /// <summary>The kills of boss <paramref name="boss"/> in the scene's runs since <paramref name="sinceMs"/>, fastest first (the earlier run first on a tie).</summary>
+    public IReadOnlyList<ChallengeKillRow> ChallengeKills(int sceneId, int boss, long sinceMs)
+    {
+        lock (_lock)
+        {
+            var kills = new List<ChallengeKillRow>();
+            using var cmd = Command("""
+                SELECT k.run_id, k.boss, k.time_ms FROM team_challenge_kills k JOIN team_challenge_runs r ON r.id = k.run_id
+                WHERE r.scene_id = $s AND r.at_ms >= $a AND k.boss = $b ORDER BY k.time_ms, k.run_id;
+                """);
+            Bind(cmd, ("$s", sceneId), ("$a", sinceMs), ("$b", boss));
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) kills.Add(new ChallengeKillRow(r.GetInt64(0), (int)r.GetInt64(1), (int)r.GetInt64(2)));
+            return kills;
+        }
+    }
+}
