@@ -371,8 +371,29 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["panel"] = hud?.m_TeamChallengePnl is { ActiveInHierarchy: true },
             ["timeIcon"] = time is { ActiveInHierarchy: true } ? UIDriver.PathOf(time) : null,
             ["timeIconBought"] = time?.GetComponent<zqBuyBuffIcon>()?.isBought,
+            ["rankRows"] = lobby?.mRightRankScrollPnl is { } ranks ? RowTexts(ranks, zqTeamChallengeWnd.RankItem, "name", "time", "nums") : null,
+            ["myRank"] = lobby?.mRightMyRankItem is { ActiveSelf: true } mine ? string.Join("|", new[] { "ranking", "name", "time", "nums" }.Select(c => LabelText(mine, c))) : null,
+            ["rewardIcons"] = lobby?.mLeftBossScrollPnl?.Transform.Find(zqTeamChallengeWnd.BossItem + "0")?.GameObject is { } boss
+                ? string.Join(",", Enumerable.Range(1, 3).Select(k => boss.Transform.Find("reward" + k)?.GameObject.GetComponent<zqItemIcon_1>()?.itemId ?? 0)) : null,
+            ["killWnd"] = KillWnd() is { } kill ? RowTexts(kill, zqTeamChallengeWnd.RankItem, "ranking", "name", "time") : null,
+            ["rewardWnd"] = RewardWnd() is { } rw ? RowTexts(rw, "pvprewarditem", "Label_reward1") : null,
         };
     }
+
+    static GameObject? KillWnd() => zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(zqTeamChallengeWnd.KillWndKey) is { ActiveInHierarchy: true } w
+        ? w.Transform.Find(zqTeamChallengeWnd.KillScroll)?.GameObject : null;
+
+    static GameObject? RewardWnd() => zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(zqTeamChallengeRewardWnd.WndKey) is { ActiveInHierarchy: true } w
+        ? w.Transform.Find(zqTeamChallengeRewardWnd.List)?.GameObject : null;
+
+    static string LabelText(GameObject row, string child) => row.Transform.Find(child)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
+
+    /// <summary>The shown rows of a list whose names start with <paramref name="prefix"/>, in name order, each as its labels joined by "|".</summary>
+    static JsonArray RowTexts(GameObject list, string prefix, params string[] labels) =>
+        new(Enumerable.Range(0, list.Transform.ChildCount).Select(list.Transform.GetChild)
+            .Where(c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith(prefix, StringComparison.Ordinal))
+            .OrderBy(c => c.GameObject.Name, StringComparer.Ordinal)
+            .Select(c => (System.Text.Json.Nodes.JsonNode?)string.Join("|", labels.Select(l => LabelText(c.GameObject, l)))).ToArray());
 
     /// <summary>
     /// The hell dungeon: its lobby while shown (title, member names by card, start, tickets, pet

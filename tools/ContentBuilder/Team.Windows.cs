@@ -26,6 +26,8 @@ public static class TeamWindows
         content.Add(UiWindows.ByKey[P.InviteWndKey].Path, Invitations());
         content.Add(UiWindows.ByKey[H.LobbyKey].Path, HellLobby());
         content.Add(UiWindows.ByKey[zqTeamChallengeWnd.UiKey].Path, ChallengeLobby());
+        content.Add(UiWindows.ByKey[zqTeamChallengeWnd.KillWndKey].Path, ChallengeKillRecord());
+        content.Add(UiWindows.ByKey[zqTeamChallengeRewardWnd.WndKey].Path, ChallengeRewards());
         TestLevel.Add(content, TeamScene.Variant);
         TestLevel.Add(content, TeamScene.HellVariant);
     }
@@ -50,12 +52,16 @@ public static class TeamWindows
         var w = new WorldOptions();
         int scene = zqTeamMgr.TeamChallangeSceneId;
         files[ConfigFileList.Folder + "dmkzcreatureconfig.teamchbosses.txt"] = Tables.Csv(["id", "SceneID", "BossRank", "BossUID", "BossTID", "BossName", "Drop", "BossRecLvl"],
-            [[1, scene, 1, 3, TeamScene.Variant.Boss, "森林守卫", "3001;3002;3003", 1]]);
+            [.. w.Challenge.Bosses.Select(b => new object[] { b.Rank, scene, b.Rank, b.Uid, TeamScene.Variant.Boss, b.Name, string.Join(";", b.Rewards), b.RecLevel })]);
+        // The rank rewards by pool, as the gate's options hold them (places from 0).
+        files[ConfigFileList.Folder + zqTeamChallengeRewardWnd.Table + ".txt"] = Tables.Csv(["id", "ID", "SceneID", "PoolID", "StartRank", "EndRank", "i1.TID", "i1.Count", "i2.TID", "i2.Count", "i3.TID", "i3.Count"],
+            [.. w.Challenge.RankRewards.Select((r, i) => new object[] { i + 1, i + 1, scene, r.Pool, r.Start, r.End }
+                .Concat(Enumerable.Range(0, 3).SelectMany(k => k < r.Items.Length ? new object[] { r.Items[k].Item, r.Items[k].Count } : new object[] { 0, 0 })).ToArray())]);
         files[ConfigFileList.Folder + "dmkzcreatureconfig.teamchbuybuffs.txt"] = Tables.Csv(["id", "ID", "SceneID", "BuffID", "Cost", "BuffType", "TargetType", "IconName"],
             [.. w.Challenge.Buffs.Select(b => new object[] { b.Id, b.Id, scene, b.BuffId, b.Cost, b.BuffType, b.TargetType, b.Icon })]);
-        var monday = new DateTime(2026, 1, 5, 20, 0, 0);
+        var monday = w.Challenge.FirstResult;
         files[ConfigFileList.Folder + "dmkzroleconfig.teamchopens.txt"] = Tables.Csv(["id", "ID", "ResultTime", "PoolID"],
-            [.. Enumerable.Range(0, 104).Select(i => new object[] { i + 1, i + 1, monday.AddDays(7 * i).ToString("yyyy-M-d HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), 1 + i % 2 })]);
+            [.. Enumerable.Range(0, 104).Select(i => new object[] { i + 1, i + 1, monday.AddDays(w.Challenge.PeriodDays * i).ToString("yyyy-M-d HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), 1 + i % 2 })]);
     }
 
     public static IEnumerable<object[]> ChallengeConfigRows()
@@ -254,7 +260,8 @@ public static class TeamWindows
         Common.Sprite(item.Child("bg"), "panel_dark", 560, 120, 3);
         Label(item, "boss_name", -170, 25, "", 26, 200, 5, Ui.TitleColour);
         Label(item, "refer_lv", -170, -20, "", 20, 200, 5);
-        for (int k = 1; k <= 3; k++) Label(item, "reward" + k, 20 + 90 * (k - 1), 0, "", 18, 86, 5, Ui.DimColour);
+        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(item.Child("reward" + k).At(-10 + 80 * (k - 1), 8), 5);
+        Common.Button(item, zqTeamChallengeWnd.SingleKill, 225, 0, 90, 48, 6, label: "记录", body: "btn_blue");
         Label(left, "arrow", 0, -120, "▼", 24, 40, 5).Inactive();
         Label(At(left, "lbtitleInfo"), "lbmin", -150, -170, "", 22, 260, 5);
         Label(At(left, "lbtitleInfo"), "lbticket", 150, -170, "", 22, 200, 5);
@@ -263,12 +270,67 @@ public static class TeamWindows
         var right = root.Child("right").At(320, 0);
         Label(right, "title", 0, 220, "队伍排行", 26, 300, 5, Ui.TitleColour);
         Label(right, "empty", 0, 60, "暂无排行", 22, 300, 5, Ui.DimColour);
+        var ranks = right.Child("scroll")
+            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 50, 440, 340 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        RankRow(ranks.Child(zqTeamChallengeWnd.RankItem).At(0, 185), 4);
+        var mine = RankRow(right.Child("myrank").At(0, -150), 5);
+        Common.Sprite(mine.Child("bg"), "panel_dark", 440, 56, 4);
+        Label(right, "arrow", 0, -115, "▼", 20, 40, 5).Inactive();
         Label(At(right, "reward"), "info", 0, -200, "", 20, 420, 5, Ui.DimColour);
+        Common.Button(At(right, "reward"), "btnViewReward", 0, -250, 160, 50, 5, label: "排名奖励", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("ViewRewardBtnOnClick"));
         var wait = root.Child("wait").At(0, -150).Inactive();
         Common.Sprite(wait.Child("bg"), "panel_dark", 420, 70, 10);
         Label(wait, "tip", -90, 0, "正在寻找队伍…", 22, 200, 11);
         Label(wait, "timeLbl", 40, 0, "60", 24, 60, 11, Ui.TitleColour);
         Common.Button(At(wait, "Sprite (bgt2)"), "close_wait", 150, 0, 100, 50, 11, label: "取消", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("CloseWaitOnClick"));
+        return root;
+    }
+
+    /// <summary>A ranking row: place picture and number, the team's first member, its time and bosses killed.</summary>
+    static Node RankRow(Node row, int depth)
+    {
+        Common.Sprite(row.Child("Sprite_rank").At(-180, 0), "h", 40, 40, depth + 1, false);
+        Label(row, "ranking", -180, 0, "", 22, 60, depth + 2, Ui.TitleColour);
+        Label(row, "name", -60, 0, "", 20, 170, depth + 1);
+        Label(row, "time", 80, 0, "", 20, 100, depth + 1);
+        Label(row, "nums", 170, 0, "", 20, 70, depth + 1, Ui.DimColour);
+        return row;
+    }
+
+    /// <summary>A boss's kill record: a row per member of the fastest team with that team's time; × closes it.</summary>
+    public static Node ChallengeKillRecord()
+    {
+        var root = Common.Panel(new Node("TeamChallengeSingleBossRankWnd"), 44);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 520, 360, 1, "击杀记录"), 520, 360);
+        var list = root.Child(zqTeamChallengeWnd.KillScroll)
+            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -10, 460, 240 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var item = list.Child(zqTeamChallengeWnd.RankItem + "0").At(0, 80);
+        Label(item, "ranking", -170, 0, "", 22, 60, 3, Ui.TitleColour);
+        Label(item, "name", -20, 0, "", 20, 200, 3);
+        Label(item, "time", 150, 0, "", 20, 110, 3);
+        Common.Button(root, zqTeamChallengeWnd.KillClose, 230, 150, 56, 48, 6, label: "×", body: "btn_blue");
+        return root;
+    }
+
+    /// <summary>The rank rewards: the next settlement with its tip, a template row (place picture or range, three item icons) in a list, and ×.</summary>
+    public static Node ChallengeRewards()
+    {
+        var root = Common.Panel(new Node("TeamChallengeRewardWnd"), 44);
+        Common.Mask(root);
+        var frame = Ui.Collider(Common.Frame(root, "Sprite", 640, 520, 1, "排名奖励"), 640, 520);
+        Label(frame, "Label", 0, 205, "", 20, 560, 4, Ui.DimColour);
+        var list = frame.Child("panel_pvpreward")
+            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 580, 400 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = list.Child("pvprewarditem00").At(0, 100);
+        Common.Sprite(row.Child("bg"), "panel_dark", 560, 120, 2);
+        Common.Sprite(row.Child("Sprite_rank").At(-210, 0), "if-n1", 56, 56, 3, false);
+        Label(row, "Label_reward1", -210, 0, "", 20, 120, 4, Ui.TitleColour).Inactive();
+        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-60 + 100 * (k - 1), 10), 4);
+        Common.Button(frame, "btnClose", 290, 230, 56, 48, 6, label: "×", body: "btn_blue");
         return root;
     }
 

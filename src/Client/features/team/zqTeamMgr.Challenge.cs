@@ -3,14 +3,16 @@ using static Protocol.HeaderProto;
 
 namespace ZQ;
 
-// The team challenge's part of the team state: the tickets held, the run's own purchases and the
-// bosses down; the start of every team run clears the purchases and counts.
+// The team challenge's part of the team state: the tickets held, the run's own purchases, the
+// bosses down and the last rankings; the start of every team run clears the purchases and counts.
 public sealed partial class zqTeamMgr
 {
     public int m_TeamChallengeTicket;
     public STeamChBuyBuffInfo? m_TeamChallengeSelfBuffList;
     public STeamChBuyTimeInfo? m_TeamChallengeSelfTime;
     public int m_TeamChallengeHasBuyTimeCount, m_TeamChallengeHasKillBossNums;
+    /// <summary>The last rankings the gate sent: the whole period's and one boss's kill record; kept until replaced.</summary>
+    public STeamChRankAck? m_TeamChallengeAllRankInfo, m_TeamChallengeSigleRankInfo;
 
     public bool IsChallengeTeam => CreateTeamType == EKZTeamSceneType_Challenge;
     public bool InChallengeScene => senceId == TeamChallangeSceneId;

@@ -6,8 +6,8 @@ using static Protocol.HeaderProto;
 
 namespace ZQ;
 
-// The team challenge's messages: buying time and buffs during a run, every purchase of the team
-// told with a line, the bought buffs given to the player, and the bosses down.
+// The team challenge's messages: the rankings, buying time and buffs during a run, every purchase
+// of the team told with a line, the bought buffs given to the player, and the bosses down.
 public static partial class zqTeamMsg
 {
     static void initChallenge()
@@ -17,6 +17,27 @@ public static partial class zqTeamMsg
         ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BUY_BUFF_ACK>(SC_TEAM_CH_BUY_BUFF_ACK.static_id, msg_SCID_TEAM_CH_BUY_BUFF_ACK);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BUY_BUFF_NTF>(SC_TEAM_CH_BUY_BUFF_NTF.static_id, msg_SCID_TEAM_CH_BUY_BUFF_NTF);
         ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BOSS_KILL_NTF>(SC_TEAM_CH_BOSS_KILL_NTF.static_id, msg_SCID_TEAM_CH_BOSS_KILL_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_RANK_ACK>(SC_TEAM_CH_RANK_ACK.static_id, msg_SCID_TEAM_CH_RANK_ACK);
+    }
+
+    /// <summary>Asks for the challenge's ranking (level 0) or the kill record of boss <paramref name="level"/> (from 1).</summary>
+    public static void notifyTeamChallengeRankInfo(int sceneId, int level) =>
+        Send(new CS_TEAM_CH_RANK_REQ { m_Req = new STeamChRankReq { m_SceneID = sceneId, m_Level = level } });
+
+    /// <summary>A ranking: a boss's kill record opens its window; the whole ranking is kept only while the lobby exists. Another scene's is dropped.</summary>
+    public static void msg_SCID_TEAM_CH_RANK_ACK(int id, SC_TEAM_CH_RANK_ACK msg)
+    {
+        var mgr = Mgr;
+        if (msg.m_Ack is not { } ack || ack.m_Result != 0 || ack.m_SceneID != mgr.senceId) return;
+        if (ack.m_LV != 0)
+        {
+            mgr.m_TeamChallengeSigleRankInfo = ack;
+            Ui?.ShowTeamChallengeSingleKillRankWnd(true);
+            return;
+        }
+        if (Ui?.GetWnd(zqTeamChallengeWnd.UiKey)?.GetComponent<zqTeamChallengeWnd>() is not { } lobby) return;
+        mgr.m_TeamChallengeAllRankInfo = ack;
+        lobby.RefreshRightRankPnl();
     }
 
     public static void notifyTeamChallengeBuyTime() => Send(new CS_TEAM_CH_BUY_TIME_REQ());

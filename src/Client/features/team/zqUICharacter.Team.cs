@@ -66,6 +66,44 @@ public sealed partial class zqUICharacter
         lobby.ActiveTeamChallengeWnd(wnd);
     }
 
+    /// <summary>The challenge's rank rewards (loaded once, filled at each showing) or hides it.</summary>
+    public void ShowTeamChallengeRewardWnd(bool show)
+    {
+        if (!show)
+        {
+            GetWnd(zqTeamChallengeRewardWnd.WndKey)?.SetActive(false);
+            return;
+        }
+        var wnd = OpenWnd(zqTeamChallengeRewardWnd.WndKey, _ => ShowTeamChallengeRewardWnd(true));
+        if (wnd?.GetComponent<zqTeamChallengeRewardWnd>() is not { } rewards) return;
+        RegisterEscape(EscapeGroup.Popups, zqTeamChallengeRewardWnd.WndKey, () => GetWnd(zqTeamChallengeRewardWnd.WndKey) is { ActiveSelf: true }, () => ShowTeamChallengeRewardWnd(false));
+        wnd.SetActive(true);
+        NoteShown(UiShownKind.Window, nameof(ShowTeamChallengeRewardWnd));
+        rewards.Refresh();
+    }
+
+    /// <summary>A boss's kill record (loaded once), filled by the open lobby at each showing, or hides it.</summary>
+    public void ShowTeamChallengeSingleKillRankWnd(bool show)
+    {
+        if (!show)
+        {
+            GetWnd(zqTeamChallengeWnd.KillWndKey)?.SetActive(false);
+            return;
+        }
+        var wnd = OpenWnd(zqTeamChallengeWnd.KillWndKey, _ => ShowTeamChallengeSingleKillRankWnd(true));
+        if (wnd == null) return;
+        if (wnd.Transform.Find(zqTeamChallengeWnd.KillClose)?.GameObject is { } close)
+        {
+            var btn = close.GetComponent<Engine.UI.UIButton>() ?? close.AddComponent<Engine.UI.UIButton>();
+            btn.onClick.Clear();
+            btn.onClick.Add(new Engine.UI.EventDelegate(() => ShowTeamChallengeSingleKillRankWnd(false)));
+        }
+        RegisterEscape(EscapeGroup.Popups, zqTeamChallengeWnd.KillWndKey, () => GetWnd(zqTeamChallengeWnd.KillWndKey) is { ActiveSelf: true }, () => ShowTeamChallengeSingleKillRankWnd(false));
+        wnd.SetActive(true);
+        NoteShown(UiShownKind.Window, nameof(ShowTeamChallengeSingleKillRankWnd));
+        GetWnd(zqTeamChallengeWnd.UiKey)?.GetComponent<zqTeamChallengeWnd>()?.RefreshTeamChallengeSingleKillRankWnd(wnd);
+    }
+
     public zqMatchingPanel_1? MatchingPanel => GetWnd(UiWindows.MatchingPanel)?.GetComponent<zqMatchingPanel_1>();
 
     /// <summary>Opens the matching wait (loaded once) for a team of <paramref name="max"/> with its known members.</summary>

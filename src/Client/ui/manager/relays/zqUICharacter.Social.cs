@@ -14,8 +14,6 @@ public sealed partial class zqUICharacter
     public void HideTeamCopyWnd(bool animated) => HideWnd(TeamAssetPaths.LobbyKey, animated ? WndAniKind.FullScreen : WndAniKind.Immediate);
     public bool IsTeamCopyWndActive() => GetWnd(TeamAssetPaths.LobbyKey) is { ActiveInHierarchy: true };
     public void SelectCopy(object entry) { if (entry is zqCopyIcon_1 icon) zqTeamCopyWnd_1.Shown?.Select(icon); }
-    public void ShowTeamChallengeRewardWnd(bool show) => NotBuilt();
-    public void ShowTeamChallengeSingleKillRankWnd(bool show) => NotBuilt();
     public void ShowTeamInviteWnd() => ShowTeamInvitePanel();
     public void HideTeamInviteWnd() => GetWnd(TeamAssetPaths.InviteWndKey)?.SetActive(false);
     public void HideMathcing() => GetWnd(UiWindows.MatchingPanel)?.SetActive(false);
