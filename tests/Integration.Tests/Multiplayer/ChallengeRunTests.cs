@@ -47,4 +47,35 @@ public sealed class ChallengeRunTests
         a.Until(s => (int?)Ch(s)?["timeBought"] == 1, "the time bought", 60);
         Assert.Equal(before - new ChallengeOptions().TimeCost, Diamonds());
     }
+
+    static string[] Rows(JsonObject s, string key) => (Ch(s)?[key] as JsonArray)?.Select(n => (string)n!).ToArray() ?? [];
+
+    [Fact]
+    public void The_lobby_ranks_the_periods_runs_shows_a_bosss_kill_record_and_the_rank_rewards()
+    {
+        using var h = new MultiplayerHarness();
+        var a = h.StartInTown(("ch-rank", "挑战者"))[0];
+        // A run of this period, stored as the gate stores a run that killed the boss: a mate whose name carries mark-up leads it.
+        const string mate = "[ff0000]队友";
+        h.Server.Store.RecordChallengeRun(zqTeamMgr.TeamChallangeSceneId, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), 95_000,
+            [(9_999_001UL, mate), (a.RoleId, "挑战者")], [(1, 95_000)]);
+
+        TeamLobbyTests.OpenLobby(a);
+        a.Click(Lobby + "createPanel/btn_challenge");
+        string shown = Engine.UI.UIMarkup.Escape(mate);
+        a.Until(s => Rows(s, "rankRows") is [var first] && first == shown + "|01:35|1/1", "the ranking row");
+        var boss = new ChallengeOptions().Bosses[0];
+        Assert.Equal("1|挑战者|01:35|1/1", (string?)Ch(a.State())!["myRank"]);
+        Assert.Equal(string.Join(",", boss.Rewards), (string?)Ch(a.State())!["rewardIcons"]);
+
+        a.Click(Challenge + "left/scroll/" + zqTeamChallengeWnd.BossItem + "0/" + zqTeamChallengeWnd.SingleKill);
+        a.Until(s => Rows(s, "killWnd") is [var one, var two] && one == "1|" + shown + "|01:35" && two == "2|挑战者|01:35", "the boss's kill record");
+        a.Click("TeamChallengeSingleBossRankWnd(Clone)/" + zqTeamChallengeWnd.KillClose);
+        a.Until(s => Ch(s)?["killWnd"] == null, "the kill record closed");
+
+        a.Click(Challenge + zqTeamChallengeWnd.ViewReward);
+        a.Until(s => Rows(s, "rewardWnd") is ["", "", "", "第4-10名"], "the rank rewards of the pool in force");
+        a.Click("TeamChallengeRewardWnd(Clone)/" + zqTeamChallengeRewardWnd.CloseButton);
+        a.Until(s => Ch(s)?["rewardWnd"] == null && (bool?)Ch(s)?["lobby"] == true, "the rewards closed over the lobby");
+    }
 }
