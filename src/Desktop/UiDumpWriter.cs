@@ -415,6 +415,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["cards"] = lobby == null ? null : Texts(lobby.teamerList.Select(c => c?.GameObject.Transform.Find(TeamAssetPaths.CardName)?.GameObject.GetComponent<UILabel>()?.Text ?? "")),
             ["start"] = lobby?.startBtn is { ActiveInHierarchy: true },
             ["tickets"] = lobby == null ? null : Texts(lobby.ticketList.Where(t => t.ActiveSelf).Select(t => t.Transform.Find(HellAssetPaths.TicketCount)?.GameObject.GetComponent<UILabel>()?.Text ?? "")),
+            ["evil"] = lobby == null ? null : Texts(lobby.teamerList.Select(c => c?.GameObject.Transform.Find(TeamAssetPaths.CardEvil)?.GameObject is { ActiveSelf: true } e ? e.GetComponent<UILabel>()?.Text ?? "" : "")),
+            ["cardPets"] = lobby == null ? null : new JsonArray([.. lobby.teamerList.Select(c => (System.Text.Json.Nodes.JsonNode?)(c?.GameObject.Transform.Find(TeamAssetPaths.CardPets)?.GameObject is { ActiveSelf: true } panel
+                ? TeamAssetPaths.PetCards.Count(k => panel.Transform.Find(k)?.GameObject is { ActiveSelf: true }) : 0))]),
+            ["rules"] = zqHellDesc.HasInstance && zqHellDesc.Instance!.m_goWndRoot is { ActiveInHierarchy: true },
             ["buffPets"] = lobby?.buffCardList.Count(c => c.ActiveSelf),
             ["blockPets"] = lobby?.blockCardList.Count(c => c.ActiveSelf),
             ["leftTime"] = mgr.m_leftTime,

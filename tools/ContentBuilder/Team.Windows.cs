@@ -23,6 +23,7 @@ public static class TeamWindows
         content.Add(UiWindows.ByKey[P.ResultKey].Path, Result());
         content.Add(UiWindows.ByKey[UiWindows.MatchingPanel].Path, Matching());
         content.Add(zqTeamFightDescWnd.AssetPath, Rules());
+        content.Add(zqHellDesc.AssetPath, HellRules());
         content.Add(UiWindows.ByKey[P.InviteWndKey].Path, Invitations());
         content.Add(UiWindows.ByKey[H.LobbyKey].Path, HellLobby());
         content.Add(UiWindows.ByKey[zqTeamChallengeWnd.UiKey].Path, ChallengeLobby());
@@ -136,21 +137,7 @@ public static class TeamWindows
             Label(card, P.CardScore, 0, 95, "", 20, 260, 5, Ui.DimColour).Inactive();
             // The member's figure stands here, its feet above the kick button.
             card.Child(P.CardAvatar).At(0, -110);
-            // The war team's pets beside the figure: team 1 on the left, team 2 on the right; the player's own opens its war team.
-            var pets = card.Child(P.CardPets).Inactive();
-            string cardPath = P.TeamPanel + "/" + P.Teamer + i;
-            for (int k = 0; k < P.PetCards.Length; k++)
-            {
-                var parts = P.PetCards[k].Split('/');
-                var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -100 : 100, 0);
-                var place = (side.Find(parts[1]) ?? side.Child(parts[1])).At(0, k % 2 == 0 ? 40 : -25);
-                var pet = place.Child(parts[2]).Inactive();
-                PetArt.Sprite(pet.Child(P.PetIcon), "IconFrame1", 52, 52, 6);
-                PetArt.Sprite(pet.Child(P.PetFrame), "IconFrame1", 58, 58, 7);
-                PetArt.Sprite(pet.Child(P.PetQuality).At(18, 18), "q1", 22, 22, 8);
-                Ui.Collider(pet, 58, 58);
-                pet.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(cardPath, nameof(zqTeamerIcon_1), "OnPetPanel") }));
-            }
+            MemberPets(card.Child(P.CardPets).Inactive(), P.TeamPanel + "/" + P.Teamer + i);
             var kick = Common.Button(card, P.CardButton, 0, -145, 120, 46, 5, label: "踢出", body: "btn_blue").With(nameof(zqTeamRowButton), ("action", zqTeamRowButton.Kick));
             kick.Inactive();
             kick.Child("Background");
@@ -194,8 +181,25 @@ public static class TeamWindows
         return root;
     }
 
+    /// <summary>A member card's war team: team 1 on the left, team 2 on the right; the player's own opens its war team.</summary>
+    static void MemberPets(Node pets, string cardPath)
+    {
+        for (int k = 0; k < P.PetCards.Length; k++)
+        {
+            var parts = P.PetCards[k].Split('/');
+            var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -100 : 100, 0);
+            var place = (side.Find(parts[1]) ?? side.Child(parts[1])).At(0, k % 2 == 0 ? 40 : -25);
+            var pet = place.Child(parts[2]).Inactive();
+            PetArt.Sprite(pet.Child(P.PetIcon), "IconFrame1", 52, 52, 6);
+            PetArt.Sprite(pet.Child(P.PetFrame), "IconFrame1", 58, 58, 7);
+            PetArt.Sprite(pet.Child(P.PetQuality).At(18, 18), "q1", 22, 22, 8);
+            Ui.Collider(pet, 58, 58);
+            pet.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(cardPath, nameof(zqTeamerIcon_1), "OnPetPanel") }));
+        }
+    }
+
     /// <summary>
-    /// The hell lobby: its title, three member cards, the rows of bonus and blocked pets (a card
+    /// The hell lobby: its title, three member cards (name, evil value, war team), the rows of bonus and blocked pets (a card
     /// template each), the ticket widgets, the random-fill switch, an invitation by name, start and leave.
     /// </summary>
     public static Node HellLobby()
@@ -207,10 +211,12 @@ public static class TeamWindows
         Common.Button(root, H.Desc, 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamFightHellWnd>("ShowDes"));
         for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
         {
-            var card = root.Child(H.Teamer + i).At(-330 + 330 * i, 80);
+            var card = root.Child(H.Teamer + i).At(-330 + 330 * i, 80).With(nameof(zqTeamerIcon_1));
             Common.Sprite(card.Child("bg"), "panel_dark", 280, 240, 3);
-            Label(card, P.CardName, 0, 30, "", 24, 260, 5);
-            Label(card, P.CardLeader, 0, 80, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+            Label(card, P.CardName, 0, 72, "", 24, 260, 5);
+            Label(card, P.CardLeader, 0, 100, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+            Label(card, P.CardEvil, 0, 44, "", 20, 260, 5, Ui.DimColour).Inactive();
+            MemberPets(card.Child(P.CardPets).At(0, -45).Inactive(), H.Teamer + i);
         }
         foreach (var (row, text, y) in new[] { (H.BuffRow, "加成宠物", -80f), (H.BlockRow, "禁用宠物", -140f) })
         {
@@ -359,21 +365,31 @@ public static class TeamWindows
     }
 
     /// <summary>The team dungeon's rules: how a team is made, started and rewarded; its confirm closes it.</summary>
-    public static Node Rules()
+    public static Node Rules() => RulesWindow("TeamFightDescWnd", "组队副本规则",
+    [
+        "1. 在副本列表中选择副本，创建队伍或快速加入。",
+        "2. 队长可以输入角色名邀请玩家，最多三人组队。",
+        "3. 队长点击开始，全队一同进入副本。",
+        "4. 击败首领即通关，每位队员获得各自的掉落。",
+        "5. 结算时游戏暂停，10秒后返回队伍。",
+    ]);
+
+    /// <summary>The hell dungeon's rules: tickets, blocked and favoured pets, the clock and the box.</summary>
+    public static Node HellRules() => RulesWindow("HellDesc", "地狱副本规则",
+    [
+        "1. 每次进入地狱副本，每位队员消耗一张地狱门票。",
+        "2. 禁用宠物无法在地狱中出战，加成宠物获得额外属性。",
+        "3. 须在剩余时间内击败首领，时间耗尽即挑战失败。",
+        "4. 击败首领后宝箱出现，每位队员可开启一次。",
+    ]);
+
+    static Node RulesWindow(string name, string title, string[] lines)
     {
-        var root = Common.Panel(new Node("TeamFightDescWnd"), 80);
+        var root = Common.Panel(new Node(name), 80);
         Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 760, 480, 1, "组队副本规则"), 760, 480);
-        string[] lines =
-        [
-            "1. 在副本列表中选择副本，创建队伍或快速加入。",
-            "2. 队长可以输入角色名邀请玩家，最多三人组队。",
-            "3. 队长点击开始，全队一同进入副本。",
-            "4. 击败首领即通关，每位队员获得各自的掉落。",
-            "5. 结算时游戏暂停，10秒后返回队伍。",
-        ];
+        Ui.Collider(Common.Frame(root, "frame", 760, 480, 1, title), 760, 480);
         for (int i = 0; i < lines.Length; i++) Label(root, "line" + i, 0, 140 - 50 * i, lines[i], 22, 680, 5, pivot: "Center");
-        Common.Button(root, zqTeamFightDescWnd.Confirm, 0, -190, 160, 56, 6, label: "确定");
+        Common.Button(root, zqDescWindow<zqTeamFightDescWnd>.Confirm, 0, -190, 160, 56, 6, label: "确定");
         return root;
     }
 

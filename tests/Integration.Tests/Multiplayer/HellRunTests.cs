@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using LocalServer.World;
 using static Protocol.CliProto;
+using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -65,6 +66,16 @@ public sealed class HellRunTests
         Assert.Equal([tickets.ToString(System.Globalization.CultureInfo.InvariantCulture)], Texts(hell["tickets"]));
         ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId))?.Id ?? 0, "A's team");
         Assert.Equal(scene.Id, h.World.Teams().Single(t => t.Id == team).SceneId);
+        // A's card: its evil value from what it wears at the gate, and its war team's pets.
+        string Evil(ulong role) => zqTeamerIcon_1.EvilText(GameWorld.EvilValue(h.Server.Store.GetGear(role)));
+        int WarPets(ulong role) { var d = h.Server.Store.GetPets(role); return d.Slots.Take(TeamAssetPaths.PetCards.Length).Count(x => x != LocalServer.Storage.PetData.EmptySlot); }
+        Assert.Equal(Evil(a.RoleId), Texts(hell["evil"])[0]);
+        Assert.Equal(WarPets(a.RoleId), (int?)(hell["cardPets"] as JsonArray)?[0]);
+        // The rules button opens the hell's own rules; their confirm closes them.
+        a.Click(HellLobby + HellAssetPaths.Desc);
+        a.Until(s => (bool?)Hell(s)?["rules"] == true, "the hell's rules");
+        a.Click("HellDesc(Clone)/" + zqDescWindow<zqHellDesc>.Confirm);
+        a.Until(s => (bool?)Hell(s)?["rules"] == false, "the rules closed");
 
         // A invites B by name; B accepts from the town's team hint icon and gets the hell lobby with its own card first.
         a.Click(HellLobby + "inviteInput");
@@ -77,6 +88,7 @@ public sealed class HellRunTests
             && own.StartsWith("炼狱乙", StringComparison.Ordinal) && other.StartsWith("炼狱甲", StringComparison.Ordinal), "B's hell lobby, its own card first");
         Assert.False((bool?)Hell(b.State())!["start"]);
         a.Until(s => Texts(Hell(s)?["cards"]) is [var first, var second, ..] && first.StartsWith("炼狱甲", StringComparison.Ordinal) && second.StartsWith("炼狱乙", StringComparison.Ordinal), "A's cards");
+        Assert.Equal(Evil(b.RoleId), Texts(Hell(a.State())!["evil"])[1]);
 
         // A starts: a ticket from each, both in the hell scene with its clock running.
         a.Click(HellLobby + "btn_start");

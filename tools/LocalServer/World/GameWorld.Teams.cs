@@ -60,9 +60,26 @@ public sealed partial class GameWorld
         {
             var card = WorldMessages.Card(m, m.Connected);
             WithWarPets(card.m_BattlePets, m.Id);
+            card.m_DarkIndex = EvilValue(_store.GetGear(m.Id));
             msg.m_Teams[msg.m_Count++] = card;
         }
         return msg;
+    }
+
+    /// <summary>
+    /// A role's evil value, as the hell lobby shows it: each worn piece's level times its quality,
+    /// runes and fashion ten times over.
+    /// </summary>
+    public static int EvilValue(IEnumerable<GearRow> gear)
+    {
+        long sum = 0;
+        foreach (var g in gear)
+        {
+            if (g.Pos != GearRow.Worn || Servers.GateServer.ItemDefs.Def(g.Tid) is not { } d) continue;
+            int weight = d.Class is Items.ItemCatalogue.ClassRune or Items.ItemCatalogue.ClassFashion ? 10 : 1;
+            sum += (long)d.Level * d.Quality * weight;
+        }
+        return (int)Math.Min(sum, int.MaxValue);
     }
 
     /// <summary>The member's war team as its card shows it: the four places' pet ids (0 empty) and each placed pet's record.</summary>

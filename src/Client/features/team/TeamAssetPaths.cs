@@ -28,6 +28,8 @@ public static class TeamAssetPaths
     public const string CardAvatar = "avatar", CardScore = "score";
     /// <summary>The card's war-team pets: four cards (icon, frame, quality) for the member's places 0..3; the panel is also a button.</summary>
     public const string CardPets = "petPanel";
+    /// <summary>The member's evil value, on the hell lobby's cards only.</summary>
+    public const string CardEvil = "evilValue";
     public static readonly string[] PetCards = ["team1/pet1/card", "team1/pet2/card", "team2/pet1/card", "team2/pet2/card"];
     public const string PetIcon = "icon", PetFrame = "color", PetQuality = "quality";
 

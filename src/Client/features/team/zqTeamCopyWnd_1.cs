@@ -447,6 +447,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
             btn?.SetActive(false);
             Child(P.CardLeader)?.SetActive(false);
             Child(P.CardScore)?.SetActive(false);
+            Child(P.CardEvil)?.SetActive(false);
             ClearAvatar();
             DBID = 0;
             return;
@@ -463,7 +464,15 @@ public sealed class zqTeamerIcon_1 : Behaviour
             pets.SetActive(true);
             UpdatePetInfo(info);
         }
+        if (Child(P.CardEvil) is { } evil)
+        {
+            evil.SetActive(true);
+            if (evil.GetComponent<UILabel>() is { } l) l.Text = EvilText(info.m_DarkIndex);
+        }
     }
+
+    /// <summary>The evil value as the hell lobby's card writes it (never below 0).</summary>
+    public static string EvilText(int value) => "邪恶值 " + Math.Max(0, value).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The member's war team: places 0..3 of its battle pets on the four pet cards.</summary>
     public void UpdatePetInfo(SRoleRsServerInfo info)
@@ -486,11 +495,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
         return null;
     }
 
-    /// <summary>
-    /// A pet card: hidden without a pet or a known template; else its icon, frame and quality mark.
-    /// A pet the team's hell scene blocks would show dimmed: hell scenes keep no blocked pets in this
-    /// client yet, so every pet shows at full brightness.
-    /// </summary>
+    /// <summary>A pet card: hidden without a pet or a known template; else its icon, frame and quality mark, dimmed when the team's hell scene blocks it.</summary>
     public static void UpdatePetCard(GameObject card, SDBPET? pet)
     {
         card.SetActive(false);

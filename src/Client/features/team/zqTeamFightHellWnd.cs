@@ -193,7 +193,7 @@ public sealed class zqTeamFightHellWnd : Behaviour
     public void OnInvite() => zqTeamMsg.InviteTyped(inviteInput);
 
     /// <summary>The rules of the hell dungeon share the team dungeon's rules window.</summary>
-    public void ShowDes() => zqTeamFightDescWnd.Instance!.OpenPanel();
+    public void ShowDes() => zqHellDesc.Instance!.OpenPanel();
 }
 
 /// <summary>The hell run's remaining-time label: counts the team state's seconds down on game time, hidden at none.</summary>
