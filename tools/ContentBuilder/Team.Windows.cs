@@ -274,12 +274,12 @@ public static class TeamWindows
         Common.Button(At(left, "lbtitleBtn"), "btnCreateTeam", -120, -240, 180, 56, 5, label: "创建队伍", onClick: Call<zqTeamChallengeWnd>("CreateTeamBtnOnClick"));
         Common.Button(At(left, "lbtitleBtn"), "btnRandomMatch", 120, -240, 180, 56, 5, label: "快速加入", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("RandomMatchBtnOnClick"));
         var right = root.Child("right").At(320, 0);
-        Label(right, "title", 0, 220, "队伍排行", 26, 300, 5, Ui.TitleColour);
+        Label(right, "title", 0, 230, "队伍排行", 26, 300, 5, Ui.TitleColour);
         Label(right, "empty", 0, 60, "暂无排行", 22, 300, 5, Ui.DimColour);
         var ranks = right.Child("scroll")
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 50, 440, 340 }))
+            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 30, 440, 300 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        RankRow(ranks.Child(zqTeamChallengeWnd.RankItem).At(0, 185), 4);
+        RankRow(ranks.Child(zqTeamChallengeWnd.RankItem).At(0, 160), 4);
         var mine = RankRow(right.Child("myrank").At(0, -150), 5);
         Common.Sprite(mine.Child("bg"), "panel_dark", 440, 56, 4);
         Label(right, "arrow", 0, -115, "▼", 20, 40, 5).Inactive();
@@ -328,10 +328,11 @@ public static class TeamWindows
         Common.Mask(root);
         var frame = Ui.Collider(Common.Frame(root, "Sprite", 640, 520, 1, "排名奖励"), 640, 520);
         Label(frame, "Label", 0, 205, "", 20, 560, 4, Ui.DimColour);
-        var list = frame.Child("panel_pvpreward")
-            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 580, 400 }))
+        // Rows stand 140 apart from the list's top: the template is row 0.
+        var list = frame.Child("panel_pvpreward").At(0, 100)
+            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -130, 580, 400 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        var row = list.Child("pvprewarditem00").At(0, 100);
+        var row = list.Child("pvprewarditem00");
         Common.Sprite(row.Child("bg"), "panel_dark", 560, 120, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-210, 0), "if-n1", 56, 56, 3, false);
         Label(row, "Label_reward1", -210, 0, "", 20, 120, 4, Ui.TitleColour).Inactive();
