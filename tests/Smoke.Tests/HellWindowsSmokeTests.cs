@@ -38,7 +38,7 @@ public sealed class HellWindowsSmokeTests : IDisposable
     public void One_window_makes_a_hell_team_the_other_joins_and_both_enter_the_hell_run()
     {
         _a.Launch(new GameRun { ServerSetup = o => o.Town.Enabled = false });
-        _b.Launch(new GameRun { Shared = _a.Server, Account = "second" });
+        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", Control = true });
         _a.CreateRoleToTown("Leader", shots: false);
         _b.CreateRoleToTown("Member", shots: false);
 
@@ -68,5 +68,41 @@ public sealed class HellWindowsSmokeTests : IDisposable
                 && (d["state"]!["otherPlayers"] as JsonArray)?.Count > 0, "the other member in the hell run, its clock running", 120);
         _a.Shot("02-hell-run");
         _b.Shot("02-hell-run");
+
+        // The second window's level reports the boss down (a boss fight by keys is not what this road is for): each window gets its box.
+        var scene = _a.Server.Options.World.TeamScenes.Single(s => s.SceneKind == LocalServer.World.GameWorld.HellKind);
+        var level = _a.Server.Options.Levels.Catalogue.Find(scene.LevelId)!;
+        _b.SendWaitingFor(new Protocol.CliProto.CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 },
+            Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id);
+        foreach (var g in new[] { _a, _b }) g.Until(d => (int?)HellOf(d)?["box"]?["state"] == ZQ.TreasureBox.Closed, "the treasure box", 60);
+        // Each walks up to its box by the arrow keys and opens it with its button; the last opening ends the run.
+        foreach (var (g, n) in new[] { (_a, 0), (_b, 1) })
+        {
+            string button = WalkToBox(g);
+            if (n == 0) g.Shot("03-hell-box");
+            g.Click(button, "its box asked for", d => (bool?)HellOf(d)?["boxOpened"] == true);
+        }
+        foreach (var g in new[] { _a, _b })
+            g.Until(d => HellOf(d)?["result"] is JsonObject r && (bool?)r["revealed"] == true, "the hell result with the box's items", 90);
+        _a.Shot("04-hell-result");
+    }
+
+    static System.Numerics.Vector3 Vec(JsonNode? n) => n is JsonArray a ? new((float)a[0]!, (float)a[1]!, (float)a[2]!) : default;
+
+    /// <summary>Short walks toward the box, each chosen from where both stand now, until its open button shows; gives the button's path.</summary>
+    static string WalkToBox(WindowGame g)
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            var dump = g.ReadDump() ?? new JsonObject { ["state"] = new JsonObject() };
+            if ((string?)HellOf(dump)?["box"]?["button"] is { } button) return button;
+            var d = Vec(HellOf(dump)?["box"]?["pos"]) - Vec(dump["state"]?["hero"]?["pos"]);
+            string key = MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? "Up" : "Down") : (d.X > 0 ? "Right" : "Left");
+            long frame = g.Frame();
+            g.Hold(key);
+            g.Until(_ => g.Frame() > frame + 8, "the frames of a step");
+            g.Hold();
+        }
+        throw new Xunit.Sdk.XunitException("the box's open button never showed");
     }
 }

@@ -29,6 +29,9 @@ public sealed record GameRun
     /// <summary>Each frame is 1/60 s of the game's time, however long it took ("--fixed-step"): a loaded machine runs the game slower, not in coarser steps.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>The game also reads control lines on its standard input ("--control"), for a message the window cannot yet cause.</summary>
+    public bool Control { get; init; }
+
     /// <summary>A debug scene opened by its option, without servers, on fixed steps.</summary>
     public static GameRun Scene(string scene, params string[] more) => new() { Servers = false, FixedStep = true, Args = ["--scene", scene, .. more] };
 }
@@ -114,6 +117,7 @@ public sealed class WindowGame : IDisposable
         }
         if (run.Account is { } account) args.AddRange(["--account", account]);
         if (run.FixedStep) args.Add("--fixed-step");
+        if (run.Control) args.Add("--control");
         args.AddRange(run.Args);
         _args = args;
         _screen = VirtualScreen.Start(Size.Width, Size.Height);
@@ -140,7 +144,7 @@ public sealed class WindowGame : IDisposable
     /// <summary>The game's process in its window on this run's screen, writing its first dump.</summary>
     void StartGame()
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = _args.Contains("--control") };
         foreach (var a in _args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = _screen!.Display;
         // The software renderer's threads: a few per game, as many games share the machine.
@@ -395,6 +399,14 @@ public sealed class WindowGame : IDisposable
         Xdotool("mouseup", "1");
         _buttonHeld = false;
         Steps.Add("release");
+    }
+
+    /// <summary>A message put on the client's own connection through its wait-for-reply path (a game launched with <see cref="GameRun.Control"/>).</summary>
+    public void SendWaitingFor(Protocol.CMessage msg, ushort reply)
+    {
+        Assert.False(_game!.HasExited, "the game quit before a control line");
+        _game.StandardInput.WriteLine(global::Tests.Shared.ControlLines.SendWaitingFor(msg, reply));
+        Steps.Add("send " + msg.id);
     }
 
     /// <summary>Keys pressed and held in the game's window, or let go.</summary>

@@ -58,18 +58,10 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>A message of a feature the client does not have yet, sent through the client's own connection.</summary>
-    public void Send(CMessage msg) => Control("send " + msg.id + " " + Convert.ToHexString(Body(msg)));
+    public void Send(CMessage msg) => Control(global::Tests.Shared.ControlLines.Send(msg));
 
     /// <summary>As <see cref="Send"/>, through the client's wait-for-reply path (sent again after a reconnection until the reply comes).</summary>
-    public void SendWaitingFor(CMessage msg, ushort reply) => Control("sendwait " + msg.id + " " + reply + " " + Convert.ToHexString(Body(msg)));
-
-    static byte[] Body(CMessage msg)
-    {
-        var enc = MessageTable.Default.Find(msg.id)?.Encode ?? throw new InvalidOperationException("no encoder for " + msg.id);
-        var d = new CNetData(FrameCodec.MaxFrame);
-        Assert.True(enc(msg, ref d) >= 0, "message " + msg.id + " does not encode");
-        return d.m_Buffer.AsSpan(0, d.GetDataLen()).ToArray();
-    }
+    public void SendWaitingFor(CMessage msg, ushort reply) => Control(global::Tests.Shared.ControlLines.SendWaitingFor(msg, reply));
 
     public JsonObject? ReadDump()
     {
