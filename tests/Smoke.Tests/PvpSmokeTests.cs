@@ -147,6 +147,9 @@ public sealed class PvpSmokeTests : IDisposable
     public void Arena_refresh_purchase_and_title_windows()
     {
         ToCentre("ArenaSide");
+        // 25 reputation today: the first reward row (10) can be claimed.
+        var role = _g.Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
+        _g.Server.Store.AddArenaDayRepute(role.DbId, LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now), 25);
         var arena = _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[0].Path, "the arena window with its rivals",
             d => P(d) is { } p && (bool?)p["arena"] == true && (int?)p["rivals"] == 4 && (int?)p["buyLeft"] > 0, 60);
         string before = (string)P(arena)!["rivalIds"]!;
@@ -168,5 +171,11 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Click("pvpmain(Clone)/Self/" + ZQ.zqPVPMainWnd.TitleButton, "the title window", d => P(d) is { } p && (bool?)p["titleWnd"] == true);
         _g.Shot("arena-title");
         _g.Click("titleinfo(Clone)/Sprite_titleinfo/" + ZQ.zqPVPTitleWnd.CloseButton, "the title window closed", d => P(d) is { } p && (bool?)p["titleWnd"] == false);
+
+        // A reached reputation reward claimed: the prize sound and the success effect over the window.
+        _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.AwardTab, "the award page", d => P(d) is { } p && (int?)p["page"] == 2);
+        _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.AwardPage + "/" + ZQ.zqPVPMainWnd.AwardPanel + "/" + ZQ.zqPVPMainWnd.AwardEntry + "0/" + ZQ.zqPVPMainWnd.ClaimButton,
+            "the reward claimed with its success effect", d => P(d) is { } p && (ulong?)p["rewardFlag"] == 1 && (bool?)p["success"] == true, 60);
+        _g.Shot("arena-award-claimed");
     }
 }

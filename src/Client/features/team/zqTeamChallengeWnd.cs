@@ -85,16 +85,7 @@ public sealed class zqTeamChallengeWnd : Behaviour
         if (mLeftBossScrollPnl == null || mLeftBossItem == null) return;
         for (int i = 0; i < bosses.Count; i++)
         {
-            string name = BossItem + i.ToString(CultureInfo.InvariantCulture);
-            var go = mLeftBossScrollPnl.Transform.Find(name)?.GameObject;
-            if (go == null)
-            {
-                go = EngineObject.Instantiate(mLeftBossItem, mLeftBossScrollPnl.Transform);
-                go.Name = name;
-                go.Transform.LocalScale = System.Numerics.Vector3.One;
-                go.Transform.LocalPosition = mLeftBossItem.Transform.LocalPosition - new System.Numerics.Vector3(0f, BossStep * i, 0f);
-            }
-            go.SetActive(true);
+            var go = Row(mLeftBossScrollPnl, mLeftBossItem, BossItem + i.ToString(CultureInfo.InvariantCulture), BossStep * i);
             var b = bosses[i];
             Label(go, "boss_name", UIMarkup.Escape(b.BossName));
             Label(go, "refer_lv", "推荐等级: " + b.Referlevel.ToString(CultureInfo.InvariantCulture));
@@ -114,8 +105,7 @@ public sealed class zqTeamChallengeWnd : Behaviour
             }
         }
         mLeftBossScrollPnl.GetComponent<UIScrollView>()?.ResetPosition();
-        for (int i = bosses.Count; i < mLeftBossScrollPnl.Transform.ChildCount; i++)
-            if (mLeftBossScrollPnl.Transform.Find(BossItem + i.ToString(CultureInfo.InvariantCulture)) is { } extra) extra.GameObject.SetActive(false);
+        HideRows(mLeftBossScrollPnl, BossItem, bosses.Count);
         mLeftBossScrollArrow?.SetActive(bosses.Count > 4);
     }
 
