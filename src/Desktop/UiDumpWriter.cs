@@ -377,6 +377,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ? string.Join(",", Enumerable.Range(1, 3).Select(k => boss.Transform.Find("reward" + k)?.GameObject.GetComponent<zqItemIcon_1>()?.itemId ?? 0)) : null,
             ["killWnd"] = KillWnd() is { } kill ? RowTexts(kill, zqTeamChallengeWnd.RankItem, "ranking", "name", "time") : null,
             ["rewardWnd"] = RewardWnd() is { } rw ? RowTexts(rw, "pvprewarditem", "Label_reward1") : null,
+            ["rules"] = zqTeamChallengeDescWnd.HasInstance && zqTeamChallengeDescWnd.Instance!.m_goWndRoot is { ActiveInHierarchy: true },
         };
     }
 

@@ -61,6 +61,7 @@ public static partial class Lint
         [ZQ.zqExpertDesc.AssetPath] = ZQ.zqExpertDesc.BoundButtons,
         [ZQ.zqTeamFightDescWnd.AssetPath] = ZQ.zqTeamFightDescWnd.BoundButtons,
         [ZQ.zqHellDesc.AssetPath] = ZQ.zqHellDesc.BoundButtons,
+        [ZQ.zqTeamChallengeDescWnd.AssetPath] = ZQ.zqTeamChallengeDescWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeWnd.UiKey].Path] = ZQ.zqTeamChallengeWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeWnd.KillWndKey].Path] = ZQ.zqTeamChallengeWnd.KillBoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeRewardWnd.WndKey].Path] = ZQ.zqTeamChallengeRewardWnd.BoundButtons,

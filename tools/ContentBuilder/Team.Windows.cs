@@ -24,6 +24,7 @@ public static class TeamWindows
         content.Add(UiWindows.ByKey[UiWindows.MatchingPanel].Path, Matching());
         content.Add(zqTeamFightDescWnd.AssetPath, Rules());
         content.Add(zqHellDesc.AssetPath, HellRules());
+        content.Add(zqTeamChallengeDescWnd.AssetPath, ChallengeRules());
         content.Add(UiWindows.ByKey[P.InviteWndKey].Path, Invitations());
         content.Add(UiWindows.ByKey[H.LobbyKey].Path, HellLobby());
         content.Add(UiWindows.ByKey[zqTeamChallengeWnd.UiKey].Path, ChallengeLobby());
@@ -258,6 +259,7 @@ public static class TeamWindows
         Ui.Collider(Common.Frame(root, "frame", 1140, 640, 1, "组队挑战"), 1140, 640);
         Common.Button(root, zqTeamChallengeWnd.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("TeamChallengeCloseBtnClick"));
         Common.Button(root, "btn_desc", 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("ShowDesc"));
+        Common.Button(root, "btn_chdesc", 340, 290, 130, 48, 8, label: "挑战说明", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("ShowTeamChallengeDescDesc"));
         var coin = At(root, "coin/bg_ticket").At(-420, 240);
         Label(coin, "name", -60, 0, "门票", 22, 100, 5, Ui.DimColour);
         Label(coin, "label_money", 30, 0, "0", 24, 80, 5, Ui.TitleColour);
@@ -382,6 +384,15 @@ public static class TeamWindows
         "2. 禁用宠物无法在地狱中出战，加成宠物获得额外属性。",
         "3. 须在剩余时间内击败首领，时间耗尽即挑战失败。",
         "4. 击败首领后宝箱出现，每位队员可开启一次。",
+    ]);
+
+    /// <summary>The team challenge's rules: the run against the clock, purchases, the ranking and its rewards.</summary>
+    public static Node ChallengeRules() => RulesWindow("TeamChallengeDescWnd", "组队挑战说明",
+    [
+        "1. 组队挑战需消耗门票，队伍在限定时间内击败首领。",
+        "2. 战斗中可花费钻石购买时间与增益效果。",
+        "3. 队伍按击杀首领数与用时排名，每周结算一次。",
+        "4. 结算时按排名发放排名奖励。",
     ]);
 
     static Node RulesWindow(string name, string title, string[] lines)

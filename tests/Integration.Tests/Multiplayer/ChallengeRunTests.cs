@@ -77,5 +77,10 @@ public sealed class ChallengeRunTests
         a.Until(s => Rows(s, "rewardWnd") is ["", "", "", "第4-10名"], "the rank rewards of the pool in force");
         a.Click("TeamChallengeRewardWnd(Clone)/" + zqTeamChallengeRewardWnd.CloseButton);
         a.Until(s => Ch(s)?["rewardWnd"] == null && (bool?)Ch(s)?["lobby"] == true, "the rewards closed over the lobby");
+        // The challenge's own rules window, closed by its confirm.
+        a.Click(Challenge + "btn_chdesc");
+        a.Until(s => (bool?)Ch(s)?["rules"] == true, "the challenge's rules");
+        a.Click("TeamChallengeDescWnd(Clone)/" + zqDescWindow<zqTeamChallengeDescWnd>.Confirm);
+        a.Until(s => (bool?)Ch(s)?["rules"] == false, "the challenge's rules closed");
     }
 }

@@ -288,4 +288,6 @@ public sealed class zqTeamChallengeWnd : Behaviour
     public void ClosePnl() => Ui?.HideWnd(UiKey);
 
     public void ShowDesc() => zqTeamFightDescWnd.Instance!.OpenPanel();
+
+    public void ShowTeamChallengeDescDesc() => zqTeamFightDescWnd.Instance!.OpenTeamChallengeDescPanel();
 }
