@@ -2,7 +2,7 @@ using ZQ;
 
 namespace Client.Tests.Team;
 
-/// <summary>The team challenge's rules: who may make or join a challenge team, the settlement text, and whether a bought timed buff still runs.</summary>
+/// <summary>The team challenge's rules: who may make or join a challenge team, run times, reward places, the settlement text, and whether a bought timed buff still runs.</summary>
 public sealed class ChallengeRuleTests
 {
     [Theory]
@@ -21,6 +21,25 @@ public sealed class ChallengeRuleTests
             default: Assert.Equal("门票不足", why); break;
         }
     }
+
+    [Theory]
+    // a run's milliseconds → its time text
+    [InlineData(0UL, "00:00")]
+    [InlineData(59_999UL, "00:59")]
+    [InlineData(65_000UL, "01:05")]
+    [InlineData(3_599_999UL, "59:59")]
+    [InlineData(3_600_000UL, "01:00:00")]
+    [InlineData(3_725_000UL, "01:02:05")]
+    [InlineData(36_000_000UL, "10:00:00")]
+    public void A_runs_time_shows_minutes_and_seconds_with_the_hours_from_one_hour_on(ulong ms, string text) =>
+        Assert.Equal(text, zqTeamChallengeWnd.GetTeamChallengeTime(ms));
+
+    [Theory]
+    // a reward row's first and last place (from 0) → its text
+    [InlineData(3, 3, "第4名")]
+    [InlineData(3, 9, "第4-10名")]
+    public void A_rank_reward_row_names_its_places_from_one(int start, int end, string text) =>
+        Assert.Equal(text, zqTeamChallengeRewardWnd.RangeText(start, end));
 
     [Fact]
     public void The_next_settlement_reads_as_date_and_time_of_day() =>
