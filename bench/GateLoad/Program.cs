@@ -33,8 +33,8 @@ try
     }
     if (o.Clients < 2 || o.Instances < 1 || o.Clients % o.Instances != 0 || o.Rate < 1 || o.Seconds < 1)
         throw new ArgumentException("clients must be at least 2 and a multiple of instances; rate and seconds at least 1");
-    if (sceneFrame && (scene.Game == null || scene.Content == null || scene.Others < 1 || scene.Frames < 1))
-        throw new ArgumentException("--scene-frame takes --game zqgame.dll and --content DIR; others and frames at least 1");
+    if (sceneFrame && (scene.Game == null || scene.Content == null || scene.Others < 0 || scene.Frames < 1))
+        throw new ArgumentException("--scene-frame takes --game zqgame.dll and --content DIR; others at least 0, frames at least 1");
     scene.Rate = o.Rate;
 }
 catch (Exception e) when (e is ArgumentException or FormatException)

@@ -106,12 +106,13 @@ public sealed class TogetherRoadTests
         Assert.Equal(moneyBefore + level.Monsters[0].Money, store.GetPurse(b.RoleId, 0, 0, 0, 0, day).NonMoney);
         Assert.Equal(2, h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id));
 
-        // Both leave the team from its panel, back to the town's lobby list, and close the lobby.
+        // Both leave the team from its panel: the town, the lobby's dungeon list still up while some team is
+        // left (the member's case), closed as a player does.
         foreach (var g in new[] { b, a })
         {
             g.Click(Lobby + "teamPanel/btn_leave");
-            g.Until(s => (ulong?)Team(s)?["teamId"] == 0 && InTown(s) && (int?)Team(s)?["lobby"] == zqTeamCopyWnd_1.PanelList, "the lobby's list in the town", 120);
-            g.Click(Lobby + "btn_close");
+            g.Until(s => (ulong?)Team(s)?["teamId"] == 0 && InTown(s) && (int?)Team(s)?["lobby"] is null or zqTeamCopyWnd_1.PanelList, "out of the team in the town", 120);
+            if ((int?)Team(g.State())?["lobby"] == zqTeamCopyWnd_1.PanelList) g.Click(Lobby + "btn_close");
             g.Until(s => Team(s)?["lobby"] == null, "the lobby closed");
         }
         h.Wait(() => h.World.Teams().All(t => t.Id != team), "the team gone");
@@ -139,12 +140,11 @@ public sealed class TogetherRoadTests
         b.Until(s => (string?)DuelTwoGamesTests.Duel(s)?["result"] == "Fail", "B's loss", 60);
         foreach (var g in games)
         {
+            // The result's first button: the 1v1 window over the duel's scene; its close button goes to the town.
             g.Click(ResultAssetPaths.Next);
-            g.Until(s => (bool?)DuelTwoGamesTests.Duel(s)?["window"] == true && (string?)DuelTwoGamesTests.Duel(s)?["result"] == null && InTown(s), "the 1v1 window in the town");
+            g.Until(s => (bool?)DuelTwoGamesTests.Duel(s)?["window"] == true && (string?)DuelTwoGamesTests.Duel(s)?["result"] == null, "the 1v1 window again");
             g.Click(zqBattleWnd.CloseButton);
-            g.Until(s => (bool?)DuelTwoGamesTests.Duel(s)?["window"] != true, "the 1v1 window closed");
-            g.Click(PvpCenterPanel.CloseButton);
-            g.Until(s => (bool?)s["pvp"]?["centre"] != true, "the PVP centre closed");
+            g.Until(s => (bool?)DuelTwoGamesTests.Duel(s)?["window"] != true && (bool?)s["pvp"]?["centre"] != true && InTown(s), "the town after the duel", 120);
         }
 
         // The world boss: A's hit comes off the one HP, B's window shows it, B's own hit comes off the same HP.
