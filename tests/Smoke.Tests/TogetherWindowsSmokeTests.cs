@@ -218,20 +218,39 @@ public sealed class TogetherWindowsSmokeTests : IDisposable
         Shots("14-town-again");
     }
 
-    /// <summary>The hero and its pets fight the boss until its bar shows a hit.</summary>
+    /// <summary>
+    /// The hero walks up to the boss by the W key (it stands at the arena's far end) and holds the
+    /// attack with its pets until the boss shows a hit, or falls meanwhile (its fall sends the
+    /// fight's result by itself).
+    /// </summary>
     static void BossFight(WindowGame g)
     {
-        var boss = g.Until(d => Boss(d) is not null && FightWindow.Boss(d) is { } m && (int?)m["hp"] > 0, "the boss in the level");
-        int hp = (int)FightWindow.Boss(boss)!["hp"]!;
-        HoldAttack(g, Desktop.FightHudDirector.AttackButton, "the boss hit", d => FightWindow.Boss(d) is { } m && (int?)m["hp"] < hp, 120);
+        var start = g.Until(d => Boss(d) is not null && FightWindow.Boss(d) is { } m && (int?)m["hp"] > 0 && Fight(d)["hero"] is not null, "the boss in the level");
+        var boss = Vec(FightWindow.Boss(start)!["pos"]);
+        int hp = (int)FightWindow.Boss(start)!["hp"]!;
+        HoldUntil(g, "w", "the hero near the boss", d => HeroAt(d).Z > boss.Z - 8f || (int?)FightWindow.Hero(d)["hp"] <= 0, 120);
+        HoldAttack(g, Desktop.FightHudDirector.AttackButton, "the boss hit", d => FightWindow.Boss(d) is { } m && (int?)m["hp"] < hp || (int?)FightWindow.Hero(d)["hp"] <= 0, 120);
     }
 
-    /// <summary>Out of the boss's level through the fight's settings, its result dialog and settlement clicked through to the town.</summary>
+    const string AwardOk = "AwardMsgDlg(Clone)/" + zqAwardMsgDlg.OkButton, SettlementNext = "jiesuanWnd(Clone)/" + ResultAssetPaths.Next;
+
+    /// <summary>
+    /// Out of the boss's level: through the fight's settings unless the hero's fall already ended
+    /// the fight, then the settlement's button to the town.
+    /// </summary>
     static void LeaveTheBoss(WindowGame g)
     {
-        g.Key("Escape", "the fight's settings", d => WindowGame.Widget(d, "ConfigWndF(Clone)/btn_back") != null);
-        g.Click("ConfigWndF(Clone)/btn_back", "the question before leaving", d => (bool?)d["state"]!["box"] == true);
-        g.Click("msgBoxPrefab(Clone)/msg_confirm", "the result dialog", d => WindowGame.Widget(d, "AwardMsgDlg(Clone)/" + zqAwardMsgDlg.OkButton) != null, 120);
-        g.Click("AwardMsgDlg(Clone)/" + zqAwardMsgDlg.OkButton, "the town again", d => WindowGame.InTown(d), 120);
+        static bool Ended(JsonObject d) => WindowGame.Widget(d, AwardOk) != null || WindowGame.Widget(d, SettlementNext) != null;
+        if (!Ended(g.ReadDump()!))
+        {
+            g.Key("Escape", "the fight's settings", d => WindowGame.Widget(d, "ConfigWndF(Clone)/btn_back") != null || Ended(d));
+            if (!Ended(g.ReadDump()!))
+            {
+                g.Click("ConfigWndF(Clone)/btn_back", "the question before leaving", d => (bool?)d["state"]!["box"] == true);
+                g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fight's result", Ended, 120);
+            }
+        }
+        // The dialog counts down to the settlement by itself (3 s, too short to aim at on a loaded machine).
+        g.Click(SettlementNext, "the town again", d => WindowGame.InTown(d), 120);
     }
 }

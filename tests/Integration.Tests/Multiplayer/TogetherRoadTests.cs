@@ -179,11 +179,10 @@ public sealed class TogetherRoadTests
         h.UntilAllSeeEachOther(games);
     }
 
-    /// <summary>The boss's result dialog and settlement, clicked through to the town.</summary>
+    /// <summary>The fight's result dialog counts down to the settlement by itself (3 s): its button to the town.</summary>
     static void LeaveTheBoss(GameProcess g)
     {
-        const string ok = "AwardMsgDlg(Clone)/" + zqAwardMsgDlg.OkButton;
-        g.Click(ok);
+        g.Click("jiesuanWnd(Clone)/" + ResultAssetPaths.Next, 120);
         g.Until(s => InTown(s), "the town after the boss", 120);
     }
 }
