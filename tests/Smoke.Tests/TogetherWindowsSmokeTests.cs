@@ -192,8 +192,8 @@ public sealed class TogetherWindowsSmokeTests : IDisposable
         BossFight(_a);
         _a.Shot("11-boss-fight");
         LeaveTheBoss(_a);
-        int left = (int)Boss(_a.ReadDump()!)!["blood"]!;
-        Assert.True(left < full, "the first one's hits took nothing off the boss");
+        // The gate's answer to the fight's result brings the boss's HP less the first one's hits.
+        int left = (int)Boss(_a.Until(d => (int?)Boss(d)?["blood"] < full, "the first one's hits off the boss's HP"))!["blood"]!;
         // The second window's boss window asks again when opened: it shows what the first one left.
         _b.Click("WorldBossWnd(Clone)/" + zqUIWorldBossWndBtn.Close, "the boss window closed", d => (bool?)Boss(d)?["window"] != true);
         _b.Click(card, "the boss window again, at what the first one left", d => (bool?)Boss(d)?["window"] == true && (int?)Boss(d)?["blood"] == left);
@@ -235,8 +235,9 @@ public sealed class TogetherWindowsSmokeTests : IDisposable
     const string AwardOk = "AwardMsgDlg(Clone)/" + zqAwardMsgDlg.OkButton, SettlementNext = "jiesuanWnd(Clone)/" + ResultAssetPaths.Next;
 
     /// <summary>
-    /// Out of the boss's level: through the fight's settings unless the hero's fall already ended
-    /// the fight, then the settlement's button to the town.
+    /// Out of the boss's level: through the fight's settings (their way out sends the fight's result
+    /// and goes straight to the town), or, when the hero's fall already ended the fight, through the
+    /// settlement its result dialog counts down to (3 s, too short to aim at on a loaded machine).
     /// </summary>
     static void LeaveTheBoss(WindowGame g)
     {
@@ -247,10 +248,10 @@ public sealed class TogetherWindowsSmokeTests : IDisposable
             if (!Ended(g.ReadDump()!))
             {
                 g.Click("ConfigWndF(Clone)/btn_back", "the question before leaving", d => (bool?)d["state"]!["box"] == true);
-                g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fight's result", Ended, 120);
+                g.Click("msgBoxPrefab(Clone)/msg_confirm", "the town again", d => WindowGame.InTown(d), 120);
+                return;
             }
         }
-        // The dialog counts down to the settlement by itself (3 s, too short to aim at on a loaded machine).
         g.Click(SettlementNext, "the town again", d => WindowGame.InTown(d), 120);
     }
 }

@@ -94,17 +94,9 @@ public sealed class TogetherRoadTests
 
         // B's level reports the run cleared; the answer is lost with the connection, the client sends it
         // again once connected, and the gate pays it once.
-        var store = h.Server.Store;
-        int day = LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());
-        uint moneyBefore = store.GetPurse(b.RoleId, 0, 0, 0, 0, day).NonMoney;
-        var level = h.Server.Options.Levels.Catalogue.Find(h.Server.Options.World.TeamScenes.Single(s => s.Id == 3001).LevelId)!;
-        h.Server.Controls.GateFaults.LoseAnswerAndDrop[CS_LEVEL_RESULT_NTF.static_id] = true;
-        b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
-        h.Wait(() => h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id) >= 2, "the result sent again after the reconnection", 90);
+        var (moneyBefore, pay) = h.ClearRunLosingTheAnswer(b);
         foreach (var g in games)
             g.Until(s => Team(s)?["result"] == null && (bool?)Team(s)?["inGame"] == false && (int?)Team(s)?["lobby"] == zqTeamCopyWnd_1.PanelTeam, "the lobby after the result", 120);
-        Assert.Equal(moneyBefore + level.Monsters[0].Money, store.GetPurse(b.RoleId, 0, 0, 0, 0, day).NonMoney);
-        Assert.Equal(2, h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id));
 
         // Both leave the team from its panel: the town, the lobby's dungeon list still up while some team is
         // left (the member's case), closed as a player does.
@@ -116,6 +108,10 @@ public sealed class TogetherRoadTests
             g.Until(s => Team(s)?["lobby"] == null, "the lobby closed");
         }
         h.Wait(() => h.World.Teams().All(t => t.Id != team), "the team gone");
+        // B's leave came on its connection after the resent result, which was settled by then: paid once.
+        h.Wait(h.FrameAfterSecondResult, "a frame of B's after its resent result");
+        Assert.Equal(moneyBefore + pay, h.Money(b.RoleId));
+        Assert.Equal(2, h.ResultsReceived());
 
         // The 1v1 duel between them: A strikes B down through the gate.
         foreach (var g in games) DuelTwoGamesTests.OpenDuelWindow(g);
