@@ -80,8 +80,8 @@ public sealed class TogetherWindowsSmokeTests : IDisposable
     [SkippableFact]
     public void Two_windows_on_one_screen_join_a_guild_team_up_duel_fight_one_boss_shop_and_end_in_the_town()
     {
-        // A short duel: its time runs out unless one falls before.
-        _a.Launch(new GameRun { ServerSetup = o => { o.Town.Enabled = false; o.World.OneVsOne.DurationMs = 20_000; } });
+        // A short duel: its time runs out unless one falls before, long enough for both to strike on a loaded machine.
+        _a.Launch(new GameRun { ServerSetup = o => { o.Town.Enabled = false; o.World.OneVsOne.DurationMs = 45_000; } });
         _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
         _a.CreateRoleToTown("Leader", shots: false);
         _b.CreateRoleToTown("Member", shots: false);
