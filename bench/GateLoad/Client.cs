@@ -16,22 +16,24 @@ public sealed class Gate : IDisposable
     public readonly Process Process;
     public int LoginPort { get; private set; }
     public int GatePort { get; private set; }
+    public int HttpPort { get; private set; }
 
     Gate(Process p) => Process = p;
 
-    public static Gate Start(string stateDir)
+    public static Gate Start(string stateDir, params string[] more)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LocalServer.dll"), "--state", stateDir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LocalServer.dll"), "--state", stateDir }.Concat(more)) psi.ArgumentList.Add(a);
         var g = new Gate(Process.Start(psi)!);
         var end = DateTime.UtcNow.AddSeconds(60);
-        while (g.GatePort == 0 || g.LoginPort == 0)
+        while (g.GatePort == 0 || g.LoginPort == 0 || g.HttpPort == 0)
         {
             if (DateTime.UtcNow > end || g.Process.HasExited) throw new InvalidOperationException("the local servers did not start: " + g.Process.StandardError.ReadToEnd());
             var line = g.Process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the local servers ended");
             var parts = line.Split(' ');
             if (parts.Length == 2 && parts[0] == "login-port") g.LoginPort = int.Parse(parts[1]);
             if (parts.Length == 2 && parts[0] == "gate-port") g.GatePort = int.Parse(parts[1]);
+            if (parts.Length == 2 && parts[0] == "http-port") g.HttpPort = int.Parse(parts[1]);
         }
         // Its log goes on; it is read so the pipe never fills.
         _ = Task.Run(() => { while (g.Process.StandardOutput.ReadLine() != null) { } });
@@ -205,13 +207,25 @@ public sealed class Client : IDisposable
     public void SendMove()
     {
         _z = (_z + 0.5f) % 10f;
-        var p = new SPosInfo { m_X = (int)(_x * 1000), m_Z = (int)(_z * 1000) };
+        SendAt(new SPosInfo { m_X = (int)(_x * 1000), m_Z = (int)(_z * 1000) });
+    }
+
+    void SendAt(SPosInfo p)
+    {
         try
         {
             Send(new CS_MOVE_SYNC_NTF { m_ObjID = Role, m_TimeStamp = (ulong)NowMicros(), m_Type = 1, m_Position = p, m_CurPosition = p });
             Sent++;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException) { }
+    }
+
+    /// <summary>One move sample on a circle of the given radius around a point (metres), a step further along it each call.</summary>
+    public void SendMoveAround(System.Numerics.Vector3 centre, float radius, float step)
+    {
+        _z += step / radius;
+        float a = _z + Role;
+        SendAt(new SPosInfo { m_X = (int)((centre.X + radius * MathF.Cos(a)) * 1000), m_Y = (int)(centre.Y * 1000), m_Z = (int)((centre.Z + radius * MathF.Sin(a)) * 1000) });
     }
 
     /// <summary>A heart beat, whose answer times the gate's plain round trip.</summary>

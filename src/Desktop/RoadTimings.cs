@@ -59,7 +59,7 @@ public sealed class RoadTimings
 
     public int Count(string place) => _frames.TryGetValue(place, out var l) ? l.Count : 0;
 
-    /// <summary>Median, 95th percentile and largest frame time per place, and the table stage.</summary>
+    /// <summary>Median, 95th and 99th percentiles and largest frame time per place, and the table stage.</summary>
     public string Report(string how)
     {
         var inv = CultureInfo.InvariantCulture;
@@ -70,8 +70,8 @@ public sealed class RoadTimings
             if (!_frames.TryGetValue(place, out var list) || list.Count == 0) { sb.AppendLine(place + ": no frames"); continue; }
             var sorted = list.Order().ToArray();
             double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-            sb.AppendLine(string.Format(inv, "{0}: {1} frames, median {2:0.00} ms, p95 {3:0.00} ms, max {4:0.00} ms",
-                place, sorted.Length, At(0.5), At(0.95), sorted[^1]));
+            sb.AppendLine(string.Format(inv, "{0}: {1} frames, median {2:0.00} ms, p95 {3:0.00} ms, p99 {4:0.00} ms, max {5:0.00} ms",
+                place, sorted.Length, At(0.5), At(0.95), At(0.99), sorted[^1]));
         }
         sb.AppendLine(TableSeconds is { } t
             ? string.Format(inv, "table stage: {0:0.000} s over {1} frames, of which the frames' own work {2:0.0} ms", t, TableFrames, TableWorkMilliseconds)

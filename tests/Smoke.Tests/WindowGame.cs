@@ -26,6 +26,15 @@ public sealed record GameRun
     /// <summary>The local account the game logs in as ("--account"); none: the default one.</summary>
     public string? Account { get; init; }
 
+    /// <summary>
+    /// Another run whose virtual screen this game's window shares (two players side by side on one
+    /// screen), placed in the screen's column given; that run's screen must have the columns
+    /// (<see cref="WindowGame.Columns"/>) and outlive this one.
+    /// </summary>
+    public WindowGame? ScreenOf { get; init; }
+
+    public int Column { get; init; }
+
     /// <summary>Each frame is 1/60 s of the game's time, however long it took ("--fixed-step"): a loaded machine runs the game slower, not in coarser steps.</summary>
     public bool FixedStep { get; init; }
 
@@ -75,6 +84,12 @@ public sealed class WindowGame : IDisposable
     /// <summary>The window's size (the game's `--size`, its virtual screen's), which every picture has.</summary>
     public (int Width, int Height) Size { get; init; } = (1280, 720);
 
+    /// <summary>How many windows of <see cref="Size"/> side by side this run's virtual screen holds (see <see cref="GameRun.ScreenOf"/>).</summary>
+    public int Columns { get; init; } = 1;
+
+    bool _screenShared;
+    int _column;
+
     public void Dispose()
     {
         try { if (_held.Count > 0) KeyUp([.. _held]); if (_buttonHeld) MouseUp(); }
@@ -82,7 +97,7 @@ public sealed class WindowGame : IDisposable
         try { if (_game is { HasExited: false }) _game.Kill(entireProcessTree: true); _game?.WaitForExit(10_000); } catch (InvalidOperationException) { }
         _game?.Dispose();
         _server?.Dispose();
-        _screen?.Dispose();
+        if (!_screenShared) _screen?.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
@@ -120,7 +135,12 @@ public sealed class WindowGame : IDisposable
         if (run.Control) args.Add("--control");
         args.AddRange(run.Args);
         _args = args;
-        _screen = VirtualScreen.Start(Size.Width, Size.Height);
+        if (run.ScreenOf is { } other)
+        {
+            (_screen, _screenShared, _column) = (other._screen ?? throw new InvalidOperationException("the other run is not launched"), true, run.Column);
+            Assert.True(run.Column < other.Columns && other.Size == Size, "the other run's screen has no column " + run.Column + " for this window");
+        }
+        else _screen = VirtualScreen.Start(Size.Width * Columns, Size.Height);
         StartGame();
     }
 
@@ -166,12 +186,30 @@ public sealed class WindowGame : IDisposable
         _game.BeginOutputReadLine();
         _game.BeginErrorReadLine();
         _window = Xdotool("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString()).Split('\n')[0];
+        // Windows sharing a screen stand side by side: each gets the pointer only where it is itself.
+        if (_screenShared || Columns > 1) Xdotool("windowmove", "--sync", _window, (Size.Width * _column).ToString(), "0");
         Until(d => true, "the game's first dump", 120);
-        // Without a window manager the keyboard goes to the focused window: this one, for the whole run.
+        // Without a window manager the keyboard goes to the focused window: this one, for the whole run
+        // (on a shared screen every pointer and key step focuses its own window first).
         Xdotool("windowfocus", "--sync", _window);
+        _screen!.Focused = _window;
     }
 
     public string Xdotool(params string[] args) => OnScreen("xdotool", args);
+
+    /// <summary>
+    /// On a screen shared with another window, the keyboard's focus moves to this one before its
+    /// pointer or key steps: a window given the focus after a click on a text field does not take
+    /// the typing into that field.
+    /// </summary>
+    void Focus(bool pointer = false)
+    {
+        bool shared = _screenShared || Columns > 1;
+        if (pointer && !shared) return;
+        if (shared && _screen!.Focused == _window) return;
+        Xdotool("windowfocus", "--sync", _window);
+        _screen!.Focused = _window;
+    }
 
     /// <summary>Runs a tool of the window system on this run's screen; its output, or a failure with its own words.</summary>
     string OnScreen(string tool, string[] args, string? input = null)
@@ -358,6 +396,7 @@ public sealed class WindowGame : IDisposable
     public JsonObject ClickAt(int x, int y, string effect, Func<JsonObject, bool> done, double seconds = 60, string? name = null, Func<JsonObject, string>? seen = null)
     {
         long from = Frame();
+        Focus(pointer: true);
         Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "click", "1");
         Steps.Add("click " + (name ?? $"({x}, {y})"));
         return Until(done, effect + " after the click on " + (name ?? $"({x}, {y})") + $" at ({x}, {y}) from frame {from}", seconds, seen);
@@ -375,6 +414,7 @@ public sealed class WindowGame : IDisposable
     public JsonObject DragTo(int x0, int y0, int x1, int y1, string held, Func<JsonObject, bool> done, int steps = 8)
     {
         long from = Frame();
+        Focus(pointer: true);
         Xdotool("mousemove", "--window", _window, x0.ToString(), y0.ToString(), "mousedown", "1");
         _buttonHeld = true;
         Until(d => Pressed(d, from, x0, y0), $"the press at ({x0}, {y0}) taken", 30);
@@ -388,6 +428,7 @@ public sealed class WindowGame : IDisposable
     public JsonObject MouseDown(int x, int y, string held, Func<JsonObject, bool> done, double seconds = 60, Func<JsonObject, string>? seen = null)
     {
         long from = Frame();
+        Focus(pointer: true);
         Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "mousedown", "1");
         _buttonHeld = true;
         Steps.Add($"press ({x}, {y})");
@@ -413,13 +454,15 @@ public sealed class WindowGame : IDisposable
     public void KeyDown(params string[] keys)
     {
         if (keys.Length == 0) return;
-        Xdotool(["windowfocus", "--sync", _window, "keydown", .. keys]);
+        Focus();
+        Xdotool(["keydown", .. keys]);
         foreach (var k in keys) _held.Add(k);
     }
 
     public void KeyUp(params string[] keys)
     {
         if (keys.Length == 0) return;
+        Focus();
         Xdotool(["keyup", .. keys]);
         foreach (var k in keys) _held.Remove(k);
     }
@@ -438,7 +481,8 @@ public sealed class WindowGame : IDisposable
     public JsonObject Key(string key, string effect, Func<JsonObject, bool> done, double seconds = 60, Func<JsonObject, string>? seen = null)
     {
         long from = Frame();
-        Xdotool("windowfocus", "--sync", _window, "key", key);
+        Focus();
+        Xdotool("key", key);
         Steps.Add("key " + key);
         return Until(done, effect + " after the key " + key + " from frame " + from, seconds, seen);
     }
@@ -446,13 +490,15 @@ public sealed class WindowGame : IDisposable
     /// <summary>Keys pressed and let go one after the other without a pause (twice the same key: a double tap), their effect checked by the caller's own wait.</summary>
     public void Tap(params string[] keys)
     {
-        Xdotool(["windowfocus", "--sync", _window, "key", .. keys]);
+        Focus();
+        Xdotool(["key", .. keys]);
         Steps.Add("key " + string.Join(' ', keys));
     }
 
     /// <summary>A click at a window point, its effect checked by the caller's own wait.</summary>
     public void Tap(int x, int y)
     {
+        Focus(pointer: true);
         Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "click", "1");
         Steps.Add($"click ({x}, {y})");
     }
@@ -460,7 +506,8 @@ public sealed class WindowGame : IDisposable
     /// <summary>Types text into the focused field, a key at a time.</summary>
     public void Type(params string[] keysThenText)
     {
-        Xdotool(["windowfocus", "--sync", _window, "key", "--delay", "20", .. keysThenText[..^1]]);
+        Focus();
+        Xdotool(["key", "--delay", "20", .. keysThenText[..^1]]);
         Xdotool("type", "--delay", "40", keysThenText[^1]);
     }
 
@@ -471,7 +518,8 @@ public sealed class WindowGame : IDisposable
     public JsonObject TypeText(string text, string effect, Func<JsonObject, bool> done, Func<JsonObject, string>? seen = null, double seconds = 30)
     {
         long from = Frame();
-        Xdotool("windowfocus", "--sync", _window, "type", "--delay", "40", text);
+        Focus();
+        Xdotool("type", "--delay", "40", text);
         Steps.Add("type " + text);
         return Until(done, effect + " after typing " + text + " from frame " + from, seconds, seen);
     }

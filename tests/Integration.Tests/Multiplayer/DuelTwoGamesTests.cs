@@ -13,9 +13,9 @@ namespace Integration.Tests.Multiplayer;
 [Collection(SeparateGames.Name)]
 public sealed class DuelTwoGamesTests
 {
-    static JsonObject? Duel(JsonObject s) => s["pvp"]?["duel"] as JsonObject;
+    internal static JsonObject? Duel(JsonObject s) => s["pvp"]?["duel"] as JsonObject;
 
-    static void OpenDuelWindow(GameProcess g)
+    internal static void OpenDuelWindow(GameProcess g)
     {
         const string sys = "MainCity/" + ZQ.zqTown_1.SysButtonName;
         g.Until(_ => g.Clickable(sys) || g.Clickable(Road.RoadHarness.NoticeClose), "the town's system button or the notice");

@@ -32,13 +32,13 @@ public sealed class GuildTwoGamesTests
     }
 
     /// <summary>The guild button of the system panel, the panel opened first when it is not.</summary>
-    static void OpenGuild(GameProcess g)
+    internal static void OpenGuild(GameProcess g)
     {
         if (!g.Clickable(GuildButton)) g.Click(SysButton);
         g.Click(GuildButton);
     }
 
-    static void TypeInto(GameProcess g, string path, string text)
+    internal static void TypeInto(GameProcess g, string path, string text)
     {
         g.Click(path);
         g.Control("type " + text);

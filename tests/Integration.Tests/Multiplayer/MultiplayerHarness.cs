@@ -134,6 +134,46 @@ public sealed class MultiplayerHarness : IDisposable
             v.Until(s => (int?)GameProcess.Other(s, attacker.RoleId)?["attacks"] > before[v], attacker.Name + "'s attack clip shown", 30);
     }
 
+    /// <summary>The role's money at the gate today.</summary>
+    public uint Money(ulong role) =>
+        Server.Store.GetPurse(role, 0, 0, 0, 0, LocalServer.Storage.ServerStore.DayOf(Server.Options.Levels.Clock())).NonMoney;
+
+    /// <summary>
+    /// The game's level reports the team run cleared through its wait-for-reply path; the gate settles
+    /// it and its answer is lost with the connection; the client sends it again once connected. Gives
+    /// the role's money before and what the run pays, once the second send reached the gate.
+    /// </summary>
+    public (uint Before, uint Pay) ClearRunLosingTheAnswer(GameProcess g, int sceneId = 3001)
+    {
+        uint before = Money(g.RoleId);
+        var level = Server.Options.Levels.Catalogue.Find(Server.Options.World.TeamScenes.Single(s => s.Id == sceneId).LevelId)!;
+        Server.Controls.GateFaults.LoseAnswerAndDrop[CS_LEVEL_RESULT_NTF.static_id] = true;
+        g.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
+        Wait(() => ResultsReceived() >= 2, "the result sent again after the reconnection", 90);
+        return (before, level.Monsters[0].Money);
+    }
+
+    /// <summary>How many run results the gate has received.</summary>
+    public int ResultsReceived() => Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id);
+
+    /// <summary>
+    /// Whether a frame came on the connection of the second run result after it: a connection's
+    /// frames are handled one after another, so the resent result has been settled by then.
+    /// </summary>
+    public bool FrameAfterSecondResult()
+    {
+        var frames = Server.Controls.Received.Snapshot();
+        int seen = 0;
+        for (int i = 0; i < frames.Count; i++)
+        {
+            if (frames[i].MsgId != CS_LEVEL_RESULT_NTF.static_id || ++seen < 2) continue;
+            for (int j = i + 1; j < frames.Count; j++)
+                if (frames[j].Server == frames[i].Server && frames[j].Connection == frames[i].Connection) return true;
+            return false;
+        }
+        return false;
+    }
+
     public T Wait<T>(Func<T> value, string what, double seconds = 60)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);

@@ -71,39 +71,18 @@ public sealed class TeamSceneTests
 
         // B reports the run cleared through its wait-for-reply path; the gate settles it, its answer is lost
         // with the connection; the client sends it again once connected and is answered the same, paid once.
-        var store = h.Server.Store;
-        int day = LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());
-        uint moneyBefore = store.GetPurse(b.RoleId, 0, 0, 0, 0, day).NonMoney;
-        var level = h.Server.Options.Levels.Catalogue.Find(h.Server.Options.World.TeamScenes.Single(s => s.Id == 3001).LevelId)!;
-        h.Server.Controls.GateFaults.LoseAnswerAndDrop[CS_LEVEL_RESULT_NTF.static_id] = true;
-        b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
-        h.Wait(() => h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id) >= 2, "the result sent again after the reconnection", 90);
+        var (moneyBefore, pay) = h.ClearRunLosingTheAnswer(b);
         h.Wait(() => h.World.Player(b.RoleId) is { Connected: true }, "B connected again");
         // A connection's frames are handled one after another: once B's walk after the resent result
         // reaches the gate on that connection, the result has been settled.
         MultiplayerHarness.Walk(b, "UpArrow", 40);
-        h.Wait(() => FrameAfterSecondResult(h.Server.Controls.Received.Snapshot()), "a frame of B's after its resent result", 60);
-        uint moneyAfter = store.GetPurse(b.RoleId, 0, 0, 0, 0, day).NonMoney;
-        Assert.Equal(moneyBefore + level.Monsters[0].Money, moneyAfter);
-        Assert.Equal(2, h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id));
+        h.Wait(h.FrameAfterSecondResult, "a frame of B's after its resent result", 60);
+        Assert.Equal(moneyBefore + pay, h.Money(b.RoleId));
+        Assert.Equal(2, h.ResultsReceived());
 
         // The cleared run is over for everyone: they leave the team, and the leave notice takes each back to the town.
         foreach (var g in games) g.Send(new CS_TEAM_LEAVE_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
         foreach (var g in games) g.Until(s => (bool?)s["town"] == true && (bool?)s["loading"] == false, "the town again", 120);
         h.Wait(() => h.World.Teams().Count == 0, "the team gone");
-    }
-
-    /// <summary>Whether a frame came on the connection of the second level result after it.</summary>
-    static bool FrameAfterSecondResult(IReadOnlyList<LocalServer.Controls.ReceivedFrame> frames)
-    {
-        int seen = 0;
-        for (int i = 0; i < frames.Count; i++)
-        {
-            if (frames[i].MsgId != CS_LEVEL_RESULT_NTF.static_id || ++seen < 2) continue;
-            for (int j = i + 1; j < frames.Count; j++)
-                if (frames[j].Server == frames[i].Server && frames[j].Connection == frames[i].Connection) return true;
-            return false;
-        }
-        return false;
     }
 }

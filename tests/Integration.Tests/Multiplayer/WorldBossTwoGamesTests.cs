@@ -16,9 +16,9 @@ public sealed class WorldBossTwoGamesTests
     const string Card = zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + "1002";
     const string Begin = "WorldBossWnd(Clone)/" + zqUIWorldBossWndBtn.Begin;
 
-    static JsonObject Boss(JsonObject s) => s["activities"]?["worldBoss"] as JsonObject ?? new JsonObject();
+    internal static JsonObject Boss(JsonObject s) => s["activities"]?["worldBoss"] as JsonObject ?? new JsonObject();
 
-    static void OpenWindow(GameProcess g)
+    internal static void OpenWindow(GameProcess g)
     {
         g.Until(_ => g.Clickable(ContentBuilder.TownHud.ActButton), "the town's activity button", 120);
         g.Click(ContentBuilder.TownHud.ActButton);
@@ -28,7 +28,7 @@ public sealed class WorldBossTwoGamesTests
     }
 
     /// <summary>The window's enter button: the game in the boss's level.</summary>
-    static void Enter(GameProcess g)
+    internal static void Enter(GameProcess g)
     {
         g.Click(Begin);
         g.Until(s => (string?)s["levelType"] == "WorldBoss" && (bool?)s["loading"] == false, "the world boss's level", 180);

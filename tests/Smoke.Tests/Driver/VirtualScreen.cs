@@ -13,6 +13,9 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>The display to give a client ("DISPLAY=:N").</summary>
     public readonly string Display;
 
+    /// <summary>The window last given the keyboard's focus on this screen (windows sharing it take turns).</summary>
+    public string? Focused;
+
     VirtualScreen(Process server, string display) => (_server, Display) = (server, display);
 
     public static bool Available => Tool.Exists("Xvfb") && Tool.Exists("xdotool");

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json.Nodes;
+using LocalServer.Hosting;
+
+namespace GateLoad;
+
+public sealed class SceneFrameOptions
+{
+    public int Others = 9, Frames = 1800, Rate = 10;
+    public string? Game, Content;
+    public bool Window;
+}
+
+/// <summary>
+/// The client's frame time with other players around it: the local gate as its own process, the
+/// other players as clients on the wire that log in, enter the town and walk circles around the
+/// game's hero (their moves relayed by the gate as any player's), and one game that the scripted
+/// player walks to the town and keeps there for the frames asked (`zqgame --timings`), headless
+/// (its logic per frame) or in the window (the whole drawn frame). The game's own report gives the
+/// town's frame times; its last state says how many of the others it showed.
+/// </summary>
+public sealed class SceneFrameRun(SceneFrameOptions o)
+{
+    /// <summary>Where a new role stands in the sample town: the walkers start here until the hero's place is known.</summary>
+    static readonly Vector3 TownEntry = new(163.7f, -2.4f, 137.9f);
+
+    public async Task<string> RunAsync()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zq-scene-frame-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var settings = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, ClientHeartBeatMissesAllowed = 0, HeartBeatIntervalMs = 60_000 };
+        // Only these players in the town: none of the gate's own passers-by.
+        settings.Town.Enabled = false;
+        File.WriteAllText(Path.Combine(dir, "localserver.json"), settings.ToJson());
+        using var gate = Gate.Start(dir, "--content", o.Content!);
+        var others = new List<Client>();
+        Process? game = null;
+        try
+        {
+            others.AddRange(await Task.WhenAll(Enumerable.Range(0, o.Others).Select(k => Client.EnterAsync(gate, "crowd" + k, "路人" + k))));
+            string dump = Path.Combine(dir, "dump.json"), timings = Path.Combine(dir, "timings.txt");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            var args = new List<string>
+            {
+                o.Game!, "--content", o.Content!, "--data", Path.Combine(dir, "data"), "--timings", timings, "--frames", o.Frames.ToString(CultureInfo.InvariantCulture),
+                "--area-url", $"http://127.0.0.1:{gate.HttpPort}/arealist?areaid=", "--platform-url", $"http://127.0.0.1:{gate.HttpPort}/", "--ui-dump", dump,
+            };
+            if (!o.Window) args.Add("--headless");
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            game = Process.Start(psi)!;
+            _ = Task.Run(() => { while (game.StandardOutput.ReadLine() != null) { } });
+            var errors = new StringBuilder();
+            _ = Task.Run(() => { string? l; while ((l = game.StandardError.ReadLine()) != null) lock (errors) errors.AppendLine(l); });
+
+            // The walkers move until the game ends, around the hero once it is in the town.
+            var centre = TownEntry;
+            int shown = 0, most = 0;
+            long period = Stopwatch.Frequency / o.Rate;
+            long next = Stopwatch.GetTimestamp();
+            var end = DateTime.UtcNow.AddMinutes(20);
+            while (!game.HasExited)
+            {
+                if (DateTime.UtcNow > end) throw new TimeoutException("the game did not end within 20 minutes");
+                foreach (var c in others) c.SendMoveAround(centre, 3f, 0.4f);
+                if (ReadState(dump) is { } s && (bool?)s["town"] == true)
+                {
+                    if (s["hero"]?["pos"] is JsonArray p) centre = new((float)p[0]!, (float)p[1]!, (float)p[2]!);
+                    shown = (s["otherPlayers"] as JsonArray)?.Count ?? 0;
+                    most = Math.Max(most, shown);
+                }
+                next += period;
+                long wait = next - Stopwatch.GetTimestamp();
+                if (wait > 0) await Task.Delay(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+            }
+            if (!File.Exists(timings)) throw new InvalidOperationException("the game wrote no timings (exit " + game.ExitCode + "): " + errors);
+            var sb = new StringBuilder();
+            sb.AppendLine(CultureInfo.InvariantCulture, $"scene frame: the game in the town with {o.Others} other players on the wire walking around its hero ({o.Rate} moves a second each), {(o.Window ? "in the window" : "headless")}");
+            sb.AppendLine(CultureInfo.InvariantCulture, $"other players shown by the game: {shown} at the end, {most} at most");
+            sb.Append(File.ReadAllText(timings));
+            return sb.ToString();
+        }
+        finally
+        {
+            if (game is { HasExited: false }) game.Kill(entireProcessTree: true);
+            game?.Dispose();
+            foreach (var c in others) c.Dispose();
+            gate.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static JsonObject? ReadState(string dump)
+    {
+        try { return File.Exists(dump) ? JsonNode.Parse(File.ReadAllText(dump))?["state"] as JsonObject : null; }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { return null; }
+    }
+}
