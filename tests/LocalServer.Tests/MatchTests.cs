@@ -243,6 +243,26 @@ public sealed class MatchTests : IDisposable
     }
 
     [Fact]
+    public async Task A_solo_duel_given_up_is_won_by_the_other_who_hears_the_loser_by_name()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "quit-a", "弃甲");
+        using var b = await WirePlayer.EnterAsync(_server, "quit-b", "守乙");
+        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = b.Role });
+        await b.Next<SC_SOLO_APPLY_NTF>();
+        b.Send(new CS_SOLO_REPLY_REQ { m_Result = 0, m_RoleDBID = a.Role });
+        await EnterMatchAsync(a);
+        await EnterMatchAsync(b);
+        a.Send(new CS_1V1_LEAVE_GAME_REQ());
+        Assert.Equal(0, (await a.Next<SC_1V1_LEAVE_GAME_ACK>()).m_Result);
+        var r = await b.Next<SC_SOLO_RESULT_NTF>(seconds: 10);
+        Assert.Equal((1, b.Role, a.Role, a.Name), (r.m_Result, r.m_WinnerRoleDBID, r.m_LoserRoleDBID, Helper.TextOf(r.m_LoserRoleName)));
+        // The one who gave up knows it lost: no result follows it to the town (a reply after the end shows all that came before).
+        a.Send(new CS_1V1_INFO_REQ());
+        await a.Next<SC_1V1_INFO_ACK>();
+        Assert.DoesNotContain(a.Seen, m => m is SC_SOLO_RESULT_NTF);
+    }
+
+    [Fact]
     public async Task A_refused_duel_is_told_to_its_challenger_by_name()
     {
         using var a = await WirePlayer.EnterAsync(_server, "nosolo-a", "拒甲");

@@ -86,7 +86,8 @@ public sealed partial class GameWorld
     {
         var fighters = m.Instance.Fighters.ToList();
         var winner = fighters.FirstOrDefault(a => outcomes.GetValueOrDefault(a.Id) > 0);
-        var loser = fighters.FirstOrDefault(a => a != winner);
+        // One who gave up is no longer among the fighters: it is the loser all the same.
+        var loser = fighters.FirstOrDefault(a => a != winner) ?? m.Deserters.Select(id => _players.GetValueOrDefault(id)).FirstOrDefault(q => q != null);
         var msg = new SC_SOLO_RESULT_NTF { m_Result = winner == null ? 0 : 1 };
         if (winner != null)
         {
@@ -101,8 +102,8 @@ public sealed partial class GameWorld
             msg.m_LoserRoleLevel = loser.Level;
         }
         foreach (var p in m.Instance.Players) SendOrKeep(p, msg);
-        // Deserters left already: they are told too.
+        // A deserter whose connection dropped hears it on its return; one that gave up is on its way to the town and knows.
         foreach (var id in m.Deserters)
-            if (_players.TryGetValue(id, out var gone)) SendOrKeep(gone, msg);
+            if (_players.TryGetValue(id, out var gone) && !gone.Connected) SendOrKeep(gone, msg);
     }
 }
