@@ -117,6 +117,8 @@ public static partial class zqActorMsg
                 db.SOLO_NAME = Trimmed(msg.m_RoleName);
                 db.SOLO_TEAM = msg.m_Position;
                 db.HasSoloInvite = false;
+                // The rival's record in the fight sets them again; it may come before the rival is in the scene.
+                if (SoloShares() is int share) db.SOLO_SHARE = share;
                 instance?.SetDuelBirth();
                 break;
         }
@@ -151,6 +153,10 @@ public static partial class zqActorMsg
         ui.SetJiesuanInfo(type, icon1, act1, "fhzc", JumpMainCity, false);
         ui.ShowJiesuanWnd(1);
     }
+
+    /// <summary>The world-chat shares a duel allows, from the "config" table; null without the row.</summary>
+    public static int? SoloShares() =>
+        zqConfDataMgr.Instance.GetTable("config")?["PKshareNum"] is zqHashtable row && ConfigNumber.TryInt(zqConfDataMgr.TextCell(row, "value"), out int share) ? share : null;
 
     /// <summary>The cost of one world-chat share, from the "config" table.</summary>
     public static int SoloShareCost() => ConfigNumber.TryInt(zqConfDataMgr.Instance.GetConfigStringValue("PKsharecost"), out int v) ? v : 0;
