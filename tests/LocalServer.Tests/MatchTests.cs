@@ -240,6 +240,17 @@ public sealed class MatchTests : IDisposable
             var r = await p.Next<SC_SOLO_RESULT_NTF>();
             Assert.Equal((1, b.Role, a.Role), (r.m_Result, r.m_WinnerRoleDBID, r.m_LoserRoleDBID));
         }
+
+        // The winner's share is paid once in diamonds; a second one and the loser's take nothing.
+        long Diamonds(WirePlayer p) { var u = Store.GetPurse(p.Role, 0, 0, 0, 0, Today); return (long)u.NonCash + u.Cash; }
+        var (aHeld, bHeld) = (Diamonds(a), Diamonds(b));
+        foreach (var p in new[] { b, b, a })
+        {
+            p.Send(new CS_SOLO_SHARE_REQ { m_EnemyName = WorldMessages.Text(a.Name), m_EnemyLevel = 1 });
+            p.Send(new CS_1V1_INFO_REQ());
+            await p.Next<SC_1V1_INFO_ACK>();
+        }
+        Assert.Equal((aHeld, bHeld - GameWorld.SoloShareCost), (Diamonds(a), Diamonds(b)));
     }
 
     [Fact]

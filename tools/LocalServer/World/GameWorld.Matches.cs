@@ -83,9 +83,7 @@ public sealed partial class GameWorld
                 return true;
             case CS_SOLO_APPLY_REQ a: OnSoloApply(p, a); return true;
             case CS_SOLO_REPLY_REQ r: OnSoloReply(p, r); return true;
-            case CS_SOLO_SHARE_REQ s:
-                _log.Info($"world: {p} shares its duel victory over '{Helper.TextOf(s.m_EnemyName)}' (level {s.m_EnemyLevel})");
-                return true;
+            case CS_SOLO_SHARE_REQ s: OnSoloShare(p, s); return true;
         }
         return false;
     }

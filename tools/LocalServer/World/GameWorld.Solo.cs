@@ -9,6 +9,8 @@ namespace LocalServer.World;
 public sealed partial class GameWorld
 {
     public const int SoloOk = 0, SoloRefused = 1;
+    /// <summary>World-chat shares a victory allows, and the diamonds each costs (the client's "config" rows).</summary>
+    public const int SoloSharesPerWin = 1, SoloShareCost = 10;
 
     private static bool FreeInTown(Player p) =>
         p.Connected && p.Where == Whereabouts.Town && p.Instance is not { Ended: false } && p.Queue == null && p.SoloTarget == 0;
@@ -81,6 +83,25 @@ public sealed partial class GameWorld
         }
     }
 
+    /// <summary>A victory shared to the world chat: paid in diamonds while its shares last; the purse is told after.</summary>
+    private void OnSoloShare(Player p, CS_SOLO_SHARE_REQ s)
+    {
+        string over = $"'{Helper.TextOf(s.m_EnemyName)}' (level {s.m_EnemyLevel})";
+        if (p.SoloShares < 1)
+        {
+            _log.Info($"world: {p} shares a duel victory over {over} with no share left; refused");
+            return;
+        }
+        if (!_store.PayDiamonds(p.Id, SoloShareCost))
+        {
+            _log.Info($"world: {p} shares a duel victory over {over} without the diamonds; refused");
+            return;
+        }
+        p.SoloShares--;
+        _log.Info($"world: {p} shares its duel victory over {over} for {SoloShareCost} diamonds");
+        SendPurse(p);
+    }
+
     /// <summary>The duel's end to both: the winner and the loser, or a draw.</summary>
     private void SoloResult(Match m, Dictionary<ulong, int> outcomes)
     {
@@ -91,6 +112,7 @@ public sealed partial class GameWorld
         var msg = new SC_SOLO_RESULT_NTF { m_Result = winner == null ? 0 : 1 };
         if (winner != null)
         {
+            if (winner is Player w) w.SoloShares = SoloSharesPerWin;
             msg.m_WinnerRoleDBID = winner.Id;
             msg.m_WinnerRoleName = WorldMessages.Text(winner.Name);
             msg.m_WinnerRoleLevel = winner.Level;
