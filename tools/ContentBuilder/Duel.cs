@@ -61,7 +61,7 @@ public static class DuelContent
         }
         // The rank list: the row template is the first row, the others go 100 below it.
         var list = ready.Child("panel").At(-200, -40);
-        var row = Ui.Collider(list.Child(zqBattleWnd.RankRowName(0)), 440, 90).Inactive();
+        var row = Ui.Collider(list.Child(zqBattleWnd.RankRowName(0)), 440, 90).With(nameof(zqDualRankItem)).Inactive();
         Common.Sprite(row.Child("bg"), "panel", 440, 90, 3);
         Common.Sprite(row.Child("Sprite_rank").At(-190, 0), "h", 44, 44, 5, false);
         Ui.Label(row.Child("ranking").At(-190, 0), "", 20, 40, 30, 6);
@@ -69,7 +69,8 @@ public static class DuelContent
         Ui.Label(row.Child("name").At(-30, 15), "", 20, 160, 30, 5);
         Ui.Label(row.Child("pvLv").At(-30, -20), "", 18, 160, 30, 5);
         Ui.Label(row.Child("pkvalue").At(140, 0), "", 20, 100, 30, 5);
-        Common.Button(row, "btn_ranklist_view", 200, 0, 40, 40, 6, label: "查看").Inactive();
+        // The view mark the window keeps hidden (a tap on the row opens the view).
+        Common.Sprite(row.Child("btn_ranklist_view").At(200, 0), "btn_blue", 40, 40, 6).Inactive();
         Common.Button(frame, "btn_rewardview", 220, -230, 160, 56, 6, label: "排名奖励");
         Common.Button(frame, "btn_desc", 400, -230, 120, 56, 6, label: "说明");
         Common.Button(frame, "btn_ready", 0, -230, 220, 64, 6, label: "开始匹配");
