@@ -61,6 +61,15 @@ public static class PvpDump
                 ["matched"] = ui.MatchingPanel is { bMatchFinished: true }, ["rival"] = d.pvpId, ["side"] = zqGlobalDatabase.Instance?.SOLO_TEAM ?? 0,
                 ["win"] = d.numWin, ["lose"] = d.numLose, ["tie"] = d.numTie, ["score"] = d.score, ["rewardFlag"] = d.rewardFlag, ["lastPoints"] = d.jiesuanScore,
                 ["result"] = ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
+                // The rank list's shown rows (the rows' place texts), the reward list's rows and the description window.
+                ["ranks"] = ui.BattleWindow?.rankPanel is { } ranks
+                    ? new JsonArray([.. Enumerable.Range(0, ranks.Transform.ChildCount).Select(i => ranks.Transform.GetChild(i)).Where(t => t.GameObject.ActiveSelf)
+                        .Select(t => (JsonNode?)(t.GameObject.GetComponent<zqDualRankItem>()?.DBID ?? 0))])
+                    : null,
+                ["rewards"] = ui.IsWndShown(zqUICharacter.BattleRewardsKey) && ui.GetWnd(zqUICharacter.BattleRewardsKey)?.Transform.Find(zqPVPRewards.Panel) is { } rp
+                    ? Enumerable.Range(0, rp.ChildCount).Count(i => rp.GetChild(i).GameObject.ActiveSelf) : -1,
+                ["desc"] = zqBattleDesc.HasInstance && zqBattleDesc.Instance is { IsShown: true },
+                ["champions"] = ui.BattleWindow?.championPanel is { ActiveSelf: true },
             };
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db)
             o["solo"] = new JsonObject
