@@ -253,14 +253,20 @@ public sealed class MatchTests : IDisposable
         Assert.Equal((aHeld, bHeld - GameWorld.SoloShareCost), (Diamonds(a), Diamonds(b)));
     }
 
+    /// <summary>A challenges B, B hears it and answers (0 accepts, 1 refuses).</summary>
+    static async Task AnswerChallengeAsync(WirePlayer a, WirePlayer b, int answer)
+    {
+        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = b.Role });
+        await b.Next<SC_SOLO_APPLY_NTF>();
+        b.Send(new CS_SOLO_REPLY_REQ { m_Result = answer, m_RoleDBID = a.Role });
+    }
+
     [Fact]
     public async Task A_solo_duel_given_up_is_won_by_the_other_who_hears_the_loser_by_name()
     {
         using var a = await WirePlayer.EnterAsync(_server, "quit-a", "弃甲");
         using var b = await WirePlayer.EnterAsync(_server, "quit-b", "守乙");
-        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = b.Role });
-        await b.Next<SC_SOLO_APPLY_NTF>();
-        b.Send(new CS_SOLO_REPLY_REQ { m_Result = 0, m_RoleDBID = a.Role });
+        await AnswerChallengeAsync(a, b, 0);
         await EnterMatchAsync(a);
         await EnterMatchAsync(b);
         a.Send(new CS_1V1_LEAVE_GAME_REQ());
@@ -278,9 +284,7 @@ public sealed class MatchTests : IDisposable
     {
         using var a = await WirePlayer.EnterAsync(_server, "nosolo-a", "拒甲");
         using var b = await WirePlayer.EnterAsync(_server, "nosolo-b", "拒乙");
-        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = b.Role });
-        await b.Next<SC_SOLO_APPLY_NTF>();
-        b.Send(new CS_SOLO_REPLY_REQ { m_Result = 1, m_RoleDBID = a.Role });
+        await AnswerChallengeAsync(a, b, 1);
         var no = await a.Next<SC_SOLO_REPLY_NTF>();
         Assert.Equal((GameWorld.SoloRefused, b.Name), (no.m_Result, Helper.TextOf(no.m_RoleName)));
         Assert.Empty(World.Instances());

@@ -22,6 +22,15 @@ public sealed class SoloDuelTwoGamesTests
     static JsonObject? Solo(JsonObject s) => s["pvp"]?["solo"] as JsonObject;
     static bool Line(JsonObject s, string text) => (s["msgLines"] as JsonArray)?.Any(l => ((string?)l ?? "").Contains(text, StringComparison.Ordinal)) == true;
 
+    /// <summary>Two games in the town, their notices closed, each showing the other.</summary>
+    static GameProcess[] InTown(MultiplayerHarness h, params (string Account, string Role)[] players)
+    {
+        var games = h.StartInTown(players);
+        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
+        h.UntilAllSeeEachOther(games);
+        return games;
+    }
+
     /// <summary>A taps B in the town and challenges it from the card; B's duel icon opens the invitation box.</summary>
     static void Challenge(MultiplayerHarness h, GameProcess a, GameProcess b, string aName)
     {
@@ -52,10 +61,8 @@ public sealed class SoloDuelTwoGamesTests
     public void A_refused_challenge_is_told_by_name_and_an_accepted_one_is_fought_to_the_winners_share_and_back_to_town()
     {
         using var h = new MultiplayerHarness();
-        var games = h.StartInTown(("solo-a", "切磋甲"), ("solo-b", "切磋乙"));
+        var games = InTown(h, ("solo-a", "切磋甲"), ("solo-b", "切磋乙"));
         var (a, b) = (games[0], games[1]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
-        h.UntilAllSeeEachOther(games);
 
         Challenge(h, a, b, "切磋甲");
         b.Click(Cancel);
@@ -105,10 +112,8 @@ public sealed class SoloDuelTwoGamesTests
     public void Giving_up_from_the_fights_settings_loses_the_duel_and_the_other_wins_it()
     {
         using var h = new MultiplayerHarness();
-        var games = h.StartInTown(("quit-a", "弃战甲"), ("quit-b", "坚守乙"));
+        var games = InTown(h, ("quit-a", "弃战甲"), ("quit-b", "坚守乙"));
         var (a, b) = (games[0], games[1]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
-        h.UntilAllSeeEachOther(games);
         Challenge(h, a, b, "弃战甲");
         b.Click(Confirm);
         IntoTheDuel(h, games);
