@@ -93,6 +93,7 @@ public sealed class DuelWindowsSmokeTests : IDisposable
         _a.Shot("11-solo-fight");
         foreach (var g in new[] { _a, _b })
             g.Until(d => (string?)Solo(d)?["result"] == "End", "the solo duel's draw in the result window", 120);
+        _b.Until(d => WindowGame.Widget(d, ZQ.ResultAssetPaths.Count) != null, "the result's way back");
         _b.Shot("12-solo-result");
         _b.Click(ZQ.ResultAssetPaths.Count, "back in the town", WindowGame.InTown, 120);
     }

@@ -54,17 +54,20 @@ public static class DuelContent
         var ready = frame.Child("readypanel");
         for (int i = 0; i < Rewards.Length; i++)
         {
-            var r = Common.Button(ready, Rewards[i].Name, 120 + i * 140, 60, 120, 120, 4, label: Rewards[i].Text);
+            var r = Common.Button(ready, Rewards[i].Name, 120 + i * 140, 110, 120, 120, 4, label: Rewards[i].Text);
             var end = Common.Sprite(r.Child("end").At(0, -40), "btn_blue", 100, 30, 6).Inactive();
             Ui.Label(end.Child("Label"), "已领取", 18, 100, 30, 7);
             Common.Sprite(r.Child("RedPoint").At(50, 50), "mask", 20, 20, 7, false, "#ff3030").Inactive();
         }
-        // The rank list: the row template is the first row, the others go 100 below it.
-        var list = ready.Child("panel").At(-200, -40);
-        var row = Ui.Collider(list.Child(zqBattleWnd.RankRowName(0)), 440, 90).With(nameof(zqDualRankItem)).Inactive();
-        Common.Sprite(row.Child("bg"), "panel", 440, 90, 3);
+        // The rank list under the rewards, two rows in view: the row template is the first row, the others go 100 below it.
+        var list = ready.Child("panel").At(260, -10)
+            .With("UIPanel", ("mDepth", 35), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -50, 460, 200 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = Ui.Collider(list.Child(zqBattleWnd.RankRowName(0)), 440, 80).With(nameof(zqDualRankItem)).With("UIDragScrollView").Inactive();
+        Common.Sprite(row.Child("bg"), "panel", 440, 80, 3);
+        // The first three places' medals carry their number over the place label.
         Common.Sprite(row.Child("Sprite_rank").At(-190, 0), "h", 44, 44, 5, false);
-        Ui.Label(row.Child("ranking").At(-190, 0), "", 20, 40, 30, 6);
+        Ui.Label(row.Child("ranking").At(-190, 0), "", 20, 40, 30, 4);
         Common.Sprite(row.Child("Sprite_profession").At(-130, 0), "mask", 44, 44, 5, false);
         Ui.Label(row.Child("name").At(-30, 15), "", 20, 160, 30, 5);
         Ui.Label(row.Child("pvLv").At(-30, -20), "", 18, 160, 30, 5);
