@@ -10,6 +10,7 @@ namespace ContentBuilder;
 public static class DuelContent
 {
     static readonly Ui Common = new(Art.CommonAtlas);
+    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
     public static readonly (string Name, string Text)[] Rewards = [("reward1", "首战奖励"), ("reward2", "五胜奖励"), ("reward3", "十战奖励")];
 
@@ -74,6 +75,15 @@ public static class DuelContent
         Ui.Label(row.Child("pkvalue").At(140, 0), "", 20, 100, 30, 5);
         // The view mark the window keeps hidden (a tap on the row opens the view).
         Common.Sprite(row.Child("btn_ranklist_view").At(200, 0), "btn_blue", 40, 40, 6).Inactive();
+        // The first war team's first two pets and the way to the war team.
+        var pets = ready.Child("pet").At(-260, -130);
+        for (int k = 0; k < 2; k++)
+        {
+            var head = pets.Child("$PetHead" + (k + 1)).At(-40 + k * 90, 0).Inactive();
+            PetArt.Sprite(head.Child("icon"), "IconFrame1", 70, 70, 6);
+            PetArt.Sprite(head.Child("color"), "IconFrame1", 76, 76, 7);
+        }
+        Common.Button(pets, "btn_petwar", 150, 0, 120, 56, 6, label: "出战战魂");
         Common.Button(frame, "btn_rewardview", 220, -230, 160, 56, 6, label: "排名奖励");
         Common.Button(frame, "btn_desc", 400, -230, 120, 56, 6, label: "说明");
         Common.Button(frame, "btn_ready", 0, -230, 220, 64, 6, label: "开始匹配");

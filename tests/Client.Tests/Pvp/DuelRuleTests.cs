@@ -141,6 +141,30 @@ public sealed class DuelRuleTests : UiTest
         Assert.Equal(zqBattleWnd.RankType, Assert.Single(_net.Sent.OfType<CS_ROLE_RANK_REQ>()).m_Req.m_RankType);
     }
 
+    [Fact]
+    public void The_ready_panel_shows_the_first_war_teams_first_two_pets_and_hides_an_empty_slot()
+    {
+        var root = new Engine.GameObject("battlewnd");
+        var heads = zqBattleWnd.PetHeads.Select(p => Child(root, p)).ToArray();
+        var pets = zqNewPetMgr.Instance!;
+        var fox = new zqPetProperty { DBID = 5001, Level = 7 };
+        pets.mPetList[fox.DBID] = fox;
+        pets.mPetAllTeam[0] = fox.DBID;
+        pets.mPetAllTeam[1] = zqPetProperty.EmptyId;
+        try
+        {
+            var wnd = root.AddComponent<zqBattleWnd>();
+            wnd.ShowWnd();
+            Assert.Equal((true, false), (heads[0].ActiveSelf, heads[1].ActiveSelf));
+            Assert.Equal(fox.DBID, heads[0].GetComponent<zqUIPetHead>()!.DBID);
+        }
+        finally
+        {
+            pets.mPetList.Remove(fox.DBID);
+            pets.mPetAllTeam[0] = zqPetProperty.EmptyId;
+        }
+    }
+
     static HeaderProto.SRankRoleAck Ranks(params string[] names)
     {
         var ack = new HeaderProto.SRankRoleAck { m_RankCount = names.Length };

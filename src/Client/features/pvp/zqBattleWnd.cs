@@ -16,6 +16,8 @@ public sealed class zqBattleWnd : Behaviour
     public const string WndKey = "battlewnd";
     public const string ReadyPanel = "FramePnl/readypanel", ChampionPanel = "FramePnl/Sprite_worship", TimeLabel = "FramePnl/timelimit";
     public const string ReadyButton = "FramePnl/btn_ready", CloseButton = "FramePnl/btn_close", ChampionButton = "FramePnl/btn_champion", ReadyTab = "FramePnl/btn_readytab";
+    public const string PetPanel = ReadyPanel + "/pet", PetButton = PetPanel + "/btn_petwar";
+    public static readonly string[] PetHeads = [PetPanel + "/$PetHead1", PetPanel + "/$PetHead2"];
     public const string RewardViewButton = "FramePnl/btn_rewardview", DescButton = "FramePnl/btn_desc", RankList = ReadyPanel + "/panel", RankRow = "item";
     public static readonly string[] RankRowParts = ["Sprite_rank", "ranking", "name", "pvLv", "pkvalue", "Sprite_profession", "btn_ranklist_view"];
     public static readonly string[] ChampionLabels = ["Sprite_bg/Label_name", "Label_cost", "Label_get"];
@@ -28,10 +30,10 @@ public sealed class zqBattleWnd : Behaviour
     public const string AssetPath = "UI/UIPrefab/$Home2/battlewnd.prefab";
     public static string RewardPath(int i) => ReadyPanel + "/reward" + i.ToString(CultureInfo.InvariantCulture);
     /// <summary>The buttons the window binds in code.</summary>
-    public static readonly string[] BoundButtons = [ReadyButton, CloseButton, ChampionButton, ReadyTab, RewardViewButton, DescButton, RewardPath(1), RewardPath(2), RewardPath(3),
+    public static readonly string[] BoundButtons = [ReadyButton, CloseButton, ChampionButton, ReadyTab, RewardViewButton, DescButton, PetButton, RewardPath(1), RewardPath(2), RewardPath(3),
         Champion(0), Champion(1), Champion(2)];
 
-    public GameObject? readyPanel, championPanel, rankPanel, copyitem;
+    public GameObject? readyPanel, championPanel, rankPanel, copyitem, pet1, pet2;
     public readonly GameObject?[] rewards = new GameObject?[3];
     public UILabel? limitTime;
     public bool hasInit, hasOpen;
@@ -60,6 +62,9 @@ public sealed class zqBattleWnd : Behaviour
         Bind(ReadyTab, ShowReadyPanel);
         Bind(RewardViewButton, ShowRewardView);
         Bind(DescButton, ShowDesc);
+        Bind(PetButton, ShowPetWnd);
+        pet1 = Transform.Find(PetHeads[0])?.GameObject;
+        pet2 = Transform.Find(PetHeads[1])?.GameObject;
         for (int i = 0; i < 3; i++)
         {
             int n = i;
@@ -81,11 +86,22 @@ public sealed class zqBattleWnd : Behaviour
     {
         Init();
         Mgr.RefreshSelfInfo();
+        RefreshPet();
         RefreshReward();
         ShowReadyPanel();
         zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqGlobalDatabase.MainCharProperties?.DBID ?? 0, RankType, 0);
         zqTeamMsg.notifyBattleInfo();
     }
+
+    /// <summary>The first two pets of the first war team (an empty slot hides its head).</summary>
+    public void RefreshPet()
+    {
+        if (zqNewPetMgr.Instance is not { } pets) return;
+        if (pet1 != null) zqUIPetControl.SetPetHead(pet1, unchecked((long)pets.mPetAllTeam[0]), false);
+        if (pet2 != null) zqUIPetControl.SetPetHead(pet2, unchecked((long)pets.mPetAllTeam[1]), false);
+    }
+
+    public void ShowPetWnd() => zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 0);
 
     public void ShowRewardView() => Ui?.ShowBattleRewards(true);
 
