@@ -324,6 +324,24 @@ public sealed class MatchTests : IDisposable
     }
 
     [Fact]
+    public async Task The_1v1_rank_list_holds_the_roles_that_fought_best_points_first_with_their_standing_and_the_askers_place()
+    {
+        using var low = await WirePlayer.EnterAsync(_server, "rank-low", "低分者");
+        using var high = await WirePlayer.EnterAsync(_server, "rank-high", "高分者");
+        using var none = await WirePlayer.EnterAsync(_server, "rank-none", "未战者");
+        Store.SettleMatch(low.Role, "rank:1", (int)MatchMode.OneVsOne, Today, new Storage.MatchOutcome(-1, 4, 0, 0, 1, 0), 1);
+        Store.SettleMatch(high.Role, "rank:1", (int)MatchMode.OneVsOne, Today, new Storage.MatchOutcome(1, 30, 0, 1, 0, 1), 1);
+        foreach (var (p, place) in new[] { (low, 1), (none, -1) })
+        {
+            p.Send(new CS_ROLE_RANK_REQ { m_Req = new Protocol.HeaderProto.SRankRoleReq { m_RoleDBID = p.Role, m_RankType = (int)Protocol.HeaderProto.ERankType.RANKTYPE_1V1 } });
+            var ack = (await p.Next<SC_ROLE_RANK_ACK>()).m_Ack;
+            var rows = ack.m_Rank.Take(ack.m_RankCount).Select(r => (r!.m_RoleInfo.m_BaseInfo.m_DBID, r.m_RoleInfo.m_V1V1Info.m_Point, r.m_RoleInfo.m_V1V1Info.m_Win, r.m_RoleInfo.m_V1V1Info.m_Lose)).ToList();
+            Assert.Equal([(high.Role, 30, 1, 0), (low.Role, 4, 0, 1)], rows);
+            Assert.Equal(place, ack.m_SelfRank);
+        }
+    }
+
+    [Fact]
     public async Task Record_rewards_are_paid_once_when_earned_and_entries_are_bought_with_diamonds()
     {
         using var p = await WirePlayer.EnterAsync(_server, "reward-1", "奖励者");
