@@ -6,6 +6,10 @@ namespace Desktop;
 /// <summary>The PVP centre, the arena and the chaos battle as the window tests wait on them.</summary>
 public static class PvpDump
 {
+    static int ActIcon(int actId) => zqTown_1.Instance is { } town
+        ? Array.FindIndex(town.Btn_ActIcon, b => b is { ActiveInHierarchy: true } && b.GetComponent<zqUIActHintIcon>()?.m_iActID == actId)
+        : -1;
+
     public static JsonObject? State()
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
@@ -57,6 +61,24 @@ public static class PvpDump
                 ["matched"] = ui.MatchingPanel is { bMatchFinished: true }, ["rival"] = d.pvpId, ["side"] = zqGlobalDatabase.Instance?.SOLO_TEAM ?? 0,
                 ["win"] = d.numWin, ["lose"] = d.numLose, ["tie"] = d.numTie, ["score"] = d.score, ["rewardFlag"] = d.rewardFlag, ["lastPoints"] = d.jiesuanScore,
                 ["result"] = ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
+                // The rank list's shown rows (the rows' place texts), the reward list's rows and the description window.
+                ["ranks"] = ui.BattleWindow?.rankPanel is { } ranks
+                    ? new JsonArray([.. Enumerable.Range(0, ranks.Transform.ChildCount).Select(i => ranks.Transform.GetChild(i)).Where(t => t.GameObject.ActiveSelf)
+                        .Select(t => (JsonNode?)(t.GameObject.GetComponent<zqDualRankItem>()?.DBID ?? 0))])
+                    : null,
+                ["rewards"] = ui.IsWndShown(zqUICharacter.BattleRewardsKey) && ui.GetWnd(zqUICharacter.BattleRewardsKey)?.Transform.Find(zqPVPRewards.Panel) is { } rp
+                    ? Enumerable.Range(0, rp.ChildCount).Count(i => rp.GetChild(i).GameObject.ActiveSelf) : -1,
+                ["desc"] = zqBattleDesc.HasInstance && zqBattleDesc.Instance is { IsShown: true },
+                ["champions"] = ui.BattleWindow?.championPanel is { ActiveSelf: true },
+            };
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db)
+            o["solo"] = new JsonObject
+            {
+                ["id"] = db.SOLO_DBID, ["name"] = db.SOLO_NAME, ["invite"] = db.HasSoloInvite, ["time"] = db.SOLO_TIME, ["side"] = db.SOLO_TEAM,
+                ["level"] = db.SOLO_LEVEL, ["share"] = db.SOLO_SHARE,
+                // The town's duel invitation icon (its index, -1 when not shown) and the 1v1 icon likewise.
+                ["inviteIcon"] = ActIcon(zqUIActHintIcon.DuelInvite), ["duelIcon"] = ActIcon(zqUIActHintIcon.Duel1v1),
+                ["result"] = zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.DualBattle && ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
             };
         if (!zqPVPManager.HasInstance || zqPVPManager.Instance is not { } m) return o;
         o["arena"] = ui.IsWndShown(zqPVPMainWnd.WndKey);

@@ -240,6 +240,43 @@ public sealed class MatchTests : IDisposable
             var r = await p.Next<SC_SOLO_RESULT_NTF>();
             Assert.Equal((1, b.Role, a.Role), (r.m_Result, r.m_WinnerRoleDBID, r.m_LoserRoleDBID));
         }
+
+        // The winner's share is paid once in diamonds; a second one and the loser's take nothing.
+        long Diamonds(WirePlayer p) { var u = Store.GetPurse(p.Role, 0, 0, 0, 0, Today); return (long)u.NonCash + u.Cash; }
+        var (aHeld, bHeld) = (Diamonds(a), Diamonds(b));
+        foreach (var p in new[] { b, b, a })
+        {
+            p.Send(new CS_SOLO_SHARE_REQ { m_EnemyName = WorldMessages.Text(a.Name), m_EnemyLevel = 1 });
+            p.Send(new CS_1V1_INFO_REQ());
+            await p.Next<SC_1V1_INFO_ACK>();
+        }
+        Assert.Equal((aHeld, bHeld - GameWorld.SoloShareCost), (Diamonds(a), Diamonds(b)));
+    }
+
+    /// <summary>A challenges B, B hears it and answers (0 accepts, 1 refuses).</summary>
+    static async Task AnswerChallengeAsync(WirePlayer a, WirePlayer b, int answer)
+    {
+        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = b.Role });
+        await b.Next<SC_SOLO_APPLY_NTF>();
+        b.Send(new CS_SOLO_REPLY_REQ { m_Result = answer, m_RoleDBID = a.Role });
+    }
+
+    [Fact]
+    public async Task A_solo_duel_given_up_is_won_by_the_other_who_hears_the_loser_by_name()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "quit-a", "弃甲");
+        using var b = await WirePlayer.EnterAsync(_server, "quit-b", "守乙");
+        await AnswerChallengeAsync(a, b, 0);
+        await EnterMatchAsync(a);
+        await EnterMatchAsync(b);
+        a.Send(new CS_1V1_LEAVE_GAME_REQ());
+        Assert.Equal(0, (await a.Next<SC_1V1_LEAVE_GAME_ACK>()).m_Result);
+        var r = await b.Next<SC_SOLO_RESULT_NTF>(seconds: 10);
+        Assert.Equal((1, b.Role, a.Role, a.Name), (r.m_Result, r.m_WinnerRoleDBID, r.m_LoserRoleDBID, Helper.TextOf(r.m_LoserRoleName)));
+        // The one who gave up knows it lost: no result follows it to the town (a reply after the end shows all that came before).
+        a.Send(new CS_1V1_INFO_REQ());
+        await a.Next<SC_1V1_INFO_ACK>();
+        Assert.DoesNotContain(a.Seen, m => m is SC_SOLO_RESULT_NTF);
     }
 
     [Fact]
@@ -247,9 +284,7 @@ public sealed class MatchTests : IDisposable
     {
         using var a = await WirePlayer.EnterAsync(_server, "nosolo-a", "拒甲");
         using var b = await WirePlayer.EnterAsync(_server, "nosolo-b", "拒乙");
-        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = b.Role });
-        await b.Next<SC_SOLO_APPLY_NTF>();
-        b.Send(new CS_SOLO_REPLY_REQ { m_Result = 1, m_RoleDBID = a.Role });
+        await AnswerChallengeAsync(a, b, 1);
         var no = await a.Next<SC_SOLO_REPLY_NTF>();
         Assert.Equal((GameWorld.SoloRefused, b.Name), (no.m_Result, Helper.TextOf(no.m_RoleName)));
         Assert.Empty(World.Instances());
@@ -286,6 +321,24 @@ public sealed class MatchTests : IDisposable
         var cross = await p.Next<SC_CROSS_PVPRESULT_NTF>(seconds: 10);
         Assert.Equal(mode == MatchMode.Camp15 ? GameWorld.TeamCamp15 : GameWorld.TeamGuildWar, cross.m_Type);
         Assert.Single(Store.MatchResults(p.Role));
+    }
+
+    [Fact]
+    public async Task The_1v1_rank_list_holds_the_roles_that_fought_best_points_first_with_their_standing_and_the_askers_place()
+    {
+        using var low = await WirePlayer.EnterAsync(_server, "rank-low", "低分者");
+        using var high = await WirePlayer.EnterAsync(_server, "rank-high", "高分者");
+        using var none = await WirePlayer.EnterAsync(_server, "rank-none", "未战者");
+        Store.SettleMatch(low.Role, "rank:1", (int)MatchMode.OneVsOne, Today, new Storage.MatchOutcome(-1, 4, 0, 0, 1, 0), 1);
+        Store.SettleMatch(high.Role, "rank:1", (int)MatchMode.OneVsOne, Today, new Storage.MatchOutcome(1, 30, 0, 1, 0, 1), 1);
+        foreach (var (p, place) in new[] { (low, 1), (none, -1) })
+        {
+            p.Send(new CS_ROLE_RANK_REQ { m_Req = new Protocol.HeaderProto.SRankRoleReq { m_RoleDBID = p.Role, m_RankType = (int)Protocol.HeaderProto.ERankType.RANKTYPE_1V1 } });
+            var ack = (await p.Next<SC_ROLE_RANK_ACK>()).m_Ack;
+            var rows = ack.m_Rank.Take(ack.m_RankCount).Select(r => (r!.m_RoleInfo.m_BaseInfo.m_DBID, r.m_RoleInfo.m_V1V1Info.m_Point, r.m_RoleInfo.m_V1V1Info.m_Win, r.m_RoleInfo.m_V1V1Info.m_Lose)).ToList();
+            Assert.Equal([(high.Role, 30, 1, 0), (low.Role, 4, 0, 1)], rows);
+            Assert.Equal(place, ack.m_SelfRank);
+        }
     }
 
     [Fact]

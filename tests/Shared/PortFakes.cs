@@ -38,7 +38,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.HideFriendWnd() => s_absent.HideFriendWnd();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => s_absent.ChangeChatToPrivate(name);
     void IFeatureWindowServices.ShowWorldHero(bool show) => s_absent.ShowWorldHero(show);
-    void IFeatureWindowServices.ShowBattleRewards(bool show) => s_absent.ShowBattleRewards(show);
     void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => s_absent.ShowPVP15V15Rewards(show);
     GameObject? IFeatureWindowServices.fashionWnd => s_absent.fashionWnd;
     GameObject? IFeatureWindowServices.handBookWnd => s_absent.handBookWnd;
@@ -175,7 +174,6 @@ public interface IPvpServicesFake : IPvpServices
     private static readonly IPvpServices s_absent = new AbsentPvpServices();
     int IPvpServices.GetReliveCost(int time) => s_absent.GetReliveCost(time);
     int IPvpServices.GetReliveRightNowCost(int time) => s_absent.GetReliveRightNowCost(time);
-    void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => s_absent.sendSOLO_APPLY_REQ(roleId);
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival => s_absent.m_listRival;
     int IPvpServices.m_RivalIndex { get => s_absent.m_RivalIndex; set => s_absent.m_RivalIndex = value; }
     int IPvpServices.m_Rank => s_absent.m_Rank;
@@ -190,13 +188,11 @@ public interface IPvpServicesFake : IPvpServices
     void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => s_absent.Send_CS_SKY_RANK_REVENGE_REQ(roleId);
     void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => s_absent.Send_CS_SKY_WAR_BUY_REQ(count);
     void IPvpServices.ArrivalActions(int levelType) => s_absent.ArrivalActions(levelType);
-    void IPvpServices.SendSoloDecline(ulong roleId) => s_absent.SendSoloDecline(roleId);
     void IPvpServices.SendChaosBaseProNtf() => s_absent.SendChaosBaseProNtf();
     bool IPvpServices.TeamLevelLoaded => s_absent.TeamLevelLoaded;
     void IPvpServices.OnDataEndFeatures(bool relogin) => s_absent.OnDataEndFeatures(relogin);
     string IPvpServices.NameMarkup(string escapedName) => s_absent.NameMarkup(escapedName);
     void IPvpServices.LubinLeave() => s_absent.LubinLeave();
-    void IPvpServices.DualLeave() => s_absent.DualLeave();
     bool IPvpServices.LubinRedPoint => s_absent.LubinRedPoint;
     TownActFlags IPvpServices.PvpIcons => s_absent.PvpIcons;
 }

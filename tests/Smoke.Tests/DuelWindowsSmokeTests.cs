@@ -7,6 +7,9 @@ namespace Smoke.Tests;
 /// gate: each opens the PVP centre from the town and its 1v1 card, presses the ready button; the
 /// gate matches them, both windows show the duel scene with the other, and the duel's time runs
 /// out in a tie shown by the result window of both; its first button brings the 1v1 window back.
+/// The 1v1 window then shows both on its rank list, its reward list and its description; back in
+/// the town the first clicks the second player and challenges it from its card, the second opens
+/// the invitation from its duel icon and accepts, and both fight the solo duel to its draw.
 /// With ZQ_SCREENSHOTS set the pictures are kept as duel-a-*.png and duel-b-*.png.
 /// </summary>
 public sealed class DuelWindowsSmokeTests : IDisposable
@@ -33,7 +36,7 @@ public sealed class DuelWindowsSmokeTests : IDisposable
     public void Two_windows_are_matched_by_the_ready_button_fight_in_the_duel_scene_and_see_the_result()
     {
         // A short duel: its time runs out while neither falls, a tie.
-        _a.Launch(new GameRun { ServerSetup = o => { o.Town.Enabled = false; o.World.OneVsOne.DurationMs = 15_000; } });
+        _a.Launch(new GameRun { ServerSetup = o => { o.Town.Enabled = false; o.World.OneVsOne.DurationMs = 15_000; o.World.Solo.DurationMs = 15_000; } });
         _b.Launch(new GameRun { Shared = _a.Server, Account = "second" });
         _a.CreateRoleToTown("Duelist", shots: false);
         _b.CreateRoleToTown("Rival", shots: false);
@@ -57,6 +60,82 @@ public sealed class DuelWindowsSmokeTests : IDisposable
             g.Until(d => (string?)Duel(d)?["result"] == "End" && (int?)Duel(d)?["tie"] == 1, "the tie in the result window", 120);
         _a.Shot("04-result");
         _a.Click(ZQ.ResultAssetPaths.Next, "the 1v1 window again", d => (bool?)Duel(d)?["window"] == true && (string?)Duel(d)?["result"] == null);
+        _a.Until(d => (Duel(d)?["ranks"] as JsonArray)?.Count == 2, "both on the rank list");
         _a.Shot("05-window-again");
+
+        // The 1v1 window's reward list and description.
+        _a.Click(ZQ.zqBattleWnd.RewardViewButton, "the reward list", d => (int?)Duel(d)?["rewards"] == ContentBuilder.DuelContent.PlaceRewards.Length);
+        _a.Shot("06-rewards");
+        _a.Click("pvpreward(Clone)/Sprite/" + ZQ.zqPVPRewards.CloseButton, "the reward list closed", d => (int?)Duel(d)?["rewards"] == -1);
+        _a.Click(ZQ.zqBattleWnd.DescButton, "the description", d => (bool?)Duel(d)?["desc"] == true);
+        _a.Shot("07-desc");
+        _a.Click("BattleDesc(Clone)/" + ZQ.zqBattleDesc.ConfirmButton, "the description put away", d => (bool?)Duel(d)?["desc"] == false);
+
+        // Both back to the town: the 1v1 window's close leads there from the duel scene.
+        _a.Click(ZQ.zqBattleWnd.CloseButton, "the town", WindowGame.InTown, 120);
+        _b.Click(ZQ.ResultAssetPaths.Next, "B's 1v1 window", d => (bool?)Duel(d)?["window"] == true);
+        _b.Click(ZQ.zqBattleWnd.CloseButton, "B's town", WindowGame.InTown, 120);
+
+        // The solo duel: A clicks B in the town and challenges it; B's duel icon opens the invitation; both fight.
+        const string pk = ZQ.zqTownInteraction.CloneName + "/" + ZQ.zqTownInteraction.BtnPk;
+        OpenTownCard(_a, _b, b, pk);
+        _a.Shot("08-town-card");
+        _a.Click(pk, "the challenge taken", d => (ulong?)Solo(d)?["id"] == ZQ.zqActorMsg.SoloChallengeSent);
+        var asked = _b.Until(d => (bool?)Solo(d)?["invite"] == true && (int?)Solo(d)?["inviteIcon"] >= 0, "the invitation's icon");
+        _b.Shot("09-invite-icon");
+        _b.Click(ZQ.zqTown_1.MainCityFace + "/actIcons/ActIcon" + (int)Solo(asked)!["inviteIcon"]!, "the invitation box",
+            d => (bool?)d["state"]!["box"] == true && ((string?)d["state"]!["boxText"])?.Contains(ZQ.zqActorMsg.SoloAsks, StringComparison.Ordinal) == true);
+        _b.Shot("10-invite-box");
+        _b.Click("/" + ZQ.WidgetPaths.MsgConfirm, "the duel scene", d => (string?)d["state"]!["levelType"] == "DualBattle", 120);
+        foreach (var g in new[] { _a, _b })
+            g.Until(d => (string?)d["state"]!["levelType"] == "DualBattle" && (bool?)d["state"]!["loading"] == false
+                && (d["state"]!["otherPlayers"] as JsonArray)?.Count > 0, "the rival in the solo duel's scene", 120);
+        _a.Shot("11-solo-fight");
+        foreach (var g in new[] { _a, _b })
+            g.Until(d => (string?)Solo(d)?["result"] == "End", "the solo duel's draw in the result window", 120);
+        _b.Until(d => WindowGame.Widget(d, ZQ.ResultAssetPaths.Count) != null, "the result's way back");
+        _b.Shot("12-solo-result");
+        _b.Click(ZQ.ResultAssetPaths.Count, "back in the town", WindowGame.InTown, 120);
+    }
+
+    static JsonObject? Solo(JsonObject d) => d["state"]!["pvp"]?["solo"] as JsonObject;
+
+    /// <summary>
+    /// The other walks up into the viewer's view by the arrow keys, to a point ahead of the viewer
+    /// and to its right, a step of its frames at a time; a step that gains nothing on its axis turns
+    /// the next to the other axis; once it stands in view, uncovered, the viewer clicks it until its card shows.
+    /// </summary>
+    static void OpenTownCard(WindowGame viewer, WindowGame other, ulong otherId, string button)
+    {
+        static System.Numerics.Vector3 Vec(JsonNode? n) => n is JsonArray v ? new((float)v[0]!, (float)v[1]!, (float)v[2]!) : new(float.NaN);
+        var end = DateTime.UtcNow.AddMinutes(4);
+        bool turn = false;
+        int clicks = 0;
+        while (DateTime.UtcNow < end && clicks < 6 && viewer.ReadDump() is { } seen && WindowGame.Widget(seen, button) == null)
+        {
+            var them = (seen["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(p => (ulong?)p["id"] == otherId);
+            if ((bool?)them?["onScreen"] == true && them?["coveredBy"] is null && them?["point"] is JsonArray pt)
+            {
+                clicks++;
+                viewer.Tap((int)(double)pt[0]!, (int)(double)pt[1]!);
+                var until = DateTime.UtcNow.AddSeconds(5);
+                while (DateTime.UtcNow < until && viewer.ReadDump() is { } d && WindowGame.Widget(d, button) == null) Thread.Sleep(100);
+                continue;
+            }
+            var target = Vec(seen["state"]!["hero"]?["pos"]) + new System.Numerics.Vector3(3f, 0f, 4f);
+            var from = Vec(other.State()["hero"]?["pos"]);
+            float dx = target.X - from.X, dz = target.Z - from.Z;
+            bool alongX = (Math.Abs(dx) > Math.Abs(dz)) != turn;
+            string key = alongX ? (dx > 0 ? "Right" : "Left") : (dz > 0 ? "Up" : "Down");
+            long frame = other.Frame();
+            other.KeyDown(key);
+            other.Until(d => (long?)d["frame"] > frame + 8, "the walk step's frames", 30);
+            other.KeyUp(key);
+            var to = Vec(other.State()["hero"]?["pos"]);
+            turn = MathF.Abs(alongX ? to.X - from.X : to.Z - from.Z) < 0.2f && !turn;
+            long seenFrame = viewer.Frame();
+            viewer.Until(d => (long?)d["frame"] > seenFrame + 2, "the viewer's frames after the step", 30);
+        }
+        viewer.Until(d => WindowGame.Widget(d, button) != null, "the other player's card", 10);
     }
 }

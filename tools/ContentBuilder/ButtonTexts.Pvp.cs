@@ -13,5 +13,9 @@ public static partial class ButtonTexts
         ("worshipok", "膜拜成功！"),
         ("whRefresh", "对手列表已刷新。"),
         ("petdie", "该宠物已经阵亡！"),
+        ("DualRewardTip", "1V1积分排名的奖励："),
+        ("SoloInvite", "有玩家向你发起了切磋邀请，点击切磋图标应战！"),
+        ("SoloShareLimit", "本场切磋的分享次数已用完！"),
+        ("WorldShare", "花费{0}钻石将本场切磋的胜利分享到世界频道？"),
     ];
 }

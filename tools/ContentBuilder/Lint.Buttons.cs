@@ -54,6 +54,7 @@ public static partial class Lint
         [ZQ.zqWorldHeroWnd.AssetPath] = ZQ.zqWorldHeroWnd.BoundButtons,
         [ZQ.ChaosEnterPanel.AssetPath] = ZQ.ChaosEnterPanel.BoundButtons,
         [ZQ.ChaosDescWnd.AssetPath] = [ZQ.ChaosDescWnd.ConfirmButton],
+        [ZQ.zqBattleDesc.AssetPath] = [ZQ.zqBattleDesc.ConfirmButton],
         [ZQ.ChaosFightPanel.AssetPath] = [ZQ.ChaosFightPanel.ReviveConfirm, ZQ.ChaosFightPanel.ReviveClose],
         [ZQ.ChaosResultPanel.AssetPath] = [ZQ.ChaosResultPanel.CloseButton],
         [ZQ.zqWorldHeroRewards.AssetPath] = ZQ.zqWorldHeroRewards.BoundButtons,

@@ -86,6 +86,8 @@ public static class PvpContent
     [
         [zqPVPRefreshWnd.PriceKey, LocalServer.Servers.GateServer.ArenaRefreshGold],
         ["pvpwinreputation", LocalServer.Servers.GateServer.ArenaWinRepute], ["pvplosereputation", LocalServer.Servers.GateServer.ArenaLossRepute],
+        // A solo duel's victory shares to the world chat: how often, and its diamonds.
+        ["PKshareNum", LocalServer.World.GameWorld.SoloSharesPerWin], ["PKsharecost", LocalServer.World.GameWorld.SoloShareCost],
     ];
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>

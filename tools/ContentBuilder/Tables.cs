@@ -67,6 +67,7 @@ public static partial class Tables
         GuildWorldBossContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
+        DuelContent.ApplyTables(files);
         LadderContent.ApplyTables(files);
         ChaosContent.ApplyTables(files);
         return files;

@@ -72,7 +72,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();
     void IFeatureWindowServices.ShowWorldHero(bool show) => Absent();
-    void IFeatureWindowServices.ShowBattleRewards(bool show) => Absent();
     void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => Absent();
     // The fashion window is built: the port answers with it.
     GameObject? IFeatureWindowServices.fashionWnd => FashionWnd_2.Current?.GameObject;
@@ -222,7 +221,6 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
 {
     int IPvpServices.GetReliveCost(int time) { Absent(); return 0; }
     int IPvpServices.GetReliveRightNowCost(int time) { Absent(); return 0; }
-    void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => Absent();
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival { get { Absent(); return []; } }
     int IPvpServices.m_RivalIndex { get { Absent(); return -1; } set => Absent(); }
     int IPvpServices.m_Rank { get { Absent(); return 0; } }
@@ -237,13 +235,11 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
     void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => Absent();
     void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => Absent();
     void IPvpServices.ArrivalActions(int levelType) => Absent();
-    void IPvpServices.SendSoloDecline(ulong roleId) => Absent();
     void IPvpServices.SendChaosBaseProNtf() => Absent();
     bool IPvpServices.TeamLevelLoaded { get { Absent(); return true; } }
     void IPvpServices.OnDataEndFeatures(bool relogin) => Absent();
     string IPvpServices.NameMarkup(string escapedName) { Absent(); return escapedName; }
     void IPvpServices.LubinLeave() => Absent();
-    void IPvpServices.DualLeave() => Absent();
     bool IPvpServices.LubinRedPoint { get { Absent(); return false; } }
     TownActFlags IPvpServices.PvpIcons { get { Absent(); return TownActFlags.None; } }
 }

@@ -141,7 +141,7 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
         if (SOLO_TIME > 0) SOLO_TIME -= unscaledDelta;
         if (HasSoloInvite && SOLO_TIME <= 0)
         {
-            ClientServices.Current.Absent.Pvp.SendSoloDecline(SOLO_DBID);
+            zqActorMsg.send_SOLO_REPLY_REQ(false, SOLO_DBID);
             HasSoloInvite = false;
         }
         UpdateServerTime();
@@ -270,11 +270,4 @@ public static class globalInterface
 {
     public static uint uniqueID;
     public static uint GenUniqueID() => ++uniqueID;
-}
-
-/// <summary>What the game state asks of the duel modes.</summary>
-public partial interface IPvpServices
-{
-    /// <summary>Declines an open duel invitation from the role id (`CS_SOLO_REPLY_REQ` with result 1).</summary>
-    void SendSoloDecline(ulong roleId);
 }

@@ -64,17 +64,17 @@ public class GameStateTests : AppHost
     [Fact]
     public void AnUnansweredDuelIsDeclinedOnce()
     {
-        var declined = new List<ulong>();
-        ClientServices.Current.Absent.Pvp = new Duels(declined);
+        using var net = new global::Tests.Shared.WireTap(gate: true);
+        List<ulong> declined() => [.. net.SentOf<Protocol.CliProto.CS_SOLO_REPLY_REQ>().Where(r => r.m_Result == zqActorMsg.SoloRefuse).Select(r => r.m_RoleDBID)];
         var db = zqGlobalDatabase.Instance!;
         Frame();
         db.HasSoloInvite = true;
         db.SOLO_DBID = 77;
         db.SOLO_TIME = 30f;
         for (int i = 0; i < 29; i++) Frame(1f);
-        Assert.Empty(declined);
+        Assert.Empty(declined());
         for (int i = 0; i < 5; i++) Frame(1f);
-        Assert.Equal([77UL], declined);
+        Assert.Equal([77UL], declined());
         Assert.False(db.HasSoloInvite);
     }
 
@@ -126,10 +126,5 @@ public class GameStateTests : AppHost
         Assert.Same(withUiRoot ? uiRoot : cam, db.UICamera);
         LoadEmptyScene("next");
         Assert.True(root.IsAlive);
-    }
-
-    sealed class Duels(List<ulong> declined) : IPvpServicesFake
-    {
-        void IPvpServices.SendSoloDecline(ulong roleId) => declined.Add(roleId);
     }
 }

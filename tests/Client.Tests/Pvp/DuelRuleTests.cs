@@ -134,9 +134,116 @@ public sealed class DuelRuleTests : UiTest
         Assert.Equal((false, false), (ready.ActiveSelf, champions.ActiveSelf));
         wnd.ShowReadyPanel();
         Assert.Equal((true, false), (ready.ActiveSelf, champions.ActiveSelf));
-        zqBattleMgr.Instance!.rankList = new SC_ROLE_RANK_ACK { m_Ack = new HeaderProto.SRankRoleAck { m_RankCount = 3 } };
+        zqBattleMgr.Instance!.rankList = new HeaderProto.SRankRoleAck { m_RankCount = 3 };
         wnd.ShowChampion();
         Assert.Equal((false, true), (ready.ActiveSelf, champions.ActiveSelf));
         Assert.Single(_net.Sent.OfType<CS_1V1_INFO_REQ>());
+        Assert.Equal(zqBattleWnd.RankType, Assert.Single(_net.Sent.OfType<CS_ROLE_RANK_REQ>()).m_Req.m_RankType);
+    }
+
+    [Fact]
+    public void The_ready_panel_shows_the_first_war_teams_first_two_pets_and_hides_an_empty_slot()
+    {
+        var root = new Engine.GameObject("battlewnd");
+        var heads = zqBattleWnd.PetHeads.Select(p => Child(root, p)).ToArray();
+        var pets = zqNewPetMgr.Instance!;
+        var fox = new zqPetProperty { DBID = 5001, Level = 7 };
+        pets.mPetList[fox.DBID] = fox;
+        pets.mPetAllTeam[0] = fox.DBID;
+        pets.mPetAllTeam[1] = zqPetProperty.EmptyId;
+        try
+        {
+            var wnd = root.AddComponent<zqBattleWnd>();
+            wnd.ShowWnd();
+            Assert.Equal((true, false), (heads[0].ActiveSelf, heads[1].ActiveSelf));
+            Assert.Equal(fox.DBID, heads[0].GetComponent<zqUIPetHead>()!.DBID);
+        }
+        finally
+        {
+            pets.mPetList.Remove(fox.DBID);
+            pets.mPetAllTeam[0] = zqPetProperty.EmptyId;
+        }
+    }
+
+    static HeaderProto.SRankRoleAck Ranks(params string[] names)
+    {
+        var ack = new HeaderProto.SRankRoleAck { m_RankCount = names.Length };
+        for (int i = 0; i < names.Length; i++)
+        {
+            var row = new HeaderProto.SRankRole();
+            row.m_RoleInfo.m_BaseInfo.m_DBID = 100 + (ulong)i;
+            row.m_RoleInfo.m_BaseInfo.m_Name = System.Text.Encoding.UTF8.GetBytes(names[i]);
+            row.m_RoleInfo.m_BaseInfo.m_Level = 30 + i;
+            row.m_RoleInfo.m_BaseInfo.m_Attack = 5000u - (uint)i;
+            row.m_RoleInfo.m_V1V1Info = new HeaderProto.SRSV1V1Info { m_Point = 90 - i * 10, m_Win = 3, m_Tie = 1, m_Lose = i };
+            row.m_RoleInfo.m_GuildTech.m_GuildName = System.Text.Encoding.UTF8.GetBytes("龙[b]");
+            ack.m_Rank[i] = row;
+        }
+        return ack;
+    }
+
+    static Engine.GameObject Child(Engine.GameObject parent, string path)
+    {
+        var at = parent;
+        foreach (var name in path.Split('/'))
+        {
+            var next = at.Transform.Find(name)?.GameObject;
+            if (next == null)
+            {
+                next = new Engine.GameObject(name);
+                next.Transform.SetParent(at.Transform, false);
+            }
+            at = next;
+        }
+        return at;
+    }
+
+    [Fact]
+    public void The_rank_list_fills_a_row_per_place_with_medals_for_three_and_hides_rows_a_longer_list_made_and_the_champions_take_the_first_three()
+    {
+        var root = new Engine.GameObject("battlewnd");
+        var template = Child(root, zqBattleWnd.RankList + "/" + zqBattleWnd.RankRowName(0));
+        foreach (var part in zqBattleWnd.RankRowParts)
+        {
+            var go = Child(template, part);
+            if (part.StartsWith("Sprite", StringComparison.Ordinal)) go.AddComponent<Engine.UI.UISprite>();
+            else go.AddComponent<Engine.UI.UILabel>();
+        }
+        for (int i = 0; i < 3; i++)
+            foreach (var label in zqBattleWnd.ChampionLabels) Child(root, zqBattleWnd.Champion(i) + "/" + label).AddComponent<Engine.UI.UILabel>();
+        for (int i = 0; i < 3; i++) Child(root, zqBattleWnd.Champion(i) + "/Sprite_avatar");
+        Child(root, zqBattleWnd.ReadyPanel);
+        var wnd = root.AddComponent<zqBattleWnd>();
+        wnd.ShowWnd();
+        var list = root.Transform.Find(zqBattleWnd.RankList)!;
+        string Text(int row, string part) => list.Find(zqBattleWnd.RankRowName(row) + "/" + part)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
+
+        wnd.OnRoleRankAck(Ranks("甲", "乙", "丙", "丁"));
+        Assert.Equal(["1", "2", "3", "4"], Enumerable.Range(0, 4).Select(r => Text(r, "ranking")));
+        Assert.Equal(["h", "hu", "l"], Enumerable.Range(0, 3).Select(r => list.Find(zqBattleWnd.RankRowName(r) + "/Sprite_rank")!.GameObject.GetComponent<Engine.UI.UISprite>()!.SpriteName));
+        Assert.False(list.Find(zqBattleWnd.RankRowName(3) + "/Sprite_rank")!.GameObject.ActiveSelf);
+        Assert.Equal(("3/5", "80"), (Text(1, "pvLv"), Text(1, "pkvalue")));
+        Assert.Contains("乙", Text(1, "name"), StringComparison.Ordinal);
+        Assert.Equal(101UL, list.Find(zqBattleWnd.RankRowName(1))!.GameObject.GetComponent<zqDualRankItem>()!.DBID);
+        Assert.Equal(-100f, list.Find(zqBattleWnd.RankRowName(1))!.LocalPosition.Y - list.Find(zqBattleWnd.RankRowName(0))!.LocalPosition.Y);
+
+        // A shorter list hides the rows the longer one made.
+        wnd.OnRoleRankAck(Ranks("甲", "乙", "丙"));
+        Assert.Equal([true, true, true, false], Enumerable.Range(0, 4).Select(r => list.Find(zqBattleWnd.RankRowName(r))!.GameObject.ActiveSelf));
+
+        // The champions: name and level, battle value and the guild's escaped name; a figure in each holder.
+        wnd.hasOpen = false;
+        wnd.ShowChampion();
+        string Champ(int i, int label) => root.Transform.Find(zqBattleWnd.Champion(i) + "/" + zqBattleWnd.ChampionLabels[label])!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
+        Assert.EndsWith("甲  Lv.30[-]", Champ(0, 0), StringComparison.Ordinal);
+        Assert.Equal(("4998", "龙[[]b]"), (Champ(2, 1), Champ(2, 2)));
+        Assert.All(Enumerable.Range(0, 3), i => Assert.NotNull(root.Transform.Find(zqBattleWnd.Champion(i) + "/Sprite_avatar")!.GameObject.GetComponentInChildren<zqFriAvatar>(true)));
+
+        // While the mode is open the labels stay empty, no figures are made, and a champion's view is not asked for.
+        wnd.hasOpen = true;
+        wnd.ShowChampion();
+        Assert.Equal(string.Empty, Champ(0, 0));
+        wnd.ShowRole(0);
+        Assert.Empty(_net.Sent.OfType<CS_ROLE_INF_REQ>());
     }
 }

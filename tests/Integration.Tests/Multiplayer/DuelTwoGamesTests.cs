@@ -76,6 +76,22 @@ public sealed class DuelTwoGamesTests
         Assert.Equal(before + GameWorld.RecordRewards[0], Money());
         Assert.Equal(1, h.Server.Store.GetPvpRecord(a.RoleId, (int)MatchMode.OneVsOne, today).RewardFlag);
         Assert.Equal(0, h.Server.Store.GetPvpRecord(b.RoleId, (int)MatchMode.OneVsOne, today).RewardFlag);
+
+        // The window's rank list has both, the winner first; its reward list shows the places' rewards, its description the rules.
+        a.Until(s => (Duel(s)?["ranks"] as JsonArray)?.Select(n => (ulong?)n).SequenceEqual([a.RoleId, b.RoleId]) == true, "the rank list, the winner first");
+        a.Click(ZQ.zqBattleWnd.RewardViewButton);
+        a.Until(s => (int?)Duel(s)?["rewards"] == ContentBuilder.DuelContent.PlaceRewards.Length, "the reward list's rows");
+        a.Click("pvpreward(Clone)/Sprite/" + ZQ.zqPVPRewards.CloseButton);
+        a.Until(s => (int?)Duel(s)?["rewards"] == -1, "the reward list closed");
+        a.Click(ZQ.zqBattleWnd.DescButton);
+        a.Until(s => (bool?)Duel(s)?["desc"] == true, "the description");
+        a.Click("BattleDesc(Clone)/" + ZQ.zqBattleDesc.ConfirmButton);
+        a.Until(s => (bool?)Duel(s)?["desc"] == false, "the description put away");
+        // Two on the list are no champions: the champion tab leaves both panels hidden until the ready tab.
+        a.Click(ZQ.zqBattleWnd.ChampionButton);
+        a.Until(s => (bool?)Duel(s)?["champions"] == false && !a.Clickable(ZQ.zqBattleWnd.RewardPath(2)), "no champion panel with two on the list");
+        a.Click(ZQ.zqBattleWnd.ReadyTab);
+        a.Until(_ => a.Clickable(ZQ.zqBattleWnd.RewardPath(2)), "the ready panel again");
     }
 
     [Fact]

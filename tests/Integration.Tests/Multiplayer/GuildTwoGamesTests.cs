@@ -150,47 +150,8 @@ public sealed class GuildTwoGamesTests
 
         // The founder taps the other player in the town; its card offers the guild invitation.
         h.UntilAllSeeEachOther(games);
-        // The roles enter at their own places: the other one walks up into the founder's view, to a
-        // place on its screen that no widget covers (a button there would take the tap). It walks to a
-        // point ahead of the founder and to its right, clear of it on the screen (the town camera looks
-        // along +z; the arrows walk ±x and ±z), by steps of eight of its frames, each awaited with the
-        // founder's next frames; a step that gains nothing on its axis turns the next to the other
-        // axis (the fountain stands in the way of some lines). Once there, the founder taps it; a tap
-        // on a loaded machine may fall between two frames' places, so it is tapped again until the card shows.
         const string invite = zqTownInteraction.CloneName + "/" + zqTownInteraction.BtnInviteGuild;
-        static bool Tappable(System.Text.Json.Nodes.JsonObject? other) =>
-            (bool?)other?["onScreen"] == true && other?["coveredBy"] is null;
-        var walkEnd = DateTime.UtcNow.AddMinutes(3);
-        bool turn = false;
-        int taps = 0;
-        while (DateTime.UtcNow < walkEnd && taps < 5 && !a.Clickable(invite))
-        {
-            var other = GameProcess.Other(a.State(), b.RoleId);
-            if (Tappable(other))
-            {
-                var point = (System.Text.Json.Nodes.JsonArray)other!["point"]!;
-                a.Control(FormattableString.Invariant($"tap {(int)(float)point[0]!} {(int)(float)point[1]!}"));
-                taps++;
-                var until = DateTime.UtcNow.AddSeconds(5);
-                while (DateTime.UtcNow < until && !a.Clickable(invite)) Thread.Sleep(100);
-                continue;
-            }
-            var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + new System.Numerics.Vector3(3f, 0f, 4f);
-            var from = GameProcess.Vec(b.Hero(b.State())!["pos"]);
-            float dx = target.X - from.X, dz = target.Z - from.Z;
-            bool alongX = (Math.Abs(dx) > Math.Abs(dz)) != turn;
-            string key = alongX ? (dx > 0 ? "RightArrow" : "LeftArrow") : (dz > 0 ? "UpArrow" : "DownArrow");
-            long bFrame = (long?)b.ReadDump()?["frame"] ?? 0;
-            b.Control("hold " + key + " 8");
-            b.UntilDump(d => (long?)d["frame"] > bFrame + 10, "the walk step's frames", 30);
-            var to = GameProcess.Vec(b.Hero(b.State())!["pos"]);
-            turn = MathF.Abs(alongX ? to.X - from.X : to.Z - from.Z) < 0.2f ? !turn : false;
-            long aFrame = (long?)a.ReadDump()?["frame"] ?? 0;
-            a.UntilDump(d => (long?)d["frame"] > aFrame + 2, "the founder's view after the step", 30);
-        }
-        if (!a.Clickable(invite) && a.ReadDump() is { } missed)
-            Assert.Fail("guild-c: no card after " + taps + " taps on the member; the member " + GameProcess.Other((System.Text.Json.Nodes.JsonObject)missed["state"]!, b.RoleId)?.ToJsonString()
-                + ", the pointer " + missed["pointer"]?.ToJsonString() + "; its log: " + a.LogFile);
+        MultiplayerHarness.OpenTownCard(a, b, invite);
         a.Click(invite);
         a.Until(s => (s["msgLines"] as System.Text.Json.Nodes.JsonArray)?.Any(l => (string?)l == "已发出公会邀请！") == true, "the invitation sent");
         b.Until(s => (bool?)s["box"] == true && ((string?)s["boxText"])?.StartsWith("会长丙" + zqGuildMsg.InviteText + "凤凰台" + zqGuildMsg.InviteAsk, StringComparison.Ordinal) == true,

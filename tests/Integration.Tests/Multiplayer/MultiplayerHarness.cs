@@ -75,6 +75,52 @@ public sealed class MultiplayerHarness : IDisposable
         return inst;
     }
 
+    /// <summary>
+    /// The viewer taps the other player in the town until its pop-up card shows the button. The
+    /// roles enter at their own places: the other one walks up into the viewer's view, to a place
+    /// on its screen that no widget covers (a button there would take the tap). It walks to a point
+    /// ahead of the viewer and to its right, clear of it on the screen (the town camera looks along
+    /// +z; the arrows walk ±x and ±z), by steps of eight of its frames, each awaited with the
+    /// viewer's next frames; a step that gains nothing on its axis turns the next to the other axis
+    /// (the fountain stands in the way of some lines). Once there, the viewer taps it; a tap on a
+    /// loaded machine may fall between two frames' places, so it is tapped again until the card shows.
+    /// </summary>
+    public static void OpenTownCard(GameProcess a, GameProcess b, string button)
+    {
+        static bool Tappable(JsonObject? other) => (bool?)other?["onScreen"] == true && other?["coveredBy"] is null;
+        var walkEnd = DateTime.UtcNow.AddMinutes(3);
+        bool turn = false;
+        int taps = 0;
+        while (DateTime.UtcNow < walkEnd && taps < 5 && !a.Clickable(button))
+        {
+            var other = GameProcess.Other(a.State(), b.RoleId);
+            if (Tappable(other))
+            {
+                var point = (JsonArray)other!["point"]!;
+                a.Control(FormattableString.Invariant($"tap {(int)(float)point[0]!} {(int)(float)point[1]!}"));
+                taps++;
+                var until = DateTime.UtcNow.AddSeconds(5);
+                while (DateTime.UtcNow < until && !a.Clickable(button)) Thread.Sleep(100);
+                continue;
+            }
+            var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + new Vector3(3f, 0f, 4f);
+            var from = GameProcess.Vec(b.Hero(b.State())!["pos"]);
+            float dx = target.X - from.X, dz = target.Z - from.Z;
+            bool alongX = (Math.Abs(dx) > Math.Abs(dz)) != turn;
+            string key = alongX ? (dx > 0 ? "RightArrow" : "LeftArrow") : (dz > 0 ? "UpArrow" : "DownArrow");
+            long bFrame = (long?)b.ReadDump()?["frame"] ?? 0;
+            b.Control("hold " + key + " 8");
+            b.UntilDump(d => (long?)d["frame"] > bFrame + 10, "the walk step's frames", 30);
+            var to = GameProcess.Vec(b.Hero(b.State())!["pos"]);
+            turn = MathF.Abs(alongX ? to.X - from.X : to.Z - from.Z) < 0.2f ? !turn : false;
+            long aFrame = (long?)a.ReadDump()?["frame"] ?? 0;
+            a.UntilDump(d => (long?)d["frame"] > aFrame + 2, "the viewer's view after the step", 30);
+        }
+        if (!a.Clickable(button) && a.ReadDump() is { } missed)
+            Assert.Fail(a.Name + ": no card after " + taps + " taps on the other player; it is " + GameProcess.Other((JsonObject)missed["state"]!, b.RoleId)?.ToJsonString()
+                + ", the pointer " + missed["pointer"]?.ToJsonString() + "; its log: " + a.LogFile);
+    }
+
     /// <summary>Waits until every game shows every other's character.</summary>
     public void UntilAllSeeEachOther(GameProcess[] games)
     {

@@ -41,7 +41,6 @@ public sealed class TownInteractionTests : IDisposable
         public int m_position => position;
         public string m_GuildName => "苍穹";
         public bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { Calls.Add($"role {roleId} {reqType} {depth}"); return true; }
-        public void sendSOLO_APPLY_REQ(ulong roleId) => Calls.Add("duel " + roleId);
         public void ChangeChatToPrivate(string name) => Calls.Add("chat " + name);
     }
 
@@ -132,8 +131,9 @@ public sealed class TownInteractionTests : IDisposable
         _pointer.Click(Part(P.BtnAddFriend));
         _pointer.Click(Part(P.BtnEquip));
         _pointer.Click(Part(P.BtnPk));
-        Assert.Equal(["friend " + town.Name, $"role {town.RoleId} 104 -400", "duel " + town.RoleId], _fakes.Calls);
+        Assert.Equal(["friend " + town.Name, $"role {town.RoleId} 104 -400"], _fakes.Calls);
         Assert.Equal(town.Name, zqGlobalDatabase.Instance!.SOLO_NAME);
+        _road.Until(() => _road.Server.Controls.Received.Snapshot().Any(f => f.Message is CS_SOLO_APPLY_REQ { m_RoleDBID: var id } && id == town.RoleId), "the duel challenge at the gate");
         Assert.NotNull(Pop);
 
         // A friend in a team: no friend button, the equipment one at the top, the team invitation last.

@@ -135,6 +135,7 @@ public sealed partial class GateServer
         if (type == (int)ERankType.RANKTYPE_GUILDMINE_PIRATE) return GuildRobRankPage(asker, echo);
         if (type is >= 105 and <= 108) return GuildRankPage(asker, echo);
         if (type == (int)ERankType.RANKTYPE_PIRATE) return RobRankPage(asker, echo);
+        if (type == (int)ERankType.RANKTYPE_1V1) return DuelRankPage(asker, echo);
         var ack = new SRankRoleAck { m_Req = echo, m_SelfRank = -1 };
         // The modes' own lists (rivals, robberies, the cross-server lists) have no entries here.
         if (type is 5 or 9 or 11 || type >= 100)
@@ -154,6 +155,41 @@ public sealed partial class GateServer
             ack.m_Rank[i] = entry;
         }
         _log.Info($"gate: role {asker.DbId} rank type {type} page {page}: {slice.Count} of {list.Count}, own place {ack.m_SelfRank}");
+        return new SC_ROLE_RANK_ACK { m_Ack = ack };
+    }
+
+    /// <summary>
+    /// The 1v1 list: roles that fought a duel, by their points, each with its standing, worn gear
+    /// (its champion figure) and guild name; one page, the asker's place among them or -1.
+    /// </summary>
+    private CMessage DuelRankPage(RoleRecord asker, SRankRoleReq echo)
+    {
+        var ack = new SRankRoleAck { m_Req = echo, m_SelfRank = -1 };
+        var standings = _store.PvpStandings((int)LocalServer.World.MatchMode.OneVsOne, RankPageSize * RankMaxPages);
+        var entries = RankEntries().ToDictionary(e => e.DbId);
+        var listed = standings.Where(s => entries.ContainsKey(s.Role)).ToList();
+        ack.m_TotalCount = listed.Count;
+        ack.m_SelfRank = listed.FindIndex(s => s.Role == asker.DbId);
+        var slice = listed.Skip(echo.m_Page * RankPageSize).Take(Math.Min(RankPageSize, ack.m_Rank.Length)).ToList();
+        ack.m_RankCount = slice.Count;
+        for (int i = 0; i < slice.Count; i++)
+        {
+            var (role, rec) = slice[i];
+            var e = entries[role];
+            var row = new SRankRole();
+            var info = row.m_RoleInfo;
+            info.m_BaseInfo = BaseInfo(e);
+            foreach (var w in e.Worn.Take(info.m_Equip.m_EquipInfo.Length)) info.m_Equip.m_EquipInfo[info.m_Equip.m_Count++] = w;
+            if (_store.GetMembership(role) is { } m && _store.FindGuild(m.GuildId) is { } g)
+            {
+                info.m_GuildTech.m_HasGuild = 1;
+                info.m_GuildTech.m_GuildID = g.DbId;
+                info.m_GuildTech.m_GuildName = Text(g.Name, info.m_GuildTech.m_GuildName.Length);
+            }
+            info.m_V1V1Info = new SRSV1V1Info { m_Rank = echo.m_Page * RankPageSize + i + 1, m_Point = rec.Points, m_Win = rec.Wins, m_Lose = rec.Losses, m_Tie = rec.Ties };
+            ack.m_Rank[i] = row;
+        }
+        _log.Info($"gate: role {asker.DbId} 1v1 rank page {echo.m_Page}: {slice.Count} of {listed.Count}, own place {ack.m_SelfRank}");
         return new SC_ROLE_RANK_ACK { m_Ack = ack };
     }
 

@@ -282,6 +282,24 @@ public sealed partial class ServerStore
         }
     }
 
+    /// <summary>The roles with a battle of a mode, best first by points (ties by id, as the places are counted), at most <paramref name="max"/>.</summary>
+    public List<(ulong Role, PvpRecord Record)> PvpStandings(int mode, int max)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("""
+                SELECT role_id, points, wins, losses, ties, battles FROM pvp_records
+                WHERE mode = $m AND battles > 0 ORDER BY points DESC, role_id LIMIT $n;
+                """);
+            Bind(cmd, ("$m", mode), ("$n", Math.Max(0, max)));
+            using var r = cmd.ExecuteReader();
+            var list = new List<(ulong, PvpRecord)>();
+            while (r.Read())
+                list.Add(((ulong)r.GetInt64(0), PvpRecord.Empty(mode, 0) with { Points = r.GetInt32(1), Wins = r.GetInt32(2), Losses = r.GetInt32(3), Ties = r.GetInt32(4), Battles = r.GetInt32(5) }));
+            return list;
+        }
+    }
+
     /// <summary>The role's place among all records of a mode by points (1 the best), 0 without a battle.</summary>
     public int PvpRank(ulong role, int mode)
     {

@@ -82,6 +82,8 @@ public sealed class Player : Actor
     /// <summary>A solo duel it challenged (the challenged role) and when.</summary>
     public ulong SoloTarget;
     public long SoloAskedMs;
+    /// <summary>World-chat shares left of its last solo duel victory.</summary>
+    public int SoloShares;
     /// <summary>The last refusal logged for an action of a dead actor (one line per death).</summary>
     public long LastRefusalLoggedMs;
 

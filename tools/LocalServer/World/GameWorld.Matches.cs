@@ -62,7 +62,8 @@ public sealed partial class GameWorld
             case CS_1V1_CANCEL_REQ: Send(p, new SC_1V1_CANCEL_ACK { m_Result = Cancel(p, MatchMode.OneVsOne) }); return true;
             case CS_1V1_REWARD_REQ r: OnRecordReward(p, MatchMode.OneVsOne, r.m_RewardId); return true;
             case CS_1V1_LEAVE_GAME_REQ:
-                if (p.Instance is { Match.Mode: MatchMode.OneVsOne }) LeaveInstance(p, "it left the duel");
+                // The same request gives up a solo duel.
+                if (p.Instance is { Match.Mode: MatchMode.OneVsOne or MatchMode.Solo }) LeaveInstance(p, "it left the duel");
                 Send(p, new SC_1V1_LEAVE_GAME_ACK { m_Result = 0 });
                 return true;
             case CS_3V3_INFO_REQ: Send(p, new SC_3V3_INFO_ACK { m_RoleInfo = ThreeVsThreeInfo(p) }); return true;
@@ -82,9 +83,7 @@ public sealed partial class GameWorld
                 return true;
             case CS_SOLO_APPLY_REQ a: OnSoloApply(p, a); return true;
             case CS_SOLO_REPLY_REQ r: OnSoloReply(p, r); return true;
-            case CS_SOLO_SHARE_REQ s:
-                _log.Info($"world: {p} shares its duel victory over '{Helper.TextOf(s.m_EnemyName)}' (level {s.m_EnemyLevel})");
-                return true;
+            case CS_SOLO_SHARE_REQ s: OnSoloShare(p, s); return true;
         }
         return false;
     }

@@ -9,6 +9,8 @@ namespace LocalServer.World;
 public sealed partial class GameWorld
 {
     public const int SoloOk = 0, SoloRefused = 1;
+    /// <summary>World-chat shares a victory allows, and the diamonds each costs (the client's "config" rows).</summary>
+    public const int SoloSharesPerWin = 1, SoloShareCost = 10;
 
     private static bool FreeInTown(Player p) =>
         p.Connected && p.Where == Whereabouts.Town && p.Instance is not { Ended: false } && p.Queue == null && p.SoloTarget == 0;
@@ -81,15 +83,36 @@ public sealed partial class GameWorld
         }
     }
 
+    /// <summary>A victory shared to the world chat: paid in diamonds while its shares last; the purse is told after.</summary>
+    private void OnSoloShare(Player p, CS_SOLO_SHARE_REQ s)
+    {
+        string over = $"'{Helper.TextOf(s.m_EnemyName)}' (level {s.m_EnemyLevel})";
+        if (p.SoloShares < 1)
+        {
+            _log.Info($"world: {p} shares a duel victory over {over} with no share left; refused");
+            return;
+        }
+        if (!_store.PayDiamonds(p.Id, SoloShareCost))
+        {
+            _log.Info($"world: {p} shares a duel victory over {over} without the diamonds; refused");
+            return;
+        }
+        p.SoloShares--;
+        _log.Info($"world: {p} shares its duel victory over {over} for {SoloShareCost} diamonds");
+        SendPurse(p);
+    }
+
     /// <summary>The duel's end to both: the winner and the loser, or a draw.</summary>
     private void SoloResult(Match m, Dictionary<ulong, int> outcomes)
     {
         var fighters = m.Instance.Fighters.ToList();
         var winner = fighters.FirstOrDefault(a => outcomes.GetValueOrDefault(a.Id) > 0);
-        var loser = fighters.FirstOrDefault(a => a != winner);
+        // One who gave up is no longer among the fighters: it is the loser all the same.
+        var loser = fighters.FirstOrDefault(a => a != winner) ?? m.Deserters.Select(id => _players.GetValueOrDefault(id)).FirstOrDefault(q => q != null);
         var msg = new SC_SOLO_RESULT_NTF { m_Result = winner == null ? 0 : 1 };
         if (winner != null)
         {
+            if (winner is Player w) w.SoloShares = SoloSharesPerWin;
             msg.m_WinnerRoleDBID = winner.Id;
             msg.m_WinnerRoleName = WorldMessages.Text(winner.Name);
             msg.m_WinnerRoleLevel = winner.Level;
@@ -101,8 +124,8 @@ public sealed partial class GameWorld
             msg.m_LoserRoleLevel = loser.Level;
         }
         foreach (var p in m.Instance.Players) SendOrKeep(p, msg);
-        // Deserters left already: they are told too.
+        // A deserter whose connection dropped hears it on its return; one that gave up is on its way to the town and knows.
         foreach (var id in m.Deserters)
-            if (_players.TryGetValue(id, out var gone)) SendOrKeep(gone, msg);
+            if (_players.TryGetValue(id, out var gone) && !gone.Connected) SendOrKeep(gone, msg);
     }
 }

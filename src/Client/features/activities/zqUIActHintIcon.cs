@@ -14,7 +14,7 @@ public sealed class zqUIActHintIcon : Behaviour
     /// The activities whose icon leads somewhere in this client; the others' icons show greyed and
     /// take no clicks until their activity is built.
     /// </summary>
-    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop, FirstTopUp, TeamInvite };
+    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop, FirstTopUp, TeamInvite, DuelInvite, Duel1v1 };
 
     public int m_iActID;
     public UISprite? background;
@@ -53,6 +53,7 @@ public sealed class zqUIActHintIcon : Behaviour
         switch (m_iActID)
         {
             case TeamInvite: ui.ShowTeamInviteWnd(); break;
+            case DuelInvite: zqActorMsg.ShowSoloInvite(); break;
             case Duel1v1: ui.ShowBattleWnd(); break;
             case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
             case FirstTopUp: ui.ShowFirstChargeWnd(true); break;

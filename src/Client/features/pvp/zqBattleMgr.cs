@@ -18,7 +18,8 @@ public sealed class zqBattleMgr : Singleton<zqBattleMgr>
 
     public int reward, numWin, numLose, numTie, rank, score, jiesuanScore;
     public ulong pvpId;
-    public Protocol.CliProto.SC_ROLE_RANK_ACK? rankList;
+    /// <summary>The last 1v1 rank page the window received.</summary>
+    public Protocol.HeaderProto.SRankRoleAck? rankList;
 
     public static zqBattleMgr? Current => HasInstance ? Instance : null;
 

@@ -25,4 +25,34 @@ public sealed partial class zqUICharacter
     }
 
     public void RefreshBattleReward() => BattleWindow?.RefreshReward();
+
+    public const string BattleRewardsKey = "battlereward";
+
+    /// <summary>The 1v1 reward list over the 1v1 window, its list shown once the window is up; or hidden.</summary>
+    public void ShowBattleRewards(bool show)
+    {
+        if (!show)
+        {
+            if (GetWnd(BattleRewardsKey) is { ActiveSelf: true } w)
+            {
+                w.Transform.Find(zqPVPRewards.Panel)?.GameObject.SetActive(false);
+                WndAni.HideWndAniImm(w, false);
+            }
+            return;
+        }
+        var wnd = OpenWnd(BattleRewardsKey, _ => ShowBattleRewards(true));
+        if (wnd == null) return;
+        RegisterEscape(EscapeGroup.Popups, BattleRewardsKey, () => IsWndShown(BattleRewardsKey), () => ShowBattleRewards(false));
+        wnd.SetActive(true);
+        (wnd.GetComponent<zqBattleRewards>() ?? wnd.AddComponent<zqBattleRewards>()).Refresh(zqBattleRewards.Duel);
+        WndAni.ShowWndAniImm(wnd, "bg_grey");
+        wnd.Transform.Find(zqPVPRewards.Panel)?.GameObject.SetActive(true);
+    }
+
+    /// <summary>The 1v1 description window, or put away.</summary>
+    public void ShowBattleDesc(bool show)
+    {
+        if (show) zqBattleDesc.Instance?.OpenPanel();
+        else if (zqBattleDesc.HasInstance) zqBattleDesc.Instance!.ClosePanel();
+    }
 }

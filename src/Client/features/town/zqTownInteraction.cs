@@ -199,7 +199,7 @@ public sealed class zqTownInteraction : Behaviour
         }
         if (Chosen is not { } who) return;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.SOLO_NAME = who.name.Trim();
-        ClientServices.Current.Absent.Pvp.sendSOLO_APPLY_REQ(who.DBID);
+        zqActorMsg.sendSOLO_APPLY_REQ(who.DBID);
     }
 
     public void InviteGuild(GameObject? _)

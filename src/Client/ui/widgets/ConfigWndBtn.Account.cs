@@ -169,7 +169,7 @@ public sealed partial class ConfigWndBtn
         switch (CurrentLevelType)
         {
             case LT.DualBattle:
-                ClientServices.Current.Absent.Pvp.DualLeave();
+                zqTeamMsg.notifyBattleLevel();
                 return;
             case LT.GuildBoss: break;
             // Leaving a world boss is its fight's result 1.
@@ -272,5 +272,4 @@ public sealed partial class ConfigWndBtn
 public partial interface IPvpServices
 {
     void LubinLeave();
-    void DualLeave();
 }

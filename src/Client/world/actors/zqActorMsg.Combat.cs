@@ -259,16 +259,17 @@ public static partial class zqActorMsg
     /// <summary>A one-to-one fight shows the rival (and its retainers' health) as the boss bar.</summary>
     static void ShowRivalBar(zqNetChar rival)
     {
-        if (zqFightUi_1.Current is not { } hud || Ui is not { } ui || Db is not { } db) return;
+        if (Db is not { } db) return;
+        db.SOLO_NAME = (rival.mName ?? string.Empty).Trim();
+        if (SoloShares() is int share) db.SOLO_SHARE = share;
+        // The HUD may still be on its way: the duel's names and shares hold without it.
+        if (zqFightUi_1.Current is not { } hud || Ui is not { } ui) return;
         int max = rival.GetMaxHP();
         foreach (var r in rival.Retainer)
             if (r != null) max += r.GetMaxHP();
         ui.SetMonsterMaxHp(0, max, 1);
         hud.ShowMonsterHp();
         hud.SetBossName(rival.mName ?? string.Empty);
-        db.SOLO_NAME = (rival.mName ?? string.Empty).Trim();
-        if (zqConfDataMgr.Instance.GetTable("config")?["PKshareNum"] is zqHashtable row && ConfigNumber.TryInt(zqConfDataMgr.TextCell(row, "value"), out int share))
-            db.SOLO_SHARE = share;
     }
 
     public static void msg_CHAOS_OBJ_PRO_CHANGE_NTF(int id, CSSC_CHAOS_OBJ_PRO_CHANGE_NTF msg)

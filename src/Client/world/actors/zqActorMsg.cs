@@ -56,6 +56,7 @@ public static partial class zqActorMsg
         RegisterTitles();
         RegisterRelay();
         RegisterChaos();
+        RegisterSolo();
         return true;
     }
 

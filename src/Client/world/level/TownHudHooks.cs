@@ -65,6 +65,8 @@ public static class TownHudHooks
         var absent = ClientServices.Current.Absent;
         var mall = zqMallManager.HasInstance && zqMallManager.Instance is { } m ? m.FirstChargeIcons(zqGlobalDatabase.ServerNow() ?? DateTime.Now) : 0;
         var team = zqTeamMgr.Current is { inviteList.Count: > 0 } ? TownActFlags.TeamInvites : 0;
-        return absent.Activity.ActivityIcons | mall | absent.Pvp.PvpIcons | absent.Guild.GuildIcons | team;
+        var duel = (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { HasSoloInvite: true } ? TownActFlags.DuelInvite : 0)
+            | (zqBattleMgr.Instance!.IsOpen() ? TownActFlags.DuelOpen : 0);
+        return absent.Activity.ActivityIcons | mall | absent.Pvp.PvpIcons | absent.Guild.GuildIcons | team | duel;
     }
 }

@@ -149,6 +149,13 @@ public sealed partial class zqTown_1
         if (Transform.Find(TradeBg)?.GetComponent<UIWidget>() is { } bg) bg.Color = open ? new Color(1f, 1f, 1f, 1f) : new Color(0.7f, 0.7f, 0.7f, 1f);
     }
 
+    /// <summary>Hides the hint icons of an activity (until the next icon update finds it due again).</summary>
+    public void HideActIcon(int actId)
+    {
+        for (int j = 0; j < Math.Min(Btn_ActIcon.Length, iActID.Length); j++)
+            if (iActID[j] == actId && Btn_ActIcon[j] is { ActiveSelf: true } b) SetActiveBtn(b, false);
+    }
+
     /// <summary>Hides every hint icon (the next icon update shows the due ones again).</summary>
     void HideActIcons()
     {

@@ -100,8 +100,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     void IFeatureWindowServices.HideTip(bool bImm) => Log.Add("HideTip");
     void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Log.Add($"CreateOrClearChatPrivateRedPoint({on})");
 
-    void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => Log.Add($"sendSOLO_APPLY_REQ({roleId})");
-
     IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => shopType == 3 ? Slots : [];
     void IMallServices.Send_COMMON_SHOP_BUY_REQ() => Log.Add("Send_COMMON_SHOP_BUY_REQ(" + string.Join(",", zqMsgBox.param ?? []) + ")");
     GameObject? IMallServices.m_magicTowerPanel => DrawPanel;
@@ -142,6 +140,7 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
         CS_GUILD_KICKOUT_REQ k => $"send KICKOUT {k.m_Req.m_RoleId}",
         CS_GUILD_PRESIDENT_IMPEACH_REQ => "send IMPEACH",
         CS_GUILD_LEAVE_REQ => "send LEAVE",
+        CS_SOLO_APPLY_REQ s => $"send SOLO_APPLY {s.m_RoleDBID}",
         CS_GUILD_ENTER_REQ e => $"send ENTER {e.m_Req.m_GuildDBId}",
         CS_GUILD_PRAY_REQ p => $"send PRAY {p.m_Req.m_Type}",
         CS_LEVEL_RESULT_NTF r => $"send LEVEL_RESULT {r.m_Result} {r.m_MultiVal}",

@@ -142,6 +142,8 @@ public sealed partial class zqUIPetBtnClick : Behaviour
                     if (Control?.IsReturnLevelPrepare() == false)
                         foreach (var other in new[] { "$LevelPrepareWnd(Clone)", "FmTowerWnd(Clone)" })
                             GameObject.Find(other)?.GetComponentInChildren<DoUpdatePet>(true)?.UpdatePet();
+                    // The 1v1 window under it shows the first war team's pets.
+                    if (zqUICharacter.HasInstance && zqUICharacter.Instance!.BattleWindow is { GameObject.ActiveInHierarchy: true } duel) duel.RefreshPet();
                 }
                 RefreshList();
                 return;

@@ -326,38 +326,9 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
 }
 
 /// <summary>The chaos battle's rules page: its texts are the window's own.</summary>
-public sealed class ChaosDescWnd : Singleton<ChaosDescWnd>
+public sealed class ChaosDescWnd : ModeDescWnd<ChaosDescWnd>
 {
     public const string WndKey = "ChaosDescWnd";
     public const string AssetPath = "UI/AwardCenter/$AwardPrefab/ChaosDescWnd.prefab";
-    public const string ConfirmButton = "ButtonConfirm";
-
-    public GameObject? m_goWndRoot, _confirmBtn;
-    public bool _bWndOpen;
-
-    public void OpenPanel()
-    {
-        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return;
-        var wnd = ui.OpenWnd(WndKey, _ => OpenPanel());
-        if (wnd == null) return;
-        if (!ReferenceEquals(wnd, m_goWndRoot))
-        {
-            zqUILoading.ActiveSmallLoadingUI(false, 0);
-            m_goWndRoot = wnd;
-            _confirmBtn = wnd.Transform.Find(ConfirmButton)?.GameObject;
-            if (_confirmBtn != null) UIEventListener.Get(_confirmBtn).onClick = OnConfirmBtn;
-        }
-        _bWndOpen = true;
-        wnd.SetActive(true);
-        WndAni.ShowWndAni3(wnd, 0f);
-    }
-
-    public void ClosePanel()
-    {
-        if (m_goWndRoot is { IsAlive: true } wnd) WndAni.HideWndAni3(wnd, 0f);
-        _bWndOpen = false;
-    }
-
-    public void OnConfirmBtn(GameObject? go) => ClosePanel();
-    public void OnCloseBtn(GameObject? go) => ClosePanel();
+    protected override string Key => WndKey;
 }

@@ -29,7 +29,6 @@ public sealed partial class zqUICharacter
 
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
-    public void ShowBattleRewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowBattleRewards(show); else NotBuilt(); }
     public void ShowTeamPVPWnd() => NotBuilt();
     public void RefreshTeamPVPWnd() => NotBuilt();
     public void RefreshTeamPVPInfo() => NotBuilt();

@@ -64,12 +64,6 @@ public partial interface IGuildServices
     bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth);
 }
 
-public partial interface IPvpServices
-{
-    /// <summary>A duel challenge to that role (the feature refuses one to oneself).</summary>
-    void sendSOLO_APPLY_REQ(ulong roleId);
-}
-
 public partial interface IMallServices
 {
     /// <summary>The goods slots of a common shop type.</summary>

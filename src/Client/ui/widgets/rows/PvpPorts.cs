@@ -45,6 +45,5 @@ public partial interface IMallServices
 public partial interface IFeatureWindowServices
 {
     void ShowWorldHero(bool show);
-    void ShowBattleRewards(bool show);
     void ShowPVP15V15Rewards(bool show);
 }

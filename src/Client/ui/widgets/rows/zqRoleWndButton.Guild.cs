@@ -175,7 +175,7 @@ public sealed partial class zqRoleWndButton
             case "btn_guildposdown": DemoteMember(id); break;
             case "btn_pk":
                 if (zqGlobalDatabase.Instance is { } db) db.SOLO_NAME = roleName.Trim();
-                ClientServices.Current.Absent.Pvp?.sendSOLO_APPLY_REQ(id);
+                zqActorMsg.sendSOLO_APPLY_REQ(id);
                 break;
             case "btn_privatechat":
                 w?.ShowRoleTipWnd(null, false, RoleTipHideRank);

@@ -78,7 +78,7 @@ public sealed partial class zqRoleWndButton
                 break;
             case "Button_pvprewardclose":
                 zqUICharacter.Instance?.ShowPVPRewards(false);
-                win?.ShowBattleRewards(false);
+                zqUICharacter.Instance?.ShowBattleRewards(false);
                 zqGuildMineControl.ShowGuildMinePVPRewards(false, 0);
                 win?.ShowPVP15V15Rewards(false);
                 break;
