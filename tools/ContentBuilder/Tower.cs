@@ -117,7 +117,7 @@ public static class TowerContent
         Label(root, M.Cash1, 80, 250, "0", 22, 100, 4, Ui.TitleColour);
         // The floor panels scroll inside a clipped frame: the next group's waits above it, out of sight.
         var clip = root.Child("LeftMovePanel").At(-300, 0)
-            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -18, 480, 566 }));
+            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -35, 480, 530 }));
         var left = FloorPanel(clip, "LeftFrameUp", 0, "towerItem", "picNum", M.CurBuffIcon);
         FloorPanel(clip, "LeftFrameUpTop", -M.LeftDown.Y, "towerNextItem", "picNextNum", "picNextBuffIcon");
         // A press on the held buff's icon names it and its effect.

@@ -30,6 +30,8 @@ public sealed class GuildMineFlowTests : IDisposable
     GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no " + key);
     static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     void Click(GameObject go)
     {
@@ -321,6 +323,17 @@ public sealed class GuildMineFlowTests : IDisposable
         Assert.True(Part(black, "kinds/CoinBtn/Select").ActiveSelf);
         Click(Part(black, "kinds/DiamondBtn"));
         Assert.True(Part(black, "kinds/DiamondBtn/Select").ActiveSelf && !Part(black, "kinds/CoinBtn/Select").ActiveSelf);
+        // The chosen kind's robberies left; "购买次数" buys one more for diamonds after the price is confirmed.
+        int left = Mgr.RobLeft(1);
+        Assert.Equal(zqGuildMineListWnd.RobText(left, Mgr.RobMax(1)), Text(Part(black, "lbRobTime")));
+        long diamonds = (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash + zqGlobalDatabase.Instance.MainCharBaseProp.NonCash;
+        Click(Part(black, zqGuildMineRankListWnd.BuyButton));
+        _h.Road.Until(() => ActiveConfirm() != null, "the robbery's price to confirm");
+        _h.Idle(5);
+        Click(ActiveConfirm()!);
+        _h.Road.Until(() => Mgr.m_RobTimes.Bought(1) == 1 && !zqUILoading.IsSmallLoadingUIActive(), "a robbery bought");
+        Assert.Equal((left + 1, zqGuildMineListWnd.RobText(left + 1, Mgr.RobMax(1))), (Mgr.RobLeft(1), Text(Part(black, "lbRobTime"))));
+        _h.Road.Until(() => (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash + zqGlobalDatabase.Instance.MainCharBaseProp.NonCash == diamonds - Crystal.BuyPrices[0], "the diamonds paid");
 
         // Revenge: a search of that guild's mines only, whose answer opens the attack list on the rival.
         Click(Part(black, "list/item0/" + zqGuildMineBtn.RevengeButton));

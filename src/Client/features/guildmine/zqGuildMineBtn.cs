@@ -18,7 +18,7 @@ public sealed class zqGuildMineBtn : Behaviour
         "mymine0", "mymine1", "mymine2", "btnLast", "btnNext", "mylistmine0", "mylistmine1", "mylistmine2", "btnRobBuy", "btnRob",
         "btnMineDef0", "btnMineDef1", "btnMineDef2", "btnGetAward", "btnRob0", "btnRob1", "btnRob2", "btnResearch",
         "bt_GuildRob", "bt_PersonalRob", "bt_Blacklist", "TotalGuildRankBtn", "btnRankClose", "btnRankTotalClose", "DiamondBtn", "CoinBtn", "DivineEquipBtn",
-        "GuildMineGuildRewardBtn", "GuildMinePersonalRewardBtn", "btnFinalRob", "btnPetConf", "bgCloseChoosePetPnl",
+        "GuildMineGuildRewardBtn", "GuildMinePersonalRewardBtn", "btnFinalRob", "btnPetConf", "bgCloseChoosePetPnl", zqGuildMineRankListWnd.BuyButton,
     ];
     public const string RevengeButton = "HowDareYouBtn";
 
@@ -81,6 +81,7 @@ public sealed class zqGuildMineBtn : Behaviour
             case "btnNext": zqGuildMineControl.ListLoaded?.OnClickNextBtn(); return;
             case "btnRobBuy": zqGuildMineControl.ListLoaded?.OnClickBuyRobTimes(); return;
             case "btnRob": zqGuildMineControl.ListLoaded?.OnClickRobBtn(); return;
+            case zqGuildMineRankListWnd.BuyButton: zqGuildMineControl.RankList?.OnClickBuyRobTimes(); return;
             case "btnMineDef0" or "btnMineDef1" or "btnMineDef2":
                 if (mgr == null || mgr.IsDefPetNull()) { Line(NeedDefender); return; }
                 zqGuildMineDefWnd.OnClickDefBtn(Digit(name));
