@@ -90,9 +90,15 @@ public static class GuildMineContent
         {
             var slot = Named(Common.Button(At(root, "bottom"), "mymine" + N(i), -360 + 360 * i, -230, 300, 90, 5));
             Label(slot, "lbWord", 0, 0, "", 20, 280, 7);
+            ReadyEffect(slot, 320, 110);
         }
         return root;
     }
+
+    /// <summary>The glow round an own-mine slot whose output waits to be collected.</summary>
+    static void ReadyEffect(Node slot, int w, int h) =>
+        Common.Sprite(slot.Child("effect"), "gbossGlow", w, h, 6, false, "#ffd040ff")
+            .With("TweenAlpha", ("from", 1f), ("to", 0.3f), ("mDuration", 0.6f), ("style", "PingPong")).Inactive();
 
     static Node ListWindow()
     {
@@ -107,9 +113,14 @@ public static class GuildMineContent
         for (int i = 0; i < zqGuildMineListWnd.PageSize; i++)
         {
             var item = Named(Common.Button(mines, zqGuildMineBtn.MinePrefix + N(i), -440 + 220 * (i % 5), 150 - 170 * (i / 5), 200, 150, 5)).Inactive();
-            Label(item, "lbName", 0, 30, "", 20, 190, 7);
-            Label(item, "lbTime", 0, -20, "", 18, 190, 7);
-            Common.Sprite(item.Child("mypic").At(80, 60), "white", 16, 16, 7, false, "#30ff30").Inactive();
+            // A free, occupied or finished mine's picture (the kind's own), the glint running over an occupied one.
+            Common.Sprite(item.Child("empty").At(0, 10), "zyd33", 72, 72, 6, false);
+            var begin = Common.Sprite(item.Child("begin").At(0, 10), "zyd32", 72, 72, 6, false).Inactive();
+            Common.Sprite(begin.Child("anm"), "zyd30", 80, 80, 7, false).With("TweenAlpha", ("from", 0.9f), ("to", 0.1f), ("mDuration", 0.8f), ("style", "PingPong"));
+            Common.Sprite(item.Child("complete").At(0, 10), "zyd34", 72, 72, 6, false).Inactive();
+            Label(item, "lbName", 0, 50, "", 20, 190, 8);
+            Label(item, "lbTime", 0, -50, "", 18, 190, 8);
+            Label(Common.Sprite(item.Child("mypic").At(0, -50), "white", 120, 28, 7, false, "#206020").Inactive(), "word", 0, 0, "我的矿", 18, 110, 8);
         }
         Named(Common.Button(mines, "btnLast", -560, 60, 50, 80, 5, label: "<"));
         Named(Common.Button(mines, "btnNext", 560, 60, 50, 80, 5, label: ">"));
@@ -119,6 +130,7 @@ public static class GuildMineContent
         {
             var slot = Named(Common.Button(bottom, "mylistmine" + N(i), -460 + 240 * i, -260, 220, 80, 5));
             Label(slot, "lbWord", 0, 0, "", 18, 210, 7);
+            ReadyEffect(slot, 240, 100);
         }
         Label(bottom, "lbRobTime", 330, -220, "", 20, 300, 4);
         Named(Common.Button(bottom, "btnRob", 420, -270, 160, 56, 5, label: "掠夺"));

@@ -253,6 +253,41 @@ public sealed class GuildMineFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_list_pictures_each_mine_by_its_state_and_a_finished_own_mine_glows_until_collected()
+    {
+        _h.EnterTown();
+        GuildRoad.Found(_h, "甲会", "挖矿");
+        var store = _h.Store;
+        ulong guild = store.GetMembership(_h.RoleId)!.GuildId;
+        uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
+        // The player's crystal mine, its picking over.
+        Assert.Equal(ServerStore.MineOk, store.OccupyMine(guild, _h.RoleId, 1001, Crystal.Mines, now - 3601, 3600, [store.GetPets(_h.RoleId).Pets[0].Uid]).Code);
+        OpenMine();
+        var main = Wnd(zqGuildMineControl.MainKey);
+        _h.Road.Until(() => Part(main, "bottom/mymine0/effect").ActiveSelf, "the finished own mine glowing in the main window");
+        Assert.False(Part(main, "bottom/mymine1/effect").ActiveSelf);
+
+        Click(Part(main, "mines/mapmine0"));
+        _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
+        _h.Idle();
+        var list = Wnd(zqGuildMineControl.ListKey);
+        string Sprite(string path) => Part(list, path).GetComponent<UISprite>()!.SpriteName;
+        // The own finished mine: the kind's finished picture and the own mark in place of the owner's words; a free mine its free picture.
+        Assert.Equal((true, false, false, "zyd34"), (Part(list, "mines/mine0/complete").ActiveSelf, Part(list, "mines/mine0/begin").ActiveSelf, Part(list, "mines/mine0/empty").ActiveSelf, Sprite("mines/mine0/complete")));
+        Assert.Equal((true, false, false), (Part(list, "mines/mine0/mypic").ActiveSelf, Part(list, "mines/mine0/lbName").ActiveSelf, Part(list, "mines/mine0/lbTime").ActiveSelf));
+        Assert.Equal((true, "zyd33", true), (Part(list, "mines/mine1/empty").ActiveSelf, Sprite("mines/mine1/empty"), Part(list, "mines/mine1/lbName").ActiveSelf));
+        Assert.True(Part(list, "bottom/mylistmine0/effect").ActiveSelf);
+
+        // Collected: the glow goes.
+        Click(Part(list, "bottom/mylistmine0"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.InfoKey), "the info window");
+        _h.Idle();
+        Click(Part(Wnd(zqGuildMineControl.InfoKey), "panRight/rightDown/btnGetAward"));
+        _h.Road.Until(() => Mgr.m_myMineCristal == null, "the own mine freed");
+        _h.Road.Until(() => !Part(list, "bottom/mylistmine0/effect").ActiveSelf && Part(list, "mines/mine0/empty").ActiveSelf, "the glow gone and the mine free");
+    }
+
+    [Fact]
     public void The_robbery_rankings_and_the_blacklist_by_mouse_and_revenge_on_a_guild_that_robbed_this_one()
     {
         var rival = Rival();

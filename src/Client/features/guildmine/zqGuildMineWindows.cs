@@ -56,6 +56,18 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
         ReflashUI();
     }
 
+    /// <summary>An own mine whose occupation has ended: its output waits to be collected.</summary>
+    public static bool ReadyToCollect(SGuildPirateMine? own, ulong now) => own != null && zqGuildMineMgr.IsFilled(own.m_OwnerRoleDBID) && zqGuildMineMgr.IsMineTimeEnd(own, now);
+
+    /// <summary>An own-mine slot of either window: its words, and its effect while the output waits to be collected.</summary>
+    public static void ReflashMyCave(GameObject? slot, int kind, string prefix)
+    {
+        if (slot == null) return;
+        var own = Mgr?.MyMine(kind);
+        SetText(Under<UILabel>(slot, "lbWord"), prefix + MyCaveText(own, Now));
+        At(slot, "effect")?.SetActive(ReadyToCollect(own, Now));
+    }
+
     /// <summary>What an own-mine slot says: occupy, the time left, or done.</summary>
     public static string MyCaveText(SGuildPirateMine? own, ulong now) => own == null ? "点击开采" : "开采中 " + zqGuildMineMgr.LeftText(own, now, "[ff9200]完 成");
 
@@ -64,7 +76,7 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
         if (!WindowAlive) return;
         SetText(Find<UILabel>("mines/guildName/lbGuildName"), zqGuildManager.Safe(Guild?.m_name ?? string.Empty));
         ReflashGx();
-        for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) SetText(Find<UILabel>("bottom/mymine" + N(k - 1) + "/lbWord"), MyCaveText(Mgr?.MyMine(k), Now));
+        for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) ReflashMyCave(Find("bottom/mymine" + N(k - 1)), k, string.Empty);
         ReflashGuildMineRankInfo();
     }
 
@@ -124,6 +136,22 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
     public static string PageText(int page, int pages) => "第" + N(page) + "页 / 共" + N(pages) + "页";
     public static string RobText(int left, int max) => "剩余掠夺次数：" + N(left) + " / " + N(max);
 
+    /// <summary>A kind's entry pictures: free, occupied, the glint over an occupied one, finished (none for another kind).</summary>
+    public static (string Empty, string Begin, string Anm, string Complete)? EntrySprites(int kind) => kind switch
+    {
+        1 => ("zyd33", "zyd32", "zyd30", "zyd34"),
+        2 => ("zyd33", "zyd40", "zyd30", "zyd39"),
+        3 => ("zyd38", "zyd36", "zyd35", "zyd37"),
+        _ => null,
+    };
+
+    public enum EntryState { Free, Occupied, OccupiedMine, Done, DoneMine }
+
+    public static EntryState StateOf(SGuildPirateMine m, ulong now, ulong me) =>
+        !zqGuildMineMgr.IsFilled(m.m_OwnerRoleDBID) ? EntryState.Free
+        : zqGuildMineMgr.IsMineTimeEnd(m, now) ? (me != 0 && m.m_OwnerRoleDBID == me ? EntryState.DoneMine : EntryState.Done)
+        : me != 0 && m.m_OwnerRoleDBID == me ? EntryState.OccupiedMine : EntryState.Occupied;
+
     /// <summary>What a mine entry says: free, its owner with the time left, or its owner and done.</summary>
     public static (string Name, string Time) EntryText(SGuildPirateMine m, ulong now) =>
         !zqGuildMineMgr.IsFilled(m.m_OwnerRoleDBID) ? ("[ffffff]点击开采", string.Empty)
@@ -155,10 +183,21 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
             var (name, time) = EntryText(m, Now);
             SetText(Under<UILabel>(item, "lbName"), name);
             SetText(Under<UILabel>(item, "lbTime"), time);
-            At(item, "mypic")?.SetActive(me != 0 && m.m_OwnerRoleDBID == me);
+            // The picture tells a free mine from an occupied and a finished one; the own mine's mark replaces its words.
+            var state = StateOf(m, Now, me);
+            bool mine = state is EntryState.OccupiedMine or EntryState.DoneMine;
+            if (EntrySprites(m_iMineType) is var (empty, begin, anm, complete))
+                foreach (var (path, sprite) in new[] { ("empty", empty), ("begin", begin), ("begin/anm", anm), ("complete", complete) })
+                    if (Under<UISprite>(item, path) is { } s) s.SpriteName = sprite;
+            At(item, "empty")?.SetActive(state == EntryState.Free);
+            At(item, "begin")?.SetActive(state is EntryState.Occupied or EntryState.OccupiedMine);
+            At(item, "complete")?.SetActive(state is EntryState.Done or EntryState.DoneMine);
+            At(item, "lbName")?.SetActive(!mine);
+            At(item, "lbTime")?.SetActive(state is EntryState.Occupied or EntryState.Done);
+            At(item, "mypic")?.SetActive(mine);
         }
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++)
-            SetText(Find<UILabel>("bottom/mylistmine" + N(k - 1) + "/lbWord"), Title(k) + "\n" + zqGuildMineWnd.MyCaveText(Mgr?.MyMine(k), Now));
+            zqGuildMineWnd.ReflashMyCave(Find("bottom/mylistmine" + N(k - 1)), k, Title(k) + "\n");
     }
 
     public void ReflashRobTimeUI()
