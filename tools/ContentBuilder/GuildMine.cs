@@ -1,6 +1,7 @@
 using System.Globalization;
 using LocalServer.GuildMine;
 using ZQ;
+using I = ZQ.zqGuildMineInfoWnd;
 using C = ZQ.zqGuildMineControl;
 
 namespace ContentBuilder;
@@ -22,6 +23,7 @@ public static class GuildMineContent
         content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
         content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
         content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.InfoKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
         // The attack slots and the choice panel draw their pets with the pet windows' atlas.
         content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkListKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
@@ -162,21 +164,55 @@ public static class GuildMineContent
         return root;
     }
 
+    static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
+    static readonly Ui PetIcons = new(PetIconAtlas);
+
+    /// <summary>
+    /// The info window: the mine's robbery log on the left (a row template in a scrolled panel, a
+    /// warning when empty), owner, time left and output on the right, the four defenders' icons
+    /// with the bonus they add, and the collect button lit when the own mine is ready.
+    /// </summary>
     static Node InfoWindow()
     {
         var root = Common.Panel(new Node(C.InfoKey), 90);
         Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 800, 500, 1, "资源信息"), 800, 500);
-        Close(root, "btnInfoClose", 370, 220);
+        Ui.Collider(Common.Frame(root, "frame", 1100, 600, 1, "资源信息"), 1100, 600);
+        Close(root, "btnInfoClose", 520, 270);
+        Label(root, "PopwndFrame/frame1/title/title", 0, 230, "", 24, 300, 4, Ui.TitleColour);
+        Label(root, "panTitle/lbLog", -280, 230, "掠夺记录", 20, 200, 4, Ui.DimColour);
+        Label(root, I.NoRecord, -280, 0, "暂无掠夺记录", 20, 400, 5, Ui.DimColour).Inactive();
+        var records = root.Child(I.Records).At(-280, -20)
+            .With("UIPanel", ("mDepth", 91), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 480, 440 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = records.Child("RecordItem").At(0, 170).Inactive();
+        Common.Sprite(row.Child("bg"), "panel_dark", 470, 96, 2);
+        Common.Sprite(row.Child("result").At(-200, 0), "sl", 44, 44, 4, false);
+        Label(row, "txtTime", 30, 30, "", 16, 380, 4, Ui.DimColour);
+        Ui.Label(row.Child("txtDesc").At(30, -10), "", 16, 380, 60, 4, Ui.TextColour);
         string[] titles = ["占领者", "剩余时间", "产量"];
         string[] values = ["lbOwnerV", "lbTimeV", "lbAwardV"];
         for (int i = 0; i < 3; i++)
         {
-            Label(root, "panRight/rightTop/lb" + N(i), -200, 140 - 60 * i, titles[i], 20, 160, 4, Ui.DimColour);
-            Label(root, "panRight/rightTop/" + values[i], 80, 140 - 60 * i, "", 22, 360, 4);
+            Label(root, "panRight/rightTop/lb" + N(i), 120, 170 - 50 * i, titles[i], 20, 120, 4, Ui.DimColour);
+            Label(root, "panRight/rightTop/" + values[i], 330, 170 - 50 * i, "", 22, 260, 4);
         }
-        Label(root, "panRight/rightDown/lbPets", 0, -60, "", 18, 700, 4);
-        Named(Common.Button(At(root, "panRight/rightDown"), "btnGetAward", 0, -170, 220, 64, 5, label: "收获"));
+        var centre = At(root, "panRight/rightCenter");
+        Label(centre, "lbDefTitle", 280, 20, "防守战魂", 20, 200, 4, Ui.DimColour);
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++)
+        {
+            var pet = centre.Child("starPet" + N(i)).At(130 + 100 * i, -50).With(nameof(zqGuildMineInfoPet));
+            Common.Sprite(pet.Child("bg"), "petframe2", 84, 84, 4);
+            PetIcons.Sprite(pet.Child("icon"), Tables.PetSet.Kinds[0].Icon, 72, 72, 5, false).Inactive();
+            Label(pet, "txtName", 0, -56, "", 16, 96, 6).Inactive();
+            Label(pet, "txtLevel", 24, -28, "", 14, 50, 6).Inactive();
+            Common.Sprite(pet.Child("effect"), "frame", 90, 90, 6).Inactive();
+            Common.Sprite(pet.Child("add").At(30, 30), "star", 20, 20, 6, false).Inactive();
+        }
+        Label(centre, "lbAwardAdd", 280, -130, "", 18, 420, 4);
+        var collect = Named(Common.Button(At(root, "panRight/rightDown"), "btnGetAward", 280, -230, 220, 64, 5, label: "收获"));
+        Common.Sprite(collect.Child("Background"), "btn_shop_dis", 220, 64, 6);
+        Common.Sprite(collect.Child("effect"), "gbossGlow", 260, 100, 4, false, "#ffd040ff")
+            .With("TweenAlpha", ("from", 1f), ("to", 0.3f), ("mDuration", 0.6f), ("style", "PingPong")).Inactive();
         return root;
     }
 

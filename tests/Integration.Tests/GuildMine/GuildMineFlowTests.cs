@@ -255,13 +255,17 @@ public sealed class GuildMineFlowTests : IDisposable
     [Fact]
     public void The_list_pictures_each_mine_by_its_state_and_a_finished_own_mine_glows_until_collected()
     {
+        var rival = Rival();
         _h.EnterTown();
         GuildRoad.Found(_h, "甲会", "挖矿");
         var store = _h.Store;
         ulong guild = store.GetMembership(_h.RoleId)!.GuildId;
         uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
         // The player's crystal mine, its picking over.
-        Assert.Equal(ServerStore.MineOk, store.OccupyMine(guild, _h.RoleId, 1001, Crystal.Mines, now - 3601, 3600, [store.GetPets(_h.RoleId).Pets[0].Uid]).Code);
+        Assert.Equal(ServerStore.MineOk, store.OccupyMine(guild, _h.RoleId, 1001, Crystal.Mines, now, 3600, [store.GetPets(_h.RoleId).Pets[0].Uid]).Code);
+        // The rival robbed it once; then the picking ran out.
+        Assert.Equal(5, store.RobMine(guild, 1001, rival.Role, rival.Guild, CampaignHarness.Today, Crystal.MaxRob, true, _ => 5, now));
+        store.SetMineStart(guild, 1001, now - 3601);
         OpenMine();
         var main = Wnd(zqGuildMineControl.MainKey);
         _h.Road.Until(() => Part(main, "bottom/mymine0/effect").ActiveSelf, "the finished own mine glowing in the main window");
@@ -278,11 +282,26 @@ public sealed class GuildMineFlowTests : IDisposable
         Assert.Equal((true, "zyd33", true), (Part(list, "mines/mine1/empty").ActiveSelf, Sprite("mines/mine1/empty"), Part(list, "mines/mine1/lbName").ActiveSelf));
         Assert.True(Part(list, "bottom/mylistmine0/effect").ActiveSelf);
 
-        // Collected: the glow goes.
+        // The info window: the defender's icon and the bonus it adds, the robbery in the log, the collect button lit.
         Click(Part(list, "bottom/mylistmine0"));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.InfoKey), "the info window");
         _h.Idle();
-        Click(Part(Wnd(zqGuildMineControl.InfoKey), "panRight/rightDown/btnGetAward"));
+        var info = Wnd(zqGuildMineControl.InfoKey);
+        var defender = Mgr.m_lstMineCristal.First(m => m.m_MineID == 1001).m_PickPets[0]!;
+        var template = zqConfDataMgr.Instance.GetPetTemplate(defender.m_TID)!;
+        Assert.Equal((true, template.Icon, template.Name), (Part(info, zqGuildMineInfoWnd.Pets + "0/icon").ActiveSelf, Part(info, zqGuildMineInfoWnd.Pets + "0/icon").GetComponent<UISprite>()!.SpriteName, Text(Part(info, zqGuildMineInfoWnd.Pets + "0/txtName"))));
+        Assert.Equal(defender.m_LV + "级", Text(Part(info, zqGuildMineInfoWnd.Pets + "0/txtLevel")));
+        Assert.False(Part(info, zqGuildMineInfoWnd.Pets + "1/icon").ActiveSelf);
+        int bonus = zqGuildMineInfoWnd.DefenceBonus(zqGuildMineMgr.Cave(1)!, [defender]);
+        if (bonus >= 1) Assert.Equal(zqGuildMineInfoWnd.BonusText(bonus), Text(Part(info, zqGuildMineInfoWnd.Bonus)));
+        var record = Part(info, zqGuildMineInfoWnd.Records + "/" + zqGuildMineInfoWnd.RecordPrefix + "0");
+        Assert.True(record.ActiveSelf && !Part(info, zqGuildMineInfoWnd.NoRecord).ActiveSelf);
+        Assert.Equal("fl", Part(record, "result").GetComponent<UISprite>()!.SpriteName);
+        Assert.Contains("乙会", Text(Part(record, "txtDesc")));
+        Assert.Contains("矿主乙", Text(Part(record, "txtDesc")));
+        Assert.Equal(("btn_shop", true), (Part(info, zqGuildMineInfoWnd.Collect + "/Background").GetComponent<UISprite>()!.SpriteName, Part(info, zqGuildMineInfoWnd.Collect + "/effect").ActiveSelf));
+        // Collected: the glow goes.
+        Click(Part(info, "panRight/rightDown/btnGetAward"));
         _h.Road.Until(() => Mgr.m_myMineCristal == null, "the own mine freed");
         _h.Road.Until(() => !Part(list, "bottom/mylistmine0/effect").ActiveSelf && Part(list, "mines/mine0/empty").ActiveSelf, "the glow gone and the mine free");
     }

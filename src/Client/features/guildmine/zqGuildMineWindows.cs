@@ -344,27 +344,94 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
     /// <summary>The output of a picking: hours (whole, rounded down) times the cave's count per hour.</summary>
     public static long Output(GuildMineCaveItem cave, SGuildPirateMine m) => (long)(m.m_PickLastPeriod / 3600) * cave.iItemCount;
 
+    public const string NotYours = "该资源不属于你，不能收获", NotYet = "还未到收获资源的时间，请稍后再试";
+    public const string Pets = "panRight/rightCenter/starPet", Bonus = "panRight/rightCenter/lbAwardAdd", Records = "recordpanel", RecordTemplate = Records + "/RecordItem", RecordPrefix = "record",
+        NoRecord = "panTitle/txtWarnning", Collect = "panRight/rightDown/btnGetAward";
+    /// <summary>How far each log row lies below the one before.</summary>
+    public const float RecordPitch = 102;
+
+    /// <summary>The bonus the defenders add, in hundredths of a percent: level, evolve steps and break-through, each by its weight.</summary>
+    public static int DefenceBonus(GuildMineCaveItem cave, IEnumerable<SDBPET> pets) =>
+        unchecked(pets.Sum(p => p.m_LV * cave.iPetLvPara + p.m_UP * cave.iPetUpPara + p.m_Br * cave.iPetBrPara));
+
+    public static string BonusText(int sum) => "[ffb30f]可获得[2dd212]" + N(sum / 100) + "%[ffb30f]产量加成";
+
+    /// <summary>A robbery of the mine as its log tells it: who robbed, and what the defenders lost or kept.</summary>
+    public static string RecordText(SGuildMineLog log) =>
+        "[ffffff]遭到了[ffff00]" + Who(log.m_EnemyGuildName) + "[ffffff]公会的" + zqConfDataMgr.Instance.GetMilitartyColorStr((int)log.m_EnemyMiliLv) + Who(log.m_EnemyRoleName)
+        + (log.m_Result != 0 ? "[ffffff]偷袭,开采小队守护成功，未损失任何资源"
+            : "[ffffff]偷袭,战斗失败，被掠夺矿洞资源[00ff00]" + (zqConfDataMgr.Instance.GetItemById((int)log.m_ItemID)?.ShowName ?? string.Empty) + "x" + log.m_ItemCount.ToString(CultureInfo.InvariantCulture));
+
+    static IEnumerable<SDBPET> Defenders(SGuildPirateMine m) =>
+        Enumerable.Range(0, (int)Math.Min(m.m_PickPetsCount, (uint)m.m_PickPets.Length)).Select(i => m.m_PickPets[i]).OfType<SDBPET>();
+
     public void Reflash()
     {
         if (!WindowAlive) return;
         var m = Mine;
+        SetText(Find<UILabel>("PopwndFrame/frame1/title/title"), Title(m_iMineType));
         SetText(Find<UILabel>("panRight/rightTop/lbOwnerV"), m == null ? string.Empty : Who(m.m_OwnerRoleName));
         SetText(Find<UILabel>("panRight/rightTop/lbTimeV"), m == null ? string.Empty : zqGuildMineMgr.LeftText(m, Now));
-        SetText(Find<UILabel>("panRight/rightTop/lbAwardV"), m != null && zqGuildMineMgr.Cave(m_iMineType) is { } cave ? zqGuildMineMsg.ItemText(cave.iItemTID, (int)Output(cave, m)) : string.Empty);
-        var pets = new List<string>();
-        if (m != null)
-            for (int i = 0; i < Math.Min(m.m_PickPetsCount, (uint)m.m_PickPets.Length); i++)
-                if (m.m_PickPets[i] is { } p) pets.Add((zqConfDataMgr.Instance.GetPetTemplate(p.m_TID) is { } t ? zqGuildManager.Safe(t.Name ?? "") : N(p.m_TID)) + " Lv." + N(p.m_LV));
-        SetText(Find<UILabel>("panRight/rightDown/lbPets"), string.Join("  ", pets));
+        var cave = zqGuildMineMgr.Cave(m_iMineType);
+        SetText(Find<UILabel>("panRight/rightTop/lbAwardV"), m != null && cave != null ? zqGuildMineMsg.ItemText(cave.iItemTID, (int)Output(cave, m)) : string.Empty);
+        ReflashDefPet(m, cave);
+        ReflashRecordUI(m);
+        // The collect button is lit for the player's own mine whose picking is over.
         ulong me = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
-        Find("panRight/rightDown/btnGetAward")?.SetActive(m != null && m.m_OwnerRoleDBID == me);
+        bool ready = m != null && me != 0 && m.m_OwnerRoleDBID == me && zqGuildMineWnd.ReadyToCollect(m, Now);
+        if (Find<UISprite>(Collect + "/Background") is { } bg) bg.SpriteName = ready ? "btn_shop" : "btn_shop_dis";
+        Find(Collect + "/effect")?.SetActive(ready);
     }
 
+    /// <summary>Each defender's icon in its slot (an empty look past them) and the output bonus they add.</summary>
+    void ReflashDefPet(SGuildPirateMine? m, GuildMineCaveItem? cave)
+    {
+        if (m == null) return;
+        var pets = Defenders(m).ToList();
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++) Find(Pets + N(i))?.GetComponent<zqGuildMineInfoPet>()?.ReflashPetIconUI(i < pets.Count ? pets[i] : null);
+        if (cave == null) return;
+        int sum = DefenceBonus(cave, pets);
+        if (sum >= 1) SetText(Find<UILabel>(Bonus), BonusText(sum));
+    }
+
+    /// <summary>The mine's robbery log, a row a line (rows made once and kept), the warning when there is none.</summary>
+    void ReflashRecordUI(SGuildPirateMine? m)
+    {
+        var panel = Find(Records);
+        var template = Find(RecordTemplate);
+        if (template == null || m == null) return;
+        template.SetActive(false);
+        int n = (int)Math.Min(m.m_LogCount, (uint)m.m_MineLogList.Length);
+        int shown = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (m.m_MineLogList[i] is not { } log || Row(panel, template, RecordPrefix, i, RecordPitch) is not { } row) continue;
+            row.SetActive(true);
+            shown++;
+            At(row, "bg")?.SetActive(i % 2 == 0);
+            if (Under<UISprite>(row, "result") is { } r) r.SpriteName = log.m_Result != 0 ? "sl" : "fl";
+            SetText(Under<UILabel>(row, "txtTime"), zqConfDataMgr.Instance.ConvertServerTimeToStrClientTime(log.m_Timestamp * 1000.0));
+            SetText(Under<UILabel>(row, "txtDesc"), RecordText(log));
+        }
+        if (panel != null)
+            foreach (var child in panel.Transform)
+                if (zqGuildMineBtn.Indexed(child.GameObject.Name, RecordPrefix) is var k and >= 0 && k >= n) child.GameObject.SetActive(false);
+        panel?.GetComponent<UIScrollView>()?.ResetPosition();
+        Find(NoRecord)?.SetActive(shown == 0);
+    }
+
+    /// <summary>The collect button: only the owner, only once the picking is over.</summary>
     public static void OnClickGetAwardBtn()
     {
         if (Loaded?.Mine is not { } m) return;
-        zqGuildMineMsg.Send_CS_GUILD_GAIN_MINE_REQ(m.m_MineID);
-        zqGuildMineControl.CloseGuildMineInfoWnd();
+        ulong me = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
+        if (me == 0 || m.m_OwnerRoleDBID != me) Ui?.ShowMsgLine(NotYours, MSGCOLOR.Yellow);
+        else if (!zqGuildMineMgr.IsMineTimeEnd(m, Now)) Ui?.ShowMsgLine(NotYet, MSGCOLOR.Yellow);
+        else
+        {
+            zqGuildMineMsg.Send_CS_GUILD_GAIN_MINE_REQ(m.m_MineID);
+            zqGuildMineControl.CloseGuildMineInfoWnd();
+        }
     }
 
     protected override void EverySecond() => Reflash();
