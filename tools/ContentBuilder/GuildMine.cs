@@ -26,7 +26,7 @@ public static class GuildMineContent
         content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.InfoKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
         // The attack slots and the choice panel draw their pets with the pet windows' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkListKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkListKey + ".prefab")).Dependencies.UnionWith([BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas), BundleGlobal.ResNameToBundleName(PetIconAtlas)]);
         content.Add(C.Folder + C.RankKey + ".prefab", RankWindow());
         content.Add(C.Folder + C.RankTotalKey + ".prefab", RankTotalWindow());
         // The rob duel's square: the mine level type, the rival's birth point and two doors.
@@ -227,12 +227,25 @@ public static class GuildMineContent
             var card = Ui.Collider(Common.Sprite(root.Child("resource" + N(i)).At(-380 + 380 * i, 63), "panel_dark", 300, 300, 2), 300, 300)
                 .With(nameof(zqGuildMineAtkListItem)).With("UIButton").Inactive();
             Common.Sprite(card.Child("color/select"), "frame", 312, 312, 3).Inactive();
-            Label(card, "color/head/lbname", 0, 115, "", 22, 280, 4, Ui.TitleColour);
-            Label(card, "color/head/lblevel", 0, 85, "", 18, 280, 4, Ui.DimColour);
-            Label(card, "color/head/lbguild", 0, 55, "", 18, 280, 4, Ui.DimColour);
-            Label(card, "color/lbAttack", 0, 10, "", 22, 280, 4);
-            Label(card, "color/lbAward", 0, -30, "", 18, 280, 4);
-            var go = Named(Common.Button(card, "btnRob" + N(i), 0, -105, 180, 60, 5));
+            // The rival's head beside his name, level and guild; the four pets defending his mine; his force and what a robbery takes.
+            Common.Sprite(At(card, "color/head").Child("headicon").At(-100, 92), "mask", 72, 72, 4, false);
+            Label(card, "color/head/lbname", 40, 115, "", 22, 200, 4, Ui.TitleColour);
+            Label(card, "color/head/lblevel", 40, 85, "", 18, 200, 4, Ui.DimColour);
+            Label(card, "color/head/lbguild", 40, 55, "", 18, 200, 4, Ui.DimColour);
+            for (int p = 0; p < zqGuildMineMgr.Slots; p++)
+            {
+                var pet = At(card, "color").Child("starPet" + N(p)).At(-105 + 70 * p, 0).With(nameof(zqGuildMineInfoPet));
+                Common.Sprite(pet.Child("bg"), "petframe2", 62, 62, 4);
+                PetIcons.Sprite(pet.Child("icon"), Tables.PetSet.Kinds[0].Icon, 54, 54, 5, false).Inactive();
+                Label(pet, "txtName", 0, -40, "", 14, 70, 6).Inactive();
+                Label(pet, "txtLevel", 16, -20, "", 12, 40, 6).Inactive();
+                Common.Sprite(pet.Child("effect"), "frame", 66, 66, 6).Inactive();
+                Common.Sprite(pet.Child("add").At(22, 22), "star", 16, 16, 6, false).Inactive();
+            }
+            Label(card, "color/lbAttack", -50, -62, "", 20, 180, 4);
+            Common.Sprite(At(card, "color").Child("picAward").At(70, -62), "icon_jinb", 36, 36, 4, false);
+            Label(card, "color/lbAward", 115, -62, "", 18, 70, 4);
+            var go = Named(Common.Button(card, "btnRob" + N(i), 0, -115, 180, 52, 5));
             Label(go, "Word", 0, 0, "掠夺", 22, 160, 7);
         }
         Label(root, "EmenyEmptyPnl/lb", 0, 63, zqGuildMineMsg.NoneFound, 22, 600, 4, Ui.DimColour);

@@ -118,6 +118,12 @@ public sealed class GuildMineFlowTests : IDisposable
         var atk = Wnd(zqGuildMineControl.AtkListKey);
         Assert.EndsWith("]矿主乙", Text(Part(atk, "resource0/color/head/lbname")));
         Assert.Equal("公会：乙会", Text(Part(atk, "resource0/color/head/lbguild")));
+        // The rival's head picture, his defending pet and what a robbery takes.
+        var rivalPet = zqConfDataMgr.Instance.GetPetTemplate(Mgr.mLstSearchEnemy[0]!.m_PiratePets[0]!.m_TID)!;
+        Assert.Equal((true, rivalPet.Icon), (Part(atk, "resource0/color/starPet0/icon").ActiveSelf, Part(atk, "resource0/color/starPet0/icon").GetComponent<UISprite>()!.SpriteName));
+        Assert.False(Part(atk, "resource0/color/starPet1/icon").ActiveSelf);
+        Assert.Equal("x" + Mgr.mLstSearchEnemy[0]!.m_PirateItemCount, Text(Part(atk, "resource0/color/lbAward")));
+        _h.Road.Until(() => Part(atk, "resource0/color/head/headicon").GetComponent<UISprite>()!.SpriteName.Contains('-'), "the rival's head picture");
         Click(Part(atk, "resource0/btnRob0"));
         Assert.Equal(0, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
         PickAttacker(atk);

@@ -518,12 +518,29 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
         SetText(Under<UILabel>(go, "color/head/lbguild"), "公会：" + Who(e.m_EnemyGuildName));
         card.iAttack = zqGuildMineMgr.SumForce(e);
         SetText(Under<UILabel>(go, "color/lbAttack"), "战斗力 " + N(card.iAttack));
-        SetText(Under<UILabel>(go, "color/lbAward"), zqGuildMineMsg.ItemText((int)e.m_PirateItemID, (int)Math.Min(e.m_PirateItemCount, int.MaxValue)));
+        // The rival's head, the pets defending his mine and the item a robbery takes.
+        if (Under<UISprite>(go, "color/head/headicon") is { } head) zqConfDataMgr.Instance.SetHeadPic(e.m_Sex, e.m_HairStyle, e.m_SkinColor, new UISpriteTarget(head), 0);
+        int pets = (int)Math.Min(e.m_PiratePetsCount, (uint)e.m_PiratePets.Length);
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++) Under<zqGuildMineInfoPet>(go, "color/starPet" + N(i))?.ReflashPetIconUI(i < pets ? e.m_PiratePets[i] : null);
+        if (zqConfDataMgr.Instance.GetItemById((int)e.m_PirateItemID) != null)
+        {
+            SetText(Under<UILabel>(go, "color/lbAward"), "x" + e.m_PirateItemCount.ToString(CultureInfo.InvariantCulture));
+            var (atlas, sprite) = RewardPicture(e.m_PirateItemID);
+            if (Under<UISprite>(go, "color/picAward") is { } pic) Ui?.LoadAtlas(atlas, pic, sprite);
+        }
         if (Mgr is { } m) m.enemyFightForce = card.iAttack;
         SetText(Under<UILabel>(go, "btnRob" + N(index) + "/Word"), GoWord(Mgr?.isCanSweep() == true));
     }
 
     public static string GoWord(bool sweep) => sweep ? "扫荡" : "掠夺";
+
+    /// <summary>The picture of what a robbery takes: gold, skill points or runes by the item; gold for any other.</summary>
+    public static (string Atlas, string Sprite) RewardPicture(uint item) => item switch
+    {
+        112 => ("UI/$skill/skillimg.prefab", "Tjnzj_x"),
+        900002 => ("UI/$rune/runeAtlas.prefab", "sq22"),
+        _ => (WidgetPaths.IconAtlas, "icon_jinb"),
+    };
 
     public void UnSelectAllAckList()
     {
