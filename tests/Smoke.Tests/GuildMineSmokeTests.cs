@@ -53,8 +53,10 @@ public sealed class GuildMineSmokeTests : IDisposable
         _g.Shot("01-main");
         _g.Click(MainW + "mines/mapmine0", "the crystal list", d => WindowGame.Widget(d, ListW + "mines/mine0") != null);
         _g.Shot("02-list");
-        _g.Click(ListW + "bottom/mylistmine0", "the defence window", d => WindowGame.Widget(d, DefW + "mypetpanel/defpet0") != null);
-        _g.Click(DefW + "mypetpanel/defpet0", "a pet picked", d => WindowGame.Shown(d, DefW + "mypetpanel/defpet0/picInSelect") != null);
+        _g.Click(ListW + "bottom/mylistmine0", "the defence window", d => WindowGame.Widget(d, DefW + "mypetpanel/PetSmallCard0") != null);
+        _g.Click(DefW + "mypetpanel/PetSmallCard0", "a pet picked", d => WindowGame.Shown(d, DefW + "panRight/rightCenter/starPet0/effect") != null);
+        _g.Click(DefW + "panRight/rightCenter/starPet0", "the pet in the first defence slot", d => WindowGame.Shown(d, DefW + "mypetpanel/PetSmallCard0/icon/picInSelect") != null
+            && WindowGame.Shown(d, DefW + "panRight/rightCenter/starPet0/icon") != null);
         _g.Shot("03-defence");
         _g.Click(DefW + "btnMineDef0", "the own mine", d => WindowGame.Shown(d, ListW + "mines/mine0/mypic") != null, 30);
         _g.Shot("04-occupied");

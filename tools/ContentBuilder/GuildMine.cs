@@ -22,6 +22,7 @@ public static class GuildMineContent
         content.Add(C.Folder + C.MainKey + ".prefab", MainWindow());
         content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
         content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.DefKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
         content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
         content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.InfoKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
@@ -140,26 +141,46 @@ public static class GuildMineContent
         return root;
     }
 
+    /// <summary>
+    /// The defence window: the bag of pets on the left (a card template in a scrolled, clipped
+    /// panel; the window grows the grid), the output, the four defence slots and their bonus on the
+    /// right, the three durations' buttons below them.
+    /// </summary>
     static Node DefWindow()
     {
         var root = Common.Panel(new Node(C.DefKey), 90);
         Common.Mask(root);
         var frame = At(root, "PopwndFrame/frame1");
-        Ui.Collider(Common.Frame(frame, "frame", 900, 560, 1, null), 900, 560);
-        Label(frame, "title/title", 0, 250, "", 26, 300, 4, Ui.TitleColour);
-        Close(root, "btnDefClose", 420, 250);
-        Label(root, "lbHint", -200, 200, "选择防守的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
-        var pets = At(root, "mypetpanel");
-        for (int i = 0; i < zqGuildMineDefWnd.PetRows; i++)
+        Ui.Collider(Common.Frame(frame, "frame", 1100, 620, 1, null), 1100, 620);
+        Label(frame, "title/title", 0, 280, "", 26, 300, 4, Ui.TitleColour);
+        Close(root, "btnDefClose", 520, 280);
+        Label(root, "lbHint", -280, 235, "选择防守的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
+        var bag = root.Child("mypetpanel").At(-280, -20)
+            .With("UIPanel", ("mDepth", 91), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 460 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        float k = zqGuildMineDefPet.BaseScale;
+        var card = bag.Child("PetSmallCard").At(-165, 175).Scaled(k, k, 1f).Inactive();
+        Ui.Collider(card, 104, 124).With(nameof(zqGuildMineDefPet)).With("UIButton").With("UIDragScrollView");
+        PetWindows.WarCard(card, 2);
+        // The marks of a pet in a defence slot, and of one defending another own mine.
+        Common.Sprite(At(card, "icon").Child("picInSelect").At(30, 30), "white", 18, 18, 8, false, "#30ff30").Inactive();
+        Common.Sprite(At(card, "icon").Child("goBg"), "mask", 72, 72, 7, false, "#000000a0").Inactive();
+        Label(root, "panRight/rightTop/lbAwardT", 140, 235, "产出", 20, 80, 4, Ui.DimColour);
+        Label(root, "panRight/rightTop/lbAwardV", 260, 235, "", 22, 200, 4);
+        var centre = At(root, "panRight/rightCenter");
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++)
         {
-            var row = Named(Common.Button(pets, zqGuildMineBtn.DefPetPrefix + N(i), -300 + 200 * (i % 2), 130 - 80 * (i / 2), 190, 70, 5)).Inactive();
-            Label(row, "txtName", 0, 0, "", 18, 180, 7);
-            Common.Sprite(row.Child("picInSelect").At(80, 25), "white", 16, 16, 8, false, "#30ff30").Inactive();
+            var slot = centre.Child("starPet" + N(i)).At(110 + 120 * i, 120);
+            Ui.Collider(slot, 104, 124).With(nameof(zqGuildMineDefSltPet)).With("UIButton");
+            PetWindows.WarCard(slot, 10);
+            Common.Sprite(slot.Child("add"), "white", 40, 8, 16, false, "#ffd27a").Inactive();
+            Common.Sprite(slot.Child("effect"), "gbossGlow", 120, 140, 9, false).Inactive();
         }
+        Label(centre, "lbAwardAdd", 290, 35, "", 18, 460, 4);
         for (int i = 0; i < 3; i++)
         {
-            var b = Named(Common.Button(root, "btnMineDef" + N(i), 250, 130 - 110 * i, 260, 90, 5, label: "派遣"));
-            Label(b, "lbTime", 0, -30, "", 18, 240, 7, Ui.DimColour);
+            var b = Named(Common.Button(root, "btnMineDef" + N(i), 290, -45 - 85 * i, 300, 74, 5, label: "派遣"));
+            Label(b, "lbTime", 0, -24, "", 18, 280, 7, Ui.DimColour);
         }
         return root;
     }

@@ -283,4 +283,22 @@ public sealed class GuildMineRuleTests : UiTest
         Assert.Contains("矿主", text);
         Assert.EndsWith(end, text);
     }
+
+    [Fact]
+    public void The_defence_bag_holds_the_pets_strong_enough_best_first_and_their_bonus_counts_level_evolve_and_break_through()
+    {
+        var store = zqNewPetMgr.Instance!;
+        store.mPetList.Clear();
+        foreach (var (id, level, up) in new[] { (11ul, 30, 0), (12ul, 30, 0), (13ul, 45, 1), (14ul, 50, 3), (15ul, 50, 1) })
+            store.mPetList[id] = new zqPetProperty { DBID = id, Level = level, Up = up, TemplateID = (uint)id };
+        // Below the cave's pet level stays out; the rest by level, then evolve.
+        Assert.Equal([14ul, 15ul, 13ul], zqGuildMineDefWnd.BagPets(35).Select(p => p.DBID));
+        Assert.Equal(2, zqGuildMineDefWnd.BagPets(46).Count);
+        // Weights 10, 20 and 30 for a defender of level 50, evolve 3, break-through 2: 620, shown as 6 %.
+        var cave = new GuildMineCaveItem { iPetLvPara = 10, iPetUpPara = 20, iPetBrPara = 30 };
+        Assert.Equal(620, zqGuildMineInfoWnd.PetBonus(cave, 50, 3, 2));
+        Assert.Equal("[ffb30f]可获得[2dd212]6%[ffb30f]产量加成", zqGuildMineInfoWnd.BonusText(620));
+        Assert.Equal("[ffb30f]可获得[2dd212]0%[ffb30f]产量加成", zqGuildMineInfoWnd.BonusText(99));
+        store.mPetList.Clear();
+    }
 }

@@ -101,8 +101,18 @@ public sealed class GuildMineFlowTests : IDisposable
         Click(Part(def, "btnMineDef0"));
         Assert.Equal(0, Sent(CS_GUILD_PICK_MINE_REQ.static_id));
         Assert.True(_h.Ui.IsWndShown(zqGuildMineControl.DefKey));
-        Click(Part(def, "mypetpanel/defpet0"));
-        Assert.True(Part(def, "mypetpanel/defpet0/picInSelect").ActiveSelf);
+        // The bag's first card picked (the slots hint), then the first slot tapped: the pet defends there, its card marked.
+        var bagCard = Part(def, "mypetpanel/PetSmallCard0");
+        ulong pet = bagCard.GetComponent<zqGuildMineDefPet>()!.m_uuDBID;
+        Click(Part(def, "panRight/rightCenter/starPet0"));
+        Assert.False(zqGuildMineMgr.IsFilled(Mgr.mLstMyDefPetDBID[0]));
+        Click(bagCard);
+        Assert.Equal(pet, zqGuildMineDefWnd.m_uuSelectID);
+        Assert.True(Part(def, "panRight/rightCenter/starPet0/effect").ActiveSelf);
+        Click(Part(def, "panRight/rightCenter/starPet0"));
+        Assert.Equal((pet, zqPetProperty.EmptyId), (Mgr.mLstMyDefPetDBID[0], zqGuildMineDefWnd.m_uuSelectID));
+        Assert.True(Part(def, "mypetpanel/PetSmallCard0/icon/picInSelect").ActiveSelf && Part(def, "panRight/rightCenter/starPet0/icon").ActiveSelf);
+        Assert.False(Part(def, "panRight/rightCenter/starPet0/effect").ActiveSelf);
         Click(Part(def, "btnMineDef0"));
         _h.Road.Until(() => Mgr.m_myMineCristal != null, "the own crystal mine");
         Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.DefKey));

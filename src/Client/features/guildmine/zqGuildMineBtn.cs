@@ -11,7 +11,7 @@ namespace ZQ;
 public sealed class zqGuildMineBtn : Behaviour
 {
     public const string NeedDefender = "请至少选择一个防守的战魂";
-    public const string MinePrefix = "mine", DefPetPrefix = "defpet";
+    public const string MinePrefix = "mine";
     public static readonly string[] Names =
     [
         "wndClose", "wndListClose", "btnDefClose", "btnInfoClose", "btnAtkListClose", "mapmine0", "mapmine1", "mapmine2", "mapmine3", "btnGuildBlackList",
@@ -26,7 +26,7 @@ public sealed class zqGuildMineBtn : Behaviour
     static zqPlayerProperty? Me => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
-    public static bool Serves(string name, string? parent) => Names.Contains(name) || (name == RevengeButton && parent != null && (parent == zqGuildMineRankListWnd.RowTemplate || Indexed(parent, zqGuildMineRankListWnd.RowPrefix) >= 0)) || Indexed(name, MinePrefix) >= 0 || Indexed(name, DefPetPrefix) >= 0;
+    public static bool Serves(string name, string? parent) => Names.Contains(name) || (name == RevengeButton && parent != null && (parent == zqGuildMineRankListWnd.RowTemplate || Indexed(parent, zqGuildMineRankListWnd.RowPrefix) >= 0)) || Indexed(name, MinePrefix) >= 0;
 
     /// <summary>The index a row's name ends with after its prefix, −1 for another name.</summary>
     public static int Indexed(string name, string prefix) =>
@@ -95,7 +95,6 @@ public sealed class zqGuildMineBtn : Behaviour
             case "bgCloseChoosePetPnl": zqGuildMineAtkListWnd.TogglePetPanel(false); return;
         }
         if (Indexed(name, MinePrefix) is var m and >= 0) zqGuildMineControl.ListLoaded?.OnClickMine(m);
-        else if (Indexed(name, DefPetPrefix) is var d and >= 0) zqGuildMineDefWnd.Toggle(d);
     }
 
     /// <summary>An own-mine button: the own mine's page and its detail, else the defence window when the level allows.</summary>

@@ -261,47 +261,46 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
     protected override void EverySecond() => ReflashMineListUI();
 }
 
-/// <summary>The defence window: the own pets to send (up to four), and the picking durations with their output.</summary>
+/// <summary>
+/// The defence window: the kind's output and picking durations, the bag of own pets strong enough to
+/// defend (a card picked, then a slot tapped), the four defence slots and the bonus their pets add.
+/// </summary>
 public sealed class zqGuildMineDefWnd : GuildMineWindow
 {
-    public const int PetRows = 8;
+    public const string Template = "mypetpanel/PetSmallCard", Slot = "panRight/rightCenter/starPet", Bonus = "panRight/rightCenter/lbAwardAdd", Unknown = "未知物品";
+    public const float BagStep = 110;
+    public const int BagColumns = 4;
     public int m_iMineType = 1;
+    /// <summary>The bag pet picked to go into the next slot tapped (all ones: none).</summary>
+    public static ulong m_uuSelectID = zqPetProperty.EmptyId;
+    public readonly MyHashTable petIconList = new();
 
     static zqGuildMineDefWnd? Loaded => Ui?.GetWnd(zqGuildMineControl.DefKey)?.GetComponent<zqGuildMineDefWnd>();
-
-    /// <summary>The pets that may defend: at least the cave's pet level and not defending another mine, at most the rows shown.</summary>
-    public static List<zqPetProperty> Candidates(int kind)
-    {
-        int min = zqGuildMineMgr.Cave(kind)?.iMinPetLv ?? 0;
-        return OwnPets().Where(p => p.Level >= min && Mgr?.IsPetAlreadyDef(p.DBID) != true).Take(PetRows).ToList();
-    }
 
     /// <summary>The duration buttons' texts: hours and output for each duration of the cave row.</summary>
     public static string DurationText(GuildMineCaveItem cave, int i) =>
         i < cave.lstPickHour.Count ? N(cave.lstPickHour[i]) + "小时 x" + N((long)cave.lstPickHour[i] * cave.iItemCount) : string.Empty;
 
+    /// <summary>The bag's pets: at least the cave's pet level, by level, rebirth, evolve, break-through and template, each highest first.</summary>
+    public static List<zqPetProperty> BagPets(int minLevel) =>
+        [.. OwnPets().Where(p => p.Level >= minLevel).OrderByDescending(p => p.Level).ThenByDescending(p => p.m_ReBornLevel).ThenByDescending(p => p.Up)
+            .ThenByDescending(p => p.Tupo).ThenByDescending(p => p.TemplateID)];
+
     public void ActiveGuildMineDefWnd(int kind)
     {
         m_iMineType = kind;
         Mgr?.ResetDefPet();
-        Reflash();
+        ReflashCfgUI();
+        ReflashPetBag();
+        ReflashDefPet();
     }
 
-    public void Reflash()
+    public void ReflashCfgUI()
     {
         if (!WindowAlive) return;
         SetText(Find<UILabel>("PopwndFrame/frame1/title/title"), Title(m_iMineType));
-        var pets = Candidates(m_iMineType);
-        for (int i = 0; i < PetRows; i++)
-        {
-            var row = Find("mypetpanel/" + zqGuildMineBtn.DefPetPrefix + N(i));
-            if (row == null) continue;
-            row.SetActive(i < pets.Count);
-            if (i >= pets.Count) continue;
-            SetText(Under<UILabel>(row, "txtName"), zqGuildManager.Safe(pets[i].Name ?? string.Empty) + " Lv." + N(pets[i].Level));
-            At(row, "picInSelect")?.SetActive(Mgr?.IsPetDefPet(pets[i].DBID) == true);
-        }
         if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave) return;
+        SetText(Find<UILabel>("panRight/rightTop/lbAwardV"), zqConfDataMgr.Instance.GetItemById(cave.iItemTID)?.ShowName ?? Unknown);
         for (int i = 0; i < 3; i++)
         {
             var b = Find("btnMineDef" + N(i));
@@ -310,12 +309,74 @@ public sealed class zqGuildMineDefWnd : GuildMineWindow
         }
     }
 
-    public static void Toggle(int row)
+    List<zqGuildMineDefPet> Cards() => [.. Enumerable.Range(0, petIconList.Count).Select(k => petIconList[k]).OfType<zqGuildMineDefPet>()];
+
+    /// <summary>The bag: a card a pet (the grid only grows, four columns), spare cards hidden, no pick.</summary>
+    public void ReflashPetBag()
     {
-        if (Mgr is not { } m || Loaded is not { } w || Candidates(w.m_iMineType).ElementAtOrDefault(row) is not { } pet) return;
-        if (m.IsPetDefPet(pet.DBID)) m.CancelDefPet(pet.DBID);
-        else m.AddDefPet(pet.DBID);
-        w.Reflash();
+        if (!WindowAlive || Find(Template) is not { } template || zqGuildMineMgr.Cave(m_iMineType) is not { } cave) return;
+        var pets = BagPets(cave.iMinPetLv);
+        while (petIconList.Count < pets.Count)
+        {
+            int p = petIconList.Count;
+            var go = EngineObject.Instantiate(template, template.Transform.Parent);
+            go.Name = "PetSmallCard" + N(p);
+            var at = template.Transform.LocalPosition;
+            go.Transform.LocalPosition = new Vector3(at.X + p % BagColumns * BagStep, at.Y - p / BagColumns * BagStep, at.Z);
+            go.Transform.LocalScale = template.Transform.LocalScale;
+            var card = go.GetComponent<zqGuildMineDefPet>() ?? go.AddComponent<zqGuildMineDefPet>();
+            card.index = p;
+            petIconList.Add(p, card);
+        }
+        var cards = Cards();
+        for (int k = 0; k < cards.Count; k++) cards[k].ReflashPetIconUI(k < pets.Count ? pets[k].DBID : 0);
+        template.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
+        template.SetActive(false);
+        m_uuSelectID = zqPetProperty.EmptyId;
+        ShowTeamIconEffect(false);
+    }
+
+    /// <summary>The four slots and the output bonus their pets add.</summary>
+    public void ReflashDefPet()
+    {
+        if (!WindowAlive || Mgr is not { } m) return;
+        SetText(Find<UILabel>(Bonus), string.Empty);
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++)
+            Find(Slot + N(i))?.GetComponent<zqGuildMineDefSltPet>()?.ReflashPetIconUI(zqGuildMineMgr.IsFilled(m.mLstMyDefPetDBID[i]) ? m.mLstMyDefPetDBID[i] : zqPetProperty.EmptyId, i);
+        if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave || zqNewPetMgr.Instance is not { } store) return;
+        int sum = unchecked(m.GetDefPets().Select(store.GetPetInfo).OfType<zqPetProperty>().Sum(p => zqGuildMineInfoWnd.PetBonus(cave, p.Level, p.Up, p.Tupo)));
+        if (sum >= 1) SetText(Find<UILabel>(Bonus), zqGuildMineInfoWnd.BonusText(sum));
+    }
+
+    public void ShowTeamIconEffect(bool bShow)
+    {
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++) Find(Slot + N(i))?.GetComponent<zqGuildMineDefSltPet>()?.ShowIconEffect(bShow);
+    }
+
+    /// <summary>Picks a bag card for the next slot tap; the slots hint while one is picked.</summary>
+    public void OnSelectOneCard(ulong id)
+    {
+        if (id == zqPetProperty.EmptyId)
+        {
+            ShowTeamIconEffect(false);
+            return;
+        }
+        bool found = false;
+        foreach (var card in Cards())
+        {
+            card.SetSelect(card.m_uuDBID == id);
+            if (card.m_uuDBID != id) continue;
+            m_uuSelectID = id;
+            found = true;
+        }
+        ShowTeamIconEffect(found);
+    }
+
+    public void OnResetCardSelected()
+    {
+        foreach (var card in Cards()) card.SetSelect(false);
+        m_uuSelectID = zqPetProperty.EmptyId;
+        ShowTeamIconEffect(false);
     }
 
     /// <summary>Occupies a mine of the window's kind for the duration of that index (none past the row's durations).</summary>
@@ -351,8 +412,10 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
     public const float RecordPitch = 102;
 
     /// <summary>The bonus the defenders add, in hundredths of a percent: level, evolve steps and break-through, each by its weight.</summary>
-    public static int DefenceBonus(GuildMineCaveItem cave, IEnumerable<SDBPET> pets) =>
-        unchecked(pets.Sum(p => p.m_LV * cave.iPetLvPara + p.m_UP * cave.iPetUpPara + p.m_Br * cave.iPetBrPara));
+    public static int DefenceBonus(GuildMineCaveItem cave, IEnumerable<SDBPET> pets) => unchecked(pets.Sum(p => PetBonus(cave, p.m_LV, p.m_UP, p.m_Br)));
+
+    /// <summary>One defender's share of the bonus by the cave's weights.</summary>
+    public static int PetBonus(GuildMineCaveItem cave, int level, int up, int breaks) => unchecked(level * cave.iPetLvPara + up * cave.iPetUpPara + breaks * cave.iPetBrPara);
 
     public static string BonusText(int sum) => "[ffb30f]可获得[2dd212]" + N(sum / 100) + "%[ffb30f]产量加成";
 
