@@ -185,6 +185,19 @@ public static class GuildMineContent
         return root;
     }
 
+    /// <summary>A defender's or rival's pet icon, drawn from its record: frame, picture, name, level, the effect and empty mark.</summary>
+    static void InfoPet(Node pet, float k)
+    {
+        int S(float v) => (int)(v * k);
+        pet.With(nameof(zqGuildMineInfoPet));
+        Common.Sprite(pet.Child("bg"), "petframe2", S(84), S(84), 4);
+        PetIcons.Sprite(pet.Child("icon"), Tables.PetSet.Kinds[0].Icon, S(72), S(72), 5, false).Inactive();
+        Label(pet, "txtName", 0, -56 * k, "", S(16), S(96), 6).Inactive();
+        Label(pet, "txtLevel", 24 * k, -28 * k, "", S(14), S(50), 6).Inactive();
+        Common.Sprite(pet.Child("effect"), "frame", S(90), S(90), 6).Inactive();
+        Common.Sprite(pet.Child("add").At(30 * k, 30 * k), "star", S(20), S(20), 6, false).Inactive();
+    }
+
     static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
     static readonly Ui PetIcons = new(PetIconAtlas);
 
@@ -221,13 +234,7 @@ public static class GuildMineContent
         Label(centre, "lbDefTitle", 280, 20, "防守战魂", 20, 200, 4, Ui.DimColour);
         for (int i = 0; i < zqGuildMineMgr.Slots; i++)
         {
-            var pet = centre.Child("starPet" + N(i)).At(130 + 100 * i, -50).With(nameof(zqGuildMineInfoPet));
-            Common.Sprite(pet.Child("bg"), "petframe2", 84, 84, 4);
-            PetIcons.Sprite(pet.Child("icon"), Tables.PetSet.Kinds[0].Icon, 72, 72, 5, false).Inactive();
-            Label(pet, "txtName", 0, -56, "", 16, 96, 6).Inactive();
-            Label(pet, "txtLevel", 24, -28, "", 14, 50, 6).Inactive();
-            Common.Sprite(pet.Child("effect"), "frame", 90, 90, 6).Inactive();
-            Common.Sprite(pet.Child("add").At(30, 30), "star", 20, 20, 6, false).Inactive();
+            InfoPet(centre.Child("starPet" + N(i)).At(130 + 100 * i, -50), 1f);
         }
         Label(centre, "lbAwardAdd", 280, -130, "", 18, 420, 4);
         var collect = Named(Common.Button(At(root, "panRight/rightDown"), "btnGetAward", 280, -230, 220, 64, 5, label: "收获"));
@@ -255,13 +262,7 @@ public static class GuildMineContent
             Label(card, "color/head/lbguild", 40, 55, "", 18, 200, 4, Ui.DimColour);
             for (int p = 0; p < zqGuildMineMgr.Slots; p++)
             {
-                var pet = At(card, "color").Child("starPet" + N(p)).At(-105 + 70 * p, 0).With(nameof(zqGuildMineInfoPet));
-                Common.Sprite(pet.Child("bg"), "petframe2", 62, 62, 4);
-                PetIcons.Sprite(pet.Child("icon"), Tables.PetSet.Kinds[0].Icon, 54, 54, 5, false).Inactive();
-                Label(pet, "txtName", 0, -40, "", 14, 70, 6).Inactive();
-                Label(pet, "txtLevel", 16, -20, "", 12, 40, 6).Inactive();
-                Common.Sprite(pet.Child("effect"), "frame", 66, 66, 6).Inactive();
-                Common.Sprite(pet.Child("add").At(22, 22), "star", 16, 16, 6, false).Inactive();
+                InfoPet(At(card, "color").Child("starPet" + N(p)).At(-105 + 70 * p, 0), 0.75f);
             }
             Label(card, "color/lbAttack", -50, -62, "", 20, 180, 4);
             Common.Sprite(At(card, "color").Child("picAward").At(70, -62), "icon_jinb", 36, 36, 4, false);

@@ -133,6 +133,7 @@ public sealed class GuildMineFlowTests : IDisposable
         Assert.Equal((true, rivalPet.Icon), (Part(atk, "resource0/color/starPet0/icon").ActiveSelf, Part(atk, "resource0/color/starPet0/icon").GetComponent<UISprite>()!.SpriteName));
         Assert.False(Part(atk, "resource0/color/starPet1/icon").ActiveSelf);
         Assert.Equal("x" + Mgr.mLstSearchEnemy[0]!.m_PirateItemCount, Text(Part(atk, "resource0/color/lbAward")));
+        Assert.True(Part(atk, "resource0/color/picAward").GetComponent<UISprite>() is { Atlas: not null, SpriteName: "icon_jinb" });
         _h.Road.Until(() => Part(atk, "resource0/color/head/headicon").GetComponent<UISprite>()!.SpriteName.Contains('-'), "the rival's head picture");
         Click(Part(atk, "resource0/btnRob0"));
         Assert.Equal(0, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));

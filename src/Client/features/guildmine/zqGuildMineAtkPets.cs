@@ -173,15 +173,7 @@ public sealed class zqGuildMineDefPet : zqUIPetWarCardBase
 
     public void ReflashPetIconUI(ulong uuID)
     {
-        FindParts();
-        if (uuID == zqPetProperty.EmptyId)
-        {
-            m_uuDBID = uuID;
-            GameObject.SetActive(true);
-            icon?.SetActive(false);
-            return;
-        }
-        if (!Keep(uuID) || zqNewPetMgr.Instance?.GetPetInfo(uuID) == null) return;
+        if (!BeginDraw(uuID)) return;
         m_bSelect = false;
         SetGray(false);
         DrawPet(uuID);
@@ -248,15 +240,7 @@ public sealed class zqGuildMinePetChooseIcon : zqUIPetWarCardBase
     public void ReflashPetIconUI(ulong uuID)
     {
         FindParts();
-        if (uuID == zqPetProperty.EmptyId)
-        {
-            m_uuDBID = uuID;
-            GameObject.SetActive(true);
-            icon?.SetActive(false);
-            add?.SetActive(true);
-            return;
-        }
-        if (!Keep(uuID) || zqNewPetMgr.Instance?.GetPetInfo(uuID) == null) return;
+        if (!BeginDraw(uuID, add)) return;
         SetGray(false);
         DrawPet(uuID);
         add?.SetActive(false);

@@ -589,7 +589,12 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
         {
             SetText(Under<UILabel>(go, "color/lbAward"), "x" + e.m_PirateItemCount.ToString(CultureInfo.InvariantCulture));
             var (atlas, sprite) = RewardPicture(e.m_PirateItemID);
-            if (Under<UISprite>(go, "color/picAward") is { } pic) Ui?.LoadAtlas(atlas, pic, sprite);
+            // Gold is in the window's own atlas; the other pictures come with theirs.
+            if (Under<UISprite>(go, "color/picAward") is { } pic)
+            {
+                if (atlas == WidgetPaths.IconAtlas) pic.SpriteName = sprite;
+                else Ui?.LoadAtlas(atlas, pic, sprite);
+            }
         }
         if (Mgr is { } m) m.enemyFightForce = card.iAttack;
         SetText(Under<UILabel>(go, "btnRob" + N(index) + "/Word"), GoWord(Mgr?.isCanSweep() == true));
