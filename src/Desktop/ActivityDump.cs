@@ -61,6 +61,11 @@ static class ActivityDump
             // A quick sweep's summary in the treasure result window: its item count once revealed (0 while revealing).
             ["summary"] = ui.m_bFMTowerQuickSaoDang && ui.TreasureResult is { GameObject.ActiveInHierarchy: true } r ? (r.m_bStart ? 0 : r.m_itemCount) : null,
             ["sweepHeld"] = zqFmTowerMsg.bShowSaoDangPnl,
+            // The next group's rows (the panel that slides in over them) and the held buff's tip.
+            ["nextRows"] = new JsonArray([.. Enumerable.Range(0, zqUIFmTowerWnd.GroupSize)
+                .Select(i => zqUIFmTowerControl.Main?.GameObject.Transform.Find(zqUIFmTowerWnd.NextRows + i)?.GameObject.GetComponent<zqUIFmTowerLayer>())
+                .Select(l => (JsonNode?)l?.m_iTowerID)]),
+            ["buffTip"] = zqUIFmTowerControl.Main?.GameObject.Transform.Find(zqUIFmTowerWnd.LeftPanel + "/bufftip")?.GameObject.ActiveSelf == true,
             // Each row's floor and background (lit or passed), lowest first.
             ["rows"] = new JsonArray([.. Enumerable.Range(0, zqUIFmTowerWnd.GroupSize)
                 .Select(i => zqUIFmTowerControl.Main?.GameObject.Transform.Find(zqUIFmTowerWnd.Rows + i)?.GameObject.GetComponent<zqUIFmTowerLayer>())

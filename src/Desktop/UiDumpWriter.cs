@@ -34,12 +34,16 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     /// <summary>Asks for the picture on the first frame a floating number shows its digits whole.</summary>
     public const string WhenNumber = "number:";
 
+    /// <summary>Asks for the picture halfway through the tower's scroll to the next group of floors (both panels in view).</summary>
+    public const string WhenTowerScroll = "towerscroll:";
+
     (string Prefix, Func<bool> Now)[] When =>
     [
         (WhenLoading, () => zqLevelLoading.g_bLoadingUIVisible),
         (WhenSummons, FightDump.HeroSummons),
         (WhenChain, () => FightDump.ChainLit() && _fight.ChainLitFrames >= 2),
         (WhenNumber, FightDump.NumberShown),
+        (WhenTowerScroll, () => zqUIFmTowerControl.Main?.m_Show is { m_showStep: fmtWndShowStep.fmtWnd_ShowStep_LeftFrameDownTime, m_fmtshowstepTime: >= 0.45f }),
     ];
 
     /// <summary>The picture path asked for, if any, once its frame came (read after the frame drew, before it shows).</summary>

@@ -74,6 +74,9 @@ public sealed class GuildMineGateTests : IDisposable
         int output = MineCatalogue.Output(Crystal, (uint)Crystal.PickHours[0] * 3600), share = MineCatalogue.Robbed(Crystal, output);
         Assert.Equal((1001u, a.Role, 1u, (uint)share), (enemy.m_EnemyMineID, enemy.m_EnemyDBID, enemy.m_PiratePetsCount, enemy.m_PirateItemCount));
         Assert.True(enemy.m_PiratePets[0]!.m_TotalAttack > 0);
+        // The owner's looks for his head picture.
+        var owner = Store.FindRole(a.Role)!;
+        Assert.Equal((owner.Gender, owner.HairStyle, owner.SkinColor), (enemy.m_Sex, enemy.m_HairStyle, enemy.m_SkinColor));
         // The owner's own search does not find its own guild's mine.
         a.Send(Search(1));
         Assert.Equal(0u, (await a.Next<SC_GUILD_SEARCH_ENEMY_ACK>()).m_SearchEnemyAck.m_Count);

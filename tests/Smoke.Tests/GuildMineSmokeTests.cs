@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using LocalServer.GuildMine;
 using LocalServer.Storage;
 using ZQ;
+using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
 
@@ -52,8 +53,10 @@ public sealed class GuildMineSmokeTests : IDisposable
         _g.Shot("01-main");
         _g.Click(MainW + "mines/mapmine0", "the crystal list", d => WindowGame.Widget(d, ListW + "mines/mine0") != null);
         _g.Shot("02-list");
-        _g.Click(ListW + "bottom/mylistmine0", "the defence window", d => WindowGame.Widget(d, DefW + "mypetpanel/defpet0") != null);
-        _g.Click(DefW + "mypetpanel/defpet0", "a pet picked", d => WindowGame.Shown(d, DefW + "mypetpanel/defpet0/picInSelect") != null);
+        _g.Click(ListW + "bottom/mylistmine0", "the defence window", d => WindowGame.Widget(d, DefW + "mypetpanel/PetSmallCard0") != null);
+        _g.Click(DefW + "mypetpanel/PetSmallCard0", "a pet picked", d => WindowGame.Shown(d, DefW + "panRight/rightCenter/starPet0/effect") != null);
+        _g.Click(DefW + "panRight/rightCenter/starPet0", "the pet in the first defence slot", d => WindowGame.Shown(d, DefW + "mypetpanel/PetSmallCard0/icon/picInSelect") != null
+            && WindowGame.Shown(d, DefW + "panRight/rightCenter/starPet0/icon") != null);
         _g.Shot("03-defence");
         _g.Click(DefW + "btnMineDef0", "the own mine", d => WindowGame.Shown(d, ListW + "mines/mine0/mypic") != null, 30);
         _g.Shot("04-occupied");
@@ -71,7 +74,11 @@ public sealed class GuildMineSmokeTests : IDisposable
         // Meanwhile the rival's guild robbed it (as the gate settles a robbery).
         store.RobMine(mine.GuildId, mine.MineId, rival.Role, rival.Guild, ServerStore.DayOf(DateTimeOffset.Now), 5, true, _ => 3, (uint)DateTimeOffset.Now.ToUnixTimeSeconds());
         store.SetMineStart(mine.GuildId, mine.MineId, mine.StartS - mine.PeriodS - 1);
-        _g.Click(ListW + "bottom/mylistmine0", "the info window", d => WindowGame.Widget(d, InfoW + "panRight/rightDown/btnGetAward") != null);
+        // The info window: the defender's icon, the robbery in the log, the collect button lit.
+        _g.Click(ListW + "bottom/mylistmine0", "the info window", d => WindowGame.Widget(d, InfoW + "panRight/rightDown/btnGetAward") != null
+            && WindowGame.Shown(d, InfoW + "recordpanel/record0/txtDesc") != null && WindowGame.Shown(d, InfoW + "panRight/rightCenter/starPet0/icon") != null
+            && WindowGame.Shown(d, InfoW + "panRight/rightDown/btnGetAward/effect") != null);
+        _g.Until(d => UiAtRest(d), "the info window at rest");
         _g.Shot("07-info");
         _g.Click(InfoW + "panRight/rightDown/btnGetAward", "the output collected", d => Line(d, l => l == "资源收获成功"), 30);
         _g.Shot("08-collected");
@@ -84,6 +91,14 @@ public sealed class GuildMineSmokeTests : IDisposable
         _g.Shot("11-rank");
         _g.Click(RankW + "bt_Blacklist", "the blacklist", d => (string?)WindowGame.Shown(d, RankW + "RobBlackListPnl/list/item0/guildName")?["text"] == "Robbed");
         _g.Shot("12-blacklist");
+        // More crystal robberies bought from the blacklist: the price asked, paid, the count raised.
+        _g.Click(RankW + "RobBlackListPnl/kinds/DiamondBtn", "the crystal kind chosen", d => WindowGame.Shown(d, RankW + "RobBlackListPnl/kinds/DiamondBtn/Select") != null);
+        string before = (string?)WindowGame.Shown(_g.ReadDump()!, RankW + "RobBlackListPnl/lbRobTime")?["text"] ?? "";
+        _g.Click(RankW + "RobBlackListPnl/" + ZQ.zqGuildMineRankListWnd.BuyButton, "the price to confirm", d => (bool?)d["state"]!["box"] == true);
+        _g.Until(d => UiAtRest(d), "the question at rest");
+        _g.Shot("15-blacklist-buy");
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "a robbery bought", d => (string?)WindowGame.Shown(d, RankW + "RobBlackListPnl/lbRobTime")?["text"] is { } t && t != before, 30);
+        Assert.Equal(1, store.MineDay(me.DbId, 1, ServerStore.DayOf(DateTimeOffset.Now)).Bought);
         _g.Click(RankW + "bt_GuildRob", "the guild tab again", d => WindowGame.Shown(d, RankW + "GuildRobPnl/GuildMineGuildRewardBtn") != null);
         _g.Click(RankW + "GuildRobPnl/GuildMineGuildRewardBtn", "the guild places' rewards",
             d => (string?)WindowGame.Shown(d, "pvpreward(Clone)/Sprite/panel_pvpreward/pvprewarditem03/Label_reward1")?["text"] is { } t && t.StartsWith('第'));

@@ -82,7 +82,10 @@ public sealed class TowerSmokeTests : IDisposable
         _g.Until(d => UiAtRest(d) && Tower(d) is { } t && (bool?)t["busy"] == false && (bool?)t["popup"] == true, "the second pop-up uncovered");
         _g.ClickAt(640, 120, "the pop-up closed again", d => Tower(d) is { } t && (bool?)t["popup"] == false && (bool?)t["boxButtons"] == true);
         _g.Until(Idle, "the treasure window at rest again");
-        _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.NextButton, "floor 6", d => Tower(d) is { } t && (int?)t["floor"] == 6 && (bool?)t["box"] == false);
+        // "next" climbs to floor 6, the first of the next group: the panel of floors 6 to 10 slides down in place of floors 1 to 5.
+        _g.ShotWhen("11-next-group", Desktop.UiDumpWriter.WhenTowerScroll,
+            () => _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.NextButton, "floor 6", d => Tower(d) is { } t && (int?)t["floor"] == 6 && (bool?)t["box"] == false));
+        Assert.Equal([6, 7, 8, 9, 10], Tower(_g.ShotDump)!["nextRows"]!.AsArray().Select(n => (int?)n));
         Assert.Equal(6, _g.Server.Store.GetTower(role.DbId).Floor);
 
         _g.Until(Idle, "floor 6 at rest");
@@ -102,6 +105,13 @@ public sealed class TowerSmokeTests : IDisposable
             d => Tower(d) is { } t && (int?)t["floor"] == 7 && t["buffs"]!.AsArray().Count == 1 && (bool?)t["buffFlying"] == false, 60);
         _g.Until(Idle, "floor 7 at rest");
         _g.Shot("08-buff-held");
+        // Held down, the held buff's icon names the buff and its effect.
+        var (bx, by) = _g.ReadyPoint(Main + M.PicBuff);
+        _g.MouseDown(bx, by, "the held buff's tip", d => (bool?)Tower(d)?["buffTip"] == true);
+        _g.Until(d => UiAtRest(d) && (bool?)Tower(d)?["buffTip"] == true, "the tip at rest");
+        _g.Shot("12-buff-tip");
+        _g.MouseUp();
+        _g.Until(d => (bool?)Tower(d)?["buffTip"] == false, "the tip gone on release");
         _g.Click(Main + M.CloseButton, "the tower window closed", d => Tower(d) == null);
     }
 }

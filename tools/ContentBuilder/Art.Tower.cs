@@ -8,10 +8,14 @@ public sealed partial class Art
 {
     public const string KillFrames = "fmt_kill", BuffMark = "fmt_buff", BuffUsedMark = "fmt_buff_b";
     public static readonly (string Name, string Text)[] TowerCaptions = [("sdbc", "扫荡本层"), ("Twmsd", "免费扫荡")];
+    /// <summary>The floor panels' group pictures: "6" names floors 1 to 5, "7" floors 6 to 10 … "11" floors 26 to 30.</summary>
+    public static readonly (string Name, string Text)[] TowerGroupPictures =
+        [.. Enumerable.Range(0, 6).Select(g => ((6 + g).ToString(System.Globalization.CultureInfo.InvariantCulture), (5 * g + 1) + "-" + (5 * g + 5) + "层"))];
 
     List<SpriteSpec> TowerSprites()
     {
         var s = new List<SpriteSpec>();
+        foreach (var (name, text) in TowerGroupPictures) s.Add(new(name, 120, 36, 0, (c, r) => Text(c, r, text, 26, new SKColor(0xff, 0xd8, 0x60))));
         foreach (var (name, text) in TowerCaptions) s.Add(new(name, 28 * text.Length + 8, 36, 0, (c, r) => Text(c, r, text, 26, SKColors.White)));
         s.Add(new("fmt_coin", 40, 40, 0, (c, r) => Coin(c, r, new SKColor(0xff, 0xc8, 0x30), "金")));
         s.Add(new("suipian", 40, 40, 0, (c, r) => Coin(c, r, new SKColor(0xc0, 0x60, 0xff), "碎")));

@@ -129,6 +129,7 @@ public sealed partial class Art
         s.AddRange(GuildPartySprites());
         s.AddRange(PetDrawSprites());
         s.AddRange(MallSprites());
+        s.AddRange(GuildMineSprites());
         return s;
     }
 

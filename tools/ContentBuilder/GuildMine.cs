@@ -1,6 +1,7 @@
 using System.Globalization;
 using LocalServer.GuildMine;
 using ZQ;
+using I = ZQ.zqGuildMineInfoWnd;
 using C = ZQ.zqGuildMineControl;
 
 namespace ContentBuilder;
@@ -21,10 +22,12 @@ public static class GuildMineContent
         content.Add(C.Folder + C.MainKey + ".prefab", MainWindow());
         content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
         content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.DefKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
         content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.InfoKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
         // The attack slots and the choice panel draw their pets with the pet windows' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkListKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkListKey + ".prefab")).Dependencies.UnionWith([BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas), BundleGlobal.ResNameToBundleName(PetIconAtlas)]);
         content.Add(C.Folder + C.RankKey + ".prefab", RankWindow());
         content.Add(C.Folder + C.RankTotalKey + ".prefab", RankTotalWindow());
         // The rob duel's square: the mine level type, the rival's birth point and two doors.
@@ -90,9 +93,15 @@ public static class GuildMineContent
         {
             var slot = Named(Common.Button(At(root, "bottom"), "mymine" + N(i), -360 + 360 * i, -230, 300, 90, 5));
             Label(slot, "lbWord", 0, 0, "", 20, 280, 7);
+            ReadyEffect(slot, 320, 110);
         }
         return root;
     }
+
+    /// <summary>The glow round an own-mine slot whose output waits to be collected.</summary>
+    static void ReadyEffect(Node slot, int w, int h) =>
+        Common.Sprite(slot.Child("effect"), "gbossGlow", w, h, 6, false, "#ffd040ff")
+            .With("TweenAlpha", ("from", 1f), ("to", 0.3f), ("mDuration", 0.6f), ("style", "PingPong")).Inactive();
 
     static Node ListWindow()
     {
@@ -107,9 +116,14 @@ public static class GuildMineContent
         for (int i = 0; i < zqGuildMineListWnd.PageSize; i++)
         {
             var item = Named(Common.Button(mines, zqGuildMineBtn.MinePrefix + N(i), -440 + 220 * (i % 5), 150 - 170 * (i / 5), 200, 150, 5)).Inactive();
-            Label(item, "lbName", 0, 30, "", 20, 190, 7);
-            Label(item, "lbTime", 0, -20, "", 18, 190, 7);
-            Common.Sprite(item.Child("mypic").At(80, 60), "white", 16, 16, 7, false, "#30ff30").Inactive();
+            // A free, occupied or finished mine's picture (the kind's own), the glint running over an occupied one.
+            Common.Sprite(item.Child("empty").At(0, 10), "zyd33", 72, 72, 6, false);
+            var begin = Common.Sprite(item.Child("begin").At(0, 10), "zyd32", 72, 72, 6, false).Inactive();
+            Common.Sprite(begin.Child("anm"), "zyd30", 80, 80, 7, false).With("TweenAlpha", ("from", 0.9f), ("to", 0.1f), ("mDuration", 0.8f), ("style", "PingPong"));
+            Common.Sprite(item.Child("complete").At(0, 10), "zyd34", 72, 72, 6, false).Inactive();
+            Label(item, "lbName", 0, 50, "", 20, 190, 8);
+            Label(item, "lbTime", 0, -50, "", 18, 190, 8);
+            Label(Common.Sprite(item.Child("mypic").At(0, -50), "white", 120, 28, 7, false, "#206020").Inactive(), "word", 0, 0, "我的矿", 18, 110, 8);
         }
         Named(Common.Button(mines, "btnLast", -560, 60, 50, 80, 5, label: "<"));
         Named(Common.Button(mines, "btnNext", 560, 60, 50, 80, 5, label: ">"));
@@ -119,6 +133,7 @@ public static class GuildMineContent
         {
             var slot = Named(Common.Button(bottom, "mylistmine" + N(i), -460 + 240 * i, -260, 220, 80, 5));
             Label(slot, "lbWord", 0, 0, "", 18, 210, 7);
+            ReadyEffect(slot, 240, 100);
         }
         Label(bottom, "lbRobTime", 330, -220, "", 20, 300, 4);
         Named(Common.Button(bottom, "btnRob", 420, -270, 160, 56, 5, label: "掠夺"));
@@ -126,45 +141,106 @@ public static class GuildMineContent
         return root;
     }
 
+    /// <summary>
+    /// The defence window: the bag of pets on the left (a card template in a scrolled, clipped
+    /// panel; the window grows the grid), the output, the four defence slots and their bonus on the
+    /// right, the three durations' buttons below them.
+    /// </summary>
     static Node DefWindow()
     {
         var root = Common.Panel(new Node(C.DefKey), 90);
         Common.Mask(root);
         var frame = At(root, "PopwndFrame/frame1");
-        Ui.Collider(Common.Frame(frame, "frame", 900, 560, 1, null), 900, 560);
-        Label(frame, "title/title", 0, 250, "", 26, 300, 4, Ui.TitleColour);
-        Close(root, "btnDefClose", 420, 250);
-        Label(root, "lbHint", -200, 200, "选择防守的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
-        var pets = At(root, "mypetpanel");
-        for (int i = 0; i < zqGuildMineDefWnd.PetRows; i++)
+        Ui.Collider(Common.Frame(frame, "frame", 1100, 620, 1, null), 1100, 620);
+        Label(frame, "title/title", 0, 280, "", 26, 300, 4, Ui.TitleColour);
+        Close(root, "btnDefClose", 520, 280);
+        Label(root, "lbHint", -280, 235, "选择防守的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
+        var bag = root.Child("mypetpanel").At(-280, -20)
+            .With("UIPanel", ("mDepth", 91), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 460 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        float k = zqGuildMineDefPet.BaseScale;
+        var card = bag.Child("PetSmallCard").At(-165, 175).Scaled(k, k, 1f).Inactive();
+        Ui.Collider(card, 104, 124).With(nameof(zqGuildMineDefPet)).With("UIButton").With("UIDragScrollView");
+        PetWindows.WarCard(card, 2);
+        // The marks of a pet in a defence slot, and of one defending another own mine.
+        Common.Sprite(At(card, "icon").Child("picInSelect").At(30, 30), "white", 18, 18, 8, false, "#30ff30").Inactive();
+        Common.Sprite(At(card, "icon").Child("goBg"), "mask", 72, 72, 7, false, "#000000a0").Inactive();
+        Label(root, "panRight/rightTop/lbAwardT", 140, 235, "产出", 20, 80, 4, Ui.DimColour);
+        Label(root, "panRight/rightTop/lbAwardV", 260, 235, "", 22, 200, 4);
+        var centre = At(root, "panRight/rightCenter");
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++)
         {
-            var row = Named(Common.Button(pets, zqGuildMineBtn.DefPetPrefix + N(i), -300 + 200 * (i % 2), 130 - 80 * (i / 2), 190, 70, 5)).Inactive();
-            Label(row, "txtName", 0, 0, "", 18, 180, 7);
-            Common.Sprite(row.Child("picInSelect").At(80, 25), "white", 16, 16, 8, false, "#30ff30").Inactive();
+            var slot = centre.Child("starPet" + N(i)).At(110 + 120 * i, 120);
+            Ui.Collider(slot, 104, 124).With(nameof(zqGuildMineDefSltPet)).With("UIButton");
+            PetWindows.WarCard(slot, 10);
+            Common.Sprite(slot.Child("add"), "white", 40, 8, 16, false, "#ffd27a").Inactive();
+            Common.Sprite(slot.Child("effect"), "gbossGlow", 120, 140, 9, false).Inactive();
         }
+        Label(centre, "lbAwardAdd", 290, 35, "", 18, 460, 4);
         for (int i = 0; i < 3; i++)
         {
-            var b = Named(Common.Button(root, "btnMineDef" + N(i), 250, 130 - 110 * i, 260, 90, 5, label: "派遣"));
-            Label(b, "lbTime", 0, -30, "", 18, 240, 7, Ui.DimColour);
+            var b = Named(Common.Button(root, "btnMineDef" + N(i), 290, -45 - 85 * i, 300, 74, 5, label: "派遣"));
+            Label(b, "lbTime", 0, -24, "", 18, 280, 7, Ui.DimColour);
         }
         return root;
     }
 
+    /// <summary>A defender's or rival's pet icon, drawn from its record: frame, picture, name, level, the effect and empty mark.</summary>
+    static void InfoPet(Node pet, float k)
+    {
+        int S(float v) => (int)(v * k);
+        pet.With(nameof(zqGuildMineInfoPet));
+        Common.Sprite(pet.Child("bg"), "petframe2", S(84), S(84), 4);
+        PetIcons.Sprite(pet.Child("icon"), Tables.PetSet.Kinds[0].Icon, S(72), S(72), 5, false).Inactive();
+        Label(pet, "txtName", 0, -56 * k, "", S(16), S(96), 6).Inactive();
+        Label(pet, "txtLevel", 24 * k, -28 * k, "", S(14), S(50), 6).Inactive();
+        Common.Sprite(pet.Child("effect"), "frame", S(90), S(90), 6).Inactive();
+        Common.Sprite(pet.Child("add").At(30 * k, 30 * k), "star", S(20), S(20), 6, false).Inactive();
+    }
+
+    static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
+    static readonly Ui PetIcons = new(PetIconAtlas);
+
+    /// <summary>
+    /// The info window: the mine's robbery log on the left (a row template in a scrolled panel, a
+    /// warning when empty), owner, time left and output on the right, the four defenders' icons
+    /// with the bonus they add, and the collect button lit when the own mine is ready.
+    /// </summary>
     static Node InfoWindow()
     {
         var root = Common.Panel(new Node(C.InfoKey), 90);
         Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 800, 500, 1, "资源信息"), 800, 500);
-        Close(root, "btnInfoClose", 370, 220);
+        Ui.Collider(Common.Frame(root, "frame", 1100, 600, 1, "资源信息"), 1100, 600);
+        Close(root, "btnInfoClose", 520, 270);
+        Label(root, "PopwndFrame/frame1/title/title", 0, 230, "", 24, 300, 4, Ui.TitleColour);
+        Label(root, "panTitle/lbLog", -280, 230, "掠夺记录", 20, 200, 4, Ui.DimColour);
+        Label(root, I.NoRecord, -280, 0, "暂无掠夺记录", 20, 400, 5, Ui.DimColour).Inactive();
+        var records = root.Child(I.Records).At(-280, -20)
+            .With("UIPanel", ("mDepth", 91), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 480, 440 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = records.Child("RecordItem").At(0, 170).Inactive();
+        Common.Sprite(row.Child("bg"), "panel_dark", 470, 96, 2);
+        Common.Sprite(row.Child("result").At(-200, 0), "sl", 44, 44, 4, false);
+        Label(row, "txtTime", 30, 30, "", 16, 380, 4, Ui.DimColour);
+        Ui.Label(row.Child("txtDesc").At(30, -10), "", 16, 380, 60, 4, Ui.TextColour);
         string[] titles = ["占领者", "剩余时间", "产量"];
         string[] values = ["lbOwnerV", "lbTimeV", "lbAwardV"];
         for (int i = 0; i < 3; i++)
         {
-            Label(root, "panRight/rightTop/lb" + N(i), -200, 140 - 60 * i, titles[i], 20, 160, 4, Ui.DimColour);
-            Label(root, "panRight/rightTop/" + values[i], 80, 140 - 60 * i, "", 22, 360, 4);
+            Label(root, "panRight/rightTop/lb" + N(i), 120, 170 - 50 * i, titles[i], 20, 120, 4, Ui.DimColour);
+            Label(root, "panRight/rightTop/" + values[i], 330, 170 - 50 * i, "", 22, 260, 4);
         }
-        Label(root, "panRight/rightDown/lbPets", 0, -60, "", 18, 700, 4);
-        Named(Common.Button(At(root, "panRight/rightDown"), "btnGetAward", 0, -170, 220, 64, 5, label: "收获"));
+        var centre = At(root, "panRight/rightCenter");
+        Label(centre, "lbDefTitle", 280, 20, "防守战魂", 20, 200, 4, Ui.DimColour);
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++)
+        {
+            InfoPet(centre.Child("starPet" + N(i)).At(130 + 100 * i, -50), 1f);
+        }
+        Label(centre, "lbAwardAdd", 280, -130, "", 18, 420, 4);
+        var collect = Named(Common.Button(At(root, "panRight/rightDown"), "btnGetAward", 280, -230, 220, 64, 5, label: "收获"));
+        Common.Sprite(collect.Child("Background"), "btn_shop_dis", 220, 64, 6);
+        Common.Sprite(collect.Child("effect"), "gbossGlow", 260, 100, 4, false, "#ffd040ff")
+            .With("TweenAlpha", ("from", 1f), ("to", 0.3f), ("mDuration", 0.6f), ("style", "PingPong")).Inactive();
         return root;
     }
 
@@ -179,12 +255,19 @@ public static class GuildMineContent
             var card = Ui.Collider(Common.Sprite(root.Child("resource" + N(i)).At(-380 + 380 * i, 63), "panel_dark", 300, 300, 2), 300, 300)
                 .With(nameof(zqGuildMineAtkListItem)).With("UIButton").Inactive();
             Common.Sprite(card.Child("color/select"), "frame", 312, 312, 3).Inactive();
-            Label(card, "color/head/lbname", 0, 115, "", 22, 280, 4, Ui.TitleColour);
-            Label(card, "color/head/lblevel", 0, 85, "", 18, 280, 4, Ui.DimColour);
-            Label(card, "color/head/lbguild", 0, 55, "", 18, 280, 4, Ui.DimColour);
-            Label(card, "color/lbAttack", 0, 10, "", 22, 280, 4);
-            Label(card, "color/lbAward", 0, -30, "", 18, 280, 4);
-            var go = Named(Common.Button(card, "btnRob" + N(i), 0, -105, 180, 60, 5));
+            // The rival's head beside his name, level and guild; the four pets defending his mine; his force and what a robbery takes.
+            Common.Sprite(At(card, "color/head").Child("headicon").At(-100, 92), "mask", 72, 72, 4, false);
+            Label(card, "color/head/lbname", 40, 115, "", 22, 200, 4, Ui.TitleColour);
+            Label(card, "color/head/lblevel", 40, 85, "", 18, 200, 4, Ui.DimColour);
+            Label(card, "color/head/lbguild", 40, 55, "", 18, 200, 4, Ui.DimColour);
+            for (int p = 0; p < zqGuildMineMgr.Slots; p++)
+            {
+                InfoPet(At(card, "color").Child("starPet" + N(p)).At(-105 + 70 * p, 0), 0.75f);
+            }
+            Label(card, "color/lbAttack", -50, -62, "", 20, 180, 4);
+            Common.Sprite(At(card, "color").Child("picAward").At(70, -62), "icon_jinb", 36, 36, 4, false);
+            Label(card, "color/lbAward", 115, -62, "", 18, 70, 4);
+            var go = Named(Common.Button(card, "btnRob" + N(i), 0, -115, 180, 52, 5));
             Label(go, "Word", 0, 0, "掠夺", 22, 160, 7);
         }
         Label(root, "EmenyEmptyPnl/lb", 0, 63, zqGuildMineMsg.NoneFound, 22, 600, 4, Ui.DimColour);
@@ -296,6 +379,9 @@ public static class GuildMineContent
         Header(black, 200, [("排名", -440), ("公会", -280), ("会长", -80), ("掠夺值", 100), ("仇恨", 240)]);
         var row = RankList(black, 83, -20, 400, [("guildName", -280, 220), ("presidentName", -80, 180), ("lbgoal", 100, 140), ("lbHatred", 240, 100)]);
         Named(Common.Button(row, zqGuildMineBtn.RevengeButton, 420, 0, 150, 52, 5, label: "复仇"));
+        // Robberies of the chosen kind: those left, and more bought for diamonds.
+        Label(black, "lbRobTime", 200, -250, "", 20, 260, 4);
+        Named(Common.Button(black, zqGuildMineRankListWnd.BuyButton, 440, -250, 160, 56, 5, label: "购买次数"));
         return root;
     }
 

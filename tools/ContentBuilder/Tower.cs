@@ -27,6 +27,7 @@ public static class TowerContent
     {
         content.AddScene(SceneAsset, ContentSet.Json(Arena.Scene(zqFmTowerMsg.SceneName, "FmTower", 4))).Dependencies.UnionWith([Art.CommonBundle]);
         content.Add(zqUIFmTowerControl.MainPath, MainWindow());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(zqUIFmTowerControl.MainPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
         content.Add(zqUIFmTowerControl.KillPath, KillWindow());
         content.Add(zqUIFmTowerControl.ShopPath, ShopWindow());
         content.Add(zqUIFmTowerControl.BoxPath, BoxWindow());
@@ -114,11 +115,86 @@ public static class TowerContent
         Label(root, "lbCashTitle", -100, 250, "钻石", 20, 80, 4, Ui.DimColour);
         Label(root, M.Cash2, -20, 250, "0", 22, 100, 4, Ui.TitleColour);
         Label(root, M.Cash1, 80, 250, "0", 22, 100, 4, Ui.TitleColour);
-        var left = root.Child("LeftFrameUp").At(-300, 0).WithState("TweenPosition", false, ("from", new float[] { -300, 0, 0 }), ("to", new float[] { -300, -560, 0 }), ("mDuration", 1f));
+        // The floor panels scroll inside a clipped frame: the next group's waits above it, out of sight.
+        var clip = root.Child("LeftMovePanel").At(-300, 0)
+            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -35, 480, 530 }));
+        var left = FloorPanel(clip, "LeftFrameUp", 0, "towerItem", "picNum", M.CurBuffIcon);
+        FloorPanel(clip, "LeftFrameUpTop", -M.LeftDown.Y, "towerNextItem", "picNextNum", "picNextBuffIcon");
+        // A press on the held buff's icon names it and its effect.
+        var tip = Common.Sprite(left.Child("bufftip").At(60, -150), "panel_dark", 300, 120, 20).Inactive();
+        Label(tip, "bufftip_name", 0, 32, "", 22, 270, 21, Ui.TitleColour);
+        Label(tip, "bufftip_des", 0, -4, "", 18, 270, 21);
+        Label(tip, "bufftip_time", 0, -36, "", 18, 270, 21, Ui.DimColour);
+        Ui.Collider(Common.Sprite(left.Child("picBuff").At(10, BuffRowY), "mask", 56, 56, 6, false, "#00000000"), 56, 56)
+            .With(nameof(zqBuffIcon), ("buffTip", M.LeftPanel + "/bufftip"));
+        var right = At(root, M.RightPanel).At(280, 0).WithState("TweenPosition", false, ("from", new float[] { 280, 0, 0 }), ("to", new float[] { 280, 642, 0 }), ("mDuration", 0.5f));
+        Common.Sprite(right.Child("bg"), "panel_dark", 460, 480, 2);
+        Label(right, "lbNowLevel", 0, 190, "", 30, 400, 4, Ui.TitleColour);
+        var kill = right.Child("lbtitleKill").At(0, 0);
+        Awards(kill, M.KillDrop);
+        Named(Common.Button(kill, M.EnterKill, M.KillEnterAt.X, M.KillEnterAt.Y, 240, 60, 5, label: "挑战"));
+        Named(Common.Button(kill, M.FastSweep, 0, -190, 240, 56, 5, label: "快速扫荡"));
+        PetTeam(kill, M.PetTeam1, -110, -40, "战魂一队");
+        PetTeam(kill, M.PetTeam2, 110, -40, "战魂二队");
+        root.With(nameof(DoUpdatePet), ("petTeam1", M.KillFrame + "/" + M.PetTeam1), ("petTeam2", M.KillFrame + "/" + M.PetTeam2));
+        // The sweep buttons keep their prices and words, hidden: sweeping goes through the sweep panel.
+        var fast = Named(Common.Button(kill, M.FastKill, 0, -110, 240, 60, 5, label: "扫荡本层")).Inactive();
+        Common.Sprite(fast.Child("diamond").At(-60, -42), "icon_zs", 24, 24, 6, false);
+        Label(fast, "diamond/word", 40, 0, "", 18, 100, 6, Ui.DimColour);
+        Common.Sprite(fast.Child("fastkill_word_free").At(0, 0), "Twmsd", 120, 30, 7, false);
+        Common.Sprite(fast.Child("fastkill_word_cost").At(0, 0), "sdbc", 120, 30, 7, false);
+        var total = Named(Common.Button(kill, M.TotalFastKill, 0, -110, 240, 60, 5, label: "扫荡至宝箱层")).Inactive();
+        Common.Sprite(total.Child("totaldiamond").At(-60, -42), "icon_zs", 24, 24, 6, false);
+        Label(total, "totaldiamond/totalword", 40, 0, "", 18, 100, 6, Ui.DimColour);
+        Common.Sprite(total.Child("totalfastkill_word_free").At(0, 0), "Twmsd", 120, 30, 7, false);
+        Common.Sprite(total.Child("totalfastkill_word_cost").At(0, 0), "sdbc", 120, 30, 7, false);
+        BuffFrame(root, right);
+        var box = right.Child("lbtitleBox").Inactive();
+        Awards(box, M.BoxDrop);
+        Named(Common.Button(box, M.EnterBox, 0, 90, 240, 60, 6, label: "开启宝箱"));
+        Named(Common.Button(box, M.BoxNext, 0, -10, 240, 60, 6, label: "进入下一层"));
+        // The chest stands under the buttons; its model comes at each opening of the window.
+        box.Child("boxModelLeft").At(0, -40);
+        // Beyond the last floor the frame welcomes the player instead.
+        Label(right, "lbWelcome", 0, 0, "恭喜登顶封魔塔！", 28, 420, 4, Ui.TitleColour).Inactive();
+        Named(Common.Button(root, M.ShopButton, 420, -280, 160, 56, 5, label: "商店"));
+        Named(Common.Button(root, M.ResetButton, 240, -280, 160, 56, 5, label: "重置"));
+        Named(Common.Button(root, M.DescButton, 60, -280, 160, 56, 5, label: "说明"));
+        return root;
+    }
+
+    /// <summary>Where a floor panel's buff icon and group picture stand, under its rows.</summary>
+    const float BuffRowY = -262;
+
+    /// <summary>A pet team's switch: the heads of its two war slots; a tap opens the war teams.</summary>
+    static void PetTeam(Node frame, string name, float x, float y, string caption)
+    {
+        var t = Common.Button(frame, name, x, y, 200, 84, 5, label: "", body: "radio").With(nameof(ChangePetTeam));
+        for (int i = 1; i <= 2; i++)
+        {
+            var head = t.Child("Sprite").Child("$PetHead" + N(i)).At(-44 + 88 * (i - 1), 6).Inactive();
+            PetIcons.Sprite(head.Child("icon"), Tables.PetSet.Kinds[0].Icon, 56, 56, 7, false);
+            Common.Sprite(head.Child("color"), "IconFrame1", 62, 62, 8);
+        }
+        Label(t, "lb_team", 0, -40, caption, 16, 180, 8, Ui.DimColour);
+    }
+
+    static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
+    static readonly Ui PetIcons = new(PetIconAtlas);
+
+    /// <summary>
+    /// A panel of five floor rows, the group's lowest floor at the bottom, with the held buff's
+    /// icon and the group's picture under them; <paramref name="above"/> lifts it over the view.
+    /// </summary>
+    static Node FloorPanel(Node clip, string name, float above, string rowPrefix, string picture, string buffIcon)
+    {
+        var left = clip.Child(name).At(0, above).WithState("TweenPosition", false, ("from", new float[] { 0, above, 0 }), ("to", new float[] { 0, above + M.LeftDown.Y, 0 }), ("mDuration", 1f));
+        Common.Sprite(left.Child(picture).At(170, BuffRowY), Art.TowerGroupPictures[0].Name, 120, 36, 4, false);
+        Label(left, "lbBuffTitle", -80, BuffRowY, "当前祝福", 18, 100, 4, Ui.DimColour);
+        Common.Sprite(left.Child(buffIcon).At(10, BuffRowY), "mask", 48, 48, 4, false).Inactive();
         for (int i = 0; i < zqUIFmTowerWnd.GroupSize; i++)
         {
-            // The group's lowest floor at the bottom.
-            var row = left.Child("towerItem" + N(i)).At(0, -200 + 100 * i).With(nameof(zqUIFmTowerLayer));
+            var row = left.Child(rowPrefix + N(i)).At(0, -180 + 90 * i).With(nameof(zqUIFmTowerLayer));
             Common.Sprite(row.Child(L.Bg), L.BgLit, 460, 86, 2);
             Label(row, L.Num, -120, 0, "", 30, 80, 5, Ui.TitleColour);
             Common.Sprite(row.Child(L.Icon).At(-30, 0), L.IconKill, 56, 56, 4, false);
@@ -137,30 +213,7 @@ public static class TowerContent
             Common.Sprite(row.Child(L.Biankuan).Inactive().Child(L.FrameTexture), "frame", L.FrameWidth, 96, 3)
                 .WithState("TweenWidth", false, ("from", L.FrameWidth), ("to", 0), ("mDuration", TowerShowSequence.m_fMoveSpeed));
         }
-        var right = At(root, M.RightPanel).At(280, 0).WithState("TweenPosition", false, ("from", new float[] { 280, 0, 0 }), ("to", new float[] { 280, 642, 0 }), ("mDuration", 0.5f));
-        Common.Sprite(right.Child("bg"), "panel_dark", 460, 480, 2);
-        Label(right, "lbNowLevel", 0, 190, "", 30, 400, 4, Ui.TitleColour);
-        var kill = right.Child("lbtitleKill").At(0, 0);
-        Awards(kill, M.KillDrop);
-        Named(Common.Button(kill, M.EnterKill, 0, 90, 240, 60, 5, label: "挑战"));
-        Named(Common.Button(kill, M.FastSweep, 0, -190, 240, 56, 5, label: "快速扫荡"));
-        var fast = Named(Common.Button(kill, M.FastKill, 0, 0, 240, 60, 5, label: "扫荡本层"));
-        Label(fast, "diamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
-        var total = Named(Common.Button(kill, M.TotalFastKill, 0, -100, 240, 60, 5, label: "扫荡至宝箱层"));
-        Label(total, "totaldiamond/lbCost", 0, -42, "", 18, 200, 6, Ui.DimColour);
-        BuffFrame(root, right);
-        var box = right.Child("lbtitleBox").Inactive();
-        Awards(box, M.BoxDrop);
-        Named(Common.Button(box, M.EnterBox, 0, 90, 240, 60, 6, label: "开启宝箱"));
-        Named(Common.Button(box, M.BoxNext, 0, -10, 240, 60, 6, label: "进入下一层"));
-        // The chest stands under the buttons; its model comes at each opening of the window.
-        box.Child("boxModelLeft").At(0, -40);
-        // Beyond the last floor the frame welcomes the player instead.
-        Label(right, "lbWelcome", 0, 0, "恭喜登顶封魔塔！", 28, 420, 4, Ui.TitleColour).Inactive();
-        Named(Common.Button(root, M.ShopButton, 420, -280, 160, 56, 5, label: "商店"));
-        Named(Common.Button(root, M.ResetButton, 240, -280, 160, 56, 5, label: "重置"));
-        Named(Common.Button(root, M.DescButton, 60, -280, 160, 56, 5, label: "说明"));
-        return root;
+        return left;
     }
 
     /// <summary>The floor's award as four small item icons across the frame's top, each shown when filled.</summary>
@@ -194,10 +247,8 @@ public static class TowerContent
                 .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.5f));
         }
         Named(Common.Button(frame, M.EnterBuff, 0, -160, 240, 60, 5, label: "兑换并进入"));
-        var left = root.Find("LeftFrameUp")!;
-        Label(left, "lbBuffTitle", -80, -290, "当前祝福", 18, 100, 4, Ui.DimColour);
-        Common.Sprite(left.Child(M.CurBuffIcon).At(10, -290), "mask", 48, 48, 4, false).Inactive();
-        Common.Sprite(left.Child(M.BuffFlash).At(10, -290), "frame", 56, 56, 5)
+        var left = root.Find("LeftMovePanel")!.Find("LeftFrameUp")!;
+        Common.Sprite(left.Child(M.BuffFlash).At(10, BuffRowY), "frame", 56, 56, 5)
             .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.5f));
         var fly = root.Child(M.FlyTemplate).Inactive();
         for (int i = 0; i < 3; i++)

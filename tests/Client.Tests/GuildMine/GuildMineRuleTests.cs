@@ -237,4 +237,68 @@ public sealed class GuildMineRuleTests : UiTest
     [InlineData(9_999_999u, "[0090FF]9,999,999")]
     [InlineData(10_000_000u, "[A454FE]10,000,000")]
     public void The_contribution_is_grouped_and_coloured_by_its_size(uint v, string text) => Assert.Equal(text, GuildMineWindow.GxText(v));
+
+    [Theory]
+    // The player is 7; the mine was occupied at 1,000 s for 100 s, looked at before and at its end.
+    [InlineData(0ul, 1_050_000ul, zqGuildMineListWnd.EntryState.Free)]
+    [InlineData(9ul, 1_050_000ul, zqGuildMineListWnd.EntryState.Occupied)]
+    [InlineData(7ul, 1_050_000ul, zqGuildMineListWnd.EntryState.OccupiedMine)]
+    [InlineData(9ul, 1_100_000ul, zqGuildMineListWnd.EntryState.Done)]
+    [InlineData(7ul, 1_100_000ul, zqGuildMineListWnd.EntryState.DoneMine)]
+    public void A_list_entry_is_free_occupied_or_done_and_the_players_or_not(ulong owner, ulong nowMs, zqGuildMineListWnd.EntryState state)
+    {
+        Assert.Equal(state, zqGuildMineListWnd.StateOf(Mine(1001, owner, 1000, 100), nowMs, 7));
+        // Only a finished occupation waits to be collected.
+        Assert.Equal(state is zqGuildMineListWnd.EntryState.Done or zqGuildMineListWnd.EntryState.DoneMine, zqGuildMineWnd.ReadyToCollect(Mine(1001, owner, 1000, 100), nowMs));
+    }
+
+    [Theory]
+    [InlineData(1, "zyd33", "zyd32", "zyd30", "zyd34")]
+    [InlineData(2, "zyd33", "zyd40", "zyd30", "zyd39")]
+    [InlineData(3, "zyd38", "zyd36", "zyd35", "zyd37")]
+    public void Each_kind_pictures_its_entries(int kind, string empty, string begin, string anm, string complete) =>
+        Assert.Equal((empty, begin, anm, complete), zqGuildMineListWnd.EntrySprites(kind));
+
+    [Fact]
+    public void The_defenders_bonus_weighs_level_evolve_and_break_through_in_hundredths_of_a_percent()
+    {
+        // Levels 50 and 60 with a level weight of 10: 1,100, shown as 11 %.
+        var cave = new GuildMineCaveItem { iMapID = 1, iPetLvPara = 10 };
+        int sum = zqGuildMineInfoWnd.DefenceBonus(cave, [new SDBPET { m_LV = 50 }, new SDBPET { m_LV = 60 }]);
+        Assert.Equal(1_100, sum);
+        Assert.Equal("[ffb30f]可获得[2dd212]11%[ffb30f]产量加成", zqGuildMineInfoWnd.BonusText(sum));
+        Assert.Equal(2 * 3 + 4 * 5 + 10, zqGuildMineInfoWnd.DefenceBonus(new GuildMineCaveItem { iPetLvPara = 1, iPetUpPara = 3, iPetBrPara = 5 }, [new SDBPET { m_LV = 10, m_UP = 2, m_Br = 4 }]));
+        Assert.Null(zqGuildMineListWnd.EntrySprites(4));
+    }
+
+    [Theory]
+    [InlineData(1, "偷袭,开采小队守护成功，未损失任何资源")]
+    [InlineData(0, "偷袭,战斗失败，被掠夺矿洞资源[00ff00]x12")]
+    public void A_log_line_names_the_robber_and_what_the_defenders_kept_or_lost(byte result, string end)
+    {
+        var log = new SGuildMineLog { m_Result = result, m_EnemyGuildName = "乙[会]"u8.ToArray(), m_EnemyRoleName = "矿主"u8.ToArray(), m_ItemID = 999_999, m_ItemCount = 12 };
+        string text = zqGuildMineInfoWnd.RecordText(log);
+        // The robber's guild name is escaped where it goes into the mark-up.
+        Assert.StartsWith("[ffffff]遭到了[ffff00]" + zqGuildManager.Safe("乙[会]") + "[ffffff]公会的[", text);
+        Assert.Contains("矿主", text);
+        Assert.EndsWith(end, text);
+    }
+
+    [Fact]
+    public void The_defence_bag_holds_the_pets_strong_enough_best_first_and_their_bonus_counts_level_evolve_and_break_through()
+    {
+        var store = zqNewPetMgr.Instance!;
+        store.mPetList.Clear();
+        foreach (var (id, level, up) in new[] { (11ul, 30, 0), (12ul, 30, 0), (13ul, 45, 1), (14ul, 50, 3), (15ul, 50, 1) })
+            store.mPetList[id] = new zqPetProperty { DBID = id, Level = level, Up = up, TemplateID = (uint)id };
+        // Below the cave's pet level stays out; the rest by level, then evolve.
+        Assert.Equal([14ul, 15ul, 13ul], zqGuildMineDefWnd.BagPets(35).Select(p => p.DBID));
+        Assert.Equal(2, zqGuildMineDefWnd.BagPets(46).Count);
+        // Weights 10, 20 and 30 for a defender of level 50, evolve 3, break-through 2: 620, shown as 6 %.
+        var cave = new GuildMineCaveItem { iPetLvPara = 10, iPetUpPara = 20, iPetBrPara = 30 };
+        Assert.Equal(620, zqGuildMineInfoWnd.PetBonus(cave, 50, 3, 2));
+        Assert.Equal("[ffb30f]可获得[2dd212]6%[ffb30f]产量加成", zqGuildMineInfoWnd.BonusText(620));
+        Assert.Equal("[ffb30f]可获得[2dd212]0%[ffb30f]产量加成", zqGuildMineInfoWnd.BonusText(99));
+        store.mPetList.Clear();
+    }
 }

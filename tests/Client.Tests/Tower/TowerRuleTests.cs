@@ -81,6 +81,26 @@ public sealed class TowerRuleTests : UiTest
     }
 
     [Theory]
+    // The group's own picture, the next panel's, and the floors the next panel shows (the first group after the last).
+    [InlineData(1, "6", "7", 6)]
+    [InlineData(6, "7", "8", 11)]
+    [InlineData(11, "8", "9", 16)]
+    [InlineData(16, "9", "10", 21)]
+    [InlineData(21, "10", "11", 26)]
+    [InlineData(26, "11", "6", 1)]
+    public void Each_group_has_its_picture_and_the_next_panel_the_next_groups(int start, string picture, string next, int nextStart)
+    {
+        Assert.Equal((picture, next), zqUIFmTowerWnd.GroupPictures(start));
+        Assert.Equal(nextStart, zqUIFmTowerWnd.NextGroupStart(start));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(31)]
+    public void A_start_that_begins_no_group_leaves_the_pictures_as_they_were(int start) => Assert.Null(zqUIFmTowerWnd.GroupPictures(start));
+
+    [Theory]
     [InlineData(1, 10, true)]
     [InlineData(1, 11, false)]
     [InlineData(2, 100, true)]

@@ -30,6 +30,8 @@ public sealed class GuildMineFlowTests : IDisposable
     GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no " + key);
     static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     void Click(GameObject go)
     {
@@ -99,8 +101,18 @@ public sealed class GuildMineFlowTests : IDisposable
         Click(Part(def, "btnMineDef0"));
         Assert.Equal(0, Sent(CS_GUILD_PICK_MINE_REQ.static_id));
         Assert.True(_h.Ui.IsWndShown(zqGuildMineControl.DefKey));
-        Click(Part(def, "mypetpanel/defpet0"));
-        Assert.True(Part(def, "mypetpanel/defpet0/picInSelect").ActiveSelf);
+        // The bag's first card picked (the slots hint), then the first slot tapped: the pet defends there, its card marked.
+        var bagCard = Part(def, "mypetpanel/PetSmallCard0");
+        ulong pet = bagCard.GetComponent<zqGuildMineDefPet>()!.m_uuDBID;
+        Click(Part(def, "panRight/rightCenter/starPet0"));
+        Assert.False(zqGuildMineMgr.IsFilled(Mgr.mLstMyDefPetDBID[0]));
+        Click(bagCard);
+        Assert.Equal(pet, zqGuildMineDefWnd.m_uuSelectID);
+        Assert.True(Part(def, "panRight/rightCenter/starPet0/effect").ActiveSelf);
+        Click(Part(def, "panRight/rightCenter/starPet0"));
+        Assert.Equal((pet, zqPetProperty.EmptyId), (Mgr.mLstMyDefPetDBID[0], zqGuildMineDefWnd.m_uuSelectID));
+        Assert.True(Part(def, "mypetpanel/PetSmallCard0/icon/picInSelect").ActiveSelf && Part(def, "panRight/rightCenter/starPet0/icon").ActiveSelf);
+        Assert.False(Part(def, "panRight/rightCenter/starPet0/effect").ActiveSelf);
         Click(Part(def, "btnMineDef0"));
         _h.Road.Until(() => Mgr.m_myMineCristal != null, "the own crystal mine");
         Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.DefKey));
@@ -116,6 +128,13 @@ public sealed class GuildMineFlowTests : IDisposable
         var atk = Wnd(zqGuildMineControl.AtkListKey);
         Assert.EndsWith("]矿主乙", Text(Part(atk, "resource0/color/head/lbname")));
         Assert.Equal("公会：乙会", Text(Part(atk, "resource0/color/head/lbguild")));
+        // The rival's head picture, his defending pet and what a robbery takes.
+        var rivalPet = zqConfDataMgr.Instance.GetPetTemplate(Mgr.mLstSearchEnemy[0]!.m_PiratePets[0]!.m_TID)!;
+        Assert.Equal((true, rivalPet.Icon), (Part(atk, "resource0/color/starPet0/icon").ActiveSelf, Part(atk, "resource0/color/starPet0/icon").GetComponent<UISprite>()!.SpriteName));
+        Assert.False(Part(atk, "resource0/color/starPet1/icon").ActiveSelf);
+        Assert.Equal("x" + Mgr.mLstSearchEnemy[0]!.m_PirateItemCount, Text(Part(atk, "resource0/color/lbAward")));
+        Assert.True(Part(atk, "resource0/color/picAward").GetComponent<UISprite>() is { Atlas: not null, SpriteName: "icon_jinb" });
+        _h.Road.Until(() => Part(atk, "resource0/color/head/headicon").GetComponent<UISprite>()!.SpriteName.Contains('-'), "the rival's head picture");
         Click(Part(atk, "resource0/btnRob0"));
         Assert.Equal(0, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
         PickAttacker(atk);
@@ -208,9 +227,12 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => hero.GetCurrentHP() <= 0 && Mgr.m_pvpRival!.GetCurrentHP() <= 0, "both characters out", 30);
         Assert.Equal(Mgr.mLstMyAtkPetDBID[0], hero.Retainer.OfType<zqGameMonster>().Single().mDBID);
         _h.Road.Until(() => Mgr.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight phase", 60);
-        // The defenders' HP on the bar the mine's HUD keeps.
-        _h.Road.Until(() => Mgr.m_bInitMaxHP && zqFightUi_1.Current?.seniorHp is { ActiveInHierarchy: true }, "the defenders' bar", 30);
+        // Both teams on the pet-duel HUD: the attacker and the defender each an icon with its health, no boss or senior bar.
+        _h.Road.Until(() => Mgr.m_bInitMaxHP && _h.Ui.WorldheroHpBar is { GameObject.ActiveInHierarchy: true }, "the pet-duel HUD", 30);
+        Assert.False(zqFightUi_1.Current?.seniorHp is { ActiveInHierarchy: true });
         Assert.Equal(defenders().Single().GetMaxHP(), (int)_h.Ui.GetProperty("MonsterMaxHp")!["value"]!);
+        var hud = _h.Ui.WorldheroHpBar!;
+        _h.Road.Until(() => hud.m_selfpet.Count(p => p is { ActiveSelf: true }) == 1 && hud.m_rivalpet.Count(p => p is { ActiveSelf: true }) == 1, "one pet icon a side", 30);
 
         // The defenders' pet falls: the robbery is won and reported once.
         var defender = defenders().Single();
@@ -248,6 +270,60 @@ public sealed class GuildMineFlowTests : IDisposable
         Assert.Equal(ServerStore.MineOk, store.OccupyMine(own, _h.RoleId, 1001, Crystal.Mines, now, 24 * 3600, [store.GetPets(_h.RoleId).Pets[0].Uid]).Code);
         Assert.Equal(points, store.RobMine(own, 1001, rival.Role, rival.Guild, CampaignHarness.Today, Crystal.MaxRob, true, _ => points, now));
         return own;
+    }
+
+    [Fact]
+    public void The_list_pictures_each_mine_by_its_state_and_a_finished_own_mine_glows_until_collected()
+    {
+        var rival = Rival();
+        _h.EnterTown();
+        GuildRoad.Found(_h, "甲会", "挖矿");
+        var store = _h.Store;
+        ulong guild = store.GetMembership(_h.RoleId)!.GuildId;
+        uint now = (uint)DateTimeOffset.Now.ToUnixTimeSeconds();
+        // The player's crystal mine, its picking over.
+        Assert.Equal(ServerStore.MineOk, store.OccupyMine(guild, _h.RoleId, 1001, Crystal.Mines, now, 3600, [store.GetPets(_h.RoleId).Pets[0].Uid]).Code);
+        // The rival robbed it once; then the picking ran out.
+        Assert.Equal(5, store.RobMine(guild, 1001, rival.Role, rival.Guild, CampaignHarness.Today, Crystal.MaxRob, true, _ => 5, now));
+        store.SetMineStart(guild, 1001, now - 3601);
+        OpenMine();
+        var main = Wnd(zqGuildMineControl.MainKey);
+        _h.Road.Until(() => Part(main, "bottom/mymine0/effect").ActiveSelf, "the finished own mine glowing in the main window");
+        Assert.False(Part(main, "bottom/mymine1/effect").ActiveSelf);
+
+        Click(Part(main, "mines/mapmine0"));
+        _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
+        _h.Idle();
+        var list = Wnd(zqGuildMineControl.ListKey);
+        string Sprite(string path) => Part(list, path).GetComponent<UISprite>()!.SpriteName;
+        // The own finished mine: the kind's finished picture and the own mark in place of the owner's words; a free mine its free picture.
+        Assert.Equal((true, false, false, "zyd34"), (Part(list, "mines/mine0/complete").ActiveSelf, Part(list, "mines/mine0/begin").ActiveSelf, Part(list, "mines/mine0/empty").ActiveSelf, Sprite("mines/mine0/complete")));
+        Assert.Equal((true, false, false), (Part(list, "mines/mine0/mypic").ActiveSelf, Part(list, "mines/mine0/lbName").ActiveSelf, Part(list, "mines/mine0/lbTime").ActiveSelf));
+        Assert.Equal((true, "zyd33", true), (Part(list, "mines/mine1/empty").ActiveSelf, Sprite("mines/mine1/empty"), Part(list, "mines/mine1/lbName").ActiveSelf));
+        Assert.True(Part(list, "bottom/mylistmine0/effect").ActiveSelf);
+
+        // The info window: the defender's icon and the bonus it adds, the robbery in the log, the collect button lit.
+        Click(Part(list, "bottom/mylistmine0"));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.InfoKey), "the info window");
+        _h.Idle();
+        var info = Wnd(zqGuildMineControl.InfoKey);
+        var defender = Mgr.m_lstMineCristal.First(m => m.m_MineID == 1001).m_PickPets[0]!;
+        var template = zqConfDataMgr.Instance.GetPetTemplate(defender.m_TID)!;
+        Assert.Equal((true, template.Icon, template.Name), (Part(info, zqGuildMineInfoWnd.Pets + "0/icon").ActiveSelf, Part(info, zqGuildMineInfoWnd.Pets + "0/icon").GetComponent<UISprite>()!.SpriteName, Text(Part(info, zqGuildMineInfoWnd.Pets + "0/txtName"))));
+        Assert.Equal(defender.m_LV + "级", Text(Part(info, zqGuildMineInfoWnd.Pets + "0/txtLevel")));
+        Assert.False(Part(info, zqGuildMineInfoWnd.Pets + "1/icon").ActiveSelf);
+        int bonus = zqGuildMineInfoWnd.DefenceBonus(zqGuildMineMgr.Cave(1)!, [defender]);
+        if (bonus >= 1) Assert.Equal(zqGuildMineInfoWnd.BonusText(bonus), Text(Part(info, zqGuildMineInfoWnd.Bonus)));
+        var record = Part(info, zqGuildMineInfoWnd.Records + "/" + zqGuildMineInfoWnd.RecordPrefix + "0");
+        Assert.True(record.ActiveSelf && !Part(info, zqGuildMineInfoWnd.NoRecord).ActiveSelf);
+        Assert.Equal("fl", Part(record, "result").GetComponent<UISprite>()!.SpriteName);
+        Assert.Contains("乙会", Text(Part(record, "txtDesc")));
+        Assert.Contains("矿主乙", Text(Part(record, "txtDesc")));
+        Assert.Equal(("btn_shop", true), (Part(info, zqGuildMineInfoWnd.Collect + "/Background").GetComponent<UISprite>()!.SpriteName, Part(info, zqGuildMineInfoWnd.Collect + "/effect").ActiveSelf));
+        // Collected: the glow goes.
+        Click(Part(info, "panRight/rightDown/btnGetAward"));
+        _h.Road.Until(() => Mgr.m_myMineCristal == null, "the own mine freed");
+        _h.Road.Until(() => !Part(list, "bottom/mylistmine0/effect").ActiveSelf && Part(list, "mines/mine0/empty").ActiveSelf, "the glow gone and the mine free");
     }
 
     [Fact]
@@ -321,6 +397,17 @@ public sealed class GuildMineFlowTests : IDisposable
         Assert.True(Part(black, "kinds/CoinBtn/Select").ActiveSelf);
         Click(Part(black, "kinds/DiamondBtn"));
         Assert.True(Part(black, "kinds/DiamondBtn/Select").ActiveSelf && !Part(black, "kinds/CoinBtn/Select").ActiveSelf);
+        // The chosen kind's robberies left; "购买次数" buys one more for diamonds after the price is confirmed.
+        int left = Mgr.RobLeft(1);
+        Assert.Equal(zqGuildMineListWnd.RobText(left, Mgr.RobMax(1)), Text(Part(black, "lbRobTime")));
+        long diamonds = (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash + zqGlobalDatabase.Instance.MainCharBaseProp.NonCash;
+        Click(Part(black, zqGuildMineRankListWnd.BuyButton));
+        _h.Road.Until(() => ActiveConfirm() != null, "the robbery's price to confirm");
+        _h.Idle(5);
+        Click(ActiveConfirm()!);
+        _h.Road.Until(() => Mgr.m_RobTimes.Bought(1) == 1 && !zqUILoading.IsSmallLoadingUIActive(), "a robbery bought");
+        Assert.Equal((left + 1, zqGuildMineListWnd.RobText(left + 1, Mgr.RobMax(1))), (Mgr.RobLeft(1), Text(Part(black, "lbRobTime"))));
+        _h.Road.Until(() => (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash + zqGlobalDatabase.Instance.MainCharBaseProp.NonCash == diamonds - Crystal.BuyPrices[0], "the diamonds paid");
 
         // Revenge: a search of that guild's mines only, whose answer opens the attack list on the rival.
         Click(Part(black, "list/item0/" + zqGuildMineBtn.RevengeButton));

@@ -52,8 +52,9 @@ public sealed class GuildMineTwoGamesTests
 
         OpenCrystalList(a);
         a.Click(ListW + "bottom/mylistmine0");
-        a.Until(_ => a.Clickable(DefW + "mypetpanel/defpet0"), "the defence window");
-        a.Click(DefW + "mypetpanel/defpet0");
+        a.Until(_ => a.Clickable(DefW + "mypetpanel/PetSmallCard0"), "the defence window");
+        a.Click(DefW + "mypetpanel/PetSmallCard0");
+        a.Click(DefW + "panRight/rightCenter/starPet0");
         a.Click(DefW + "btnMineDef0");
         a.Until(s => Line(s, "防守战队派遣已成功"), "the mine occupied");
         var mine = Assert.Single(h.Server.Store.MinesOf(a.RoleId));

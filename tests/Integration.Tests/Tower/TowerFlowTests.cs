@@ -169,16 +169,30 @@ public sealed class TowerFlowTests : IDisposable
         _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.KillKey), zqUIFmTowerKillWnd.CloseButton));
         _h.Road.Until(() => !_h.Ui.IsWndShown(zqUIFmTowerControl.KillKey), "the rival window closed");
 
-        // A paid sweep of floor 2 settles it without a fight and moves on.
+        // A paid sweep of floor 2 settles it without a fight and moves on: the fight frame shows the two pet
+        // teams beside its challenge, its own sweep buttons stay hidden and the sweep goes through the sweep panel.
         _h.Road.Until(() => FloorShown == "第2层", "floor 2 again");
         Settled("the tower's answer");
-        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.FastKill));
+        var kill = Wnd(zqUIFmTowerControl.MainKey);
+        Assert.True(Part(kill, zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.PetTeam1).ActiveInHierarchy && Part(kill, zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.PetTeam2).ActiveInHierarchy);
+        Assert.False(Part(kill, zqUIFmTowerWnd.FastKillPath).ActiveSelf || Part(kill, zqUIFmTowerWnd.TotalFastKillPath).ActiveSelf);
+        // Floor 2 is above the free sweeps: the hidden button carries the paid word and its price.
+        Assert.Equal((true, false), (Part(kill, zqUIFmTowerWnd.FastWordCost).ActiveSelf, Part(kill, zqUIFmTowerWnd.FastWordFree).ActiveSelf));
+        Assert.Equal(LocalServer.Tower.TowerCatalogue.SweepCosts[0].ToString(), Text(Part(kill, zqUIFmTowerWnd.SweepCost)));
+        _h.Pointer.Click(Part(kill, zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.FastSweep));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.SweepKey), "the sweep panel");
+        _h.Idle(5);
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.SweepKey), zqFMTowerSweep.CurButton));
         Confirm("the sweep's price to confirm");
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 3, "the sweep stepping on to floor 3");
         // The sweep's items in the pop-up; the new floor shows once it is closed.
         _h.Road.Until(() => GetItemTips.Instance!.IsOpen() && GetItemTips.Instance.m_goWndRoot is { ActiveInHierarchy: true }, "the sweep's items");
         Assert.Equal(zqUIFmTowerControl.SweptText, GetItemTips.Instance!.Heading);
         Assert.True(zqFmTowerMsg.bShowSaoDangPnl);
+        // The single sweep's four slots are kept: what the gate gave, then empty ones.
+        var swept = LocalServer.Tower.TowerCatalogue.Floor(2)!.Award.Select(a => (a.Tid, a.Count)).ToArray();
+        Assert.Equal(swept, zqFmTowerMsg.iFmGetItem.Zip(zqFmTowerMsg.iFmGetItemCount).Where(p => p.First > 0).ToArray());
+        Assert.Equal(ulong.MaxValue, zqFmTowerMsg.uuFmGetItem[^1]);
         _h.Idle();
         _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
         _h.Road.Until(() => !GetItemTips.Instance.IsOpen() && !zqFmTowerMsg.bShowSaoDangPnl, "the sweep's pop-up closed");
@@ -311,7 +325,18 @@ public sealed class TowerFlowTests : IDisposable
         _h.Idle(5);
         _h.Pointer.Click(Part(box, zqUIFmTowerBoxWnd.NextButton));
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 6, "the gate stepping on to floor 6");
+        // Floor 6 starts the next group: the panel of floors 6 to 10 slides down into the place of floors 1 to 5.
+        var tw = Wnd(zqUIFmTowerControl.MainKey);
+        int[] NextFloors() => [.. Enumerable.Range(0, 5).Select(i => Part(tw, zqUIFmTowerWnd.NextRows + i).GetComponent<zqUIFmTowerLayer>()!.m_iTowerID)];
+        var topAt = Part(tw, zqUIFmTowerWnd.LeftTop).Transform.LocalPosition.Y;
+        _h.Road.Until(() => main0.m_Show.m_showStep == fmtWndShowStep.fmtWnd_ShowStep_LeftFrameDownTime && Part(tw, zqUIFmTowerWnd.LeftTop).Transform.LocalPosition.Y < topAt - 50, "the next group sliding in");
+        Assert.Equal([6, 7, 8, 9, 10], NextFloors());
+        Assert.Equal(("6", "7"), (Part(tw, zqUIFmTowerWnd.PicNum).GetComponent<UISprite>()!.SpriteName, Part(tw, zqUIFmTowerWnd.PicNextNum).GetComponent<UISprite>()!.SpriteName));
         _h.Road.Until(() => FloorShown == "第6层" && !_h.Ui.IsWndShown(zqUIFmTowerControl.BoxKey), "floor 6 with the treasure window closed");
+        // Both panels are back in their places, relabelled for the new group.
+        Assert.Equal(topAt, Part(tw, zqUIFmTowerWnd.LeftTop).Transform.LocalPosition.Y);
+        Assert.Equal([11, 12, 13, 14, 15], NextFloors());
+        Assert.Equal(("7", "8"), (Part(tw, zqUIFmTowerWnd.PicNum).GetComponent<UISprite>()!.SpriteName, Part(tw, zqUIFmTowerWnd.PicNextNum).GetComponent<UISprite>()!.SpriteName));
 
         // Floor 6 sells buffs for the stars the sweep gave: the first card is chosen and bought, its flight ends on the held-buff icon.
         var main = Wnd(zqUIFmTowerControl.MainKey);
@@ -327,8 +352,21 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Floor == 7, "the buff bought and the gate stepping on");
         var tower = _h.Store.GetTower(_h.RoleId);
         Assert.Equal((offer.BuffId, stars - offer.Cost), (tower.Buff, tower.Stars));
-        _h.Road.Until(() => Part(main, "LeftFrameUp/" + zqUIFmTowerWnd.CurBuffIcon).ActiveSelf, "the held buff's icon after its flight");
+        _h.Road.Until(() => Part(main, zqUIFmTowerWnd.CurBuffIconPath).ActiveSelf, "the held buff's icon after its flight");
         Assert.Equal([offer.BuffId], Mgr.m_BuffList);
+        Assert.True(Part(main, zqUIFmTowerWnd.NextBuffIcon).ActiveSelf);
         _h.Road.Until(() => FloorShown == "第7层", "floor 7 in the window");
+        // Held down, the buff's icon names the buff and its effect; let go, the tip goes.
+        var picBuff = Part(main, zqUIFmTowerWnd.PicBuff);
+        Assert.Null(UIDriver.WhyNotClickable(picBuff, out var at));
+        Engine.InputQueue.PointerMove(at);
+        _h.Idle(2);
+        Engine.InputQueue.PointerDown(at);
+        var tip = Part(main, zqUIFmTowerWnd.LeftPanel + "/bufftip");
+        _h.Road.Until(() => tip.ActiveSelf, "the held buff's tip");
+        var buff = (SBuffProperty)zqConfDataMgr.Instance.m_Buff![offer.BuffId]!;
+        Assert.Equal(buff.szName_ROLE_NAME_LEN_, Text(Part(tip, "bufftip_name")));
+        Engine.InputQueue.PointerUp(at);
+        _h.Road.Until(() => !tip.ActiveSelf, "the tip gone on release");
     }
 }

@@ -228,7 +228,7 @@ public sealed partial class GateServer
         var guild = _store.FindGuild(m.GuildId);
         var e = new SSearchEnemy
         {
-            m_EnemyMineID = m.MineId, m_EnemyDBID = owner.DbId, m_EnemyName = Text(owner.Name, 256), m_Sex = owner.Gender, m_SkinColor = owner.SkinColor, m_Level = owner.Level,
+            m_EnemyMineID = m.MineId, m_EnemyDBID = owner.DbId, m_EnemyName = Text(owner.Name, 256), m_Sex = owner.Gender, m_HairStyle = owner.HairStyle, m_SkinColor = owner.SkinColor, m_Level = owner.Level,
             m_EnemyGuildDBID = m.GuildId, m_EnemyGuildName = Text(guild?.Name ?? string.Empty, 256), m_PirateItemID = (uint)kind.ItemTid, m_PirateItemCount = (uint)Share(kind, m),
         };
         var pets = DefenderRecords(owner.DbId, m.Pets);

@@ -5,13 +5,12 @@ using Engine.UI;
 namespace ZQ;
 
 /// <summary>
-/// An attack slot of the attack list: a pet picked in the choice panel goes in by a tap (replacing
-/// the one there), a tap with nothing picked takes the slot's pet out, or on an empty slot brings
-/// the choice panel in. A press pushes the picture.
+/// A slot of the mine's windows, attack or defence: the pet in it drawn as a war card, or the empty
+/// look with its "add" mark; its hint effect; a press pushes the picture.
 /// </summary>
-public sealed class zqGuildMineAtkSltPet : zqUIPetWarCardBase
+public abstract class GuildMineSlotPet : zqUIPetWarCardBase
 {
-    public const string NeedPick = "请先在左侧选择将要派出的战魂！", AlreadyIn = "该战魂已出战！";
+    public const string NeedPick = "请先在左侧选择将要派出的战魂！";
     public GameObject? effect, add;
     public bool bIsMove;
 
@@ -53,7 +52,33 @@ public sealed class zqGuildMineAtkSltPet : zqUIPetWarCardBase
 
     public void ShowIconEffect(bool bShow) => effect?.SetActive(bShow);
 
-    static void Line(string text) => zqUICharacter.Instance?.ShowMsgLine(text, MSGCOLOR.Yellow);
+    protected static void Line(string text) => zqUICharacter.Instance?.ShowMsgLine(text, MSGCOLOR.Yellow);
+
+    public void OnPress(bool isDown)
+    {
+        if (icon == null) return;
+        if (isDown && !bIsMove)
+        {
+            var p = icon.Transform.LocalPosition;
+            icon.Transform.LocalPosition = new Vector3(p.X + 10, p.Y + 10, p.Z);
+            bIsMove = true;
+        }
+        else if (!isDown && bIsMove)
+        {
+            icon.Transform.LocalPosition = Vector3.Zero;
+            bIsMove = false;
+        }
+    }
+}
+
+/// <summary>
+/// An attack slot of the attack list: a pet picked in the choice panel goes in by a tap (replacing
+/// the one there), a tap with nothing picked takes the slot's pet out, or on an empty slot brings
+/// the choice panel in.
+/// </summary>
+public sealed class zqGuildMineAtkSltPet : GuildMineSlotPet
+{
+    public const string AlreadyIn = "该战魂已出战！";
 
     public void OnClick()
     {
@@ -90,22 +115,108 @@ public sealed class zqGuildMineAtkSltPet : zqUIPetWarCardBase
         wnd.ReflashMyPetUI();
         wnd.UnSelectAllChoosePets();
     }
+}
 
-    public void OnPress(bool isDown)
+/// <summary>
+/// A defence slot: the pet picked in the bag goes in by a tap (replacing the one there); a tap
+/// with nothing picked takes the slot's pet out, or on an empty slot asks for a pick first.
+/// </summary>
+public sealed class zqGuildMineDefSltPet : GuildMineSlotPet
+{
+    public void OnClick()
     {
-        if (icon == null) return;
-        if (isDown && !bIsMove)
+        if (!GameObject.ActiveInHierarchy || zqGuildMineMgr.Instance is not { } mgr || index is < 0 or >= zqGuildMineMgr.Slots) return;
+        ulong chosen = zqGuildMineDefWnd.m_uuSelectID;
+        if (chosen == zqPetProperty.EmptyId)
         {
-            var p = icon.Transform.LocalPosition;
-            icon.Transform.LocalPosition = new Vector3(p.X + 10, p.Y + 10, p.Z);
-            bIsMove = true;
+            if (!zqGuildMineMgr.IsFilled(m_uuDBID))
+            {
+                Line(NeedPick);
+                return;
+            }
+            mgr.CancelDefPet(m_uuDBID);
+            ReflashPetIconUI(zqPetProperty.EmptyId, index);
         }
-        else if (!isDown && bIsMove)
+        else
         {
-            icon.Transform.LocalPosition = Vector3.Zero;
-            bIsMove = false;
+            mgr.mLstMyDefPetDBID[index] = chosen;
+            zqGuildMineDefWnd.m_uuSelectID = zqPetProperty.EmptyId;
+        }
+        if (zqGuildMineControl.Def is { } wnd)
+        {
+            wnd.ReflashPetBag();
+            wnd.ReflashDefPet();
         }
     }
+}
+
+/// <summary>
+/// A pet card of the defence window's bag: picture, frame, name, level and break-through; greyed
+/// with its mark while it defends another own mine (a tap is then refused), marked while it sits in
+/// a defence slot (a tap takes it out); otherwise a tap picks it for the next slot tap, and the
+/// picked card pulses.
+/// </summary>
+public sealed class zqGuildMineDefPet : zqUIPetWarCardBase
+{
+    public const string AlreadySent = "该战魂已经被派遣";
+    /// <summary>The bag card's resting scale, which the pulse returns to.</summary>
+    public const float BaseScale = 0.8f;
+    public GameObject? picInTeam, goBg;
+    public bool m_bSelect, m_bGray;
+
+    protected override void FindParts()
+    {
+        base.FindParts();
+        picInTeam ??= Find("icon/picInSelect");
+        goBg ??= Find("icon/goBg");
+    }
+
+    public void ReflashPetIconUI(ulong uuID)
+    {
+        if (!BeginDraw(uuID)) return;
+        m_bSelect = false;
+        SetGray(false);
+        DrawPet(uuID);
+        bool sent = zqGuildMineMgr.Instance?.IsPetAlreadyDef(uuID) == true;
+        goBg?.SetActive(sent);
+        if (sent) SetGray(true);
+    }
+
+    public void SetSelect(bool bSelect) => m_bSelect = bSelect;
+
+    /// <summary>A pet in a defence slot is marked and dimmed whatever is asked; another one dims when asked.</summary>
+    public void SetGray(bool bGray)
+    {
+        m_bGray = bGray;
+        bool inSlot = zqGuildMineMgr.Instance?.IsPetDefPet(m_uuDBID) == true;
+        picInTeam?.SetActive(inSlot);
+        float tint = inSlot || bGray ? 0.3f : 1f;
+        foreach (var part in new[] { bg, icon })
+            if (part?.GetComponent<UIWidget>() is { } w) w.Color = new Color(tint, tint, tint, 1f);
+    }
+
+    public void OnClick()
+    {
+        if (m_uuDBID == zqPetProperty.EmptyId || !zqPetProperty.IsValidId(m_uuDBID) || zqGuildMineMgr.Instance is not { } mgr) return;
+        if (mgr.IsPetAlreadyDef(m_uuDBID))
+        {
+            zqUICharacter.Instance?.ShowMsgLine(AlreadySent, MSGCOLOR.Yellow);
+            return;
+        }
+        var wnd = zqGuildMineControl.Def;
+        if (mgr.IsPetDefPet(m_uuDBID))
+        {
+            mgr.CancelDefPet(m_uuDBID);
+            ReflashPetIconUI(m_uuDBID);
+            wnd?.ReflashDefPet();
+            return;
+        }
+        if (wnd == null) return;
+        if (m_bSelect) wnd.OnResetCardSelected();
+        else wnd.OnSelectOneCard(m_uuDBID);
+    }
+
+    protected override void Update() => PulseAround(BaseScale, m_bSelect, Time.UnscaledDeltaTime);
 }
 
 /// <summary>
@@ -129,15 +240,7 @@ public sealed class zqGuildMinePetChooseIcon : zqUIPetWarCardBase
     public void ReflashPetIconUI(ulong uuID)
     {
         FindParts();
-        if (uuID == zqPetProperty.EmptyId)
-        {
-            m_uuDBID = uuID;
-            GameObject.SetActive(true);
-            icon?.SetActive(false);
-            add?.SetActive(true);
-            return;
-        }
-        if (!Keep(uuID) || zqNewPetMgr.Instance?.GetPetInfo(uuID) == null) return;
+        if (!BeginDraw(uuID, add)) return;
         SetGray(false);
         DrawPet(uuID);
         add?.SetActive(false);

@@ -11,14 +11,14 @@ namespace ZQ;
 public sealed class zqGuildMineBtn : Behaviour
 {
     public const string NeedDefender = "请至少选择一个防守的战魂";
-    public const string MinePrefix = "mine", DefPetPrefix = "defpet";
+    public const string MinePrefix = "mine";
     public static readonly string[] Names =
     [
         "wndClose", "wndListClose", "btnDefClose", "btnInfoClose", "btnAtkListClose", "mapmine0", "mapmine1", "mapmine2", "mapmine3", "btnGuildBlackList",
         "mymine0", "mymine1", "mymine2", "btnLast", "btnNext", "mylistmine0", "mylistmine1", "mylistmine2", "btnRobBuy", "btnRob",
         "btnMineDef0", "btnMineDef1", "btnMineDef2", "btnGetAward", "btnRob0", "btnRob1", "btnRob2", "btnResearch",
         "bt_GuildRob", "bt_PersonalRob", "bt_Blacklist", "TotalGuildRankBtn", "btnRankClose", "btnRankTotalClose", "DiamondBtn", "CoinBtn", "DivineEquipBtn",
-        "GuildMineGuildRewardBtn", "GuildMinePersonalRewardBtn", "btnFinalRob", "btnPetConf", "bgCloseChoosePetPnl",
+        "GuildMineGuildRewardBtn", "GuildMinePersonalRewardBtn", "btnFinalRob", "btnPetConf", "bgCloseChoosePetPnl", zqGuildMineRankListWnd.BuyButton,
     ];
     public const string RevengeButton = "HowDareYouBtn";
 
@@ -26,7 +26,7 @@ public sealed class zqGuildMineBtn : Behaviour
     static zqPlayerProperty? Me => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
-    public static bool Serves(string name, string? parent) => Names.Contains(name) || (name == RevengeButton && parent != null && (parent == zqGuildMineRankListWnd.RowTemplate || Indexed(parent, zqGuildMineRankListWnd.RowPrefix) >= 0)) || Indexed(name, MinePrefix) >= 0 || Indexed(name, DefPetPrefix) >= 0;
+    public static bool Serves(string name, string? parent) => Names.Contains(name) || (name == RevengeButton && parent != null && (parent == zqGuildMineRankListWnd.RowTemplate || Indexed(parent, zqGuildMineRankListWnd.RowPrefix) >= 0)) || Indexed(name, MinePrefix) >= 0;
 
     /// <summary>The index a row's name ends with after its prefix, −1 for another name.</summary>
     public static int Indexed(string name, string prefix) =>
@@ -81,6 +81,7 @@ public sealed class zqGuildMineBtn : Behaviour
             case "btnNext": zqGuildMineControl.ListLoaded?.OnClickNextBtn(); return;
             case "btnRobBuy": zqGuildMineControl.ListLoaded?.OnClickBuyRobTimes(); return;
             case "btnRob": zqGuildMineControl.ListLoaded?.OnClickRobBtn(); return;
+            case zqGuildMineRankListWnd.BuyButton: zqGuildMineControl.RankList?.OnClickBuyRobTimes(); return;
             case "btnMineDef0" or "btnMineDef1" or "btnMineDef2":
                 if (mgr == null || mgr.IsDefPetNull()) { Line(NeedDefender); return; }
                 zqGuildMineDefWnd.OnClickDefBtn(Digit(name));
@@ -94,7 +95,6 @@ public sealed class zqGuildMineBtn : Behaviour
             case "bgCloseChoosePetPnl": zqGuildMineAtkListWnd.TogglePetPanel(false); return;
         }
         if (Indexed(name, MinePrefix) is var m and >= 0) zqGuildMineControl.ListLoaded?.OnClickMine(m);
-        else if (Indexed(name, DefPetPrefix) is var d and >= 0) zqGuildMineDefWnd.Toggle(d);
     }
 
     /// <summary>An own-mine button: the own mine's page and its detail, else the defence window when the level allows.</summary>

@@ -33,6 +33,7 @@ public static class zqGuildMineControl
     public static zqGuildMineWnd? Main => Shown<zqGuildMineWnd>(MainKey);
     public static zqGuildMineListWnd? List => Shown<zqGuildMineListWnd>(ListKey);
     public static zqGuildMineAtkListWnd? AtkList => Shown<zqGuildMineAtkListWnd>(AtkListKey);
+    public static zqGuildMineDefWnd? Def => Shown<zqGuildMineDefWnd>(DefKey);
     public static zqGuildMineListWnd? ListLoaded => Ui?.GetWnd(ListKey)?.GetComponent<zqGuildMineListWnd>();
     public static bool AtkListLoaded => Ui?.GetWnd(AtkListKey) != null;
 

@@ -106,6 +106,7 @@ public sealed partial class zqGuildMineMgr
         mbWin = false;
         WatchOwnPets();
         ActiveAllPet();
+        if (InMineLevel) Ui?.ShowWorldheroHpbarWnd(true);
     }
 
     /// <summary>The attacking pets come into the level (the fight HUD calls this as it starts in a mine level).</summary>
@@ -166,6 +167,8 @@ public sealed partial class zqGuildMineMgr
         pet.NotifyKilled += KillRivalPet;
         Freeze(pet);
         if (rival.GetCurrentHP() > 0) rival.AddHP(-rival.GetMaxHP());
+        // The defender's icon joins the pet-duel HUD.
+        Ui?.InitpetWorldherohpBar();
         pet.AddtionHpBuffID();
     }
 

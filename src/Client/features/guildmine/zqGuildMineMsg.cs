@@ -351,6 +351,7 @@ public static class zqGuildMineMsg
         {
             Mgr?.m_RobTimes.SetBought((int)Math.Min(a.m_MapID, 4u), (int)a.m_BuyTimes);
             zqGuildMineControl.List?.ReflashRobTimeUI();
+            zqGuildMineControl.RankList?.ReflashRobTimeUI();
         }
         else Line(BuyTexts, a.m_Result);
         Spinner(false);

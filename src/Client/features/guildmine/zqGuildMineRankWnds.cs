@@ -57,6 +57,8 @@ public static class GuildMineRanks
 public sealed class zqGuildMineRankListWnd : GuildMineWindow
 {
     public const string GuildPnl = "GuildRobPnl", PersonalPnl = "PersonalRobPnl", BlackPnl = "RobBlackListPnl", RowTemplate = "itemTemplate", RowPrefix = "item";
+    /// <summary>The blacklist's buy button (robberies of the chosen kind for diamonds) and the chosen kind's robberies left.</summary>
+    public const string BuyButton = "btnBlackBuy", RobTime = BlackPnl + "/lbRobTime";
     public const string ChooseKind = "请先选择一个矿洞进行复仇！", NoTimes = "您的掠夺次数已达当天上限";
     public static readonly string[] KindButtons = ["", "DiamondBtn", "CoinBtn", "DivineEquipBtn"];
     public static readonly string[] Tabs = ["", "bt_GuildRob", "bt_PersonalRob", "bt_Blacklist"];
@@ -177,7 +179,18 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
     {
         m_iMineType = kind;
         for (int k = 1; k <= 3; k++) Find(BlackPnl + "/kinds/" + KindButtons[k] + "/Select")?.SetActive(k == kind);
+        ReflashRobTimeUI();
     }
+
+    /// <summary>The chosen kind's robberies left, as the list window counts them.</summary>
+    public void ReflashRobTimeUI()
+    {
+        if (!WindowAlive || Mgr is not { } m) return;
+        SetText(Find<UILabel>(RobTime), zqGuildMineListWnd.RobText(m.RobLeft(m_iMineType), m.RobMax(m_iMineType)));
+    }
+
+    /// <summary>More robberies of the chosen kind bought for diamonds, as the list window buys them.</summary>
+    public void OnClickBuyRobTimes() => zqGuildMineListWnd.BuyRobTimes(m_iMineType);
 
     public static void OnClickKind(int kind) => Loaded?.SetKind(kind);
 

@@ -56,6 +56,18 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
         ReflashUI();
     }
 
+    /// <summary>An own mine whose occupation has ended: its output waits to be collected.</summary>
+    public static bool ReadyToCollect(SGuildPirateMine? own, ulong now) => own != null && zqGuildMineMgr.IsFilled(own.m_OwnerRoleDBID) && zqGuildMineMgr.IsMineTimeEnd(own, now);
+
+    /// <summary>An own-mine slot of either window: its words, and its effect while the output waits to be collected.</summary>
+    public static void ReflashMyCave(GameObject? slot, int kind, string prefix)
+    {
+        if (slot == null) return;
+        var own = Mgr?.MyMine(kind);
+        SetText(Under<UILabel>(slot, "lbWord"), prefix + MyCaveText(own, Now));
+        At(slot, "effect")?.SetActive(ReadyToCollect(own, Now));
+    }
+
     /// <summary>What an own-mine slot says: occupy, the time left, or done.</summary>
     public static string MyCaveText(SGuildPirateMine? own, ulong now) => own == null ? "点击开采" : "开采中 " + zqGuildMineMgr.LeftText(own, now, "[ff9200]完 成");
 
@@ -64,7 +76,7 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
         if (!WindowAlive) return;
         SetText(Find<UILabel>("mines/guildName/lbGuildName"), zqGuildManager.Safe(Guild?.m_name ?? string.Empty));
         ReflashGx();
-        for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) SetText(Find<UILabel>("bottom/mymine" + N(k - 1) + "/lbWord"), MyCaveText(Mgr?.MyMine(k), Now));
+        for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) ReflashMyCave(Find("bottom/mymine" + N(k - 1)), k, string.Empty);
         ReflashGuildMineRankInfo();
     }
 
@@ -124,6 +136,22 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
     public static string PageText(int page, int pages) => "第" + N(page) + "页 / 共" + N(pages) + "页";
     public static string RobText(int left, int max) => "剩余掠夺次数：" + N(left) + " / " + N(max);
 
+    /// <summary>A kind's entry pictures: free, occupied, the glint over an occupied one, finished (none for another kind).</summary>
+    public static (string Empty, string Begin, string Anm, string Complete)? EntrySprites(int kind) => kind switch
+    {
+        1 => ("zyd33", "zyd32", "zyd30", "zyd34"),
+        2 => ("zyd33", "zyd40", "zyd30", "zyd39"),
+        3 => ("zyd38", "zyd36", "zyd35", "zyd37"),
+        _ => null,
+    };
+
+    public enum EntryState { Free, Occupied, OccupiedMine, Done, DoneMine }
+
+    public static EntryState StateOf(SGuildPirateMine m, ulong now, ulong me) =>
+        !zqGuildMineMgr.IsFilled(m.m_OwnerRoleDBID) ? EntryState.Free
+        : zqGuildMineMgr.IsMineTimeEnd(m, now) ? (me != 0 && m.m_OwnerRoleDBID == me ? EntryState.DoneMine : EntryState.Done)
+        : me != 0 && m.m_OwnerRoleDBID == me ? EntryState.OccupiedMine : EntryState.Occupied;
+
     /// <summary>What a mine entry says: free, its owner with the time left, or its owner and done.</summary>
     public static (string Name, string Time) EntryText(SGuildPirateMine m, ulong now) =>
         !zqGuildMineMgr.IsFilled(m.m_OwnerRoleDBID) ? ("[ffffff]点击开采", string.Empty)
@@ -155,10 +183,21 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
             var (name, time) = EntryText(m, Now);
             SetText(Under<UILabel>(item, "lbName"), name);
             SetText(Under<UILabel>(item, "lbTime"), time);
-            At(item, "mypic")?.SetActive(me != 0 && m.m_OwnerRoleDBID == me);
+            // The picture tells a free mine from an occupied and a finished one; the own mine's mark replaces its words.
+            var state = StateOf(m, Now, me);
+            bool mine = state is EntryState.OccupiedMine or EntryState.DoneMine;
+            if (EntrySprites(m_iMineType) is var (empty, begin, anm, complete))
+                foreach (var (path, sprite) in new[] { ("empty", empty), ("begin", begin), ("begin/anm", anm), ("complete", complete) })
+                    if (Under<UISprite>(item, path) is { } s) s.SpriteName = sprite;
+            At(item, "empty")?.SetActive(state == EntryState.Free);
+            At(item, "begin")?.SetActive(state is EntryState.Occupied or EntryState.OccupiedMine);
+            At(item, "complete")?.SetActive(state is EntryState.Done or EntryState.DoneMine);
+            At(item, "lbName")?.SetActive(!mine);
+            At(item, "lbTime")?.SetActive(state is EntryState.Occupied or EntryState.Done);
+            At(item, "mypic")?.SetActive(mine);
         }
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++)
-            SetText(Find<UILabel>("bottom/mylistmine" + N(k - 1) + "/lbWord"), Title(k) + "\n" + zqGuildMineWnd.MyCaveText(Mgr?.MyMine(k), Now));
+            zqGuildMineWnd.ReflashMyCave(Find("bottom/mylistmine" + N(k - 1)), k, Title(k) + "\n");
     }
 
     public void ReflashRobTimeUI()
@@ -222,47 +261,46 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
     protected override void EverySecond() => ReflashMineListUI();
 }
 
-/// <summary>The defence window: the own pets to send (up to four), and the picking durations with their output.</summary>
+/// <summary>
+/// The defence window: the kind's output and picking durations, the bag of own pets strong enough to
+/// defend (a card picked, then a slot tapped), the four defence slots and the bonus their pets add.
+/// </summary>
 public sealed class zqGuildMineDefWnd : GuildMineWindow
 {
-    public const int PetRows = 8;
+    public const string Template = "mypetpanel/PetSmallCard", Slot = "panRight/rightCenter/starPet", Bonus = "panRight/rightCenter/lbAwardAdd", Unknown = "未知物品";
+    public const float BagStep = 110;
+    public const int BagColumns = 4;
     public int m_iMineType = 1;
+    /// <summary>The bag pet picked to go into the next slot tapped (all ones: none).</summary>
+    public static ulong m_uuSelectID = zqPetProperty.EmptyId;
+    public readonly MyHashTable petIconList = new();
 
     static zqGuildMineDefWnd? Loaded => Ui?.GetWnd(zqGuildMineControl.DefKey)?.GetComponent<zqGuildMineDefWnd>();
-
-    /// <summary>The pets that may defend: at least the cave's pet level and not defending another mine, at most the rows shown.</summary>
-    public static List<zqPetProperty> Candidates(int kind)
-    {
-        int min = zqGuildMineMgr.Cave(kind)?.iMinPetLv ?? 0;
-        return OwnPets().Where(p => p.Level >= min && Mgr?.IsPetAlreadyDef(p.DBID) != true).Take(PetRows).ToList();
-    }
 
     /// <summary>The duration buttons' texts: hours and output for each duration of the cave row.</summary>
     public static string DurationText(GuildMineCaveItem cave, int i) =>
         i < cave.lstPickHour.Count ? N(cave.lstPickHour[i]) + "小时 x" + N((long)cave.lstPickHour[i] * cave.iItemCount) : string.Empty;
 
+    /// <summary>The bag's pets: at least the cave's pet level, by level, rebirth, evolve, break-through and template, each highest first.</summary>
+    public static List<zqPetProperty> BagPets(int minLevel) =>
+        [.. OwnPets().Where(p => p.Level >= minLevel).OrderByDescending(p => p.Level).ThenByDescending(p => p.m_ReBornLevel).ThenByDescending(p => p.Up)
+            .ThenByDescending(p => p.Tupo).ThenByDescending(p => p.TemplateID)];
+
     public void ActiveGuildMineDefWnd(int kind)
     {
         m_iMineType = kind;
         Mgr?.ResetDefPet();
-        Reflash();
+        ReflashCfgUI();
+        ReflashPetBag();
+        ReflashDefPet();
     }
 
-    public void Reflash()
+    public void ReflashCfgUI()
     {
         if (!WindowAlive) return;
         SetText(Find<UILabel>("PopwndFrame/frame1/title/title"), Title(m_iMineType));
-        var pets = Candidates(m_iMineType);
-        for (int i = 0; i < PetRows; i++)
-        {
-            var row = Find("mypetpanel/" + zqGuildMineBtn.DefPetPrefix + N(i));
-            if (row == null) continue;
-            row.SetActive(i < pets.Count);
-            if (i >= pets.Count) continue;
-            SetText(Under<UILabel>(row, "txtName"), zqGuildManager.Safe(pets[i].Name ?? string.Empty) + " Lv." + N(pets[i].Level));
-            At(row, "picInSelect")?.SetActive(Mgr?.IsPetDefPet(pets[i].DBID) == true);
-        }
         if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave) return;
+        SetText(Find<UILabel>("panRight/rightTop/lbAwardV"), zqConfDataMgr.Instance.GetItemById(cave.iItemTID)?.ShowName ?? Unknown);
         for (int i = 0; i < 3; i++)
         {
             var b = Find("btnMineDef" + N(i));
@@ -271,12 +309,74 @@ public sealed class zqGuildMineDefWnd : GuildMineWindow
         }
     }
 
-    public static void Toggle(int row)
+    List<zqGuildMineDefPet> Cards() => [.. Enumerable.Range(0, petIconList.Count).Select(k => petIconList[k]).OfType<zqGuildMineDefPet>()];
+
+    /// <summary>The bag: a card a pet (the grid only grows, four columns), spare cards hidden, no pick.</summary>
+    public void ReflashPetBag()
     {
-        if (Mgr is not { } m || Loaded is not { } w || Candidates(w.m_iMineType).ElementAtOrDefault(row) is not { } pet) return;
-        if (m.IsPetDefPet(pet.DBID)) m.CancelDefPet(pet.DBID);
-        else m.AddDefPet(pet.DBID);
-        w.Reflash();
+        if (!WindowAlive || Find(Template) is not { } template || zqGuildMineMgr.Cave(m_iMineType) is not { } cave) return;
+        var pets = BagPets(cave.iMinPetLv);
+        while (petIconList.Count < pets.Count)
+        {
+            int p = petIconList.Count;
+            var go = EngineObject.Instantiate(template, template.Transform.Parent);
+            go.Name = "PetSmallCard" + N(p);
+            var at = template.Transform.LocalPosition;
+            go.Transform.LocalPosition = new Vector3(at.X + p % BagColumns * BagStep, at.Y - p / BagColumns * BagStep, at.Z);
+            go.Transform.LocalScale = template.Transform.LocalScale;
+            var card = go.GetComponent<zqGuildMineDefPet>() ?? go.AddComponent<zqGuildMineDefPet>();
+            card.index = p;
+            petIconList.Add(p, card);
+        }
+        var cards = Cards();
+        for (int k = 0; k < cards.Count; k++) cards[k].ReflashPetIconUI(k < pets.Count ? pets[k].DBID : 0);
+        template.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
+        template.SetActive(false);
+        m_uuSelectID = zqPetProperty.EmptyId;
+        ShowTeamIconEffect(false);
+    }
+
+    /// <summary>The four slots and the output bonus their pets add.</summary>
+    public void ReflashDefPet()
+    {
+        if (!WindowAlive || Mgr is not { } m) return;
+        SetText(Find<UILabel>(Bonus), string.Empty);
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++)
+            Find(Slot + N(i))?.GetComponent<zqGuildMineDefSltPet>()?.ReflashPetIconUI(zqGuildMineMgr.IsFilled(m.mLstMyDefPetDBID[i]) ? m.mLstMyDefPetDBID[i] : zqPetProperty.EmptyId, i);
+        if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave || zqNewPetMgr.Instance is not { } store) return;
+        int sum = unchecked(m.GetDefPets().Select(store.GetPetInfo).OfType<zqPetProperty>().Sum(p => zqGuildMineInfoWnd.PetBonus(cave, p.Level, p.Up, p.Tupo)));
+        if (sum >= 1) SetText(Find<UILabel>(Bonus), zqGuildMineInfoWnd.BonusText(sum));
+    }
+
+    public void ShowTeamIconEffect(bool bShow)
+    {
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++) Find(Slot + N(i))?.GetComponent<zqGuildMineDefSltPet>()?.ShowIconEffect(bShow);
+    }
+
+    /// <summary>Picks a bag card for the next slot tap; the slots hint while one is picked.</summary>
+    public void OnSelectOneCard(ulong id)
+    {
+        if (id == zqPetProperty.EmptyId)
+        {
+            ShowTeamIconEffect(false);
+            return;
+        }
+        bool found = false;
+        foreach (var card in Cards())
+        {
+            card.SetSelect(card.m_uuDBID == id);
+            if (card.m_uuDBID != id) continue;
+            m_uuSelectID = id;
+            found = true;
+        }
+        ShowTeamIconEffect(found);
+    }
+
+    public void OnResetCardSelected()
+    {
+        foreach (var card in Cards()) card.SetSelect(false);
+        m_uuSelectID = zqPetProperty.EmptyId;
+        ShowTeamIconEffect(false);
     }
 
     /// <summary>Occupies a mine of the window's kind for the duration of that index (none past the row's durations).</summary>
@@ -305,27 +405,96 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
     /// <summary>The output of a picking: hours (whole, rounded down) times the cave's count per hour.</summary>
     public static long Output(GuildMineCaveItem cave, SGuildPirateMine m) => (long)(m.m_PickLastPeriod / 3600) * cave.iItemCount;
 
+    public const string NotYours = "该资源不属于你，不能收获", NotYet = "还未到收获资源的时间，请稍后再试";
+    public const string Pets = "panRight/rightCenter/starPet", Bonus = "panRight/rightCenter/lbAwardAdd", Records = "recordpanel", RecordTemplate = Records + "/RecordItem", RecordPrefix = "record",
+        NoRecord = "panTitle/txtWarnning", Collect = "panRight/rightDown/btnGetAward";
+    /// <summary>How far each log row lies below the one before.</summary>
+    public const float RecordPitch = 102;
+
+    /// <summary>The bonus the defenders add, in hundredths of a percent: level, evolve steps and break-through, each by its weight.</summary>
+    public static int DefenceBonus(GuildMineCaveItem cave, IEnumerable<SDBPET> pets) => unchecked(pets.Sum(p => PetBonus(cave, p.m_LV, p.m_UP, p.m_Br)));
+
+    /// <summary>One defender's share of the bonus by the cave's weights.</summary>
+    public static int PetBonus(GuildMineCaveItem cave, int level, int up, int breaks) => unchecked(level * cave.iPetLvPara + up * cave.iPetUpPara + breaks * cave.iPetBrPara);
+
+    public static string BonusText(int sum) => "[ffb30f]可获得[2dd212]" + N(sum / 100) + "%[ffb30f]产量加成";
+
+    /// <summary>A robbery of the mine as its log tells it: who robbed, and what the defenders lost or kept.</summary>
+    public static string RecordText(SGuildMineLog log) =>
+        "[ffffff]遭到了[ffff00]" + Who(log.m_EnemyGuildName) + "[ffffff]公会的" + zqConfDataMgr.Instance.GetMilitartyColorStr((int)log.m_EnemyMiliLv) + Who(log.m_EnemyRoleName)
+        + (log.m_Result != 0 ? "[ffffff]偷袭,开采小队守护成功，未损失任何资源"
+            : "[ffffff]偷袭,战斗失败，被掠夺矿洞资源[00ff00]" + (zqConfDataMgr.Instance.GetItemById((int)log.m_ItemID)?.ShowName ?? string.Empty) + "x" + log.m_ItemCount.ToString(CultureInfo.InvariantCulture));
+
+    static IEnumerable<SDBPET> Defenders(SGuildPirateMine m) =>
+        Enumerable.Range(0, (int)Math.Min(m.m_PickPetsCount, (uint)m.m_PickPets.Length)).Select(i => m.m_PickPets[i]).OfType<SDBPET>();
+
     public void Reflash()
     {
         if (!WindowAlive) return;
         var m = Mine;
+        SetText(Find<UILabel>("PopwndFrame/frame1/title/title"), Title(m_iMineType));
         SetText(Find<UILabel>("panRight/rightTop/lbOwnerV"), m == null ? string.Empty : Who(m.m_OwnerRoleName));
         SetText(Find<UILabel>("panRight/rightTop/lbTimeV"), m == null ? string.Empty : zqGuildMineMgr.LeftText(m, Now));
-        SetText(Find<UILabel>("panRight/rightTop/lbAwardV"), m != null && zqGuildMineMgr.Cave(m_iMineType) is { } cave ? zqGuildMineMsg.ItemText(cave.iItemTID, (int)Output(cave, m)) : string.Empty);
-        var pets = new List<string>();
-        if (m != null)
-            for (int i = 0; i < Math.Min(m.m_PickPetsCount, (uint)m.m_PickPets.Length); i++)
-                if (m.m_PickPets[i] is { } p) pets.Add((zqConfDataMgr.Instance.GetPetTemplate(p.m_TID) is { } t ? zqGuildManager.Safe(t.Name ?? "") : N(p.m_TID)) + " Lv." + N(p.m_LV));
-        SetText(Find<UILabel>("panRight/rightDown/lbPets"), string.Join("  ", pets));
+        var cave = zqGuildMineMgr.Cave(m_iMineType);
+        SetText(Find<UILabel>("panRight/rightTop/lbAwardV"), m != null && cave != null ? zqGuildMineMsg.ItemText(cave.iItemTID, (int)Output(cave, m)) : string.Empty);
+        ReflashDefPet(m, cave);
+        ReflashRecordUI(m);
+        // The collect button is lit for the player's own mine whose picking is over.
         ulong me = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
-        Find("panRight/rightDown/btnGetAward")?.SetActive(m != null && m.m_OwnerRoleDBID == me);
+        bool ready = m != null && me != 0 && m.m_OwnerRoleDBID == me && zqGuildMineWnd.ReadyToCollect(m, Now);
+        if (Find<UISprite>(Collect + "/Background") is { } bg) bg.SpriteName = ready ? "btn_shop" : "btn_shop_dis";
+        Find(Collect + "/effect")?.SetActive(ready);
     }
 
+    /// <summary>Each defender's icon in its slot (an empty look past them) and the output bonus they add.</summary>
+    void ReflashDefPet(SGuildPirateMine? m, GuildMineCaveItem? cave)
+    {
+        if (m == null) return;
+        var pets = Defenders(m).ToList();
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++) Find(Pets + N(i))?.GetComponent<zqGuildMineInfoPet>()?.ReflashPetIconUI(i < pets.Count ? pets[i] : null);
+        if (cave == null) return;
+        int sum = DefenceBonus(cave, pets);
+        if (sum >= 1) SetText(Find<UILabel>(Bonus), BonusText(sum));
+    }
+
+    /// <summary>The mine's robbery log, a row a line (rows made once and kept), the warning when there is none.</summary>
+    void ReflashRecordUI(SGuildPirateMine? m)
+    {
+        var panel = Find(Records);
+        var template = Find(RecordTemplate);
+        if (template == null || m == null) return;
+        template.SetActive(false);
+        int n = (int)Math.Min(m.m_LogCount, (uint)m.m_MineLogList.Length);
+        int shown = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (m.m_MineLogList[i] is not { } log || Row(panel, template, RecordPrefix, i, RecordPitch) is not { } row) continue;
+            row.SetActive(true);
+            shown++;
+            At(row, "bg")?.SetActive(i % 2 == 0);
+            if (Under<UISprite>(row, "result") is { } r) r.SpriteName = log.m_Result != 0 ? "sl" : "fl";
+            SetText(Under<UILabel>(row, "txtTime"), zqConfDataMgr.Instance.ConvertServerTimeToStrClientTime(log.m_Timestamp * 1000.0));
+            SetText(Under<UILabel>(row, "txtDesc"), RecordText(log));
+        }
+        if (panel != null)
+            foreach (var child in panel.Transform)
+                if (zqGuildMineBtn.Indexed(child.GameObject.Name, RecordPrefix) is var k and >= 0 && k >= n) child.GameObject.SetActive(false);
+        panel?.GetComponent<UIScrollView>()?.ResetPosition();
+        Find(NoRecord)?.SetActive(shown == 0);
+    }
+
+    /// <summary>The collect button: only the owner, only once the picking is over.</summary>
     public static void OnClickGetAwardBtn()
     {
         if (Loaded?.Mine is not { } m) return;
-        zqGuildMineMsg.Send_CS_GUILD_GAIN_MINE_REQ(m.m_MineID);
-        zqGuildMineControl.CloseGuildMineInfoWnd();
+        ulong me = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
+        if (me == 0 || m.m_OwnerRoleDBID != me) Ui?.ShowMsgLine(NotYours, MSGCOLOR.Yellow);
+        else if (!zqGuildMineMgr.IsMineTimeEnd(m, Now)) Ui?.ShowMsgLine(NotYet, MSGCOLOR.Yellow);
+        else
+        {
+            zqGuildMineMsg.Send_CS_GUILD_GAIN_MINE_REQ(m.m_MineID);
+            zqGuildMineControl.CloseGuildMineInfoWnd();
+        }
     }
 
     protected override void EverySecond() => Reflash();
@@ -412,12 +581,34 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
         SetText(Under<UILabel>(go, "color/head/lbguild"), "公会：" + Who(e.m_EnemyGuildName));
         card.iAttack = zqGuildMineMgr.SumForce(e);
         SetText(Under<UILabel>(go, "color/lbAttack"), "战斗力 " + N(card.iAttack));
-        SetText(Under<UILabel>(go, "color/lbAward"), zqGuildMineMsg.ItemText((int)e.m_PirateItemID, (int)Math.Min(e.m_PirateItemCount, int.MaxValue)));
+        // The rival's head, the pets defending his mine and the item a robbery takes.
+        if (Under<UISprite>(go, "color/head/headicon") is { } head) zqConfDataMgr.Instance.SetHeadPic(e.m_Sex, e.m_HairStyle, e.m_SkinColor, new UISpriteTarget(head), 0);
+        int pets = (int)Math.Min(e.m_PiratePetsCount, (uint)e.m_PiratePets.Length);
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++) Under<zqGuildMineInfoPet>(go, "color/starPet" + N(i))?.ReflashPetIconUI(i < pets ? e.m_PiratePets[i] : null);
+        if (zqConfDataMgr.Instance.GetItemById((int)e.m_PirateItemID) != null)
+        {
+            SetText(Under<UILabel>(go, "color/lbAward"), "x" + e.m_PirateItemCount.ToString(CultureInfo.InvariantCulture));
+            var (atlas, sprite) = RewardPicture(e.m_PirateItemID);
+            // Gold is in the window's own atlas; the other pictures come with theirs.
+            if (Under<UISprite>(go, "color/picAward") is { } pic)
+            {
+                if (atlas == WidgetPaths.IconAtlas) pic.SpriteName = sprite;
+                else Ui?.LoadAtlas(atlas, pic, sprite);
+            }
+        }
         if (Mgr is { } m) m.enemyFightForce = card.iAttack;
         SetText(Under<UILabel>(go, "btnRob" + N(index) + "/Word"), GoWord(Mgr?.isCanSweep() == true));
     }
 
     public static string GoWord(bool sweep) => sweep ? "扫荡" : "掠夺";
+
+    /// <summary>The picture of what a robbery takes: gold, skill points or runes by the item; gold for any other.</summary>
+    public static (string Atlas, string Sprite) RewardPicture(uint item) => item switch
+    {
+        112 => ("UI/$skill/skillimg.prefab", "Tjnzj_x"),
+        900002 => ("UI/$rune/runeAtlas.prefab", "sq22"),
+        _ => (WidgetPaths.IconAtlas, "icon_jinb"),
+    };
 
     public void UnSelectAllAckList()
     {

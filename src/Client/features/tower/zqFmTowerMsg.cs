@@ -23,6 +23,9 @@ public static class zqFmTowerMsg
     public static bool bOpenBoxing, bShowSaoDangPnl;
     public static int iBuffID, iNeedStar;
     public static readonly List<SC_FMTOWER_RESULT_ACK> msgList = new();
+    /// <summary>The last single sweep's four reward slots: template, count and instance id (an empty slot: 0, 0, all ones).</summary>
+    public static readonly int[] iFmGetItem = new int[4], iFmGetItemCount = new int[4];
+    public static readonly ulong[] uuFmGetItem = new ulong[4];
 
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -32,6 +35,8 @@ public static class zqFmTowerMsg
         bOpenBoxing = bShowSaoDangPnl = false;
         iBuffID = iNeedStar = 0;
         msgList.Clear();
+        Array.Clear(iFmGetItem);
+        Array.Clear(iFmGetItemCount);
         zqFmTowerManager.bFmTowerFail = false;
         zqFmTowerManager.ms_ReadyTime = 5.9f;
         zqFmTowerManager.ms_pkTime = 120f;

@@ -33,7 +33,11 @@ public static class zqUIFmTowerControl
         [
             .. Enumerable.Range(0, zqUIFmTowerWnd.GroupSize).SelectMany(i => zqUIFmTowerLayer.Parts.Select(p => zqUIFmTowerWnd.Rows + i + "/" + p)),
             .. Enumerable.Range(1, 4).SelectMany(i => new[] { zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.KillDrop + i, zqUIFmTowerWnd.BoxFrame + "/" + zqUIFmTowerWnd.BoxDrop + i }),
-            zqUIFmTowerWnd.Welcome,
+            .. Enumerable.Range(0, zqUIFmTowerWnd.GroupSize).SelectMany(i => zqUIFmTowerLayer.Parts.Select(p => zqUIFmTowerWnd.NextRows + i + "/" + p)),
+            zqUIFmTowerWnd.Welcome, zqUIFmTowerWnd.PicNum, zqUIFmTowerWnd.PicNextNum, zqUIFmTowerWnd.PicBuff, zqUIFmTowerWnd.CurBuffIconPath, zqUIFmTowerWnd.NextBuffIcon,
+            zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.PetTeam1, zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.PetTeam2,
+            zqUIFmTowerWnd.SweepCost, zqUIFmTowerWnd.FastDiamond, zqUIFmTowerWnd.FastWordFree, zqUIFmTowerWnd.FastWordCost,
+            zqUIFmTowerWnd.TotalCost, zqUIFmTowerWnd.TotalDiamond, zqUIFmTowerWnd.TotalWordFree, zqUIFmTowerWnd.TotalWordCost,
         ]),
     ];
 
@@ -168,11 +172,13 @@ public static class zqUIFmTowerControl
     /// </summary>
     public static void ShowSweepItems(SXITEMS items, int n)
     {
-        var slots = new GetItemTips.ItemInfo?[4];
+        var slots = new GetItemTips.ItemInfo?[zqFmTowerMsg.iFmGetItem.Length];
         for (int i = 0; i < slots.Length; i++)
-            slots[i] = i < Math.Min(n, items.m_Items.Length) && items.m_Items[i] is { } it
-                ? new GetItemTips.ItemInfo(it.m_TID, it.m_CT, it.m_UID)
-                : new GetItemTips.ItemInfo(0, 0, ulong.MaxValue);
+        {
+            (zqFmTowerMsg.iFmGetItem[i], zqFmTowerMsg.iFmGetItemCount[i], zqFmTowerMsg.uuFmGetItem[i]) =
+                i < Math.Min(n, items.m_Items.Length) && items.m_Items[i] is { } it ? (it.m_TID, it.m_CT, it.m_UID) : (0, 0, ulong.MaxValue);
+            slots[i] = new GetItemTips.ItemInfo(zqFmTowerMsg.iFmGetItem[i], zqFmTowerMsg.iFmGetItemCount[i], zqFmTowerMsg.uuFmGetItem[i]);
+        }
         if (GetItemTips.Instance is not { } tips)
         {
             ShowSummary([.. slots.Where(s => s!.m_itemId != 0).Select(s => (s!.m_itemId, s.m_itemNum))]);

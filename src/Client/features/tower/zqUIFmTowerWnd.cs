@@ -14,18 +14,26 @@ namespace ZQ;
 public sealed class zqUIFmTowerWnd : GuildWindow
 {
     public const int GroupSize = 5;
-    public const string Top = "封魔塔顶", Free = "免费";
+    public const string Top = "封魔塔顶";
     public const string Stars = "label_star", Money = "label_money", Cash1 = "label_cash1", Cash2 = "label_cash2", NowLevel = "RightMovePanel/RightPanel/lbNowLevel",
-        SweepCost = "RightMovePanel/RightPanel/lbtitleKill/btnFastKill/diamond/lbCost", TotalCost = "RightMovePanel/RightPanel/lbtitleKill/btnTotalFastKill/totaldiamond/lbCost",
-        Rows = "LeftFrameUp/towerItem";
+        SweepCost = "RightMovePanel/RightPanel/lbtitleKill/btnFastKill/diamond/word", TotalCost = "RightMovePanel/RightPanel/lbtitleKill/btnTotalFastKill/totaldiamond/totalword",
+        LeftPanel = "LeftMovePanel/LeftFrameUp", LeftTop = "LeftMovePanel/LeftFrameUpTop", Rows = LeftPanel + "/towerItem", NextRows = LeftTop + "/towerNextItem",
+        PicNum = LeftPanel + "/picNum", PicNextNum = LeftTop + "/picNextNum", PicBuff = LeftPanel + "/picBuff";
+    /// <summary>The sweep buttons' parts: price, diamond, and the free and paid words.</summary>
+    public const string FastKillPath = "RightMovePanel/RightPanel/lbtitleKill/btnFastKill", TotalFastKillPath = "RightMovePanel/RightPanel/lbtitleKill/btnTotalFastKill",
+        FastDiamond = FastKillPath + "/diamond", FastWordFree = FastKillPath + "/fastkill_word_free", FastWordCost = FastKillPath + "/fastkill_word_cost",
+        TotalDiamond = TotalFastKillPath + "/totaldiamond", TotalWordFree = TotalFastKillPath + "/totalfastkill_word_free", TotalWordCost = TotalFastKillPath + "/totalfastkill_word_cost";
+    public const string PetTeam1 = "bt_PetTeam1", PetTeam2 = "bt_PetTeam2";
     public const string EnterKill = "btnEnterKill", FastKill = "btnFastKill", TotalFastKill = "btnTotalFastKill", ShopButton = "btnShop", CloseButton = "btnFMTClose",
         ResetButton = "btnResetAll", EnterBox = "btnEnterBox", FastSweep = "btnFastSweep", DescButton = "btnDesc", BoxNext = "btnNext", KillFrame = "RightMovePanel/RightPanel/lbtitleKill", BoxFrame = "RightMovePanel/RightPanel/lbtitleBox";
     public const string BuffFrameName = "lbtitleBuff", BuffFrame = "RightMovePanel/RightPanel/" + BuffFrameName, BuffMoneyName = "lbbuffmoney", BuffMoneyTitle = "lbBuffMoneyTitle",
-        BuffCardPrefix = "buff", EnterBuff = "btnEnterBuff", CurBuffIcon = "picBuffIcon", BuffFlash = "buffAlpha", FlyTemplate = "Fx_BuffFly", FlyCopy = "Fx_BuffFlyCopy",
+        BuffCardPrefix = "buff", EnterBuff = "btnEnterBuff", CurBuffIcon = "picBuffIcon", CurBuffIconPath = LeftPanel + "/" + CurBuffIcon, NextBuffIcon = LeftTop + "/picNextBuffIcon", BuffFlash = "buffAlpha", FlyTemplate = "Fx_BuffFly", FlyCopy = "Fx_BuffFlyCopy",
         BuffMsg = "[ffff00]兑换成功，获得：[00ff00]";
-    public const string RightPanel = "RightMovePanel/RightPanel", LeftPanel = "LeftFrameUp", Welcome = RightPanel + "/lbWelcome", KillDrop = "bt_dropout", BoxDrop = "box_dropout";
+    public const string RightPanel = "RightMovePanel/RightPanel", Welcome = RightPanel + "/lbWelcome", KillDrop = "bt_dropout", BoxDrop = "box_dropout";
     /// <summary>How far the right frame flies up and the floor rows scroll down.</summary>
     public static readonly Vector3 RightUp = new(0, 642, 0), LeftDown = new(0, -560, 0);
+    /// <summary>Where the fight frame's challenge button stands.</summary>
+    public static readonly Vector3 KillEnterAt = new(0, 90, 0);
     public const string BoxModelPath = "Prefab/$Npc/treasurechest_prefab_UI.prefab", BoxModelName = "towerBoxModel", BoxModelParent = BoxFrame + "/boxModelLeft",
         BoxCloseFx = "FX_BoxClose", BoxOpenFx = "FX_BoxOpen", BoxOpenAgainFx = "FX_BoxSOpen";
     public static readonly Vector3 BoxRestAt = new(0, -110, -200), BoxCentreAt = new(-360, -30, -200), BoxOpenFxAt = new(-0.1606665f, 0.2412776f, -0.8136206f);
@@ -46,7 +54,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     public readonly TowerBoxAnimation m_BoxAnm = new();
     public readonly List<(int Tid, int Count)> m_AwardList = new();
     GameObject? _boxOpenCopy;
-    Vector3? _rightRest, _leftRest;
+    Vector3? _rightRest, _leftRest, _topRest;
     GameObject? _flyCopy;
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
     bool _bound;
@@ -77,7 +85,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         zqFmTowerMsg.bShowSaoDangPnl = false;
         _rightRest ??= Find(RightPanel)?.Transform.LocalPosition;
         _leftRest ??= Find(LeftPanel)?.Transform.LocalPosition;
-        PlaceLeft(Vector3.Zero);
+        _topRest ??= Find(LeftTop)?.Transform.LocalPosition;
         // Opened without a floor shown before, the right frame waits above until the floor has appeared.
         PlaceRight(Mgr?.m_LastTowerID == -1 ? RightUp : Vector3.Zero);
         ReflashTowerUI(ShownFloor);
@@ -309,9 +317,11 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         if (_rightRest is { } rest && Find(RightPanel) is { } p) p.Transform.LocalPosition = rest + offset;
     }
 
-    void PlaceLeft(Vector3 offset)
+    /// <summary>Both floor panels at their places: the current group's in view, the next group's waiting above it.</summary>
+    void PlaceLeft()
     {
-        if (_leftRest is { } rest && Find(LeftPanel) is { } p) p.Transform.LocalPosition = rest + offset;
+        if (_leftRest is { } rest && Find(LeftPanel) is { } p) p.Transform.LocalPosition = rest;
+        if (_topRest is { } top && Find(LeftTop) is { } t) t.Transform.LocalPosition = top;
     }
 
     void Move(string path, Vector3? rest, Vector3 from, Vector3 to, float seconds)
@@ -345,11 +355,10 @@ public sealed class zqUIFmTowerWnd : GuildWindow
                 Sound("title_close.wav");
                 break;
             case fmtWndShowStep.fmtWnd_ShowStep_LeftFrameDown:
-                Move(LeftPanel, _leftRest, Vector3.Zero, LeftDown, TowerShowSequence.ScrollTime);
+                OnLeftFrameBeginMove();
                 Sound("stonepanel_fly.wav");
                 break;
             case fmtWndShowStep.fmtWnd_ShowStep_CurTowerAppear:
-                PlaceLeft(Vector3.Zero);
                 ReflashTowerUI(cur);
                 Refresh();
                 Layer(cur)?.SetTowerLayerReliveAnm();
@@ -391,12 +400,43 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         yield return null;
     }
 
-    /// <summary>The rows of the group of five a floor belongs to, each against that floor.</summary>
+    /// <summary>The current group's panel slides down out of view as the next group's comes down into its place.</summary>
+    public void OnLeftFrameBeginMove()
+    {
+        Move(LeftPanel, _leftRest, Vector3.Zero, LeftDown, TowerShowSequence.ScrollTime);
+        Move(LeftTop, _topRest, Vector3.Zero, LeftDown, TowerShowSequence.ScrollTime);
+        Sound("stonepanel_fly.wav");
+    }
+
+    /// <summary>The group pictures of the current and the next panel by the group's first floor (none for another floor).</summary>
+    public static (string Current, string Next)? GroupPictures(int start) => start switch
+    {
+        1 => ("6", "7"),
+        6 => ("7", "8"),
+        11 => ("8", "9"),
+        16 => ("9", "10"),
+        21 => ("10", "11"),
+        26 => ("11", "6"),
+        _ => null,
+    };
+
+    /// <summary>The floors of the next panel: the group after a floor's, the first group again after the last.</summary>
+    public static int NextGroupStart(int start) => start + 4 > 29 ? 1 : start + GroupSize;
+
+    /// <summary>The rows of the group of five a floor belongs to and of the group after it, each against that floor, with their group pictures.</summary>
     public void ReflashTowerUI(int floor)
     {
         if (!WindowAlive) return;
+        PlaceLeft();
         int start = GroupStart(floor);
-        for (int i = 0; i < GroupSize; i++) Find(Rows + N(i))?.GetComponent<zqUIFmTowerLayer>()?.SetTowerInfo(start + i, floor);
+        if (GroupPictures(start) is var (cur, next) && Find<UISprite>(PicNum) is { } pic && Find<UISprite>(PicNextNum) is { } nextPic)
+            (pic.SpriteName, nextPic.SpriteName) = (cur, next);
+        int nextStart = NextGroupStart(start);
+        for (int i = 0; i < GroupSize; i++)
+        {
+            Find(Rows + N(i))?.GetComponent<zqUIFmTowerLayer>()?.SetTowerInfo(start + i, floor);
+            Find(NextRows + N(i))?.GetComponent<zqUIFmTowerLayer>()?.SetTowerInfo(nextStart + i, floor);
+        }
     }
 
     public void StepBuffFly(float dt)
@@ -406,7 +446,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
             case TowerBuffFlight.Stage.Fly: OnBuffBeginFly(m_BuffFly.Index); break;
             case TowerBuffFlight.Stage.Flash:
                 DestroyFlyCopy();
-                if (Find("LeftFrameUp/" + BuffFlash) is { } flash) FadeIn(flash);
+                if (Find(LeftPanel + "/" + BuffFlash) is { } flash) FadeIn(flash);
                 break;
             case TowerBuffFlight.Stage.Done:
                 ReflashCurBuffIcon();
@@ -446,18 +486,33 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         Ui?.PlayAudio("$UI_sound_3/fmt_buff.wav", 1f, 0);
     }
 
-    public void HideCurBuffIcon() => Find("LeftFrameUp/" + CurBuffIcon)?.SetActive(false);
+    /// <summary>No buff held: both panels' icons hide and a press on the icon's place names nothing.</summary>
+    public void HideCurBuffIcon()
+    {
+        Find(CurBuffIconPath)?.SetActive(false);
+        Find(NextBuffIcon)?.SetActive(false);
+        if (Find(PicBuff)?.GetComponent<zqBuffIcon>() is { } tip)
+        {
+            tip.buffid = 0;
+            tip.buffProp = null;
+        }
+    }
 
-    /// <summary>The held tower buff's icon by the floors; the flash over it goes clear.</summary>
+    /// <summary>The held tower buff's icon on both floor panels, its name and effect on a press; the flash over it goes clear.</summary>
     public void ReflashCurBuffIcon()
     {
         HideCurBuffIcon();
-        if (Mgr is { m_BuffList.Count: > 0 } m && zqConfDataMgr.Instance.m_Buff?[m.m_BuffList[0]] is SBuffProperty buff && Find("LeftFrameUp/" + CurBuffIcon) is { } icon)
+        if (Mgr is { m_BuffList.Count: > 0 } m && zqConfDataMgr.Instance.m_Buff?[m.m_BuffList[0]] is SBuffProperty buff)
         {
-            if (icon.GetComponent<UISprite>() is { } sprite) zqUIPetEquipIcon.SetBuffIcon(sprite, buff.icon ?? string.Empty);
-            icon.SetActive(true);
+            Find(PicBuff)?.GetComponent<zqBuffIcon>()?.SetBuffId(m.m_BuffList[0], buffIconType.buffIcon_Fmt);
+            foreach (var path in new[] { CurBuffIconPath, NextBuffIcon })
+                if (Find(path) is { } icon)
+                {
+                    if (icon.GetComponent<UISprite>() is { } sprite) zqUIPetEquipIcon.SetBuffIcon(sprite, buff.icon ?? string.Empty);
+                    icon.SetActive(true);
+                }
         }
-        if (Find<UIWidget>("LeftFrameUp/" + BuffFlash) is { } flash) flash.Alpha = 0f;
+        if (Find<UIWidget>(LeftPanel + "/" + BuffFlash) is { } flash) flash.Alpha = 0f;
     }
 
     void ShowBuffMsgLine()
@@ -482,6 +537,40 @@ public sealed class zqUIFmTowerWnd : GuildWindow
                 slots[i] = (tid, count);
         }
         return slots;
+    }
+
+    /// <summary>
+    /// A fight floor's frame: its award, both pet teams, the challenge button. The two sweep
+    /// buttons are laid out with their prices but stay hidden: sweeping goes through the sweep panel.
+    /// </summary>
+    void ReflashKillFrameUI(zqFmTowerManager m, int floor)
+    {
+        ShowAwards(KillFrame + "/" + KillDrop, floor);
+        foreach (var team in new[] { PetTeam1, PetTeam2 }) Find(KillFrame + "/" + team)?.GetComponent<ChangePetTeam>()?.UpdatePet();
+        if (Find(KillFrame + "/" + EnterKill) is { } enter)
+        {
+            enter.Transform.LocalPosition = KillEnterAt;
+            enter.SetActive(true);
+        }
+        var table = zqUIFmTowerBtnClick.SweepTable();
+        if (Find(FastKillPath) is { } fast)
+        {
+            fast.SetActive(false);
+            bool paid = floor > m.m_SDMax;
+            int row = m.m_fastkill_cost_level;
+            if (paid) SetText(Find<UILabel>(SweepCost), N(row >= 0 && row < table.Length ? table[row] : zqUIFmTowerBtnClick.MissingSweepPrice));
+            Find(FastWordFree)?.SetActive(!paid);
+            Find(FastWordCost)?.SetActive(paid);
+            Find(FastDiamond)?.SetActive(paid);
+        }
+        if (Find(TotalFastKillPath) is { } total)
+        {
+            total.SetActive(false);
+            SetText(Find<UILabel>(TotalCost), N(zqUIFmTowerBtnClick.SweepPrices(m, table).ToTreasure));
+            Find(TotalDiamond)?.SetActive(true);
+            Find(TotalWordCost)?.SetActive(true);
+            Find(TotalWordFree)?.SetActive(false);
+        }
     }
 
     void ShowAwards(string prefix, int floor)
@@ -512,15 +601,12 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         SetText(Find<UILabel>(NowLevel), FloorText(cur));
         // While a floor's show runs its steps redraw the rows themselves.
         if (!m_Show.Running) ReflashTowerUI(cur);
-        var (one, all) = zqUIFmTowerBtnClick.SweepPrices(m, zqUIFmTowerBtnClick.SweepTable());
-        SetText(Find<UILabel>(SweepCost), one == 0 ? Free : N(one));
-        SetText(Find<UILabel>(TotalCost), all == 0 ? Free : N(all));
         bool inside = cur is >= 1 and <= 30;
         int type = cur == m.m_CurTowerID ? m.m_CurTowerType : zqFmTowerManager.FloorInt(cur, "TowerType");
         Find(KillFrame)?.SetActive(inside && type == zqFmTowerManager.Fight);
         Find(BoxFrame)?.SetActive(inside && type == zqFmTowerManager.Treasure);
         Find(Welcome)?.SetActive(!inside);
-        if (inside && type == zqFmTowerManager.Fight) ShowAwards(KillFrame + "/" + KillDrop, cur);
+        if (inside && type == zqFmTowerManager.Fight) ReflashKillFrameUI(m, cur);
         // The treasure frame shows the current floor's award whatever floor it is drawn for.
         if (inside && type == zqFmTowerManager.Treasure) ShowAwards(BoxFrame + "/" + BoxDrop, m.m_CurTowerID);
         if (inside && type == zqFmTowerManager.Treasure) ReflashBoxModel();

@@ -130,14 +130,10 @@ public sealed partial class zqFightUi_1
         var ui = Ui;
         switch (LevelType)
         {
-            case LT.WorldHero:
+            // The two pet duels show both teams on the pet-duel HUD instead of a bar.
+            case LT.WorldHero or LT.GuildMine:
                 foreach (var b in new[] { monsterHp, seniorHp, pvpBarHp1v1, pvpBarHp3v3, pet }) Show(b, false);
                 ui?.ShowWorldheroHpbarWnd(true);
-                return;
-            // The hero ladder's pet-team bars are not in this client: the mine's defenders are on the senior bar, the one its HUD keeps.
-            case LT.GuildMine:
-                foreach (var b in new[] { monsterHp, pvpBarHp1v1, pvpBarHp3v3, pet }) Show(b, false);
-                Show(seniorHp, true);
                 return;
             case LT.DualBattle or LT.PVP or LT.PVP_Sync:
                 Show(monsterHp, false); Show(seniorHp, false); Show(pet, true); Show(pvpBarHp1v1, true); Show(pvpBarHp3v3, false);
@@ -179,8 +175,7 @@ public sealed partial class zqFightUi_1
         var ui = Ui;
         switch (LevelType)
         {
-            case LT.WorldHero: ui?.ShowWorldheroHpbarWnd(false); return;
-            case LT.GuildMine: Show(seniorHp, false); return;
+            case LT.WorldHero or LT.GuildMine: ui?.ShowWorldheroHpbarWnd(false); return;
             case LT.DualBattle or LT.PVP or LT.PVP_Sync: Show(pvpBarHp1v1, false); return;
             case LT.PVP_TeamSync: Show(pvpBarHp3v3, false); return;
         }

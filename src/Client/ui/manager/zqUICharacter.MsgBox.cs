@@ -37,6 +37,24 @@ public sealed partial class zqUICharacter
         else if (panel.Depth > BoxDepthCap) panel.Depth = BoxDepthCap;
     }
 
+    /// <summary>
+    /// A question comes above every window shown beside it (a window drawn deeper than the box
+    /// would hide its buttons); the tops and the restart box keep their own places above.
+    /// </summary>
+    static void RaiseOverShown(GameObject box)
+    {
+        if (box.GetComponent<UIPanel>() is not { } panel || box.Transform.Parent is not { } root) return;
+        int top = -1;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var w = root.GetChild(i).GameObject;
+            if (w == box || !w.ActiveSelf) continue;
+            foreach (var p in w.GetComponentsInChildren<UIPanel>())
+                if (p.Depth < BoxDepthCap) top = Math.Max(top, p.Depth);
+        }
+        if (panel.Depth <= top && panel.Depth < BoxDepthCap) panel.Depth = Math.Min(top + 1, BoxDepthCap);
+    }
+
     // The box assets name their buttons by kind (the named-button rows); plain fixtures use the manager's names.
     static readonly string[] ConfirmButtons = [WidgetPaths.MsgConfirm, WidgetPaths.MsgRestartConfirm, WidgetPaths.MsgIsKnownConfirm, WidgetPaths.MsgUseOne, UiWindows.BoxConfirmButton];
     static readonly string[] CancelButtons = [WidgetPaths.MsgCancel, WidgetPaths.MsgIsKnownCancel, UiWindows.BoxCancelButton];
@@ -96,6 +114,7 @@ public sealed partial class zqUICharacter
     {
         var box = SharedBox(posZ);
         if (box == null) return;
+        RaiseOverShown(box);
         ShowBox(box);
         SetButtonSprite(box, ConfirmButtons, confirmSprite);
         SetButtonSprite(box, CancelButtons, cancelSprite);

@@ -130,9 +130,10 @@ public sealed partial class zqTown_1
     public static void ReInGame()
     {
         needUpdate = true;
-        Send(new CS_FMTOWER_INFO_REQ());
+        // The tower's floor and the mine lists without the wait spinner, so that missions and red points see them.
+        zqFmTowerMsg.Send_CS_FMTOWER_INFO_NOLOCK_REQ();
         Send(new CS_PT_TREASURE_INFO_REQ());
-        for (uint map = 1; map <= 3; map++) Send(new CS_GUILD_MINE_LIST_REQ { m_MineListReq = new HeaderProto.SMineListReq { m_MapID = map } });
+        for (int kind = 1; kind <= zqGuildMineMgr.Kinds; kind++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ_NoSmallLoading(kind);
         Send(new CS_TITLE_TITLE_LIST_REQ());
         Send(new CS_RECOMMEND_INFO_REQ());
         string move = zqConfDataMgr.Instance.GetSetting("CFG_Move");

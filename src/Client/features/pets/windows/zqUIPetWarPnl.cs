@@ -207,6 +207,24 @@ public abstract class zqUIPetWarCardBase : Behaviour
         return id != 0;
     }
 
+    /// <summary>
+    /// A bag card's first step: all ones shows the empty look (the picture hidden, the empty mark
+    /// shown), 0 hides the card, an unknown pet leaves it; true when the pet is to be drawn.
+    /// </summary>
+    protected bool BeginDraw(ulong uuID, GameObject? emptyMark = null)
+    {
+        FindParts();
+        if (uuID == zqPetProperty.EmptyId)
+        {
+            m_uuDBID = uuID;
+            GameObject.SetActive(true);
+            icon?.SetActive(false);
+            emptyMark?.SetActive(true);
+            return false;
+        }
+        return Keep(uuID) && zqNewPetMgr.Instance?.GetPetInfo(uuID) != null;
+    }
+
     /// <summary>Draws the pet; false when the store does not know it.</summary>
     protected bool DrawPet(ulong id)
     {
@@ -282,15 +300,7 @@ public sealed class zqUIPetWarCard : zqUIPetWarCardBase
 
     public void ReflashPetIconUI(ulong uuID)
     {
-        FindParts();
-        if (uuID == zqPetProperty.EmptyId)
-        {
-            m_uuDBID = uuID;
-            GameObject.SetActive(true);
-            icon?.SetActive(false);
-            return;
-        }
-        if (!Keep(uuID) || zqNewPetMgr.Instance?.GetPetInfo(uuID) == null) return;
+        if (!BeginDraw(uuID)) return;
         GameObject.SetActive(true);
         m_bSelect = false;
         SetGray(false);
