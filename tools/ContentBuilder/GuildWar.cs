@@ -12,7 +12,7 @@ public static class GuildWarContent
 {
     static readonly Ui Common = new(Art.CommonAtlas);
     /// <summary>The two camps' sceptre buffs (held until the server takes them).</summary>
-    public const int FlagBuff0 = 12020, FlagBuff1 = 12021;
+    public static readonly int FlagBuff0 = LocalServer.World.GameWorld.GuildWarFlags[0], FlagBuff1 = LocalServer.World.GameWorld.GuildWarFlags[1];
 
     public static void AddAll(ContentSet content)
     {

@@ -77,7 +77,7 @@ public sealed partial class GameWorld
                 Send(p, new SC_15V15_BUY_BUFF_ACK { m_Result = p.Instance is { Match.Mode: MatchMode.Camp15 } ? 0 : 1, m_Tid = b.m_Tid });
                 return true;
             case CS_5V5_GET_FLAG_REQ:
-                // The sample scene holds no flags to carry: the guild war is scored by its kills.
+                // The sceptres are picked up where a fighter stands (the world's tick), never by asking.
                 Send(p, new SC_5V5_GET_FLAG_ACK { m_Result = 1 });
                 return true;
             case CS_SOLO_APPLY_REQ a: OnSoloApply(p, a); return true;
@@ -246,7 +246,8 @@ public sealed partial class GameWorld
         string? why = t.Matching ? "it is matching already"
             : t.Members.Count > cap ? $"more than {cap} members"
             : t.Members.Any(m => !m.Connected || m.Instance is { Ended: false } || m.Queue != null) ? TextInGame
-            : t.Members.Any(m => EntriesLeft(m, mode) < 1) ? "a member has no entries left today" : null;
+            : t.Members.Any(m => EntriesLeft(m, mode) < 1) ? "a member has no entries left today"
+            : mode == MatchMode.GuildWar && t.Members.Any(m => !HoldsWarTicket(m)) ? "a member holds no guild-war ticket" : null;
         if (why != null)
         {
             _log.Info($"world: {t} may not match for {mode}: {why}");
@@ -360,6 +361,7 @@ public sealed partial class GameWorld
                     _store.TakeEntry(p.Id, (int)mode, Today, rules.DailyTimes);
                 }
             }
+        if (mode == MatchMode.GuildWar) PayWarTickets(inst.Players);
         AddRobots(inst, robots);
         HostRobots(m);
         _log.Info($"world: {m} starts with {string.Join(", ", inst.Fighters)}");
@@ -434,6 +436,7 @@ public sealed partial class GameWorld
             if (m.Buffs.Any(s => s.Live)) msgs.Add(FreshNotice(FreshBorn, m.Buffs.Where(s => s.Live)));
         }
         if (m.Mode == MatchMode.Camp15) msgs.Add(CampScores(m));
+        if (m.Mode == MatchMode.GuildWar) msgs.AddRange([FlagList(m), FlagScores(m)]);
         Send(p, [.. msgs]);
     }
 
@@ -477,6 +480,7 @@ public sealed partial class GameWorld
         }
         if (m.Phase != MatchPhase.Fight) return;
         TickChaosBuffs(m, now);
+        if (m.Mode == MatchMode.GuildWar) TickGuildWarFlags(m);
         // Fallen fighters come back after the mode's wait: robots by themselves, guild-war and chaos roles too
         // (the chaos client only counts the wait down; other modes ask).
         if (m.Rules.ReliveMs > 0)
@@ -506,7 +510,8 @@ public sealed partial class GameWorld
         if (killer != null)
         {
             killer.Points += m.Rules.KillPoints;
-            if (killer.Camp is 0 or 1 && m.Rules.Camps == 2) m.CampScore[killer.Camp]++;
+            // The guild war scores by the sceptres carried home, not by kills.
+            if (killer.Camp is 0 or 1 && m.Rules.Camps == 2 && m.Mode != MatchMode.GuildWar) m.CampScore[killer.Camp]++;
         }
         ulong relive = (ulong)m.Rules.ReliveMs;
         var kill = new SC_CHAOS_KILL_NTF { m_RoleID1 = killer?.Id ?? 0, m_RoleID2 = victim.Id, m_Combol = killer?.Streak ?? 0, m_ReliveMin = relive, m_ReliveMax = relive };
@@ -514,10 +519,7 @@ public sealed partial class GameWorld
         switch (m.Mode)
         {
             case MatchMode.Camp15: msgs.Add(CampScores(m)); break;
-            case MatchMode.GuildWar:
-                msgs.Add(new SC_5V5_FLAG_DATA_NTF { m_Camp0 = new S5V5FlagData { m_Flags = m.CampScore[0] }, m_Camp1 = new S5V5FlagData { m_Flags = m.CampScore[1] } });
-                msgs.Add(new SC_5V5_EVENT_NTF { m_Type = 1, m_RoleDBID = killer?.Id ?? 0, m_RoleDBID2 = victim.Id });
-                break;
+            case MatchMode.GuildWar: GuildWarFall(m, victim, killer, msgs); break;
         }
         SendAll(inst.Present, [.. msgs]);
         if (m.Mode == MatchMode.Chaos)
