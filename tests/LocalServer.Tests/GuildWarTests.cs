@@ -65,7 +65,26 @@ public sealed class GuildWarTests : IDisposable
 
         var result = await p.Next<SC_5V5_RESULT_NTF>(seconds: 15);
         Assert.Equal(0, result.m_Result);
-        Assert.Equal(1, result.m_Self.m_Point);
+        Assert.Equal(GameWorld.GuildPoints(1), result.m_Self.m_Point);
+        Assert.Single(Store.MatchResults(p.Role));
+        Assert.Equal(GameWorld.GuildWarCoins(1), Store.CountItem(p.Role, LevelCatalogue.GuildWarCoinItem));
+        Assert.Contains(Enumerable.Range(0, result.m_Self.m_Items.m_ItemCount), i => result.m_Self.m_Items.m_Items[i]!.m_TID == (int)LevelCatalogue.GuildWarCoinItem);
+    }
+
+    [Fact]
+    public async Task A_members_result_credits_its_guild_and_coins_once()
+    {
+        using var p = await WirePlayer.EnterAsync(_server, "war-3", "记分者");
+        var me = Store.FindRole(p.Role)!;
+        Store.SetPurse(p.Role, Store.GetPurse(p.Role, 0, 0, 0, 0, 0) with { NonMoney = 1_000_000 });
+        var guild = Store.FoundGuild(p.Role, me.Name, "记分公会", "一起", 1, 1000, 0).Guild!;
+        int day = Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
+        var won = new Storage.MatchOutcome(1, 30, 0, 1, 0, 1);
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(i == 0, Store.SettleGuildWar(p.Role, "GuildWar:1:1", (int)MatchMode.GuildWar, day, won, LevelCatalogue.GuildWarCoinItem, 30, 10, 5));
+        var week = Assert.Single(Store.GuildWarWeek(day));
+        Assert.Equal((guild.DbId, 10, 1, 0, 0), (week.GuildId, week.Points, week.Wins, week.Draws, week.Losses));
+        Assert.Equal(30, Store.CountItem(p.Role, LevelCatalogue.GuildWarCoinItem));
         Assert.Single(Store.MatchResults(p.Role));
     }
 

@@ -16,6 +16,10 @@ public sealed partial class GameWorld
     public const float FlagReach = 2.5f;
     public const int EventPicked = 0, EventReturned = 1, EventScored = 2, EventKill = 4;
 
+    /// <summary>The guild points a camp's result earns its guild, and the guild-war coins it pays each member.</summary>
+    public static int GuildPoints(int outcome) => outcome > 0 ? 10 : outcome == 0 ? 5 : 2;
+    public static int GuildWarCoins(int outcome) => outcome > 0 ? 30 : outcome == 0 ? 20 : 10;
+
     private bool HoldsWarTicket(Player p) => _store.CountItem(p.Id, LevelCatalogue.GuildWarTicketItem) >= 1;
 
     /// <summary>One ticket from each player entering a guild war; each hears of its changed stack.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LocalServer.Levels;
 using LocalServer.Storage;
 using Protocol;
 using static Protocol.CliProto;
@@ -642,7 +643,10 @@ public sealed partial class GameWorld
         int points = outcome > 0 ? rules.WinPoints + p.Points : outcome == 0 ? rules.WinPoints / 2 + p.Points : p.Points;
         long money = outcome > 0 ? rules.WinMoney : outcome == 0 ? (rules.WinMoney + rules.LoseMoney) / 2 : rules.LoseMoney;
         if (m.Deserters.Contains(p.Id) && outcome >= 0) return;
-        var (credited, after) = _store.SettleMatch(p.Id, MatchKey(m), (int)m.Mode, Today, new MatchOutcome(outcome, points, money, p.Kills, p.Deaths, p.MaxStreak), Now);
+        var result = new MatchOutcome(outcome, points, money, p.Kills, p.Deaths, p.MaxStreak);
+        bool credited = m.Mode == MatchMode.GuildWar
+            ? _store.SettleGuildWar(p.Id, MatchKey(m), (int)m.Mode, Today, result, LevelCatalogue.GuildWarCoinItem, GuildWarCoins(outcome), GuildPoints(outcome), Now)
+            : _store.SettleMatch(p.Id, MatchKey(m), (int)m.Mode, Today, result, Now).Credited;
         if (!credited) return;
         _log.Info($"world: {p} {(outcome > 0 ? "won" : outcome < 0 ? "lost" : "tied")} {m}: {points} points, {money} money");
         int rank = _store.PvpRank(p.Id, (int)m.Mode);
@@ -666,6 +670,7 @@ public sealed partial class GameWorld
                     new SC_CROSS_PVPRESULT_NTF { m_Type = TeamCamp15, m_Result = cross, m_Point = points, m_Rank = (uint)rank, m_Items = items });
                 break;
             case MatchMode.GuildWar:
+                if (items.m_ItemCount < items.m_Items.Length) items.m_Items[items.m_ItemCount++] = new SXITEM { m_TID = (int)LevelCatalogue.GuildWarCoinItem, m_CT = GuildWarCoins(outcome) };
                 SendOrKeep(p, GuildWarResult(m, p, outcome, items),
                     new SC_CROSS_PVPRESULT_NTF { m_Type = TeamGuildWar, m_Result = cross, m_Point = points, m_Rank = (uint)rank, m_Items = items });
                 break;
@@ -676,7 +681,7 @@ public sealed partial class GameWorld
     {
         S5V5RoleResults Side(int camp)
         {
-            var side = new S5V5RoleResults { m_Point = m.CampScore[Math.Clamp(camp, 0, 1)], m_Items = camp == p.Camp ? items : new SXITEMS() };
+            var side = new S5V5RoleResults { m_Point = GuildPoints(camp == p.Camp ? outcome : -outcome), m_Items = camp == p.Camp ? items : new SXITEMS() };
             foreach (var a in m.Instance.Fighters.Where(a => a.Camp == camp).Take(side.m_Roles.Length)) side.m_Roles[side.m_Count++] = WorldMessages.Card(a, true);
             return side;
         }
