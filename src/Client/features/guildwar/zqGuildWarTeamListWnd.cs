@@ -26,7 +26,6 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
     public UILabel? m_lbdesc, m_lbnotopen;
     public float m_fTime;
     public List<SC_TEAM_BROADCAST_NTF_PKG> m_teamlist = new();
-    readonly HashSet<GameObject> _bound = new();
     bool _found;
 
     protected override void Awake() => FindWidgets();
@@ -50,11 +49,6 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
         Bind(Find(RewardButton), Reward_Click);
         Bind(Find(RankButton), Ranklist_Click);
         Bind(Find(QuestionButton), Question_Click);
-    }
-
-    void Bind(GameObject? go, Action action)
-    {
-        if (go?.GetComponent<UIButton>() is { } b && _bound.Add(go)) EventDelegate.Add(b.onClick, action);
     }
 
     public void Open()

@@ -22,7 +22,6 @@ public sealed class zqInviteWnd : GuildWindow
     public int m_nType;
     /// <summary>When each role's invitation unlocks again (unscaled time).</summary>
     readonly Dictionary<ulong, float> _lockedUntil = new();
-    readonly HashSet<GameObject> _bound = new();
     readonly List<(ulong Role, string Name, UILabel? Label, UIButton? Button)> _rows = new();
     bool _found;
 
@@ -40,11 +39,6 @@ public sealed class zqInviteWnd : GuildWindow
         Bind(Find(CloseButton), Close_Click);
         Bind(Find(Grey), Close_Click);
         if (Guild is { } g) g.RefreshMember += RefreshGuildMember;
-    }
-
-    void Bind(GameObject? go, Action action)
-    {
-        if (go?.GetComponent<UIButton>() is { } b && _bound.Add(go)) EventDelegate.Add(b.onClick, action);
     }
 
     public void Open(int inviteType, int type)
@@ -111,7 +105,7 @@ public sealed class zqInviteWnd : GuildWindow
             SetText(label, able ? InviteText : LevelLow);
             string name = m.name;
             ulong role = m.RoleID;
-            if (btn != null && button != null && _bound.Add(btn)) EventDelegate.Add(button.onClick, () => OnSendInvite(btn));
+            if (btn != null && button != null && m_boundButtons.Add(btn)) EventDelegate.Add(button.onClick, () => OnSendInvite(btn));
             if (btn != null) btn.Name = RowButton;
             if (able) _rows.Add((role, name, label, button));
         }
