@@ -37,7 +37,7 @@ public sealed class GuildWarSmokeTests : IDisposable
         _g.Click(Main + "4:3/btn_guild4", "the team list", d => Shows(d, zqUICharacter.GuildWarTeamListKey) && WindowGame.Shown(d, List + "Sprite_rightbottom/btn_createteam") != null);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
         _g.Shot("01-team-list");
-        _g.Click(List + "Sprite_rightbottom/btn_createteam", "the teammates", d => Shows(d, zqUICharacter.GuildWarTeammateKey) && WindowGame.Shown(d, Mates + "character0/Sprite_bg") != null
+        _g.Click(List + "Sprite_rightbottom/btn_createteam", "the teammates", d => Shows(d, zqUICharacter.GuildWarTeammateKey) && WindowGame.Shown(d, Mates + "character0/Sprite_bg/Label_name") != null
             && (int?)GuildWindowRoad.Guild(d)?["war"]?["team"] == 1);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
         _g.Shot("02-teammates");

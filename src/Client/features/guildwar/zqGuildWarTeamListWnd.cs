@@ -19,7 +19,8 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
         QuestionButton = "Sprite_question";
     public const int Max_Mate = 5;
     public const float m_fSpaceX = 310, DescSeconds = 3f;
-    public const string JobAtlas = "UI/$common2/common2.prefab";
+    /// <summary>The job pictures' atlas (the content keeps it as an atlas asset).</summary>
+    public const string JobAtlas = "UI/$common2/common2.atlas";
     public static readonly string[] BoundButtons = [CreateButton, CloseButton, ShopButton, RewardButton, RankButton, QuestionButton, Cards + "/item0"];
 
     public GameObject? m_panel, m_template, m_Arrowbar, btn_createteam, sprite_left, sprite_right;
