@@ -113,6 +113,22 @@ public sealed class GuildWarTests : IDisposable
     }
 
     [Fact]
+    public async Task Two_teams_of_one_guild_are_not_matched_against_each_other()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "war-6", "同会甲");
+        using var b = await WirePlayer.EnterAsync(_server, "war-7", "同会乙");
+        Found(a, "同一公会");
+        Assert.True(Store.AddInvitedMember(Store.GetMembership(a.Role)!.GuildId, b.Role, "同会乙", "同会甲", 50, 0));
+        await StartAsync(a);
+        await StartAsync(b);
+        var campA = await a.Next<SC_CAMP_MATCH_NTF>(seconds: 5);
+        var campB = await b.Next<SC_CAMP_MATCH_NTF>(seconds: 5);
+        // Each fights robots: neither finds the other among its enemies.
+        Assert.DoesNotContain(Enumerable.Range(0, campA.m_EnemyCount), i => campA.m_EnemyCamps[i]!.m_BaseInfo.m_DBID == b.Role);
+        Assert.DoesNotContain(Enumerable.Range(0, campB.m_EnemyCount), i => campB.m_EnemyCamps[i]!.m_BaseInfo.m_DBID == a.Role);
+    }
+
+    [Fact]
     public async Task A_team_without_a_ticket_does_not_match()
     {
         using var p = await WirePlayer.EnterAsync(_server, "war-2", "无令者");

@@ -30,6 +30,9 @@ public sealed partial class GameWorld
         return null;
     }
 
+    private bool SameGuild(Team a, Team b) =>
+        a.Leader is { } x && b.Leader is { } y && _store.GetMembership(x.Id)?.GuildId is { } g && g == _store.GetMembership(y.Id)?.GuildId;
+
     private bool HoldsWarTicket(Player p) => _store.CountItem(p.Id, LevelCatalogue.GuildWarTicketItem) >= 1;
 
     /// <summary>One ticket from each player entering a guild war; each hears of its changed stack.</summary>
