@@ -107,6 +107,7 @@ public static class Builder
         GuildActivities.AddAll(content);
         GuildShopWindow.AddAll(content);
         GuildPartyWindows.AddAll(content);
+        GuildWarContent.AddAll(content);
         TowerContent.AddAll(content);
         GuildMineContent.AddAll(content);
         GuildBossContent.AddAll(content);

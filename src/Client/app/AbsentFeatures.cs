@@ -7,7 +7,6 @@ public static class AbsentFeature
 {
     public const string Mall = "the mall, shops and activity purchases";
     public const string Items = "the role window, bag, items and equipment";
-    public const string GuildFunctions = "the guild war";
     public const string Pvp = "duels, PVP and team modes";
     public const string Chat = "chat, friends and role settings sent to the server";
     public const string Account = "account-platform logout of the features";
@@ -124,7 +123,6 @@ public sealed class AbsentFeatures
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.AccountBinding),
-        new("btn_guild4", "guild main window", "公会战", AbsentFeature.GuildFunctions),
     ];
 
     /// <summary>The client's own line for a function that is not open yet.</summary>

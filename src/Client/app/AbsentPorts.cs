@@ -67,7 +67,7 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.guildShopWnd : null;
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleTipWindow : null;
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowGuildShopWnd(show, shopType); }
-    void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Absent();
+    void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowGuildWarTeamlistWnd(show, sceneId); }
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowRoleTipWnd(friend as zqFriend, show, rankType); }
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();
@@ -329,8 +329,12 @@ public sealed class AbsentLevelModes : AbsentPort, ILevelModes
     void ILevelModes.OpenBlockDoor(GameObject door) => Absent();
     int ILevelModes.SelfCamp { get { Absent(); return 0; } }
     void ILevelModes.SubscribeTeamKill() => Absent();
-    void ILevelModes.ClearGuildWarFlags() => Absent();
-    void ILevelModes.ResetTeamScores() => Absent();
+    // The guild war is built: its result and kick flags and its scores start afresh with its level.
+    void ILevelModes.ClearGuildWarFlags()
+    {
+        if (zqGuildManager.Instance is { } g) g.m_bReceiveResult = g.m_bKickout = false;
+    }
+    void ILevelModes.ResetTeamScores() { if (zqTeamMgr.Current is { } t) Array.Clear(t.m_teamScore); }
     IReadOnlyList<int> ILevelModes.PVP15V15BoughtBuffs { get { Absent(); return []; } }
     void ILevelModes.ClearPVP15V15Result() => Absent();
     void ILevelModes.RequestMysteryShop() => zqMysteryShopMgr.Instance?.RequestMysteryShop();

@@ -41,10 +41,6 @@ public sealed partial class zqUICharacter
     public void ShowPVP15V15Rewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
 
     public void ShowGuildActivity(bool show) => NotBuilt();
-    public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();
-    public void ShowGuildWarTeamlistWnd(bool show, int sceneId) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildWarTeamlistWnd(show, sceneId); else NotBuilt(); }
-    public void ShowGuildWarTeammateWnd(bool show) => NotBuilt();
-    public void ShowGuildWarJiesuanWnd(bool show, object? result) => NotBuilt();
     public void ShowGuildWarRanklistWnd(bool show) => NotBuilt();
     public void ShowGuildRewardWnd(bool show) => NotBuilt();
 
