@@ -54,6 +54,8 @@ public static class TeamAssetPaths
     public const string GridName = "name", GridDrop = "drop";
     public const int GridDrops = 4;
     public const string LeaveButton = WinPanel + "/last/btn_leave", Background = "w_black";
+    /// <summary>The team PVP result's points line, its damage statistics and the button that shows them.</summary>
+    public const string PvpResult = WinPanel + "/pvpResult", DmCount = WinPanel + "/" + ResultAssetPaths.Dmg, DmButton = WinPanel + "/btn_dmg";
 
     public static IEnumerable<string> LobbyLookedUp()
     {
@@ -98,6 +100,9 @@ public static class TeamAssetPaths
         yield return LastTime;
         yield return LeaveButton;
         yield return Background;
+        yield return PvpResult;
+        yield return DmCount;
+        yield return DmButton;
         foreach (var g in Grids)
         {
             yield return Grid + g + "/" + GridName;
