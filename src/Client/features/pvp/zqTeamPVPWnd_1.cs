@@ -55,18 +55,7 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
         {
             int n = i + 1;
             rewards[i] = Child(RewardPath(n));
-            On(RewardPath(n), () => OnReward(n));
         }
-        On(StartButton, BeginGame);
-        On(TeamTab, ShowTeam);
-        On(RewardTab, ShowReward);
-        On(CloseButton, OnClose);
-        On(RankRewardButton, ShowRewardView);
-    }
-
-    void On(string path, Action act)
-    {
-        if (Child(path) is { } b) UIEventListener.Get(b).onClick = _ => act();
     }
 
     public void ShowTeam() => ShowWnd(ViewTeam);
@@ -180,6 +169,10 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
         var mgr = Mgr;
         mgr.BeginGame(0, mgr.teamId, zqTeamMgr.KZTEAM_TYPE_PVP3V3);
     }
+
+    public void OnReward1() => OnReward(1);
+    public void OnReward2() => OnReward(2);
+    public void OnReward3() => OnReward(3);
 
     /// <summary>Claimed: nothing; earned: the claim goes to the gate; else the line says why not.</summary>
     public void OnReward(int n)

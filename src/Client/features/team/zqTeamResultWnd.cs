@@ -49,7 +49,6 @@ public sealed class zqTeamResultWnd : Behaviour
         bg ??= Child(P.Background);
         pvpResult ??= Child(P.PvpResult)?.GetComponent<UILabel>();
         dmCount ??= Child(P.DmCount);
-        if (Child(P.DmButton) is { } dm) UIEventListener.Get(dm).onClick = _ => ShowDmCount();
     }
 
     static bool Is3v3 => zqTeamMgr.Instance!.m_eTeamType == zqTeamMgr.KZTEAM_TYPE_PVP3V3;
