@@ -36,9 +36,9 @@ public static partial class zqTeamMsg
 
     static void TeamPvpRedPoint(bool clear)
     {
-        if (!zqNewInfoMgr.HasInstance) return;
-        bool lit = Mgr.TeamPvpRedPoint();
-        if (lit || clear) zqNewInfoMgr.Instance!.ChangeInfo(NewInfoType.Type_TeamPvP, lit);
+        if (!zqNewInfoMgr.HasInstance || zqNewInfoMgr.Instance is not { } red) return;
+        if (Mgr.TeamPvpRedPoint()) red.CreateNewInfo(NewInfoType.Type_TeamPvP);
+        else if (clear) red.ClearNewInfo(NewInfoType.Type_TeamPvP);
     }
 
     public static void msg_SC_3V3_INFO_ACK(int id, SC_3V3_INFO_ACK msg)
