@@ -123,7 +123,6 @@ public static class ConfigFileList
         Text("dmkzcreatureconfig.itemlevel4artifact.txt", ["Data"]),
         Text("titleinfo.txt", []),
         Text("pvprewards.txt", []),
-        Text(zqPVPRewards.TeamPvpTable + ".txt", []),
         Text("solopvpreward.txt", []),
         Text("reputationRewards.txt", []),
         Text("mailhead.txt", ["headname", "headtex"]),

@@ -31,7 +31,9 @@ public sealed class TeamPvpTwoGamesTests
         a.Click("SysPanel/TableBig/Btn_Pvp");
         a.Until(s => (bool?)s["pvp"]?["centre"] == true, "the PVP centre");
         a.Click(ZQ.PvpCenterPanel.Modes.First(m => m.ActId == ZQ.zqTeamMgr.TeamPvpActId).Path);
-        a.Until(s => (bool?)T3(s)?["window"] == true && (int?)T3(s)?["members"] == 1 && (bool?)T3(s)?["start"] == true, "A's 3v3 window with its start button");
+        int daily = h.Server.Options.World.ThreeVsThree.DailyTimes;
+        a.Until(s => (bool?)T3(s)?["window"] == true && (int?)T3(s)?["members"] == 1 && (bool?)T3(s)?["start"] == true && (int?)T3(s)?["timesLeft"] == daily,
+            "A's 3v3 window with its start button and the day's entries");
 
         ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId) && t.Type == GameWorld.Team3v3)?.Id ?? 0, "A's 3v3 team");
         b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
@@ -67,7 +69,8 @@ public sealed class TeamPvpTwoGamesTests
 
         // The result's leave button: back in the town the 3v3 window again; the first-battle reward paid once.
         a.Click(ZQ.TeamAssetPaths.LeaveButton);
-        a.Until(s => (string?)s["levelType"] == "WorldMap" && (bool?)T3(s)?["window"] == true, "A's 3v3 window in the town", 120);
+        a.Until(s => (string?)s["levelType"] == "WorldMap" && (bool?)T3(s)?["window"] == true && (int?)T3(s)?["timesLeft"] == daily - 1,
+            "A's 3v3 window in the town, one entry taken", 120);
         int today = LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());
         long Money() => (long)h.Server.Store.GetPurse(a.RoleId, 0, 0, 0, 0, today).NonMoney;
         Assert.Single(h.Server.Store.MatchResults(a.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);

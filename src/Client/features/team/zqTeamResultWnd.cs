@@ -51,7 +51,7 @@ public sealed class zqTeamResultWnd : Behaviour
         dmCount ??= Child(P.DmCount);
     }
 
-    static bool Is3v3 => zqTeamMgr.Instance!.m_eTeamType == zqTeamMgr.KZTEAM_TYPE_PVP3V3;
+    static bool Is3v3 => zqTeamMgr.Instance is { InTeam: true, m_eTeamType: zqTeamMgr.KZTEAM_TYPE_PVP3V3 };
 
     /// <summary>The damage statistics of the battle just over (team PVP's rows, gathered afresh).</summary>
     public void ShowDmCount()
