@@ -100,7 +100,7 @@ public sealed class PvpSmokeTests : IDisposable
     [SkippableFact]
     public void Centre_3v3_window_match_fight_and_result()
     {
-        _g.Launch(new GameRun
+        ToCentre("Team3", new GameRun
         {
             ServerSetup = o =>
             {
@@ -109,12 +109,6 @@ public sealed class PvpSmokeTests : IDisposable
                 o.World.ThreeVsThree.DurationMs = 45_000;
             },
         });
-        _g.CreateRoleToTown("Team3", shots: false);
-        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
-        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
 
         static JsonObject? T3(JsonObject d) => P(d)?["teamPvp"] as JsonObject;
         string card = ZQ.PvpCenterPanel.Modes.First(m => m.ActId == ZQ.zqTeamMgr.TeamPvpActId).Path;
@@ -166,9 +160,9 @@ public sealed class PvpSmokeTests : IDisposable
     }
 
     /// <summary>A new role in the town, the game notice closed, then 系统 → 竞技: the PVP centre with its open cards.</summary>
-    void ToCentre(string role)
+    void ToCentre(string role, GameRun? run = null)
     {
-        _g.Launch();
+        _g.Launch(run);
         _g.CreateRoleToTown(role, shots: false);
         const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
         var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
