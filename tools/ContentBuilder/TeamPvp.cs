@@ -51,10 +51,13 @@ public static class TeamPvpContent
             Ui.Label(end.Child("Label"), "已领取", 18, 100, 30, 7);
             Common.Sprite(r.Child("RedPoint").At(55, 50), "mask", 20, 20, 7, false, "#ff3030").Inactive();
         }
-        Ui.Label(reward.Child("tipLbl1").At(-160, 10), "", 20, 560, 30, 5);
-        var row = reward.Child("result").At(-160, -40).Inactive();
-        Common.Sprite(row.Child("result").At(-250, 0), "panel_dark", 44, 44, 5);
-        Ui.Label(row.Child("Label").At(20, 0), "", 18, 500, 28, 5, pivot: "Center");
+        Ui.Label(reward.Child("tipLbl1").At(-260, 10), "", 20, 440, 30, 5);
+        var row = reward.Child("result").At(-280, -40).Inactive();
+        Common.Sprite(row.Child("result").At(-180, 0), "panel_dark", 44, 44, 5);
+        Ui.Label(row.Child("Label").At(20, 0), "", 18, 340, 28, 5, pivot: "Center");
+        // The 3v3 rank list on the right.
+        var f2 = Common.Sprite(reward.Child("frame2").At(230, -120), "panel_dark", 540, 320, 2);
+        ChaosContent.RankSlot(ChaosContent.ScrollList(f2, "RankListView", 0, 90, 530, 300, 36), 520);
         Common.Button(reward, "btn_rankreward", 330, 100, 180, 56, 6, label: "排名奖励", body: "btn_blue", onClick: Call("ShowRewardView"));
         return root;
     }

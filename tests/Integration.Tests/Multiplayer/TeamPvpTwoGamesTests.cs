@@ -76,7 +76,8 @@ public sealed class TeamPvpTwoGamesTests
         Assert.Single(h.Server.Store.MatchResults(a.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
         Assert.Single(h.Server.Store.MatchResults(b.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
         a.Click(ZQ.zqTeamPVPWnd_1.RewardTab);
-        a.Until(s => (bool?)T3(s)?["rewardView"] == true, "the reward view");
+        // The reward view: the rank list from the gate holds both fighters.
+        a.Until(s => (bool?)T3(s)?["rewardView"] == true && (int?)T3(s)?["rankRows"] == 2, "the reward view with the 3v3 rank list");
         long before = Money();
         a.Click(ZQ.zqTeamPVPWnd_1.RewardPath(1));
         a.Until(s => (int?)T3(s)?["rewardFlag"] == 1, "the first-battle reward claimed");

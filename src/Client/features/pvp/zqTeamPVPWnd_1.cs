@@ -17,6 +17,8 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
     public const string StartButton = TeamPanel + "/startBtn", TipLabel = TeamPanel + "/tipLbl", NumLabel = TeamPanel + "/numLbl";
     public const string TipLabel1 = RewardPanel + "/tipLbl1", ResultTemplate = RewardPanel + "/result", RankRewardButton = RewardPanel + "/btn_rankreward";
     public const string TeamTab = "btn_team", RewardTab = "btn_reward", CloseButton = "btn_close";
+    public const string RankList = RewardPanel + "/frame2/RankListView", RankGrid = RankList + "/PanelGrid", RankSlot = RankList + "/rankSlot";
+    public const int RankType3v3 = 6;
     public const float ResultPitch = 60f;
     public const int ViewReward = 1, ViewTeam = 2;
     public static string Teamer(int i) => TeamPanel + "/teamer" + i.ToString(CultureInfo.InvariantCulture);
@@ -27,6 +29,9 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
     public GameObject? rewardPanel, teamPanel, startBtn, result;
     public readonly GameObject?[] rewards = new GameObject?[3];
     public readonly List<GameObject> resultList = new();
+    /// <summary>The last 3v3 rank reply and each row's head icon to its index.</summary>
+    public Protocol.HeaderProto.SRankRoleAck? rankAck;
+    public readonly Dictionary<GameObject, int> _roleBtns = new();
     bool _bound;
 
     static zqTeamMgr Mgr => zqTeamMgr.Instance!;
@@ -56,7 +61,28 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
             int n = i + 1;
             rewards[i] = Child(RewardPath(n));
         }
+        Child(RankSlot)?.SetActive(false);
+        if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[RankType3v3] = OnRoleRankAck;
     }
+
+    /// <summary>The 3v3 rank list: a row per entry (points, wins of battles), heads opening the role's tip.</summary>
+    public void OnRoleRankAck(Protocol.HeaderProto.SRankRoleAck ack)
+    {
+        if (!IsAlive || Child(RankGrid) is not { } grid || Child(RankSlot) is not { } slot) return;
+        rankAck = ack;
+        ChaosEnterPanel.FillRankRows(grid, slot, ack, _roleBtns, OnRoleBtn, role => RankFigures(role.m_V3V3Info));
+        Child(RankList)?.GetComponent<UIScrollView>()?.ResetPosition();
+    }
+
+    /// <summary>A rank row's two figures: "积分：" points, "胜率：" wins of battles.</summary>
+    public static (string, string) RankFigures(Protocol.HeaderProto.SRSV3V3Info? v)
+    {
+        static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
+        int win = v?.m_Win ?? 0;
+        return ("积分：" + N(v?.m_Point ?? 0), "胜率：" + N(win) + "/" + N((long)win + (v?.m_Lose ?? 0) + (v?.m_Tie ?? 0)));
+    }
+
+    public void OnRoleBtn(GameObject? go) => ChaosEnterPanel.AskRole(go, rankAck, _roleBtns);
 
     public void ShowTeam() => ShowWnd(ViewTeam);
     public void ShowReward() => ShowWnd(ViewReward);
@@ -79,6 +105,7 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
         }
         if (view == ViewTeam)
         {
+            zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqTeamMgr.HeroId, RankType3v3, 0);
             rewardPanel?.SetActive(false);
             teamPanel?.SetActive(true);
             for (int k = 0; k < teamerList.Length; k++)
