@@ -55,7 +55,7 @@ public static class ChaosContent
         Label(n, "Value", 60, 0, "", 22, 120, depth, Ui.TitleColour);
     }
 
-    internal static Node ScrollList(Node parent, string name, float x, float y, int w, int h, int depth) =>
+    static Node ScrollList(Node parent, string name, float x, float y, int w, int h, int depth) =>
         parent.Child(name).At(x, y)
             .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -h / 2f + 70, w, h }))
             .With("UIScrollView", ("movement", "Vertical"));

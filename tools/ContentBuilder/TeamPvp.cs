@@ -57,7 +57,10 @@ public static class TeamPvpContent
         Ui.Label(row.Child("Label").At(20, 0), "", 18, 340, 28, 5, pivot: "Center");
         // The 3v3 rank list on the right.
         var f2 = Common.Sprite(reward.Child("frame2").At(230, -120), "panel_dark", 540, 320, 2);
-        ChaosContent.RankSlot(ChaosContent.ScrollList(f2, "RankListView", 0, 90, 530, 300, 36), 520);
+        var list = f2.Child("RankListView").At(0, 40)
+            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 530, W.RankViewHeight }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        ChaosContent.RankSlot(list, 520);
         Common.Button(reward, "btn_rankreward", 330, 100, 180, 56, 6, label: "排名奖励", body: "btn_blue", onClick: Call("ShowRewardView"));
         return root;
     }

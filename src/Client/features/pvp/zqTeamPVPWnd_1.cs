@@ -19,6 +19,7 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
     public const string TeamTab = "btn_team", RewardTab = "btn_reward", CloseButton = "btn_close";
     public const string RankList = RewardPanel + "/frame2/RankListView", RankGrid = RankList + "/PanelGrid", RankSlot = RankList + "/rankSlot";
     public const int RankType3v3 = 6;
+    public const float RankViewHeight = 300f;
     public const float ResultPitch = 60f;
     public const int ViewReward = 1, ViewTeam = 2;
     public static string Teamer(int i) => TeamPanel + "/teamer" + i.ToString(CultureInfo.InvariantCulture);
@@ -71,7 +72,8 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
         if (!IsAlive || Child(RankGrid) is not { } grid || Child(RankSlot) is not { } slot) return;
         rankAck = ack;
         ChaosEnterPanel.FillRankRows(grid, slot, ack, _roleBtns, OnRoleBtn, role => RankFigures(role.m_V3V3Info));
-        Child(RankList)?.GetComponent<UIScrollView>()?.ResetPosition();
+        // A list that fits its view stays where its rows were made (the reset would lift a short list's first row to the clip's edge).
+        if (ack.m_RankCount * 135f > RankViewHeight) Child(RankList)?.GetComponent<UIScrollView>()?.ResetPosition();
     }
 
     /// <summary>A rank row's two figures: "积分：" points, "胜率：" wins of battles.</summary>
