@@ -112,7 +112,7 @@ public static class ChaosContent
         Common.Sprite(head.Child("HeadFashionBG"), "mask", 96, 96, 3, false).Inactive();
         Common.Sprite(head.Child("HeadIconHYJ"), "mask", 80, 80, 5, false);
         var left = slot.Child("frameLeft").At(-w / 2f + 240, 0);
-        Label(left, "Label_ranklistname", 0, 25, "", 22, w - 420, 5, pivot: "Left");
+        Label(left, "Label_ranklistname", 0, 25, "", 22, w - 380, 5, pivot: "Left");
         Label(left, "Label_ranklistlevel", 0, -25, "", 20, 120, 5, pivot: "Left");
         var right = slot.Child("frameRight").At(w / 2f - 120, 0);
         Label(right, "Kill", 0, 25, "", 20, 200, 5);
