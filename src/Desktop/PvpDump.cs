@@ -80,6 +80,21 @@ public static class PvpDump
                 ["inviteIcon"] = ActIcon(zqUIActHintIcon.DuelInvite), ["duelIcon"] = ActIcon(zqUIActHintIcon.Duel1v1),
                 ["result"] = zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.DualBattle && ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
             };
+        if (zqTeamMgr.Current is { } t)
+        {
+            var w = ui.TeamPVPWindow;
+            var res = ui.TeamResultWindow;
+            var dmg = zqTeamPvPMgr.HasInstance ? zqTeamPvPMgr.Instance : null;
+            o["teamPvp"] = new JsonObject
+            {
+                ["window"] = ui.TeamPVPShown, ["rewardView"] = w?.rewardPanel is { ActiveInHierarchy: true }, ["start"] = w?.startBtn is { ActiveInHierarchy: true },
+                ["members"] = t.teamCount, ["teamType"] = t.m_eTeamType, ["win"] = t.numWin, ["lose"] = t.numLose, ["tie"] = t.numTie, ["rewardFlag"] = t.rewardFlag,
+                ["results"] = t.resultList.Count, ["points"] = t.getPoint, ["timesLeft"] = zqTeamMgr.TeamPvpTimesLeft(),
+                ["rankRows"] = w?.GameObject.Transform.Find(zqTeamPVPWnd_1.RankGrid) is { } grid ? Enumerable.Range(0, grid.ChildCount).Count(i => grid.GetChild(i).GameObject.ActiveSelf) : 0,
+                ["result"] = res is { PanelShown: true } ? res.shownType.ToString() : null, ["resultLine"] = res?.pvpResult is { GameObject.ActiveInHierarchy: true } l ? l.Text : null,
+                ["dmgOurs"] = dmg?.infoList.Count ?? 0, ["dmgEnemies"] = dmg?.enemyInfoList.Count ?? 0, ["dmgDealt"] = dmg?.allDmg ?? 0, ["enemyTaken"] = dmg?.enemyAllDef ?? 0,
+            };
+        }
         if (!zqPVPManager.HasInstance || zqPVPManager.Instance is not { } m) return o;
         o["arena"] = ui.IsWndShown(zqPVPMainWnd.WndKey);
         o["rivals"] = m.m_Rivallist.Count;

@@ -55,6 +55,26 @@ public sealed class RankGateTests : IDisposable
     }
 
     [Fact]
+    public async Task The_3v3_list_ranks_the_roles_that_fought_by_points_with_their_records()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "team3", "三人者");
+        var (_, other) = await Road.EnterGameAsync(_server, "team3b", "三人乙");
+        await Road.EnterGameAsync(_server, "team3c", "不战者");
+        int mode = (int)LocalServer.World.MatchMode.ThreeVsThree;
+        Store.SettleMatch(role, "a", mode, 0, new MatchOutcome(1, 20, 0, 0, 0, 0), 0);
+        Store.SettleMatch(other, "b", mode, 0, new MatchOutcome(1, 20, 0, 0, 0, 0), 0);
+        Store.SettleMatch(other, "c", mode, 0, new MatchOutcome(-1, 5, 0, 0, 0, 0), 0);
+        gate.Send(new CS_ROLE_RANK_REQ { m_Req = new SRankRoleReq { m_RoleDBID = role, m_RankType = (int)ERankType.RANKTYPE_3V3, m_Page = 0 } });
+        var ack = Assert.IsType<SC_ROLE_RANK_ACK>((await gate.NextMessagesAsync(1))[0]).m_Ack;
+        // Only those that fought, best points first: the other (25) above the asker (20).
+        Assert.Equal((2, 2, 1), (ack.m_TotalCount, ack.m_RankCount, ack.m_SelfRank));
+        var rows = ack.m_Rank.Take(2).Select(r => r!.m_RoleInfo).ToList();
+        Assert.Equal([other, role], rows.Select(r => r.m_BaseInfo.m_DBID));
+        var v = rows[0].m_V3V3Info;
+        Assert.Equal((1, 25, 1, 1, 0), (v.m_Rank, v.m_Point, v.m_Win, v.m_Lose, v.m_Tie));
+    }
+
+    [Fact]
     public async Task Titles_are_given_once_worn_one_at_a_time_and_refused_when_not_obtained_or_run_out()
     {
         var (gate, role) = await Road.EnterGameAsync(_server, "titled", "称号者");

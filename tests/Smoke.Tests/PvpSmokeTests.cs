@@ -98,6 +98,34 @@ public sealed class PvpSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void Centre_3v3_window_match_fight_and_result()
+    {
+        ToCentre("Team3", new GameRun
+        {
+            ServerSetup = o =>
+            {
+                o.World.ThreeVsThree.FillWithRobotsAfterMs = 1_000;
+                o.World.ThreeVsThree.CountdownMs = 2_000;
+                o.World.ThreeVsThree.DurationMs = 45_000;
+            },
+        });
+
+        static JsonObject? T3(JsonObject d) => P(d)?["teamPvp"] as JsonObject;
+        string card = ZQ.PvpCenterPanel.Modes.First(m => m.ActId == ZQ.zqTeamMgr.TeamPvpActId).Path;
+        _g.Click("PvpCenterPanel(Clone)/" + card, "the 3v3 window with the start button", d => T3(d) is { } t && (bool?)t["window"] == true && (bool?)t["start"] == true, 60);
+        _g.Shot("3v3-01-window");
+        _g.Click("TeamPVP(Clone)/" + ZQ.zqTeamPVPWnd_1.StartButton, "the 3v3 fight's scene with the robots",
+            d => (string?)d["state"]!["levelType"] == "PVP_TeamSync" && (bool?)d["state"]!["loading"] == false, 120);
+        _g.Shot("3v3-02-fight");
+        _g.Until(d => T3(d) is { } t && t["result"] is not null, "the team result window", 180);
+        _g.Shot("3v3-03-result");
+        _g.Click("TeamResult(Clone)/" + ZQ.TeamAssetPaths.LeaveButton, "the 3v3 window in the town",
+            d => (string?)d["state"]!["levelType"] == "WorldMap" && T3(d) is { } t && (bool?)t["window"] == true && (int?)t["results"] == 1, 120);
+        _g.Click("TeamPVP(Clone)/" + ZQ.zqTeamPVPWnd_1.RewardTab, "the reward view with the history", d => T3(d) is { } t && (bool?)t["rewardView"] == true);
+        _g.Shot("3v3-04-rewards");
+    }
+
+    [SkippableFact]
     public void Centre_hero_ladder_with_its_rivals()
     {
         _g.Launch();
@@ -132,9 +160,9 @@ public sealed class PvpSmokeTests : IDisposable
     }
 
     /// <summary>A new role in the town, the game notice closed, then 系统 → 竞技: the PVP centre with its open cards.</summary>
-    void ToCentre(string role)
+    void ToCentre(string role, GameRun? run = null)
     {
-        _g.Launch();
+        _g.Launch(run);
         _g.CreateRoleToTown(role, shots: false);
         const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
         var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);

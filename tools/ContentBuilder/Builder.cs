@@ -89,6 +89,7 @@ public static class Builder
         Arena.AddAll(content);
         PvpContent.AddAll(content);
         DuelContent.AddAll(content);
+        TeamPvpContent.AddAll(content);
         LadderContent.AddAll(content);
         ChaosContent.AddAll(content);
         PetDuelHud.AddAll(content);

@@ -22,5 +22,15 @@ public static partial class ButtonTexts
         ("TeamMatchingError", "匹配失败，请稍后再试"),
         ("NoTicket1", "门票不足，无法开始组队副本"),
         ("NeedTicket1", "门票 {0}"),
+        ("TeamPvpInfo2", "排名：{0}  积分：{1}"),
+        ("TeamPvpInfo3", "排名：{0}  积分：{1}  胜场：{2}/{3}"),
+        ("TeamPvpLastTime", "今日剩余次数：{0}"),
+        ("TeamPvpResultWin", "战胜了{0}，积分+{1}，排名{2}"),
+        ("TeamPvpResultLose", "败给了{0}，积分+{1}，排名{2}"),
+        ("TeamPvpResultTie", "与{0}战平，积分+{1}，排名{2}"),
+        ("TeamPvpResultWin1", "胜利！积分+{0}"),
+        ("TeamPvpResultLose1", "失败！积分+{0}"),
+        ("TeamPvpResultTie1", "平局！积分+{0}"),
+        ("LeaveTeamWindow", "{0}秒后返回"),
     ];
 }

@@ -88,24 +88,7 @@ public static class ChaosContent
 
         var f2 = Common.Sprite(frame.Child("frame2").At(240, -10), "panel_dark", 640, 540, 2);
         Label(f2, "Title", 0, 240, "混战排行", 24, 300, 3, Ui.TitleColour);
-        var list = ScrollList(f2, "RankListView", 0, 150, 620, 460, 33);
-        var slot = Ui.Collider(list.Child("rankSlot"), 600, 130).With("UIDragScrollView").Inactive();
-        Common.Sprite(slot.Child("bg"), "panel", 600, 130, 2);
-        var medal = Common.Sprite(slot.Child("Sprite_rankicon").At(-250, 0), "if-n1", 60, 60, 5, false);
-        Common.Sprite(medal.Child("BG"), "if-n1a", 80, 80, 4, false);
-        var plain = Common.Sprite(slot.Child("NormalRankBg").At(-250, 0), "panel_dark", 90, 50, 4);
-        Label(plain, "Rank", 0, 0, "", 18, 90, 5);
-        var head = Ui.Collider(Common.Sprite(slot.Child("rankheadicon").At(-150, 0), "mask", 90, 90, 4, false), 90, 90);
-        Common.Sprite(head.Child("HeadDefualtBG"), "mask", 96, 96, 3, false);
-        Common.Sprite(head.Child("HeadFashionBG"), "mask", 96, 96, 3, false).Inactive();
-        Common.Sprite(head.Child("HeadIconHYJ"), "mask", 80, 80, 5, false);
-        var left = slot.Child("frameLeft").At(-60, 0);
-        Label(left, "Label_ranklistname", 0, 25, "", 22, 220, 5, pivot: "Left");
-        Label(left, "Label_ranklistlevel", 0, -25, "", 20, 120, 5, pivot: "Left");
-        var right = slot.Child("frameRight").At(180, 0);
-        Label(right, "Kill", 0, 25, "", 20, 200, 5);
-        Label(right, "MaxComboKill", 0, -25, "", 20, 200, 5);
-        list.Child("PanelGrid");
+        RankSlot(ScrollList(f2, "RankListView", 0, 150, 620, 460, 33), 600);
 
         var f3 = Common.Sprite(frame.Child("frame3").At(-330, 0), "panel_dark", 460, 540, 2).Inactive();
         var wait = f3.Child("Waiting").At(0, 60);
@@ -113,6 +96,29 @@ public static class ChaosContent
         Label(wait, "Second", 0, 0, "", 26, 200, 3);
         Common.Button(f3, "ButtonCancle", 0, -200, 200, 60, 4, label: "取消");
         return root;
+    }
+
+    /// <summary>A rank list's row template "rankSlot" (medal or place, head, name and level, two figures) and its grid.</summary>
+    internal static Node RankSlot(Node list, int w)
+    {
+        var slot = Ui.Collider(list.Child("rankSlot"), w, 130).With("UIDragScrollView").Inactive();
+        Common.Sprite(slot.Child("bg"), "panel", w, 130, 2);
+        var medal = Common.Sprite(slot.Child("Sprite_rankicon").At(-w / 2f + 50, 0), "if-n1", 60, 60, 5, false);
+        Common.Sprite(medal.Child("BG"), "if-n1a", 80, 80, 4, false);
+        var plain = Common.Sprite(slot.Child("NormalRankBg").At(-w / 2f + 50, 0), "panel_dark", 90, 50, 4);
+        Label(plain, "Rank", 0, 0, "", 18, 90, 5);
+        var head = Ui.Collider(Common.Sprite(slot.Child("rankheadicon").At(-w / 2f + 150, 0), "mask", 90, 90, 4, false), 90, 90);
+        Common.Sprite(head.Child("HeadDefualtBG"), "mask", 96, 96, 3, false);
+        Common.Sprite(head.Child("HeadFashionBG"), "mask", 96, 96, 3, false).Inactive();
+        Common.Sprite(head.Child("HeadIconHYJ"), "mask", 80, 80, 5, false);
+        var left = slot.Child("frameLeft").At(-w / 2f + 240, 0);
+        Label(left, "Label_ranklistname", 0, 25, "", 22, w - 380, 5, pivot: "Left");
+        Label(left, "Label_ranklistlevel", 0, -25, "", 20, 120, 5, pivot: "Left");
+        var right = slot.Child("frameRight").At(w / 2f - 120, 0);
+        Label(right, "Kill", 0, 25, "", 20, 200, 5);
+        Label(right, "MaxComboKill", 0, -25, "", 20, 200, 5);
+        list.Child("PanelGrid");
+        return slot;
     }
 
     static Node DescWindow()

@@ -61,6 +61,9 @@ public static class PvpContent
         files[ConfigFileList.Folder + zqPVPRewards.Table + ".txt"] = Tables.Csv(["ID", "key", "value"],
             [.. LocalServer.Servers.GateServer.ArenaRankRewards.Select((r, i) => new object[] { i + 1, r.Key,
                 LocalServer.Levels.LevelCatalogue.CashItem + "-" + r.Diamonds + ";" + LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Gold })]);
+        // The 3v3 rank rewards by place range (shown, as the arena's list).
+        files[ConfigFileList.Folder + zqPVPRewards.TeamPvpTable + ".txt"] = Tables.Csv(["ID", "key", "value"],
+            [.. TeamPvpRankRewards.Select((r, i) => new object[] { i + 1, r.Key, LocalServer.Levels.LevelCatalogue.CashItem + "-" + r.Diamonds + ";" + LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Gold })]);
         // The day's reputation rewards, as the gate pays them: money only.
         files[ConfigFileList.Folder + zqPVPManager.RewardTable + ".txt"] = Tables.Csv(["ID", "reputation", "rewards"],
             [.. LocalServer.Servers.GateServer.ArenaReputeRewards.Select((r, i) => new object[] { i + 1, r.Reputation, LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Money })]);
@@ -77,6 +80,9 @@ public static class PvpContent
         foreach (var (table, rows) in OpenTimes)
             files[ConfigFileList.Folder + table + ".txt"] = Tables.Csv(["id", "Start", "Stop"], [.. rows.Select((r, i) => new object[] { i + 1, r.Start, r.Stop })]);
     }
+
+    public static readonly (string Key, int Gold, int Diamonds)[] TeamPvpRankRewards =
+        [("第1名", 30000, 300), ("第2名", 20000, 200), ("第3名", 15000, 150), ("第4-10名", 10000, 100), ("第11-50名", 5000, 50)];
 
     /// <summary>A military title's badge sprite.</summary>
     public static string TitleIcon(int level) => "jx" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -88,11 +88,11 @@ public static class ResultWindows
     }
 
     /// <summary>The damage statistics panel: our rows beside the enemy's, or ours alone.</summary>
-    static Node DmgPanel(Node root, int depth)
+    internal static Node DmgPanel(Node root, int depth, string target = R.Dmg)
     {
         var panel = root.Child(R.Dmg).Inactive().With("UIPanel", ("mDepth", depth)).With("zqDmgCountPanel");
         Ui.Collider(Common.Frame(panel, "frame", 900, 520, 1, "伤害统计"), 900, 520);
-        Common.Button(panel, "btn_close", 420, 230, 52, 46, 8, label: "×", body: "btn_blue", onClick: Call("zqDmgCountPanel", "OnClose", R.Dmg));
+        Common.Button(panel, "btn_close", 420, 230, 52, 46, 8, label: "×", body: "btn_blue", onClick: Call("zqDmgCountPanel", "OnClose", target));
         foreach (var (side, x, prefix, width) in new[] { ("ourdmgpanel", -220f, "item", 420), ("enemydmgpanel", 220f, "item1", 420), ("ourOnlydmgpanel", 0f, "item", 820) })
         {
             var list = panel.Child(side).At(x, 0);

@@ -426,6 +426,10 @@ public static class TeamWindows
         }
         var last = win.Child("last");
         Common.Button(last, "btn_leave", 0, -170, 180, 56, 6, label: "返回队伍", onClick: Call<zqTeamResultWnd>("Close_Click"));
+        // A team PVP result: its points line and its damage statistics.
+        Label(win, "pvpResult", 0, -100, "", 26, 600, 5, Ui.TitleColour).Inactive();
+        Common.Button(win, "btn_dmg", 300, -170, 180, 56, 6, label: "伤害统计", body: "btn_blue", onClick: Call<zqTeamResultWnd>("ShowDmCount")).Inactive();
+        ResultWindows.DmgPanel(win, 75, P.DmCount);
         return root;
     }
 }

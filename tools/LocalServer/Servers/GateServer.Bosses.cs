@@ -124,6 +124,7 @@ public sealed partial class GateServer
         }
         msg.m_PVP = new SActivityTimesInfo { m_AvailableTimes = _store.EntriesLeft(role.DbId, ServerStore.ArenaMode, Today, ArenaDailyChallenges) };
         msg.m_V1V1 = new SActivityTimesInfo { m_AvailableTimes = _world.EntriesLeft(role.DbId, LocalServer.World.MatchMode.OneVsOne) };
+        msg.m_V3V3 = new SActivityTimesInfo { m_AvailableTimes = _world.EntriesLeft(role.DbId, LocalServer.World.MatchMode.ThreeVsThree) };
         return msg;
     }
 

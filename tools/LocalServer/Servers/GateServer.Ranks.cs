@@ -136,6 +136,7 @@ public sealed partial class GateServer
         if (type is >= 105 and <= 108) return GuildRankPage(asker, echo);
         if (type == (int)ERankType.RANKTYPE_PIRATE) return RobRankPage(asker, echo);
         if (type == (int)ERankType.RANKTYPE_1V1) return DuelRankPage(asker, echo);
+        if (type == (int)ERankType.RANKTYPE_3V3) return TeamPvpRankPage(asker, echo);
         var ack = new SRankRoleAck { m_Req = echo, m_SelfRank = -1 };
         // The modes' own lists (rivals, robberies, the cross-server lists) have no entries here.
         if (type is 5 or 9 or 11 || type >= 100)

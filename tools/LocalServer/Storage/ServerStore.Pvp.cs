@@ -314,4 +314,18 @@ public sealed partial class ServerStore
             return cmd.ExecuteScalar() is long l ? (int)l : 0;
         }
     }
+
+    /// <summary>The records of a mode that fought, best points first (then the lower role id): the mode's rank list.</summary>
+    public IReadOnlyList<(ulong Role, PvpRecord Record)> PvpRanking(int mode)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT role_id FROM pvp_records WHERE mode = $m AND battles > 0 ORDER BY points DESC, role_id;");
+            Bind(cmd, ("$m", mode));
+            var roles = new List<ulong>();
+            using (var r = cmd.ExecuteReader())
+                while (r.Read()) roles.Add((ulong)r.GetInt64(0));
+            return [.. roles.Select(id => (id, ReadPvp(id, mode, 0, null)))];
+        }
+    }
 }

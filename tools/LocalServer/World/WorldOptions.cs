@@ -81,8 +81,8 @@ public sealed class WorldOptions
         ReliveMs = 0, DailyTimes = 0, WinMoney = 0, LoseMoney = 0, WinPoints = 0,
     };
 
-    /// <summary>Milliseconds after a team fight's result before its clients are sent back to the town.</summary>
-    public int LeaveAfterResultMs { get; set; } = 5_000;
+    /// <summary>Milliseconds after a team fight's result before its clients are sent back to the town (the result window waits 2 s and counts 10).</summary>
+    public int LeaveAfterResultMs { get; set; } = 13_000;
 
     /// <summary>Milliseconds a solo duel challenge waits for its answer (the challenged client refuses by itself at 30 s).</summary>
     public int SoloAnswerMs { get; set; } = 35_000;

@@ -10,7 +10,7 @@ namespace ZQ;
 /// </summary>
 public sealed class zqPVPRewards : Behaviour
 {
-    public const string WndKey = "pvpreward", Table = "pvprewards", Panel = "Sprite/panel_pvpreward", Item = "pvprewarditem", CloseButton = "Button_pvprewardclose";
+    public const string WndKey = "pvpreward", Table = "pvprewards", TeamPvpTable = "teampvpreward", Panel = "Sprite/panel_pvpreward", Item = "pvprewarditem", CloseButton = "Button_pvprewardclose";
     public const float Pitch = 140f;
     const int RankRewardPanel = 1024, IconSlots = 3;
 
@@ -42,7 +42,9 @@ public sealed class zqPVPRewards : Behaviour
     public void Refresh()
     {
         var conf = zqConfDataMgr.Instance;
-        var rows = zqConfDataMgr.Rows(conf.GetTable(Table)).Select(r => (UIMarkup.Escape(zqConfDataMgr.TextCell(r, "key")), zqConfDataMgr.TextCell(r, "value"))).ToList();
+        // Over the 3v3 window the list is the 3v3 rank rewards.
+        string table = zqUICharacter.HasInstance && zqUICharacter.Instance!.TeamPVPShown ? TeamPvpTable : Table;
+        var rows = zqConfDataMgr.Rows(conf.GetTable(table)).Select(r => (UIMarkup.Escape(zqConfDataMgr.TextCell(r, "key")), zqConfDataMgr.TextCell(r, "value"))).ToList();
         Fill(Transform, conf.GetShowStr("PvpRewardTip") ?? string.Empty, rows);
     }
 

@@ -157,7 +157,13 @@ public sealed class zqDmgCountPanel : Behaviour
         var kind = zqGameLevel.instance?.levelType ?? LT.None;
         if (kind == LT.WorldMap) return;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
-        infoList.AddRange(OurRows(hero, kind));
+        // Team PVP's rows were gathered when its result came, both sides.
+        if (kind is LT.PVP_TeamSync or LT.GuildWar && zqTeamPvPMgr.HasInstance && zqTeamPvPMgr.Instance!.infoList.Count > 0)
+        {
+            infoList.AddRange(zqTeamPvPMgr.Instance.infoList);
+            enemyInfoList.AddRange(zqTeamPvPMgr.Instance.enemyInfoList);
+        }
+        else infoList.AddRange(OurRows(hero, kind));
         Shares(infoList);
         Shares(enemyInfoList);
         for (int i = 0; i < infoList.Count; i++)
@@ -168,6 +174,15 @@ public sealed class zqDmgCountPanel : Behaviour
         for (int i = 0; i < Math.Min(enemyInfoList.Count, enemyItemList.Length); i++) enemyItemList[i]?.SetInfo(enemyInfoList[i]);
         if (enemyInfoList.Count > 0) ShowDamage();
         else ShowOnlyOurDamage();
+    }
+
+    /// <summary>Forgets the rows shown and gathers them again (a window kept between battles).</summary>
+    public void Regather()
+    {
+        _gathered = false;
+        infoList.Clear();
+        enemyInfoList.Clear();
+        Gather();
     }
 
     public void ShowDamage()

@@ -56,6 +56,8 @@ public static class TeamAssetPaths
     public const string GridName = "name", GridDrop = "drop";
     public const int GridDrops = 4;
     public const string LeaveButton = WinPanel + "/last/btn_leave", Background = "w_black";
+    /// <summary>The team PVP result's points line, its damage statistics and the button that shows them.</summary>
+    public const string PvpResult = WinPanel + "/pvpResult", DmCount = WinPanel + "/" + ResultAssetPaths.Dmg, DmButton = WinPanel + "/btn_dmg";
 
     public static IEnumerable<string> LobbyLookedUp()
     {
@@ -100,6 +102,9 @@ public static class TeamAssetPaths
         yield return LastTime;
         yield return LeaveButton;
         yield return Background;
+        yield return PvpResult;
+        yield return DmCount;
+        yield return DmButton;
         foreach (var g in Grids)
         {
             yield return Grid + g + "/" + GridName;
@@ -124,6 +129,16 @@ public static class TeamAssetPaths
         new(zqTeamFightDescWnd.AssetPath, false, [zqTeamFightDescWnd.Confirm]),
         new(UiWindows.ByKey[LobbyKey].Path, false, [.. LobbyLookedUp()]),
         new(UiWindows.ByKey[ResultKey].Path, false, [.. ResultLookedUp()]),
+        new(UiWindows.ByKey[zqTeamPVPWnd_1.WndKey].Path, false,
+        [
+            zqTeamPVPWnd_1.LimitTime, zqTeamPVPWnd_1.StartButton, zqTeamPVPWnd_1.TipLabel, zqTeamPVPWnd_1.NumLabel, zqTeamPVPWnd_1.TipLabel1,
+            zqTeamPVPWnd_1.ResultTemplate + "/result", zqTeamPVPWnd_1.ResultTemplate + "/Label", zqTeamPVPWnd_1.RankRewardButton,
+            zqTeamPVPWnd_1.TeamTab, zqTeamPVPWnd_1.RewardTab, zqTeamPVPWnd_1.CloseButton, zqTeamPVPWnd_1.RankGrid,
+            .. new[] { "Sprite_rankicon/BG", "NormalRankBg/Rank", "rankheadicon/HeadIconHYJ", "frameLeft/Label_ranklistname", "frameLeft/Label_ranklistlevel", "frameRight/Kill", "frameRight/MaxComboKill" }
+                .Select(p => zqTeamPVPWnd_1.RankSlot + "/" + p),
+            .. Enumerable.Range(1, 3).SelectMany(i => new[] { zqTeamPVPWnd_1.RewardPath(i) + "/end", zqTeamPVPWnd_1.RewardPath(i) + "/RedPoint" }),
+            .. Enumerable.Range(0, zqTeamMgr.MaxMembers).SelectMany(i => new[] { zqTeamPVPWnd_1.Teamer(i) + "/" + CardName, zqTeamPVPWnd_1.Teamer(i) + "/" + CardLeader }),
+        ]),
         new(UiWindows.ByKey[InviteWndKey].Path, false, [InviteWndList + "/" + InviteTemplate, InviteWndList + "/" + InviteTemplate + "/" + InviteInfo, InviteWndClose]),
         new(UiWindows.ByKey[HellAssetPaths.LobbyKey].Path, false, [.. HellAssetPaths.LobbyLookedUp()]),
         new(UiWindows.ByKey[zqTeamChallengeWnd.UiKey].Path, false,

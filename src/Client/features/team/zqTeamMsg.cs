@@ -41,6 +41,7 @@ public static partial class zqTeamMsg
         initChallenge();
         InitDuel();
         InitGuildWar();
+        InitTeamPvp();
         return true;
     }
 
@@ -165,6 +166,12 @@ public static partial class zqTeamMsg
         mgr.m_eTeamType = msg.m_Type;
         mgr.NotifyTeamInfoEvent();
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_GUILDPVP) OnGuildWarTeam();
+        if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
+        {
+            mgr.limitLv = zqTeamMgr.TeamPvpOpenLevel();
+            Ui?.ShowTeamPVPWnd();
+            return;
+        }
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
         mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
         mgr.limitLv = zqTeamMgr.SceneInt(msg.m_SceneID, "RoleLevel");
@@ -212,14 +219,38 @@ public static partial class zqTeamMsg
 
     /// <summary>
     /// The camps of a matched battle, or the end of a matching without one (a teammate cancelled, a
-    /// level or a matching fault): the matching wait shows the result or closes with its line. The
-    /// 3v3 window and the fight HUD's camp frames it also feeds are team PVP's, not in this client.
+    /// level or a matching fault): a match hides the 3v3 window, the matching wait shows the result
+    /// or closes with its line; in a fight the HUD's frames take the camps, and in the team fights
+    /// each known character's overhead bar shows green for its own camp and red for the enemy's.
     /// </summary>
     public static void msg_SCID_CAMP_MATCH_NTF(int id, SC_CAMP_MATCH_NTF msg)
     {
         Mgr.pvpInfo = msg;
         Debug.Log("msg_SCID_CAMP_MATCH_NTF");
+        if (msg.m_Result == 0) Ui?.HideTeamPVPWnd();
         Ui?.SetMatchingInfo(msg.m_Result, msg.m_OurCount, msg.m_OurCamps, msg.m_EnemyCount, msg.m_EnemyCamps);
+        int type = zqGameLevel.CurrentType;
+        if (zqFightUi_1.Current is { } hud && type != zqTeamMgr.LevelWorldMap && type != LevelCamp15)
+        {
+            hud.SetTeamer();
+            hud.SetEnemyCamps();
+        }
+        if (type is not (LevelGuildWar or zqUICharacter.LevelPvpTeamSync or LevelCamp15)) return;
+        CampBars(msg.m_OurCount, msg.m_OurCamps, true, type == LevelGuildWar);
+        CampBars(msg.m_EnemyCount, msg.m_EnemyCamps, false, type == LevelGuildWar);
+    }
+
+    const int LevelGuildWar = 21, LevelCamp15 = 24;
+
+    /// <summary>The overhead bars of a camp's characters the level knows (counts bounded by the array).</summary>
+    static void CampBars(int count, Protocol.HeaderProto.SRoleRsServerInfo?[]? roles, bool own, bool guildWar)
+    {
+        int n = Math.Clamp(count, 0, roles?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+        {
+            if (roles![i]?.m_BaseInfo is not { } b || zqGameLevel.instance?.FindNetCharByDBID(b.m_DBID) is not zqGameActor a) continue;
+            a.ActiveCommonHPBar(true, own ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f), true, true, true, !guildWar, guildWar, true, FrameType.First);
+        }
     }
 
     static void ShowMatching(int max, byte type)

@@ -19,8 +19,8 @@ public sealed class zqTeamResultWnd : Behaviour
     public const int Ticktime = 10;
     public const int ExpItem = 300, MoneyItem = 100;
 
-    public GameObject? deadPanel, winPanel, win, fail, tie, btn_leave, bg;
-    public UILabel? lastTime;
+    public GameObject? deadPanel, winPanel, win, fail, tie, btn_leave, bg, dmCount;
+    public UILabel? lastTime, pvpResult;
     public float delttime = -1f;
     public bool needShow;
     public TeamResultType showType = TeamResultType.None;
@@ -47,6 +47,18 @@ public sealed class zqTeamResultWnd : Behaviour
         lastTime ??= Child(P.LastTime)?.GetComponent<UILabel>();
         btn_leave ??= Child(P.LeaveButton);
         bg ??= Child(P.Background);
+        pvpResult ??= Child(P.PvpResult)?.GetComponent<UILabel>();
+        dmCount ??= Child(P.DmCount);
+    }
+
+    static bool Is3v3 => zqTeamMgr.Instance is { InTeam: true, m_eTeamType: zqTeamMgr.KZTEAM_TYPE_PVP3V3 };
+
+    /// <summary>The damage statistics of the battle just over (team PVP's rows, gathered afresh).</summary>
+    public void ShowDmCount()
+    {
+        if (dmCount?.GetComponent<zqDmgCountPanel>() is not { } panel) return;
+        panel.Regather();
+        dmCount.SetActive(true);
     }
 
     // ---- portraits and drops ----
@@ -61,14 +73,15 @@ public sealed class zqTeamResultWnd : Behaviour
         Awake();
         var mgr = zqTeamMgr.Instance!;
         string me = zqTeamMgr.HeroName;
-        var names = PortraitNames(me, mgr.teamerInfo.Select(zqTeamMgr.MemberName));
+        // A 3v3 result has the player's portrait only, and no drops.
+        string?[] names = Is3v3 ? [me, null, null] : PortraitNames(me, mgr.teamerInfo.Select(zqTeamMgr.MemberName));
         grids.Clear();
         for (int g = 0; g < P.Grids.Length; g++)
         {
             grids[P.Grids[g]] = (names[g] ?? string.Empty, new List<string>());
             Child(P.Grid + P.Grids[g])?.SetActive(names[g] != null);
         }
-        foreach (var role in zqTeamMgr.Roles(mgr.itemInfo?.m_Monsters))
+        foreach (var role in Is3v3 ? Enumerable.Empty<TEAM_ROLE_MONSTER>() : zqTeamMgr.Roles(mgr.itemInfo?.m_Monsters))
         {
             string who = zqTeamMgr.NameOf(role.m_RoleName);
             int g = Array.IndexOf(names, who);
@@ -181,8 +194,46 @@ public sealed class zqTeamResultWnd : Behaviour
         win?.SetActive(type == TeamResultType.Win);
         fail?.SetActive(type == TeamResultType.TeamDead);
         tie?.SetActive(type == TeamResultType.Tie);
+        dmCount?.SetActive(false);
+        ShowPvpLine(type);
         Pause();
     }
+
+    /// <summary>The team PVP line with the battle's points, and which portraits a team PVP result keeps.</summary>
+    void ShowPvpLine(TeamResultType type)
+    {
+        var mgr = zqTeamMgr.Instance!;
+        bool pvp = mgr.m_eTeamType != zqTeamMgr.KZTEAM_TYPE_PVE;
+        pvpResult?.GameObject.SetActive(pvp);
+        Child(P.DmButton)?.SetActive(pvp);
+        if (!pvp) return;
+        string? line = PvpLine(type, Is3v3, mgr.getPoint);
+        if (type == TeamResultType.TeamDead)
+            foreach (var g in P.Grids) Child(P.Grid + g)?.SetActive(false);
+        else if (type == TeamResultType.Win || Is3v3) Child(P.Grid + P.Grids[0])?.SetActive(false);
+        else
+        {
+            Child(P.Grid + P.Grids[0])?.SetActive(true);
+            Child(P.Grid + P.Grids[1])?.SetActive(false);
+            Child(P.Grid + P.Grids[2])?.SetActive(false);
+        }
+        if (pvpResult == null) return;
+        pvpResult.Text = line ?? string.Empty;
+        if (type != TeamResultType.TeamDead)
+        {
+            var at = pvpResult.Transform.LocalPosition;
+            pvpResult.Transform.LocalPosition = new System.Numerics.Vector3(at.X, -230f, 0f);
+        }
+    }
+
+    /// <summary>The points line of a team PVP result: a win's for every PVP team, a defeat's and a draw's for a 3v3 team only.</summary>
+    public static string? PvpLine(TeamResultType type, bool is3v3, int points) => type switch
+    {
+        TeamResultType.Win => zqTeamMgr.Line("TeamPvpResultWin1", "胜利！积分+{0}", points),
+        TeamResultType.TeamDead when is3v3 => zqTeamMgr.Line("TeamPvpResultLose1", "失败！积分+{0}", points),
+        TeamResultType.Tie when is3v3 => zqTeamMgr.Line("TeamPvpResultTie1", "平局！积分+{0}", points),
+        _ => null,
+    };
 
     /// <summary>
     /// Pauses the game through the shared pause owners, remembering the scale it found when no other
@@ -219,7 +270,7 @@ public sealed class zqTeamResultWnd : Behaviour
         if (zqTime.timeScale != 0f) zqTime.timeScale = 0f;
         time += Time.UnscaledDeltaTime;
         int left = SecondsLeft(m_Ticktime, time);
-        if (lastTime != null) lastTime.Text = zqTeamMgr.Line("LeaveTeamResult1", "{0}秒后返回队伍", left);
+        if (lastTime != null) lastTime.Text = Is3v3 ? zqTeamMgr.Line("LeaveTeamWindow", "{0}秒后返回", left) : zqTeamMgr.Line("LeaveTeamResult1", "{0}秒后返回队伍", left);
         if (time > m_Ticktime) Close_Click();
     }
 
@@ -236,6 +287,13 @@ public sealed class zqTeamResultWnd : Behaviour
         var mgr = zqTeamMgr.Instance!;
         mgr.bInGame = false;
         time = 0f;
+        dmCount?.SetActive(false);
+        if (Is3v3)
+        {
+            // The 3v3 window comes back in the town: the fight's scene is left for it.
+            if (mgr.InTeam && Ui?.TeamPVPShown != true) mgr.BackToTeamPvp();
+            return;
+        }
         if (mgr.InTeam) Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelTeam);
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqGameActor hero)
         {

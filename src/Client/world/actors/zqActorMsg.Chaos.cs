@@ -275,6 +275,11 @@ public static partial class zqActorMsg
                 actor?.ChangeGroupID(GroupIDType.GIT_PlayerA);
                 int slot = team.teamerID[0] != 0 && team.teamerID[0] != e.m_RoleDBID ? 1 : 0;
                 team.teamerID[slot] = e.m_RoleDBID;
+                if (msg.m_Type == 2 && actor != null && Ui is { } ui)
+                {
+                    actor.NotifyKilled -= ui.KillTeamer;
+                    actor.NotifyKilled += ui.KillTeamer;
+                }
             }
             else
             {

@@ -253,7 +253,20 @@ public static partial class zqActorMsg
         record.HP = pro.m_HP;
         record.SP = pro.m_SP;
         ch.Property = record.Clone();
-        if (instance?.levelType is LevelType.PVP_Sync or LevelType.DualBattle) ShowRivalBar(ch);
+        if (instance?.levelType is LevelType.PVP_Sync or LevelType.DualBattle)
+        {
+            ShowRivalBar(ch);
+            Bind(Ui is { } u ? u.PVP_SyncKill : null);
+        }
+        else if (instance?.levelType == LevelType.PVP_TeamSync) Bind(Ui is { } u ? u.PVP_TeamKill : null);
+    }
+
+    /// <summary>A kill notification on the hero, bound once.</summary>
+    static void Bind(NotifyKilledDelegate? handler)
+    {
+        if (handler == null || MainChar is not zqGameActor hero) return;
+        hero.NotifyKilled -= handler;
+        hero.NotifyKilled += handler;
     }
 
     /// <summary>A one-to-one fight shows the rival (and its retainers' health) as the boss bar.</summary>

@@ -79,6 +79,7 @@ public sealed partial class zqTown_1
             ui.JumpOver();
             ui.RefreshBonus();
             OpenChosenFailGuide(ui);
+            zqTeamMsg.ShowTeamPVPWnd();
         }
         SetHead();
         ShowMaincity();

@@ -125,8 +125,21 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
     {
         if (Part(RankGrid) is not { } grid || Part(RankSlot) is not { } slot) return;
         _rankAck = ack;
+        FillRankRows(grid, slot, ack, _roleBtns, OnRoleBtn,
+            role => ("总击杀：" + N(role.m_ChaosRank?.m_TotalKill ?? 0), "最高连杀：" + N(role.m_ChaosRank?.m_CombolKill ?? 0)));
+        Part(RankList)?.GetComponent<UIScrollView>()?.ResetPosition();
+    }
+
+    /// <summary>
+    /// A rank list's rows afresh: places 1-3 by medal, the others "第 N 名"; head picture and frame,
+    /// the name (escaped) in its military colour, the level, the mode's two figures; a head's tap
+    /// goes to <paramref name="onRole"/> with the row's index kept in <paramref name="roleBtns"/>.
+    /// </summary>
+    internal static void FillRankRows(GameObject grid, GameObject slot, SRankRoleAck ack, Dictionary<GameObject, int> roleBtns, Action<GameObject?> onRole,
+        Func<SRoleRsServerInfo, (string Upper, string Lower)> figures)
+    {
         ClearRows(grid);
-        _roleBtns.Clear();
+        roleBtns.Clear();
         int n = Math.Clamp(ack.m_RankCount, 0, ack.m_Rank?.Length ?? 0);
         for (int i = 0; i < n; i++)
         {
@@ -152,15 +165,15 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
             string name = zqTeamMgr.NameOf(b.m_Name);
             Set(t, "frameLeft/Label_ranklistname", zqConfDataMgr.Instance.GetMilitartyColorStr(b.m_MilitaryLevel) + UIMarkup.Escape(name));
             Set(t, "frameLeft/Label_ranklistlevel", "Lv." + N(b.m_Level));
-            Set(t, "frameRight/Kill", "总击杀：" + N(role.m_ChaosRank?.m_TotalKill ?? 0));
-            Set(t, "frameRight/MaxComboKill", "最高连杀：" + N(role.m_ChaosRank?.m_CombolKill ?? 0));
+            var (upper, lower) = figures(role);
+            Set(t, "frameRight/Kill", upper);
+            Set(t, "frameRight/MaxComboKill", lower);
             if (t.Find("rankheadicon")?.GameObject is { } head)
             {
-                UIEventListener.Get(head).onClick = OnRoleBtn;
-                _roleBtns[head] = i;
+                UIEventListener.Get(head).onClick = go => onRole(go);
+                roleBtns[head] = i;
             }
         }
-        Part(RankList)?.GetComponent<UIScrollView>()?.ResetPosition();
     }
 
     /// <summary>The default frame below frame id 1, else the fashion frame of that id.</summary>
@@ -283,9 +296,12 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
 
     public void OnDescBtn(GameObject? go) => ChaosDescWnd.Instance?.OpenPanel();
 
-    public void OnRoleBtn(GameObject? go)
+    public void OnRoleBtn(GameObject? go) => AskRole(go, _rankAck, _roleBtns);
+
+    /// <summary>A rank row's head: that role's details for the rank list, which open its tip.</summary>
+    internal static void AskRole(GameObject? go, SRankRoleAck? ack, Dictionary<GameObject, int> roleBtns)
     {
-        if (go == null || _rankAck is not { } ack || !_roleBtns.TryGetValue(go, out int i)) return;
+        if (go == null || ack == null || !roleBtns.TryGetValue(go, out int i)) return;
         int n = Math.Clamp(ack.m_RankCount, 0, ack.m_Rank?.Length ?? 0);
         if (i < 0 || i >= n || ack.m_Rank![i]?.m_RoleInfo?.m_BaseInfo is not { } b) return;
         zqGuildMsg.Send_CS_ROLE_INF_REQ(b.m_DBID, 101, 0);

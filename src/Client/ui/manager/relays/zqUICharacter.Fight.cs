@@ -69,9 +69,6 @@ public sealed partial class zqUICharacter
     }
     public void SetPVP15V15SmallMapChar(object actor) => NotBuilt();
     public void SetPVP15V15SmallMapFlag(object point, bool show) => NotBuilt();
-    public void KillTeamer(object actor) => NotBuilt();
-    public void PVP_SyncKill(object actor) => NotBuilt();
-    public void PVP_TeamKill(object actor) => NotBuilt();
     public void KillSelfPet(object actor) => NotBuilt();
     public void RefreshTownQuickItem() => NotBuilt();
     public void SetTownDragPanelEnable(bool enable) => NotBuilt();

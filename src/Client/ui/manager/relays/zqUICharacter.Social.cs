@@ -29,10 +29,6 @@ public sealed partial class zqUICharacter
 
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
-    public void ShowTeamPVPWnd() => NotBuilt();
-    public void RefreshTeamPVPWnd() => NotBuilt();
-    public void RefreshTeamPVPInfo() => NotBuilt();
-    public void HideTeamPVPWnd() => NotBuilt();
     public void ShowPVP15V15Wnd() => NotBuilt();
     public void HidePVP15V15Wnd() => NotBuilt();
     public void RefreshPVP15V15Reward() => NotBuilt();

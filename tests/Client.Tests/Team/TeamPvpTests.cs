@@ -1,0 +1,142 @@
+using Client.Tests.UiManager;
+using ZQ;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace Client.Tests.Team;
+
+/// <summary>
+/// The 3v3 team PVP's rules and messages: which result window a result brings, the reward red
+/// point, the kept cross-server result, the window's opening countdown, history rows and the
+/// result window's points lines.
+/// </summary>
+public sealed class TeamPvpTests : UiTest
+{
+    static S3V3RoleInfo Record(int win, int lose, int tie, byte flag = 0, int rank = 4) =>
+        new() { m_RoleDBID = 1, m_Rank = rank, m_Point = 10, m_Win = win, m_Lose = lose, m_Tie = tie, m_RewardFlag = flag };
+
+    [Theory]
+    // More wins and more losses than held: only the win.
+    [InlineData(2, 2, 0, TeamResultType.Win, 1)]
+    [InlineData(1, 2, 0, TeamResultType.TeamDead, -1)]
+    [InlineData(1, 1, 1, TeamResultType.Tie, 0)]
+    // Nothing grew: no window, a draw in the history.
+    [InlineData(1, 1, 0, TeamResultType.None, 0)]
+    public void A_result_is_judged_by_which_count_grew(int win, int lose, int tie, TeamResultType type, int result) =>
+        Assert.Equal((type, result), zqTeamMgr.ResultAgainst(win, lose, tie, 1, 1, 0));
+
+    [Theory]
+    [InlineData(0, 0, 0, false)]
+    [InlineData(0, 0, 1, true)]
+    [InlineData(1, 4, 7, false)]
+    [InlineData(1, 5, 7, true)]
+    [InlineData(3, 5, 10, true)]
+    [InlineData(7, 9, 20, false)]
+    public void The_red_point_lights_for_an_earned_unclaimed_reward(int flag, int wins, int battles, bool lit) =>
+        Assert.Equal(lit, zqTeamMgr.TeamPvpRedPoint(flag, wins, battles));
+
+    [Theory]
+    [InlineData((byte)0, TeamResultType.Win, 1)]
+    [InlineData((byte)1, TeamResultType.TeamDead, -1)]
+    [InlineData((byte)2, TeamResultType.Tie, 0)]
+    [InlineData((byte)9, TeamResultType.None, 0)]
+    public void A_kept_results_code_picks_its_window(byte code, TeamResultType type, int result) =>
+        Assert.Equal((type, result), zqTeamMsg.CrossResultType(code));
+
+    static long At(int h, int m, int s = 0) => h * 3600L + m * 60L + s;
+
+    [Fact]
+    public void The_countdown_runs_to_the_next_period_and_ends_the_day_after_the_last()
+    {
+        var rows = new List<(long, long)> { (At(12, 0), At(13, 0)), (At(20, 0), At(21, 0)) };
+        Assert.EndsWith("0时01分30秒", zqTeamPVPWnd_1.TimeText(At(11, 58, 30), rows));
+        Assert.Equal(string.Empty, zqTeamPVPWnd_1.TimeText(At(12, 30), rows));
+        Assert.EndsWith("6时00分00秒", zqTeamPVPWnd_1.TimeText(At(14, 0), rows));
+        Assert.Equal(zqBattleMgr.Ended, zqTeamPVPWnd_1.TimeText(At(21, 30), rows));
+        Assert.Null(zqTeamPVPWnd_1.TimeText(At(12, 0), []));
+    }
+
+    [Fact]
+    public void History_rows_mark_the_outcome_and_escape_the_rivals_name()
+    {
+        var (sprite, text) = zqTeamPVPWnd_1.HistoryRow(new TeamPVPReult(1, "[ff0000]坏人", 26, 3));
+        Assert.Equal("sl", sprite);
+        Assert.Contains("26", text);
+        Assert.DoesNotContain("[ff0000]", text);
+        Assert.Equal("fl", zqTeamPVPWnd_1.HistoryRow(new TeamPVPReult(-1, null, 0, 0)).Sprite);
+        Assert.Equal("pj", zqTeamPVPWnd_1.HistoryRow(new TeamPVPReult(0, null, 0, 0)).Sprite);
+    }
+
+    [Theory]
+    [InlineData(TeamResultType.Win, true, "胜利！积分+30")]
+    [InlineData(TeamResultType.Win, false, "胜利！积分+30")]
+    [InlineData(TeamResultType.TeamDead, true, "失败！积分+30")]
+    [InlineData(TeamResultType.TeamDead, false, null)]
+    [InlineData(TeamResultType.Tie, true, "平局！积分+30")]
+    [InlineData(TeamResultType.Tie, false, null)]
+    public void The_result_windows_points_line(TeamResultType type, bool is3v3, string? line) =>
+        Assert.Equal(line, zqTeamResultWnd.PvpLine(type, is3v3, 30));
+
+    [Fact]
+    public void The_record_and_the_claim_clear_the_red_point_and_a_result_only_lights_it()
+    {
+        var red = zqNewInfoMgr.Instance!;
+        if (red.infoList == null) red.Init(null);
+        var mgr = zqTeamMgr.Instance!;
+        // Reward 2 (five wins) unclaimed: lit.
+        zqTeamMsg.msg_SC_3V3_INFO_ACK(SC_3V3_INFO_ACK.static_id, new SC_3V3_INFO_ACK { m_RoleInfo = Record(5, 2, 0, flag: 1) });
+        Assert.True(red.HasType(NewInfoType.Type_TeamPvP));
+        Assert.Equal(7, mgr.Battles);
+        zqTeamMsg.msg_SC_3V3_INFO_ACK(SC_3V3_INFO_ACK.static_id, new SC_3V3_INFO_ACK { m_RoleInfo = Record(5, 2, 0, flag: 7) });
+        Assert.False(red.HasType(NewInfoType.Type_TeamPvP));
+        // A result never clears it: lit by hand, it stays after a result with every reward claimed.
+        red.CreateNewInfo(NewInfoType.Type_TeamPvP);
+        zqTeamMsg.msg_SC_3V3_RESULT_NTF(SC_3V3_RESULT_NTF.static_id, new SC_3V3_RESULT_NTF { m_Point = 12, m_RoleInfo = Record(5, 2, 0, flag: 7) });
+        Assert.True(red.HasType(NewInfoType.Type_TeamPvP));
+        // A reply with a refusal still clears it by the flags.
+        zqTeamMsg.msg_SC_3V3_REWARD_ACK(SC_3V3_REWARD_ACK.static_id, new SC_3V3_REWARD_ACK { m_Result = 2, m_RewardFlag = 7, m_Items = new SXITEMS() });
+        Assert.False(red.HasType(NewInfoType.Type_TeamPvP));
+        Assert.Equal(7, mgr.rewardFlag);
+    }
+
+    [Fact]
+    public void A_result_that_changes_no_count_adds_a_draw_to_the_history_and_keeps_the_record()
+    {
+        var mgr = zqTeamMgr.Instance!;
+        mgr.resultList.Clear();
+        mgr.RefreshTeamPVPInfo(Record(1, 1, 0));
+        mgr.enemyName = "对手";
+        zqTeamMsg.msg_SC_3V3_RESULT_NTF(SC_3V3_RESULT_NTF.static_id, new SC_3V3_RESULT_NTF { m_Point = 5, m_RoleInfo = Record(1, 1, 0, rank: 9) });
+        var r = Assert.Single(mgr.resultList);
+        Assert.Equal(new TeamPVPReult(0, "对手", 5, 9), r);
+        Assert.Equal(5, mgr.getPoint);
+        Assert.Null(Ui.TeamResultWindow);
+    }
+
+    [Fact]
+    public void A_kept_3v3_result_waits_for_the_window_in_a_team_and_shows_at_once_without_one()
+    {
+        var mgr = zqTeamMgr.Instance!;
+        mgr.resultList.Clear();
+        var kept = new SC_CROSS_PVPRESULT_NTF { m_Type = zqTeamMgr.KZTEAM_TYPE_PVP3V3, m_Result = 0, m_Point = 40, m_Rank = 2 };
+        mgr.teamId = 7;
+        mgr.m_cross_pvpresult_ntf = kept;
+        zqTeamMsg.ShowTeamPVPWnd();
+        // In a team the 3v3 window is asked for and shows it itself: still kept until then.
+        Assert.Same(kept, mgr.m_cross_pvpresult_ntf);
+        Assert.Empty(mgr.resultList);
+
+        mgr.teamId = 0;
+        zqTeamMsg.ShowTeamPVPWnd();
+        Assert.Null(mgr.m_cross_pvpresult_ntf);
+        Assert.Equal(new TeamPVPReult(1, null, 40, 2), Assert.Single(mgr.resultList));
+        Assert.Equal(40, mgr.getPoint);
+
+        // A guild war's kept result stays for its own window.
+        mgr.teamId = 7;
+        var war = new SC_CROSS_PVPRESULT_NTF { m_Type = zqTeamMgr.KZTEAM_TYPE_GUILDPVP, m_Result = 1 };
+        mgr.m_cross_pvpresult_ntf = war;
+        zqTeamMsg.ShowTeamPVPWnd();
+        Assert.Same(war, mgr.m_cross_pvpresult_ntf);
+    }
+}
