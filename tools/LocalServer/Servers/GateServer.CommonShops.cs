@@ -147,6 +147,10 @@ public sealed partial class GateServer
                 if (stock.Honour < price) return TextShopHonour;
                 stock.Honour -= price;
                 return null;
+            case CommonShopCatalogue.CostWarCoin:
+                if (stock.WarCoins < price) return TextShopWarCoins;
+                stock.WarCoins -= price;
+                return null;
             case CommonShopCatalogue.CostGold:
                 if (purse.NonMoney < price) return TextNoGold;
                 purse = purse with { NonMoney = (uint)(purse.NonMoney - price) };
@@ -170,6 +174,9 @@ public sealed partial class GateServer
     }
 
     public const string TextNoFashionCoins = "时装碎片不足，无法购买！";
+    public const string TextShopWarCoins = "公会战币不足，无法兑换！";
+
+    int WarCoinsOf(RoleRecord role) => (int)Math.Min(int.MaxValue, _store.GuildWarCoins(role.DbId));
 
     /// <summary>The fragment stacks after a payment: the changed ones again, the emptied ones gone.</summary>
     private IEnumerable<CMessage> CoinNotices(RoleRecord role, List<GearRow> before)
