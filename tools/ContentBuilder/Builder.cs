@@ -106,6 +106,7 @@ public static class Builder
         GuildWindows.AddAll(content);
         GuildActivities.AddAll(content);
         GuildShopWindow.AddAll(content);
+        GuildWarRankWindows.AddAll(content);
         GuildPartyWindows.AddAll(content);
         TowerContent.AddAll(content);
         GuildMineContent.AddAll(content);
