@@ -108,6 +108,7 @@ public static class Builder
         GuildShopWindow.AddAll(content);
         GuildWarRankWindows.AddAll(content);
         GuildPartyWindows.AddAll(content);
+        GuildWarContent.AddAll(content);
         TowerContent.AddAll(content);
         GuildMineContent.AddAll(content);
         GuildBossContent.AddAll(content);

@@ -228,6 +228,9 @@ public static partial class Tables
     }
 
     /// <summary>A passive skill's buff is held whatever the holder's health, and from scene to scene (the kept character keeps its passives).</summary>
+    /// <summary>A buff without effects held until taken away (the guild war's sceptres).</summary>
+    public static SBuffProperty HeldBoost(int id, string name, string text) => Held(Boost(id, name, text, []));
+
     static SBuffProperty Held(SBuffProperty b)
     {
         b.IsDeadHold = 1;
@@ -393,7 +396,7 @@ public static partial class Tables
             Boost(10002, "攻击强化", "攻击力提高10%。", [9107, 9108]),
             Boost(10003, "防御强化", "防御力提高10%。", [9109]),
             Boost(10004, "防御强化", "防御力提高10%。", [9109]),
-        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(DivineContent.Buffs().Select(b => (object)DivineBuff(b.Id, b.Name, b.Text, b.Level, b.Effects))).Concat(StarWindows.BuffRows()).Concat(HandbookContent.BuffRows()).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(TowerContent.BuffRows()).Concat(WorldBossWindow.BonusBuffRows()).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
+        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(DivineContent.Buffs().Select(b => (object)DivineBuff(b.Id, b.Name, b.Text, b.Level, b.Effects))).Concat(StarWindows.BuffRows()).Concat(HandbookContent.BuffRows()).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(TowerContent.BuffRows()).Concat(WorldBossWindow.BonusBuffRows()).Concat(GuildWarContent.FlagBuffs()).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {

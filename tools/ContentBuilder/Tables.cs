@@ -58,6 +58,7 @@ public static partial class Tables
         Abyss.Apply(files);
         GuildActivities.ApplyTables(files);
         GuildPartyWindows.ApplyTables(files);
+        GuildWarContent.ApplyTables(files);
         DivineContent.ApplyTables(files);
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
@@ -205,7 +206,7 @@ public static partial class Tables
         ]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
-        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows(), .. PvpContent.ConfigRows(), .. TeamWindows.ChallengeConfigRows(), .. GuildMineContent.ConfigRows()]));
+        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows(), .. PvpContent.ConfigRows(), .. TeamWindows.ChallengeConfigRows(), .. GuildMineContent.ConfigRows(), .. GuildWarContent.ConfigRows()]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         // The gate's own ladder: the experience each level needs for the next (0 at the top).

@@ -124,7 +124,6 @@ public sealed class AbsentFeatures
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.AccountBinding),
-        new("btn_guild4", "guild main window", "公会战", AbsentFeature.GuildFunctions),
     ];
 
     /// <summary>The client's own line for a function that is not open yet.</summary>

@@ -67,7 +67,7 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.guildShopWnd : null;
     IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleTipWindow : null;
     void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowGuildShopWnd(show, shopType); }
-    void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Absent();
+    void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowGuildWarTeamlistWnd(show, sceneId); }
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowRoleTipWnd(friend as zqFriend, show, rankType); }
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();

@@ -54,6 +54,8 @@ public sealed class LevelCatalogue
     public const uint TicketItem = 106, MoneyItem = 100, CashItem = 101, HonourItem = 98;
     /// <summary>The team dungeon's ticket, and the help token whose holder sees the help mark beside a much lower member.</summary>
     public const uint TeamTicketItem = 9950, HelpItem = 851;
+    /// <summary>The guild war's challenge: one goes at each match start.</summary>
+    public const uint GuildWarTicketItem = 860;
 
     public List<LevelDef> Levels { get; set; } = new();
     public List<BoxDef> Boxes { get; set; } = new();
@@ -119,7 +121,7 @@ public sealed class LevelCatalogue
         }
         c.Items.AddRange([
             new ItemDef((int)MoneyItem, "金币", 1, 0), new ItemDef((int)CashItem, "钻石", 4, 0), new ItemDef((int)HonourItem, "荣誉币", 3, 0), new ItemDef((int)TicketItem, "扫荡券", 2, 999),
-            new ItemDef((int)TeamTicketItem, "组队门票", 2, 999), new ItemDef((int)HelpItem, "助战令", 3, 99),
+            new ItemDef((int)TeamTicketItem, "组队门票", 2, 999), new ItemDef((int)HelpItem, "助战令", 3, 99), new ItemDef((int)GuildWarTicketItem, "公会战挑战令", 3, 99),
             new ItemDef(3001, "狼牙", 1, 99), new ItemDef(3002, "骸骨碎片", 2, 99), new ItemDef(3003, "暗影水晶", 3, 99), new ItemDef(3010, "强化石", 2, 999),
             new ItemDef((int)World.WorldOptions.HellTicket, "地狱门票", 3, 999),
         ]);

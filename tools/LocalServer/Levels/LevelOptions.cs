@@ -21,6 +21,7 @@ public sealed class LevelOptions
     /// <summary>Team dungeon tickets and help tokens a new role starts with.</summary>
     public int StartingTeamTickets { get; set; } = 3;
     public int StartingHelpItems { get; set; } = 1;
+    public int StartingGuildWarTickets { get; set; } = 3;
     public int MaxEnergy { get; set; } = 100;
 
     /// <summary>Revive terms sent with an accepted level.</summary>

@@ -62,7 +62,7 @@ public sealed partial class GateServer
 
     private Purse PurseOf(RoleRecord role) =>
         _store.GetPurse(role.DbId, Levels.StartingMoney, Levels.StartingDiamonds, Levels.MaxEnergy, Levels.StartingTickets, Today,
-            [(LocalServer.World.WorldOptions.HellTicket, _options.World.StartingHellTickets), (LevelCatalogue.TeamTicketItem, Levels.StartingTeamTickets), (LevelCatalogue.HelpItem, Levels.StartingHelpItems)]);
+            [(LocalServer.World.WorldOptions.HellTicket, _options.World.StartingHellTickets), (LevelCatalogue.TeamTicketItem, Levels.StartingTeamTickets), (LevelCatalogue.HelpItem, Levels.StartingHelpItems), (LevelCatalogue.GuildWarTicketItem, Levels.StartingGuildWarTickets)]);
 
     /// <summary>The role's purse and energy written into its base properties.</summary>
     private SC_SELF_BASE_PRO WithPurse(SC_SELF_BASE_PRO pro, RoleRecord role)

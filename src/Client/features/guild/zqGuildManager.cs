@@ -307,7 +307,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
     IReadOnlyList<GuildMemberEntry> IGuildServices.m_memberList => m_memberList.Select(m => new GuildMemberEntry(m.RoleID, m.position)).ToList();
     IReadOnlyList<GuildListEntry> IGuildServices.m_guildlist => m_guildlist.Select(g => new GuildListEntry(g.m_GuildDBId, g.m_Status)).ToList();
     IReadOnlyList<GuildListEntry> IGuildServices.m_guildFoundlist => m_guildFoundlist.Select(g => new GuildListEntry(g.m_GuildDBId, g.m_Status)).ToList();
-    int IGuildServices.m_WarSceneID => 0;
+    int IGuildServices.m_WarSceneID => m_WarSceneID;
     ulong IGuildServices.m_DBID => m_DBID;
     string IGuildServices.m_GuildName => m_name;
     int IGuildServices.m_Guildlist_sortType { get => (int)m_Guildlist_sortType; set => m_Guildlist_sortType = (ESortType)Math.Clamp(value, 0, 5); }
@@ -317,9 +317,8 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
     int IGuildServices.m_Apply_sortType { get => (int)m_Apply_sortType; set => m_Apply_sortType = (EApplySort)Math.Clamp(value, 0, 3); }
     bool IGuildServices.m_Apply_sortAscend { get => m_Apply_sortAscend; set => m_Apply_sortAscend = value; }
     bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) => zqGuildMsg.Send_CS_ROLE_INF_REQ(roleId, reqType, depth);
-    // The guild flags and war timetable belong to the guild war, not in this client yet.
-    void IGuildServices.InitGuildFlag() { }
-    void IGuildServices.InitGuildWarTime() { }
+    void IGuildServices.InitGuildFlag() => InitGuildFlag();
+    void IGuildServices.InitGuildWarTime() => InitGuildWarTime();
     TownActFlags IGuildServices.GuildIcons => TownActFlags.None;
     long IGuildServices.GuildContribution => m_contribution;
 

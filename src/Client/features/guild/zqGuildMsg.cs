@@ -29,6 +29,7 @@ public static partial class zqGuildMsg
     public static bool init()
     {
         Debug.Log("zqGuildMsg.init");
+        InitWar();
         ZQNetGlobal.setCallBackFunc<SC_ROLE_INF_ACK>(SC_ROLE_INF_ACK.static_id, msg_SCID_ROLE_INF_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_LIST_ACK>(SC_GUILD_LIST_ACK.static_id, msg_SC_GUILD_LIST_ACK);
         ZQNetGlobal.setCallBackFunc<SC_GUILD_ENTER_ACK>(SC_GUILD_ENTER_ACK.static_id, msg_SC_GUILD_ENTER_ACK);

@@ -40,6 +40,7 @@ public static partial class zqTeamMsg
         ZQNetGlobal.setCallBackFunc<SC_HELLINFO_NTF>(SC_HELLINFO_NTF.static_id, (_, m) => Mgr.UpdateHellPetList(m.m_HellPet));
         initChallenge();
         InitDuel();
+        InitGuildWar();
         return true;
     }
 
@@ -163,6 +164,7 @@ public static partial class zqTeamMsg
         mgr.teamId = msg.m_TeamID;
         mgr.m_eTeamType = msg.m_Type;
         mgr.NotifyTeamInfoEvent();
+        if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_GUILDPVP) OnGuildWarTeam();
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
         mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
         mgr.limitLv = zqTeamMgr.SceneInt(msg.m_SceneID, "RoleLevel");
@@ -187,6 +189,7 @@ public static partial class zqTeamMsg
             zqUICharacter.JumpToWorldMap();
             return;
         }
+        if (type == zqTeamMgr.KZTEAM_TYPE_GUILDPVP) OnGuildWarLeave();
         if (type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
         if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) Ui?.ShowTeamHellWnd(false);
         else if (zqTeamCopyWnd_1.Shown != null) Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList);

@@ -75,11 +75,12 @@ public sealed class FightHudTeamsAbsent : AbsentPort, IFightHudTeams
     public bool GetRivalFlag(ulong dbid) => false;
     public void NotifyTeamPVPInfo() => Absent();
     public (int EvilValue, int SceneType) HellEvil => (0, 0);
-    public int SelfCamp => 0;
-    public int[] GuildWarScores => [0, 0];
-    public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags => null;
+    // The guild war is built: the team state answers its camp, scores and flag carriers.
+    public int SelfCamp => zqTeamMgr.Current?.selfCamp ?? 0;
+    public int[] GuildWarScores => zqTeamMgr.Current?.OwnFirstScores ?? [0, 0];
+    public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags => zqTeamMgr.Current?.CampFlags;
     public IReadOnlyList<(ulong Role, int Camp)>? CampInfos => null;
-    public int[] GuildFlags => [0, 0];
+    public int[] GuildFlags => zqGuildManager.HasInstance ? [.. zqGuildManager.Instance!.m_guildFlag] : [0, 0];
     public ulong PvpId => 0;
     public zqGameActor? ArenaRival => null;
     public IReadOnlyList<int> CampBuyBuffs => [];

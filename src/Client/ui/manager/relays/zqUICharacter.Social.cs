@@ -45,9 +45,6 @@ public sealed partial class zqUICharacter
 
     public void ShowGuildActivity(bool show) => NotBuilt();
     public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();
-    public void ShowGuildWarTeamlistWnd(bool show, int sceneId) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildWarTeamlistWnd(show, sceneId); else NotBuilt(); }
-    public void ShowGuildWarTeammateWnd(bool show) => NotBuilt();
-    public void ShowGuildWarJiesuanWnd(bool show, object? result) => NotBuilt();
     public void ShowGuildWarRanklistWnd(bool show) => NotBuilt();
     public void ShowGuildRewardWnd(bool show) => NotBuilt();
 

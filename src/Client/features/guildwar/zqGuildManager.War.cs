@@ -1,0 +1,152 @@
+using System.Globalization;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+/// <summary>One weekly guild-war round (weekday, time of day on 1980-01-01) or one season (1980-month-day, with its name).</summary>
+public sealed class stGuildWarTime
+{
+    public int dayofWeek;
+    public DateTime beginTime, endTime;
+    public string strName = string.Empty;
+}
+
+// The guild war's rules the guild state carries: the flag buffs, the scene, the weekly rounds and
+// seasons, the war-level gate, and the war check that lights the war's red point in town.
+public sealed partial class zqGuildManager
+{
+    public const string WarOpensTable = "dmkzguildpvpconfig.guildpvpopens", WarSeasonsTable = "dmkzguildpvpconfig.guildpvpmonths";
+    /// <summary>The guild-war challenge item: its count is the challenges left.</summary>
+    public const int TEAM2_SCENE_COST_ITEMID = 860;
+    public const int WarLevel = 39;
+    public const float WarCheckSeconds = 2f;
+
+    public readonly int[] m_guildFlag = new int[2];
+    public int m_WarSceneID = 2001;
+    public bool m_bReceiveResult, m_bKickout, m_bWarOpen, m_bGuildWarCrossServer;
+    public float m_fWarTime;
+    public readonly List<stGuildWarTime> m_lstGuildWarTime = new(), m_lstSeasonWarTime = new();
+
+    static readonly string[] WeekNames = ["周日 ", "周一 ", "周二 ", "周三 ", "周四 ", "周五 ", "周六 "];
+
+    public static bool CheckGuildWarlevel(int level) => level > WarLevel;
+
+    public void InitGuildFlag()
+    {
+        for (int i = 0; i < m_guildFlag.Length; i++)
+        {
+            int v = zqConfDataMgr.Instance.GetConfigValue("guildwarflag" + i.ToString(CultureInfo.InvariantCulture));
+            m_guildFlag[i] = v == int.MinValue ? 0 : v;
+        }
+    }
+
+    public void InitGuildWarTime()
+    {
+        m_lstGuildWarTime.Clear();
+        m_lstSeasonWarTime.Clear();
+        foreach (var row in zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(WarOpensTable)))
+            m_lstGuildWarTime.Add(new stGuildWarTime
+            {
+                dayofWeek = zqConfDataMgr.IntOr(row, "Week"),
+                beginTime = TimeOfDay(zqConfDataMgr.TextCell(row, "StartTime")),
+                endTime = TimeOfDay(zqConfDataMgr.TextCell(row, "EndTime")),
+            });
+        foreach (var row in zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(WarSeasonsTable)))
+        {
+            if (Day(zqConfDataMgr.IntOr(row, "StartMonth"), zqConfDataMgr.IntOr(row, "StartDay")) is not { } b
+                || Day(zqConfDataMgr.IntOr(row, "EndMonth"), zqConfDataMgr.IntOr(row, "EndDay")) is not { } e)
+            {
+                Debug.LogError("guild war season row with a day that is not one of 1980");
+                continue;
+            }
+            m_lstSeasonWarTime.Add(new stGuildWarTime { beginTime = b, endTime = e, strName = zqConfDataMgr.TextCell(row, "Name") ?? string.Empty });
+        }
+    }
+
+    /// <summary>"hh:mm:ss" on 1980-01-01; anything else the smallest date-time.</summary>
+    public static DateTime TimeOfDay(string? text)
+    {
+        var parts = (text ?? string.Empty).Split(':');
+        if (parts.Length == 3 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h) && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int m)
+            && int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) && h is >= 0 and < 24 && m is >= 0 and < 60 && s is >= 0 and < 60)
+            return new DateTime(1980, 1, 1, h, m, s);
+        return DateTime.MinValue;
+    }
+
+    static DateTime? Day(int month, int day) =>
+        month is >= 1 and <= 12 && day >= 1 && day <= DateTime.DaysInMonth(1980, month) ? new DateTime(1980, month, day) : null;
+
+    static DateTime ServerNow => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.Now;
+
+    /// <summary>The server's time of day at UTC+8 on 1980-01-01.</summary>
+    static DateTime WarClock()
+    {
+        ulong ms = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerTimeNow : (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var t = DateTimeOffset.FromUnixTimeMilliseconds((long)Math.Min(ms, (ulong)long.MaxValue / 2)).UtcDateTime.AddHours(8);
+        return new DateTime(1980, 1, 1, t.Hour, t.Minute, t.Second);
+    }
+
+    public bool IsGuildWarOpen() => IsWarOpenAt(m_lstGuildWarTime, WarClock(), (int)ServerNow.DayOfWeek);
+
+    public static bool IsWarOpenAt(IReadOnlyList<stGuildWarTime> rounds, DateTime clock, int weekday) =>
+        rounds.Any(w => w.beginTime <= clock && clock <= w.endTime && w.dayofWeek == weekday);
+
+    /// <summary>The round text; true when no round runs now (the text then names the next one).</summary>
+    public bool GetWarTimeStr(ref string str) => WarTimeText(m_lstGuildWarTime, ServerNow, ref str);
+
+    public static bool WarTimeText(IReadOnlyList<stGuildWarTime> rounds, DateTime now, ref string str)
+    {
+        int n = rounds.Count;
+        if (n == 0) return false;
+        var t = new DateTime(1980, 1, 1, now.Hour, now.Minute, now.Second);
+        int today = (int)now.DayOfWeek, c = n - 1;
+        bool result = true;
+        for (int i = 0; i < n; i++)
+        {
+            var w = rounds[i];
+            if (w.dayofWeek == today)
+            {
+                if (t < w.beginTime) { c = i; result = true; }
+                else if (t <= w.endTime) { c = i; result = false; }
+                else { c = i + 1; result = true; }
+                break;
+            }
+            if (w.dayofWeek > today) c = i;
+        }
+        var shown = rounds[c % n];
+        string week = shown.dayofWeek is >= 0 and < 7 ? WeekNames[shown.dayofWeek] : string.Empty;
+        str = week + shown.beginTime.ToString("HH:mm", CultureInfo.InvariantCulture) + "--" + shown.endTime.ToString("HH:mm", CultureInfo.InvariantCulture);
+        return result;
+    }
+
+    public string GetSeasonWarTimeStr() => SeasonText(m_lstSeasonWarTime, ServerNow);
+
+    public static string SeasonText(IReadOnlyList<stGuildWarTime> seasons, DateTime now)
+    {
+        if (Day(now.Month, now.Day) is not { } d) return string.Empty;
+        var s = seasons.FirstOrDefault(x => x.beginTime <= d && d <= x.endTime);
+        return s == null ? string.Empty
+            : $"{s.beginTime.Month}月{s.beginTime.Day}日--{s.endTime.Month}月{s.endTime.Day}日";
+    }
+
+    /// <summary>Clears the own team as the guild war leaves it (id, count, members).</summary>
+    public static void ClearTeam() => zqTeamMgr.Current?.ClearTeam();
+
+    /// <summary>The guild-war tickets held.</summary>
+    public static int WarTickets => zqGameItemMgr.Instance?.GetItemCount(TEAM2_SCENE_COST_ITEMID) ?? 0;
+
+    protected override void Update() => TickWar(Engine.Time.UnscaledDeltaTime);
+
+    /// <summary>The war check: every 2 s in town, the open flag and the war's red point.</summary>
+    public void TickWar(float unscaledDelta)
+    {
+        if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) return;
+        m_fWarTime += unscaledDelta;
+        if (m_fWarTime < WarCheckSeconds) return;
+        m_fWarTime = 0;
+        m_bWarOpen = m_DBID != 0 && m_ID != 0 && IsGuildWarOpen();
+        if (zqNewInfoMgr.Instance is not { } red) return;
+        if (WarTickets >= 1 && m_bWarOpen && CheckGuildWarlevel(zqTeamMgr.HeroLevel)) red.CreateNewInfo(NewInfoType.Type_GuildWar);
+        else red.ClearNewInfo(NewInfoType.Type_GuildWar);
+    }
+}

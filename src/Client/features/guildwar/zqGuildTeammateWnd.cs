@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+/// <summary>
+/// The player's guild-war team: five slots with each member's figure, name, level and fight power
+/// as digit sprites; the leader removes members and, with a full team, starts the search for a
+/// rival; every member invites online guild members. Names are other players' text and are escaped.
+/// </summary>
+public sealed class zqGuildTeammateWnd : GuildWindow
+{
+    public const int ShuziSize = 24, TEAM2_ROLE_FULL = 5, Slots = 5;
+    public const float NotifySeconds = 30f;
+    public const string StartButton = "Sprite_bottom/btn_bg", InviteButton = "btn_invite", CloseButton = "FullscreenFrame/btn_close", QuestionButton = "Sprite_question",
+        DigitTemplate = "Sprite_shuzi";
+    /// <summary>The config key of the members a team needs to start (the sample's small guilds start with fewer).</summary>
+    public const string TeamFullKey = "guildwarteamfull";
+    public static readonly string[] BoundButtons =
+        [StartButton, InviteButton, CloseButton, QuestionButton, .. Enumerable.Range(0, Slots).Select(i => "character" + i + "/btn_worship")];
+
+    public readonly GameObject?[] m_uiAvatar = new GameObject?[Slots];
+    public readonly Transform?[] m_transChar = new Transform?[Slots];
+    public int m_nLoadingAvatar;
+    public GameObject? m_shuzi, m_btnFindRival;
+    public float m_lastNotifyTime = -NotifySeconds;
+    public readonly List<uint> zllst = new();
+    /// <summary>The role each slot's figure was built for (0: none).</summary>
+    readonly ulong[] _avatarOf = new ulong[Slots];
+    readonly zqFriAvatar?[] _avatars = new zqFriAvatar?[Slots];
+    readonly HashSet<GameObject> _bound = new();
+    bool _found;
+
+    protected override void Awake() => FindWidgets();
+
+    void FindWidgets()
+    {
+        if (_found) return;
+        _found = true;
+        for (int i = 0; i < Slots; i++)
+        {
+            m_transChar[i] = Find("character" + N(i))?.Transform;
+            m_uiAvatar[i] = At(m_transChar[i]?.GameObject, "Sprite_avatar");
+            int slot = i;
+            Bind(At(m_transChar[i]?.GameObject, "btn_worship"), () => KickOut_Click(slot));
+        }
+        m_shuzi = Find(DigitTemplate);
+        m_shuzi?.SetActive(false);
+        m_btnFindRival = Find(StartButton);
+        Bind(m_btnFindRival, Pk_Click);
+        Bind(Find(InviteButton), Invite_Click);
+        Bind(Find(CloseButton), Close_Click);
+        Bind(Find(QuestionButton), Question_Click);
+    }
+
+    void Bind(GameObject? go, Action action)
+    {
+        if (go?.GetComponent<UIButton>() is { } b && _bound.Add(go)) EventDelegate.Add(b.onClick, action);
+    }
+
+    /// <summary>Members the team needs to start: the content's number, five without one.</summary>
+    public static int TeamFull
+    {
+        get
+        {
+            int v = zqConfDataMgr.Instance.GetConfigValue(TeamFullKey);
+            return v is >= 1 and <= TEAM2_ROLE_FULL ? v : TEAM2_ROLE_FULL;
+        }
+    }
+
+    /// <summary>The slots from the own team's members, the leader first.</summary>
+    public void Refresh()
+    {
+        FindWidgets();
+        if (!WindowAlive || zqTeamMgr.Current is not { } mgr) return;
+        m_nLoadingAvatar = 0;
+        m_btnFindRival?.SetActive(false);
+        var members = mgr.teamerInfo;
+        bool lead = mgr.IsLeader;
+        int filled = 0;
+        for (int i = 0; i < members.Length && i < Slots; i++)
+        {
+            if (members[i]?.m_BaseInfo is not { } b)
+            {
+                Debug.LogError("zqguildteammatewnd roleinfo == null");
+                break;
+            }
+            var slot = m_transChar[i]?.GameObject;
+            if (i == 0 && b.m_DBID == zqTeamMgr.HeroId) m_btnFindRival?.SetActive(true);
+            SetAvatar(i, members[i]);
+            At(slot, "Sprite_bg")?.SetActive(true);
+            At(slot, "score")?.SetActive(true);
+            if (Under<UISprite>(slot, "Sprite_bg/Sprite") is { } job) Ui?.LoadAtlas(zqGuildWarTeamListWnd.JobAtlas, job, "job" + N(b.m_Job));
+            SetText(slot, "Sprite_bg/Label_name", zqConfDataMgr.Instance.GetMilitartyColorStr(b.m_MilitaryLevel) + UIMarkup.Escape(zqTeamMgr.NameOf(b.m_Name)) + " Lv." + N(b.m_Level));
+            SetPower(At(slot, "score"), b.m_Attack);
+            if (At(slot, "btn_worship") is { } kick) kick.SetActive(i == 0 || lead);
+            filled++;
+        }
+        for (int i = filled; i < Slots; i++)
+        {
+            var slot = m_transChar[i]?.GameObject;
+            At(slot, "Sprite_bg")?.SetActive(false);
+            At(slot, "btn_worship")?.SetActive(false);
+            At(slot, "score")?.SetActive(false);
+            m_uiAvatar[i]?.SetActive(false);
+        }
+    }
+
+    void SetAvatar(int i, SRoleRsServerInfo info)
+    {
+        if (m_uiAvatar[i] is not { } holder) return;
+        holder.SetActive(true);
+        if (_avatarOf[i] == info.m_BaseInfo.m_DBID && _avatars[i] is { IsAlive: true }) return;
+        _avatarOf[i] = info.m_BaseInfo.m_DBID;
+        _avatars[i] = zqFriAvatar.BuildIn(holder.Transform, info, zqTeamerIcon_1.AvatarAt, zqTeamerIcon_1.AvatarScale, PetWindowPaths.UiLayer);
+    }
+
+    /// <summary>The figure of a slot, null while none was built.</summary>
+    public zqFriAvatar? AvatarOf(int slot) => slot is >= 0 and < Slots ? _avatars[slot] : null;
+
+    /// <summary>The decimal digits of a power, most significant first; none for 0.</summary>
+    public static List<uint> Digits(uint power)
+    {
+        var list = new List<uint>();
+        for (uint v = power; v > 0; v /= 10) list.Insert(0, v % 10);
+        return list;
+    }
+
+    /// <summary>The power as digit sprites "zl0".."zl9" under the score, 16 apart from x = 54.</summary>
+    void SetPower(GameObject? score, uint power)
+    {
+        if (score == null) return;
+        foreach (var child in score.Transform)
+            if (child.GameObject.Name != "Sprite") child.GameObject.SetActive(false);
+        zllst.Clear();
+        zllst.AddRange(Digits(power));
+        for (int k = 0; k < zllst.Count; k++)
+        {
+            string name = "shuzi" + N(k);
+            var digit = score.Transform.Find(name)?.GameObject;
+            if (digit == null && m_shuzi != null)
+            {
+                digit = EngineObject.Instantiate(m_shuzi, score.Transform);
+                digit.Name = name;
+            }
+            if (digit == null) continue;
+            if (digit.GetComponent<UISprite>() is { } s)
+            {
+                s.SpriteName = "zl" + zllst[k].ToString(CultureInfo.InvariantCulture);
+                s.SetDimensions(ShuziSize, ShuziSize);
+            }
+            digit.Transform.LocalPosition = DigitAt(k);
+            digit.Transform.LocalRotation = Quaternion.Identity;
+            digit.Transform.LocalScale = Vector3.One;
+            digit.SetActive(true);
+        }
+    }
+
+    public static Vector3 DigitAt(int k) => new(38 + 16 * (k + 1), 0, 0);
+
+    public void KickOut_Click(int index)
+    {
+        if (zqTeamMgr.Current is not { } mgr || index < 1 || index >= mgr.teamerInfo.Length || !mgr.IsLeader) return;
+        zqTeamMsg.Send_CS_TEAM_KICK_RPT(zqTeamMgr.KZTEAM_TYPE_GUILDPVP, mgr.senceId, mgr.teamId, mgr.teamerInfo[index].m_BaseInfo.m_DBID);
+    }
+
+    public void Pk_Click()
+    {
+        if (zqTeamMgr.Current is not { } mgr) return;
+        if (mgr.teamCount < TeamFull)
+        {
+            zqTeamMgr.Yellow(zqTeamMgr.Line("guildtip", "队伍人数不足，无法开始"));
+            return;
+        }
+        mgr.BeginGame(mgr.senceId, mgr.teamId, zqTeamMgr.KZTEAM_TYPE_GUILDPVP);
+    }
+
+    /// <summary>The guild chat call goes once per 30 s (no chat in this client yet: logged); the invite window opens every time.</summary>
+    public void Invite_Click()
+    {
+        float now = Time.UnscaledTime;
+        if (now - m_lastNotifyTime > NotifySeconds)
+        {
+            m_lastNotifyTime = now;
+            Debug.Log("guild war teammates: the guild chat call for team " + (zqTeamMgr.Current?.teamId ?? 0).ToString(CultureInfo.InvariantCulture) + " waits for the chat");
+        }
+        Ui?.ShowInviteWnd(true, 0, 0, -300);
+    }
+
+    public void Close_Click()
+    {
+        if (zqTeamMgr.Current is { } mgr && mgr.InTeam) zqTeamMsg.notifyLeaveTeam(mgr.teamId, zqTeamMgr.KZTEAM_TYPE_GUILDPVP);
+        if (zqGameLevel.CurrentType == zqUICharacter.LevelGuildWar)
+        {
+            zqUICharacter.JumpToMainCity();
+            return;
+        }
+        Ui?.ShowGuildWarTeammateWnd(false);
+        Ui?.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
+    }
+
+    public void Question_Click() => Ui?.ShowGuildActivityIntroduce(true, 3, -200);
+}

@@ -1,0 +1,155 @@
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The guild war's windows: the team list (season, round and challenges, the team cards), the
+/// teammate window (five slots with the members' figures and power digits) and the result; the war
+/// timetable (a round every day, all day, so the sample's war is always open), one season for the
+/// whole year, and the two camps' sceptre buffs.
+/// </summary>
+public static class GuildWarContent
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+    /// <summary>The two camps' sceptre buffs (held until the server takes them).</summary>
+    public const int FlagBuff0 = 12020, FlagBuff1 = 12021;
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(Path(zqUICharacter.GuildWarTeamListKey), TeamList());
+        content.Add(Path(zqUICharacter.GuildWarTeammateKey), Teammates());
+        content.Add(Path(zqUICharacter.GuildWarResultKey), Result());
+        foreach (var s in new[] { zqTeamMsg.SeizeSound, zqTeamMsg.ReturnSound, zqTeamMsg.WinSound, zqTeamMsg.RefreshSound, zqTeamMsg.KillSound }.Select((s, i) => (s, i)))
+            content.Add("Music/" + s.s, Sounds.Tone(500 + s.i * 90, 900 + s.i * 80, 0.35f, 2));
+    }
+
+    public static IEnumerable<object[]> ConfigRows() =>
+        [["guildwarflag0", FlagBuff0], ["guildwarflag1", FlagBuff1], [zqGuildTeammateWnd.TeamFullKey, 1]];
+
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        files[ConfigFileList.Folder + zqGuildManager.WarOpensTable + ".txt"] = Tables.Csv(["ID", "Week", "StartTime", "EndTime"],
+            [.. Enumerable.Range(0, 7).Select(d => new object[] { d + 1, d, "00:00:00", "23:59:59" })]);
+        files[ConfigFileList.Folder + zqGuildManager.WarSeasonsTable + ".txt"] = Tables.Csv(["ID", "StartMonth", "StartDay", "EndMonth", "EndDay", "Name"],
+            [[1, 1, 1, 12, 31, "第一赛季"]]);
+    }
+
+    static string Path(string key) => UiWindows.ByKey[key].Path;
+
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
+
+    static Node Under(Node parent, string path)
+    {
+        var n = parent;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static Node Btn(Node root, string path, float x, float y, int w, int h, string label, string body = "btn")
+    {
+        int cut = path.LastIndexOf('/');
+        var parent = cut < 0 ? root : Under(root, path[..cut]);
+        return Common.Button(parent, cut < 0 ? path : path[(cut + 1)..], x, y, w, h, 8, label: label, body: body);
+    }
+
+    // ---- the team list ---------------------------------------------------------------------------
+
+    static Node TeamList()
+    {
+        var root = Common.Panel(new Node("GuildWarTeamListWnd"), 50).With(nameof(zqGuildWarTeamListWnd));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1180, 620, 1, "公会战"), 1180, 620);
+        Btn(root, zqGuildWarTeamListWnd.CloseButton, 560, 280, 52, 46, "×", "btn_blue");
+        var left = Common.Sprite(root.Child("Sprite_leftbg").At(-430, 10), "panel_dark", 280, 520, 2);
+        Ui.Label(left.Child("Label_des").At(0, 90), "", 20, 250, 300, 4, pivot: "Center", overflow: "ResizeHeight");
+        Common.Button(left, "btn_reward", -65, -200, 120, 50, 6, label: "奖励");
+        Common.Button(left, "btn_rank", 65, -200, 120, 50, 6, label: "排行");
+        Common.Button(root, zqGuildWarTeamListWnd.ShopButton, -430, -270, 160, 46, 6, label: "公会战商店");
+        Common.Button(root, zqGuildWarTeamListWnd.QuestionButton, 500, 280, 46, 46, 8, label: "?", body: "btn_blue");
+        var bg = root.Child("Sprite_bg").At(150, 20);
+        Label(bg, "left", -150, 0, "暂无队伍", 24, 280, 3, Ui.DimColour);
+        Label(bg, "right", 160, 0, "等待更多队伍", 24, 280, 3, Ui.DimColour);
+        Label(root, zqGuildWarTeamListWnd.NotOpen, 150, 20, "", 26, 600, 6, Ui.TitleColour).Inactive();
+        Label(root, "ArrowBar", 150, -210, "◀  ▶", 24, 200, 5, Ui.DimColour);
+        var cards = root.Child(zqGuildWarTeamListWnd.Cards).At(150, 30)
+            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 430 }))
+            .With("UIScrollView", ("movement", "Horizontal"));
+        Card(cards.Child("item0").At(-230, 0));
+        Btn(root, zqGuildWarTeamListWnd.CreateButton, 430, -270, 180, 54, "创建队伍");
+        return root;
+    }
+
+    static void Card(Node card)
+    {
+        Ui.Collider(Common.Sprite(card, "panel_dark", 290, 420, 2), 290, 420).With("UIButton").With("UIDragScrollView");
+        Label(Common.Sprite(card.Child("Sprite_title").At(0, 185), "title", 200, 40, 3), "Label", 0, 0, "", 22, 180, 4, Ui.TitleColour);
+        for (int i = 0; i < zqGuildWarTeamListWnd.Max_Mate; i++)
+        {
+            var slot = card.Child("character" + i).At(0, 120 - 68 * i);
+            var jobBg = Common.Sprite(slot.Child("Sprite_jobbg").At(-105, 0), "panel", 54, 54, 3);
+            jobBg.Child("Sprite_job").With("UISprite", ("mAtlasAsset", Art.JobIconAtlas), ("mSpriteName", "job1"), ("mWidth", 44), ("mHeight", 44), ("mDepth", 4));
+            Label(slot, "Label_name", 30, 0, "", 20, 200, 4, pivot: "Center");
+            Common.Sprite(slot.Child("Sprite_cover"), "panel", 270, 60, 6, colour: "#303030e0");
+        }
+    }
+
+    // ---- the teammates ---------------------------------------------------------------------------
+
+    static Node Teammates()
+    {
+        var root = Common.Panel(new Node("GuildTeammateWnd"), 50).With(nameof(zqGuildTeammateWnd));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1180, 620, 1, "公会战队伍"), 1180, 620);
+        Btn(root, zqGuildTeammateWnd.CloseButton, 560, 280, 52, 46, "×", "btn_blue");
+        Common.Button(root, zqGuildTeammateWnd.QuestionButton, 500, 280, 46, 46, 8, label: "?", body: "btn_blue");
+        Common.Sprite(root.Child(zqGuildTeammateWnd.DigitTemplate), "zl0", 24, 24, 7, false);
+        for (int i = 0; i < zqGuildTeammateWnd.Slots; i++)
+        {
+            var slot = root.Child("character" + i).At(-440 + 220 * i, 20);
+            Common.Sprite(slot.Child("frame"), "panel_dark", 200, 440, 2);
+            slot.Child("Sprite_avatar").At(0, -40);
+            var bg = slot.Child("Sprite_bg").At(0, 170);
+            bg.Child("Sprite").At(-75, 0).With("UISprite", ("mAtlasAsset", Art.JobIconAtlas), ("mSpriteName", "job1"), ("mWidth", 36), ("mHeight", 36), ("mDepth", 4));
+            Label(bg, "Label_name", 15, 0, "", 18, 150, 4);
+            var score = slot.Child("score").At(-100, 135);
+            Label(score, "Sprite", 20, 0, "战力", 18, 60, 4, Ui.DimColour);
+            Common.Button(slot, "btn_worship", 0, -190, 120, 44, 6, label: i == 0 ? "队长" : "移出", body: "btn_blue");
+        }
+        Btn(root, zqGuildTeammateWnd.InviteButton, -150, -270, 180, 54, "邀请");
+        Btn(root, zqGuildTeammateWnd.StartButton, 150, -270, 180, 54, "开始匹配");
+        return root;
+    }
+
+    // ---- the result -------------------------------------------------------------------------------
+
+    static Node Result()
+    {
+        var root = Common.Panel(new Node("GuildWarjiesuanWnd"), 60).With(nameof(zqGuildWarjiesuanWnd));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1000, 600, 1, null), 1000, 600);
+        var top = root.Child("top").At(0, 230);
+        Label(top, "Fx_Zhandoujieshu_001", 0, 0, "平局", 48, 400, 5, Ui.TitleColour).Inactive();
+        Label(top, "Fx_ Chenggong", 0, 0, "胜利", 48, 400, 5, "#ffd040").Inactive();
+        Label(top, "Fx_Shibai", 0, 0, "失败", 48, 400, 5, "#a0a0a0").Inactive();
+        var score = root.Child("score").At(0, 160).Inactive();
+        Label(score, "Label_addscore", 0, 0, zqGuildWarjiesuanWnd.ScorePrefix + "0", 28, 400, 5, Ui.TitleColour);
+        var main = root.Child("main").Inactive();
+        for (int i = 0; i < zqGuildWarjiesuanWnd.MaxRows; i++)
+        {
+            var row = main.Child("player" + i).At(0, 100 - 70 * i);
+            Common.Sprite(row.Child("bg"), "panel_dark", 900, 64, 2);
+            var colour = row.Child("color").At(-400, 0);
+            Common.Sprite(colour.Child("Sprite_head"), "head", 54, 54, 3, false);
+            Label(row, "Label_name", -200, 0, "", 22, 280, 4, pivot: "Center");
+            for (int k = 0; k < zqGuildWarjiesuanWnd.Rewards; k++) CampaignWindows.ItemIcon(row.Child("item" + k).At(60 + 90 * k, 0), 4);
+        }
+        Label(root, zqGuildWarjiesuanWnd.CountdownLabel, 0, -270, "", 22, 400, 5, Ui.DimColour);
+        Common.Button(root, "btn_back", 380, -260, 140, 50, 6, label: "返回");
+        return root;
+    }
+
+    /// <summary>The camps' sceptre buffs, held while carried.</summary>
+    public static IEnumerable<SBuffProperty> FlagBuffs() =>
+        [Tables.HeldBoost(FlagBuff0, "蓝方权杖", "扛着蓝方的权杖。"), Tables.HeldBoost(FlagBuff1, "红方权杖", "扛着红方的权杖。")];
+}
