@@ -15,6 +15,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
     public const string Key = "guildwarranklist", List = "Scroll View", RowPrefix = "item", WeekTab = "bt_rank", SeasonTab = "bt_season",
         Desc = "lb_desc", SelfRank = "panel_botton/Label_selfRank", CloseButton = "btn_close", Grey = "bg_grey";
     public const int WeekRank = 106, MaxRanked = 10000;
+    public static readonly string[] BoundButtons = [CloseButton, WeekTab, SeasonTab];
 
     public GameObject? m_trans_Panel, m_template;
     public float m_spaceY = 85;
@@ -133,6 +134,7 @@ public sealed class zqGuildRewardWnd : GuildWindow
     public const string Key = "guildrewardwnd", List = "Sprite/panel", RowPrefix = "item", WeekTab = "bt_rank", SeasonTab = "bt_season",
         CloseButton = "Sprite/btn_close", Grey = "bg_grey";
     const int RewardPanel = 1024;
+    public static readonly string[] BoundButtons = [CloseButton, WeekTab, SeasonTab];
     public static readonly string[] Tables = ["dmkzguildpvpconfig.guildpvpweekgift", "dmkzguildpvpconfig.guildpvpmonthgifts"];
     public static readonly string[] CrossTables = ["dmkzguildpvpconfig.crossguildpvpweekgift", "dmkzguildpvpconfig.crossguildpvpmonthgifts"];
 

@@ -45,8 +45,6 @@ public sealed partial class zqUICharacter
 
     public void ShowGuildActivity(bool show) => NotBuilt();
     public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();
-    public void ShowGuildWarRanklistWnd(bool show) => NotBuilt();
-    public void ShowGuildRewardWnd(bool show) => NotBuilt();
 
     public void ShowMysteryShop(bool show) => zqMysteryShopMgr.Instance?.ShowWindow(show);
     public void ShowMysteryShopOpen(bool show) => zqMysteryShopMgr.Instance?.ShowBanner(show);
