@@ -44,7 +44,6 @@ public sealed partial class zqUICharacter
     public void ShowPVP15V15Rewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
 
     public void ShowGuildActivity(bool show) => NotBuilt();
-    public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();
 
     public void ShowMysteryShop(bool show) => zqMysteryShopMgr.Instance?.ShowWindow(show);
     public void ShowMysteryShopOpen(bool show) => zqMysteryShopMgr.Instance?.ShowBanner(show);
