@@ -87,7 +87,7 @@ public sealed class GuildWarRankGateTests : IDisposable
         await Rank(b, roleB, GateServer.GuildWarWeekRank);
         await Rank(b, roleB, GateServer.GuildWarSeasonRank);
         Assert.Equal((jadeB + first[0].Count, jadeA + second[0].Count), (Count(roleB, first[0].Tid), Count(roleA, second[0].Tid)));
-        Assert.Empty(Store.UnpaidGuildWarPeriods(ServerStore.GuildWarWeek, GuildWarRankRewards.WeekOf(_now)));
+        Assert.Empty(Store.UnpaidGuildWarPeriods(ServerStore.GuildWarWeekKind, GuildWarRankRewards.WeekOf(_now)));
     }
 
     public static TheoryData<int, int, int> Places => new()

@@ -12,7 +12,7 @@ public static class GuildWarContent
 {
     static readonly Ui Common = new(Art.CommonAtlas);
     /// <summary>The two camps' sceptre buffs (held until the server takes them).</summary>
-    public const int FlagBuff0 = 12020, FlagBuff1 = 12021;
+    public static readonly int FlagBuff0 = LocalServer.World.GameWorld.GuildWarFlags[0], FlagBuff1 = LocalServer.World.GameWorld.GuildWarFlags[1];
 
     public static void AddAll(ContentSet content)
     {
@@ -88,7 +88,8 @@ public static class GuildWarContent
         {
             var slot = card.Child("character" + i).At(0, 120 - 68 * i);
             var jobBg = Common.Sprite(slot.Child("Sprite_jobbg").At(-105, 0), "panel", 54, 54, 3);
-            jobBg.Child("Sprite_job").With("UISprite", ("mAtlasAsset", Art.JobIconAtlas), ("mSpriteName", "job1"), ("mWidth", 44), ("mHeight", 44), ("mDepth", 4));
+            // The job picture comes from the job atlas when a member fills the slot.
+            Common.Sprite(jobBg.Child("Sprite_job"), "panel", 44, 44, 4, false);
             Label(slot, "Label_name", 30, 0, "", 20, 200, 4, pivot: "Center");
             Common.Sprite(slot.Child("Sprite_cover"), "panel", 270, 60, 6, colour: "#303030e0");
         }
@@ -110,7 +111,7 @@ public static class GuildWarContent
             Common.Sprite(slot.Child("frame"), "panel_dark", 200, 440, 2);
             slot.Child("Sprite_avatar").At(0, -40);
             var bg = slot.Child("Sprite_bg").At(0, 170);
-            bg.Child("Sprite").At(-75, 0).With("UISprite", ("mAtlasAsset", Art.JobIconAtlas), ("mSpriteName", "job1"), ("mWidth", 36), ("mHeight", 36), ("mDepth", 4));
+            Common.Sprite(bg.Child("Sprite").At(-75, 0), "panel", 36, 36, 4, false);
             Label(bg, "Label_name", 15, 0, "", 18, 150, 4);
             var score = slot.Child("score").At(-100, 135);
             Label(score, "Sprite", 20, 0, "战力", 18, 60, 4, Ui.DimColour);
@@ -140,7 +141,7 @@ public static class GuildWarContent
             var row = main.Child("player" + i).At(0, 100 - 70 * i);
             Common.Sprite(row.Child("bg"), "panel_dark", 900, 64, 2);
             var colour = row.Child("color").At(-400, 0);
-            Common.Sprite(colour.Child("Sprite_head"), "head", 54, 54, 3, false);
+            Common.Sprite(colour.Child("Sprite_head"), "panel", 54, 54, 3, false);
             Label(row, "Label_name", -200, 0, "", 22, 280, 4, pivot: "Center");
             for (int k = 0; k < zqGuildWarjiesuanWnd.Rewards; k++) CampaignWindows.ItemIcon(row.Child("item" + k).At(60 + 90 * k, 0), 4);
         }

@@ -28,12 +28,13 @@ public sealed class GuildWarShopFlowTests : IDisposable
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
     static int Coins => zqGlobalDatabase.Instance!.MainCharBaseProp!.NewCoin5;
+    const uint Coin = LocalServer.Levels.LevelCatalogue.GuildWarCoinItem;
 
     [Fact]
     public void The_war_shop_tab_sells_for_war_coins_and_stops_a_purchase_they_do_not_cover()
     {
         GuildRoad.Found(_h, "战商会", "兑换");
-        _h.BetweenLives(role => _h.Store.AddGuildWarCoins(role, 100));
+        _h.BetweenLives(role => _h.Store.ChangeGear(role, items => { items.Add(new LocalServer.Storage.GearRow { Tid = (int)Coin, Count = 100 }); return true; }));
         _h.EnterTown();
         Assert.Equal(100, Coins);
         GuildRoad.OpenGuild(_h);
@@ -57,7 +58,7 @@ public sealed class GuildWarShopFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the purchase box");
         Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         _h.Road.Until(() => Coins == 100 - potion.Cost, "the purchase answered");
-        Assert.Equal(100 - potion.Cost, _h.Store.GuildWarCoins(_h.RoleId));
+        Assert.Equal(100 - potion.Cost, _h.Store.CountItem(_h.RoleId, Coin));
         _h.Road.Until(() => Text(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuyTimes, "the first cell")) == "仅限购买：" + (potion.Limit - 1) + "/" + potion.Limit, "the cell redrawn");
         Assert.Equal((100 - potion.Cost).ToString(), Text(Part(shop, zqGuildShopWnd.Money, "the shop")));
         _h.Road.Until(() => GetItemTips.Instance!.IsOpen(), "the items received");
@@ -71,6 +72,6 @@ public sealed class GuildWarShopFlowTests : IDisposable
         Click(Part(shop, "Panel_goods/item" + jade + "/" + zqGuildShopWnd.CellBuy, "the jade's cell"));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the shortage box");
         Assert.Contains("兑换所需的货币不足！", _h.Ui.msgBoxWnd!.GetComponentsInChildren<UILabel>(true).Select(l => l.Text));
-        Assert.Equal(100 - potion.Cost, _h.Store.GuildWarCoins(_h.RoleId));
+        Assert.Equal(100 - potion.Cost, _h.Store.CountItem(_h.RoleId, Coin));
     }
 }

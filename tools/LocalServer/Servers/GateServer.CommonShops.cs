@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text;
 using LocalServer.Items;
+using LocalServer.Levels;
 using LocalServer.Mall;
 using LocalServer.Storage;
 using LocalServer.Wire;
@@ -148,40 +149,41 @@ public sealed partial class GateServer
                 stock.Honour -= price;
                 return null;
             case CommonShopCatalogue.CostWarCoin:
-                if (stock.WarCoins < price) return TextShopWarCoins;
-                stock.WarCoins -= price;
-                return null;
+                return PayStacks(items, (int)LevelCatalogue.GuildWarCoinItem, price) ? null : TextShopWarCoins;
             case CommonShopCatalogue.CostGold:
                 if (purse.NonMoney < price) return TextNoGold;
                 purse = purse with { NonMoney = (uint)(purse.NonMoney - price) };
                 return null;
             case CommonShopCatalogue.CostAvatarCoin:
-                // Fashion fragments are bag stacks: taken from the stacks, emptied ones removed.
-                var stacks = items.Where(i => i.Tid == ItemCatalogue.FashionCoin && i.Pos == GearRow.InBag).ToList();
-                if (stacks.Sum(i => (long)i.Count) < price) return TextNoFashionCoins;
-                long left = price;
-                foreach (var st in stacks)
-                {
-                    int take = (int)Math.Min(left, st.Count);
-                    st.Count -= take;
-                    left -= take;
-                    if (st.Count == 0) items.Remove(st);
-                }
-                return null;
+                return PayStacks(items, ItemCatalogue.FashionCoin, price) ? null : TextNoFashionCoins;
             default:
                 return TextShopCurrency;
         }
     }
 
+    /// <summary>A coin kept as bag stacks: taken from the stacks, emptied ones removed; false when they do not hold the price.</summary>
+    private static bool PayStacks(List<GearRow> items, int tid, long price)
+    {
+        var stacks = items.Where(i => i.Tid == tid && i.Pos == GearRow.InBag).ToList();
+        if (stacks.Sum(i => (long)i.Count) < price) return false;
+        long left = price;
+        foreach (var st in stacks)
+        {
+            int take = (int)Math.Min(left, st.Count);
+            st.Count -= take;
+            left -= take;
+            if (st.Count == 0) items.Remove(st);
+        }
+        return true;
+    }
+
     public const string TextNoFashionCoins = "时装碎片不足，无法购买！";
     public const string TextShopWarCoins = "公会战币不足，无法兑换！";
 
-    int WarCoinsOf(RoleRecord role) => (int)Math.Min(int.MaxValue, _store.GuildWarCoins(role.DbId));
-
-    /// <summary>The fragment stacks after a payment: the changed ones again, the emptied ones gone.</summary>
-    private IEnumerable<CMessage> CoinNotices(RoleRecord role, List<GearRow> before)
+    /// <summary>A coin's stacks after a payment: the changed ones again, the emptied ones gone.</summary>
+    private IEnumerable<CMessage> CoinNotices(RoleRecord role, int tid, List<GearRow> before)
     {
-        var now = _store.GetGear(role.DbId).Where(g => g.Tid == ItemCatalogue.FashionCoin).ToDictionary(g => g.Uid);
+        var now = _store.GetGear(role.DbId).Where(g => g.Tid == tid).ToDictionary(g => g.Uid);
         foreach (var b in before)
             if (!now.TryGetValue(b.Uid, out var n)) yield return new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = b.Uid };
             else if (n.Count != b.Count) yield return new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(n), m_EnterType = 0 };
@@ -225,7 +227,8 @@ public sealed partial class GateServer
         int amount = (int)Math.Min(int.MaxValue, (long)good.ItemNum * req.m_Count);
         byte result = ShopDone;
         var gained = new List<GearRow>();
-        var coinsBefore = _store.GetGear(role.DbId).Where(g => g.Tid == ItemCatalogue.FashionCoin).ToList();
+        int coinTid = good.CostType == CommonShopCatalogue.CostWarCoin ? (int)LevelCatalogue.GuildWarCoinItem : ItemCatalogue.FashionCoin;
+        var coinsBefore = _store.GetGear(role.DbId).Where(g => g.Tid == coinTid).ToList();
         var (decision, _, _) = _store.ChangeShop(role.DbId, shop.ShopType, (purse, items, s) =>
         {
             // The slot must still hold the goods asked for: a refresh in between changed the shop.
@@ -250,7 +253,7 @@ public sealed partial class GateServer
         if (decision.After is null) return RefuseShopBuy(role, req, result, decision.Refusal ?? TextShopChanged);
         _log.Info($"gate: role {role.DbId} bought {req.m_Count} × shop goods {good.Uid} of shop {shop.ShopType} for {price}");
         var answer = new List<CMessage>();
-        if (good.CostType == CommonShopCatalogue.CostAvatarCoin) answer.AddRange(CoinNotices(role, coinsBefore));
+        if (good.CostType is CommonShopCatalogue.CostAvatarCoin or CommonShopCatalogue.CostWarCoin) answer.AddRange(CoinNotices(role, coinTid, coinsBefore));
         foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
         answer.Add(VolatileOf(role));
         var ack = new SC_COMMON_SHOP_BUY_ACK { m_ShopType = shop.ShopType, m_Result = ShopDone, m_UID = good.Uid, m_Count = req.m_Count, m_Pos = req.m_Pos, m_ExtraData = req.m_ExtraData, m_Bought = 1 };

@@ -28,7 +28,7 @@ public sealed partial class GateServer
     public void PayGuildWarRanks()
     {
         var now = GuildWarNow;
-        foreach (var (kind, current) in new[] { (ServerStore.GuildWarWeek, GuildWarRankRewards.WeekOf(now)), (ServerStore.GuildWarSeason, GuildWarRankRewards.SeasonOf(now)) })
+        foreach (var (kind, current) in new[] { (ServerStore.GuildWarWeekKind, GuildWarRankRewards.WeekOf(now)), (ServerStore.GuildWarSeasonKind, GuildWarRankRewards.SeasonOf(now)) })
             foreach (int period in _store.UnpaidGuildWarPeriods(kind, current))
             {
                 int month = GuildWarRankRewards.MonthOfPeriod(kind, period);
@@ -38,7 +38,7 @@ public sealed partial class GateServer
                         if (tid != 0 && count > 0) Give(items, tid, count).ToList();
                 });
                 if (paid != null)
-                    _log.Info($"gate: guild-war {(kind == ServerStore.GuildWarWeek ? "week" : "season")} {period} paid to {paid.Count} guilds ({paid.Sum(p => p.Members)} members)");
+                    _log.Info($"gate: guild-war {(kind == ServerStore.GuildWarWeekKind ? "week" : "season")} {period} paid to {paid.Count} guilds ({paid.Sum(p => p.Members)} members)");
             }
     }
 
@@ -47,7 +47,7 @@ public sealed partial class GateServer
         PayGuildWarRanks();
         var now = GuildWarNow;
         bool week = echo.m_RankType == GuildWarWeekRank;
-        var standings = _store.GuildWarStandings(week ? ServerStore.GuildWarWeek : ServerStore.GuildWarSeason,
+        var standings = _store.GuildWarStandings(week ? ServerStore.GuildWarWeekKind : ServerStore.GuildWarSeasonKind,
             week ? GuildWarRankRewards.WeekOf(now) : GuildWarRankRewards.SeasonOf(now));
         var ack = new SRankGuildAck { m_Req = echo, m_SelfRank = -1, m_TotalCount = standings.Count };
         ulong own = _store.GetMembership(asker.DbId)?.GuildId ?? 0;

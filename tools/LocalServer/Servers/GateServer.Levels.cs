@@ -60,6 +60,9 @@ public sealed partial class GateServer
         _log.Info($"gate#{peer.Number}: role {role.DbId} brought {n} pet(s) into level {run.LevelId}");
     }
 
+    /// <summary>The guild-war coins the role holds (kept as a bag item).</summary>
+    private int GuildWarCoinsOf(RoleRecord role) => _store.CountItem(role.DbId, LevelCatalogue.GuildWarCoinItem);
+
     private Purse PurseOf(RoleRecord role) =>
         _store.GetPurse(role.DbId, Levels.StartingMoney, Levels.StartingDiamonds, Levels.MaxEnergy, Levels.StartingTickets, Today,
             [(LocalServer.World.WorldOptions.HellTicket, _options.World.StartingHellTickets), (LevelCatalogue.TeamTicketItem, Levels.StartingTeamTickets), (LevelCatalogue.HelpItem, Levels.StartingHelpItems), (LevelCatalogue.GuildWarTicketItem, Levels.StartingGuildWarTickets)]);
@@ -79,14 +82,14 @@ public sealed partial class GateServer
         pro.m_NewCoin2 = (int)Math.Min(int.MaxValue, EssenceOf(role));
         pro.m_NewCoin4 = FashionCoinsOf(role);
         pro.m_NewCoin1 = HonourOf(role);
-        pro.m_NewCoin5 = WarCoinsOf(role);
+        pro.m_NewCoin5 = GuildWarCoinsOf(role);
         return pro;
     }
 
     private SC_SELF_VOLATILE_PRO VolatileOf(RoleRecord role)
     {
         var p = PurseOf(role);
-        return new SC_SELF_VOLATILE_PRO { m_Level = role.Level, m_NonMoney = p.NonMoney, m_NonCash = p.NonCash, m_Cash = p.Cash, m_EP = p.Ep, m_Experience = p.Experience, m_AP = AssistOf(role), m_NewCoin2 = (int)Math.Min(int.MaxValue, EssenceOf(role)), m_NewCoin4 = FashionCoinsOf(role), m_NewCoin1 = HonourOf(role), m_NewCoin5 = WarCoinsOf(role) };
+        return new SC_SELF_VOLATILE_PRO { m_Level = role.Level, m_NonMoney = p.NonMoney, m_NonCash = p.NonCash, m_Cash = p.Cash, m_EP = p.Ep, m_Experience = p.Experience, m_AP = AssistOf(role), m_NewCoin2 = (int)Math.Min(int.MaxValue, EssenceOf(role)), m_NewCoin4 = FashionCoinsOf(role), m_NewCoin1 = HonourOf(role), m_NewCoin5 = GuildWarCoinsOf(role) };
     }
 
     /// <summary>A level is open when the role is of its level and its preceding level has a star (or it has none).</summary>

@@ -24,10 +24,8 @@ public sealed class ShopStock
     public int? Contribution;
     /// <summary>The role's ladder honour coins while a shop operation runs, read and written in its transaction like the contribution.</summary>
     public long Honour;
-    /// <summary>The role's guild-war coins while a shop operation runs, like the honour.</summary>
-    public long WarCoins;
 
-    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists, Contribution = Contribution, Honour = Honour, WarCoins = WarCoins };
+    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists, Contribution = Contribution, Honour = Honour };
 }
 
 /// <summary>What a shop operation decided: the purse after it (the stock and the items as changed), or a refusal that writes nothing.</summary>
@@ -61,12 +59,6 @@ public sealed partial class ServerStore
             bought INTEGER NOT NULL,
             PRIMARY KEY(role_id, shop_type, pos));
         """,
-        // 1 -> 2: the guild-war coins the guild-war shop is paid in.
-        """
-        CREATE TABLE role_guild_war_coins(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            coins INTEGER NOT NULL);
-        """,
     };
 
     private void MigrateCommonShops() => MigrateTables("common_shop_schema_version", "common shops", CommonShopMigrations);
@@ -74,42 +66,6 @@ public sealed partial class ServerStore
     public int CommonShopSchemaVersion
     {
         get { lock (_lock) return ReadVersionOf("common_shop_schema_version"); }
-    }
-
-    /// <summary>The role's guild-war coins (0 before any).</summary>
-    public long GuildWarCoins(ulong role)
-    {
-        lock (_lock) return WarCoinsLocked(role, null);
-    }
-
-    /// <summary>Adds (or, negative, takes) guild-war coins; never below 0.</summary>
-    public void AddGuildWarCoins(ulong role, long coins)
-    {
-        lock (_lock)
-        {
-            using var tx = _db.BeginTransaction();
-            AddWarCoinsLocked(role, coins, tx);
-            tx.Commit();
-        }
-    }
-
-    long WarCoinsLocked(ulong role, SqliteTransaction? tx)
-    {
-        using var q = Command("SELECT coins FROM role_guild_war_coins WHERE role_id = $r;", tx);
-        Bind(q, ("$r", (long)role));
-        return q.ExecuteScalar() is long c ? c : 0;
-    }
-
-    /// <summary>Inside a caller's transaction, for whatever pays or grants the coins together with other changes.</summary>
-    internal void AddWarCoinsLocked(ulong role, long coins, SqliteTransaction tx)
-    {
-        if (coins == 0) return;
-        using var up = Command("""
-            INSERT INTO role_guild_war_coins(role_id, coins) VALUES($r, MAX(0, $c))
-            ON CONFLICT(role_id) DO UPDATE SET coins = MAX(0, coins + $c);
-            """, tx);
-        Bind(up, ("$r", (long)role), ("$c", coins));
-        up.ExecuteNonQuery();
     }
 
     /// <summary>The role's stock of a shop as stored (<see cref="ShopStock.Exists"/> false when never stocked).</summary>
@@ -157,7 +113,6 @@ public sealed partial class ServerStore
             var stored = ReadShopStock(role, shopType, tx);
             stored.Contribution = MembershipLocked(role, tx)?.Contribution;
             stored.Honour = HonourLocked(role, tx);
-            stored.WarCoins = WarCoinsLocked(role, tx);
             if (purse is null) return (ShopDecision.Refuse("no purse"), stored, []);
             var before = ReadGear(role, tx);
             var items = before.Select(g => g.Copy()).ToList();
@@ -173,7 +128,6 @@ public sealed partial class ServerStore
             if (stock.Contribution is int contribution && stored.Contribution is not null && contribution != stored.Contribution)
                 ExecLocked("UPDATE guild_members SET contribution = $c WHERE role_id = $r;", tx, ("$c", Math.Max(0, contribution)), ("$r", (long)role));
             if (stock.Honour != stored.Honour) AddHonour(role, Math.Max(0, stock.Honour) - stored.Honour, tx);
-            if (stock.WarCoins != stored.WarCoins) AddWarCoinsLocked(role, Math.Max(0, stock.WarCoins) - stored.WarCoins, tx);
             using (var cmd = Command("""
                 INSERT INTO role_common_shops(role_id, shop_type, stocking, refresh_day, refreshed, open_until_ms) VALUES($r, $s, $k, $d, $n, $o)
                 ON CONFLICT(role_id, shop_type) DO UPDATE SET stocking = $k, refresh_day = $d, refreshed = $n, open_until_ms = $o;

@@ -9,7 +9,7 @@ public sealed record GuildWarStanding(ulong GuildId, int Points, int Wins, int D
 // periods whose rank rewards were paid. A result counts in both of its periods at once.
 public sealed partial class ServerStore
 {
-    public const int GuildWarWeek = 0, GuildWarSeason = 1;
+    public const int GuildWarWeekKind = 0, GuildWarSeasonKind = 1;
 
     private static readonly string[] GuildWarRankMigrations =
     {
@@ -44,7 +44,7 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            foreach (var (kind, period) in new[] { (GuildWarWeek, week), (GuildWarSeason, season) })
+            foreach (var (kind, period) in new[] { (GuildWarWeekKind, week), (GuildWarSeasonKind, season) })
                 ExecLocked("""
                     INSERT INTO guild_war_standings(guild_id, kind, period, points, wins, draws, losses) VALUES($g, $k, $p, MAX(0, $pt), $w, $d, $l)
                     ON CONFLICT(guild_id, kind, period) DO UPDATE SET points = MAX(0, points + $pt), wins = wins + $w, draws = draws + $d, losses = losses + $l;

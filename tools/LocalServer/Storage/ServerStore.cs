@@ -97,6 +97,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuildMine();
             store.MigrateGuildBoss();
             store.MigrateGuildWorldBoss();
+            store.MigrateGuildWar();
             store.MigrateMall();
             store.MigrateCommonShops();
             store.MigrateTower();

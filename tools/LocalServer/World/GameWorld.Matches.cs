@@ -1,4 +1,5 @@
 using System.Numerics;
+using LocalServer.Levels;
 using LocalServer.Storage;
 using Protocol;
 using static Protocol.CliProto;
@@ -77,7 +78,7 @@ public sealed partial class GameWorld
                 Send(p, new SC_15V15_BUY_BUFF_ACK { m_Result = p.Instance is { Match.Mode: MatchMode.Camp15 } ? 0 : 1, m_Tid = b.m_Tid });
                 return true;
             case CS_5V5_GET_FLAG_REQ:
-                // The sample scene holds no flags to carry: the guild war is scored by its kills.
+                // The sceptres are picked up where a fighter stands (the world's tick), never by asking.
                 Send(p, new SC_5V5_GET_FLAG_ACK { m_Result = 1 });
                 return true;
             case CS_SOLO_APPLY_REQ a: OnSoloApply(p, a); return true;
@@ -246,7 +247,8 @@ public sealed partial class GameWorld
         string? why = t.Matching ? "it is matching already"
             : t.Members.Count > cap ? $"more than {cap} members"
             : t.Members.Any(m => !m.Connected || m.Instance is { Ended: false } || m.Queue != null) ? TextInGame
-            : t.Members.Any(m => EntriesLeft(m, mode) < 1) ? "a member has no entries left today" : null;
+            : t.Members.Any(m => EntriesLeft(m, mode) < 1) ? "a member has no entries left today"
+            : mode == MatchMode.GuildWar && t.Members.Any(m => !HoldsWarTicket(m)) ? "a member holds no guild-war ticket" : null;
         if (why != null)
         {
             _log.Info($"world: {t} may not match for {mode}: {why}");
@@ -360,6 +362,7 @@ public sealed partial class GameWorld
                     _store.TakeEntry(p.Id, (int)mode, Today, rules.DailyTimes);
                 }
             }
+        if (mode == MatchMode.GuildWar) PayWarTickets(inst.Players);
         AddRobots(inst, robots);
         HostRobots(m);
         _log.Info($"world: {m} starts with {string.Join(", ", inst.Fighters)}");
@@ -434,6 +437,7 @@ public sealed partial class GameWorld
             if (m.Buffs.Any(s => s.Live)) msgs.Add(FreshNotice(FreshBorn, m.Buffs.Where(s => s.Live)));
         }
         if (m.Mode == MatchMode.Camp15) msgs.Add(CampScores(m));
+        if (m.Mode == MatchMode.GuildWar) msgs.AddRange([FlagList(m), FlagScores(m)]);
         Send(p, [.. msgs]);
     }
 
@@ -477,6 +481,7 @@ public sealed partial class GameWorld
         }
         if (m.Phase != MatchPhase.Fight) return;
         TickChaosBuffs(m, now);
+        if (m.Mode == MatchMode.GuildWar) TickGuildWarFlags(m);
         // Fallen fighters come back after the mode's wait: robots by themselves, guild-war and chaos roles too
         // (the chaos client only counts the wait down; other modes ask).
         if (m.Rules.ReliveMs > 0)
@@ -506,7 +511,8 @@ public sealed partial class GameWorld
         if (killer != null)
         {
             killer.Points += m.Rules.KillPoints;
-            if (killer.Camp is 0 or 1 && m.Rules.Camps == 2) m.CampScore[killer.Camp]++;
+            // The guild war scores by the sceptres carried home, not by kills.
+            if (killer.Camp is 0 or 1 && m.Rules.Camps == 2 && m.Mode != MatchMode.GuildWar) m.CampScore[killer.Camp]++;
         }
         ulong relive = (ulong)m.Rules.ReliveMs;
         var kill = new SC_CHAOS_KILL_NTF { m_RoleID1 = killer?.Id ?? 0, m_RoleID2 = victim.Id, m_Combol = killer?.Streak ?? 0, m_ReliveMin = relive, m_ReliveMax = relive };
@@ -514,10 +520,7 @@ public sealed partial class GameWorld
         switch (m.Mode)
         {
             case MatchMode.Camp15: msgs.Add(CampScores(m)); break;
-            case MatchMode.GuildWar:
-                msgs.Add(new SC_5V5_FLAG_DATA_NTF { m_Camp0 = new S5V5FlagData { m_Flags = m.CampScore[0] }, m_Camp1 = new S5V5FlagData { m_Flags = m.CampScore[1] } });
-                msgs.Add(new SC_5V5_EVENT_NTF { m_Type = 1, m_RoleDBID = killer?.Id ?? 0, m_RoleDBID2 = victim.Id });
-                break;
+            case MatchMode.GuildWar: GuildWarFall(m, victim, killer, msgs); break;
         }
         SendAll(inst.Present, [.. msgs]);
         if (m.Mode == MatchMode.Chaos)
@@ -640,7 +643,10 @@ public sealed partial class GameWorld
         int points = outcome > 0 ? rules.WinPoints + p.Points : outcome == 0 ? rules.WinPoints / 2 + p.Points : p.Points;
         long money = outcome > 0 ? rules.WinMoney : outcome == 0 ? (rules.WinMoney + rules.LoseMoney) / 2 : rules.LoseMoney;
         if (m.Deserters.Contains(p.Id) && outcome >= 0) return;
-        var (credited, after) = _store.SettleMatch(p.Id, MatchKey(m), (int)m.Mode, Today, new MatchOutcome(outcome, points, money, p.Kills, p.Deaths, p.MaxStreak), Now);
+        var result = new MatchOutcome(outcome, points, money, p.Kills, p.Deaths, p.MaxStreak);
+        bool credited = m.Mode == MatchMode.GuildWar
+            ? _store.SettleGuildWar(p.Id, MatchKey(m), (int)m.Mode, Today, result, LevelCatalogue.GuildWarCoinItem, GuildWarCoins(outcome), GuildPoints(outcome), Now)
+            : _store.SettleMatch(p.Id, MatchKey(m), (int)m.Mode, Today, result, Now).Credited;
         if (!credited) return;
         _log.Info($"world: {p} {(outcome > 0 ? "won" : outcome < 0 ? "lost" : "tied")} {m}: {points} points, {money} money");
         int rank = _store.PvpRank(p.Id, (int)m.Mode);
@@ -664,6 +670,7 @@ public sealed partial class GameWorld
                     new SC_CROSS_PVPRESULT_NTF { m_Type = TeamCamp15, m_Result = cross, m_Point = points, m_Rank = (uint)rank, m_Items = items });
                 break;
             case MatchMode.GuildWar:
+                if (items.m_ItemCount < items.m_Items.Length) items.m_Items[items.m_ItemCount++] = new SXITEM { m_TID = (int)LevelCatalogue.GuildWarCoinItem, m_CT = GuildWarCoins(outcome) };
                 SendOrKeep(p, GuildWarResult(m, p, outcome, items),
                     new SC_CROSS_PVPRESULT_NTF { m_Type = TeamGuildWar, m_Result = cross, m_Point = points, m_Rank = (uint)rank, m_Items = items });
                 break;
@@ -674,7 +681,7 @@ public sealed partial class GameWorld
     {
         S5V5RoleResults Side(int camp)
         {
-            var side = new S5V5RoleResults { m_Point = m.CampScore[Math.Clamp(camp, 0, 1)], m_Items = camp == p.Camp ? items : new SXITEMS() };
+            var side = new S5V5RoleResults { m_Point = GuildPoints(camp == p.Camp ? outcome : -outcome), m_Items = camp == p.Camp ? items : new SXITEMS() };
             foreach (var a in m.Instance.Fighters.Where(a => a.Camp == camp).Take(side.m_Roles.Length)) side.m_Roles[side.m_Count++] = WorldMessages.Card(a, true);
             return side;
         }
