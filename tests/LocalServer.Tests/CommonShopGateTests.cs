@@ -219,7 +219,7 @@ public sealed class CommonShopGateTests : IDisposable
     {
         var (gate, role) = await Enter("warshopper");
         const uint coin = LocalServer.Levels.LevelCatalogue.GuildWarCoinItem;
-        Store.ChangeGear(role, items => { items.Add(new GearRow { Tid = (int)coin, Count = 100 }); return true; });
+        Store.GiveItems(role, [(coin, 100)]);
         gate.Send(new CS_COMMON_SHOP_GOODS_REQ { m_ShopType = CommonShopCatalogue.GuildWarShop });
         var shop = Assert.IsType<SC_COMMON_SHOP_GOODS_ACK>(Assert.Single(await Answer(gate, 1)));
         // The whole pool, in its own order.
@@ -228,7 +228,8 @@ public sealed class CommonShopGateTests : IDisposable
         gate.Send(new CS_COMMON_SHOP_BUY_REQ { m_ShopType = 30, m_UID = potion.m_UID, m_Pos = potion.m_Pos, m_Count = 1 });
         // The coin stack, the goods, the purse with the coins left, the answer.
         var answer = await Answer(gate, 4);
-        Assert.Equal((int)coin, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(answer[0]).m_Item.m_TID);
+        Assert.Equal(((int)coin, 80), (Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(answer[0]).m_Item.m_TID, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(answer[0]).m_Item.m_CT));
+        Assert.Equal(ItemCatalogue.BigPotion, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(answer[1]).m_Item.m_TID);
         Assert.Equal(80, Assert.IsType<SC_SELF_VOLATILE_PRO>(answer[2]).m_NewCoin5);
         Assert.Equal(GateServer.ShopDone, Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(answer[3]).m_Result);
         Assert.Equal(80, Store.CountItem(role, coin));

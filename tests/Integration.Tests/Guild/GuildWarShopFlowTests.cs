@@ -34,7 +34,7 @@ public sealed class GuildWarShopFlowTests : IDisposable
     public void The_war_shop_tab_sells_for_war_coins_and_stops_a_purchase_they_do_not_cover()
     {
         GuildRoad.Found(_h, "战商会", "兑换");
-        _h.BetweenLives(role => _h.Store.ChangeGear(role, items => { items.Add(new LocalServer.Storage.GearRow { Tid = (int)Coin, Count = 100 }); return true; }));
+        _h.BetweenLives(role => _h.Store.GiveItems(role, [(Coin, 100)]));
         _h.EnterTown();
         Assert.Equal(100, Coins);
         GuildRoad.OpenGuild(_h);

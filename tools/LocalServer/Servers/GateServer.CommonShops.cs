@@ -149,7 +149,9 @@ public sealed partial class GateServer
                 stock.Honour -= price;
                 return null;
             case CommonShopCatalogue.CostWarCoin:
-                return PayStacks(items, (int)LevelCatalogue.GuildWarCoinItem, price) ? null : TextShopWarCoins;
+                if (stock.WarCoins < price) return TextShopWarCoins;
+                stock.WarCoins -= (int)price;
+                return null;
             case CommonShopCatalogue.CostGold:
                 if (purse.NonMoney < price) return TextNoGold;
                 purse = purse with { NonMoney = (uint)(purse.NonMoney - price) };
@@ -179,6 +181,12 @@ public sealed partial class GateServer
 
     public const string TextNoFashionCoins = "时装碎片不足，无法购买！";
     public const string TextShopWarCoins = "公会战币不足，无法兑换！";
+
+    /// <summary>The guild-war coins' stack after a payment (count 0: gone).</summary>
+    private CMessage WarCoinNotice(RoleRecord role, ulong stackBefore) =>
+        _store.GetBag(role.DbId).FirstOrDefault(b => b.Tid == LevelCatalogue.GuildWarCoinItem) is { } now
+            ? new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = now.Uid, m_TID = (int)now.Tid, m_CT = now.Count }, m_EnterType = 0 }
+            : new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = stackBefore };
 
     /// <summary>A coin's stacks after a payment: the changed ones again, the emptied ones gone.</summary>
     private IEnumerable<CMessage> CoinNotices(RoleRecord role, int tid, List<GearRow> before)
@@ -227,8 +235,8 @@ public sealed partial class GateServer
         int amount = (int)Math.Min(int.MaxValue, (long)good.ItemNum * req.m_Count);
         byte result = ShopDone;
         var gained = new List<GearRow>();
-        int coinTid = good.CostType == CommonShopCatalogue.CostWarCoin ? (int)LevelCatalogue.GuildWarCoinItem : ItemCatalogue.FashionCoin;
-        var coinsBefore = _store.GetGear(role.DbId).Where(g => g.Tid == coinTid).ToList();
+        var coinsBefore = _store.GetGear(role.DbId).Where(g => g.Tid == ItemCatalogue.FashionCoin).ToList();
+        ulong warStack = _store.GetBag(role.DbId).FirstOrDefault(b => b.Tid == LevelCatalogue.GuildWarCoinItem)?.Uid ?? 0;
         var (decision, _, _) = _store.ChangeShop(role.DbId, shop.ShopType, (purse, items, s) =>
         {
             // The slot must still hold the goods asked for: a refresh in between changed the shop.
@@ -253,7 +261,8 @@ public sealed partial class GateServer
         if (decision.After is null) return RefuseShopBuy(role, req, result, decision.Refusal ?? TextShopChanged);
         _log.Info($"gate: role {role.DbId} bought {req.m_Count} × shop goods {good.Uid} of shop {shop.ShopType} for {price}");
         var answer = new List<CMessage>();
-        if (good.CostType is CommonShopCatalogue.CostAvatarCoin or CommonShopCatalogue.CostWarCoin) answer.AddRange(CoinNotices(role, coinTid, coinsBefore));
+        if (good.CostType == CommonShopCatalogue.CostAvatarCoin) answer.AddRange(CoinNotices(role, ItemCatalogue.FashionCoin, coinsBefore));
+        if (good.CostType == CommonShopCatalogue.CostWarCoin) answer.Add(WarCoinNotice(role, warStack));
         foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
         answer.Add(VolatileOf(role));
         var ack = new SC_COMMON_SHOP_BUY_ACK { m_ShopType = shop.ShopType, m_Result = ShopDone, m_UID = good.Uid, m_Count = req.m_Count, m_Pos = req.m_Pos, m_ExtraData = req.m_ExtraData, m_Bought = 1 };
