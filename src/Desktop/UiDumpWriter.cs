@@ -187,7 +187,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
             zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key,
             zqUICharacter.GuildPartyKey, zqUICharacter.GuildPartyHoldKey, zqUICharacter.GuildPartyDetailKey, zqUICharacter.GuildPartyIntroduceKey,
-            zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey, zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey];
+            zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey, zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey,
+            zqUICharacter.GuildWarTeamListKey, zqUICharacter.GuildWarTeammateKey, zqUICharacter.GuildWarResultKey, zqUICharacter.InviteWndKey];
         return new JsonObject
         {
             ["id"] = g.m_DBID,
@@ -206,6 +207,13 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["browse"] = new JsonArray([.. g.m_guildlist.Select(x => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(x.m_GuildName))]),
             ["windows"] = new JsonArray([.. keys.Where(k => ui?.GetWnd(k) is { ActiveInHierarchy: true }).Select(k => (System.Text.Json.Nodes.JsonNode?)k)]),
             ["shop"] = GuildShopState(ui),
+            // The guild war: the own team's members, the sceptres carried home by camp, the tickets held.
+            ["war"] = new JsonObject
+            {
+                ["team"] = zqTeamMgr.Current is { m_eTeamType: zqTeamMgr.KZTEAM_TYPE_GUILDPVP } t ? t.teamCount : 0,
+                ["scores"] = zqTeamMgr.Current is { } w ? new JsonArray(w.m_teamScore[0], w.m_teamScore[1]) : null,
+                ["tickets"] = zqGuildManager.WarTickets,
+            },
             // The feasts: each one's guests by name, whether the player sits there, and the day's joins left.
             ["feasts"] = new JsonArray([.. g.m_lstParty.Select(f => (System.Text.Json.Nodes.JsonNode?)new JsonObject
             {

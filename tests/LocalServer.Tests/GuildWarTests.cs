@@ -1,3 +1,4 @@
+using System.Text;
 using LocalServer.Hosting;
 using LocalServer.Levels;
 using LocalServer.World;
@@ -30,8 +31,16 @@ public sealed class GuildWarTests : IDisposable
     GameWorld World => _server.Host.Gate.World;
     Storage.ServerStore Store => _server.Host.Store;
 
-    static async Task StartAsync(WirePlayer p)
+    /// <summary>Founds a guild for the role (the gate's guild-war teams are a guild's).</summary>
+    Storage.GuildRow Found(WirePlayer p, string name)
     {
+        Store.SetPurse(p.Role, Store.GetPurse(p.Role, 0, 0, 0, 0, 0) with { NonMoney = 1_000_000 });
+        return Store.FoundGuild(p.Role, Store.FindRole(p.Role)!.Name, name, "一起", 1, 1000, 0).Guild!;
+    }
+
+    async Task StartAsync(WirePlayer p)
+    {
+        if (Store.GetMembership(p.Role) == null) Found(p, "公会" + p.Role);
         p.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamGuildWar, m_SceneID = 2001 });
         ulong team = (await p.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
         p.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamGuildWar, m_SceneID = 2001, m_TeamID = team });
@@ -75,9 +84,7 @@ public sealed class GuildWarTests : IDisposable
     public async Task A_members_result_credits_its_guild_and_coins_once()
     {
         using var p = await WirePlayer.EnterAsync(_server, "war-3", "记分者");
-        var me = Store.FindRole(p.Role)!;
-        Store.SetPurse(p.Role, Store.GetPurse(p.Role, 0, 0, 0, 0, 0) with { NonMoney = 1_000_000 });
-        var guild = Store.FoundGuild(p.Role, me.Name, "记分公会", "一起", 1, 1000, 0).Guild!;
+        var guild = Found(p, "记分公会");
         int day = Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
         var won = new Storage.MatchOutcome(1, 30, 0, 1, 0, 1);
         for (int i = 0; i < 2; i++)
@@ -86,6 +93,39 @@ public sealed class GuildWarTests : IDisposable
         Assert.Equal((guild.DbId, 10, 1, 0, 0), (week.GuildId, week.Points, week.Wins, week.Draws, week.Losses));
         Assert.Equal(30, Store.CountItem(p.Role, LevelCatalogue.GuildWarCoinItem));
         Assert.Single(Store.MatchResults(p.Role));
+    }
+
+    [Fact]
+    public async Task A_guild_war_team_is_formed_in_a_guild_and_joined_only_by_its_members()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "war-4", "会长");
+        using var b = await WirePlayer.EnterAsync(_server, "war-5", "外人");
+        a.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamGuildWar, m_SceneID = 2001 });
+        Assert.Equal(1, (await a.Next<SC_TEAM_CREATE_ACK>()).m_Result);
+        Found(a, "甲公会");
+        Found(b, "乙公会");
+        a.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamGuildWar, m_SceneID = 2001 });
+        ulong team = (await a.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
+        b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamGuildWar, m_TeamID = team });
+        var refused = await b.Next<SC_ERROR_NTF>();
+        Assert.Equal(GameWorld.TextOtherGuild, Encoding.UTF8.GetString(refused.m_Data.m_Error).TrimEnd('\0'));
+        Assert.Single(World.Teams().Single(t => t.Id == team).Members);
+    }
+
+    [Fact]
+    public async Task Two_teams_of_one_guild_are_not_matched_against_each_other()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "war-6", "同会甲");
+        using var b = await WirePlayer.EnterAsync(_server, "war-7", "同会乙");
+        Found(a, "同一公会");
+        Assert.True(Store.AddInvitedMember(Store.GetMembership(a.Role)!.GuildId, b.Role, "同会乙", "同会甲", 50, 0));
+        await StartAsync(a);
+        await StartAsync(b);
+        var campA = await a.Next<SC_CAMP_MATCH_NTF>(seconds: 5);
+        var campB = await b.Next<SC_CAMP_MATCH_NTF>(seconds: 5);
+        // Each fights robots: neither finds the other among its enemies.
+        Assert.DoesNotContain(Enumerable.Range(0, campA.m_EnemyCount), i => campA.m_EnemyCamps[i]!.m_BaseInfo.m_DBID == b.Role);
+        Assert.DoesNotContain(Enumerable.Range(0, campB.m_EnemyCount), i => campB.m_EnemyCamps[i]!.m_BaseInfo.m_DBID == a.Role);
     }
 
     [Fact]

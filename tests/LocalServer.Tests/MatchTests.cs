@@ -269,6 +269,9 @@ public sealed class MatchTests : IDisposable
         }
         else
         {
+            // A guild-war team is a guild's.
+            Store.SetPurse(p.Role, Store.GetPurse(p.Role, 0, 0, 0, 0, 0) with { NonMoney = 1_000_000 });
+            Assert.NotNull(Store.FoundGuild(p.Role, Store.FindRole(p.Role)!.Name, "公会战公会", "一起", 1, 1000, 0).Guild);
             p.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamGuildWar, m_SceneID = 2001 });
             ulong team = (await p.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
             p.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamGuildWar, m_SceneID = 2001, m_TeamID = team });

@@ -17,7 +17,6 @@ public static class GuildWarRankWindows
     {
         content.Add(UiWindows.ByKey[R.Key].Path, RankList());
         content.Add(UiWindows.ByKey[W.Key].Path, Rewards());
-        content.Add(UiWindows.ByKey[zqInviteWnd.Key].Path, Invite());
     }
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
@@ -72,30 +71,6 @@ public static class GuildWarRankWindows
         Common.Sprite(row.Child("Sprite_rank").At(-360, 0), "if-n1", 56, 56, 4, false);
         Label(row, "Label_reward1", -360, 0, "", 22, 160, 4, Ui.TitleColour).Inactive();
         for (int k = 0; k < 3; k++) CampaignWindows.ItemIcon(row.Child("item" + k).At(-60 + 160 * k, 0), 4);
-        return root;
-    }
-
-    // Above the teammate window; each row a role with its invite button.
-    static Node Invite()
-    {
-        var root = Common.Panel(new Node("InviteWnd"), 72).With(nameof(zqInviteWnd));
-        Ui.Collider(Common.Sprite(root.Child(zqInviteWnd.Grey), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton");
-        Ui.Collider(Common.Frame(root, "frame", 760, 600, 71, "邀请公会成员"), 760, 600);
-        Common.Button(root, zqInviteWnd.CloseButton, 350, 270, 52, 46, 78, label: "×", body: "btn_blue");
-        Common.Button(root, zqInviteWnd.FriendTab, -180, 230, 150, 50, 76, label: "好友", body: "radio");
-        Common.Button(root, zqInviteWnd.GuildTab, 0, 230, 150, 50, 76, label: "公会", body: "radio")
-            .With(nameof(zqRadioButton), ("index", 36), ("bg", zqInviteWnd.GuildTab), ("normalBg", "radio"), ("activeBg", "radio_on"));
-        var list = root.Child(zqInviteWnd.List).At(0, -40)
-            .With("UIPanel", ("mDepth", 73), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 700, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
-        var row = Ui.Collider(list.Child(zqInviteWnd.RowPrefix + "0").At(0, 150), 680, 120).With("UIDragScrollView").With(nameof(zqFriendIcon));
-        Common.Sprite(row.Child("bg"), "panel_dark", 680, 120, 2);
-        Common.Sprite(row.Child(zqFriendIcon.Head).At(-270, 0), "panel_dark", 90, 90, 4);
-        Common.Sprite(row.Child(zqFriendIcon.JobIcon).At(-235, -35), "title", 36, 36, 5);
-        Label(row, zqFriendIcon.NameLabel, -100, 25, "", 22, 220, 4, Ui.TitleColour);
-        Label(row, zqFriendIcon.Level, -100, -20, "", 20, 200, 4);
-        Label(row, zqFriendIcon.Power, 100, 0, "", 20, 160, 4);
-        Common.Button(row, zqFriendIcon.InviteButton, 250, 0, 130, 52, 6, label: zqFriendIcon.InviteText).With("UIDragScrollView");
         return root;
     }
 }

@@ -19,6 +19,7 @@ public static class GuildWarContent
         content.Add(Path(zqUICharacter.GuildWarTeamListKey), TeamList());
         content.Add(Path(zqUICharacter.GuildWarTeammateKey), Teammates());
         content.Add(Path(zqUICharacter.GuildWarResultKey), Result());
+        content.Add(Path(zqUICharacter.InviteWndKey), Invite());
         foreach (var s in new[] { zqTeamMsg.SeizeSound, zqTeamMsg.ReturnSound, zqTeamMsg.WinSound, zqTeamMsg.RefreshSound, zqTeamMsg.KillSound }.Select((s, i) => (s, i)))
             content.Add("Music/" + s.s, Sounds.Tone(500 + s.i * 90, 900 + s.i * 80, 0.35f, 2));
     }
@@ -147,6 +148,30 @@ public static class GuildWarContent
         }
         Label(root, zqGuildWarjiesuanWnd.CountdownLabel, 0, -270, "", 22, 400, 5, Ui.DimColour);
         Common.Button(root, "btn_back", 380, -260, 140, 50, 6, label: "返回");
+        return root;
+    }
+
+    // ---- the invite window ------------------------------------------------------------------------
+
+    static Node Invite()
+    {
+        var root = Common.Panel(new Node("InviteWnd"), 70).With(nameof(zqInviteWnd));
+        Ui.Collider(Common.Sprite(root.Child(zqInviteWnd.Grey), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton");
+        Ui.Collider(Common.Frame(root, "frame", 640, 560, 1, "邀请公会成员"), 640, 560);
+        Common.Button(root, zqInviteWnd.CloseButton, 300, 250, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.Button(root, zqInviteWnd.FriendsTab, -60, 200, 140, 46, 6, label: "好友").With("UIDisplayOnly");
+        Common.Button(root, zqInviteWnd.GuildTab, 80, 200, 140, 46, 6, label: "公会").With("UIDisplayOnly");
+        var list = root.Child(zqInviteWnd.List).At(0, -30)
+            .With("UIPanel", ("mDepth", 72), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 600, 400 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = list.Child("item0").At(0, 130);
+        Common.Sprite(row.Child("bg"), "panel_dark", 580, 120, 2);
+        Common.Sprite(row.Child(zqInviteWnd.RowHead).At(-230, 0), "panel", 80, 80, 3, false);
+        Label(row, zqInviteWnd.RowName, -70, 25, "", 22, 220, 4, pivot: "Center");
+        Label(row, zqInviteWnd.RowLevel, -120, -20, "", 20, 100, 4, Ui.DimColour);
+        Common.Sprite(row.Child(zqInviteWnd.RowJob).At(-30, -20), "panel", 36, 36, 4, false);
+        Label(row, zqInviteWnd.RowScore, 60, -20, "", 20, 120, 4, Ui.TitleColour);
+        Common.Button(row, zqInviteWnd.RowButton, 200, 0, 130, 50, 6, label: zqInviteWnd.InviteText);
         return root;
     }
 

@@ -7,7 +7,6 @@ public static class AbsentFeature
 {
     public const string Mall = "the mall, shops and activity purchases";
     public const string Items = "the role window, bag, items and equipment";
-    public const string GuildFunctions = "the guild war";
     public const string Pvp = "duels, PVP and team modes";
     public const string Chat = "chat, friends and role settings sent to the server";
     public const string Account = "account-platform logout of the features";

@@ -333,8 +333,12 @@ public sealed class AbsentLevelModes : AbsentPort, ILevelModes
     void ILevelModes.OpenBlockDoor(GameObject door) => Absent();
     int ILevelModes.SelfCamp { get { Absent(); return 0; } }
     void ILevelModes.SubscribeTeamKill() => Absent();
-    void ILevelModes.ClearGuildWarFlags() => Absent();
-    void ILevelModes.ResetTeamScores() => Absent();
+    // The guild war is built: its result and kick flags and its scores start afresh with its level.
+    void ILevelModes.ClearGuildWarFlags()
+    {
+        if (zqGuildManager.Instance is { } g) g.m_bReceiveResult = g.m_bKickout = false;
+    }
+    void ILevelModes.ResetTeamScores() { if (zqTeamMgr.Current is { } t) Array.Clear(t.m_teamScore); }
     IReadOnlyList<int> ILevelModes.PVP15V15BoughtBuffs { get { Absent(); return []; } }
     void ILevelModes.ClearPVP15V15Result() => Absent();
     void ILevelModes.RequestMysteryShop() => zqMysteryShopMgr.Instance?.RequestMysteryShop();

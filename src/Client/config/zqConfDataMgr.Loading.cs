@@ -314,7 +314,8 @@ public partial class zqConfDataMgr
         CreateTable_IntValue(table);
         if (name == BarrageTxt) LoadWbBarrageList();
         else if (name == "config") ClientServices.Current.Absent.Guild.InitGuildFlag();
-        else if (name == "dmkzguildpvpconfig.guildpvpopens") ClientServices.Current.Absent.Guild.InitGuildWarTime();
+        // Either war table may come last: the timetable is read again with each.
+        else if (name is "dmkzguildpvpconfig.guildpvpopens" or "dmkzguildpvpconfig.guildpvpmonths") ClientServices.Current.Absent.Guild.InitGuildWarTime();
     }
 
     /// <summary>Completion of a compressed table: stored, then the few that feed a store.</summary>

@@ -52,6 +52,15 @@ public sealed class GuildWarFlowTests : IDisposable
         _h.Road.Until(() => mates.AvatarOf(0) is { ready: true }, "the leader's figure");
         Assert.True(Part(mates, "character0/score/shuzi0", "the teammates").ActiveSelf);
 
+        // The invite window lists nobody: the founder is the guild's only member.
+        Click(_h, Part(mates, zqGuildTeammateWnd.InviteButton, "the teammates"));
+        _h.Road.Until(() => Shown(zqUICharacter.InviteWndKey), "the invite window");
+        _h.Idle();
+        Assert.False(Part(_h.Ui.inviteWnd, zqInviteWnd.FriendsTab, "the invite window").ActiveSelf);
+        Assert.False(Part(_h.Ui.inviteWnd, zqInviteWnd.Template, "the invite window").ActiveSelf);
+        Click(_h, Part(_h.Ui.inviteWnd, zqInviteWnd.CloseButton, "the invite window"));
+        _h.Road.Until(() => !Shown(zqUICharacter.InviteWndKey), "the invite window closed");
+
         Click(_h, Part(mates, zqGuildTeammateWnd.StartButton, "the teammates"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildWar, "the guild-war scene", 120);
         Assert.False(Shown(zqUICharacter.GuildWarTeammateKey));

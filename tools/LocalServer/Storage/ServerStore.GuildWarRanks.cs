@@ -44,14 +44,19 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
+            RecordStandingLocked(guild, result, points, week, season, tx);
+            tx.Commit();
+        }
+    }
+
+    void RecordStandingLocked(ulong guild, int result, int points, int week, int season, SqliteTransaction tx)
+    {
             foreach (var (kind, period) in new[] { (GuildWarWeekKind, week), (GuildWarSeasonKind, season) })
                 ExecLocked("""
                     INSERT INTO guild_war_standings(guild_id, kind, period, points, wins, draws, losses) VALUES($g, $k, $p, MAX(0, $pt), $w, $d, $l)
                     ON CONFLICT(guild_id, kind, period) DO UPDATE SET points = MAX(0, points + $pt), wins = wins + $w, draws = draws + $d, losses = losses + $l;
                     """, tx, ("$g", (long)guild), ("$k", kind), ("$p", period), ("$pt", points),
                     ("$w", result == 0 ? 1 : 0), ("$d", result == 2 ? 1 : 0), ("$l", result is 0 or 2 ? 0 : 1));
-            tx.Commit();
-        }
     }
 
     /// <summary>The guilds of a period that still exist, best first (points, then wins, then the older guild).</summary>

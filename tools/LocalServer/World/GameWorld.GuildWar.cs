@@ -20,6 +20,19 @@ public sealed partial class GameWorld
     public static int GuildPoints(int outcome) => outcome > 0 ? 10 : outcome == 0 ? 5 : 2;
     public static int GuildWarCoins(int outcome) => outcome > 0 ? 30 : outcome == 0 ? 20 : 10;
 
+    public const string TextNoGuild = "你还没有加入公会", TextOtherGuild = "只能加入本公会的队伍";
+
+    /// <summary>Why the player may not form (team null) or join a guild-war team: a guild is needed, and the team's.</summary>
+    private string? GuildWarFault(Player p, Team? t)
+    {
+        if (_store.GetMembership(p.Id) is not { } mine) return TextNoGuild;
+        if (t?.Leader is { } leader && _store.GetMembership(leader.Id)?.GuildId != mine.GuildId) return TextOtherGuild;
+        return null;
+    }
+
+    private bool SameGuild(Team a, Team b) =>
+        a.Leader is { } x && b.Leader is { } y && _store.GetMembership(x.Id)?.GuildId is { } g && g == _store.GetMembership(y.Id)?.GuildId;
+
     private bool HoldsWarTicket(Player p) => _store.CountItem(p.Id, LevelCatalogue.GuildWarTicketItem) >= 1;
 
     /// <summary>One ticket from each player entering a guild war; each hears of its changed stack.</summary>

@@ -326,6 +326,8 @@ public sealed partial class GameWorld
             // A team fights for itself: two teams never share a camp.
             if (e.Team != null && camps[c].Any(x => x.Team != null)) c = 1 - c;
             if (count[c] + e.Players.Count > cap || e.Team != null && camps[c].Any(x => x.Team != null)) continue;
+            // A guild war is fought against another guild.
+            if (q.Mode == MatchMode.GuildWar && e.Team != null && camps[1 - c].Any(x => x.Team != null && SameGuild(x.Team, e.Team))) continue;
             camps[c].Add(e);
             count[c] += e.Players.Count;
         }

@@ -95,7 +95,8 @@ public sealed partial class GameWorld
         {
             TeamPve when scene == null => TextNoScene,
             TeamPve when p.Level < scene!.RoleLevel => TextLevelLow,
-            TeamPve or Team3v3 or TeamGuildWar or TeamCamp15 or TeamLubin => null,
+            TeamGuildWar => GuildWarFault(p, null),
+            TeamPve or Team3v3 or TeamCamp15 or TeamLubin => null,
             _ => $"team type {c.m_Type}",
         };
         if (why == null && p.Instance is { Ended: false }) why = TextInGame;
@@ -130,6 +131,7 @@ public sealed partial class GameWorld
     private string? JoinFault(Player p, Team t)
     {
         if (t.Members.Contains(p)) return "already a member";
+        if (t.Type == TeamGuildWar && GuildWarFault(p, t) is { } war) return war;
         if (t.Members.Count >= MaxMembers(t)) return TextTeamFull;
         if (t.Run != null || t.Matching) return TextTeamBusy;
         if (p.Level < t.LimitLevel) return TextLevelLow;

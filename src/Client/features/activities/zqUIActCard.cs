@@ -189,13 +189,13 @@ public sealed class zqUIActCard : Behaviour
     }
 
     public const int SecretShop = 1023, SealTower = 1007;
-    public const int ArenaJump = 1010, LadderJump = 1009, ChaosJump = 1006;
+    public const int ArenaJump = 1010, LadderJump = 1009, ChaosJump = 1006, GuildWarJump = 1025;
     public const string SecretShopLocked = "神秘商店暂未解锁！";
 
     /// <summary>The ids whose activity this client does not have yet: their jump says so.</summary>
     public static readonly IReadOnlySet<int> AbsentJumps = new HashSet<int>
     {
-        1008, 1012, 1017, 1018, 1019, 1025, 1029, 1030,
+        1008, 1012, 1017, 1018, 1019, 1029, 1030,
     };
 
     /// <summary>The abyss's and the world boss's activity ids.</summary>
@@ -237,6 +237,11 @@ public sealed class zqUIActCard : Behaviour
         if (id == LadderJump)
         {
             ui?.ShowWorldHero(true);
+            return true;
+        }
+        if (id == GuildWarJump)
+        {
+            ui?.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
             return true;
         }
         if (id == ChaosJump)

@@ -15,6 +15,15 @@ public abstract class GuildWindow : Behaviour
     protected static zqGuildManager? Guild => zqGuildManager.Instance;
     protected static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
+    /// <summary>The buttons bound so far: each is bound once, however often its window is drawn.</summary>
+    protected readonly HashSet<GameObject> m_boundButtons = new();
+
+    /// <summary>Binds a button's click once.</summary>
+    protected void Bind(GameObject? go, Action action)
+    {
+        if (go?.GetComponent<UIButton>() is { } b && m_boundButtons.Add(go)) EventDelegate.Add(b.onClick, action);
+    }
+
     /// <summary>Whether the window this handler belongs to still exists.</summary>
     protected bool WindowAlive => IsAlive && GameObject.IsAlive;
 

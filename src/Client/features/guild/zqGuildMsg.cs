@@ -294,7 +294,6 @@ public static partial class zqGuildMsg
         g.SortMembers();
         g.Refresh_BaseInfo();
         zqTeamCopyWnd_1.Shown?.OnGuildDetail();
-        if (zqUICharacter.HasInstance && zqUICharacter.Instance?.inviteWnd is { GameObject.ActiveInHierarchy: true } invite) invite.ShowGuildMember();
     }
 
     public static void msg_SC_GUILD_ENTERLIST_ACK(int id, SC_GUILD_ENTERLIST_ACK m)

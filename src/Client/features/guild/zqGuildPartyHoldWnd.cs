@@ -19,7 +19,6 @@ public sealed class zqGuildPartyHoldWnd : GuildWindow
     public UISprite? sprite_cover;
     public bool m_bFadeOut;
     public float ms_FadeOutTime = 1f, m_fTime;
-    readonly HashSet<GameObject> _bound = new();
     bool _found;
 
     protected override void Awake() => FindWidgets();
@@ -55,7 +54,7 @@ public sealed class zqGuildPartyHoldWnd : GuildWindow
             if (zqGuildManager.PartyRow(i + 1) is not { } row || first == null) continue;
             if (Item(scrollview_hold, first, "item" + N(i), new Vector3(CardPitch * i, 0, 0)) is not { } card) continue;
             int type = i + 1;
-            if (At(card, "Sprite_bottom/btn_hold") is { } btn && btn.GetComponent<UIButton>() is { } b && _bound.Add(btn)) EventDelegate.Add(b.onClick, () => HoldParty(type));
+            if (At(card, "Sprite_bottom/btn_hold") is { } btn && btn.GetComponent<UIButton>() is { } b && m_boundButtons.Add(btn)) EventDelegate.Add(b.onClick, () => HoldParty(type));
             bool big = zqConfDataMgr.IntOr(row, "Type") == 2;
             if (Under<UISprite>(card, "Sprite_title/Sprite_word") is { } word) word.SpriteName = big ? "dc6" : "dc5";
             if (Under<UISprite>(card, "Sprite_middle") is { } plate) plate.SpriteName = big ? "dc16" : "dc15";

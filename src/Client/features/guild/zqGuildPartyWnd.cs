@@ -28,7 +28,6 @@ public sealed class zqGuildPartyWnd : GuildWindow
     public readonly List<UILabel> lbtime_lst = new();
     public int m_MaxGuildPartyEnterCount;
     public float m_fDeltaTime;
-    readonly HashSet<GameObject> _bound = new();
     bool _found;
 
     protected override void Awake() => FindWidgets();
@@ -43,11 +42,6 @@ public sealed class zqGuildPartyWnd : GuildWindow
         Bind(Find("Frame/btn_question"), btnIntroduce_Click);
         m_MaxGuildPartyEnterCount = Math.Max(0, zqConfDataMgr.Instance.GetConfigValue("MaxGuildPartyEnterCount"));
         if (Guild is { } g) g.RefreshParty += Refresh;
-    }
-
-    void Bind(GameObject? go, Action action)
-    {
-        if (go?.GetComponent<UIButton>() is { } b && _bound.Add(go)) EventDelegate.Add(b.onClick, action);
     }
 
     public void btnClose_Click() => Ui?.ShowGuildParty(false);

@@ -31,7 +31,6 @@ public sealed class zqGuildTeammateWnd : GuildWindow
     /// <summary>The role each slot's figure was built for (0: none).</summary>
     readonly ulong[] _avatarOf = new ulong[Slots];
     readonly zqFriAvatar?[] _avatars = new zqFriAvatar?[Slots];
-    readonly HashSet<GameObject> _bound = new();
     bool _found;
 
     protected override void Awake() => FindWidgets();
@@ -54,11 +53,6 @@ public sealed class zqGuildTeammateWnd : GuildWindow
         Bind(Find(InviteButton), Invite_Click);
         Bind(Find(CloseButton), Close_Click);
         Bind(Find(QuestionButton), Question_Click);
-    }
-
-    void Bind(GameObject? go, Action action)
-    {
-        if (go?.GetComponent<UIButton>() is { } b && _bound.Add(go)) EventDelegate.Add(b.onClick, action);
     }
 
     /// <summary>Members the team needs to start: the content's number, five without one.</summary>

@@ -19,14 +19,14 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
         QuestionButton = "Sprite_question";
     public const int Max_Mate = 5;
     public const float m_fSpaceX = 310, DescSeconds = 3f;
-    public const string JobAtlas = "UI/$common2/common2.prefab";
+    /// <summary>The job pictures' atlas (the content keeps it as an atlas asset).</summary>
+    public const string JobAtlas = "UI/$common2/common2.atlas";
     public static readonly string[] BoundButtons = [CreateButton, CloseButton, ShopButton, RewardButton, RankButton, QuestionButton, Cards + "/item0"];
 
     public GameObject? m_panel, m_template, m_Arrowbar, btn_createteam, sprite_left, sprite_right;
     public UILabel? m_lbdesc, m_lbnotopen;
     public float m_fTime;
     public List<SC_TEAM_BROADCAST_NTF_PKG> m_teamlist = new();
-    readonly HashSet<GameObject> _bound = new();
     bool _found;
 
     protected override void Awake() => FindWidgets();
@@ -50,11 +50,6 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
         Bind(Find(RewardButton), Reward_Click);
         Bind(Find(RankButton), Ranklist_Click);
         Bind(Find(QuestionButton), Question_Click);
-    }
-
-    void Bind(GameObject? go, Action action)
-    {
-        if (go?.GetComponent<UIButton>() is { } b && _bound.Add(go)) EventDelegate.Add(b.onClick, action);
     }
 
     public void Open()

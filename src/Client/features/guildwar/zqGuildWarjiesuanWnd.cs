@@ -24,7 +24,6 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
     public bool m_bEnd, m_bCrossServer;
     public UILabel? m_lbScore, m_lbLastTime;
     public int m_Ticktime = 10;
-    readonly HashSet<GameObject> _bound = new();
     bool _found;
 
     protected override void Awake() => FindWidgets();
@@ -42,11 +41,6 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
         ChaosResultPanel.StopBgSound();
         Ui?.HideFightUi();
         SetText(m_lbLastTime, string.Empty);
-    }
-
-    void Bind(GameObject? go, Action action)
-    {
-        if (go?.GetComponent<UIButton>() is { } b && _bound.Add(go)) EventDelegate.Add(b.onClick, action);
     }
 
     /// <summary>The effect and the sound of a result (0 win, 2 draw, any other a loss).</summary>

@@ -1,41 +1,45 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
 namespace ZQ;
 
 /// <summary>
-/// The guild invite window of the guild-war team: the online members of the player's guild old
-/// enough for the guild war who are neither the player nor in the team, higher level first, then
-/// higher power, each with an invite button.
+/// The invite window of the guild-war team: the online guild members above level 39 who are not in
+/// the team, higher level first, then higher power; each row's button invites that member into the
+/// team (locked 30 s with a countdown), disabled with "等级不足" below the team's level limit. Names
+/// are other players' text and are escaped.
 /// </summary>
 public sealed class zqInviteWnd : GuildWindow
 {
-    public const string Key = "invitewnd", FriendTab = "btn_fri", GuildTab = "btn_guild", List = "dragpanel", RowPrefix = "item",
-        CloseButton = "btn_fpetclose", Grey = "sp_grey";
-    public const float RowPitch = 130;
-    public static readonly string[] BoundButtons = [CloseButton, GuildTab, FriendTab, Grey, List + "/" + RowPrefix + "0/" + zqFriendIcon.InviteButton];
+    public const string FriendsTab = "btn_fri", GuildTab = "btn_guild", List = "dragpanel", Template = "dragpanel/item0", CloseButton = "btn_fpetclose", Grey = "sp_grey";
+    public const string RowName = "Label_name", RowLevel = "Label_level", RowScore = "Label_score", RowJob = "Sprite_job", RowHead = "Sprite_head", RowButton = "btn_invite";
+    public const float RowPitch = 130, LockSeconds = 30f, GuildTabX = -180;
+    public const string LevelLow = "等级不足", InviteText = "邀请";
+    public static readonly string[] BoundButtons = [CloseButton, Grey, Template + "/" + RowButton];
 
     public GameObject? m_btnfri, m_btnguild, m_Panel, m_template;
     public int m_nType;
+    /// <summary>When each role's invitation unlocks again (unscaled time).</summary>
+    readonly Dictionary<ulong, float> _lockedUntil = new();
+    readonly List<(ulong Role, string Name, UILabel? Label, UIButton? Button)> _rows = new();
     bool _found;
+
+    protected override void Awake() => FindWidgets();
 
     void FindWidgets()
     {
         if (_found) return;
         _found = true;
-        m_btnfri = Find(FriendTab);
+        m_btnfri = Find(FriendsTab);
         m_btnguild = Find(GuildTab);
         m_Panel = Find(List);
-        m_template = Find(List + "/" + RowPrefix + "0");
+        m_template = Find(Template);
         m_template?.SetActive(false);
-        foreach (var path in new[] { CloseButton, Grey })
-            if (Find(path) is { } go && go.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, () => Close_Click(go));
+        Bind(Find(CloseButton), Close_Click);
+        Bind(Find(Grey), Close_Click);
         if (Guild is { } g) g.RefreshMember += RefreshGuildMember;
     }
-
-    protected override void Awake() => FindWidgets();
 
     public void Open(int inviteType, int type)
     {
@@ -47,16 +51,12 @@ public sealed class zqInviteWnd : GuildWindow
             {
                 m_btnguild.SetActive(true);
                 var p = m_btnguild.Transform.LocalPosition;
-                m_btnguild.Transform.LocalPosition = new Vector3(-180, p.Y, p.Z);
+                m_btnguild.Transform.LocalPosition = new System.Numerics.Vector3(GuildTabX, p.Y, p.Z);
             }
         }
-        if (type == 0)
-        {
-            ShowGuildMember();
-            m_btnguild?.GetComponent<zqRadioButton>()?.Active(true);
-        }
-        m_Panel?.GetComponent<UIScrollView>()?.ResetPosition();
         m_nType = type;
+        if (type == 0) ShowGuildMember();
+        m_Panel?.GetComponent<UIScrollView>()?.ResetPosition();
     }
 
     public void RefreshGuildMember()
@@ -64,30 +64,85 @@ public sealed class zqInviteWnd : GuildWindow
         if (m_nType == 0 && WindowAlive) ShowGuildMember();
     }
 
-    public static int OnSortGuild(stGuildMember a, stGuildMember b) => zqTeamCopyWnd_1.OnSortGuild(a, b);
+    /// <summary>Higher level first, then higher power.</summary>
+    public static int OnSortGuild(stGuildMember a, stGuildMember b)
+    {
+        int c = b.level.CompareTo(a.level);
+        return c != 0 ? c : b.attack.CompareTo(a.attack);
+    }
 
-    /// <summary>Who is listed: online, old enough for the guild war, not the player, not in the team; best first.</summary>
-    public static List<stGuildMember> Invitees(IEnumerable<stGuildMember> members, ulong hero, IEnumerable<ulong> team) =>
-        zqTeamCopyWnd_1.GuildInvitees(members, hero, team).Where(m => zqGuildManager.CheckGuildWarlevel(m.level)).ToList();
+    /// <summary>Who the list offers: online, above level 39, not the player, not already in the team; sorted.</summary>
+    public static List<stGuildMember> Invitable(IEnumerable<stGuildMember> members, IReadOnlyCollection<ulong> inTeam, ulong self)
+    {
+        var list = members.Where(m => m.bOnline == 1).ToList();
+        list.Sort(OnSortGuild);
+        return [.. list.Where(m => m.RoleID != self && !inTeam.Contains(m.RoleID) && zqGuildManager.CheckGuildWarlevel(m.level))];
+    }
 
     public void ShowGuildMember()
     {
-        if (!WindowAlive || Guild is not { } g) return;
-        FindWidgets();
-        var team = zqTeamMgr.Instance is { } t ? t.teamerInfo.Take(Math.Min(t.teamCount, t.teamerInfo.Length)).Select(m => m.m_BaseInfo?.m_DBID ?? 0) : [];
-        var kept = Invitees(g.m_memberList, zqTeamMgr.HeroId, team);
-        for (int k = 0; k < kept.Count; k++)
+        if (!WindowAlive || Guild is not { } g || m_Panel == null || m_template == null) return;
+        var team = zqTeamMgr.Current;
+        var inTeam = team?.teamerInfo.Take(team.teamCount).Select(m => m.m_BaseInfo.m_DBID).ToHashSet() ?? [];
+        var list = Invitable(g.m_memberList, inTeam, zqTeamMgr.HeroId);
+        int limit = team?.limitLv ?? 0;
+        _rows.Clear();
+        for (int k = 0; k < list.Count; k++)
         {
-            var row = Item(m_Panel, m_template, RowPrefix + N(k), new Vector3(0, -RowPitch * k, 0));
-            if (row == null) break;
-            var icon = row.GetComponent<zqFriendIcon>() ?? row.AddComponent<zqFriendIcon>();
-            var m = kept[k];
-            icon.SetInfo(new zqFriend { name = m.name, level = N(m.level), job = m.job, power = N(m.attack), gender = m.gender, color = m.color, hairStyle = m.hairStyle, isOnline = true });
+            var m = list[k];
+            var row = Row(m_Panel, m_template, "item", k, RowPitch);
+            if (row == null) continue;
+            SetText(row, RowName, UIMarkup.Escape(m.name));
+            SetText(row, RowLevel, "Lv." + N(m.level));
+            SetText(row, RowScore, N(m.attack));
+            if (Under<UISprite>(row, RowJob) is { } job) Ui?.LoadAtlas(zqGuildWarTeamListWnd.JobAtlas, job, "job" + N(m.job));
+            if (Under<UISprite>(row, RowHead) is { } head) zqConfDataMgr.Instance.SetHeadPic(m.gender, m.hairStyle, m.color, new UISpriteTarget(head, true), 0);
+            var btn = At(row, RowButton);
+            var button = btn?.GetComponent<UIButton>();
+            var label = Under<UILabel>(btn, "Label");
+            bool able = m.level >= limit;
+            if (button != null) button.isEnabled = able;
+            SetText(label, able ? InviteText : LevelLow);
+            string name = m.name;
+            ulong role = m.RoleID;
+            if (btn != null && button != null && m_boundButtons.Add(btn)) EventDelegate.Add(button.onClick, () => OnSendInvite(btn));
+            if (btn != null) btn.Name = RowButton;
+            if (able) _rows.Add((role, name, label, button));
         }
-        if (m_Panel != null)
-            for (int i = kept.Count; m_Panel.Transform.Find(RowPrefix + N(i)) is { } extra; i++)
-                if (extra.GameObject != m_template) extra.GameObject.SetActive(false);
+        for (int i = list.Count; ; i++)
+        {
+            if (m_Panel.Transform.Find("item" + N(i))?.GameObject is not { } extra) break;
+            extra.SetActive(false);
+        }
+        Tick();
     }
 
-    public void Close_Click(GameObject? _) => Ui?.ShowInviteWnd(false, 0, 0, -20);
+    /// <summary>A row's invite: the team invitation by name, the button locked 30 s.</summary>
+    void OnSendInvite(GameObject btn)
+    {
+        var row = _rows.FirstOrDefault(r => r.Button?.GameObject == btn);
+        if (row.Role == 0 || _lockedUntil.TryGetValue(row.Role, out float until) && Time.UnscaledTime < until) return;
+        zqTeamMsg.notifyInvite(row.Name);
+        _lockedUntil[row.Role] = Time.UnscaledTime + LockSeconds;
+        Tick();
+    }
+
+    protected override void Update()
+    {
+        if (WindowAlive && GameObject.ActiveInHierarchy) Tick();
+    }
+
+    /// <summary>The locked buttons' countdowns; a lock run out gives the button back.</summary>
+    void Tick()
+    {
+        float now = Time.UnscaledTime;
+        foreach (var (role, _, label, button) in _rows)
+        {
+            bool locked = _lockedUntil.TryGetValue(role, out float until) && now < until;
+            if (button != null) button.isEnabled = !locked;
+            SetText(label, locked ? ((int)Math.Ceiling(until - now)).ToString(CultureInfo.InvariantCulture) + "秒" : InviteText);
+        }
+    }
+
+    public void Close_Click() => Ui?.ShowInviteWnd(false, 0, 0, -20);
 }

@@ -6,11 +6,12 @@ namespace ZQ;
 // The guild-war windows of the UI manager: the team list, the teammate window and the result.
 public sealed partial class zqUICharacter
 {
-    public const string GuildWarTeamListKey = "guildwarteamlist", GuildWarTeammateKey = "guildwarteammate", GuildWarResultKey = "guildwarjiesuan";
+    public const string GuildWarTeamListKey = "guildwarteamlist", GuildWarTeammateKey = "guildwarteammate", GuildWarResultKey = "guildwarjiesuan", InviteWndKey = "invitewnd";
 
     public zqGuildWarTeamListWnd? guildWarTeamListWnd => GetWnd(GuildWarTeamListKey)?.GetComponent<zqGuildWarTeamListWnd>();
     public zqGuildTeammateWnd? guildWarTeammateWnd => GetWnd(GuildWarTeammateKey)?.GetComponent<zqGuildTeammateWnd>();
     public zqGuildWarjiesuanWnd? guildWarJiesuanWnd => GetWnd(GuildWarResultKey)?.GetComponent<zqGuildWarjiesuanWnd>();
+    public zqInviteWnd? inviteWnd => GetWnd(InviteWndKey)?.GetComponent<zqInviteWnd>();
 
     bool m_guildWarEscapes;
 
@@ -18,6 +19,7 @@ public sealed partial class zqUICharacter
     {
         if (m_guildWarEscapes) return;
         m_guildWarEscapes = true;
+        RegisterEscape(EscapeGroup.Guild - 12, InviteWndKey, () => IsWndShown(InviteWndKey), () => inviteWnd?.Close_Click());
         RegisterEscape(EscapeGroup.Guild - 11, GuildWarResultKey, () => IsWndShown(GuildWarResultKey), () =>
         {
             if (guildWarJiesuanWnd is { } r && r.IsDmgPanelOpen()) r.DmgClose_Click();
@@ -74,5 +76,21 @@ public sealed partial class zqUICharacter
         }
         RegisterGuildWarEscapes();
         GuildWnd<zqGuildWarjiesuanWnd>(GuildWarResultKey, true, () => ShowGuildWarJiesuanWnd(true, result))?.Refresh(result);
+    }
+
+    /// <summary>The invite window over the teammate window (at the given depth), the guild's members asked for again; or hides it.</summary>
+    public void ShowInviteWnd(bool show, int inviteType, int listType, float depth)
+    {
+        if (!show)
+        {
+            GetWnd(InviteWndKey)?.SetActive(false);
+            return;
+        }
+        RegisterGuildWarEscapes();
+        if (GuildWnd<zqInviteWnd>(InviteWndKey, true, () => ShowInviteWnd(true, inviteType, listType, depth)) is not { } wnd) return;
+        var p = wnd.Transform.LocalPosition;
+        wnd.Transform.LocalPosition = new System.Numerics.Vector3(p.X, p.Y, depth);
+        wnd.Open(inviteType, listType);
+        zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
     }
 }

@@ -26,24 +26,3 @@ public sealed partial class zqUICharacter
     }
 }
 
-// The guild invite window of the guild-war team, above the teammate window.
-public sealed partial class zqUICharacter
-{
-    public zqInviteWnd? inviteWnd => GetWnd(zqInviteWnd.Key)?.GetComponent<zqInviteWnd>();
-
-    public void ShowInviteWnd(bool show, int inviteType, int listType, float depth)
-    {
-        if (!show)
-        {
-            GetWnd(zqInviteWnd.Key)?.SetActive(false);
-            return;
-        }
-        RegisterEscape(EscapeGroup.Guild - 11, zqInviteWnd.Key, () => IsWndShown(zqInviteWnd.Key), () => inviteWnd?.Close_Click(null));
-        var wnd = GuildWnd<zqInviteWnd>(zqInviteWnd.Key, true, () => ShowInviteWnd(true, inviteType, listType, depth));
-        if (wnd == null) return;
-        var p = wnd.Transform.LocalPosition;
-        wnd.Transform.LocalPosition = new System.Numerics.Vector3(p.X, p.Y, depth);
-        wnd.Open(inviteType, listType);
-        zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
-    }
-}

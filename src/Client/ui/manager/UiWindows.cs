@@ -202,7 +202,7 @@ public static class UiWindows
         new("guildwarjiesuan", "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"),
         new("guildwarranklist", "UI/UIPrefab/$Guild/GuildWarRanklistWnd.prefab", Component: "zqGuildWarRanklistWnd"),
         new("guildrewardwnd", "UI/UIPrefab/$Guild/GuildRewardWnd.prefab", Component: "zqGuildRewardWnd"),
-        new(zqInviteWnd.Key, "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"),
+        new("invitewnd", "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"),
         new("ShowMysteryShop", "UI/UIPrefab/$Home3/mysteryshopwnd.prefab", Component: "zqMysteryShopWnd"),
         new("ShowMysteryShopOpen", "UI/UIPrefab/$Home/MysteryShopOpen.prefab", Component: "zqMysteryShopOpen"),
         new("firstchargewnd", "UI/UIPrefab/$Home3/FirstChargeWnd.prefab", WndParent.UIRoot, Component: "zqFirstChargeWnd"),

@@ -211,6 +211,7 @@ public static partial class zqActorMsg
             case LevelType.GuildWar:
                 actor.Transform.Position = Flat(Db?.RelivePos ?? Vector3.Zero, 4f);
                 if (own) BroadcastInstantPosition(actor);
+                zqTeamMsg.Set_5V5_CAMP_FLAG_NTF(zqTeamMgr.Current?.campFlagInfo);
                 break;
             case LevelType.PVP_15V15:
                 Ui?.HidePVP15V15Relive();
