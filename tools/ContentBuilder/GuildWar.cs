@@ -14,8 +14,12 @@ public static class GuildWarContent
     /// <summary>The two camps' sceptre buffs (held until the server takes them).</summary>
     public static readonly int FlagBuff0 = LocalServer.World.GameWorld.GuildWarFlags[0], FlagBuff1 = LocalServer.World.GameWorld.GuildWarFlags[1];
 
+    /// <summary>The guild-war scene: the arena with each camp's sceptre standing at its birth point.</summary>
+    public const string SceneName = "$guildwar_1";
+
     public static void AddAll(ContentSet content)
     {
+        content.AddScene(SceneName, ContentSet.Json(Arena.Scene(SceneName, extra: Sceptres))).Dependencies.UnionWith([Art.CommonBundle]);
         content.Add(Path(zqUICharacter.GuildWarTeamListKey), TeamList());
         content.Add(Path(zqUICharacter.GuildWarTeammateKey), Teammates());
         content.Add(Path(zqUICharacter.GuildWarResultKey), Result());
@@ -52,6 +56,16 @@ public static class GuildWarContent
         int cut = path.LastIndexOf('/');
         var parent = cut < 0 ? root : Under(root, path[..cut]);
         return Common.Button(parent, cut < 0 ? path : path[(cut + 1)..], x, y, w, h, 8, label: label, body: body);
+    }
+
+    /// <summary>A pole with its camp's banner at each birth point (nothing to bump into: a fighter steps onto it).</summary>
+    static void Sceptres(Node level)
+    {
+        var all = level.Child(zqTeamMsg.SceptresNode);
+        foreach (var (at, colour, c) in new[] { (Arena.Birth, "#3080ffff", 0), (Arena.Birth2, "#ff3030ff", 1) })
+            all.Child(zqTeamMsg.SceptrePrefix + c).At(at.X, at.Y, at.Z).Add(
+                Scenes.Mesh("pole", "Box", 0, 1.2f, 0, 0.12f, 2.4f, 0.12f, "#e0c060ff"),
+                Scenes.Mesh("banner", "Box", 0.35f, 2.05f, 0, 0.6f, 0.45f, 0.04f, colour));
     }
 
     // ---- the team list ---------------------------------------------------------------------------

@@ -64,6 +64,11 @@ public sealed class GuildWarFlowTests : IDisposable
         Click(_h, Part(mates, zqGuildTeammateWnd.StartButton, "the teammates"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildWar, "the guild-war scene", 120);
         Assert.False(Shown(zqUICharacter.GuildWarTeammateKey));
+        // Both sceptres stand at their camps' points, nobody carrying them yet.
+        _h.Road.Until(() => zqTeamMgr.Instance!.campFlagInfo != null, "the flag list");
+        var sceptres = GameObject.Find(zqTeamMsg.SceptresNode)!;
+        Assert.True(sceptres.Transform.Find(zqTeamMsg.SceptrePrefix + "0")!.GameObject.ActiveSelf);
+        Assert.True(sceptres.Transform.Find(zqTeamMsg.SceptrePrefix + "1")!.GameObject.ActiveSelf);
         Assert.Equal(2, _h.Store.CountItem(_h.RoleId, 860));
 
         _h.Road.Until(() => Shown(zqUICharacter.GuildWarResultKey), "the result window", 120);

@@ -53,6 +53,8 @@ public static partial class zqTeamMsg
     public const string SeizeSound = "$DeadOrAlive/seizeflag.wav", ReturnSound = "$DeadOrAlive/returnflag.wav", WinSound = "$DeadOrAlive/winflag.wav",
         RefreshSound = "$DeadOrAlive/refreshflag.wav", KillSound = "$DeadOrAlive/kill.wav";
     public const string OwnColour = "[0096ff]", EnemyColour = "[ff0000]", PlainColour = "[ffffff]";
+    /// <summary>The war scene's sceptres: "@Sceptre0" and "@Sceptre1" under one parent, each hidden while carried.</summary>
+    public const string SceptresNode = "@Sceptres", SceptrePrefix = "@Sceptre";
 
     static void InitGuildWar()
     {
@@ -119,6 +121,19 @@ public static partial class zqTeamMsg
             if (e.m_FlagBuffId != 0 && e.m_FlagBuffId == enemyFlag) carrier = e.m_RoleDBID;
         }
         zqFightUi_1.Current?.SetGuildWarFlag(carrier);
+        ShowSceptres(msg, n);
+    }
+
+    /// <summary>A sceptre stands at its camp's point while nobody carries it.</summary>
+    static void ShowSceptres(SC_5V5_CAMP_FLAG_NTF msg, int n)
+    {
+        if (GameObject.Find(SceptresNode) is not { } all) return;
+        var flags = GuildFlags;
+        for (int c = 0; c < flags.Length; c++)
+        {
+            bool carried = flags[c] != 0 && msg.m_CampFlags.Take(n).Any(e => e is { m_RoleDBID: not 0 } && e.m_FlagBuffId == flags[c]);
+            all.Transform.Find(SceptrePrefix + c.ToString(System.Globalization.CultureInfo.InvariantCulture))?.GameObject.SetActive(!carried);
+        }
     }
 
     /// <summary>Gives the main character its flag buff again, or takes both guild flags away.</summary>
