@@ -213,4 +213,34 @@ public sealed class CommonShopGateTests : IDisposable
 
     [Fact]
     public void The_store_is_migrated_to_its_version() => Assert.Equal(1, Store.CommonShopSchemaVersion);
+
+    [Fact]
+    public async Task The_guild_war_shop_is_paid_in_war_coins_once_and_refuses_a_short_purse()
+    {
+        var (gate, role) = await Enter("warshopper");
+        const uint coin = LocalServer.Levels.LevelCatalogue.GuildWarCoinItem;
+        Store.GiveItems(role, [(coin, 100)]);
+        gate.Send(new CS_COMMON_SHOP_GOODS_REQ { m_ShopType = CommonShopCatalogue.GuildWarShop });
+        var shop = Assert.IsType<SC_COMMON_SHOP_GOODS_ACK>(Assert.Single(await Answer(gate, 1)));
+        // The whole pool, in its own order.
+        Assert.Equal(CommonShopCatalogue.GuildWarGoods.Select(g => g.Tid), Uids(shop).Select(u => GateServer.CommonShops.Good(u)!.ItemId));
+        var potion = SlotOf(shop, ItemCatalogue.BigPotion);
+        gate.Send(new CS_COMMON_SHOP_BUY_REQ { m_ShopType = 30, m_UID = potion.m_UID, m_Pos = potion.m_Pos, m_Count = 1 });
+        // The coin stack, the goods, the purse with the coins left, the answer.
+        var answer = await Answer(gate, 4);
+        Assert.Equal(((int)coin, 80), (Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(answer[0]).m_Item.m_TID, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(answer[0]).m_Item.m_CT));
+        Assert.Equal(ItemCatalogue.BigPotion, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(answer[1]).m_Item.m_TID);
+        Assert.Equal(80, Assert.IsType<SC_SELF_VOLATILE_PRO>(answer[2]).m_NewCoin5);
+        Assert.Equal(GateServer.ShopDone, Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(answer[3]).m_Result);
+        Assert.Equal(80, Store.CountItem(role, coin));
+
+        // The jade costs 120 of the 80 left: refused, nothing taken.
+        var jade = SlotOf(shop, ItemCatalogue.JadeGem);
+        string before = State(role, 30);
+        gate.Send(new CS_COMMON_SHOP_BUY_REQ { m_ShopType = 30, m_UID = jade.m_UID, m_Pos = jade.m_Pos, m_Count = 1 });
+        var refused = await Answer(gate, 2);
+        Assert.Equal(GateServer.TextShopWarCoins, Line(refused[0]));
+        Assert.Equal(GateServer.ShopCondition, Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(refused[1]).m_Result);
+        Assert.Equal((before, 80), (State(role, 30), Store.CountItem(role, coin)));
+    }
 }

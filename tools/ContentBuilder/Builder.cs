@@ -107,6 +107,7 @@ public static class Builder
         GuildWindows.AddAll(content);
         GuildActivities.AddAll(content);
         GuildShopWindow.AddAll(content);
+        GuildWarRankWindows.AddAll(content);
         GuildPartyWindows.AddAll(content);
         GuildWarContent.AddAll(content);
         TowerContent.AddAll(content);

@@ -6,8 +6,7 @@ namespace ContentBuilder;
 /// <summary>
 /// The guild shop window: the currency held, the next refresh hour, the paid refresh, the shop's
 /// tab and a clipped horizontal list with its goods cell template (icon, name, price, description,
-/// purchases left, buy button and purchase effect). The war shop's tab is not made: the guild war
-/// is not in this client.
+/// purchases left, buy button and purchase effect). Two tabs: the guild shop and the guild-war shop.
 /// </summary>
 public static class GuildShopWindow
 {
@@ -31,7 +30,8 @@ public static class GuildShopWindow
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 1220, 620, 1, "公会商店"), 1220, 620);
         Named(Common.Button(root, W.CloseButton, 580, 280, 52, 46, 8, label: "×", body: "btn_blue"));
-        Common.Button(root, W.ShopTab, -500, 230, 160, 50, 6, label: "公会商店", body: "radio_on");
+        Tab(root, W.ShopTab, -500, "公会商店");
+        Tab(root, W.WarShopTab, -330, "公会战商店");
         var money = Common.Sprite(root.Child("Coin2").Child("bg_money").At(420, 230), "input", 220, 44, 3);
         Common.Sprite(money.Child("icon_money").At(-80, 0), "gx", 48, 38, 4, false);
         Label(money, "label_money", 30, 0, "0", 22, 150, 4, Ui.TitleColour);
@@ -45,6 +45,11 @@ public static class GuildShopWindow
         Cell(list.Child("item0").At(-456, 0).Inactive());
         return root;
     }
+
+    // The shown tab lights up; the window selects it on every opening.
+    static void Tab(Node root, string name, float x, string text) =>
+        Common.Button(root, name, x, 230, 160, 50, 6, label: text, body: "radio")
+            .With(nameof(zqRadioButton), ("index", 34), ("bg", name), ("normalBg", "radio"), ("activeBg", "radio_on"));
 
     static void Cell(Node cell)
     {

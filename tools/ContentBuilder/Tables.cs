@@ -71,6 +71,7 @@ public static partial class Tables
         DuelContent.ApplyTables(files);
         LadderContent.ApplyTables(files);
         ChaosContent.ApplyTables(files);
+        GuildWarRewardTables.Apply(files);
         return files;
     }
 

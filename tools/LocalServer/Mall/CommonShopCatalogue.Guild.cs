@@ -13,6 +13,22 @@ public sealed partial class CommonShopCatalogue
         (ItemCatalogue.RubyGem, 1, 60, 1), (ItemCatalogue.JadeGem, 1, 80, 1), (ItemCatalogue.BoxKey, 1, 100, 2),
     ];
 
+    /// <summary>(item, count, guild-war coins, purchases per stocking) of the guild-war shop's pool.</summary>
+    public static readonly (int Tid, int Num, int Cost, int Limit)[] GuildWarGoods =
+    [
+        (ItemCatalogue.BigPotion, 5, 20, 2), (ItemCatalogue.UpStone, 5, 40, 3), (ItemCatalogue.RubyGem, 1, 80, 1),
+        (ItemCatalogue.JadeGem, 2, 120, 1), (ItemCatalogue.Fragment, 20, 30, 0),
+    ];
+
+    // The guild-war shop keeps the guild shop's hours (the window shows those for both tabs).
+    void AddGuildWarShop()
+    {
+        _listedInPoolOrder.Add(GuildWarShop);
+        _shops.Add(new CommonShop(GuildWarShop, [5, 12, 21], [(1, 10), (3, 20), (5, 50)], CostDiamonds, 5, 0, GuildWarGoods.Length));
+        for (int i = 0; i < GuildWarGoods.Length; i++)
+            _goods.Add(new CommonShopGood(GuildWarShop * 1000 + i + 1, GuildWarShop, GuildWarGoods[i].Tid, GuildWarGoods[i].Num, CostWarCoin, GuildWarGoods[i].Cost, 10000, GuildWarGoods[i].Limit, 10));
+    }
+
     void AddGuildShop()
     {
         _listedInPoolOrder.Add(GuildShop);

@@ -60,7 +60,7 @@ public sealed partial class CommonShopCatalogue
 {
     public const int SecretShop = 0, HeroShop = 2, GuildShop = 3, TowerShop = 7, FashionShop = 8, GuildWarShop = 30;
     /// <summary>Currencies of goods and refreshes: diamonds, gold, ladder honour, guild contribution, fashion fragments, universal fragments.</summary>
-    public const int CostDiamonds = 1, CostGold = 2, CostHonour = 3, CostContribution = 5, CostAvatarCoin = 6, CostFragments = 9;
+    public const int CostDiamonds = 1, CostGold = 2, CostHonour = 3, CostContribution = 5, CostAvatarCoin = 6, CostWarCoin = 7, CostFragments = 9;
     /// <summary>The largest count of one purchase of an unlimited slot.</summary>
     public const int MaxCount = 999;
 
@@ -102,6 +102,7 @@ public sealed partial class CommonShopCatalogue
         G(TowerShop, ItemCatalogue.Fragment, 5, CostGold, 250, 2);
         c.AddFashionShop();
         c.AddGuildShop();
+        c.AddGuildWarShop();
         c.AddHeroShop();
         return c;
     }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text;
 using LocalServer.Items;
+using LocalServer.Levels;
 using LocalServer.Mall;
 using LocalServer.Storage;
 using LocalServer.Wire;
@@ -147,34 +148,50 @@ public sealed partial class GateServer
                 if (stock.Honour < price) return TextShopHonour;
                 stock.Honour -= price;
                 return null;
+            case CommonShopCatalogue.CostWarCoin:
+                if (stock.WarCoins < price) return TextShopWarCoins;
+                stock.WarCoins -= (int)price;
+                return null;
             case CommonShopCatalogue.CostGold:
                 if (purse.NonMoney < price) return TextNoGold;
                 purse = purse with { NonMoney = (uint)(purse.NonMoney - price) };
                 return null;
             case CommonShopCatalogue.CostAvatarCoin:
-                // Fashion fragments are bag stacks: taken from the stacks, emptied ones removed.
-                var stacks = items.Where(i => i.Tid == ItemCatalogue.FashionCoin && i.Pos == GearRow.InBag).ToList();
-                if (stacks.Sum(i => (long)i.Count) < price) return TextNoFashionCoins;
-                long left = price;
-                foreach (var st in stacks)
-                {
-                    int take = (int)Math.Min(left, st.Count);
-                    st.Count -= take;
-                    left -= take;
-                    if (st.Count == 0) items.Remove(st);
-                }
-                return null;
+                return PayStacks(items, ItemCatalogue.FashionCoin, price) ? null : TextNoFashionCoins;
             default:
                 return TextShopCurrency;
         }
     }
 
-    public const string TextNoFashionCoins = "时装碎片不足，无法购买！";
-
-    /// <summary>The fragment stacks after a payment: the changed ones again, the emptied ones gone.</summary>
-    private IEnumerable<CMessage> CoinNotices(RoleRecord role, List<GearRow> before)
+    /// <summary>A coin kept as bag stacks: taken from the stacks, emptied ones removed; false when they do not hold the price.</summary>
+    private static bool PayStacks(List<GearRow> items, int tid, long price)
     {
-        var now = _store.GetGear(role.DbId).Where(g => g.Tid == ItemCatalogue.FashionCoin).ToDictionary(g => g.Uid);
+        var stacks = items.Where(i => i.Tid == tid && i.Pos == GearRow.InBag).ToList();
+        if (stacks.Sum(i => (long)i.Count) < price) return false;
+        long left = price;
+        foreach (var st in stacks)
+        {
+            int take = (int)Math.Min(left, st.Count);
+            st.Count -= take;
+            left -= take;
+            if (st.Count == 0) items.Remove(st);
+        }
+        return true;
+    }
+
+    public const string TextNoFashionCoins = "时装碎片不足，无法购买！";
+    public const string TextShopWarCoins = "公会战币不足，无法兑换！";
+
+    /// <summary>The guild-war coins' stack after a payment (count 0: gone).</summary>
+    private CMessage WarCoinNotice(RoleRecord role, ulong stackBefore) =>
+        _store.GetBag(role.DbId).FirstOrDefault(b => b.Tid == LevelCatalogue.GuildWarCoinItem) is { } now
+            ? new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = now.Uid, m_TID = (int)now.Tid, m_CT = now.Count }, m_EnterType = 0 }
+            : new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = stackBefore };
+
+    /// <summary>A coin's stacks after a payment: the changed ones again, the emptied ones gone.</summary>
+    private IEnumerable<CMessage> CoinNotices(RoleRecord role, int tid, List<GearRow> before)
+    {
+        var now = _store.GetGear(role.DbId).Where(g => g.Tid == tid).ToDictionary(g => g.Uid);
         foreach (var b in before)
             if (!now.TryGetValue(b.Uid, out var n)) yield return new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = b.Uid };
             else if (n.Count != b.Count) yield return new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(n), m_EnterType = 0 };
@@ -219,6 +236,7 @@ public sealed partial class GateServer
         byte result = ShopDone;
         var gained = new List<GearRow>();
         var coinsBefore = _store.GetGear(role.DbId).Where(g => g.Tid == ItemCatalogue.FashionCoin).ToList();
+        ulong warStack = _store.GetBag(role.DbId).FirstOrDefault(b => b.Tid == LevelCatalogue.GuildWarCoinItem)?.Uid ?? 0;
         var (decision, _, _) = _store.ChangeShop(role.DbId, shop.ShopType, (purse, items, s) =>
         {
             // The slot must still hold the goods asked for: a refresh in between changed the shop.
@@ -243,7 +261,8 @@ public sealed partial class GateServer
         if (decision.After is null) return RefuseShopBuy(role, req, result, decision.Refusal ?? TextShopChanged);
         _log.Info($"gate: role {role.DbId} bought {req.m_Count} × shop goods {good.Uid} of shop {shop.ShopType} for {price}");
         var answer = new List<CMessage>();
-        if (good.CostType == CommonShopCatalogue.CostAvatarCoin) answer.AddRange(CoinNotices(role, coinsBefore));
+        if (good.CostType == CommonShopCatalogue.CostAvatarCoin) answer.AddRange(CoinNotices(role, ItemCatalogue.FashionCoin, coinsBefore));
+        if (good.CostType == CommonShopCatalogue.CostWarCoin) answer.Add(WarCoinNotice(role, warStack));
         foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
         answer.Add(VolatileOf(role));
         var ack = new SC_COMMON_SHOP_BUY_ACK { m_ShopType = shop.ShopType, m_Result = ShopDone, m_UID = good.Uid, m_Count = req.m_Count, m_Pos = req.m_Pos, m_ExtraData = req.m_ExtraData, m_Bought = 1 };

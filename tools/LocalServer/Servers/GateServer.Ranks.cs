@@ -133,6 +133,7 @@ public sealed partial class GateServer
         int type = req.m_RankType, page = Math.Clamp(req.m_Page, 0, RankMaxPages);
         var echo = new SRankRoleReq { m_RoleDBID = req.m_RoleDBID, m_RankType = type, m_Page = page };
         if (type == (int)ERankType.RANKTYPE_GUILDMINE_PIRATE) return GuildRobRankPage(asker, echo);
+        if (type is GuildWarWeekRank or GuildWarSeasonRank) return GuildWarRankPage(asker, echo);
         if (type is >= 105 and <= 108) return GuildRankPage(asker, echo);
         if (type == (int)ERankType.RANKTYPE_PIRATE) return RobRankPage(asker, echo);
         if (type == (int)ERankType.RANKTYPE_1V1) return DuelRankPage(asker, echo);

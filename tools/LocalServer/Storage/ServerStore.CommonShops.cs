@@ -24,8 +24,10 @@ public sealed class ShopStock
     public int? Contribution;
     /// <summary>The role's ladder honour coins while a shop operation runs, read and written in its transaction like the contribution.</summary>
     public long Honour;
+    /// <summary>The role's guild-war coins (a bag stack) while a shop operation runs, read and written in its transaction like the honour.</summary>
+    public int WarCoins;
 
-    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists, Contribution = Contribution, Honour = Honour };
+    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists, Contribution = Contribution, Honour = Honour, WarCoins = WarCoins };
 }
 
 /// <summary>What a shop operation decided: the purse after it (the stock and the items as changed), or a refusal that writes nothing.</summary>
@@ -113,6 +115,7 @@ public sealed partial class ServerStore
             var stored = ReadShopStock(role, shopType, tx);
             stored.Contribution = MembershipLocked(role, tx)?.Contribution;
             stored.Honour = HonourLocked(role, tx);
+            stored.WarCoins = CountIn(role, LocalServer.Levels.LevelCatalogue.GuildWarCoinItem, tx);
             if (purse is null) return (ShopDecision.Refuse("no purse"), stored, []);
             var before = ReadGear(role, tx);
             var items = before.Select(g => g.Copy()).ToList();
@@ -128,6 +131,8 @@ public sealed partial class ServerStore
             if (stock.Contribution is int contribution && stored.Contribution is not null && contribution != stored.Contribution)
                 ExecLocked("UPDATE guild_members SET contribution = $c WHERE role_id = $r;", tx, ("$c", Math.Max(0, contribution)), ("$r", (long)role));
             if (stock.Honour != stored.Honour) AddHonour(role, Math.Max(0, stock.Honour) - stored.Honour, tx);
+            if (stock.WarCoins < stored.WarCoins && !TakeItem(role, LocalServer.Levels.LevelCatalogue.GuildWarCoinItem, stored.WarCoins - Math.Max(0, stock.WarCoins), tx))
+                return (ShopDecision.Refuse("war coins changed"), stored, before);
             using (var cmd = Command("""
                 INSERT INTO role_common_shops(role_id, shop_type, stocking, refresh_day, refreshed, open_until_ms) VALUES($r, $s, $k, $d, $n, $o)
                 ON CONFLICT(role_id, shop_type) DO UPDATE SET stocking = $k, refresh_day = $d, refreshed = $n, open_until_ms = $o;

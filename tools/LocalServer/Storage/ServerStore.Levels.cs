@@ -583,6 +583,17 @@ public sealed partial class ServerStore
     private static List<(ulong Uid, uint Tid, int Count)> Stacks(IReadOnlyList<(BagItem Stack, int Added)> given) =>
         given.Select(g => (g.Stack.Uid, g.Stack.Tid, g.Added)).ToList();
 
+    /// <summary>Adds stacks to the role's bag in one transaction (what a server-side grant or a test gives).</summary>
+    public void GiveItems(ulong role, IReadOnlyList<(uint Tid, int Count)> items)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            AddItems(role, items, tx);
+            tx.Commit();
+        }
+    }
+
     private List<(BagItem, int)> AddItems(ulong role, IReadOnlyList<(uint Tid, int Count)> items, SqliteTransaction tx)
     {
         var given = new List<(BagItem, int)>();

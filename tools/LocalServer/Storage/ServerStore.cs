@@ -97,7 +97,6 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuildMine();
             store.MigrateGuildBoss();
             store.MigrateGuildWorldBoss();
-            store.MigrateGuildWar();
             store.MigrateMall();
             store.MigrateCommonShops();
             store.MigrateTower();
@@ -111,6 +110,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateLadder();
             store.MigrateFirstCharge();
             store.MigrateTeamChallenge();
+            store.MigrateGuildWarRanks();
         }
         catch
         {

@@ -188,10 +188,15 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
         Ui?.ShowGuildWarTeamlistWnd(false, 0);
     }
 
-    // The guild-war shop, the reward table and the rank list are windows of their own, not in this client yet.
-    public void Shop_Click() => Debug.Log("guild war team list: the guild-war shop is not built yet");
-    public void Reward_Click() => Debug.Log("guild war team list: the guild-war reward window is not built yet");
-    public void Ranklist_Click() => Debug.Log("guild war team list: the guild-war rank list is not built yet");
+    /// <summary>The guild shop on its guild-war tab, in place of this window.</summary>
+    public void Shop_Click()
+    {
+        Ui?.ShowGuildWarTeamlistWnd(false, 0);
+        Ui?.ShowGuildShopWnd(true, (int)eShopType.eST_GuildWar);
+    }
+
+    public void Reward_Click() => Ui?.ShowGuildRewardWnd(true);
+    public void Ranklist_Click() => Ui?.ShowGuildWarRanklistWnd(true);
 
     public void Question_Click() => Ui?.ShowGuildActivityIntroduce(true, 3, 0);
 }

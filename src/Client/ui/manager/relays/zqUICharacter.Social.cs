@@ -37,8 +37,6 @@ public sealed partial class zqUICharacter
     public void ShowPVP15V15Rewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
 
     public void ShowGuildActivity(bool show) => NotBuilt();
-    public void ShowGuildWarRanklistWnd(bool show) => NotBuilt();
-    public void ShowGuildRewardWnd(bool show) => NotBuilt();
 
     public void ShowMysteryShop(bool show) => zqMysteryShopMgr.Instance?.ShowWindow(show);
     public void ShowMysteryShopOpen(bool show) => zqMysteryShopMgr.Instance?.ShowBanner(show);

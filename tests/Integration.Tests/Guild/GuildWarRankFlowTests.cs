@@ -1,0 +1,87 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.GuildWar;
+using ZQ;
+
+namespace Integration.Tests.Guild;
+
+/// <summary>
+/// The guild-war team list's side windows by mouse: the ranking shows the guild with the points
+/// and record the gate counted, on the week and the season tab; the reward window shows this
+/// month's places and items; the shop button opens the guild shop on its guild-war tab.
+/// </summary>
+public sealed class GuildWarRankFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    GameObject Part(Component? wnd, string path, string what) =>
+        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
+
+    void Click(GameObject go)
+    {
+        _h.Pointer.Click(go);
+        _h.Idle(5);
+    }
+
+    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
+
+    [Fact]
+    public void The_team_list_opens_the_ranking_the_rewards_and_the_war_shop()
+    {
+        GuildRoad.Found(_h, "战榜会", "争先");
+        ulong guild = zqGuildManager.Instance!.m_DBID;
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetRoleLevel(role, 45);
+            _h.Road.Server.Gate.CreditGuildWarResult(guild, 0, 30);
+            _h.Road.Server.Gate.CreditGuildWarResult(guild, 2, 10);
+        });
+        _h.EnterTown();
+        GuildRoad.OpenGuild(_h);
+        _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
+        _h.Idle();
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild4", "the main window"));
+        _h.Road.Until(() => _h.Ui.guildWarTeamListWnd is { GameObject.ActiveInHierarchy: true }, "the guild-war team list");
+        _h.Idle();
+        var list = _h.Ui.guildWarTeamListWnd!;
+
+        Click(Part(list, zqGuildWarTeamListWnd.RankButton, "the team list"));
+        _h.Road.Until(() => _h.Ui.guildWarRanklistWnd is { GameObject.ActiveInHierarchy: true } rank
+            && rank.Transform.Find("Scroll View/item0") is { GameObject.ActiveSelf: true }, "the week's ranking");
+        var ranks = _h.Ui.guildWarRanklistWnd!;
+        var row = Part(ranks, "Scroll View/item0", "the ranking");
+        Assert.Equal(("战榜会", "40", "1胜1平0负", "1"), (Text(Part(row.GetComponent<Transform>(), "name", "the row")), Text(Part(row.GetComponent<Transform>(), "score", "the row")),
+            Text(Part(row.GetComponent<Transform>(), "wins", "the row")), Text(Part(ranks, zqGuildWarRanklistWnd.SelfRank, "the ranking"))));
+        Assert.Equal("h", Part(row.GetComponent<Transform>(), "Sprite_rank", "the row").GetComponent<UISprite>()!.SpriteName);
+        Assert.False(Part(ranks, zqGuildWarRanklistWnd.Desc, "the ranking").ActiveSelf);
+        Click(Part(ranks, zqGuildWarRanklistWnd.SeasonTab, "the ranking"));
+        _h.Road.Until(() => ranks.nType == 1 && zqRankListMgr.Instance!.m_Avatar.ContainsKey(107)
+            && Part(ranks, zqGuildWarRanklistWnd.Desc, "the ranking").ActiveSelf, "the season's ranking");
+        _h.Idle();
+        Assert.StartsWith("赛季开放时间：", Text(Part(ranks, zqGuildWarRanklistWnd.Desc, "the ranking")));
+        Assert.Equal("40", Text(Part(ranks, "Scroll View/item0/score", "the ranking")));
+        Click(Part(ranks, zqGuildWarRanklistWnd.CloseButton, "the ranking"));
+        Assert.False(ranks.GameObject.ActiveInHierarchy);
+
+        Click(Part(list, zqGuildWarTeamListWnd.RewardButton, "the team list"));
+        _h.Road.Until(() => _h.Ui.guildRewardWnd is { GameObject.ActiveInHierarchy: true }, "the reward window");
+        _h.Idle();
+        var rewards = _h.Ui.guildRewardWnd!;
+        int month = zqGuildRewardWnd.MonthOf(zqGlobalDatabase.Instance!.ServerDateTime);
+        var rows = GuildWarRankRewards.Rows(GuildWarRankRewards.Week).Where(r => r.Month == month).ToList();
+        Assert.Equal("if-n1", Part(rewards, "Sprite/panel/item0/Sprite_rank", "the rewards").GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal("第4-10名", Text(Part(rewards, "Sprite/panel/item3/Label_reward1", "the rewards")));
+        Assert.Equal(rows[0].Items.Length, Enumerable.Range(0, 3).Count(k => Part(rewards, "Sprite/panel/item0/item" + k, "the rewards").ActiveSelf));
+        Assert.False(Part(rewards, "Sprite/panel/item4/item1", "the rewards").ActiveSelf);
+        Click(Part(rewards, zqGuildRewardWnd.SeasonTab, "the rewards"));
+        Assert.Equal(1, rewards.m_nType);
+        Click(Part(rewards, zqGuildRewardWnd.CloseButton, "the rewards"));
+
+        Click(Part(list, zqGuildWarTeamListWnd.ShopButton, "the team list"));
+        _h.Road.Until(() => _h.Ui.guildShopWnd is { GameObject.ActiveInHierarchy: true } shop && shop.GetShopType() == eShopType.eST_GuildWar
+            && zqMysteryShopMgr.Instance!.Slots(30).Count > 0, "the guild-war shop");
+        Assert.False(list.GameObject.ActiveInHierarchy);
+    }
+}
