@@ -40,6 +40,7 @@ public static partial class zqTeamMsg
         ZQNetGlobal.setCallBackFunc<SC_HELLINFO_NTF>(SC_HELLINFO_NTF.static_id, (_, m) => Mgr.UpdateHellPetList(m.m_HellPet));
         initChallenge();
         InitDuel();
+        InitLubin();
         return true;
     }
 
