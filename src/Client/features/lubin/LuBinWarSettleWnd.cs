@@ -16,6 +16,8 @@ namespace ZQ;
 /// </summary>
 public sealed class LuBinWarSettleWnd : Behaviour
 {
+    public static readonly string[] BoundButtons = [P.GoOnBtn];
+
     public readonly List<int> RewardItem = new(), BagItem = new();
     public Transform? Dropparent, Bagparent;
     public List<TempItem> allItemInbag = new();
@@ -309,6 +311,8 @@ public sealed class DragPropItem : UIDragDropItem
 /// <summary>The tip of one temporary item: name and quality in its colour, the description, icon and frame.</summary>
 public sealed class LubinEquTipwnd : Behaviour
 {
+    public static readonly string[] BoundButtons = [P.TipClose1];
+
     public UILabel? namelb, level, desc;
     public UISprite? bg, colorsp;
     public TemporaryEquipment? equipment;

@@ -15,6 +15,9 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
     public const string TeamText = "组队进入", PersionText = "单人进入", ChooseLevel = "请选择一个关卡", ChooseLevelForTeam = "请选择一个关卡再创建队伍";
     public const string LevelLocked = "本关未解锁，请继续努力", NotRanked = "未上榜", RankPrefix = "[b]No.", RankOver = "[b]No.100+";
 
+    /// <summary>The buttons <see cref="Init"/> binds, by their paths in the window.</summary>
+    public static readonly string[] BoundButtons = [P.PersionBtn, P.TeamBtn, P.CloseBtn, P.WaitPanlBtn, P.WaitPanlBtn1, P.DescBtn, P.DescClose, P.RankBtn];
+
     public GameObject? ItemTemplet;
     public Transform? Parent;
     public List<RubinCustomInfo> info = new();
@@ -242,6 +245,8 @@ public sealed class RuBinWarStarItemWnd : Behaviour
 /// <summary>The leave window of the leave door: its text and the way back to the main city.</summary>
 public sealed class LuBinWarLeaveWnd : Behaviour
 {
+    public static readonly string[] BoundButtons = [P.LeaveGo];
+
     public UILabel? desc;
     public GameObject? goMainCity;
 
