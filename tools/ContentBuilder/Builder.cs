@@ -92,6 +92,7 @@ public static class Builder
         LadderContent.AddAll(content);
         ChaosContent.AddAll(content);
         LubinContent.AddAll(content);
+        LubinTeamWindow.AddAll(content);
         PetDuelHud.AddAll(content);
         Bosses.AddAll(content);
         WorldBossWindow.AddAll(content);

@@ -157,10 +157,18 @@ public sealed class LubinWarManager : Singleton<LubinWarManager>
 
     // ---- wait panels -----------------------------------------------------------------------------
 
-    /// <summary>The start window's wait panel (the team window is another window's: without it the start window waits).</summary>
-    public void ShowTeamWaiteTime() => Ui?.RubinStartWnd?.ShowTeamWaiteTime();
+    /// <summary>The team window's wait, or the start window's when the team window is not shown.</summary>
+    public void ShowTeamWaiteTime()
+    {
+        if (Ui?.TeamWndLubin is { GameObject.ActiveInHierarchy: true } team) team.ShowWaitTime();
+        else Ui?.RubinStartWnd?.ShowTeamWaiteTime();
+    }
 
-    public void HiddenTeamWaiteTime() => Ui?.RubinStartWnd?.HiddenWaiteTime();
+    public void HiddenTeamWaiteTime()
+    {
+        Ui?.TeamWndLubin?.HiddenWaiteTime();
+        Ui?.RubinStartWnd?.HiddenWaiteTime();
+    }
 
     // ---- the scene's finish ----------------------------------------------------------------------
 

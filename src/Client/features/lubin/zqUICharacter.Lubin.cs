@@ -8,6 +8,31 @@ public sealed partial class zqUICharacter
 {
     public RuBinWarStartBattleWnd? RubinStartWnd => GetWnd(P.StartKey)?.GetComponent<RuBinWarStartBattleWnd>();
     public GameObject? LuBinWarSettleObj => GetWnd(P.SettleKey);
+    public ShowTeamWnd_Lubin? TeamWndLubin => GetWnd(ShowTeamWnd_Lubin.Key)?.GetComponent<ShowTeamWnd_Lubin>();
+
+    /// <summary>The team window of a cross-server dungeon team, filled at every showing; the start window goes.</summary>
+    public void ShowTeamWndLubinWar(bool show)
+    {
+        if (!show)
+        {
+            HideWnd(ShowTeamWnd_Lubin.Key);
+            return;
+        }
+        var wnd = OpenWnd(ShowTeamWnd_Lubin.Key, _ => ShowTeamWndLubinWar(true));
+        if (wnd?.GetComponent<ShowTeamWnd_Lubin>() is not { } team) return;
+        RegisterEscape(EscapeGroup.Team - 1, ShowTeamWnd_Lubin.Key, () => IsWndShown(ShowTeamWnd_Lubin.Key), team.OnCloseTeam);
+        if (!wnd.ActiveSelf) ShowWndStep(ShowTeamWnd_Lubin.Key, wnd);
+        team.Init();
+    }
+
+    /// <summary>Closing the team window leaves the team.</summary>
+    public void HiddenTeamWnd_LubinWar()
+    {
+        if (GetWnd(ShowTeamWnd_Lubin.Key) is { ActiveSelf: true }) HideWnd(ShowTeamWnd_Lubin.Key);
+        var mgr = zqTeamMgr.Instance!;
+        mgr.senceId = 0;
+        if (mgr.teamId != 0) mgr.LeaveTeam();
+    }
 
     /// <summary>The start window (the level list is the manager's); hiding plays its hide animation.</summary>
     public void ShowRubinStartWnd(bool show)

@@ -164,6 +164,12 @@ public static partial class zqTeamMsg
         mgr.teamId = msg.m_TeamID;
         mgr.m_eTeamType = msg.m_Type;
         mgr.NotifyTeamInfoEvent();
+        if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
+        {
+            Ui?.ShowTeamWndLubinWar(true);
+            Ui?.ShowRubinStartWnd(false);
+            return;
+        }
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
         mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
         mgr.limitLv = zqTeamMgr.SceneInt(msg.m_SceneID, "RoleLevel");
@@ -186,6 +192,13 @@ public static partial class zqTeamMsg
         if (zqGameLevel.CurrentType is zqTeamMgr.LevelPve or zqTeamMgr.LevelHellPve)
         {
             zqUICharacter.JumpToWorldMap();
+            return;
+        }
+        if (type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
+        {
+            // Out of the team: its window goes and the start window comes back with the dungeon's state.
+            Ui?.ShowTeamWndLubinWar(false);
+            LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
             return;
         }
         if (type != zqTeamMgr.KZTEAM_TYPE_PVE) return;

@@ -155,7 +155,7 @@ public static class UiWindows
         new("TeamChallengeRewardWnd", "UI/UIPrefab/$Home4/TeamChallengeRewardWnd.prefab", Component: "zqTeamChallengeRewardWnd"),
         new("TeamChallengeSingleBossRankWnd", "UI/UIPrefab/$Home4/TeamChallengeSingleBossRankWnd.prefab"),
         new("ShowTeamInviteWnd", "UI/UIPrefab/$Home/invitePanel.prefab"),
-        new("TeamFightLubinWar", "UI/UIPrefab/$NewActivity/TeamFightLubinWar.prefab"),
+        new("TeamFightLubinWar", "UI/UIPrefab/$NewActivity/TeamFightLubinWar.prefab", Component: "ShowTeamWnd_Lubin"),
         new("RubinStartWnd", "UI/UIPrefab/$NewActivity/LubinWarStart.prefab"),
         new("LuBinWarSettleItemTip", "UI/UIPrefab/$NewActivity/SettleItemTipWnd.prefab"),
         new("LuBinWarLeaveObj", "UI/UIPrefab/$NewActivity/LubinLeavePanl.prefab"),

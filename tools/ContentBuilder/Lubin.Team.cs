@@ -1,0 +1,81 @@
+using ZQ;
+using P = ZQ.TeamAssetPaths;
+using T = ZQ.ShowTeamWnd_Lubin;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The cross-server dungeon's team window: five member cards (figure, name, leader mark, power, pets,
+/// kick button), the tickets, the leader's start with its cancel face, the wait panel, the invite
+/// buttons and the guild members' invite list.
+/// </summary>
+public static class LubinTeamWindow
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[T.Key].Path, Window());
+
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
+
+    static Node Window()
+    {
+        var root = Common.Panel(new Node("TeamFightLubinWar"), 44).With(nameof(ShowTeamWnd_Lubin));
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1240, 660, 1, "鲁宾战役队伍"), 1240, 660);
+        Common.Button(root, T.CloseButton, 590, 300, 52, 46, 8, label: "×", body: "btn_blue");
+        var money = Common.Sprite(root.Child("bg_money").At(-480, 260), "input", 200, 44, 3);
+        Common.Sprite(money.Child("icon_money").At(-70, 0), "menpiao0", 30, 30, 4);
+        Label(money, "label_money", 20, 0, "0", 22, 120, 4, Ui.TitleColour);
+        for (int i = 0; i < T.Slots; i++)
+        {
+            var card = root.Child(T.Card + i).At(-480 + 240 * i, 40).With(nameof(zqTeamerIcon_1));
+            Common.Sprite(card.Child("bg"), "panel_dark", 220, 380, 3);
+            Label(card, P.CardLeader, 0, 165, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+            Label(card, P.CardName, 0, 135, "", 22, 210, 5);
+            Label(card, P.CardScore, 0, 105, "", 18, 210, 5, Ui.DimColour).Inactive();
+            card.Child(P.CardAvatar).At(0, -110);
+            var pets = card.Child(P.CardPets).Inactive();
+            for (int k = 0; k < P.PetCards.Length; k++)
+            {
+                var parts = P.PetCards[k].Split('/');
+                var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -80 : 80, 0);
+                var place = (side.Find(parts[1]) ?? side.Child(parts[1])).At(0, k % 2 == 0 ? 40 : -25);
+                var pet = place.Child(parts[2]).Inactive();
+                Common.Sprite(pet.Child(P.PetIcon), "IconFrame1", 48, 48, 6);
+                Common.Sprite(pet.Child(P.PetFrame), "IconFrame1", 52, 52, 7);
+                Common.Sprite(pet.Child(P.PetQuality).At(16, 16), "IconFrame1", 20, 20, 8);
+            }
+            Common.Button(card, P.CardButton, 0, -160, 120, 46, 5, label: "踢出", body: "btn_blue").Inactive().Child("Background");
+        }
+        var start = Common.Button(root, T.StartButton, 480, -260, 180, 60, 5, label: null);
+        Ui.Label(start.Child(T.StartFace), "开始", 26, 160, 50, 7);
+        Ui.Label(start.Child(T.CancelFace), T.CancelText, 24, 160, 50, 7).Inactive();
+        start.Inactive();
+        Common.Button(root, T.GuildButton, -40, -260, 160, 56, 5, label: "公会邀请", body: "btn_blue").Inactive();
+        Common.Button(root, T.FriendButton, -220, -260, 160, 56, 5, label: "好友邀请", body: "btn_blue");
+        Common.Button(root, T.WorldButton, -400, -260, 160, 56, 5, label: "世界邀请", body: "btn_blue");
+        Common.Button(root, T.KickAllButton, 140, -260, 140, 56, 5, label: "踢人", body: "btn_blue");
+        var check = root.Child(T.Check).At(300, -260).Inactive();
+        Ui.Label(check, "✔", 26, 30, 36, 8, Ui.TitleColour);
+        var wait = root.Child(T.WaitPanel).At(0, -190).Inactive();
+        Common.Sprite(wait.Child("bg"), "panel_dark", 420, 60, 10);
+        Label(wait, "tip", 0, 0, "正在匹配队伍…", 22, 380, 11);
+
+        var invite = root.Child(T.InvitePanel).Inactive();
+        Ui.Collider(Common.Frame(invite, "frame", 700, 560, 20, "邀请公会成员"), 700, 560);
+        Common.Button(invite, "btn_close", 320, 240, 56, 48, 26, label: "×", body: "btn_blue");
+        var list = invite.Child("list").At(0, -30)
+            .With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 660, 420 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = Ui.Collider(list.Child("item0").At(0, 150), 640, 120).With("UIDragScrollView").With(nameof(zqFriendIcon));
+        Common.Sprite(row.Child("bg"), "panel_dark", 640, 120, 2);
+        Common.Sprite(row.Child(zqFriendIcon.Head).At(-250, 0), "panel_dark", 90, 90, 4);
+        Common.Sprite(row.Child(zqFriendIcon.JobIcon).At(-215, -35), "title", 36, 36, 5);
+        Label(row, zqFriendIcon.NameLabel, -90, 25, "", 22, 220, 4, Ui.TitleColour);
+        Label(row, zqFriendIcon.Level, -90, -20, "", 20, 200, 4);
+        Label(row, zqFriendIcon.Power, 90, 0, "", 20, 160, 4);
+        Common.Button(row, zqFriendIcon.InviteButton, 230, 0, 130, 52, 6, label: zqFriendIcon.InviteText).With("UIDragScrollView");
+        return root;
+    }
+}
