@@ -19,11 +19,13 @@ public static class LubinContent
 {
     static readonly Ui Common = new(Art.CommonAtlas);
     public const string NpcClipFile = "Model/$lubin_npc/Anim/npc.clip";
-    public const string DoorName = "Door_1", FinishArea = "Finish&199";
+    public const string DoorName = "Door_1";
+    public static readonly string FinishArea = "Finish&" + C.FinishArea;
     public const int LevelType = (int)zqGameLevel.LevelType.LuBinWar;
     /// <summary>Where the transfer doors stand: the next scenes' doors in the chain's order, then the leave door.</summary>
     public const float DoorsZ = 10f;
     public static float DoorX(int i) => -6f + 6f * i;
+    public const float StartZ = -3f;
 
     public static void AddAll(ContentSet content)
     {
@@ -116,8 +118,8 @@ public static class LubinContent
         var list = At(root, P.Scroll).At(-180, 0)
             .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 560, 480 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        list.Child("grid").At(0, 170);
-        var entry = list.Child("template").Inactive();
+        list.Child("grid").At(0, 170).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 520f), ("cellHeight", 120f));
+        var entry = list.Child("template").Inactive().With(nameof(RuBinWarStarItemWnd));
         Ui.Collider(Common.Sprite(entry, "panel_dark", 520, 110, 2), 520, 110);
         Ui.Label(entry.Child(P.ItemName).At(-120, 15), "", 24, 260, 34, 4);
         for (int i = 0; i < P.Stars; i++) Common.Sprite(entry.Child(P.ItemStar + i).At(-200 + 40 * i, -28), "star1", 32, 32, 4, false);
@@ -219,7 +221,8 @@ public static class LubinContent
         var doors = level.Child(LubinWarManager.DoorRoot);
         string area = LubinWarManager.MonsterRoot + "/Area&" + C.AreaTrigger, tip = LubinWarManager.LevelTipRoot + "/Tip&" + C.TipTrigger;
 
-        triggers.Add(Volume("Trigger_start&" + C.StartTrigger, Arena.Birth.X, 1, Arena.Birth.Z, 6, 3, 6)
+        // Across the way from the birth point to the wolf: the wolf is up by the time the hero walks in.
+        triggers.Add(Volume("Trigger_start&" + C.StartTrigger, 0, 1, StartZ, 28, 3, 2)
             .With("zqPhysicsTrigger", ("OnceLife", true), ("enterReceivers", new[] { area, tip }), ("enterParams", new[] { "0,0,0,0", "0,0,0,0" })));
         tips.Child("Tip&" + C.TipTrigger).With("zqLevelTip", ("m_Type", nameof(eLevelTip.eLT_BubbleMsg)), ("m_strTip", "击败野狼，打开通往传送门的大门！"), ("OnceLife", true));
 

@@ -130,7 +130,7 @@ public sealed partial class GameWorld
     {
         if (LubinOf(p) is not { Lubin: { } run } inst) return;
         SendAll(inst.Present, new SC_TRIGGER_EXECUTED_NTF { m_TriggerId = t.m_TriggerId, m_Index = t.m_Index, m_type = t.m_type });
-        if (t.m_TriggerId == LubinCatalogue.FinishTrigger && !run.Finished) FinishLubinScene(inst, run);
+        if (t.m_TriggerId == LubinCatalogue.AreaTrigger && t.m_type == 2 && !run.Finished) FinishLubinScene(inst, run);
     }
 
     private void FinishLubinScene(SceneInstance inst, LubinRun run)

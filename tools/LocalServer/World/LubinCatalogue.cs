@@ -34,8 +34,12 @@ public static class LubinCatalogue
         return i >= 0 && i + 1 < Levels.Length ? Levels[i + 1].Id : null;
     }
 
-    /// <summary>The trigger ids of every scene: the start volume, the monsters' area, its tip, and the finish area the cleared area wakes.</summary>
-    public const int StartTrigger = 101, AreaTrigger = 102, TipTrigger = 104, FinishTrigger = 199;
+    /// <summary>
+    /// The trigger ids of every scene: the start volume, the monsters' area, its tip, and the finish
+    /// area the cleared area wakes. A firing names the trigger that fired: the monsters' area firing
+    /// its leave side (cleared) finishes the scene.
+    /// </summary>
+    public const int StartTrigger = 101, AreaTrigger = 102, TipTrigger = 104, FinishArea = 199;
     public const int LeaveDoor = 80000;
 
     public static readonly TempItemDef[] TempItems =

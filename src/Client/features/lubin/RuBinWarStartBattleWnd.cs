@@ -104,6 +104,7 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
             entry.SetActive(true);
             UIEventListener.Get(entry).onClick = SelectItem;
         }
+        Parent.GameObject.GetComponent<UIGrid>()?.Reposition();
         Parent.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
     }
 
