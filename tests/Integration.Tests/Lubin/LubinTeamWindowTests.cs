@@ -1,0 +1,72 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Milestone;
+using ZQ;
+using C = LocalServer.World.LubinCatalogue;
+using P = ZQ.LubinAssetPaths;
+using T = ZQ.ShowTeamWnd_Lubin;
+
+namespace Integration.Tests.Lubin;
+
+/// <summary>
+/// The cross-server dungeon's team window by mouse: the start window's team entry makes a team and
+/// the team broadcast opens the team window (own card as leader, the start button), the friend list
+/// opens empty, the leader's start takes the team into the first scene and the window goes; closing
+/// it before leaves the team and brings the start window back.
+/// </summary>
+public sealed class LubinTeamWindowTests : IDisposable
+{
+    readonly FightRoad _r = new();
+    public void Dispose() => _r.Dispose();
+
+    zqUICharacter Ui => _r.Ui;
+    static zqTeamMgr Team => zqTeamMgr.Instance!;
+
+    void OpenTeamWindow()
+    {
+        var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
+        if (Ui.RubinStartWnd is not { GameObject.ActiveInHierarchy: true }) _r.H.Pointer.Click(entry);
+        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
+        _r.H.Idle();
+        var start = Ui.RubinStartWnd!;
+        _r.H.Pointer.Click(start.Parent!.Find(P.Item + 0)!.GameObject);
+        _r.H.Pointer.Click(FightRoad.Part(start.GameObject, P.TeamBtn));
+        _r.H.Road.Until(() => Ui.TeamWndLubin is { GameObject.ActiveInHierarchy: true } && Team.teamId != 0 && Team.m_eTeamType == zqTeamMgr.KZTEAM_TYPE_LUBINWAR
+            && Ui.RubinStartWnd is not { GameObject.ActiveInHierarchy: true }, "the team window of the new team");
+        _r.H.Idle();
+    }
+
+    string CardName(int i) => FightRoad.Part(Ui.TeamWndLubin!.GameObject, T.Card + i + "/" + TeamAssetPaths.CardName).GetComponent<UILabel>()!.Text;
+
+    [Fact]
+    public void The_team_entry_opens_the_team_window_whose_start_takes_the_team_into_the_run()
+    {
+        _r.EnterTownAsVeteran();
+        _r.WithoutPets();
+        OpenTeamWindow();
+        var wnd = Ui.TeamWndLubin!;
+        string me = zqGlobalDatabase.Instance!.MainCharBaseProp!.Name ?? "";
+        Assert.StartsWith(me, CardName(0));
+        Assert.Equal("", CardName(1));
+        Assert.True(FightRoad.Part(wnd.GameObject, T.Card + "0/" + TeamAssetPaths.CardLeader).ActiveSelf);
+        var startBtn = FightRoad.Part(wnd.GameObject, T.StartButton);
+        Assert.True(startBtn.ActiveSelf && startBtn.Transform.Find(T.StartFace)!.GameObject.ActiveSelf && !startBtn.Transform.Find(T.CancelFace)!.GameObject.ActiveSelf);
+        // No friends in this client: the list opens empty; its close puts it away.
+        _r.H.Pointer.Click(FightRoad.Part(wnd.GameObject, T.FriendButton));
+        Assert.True(FightRoad.Part(wnd.GameObject, T.InvitePanel).ActiveSelf);
+        Assert.DoesNotContain(wnd.friList, r => r.GameObject.ActiveSelf);
+        _r.H.Pointer.Click(FightRoad.Part(wnd.GameObject, T.InviteClose));
+        Assert.False(FightRoad.Part(wnd.GameObject, T.InvitePanel).ActiveSelf);
+
+        // Closing leaves the team; the start window comes back with the dungeon's state.
+        _r.H.Pointer.Click(FightRoad.Part(wnd.GameObject, T.CloseButton));
+        _r.H.Road.Until(() => Team.teamId == 0 && Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && !wnd.GameObject.ActiveInHierarchy, "out of the team, the start window again");
+        _r.H.Idle();
+
+        OpenTeamWindow();
+        _r.H.Pointer.Click(FightRoad.Part(Ui.TeamWndLubin!.GameObject, T.StartButton));
+        _r.H.Road.Until(() => SceneManager.ActiveSceneName == C.Scenes[0].Name && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.LuBinWar
+            && !zqLevelLoading.g_bLoadingUIVisible, "the team in the first scene", 60);
+        Assert.True(Ui.TeamWndLubin is not { GameObject.ActiveInHierarchy: true });
+    }
+}
