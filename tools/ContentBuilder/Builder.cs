@@ -93,6 +93,7 @@ public static class Builder
         ChaosContent.AddAll(content);
         LubinContent.AddAll(content);
         LubinTeamWindow.AddAll(content);
+        LubinRankWindow.AddAll(content);
         PetDuelHud.AddAll(content);
         Bosses.AddAll(content);
         WorldBossWindow.AddAll(content);

@@ -79,3 +79,56 @@ public static class LubinTeamWindow
         return root;
     }
 }
+
+/// <summary>
+/// The cross-server dungeon's ranking window: the ranked rows in a scroll view with a button for the
+/// next page, three figure slots for the leaders with their names and stars, the own rank and stars,
+/// the rules panel.
+/// </summary>
+public static class LubinRankWindow
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[LuBinRankPanl.Key].Path, Window());
+
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
+
+    static Node Window()
+    {
+        var root = Common.Panel(new Node("LubinwarRank"), 46).With(nameof(LuBinRankPanl));
+        Common.Sprite(root.Child(LuBinRankPanl.Mask), "mask", 1400, 800, 0, false);
+        Ui.Collider(Common.Frame(root, "frame", 1240, 660, 1, "鲁宾战役排行"), 1240, 660);
+        Common.Button(root, LuBinRankPanl.CloseButton, 590, 300, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.Button(root, LuBinRankPanl.DescButton, 520, 300, 52, 46, 8, label: "?", body: "btn_blue");
+        Label(root, LuBinRankPanl.Total, -300, 250, "", 20, 560, 5, Ui.DimColour);
+        var list = root.Child("list").At(260, 0)
+            .With("UIPanel", ("mDepth", 47), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 640, 440 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = Ui.Collider(list.Child("grid").Child("template").At(0, 180), 620, 70).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel_dark", 620, 70, 2);
+        Label(row, "rankNum", -260, 0, "", 24, 80, 4, Ui.TitleColour);
+        Common.Sprite(row.Child("job").At(-180, 0), "title", 40, 40, 4);
+        Label(row, "rolename", -20, 0, "", 22, 240, 4);
+        Label(row, "starNum", 220, 0, "", 22, 120, 4, Ui.TitleColour);
+        Common.Button(root, LuBinRankPanl.PageRequest, 260, -250, 140, 48, 6, label: "更多", body: "btn_blue");
+        var avatars = root.Child(LuBinRankPanl.Avatars).At(-360, 0);
+        for (int i = 0; i < LuBinRankPanl.AvatarSlots; i++)
+        {
+            var slot = avatars.Child("slot" + i).At(-160 + 160 * i, 40).Inactive();
+            Common.Sprite(slot.Child("bg"), "panel_dark", 150, 300, 3);
+            slot.Child("model").At(0, 0);
+            Label(slot, "name", 0, -120, "", 18, 150, 5);
+            Label(slot, "pass", -35, -150, "", 18, 70, 5, Ui.TitleColour);
+            Label(slot, "help", 35, -150, "", 18, 70, 5, Ui.DimColour);
+        }
+        Label(root, LuBinRankPanl.Bottom, -360, -250, "", 22, 400, 5);
+        Label(root, LuBinRankPanl.Pass, -120, -280, "", 20, 80, 5, Ui.TitleColour);
+        Label(root, LuBinRankPanl.Help, -40, -280, "", 20, 80, 5, Ui.DimColour);
+        var desc = root.Child(LuBinRankPanl.DescPanel).Inactive();
+        Ui.Collider(Common.Frame(desc, "frame", 800, 500, 20, "排行说明"), 800, 500);
+        Common.Button(desc, "btn_close", 370, 220, 52, 46, 26, label: "×", body: "btn_blue");
+        Ui.Label(desc.Child("DescLable"), "", 20, 740, 400, 24, Ui.TextColour);
+        return root;
+    }
+}

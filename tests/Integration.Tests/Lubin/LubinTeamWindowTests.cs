@@ -43,6 +43,8 @@ public sealed class LubinTeamWindowTests : IDisposable
     {
         _r.EnterTownAsVeteran();
         _r.WithoutPets();
+        // One cleared level with three stars: the role leads the ranking.
+        _r.H.Store.SettleLubin(_r.H.RoleId, C.Levels[0].Id, 3, false, C.Levels[1].Id);
         OpenTeamWindow();
         var wnd = Ui.TeamWndLubin!;
         string me = zqGlobalDatabase.Instance!.MainCharBaseProp!.Name ?? "";
@@ -61,6 +63,20 @@ public sealed class LubinTeamWindowTests : IDisposable
         // Closing leaves the team; the start window comes back with the dungeon's state.
         _r.H.Pointer.Click(FightRoad.Part(wnd.GameObject, T.CloseButton));
         _r.H.Road.Until(() => Team.teamId == 0 && Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && !wnd.GameObject.ActiveInHierarchy, "out of the team, the start window again");
+        _r.H.Idle();
+
+        // The ranking: the own place and stars, the role's row with its figure among the leaders.
+        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.RankBtn));
+        _r.H.Road.Until(() => Ui.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank && rank.nowData.Count == 1
+            && rank.GameObject.Transform.Find(LuBinRankPanl.Rows + "/" + LuBinRankPanl.RowName + "0") is { GameObject.ActiveSelf: true }, "the ranking with the role's row");
+        var ranks = Ui.LuBinRankWnd!;
+        Assert.Equal("您当前排名为:[b]1[-]", ranks.ButtomLable!.Text);
+        Assert.Equal("3", FightRoad.Part(ranks.GameObject, LuBinRankPanl.Rows + "/" + LuBinRankPanl.RowName + "0/starNum").GetComponent<UILabel>()!.Text);
+        Assert.True(FightRoad.Part(ranks.GameObject, LuBinRankPanl.Slot + "0").ActiveSelf);
+        Assert.NotNull(FightRoad.Part(ranks.GameObject, LuBinRankPanl.Slot + "0/model").GetComponentInChildren<zqFriAvatar>(true));
+        _r.H.Idle();
+        _r.H.Pointer.Click(FightRoad.Part(ranks.GameObject, LuBinRankPanl.CloseButton));
+        _r.H.Road.Until(() => !ranks.GameObject.ActiveInHierarchy && LubinWarManager.Instance!.RankLst.Count == 0, "the ranking closed, its pages forgotten");
         _r.H.Idle();
 
         OpenTeamWindow();

@@ -169,6 +169,7 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
         mgr.minfo.Clear();
         for (int i = 0; i < m.m_cnt && i < m.m_info.Length; i++)
             if (m.m_info[i] is { } r) mgr.minfo.Add(r);
+        if (Ui?.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank) rank.Init();
     }
 
     public static void msg_SC_LUBINWAR_RANK_GET_RES(int id, SC_LUBINWAR_RANK_GET_RES m)
@@ -178,6 +179,7 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
             if (m.m_info[i] is { } r && CheckIsAdd(list, r.m_Rank)) list.Add(r);
         list.Sort(s_rankOrder);
         Debug.Log(list.Count.ToString(CultureInfo.InvariantCulture));
+        if (Ui?.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank) rank.RefreshData();
     }
 
     static bool CheckIsAdd(List<LuBinWarRankInfo> list, int rank) => !list.Exists(r => r.m_Rank == rank);
@@ -187,6 +189,7 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
         Mgr.lubinRankNum = m.m_rank;
         Mgr.mainInfo = m.m_RankData;
         Ui?.RubinStartWnd?.RefreshRankNumLb();
+        Ui?.LuBinRankWnd?.RefreshButtomLable();
     }
 
     // ---- senders ---------------------------------------------------------------------------------

@@ -167,7 +167,15 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
     public void CloseDesc() => descPnl?.SetActive(false);
 
     /// <summary>The rank window is not part of this client yet: the button only says so in the log.</summary>
-    public void SelectRankInfo() => Debug.Log("lubin rank window: not built");
+    /// <summary>The own rank's row, the first seven, the leaders' summary, then the window.</summary>
+    public void SelectRankInfo()
+    {
+        int own = Math.Max(0, LubinWarManager.Instance!.lubinRankNum);
+        LuBinWarMsg.msg_CS_LUBINWAR_RANK_GET_REQ(own, own);
+        LuBinWarMsg.msg_CS_LUBINWAR_RANK_GET_REQ(1, 7);
+        LuBinWarMsg.msg_CS_LUBINWAR_RANK_INFO_REQ();
+        Ui?.ShowLuBinWarRank(true);
+    }
 
     public void RefreshRankNumLb()
     {

@@ -8,6 +8,22 @@ public sealed partial class zqUICharacter
 {
     public RuBinWarStartBattleWnd? RubinStartWnd => GetWnd(P.StartKey)?.GetComponent<RuBinWarStartBattleWnd>();
     public GameObject? LuBinWarSettleObj => GetWnd(P.SettleKey);
+    public LuBinRankPanl? LuBinRankWnd => GetWnd(LuBinRankPanl.Key)?.GetComponent<LuBinRankPanl>();
+
+    public void ShowLuBinWarRank(bool show)
+    {
+        if (!show)
+        {
+            HideWnd(LuBinRankPanl.Key);
+            return;
+        }
+        var wnd = OpenWnd(LuBinRankPanl.Key, _ => ShowLuBinWarRank(true));
+        if (wnd?.GetComponent<LuBinRankPanl>() is not { } rank) return;
+        RegisterEscape(EscapeGroup.Team - 2, LuBinRankPanl.Key, () => IsWndShown(LuBinRankPanl.Key), rank.ClosePnl);
+        ShowWndStep(LuBinRankPanl.Key, wnd);
+        rank.Init();
+    }
+
     public ShowTeamWnd_Lubin? TeamWndLubin => GetWnd(ShowTeamWnd_Lubin.Key)?.GetComponent<ShowTeamWnd_Lubin>();
 
     /// <summary>The team window of a cross-server dungeon team, filled at every showing; the start window goes.</summary>

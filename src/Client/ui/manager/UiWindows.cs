@@ -159,7 +159,7 @@ public static class UiWindows
         new("RubinStartWnd", "UI/UIPrefab/$NewActivity/LubinWarStart.prefab"),
         new("LuBinWarSettleItemTip", "UI/UIPrefab/$NewActivity/SettleItemTipWnd.prefab"),
         new("LuBinWarLeaveObj", "UI/UIPrefab/$NewActivity/LubinLeavePanl.prefab"),
-        new("LuBinWarRankObj", "UI/UIPrefab/$NewActivity/LubinwarRank.prefab"),
+        new("LuBinWarRankObj", "UI/UIPrefab/$NewActivity/LubinwarRank.prefab", Component: "LuBinRankPanl"),
         new("LuBinWarSettleObj", "UI/UIPrefab/$NewActivity/TempPropPanel.prefab"),
         new("TeamPVPWnd", "UI/UIPrefab/$Home2/TeamPVP.prefab"),
         new("pvpmain", "UI/UIPrefab/$PVPPrefab/pvpmain.prefab", Spinner: true),

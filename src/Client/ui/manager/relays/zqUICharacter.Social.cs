@@ -22,7 +22,6 @@ public sealed partial class zqUICharacter
     public void DeleteMatchingPanel() => DestroyWnd(UiWindows.MatchingPanel);
     public void LoadTeamResult() => LoadTeamResultWnd();
     public void ShowTeamResult(TeamResultType type, bool crossServer) => ShowTeamResultWnd(type, crossServer);
-    public void ShowLuBinWarRank(bool show) => NotBuilt();
 
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
