@@ -94,6 +94,7 @@ public static class Builder
         LubinContent.AddAll(content);
         LubinTeamWindow.AddAll(content);
         LubinRankWindow.AddAll(content);
+        LubinMapWindow.AddAll(content);
         PetDuelHud.AddAll(content);
         Bosses.AddAll(content);
         WorldBossWindow.AddAll(content);

@@ -132,3 +132,63 @@ public static class LubinRankWindow
         return root;
     }
 }
+
+/// <summary>
+/// The map-style start window: a map larger than its view with a point and a node per level,
+/// dragged and snapped to the nearest point; a node opens its level panel (the level's button with
+/// its stars, a close button); the single and team entries, the rejoin button and the blinking tip.
+/// </summary>
+public static class LubinMapWindow
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+    public const int MapW = 2400, MapH = 1200;
+    const string Map = LubinWarStartMgr.MapPath;
+
+    public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[LubinWarStartMgr.Key].Path, Window());
+
+    static (float X, float Y) PointOf(int i) => (-900 + 900 * i, i % 2 == 0 ? 150 : -150);
+
+    static Node Window()
+    {
+        var levels = LocalServer.World.LubinCatalogue.Levels;
+        var root = Common.Panel(new Node("StartBattle"), 48);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1240, 700, 1, "鲁宾战役地图"), 1240, 700);
+        var view = root.Child("LeftFrame").Child("Scroll View").At(0, 20)
+            .With("UIPanel", ("mDepth", 49), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1160, 560 }));
+        var map = Ui.Collider(view.Child("map"), MapW, MapH);
+        Common.Sprite(map.Child("bg"), "panel_dark", MapW, MapH, 2);
+        var nodes = new List<string>();
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var (x, y) = PointOf(i);
+            map.Child("point" + i).At(x, y);
+            var node = Common.Button(map, "node" + i, x, y, 200, 80, 4, label: levels[i].Name)
+                .With(nameof(LevelItem), ("NeedShowLevelItem", "LevelPanels/LevelItem" + i));
+            node.Find("Label");
+            nodes.Add("LevelPanels/LevelItem" + i);
+        }
+        map.With(nameof(StartBattle_MapDrag), ("transforms", Enumerable.Range(0, levels.Length).Select(i => Map + "/point" + i).ToArray()))
+            .With(nameof(LubinWarStartWnd), ("team_in", "team_in"), ("one_in", "one_in"), ("btnwndClose", "btnwndClose"), ("JoinGame", "JoinGame"), ("Tips", "Tips"),
+                ("levelItems", nodes.ToArray()));
+        var panels = root.Child("LevelPanels");
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var panel = panels.Child("LevelItem" + i).At(0, 20).With(nameof(LevelItem)).Inactive();
+            Ui.Collider(Common.Frame(panel, "frame", 560, 360, 60, levels[i].Name), 560, 360);
+            Common.Button(panel, "Btn_closeLevelItem", 250, 150, 52, 46, 66, label: "×", body: "btn_blue");
+            var lists = panel.Child("LevelLists");
+            var btn = Common.Button(lists, "levelitem_" + i, 0, 20, 220, 90, 64, label: levels[i].Name).With(nameof(LevelBtns_Lubin), ("BattleID", levels[i].Id));
+            for (int k = 1; k <= 3; k++) Common.Sprite(btn.Child("star_" + k).At(-50 + 50 * (k - 1), -70), "x2", 32, 32, 66);
+        }
+        object[] Call(string method) => [Ui.Binding(Map, nameof(LubinWarStartWnd), method)];
+        Common.Button(root, "one_in", 330, -300, 180, 60, 55, label: "单人进入", onClick: Call(nameof(LubinWarStartWnd.One_in_OnClick)));
+        Common.Button(root, "team_in", 530, -300, 180, 60, 55, label: "组队进入", onClick: Call(nameof(LubinWarStartWnd.Team_in_OnClick)));
+        Common.Button(root, "JoinGame", 430, -300, 200, 60, 55, label: "继续游戏", onClick: Call(nameof(LubinWarStartWnd.Btn_JoinGame))).Inactive();
+        Common.Button(root, "btnwndClose", 590, 320, 52, 46, 58, label: "×", body: "btn_blue", onClick: Call(nameof(LubinWarStartWnd.BtnWndClose_OnClick)));
+        var tips = root.Child("Tips").At(-300, -300).Inactive();
+        for (int k = 0; k < 3; k++) Ui.Label(tips.Child("tip" + k).At(60 * k, 0), "·", 40, 40, 50, 56, Ui.TitleColour).Inactive();
+        tips.With(nameof(TipsPlay), ("lables", Enumerable.Range(0, 3).Select(k => "Tips/tip" + k).ToArray()));
+        return root;
+    }
+}

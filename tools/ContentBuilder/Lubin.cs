@@ -112,6 +112,7 @@ public static class LubinContent
         Button(root, P.DescBtn, 440, 230, 56, 48, 8, "?", "btn_blue");
         Button(root, P.CloseBtn, 470, 270, 56, 48, 8, "×", "btn_blue");
         Button(root, P.RankBtn, 300, -100, 220, 56, 5, RuBinWarStartBattleWnd.NotRanked, "btn_blue");
+        Button(root, P.MapBtn, 300, -160, 220, 56, 5, "战役地图", "btn_blue");
         Button(root, P.PersionBtn, 200, -230, 180, 60, 5, RuBinWarStartBattleWnd.PersionText);
         Button(root, P.TeamBtn, 400, -230, 180, 60, 5, RuBinWarStartBattleWnd.TeamText);
 

@@ -85,4 +85,45 @@ public sealed class LubinTeamWindowTests : IDisposable
             && !zqLevelLoading.g_bLoadingUIVisible, "the team in the first scene", 60);
         Assert.True(Ui.TeamWndLubin is not { GameObject.ActiveInHierarchy: true });
     }
+
+    [Fact]
+    public void The_map_start_window_drags_snaps_opens_a_level_panel_and_enters_alone()
+    {
+        _r.EnterTownAsVeteran();
+        _r.WithoutPets();
+        var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
+        _r.H.Pointer.Click(entry);
+        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true }, "the start window");
+        _r.H.Idle();
+        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.MapBtn));
+        var mgr = LubinWarStartMgr.Instance;
+        _r.H.Road.Until(() => mgr.startBattle is { ActiveInHierarchy: true } && mgr.map != null, "the map start window");
+        _r.H.Idle();
+        var map = mgr.map!;
+        var drag = map.GetComponent<StartBattle_MapDrag>()!;
+        Assert.Equal(C.Levels.Length, drag.targetPosition.Count);
+        // Dragged right past its edge the map stays in range, and let go it lands on the nearest level point: the first level's.
+        var before = map.Transform.LocalPosition;
+        var at = new System.Numerics.Vector2(700, 430);
+        _r.H.Pointer.Drag(at, at + new System.Numerics.Vector2(300, 0), 10);
+        _r.H.Idle(10);
+        Assert.NotEqual(before, map.Transform.LocalPosition);
+        Assert.True(System.Numerics.Vector3.Distance(drag.targetPosition[0], map.Transform.LocalPosition) < 1f, "on the first level's point: " + map.Transform.LocalPosition);
+
+        // The first level's node opens its panel; its button is open (white) and chooses the level.
+        var node = map.Transform.Find("node0")!.GameObject;
+        _r.H.Pointer.Click(node);
+        var panel = mgr.startBattle!.Transform.Find("LevelPanels/LevelItem0")!.GameObject;
+        _r.H.Road.Until(() => panel.ActiveInHierarchy, "the first level's panel");
+        var button = panel.Transform.Find("LevelLists/levelitem_0")!.GameObject;
+        Assert.Equal(Color.White, button.GetComponent<UISprite>()!.Color);
+        Assert.False(button.GetComponent<LevelBtns_Lubin>()!.isLock);
+        _r.H.Pointer.Click(button);
+        Assert.Equal(C.Levels[0].Id, Team.senceId);
+        _r.H.Pointer.Click(panel.Transform.Find("Btn_closeLevelItem")!.GameObject);
+        Assert.False(panel.ActiveSelf);
+        _r.H.Pointer.Click(mgr.startBattle!.Transform.Find("one_in")!.GameObject);
+        _r.H.Road.Until(() => SceneManager.ActiveSceneName == C.Scenes[0].Name && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.LuBinWar
+            && !zqLevelLoading.g_bLoadingUIVisible, "alone in the first scene", 60);
+    }
 }

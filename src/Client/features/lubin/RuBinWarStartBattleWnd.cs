@@ -16,7 +16,7 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
     public const string LevelLocked = "本关未解锁，请继续努力", NotRanked = "未上榜", RankPrefix = "[b]No.", RankOver = "[b]No.100+";
 
     /// <summary>The buttons <see cref="Init"/> binds, by their paths in the window.</summary>
-    public static readonly string[] BoundButtons = [P.PersionBtn, P.TeamBtn, P.CloseBtn, P.WaitPanlBtn, P.WaitPanlBtn1, P.DescBtn, P.DescClose, P.RankBtn];
+    public static readonly string[] BoundButtons = [P.PersionBtn, P.TeamBtn, P.CloseBtn, P.WaitPanlBtn, P.WaitPanlBtn1, P.DescBtn, P.DescClose, P.RankBtn, P.MapBtn];
 
     public GameObject? ItemTemplet;
     public Transform? Parent;
@@ -78,6 +78,7 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
         Bind(descClose, CloseDesc);
         rankBtn ??= Go(P.RankBtn);
         Bind(rankBtn, SelectRankInfo);
+        Bind(Go(P.MapBtn), OpenMap);
         RefreshRankNumLb();
     }
 
@@ -167,6 +168,13 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
     public void CloseDesc() => descPnl?.SetActive(false);
 
     /// <summary>The rank window is not part of this client yet: the button only says so in the log.</summary>
+    /// <summary>The map-style start window in place of this one.</summary>
+    public void OpenMap()
+    {
+        Ui?.ShowRubinStartWnd(false);
+        LubinWarStartMgr.Instance.ShowStartBattle(LubinWarStartWnd.InitType.NORMAL);
+    }
+
     /// <summary>The own rank's row, the first seven, the leaders' summary, then the window.</summary>
     public void SelectRankInfo()
     {
