@@ -10,13 +10,10 @@ namespace ZQ;
 /// draggable map, its scene-NPC hook and the per-level state it draws (the dungeon's state reply
 /// stores it). The list-style start window opens it with its map button.
 /// </summary>
-public sealed class LubinWarStartMgr
+public sealed class LubinWarStartMgr : TSingleton<LubinWarStartMgr>
 {
     public const string Key = "StartBattle", MapPath = "LeftFrame/Scroll View/map", NpcName = "trigge1";
     public const float WindowScale = 0.77f;
-
-    static LubinWarStartMgr? _instance;
-    public static LubinWarStartMgr Instance => _instance ??= new LubinWarStartMgr();
 
     public GameObject? startBattle;
     public LubinWarStartWnd? map;
