@@ -105,9 +105,9 @@ public static class LubinContent
         var root = Common.Panel(new Node("LubinWarStart"), 32).With(nameof(RuBinWarStartBattleWnd));
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(At(root, "frame"), "bg", 1000, 600, 1, "鲁宾战役"), 1000, 600);
-        Label(root, P.WarName, 0, 230, "鲁宾战役", 26, 300, 5, Ui.TitleColour);
-        Label(root, P.MainName, 300, 150, "", 24, 260, 5);
-        Label(root, P.MainLevel, 300, 110, "", 22, 200, 5);
+        Label(root, P.WarName, 300, 215, "鲁宾战役", 26, 300, 5, Ui.TitleColour);
+        Label(root, P.MainName, 300, 170, "", 24, 260, 5);
+        Label(root, P.MainLevel, 300, 135, "", 22, 200, 5);
         Common.Sprite(At(root, P.Avatar).At(300, 0), "panel_dark", 240, 180, 3);
         Button(root, P.DescBtn, 440, 230, 56, 48, 8, "?", "btn_blue");
         Button(root, P.CloseBtn, 470, 270, 56, 48, 8, "×", "btn_blue");
