@@ -41,7 +41,8 @@ public sealed class LubinWindowsSmokeTests : IDisposable
         var attack = _g.ReadyPoint(Desktop.FightHudDirector.AttackButton);
         try { _g.MouseDown(attack.X, attack.Y, "the wolf down", d => Monsters(d).All(m => !Alive(m)), 90, d => string.Join(", ", Monsters(d).Select(m => m["name"] + " hp " + m["hp"]))); }
         finally { _g.MouseUp(); }
-        _g.Until(d => (bool?)Fight(d)["resultShown"] == true && UiAtRest(d), "the result window", 60);
+        _g.Until(d => WindowGame.Shown(d, "firstpanel/btn_next") != null && UiAtRest(d), "the result window's next step", 60,
+            _ => string.Join("; ", _g.Server.Gate.World.Players().Select(p => p.Name + " " + p.Where + " in " + p.Instance)));
         _g.Click("firstpanel/btn_next", "the settle window with the offer", d => Ids(Lubin(d)?["settle"]?["drop"]).SequenceEqual([12040, 12042, 12043]) && AtRest(d), 60);
         _g.Shot("02-settle");
 
