@@ -153,6 +153,7 @@ public static class LubinContent
         Common.Sprite(slot.Child(P.SlotColor), "IconFrame1", 96, 96, 2, false);
         Common.Sprite(slot.Child(P.SlotIcon), "panel_dark", 84, 84, 1, false);
         Ui.Label(slot.Child(P.SlotLevel).At(28, -30), "", 20, 40, 26, 3).Inactive();
+        Ui.Label(slot.Child(P.SlotName).At(0, -64), "", 18, 130, 24, 3);
     }
 
     public static Node SettleWindow()
@@ -166,8 +167,8 @@ public static class LubinContent
         Label(root, "frame/bagTitle", -400, -40, "背包", 22, 160, 5, Ui.TitleColour);
         var drop = root.Child(P.Dropparent).At(0, 120);
         for (int i = 1; i <= P.DropSlots; i++) Slot(drop, i, -130 + 130 * (i - 1), 0);
-        var bag = root.Child(P.Bagparent).At(0, -110);
-        for (int i = 1; i <= P.BagSlots; i++) Slot(bag, i, -340 + 150 * ((i - 1) % 5), (i - 1) / 5 * -110);
+        var bag = root.Child(P.Bagparent).At(0, -80);
+        for (int i = 1; i <= P.BagSlots; i++) Slot(bag, i, -340 + 150 * ((i - 1) % 5), (i - 1) / 5 * -125);
         Button(root, P.GoOnBtn, 0, -260, 200, 60, 5, "继续");
         return root;
     }
