@@ -38,9 +38,11 @@ public sealed class LubinWindowsSmokeTests : IDisposable
         _g.Hold("w");
         try { _g.Until(d => HeroAt(d).Z > -1.5f, "the hero walked toward the wolf", 30, d => "hero at " + HeroAt(d)); }
         finally { _g.Hold(); }
-        HoldAttack(_g, Desktop.FightHudDirector.AttackButton, "the wolf down", d => Monsters(d).All(m => !Alive(m)), 60,
-            d => string.Join(", ", Monsters(d).Select(m => m["name"] + " hp " + m["hp"])));
-        _g.Until(d => (bool?)Fight(d)["resultShown"] == true && UiAtRest(d), "the result window", 60);
+        var attack = _g.ReadyPoint(Desktop.FightHudDirector.AttackButton);
+        try { _g.MouseDown(attack.X, attack.Y, "the wolf down", d => Monsters(d).All(m => !Alive(m)), 90, d => string.Join(", ", Monsters(d).Select(m => m["name"] + " hp " + m["hp"]))); }
+        finally { _g.MouseUp(); }
+        _g.Until(d => WindowGame.Shown(d, "firstpanel/btn_next") != null && UiAtRest(d), "the result window's next step", 60,
+            _ => string.Join("; ", _g.Server.Gate.World.Players().Select(p => p.Name + " " + p.Where + " in " + p.Instance)));
         _g.Click("firstpanel/btn_next", "the settle window with the offer", d => Ids(Lubin(d)?["settle"]?["drop"]).SequenceEqual([12040, 12042, 12043]) && AtRest(d), 60);
         _g.Shot("02-settle");
 

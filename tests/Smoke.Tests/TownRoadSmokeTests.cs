@@ -115,8 +115,8 @@ public sealed class TownRoadSmokeTests : IDisposable
         _g.Key("Escape", "the agreement closed", d => !Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") && Widget(d, "TownSet/btn_townset") != null);
 
         // A button into a feature not built yet: greyed, its click answers with the not-open line.
-        _g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName, "the system panel", d => Widget(d, "SysPanel/TableBig/petshop") != null);
-        _g.Click("SysPanel/TableBig/petshop", "the not-open line", d => (d["state"]!["msgLines"] as JsonArray)?.Any(t => (string?)t == ZQ.AbsentFeatures.NotOpenText) == true);
+        _g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName, "the system panel", d => Widget(d, "SysPanel/TableBig/Btn_Comm") != null);
+        _g.Click("SysPanel/TableBig/Btn_Comm", "the not-open line", d => (d["state"]!["msgLines"] as JsonArray)?.Any(t => (string?)t == ZQ.AbsentFeatures.NotOpenText) == true);
         _g.Key("Escape", "the system panel closed", d => !Shown(d, "SysPanel/TableBig/Btn_Guild"));
 
         // A second role in this run: back to role selection, the empty slot (Escape goes back to the selection), a warrior.

@@ -105,9 +105,9 @@ public static class LubinContent
         var root = Common.Panel(new Node("LubinWarStart"), 32).With(nameof(RuBinWarStartBattleWnd));
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(At(root, "frame"), "bg", 1000, 600, 1, "鲁宾战役"), 1000, 600);
-        Label(root, P.WarName, 0, 230, "鲁宾战役", 26, 300, 5, Ui.TitleColour);
-        Label(root, P.MainName, 300, 150, "", 24, 260, 5);
-        Label(root, P.MainLevel, 300, 110, "", 22, 200, 5);
+        Label(root, P.WarName, 300, 215, "鲁宾战役", 26, 300, 5, Ui.TitleColour);
+        Label(root, P.MainName, 300, 170, "", 24, 260, 5);
+        Label(root, P.MainLevel, 300, 135, "", 22, 200, 5);
         Common.Sprite(At(root, P.Avatar).At(300, 0), "panel_dark", 240, 180, 3);
         Button(root, P.DescBtn, 440, 230, 56, 48, 8, "?", "btn_blue");
         Button(root, P.CloseBtn, 470, 270, 56, 48, 8, "×", "btn_blue");
@@ -154,6 +154,7 @@ public static class LubinContent
         Common.Sprite(slot.Child(P.SlotColor), "IconFrame1", 96, 96, 2, false);
         Common.Sprite(slot.Child(P.SlotIcon), "panel_dark", 84, 84, 1, false);
         Ui.Label(slot.Child(P.SlotLevel).At(28, -30), "", 20, 40, 26, 3).Inactive();
+        Ui.Label(slot.Child(P.SlotName).At(0, -64), "", 18, 130, 24, 3);
     }
 
     public static Node SettleWindow()
@@ -167,8 +168,8 @@ public static class LubinContent
         Label(root, "frame/bagTitle", -400, -40, "背包", 22, 160, 5, Ui.TitleColour);
         var drop = root.Child(P.Dropparent).At(0, 120);
         for (int i = 1; i <= P.DropSlots; i++) Slot(drop, i, -130 + 130 * (i - 1), 0);
-        var bag = root.Child(P.Bagparent).At(0, -110);
-        for (int i = 1; i <= P.BagSlots; i++) Slot(bag, i, -340 + 150 * ((i - 1) % 5), (i - 1) / 5 * -110);
+        var bag = root.Child(P.Bagparent).At(0, -80);
+        for (int i = 1; i <= P.BagSlots; i++) Slot(bag, i, -340 + 150 * ((i - 1) % 5), (i - 1) / 5 * -125);
         Button(root, P.GoOnBtn, 0, -260, 200, 60, 5, "继续");
         return root;
     }

@@ -36,7 +36,7 @@ public sealed partial class GameWorld
             case CS_TEAM_STARTGAME_REQ s when s.m_Type == TeamLubin: OnLubinStart(p, s); return true;
             case CS_LUBINWAR_CANCELMATCH_REQ: Send(p, new SC_LUBINWAR_CANCELMATCH_NTF { m_errorCode = 0 }); return true;
             case CS_TRIGGER_EXECUTE_REQ t: OnLubinTrigger(p, t); return true;
-            case CS_NET_DOOR_TRIGGER_REQ d: if (LubinOf(p) is { } di) SendAll(di.Present, new SC_NET_DOOR_TRIGGER_NTF { m_doorId = d.m_doorId }); return true;
+            case CS_NET_DOOR_TRIGGER_REQ d: if (LubinOf(p) is { } di) SendAll(InRun(di), new SC_NET_DOOR_TRIGGER_NTF { m_doorId = d.m_doorId }); return true;
             case CS_SELECT_NEXT_ROUND_REQ n: OnNextRound(p, n); return true;
             case CS_SELECT_TEMPITEM_REQ sel: OnSelectTempItem(p, sel); return true;
             case CS_TEMPITEM_MAKE_REQ make: OnMakeTempItem(p, make); return true;
@@ -47,6 +47,9 @@ public sealed partial class GameWorld
         }
         return false;
     }
+
+    /// <summary>The run's members whose clients are there (also one reloading its scene after a reconnection: the scene's state must reach it).</summary>
+    private static IEnumerable<Player> InRun(SceneInstance inst) => inst.Players.Where(m => m.Instance == inst && m.Connected);
 
     private SceneInstance? LubinOf(Player p) => p.Instance is { Kind: InstanceKind.Lubin, Ended: false, Lubin: not null } inst ? inst : null;
 
@@ -129,7 +132,7 @@ public sealed partial class GameWorld
     private void OnLubinTrigger(Player p, CS_TRIGGER_EXECUTE_REQ t)
     {
         if (LubinOf(p) is not { Lubin: { } run } inst) return;
-        SendAll(inst.Present, new SC_TRIGGER_EXECUTED_NTF { m_TriggerId = t.m_TriggerId, m_Index = t.m_Index, m_type = t.m_type });
+        SendAll(InRun(inst), new SC_TRIGGER_EXECUTED_NTF { m_TriggerId = t.m_TriggerId, m_Index = t.m_Index, m_type = t.m_type });
         if (t.m_TriggerId == LubinCatalogue.AreaTrigger && t.m_type == 2 && !run.Finished) FinishLubinScene(inst, run);
     }
 

@@ -177,6 +177,8 @@ public sealed class LuBinWarSettleItemWnd : Behaviour
     public int num;
     public UISprite? bg, colorsp;
     public UILabel? levellb;
+    /// <summary>The item's name under the slot (the sample's item atlas has no pictures of these items).</summary>
+    public UILabel? namelb;
     public TemporaryEquipment? equipment;
 
     protected override void Awake() => FindParts();
@@ -186,6 +188,7 @@ public sealed class LuBinWarSettleItemWnd : Behaviour
         bg ??= Transform.Find(P.SlotIcon)?.GameObject.GetComponent<UISprite>();
         colorsp ??= Transform.Find(P.SlotColor)?.GameObject.GetComponent<UISprite>();
         levellb ??= Transform.Find(P.SlotLevel)?.GameObject.GetComponent<UILabel>();
+        namelb ??= Transform.Find(P.SlotName)?.GameObject.GetComponent<UILabel>();
     }
 
     public void Init(int tid)
@@ -203,6 +206,7 @@ public sealed class LuBinWarSettleItemWnd : Behaviour
         ItemUId = uid;
         ItemTid = tid;
         UIEventListener.Get(GameObject).onClick = _ => ShowTip();
+        if (namelb != null) namelb.Text = equipment?.ShowName ?? string.Empty;
         if (equipment == null) return;
         if (levellb != null)
         {

@@ -25,7 +25,7 @@ public static class LubinAssetPaths
     // The settle window: the offered slots and the bag slots under parents whose names hold "DragPanle", each slot "item" + n.
     public const string Dropparent = "DragPanle_drop", Bagparent = "DragPanle_bag", DropCatcher = "DropRoot", GoOnBtn = "goOnBtn", SettleDesc = "frame/desc";
     public const int DropSlots = 3, BagSlots = 10;
-    public const string SlotIcon = "bg", SlotColor = "color", SlotLevel = "level";
+    public const string SlotIcon = "bg", SlotColor = "color", SlotLevel = "level", SlotName = "name";
 
     // The item tip.
     public const string TipName = "frame/name", TipLevel = "frame/level", TipDesc = "frame/desc", TipIcon = "frame/icon", TipColor = "frame/color", TipClose1 = "frame/btn_close", TipClose2 = "mask";

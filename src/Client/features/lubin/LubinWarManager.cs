@@ -196,8 +196,10 @@ public sealed class LubinWarManager : Singleton<LubinWarManager>
     /// <summary>The result window's next step in a cleared scene without cards: the settle window when items were offered, then the doors.</summary>
     public void AfterSettlement()
     {
-        if (dropItem.Count > 0) Ui?.ShowLuBinWarSettle(true);
         Ui?.ShowJiesuanWnd(0);
+        // The result window put the fight HUD away: the hero walks on to a door.
+        Ui?.ShowFightUi();
+        if (dropItem.Count > 0) Ui?.ShowLuBinWarSettle(true);
         TransferDoorMsg.Find()?.ShowTransferDoors();
     }
 
