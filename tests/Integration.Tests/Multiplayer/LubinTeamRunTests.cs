@@ -9,7 +9,7 @@ namespace Integration.Tests.Multiplayer;
 
 /// <summary>
 /// Two games on one local gate in a cross-server dungeon team (team type 7 through the team
-/// layer): the leader's single entry from the start window takes the whole team into the first
+/// layer): the leader's team entry opens the team window on both, its start takes the whole team into the first
 /// scene; the leader's start volume and its wolf's fall are carried out on both (the member's door
 /// opens with the leader's), both get the scene's result and their settle windows, the member's
 /// transfer door does not choose, and the leader's takes both into the second scene.
@@ -59,6 +59,8 @@ public sealed class LubinTeamRunTests
         Assert.Fail(g.Name + " did not bring the wolf down");
     }
 
+    const string TeamWnd = "TeamFightLubinWar(Clone)/";
+
     static void ToSettleAndDoors(GameProcess g)
     {
         g.Until(s => g.Clickable("firstpanel/btn_next"), "the result window's next step", 60);
@@ -74,16 +76,18 @@ public sealed class LubinTeamRunTests
         using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = 40);
         var games = h.StartInTown(("lubin-a", "鲁宾甲"), ("lubin-b", "鲁宾乙"));
         var (a, b) = (games[0], games[1]);
-        a.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamLubin, m_SceneID = 0 });
-        ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId))?.Id ?? 0, "the team");
-        b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamLubin, m_TeamID = team });
-        h.Wait(() => h.World.Teams().Single(t => t.Id == team).Members.Count == 2, "B in the team");
-
-        // The leader: the town's 竞技 button, the first level, its entry.
+        // The leader: the town's 竞技 button, the first level, the team entry: the team window opens.
         a.Click("topbtns/btn_EnterLubinwar");
         a.Until(s => a.Clickable(Start + P.Parent + "/" + P.Item + 0), "the start window");
         a.Click(Start + P.Parent + "/" + P.Item + 0);
-        a.Click(Start + P.PersionBtn);
+        a.Click(Start + P.TeamBtn);
+        a.Until(s => a.Clickable(TeamWnd + ZQ.ShowTeamWnd_Lubin.StartButton), "the team window with the leader's start");
+        ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId))?.Id ?? 0, "the team");
+        b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamLubin, m_TeamID = team });
+        h.Wait(() => h.World.Teams().Single(t => t.Id == team).Members.Count == 2, "B in the team");
+        // The member's broadcast shows the team window too, without the start.
+        b.Until(s => b.Clickable(TeamWnd + ZQ.ShowTeamWnd_Lubin.CloseButton) && !b.Clickable(TeamWnd + ZQ.ShowTeamWnd_Lubin.StartButton), "the member's team window");
+        a.Click(TeamWnd + ZQ.ShowTeamWnd_Lubin.StartButton);
         foreach (var g in games)
             g.Until(s => (string?)s["scene"] == C.Scenes[0].Name && (bool?)s["loading"] == false && Lubin(s)?["doors"] is JsonArray { Count: 1 }, "the first scene", 120);
         Assert.All(games, g => Assert.Equal(a.RoleId, (ulong?)Lubin(g.State())!["leader"]));

@@ -157,9 +157,9 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
             Ui?.ShowMsgLine(ChooseLevelForTeam);
             return;
         }
-        // The team made here gathers in the cross-server team window, which this client has not yet:
-        // no team is made that the player could not see.
-        Debug.Log("lubin team window: not built");
+        var mgr = zqTeamMgr.Instance!;
+        mgr.CreateTeam(mgr.senceId, zqTeamMgr.KZTEAM_TYPE_LUBINWAR);
+        Debug.Log("进入组队界面");
     }
 
     public void ClosePnl() => Ui?.ShowRubinStartWnd(false);
