@@ -92,7 +92,7 @@ public sealed class LubinTeamRunTests
             g.Until(s => (string?)s["scene"] == C.Scenes[0].Name && (bool?)s["loading"] == false && Lubin(s)?["doors"] is JsonArray { Count: 1 }, "the first scene", 120);
         Assert.All(games, g => Assert.Equal(a.RoleId, (ulong?)Lubin(g.State())!["leader"]));
         var run = h.World.Instances().Single(i => i.Kind == InstanceKind.Lubin && !i.Ended);
-        Assert.Equal([a.RoleId, b.RoleId], run.Players.Order());
+        Assert.Equal(new[] { a.RoleId, b.RoleId }.Order(), run.Players.Order());
 
         KillTheWolf(a);
         foreach (var g in games) g.Until(DoorOpen, "the door open", 60);
@@ -106,7 +106,7 @@ public sealed class LubinTeamRunTests
         WalkUntil(a, door, s => (string?)s["scene"] == C.Scenes[1].Name, "A through the door");
         foreach (var g in games)
             g.Until(s => (string?)s["scene"] == C.Scenes[1].Name && (bool?)s["loading"] == false && Lubin(s)?["doors"] is JsonArray { Count: 1 }, "the second scene", 120);
-        Assert.Equal([a.RoleId, b.RoleId], h.World.Instances().Single(i => i.Kind == InstanceKind.Lubin && !i.Ended).Players.Order());
+        Assert.Equal(new[] { a.RoleId, b.RoleId }.Order(), h.World.Instances().Single(i => i.Kind == InstanceKind.Lubin && !i.Ended).Players.Order());
         Assert.All([a.RoleId, b.RoleId], r => Assert.Contains(h.Server.Store.GetLubinLevels(r), l => l.LevelId == C.Levels[0].Id && l.Stars == 3));
         Assert.Contains(h.Server.Store.LubinRanks(), r => r.RoleId == b.RoleId && r.HelpStar == 5);
     }
