@@ -104,6 +104,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["handbook"] = HandbookDump.Handbook();
         state["sources"] = SourceState();
         state["team"] = TeamState();
+        state["lubin"] = LubinDump.State();
         state["guild"] = GuildState();
         state["divine"] = DivineDump.State();
         state["mall"] = MallState();

@@ -192,7 +192,6 @@ public interface IPvpServicesFake : IPvpServices
     bool IPvpServices.TeamLevelLoaded => s_absent.TeamLevelLoaded;
     void IPvpServices.OnDataEndFeatures(bool relogin) => s_absent.OnDataEndFeatures(relogin);
     string IPvpServices.NameMarkup(string escapedName) => s_absent.NameMarkup(escapedName);
-    void IPvpServices.LubinLeave() => s_absent.LubinLeave();
     bool IPvpServices.LubinRedPoint => s_absent.LubinRedPoint;
     TownActFlags IPvpServices.PvpIcons => s_absent.PvpIcons;
 }

@@ -114,8 +114,9 @@ public sealed class TownRoadSmokeTests : IDisposable
         _g.Click("AccountTab/btn_agreement", "the agreement", d => Widget(d, "AgreementWnd(Clone)/Btn_bbswnd_close") != null);
         _g.Key("Escape", "the agreement closed", d => !Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") && Widget(d, "TownSet/btn_townset") != null);
 
-        // A button into a feature not built yet: greyed, its click answers with the not-open line.
-        _g.Click("topbtns/btn_EnterLubinwar", "the not-open line", d => (d["state"]!["msgLines"] as JsonArray)?.Any(t => (string?)t == ZQ.AbsentFeatures.NotOpenText) == true);
+        // The top row's "竞技": the cross-server dungeon's start window, closed by its button.
+        _g.Click("topbtns/btn_EnterLubinwar", "the cross-server start window", d => Shown(d, "LubinWarStart(Clone)/btn_close") && (int?)d["state"]!["uiMoving"] == 0);
+        _g.Click("LubinWarStart(Clone)/btn_close", "the start window closed", d => !Shown(d, "LubinWarStart(Clone)/btn_close") && (int?)d["state"]!["uiMoving"] == 0);
 
         // A second role in this run: back to role selection, the empty slot (Escape goes back to the selection), a warrior.
         _g.Click("TownSet/btn_townset", "the settings window", d => Widget(d, "ConfigWnd(Clone)/btn_back") != null);

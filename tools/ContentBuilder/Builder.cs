@@ -92,6 +92,10 @@ public static class Builder
         TeamPvpContent.AddAll(content);
         LadderContent.AddAll(content);
         ChaosContent.AddAll(content);
+        LubinContent.AddAll(content);
+        LubinTeamWindow.AddAll(content);
+        LubinRankWindow.AddAll(content);
+        LubinMapWindow.AddAll(content);
         PetDuelHud.AddAll(content);
         Bosses.AddAll(content);
         WorldBossWindow.AddAll(content);

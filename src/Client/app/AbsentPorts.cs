@@ -239,7 +239,6 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
     bool IPvpServices.TeamLevelLoaded { get { Absent(); return true; } }
     void IPvpServices.OnDataEndFeatures(bool relogin) => Absent();
     string IPvpServices.NameMarkup(string escapedName) { Absent(); return escapedName; }
-    void IPvpServices.LubinLeave() => Absent();
     bool IPvpServices.LubinRedPoint { get { Absent(); return false; } }
     TownActFlags IPvpServices.PvpIcons { get { Absent(); return TownActFlags.None; } }
 }

@@ -19,6 +19,7 @@ public static class AppWiring
         ActorWiring.Install();
         HudWiring.Install();
         NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
+        NetFeatures.Set("LuBinWarMsg.init", LuBinWarMsg.init);
         ActivityWiring.Install();
         TowerWiring.Install();
         GuildMineWiring.Install();

@@ -14,7 +14,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IProgressBuffs
     /// <summary>The activity manager's world boss, which the characters read.</summary>
     public HeaderProto.SWorldBossInfo Boss => zqActGameMgr.Instance!.m_WorldBossInfo;
     public List<int>? HandBook, PetGroups;
-    public readonly List<HeaderProto.TempItem?> Bag = new();
 
     public LevelScaling? Scaling;
     public LevelScaling? GetLevelInfoByLevelId(int levelId) => Scaling;
@@ -35,7 +34,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IProgressBuffs
     }
 
     public List<int>? HandBookBuffs => HandBook;
-    public IReadOnlyList<HeaderProto.TempItem?>? allItemInbag => Bag;
 
     /// <summary>Puts itself into the character ports it stands for.</summary>
     public CharacterRecorder Install()

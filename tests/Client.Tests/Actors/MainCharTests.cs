@@ -392,8 +392,7 @@ public class MainCharTests : ActorLevelTestBase
         var main = WithGroups();
         var rows = zqConfDataMgr.Instance.GetTemporaryEquipmentTable();
         rows.Add(new TemporaryEquipment { ID = 9, Param1 = "101", Param2 = "x", Param3 = "", Param4 = "102", Param5 = null });
-        Rec2.Bag.Add(new HeaderProto.TempItem { m_ItemID = 9 });
-        Rec2.Bag.Add(null);
+        LubinWarManager.Instance!.allItemInbag.Add(new HeaderProto.TempItem { m_ItemID = 9 });
         main.RefreshTemporaryBuff();
         Assert.Empty(main.buffs);
         Level.levelType = LevelType.LuBinWar;

@@ -31,12 +31,12 @@ public sealed partial class RoadTests
             .Where(n => !inTown.Any(t => t.GameObject.Name == n)).ToList();
         Assert.True(inTown.Count > 0 && missing.Count == 0, "the town HUD lacks the registry's buttons " + string.Join(", ", missing));
         Assert.All(inTown, t => Assert.True(Locked(t.GameObject), UIDriver.PathOf(t.GameObject) + " is not locked"));
-        // A click on a locked one answers with the line and opens nothing.
-        _road.Click(UIDriver.PathOf(inTown.First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject));
-        _road.Until(() => LineShown(AbsentFeatures.NotOpenText), "the not-open line");
         _road.Click("MainCity/" + zqTown_1.SysButtonName);
         _road.Until(() => zqTown_1.Instance?.sysEntrancePanel is { ActiveInHierarchy: true }, "the system panel");
         _road.Frames(30);
+        // A click on a locked one answers with the line and opens nothing.
+        _road.Click(UIDriver.PathOf(inTown.First(t => t.GameObject.Name == "Btn_Comm").GameObject));
+        _road.Until(() => LineShown(AbsentFeatures.NotOpenText), "the not-open line");
         // The pet shop's button stays inside the panel.
         var panel = UIDriver.RectOf(UIDriver.Find("MainCity/" + zqTown_1.SysPanelName + "/bg")!)!.Value;
         var shop = UIDriver.RectOf(UIDriver.Find(zqTown_1.SysPanelName + "/TableBig/petshop")!)!.Value;

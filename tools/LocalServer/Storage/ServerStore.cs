@@ -111,6 +111,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateFirstCharge();
             store.MigrateTeamChallenge();
             store.MigrateGuildWarRanks();
+            store.MigrateLubin();
         }
         catch
         {

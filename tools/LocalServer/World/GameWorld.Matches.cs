@@ -426,6 +426,7 @@ public sealed partial class GameWorld
     /// <summary>A player's client entered the instance: the camps, the clock and its own numbers.</summary>
     private void OnInstanceEntered(Player p, SceneInstance inst, bool again)
     {
+        if (inst.Kind == InstanceKind.Lubin) LubinEntered(p, inst);
         if (inst.Match is not { } m) return;
         var msgs = new List<CMessage>();
         if (m.Rules.Camps == 2) msgs.Add(CampNotice(m));
@@ -562,6 +563,11 @@ public sealed partial class GameWorld
     /// <summary>A player left the instance: a player leaving a running match loses it.</summary>
     private void OnInstanceLeft(Player p, SceneInstance inst)
     {
+        if (inst.Kind == InstanceKind.Lubin)
+        {
+            LubinLeft(p, inst);
+            return;
+        }
         if (inst.Kind == InstanceKind.TeamRun)
         {
             // A run its member did not report ends with it gone.

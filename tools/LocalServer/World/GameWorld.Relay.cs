@@ -21,7 +21,7 @@ public sealed partial class GameWorld
         lock (_lock)
         {
             if (!_byPeer.TryGetValue(peer, out var p)) return false;
-            if (HandleTeam(p, message) || HandleMatch(p, message)) return true;
+            if (HandleLubin(p, message) || HandleTeam(p, message) || HandleMatch(p, message)) return true;
             return HandleRelay(p, message);
         }
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace LocalServer.World;
 
 /// <summary>What a shared scene instance is for.</summary>
-public enum InstanceKind { Town, TeamRun, Match }
+public enum InstanceKind { Town, TeamRun, Match, Lubin }
 
 /// <summary>
 /// One shared scene: the players sent to it (present once their client entered it), the robots
@@ -22,6 +22,8 @@ public sealed class SceneInstance
     public Team? Team;
     public TeamSceneDef? TeamScene;
     public Match? Match;
+    /// <summary>The cross-server dungeon run on this scene, or null.</summary>
+    public LubinRun? Lubin;
     public long CreatedMs;
     public long EndsAtMs;
     /// <summary>When a team run began (Unix milliseconds), for the challenge's times.</summary>

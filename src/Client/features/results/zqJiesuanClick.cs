@@ -170,6 +170,12 @@ public sealed class zqJiesuanClick : Behaviour
 
     public void OnClickNext()
     {
+        // A cleared scene of the cross-server dungeon without cards goes on to its offer and its doors.
+        if (LevelKind == LT.LuBinWar && LubinWarManager.Instance!.cardCount == 0)
+        {
+            LubinWarManager.Instance.AfterSettlement();
+            return;
+        }
         Ui?.JiesuanGoNext(1);
         haveNext = true;
         Hide(nextBtn);

@@ -42,6 +42,7 @@ public static partial class zqTeamMsg
         InitDuel();
         InitGuildWar();
         InitTeamPvp();
+        InitLubin();
         return true;
     }
 
@@ -172,6 +173,12 @@ public static partial class zqTeamMsg
             Ui?.ShowTeamPVPWnd();
             return;
         }
+        if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
+        {
+            Ui?.ShowTeamWndLubinWar(true);
+            Ui?.ShowRubinStartWnd(false);
+            return;
+        }
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
         mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
         mgr.limitLv = zqTeamMgr.SceneInt(msg.m_SceneID, "RoleLevel");
@@ -197,6 +204,13 @@ public static partial class zqTeamMsg
             return;
         }
         if (type == zqTeamMgr.KZTEAM_TYPE_GUILDPVP) OnGuildWarLeave();
+        if (type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
+        {
+            // Out of the team: its window goes and the start window comes back with the dungeon's state.
+            Ui?.ShowTeamWndLubinWar(false);
+            LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
+            return;
+        }
         if (type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
         if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) Ui?.ShowTeamHellWnd(false);
         else if (zqTeamCopyWnd_1.Shown != null) Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList);

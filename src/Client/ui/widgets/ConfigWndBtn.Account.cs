@@ -191,7 +191,7 @@ public sealed partial class ConfigWndBtn
     /// <summary>Leaves the cross-server team dungeon, then jumps to town.</summary>
     public static void LubinJumpMainCity()
     {
-        ClientServices.Current.Absent.Pvp.LubinLeave();
+        LuBinWarMsg.msg_CS_LUBINWAR_LEAVE_REQ();
         zqUICharacter.JumpToMainCity();
     }
 
@@ -271,5 +271,4 @@ public sealed partial class ConfigWndBtn
 /// <summary>The team managers' leave requests the settings window makes.</summary>
 public partial interface IPvpServices
 {
-    void LubinLeave();
 }

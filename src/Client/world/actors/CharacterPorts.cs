@@ -85,8 +85,6 @@ public interface IProgressBuffs
 {
     /// <summary>`zqHandBookMgr.m_BuffList`.</summary>
     List<int>? HandBookBuffs { get; }
-    /// <summary>`LubinWarManager.allItemInbag`: the temporary items of the cross-server team dungeon run.</summary>
-    IReadOnlyList<HeaderProto.TempItem?>? allItemInbag { get; }
 }
 
 /// <summary>The item messages' buff sums.</summary>
@@ -149,7 +147,6 @@ public sealed class ProgressBuffsAbsent : AbsentPort, IProgressBuffs
 {
     // The handbook is built: the level's buffs are its manager's.
     public List<int>? HandBookBuffs => Engine.EngineHost.Current is null ? null : zqHandBookMgr.Instance?.m_BuffList;
-    public IReadOnlyList<HeaderProto.TempItem?>? allItemInbag => null;
 }
 
 public sealed class ItemBuffsAbsent : AbsentPort, IItemBuffs

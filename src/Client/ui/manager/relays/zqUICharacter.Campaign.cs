@@ -140,6 +140,5 @@ public sealed partial class zqUICharacter
         PlayAudio("$UI_sound_1/accept_prize.wav");
         zqCopyItem.ShowSuccess();
     }
-    public void ShowLuBinWarSettle(bool show) => NotBuilt();
     public GameObject? teamResultWnd, guildWarjiesuanWnd;
 }

@@ -20,12 +20,6 @@ public sealed partial class zqUICharacter
     public void DeleteMatchingPanel() => DestroyWnd(UiWindows.MatchingPanel);
     public void LoadTeamResult() => LoadTeamResultWnd();
     public void ShowTeamResult(TeamResultType type, bool crossServer) => ShowTeamResultWnd(type, crossServer);
-    public void ShowTeamWndLubinWar(bool show) => NotBuilt();
-    public void HiddenTeamWnd_LubinWar() => NotBuilt();
-    public void ShowRubinStartWnd(bool show) => NotBuilt();
-    public void ShowLuBinWarItemTip(bool show, object row) => NotBuilt();
-    public void ShowLuBinWarLeave(bool show, string text) => NotBuilt();
-    public void ShowLuBinWarRank(bool show) => NotBuilt();
 
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }

@@ -1,0 +1,227 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using static Protocol.HeaderProto;
+using P = ZQ.TeamAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The team window of the cross-server dungeon: the members' cards with their looks, the tickets,
+/// the leader's start (a cancel while matching), the kick buttons and the invitations (online guild
+/// members; friends and the world chat are features this client lacks). Every team broadcast of the
+/// team redraws it.
+/// </summary>
+public sealed class ShowTeamWnd_Lubin : Behaviour
+{
+    public const string Key = "TeamFightLubinWar";
+    public const string StartButton = "startBtn", StartFace = "Background1", CancelFace = "Label", WaitPanel = "waitPnl", Check = "checkItem",
+        Tickets = "bg_money/label_money", TicketIcon = "bg_money/icon_money", GuildButton = "guildbtn", FriendButton = "friendbtn", WorldButton = "worldbtn",
+        CloseButton = "btn_close", KickAllButton = "btn_kick", InvitePanel = "invitePanel", InviteList = "invitePanel/list", InviteTemplate = "invitePanel/list/item0",
+        InviteClose = "invitePanel/btn_close", Card = "teamer";
+    public const float InviteCooldown = 30f, InviteRowPitch = 130f;
+    public const int Slots = 5;
+    public const string CancelText = "取消匹配", NoChat = "此功能暂未开放！";
+    public static readonly string[] BoundButtons =
+        [StartButton, GuildButton, FriendButton, WorldButton, CloseButton, KickAllButton, InviteClose, InviteTemplate + "/" + zqFriendIcon.InviteButton,
+         .. Enumerable.Range(0, Slots).Select(i => Card + i + "/" + P.CardButton)];
+
+    public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[Slots];
+    public readonly List<zqFriendIcon> friList = new();
+    public GameObject? friItem, invitePanel, startBtn, waitPnl, checkItem, chatPos, guildbtn;
+    public UILabel? ticketNum;
+    public UISprite? ticketIcon;
+    public float lastTime;
+    bool _found, _waiting;
+
+    static zqTeamMgr Mgr => zqTeamMgr.Instance!;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
+
+    void Bind(string path, Action act)
+    {
+        if (Find(path)?.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, act);
+    }
+
+    void FindWidgets()
+    {
+        if (_found) return;
+        _found = true;
+        for (int i = 0; i < teamerList.Length; i++)
+        {
+            teamerList[i] = Find(Card + i)?.GetComponent<zqTeamerIcon_1>();
+            int at = i;
+            Bind(Card + i + "/" + P.CardButton, () => Kick(at));
+        }
+        friItem = Find(InviteTemplate);
+        friItem?.SetActive(false);
+        invitePanel = Find(InvitePanel);
+        startBtn = Find(StartButton);
+        waitPnl = Find(WaitPanel);
+        checkItem = Find(Check);
+        guildbtn = Find(GuildButton);
+        ticketNum = Find(Tickets)?.GetComponent<UILabel>();
+        ticketIcon = Find(TicketIcon)?.GetComponent<UISprite>();
+        Bind(StartButton, OnStart);
+        Bind(GuildButton, () => ShowInvite(1));
+        Bind(FriendButton, InviteFriend);
+        Bind(WorldButton, InviteWorld);
+        Bind(CloseButton, OnCloseTeam);
+        Bind(KickAllButton, () => { if (Leads) OpenAllKickOutBtn(); else ClearAllKickOutBtn(); });
+        Bind(InviteClose, CloseInvitePanel);
+    }
+
+    protected override void Awake() => FindWidgets();
+
+    static bool Leads => Mgr.teamerInfo.Length > 0 && Mgr.teamerInfo[0]?.m_BaseInfo?.m_DBID is { } lead && lead != 0 && lead == zqTeamMgr.HeroId;
+
+    public void Init()
+    {
+        FindWidgets();
+        var mgr = Mgr;
+        if (mgr.teamerInfo == null)
+        {
+            Debug.LogError("LevelInfo is null");
+            return;
+        }
+        checkItem?.SetActive(mgr.bRandom);
+        guildbtn?.SetActive(zqGuildManager.Instance is { m_DBID: not 0 });
+        if (mgr.bInGame)
+        {
+            if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) return;
+            mgr.bInGame = false;
+        }
+        RefreshPnlState();
+        for (int i = mgr.teamCount; i < teamerList.Length; i++) teamerList[i]?.SetInfo(null, false, false);
+        startBtn?.SetActive(Leads);
+        HiddenWaiteTime();
+    }
+
+    public void RefreshPnlState()
+    {
+        var mgr = Mgr;
+        switch (mgr.CreateTeamType)
+        {
+            case zqTeamMgr.EKZTeamSceneType_PVE:
+                if (ticketIcon != null) ticketIcon.SpriteName = "menpiao0";
+                if (ticketNum != null) ticketNum.Text = mgr.ticket.ToString(CultureInfo.InvariantCulture);
+                break;
+            case zqTeamMgr.EKZTeamSceneType_Challenge:
+                if (ticketIcon != null) ticketIcon.SpriteName = "zdmenpiao01";
+                if (ticketNum != null) ticketNum.Text = mgr.m_TeamChallengeTicket.ToString(CultureInfo.InvariantCulture);
+                break;
+        }
+        int n = Math.Min(mgr.teamCount, Math.Min(mgr.teamerInfo.Length, teamerList.Length));
+        for (int i = 0; i < n; i++) teamerList[i]?.SetInfo(mgr.teamerInfo[i], i == 0, Leads);
+    }
+
+    void OnStart()
+    {
+        if (_waiting) SendCancleMsg();
+        else BeginGame();
+    }
+
+    public void BeginGame() => Mgr.BeginGame(LubinWarManager.Instance!.selectSceneId, Mgr.teamId, zqTeamMgr.KZTEAM_TYPE_LUBINWAR);
+
+    public void SendCancleMsg() => LuBinWarMsg.msg_CS_LUBINWAR_CANCELMATCH_REQ();
+
+    public void ShowWaitTime()
+    {
+        waitPnl?.SetActive(true);
+        RefreshStartBtn(true);
+    }
+
+    public void HiddenWaiteTime()
+    {
+        waitPnl?.SetActive(false);
+        RefreshStartBtn(false);
+    }
+
+    public void RefreshStartBtn(bool waiting)
+    {
+        _waiting = waiting;
+        if (startBtn == null) return;
+        startBtn.SetActive(Mgr.teamCount > 0 && Leads);
+        var label = startBtn.Transform.Find(CancelFace)?.GameObject;
+        label?.SetActive(waiting);
+        if (waiting && label?.GetComponent<UILabel>() is { } l) l.Text = CancelText;
+        startBtn.Transform.Find(StartFace)?.GameObject.SetActive(!waiting);
+    }
+
+    public void OnCloseTeam()
+    {
+        Ui?.HiddenTeamWnd_LubinWar();
+        LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
+    }
+
+    /// <summary>The world chat's call is the chat's, which this client lacks: the cooldown still holds, nothing is posted.</summary>
+    public void InviteWorld()
+    {
+        float now = Time.UnscaledTime;
+        if (lastTime != 0 && now - lastTime < InviteCooldown)
+        {
+            int left = (int)(lastTime + InviteCooldown - now);
+            zqTeamMgr.Yellow(zqTeamMgr.Line("ChatTime", "{0}秒后才能再次发言", left));
+            return;
+        }
+        lastTime = now;
+        Ui?.ShowMsgLine(NoChat);
+    }
+
+    public void InviteFriend() => ShowInvite(0);
+
+    /// <summary>Whom the guild list offers: online members other than the player and the team, higher level first, then higher power.</summary>
+    public static List<stGuildMember> GuildInvitees(IEnumerable<stGuildMember> members, ulong hero, IEnumerable<ulong> team) => zqTeamCopyWnd_1.GuildInvitees(members, hero, team);
+
+    /// <summary>The invite list: 0 online friends (no friend list in this client: empty), other values online guild members.</summary>
+    public void ShowInvite(int type)
+    {
+        FindWidgets();
+        var mgr = Mgr;
+        var team = mgr.teamerInfo.Take(Math.Min(mgr.teamCount, mgr.teamerInfo.Length)).Select(m => m?.m_BaseInfo?.m_DBID ?? 0);
+        var kept = type != 0 && zqGuildManager.Instance is { } g ? GuildInvitees(g.m_memberList, zqTeamMgr.HeroId, team) : new List<stGuildMember>();
+        if (friItem != null)
+            for (int i = 0; i < kept.Count; i++)
+            {
+                if (friList.Count <= i)
+                {
+                    var go = EngineObject.Instantiate(friItem, friItem.Transform.Parent);
+                    go.Name = "item" + (i + 1).ToString(CultureInfo.InvariantCulture);
+                    go.Transform.LocalScale = friItem.Transform.LocalScale;
+                    go.Transform.LocalPosition = friItem.Transform.LocalPosition - new System.Numerics.Vector3(0, InviteRowPitch * i, 0);
+                    friList.Add(go.GetComponent<zqFriendIcon>() ?? go.AddComponent<zqFriendIcon>());
+                }
+                var m = kept[i];
+                friList[i].GameObject.SetActive(true);
+                friList[i].SetInfo(new zqFriend { name = m.name, level = m.level.ToString(CultureInfo.InvariantCulture), job = m.job, power = m.attack.ToString(CultureInfo.InvariantCulture), gender = m.gender, color = m.color, hairStyle = m.hairStyle, isOnline = true });
+            }
+        for (int i = kept.Count; i < friList.Count; i++) friList[i].GameObject.SetActive(false);
+        friItem?.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
+        invitePanel?.SetActive(true);
+    }
+
+    public void CloseInvitePanel()
+    {
+        if (invitePanel is { ActiveSelf: true }) invitePanel.SetActive(false);
+    }
+
+    public void OpenAllKickOutBtn()
+    {
+        if (!Leads) return;
+        foreach (var card in teamerList)
+            if (card != null && card.DBID != 0 && card.DBID != zqTeamMgr.HeroId) card.GameObject.Transform.Find(P.CardButton)?.GameObject.SetActive(true);
+    }
+
+    public void ClearAllKickOutBtn()
+    {
+        foreach (var card in teamerList)
+            if (card?.GameObject.Transform.Find(P.CardButton)?.GameObject is { ActiveSelf: true } b) b.SetActive(false);
+    }
+
+    void Kick(int i)
+    {
+        var mgr = Mgr;
+        if (i >= mgr.teamerInfo.Length || !Leads || mgr.teamerInfo[i]?.m_BaseInfo is not { } b || b.m_DBID == zqTeamMgr.HeroId) return;
+        zqTeamMsg.Send_CS_TEAM_KICK_RPT(zqTeamMgr.KZTEAM_TYPE_LUBINWAR, mgr.senceId, mgr.teamId, b.m_DBID);
+    }
+}

@@ -1,0 +1,31 @@
+using Engine;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+// The cross-server dungeon's state reply belongs to the team messages: it fills the level list and opens the start window.
+public static partial class zqTeamMsg
+{
+    public const string LubinContinue = "请问你要继续游戏么？", LubinMatching = "已经在匹配了，请耐心等待！";
+
+    static void InitLubin() => ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_INFO_ACK>(SC_LUBINWAR_INFO_ACK.static_id, msg_SC_LUBINWAR_INFO_ACK);
+
+    public static void msg_SC_LUBINWAR_INFO_ACK(int id, SC_LUBINWAR_INFO_ACK m)
+    {
+        LubinWarManager.Instance!.SetCustomInfo(m.m_SceneCount, m.m_SceneInfo);
+        // The map-style start window draws the same per-level state.
+        LubinWarStartMgr.Instance.SetSceneInfo(m.m_SceneInfo.Take(Math.Clamp(m.m_SceneCount, 0, m.m_SceneInfo.Length)).ToArray());
+        Ui?.ShowRubinStartWnd(true);
+        switch (m.m_status)
+        {
+            case 2:
+                Ui?.ShowOkCanelMsg(LubinContinue, () => LuBinWarMsg.Instance?.StartMatchActivity(Mgr.senceId, Mgr.teamId, zqTeamMgr.KZTEAM_TYPE_LUBINWAR), null, 0, 0f);
+                break;
+            case 1:
+                Ui?.ShowMsgLine(LubinMatching);
+                LubinWarManager.Instance!.ShowTeamWaiteTime();
+                break;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using LocalServer.World;
+using static Protocol.CliProto;
+using C = LocalServer.World.LubinCatalogue;
+using P = ZQ.LubinAssetPaths;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// Two games on one local gate in a cross-server dungeon team (team type 7 through the team
+/// layer): the leader's team entry opens the team window on both, its start takes the whole team into the first
+/// scene; the leader's start volume and its wolf's fall are carried out on both (the member's door
+/// opens with the leader's), both get the scene's result and their settle windows, the member's
+/// transfer door does not choose, and the leader's takes both into the second scene.
+/// </summary>
+[Collection(SeparateGames.Name)]
+public sealed class LubinTeamRunTests
+{
+    const string Start = "LubinWarStart(Clone)/", Settle = "TempPropPanel(Clone)/";
+
+    static JsonObject? Lubin(JsonObject s) => s["lubin"] as JsonObject;
+    static IEnumerable<JsonObject> Monsters(JsonObject s) => (s["fight"]?["monsters"] as JsonArray)?.OfType<JsonObject>() ?? [];
+    static bool DoorOpen(JsonObject s) => Lubin(s)?["doors"] is JsonArray { Count: 1 } d && (bool?)d[0]!["open"] == true;
+    static Vector3 HeroAt(GameProcess g, JsonObject s) => GameProcess.Vec(g.Hero(s)?["pos"]);
+
+    static string Toward(Vector3 d) => MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? "UpArrow" : "DownArrow") : (d.X > 0 ? "RightArrow" : "LeftArrow");
+
+    /// <summary>Short steps toward the point, each chosen from where the hero stands now, until the condition holds.</summary>
+    static void WalkUntil(GameProcess g, Vector3 to, Func<JsonObject, bool> done, string what)
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            var s = g.State();
+            if (done(s)) return;
+            var d = to - HeroAt(g, s);
+            d.Y = 0;
+            long frame = (long?)g.ReadDump()?["frame"] ?? 0;
+            g.Control("hold " + Toward(d) + " 4");
+            g.Until(_ => (long?)g.ReadDump()?["frame"] > frame + 6, "the frames of a step");
+        }
+        Assert.Fail(g.Name + ": " + what + " never came");
+    }
+
+    /// <summary>Walks up to the wolf and strikes until it is down.</summary>
+    static void KillTheWolf(GameProcess g)
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            var s = g.State();
+            var wolf = Monsters(s).FirstOrDefault(m => (int?)m["hp"] > 0);
+            if (wolf == null) return;
+            var d = GameProcess.Vec(wolf["pos"]) - HeroAt(g, s);
+            d.Y = 0;
+            long frame = (long?)g.ReadDump()?["frame"] ?? 0;
+            g.Control(d.Length() > 1.8f ? "hold " + Toward(d) + " 4" : "hold Alpha2 8");
+            g.Until(_ => (long?)g.ReadDump()?["frame"] > frame + 6, "the frames of a step");
+        }
+        Assert.Fail(g.Name + " did not bring the wolf down");
+    }
+
+    const string TeamWnd = "TeamFightLubinWar(Clone)/";
+
+    static void ToSettleAndDoors(GameProcess g)
+    {
+        g.Until(s => g.Clickable("firstpanel/btn_next"), "the result window's next step", 60);
+        g.Click("firstpanel/btn_next");
+        g.Until(s => Lubin(s)?["settle"] is JsonObject, "the settle window");
+        g.Click(Settle + P.GoOnBtn);
+        g.Until(s => Lubin(s)?["transferDoors"] is JsonArray { Count: 3 }, "the transfer doors");
+    }
+
+    [Fact]
+    public void A_team_enters_together_sees_the_doors_open_together_and_the_leaders_door_takes_both_on()
+    {
+        using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = 40);
+        var games = h.StartInTown(("lubin-a", "鲁宾甲"), ("lubin-b", "鲁宾乙"));
+        var (a, b) = (games[0], games[1]);
+        // The leader: the town's 竞技 button, the first level, the team entry: the team window opens.
+        a.Click("topbtns/btn_EnterLubinwar");
+        a.Until(s => a.Clickable(Start + P.Parent + "/" + P.Item + 0), "the start window");
+        a.Click(Start + P.Parent + "/" + P.Item + 0);
+        a.Click(Start + P.TeamBtn);
+        a.Until(s => a.Clickable(TeamWnd + ZQ.ShowTeamWnd_Lubin.StartButton), "the team window with the leader's start");
+        ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId))?.Id ?? 0, "the team");
+        b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamLubin, m_TeamID = team });
+        h.Wait(() => h.World.Teams().Single(t => t.Id == team).Members.Count == 2, "B in the team");
+        // The member's broadcast shows the team window too, without the start.
+        b.Until(s => b.Clickable(TeamWnd + ZQ.ShowTeamWnd_Lubin.CloseButton) && !b.Clickable(TeamWnd + ZQ.ShowTeamWnd_Lubin.StartButton), "the member's team window");
+        a.Click(TeamWnd + ZQ.ShowTeamWnd_Lubin.StartButton);
+        foreach (var g in games)
+            g.Until(s => (string?)s["scene"] == C.Scenes[0].Name && (bool?)s["loading"] == false && Lubin(s)?["doors"] is JsonArray { Count: 1 }, "the first scene", 120);
+        Assert.All(games, g => Assert.Equal(a.RoleId, (ulong?)Lubin(g.State())!["leader"]));
+        var run = h.World.Instances().Single(i => i.Kind == InstanceKind.Lubin && !i.Ended);
+        Assert.Equal(new[] { a.RoleId, b.RoleId }.Order(), run.Players.Order());
+
+        KillTheWolf(a);
+        foreach (var g in games) g.Until(DoorOpen, "the door open", 60);
+        foreach (var g in games) ToSettleAndDoors(g);
+
+        // The member's door does not choose; the leader's takes both on.
+        var door = GameProcess.Vec((Lubin(b.State())!["transferDoors"] as JsonArray)!.OfType<JsonObject>().Single(d => (int?)d["id"] == (int)C.Scenes[1].Type)["pos"]);
+        WalkUntil(b, door, s => Vector3.Distance(HeroAt(b, s) with { Y = 0 }, door with { Y = 0 }) < 0.8f, "B at the door");
+        b.Until(s => (string?)s["scene"] == C.Scenes[0].Name, "B still in the first scene");
+        Assert.Equal(run.Id, h.World.Instances().Single(i => i.Kind == InstanceKind.Lubin && !i.Ended).Id);
+        WalkUntil(a, door, s => (string?)s["scene"] == C.Scenes[1].Name, "A through the door");
+        foreach (var g in games)
+            g.Until(s => (string?)s["scene"] == C.Scenes[1].Name && (bool?)s["loading"] == false && Lubin(s)?["doors"] is JsonArray { Count: 1 }, "the second scene", 120);
+        Assert.Equal(new[] { a.RoleId, b.RoleId }.Order(), h.World.Instances().Single(i => i.Kind == InstanceKind.Lubin && !i.Ended).Players.Order());
+        Assert.All([a.RoleId, b.RoleId], r => Assert.Contains(h.Server.Store.GetLubinLevels(r), l => l.LevelId == C.Levels[0].Id && l.Stars == 3));
+        Assert.Contains(h.Server.Store.LubinRanks(), r => r.RoleId == b.RoleId && r.HelpStar == 5);
+    }
+}

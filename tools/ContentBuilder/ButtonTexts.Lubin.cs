@@ -1,0 +1,6 @@
+namespace ContentBuilder;
+
+public static partial class ButtonTexts
+{
+    static readonly (string, string)[] Lubin = LubinContent.Strings;
+}

@@ -1,0 +1,255 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using LocalServer.World;
+using ZQ;
+using C = LocalServer.World.LubinCatalogue;
+using P = ZQ.LubinAssetPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The cross-server dungeon: its start, settle, item tip and leave windows; its chained scenes
+/// (the walled square as level type LuBinWar with the five roots the run collects, a start volume,
+/// a wolf's area, its tip, the door it opens and the finish area, and the transfer-door holder with
+/// the doors to the next scenes, the leave door and the guide character); the scene-chain file, the
+/// level, temporary-item and make tables, and the texts its windows show.
+/// </summary>
+public static class LubinContent
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+    public const string NpcClipFile = "Model/$lubin_npc/Anim/npc.clip";
+    public const string DoorName = "Door_1";
+    public static readonly string FinishArea = "Finish&" + C.FinishArea;
+    public const int LevelType = (int)zqGameLevel.LevelType.LuBinWar;
+    /// <summary>Where the transfer doors stand: the next scenes' doors in the chain's order, then the leave door.</summary>
+    public const float DoorsZ = 10f;
+    public static float DoorX(int i) => -6f + 6f * i;
+    public const float StartZ = -3f;
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[P.StartKey].Path, StartWindow());
+        content.Add(UiWindows.ByKey[P.SettleKey].Path, SettleWindow());
+        content.Add(UiWindows.ByKey[P.TipKey].Path, TipWindow());
+        content.Add(UiWindows.ByKey[P.LeaveKey].Path, LeaveWindow());
+        content.Add(LubinWarManager.ChainFile, Encoding.UTF8.GetBytes(ChainXml()));
+        content.Add(NpcClipFile, ContentSet.Json(NpcClips()));
+        foreach (var s in C.Scenes)
+            content.AddScene(s.Name, ContentSet.Json(Scene(s))).Dependencies.UnionWith(
+                [Art.CommonBundle, BundleGlobal.ResNameToBundleName(ModelAssetPaths.Monsters[0]), BundleGlobal.ResNameToBundleName(NpcClipFile)]);
+    }
+
+    // ---- tables ----------------------------------------------------------------------------------
+
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        files[ConfigFileList.Folder + "lubinWar.CustomInfo.txt"] = Tables.Csv(["LevelId", "NameStr", "IconPath", "AtlaPath", "Param1", "Param2", "Param3", "Param4"],
+            [.. C.Levels.Select(l => new object[] { l.Id, l.Name, "", "", l.Heart ? "1" : "", "", "", "" })]);
+        files[ConfigFileList.Folder + "lubinWar.Temporaryequipment.txt"] = Tables.Csv(
+            ["ID", "ShowName", "Quility", "Level", "Desc", "IconPath", "AtlaPath", "Param1", "Param2", "Param3", "Param4", "Param5"],
+            [.. C.TempItems.Select(t => new object[] { t.Id, t.Name, t.Quality, t.Level, t.Desc, t.Icon, 1, t.Buff == 0 ? "" : t.Buff.ToString(CultureInfo.InvariantCulture), "", "", "", "" })]);
+        files[ConfigFileList.Folder + "ItemMakeClientTempitem.txt"] = Tables.Csv(["item", "makeitem"], [.. C.Makes.Select(m => new object[] { m.Item, m.MakeId })]);
+    }
+
+    /// <summary>The scenes' rows of the scene table: each scene type loads its own scene as level type LuBinWar.</summary>
+    public static IEnumerable<object[]> SceneRows() =>
+        C.Scenes.Select(s => new object[] { (int)s.Type, LevelType, "鲁宾战役", LevelType, s.Name, "Level/" + s.Name + ".scn.asb3d", "Level/" + s.Name, LevelType });
+
+    /// <summary>The run's scenes wait for the character, the scene and the next picture.</summary>
+    public static object[] ProgressRow() => [LevelType, "1", "0", "0", "1", "0", "0", "0", "1"];
+
+    /// <summary>The scene chain: one row per scene with its stage and up to five further scenes (0 none).</summary>
+    public static string ChainXml()
+    {
+        var sb = new StringBuilder("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<LuBinWar>\n");
+        foreach (var s in C.Scenes)
+        {
+            var next = Enumerable.Range(0, 5).Select(i => i < s.Next.Length ? s.Next[i] : 0u).ToArray();
+            sb.Append(CultureInfo.InvariantCulture, $"  <scene scene=\"{s.Type}\" stage=\"{s.Stage}\" scene_1=\"{next[0]}\" scene_2=\"{next[1]}\" scene_3=\"{next[2]}\" scene_4=\"{next[3]}\" scene_5=\"{next[4]}\" />\n");
+        }
+        return sb.Append("</LuBinWar>").ToString();
+    }
+
+    public static readonly (string, string)[] Strings =
+    [
+        ("TransformDoorDesc", "队长已选择传送门，即将进入下一关卡"),
+        ("LubinLeaveString1", "确定要离开鲁宾战役，返回主城吗？"),
+        ("LubinWarSettleDesc", "把上方的物品拖到下方背包的物品上：\\n相同的物品合成更强的物品，不同的物品交换。"),
+        ("LubinBattleDesc", "选择一个已解锁的关卡，单人进入或组队进入。\\n通关场景后，队长走进传送门选择下一关卡。"),
+        ("LubinRankDesc1", "鲁宾战役排行"),
+        ("LubinRankDesc2", "按通关星数与助战星数排名"),
+    ];
+
+    // ---- windows ---------------------------------------------------------------------------------
+
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
+
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static Node Button(Node root, string path, float x, float y, int w, int h, int depth, string label, string body = "btn")
+    {
+        int slash = path.LastIndexOf('/');
+        var parent = slash < 0 ? root : At(root, path[..slash]);
+        return Common.Button(parent, path[(slash + 1)..], x, y, w, h, depth, label: label, body: body);
+    }
+
+    public static Node StartWindow()
+    {
+        var root = Common.Panel(new Node("LubinWarStart"), 32).With(nameof(RuBinWarStartBattleWnd));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(At(root, "frame"), "bg", 1000, 600, 1, "鲁宾战役"), 1000, 600);
+        Label(root, P.WarName, 300, 215, "鲁宾战役", 26, 300, 5, Ui.TitleColour);
+        Label(root, P.MainName, 300, 170, "", 24, 260, 5);
+        Label(root, P.MainLevel, 300, 135, "", 22, 200, 5);
+        Common.Sprite(At(root, P.Avatar).At(300, 0), "panel_dark", 240, 180, 3);
+        Button(root, P.DescBtn, 440, 230, 56, 48, 8, "?", "btn_blue");
+        Button(root, P.CloseBtn, 470, 270, 56, 48, 8, "×", "btn_blue");
+        Button(root, P.RankBtn, 300, -100, 220, 56, 5, RuBinWarStartBattleWnd.NotRanked, "btn_blue");
+        Button(root, P.MapBtn, 300, -160, 220, 56, 5, "战役地图", "btn_blue");
+        Button(root, P.PersionBtn, 200, -230, 180, 60, 5, RuBinWarStartBattleWnd.PersionText);
+        Button(root, P.TeamBtn, 400, -230, 180, 60, 5, RuBinWarStartBattleWnd.TeamText);
+
+        var list = At(root, P.Scroll).At(-180, 0)
+            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 560, 480 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        list.Child("grid").At(0, 170).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 520f), ("cellHeight", 120f));
+        var entry = list.Child("template").Inactive().With(nameof(RuBinWarStarItemWnd));
+        Ui.Collider(Common.Sprite(entry, "panel_dark", 520, 110, 2), 520, 110);
+        Ui.Label(entry.Child(P.ItemName).At(-120, 15), "", 24, 260, 34, 4);
+        for (int i = 0; i < P.Stars; i++) Common.Sprite(entry.Child(P.ItemStar + i).At(-200 + 40 * i, -28), "star1", 32, 32, 4, false);
+        Common.Sprite(entry.Child(P.ItemHeart).At(120, 0), "radio_on", 36, 36, 4, false, "#e0506a").Inactive();
+        var lockIcon = Common.Sprite(entry.Child(P.ItemLock).At(200, 0), "panel", 80, 44, 4);
+        Ui.Label(lockIcon.Child("Label"), "未解锁", 20, 76, 30, 5);
+        Common.Sprite(entry.Child(P.ItemSelect), "light", 530, 118, 3, colour: "#ffe070").Inactive();
+
+        var desc = At(root, P.DescPnl).Inactive();
+        Common.Panel(desc, 40);
+        Ui.Collider(Common.Sprite(desc.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Sprite(At(desc, "w_black/Sprite"), "panel", 700, 400, 1);
+        Label(desc, "w_black/Sprite/Label", 0, 0, "", 22, 640, 3);
+        Button(desc, "FullscreenFrame/spellDescClose", 320, 170, 56, 48, 6, "×", "btn_blue");
+
+        var wait = At(root, P.WaitPanl).Inactive();
+        Common.Panel(wait, 45);
+        Ui.Collider(Common.Sprite(wait.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Sprite(wait.Child("bg"), "panel", 520, 260, 1);
+        Label(wait, "Label", 0, 50, "正在匹配中，请稍候…", 26, 460, 3, Ui.TitleColour);
+        Button(root, P.WaitPanlBtn, 0, -60, 200, 60, 4, "取消匹配");
+        Button(root, P.WaitPanlBtn1, 230, 100, 56, 48, 4, "×", "btn_blue");
+        return root;
+    }
+
+    static void Slot(Node parent, int n, float x, float y)
+    {
+        var slot = parent.Child(P.Item + n).At(x, y).Inactive()
+            .With("UIPanel", ("mDepth", 60 + n)).With(nameof(DragPropItem)).With(nameof(LuBinWarSettleItemWnd));
+        Ui.Collider(slot, 96, 96);
+        Common.Sprite(slot.Child(P.SlotColor), "IconFrame1", 96, 96, 2, false);
+        Common.Sprite(slot.Child(P.SlotIcon), "panel_dark", 84, 84, 1, false);
+        Ui.Label(slot.Child(P.SlotLevel).At(28, -30), "", 20, 40, 26, 3).Inactive();
+        Ui.Label(slot.Child(P.SlotName).At(0, -64), "", 18, 130, 24, 3);
+    }
+
+    public static Node SettleWindow()
+    {
+        var root = Common.Panel(new Node("TempPropPanel"), 50).With(nameof(LuBinWarSettleWnd));
+        // Released over the window's background, a slot goes back to its place.
+        Ui.Collider(Common.Sprite(root.Child(P.DropCatcher), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(At(root, "frame"), "bg", 1000, 620, 1, "战利品"), 1000, 620);
+        Label(root, P.SettleDesc, 0, 230, "", 22, 900, 5);
+        Label(root, "frame/dropTitle", -400, 120, "可选物品", 22, 160, 5, Ui.TitleColour);
+        Label(root, "frame/bagTitle", -400, -40, "背包", 22, 160, 5, Ui.TitleColour);
+        var drop = root.Child(P.Dropparent).At(0, 120);
+        for (int i = 1; i <= P.DropSlots; i++) Slot(drop, i, -130 + 130 * (i - 1), 0);
+        var bag = root.Child(P.Bagparent).At(0, -80);
+        for (int i = 1; i <= P.BagSlots; i++) Slot(bag, i, -340 + 150 * ((i - 1) % 5), (i - 1) / 5 * -125);
+        Button(root, P.GoOnBtn, 0, -260, 200, 60, 5, "继续");
+        return root;
+    }
+
+    public static Node TipWindow()
+    {
+        var root = Common.Panel(new Node("SettleItemTipWnd"), 70).With(nameof(LubinEquTipwnd));
+        Ui.Collider(Common.Sprite(root.Child(P.TipClose2), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(At(root, "frame"), "bg", 480, 320, 1, null), 480, 320);
+        Common.Sprite(At(root, P.TipColor).At(-160, 80), "IconFrame1", 96, 96, 3, false);
+        Common.Sprite(At(root, P.TipIcon).At(-160, 80), "panel_dark", 84, 84, 2, false);
+        Label(root, P.TipName, 40, 100, "", 26, 280, 4);
+        Label(root, P.TipLevel, 40, 60, "", 22, 280, 4);
+        Label(root, P.TipDesc, 0, -50, "", 22, 420, 4);
+        Button(root, P.TipClose1, 210, 130, 56, 48, 6, "×", "btn_blue");
+        return root;
+    }
+
+    public static Node LeaveWindow()
+    {
+        var root = Common.Panel(new Node("LubinLeavePanl"), 60).With(nameof(LuBinWarLeaveWnd));
+        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(At(root, "frame"), "bg", 600, 320, 1, "离开"), 600, 320);
+        Label(root, P.LeaveDesc, 0, 30, "", 24, 520, 4);
+        Button(root, P.LeaveGo, 0, -100, 220, 60, 5, "返回主城");
+        return root;
+    }
+
+    // ---- scenes ----------------------------------------------------------------------------------
+
+    static JsonObject NpcClips()
+    {
+        static JsonArray Key(float t, float y) => new(t, 0, y, 0);
+        var bob = new JsonObject { ["path"] = "body", ["position"] = new JsonArray(Key(0f, 0.7f), Key(1f, 0.85f), Key(2f, 0.7f)) };
+        var clips = new JsonArray(new JsonObject { ["name"] = TransferDoorMsg.IdleClip, ["length"] = 2f, ["wrap"] = "Loop", ["tracks"] = new JsonArray(bob) });
+        return new JsonObject { ["clips"] = clips };
+    }
+
+    static Node Volume(string name, float x, float y, float z, float sx, float sy, float sz) =>
+        new Node(name).At(x, y, z).With("BoxCollider", ("size", new[] { sx, sy, sz }), ("isTrigger", true));
+
+    public static JsonObject Scene(C.Scene s) => Arena.Scene(s.Name, "LuBinWar", extra: level => AddRun(level, s));
+
+    /// <summary>The run's parts of one scene: every root the run collects (present also when empty), and the transfer doors.</summary>
+    static void AddRun(Node level, C.Scene s)
+    {
+        var triggers = level.Child(LubinWarManager.TriggerRoot);
+        var monsters = level.Child(LubinWarManager.MonsterRoot);
+        var tips = level.Child(LubinWarManager.LevelTipRoot);
+        level.Child(LubinWarManager.EasyRoot);
+        var doors = level.Child(LubinWarManager.DoorRoot);
+        string area = LubinWarManager.MonsterRoot + "/Area&" + C.AreaTrigger, tip = LubinWarManager.LevelTipRoot + "/Tip&" + C.TipTrigger;
+
+        // Across the way from the birth point to the wolf: the wolf is up by the time the hero walks in.
+        triggers.Add(Volume("Trigger_start&" + C.StartTrigger, 0, 1, StartZ, 28, 3, 2)
+            .With("zqPhysicsTrigger", ("OnceLife", true), ("enterReceivers", new[] { area, tip }), ("enterParams", new[] { "0,0,0,0", "0,0,0,0" })));
+        tips.Child("Tip&" + C.TipTrigger).With("zqLevelTip", ("m_Type", nameof(eLevelTip.eLT_BubbleMsg)), ("m_strTip", "击败野狼，打开通往传送门的大门！"), ("OnceLife", true));
+
+        var wolves = monsters.Child("Area&" + C.AreaTrigger).With("zqLevelArea",
+            ("leaveReceivers", new[] { LubinWarManager.DoorRoot + "/" + DoorName, LubinWarManager.MonsterRoot + "/" + FinishArea }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0" }));
+        var wolf = new Node("wolf") { Tag = "Monster", Layer = "Monster" }.At(0, 0, 0).Rot(0, 180, 0)
+            .With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", 0.5f), ("height", 2f))
+            .With("zqMonsterBody", ("Model", Characters.FileOf(ModelAssetPaths.Monsters[0])))
+            .With("zqGameMonster", ("templateId", 5001), ("uniqueId", 1), ("useAI", true), ("bornLive", true), ("actorType", "AT_Monster"), ("groupid", "GIT_MonsterA"));
+        wolves.Add(wolf);
+        monsters.Child(FinishArea).With("zqLevelArea");
+
+        var door = doors.Child(DoorName).At(0, 0, 4);
+        door.Add(TestLevel.Solid("collision", 0, 1.5f, 0, 8, 3, 0.6f, "#8a4a2a"));
+        door.With("zqLevelAnimationDoor", ("collision", LubinWarManager.DoorRoot + "/" + DoorName + "/collision"), ("bornClosed", true));
+
+        var holder = level.Child(TransferDoorMsg.HolderName).With(nameof(TransferDoorMsg), ("NpcActor", TransferDoorMsg.HolderName + "/npc"));
+        var targets = s.Next.Select(n => (Id: (int)n, Colour: "#3a7ac0")).Append((Id: C.LeaveDoor, Colour: "#c04a3a")).ToArray();
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var d = Volume("door_" + targets[i].Id, DoorX(i), 1.5f, DoorsZ, 2, 3, 2).With(nameof(TransferDoorTriggerReceiver), ("id", targets[i].Id), ("LeaveType", 1));
+            d.Add(Scenes.Mesh("portal", "Cylinder", 0, -1.45f, 0, 2, 0.1f, 2, targets[i].Colour), Scenes.Mesh("arch", "Box", 0, 0, 0, 2, 3, 0.2f, targets[i].Colour));
+            holder.Add(d);
+        }
+        var npc = holder.Child("npc").At(10, 0, DoorsZ).Rot(0, 180, 0).With("Animation", ("ClipFiles", new[] { NpcClipFile }), ("PlayAutomatically", false));
+        npc.Add(Scenes.Mesh("body", "Cylinder", 0, 0.7f, 0, 0.6f, 0.7f, 0.6f, "#7a5aa0"));
+    }
+}
