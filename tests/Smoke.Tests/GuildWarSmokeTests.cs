@@ -37,6 +37,20 @@ public sealed class GuildWarSmokeTests : IDisposable
         _g.Click(Main + "4:3/btn_guild4", "the team list", d => Shows(d, zqUICharacter.GuildWarTeamListKey) && WindowGame.Shown(d, List + "Sprite_rightbottom/btn_createteam") != null);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
         _g.Shot("01-team-list");
+        // The list's side windows: the ranking, the rewards, the guild shop on its guild-war tab.
+        _g.Click(List + zqGuildWarTeamListWnd.RankButton, "the ranking", d => WindowGame.Shown(d, "GuildWarRanklistWnd(Clone)/panel_botton/Label_selfRank") != null);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
+        _g.Shot("06-ranking");
+        _g.Click("GuildWarRanklistWnd(Clone)/" + zqGuildWarRanklistWnd.CloseButton, "the ranking closed", d => WindowGame.Shown(d, "GuildWarRanklistWnd(Clone)/panel_botton/Label_selfRank") == null);
+        _g.Click(List + zqGuildWarTeamListWnd.RewardButton, "the rewards", d => WindowGame.Shown(d, "GuildRewardWnd(Clone)/Sprite/panel/item0") != null);
+        _g.Shot("07-rewards");
+        _g.Click("GuildRewardWnd(Clone)/" + zqGuildRewardWnd.CloseButton, "the rewards closed", d => WindowGame.Shown(d, "GuildRewardWnd(Clone)/Sprite/panel/item0") == null);
+        _g.Click(List + zqGuildWarTeamListWnd.ShopButton, "the guild-war shop", d => WindowGame.Shown(d, "GuildShopWnd(Clone)/Panel_goods/item0") != null);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
+        _g.Shot("08-war-shop");
+        _g.Click("GuildShopWnd(Clone)/" + zqGuildShopWnd.CloseButton, "the guild main window again", d => WindowGame.Shown(d, "GuildShopWnd(Clone)/Panel_goods/item0") == null && WindowGame.Shown(d, Main + "4:3/btn_guild4") != null);
+        _g.Click(Main + "4:3/btn_guild4", "the team list again", d => Shows(d, zqUICharacter.GuildWarTeamListKey) && WindowGame.Shown(d, List + "Sprite_rightbottom/btn_createteam") != null);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
         _g.Click(List + "Sprite_rightbottom/btn_createteam", "the teammates", d => Shows(d, zqUICharacter.GuildWarTeammateKey) && WindowGame.Shown(d, Mates + "character0/Sprite_bg/Label_name") != null
             && (int?)GuildWindowRoad.Guild(d)?["war"]?["team"] == 1);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
