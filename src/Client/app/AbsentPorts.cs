@@ -220,8 +220,6 @@ public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 
 public sealed class AbsentPvpServices : AbsentPort, IPvpServices
 {
-    int IPvpServices.GetReliveCost(int time) { Absent(); return 0; }
-    int IPvpServices.GetReliveRightNowCost(int time) { Absent(); return 0; }
     void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => Absent();
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival { get { Absent(); return []; } }
     int IPvpServices.m_RivalIndex { get { Absent(); return -1; } set => Absent(); }
@@ -335,7 +333,5 @@ public sealed class AbsentLevelModes : AbsentPort, ILevelModes
     void ILevelModes.SubscribeTeamKill() => Absent();
     void ILevelModes.ClearGuildWarFlags() => Absent();
     void ILevelModes.ResetTeamScores() => Absent();
-    IReadOnlyList<int> ILevelModes.PVP15V15BoughtBuffs { get { Absent(); return []; } }
-    void ILevelModes.ClearPVP15V15Result() => Absent();
     void ILevelModes.RequestMysteryShop() => zqMysteryShopMgr.Instance?.RequestMysteryShop();
 }

@@ -105,6 +105,8 @@ public sealed class Match
     /// <summary>The chaos arena's buff points, and the uid the next one spawned takes.</summary>
     public readonly List<ScenePoint> Buffs = new();
     public int NextBuffUid = 1;
+    /// <summary>The camp battle's contention points and resources (made at its first step).</summary>
+    public CampBattleState? Camp;
 
     public override string ToString() => $"{Mode} match in instance {Instance.Id}";
 }

@@ -162,7 +162,13 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     /// <summary>The mini map of a level that shows one and has its "smallMap" row: loaded once, opened for the level.</summary>
     public void OpenSmallMap()
     {
-        if (instance is not { mbShowSmallMap: true } || zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] == null) return;
+        if (zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] == null) return;
+        if (instance is { mbShowPVP15V15SmallMap: true, mbShowSmallMap: false })
+        {
+            if (Ui?.pvp15v15smallMap is not { IsAlive: true }) RequestUi(zqPVP15V15SmallMap.AssetPath, "pvp15v15smallmap");
+            return;
+        }
+        if (instance is not { mbShowSmallMap: true }) return;
         if (Ui?.smallMap is { IsAlive: true } kept)
         {
             kept.SetActive(true);
@@ -206,6 +212,17 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 map.Transform.LocalRotation = Quaternion.Identity;
                 map.Transform.LocalScale = Vector3.One;
                 (map.GetComponent<zqSmallMap>() ?? map.AddComponent<zqSmallMap>()).Open();
+                break;
+            case "pvp15v15smallmap":
+                // The map lives for its level; the next level makes a new one.
+                if (ui == null || ui.pvp15v15smallMap is { IsAlive: true }) return;
+                var camp = EffectAssets.Spawn(obj, Db?.UICamera?.Transform);
+                if (camp == null) return;
+                ui.pvp15v15smallMap = camp;
+                camp.Transform.LocalPosition = Vector3.Zero;
+                camp.Transform.LocalRotation = Quaternion.Identity;
+                camp.Transform.LocalScale = Vector3.One;
+                (camp.GetComponent<zqPVP15V15SmallMap>() ?? camp.AddComponent<zqPVP15V15SmallMap>()).Open();
                 break;
         }
     }

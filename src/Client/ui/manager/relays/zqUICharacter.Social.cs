@@ -36,11 +36,6 @@ public sealed partial class zqUICharacter
     public void RefreshTeamPVPWnd() => NotBuilt();
     public void RefreshTeamPVPInfo() => NotBuilt();
     public void HideTeamPVPWnd() => NotBuilt();
-    public void ShowPVP15V15Wnd() => NotBuilt();
-    public void HidePVP15V15Wnd() => NotBuilt();
-    public void RefreshPVP15V15Reward() => NotBuilt();
-    public void ShowPVP15V15ResultWnd(bool show, object? result) => NotBuilt();
-    public void ShowPVP15V15CampInfoWnd(bool show) => NotBuilt();
     public void ShowPVP15V15Rewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
 
     public void ShowGuildActivity(bool show) => NotBuilt();
