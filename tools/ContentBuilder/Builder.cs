@@ -91,6 +91,7 @@ public static class Builder
         DuelContent.AddAll(content);
         LadderContent.AddAll(content);
         ChaosContent.AddAll(content);
+        CampContent.AddAll(content);
         PetDuelHud.AddAll(content);
         Bosses.AddAll(content);
         WorldBossWindow.AddAll(content);

@@ -69,6 +69,7 @@ public static partial class Tables
         PvpContent.ApplyTables(files);
         LadderContent.ApplyTables(files);
         ChaosContent.ApplyTables(files);
+        CampContent.ApplyTables(files);
         return files;
     }
 

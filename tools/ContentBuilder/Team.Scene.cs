@@ -25,6 +25,7 @@ public static class TeamScene
         LevelType => SceneName,
         HellLevelType => HellSceneName,
         ChaosContent.LevelType => ChaosContent.SceneName,
+        CampContent.LevelType => CampContent.SceneName,
         _ => Arena.SceneName,
     };
 }

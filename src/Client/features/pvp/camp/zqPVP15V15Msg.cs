@@ -111,6 +111,8 @@ public static class zqPVP15V15Msg
 
     public static void msg_SC_15V15_MATCH_NTF(int id, SC_15V15_MATCH_NTF msg)
     {
+        // The battle level is known by its id (its small map's row).
+        zqLevelInfo.curId = zqPVP15V15Mgr.LevelId;
         zqGameLevel.instance?.SetDuelBirth();
         Ui?.HidePVP15V15Wnd();
     }

@@ -92,6 +92,7 @@ public sealed class zqPVP15V15ResultWnd : Behaviour
     public const string ScoreLabel = "score/Label_addscore", LastTime = "lastTime", BackButton = "btn_back";
     public const string TieEffect = "top/Fx_Zhandoujieshu_001", WinEffect = "top/Fx_ Chenggong", LoseEffect = "top/Fx_Shibai";
     public const int Ticktime = 10;
+    public static readonly string[] BoundButtons = [DmgButton, DmgClose, BackButton];
 
     public GameObject? m_dmgPanel;
     public float m_fTime, m_fEndTime = 1f, m_fLastTime;

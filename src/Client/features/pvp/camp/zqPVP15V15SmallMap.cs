@@ -19,9 +19,22 @@ public sealed class zqPVP15V15SmallMap : zqSmallMap
 
     static zqTeamMgr? Team => zqTeamMgr.Current;
 
+    /// <summary>The picture sits in a clipped window and carries the marker root, so the markers scroll with it.</summary>
+    public const string Picture = "clip/Sprite_bg", MarkerRoot = Picture + "/root";
+
     protected override void Awake()
     {
         base.Awake();
+        m_bg = Find<UISprite>(GameObject, Picture);
+        m_campbg0 = Find<UISprite>(GameObject, Picture + "/camp0");
+        m_campbg1 = Find<UISprite>(GameObject, Picture + "/camp1");
+        m_charroot = Find(GameObject, MarkerRoot);
+        m_template = Find(GameObject, MarkerRoot + "/0");
+        if (m_template != null)
+        {
+            m_template.SetActive(false);
+            if (m_template.GetComponent<zqSmallMapIcon>() == null) m_template.AddComponent<zqSmallMapIcon>();
+        }
         if (zqTeamMgr.Current is { } t)
         {
             t.m_teamInfoEvent -= OnTeamInfo;
