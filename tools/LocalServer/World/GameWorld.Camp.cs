@@ -6,8 +6,8 @@ using static Protocol.HeaderProto;
 namespace LocalServer.World;
 
 // The camp battle's own parts: five contention points on the scene's floor, each taken by the camp
-// that stands in its circle alone (its capture process moves toward that camp every step and stops
-// while both camps stand in it); a point a camp holds earns it resources every step, a kill earns
+// with more fighters standing in its circle (its capture process moves toward that camp every step
+// and stops while both camps stand there as many); a point a camp holds earns it resources every step, a kill earns
 // the killer's camp some more, and the first camp to reach the winning total (or the richer one at
 // the end of the time) wins. Every change goes to the scene as the resource notice.
 public sealed partial class GameWorld
@@ -15,7 +15,7 @@ public sealed partial class GameWorld
     /// <summary>The contention points: where they lie and the radius of their circles in metres (the sample scene and its table follow).</summary>
     public static readonly (Vector3 At, int Radius)[] CampPoints =
     [
-        (new(0f, 0f, -11f), 4), (new(0f, 0f, 11f), 4), (new(0f, 0f, 0f), 3), (new(-10f, 0f, 0f), 3), (new(10f, 0f, 0f), 3),
+        (new(0f, 0f, -13f), 2), (new(0f, 0f, 13f), 2), (new(0f, 0f, 0f), 3), (new(-10f, 0f, 0f), 3), (new(10f, 0f, 0f), 3),
     ];
 
     /// <summary>A point is held by camp 0 from this process on, by camp 1 from its negative.</summary>
@@ -33,7 +33,7 @@ public sealed partial class GameWorld
             var a = s.Areas[i];
             var (at, radius) = CampPoints[i];
             int n0 = list.Count(f => f.Camp == 0 && Flat(f.Pos, at) <= radius), n1 = list.Count(f => f.Camp == 1 && Flat(f.Pos, at) <= radius);
-            int step = n0 > 0 && n1 == 0 ? o.CaptureStep : n1 > 0 && n0 == 0 ? -o.CaptureStep : 0;
+            int step = Math.Sign(n0 - n1) * o.CaptureStep;
             int process = Math.Clamp(a.Process + step, -FullProcess, FullProcess);
             if (process != a.Process) changed = true;
             a.Process = process;
@@ -68,6 +68,12 @@ public sealed partial class GameWorld
         SendAll(inst.Present, CampResources(m));
         if (CampReached(s, CB.WinResource) is int camp) EndMatch(m, $"camp {camp} gathered {CB.WinResource} resources");
     }
+
+    /// <summary>
+    /// A fallen camp-battle player whose relive panel let go of him without a request comes back by
+    /// himself (the panel's wait is its own: without this he would stay down for the rest of the battle).
+    /// </summary>
+    private bool CampAutoRelive(Match m, Actor a, long now) => m.Mode == MatchMode.Camp15 && now - a.DiedAtMs >= CB.AutoReliveMs;
 
     /// <summary>A kill pays the killer's camp.</summary>
     private void CampKill(Match m, Actor? killer)
@@ -135,7 +141,7 @@ public sealed class CampBattleOptions
 {
     /// <summary>Milliseconds between two steps of the points.</summary>
     public int StepMs { get; set; } = 1_000;
-    /// <summary>How far a step moves the capture process of a point one camp stands in alone.</summary>
+    /// <summary>How far a step moves the capture process of a point toward the camp with more fighters in it.</summary>
     public int CaptureStep { get; set; } = 25;
     /// <summary>Resources a held point pays its camp every step.</summary>
     public int PointResource { get; set; } = 2;
@@ -143,6 +149,8 @@ public sealed class CampBattleOptions
     public int KillResource { get; set; } = 5;
     /// <summary>The total that wins the battle at once.</summary>
     public int WinResource { get; set; } = 300;
+    /// <summary>Milliseconds after which a fallen player who asked for no relive comes back anyway (past the relive panel's ten seconds).</summary>
+    public int AutoReliveMs { get; set; } = 12_000;
     /// <summary>The buffs on sale before a battle: button number (1-based), buff template and price in diamonds.</summary>
     public CampBuffDef[] Buffs { get; set; } = [new(1, 10001, 20), new(2, 10003, 30), new(3, 9004, 50)];
 }

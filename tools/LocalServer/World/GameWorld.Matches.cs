@@ -486,7 +486,7 @@ public sealed partial class GameWorld
         // (the chaos client only counts the wait down; other modes ask).
         if (m.Rules.ReliveMs > 0)
             foreach (var a in inst.Fighters.Where(a => a.Dead && a.DiedAtMs != 0 && now - a.DiedAtMs >= m.Rules.ReliveMs).ToList())
-                if (a is Robot || m.Mode is MatchMode.GuildWar or MatchMode.Chaos) Relive(m, a);
+                if (a is Robot || m.Mode is MatchMode.GuildWar or MatchMode.Chaos || CampAutoRelive(m, a, now)) Relive(m, a);
         if (now >= m.EndsMs) EndMatch(m, "its time ran out");
         else if (m.Rules.Camps == 2 && m.Rules.ReliveMs == 0 && CampDown(m) is int down) EndMatch(m, $"camp {down} has fallen");
         else if (!inst.Players.Any(p => p.Instance == inst && (p.Connected || p.DroppedAtMs != 0))) EndMatch(m, "no player is left");

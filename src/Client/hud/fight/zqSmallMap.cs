@@ -95,7 +95,7 @@ public class zqSmallMap : Behaviour
         return v;
     }
 
-    public void InitCharIcon()
+    public virtual void InitCharIcon()
     {
         if (!IsAlive) return;
         if (Hero is { } hero) SetChar(hero, true);

@@ -378,7 +378,7 @@ public static partial class zqActorMsg
         for (int i = 0; i < n; i++)
         {
             if (robots[i] is not { } data) continue;
-            if (type is LevelType.DeadOrAlive or LevelType.PVP_TeamSync) pvp.SetDeadOrAliveRoleInfo(data);
+            if (type is LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.PVP_15V15) pvp.SetDeadOrAliveRoleInfo(data);
             if (pvp.mPVPBaseProperty is not { } b) continue;
             var info = new zqGameActorCreateInfo
             {

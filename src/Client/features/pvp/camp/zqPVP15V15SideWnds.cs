@@ -49,8 +49,9 @@ public sealed class zqPVP15V5CampInfoWnd : Behaviour
         Fill(enemyCampPanel, enemyNameTemp, "enemyCamp", info.m_EnemyCount, info.m_EnemyCamps);
     }
 
+    /// <summary>The rows shown of one camp.</summary>
     public int Shown(bool ours) => (ours ? ourCampPanel : enemyCampPanel) is { } p
-        ? Enumerable.Range(0, p.Transform.ChildCount).Count(i => p.Transform.GetChild(i).GameObject is { ActiveSelf: true } g && !ReferenceEquals(g, ours ? ourNameTemp : enemyNameTemp)) : 0;
+        ? Enumerable.Range(0, p.Transform.ChildCount).Count(i => p.Transform.GetChild(i).GameObject is { ActiveSelf: true } g && g.Name.StartsWith(ours ? "ourCamp" : "enemyCamp", StringComparison.Ordinal)) : 0;
 
     void Fill(GameObject? panel, GameObject? template, string prefix, int count, SRoleRsServerInfo?[] roles)
     {

@@ -45,9 +45,35 @@ public sealed class zqPVP15V15SmallMap : zqSmallMap
     /// <summary>The map lives for its camp battle level: once another level is up it goes.</summary>
     protected override void Update()
     {
-        if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.PVP_15V15 }) return;
+        if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.PVP_15V15 })
+        {
+            // The robots this client runs move here, not by relayed moves: their markers follow them.
+            m_nextFollow -= Time.UnscaledDeltaTime;
+            if (m_nextFollow > 0f) return;
+            m_nextFollow = FollowEvery;
+            InitRobotIcons();
+            return;
+        }
         if (Ui is { } ui && ReferenceEquals(ui.pvp15v15smallMap, GameObject)) ui.pvp15v15smallMap = null;
         EngineObject.Destroy(GameObject);
+    }
+
+    public const float FollowEvery = 0.25f;
+    float m_nextFollow;
+
+    /// <summary>The hero, the other players, and the robots this client runs for the battle.</summary>
+    public override void InitCharIcon()
+    {
+        base.InitCharIcon();
+        InitRobotIcons();
+    }
+
+    void InitRobotIcons()
+    {
+        if (!IsAlive) return;
+        if (Hero is { } hero) SetChar(hero, true);
+        foreach (var r in Level?.netPvpList ?? [])
+            if (r is zqOtherPVPChar { IsAlive: true } robot) SetChar(robot, true);
     }
 
     void OnTeamInfo()

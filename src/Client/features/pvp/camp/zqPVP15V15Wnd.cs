@@ -107,8 +107,9 @@ public sealed class zqPVP15V15Wnd : Behaviour
         {
             team.senceId = m.m_15V15SceneID;
             zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqTeamMgr.HeroId, RankType, 0);
-            team.CreateTeam(m.m_15V15SceneID, zqTeamMgr.KZTEAM_TYPE_PVP15V15);
-            zqTeamMsg.notifyAddTeam(0, zqTeamMgr.KZTEAM_TYPE_PVP15V15);
+            // The player's camp team, once: a show while in it keeps it (asking to join it again would
+            // only bring up the leave-and-join question).
+            if (!team.InTeam || team.m_eTeamType != zqTeamMgr.KZTEAM_TYPE_PVP15V15) team.CreateTeam(m.m_15V15SceneID, zqTeamMgr.KZTEAM_TYPE_PVP15V15);
         }
         ShowAvatarInfo();
     }
