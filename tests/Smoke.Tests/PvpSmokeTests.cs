@@ -214,7 +214,7 @@ public sealed class PvpSmokeTests : IDisposable
         // Walk into the side point by the hero's birth until his camp holds it.
         const int point = 3;
         var at = LocalServer.World.GameWorld.CampPoints[point].At;
-        WalkUntil(at, d => Holds(d, point), "the side point held by the hero's camp", 180);
+        WalkUntil(at, d => Holds(d, point) && C(d)?["relive"]?.GetValue<bool>() == false, "the side point held by the hero's camp", 180);
         _g.Hold();
         _g.Shot("14-camp-point");
 

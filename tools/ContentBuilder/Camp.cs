@@ -82,7 +82,7 @@ public static class CampContent
         Common.Button(left, "ButtonApply", -100, -200, 180, 60, 4, label: "报名");
         Common.Button(left, "ButtonDesc", 100, -200, 180, 60, 4, label: "说明");
 
-        var rewards = main.Child("rewardPanel").At(240, 200);
+        var rewards = main.Child("rewardPanel").At(190, 200);
         for (int i = 0; i < zqPVP15V15Mgr.MaxRewards; i++)
         {
             var box = Common.Button(rewards, "rewardbox" + i, -210 + i * 140, 0, 110, 90, 4, label: "奖励" + (i + 1));
@@ -90,8 +90,8 @@ public static class CampContent
             Label(box.Child("end"), "Label", 0, 0, "已领取", 18, 90, 7);
             Common.Sprite(box.Child("RedPoint").At(45, 35), "mask", 20, 20, 7, false, "#ff3030").Inactive();
         }
-        Common.Button(main, "btn_reward", 520, 200, 90, 50, 4, label: "奖励");
-        Common.Button(main, "btn_introduce", 520, 130, 90, 50, 4, label: "规则");
+        Common.Button(main, "btn_reward", 525, 225, 90, 50, 4, label: "奖励");
+        Common.Button(main, "btn_introduce", 525, 165, 90, 50, 4, label: "规则");
 
         var rankMain = Common.Sprite(main.Child("rankPanel").At(240, -80), "panel_dark", 620, 400, 2).Inactive();
         Label(rankMain, "title", 0, 180, "阵营战排行", 22, 300, 3, Ui.TitleColour);

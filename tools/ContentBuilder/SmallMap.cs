@@ -36,7 +36,8 @@ public static class SmallMap
     public static Node CampWindow()
     {
         int tex = CampContent.MapTex;
-        (float X, float Y) at = (-560 + 60 + tex / 2f, 220);
+        // Under the hero's portrait at the top left.
+        (float X, float Y) at = (-550, 130);
         var root = M.Panel(new Node("PVP15V15SmallMap"), 15).With("zqPVP15V15SmallMap");
         var clip = root.Child("clip").At(at.X, at.Y).Pin("TopLeft")
             .With("UIPanel", ("mDepth", 16), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 140, 140 }));

@@ -163,4 +163,62 @@ public sealed class CampRuleTests : UiTest
         var next = new GameObject("p6").AddComponent<zqPVP15V15Point>().GameObject;
         Assert.Same(next, m.contentionPoint[1]);
     }
+
+    static zqGameActor Actor(ulong id, Vector3 at)
+    {
+        var a = new GameObject("a" + id).AddComponent<zqGameActor>();
+        a.mDBID = id;
+        a.Transform.Position = at;
+        return a;
+    }
+
+    [Fact]
+    public void The_small_map_keeps_the_hero_at_its_middle_in_his_camps_sprite_and_draws_the_others_by_camp()
+    {
+        var root = new GameObject("PVP15V15SmallMap");
+        var bg = new GameObject("Sprite_bg");
+        bg.Transform.SetParent(new GameObject("clip").Transform);
+        bg.Transform.Parent!.SetParent(root.Transform);
+        bg.AddComponent<Engine.UI.UISprite>();
+        var icons = new GameObject("root");
+        icons.Transform.SetParent(bg.Transform);
+        var template = new GameObject("0");
+        template.Transform.SetParent(icons.Transform);
+        var look = new GameObject("char").AddComponent<Engine.UI.UISprite>();
+        look.GameObject.Transform.SetParent(template.Transform);
+        look.SpriteName = "template";
+        var map = root.AddComponent<zqPVP15V15SmallMap>();
+        map.m_centerpos = new Vector3(100, 0, 50);
+        map.m_mapSize = new Vector2(200, 200);
+        map.m_texSize = new Vector2(256, 256);
+
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 77 };
+        var team = zqTeamMgr.Instance!;
+        var camps = new SC_CHAOS_CAMP_NTF { m_Count = 2 };
+        camps.m_CampInfos[0] = new SCHAOS_CAMP_INFO { m_RoleDBID = 77, m_CampID = 1 };
+        camps.m_CampInfos[1] = new SCHAOS_CAMP_INFO { m_RoleDBID = 88, m_CampID = 0 };
+        team.campInfo = camps;
+        team.selfCamp = 1;
+        _ = Mgr;
+
+        map.SetChar(Actor(77, new Vector3(140, 3, 30)), true);
+        map.SetChar(Actor(88, new Vector3(100, 0, 50)), true);
+        map.SetChar(Actor(99, new Vector3(100, 0, 50)), true);
+        zqSmallMapIcon Icon(ulong id) => icons.Transform.Select(t => t.GameObject.GetComponent<zqSmallMapIcon>()).Single(i => i != null && i.m_ID == id)!;
+        string Sprite(ulong id) => Icon(id).Transform.Find("char")!.GameObject.GetComponent<Engine.UI.UISprite>()!.SpriteName;
+
+        var hero = Icon(77);
+        Assert.Equal((0, "5b"), (hero.m_nType, Sprite(77)));
+        Assert.Equal(new Vector2(12.8f, 25.6f), new Vector2(hero.Transform.LocalPosition.X, hero.Transform.LocalPosition.Y), new Vec2Near());
+        Assert.Equal(new Vector2(-12.8f, -25.6f), new Vector2(bg.Transform.LocalPosition.X, bg.Transform.LocalPosition.Y), new Vec2Near());
+        Assert.Equal((2, "4"), (Icon(88).m_nType, Sprite(88)));
+        // A role the camp notice does not name keeps the template's look.
+        Assert.Equal((zqSmallMapIcon.Fresh, "template"), (Icon(99).m_nType, Sprite(99)));
+    }
+
+    sealed class Vec2Near : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
+        public int GetHashCode(Vector2 v) => 0;
+    }
 }

@@ -35,6 +35,9 @@ public class zqSmallMap : Behaviour
 
     static IFightHudTeams Team => ClientServices.Current.Absent.FightHudTeams;
 
+    /// <summary>The player's camp the flags are told apart by.</summary>
+    protected virtual int SelfCamp => Team.SelfCamp;
+
     /// <summary>The map's own object as the UI manager keeps it.</summary>
     protected virtual GameObject? MapObject => Ui?.smallMap;
 
@@ -220,7 +223,7 @@ public class zqSmallMap : Behaviour
         var flags = Team.GuildFlags;
         int kind = BuffPoint;
         if (buffid != 0 && (buffid == flags[0] || buffid == flags[1]))
-            kind = (buffid == flags[0] ? 0 : 1) == Team.SelfCamp ? 6 : 7;
+            kind = (buffid == flags[0] ? 0 : 1) == SelfCamp ? 6 : 7;
         SetKind(marker, (byte)kind);
         SetPosition(position, marker.Transform);
         marker.GameObject.SetActive(show);

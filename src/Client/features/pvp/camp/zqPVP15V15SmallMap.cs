@@ -19,6 +19,8 @@ public sealed class zqPVP15V15SmallMap : zqSmallMap
 
     static zqTeamMgr? Team => zqTeamMgr.Current;
 
+    protected override int SelfCamp => Team?.selfCamp ?? 0;
+
     /// <summary>The picture sits in a clipped window and carries the marker root, so the markers scroll with it.</summary>
     public const string Picture = "clip/Sprite_bg", MarkerRoot = Picture + "/root";
 
