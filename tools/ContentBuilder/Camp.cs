@@ -41,6 +41,11 @@ public static class CampContent
             [.. new CampBattleOptions().Buffs.Select((b, i) => new object[] { i + 1, b.Index, b.BuffId, b.Cost })]);
         // Reliving costs nothing in the camp battle; the table is there for its lookups.
         files[ConfigFileList.Folder + zqPVP15V15Mgr.ReliveTable + ".txt"] = Tables.Csv(["id", "cost"], [[1, 0]]);
+        // The reward list by places: what the gate pays a battle, won or lost (money).
+        var rules = new WorldOptions().Camp15;
+        var money = LocalServer.Levels.LevelCatalogue.MoneyItem;
+        files[ConfigFileList.Folder + "solo15v15reward.txt"] = Tables.Csv(["id", "key", "value"],
+            [[1, "胜利", money + "-" + rules.WinMoney], [2, "平局", money + "-" + (rules.WinMoney + rules.LoseMoney) / 2], [3, "失败", money + "-" + rules.LoseMoney]]);
         files[ConfigFileList.Folder + "pvp15v15help.txt"] = Tables.Csv(["id", "title", "text"],
         [
             [1, "阵营战", "两个阵营各十五人，争夺场上的五个据点。"],

@@ -216,6 +216,40 @@ public sealed class CampRuleTests : UiTest
         Assert.Equal((zqSmallMapIcon.Fresh, "template"), (Icon(99).m_nType, Sprite(99)));
     }
 
+    static SRoleRsServerInfo Role(string name) => new() { m_BaseInfo = new SRoleBaseInfo { m_Name = System.Text.Encoding.UTF8.GetBytes(name), m_Level = 3, m_Job = 1 } };
+
+    [Fact]
+    public void Camp_rows_are_reused_and_those_past_a_shorter_list_hidden()
+    {
+        var root = new GameObject("PVP15V15CampInfo");
+        foreach (var (panel, template) in new[] { (zqPVP15V5CampInfoWnd.OurPanel, zqPVP15V5CampInfoWnd.OurTemplate), (zqPVP15V5CampInfoWnd.EnemyPanel, zqPVP15V5CampInfoWnd.EnemyTemplate) })
+        {
+            var p = TownHud(root, panel);
+            var t = TownHud(root, template);
+            TownHud(t, "label").AddComponent<Engine.UI.UILabel>();
+        }
+        var wnd = root.AddComponent<zqPVP15V5CampInfoWnd>();
+        var team = zqTeamMgr.Instance!;
+        SC_CAMP_MATCH_NTF Notice(int ours, int enemies)
+        {
+            var n = new SC_CAMP_MATCH_NTF { m_OurCount = (byte)ours, m_EnemyCount = (byte)enemies };
+            for (int i = 0; i < ours; i++) n.m_OurCamps[i] = Role("我方" + i);
+            for (int i = 0; i < enemies; i++) n.m_EnemyCamps[i] = Role("[ff0000]敌" + i);
+            return n;
+        }
+        team.pvpInfo = Notice(5, 5);
+        wnd.Refresh();
+        team.pvpInfo = Notice(3, 5);
+        wnd.Refresh();
+        Assert.Equal((3, 5), (wnd.Shown(true), wnd.Shown(false)));
+        Assert.False(root.Transform.Find(zqPVP15V5CampInfoWnd.OurPanel + "/ourCamp3")!.GameObject.ActiveSelf);
+        Assert.Equal(5, Enumerable.Range(0, 5).Count(i => root.Transform.Find(zqPVP15V5CampInfoWnd.OurPanel + "/ourCamp" + i) != null));
+        // Another player's name is shown as text, not as mark-up.
+        Assert.Contains(Engine.UI.UIMarkup.Escape("[ff0000]敌0"), root.Transform.Find(zqPVP15V5CampInfoWnd.EnemyPanel + "/enemyCamp0/label")!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
+    }
+
+    static GameObject TownHud(GameObject parent, string path) => Client.Tests.Level.TownHudTests.Part(parent, path);
+
     sealed class Vec2Near : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
