@@ -26,7 +26,7 @@ public sealed class CampFlowTests : IDisposable
         o.World.Camp15.Players = Players;
         o.World.Camp15.FillWithRobotsAfterMs = 500;
         o.World.Camp15.CountdownMs = 2_000;
-        o.World.Camp15.DurationMs = 240_000;
+        o.World.Camp15.DurationMs = 300_000;
         o.World.CampBattle.WinResource = Win;
     });
     public void Dispose() => _r.Dispose();
@@ -133,7 +133,8 @@ public sealed class CampFlowTests : IDisposable
         h.Road.Until(() => hud.PVP15V15Relive is not { ActiveInHierarchy: true }, "the relive panel gone", 30);
 
         // Hold the point until a camp has won: the result, then its close back to the town and the window.
-        _r.StandAt(at, () => h.Ui.TeamResultWindow is { PanelShown: true }, "the result of the battle", 240);
+        // The result window shows for its ten seconds (the window road takes its picture); the road goes on from either.
+        _r.StandAt(at, () => h.Ui.TeamResultWindow is { PanelShown: true } || zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap, "the result of the battle", 300);
         _r.ReleaseKeys();
         h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey), "the town and the camp battle window", 120);
         var rec = h.Store.GetPvpRecord(h.RoleId, (int)MatchMode.Camp15, Campaign.CampaignHarness.Today);
@@ -141,6 +142,7 @@ public sealed class CampFlowTests : IDisposable
         Assert.Equal(rec.Wins, Camp.numWin);
         Assert.Equal(rec.Losses, Camp.numLose);
         Assert.Equal(1, Camp.Battles);
+        Assert.Equal(rec.Wins > 0 ? 1 : rec.Losses > 0 ? -1 : 0, Camp.lastResult);
         Assert.Equal(1f, Time.TimeScale);
     }
 }
