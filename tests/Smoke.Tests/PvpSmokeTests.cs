@@ -194,6 +194,7 @@ public sealed class PvpSmokeTests : IDisposable
                 o.World.Camp15.CountdownMs = 2_000;
                 o.World.Camp15.DurationMs = 300_000;
                 o.World.CampBattle.WinResource = 150;
+                o.World.CampBattle.KillResource = 1;
             },
         });
         _g.CreateRoleToTown("Camp", shots: false);

@@ -28,6 +28,8 @@ public sealed class CampFlowTests : IDisposable
         o.World.Camp15.CountdownMs = 2_000;
         o.World.Camp15.DurationMs = 300_000;
         o.World.CampBattle.WinResource = Win;
+        // The robots bring each other down all the time: the points, not the kills, decide this battle.
+        o.World.CampBattle.KillResource = 1;
     });
     public void Dispose() => _r.Dispose();
 
