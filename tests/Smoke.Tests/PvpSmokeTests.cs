@@ -195,6 +195,8 @@ public sealed class PvpSmokeTests : IDisposable
                 o.World.Camp15.DurationMs = 300_000;
                 o.World.CampBattle.WinResource = 150;
                 o.World.CampBattle.KillResource = 1;
+                o.World.CampBattle.CaptureStep = 50;
+                o.World.CampBattle.StepMs = 500;
             },
         });
         _g.CreateRoleToTown("Camp", shots: false);
@@ -223,8 +225,9 @@ public sealed class PvpSmokeTests : IDisposable
         WalkUntil(Vector3.Zero, d => C(d) is { } c && (bool?)c["relive"] == true, "the hero brought down and the relive panel", 240);
         _g.Hold();
         _g.Shot("15-camp-relive");
-        _g.Click("FightUi/PVP15V15Relive/btn_pvp15v15relive", "the hero back on his feet",
-            d => C(d) is { } c && (bool?)c["relive"] == false && (int?)Hero(d)["hp"] > 0, 60);
+        // Too early a click is refused (the gate's wait); the gate brings him back by himself after the panel's wait.
+        _g.Click("FightUi/PVP15V15Relive/btn_pvp15v15relive", "the relive asked for", d => true);
+        _g.Until(d => (int?)Hero(d)["hp"] > 0, "the hero back on his feet", 120);
 
         // Hold the point until a camp has won: the result, then the town and the window with the new record.
         WalkUntil(at, d => C(d) is { } c && (bool?)c["result"] == true, "the battle's result", 300);

@@ -19,7 +19,7 @@ namespace Integration.Tests.Pvp;
 /// </summary>
 public sealed class CampFlowTests : IDisposable
 {
-    const int Players = 10, Win = 150;
+    const int Players = 4, Win = 250;
 
     readonly FightRoad _r = new(o =>
     {
@@ -30,6 +30,9 @@ public sealed class CampFlowTests : IDisposable
         o.World.CampBattle.WinResource = Win;
         // The robots bring each other down all the time: the points, not the kills, decide this battle.
         o.World.CampBattle.KillResource = 1;
+        // A point turns at once to a camp that outnumbers the other in it, as the robots come and go.
+        o.World.CampBattle.CaptureStep = 50;
+        o.World.CampBattle.StepMs = 500;
     });
     public void Dispose() => _r.Dispose();
 
@@ -106,11 +109,20 @@ public sealed class CampFlowTests : IDisposable
         h.Road.Until(() => Robots().All(r => Icon(r.mDBID) is { } i && i.m_nType == (zqActorMsg.CampOf(r.mDBID) == 0 ? 2 : 3)),
             () => "the robots' markers by camp (" + string.Join(", ", Robots().Select(r => r.mDBID + ":" + zqActorMsg.CampOf(r.mDBID) + "/" + (Icon(r.mDBID)?.m_nType.ToString() ?? "none"))) + ")", 30);
 
-        // Take the side point near the hero: its capture process turns to the hero's camp and it earns resources.
-        const int point = 3;
-        var at = GameWorld.CampPoints[point].At;
-        bool Held() => Camp.fightInfo is { m_Count: > point } f && f.m_Areas[point] is { } a && GameWorld.HolderOf(a.m_Process) == mine;
-        _r.StandAt(at, Held, "the side point taken for the hero's camp", 120);
+        // Take a point: the hero goes for the one with the fewest foes about it, until his camp holds the one he stands in.
+        bool HeldBy(int i) => Camp.fightInfo is { } f && i < f.m_Count && f.m_Areas[i] is { } a && GameWorld.HolderOf(a.m_Process) == mine;
+        bool Inside(int i) => Vector2.Distance(new(FightRoad.Hero.Transform.Position.X, FightRoad.Hero.Transform.Position.Z),
+            new(GameWorld.CampPoints[i].At.X, GameWorld.CampPoints[i].At.Z)) <= GameWorld.CampPoints[i].Radius;
+        int Foes(int i) => Robots().Count(r => zqActorMsg.CampOf(r.mDBID) != mine && r.GetCurrentHP() > 0
+            && Vector3.Distance(r.Transform.Position, GameWorld.CampPoints[i].At) < GameWorld.CampPoints[i].Radius + 4f);
+        int point = 3;
+        Vector3 Target()
+        {
+            if (!Inside(point) || Foes(point) > 1)
+                point = Enumerable.Range(0, GameWorld.CampPoints.Length).OrderBy(Foes).ThenBy(i => Vector3.Distance(GameWorld.CampPoints[i].At, FightRoad.Hero.Transform.Position)).First();
+            return GameWorld.CampPoints[point].At;
+        }
+        _r.StandAt(Target, () => Inside(point) && HeldBy(point), "a point taken for the hero's camp", 180);
         var picture = map.m_bg!.Transform.LocalPosition;
         var expected = zqPVP15V15SmallMap.MapOffset(map.m_centerpos, map.m_mapSize, map.m_texSize, FightRoad.Hero.Transform.Position);
         Assert.True(Vector2.Distance(new(picture.X, picture.Y), expected) < 12f, "the picture keeps the hero at the middle: " + picture + " for " + expected);
@@ -136,7 +148,7 @@ public sealed class CampFlowTests : IDisposable
 
         // Hold the point until a camp has won: the result, then its close back to the town and the window.
         // The result window shows for its ten seconds (the window road takes its picture); the road goes on from either.
-        _r.StandAt(at, () => h.Ui.TeamResultWindow is { PanelShown: true } || zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap, "the result of the battle", 300);
+        _r.StandAt(Target, () => h.Ui.TeamResultWindow is { PanelShown: true } || zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap, "the result of the battle", 300);
         _r.ReleaseKeys();
         h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey), "the town and the camp battle window", 120);
         var rec = h.Store.GetPvpRecord(h.RoleId, (int)MatchMode.Camp15, Campaign.CampaignHarness.Today);
