@@ -117,6 +117,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["exchangeShop"] = ExchangeShopState();
         state["ranks"] = RankDump.State();
         state["pvp"] = PvpDump.State();
+        state["camp"] = CampDump.State();
         state["skills"] = SkillDump.State();
         state["looks"] = LookDump.State();
         state["tip"] = TipDump.State();

@@ -110,9 +110,17 @@ public sealed class FightHudTeamTests : FightHudTest
     [Fact]
     public void The_camp_battle_panel_shows_the_areas_scores_the_bought_buffs_and_pops_the_kill_counter()
     {
-        Teams.CampResourceInfo = new CampResources([new(10, 4, -50), new(3, 3, 0), new(1, 9, 50)], 14, 16);
-        Teams.BuyBuffs = [501, 502];
+        var camp = zqPVP15V15Mgr.Instance!;
+        var info = new Protocol.CliProto.SC_15V15_RESOURCE_INFO_NTF { m_Count = 3, m_Res1 = 14, m_Res2 = 16 };
+        info.m_Areas[0] = new() { m_Res1 = 10, m_Res2 = 4, m_Process = -50 };
+        info.m_Areas[1] = new() { m_Res1 = 3, m_Res2 = 3, m_Process = 0 };
+        info.m_Areas[2] = new() { m_Res1 = 1, m_Res2 = 9, m_Process = 50 };
+        // The sample's first two buffs on sale, bought.
+        camp.buyBuffs.Clear();
+        camp.buyBuffs.AddRange(new LocalServer.World.CampBattleOptions().Buffs.Take(2).Select(b => b.BuffId));
         Enter(LT.PVP_15V15);
+        camp.fightInfo = info;
+        Hud.SetPVP15V15Score();
         Assert.True(Child("PVP15V15ResourceShow").ActiveSelf);
         string T(int k) => "PVP15V15ResourceShow/resourceTable/table" + k;
         Assert.Equal("[0000ff]10[ffffff]/[ff0000]4", Comp<UILabel>(T(0) + "/labelnum").Text);

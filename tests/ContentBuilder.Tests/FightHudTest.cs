@@ -69,10 +69,6 @@ public sealed class FakeFightTeams : IFightHudTeams
     public int[] GuildFlags { get; set; } = [0, 0];
     public ulong PvpId { get; set; }
     public zqGameActor? ArenaRival { get; set; }
-    public List<int> BuyBuffs = new();
-    public IReadOnlyList<int> CampBuyBuffs => BuyBuffs;
-    public int GetBuffIndex(int buffId) => BuyBuffs.IndexOf(buffId);
-    public CampResources? CampResourceInfo { get; set; }
 }
 
 

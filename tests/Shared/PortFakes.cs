@@ -172,8 +172,6 @@ public interface IPlatformServicesFake : IPlatformServices
 public interface IPvpServicesFake : IPvpServices
 {
     private static readonly IPvpServices s_absent = new AbsentPvpServices();
-    int IPvpServices.GetReliveCost(int time) => s_absent.GetReliveCost(time);
-    int IPvpServices.GetReliveRightNowCost(int time) => s_absent.GetReliveRightNowCost(time);
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival => s_absent.m_listRival;
     int IPvpServices.m_RivalIndex { get => s_absent.m_RivalIndex; set => s_absent.m_RivalIndex = value; }
     int IPvpServices.m_Rank => s_absent.m_Rank;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
 
@@ -205,5 +207,84 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Click("pvpmain(Clone)/" + ZQ.zqPVPMainWnd.AwardPage + "/" + ZQ.zqPVPMainWnd.AwardPanel + "/" + ZQ.zqPVPMainWnd.AwardEntry + "0/" + ZQ.zqPVPMainWnd.ClaimButton,
             "the reward claimed with its success effect", d => P(d) is { } p && (ulong?)p["rewardFlag"] == 1 && (bool?)p["success"] == true, 60);
         _g.Shot("arena-award-claimed");
+    }
+
+    static JsonObject? C(JsonObject d) => d["state"]!["camp"] as JsonObject;
+
+    static bool Holds(JsonObject d, int point) => C(d)?["held"] is JsonArray held && held.Any(h => (int?)h == point);
+
+    /// <summary>
+    /// The camp battle: its card opens its window, the application fills both camps with robots,
+    /// the battle comes up with the camp lists, the hero walks into a contention point and takes it
+    /// (the small map shows him there), the robots bring him down and the relive button brings him
+    /// back, and the battle's result leads back to the town and the window with the new record.
+    /// </summary>
+    [SkippableFact]
+    public void Centre_camp_battle_point_small_map_relive_and_result()
+    {
+        _g.Launch(new GameRun
+        {
+            ServerSetup = o =>
+            {
+                o.World.Camp15.Players = CampPlayers;
+                o.World.Camp15.FillWithRobotsAfterMs = 1_000;
+                o.World.Camp15.CountdownMs = 2_000;
+                o.World.Camp15.DurationMs = 300_000;
+                o.World.CampBattle.WinResource = 150;
+                o.World.CampBattle.KillResource = 1;
+                o.World.CampBattle.CaptureStep = 50;
+                o.World.CampBattle.StepMs = 500;
+            },
+        });
+        _g.CreateRoleToTown("Camp", shots: false);
+        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
+        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
+        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
+        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
+        _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[5].Path, "the camp battle window", d => C(d) is { } c && (bool?)c["window"] == true, 60);
+        _g.Shot("12-camp-window");
+
+        const string wnd = "PVP15V15(Clone)/";
+        _g.Click(wnd + ZQ.zqPVP15V15Wnd.ApplyButton, "the battle with the robots of both camps",
+            d => C(d) is { } c && (bool?)c["battle"] == true && (int?)c["robots"] == CampPlayers - 1 && (bool?)c["campInfo"] == true && (bool?)d["state"]!["loading"] == false, 180);
+        _g.Shot("13-camp-join");
+        _g.Click("PVP15V15CampInfo(Clone)/" + ZQ.zqPVP15V5CampInfoWnd.CloseButton, "the camp lists closed", d => C(d) is { } c && (bool?)c["campInfo"] == false);
+
+        // Walk into the side point by the hero's birth until his camp holds it.
+        const int point = 3;
+        var at = LocalServer.World.GameWorld.CampPoints[point].At;
+        WalkUntil(at, d => Holds(d, point) && C(d)?["relive"]?.GetValue<bool>() == false, "the side point held by the hero's camp", 180);
+        _g.Hold();
+        _g.Shot("14-camp-point");
+
+        // Into the middle where the robots fight, until they bring the hero down; the relive button brings him back.
+        WalkUntil(Vector3.Zero, d => C(d) is { } c && (bool?)c["relive"] == true, "the hero brought down and the relive panel", 240);
+        _g.Hold();
+        _g.Shot("15-camp-relive");
+        // Too early a click is refused (the gate's wait); the gate brings him back by himself after the panel's wait.
+        _g.Click("FightUi/PVP15V15Relive/btn_pvp15v15relive", "the relive asked for", d => true);
+        _g.Until(d => (int?)Hero(d)["hp"] > 0, "the hero back on his feet", 120);
+
+        // Hold the point until a camp has won: the result, then the town and the window with the new record.
+        WalkUntil(at, d => C(d) is { } c && (bool?)c["result"] == true, "the battle's result", 300);
+        _g.Hold();
+        _g.Shot("16-camp-result");
+        _g.Until(d => WindowGame.InTown(d) && C(d) is { } c && (bool?)c["window"] == true && (int?)c["battles"] == 1, "the town and the camp battle window with the battle counted", 180);
+    }
+
+    const int CampPlayers = 10;
+
+    /// <summary>Walks the hero toward a point with the arrows, and stands there, until the condition holds.</summary>
+    void WalkUntil(Vector3 goal, Func<JsonObject, bool> done, string what, double seconds)
+    {
+        _g.Until(d =>
+        {
+            if (done(d)) return true;
+            if ((int?)Hero(d)["hp"] <= 0) { _g.Hold(); return false; }
+            if (FightWindow.WalkToward(d, goal, out _) is { } walk) _g.Hold(walk);
+            else _g.Hold();
+            return false;
+        }, what, seconds);
     }
 }

@@ -92,6 +92,7 @@ public static class Builder
         TeamPvpContent.AddAll(content);
         LadderContent.AddAll(content);
         ChaosContent.AddAll(content);
+        CampContent.AddAll(content);
         LubinContent.AddAll(content);
         LubinTeamWindow.AddAll(content);
         LubinRankWindow.AddAll(content);

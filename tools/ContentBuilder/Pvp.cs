@@ -24,7 +24,7 @@ public static class PvpContent
         [22, 2, 1006, "sybs", "混战", 1, 1, 1, 1, 1, 1, 1, 1, 0, 0],
         [23, 2, 1012, "jbfb", "3V3", 1, 1, 1, 1, 1, 1, 0, 1, 0, 0],
         [24, 2, 1024, "zbsl", "1V1", 1, 1, 1, 1, 1, 1, 1, 1, new LocalServer.World.WorldOptions().OneVsOne.DailyTimes, 0],
-        [25, 2, 1029, "fmt", "15V15", 0, 0, 0, 0, 0, 1, 1, 1, 0, 0],
+        [25, 2, 1029, "fmt", "15V15", 1, 1, 1, 1, 1, 1, 1, 1, new LocalServer.World.WorldOptions().Camp15.DailyTimes, 0],
     ];
 
     /// <summary>The open-time tables: rows of (Start, Stop).</summary>

@@ -29,8 +29,27 @@ public static class SmallMap
     }
 
     /// <summary>The "smallMap" rows: every campaign level is drawn on the yard's picture.</summary>
-    public static byte[] Table(IEnumerable<int> levels) => Tables.Csv(["id", "mapname", "center", "texSize", "mapsize"],
-        levels.Select(id => new object[] { id, Picture, "0;0;0", TexSize + ";" + TexSize, MapSize + ";" + MapSize }).ToArray());
+    public static byte[] Table(IEnumerable<int> levels, IEnumerable<object[]> more) => Tables.Csv(["id", "mapname", "center", "texSize", "mapsize"],
+        [.. levels.Select(id => new object[] { id, Picture, "0;0;0", TexSize + ";" + TexSize, MapSize + ";" + MapSize }), .. more]);
+
+    /// <summary>The camp battle's small map: the same parts at the top left, its picture larger and scrolled under a fixed middle.</summary>
+    public static Node CampWindow()
+    {
+        int tex = CampContent.MapTex;
+        // Under the hero's portrait at the top left.
+        (float X, float Y) at = (-550, 130);
+        var root = M.Panel(new Node("PVP15V15SmallMap"), 15).With("zqPVP15V15SmallMap");
+        var clip = root.Child("clip").At(at.X, at.Y).Pin("TopLeft")
+            .With("UIPanel", ("mDepth", 16), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 140, 140 }));
+        var bg = M.Sprite(clip.Child("Sprite_bg"), Picture, tex, tex, 0, false);
+        M.Sprite(bg.Child("camp0").At(0, tex / 4f), "13", tex, tex / 2, 1, false);
+        M.Sprite(bg.Child("camp1").At(0, -tex / 4f), "14", tex, tex / 2, 1, false);
+        // The markers stand over the scrolled picture: their root moves with it.
+        var markers = bg.Child("root");
+        var template = markers.Child("0").With("zqSmallMapIcon").Inactive();
+        M.Sprite(template.Child("char"), "4", 14, 14, 3, false);
+        return root;
+    }
 
     static Node Window()
     {
@@ -53,6 +72,7 @@ public static class SmallMap
             new("3", 16, 16, 0, (c, r) => Dot(c, r, Red)),
             new("4", 16, 16, 0, (c, r) => Dot(c, r, Blue)),
             new("5", 20, 26, 0, (c, r) => Pointer(c, r, new SKColor(0x60, 0xff, 0x60))),
+            new("5b", 20, 26, 0, (c, r) => Pointer(c, r, new SKColor(0xff, 0x90, 0x60))),
             new("6", 22, 34, 0, (c, r) => Flag(c, r, Blue)),
             new("7", 22, 34, 0, (c, r) => Flag(c, r, Red)),
             new("9", 12, 16, 0, (c, r) => Dot(c, r, Gold)),

@@ -73,6 +73,7 @@ public static partial class Tables
         ChaosContent.ApplyTables(files);
         GuildWarRewardTables.Apply(files);
         LubinContent.ApplyTables(files);
+        CampContent.ApplyTables(files);
         return files;
     }
 

@@ -27,6 +27,7 @@ public static class TeamScene
         LevelType => SceneName,
         HellLevelType => HellSceneName,
         ChaosContent.LevelType => ChaosContent.SceneName,
+        CampContent.LevelType => CampContent.SceneName,
         zqUICharacterGuildWarLevel => GuildWarContent.SceneName,
         _ => Arena.SceneName,
     };

@@ -219,8 +219,6 @@ public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 
 public sealed class AbsentPvpServices : AbsentPort, IPvpServices
 {
-    int IPvpServices.GetReliveCost(int time) { Absent(); return 0; }
-    int IPvpServices.GetReliveRightNowCost(int time) { Absent(); return 0; }
     IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival { get { Absent(); return []; } }
     int IPvpServices.m_RivalIndex { get { Absent(); return -1; } set => Absent(); }
     int IPvpServices.m_Rank { get { Absent(); return 0; } }
@@ -334,7 +332,5 @@ public sealed class AbsentLevelModes : AbsentPort, ILevelModes
         if (zqGuildManager.Instance is { } g) g.m_bReceiveResult = g.m_bKickout = false;
     }
     void ILevelModes.ResetTeamScores() { if (zqTeamMgr.Current is { } t) Array.Clear(t.m_teamScore); }
-    IReadOnlyList<int> ILevelModes.PVP15V15BoughtBuffs { get { Absent(); return []; } }
-    void ILevelModes.ClearPVP15V15Result() => Absent();
     void ILevelModes.RequestMysteryShop() => zqMysteryShopMgr.Instance?.RequestMysteryShop();
 }

@@ -75,8 +75,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelMo
     public void SubscribeTeamKill() => R("Modes.SubscribeTeamKill");
     public void ClearGuildWarFlags() => R("Modes.ClearGuildWarFlags");
     public void ResetTeamScores() => R("Modes.ResetTeamScores");
-    public IReadOnlyList<int> PVP15V15BoughtBuffs { get; set; } = [];
-    public void ClearPVP15V15Result() => R("Modes.ClearPVP15V15Result");
     public void RequestMysteryShop() => R("Modes.RequestMysteryShop");
 
     public Action? OnProcess;

@@ -146,6 +146,9 @@ public sealed partial class GateServer
             return new SC_ROLE_RANK_ACK { m_Ack = ack };
         }
         var list = Ordered(RankEntries(), type);
+        // The camp battle's list goes by its points, each row with its record.
+        var camp = type == (int)ERankType.RANKTYPE_15V15 ? list.ToDictionary(e => e.DbId, e => _store.GetPvpRecord(e.DbId, (int)LocalServer.World.MatchMode.Camp15, Today)) : null;
+        if (camp != null) list = [.. list.OrderByDescending(e => camp[e.DbId].Points).ThenBy(e => e.DbId)];
         ack.m_TotalCount = list.Count;
         ack.m_SelfRank = list.FindIndex(e => e.DbId == asker.DbId);
         var slice = list.Skip(page * RankPageSize).Take(RankPageSize).ToList();
@@ -154,6 +157,7 @@ public sealed partial class GateServer
         {
             var entry = new SRankRole();
             entry.m_RoleInfo.m_BaseInfo = BaseInfo(slice[i]);
+            if (camp?[slice[i].DbId] is { } r) entry.m_RoleInfo.m_V15V15Info = new SRSV15V15Info { m_Point = r.Points, m_Win = r.Wins, m_Lose = r.Losses, m_Tie = r.Ties };
             ack.m_Rank[i] = entry;
         }
         _log.Info($"gate: role {asker.DbId} rank type {type} page {page}: {slice.Count} of {list.Count}, own place {ack.m_SelfRank}");

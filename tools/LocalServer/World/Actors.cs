@@ -75,6 +75,8 @@ public sealed class Player : Actor
     public MatchQueue? Queue;
     /// <summary>Its pets and summons in the instance: ids it may act for.</summary>
     public readonly HashSet<ulong> Owned = new();
+    /// <summary>The buffs bought for the coming camp battle (spent when it starts).</summary>
+    public readonly List<int> CampBuffs = new();
     /// <summary>Actors this client was shown (the town shows only those near).</summary>
     public readonly HashSet<ulong> Shown = new();
     /// <summary>Results not delivered because the connection was down; sent on its return.</summary>

@@ -22,10 +22,10 @@ public sealed partial class GameWorld
 
     public const int FreshBorn = 0, FreshRefresh = 1, FreshDie = 2, FreshClear = 3;
 
-    /// <summary>The client whose player first joined runs the match's robots.</summary>
+    /// <summary>The client whose player first joined runs the match's robots (the chaos battle's and the camp battle's).</summary>
     private static void HostRobots(Match m)
     {
-        if (m.Mode != MatchMode.Chaos || m.Instance.Players.FirstOrDefault() is not { } host) return;
+        if (m.Mode is not (MatchMode.Chaos or MatchMode.Camp15) || m.Instance.Players.FirstOrDefault() is not { } host) return;
         foreach (var r in m.Instance.Robots) r.HostId = host.Id;
     }
 

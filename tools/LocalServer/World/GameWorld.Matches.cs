@@ -75,9 +75,7 @@ public sealed partial class GameWorld
             case CS_15V15_CANCEL_REQ: Send(p, new SC_15V15_CANCEL_ACK { m_Result = Cancel(p, MatchMode.Camp15) }); return true;
             case CS_15V15_REWARD_REQ r: OnRecordReward(p, MatchMode.Camp15, r.m_RewardId); return true;
             case CS_15V15_RELIVE_REQ r: OnReliveRequest(p, r.m_ObjID, MatchMode.Camp15, r.m_Type); return true;
-            case CS_15V15_BUY_BUFF_REQ b:
-                Send(p, new SC_15V15_BUY_BUFF_ACK { m_Result = p.Instance is { Match.Mode: MatchMode.Camp15 } ? 0 : 1, m_Tid = b.m_Tid });
-                return true;
+            case CS_15V15_BUY_BUFF_REQ b: OnCampBuyBuff(p, b); return true;
             case CS_5V5_GET_FLAG_REQ:
                 // The sceptres are picked up where a fighter stands (the world's tick), never by asking.
                 Send(p, new SC_5V5_GET_FLAG_ACK { m_Result = 1 });
@@ -183,6 +181,12 @@ public sealed partial class GameWorld
     /// <summary>A single player asks for a match: no entry left, or already busy, refuses it; else it waits in the queue.</summary>
     private int Apply(Player p, MatchMode mode)
     {
+        if (mode == MatchMode.Camp15 && p.Team is { Type: TeamCamp15 } team && team.Leader == p && team.Members.Count > 1 && p.Queue == null)
+        {
+            // A leader's application sends its whole camp team.
+            StartTeamMatching(team, mode);
+            return team.Matching ? ApplyOk : ApplyBusy;
+        }
         if (p.Queue != null || p.Instance is { Ended: false } || p.Where is not (Whereabouts.Town or Whereabouts.Away))
         {
             _log.Info($"world: {mode} application of {p} refused: it is in a queue, a game or no town");
@@ -359,6 +363,7 @@ public sealed partial class GameWorld
                     p.Instance = inst;
                     p.Camp = rules.Camps == 0 ? 0 : c;
                     p.ClearScore();
+                    if (mode == MatchMode.Camp15) p.CampBuffs.Clear();
                     inst.Players.Add(p);
                     _store.TakeEntry(p.Id, (int)mode, Today, rules.DailyTimes);
                 }
@@ -383,8 +388,14 @@ public sealed partial class GameWorld
                 // The result is the player's side: it is born at that side's point.
                 yield return new SC_1V1_MATCH_NTF { m_Result = Math.Max(0, p.Camp), m_Enemy = theirs.Count > 0 ? WorldMessages.Card(theirs[0], true) : new SRoleRsServerInfo() };
                 break;
-            case MatchMode.ThreeVsThree or MatchMode.GuildWar:
+            case MatchMode.ThreeVsThree or MatchMode.GuildWar or MatchMode.Camp15:
             {
+                if (m.Mode == MatchMode.Camp15)
+                {
+                    var all = new SC_15V15_MATCH_NTF { m_Result = 0 };
+                    foreach (var a in inst.Fighters.Take(all.m_AllRoleInfo.Length)) all.m_AllRoleInfo[all.m_RoleCount++] = WorldMessages.Card(a, true);
+                    yield return all;
+                }
                 var camp = new SC_CAMP_MATCH_NTF { m_Type = TeamTypeOf(m.Mode), m_Result = 0, m_SceneID = m.Rules.SceneId, m_OurCampID = (ulong)p.Camp, m_EnemyCampID = (ulong)(1 - p.Camp) };
                 foreach (var a in mine.Take(camp.m_OurCamps.Length))
                 {
@@ -398,13 +409,6 @@ public sealed partial class GameWorld
                 }
                 if (m.Mode == MatchMode.GuildWar) yield return new SC_TEAM_MATCH_NTF { m_Type = TeamGuildWar, m_MatchState = MatchEnd };
                 yield return camp;
-                break;
-            }
-            case MatchMode.Camp15:
-            {
-                var all = new SC_15V15_MATCH_NTF { m_Result = 0 };
-                foreach (var a in inst.Fighters.Take(all.m_AllRoleInfo.Length)) all.m_AllRoleInfo[all.m_RoleCount++] = WorldMessages.Card(a, true);
-                yield return all;
                 break;
             }
         }
@@ -438,7 +442,11 @@ public sealed partial class GameWorld
             if (HostedBy(inst, p).Any()) msgs.Add(RobotNotice(inst, p));
             if (m.Buffs.Any(s => s.Live)) msgs.Add(FreshNotice(FreshBorn, m.Buffs.Where(s => s.Live)));
         }
-        if (m.Mode == MatchMode.Camp15) msgs.Add(CampScores(m));
+        if (m.Mode == MatchMode.Camp15)
+        {
+            if (HostedBy(inst, p).Any()) msgs.Add(RobotNotice(inst, p));
+            msgs.Add(CampResources(m));
+        }
         if (m.Mode == MatchMode.GuildWar) msgs.AddRange([FlagList(m), FlagScores(m)]);
         Send(p, [.. msgs]);
     }
@@ -464,11 +472,6 @@ public sealed partial class GameWorld
     private static int RankIn(Match m, Actor a) =>
         1 + m.Instance.Fighters.Count(o => o != a && (o.Points > a.Points || o.Points == a.Points && o.Kills > a.Kills));
 
-    private static SC_15V15_KILL_RESOURCE_NTF CampScores(Match m) => new()
-    {
-        m_Kill1 = m.CampScore[0], m_Kill2 = m.CampScore[1], m_Res1 = m.CampScore[0] * m.Rules.KillPoints, m_Res2 = m.CampScore[1] * m.Rules.KillPoints,
-    };
-
     private void TickMatch(Match m, long now)
     {
         var inst = m.Instance;
@@ -483,12 +486,14 @@ public sealed partial class GameWorld
         }
         if (m.Phase != MatchPhase.Fight) return;
         TickChaosBuffs(m, now);
+        TickCampBattle(m, now);
+        if (m.Phase != MatchPhase.Fight) return;
         if (m.Mode == MatchMode.GuildWar) TickGuildWarFlags(m);
         // Fallen fighters come back after the mode's wait: robots by themselves, guild-war and chaos roles too
         // (the chaos client only counts the wait down; other modes ask).
         if (m.Rules.ReliveMs > 0)
             foreach (var a in inst.Fighters.Where(a => a.Dead && a.DiedAtMs != 0 && now - a.DiedAtMs >= m.Rules.ReliveMs).ToList())
-                if (a is Robot || m.Mode is MatchMode.GuildWar or MatchMode.Chaos) Relive(m, a);
+                if (a is Robot || m.Mode is MatchMode.GuildWar or MatchMode.Chaos || CampAutoRelive(m, a, now)) Relive(m, a);
         if (now >= m.EndsMs) EndMatch(m, "its time ran out");
         else if (m.Rules.Camps == 2 && m.Rules.ReliveMs == 0 && CampDown(m) is int down) EndMatch(m, $"camp {down} has fallen");
         else if (!inst.Players.Any(p => p.Instance == inst && (p.Connected || p.DroppedAtMs != 0))) EndMatch(m, "no player is left");
@@ -516,6 +521,7 @@ public sealed partial class GameWorld
             // The guild war scores by the sceptres carried home, not by kills.
             if (killer.Camp is 0 or 1 && m.Rules.Camps == 2 && m.Mode != MatchMode.GuildWar) m.CampScore[killer.Camp]++;
         }
+        CampKill(m, killer);
         ulong relive = (ulong)m.Rules.ReliveMs;
         var kill = new SC_CHAOS_KILL_NTF { m_RoleID1 = killer?.Id ?? 0, m_RoleID2 = victim.Id, m_Combol = killer?.Streak ?? 0, m_ReliveMin = relive, m_ReliveMax = relive };
         var msgs = new List<CMessage> { kill };
@@ -614,7 +620,8 @@ public sealed partial class GameWorld
         if (m.Rules.Camps == 2)
         {
             int winner;
-            if (CampDown(m) is int down) winner = 1 - down;
+            if (m.Camp is { } camp) winner = CampWinner(camp, m.CampScore);
+            else if (CampDown(m) is int down) winner = 1 - down;
             else
             {
                 int[] standing = [fighters.Count(a => a.Camp == 0 && !a.Dead), fighters.Count(a => a.Camp == 1 && !a.Dead)];

@@ -344,6 +344,10 @@ public sealed partial class GameWorld
             case TeamPve: StartTeamRun(t); break;
             case Team3v3: StartTeamMatching(t, MatchMode.ThreeVsThree); break;
             case TeamGuildWar: StartTeamMatching(t, MatchMode.GuildWar); break;
+            case TeamCamp15 when p.Queue is { Mode: MatchMode.Camp15 }:
+                // The camp battle's application queued the leader (or its team) already: its start is that same application.
+                _log.Info($"world: {t} is in the camp battle's queue already");
+                break;
             case TeamCamp15: StartTeamMatching(t, MatchMode.Camp15); break;
             default:
                 _log.Info($"world: {t} of type {t.Type} has no start here");

@@ -111,6 +111,8 @@ public sealed class Match
     /// <summary>The chaos arena's buff points, and the uid the next one spawned takes.</summary>
     public readonly List<ScenePoint> Buffs = new();
     public int NextBuffUid = 1;
+    /// <summary>The camp battle's contention points and resources (made at its first step).</summary>
+    public CampBattleState? Camp;
     /// <summary>The guild war: who carries camp 0's and camp 1's sceptre (null: it stands at home).</summary>
     public readonly Actor?[] FlagCarrier = new Actor?[2];
 

@@ -65,9 +65,12 @@ public sealed class WorldOptions
 
     public MatchOptions Camp15 { get; set; } = new()
     {
-        Template = 50, SceneType = 24, Players = 30, Camps = 2, FillWithRobotsAfterMs = 30_000, DurationMs = 600_000, CountdownMs = 10_000,
+        Template = 50, SceneType = 24, Players = 30, Camps = 2, FillWithRobotsAfterMs = 10_000, DurationMs = 600_000, CountdownMs = 10_000,
         ReliveMs = 5_000, DailyTimes = 3, WinMoney = 1500, LoseMoney = 500, WinPoints = 30,
     };
+
+    /// <summary>The camp battle's contention points, resources and buffs on sale.</summary>
+    public CampBattleOptions CampBattle { get; set; } = new();
 
     public MatchOptions GuildWar { get; set; } = new()
     {

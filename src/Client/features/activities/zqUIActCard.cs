@@ -195,7 +195,7 @@ public sealed class zqUIActCard : Behaviour
     /// <summary>The ids whose activity this client does not have yet: their jump says so.</summary>
     public static readonly IReadOnlySet<int> AbsentJumps = new HashSet<int>
     {
-        1008, 1017, 1018, 1019, 1029, 1030,
+        1008, 1017, 1018, 1019, 1030,
     };
 
     /// <summary>The abyss's and the world boss's activity ids.</summary>
@@ -260,6 +260,13 @@ public sealed class zqUIActCard : Behaviour
             zqTeamMgr.Instance?.CreateTeam(0, zqTeamMgr.KZTEAM_TYPE_PVP3V3);
             return true;
         }
+        if (id == zqPVP15V15Mgr.ActId)
+        {
+            // The camp battle's window opens with the record's answer.
+            if (zqPVP15V15Mgr.Instance?.IsPVP15V15Open() != true) return false;
+            zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
+            return true;
+        }
         if (id == ArenaJump)
         {
             ui?.ShowPVPMain(true);
@@ -286,7 +293,7 @@ public sealed class zqUIActCard : Behaviour
     /// <summary>The yellow line a jump shows instead of opening something; none for the ids that open a window or do nothing.</summary>
     public static string? JumpLine(int id) => id switch
     {
-        Abyss or WorldBoss or zqBattleMgr.ActId or zqTeamMgr.TeamPvpActId or 1003 or 1004 or 1005 or 1013 or 1014 or 1015 or SecretShop or SealTower => null,
+        Abyss or WorldBoss or zqBattleMgr.ActId or zqTeamMgr.TeamPvpActId or zqPVP15V15Mgr.ActId or 1003 or 1004 or 1005 or 1013 or 1014 or 1015 or SecretShop or SealTower => null,
         1011 => "请找玩家切磋！",
         1016 => "该功能暂未开放。",
         1020 => "开启金宝箱有概率获得。",

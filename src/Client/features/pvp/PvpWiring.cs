@@ -10,6 +10,7 @@ public static class PvpWiring
     {
         NetFeatures.Set("zqPVPMsg.init", zqPVPMsg.init);
         NetFeatures.Set("zqWorldHeroMsg.init", zqWorldHeroMsg.init);
+        NetFeatures.Set("zqPVP15V15Msg.init", zqPVP15V15Msg.init);
         if (!SelectRole.RoleResets.Contains(OnRoleSelected)) SelectRole.RoleResets.Add(OnRoleSelected);
     }
 

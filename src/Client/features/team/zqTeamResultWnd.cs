@@ -294,7 +294,13 @@ public sealed class zqTeamResultWnd : Behaviour
             if (mgr.InTeam && Ui?.TeamPVPShown != true) mgr.BackToTeamPvp();
             return;
         }
-        if (mgr.InTeam) Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelTeam);
+        if (zqGameLevel.CurrentType == zqUICharacter.LevelPvp15V15)
+        {
+            // A camp battle's result leads back to the town and the camp battle window with the new record.
+            zqUICharacter.JumpToWorldMap();
+            zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
+        }
+        else if (mgr.InTeam) Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelTeam);
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqGameActor hero)
         {
             hero.AddDebuffState(Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, false);

@@ -54,12 +54,6 @@ public interface IFightHudTeams
     ulong PvpId { get; }
     /// <summary>The arena manager's `m_pvpRival`.</summary>
     zqGameActor? ArenaRival { get; }
-    /// <summary>The camp-battle manager's `buyBuffs`.</summary>
-    IReadOnlyList<int> CampBuyBuffs { get; }
-    /// <summary>The camp-battle manager's `GetBuffIndex`.</summary>
-    int GetBuffIndex(int buffId);
-    /// <summary>The camp-battle manager's last resource notice.</summary>
-    CampResources? CampResourceInfo { get; }
 }
 
 /// <summary>The HUD's view while the mall's VIP level is absent: VIP level 0.</summary>
@@ -83,9 +77,6 @@ public sealed class FightHudTeamsAbsent : AbsentPort, IFightHudTeams
     public int[] GuildFlags => zqGuildManager.HasInstance ? [.. zqGuildManager.Instance!.m_guildFlag] : [0, 0];
     public ulong PvpId => 0;
     public zqGameActor? ArenaRival => null;
-    public IReadOnlyList<int> CampBuyBuffs => [];
-    public int GetBuffIndex(int buffId) => -1;
-    public CampResources? CampResourceInfo => null;
 }
 
 /// <summary>The hero's automatic fighter as the fight modes switch it: full automatic also casts the skills.</summary>

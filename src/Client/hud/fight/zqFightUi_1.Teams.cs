@@ -264,7 +264,8 @@ public sealed partial class zqFightUi_1
     public void InitPVP15V15BuffIconAndHelp()
     {
         for (int k = 0; k < 3; k++) Show(Find(PVP15V15Score, "buff" + k), false);
-        foreach (int id in Teams.CampBuyBuffs) Show(Find(PVP15V15Score, "buff" + Teams.GetBuffIndex(id)), true);
+        if (zqPVP15V15Mgr.Current is { } camp)
+            foreach (int id in camp.buyBuffs) Show(Find(PVP15V15Score, "buff" + camp.GetBuffIndex(id)), true);
         if (Find(PVP15V15Score, "help") is { } help) UIEventListener.Get(help).onClick = ShowPVP15VCamp;
     }
 
@@ -281,7 +282,7 @@ public sealed partial class zqFightUi_1
 
     public void SetPVP15V15Score()
     {
-        if (Teams.CampResourceInfo is not { } info) return;
+        if (zqPVP15V15Mgr.Current?.Resources is not { } info) return;
         for (int k = 0; k < info.Areas.Count && k < PVP15V15Slider.Length; k++)
         {
             var a = info.Areas[k];

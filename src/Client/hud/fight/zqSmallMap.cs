@@ -17,8 +17,9 @@ public sealed class zqSmallMapIcon : Behaviour
 /// <summary>
 /// The level's mini map: a background picture turned so that world z runs right to left and x
 /// upward, with markers for the hero, the other players, flag carriers and scene buff points.
+/// The camp battle's map is one of these that draws roles by camp and keeps the hero centred.
 /// </summary>
-public sealed class zqSmallMap : Behaviour
+public class zqSmallMap : Behaviour
 {
     public const byte BuffPoint = 8;
     /// <summary>Sprite, width and height of each marker kind 0 to 8 (kind 1 is not used).</summary>
@@ -33,6 +34,12 @@ public sealed class zqSmallMap : Behaviour
     public UISprite? m_campbg0, m_campbg1;
 
     static IFightHudTeams Team => ClientServices.Current.Absent.FightHudTeams;
+
+    /// <summary>The player's camp the flags are told apart by.</summary>
+    protected virtual int SelfCamp => Team.SelfCamp;
+
+    /// <summary>The map's own object as the UI manager keeps it.</summary>
+    protected virtual GameObject? MapObject => Ui?.smallMap;
 
     protected override void Awake()
     {
@@ -56,7 +63,7 @@ public sealed class zqSmallMap : Behaviour
         var row = zqConfDataMgr.Instance.Row("smallMap", level);
         if (row == null)
         {
-            Show(Ui?.smallMap, false);
+            Show(MapObject, false);
             return;
         }
         SetSprite(m_bg, zqConfDataMgr.TextCell(row, "mapname"));
@@ -67,7 +74,7 @@ public sealed class zqSmallMap : Behaviour
         {
             // The markers are placed by their share of the world extent: without one there is no map to draw.
             Debug.LogError("smallMap row of level " + level + ": the world extent \"" + zqConfDataMgr.TextCell(row, "mapsize") + "\" is not two positive numbers; the mini map stays off");
-            Show(Ui?.smallMap, false);
+            Show(MapObject, false);
             return;
         }
         InitCharIcon();
@@ -82,7 +89,7 @@ public sealed class zqSmallMap : Behaviour
             SetFlag((ulong)p.uid, p.buffid, p.Transform.Position, true);
     }
 
-    static int[]? Ints(string cell, int n)
+    public static int[]? Ints(string cell, int n)
     {
         var parts = cell.Split(';');
         if (parts.Length != n) return null;
@@ -91,14 +98,14 @@ public sealed class zqSmallMap : Behaviour
         return v;
     }
 
-    public void InitCharIcon()
+    public virtual void InitCharIcon()
     {
         if (!IsAlive) return;
         if (Hero is { } hero) SetChar(hero, true);
         foreach (var o in Level?.netCharList ?? []) if (o is zqGameActor a) SetChar(a, true);
     }
 
-    public void SetSmallCampBg()
+    public virtual void SetSmallCampBg()
     {
         bool zero = Team.SelfCamp == 0;
         SetSprite(m_campbg0, zero ? "13" : "14");
@@ -108,10 +115,14 @@ public sealed class zqSmallMap : Behaviour
     public void SetPosition(Vector3 point, Transform marker)
     {
         var l = marker.LocalPosition;
-        float x = m_mapSize.X > 0f ? (m_centerpos.Z - point.Z) / m_mapSize.X * m_texSize.X * 0.5f : 0f;
-        float y = m_mapSize.Y > 0f ? (point.X - m_centerpos.X) / m_mapSize.Y * m_texSize.Y * 0.5f : 0f;
-        marker.LocalPosition = new Vector3(x, y, l.Z);
+        var at = MapPoint(m_centerpos, m_mapSize, m_texSize, point);
+        marker.LocalPosition = new Vector3(at.X, at.Y, l.Z);
     }
+
+    /// <summary>Where a world point lies on the picture: world z runs right to left, x upward; the height does not count (0 without an extent).</summary>
+    public static Vector2 MapPoint(Vector3 center, Vector2 mapSize, Vector2 texSize, Vector3 point) => new(
+        mapSize.X > 0f ? (center.Z - point.Z) / mapSize.X * texSize.X * 0.5f : 0f,
+        mapSize.Y > 0f ? (point.X - center.X) / mapSize.Y * texSize.Y * 0.5f : 0f);
 
     public static void SetDir(float heading, Transform marker) =>
         marker.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (90f - heading) * MathF.PI / 180f);
@@ -156,6 +167,7 @@ public sealed class zqSmallMap : Behaviour
         {
             if (m.m_ID == actor.mDBID)
             {
+                Placed(actor);
                 SetPosition(actor.Transform.Position, m.Transform);
                 SetCharIcon(actor, m);
                 m.GameObject.SetActive(show);
@@ -168,6 +180,7 @@ public sealed class zqSmallMap : Behaviour
         if (marker == null) return;
         marker.GameObject.Name = actor.mDBID.ToString();
         marker.m_ID = actor.mDBID;
+        Placed(actor);
         SetPosition(actor.Transform.Position, marker.Transform);
         SetCharIcon(actor, marker);
         marker.GameObject.SetActive(show);
@@ -210,17 +223,22 @@ public sealed class zqSmallMap : Behaviour
         var flags = Team.GuildFlags;
         int kind = BuffPoint;
         if (buffid != 0 && (buffid == flags[0] || buffid == flags[1]))
-            kind = (buffid == flags[0] ? 0 : 1) == Team.SelfCamp ? 6 : 7;
+            kind = (buffid == flags[0] ? 0 : 1) == SelfCamp ? 6 : 7;
         SetKind(marker, (byte)kind);
         SetPosition(position, marker.Transform);
         marker.GameObject.SetActive(show);
     }
 
-    static void SetKind(zqSmallMapIcon m, byte kind)
+    /// <summary>An actor's marker is placed (the camp battle's map follows the hero with its picture).</summary>
+    protected virtual void Placed(zqGameActor actor) { }
+
+    /// <summary>The marker takes a kind's sprite and size, only when its kind changes (another sprite for it may be given).</summary>
+    protected static void SetKind(zqSmallMapIcon m, byte kind, string? sprite = null)
     {
         if (m.m_nType == kind) return;
         m.m_nType = kind;
-        var (sprite, w, h) = Kinds[kind];
+        var (look, w, h) = Kinds[kind];
+        sprite ??= look;
         if (Find<UISprite>(m.GameObject, "char") is { } s)
         {
             s.SpriteName = sprite;
@@ -228,7 +246,7 @@ public sealed class zqSmallMap : Behaviour
         }
     }
 
-    public void SetCharIcon(zqGameActor actor, zqSmallMapIcon m)
+    public virtual void SetCharIcon(zqGameActor actor, zqSmallMapIcon m)
     {
         var team = Team;
         if (team.CampFlags is not { } flags) return;

@@ -160,7 +160,16 @@ public sealed partial class zqUICharacter
     public void AddLootMoney(int amount) => Loot?.AddItem(LootType.Money, amount);
 
     zqSmallMap? SmallMap => smallMap is { IsAlive: true, ActiveInHierarchy: true } go ? go.GetComponent<zqSmallMap>() : null;
-    public void SetSmallMapChar(object actor) { if (actor is zqGameActor a) SmallMap?.SetChar(a, true); }
-    public void SetSmallMapFlag(ulong uid, int buffid, Vector3 position, bool show) => SmallMap?.SetFlag(uid, buffid, position, show);
+    public void SetSmallMapChar(object actor)
+    {
+        if (actor is not zqGameActor a) return;
+        SmallMap?.SetChar(a, true);
+        SetPVP15V15SmallMapChar(a);
+    }
+    public void SetSmallMapFlag(ulong uid, int buffid, Vector3 position, bool show)
+    {
+        SmallMap?.SetFlag(uid, buffid, position, show);
+        SetPVP15V15SmallMapFlag(uid, buffid, position, show);
+    }
     public void SetSmallCampBg() => (smallMap is { IsAlive: true } go ? go.GetComponent<zqSmallMap>() : null)?.SetSmallCampBg();
 }

@@ -113,7 +113,7 @@ public static partial class zqActorMsg
     public static void msg_SCID_CHAOS_BATTLE_DATA_NTF(int id, SC_CHAOS_BATTLE_DATA_NTF msg)
     {
         ChaosFightPanel.Instance?.OnChaosBattleDataNtf(msg);
-        // The camp battle's own numbers come with its own notices in this client.
+        if (CurLevelType == LevelType.PVP_15V15) zqPVP15V15Mgr.Instance?.OnPVP15V15BattleDataNtf(msg);
     }
 
     public static void msg_SCID_CHAOS_RESULT_NTF(int id, SC_CHAOS_RESULT_NTF msg)
@@ -384,7 +384,7 @@ public static partial class zqActorMsg
         for (int i = 0; i < n; i++)
         {
             if (robots[i] is not { } data) continue;
-            if (type is LevelType.DeadOrAlive or LevelType.PVP_TeamSync) pvp.SetDeadOrAliveRoleInfo(data);
+            if (type is LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.PVP_15V15) pvp.SetDeadOrAliveRoleInfo(data);
             if (pvp.mPVPBaseProperty is not { } b) continue;
             var info = new zqGameActorCreateInfo
             {
@@ -403,8 +403,11 @@ public static partial class zqActorMsg
             var existing = GetActorByDBID(info.mDBID);
             var reused = existing as zqOtherPVPChar;
             if (existing is zqGameActor other && reused == null) Destroy(other.GameObject);
-            bool enemy = zqTeamMgr.Current is { } t && Array.IndexOf(t.enemyTeamerID, info.mDBID) >= 0;
-            var birth = type == LevelType.PVP_TeamSync ? BirthPointAt(enemy ? 1 : 0) : BirthPointAt(r);
+            bool camps = type is LevelType.PVP_TeamSync or LevelType.PVP_15V15;
+            int camp = type == LevelType.PVP_15V15 ? CampOf(info.mDBID) : -1;
+            bool enemy = type == LevelType.PVP_15V15 ? camp != (zqTeamMgr.Current?.selfCamp ?? 0)
+                : zqTeamMgr.Current is { } t && Array.IndexOf(t.enemyTeamerID, info.mDBID) >= 0;
+            var birth = type == LevelType.PVP_15V15 ? BirthPointAt(Math.Max(0, camp)) : type == LevelType.PVP_TeamSync ? BirthPointAt(enemy ? 1 : 0) : BirthPointAt(r);
             var at = new Vector3(birth.X + 4f * p.X, birth.Y, birth.Z + 4f * p.Y);
             zqBuff.EnableSendDamage = false;
             zqOtherPVPChar? robot;
@@ -417,14 +420,14 @@ public static partial class zqActorMsg
                 }
                 else
                 {
-                    var rot = type == LevelType.PVP_TeamSync ? (enemy ? level.birthDir2 : level.birthDirection) : Quaternion.Identity;
+                    var rot = camps ? (enemy ? level.birthDir2 : level.birthDirection) : Quaternion.Identity;
                     robot = level.createOtherPVPChar(info, at, rot);
                 }
                 if (robot == null) continue;
                 robot.acb = OnActorAction;
                 robot.OnlyAttackMainChar = false;
                 robot.bPropertyTransform = false;
-                if (type == LevelType.PVP_TeamSync)
+                if (camps)
                 {
                     robot.ChangeGroupID(enemy ? GroupIDType.GIT_MonsterB : GroupIDType.GIT_PlayerA);
                     if (enemy && firstEnemy)
@@ -438,7 +441,7 @@ public static partial class zqActorMsg
                 robot.NotifyKilled += OnRobotKilled;
                 var red = new Color(1f, 0f, 0f, 1f);
                 if (type == LevelType.DeadOrAlive) robot.ActiveCommonHPBar(true, red, true, true, true, true, false, false, FrameType.First);
-                else if (type == LevelType.PVP_TeamSync) robot.ActiveCommonHPBar(true, enemy ? red : new Color(0f, 1f, 0f, 1f), true, true, true, false, false, false, FrameType.First);
+                else if (camps) robot.ActiveCommonHPBar(true, enemy ? red : new Color(0f, 1f, 0f, 1f), true, true, true, false, false, false, FrameType.First);
                 else robot.ActiveCommonHPBar(true, red, true, false, true, true, false, false, FrameType.First);
                 robot.AddBuff(robot.GetAddtionHpBuffID(), 0, robot);
             }
@@ -446,8 +449,19 @@ public static partial class zqActorMsg
             send_CHAOS_BASE_PRO_NTF(robot);
             robot.OnAction(ActionType.PositionImmediately, [robot.Transform.Position, robot.mFaceDirection, MoveSyncController.Instant]);
             if (type == LevelType.DeadOrAlive) robot.isShowBubble = false;
+            if (type == LevelType.PVP_15V15) Ui?.SetPVP15V15SmallMapChar(robot);
         }
         zqFightUi_1.SetTeamer3V3();
+    }
+
+    /// <summary>A role's camp by the last camp notice, -1 when it does not name the role.</summary>
+    public static int CampOf(ulong role)
+    {
+        if (zqTeamMgr.Current?.campInfo is not { } c) return -1;
+        int n = Math.Min(c.m_Count, c.m_CampInfos.Length);
+        for (int i = 0; i < n; i++)
+            if (c.m_CampInfos[i] is { } e && e.m_RoleDBID == role) return e.m_CampID;
+        return -1;
     }
 
     public static void msg_CHAOS_FRESH_BUFF_NTF(int id, SC_CHAOS_FRESH_BUFF_NTF msg) { }

@@ -51,7 +51,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
                 SetSkillInfo(main.SkillProperty);
             }
         }
-        else if (type is LevelType.PVP or LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.WorldHero or LevelType.FmTower
+        else if (type is LevelType.PVP or LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.PVP_15V15 or LevelType.WorldHero or LevelType.FmTower
                  && zqGameLevel.RivalOf(type) is { } rival)
         {
             mBaseProperty = rival.mPVPBaseProperty;

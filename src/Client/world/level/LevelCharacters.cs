@@ -65,7 +65,7 @@ public sealed partial class zqGameLevel
     public static RivalData? RivalOf(LevelType type) =>
         type switch
         {
-            LevelType.PVP or LevelType.WorldHero or LevelType.DeadOrAlive => zqPVPManager.Instance?.RivalFor(type),
+            LevelType.PVP or LevelType.WorldHero or LevelType.DeadOrAlive or LevelType.PVP_15V15 => zqPVPManager.Instance?.RivalFor(type),
             LevelType.FmTower => zqFmTowerManager.Instance?.Rival,
             LevelType.GuildMine => zqGuildMineMgr.Instance?.Rival,
             _ => ClientServices.Current.Absent.Rivals.GetRival(type),

@@ -80,7 +80,5 @@ public interface ILevelModes
     void SubscribeTeamKill();
     void ClearGuildWarFlags();
     void ResetTeamScores();
-    IReadOnlyList<int> PVP15V15BoughtBuffs { get; }
-    void ClearPVP15V15Result();
     void RequestMysteryShop();
 }

@@ -153,10 +153,10 @@ public sealed partial class zqGameLevel
                     modes?.SubscribeTeamKill();
                     modes?.ClearGuildWarFlags();
                 }
-                else if (levelType == LevelType.PVP_15V15 && modes != null)
+                else if (levelType == LevelType.PVP_15V15 && zqPVP15V15Mgr.Instance is { } camp)
                 {
-                    foreach (int buff in modes.PVP15V15BoughtBuffs) MainCharLevelPlayer.AddBuff(buff);
-                    modes.ClearPVP15V15Result();
+                    foreach (int buff in camp.buyBuffs) MainCharLevelPlayer.AddBuff(buff);
+                    camp.ClearBattle();
                 }
                 DamageReports(true);
                 MainCharLevelPlayer.SendBaseProperties();

@@ -162,7 +162,13 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     /// <summary>The mini map of a level that shows one and has its "smallMap" row: loaded once, opened for the level.</summary>
     public void OpenSmallMap()
     {
-        if (instance is not { mbShowSmallMap: true } || zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] == null) return;
+        if (zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] == null) return;
+        if (instance is { mbShowPVP15V15SmallMap: true, mbShowSmallMap: false })
+        {
+            if (Ui?.pvp15v15smallMap is not { IsAlive: true }) RequestUi(zqPVP15V15SmallMap.AssetPath, "pvp15v15smallmap");
+            return;
+        }
+        if (instance is not { mbShowSmallMap: true }) return;
         if (Ui?.smallMap is { IsAlive: true } kept)
         {
             kept.SetActive(true);
@@ -198,16 +204,28 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         switch (bag?.info)
         {
             case "smallmap":
-                if (ui == null || ui.smallMap != null) return;
-                var map = EffectAssets.Spawn(obj, Db?.UICamera?.Transform);
-                if (map == null) return;
+                if (ui == null || ui.smallMap != null || SpawnUi(obj) is not { } map) return;
                 ui.smallMap = map;
-                map.Transform.LocalPosition = Vector3.Zero;
-                map.Transform.LocalRotation = Quaternion.Identity;
-                map.Transform.LocalScale = Vector3.One;
                 (map.GetComponent<zqSmallMap>() ?? map.AddComponent<zqSmallMap>()).Open();
                 break;
+            case "pvp15v15smallmap":
+                // The map lives for its level; the next level makes a new one.
+                if (ui == null || ui.pvp15v15smallMap is { IsAlive: true } || SpawnUi(obj) is not { } camp) return;
+                ui.pvp15v15smallMap = camp;
+                (camp.GetComponent<zqPVP15V15SmallMap>() ?? camp.AddComponent<zqPVP15V15SmallMap>()).Open();
+                break;
         }
+    }
+
+    /// <summary>A UI piece under the UI camera at its origin, unturned, at scale 1.</summary>
+    static GameObject? SpawnUi(object obj)
+    {
+        var go = EffectAssets.Spawn(obj, Db?.UICamera?.Transform);
+        if (go == null) return null;
+        go.Transform.LocalPosition = Vector3.Zero;
+        go.Transform.LocalRotation = Quaternion.Identity;
+        go.Transform.LocalScale = Vector3.One;
+        return go;
     }
 
     protected override void Update()

@@ -114,8 +114,8 @@ public class FightRowTests : WidgetTest
         { "btn_reliveclose", LT.LuBinWar, ["send CS_LUBINWAR_LEAVE_REQ", "SwitchScene(2,-1)"] },
         { "btn_retry", LT.Fight, ["ask T-FightRetry"] },
         { "btn_pvp15v15relive", LT.Fight, [] },
-        { "btn_pvp15v15relive", LT.PVP_15V15, ["GetReliveCost(0)", "send CS_15V15_RELIVE_REQ 0 77"] },
-        { "btn_pvp15v15reliverightnow", LT.PVP_15V15, ["GetReliveRightNowCost(0)", "send CS_15V15_RELIVE_REQ 1 77"] },
+        { "btn_pvp15v15relive", LT.PVP_15V15, ["send CS_15V15_RELIVE_REQ 0 77"] },
+        { "btn_pvp15v15reliverightnow", LT.PVP_15V15, ["send CS_15V15_RELIVE_REQ 1 77"] },
         { "btn_jiesuanAddfri", LT.Fight, ["notifyAddFri(小明)", "ShowTuitu"] },
         { "btn_jiesuanNofri", LT.Fight, ["ShowTuitu"] },
         { "bt_award", LT.PVP, [] },
@@ -467,19 +467,6 @@ public class FightRowTests : WidgetTest
         finally { arena.m_bPVPSuspend = arena.mMilitaryRewards = false; }
         Assert.Empty(W.Log);
         Assert.Equal(["yellow T-pvpsuspend"], Lines());
-    }
-
-    [Theory]
-    [InlineData("btn_pvp15v15relive", "GetReliveCost(0)")]
-    [InlineData("btn_pvp15v15reliverightnow", "GetReliveRightNowCost(0)")]
-    public void A_15v15_relive_without_enough_diamonds_hides_its_panel(string name, string cost)
-    {
-        Type = LT.PVP_15V15;
-        W.ReliveCost = W.ReliveNowCost = 41;
-        Tap(Button(name));
-        Assert.Equal(["15v15 relive panel hidden"], Effects());
-        Assert.Equal([cost], W.Log);
-        Assert.Equal(["yellow 钻石不足"], Lines());
     }
 
     [Fact]

@@ -93,7 +93,7 @@ sealed class FightWorld : IPvpServicesFake, ISocialServicesFake, IFeatureWindowS
         foreach (var (id, precedent) in rows) Rows.Add(new zqLevelProperty { ID = id, PrecedentID = precedent });
         zqLevelInfo.InitLevelConfig([_current, .. Rows]);
     }
-    public int Challenges = 5, ReliveCost, ReliveNowCost;
+    public int Challenges = 5;
     public List<ulong> Rivals = [11, 22, 33];
     public string SearchName = "小明";
 
@@ -137,8 +137,6 @@ sealed class FightWorld : IPvpServicesFake, ISocialServicesFake, IFeatureWindowS
 
 
     int IPvpServices.m_RivalIndex { get => 0; set => Log.Add($"m_RivalIndex={value}"); }
-    int IPvpServices.GetReliveCost(int time) { Log.Add($"GetReliveCost({time})"); return ReliveCost; }
-    int IPvpServices.GetReliveRightNowCost(int time) { Log.Add($"GetReliveRightNowCost({time})"); return ReliveNowCost; }
 
     void ISocialServices.notifyAddFri(string nameOrId) => Log.Add($"notifyAddFri({nameOrId})");
 

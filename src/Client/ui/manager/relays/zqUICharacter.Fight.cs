@@ -67,8 +67,6 @@ public sealed partial class zqUICharacter
             label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("BonusName") is { Length: > 0 } f ? f : "{0}",
                 Engine.UI.UIMarkup.Escape(parcels[^1].fromName));
     }
-    public void SetPVP15V15SmallMapChar(object actor) => NotBuilt();
-    public void SetPVP15V15SmallMapFlag(object point, bool show) => NotBuilt();
     public void KillSelfPet(object actor) => NotBuilt();
     public void RefreshTownQuickItem() => NotBuilt();
     public void SetTownDragPanelEnable(bool enable) => NotBuilt();

@@ -23,11 +23,6 @@ public sealed partial class zqUICharacter
 
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
-    public void ShowPVP15V15Wnd() => NotBuilt();
-    public void HidePVP15V15Wnd() => NotBuilt();
-    public void RefreshPVP15V15Reward() => NotBuilt();
-    public void ShowPVP15V15ResultWnd(bool show, object? result) => NotBuilt();
-    public void ShowPVP15V15CampInfoWnd(bool show) => NotBuilt();
     public void ShowPVP15V15Rewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
 
     public void ShowGuildActivity(bool show) => NotBuilt();

@@ -243,8 +243,8 @@ public sealed partial class zqRoleWndButton
         if (FightLevelType != LT.PVP_15V15) return;
         var p = FightHero;
         if (p == null) return;
-        var pvp = ClientServices.Current.Absent.Pvp;
-        int cost = type == 0 ? pvp?.GetReliveCost(0) ?? 0 : pvp?.GetReliveRightNowCost(0) ?? 0;
+        var camp = zqPVP15V15Mgr.Instance;
+        int cost = type == 0 ? camp?.GetReliveCost(0) ?? 0 : camp?.GetReliveRightNowCost(0) ?? 0;
         if (p.Cash < cost)
         {
             FightUi?.ShowMsgLine(FightNoDiamond, MSGCOLOR.Yellow);

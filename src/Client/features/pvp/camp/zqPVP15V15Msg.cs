@@ -1,0 +1,217 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using ZQ.Net;
+using static Protocol.CliProto;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace ZQ;
+
+/// <summary>
+/// The camp battle's messages: the record and its rewards, the application with its matching
+/// panel and cancel, the match, the resource and kill counts of the fight, relives, the bought
+/// buffs and the result (the team result window in the scene, or the cross-server box).
+/// </summary>
+public static class zqPVP15V15Msg
+{
+    public const string MatchCancelled = "匹配取消", Bought = "购买成功", ReceivedTitle = "领取成功：";
+    public const string CrossEnd = "本次战斗结束，{0}秒后自动返回。";
+    public static readonly Color NoticeColour = new(1.0f, 0.92156863f, 0.015686275f, 1f);
+
+    static zqPVP15V15Mgr Mgr => zqPVP15V15Mgr.Instance!;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqPVP15V15Wnd? Wnd => Ui?.PVP15V15Window;
+
+    public static bool init()
+    {
+        Debug.Log("zqPVP15V15Msg.init");
+        ZQNetGlobal.setCallBackFunc<SC_15V15_INFO_ACK>(SC_15V15_INFO_ACK.static_id, msg_SC_15V15_INFO_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_APPLY_ACK>(SC_15V15_APPLY_ACK.static_id, msg_SC_15V15_APPLY_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_CANCEL_ACK>(SC_15V15_CANCEL_ACK.static_id, msg_SC_15V15_CANCEL_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_MATCH_NTF>(SC_15V15_MATCH_NTF.static_id, msg_SC_15V15_MATCH_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_REWARD_ACK>(SC_15V15_REWARD_ACK.static_id, msg_SCID_15V15_REWARD_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_RESOURCE_INFO_NTF>(SC_15V15_RESOURCE_INFO_NTF.static_id, msg_SCID_15V15_RESOURCE_INFO_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_KILL_RESOURCE_NTF>(SC_15V15_KILL_RESOURCE_NTF.static_id, msg_SCID_15V15_KILL_RESOURCE_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_RELIVE_ACK>(SC_15V15_RELIVE_ACK.static_id, msg_SCID_15V15_RELIVE_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_RESULT_NTF>(SC_15V15_RESULT_NTF.static_id, msg_SCID_15V15_RESULT_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_BUY_BUFF_ACK>(SC_15V15_BUY_BUFF_ACK.static_id, msg_SCID_15V15_BUY_BUFF_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_BUY_BUFF_NTF>(SC_15V15_BUY_BUFF_NTF.static_id, msg_SCID_15V15_BUY_BUFF_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_15V15_MATCH_ROLENUM_NTF>(SC_15V15_MATCH_ROLENUM_NTF.static_id, msg_SCID_15V15_MATCH_ROLENUM_NTF);
+        return true;
+    }
+
+    static void Send(Protocol.CMessage msg) => ZQNetGlobal.SendMessage(msg);
+
+    static void HideSpinner() { if (zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false, 60); }
+
+    // ---- senders -----------------------------------------------------------------------------------
+
+    public static void Send_CS_15V15_INFO_REQ() => Send(new CS_15V15_INFO_REQ());
+
+    public static void Send_CS_15V15_APPLY_REQ()
+    {
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Send(new CS_15V15_APPLY_REQ());
+    }
+
+    public static void Send_CS_15V15_CANCEL_REQ()
+    {
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Send(new CS_15V15_CANCEL_REQ());
+    }
+
+    public static bool notifyBattleReward(uint rewardId)
+    {
+        Send(new CS_15V15_REWARD_REQ { m_RewardId = rewardId });
+        return true;
+    }
+
+    public static bool notifyRELIVE(int type)
+    {
+        Send(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 });
+        return true;
+    }
+
+    public static bool notifyBuyBuff(int tid)
+    {
+        Send(new CS_15V15_BUY_BUFF_REQ { m_Tid = tid });
+        return true;
+    }
+
+    /// <summary>The circle check's outcome goes to the log only.</summary>
+    public static void Send_IsInRound(bool inside, int index) =>
+        Debug.Log(inside ? "发送消息aaa  in Round   index ===" + index.ToString(CultureInfo.InvariantCulture) : "发送消息aaa  not in Round");
+
+    public static void Quit() => zqUICharacter.JumpToMainCity();
+
+    // ---- handlers ------------------------------------------------------------------------------------
+
+    public static void msg_SC_15V15_INFO_ACK(int id, SC_15V15_INFO_ACK msg)
+    {
+        HideSpinner();
+        Mgr.SetRecord(msg.m_RoleInfo);
+        Ui?.ShowPVP15V15Wnd();
+    }
+
+    public static void msg_SC_15V15_APPLY_ACK(int id, SC_15V15_APPLY_ACK msg)
+    {
+        HideSpinner();
+        if (msg.m_Result != 0 || Wnd is not { } wnd) return;
+        wnd.OpenMatchPanel();
+        if (zqTeamMgr.Current is { } team) team.BeginGame(team.senceId, team.teamId, zqTeamMgr.KZTEAM_TYPE_PVP15V15);
+    }
+
+    public static void msg_SC_15V15_CANCEL_ACK(int id, SC_15V15_CANCEL_ACK msg)
+    {
+        HideSpinner();
+        if (msg.m_Result != 0) return;
+        Wnd?.CloseMatchPanel();
+        Ui?.ShowMsgLine(MatchCancelled, NoticeColour, 0, false);
+    }
+
+    public static void msg_SC_15V15_MATCH_NTF(int id, SC_15V15_MATCH_NTF msg)
+    {
+        // The battle level is known by its id (its small map's row).
+        zqLevelInfo.curId = zqPVP15V15Mgr.LevelId;
+        zqGameLevel.instance?.SetDuelBirth();
+        Ui?.HidePVP15V15Wnd();
+    }
+
+    /// <summary>
+    /// A claim's answer: the items received (only for a claim that went through: a refused one
+    /// shows no pop-up), the flags, the record asked again, and the red point by the counts held.
+    /// </summary>
+    public static void msg_SCID_15V15_REWARD_ACK(int id, SC_15V15_REWARD_ACK msg)
+    {
+        var items = msg.m_Items;
+        int n = Math.Clamp(items?.m_ItemCount ?? 0, 0, items?.m_Items?.Length ?? 0);
+        if (msg.m_Result == 0 && n > 0 && GetItemTips.Instance is { } tips)
+        {
+            var list = new GetItemTips.ItemInfo?[n];
+            for (int i = 0; i < n; i++)
+                if (items!.m_Items[i] is { } it)
+                {
+                    ulong uid = zqGameItemMgr.Instance?.getItem(it.m_UID) is { itemClass: 5 } ? it.m_UID : ulong.MaxValue;
+                    list[i] = new GetItemTips.ItemInfo(it.m_TID, it.m_CT, uid);
+                }
+            tips.Init(ReceivedTitle, list, n, 0.3f, null, 0, 0, 0);
+            tips.OpenPanel(false);
+        }
+        var m = Mgr;
+        m.rewardFlag = (int)Math.Min(msg.m_RewardFlag, int.MaxValue);
+        Send_CS_15V15_INFO_REQ();
+        if (zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance!.ChangeInfo(NewInfoType.Tpye_PVP15V15, m.AnyClaimable());
+    }
+
+    public static void msg_SCID_15V15_RESOURCE_INFO_NTF(int id, SC_15V15_RESOURCE_INFO_NTF msg)
+    {
+        Mgr.fightInfo = msg;
+        zqFightUi_1.Current?.SetPVP15V15Score();
+    }
+
+    public static void msg_SCID_15V15_KILL_RESOURCE_NTF(int id, SC_15V15_KILL_RESOURCE_NTF msg)
+    {
+        var f = Mgr.fightInfo;
+        f.m_Res1 = msg.m_Res1; f.m_Res2 = msg.m_Res2; f.m_Kill1 = msg.m_Kill1; f.m_Kill2 = msg.m_Kill2;
+        zqFightUi_1.Current?.SetPVP15V15Score();
+    }
+
+    public static void msg_SCID_15V15_RELIVE_ACK(int id, SC_15V15_RELIVE_ACK msg)
+    {
+        if (msg.m_Result == 0) Ui?.HidePVP15V15Relive();
+    }
+
+    /// <summary>The result against the record held before it: more wins a win, else more losses a defeat, else more ties a tie.</summary>
+    public static (TeamResultType Window, int Result) Outcome(Protocol.HeaderProto.S15V15RoleInfo r, int heldWin, int heldLose, int heldTie) =>
+        r.m_Win > heldWin ? (TeamResultType.Win, 1)
+        : r.m_Lose > heldLose ? (TeamResultType.TeamDead, -1)
+        : r.m_Tie > heldTie ? (TeamResultType.Tie, 0)
+        : (TeamResultType.None, 0);
+
+    public static void msg_SCID_15V15_RESULT_NTF(int id, SC_15V15_RESULT_NTF msg)
+    {
+        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        if (msg.m_IsCross == 1)
+        {
+            Ui?.ShowOkMsg(CrossEnd, Quit, false, 3, false);
+            return;
+        }
+        var m = Mgr;
+        var r = msg.m_RoleInfo ?? new Protocol.HeaderProto.S15V15RoleInfo();
+        var (window, result) = Outcome(r, m.numWin, m.numLose, m.numTie);
+        m.lastResult = result;
+        m.lastPoint = msg.m_Point;
+        if (window != TeamResultType.None) Ui?.ShowTeamResult(window, false);
+        m.SetRecord(r);
+        if (m.AnyClaimable() && zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance!.ChangeInfo(NewInfoType.Tpye_PVP15V15, true);
+    }
+
+    public static void msg_SCID_15V15_BUY_BUFF_ACK(int id, SC_15V15_BUY_BUFF_ACK msg)
+    {
+        if (msg.m_Result != 0) return;
+        var m = Mgr;
+        if (!m.buyBuffs.Contains(msg.m_Tid))
+        {
+            m.buyBuffs.Add(msg.m_Tid);
+            Wnd?.CheckBuffIcon();
+        }
+        zqTeamMgr.Yellow(Bought);
+    }
+
+    public static void msg_SCID_15V15_BUY_BUFF_NTF(int id, SC_15V15_BUY_BUFF_NTF msg)
+    {
+        var m = Mgr;
+        m.buyBuffs.Clear();
+        if (zqGlobalDatabase.Instance?.mainChar is not { } hero) return;
+        int n = Math.Clamp(msg.m_Count, 0, msg.m_Buffs.Length);
+        for (int i = 0; i < n; i++)
+        {
+            int tid = msg.m_Buffs[i];
+            if (zqGameLevel.CurrentType == (int)LT.PVP_15V15) hero.AddBuff(tid, 0, hero);
+            if (!m.buyBuffs.Contains(tid)) m.buyBuffs.Add(tid);
+        }
+        Wnd?.CheckBuffIcon();
+    }
+
+    public static void msg_SCID_15V15_MATCH_ROLENUM_NTF(int id, SC_15V15_MATCH_ROLENUM_NTF msg) => Wnd?.SetMatchPanel(msg);
+}
