@@ -38,7 +38,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.HideFriendWnd() => s_absent.HideFriendWnd();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => s_absent.ChangeChatToPrivate(name);
     void IFeatureWindowServices.ShowWorldHero(bool show) => s_absent.ShowWorldHero(show);
-    void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => s_absent.ShowPVP15V15Rewards(show);
     GameObject? IFeatureWindowServices.fashionWnd => s_absent.fashionWnd;
     GameObject? IFeatureWindowServices.handBookWnd => s_absent.handBookWnd;
     GameObject? IFeatureWindowServices.fashionHandbook => s_absent.fashionHandbook;

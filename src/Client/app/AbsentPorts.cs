@@ -72,7 +72,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.HideFriendWnd() => Absent();
     void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();
     void IFeatureWindowServices.ShowWorldHero(bool show) => Absent();
-    void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => Absent();
     // The fashion window is built: the port answers with it.
     GameObject? IFeatureWindowServices.fashionWnd => FashionWnd_2.Current?.GameObject;
     GameObject? IFeatureWindowServices.handBookWnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.handBookWnd : null;

@@ -49,6 +49,31 @@ public sealed partial class zqUICharacter
         wnd.Transform.Find(zqPVPRewards.Panel)?.GameObject.SetActive(true);
     }
 
+    public const string CampRewardsKey = "PVP15V15Reward";
+
+    /// <summary>The camp battle's reward list, over its window and the camp battle's other windows; or hidden.</summary>
+    public void ShowPVP15V15Rewards(bool show)
+    {
+        if (!show)
+        {
+            if (GetWnd(CampRewardsKey) is { ActiveSelf: true } w)
+            {
+                w.Transform.Find(zqPVPRewards.Panel)?.GameObject.SetActive(false);
+                WndAni.HideWndAniImm(w, false);
+            }
+            return;
+        }
+        var wnd = OpenWnd(CampRewardsKey, _ => ShowPVP15V15Rewards(true));
+        if (wnd == null) return;
+        RegisterEscape(EscapeGroup.Popups, CampRewardsKey, () => IsWndShown(CampRewardsKey), () => ShowPVP15V15Rewards(false));
+        var p = wnd.Transform.LocalPosition;
+        wnd.Transform.LocalPosition = new System.Numerics.Vector3(p.X, p.Y, -500);
+        wnd.SetActive(true);
+        (wnd.GetComponent<zqBattleRewards>() ?? wnd.AddComponent<zqBattleRewards>()).Refresh(zqBattleRewards.Camp);
+        WndAni.ShowWndAniImm(wnd, "bg_grey");
+        wnd.Transform.Find(zqPVPRewards.Panel)?.GameObject.SetActive(true);
+    }
+
     /// <summary>The 1v1 description window, or put away.</summary>
     public void ShowBattleDesc(bool show)
     {

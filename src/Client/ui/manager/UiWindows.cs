@@ -175,7 +175,7 @@ public static class UiWindows
         new(zqLevelUpWnd.WndKey, "UI/UIPrefab/$Home/LevelUp.prefab"),
         new("pvprefresh", "UI/UIPrefab/$PVPPrefab/pvprefresh.prefab"),
         new("pvpreward", "UI/UIPrefab/$PVPPrefab/pvpreward.prefab"),
-        new("PVP15V15Reward", "UI/UIPrefab/$PVPPrefab/pvpreward.prefab"),
+        new("PVP15V15Reward", "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"),
         new("battlereward", "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"),
         new("challengebuywnd", "UI/UIPrefab/$PVPPrefab/pvpbuytime.prefab", Z: -500),
         new("pvpjiesuanwnd", "UI/UIPrefab/$PVPPrefab/pvpjiesuan.prefab"),

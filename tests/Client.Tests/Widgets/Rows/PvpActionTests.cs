@@ -40,7 +40,7 @@ public class PvpActionTests : PvpRowTest
         ["btn_worship", "Worsh_0", new[] { "send worship 0", "m_bClickWorship=True", "m_clickWorshipIndex=0" }],
         ["btn_wh_buy", "item5", new[] { "Buy 5 2" }],
         ["btn_worldheroeswnd_close", null, new[] { "ShowWorldHero False" }],
-        ["Button_pvprewardclose", null, new[] { "ShowPVP15V15Rewards False" }],
+        ["Button_pvprewardclose", null, Array.Empty<string>()],
         ["Sprite_rankheadicon", "rankListItem1", new[] { "RoleInf 702 101 0" }],
         ["Sprite_whheadicon", "item0", new[] { "RoleInf 801 101 0" }],
         ["Button_buyTime_quit", null, Array.Empty<string>()],

@@ -240,7 +240,6 @@ public sealed class FakeWindows(IList<string> log) : IFeatureWindowServicesFake
     public bool Sweepable;
 
     void IFeatureWindowServices.ShowWorldHero(bool show) => log.Add($"ShowWorldHero {show}");
-    void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => log.Add($"ShowPVP15V15Rewards {show}");
     void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => log.Add($"ShowActivitySweepWnd {sweepType} {levelId}");
     void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => log.Add($"Set_SweepLevel_MONEY_DUNGEONS {level}");
     bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => Sweepable;

@@ -23,7 +23,6 @@ public sealed partial class zqUICharacter
 
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
-    public void ShowPVP15V15Rewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
 
     public void ShowGuildActivity(bool show) => NotBuilt();
 

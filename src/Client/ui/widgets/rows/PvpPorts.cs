@@ -45,5 +45,4 @@ public partial interface IMallServices
 public partial interface IFeatureWindowServices
 {
     void ShowWorldHero(bool show);
-    void ShowPVP15V15Rewards(bool show);
 }

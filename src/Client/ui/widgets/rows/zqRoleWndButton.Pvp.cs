@@ -80,7 +80,7 @@ public sealed partial class zqRoleWndButton
                 zqUICharacter.Instance?.ShowPVPRewards(false);
                 zqUICharacter.Instance?.ShowBattleRewards(false);
                 zqGuildMineControl.ShowGuildMinePVPRewards(false, 0);
-                win?.ShowPVP15V15Rewards(false);
+                zqUICharacter.Instance?.ShowPVP15V15Rewards(false);
                 break;
             case "Sprite_rankheadicon":
             {
