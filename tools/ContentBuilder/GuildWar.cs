@@ -24,6 +24,11 @@ public static class GuildWarContent
         content.Add(Path(zqUICharacter.GuildWarTeammateKey), Teammates());
         content.Add(Path(zqUICharacter.GuildWarResultKey), Result());
         content.Add(Path(zqUICharacter.InviteWndKey), Invite());
+        // Where a carrier fell, its flag fades out.
+        content.Add(zqTeamMgr.FlagLostEffect, new Node("Fx_Zhanchangqizhi_red_xiaoshi")
+            .Add(new Node("fade").With("MeshFilter", ("Primitive", "Cylinder"))
+                .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Unlit/Transparent"), ("Color", "#ff303090") } }))
+                .Scaled(1.2f, 0.05f, 1.2f).At(0, 0.1f, 0)));
         foreach (var s in new[] { zqTeamMsg.SeizeSound, zqTeamMsg.ReturnSound, zqTeamMsg.WinSound, zqTeamMsg.RefreshSound, zqTeamMsg.KillSound }.Select((s, i) => (s, i)))
             content.Add("Music/" + s.s, Sounds.Tone(500 + s.i * 90, 900 + s.i * 80, 0.35f, 2));
     }

@@ -324,7 +324,11 @@ public sealed class AbsentLevelModes : AbsentPort, ILevelModes
     bool ILevelModes.IsFightCountdown(zqGameLevel.LevelType type) { Absent(); return false; }
     void ILevelModes.OpenBlockDoor(GameObject door) => Absent();
     int ILevelModes.SelfCamp { get { Absent(); return 0; } }
-    void ILevelModes.SubscribeTeamKill() => Absent();
+    // The guild war is built: the main character's fall may drop a flag.
+    void ILevelModes.SubscribeTeamKill()
+    {
+        if (zqTeamMgr.Current is { } t && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqGameActor hero) t.WatchFlagCarrier(hero);
+    }
     // The guild war is built: its result and kick flags and its scores start afresh with its level.
     void ILevelModes.ClearGuildWarFlags()
     {

@@ -231,3 +231,56 @@ public static partial class zqTeamMsg
 
     public static void GuildWarQuit() => zqUICharacter.JumpToMainCity();
 }
+
+// The guild war's flag rules the rest of the fight asks: who carries the rival's flag, a carrier
+// cannot roll, and a carrier's fall shows where its flag went down.
+public sealed partial class zqTeamMgr
+{
+    public const string FlagLostEffect = "Effect/MainChar/$Buff/Fx_Zhanchangqizhi_red_xiaoshi.prefab", NoRollKey = "guildnotroll";
+    public const int RollForbidden = 5;
+
+    static bool InGuildWar => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildWar;
+    static int[] WarFlags => zqGuildManager.HasInstance ? zqGuildManager.Instance!.m_guildFlag : [0, 0];
+
+    int FlagOf(ulong dbid) => CampFlags?.FirstOrDefault(f => f.Role == dbid).FlagBuff ?? 0;
+    bool Listed(ulong dbid) => CampFlags?.Any(f => f.Role == dbid) == true;
+
+    /// <summary>Whether the role carries the other camp's flag in a guild war.</summary>
+    public bool GetRivalFlag(ulong dbid) =>
+        campFlagInfo != null && InGuildWar && Listed(dbid) && FlagOf(dbid) == WarFlags[(selfCamp + 1) % 2];
+
+    /// <summary>A refused roll of a flag carrier in a guild war says why.</summary>
+    public void SetRollMsgTip(int error, ulong DBID, ref string msg)
+    {
+        if (error == RollForbidden && InGuildWar && Listed(DBID) && FlagOf(DBID) != 0) msg = NoRollKey;
+    }
+
+    /// <summary>A fallen flag carrier: the flag's vanishing effect where it fell.</summary>
+    public void KillChar(zqActorInterface actor)
+    {
+        if (CampFlags is not { } flags || actor is not zqGameActor a) return;
+        foreach (var (role, buff) in flags)
+        {
+            if (role != a.mDBID) continue;
+            if (buff != 0 && (buff == WarFlags[0] || buff == WarFlags[1]))
+            {
+                var p = a.Transform.Position;
+                zqResourceMgr.Instance.LoadResource(FlagLostEffect, OnFlagLost, new ResLoadParams { info = FlagLostEffect, pos_x = p.X, pos_y = p.Y, pos_z = p.Z });
+            }
+            return;
+        }
+    }
+
+    static void OnFlagLost(ResLoadParams? bag, object? loaded)
+    {
+        if (loaded == null || bag == null || EffectAssets.Spawn(loaded, null) is not { } fx) return;
+        fx.Transform.Position = new System.Numerics.Vector3(bag.pos_x, bag.pos_y, bag.pos_z);
+    }
+
+    /// <summary>Hooks <see cref="KillChar"/> to an actor's fall (once).</summary>
+    public void WatchFlagCarrier(zqGameActor actor)
+    {
+        actor.NotifyKilled -= KillChar;
+        actor.NotifyKilled += KillChar;
+    }
+}

@@ -66,7 +66,7 @@ public sealed class FightHudFeaturesAbsent : AbsentPort, IFightHudFeatures
 public sealed class FightHudTeamsAbsent : AbsentPort, IFightHudTeams
 {
     public CampMatch? PvpInfo => null;
-    public bool GetRivalFlag(ulong dbid) => false;
+    public bool GetRivalFlag(ulong dbid) => zqTeamMgr.Current?.GetRivalFlag(dbid) ?? false;
     public void NotifyTeamPVPInfo() => Absent();
     public (int EvilValue, int SceneType) HellEvil => (0, 0);
     // The guild war is built: the team state answers its camp, scores and flag carriers.

@@ -188,7 +188,7 @@ public class zqShortCutIcon : Behaviour
             else ok = hero.CastSkill(cast, ref error);
         }
         else ok = hero.CastSkill(cast, ref error);
-        if (!ok && zqGlobalDatabase.Instance is { needSkillError: true }) ShowCastError(error);
+        if (!ok && zqGlobalDatabase.Instance is { needSkillError: true }) ShowCastError(error, hero.mDBID);
     }
 
     void Release()
@@ -199,7 +199,12 @@ public class zqShortCutIcon : Behaviour
     }
 
     /// <summary>The refusal line of a cast error code ("Error_-1" when the cast gave none).</summary>
-    public static void ShowCastError(int error) => YellowLine(Text("Error_" + error));
+    public static void ShowCastError(int error, ulong hero = 0)
+    {
+        string key = "Error_" + error;
+        zqTeamMgr.Current?.SetRollMsgTip(error, hero, ref key);
+        YellowLine(Text(key));
+    }
 
     /// <summary>
     /// The roll's world direction for stick axes: the camera's ground direction is ahead, its right

@@ -37,7 +37,8 @@ public interface IzqHPBar
 public sealed class ModeStateAbsent : AbsentPort, IModeState
 {
     public bool ChangeJobIng => ChangeJobMgr.ChangeJobIng;
-    public IReadOnlyList<int> m_guildFlag => [];
+    // The guild war is built: its two flag buffs.
+    public IReadOnlyList<int> m_guildFlag => zqGuildManager.HasInstance ? zqGuildManager.Instance!.m_guildFlag : [];
     public bool IsOwnCamp(ulong roleDbid) => false;
 }
 

@@ -205,6 +205,7 @@ public static partial class zqActorMsg
                 break;
         }
         ch.bPropertyTransform = false;
+        if (t == LevelType.GuildWar) zqTeamMgr.Current?.WatchFlagCarrier(ch);
         UpdateAvatar(ch, record.m_RoleInfo.m_RoleInfo.m_Equip);
         ch.mTitleID = record.m_InstallTitleID;
         switch (t)
