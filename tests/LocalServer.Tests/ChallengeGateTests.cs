@@ -196,7 +196,10 @@ public sealed class ChallengeGateTests : IDisposable
             a.Send(new CS_TEAM_CH_RANK_REQ { m_Req = new Protocol.HeaderProto.STeamChRankReq { m_SceneID = Scene, m_Level = 0 } });
             await a.Next<SC_TEAM_CH_RANK_ACK>();
             Assert.Equal([2, 2, 0], Gained());
+            // A paid member in the game sees its bag grow, once.
+            Assert.Equal(n == 0, await b.Gets<SC_ROLE_BAG_SINGLE_ENTER_NTF>(m => m.m_Item.m_TID == Prize));
         }
+        Assert.False(await c.Gets<SC_ROLE_BAG_SINGLE_ENTER_NTF>(m => m.m_Item.m_TID == Prize));
         server.Restart();
         using var d = await WirePlayer.EnterAsync(server, "chp-d", "结算丁");
         d.Send(new CS_TEAM_CH_BUY_TIME_REQ());

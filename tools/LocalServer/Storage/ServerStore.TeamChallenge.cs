@@ -119,9 +119,9 @@ public sealed partial class ServerStore
     /// Settles the period [<paramref name="startMs"/>, <paramref name="endMs"/>) once: the period's
     /// runs go to <paramref name="payouts"/>, each existing role it names gets its items, and the
     /// period is marked paid, all in one transaction. Null when the period was paid before;
-    /// else the roles paid.
+    /// else each role paid with its bag stacks that grew.
     /// </summary>
-    public int? PayChallengePeriod(long startMs, long endMs, long nowMs, Func<IReadOnlyList<ChallengeRunRow>, IReadOnlyList<(ulong Role, IReadOnlyList<(uint Tid, int Count)> Items)>> payouts)
+    public IReadOnlyList<(ulong Role, IReadOnlyList<BagItem> Stacks)>? PayChallengePeriod(long startMs, long endMs, long nowMs, Func<IReadOnlyList<ChallengeRunRow>, IReadOnlyList<(ulong Role, IReadOnlyList<(uint Tid, int Count)> Items)>> payouts)
     {
         lock (_lock)
         {
@@ -131,13 +131,10 @@ public sealed partial class ServerStore
                 Bind(check, ("$e", endMs));
                 if (check.ExecuteScalar() != null) return null;
             }
-            int paid = 0;
+            var paid = new List<(ulong, IReadOnlyList<BagItem>)>();
             foreach (var (role, items) in payouts(ChallengeRunsLocked("at_ms >= $a AND at_ms < $e", tx, ("$a", startMs), ("$e", endMs))))
                 if (items.Count > 0 && RoleExists(role, tx))
-                {
-                    GiveIn(role, 0, items, false, 0, tx);
-                    paid++;
-                }
+                    paid.Add((role, [.. GiveIn(role, 0, items, false, 0, tx).Select(g => g.Item1)]));
             using (var mark = Command("INSERT INTO team_challenge_periods(end_ms, paid_ms) VALUES($e, $n);", tx))
             {
                 Bind(mark, ("$e", endMs), ("$n", nowMs));

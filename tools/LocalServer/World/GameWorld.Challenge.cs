@@ -18,6 +18,9 @@ public sealed partial class GameWorld
     /// <summary>The purse notice of a role as the gate words it (set by the gate), sent after a purchase.</summary>
     public Func<ulong, Protocol.CMessage?>? PurseOf { get; set; }
 
+    /// <summary>The bag notice of a stack that grew, as the gate words it (set by the gate), sent to a paid member in the game.</summary>
+    public Func<BagItem, Protocol.CMessage>? BagEntryOf { get; set; }
+
     private void SendPurse(Player p)
     {
         if (PurseOf?.Invoke(p.Id) is { } msg) Send(p, msg);
@@ -125,8 +128,12 @@ public sealed partial class GameWorld
             long start = w.PeriodStartMs(at), end = start + w.PeriodMs;
             int pool = w.PoolOf(w.SettlementOf(at));
             var paid = _store.PayChallengePeriod(start, end, Now, runs => ChallengePayouts(runs, pool));
-            _log.Info($"world: challenge period ending {end} settled with pool {pool}: {paid?.ToString() ?? "already paid, no"} roles paid");
+            _log.Info($"world: challenge period ending {end} settled with pool {pool}: {paid?.Count.ToString() ?? "already paid, no"} roles paid");
             if (paid == null) return;
+            // Members in the game see their bag grow now; the others find it at their next entry.
+            foreach (var (role, stacks) in paid)
+                if (_players.TryGetValue(role, out var p) && BagEntryOf != null)
+                    foreach (var st in stacks) Send(p, BagEntryOf(st));
         }
     }
 
