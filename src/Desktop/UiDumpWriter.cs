@@ -392,6 +392,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["killWnd"] = KillWnd() is { } kill ? RowTexts(kill, zqTeamChallengeWnd.RankItem, "ranking", "name", "time") : null,
             ["rewardWnd"] = RewardWnd() is { } rw ? RowTexts(rw, "pvprewarditem", "Label_reward1") : null,
             ["rules"] = zqTeamChallengeDescWnd.HasInstance && zqTeamChallengeDescWnd.Instance!.m_goWndRoot is { ActiveInHierarchy: true },
+            // How many of each boss reward item (the rank rewards' items too) the bag holds, "tid:count" in template order.
+            ["rewardsHeld"] = zqGameItemMgr.HasInstance ? string.Join(",", zqConfDataMgr.Instance.m_TeamChallengeBossInfoDB
+                .SelectMany(b => new[] { b.RewardTID1, b.RewardTID2, b.RewardTID3 }).Where(t => t > 0).Distinct().Order()
+                .Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + zqGameItemMgr.Instance!.GetItemCount((int)t).ToString(System.Globalization.CultureInfo.InvariantCulture))) : null,
         };
     }
 

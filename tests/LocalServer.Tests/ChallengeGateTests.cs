@@ -166,4 +166,62 @@ public sealed class ChallengeGateTests : IDisposable
         static long Ms(string wall) => new DateTimeOffset(DateTime.Parse(wall, System.Globalization.CultureInfo.InvariantCulture), TimeSpan.FromHours(8)).ToUnixTimeMilliseconds();
         Assert.Equal(Ms(start), w.PeriodStartMs(Ms(now)));
     }
+
+    [Fact]
+    public async Task An_ended_periods_places_are_paid_once_even_across_a_restart_and_nothing_while_a_period_runs()
+    {
+        const uint Prize = 3001;
+        // One row per pool: the first place alone earns; the second place is past the last row.
+        using var server = new TestServer(o => o.World.Challenge.RankRewards = [new(1, 0, 0, [(3001, 2)]), new(2, 0, 0, [(3001, 2)])]);
+        ServerStore store = server.Host.Store;
+        var w = new ChallengeOptions();
+        var a = await WirePlayer.EnterAsync(server, "chp-a", "结算甲");
+        var b = await WirePlayer.EnterAsync(server, "chp-b", "结算乙");
+        var c = await WirePlayer.EnterAsync(server, "chp-c", "结算丙");
+        using var _a = a;
+        using var _b = b;
+        using var _c = c;
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), current = w.PeriodStartMs(now), last = current - w.PeriodMs / 2;
+        // The ended period: a and b first, c (alone) second. The running period: c first.
+        store.RecordChallengeRun(Scene, last, 30_000, [(a.Role, a.Name), (b.Role, b.Name)], [(1, 30_000)]);
+        store.RecordChallengeRun(Scene, last + 1000, 50_000, [(c.Role, c.Name)], [(1, 50_000)]);
+        store.RecordChallengeRun(Scene, now, 10_000, [(c.Role, c.Name)], [(1, 10_000)]);
+        var had = new[] { a, b, c }.Select(p => store.CountItem(p.Role, Prize)).ToArray();
+        // Read through the host: a restart opens a new store on the same database.
+        int[] Gained() => [.. new[] { a, b, c }.Select((p, i) => server.Host.Store.CountItem(p.Role, Prize) - had[i])];
+
+        // Only a challenge request settles; the first one pays the ended period, later ones nothing.
+        for (int n = 0; n < 2; n++)
+        {
+            a.Send(new CS_TEAM_CH_RANK_REQ { m_Req = new Protocol.HeaderProto.STeamChRankReq { m_SceneID = Scene, m_Level = 0 } });
+            await a.Next<SC_TEAM_CH_RANK_ACK>();
+            Assert.Equal([2, 2, 0], Gained());
+            // A paid member in the game sees its bag grow, once.
+            Assert.Equal(n == 0, await b.Gets<SC_ROLE_BAG_SINGLE_ENTER_NTF>(m => m.m_Item.m_TID == Prize));
+        }
+        Assert.False(await c.Gets<SC_ROLE_BAG_SINGLE_ENTER_NTF>(m => m.m_Item.m_TID == Prize));
+        server.Restart();
+        using var d = await WirePlayer.EnterAsync(server, "chp-d", "结算丁");
+        d.Send(new CS_TEAM_CH_BUY_TIME_REQ());
+        await d.Next<SC_TEAM_CH_BUY_TIME_ACK>();
+        Assert.Equal([2, 2, 0], Gained());
+        Assert.Contains(server.Lines, l => l.Contains("challenge period ending", StringComparison.Ordinal) && l.Contains(": 2 roles paid", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // when (days after the first result) → the settlement ending its period, the pool (the nearest row's outside the table)
+    [InlineData(-10, -1, 1)]
+    [InlineData(0.5, 1, 2)]
+    [InlineData(7.5, 2, 1)]
+    [InlineData(7 * 200, 201, 2)]
+    public void A_period_is_paid_from_the_pool_of_the_settlement_that_ends_it(double days, int settlement, int pool)
+    {
+        var w = new ChallengeOptions();
+        long first = new DateTimeOffset(w.FirstResult, TimeSpan.FromHours(w.ZoneHours)).ToUnixTimeMilliseconds();
+        int index = w.SettlementOf(first + (long)(days * 86_400_000));
+        Assert.Equal((settlement, pool), (index, w.PoolOf(index)));
+        Assert.Equal([(3001u, 5), (9950u, 3)], w.RewardOf(1, 0));
+        Assert.Equal([(3001u, 2)], w.RewardOf(1, 9));
+        Assert.Empty(w.RewardOf(1, 10));
+    }
 }

@@ -63,7 +63,7 @@ public static class TeamWindows
             [.. w.Challenge.Buffs.Select(b => new object[] { b.Id, b.Id, scene, b.BuffId, b.Cost, b.BuffType, b.TargetType, b.Icon })]);
         var monday = w.Challenge.FirstResult;
         files[ConfigFileList.Folder + "dmkzroleconfig.teamchopens.txt"] = Tables.Csv(["id", "ID", "ResultTime", "PoolID"],
-            [.. Enumerable.Range(0, 104).Select(i => new object[] { i + 1, i + 1, monday.AddDays(w.Challenge.PeriodDays * i).ToString("yyyy-M-d HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), 1 + i % 2 })]);
+            [.. Enumerable.Range(0, w.Challenge.Settlements).Select(i => new object[] { i + 1, i + 1, monday.AddDays(w.Challenge.PeriodDays * i).ToString("yyyy-M-d HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), w.Challenge.PoolOf(i) })]);
     }
 
     public static IEnumerable<object[]> ChallengeConfigRows()

@@ -183,6 +183,50 @@ public sealed class ActorRelayTests : ActorMsgTestBase
             _sent.Cast<CSSC_CHAOS_DAMAGE_NTF>().Select(d => (d.m_CastID, d.m_ReceiveID, d.m_DamageDataType)));
     }
 
+    [Theory]
+    // report, blow's kind, striker, struck → who is reported as struck ("-" nothing). "hero" and
+    // "robot" run on this client, "mirror" and "pet" are copies of another client's actors.
+    [InlineData("dealt", AttackType.SkillAction, "hero", "mirror", "mirror")]
+    [InlineData("dealt", AttackType.BuffAction, "hero", "mirror", "-")]
+    [InlineData("dealt", AttackType.SkillSummon, "hero", "mirror", "-")]
+    [InlineData("dealt", AttackType.SkillSummon, "hero", "pet", "-")]
+    [InlineData("dealt", AttackType.SkillSummon, "hero", "robot", "robot")]
+    [InlineData("received", AttackType.SkillAction, "mirror", "hero", "-")]
+    [InlineData("received", AttackType.BuffAction, "mirror", "hero", "hero")]
+    [InlineData("received", AttackType.SkillSummon, "mirror", "hero", "hero")]
+    [InlineData("received", AttackType.SkillSummon, "pet", "hero", "hero")]
+    [InlineData("received", AttackType.SkillSummon, "robot", "hero", "-")]
+    public void A_hit_is_reported_by_one_side_only(string report, AttackType kind, string striker, string struck, string reported)
+    {
+        var actors = new Dictionary<string, zqGameActor>
+        {
+            ["hero"] = Main(), ["robot"] = Spawn<zqGameActor>("robot", Vector3.One),
+            ["mirror"] = Mirror(2), ["pet"] = Spawn<zqNetPet>("pet", Vector3.One),
+        };
+        var by = actors[striker];
+        var target = report == "dealt"
+            ? zqActorMsg.HitTarget(by, ActionType.Damage, Hit(by, 40, kind), actors[struck])
+            : zqActorMsg.HitTarget(actors[struck], ActionType.ReceiveDamage, Hit(by, 40, kind), null);
+        Assert.Equal(reported, target == null ? "-" : actors.Single(a => a.Value == target).Key);
+    }
+
+    [Theory]
+    // the blow's kind → reports sent for it by the striker's client and the struck player's client
+    [InlineData(AttackType.SkillAction)]
+    [InlineData(AttackType.BuffAction)]
+    [InlineData(AttackType.SkillSummon)]
+    public void One_blow_between_two_clients_is_reported_once(AttackType kind)
+    {
+        // The striker's client: its hero strikes the other player's copy.
+        var hero = Main();
+        var copyOfOther = Mirror(2);
+        int dealt = zqActorMsg.HitTarget(hero, ActionType.Damage, Hit(hero, 40, kind), copyOfOther) == null ? 0 : 1;
+        // The struck player's client: the striker's copy strikes its hero.
+        var copyOfStriker = Mirror(3);
+        int received = zqActorMsg.HitTarget(hero, ActionType.ReceiveDamage, Hit(copyOfStriker, 40, kind), null) == null ? 0 : 1;
+        Assert.Equal(1, dealt + received);
+    }
+
     [Fact]
     public void A_buff_put_on_a_mirror_is_reported_by_its_caster_and_not_applied_there()
     {

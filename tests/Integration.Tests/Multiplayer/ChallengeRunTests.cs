@@ -83,4 +83,34 @@ public sealed class ChallengeRunTests
         a.Click("TeamChallengeDescWnd(Clone)/" + zqDescWindow<zqTeamChallengeDescWnd>.Confirm);
         a.Until(s => (bool?)Ch(s)?["rules"] == false, "the challenge's rules closed");
     }
+
+    [Fact]
+    public void Opening_the_lobby_after_a_settlement_pays_the_ended_periods_place_once_into_the_bag()
+    {
+        using var h = new MultiplayerHarness();
+        var a = h.StartInTown(("ch-paid", "挑战者"))[0];
+        // A run of the period that ended last, first place: its pool's first row pays.
+        var w = new ChallengeOptions();
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), ended = w.PeriodStartMs(now) - w.PeriodMs / 2;
+        h.Server.Store.RecordChallengeRun(zqTeamMgr.TeamChallangeSceneId, ended, 95_000, [(a.RoleId, "挑战者")], [(1, 95_000)]);
+        var prize = w.RewardOf(w.PoolOf(w.SettlementOf(ended)), 0);
+        var before = prize.Select(p => h.Server.Store.CountItem(a.RoleId, p.Tid)).ToArray();
+
+        TeamLobbyTests.OpenLobby(a);
+        a.Click(Lobby + "createPanel/btn_challenge");
+        a.Until(s => (bool?)Ch(s)?["lobby"] == true, "the challenge lobby");
+        h.Wait(() => prize.Select((p, i) => h.Server.Store.CountItem(a.RoleId, p.Tid) - before[i]).SequenceEqual(prize.Select(p => p.Count)), "the place's items in the gate's bag");
+        // The bag the game shows holds them too (the first item is a boss reward, which the dump counts).
+        uint first = prize[0].Tid;
+        string held = first + ":" + h.Server.Store.CountItem(a.RoleId, first);
+        a.Until(s => ((string?)Ch(s)?["rewardsHeld"] ?? "").Split(',').Contains(held), "the items in the game's bag");
+
+        // Closed and opened again (its ranking now holds a run of this period): nothing more is paid.
+        h.Server.Store.RecordChallengeRun(zqTeamMgr.TeamChallangeSceneId, now, 80_000, [(a.RoleId, "挑战者")], [(1, 80_000)]);
+        a.Click(Challenge + zqTeamChallengeWnd.Close);
+        a.Until(s => (bool?)Ch(s)?["lobby"] == false, "the challenge lobby closed");
+        a.Click(Lobby + "createPanel/btn_challenge");
+        a.Until(s => Rows(s, "rankRows") is [var row] && row.EndsWith("|01:20|1/1", StringComparison.Ordinal), "this period's ranking");
+        Assert.Equal(prize.Select((p, i) => before[i] + p.Count), prize.Select(p => h.Server.Store.CountItem(a.RoleId, p.Tid)));
+    }
 }

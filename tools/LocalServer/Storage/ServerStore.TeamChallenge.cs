@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace LocalServer.Storage;
 
 /// <summary>A finished team challenge run as stored: its scene, when it ended, how long it took, the bosses its team killed and its members (id, name) in team order.</summary>
@@ -33,6 +35,13 @@ public sealed partial class ServerStore
             time_ms INTEGER NOT NULL,
             PRIMARY KEY(run_id, boss));
         CREATE INDEX team_challenge_runs_scene ON team_challenge_runs(scene_id, at_ms);
+        """,
+        // 1 -> 2: the settlement periods whose rank rewards were paid, by the period's end.
+        """
+        CREATE TABLE team_challenge_periods(
+            end_ms INTEGER PRIMARY KEY,
+            paid_ms INTEGER NOT NULL);
+        CREATE INDEX team_challenge_runs_at ON team_challenge_runs(at_ms);
         """,
     };
 
@@ -70,26 +79,69 @@ public sealed partial class ServerStore
     /// <summary>The scene's runs that ended at or after <paramref name="sinceMs"/>, with their members, in no order.</summary>
     public IReadOnlyList<ChallengeRunRow> ChallengeRuns(int sceneId, long sinceMs)
     {
+        lock (_lock) return ChallengeRunsLocked("scene_id = $s AND at_ms >= $a", null, ("$s", sceneId), ("$a", sinceMs));
+    }
+
+    private List<ChallengeRunRow> ChallengeRunsLocked(string where, SqliteTransaction? tx, params (string, object)[] args)
+    {
+        var heads = new List<(long Id, int Scene, long At, int Time, int Bosses)>();
+        using (var cmd = Command("SELECT id, scene_id, at_ms, time_ms, bosses FROM team_challenge_runs WHERE " + where + " ORDER BY id;", tx))
+        {
+            Bind(cmd, args);
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) heads.Add((r.GetInt64(0), (int)r.GetInt64(1), r.GetInt64(2), (int)r.GetInt64(3), (int)r.GetInt64(4)));
+        }
+        var runs = new List<ChallengeRunRow>();
+        foreach (var h in heads)
+        {
+            var members = new List<(ulong, string)>();
+            using var cmd = Command("SELECT role_id, name FROM team_challenge_members WHERE run_id = $r ORDER BY seat;", tx);
+            Bind(cmd, ("$r", h.Id));
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) members.Add(((ulong)r.GetInt64(0), r.GetString(1)));
+            runs.Add(new ChallengeRunRow(h.Id, h.Scene, h.At, h.Time, h.Bosses, members));
+        }
+        return runs;
+    }
+
+    /// <summary>When the earliest run before <paramref name="beforeMs"/> not in a paid period ended; null when there is none. Periods are paid in order, so the latest paid end bounds the search.</summary>
+    public long? UnpaidChallengeRunAt(long beforeMs)
+    {
         lock (_lock)
         {
-            var heads = new List<(long Id, long At, int Time, int Bosses)>();
-            using (var cmd = Command("SELECT id, at_ms, time_ms, bosses FROM team_challenge_runs WHERE scene_id = $s AND at_ms >= $a ORDER BY id;"))
+            using var cmd = Command("SELECT MIN(at_ms) FROM team_challenge_runs WHERE at_ms < $b AND at_ms >= COALESCE((SELECT MAX(end_ms) FROM team_challenge_periods), -9223372036854775808);");
+            Bind(cmd, ("$b", beforeMs));
+            return cmd.ExecuteScalar() is long at ? at : null;
+        }
+    }
+
+    /// <summary>
+    /// Settles the period [<paramref name="startMs"/>, <paramref name="endMs"/>) once: the period's
+    /// runs go to <paramref name="payouts"/>, each existing role it names gets its items, and the
+    /// period is marked paid, all in one transaction. Null when the period was paid before;
+    /// else each role paid with its bag stacks that grew.
+    /// </summary>
+    public IReadOnlyList<(ulong Role, IReadOnlyList<BagItem> Stacks)>? PayChallengePeriod(long startMs, long endMs, long nowMs, Func<IReadOnlyList<ChallengeRunRow>, IReadOnlyList<(ulong Role, IReadOnlyList<(uint Tid, int Count)> Items)>> payouts)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var check = Command("SELECT 1 FROM team_challenge_periods WHERE end_ms = $e;", tx))
             {
-                Bind(cmd, ("$s", sceneId), ("$a", sinceMs));
-                using var r = cmd.ExecuteReader();
-                while (r.Read()) heads.Add((r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3)));
+                Bind(check, ("$e", endMs));
+                if (check.ExecuteScalar() != null) return null;
             }
-            var runs = new List<ChallengeRunRow>();
-            foreach (var h in heads)
+            var paid = new List<(ulong, IReadOnlyList<BagItem>)>();
+            foreach (var (role, items) in payouts(ChallengeRunsLocked("at_ms >= $a AND at_ms < $e", tx, ("$a", startMs), ("$e", endMs))))
+                if (items.Count > 0 && RoleExists(role, tx))
+                    paid.Add((role, [.. GiveIn(role, 0, items, false, 0, tx).Select(g => g.Item1)]));
+            using (var mark = Command("INSERT INTO team_challenge_periods(end_ms, paid_ms) VALUES($e, $n);", tx))
             {
-                var members = new List<(ulong, string)>();
-                using var cmd = Command("SELECT role_id, name FROM team_challenge_members WHERE run_id = $r ORDER BY seat;");
-                Bind(cmd, ("$r", h.Id));
-                using var r = cmd.ExecuteReader();
-                while (r.Read()) members.Add(((ulong)r.GetInt64(0), r.GetString(1)));
-                runs.Add(new ChallengeRunRow(h.Id, sceneId, h.At, h.Time, h.Bosses, members));
+                Bind(mark, ("$e", endMs), ("$n", nowMs));
+                mark.ExecuteNonQuery();
             }
-            return runs;
+            tx.Commit();
+            return paid;
         }
     }
 

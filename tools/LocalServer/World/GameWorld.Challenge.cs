@@ -1,3 +1,4 @@
+using LocalServer.Storage;
 using static Protocol.CliProto;
 using static Protocol.HeaderProto;
 
@@ -16,6 +17,9 @@ public sealed partial class GameWorld
 
     /// <summary>The purse notice of a role as the gate words it (set by the gate), sent after a purchase.</summary>
     public Func<ulong, Protocol.CMessage?>? PurseOf { get; set; }
+
+    /// <summary>The bag notice of a stack that grew, as the gate words it (set by the gate), sent to a paid member in the game.</summary>
+    public Func<BagItem, Protocol.CMessage>? BagEntryOf { get; set; }
 
     private void SendPurse(Player p)
     {
@@ -104,6 +108,56 @@ public sealed partial class GameWorld
         _log.Info($"world: {t} killed challenge boss {inst.BossKills.Count} at {time} ms; run {run} stored");
     }
 
+    /// <summary>The teams of a scene's runs by bosses killed, then by time (the earlier run on a tie); a team (its set of members) counts with its best run only.</summary>
+    private static List<ChallengeRunRow> RankedTeams(IEnumerable<ChallengeRunRow> runs) =>
+        [.. runs.OrderByDescending(r => r.Bosses).ThenBy(r => r.TimeMs).ThenBy(r => r.Id)
+            .GroupBy(r => string.Join(",", r.Members.Select(m => m.Id).Order())).Select(g => g.First())
+            .OrderByDescending(r => r.Bosses).ThenBy(r => r.TimeMs).ThenBy(r => r.Id)];
+
+    /// <summary>
+    /// The gate keeps no timer: the first challenge request after a settlement pays each ended
+    /// period that holds runs, oldest first, each once (the store marks it in the paying
+    /// transaction), with the pool of that period's settlement.
+    /// </summary>
+    private void SettleChallengePeriods()
+    {
+        var w = W.Challenge;
+        long current = w.PeriodStartMs(Now);
+        while (_store.UnpaidChallengeRunAt(current) is { } at)
+        {
+            long start = w.PeriodStartMs(at), end = start + w.PeriodMs;
+            int pool = w.PoolOf(w.SettlementOf(at));
+            var paid = _store.PayChallengePeriod(start, end, Now, runs => ChallengePayouts(runs, pool));
+            _log.Info($"world: challenge period ending {end} settled with pool {pool}: {paid?.Count.ToString() ?? "already paid, no"} roles paid");
+            if (paid == null) return;
+            // Members in the game see their bag grow now; the others find it at their next entry.
+            foreach (var (role, stacks) in paid)
+                if (_players.TryGetValue(role, out var p) && BagEntryOf != null)
+                    foreach (var st in stacks) Send(p, BagEntryOf(st));
+        }
+    }
+
+    /// <summary>
+    /// Each ranked team's members get the items of their place's row (places past the list or past
+    /// the pool's last row nothing); a role in more than one ranked team is paid once, at its best place.
+    /// </summary>
+    private List<(ulong Role, IReadOnlyList<(uint Tid, int Count)> Items)> ChallengePayouts(IReadOnlyList<ChallengeRunRow> runs, int pool)
+    {
+        var pay = new List<(ulong, IReadOnlyList<(uint, int)>)>();
+        foreach (var scene in runs.GroupBy(r => r.SceneId))
+        {
+            var done = new HashSet<ulong>();
+            var ranked = RankedTeams(scene);
+            for (int place = 0; place < Math.Min(ranked.Count, ChallengeRankRows); place++)
+            {
+                var items = W.Challenge.RewardOf(pool, place);
+                foreach (var (id, _) in ranked[place].Members)
+                    if (done.Add(id) && items.Count > 0) pay.Add((id, items));
+            }
+        }
+        return pay;
+    }
+
     /// <summary>A team's entry of a ranking: its time, bosses and up to three members' names.</summary>
     private static STeamChSceneTime RankEntry(int timeMs, int bosses, IReadOnlyList<(ulong Id, string Name)> members)
     {
@@ -132,9 +186,7 @@ public sealed partial class GameWorld
         var list = ack.m_LevelTM;
         if (level == 0)
         {
-            var ranked = runs.OrderByDescending(r => r.Bosses).ThenBy(r => r.TimeMs).ThenBy(r => r.Id)
-                .GroupBy(r => string.Join(",", r.Members.Select(m => m.Id).Order())).Select(g => g.First())
-                .OrderByDescending(r => r.Bosses).ThenBy(r => r.TimeMs).ThenBy(r => r.Id).ToList();
+            var ranked = RankedTeams(runs);
             foreach (var r in ranked.Take(Math.Min(ChallengeRankRows, list.m_LVTM.Length))) list.m_LVTM[list.m_Count++] = RankEntry(r.TimeMs, r.Bosses, r.Members);
             int self = ranked.FindIndex(r => r.Members.Any(m => m.Id == p.Id));
             if (self >= 0)

@@ -43,9 +43,9 @@ public sealed partial class GameWorld
             case CS_TEAM2_LIST_REQ l: OnTeamList(p, l); return true;
             case CS_TEAM_RELIVE_REQ r: OnTeamRelive(p, r); return true;
             case CS_HELLINFO_REQ: Send(p, HellPets()); return true;
-            case CS_TEAM_CH_BUY_TIME_REQ: OnChallengeBuyTime(p); return true;
-            case CS_TEAM_CH_BUY_BUFF_REQ b: OnChallengeBuyBuff(p, b.m_BuffID); return true;
-            case CS_TEAM_CH_RANK_REQ r: Send(p, ChallengeRank(p, r.m_Req?.m_SceneID ?? 0, r.m_Req?.m_Level ?? 0)); return true;
+            case CS_TEAM_CH_BUY_TIME_REQ: SettleChallengePeriods(); OnChallengeBuyTime(p); return true;
+            case CS_TEAM_CH_BUY_BUFF_REQ b: SettleChallengePeriods(); OnChallengeBuyBuff(p, b.m_BuffID); return true;
+            case CS_TEAM_CH_RANK_REQ r: SettleChallengePeriods(); Send(p, ChallengeRank(p, r.m_Req?.m_SceneID ?? 0, r.m_Req?.m_Level ?? 0)); return true;
         }
         return false;
     }

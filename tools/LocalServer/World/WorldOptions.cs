@@ -155,6 +155,27 @@ public sealed class ChallengeOptions
         var start = FirstResult + period * k;
         return new DateTimeOffset(DateTime.SpecifyKind(start.AddHours(-ZoneHours), DateTimeKind.Utc)).ToUnixTimeMilliseconds();
     }
+
+    /// <summary>Rows of the opening table: one per settlement from <see cref="FirstResult"/>.</summary>
+    public int Settlements { get; set; } = 104;
+
+    /// <summary>The reward pool of settlement <paramref name="index"/> (0 the first); before the first or after the last the nearest row's, as the client reads the table.</summary>
+    public int PoolOf(int index) => 1 + Math.Clamp(index, 0, Math.Max(0, Settlements - 1)) % 2;
+
+    /// <summary>The settlement that ends the period holding <paramref name="atMs"/>.</summary>
+    public int SettlementOf(long atMs)
+    {
+        long start = PeriodStartMs(atMs), first = new DateTimeOffset(DateTime.SpecifyKind(FirstResult.AddHours(-ZoneHours), DateTimeKind.Utc)).ToUnixTimeMilliseconds();
+        return (int)Math.Clamp((start - first) / PeriodMs + 1, int.MinValue, int.MaxValue);
+    }
+
+    public long PeriodMs => PeriodDays * 86_400_000L;
+
+    /// <summary>The items place <paramref name="place"/> (from 0) earns in the pool; empty past the pool's last row.</summary>
+    public IReadOnlyList<(uint Tid, int Count)> RewardOf(int pool, int place) =>
+        RankRewards.FirstOrDefault(r => r.Pool == pool && place >= r.Start && place <= r.End) is { } row
+            ? [.. row.Items.Where(i => i.Item > 0 && i.Count > 0).Select(i => ((uint)i.Item, i.Count))]
+            : [];
 }
 
 /// <summary>A challenge boss: its place (from 1), the level's unique id of its monster, its name, its three reward items and recommended level.</summary>

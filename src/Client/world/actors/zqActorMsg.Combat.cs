@@ -37,8 +37,10 @@ public static partial class zqActorMsg
 
     /// <summary>
     /// Which hit reports go out: a received one only for buffs and a mirrored actor's summons (the
-    /// striker's own report covers the rest), a dealt one unless it came from a buff; never HP
-    /// damage on an unbeatable target. Gives the target, or null when nothing is sent.
+    /// striker's own report covers the rest), a dealt one unless it came from a buff or is a
+    /// summon's blow on a mirrored actor (that actor's own client plays the summon's copy and
+    /// reports the blow it took, so the gate hears each hit once); never HP damage on an
+    /// unbeatable target. Gives the target, or null when nothing is sent.
     /// </summary>
     public static zqActorInterface? HitTarget(zqGameActor reporter, ActionType type, DamageResult dr, zqActorInterface? dealtTo)
     {
@@ -48,7 +50,7 @@ public static partial class zqActorMsg
             bool relayed = dr.attackType == AttackType.BuffAction || dr.attackType == AttackType.SkillSummon && ExactlyNet(dr.attracker);
             target = relayed ? reporter : null;
         }
-        else target = dr.attackType == AttackType.BuffAction ? null : dealtTo;
+        else target = dr.attackType == AttackType.BuffAction || dr.attackType == AttackType.SkillSummon && ExactlyNet(dealtTo) ? null : dealtTo;
         if (target == null) return null;
         if (dr.DamageEffect == HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP && target.CheckDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_UNBEAT)) return null;
         return target;
