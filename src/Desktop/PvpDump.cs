@@ -89,6 +89,7 @@ public static class PvpDump
             {
                 ["window"] = ui.TeamPVPShown, ["rewardView"] = w?.rewardPanel is { ActiveInHierarchy: true }, ["start"] = w?.startBtn is { ActiveInHierarchy: true },
                 ["members"] = t.teamCount, ["teamType"] = t.m_eTeamType, ["win"] = t.numWin, ["lose"] = t.numLose, ["tie"] = t.numTie, ["rewardFlag"] = t.rewardFlag,
+                ["desc"] = TeamPvpDescWnd.HasInstance && TeamPvpDescWnd.Instance is { IsShown: true },
                 ["results"] = t.resultList.Count, ["points"] = t.getPoint, ["timesLeft"] = zqTeamMgr.TeamPvpTimesLeft(),
                 ["rankRows"] = w?.GameObject.Transform.Find(zqTeamPVPWnd_1.RankGrid) is { } grid ? Enumerable.Range(0, grid.ChildCount).Count(i => grid.GetChild(i).GameObject.ActiveSelf) : 0,
                 ["result"] = res is { PanelShown: true } ? res.shownType.ToString() : null, ["resultLine"] = res?.pvpResult is { GameObject.ActiveInHierarchy: true } l ? l.Text : null,

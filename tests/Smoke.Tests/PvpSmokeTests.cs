@@ -116,6 +116,9 @@ public sealed class PvpSmokeTests : IDisposable
         string card = ZQ.PvpCenterPanel.Modes.First(m => m.ActId == ZQ.zqTeamMgr.TeamPvpActId).Path;
         _g.Click("PvpCenterPanel(Clone)/" + card, "the 3v3 window with the start button", d => T3(d) is { } t && (bool?)t["window"] == true && (bool?)t["start"] == true, 60);
         _g.Shot("3v3-01-window");
+        _g.Click("TeamPVP(Clone)/" + ZQ.zqTeamPVPWnd_1.DescButton, "the 3v3 rules", d => T3(d) is { } t && (bool?)t["desc"] == true);
+        _g.Shot("3v3-05-rules");
+        _g.Click("TeamPvpDescWnd(Clone)/" + ZQ.TeamPvpDescWnd.ConfirmButton, "the rules put away", d => T3(d) is { } t && (bool?)t["desc"] == false);
         _g.Click("TeamPVP(Clone)/" + ZQ.zqTeamPVPWnd_1.StartButton, "the 3v3 fight's scene with the robots",
             d => (string?)d["state"]!["levelType"] == "PVP_TeamSync" && (bool?)d["state"]!["loading"] == false, 120);
         _g.Shot("3v3-02-fight");

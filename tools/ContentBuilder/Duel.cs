@@ -29,13 +29,17 @@ public static class DuelContent
             [.. PlaceRewards.Select((r, i) => new object[] { i + 1, r.Places,
                 LocalServer.Levels.LevelCatalogue.CashItem + "-" + r.Diamonds + ";" + LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Money })]);
 
-    static Node DescWindow()
+    static Node DescWindow() => DescWindow("BattleDesc", "1V1说明",
+        "开放时间内点击开始匹配，与另一名玩家一对一决斗。\n击败对手或时间结束时剩余血量多者获胜。\n每日参与次数有限，胜利可获得积分。\n参与、五胜、十战可领取奖励；积分排名靠前可获得排名奖励。");
+
+    /// <summary>A mode's rules pop-up: the dimmed screen, the framed text and its confirm button.</summary>
+    public static Node DescWindow(string name, string title, string text)
     {
-        var root = Common.Panel(new Node("BattleDesc"), 40);
+        var root = Common.Panel(new Node(name), 40);
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, "bg", 760, 520, 1, "1V1说明"), 760, 520);
-        Ui.Label(frame.Child("Text").At(0, 40), "开放时间内点击开始匹配，与另一名玩家一对一决斗。\n击败对手或时间结束时剩余血量多者获胜。\n每日参与次数有限，胜利可获得积分。\n参与、五胜、十战可领取奖励；积分排名靠前可获得排名奖励。", 22, 680, 300, 3);
-        Common.Button(root, zqBattleDesc.ConfirmButton, 0, -210, 200, 60, 4, label: "确定");
+        var frame = Ui.Collider(Common.Frame(root, "bg", 760, 520, 1, title), 760, 520);
+        Ui.Label(frame.Child("Text").At(0, 40), text, 22, 680, 300, 3);
+        Common.Button(root, ModeDescWnd<zqBattleDesc>.ConfirmButton, 0, -210, 200, 60, 4, label: "确定");
         return root;
     }
 

@@ -55,6 +55,7 @@ public static partial class Lint
         [ZQ.ChaosEnterPanel.AssetPath] = ZQ.ChaosEnterPanel.BoundButtons,
         [ZQ.ChaosDescWnd.AssetPath] = [ZQ.ChaosDescWnd.ConfirmButton],
         [ZQ.zqBattleDesc.AssetPath] = [ZQ.zqBattleDesc.ConfirmButton],
+        [ZQ.TeamPvpDescWnd.AssetPath] = [ZQ.TeamPvpDescWnd.ConfirmButton],
         [ZQ.ChaosFightPanel.AssetPath] = [ZQ.ChaosFightPanel.ReviveConfirm, ZQ.ChaosFightPanel.ReviveClose],
         [ZQ.ChaosResultPanel.AssetPath] = [ZQ.ChaosResultPanel.CloseButton],
         [ZQ.zqWorldHeroRewards.AssetPath] = ZQ.zqWorldHeroRewards.BoundButtons,

@@ -17,7 +17,14 @@ public static class TeamPvpContent
 
     public static readonly (string Name, string Text)[] Rewards = [("reward1", "首战奖励"), ("reward2", "五胜奖励"), ("reward3", "十战奖励")];
 
-    public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[W.WndKey].Path, Window());
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[W.WndKey].Path, Window());
+        // The town music as a sound of its own (the store finds an ".ogg" under another sound format).
+        content.Add("Music/" + Path.ChangeExtension(W.TownMusic, ".wav"), Sounds.Tone(520, 660, 0.8f, 2));
+        content.Add(TeamPvpDescWnd.AssetPath, DuelContent.DescWindow("TeamPvpDescWnd", "3V3说明",
+            "开放时间内组成最多三人的队伍，由队长点击开始匹配。\n与另一支队伍三对三决斗，击败全部对手的一方获胜。\n每日参与次数有限，胜负平都可获得积分。\n首战、五胜、十战可领取奖励；积分排名靠前可获得排名奖励。"));
+    }
 
     static Node Window()
     {
@@ -27,6 +34,7 @@ public static class TeamPvpContent
         Common.Button(root, W.CloseButton, 470, 270, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call("OnClose"));
         Common.Button(root, W.TeamTab, -380, 220, 150, 48, 6, label: "队伍", onClick: Call("ShowTeam"));
         Common.Button(root, W.RewardTab, -220, 220, 150, 48, 6, label: "奖励", onClick: Call("ShowReward"));
+        Common.Button(root, W.DescButton, 400, 270, 56, 48, 8, label: "?", body: "btn_blue", onClick: Call("OpenDesPanel"));
         Ui.Label(root.Child(W.LimitTime).At(200, 220), "", 20, 420, 30, 5);
 
         var team = root.Child(W.TeamPanel);

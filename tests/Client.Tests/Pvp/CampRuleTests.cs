@@ -112,15 +112,6 @@ public sealed class CampRuleTests : UiTest
         Assert.Equal(9f, r);
     }
 
-    [Theory]
-    // the record's wins, losses, ties against the held 2, 1, 1
-    [InlineData(3, 1, 1, TeamResultType.Win, 1)]
-    [InlineData(2, 2, 1, TeamResultType.TeamDead, -1)]
-    [InlineData(2, 1, 2, TeamResultType.Tie, 0)]
-    [InlineData(2, 1, 1, TeamResultType.None, 0)]
-    public void A_results_outcome_is_the_count_that_grew(int win, int lose, int tie, TeamResultType window, int result) =>
-        Assert.Equal((window, result), zqPVP15V15Msg.Outcome(new S15V15RoleInfo { m_Win = win, m_Lose = lose, m_Tie = tie }, 2, 1, 1));
-
     [Fact]
     public void A_cross_server_result_changes_no_record()
     {
@@ -128,8 +119,14 @@ public sealed class CampRuleTests : UiTest
         m.SetRecord(new S15V15RoleInfo { m_Win = 2 });
         zqPVP15V15Msg.msg_SCID_15V15_RESULT_NTF(0, new SC_15V15_RESULT_NTF { m_IsCross = 1, m_RoleInfo = new S15V15RoleInfo { m_Win = 5 } });
         Assert.Equal(2, m.numWin);
-        zqPVP15V15Msg.msg_SCID_15V15_RESULT_NTF(0, new SC_15V15_RESULT_NTF { m_Point = 30, m_RoleInfo = new S15V15RoleInfo { m_Win = 3, m_Point = 40 } });
-        Assert.Equal((3, 40, 1, 30), (m.numWin, m.score, m.lastResult, m.lastPoint));
+        var team = zqTeamMgr.Instance!;
+        team.enemyName = "对手";
+        zqPVP15V15Msg.msg_SCID_15V15_RESULT_NTF(0, new SC_15V15_RESULT_NTF { m_Point = 30, m_RoleInfo = new S15V15RoleInfo { m_Win = 3, m_Point = 40, m_Rank = 7 } });
+        Assert.Equal((3, 40), (m.numWin, m.score));
+        // The result joins the team manager's history with its points, the window's line reads them.
+        Assert.Equal(30, team.getPoint);
+        Assert.Equal(new TeamPVPReult(1, "对手", 30, 7), team.resultList[^1]);
+        Assert.Equal("胜利！积分+30", zqTeamResultWnd.PvpLine(TeamResultType.Win, false, team.getPoint));
     }
 
     [Fact]

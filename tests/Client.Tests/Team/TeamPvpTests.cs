@@ -139,4 +139,20 @@ public sealed class TeamPvpTests : UiTest
         zqTeamMsg.ShowTeamPVPWnd();
         Assert.Same(war, mgr.m_cross_pvpresult_ntf);
     }
+
+    [Theory]
+    // A role's row keeps its looks for the head picture (the 3v3 rows are shown after the level's actors are gone); a pet's row has none.
+    [InlineData(false, 1, 2, 3, true)]
+    [InlineData(false, 0, 5, 0, true)]
+    [InlineData(true, 1, 2, 3, false)]
+    public void A_damage_row_keeps_its_roles_looks_for_the_head(bool pet, byte gender, byte hair, byte skin, bool head)
+    {
+        var a = new Engine.GameObject("r").AddComponent<zqGameActor>();
+        a.mGender = gender;
+        a.mHairStyle = hair;
+        a.mSkinColor = skin;
+        var row = zqDmgCountPanel.RowOf(a, pet, false);
+        Assert.Equal(head, row.hasHead);
+        if (head) Assert.Equal((gender, hair, skin), ((byte)row.gender, (byte)row.hairStyle, (byte)row.skinColor));
+    }
 }

@@ -34,6 +34,10 @@ public sealed class TeamPvpTwoGamesTests
         int daily = h.Server.Options.World.ThreeVsThree.DailyTimes;
         a.Until(s => (bool?)T3(s)?["window"] == true && (int?)T3(s)?["members"] == 1 && (bool?)T3(s)?["start"] == true && (int?)T3(s)?["timesLeft"] == daily,
             "A's 3v3 window with its start button and the day's entries");
+        a.Click("TeamPVP(Clone)/" + ZQ.zqTeamPVPWnd_1.DescButton);
+        a.Until(s => (bool?)T3(s)?["desc"] == true, "the 3v3 rules");
+        a.Click("TeamPvpDescWnd(Clone)/" + ZQ.TeamPvpDescWnd.ConfirmButton);
+        a.Until(s => (bool?)T3(s)?["desc"] == false && (bool?)T3(s)?["window"] == true, "the rules put away over the 3v3 window");
 
         ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId) && t.Type == GameWorld.Team3v3)?.Id ?? 0, "A's 3v3 team");
         b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });

@@ -156,7 +156,7 @@ public sealed class CampFlowTests : IDisposable
         Assert.Equal(rec.Wins, Camp.numWin);
         Assert.Equal(rec.Losses, Camp.numLose);
         Assert.Equal(1, Camp.Battles);
-        Assert.Equal(rec.Wins > 0 ? 1 : rec.Losses > 0 ? -1 : 0, Camp.lastResult);
+        Assert.Equal(rec.Wins > 0 ? 1 : rec.Losses > 0 ? -1 : 0, zqTeamMgr.Instance!.resultList[^1].result);
         Assert.Equal(1f, Time.TimeScale);
     }
 }

@@ -53,3 +53,11 @@ public sealed class zqBattleDesc : ModeDescWnd<zqBattleDesc>
     public const string AssetPath = "UI/AwardCenter/$AwardPrefab/BattleDesc.prefab";
     protected override string Key => WndKey;
 }
+
+/// <summary>The 3v3 team PVP's rules window.</summary>
+public sealed class TeamPvpDescWnd : ModeDescWnd<TeamPvpDescWnd>
+{
+    public const string WndKey = "TeamPvpDescWnd";
+    public const string AssetPath = "UI/AwardCenter/$AwardPrefab/TeamPvpDescWnd.prefab";
+    protected override string Key => WndKey;
+}

@@ -16,11 +16,13 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
     public const string TeamPanel = "teamPanel", RewardPanel = "rewardPanel", LimitTime = "limitTime";
     public const string StartButton = TeamPanel + "/startBtn", TipLabel = TeamPanel + "/tipLbl", NumLabel = TeamPanel + "/numLbl";
     public const string TipLabel1 = RewardPanel + "/tipLbl1", ResultTemplate = RewardPanel + "/result", RankRewardButton = RewardPanel + "/btn_rankreward";
-    public const string TeamTab = "btn_team", RewardTab = "btn_reward", CloseButton = "btn_close";
+    public const string TeamTab = "btn_team", RewardTab = "btn_reward", CloseButton = "btn_close", DescButton = "btn_desc";
     public const string RankList = RewardPanel + "/frame2/RankListView", RankGrid = RankList + "/PanelGrid", RankSlot = RankList + "/rankSlot";
     public const int RankType3v3 = 6;
     public const float RankViewHeight = 300f;
     public const float ResultPitch = 60f;
+    /// <summary>The town's music, brought back when the window comes up over a fight's scene.</summary>
+    public const string TownMusic = "$theme00_city_01.ogg";
     public const int ViewReward = 1, ViewTeam = 2;
     public static string Teamer(int i) => TeamPanel + "/teamer" + i.ToString(CultureInfo.InvariantCulture);
     public static string RewardPath(int i) => RewardPanel + "/reward" + i.ToString(CultureInfo.InvariantCulture);
@@ -86,6 +88,10 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
 
     public void OnRoleBtn(GameObject? go) => ChaosEnterPanel.AskRole(go, rankAck, _roleBtns);
 
+    public void PlayAudioSource(string file) => Ui?.PlayAudio(file);
+
+    public void OpenDesPanel() => TeamPvpDescWnd.Instance?.OpenPanel();
+
     public void ShowTeam() => ShowWnd(ViewTeam);
     public void ShowReward() => ShowWnd(ViewReward);
 
@@ -95,6 +101,7 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
         Bind();
         var mgr = Mgr;
         RefreshSelfInfo();
+        if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) PlayAudioSource(TownMusic);
         if (mgr.bInGame)
         {
             if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) return;

@@ -13,6 +13,9 @@ public sealed class zqDmgInfo
     public bool isPet, isEnemy;
     public ulong id;
     public int ability;
+    /// <summary>A role's looks for its head picture, kept with the row: the 3v3 rows outlive the level's actors.</summary>
+    public bool hasHead;
+    public int gender, hairStyle, skinColor;
 }
 
 /// <summary>One row object of the damage panel: bars, shares and numbers.</summary>
@@ -58,6 +61,12 @@ public sealed class zqDmgCountItem : Behaviour
             if (num != null) num.Text = value.ToString(CultureInfo.InvariantCulture);
         }
         if (info.isPet && color != null) color.SpriteName = zqConfDataMgr.GetItemQuilityBorder(info.ability);
+        else if (info.hasHead && icon != null) LoadAvatarHeadAtlas(info.gender, info.hairStyle, info.skinColor);
+    }
+
+    public void LoadAvatarHeadAtlas(int gender, int hairStyle, int hairColour)
+    {
+        if (icon != null) zqConfDataMgr.Instance.SetHeadPic(gender, hairStyle, hairColour, new UISpriteTarget(icon), 0);
     }
 }
 
@@ -102,6 +111,10 @@ public sealed class zqDmgCountPanel : Behaviour
         isPet = pet,
         isEnemy = enemy,
         id = a is zqGameActor g ? g.mDBID : 0,
+        hasHead = !pet && a is zqGameActor,
+        gender = (a as zqGameActor)?.mGender ?? 0,
+        hairStyle = (a as zqGameActor)?.mHairStyle ?? 0,
+        skinColor = (a as zqGameActor)?.mSkinColor ?? 0,
     };
 
     static void AddInto(zqDmgInfo into, zqDmgInfo from)

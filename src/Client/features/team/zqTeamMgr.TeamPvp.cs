@@ -17,6 +17,9 @@ public sealed partial class zqTeamMgr
     public int getPoint;
     public readonly List<TeamPVPReult> resultList = new();
 
+    /// <summary>A finished 3v3 or camp battle joins the history the 3v3 window lists.</summary>
+    public void AddTeamPvpResult(TeamPVPReult result) => resultList.Add(result);
+
     public int Battles => numWin + numLose + numTie;
 
     /// <summary>Set when a 3v3 fight is left for the town: the town's start opens the 3v3 window again.</summary>

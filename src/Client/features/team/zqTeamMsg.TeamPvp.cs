@@ -83,7 +83,7 @@ public static partial class zqTeamMsg
         var r = msg.m_RoleInfo;
         var (type, result) = zqTeamMgr.ResultAgainst(r?.m_Win ?? mgr.numWin, r?.m_Lose ?? mgr.numLose, r?.m_Tie ?? mgr.numTie, mgr.numWin, mgr.numLose, mgr.numTie);
         if (type != TeamResultType.None) Ui?.ShowTeamResult(type, false);
-        mgr.resultList.Add(new TeamPVPReult(result, mgr.enemyName.Length > 0 ? mgr.enemyName : null, msg.m_Point, r?.m_Rank ?? mgr.m_Rank));
+        mgr.AddTeamPvpResult(new TeamPVPReult(result, mgr.enemyName.Length > 0 ? mgr.enemyName : null, msg.m_Point, r?.m_Rank ?? mgr.m_Rank));
         mgr.RefreshTeamPVPInfo(r);
         TeamPvpRedPoint(clear: false);
     }

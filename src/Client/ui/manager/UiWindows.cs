@@ -168,6 +168,7 @@ public static class UiWindows
         new(ChaosEnterPanel.WndKey, ChaosEnterPanel.AssetPath, Spinner: true),
         new(ChaosDescWnd.WndKey, ChaosDescWnd.AssetPath, Spinner: true),
         new(zqBattleDesc.WndKey, zqBattleDesc.AssetPath, Spinner: true, Z: -400),
+        new(TeamPvpDescWnd.WndKey, TeamPvpDescWnd.AssetPath, Spinner: true, Z: -400),
         new(ChaosFightPanel.WndKey, ChaosFightPanel.AssetPath, Spinner: true),
         new(ChaosResultPanel.WndKey, ChaosResultPanel.AssetPath, Spinner: true),
         new("pvptitle", "UI/UIPrefab/$PVPPrefab/titleinfo.prefab"),

@@ -13,8 +13,6 @@ public interface IModeState
 {
     /// <summary>`ChangeJobMgr.ChangeJobIng`.</summary>
     bool ChangeJobIng { get; }
-    /// <summary>`zqGuildManager.m_guildFlag`: the two guild flag buff ids.</summary>
-    IReadOnlyList<int> m_guildFlag { get; }
     /// <summary>Whether the role is of the own camp in the team manager's last camp-match notice.</summary>
     bool IsOwnCamp(ulong roleDbid);
 }
@@ -33,12 +31,10 @@ public interface IzqHPBar
     void Init(string name, Color colour, int vipLevel, int titleId, string guildName, FrameType frame, uint guildColour, string serverName);
 }
 
-/// <summary>The job change as the job-change messages run it; no guild flags, nobody of the own camp.</summary>
+/// <summary>The job change as the job-change messages run it; nobody of the own camp.</summary>
 public sealed class ModeStateAbsent : AbsentPort, IModeState
 {
     public bool ChangeJobIng => ChangeJobMgr.ChangeJobIng;
-    // The guild war is built: its two flag buffs.
-    public IReadOnlyList<int> m_guildFlag => zqGuildManager.HasInstance ? zqGuildManager.Instance!.m_guildFlag : [];
     public bool IsOwnCamp(ulong roleDbid) => false;
 }
 

@@ -94,8 +94,8 @@ public partial class zqActorInterface
     {
         if (!zqGlobalDatabase.HasInstance || !ReferenceEquals(zqGlobalDatabase.Instance?.mainChar, this)) return;
         if (zqGameLevel.instance?.tuiTuLogic?.bubbleWindow is not { } window) return;
-        var flags = ClientServices.Current.Absent.ModeState.m_guildFlag;
-        for (int i = 0; i < flags.Count && i < 2; i++)
+        int[] flags = zqGuildManager.HasInstance ? zqGuildManager.Instance!.m_guildFlag : [];
+        for (int i = 0; i < flags.Length && i < 2; i++)
             if (flags[i] == t.dwTemplateId) return;
         window.CreateBuffText(GameObject, t.szName_ROLE_NAME_LEN_ ?? string.Empty, t.IsDebuff == 1);
     }

@@ -28,8 +28,6 @@ public sealed class zqPVP15V15Mgr : Singleton<zqPVP15V15Mgr>
     public bool lastCheckInRound;
     public SC_15V15_RESOURCE_INFO_NTF fightInfo = new();
     public readonly List<int> buyBuffs = new();
-    /// <summary>The last battle's outcome (1 won, -1 lost, 0 a tie) and points, as its result notice told them.</summary>
-    public int lastResult, lastPoint;
 
     public static zqPVP15V15Mgr? Current => HasInstance ? Instance : null;
 

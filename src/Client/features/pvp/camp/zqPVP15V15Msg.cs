@@ -161,27 +161,23 @@ public static class zqPVP15V15Msg
         if (msg.m_Result == 0) Ui?.HidePVP15V15Relive();
     }
 
-    /// <summary>The result against the record held before it: more wins a win, else more losses a defeat, else more ties a tie.</summary>
-    public static (TeamResultType Window, int Result) Outcome(Protocol.HeaderProto.S15V15RoleInfo r, int heldWin, int heldLose, int heldTie) =>
-        r.m_Win > heldWin ? (TeamResultType.Win, 1)
-        : r.m_Lose > heldLose ? (TeamResultType.TeamDead, -1)
-        : r.m_Tie > heldTie ? (TeamResultType.Tie, 0)
-        : (TeamResultType.None, 0);
-
     public static void msg_SCID_15V15_RESULT_NTF(int id, SC_15V15_RESULT_NTF msg)
     {
         zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        // The statistics start afresh; a camp battle level gathers none.
+        zqTeamPvPMgr.Instance!.GetAllDmg();
         if (msg.m_IsCross == 1)
         {
             Ui?.ShowOkMsg(CrossEnd, Quit, false, 3, false);
             return;
         }
         var m = Mgr;
+        var team = zqTeamMgr.Instance!;
         var r = msg.m_RoleInfo ?? new Protocol.HeaderProto.S15V15RoleInfo();
-        var (window, result) = Outcome(r, m.numWin, m.numLose, m.numTie);
-        m.lastResult = result;
-        m.lastPoint = msg.m_Point;
+        team.getPoint = msg.m_Point;
+        var (window, result) = zqTeamMgr.ResultAgainst(r.m_Win, r.m_Lose, r.m_Tie, m.numWin, m.numLose, m.numTie);
         if (window != TeamResultType.None) Ui?.ShowTeamResult(window, false);
+        team.AddTeamPvpResult(new TeamPVPReult(result, team.enemyName.Length > 0 ? team.enemyName : null, msg.m_Point, r.m_Rank));
         m.SetRecord(r);
         if (m.AnyClaimable() && zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance!.ChangeInfo(NewInfoType.Tpye_PVP15V15, true);
     }
