@@ -41,8 +41,9 @@ public class RollState : BehaviourState
     protected virtual void Refused(zqGameActor actor, int code)
     {
         if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { needSkillError: true } db || !ReferenceEquals(actor, db.mainChar)) return;
-        // The guild war's camp-flag text comes with the team manager, which the client does not have yet.
         string key = "Error_" + code.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A guild-war flag carrier's refused roll says why.
+        zqTeamMgr.Current?.SetRollMsgTip(code, actor.mDBID, ref key);
         if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr(key), RefusedLine, 0, false);
     }
 
