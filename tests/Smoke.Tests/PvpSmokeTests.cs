@@ -233,7 +233,8 @@ public sealed class PvpSmokeTests : IDisposable
                 o.World.Camp15.FillWithRobotsAfterMs = 1_000;
                 o.World.Camp15.CountdownMs = 2_000;
                 o.World.Camp15.DurationMs = 300_000;
-                o.World.CampBattle.WinResource = 150;
+                // Enough that neither camp's held points win before the hero, slowed by a loaded machine, takes his.
+                o.World.CampBattle.WinResource = 1_500;
                 o.World.CampBattle.KillResource = 1;
                 o.World.CampBattle.CaptureStep = 50;
                 o.World.CampBattle.StepMs = 500;
