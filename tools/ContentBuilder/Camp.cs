@@ -69,6 +69,7 @@ public static class CampContent
         var main = root.Child(zqPVP15V15Wnd.MainPanel);
         Ui.Collider(Common.Frame(main, "BackGround", 1180, 640, 1, "阵营战"), 1180, 640);
         Common.Button(main.Child("BackGround"), "close_copy", 560, 290, 56, 48, 8, label: "×", body: "btn_blue");
+        TeamInvitePanel.Add(root, main, 525, 105, 30);
 
         var left = Common.Sprite(main.Child("leftFrame").At(-330, 0), "panel_dark", 460, 560, 2);
         var avatar = left.Child("avatar0").At(0, 180);

@@ -50,6 +50,7 @@ public static class TeamPvpContent
         Ui.Label(team.Child("tipLbl").At(-200, -160), "", 22, 460, 30, 5);
         Ui.Label(team.Child("numLbl").At(250, -160), "", 22, 360, 30, 5);
         Common.Button(team, "startBtn", 0, -230, 220, 64, 6, label: "开始匹配", onClick: Call("BeginGame")).Inactive();
+        TeamInvitePanel.Add(root, team, 300, -230, 30);
 
         var reward = root.Child(W.RewardPanel).Inactive();
         for (int i = 0; i < Rewards.Length; i++)

@@ -159,4 +159,22 @@ public sealed class CampFlowTests : IDisposable
         Assert.Equal(rec.Wins > 0 ? 1 : rec.Losses > 0 ? -1 : 0, zqTeamMgr.Instance!.resultList[^1].result);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void The_invite_button_opens_the_invite_list_whose_tabs_and_close_work_by_pointer()
+    {
+        var wnd = OpenWindow();
+        var h = _r.H;
+        var root = wnd.GameObject;
+        h.Pointer.Click(Part(root, zqPVP15V15Wnd.MainPanel + "/btn_invite", "the window"));
+        var list = root.GetComponent<TeamInviteList>()!;
+        h.Road.Until(() => list.invitePanel is { ActiveInHierarchy: true }, "the invite list");
+        h.Idle(10);
+        // Outside a guild the guild tab lists nobody and asks nothing; the friends tab is empty too.
+        Assert.DoesNotContain(list.friList, r => r.GameObject.ActiveSelf);
+        h.Pointer.Click(Part(root, TeamInviteList.FriendTab, "the invite list"));
+        Assert.DoesNotContain(list.friList, r => r.GameObject.ActiveSelf);
+        h.Pointer.Click(Part(root, TeamInviteList.CloseButton, "the invite list"));
+        h.Road.Until(() => list.invitePanel is { ActiveSelf: false }, "the invite list closed");
+    }
 }

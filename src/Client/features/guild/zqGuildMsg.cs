@@ -294,6 +294,7 @@ public static partial class zqGuildMsg
         g.SortMembers();
         g.Refresh_BaseInfo();
         zqTeamCopyWnd_1.Shown?.OnGuildDetail();
+        TeamInviteList.OnGuildDetail();
     }
 
     public static void msg_SC_GUILD_ENTERLIST_ACK(int id, SC_GUILD_ENTERLIST_ACK m)

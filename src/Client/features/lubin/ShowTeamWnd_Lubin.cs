@@ -170,33 +170,11 @@ public sealed class ShowTeamWnd_Lubin : Behaviour
 
     public void InviteFriend() => ShowInvite(0);
 
-    /// <summary>Whom the guild list offers: online members other than the player and the team, higher level first, then higher power.</summary>
-    public static List<stGuildMember> GuildInvitees(IEnumerable<stGuildMember> members, ulong hero, IEnumerable<ulong> team) => zqTeamCopyWnd_1.GuildInvitees(members, hero, team);
-
     /// <summary>The invite list: 0 online friends (no friend list in this client: empty), other values online guild members.</summary>
     public void ShowInvite(int type)
     {
         FindWidgets();
-        var mgr = Mgr;
-        var team = mgr.teamerInfo.Take(Math.Min(mgr.teamCount, mgr.teamerInfo.Length)).Select(m => m?.m_BaseInfo?.m_DBID ?? 0);
-        var kept = type != 0 && zqGuildManager.Instance is { } g ? GuildInvitees(g.m_memberList, zqTeamMgr.HeroId, team) : new List<stGuildMember>();
-        if (friItem != null)
-            for (int i = 0; i < kept.Count; i++)
-            {
-                if (friList.Count <= i)
-                {
-                    var go = EngineObject.Instantiate(friItem, friItem.Transform.Parent);
-                    go.Name = "item" + (i + 1).ToString(CultureInfo.InvariantCulture);
-                    go.Transform.LocalScale = friItem.Transform.LocalScale;
-                    go.Transform.LocalPosition = friItem.Transform.LocalPosition - new System.Numerics.Vector3(0, InviteRowPitch * i, 0);
-                    friList.Add(go.GetComponent<zqFriendIcon>() ?? go.AddComponent<zqFriendIcon>());
-                }
-                var m = kept[i];
-                friList[i].GameObject.SetActive(true);
-                friList[i].SetInfo(new zqFriend { name = m.name, level = m.level.ToString(CultureInfo.InvariantCulture), job = m.job, power = m.attack.ToString(CultureInfo.InvariantCulture), gender = m.gender, color = m.color, hairStyle = m.hairStyle, isOnline = true });
-            }
-        for (int i = kept.Count; i < friList.Count; i++) friList[i].GameObject.SetActive(false);
-        friItem?.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
+        TeamInviteList.FillRows(friList, friItem, type);
         invitePanel?.SetActive(true);
     }
 

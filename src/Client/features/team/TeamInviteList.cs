@@ -1,0 +1,116 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// The invite panel of a team window (the cross-server dungeon's, the 3v3's, the camp battle's):
+/// "btn_guild" lists the online guild members outside the team (higher level first, then higher
+/// power), "btn_fri" the online friends (none in this client: the list opens empty), each row's
+/// button sends the team invitation; rows are made from the template 130 apart and reused.
+/// </summary>
+public sealed class TeamInviteList : Behaviour
+{
+    public const string Panel = "InviteWnd", Template = "InviteWnd/dragpanel/item", FriendTab = "InviteWnd/btn_fri", GuildTab = "InviteWnd/btn_guild", CloseButton = "InviteWnd/btn_close";
+    public const float RowPitch = 130f;
+    public static readonly string[] BoundButtons = [FriendTab, GuildTab, CloseButton, Template + "/" + zqFriendIcon.InviteButton];
+
+    public readonly List<zqFriendIcon> friList = new();
+    public GameObject? friItem, invitePanel;
+    bool _found, _guildAsked;
+
+    /// <summary>The team windows that carry an invite list, for the guild member list's reply.</summary>
+    public static readonly string[] Windows = [zqTeamPVPWnd_1.WndKey, zqPVP15V15Wnd.WndKey, ShowTeamWnd_Lubin.Key];
+
+    GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
+
+    void FindWidgets()
+    {
+        if (_found) return;
+        _found = true;
+        invitePanel = Find(Panel);
+        friItem = Find(Template);
+        friItem?.SetActive(false);
+        Bind(FriendTab, () => ShowInvite(0));
+        Bind(GuildTab, OnShowGuildInvite);
+        Bind(CloseButton, CloseInvite);
+    }
+
+    void Bind(string path, Action act)
+    {
+        if (Find(path)?.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, act);
+    }
+
+    protected override void Awake() => FindWidgets();
+
+    /// <summary>The panel, on the guild tab: its members asked for, the list drawn again with the reply.</summary>
+    public void ShowInvite()
+    {
+        FindWidgets();
+        invitePanel?.SetActive(true);
+        OnShowGuildInvite();
+    }
+
+    public void OnShowGuildInvite()
+    {
+        FindWidgets();
+        if (zqGuildManager.Instance is { m_DBID: not 0 })
+        {
+            _guildAsked = true;
+            zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+        }
+        ShowInvite(1);
+    }
+
+    /// <summary>The guild's member list came: a panel that asked for it lists them.</summary>
+    public static void OnGuildDetail()
+    {
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return;
+        foreach (var key in Windows)
+            if (ui.GetWnd(key)?.GetComponentInChildren<TeamInviteList>(true) is { IsAlive: true, _guildAsked: true, invitePanel.ActiveInHierarchy: true } l) l.ShowInvite(1);
+    }
+
+    /// <summary>Fills the rows: 0 online friends (no friend list in this client: none), other values online guild members.</summary>
+    public void ShowInvite(int type)
+    {
+        FindWidgets();
+        FillRows(friList, friItem, type);
+        invitePanel?.SetActive(true);
+    }
+
+    /// <summary>The rows of an invite list from its template (made when missing, 130 apart, reused; a reused row shows the base job), the rest hidden, the list back at its start.</summary>
+    public static void FillRows(List<zqFriendIcon> rows, GameObject? template, int type)
+    {
+        var mgr = zqTeamMgr.Instance!;
+        var team = mgr.teamerInfo.Take(Math.Min(mgr.teamCount, mgr.teamerInfo.Length)).Select(m => m?.m_BaseInfo?.m_DBID ?? 0);
+        var kept = type != 0 && zqGuildManager.Instance is { } g ? zqTeamCopyWnd_1.GuildInvitees(g.m_memberList, zqTeamMgr.HeroId, team) : new List<stGuildMember>();
+        if (template != null)
+            for (int i = 0; i < kept.Count; i++)
+            {
+                bool made = rows.Count <= i;
+                if (made)
+                {
+                    var go = EngineObject.Instantiate(template, template.Transform.Parent);
+                    go.Name = "item" + (i + 1).ToString(CultureInfo.InvariantCulture);
+                    go.Transform.LocalScale = template.Transform.LocalScale;
+                    go.Transform.LocalPosition = template.Transform.LocalPosition - new System.Numerics.Vector3(0, RowPitch * i, 0);
+                    rows.Add(go.GetComponent<zqFriendIcon>() ?? go.AddComponent<zqFriendIcon>());
+                }
+                var m = kept[i];
+                rows[i].GameObject.SetActive(true);
+                rows[i].SetInfo(new zqFriend
+                {
+                    name = m.name, level = m.level.ToString(CultureInfo.InvariantCulture), job = made ? m.job : m.baseJob, power = m.attack.ToString(CultureInfo.InvariantCulture),
+                    gender = m.gender, color = m.color, hairStyle = m.hairStyle, isOnline = true,
+                });
+            }
+        for (int i = kept.Count; i < rows.Count; i++) rows[i].GameObject.SetActive(false);
+        template?.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
+    }
+
+    public void CloseInvite()
+    {
+        if (invitePanel is { ActiveSelf: true }) invitePanel.SetActive(false);
+    }
+}
