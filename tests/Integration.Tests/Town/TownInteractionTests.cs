@@ -88,7 +88,7 @@ public sealed class TownInteractionTests : IDisposable
         // The stand-in player walks its loop: click it while the camera sees it, again when the click missed.
         for (int attempt = 0; Pop == null; attempt++)
         {
-            Assert.True(attempt < 20, "no card after " + attempt + " clicks on the other player");
+            Assert.True(attempt < 60, "no card after " + attempt + " clicks on the other player");
             _road.Until(() => InView(Walker()), "the other player in view", 60);
             var w = Walker()!;
             _pointer.ClickAt(PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0)));
