@@ -9,10 +9,10 @@ public static class TeamInvitePanel
     static readonly Ui Common = new(Art.CommonAtlas);
 
     /// <summary>Adds the panel (hidden) and the list component to a window root; "btn_invite" at the given place opens it.</summary>
-    public static void Add(Node root, Node buttonParent, float bx, float by, int depth)
+    public static void Add(Node root, Node buttonParent, float bx, float by, int depth, string button = "btn_invite", string label = "邀请")
     {
         root.With(nameof(TeamInviteList));
-        Common.Button(buttonParent, "btn_invite", bx, by, 150, 52, depth, label: "邀请", body: "btn_blue",
+        Common.Button(buttonParent, button, bx, by, 150, 52, depth, label: label, body: "btn_blue",
             onClick: [Ui.Binding("", nameof(TeamInviteList), nameof(TeamInviteList.ShowInvite))]);
         var panel = root.Child(T.Panel).Inactive();
         Ui.Collider(Common.Frame(panel, "frame", 700, 560, depth + 20, "邀请"), 700, 560);

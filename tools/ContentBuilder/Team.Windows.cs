@@ -244,6 +244,9 @@ public static class TeamWindows
         Ui.Collider(input, 340, 52);
         input.With("UIInput", ("label", H.InviteInput + "/Label"), ("defaultText", "输入角色名邀请"), ("characterLimit", 12));
         Common.Button(root, H.InviteButton, 90, -190, 120, 52, 5, label: "邀请", onClick: Call<zqTeamFightHellWnd>("OnInvite"));
+        // The guild members' invitation list, shown to a guild member.
+        TeamInvitePanel.Add(root, root, 250, -190, 40, H.GuildButton, "公会邀请");
+        root.Find(H.GuildButton)!.Inactive();
         return root;
     }
 
