@@ -155,4 +155,14 @@ public sealed class GateRuleTests
             try { Directory.Delete(dir, true); } catch (DirectoryNotFoundException) { }
         }
     }
+
+    [Theory]
+    // Times in UTC; the game day starts at 04:00 UTC+8 (20:00 UTC the day before).
+    [InlineData("2026-12-31T16:25:00Z", "2026-12-30T20:00:00Z")]
+    [InlineData("2026-12-31T19:59:00Z", "2026-12-30T20:00:00Z")]
+    [InlineData("2026-12-31T20:00:00Z", "2026-12-31T20:00:00Z")]
+    [InlineData("2026-12-31T03:00:00Z", "2026-12-30T20:00:00Z")]
+    public void The_server_opened_at_the_start_of_its_game_day(string now, string opened) =>
+        Assert.Equal(DateTimeOffset.Parse(opened, System.Globalization.CultureInfo.InvariantCulture),
+            LocalServer.Servers.GateServer.GameDayStart(DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture)));
 }

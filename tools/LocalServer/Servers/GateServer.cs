@@ -41,7 +41,19 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     private readonly ServerControls _controls;
     private readonly ServerLog _log;
     private readonly ConcurrentDictionary<PeerConnection, GateState> _states = new();
-    private readonly DateTimeOffset _openedAt = DateTimeOffset.UtcNow;
+    private readonly DateTimeOffset _openedAt = GameDayStart(DateTimeOffset.UtcNow);
+
+    /// <summary>
+    /// The server "opened" at the start of the game day it started in: 04:00 in the sample's server
+    /// zone (UTC+8, the client's default). A gate started between midnight and 04:00 there belongs to
+    /// the day before, so what opens on the opening day is open from its first minute.
+    /// </summary>
+    public static DateTimeOffset GameDayStart(DateTimeOffset now)
+    {
+        var zone = TimeSpan.FromHours(8);
+        var day = now.ToOffset(zone).AddHours(-4).Date;
+        return new DateTimeOffset(day.Year, day.Month, day.Day, 4, 0, 0, zone);
+    }
     private readonly GameWorld _world;
 
     public GateServer(LocalServerOptions options, ServerStore store, SessionTable sessions, ServerControls controls, ServerLog log)
