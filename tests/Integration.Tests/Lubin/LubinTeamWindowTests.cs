@@ -67,8 +67,10 @@ public sealed class LubinTeamWindowTests : IDisposable
 
         // The ranking: the own place and stars, the role's row with its figure among the leaders.
         _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.RankBtn));
+        // The pages and the leaders' summary are separate answers: wait for both to be drawn.
         _r.H.Road.Until(() => Ui.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank && rank.nowData.Count == 1
-            && rank.GameObject.Transform.Find(LuBinRankPanl.Rows + "/" + LuBinRankPanl.RowName + "0") is { GameObject.ActiveSelf: true }, "the ranking with the role's row");
+            && rank.GameObject.Transform.Find(LuBinRankPanl.Rows + "/" + LuBinRankPanl.RowName + "0") is { GameObject.ActiveSelf: true }
+            && rank.GameObject.Transform.Find(LuBinRankPanl.Slot + "0") is { GameObject.ActiveSelf: true }, "the ranking with the role's row and its figure");
         var ranks = Ui.LuBinRankWnd!;
         Assert.Equal("您当前排名为:[b]1[-]", ranks.ButtomLable!.Text);
         Assert.Equal("3", FightRoad.Part(ranks.GameObject, LuBinRankPanl.Rows + "/" + LuBinRankPanl.RowName + "0/starNum").GetComponent<UILabel>()!.Text);
