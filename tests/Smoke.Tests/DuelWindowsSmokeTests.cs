@@ -118,8 +118,9 @@ public sealed class DuelWindowsSmokeTests : IDisposable
             {
                 clicks++;
                 viewer.Tap((int)(double)pt[0]!, (int)(double)pt[1]!);
-                var until = DateTime.UtcNow.AddSeconds(5);
-                while (DateTime.UtcNow < until && viewer.ReadDump() is { } d && WindowGame.Widget(d, button) == null) Thread.Sleep(100);
+                // The tap is answered within the game's next frames: the card, or a miss to tap again.
+                long tapFrame = viewer.Frame();
+                viewer.Until(d => WindowGame.Widget(d, button) != null || (long?)d["frame"] > tapFrame + 60, "the card or the frames after a tap");
                 continue;
             }
             var target = Vec(seen["state"]!["hero"]?["pos"]) + new System.Numerics.Vector3(3f, 0f, 4f);

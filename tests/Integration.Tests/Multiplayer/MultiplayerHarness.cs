@@ -99,8 +99,9 @@ public sealed class MultiplayerHarness : IDisposable
                 var point = (JsonArray)other!["point"]!;
                 a.Control(FormattableString.Invariant($"tap {(int)(float)point[0]!} {(int)(float)point[1]!}"));
                 taps++;
-                var until = DateTime.UtcNow.AddSeconds(5);
-                while (DateTime.UtcNow < until && !a.Clickable(button)) Thread.Sleep(100);
+                // The tap is answered within the game's next frames: the card, or a miss to tap again.
+                long tapFrame = (long?)a.ReadDump()?["frame"] ?? 0;
+                a.UntilDump(d => a.Clickable(button) || (long?)d["frame"] > tapFrame + 60, "the card or the frames after a tap");
                 continue;
             }
             var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + new Vector3(3f, 0f, 4f);
