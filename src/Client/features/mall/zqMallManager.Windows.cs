@@ -59,7 +59,7 @@ public sealed partial class zqMallManager
         if (m_PreWnd is not { IsAlive: true } pre) { m_PreWnd = null; return; }
         pre.SetActive(true);
         m_PreWnd = null;
-        Ui?.ShowFullScreenUI(true);
+        Ui?.ShowFullScreenUI(true, pre);
     }
 
     /// <summary>The goods tip of one goods (single purchases).</summary>

@@ -200,28 +200,4 @@ public sealed partial class zqUICharacter
         }
     }
 
-    /// <summary>
-    /// Full-screen windows hide the world map's scene and HUD. A hide asked by one window while
-    /// another full-screen window stays open does nothing.
-    /// </summary>
-    public void ShowFullScreenUI(bool bShow, GameObject? hiding = null)
-    {
-        Debug.Log("ShowFullScreenUI:" + bShow);
-        bool inTown = SceneManager.ActiveSceneName == UiWindows.WorldMapScene;
-        if (bShow)
-        {
-            bIsFullScreenUIShow = true;
-            if (inTown) SetWorldMapSceneVisible(false);
-            return;
-        }
-        if (hiding != null)
-        {
-            foreach (var key in FullScreenWindows)
-                if (GetWnd(key) is { ActiveSelf: true } open && !ReferenceEquals(open, hiding)) return;
-        }
-        bIsFullScreenUIShow = false;
-        if (inTown) SetWorldMapSceneVisible(true);
-    }
-
-    static readonly string[] FullScreenWindows = ["RoleWnd", "ShowSkillWnd", "ShowTip", MallAssetPaths.MallKey];
 }

@@ -31,6 +31,7 @@ public sealed partial class zqUICharacter
         UpdatePetDrugScrollWnd();
         UpdateJiesuan();
         UpdateSwitchScene();
+        UpdateFullScreen();
         // Keys of the frame, from the input queue: Back closes one window, Enter confirms the open box.
         if (Input.GetKeyDown(KeyCode.Escape)) DoEscape();
         else if (Input.GetKeyDown(KeyCode.Return)) DoReturn();

@@ -144,7 +144,7 @@ public sealed class WndAni : Behaviour
         StopMove(false);
         if (bFullscreen)
         {
-            FullScreen(true, null);
+            FullScreen(true, objWnd);
             Hook(objWnd)?.OnFinished();
             return;
         }
@@ -526,10 +526,10 @@ public sealed class WndAniCB : Behaviour
         Action<WndAniCB> reward = cb => cb.Transform.Find("Sprite/panel_pvpreward")?.GameObject.SetActive(true);
         ShowHooks["pvpreward(Clone)"] = reward;
         ShowHooks["WorldHeroRewards(Clone)"] = reward;
-        ShowHooks["$LevelPrepareWnd(Clone)"] = _ =>
+        ShowHooks["$LevelPrepareWnd(Clone)"] = cb =>
         {
             zqUICharacter.Instance?.HideTuitu(true);
-            zqUICharacter.Instance?.ShowFullScreenUI(true);
+            zqUICharacter.Instance?.ShowFullScreenUI(true, cb.GameObject);
         };
         Action<WndAniCB> panels = cb => { cb.m_Panel1?.SetActive(true); cb.m_Panel2?.SetActive(true); };
         ShowHooks["SpellBagWnd(Clone)"] = panels;

@@ -96,7 +96,7 @@ public sealed partial class zqUIPetListPnl : Behaviour
     {
         if (IsPropModelLeft) return;
         Bind();
-        zqUICharacter.Instance?.ShowFullScreenUI(true);
+        zqUICharacter.Instance?.ShowFullScreenUI(true, GameObject);
         UpdateShowMode();
     }
 
