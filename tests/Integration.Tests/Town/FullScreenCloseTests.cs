@@ -140,12 +140,12 @@ public sealed class FullScreenCloseTests : IDisposable
             _h.Road.Until(() => _h.Ui.IsWndShown(HandBookAssetPaths.Key), "the handbook open");
             _h.Idle();
             Click(HandBookAssetPaths.CloneName + "/" + HandBookAssetPaths.Tabs[2], "the fashion tab");
-            _h.Road.Until(() => Head() != before, "the hat tried on the hero");
+            _h.Road.Until(() => Head() != before, () => "the hat tried on the hero (" + Head() + ")");
             if (byKey) Back("the handbook");
             else Click(HandBookAssetPaths.CloneName + "/" + HandBookAssetPaths.Close, "the handbook closed");
             _h.Road.Until(() => !_h.Ui.IsWndShown(HandBookAssetPaths.Key), "the handbook closed");
             TownBack(byKey ? "after the Back key in the handbook" : "after the handbook's close");
-            _h.Road.Until(() => Head() == before, "the hero's own look again");
+            _h.Road.Until(() => Head() == before, () => "the hero's own look again (" + before + " before, " + Head() + " now)");
             Assert.Equal(fashionBefore, hero.fashionInfo?.Count ?? 0);
         }
     }

@@ -49,12 +49,16 @@ public sealed partial class zqGameItemMgr
             if (zqConfDataMgr.Instance.GetItemById(item.templateID) is { } t) into[t.Character] = item;
     }
 
-    /// <summary>Every piece a preview put on the hero comes off and the hero's fashion table empties; the preview's map empties too.</summary>
+    /// <summary>
+    /// Every piece a preview put on the hero comes off and the hero's fashion table empties; the
+    /// preview's map empties too. Each comes off as a replaced piece does, so its look leaves the
+    /// model whatever its slot and what it covered shows again.
+    /// </summary>
     public static void TakeOffShown(Dictionary<int, zqGameItem> shown)
     {
         if (Hero is { } hero)
         {
-            foreach (var piece in shown.Values) piece.TryTakeOff(hero, false);
+            foreach (var piece in shown.Values) piece.TryTakeOff(hero, true);
             (hero.fashionInfo ??= new System.Collections.Hashtable()).Clear();
         }
         shown.Clear();

@@ -147,7 +147,7 @@ public sealed class BuyActionPanel : Singleton<BuyActionPanel>
             _remainTimes = wnd.Transform.Find(P.RemainTimes)?.GameObject.GetComponent<UILabel>();
             _recoveryPoint = wnd.Transform.Find(P.RecoveryPoint)?.GameObject.GetComponent<UILabel>();
             _nonCashLabel = wnd.Transform.Find(P.NonCash)?.GameObject.GetComponent<UILabel>();
-            Ui?.RegisterEscape(EscapeGroup.Mall, "buyAction", () => m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
+            Ui?.RegisterEscape(EscapeGroup.Mall + 1, "buyAction", () => m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
         }
         wnd.SetActive(true);
         WndAni.ShowWndAni3(wnd, 0.2f);
@@ -229,7 +229,7 @@ public sealed class BuyActionTipPanel : Singleton<BuyActionTipPanel>
             _tipBtn?.onChange.Add(new EventDelegate(OnTipBtn));
             _cash = wnd.Transform.Find(P.TipCash)?.GameObject.GetComponent<UILabel>();
             _ep = wnd.Transform.Find(P.TipEp)?.GameObject.GetComponent<UILabel>();
-            Ui?.RegisterEscape(EscapeGroup.Mall, "buyActionTip", () => m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
+            Ui?.RegisterEscape(EscapeGroup.Mall + 1, "buyActionTip", () => m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
         }
         wnd.SetActive(true);
         _maxRecoveryTimes = BuyActionPanel.DailyLimit(BuyActionPanel.Steps(), BuyActionPanel.Vip);

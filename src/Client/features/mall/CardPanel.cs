@@ -110,7 +110,7 @@ public abstract class CardPanel<T> : Singleton<T> where T : CardPanel<T>, new()
             Listen(Part(CardAssetPaths.GetBtn), OnGetGoodsBtn);
             // Buying the card again (its last days): the card's top-up.
             Listen(Part(CardAssetPaths.BuyBtn), () => { if (CardCode() is { } code) zqMallManager.Instance?.TopUp(code); });
-            if (BackKeyCloses) ui.RegisterEscape(EscapeGroup.Mall, Key, () => _bWndOpen && m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
+            if (BackKeyCloses) ui.RegisterEscape(EscapeGroup.Mall + 5, Key, () => _bWndOpen && m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
         }
         wnd.SetActive(true);
         WndAni.ShowWndAni(wnd, true, "bg_grey", 0.1f);

@@ -139,7 +139,7 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
             Listen(GoldFingerAssetPaths.Confirm, OnConfirmBtn);
             Listen(GoldFingerAssetPaths.Page + "/" + GoldFingerAssetPaths.MinusOne, OnMinusOne);
             Listen(GoldFingerAssetPaths.Page + "/" + GoldFingerAssetPaths.PlusOne, OnPlusOne);
-            ui.RegisterEscape(EscapeGroup.Mall, GoldFingerAssetPaths.Key, () => _bWndOpen && m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
+            ui.RegisterEscape(EscapeGroup.Mall + 2, GoldFingerAssetPaths.Key, () => _bWndOpen && m_goWndRoot is { ActiveInHierarchy: true }, ClosePanel);
         }
         wnd.SetActive(true);
         WndAni.ShowWndAni3(wnd, 0f);

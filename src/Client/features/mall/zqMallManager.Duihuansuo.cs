@@ -21,7 +21,7 @@ public sealed partial class zqMallManager
         var wnd = ui.OpenWnd(P.ExchangeKey, _ => OpenDuihuansuoWnd());
         if (wnd == null) return;
         EnsureGoods();
-        ui.RegisterEscape(EscapeGroup.Mall, "exchangeShop", () => ExchangeWindow is { GameObject.ActiveInHierarchy: true }, () => ExchangeWindow!.OnCloseBtnClicked());
+        ui.RegisterEscape(EscapeGroup.Mall + 4, "exchangeShop", () => ExchangeWindow is { GameObject.ActiveInHierarchy: true }, () => ExchangeWindow!.OnCloseBtnClicked());
         wnd.SetActive(true);
         WndAni.ShowWndAniImm(wnd, P.ExchangeBackground);
         zqMallMsg.Send_CS_SHOP_GET_GOODSLIST_REQ();

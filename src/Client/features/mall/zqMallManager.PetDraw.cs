@@ -21,7 +21,7 @@ public sealed partial class zqMallManager
         var wnd = ui.OpenWnd(P.Key, _ => ActiveMagicTowerPanel(bOnlyCardShow, lookID));
         if (wnd?.GetComponent<MagicTowerPanel>() is not { } panel) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
-        ui.RegisterEscape(EscapeGroup.Mall, "petDraw", () => PetDrawShown, () => PetDrawWindow!.OnClickClose());
+        ui.RegisterEscape(EscapeGroup.Mall + 7, "petDraw", () => PetDrawShown, () => PetDrawWindow!.OnClickClose());
         wnd.SetActive(true);
         panel.PrepareWnd(true, bOnlyCardShow, lookID);
         if (!bOnlyCardShow) WndAni.ShowWndAni(wnd, true, null, 0.1f);

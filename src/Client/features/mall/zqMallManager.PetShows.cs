@@ -23,7 +23,7 @@ public sealed partial class zqMallManager
         var wnd = ui.OpenWnd(P.OneKey, _ => ActiveOnePetObtainPanel(buyType, templateId));
         if (wnd?.GetComponent<OnePetObtainPanel>() is not { } show) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
-        ui.RegisterEscape(EscapeGroup.Mall, "onePetShow", () => m_OnePetObtainPanel is { ActiveInHierarchy: true }, () => m_OnePetObtainPanel!.SetActive(false));
+        ui.RegisterEscape(EscapeGroup.Mall + 6, "onePetShow", () => m_OnePetObtainPanel is { ActiveInHierarchy: true }, () => m_OnePetObtainPanel!.SetActive(false));
         WndAniCB.ShowHooks[P.OneClone] = _ => OnOnePetObtainPanelShowAnimFinish();
         if (m_onePetObtainPanelOpen && wnd.ActiveInHierarchy) show.RefreshPanel(buyType, templateId);
         else
@@ -51,7 +51,7 @@ public sealed partial class zqMallManager
         });
         if (wnd?.GetComponent<TenPetObtainPanel>() is not { } show) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
-        ui.RegisterEscape(EscapeGroup.Mall, "tenPetShow", () => m_TenPetObtainPanel is { ActiveInHierarchy: true }, () => m_TenPetObtainPanel!.SetActive(false));
+        ui.RegisterEscape(EscapeGroup.Mall + 6, "tenPetShow", () => m_TenPetObtainPanel is { ActiveInHierarchy: true }, () => m_TenPetObtainPanel!.SetActive(false));
         WndAniCB.ShowHooks[P.TenClone] = _ => OnTenPetObtainPanelShowAnimFinish();
         show.ResetSlots();
         if (m_tenPetObtainPanelOpen && wnd.ActiveInHierarchy) show.RefreshPanel();
@@ -69,7 +69,7 @@ public sealed partial class zqMallManager
         var wnd = ui.OpenWnd(UniqueBuyAssetPaths.Key, _ => ActiveBuyPetExPanel());
         if (wnd == null) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
-        ui.RegisterEscape(EscapeGroup.Mall, "uniqueBuy", () => m_BuyPetExPanel is { ActiveInHierarchy: true }, () => m_BuyPetExPanel!.SetActive(false));
+        ui.RegisterEscape(EscapeGroup.Mall + 8, "uniqueBuy", () => m_BuyPetExPanel is { ActiveInHierarchy: true }, () => m_BuyPetExPanel!.SetActive(false));
         wnd.SetActive(true);
     }
 

@@ -25,10 +25,10 @@ public sealed partial class zqMallManager
     /// </summary>
     void RegisterEscapes(zqUICharacter ui)
     {
-        ui.RegisterEscape(EscapeGroup.Mall, "mallBatch", () => BatchWindow is { GameObject.ActiveInHierarchy: true }, () => BatchWindow!.OnCloseBtnClicked());
-        ui.RegisterEscape(EscapeGroup.Mall, "mallTip", () => m_GoodsTipPanel is { ActiveInHierarchy: true }, () => m_GoodsTipPanel!.SetActive(false));
-        ui.RegisterEscape(EscapeGroup.Mall, "vipPanel", () => MallWindow is { GameObject.ActiveInHierarchy: true } && m_VIPPanel is { ActiveInHierarchy: true }, () => m_VIPPanel!.SetActive(false));
-        ui.RegisterEscape(EscapeGroup.Mall, "mallPanel", () => MallWindow is { GameObject.ActiveInHierarchy: true }, () => MallWindow!.OnCloseBtnClicked());
+        ui.RegisterEscape(EscapeGroup.Mall + 3, "mallBatch", () => BatchWindow is { GameObject.ActiveInHierarchy: true }, () => BatchWindow!.OnCloseBtnClicked());
+        ui.RegisterEscape(EscapeGroup.Mall + 8, "mallTip", () => m_GoodsTipPanel is { ActiveInHierarchy: true }, () => m_GoodsTipPanel!.SetActive(false));
+        ui.RegisterEscape(EscapeGroup.Mall + 8, "vipPanel", () => MallWindow is { GameObject.ActiveInHierarchy: true } && m_VIPPanel is { ActiveInHierarchy: true }, () => m_VIPPanel!.SetActive(false));
+        ui.RegisterEscape(EscapeGroup.Mall + 9, "mallPanel", () => MallWindow is { GameObject.ActiveInHierarchy: true } && !PetDrawShown, () => MallWindow!.OnCloseBtnClicked());
     }
 
     /// <summary>Opens the mall at a tab (0 to 7; another value shows it at its current tab), hiding the window it was opened from.</summary>

@@ -23,7 +23,7 @@ public sealed partial class zqMysteryShopMgr
         var wnd = ui.OpenWnd(zqMysteryShopWnd.Key, _ => ShowWindow(true));
         if (wnd == null) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
-        ui.RegisterEscape(EscapeGroup.Mall, "mysteryShop", () => Window is { ActiveInHierarchy: true }, () => ShowWindow(false));
+        ui.RegisterEscape(EscapeGroup.Mall + 4, "mysteryShop", () => Window is { ActiveInHierarchy: true }, () => ShowWindow(false));
         zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_SecretShop);
         ui.PlayAudio(P.Voice);
         wnd.SetActive(true);

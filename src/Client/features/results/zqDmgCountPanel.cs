@@ -102,6 +102,14 @@ public sealed class zqDmgCountPanel : Behaviour
 
     protected override void Start() => Gather();
 
+    // Over the result window: the Back key closes the statistics alone.
+    protected override void OnEnable()
+    {
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui)
+            ui.RegisterEscape(EscapeGroup.Popups - 3, "dmgPanel", () => EngineObject.FindObjectsOfType<zqDmgCountPanel>().Any(p => p.GameObject.ActiveInHierarchy),
+                () => EngineObject.FindObjectsOfType<zqDmgCountPanel>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy)?.OnClose());
+    }
+
     /// <summary>A row from an actor's counters (excess past the targets' health left out, or kept as the hell dungeon does).</summary>
     public static zqDmgInfo RowOf(zqActorInterface a, bool pet, bool enemy, bool absolute = false) => new()
     {

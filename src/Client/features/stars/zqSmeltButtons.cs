@@ -150,7 +150,7 @@ public sealed class zqSmeltButtons : Behaviour
         zqActGameMsg.Send_CSID_SMELT_BUY_REQ(index, zqSmeltWnd.meltingKind);
     }
 
-    static void ShowDesc(bool show)
+    public static void ShowDesc(bool show)
     {
         if (Ui is not { } ui) return;
         if (!show) { if (ui.GetWnd(StarAssetPaths.SmeltDescKey) is { } d) WndAni.HideWndAni3(d, 0f); return; }
@@ -176,5 +176,8 @@ public static class zqSmeltWndControl
         wnd.SetActive(true);
         wnd.GetComponent<zqSmeltWnd>()?.Init(true);
         WndAni.ShowWndAni(wnd, true, "bg_grey", 0.1f);
+        // The Back key: the description over the window first, then the window.
+        ui.RegisterEscape(EscapeGroup.Popups - 8, StarAssetPaths.SmeltDescKey, () => ui.IsWndShown(StarAssetPaths.SmeltDescKey), () => zqSmeltButtons.ShowDesc(false));
+        ui.RegisterEscape(EscapeGroup.Popups - 5, StarAssetPaths.SmeltKey, () => ui.IsWndShown(StarAssetPaths.SmeltKey), () => ShowSmeltWnd(false));
     }
 }

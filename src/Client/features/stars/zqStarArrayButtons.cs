@@ -23,6 +23,15 @@ public sealed class zqStarArrayButtons : Behaviour
 
     public void OnClick() => Click(GameObject);
 
+    /// <summary>The main window's close (its button and the Back key): the role window comes back when it opened the star array.</summary>
+    public static void CloseMain()
+    {
+        var w = Main;
+        w?.CloseDo();
+        zqStarArrayWndControl.CloseStarArrayMainWnd();
+        if (w?.m_bShowRoleWndOnClose == true) Ui?.ShowRoleWnd(false, false, false, false);
+    }
+
     public static void Click(GameObject go)
     {
         string name = go.Name;
@@ -39,12 +48,9 @@ public sealed class zqStarArrayButtons : Behaviour
                 w.CloseDo();
                 zqStarArrayWndControl.ActiveStarArrayChildWnd(null, 0);
                 return;
-            case "btnStarArrayMainWndClose":
-                w?.CloseDo();
-                zqStarArrayWndControl.CloseStarArrayMainWnd();
-                if (w?.m_bShowRoleWndOnClose == true) Ui?.ShowRoleWnd(false, false, false, false);
-                return;
-            case "btnStarArrayAstrologyClose": zqStarArrayWndControl.CloseStarArrayChildWnd(0); return;
+            case "btnStarArrayMainWndClose": CloseMain(); return;
+            // The astrology, raise and bag windows share their close button's name: each closes its own window.
+            case "btnStarArrayAstrologyClose": zqStarArrayWndControl.CloseStarArrayChildWnd(Math.Max(0, zqStarArrayWndControl.ChildIndexOf(go))); return;
         }
         if (name.Contains(StarAssetPaths.EntryName, StringComparison.Ordinal))
         {

@@ -31,6 +31,7 @@ public static class zqStarArrayWndControl
         wnd.Transform.LocalPosition = new Vector3(0, 0, depth);
         wnd.SetActive(true);
         WndAni.ShowWndAni(wnd, true, "bg_grey", 0.1f);
+        RegisterEscapes(ui);
         if (wnd.GetComponent<zqStarArrayMainWnd>() is { } main)
         {
             main.m_bShowRoleWndOnClose = bShowRoleWndOnClose;
@@ -68,6 +69,25 @@ public static class zqStarArrayWndControl
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         HomeUI.CloseWindow();
     }
+
+    /// <summary>
+    /// The Back key over the star array, one window a press from the top: the hole tip, the two
+    /// descriptions, the shown child window (astrology, raise, the bags), then the main window.
+    /// </summary>
+    static void RegisterEscapes(zqUICharacter ui)
+    {
+        ui.RegisterEscape(EscapeGroup.Popups - 8, P.HoleInfoKey, () => ui.IsWndShown(P.HoleInfoKey), () => ShowStarHoleInfoWnd(false, 0));
+        foreach (var key in new[] { P.DescKey, P.AstrologyDescKey })
+            ui.RegisterEscape(EscapeGroup.Popups - 7, key, () => ui.IsWndShown(key), () => HideDesc(key));
+        ui.RegisterEscape(EscapeGroup.Popups - 6, "starArrayChild", () => ShownChild() >= 0, () => CloseStarArrayChildWnd(ShownChild()));
+        ui.RegisterEscape(EscapeGroup.Popups - 5, P.MainKey, () => ui.IsWndShown(P.MainKey), zqStarArrayButtons.CloseMain);
+    }
+
+    static int ShownChild() => Array.FindIndex(P.ChildKeys, k => Wnd(k) is { ActiveInHierarchy: true });
+
+    /// <summary>The child window (astrology, raise, the bags) an object is in, or -1.</summary>
+    public static int ChildIndexOf(GameObject go) =>
+        Array.FindIndex(P.ChildKeys, k => Wnd(k) is { } w && (ReferenceEquals(w, go) || go.Transform.IsChildOf(w.Transform)));
 
     public static void CloseStarArrayChildWnd(int which)
     {

@@ -224,6 +224,8 @@ public sealed partial class zqFightUi_1
         SetText(Find<UILabel>(relive, "lb_times"), format.Length == 0 ? string.Empty : string.Format(format, limit - (ui?.reliveNum ?? 0), limit));
         SetText(Find<UILabel>(relive, "lb_cost"), (ui?.relivePrice ?? 0).ToString());
         if (LayoutOf(LevelType).RevivePausesTime) zqTime.timeScale = 0f;
+        // The Back key over the revive offer is its close button (the way out, with its question), never the fight settings.
+        ui?.RegisterEscape(EscapeGroup.Popups - 3, "relive", () => relive is { ActiveInHierarchy: true }, zqRoleWndButton.LeaveLevel);
         Debug.Log("ShowRelive");
     }
 

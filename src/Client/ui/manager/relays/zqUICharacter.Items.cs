@@ -84,6 +84,8 @@ public sealed partial class zqUICharacter
         var wnd = OpenWnd(ItemSelectAssetPaths.Key, _ => ShowItemSelectWnd(type));
         if (wnd?.GetComponent<zqItemSelectWnd>() is not { } select) return;
         ShowWndStep(ItemSelectAssetPaths.Key, wnd);
+        // Over the role window: the Back key closes it alone.
+        RegisterEscape(EscapeGroup.Popups - 2, ItemSelectAssetPaths.Key, () => ItemSelect is { GameObject.ActiveInHierarchy: true }, () => ItemSelect?.OnClose());
         select.Init(type);
     }
     public zqItemSelectWnd? ItemSelect => GetWnd(ItemSelectAssetPaths.Key)?.GetComponent<zqItemSelectWnd>();

@@ -188,6 +188,9 @@ public sealed partial class zqRoleWndButton
         if (FightLevelType == LT.LuBinWar) ZQ.Net.ZQNetGlobal.SendMessage(new CS_TEAM_RELIVE_REQ { m_RoleDBID = p.DBID });
     }
 
+    /// <summary>The revive panel's close: the way out of the level.</summary>
+    public static void LeaveLevel() => OnLeaveLevel();
+
     static void OnLeaveLevel()
     {
         switch (FightLevelType)
