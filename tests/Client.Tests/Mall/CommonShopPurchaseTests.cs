@@ -27,6 +27,29 @@ public sealed class CommonShopPurchaseTests : UiTest
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = 20, NonMoney = 1000, NonCash = 200_000 };
     }
 
+    [Fact]
+    public void The_question_before_a_purchase_names_the_goods_its_count_and_its_price()
+    {
+        zqConfDataMgr.Instance.m_ItemProperty = new zqHashtable
+        {
+            [31402] = new zqItemProperty { ID = 31402, ShowName = "大生命药水" },
+            [31301] = new zqItemProperty { ID = 31301, ShowName = "红宝石" },
+            [31401] = new zqItemProperty { ID = 31401, ShowName = "小生命药水" },
+        };
+        Assert.Equal("是否花费100000钻石购买大生命药水？", PurchaseQuestion.Shop([[0, 3, 0, 1, 0]]));
+        // Two of a goods of five: ten pieces for twice the price.
+        Assert.Equal("是否花费200金币购买小生命药水×10？", PurchaseQuestion.Shop([[0, 1, 0, 2, 0]]));
+        // A cart: the things listed, the prices summed by currency.
+        Assert.Equal("是否花费5100金币购买小生命药水×5、红宝石？", PurchaseQuestion.Shop([[8, 1, 0, 1, 2], [8, 4, 1, 1, 2]]));
+        // An unknown goods: the shared question.
+        Assert.Equal(PurchaseQuestion.Shared, PurchaseQuestion.Shop([[8, 99, 0, 1, 2]]));
+        Assert.Equal("是否花费30钻石购买小生命药水×3？", PurchaseQuestion.Mall(new zqShopProduct { ItemId = 31401, Price = 10, CostType = 0 }, 3));
+        Assert.Equal("是否花费20钻石购买120体力？", PurchaseQuestion.Stamina(20, 120));
+        // Diamonds and gold buy; points and items exchange.
+        Assert.Equal((zqMallManager.BoughtTitle, zqMallManager.BoughtTitle, zqMysteryShopMgr.ExchangedTitle),
+            (zqMysteryShopMgr.ReceivedTitle(zqMysteryShopMgr.CostDiamonds), zqMysteryShopMgr.ReceivedTitle(zqMysteryShopMgr.CostGold), zqMysteryShopMgr.ReceivedTitle(zqMysteryShopMgr.CostAvatarCoin)));
+    }
+
     public override void Dispose()
     {
         _net.Dispose();
@@ -66,7 +89,7 @@ public sealed class CommonShopPurchaseTests : UiTest
         Seconds(0.3f);
         var sent = _net.SentOf<CS_COMMON_SHOP_BUY_REQ>().ToList();
         string got = sent.Count == 1 ? "sent" : LineShown(zqMysteryShopMgr.BoughtOut) ? "line"
-            : !BoxShown() ? "none" : BoxText() == (zqConfDataMgr.Instance.GetShowStr(zqMallManager.ConfirmKey) ?? zqMallManager.ConfirmKey) ? "asked" : "offer";
+            : !BoxShown() ? "none" : BoxText() == PurchaseQuestion.Shop([zqMsgBox.param]) ? "asked" : "offer";
         Assert.Equal(outcome, got);
         if (got == "sent") Assert.Equal((0, uid, 0, 1, 0), (sent[0].m_ShopType, sent[0].m_UID, (int)sent[0].m_Pos, sent[0].m_Count, sent[0].m_ExtraData));
     }

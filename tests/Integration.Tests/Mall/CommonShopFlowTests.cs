@@ -74,9 +74,9 @@ public sealed class CommonShopFlowTests : IDisposable
         Assert.Equal(held + goods.ItemNum, store.GetItemCount(goods.ItemId));
         Assert.Equal(goods.RefreshBuyLimit == 1, Shown(lines[at]!, P.BoughtOut));
         Assert.Equal(goods.RefreshBuyLimit != 1, Shown(lines[at]!, P.Buy));
-        // What came shows in the items pop-up, named as an exchange; a click beside it closes it.
+        // What came shows in the items pop-up, named a purchase or an exchange by what paid for it; a click beside it closes it.
         _h.Road.Until(() => GetItemTips.Instance!.IsOpen() && GetItemTips.Instance.m_goWndRoot is { ActiveInHierarchy: true }, "the items received");
-        Assert.Equal(zqMysteryShopMgr.ExchangedTitle, GetItemTips.Instance!.Heading);
+        Assert.Equal(zqMysteryShopMgr.ReceivedTitle(goods.CostType), GetItemTips.Instance!.Heading);
         _h.Idle();
         _h.Pointer.ClickAt(new System.Numerics.Vector2(640, 120));
         _h.Road.Until(() => !GetItemTips.Instance.IsOpen(), "the pop-up closed");

@@ -56,7 +56,7 @@ public static class zqMallMsg
     public static void Send_CS_SHOP_BUY_GOODS_REQNeedConfirm(uint goodsId, int count)
     {
         zqMsgBox.param = [goodsId, count];
-        string text = zqConfDataMgr.Instance.GetShowStr(zqMallManager.ConfirmKey) ?? zqMallManager.ConfirmKey;
+        string text = PurchaseQuestion.Mall(Mgr?.Product((int)goodsId), count);
         if (Ui is { } ui) ui.ShowOkCanelMsg(text, Send_CS_SHOP_BUY_GOODS_REQForConfirm, OnBuyCancelled, 0, -710f);
     }
 
@@ -98,7 +98,7 @@ public static class zqMallMsg
     /// <summary>A stamina purchase, asked through the shared confirmation first.</summary>
     public static void Send_CS_SHOP_BUY_ACTION_POINT_REQ()
     {
-        string text = zqConfDataMgr.Instance.GetShowStr(zqMallManager.ConfirmKey) ?? zqMallManager.ConfirmKey;
+        string text = PurchaseQuestion.Stamina(BuyActionPanel.NextPrice(BuyActionPanel.Steps(), BuyActionPanel.Bought), BuyActionPanel.MaxStamina);
         Ui?.ShowOkCanelMsg(text, Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm, null, 0, -710f);
     }
 

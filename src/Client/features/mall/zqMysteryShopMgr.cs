@@ -278,6 +278,9 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
         return lines;
     }
 
+    /// <summary>What the received items are titled: goods paid in diamonds or gold were bought, the others exchanged for points or items.</summary>
+    public static string ReceivedTitle(int costType) => costType is CostDiamonds or CostGold ? zqMallManager.BoughtTitle : ExchangedTitle;
+
     void ShowReceived(SC_COMMON_SHOP_BUY_ACK msg)
     {
         if (GetItemTips.Instance is not { } tips) return;
@@ -287,7 +290,7 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
         var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
         var lines = MergeLines(showing ? tips.Lines : [], items.m_Items.Take(n).Where(i => i != null).Select(i => (i!.m_TID, i.m_CT, i.m_UID)),
             uid => store?.getItem(uid) is { } it && Conf.GetItemById(it.templateID)?.Class == 5);
-        tips.Init(ExchangedTitle, [.. lines], lines.Count, 0.3f, null, msg.m_ExtraData, 0, 0);
+        tips.Init(ReceivedTitle(Goods(msg.m_UID)?.CostType ?? 0), [.. lines], lines.Count, 0.3f, null, msg.m_ExtraData, 0, 0);
         if (showing) tips.RefreshItem();
         else tips.OpenPanel(false);
     }

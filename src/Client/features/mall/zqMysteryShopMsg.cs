@@ -30,18 +30,16 @@ public static class zqMysteryShopMsg
         return true;
     }
 
-    static string ConfirmText => zqConfDataMgr.Instance.GetShowStr(zqMallManager.ConfirmKey) ?? zqMallManager.ConfirmKey;
-
-    /// <summary>Asks the shared confirmation; its confirm sends the purchase the shared parameters hold then.</summary>
+    /// <summary>Asks, in the purchase's words (thing, price, currency); its confirm sends the purchase the shared parameters hold then.</summary>
     public static bool Send_COMMON_SHOP_BUY_REQ()
     {
-        Ui?.ShowOkCanelMsg(ConfirmText, Send_COMMON_SHOP_BUY_REQForConfirm, null, 0, -710f);
+        Ui?.ShowOkCanelMsg(PurchaseQuestion.Shop([zqMsgBox.param]), Send_COMMON_SHOP_BUY_REQForConfirm, null, 0, -710f);
         return true;
     }
 
     public static bool Send_COMMON_SHOP_BUYALL_REQ()
     {
-        Ui?.ShowOkCanelMsg(ConfirmText, Send_COMMON_SHOP_BUY_REQForALLConfirm, null, 0, -710f);
+        Ui?.ShowOkCanelMsg(PurchaseQuestion.Shop(zqMsgBox.paramsDic.Values.ToList()), Send_COMMON_SHOP_BUY_REQForALLConfirm, null, 0, -710f);
         return true;
     }
 
