@@ -203,6 +203,10 @@ public sealed partial class RoadTests : IDisposable
         _road.Until(() => TownHero().Root != null && TownHero().Plate != null, "the first role's character");
         var first = TownHero();
         Assert.Equal(("先行者", "先行者", (byte)1), (first.Name, first.Plate, first.Job));
+        ulong firstRole = ZQNetGlobal.GetLastSelectRole()!.mDBID;
+        var gate = _road.Server.Store;
+        var firstItems = gate.GetBag(firstRole).Select(i => i.Uid).Concat(gate.GetGear(firstRole).Select(g => g.Uid)).ToHashSet();
+        _road.Until(() => zqGameItemMgr.Instance!.itemDB.Count > 0, "the first role's items");
 
         _road.Click(SettingsButton);
         _road.Click("ConfigWnd(Clone)/btn_back");
@@ -220,6 +224,12 @@ public sealed partial class RoadTests : IDisposable
         Assert.Equal(("后来者", "后来者", (byte)4), (second.Name, second.Plate, second.Job));
         // The heroine's body, not the first role's hero.
         Assert.True(second.Root < first.Root, $"the skeleton's root at {second.Root} (the first role's at {first.Root})");
+        // Its own items only: none of the first role's is in its bag or worn, and the starter kit's hat once.
+        _road.Until(() => zqGameItemMgr.Instance!.itemDB.Count > 0, "the second role's items");
+        _road.Frames(30);
+        var held = zqGameItemMgr.Instance!.itemDB.Values.ToList();
+        Assert.Empty(held.Where(i => firstItems.Contains(i.instanceID)).Select(i => i.templateID));
+        Assert.Equal(1, held.Count(i => i.templateID == LocalServer.Items.ItemCatalogue.FashionHat));
     }
 
     [Fact]

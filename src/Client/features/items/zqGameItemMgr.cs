@@ -108,6 +108,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
         upItem = null;
         gemIndex = -1;
         createGemId = 0;
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.lastTipId = zqUICharacter.Instance.learnedTipId = 0;
     }
 
     static int SapCount(ushort count, SXSAP?[]? list) => list == null ? 0 : Math.Min(count, list.Length);
