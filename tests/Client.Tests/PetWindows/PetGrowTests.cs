@@ -642,6 +642,24 @@ public sealed class PetGrowTests : UiTest
     }
 
     [Fact]
+    public void The_level_up_preview_shows_the_pets_own_figures_grown_by_the_levels_chosen()
+    {
+        Own(11, Wolf, level: 1, exp: 70);
+        Materials((3503, 1), (3504, 4));
+        var (page, card) = LevelPage();
+        card.SetData(new SPetSmallClass { iTemplateID = Wolf, uuPetDBID = 11, bIsCalled = true, iLevel = 1 });
+        string Label(string n) => page.Transform.Find(n)!.GameObject.GetComponent<UILabel>()!.Text;
+        // Nothing chosen: the figures stay what they are.
+        Assert.Equal(("1000", "1000"), (Label("lbHp"), Label("upHp")));
+        Assert.Equal(Label("lbDef"), Label("upDef"));
+        Tap(page.Transform.Find("btnQuickSelect")!.GameObject);
+        Assert.Equal(2, card.m_previewLevel);
+        int grown = zqUIPetCardLevelup.Grown(1000, Store.GetPetHPCoe(Wolf, 0, 1), Store.GetPetHPCoe(Wolf, 0, 2));
+        Assert.Equal(grown.ToString(System.Globalization.CultureInfo.InvariantCulture), Label("upHp"));
+        Assert.True(grown >= 1000, "a level-up lowers the health shown");
+    }
+
+    [Fact]
     public void A_potion_slot_never_chooses_more_than_it_owns_and_holding_it_adds_one_every_eighth_of_a_second_after_half_a_second()
     {
         Own(11, Wolf, level: 1);

@@ -165,7 +165,7 @@ public sealed class zqUIPetCardLevelup : Behaviour
         if (m_petInfo is not { } r) return;
         UpdateLevel();
         SetText(lbHp, ConfigNumber.Text(r.MaxHP));
-        SetText(lbAttack, ConfigNumber.Text(r.AtkDmgMin < r.AtkDmgMax ? (r.AtkDmgMin + r.AtkDmgMax) / 2 : r.AtkDmgMax));
+        SetText(lbAttack, ConfigNumber.Text(ShownAttack(r)));
         SetText(lbDef, ConfigNumber.Text(r.Def));
         foreach (var icon in itemList) icon.SetData(m_curPetData, UpdatePreview, CanEatExp);
         UpdatePreview();
@@ -205,13 +205,20 @@ public sealed class zqUIPetCardLevelup : Behaviour
         expAddText?.SetActive(m_exp != 0);
         SetText(expAddText, "+" + m_exp.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (expBar?.GetComponent<UIProgressBar>() is { } bar) bar.value = zqUIPetGrowPnl_1.ExpFraction(m_virtualExp, Store.GetPetCurLevelNeedExp(r.TemplateID, m_previewLevel, r.m_ReBornLevel));
+        // The figures at the preview level: the pet's own figures with the growth the gained levels add
+        // (the levels' growth alone is far below a pet's figures, which hold its base, breaks and gear).
         uint t = r.TemplateID;
-        SetText(upHp, ConfigNumber.Text((int)Store.GetPetHPCoe(t, r.Up, m_previewLevel) + Store.GetPetTPPropCoe(t, r.Tupo, "CP.MaxHP")));
-        SetText(upDef, ConfigNumber.Text((int)Store.GetPetDefCoe(t, r.Up, m_previewLevel) + Store.GetPetTPPropCoe(t, r.Tupo, "CP.Def")));
-        int att = (int)Store.GetPetAttCoe(t, r.Up, m_previewLevel);
-        int high = att + Store.GetPetTPPropCoe(t, r.Tupo, "CP.AtkDmgMax"), low = att + Store.GetPetTPPropCoe(t, r.Tupo, "CP.AtkDmgMin");
-        SetText(upAttack, ConfigNumber.Text(low < high ? (low + high) / 2 : high));
+        int level = r.Level, next = m_previewLevel;
+        SetText(upHp, ConfigNumber.Text(Grown(r.MaxHP, Store.GetPetHPCoe(t, r.Up, level), Store.GetPetHPCoe(t, r.Up, next))));
+        SetText(upDef, ConfigNumber.Text(Grown(r.Def, Store.GetPetDefCoe(t, r.Up, level), Store.GetPetDefCoe(t, r.Up, next))));
+        SetText(upAttack, ConfigNumber.Text(Grown(ShownAttack(r), Store.GetPetAttCoe(t, r.Up, level), Store.GetPetAttCoe(t, r.Up, next))));
     }
+
+    /// <summary>The attack the card shows: the mean of the two ends when they differ, else the upper end.</summary>
+    public static int ShownAttack(zqPetProperty r) => r.AtkDmgMin < r.AtkDmgMax ? (r.AtkDmgMin + r.AtkDmgMax) / 2 : r.AtkDmgMax;
+
+    /// <summary>A figure after a level-up: the figure now plus what the level's growth adds over the current level's (each truncated).</summary>
+    public static int Grown(int now, float growthNow, float growthNext) => now + (int)growthNext - (int)growthNow;
 
     /// <summary>Whether one more potion may be chosen; a refusal says why.</summary>
     public bool CanEatExp()
