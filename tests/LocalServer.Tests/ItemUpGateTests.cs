@@ -71,15 +71,18 @@ public sealed class ItemUpGateTests : ItemGateTest
         var sword = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.Weapon(job, 1));
         var d = GateServer.ItemDefs.Def(sword.Tid)!;
         int gear = _server.Host.Gate.GearScore(role);
-        Assert.Equal((d.AtkMin + d.AtkMax) / 2 + d.Def, GateServer.PieceScore(d, sword));
+        // The piece's battle value as the client's tip shows it: its properties weighted by the score row.
+        Assert.Equal((int)((d.AtkMin * 2100L + d.AtkMax * 1300L + d.Def * 3700L + d.MaxHP * 400L + d.Hit * 7400L) / 10000), GateServer.PieceScore(d, sword));
 
         // An upgrade of the worn sword: its main attribute's growth joins the score, sent after the result.
         gate.Send(new CS_ROLE_ITEMUP_RPT { m_ItemUUID = sword.Uid });
         await Answer(gate, 4);
         Assert.Empty(ScoreNotices);
         var pro = Assert.IsType<SC_SELF_BASE_PRO>((await gate.ReceiveAsync()).Message);
-        Assert.Equal(gear + d.MainBase, _server.Host.Gate.GearScore(role));
-        Assert.Equal(RoleRules.StatsFor(10, Store.FindRole(role)!.Job).TotalAttack + gear + d.MainBase, pro.m_TotalAttack);
+        long grown = d.MainBase + d.AtkMin;
+        int upgraded = (int)(((grown + grown * ItemCatalogue.Upgrade(d.Quality, 1)!.MainCoe / 10000) * 2100L + d.AtkMax * 1300L + d.Def * 3700L) / 10000);
+        Assert.Equal(gear - GateServer.PieceScore(d, sword) + upgraded, _server.Host.Gate.GearScore(role));
+        Assert.Equal(RoleRules.StatsFor(10, Store.FindRole(role)!.Job).TotalAttack + _server.Host.Gate.GearScore(role), pro.m_TotalAttack);
 
         // A refused upgrade changes no score and sends none.
         var purse = Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now));

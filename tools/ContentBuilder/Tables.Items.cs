@@ -48,11 +48,8 @@ public static partial class Tables
     ];
 
     /// <summary>The upgrade bonus groups of the gear: weapons (1) and armour (2), bonuses at levels 5 and 10.</summary>
-    public const int WeaponUpGroup = 1, ArmourUpGroup = 2;
-    public static readonly (int Group, int Level, int AtkDmgMin, int Cri, int MaxHP, int Def)[] UpGroupRows =
-    [
-        (WeaponUpGroup, 5, 20, 0, 0, 0), (WeaponUpGroup, 10, 50, 30, 0, 0), (ArmourUpGroup, 5, 0, 0, 100, 0), (ArmourUpGroup, 10, 0, 0, 0, 30),
-    ];
+    public const int WeaponUpGroup = ItemScores.WeaponUpGroup, ArmourUpGroup = ItemScores.ArmourUpGroup;
+    public static readonly (int Group, int Level, int AtkDmgMin, int Cri, int MaxHP, int Def)[] UpGroupRows = ItemScores.UpGroupRows;
 
     /// <summary>
     /// The look of a sample gear template: the job line's weapon (the second grade its better
@@ -71,7 +68,7 @@ public static partial class Tables
         return ("", "");
     }
 
-    static int UpGroupOf(ItemDef d) => d.MainBase <= 0 || d.Class == ItemCatalogue.ClassRune ? 0 : d.Class == ItemCatalogue.ClassWeapon ? WeaponUpGroup : ArmourUpGroup;
+    static int UpGroupOf(ItemDef d) => ItemScores.UpGroupOf(d);
 
     static zqItemProperty TemplateOf(ItemDef d) => new()
     {

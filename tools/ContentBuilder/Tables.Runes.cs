@@ -33,10 +33,7 @@ public static partial class Tables
         (21304, "汲取：攻击时有几率回复少量生命"), (21305, "专注：技能冷却时间缩短3%"), (21306, "不屈：生命低于三成时防御提高10%"),
     ];
 
-    public static readonly (int Id, string Name, int Property, int Amount)[] RuneRandoms =
-    [
-        (ItemCatalogue.RuneRandomBuff, "命中提升", 21, 50), (21202, "生命提升", 5, 300), (21203, "防御提升", 11, 40),
-    ];
+    public static readonly (int Id, string Name, int Property, int Amount)[] RuneRandoms = LocalServer.Items.ItemScores.RuneRandoms;
 
     /// <summary>Jobs 1-12 (each base job and its two later ones): every job gets the rune trait pools.</summary>
     static IEnumerable<(int Index, int[] Buffs)> RunePools()

@@ -189,11 +189,8 @@ public static partial class Tables
         yield return (P("dmkzcreatureconfig.jobchanges.txt"), Csv(["id", "Index", "FromJob", "ToJob", "Enable", "FirstCost.ItemID"],
             LocalServer.Servers.JobChanges.All.Select(c => new object[] { c.Index, c.Index, c.From, c.To, c.Enable, c.ItemId }).ToArray()));
 
-        var score = new[] { "Str", "Int", "Dex", "Sta", "Fai", "MaxHP", "MaxSP", "HPtick", "SPtick", "AtkDmgMin", "AtkDmgMax", "Def", "IceAtt", "FireAtt",
-            "PoisonAtt", "ThunderAtt", "IceDef", "FireDef", "PoisonDef", "ThunderDef", "Pierce", "Hit", "Dodge", "Cri", "Flex", "CriDmg", "CriDmgDef" };
-        // The weight of one point of each property in ten-thousandths: a battle value is the weighted sum ÷ 10000.
-        int[] weights = [10000, 10000, 10000, 10000, 10000, 400, 200, 0, 0, 2100, 1300, 3700, 3200, 3200, 3200, 3200, 3600, 3600, 3600, 3600, 2800, 7400, 9800, 8700, 8700, 3600, 3600];
-        yield return (P("score.txt"), Csv(["id", .. score], [1, .. weights.Select(v => (object)v)]));
+        // The weight of one point of each property in ten-thousandths: a battle value is the weighted sum ÷ 10000 (the gate's combat power adds the same).
+        yield return (P("score.txt"), Csv(["id", .. LocalServer.Items.ItemScores.Columns], [1, .. LocalServer.Items.ItemScores.Weights.Select(v => (object)v)]));
 
         yield return (P("hair.txt"), Outfits.HairTable());
         yield return (P("startequip.txt"), Outfits.StartEquipTable());

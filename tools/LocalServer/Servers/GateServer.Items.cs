@@ -118,12 +118,15 @@ public sealed partial class GateServer
     /// The combat power worn gear adds: per worn piece its mean attack and its defence, its main
     /// attribute's growth once per upgrade level, and a set amount per gem in its holes.
     /// </summary>
-    public int GearScore(ulong role) => _store.GetGear(role).Where(g => g.Pos == GearRow.Worn).Sum(g => PieceScore(ItemDefs.Def(g.Tid), g));
+    /// <summary>What the worn pieces add to the combat power: each piece's battle value as the client shows it.</summary>
+    public int GearScore(ulong role)
+    {
+        var randoms = _store.GetRuneRandoms(role);
+        return _store.GetGear(role).Where(g => g.Pos == GearRow.Worn)
+            .Sum(g => ItemScores.Of(ItemDefs.Def(g.Tid), g, randoms.TryGetValue(g.Uid, out var r) ? r : null, ItemDefs.Def));
+    }
 
-    public static int PieceScore(ItemDef? d, GearRow g) =>
-        d == null ? 0 : (d.AtkMin + d.AtkMax) / 2 + d.Def + d.MainBase * g.Up + GemScore * g.Gems.Count(t => t != 0);
-
-    public const int GemScore = 20;
+    public static int PieceScore(ItemDef? d, GearRow g) => ItemScores.Of(d, g, null, ItemDefs.Def);
 
     private CMessage[] Refuse(RoleRecord role, string request, string text)
     {
