@@ -54,7 +54,8 @@ public static class PetReBornWindow
         Pet.Sprite(mark.Child("Level").Child("num"), "LuoMaShuZi1", 36, 28, 6, false);
         Label(mark, "canDo", 0, -30, "可重生", 16, 80, 6, "#60ff60");
 
-        string[] titles = ["突破上限", "进化上限", "技能栏位", "装备栏位"];
+        // The last two rows count the slots a rebirth awakens (the wake skills on the right, the equipment's reborn slots), not every open slot.
+        string[] titles = ["突破上限", "进化上限", "觉醒技能", "觉醒装备"];
         for (int r = 0; r < 4; r++)
         {
             // The row's origin sits at its left end: the code puts the evolve row's first stars at x 140 (129 after a rebirth).

@@ -167,7 +167,8 @@ public static class ResultWindows
         Sprite(root, R.StarEffect, 0, 216, 260, 90, 2, "light").Inactive();
         Stars(root, R.StarB, R.StarA, R.StarS, 206, 3);
         foreach (var p in new[] { R.StarB, R.StarA, R.StarS }) At(root, p).Inactive();
-        Sprite(root, R.Pinji, 260, 216, 96, 48, 3, "pinji").Inactive();
+        // The grade mark leads the grade it names: the stars, or the result's words.
+        Sprite(root, R.Pinji, -250, 216, 96, 48, 3, "pinji").Inactive();
         foreach (var (path, text) in new[] { (R.SuccessFx, "挑战成功"), (R.FailFx, "挑战失败"), (R.EndFx, "战斗结束"), (R.VictoryFx, "胜利") })
             Label(root, path, 0, 216, text, 40, 400, 3, Ui.TitleColour).Inactive();
         var time = At(root, R.TimeRoot).At(0, 150).Inactive();
@@ -204,6 +205,8 @@ public static class ResultWindows
         At(root, R.Exp).At(-240, 60).Inactive();
         Label(root, R.CurLevel, -380, 0, "", 20, 100, 4, Ui.DimColour);
         Label(root, R.NextLevel, 380, 0, "", 20, 100, 4, Ui.DimColour);
+        // The level bar's track: the bar reads as a bar at any fill (a loss fills nothing new).
+        Common.Sprite(At(root, R.LvPicTrack).At(0, 0), "bar_bg", 560, 10, 3, false);
         Bar(At(root, R.LvPic).At(0, 0), 560, 10, 4);
         var money = At(root, R.MoneyPanel).At(0, -40).Inactive();
         Label(money, "moneyObj", 0, 0, "0", 20, 200, 4);

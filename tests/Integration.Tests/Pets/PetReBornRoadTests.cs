@@ -93,7 +93,9 @@ public sealed class PetReBornRoadTests : IDisposable
         string Text(string path) => Part(path).GetComponent<UILabel>()!.Text;
         string State() => Part(R.SkillButton).GetComponent<zqUIPetSkillEvent>()!.m_strSkillType;
 
-        // Not reborn: both wake slots name the rebirth that opens them, slot 5 is selected and its button refuses.
+        // Not reborn: the wake-skill row counts none awakened, and both wake slots name the rebirth that opens them; slot 5 is selected and its button refuses.
+        Assert.Equal(("觉醒技能", "0个"), (Text(R.Rows[2] + "/title"), Text(R.Rows[2] + "/" + R.Now)));
+        Assert.Equal(0, new[] { 5, 6 }.Count(s => zqUIPetSkillIcon.SlotOpen(pet, s).ByRebirth));
         Assert.Equal(5, panel.m_iCurSelectSkillIndex);
         Assert.Equal("重生1级开启", Text(R.WakeSkill0 + "/star/lbStar"));
         Assert.Equal("重生1级开启", Text(R.WakeSkill1 + "/star/lbStar"));

@@ -229,6 +229,15 @@ public sealed class ResultFlowTests : IDisposable
         Assert.True(Part(wnd, R.FailFx).ActiveSelf);
         foreach (var offer in R.GuideOffers) Assert.True(Part(wnd, R.FailGuide + "/" + offer).ActiveSelf, offer);
         Assert.False(Part(wnd, R.StarS).ActiveSelf);
+        // The grade mark leads the loss's words on their row, and the level's two ends stand at the ends of a drawn bar.
+        _h.Road.Until(() => Part(wnd, R.Pinji).ActiveInHierarchy, "the grade mark");
+        var (grade, words) = (UIDriver.RectOf(Part(wnd, R.Pinji))!.Value, UIDriver.RectOf(Part(wnd, R.FailFx))!.Value);
+        var said = Part(wnd, R.FailFx).GetComponent<UILabel>()!;
+        float textLeft = words.X + words.Width / 2 - said.PrintedSize.X * (words.Width / said.Width) / 2;
+        Assert.True(grade.X + grade.Width <= textLeft + 1 && Math.Abs(grade.Y + grade.Height / 2 - (words.Y + words.Height / 2)) < 10,
+            $"the grade mark at {grade}, the loss's words from {textLeft} in {words}");
+        Assert.True(Part(wnd, R.LvPicTrack).ActiveInHierarchy, "the level bar has no track");
+        Assert.Equal(("Lv.", "Lv."), (Part(wnd, R.CurLevel).GetComponent<UILabel>()!.Text[..3], Part(wnd, R.NextLevel).GetComponent<UILabel>()!.Text[..3]));
 
         // A tap speeds the sequence: no time and no experience stage for a loss; nothing was picked up, no reward shows.
         // (The wait spinner of the window's opening covers it until the window is up, as a player sees.)

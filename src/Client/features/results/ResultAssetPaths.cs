@@ -22,7 +22,7 @@ public static class ResultAssetPaths
     public const string PvpScore = "firstpanel/pvpRoot/pvpScore", PvpReputation = "firstpanel/pvpRoot/pvpReputation", HeroScore = "firstpanel/HeroScore";
     public const string FmTower = "firstpanel/fmTower", FmTowerTxt = "firstpanel/fmTower/fmTowerTxt", FmStar = "firstpanel/fmTower/lbFmStar", FmMoney = "firstpanel/fmTower/lbFmMoeny";
     public const string FailPanel = "firstpanel/failPanel", FailGuide = "firstpanel/failPanel/powerup";
-    public const string Exp = "firstpanel/expPanel", CurLevel = "firstpanel/curLevel", NextLevel = "firstpanel/nextLevel", LvPic = "firstpanel/lvPic";
+    public const string Exp = "firstpanel/expPanel", CurLevel = "firstpanel/curLevel", NextLevel = "firstpanel/nextLevel", LvPic = "firstpanel/lvPic", LvPicTrack = "firstpanel/lvPicBg";
     public const string Items = "firstpanel/itemPanel", DmgCount = "firstpanel/dmgCount", Mul1 = "firstpanel/mul1", Mul2 = "firstpanel/mul2";
     public const string Next = "firstpanel/btn_next", Count = "firstpanel/btn_count";
     public const string SecButtons = "secpanel/Sprite (bg-cj)", GoOn = SecButtons + "/btn_goon", Back = SecButtons + "/btn_backtown", Share = SecButtons + "/btn_share2";
