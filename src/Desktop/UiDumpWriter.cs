@@ -169,6 +169,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["hairStyle"] = CreateChar.Instance?.mHairStyle,
             ["hairColor"] = CreateChar.Instance?.mHairColor,
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
+            // What the one load loop is on and what waits behind it: a window that never comes shows here.
+            ["loads"] = new JsonObject { ["now"] = BundleGlobal.LoadingNow, ["queued"] = BundleGlobal.QueuedCount, ["next"] = BundleGlobal.Queued.OfType<ZQ.Res.ResourceTask>().FirstOrDefault()?.Path },
             ["townCloudStep"] = zqTown_1.Instance?.mYunEffectStep,
             ["townPopup"] = ui?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
                 ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }

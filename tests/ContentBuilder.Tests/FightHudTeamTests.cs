@@ -258,7 +258,9 @@ public sealed class FightHudTeamTests : FightHudTest
         var icon = Comp<UISprite>(DrugButton + "/Background");
         var button = Comp<zqPetDrugSkillShortCutIcon>(DrugButton);
         Assert.True(Child("Skill/SkillPetDrug").ActiveSelf);
-        Assert.Equal(PetDrug.Icon + "_y", icon.SpriteName);
+        // The drug's own picture, in the fight atlas.
+        Assert.Equal(ItemIcons.Name(PetDrug.ItemId) + "_y", icon.SpriteName);
+        Assert.True(icon.Atlas?.HasSprite(icon.SpriteName) == true, "the fight atlas has no " + icon.SpriteName);
         // "maxusetime" 3, two owned: two uses.
         Assert.Equal("2", times.Text);
 

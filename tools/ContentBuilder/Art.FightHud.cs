@@ -28,7 +28,7 @@ public sealed partial class Art
     public List<SpriteSpec> PetIconSprites()
     {
         var s = new[] { "pet_a", "pet_b", "pet_c", "pet_d", "petskill" }.Select((n, i) => Badge(n, "宠" + (i < 4 ? "甲乙丙丁"[i].ToString() : "技"), new SKColor(0x30, 0x50, 0x30))).ToList();
-        foreach (var k in Tables.PetSet.Kinds) s.Add(Badge(k.Icon, k.Name[..1], new SKColor(0x30, 0x40, 0x60)));
+        foreach (var k in Tables.PetSet.Kinds) s.Add(new(k.Icon, 52, 52, 0, PetHead(k)));
         for (int slot = 0; slot < 7; slot++) s.Add(Badge(Tables.PetSkillIcon(slot), "技" + (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new SKColor(0x50, 0x30, 0x60)));
         return s;
 
@@ -74,6 +74,8 @@ public sealed partial class Art
             new(PetDrug.Icon + "_y", 64, 64, 0, (c, r) => { Ring(c, r, Gold, new SKColor(0x70, 0x30, 0x90)); Text(c, r, "药", 30, SKColors.White); }),
             new("loot_money", 40, 40, 0, (c, r) => Coin(c, r, new SKColor(0xff, 0xd0, 0x40), "金")),
         };
+        // Each drug's own picture on the drug button (its item picture's name followed by "_y").
+        s.AddRange(LocalServer.Items.ItemCatalogue.PetDrugs.Select(dr => new SpriteSpec(ItemIcons.Name(dr.Tid) + "_y", 64, 64, 0, ItemIcons.Painter(this, Tables.ItemSet.Def(dr.Tid)!))));
         foreach (var (name, text, colour) in new[] { ("atmt_mt", "手", new SKColor(0x50, 0x60, 0x80)), ("atmt_at", "自", new SKColor(0x30, 0x80, 0x50)), ("atmt_atf", "全", new SKColor(0xb0, 0x60, 0x20)) })
             s.Add(new(name, 72, 72, 0, (c, r) => { Ring(c, r, Gold, colour); Text(c, r, text, 32, SKColors.White); }));
         for (int d = 0; d <= 9; d++)

@@ -21,7 +21,7 @@ public sealed partial class Art
         foreach (var k in Tables.PetSet.Kinds)
         {
             string glyph = k.Name[..1];
-            s.Add(new(k.Icon + "_y", 56, 56, 0, (c, r) => { Ring(c, r, Gold, new SKColor(0x38, 0x48, 0x70)); Text(c, r, glyph, 26, SKColors.White); }));
+            s.Add(new(k.Icon + "_y", 56, 56, 0, PetHead(k)));
         }
         return s;
     }

@@ -42,16 +42,9 @@ public sealed partial class Art
         foreach (var (name, col, glyph) in new[] { ("hj_zhanshi", new SKColor(0xa0, 0x40, 0x30), "战"), ("hj_fashi", new SKColor(0x40, 0x60, 0xc0), "法"),
             ("hj_youxia", new SKColor(0x40, 0xa0, 0x50), "弓"), ("hj_mushi", new SKColor(0xc0, 0xa0, 0x40), "牧") })
             s.Add(new(name, 56, 56, 0, (c, r) => Emblem(c, r, col, glyph)));
-        for (int i = 1; i <= 4; i++)
-        {
-            var col = QualityColours[Math.Min(i + 1, QualityColours.Length - 1)];
-            s.Add(new("pet_potion_" + N(i), 64, 64, 0, (c, r) => Emblem(c, r, col, "药")));
-        }
-        foreach (var soul in Tables.PetSet.Items.Where(i => i.SubClass == LocalServer.Pets.PetCatalogue.SubClassSoul))
-        {
-            var col = QualityColours[Math.Min(soul.Quality, QualityColours.Length - 1)];
-            s.Add(new(soul.Icon, 64, 64, 0, (c, r) => Emblem(c, r, col, "魂")));
-        }
+        // The pets' items by their own names, as the pet windows name them: the same pictures as the item atlas's.
+        foreach (var item in Tables.PetSet.Items.Where(i => i.SubClass is LocalServer.Pets.PetCatalogue.SubClassSoul || i.SubClass == 4 && i.Id % 100 / 10 == 0))
+            if (s.All(x => x.Name != item.Icon)) s.Add(new(item.Icon, 64, 64, 0, ItemIcons.PetPainter(item)));
         for (int i = 1; i <= 5; i++)
         {
             var col = QualityColours[Math.Min(i, QualityColours.Length - 1)];
@@ -86,21 +79,32 @@ public sealed partial class Art
             s.Add(new(name, 120, 56, 0, (c, r) => Text(c, r, text, 44, Gold)));
         foreach (var k in Tables.PetSet.Kinds)
         {
-            string glyph = k.Name[..1];
-            s.Add(new(k.Icon, 64, 64, 0, (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x40, 0x60)); Text(c, r, glyph, 28, SKColors.White); }));
-            s.Add(new(k.Icon + "_y", 80, 80, 0, (c, r) => { Ring(c, r, Gold, new SKColor(0x38, 0x48, 0x70)); Text(c, r, glyph, 36, SKColors.White); }));
+            s.Add(new(k.Icon, 64, 64, 0, PetHead(k)));
+            s.Add(new(k.Icon + "_y", 80, 80, 0, PetHead(k)));
         }
         return s;
     }
 
-    /// <summary>A kind's painting: its name large over a tinted card.</summary>
-    public byte[] PetPainting(string name, int quality)
+    /// <summary>A pet kind's head picture: its face on its quality's ground.</summary>
+    public static Action<SKCanvas, SKRect> PetHead(LocalServer.Pets.PetKind k) => (c, r) =>
+    {
+        IconBack(c, r, k.Quality);
+        if (PetLooks.TryGetValue(k.Icon, out var look)) PetFace(c, Inset(r, 0.06f, 0.06f, 0.94f, 0.94f), look);
+    };
+
+    /// <summary>A kind's painting: its face large in a glow of its quality's colour, its name on a plate below.</summary>
+    public byte[] PetPainting(string name, int quality, string icon)
     {
         var col = QualityColours[Math.Min(quality, QualityColours.Length - 1)];
         var (png, _) = BuildAtlas("painting.png", [new SpriteSpec("p", 320, 400, 0, (c, r) =>
         {
             Panel(c, r, new SKColor(col.Red, col.Green, col.Blue, 0x90), new SKColor(0x10, 0x14, 0x22, 0xe0), Gold);
-            Text(c, r, name, 64, SKColors.White);
+            using (var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(r.MidX, r.Top + 170), 170, [col.WithAlpha(0xc0), col.WithAlpha(0)], SKShaderTileMode.Clamp) })
+                c.DrawCircle(r.MidX, r.Top + 170, 170, glow);
+            if (PetLooks.TryGetValue(icon, out var look)) PetFace(c, new SKRect(r.Left + 30, r.Top + 20, r.Right - 30, r.Top + 300), look);
+            var plate = new SKRect(r.Left + 40, r.Bottom - 84, r.Right - 40, r.Bottom - 24);
+            Panel(c, plate, new SKColor(0x30, 0x20, 0x10, 0xe0), new SKColor(0x18, 0x10, 0x08, 0xe0), Gold);
+            Text(c, plate, name, 36, SKColors.White);
         })]);
         return png;
     }

@@ -147,6 +147,14 @@ public sealed partial class Art
             s.Add(new("word_" + key, 32 * name.Length + 8, 40, 0, (c, r) => Text(c, r, name, 30, Gold)));
             s.Add(new("skill_" + job, 56, 56, 0, (c, r) => Emblem(c, r, col.WithAlpha(0xd0), "技")));
         }
+        // Every skill's own picture, in its job line's colour; two skills of a job whose motifs agree differ by marks (a skill's ranks share its picture).
+        foreach (var job in Tables.SkillPictures().GroupBy(p => p.Job))
+        {
+            var line = jobColours[(Tables.BaseJobOf(job.Key) - 1) / 3];
+            var pictures = ItemIcons.Distinct(job.GroupBy(p => p.Name).Select(g => (g.Key, (Action<SKCanvas, SKRect>)((c, r) => SkillPicture(c, r, g.Key, line, g.First().Passive)))))
+                .ToDictionary(p => p.Name, p => p.Paint);
+            foreach (var (_, icon, name, _) in job) s.Add(new(icon, 64, 64, 0, pictures[name]));
+        }
         // The derived jobs: their badges and skill icons in a lighter shade of their base job's colour.
         foreach (var (job, name, key, baseJob) in Tables.DerivedJobs)
         {

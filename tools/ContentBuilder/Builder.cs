@@ -61,6 +61,7 @@ public static class Builder
         content.Add(BehaviourTable.Path, Encoding.UTF8.GetBytes(BehaviourTable.Xml + "\n"));
         Outfits.AddAll(content);
         Outfits.AddIconAtlases(content, art);
+        ItemIcons.AddAtlas(content, art);
         Town.AddAll(content);
         CampaignWindows.AddAll(content);
         ResultWindows.AddAll(content);

@@ -61,6 +61,7 @@ public static partial class Lint
         }
 
         problems.AddRange(CheckSprites(content));
+        problems.AddRange(CheckPictures(content));
         problems.AddRange(CheckModels(content));
         // The assets the fight loads by a name written in its code: the strike-area markers and the death cries.
         foreach (var path in zqBaseState.AlarmPaths.Concat(zqBaseState.DieSounds.Select(s => "Music/" + s)))

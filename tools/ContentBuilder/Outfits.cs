@@ -151,7 +151,7 @@ public static class Outfits
         var role = art.RoleSprites();
         foreach (var (derived, _, _, _) in Tables.DerivedJobs)
         {
-            var own = role.Where(sp => sp.Name == "job" + derived || sp.Name == "skill_" + derived).ToList();
+            var own = role.Where(sp => sp.Name == "job" + derived || sp.Name == "skill_" + derived || sp.Name.StartsWith("skill_" + derived + "_", StringComparison.Ordinal)).ToList();
             Atlas(content, art, $"UI/Icon/$icon_skill_job{derived}/job{derived}", own);
             Atlas(content, art, $"UI/Icon/$icon_skill_job{derived}/job{derived}_p_prefab", own);
         }
@@ -159,7 +159,7 @@ public static class Outfits
         {
             // The back atlas of a line also carries its derived jobs' badges (the job buttons and cards draw them on it).
             var line = Tables.DerivedJobs.Where(d => d.Base == job).Select(d => d.Job).Prepend(job).ToHashSet();
-            var mine = role.Where(sp => line.Any(j => sp.Name == "job" + j || sp.Name == "skill_" + j)).ToList();
+            var mine = role.Where(sp => line.Any(j => sp.Name == "job" + j || sp.Name == "skill_" + j || sp.Name.StartsWith("skill_" + j + "_", StringComparison.Ordinal))).ToList();
             var tint = SKColor.Parse(s_tints.GetValueOrDefault(key, "#ffffff90")[..7]);
             var back = new SpriteSpec("bg_" + key, 96, 48, 0, (c, r) =>
             {

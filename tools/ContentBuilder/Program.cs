@@ -7,17 +7,25 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string? outDir = null, screens = null;
+        string? outDir = null, screens = null, sheet = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
             else if (args[i] == "--screenshots" && i + 1 < args.Length) screens = args[++i];
+            else if (args[i] == "--pictures" && i + 1 < args.Length) sheet = args[++i];
+        }
+        // A sheet of the items', pets' and skills' pictures with their names, for a person to look over.
+        if (sheet != null)
+        {
+            File.WriteAllBytes(sheet, PictureSheet.Draw(new Art()));
+            Console.WriteLine("pictures written to " + sheet);
+            if (outDir == null) return 0;
         }
         // With both: take pictures of the windows from content already built in DIR.
         if (outDir != null && screens != null) return Screens.Run(outDir, screens);
         if (outDir == null)
         {
-            Console.Error.WriteLine("usage: ContentBuilder --out DIR [--screenshots PICTURES]");
+            Console.Error.WriteLine("usage: ContentBuilder --out DIR [--screenshots PICTURES] [--pictures SHEET.png]");
             return 2;
         }
         var watch = Stopwatch.StartNew();

@@ -182,6 +182,16 @@ public static partial class Tables
 
     static string NamesKey(int job) => DerivedJobs.FirstOrDefault(d => d.Job == job).Key ?? ClipKey(job);
 
+    /// <summary>The base job of a job's line of three (1, 4, 7, 10).</summary>
+    public static int BaseJobOf(int job) => (job - 1) / 3 * 3 + 1;
+
+    /// <summary>A skill's own picture: its job's atlases hold it under this name.</summary>
+    public static string SkillIcon(int job, int skill) => "skill_" + job.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + skill.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Every job's skills by their pictures: the job, the picture's name, the skill's name, whether it is a passive.</summary>
+    public static IEnumerable<(int Job, string Icon, string Name, bool Passive)> SkillPictures() =>
+        SkillJobs.SelectMany(JobSkillRows).GroupBy(r => r.icon).Select(g => g.First()).Select(r => ((int)r.byJob, r.icon!, r.strName ?? "", r.byIsPassive == 1));
+
     /// <summary>Skill rows of one base job: basic attack, roll, four skills, the expert skill and its two passives.</summary>
     static IEnumerable<zqSkillProperty> JobSkillRows(int job)
     {
@@ -190,7 +200,7 @@ public static partial class Tables
         zqSkillProperty Row(int id, string name, byte index, int cooldown, int sp, int learn, string text, byte passive = 0) => new()
         {
             uid = id * 100 + 1, dwTemplateID = id, dwClassID = id, strName = name, byLevel = 1, byJob = (byte)job, byIsPassive = passive,
-            Index = index, dwCooldown = cooldown, dwCostSP = sp, nLearnLevel = learn, MaxLevel = 10, icon = "skill_" + job,
+            Index = index, dwCooldown = cooldown, dwCostSP = sp, nLearnLevel = learn, MaxLevel = 10, icon = SkillIcon(job, id),
             Description = text, UnLimited = 0, nNeedMoney = learn * 100, dwCostSkillPoint = passive == 1 ? 2 : 1,
         };
         yield return Row(BasicAttackSkill, "普通攻击", 1, 0, 0, 1, "连续三段攻击前方的敌人。");

@@ -80,9 +80,8 @@ public static partial class Tables
         UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney, CoolDownTime = d.CoolDown,
         Description = d.Description, EventUse = d.CanUse == 1 ? "EventUse" : string.Empty,
         Filename = LookOf(d).File, FilenameW = ItemCatalogue.FashionLook(d).Female, FilePart = LookOf(d).Part, UpGroup = UpGroupOf(d), GetID = d.Sources,
-        // The divine pieces name their own pictures (drawn in the common atlas), the fight HUD's drug button
-        // the drug's own (its name followed by "_y"); the other items show the generic mark.
-        IconPath = d.Class is ItemCatalogue.ClassArtifact or ItemCatalogue.ClassPetDrug ? d.Icon : null,
+        // Every item's own picture in the item atlas (the fight HUD's drug button takes the drug's, its name followed by "_y").
+        IconID = ItemIcons.Drawn(d) ? ItemIcons.AtlasNumber : 0, IconPath = ItemIcons.Drawn(d) ? ItemIcons.Name(d.Tid) : null,
         Avatar_Type = Seal(d, 0).Type, Avatar_PropertyMin = Seal(d, 0).Min, Avatar_PropertyMax = Seal(d, 0).Max,
         Avatar2_Type = Seal(d, 1).Type, Avatar2_PropertyMin = Seal(d, 1).Min, Avatar2_PropertyMax = Seal(d, 1).Max,
         Avatar3_Type = Seal(d, 2).Type, Avatar3_PropertyMin = Seal(d, 2).Min, Avatar3_PropertyMax = Seal(d, 2).Max,

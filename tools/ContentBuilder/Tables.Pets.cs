@@ -60,7 +60,7 @@ public static partial class Tables
             NeedLevel = i.NeedLevel, ExcPetID = i.ExcPetID, BookID = i.BookID, PetExp = i.PetExp, GatherCostCount = i.GatherCostCount,
             GatherItemID = i.GatherItemID, Expend = i.Expend, Value = i.Value, CanSell = i.Value > 0 ? 1 : 0, MaxNum = 9999,
             IntExtra1 = i.IntExtra1, IntExtra2 = i.IntExtra2, IntExtra3 = -1, IntExtra4 = -1, MainType2 = -1,
-            IconPath = i.Icon, Description = i.Description, Filename = string.Empty, FilenameW = string.Empty, FilePart = string.Empty,
+            IconID = ItemIcons.AtlasNumber, IconPath = ItemIcons.Name(i.Id), Description = i.Description, Filename = string.Empty, FilenameW = string.Empty, FilePart = string.Empty,
         };
         foreach (var (prop, value) in new[] { (i.IntExtra1, i.Value1), (i.IntExtra2, i.Value2) })
             if (prop >= 0 && zqConfDataMgr.BasePropertyName.TryGetValue(prop, out var name))

@@ -251,6 +251,9 @@ public sealed partial class BundleGlobal : Behaviour
         }
     }
 
+    /// <summary>The resource the load loop is loading now, if any (the debug dump shows it).</summary>
+    public static string? LoadingNow;
+
     /// <summary>Requests waiting in the queue.</summary>
     public static int QueuedCount => m_FastList.Count + m_NormalList.Count + m_SlowList.Count;
 
@@ -305,7 +308,9 @@ public sealed partial class BundleGlobal : Behaviour
                 switch (item)
                 {
                     case ResourceTask t:
+                        LoadingNow = t.Path;
                         yield return LoadResourceTask(t);
+                        LoadingNow = null;
                         break;
                     case NullLoadItem n:
                         zqResourceMgr.InvokeGuarded(n.Callback, null, null);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 
 namespace Engine.UI;
@@ -14,6 +15,9 @@ public static class UIDump
         var list = new JsonArray();
         var seen = new HashSet<GameObject>();
         var moving = MovingRoots();
+        var order = new Dictionary<UIPanel, int>();
+        var panels = UIPanel.List;
+        for (int i = 0; i < panels.Count; i++) order[panels[i]] = i;
         foreach (var t in EngineObject.FindObjectsOfType<Transform>())
         {
             var go = t.GameObject;
@@ -33,8 +37,21 @@ public static class UIDump
             };
             switch (widget)
             {
-                case UILabel l: o["text"] = l.Text; break;
+                case UILabel l:
+                    o["text"] = l.Text;
+                    if (TextRect(l) is { } tr) o["textRect"] = Rect(tr);
+                    o["fontSize"] = l.FontSize;
+                    if (l.FinalFontSize != l.FontSize) o["shownSize"] = l.FinalFontSize;
+                    if (Cut(l)) o["cut"] = true;
+                    break;
                 case UISprite s: o["sprite"] = s.SpriteName; break;
+            }
+            if (widget != null)
+            {
+                // Where it stands in the drawing (panel order, then depth) and what of it a clipping panel lets show.
+                o["draw"] = new JsonArray(order.TryGetValue(widget.Panel!, out int pi) ? pi : -1, widget.Depth);
+                o["alpha"] = Round(widget.FinalAlpha);
+                if (ClipOf(widget) is { } clip) o["clip"] = Rect(clip);
             }
             if (Moves(go, moving)) o["moving"] = true;
             if (UICamera.SelectedObject == go) o["selected"] = true;
@@ -91,4 +108,59 @@ public static class UIDump
     }
 
     static JsonNode Round(float v) => JsonValue.Create(MathF.Round(v, 1));
+
+    static JsonArray Rect(ScreenRect r) => new(Round(r.X), Round(r.Y), Round(r.Width), Round(r.Height));
+
+    static ScreenRect Bounds(IEnumerable<Vector2> points)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in points)
+        {
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        return new ScreenRect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    /// <summary>The screen rectangle the printed glyphs cover (their advance by their size), or null without glyphs.</summary>
+    public static ScreenRect? TextRect(UILabel l)
+    {
+        var glyphs = l.Glyphs;
+        var points = new List<Vector2>(glyphs.Count * 2);
+        var t = l.Transform;
+        foreach (var g in glyphs)
+        {
+            if (g.Codepoint is ' ' or '\t') continue;
+            points.Add(UISystem.WorldToScreen(t.TransformPoint(new Vector3(g.Position.X, g.Position.Y, 0))));
+            points.Add(UISystem.WorldToScreen(t.TransformPoint(new Vector3(g.Position.X + g.Advance, g.Position.Y - g.Size, 0))));
+        }
+        return points.Count == 0 ? null : Bounds(points);
+    }
+
+    /// <summary>Whether the label prints fewer characters than its text holds (lines dropped by its height or line count).</summary>
+    static bool Cut(UILabel l)
+    {
+        int shown = l.Glyphs.Count(g => g.Codepoint is not (' ' or '\t'));
+        int held = l.ProcessedText.Count(c => c is not (' ' or '\t' or '\n' or '\r') && !char.IsLowSurrogate(c));
+        return shown < held;
+    }
+
+    /// <summary>What the clipping panels above a widget let show of the screen, or null when none clips.</summary>
+    static ScreenRect? ClipOf(UIWidget w)
+    {
+        ScreenRect? clip = null;
+        for (var p = w.Panel; p != null; p = p.Transform.Parent is { } up ? UIPanel.Find(up) : null)
+        {
+            if (!p.IsClipped) continue;
+            var r = Bounds(p.WorldCorners.Select(UISystem.WorldToScreen));
+            clip = clip is not { } c ? r : Intersect(c, r);
+        }
+        return clip;
+    }
+
+    static ScreenRect Intersect(ScreenRect a, ScreenRect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y), x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
 }

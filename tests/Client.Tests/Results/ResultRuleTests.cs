@@ -74,7 +74,7 @@ public sealed class ResultRuleTests : AppHost
         Assert.Equal((12, false), (icon.curLv, up));
 
         var pet = Icon();
-        pet.SetPet(7, 500, 3, "pet");
+        pet.SetPet(7, 500);
         pet.SetNoExp();
         pet.SetLevel(5, 40);
         bool petUp = true;

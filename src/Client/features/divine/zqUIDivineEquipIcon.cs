@@ -137,12 +137,10 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
         SetSprite(color, DivineRules.Frame(m_iQuility));
     }
 
-    /// <summary>The piece's picture from the icon's atlas (the sample draws each slot's picture there), else the generic item mark.</summary>
+    /// <summary>The piece's own picture (the item atlas of its template).</summary>
     public static void PieceSprite(GameObject? go, zqItemProperty t)
     {
-        if (go?.GetComponent<UISprite>() is not { } s) return;
-        s.SpriteName = t.IconPath ?? string.Empty;
-        if (s.GetAtlasSprite() == null) s.SpriteName = zqItemIcon_1.GenericIcon;
+        if (go?.GetComponent<UISprite>() is { } s) zqItemIcon_1.SetPicture(s, t);
     }
 
     public void SetSelected(bool on)

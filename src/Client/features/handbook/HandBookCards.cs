@@ -245,8 +245,7 @@ public sealed class zqUIHandBoolFashionItemCard : zqUIHandBookItemCard
 {
     protected override void DrawPicture(zqItemProperty item)
     {
-        // The item pictures of this client are the shared atlas's, as the item icon draws them.
-        if (Part<UISprite>(P.CardIcon) is { } icon) icon.SpriteName = zqItemIcon_1.CommonIcon(item.ID) ?? zqItemIcon_1.GenericIcon;
+        if (Part<UISprite>(P.CardIcon) is { } icon) zqItemIcon_1.SetPicture(icon, item);
         if (Part<UISprite>(P.CardColor) is { } color) color.SpriteName = zqConfDataMgr.GetItemQuilityBorder(item.Quility);
     }
 

@@ -67,6 +67,41 @@ public sealed partial class zqItemIcon_1 : Behaviour
 
     T? Find<T>(string child) where T : Component => GameObject.Transform.Find(child)?.GameObject.GetComponent<T>();
 
+    /// <summary>The picture's atlas in the window asset (the common one): money items and templates without a picture of their own draw on it.</summary>
+    UIAtlas? m_assetAtlas;
+
+    /// <summary>
+    /// An item's picture on a sprite: a pet book the buff picture of its book's buff (the buff
+    /// atlas); a money item its common-atlas mark; any other the sprite named by the template in the
+    /// item atlas of its number (loaded once, the sprite takes it when it comes). A template without a
+    /// picture shows the shared mark on <paramref name="common"/> (the window lint and the tests flag it).
+    /// </summary>
+    public static void SetPicture(UISprite pic, zqItemProperty t, UIAtlas? common = null)
+    {
+        var conf = zqConfDataMgr.Instance;
+        if (t.Class == 101 && t.SubClass == 6 && conf.m_Buff?[t.BookID] is SBuffProperty { icon.Length: > 0 } buff)
+        {
+            conf.LoadBuffAtlas(new UISpriteTarget(pic));
+            pic.SpriteName = buff.icon!;
+            return;
+        }
+        string? money = CommonIcon(t.ID);
+        if (money != null || string.IsNullOrEmpty(t.IconPath))
+        {
+            if (common != null) pic.Atlas = common;
+            pic.SpriteName = money ?? GenericIcon;
+            return;
+        }
+        conf.LoadItemAtlas(t.IconID, zqConfDataMgr.SetItemAtlas1, new UISpriteTarget(pic));
+        pic.SpriteName = t.IconPath!;
+    }
+
+    /// <summary>The picture of an item template by id on a sprite (nothing for an unknown id).</summary>
+    public static void SetPicture(UISprite pic, int templateId, UIAtlas? common = null)
+    {
+        if (zqConfDataMgr.Instance.GetItemById(templateId) is { } t) SetPicture(pic, t, common);
+    }
+
     /// <summary>The common atlas sprite of a money item, or null.</summary>
     public static string? CommonIcon(int templateId) => templateId switch
     {
@@ -204,7 +239,7 @@ public sealed partial class zqItemIcon_1 : Behaviour
 
         if (icon != null)
         {
-            icon.SpriteName = CommonIcon(t.ID) ?? GenericIcon;
+            SetPicture(icon, t, m_assetAtlas ??= icon.Atlas);
             icon.Enabled = true;
         }
         if (frame != null)

@@ -65,7 +65,7 @@ public sealed class zqOpenTreasureWnd : Behaviour
         m_usecostitemTotal = Store.GetItemCount(t.UseCostItemID);
         if (conf.GetItemById(t.UseCostItemID) is { } key)
         {
-            if (m_keyobj?.GetComponent<UISprite>() is { } s) s.SpriteName = zqItemIcon_1.GenericIcon;
+            if (m_keyobj?.GetComponent<UISprite>() is { } s) zqItemIcon_1.SetPicture(s, key);
             if (Child(P.KeyNum)?.GetComponent<UILabel>() is { } num)
                 num.Text = Coloured(key, UIMarkup.Escape(key.ShowName ?? string.Empty) + "x" + m_usecostitemTotal.ToString(CultureInfo.InvariantCulture));
         }

@@ -117,7 +117,7 @@ public sealed partial class zqTipWnd_2
         else
         {
             // The book's own icon: its template's picture.
-            if (sprite != null) sprite.SpriteName = Conf.GetItemById(k.nNeedBookId)?.IconPath ?? string.Empty;
+            if (sprite != null) zqItemIcon_1.SetPicture(sprite, k.nNeedBookId);
             Set("Tip_Skill_NeedMoney", k.nNeedBookCount.ToString(CultureInfo.InvariantCulture));
         }
         Set("Tip_Skill_NeedCash", k.nNeedCash.ToString(CultureInfo.InvariantCulture));

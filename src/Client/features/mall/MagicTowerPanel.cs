@@ -218,8 +218,7 @@ public sealed partial class MagicTowerPanel : Behaviour
 
     void LoadItemIcon(string path, int itemId)
     {
-        // The sample content draws item pictures from the common atlas, as the item icons do.
-        if (Get<UISprite>(path) is { } s && Conf.GetItemById(itemId) != null) s.SpriteName = zqItemIcon_1.CommonIcon(itemId) ?? zqItemIcon_1.GenericIcon;
+        if (Get<UISprite>(path) is { } s) zqItemIcon_1.SetPicture(s, itemId);
     }
 
     public void RefreshTopItem()

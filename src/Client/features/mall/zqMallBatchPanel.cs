@@ -185,7 +185,7 @@ public sealed class zqMallBatchPanel : Behaviour
         };
         if (sprite != null && m_CostTypeUISprite != null) m_CostTypeUISprite.SpriteName = sprite;
         if (cost is { } c) m_eCostType = c;
-        if (m_eShopType == zqMallManager.eST_Mall && costType == 4 && m_CostTypeUISprite != null) m_CostTypeUISprite.SpriteName = zqItemIcon_1.CommonIcon(costItemId) ?? zqItemIcon_1.GenericIcon;
+        if (m_eShopType == zqMallManager.eST_Mall && costType == 4 && m_CostTypeUISprite != null) zqItemIcon_1.SetPicture(m_CostTypeUISprite, costItemId);
         if (m_eShopType == zqMallManager.eST_Fashion && costType == zqMysteryShopMgr.CostAvatarCoin && m_CostTypeUISprite != null)
             Ui?.LoadAtlas(RoleImgAtlas, m_CostTypeUISprite, FashionCoinSprite);
         // The count argument of a fashion opening is the piece's slot position: the field starts at one.

@@ -145,13 +145,15 @@ public sealed class zqMysteryShopWnd : Behaviour
         if (row != null && refresh_type?.GetComponent<UISprite>() is { } cost)
         {
             int costType = zqConfDataMgr.IntOr(row, "RefreshCostType", 0);
-            cost.SpriteName = costType switch
+            string? mark = costType switch
             {
                 zqMysteryShopMgr.CostFragments => zqMallManager.WANNENGSUIPIAN_SPRITE,
                 zqMysteryShopMgr.CostGold => zqMallManager.JINBI_SPRITE,
                 zqMysteryShopMgr.CostDiamonds => zqMallManager.HUIZHANG_SPRITE,
-                _ => Conf.GetItemById(costType)?.IconPath ?? cost.SpriteName,
+                _ => null,
             };
+            if (mark != null) cost.SpriteName = mark;
+            else zqItemIcon_1.SetPicture(cost, costType);
         }
         var items = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
         if (label_crystal != null) label_crystal.Text = (items?.GetItemCount(CrystalItem) ?? 0).ToString(CultureInfo.InvariantCulture);

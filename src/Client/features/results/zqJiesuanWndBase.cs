@@ -226,7 +226,7 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
             }
             else
             {
-                icon.SetPet(entry.id, exp, 0, string.Empty);
+                icon.SetPet(entry.id, exp);
                 if (zqNewPetMgr.PetNeedExp(entry.id, entry.level) != 0) lvMax = false;
                 if (entry.level >= roleAfter) icon.SetNoExp();
                 icon.SetLevel(entry.level, (long)entry.exp);

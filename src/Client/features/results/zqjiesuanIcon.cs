@@ -29,17 +29,28 @@ public sealed class zqjiesuanIcon : Behaviour
     public void SetRole(long exp)
     {
         isRole = true;
+        // The role's own head: its gender, hair style and colour.
+        if (ZQ.Net.ZQNetGlobal.GetLastSelectRole() is { } role && Part<UISprite>("icon") is { } head)
+            zqConfDataMgr.Instance.SetHeadPic(role.mGender, role.mHairStyle, role.mSkinColor, new UISpriteTarget(head), 0);
         if (Part<UILabel>("value") is { } v) v.Text = Gain(exp);
         if (Part<UISprite>("color") is { } c) c.SpriteName = zqConfDataMgr.Instance.GetRoleQuilityBorder(Hero?.MilitaryLevel ?? 0);
     }
 
-    /// <summary>A pet the pet store does not hold changes nothing.</summary>
-    public void SetPet(ulong id, long exp, int quality, string icon)
+    /// <summary>A pet's head, frame and quality mark; a pet the pet store does not hold changes nothing.</summary>
+    public void SetPet(ulong id, long exp)
     {
+        if (zqNewPetMgr.Instance?.GetPetInfo(id) is not { } pet) return;
         petId = id;
-        if (Part<UISprite>("color") is { } c) c.SpriteName = "IconFrame" + quality.ToString(CultureInfo.InvariantCulture);
-        if (Part<UISprite>("icon") is { } i) i.SpriteName = icon;
+        if (Part<UISprite>("color") is { } c) c.SpriteName = "IconFrame" + pet.Quality.ToString(CultureInfo.InvariantCulture);
+        if (Part<UISprite>("icon") is { } i)
+        {
+            // The pets' heads are in the pet atlas.
+            if (zqConfDataMgr.Instance.PetAtlas is { } atlas) i.Atlas = UIAtlas.FromAsset(atlas);
+            else zqConfDataMgr.Instance.LoadPetAtlas(() => { if (i.IsAlive && zqConfDataMgr.Instance.PetAtlas is { } a) i.Atlas = UIAtlas.FromAsset(a); });
+            i.SpriteName = pet.Icon ?? string.Empty;
+        }
         if (Part<UILabel>("value") is { } v) v.Text = Gain(exp);
+        if (Part<UISprite>("quality") is { } q) q.SpriteName = zqNewPetMgr.GetPetQuialtyIcon(pet.Quality);
     }
 
     public void SetNoExp()

@@ -47,7 +47,7 @@ public sealed class zqUISpellIcon : Behaviour
         if (Part<UISprite>(IconBg) is { } bg) bg.SpriteName = zqConfDataMgr.GetItemQuilityBorder(t?.Quility ?? 0);
         if (Part<UISprite>(IconPic) is { } pic)
         {
-            pic.SpriteName = zqItemIcon_1.GenericIcon;
+            if (t != null) zqItemIcon_1.SetPicture(pic, t);
             pic.Enabled = t != null;
         }
         if (Part<UILabel>(IconUp) is { } up) up.Text = rune is { upLevel: > 0 } ? "+" + rune.upLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;

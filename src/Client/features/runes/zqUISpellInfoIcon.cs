@@ -49,7 +49,7 @@ public sealed class zqUISpellInfoIcon : Behaviour
         {
             if (Child(IconPic) is { } pic)
             {
-                if (pic.GetComponent<UISprite>() is { } s) s.SpriteName = zqItemIcon_1.GenericIcon;
+                if (pic.GetComponent<UISprite>() is { } s) zqItemIcon_1.SetPicture(s, t);
                 pic.SetActive(true);
             }
             if (t.SuitID > 0 && conf.GetSuit(t.SuitID) is { } suit && Child(IconSuit) is { } mark)

@@ -106,7 +106,7 @@ public sealed class zqGameSkillIcon : Behaviour
             if (next.nNeedBookId >= 1 && next.nNeedBookCount >= 1)
             {
                 if (book?.GetComponent<UILabel>() is { } bl) bl.Text = next.nNeedBookCount.ToString(CultureInfo.InvariantCulture);
-                if (FirstChildSprite(book) is { } bs && conf.GetItemById(next.nNeedBookId) is { } item) bs.SpriteName = item.IconPath ?? string.Empty;
+                if (FirstChildSprite(book) is { } bs && conf.GetItemById(next.nNeedBookId) is { } item) zqItemIcon_1.SetPicture(bs, item);
                 book?.SetActive(true);
                 money?.SetActive(false);
             }

@@ -139,7 +139,8 @@ public sealed class zqLootItem : Behaviour
         {
             id = value;
             if (conf.GetItemById(value) is not { } item) return;
-            SetSprite(IconSprite, item.IconPath ?? string.Empty);
+            // The drop's own picture: its template's sprite in the item atlas of its number.
+            if (IconSprite is { } pic) zqItemIcon_1.SetPicture(pic, item);
             iconId = item.IconID;
             SetText(NameLabel, item.ShowName ?? string.Empty);
         }

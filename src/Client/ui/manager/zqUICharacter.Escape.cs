@@ -63,6 +63,7 @@ public sealed partial class zqUICharacter
             try { open = e.IsOpen(); }
             catch (Exception ex) { Debug.LogException(ex); continue; }
             if (!open) continue;
+            Debug.Log("Back key: " + e.Name);
             try { e.Close(); }
             catch (Exception ex) { Debug.LogException(ex); }
             return true;

@@ -1,0 +1,92 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using SkiaSharp;
+using ZQ;
+
+namespace ContentBuilder;
+
+// The pictures of the things a player holds: every item template names a picture of its own in
+// the item atlas of its number (never the shared placeholder, never one another template shows),
+// every pet kind its own head in the pet atlases, and every skill its picture in its job's atlas.
+public static partial class Lint
+{
+    /// <summary>An atlas's sprites by name with the hash of their pixels; null when the atlas or its texture is missing.</summary>
+    static Dictionary<string, string>? Sprites(ContentSet content, string atlasFile)
+    {
+        var json = content.Find(atlasFile);
+        if (json == null) return null;
+        using var doc = JsonDocument.Parse(json);
+        string texture = doc.RootElement.GetProperty("texture").GetString()!;
+        var png = content.Find(Path.Combine(Path.GetDirectoryName(atlasFile) ?? "", texture).Replace('\\', '/'));
+        if (png == null) return null;
+        using var bmp = SKBitmap.Decode(png);
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
+        {
+            var r = s.GetProperty("rect");
+            int x = r[0].GetInt32(), y = r[1].GetInt32(), w = r[2].GetInt32(), h = r[3].GetInt32();
+            var bytes = new byte[w * h * 4];
+            for (int j = 0; j < h; j++)
+                for (int i = 0; i < w; i++)
+                {
+                    var c = bmp.GetPixel(x + i, y + j);
+                    int k = (j * w + i) * 4;
+                    (bytes[k], bytes[k + 1], bytes[k + 2], bytes[k + 3]) = (c.Red, c.Green, c.Blue, c.Alpha);
+                }
+            map[s.GetProperty("name").GetString()!] = Convert.ToHexString(SHA256.HashData(bytes));
+        }
+        return map;
+    }
+
+    public static IEnumerable<string> CheckPictures(ContentSet content)
+    {
+        var atlases = new Dictionary<int, Dictionary<string, string>?>();
+        Dictionary<string, string>? Atlas(int number) => atlases.TryGetValue(number, out var a) ? a
+            : atlases[number] = Sprites(content, zqConfDataMgr.AtlasFileOf($"UI/Icon/$icon_item_{number}/item_{number}.prefab"));
+
+        // Items and the pets' items, as their templates name their pictures.
+        var named = Tables.ItemSet.All.Where(ItemIcons.Drawn).Select(d => (d.Tid, d.Name, IconID: ItemIcons.AtlasNumber, IconPath: ItemIcons.Name(d.Tid)))
+            .Concat(Tables.PetSet.Items.Select(i => (Tid: i.Id, i.Name, IconID: ItemIcons.AtlasNumber, IconPath: ItemIcons.Name(i.Id))));
+        var byPicture = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (tid, name, number, path) in named)
+        {
+            if (path == UiLayoutPlaceholder) { yield return $"item {tid} {name}: shows the shared placeholder picture '{path}'"; continue; }
+            if (Atlas(number) is not { } sprites) { yield return $"item {tid} {name}: its item atlas {number} is missing"; continue; }
+            if (!sprites.TryGetValue(path, out var hash)) { yield return $"item {tid} {name}: its picture '{path}' is not in item atlas {number}"; continue; }
+            if (byPicture.TryGetValue(hash, out var other)) yield return $"item {tid} {name}: its picture looks the same as {other}'s";
+            else byPicture[hash] = tid + " " + name;
+        }
+
+        // The pets' heads, one each, in every atlas the windows draw them from.
+        foreach (var atlas in new[] { zqFightUi_1.PetAtlasPath, PetWindowPaths.Atlas })
+        {
+            var sprites = Sprites(content, atlas.EndsWith(".atlas", StringComparison.Ordinal) ? atlas : zqConfDataMgr.AtlasFileOf(atlas));
+            if (sprites == null) { yield return $"{atlas}: the pet atlas is missing"; continue; }
+            var heads = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var k in Tables.PetSet.Kinds)
+            {
+                if (!sprites.TryGetValue(k.Icon, out var hash)) { yield return $"{atlas}: pet {k.Name} has no head '{k.Icon}'"; continue; }
+                if (heads.TryGetValue(hash, out var other)) yield return $"{atlas}: pet {k.Name}'s head looks the same as {other}'s";
+                else heads[hash] = k.Name;
+            }
+        }
+
+        // Each job's skills: every picture in the job's skill atlas, two skills of different names never alike.
+        foreach (var job in Tables.SkillPictures().GroupBy(p => p.Job))
+        {
+            string atlas = zqConfDataMgr.AtlasFileOf($"UI/Icon/$icon_skill_job{Tables.BaseJobOf(job.Key)}/job{Tables.BaseJobOf(job.Key)}.prefab");
+            var sprites = Sprites(content, atlas);
+            if (sprites == null) { yield return $"{atlas}: the skill atlas is missing"; continue; }
+            var byName = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var (_, icon, name, _) in job)
+            {
+                if (!sprites.TryGetValue(icon, out var hash)) { yield return $"{atlas}: skill {name} has no picture '{icon}'"; continue; }
+                if (byName.TryGetValue(hash, out var other) && other != name) yield return $"job {job.Key}: skill {name}'s picture looks the same as {other}'s";
+                else byName[hash] = name;
+            }
+        }
+    }
+
+    /// <summary>The picture every icon starts with in the window assets (the item's own replaces it when it is filled).</summary>
+    const string UiLayoutPlaceholder = zqItemIcon_1.GenericIcon;
+}
