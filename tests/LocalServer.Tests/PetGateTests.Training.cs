@@ -15,9 +15,10 @@ public sealed partial class PetGateTests
         ulong pet = info.m_DBID;
         using (gate)
         {
-            // No potential and nothing to move: refused with its code, nothing spent.
+            // No potential and nothing to move: refused with its code and its line, nothing spent.
             gate.Send(new CS_PET_TRAIN_REQ { m_PetDBID = pet, m_LockCount = 0 });
             Assert.Equal(1, (await gate.ExpectAsync<SC_PET_TRAIN_ACK>()).m_Error);
+            Assert.Equal(LocalServer.Servers.GateServer.TextNoPotential, Said(await gate.ExpectAsync<SC_ERROR_NTF>()));
             Assert.Equal(6, Store.GetPets(role).Count(PetCatalogue.TrainingStone));
 
             gate.Send(new CS_PET_USE_POTENTIAL_FOOD_REQ { m_PetDBID = pet, m_ItemId = PetCatalogue.PotentialFruit, m_ItemNum = 2 });
@@ -31,6 +32,7 @@ public sealed partial class PetGateTests
             locked.m_LockProps[1] = 25;
             gate.Send(locked);
             Assert.Equal(3, (await gate.ExpectAsync<SC_PET_TRAIN_ACK>()).m_Error);
+            Assert.Equal(LocalServer.Servers.GateServer.TextProtectSpells, Said(await gate.ExpectAsync<SC_ERROR_NTF>()));
             var one = new CS_PET_TRAIN_REQ { m_PetDBID = pet, m_LockCount = 1 };
             one.m_LockProps[0] = 22;
             gate.Send(one);
@@ -52,8 +54,10 @@ public sealed partial class PetGateTests
             // Nothing waits: accept and abandon are refused.
             gate.Send(new CS_PET_ABANDON_TRAIN_REQ { m_PetDBID = pet });
             Assert.Equal(1, (await gate.ExpectAsync<SC_PET_ABANDON_TRAIN_ACK>()).m_Error);
+            Assert.Equal(LocalServer.Servers.GateServer.TextNoTrainingToAbandon, Said(await gate.ExpectAsync<SC_ERROR_NTF>()));
             gate.Send(new CS_PET_ACCEPT_TRAIN_REQ { m_PetDBID = pet });
             Assert.Equal(1, (await gate.ExpectAsync<SC_PET_ACCEPT_TRAIN_ACK>()).m_Error);
+            Assert.Equal(LocalServer.Servers.GateServer.TextNoTrainingToAccept, Said(await gate.ExpectAsync<SC_ERROR_NTF>()));
 
             // A property outside the six is no lock.
             Store.ChangePets(role, d => { d.Give(PetCatalogue.TrainingStone, 6); d.Give(PetCatalogue.ProtectSpell, 2); return 0; });
@@ -61,8 +65,11 @@ public sealed partial class PetGateTests
             bad.m_LockProps[0] = 9;
             gate.Send(bad);
             Assert.Equal(1, (await gate.ExpectAsync<SC_PET_TRAIN_ACK>()).m_Error);
+            Assert.Equal(LocalServer.Servers.GateServer.TextPetRefused, Said(await gate.ExpectAsync<SC_ERROR_NTF>()));
         }
     }
+
+    static string Said(SC_ERROR_NTF n) => System.Text.Encoding.UTF8.GetString(n.m_Data!.m_Error ?? []).TrimEnd('\0');
 
     [Fact]
     public async Task Without_potential_a_training_moves_points_between_unlocked_properties_and_abandon_keeps_them()

@@ -358,8 +358,10 @@ public static class StarWindows
             .With("UIScrollView", ("movement", "Vertical"));
         var cell = Ui.Collider(left.Child("cellTmp").At(-165, 120), 100, 100).With(nameof(zqItemIcon_1)).With(nameof(zqUISmeltEvent)).With("UIDragScrollView").Inactive();
         Common.Sprite(cell.Child("bg"), "panel_dark", 100, 100, 44);
-        Common.Sprite(cell.Child("icon"), "light", 80, 80, 45, false);
-        Label(cell, "count", 20, -34, "", 16, 80, 46, pivot: "Right");
+        // The picture in the cell's upper part, the count at its lower right, the item's name along its bottom.
+        Common.Sprite(cell.Child("icon").At(0, 10), "light", 72, 72, 45, false);
+        Label(cell, "count", 40, -16, "", 16, 80, 46, pivot: "Right");
+        Label(cell, zqItemIcon_1.NameChild, 0, -39, "", 14, 96, 46);
         var sub = Ui.Collider(cell.Child("sub").At(36, 36), 30, 30).With(nameof(zqUISmeltEvent)).Inactive();
         Label(sub, "Label", 0, 0, "－", 22, 30, 47, "#ff6060");
         Label(left, "bagnum", 0, -215, "", 18, 300, 4);

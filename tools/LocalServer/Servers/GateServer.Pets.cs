@@ -227,6 +227,9 @@ public sealed partial class GateServer
         {
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} of role {role.DbId} refused: {refusal.Message}");
             if (RefusalAnswer(message, refusal.Code, before) is { Length: > 0 } reply) peer.Send(reply);
+            // The replies the client takes as success or nothing: the refusal's words on a line.
+            if (message is CS_PET_TRAIN_REQ or CS_PET_ACCEPT_TRAIN_REQ or CS_PET_ABANDON_TRAIN_REQ or CS_JINGLIAN_REQ or CS_JINGLIAN_RESET_REQ)
+                peer.Send(new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(refusal.Say ?? TextPetRefused) } });
         }
         return true;
     }
@@ -297,7 +300,10 @@ public sealed partial class GateServer
         _ => [],
     };
 
-    static PetRefusal No(int code, string why) => new(code, why);
+    static PetRefusal No(int code, string why, string? say = null) => new(code, why, say);
+
+    public const string TextPetRefused = "操作失败", TextNoPotential = "战魂潜能不足，无法训练", TextTrainingStones = "训练石不足",
+        TextProtectSpells = "保护符不足", TextNoTrainingToAccept = "没有可保存的训练结果", TextNoTrainingToAbandon = "没有可放弃的训练结果";
 
     static PetRow OwnedPet(PetData d, ulong uid) => d.Pet(uid) ?? throw No(3, "no such pet " + uid);
 
@@ -350,7 +356,7 @@ public sealed partial class GateServer
             case CS_PET_ABANDON_TRAIN_REQ r:
             {
                 var pet = OwnedPet(d, r.m_PetDBID);
-                if (pet.Offered.All(v => v == 0)) throw No(1, "no training to abandon");
+                if (pet.Offered.All(v => v == 0)) throw No(1, "no training to abandon", TextNoTrainingToAbandon);
                 Array.Clear(pet.Offered);
                 return new([new SC_PET_ABANDON_TRAIN_ACK { m_PetDBID = r.m_PetDBID, m_Error = 0 }]);
             }
@@ -461,9 +467,9 @@ public sealed partial class GateServer
     {
         var open = Enumerable.Range(0, pet.Offered.Length).Where(i => !locked.Contains((ulong)(21 + i))).ToList();
         if (locked.Any(t => t is < 21 or > 26) || locked.Distinct().Count() != locked.Length) throw No(1, "not a trainable property");
-        if (pet.Potential < 1 && (open.Count < 2 || open.All(i => pet.Accepted[i] == 0))) throw No(1, "no potential and nothing to adjust");
-        if (d.Count(PetCatalogue.TrainingStone) < PetCatalogue.TrainCost) throw No(2, "too few training stones");
-        if (!d.Take(PetCatalogue.ProtectSpell, PetCatalogue.ProtectCost(locked.Length))) throw No(3, "too few protect spells");
+        if (pet.Potential < 1 && (open.Count < 2 || open.All(i => pet.Accepted[i] == 0))) throw No(1, "no potential and nothing to adjust", TextNoPotential);
+        if (d.Count(PetCatalogue.TrainingStone) < PetCatalogue.TrainCost) throw No(2, "too few training stones", TextTrainingStones);
+        if (!d.Take(PetCatalogue.ProtectSpell, PetCatalogue.ProtectCost(locked.Length))) throw No(3, "too few protect spells", TextProtectSpells);
         d.Take(PetCatalogue.TrainingStone, PetCatalogue.TrainCost);
         Array.Clear(pet.Offered);
         if (pet.Potential >= 1)
@@ -482,7 +488,7 @@ public sealed partial class GateServer
     /// <summary>The offered values join the accepted ones up to their cap; what the cap turns away comes back as potential.</summary>
     static int Accept(PetRow pet)
     {
-        if (pet.Offered.All(v => v == 0)) throw No(1, "no training to accept");
+        if (pet.Offered.All(v => v == 0)) throw No(1, "no training to accept", TextNoTrainingToAccept);
         int returned = 0;
         for (int i = 0; i < pet.Offered.Length; i++)
         {

@@ -116,9 +116,11 @@ public sealed class PetData
 }
 
 /// <summary>A pet change the gate refuses: nothing of it is written.</summary>
-public sealed class PetRefusal(int code, string reason) : Exception(reason)
+public sealed class PetRefusal(int code, string reason, string? say = null) : Exception(reason)
 {
     public int Code { get; } = code;
+    /// <summary>The line the player reads (null: the request's own reply says it).</summary>
+    public string? Say { get; } = say;
 }
 
 // The pets of the roles, in tables of their own with their own schema version: every change
