@@ -70,7 +70,12 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
         }
     }
 
-    void AssertNoFaults() => Assert.True(_faults.Count == 0, _faults.Count + " layout faults:\n" + string.Join("\n", _faults));
+    /// <summary>Fails with every fault found, each once with the places it was seen (the town's own are seen under every window).</summary>
+    void AssertNoFaults()
+    {
+        var byFault = _faults.Select(f => f.Split(": ", 2)).GroupBy(f => f[1], f => f[0]).ToList();
+        Assert.True(byFault.Count == 0, byFault.Count + " layout faults:\n" + string.Join("\n", byFault.Select(g => g.Key + "  (in " + string.Join("; ", g.Distinct().Take(3)) + (g.Distinct().Count() > 3 ? " …" : "") + ")")));
+    }
 
     static JsonObject? RoleState(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
 
@@ -108,6 +113,94 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
             between: [d => RoleState(d) != null && (d["state"]!["divine"] as JsonObject)?["windows"] is not JsonArray { Count: > 0 }]);
         Window("the handbook", "09-handbook", [Sys, SysPanel + "TableSmall/Btn_HandBook"], d => d["state"]!["handbook"] is JsonObject,
             [ZQ.HandBookAssetPaths.CloneName + "/" + ZQ.HandBookAssetPaths.Close]);
+        AssertNoFaults();
+    }
+
+    static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;
+    static bool PetList(JsonObject d) => (bool?)(Pets(d)?["list"] as JsonObject)?["open"] == true;
+    static bool Grow(JsonObject d) => (bool?)(Pets(d)?["grow"] as JsonObject)?["open"] == true;
+    static bool Up(JsonObject d, string path) => WindowGame.Widget(d, path) != null;
+    static string? BoxText(JsonObject d) => (bool?)d["state"]!["box"] == true ? (string?)d["state"]!["boxText"] : null;
+    static JsonObject? Titles(JsonObject d) => (d["state"]!["ranks"] as JsonObject)?["titles"] as JsonObject;
+
+    const string PetButton = "MainCity/topbtns/Btn_Pet";
+    const string PetCard = ZQ.PetWindowPaths.ListClone + "/" + ZQ.PetWindowPaths.CardPanel + "/PetCard_HasCalled0/" + ZQ.PetWindowPaths.CallClick;
+    const string GrowClose = ZQ.PetGrowPaths.GrowClone + "/" + ZQ.PetGrowPaths.Close, ListClose = ZQ.PetWindowPaths.ListClone + "/" + ZQ.PetWindowPaths.ListClose;
+    const string Train = ZQ.PetTrainingPaths.Clone + "/", ReBorn = ZQ.PetReBornPaths.Clone + "/";
+
+    [SkippableFact]
+    public void The_system_panel_skill_pet_mall_stamina_and_title_windows_of_a_new_role_read_right_and_close_both_ways()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 2 });
+        _g.CreateRoleToTown("Keeper", shots: false, job: "ranger");
+        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
+        var first = _g.Until(d => WindowGame.Widget(d, notice) != null || Town(d), "the notice or the town", 120);
+        if (WindowGame.Widget(first, notice) != null) _g.Click(notice, "the notice closed", Town);
+        Look("the town", "20-town");
+
+        Window("the system panel", "21-system", [Sys], d => Drawn(d, SysPanel.TrimEnd('/')), ["MainCity/" + ZQ.zqTown_1.SysPanelName + "/" + ZQ.zqTown_1.SysCloseName]);
+
+        // The skill window at level 2: a linked job's button answers (the job change, or the line saying it is closed).
+        Window("the skill window at level 2", "22-skills", [Skill], d => (bool?)(d["state"]!["skills"] as JsonObject)?["window"] == true, ["SkillWnd(Clone)/" + ZQ.SkillAssetPaths.Close], inside: () =>
+        {
+            _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.Job1, "a linked job's button answered",
+                d => Up(d, "msgLinePrefab(Clone)/") || (bool?)(d["state"]!["skills"] as JsonObject)?["window"] == false);
+            Look("the skill window's job answer", "22-skills-job");
+            if ((bool?)(_g.ShotDump["state"]!["skills"] as JsonObject)?["window"] == false)
+            {
+                Back("the job change closed", Ready);
+                _g.Click(Skill, "the skill window again", d => (bool?)(d["state"]!["skills"] as JsonObject)?["window"] == true && Ready(d));
+            }
+        });
+
+        // The pet list and its pages; the growth panel, its training (and the training's question) and rebirth; the war team.
+        Window("the pet list", "23-pets", [PetButton], d => PetList(d) && Up(d, PetCard), [ListClose], inside: () =>
+        {
+            for (int tab = 1; tab < ZQ.PetWindowPaths.Tabs.Length; tab++)
+            {
+                string page = ZQ.PetWindowPaths.ListClone + "/" + ZQ.PetWindowPaths.TabPages[tab];
+                _g.Click(ZQ.PetWindowPaths.ListClone + "/tabPanel/" + ZQ.PetWindowPaths.Tabs[tab], "the pet list's page " + tab, d => Drawn(d, ZQ.PetWindowPaths.TabPages[tab]) && Ready(d));
+                Look("the pet list's page " + tab, "23-pets-" + tab);
+            }
+        });
+        Window("the pet growth panel", "24-grow", [PetButton, PetCard], Grow, [GrowClose, ListClose], between: [d => PetList(d) && !Grow(d)]);
+        Window("the pet training", "25-train", [PetButton, PetCard, ZQ.PetGrowPaths.GrowClone + "/" + ZQ.PetGrowPaths.TrainButton], d => Up(d, Train + ZQ.PetTrainingPaths.Train),
+            [Train + ZQ.PetTrainingPaths.Close, GrowClose, ListClose], between: [d => Grow(d) && !Up(d, Train + ZQ.PetTrainingPaths.Train), d => PetList(d) && !Grow(d)], inside: () =>
+            {
+                // Without potential the training asks first: both its buttons say what they do.
+                _g.Click(Train + ZQ.PetTrainingPaths.Train, "the training's answer", d => BoxText(d) != null || Up(d, "msgLinePrefab(Clone)/"));
+                Look("the training's answer", "25-train-answer");
+                if (BoxText(_g.ShotDump) != null) Back("the training's question closed", d => BoxText(d) == null && Ready(d));
+            });
+        Window("the pet rebirth", "26-reborn", [PetButton, PetCard, ZQ.PetGrowPaths.GrowClone + "/" + ZQ.PetGrowPaths.ReBornButton], d => Up(d, ReBorn + ZQ.PetReBornPaths.ReBornButton),
+            [ReBorn + ZQ.PetReBornPaths.Close, GrowClose, ListClose], between: [d => Grow(d) && !Up(d, ReBorn + ZQ.PetReBornPaths.ReBornButton), d => PetList(d) && !Grow(d)]);
+        Window("the pet war team", "27-war", [PetButton, ZQ.PetWindowPaths.ListClone + "/" + ZQ.PetWindowPaths.WarButton], d => Up(d, ZQ.PetWindowPaths.WarClone + "/" + ZQ.PetWindowPaths.WarBody + "/" + ZQ.PetWindowPaths.WarClose),
+            [ZQ.PetWindowPaths.WarClone + "/" + ZQ.PetWindowPaths.WarBody + "/" + ZQ.PetWindowPaths.WarClose, ListClose],
+            between: [d => PetList(d) && !Up(d, ZQ.PetWindowPaths.WarClone + "/" + ZQ.PetWindowPaths.WarBody + "/" + ZQ.PetWindowPaths.WarClose)]);
+
+        // The mall's pages; the stamina purchase's question names what it gives and what it costs.
+        Window("the mall", "28-mall", ["MainCity/topbtns/" + ZQ.MallAssetPaths.TownMallButton], d => (bool?)(d["state"]!["mall"] as JsonObject)?["open"] == true,
+            [ZQ.MallAssetPaths.MallClone + "/" + ZQ.MallAssetPaths.Close], inside: () =>
+            {
+                foreach (var (tab, name) in new[] { (1, "VIP"), (3, "fashion"), (7, "permanent") })
+                {
+                    _g.Click(ZQ.MallAssetPaths.TabButtons[tab], "the mall's " + name + " page", d => Drawn(d, ZQ.MallAssetPaths.TabRoots[tab]) && Ready(d));
+                    Look("the mall's " + name + " page", "28-mall-" + name);
+                }
+            });
+        _g.Click("MainCity/topbtns/" + ZQ.BuyActionAssetPaths.TownButton, "the stamina panel", d => (bool?)(d["state"]!["stamina"] as JsonObject)?["open"] == true && Ready(d));
+        Look("the stamina panel", "29-stamina");
+        _g.Click(ZQ.BuyActionAssetPaths.PanelKey + "(Clone)/" + ZQ.BuyActionAssetPaths.Confirm, "the stamina question", d => BoxText(d) != null);
+        Look("the stamina question", "29-stamina-question");
+        string question = BoxText(_g.ShotDump)!;
+        Assert.True(question.Contains("体力", StringComparison.Ordinal) && question.Contains("钻石", StringComparison.Ordinal), "the stamina question names the stamina and its price: " + question);
+        Back("the stamina question closed", d => BoxText(d) == null && Ready(d));
+        if ((bool?)(_g.ReadDump()!["state"]!["stamina"] as JsonObject)?["open"] == true) Back("the stamina panel closed", Town);
+        Look("the town after the stamina panel", "29-stamina-closed");
+
+        // The title window over the role window.
+        Window("the title window", "30-titles", [Role, ZQ.RoleAssetPaths.HeadPanel + "/btn_title"], d => (bool?)Titles(d)?["window"] == true,
+            [ZQ.RankAssetPaths.HeadFashionRoot + "/" + ZQ.RankAssetPaths.TitleClose, ZQ.RoleAssetPaths.Close], between: [d => RoleState(d) != null && (bool?)Titles(d)?["window"] != true]);
         AssertNoFaults();
     }
 }

@@ -87,7 +87,7 @@ public static class UiLayout
 
     /// <summary>
     /// Every fault of the shown widgets whose path contains <paramref name="within"/> (all with none):
-    /// "overlap", "covered", "outside", "cut", "tiny" and "placeholder" lines naming the widgets.
+    /// "overlap", "covered", "outside", "on another button", "cut", "tiny", "missing" and "placeholder" lines naming the widgets.
     /// </summary>
     public static List<string> Problems(JsonObject dump, string? within = null, IReadOnlyCollection<string>? allowed = null)
     {
@@ -101,9 +101,9 @@ public static class UiLayout
         {
             if ((bool?)l.Raw["cut"] == true) problems.Add($"cut: {l.Path} shows only part of \"{Plain(l.Text)}\"");
             if ((int?)l.Raw["shownSize"] is int shown && shown < SmallestReadable) problems.Add($"tiny: {l.Path} \"{Plain(l.Text)}\" shrunk to {shown} px to fit");
-            // A button's words stay on the button.
+            // A button's words stay on the button (a caption wholly beside it, a time under it, is not on it).
             var button = items.Where(b => b.Kind is "button" or "toggle" && Under(l.Path, b.Path)).OrderByDescending(b => b.Path.Length).FirstOrDefault();
-            if (button != null && !l.Seen!.Within(button.Rect, Slack))
+            if (button != null && l.Seen!.Cut(button.Rect) is { W: > Slack, H: > Slack } && !l.Seen!.Within(button.Rect, Slack))
                 problems.Add($"outside: \"{Plain(l.Text)}\" {l.Seen} spills out of its button {button.Path} {button.Rect}");
         }
 
@@ -121,9 +121,25 @@ public static class UiLayout
             foreach (var s in items)
             {
                 if (s.Kind is not ("sprite" or "button" or "texture") || s.Window != l.Window || !Over(s, l) || s.Alpha < 0.5f || Under(l.Path, s.Path)) continue;
+                // A ring (a frame, a selection mark) drawn around a text leaves it to read.
+                if ((bool?)s.Raw["hollow"] == true) continue;
                 if (s.SeenRect!.Cut(l.Seen!) is { } o && o.W > Slack && o.H > l.Seen!.H * 0.3f)
                     problems.Add($"covered: \"{Plain(l.Text)}\" {l.Path} under {s.Kind} '{s.Sprite}' {s.Path} over {o}");
             }
+
+        // A text over another button's body (an arrow pushed under a tab's word) reads as that button's.
+        foreach (var l in labels.Where(Mine))
+            foreach (var b in items)
+            {
+                if (b.Kind is not ("button" or "toggle") || b.Window != l.Window || Under(l.Path, b.Path) || Under(b.Path, l.Path) || b.Alpha < 0.5f) continue;
+                if ((bool?)b.Raw["hollow"] == true || b.Sprite == null) continue;
+                if (b.SeenRect!.Cut(l.Seen!) is { } o && o.W > Slack && o.H > l.Seen!.H * 0.3f)
+                    problems.Add($"on another button: \"{Plain(l.Text)}\" {l.Path} lies on {b.Path} {b.Rect}");
+            }
+
+        // A sprite naming a picture its atlas lacks shows nothing where its words or picture should be.
+        foreach (var s in items.Where(i => (bool?)i.Raw["missing"] == true && Mine(i)))
+            problems.Add($"missing: {s.Path} names '{s.Sprite}', which its atlas lacks");
 
         foreach (var s in items.Where(i => i.Sprite == Placeholder && Mine(i)))
             problems.Add($"placeholder: {s.Path} shows the shared picture '{Placeholder}'");

@@ -49,6 +49,9 @@ public sealed partial class Art
     void Digit(SKCanvas c, SKRect r, string digit, SKColor top, SKColor bottom)
     {
         using var font = new SKFont(DigitFace, r.Height * 1.05f) { Edging = SKFontEdging.Antialias };
+        // A digit wider than its cell (a "0" in a narrow cell) is drawn smaller: cut at its sides it reads as another sign ("0" as "C").
+        float wide = font.MeasureText(digit) + 4;
+        if (wide > r.Width) font.Size *= r.Width / wide;
         font.GetFontMetrics(out var m);
         float baseline = r.MidY - (m.Ascent + m.Descent) / 2;
         using var rim = new SKPaint { IsAntialias = true, Color = new SKColor(0x20, 0x08, 0x04, 0xe0), Style = SKPaintStyle.Stroke, StrokeWidth = 3 };

@@ -66,6 +66,8 @@ public sealed partial class Art
     [
         ("queding", "确定"), ("quxiao", "取消"), ("tuichu", "退出"), ("chonglian", "重连"), ("jinru", "进入游戏"), ("chuangjian", "创建角色"),
         ("fanhui", "返回"), ("xiayibu", "下一步"), ("kaishi", "开始游戏"), ("shiyong", "使用"), ("zhidao", "知道了"),
+        // The short names some questions give their buttons (the training's question, the potential fruit's use box).
+        ("qd", "确定"), ("qx", "取消"), ("Tsy0", "使用一个"), ("syxg", "使用"),
         ("xx", "卸下"), ("th", "替换"), ("xq", "镶嵌"), ("Tsqrh", "申请"), ("Tddsh", "审核中"), ("Trsym", "已满"), ("Tghgg", "公会公告"), ("Tghxy", "公会宣言"),
         (ZQ.FPropertyWnd.BaseTitle, "时装属性"), (ZQ.FPropertyWnd.SuitTitle, "套装属性"), (ZQ.FPropertyWnd.EnchantTitle, "铭刻属性"),
         ("cd", "穿戴"), ("Tcdai", "穿戴"), ("Tcs", "出售"), ("Ttxia", "脱下"), ("Tsc", "试穿"), ("Tgm", "购买"),
@@ -117,6 +119,7 @@ public sealed partial class Art
         s.AddRange(CampaignSprites());
         s.AddRange(ResultSprites());
         s.AddRange(TownSprites());
+        s.AddRange(TitleSprites());
         s.AddRange(ItemSprites());
         s.AddRange(ActivitySprites());
         s.AddRange(WorldBossSprites());

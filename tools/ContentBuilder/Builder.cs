@@ -84,6 +84,8 @@ public static class Builder
         PetGrowWindow.AddSkillSounds(content);
         CommonShopWindows.AddAll(content);
         RankWindows.AddAll(content);
+        // The head bar's pictures of the full-picture titles.
+        foreach (var t in RankWindows.Titles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
         LookWindows.AddAll(content, art);
         ChangeJobWindows.AddAll(content);
         CampaignScenes.AddAll(content);

@@ -120,8 +120,9 @@ public static class HandbookContent
                 ("callWhenFinished", nameof(zqUIHandBookFlyEffect.OnFlyEffectReachTargetPos)))
             .Inactive();
 
+    /// <summary>The "can activate" mark across the picture's foot, over the name line's top (not on the name).</summary>
     static void Flag(Node card, int depth) =>
-        Ui.Label(card.Child(P.CardFlag).At(0, -34), zqUIHandBookCardBase.CanActivateText, 16, 90, 22, depth, "#60ff60").Inactive();
+        Ui.Label(card.Child(P.CardFlag).At(0, -10), zqUIHandBookCardBase.CanActivateText, 16, 90, 22, depth, "#60ff60").Inactive();
 
     static void PetCard(Node card)
     {

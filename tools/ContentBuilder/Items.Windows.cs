@@ -92,6 +92,10 @@ public static class ItemWindows
             .With("UIScrollView", ("movement", "Vertical"));
         var row = list.Child(S.Row).At(-150, 120);
         Ui.Collider(CampaignWindows.ItemIcon(row, 4), 440, 150);
+        // The row's words beside its picture: the name, under it the main attribute (the level stays on the picture).
+        row.Children.RemoveAll(c => c.Name is zqItemIcon_1.NameChild or zqItemIcon_1.UpChild);
+        Ui.Label(row.Child(zqItemIcon_1.NameChild).At(60, 14), "", 22, 240, 30, 6, pivot: "Left");
+        Ui.Label(row.Child(zqItemIcon_1.UpChild).At(60, -20), "", 20, 240, 28, 6, pivot: "Left");
         Common.Sprite(row.Child(zqItemIcon_1.SelectChild).At(190, 0), "g2", 40, 40, 8, false).Inactive();
         var money = root.Child(S.MoneyPanel).At(-40, -220);
         Ui.Label(money.Child("title").At(-60, 0), "售价：", 22, 100, 30, 4, pivot: "Right");

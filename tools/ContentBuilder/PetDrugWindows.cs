@@ -81,7 +81,7 @@ public static class PetDrugWindows
     /// <summary>The town's entry button beside the star array's.</summary>
     public static void TownEntry(Node grid)
     {
-        var enter = Common.Button(grid, P.EnterButton, 300, 0, 92, 52, 12, label: "药剂").With(nameof(zqPetDrugEnterWnd));
+        var enter = Common.Button(grid, P.EnterButton, 3 * TownHud.SysColumnStep, 0, 92, 52, 12, label: "药剂").With(nameof(zqPetDrugEnterWnd));
         Common.Sprite(enter.Child(P.Unequiped).At(34, 18), "r", 14, 14, 15, false, "#808080");
         var on = enter.Child(P.Equiped).At(34, 18).Inactive();
         Drug.Sprite(on.Child("Sprite_icon"), "pet_wolfcub_y", 28, 28, 15, false);

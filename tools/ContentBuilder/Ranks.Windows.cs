@@ -42,7 +42,7 @@ public static class RankWindows
     {
         files[ConfigFileList.Folder + "dmkzroleconfig.titleconfig.txt"] = Tables.Csv(
             ["id", "TitleID", "titleName", "Description", "buffID", "isFullPNG", "c0.Para3", "titlePic", "Type", "RefreshDay", "LastDays", "rank", "color", "IsValid", "c0.Condtion", "c0.Para0", "c0.Para1", "c0.Para2"],
-            [.. Titles.Select(t => new object[] { t.Id, t.Id, t.Name, t.Condition, t.Buff, t.Full, t.Total, "r", t.Type, t.Day, t.Type == 2 ? 7 : 0, t.Rank, t.Colour, 1, 1, 0, 0, 0 })]);
+            [.. Titles.Select(t => new object[] { t.Id, t.Id, t.Name, t.Condition, t.Buff, t.Full, t.Total, Art.TitlePicture(t.Id), t.Type, t.Day, t.Type == 2 ? 7 : 0, t.Rank, t.Colour, 1, 1, 0, 0, 0 })]);
     }
 
     static Node At(Node root, string path)
@@ -219,11 +219,12 @@ public static class RankWindows
         Label(page, list + "Caption", x, 250, caption, 22, 240, 4, Ui.TitleColour);
         var row = l.Child(item);
         Ui.Collider(Common.Sprite(row, "panel_dark", 250, 58, 3), 250, 58).With(nameof(zqRoleTitleUseButton)).With(nameof(zqUIRoleTitleIcon));
-        Common.Sprite(row.Child("FullPNG").Inactive().Child("PNG"), "r", 200, 40, 4, false, "#ffd700");
+        Common.Sprite(row.Child("FullPNG").Inactive().Child("PNG"), "r", Art.TitleBannerW, Art.TitleBannerH, 4, false);
         var a = row.Child("Assemble");
         Ui.Label(a.Child("lbTitle"), "", 22, 180, 32, 5);
-        Common.Sprite(a.Child("left"), "r", 20, 20, 5, false, "#ffd700");
-        Common.Sprite(a.Child("right"), "r", 20, 20, 5, false, "#ffd700");
+        // The side ornaments take the title's picture (its own, in the title's colour) from the window.
+        Common.Sprite(a.Child("left"), "r", Art.TitleOrnamentSize, Art.TitleOrnamentSize, 5, false);
+        Common.Sprite(a.Child("right"), "r", Art.TitleOrnamentSize, Art.TitleOrnamentSize, 5, false);
         Common.Sprite(row.Child("select"), "btn", 256, 64, 2).Inactive();
         Ui.Label(row.Child("mark").At(100, 0), "✔", 22, 30, 30, 6, "#40ff40").Inactive();
     }

@@ -96,17 +96,21 @@ public static class ResultWindows
         foreach (var (side, x, prefix, width) in new[] { ("ourdmgpanel", -220f, "item", 420), ("enemydmgpanel", 220f, "item1", 420), ("ourOnlydmgpanel", 0f, "item", 820) })
         {
             var list = panel.Child(side).At(x, 0);
-            Label(list, "head", 0, 170, "伤害      承受      治疗", 20, width, 4, Ui.DimColour);
+            // The three columns' heads, each over its column's figures.
+            float col = (width - 80) / 3f;
+            float Column(int k) => -width / 2f + 80 + col * k + col / 2;
+            var head = list.Child("head");
+            string[] heads = ["伤害", "承受", "治疗"];
+            for (int k = 0; k < 3; k++) Label(head, "h" + k, Column(k), 170, heads[k], 20, (int)col - 10, 4, Ui.DimColour);
             for (int i = 1; i <= 5; i++)
             {
                 var row = list.Child(prefix + i).At(0, 150 - 64 * i).Inactive().With("zqDmgCountItem");
                 Common.Sprite(row.Child("color").At(-width / 2f + 34, 0), "IconFrame1", 52, 52, 3, true);
                 Common.Sprite(row.Child("icon").At(-width / 2f + 34, 0), "icon_item", 44, 44, 4, false);
-                float col = (width - 80) / 3f;
                 string[] names = ["dmg", "def", "cur"];
                 for (int k = 0; k < 3; k++)
                 {
-                    float cx = -width / 2f + 80 + col * k + col / 2;
+                    float cx = Column(k);
                     Common.Sprite(row.Child(names[k] + "Bg").At(cx, -12), "bar_bg", (int)col - 16, 10, 3, false);
                     Bar(row.Child(names[k] + "Pic").At(cx, -12), (int)col - 16, 10, 4);
                     Ui.Label(row.Child(names[k] + "Num").At(cx, 10), "0", 18, (int)col - 10, 24, 5);

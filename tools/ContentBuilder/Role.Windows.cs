@@ -86,10 +86,10 @@ public static class RoleWindows
         return n;
     }
 
-    static void Tab(Node root, string name, float x, float y, string text, string method, bool redPoint)
+    static void Tab(Node root, string name, float x, float y, string text, string method, bool redPoint, int width = 110)
     {
-        var t = Common.Button(root, name, x, y, 110, 52, 6, label: text, body: "btn_blue", onClick: Call(method));
-        if (redPoint) Common.Sprite(t.Child(P.RedPoint).At(48, 20), "r", 18, 18, 9, false).Inactive();
+        var t = Common.Button(root, name, x, y, width, 52, 6, label: text, body: "btn_blue", onClick: Call(method));
+        if (redPoint) Common.Sprite(t.Child(P.RedPoint).At(width / 2f - 7, 20), "r", 18, 18, 9, false).Inactive();
     }
 
     /// <summary>The tip's detail column: gem holes, upgrade bonus rows, the suit's pieces and effects; the window stacks the shown blocks.</summary>
@@ -162,10 +162,10 @@ public static class RoleWindows
         Common.Sprite(assemble.Child("left"), "r", 24, 24, 6, false, "#ffd700").Inactive();
         Common.Sprite(assemble.Child("right"), "r", 24, 24, 6, false, "#ffd700").Inactive();
         Common.Button(head, "btn_title", 130, 0, 80, 34, 7, label: "称号", body: "btn_blue").With(nameof(zqRoleWndButton));
-        Common.Button(head, "btn_fashion", -130, -40, 80, 34, 7, label: "头像", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.Button(head, "btn_fashion", -130, -48, 80, 34, 7, label: "头像", body: "btn_blue").With(nameof(zqRoleWndButton));
         var equip = avatarBg.Child("equipPanel");
         for (int slot = 0; slot < P.EquipSlots; slot++)
-            Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 150 - slot % 3 * 150), 5), 80, 80);
+            Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 130 - slot % 3 * 150), 5), 80, 80);
 
         // Property panel on the right.
         var prop = At(root, P.PropPanel).At(230, 0);
@@ -207,10 +207,11 @@ public static class RoleWindows
         // A drag or the wheel over the cells moves the list: a bag fuller than its view reaches every item.
         cell.With("zqRoleBagCell").With("UIDragScrollView");
         Common.Button(bag, "Panel", 0, -280, 180, 48, 38, label: "宝石合成", body: "btn_blue", onClick: Call("ShowGemMerge")).Inactive();
-        // The sell button sits in the left column under the mode tabs, shown with the bag.
-        Common.Button(bag, "btn_allsell", -750, 110, 110, 52, 7, label: "出售", body: "btn_blue", onClick: Call("OnBagSell"));
+        // The sell button sits in the left column under the page tabs (clear of the star and fashion tabs), shown with the bag.
+        Common.Button(bag, "btn_allsell", -750, -150, 110, 52, 7, label: "出售", body: "btn_blue", onClick: Call("OnBagSell"));
         (string Tab, string Text, string Method)[] filters = [(P.TabAll, "全部", "OnTabAll"), (P.TabGem, "宝石", "OnTabGem"), (P.TabUse, "消耗", "OnTabUse"), (P.TabOther, "其他", "OnTabOther")];
-        for (int i = 0; i < filters.Length; i++) Tab(root, filters[i].Tab, 60 + i * 120, 285, filters[i].Text, filters[i].Method, i > 0);
+        // The filter tabs along the top right of the frame, clear of its title plate and its close button.
+        for (int i = 0; i < filters.Length; i++) Tab(root, filters[i].Tab, 160 + i * 102, 285, filters[i].Text, filters[i].Method, i > 0, 96);
 
         // The up panel with the item tip; the other sub-panels are filled by their own steps.
         var up = At(root, P.UpPanel).At(230, 0).Inactive().With("UIPanel", ("mDepth", 40));

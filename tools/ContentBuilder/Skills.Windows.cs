@@ -49,8 +49,11 @@ public static class SkillWindows
         string[] jobs = [P.Job1, P.Job2, P.Job3];
         for (int j = 0; j < 3; j++)
         {
-            var b = Common.Sprite(root.Child(jobs[j]).At(-130 + 130 * j, 235), "radio", 110, 44, 3);
-            Ui.Label(b.Child(P.JobWord), "", 20, 100, 34, 5);
+            // The job's emblem (a square picture), its name under it; a linked job's button opens the job change.
+            var b = Ui.Collider(Common.Sprite(root.Child(jobs[j]).At(-130 + 130 * j, 244), "radio", 56, 56, 3), 110, 90)
+                .With(nameof(zqTempBtn)).With("UIButton", ("onClickBindings", new object[] { Ui.Binding(jobs[j], nameof(zqTempBtn), nameof(zqTempBtn.OnClick)) }))
+                .With("UIPlaySound", ("audioClip", Sounds.Click));
+            Ui.Label(b.Child(P.JobWord).At(0, -44), "", 20, 120, 30, 5);
         }
         Tab(root, P.TabSkill, 200, "技能", Wnd("OnTabSkill"));
         Tab(root, P.TabExpert, 120, "专精", Wnd("OnTabExpert"));

@@ -379,7 +379,9 @@ public static class StarWindows
         foreach (var (n, colour, depth) in new[] { ("nextbar", "#60ff6080", 4), ("nowbar", "#ffd27a", 5) })
         {
             var b = bar.Child(n);
-            Common.Sprite(b.Child("fg").At(-200, 0), "r", 400, 14, depth, false, colour).With("UIWidget", ("mPivot", "Left"));
+            // The fill grows rightwards from the bar's left end (its pivot on the sprite itself).
+            b.Child("fg").At(-200, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 400), ("mHeight", 14), ("mDepth", depth),
+                ("mColor", colour), ("mType", "Sliced"), ("mPivot", "Left"));
             b.With("UIProgressBar", ("foregroundWidget", "rightFrame/progressbar/" + n + "/fg"), ("mValue", 0f));
         }
         Common.Sprite(bar.Child("bg"), "panel_dark", 410, 20, 3);
@@ -409,12 +411,13 @@ public static class StarWindows
     /// <summary>The town's system panel entries that open the star array and smelting.</summary>
     public static void TownEntries(Node panel)
     {
-        var grid = panel.Child("StarGrid").At(-250, -100);
+        // In the third row of the panel's grid: the star array first, the smelting second (the pet drugs fourth).
+        var grid = panel.Child("StarGrid").At(TownHud.SysColumn(0), TownHud.SysThirdRow);
         var enter = Common.Button(grid, zqStarArrayEnterBtn.ButtonName, 0, 0, 92, 52, 12, label: "星阵").With(nameof(zqStarArrayEnterBtn));
         Common.Sprite(enter.Child("unequiped").At(34, 18), "r", 14, 14, 15, false, "#808080");
         var on = enter.Child("equiped").At(34, 18).Inactive();
         Common.Sprite(on.Child("Sprite"), "light", 18, 18, 15, false);
-        Common.Button(grid, "btn_smelt", 100, 0, 92, 52, 12, label: "熔炼").With("zqRoleWndButton");
+        Common.Button(grid, "btn_smelt", TownHud.SysColumnStep, 0, 92, 52, 12, label: "熔炼").With("zqRoleWndButton");
         PetDrugWindows.TownEntry(grid);
     }
 }

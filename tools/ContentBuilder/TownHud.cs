@@ -43,7 +43,8 @@ public static class TownHud
         Ui.Label(quest.Child("Label"), "支线", 24, 100, 40, 6);
         Common.Sprite(city.Child("Both").Child("titlebg").Child("Player").Child("exp_extra").At(-380, 300), "light", 40, 40, 3, false).Inactive();
         Head(city.Find("topleft")!);
-        Common.Button(city, "powerUp", -300, 300, 56, 56, 4, body: "arrow_up", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.ShowPowerUp))]).Inactive();
+        // The power-up arrow under the head panel, clear of the top bar's buttons and their words.
+        Common.Button(city, "powerUp", -580, 215, 56, 56, 4, body: "arrow_up", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.ShowPowerUp))]).Inactive();
         QuickUse(city);
         ActIcons(city);
         Carousel(city);
@@ -71,7 +72,7 @@ public static class TownHud
     {
         var use = city.Child("useItem").At(420, -120).Inactive();
         CampaignWindows.ItemIcon(use, 4);
-        Common.Button(use, "use", 0, -62, 90, 40, 6, label: "使用", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnUseItem))]);
+        Common.Button(use, "use", 0, -84, 90, 40, 6, label: "使用", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnUseItem))]);
         Common.Button(use, "skip", 44, 44, 32, 32, 6, label: "×", body: "btn_blue", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSkipItem))]);
     }
 
@@ -111,7 +112,7 @@ public static class TownHud
     /// <summary>The row of top buttons with their locks, the secret shop's time and the Lubin war's red point.</summary>
     static void TopButtons(Node city)
     {
-        var top = city.Child("topbtns").At(-120, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 96f), ("cellHeight", 60f), ("pivot", "Left"));
+        var top = city.Child("topbtns").At(-280, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 96f), ("cellHeight", 60f), ("pivot", "Left"));
         string[] names = ["Btn_Pet", "sercetshop", "btn_EnterLubinwar"];
         string[] labels = ["宠物", "神秘", "竞技"];
         for (int i = 0; i < names.Length; i++)
@@ -165,10 +166,15 @@ public static class TownHud
             ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"));
         // The handbook's red point: something to claim or a level to rise.
         Common.Sprite(panel.Find("TableSmall/Btn_HandBook")!.Child("Sprite").At(38, 18), "r", 14, 14, 15, false).Inactive();
-        Entries(panel.Child("SettingGrid").At(-60, -100).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 120f), ("cellHeight", 60f)), 12,
+        // The third row on the tables' grid: the tables lay their 92-wide entries 104 apart from 52 right of their left edge.
+        Entries(panel.Child("SettingGrid").At(SysColumn(2), SysThirdRow).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", SysColumnStep), ("cellHeight", 60f)), 12,
             ("bt_systemnotice", "公告"));
         StarWindows.TownEntries(panel);
     }
+
+    /// <summary>The system panel's columns (the tables' cells at 104 apart from −198) and its third row's height (under the two tables' rows at 38 and −42).</summary>
+    public const float SysColumnStep = 104f, SysThirdRow = -122f;
+    public static float SysColumn(int i) => -198f + SysColumnStep * i;
 
     static void Entries(Node parent, int depth, params (string Name, string Label)[] entries)
     {

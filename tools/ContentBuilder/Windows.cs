@@ -65,7 +65,10 @@ public static class Windows
                 Ui.Label(bg.Child("Label_isknown").At(40, -40), "不再提示", 22, 140, 32, 5);
                 break;
             case BoxKind.Use:
-                ui.Button(root, WidgetPaths.MsgUseTen, 120, -100, 180, 56, 5, label: "使用10个", textChild: "text", body: "btn_blue").With("zqRoleWndButton");
+                // The use-many button: its words (a text sprite the caller names) and, right of them, the count the box writes.
+                var many = ui.Button(root, WidgetPaths.MsgUseTen, 120, -100, 180, 56, 5, label: "10", textSprite: "syxg", textChild: "text", body: "btn_blue").With("zqRoleWndButton");
+                many.Find(ContentPathNames.BtnTextSprite)!.At(-22, 0);
+                many.Find("text")!.At(52, 0);
                 ui.Button(root, WidgetPaths.MsgCancel, 245, 135, 48, 48, 6, label: "×", body: "btn_blue");
                 break;
         }

@@ -44,7 +44,12 @@ public static class UIDump
                     if (l.FinalFontSize != l.FontSize) o["shownSize"] = l.FinalFontSize;
                     if (Cut(l)) o["cut"] = true;
                     break;
-                case UISprite s: o["sprite"] = s.SpriteName; break;
+                case UISprite s:
+                    o["sprite"] = s.SpriteName;
+                    if (Hollow(s)) o["hollow"] = true;
+                    // A name its atlas lacks draws nothing: a button's words or a picture gone.
+                    if (s.Atlas != null && !string.IsNullOrEmpty(s.SpriteName) && !s.IsValid) o["missing"] = true;
+                    break;
             }
             if (widget != null)
             {
@@ -143,6 +148,35 @@ public static class UIDump
         int shown = l.Glyphs.Count(g => g.Codepoint is not (' ' or '\t'));
         int held = l.ProcessedText.Count(c => c is not (' ' or '\t' or '\n' or '\r') && !char.IsLowSurrogate(c));
         return shown < held;
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Assets.Texture, Imaging.Texture2D?> s_decoded = new();
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<UIAtlas, Dictionary<string, bool>> s_hollow = new();
+
+    /// <summary>
+    /// Whether the sprite draws only a ring (a frame, a selection mark) around what lies under it:
+    /// a sliced one without its centre, or a picture whose middle is clear.
+    /// </summary>
+    static bool Hollow(UISprite s)
+    {
+        if (s.Type == UISprite.SpriteType.Sliced && !s.FillCenter) return true;
+        if (s.Atlas is not { } atlas || s.GetAtlasSprite() is not { } sp) return false;
+        var known = s_hollow.GetValue(atlas, _ => new Dictionary<string, bool>(StringComparer.Ordinal));
+        if (known.TryGetValue(sp.Name, out bool hollow)) return hollow;
+        // The atlas's texture file as the drawer finds it by name.
+        var source = Engine.Assets.AssetStore.Main.TryLoad<Engine.Assets.Texture>(atlas.TextureName) ?? Engine.Assets.AssetStore.Builtin.TryLoad<Engine.Assets.Texture>(atlas.TextureName);
+        var pixels = source == null ? null : s_decoded.GetValue(source, t => Imaging.Texture2D.FromTexture(t));
+        if (pixels == null) return known[sp.Name] = false;
+        // The middle half of the sprite, sampled on a grid (texture rows run up from the bottom).
+        float alpha = 0; int n = 0;
+        for (int i = 0; i < 5; i++)
+            for (int j = 0; j < 5; j++)
+            {
+                int x = sp.X + (int)(sp.Width * (0.25f + i * 0.125f));
+                int y = sp.Y + (int)(sp.Height * (0.25f + j * 0.125f));
+                alpha += pixels.GetPixel(x, pixels.Height - 1 - y).A; n++;
+            }
+        return known[sp.Name] = alpha / n < 0.15f;
     }
 
     /// <summary>What the clipping panels above a widget let show of the screen, or null when none clips.</summary>
