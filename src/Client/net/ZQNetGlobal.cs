@@ -146,7 +146,8 @@ public static partial class ZQNetGlobal
         }
     }
 
-    static void WireProtocolHooks()
+    /// <summary>The protocol layer's hooks: the client's log, texts, lines, pump and the awaited replies' bookkeeping.</summary>
+    public static void WireProtocolHooks()
     {
         NRVX.LogInfo = Debug.Log;
         NRVX.LogWarning = line => Debug.LogWarning(NetLog.RedactLine(line));
@@ -156,6 +157,7 @@ public static partial class ZQNetGlobal
         NRVX.ReceivePump = DoReceive;
         NRVX.BeforeHandler = msg =>
         {
+            PendingRequests.OnReceived(msg);
             if (msg.id != waitMessageID) return;
             reqMessage = null;
             waitMessageID = 0;
@@ -231,13 +233,24 @@ public static partial class ZQNetGlobal
         }
     }
 
-    /// <summary>Sends a request whose reply id is awaited; the pump passes it on again if the connection is found lost first.</summary>
-    public static void SendMessageWaitRecv(CMessage msg, ushort waitMSG)
+    /// <summary>
+    /// Sends a request whose reply id is awaited; the pump passes it on again if the connection is
+    /// found lost first. <paramref name="mask"/>: the wait mask covers the wait.
+    /// </summary>
+    public static void SendMessageWaitRecv(CMessage msg, ushort waitMSG, bool mask = false)
     {
         reqMessage = msg;
         waitMessageID = waitMSG;
         s_replyDeadline = s_replyProbe = 0;
         SendMessage(msg);
+        // Refused, it is not sent again after a loss, nor waited on until the reply time-out.
+        PendingRequests.Await(msg, () =>
+        {
+            if (!ReferenceEquals(reqMessage, msg)) return;
+            reqMessage = null;
+            waitMessageID = 0;
+            s_replyDeadline = s_replyProbe = 0;
+        }, mask, waitMSG);
     }
 
     public static void AddIgnoreMsg(ushort id)
