@@ -169,6 +169,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["hairStyle"] = CreateChar.Instance?.mHairStyle,
             ["hairColor"] = CreateChar.Instance?.mHairColor,
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
+            // Relayed numbers of other clients this one logged and dropped (positions, headings, knocks, hits).
+            ["relayDropped"] = RelayBounds.Dropped,
             ["townCloudStep"] = zqTown_1.Instance?.mYunEffectStep,
             ["townPopup"] = ui?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
                 ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
