@@ -64,6 +64,19 @@ public sealed class PendingRequestTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
+    public void A_refused_inherit_reply_ends_the_inherit_and_says_why()
+    {
+        zqItemMsg.init();
+        zqItemMsg.notifyItemInherit("11", "12");
+        zqUIDivineEquipInheritWnd.bIsEquipInherit = true;
+        _net.FromServer(new SC_ROLE_ITEM_ARTIFACT_MERGE_ACK { m_Error = 5, m_FromItemDBID = 11, m_ToItemDBID = 12 });
+        Assert.False(zqUIDivineEquipInheritWnd.bIsEquipInherit);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
+        Assert.Empty(PendingRequests.Open);
+        Assert.Contains(Ui.MsgLines ?? [], l => l.taken && l.label!.Text == "ErrorID=5");
+    }
+
+    [Fact]
     public void The_oldest_waiting_request_takes_the_error_and_the_mask_stays_for_the_next()
     {
         zqPetMsg.Send_CS_PET_UP2_REQ(5);
