@@ -61,11 +61,12 @@ public static class PendingRequests
         last.Release = before == null ? release : () => { before(); release(); };
     }
 
-    /// <summary>Before a received message's handler: a reply ends the waits for it.</summary>
+    /// <summary>Before a received message's handler: a reply ends the oldest wait for it (several melts wait for one leave notice each).</summary>
     public static void OnReceived(CMessage msg)
     {
         if (s_open.Count == 0) return;
-        s_open.RemoveAll(e => Array.IndexOf(e.Replies, msg.id) >= 0);
+        int at = s_open.FindIndex(e => Array.IndexOf(e.Replies, msg.id) >= 0);
+        if (at >= 0) s_open.RemoveAt(at);
     }
 
     /// <summary>The wait mask was hidden: the waits with no reply of their own are over.</summary>

@@ -25,7 +25,7 @@ public static class RelayBounds
     public const int MaxHeading = 360;
 
     /// <summary>How many relayed numbers were dropped (the state dump shows it).</summary>
-    public static int Dropped;
+    public static int Dropped { get; private set; }
 
     static Bounds SceneBounds()
     {
