@@ -47,15 +47,7 @@ public static class zqFmTowerMsg
     public static bool init()
     {
         Debug.Log("zqFmTowerMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_INFO_ACK>(SC_FMTOWER_INFO_ACK.static_id, msg_SC_FMTOWER_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_OPENLEVEL_ACK>(SC_FMTOWER_OPENLEVEL_ACK.static_id, msg_SC_FMTOWER_OPENLEVEL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_ENTERLEVEL_ACK>(SC_FMTOWER_ENTERLEVEL_ACK.static_id, msg_SC_FMTOWER_ENTERLEVEL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_RESULT_ACK>(SC_FMTOWER_RESULT_ACK.static_id, msg_SC_FMTOWER_RESULT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_FRESH_ACK>(SC_FMTOWER_FRESH_ACK.static_id, msg_SC_FMTOWER_FRESH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_BUY_TIME_ACK>(SC_FMTOWER_BUY_TIME_ACK.static_id, msg_SC_FMTOWER_BUY_TIME_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_STEP_NEXT_ACK>(SC_FMTOWER_STEP_NEXT_ACK.static_id, msg_SC_FMTOWER_STEP_NEXT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_UNLOCK_ACK>(SC_FMTOWER_UNLOCK_ACK.static_id, msg_SC_FMTOWER_UNLOCK_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqFmTowerMsg));
     }
 
     static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
