@@ -161,7 +161,7 @@ public static partial class zqEnterScene
         p.NewCoin4 = m.m_NewCoin4; p.NewCoin5 = m.m_NewCoin5; p.Flagment = m.m_Flagment;
         p.MilitaryLevel = m.m_MilitaryLevel; p.MarketCoin = m.m_MarketCoin;
         RefreshVolatile(before, p);
-        zqUISpellControl.OnPurseChanged();
+        ClientLife.Current.Features.PurseChanged();
         DivineReplies.OnVolatile();
     }
 

@@ -103,6 +103,7 @@ public sealed partial class SelectRole : Behaviour
         }
         zqLevelInfo.Clear();
         foreach (var reset in RoleResets) reset();
+        ClientLife.Current.Features.RoleSelected();
         zqNewPetMgr.Instance?.ClearData();
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ClearData();
         if (ZQNetGlobal.GetLastSelectRole() is { } role) WPUSH_API.SetUserInfo(LoginUI.AppArea, role.mRoleName ?? string.Empty);
