@@ -169,7 +169,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         foreach (var m in ClientModules.All)
         {
             var d = m.Declared;
-            Assert.True(Directory.Exists(Path.Combine(RepoRoot(), "src", "Client", "features", m.Name)), m.Name + " is no feature folder");
+            Assert.True(Directory.Exists(Path.Combine(LayeringTests.RepoRoot(), "src", "Client", "features", m.Name)), m.Name + " is no feature folder");
             foreach (var w in d.Windows)
             {
                 Assert.Same(w.Def, UiWindows.ByKey[w.Def.Key]);
@@ -233,12 +233,5 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         Assert.Empty(zqFmTowerMsg.msgList);
         Assert.Equal(-1, zqUIFmTowerWnd.iBuffFlyIndex);
         Assert.Equal(0, zqUIHandBookPetShowPanel.taps);
-    }
-
-    static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "ZqClient.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("no repository root above " + AppContext.BaseDirectory);
     }
 }

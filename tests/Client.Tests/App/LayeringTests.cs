@@ -7,7 +7,7 @@ namespace Client.Tests.App;
 /// its module (<c>ClientLife.Current.Features</c>, the module classes). The references the core
 /// still makes to features are listed in scripts/layering/core-to-features.txt; a new one fails
 /// here, so the list may only shrink (ZQ_WRITE_LAYERING=1 takes out the entries that went).
-/// ZQ_LAYERING_REPORT=FILE writes the figures the measuring script prints.
+/// ZQ_LAYERING_REPORT=FILE writes the figures the measuring script prints (ZQ_LAYERING_DLL=PATH of another build).
 /// </summary>
 public sealed class LayeringTests
 {
@@ -40,9 +40,12 @@ public sealed class LayeringTests
     public void The_figures_are_written_for_the_measuring_script_when_it_asks()
     {
         if (Environment.GetEnvironmentVariable("ZQ_LAYERING_REPORT") is not { Length: > 0 } report) return;
-        var now = s_now.Value;
+        // ZQ_LAYERING_DLL reads another build of the client (an older revision's, for a before-and-after).
+        var now = Environment.GetEnvironmentVariable("ZQ_LAYERING_DLL") is { Length: > 0 } dll ? new ClientLayering(dll) : s_now.Value;
         File.WriteAllText(report, Report(now));
         File.WriteAllLines(report + ".lines", now.ToFeatures.Select(r => r.Line).Distinct());
+        // One line a core type and a feature it names (a type spread over several feature folders names each).
+        File.WriteAllLines(report + ".features", now.ToFeatures.SelectMany(r => r.Feature.Split('+').Select(f => r.CoreType + "\t" + f)).Distinct());
     }
 
     [Fact]
@@ -74,7 +77,7 @@ public sealed class LayeringTests
         return sb.ToString();
     }
 
-    static string RepoRoot()
+    internal static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "ZqClient.slnx"))) dir = dir.Parent;
