@@ -114,7 +114,7 @@ public static class UiWindows
         new("ShowSourcePanel", "UI/UIPrefab/$Home3/sourcePanel.prefab", Component: "zqSourcePanel"),
         new("itemSelect", "UI/UIPrefab/$Home/itemSelectWnd.prefab", Spinner: true, Component: "zqItemSelectWnd"),
         new("opentreasure", "UI/UIPrefab/$Home/OpenTreasureWnd.prefab", Component: "zqOpenTreasureWnd"),
-        new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab"),
+        new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab", Component: "zqOpenSelectTreasureWnd"),
         new("treasureresult", "UI/UIPrefab/$Home2/TreasureResultWnd.prefab", Component: "zqTreasureResultWnd"),
         new("RoleWnd", "UI/UIPrefab/$RoleWnd/RoleWnd.prefab", Spinner: true),
         new(RoleAssetPaths.MergeKey, RoleAssetPaths.MergeWndPath, Spinner: true),
