@@ -200,6 +200,7 @@ public static class UiWindows
         new(zqUICharacter.GuildPrayKey, "UI/UIPrefab/$Guild/GuildPrayWnd.prefab", Z: -300, Spinner: true, Component: "zqGuildPrayWnd"),
         new(zqUICharacter.GuildTechKey, "UI/UIPrefab/$Guild/GuildScienceTechWnd.prefab", Z: -300, Component: "zqGuildScienceTechWnd"),
         new(zqUICharacter.GuildActKey, "UI/UIPrefab/$Guild/GuildAct.prefab", Z: -200, Component: "zqGuildActWnd"),
+        new(zqUICharacter.GuildDayGiftKey, "UI/UIPrefab/$Guild/GuildActivity.prefab", Z: -300, Component: "zqGuildDayActivityGift"),
         new("guildwarteamlist", "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"),
         new("guildwarteammate", "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"),
         new("guildwarjiesuan", "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"),
