@@ -365,6 +365,16 @@ public static class PetWindows
         Pet.Sprite(card.Child("qualityIcon").At(-36 * k, -20 * k), "q1", S(20), S(20), depth + 3, false).Inactive();
     }
 
+    /// <summary>A pet icon's small decoration (its quality frame and mark, the star row), filled by the icon's owner from a pet record.</summary>
+    internal static void ExtraShow(Node icon, int depth, float k = 1f)
+    {
+        int S(float v) => (int)(v * k);
+        icon.With(nameof(zqUIPetExtraShow));
+        Pet.Sprite(icon.Child("color"), "IconFrame1", S(84), S(84), depth + 1).Inactive();
+        Pet.Sprite(icon.Child("quality").At(-30 * k, 30 * k), "q1", S(20), S(20), depth + 2, false);
+        Stars(icon.Child("stars").At(-36 * k, -34 * k), "star0", S(14), 14 * k, depth + 2);
+    }
+
     static Node War()
     {
         var root = Common.Panel(new Node("PetWarPnl"), 50);
