@@ -239,6 +239,8 @@ public static class PetWindows
         Label(callCard, "txtNum", 0, -36, "", 16, 110, 10);
         Common.Button(callCard, P.CallClick, 0, -62, 90, 30, 11, label: "召唤").With(Click);
         Pet.Sprite(At(callCard, P.CallClick + "/full").At(40, 12), "red", 14, 14, 13, false).Inactive();
+        // The kind's summon show, as it plays when its fragments are summoned.
+        Common.Button(callCard, zqUIPetCard.CallSuccessButton, 30, 54, 56, 28, 12, label: "展示", body: "btn_blue");
 
         // The property window over the model area.
         var pro = Common.Panel(At(root, P.ProWnd).At(-150, 20), 40).With(nameof(zqUIPetProWnd)).Inactive();
