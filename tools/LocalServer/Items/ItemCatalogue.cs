@@ -174,7 +174,7 @@ public sealed partial class ItemCatalogue
                 int amount = 1 << (l - 1);
                 c.Add(new ItemDef { Tid = g.Tids[l - 1], Name = g.Names[l - 1], Class = ClassRoleItem, SubClass = SubGem, Quality = 1 + l, Level = l, MaxNum = 99, Value = 10 * amount,
                     AtkMin = g.Kind == KindAtk ? 10 * amount : 0, Def = g.Kind == KindDef ? 8 * amount : 0, MaxHP = g.Kind == KindHP ? 50 * amount : 0,
-                    HolePos = g.Mask, GemColour = g.Colour, GemKind = g.Kind, Icon = g.Icon });
+                    HolePos = g.Mask, GemColour = g.Colour, GemKind = g.Kind, Icon = g.Icon, Sources = l == 1 ? GemSources : "" });
                 // Its refined form: a kind ten thousand up (the refined digit), one gem a row, each with its own refined lines.
                 c.Add(new ItemDef { Tid = RefinedGemTid(g.Tids[l - 1]), Name = "精炼" + g.Names[l - 1], Class = ClassRoleItem, SubClass = SubGem, Quality = 2 + l, Level = l, MaxNum = 1,
                     Value = 10 * amount, AtkMin = g.Kind == KindAtk ? 10 * amount : 0, Def = g.Kind == KindDef ? 8 * amount : 0, MaxHP = g.Kind == KindHP ? 50 * amount : 0,
@@ -217,6 +217,8 @@ public sealed partial class ItemCatalogue
     public static int KitJob(int job) => job is >= 1 and <= 12 ? (job - 1) / 3 * 3 + 1 : BaseJobs[0];
 
     public const int StarterChoiceBoxes = 5;
+    /// <summary>Where the first-level gems are found ("itemsource" rows): the mystery shop, then the mall.</summary>
+    public const string GemSources = "6|3";
 
     public IEnumerable<(int Tid, int Count, bool Worn)> StarterKit(int job)
     {
