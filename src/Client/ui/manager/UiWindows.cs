@@ -161,6 +161,7 @@ public static class UiWindows
         new("LuBinWarLeaveObj", "UI/UIPrefab/$NewActivity/LubinLeavePanl.prefab"),
         new("LuBinWarRankObj", "UI/UIPrefab/$NewActivity/LubinwarRank.prefab", Component: "LuBinRankPanl"),
         new(LubinWarStartMgr.Key, "UI/UIPrefab/$New_UI/StartBattle.prefab"),
+        new(LubinWarStartMgr.HuiYiKey, "UI/UIPrefab/$New_UI/HuiYi.prefab", Spinner: true, Component: "HuiYiMgr"),
         new("LuBinWarSettleObj", "UI/UIPrefab/$NewActivity/TempPropPanel.prefab"),
         new("TeamPVPWnd", "UI/UIPrefab/$Home2/TeamPVP.prefab"),
         new("pvpmain", "UI/UIPrefab/$PVPPrefab/pvpmain.prefab", Spinner: true),
