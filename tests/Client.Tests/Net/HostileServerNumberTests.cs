@@ -29,7 +29,6 @@ public sealed class HostileServerNumberTests : Client.Tests.UiManager.UiTest
         zqPVPMsg.init();
         zqMallMsg.init();
         zqFmTowerMsg.init();
-        zqFmTowerMsg.ResetAll();
         var conf = zqConfDataMgr.Instance;
         conf.m_dianJinDB = new Dictionary<object, object?>
         {
