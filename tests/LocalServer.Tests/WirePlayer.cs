@@ -6,8 +6,8 @@ namespace LocalServer.Tests;
 
 /// <summary>
 /// One player of the world tests on the wire alone: logged in with an account of its own, a role
-/// created and selected, in the town. Reads skip what a step does not look for; what they skipped
-/// stays readable in <see cref="Seen"/>.
+/// created and selected, in the town. A read takes the first unread message it looks for, whether it
+/// came before the read or after; what no read took stays for the next reads and in <see cref="Seen"/>.
 /// </summary>
 public sealed class WirePlayer : IDisposable
 {
@@ -15,7 +15,10 @@ public sealed class WirePlayer : IDisposable
     public ulong Role { get; }
     public string Name { get; }
     public readonly string User;
+    /// <summary>Every message received that a <see cref="Next{T}"/> did not take, in order.</summary>
     public readonly List<CMessage> Seen = new();
+    // What no read took yet: searched first by the next reads.
+    private readonly List<CMessage> _unread = new();
     private readonly TestServer _server;
 
     private WirePlayer(TestServer server, WireClient gate, string user, string name, ulong role)
@@ -67,27 +70,44 @@ public sealed class WirePlayer : IDisposable
 
     public void Send(CMessage m) => Gate.Send(m);
 
-    /// <summary>The next message of type <typeparamref name="T"/> (matching <paramref name="where"/>); others are kept in <see cref="Seen"/>.</summary>
+    /// <summary>
+    /// The first message of type <typeparamref name="T"/> (matching <paramref name="where"/>) that no
+    /// read took yet, in the order they arrived: those that came before this call first (an answer
+    /// may overtake the call, or another request's answer), then what arrives. It is taken; the
+    /// others stay for the reads to come (and in <see cref="Seen"/>).
+    /// </summary>
     public async Task<T> Next<T>(Func<T, bool>? where = null, double seconds = 10) where T : CMessage
     {
+        for (int i = 0; i < _unread.Count; i++)
+            if (_unread[i] is T u && (where == null || where(u)))
+            {
+                _unread.RemoveAt(i);
+                Seen.Remove(u);
+                return u;
+            }
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
         {
             var left = end - DateTime.UtcNow;
             var f = left > TimeSpan.Zero ? await Gate.TryReceiveAsync(left) : null;
-            if (f == null) throw new Xunit.Sdk.XunitException($"{Name}: no {typeof(T).Name} within {seconds} s; seen {string.Join(", ", Seen.TakeLast(12).Select(m => m.GetType().Name))}");
+            if (f == null) throw new Xunit.Sdk.XunitException($"{Name}: no {typeof(T).Name} within {seconds} s; unread {string.Join(", ", _unread.TakeLast(16).Select(m => m.GetType().Name))}");
             if (f.Message is T t && (where == null || where(t))) return t;
-            if (f.Message != null) Seen.Add(f.Message);
+            if (f.Message != null)
+            {
+                Seen.Add(f.Message);
+                _unread.Add(f.Message);
+            }
         }
     }
 
-    /// <summary>Everything that arrives until nothing has for <paramref name="quiet"/>.</summary>
+    /// <summary>Everything that arrives until nothing has for <paramref name="quiet"/>; what was unread before is taken as read.</summary>
     public async Task<List<CMessage>> Drain(double quiet = 0.3)
     {
         var got = new List<CMessage>();
         while (await Gate.TryReceiveAsync(TimeSpan.FromSeconds(quiet)) is { } f)
             if (f.Message != null) got.Add(f.Message);
         Seen.AddRange(got);
+        _unread.Clear();
         return got;
     }
 

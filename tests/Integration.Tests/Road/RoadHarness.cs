@@ -8,11 +8,18 @@ using ZQ.Net;
 
 namespace Integration.Tests.Road;
 
-/// <summary>The sample content, built once per test run by the content builder's own entry point.</summary>
+/// <summary>
+/// The sample content, built once per test run by the content builder's own entry point; or, when
+/// the run built it already for all its test processes (`ZQ_SAMPLE_CONTENT`, set by test.sh), that.
+/// </summary>
 public static class SampleContent
 {
+    /// <summary>The content a test run built once for every test process (only read; <see cref="Copy"/> to spoil it).</summary>
+    public static string? Shared => Environment.GetEnvironmentVariable("ZQ_SAMPLE_CONTENT") is { Length: > 0 } d && Directory.Exists(d) ? d : null;
+
     static readonly Lazy<string> s_dir = new(() =>
     {
+        if (Shared is { } shared) return shared;
         var dir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
         var problems = ContentBuilder.Builder.Run(dir);
         Assert.True(problems.Count == 0, "content lint: " + string.Join(" | ", problems));
@@ -23,6 +30,7 @@ public static class SampleContent
 
     static readonly Lazy<string> s_apart = new(() =>
     {
+        if (Shared is { } shared) return shared;
         var dir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ContentBuilder.dll"), "--out", dir }) psi.ArgumentList.Add(a);
