@@ -131,7 +131,7 @@ plan_project() {
     | awk '/^\[Collection\(/ { c = $0; sub(/^\[Collection\(/, "", c); sub(/\)\]$/, "", c); next }
            c != "" && match($0, /class [A-Za-z0-9_]+/) { print substr($0, RSTART + 6, RLENGTH - 6) "\t" c; c = "" }' \
     | grep -v 'SeparateGames.Name' >"$together" || true
-  awk -F'\t' -v p="$name" -v cut="$cut" -v target=150 '
+  awk -F'\t' -v p="$name" -v cut="$cut" -v target=200 '
     FILENAME == ARGV[1] { if ($2 == p) w[$3] = $1; next }
     FILENAME == ARGV[2] { coll[$1] = $2; next }
     {
@@ -186,14 +186,15 @@ run_shard() {
   # Within a shard the window roads run one after another: the shards are the parallelism.
   local settings=(-- RunConfiguration.TreatNoTestsAsError=true)
   [ "$name" = Smoke.Tests ] && settings+=(xUnit.ParallelizeTestCollections=false)
-  TMPDIR=$dir/tmp dotnet test "${args[@]}" "${settings[@]}" >"$dir/log" 2>&1
+  # The window roads' pictures and logs: in the shard's folder too (two roads of a class may run at once).
+  TMPDIR=$dir/tmp ZQ_PICTURES=$dir/pictures dotnet test "${args[@]}" "${settings[@]}" >"$dir/log" 2>&1
 }
 
 # Runs every planned shard of the selected projects, J at a time, longest first, into $1.
 # Prints a line per shard as it ends; sets run_failed when one failed or crashed.
 run_failed=0
 run_all() {
-  local out=$1 queue=$out/queue
+  local out=$1; local queue=$out/queue
   mkdir -p "$out"
   : >"$queue"
   for entry in "${selected[@]}"; do

@@ -119,12 +119,7 @@ public abstract class AiTestBase : ActorLevelTestBase
     {
         var grid = TSingleton<Manager>.GetSingleton();
         Assert.True(grid.Init(false, HandGrid.Mesh(quads)));
-        var watch = Stopwatch.StartNew();
-        while (grid.m_DataState != NavDataState.OK)
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "the grid was not built");
-            Thread.Sleep(1);
-        }
+        global::Tests.Shared.FrameWait.Until(() => grid.m_DataState == NavDataState.OK, () => Thread.Yield(), "the grid built by its worker", 20);
         return grid;
     }
 
@@ -135,7 +130,8 @@ public abstract class AiTestBase : ActorLevelTestBase
         while (!done())
         {
             if (Time.GameTime >= end) return false;
-            Thread.Sleep(1);
+            // The worker's turn between frames.
+            Thread.Yield();
             Frame(0.02f);
         }
         return true;

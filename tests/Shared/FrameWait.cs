@@ -1,0 +1,25 @@
+using System.Diagnostics;
+
+namespace Tests.Shared;
+
+/// <summary>
+/// Runs a test's frames (or its receive pump) until what it waits for has come: an asset or a
+/// scene from the loader's worker, an answer over a socket. The deadline is wall time and names
+/// what it waited for, never a count of frames: a loaded machine, whose worker needs more frames,
+/// only takes longer.
+/// </summary>
+public static class FrameWait
+{
+    public static void Until(Func<bool> done, Action frame, string what, double seconds = 60, Func<string>? seen = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                throw new Xunit.Sdk.XunitException($"waited {seconds:0} s of frames for {what}" + (seen == null ? "" : "; " + seen()));
+            frame();
+            // The worker's turn: a frame loop on a starved core must not keep it from running.
+            Thread.Yield();
+        }
+    }
+}
