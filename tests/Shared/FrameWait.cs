@@ -18,8 +18,10 @@ public static class FrameWait
             if (clock.Elapsed.TotalSeconds > seconds)
                 throw new Xunit.Sdk.XunitException($"waited {seconds:0} s of frames for {what}" + (seen == null ? "" : "; " + seen()));
             frame();
-            // The worker's turn: a frame loop on a starved core must not keep it from running.
-            Thread.Yield();
+            // Not a wait but the frames' pace: at most one a millisecond, so that the game time a
+            // loop runs while a worker loads stays as short as the tests count on (and the worker
+            // gets its turn on a starved core).
+            Thread.Sleep(1);
         }
     }
 }

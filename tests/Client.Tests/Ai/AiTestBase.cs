@@ -119,7 +119,7 @@ public abstract class AiTestBase : ActorLevelTestBase
     {
         var grid = TSingleton<Manager>.GetSingleton();
         Assert.True(grid.Init(false, HandGrid.Mesh(quads)));
-        global::Tests.Shared.FrameWait.Until(() => grid.m_DataState == NavDataState.OK, () => Thread.Yield(), "the grid built by its worker", 20);
+        global::Tests.Shared.FrameWait.Until(() => grid.m_DataState == NavDataState.OK, () => { }, "the grid built by its worker", 20);
         return grid;
     }
 
@@ -130,8 +130,7 @@ public abstract class AiTestBase : ActorLevelTestBase
         while (!done())
         {
             if (Time.GameTime >= end) return false;
-            // The worker's turn between frames.
-            Thread.Yield();
+            Thread.Sleep(1);
             Frame(0.02f);
         }
         return true;
