@@ -649,7 +649,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         var now = level.NetChars().Select(p => p.mDBID).ToHashSet();
         // By the character object, not its id: one taken away and made again within one frame (its
         // leave and its return read together by a slow frame) still counts as gone.
-        var chars = level.NetChars().ToHashSet(ReferenceEqualityComparer.Instance);
+        var chars = new HashSet<object>(level.NetChars(), ReferenceEqualityComparer.Instance);
         foreach (zqNetChar c in _shownChars)
             if (!chars.Contains(c))
             {
