@@ -10,7 +10,8 @@ namespace Tests.Shared;
 /// </summary>
 public static class FrameWait
 {
-    public static void Until(Func<bool> done, Action frame, string what, double seconds = 60, Func<string>? seen = null)
+    /// <param name="paceMs">The frames' pace (below): the milliseconds a loop's game time was counted with.</param>
+    public static void Until(Func<bool> done, Action frame, string what, double seconds = 60, Func<string>? seen = null, int paceMs = 1)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
@@ -18,10 +19,10 @@ public static class FrameWait
             if (clock.Elapsed.TotalSeconds > seconds)
                 throw new Xunit.Sdk.XunitException($"waited {seconds:0} s of frames for {what}" + (seen == null ? "" : "; " + seen()));
             frame();
-            // Not a wait but the frames' pace: at most one a millisecond, so that the game time a
+            // Not a wait but the frames' pace: at most one a millisecond or two, so that the game time a
             // loop runs while a worker loads stays as short as the tests count on (and the worker
             // gets its turn on a starved core).
-            Thread.Sleep(1);
+            Thread.Sleep(paceMs);
         }
     }
 }

@@ -24,8 +24,8 @@ public sealed class LubinTeamRunTests
     static bool DoorOpen(JsonObject s) => Lubin(s)?["doors"] is JsonArray { Count: 1 } d && (bool?)d[0]!["open"] == true;
     static Vector3 HeroAt(GameProcess g, JsonObject s) => GameProcess.Vec(g.Hero(s)?["pos"]);
 
-    /// <summary>Walks toward the point by the arrow keys until the condition holds.</summary>
-    static void WalkUntil(GameProcess g, Vector3 to, Func<JsonObject, bool> done, string what) => g.WalkUntil(_ => to, done, what, near: 0.5f, legs: 40);
+    /// <summary>Walks toward the point by the arrow keys until the condition holds (over the point itself: a door's trigger is small).</summary>
+    static void WalkUntil(GameProcess g, Vector3 to, Func<JsonObject, bool> done, string what) => g.WalkUntil(_ => to, done, what, near: 0.1f, legs: 40);
 
     /// <summary>Walks up to the wolf and holds the attack while it stands within reach, until it is down.</summary>
     static void KillTheWolf(GameProcess g)

@@ -216,14 +216,10 @@ public sealed class MultiplayerHarness : IDisposable
 
     public T Wait<T>(Func<T> value, string what, double seconds = 60)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            var v = value();
-            if (!EqualityComparer<T>.Default.Equals(v, default!) && v is not false) return v;
-            if (DateTime.UtcNow > end) Assert.Fail("the gate never showed " + what + "; its log: " + Path.Combine(Root, "localserver.log"));
-            Thread.Sleep(50);
-        }
+        T v = default!;
+        global::Tests.Shared.FrameWait.Until(() => { v = value(); return !EqualityComparer<T>.Default.Equals(v, default!) && v is not false; }, () => { },
+            "the gate to show " + what, seconds, () => "its log: " + Path.Combine(Root, "localserver.log"), paceMs: 20);
+        return v;
     }
 
     public void Dispose()

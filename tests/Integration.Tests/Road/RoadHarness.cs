@@ -150,17 +150,13 @@ public sealed class RoadHarness : IDisposable
     /// <summary>As above; the step's name is read when the wait gives up (it may say what held it).</summary>
     public void Until(Func<bool> condition, Func<string> step, double seconds = 30)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
+        string Seen()
         {
-            if (DateTime.UtcNow > end)
-            {
-                lock (Logs) File.WriteAllLines(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-failure.log"), Logs.Select(l => l.Type + ": " + l.Text));
-                Assert.Fail("the road stopped before " + step() + "; stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12)));
-            }
-            Engine.Step(1f / 60f);
-            Thread.Sleep(2);
+            lock (Logs) File.WriteAllLines(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-failure.log"), Logs.Select(l => l.Type + ": " + l.Text));
+            return "the road stopped before " + step() + "; stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12));
         }
+        // The step's name is read when the wait gives up (it may say what held it).
+        global::Tests.Shared.FrameWait.Until(condition, () => Engine.Step(1f / 60f), "the road's next step", seconds, Seen, paceMs: 2);
     }
 
     /// <summary>
