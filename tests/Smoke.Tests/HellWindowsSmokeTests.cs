@@ -89,20 +89,32 @@ public sealed class HellWindowsSmokeTests : IDisposable
 
     static System.Numerics.Vector3 Vec(JsonNode? n) => n is JsonArray a ? new((float)a[0]!, (float)a[1]!, (float)a[2]!) : default;
 
-    /// <summary>Short walks toward the box, each chosen from where both stand now, until its open button shows; gives the button's path.</summary>
+    /// <summary>
+    /// Walks to the box by the arrow keys as a player does: the key of the axis with the farther way
+    /// left held until that way is within reach (or the box's open button shows), then the other
+    /// axis; the stop is where the hero stands, never a count of frames. Gives the button's path.
+    /// </summary>
     static string WalkToBox(WindowGame g)
     {
-        for (int i = 0; i < 60; i++)
+        static string? Button(JsonObject d) => (string?)HellOf(d)?["box"]?["button"];
+        static System.Numerics.Vector3 Left(JsonObject d)
         {
-            var dump = g.ReadDump() ?? new JsonObject { ["state"] = new JsonObject() };
-            if ((string?)HellOf(dump)?["box"]?["button"] is { } button) return button;
-            var d = Vec(HellOf(dump)?["box"]?["pos"]) - Vec(dump["state"]?["hero"]?["pos"]);
-            string key = MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? "Up" : "Down") : (d.X > 0 ? "Right" : "Left");
-            long frame = g.Frame();
-            g.Hold(key);
-            g.Until(_ => g.Frame() > frame + 8, "the frames of a step");
-            g.Hold();
+            var v = Vec(HellOf(d)?["box"]?["pos"]) - Vec(d["state"]?["hero"]?["pos"]);
+            return v with { Y = 0 };
         }
-        throw new Xunit.Sdk.XunitException("the box's open button never showed");
+        // Within this of the box on both axes the hero stands in its reach (3 m).
+        const float Near = 1f;
+        for (int leg = 0; leg < 12; leg++)
+        {
+            var dump = g.Until(d => HellOf(d)?["box"]?["pos"] is JsonArray && d["state"]?["hero"]?["pos"] is JsonArray, "the box and the hero placed");
+            if (Button(dump) is { } button) return button;
+            var d0 = Left(dump);
+            bool alongZ = MathF.Abs(d0.Z) >= MathF.Abs(d0.X);
+            float sign = MathF.Sign(alongZ ? d0.Z : d0.X) is var s0 && s0 != 0 ? s0 : 1;
+            string key = alongZ ? (sign > 0 ? "Up" : "Down") : (sign > 0 ? "Right" : "Left");
+            FightWindow.HoldUntil(g, key, "within reach of the box on that axis",
+                d => Button(d) != null || (alongZ ? Left(d).Z : Left(d).X) * sign < Near, 60);
+        }
+        return Button(g.Until(d => Button(d) != null, "the box's open button")) ?? throw new Xunit.Sdk.XunitException("the box's open button never showed");
     }
 }
