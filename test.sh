@@ -15,7 +15,7 @@
 #   ./test.sh                       every project
 #   ./test.sh --only "A B"          only these projects (names under tests/)
 #   ./test.sh --jobs J              J shard processes at a time (default: cores + cores/2)
-#   ./test.sh --fuzz SECONDS        also runs fuzz/run.sh SECONDS beside the tests' last shards
+#   ./test.sh --fuzz SECONDS        also runs fuzz/run.sh SECONDS beside the shards, at the lowest priority
 #   ./test.sh --repeat N [--load K] the window and integration tests N times (beside K busy
 #                                   cores) and each test's pass count: a flake report
 #   ./test.sh --repeat-window N     the same for the window tests alone
@@ -243,9 +243,7 @@ run_all() {
     run_shard "$name-$k" "$name" "$filter" "$out/$name-$k" &
     pid_of[$!]="$name#$k/$total:$count"; start_of[$!]=$(date +%s)
     running=$((running + 1))
-    # The queue is empty once the last shard starts: the cores it leaves idle go to the fuzzing.
   done <"$queue"
-  [ -n "${on_drain:-}" ] && $on_drain
   while [ "$running" -gt 0 ]; do
     local done_pid; wait -n -p done_pid; local rc=$?
     [ -n "${pid_of[$done_pid]:-}" ] || continue
@@ -254,13 +252,14 @@ run_all() {
   find "$out" -name '*.trx' -path '*/results/*' -exec cp {} "$out/" \;
 }
 
-# The fuzzing (when asked) starts once every shard has started: it takes the cores the last,
-# longest shards leave idle, with its own budget of seconds per target.
+# The fuzzing (when asked) runs beside the shards at the lowest priority: it takes the cores the
+# tests leave idle (their waits on games and servers, the last shards' tail), with its own budget
+# of seconds per target.
 fuzz_pid=""
 start_fuzz() {
   [ "$fuzz" -gt 0 ] || return 0
-  stamp; echo "fuzzing starts beside the last shards (fuzz/run.sh $fuzz)"
-  ( TMPDIR=$scratch bash fuzz/run.sh "$fuzz" >"$scratch/fuzz.log" 2>&1; echo $? >"$scratch/fuzz.rc" ) &
+  stamp; echo "fuzzing starts beside the shards (fuzz/run.sh $fuzz, at the lowest priority)"
+  ( TMPDIR=$scratch nice -n 19 bash fuzz/run.sh "$fuzz" >"$scratch/fuzz.log" 2>&1; echo $? >"$scratch/fuzz.rc" ) &
   fuzz_pid=$!
 }
 
@@ -307,7 +306,7 @@ if [ "$repeat" -gt 0 ]; then
   measured_times "$results"/run-1/*.trx >"$results/durations.tsv"
   count_trx "$results"/run-*/*.trx
 else
-  on_drain=start_fuzz
+  start_fuzz
   run_all "$scratch/run"
   cp "$scratch/run"/*.trx "$results/" 2>/dev/null
   measured_times "$results"/*.trx >"$results/durations.tsv"
