@@ -231,6 +231,10 @@ run_all() {
     if [ "$rc" -ne 0 ] || [ "${f_:-0}" -ne 0 ] || [ "$ran" -lt "$count" ]; then
       grep -E '^\s+(Failed|X) |Error Message|Test Run Aborted|The active test run was aborted|crash' "$dir/log" | head -20 | sed 's/^/    /'
       echo "    its log: $dir/log"
+    else
+      # A shard that passed leaves its log and results; its games' and servers' folders go at once
+      # (a run's data folders add up to gigabytes).
+      rm -rf "$dir/tmp" "$dir/pictures"
     fi
     unset "start_of[$p]"
   }
