@@ -244,7 +244,7 @@ run_all() {
       [ -n "${pid_of[$done_pid]:-}" ] || continue
       finish "$done_pid" "$rc"
     done
-    run_shard "$name-$k" "$name" "$filter" "$out/$name-$k" &
+    run_shard "$name-$k" "$name" "$filter" "$out/$name-$k" </dev/null &
     pid_of[$!]="$name#$k/$total:$count"; start_of[$!]=$(date +%s)
     running=$((running + 1))
   done <"$queue"
