@@ -172,7 +172,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// One leg of a walk with the arrow keys, as a player walks: the key of the axis with the
     /// farther way left to the point (which may move) held until that way is within
-    /// <paramref name="near"/>, the condition holds, or the character stands blocked (the same
+    /// <paramref name="near"/> or half a metre shorter than the other axis's, the condition holds, or the character stands blocked (the same
     /// place on dumps over a second of its frames with the key down); then let go. The stop is
     /// where the character stands, never a count of frames: a loaded machine walks less far in a
     /// frame. Gives whether the leg gained ground on its axis.
@@ -187,6 +187,10 @@ public sealed class GameProcess : IDisposable
         float sign = MathF.Sign(alongZ ? d0.Z : d0.X);
         if (sign == 0) sign = 1;
         float Way(JsonObject x) => (alongZ ? Left(x).Z : Left(x).X) * sign;
+        // The way left on the other axis: a leg along the farther one ends once that is the farther
+        // by half a metre, so the walk keeps near the straight line (a long leg first could cross
+        // another door's trigger on its way).
+        float Across(JsonObject x) => MathF.Abs(alongZ ? Left(x).X : Left(x).Z);
         string key = alongZ ? (sign > 0 ? "UpArrow" : "DownArrow") : (sign > 0 ? "RightArrow" : "LeftArrow");
         float start = Way(s);
         Vector3 still = Vec(Hero(s)?["pos"]);
@@ -195,7 +199,7 @@ public sealed class GameProcess : IDisposable
         UntilDump(dump =>
         {
             var x = (JsonObject)dump["state"]!;
-            if (done(x) || Way(x) < near) return true;
+            if (done(x) || Way(x) < near || (!otherAxis && Way(x) < Across(x) - 0.5f)) return true;
             var at = Vec(Hero(x)?["pos"]);
             long f = (long?)dump["frame"] ?? 0;
             if (Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, f);
