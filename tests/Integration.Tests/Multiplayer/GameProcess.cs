@@ -82,19 +82,30 @@ public sealed class GameProcess : IDisposable
         UntilDump(d => d["state"] is JsonObject s && condition(s), step, seconds);
 
     /// <summary>As <see cref="Until"/>, on the whole dump (its frame number too); the same dump may be read more than once.</summary>
+    /// <remarks>
+    /// The deadline passes when the seconds went by and the game ran that many seconds' frames at 60
+    /// a second (a loaded machine runs the game slower), but no later than four times the seconds.
+    /// </remarks>
     public void UntilDump(Func<JsonObject, bool> condition, string step, double seconds = 60)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long first = -1, last = -1;
         while (true)
         {
             Assert.False(_game.HasExited, Name + " quit before " + step + "; its log: " + LogFile);
-            if (ReadDump() is { } s && Safe(condition, s))
+            if (ReadDump() is { } s)
             {
-                _steps.Add(step);
-                return;
+                if (Safe(condition, s))
+                {
+                    _steps.Add(step);
+                    return;
+                }
+                last = (long?)s["frame"] ?? last;
+                if (first < 0) first = last;
             }
-            if (DateTime.UtcNow > end)
-                Assert.Fail(Name + " stopped before " + step + " (after " + string.Join(", ", _steps.TakeLast(8)) + "); its log: " + LogFile
+            double waited = clock.Elapsed.TotalSeconds;
+            if (waited > seconds && (last - first >= seconds * 60 || waited > 4 * seconds))
+                Assert.Fail(Name + " stopped before " + step + $" (waited {waited:0} s, {last - first} frames; after " + string.Join(", ", _steps.TakeLast(8)) + "); its log: " + LogFile
                     + "; state " + (ReadDump()?["state"]?.ToJsonString() ?? "none"));
             _dumped.Next();
         }
