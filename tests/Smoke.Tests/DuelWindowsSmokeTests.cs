@@ -125,18 +125,15 @@ public sealed class DuelWindowsSmokeTests : IDisposable
             }
             var target = Vec(seen["state"]!["hero"]?["pos"]) + new System.Numerics.Vector3(3f, 0f, 4f);
             var from = Vec(other.State()["hero"]?["pos"]);
-            float dx = target.X - from.X, dz = target.Z - from.Z;
-            bool alongX = (Math.Abs(dx) > Math.Abs(dz)) != turn;
-            float sign = (alongX ? dx : dz) >= 0 ? 1 : -1;
-            string key = alongX ? (sign > 0 ? "Right" : "Left") : (sign > 0 ? "Up" : "Down");
-            // A leg: the key held until the way on its axis is walked, the viewer sees it tappable,
-            // or it stands blocked (the same place over a second of its frames).
+            var leg = global::Tests.Shared.ArrowLeg.Toward((target - from) with { Y = 0 }, turn);
+            // A leg: the key held until it is walked, the viewer sees it tappable, or it stands
+            // blocked (the same place over a second of its frames).
             var still = from;
             long stillSince = other.Frame();
-            FightWindow.HoldUntil(other, key, "a leg up into the viewer's view", d =>
+            FightWindow.HoldUntil(other, leg.Key("Up", "Down", "Right", "Left"), "a leg up into the viewer's view", d =>
             {
                 var at = Vec(d["state"]!["hero"]?["pos"]);
-                if (((alongX ? target.X - at.X : target.Z - at.Z) * sign) < 0.5f) return true;
+                if (leg.Walked((target - at) with { Y = 0 }, 0.5f)) return true;
                 if (viewer.ReadDump() is { } v && (v["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(p => (ulong?)p["id"] == otherId) is { } o
                     && (bool?)o["onScreen"] == true && o["coveredBy"] is null) return true;
                 long f = (long?)d["frame"] ?? 0;
@@ -144,7 +141,7 @@ public sealed class DuelWindowsSmokeTests : IDisposable
                 return f - stillSince > 60;
             }, 60);
             var to = Vec(other.State()["hero"]?["pos"]);
-            turn = MathF.Abs(alongX ? to.X - from.X : to.Z - from.Z) < 0.2f && !turn;
+            turn = MathF.Abs(leg.AlongZ ? to.Z - from.Z : to.X - from.X) < 0.2f && !turn;
         }
         viewer.Until(d => WindowGame.Widget(d, button) != null, "the other player's card", 10);
     }

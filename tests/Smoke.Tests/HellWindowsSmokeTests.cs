@@ -90,9 +90,9 @@ public sealed class HellWindowsSmokeTests : IDisposable
     static System.Numerics.Vector3 Vec(JsonNode? n) => n is JsonArray a ? new((float)a[0]!, (float)a[1]!, (float)a[2]!) : default;
 
     /// <summary>
-    /// Walks to the box by the arrow keys as a player does: the key of the axis with the farther way
-    /// left held until that way is within reach (or the box's open button shows), then the other
-    /// axis; the stop is where the hero stands, never a count of frames. Gives the button's path.
+    /// Walks to the box by the arrow keys as a player does (legs of <see cref="global::Tests.Shared.ArrowLeg"/>)
+    /// until its open button shows; the stop is where the hero stands, never a count of frames.
+    /// Gives the button's path.
     /// </summary>
     static string WalkToBox(WindowGame g)
     {
@@ -104,16 +104,13 @@ public sealed class HellWindowsSmokeTests : IDisposable
         }
         // Within this of the box on both axes the hero stands in its reach (3 m).
         const float Near = 1f;
-        for (int leg = 0; leg < 12; leg++)
+        for (int legs = 0; legs < 12; legs++)
         {
             var dump = g.Until(d => HellOf(d)?["box"]?["pos"] is JsonArray && d["state"]?["hero"]?["pos"] is JsonArray, "the box and the hero placed");
             if (Button(dump) is { } button) return button;
-            var d0 = Left(dump);
-            bool alongZ = MathF.Abs(d0.Z) >= MathF.Abs(d0.X);
-            float sign = MathF.Sign(alongZ ? d0.Z : d0.X) is var s0 && s0 != 0 ? s0 : 1;
-            string key = alongZ ? (sign > 0 ? "Up" : "Down") : (sign > 0 ? "Right" : "Left");
-            FightWindow.HoldUntil(g, key, "within reach of the box on that axis",
-                d => Button(d) != null || (alongZ ? Left(d).Z : Left(d).X) * sign < Near, 60);
+            var leg = global::Tests.Shared.ArrowLeg.Toward(Left(dump));
+            FightWindow.HoldUntil(g, leg.Key("Up", "Down", "Right", "Left"), "within reach of the box on that axis",
+                d => Button(d) != null || leg.Walked(Left(d), Near), 60);
         }
         return Button(g.Until(d => Button(d) != null, "the box's open button")) ?? throw new Xunit.Sdk.XunitException("the box's open button never showed");
     }

@@ -181,43 +181,33 @@ public sealed class GameProcess : IDisposable
     public static Vector3 Vec(JsonNode? n) => n is JsonArray a ? new((float)a[0]!, (float)a[1]!, (float)a[2]!) : new(float.NaN);
 
     /// <summary>
-    /// One leg of a walk with the arrow keys, as a player walks: the key of the axis with the
-    /// farther way left to the point (which may move) held until that way is within
-    /// <paramref name="near"/> or half a metre shorter than the other axis's, the condition holds, or the character stands blocked (the same
-    /// place on dumps over a second of its frames with the key down); then let go. The stop is
-    /// where the character stands, never a count of frames: a loaded machine walks less far in a
-    /// frame. Gives whether the leg gained ground on its axis.
+    /// One leg of a walk with the arrow keys toward a point (which may move), as a player walks
+    /// (<see cref="global::Tests.Shared.ArrowLeg"/>): its key held until the leg is walked, the
+    /// condition holds, or the character stands blocked (the same place on dumps over a second of
+    /// its frames with the key down); then let go. Gives whether the leg gained ground on its axis.
     /// </summary>
     public bool WalkLeg(Func<JsonObject, Vector3> to, Func<JsonObject, bool> done, string what, float near = 1f, bool otherAxis = false)
     {
         var s = State();
         if (done(s)) return true;
         Vector3 Left(JsonObject x) { var d = to(x) - Vec(Hero(x)?["pos"]); d.Y = 0; return d; }
-        var d0 = Left(s);
-        bool alongZ = (MathF.Abs(d0.Z) >= MathF.Abs(d0.X)) != otherAxis;
-        float sign = MathF.Sign(alongZ ? d0.Z : d0.X);
-        if (sign == 0) sign = 1;
-        float Way(JsonObject x) => (alongZ ? Left(x).Z : Left(x).X) * sign;
-        // The way left on the other axis: a leg along the farther one ends once that is the farther
-        // by half a metre, so the walk keeps near the straight line (a long leg first could cross
-        // another door's trigger on its way).
-        float Across(JsonObject x) => MathF.Abs(alongZ ? Left(x).X : Left(x).Z);
-        string key = alongZ ? (sign > 0 ? "UpArrow" : "DownArrow") : (sign > 0 ? "RightArrow" : "LeftArrow");
-        float start = Way(s);
+        var leg = global::Tests.Shared.ArrowLeg.Toward(Left(s), otherAxis);
+        string key = leg.Key("UpArrow", "DownArrow", "RightArrow", "LeftArrow");
+        float start = leg.Way(Left(s));
         Vector3 still = Vec(Hero(s)?["pos"]);
         long stillSince = (long?)ReadDump()?["frame"] ?? 0;
         Control("key down " + key);
         UntilDump(dump =>
         {
             var x = (JsonObject)dump["state"]!;
-            if (done(x) || Way(x) < near || (!otherAxis && Way(x) < Across(x) - 0.5f)) return true;
+            if (done(x) || leg.Walked(Left(x), near)) return true;
             var at = Vec(Hero(x)?["pos"]);
             long f = (long?)dump["frame"] ?? 0;
             if (Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, f);
             return f - stillSince > 60;
         }, what + ": walked by " + key);
         Control("key up " + key);
-        return Way(State()) < start - 0.1f;
+        return leg.Way(Left(State())) < start - 0.1f;
     }
 
     /// <summary>Legs of <see cref="WalkLeg"/> until the condition holds; a blocked leg turns the next to the other axis.</summary>
