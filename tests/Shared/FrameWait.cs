@@ -14,10 +14,21 @@ public static class FrameWait
     public static void Until(Func<bool> done, Action frame, string what, double seconds = 60, Func<string>? seen = null, int paceMs = 1)
     {
         var clock = Stopwatch.StartNew();
+        using var self = Process.GetCurrentProcess();
+        var cpu = self.TotalProcessorTime;
         while (!done())
         {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                throw new Xunit.Sdk.XunitException($"waited {seconds:0} s of frames for {what}" + (seen == null ? "" : "; " + seen()));
+            // The deadline passes when the seconds went by and this process ran for half of them
+            // (a starved machine runs the frames, the workers and the in-process servers slower),
+            // but no later than four times the seconds.
+            double waited = clock.Elapsed.TotalSeconds;
+            if (waited > seconds)
+            {
+                self.Refresh();
+                double ran = (self.TotalProcessorTime - cpu).TotalSeconds;
+                if (ran >= seconds / 2 || waited > 4 * seconds)
+                    throw new Xunit.Sdk.XunitException($"waited {waited:0} s of frames ({ran:0} s of this process's time) for {what}" + (seen == null ? "" : "; " + seen()));
+            }
             frame();
             // Not a wait but the frames' pace: at most one a millisecond or two, so that the game time a
             // loop runs while a worker loads stays as short as the tests count on (and the worker
