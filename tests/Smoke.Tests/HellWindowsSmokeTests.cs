@@ -78,9 +78,18 @@ public sealed class HellWindowsSmokeTests : IDisposable
         // Each walks up to its box by the arrow keys and opens it with its button; the last opening ends the run.
         foreach (var (g, n) in new[] { (_a, 0), (_b, 1) })
         {
-            string button = WalkToBox(g);
-            if (n == 0) g.Shot("03-hell-box");
-            g.Click(button, "its box asked for", d => (bool?)HellOf(d)?["boxOpened"] == true);
+            // A hero that ran on past the box (the key let go a few frames late on a loaded
+            // machine) walks back to it: the button lasts only while it stands in reach.
+            bool asked = false;
+            for (int walk = 0; walk < 4 && !asked; walk++)
+            {
+                string button = WalkToBox(g);
+                if (n == 0 && walk == 0) g.Shot("03-hell-box");
+                asked = g.ClickWhileShown(button, d => (string?)HellOf(d)?["box"]?["button"] == null && (bool?)HellOf(d)?["boxOpened"] != true,
+                    "its box asked for", d => (bool?)HellOf(d)?["boxOpened"] == true || (string?)HellOf(d)?["box"]?["button"] == null);
+                asked = asked && (bool?)HellOf(g.Until(d => (bool?)HellOf(d)?["boxOpened"] == true || (string?)HellOf(d)?["box"]?["button"] == null, "the box asked for, or out of reach"))?["boxOpened"] == true;
+            }
+            g.Until(d => (bool?)HellOf(d)?["boxOpened"] == true, "its box asked for");
         }
         foreach (var g in new[] { _a, _b })
             g.Until(d => HellOf(d)?["result"] is JsonObject r && (bool?)r["revealed"] == true, "the hell result with the box's items", 90);
