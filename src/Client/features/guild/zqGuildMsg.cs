@@ -234,6 +234,7 @@ public static partial class zqGuildMsg
         // −1 (no place) is kept as the all-ones value the mine's main window reads as unranked.
         g.m_MineSelfGuildRank = unchecked((uint)a.m_MineRank);
         g.Refresh_BaseInfo();
+        Send_CS_GUILD_DAY_ACTIVITY_REQ();
         zqGuildMineControl.Main?.ReflashGuildMineRankInfo();
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar hero) hero.RefreshMainTownGuildNameInfo();
     }
