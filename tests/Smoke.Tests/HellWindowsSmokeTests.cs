@@ -113,13 +113,25 @@ public sealed class HellWindowsSmokeTests : IDisposable
         }
         // Within this of the box on both axes the hero stands in its reach (3 m).
         const float Near = 1f;
+        bool turn = false;
         for (int legs = 0; legs < 12; legs++)
         {
             var dump = g.Until(d => HellOf(d)?["box"]?["pos"] is JsonArray && d["state"]?["hero"]?["pos"] is JsonArray, "the box and the hero placed");
             if (Button(dump) is { } button) return button;
-            var leg = global::Tests.Shared.ArrowLeg.Toward(Left(dump));
-            FightWindow.HoldUntil(g, leg.Key("Up", "Down", "Right", "Left"), "within reach of the box on that axis",
-                d => Button(d) != null || leg.Walked(Left(d), Near), 60);
+            var leg = global::Tests.Shared.ArrowLeg.Toward(Left(dump), turn);
+            // The leg also ends where the hero stands blocked (the same place over a second of its
+            // frames): the next one goes along the other axis.
+            var still = Vec(dump["state"]?["hero"]?["pos"]);
+            long stillSince = WindowGame.FrameOf(dump);
+            bool blocked = false;
+            FightWindow.HoldUntil(g, leg.Key("Up", "Down", "Right", "Left"), "within reach of the box on that axis", d =>
+            {
+                if (Button(d) != null || leg.Walked(Left(d), Near)) return true;
+                var at = Vec(d["state"]?["hero"]?["pos"]);
+                if (System.Numerics.Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, WindowGame.FrameOf(d));
+                return blocked = WindowGame.FrameOf(d) - stillSince > 60;
+            }, 60);
+            turn = blocked && !turn;
         }
         return Button(g.Until(d => Button(d) != null, "the box's open button")) ?? throw new Xunit.Sdk.XunitException("the box's open button never showed");
     }

@@ -293,7 +293,7 @@ public sealed class WindowGame : IDisposable
     /// <summary>The frame of the newest dump (0 before the first).</summary>
     public long Frame() => (long?)ReadDump()?["frame"] ?? 0;
 
-    static long FrameOf(JsonObject d) => (long?)d["frame"] ?? 0;
+    public static long FrameOf(JsonObject d) => (long?)d["frame"] ?? 0;
 
     /// <summary>
     /// Waits until the condition holds on a dump the game wrote; returns that dump. The deadline is
