@@ -120,15 +120,33 @@ public sealed class Player : Actor
     public override string ToString() => $"{Name} ({Id})";
 }
 
-/// <summary>A fighter the gate plays itself: it walks to its target, strikes on a timer and falls.</summary>
-public sealed class Robot : Actor
+/// <summary>A fighter the gate moves itself: it walks to its target and strikes it on a timer.</summary>
+public abstract class Walker : Actor
 {
     public ulong TargetId;
     public long NextBlowMs, NextSampleMs, NextThinkMs;
     public bool Walking;
+}
+
+/// <summary>A fighter the gate plays itself: it walks to its target, strikes on a timer and falls.</summary>
+public sealed class Robot : Walker
+{
     /// <summary>The stored role it copies, or 0.</summary>
     public ulong CopyOf;
     /// <summary>The player whose client runs it (a chaos battle's robots), or 0 when the gate plays it.</summary>
     public ulong HostId;
     public override string ToString() => $"robot {Name} ({Id})";
+}
+
+/// <summary>
+/// A monster of a team run: placed by the scene, woken with its area, moved and set casting by
+/// the gate, its health the one every member's hits come off.
+/// </summary>
+public sealed class Monster : Walker
+{
+    public required TeamMonsterDef Def;
+    /// <summary>Woken (shown to the members and fighting); a monster waits hidden until its area wakes.</summary>
+    public bool Awake;
+    public long NextSkillMs;
+    public override string ToString() => $"monster {Def.UniqueId} ({Def.Template})";
 }

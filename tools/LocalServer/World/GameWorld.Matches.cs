@@ -431,6 +431,7 @@ public sealed partial class GameWorld
     private void OnInstanceEntered(Player p, SceneInstance inst, bool again)
     {
         if (inst.Kind == InstanceKind.Lubin) LubinEntered(p, inst);
+        if (inst.Kind == InstanceKind.TeamRun) MonstersEntered(p, inst);
         if (inst.Match is not { } m) return;
         var msgs = new List<CMessage>();
         if (m.Rules.Camps == 2) msgs.Add(CampNotice(m));

@@ -227,6 +227,7 @@ public sealed partial class GameWorld
                 return;
         }
         if (receiver.Hp <= 0) Fall(inst, receiver, receiver.LastHitBy);
+        else if (receiver is Monster m) MonsterHit(inst, m);
     }
 
     private void OnPropertyChange(Player p, SceneInstance inst, CSSC_CHAOS_OBJ_PRO_CHANGE_NTF c)

@@ -176,7 +176,11 @@ public sealed partial class GameWorld
             return;
         }
         if (inst.Match is { } m) TickMatch(m, now);
-        else if (inst.Kind == InstanceKind.TeamRun) TickTeamRun(inst, now);
+        else if (inst.Kind == InstanceKind.TeamRun)
+        {
+            TickTeamRun(inst, now);
+            if (!inst.Ended) TickMonsters(inst, now);
+        }
         if (!inst.Ended) TickRobots(inst, now);
     }
 

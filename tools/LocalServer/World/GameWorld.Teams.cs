@@ -374,6 +374,7 @@ public sealed partial class GameWorld
         inst.StartedMs = Now;
         inst.EndsAtMs = Now + scene.DurationMs;
         t.Run = inst;
+        SpawnMonsters(inst, scene);
         OnQuickLeave(leader, 0, tell: false);
         var drops = level?.Monsters ?? [];
         var monsters = new TEAM_ROLE_MONSTERS();
@@ -412,7 +413,8 @@ public sealed partial class GameWorld
         lock (_lock)
         {
             if (!_byPeer.TryGetValue(peer, out var p) || p.Instance is not { Kind: InstanceKind.TeamRun, Ended: false } inst) return;
-            if (!won) return;
+            // The gate's own monsters decide a run they are in: its boss's fall there.
+            if (!won || GateMonsters(inst)) return;
             if (inst.TeamScene?.SceneKind == HellKind) HellBossDown(inst);
             else
             {
@@ -448,6 +450,11 @@ public sealed partial class GameWorld
     /// <summary>A team dungeon member fell: the team is told; when every member has fallen the run is lost.</summary>
     private void TeamRunFall(SceneInstance inst, Actor victim, Actor? killer)
     {
+        if (victim is Monster monster)
+        {
+            MonsterFell(inst, monster);
+            return;
+        }
         SendAll(inst.Present, new SC_TEAM_KILL_NTF { m_KillerUID = killer?.Id ?? 0, m_KilledUID = victim.Id });
         if (inst.Players.All(m => m.Dead || !m.Connected)) EndTeamRun(inst, error: 1, "every member fell");
     }
