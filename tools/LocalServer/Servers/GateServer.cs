@@ -307,6 +307,8 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             return;
         }
         _log.Info($"gate#{peer.Number}: role {role.DbId} '{name}' created");
+        foreach (int cleared in _options.Roles.NewRoleClearedLevels.Where(id => Catalogue.Find(id) != null))
+            _store.SetLevelProgress(role.DbId, new LevelProgress(cleared, 3, 0, 0, Today));
         var ack = new GC_CREATEROLE { m_ErrCode = 0 };
         FillRoleInfo(ack.m_RoleInfo, role);
         peer.Send(ack, RoleList(account.Id));

@@ -148,5 +148,7 @@ public sealed class Monster : Walker
     /// <summary>Woken (shown to the members and fighting); a monster waits hidden until its area wakes.</summary>
     public bool Awake;
     public long NextSkillMs;
+    /// <summary>The members whose hits came off its health.</summary>
+    public readonly HashSet<ulong> HitBy = new();
     public override string ToString() => $"monster {Def.UniqueId} ({Def.Template})";
 }

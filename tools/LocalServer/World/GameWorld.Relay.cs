@@ -219,6 +219,7 @@ public sealed partial class GameWorld
                 if (v == 0) return;
                 receiver.Hp = Math.Max(0, receiver.Hp - v);
                 if (caster != null && caster != receiver) receiver.LastHitBy = caster.Id;
+                if (receiver is Monster hit && caster is Player striker) hit.HitBy.Add(striker.Id);
                 break;
             case ESkillEffect.SKILL_EFFECT_CURE_HP:
                 receiver.Hp = Math.Min(receiver.MaxHp, receiver.Hp + Math.Max(0, amount));

@@ -50,8 +50,12 @@ public sealed partial class GameWorld
         return false;
     }
 
-    private static void Tell(Player p, string text) =>
-        Send(p, new SC_ERROR_NTF { m_Data = new SError { m_Type = 2, m_Error = Encoding.UTF8.GetBytes(text) } });
+    private static void Tell(Player p, string text) => Send(p, TellNotice(text));
+
+    private static SC_ERROR_NTF TellNotice(string text) => new() { m_Data = new SError { m_Type = 2, m_Error = Encoding.UTF8.GetBytes(text) } };
+
+    /// <summary>What a role back after its grace period is told about its team.</summary>
+    public const string TextDroppedFromTeam = "你掉线时间过长，已离开队伍";
 
     private SC_TEAM_BROADCAST_NTF Broadcast(Team t)
     {

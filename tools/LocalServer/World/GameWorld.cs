@@ -28,6 +28,11 @@ public sealed partial class GameWorld : IDisposable
     private readonly Dictionary<uint, SceneInstance> _instances = new();
     private readonly Dictionary<ulong, Team> _teams = new();
     private readonly Dictionary<MatchMode, MatchQueue> _queues = new();
+    /// <summary>
+    /// What a role held past its grace period still has to be told (the result of a match or run
+    /// that ended without it, its leaving of the team): delivered once when it is back.
+    /// </summary>
+    private readonly Dictionary<ulong, List<CMessage>> _toldOnReturn = new();
     private readonly SceneInstance _town;
     private readonly Timer _ticker;
     private uint _nextInstance = 100_001;
@@ -98,6 +103,11 @@ public sealed partial class GameWorld : IDisposable
                 return p.Instance is { } inst ? (inst.Id, inst.SceneType) : (_town.Id, _town.SceneType);
             }
             p = new Player(role, accountId) { Peer = peer };
+            if (_toldOnReturn.Remove(p.Id, out var told))
+            {
+                p.Pending.AddRange(told);
+                _log.Info($"world: {p} is back after its grace period; it is told what happened meanwhile ({told.Count} messages)");
+            }
             _players[p.Id] = p;
             _byPeer[peer] = p;
             TuneSocket(peer);
@@ -215,7 +225,13 @@ public sealed partial class GameWorld : IDisposable
     private void Forget(Player p)
     {
         _log.Info($"world: {p} did not come back within {W.ReconnectGraceMs} ms; out of its team and instance");
+        // What ended without it, and its team gone, wait for its return: it is shown the outcome the gate recorded and holds no stale team.
+        var team = p.Team;
+        // (A running match it leaves now is lost: that result is kept with the others.)
         LeaveGameLocked(p, "its grace period ran out");
+        var told = new List<CMessage>(p.Pending);
+        if (team != null) told.AddRange([LeaveNotice(team), TellNotice(TextDroppedFromTeam)]);
+        if (told.Count > 0) _toldOnReturn[p.Id] = told;
     }
 
     // ---- stepping ------------------------------------------------------------------------------
@@ -296,6 +312,17 @@ public sealed partial class GameWorld : IDisposable
         lock (_lock)
             return _instances.Values.Select(i => new InstanceView(i.Id, i.Kind, i.SceneType, i.Players.Select(p => p.Id).ToList(), i.Present.Select(p => p.Id).ToList(),
                 i.Robots.Select(r => r.Id).ToList(), i.Match?.Mode, i.Match?.Phase, i.Ended)).ToList();
+    }
+
+    public sealed record MonsterView(ulong Id, int Template, int Area, bool Boss, int Hp, int MaxHp, bool Awake, Vector3 Pos, ulong Target, IReadOnlyList<ulong> HitBy);
+
+    /// <summary>The monsters the gate plays in an instance, by id.</summary>
+    public IReadOnlyList<MonsterView> Monsters(uint instance)
+    {
+        lock (_lock)
+            return _instances.TryGetValue(instance, out var i)
+                ? i.Monsters.OrderBy(m => m.Id).Select(m => new MonsterView(m.Id, m.Def.Template, m.Def.Area, m.Def.Boss, m.Hp, m.MaxHp, m.Awake, m.Pos, m.TargetId, m.HitBy.Order().ToList())).ToList()
+                : [];
     }
 
     public IReadOnlyList<RobotView> Robots()

@@ -62,6 +62,26 @@ public class zqNetMonster : zqGameMonster
         return base.OnHurt(dr);
     }
 
+    [NonSerialized] bool _serverChange;
+
+    /// <summary>
+    /// In the synchronised levels its health falls only by the server's word (a relayed hit): a
+    /// damage over time or a level's own hurt on this copy alone would make the members' copies differ.
+    /// </summary>
+    public override int AddHP(int iHP)
+    {
+        if (iHP < 0 && !_serverChange && instance != null && zqActorMsg.AppliesHitsOnEcho(instance.levelType)) return 0;
+        return base.AddHP(iHP);
+    }
+
+    /// <summary>A hit or heal as the server relayed it.</summary>
+    public int ServerAddHP(int amount)
+    {
+        _serverChange = true;
+        try { return ForceAddHP(amount); }
+        finally { _serverChange = false; }
+    }
+
     /// <summary>Only server positions act: [position, facing, move type, time stamp].</summary>
     public override void DoAction(ActionType type, object?[] values)
     {
