@@ -195,6 +195,19 @@ public sealed class WindowGame : IDisposable
         _screen!.Focused = _window;
     }
 
+    /// <summary>
+    /// The window closed from outside (the way a desktop's close button ends it): its game's process
+    /// ends; one that outlives its window is ended.
+    /// </summary>
+    public void CloseWindow()
+    {
+        Steps.Add("the window closed");
+        Xdotool("windowclose", _window);
+        if (_game!.WaitForExit(30_000)) return;
+        _game.Kill(entireProcessTree: true);
+        Assert.True(_game.WaitForExit(10_000), "the game outlived its closed window and did not end");
+    }
+
     public string Xdotool(params string[] args) => OnScreen("xdotool", args);
 
     /// <summary>

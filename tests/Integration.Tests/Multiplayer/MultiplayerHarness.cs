@@ -209,6 +209,25 @@ public sealed class MultiplayerHarness : IDisposable
         Wait(() => World.Monsters(inst).Single(m => m.Boss).Hp == 0, "the boss down");
     }
 
+    /// <summary>
+    /// The game's link goes silent as a dead one does: from a request of its own on, nothing more
+    /// reaches it (its socket stays open), and its logins fail until <see cref="LetBack"/>. Returns once
+    /// the gate holds it as dropped (its client gave the silent link up).
+    /// </summary>
+    public void Silence(GameProcess g)
+    {
+        var faults = Server.Controls.GateFaults;
+        faults.DropOnRequest[CG_LOGIN.static_id] = true;
+        faults.SilenceOnRequest[CS_TEAM2_LIST_REQ.static_id] = true;
+        g.Send(new CS_TEAM2_LIST_REQ { m_Type = GameWorld.TeamPve });
+        Wait(() => Server.Controls.Received.Snapshot().Any(f => f.MsgId == CS_TEAM2_LIST_REQ.static_id), g.Name + "'s request that silences its link");
+        faults.SilenceOnRequest.TryRemove(CS_TEAM2_LIST_REQ.static_id, out _);
+        Wait(() => World.Player(g.RoleId) is not { Connected: true }, g.Name + " given up by its client, held as dropped", 120);
+    }
+
+    /// <summary>The game's logins go through again: its client's next try brings it back.</summary>
+    public void LetBack() => Server.Controls.GateFaults.DropOnRequest.TryRemove(CG_LOGIN.static_id, out _);
+
     /// <summary>What a won team run pays each member: every monster's money of its level.</summary>
     public uint RunPay(int sceneId = 3001) =>
         (uint)Server.Options.Levels.Catalogue.Find(Server.Options.World.TeamScenes.Single(s => s.Id == sceneId).LevelId)!.Monsters.Sum(m => m.Money);

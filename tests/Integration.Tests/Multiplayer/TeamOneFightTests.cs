@@ -139,16 +139,15 @@ public sealed class TeamOneFightTests
             var before = games.ToDictionary(g => g, g => PurseOf(h, g.RoleId));
             ulong team = h.FormTeam(games);
             uint inst = h.EnterRun(games, team);
-            // Its gate logins fail until it is let back: it stays away past the grace.
-            h.Server.Controls.GateFaults.DropOnRequest[Protocol.CliProto.CG_LOGIN.static_id] = true;
-            Assert.True(h.World.Disconnect(b.RoleId));
+            // Its link goes silent and its logins fail until it is let back: it stays away past the grace.
+            h.Silence(b);
             h.Wait(() => h.World.Teams().Single(t => t.Id == team).Members.SequenceEqual([a.RoleId]), "the team without the dropped member", 60);
             a.Until(s => ((JsonArray?)Team(s)?["members"])?.Count == 1 && (bool?)Team(s)?["leader"] == true, "A's team of one");
             ToFullAuto(a);
             h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Hp == 0, "the boss's fall", 400);
             UntilWinShown(a);
             Assert.Equal(before[a].NonMoney + Pay(h).Money, PurseOf(h, a.RoleId).NonMoney);
-            h.Server.Controls.GateFaults.DropOnRequest.TryRemove(Protocol.CliProto.CG_LOGIN.static_id, out _);
+            h.LetBack();
             b.Until(s => (bool?)s["town"] == true && (bool?)s["loading"] == false && (ulong?)Team(s)?["teamId"] == 0, "B back in the town with no team", 180);
             Assert.Equal(before[b].NonMoney, PurseOf(h, b.RoleId).NonMoney);
             Assert.Null(h.World.Player(b.RoleId)!.Team);
