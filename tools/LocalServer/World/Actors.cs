@@ -81,6 +81,12 @@ public sealed class Player : Actor
     public readonly HashSet<ulong> Shown = new();
     /// <summary>Results not delivered because the connection was down; sent on its return.</summary>
     public readonly List<Protocol.CMessage> Pending = new();
+    /// <summary>
+    /// The scene of a match that ended while it was away, whose result it is still to be shown: its
+    /// client loads that scene again on its return (a match's result window shows in its level) and
+    /// goes on to the town from there.
+    /// </summary>
+    public (uint Id, uint Type)? ResultScene;
     /// <summary>A solo duel it challenged (the challenged role) and when.</summary>
     public ulong SoloTarget;
     public long SoloAskedMs;

@@ -32,7 +32,7 @@ public sealed partial class GameWorld : IDisposable
     /// What a role held past its grace period still has to be told (the result of a match or run
     /// that ended without it, its leaving of the team): delivered once when it is back.
     /// </summary>
-    private readonly Dictionary<ulong, List<CMessage>> _toldOnReturn = new();
+    private readonly Dictionary<ulong, (List<CMessage> Told, (uint Id, uint Type)? Scene)> _toldOnReturn = new();
     private readonly SceneInstance _town;
     private readonly Timer _ticker;
     private uint _nextInstance = 100_001;
@@ -97,21 +97,24 @@ public sealed partial class GameWorld : IDisposable
                 p.TakeRole(role);
                 _byPeer[peer] = p;
                 p.Where = Whereabouts.Loading;
+                // A match that ended meanwhile: its client loads its scene again to be shown the result it kept.
+                if (p.Instance is { Ended: true, Match: not null } over && p.Pending.Count > 0) p.ResultScene = (over.Id, over.SceneType);
                 if (p.Instance is { Ended: true }) p.Instance = null;
                 if (p.Team != null) BroadcastTeam(p.Team);
                 _log.Info($"world: {p} {(rejoin ? "is back within its grace period" : "selected again")}{(p.Instance != null ? ", back to " + p.Instance : "")}");
-                return p.Instance is { } inst ? (inst.Id, inst.SceneType) : (_town.Id, _town.SceneType);
+                return p.Instance is { } inst ? (inst.Id, inst.SceneType) : p.ResultScene ?? (_town.Id, _town.SceneType);
             }
             p = new Player(role, accountId) { Peer = peer };
+            TuneSocket(peer);
             if (_toldOnReturn.Remove(p.Id, out var told))
             {
-                p.Pending.AddRange(told);
-                _log.Info($"world: {p} is back after its grace period; it is told what happened meanwhile ({told.Count} messages)");
+                p.Pending.AddRange(told.Told);
+                p.ResultScene = told.Scene;
+                _log.Info($"world: {p} is back after its grace period; it is told what happened meanwhile ({told.Told.Count} messages)");
             }
             _players[p.Id] = p;
             _byPeer[peer] = p;
-            TuneSocket(peer);
-            return (_town.Id, _town.SceneType);
+            return p.ResultScene ?? (_town.Id, _town.SceneType);
         }
     }
 
@@ -129,6 +132,14 @@ public sealed partial class GameWorld : IDisposable
         {
             if (!_byPeer.TryGetValue(peer, out var p)) return;
             if (p.Instance is { Ended: false } inst && inst.Players.Contains(p)) EnterInstance(p, inst);
+            else if (p.ResultScene is { } over)
+            {
+                // Back in the scene of a match that ended without it: its result, once; the client goes on to the town from there.
+                p.ResultScene = null;
+                p.Where = Whereabouts.Loading;
+                _log.Info($"world: {p} is shown the result of the match in scene {over.Id} it was away from");
+                DeliverPending(p);
+            }
             else EnterTown(p);
         }
     }
@@ -227,11 +238,13 @@ public sealed partial class GameWorld : IDisposable
         _log.Info($"world: {p} did not come back within {W.ReconnectGraceMs} ms; out of its team and instance");
         // What ended without it, and its team gone, wait for its return: it is shown the outcome the gate recorded and holds no stale team.
         var team = p.Team;
+        var match = p.Instance is { Match: not null } m ? (m.Id, m.SceneType) : p.ResultScene;
         // (A running match it leaves now is lost: that result is kept with the others.)
         LeaveGameLocked(p, "its grace period ran out");
         var told = new List<CMessage>(p.Pending);
+        bool result = told.Count > 0;
         if (team != null) told.AddRange([LeaveNotice(team), TellNotice(TextDroppedFromTeam)]);
-        if (told.Count > 0) _toldOnReturn[p.Id] = told;
+        if (told.Count > 0) _toldOnReturn[p.Id] = (told, result && match != null ? match : null);
     }
 
     // ---- stepping ------------------------------------------------------------------------------
