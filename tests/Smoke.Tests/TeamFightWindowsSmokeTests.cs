@@ -23,10 +23,10 @@ public sealed class TeamFightWindowsSmokeTests : IDisposable
         _a.Dispose();
     }
 
-    const string Lobby = "TeamFight(Clone)/";
+    const string Lobby = TeamWindowsSmokeTests.Lobby;
 
-    static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;
-    static string[] Names(JsonObject d, string key) => (Team(d)?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
+    static JsonObject? Team(JsonObject d) => TeamWindowsSmokeTests.Team(d);
+    static string[] Names(JsonObject d, string key) => TeamWindowsSmokeTests.Names(d, key);
     static JsonObject? Other(JsonObject d, ulong id) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
     static int Level(JsonObject d) => (int)d["state"]!["hero"]!["level"]!;
     static long Money(JsonObject d) => (long)d["state"]!["money"]!;
