@@ -161,7 +161,7 @@ public sealed class CampFlowTests : IDisposable
 
         // After the battle the window's close button works as before it: the town, the window gone, the game free.
         h.Idle();
-        var after = h.Ui.GetWnd(zqPVP15V15Wnd.WndKey);
+        var after = h.Ui.PVP15V15Window?.GameObject;
         h.Pointer.Click(Part(after, zqPVP15V15Wnd.CloseButton, "the camp battle window"));
         h.Road.Until(() => !h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey) && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && !zqLevelLoading.g_bLoadingUIVisible,
             "the camp battle window closed in the town", 60);
