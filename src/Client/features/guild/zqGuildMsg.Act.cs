@@ -10,14 +10,6 @@ public static partial class zqGuildMsg
 {
     public const string PrayGainContribution = "个人贡献值+", PrayGainActivity = "\n公会活跃度+";
 
-    static void InitActivities()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PRAY_INFO_ACK>(SC_GUILD_PRAY_INFO_ACK.static_id, msg_SCID_GUILD_PRAY_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PRAY_ACK>(SC_GUILD_PRAY_ACK.static_id, msg_SCID_GUILD_PRAY_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_TECH_ACK>(SC_GUILD_TECH_ACK.static_id, msg_SCID_GUILD_TECH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_TECH_UP_ACK>(SC_GUILD_TECH_UP_ACK.static_id, msg_SCID_GUILD_TECH_UP_ACK);
-    }
-
     public static bool Send_CS_GUILD_PRAY_INFO_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_PRAY_INFO_REQ()); return true; }
 
     public static bool Send_CS_GUILD_PRAY_REQ(int type)

@@ -19,7 +19,9 @@ public sealed partial class zqUICharacter
     public int curSkillId;
     public GameObject? tipWnd => GetWnd("ShowTip");
     public GameObject? roleWnd => GetWnd("RoleWnd");
-    public GameObject? handBookWnd => GetWnd("handBookWnd");
+    /// <summary>The handbook window's key (the handbook module declares the window and its opener).</summary>
+    public const string HandBookKey = "handBookWnd";
+    public GameObject? handBookWnd => GetWnd(HandBookKey);
     public GameObject? OpenTreasureWnd => GetWnd("opentreasure");
     public GameObject? petDrugWnd => GetWnd("ShowPetDrugWnd");
 
@@ -133,7 +135,7 @@ public sealed partial class zqUICharacter
     public void CloseTreasureResultWnd()
     {
         ShowTreasureResultWnd(false);
-        if (m_bFMTowerQuickSaoDang) zqFmTowerMsg.bShowSaoDangPnl = false;
+        if (m_bFMTowerQuickSaoDang) ClientLife.Current.Features.Get<TowerModule>()?.SweepSummaryClosed();
     }
     public zqTreasureResultWnd? TreasureResult => GetWnd(ItemAssetPaths.ResultKey)?.GetComponent<zqTreasureResultWnd>();
     /// <summary>Empty by design.</summary>
@@ -220,7 +222,7 @@ public sealed partial class zqUICharacter
         WndAni.ShowWndAniImm(wnd, "FullscreenFrame/bg_grey");
         help.RefreshItem(type);
     }
-    public void ShowHandBookWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowHandBookWnd(show); else NotBuilt(); }
+    public void ShowHandBookWnd(bool show) => ClientLife.Current.Features.Show(HandBookKey, show);
 
     /// <summary>
     /// The fight's pet-drug uses: the row's "maxusetime" but no more than the drugs owned; a use
