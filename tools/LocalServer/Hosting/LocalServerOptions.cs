@@ -129,8 +129,10 @@ public sealed class RoleRuleOptions
 {
     public int MaxRolesPerAccount { get; set; } = 4;
 
-    /// <summary>The level a new role starts at.</summary>
+    /// <summary>The level a new role starts at (a tester's way to the modes of any level: <c>run.sh --role-level N</c>).</summary>
     public int NewRoleLevel { get; set; } = 1;
+    /// <summary>Campaign levels a new role starts with won at three stars (what opens later levels and full auto for a tester).</summary>
+    public List<int> NewRoleClearedLevels { get; set; } = [];
     /// <summary>Slots of a role's bag (the client shows ten fewer).</summary>
     public int BagLimit { get; set; } = LocalServer.Items.ItemCatalogue.BagLimit;
     /// <summary>Extra pieces a new role's bag starts with, beyond its kit (a full bag to measure the windows with).</summary>

@@ -431,6 +431,7 @@ public sealed partial class GameWorld
     private void OnInstanceEntered(Player p, SceneInstance inst, bool again)
     {
         if (inst.Kind == InstanceKind.Lubin) LubinEntered(p, inst);
+        if (inst.Kind == InstanceKind.TeamRun) MonstersEntered(p, inst);
         if (inst.Match is not { } m) return;
         var msgs = new List<CMessage>();
         if (m.Rules.Camps == 2) msgs.Add(CampNotice(m));
@@ -444,7 +445,8 @@ public sealed partial class GameWorld
         }
         if (m.Mode == MatchMode.Camp15)
         {
-            if (HostedBy(inst, p).Any()) msgs.Add(RobotNotice(inst, p));
+            // The camp battle's robots fight from the fight's start: its host is given them then (or at its entry after it).
+            if (m.Phase == MatchPhase.Fight && HostedBy(inst, p).Any()) msgs.Add(RobotNotice(inst, p));
             msgs.Add(CampResources(m));
         }
         if (m.Mode == MatchMode.GuildWar) msgs.AddRange([FlagList(m), FlagScores(m)]);
@@ -482,6 +484,9 @@ public sealed partial class GameWorld
             // The fight overlay is up by now: each player's own figures to start from.
             if (m.Mode == MatchMode.Chaos)
                 foreach (var p in inst.Present) Send(p, BattleData(m, p));
+            // The camp battle's host builds its robots now: none of them fights through the countdown.
+            if (m.Mode == MatchMode.Camp15)
+                foreach (var p in inst.Present.Where(p => HostedBy(inst, p).Any())) Send(p, RobotNotice(inst, p));
             _log.Info($"world: {m} fights");
         }
         if (m.Phase != MatchPhase.Fight) return;

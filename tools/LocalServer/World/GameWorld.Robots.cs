@@ -79,38 +79,47 @@ public sealed partial class GameWorld
                 if (r.Walking) StopWalking(r, present, now);
                 continue;
             }
-            var to = foe.Pos - r.Pos;
-            to.Y = 0;
-            float dist = to.Length();
-            if (dist > R.Reach)
-            {
-                var dir = to / dist;
-                float step = Math.Min(R.Speed * dt, dist - R.Reach * 0.8f);
-                r.Pos += dir * Math.Max(0f, step);
-                r.Orientation = TownWalker.Degrees(dir);
-                if (!r.Walking)
-                {
-                    r.Walking = true;
-                    r.NextSampleMs = now + R.SampleEveryMs;
-                    SendAll(present, WorldMessages.Move(r, WorldMessages.MoveBegin, now));
-                }
-                else if (now >= r.NextSampleMs)
-                {
-                    r.NextSampleMs = now + R.SampleEveryMs;
-                    SendAll(present, WorldMessages.Move(r, WorldMessages.MoveRepeat, now));
-                }
-                continue;
-            }
-            if (r.Walking) StopWalking(r, present, now);
-            if (dist > 0.01f) r.Orientation = TownWalker.Degrees(to / dist);
-            if (now < r.NextBlowMs) continue;
+            if (!StepToward(r, foe, R.Reach, R.Speed * dt, present, now) || now < r.NextBlowMs) continue;
             r.NextBlowMs = now + R.AttackEveryMs;
             Strike(inst, m, r, foe, present);
             if (inst.Ended) return;
         }
     }
 
-    private static void StopWalking(Robot r, List<Player> present, long now)
+    /// <summary>
+    /// One step of a walker toward its foe: walks (its movement samples to the clients) while out of
+    /// reach, else stops and faces it. True when the foe is within reach.
+    /// </summary>
+    private bool StepToward(Walker r, Actor foe, float reach, float stride, List<Player> present, long now)
+    {
+        var to = foe.Pos - r.Pos;
+        to.Y = 0;
+        float dist = to.Length();
+        if (dist > reach)
+        {
+            var dir = to / dist;
+            float step = Math.Min(stride, dist - reach * 0.8f);
+            r.Pos += dir * Math.Max(0f, step);
+            r.Orientation = TownWalker.Degrees(dir);
+            if (!r.Walking)
+            {
+                r.Walking = true;
+                r.NextSampleMs = now + R.SampleEveryMs;
+                SendAll(present, WorldMessages.Move(r, WorldMessages.MoveBegin, now));
+            }
+            else if (now >= r.NextSampleMs)
+            {
+                r.NextSampleMs = now + R.SampleEveryMs;
+                SendAll(present, WorldMessages.Move(r, WorldMessages.MoveRepeat, now));
+            }
+            return false;
+        }
+        if (r.Walking) StopWalking(r, present, now);
+        if (dist > 0.01f) r.Orientation = TownWalker.Degrees(to / dist);
+        return true;
+    }
+
+    private static void StopWalking(Walker r, List<Player> present, long now)
     {
         r.Walking = false;
         foreach (var p in present) Send(p, WorldMessages.Move(r, WorldMessages.MoveEnd, now));
