@@ -93,7 +93,7 @@ public sealed partial class GateServer
             CS_GUILD_QUICKADD_REQ r => Invite(peer, role, r.m_Req),
             CS_GUILD_QUICKADD_ACK r => AnswerInvite(role, r.m_Ack, after),
             // No daily activeness in this gate: an empty day, so the room shows no gifts.
-            CS_GUILD_DAY_ACTIVITY_REQ => [new SC_GUILD_DAY_ACTIVITY_ACK()],
+            CS_GUILD_DAY_ACTIVITY_REQ => [RecordSlots.Fill(new SC_GUILD_DAY_ACTIVITY_ACK())],
             CS_REDPOINT_OPEN => [],
             _ => [],
         };
