@@ -246,6 +246,10 @@ public sealed partial class ServerStore
         }
     }
 
+    /// <summary>As <see cref="SettleMatch"/>, with items given in the same transaction (a rank reward's).</summary>
+    public bool SettleMatchWithItems(ulong role, string matchKey, int mode, int day, MatchOutcome o, IReadOnlyList<(uint Tid, int Count)> items, long nowMs) =>
+        SettleMatch(role, matchKey, mode, day, o, nowMs, tx => { if (items.Count > 0) AddItems(role, items, tx); }).Credited;
+
     /// <summary>The results of finished matches a role was credited, oldest first.</summary>
     public IReadOnlyList<(string Key, int Mode, MatchOutcome Outcome)> MatchResults(ulong role)
     {
