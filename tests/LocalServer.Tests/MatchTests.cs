@@ -253,6 +253,24 @@ public sealed class MatchTests : IDisposable
         Assert.Equal((aHeld, bHeld - GameWorld.SoloShareCost), (Diamonds(a), Diamonds(b)));
     }
 
+    [Fact]
+    public async Task A_challenge_names_the_level_the_challenger_climbed_to_in_this_session()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "climb-a", "升甲");
+        using var b = await WirePlayer.EnterAsync(_server, "climb-b", "看乙");
+        // A won level's experience takes a from level 1 to 2 while it is in the town.
+        var purse = Store.GetPurse(a.Role, 0, 0, 100, 0, Today);
+        Store.SetPurse(a.Role, purse with { Experience = 0 });
+        a.Send(new CS_LEVEL_REQ { m_LevelID = 11011, m_MultiVal = 1 });
+        var ack = await a.Next<SC_LEVEL_ACK>();
+        Assert.Equal(0, (int)ack.m_Result);
+        a.Send(LevelTests.Report(ack, 3));
+        Assert.Equal(2, (await a.Next<SC_SELF_BASE_PRO>()).m_Level);
+        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = b.Role });
+        var asked = await b.Next<SC_SOLO_APPLY_NTF>();
+        Assert.Equal((a.Name, 2), (Helper.TextOf(asked.m_RoleName), asked.m_Level));
+    }
+
     /// <summary>A challenges B, B hears it and answers (0 accepts, 1 refuses).</summary>
     static async Task AnswerChallengeAsync(WirePlayer a, WirePlayer b, int answer)
     {
