@@ -254,6 +254,25 @@ public sealed class MatchTests : IDisposable
     }
 
     [Fact]
+    public async Task Robots_copy_other_roles_looks_under_names_of_their_own()
+    {
+        using var other = await WirePlayer.EnterAsync(_server, "real-1", "真名甲", job: 4);
+        // Its level marks its copy (robots made up have the players' level).
+        Store.SetRoleLevel(other.Role, 7);
+        await other.ReconnectAsync();
+        using var p = await WirePlayer.EnterAsync(_server, "chaos-n", "混战乙");
+        p.Send(new CS_CHAOS_APPLY_REQ());
+        Assert.Equal(0, (await p.Next<SC_CHAOS_APPLY_ACK>()).m_Result);
+        var start = await EnterMatchAsync(p);
+        var robots = Enumerable.Range(0, start.m_RobotCount).Select(i => start.m_RobotInfo[i]!.m_BasePro).ToList();
+        // One robot is the other role's copy, none goes by its name.
+        Assert.Contains(robots, r => r.m_Job == 4 && r.m_Level == 7);
+        var names = robots.Select(r => Helper.TextOf(r.m_Name)).ToList();
+        Assert.All(names, n => Assert.Contains(n, _server.Host.Options.World.Robots.Names));
+        Assert.DoesNotContain(other.Name, names);
+    }
+
+    [Fact]
     public async Task A_challenge_names_the_level_the_challenger_climbed_to_in_this_session()
     {
         using var a = await WirePlayer.EnterAsync(_server, "climb-a", "升甲");
