@@ -64,6 +64,7 @@ public sealed class MatchTests : IDisposable
     public async Task A_chaos_battle_is_filled_with_robots_its_client_runs_with_buff_points_and_it_ends_with_its_results_paid_once()
     {
         using var p = await WirePlayer.EnterAsync(_server, "chaos-1", "混战者");
+        long gold = Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney;
         p.Send(new CS_CHAOS_INFO_REQ());
         Assert.Equal(_server.Host.Options.World.Chaos.DailyTimes, (await p.Next<SC_CHAOS_INFO_ACK>()).m_Info.m_AvaTimes);
         p.Send(new CS_CHAOS_APPLY_REQ());
@@ -114,6 +115,11 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(0, mine.m_Rank);
         var settled = Store.MatchResults(p.Role);
         Assert.Single(settled);
+        // The first place's reward, as the result panel shows it, paid and told to the client's purse and bag.
+        var (money, item, count) = GameWorld.ChaosRankRewards[0];
+        Assert.Equal(gold + money, (long)Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney);
+        Assert.Equal(gold + money, (long)p.Seen.OfType<SC_SELF_VOLATILE_PRO>().Last().m_NonMoney);
+        Assert.Contains(p.Seen.OfType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(), e => e.m_Item.m_TID == item && e.m_Item.m_CT >= count);
         var record = Store.GetPvpRecord(p.Role, (int)MatchMode.Chaos, Today);
         Assert.Equal((1, record.Kills >= 1), (record.Battles, true));
         p.Send(new CS_CHAOS_INFO_REQ());

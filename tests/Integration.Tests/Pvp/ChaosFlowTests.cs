@@ -174,6 +174,9 @@ public sealed class ChaosFlowTests : IDisposable
         h.Pointer.Click(Part(lobby.m_goWndRoot, ChaosEnterPanel.CloseButton, "the lobby"));
         h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && h.Ui.townUi is { ActiveSelf: true }, "the town again", 90);
         Assert.Equal(1f, Time.TimeScale);
+        // The town's purse shows the gold the gate holds, the reward included.
+        var purse = h.Ui.townUi!.Transform.Find("MainCity/topright/NonMoney")!.GameObject.GetComponent<UILabel>()!;
+        h.Road.Until(() => new string([.. purse.Text.Where(char.IsAsciiDigit)]) == Gold().ToString(), () => "the town's gold " + purse.Text + " as the gate's " + Gold());
         var rec = h.Store.GetPvpRecord(h.RoleId, (int)MatchMode.Chaos, Campaign.CampaignHarness.Today);
         Assert.Equal(1, rec.Battles);
     }

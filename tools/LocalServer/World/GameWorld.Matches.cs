@@ -681,10 +681,16 @@ public sealed partial class GameWorld
         }
         if (m.Deserters.Contains(p.Id) && outcome >= 0) return;
         var result = new MatchOutcome(outcome, points, money, p.Kills, p.Deaths, p.MaxStreak);
-        bool credited = m.Mode == MatchMode.GuildWar
-            ? _store.SettleGuildWar(p.Id, MatchKey(m), (int)m.Mode, Today, result, LevelCatalogue.GuildWarCoinItem, GuildWarCoins(outcome), GuildPoints(outcome), Now)
-            : _store.SettleMatchWithItems(p.Id, MatchKey(m), (int)m.Mode, Today, result, rewardItems, Now);
+        List<Storage.BagItem> given = [];
+        bool credited;
+        if (m.Mode == MatchMode.GuildWar)
+            credited = _store.SettleGuildWar(p.Id, MatchKey(m), (int)m.Mode, Today, result, LevelCatalogue.GuildWarCoinItem, GuildWarCoins(outcome), GuildPoints(outcome), Now);
+        else (credited, given) = _store.SettleMatchWithItems(p.Id, MatchKey(m), (int)m.Mode, Today, result, rewardItems, Now);
         if (!credited) return;
+        // What was paid reaches the client's purse and bag now, not at its next login.
+        var paid = new List<CMessage>();
+        if (PurseOf?.Invoke(p.Id) is { } purse) paid.Add(purse);
+        if (BagEntryOf != null) paid.AddRange(given.Select(BagEntryOf));
         _log.Info($"world: {p} {(outcome > 0 ? "won" : outcome < 0 ? "lost" : "tied")} {m}: {points} points, {money} money");
         int rank = _store.PvpRank(p.Id, (int)m.Mode);
         var items = new SXITEMS();
@@ -712,6 +718,7 @@ public sealed partial class GameWorld
                     new SC_CROSS_PVPRESULT_NTF { m_Type = TeamGuildWar, m_Result = cross, m_Point = points, m_Rank = (uint)rank, m_Items = items });
                 break;
         }
+        if (paid.Count > 0) SendOrKeep(p, [.. paid]);
     }
 
     private static SC_5V5_RESULT_NTF GuildWarResult(Match m, Player p, int outcome, SXITEMS items)
