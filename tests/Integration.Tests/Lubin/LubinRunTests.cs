@@ -84,6 +84,11 @@ public sealed class LubinRunTests : IDisposable
         ClearScene();
         Assert.Equal([12040, 12042, 12043], Mgr.dropItem.Select(t => t.m_ItemID));
         Assert.Equal(0, Mgr.cardCount);
+        // Each offered item shows its own picture from the item atlas its table names.
+        string[] Pictures() => [.. Enumerable.Range(1, 3).Select(i => SettlePart(P.Dropparent + "/" + P.Item + i + "/" + P.SlotIcon).GetComponent<UISprite>()!)
+            .Select(sp => sp.Atlas?.GetSprite(sp.SpriteName) != null ? sp.SpriteName : "")];
+        _r.H.Road.Until(() => Pictures().All(n => n.Length > 0), () => "the offer's pictures (" + string.Join(",", Pictures()) + ")");
+        Assert.Equal(3, Pictures().Distinct().Count());
         // The offered sword onto the bag's sword: the two make the stronger one; the offered slot empties.
         DragSlot(P.Dropparent + "/" + P.Item + 1, P.Bagparent + "/" + P.Item + 1);
         _r.H.Road.Until(() => Bag().SequenceEqual([12041]) && !SettlePart(P.Dropparent + "/" + P.Item + 1).ActiveSelf, "the made sword in the bag");
