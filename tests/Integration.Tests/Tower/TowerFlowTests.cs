@@ -141,6 +141,10 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 120);
         var next = _h.Ui.GetWnd(UiWindows.Jiesuan)!.Transform.Find(ResultAssetPaths.Next)!.GameObject;
         _h.Road.Until(() => next.ActiveInHierarchy, "the settlement's continue", 60);
+        // Every button it shows says what it does: its caption picture is in its atlas.
+        foreach (var b in _h.Ui.GetWnd(UiWindows.Jiesuan)!.GetComponentsInChildren<UIButton>(false))
+            if (b.Transform.Find("word")?.GameObject.GetComponent<UISprite>() is { } word)
+                Assert.True(word.Atlas?.GetSprite(word.SpriteName) != null, $"{UIDriver.PathOf(b.GameObject)} shows no caption ({word.SpriteName})");
         _h.Pointer.Click(next);
         _h.Road.Until(() => zqUIFmTowerControl.MainShown, "the tower window again");
     }
