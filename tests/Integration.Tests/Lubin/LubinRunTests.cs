@@ -73,6 +73,10 @@ public sealed class LubinRunTests : IDisposable
         Assert.True(start.Parent!.Find(P.Item + 1)!.Find(P.ItemLock)!.GameObject.ActiveSelf);
         _r.H.Pointer.Click(start.Parent.Find(P.Item + 1)!.GameObject);
         Assert.Equal(0, start.Levelid);
+        // With no level chosen "单人进入" says so and enters nothing.
+        _r.H.Pointer.Click(FightRoad.Part(start.GameObject, P.PersionBtn));
+        _r.H.Road.Until(() => Ui.MsgLines?.Any(l => l.taken && l.go.ActiveInHierarchy && l.label!.Text == RuBinWarStartBattleWnd.ChooseLevel) == true, "the line asking for a level first");
+        Assert.Equal(zqGameLevel.LevelType.WorldMap, zqGameLevel.instance!.levelType);
         _r.H.Pointer.Click(start.Parent.Find(P.Item + 0)!.GameObject);
         Assert.Equal(C.Levels[0].Id, start.Levelid);
         Assert.True(start.Parent.Find(P.Item + 0)!.Find(P.ItemSelect)!.GameObject.ActiveSelf);

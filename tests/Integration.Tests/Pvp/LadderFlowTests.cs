@@ -140,6 +140,8 @@ public sealed class LadderFlowTests : IDisposable
         var purse = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today);
         _h.Pointer.Click(Part(wnd, zqWorldHeroWnd.AddTimesButton, "the challenge tab"));
         _h.Road.Until(() => ActiveConfirm() is { } ok && UIDriver.WhyNotClickable(ok, out _) == null, "the purchase question");
+        // The question names the purchase and its price, as the gate charges it.
+        Assert.Equal("是否花费" + GateServer.LadderFightPrices[0] + "钻石购买1次英雄榜挑战次数？", _h.Ui.msgBoxWnd!.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);
         _h.Pointer.Click(ActiveConfirm()!);
         _h.Road.Until(() => Ladder.m_pkTimes == fights + 1, "the bought fight");
         var after = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today);
