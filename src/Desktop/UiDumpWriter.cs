@@ -191,7 +191,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         if (!zqGuildManager.HasInstance || zqGuildManager.Instance is not { } g) return null;
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
-            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key,
+            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key, zqUICharacter.GuildDayGiftKey,
             zqUICharacter.GuildPartyKey, zqUICharacter.GuildPartyHoldKey, zqUICharacter.GuildPartyDetailKey, zqUICharacter.GuildPartyIntroduceKey,
             zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey, zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey,
             zqUICharacter.GuildWarTeamListKey, zqUICharacter.GuildWarTeammateKey, zqUICharacter.GuildWarResultKey, zqUICharacter.InviteWndKey];
@@ -207,6 +207,9 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["contribution"] = g.m_contribution,
             ["activity"] = g.m_activity,
             ["level"] = g.m_level,
+            // The day's activeness and its gifts: each one's threshold and whether claimed today.
+            ["dayActivity"] = g.m_dayActivity,
+            ["dayGifts"] = new JsonArray([.. g.m_lstDayActivityGift.Select(x => (System.Text.Json.Nodes.JsonNode?)new JsonObject { ["need"] = x.m_NeedActivity, ["claimed"] = x.m_GiftReceived == 1 })]),
             ["techs"] = new JsonArray([.. g.m_lstTech.Select(t => (System.Text.Json.Nodes.JsonNode?)t.m_Level)]),
             ["members"] = new JsonArray([.. g.m_memberList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
             ["applicants"] = new JsonArray([.. g.m_memberApplyList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),

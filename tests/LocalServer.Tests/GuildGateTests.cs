@@ -159,17 +159,6 @@ public sealed class GuildGateTests : IDisposable
     }
 
     [Fact]
-    public async Task The_room_s_daily_activeness_request_is_answered_with_an_empty_day()
-    {
-        var (a, _) = await FoundAsync("g-d", "活跃", "活跃会");
-        using var _ = a;
-        a.Send(new CS_GUILD_DAY_ACTIVITY_REQ());
-        var ack = (await a.Next<SC_GUILD_DAY_ACTIVITY_ACK>()).m_Ack;
-        Assert.Equal((0, 0), (ack.m_Result, ack.m_Count));
-        Assert.DoesNotContain(_server.Lines, l => l.Contains("does not encode"));
-    }
-
-    [Fact]
     public async Task A_notice_over_forty_characters_is_refused_and_writes_nothing()
     {
         var (a, info) = await FoundAsync("g-l", "长文", "长会");

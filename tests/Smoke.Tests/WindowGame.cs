@@ -392,6 +392,28 @@ public sealed class WindowGame : IDisposable
         return at;
     }
 
+    /// <summary>
+    /// The point a dump reader gives (e.g. a bag cell's) once two dumps of different frames show it
+    /// at one place: items still arriving can move it before.
+    /// </summary>
+    public (int X, int Y) StillPoint(Func<JsonObject, JsonArray?> point, string what, double seconds = 60)
+    {
+        string? at = null;
+        long frame = -1;
+        JsonArray? p = null;
+        Until(d =>
+        {
+            long f = FrameOf(d);
+            if (f == frame) return false;
+            var now = point(d);
+            string? text = now?.ToJsonString();
+            bool still = frame >= 0 && text != null && text == at;
+            (at, frame, p) = (text, f, now);
+            return still;
+        }, what + " standing at a clickable point", seconds);
+        return ((int)Math.Round((double)p![0]!), (int)Math.Round((double)p[1]!));
+    }
+
     /// <summary>Clicks a window point once and waits for the effect (see <see cref="Click"/>).</summary>
     public JsonObject ClickAt(int x, int y, string effect, Func<JsonObject, bool> done, double seconds = 60, string? name = null, Func<JsonObject, string>? seen = null)
     {

@@ -2,10 +2,17 @@ using SkiaSharp;
 
 namespace ContentBuilder;
 
-// The cross-server dungeon's temporary items: one picture per icon name of its item table, in the
-// item atlas the table names, coloured by the item's quality.
+// The cross-server dungeon's pictures: the hall's two figures (the guide who opens the dungeon and
+// the keeper of its story), and one picture per icon name of its temporary items' table, in the item
+// atlas the table names, coloured by the item's quality.
 public sealed partial class Art
 {
+    List<SpriteSpec> HallSprites() =>
+    [
+        new("huiyi_guide", 200, 320, 0, (c, r) => Figure(c, r, new SKColor(0x30, 0x90, 0x88), "导")),
+        new("huiyi_keeper", 200, 320, 0, (c, r) => Figure(c, r, new SKColor(0x80, 0x50, 0x90), "史")),
+    ];
+
     static readonly Dictionary<string, string> LubinItemGlyphs = new() { ["icon_sword"] = "剑", ["icon_shield"] = "盾", ["icon_boots"] = "靴" };
 
     public List<SpriteSpec> LubinItemSprites()

@@ -190,9 +190,9 @@ public static partial class ZQNetGlobal
         client.Send(new CG_HEART_BEAT());
     }
 
-    public static void msgGC_HEART_BEAT(int iMsgID, ref CMessage msg) => lastHeartBeatTime = TimeNow;
+    public static void msgGC_HEART_BEAT(int id, GC_HEART_BEAT msg) => lastHeartBeatTime = TimeNow;
 
-    public static void msgGC_HEART_BEAT_ACK(int iMsgID, ref CMessage msg)
+    public static void msgGC_HEART_BEAT_ACK(int id, GC_HEART_BEAT_ACK msg)
     {
         SendHeartBeatTime = 0;
         s_lastBeatAnswer = TimeNow;

@@ -126,9 +126,7 @@ public static partial class ZQNetGlobal
         Login_IP = settings.DefaultLoginIP;
         Login_Port = settings.DefaultLoginPort;
 
-        setCallBackFunc(GC_ERROR.static_id, OnMessage_GCID_ERROR);
-        setCallBackFunc(GC_HEART_BEAT.static_id, msgGC_HEART_BEAT);
-        setCallBackFunc(GC_HEART_BEAT_ACK.static_id, msgGC_HEART_BEAT_ACK);
+        MessageHandlers.Register(typeof(ZQNetGlobal));
 
         for (int i = 0; i < NetFeatures.Order.Length; i++)
         {
@@ -170,13 +168,6 @@ public static partial class ZQNetGlobal
 
     public static MessageCallback? getCallBackFunc(ushort id) => NRVX.GetInstance().GetCallback(id);
 
-    /// <summary>Registers a handler for messages of one class (the decoded message is handed over typed).</summary>
-    public static void setCallBackFunc<T>(ushort id, Action<int, T> func) where T : CMessage =>
-        setCallBackFunc(id, (int msgId, ref CMessage msg) =>
-        {
-            if (msg is T typed) func(msgId, typed);
-            else Debug.LogError("message " + msgId + " is " + msg.GetType().Name + ", not " + typeof(T).Name);
-        });
 
     /// <summary>Sends, caches (no connection, or a re-login under way) or drops a message.</summary>
     public static void SendMessage(CMessage? msg)

@@ -387,3 +387,18 @@ public sealed class TeamRuleTests : AppHost
         Assert.Equal(expected, string.Join(",", zqTeamCopyWnd_1.GuildInvitees(members, 1, team).Select(m => m.name)));
     }
 }
+
+/// <summary>The 3v3 damage row: counters kept within an int, the look within a byte, and the damage panel's row made back from it.</summary>
+public sealed class TeamDamageRowTests
+{
+    [Fact]
+    public void A_row_keeps_its_counters_within_an_int_and_gives_the_panel_its_row_with_the_head()
+    {
+        var r = new zqDmgInfo { dmg = 3_000_000_000L, def = -5, cur = 7, dmgPer = 60f, isEnemy = true, id = 42, gender = 1, hairStyle = 300, skinColor = 2, hasHead = true };
+        var row = zqDmgInfo2.From(r);
+        Assert.Equal((int.MaxValue, -5, 7, 60f, true, 42ul), (row.dmg, row.def, row.cur, row.dmgPer, row.isEnemy, row.id));
+        Assert.Equal(((byte)1, byte.MaxValue, (byte)2), (row.Gender, row.HairStyle, row.SkinColor));
+        var back = row.ToRow();
+        Assert.Equal((int.MaxValue, 60f, true, 42ul, true, 255), ((int)back.dmg, back.dmgPer, back.isEnemy, back.id, back.hasHead, back.hairStyle));
+    }
+}

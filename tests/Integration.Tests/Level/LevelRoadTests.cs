@@ -85,7 +85,7 @@ public sealed class LevelRoadTests : IDisposable
         settlement.SetActive(true);
 
         // The self data ends: the town loads and its level start sends the entry request.
-        ZQNetGlobal.setCallBackFunc<SC_SELF_DATA_END>(SC_SELF_DATA_END.static_id, (id, m) =>
+        MessageHandlers.On<SC_SELF_DATA_END>((id, m) =>
         {
             zqGameLevel.notifyLevelStart += () => ZQNetGlobal.SendEnterScene();
             SceneManager.LoadSceneAsync("town", LoadSceneMode.Single);

@@ -26,12 +26,7 @@ public static class zqGuildBossMsg
     public static bool init()
     {
         Debug.Log("zqGuildBossMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BOSSES_NTF>(SC_GUILD_BOSSES_NTF.static_id, msg_SC_GUILD_BOSSES_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BOSS_NTF>(SC_GUILD_BOSS_NTF.static_id, msg_SC_GUILD_BOSS_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BOSS_OPEN_ACK>(SC_GUILD_BOSS_OPEN_ACK.static_id, msg_SC_GUILD_BOSS_OPEN_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BOSS_ENTER_ACK>(SC_GUILD_BOSS_ENTER_ACK.static_id, msg_SC_GUILD_BOSS_ENTER_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BOSS_RESULT_ACK>(SC_GUILD_BOSS_RESULT_ACK.static_id, msg_SC_GUILD_BOSS_RESULT_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqGuildBossMsg));
     }
 
     static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
@@ -181,14 +176,7 @@ public static class zqGuildWorldBossMsg
     public static bool init()
     {
         Debug.Log("zqGuildWorldBossMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_INFO_REFRESH_ACK>(SC_GUILD_WB_INFO_REFRESH_ACK.static_id, msg_SC_GUILD_WB_INFO_REFRESH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_ADD_BUF_ACK>(SC_GUILD_WB_ADD_BUF_ACK.static_id, msg_SC_GUILD_WB_ADD_BUF_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_KILLED_NTF>(SC_GUILD_WB_KILLED_NTF.static_id, msg_SC_GUILD_WB_KILLED_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_RUN_NTF>(SC_GUILD_WB_RUN_NTF.static_id, msg_SC_GUILD_WB_RUN_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_ENTER_ACK>(SC_GUILD_WB_ENTER_ACK.static_id, msg_SC_GUILD_WB_ENTER_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_RESULT_ACK>(SC_GUILD_WB_RESULT_ACK.static_id, msg_SC_GUILD_WB_RESULT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_GUILD_ATKLIST_ACK>(SC_GUILD_WB_GUILD_ATKLIST_ACK.static_id, msg_SC_GUILD_WB_GUILD_ATKLIST_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqGuildWorldBossMsg));
     }
 
     static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);

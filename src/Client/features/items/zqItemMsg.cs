@@ -51,36 +51,7 @@ public static partial class zqItemMsg
     public static bool init()
     {
         Debug.Log("zqItemMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_BAG_NTF>(SC_ROLE_BAG_NTF.static_id, msg_SCID_ROLE_BAG_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_EQUIP_NTF>(SC_ROLE_EQUIP_NTF.static_id, msg_SCID_ROLE_EQUIP_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_BAG_SINGLE_LEAVE_NTF>(SC_ROLE_BAG_SINGLE_LEAVE_NTF.static_id, msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_BAG_SINGLE_ENTER_NTF>(SC_ROLE_BAG_SINGLE_ENTER_NTF.static_id, msg_SCID_ROLE_BAG_SINGLE_ENTER_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_EQUIP_SINGLE_LEAVE_NTF>(SC_ROLE_EQUIP_SINGLE_LEAVE_NTF.static_id, msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_EQUIP_SINGLE_ENTER_NTF>(SC_ROLE_EQUIP_SINGLE_ENTER_NTF.static_id, msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEMUP_ACK>(SC_ROLE_ITEMUP_ACK.static_id, msg_SCID_ROLE_ITEMUP_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_SUIT_NTF>(SC_ROLE_SUIT_NTF.static_id, msg_SCID_ROLE_SUIT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_ON_ACK>(SC_ROLE_HOLE_ON_ACK.static_id, msg_SCID_ROLE_HOLE_ON_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_OFF_ACK>(SC_ROLE_HOLE_OFF_ACK.static_id, msg_SCID_ROLE_HOLE_OFF_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_REFRESH_ACK>(SC_ROLE_HOLE_REFRESH_ACK.static_id, msg_SCID_ROLE_HOLE_REFRESH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_MERGE2_ACK>(SC_ROLE_HOLE_MERGE2_ACK.static_id, msg_SCID_ROLE_HOLE_MERGE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_LIMIT_NTF>(SC_ROLE_LIMIT_NTF.static_id, msg_SCID_ROLE_LIMIT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_PROD_ACK>(SC_ROLE_PROD_ACK.static_id, msg_SCID_ROLE_PROD_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_USEITEM_START_ACK>(SC_ROLE_USEITEM_START_ACK.static_id, msg_SCID_ROLE_USEITEM_START_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_USEITEM_END_ACK>(SC_ROLE_USEITEM_END_ACK.static_id, msg_SCID_ROLE_USEITEM_END_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEMUP_NTF>(SC_ROLE_ITEMUP_NTF.static_id, msg_SCID_ROLE_ITEMUP_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEM_ARTIFACT_MERGE_ACK>(SC_ROLE_ITEM_ARTIFACT_MERGE_ACK.static_id, msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK>(SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK.static_id, msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_AVATAR_MERGE_ACK>(SC_ROLE_AVATAR_MERGE_ACK.static_id, msg_SCID_ROLE_AVATAR_MERGE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_AVATAR_NEW_MERGE_ACK>(SC_ROLE_AVATAR_NEW_MERGE_ACK.static_id, msg_SCID_ROLE_AVATAR_NEW_MERGE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_BONUS_DATA_NTF>(SC_BONUS_DATA_NTF.static_id, msg_SCID_BONUS_DATA_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_BONUS_DATA_ENTER_NTF>(SC_BONUS_DATA_ENTER_NTF.static_id, msg_SCID_BONUS_DATA_ENTER_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_BONUS_DATA_LEAVE_NTF>(SC_BONUS_DATA_LEAVE_NTF.static_id, msg_SCID_BONUS_DATA_LEAVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_BONUS_FETCH_BEGIN_NTF>(SC_BONUS_FETCH_BEGIN_NTF.static_id, msg_SCID_BONUS_FETCH_BEGIN_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_BONUS_FETCH_END_NTF>(SC_BONUS_FETCH_END_NTF.static_id, msg_SCID_BONUS_FETCH_END_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_USE_PETDRUG_ACK>(SC_USE_PETDRUG_ACK.static_id, msg_SCID_USE_PETDRUG_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_USE_PETDRUG_NTF>(SC_USE_PETDRUG_NTF.static_id, msg_SCID_USE_PETDRUG_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SET_PETDRUG_ACK>(SC_SET_PETDRUG_ACK.static_id, msg_SCID_SET_PETDRUG_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqItemMsg));
     }
 
     // ---- shared steps -------------------------------------------------------------------------------

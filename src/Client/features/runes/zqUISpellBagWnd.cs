@@ -158,7 +158,7 @@ public sealed class zqUISpellBagWnd : Behaviour
             var s = Store!;
             int delta = s.GetSpellBattleValue(selected) - s.GetSpellBattleValue(m_EquipItem);
             RuneProps.Value(GameObject, CompareValue, delta, arrow: true);
-            Child(CompareProps)?.GetComponent<zqEquipCmpProp>()?.CreatePropUI(m_EquipItem, selected);
+            Child(CompareProps)?.GetComponent<zqUISpellCmpPropPnl>()?.CreatePropUI(m_EquipItem.instanceID, selected!.instanceID);
             cmp?.SetActive(true);
             PlayMoveAnm(from, CompareIn);
         }

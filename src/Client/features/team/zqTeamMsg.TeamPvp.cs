@@ -11,15 +11,6 @@ public static partial class zqTeamMsg
 {
     public const string CrossBattleOver = "本次战斗结束，{0}秒后自动返回。";
 
-    static void InitTeamPvp()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_3V3_INFO_ACK>(SC_3V3_INFO_ACK.static_id, msg_SC_3V3_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_3V3_REWARD_ACK>(SC_3V3_REWARD_ACK.static_id, msg_SC_3V3_REWARD_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_3V3_RESULT_NTF>(SC_3V3_RESULT_NTF.static_id, msg_SC_3V3_RESULT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_LEAVE_CHAOS_SCENE_NTF>(SC_LEAVE_CHAOS_SCENE_NTF.static_id, msg_SC_LEAVE_CHAOS_SCENE_NTF);
-        InitCrossResult();
-    }
-
     /// <summary>The server sends the player back to the town; a 3v3 team's window comes back there.</summary>
     public static void msg_SC_LEAVE_CHAOS_SCENE_NTF(int id, SC_LEAVE_CHAOS_SCENE_NTF msg)
     {

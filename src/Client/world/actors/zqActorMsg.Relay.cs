@@ -29,20 +29,6 @@ public static partial class zqActorMsg
     /// <summary>A summon shorter-lived than this (ms) is not replayed beyond twice the visible range.</summary>
     public const int ShortSummonMs = 2000;
 
-    static void RegisterRelay()
-    {
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_PLAY_EFFECT_NTF>(CSSC_CHAOS_PLAY_EFFECT_NTF.static_id, msg_CHAOS_PLAY_EFFECT_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_PLAY_HIT_EFFECT_NTF>(CSSC_CHAOS_PLAY_HIT_EFFECT_NTF.static_id, msg_CHAOS_PLAY_HIT_EFFECT_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF>(CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF.static_id, msg_CHAOS_PLAY_BUFF_EFFECT_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_PLAY_AUDIO_NTF>(CSSC_CHAOS_PLAY_AUDIO_NTF.static_id, msg_CHAOS_PLAY_AUDIO_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_SUMMON_BORN_NTF>(CSSC_CHAOS_SUMMON_BORN_NTF.static_id, msg_CHAOS_SUMMON_BORN_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_SUMMON_DEAD_NTF>(CSSC_CHAOS_SUMMON_DEAD_NTF.static_id, msg_CHAOS_SUMMON_DEAD_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_TELEPORT_NTF>(CSSC_CHAOS_TELEPORT_NTF.static_id, msg_CHAOS_TELEPORT_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_OPT_STATE_NTF>(CSSC_CHAOS_OPT_STATE_NTF.static_id, msg_CHAOS_OPT_STATE_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_REBIRTH_SUMMON_NTF>(CSSC_CHAOS_REBIRTH_SUMMON_NTF.static_id, msg_CHAOS_REBIRTH_SUMMON_NTF);
-        RegisterCombat();
-    }
-
     // ---- name tables -----------------------------------------------------------------------------
 
     static int IdOf(string table, string? name) =>
