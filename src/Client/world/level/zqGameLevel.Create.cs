@@ -240,7 +240,7 @@ public sealed partial class zqGameLevel
                 DrawBirth((ClientServices.Current.Absent.LevelModes?.SelfCamp ?? 0) == 0 ? LevelPaths.BirthPointBlue : LevelPaths.BirthPointRed, 0, db);
                 break;
             case LevelType.PVE or LevelType.HellPVE or LevelType.LuBinWar:
-                birthPosition += Vector3.Transform(Vector3.UnitX, birthDirection) * TeamBirthOffset(TeamPlace());
+                birthPosition += Vector3.Transform(Vector3.UnitX, birthDirection) * TeamBirthOffset(zqActorMsg.TeamPlace());
                 break;
         }
     }
@@ -248,16 +248,6 @@ public sealed partial class zqGameLevel
     /// <summary>How far beside the birth point a team member comes in, by its place in the team (the leader on the point, the others alternately right and left).</summary>
     public static float TeamBirthOffset(int place) => place <= 0 ? 0f : (place + 1) / 2 * 1.5f * (place % 2 == 1 ? 1f : -1f);
 
-    /// <summary>The player's place in its team (0 the leader, or no team).</summary>
-    static int TeamPlace()
-    {
-        if (zqTeamMgr.Current is not { } team) return 0;
-        ulong me = zqTeamMgr.HeroId;
-        int n = Math.Min(team.teamCount, team.teamerInfo.Length);
-        for (int i = 0; i < n; i++)
-            if (team.teamerInfo[i]?.m_BaseInfo?.m_DBID == me) return i;
-        return 0;
-    }
 
     /// <summary>
     /// Four numbered points (prefix + first .. first + 3) become the relive list; the birth is drawn
