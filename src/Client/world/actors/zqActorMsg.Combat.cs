@@ -124,6 +124,7 @@ public static partial class zqActorMsg
         }
         var caster = GetActorByDBID(msg.m_CastID);
         if (AppliedHere(receiver, caster, (AttackType)msg.m_DamageFrom)) return;
+        if (!RelayBounds.Hit(msg.m_DamageData, msg.m_ExcessDamage, RelayBounds.HitCeiling(caster, receiver), msg.m_ReceiveID)) return;
         ApplyRelayedHit(receiver, caster, msg);
     }
 

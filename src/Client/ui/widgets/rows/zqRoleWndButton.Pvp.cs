@@ -159,6 +159,7 @@ public sealed partial class zqRoleWndButton
             ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_SKY_RANK_WORSHIP_RPT { m_Rank = p });
             pvp.m_bClickWorship = true;
             pvp.m_clickWorshipIndex = p;
+            ZQ.Net.PendingRequests.Await(nameof(CliProto.CS_SKY_RANK_WORSHIP_RPT), () => pvp.m_bClickWorship = false, false, CliProto.CS_SKY_RANK_SELF_NTF.static_id);
         }
         else ui.ShowOkMsg(Text("worship"));
     }
