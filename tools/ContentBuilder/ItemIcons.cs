@@ -300,6 +300,6 @@ public static class ItemIcons
         return Convert.ToHexString(SHA256.HashData(bmp.Bytes));
     }
 
-    /// <summary>The item atlas; the templates' picture fields point into it.</summary>
-    public static void AddAtlas(ContentSet content, Art art) => Outfits.Atlas(content, art, AtlasStem, Pictures(art));
+    /// <summary>The item atlas; the templates' picture fields point into it, and the Lubin war's temporary items' too.</summary>
+    public static void AddAtlas(ContentSet content, Art art) => Outfits.Atlas(content, art, AtlasStem, [.. Pictures(art), .. art.LubinItemSprites()]);
 }

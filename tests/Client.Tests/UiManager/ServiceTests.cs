@@ -133,7 +133,7 @@ public class FeatureWindowRelayTests : UiTest
     sealed class Windows : IFeatureWindowServicesFake
     {
         public readonly List<string> Log = new();
-        void IFeatureWindowServices.ShowHandBookWnd(bool show) => Log.Add("handbook");
+        void IFeatureWindowServices.HideItemUpWnd() => Log.Add("item up hidden");
         bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => true;
     }
 
@@ -141,11 +141,11 @@ public class FeatureWindowRelayTests : UiTest
     public void Feature_window_operations_of_the_manager_reach_the_installed_feature()
     {
         Assert.False(Ui.IsSweep_MONEY_DUNGEONS());
-        Ui.ShowHandBookWnd(true);   // nothing installed: logged once, nothing else
+        Ui.HideItemUpWnd();   // nothing installed: logged once, nothing else
         var w = new Windows();
         ClientServices.Current.Absent.Windows = w;
-        Ui.ShowHandBookWnd(true);
+        Ui.HideItemUpWnd();
         Assert.True(Ui.IsSweep_MONEY_DUNGEONS());
-        Assert.Equal(["handbook"], w.Log);
+        Assert.Equal(["item up hidden"], w.Log);
     }
 }

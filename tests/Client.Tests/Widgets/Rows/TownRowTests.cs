@@ -119,6 +119,7 @@ public class TownRowTests : WidgetTest
         if (Ui.IsWndLoading(SkillAssetPaths.WndKey)) log.Add("skill window loading");
         if (Ui.IsWndLoading(zqActGameControl.ActBaseWndKey)) log.Add("activity centre loading");
         if (Ui.IsWndLoading(RuneAssetPaths.MainKey)) log.Add("rune window loading");
+        if (Ui.IsWndLoading(HandBookAssetPaths.Key)) log.Add("handbook window loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -139,7 +140,8 @@ public class TownRowTests : WidgetTest
         { "Btn_Act", false, "activity centre loading | spinner" },
         { "Btn_Pvp", false, "spinner" },
         { "Btn_Rune", false, "rune window loading | spinner" },
-        { "Btn_HandBook", false, "ShowHandBookWnd(True)" },
+        // The rune and handbook buttons are their modules' routes; the handbook window's own buttons are played in it (HandbookSmokeTests).
+        { "Btn_HandBook", false, "handbook window loading | spinner" },
         { "Btn_Comm", false, "ShowFriendWnd()" },
         { "Btn_Push", false, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
         { "btn_award_center", false, "AwardCenterWnd.OpenPanel()" },
@@ -171,12 +173,6 @@ public class TownRowTests : WidgetTest
         { "btn_mysteryshopclose", false, "ShowMysteryShop(False)" },
         { "Button_fresh", false, "box 第3次刷新花费类型1(商店0)" },
         { "item3/bg/Button_buy", false, "Buy(3,0)" },
-        { "close_hand_book", false, "ShowHandBookWnd(False)" },
-        { "tj_tab_zhanhun", false, "ShowTab(1)" },
-        { "tj_tab_hunyin", false, "ShowTab(2)" },
-        { "tj_tab_shizhuang", false, "ShowTab(3)" },
-        { "TjShowPropBtn", false, "ShowProWindow(True)" },
-        { "TjLevelUpBtn", false, "TryLevelUp()" },
     };
 
     [Theory]
@@ -227,7 +223,8 @@ public class TownRowTests : WidgetTest
     public void The_table_covers_every_town_name()
     {
         var names = Rows.Select(r => ((string)r[0]).Split('/')[^1]).ToList();
-        Assert.Equal(zqRoleWndButton.TownRows.Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+        // The town's rune and handbook buttons are their modules' routes.
+        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 
     [Fact]

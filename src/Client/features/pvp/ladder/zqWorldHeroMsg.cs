@@ -24,17 +24,11 @@ public static class zqWorldHeroMsg
     public static bool init()
     {
         Debug.Log("zqWorldHeroMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_SKY_RANK_RECORD_NTF>(SC_SKY_RANK_RECORD_NTF.static_id, msg_SCID_SKY_RANK_RECORD_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SKY_RANK_WAR_ACK>(SC_SKY_RANK_WAR_ACK.static_id, msg_SCID_SKY_RANK_WAR_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_SKY_RANK_REVENGE_ACK>(SC_SKY_RANK_REVENGE_ACK.static_id, msg_SCID_SKY_RANK_REVENGE_ACK);
-        ZQNetGlobal.setCallBackFunc<CS_SKY_RANK_SELF_NTF>(CS_SKY_RANK_SELF_NTF.static_id, msg_SCID_SKY_RANK_SELF_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SKY_WAR_BUY_ACK>(SC_SKY_WAR_BUY_ACK.static_id, msg_SCID_SKY_WAR_BUY_ACK);
         // The result's answer; the arena's messages register before these, so this is the only one.
-        ZQNetGlobal.setCallBackFunc<SC_SKY_CARD_NTF>(SC_SKY_CARD_NTF.static_id, msg_SCID_SKY_CARD_NTF);
         if (zqRankListMgr.Instance is { } ranks)
             foreach (int t in new[] { zqWorldHeroesMgr.RivalRankType, zqWorldHeroesMgr.WorshipRankType, zqWorldHeroesMgr.TopRankType })
                 ranks.Receivers[t] = a => Mgr?.OnRankAnswer(a);
-        return true;
+        return MessageHandlers.Register(typeof(zqWorldHeroMsg));
     }
 
     /// <summary>Asks for a ladder list (rivals, worship targets or the top list) of the selected role.</summary>
@@ -69,7 +63,11 @@ public static class zqWorldHeroMsg
     {
         if (Ui is not { } ui || Mgr is not { } mgr || count <= 0) return;
         mgr.m_buyConfirmCount = count;
-        ui.ShowOkCanelMsg(Show("CostIdealMoneyConfirm"), Send_CS_SKY_WAR_BUY_REQForConfirm, null, 0, -710f);
+        // The price of these purchases after the ones made today, from the table the buy window reads.
+        string question = zqRoleWndButton.TablePrices(zqRoleWndButton.SkyWarsTable, mgr.m_boughtpkTimes, count, out var money, out ulong total, out _)
+            ? zqUICharacter.CostQuestion((long)Math.Min(total, long.MaxValue), money, "购买" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "次英雄榜挑战次数")
+            : Show("CostIdealMoneyConfirm");
+        ui.ShowOkCanelMsg(question, Send_CS_SKY_WAR_BUY_REQForConfirm, null, 0, -710f);
     }
 
     public static void Send_CS_SKY_WAR_BUY_REQForConfirm()

@@ -5,7 +5,7 @@ using static ZQ.ButtonLines;
 namespace ZQ;
 
 // The town HUD and its system-button bar, the feature entries, settings and sharing, the notice
-// board, the VIP and mystery-shop buttons and the handbook tabs.
+// board, the VIP and mystery-shop buttons.
 public sealed partial class zqRoleWndButton
 {
     void TownRow(string name) => Town.Run(this, name);
@@ -48,8 +48,6 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "Btn_Pvp": PvpCenterPanel.Instance?.OpenPanel(); break;
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
-                case "Btn_Rune": zqUISpellControl.Instance?.ActiveSpellWnd(null); break;
-                case "Btn_HandBook": w?.ShowHandBookWnd(true); break;
                 case "Btn_Comm": w?.ShowFriendWnd(); break;
                 case "Btn_Push": ToggleSysBar(); break;
                 case "btn_award_center": ClientServices.Current.Absent.Activity?.OpenPanel(); break;
@@ -97,14 +95,6 @@ public sealed partial class zqRoleWndButton
                 case "btn_mysteryshopclose": w?.ShowMysteryShop(false); break;
                 case "Button_fresh": OnMysteryShopRefresh(); break;
                 case "Button_buy": OnMysteryShopBuy(b.GameObject); break;
-                case "close_hand_book": w?.ShowHandBookWnd(false); break;
-                case "tj_tab_zhanhun": HandBookTab(1); break;
-                case "tj_tab_hunyin": HandBookTab(2); break;
-                case "tj_tab_shizhuang": HandBookTab(3); break;
-                case "TjShowPropBtn":
-                    if (w?.handBookWnd != null) ClientServices.Current.Absent.Handbook?.ShowProWindow(true);
-                    break;
-                case "TjLevelUpBtn": ClientServices.Current.Absent.Handbook?.TryLevelUp(); break;
                 default: Debug.LogWarning("town button without an action: " + name); break;
             }
         }
@@ -121,11 +111,6 @@ public sealed partial class zqRoleWndButton
         {
             var p = ClientServices.Current.Absent.Platform;
             if (p != null && p.IsNewApp()) p.TakePhoto(shareType);
-        }
-
-        static void HandBookTab(int tab)
-        {
-            if (ClientServices.Current.Absent.Windows?.handBookWnd != null) ClientServices.Current.Absent.Handbook?.ShowTab(tab);
         }
     }
 }
