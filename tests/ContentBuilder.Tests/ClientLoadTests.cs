@@ -128,6 +128,8 @@ public sealed partial class ClientLoadTests : IDisposable
             var go = prefab!.Instantiate();
             go.Transform.SetParent(uiRoot, false);
             _host.Step(1f / 30f, 2);
+            // Pictures a window asks for as it opens (an item's atlas) come by the load loop.
+            FramesUntil(() => BundleGlobal.LoadingNow == null && BundleGlobal.QueuedCount == 0, what: w.Path + "'s pictures");
             foreach (var o in w.Objects) Assert.True(go.Transform.Find(o) != null, $"{w.Path}: {o}");
             foreach (var sprite in go.GetComponentsInChildren<UISprite>(true))
                 // A sprite a window blanks on purpose (no battery reading, an empty buff slot) draws nothing.

@@ -120,6 +120,10 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
     static bool PetList(JsonObject d) => (bool?)(Pets(d)?["list"] as JsonObject)?["open"] == true;
     static bool Grow(JsonObject d) => (bool?)(Pets(d)?["grow"] as JsonObject)?["open"] == true;
     static bool Up(JsonObject d, string path) => WindowGame.Widget(d, path) != null;
+    /// <summary>A line of the game's on the screen (an answer, a refusal).</summary>
+    static bool Line(JsonObject d) => Drawn(d, "msgLinePrefab(Clone)");
+    /// <summary>A question up: the shared box or the don't-ask-again one.</summary>
+    static bool Asked(JsonObject d) => BoxText(d) != null || Drawn(d, "msgBoxPrefabForIsKnown(Clone)");
     static string? BoxText(JsonObject d) => (bool?)d["state"]!["box"] == true ? (string?)d["state"]!["boxText"] : null;
     static JsonObject? Titles(JsonObject d) => (d["state"]!["ranks"] as JsonObject)?["titles"] as JsonObject;
 
@@ -144,7 +148,7 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
         Window("the skill window at level 2", "22-skills", [Skill], d => (bool?)(d["state"]!["skills"] as JsonObject)?["window"] == true, ["SkillWnd(Clone)/" + ZQ.SkillAssetPaths.Close], inside: () =>
         {
             _g.Click("SkillWnd(Clone)/" + ZQ.SkillAssetPaths.Job1, "a linked job's button answered",
-                d => Up(d, "msgLinePrefab(Clone)/") || (bool?)(d["state"]!["skills"] as JsonObject)?["window"] == false);
+                d => Line(d) || (bool?)(d["state"]!["skills"] as JsonObject)?["window"] == false);
             Look("the skill window's job answer", "22-skills-job");
             if ((bool?)(_g.ShotDump["state"]!["skills"] as JsonObject)?["window"] == false)
             {
@@ -168,9 +172,9 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
             [Train + ZQ.PetTrainingPaths.Close, GrowClose, ListClose], between: [d => Grow(d) && !Up(d, Train + ZQ.PetTrainingPaths.Train), d => PetList(d) && !Grow(d)], inside: () =>
             {
                 // Without potential the training asks first: both its buttons say what they do.
-                _g.Click(Train + ZQ.PetTrainingPaths.Train, "the training's answer", d => BoxText(d) != null || Up(d, "msgLinePrefab(Clone)/"));
+                _g.Click(Train + ZQ.PetTrainingPaths.Train, "the training's answer", d => Asked(d) || Line(d));
                 Look("the training's answer", "25-train-answer");
-                if (BoxText(_g.ShotDump) != null) Back("the training's question closed", d => BoxText(d) == null && Ready(d));
+                if (Asked(_g.ShotDump)) Back("the training's question closed", d => !Asked(d) && Ready(d));
             });
         Window("the pet rebirth", "26-reborn", [PetButton, PetCard, ZQ.PetGrowPaths.GrowClone + "/" + ZQ.PetGrowPaths.ReBornButton], d => Up(d, ReBorn + ZQ.PetReBornPaths.ReBornButton),
             [ReBorn + ZQ.PetReBornPaths.Close, GrowClose, ListClose], between: [d => Grow(d) && !Up(d, ReBorn + ZQ.PetReBornPaths.ReBornButton), d => PetList(d) && !Grow(d)]);

@@ -162,6 +162,9 @@ public static class HandbookContent
         return panel;
     }
 
+    /// <summary>The pets' skill pictures, as the pet windows draw them (the panel names a skill's own).</summary>
+    static readonly Ui SkillIcons = new(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
+
     static void PetShowPanel(Node panel)
     {
         ShowFrame(panel.With(nameof(zqUIHandBookPetShowPanel)), "战魂展示");
@@ -172,7 +175,7 @@ public static class HandbookContent
         {
             var icon = Ui.Collider(panel.Child(P.Skill(s)).At(-128 + 64 * s, -170), 56, 56);
             Common.Sprite(icon.Child("bg"), "panel_dark", 56, 56, 4);
-            Common.Sprite(icon.Child("icon"), "light", 46, 46, 5, false).Inactive();
+            SkillIcons.Sprite(icon.Child("icon"), Tables.PetSkillIcon(s), 46, 46, 5, false).Inactive();
             Common.Sprite(icon.Child("mlock"), "x", 20, 20, 6, false);
             Common.Sprite(icon.Child("select"), "frame", 60, 60, 7).Inactive();
             Ui.Label(icon.Child("level").At(0, -24), "", 12, 56, 16, 7).Inactive();

@@ -18,11 +18,11 @@ public static class PetReBornWindow
 
     public static void Add(ContentSet content) => content.Add(R.Path, Build());
 
-    static void StarRow(Node row, int depth)
+    static void StarRow(Node row, int depth, int step = 20, int size = 18)
     {
         for (int i = 0; i < 6; i++)
         {
-            var s = Pet.Sprite(row.Child("pstar" + N(i)).At(i * 20, 0), "x2", 18, 18, depth, false);
+            var s = Pet.Sprite(row.Child("pstar" + N(i)).At(i * step, 0), "x2", size, size, depth, false);
             if (i == 5) s.Inactive();
         }
     }
@@ -66,8 +66,9 @@ public static class PetReBornWindow
             Label(row, R.Max, 260, 0, "", 18, 240, 4, "#ffd060").Inactive();
             if (r == 1)
             {
-                StarRow(row.Child(R.Stars1).At(140, 0), 4);
-                StarRow(row.Child(R.Stars2).At(288, 0), 4);
+                // Six stars after the arrow stay inside the row's plate.
+                StarRow(row.Child(R.Stars1).At(140, 0), 4, 18, 16);
+                StarRow(row.Child(R.Stars2).At(288, 0), 4, 18, 16);
             }
             else
             {

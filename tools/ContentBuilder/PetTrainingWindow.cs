@@ -87,18 +87,19 @@ public static class PetTrainingWindow
         Pet.Sprite(row.Child(T.RowUnlock).At(220, 0), "Fstar0", 26, 26, 5, false);
         Pet.Sprite(At(right, T.RowArrow).At(0, -150), "plus", 30, 30, 5, false).Inactive();
         Common.Sprite(right.Child(T.QuitEffect).At(0, 60), "white", 520, 340, 6, false, "#ff606040").Inactive();
-        var pot = right.Child(T.Potential).At(-190, -150);
+        // The potential, the stones and the lock stones along the frame's foot, each with its "+" inside the frame.
+        var pot = right.Child(T.Potential).At(-220, -150);
         Label(pot, "title", -30, 0, "潜能", 18, 60, 5, Ui.DimColour);
         Label(pot, T.PotentialLabel, 30, 0, "0", 20, 60, 5);
         Common.Sprite(pot.Child(T.FruitEffect), "white", 1, 1, 6, false, "#ffd06080").Inactive();
         Common.Button(pot, T.AddPotential, 90, 0, 40, 40, 6, label: "+", body: "btn_blue").With(Click);
-        Cost(right, T.StoneCost, 20, -150, "训练石");
-        Cost(right, T.SpellCost, 190, -150, "锁定石");
+        Cost(right, T.StoneCost, -30, -150, "训练石");
+        Cost(right, T.SpellCost, 150, -150, "锁定石");
         // Each cost's item tip and its purchase.
-        foreach (var (tip, buy, x) in new[] { (zqUIPetBtnClick.StoneTipButton, zqUIPetBtnClick.BuyStoneButton, 20f), (zqUIPetBtnClick.ProtectTipButton, zqUIPetBtnClick.BuyProtectButton, 190f) })
+        foreach (var (tip, buy, x) in new[] { (zqUIPetBtnClick.StoneTipButton, zqUIPetBtnClick.BuyStoneButton, -30f), (zqUIPetBtnClick.ProtectTipButton, zqUIPetBtnClick.BuyProtectButton, 150f) })
         {
-            Ui.Collider(Label(right, tip, x - 40, -150, "", 18, 80, 6), 80, 30).With("UIButton").With(nameof(zqUIPetBtnClick));
-            Common.Button(right, buy, x + 125, -150, 40, 36, 6, label: "+", body: "btn_blue").With(nameof(zqUIPetBtnClick));
+            Ui.Collider(Label(right, tip, x - 35, -150, "", 18, 80, 6), 80, 30).With("UIButton").With(nameof(zqUIPetBtnClick));
+            Common.Button(right, buy, x + 95, -150, 40, 36, 6, label: "+", body: "btn_blue").With(nameof(zqUIPetBtnClick));
         }
 
         // The buttons: train alone, or accept / abandon / direct training while a result waits.
@@ -132,7 +133,7 @@ public static class PetTrainingWindow
     static void Cost(Node parent, string name, float x, float y, string title)
     {
         var c = parent.Child(name).At(x, y);
-        Label(c, "title", -40, 0, title, 18, 80, 5, Ui.DimColour);
-        Label(c, T.CostLabel, 40, 0, "", 20, 100, 5);
+        Label(c, "title", -35, 0, title, 18, 70, 5, Ui.DimColour);
+        Label(c, T.CostLabel, 35, 0, "", 20, 60, 5);
     }
 }

@@ -26,7 +26,8 @@ public sealed partial class zqUIPetBtnClick
         if (zqUIPetControl.Grow is { } grow)
         {
             grow.SetActive(true);
-            if (zqPetProperty.IsValidId(pet)) grow.GetComponent<zqUIPetGrowPnl_1>()?.ActivePetGrowPnl(null, pet, zqUIPetGrowPnl_1.Panel?.m_iCurTab ?? 0);
+            // The panel keeps the window it came from: its close brings the pet list back.
+            if (zqPetProperty.IsValidId(pet) && grow.GetComponent<zqUIPetGrowPnl_1>() is { } panel) panel.ActivePetGrowPnl(panel.m_preWnd, pet, zqUIPetGrowPnl_1.Panel?.m_iCurTab ?? 0);
         }
     }
 
