@@ -137,6 +137,12 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
     {
         _g.Launch(new GameRun { NewRoleLevel = 2 });
         _g.CreateRoleToTown("Keeper", shots: false, job: "ranger");
+        // Some stamina spent (a full bar has nothing to buy), seen from the next entry on.
+        var role = _g.Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
+        var levels = _g.Server.Options.Levels;
+        var purse = _g.Server.Store.GetPurse(role.DbId, levels.StartingMoney, levels.StartingDiamonds, levels.MaxEnergy, levels.StartingTickets, LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now));
+        _g.Server.Store.SetPurse(role.DbId, purse with { Ep = 30 });
+        _g.BackToSelectionAndEnter();
         const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
         var first = _g.Until(d => WindowGame.Widget(d, notice) != null || Town(d), "the notice or the town", 120);
         if (WindowGame.Widget(first, notice) != null) _g.Click(notice, "the notice closed", Town);

@@ -467,7 +467,19 @@ public static partial class Characters
                     break;
                 // The staff's orb above the hand, its foot clear of the ground.
                 case 1: m.Box(n, V(0, 0f, 0), V(0.04f, 1f, 0.04f), C(0x8a5a30)); m.Box(n, V(0, 0.55f, 0), V(0.12f, 0.12f, 0.12f), C(0x60a0ff)); break;
-                case 2: m.Box(n, V(0, -0.1f, 0), V(0.03f, 0.9f, 0.03f), C(0x6a4a2a)); m.Box(n, V(0, -0.1f, 0.06f), V(0.01f, 0.85f, 0.01f), C(0xe0e0e0)); break;
+                case 2:
+                {
+                    // A bow: the grip in the hand, two limbs bent forward to their tips, the string across them.
+                    var wood = C(0x6a4a2a);
+                    Quaternion Bend(float deg) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, deg * Rotations.Deg2Rad);
+                    m.Box(n, V(0, -0.1f, 0), V(0.045f, 0.18f, 0.045f), trim);
+                    m.Box(n, V(0, 0.155f, 0.04f), V(0.035f, 0.36f, 0.03f), wood, Bend(13));
+                    m.Box(n, V(0, -0.355f, 0.04f), V(0.035f, 0.36f, 0.03f), wood, Bend(-13));
+                    m.Box(n, V(0, 0.35f, 0.1f), V(0.03f, 0.08f, 0.025f), wood, Bend(35));
+                    m.Box(n, V(0, -0.55f, 0.1f), V(0.03f, 0.08f, 0.025f), wood, Bend(-35));
+                    m.Box(n, V(0, -0.1f, 0.115f), V(0.008f, 0.92f, 0.008f), C(0xe0e0e0));
+                    break;
+                }
                 default: m.Box(n, V(0, -0.25f, 0), V(0.04f, 0.7f, 0.04f), trim); m.Box(n, V(0, -0.62f, 0), V(0.14f, 0.14f, 0.14f), C(0xf8f0a0)); break;
             }
             if (grade >= 2)

@@ -50,10 +50,10 @@ public static class SkillWindows
         for (int j = 0; j < 3; j++)
         {
             // The job's emblem (a square picture), its name under it; a linked job's button opens the job change.
-            var b = Ui.Collider(Common.Sprite(root.Child(jobs[j]).At(-130 + 130 * j, 244), "radio", 56, 56, 3), 120, 110)
+            var b = Ui.Collider(Common.Sprite(root.Child(jobs[j]).At(-130 + 130 * j, 236), "radio", 56, 56, 3), 120, 100)
                 .With(nameof(zqTempBtn)).With("UIButton", ("onClickBindings", new object[] { Ui.Binding(jobs[j], nameof(zqTempBtn), nameof(zqTempBtn.OnClick)) }))
                 .With("UIPlaySound", ("audioClip", Sounds.Click));
-            Ui.Label(b.Child(P.JobWord).At(0, -40), "", 20, 120, 26, 5);
+            Ui.Label(b.Child(P.JobWord).At(0, -38), "", 20, 120, 24, 5);
         }
         Tab(root, P.TabSkill, 200, "技能", Wnd("OnTabSkill"));
         Tab(root, P.TabExpert, 120, "专精", Wnd("OnTabExpert"));
