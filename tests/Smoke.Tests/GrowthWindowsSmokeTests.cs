@@ -27,17 +27,20 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
         // The role window lets the Back key be while its success effect plays.
         && (d["state"]!["roleWnd"] is not JsonObject r || (bool?)r["effectDone"] != false);
 
+    /// <summary>At rest with a question up (the rest of <see cref="Ready"/> but the box).</summary>
+    static bool AtRestUnderBox(JsonObject d) => UiAtRest(d) && (bool?)d["state"]!["smallLoading"] != true;
+
     /// <summary>The Back key, once the game takes it.</summary>
-    JsonObject Back(string effect, Func<JsonObject, bool> done)
+    JsonObject Back(string effect, Func<JsonObject, bool> done, bool boxUp = false)
     {
-        _g.Until(Ready, "the game ready for the Back key (" + effect + ")");
+        _g.Until(boxUp ? AtRestUnderBox : Ready, "the game ready for the Back key (" + effect + ")");
         return _g.Key("Escape", effect, done);
     }
 
     /// <summary>Looks at what is on the screen now (at rest) and keeps its faults under a name.</summary>
-    void Look(string where, string shot, string? within = null)
+    void Look(string where, string shot, string? within = null, bool boxUp = false)
     {
-        _g.Until(Ready, where + " at rest");
+        _g.Until(boxUp ? AtRestUnderBox : Ready, where + " at rest");
         _g.Shot(shot);
         foreach (var p in UiLayout.Problems(_g.ShotDump, within)) _faults.Add(where + ": " + p);
     }
@@ -179,7 +182,7 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
             {
                 // Without potential the training asks first: both its buttons say what they do.
                 _g.Click(Train + ZQ.PetTrainingPaths.Train, "the training's answer", d => Asked(d) || Line(d));
-                Look("the training's answer", "25-train-answer");
+                Look("the training's answer", "25-train-answer", boxUp: true);
                 if (Asked(_g.ShotDump)) Back("the training's question closed", d => !Asked(d) && Ready(d));
             });
         Window("the pet rebirth", "26-reborn", [PetButton, PetCard, ZQ.PetGrowPaths.GrowClone + "/" + ZQ.PetGrowPaths.ReBornButton], d => Up(d, ReBorn + ZQ.PetReBornPaths.ReBornButton),
@@ -201,10 +204,10 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
         _g.Click("MainCity/topbtns/" + ZQ.BuyActionAssetPaths.TownButton, "the stamina panel", d => (bool?)(d["state"]!["stamina"] as JsonObject)?["open"] == true && Ready(d));
         Look("the stamina panel", "29-stamina");
         _g.Click(ZQ.BuyActionAssetPaths.PanelKey + "(Clone)/" + ZQ.BuyActionAssetPaths.Confirm, "the stamina question", d => BoxText(d) != null);
-        Look("the stamina question", "29-stamina-question");
+        Look("the stamina question", "29-stamina-question", boxUp: true);
         string question = BoxText(_g.ShotDump)!;
         Assert.True(question.Contains("体力", StringComparison.Ordinal) && question.Contains("钻石", StringComparison.Ordinal), "the stamina question names the stamina and its price: " + question);
-        Back("the stamina question closed", d => BoxText(d) == null && Ready(d));
+        Back("the stamina question closed", d => BoxText(d) == null && Ready(d), boxUp: true);
         if ((bool?)(_g.ReadDump()!["state"]!["stamina"] as JsonObject)?["open"] == true) Back("the stamina panel closed", Town);
         Look("the town after the stamina panel", "29-stamina-closed");
 

@@ -246,23 +246,23 @@ public sealed partial class Art
         Shine(c, r, 0.46f, 0.62f, 0.03f);
     }
 
+    /// <summary>A shield's outline, the same on both sides: its top edge from 1−<paramref name="right"/> to <paramref name="right"/>, its sides curving to the tip.</summary>
+    static SKPath ShieldPath(SKRect r, float right, float top, (float X, float Y) c1, (float X, float Y) c2, float tip)
+    {
+        using var b = new SKPathBuilder();
+        b.MoveTo(P(r, 1 - right, top));
+        b.LineTo(P(r, right, top));
+        b.CubicTo(P(r, c1.X, c1.Y), P(r, c2.X, c2.Y), P(r, 0.5f, tip));
+        b.CubicTo(P(r, 1 - c2.X, c2.Y), P(r, 1 - c1.X, c1.Y), P(r, 1 - right, top));
+        b.Close();
+        return b.Detach();
+    }
+
     public static void Shield(SKCanvas c, SKRect r, SKColor face, SKColor rim)
     {
-        using var pb = new SKPathBuilder();
-        pb.MoveTo(P(r, 0.18f, 0.16f));
-        pb.LineTo(P(r, 0.82f, 0.16f));
-        pb.CubicTo(P(r, 0.84f, 0.56f), P(r, 0.70f, 0.78f), P(r, 0.50f, 0.90f));
-        pb.CubicTo(P(r, 0.30f, 0.78f), P(r, 0.16f, 0.56f), P(r, 0.18f, 0.16f));
-        pb.Close();
-        using var p = pb.Detach();
+        using var p = ShieldPath(r, 0.82f, 0.16f, (0.84f, 0.56f), (0.70f, 0.78f), 0.90f);
         Shape(c, r, p, rim);
-        using var qb = new SKPathBuilder();
-        qb.MoveTo(P(r, 0.26f, 0.22f));
-        qb.LineTo(P(r, 0.74f, 0.22f));
-        qb.CubicTo(P(r, 0.75f, 0.52f), P(r, 0.64f, 0.70f), P(r, 0.50f, 0.80f));
-        qb.CubicTo(P(r, 0.36f, 0.70f), P(r, 0.25f, 0.52f), P(r, 0.26f, 0.22f));
-        qb.Close();
-        using var q = qb.Detach();
+        using var q = ShieldPath(r, 0.74f, 0.22f, (0.75f, 0.52f), (0.64f, 0.70f), 0.80f);
         using (var f = Fill(face)) c.DrawPath(q, f);
         using (var cross = Line(rim, r.Width * 0.05f))
         {

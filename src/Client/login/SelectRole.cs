@@ -105,8 +105,6 @@ public sealed partial class SelectRole : Behaviour
         foreach (var reset in RoleResets) reset();
         ClientLife.Current.Features.RoleSelected();
         zqNewPetMgr.Instance?.ClearData();
-        // The last role's items (its worn fashion among them) are not the new role's: the gate sends this role's own.
-        if (zqGameItemMgr.HasInstance) zqGameItemMgr.Instance!.Clear();
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ClearData();
         if (ZQNetGlobal.GetLastSelectRole() is { } role) WPUSH_API.SetUserInfo(LoginUI.AppArea, role.mRoleName ?? string.Empty);
         zqLevelLoading.ActiveLoadingUI((int)GameLevelType.WorldMap, string.Empty, null, string.Empty, string.Empty);

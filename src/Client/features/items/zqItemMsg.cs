@@ -51,7 +51,14 @@ public static partial class zqItemMsg
     public static bool init()
     {
         Debug.Log("zqItemMsg.init");
+        if (!Login.SelectRole.RoleResets.Contains(OnRoleSelected)) Login.SelectRole.RoleResets.Add(OnRoleSelected);
         return MessageHandlers.Register(typeof(zqItemMsg));
+    }
+
+    /// <summary>The last role's items (its worn fashion among them) are not the new role's: the gate sends this role's own.</summary>
+    static void OnRoleSelected()
+    {
+        if (zqGameItemMgr.HasInstance) zqGameItemMgr.Instance!.Clear();
     }
 
     // ---- shared steps -------------------------------------------------------------------------------

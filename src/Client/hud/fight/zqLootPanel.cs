@@ -140,7 +140,7 @@ public sealed class zqLootItem : Behaviour
             id = value;
             if (conf.GetItemById(value) is not { } item) return;
             // The drop's own picture: its template's sprite in the item atlas of its number.
-            if (IconSprite is { } pic) zqItemIcon_1.SetPicture(pic, item);
+            if (IconSprite is { } pic && !conf.SetCommonAtlas(value, new UISpriteTarget(pic))) conf.SetSpriteItemIconByItemID(new UISpriteTarget(pic), value);
             iconId = item.IconID;
             SetText(NameLabel, item.ShowName ?? string.Empty);
         }
