@@ -71,7 +71,8 @@ public sealed partial class zqUICharacter
         }
         var wnd = OpenWnd(P.HeadFashionKey, _ => ShowHeadFashionWnd(true, tab));
         if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, P.HeadFashionKey, () => IsWndShown(P.HeadFashionKey), () => ShowHeadFashionWnd(false, 0));
+        // Over the role window it opens from: the Back key closes it first.
+        RegisterEscape(EscapeGroup.Popups - 1, P.HeadFashionKey, () => IsWndShown(P.HeadFashionKey), () => ShowHeadFashionWnd(false, 0));
         wnd.SetActive(true);
         wnd.GetComponent<HeadFashionWnd>()?.SwitchTab(tab);
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
