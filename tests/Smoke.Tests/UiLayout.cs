@@ -123,6 +123,8 @@ public static class UiLayout
                 if (s.Kind is not ("sprite" or "button" or "texture") || s.Window != l.Window || !Over(s, l) || s.Alpha < 0.5f || Under(l.Path, s.Path)) continue;
                 // A ring (a frame, a selection mark) drawn around a text leaves it to read.
                 if ((bool?)s.Raw["hollow"] == true) continue;
+                // A button without a picture of its own (a caption made clickable) draws nothing over it.
+                if (s.Kind == "button" && string.IsNullOrEmpty(s.Sprite)) continue;
                 if (s.SeenRect!.Cut(l.Seen!) is { } o && o.W > Slack && o.H > l.Seen!.H * 0.3f)
                     problems.Add($"covered: \"{Plain(l.Text)}\" {l.Path} under {s.Kind} '{s.Sprite}' {s.Path} over {o}");
             }

@@ -232,15 +232,16 @@ public static class PetWindows
         }
         Label(info, "txtDesc", 0, 45, "", 18, 420, 6, Ui.DimColour);
         Label(info, "callTitle", 0, 15, "未拥有的战魂（集齐碎片可召唤）", 18, 420, 6, Ui.DimColour);
-        var callCard = At(root, P.CallCard).At(-195, -65);
-        Ui.Collider(Pet.Sprite(callCard, "cardbg", 120, 140, 8), 120, 140).With(nameof(zqUIPetCard)).With("UIButton").With(Click);
-        Pet.Sprite(callCard.Child("icon").At(0, 30), "pet_wolfcub_y", 64, 64, 9, false);
-        Label(callCard, "txtName", 0, -14, "", 16, 110, 10);
-        Label(callCard, "txtNum", 0, -36, "", 16, 110, 10);
-        Common.Button(callCard, P.CallClick, 0, -62, 90, 30, 11, label: "召唤").With(Click);
-        Pet.Sprite(At(callCard, P.CallClick + "/full").At(40, 12), "red", 14, 14, 13, false).Inactive();
+        // The cards five to a row (the list lays them out), two rows clear of the bag and battle buttons.
+        var callCard = At(root, P.CallCard).At(-206, -55);
+        Ui.Collider(Pet.Sprite(callCard, "cardbg", 96, 120, 8), 96, 120).With(nameof(zqUIPetCard)).With("UIButton").With(Click);
+        Pet.Sprite(callCard.Child("icon").At(0, 28), "pet_wolfcub_y", 48, 48, 9, false);
+        Label(callCard, "txtName", 0, -4, "", 16, 90, 10);
+        Label(callCard, "txtNum", 0, -22, "", 16, 90, 10);
+        Common.Button(callCard, P.CallClick, 0, -45, 80, 28, 11, label: "召唤").With(Click);
+        Pet.Sprite(At(callCard, P.CallClick + "/full").At(32, 10), "red", 12, 12, 13, false).Inactive();
         // The kind's summon show, as it plays when its fragments are summoned.
-        Common.Button(callCard, zqUIPetCard.CallSuccessButton, 30, 54, 56, 28, 12, label: "展示", body: "btn_blue");
+        Common.Button(callCard, zqUIPetCard.CallSuccessButton, 24, 46, 48, 26, 12, label: "展示", body: "btn_blue");
 
         // The property window over the model area.
         var pro = Common.Panel(At(root, P.ProWnd).At(-150, 20), 40).With(nameof(zqUIPetProWnd)).Inactive();

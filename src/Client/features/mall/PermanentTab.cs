@@ -77,6 +77,10 @@ public sealed class PermanentTab(GameObject? root) : MallTab(root)
         HideItemView();
         RefreshUserInterface(true);
         Mgr?.MallWindow?.ShowCoin(curIndex);
+        // The head's coin: the chosen sub-tab's cost item's picture.
+        if (Mgr?.MallWindow is { } mall && curIndex < mall.coinList.Count && curIndex < costItemIDList.Count
+            && mall.coinList[curIndex]?.Transform.Find("icon")?.GameObject.GetComponent<UISprite>() is { } pic)
+            zqItemIcon_1.SetPicture(pic, costItemIDList[curIndex]);
     }
 
     /// <summary>Leaving the page takes its coin out of the head.</summary>
@@ -115,9 +119,14 @@ public sealed class PermanentTab(GameObject? root) : MallTab(root)
     protected override void Coin(GameObject cell, zqShopProduct p)
     {
         if (Get<UISprite>(cell, P.Coin) is not { } coin) return;
+        // An item price shows that item's own picture.
+        if (p.CostType == 4)
+        {
+            zqItemIcon_1.SetPicture(coin, p.CostItemID);
+            return;
+        }
         string? s = p.CostType switch
         {
-            4 => zqItemIcon_1.CommonIcon(p.CostItemID) ?? zqItemIcon_1.GenericIcon,
             1 => zqMallManager.JINBI_SPRITE,
             0 => zqMallManager.HUIZHANG_SPRITE,
             _ => null,

@@ -274,6 +274,8 @@ public sealed partial class zqUIPetListPnl : Behaviour
         m_redPoint_Skill_tab?.SetActive(Store?.IsPetHasSkillUp(row.uuPetDBID) == true);
     }
 
+    public const int CallCardsPerRow = 5, CallCardStepX = 100, CallCardStepY = 128;
+
     /// <summary>One fragment card per pet not owned yet, with its fragment count; cards are kept and reused.</summary>
     void RefreshCallCards()
     {
@@ -284,7 +286,8 @@ public sealed partial class zqUIPetListPnl : Behaviour
         {
             var go = EngineObject.Instantiate(template, template.Transform.Parent);
             go.Name = "PetCard_Call" + ConfigNumber.Text(callCards.Count);
-            go.Transform.LocalPosition = template.Transform.LocalPosition + new Vector3(callCards.Count % 4 * 130, -(callCards.Count / 4) * 150, 0);
+            // Five to a row: two rows stay between the list's caption and the buttons under it.
+            go.Transform.LocalPosition = template.Transform.LocalPosition + new Vector3(callCards.Count % CallCardsPerRow * CallCardStepX, -(callCards.Count / CallCardsPerRow) * CallCardStepY, 0);
             callCards.Add(go.GetComponent<zqUIPetCard>() ?? go.AddComponent<zqUIPetCard>());
         }
         for (int i = 0; i < callCards.Count; i++) callCards[i].Show(i < rows.Count ? rows[i] : null);
