@@ -40,7 +40,6 @@ public sealed partial class zqFightUi_1
     /// <summary>The member frames at start-up: the own team in team dungeons, the camp in versus levels, none elsewhere.</summary>
     void SetUpTeamFrames(LT type)
     {
-        var t = Teams;
         switch (type)
         {
             case LT.PVE or LT.HellPVE:
@@ -70,8 +69,7 @@ public sealed partial class zqFightUi_1
     /// <summary>The member frames from the camp-match notice (3v3: from the characters in the level).</summary>
     public void SetTeamer()
     {
-        var t = Teams;
-        if (t.PvpInfo is not { } info)
+        if (TeamState.PvpCamps is not { } info)
         {
             Show(teamPanel, false);
             pvpInit = false;
@@ -98,7 +96,7 @@ public sealed partial class zqFightUi_1
             {
                 if (m.DBID == self) continue;
                 if (i >= ids.Length) break;
-                FillFrame(teamer.ElementAtOrDefault(i), m.Job, NameLv(m.Name, m.Level), m.MilitaryLevel, t.GetRivalFlag(m.DBID));
+                FillFrame(teamer.ElementAtOrDefault(i), m.Job, NameLv(m.Name, m.Level), m.MilitaryLevel, TeamState.GetRivalFlag(m.DBID));
                 ids[i] = m.DBID;
                 i++;
             }
@@ -119,8 +117,7 @@ public sealed partial class zqFightUi_1
 
     public void SetEnemyCamps()
     {
-        var t = Teams;
-        if (t.PvpInfo is not { } info) return;
+        if (TeamState.PvpCamps is not { } info) return;
         for (int i = 0; i < info.Enemies.Count && i < TeamState.enemyTeamerID.Length; i++) TeamState.enemyTeamerID[i] = info.Enemies[i].DBID;
     }
 
@@ -180,8 +177,8 @@ public sealed partial class zqFightUi_1
     /// <summary>The duel rival's bar: name and level, job icon, pets, health (and the pets' health).</summary>
     void UpdateDuelBar(LT type)
     {
-        var t = Teams;
-        var rival = type == LT.PVP ? t.ArenaRival : Level?.FindNetCharByDBID(t.PvpId) as zqGameActor;
+        // The arena fights a local copy; the duels fight the other player's character.
+        var rival = type == LT.PVP ? zqPVPManager.Instance?.m_pvpRival : Level?.FindNetCharByDBID(zqBattleMgr.Instance?.pvpId ?? 0) as zqGameActor;
         if (rival == null || pvpBarHp1v1 == null) return;
         SetBossNameAndLv(rival.mName ?? string.Empty, rival.Level);
         SetSprite(Find<UISprite>(pvpBarHp1v1, "mainchar/charIcon"), zqConfDataMgr.Instance.GetJobIcon((int)rival.mJob, false));
@@ -235,10 +232,9 @@ public sealed partial class zqFightUi_1
     /// <summary>The own guild blue, the enemy red; camp 0 stands on the left.</summary>
     public void SetGuildWarName()
     {
-        var t = Teams;
-        if (t.PvpInfo is not { Ours.Count: > 0, Enemies.Count: > 0 } info) return;
+        if (TeamState.PvpCamps is not { Ours.Count: > 0, Enemies.Count: > 0 } info) return;
         string own = info.Ours[0].GuildName.Trim(), enemy = info.Enemies[0].GuildName.Trim();
-        bool left = t.SelfCamp == 0;
+        bool left = TeamState.selfCamp == 0;
         SetText(blueGuildName, left ? "[0096ff]" + own : "[ff0000]" + enemy);
         SetText(redGuildName, left ? "[ff0000]" + enemy : "[0096ff]" + own);
     }
