@@ -21,9 +21,13 @@ public abstract class AbsentPort
         _feature = feature;
     }
 
+    /// <summary>Raised with the hook's name at every call, logged or not (what a press reached, for a watcher such as a test).</summary>
+    public event Action<string>? Reached;
+
     /// <summary>Every member of a stand-in calls this first.</summary>
     protected void Absent()
     {
+        Reached?.Invoke(_hook ?? GetType().Name);
         if (_logged) return;
         _logged = true;
         Debug.Log("not in this client yet: " + (_feature ?? GetType().Name) + " (" + (_hook ?? GetType().Name) + ")");

@@ -96,7 +96,7 @@ public sealed class GraphicConfigTests : IDisposable
         Assert.Equal(30, m.ChatListLength());
         m.ApplyGraphicConfig(true);
         Assert.Equal(60, Application.TargetFrameRate);
-        Assert.Equal(["absent Graphics", "absent Social"], absent.Order());
+        Assert.Equal(["absent Graphics", "absent Social"], absent.Distinct().Order());
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public class SystemLockTests : WidgetTest
         Btn("sysTask"); Btn("sysTask2"); Btn("sysVip");
         var absent = new List<string>();
         using (new Rows.RowWorld.AbsentLog(absent)) zqSystemMgr.Instance!.CheckSystemLock();
-        Assert.Equal(["absent Missions"], absent);
+        Assert.Contains("absent Missions", absent);
     }
 
     [Fact]

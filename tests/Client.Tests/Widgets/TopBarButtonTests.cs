@@ -32,9 +32,11 @@ public class TopBarButtonTests : WidgetTest
         var mall = zqMallManager.Instance!;
         int before = mall.mainPanelRequests.Count;
         var calls = new List<string>();
+        var draw = new Rows.RowWorld.WindowWatch(Ui, MagicTowerAssetPaths.Key);
+        draw.Before();
         using (new Rows.RowWorld.AbsentLog(calls)) Tap(Button(name));
         calls.AddRange(mall.mainPanelRequests.Skip(before).Select(r => $"mall {r.Tab} {r.Back ?? "-"}"));
-        if (Ui.IsWndLoading(MagicTowerAssetPaths.Key) || Ui.IsWndShown(MagicTowerAssetPaths.Key)) calls.Add("petdraw");
+        if (draw.After().Any()) calls.Add("petdraw");
         if (GoldFingerPanel.HasInstance && GoldFingerPanel.Instance!.IsOpen) calls.Add("goldfinger");
         return string.Join("|", calls);
     }

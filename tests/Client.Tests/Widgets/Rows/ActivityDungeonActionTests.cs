@@ -124,11 +124,11 @@ public class ActivityDungeonActionTests : PvpRowTest
     }
 
     [Theory]
-    [InlineData(3, 3, 1, Swept + "5 7002 2 1 1")]
-    [InlineData(3, 2, 1, "send level 5 7002 2 0 1")]
-    [InlineData(3, 3, 0, "send level 5 7002 2 0 1")]
-    [InlineData(1, 3, 2, Swept + "3 9002 2 1 1")]
-    public void A_cleared_level_is_swept_once_from_the_vip_level_on(int type, int vip, int clears, string expected)
+    [InlineData(3, 3, 1, "send level 5 7002 2 1 1", true)]
+    [InlineData(3, 2, 1, "send level 5 7002 2 0 1", false)]
+    [InlineData(3, 3, 0, "send level 5 7002 2 0 1", false)]
+    [InlineData(1, 3, 2, "send level 3 9002 2 1 1", true)]
+    public void A_cleared_level_is_swept_once_from_the_vip_level_on(int type, int vip, int clears, string expected, bool swept)
     {
         Act.Type = type;
         Vip = vip;
@@ -138,7 +138,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         Click("Button_PT_enter2");
         var did = All();
         Assert.Contains(expected, did);
-        if (expected.StartsWith(Swept))
+        if (swept)
         {
             // The quick run asks for the level's end at once: no loading screen, the difficulty forgotten.
             Assert.Equal(-1, Difficulty);
@@ -146,7 +146,6 @@ public class ActivityDungeonActionTests : PvpRowTest
         }
     }
 
-    const string Swept = "send level ";
 
     [Fact]
     public void The_money_dungeon_enters_the_level_its_label_shows()
@@ -189,7 +188,6 @@ public class ActivityDungeonActionTests : PvpRowTest
         Assert.Equal(["sweep level 8002", "line [ptover] " + Yellow], All());
     }
 
-    [Fact]
     [Theory]
     [InlineData(29)]
     [InlineData(19)]

@@ -17,13 +17,14 @@ public class GuildActionTests : GuildServerTest
         ["btn_pk", null, null, "send SOLO_APPLY 20"],
         // The view of the player closes; the private chat is another feature's.
         ["btn_privatechat", null, null, "absent Social; close roletipwnd"],
-        ["btn_guildshopclose", null, null, ""],
+        // A closable guild shop, shown or not, brings the guild main window back.
+        ["btn_guildshopclose", null, null, "open GuildMainWnd"],
         ["btn_guildsciencetech_close", null, null, ""],
         ["btn_guild_close", null, null, ""],
         ["btn_find_guild", null, null, ""],
         ["btn_guildsciencetech_learn", null, null, ""],
         ["btn_enterguild", "item1", null, "box info T:guildapplying"],
-        ["btn_guild0", null, null, "open GuildShopWnd"],
+        ["btn_guild0", null, null, "send CS_COMMON_SHOP_GOODS_REQ; open GuildShopWnd"],
         ["btn_guild1", null, null, "open GuildScienceTechWnd"],
         ["btn_guild2", null, null, "open GuildParty"],
         ["btn_guild3", null, null, "open guildact"],

@@ -134,6 +134,7 @@ public abstract class GuildServerTest : WidgetTest
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
         Table(zqRoleWndButton.GuildPrayTable, "ID,CostMoney,CostCash\r\n1,500,0\r\n2,0,50\r\n3,0,200\r\n");
         Table(zqRoleWndButton.GoodsPoolTable, "ID,CostNum,RefreshBuyLimit\r\n900,30,5\r\n");
+        Watch();
     }
 
     public static readonly string[] Keys =
@@ -188,12 +189,10 @@ public abstract class GuildServerTest : WidgetTest
         zqUICharacter.GuildPartyKey,
     ];
 
-    HashSet<string> _open = new();
-
-    bool Open(string key) => Ui.IsWndShown(key) || Ui.IsWndLoading(key);
+    RowWorld.WindowWatch? _watch;
 
     /// <summary>Remembers which watched windows are open, for the next outcome to tell what changed.</summary>
-    protected void Watch() => _open = Windows.Where(Open).ToHashSet();
+    protected void Watch() => (_watch ??= new RowWorld.WindowWatch(Ui, Windows)).Before();
 
     /// <summary>The guild browser as the UI manager loads it (a search box only), in search mode or not, with words typed.</summary>
     protected zqGuildViewWnd OpenGuildView(bool search, string words)
@@ -229,8 +228,7 @@ public abstract class GuildServerTest : WidgetTest
     protected string Outcome()
     {
         var parts = new List<string>(Log);
-        parts.AddRange(Windows.Where(k => Open(k) && !_open.Contains(k)).Select(k => "open " + k));
-        parts.AddRange(Windows.Where(k => !Open(k) && _open.Contains(k)).Select(k => "close " + k));
+        if (_watch != null) parts.AddRange(_watch.After());
         parts.AddRange(TakenLines.Select(l => "line " + l.label!.Text));
         if (Box is { } b) parts.Add("box " + b);
         return string.Join("; ", parts);

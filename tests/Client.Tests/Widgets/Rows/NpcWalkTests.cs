@@ -86,7 +86,8 @@ public class NpcWalkTests : WidgetTest
     public static TheoryData<int, Vector3, string> Slots => new()
     {
         { 0, Erlich, "sent CS_GUILD_INFO_REQ" },
-        { 1, Trooper, "world map shown" },
+        // The world map clears the mail mark as it shows (mail is not in this client yet).
+        { 1, Trooper, "absent Social | world map shown" },
         { 2, Myun, "activity centre asked" },
         { 4, Myun, "team lobby loading" },
     };
@@ -104,7 +105,7 @@ public class NpcWalkTests : WidgetTest
         At = npc - new Vector3(1.9f, 5f, 0f);
         zqRoleWndButton.MoveToNpc(slot);
         Assert.False(Walk.mActive);
-        Assert.Equal([action], Recorded());
+        Assert.Equal(action, string.Join(" | ", Recorded()));
         Faces(Vector3.UnitX);
     }
 
@@ -120,7 +121,7 @@ public class NpcWalkTests : WidgetTest
         Assert.Equal(slot, Walk.mMovePointCBID);
         // The controller's arrival call.
         Walk.mMovePointCB!(Walk.mMovePointCBID);
-        Assert.Equal([action], Recorded());
+        Assert.Equal(action, string.Join(" | ", Recorded()));
     }
 
     [Fact]

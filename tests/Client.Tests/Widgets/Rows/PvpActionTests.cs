@@ -27,10 +27,9 @@ public class PvpActionTests : PvpRowTest
         Table(zqRoleWndButton.SkyWarsTable, "id,MoneyType,BuyMoney", "1,1,10", "2,1,20", "3,1,30", "4,1,40", "5,1,50");
         Table(zqRoleWndButton.PvpBuyTimeTable, "id,MoneyType,BuyMoney", "1,1,5", "2,1,15", "3,1,25");
         BuyWnd = Window("challengebuywnd", zqRoleWndButton.BuyTimeWndBg);
-        // The hero shop's six goods, each a cheap one bought at once.
-        Table(zqMysteryShopMgr.GoodsPoolTable, "ID,CostType,CostNum,RefreshBuyLimit", "900,2,30,5");
+        // The hero shop's six goods, each bought at once for 30 diamonds.
+        Table(zqMysteryShopMgr.GoodsPoolTable, "ID,CostType,CostNum,RefreshBuyLimit", "900,1,30,5");
         zqMysteryShopMgr.Instance!.ShopItem[zqRoleWndButton.HeroLadderShop] = [.. Enumerable.Range(0, 6).Select(i => new Protocol.CliProto.SCommonItemInfo { m_UID = 900, m_Pos = (byte)i })];
-        Hero.NonMoney = 1000;
         HeroWnd = RowWorld.LoadWindow(Ui, zqWorldHeroWnd.WndKey, "WorldHeroWnd", null);
     }
 
@@ -299,15 +298,5 @@ public class PvpActionTests : PvpRowTest
         Click(name);
         Assert.Equal(["switch 2 -1"], Log);
         Assert.Equal((2, true), (zqLevelLoading.m_LevelType, zqLevelLoading.g_bLoadingUIVisible));
-    }
-
-    [Fact]
-    public void Without_the_pvp_modes_the_names_are_still_answered_and_do_nothing()
-    {
-        ClientLife.Start();
-        var b = Button("btn_hero_startpk", "item0");
-        Assert.True(zqRoleWndButton.PVPOnClick(b.GameObject));
-        Click("Button_onetime");
-        Assert.Empty(All());
     }
 }

@@ -24,7 +24,7 @@ public abstract class PvpRowTest : WidgetTest
     protected static zqWorldHeroesMgr Ladder => zqWorldHeroesMgr.Instance!;
     /// <summary>The arena's purchase counts and the buy window's kind.</summary>
     protected static zqPVPManager Arena => zqPVPManager.Instance!;
-    protected readonly ActivityCounts Act = new();
+    protected readonly ActivityCounts Act;
     protected readonly zqPlayerProperty Hero = new() { Level = 30, EP = 50 };
     /// <summary>The running level's type (a standing level object's).</summary>
     protected int LevelType { get => zqGameLevel.CurrentType; set => global::Tests.Shared.TestLevel.Stand(value); }
@@ -41,7 +41,7 @@ public abstract class PvpRowTest : WidgetTest
     protected static readonly string[] TextKeys =
     [
         "nocash", "worship", "worship2", "nomoney", "nohonour", "bagfull",
-        "pt", "ptnotime", "ptover", "ptenterfail", "ptbuy", "ptloading", "mdloading", "fdloading", "CostIdealMoneyConfirm",
+        "pt", "ptnotime", "ptover", "ptenterfail", "ptbuy", "ptloading", "mdloading", "fdloading", "CostIdealMoneyConfirm", "PVPTimesError",
     ];
 
     /// <summary>The windows whose loading or showing a click's outcome tells.</summary>
@@ -49,6 +49,7 @@ public abstract class PvpRowTest : WidgetTest
 
     protected PvpRowTest()
     {
+        Act = new ActivityCounts();
         Ladder.ClearData();
         Ladder.m_RivalIndex = -1;
         Ladder.m_buyConfirmCount = 0;
@@ -131,15 +132,13 @@ public abstract class PvpRowTest : WidgetTest
         Tap(b);
     }
 
-    HashSet<string> _open = new();
+    RowWorld.WindowWatch? _watch;
     int _mallSeen;
-
-    bool Open(string key) => Ui.IsWndShown(key) || Ui.IsWndLoading(key);
 
     /// <summary>Remembers which watched windows are open and the mall's requests so far, for the next outcome to tell what changed.</summary>
     protected void Watch()
     {
-        _open = Watched.Where(Open).ToHashSet();
+        (_watch ??= new RowWorld.WindowWatch(Ui, Watched)).Before();
         _mallSeen = zqMallManager.Instance!.mainPanelRequests.Count;
     }
 
@@ -192,7 +191,7 @@ public abstract class PvpRowTest : WidgetTest
         var ui = zqUICharacter.Instance!;
         all.AddRange(ui.RecentlyShown.Where(s => s.Kind == UiShownKind.Window).Skip(_windowsSeen).Select(s => s.Text));
         _windowsSeen = ui.RecentlyShown.Count(s => s.Kind == UiShownKind.Window);
-        all.AddRange(Watched.Where(k => Open(k) && !_open.Contains(k)).Select(k => "open " + k));
+        all.AddRange(_watch!.After());
         var mall = zqMallManager.Instance!.mainPanelRequests;
         all.AddRange(mall.Skip(_mallSeen).Select(r => $"mall tab {r.Tab} from {r.Back ?? "none"}"));
         Watch();

@@ -33,6 +33,7 @@ public class RoleRowTests : WidgetTest
         Template(1, quality: 0, slot: 0);
         conf.m_ShowStr["JobWrong"] = "职业不符。";
         conf.m_ShowStr["bagfull"] = "[bagfull]";
+        conf.m_ShowStr[zqMallManager.ConfirmKey] = zqMallManager.ConfirmKey;
 
         TipItem = Item(Tipped, bag: 1, slot: Slot);
         TipItem.templateID = TippedTemplate;
@@ -371,17 +372,20 @@ public class RoleRowTests : WidgetTest
         zqGameItem Piece() => new() { templateID = 900, equipPos = 4, itemClass = zqGameItem.ClassFashion };
         var book = RowWorld.LoadWindow(Ui, HandBookAssetPaths.Key, "HandBookWnd", nameof(zqUIHandBookWnd), HandBookAssetPaths.ShowPanels[2]);
         var show = book.Transform.Find(HandBookAssetPaths.ShowPanels[2])!.GameObject.AddComponent<zqUIHandBookFashionItemShowPanel>();
-        show.m_curFashionEquip[4] = Piece();
         book.SetActive(open == "handbook" || open == "closedhandbook");
         if (open == "closedhandbook") book.SetActive(false);
         var fashionBook = RowWorld.LoadWindow(Ui, FashionHandbookWnd.Key, "FashionHandbookWnd", nameof(FashionHandbookWnd)).GetComponent<FashionHandbookWnd>()!;
-        fashionBook.m_curFashionEquip[4] = Piece();
         fashionBook.GameObject.SetActive(open is "fashionbook" or "closedhandbook");
         var mallPage = new GameObject("mallfashion");
         var page = mallPage.AddComponent<FashionWnd_3>();
-        page.m_shoppingcart[7] = Piece();
         mallPage.SetActive(open == "mall");
         zqMallManager.Instance!.m_MallFashionPanel = mallPage;
+        // The pieces go on after the windows took their places (showing or hiding a window resets its preview).
+        show.m_curFashionEquip[4] = Piece();
+        fashionBook.m_curFashionEquip[4] = Piece();
+        page.m_shoppingcart[7] = Piece();
+        // The mall's fashion page asks for its goods when it shows: not the press's doing.
+        F.Log.Clear();
         return (show.m_curFashionEquip, fashionBook.m_curFashionEquip, page.m_shoppingcart);
     }
 

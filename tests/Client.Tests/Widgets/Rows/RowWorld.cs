@@ -7,8 +7,8 @@ namespace Client.Tests.Widgets.Rows;
 
 /// <summary>
 /// What the row tests stand the real features up with: windows the UI manager holds (made from a
-/// few named children, the way its loads make them), and the log lines of the features this
-/// client does not have yet (their stand-ins say once that they were reached).
+/// few named children, the way its loads make them), what a press did to them, and the stand-ins
+/// of the features this client does not have yet that a press reached.
 /// </summary>
 public static class RowWorld
 {
@@ -59,58 +59,66 @@ public static class RowWorld
         return wnd;
     }
 
-    public const string AbsentLine = "not in this client yet: ";
-
-    /// <summary>The port a stand-in's first-use line names ("absent Social"), null for any other line.</summary>
-    public static string? AbsentPort(string line)
-    {
-        if (!line.StartsWith(AbsentLine, StringComparison.Ordinal) || !line.EndsWith(')')) return null;
-        int open = line.LastIndexOf('(');
-        return open < 0 ? null : "absent " + line[(open + 1)..^1];
-    }
-
-    /// <summary>Adds "absent PORT" to a list each time a stand-in says it was reached (once per port and life).</summary>
+    /// <summary>
+    /// Adds "absent PORT" to a list each time a stand-in of the life's registry is reached (once for
+    /// calls in a row to one port: one press reaching a feature).
+    /// </summary>
     public sealed class AbsentLog : IDisposable
     {
-        readonly Action<string, string, LogType> _hook;
+        readonly List<(AbsentPort Port, Action<string> Hook)> _hooks = new();
 
-        public AbsentLog(ICollection<string> into)
+        public AbsentLog(IList<string> into)
         {
-            _hook = (m, _, _) =>
+            var registry = ClientServices.Current.Absent;
+            foreach (var e in AbsentFeatures.Entries)
             {
-                if (AbsentPort(m) is { } port) lock (into) into.Add(port);
-            };
-            EngineLog.LogMessageReceivedThreaded += _hook;
+                if (typeof(AbsentFeatures).GetProperty(e.Port)!.GetValue(registry) is not AbsentPort port) continue;
+                Action<string> hook = name =>
+                {
+                    lock (into)
+                        if (into.Count == 0 || into[^1] != "absent " + name) into.Add("absent " + name);
+                };
+                port.Reached += hook;
+                _hooks.Add((port, hook));
+            }
         }
 
-        public void Dispose() => EngineLog.LogMessageReceivedThreaded -= _hook;
+        public void Dispose()
+        {
+            foreach (var (port, hook) in _hooks) port.Reached -= hook;
+        }
     }
 
     /// <summary>
     /// What a click did to windows the UI manager holds, by key: "open KEY" for one shown or asked
-    /// for since <see cref="Before"/>, "close KEY" for one shown then and now hidden or on its way
-    /// out (a window shown at rest runs a tween only when it is being hidden).
+    /// for since <see cref="Before"/> (its asset requested, whether this package has it or not),
+    /// "close KEY" for one shown then and now hidden or on its way out (a window shown at rest runs
+    /// a tween only when it is being hidden).
     /// </summary>
     public sealed class WindowWatch(zqUICharacter ui, params string[] keys)
     {
-        HashSet<string> _open = new();
+        HashSet<string> _open = new(), _asked = new();
 
         bool Open(string key) => ui.IsWndShown(key) || ui.IsWndLoading(key);
+
+        static bool Asked(string key) =>
+            UiWindows.ByKey.TryGetValue(key, out var def) && def.Path.Length > 0
+            && zqResourceMgr.Instance.Entries.ContainsKey(zqResourceMgr.NormalizePath(def.Path));
 
         bool Closing(string key) =>
             ui.GetWnd(key) is not { ActiveSelf: true } w || w.GetComponents<Engine.UI.UITweener>().Any(t => t.Enabled);
 
-        public void Before() => _open = keys.Where(Open).ToHashSet();
+        public void Before()
+        {
+            _open = keys.Where(Open).ToHashSet();
+            _asked = keys.Where(Asked).ToHashSet();
+        }
 
         public IEnumerable<string> After()
         {
-            var changes = new List<string>();
-            foreach (var k in keys)
-            {
-                bool was = _open.Contains(k);
-                if (!was && Open(k)) changes.Add("open " + k);
-                else if (was && Closing(k)) changes.Add("close " + k);
-            }
+            var opened = keys.Where(k => !_open.Contains(k) && (Open(k) || Asked(k) && !_asked.Contains(k))).Select(k => "open " + k);
+            var closed = keys.Where(k => _open.Contains(k) && Closing(k)).Select(k => "close " + k);
+            var changes = opened.Concat(closed).ToList();
             Before();
             return changes;
         }

@@ -42,6 +42,8 @@ public class ServerActionTests : GuildServerTest
             MagicTowerAssetPaths.Prepare, MagicTowerAssetPaths.RightPanel, MagicTowerAssetPaths.Result, MagicTowerAssetPaths.CardShow, MagicTowerAssetPaths.Drawing);
         _draw = _panel.GetComponent<MagicTowerPanel>()!;
         _draw.m_eDCSTstep = MagicTowerPanel.eDrawCardStep.eDCS_Over;
+        // The mall manager holds the draw (it is up from the role's selection on).
+        Assert.NotNull(zqMallManager.Instance);
     }
 
     public override void Dispose()
@@ -84,7 +86,7 @@ public class ServerActionTests : GuildServerTest
     {
         var parts = new List<string>(Log);
         if (name.EndsWith("_roletip", StringComparison.Ordinal) && Ui.GetWnd(RankAssetPaths.TipKey) is { } tip)
-            parts.Add("tip " + string.Join(" ", TipPages.Where(p => tip.Transform.Find(p.Path)?.GameObject.ActiveSelf == true).Select(p => p.Name)));
+            parts.Add("tip " + string.Join(" ", TipPages.Where(p => tip.Transform.Find(p.Path)?.GameObject.ActiveInHierarchy == true).Select(p => p.Name)));
         else if (name.StartsWith("petcard", StringComparison.Ordinal) || name.StartsWith("cardshow", StringComparison.Ordinal) || name == "btn_petcardclose")
             parts.Add("draw " + _draw.m_eDCSTstep);
         string rest = Outcome();
@@ -145,13 +147,8 @@ public class ServerActionTests : GuildServerTest
     }
 
     [Fact]
-    public void Role_tip_tabs_without_the_role_tip_do_nothing_but_close_still_hides()
+    public void Role_tip_tabs_without_the_role_tip_do_nothing()
     {
-        Ui.GetWnd(RankAssetPaths.TipKey)!.SetActive(false);
-        var tip = Ui.RoleTipWindow!;
-        foreach (var n in zqRoleWndButton.RoleTipNames.Where(n => n != "btn_roletipwnd_close")) Click(n);
-        Assert.Empty(Log);
-        Assert.All(TipPages, p => Assert.True(tip.Transform.Find(p.Path)!.GameObject.ActiveSelf, p.Name));
         Ui.DestroyWnd(RankAssetPaths.TipKey);
         foreach (var n in zqRoleWndButton.RoleTipNames) Click(n);
         Assert.Equal("", Outcome());

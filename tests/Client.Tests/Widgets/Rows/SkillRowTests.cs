@@ -87,7 +87,7 @@ public class SkillRowTests : SkillSocialRowTest
 
     [Theory]
     [InlineData(2, "send CS_LEARN_SKILL 2 52002", "spinner")]
-    [InlineData(1, "open " + SourceAssetPaths.Key, "spinner")]
+    [InlineData(1, "open " + SourceAssetPaths.Key, null)]
     public void A_book_skill_is_paid_with_books_or_shows_where_to_find_them(int held, string first, string? second)
     {
         Ui.lastTipId = BookPassive;

@@ -89,6 +89,7 @@ public abstract class SkillSocialRowTest : WidgetTest
         ranks.rankType = HeaderProto.ERankType.RANKTYPE_TOTALATTACK2;
         ranks.m_Avatar[7] = new stRankItem { lst = [new zqFriend { id = "11" }, new zqFriend { id = "12" }, new zqFriend { id = "13" }] };
         _windows = new RowWorld.WindowWatch(Ui, TipAssetPaths.Key, RankAssetPaths.TipKey, RankAssetPaths.ListKey, SourceAssetPaths.Key);
+        _windows.Before();
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
 
         Ui.lastTipId = (0xDEADUL << 32) | Active;

@@ -79,7 +79,7 @@ public class SocialRowTests : SkillSocialRowTest
         Click("btn_delfri");
         Assert.Empty(Log);
         Ui.MsgClickOK();
-        Assert.Equal([Chat, "close " + RankAssetPaths.TipKey], Outcome());
+        Assert.Equal([Chat, "close " + RankAssetPaths.TipKey], Outcome().Where(o => !o.StartsWith("confirm", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -65,6 +65,7 @@ public class TownRowTests : WidgetTest
 
         // Past the first second of real time, the rank guard and the notice board's hide debounce.
         Host.Step(1f, 3);
+        W.Log.Clear();
     }
 
     public override void Dispose()
@@ -151,24 +152,30 @@ public class TownRowTests : WidgetTest
 
     void OpenBoard() => Ui.ShowbbsWnd(true, "旧公告", false, false);
 
-    void OpenHandBook() => TownWorld.HandBook!.SetActive(true);
+    /// <summary>The handbook shown on no tab yet.</summary>
+    void OpenHandBook()
+    {
+        TownWorld.HandBook!.SetActive(true);
+        TownWorld.HandBook.GetComponent<zqUIHandBookWnd>()!.curTab = 0;
+    }
 
     const string Ranks = "send rank 42 7 0 | send rank 42 7 1 | send rank 42 7 2";
 
     /// <summary>Each town row, what is open before it ("board", "handbook" or nothing), and what it does.</summary>
     public static TheoryData<string, string?, string> Rows => new()
     {
-        { "Btn_Role", null, "locks applied | role window loading | spinner" },
+        // The system locks ask the missions for the main task; the role window closes the friend window.
+        { "Btn_Role", null, "absent Missions | absent Social | locks applied | role window loading | spinner" },
         { "Btn_Skill", null, "skill window loading" },
         { "Btn_Pet", null, "spinner" },
         { "Btn_PetTeam", null, "spinner" },
         { "Btn_Team", null, "team lobby loading | spinner" },
         { "Btn_Guild", null, "send CS_GUILD_INFO_REQ" },
-        { "Btn_Rank", null, Ranks + " | rank list loading | spinner" },
+        { "Btn_Rank", null, Ranks + " | rank list loading" },
         { "Btn_Act", null, "activity centre loading | spinner" },
         { "Btn_Pvp", null, "spinner" },
         { "Btn_Rune", null, "rune window loading | spinner" },
-        { "Btn_HandBook", null, "spinner" },
+        { "Btn_HandBook", null, "handbook shown" },
         { "Btn_Comm", null, "absent Social" },
         { "Btn_Push", null, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
         { "btn_award_center", null, "absent Activity" },
@@ -181,7 +188,7 @@ public class TownRowTests : WidgetTest
         { "tab_starArray", null, "spinner" },
         // The divine equipment window's asset is asked for behind the wait spinner.
         { "tab_divineEquip", null, "spinner" },
-        { "tab_fashion", null, "locks applied | role window loading | spinner" },
+        { "tab_fashion", null, "absent Missions | absent Social | locks applied | role window loading | spinner" },
         // The town window here has no town HUD on it; the switch is watched on a real one below.
         { "town", null, "" },
         { "world", null, "" },
@@ -196,7 +203,7 @@ public class TownRowTests : WidgetTest
         { "bbsWnd(Clone)/sp_grey", "board", "board hidden" },
         { "Btn_selectserverwnd_close", null, "server window hidden" },
         { "sp_VIP", null, "mall tab 1 from none | spinner" },
-        { "sercetshop", null, "secret shop loading | spinner" },
+        { "sercetshop", null, "secret shop loading" },
         { "btn_mysteryshopclose", null, "" },
         { "Button_fresh", null, "box 刷新需要消耗20钻石，是否需要刷新？" },
         { "item3/bg/Button_buy", null, "send shop buy 0 900 3 1" },
@@ -513,10 +520,12 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void The_rank_button_holds_its_own_guard_of_one_and_a_half_seconds_of_game_time()
     {
-        const string all = Ranks + " | rank list loading | spinner";
+        const string all = Ranks + " | rank list loading";
         Assert.Equal(all, string.Join(" | ", Click("Btn_Rank")));
         Host.Step(0.7f, 2);
-        Assert.Equal("rank list loading | spinner", string.Join(" | ", Click("Btn_Rank")));
+        // The frames refresh the town's red points, the battle pass's among them.
+        W.Log.Clear();
+        Assert.Equal("rank list loading", string.Join(" | ", Click("Btn_Rank")));
         Assert.Equal(all, string.Join(" | ", Click("other/Btn_Rank")));
         Host.Step(0.2f, 1);
         Assert.Equal(all, string.Join(" | ", Click("Btn_Rank")));

@@ -18,7 +18,7 @@ sealed class TownWorld
 
     /// <summary>The calls so far, the requests on the wire read in first.</summary>
     public global::Tests.Shared.WireLog Log => _log.Now();
-    readonly zqPlayerProperty _hero = new() { Level = 15, Job = 1 };
+    readonly zqPlayerProperty _hero = new() { Level = 15, Job = 1, NonMoney = 1000 };
     zqGameActor? _actor;
     static zqMysteryShopMgr Shops => zqMysteryShopMgr.Instance!;
 
