@@ -10,8 +10,8 @@ namespace ContentBuilder.Tests;
 
 /// <summary>
 /// The fight HUD's team, versus, guild-war, camp-battle, team-challenge and activity displays,
-/// driven through test implementations of the team and activity ports, and the pet-drug button
-/// pressed through the input queue.
+/// driven by the team's, the guild war's and the activities' state as their notices leave it, and
+/// the pet-drug button pressed through the input queue.
 /// </summary>
 public sealed class FightHudTeamTests : FightHudTest
 {
@@ -65,8 +65,8 @@ public sealed class FightHudTeamTests : FightHudTest
         Teams.PvpInfo = new CampMatch(
             [new(7, "我自己", 20, 1, 0, "青龙会"), new(31, "铁牛", 18, 1, 2, "青龙会"), new(32, "云裳", 19, 10, 0, "青龙会")],
             [new(41, "敌甲", 20, 4, 0, " 白虎堂 "), new(42, "敌乙", 20, 7, 0, "白虎堂")]);
-        Teams.RivalFlags.Add(32);
         Teams.SelfCamp = 1;
+        Teams.RivalFlagCarriers(32);
         Teams.GuildWarScores = [7, 12];
         Enter(LT.GuildWar);
         Assert.True(Teams.InGame);
@@ -222,8 +222,10 @@ public sealed class FightHudTeamTests : FightHudTest
     [Fact]
     public void The_3v3_rival_bars_push_each_rivals_health_and_name_and_stop_at_a_missing_one()
     {
+        using var gate = new global::Tests.Shared.WireTap(gate: true);
         Enter(LT.PVP_TeamSync);
-        Assert.Equal(1, Teams.InfoRequests);
+        // The 3v3 level asks the gate for the match's information once.
+        Assert.Single(gate.SentOf<CS_3V3_INFO_REQ>());
         Teams.enemyTeamerID[0] = 51;
         Teams.enemyTeamerID[1] = 52;
         Teams.enemyTeamerID[2] = 53;

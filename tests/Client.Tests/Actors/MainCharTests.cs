@@ -120,7 +120,7 @@ public class MainCharTests : ActorLevelTestBase
 
         var main = MainChar<RecordingMainChar>();
         var absent = new List<string>();
-        using (new Widgets.Rows.RowWorld.AbsentLog(absent)) main.init(Info(military: 3));
+        using (new global::Tests.Shared.AbsentWatch(absent)) main.init(Info(military: 3));
 
         Assert.Equal(
             ["summon tables", "buff 101", "buff 201", "buff 301", "buff 401", "buff 501", "buff 601", "buff 701", "skills",

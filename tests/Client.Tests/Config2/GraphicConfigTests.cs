@@ -8,13 +8,13 @@ public sealed class GraphicConfigTests : IDisposable
     readonly string dir = Path.Combine(Path.GetTempPath(), "zq-graphic-" + Guid.NewGuid().ToString("N"));
     /// <summary>The stand-ins reached: the desktop window's graphics and the chat are not in this client.</summary>
     readonly List<string> absent = new();
-    readonly Widgets.Rows.RowWorld.AbsentLog _absentLog;
+    readonly global::Tests.Shared.AbsentWatch _absentLog;
 
     public GraphicConfigTests()
     {
         Directory.CreateDirectory(dir);
         ClientLife.Start();
-        _absentLog = new Widgets.Rows.RowWorld.AbsentLog(absent);
+        _absentLog = new global::Tests.Shared.AbsentWatch(absent);
     }
 
     public void Dispose()

@@ -145,7 +145,7 @@ public sealed class SettingsTests : IDisposable
         // The sender is the chat's messages, not in this client yet: the set it is handed is the text.
         ClientLife.Start();
         var absent = new List<string>();
-        using var log = new Widgets.Rows.RowWorld.AbsentLog(absent);
+        using var log = new global::Tests.Shared.AbsentWatch(absent);
         mgr.LoadRoleSetting("a,1;b,2;");
         mgr.SetRoleSetting("a", "9");
         Assert.Equal("a,9;b,2;", mgr.RoleSettingText());

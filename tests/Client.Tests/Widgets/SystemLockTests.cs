@@ -114,7 +114,7 @@ public class SystemLockTests : WidgetTest
         W.JobId = 4;
         Btn("sysTask"); Btn("sysTask2"); Btn("sysVip");
         var absent = new List<string>();
-        using (new Rows.RowWorld.AbsentLog(absent)) zqSystemMgr.Instance!.CheckSystemLock();
+        using (new global::Tests.Shared.AbsentWatch(absent)) zqSystemMgr.Instance!.CheckSystemLock();
         Assert.Contains("absent Missions", absent);
     }
 

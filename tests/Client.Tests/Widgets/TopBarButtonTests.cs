@@ -34,7 +34,7 @@ public class TopBarButtonTests : WidgetTest
         var calls = new List<string>();
         var draw = new Rows.RowWorld.WindowWatch(Ui, MagicTowerAssetPaths.Key);
         draw.Before();
-        using (new Rows.RowWorld.AbsentLog(calls)) Tap(Button(name));
+        using (new global::Tests.Shared.AbsentWatch(calls)) Tap(Button(name));
         calls.AddRange(mall.mainPanelRequests.Skip(before).Select(r => $"mall {r.Tab} {r.Back ?? "-"}"));
         if (draw.After().Any()) calls.Add("petdraw");
         if (GoldFingerPanel.HasInstance && GoldFingerPanel.Instance!.IsOpen) calls.Add("goldfinger");

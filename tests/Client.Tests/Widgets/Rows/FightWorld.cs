@@ -18,7 +18,7 @@ sealed class FightWorld : IzqGameCamera
     /// <summary>The gate connection the requests and scene switches go out on (logged in their place among the calls).</summary>
     global::Tests.Shared.WireTap? _tap;
 
-    RowWorld.AbsentLog? _absent;
+    global::Tests.Shared.AbsentWatch? _absent;
     bool _chapterAsked;
 
     /// <summary>The calls so far, the messages on the wire read in first; "ShowTuitu" once the chapter window was asked for (the last thing a result's close does).</summary>
@@ -122,7 +122,7 @@ sealed class FightWorld : IzqGameCamera
         _tap = new global::Tests.Shared.WireTap(gate: true);
         _log.Tap = _tap;
         _tap.OnSent = m => _log.Add(m is GSPKG_SWITCHSCENE_REQ s ? $"SwitchScene({s.m_SceneTemplateID},{unchecked((int)s.m_SceneID)})" : "send " + Describe(m));
-        _absent = new RowWorld.AbsentLog(_log);
+        _absent = new global::Tests.Shared.AbsentWatch(_log);
     }
 
     public void Dispose()

@@ -18,7 +18,7 @@ public sealed class GuildServerWorld
     readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
     global::Tests.Shared.WireTap? _tap;
-    RowWorld.AbsentLog? _absent;
+    global::Tests.Shared.AbsentWatch? _absent;
 
     /// <summary>The calls so far, the requests on the wire read in first.</summary>
     public global::Tests.Shared.WireLog Log => _log.Now();
@@ -66,7 +66,7 @@ public sealed class GuildServerWorld
         _tap = new global::Tests.Shared.WireTap(gate: true);
         _log.Tap = _tap;
         _tap.OnSent = m => _log.Add(Describe(m));
-        _absent = new RowWorld.AbsentLog(_log);
+        _absent = new global::Tests.Shared.AbsentWatch(_log);
     }
 
     /// <summary>The other player's view, shown with a role in it.</summary>

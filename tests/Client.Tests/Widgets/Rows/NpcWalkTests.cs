@@ -23,7 +23,7 @@ public class NpcWalkTests : WidgetTest
 
     /// <summary>The stand-ins the walk's arrival reached (the missions are not in this client yet).</summary>
     readonly List<string> Absent = new();
-    readonly RowWorld.AbsentLog _absent;
+    readonly global::Tests.Shared.AbsentWatch _absent;
     /// <summary>The hero, driven by its touch controller, facing -x.</summary>
     readonly zqMainChar Me;
     readonly zqTown_1 Town;
@@ -39,7 +39,7 @@ public class NpcWalkTests : WidgetTest
 
     public NpcWalkTests()
     {
-        _absent = new RowWorld.AbsentLog(Absent);
+        _absent = new global::Tests.Shared.AbsentWatch(Absent);
         ClientServices.Current.Random = new Draws();
         Conf.Text("NpcInformation", "id,PrefabName,Px,Py,Pz",
             "1,Npc_human_erlich,10,0,0", "2,Npc_human_elite_trooper,0,0,10", "3,Npc_human_myun_prefab,-10,0,0", "4,Npc_human_katrina_prefab,20,0,20");

@@ -60,36 +60,6 @@ public static class RowWorld
     }
 
     /// <summary>
-    /// Adds "absent PORT" to a list each time a stand-in of the life's registry is reached (once for
-    /// calls in a row to one port: one press reaching a feature).
-    /// </summary>
-    public sealed class AbsentLog : IDisposable
-    {
-        readonly List<(AbsentPort Port, Action<string> Hook)> _hooks = new();
-
-        public AbsentLog(IList<string> into)
-        {
-            var registry = ClientServices.Current.Absent;
-            foreach (var e in AbsentFeatures.Entries)
-            {
-                if (typeof(AbsentFeatures).GetProperty(e.Port)!.GetValue(registry) is not AbsentPort port) continue;
-                Action<string> hook = name =>
-                {
-                    lock (into)
-                        if (into.Count == 0 || into[^1] != "absent " + name) into.Add("absent " + name);
-                };
-                port.Reached += hook;
-                _hooks.Add((port, hook));
-            }
-        }
-
-        public void Dispose()
-        {
-            foreach (var (port, hook) in _hooks) port.Reached -= hook;
-        }
-    }
-
-    /// <summary>
     /// What a click did to windows the UI manager holds, by key: "open KEY" for one shown or asked
     /// for since <see cref="Before"/> (its asset requested, whether this package has it or not),
     /// "close KEY" for one shown then and now hidden or on its way out (a window shown at rest runs
