@@ -116,6 +116,17 @@ public class PvpActionTests : PvpRowTest
     }
 
     [Fact]
+    public void Confirming_the_recharge_question_opens_the_mall_on_its_recharge_tab()
+    {
+        Hero.NonCash = 0;
+        Hero.Cash = 0;
+        Click("Button_all");
+        Assert.Equal([RechargeBox], All());
+        Ui.MsgClickOK();
+        Assert.Equal(["mall tab 2 from none"], All().Where(l => !l.StartsWith("box", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_ladder_purchase_is_sent_once_its_cost_is_confirmed()
     {
         Click("Button_all");

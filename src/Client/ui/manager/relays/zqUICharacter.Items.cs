@@ -84,9 +84,17 @@ public sealed partial class zqUICharacter
         ShowWndStep(ItemSelectAssetPaths.Key, wnd);
         select.SetEquipPos(selectWndNeedPos);
         select.ShowWnd(type, 1);
+        foreach (var callback in m_selectCallbacks) select.AddEventOnSelectWnd(callback);
+        m_selectCallbacks.Clear();
     }
     public zqItemSelectWnd? ItemSelect => GetWnd(ItemSelectAssetPaths.Key)?.GetComponent<zqItemSelectWnd>();
-    public void AddEventOnSelectWnd(Action callback) => ItemSelect?.AddEventOnSelectWnd(callback);
+    /// <summary>Callbacks added while the window's first load runs, given to it when it shows.</summary>
+    readonly List<Action> m_selectCallbacks = new();
+    public void AddEventOnSelectWnd(Action callback)
+    {
+        if (ItemSelect is { } select) select.AddEventOnSelectWnd(callback);
+        else m_selectCallbacks.Add(callback);
+    }
     public bool AddSelectItem(ulong id) => ItemSelect?.AddSelectItem(id) ?? false;
     public void RemoveSelectItem(ulong id) => ItemSelect?.RemoveSelectItem(id);
     public void ClearSelectList() => ItemSelect?.Clear();

@@ -39,7 +39,11 @@ public sealed partial class zqUICharacter
     /// <summary>The smelting window, null before its first use.</summary>
     public GameObject? smeltWnd => GetWnd(StarAssetPaths.SmeltKey);
     /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>
-    public void ReCharge() { HideAllWnd(); NotBuilt(); }
+    public void ReCharge()
+    {
+        HideAllWnd();
+        zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null);
+    }
     public void OpenGoldFinger() => GoldFingerPanel.Instance?.OpenPanel();
     /// <summary>Leaves the abyss for the world map at normal game speed.</summary>
     public void OnClickLapBossSjdt()
