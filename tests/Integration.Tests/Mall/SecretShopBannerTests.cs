@@ -30,8 +30,6 @@ public sealed class SecretShopBannerTests : IDisposable
             _h.Store.SetLevelProgress(role, new LocalServer.Storage.LevelProgress(11011, 3, 0, 0, CampaignHarness.Today));
             // The first life's visit opened the shop today; as if that was yesterday, the next visit opens it anew.
             _h.Store.ChangeShop(role, 0, (purse, _, stock) => { stock.OpenUntilMs = 0; return new LocalServer.Storage.ShopDecision(purse, null); });
-            // Sweeping opens at VIP 1.
-            _h.TopUpToVip(role, 1);
         });
         _h.EnterTown();
         _h.Road.Until(() => Mgr.ShopInfo[0] is { NotifyState: 2 }, "the secret shop's opening notice");
