@@ -21,11 +21,7 @@ public sealed partial class zqFightUi_1
     void FillFrame(GameObject? frame, int job, string word, int military, bool flag)
     {
         if (frame == null) return;
-        if (frame.GetComponent<UISprite>() is { } icon)
-        {
-            zqConfDataMgr.Instance.LoadJobAtlas(job, new UISpriteTarget(icon));
-            icon.SpriteName = zqConfDataMgr.Instance.GetJobIcon(job, false);
-        }
+        JobIcon(frame.GetComponent<UISprite>(), job);
         if (Find<UILabel>(frame, "word") is { } label)
         {
             label.Text = word;
@@ -36,6 +32,16 @@ public sealed partial class zqFightUi_1
     }
 
     static string NameLv(string name, int level) => name.Trim() + " Lv." + level;
+
+    /// <summary>A job's icon on a frame or bar: the job icons' atlas (loaded once), then the job's sprite.</summary>
+    static void JobIcon(UISprite? icon, int job)
+    {
+        if (icon == null) return;
+        string name = zqConfDataMgr.Instance.GetJobIcon(job, false);
+        if (icon.SpriteName == name) return;
+        zqConfDataMgr.Instance.LoadJobAtlas(job, new UISpriteTarget(icon));
+        icon.SpriteName = name;
+    }
 
     /// <summary>The member frames at start-up: the own team in team dungeons, the camp in versus levels, none elsewhere.</summary>
     void SetUpTeamFrames(LT type)
@@ -181,7 +187,7 @@ public sealed partial class zqFightUi_1
         var rival = type == LT.PVP ? zqPVPManager.Instance?.m_pvpRival : Level?.FindNetCharByDBID(zqBattleMgr.Instance?.pvpId ?? 0) as zqGameActor;
         if (rival == null || pvpBarHp1v1 == null) return;
         SetBossNameAndLv(rival.mName ?? string.Empty, rival.Level);
-        SetSprite(Find<UISprite>(pvpBarHp1v1, "mainchar/charIcon"), zqConfDataMgr.Instance.GetJobIcon((int)rival.mJob, false));
+        JobIcon(Find<UISprite>(pvpBarHp1v1, "mainchar/charIcon"), (int)rival.mJob);
         var pets = new List<(int Hp, int Max)>();
         foreach (var r in rival.Retainer ?? [])
         {
@@ -215,7 +221,7 @@ public sealed partial class zqFightUi_1
             Push("MonsterMaxHp" + n, c.GetMaxHP());
             Push("MonsterHp" + n, c.GetCurrentHP());
             Push("MonsterName" + n, NameLv((c.mName ?? string.Empty).TrimEnd(), c.Level));
-            SetSprite(Find<UISprite>(pvpBarHp3v3, "mainchar" + n + "/charIcon"), zqConfDataMgr.Instance.GetJobIcon((int)c.mJob, false));
+            JobIcon(Find<UISprite>(pvpBarHp3v3, "mainchar" + n + "/charIcon"), (int)c.mJob);
         }
         return true;
     }
