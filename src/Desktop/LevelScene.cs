@@ -103,8 +103,8 @@ public static class LevelScene
             for (int i = 0; i < rows.Count && learned.Count < 100; i++)
                 if (rows.ValueByIndex(i) is zqSkillProperty p && p.nLearnLevel <= hero.Level)
                     learned.Add(new Protocol.HeaderProto.SSkillInfo { m_SkillID = (uint)(p.dwTemplateID * 100 + 1) });
-        Protocol.CMessage msg = new Protocol.CliProto.SC_USER_SKILLS_NTF { m_Count = (byte)learned.Count, m_SkillsInfo = [.. learned] };
-        zqSkillMsg.msg_SCID_USER_SKILLS_NTF(Protocol.CliProto.SC_USER_SKILLS_NTF.static_id, ref msg);
+        var msg = new Protocol.CliProto.SC_USER_SKILLS_NTF { m_Count = (byte)learned.Count, m_SkillsInfo = [.. learned] };
+        zqSkillMsg.msg_SCID_USER_SKILLS_NTF(Protocol.CliProto.SC_USER_SKILLS_NTF.static_id, msg);
     }
 
     /// <summary>The stand-in role's id, the same in its properties and its player record as a logged-in role's (its own marker, its pets' master).</summary>

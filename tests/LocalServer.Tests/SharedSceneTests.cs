@@ -92,7 +92,8 @@ public sealed class SharedSceneTests : IDisposable
         Assert.Equal(hp - 120, World.Player(c.Role)!.Hp);
     }
 
-    public static TheoryData<string> Refusals => ["another's move", "a hit between two others", "a clip of another", "a fallen actor's move", "a move from outside the scene"];
+    public static TheoryData<string> Refusals => ["another's move", "a hit between two others", "a clip of another", "a fallen actor's move", "a move from outside the scene",
+        "a team-mate's hit of 2^32-1", "a team-mate's heal of 2^32-1", "an excess of 2^32-1"];
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -113,7 +114,21 @@ public sealed class SharedSceneTests : IDisposable
                 a.Send(a.Move(2f, 2f));
                 break;
             case "a move from outside the scene": outsider.Send(outsider.Move(1f, 1f)); outsider.Send(outsider.Hit(a.Role, 10)); break;
+            // More than the dealer's recorded attack allows: refused with its reason, relayed to no one.
+            case "a team-mate's hit of 2^32-1": a.Send(a.Hit(c.Role, uint.MaxValue)); break;
+            case "a team-mate's heal of 2^32-1":
+                var heal = a.Hit(c.Role, uint.MaxValue);
+                heal.m_DamageDataType = (byte)Protocol.HeaderProto.ESkillEffect.SKILL_EFFECT_CURE_HP;
+                a.Send(heal);
+                break;
+            case "an excess of 2^32-1":
+                var excess = a.Hit(c.Role, uint.MaxValue);
+                excess.m_ExcessDamage = uint.MaxValue;
+                a.Send(excess);
+                break;
         }
+        if (which.Contains("2^32", StringComparison.Ordinal))
+            await GateState.Until(() => _server.Lines.Any(l => l.Contains("refused: amount 4294967295 above the", StringComparison.Ordinal)), "the gate's refusal line");
         foreach (var m in new[] { b, c }) Assert.DoesNotContain(await m.Drain(0.5), x => x is SC_MOVE_SYNC_NTF or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_PLAY_ANIMATION_NTF);
         Assert.All(World.Players().Where(p => p.Id != a.Role), p => Assert.Equal(p.MaxHp, p.Hp));
     }

@@ -177,6 +177,8 @@ public static class GuildWindows
         Label(room, "Label_activevalue", -340, -90, "", 18, 260, 4);
         var barBg = Common.Sprite(room.Child("Sprite_activity_bg").At(-340, -120), "bar_bg", 250, 16, 3);
         Common.Sprite(barBg.Child("Sprite_activity_fg"), "bar_fg", 0, 16, 4);
+        Button(root.Child("Sprite_leftbottom").At(-400, -292), "btn_opentreasure", 0, 0, 150, 44, "活跃礼包");
+        Button(root, zqGuildRoomWnd.HelpButton, -460, 250, 44, 44, "?", "btn_blue");
         var head = room.Child("Panel_head").At(150, 200);
         string[] heads = ["名字", "等级", "战力", "职位", "活跃", "离线"];
         for (int i = 0; i < 6; i++)

@@ -5,7 +5,8 @@ namespace ZQ;
 
 /// <summary>
 /// The start-up's connections: the scene entry's registration with the connection class, then
-/// the subsystems' own start-up steps.
+/// the start-up steps of the subsystems not on the module contract yet (a feature module needs
+/// none: the client life registers it, <see cref="ClientModules.All"/>).
 /// </summary>
 public static class AppWiring
 {
@@ -21,7 +22,6 @@ public static class AppWiring
         NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
         NetFeatures.Set("LuBinWarMsg.init", LuBinWarMsg.init);
         ActivityWiring.Install();
-        TowerWiring.Install();
         GuildMineWiring.Install();
         GuildWiring.Install();
         MallWiring.Install();
@@ -29,7 +29,6 @@ public static class AppWiring
         PvpWiring.Install();
         SkillWiring.Install();
         StarWiring.Install();
-        HandBookWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

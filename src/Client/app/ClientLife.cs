@@ -4,9 +4,10 @@ namespace ZQ;
 
 /// <summary>
 /// One life of the client, from the start-up of the composition root (the desktop program, a tour,
-/// a test) to its quit. It holds the services at the client's boundaries and the client's own
-/// state that is not the game's class-level fields; starting a life puts those fields back where a
-/// fresh process has them, so a second life in one process starts as clean as the first.
+/// a test) to its quit. It holds the services at the client's boundaries, the feature modules it
+/// registers (<see cref="Features"/>) and the client's own state that is not the game's class-level
+/// fields; starting a life puts those fields back where a fresh process has them, so a second life
+/// in one process starts as clean as the first.
 /// </summary>
 public sealed class ClientLife
 {
@@ -28,7 +29,7 @@ public sealed class ClientLife
             lock (s_lock)
             {
                 if (s_current is { } now && ReferenceEquals(now._host, host)) return now;
-                return s_current = new ClientLife(new ClientServices(), host);
+                return s_current = new ClientLife(new ClientServices(), host, ClientModules.All);
             }
         }
     }
@@ -36,12 +37,16 @@ public sealed class ClientLife
     /// <summary>The client's boundaries and the stand-ins of its absent features, held once per life.</summary>
     public ClientServices Services { get; }
 
+    /// <summary>The feature modules of this life and their state (<see cref="ClientModules.All"/> unless a test left some out).</summary>
+    public FeatureModules Features { get; }
+
     readonly EngineHost? _host;
 
-    ClientLife(ClientServices services, EngineHost? host)
+    ClientLife(ClientServices services, EngineHost? host, IEnumerable<FeatureModule> modules)
     {
         Services = services;
         _host = host;
+        Features = new FeatureModules(modules);
     }
 
     readonly HashSet<string> _notYet = new(StringComparer.Ordinal);
@@ -64,14 +69,15 @@ public sealed class ClientLife
     }
 
     /// <summary>
-    /// Starts a new life on the given services (the desktop's when none are given): the game's
+    /// Starts a new life on the given services (the desktop's when none are given) with the given
+    /// feature modules (all of <see cref="ClientModules.All"/> when none are given): the game's
     /// class-level state is put back as a fresh process has it, and the last life's own state is
     /// dropped with it.
     /// </summary>
-    public static ClientLife Start(ClientServices? services = null)
+    public static ClientLife Start(ClientServices? services = null, IEnumerable<FeatureModule>? modules = null)
     {
         ClientStatics.Reset();
-        var life = new ClientLife(services ?? new ClientServices(), EngineHost.Current);
+        var life = new ClientLife(services ?? new ClientServices(), EngineHost.Current, modules ?? ClientModules.All);
         lock (s_lock) s_current = life;
         return life;
     }

@@ -52,11 +52,10 @@ static class ClientStatics
         zqUIPetControl.ResetStatics();
         // The item requests' context.
         zqItemMsg.ResetPending();
+        zqItemMgr.Reset();
         DivineWiring.ResetAll();
         // The smelting window's current kind.
         zqSmeltWnd.meltingKind = 1;
-        // The handbook's tab and its shown pet model.
-        zqUIHandBookWnd.ResetStatics();
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;
         zqActorMsg.DisappearFlag = 0;

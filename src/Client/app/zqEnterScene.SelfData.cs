@@ -37,9 +37,9 @@ public static partial class zqEnterScene
     static readonly (string Name, int ItemId)[] GainOrder =
         [("NonMoney", 100), ("NonCash", 101), ("Cash", 99), ("Experience", 300), ("NewCoin1", 98), ("NewCoin4", 96), ("EP", 200)];
 
-    public static void msg_SCID_SELF_BASE_PRO(int id, ref CMessage msg)
+    public static void msg_SCID_SELF_BASE_PRO(int id, SC_SELF_BASE_PRO m)
     {
-        if (msg is not SC_SELF_BASE_PRO m || Db is not { } db) return;
+        if (Db is not { } db) return;
         var rec = new zqPlayerProperty();
         rec.Init(m);
         // The record carries the mall's VIP level and the arena's military rank.
@@ -150,9 +150,9 @@ public static partial class zqEnterScene
         "NewCoin1" => p.NewCoin1, "NewCoin4" => p.NewCoin4, "EP" => p.EP, _ => 0,
     };
 
-    public static void msg_SCID_SELF_VOLATILE_PRO(int id, ref CMessage msg)
+    public static void msg_SCID_SELF_VOLATILE_PRO(int id, SC_SELF_VOLATILE_PRO m)
     {
-        if (msg is not SC_SELF_VOLATILE_PRO m || Db is not { } db) return;
+        if (Db is not { } db) return;
         var p = db.MainCharBaseProp;
         if (p == null) return;
         foreach (var (name, item) in GainOrder)
@@ -175,7 +175,7 @@ public static partial class zqEnterScene
         p.NewCoin4 = m.m_NewCoin4; p.NewCoin5 = m.m_NewCoin5; p.Flagment = m.m_Flagment;
         p.MilitaryLevel = m.m_MilitaryLevel; p.MarketCoin = m.m_MarketCoin;
         RefreshVolatile(before, p);
-        zqUISpellControl.OnPurseChanged();
+        ClientLife.Current.Features.PurseChanged();
         DivineReplies.OnVolatile();
     }
 
@@ -198,9 +198,9 @@ public static partial class zqEnterScene
         }
     }
 
-    public static void msg_SC_TREASURE_CHEST_NTF(int id, ref CMessage msg)
+    public static void msg_SC_TREASURE_CHEST_NTF(int id, SC_TREASURE_CHEST_NTF m)
     {
-        if (msg is not SC_TREASURE_CHEST_NTF m || zqGameLevel.instance == null) return;
+        if (zqGameLevel.instance == null) return;
         if (m.m_QuickEnd == 1)
         {
             OnSweepSettled(m);

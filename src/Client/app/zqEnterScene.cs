@@ -25,18 +25,7 @@ public static partial class zqEnterScene
     public static bool init()
     {
         Debug.Log("zqEnterScene.init");
-        ZQNetGlobal.setCallBackFunc(SC_SELF_LOADSCENE.static_id, msg_SCID_SELF_LOADSCENE);
-        ZQNetGlobal.setCallBackFunc(SC_SELF_BASE_PRO.static_id, msg_SCID_SELF_BASE_PRO);
-        ZQNetGlobal.setCallBackFunc(SC_SELF_DATA_END.static_id, msg_SCID_SELF_DATA_END);
-        ZQNetGlobal.setCallBackFunc(SC_SELF_ENTERSCENE.static_id, msg_SCID_SELF_ENTERSCENE);
-        ZQNetGlobal.setCallBackFunc(SC_TREASURE_CHEST_NTF.static_id, msg_SC_TREASURE_CHEST_NTF);
-        ZQNetGlobal.setCallBackFunc(SC_SELF_VOLATILE_PRO.static_id, msg_SCID_SELF_VOLATILE_PRO);
-        // The reply, not the request the client sends itself.
-        ZQNetGlobal.setCallBackFunc(GSPKG_SWITCHSCENE_ACK.static_id, msg_GSID_SWITCHSCENE);
-        ZQNetGlobal.setCallBackFunc(SC_ERROR_NTF.static_id, msg_SCID_ERROR_NTF);
-        ZQNetGlobal.setCallBackFunc(GC_GET_LINE_INFO_ACK.static_id, msg_GCID_GET_LINE_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc(SC_GET_SERVER_TIME_ACK.static_id, msg_SCID_GET_SERVER_TIME_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqEnterScene));
     }
 
     public static void finl() { }
@@ -74,9 +63,9 @@ public static partial class zqEnterScene
     public static bool getLoadFlag() { lock (lockObject) return beginLoadSceneFromMainThread; }
     public static void setLoadFlag(bool b) { lock (lockObject) beginLoadSceneFromMainThread = b; }
 
-    public static void msg_SCID_SELF_LOADSCENE(int id, ref CMessage msg)
+    public static void msg_SCID_SELF_LOADSCENE(int id, SC_SELF_LOADSCENE m)
     {
-        if (msg is not SC_SELF_LOADSCENE m || Db is not { } db) return;
+        if (Db is not { } db) return;
         if (ZQNetGlobal.bReConnectGate)
         {
             switch (LevelType)
@@ -126,7 +115,7 @@ public static partial class zqEnterScene
         return ReloginOutcome.GoOn;
     }
 
-    public static void msg_SCID_SELF_DATA_END(int id, ref CMessage msg)
+    public static void msg_SCID_SELF_DATA_END(int id, SC_SELF_DATA_END msg)
     {
         Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
         bool relogin = ZQNetGlobal.bReConnectGate;
@@ -183,9 +172,8 @@ public static partial class zqEnterScene
         else Debug.LogError("scene load asked with no window manager");
     }
 
-    public static void msg_SCID_SELF_ENTERSCENE(int id, ref CMessage msg)
+    public static void msg_SCID_SELF_ENTERSCENE(int id, SC_SELF_ENTERSCENE m)
     {
-        if (msg is not SC_SELF_ENTERSCENE m) return;
         Debug.Log("<- SCID_SELF_ENTERSCENE : client start load scene!@ " + Engine.Time.LocalNow.Ticks / 10000);
         if (zqGameLevel.instance == null || Db is not { } db) return;
         db.mServermTimeZone = m.m_ServermTimeZone;
@@ -197,18 +185,20 @@ public static partial class zqEnterScene
         zqMallManager.Instance?.OnServerTimeKnown();
     }
 
-    public static void msg_SCID_GET_SERVER_TIME_ACK(int id, ref CMessage msg)
+    public static void msg_SCID_GET_SERVER_TIME_ACK(int id, SC_GET_SERVER_TIME_ACK m)
     {
-        if (msg is not SC_GET_SERVER_TIME_ACK m || Db is not { } db) return;
+        if (Db is not { } db) return;
         zqGlobalDatabase.s_LastTime = Engine.Time.LocalNow.Ticks;
         db.mServermTimeZone = m.m_ServermTimeZone;
         db.ServerBeginTime = m.m_ServerTime;
     }
 
-    public static void msg_SCID_ERROR_NTF(int id, ref CMessage msg)
+    public static void msg_SCID_ERROR_NTF(int id, SC_ERROR_NTF m)
     {
-        if (msg is not SC_ERROR_NTF m || m.m_Data is null) return;
+        if (m.m_Data is null) return;
         string text = Encoding.UTF8.GetString(m.m_Data.m_Error ?? []).TrimEnd('\0');
+        // A refusal comes as this notice alone: the request waiting for it is let go.
+        PendingRequests.OnErrorNotice(text.Trim());
         switch (m.m_Data.m_Type)
         {
             case 1: Debug.Log(text); break;
@@ -217,14 +207,10 @@ public static partial class zqEnterScene
         }
     }
 
-    public static void msg_GCID_GET_LINE_INFO_ACK(int id, ref CMessage msg)
-    {
-        if (msg is GC_GET_LINE_INFO_ACK ack) Ui?.ShowLineInfo(ack);
-    }
+    public static void msg_GCID_GET_LINE_INFO_ACK(int id, GC_GET_LINE_INFO_ACK ack) => Ui?.ShowLineInfo(ack);
 
-    public static void msg_GSID_SWITCHSCENE(int id, ref CMessage msg)
+    public static void msg_GSID_SWITCHSCENE(int id, GSPKG_SWITCHSCENE_ACK m)
     {
-        if (msg is not GSPKG_SWITCHSCENE_ACK m) return;
         // A code of 0 is success; it gets no line.
         if (m.m_ErrCode == 0) return;
         NRVX.Error((uint)m.m_ErrCode);

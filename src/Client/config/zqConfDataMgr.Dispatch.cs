@@ -90,7 +90,8 @@ public partial class zqConfDataMgr
     };
 
     /// <summary>Whether a text table of this name goes to a builder rather than the integer conversion.</summary>
-    public static bool HasTextBuilder(string baseName) => TextBuilders.ContainsKey(baseName);
+    public static bool HasTextBuilder(string baseName) =>
+        TextBuilders.ContainsKey(baseName) || ClientModules.Tables.TryGetValue(baseName, out var t) && t.Text != null;
 }
 
 

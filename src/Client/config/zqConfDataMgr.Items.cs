@@ -240,7 +240,7 @@ public partial class zqConfDataMgr
     // ---- item and rune upgrades ----------------------------------------------------------------
 
     /// <summary>Rows grouped by "UPQuility" in file order; rune lists are sorted by "Index" once, stably.</summary>
-    static Dictionary<int, List<zqHashtable>> GroupByQuality(zqCompressCSV table, bool sortByIndex)
+    public static Dictionary<int, List<zqHashtable>> GroupByQuality(zqCompressCSV table, bool sortByIndex)
     {
         var groups = new Dictionary<int, List<zqHashtable>>();
         foreach (zqCompressCSVItem row in table.Values)

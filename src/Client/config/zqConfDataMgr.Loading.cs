@@ -306,7 +306,7 @@ public partial class zqConfDataMgr
 
     void DispatchText(string name, zqCSVFile table)
     {
-        if (TextBuilders.TryGetValue(name, out Action<zqConfDataMgr, zqCSVFile>? build))
+        if (TextBuilders.TryGetValue(name, out Action<zqConfDataMgr, zqCSVFile>? build) || (build = ClientLife.Current.Features.Table(name)?.Text) != null)
         {
             build?.Invoke(this, table);
             return;
@@ -344,9 +344,8 @@ public partial class zqConfDataMgr
                 itemUpTable = GroupByQuality(table, false);
                 dataTable.Remove(name);
                 break;
-            case "dmkzcreatureconfig.itemups4rune":
-                itemUpRuneTable = GroupByQuality(table, true);
-                dataTable.Remove(name);
+            default:
+                ClientLife.Current.Features.Table(name)?.Compressed?.Invoke(this, table);
                 break;
         }
     }

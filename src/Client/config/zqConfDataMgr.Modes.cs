@@ -292,8 +292,10 @@ public partial class zqConfDataMgr
 
     const string WbParam = "dmkzworldbossconfig.worldbossparam", WbTemplates = "dmkzworldbossconfig.worldbosstemplates",
         WbInspire = "dmkzworldbossconfig.worldbossinspiretemplates", WbRank = "dmkzpvpconfig.worldbossrankconfig",
-        Abyss = "dmkzxactivitytemplateconfig.abysstemplates", FmTower = "dmkzxactivitytemplateconfig.fmtowertemplates",
-        FmTowerBuy = "dmkzxactivitytemplateconfig.fmtowerbuytemplates", FmTowerBox = "dmkzxactivitytemplateconfig.fmtowertreasuretemplates";
+        Abyss = "dmkzxactivitytemplateconfig.abysstemplates";
+    /// <summary>The sealing tower's floor, reset-purchase and treasure tables (its module declares them).</summary>
+    public const string FmTower = "dmkzxactivitytemplateconfig.fmtowertemplates", FmTowerBuy = "dmkzxactivitytemplateconfig.fmtowerbuytemplates",
+        FmTowerBox = "dmkzxactivitytemplateconfig.fmtowertreasuretemplates";
 
     public zqHashtable? GetWorldBossParamTable() => GetTable(WbParam);
 

@@ -163,8 +163,7 @@ public sealed class CreateChar : Behaviour
         GameObject.SetActive(true);
         LoginPorts.Child(GameObject, LoginPaths.RacePage)?.SetActive(false);
         LoginPorts.Child(GameObject, LoginPaths.LookPage)?.SetActive(true);
-        ZQNetGlobal.setCallBackFunc<GC_CREATEROLE>(GC_CREATEROLE.static_id, OnMessage_GCID_CREATEROLE);
-        ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, OnMessage_GCID_ROLELIST);
+        MessageHandlers.Register(this);
         mLoginCharObject?.SetActive(true);
         if (LookLinkTween is { Enabled: false } slide)
         {

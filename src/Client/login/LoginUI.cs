@@ -93,9 +93,7 @@ public sealed partial class LoginUI : Behaviour
         ZQGlobal.apple512 = false;
         InstallHooks();
         ZQNetGlobal.init();
-        ZQNetGlobal.setCallBackFunc<GC_LOGIN>(GC_LOGIN.static_id, OnMessage_GCID_LOGIN);
-        ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, OnMessage_GCID_ROLELIST);
-        ZQNetGlobal.setCallBackFunc<LGPKG_LOGIN_ACK>(LGPKG_LOGIN_ACK.static_id, OnMessage_LGID_LOGIN_ACK);
+        MessageHandlers.Register(typeof(LoginUI));
         zqLevelInfo.RegisterHandlers();
         CommonMemmory.Init();
     }

@@ -40,12 +40,7 @@ public sealed partial class SelectRole : Behaviour
         LoginUI.Instance?.EnterSelectRoleScene();
     }
 
-    public void EnterSelectUI()
-    {
-        ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, OnMessage_GCID_ROLELIST);
-        ZQNetGlobal.setCallBackFunc<GC_SELECTROLE>(GC_SELECTROLE.static_id, OnMessage_GCID_SELECTROLE);
-        ZQNetGlobal.setCallBackFunc<GC_DELROLE>(GC_DELROLE.static_id, OnMessge_GCID_DELROLE);
-    }
+    public void EnterSelectUI() => MessageHandlers.Register(typeof(SelectRole));
 
     public static void OnMessage_GCID_ROLELIST(int id, GC_ROLELIST msg)
     {
@@ -108,6 +103,7 @@ public sealed partial class SelectRole : Behaviour
         }
         zqLevelInfo.Clear();
         foreach (var reset in RoleResets) reset();
+        ClientLife.Current.Features.RoleSelected();
         zqNewPetMgr.Instance?.ClearData();
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ClearData();
         if (ZQNetGlobal.GetLastSelectRole() is { } role) WPUSH_API.SetUserInfo(LoginUI.AppArea, role.mRoleName ?? string.Empty);

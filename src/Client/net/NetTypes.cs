@@ -37,7 +37,9 @@ public sealed class ThreadSleeper : INetSleeper
 /// <summary>
 /// The registration operations of the feature message classes, called by
 /// <see cref="ZQNetGlobal.init"/> in this fixed order; a later registration for an id replaces
-/// an earlier one. Each feature sets its entry when its code is loaded.
+/// an earlier one. A feature module declares its entries (<see cref="FeatureDeclaration.Handlers"/>)
+/// and the client life's modules answer for them; the features not on the contract yet set theirs
+/// at start-up (<see cref="Set"/>).
 /// </summary>
 public static class NetFeatures
 {
@@ -68,10 +70,15 @@ public static class NetFeatures
     {
         int i = Array.IndexOf(Order, name);
         if (i < 0) throw new ArgumentException("no feature registration named " + name, nameof(name));
+        if (ClientLife.Current.Features.Registration(name) != null)
+            throw new InvalidOperationException(name + " is declared by a feature module: it is registered once, by the module");
         s_inits[i] = init;
     }
 
     public static void ClearAll() => Array.Clear(s_inits);
 
-    internal static Func<bool>? Get(int index) => s_inits[index];
+    internal static Func<bool>? Get(int index) => s_inits[index] ?? ClientLife.Current.Features.Registration(Order[index]);
+
+    /// <summary>The registration operation the connection runs under this name, or null.</summary>
+    public static Func<bool>? Registration(string name) => Array.IndexOf(Order, name) is >= 0 and var i ? Get(i) : null;
 }

@@ -187,7 +187,7 @@ public static partial class ZQNetGlobal
             lock (cacheLock)
                 if (!cacheMessage.Contains(reqMessage)) cacheMessage.Add(reqMessage);
         s_gateGaveUp = false;
-        if (bReConnectGate) setCallBackFunc(GC_ROLELIST.static_id, OnSelectRoleList);
+        if (bReConnectGate) MessageHandlers.On<GC_ROLELIST>(SelectRole.OnMessage_GCID_ROLELIST);
         Ui?.ShowReconnectWnd();
         if (!bConectingGate)
         {
@@ -300,6 +300,7 @@ public static partial class ZQNetGlobal
     static void ShowBox(string text, zqMsgBox.OnConfirm onConfirm) => Ui?.ShowOkMsg(text, onConfirm, true, 0, true);
 
     /// <summary>The gate's verdict on the gate login (the login controller's handler of id 2 calls it).</summary>
+    [NotHandler]
     public static void OnGateLogin(int iMsgID, GC_LOGIN msg)
     {
         s_gateAnswerDeadline = 0;
@@ -390,6 +391,7 @@ public static partial class ZQNetGlobal
     }
 
     /// <summary>During a re-login, the role list: flush on the role-select level, else select the last role again.</summary>
+    [NotHandler]
     public static void OnMessage_GCID_ROLELIST(int iMsgID, GC_ROLELIST msg)
     {
         Debug.Log("OnMessage_GCID_ROLELIST");
@@ -406,18 +408,10 @@ public static partial class ZQNetGlobal
         if (onSelect) CreateChar.m_bRoleListRec = true;
     }
 
-    /// <summary>A re-login's role list goes to the role-select scene's handler.</summary>
-    static void OnSelectRoleList(int iMsgID, ref CMessage msg)
-    {
-        if (msg is GC_ROLELIST list) SelectRole.OnMessage_GCID_ROLELIST(iMsgID, list);
-    }
-
+    [NotHandler]
     public static void OnMessage_GCID_SELECTROLE(int iMsgID, GC_SELECTROLE msg) => Debug.Log("OnMessage_GCID_SELECTROLE");
 
-    public static void OnMessage_GCID_ERROR(int iMsgID, ref CMessage msg)
-    {
-        if (msg is GC_ERROR e) NRVX.Error((uint)e.m_ErrCode);
-    }
+    public static void OnMessage_GCID_ERROR(int id, GC_ERROR e) => NRVX.Error((uint)e.m_ErrCode);
 
     public static void disConnect()
     {

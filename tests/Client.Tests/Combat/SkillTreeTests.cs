@@ -66,7 +66,7 @@ public class SkillTreeTests : UiTest
         m_SkillsInfo = serverIds.Select(id => new HeaderProto.SSkillInfo { m_SkillID = id }).ToArray(),
     };
 
-    static void Handle(MessageCallback cb, CMessage m) => cb(m.id, ref m);
+    static void Handle<T>(Action<int, T> handler, T m) where T : CMessage => handler(m.id, m);
 
     [Fact]
     public void The_full_list_marks_exactly_its_skills_learned_and_a_second_slot_learned_later_is_not_in_effect()

@@ -39,7 +39,7 @@ public sealed class HeadFashionTests : Client.Tests.Widgets.WidgetTest
 
     static HeadFashionMgr Mgr => HeadFashionMgr.Instance!;
 
-    static void Handle(MessageCallback cb, CMessage m) => cb(m.id, ref m);
+    static void Handle<T>(Action<int, T> handler, T m) where T : CMessage => handler(m.id, m);
 
     static SC_ICONLIST_NTF List(int usedHead, int[] heads, int usedFrame, int[] frames)
     {

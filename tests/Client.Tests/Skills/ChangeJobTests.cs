@@ -24,7 +24,7 @@ public sealed class ChangeJobTests : Client.Tests.UiManager.UiTest
         base.Dispose();
     }
 
-    static void Handle(MessageCallback cb, CMessage m) => cb(m.id, ref m);
+    static void Handle<T>(Action<int, T> handler, T m) where T : CMessage => handler(m.id, m);
 
     [Fact]
     public void The_change_report_sets_the_flags_forgets_the_expert_skill_and_reports_last()

@@ -91,8 +91,8 @@ public sealed class ChangeJobWindowTests : Client.Tests.Widgets.WidgetTest
         // Before the price the button does nothing.
         wnd.OnChoosenSure();
         Assert.Empty(_net.SentOf<CS_JOBCHANGE_RPT>());
-        CMessage price = new SC_JOBCHANGE_NTF { m_FromJob = 1, m_ToJob = 2, m_Enable = 1, m_ItemID = 0, m_ItemCount = 0 };
-        ChangeJobMgr.msg_SC_JOBCHANGE_NTF(price.id, ref price);
+        var price = new SC_JOBCHANGE_NTF { m_FromJob = 1, m_ToJob = 2, m_Enable = 1, m_ItemID = 0, m_ItemCount = 0 };
+        ChangeJobMgr.msg_SC_JOBCHANGE_NTF(price.id, price);
         Tap(Card(1));
         Tap(Card(2));
         Assert.Single(_net.SentOf<CS_JOBCHANGE_REQ>());
@@ -113,8 +113,8 @@ public sealed class ChangeJobWindowTests : Client.Tests.Widgets.WidgetTest
         Db.MainCharBaseProp!.Level = 14;
         var wnd = Open();
         Tap(Card(2));
-        CMessage price = new SC_JOBCHANGE_NTF { m_FromJob = 1, m_ToJob = 2, m_Enable = 1 };
-        ChangeJobMgr.msg_SC_JOBCHANGE_NTF(price.id, ref price);
+        var price = new SC_JOBCHANGE_NTF { m_FromJob = 1, m_ToJob = 2, m_Enable = 1 };
+        ChangeJobMgr.msg_SC_JOBCHANGE_NTF(price.id, price);
         wnd.OnChoosenSure();
         Assert.Empty(_net.SentOf<CS_JOBCHANGE_RPT>());
         Assert.Contains(Ui.RecentlyShown, s => s.Text == "15级开放转职");
@@ -130,8 +130,8 @@ public sealed class ChangeJobWindowTests : Client.Tests.Widgets.WidgetTest
         items.itemDB[2] = new zqGameItem { instanceID = 2, templateID = ChangeJobMgr.ChangeJobItem, count = second, bagIndex = zqGameItemMgr.Panel_Bag };
         var wnd = Open();
         Tap(Card(2));
-        CMessage price = new SC_JOBCHANGE_NTF { m_FromJob = 1, m_ToJob = 2, m_Enable = 1, m_ItemID = ChangeJobMgr.ChangeJobItem, m_ItemCount = 100 };
-        ChangeJobMgr.msg_SC_JOBCHANGE_NTF(price.id, ref price);
+        var price = new SC_JOBCHANGE_NTF { m_FromJob = 1, m_ToJob = 2, m_Enable = 1, m_ItemID = ChangeJobMgr.ChangeJobItem, m_ItemCount = 100 };
+        ChangeJobMgr.msg_SC_JOBCHANGE_NTF(price.id, price);
         Assert.Equal(ChangeJobUI.ActivateText, wnd.changeBtnText!.Text);
         wnd.OnChoosenSure();
         Assert.Equal(asked, Ui.RecentlyShown.Any(s => s.Text == string.Format(System.Globalization.CultureInfo.InvariantCulture, ChangeJobUI.ConfirmFormat, 100, "狂战士")));
@@ -150,8 +150,8 @@ public sealed class ChangeJobWindowTests : Client.Tests.Widgets.WidgetTest
     {
         var wnd = Open();
         wnd.jobcost[2] = new JobCharge { toJobID = 2 };
-        CMessage done = new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = 1, m_ToJob = 2 };
-        ChangeJobMgr.msg_SC_JOBCHANGE_REFRESH_NTF(done.id, ref done);
+        var done = new SC_JOBCHANGE_REFRESH_NTF { m_FromJob = 1, m_ToJob = 2 };
+        ChangeJobMgr.msg_SC_JOBCHANGE_REFRESH_NTF(done.id, done);
         Assert.Empty(wnd.jobcost);
         Assert.True(wnd.cardshow!.ActiveSelf);
         Assert.True(wnd.revealing);

@@ -59,7 +59,7 @@ public sealed class SkillWindowTests : Client.Tests.Widgets.WidgetTest
         base.Dispose();
     }
 
-    static void Handle(MessageCallback cb, CMessage m) => cb(m.id, ref m);
+    static void Handle<T>(Action<int, T> handler, T m) where T : CMessage => handler(m.id, m);
 
     [Theory]
     [InlineData(0f, 1.0f)]

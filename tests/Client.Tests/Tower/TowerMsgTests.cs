@@ -14,7 +14,6 @@ public sealed class TowerMsgTests : UiTest
 
     public TowerMsgTests()
     {
-        zqFmTowerMsg.ResetAll();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };
     }
 
@@ -72,7 +71,7 @@ public sealed class TowerMsgTests : UiTest
     public void A_refused_entry_takes_the_wait_away_and_a_sweep_entry_settles_at_once()
     {
         Mgr.SetFmTowerCurBattleInfo(Floor(3));
-        zqFmTowerMsg.bOpenBoxing = true;
+        TowerModule.State.bOpenBoxing = true;
         zqFmTowerMsg.msg_SC_FMTOWER_ENTERLEVEL_ACK(4405, new SC_FMTOWER_ENTERLEVEL_ACK { m_Result = 1 });
         Assert.False(zqFmTowerMsg.bOpenBoxing);
         Assert.Empty(Sent());
@@ -84,7 +83,7 @@ public sealed class TowerMsgTests : UiTest
     [Fact]
     public void After_a_lost_duel_the_next_tower_reply_opens_the_same_floor_and_not_at_floor_0()
     {
-        zqFmTowerManager.bFmTowerFail = true;
+        TowerModule.State.bFmTowerFail = true;
         zqFmTowerMsg.msg_SC_FMTOWER_INFO_ACK(4401, new SC_FMTOWER_INFO_ACK { m_Cur = Floor(0) });
         Assert.False(zqFmTowerManager.bFmTowerFail);
         Assert.Empty(Sent().OfType<CS_FMTOWER_OPENLEVEL_REQ>());
@@ -121,7 +120,7 @@ public sealed class TowerMsgTests : UiTest
         Assert.False(Mgr.m_bQuickSaodang);
         Assert.Equal([new stTreasure(0, 100, 5)], Ui.m_lstopenTreasure);
         Assert.True(zqFmTowerMsg.bShowSaoDangPnl);
-        zqFmTowerMsg.bShowSaoDangPnl = Ui.m_bFMTowerQuickSaoDang = false;
+        TowerModule.State.bShowSaoDangPnl = Ui.m_bFMTowerQuickSaoDang = false;
     }
 
     [Theory]

@@ -41,16 +41,7 @@ public sealed class LevelRoadTests : IDisposable
 
     static void Step() => EngineHost.Current!.Step(1f / 60f);
 
-    void FramesUntil(Func<bool> condition, string what)
-    {
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Step();
-            Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
-            Thread.Sleep(1);
-        }
-    }
+    void FramesUntil(Func<bool> condition, string what) => global::Tests.Shared.FrameWait.Until(condition, () => Step(), what, 30);
 
     void Load(string scene)
     {
@@ -85,7 +76,7 @@ public sealed class LevelRoadTests : IDisposable
         settlement.SetActive(true);
 
         // The self data ends: the town loads and its level start sends the entry request.
-        ZQNetGlobal.setCallBackFunc<SC_SELF_DATA_END>(SC_SELF_DATA_END.static_id, (id, m) =>
+        MessageHandlers.On<SC_SELF_DATA_END>((id, m) =>
         {
             zqGameLevel.notifyLevelStart += () => ZQNetGlobal.SendEnterScene();
             SceneManager.LoadSceneAsync("town", LoadSceneMode.Single);

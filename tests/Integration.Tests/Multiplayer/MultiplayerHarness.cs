@@ -80,9 +80,9 @@ public sealed class MultiplayerHarness : IDisposable
     /// roles enter at their own places: the other one walks up into the viewer's view, to a place
     /// on its screen that no widget covers (a button there would take the tap). It walks to a point
     /// ahead of the viewer and to its right, clear of it on the screen (the town camera looks along
-    /// +z; the arrows walk ±x and ±z), by steps of eight of its frames, each awaited with the
-    /// viewer's next frames; a step that gains nothing on its axis turns the next to the other axis
-    /// (the fountain stands in the way of some lines). Once there, the viewer taps it; a tap on a
+    /// +z; the arrows walk ±x and ±z), by legs of a held arrow key, each ended by where it stands or
+    /// by the viewer seeing it tappable; a leg that gains nothing on its axis turns the next to the
+    /// other axis (the fountain stands in the way of some lines). Once there, the viewer taps it; a tap on a
     /// loaded machine may fall between two frames' places, so it is tapped again until the card shows.
     /// </summary>
     public static void OpenTownCard(GameProcess a, GameProcess b, string button)
@@ -105,17 +105,9 @@ public sealed class MultiplayerHarness : IDisposable
                 continue;
             }
             var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + new Vector3(3f, 0f, 4f);
-            var from = GameProcess.Vec(b.Hero(b.State())!["pos"]);
-            float dx = target.X - from.X, dz = target.Z - from.Z;
-            bool alongX = (Math.Abs(dx) > Math.Abs(dz)) != turn;
-            string key = alongX ? (dx > 0 ? "RightArrow" : "LeftArrow") : (dz > 0 ? "UpArrow" : "DownArrow");
-            long bFrame = (long?)b.ReadDump()?["frame"] ?? 0;
-            b.Control("hold " + key + " 8");
-            b.UntilDump(d => (long?)d["frame"] > bFrame + 10, "the walk step's frames", 30);
-            var to = GameProcess.Vec(b.Hero(b.State())!["pos"]);
-            turn = MathF.Abs(alongX ? to.X - from.X : to.Z - from.Z) < 0.2f ? !turn : false;
-            long aFrame = (long?)a.ReadDump()?["frame"] ?? 0;
-            a.UntilDump(d => (long?)d["frame"] > aFrame + 2, "the viewer's view after the step", 30);
+            // A leg up into the viewer's view, ended by the viewer seeing it where it can be tapped.
+            bool gained = b.WalkLeg(_ => target, _ => Tappable(GameProcess.Other(a.State(), b.RoleId)), "up into " + a.Name + "'s view", near: 0.5f, otherAxis: turn);
+            turn = !gained && !turn;
         }
         if (!a.Clickable(button) && a.ReadDump() is { } missed)
             Assert.Fail(a.Name + ": no card after " + taps + " taps on the other player; it is " + GameProcess.Other((JsonObject)missed["state"]!, b.RoleId)?.ToJsonString()
@@ -129,12 +121,13 @@ public sealed class MultiplayerHarness : IDisposable
             g.Until(s => games.Where(o => o != g).All(o => GameProcess.Other(s, o.RoleId) != null), "every other member shown");
     }
 
-    /// <summary>Walks the game's character by holding a key for some frames (at its input boundary, as a person does), then lets go.</summary>
-    public static void Walk(GameProcess g, string key, int frames)
+    /// <summary>Walks the game's character by holding a key (at its input boundary, as a person does) until it has gone that far, then lets go.</summary>
+    public static void Walk(GameProcess g, string key, float metres = 2f)
     {
         var from = GameProcess.Vec(g.Hero(g.State())?["pos"]);
-        g.Control("hold " + key + " " + frames);
-        g.Until(s => Vector3.Distance(GameProcess.Vec(g.Hero(s)?["pos"]), from) > 1f, "its character walked off");
+        g.Control("key down " + key);
+        g.Until(s => Vector3.Distance(GameProcess.Vec(g.Hero(s)?["pos"]), from) > metres, "its character walked " + metres + " m by " + key);
+        g.Control("key up " + key);
     }
 
     /// <summary>
@@ -223,14 +216,10 @@ public sealed class MultiplayerHarness : IDisposable
 
     public T Wait<T>(Func<T> value, string what, double seconds = 60)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            var v = value();
-            if (!EqualityComparer<T>.Default.Equals(v, default!) && v is not false) return v;
-            if (DateTime.UtcNow > end) Assert.Fail("the gate never showed " + what + "; its log: " + Path.Combine(Root, "localserver.log"));
-            Thread.Sleep(50);
-        }
+        T v = default!;
+        global::Tests.Shared.FrameWait.Until(() => { v = value(); return !EqualityComparer<T>.Default.Equals(v, default!) && v is not false; }, () => { },
+            "the gate to show " + what, seconds, () => "its log: " + Path.Combine(Root, "localserver.log"), paceMs: 20);
+        return v;
     }
 
     public void Dispose()

@@ -26,9 +26,9 @@ public sealed class TeamSceneTests
         uint inst = h.EnterRun(games, team);
         h.UntilAllSeeEachOther(games);
 
-        MultiplayerHarness.Walk(a, "W", 60);
+        MultiplayerHarness.Walk(a, "W", 3f);
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);
-        MultiplayerHarness.Walk(b, "RightArrow", 40);
+        MultiplayerHarness.Walk(b, "RightArrow");
         MultiplayerHarness.UntilShownWhereItStands(b, [a]);
         MultiplayerHarness.AttackSeen(a, [b]);
         MultiplayerHarness.AttackSeen(b, [a]);
@@ -52,7 +52,7 @@ public sealed class TeamSceneTests
         h.UntilAllSeeEachOther(games);
         foreach (var (mover, key) in new[] { (a, "W"), (b, "LeftArrow"), (c, "DownArrow") })
         {
-            MultiplayerHarness.Walk(mover, key, 40);
+            MultiplayerHarness.Walk(mover, key);
             MultiplayerHarness.UntilShownWhereItStands(mover, games.Where(g => g != mover));
         }
         MultiplayerHarness.AttackSeen(c, [a, b]);
@@ -66,7 +66,7 @@ public sealed class TeamSceneTests
         h.Wait(() => h.World.Player(c.RoleId) is { Connected: true, Where: Whereabouts.Instance }, "the dropped member back in its instance");
         Assert.Equal(inst, h.World.Player(c.RoleId)!.Instance);
         h.UntilAllSeeEachOther(games);
-        MultiplayerHarness.Walk(c, "UpArrow", 40);
+        MultiplayerHarness.Walk(c, "UpArrow");
         MultiplayerHarness.UntilShownWhereItStands(c, [a, b]);
 
         // B reports the run cleared through its wait-for-reply path; the gate settles it, its answer is lost
@@ -75,7 +75,7 @@ public sealed class TeamSceneTests
         h.Wait(() => h.World.Player(b.RoleId) is { Connected: true }, "B connected again");
         // A connection's frames are handled one after another: once B's walk after the resent result
         // reaches the gate on that connection, the result has been settled.
-        MultiplayerHarness.Walk(b, "UpArrow", 40);
+        MultiplayerHarness.Walk(b, "UpArrow");
         h.Wait(h.FrameAfterSecondResult, "a frame of B's after its resent result", 60);
         Assert.Equal(moneyBefore + pay, h.Money(b.RoleId));
         Assert.Equal(2, h.ResultsReceived());

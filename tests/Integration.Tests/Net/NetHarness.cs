@@ -101,15 +101,15 @@ public sealed class FakeLoginFlow
     /// <summary>What the login controller registers after the connection class's set-up.</summary>
     public void RegisterLoginHandlers()
     {
-        ZQNetGlobal.setCallBackFunc<GC_LOGIN>(GC_LOGIN.static_id, (id, m) =>
+        MessageHandlers.On<GC_LOGIN>((id, m) =>
         {
             LoginUI.m_bGateReceived = 1;
             GateReplies++;
             LastGateReply = m;
             ZQNetGlobal.OnGateLogin(id, m);
         });
-        ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, (id, m) => StoreRoles(m));
-        ZQNetGlobal.setCallBackFunc<LGPKG_LOGIN_ACK>(LGPKG_LOGIN_ACK.static_id, (id, m) =>
+        MessageHandlers.On<GC_ROLELIST>((id, m) => StoreRoles(m));
+        MessageHandlers.On<LGPKG_LOGIN_ACK>((id, m) =>
         {
             LoginReplies++;
             ZQNetGlobal.OnMessage_LGPKG_LOGIN_ACK(m);
@@ -130,21 +130,21 @@ public sealed class FakeLoginFlow
     /// <summary>The scene-entry feature's registration: scene load, self data end and the entry answer.</summary>
     public bool RegisterEnterScene()
     {
-        ZQNetGlobal.setCallBackFunc<SC_SELF_LOADSCENE>(SC_SELF_LOADSCENE.static_id, (id, m) => ZQNetGlobal.bHeartBeat = true);
-        ZQNetGlobal.setCallBackFunc<GC_SELECTROLE>(GC_SELECTROLE.static_id, (id, m) =>
+        MessageHandlers.On<SC_SELF_LOADSCENE>((id, m) => ZQNetGlobal.bHeartBeat = true);
+        MessageHandlers.On<GC_SELECTROLE>((id, m) =>
         {
             if (ZQNetGlobal.bReConnectGate) ZQNetGlobal.OnMessage_GCID_SELECTROLE(id, m);
         });
-        ZQNetGlobal.setCallBackFunc<SC_SELF_DATA_END>(SC_SELF_DATA_END.static_id, (id, m) =>
+        MessageHandlers.On<SC_SELF_DATA_END>((id, m) =>
         {
             SelfDataEnds++;
             // During a re-login the scene stands: enter it again and flush; otherwise the level start enters it.
             ZQNetGlobal.SendEnterScene();
             if (ZQNetGlobal.bReConnectGate) ZQNetGlobal.SendCache();
         });
-        ZQNetGlobal.setCallBackFunc<SC_SELF_ENTERSCENE>(SC_SELF_ENTERSCENE.static_id, (id, m) => Entered++);
-        ZQNetGlobal.setCallBackFunc<GC_GET_LINE_INFO_ACK>(GC_GET_LINE_INFO_ACK.static_id, (id, m) => LineInfos++);
-        ZQNetGlobal.setCallBackFunc<GC_OPENSERVER_TIME_ACK>(GC_OPENSERVER_TIME_ACK.static_id, (id, m) => OpenServerTimes++);
+        MessageHandlers.On<SC_SELF_ENTERSCENE>((id, m) => Entered++);
+        MessageHandlers.On<GC_GET_LINE_INFO_ACK>((id, m) => LineInfos++);
+        MessageHandlers.On<GC_OPENSERVER_TIME_ACK>((id, m) => OpenServerTimes++);
         return true;
     }
 }
@@ -275,14 +275,8 @@ public sealed class NetHarness : IDisposable
     /// <summary>Runs the pump (the level's per-frame call) until the condition holds.</summary>
     public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 10_000)
     {
-        var end = DateTime.UtcNow.AddMilliseconds(timeoutMs);
-        while (true)
-        {
-            ZQNetGlobal.DoReceive();
-            if (condition()) return;
-            if (DateTime.UtcNow > end) Assert.Fail("timed out waiting for " + what + "\n" + string.Join("\n", Logs.TakeLast(40).Select(l => l.Text)));
-            Thread.Sleep(1);
-        }
+        ZQNetGlobal.DoReceive();
+        global::Tests.Shared.FrameWait.Until(condition, () => ZQNetGlobal.DoReceive(), what, timeoutMs / 1000.0, () => "\n" + string.Join("\n", Logs.TakeLast(40).Select(l => l.Text)));
     }
 
     public ulong CreateRole(string account = "tester", string name = "甲")
@@ -320,12 +314,7 @@ public sealed class NetHarness : IDisposable
 
     public void WaitForGate(Func<IReadOnlyList<ushort>, bool> condition, string what)
     {
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (!condition(GateIds()))
-        {
-            if (DateTime.UtcNow > end) Assert.Fail("gate never saw " + what + ": " + string.Join(",", GateIds()));
-            Thread.Sleep(2);
-        }
+        global::Tests.Shared.FrameWait.Until(() => condition(GateIds()), () => { }, "the gate to see " + what, 10, () => "it saw " + string.Join(",", GateIds()), paceMs: 2);
     }
 
     public bool Logged(string part) => Logs.Any(l => l.Text.Contains(part, StringComparison.Ordinal));

@@ -121,7 +121,7 @@ public sealed class ReLoginTests : IDisposable
         _h.EnterTown();
         ZQNetGlobal.client.DisConnect();
         ZQNetGlobal.SetReConnectGate(true);
-        ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, SelectRole.OnMessage_GCID_ROLELIST);
+        MessageHandlers.On<GC_ROLELIST>(SelectRole.OnMessage_GCID_ROLELIST);
         Assert.False(ZQNetGlobal.bConectingGate);
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the restarted re-login");
         Assert.True(_h.Logged("doGateLogin(true) again!"));

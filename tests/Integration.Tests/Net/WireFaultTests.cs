@@ -62,7 +62,7 @@ public sealed class WireFaultTests : IDisposable
     public void Handler_that_throws_is_logged_and_the_pump_goes_on()
     {
         _h.EnterTown();
-        ZQNetGlobal.setCallBackFunc<GC_GET_LINE_INFO_ACK>(GC_GET_LINE_INFO_ACK.static_id, (id, m) => throw new InvalidOperationException("boom"));
+        MessageHandlers.On<GC_GET_LINE_INFO_ACK>((id, m) => throw new InvalidOperationException("boom"));
         ZQNetGlobal.SendMessage(new CG_GET_LINE_INFO_REQ());
         ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
         _h.PumpUntil(() => _h.Flow.OpenServerTimes == 1, "the answer after the failing handler");

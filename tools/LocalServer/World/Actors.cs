@@ -86,8 +86,8 @@ public sealed class Player : Actor
     public long SoloAskedMs;
     /// <summary>World-chat shares left of its last solo duel victory.</summary>
     public int SoloShares;
-    /// <summary>The last refusal logged for an action of a dead actor (one line per death).</summary>
-    public long LastRefusalLoggedMs;
+    /// <summary>When a refusal of each kind of message was last logged (one line a second per kind).</summary>
+    public readonly Dictionary<ushort, long> LastRefusalLoggedMs = new();
 
     public Player(RoleRecord role, long accountId)
     {

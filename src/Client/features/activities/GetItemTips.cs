@@ -206,7 +206,7 @@ public sealed class GetItemTips : Singleton<GetItemTips>
         }
         else WndAni.HideWndAni3(wnd, 0);
         _bWndOpen = false;
-        if (_nType == 3) zqFmTowerMsg.bShowSaoDangPnl = false;
+        if (_nType == 3) TowerModule.State.bShowSaoDangPnl = false;
         zqUIFmTowerControl.OnItemsPopupClosed();
     }
 }

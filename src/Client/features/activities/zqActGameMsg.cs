@@ -46,39 +46,13 @@ public static partial class zqActGameMsg
     public static bool init()
     {
         Debug.Log("zqActGameMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_ABYSS_TRIGGER_ACK>(SC_ABYSS_TRIGGER_ACK.static_id, msg_SC_ABYSS_TRIGGER_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ABYSS_OPEN_ACK>(SC_ABYSS_OPEN_ACK.static_id, msg_SC_ABYSS_OPEN_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ABYSS_OPEN_NTF>(SC_ABYSS_OPEN_NTF.static_id, msg_SC_ABYSS_OPEN_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GET_ABYSS_TRIGGER_LIST_ACK>(SC_GET_ABYSS_TRIGGER_LIST_ACK.static_id, msg_SC_GET_ABYSS_TRIGGER_LIST_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GET_ABYSS_OPEN_LIST_ACK>(SC_GET_ABYSS_OPEN_LIST_ACK.static_id, msg_SC_GET_ABYSS_OPEN_LIST_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GET_ABYSS_OPEN_REC_ACK>(SC_GET_ABYSS_OPEN_REC_ACK.static_id, msg_SC_GET_ABYSS_OPEN_REC_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ENTER_ABYSS_ACK>(SC_ENTER_ABYSS_ACK.static_id, msg_SC_ENTER_ABYSS_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ABYSS_RUN_NTF>(SC_ABYSS_RUN_NTF.static_id, msg_SC_ABYSS_RUN_NTF);
-        ZQNetGlobal.setCallBackFunc<GSPKG_LEAVEGAME_ACK>(GSPKG_LEAVEGAME_ACK.static_id, msg_SC_LOGOUT);
-        ZQNetGlobal.setCallBackFunc<SC_WB_INFO_REFRESH_ACK>(SC_WB_INFO_REFRESH_ACK.static_id, msg_SC_WB_INFO_REFRESH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_WB_ADD_BUF_ACK>(SC_WB_ADD_BUF_ACK.static_id, msg_SC_WB_ADD_BUF_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_WB_RELIVE_ACK>(SC_WB_RELIVE_ACK.static_id, msg_SC_WB_RELIVE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_WB_KILLED_NTF>(SC_WB_KILLED_NTF.static_id, msg_SC_WB_KILLED_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_WB_RUN_NTF>(SC_WB_RUN_NTF.static_id, msg_SC_WB_RUN_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_WB_ENTER_ACK>(SC_WB_ENTER_ACK.static_id, msg_SC_WB_ENTER_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_WB_RESULT_ACK>(SC_WB_RESULT_ACK.static_id, msg_SC_WB_RESULT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_WB_BULLET_SCREEN_ACK>(SC_WB_BULLET_SCREEN_ACK.static_id, msg_SC_WB_BULLET_SCREEN_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GET_PT_BASEINFO_ACK>(SC_GET_PT_BASEINFO_ACK.static_id, msg_SC_GET_PT_BASEINFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_BUY_PT_TIMES_ACK>(SC_BUY_PT_TIMES_ACK.static_id, msg_SC_BUY_PT_TIMES_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GET_MD_BASEINFO_ACK>(SC_GET_MD_BASEINFO_ACK.static_id, msg_SC_GET_MD_BASEINFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_BUY_MD_TIMES_ACK>(SC_BUY_MD_TIMES_ACK.static_id, msg_SC_BUY_MD_TIMES_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GET_FD_BASEINFO_ACK>(SC_GET_FD_BASEINFO_ACK.static_id, msg_SC_GET_FD_BASEINFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_BUY_FD_TIMES_ACK>(SC_BUY_FD_TIMES_ACK.static_id, msg_SC_BUY_FD_TIMES_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ACTIVITY_TIMES_INFO_ACK>(SC_ACTIVITY_TIMES_INFO_ACK.static_id, msg_SC_ACTIVITY_TIMES_INFO_ACK);
-        // The online-reward replies have empty handlers; the fund, smelt and fashion replies are
-        // registered by their own features, which are not in this client yet.
-        ZQNetGlobal.setCallBackFunc<SC_AVATAR_TRANSFER_ACK>(SC_AVATAR_TRANSFER_ACK.static_id, OnMessage_SCID_AVATAR_TRANSFER_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_AVATAR_SEAL_ACK>(SC_ROLE_AVATAR_SEAL_ACK.static_id, OnMessage_SCID_ROLE_AVATAR_SEAL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_AVATAR_TRANSFER_CANCEL_ACK>(SC_AVATAR_TRANSFER_CANCEL_ACK.static_id, OnMessage_SCID_AVATAR_TRANSFER_CANCEL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_OL_REWARD_INFO_ACK>(SC_OL_REWARD_INFO_ACK.static_id, static (_, _) => { });
-        ZQNetGlobal.setCallBackFunc<SC_OL_GET_REWARD_ACK>(SC_OL_GET_REWARD_ACK.static_id, static (_, _) => { });
-        return true;
+        return MessageHandlers.Register(typeof(zqActGameMsg));
     }
+
+    // The online-reward replies are taken and dropped; the fund and fashion replies are registered
+    // by their own features, which are not in this client yet.
+    static void msg_SC_OL_REWARD_INFO_ACK(int id, SC_OL_REWARD_INFO_ACK m) { }
+    static void msg_SC_OL_GET_REWARD_ACK(int id, SC_OL_GET_REWARD_ACK m) { }
 
     static void Send(CMessage msg) => ZQNetGlobal.SendMessage(msg);
 

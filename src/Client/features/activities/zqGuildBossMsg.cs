@@ -26,12 +26,7 @@ public static class zqGuildBossMsg
     public static bool init()
     {
         Debug.Log("zqGuildBossMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BOSSES_NTF>(SC_GUILD_BOSSES_NTF.static_id, msg_SC_GUILD_BOSSES_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BOSS_NTF>(SC_GUILD_BOSS_NTF.static_id, msg_SC_GUILD_BOSS_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BOSS_OPEN_ACK>(SC_GUILD_BOSS_OPEN_ACK.static_id, msg_SC_GUILD_BOSS_OPEN_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BOSS_ENTER_ACK>(SC_GUILD_BOSS_ENTER_ACK.static_id, msg_SC_GUILD_BOSS_ENTER_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BOSS_RESULT_ACK>(SC_GUILD_BOSS_RESULT_ACK.static_id, msg_SC_GUILD_BOSS_RESULT_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqGuildBossMsg));
     }
 
     static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
@@ -80,8 +75,9 @@ public static class zqGuildBossMsg
 
     public static bool Send_CS_GUILD_BOSS_OPEN_REQ(int kind, int monsterTemplateId)
     {
-        ZQNetGlobal.SendMessage(new CS_GUILD_BOSS_OPEN_REQ { m_Req = new SGuildBossOpenReq { m_TID = kind, m_MonsterTemplateID = monsterTemplateId } });
-        Spinner(true);
+        var req = new CS_GUILD_BOSS_OPEN_REQ { m_Req = new SGuildBossOpenReq { m_TID = kind, m_MonsterTemplateID = monsterTemplateId } };
+        ZQNetGlobal.SendMessage(req);
+        PendingRequests.Await(req);
         return true;
     }
 
@@ -98,8 +94,9 @@ public static class zqGuildBossMsg
 
     public static bool Send_CS_GUILD_BOSS_ENTER_REQ(int uid)
     {
-        ZQNetGlobal.SendMessage(new CS_GUILD_BOSS_ENTER_REQ { m_Req = new SGuildBossEnterReq { m_UID = uid } });
-        Spinner(true);
+        var req = new CS_GUILD_BOSS_ENTER_REQ { m_Req = new SGuildBossEnterReq { m_UID = uid } };
+        ZQNetGlobal.SendMessage(req);
+        PendingRequests.Await(req);
         return true;
     }
 
@@ -181,14 +178,7 @@ public static class zqGuildWorldBossMsg
     public static bool init()
     {
         Debug.Log("zqGuildWorldBossMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_INFO_REFRESH_ACK>(SC_GUILD_WB_INFO_REFRESH_ACK.static_id, msg_SC_GUILD_WB_INFO_REFRESH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_ADD_BUF_ACK>(SC_GUILD_WB_ADD_BUF_ACK.static_id, msg_SC_GUILD_WB_ADD_BUF_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_KILLED_NTF>(SC_GUILD_WB_KILLED_NTF.static_id, msg_SC_GUILD_WB_KILLED_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_RUN_NTF>(SC_GUILD_WB_RUN_NTF.static_id, msg_SC_GUILD_WB_RUN_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_ENTER_ACK>(SC_GUILD_WB_ENTER_ACK.static_id, msg_SC_GUILD_WB_ENTER_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_RESULT_ACK>(SC_GUILD_WB_RESULT_ACK.static_id, msg_SC_GUILD_WB_RESULT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_WB_GUILD_ATKLIST_ACK>(SC_GUILD_WB_GUILD_ATKLIST_ACK.static_id, msg_SC_GUILD_WB_GUILD_ATKLIST_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqGuildWorldBossMsg));
     }
 
     static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
@@ -196,7 +186,7 @@ public static class zqGuildWorldBossMsg
     static void Send(Protocol.CMessage m, bool spinner)
     {
         ZQNetGlobal.SendMessage(m);
-        if (spinner) Spinner(true);
+        if (spinner) PendingRequests.Await(m);
     }
 
     public static bool Send_CS_GUILD_WB_INFO_REFRESH_REQ(ulong bossId)

@@ -204,16 +204,12 @@ public static class CampaignResets
     static Action<SC_RESET_LEVEL_ACK>? s_last;
 
     /// <summary>A window that can ask for resets takes the reply handler (registering it once per window is enough).</summary>
-    public static void Register(LevelWnd_1 wnd)
-    {
-        s_last = m => wnd.OnMessage_SC_RESET_LEVEL_ACK(SC_RESET_LEVEL_ACK.static_id, m);
-        Net.ZQNetGlobal.setCallBackFunc<SC_RESET_LEVEL_ACK>(SC_RESET_LEVEL_ACK.static_id, OnAck);
-    }
+    public static void Register(LevelWnd_1 wnd) => Register(m => wnd.OnMessage_SC_RESET_LEVEL_ACK(SC_RESET_LEVEL_ACK.static_id, m));
 
     public static void Register(Action<SC_RESET_LEVEL_ACK> window)
     {
         s_last = window;
-        Net.ZQNetGlobal.setCallBackFunc<SC_RESET_LEVEL_ACK>(SC_RESET_LEVEL_ACK.static_id, OnAck);
+        Net.MessageHandlers.On<SC_RESET_LEVEL_ACK>(OnAck);
     }
 
     /// <summary>Sends the reset of a level and remembers who is to hear the answer.</summary>

@@ -269,12 +269,7 @@ public static class zqLevelInfo
     // ---- progress ----
 
     /// <summary>Registers the level store's handlers (the login controller does this when it wakes).</summary>
-    public static void RegisterHandlers()
-    {
-        Net.ZQNetGlobal.setCallBackFunc<SC_LEVEL_INFO>(SC_LEVEL_INFO.static_id, OnMessage_SC_LEVEL_INFO);
-        Net.ZQNetGlobal.setCallBackFunc<SC_BATTLE_GOT_STAR_NTF>(SC_BATTLE_GOT_STAR_NTF.static_id, OnMessage_SC_BATTLE_GOT_STAR_NTF);
-        Net.ZQNetGlobal.setCallBackFunc<SC_GET_BATTLE_BOX_ACK>(SC_GET_BATTLE_BOX_ACK.static_id, OnMessage_SC_GET_BATTLE_BOX_ACK);
-    }
+    public static void RegisterHandlers() => Net.MessageHandlers.Register(typeof(zqLevelInfo));
 
     public static void OnMessage_SC_LEVEL_INFO(int id, SC_LEVEL_INFO msg)
     {

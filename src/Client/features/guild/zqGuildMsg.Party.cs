@@ -10,15 +10,6 @@ public static partial class zqGuildMsg
 {
     public const string PartySauceOk = "公会大餐加调料成功！", PartyMissing = "公会大餐不存在或已结束！";
 
-    static void InitParties()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PARTIES_NTF>(SC_GUILD_PARTIES_NTF.static_id, msg_SCID_GUILD_PARTIES_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PARTY_NTF>(SC_GUILD_PARTY_NTF.static_id, msg_SCID_GUILD_PARTY_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PARTY_OPEN_ACK>(SC_GUILD_PARTY_OPEN_ACK.static_id, msg_SCID_GUILD_PARTY_OPEN_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PARTY_ENTER_ACK>(SC_GUILD_PARTY_ENTER_ACK.static_id, msg_SCID_GUILD_PARTY_ENTER_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PARTY_ADDSAUCE_ACK>(SC_GUILD_PARTY_ADDSAUCE_ACK.static_id, msg_SCID_GUILD_PARTY_ADDSAUCE_ACK);
-    }
-
     /// <summary>Hosting asks first; the feast type waits in the box's shared parameters.</summary>
     public static bool Send_CS_GUILD_PARTY_OPEN_REQ(byte partyType)
     {

@@ -29,31 +29,7 @@ public static partial class zqGuildMsg
     public static bool init()
     {
         Debug.Log("zqGuildMsg.init");
-        InitWar();
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_INF_ACK>(SC_ROLE_INF_ACK.static_id, msg_SCID_ROLE_INF_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_LIST_ACK>(SC_GUILD_LIST_ACK.static_id, msg_SC_GUILD_LIST_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_ENTER_ACK>(SC_GUILD_ENTER_ACK.static_id, msg_SC_GUILD_ENTER_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_LEAVE_ACK>(SC_GUILD_LEAVE_ACK.static_id, msg_SC_GUILD_LEAVE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_BASEINFO_ACK>(SC_GUILD_BASEINFO_ACK.static_id, msg_SC_GUILD_BASEINFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_LOG_ACK>(SC_GUILD_LOG_ACK.static_id, msg_SC_GUILD_LOG_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_DETAIL_ACK>(SC_GUILD_DETAIL_ACK.static_id, msg_SC_GUILD_DETAIL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_ENTERLIST_ACK>(SC_GUILD_ENTERLIST_ACK.static_id, msg_SC_GUILD_ENTERLIST_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_ENTER_ACCEPT_ACK>(SC_GUILD_ENTER_ACCEPT_ACK.static_id, msg_SC_GUILD_ENTER_ACCEPT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_ENTER_CLEAR_ACK>(SC_GUILD_ENTER_CLEAR_ACK.static_id, msg_SC_GUILD_ENTER_CLEAR_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_CREATE_ACK>(SC_GUILD_CREATE_ACK.static_id, msg_SCID_GUILD_CREATE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_SEARCH_ACK>(SC_GUILD_SEARCH_ACK.static_id, msg_SCID_GUILD_SEARCH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_CHANGE_NOTICE_ACK>(SC_GUILD_CHANGE_NOTICE_ACK.static_id, msg_SCID_GUILD_CHANGE_NOTICE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_CHANGE_AIM_ACK>(SC_GUILD_CHANGE_AIM_ACK.static_id, msg_SCID_GUILD_CHANGE_AIM_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_SET_POSITION_ACK>(SC_GUILD_SET_POSITION_ACK.static_id, msg_SCID_GUILD_SET_POSITION_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_KICKOUT_ACK>(SC_GUILD_KICKOUT_ACK.static_id, msg_SCID_GUILD_KICKOUT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PRESIDENT_IMPEACH_ACK>(SC_GUILD_PRESIDENT_IMPEACH_ACK.static_id, msg_SCID_GUILD_PRESIDENT_IMPEACH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_SELF_INFO>(SC_GUILD_SELF_INFO.static_id, msg_SCID_GUILD_SELF_INFO);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_QUICKADD_ACK>(SC_GUILD_QUICKADD_ACK.static_id, msg_SCID_GUILD_QUICKADD_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_QUICKADD_REQ>(SC_GUILD_QUICKADD_REQ.static_id, msg_SCID_GUILD_QUICKADD_REQ);
-        ZQNetGlobal.setCallBackFunc<SC_REDPOINT_NTF>(SC_REDPOINT_NTF.static_id, msg_SCID_REDPOINT_NTF);
-        InitActivities();
-        InitParties();
-        return true;
+        return MessageHandlers.Register(typeof(zqGuildMsg));
     }
 
     /// <summary>A text in a fixed field: UTF-8, cut at a character boundary so that it fits.</summary>
@@ -258,6 +234,7 @@ public static partial class zqGuildMsg
         // −1 (no place) is kept as the all-ones value the mine's main window reads as unranked.
         g.m_MineSelfGuildRank = unchecked((uint)a.m_MineRank);
         g.Refresh_BaseInfo();
+        Send_CS_GUILD_DAY_ACTIVITY_REQ();
         zqGuildMineControl.Main?.ReflashGuildMineRankInfo();
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar hero) hero.RefreshMainTownGuildNameInfo();
     }

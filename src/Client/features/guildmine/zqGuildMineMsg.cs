@@ -56,24 +56,15 @@ public static class zqGuildMineMsg
     public static bool init()
     {
         Debug.Log("zqGuildMineMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_MINE_LIST_NTF>(SC_GUILD_MINE_LIST_NTF.static_id, msg_SC_GUILD_MINE_LIST_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_MINE_UPDATE_NTF>(SC_GUILD_MINE_UPDATE_NTF.static_id, msg_SC_GUILD_MINE_UPDATE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PICK_MINE_ACK>(SC_GUILD_PICK_MINE_ACK.static_id, msg_SC_GUILD_PICK_MINE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_GAIN_MINE_ACK>(SC_GUILD_GAIN_MINE_ACK.static_id, msg_SC_GUILD_GAIN_MINE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_SEARCH_ENEMY_ACK>(SC_GUILD_SEARCH_ENEMY_ACK.static_id, msg_SC_GUILD_SEARCH_ENEMY_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PIRATE_MINE_ACK>(SC_GUILD_PIRATE_MINE_ACK.static_id, msg_SC_GUILD_PIRATE_MINE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PIRATE_MINE_RESULT_NTF>(SC_GUILD_PIRATE_MINE_RESULT_NTF.static_id, msg_SC_GUILD_PIRATE_MINE_RESULT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK>(SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK.static_id, msg_SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_MAP_BUY_TIMES_NTF>(SC_GUILD_MAP_BUY_TIMES_NTF.static_id, msg_SC_GUILD_MAP_BUY_TIMES_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_MINE_DETAIL_ACK>(SC_GUILD_MINE_DETAIL_ACK.static_id, msg_SC_GUILD_MINE_DETAIL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_TROOP_PET_ACK>(SC_GUILD_TROOP_PET_ACK.static_id, (_, _) => Spinner(false));
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_RETREAT_PET_ACK>(SC_GUILD_RETREAT_PET_ACK.static_id, (_, _) => Spinner(false));
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_GET_MINE_LOG_NTF>(SC_GUILD_GET_MINE_LOG_NTF.static_id, (_, _) => Spinner(false));
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_MINE_BLACK_LIST_ACK>(SC_GUILD_MINE_BLACK_LIST_ACK.static_id, msg_SC_GUILD_MINE_BLACK_LIST_ACK);
         // The personal robbery ranking goes whole to the rank window.
         if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[GuildMineRanks.RoleRank] = zqGuildMineRankListWnd.OnPersonalRanking;
-        return true;
+        return MessageHandlers.Register(typeof(zqGuildMineMsg));
     }
+
+    // Answers that only end the wait.
+    static void msg_SC_GUILD_TROOP_PET_ACK(int id, SC_GUILD_TROOP_PET_ACK m) => Spinner(false);
+    static void msg_SC_GUILD_RETREAT_PET_ACK(int id, SC_GUILD_RETREAT_PET_ACK m) => Spinner(false);
+    static void msg_SC_GUILD_GET_MINE_LOG_NTF(int id, SC_GUILD_GET_MINE_LOG_NTF m) => Spinner(false);
 
     static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
@@ -84,8 +75,8 @@ public static class zqGuildMineMsg
 
     static bool Send(Protocol.CMessage m, bool spinner = true)
     {
-        if (spinner) Spinner(true);
         ZQNetGlobal.SendMessage(m);
+        if (spinner) PendingRequests.Await(m);
         return true;
     }
 
@@ -144,8 +135,7 @@ public static class zqGuildMineMsg
         var pets = m.GetAtkPets();
         var req = new SPirateMineResultReq { m_Enemy = enemy, m_Result = result, m_PetsCount = (uint)pets.Length, m_Pets = new ulong[zqGuildMineMgr.Slots] };
         Array.Copy(pets, req.m_Pets, pets.Length);
-        Spinner(true);
-        ZQNetGlobal.SendMessageWaitRecv(new CS_GUILD_PIRATE_MINE_RESULE_REQ { m_PirateMineResultReq = req }, SC_GUILD_PIRATE_MINE_RESULT_NTF.static_id);
+        ZQNetGlobal.SendMessageWaitRecv(new CS_GUILD_PIRATE_MINE_RESULE_REQ { m_PirateMineResultReq = req }, SC_GUILD_PIRATE_MINE_RESULT_NTF.static_id, mask: true);
         return true;
     }
 

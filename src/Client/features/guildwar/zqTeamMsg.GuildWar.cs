@@ -29,9 +29,6 @@ public sealed partial class zqTeamMgr
 // The guild war's team list reply.
 public static partial class zqGuildMsg
 {
-    static void InitWar() =>
-        ZQNetGlobal.setCallBackFunc<SC_TEAM2_LIST_ACK>(SC_TEAM2_LIST_ACK.static_id, msg_SCID_TEAM2_LIST_ACK);
-
     public static void Send_CS_TEAM2_LIST_REQ(byte type, int sceneId) => ZQNetGlobal.SendMessage(new CS_TEAM2_LIST_REQ { m_Type = type, m_SceneID = sceneId });
 
     /// <summary>The teams forming in the war scene: kept (count bounded by the array) and drawn while the list shows.</summary>
@@ -55,14 +52,6 @@ public static partial class zqTeamMsg
     public const string OwnColour = "[0096ff]", EnemyColour = "[ff0000]", PlainColour = "[ffffff]";
     /// <summary>The war scene's sceptres: "@Sceptre0" and "@Sceptre1" under one parent, each hidden while carried.</summary>
     public const string SceptresNode = "@Sceptres", SceptrePrefix = "@Sceptre";
-
-    static void InitGuildWar()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_5V5_CAMP_FLAG_NTF>(SC_5V5_CAMP_FLAG_NTF.static_id, msg_SCID_5V5_CAMP_FLAG_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_5V5_FLAG_DATA_NTF>(SC_5V5_FLAG_DATA_NTF.static_id, msg_SCID_5V5_FLAG_DATA_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_5V5_EVENT_NTF>(SC_5V5_EVENT_NTF.static_id, msg_SCID_5V5_EVENT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_5V5_RESULT_NTF>(SC_5V5_RESULT_NTF.static_id, msg_SCID_5V5_RESULT_NTF);
-    }
 
     static zqGameActor? WarHero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar as zqGameActor : null;
 

@@ -4,7 +4,8 @@ namespace ZQ;
 public static class HandBookAssetPaths
 {
     public const string Key = "handBookWnd", CloneName = "HandBookWnd(Clone)";
-    public static string Path => UiWindows.ByKey[Key].Path;
+    public static readonly WndDef Window = new(Key, "UI/UIPrefab/$HandBook/HandBookWnd.prefab", Z: 400, Spinner: true);
+    public static string Path => Window.Path;
 
     public const string Close = "close_hand_book", LevelPanel = "levelPanel", LevelText = LevelPanel + "/levelText", ExpBar = LevelPanel + "/expbar",
         ExpBarDes = LevelPanel + "/expBarDes", LevelUp = LevelPanel + "/TjLevelUpBtn", LevelUpRedPoint = LevelUp + "/RedPoint", ShowProp = LevelPanel + "/TjShowPropBtn",
@@ -39,7 +40,7 @@ public static class HandBookAssetPaths
 
     public static readonly RoadAsset[] Windows =
     [
-        new(UiWindows.ByKey[Key].Path, false,
+        new(Window.Path, false,
         [
             Close, LevelText, ExpBar, ExpBarDes, zqUIHandBookWnd.ExpGlow, LevelUp, LevelUp + "/" + Background, LevelUp + "/" + Word, LevelUpRedPoint, ShowProp,
             .. Tabs.SelectMany(t => new[] { t, t + "/" + TabNum, t + "/" + RedPoint }),

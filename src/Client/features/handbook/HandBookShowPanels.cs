@@ -17,18 +17,12 @@ public sealed class zqUIHandBookPetShowPanel : Behaviour
 {
     public static readonly Vector3 ModelAt = new(0, -163, -200);
     public SPetSmallClass? m_curPetData;
-    public static GameObject? m_PetShowModel;
-    public static uint m_nPetTemplateID;
-    static int s_request;
+    static HandBookState S => HandBookModule.State;
+    /// <summary>The pet model on show (one per life, shared by the panel's two instances).</summary>
+    public static GameObject? m_PetShowModel => S.PetShowModel;
+    public static uint m_nPetTemplateID => S.PetTemplateID;
     /// <summary>Clips the model area's taps played (the dump and the tests read it).</summary>
-    public static int taps { get; private set; }
-
-    public static void ResetStatics()
-    {
-        m_PetShowModel = null;
-        m_nPetTemplateID = 0;
-        s_request = taps = 0;
-    }
+    public static int taps => S.Taps;
 
     bool IsModelArea => GameObject.Name == P.ModelArea;
     public GameObject? ModelArea => Transform.Find(P.ModelArea)?.GameObject;
@@ -59,8 +53,8 @@ public sealed class zqUIHandBookPetShowPanel : Behaviour
             zqUILoading.ActiveSmallLoadingUI(false, 60);
             return;
         }
-        m_nPetTemplateID = pet.iTemplateID;
-        int request = ++s_request;
+        S.PetTemplateID = pet.iTemplateID;
+        int request = ++S.Request;
         var bag = new ResLoadParams { pos_x = ModelAt.X, pos_y = ModelAt.Y, pos_z = ModelAt.Z, userdata0 = request };
         zqResourceMgr.Instance.LoadResourceFast(PetStrongShow.UiModelPath(t.GetPetResByReBornLevel()), OnLoadPetShowModel, bag, typeof(GameObject));
     }
@@ -70,9 +64,9 @@ public sealed class zqUIHandBookPetShowPanel : Behaviour
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         if (asset is not Prefab prefab || bag == null || ModelArea is not { } area) return;
         // A load a newer request overtook is dropped: only the latest pet stands in the area.
-        if (bag.userdata0 is int n && n != s_request) return;
+        if (bag.userdata0 is int n && n != S.Request) return;
         DestroyPetShowModel();
-        m_PetShowModel = PetModelView.PlaceInWindow(prefab, area.Transform, P.ModelName, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z));
+        S.PetShowModel = PetModelView.PlaceInWindow(prefab, area.Transform, P.ModelName, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z));
     }
 
     public static void DestroyPetShowModel()
@@ -82,7 +76,7 @@ public sealed class zqUIHandBookPetShowPanel : Behaviour
             EngineObject.Destroy(m);
             CommonMemmory.ClearResource();
         }
-        m_PetShowModel = null;
+        S.PetShowModel = null;
     }
 
     void UpdateSkillPanel(SPetSmallClass pet)
@@ -110,7 +104,7 @@ public sealed class zqUIHandBookPetShowPanel : Behaviour
     public void OnClick()
     {
         if (!IsModelArea || !zqUICharacter.HasInstance || zqUICharacter.Instance?.handBookWnd == null) return;
-        if (m_PetShowModel is { IsAlive: true } m && zqConfDataMgr.OnModelClickRandomPlayAnm(new PetModelView(m))) taps++;
+        if (m_PetShowModel is { IsAlive: true } m && zqConfDataMgr.OnModelClickRandomPlayAnm(new PetModelView(m))) S.Taps++;
         zqUICharacter.Instance!.PlayPetVoice((int)m_nPetTemplateID, false);
     }
 

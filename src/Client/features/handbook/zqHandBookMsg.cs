@@ -19,11 +19,7 @@ public static class zqHandBookMsg
     public static bool Init()
     {
         Debug.Log("zqHandBookMsg.Init");
-        ZQNetGlobal.setCallBackFunc<SC_HANDBOOK_UP_ACK>(SC_HANDBOOK_UP_ACK.static_id, msg_SC_HANDBOOK_UP_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_HANDBOOK_INFO_NTF>(SC_HANDBOOK_INFO_NTF.static_id, msg_SC_HANDBOOK_INFO_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_HANDBOOK_ADD_EXP_NTF>(SC_HANDBOOK_ADD_EXP_NTF.static_id, msg_SC_HANDBOOK_ADD_EXP_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_HANDBOOK_RCV_ACK>(SC_HANDBOOK_RCV_ACK.static_id, msg_SC_HANDBOOK_RCV_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqHandBookMsg));
     }
 
     public static void CS_HANDBOOK_UP_REQ() => ZQNetGlobal.SendMessage(new CS_HANDBOOK_UP_REQ());

@@ -57,9 +57,6 @@ public sealed class zqUIHandBookWnd : Behaviour
         return root != null ? root.Transform.TransformPoint(local) : local;
     }
 
-    /// <summary>A new client life starts with no pet model shown.</summary>
-    public static void ResetStatics() => zqUIHandBookPetShowPanel.ResetStatics();
-
     // ---- life ----
 
     protected override void Awake() => BuildOnce();

@@ -51,36 +51,7 @@ public static partial class zqItemMsg
     public static bool init()
     {
         Debug.Log("zqItemMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_BAG_NTF>(SC_ROLE_BAG_NTF.static_id, msg_SCID_ROLE_BAG_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_EQUIP_NTF>(SC_ROLE_EQUIP_NTF.static_id, msg_SCID_ROLE_EQUIP_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_BAG_SINGLE_LEAVE_NTF>(SC_ROLE_BAG_SINGLE_LEAVE_NTF.static_id, msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_BAG_SINGLE_ENTER_NTF>(SC_ROLE_BAG_SINGLE_ENTER_NTF.static_id, msg_SCID_ROLE_BAG_SINGLE_ENTER_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_EQUIP_SINGLE_LEAVE_NTF>(SC_ROLE_EQUIP_SINGLE_LEAVE_NTF.static_id, msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_EQUIP_SINGLE_ENTER_NTF>(SC_ROLE_EQUIP_SINGLE_ENTER_NTF.static_id, msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEMUP_ACK>(SC_ROLE_ITEMUP_ACK.static_id, msg_SCID_ROLE_ITEMUP_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_SUIT_NTF>(SC_ROLE_SUIT_NTF.static_id, msg_SCID_ROLE_SUIT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_ON_ACK>(SC_ROLE_HOLE_ON_ACK.static_id, msg_SCID_ROLE_HOLE_ON_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_OFF_ACK>(SC_ROLE_HOLE_OFF_ACK.static_id, msg_SCID_ROLE_HOLE_OFF_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_REFRESH_ACK>(SC_ROLE_HOLE_REFRESH_ACK.static_id, msg_SCID_ROLE_HOLE_REFRESH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_HOLE_MERGE2_ACK>(SC_ROLE_HOLE_MERGE2_ACK.static_id, msg_SCID_ROLE_HOLE_MERGE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_LIMIT_NTF>(SC_ROLE_LIMIT_NTF.static_id, msg_SCID_ROLE_LIMIT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_PROD_ACK>(SC_ROLE_PROD_ACK.static_id, msg_SCID_ROLE_PROD_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_USEITEM_START_ACK>(SC_ROLE_USEITEM_START_ACK.static_id, msg_SCID_ROLE_USEITEM_START_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_USEITEM_END_ACK>(SC_ROLE_USEITEM_END_ACK.static_id, msg_SCID_ROLE_USEITEM_END_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEMUP_NTF>(SC_ROLE_ITEMUP_NTF.static_id, msg_SCID_ROLE_ITEMUP_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEM_ARTIFACT_MERGE_ACK>(SC_ROLE_ITEM_ARTIFACT_MERGE_ACK.static_id, msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK>(SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK.static_id, msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_AVATAR_MERGE_ACK>(SC_ROLE_AVATAR_MERGE_ACK.static_id, msg_SCID_ROLE_AVATAR_MERGE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_AVATAR_NEW_MERGE_ACK>(SC_ROLE_AVATAR_NEW_MERGE_ACK.static_id, msg_SCID_ROLE_AVATAR_NEW_MERGE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_BONUS_DATA_NTF>(SC_BONUS_DATA_NTF.static_id, msg_SCID_BONUS_DATA_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_BONUS_DATA_ENTER_NTF>(SC_BONUS_DATA_ENTER_NTF.static_id, msg_SCID_BONUS_DATA_ENTER_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_BONUS_DATA_LEAVE_NTF>(SC_BONUS_DATA_LEAVE_NTF.static_id, msg_SCID_BONUS_DATA_LEAVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_BONUS_FETCH_BEGIN_NTF>(SC_BONUS_FETCH_BEGIN_NTF.static_id, msg_SCID_BONUS_FETCH_BEGIN_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_BONUS_FETCH_END_NTF>(SC_BONUS_FETCH_END_NTF.static_id, msg_SCID_BONUS_FETCH_END_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_USE_PETDRUG_ACK>(SC_USE_PETDRUG_ACK.static_id, msg_SCID_USE_PETDRUG_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_USE_PETDRUG_NTF>(SC_USE_PETDRUG_NTF.static_id, msg_SCID_USE_PETDRUG_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SET_PETDRUG_ACK>(SC_SET_PETDRUG_ACK.static_id, msg_SCID_SET_PETDRUG_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqItemMsg));
     }
 
     // ---- shared steps -------------------------------------------------------------------------------
@@ -173,10 +144,10 @@ public static partial class zqItemMsg
         team?.GetTicketId();
         foreach (var rec in Records(m.m_Items))
         {
-            team?.OnTicketStack(rec.m_TID, rec.m_CT);
             if (Conf.GetItemById(rec.m_TID) is not { } t) continue;
             Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
         }
+        if (team != null) team.OnTicketStack(team.ticketId);
         bool makeable = MakeUpCheck(MakeCheck.Full);
         RebuildWornTables();
         if (Ui is { } ui)
@@ -211,6 +182,12 @@ public static partial class zqItemMsg
 
     public static void msg_SCID_ROLE_LIMIT_NTF(int id, SC_ROLE_LIMIT_NTF m)
     {
+        // The count holds ten places the bag does not show; a count below them is no bag size.
+        if (m.m_MaxRoleBagCount < 10)
+        {
+            Debug.LogError("bag size " + m.m_MaxRoleBagCount.ToString(CultureInfo.InvariantCulture) + " from the server is below its 10 hidden places: the size " + Store.maxBagNum.ToString(CultureInfo.InvariantCulture) + " is kept");
+            return;
+        }
         Store.maxBagNum = m.m_MaxRoleBagCount - 10;
         Ui?.UpdateBagNum();
     }
@@ -238,7 +215,7 @@ public static partial class zqItemMsg
             bonusUi.ShowMsgLine(line);
         }
         var item = Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
-        zqTeamMgr.Instance?.OnTicketStack(rec.m_TID, rec.m_CT);
+        zqTeamMgr.Instance?.OnTicketStack(rec.m_TID);
         if (previous == null && m.m_EnterType == (int)EItemEnterType.ITEM_ENTER_TYPE_DEFAULT) item.newFlag = true;
         MakeUpCheck(MakeCheck.Rise);
         if (Ui is { } ui)
@@ -270,7 +247,7 @@ public static partial class zqItemMsg
     {
         if (Store.getItem(m.m_ItemUUID) is not { } item || Conf.GetItemById(item.templateID) is null) return;
         Store.RemoveItem(m.m_ItemUUID);
-        zqTeamMgr.Instance?.OnTicketStack(item.templateID, 0);
+        zqTeamMgr.Instance?.OnTicketStack(item.templateID);
         DivineReplies.OnBagLeave(m.m_ItemUUID);
         // A melt or decomposition counts only the leave notices of the uids it sent.
         if (s_pendingSales.Remove(m.m_ItemUUID) && s_pendingSales.Count == 0)

@@ -31,32 +31,30 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
     public static bool init()
     {
         Debug.Log("LUBINWARMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_MATCH_RESULT_NTF>(SC_LUBINWAR_MATCH_RESULT_NTF.static_id, msg_SC_LUBINWAR_MATCH_RESULT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_MATCHING_NTF>(SC_LUBINWAR_MATCHING_NTF.static_id, msg_SC_LUBINWAR_MATCHING_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_SCENE_FINISH_NTF>(SC_LUBINWAR_SCENE_FINISH_NTF.static_id, msg_SC_LUBINWAR_SCENE_FINISH_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_BATTLE_INFO_NTF>(SC_LUBINWAR_BATTLE_INFO_NTF.static_id, msg_SC_LUBINWAR_BATTLE_INFO_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_LEADER_CHANGE_NTF>(SC_LUBINWAR_LEADER_CHANGE_NTF.static_id, (_, m) => teamLeaderId = m.m_leaderId);
-        ZQNetGlobal.setCallBackFunc<SC_SELECT_NEXT_ROUND_RES>(SC_SELECT_NEXT_ROUND_RES.static_id, msg_SC_SELECT_NEXT_ROUND_RES);
-        ZQNetGlobal.setCallBackFunc<SC_TRIGGER_EXECUTED_NTF>(SC_TRIGGER_EXECUTED_NTF.static_id, (_, m) => Mgr.SetTriggerLive(m.m_TriggerId, m.m_Index, (TriggerMode)m.m_type));
-        ZQNetGlobal.setCallBackFunc<SC_NET_DOOR_TRIGGER_NTF>(SC_NET_DOOR_TRIGGER_NTF.static_id, (_, m) => Mgr.SetDoorState(m.m_doorId));
-        ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_CANCELMATCH_NTF>(SC_LUBINWAR_CANCELMATCH_NTF.static_id, msg_SC_LUBINWAR_CANCELMATCH_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEMPITEM_SYNC>(SC_TEMPITEM_SYNC.static_id, (_, m) => Mgr.SetAllLubinItem(m.m_ItemCount, m.m_ItemInfo));
-        ZQNetGlobal.setCallBackFunc<SC_TEMPITEM_SUB_NTF>(SC_TEMPITEM_SUB_NTF.static_id, (_, m) => { Mgr.SubLubinItemBag(m.m_ItemCount, m.m_ItemUid); Settle?.Init(); });
-        ZQNetGlobal.setCallBackFunc<SC_TEMPITEM_ADD_NTF>(SC_TEMPITEM_ADD_NTF.static_id, (_, m) => { Mgr.AddLubinItemBag(m.m_ItemCount, m.m_ItemInfo); Settle?.Init(); });
-        ZQNetGlobal.setCallBackFunc<SC_SELECT_TEMPITEM_RES>(SC_SELECT_TEMPITEM_RES.static_id, msg_SC_SELECT_TEMPITEM_RES);
-        ZQNetGlobal.setCallBackFunc<SC_TEMPITEM_MAKE_RES>(SC_TEMPITEM_MAKE_RES.static_id, msg_SC_TEMPITEM_MAKE_RES);
-        ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_LEAVE_ACK>(SC_LUBINWAR_LEAVE_ACK.static_id, msg_SC_LUBINWAR_LEAVE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_NEXT_SCENE_SELECTED_NTF>(SC_NEXT_SCENE_SELECTED_NTF.static_id, (_, _) => Ui?.ShowMsgLine(NextSelected));
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_RELIVE_ACK>(SC_TEAM_RELIVE_ACK.static_id, msg_SC_TEAM_RELIVE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_RANK_INFO_RES>(SC_LUBINWAR_RANK_INFO_RES.static_id, msg_SC_LUBINWAR_RANK_INFO_RES);
-        ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_RANK_GET_RES>(SC_LUBINWAR_RANK_GET_RES.static_id, msg_SC_LUBINWAR_RANK_GET_RES);
-        ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_SELF_RANK_NTF>(SC_LUBINWAR_SELF_RANK_NTF.static_id, msg_SC_LUBINWAR_SELF_RANK_NTF);
-        return true;
+        return MessageHandlers.Register(typeof(LuBinWarMsg));
     }
 
     static LuBinWarSettleWnd? Settle => Ui?.LuBinWarSettleObj?.GetComponent<LuBinWarSettleWnd>();
 
     // ---- handlers --------------------------------------------------------------------------------
+
+    static void msg_SC_LUBINWAR_LEADER_CHANGE_NTF(int id, SC_LUBINWAR_LEADER_CHANGE_NTF m) => teamLeaderId = m.m_leaderId;
+    static void msg_SC_TRIGGER_EXECUTED_NTF(int id, SC_TRIGGER_EXECUTED_NTF m) => Mgr.SetTriggerLive(m.m_TriggerId, m.m_Index, (TriggerMode)m.m_type);
+    static void msg_SC_NET_DOOR_TRIGGER_NTF(int id, SC_NET_DOOR_TRIGGER_NTF m) => Mgr.SetDoorState(m.m_doorId);
+    static void msg_SC_TEMPITEM_SYNC(int id, SC_TEMPITEM_SYNC m) => Mgr.SetAllLubinItem(m.m_ItemCount, m.m_ItemInfo);
+    static void msg_SC_NEXT_SCENE_SELECTED_NTF(int id, SC_NEXT_SCENE_SELECTED_NTF m) => Ui?.ShowMsgLine(NextSelected);
+
+    static void msg_SC_TEMPITEM_SUB_NTF(int id, SC_TEMPITEM_SUB_NTF m)
+    {
+        Mgr.SubLubinItemBag(m.m_ItemCount, m.m_ItemUid);
+        Settle?.Init();
+    }
+
+    static void msg_SC_TEMPITEM_ADD_NTF(int id, SC_TEMPITEM_ADD_NTF m)
+    {
+        Mgr.AddLubinItemBag(m.m_ItemCount, m.m_ItemInfo);
+        Settle?.Init();
+    }
 
     static void msg_SC_LUBINWAR_MATCHING_NTF(int id, SC_LUBINWAR_MATCHING_NTF m)
     {

@@ -9,8 +9,6 @@ public static partial class zqTeamMsg
 {
     public const string LubinContinue = "请问你要继续游戏么？", LubinMatching = "已经在匹配了，请耐心等待！";
 
-    static void InitLubin() => ZQNetGlobal.setCallBackFunc<SC_LUBINWAR_INFO_ACK>(SC_LUBINWAR_INFO_ACK.static_id, msg_SC_LUBINWAR_INFO_ACK);
-
     public static void msg_SC_LUBINWAR_INFO_ACK(int id, SC_LUBINWAR_INFO_ACK m)
     {
         Mgr.isShowRedPoint = false;

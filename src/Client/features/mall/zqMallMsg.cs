@@ -20,27 +20,12 @@ public static class zqMallMsg
     public static bool init()
     {
         Debug.Log("zqMallMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_SHOP_ACTION_POINT_BOUGHT_NTF>(SC_SHOP_ACTION_POINT_BOUGHT_NTF.static_id, msg_SCID_SHOP_ACTION_POINT_BOUGHT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SHOP_BUY_ACTION_POINT_ACK>(SC_SHOP_BUY_ACTION_POINT_ACK.static_id, msg_SCID_SHOP_BUY_ACTION_POINT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_SHOP_BUY_PET_INFO_CHEAP_NTF>(SC_SHOP_BUY_PET_INFO_CHEAP_NTF.static_id, msg_SCID_SHOP_BUY_PET_INFO_CHEAP_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF>(SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF.static_id, msg_SCID_SHOP_BUY_PET_INFO_EXPENSIVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SHOP_BUY_PET_ACK>(SC_SHOP_BUY_PET_ACK.static_id, msg_SCID_SHOP_BUY_PET_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_SHOP_GET_GOODSLIST_ACK>(SC_SHOP_GET_GOODSLIST_ACK.static_id, msg_SCID_SHOP_GET_GOODSLIST_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_SHOP_BUY_GOODS_ACK>(SC_SHOP_BUY_GOODS_ACK.static_id, msg_SCID_SHOP_BUY_GOODS_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_SHOP_CASHGOODS_NTF>(SC_SHOP_CASHGOODS_NTF.static_id, msg_SC_SHOP_CASHGOODS_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_VIP_INFO_NTF>(SC_VIP_INFO_NTF.static_id, msg_SCID_VIP_INFO_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_VIP_RMBINFO_NTF>(SC_VIP_RMBINFO_NTF.static_id, msg_SCID_VIP_RMBINFO_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_VIP_FIRST_PAY_GIFT_NTF>(SC_VIP_FIRST_PAY_GIFT_NTF.static_id, msg_SCID_VIP_FIRST_PAY_GIFT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_VIP_FIRST_PAY_GIFT_ACK>(SC_VIP_FIRST_PAY_GIFT_ACK.static_id, msg_SCID_VIP_FIRST_PAY_GIFT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_VIP_MONTHCARD_NTF>(SC_VIP_MONTHCARD_NTF.static_id, msg_SCID_VIP_MONTHCARD_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_VIP_MONTHCARD_GETITEM_ACK>(SC_VIP_MONTHCARD_GETITEM_ACK.static_id, msg_SCID_VIP_MONTHCARD_GETITEM_ACK);
-        ZQNetGlobal.setCallBackFunc<CS_SHOP_BUY_PET_PAY_INFO_ACK>(CS_SHOP_BUY_PET_PAY_INFO_ACK.static_id, msg_CS_SHOP_BUY_PET_PAY_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GET_SHOP_BUY_PET_INFO_ACK>(SC_GET_SHOP_BUY_PET_INFO_ACK.static_id, msg_SC_GET_SHOP_BUY_PET_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_DIANJIN_INFO_ACK>(SC_DIANJIN_INFO_ACK.static_id, (_, m) => GoldFingerPanel.Instance?.OnDianJinInfoAck(m));
-        ZQNetGlobal.setCallBackFunc<SC_DIANJIN_ACK>(SC_DIANJIN_ACK.static_id, (_, m) => GoldFingerPanel.Instance?.OnDianJinAck(m));
-        ZQNetGlobal.setCallBackFunc<GC_OPENSERVER_TIME_ACK>(GC_OPENSERVER_TIME_ACK.static_id, msg_GCID_OPENSERVER_TIME_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqMallMsg));
     }
+
+    // The gold finger's answers go to its panel.
+    static void msg_SC_DIANJIN_INFO_ACK(int id, SC_DIANJIN_INFO_ACK m) => GoldFingerPanel.Instance?.OnDianJinInfoAck(m);
+    static void msg_SC_DIANJIN_ACK(int id, SC_DIANJIN_ACK m) => GoldFingerPanel.Instance?.OnDianJinAck(m);
 
     // ---- senders ----
 
@@ -110,8 +95,9 @@ public static class zqMallMsg
     /// <summary>A draw of a pool (behind the small spinner until its reply).</summary>
     public static void Send_CS_SHOP_BUY_PET_REQ(byte buyType, int lootId)
     {
-        zqUILoading.ActiveSmallLoadingUI(true, 60f);
-        ZQNetGlobal.SendMessage(new CS_SHOP_BUY_PET_REQ { m_BuyType = buyType, m_LootID = lootId });
+        var req = new CS_SHOP_BUY_PET_REQ { m_BuyType = buyType, m_LootID = lootId };
+        ZQNetGlobal.SendMessage(req);
+        PendingRequests.Await(req, null, true, SC_SHOP_BUY_PET_ACK.static_id);
     }
 
     public static void Send_CG_OPENSERVER_TIME_REQ() => ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());

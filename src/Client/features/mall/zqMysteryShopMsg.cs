@@ -15,13 +15,7 @@ public static class zqMysteryShopMsg
     static zqMysteryShopMgr? Mgr => zqMysteryShopMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static bool init()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_COMMON_SHOP_NTF>(SC_COMMON_SHOP_NTF.static_id, msg_SCID_COMMON_SHOP_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_COMMON_SHOP_GOODS_ACK>(SC_COMMON_SHOP_GOODS_ACK.static_id, msg_SCID_COMMON_SHOP_GOODS_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_COMMON_SHOP_BUY_ACK>(SC_COMMON_SHOP_BUY_ACK.static_id, msg_SCID_COMMON_SHOP_BUY_ACK);
-        return true;
-    }
+    public static bool init() => MessageHandlers.Register(typeof(zqMysteryShopMsg));
 
     public static bool Send_COMMON_SHOP_GOODS_REQ(int shopType)
     {

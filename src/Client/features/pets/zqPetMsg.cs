@@ -44,43 +44,19 @@ public static partial class zqPetMsg
     public static bool init()
     {
         Debug.Log("zqPetMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_PETS_RECORD_NTF>(SC_PETS_RECORD_NTF.static_id, msg_SC_PETS_RECORD_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_USER_PETS_NTF>(SC_USER_PETS_NTF.static_id, msg_SCID_USER_PETS_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_PET_SINGLE_ENTER_NTF>(SC_PET_SINGLE_ENTER_NTF.static_id, msg_SCID_SINGLE_ENTER_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_PET_SINGLE_LEAVE_NTF>(SC_PET_SINGLE_LEAVE_NTF.static_id, msg_SCID_PET_SINGLE_LEAVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_PET_GET_EXP_ACK>(SC_PET_GET_EXP_ACK.static_id, msg_SC_PET_GET_EXP_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_LEVEL_NTF>(SC_PET_LEVEL_NTF.static_id, msg_SCID_PET_LEVEL_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_PET_UP_ACK>(SC_PET_UP_ACK.static_id, msg_SCID_PET_UP_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_UP2_ACK>(SC_PET_UP2_ACK.static_id, msg_SCID_PET_UP2_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_BR_ACK>(SC_PET_BR_ACK.static_id, msg_SCID_PET_BR_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_SET_BATTLE_PET_NTF>(SC_SET_BATTLE_PET_NTF.static_id, msg_SCID_SET_BATTLE_PET_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_PET_TEAM_NTF>(SC_PET_TEAM_NTF.static_id, msg_SC_PET_TEAM_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_PET_ADD_NTF>(SC_PET_ADD_NTF.static_id, msg_SC_PET_ADD_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_PET_BAG_NTF>(SC_PET_BAG_NTF.static_id, msg_SC_PET_BAG_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_PET_BAG_SINGLE_LEAVE_NTF>(SC_PET_BAG_SINGLE_LEAVE_NTF.static_id, msg_SC_PET_BAG_SINGLE_LEAVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_PET_BAG_SINGLE_ENTER_NTF>(SC_PET_BAG_SINGLE_ENTER_NTF.static_id, msg_SC_PET_BAG_SINGLE_ENTER_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GATHER_INFO_NTF>(SC_GATHER_INFO_NTF.static_id, msg_SC_GATHER_INFO_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GATHER_SINGLE_ENTER_NTF>(SC_GATHER_SINGLE_ENTER_NTF.static_id, msg_SC_GATHER_SINGLE_ENTER_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GATHER_SINGLE_LEAVE_NTF>(SC_GATHER_SINGLE_LEAVE_NTF.static_id, msg_SC_GATHER_SINGLE_LEAVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GATHER_ITEM_MERGE_ACK>(SC_GATHER_ITEM_MERGE_ACK.static_id, msg_SC_GATHER_ITEM_MERGE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_EVENT_ACK>(SC_PET_EVENT_ACK.static_id, msg_SC_PET_EVENT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_LEARN_SKILL_ACK>(SC_PET_LEARN_SKILL_ACK.static_id, msg_PET_LEARN_SKILL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_PUSH_BOOK_ACK>(SC_PET_PUSH_BOOK_ACK.static_id, msg_PET_PUSH_BOOK_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_TRAIN_ACK>(SC_PET_TRAIN_ACK.static_id, msg_SC_PET_TRAIN_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_ACCEPT_TRAIN_ACK>(SC_PET_ACCEPT_TRAIN_ACK.static_id, msg_SC_PET_ACCEPT_TRAIN_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_ABANDON_TRAIN_ACK>(SC_PET_ABANDON_TRAIN_ACK.static_id, msg_SC_PET_ABANDON_TRAIN_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_USE_POTENTIAL_FOOD_ACK>(SC_PET_USE_POTENTIAL_FOOD_ACK.static_id, msg_SC_PET_USE_POTENTIAL_FOOD_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_RE_ACK>(SC_PET_RE_ACK.static_id, msg_SC_PET_RE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_JINGLIAN_RES>(SC_JINGLIAN_RES.static_id, msg_SC_JINGLIAN_RES);
-        ZQNetGlobal.setCallBackFunc<SC_PET_POP_BOOK_ACK>(SC_PET_POP_BOOK_ACK.static_id, msg_SCID_PET_POP_BOOK_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PET_RESET_ACK>(SC_PET_RESET_ACK.static_id, msg_SC_PET_RESET_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_JINGLIAN_RESET_RES>(SC_JINGLIAN_RESET_RES.static_id, msg_SC_JINGLIAN_RESET_RES);
-        return true;
+        return MessageHandlers.Register(typeof(zqPetMsg));
     }
 
     static void Send(CMessage msg) => ZQNetGlobal.SendMessage(msg);
 
     static void Busy(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
+
+    /// <summary>Sends a request the windows wait on; refused (an error notice alone), <paramref name="release"/> lets its flag go.</summary>
+    static void Awaited(CMessage msg, Action? release, bool mask, params ushort[] replies)
+    {
+        Send(msg);
+        ZQ.Net.PendingRequests.Await(msg, release, mask, replies);
+    }
 
     static void RedPoints(params NewInfoType[] types)
     {

@@ -18,17 +18,7 @@ public static class zqPVPMsg
     public static bool init()
     {
         Debug.Log("zqPVPMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_SELF_PVP_PRO_ACK>(SC_SELF_PVP_PRO_ACK.static_id, msg_SC_SELF_PVP_PRO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GET_PVP_MATCH_ACK>(SC_GET_PVP_MATCH_ACK.static_id, msg_SC_GET_PVP_MATCH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_ENTER_PVP_ACK>(SC_ENTER_PVP_ACK.static_id, msg_SC_ENTER_PVP_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PVP_RETULT_ACK>(SC_PVP_RETULT_ACK.static_id, msg_SC_PVP_RESULT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GET_RANK_LIST_ACK>(SC_GET_RANK_LIST_ACK.static_id, msg_SC_GET_RANK_LIST_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PVP_TIME_NTF>(SC_PVP_TIME_NTF.static_id, msg_SC_PVP_TIME_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PVP_CARD_NTF>(SC_PVP_CARD_NTF.static_id, msg_SCID_PVP_CARD_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GET_PVP_REPUTE_REWARD_ACK>(SC_GET_PVP_REPUTE_REWARD_ACK.static_id, msg_SC_GET_PVP_REPUTE_REWARD_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GET_PVP_MILITARY_REWARD_ACK>(SC_GET_PVP_MILITARY_REWARD_ACK.static_id, msg_SC_GET_PVP_MILITARY_REWARD_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PVP_BUY_CHALLENGE_TIMES_ACK>(SC_PVP_BUY_CHALLENGE_TIMES_ACK.static_id, msg_SC_PVP_BUY_CHALLENGE_TIMES_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqPVPMsg));
     }
 
     /// <summary>Asks the player to confirm the cost; the confirm sends the purchase of <paramref name="count"/> challenges.</summary>

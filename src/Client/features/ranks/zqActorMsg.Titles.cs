@@ -17,14 +17,6 @@ public static partial class zqActorMsg
     static zqRoleTitleMgr? Titles => zqRoleTitleMgr.Instance;
     static zqMainChar? TitleHero => zqRoleTitleMgr.Hero;
 
-    static void RegisterTitles()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_TITLE_TITLE_LIST_NTF>(SC_TITLE_TITLE_LIST_NTF.static_id, msg_SCID_TITLE_TITLE_LIST_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TITLE_UPDATE_NTF>(SC_TITLE_UPDATE_NTF.static_id, msg_SCID_UPTATEROLETITLE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TITLE_INSTALL_ACK>(SC_TITLE_INSTALL_ACK.static_id, msg_SC_TITLE_USE_TITLE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_TITLE_BROADCAST_NTF>(SC_TITLE_BROADCAST_NTF.static_id, msg_SCID_CHANGEROLETITLE_NTF);
-    }
-
     public static void Send_CS_TITLE_TITLE_LIST_REQ() => Send(new CS_TITLE_TITLE_LIST_REQ());
 
     public static void Send_CS_TITLE_USE_TITLE_REQ(int titleId) => Send(new CS_TITLE_INSTALL_REQ { m_TitleID = titleId });

@@ -22,9 +22,7 @@ public static class zqRankLisrMsg
     public static bool init()
     {
         Debug.Log("zqRanklistmsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_ROLE_RANK_ACK>(SC_ROLE_RANK_ACK.static_id, msg_SC_ROLE_RANK_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GUILD_RANK_ACK>(SC_GUILD_RANK_ACK.static_id, msg_SC_Guil_RANK_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqRankLisrMsg));
     }
 
     /// <summary>Remembers the type (the rank list window shows the type asked last) and asks for one page of it.</summary>

@@ -94,7 +94,8 @@ public sealed partial class zqJiesuanWnd
         {
             m_bShowPvp = true;
             string key = result == ResultType.Victory ? "DualResultWin1" : result == ResultType.Fail ? "DualResultLose1" : "DualResultTie1";
-            Text(LabelOf(HeroScore), Show(key, N(zqBattleMgr.Instance?.jiesuanScore ?? 0)));
+            // The points the duel's result notice gave, kept by the 1v1 manager.
+            Text(LabelOf(HeroScore), Show(key, N(zqBattleMgr.HasInstance ? zqBattleMgr.Instance!.jiesuanScore : 0)));
             if (result != ResultType.Fail && HeroScore is { Transform.ChildCount: > 0 })
                 HeroScore.Transform.GetChild(0).GameObject.GetComponent<zqjiesuanIcon>()?.SetRole(0);
             HeroScore?.SetActive(true);

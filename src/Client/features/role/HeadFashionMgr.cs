@@ -104,13 +104,7 @@ public sealed class HeadFashionMgr : Singleton<HeadFashionMgr>
 /// <summary>The head-fashion messages: the icon lists, unlocks, and putting an icon on or off.</summary>
 public static class HeadFashionMsg
 {
-    public static bool Init()
-    {
-        ZQNetGlobal.setCallBackFunc(SC_ICONLIST_NTF.static_id, msg_SC_ICONLIST_NTF);
-        ZQNetGlobal.setCallBackFunc(SC_ICON_UNLOCK_NTF.static_id, msg_SC_ICON_UNLOCK_NTF);
-        ZQNetGlobal.setCallBackFunc(SC_CHANGE_USED_ICON_ACK.static_id, msg_SC_CHANGE_USED_ICON_ACK);
-        return true;
-    }
+    public static bool Init() => MessageHandlers.Register(typeof(HeadFashionMsg));
 
     public static bool CS_CHANGE_USED_ICON_REQ(int useId, int subClass)
     {
@@ -118,18 +112,12 @@ public static class HeadFashionMsg
         return true;
     }
 
-    public static void msg_SC_ICONLIST_NTF(int id, ref CMessage msg)
-    {
-        if (msg is SC_ICONLIST_NTF m) HeadFashionMgr.Instance?.OnRecieveInfo(m);
-    }
+    public static void msg_SC_ICONLIST_NTF(int id, SC_ICONLIST_NTF m) => HeadFashionMgr.Instance?.OnRecieveInfo(m);
 
-    public static void msg_SC_ICON_UNLOCK_NTF(int id, ref CMessage msg)
-    {
-        if (msg is SC_ICON_UNLOCK_NTF m) HeadFashionMgr.Instance?.UnlockIcon(m.m_UnLockID);
-    }
+    public static void msg_SC_ICON_UNLOCK_NTF(int id, SC_ICON_UNLOCK_NTF m) => HeadFashionMgr.Instance?.UnlockIcon(m.m_UnLockID);
 
-    public static void msg_SC_CHANGE_USED_ICON_ACK(int id, ref CMessage msg)
+    public static void msg_SC_CHANGE_USED_ICON_ACK(int id, SC_CHANGE_USED_ICON_ACK m)
     {
-        if (msg is SC_CHANGE_USED_ICON_ACK m && m.m_result == 0) HeadFashionMgr.Instance?.ChangeIcon(m.m_UsedID, m.m_SubClass);
+        if (m.m_result == 0) HeadFashionMgr.Instance?.ChangeIcon(m.m_UsedID, m.m_SubClass);
     }
 }

@@ -23,13 +23,7 @@ public sealed class ChangeJobMgr : Singleton<ChangeJobMgr>
     /// <summary>The live job-change window (set while its object exists); the handlers reach it here.</summary>
     public ChangeJobUI? s_job;
 
-    public static bool init()
-    {
-        ZQNetGlobal.setCallBackFunc(SC_JOBCHANGE_NTF.static_id, msg_SC_JOBCHANGE_NTF);
-        ZQNetGlobal.setCallBackFunc(SC_JOBCHANGE_REFRESH_NTF.static_id, msg_SC_JOBCHANGE_REFRESH_NTF);
-        ZQNetGlobal.setCallBackFunc(SC_JOBLIST.static_id, msg_SC_JOBLIST);
-        return true;
-    }
+    public static bool init() => MessageHandlers.Register(typeof(ChangeJobMgr));
 
     static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -56,9 +50,9 @@ public sealed class ChangeJobMgr : Singleton<ChangeJobMgr>
     public static void Send_CS_ROLE_REFRESH_RPT() => ZQNetGlobal.SendMessage(new CS_ROLE_REFRESH_RPT());
 
     /// <summary>A price: kept by the window for its target job when the change is open; a closed one, or one without a window, is ignored.</summary>
-    public static void msg_SC_JOBCHANGE_NTF(int id, ref CMessage msg)
+    public static void msg_SC_JOBCHANGE_NTF(int id, SC_JOBCHANGE_NTF m)
     {
-        if (msg is not SC_JOBCHANGE_NTF m || m.m_Enable != 1) return;
+        if (m.m_Enable != 1) return;
         if (Live is not { } wnd)
         {
             Debug.Log("job change price for job " + m.m_ToJob + " without the window; ignored");
@@ -73,9 +67,8 @@ public sealed class ChangeJobMgr : Singleton<ChangeJobMgr>
     /// The server rebuilt the role: the character is made again for its new job and the role asked
     /// for again; the flags of the change are reset and its listeners told even when a step fails.
     /// </summary>
-    public static void msg_SC_JOBCHANGE_REFRESH_NTF(int id, ref CMessage msg)
+    public static void msg_SC_JOBCHANGE_REFRESH_NTF(int id, SC_JOBCHANGE_REFRESH_NTF m)
     {
-        if (msg is not SC_JOBCHANGE_REFRESH_NTF m) return;
         Debug.Log("转职完成重建角色");
         try
         {
@@ -100,10 +93,10 @@ public sealed class ChangeJobMgr : Singleton<ChangeJobMgr>
     }
 
     /// <summary>The job buffs of a role with two or more jobs; a job without a buff row is skipped.</summary>
-    public static void msg_SC_JOBLIST(int id, ref CMessage msg)
+    public static void msg_SC_JOBLIST(int id, SC_JOBLIST m)
     {
         Debug.Log("职业buff增加！");
-        if (msg is not SC_JOBLIST m || m.m_Count < 2 || Db is not { } db) return;
+        if (m.m_Count < 2 || Db is not { } db) return;
         var buffs = new List<int>();
         int n = Math.Min(m.m_Count, m.m_JobList?.Length ?? 0);
         for (int i = 0; i < n; i++)

@@ -7,6 +7,6 @@ public static class StarWiring
 {
     public static void Install()
     {
-        NetFeatures.Set("zqStarArrayMsg.init", () => zqStarArrayMsg.init() && zqActGameMsg.InitSmelt());
+        NetFeatures.Set("zqStarArrayMsg.init", zqStarArrayMsg.init);
     }
 }

@@ -12,14 +12,6 @@ public static partial class zqActGameMsg
 {
     public const string BuySound = "$UI_sound_1/accept_prize.wav";
 
-    public static bool InitSmelt()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_SMELT_BUY_START>(SC_SMELT_BUY_START.static_id, msg_SCID_SMELT_BUY_START);
-        ZQNetGlobal.setCallBackFunc<SC_SMELT_BUY_END>(SC_SMELT_BUY_END.static_id, msg_SCID_SMELT_BUY_END);
-        ZQNetGlobal.setCallBackFunc<SC_SMELT_END_NTF>(SC_SMELT_END_NTF.static_id, msg_SCID_SMELT_END_NTF);
-        return true;
-    }
-
     static zqUICharacter? SmeltUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqSmeltWnd? ShownSmeltWnd => SmeltUi?.GetWnd(StarAssetPaths.SmeltKey) is { ActiveInHierarchy: true } w ? w.GetComponent<zqSmeltWnd>() : null;
 

@@ -25,15 +25,7 @@ public static class zqStarArrayMsg
     public static bool init()
     {
         Debug.Log("starArray.init");
-        ZQNetGlobal.setCallBackFunc<SC_LEARN_STAR_HOLE_ACK>(SC_LEARN_STAR_HOLE_ACK.static_id, msg_SC_LEARN_STAR_HOLE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_REPLACE_STAR_SAP_ACK>(SC_REPLACE_STAR_SAP_ACK.static_id, msg_SC_REPLACE_STAR_SAP_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_REFRESH_STAR_SAP_ACK>(SC_REFRESH_STAR_SAP_ACK.static_id, msg_SC_REFRESH_STAR_SAP_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_PUSH_PET2STAR_ACK>(SC_PUSH_PET2STAR_ACK.static_id, msg_SC_PUSH_PET2STAR_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_STAR_LIST_NTF>(SC_STAR_LIST_NTF.static_id, msg_SC_STAR_LIST_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_OPEN_STAR_ACK>(SC_OPEN_STAR_ACK.static_id, msg_SC_OPEN_STAR_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_OPEN_STAR_HOLE_ACK>(SC_OPEN_STAR_HOLE_ACK.static_id, msg_SC_OPEN_STAR_HOLE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_SET_STAR_ACK>(SC_SET_STAR_ACK.static_id, msg_SC_SET_STAR_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqStarArrayMsg));
     }
 
     // ---- requests ----

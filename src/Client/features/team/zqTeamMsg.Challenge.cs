@@ -10,16 +10,6 @@ namespace ZQ;
 // of the team told with a line, the bought buffs given to the player, and the bosses down.
 public static partial class zqTeamMsg
 {
-    static void initChallenge()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BUY_TIME_ACK>(SC_TEAM_CH_BUY_TIME_ACK.static_id, msg_SCID_TEAM_CH_BUY_TIME_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BUY_TIME_NTF>(SC_TEAM_CH_BUY_TIME_NTF.static_id, msg_SCID_TEAM_CH_BUY_TIME_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BUY_BUFF_ACK>(SC_TEAM_CH_BUY_BUFF_ACK.static_id, msg_SCID_TEAM_CH_BUY_BUFF_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BUY_BUFF_NTF>(SC_TEAM_CH_BUY_BUFF_NTF.static_id, msg_SCID_TEAM_CH_BUY_BUFF_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_BOSS_KILL_NTF>(SC_TEAM_CH_BOSS_KILL_NTF.static_id, msg_SCID_TEAM_CH_BOSS_KILL_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_CH_RANK_ACK>(SC_TEAM_CH_RANK_ACK.static_id, msg_SCID_TEAM_CH_RANK_ACK);
-    }
-
     /// <summary>Asks for the challenge's ranking (level 0) or the kill record of boss <paramref name="level"/> (from 1).</summary>
     public static void notifyTeamChallengeRankInfo(int sceneId, int level) =>
         Send(new CS_TEAM_CH_RANK_REQ { m_Req = new STeamChRankReq { m_SceneID = sceneId, m_Level = level } });

@@ -13,8 +13,7 @@ public sealed partial class zqTeamMgr
 
 public static partial class zqTeamMsg
 {
-    static void InitCrossResult() =>
-        ZQNetGlobal.setCallBackFunc<SC_CROSS_PVPRESULT_NTF>(SC_CROSS_PVPRESULT_NTF.static_id, (_, msg) => Mgr.m_cross_pvpresult_ntf = msg);
+    static void msg_SC_CROSS_PVPRESULT_NTF(int id, SC_CROSS_PVPRESULT_NTF msg) => Mgr.m_cross_pvpresult_ntf = msg;
 
     /// <summary>
     /// The town's start: back from a 3v3 fight the 3v3 window opens again; a kept result is shown. In a 3v3 team the 3v3 window opens and shows it

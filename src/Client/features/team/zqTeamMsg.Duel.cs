@@ -17,16 +17,7 @@ public static partial class zqTeamMsg
 
     static zqBattleMgr Battle => zqBattleMgr.Instance!;
 
-    static void InitDuel()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_1V1_APPLY_ACK>(SC_1V1_APPLY_ACK.static_id, msg_SC_1V1_APPLY_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_1V1_CANCEL_ACK>(SC_1V1_CANCEL_ACK.static_id, msg_SC_1V1_CANCEL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_1V1_MATCH_NTF>(SC_1V1_MATCH_NTF.static_id, msg_SC_1V1_MATCH_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_1V1_INFO_ACK>(SC_1V1_INFO_ACK.static_id, msg_SC_1V1_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_1V1_REWARD_ACK>(SC_1V1_REWARD_ACK.static_id, msg_SC_1V1_REWARD_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_1V1_LEAVE_GAME_ACK>(SC_1V1_LEAVE_GAME_ACK.static_id, (_, _) => zqUICharacter.JumpToMainCity());
-        ZQNetGlobal.setCallBackFunc<SC_1V1_RESULT_NTF>(SC_1V1_RESULT_NTF.static_id, msg_SC_1V1_RESULT_NTF);
-    }
+    static void msg_SC_1V1_LEAVE_GAME_ACK(int id, SC_1V1_LEAVE_GAME_ACK m) => zqUICharacter.JumpToMainCity();
 
     public static void notifyBattleApply() => Send(new CS_1V1_APPLY_REQ());
     public static void notifyBattleCancel() => Send(new CS_1V1_CANCEL_REQ());
@@ -69,11 +60,13 @@ public static partial class zqTeamMsg
         Battle.RefreshSelfInfo();
     }
 
+    /// <summary>The claim's reply: the items received for a claim that went through (a refusal is told in the error's line), the claimed bits either way.</summary>
     public static void msg_SC_1V1_REWARD_ACK(int id, SC_1V1_REWARD_ACK msg)
     {
         var items = msg.m_Items;
         int n = Math.Clamp(items?.m_ItemCount ?? 0, 0, items?.m_Items?.Length ?? 0);
-        if (n > 0 && GetItemTips.Instance is { } tips)
+        if (msg.m_Result != 0) Protocol.NRVX.Error(msg.m_Result);
+        else if (n > 0 && GetItemTips.Instance is { } tips)
         {
             var list = new GetItemTips.ItemInfo?[n];
             for (int i = 0; i < n; i++)

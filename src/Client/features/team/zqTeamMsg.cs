@@ -21,30 +21,12 @@ public static partial class zqTeamMsg
     public static bool init()
     {
         Debug.Log("zqTeamMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENTER_NTF>(SC_TEAM_ENTER_NTF.static_id, msg_SCID_TEAM_ENTER_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_BROADCAST_NTF>(SC_TEAM_BROADCAST_NTF.static_id, msg_SCID_TEAM_BROADCAST_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_LEAVE_NTF>(SC_TEAM_LEAVE_NTF.static_id, msg_SCID_TEAM_LEAVE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_STARTGAME_NTF>(SC_TEAM_STARTGAME_NTF.static_id, msg_SCID_TEAM_STARTGAME_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_INVITE_NTF>(SC_TEAM_INVITE_NTF.static_id, msg_SCID_TEAM_INVITE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_KILL_NTF>(SC_TEAM_KILL_NTF.static_id, msg_SCID_TEAM_KILL_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_NTF>(SC_TEAM_ENGGAME_NTF.static_id, msg_SCID_TEAM_ENGGAME_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_NTF>(SC_TEAM_ENGGAME_DROP_NTF.static_id, msg_SCID_TEAM_ENGGAME_DROP_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_SELF_NTF>(SC_TEAM_SELF_NTF.static_id, msg_SCID_TEAM_SELF_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_INVITE_ACK>(SC_TEAM_INVITE_ACK.static_id, msg_SCID_TEAM_INVITE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_CREATE_ACK>(SC_TEAM_CREATE_ACK.static_id, msg_SCID_TEAM_CREATE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_QUICK_LEAVE_ACK>(SC_TEAM_QUICK_LEAVE_ACK.static_id, (_, _) => zqTeamCopyWnd_1.Shown?.HideWait());
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_ACK>(SC_TEAM_ENGGAME_DROP_ACK.static_id, zqHellResult.OnBoxDrops);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_STARTMATCH_NTF>(SC_TEAM_STARTMATCH_NTF.static_id, msg_SCID_TEAM_STARTMATCH_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_TEAM_MATCH_NTF>(SC_TEAM_MATCH_NTF.static_id, msg_SCID_TEAM_MATCH_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_CAMP_MATCH_NTF>(SC_CAMP_MATCH_NTF.static_id, msg_SCID_CAMP_MATCH_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_HELLINFO_NTF>(SC_HELLINFO_NTF.static_id, (_, m) => Mgr.UpdateHellPetList(m.m_HellPet));
-        initChallenge();
-        InitDuel();
-        InitGuildWar();
-        InitTeamPvp();
-        InitLubin();
-        return true;
+        return MessageHandlers.Register(typeof(zqTeamMsg));
     }
+
+    static void msg_SC_TEAM_QUICK_LEAVE_ACK(int id, SC_TEAM_QUICK_LEAVE_ACK m) => zqTeamCopyWnd_1.Shown?.HideWait();
+    static void msg_SC_TEAM_ENGGAME_DROP_ACK(int id, SC_TEAM_ENGGAME_DROP_ACK m) => zqHellResult.OnBoxDrops(id, m);
+    static void msg_SC_HELLINFO_NTF(int id, SC_HELLINFO_NTF m) => Mgr.UpdateHellPetList(m.m_HellPet);
 
     // ---- senders ----
 

@@ -12,8 +12,9 @@ namespace ZQ;
 // dying of a lasting effect after the result) changes nothing and sends nothing.
 public sealed partial class zqFmTowerManager
 {
-    public static float ms_ReadyTime = 5.9f, ms_pkTime = 120f;
-    public static bool bFmTowerFail;
+    public static float ms_ReadyTime => TowerModule.State.ms_ReadyTime;
+    public static float ms_pkTime => TowerModule.State.ms_pkTime;
+    public static bool bFmTowerFail => TowerModule.State.bFmTowerFail;
     public const int WinBuff = 52;
     public const string ArrowEffect = "Effect/MainChar/FX_UI/$Fx_Zhixiang/Fx_Zhixiang_002_prefab.prefab";
 
@@ -254,7 +255,7 @@ public sealed partial class zqFmTowerManager
         var hero = Hero;
         if (!bFail) hero?.AddBuff(WinBuff, 0, hero);
         m_bShowInJiesuan = true;
-        bFmTowerFail = bFail;
+        TowerModule.State.bFmTowerFail = bFail;
         mbWin = !bFail;
         Ui?.SetJiesuanInfo(bFail ? ResultType.Fail : ResultType.Success, "jx", OnClickNextTower, "zdtj", null, false, "jxtz", OnBack, "fhzc", null);
         if (m_pvpRival is { } rival)

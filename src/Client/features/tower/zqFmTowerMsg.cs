@@ -20,42 +20,25 @@ public static class zqFmTowerMsg
     public const string MailAll = "提示：您的符文背包已满，本次扫荡获得的奖励以邮件形式发放。", MailPart = "提示：您的符文背包已满，本次扫荡获得的奖励部分以邮件形式发放。",
         MailFight = "提示：您的符文背包已满，本次获得的奖励以邮件形式发放，祝您好运。", SweepDone = "扫荡成功：";
 
-    public static bool bOpenBoxing, bShowSaoDangPnl;
-    public static int iBuffID, iNeedStar;
-    public static readonly List<SC_FMTOWER_RESULT_ACK> msgList = new();
+    // The tower's flags and sweep results of this client life (TowerState), under the names the game uses.
+    static TowerState S => TowerModule.State;
+    public static bool bOpenBoxing => S.bOpenBoxing;
+    public static bool bShowSaoDangPnl => S.bShowSaoDangPnl;
+    public static int iBuffID => S.iBuffID;
+    public static int iNeedStar => S.iNeedStar;
+    public static List<SC_FMTOWER_RESULT_ACK> msgList => S.msgList;
     /// <summary>The last single sweep's four reward slots: template, count and instance id (an empty slot: 0, 0, all ones).</summary>
-    public static readonly int[] iFmGetItem = new int[4], iFmGetItemCount = new int[4];
-    public static readonly ulong[] uuFmGetItem = new ulong[4];
+    public static int[] iFmGetItem => S.iFmGetItem;
+    public static int[] iFmGetItemCount => S.iFmGetItemCount;
+    public static ulong[] uuFmGetItem => S.uuFmGetItem;
 
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static void ResetAll()
-    {
-        bOpenBoxing = bShowSaoDangPnl = false;
-        iBuffID = iNeedStar = 0;
-        msgList.Clear();
-        Array.Clear(iFmGetItem);
-        Array.Clear(iFmGetItemCount);
-        zqFmTowerManager.bFmTowerFail = false;
-        zqFmTowerManager.ms_ReadyTime = 5.9f;
-        zqFmTowerManager.ms_pkTime = 120f;
-        zqUIFmTowerShopWnd.m_ShopType = (int)eShopType.eST_FMTower;
-        zqUIFmTowerWnd.m_bBoxOpenAgain = false;
-    }
-
     public static bool init()
     {
         Debug.Log("zqFmTowerMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_INFO_ACK>(SC_FMTOWER_INFO_ACK.static_id, msg_SC_FMTOWER_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_OPENLEVEL_ACK>(SC_FMTOWER_OPENLEVEL_ACK.static_id, msg_SC_FMTOWER_OPENLEVEL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_ENTERLEVEL_ACK>(SC_FMTOWER_ENTERLEVEL_ACK.static_id, msg_SC_FMTOWER_ENTERLEVEL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_RESULT_ACK>(SC_FMTOWER_RESULT_ACK.static_id, msg_SC_FMTOWER_RESULT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_FRESH_ACK>(SC_FMTOWER_FRESH_ACK.static_id, msg_SC_FMTOWER_FRESH_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_BUY_TIME_ACK>(SC_FMTOWER_BUY_TIME_ACK.static_id, msg_SC_FMTOWER_BUY_TIME_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_STEP_NEXT_ACK>(SC_FMTOWER_STEP_NEXT_ACK.static_id, msg_SC_FMTOWER_STEP_NEXT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_FMTOWER_UNLOCK_ACK>(SC_FMTOWER_UNLOCK_ACK.static_id, msg_SC_FMTOWER_UNLOCK_ACK);
-        return true;
+        return MessageHandlers.Register(typeof(zqFmTowerMsg));
     }
 
     static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
@@ -63,8 +46,8 @@ public static class zqFmTowerMsg
 
     static bool Send(Protocol.CMessage m)
     {
-        Spinner(true);
         ZQNetGlobal.SendMessage(m);
+        PendingRequests.Await(m);
         return true;
     }
 
@@ -80,8 +63,10 @@ public static class zqFmTowerMsg
 
     public static bool Send_CS_FMTOWER_ENTERLEVEL_REQ(int floor, int battleType, int sweep)
     {
-        if (Mgr?.m_CurTowerType == zqFmTowerManager.Treasure) bOpenBoxing = true;
-        return Send(new CS_FMTOWER_ENTERLEVEL_REQ { m_TowerID = floor, m_BattleType = battleType, m_IsSaoDang = sweep });
+        if (Mgr?.m_CurTowerType == zqFmTowerManager.Treasure) S.bOpenBoxing = true;
+        Send(new CS_FMTOWER_ENTERLEVEL_REQ { m_TowerID = floor, m_BattleType = battleType, m_IsSaoDang = sweep });
+        PendingRequests.AlsoRelease(() => S.bOpenBoxing = false);
+        return true;
     }
 
     /// <summary>The result of the floor (0 won, 1 lost); kept by the connection until its answer comes, so a reconnect sends it again.</summary>
@@ -89,8 +74,7 @@ public static class zqFmTowerMsg
     {
         var req = new CS_FMTOWER_RESULT_REQ { m_Result = result, m_TowerID = Mgr?.m_CurTowerID ?? 0, m_UseItem = new SUSEITEM() };
         if (!sweep) zqActGameMsg.SetPetDrugUseTimes(req.m_UseItem);
-        Spinner(true);
-        ZQNetGlobal.SendMessageWaitRecv(req, SC_FMTOWER_RESULT_ACK.static_id);
+        ZQNetGlobal.SendMessageWaitRecv(req, SC_FMTOWER_RESULT_ACK.static_id, mask: true);
         return true;
     }
 
@@ -109,7 +93,7 @@ public static class zqFmTowerMsg
         if (zqFmTowerManager.bFmTowerFail)
         {
             mgr.m_LastTowerID = -1;
-            zqFmTowerManager.bFmTowerFail = false;
+            S.bFmTowerFail = false;
             if (mgr.m_CurTowerID > 0) Send_CS_FMTOWER_OPENLEVEL_REQ(mgr.m_CurTowerID);
         }
     }
@@ -140,7 +124,7 @@ public static class zqFmTowerMsg
         if (m.m_Result != 0 || Mgr is not { } mgr)
         {
             // A refused entry gives the buttons back at once instead of leaving the spinner up.
-            bOpenBoxing = false;
+            S.bOpenBoxing = false;
             Spinner(false);
             zqUIFmTowerControl.BoxOpened();
             // A chain refused midway ends with what it got so far (else its show would wait for good).
@@ -166,7 +150,7 @@ public static class zqFmTowerMsg
         if (Mgr is not { } mgr) return;
         if (m.m_Result != 0)
         {
-            bOpenBoxing = false;
+            S.bOpenBoxing = false;
             Spinner(false);
             Ui?.ShowOkMsg(SettleFailed, OnExitFmScene, false, 0, true);
             return;
@@ -206,13 +190,13 @@ public static class zqFmTowerMsg
                     if (items > 0)
                     {
                         // The floors' show waits for the summary at the chain's end.
-                        bShowSaoDangPnl = true;
+                        S.bShowSaoDangPnl = true;
                         msgList.Add(m);
                     }
                     if (mgr.m_CurTowerID + 1 < mgr.m_CurMaxLayerID)
                     {
                         Send_CS_FMTOWER_STEP_NEXT_REQ();
-                        bOpenBoxing = false;
+                        S.bOpenBoxing = false;
                         Spinner(false);
                         return;
                     }
@@ -228,7 +212,7 @@ public static class zqFmTowerMsg
                     if (items > 0)
                     {
                         // The floor's show waits until the pop-up's confirm clears the mark.
-                        bShowSaoDangPnl = true;
+                        S.bShowSaoDangPnl = true;
                         zqUIFmTowerControl.ShowSweepItems(m.m_Items, items);
                     }
                     Send_CS_FMTOWER_STEP_NEXT_REQ();
@@ -236,7 +220,7 @@ public static class zqFmTowerMsg
                 break;
         }
         zqUIFmTowerControl.RefreshMain();
-        bOpenBoxing = false;
+        S.bOpenBoxing = false;
         Spinner(false);
     }
 
@@ -252,7 +236,7 @@ public static class zqFmTowerMsg
     static void EndQuickSweep(zqFmTowerManager mgr)
     {
         // Without a summary to close (everything went by mail) nothing would ever release the floor's show.
-        bShowSaoDangPnl = msgList.Count > 0 && ShowFmQuickSaoDangGetItem(msgList);
+        S.bShowSaoDangPnl = msgList.Count > 0 && ShowFmQuickSaoDangGetItem(msgList);
         msgList.Clear();
         mgr.m_bQuickSaodang = false;
     }

@@ -55,7 +55,7 @@ public sealed class zqUIFmTowerBoxWnd : GuildWindow
             if (type == 16) zqMallManager.Instance?.GetFlagment();
             return false;
         }
-        zqUIFmTowerWnd.m_bBoxOpenAgain = n > 0;
+        TowerModule.State.m_bBoxOpenAgain = n > 0;
         zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, 0, 0);
         return true;
     }

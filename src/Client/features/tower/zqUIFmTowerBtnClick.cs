@@ -130,15 +130,15 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
         if (i <= 2)
         {
             cost = zqFmTowerManager.FloorInt(m.m_CurTowerID, zqUIFmTowerBuffIcon.OfferColumn(i, "Cost"));
-            zqFmTowerMsg.iNeedStar = cost;
-            zqFmTowerMsg.iBuffID = zqFmTowerManager.FloorInt(m.m_CurTowerID, zqUIFmTowerBuffIcon.OfferColumn(i, "BuffID"));
+            TowerModule.State.iNeedStar = cost;
+            TowerModule.State.iBuffID = zqFmTowerManager.FloorInt(m.m_CurTowerID, zqUIFmTowerBuffIcon.OfferColumn(i, "BuffID"));
         }
         if (m.m_Stars < cost)
         {
             Ui?.ShowMsgLine(StarsShort, MSGCOLOR.Red);
             return;
         }
-        zqUIFmTowerWnd.iBuffFlyIndex = i;
+        TowerModule.State.iBuffFlyIndex = i;
         m.m_CurMaxLayerID = m.m_CurTowerID + 1;
         m.m_bQuickSaodang = false;
         zqFmTowerMsg.Send_CS_FMTOWER_OPENLEVEL_REQ(m.m_CurTowerID);

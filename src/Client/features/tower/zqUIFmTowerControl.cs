@@ -84,7 +84,7 @@ public static class zqUIFmTowerControl
         if (zqFmTowerManager.Instance is not { m_CurTowerID: > 0, m_CurTowerType: zqFmTowerManager.Treasure }) return;
         zqFmTowerMsg.Send_CS_FMTOWER_STEP_NEXT_REQ();
         Ui?.GetWnd(BoxKey)?.SetActive(false);
-        zqUIFmTowerWnd.m_bBoxOpenAgain = false;
+        TowerModule.State.m_bBoxOpenAgain = false;
     }
 
     /// <summary>The treasure window after a box's result: its price moves on and its buttons come back.</summary>
@@ -194,7 +194,7 @@ public static class zqUIFmTowerControl
         if (items.Count == 0) return;
         Ui?.PlayAudio("$UI_sound_1/accept_prize.wav", 1f, 0);
         Ui?.ShowMsgLine(SummaryText(items), MSGCOLOR.Green);
-        zqFmTowerMsg.bShowSaoDangPnl = false;
+        TowerModule.State.bShowSaoDangPnl = false;
     }
 
     public static string SummaryText(IReadOnlyList<(int Tid, int Count)> items) =>

@@ -11,7 +11,7 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIFmTowerShopWnd : GuildWindow
 {
-    public static int m_ShopType = (int)eShopType.eST_FMTower;
+    public static int m_ShopType => TowerModule.State.m_ShopType;
     public const float RowPitch = 130f;
     public const string NextRefresh = "下次自动刷新时间： ";
     public const string FmMoney = "label_fmmoney", Money = "label_money", Cash1 = "label_cash1", Cash2 = "label_cash2", RefreshInfo = "Sprite_text_bg/Label_refreshinfo",

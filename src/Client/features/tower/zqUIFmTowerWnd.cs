@@ -39,14 +39,14 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     public static readonly Vector3 BoxRestAt = new(0, -110, -200), BoxCentreAt = new(-360, -30, -200), BoxOpenFxAt = new(-0.1606665f, 0.2412776f, -0.8136206f);
     public const float BoxRestScale = 2.5f, BoxCentreScale = 3.5f;
     /// <summary>The treasure chest shown on a treasure floor (its model is loaded at each opening of the window).</summary>
-    public static GameObject? m_BoxModel;
+    public static GameObject? m_BoxModel => TowerModule.State.m_BoxModel;
     public static readonly string[] BuffCards = [BuffCardPrefix + "1", BuffCardPrefix + "2", BuffCardPrefix + "3"];
     public static readonly string[] Buttons = [EnterKill, FastKill, TotalFastKill, ShopButton, CloseButton, ResetButton, EnterBox, BoxNext, FastSweep, DescButton, EnterBuff, .. BuffCards];
     /// <summary>A box after the first of a floor is being opened (the short box animation).</summary>
-    public static bool m_bBoxOpenAgain;
+    public static bool m_bBoxOpenAgain => TowerModule.State.m_bBoxOpenAgain;
 
     /// <summary>The buff card being bought (0 to 2; −1 none): the result's flight starts from it.</summary>
-    public static int iBuffFlyIndex = -1;
+    public static int iBuffFlyIndex => TowerModule.State.iBuffFlyIndex;
 
     public int m_iSelectBuffIndex = -1;
     public readonly TowerBuffFlight m_BuffFly = new();
@@ -72,17 +72,17 @@ public sealed class zqUIFmTowerWnd : GuildWindow
             m.FloorChanged += OnFloorRecord;
         }
         m_iSelectBuffIndex = -1;
-        iBuffFlyIndex = -1;
+        TowerModule.State.iBuffFlyIndex = -1;
         m_BuffFly.Stop();
         m_BoxAnm.Stop();
         m_AwardList.Clear();
-        m_bBoxOpenAgain = false;
+        TowerModule.State.m_bBoxOpenAgain = false;
         LoadBoxModel();
         m_Show.End();
         // The floor may have moved on while the window was away (the duel's step on): its show plays at once.
         if (Mgr is { m_CurTowerID: > 0 } mgr && mgr.m_LastTowerID != mgr.m_CurTowerID) m_Show.Begin();
         DestroyFlyCopy();
-        zqFmTowerMsg.bShowSaoDangPnl = false;
+        TowerModule.State.bShowSaoDangPnl = false;
         _rightRest ??= Find(RightPanel)?.Transform.LocalPosition;
         _leftRest ??= Find(LeftPanel)?.Transform.LocalPosition;
         _topRest ??= Find(LeftTop)?.Transform.LocalPosition;
@@ -153,7 +153,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     public static void DestroyBoxModel()
     {
         if (m_BoxModel is { IsAlive: true } m) EngineObject.Destroy(m);
-        m_BoxModel = null;
+        TowerModule.State.m_BoxModel = null;
         CommonMemmory.ClearResource();
     }
 
@@ -164,7 +164,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         var go = prefab.Instantiate(parent.Transform);
         go.Name = BoxModelName;
         Engine.Rendering.LayerUtility.SetLayerRecursively(go, PetWindowPaths.UiLayer);
-        m_BoxModel = go;
+        TowerModule.State.m_BoxModel = go;
         ReSetBoxModelPostion();
         go.SetActive(true);
     }
@@ -386,11 +386,16 @@ public sealed class zqUIFmTowerWnd : GuildWindow
 
     public zqUIFmTowerLayer? Layer(int floor) => GetTowerItem(floor)?.GetComponent<zqUIFmTowerLayer>();
 
-    /// <summary>Several floors passed at once (a quick sweep): each starts its fall in a short task of its own, all in the same frame.</summary>
+    /// <summary>
+    /// Several floors passed at once (a quick sweep): each that has a row in the shown group starts
+    /// its fall in a short task of its own, all in the same frame; the others show nothing.
+    /// </summary>
     public void PlayMultiLayersDeadAnm()
     {
         if (Mgr is not { } m || !GameObject.ActiveInHierarchy) return;
-        for (int f = m.m_LastTowerID; f < m.m_CurTowerID; f++) StartCoroutine(playMultiLayersDeadAnm(f));
+        int start = GroupStart(ShownFloor);
+        int from = Math.Max(m.m_LastTowerID, start), to = Math.Min(m.m_CurTowerID, start + GroupSize);
+        for (int f = from; f < to; f++) StartCoroutine(playMultiLayersDeadAnm(f));
     }
 
     System.Collections.IEnumerator playMultiLayersDeadAnm(int floor)

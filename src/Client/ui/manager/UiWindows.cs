@@ -20,7 +20,8 @@ public sealed record WndDef(string Key, string Path, WndParent Parent = WndParen
 
 /// <summary>
 /// Every window key and asset path the UI manager loads, in one place (the content builder reads
-/// this table to know what window assets to produce).
+/// this table to know what window assets to produce): the core's and those of the features not on
+/// the module contract yet here, then every feature module's.
 /// </summary>
 public static class UiWindows
 {
@@ -114,7 +115,7 @@ public static class UiWindows
         new("ShowSourcePanel", "UI/UIPrefab/$Home3/sourcePanel.prefab", Component: "zqSourcePanel"),
         new("itemSelect", "UI/UIPrefab/$Home/itemSelectWnd.prefab", Spinner: true, Component: "zqItemSelectWnd"),
         new("opentreasure", "UI/UIPrefab/$Home/OpenTreasureWnd.prefab", Component: "zqOpenTreasureWnd"),
-        new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab"),
+        new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab", Component: "zqOpenSelectTreasureWnd"),
         new("treasureresult", "UI/UIPrefab/$Home2/TreasureResultWnd.prefab", Component: "zqTreasureResultWnd"),
         new("RoleWnd", "UI/UIPrefab/$RoleWnd/RoleWnd.prefab", Spinner: true),
         new(RoleAssetPaths.MergeKey, RoleAssetPaths.MergeWndPath, Spinner: true),
@@ -136,7 +137,6 @@ public static class UiWindows
         new("fmergeselectwnd", "UI/UIPrefab/$RoleWnd/FMergeSelectWnd.prefab"),
         new("fpropertywnd", "UI/UIPrefab/$RoleWnd/FashionProWnd.prefab"),
         new(FashionHandbookWnd.Key, FashionHandbookWnd.Path, Z: -600),
-        new("handBookWnd", "UI/UIPrefab/$HandBook/HandBookWnd.prefab", Z: 400, Spinner: true),
         new("ShowPetDrugWnd", "UI/UIPrefab/$Home3/petDrugWnd.prefab", Z: -800, Component: "zqPetDrugWnd"),
         new(GemHelp, "UI/UIPrefab/$RoleWnd/GemHelpWnd.prefab", Z: -700, Component: "zqUIPetBagHelpWnd"),
         new("showPetDrugEffectWnd", "UI/UIPrefab/$Home3/petdrugeffectWnd.prefab", Z: -810, Component: "zqPetDrugEffectWnd"),
@@ -148,7 +148,6 @@ public static class UiWindows
         new("TeamFightHellWnd", "UI/UIPrefab/$Home2/TeamFightHellWnd.prefab", Spinner: true),
         new("teamChallengeWnd", "UI/UIPrefab/$Home4/TeamChallengeWnd.prefab"),
         .. StarAssetPaths.Windows,
-        .. zqUIFmTowerControl.Windows,
         .. zqGuildMineControl.Windows,
         .. zqGuildBossControl.Windows,
         .. zqGuildWorldBossControl.Windows,
@@ -161,6 +160,7 @@ public static class UiWindows
         new("LuBinWarLeaveObj", "UI/UIPrefab/$NewActivity/LubinLeavePanl.prefab"),
         new("LuBinWarRankObj", "UI/UIPrefab/$NewActivity/LubinwarRank.prefab", Component: "LuBinRankPanl"),
         new(LubinWarStartMgr.Key, "UI/UIPrefab/$New_UI/StartBattle.prefab"),
+        new(LubinWarStartMgr.HuiYiKey, "UI/UIPrefab/$New_UI/HuiYi.prefab", Spinner: true, Component: "HuiYiMgr"),
         new("LuBinWarSettleObj", "UI/UIPrefab/$NewActivity/TempPropPanel.prefab"),
         new("TeamPVPWnd", "UI/UIPrefab/$Home2/TeamPVP.prefab"),
         new("pvpmain", "UI/UIPrefab/$PVPPrefab/pvpmain.prefab", Spinner: true),
@@ -200,6 +200,7 @@ public static class UiWindows
         new(zqUICharacter.GuildPrayKey, "UI/UIPrefab/$Guild/GuildPrayWnd.prefab", Z: -300, Spinner: true, Component: "zqGuildPrayWnd"),
         new(zqUICharacter.GuildTechKey, "UI/UIPrefab/$Guild/GuildScienceTechWnd.prefab", Z: -300, Component: "zqGuildScienceTechWnd"),
         new(zqUICharacter.GuildActKey, "UI/UIPrefab/$Guild/GuildAct.prefab", Z: -200, Component: "zqGuildActWnd"),
+        new(zqUICharacter.GuildDayGiftKey, "UI/UIPrefab/$Guild/GuildActivity.prefab", Z: -300, Component: "zqGuildDayActivityGift"),
         new("guildwarteamlist", "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"),
         new("guildwarteammate", "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"),
         new("guildwarjiesuan", "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"),
@@ -218,7 +219,6 @@ public static class UiWindows
         new("ShowGuideRoll", "UI/$Guide/slider.tmpl"),
         new(SkipGuide, "UI/$Guide/skipguide.tmpl", Y: 300, Spinner: true, Keep: true),
         new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),
-        .. RuneAssetPaths.WindowDefs,
         new(MallAssetPaths.MallKey, MallAssetPaths.MallPath, Spinner: true),
         new(MallAssetPaths.TipKey, MallAssetPaths.TipPath, Spinner: true),
         new(MallAssetPaths.BatchKey, MallAssetPaths.BatchPath, Z: -500, Spinner: true),
@@ -232,6 +232,8 @@ public static class UiWindows
         new(BuyActionAssetPaths.TipKey, BuyActionAssetPaths.TipPath, Spinner: true),
         .. CardAssetPaths.Cards.Select(c => new WndDef(c.Key, c.Path, Spinner: true)),
         new(GoldFingerAssetPaths.Key, GoldFingerAssetPaths.Path, Z: -700, Spinner: true),
+        // The windows the feature modules declare.
+        .. ClientModules.Windows,
     ];
 
     public static readonly IReadOnlyDictionary<string, WndDef> ByKey = All.ToDictionary(d => d.Key, StringComparer.Ordinal);

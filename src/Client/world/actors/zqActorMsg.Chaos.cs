@@ -27,27 +27,6 @@ public static partial class zqActorMsg
 
     static LevelType CurLevelType => instance?.levelType ?? LevelType.None;
 
-    static void RegisterChaos()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_BUY_TIMES_ACK>(SC_CHAOS_BUY_TIMES_ACK.static_id, msg_SCID_CHAOS_BUY_TIMES_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_INFO_ACK>(SC_CHAOS_INFO_ACK.static_id, msg_SCID_CHAOS_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_APPLY_ACK>(SC_CHAOS_APPLY_ACK.static_id, msg_SCID_CHAOS_APPLY_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_CANCLE_APPLY_ACK>(SC_CHAOS_CANCLE_APPLY_ACK.static_id, msg_SCID_CHAOS_CANCLE_APPLY_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_RELIVE_ACK>(SC_CHAOS_RELIVE_ACK.static_id, msg_SCID_CHAOS_RELIVE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_RESULT_NTF>(SC_CHAOS_RESULT_NTF.static_id, msg_SCID_CHAOS_RESULT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_BATTLE_DATA_NTF>(SC_CHAOS_BATTLE_DATA_NTF.static_id, msg_SCID_CHAOS_BATTLE_DATA_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_START_NTF>(SC_CHAOS_START_NTF.static_id, msg_SCID_CHAOS_START_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_KILL_NTF>(SC_CHAOS_KILL_NTF.static_id, msg_SCID_CHAOS_KILL_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_TIME_INFO_NTF>(SC_CHAOS_TIME_INFO_NTF.static_id, msg_SCID_CHAOS_TIME_INFO_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_CLIENT_INFO_REQ>(SC_CHAOS_CLIENT_INFO_REQ.static_id, msg_CHAOS_CLIENT_INFO_REQ);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_CAMP_NTF>(SC_CHAOS_CAMP_NTF.static_id, msg_SCID_CHAOS_CAMP_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_POS_NTF>(SC_CHAOS_POS_NTF.static_id, msg_SCID_CHAOS_POS_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_RECONNECT_NTF>(SC_CHAOS_RECONNECT_NTF.static_id, msg_SCID_CHAOS_RECONNECT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_ROBOT_NTF>(SC_CHAOS_ROBOT_NTF.static_id, msg_CHAOS_ROBOT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_CHAOS_FRESH_BUFF_NTF>(SC_CHAOS_FRESH_BUFF_NTF.static_id, msg_CHAOS_FRESH_BUFF_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_FRESH_BUFF_NTF>(SC_FRESH_BUFF_NTF.static_id, msg_FRESH_BUFF_NTF);
-    }
-
     // ---- the lobby ---------------------------------------------------------------------------------
 
     public static void msg_SCID_CHAOS_BUY_TIMES_ACK(int id, SC_CHAOS_BUY_TIMES_ACK msg)
@@ -327,7 +306,8 @@ public static partial class zqActorMsg
             var here = actor.Transform.Position;
             actor.OnAction(ActionType.Position, [here, actor.mFaceDirection, MoveSyncController.End, 0, here]);
         }
-        else actor.Transform.Position = ServerPos2Client(pos);
+        // The gate answers with what a client last said of itself: a place outside the scene is not taken.
+        else if (RelayBounds.Position(pos, "position answer", msg.m_ObjID, out var told)) actor.Transform.Position = told;
         var at = actor.Transform.Position;
         Debug.Log(actor.mName + "posx:" + at.X.ToString(CultureInfo.InvariantCulture) + "y:" + at.Y.ToString(CultureInfo.InvariantCulture)
             + "z:" + at.Z.ToString(CultureInfo.InvariantCulture));

@@ -17,17 +17,6 @@ public static partial class zqActorMsg
 
     public const int PropMaxHP = 5, PropHP = 64, PropSP = 65;
 
-    static void RegisterCombat()
-    {
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_OBJ_PRO_CHANGE_NTF>(CSSC_CHAOS_OBJ_PRO_CHANGE_NTF.static_id, msg_CHAOS_OBJ_PRO_CHANGE_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF>(CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF.static_id, msg_CHAOS_ADD_BUFF_CAST_ACTOR_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF>(CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF.static_id, msg_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_DAMAGE_NTF>(CSSC_CHAOS_DAMAGE_NTF.static_id, msg_CHAOS_DAMAGE_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_BASE_PRO_NTF>(CSSC_CHAOS_BASE_PRO_NTF.static_id, msg_CHAOS_BASE_PRO_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_OBJ_DISAPPEAR_FLAG_NTF>(SC_OBJ_DISAPPEAR_FLAG_NTF.static_id, msg_OBJ_DISAPPEAR_FLAG_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_EAT_BUFF_ACK>(SC_EAT_BUFF_ACK.static_id, msg_EAT_BUFF_ACK);
-    }
-
     /// <summary>Level types whose hits on a mirrored actor are relayed and applied only when they come back.</summary>
     public static bool AppliesHitsOnEcho(LevelType t) => t != LevelType.WorldMap && IsSyncType(t);
 
@@ -135,6 +124,7 @@ public static partial class zqActorMsg
         }
         var caster = GetActorByDBID(msg.m_CastID);
         if (AppliedHere(receiver, caster, (AttackType)msg.m_DamageFrom)) return;
+        if (!RelayBounds.Hit(msg.m_DamageData, msg.m_ExcessDamage, RelayBounds.HitCeiling(caster, receiver), msg.m_ReceiveID)) return;
         ApplyRelayedHit(receiver, caster, msg);
     }
 

@@ -23,14 +23,6 @@ public static partial class zqActorMsg
     /// <summary>The invitation box's countdown, after the question.</summary>
     public const string SoloCountdown = "({0})";
 
-    static void RegisterSolo()
-    {
-        ZQNetGlobal.setCallBackFunc<SC_SOLO_APPLY_ACK>(SC_SOLO_APPLY_ACK.static_id, msg_SCID_SOLO_APPLY_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_SOLO_APPLY_NTF>(SC_SOLO_APPLY_NTF.static_id, msg_SCID_SOLO_APPLY_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SOLO_REPLY_NTF>(SC_SOLO_REPLY_NTF.static_id, msg_SCID_SOLO_REPLY_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SOLO_RESULT_NTF>(SC_SOLO_RESULT_NTF.static_id, msg_SCID_SOLO_RESULT_NTF);
-    }
-
     static string Trimmed(byte[]? name) => zqTeamMgr.NameOf(name).Trim();
 
     /// <summary>Challenges a role to a duel; never oneself.</summary>

@@ -34,30 +34,7 @@ public static partial class zqActorMsg
     public static bool init()
     {
         Debug.Log("zqRoleMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_OTHER_APPEAR>(SC_OTHER_APPEAR.static_id, msg_SCID_OTHER_APPEAR);
-        ZQNetGlobal.setCallBackFunc<SC_OTHER_DISAPPEAR>(SC_OTHER_DISAPPEAR.static_id, msg_SCID_OTHER_DISAPPEAR);
-        ZQNetGlobal.setCallBackFunc<SC_OTHER_UPDATE>(SC_OTHER_UPDATE.static_id, msg_SCID_OTHER_UPDATE);
-        ZQNetGlobal.setCallBackFunc<SC_MOVE_SYNC_NTF>(SC_MOVE_SYNC_NTF.static_id, msg_SCID_MOVE);
-        ZQNetGlobal.setCallBackFunc<GSPKG_KICKOUT_NTF>(GSPKG_KICKOUT_NTF.static_id, msgGSPKG_KICKOUT_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_PLAY_ANIMATION_NTF>(CSSC_CHAOS_PLAY_ANIMATION_NTF.static_id, msg_CHAOS_PLAY_ANIMATION_NTF);
-        ZQNetGlobal.setCallBackFunc<CSSC_CHAOS_STOP_ANIMATION_NTF>(CSSC_CHAOS_STOP_ANIMATION_NTF.static_id, msg_CHAOS_STOP_ANIMATION_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SET_HAT_ACK>(SC_SET_HAT_ACK.static_id, msg_SCID_SET_HAT_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_SET_AVATAR_ACK>(SC_SET_AVATAR_ACK.static_id, msg_SCID_SET_AVATAR_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_MONSTER_APPEAR>(SC_MONSTER_APPEAR.static_id, msg_SCID_MONSTER_APPEAR);
-        ZQNetGlobal.setCallBackFunc<SC_USE_SKILL_NTF>(SC_USE_SKILL_NTF.static_id, msg_SCID_USE_SKILL_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_PET_APPEAR>(SC_PET_APPEAR.static_id, msg_SCID_PET_APPEAR);
-        ZQNetGlobal.setCallBackFunc<GSPKG_CHANGEROLENAME_ACK>(GSPKG_CHANGEROLENAME_ACK.static_id, msg_GSPKG_CHANGEROLENAME_ACK);
-        ZQNetGlobal.setCallBackFunc<GSPKG_CHANGEROLENAME_NTF>(GSPKG_CHANGEROLENAME_NTF.static_id, msg_GSPKG_CHANGEROLENAME_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SUMMON_APPEAR>(SC_SUMMON_APPEAR.static_id, msg_SCID_SUMMON_APPEAR);
-        ZQNetGlobal.setCallBackFunc<SC_RESOURCE_VERSION_NTF>(SC_RESOURCE_VERSION_NTF.static_id, msg_SCID_RESOURCE_VERSION_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_OL_GET_REWARDS_ACK>(SC_OL_GET_REWARDS_ACK.static_id, msg_SC_OL_GET_RESOURCE_REWARDS_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_OL_REWARDS_INFO_ACK>(SC_OL_REWARDS_INFO_ACK.static_id, msg_SCID_OL_EXPREWARD_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_RECOMMEND_INFO_ACK>(SC_RECOMMEND_INFO_ACK.static_id, msg_SC_RECOMMEND_INFO_ACK);
-        RegisterTitles();
-        RegisterRelay();
-        RegisterChaos();
-        RegisterSolo();
-        return true;
+        return MessageHandlers.Register(typeof(zqActorMsg));
     }
 
     // ---- units -----------------------------------------------------------------------------------
@@ -193,7 +170,9 @@ public static partial class zqActorMsg
             mbWithHat = record.m_WithHat == 1, mbHideAvatar = record.m_WithAvatar == 1, mGuildID = record.m_GuildDBID, mGuildName = Text(record.m_GuildName),
         };
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, GameRandom.Range(0, 360) * MathF.PI / 180f);
-        var ch = level.CreateNetChar(info, ServerPos2Client(record.m_Pos), rotation);
+        // A place outside the scene (the gate keeps what the player's client last said) shows it beside the hero instead.
+        if (!RelayBounds.Position(record.m_Pos, "appearance", role.m_DBRoleId, out var at)) at = MainChar?.Transform.Position ?? Vector3.Zero;
+        var ch = level.CreateNetChar(info, at, rotation);
         var t = level.levelType;
         switch (t)
         {
@@ -268,12 +247,12 @@ public static partial class zqActorMsg
     public static void msg_SCID_MOVE_BEGIN(SC_MOVE_SYNC_NTF msg)
     {
         if (instance is not { } level || level.FindNetCharByDBID(msg.m_ObjID) is not zqGameActor actor) return;
+        if (!RelayBounds.Position(msg.m_Position, "move", msg.m_ObjID, out var pos) || !RelayBounds.Heading(msg.m_Position.m_Orientation, "move", msg.m_ObjID)) return;
         if (actor.mIsRunningHost)
         {
             actor.mIsRunningHost = false;
             actor.QuitMainCityWalkingHosting();
         }
-        var pos = ServerPos2Client(msg.m_Position);
         ulong t = (ulong)(Db?.ServerTime_To_ClientTime(msg.m_TimeStamp) ?? (long)msg.m_TimeStamp * 10_000);
         actor.DoAction(ActionType.Position, [pos, ServerDirection2Client(msg.m_Position.m_Orientation), msg.m_Type, t, pos]);
     }

@@ -279,14 +279,7 @@ public static class zqSkillMsg
     public static bool init()
     {
         Debug.Log("zqSkillMsg.init");
-        Net.ZQNetGlobal.setCallBackFunc(SC_USER_SKILLS_NTF.static_id, msg_SCID_USER_SKILLS_NTF);
-        Net.ZQNetGlobal.setCallBackFunc(SC_SKILL_INFO_NTF.static_id, msg_SCID_SKILL_INFO_NTF);
-        Net.ZQNetGlobal.setCallBackFunc(SC_REMOVE_SKILL_NTF.static_id, msg_SCID_REMOVE_SKILL_NTF);
-        Net.ZQNetGlobal.setCallBackFunc(SC_ARCAN_ECRYSTAL_NTF.static_id, msg_SCID_ARCAN_ECRYSTAL_NTF);
-        Net.ZQNetGlobal.setCallBackFunc(SC_SET_CUR_EXPERT_SKILL_ACK.static_id, msg_SCID_SET_CUR_EXPERT_SKILL_ACK);
-        Net.ZQNetGlobal.setCallBackFunc(SC_RESET_ARCAN_SKILL_ACK.static_id, msg_SCID_SC_RESET_ARCAN_SKILL_ACK);
-        Net.ZQNetGlobal.setCallBackFunc(SC_RESET_SKILL_ACK.static_id, msg_SCID_SC_RESET_SKILL_ACK);
-        return true;
+        return Net.MessageHandlers.Register(typeof(zqSkillMsg));
     }
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -299,8 +292,7 @@ public static class zqSkillMsg
     public static bool notifyLearnSkill(int skillId, int learnType)
     {
         if (zqConfDataMgr.Instance.GetSelfSkill(skillId) is not { } row) return false;
-        zqUILoading.ActiveSmallLoadingUI(true, 60f);
-        Net.ZQNetGlobal.SendMessageWaitRecv(new CS_LEARN_SKILL { m_SkillID = (uint)row.uid, m_LearnType = (byte)learnType }, SC_SKILL_INFO_NTF.static_id);
+        Net.ZQNetGlobal.SendMessageWaitRecv(new CS_LEARN_SKILL { m_SkillID = (uint)row.uid, m_LearnType = (byte)learnType }, SC_SKILL_INFO_NTF.static_id, mask: true);
         return true;
     }
 
@@ -334,9 +326,9 @@ public static class zqSkillMsg
         if (Ui is { m_bOpenTreaSure: true } ui && Mgr is { } mgr) ui.m_lstopenTreasure.Add(new stTreasure(0, 112, (long)newCount - mgr.acCount));
     }
 
-    public static void msg_SCID_USER_SKILLS_NTF(int id, ref CMessage msg)
+    public static void msg_SCID_USER_SKILLS_NTF(int id, SC_USER_SKILLS_NTF m)
     {
-        if (msg is not SC_USER_SKILLS_NTF m || Mgr is not { } mgr) return;
+        if (Mgr is not { } mgr) return;
         mgr.Clear();
         mgr.skillPoint = (int)m.m_SkillPoint;
         mgr.learnedPoint = (int)m.m_TotalSkillTreePoint;
@@ -377,10 +369,10 @@ public static class zqSkillMsg
         mgr.CheckExpert();
     }
 
-    public static void msg_SCID_SKILL_INFO_NTF(int id, ref CMessage msg)
+    public static void msg_SCID_SKILL_INFO_NTF(int id, SC_SKILL_INFO_NTF m)
     {
         zqUILoading.ActiveSmallLoadingUI(false, 0f);
-        if (msg is not SC_SKILL_INFO_NTF m || m.m_Info == null || Mgr is not { } mgr) return;
+        if (m.m_Info == null || Mgr is not { } mgr) return;
         int skillId = (int)(m.m_Info.m_SkillID / 100);
         if (Db?.MainCharSkillInfo?[skillId] is not zqSkillProperty row) return;
         mgr.ReplaceLevel(row);
@@ -416,23 +408,20 @@ public static class zqSkillMsg
         mgr.CheckExpert();
     }
 
-    public static void msg_SCID_REMOVE_SKILL_NTF(int id, ref CMessage msg)
-    {
-        if (msg is SC_REMOVE_SKILL_NTF m) Mgr?.RemoveSkill((int)m.m_SkillID);
-    }
+    public static void msg_SCID_REMOVE_SKILL_NTF(int id, SC_REMOVE_SKILL_NTF m) => Mgr?.RemoveSkill((int)m.m_SkillID);
 
-    public static void msg_SCID_ARCAN_ECRYSTAL_NTF(int id, ref CMessage msg)
+    public static void msg_SCID_ARCAN_ECRYSTAL_NTF(int id, SC_ARCAN_ECRYSTAL_NTF m)
     {
-        if (msg is not SC_ARCAN_ECRYSTAL_NTF m || Mgr is not { } mgr) return;
+        if (Mgr is not { } mgr) return;
         AddTreasure(m.m_ArcaneCrystalCount);
         mgr.ACCount = (int)m.m_ArcaneCrystalCount;
         Ui?.SetAcNum(mgr.acCount);
     }
 
     /// <summary>The expert choice; a refusal changes nothing.</summary>
-    public static void msg_SCID_SET_CUR_EXPERT_SKILL_ACK(int id, ref CMessage msg)
+    public static void msg_SCID_SET_CUR_EXPERT_SKILL_ACK(int id, SC_SET_CUR_EXPERT_SKILL_ACK m)
     {
-        if (msg is not SC_SET_CUR_EXPERT_SKILL_ACK m || Mgr is not { } mgr) return;
+        if (Mgr is not { } mgr) return;
         if (m.m_Result != 0)
         {
             Debug.LogWarning("expert skill choice refused: " + m.m_Result);
@@ -442,9 +431,9 @@ public static class zqSkillMsg
         YellowLine(zqConfDataMgr.Instance.GetShowStr("ActiveExpert") ?? string.Empty);
     }
 
-    public static void msg_SCID_SC_RESET_ARCAN_SKILL_ACK(int id, ref CMessage msg)
+    public static void msg_SCID_SC_RESET_ARCAN_SKILL_ACK(int id, SC_RESET_ARCAN_SKILL_ACK m)
     {
-        if (msg is not SC_RESET_ARCAN_SKILL_ACK m || m.m_Result != 0 || Mgr is not { } mgr) return;
+        if (m.m_Result != 0 || Mgr is not { } mgr) return;
         mgr.ACCount = (int)m.m_ArcaneCrystalCount;
         zqGameSkillMgr.ExpertResetCT = m.m_ResetCT;
         zqGameSkillMgr.ExpertResetTM = m.m_ResetTM;
@@ -453,9 +442,8 @@ public static class zqSkillMsg
         YellowLine(zqConfDataMgr.Instance.GetShowStr("ReSetExpertSuccess") ?? string.Empty);
     }
 
-    public static void msg_SCID_SC_RESET_SKILL_ACK(int id, ref CMessage msg)
+    public static void msg_SCID_SC_RESET_SKILL_ACK(int id, SC_RESET_SKILL_ACK m)
     {
-        if (msg is not SC_RESET_SKILL_ACK m) return;
         Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "重置技能 Result :{0}", m.m_Result));
         if (m.m_Result != 0) return;
         YellowLine("重置技能等级成功");

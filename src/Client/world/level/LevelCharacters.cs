@@ -45,11 +45,7 @@ public sealed partial class zqGameLevel
             if (Hero is { } hero) hero.AddBuff(hero.GetAddtionHpBuffID(), 0, hero);
         }
         c.ShowHPBar(true);
-        if (levelType == LevelType.FmTower && zqFmTowerManager.Instance is { } tower)
-        {
-            tower.InitPVPRival(c);
-            tower.AddBuff();
-        }
+        if (levelType == LevelType.FmTower) ClientLife.Current.Features.Get<TowerModule>()?.InitRival(c);
         mine?.InitPVPRival(c);
     }
 
@@ -66,7 +62,7 @@ public sealed partial class zqGameLevel
         type switch
         {
             LevelType.PVP or LevelType.WorldHero or LevelType.DeadOrAlive or LevelType.PVP_15V15 => zqPVPManager.Instance?.RivalFor(type),
-            LevelType.FmTower => zqFmTowerManager.Instance?.Rival,
+            LevelType.FmTower => ClientLife.Current.Features.Get<TowerModule>()?.Rival,
             LevelType.GuildMine => zqGuildMineMgr.Instance?.Rival,
             _ => null,
         };

@@ -26,10 +26,7 @@ public static class zqLevelMsg
     public static bool init()
     {
         Debug.Log("zqLevelMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_LEVEL_ACK>(SC_LEVEL_ACK.static_id, OnMessage_SCID_LEVEL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_GMOPERATE_LIST_NTF>(SC_GMOPERATE_LIST_NTF.static_id, OnMessage_SCID_GMOPERATE_LIST_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_GMOPERATE_UPDATE_NTF>(SC_GMOPERATE_UPDATE_NTF.static_id, OnMessage_SCID_GMOPERATE_UPDATE_NTF);
-        return true;
+        return MessageHandlers.Register(typeof(zqLevelMsg));
     }
 
     public static bool Send_GMOPERATE()

@@ -131,8 +131,8 @@ public sealed partial class zqTown_1
     public static void ReInGame()
     {
         needUpdate = true;
-        // The tower's floor and the mine lists without the wait spinner, so that missions and red points see them.
-        zqFmTowerMsg.Send_CS_FMTOWER_INFO_NOLOCK_REQ();
+        // The feature modules' first requests (the tower's floor), then the mine lists without the wait spinner, so that missions and red points see them.
+        ClientLife.Current.Features.InGame();
         Send(new CS_PT_TREASURE_INFO_REQ());
         for (int kind = 1; kind <= zqGuildMineMgr.Kinds; kind++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ_NoSmallLoading(kind);
         Send(new CS_TITLE_TITLE_LIST_REQ());

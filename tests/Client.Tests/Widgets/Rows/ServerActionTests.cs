@@ -199,11 +199,11 @@ public class ServerActionTests : GuildServerTest
     public void Closing_the_treasure_result_of_a_quick_tower_sweep_lets_the_floor_show_go_on(string name, bool quickSweep, bool stillHeld)
     {
         Ui.m_bFMTowerQuickSaoDang = quickSweep;
-        zqFmTowerMsg.bShowSaoDangPnl = true;
+        TowerModule.State.bShowSaoDangPnl = true;
         Click(name);
         Assert.Equal(stillHeld, zqFmTowerMsg.bShowSaoDangPnl);
         Assert.Empty(Log);
-        zqFmTowerMsg.bShowSaoDangPnl = false;
+        TowerModule.State.bShowSaoDangPnl = false;
         Ui.m_bFMTowerQuickSaoDang = false;
     }
 

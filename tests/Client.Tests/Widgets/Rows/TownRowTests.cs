@@ -39,12 +39,7 @@ public class TownRowTests : WidgetTest
         var goods = new zqCSVFile();
         goods.Load("ID,CostType,CostNum,RefreshBuyLimit\r\n900,2,30,5\r\n", true);
         Conf.dataTable[zqMysteryShopMgr.GoodsPoolTable] = goods;
-        // The handbook's next level needs 100 experience, which the hero has.
-        var book = new zqCSVFile();
-        book.Load("ID,Exp\r\n1,0\r\n2,100\r\n", true);
-        Conf.dataTable[zqHandBookMgr.LevelsTable] = book;
-        zqHandBookMgr.Instance!.m_Level = 1;
-        zqHandBookMgr.Instance.m_Exp = 100;
+
         ItemBag.Fill(10, 100);
         Conf.m_ShowStr["bagfull"] = "背包已满";
         ZQNetGlobal.serverNotice = "今日公告";
@@ -75,7 +70,6 @@ public class TownRowTests : WidgetTest
         Conf.dataTable.Remove(zqSystemMgr.TableName);
         Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
         Conf.dataTable.Remove(zqMysteryShopMgr.GoodsPoolTable);
-        Conf.dataTable.Remove(zqHandBookMgr.LevelsTable);
         Conf.roleSetting.Clear();
         ZQNetGlobal.serverNotice = "";
         ZQNetGlobal.lastSelectDBID = 0;
@@ -113,7 +107,6 @@ public class TownRowTests : WidgetTest
         var go = b.GameObject;
         bool board = Ui.IsbbsWndActive();
         bool book = TownWorld.HandBook is { ActiveSelf: true };
-        int tab = TownWorld.HandBook?.GetComponent<zqUIHandBookWnd>()?.curTab ?? -1;
         int mall = zqMallManager.Instance!.mainPanelRequests.Count;
         // The handler itself: what it asks for is read before a frame takes it (the scene loader, the tweens).
         b.OnClick();
@@ -124,12 +117,7 @@ public class TownRowTests : WidgetTest
         if (Ui.msgBoxWnd is { ActiveSelf: true }) log.Add("box " + BoxText);
         if (Ui.IsbbsWndActive() != board) log.Add(board ? "board hidden" : "board shown");
         log.AddRange(zqMallManager.Instance.mainPanelRequests.Skip(mall).Select(r => $"mall tab {r.Tab} from {r.Back ?? "none"}"));
-        if (TownWorld.HandBook is { } hb)
-        {
-            if (hb.ActiveSelf != book) log.Add(book ? "handbook hidden" : "handbook shown");
-            if (hb.GetComponent<zqUIHandBookWnd>()?.curTab is { } t && t != tab) log.Add("handbook tab " + t);
-            if (hb.Transform.Find(HandBookAssetPaths.ProWnd)?.GameObject is { ActiveSelf: true } pro) { log.Add("handbook properties shown"); pro.SetActive(false); }
-        }
+        if (TownWorld.HandBook is { } hb && hb.ActiveSelf != book) log.Add(book ? "handbook hidden" : "handbook shown");
         if (!ServerWnd.ActiveSelf) log.Add("server window hidden");
         if (LockProbe.mSystemLock) log.Add("locks applied");
         foreach (var t in BarTweens(go))
@@ -152,16 +140,9 @@ public class TownRowTests : WidgetTest
 
     void OpenBoard() => Ui.ShowbbsWnd(true, "旧公告", false, false);
 
-    /// <summary>The handbook shown on no tab yet.</summary>
-    void OpenHandBook()
-    {
-        TownWorld.HandBook!.SetActive(true);
-        TownWorld.HandBook.GetComponent<zqUIHandBookWnd>()!.curTab = 0;
-    }
-
     const string Ranks = "send rank 42 7 0 | send rank 42 7 1 | send rank 42 7 2";
 
-    /// <summary>Each town row, what is open before it ("board", "handbook" or nothing), and what it does.</summary>
+    /// <summary>Each town row, what is open before it ("board" or nothing), and what it does.</summary>
     public static TheoryData<string, string?, string> Rows => new()
     {
         // The system locks ask the missions for the main task; the role window closes the friend window.
@@ -175,6 +156,7 @@ public class TownRowTests : WidgetTest
         { "Btn_Act", null, "activity centre loading | spinner" },
         { "Btn_Pvp", null, "spinner" },
         { "Btn_Rune", null, "rune window loading | spinner" },
+        // The rune and handbook buttons are their modules' routes; the handbook window's own buttons are played in it (HandbookSmokeTests).
         { "Btn_HandBook", null, "handbook shown" },
         { "Btn_Comm", null, "absent Social" },
         { "Btn_Push", null, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
@@ -207,12 +189,6 @@ public class TownRowTests : WidgetTest
         { "btn_mysteryshopclose", null, "" },
         { "Button_fresh", null, "box 刷新需要消耗20钻石，是否需要刷新？" },
         { "item3/bg/Button_buy", null, "send shop buy 0 900 3 1" },
-        { "close_hand_book", "handbook", "handbook hidden" },
-        { "tj_tab_zhanhun", "handbook", "handbook tab 1" },
-        { "tj_tab_hunyin", "handbook", "handbook tab 2" },
-        { "tj_tab_shizhuang", "handbook", "handbook tab 3" },
-        { "TjShowPropBtn", "handbook", "handbook properties shown" },
-        { "TjLevelUpBtn", null, "send CS_HANDBOOK_UP_REQ" },
     };
 
     [Theory]
@@ -220,7 +196,6 @@ public class TownRowTests : WidgetTest
     public void Every_town_row_does_its_action(string path, string? open, string expected)
     {
         if (open == "board") OpenBoard();
-        if (open == "handbook") OpenHandBook();
         Assert.Equal(expected, string.Join(" | ", Click(path)));
     }
 
@@ -264,7 +239,8 @@ public class TownRowTests : WidgetTest
     public void The_table_covers_every_town_name()
     {
         var names = Rows.Select(r => ((string)r[0]).Split('/')[^1]).ToList();
-        Assert.Equal(zqRoleWndButton.TownRows.Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+        // The town's rune and handbook buttons are their modules' routes.
+        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 
     [Fact]

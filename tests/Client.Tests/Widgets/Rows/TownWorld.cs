@@ -73,7 +73,7 @@ sealed class TownWorld
         Shops.ShopItem[zqRoleWndButton.Town.SecretShopType] = [.. Enumerable.Range(0, 13).Select(i => new Protocol.CliProto.SCommonItemInfo { m_UID = 900, m_Pos = (byte)i })];
         Vip = 5;
         Activities(true, false);
-        RowWorld.LoadWindow(zqUICharacter.Instance!, HandBookAssetPaths.Key, "HandBookWnd", nameof(zqUIHandBookWnd), HandBookAssetPaths.ProWnd).SetActive(false);
+        RowWorld.LoadWindow(zqUICharacter.Instance!, HandBookAssetPaths.Key, "HandBookWnd", nameof(zqUIHandBookWnd)).SetActive(false);
         _net = new global::Tests.Shared.WireTap();
         _log.Tap = _net;
         _net.OnSent = m => _log.Add(Describe(m));

@@ -25,19 +25,7 @@ public static class zqPVP15V15Msg
     public static bool init()
     {
         Debug.Log("zqPVP15V15Msg.init");
-        ZQNetGlobal.setCallBackFunc<SC_15V15_INFO_ACK>(SC_15V15_INFO_ACK.static_id, msg_SC_15V15_INFO_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_APPLY_ACK>(SC_15V15_APPLY_ACK.static_id, msg_SC_15V15_APPLY_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_CANCEL_ACK>(SC_15V15_CANCEL_ACK.static_id, msg_SC_15V15_CANCEL_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_MATCH_NTF>(SC_15V15_MATCH_NTF.static_id, msg_SC_15V15_MATCH_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_REWARD_ACK>(SC_15V15_REWARD_ACK.static_id, msg_SCID_15V15_REWARD_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_RESOURCE_INFO_NTF>(SC_15V15_RESOURCE_INFO_NTF.static_id, msg_SCID_15V15_RESOURCE_INFO_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_KILL_RESOURCE_NTF>(SC_15V15_KILL_RESOURCE_NTF.static_id, msg_SCID_15V15_KILL_RESOURCE_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_RELIVE_ACK>(SC_15V15_RELIVE_ACK.static_id, msg_SCID_15V15_RELIVE_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_RESULT_NTF>(SC_15V15_RESULT_NTF.static_id, msg_SCID_15V15_RESULT_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_BUY_BUFF_ACK>(SC_15V15_BUY_BUFF_ACK.static_id, msg_SCID_15V15_BUY_BUFF_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_BUY_BUFF_NTF>(SC_15V15_BUY_BUFF_NTF.static_id, msg_SCID_15V15_BUY_BUFF_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_15V15_MATCH_ROLENUM_NTF>(SC_15V15_MATCH_ROLENUM_NTF.static_id, msg_SCID_15V15_MATCH_ROLENUM_NTF);
-        return true;
+        return MessageHandlers.Register(typeof(zqPVP15V15Msg));
     }
 
     static void Send(Protocol.CMessage msg) => ZQNetGlobal.SendMessage(msg);
@@ -50,14 +38,16 @@ public static class zqPVP15V15Msg
 
     public static void Send_CS_15V15_APPLY_REQ()
     {
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
-        Send(new CS_15V15_APPLY_REQ());
+        var req = new CS_15V15_APPLY_REQ();
+        Send(req);
+        PendingRequests.Await(req);
     }
 
     public static void Send_CS_15V15_CANCEL_REQ()
     {
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
-        Send(new CS_15V15_CANCEL_REQ());
+        var req = new CS_15V15_CANCEL_REQ();
+        Send(req);
+        PendingRequests.Await(req);
     }
 
     public static bool notifyBattleReward(uint rewardId)

@@ -24,17 +24,11 @@ public static class zqWorldHeroMsg
     public static bool init()
     {
         Debug.Log("zqWorldHeroMsg.init");
-        ZQNetGlobal.setCallBackFunc<SC_SKY_RANK_RECORD_NTF>(SC_SKY_RANK_RECORD_NTF.static_id, msg_SCID_SKY_RANK_RECORD_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SKY_RANK_WAR_ACK>(SC_SKY_RANK_WAR_ACK.static_id, msg_SCID_SKY_RANK_WAR_ACK);
-        ZQNetGlobal.setCallBackFunc<SC_SKY_RANK_REVENGE_ACK>(SC_SKY_RANK_REVENGE_ACK.static_id, msg_SCID_SKY_RANK_REVENGE_ACK);
-        ZQNetGlobal.setCallBackFunc<CS_SKY_RANK_SELF_NTF>(CS_SKY_RANK_SELF_NTF.static_id, msg_SCID_SKY_RANK_SELF_NTF);
-        ZQNetGlobal.setCallBackFunc<SC_SKY_WAR_BUY_ACK>(SC_SKY_WAR_BUY_ACK.static_id, msg_SCID_SKY_WAR_BUY_ACK);
         // The result's answer; the arena's messages register before these, so this is the only one.
-        ZQNetGlobal.setCallBackFunc<SC_SKY_CARD_NTF>(SC_SKY_CARD_NTF.static_id, msg_SCID_SKY_CARD_NTF);
         if (zqRankListMgr.Instance is { } ranks)
             foreach (int t in new[] { zqWorldHeroesMgr.RivalRankType, zqWorldHeroesMgr.WorshipRankType, zqWorldHeroesMgr.TopRankType })
                 ranks.Receivers[t] = a => Mgr?.OnRankAnswer(a);
-        return true;
+        return MessageHandlers.Register(typeof(zqWorldHeroMsg));
     }
 
     /// <summary>Asks for a ladder list (rivals, worship targets or the top list) of the selected role.</summary>

@@ -19,7 +19,9 @@ public sealed partial class zqUICharacter
     public int curSkillId;
     public GameObject? tipWnd => GetWnd("ShowTip");
     public GameObject? roleWnd => GetWnd("RoleWnd");
-    public GameObject? handBookWnd => GetWnd("handBookWnd");
+    /// <summary>The handbook window's key (the handbook module declares the window and its opener).</summary>
+    public const string HandBookKey = "handBookWnd";
+    public GameObject? handBookWnd => GetWnd(HandBookKey);
     public GameObject? OpenTreasureWnd => GetWnd("opentreasure");
     public GameObject? petDrugWnd => GetWnd("ShowPetDrugWnd");
 
@@ -128,7 +130,20 @@ public sealed partial class zqUICharacter
         box.Init(boxUid);
     }
     public zqOpenTreasureWnd? OpenTreasure => OpenTreasureWnd?.GetComponent<zqOpenTreasureWnd>();
-    public void ShowOpenSelectTreasureWnd(bool show, ulong uid) => NotBuilt();
+    /// <summary>The choose-one box window (loaded once): shown with its pop-up for a box and filled, or hidden with it.</summary>
+    public void ShowOpenSelectTreasureWnd(bool show, ulong uid)
+    {
+        if (!show)
+        {
+            if (GetWnd(OpenSelectTreasureAssetPaths.Key) is { ActiveSelf: true } open) WndAni.HideWndAni(open, false, WidgetPaths.BgGrey, 0.2f);
+            return;
+        }
+        var wnd = OpenWnd(OpenSelectTreasureAssetPaths.Key, _ => ShowOpenSelectTreasureWnd(true, uid));
+        if (wnd?.GetComponent<zqOpenSelectTreasureWnd>() is not { } box) return;
+        ShowWndStep(OpenSelectTreasureAssetPaths.Key, wnd, WndAniKind.Pop, WidgetPaths.BgGrey, 0.1f);
+        box.Init(uid);
+    }
+    public zqOpenSelectTreasureWnd? OpenSelectTreasure => GetWnd(OpenSelectTreasureAssetPaths.Key)?.GetComponent<zqOpenSelectTreasureWnd>();
     /// <summary>The result window (loaded once): shows the manager's reward list with its reveal, or hides.</summary>
     public void ShowTreasureResultWnd(bool show)
     {
@@ -148,7 +163,7 @@ public sealed partial class zqUICharacter
     public void CloseTreasureResultWnd()
     {
         ShowTreasureResultWnd(false);
-        if (m_bFMTowerQuickSaoDang) zqFmTowerMsg.bShowSaoDangPnl = false;
+        if (m_bFMTowerQuickSaoDang) ClientLife.Current.Features.Get<TowerModule>()?.SweepSummaryClosed();
     }
     public zqTreasureResultWnd? TreasureResult => GetWnd(ItemAssetPaths.ResultKey)?.GetComponent<zqTreasureResultWnd>();
     /// <summary>Empty by design.</summary>
@@ -260,7 +275,7 @@ public sealed partial class zqUICharacter
         WndAni.ShowWndAniImm(wnd, "FullscreenFrame/bg_grey");
         help.RefreshItem(type);
     }
-    public void ShowHandBookWnd(bool show) => zqUIHandBookWnd.Show(show);
+    public void ShowHandBookWnd(bool show) => ClientLife.Current.Features.Show(HandBookKey, show);
 
     /// <summary>
     /// The fight's pet-drug uses: the row's "maxusetime" but no more than the drugs owned; a use

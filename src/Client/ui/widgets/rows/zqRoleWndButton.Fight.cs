@@ -230,7 +230,7 @@ public sealed partial class zqRoleWndButton
         switch (FightLevelType)
         {
             case LT.PVP or LT.WorldHero: zqPVPManager.Instance?.BackTown(); return true;
-            case LT.FmTower: zqFmTowerManager.Instance?.KillMe(null); return true;
+            case LT.FmTower: ClientLife.Current.Features.Get<TowerModule>()?.GiveUp(); return true;
             case LT.GuildMine: zqGuildMineMgr.Instance?.BackTown(); return true;
             default: return false;
         }

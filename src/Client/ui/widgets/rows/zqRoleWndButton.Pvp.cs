@@ -157,6 +157,7 @@ public sealed partial class zqRoleWndButton
             zqWorldHeroMsg.Send_CS_SKY_RANK_WORSHIP_RPT(p);
             ladder.m_bClickWorship = true;
             ladder.m_clickWorshipIndex = (byte)p;
+            ZQ.Net.PendingRequests.Await(nameof(CliProto.CS_SKY_RANK_WORSHIP_RPT), () => ladder.m_bClickWorship = false, false, CliProto.CS_SKY_RANK_SELF_NTF.static_id);
         }
         else ui.ShowOkMsg(Text("worship"));
     }

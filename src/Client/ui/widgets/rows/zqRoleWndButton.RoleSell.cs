@@ -13,8 +13,7 @@ public sealed partial class zqRoleWndButton
     public static int m_pendingSells => ClientLife.Current.State.m_pendingSells;
 
     /// <summary>The answers the role window's buttons wait for (the widgets' install calls this once).</summary>
-    public static void InstallRoleReplies() =>
-        ZQ.Net.ZQNetGlobal.setCallBackFunc<SC_ROLE_EVENT_ACK>(SC_ROLE_EVENT_ACK.static_id, msg_SCID_ROLE_EVENT_ACK);
+    public static void InstallRoleReplies() => ZQ.Net.MessageHandlers.On<SC_ROLE_EVENT_ACK>(msg_SCID_ROLE_EVENT_ACK);
 
     /// <summary>The confirm of "btn_sell": hides the tip and sells the tipped item.</summary>
     public void OnSell()

@@ -5,7 +5,7 @@ using static ZQ.ButtonLines;
 namespace ZQ;
 
 // The town HUD and its system-button bar, the feature entries, settings and sharing, the notice
-// board, the VIP and mystery-shop buttons and the handbook tabs.
+// board, the VIP and mystery-shop buttons.
 public sealed partial class zqRoleWndButton
 {
     void TownRow(string name) => Town.Run(this, name);
@@ -47,8 +47,6 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "Btn_Pvp": PvpCenterPanel.Instance?.OpenPanel(); break;
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
-                case "Btn_Rune": zqUISpellControl.Instance?.ActiveSpellWnd(null); break;
-                case "Btn_HandBook": UI?.ShowHandBookWnd(true); break;
                 case "Btn_Comm": ClientServices.Current.Absent.Social.ShowFriendWnd(); break;
                 case "Btn_Push": ToggleSysBar(); break;
                 case "btn_award_center": ClientServices.Current.Absent.Activity.OpenPanel(); break;
@@ -96,14 +94,6 @@ public sealed partial class zqRoleWndButton
                 case "btn_mysteryshopclose": UI?.ShowMysteryShop(false); break;
                 case "Button_fresh": OnMysteryShopRefresh(); break;
                 case "Button_buy": OnMysteryShopBuy(b.GameObject); break;
-                case "close_hand_book": UI?.ShowHandBookWnd(false); break;
-                case "tj_tab_zhanhun": HandBookTab(1); break;
-                case "tj_tab_hunyin": HandBookTab(2); break;
-                case "tj_tab_shizhuang": HandBookTab(3); break;
-                case "TjShowPropBtn":
-                    zqUIHandBookWnd.Shown?.ShowProWindow(true);
-                    break;
-                case "TjLevelUpBtn": zqHandBookMgr.Instance?.TryLevelUp(); break;
                 default: Debug.LogWarning("town button without an action: " + name); break;
             }
         }
@@ -119,11 +109,6 @@ public sealed partial class zqRoleWndButton
         {
             var p = ClientServices.Current.Absent.Platform;
             if (p.IsNewApp()) p.TakePhoto(shareType);
-        }
-
-        static void HandBookTab(int tab)
-        {
-            zqUIHandBookWnd.Shown?.ShowTab(tab);
         }
     }
 }

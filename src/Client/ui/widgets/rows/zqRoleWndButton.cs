@@ -10,8 +10,8 @@ public enum ButtonRowGroup { MsgBox, Town, Role, Skill, Social, Fight }
 /// <summary>The fall-through dispatchers, in the order a name is offered to them.</summary>
 public enum ButtonSubDispatcher { PVP, SelectSrv, RoleTip, PT, Guild, PetCard, OpenTreasure }
 
-/// <summary>What a click on a named button does: a row of the table, a row that answers and does nothing, a sub-dispatcher, a name a sub-dispatcher swallows, or nothing.</summary>
-public enum ButtonRouteKind { None, Row, Silent, Sub, Swallowed }
+/// <summary>What a click on a named button does: a row of the table, a row that answers and does nothing, a sub-dispatcher, a name a sub-dispatcher swallows, a feature module's route, or nothing.</summary>
+public enum ButtonRouteKind { None, Row, Silent, Sub, Swallowed, Feature }
 
 /// <summary>
 /// Where a click goes: for a row its group, for a sub-dispatcher which one and the row number the
@@ -27,8 +27,9 @@ public readonly record struct ButtonRoute(ButtonRouteKind Kind, ButtonRowGroup G
 /// <summary>
 /// The shared click script of named buttons: the object's name picks the action, so a name does
 /// the same thing in every window. Order: a disabled button ignores the click; one-shot hooks
-/// run; a locked system refuses (except "sercetshop"); the exact-name table; then the
-/// sub-dispatchers in their fixed order.
+/// run; a locked system refuses (except "sercetshop"); the exact-name table, then the names the
+/// feature modules route (<see cref="FeatureDeclaration.Route"/>); then the sub-dispatchers in
+/// their fixed order.
 /// </summary>
 public sealed partial class zqRoleWndButton : Behaviour
 {
@@ -57,13 +58,12 @@ public sealed partial class zqRoleWndButton : Behaviour
     public static readonly string[] TownRows =
     [
         "Btn_Role", "Btn_Skill", "Btn_Pet", "Btn_PetTeam", "Btn_Team", "Btn_Guild",
-        "Btn_Rank", "Btn_Pvp", "Btn_Act", "Btn_Rune", "Btn_HandBook", "Btn_Comm",
+        "Btn_Rank", "Btn_Pvp", "Btn_Act", "Btn_Comm",
         "Btn_Push", "btn_award_center", "btn_BattlePass", "activityonline", "btn_team_challenge", "btn_EnterLubinwar",
         "ShowPlayer", "tab_starArray", "tab_divineEquip", "tab_fashion", "town", "world",
         "btn_shop", "btn_townset", "btn_fightsetting", "btn_share1", "btn_share2", "bt_systemnotice",
         "Btn_bbswnd_close", "sp_grey", "Btn_selectserverwnd_close", "sp_VIP", "sercetshop", "btn_mysteryshopclose",
-        "Button_fresh", "Button_buy", "close_hand_book", "tj_tab_zhanhun", "tj_tab_hunyin", "tj_tab_shizhuang",
-        "TjShowPropBtn", "TjLevelUpBtn",
+        "Button_fresh", "Button_buy",
     ];
 
     public static readonly string[] RoleRows =
@@ -158,7 +158,7 @@ public sealed partial class zqRoleWndButton : Behaviour
 
     /// <summary>Whether a button of this name (under this parent) is served by a row or a sub-dispatcher (the content lint asks).</summary>
     public static bool Serves(string name, string? parent) =>
-        s_table.ContainsKey(name) || PvpNames.Contains(name) || RoleTipNames.Contains(name) || PetCardNames.Contains(name) || TreasureNames.Contains(name)
+        s_table.ContainsKey(name) || FeatureModules.Serves(name) || PvpNames.Contains(name) || RoleTipNames.Contains(name) || PetCardNames.Contains(name) || TreasureNames.Contains(name)
         || GuildNames.Contains(name) || name.Contains("item", StringComparison.Ordinal) || name.Contains("guild_member", StringComparison.Ordinal)
         || name is "btn_pt_close" or "Button_PT_buytimes" || name.Contains(PtEnter, StringComparison.Ordinal) || name.Contains(SdEnter, StringComparison.Ordinal);
 
@@ -194,6 +194,7 @@ public sealed partial class zqRoleWndButton : Behaviour
         string name = go.Name;
         if (s_table.TryGetValue(name, out var g))
             return new ButtonRoute(SilentRows.Contains(name) ? ButtonRouteKind.Silent : ButtonRouteKind.Row, g);
+        if (ClientLife.Current.Features.Routes(name)) return new ButtonRoute(ButtonRouteKind.Feature);
         return PvpRoute(go) ?? SelectSrvRoute(go) ?? RoleTipRoute(go) ?? PtRoute(go) ?? GuildRoute(go) ?? PetCardRoute(go) ?? TreasureRoute(go)
             ?? ButtonRoute.None;
     }
@@ -206,6 +207,7 @@ public sealed partial class zqRoleWndButton : Behaviour
         {
             case ButtonRouteKind.Row: b?.RunRow(r.Group, go.Name); break;
             case ButtonRouteKind.Sub: RunSub(r, go, b); break;
+            case ButtonRouteKind.Feature: if (b != null) ClientLife.Current.Features.Click(go.Name, b); break;
         }
     }
 

@@ -1,0 +1,33 @@
+namespace ZQ;
+
+/// <summary>
+/// The features of this client, one registration line each: a client life registers them in this
+/// order (a test's life may leave some out). A new feature joins the client with one line here.
+/// </summary>
+public static class ClientModules
+{
+    /// <summary>Every feature module of the client, in the order a life registers them.</summary>
+    public static readonly FeatureModule[] All =
+    [
+        new RunesModule(),
+        new HandBookModule(),
+        new TowerModule(),
+    ];
+
+    /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>
+    public static readonly WndDef[] Windows = [.. All.SelectMany(m => m.Declared.Windows).Select(w => w.Def)];
+
+    /// <summary>Every module's looked-up objects in its assets (the content builder lays them out and lints them).</summary>
+    public static readonly RoadAsset[] Assets = [.. All.SelectMany(m => m.Declared.Assets)];
+
+    /// <summary>Every named button a module serves, with its module.</summary>
+    public static readonly IReadOnlyDictionary<string, FeatureModule> Routes =
+        All.SelectMany(m => m.Declared.Routes.Keys.Select(k => (k, m))).ToDictionary(p => p.k, p => p.m, StringComparer.Ordinal);
+
+    /// <summary>The module that declares a window key, or null.</summary>
+    public static FeatureModule? WindowOwner(string key) => All.FirstOrDefault(m => m.Declared.Windows.Any(w => w.Def.Key == key));
+
+    /// <summary>Every table a module declares, by base name.</summary>
+    public static readonly IReadOnlyDictionary<string, FeatureTable> Tables =
+        All.SelectMany(m => m.Declared.Tables).ToDictionary(t => t.Name, StringComparer.Ordinal);
+}

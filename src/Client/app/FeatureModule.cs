@@ -1,0 +1,177 @@
+namespace ZQ;
+
+/// <summary>
+/// A feature of the client as one module of the client life. Its folder (<c>features/NAME/</c>)
+/// holds one class derived from this one that declares, in one place, everything the feature adds
+/// to the client: the message classes whose handlers it registers, its windows, the named buttons it
+/// serves, the tables it reads, its state of one life, what it does at a role's selection, on
+/// entering the game and when the hero's purse changes, and the features it needs. One line in
+/// <see cref="ClientModules.All"/> joins it; the core reaches it only through
+/// <see cref="FeatureModules"/> (<c>ClientLife.Current.Features</c>).
+/// </summary>
+/// <remarks>
+/// A declaration holds no game state: it is made once per module and read by every life (the
+/// content builder reads the windows too). What changes while the game runs lives in the state
+/// object the life makes from <see cref="FeatureDeclaration.State{T}"/>.
+/// </remarks>
+public abstract class FeatureModule
+{
+    FeatureDeclaration? _declared;
+
+    /// <summary>The feature's folder under <c>features/</c>, and its name in logs and measures.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>Writes the feature's parts into <paramref name="f"/>: only declarations, no action.</summary>
+    protected abstract void Declare(FeatureDeclaration f);
+
+    /// <summary>What the module declared, made on first use.</summary>
+    public FeatureDeclaration Declared => LazyInitializer.EnsureInitialized(ref _declared, () =>
+    {
+        var f = new FeatureDeclaration(this);
+        Declare(f);
+        return f;
+    });
+
+    public override string ToString() => Name;
+}
+
+/// <summary>
+/// A window a feature declares: the UI manager's entry (key, asset path, parent, depth), the
+/// component that drives it, and the opener the core calls through
+/// <see cref="FeatureModules.Show"/> (its close buttons, the Parts' <c>zqUICharacter.ShowXWnd</c>).
+/// </summary>
+public sealed record FeatureWindow(WndDef Def, Type? Controller, Action<bool>? Open);
+
+/// <summary>
+/// A configuration table a feature reads, by its base name (the file stays in the fixed start-up
+/// list, <see cref="ConfigFileList.Files"/>); a builder, when given, fills the feature's store from
+/// it as the table loads (a text table's builder replaces the whole-table integer conversion).
+/// </summary>
+public sealed record FeatureTable(string Name, Action<zqConfDataMgr, zqCSVFile>? Text = null, Action<zqConfDataMgr, zqCompressCSV>? Compressed = null);
+
+/// <summary>
+/// What one feature module declares (<see cref="FeatureModule.Declared"/>). Each method adds one
+/// part and returns the declaration, so a module's <c>Declare</c> reads as its table of contents.
+/// </summary>
+public sealed class FeatureDeclaration
+{
+    readonly List<Type> _needs = new();
+    readonly List<(string Name, Func<bool> Init)> _handlers = new();
+    readonly List<FeatureWindow> _windows = new();
+    readonly List<RoadAsset> _assets = new();
+    readonly Dictionary<string, Action<zqRoleWndButton>> _routes = new(StringComparer.Ordinal);
+    readonly List<FeatureTable> _tables = new();
+    readonly List<Action> _roleSelected = new(), _inGame = new(), _purseChanged = new();
+
+    internal FeatureDeclaration(FeatureModule module) => Module = module;
+
+    public FeatureModule Module { get; }
+
+    /// <summary>The modules this one needs; a life that registers it without them does not start.</summary>
+    public IReadOnlyList<Type> NeededModules => _needs;
+    /// <summary>The registration operations of its message classes, by their names in <see cref="Net.NetFeatures.Order"/>.</summary>
+    public IReadOnlyList<(string Name, Func<bool> Init)> Registrations => _handlers;
+    public IReadOnlyList<FeatureWindow> Windows => _windows;
+    /// <summary>The objects its code looks up in its assets (the content builder lays them out, its lint checks them).</summary>
+    public IReadOnlyList<RoadAsset> Assets => _assets;
+    /// <summary>The named buttons of <see cref="zqRoleWndButton"/> it serves, by the button object's exact name.</summary>
+    public IReadOnlyDictionary<string, Action<zqRoleWndButton>> Routes => _routes;
+    public IReadOnlyList<FeatureTable> Tables => _tables;
+    /// <summary>The type of its state of one life, or null without one.</summary>
+    public Type? StateType { get; private set; }
+    internal Func<object>? NewState { get; private set; }
+    public IReadOnlyList<Action> RoleSelectedSteps => _roleSelected;
+    public IReadOnlyList<Action> InGameSteps => _inGame;
+    public IReadOnlyList<Action> PurseChangedSteps => _purseChanged;
+
+    /// <summary>Names a feature this one calls into; registering this one without it fails.</summary>
+    public FeatureDeclaration Needs<TModule>() where TModule : FeatureModule
+    {
+        _needs.Add(typeof(TModule));
+        return this;
+    }
+
+    /// <summary>
+    /// A message class's registration operation (its <c>init</c>, one line:
+    /// <c>=&gt; MessageHandlers.Register(typeof(zqFooMsg))</c>) under its name in the game's
+    /// fixed order, <see cref="Net.NetFeatures.Order"/>: the connection runs it at its start-up
+    /// in that order, so a later registration for an id still replaces an earlier one.
+    /// </summary>
+    public FeatureDeclaration Handlers(string registration, Func<bool> init)
+    {
+        if (Array.IndexOf(Net.NetFeatures.Order, registration) < 0)
+            throw new ArgumentException(Module.Name + ": no registration named " + registration + " in the connection's order", nameof(registration));
+        _handlers.Add((registration, init));
+        return this;
+    }
+
+    /// <summary>A window the UI manager loads by its key; <paramref name="open"/> shows (true) or hides (false) it.</summary>
+    public FeatureDeclaration Window(WndDef def, Action<bool>? open = null) => AddWindow(def, null, open);
+
+    /// <summary>A window driven by the component <typeparamref name="TController"/>.</summary>
+    public FeatureDeclaration Window<TController>(WndDef def, Action<bool>? open = null) where TController : Engine.Component =>
+        AddWindow(def, typeof(TController), open);
+
+    FeatureDeclaration AddWindow(WndDef def, Type? controller, Action<bool>? open)
+    {
+        _windows.Add(new FeatureWindow(def, controller, open));
+        return this;
+    }
+
+    /// <summary>The objects the feature's code looks up in its windows and other assets.</summary>
+    public FeatureDeclaration LooksUp(params IEnumerable<RoadAsset> assets)
+    {
+        _assets.AddRange(assets);
+        return this;
+    }
+
+    /// <summary>What a click on the named button <paramref name="button"/> does (in any window: the name picks the action).</summary>
+    public FeatureDeclaration Route(string button, Action<zqRoleWndButton> click)
+    {
+        if (!_routes.TryAdd(button, click)) throw new ArgumentException(Module.Name + " routes the button " + button + " twice", nameof(button));
+        return this;
+    }
+
+    /// <summary>A table the feature reads, without a builder of its own.</summary>
+    public FeatureDeclaration Table(string name) => AddTable(new FeatureTable(name));
+
+    /// <summary>A text table and the builder that fills the feature's store from it.</summary>
+    public FeatureDeclaration Table(string name, Action<zqConfDataMgr, zqCSVFile> build) => AddTable(new FeatureTable(name, Text: build));
+
+    /// <summary>A compressed table and the builder that fills the feature's store from it.</summary>
+    public FeatureDeclaration Table(string name, Action<zqConfDataMgr, zqCompressCSV> build) => AddTable(new FeatureTable(name, Compressed: build));
+
+    FeatureDeclaration AddTable(FeatureTable t)
+    {
+        _tables.Add(t);
+        return this;
+    }
+
+    /// <summary>
+    /// The feature's state of one life: each life makes its own with <paramref name="create"/>, so
+    /// a second life starts with a fresh one; the feature reads it as
+    /// <c>ClientLife.Current.Features.State&lt;T&gt;()</c> behind the names its code uses.
+    /// </summary>
+    public FeatureDeclaration State<T>(Func<T> create) where T : class
+    {
+        if (StateType != null) throw new InvalidOperationException(Module.Name + " declares its state twice");
+        StateType = typeof(T);
+        NewState = create;
+        return this;
+    }
+
+    /// <summary>A step run when a role is selected: the last role's data of the feature goes.</summary>
+    public FeatureDeclaration OnRoleSelected(Action step) => Add(_roleSelected, step);
+
+    /// <summary>A step run once the server has sent the role's data and the town starts (not on a gate re-login): the feature's first requests.</summary>
+    public FeatureDeclaration OnInGame(Action step) => Add(_inGame, step);
+
+    /// <summary>A step run when the hero's purse changed (money, cash, coins): the feature's shown costs follow.</summary>
+    public FeatureDeclaration OnPurseChanged(Action step) => Add(_purseChanged, step);
+
+    FeatureDeclaration Add(List<Action> list, Action step)
+    {
+        list.Add(step);
+        return this;
+    }
+}

@@ -1,0 +1,42 @@
+using Engine;
+using P = ZQ.HandBookAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The handbook as a module of the client life: its messages, its window, the town's handbook
+/// button and the window's own named buttons, the book's tables and the shown pet model of one life.
+/// </summary>
+public sealed class HandBookModule : FeatureModule
+{
+    public override string Name => "handbook";
+
+    /// <summary>The handbook's state of the running life.</summary>
+    public static HandBookState State => ClientLife.Current.Features.State<HandBookState>();
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqHandBookMsg.Init", zqHandBookMsg.Init)
+        .Window<zqUIHandBookWnd>(P.Window, zqUIHandBookWnd.Show)
+        .LooksUp(P.Windows)
+        .Route("Btn_HandBook", _ => zqUIHandBookWnd.Show(true))
+        .Route(P.Close, _ => zqUIHandBookWnd.Show(false))
+        .Route("tj_tab_zhanhun", _ => zqUIHandBookWnd.Shown?.ShowTab(1))
+        .Route("tj_tab_hunyin", _ => zqUIHandBookWnd.Shown?.ShowTab(2))
+        .Route("tj_tab_shizhuang", _ => zqUIHandBookWnd.Shown?.ShowTab(3))
+        .Route("TjShowPropBtn", _ => zqUIHandBookWnd.Shown?.ShowProWindow(true))
+        .Route("TjLevelUpBtn", _ => zqHandBookMgr.Instance?.TryLevelUp())
+        .Table(zqHandBookMgr.LevelsTable)
+        .Table(zqHandBookMgr.ItemsTable)
+        .Table(zqHandBookMgr.PetsTable)
+        .State(() => new HandBookState());
+}
+
+/// <summary>What the handbook keeps for one life: the pet model on show and its requests.</summary>
+public sealed class HandBookState
+{
+    public GameObject? PetShowModel;
+    public uint PetTemplateID;
+    /// <summary>The number of the last model load asked for; an older one's answer is dropped.</summary>
+    public int Request;
+    public int Taps;
+}

@@ -1,0 +1,33 @@
+using W = ZQ.RuneAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The runes as a module of the client life: the six rune windows, the town's rune button, the
+/// rune upgrade table (its rows grouped by quality for the table manager's upgrade lookups) and the
+/// cost lines that follow the hero's purse. The rune messages are the items' (one bag holds both).
+/// </summary>
+public sealed class RunesModule : FeatureModule
+{
+    public const string UpgradeTable = "dmkzcreatureconfig.itemups4rune";
+
+    public override string Name => "runes";
+
+    static zqUISpellControl? Control => zqUISpellControl.Instance;
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Window<zqUISpellWnd>(W.WindowDefs[0], show => { if (show) Control?.ActiveSpellWnd(null); else Control?.CloseSpell(); })
+        .Window<zqUISpellBagWnd>(W.WindowDefs[1])
+        .Window<zqUISpellSelectWnd>(W.WindowDefs[2])
+        .Window<zqUISpellUpWnd>(W.WindowDefs[3])
+        .Window(W.WindowDefs[4])
+        .Window<zqUISpellSapDropWnd>(W.WindowDefs[5])
+        .LooksUp(W.Windows)
+        .Route("Btn_Rune", _ => Control?.ActiveSpellWnd(null))
+        .Table(UpgradeTable, (zqConfDataMgr conf, zqCompressCSV table) =>
+        {
+            conf.itemUpRuneTable = zqConfDataMgr.GroupByQuality(table, sortByIndex: true);
+            conf.dataTable.Remove(UpgradeTable);
+        })
+        .OnPurseChanged(zqUISpellControl.OnPurseChanged);
+}

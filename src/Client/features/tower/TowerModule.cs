@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using static Protocol.CliProto;
+using C = ZQ.zqUIFmTowerControl;
+
+namespace ZQ;
+
+/// <summary>
+/// The sealing tower as a module of the client life: its messages, its six windows, its three
+/// floor tables, its flags and sweep results of one life, the role's reset and the floor request
+/// on entering the game. Its public members are what the core asks of the tower (the duel level,
+/// the give-up button, the treasure result's close).
+/// </summary>
+public sealed class TowerModule : FeatureModule
+{
+    public override string Name => "tower";
+
+    /// <summary>The tower's state of the running life.</summary>
+    public static TowerState State => ClientLife.Current.Features.State<TowerState>();
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqFmTowerMsg.init", zqFmTowerMsg.init)
+        .Window<zqUIFmTowerWnd>(C.Windows[0], show => { if (show) C.ActiveFmTowerWnd(-1); else C.CloseFmTowerWnd(); })
+        .Window<zqUIFmTowerKillWnd>(C.Windows[1])
+        .Window<zqUIFmTowerShopWnd>(C.Windows[2])
+        .Window<zqUIFmTowerBoxWnd>(C.Windows[3])
+        .Window(C.Windows[4])
+        .Window<zqFMTowerSweep>(C.Windows[5])
+        .LooksUp(C.Assets)
+        .Table(zqConfDataMgr.FmTower)
+        .Table(zqConfDataMgr.FmTowerBuy)
+        .Table(zqConfDataMgr.FmTowerBox)
+        .State(() => new TowerState())
+        .OnRoleSelected(() => zqFmTowerManager.Instance?.ClearData())
+        // Without the wait spinner, so that missions and red points see the floor.
+        .OnInGame(() => zqFmTowerMsg.Send_CS_FMTOWER_INFO_NOLOCK_REQ());
+
+    static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
+
+    /// <summary>The rival copy of the tower's duel level, once armed.</summary>
+    public RivalData? Rival => Mgr?.Rival;
+
+    /// <summary>The duel level placed the rival's copy: the tower arms it and gives the floor's buff.</summary>
+    public void InitRival(zqGameActor rival)
+    {
+        if (Mgr is not { } tower) return;
+        tower.InitPVPRival(rival);
+        tower.AddBuff();
+    }
+
+    /// <summary>The duel scene's second birth point, where the rival stands.</summary>
+    public void SetRivalBirthPoint(Vector3 at) => Mgr?.SetOtherBirthPoint(at);
+
+    /// <summary>The player gives the duel up (the back-to-town and retry buttons): the tower ends it as lost.</summary>
+    public void GiveUp() => Mgr?.KillMe(null);
+
+    /// <summary>The treasure result of a quick sweep was closed: the main window's floor show goes on.</summary>
+    public void SweepSummaryClosed() => TowerModule.State.bShowSaoDangPnl = false;
+}
+
+/// <summary>
+/// What the tower keeps for one life, read under the game's names (<see cref="zqFmTowerMsg.bShowSaoDangPnl"/>,
+/// <see cref="zqFmTowerManager.bFmTowerFail"/>, <see cref="zqUIFmTowerWnd.m_BoxModel"/>, ...): a new life starts with these values.
+/// </summary>
+public sealed class TowerState
+{
+    public bool bOpenBoxing, bShowSaoDangPnl;
+    public int iBuffID, iNeedStar;
+    public readonly List<SC_FMTOWER_RESULT_ACK> msgList = new();
+    public readonly int[] iFmGetItem = new int[4], iFmGetItemCount = new int[4];
+    public readonly ulong[] uuFmGetItem = new ulong[4];
+    public float ms_ReadyTime = 5.9f, ms_pkTime = 120f;
+    public bool bFmTowerFail;
+    public int m_ShopType = (int)eShopType.eST_FMTower;
+    public GameObject? m_BoxModel;
+    public bool m_bBoxOpenAgain;
+    public int iBuffFlyIndex = -1;
+}

@@ -1,0 +1,99 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Protocol;
+
+namespace ZQ.Net;
+
+/// <summary>
+/// The message handlers a class declares, found by their shape: every method
+/// <c>void Name(int id, T msg)</c> whose <c>T</c> is a message class with an id handles the
+/// messages of that class. A message class's <c>init</c> registers all of them in one line
+/// (<c>public static bool init() =&gt; MessageHandlers.Register(typeof(zqFooMsg));</c>), so no
+/// registration list is written by hand and a handler cannot be declared without being registered.
+/// As before, the latest registration for an id replaces an earlier one.
+/// </summary>
+public static class MessageHandlers
+{
+    /// <summary>One handler a class declares: the message's id and class, and the method.</summary>
+    public readonly record struct Handler(ushort Id, Type Message, MethodInfo Method);
+
+    const BindingFlags Statics = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+    const BindingFlags Instances = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+
+    // Found once per class (the methods of a type never change); the static callbacks are made once too.
+    static readonly ConcurrentDictionary<(Type, bool), Handler[]> s_found = new();
+    static readonly ConcurrentDictionary<MethodInfo, MessageCallback> s_static = new();
+
+    /// <summary>
+    /// Registers the static handlers of <paramref name="owner"/> (every partial file of it). True,
+    /// so that it is a registration operation's answer.
+    /// </summary>
+    public static bool Register(Type owner)
+    {
+        foreach (var h in Of(owner))
+            ZQNetGlobal.setCallBackFunc(h.Id, s_static.GetOrAdd(h.Method, m => Callback(m, null)));
+        return true;
+    }
+
+    /// <summary>Registers the instance handlers of a screen or window that answers while it is up.</summary>
+    public static void Register(object owner)
+    {
+        foreach (var h in Find(owner.GetType(), instance: true))
+            ZQNetGlobal.setCallBackFunc(h.Id, Callback(h.Method, owner));
+    }
+
+    /// <summary>
+    /// Registers one handler for the messages of <typeparamref name="T"/>: a screen that takes one
+    /// message over for a while (the role list on the role screens, during a re-login).
+    /// </summary>
+    public static void On<T>(Action<int, T> handler) where T : CMessage =>
+        ZQNetGlobal.setCallBackFunc(IdOf(typeof(T)) ?? throw new ArgumentException(typeof(T).Name + " is not a message with an id"),
+            Typed(handler));
+
+    /// <summary>The static handlers <see cref="Register(Type)"/> registers, in declaration order.</summary>
+    public static IReadOnlyList<Handler> Of(Type owner) => Find(owner, instance: false);
+
+    /// <summary>The id of a message class; null for a record or a class without one.</summary>
+    public static ushort? IdOf(Type message) =>
+        typeof(CMessage).IsAssignableFrom(message) && message.GetField("static_id", BindingFlags.Public | BindingFlags.Static)?.GetValue(null) is ushort id
+            ? id
+            : null;
+
+    static Handler[] Find(Type owner, bool instance) => s_found.GetOrAdd((owner, instance), key =>
+    {
+        var found = new List<Handler>();
+        foreach (var m in key.Item1.GetMethods(key.Item2 ? Instances : Statics).OrderBy(m => m.MetadataToken))
+        {
+            if (m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || m.IsDefined(typeof(NotHandlerAttribute))) continue;
+            var ps = m.GetParameters();
+            if (ps.Length != 2 || ps[0].ParameterType != typeof(int) || ps[1].ParameterType.IsByRef) continue;
+            if (IdOf(ps[1].ParameterType) is not { } id) continue;
+            if (found.FirstOrDefault(h => h.Message == ps[1].ParameterType) is { Method: not null } twice)
+                throw new InvalidOperationException(key.Item1.Name + " declares two handlers of " + ps[1].ParameterType.Name + ": "
+                    + twice.Method.Name + " and " + m.Name);
+            found.Add(new Handler(id, ps[1].ParameterType, m));
+        }
+        return found.ToArray();
+    });
+
+    static MessageCallback Callback(MethodInfo m, object? target) =>
+        (MessageCallback)typeof(MessageHandlers).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(m.GetParameters()[1].ParameterType).Invoke(null, [m, target])!;
+
+    static MessageCallback Bind<T>(MethodInfo m, object? target) where T : CMessage =>
+        Typed((Action<int, T>)m.CreateDelegate(typeof(Action<int, T>), target));
+
+    static MessageCallback Typed<T>(Action<int, T> handler) where T : CMessage =>
+        (int msgId, ref CMessage msg) =>
+        {
+            if (msg is T typed) handler(msgId, typed);
+            else Debug.LogError("message " + msgId + " is " + msg.GetType().Name + ", not " + typeof(T).Name);
+        };
+}
+
+/// <summary>
+/// A method with a handler's shape that its class's registration leaves out: another handler
+/// hands it the message in some state.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class NotHandlerAttribute : Attribute;

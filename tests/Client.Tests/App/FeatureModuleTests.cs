@@ -1,0 +1,237 @@
+using Engine;
+using Protocol;
+using ZQ;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace Client.Tests.App;
+
+/// <summary>
+/// The message classes' handlers, declared once by their typed message parameter, and what each
+/// registration operation of the connection registers.
+/// </summary>
+public sealed class MessageHandlerTests : AppHost
+{
+    static readonly List<string> s_heard = new();
+
+    static class OneOfEach
+    {
+        public static void msg_SC_LEVEL_ACK(int id, SC_LEVEL_ACK m) => s_heard.Add("level " + id);
+        // Handed the message by another handler in some state: not registered.
+        [NotHandler] public static void OnResetLater(int id, SC_RESET_LEVEL_ACK m) => s_heard.Add("reset");
+        // A record and an untyped handler have no message id to be found by.
+        public static void Record(int slot, Protocol.HeaderProto.SSkillInfo r) => s_heard.Add("record");
+        public static void Untyped(int id, ref CMessage m) => s_heard.Add("untyped");
+    }
+
+    static class TwoOfOne
+    {
+        public static void First(int id, SC_LEVEL_ACK m) { }
+        public static void Second(int id, SC_LEVEL_ACK m) { }
+    }
+
+    sealed class Screen
+    {
+        public readonly List<string> Heard = new();
+        public void OnBeat(int id, GC_HEART_BEAT m) => Heard.Add("beat");
+    }
+
+    static MessageCallback? Callback(ushort id) => ZQNetGlobal.getCallBackFunc(id);
+
+    static void Deliver(CMessage m) => Callback(m.id)!(m.id, ref m);
+
+    [Fact]
+    public void A_class_registers_each_typed_handler_once_and_what_is_not_a_handler_stays_out()
+    {
+        s_heard.Clear();
+        ZQNetGlobal.setCallBackFunc(SC_RESET_LEVEL_ACK.static_id, null);
+        Assert.Equal([SC_LEVEL_ACK.static_id], MessageHandlers.Of(typeof(OneOfEach)).Select(h => h.Id));
+        Assert.True(MessageHandlers.Register(typeof(OneOfEach)));
+        Deliver(new SC_LEVEL_ACK());
+        Assert.Equal(["level " + SC_LEVEL_ACK.static_id], s_heard);
+        Assert.Null(Callback(SC_RESET_LEVEL_ACK.static_id));
+        // A message of another class under the id is logged and not handed over.
+        CMessage wrong = new SC_RESET_LEVEL_ACK();
+        Callback(SC_LEVEL_ACK.static_id)!(SC_LEVEL_ACK.static_id, ref wrong);
+        Assert.Single(s_heard);
+        Assert.Equal(1, LogCount("is SC_RESET_LEVEL_ACK, not SC_LEVEL_ACK"));
+
+        var twice = Assert.Throws<InvalidOperationException>(() => MessageHandlers.Of(typeof(TwoOfOne)));
+        Assert.Contains("two handlers of SC_LEVEL_ACK", twice.Message);
+
+        // A screen's own handlers answer while it is up; a later registration replaces them.
+        var screen = new Screen();
+        MessageHandlers.Register(screen);
+        Deliver(new GC_HEART_BEAT());
+        Assert.Equal(["beat"], screen.Heard);
+        MessageHandlers.On<GC_HEART_BEAT>((_, _) => s_heard.Add("taken over"));
+        Deliver(new GC_HEART_BEAT());
+        Assert.Equal(["beat"], screen.Heard);
+        Assert.Equal("taken over", s_heard[^1]);
+    }
+
+    [Fact]
+    public void Every_registration_of_the_connection_registers_exactly_the_handlers_its_class_declares()
+    {
+        AppWiring.Install();
+        var nrvx = NRVX.GetInstance();
+        var types = typeof(zqGameCG).Assembly.GetTypes();
+        int checkedOps = 0;
+        foreach (var name in NetFeatures.Order)
+        {
+            if (NetFeatures.Registration(name) is not { } register) continue;
+            var owner = types.Single(t => t.Name == name[..name.IndexOf('.')]);
+            Array.Clear(nrvx.m_MessageCallback);
+            Assert.True(register(), name);
+            var ids = Enumerable.Range(0, NRVX.MAX_MSG_ID).Where(i => nrvx.m_MessageCallback[i] != null).Select(i => (ushort)i);
+            Assert.Equal(MessageHandlers.Of(owner).Select(h => h.Id).Order(), ids.Order());
+            checkedOps++;
+        }
+        Assert.True(checkedOps >= 24, "only " + checkedOps + " registrations found");
+        // A feature module's registration is the module's: the connection reaches it through the life.
+        Assert.Same(ClientLife.Current.Features.Registration("zqFmTowerMsg.init"), NetFeatures.Registration("zqFmTowerMsg.init"));
+        Assert.Throws<InvalidOperationException>(() => NetFeatures.Set("zqFmTowerMsg.init", () => true));
+    }
+}
+
+/// <summary>
+/// The feature module contract: one registration line a feature, the life's registry of their
+/// parts, "not open" for a feature the life did not register, and the state of one life.
+/// </summary>
+public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
+{
+    static readonly List<string> s_steps = new();
+
+    sealed class Alpha : FeatureModule
+    {
+        public override string Name => "alpha";
+        protected override void Declare(FeatureDeclaration f) => f
+            .Handlers("WishActivityMsg.Init", () => true)
+            .Window(new WndDef("alphaWnd", "UI/$alpha/AlphaWnd.prefab"), show => s_steps.Add("alpha window " + show))
+            .Route("btn_alpha", _ => s_steps.Add("alpha clicked"))
+            .OnRoleSelected(() => s_steps.Add("alpha reset"))
+            .OnRoleSelected(() => throw new InvalidOperationException("alpha's second step fails"));
+    }
+
+    sealed class Beta : FeatureModule
+    {
+        public override string Name => "beta";
+        protected override void Declare(FeatureDeclaration f) => f.Needs<Alpha>().OnRoleSelected(() => s_steps.Add("beta reset"));
+    }
+
+    /// <summary>A module that declares what <see cref="Alpha"/> declares, one part at a time.</summary>
+    sealed class Clash(string part) : FeatureModule
+    {
+        public override string Name => "clash " + part;
+        protected override void Declare(FeatureDeclaration f)
+        {
+            switch (part)
+            {
+                case "registration": f.Handlers("WishActivityMsg.Init", () => true); break;
+                case "window": f.Window(new WndDef("alphaWnd", "UI/$clash/Wnd.prefab")); break;
+                case "button": f.Route("btn_alpha", _ => { }); break;
+                case "table row": f.Route("Btn_Role", _ => { }); break;
+            }
+        }
+    }
+
+    public static TheoryData<string, string> Compositions => new()
+    {
+        { "twice", "the module alpha is registered twice" },
+        { "registration", "the message registration WishActivityMsg.Init is registered twice (alpha, clash registration)" },
+        { "window", "the window alphaWnd is registered twice" },
+        { "button", "the button btn_alpha is registered twice" },
+        { "table row", "routes Btn_Role, a row of the named-button table" },
+        { "need", "beta needs the module Alpha, which is not registered" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Compositions))]
+    public void A_life_does_not_start_on_a_module_registered_twice_on_two_modules_claiming_one_part_or_without_a_needed_module(string part, string message)
+    {
+        FeatureModule[] modules = part switch
+        {
+            "twice" => [new Alpha(), new Alpha()],
+            "need" => [new Beta()],
+            _ => [new Alpha(), new Clash(part)],
+        };
+        var e = Assert.Throws<InvalidOperationException>(() => ClientLife.Start(modules: modules));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void The_client_registers_every_module_once_and_their_parts_reach_the_core_tables()
+    {
+        var life = ClientLife.Current;
+        Assert.Equal(ClientModules.All, life.Features.Registered);
+        Assert.Equal(ClientModules.All.Length, ClientModules.All.Select(m => m.Name).Distinct().Count());
+        var tables = ConfigFileList.Files.Select(f => f.BaseName).ToHashSet(StringComparer.Ordinal);
+        foreach (var m in ClientModules.All)
+        {
+            var d = m.Declared;
+            Assert.True(Directory.Exists(Path.Combine(LayeringTests.RepoRoot(), "src", "Client", "features", m.Name)), m.Name + " is no feature folder");
+            foreach (var w in d.Windows)
+            {
+                Assert.Same(w.Def, UiWindows.ByKey[w.Def.Key]);
+                if (w.Controller != null) Assert.True(w.Def.Component == null || w.Def.Component == w.Controller.Name, w.Def.Key + "'s component is not its controller");
+            }
+            Assert.All(d.Assets, a => Assert.Contains(a, RoadAssetPaths.Windows));
+            Assert.All(d.Routes.Keys, n => Assert.True(zqRoleWndButton.Serves(n, null), n));
+            Assert.All(d.Tables, t => Assert.Contains(t.Name, tables));
+            foreach (var (name, init) in d.Registrations) Assert.Same(init, NetFeatures.Registration(name));
+        }
+    }
+
+    [Fact]
+    public void A_feature_the_life_did_not_register_fails_in_a_test_and_answers_not_open_in_the_game()
+    {
+        var life = ClientLife.Start(modules: ClientModules.All.Where(m => m is not RunesModule and not TowerModule));
+        Assert.True(life.Features.MissingFails, "the test projects' switch " + FeatureModules.MissingFailsSwitch + " is off");
+        var rune = new GameObject("Btn_Rune").AddComponent<zqRoleWndButton>();
+        var e = Assert.Throws<FeatureNotRegisteredException>(rune.OnClick);
+        Assert.Equal("runes", e.Feature);
+        Assert.Throws<FeatureNotRegisteredException>(() => life.Features.Get<TowerModule>());
+
+        // The game's answer: the not-open line, and nothing done.
+        life.Features.MissingFails = false;
+        rune.OnClick();
+        Assert.Null(life.Features.Get<TowerModule>());
+        Assert.Equal(2, Ui.RecentlyShown.Count(s => s.Kind == UiShownKind.MsgLine && s.Text == AbsentFeatures.NotOpenText));
+        Assert.False(Ui.IsWndLoading(RuneAssetPaths.MainKey));
+        // A registered feature's window opens through its module's opener.
+        Ui.ShowHandBookWnd(true);
+        Assert.True(Ui.IsWndLoading(HandBookAssetPaths.Key));
+    }
+
+    [Fact]
+    public void The_modules_routes_windows_and_steps_run_in_their_order_and_a_failing_step_stops_no_other()
+    {
+        s_steps.Clear();
+        var life = ClientLife.Start(modules: [new Alpha(), new Beta()]);
+        new GameObject("btn_alpha").AddComponent<zqRoleWndButton>().OnClick();
+        Assert.True(life.Features.Show("alphaWnd", true));
+        Assert.False(life.Features.Show("noSuchWnd", true));
+        life.Features.RoleSelected();
+        Assert.Equal(["alpha clicked", "alpha window True", "alpha reset", "beta reset"], s_steps);
+        Assert.Equal(1, LogCount("alpha's second step fails"));
+    }
+
+    [Fact]
+    public void A_new_life_starts_with_each_features_state_as_a_fresh_process_has_it()
+    {
+        var tower = TowerModule.State;
+        tower.bShowSaoDangPnl = true;
+        tower.msgList.Add(new SC_FMTOWER_RESULT_ACK());
+        tower.iBuffFlyIndex = 2;
+        HandBookModule.State.Taps = 3;
+        Assert.True(zqFmTowerMsg.bShowSaoDangPnl);
+        Assert.Equal(3, zqUIHandBookPetShowPanel.taps);
+
+        ClientLife.Start();
+        Assert.NotSame(tower, TowerModule.State);
+        Assert.False(zqFmTowerMsg.bShowSaoDangPnl);
+        Assert.Empty(zqFmTowerMsg.msgList);
+        Assert.Equal(-1, zqUIFmTowerWnd.iBuffFlyIndex);
+        Assert.Equal(0, zqUIHandBookPetShowPanel.taps);
+    }
+}
