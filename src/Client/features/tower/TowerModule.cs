@@ -37,6 +37,9 @@ public sealed class TowerModule : FeatureModule
 
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
 
+    /// <summary>The duel's countdown is over and the fight runs (the level opens its doors then).</summary>
+    public bool Fighting => Mgr is { m_eCountDownType: eCountDownType.eCDT_pvp };
+
     /// <summary>The rival copy of the tower's duel level, once armed.</summary>
     public RivalData? Rival => Mgr?.Rival;
 

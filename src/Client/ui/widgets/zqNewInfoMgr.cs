@@ -233,9 +233,7 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
 
     public void RefreshHandBookRedPoint()
     {
-        var h = zqHandBookMgr.Instance;
-        bool lit = h != null && (h.CanLevelUp() || h.CanActivateOrGainPet() || h.CanActivateSoulOrFashion());
-        TownUi?.Transform.Find(HandBookDot)?.GameObject.SetActive(lit);
+        TownUi?.Transform.Find(HandBookDot)?.GameObject.SetActive(HandBookModule.RedPoint);
     }
 
     public void RefreshBattlePassRedPoint()

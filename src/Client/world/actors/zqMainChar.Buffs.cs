@@ -51,8 +51,8 @@ public partial class zqMainChar
     public void ClearJingLianBuff() => ClearGroup(GemBuffs(Db?.JingLianGemBuff));
     public void AddJobBuff() => AddGroup(Db?.jobBuff);
     public void ClearJobBuff() => ClearGroup(Db?.jobBuff);
-    public void AddHandBookBuff() => AddGroup(zqHandBookMgr.Instance?.m_BuffList);
-    public void ClearHandBookBuff() => ClearGroup(zqHandBookMgr.Instance?.m_BuffList);
+    public void AddHandBookBuff() => AddGroup(HandBookModule.HeroBuffs);
+    public void ClearHandBookBuff() => ClearGroup(HandBookModule.HeroBuffs);
 
     /// <summary>
     /// How an owner replaces its group: the old ids go, the new list is stored, the new ids come.

@@ -195,7 +195,7 @@ public sealed partial class zqGameLevel
             foreach (var door in BlockDoors) door?.SetActive(false);
             m_bDoorOpen = true;
         }
-        else if (levelType == LevelType.FmTower && !m_bDoorOpen && zqFmTowerManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp })
+        else if (levelType == LevelType.FmTower && !m_bDoorOpen && ClientLife.Current.Features.Get<TowerModule>() is { Fighting: true })
         {
             // A door that carries a level door opens on an enter hit with four zero parameters.
             foreach (var door in BlockDoors) door?.GetComponent<zqTriggerReceiver>()?.OnTriggerHitted(null, new int[4]);

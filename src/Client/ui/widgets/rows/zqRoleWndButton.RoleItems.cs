@@ -53,14 +53,16 @@ public sealed partial class zqRoleWndButton
             return;
         }
         // A fashion shown from a handbook or the mall: only its preview is changed.
-        if (IsOpen(ui.handBookWnd)) zqUIHandBookWnd.Shown?.FashionItemTakeOff(ui.lastTipId);
-        else if (IsOpen(FashionHandbookWnd.Current?.GameObject)) FashionHandbookWnd.Current?.TryTakeOff(unchecked((int)ui.lastTipId));
-        // The try-on acts on the mall's fashion page only while it shows (a hidden one would leave the piece on the hero in town).
-        else if (FashionWnd_3.Current is { GameObject.ActiveInHierarchy: true } mallPage)
+        if (!HandBookModule.TakeOffPreviewFashion(ui.lastTipId))
         {
-            string? word = WordSprite;
-            if (word == TryOnSprite) mallPage.FMallTryOn();
-            else if (word == TakeOffSprite) mallPage.FMallTakeOff(ui.lastFashionUid);
+            if (IsOpen(FashionHandbookWnd.Current?.GameObject)) FashionHandbookWnd.Current?.TryTakeOff(unchecked((int)ui.lastTipId));
+            // The try-on acts on the mall's fashion page only while it shows (a hidden one would leave the piece on the hero in town).
+            else if (FashionWnd_3.Current is { GameObject.ActiveInHierarchy: true } mallPage)
+            {
+                string? word = WordSprite;
+                if (word == TryOnSprite) mallPage.FMallTryOn();
+                else if (word == TakeOffSprite) mallPage.FMallTakeOff(ui.lastFashionUid);
+            }
         }
         HideTip();
     }
