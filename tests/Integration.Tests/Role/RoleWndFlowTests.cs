@@ -62,7 +62,8 @@ public sealed class RoleWndFlowTests : IDisposable
         _h.Pointer.Click(Part(P.TabRole));
         _h.Idle(5);
         Assert.True(Part(P.PropPanel).ActiveSelf && !Part(P.BagPanel).ActiveSelf && Part(P.EquipPanel).ActiveSelf);
-        Assert.Equal(CampaignHarness.RoleName, Part(P.PropPanel + "/dragpanel/toppanel/lb_namedes").GetComponent<UILabel>()!.Text);
+        // The name in the colour of the role's military rank.
+        Assert.Equal(CampaignHarness.RoleName, UIMarkup.StripSymbols(Part(P.PropPanel + "/dragpanel/toppanel/lb_namedes").GetComponent<UILabel>()!.Text));
         _h.Pointer.Click(Part(P.TabBag));
         _h.Idle(5);
         Assert.True(Part(P.BagPanel).ActiveSelf && !Part(P.PropPanel).ActiveSelf);
