@@ -42,12 +42,7 @@ public sealed class StandInsSmokeTests : IDisposable
 
         OpenChapter(g, null, null);
         StartFirstLevel(g);
-        var start = HeroAt(g.ReadDump()!);
-        g.KeyDown("w");
-        try { g.Until(d => (HeroAt(d) - start).Length() > 5f, "the hero up to the wolves"); }
-        finally { g.KeyUp("w"); }
-        g.Until(d => (bool?)Hero(d)["dead"] == true && WindowGame.Widget(d, "Relive/btn_backtown") != null, "the hero fallen and the revive panel", 600,
-            d => "hero " + Hero(d).ToJsonString());
+        FallToTheWolves(g);
         g.Click("Relive/btn_backtown", "the question before going back", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
         // The lost level's result offers the ways to get stronger, the equipment upgrade among them.
         g.Click("msgBoxPrefab(Clone)/msg_confirm", "the lost level's result with its guide",
@@ -69,9 +64,7 @@ public sealed class StandInsSmokeTests : IDisposable
         var g = Game("arena");
         g.Launch();
         g.CreateRoleToTown("Duelist", shots: false);
-        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var seen = g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(seen, notice) != null) g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+        g.CloseNoticeFor(Sys);
         g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
         g.Click(PvpButton, "the PVP centre", d => Pvp(d) is { } p && (bool?)p["centre"] == true);
         g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[0].Path, "the arena window with its rivals",
