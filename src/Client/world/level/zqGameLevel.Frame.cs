@@ -188,18 +188,17 @@ public sealed partial class zqGameLevel
         if (mainCamera != null && mainChar != null && cameraRelativeDistance != Vector3.Zero) mainCamera.tick();
         UpdateShaderGlobals();
 
-        // 5: duel doors open when the fight countdown begins.
+        // 5: duel doors open when the fight countdown begins: a door that carries a level door opens
+        // on an enter hit with four zero parameters, a plain block is put away.
         if ((levelType is LevelType.PVP or LevelType.WorldHero && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
              || levelType == LevelType.GuildMine && zqGuildMineMgr.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
              || levelType == LevelType.FmTower && ClientLife.Current.Features.Get<TowerModule>() is { Fighting: true }) && !m_bDoorOpen)
         {
-            foreach (var door in BlockDoors) door?.SetActive(false);
-            m_bDoorOpen = true;
-        }
-        else if (levelType == LevelType.FmTower && !m_bDoorOpen && ClientLife.Current.Features.Get<TowerModule>() is { Fighting: true })
-        {
-            // A door that carries a level door opens on an enter hit with four zero parameters.
-            foreach (var door in BlockDoors) door?.GetComponent<zqTriggerReceiver>()?.OnTriggerHitted(null, new int[4]);
+            foreach (var door in BlockDoors)
+            {
+                if (door?.GetComponent<zqTriggerReceiver>() is { } levelDoor) levelDoor.OnTriggerHitted(null, new int[4]);
+                else door?.SetActive(false);
+            }
             m_bDoorOpen = true;
         }
 

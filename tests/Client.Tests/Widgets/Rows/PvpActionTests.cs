@@ -57,8 +57,8 @@ public class PvpActionTests : PvpRowTest
         ["Sprite_whheadicon", "item0", new[] { "send role info 801 101" }],
         ["Button_buyTime_quit", null, Array.Empty<string>()],
         // A ladder purchase asks first; the box's confirm sends the count kept.
-        ["Button_onetime", null, new[] { BuyBox, "m_buyConfirmCount=1" }],
-        ["Button_all", null, new[] { BuyBox, "m_buyConfirmCount=2" }],
+        ["Button_onetime", null, new[] { LadderBuyOne, "m_buyConfirmCount=1" }],
+        ["Button_all", null, new[] { LadderBuyAll, "m_buyConfirmCount=2" }],
     ];
 
     [Fact]
@@ -130,7 +130,7 @@ public class PvpActionTests : PvpRowTest
     public void The_ladder_purchase_is_sent_once_its_cost_is_confirmed()
     {
         Click("Button_all");
-        Assert.Equal([BuyBox], All());
+        Assert.Equal([LadderBuyAll], All());
         Ui.MsgClickOK();
         Assert.Equal(["send ladder buy 2"], Log);
     }
@@ -182,7 +182,7 @@ public class PvpActionTests : PvpRowTest
 
     [Theory]
     [InlineData(89u, RechargeBox)]
-    [InlineData(90u, BuyBox)]
+    [InlineData(90u, LadderBuyAll)]
     public void Buying_all_ladder_challenges_sums_the_rows_of_the_remaining_purchases(uint diamonds, string expected)
     {
         // Three bought and two left: rows 3 and 4 (40 + 50).
@@ -278,6 +278,8 @@ public class PvpActionTests : PvpRowTest
     }
 
     const string BuyBox = "box okcancel [CostIdealMoneyConfirm]";
+    // The ladder's question names its price and count: three bought, the next rows are 40 and 50.
+    const string LadderBuyOne = "box okcancel 是否花费40钻石购买1次英雄榜挑战次数？", LadderBuyAll = "box okcancel 是否花费90钻石购买2次英雄榜挑战次数？";
 
     [Fact]
     public void The_money_trials_purchase_window_prices_each_purchase_left_at_the_one_config_price()
