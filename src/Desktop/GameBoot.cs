@@ -120,7 +120,7 @@ public static class GameBoot
     {
         // A client life starts on this host: the game's class-level state as a fresh process has it.
         var services = options.Services ?? new ClientServices();
-        if (options.Account != null) services.Platform = DesktopAccountPlatform.ForAccount(options.Account);
+        if (options.Account != null) services.Platform = DesktopBridge.ForAccount(options.Account);
         ClientLife.Start(services);
         // Scenes and window prefabs name the client's components.
         TypeRegistry.RegisterAssembly(typeof(zqGameCG).Assembly);

@@ -39,7 +39,7 @@ public sealed class LoginRoadTests : IDisposable
         ZQGlobal.welkinInitialize = false;
         ZQGlobal.userid = "";
         TencentCenter.platformtype = ClientType.PlatformGMClient;
-        ClientServices.Current.Platform = new DesktopAccountPlatform { UserId = "tester" };
+        ClientServices.Current.Platform = new DesktopBridge { UserId = "tester" };
         zqConfDataMgr.Clear();
         var files = ConfigSampleSet.Build();
         zqConfDataMgr.Instance.AssetLoader = new InstantLoader(files);
@@ -55,7 +55,7 @@ public sealed class LoginRoadTests : IDisposable
     public void Dispose()
     {
         LoginPorts.ResetAll();
-        ClientServices.Current.Platform = new DesktopAccountPlatform();
+        ClientServices.Current.Platform = new DesktopBridge();
         TencentCenter.platformtype = ClientType.PlatformPnest;
         zqConfDataMgr.Clear();
         BundleGlobal.ResetAll();
