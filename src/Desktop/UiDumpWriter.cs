@@ -722,6 +722,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ["id"] = p.mDBID,
                 ["pos"] = Vec(p.Transform.Position),
                 ["hp"] = p.GetCurrentHP(),
+                ["maxHp"] = p.GetMaxHP(),
                 ["clips"] = new JsonArray([.. (clips.TryGetValue(p.mDBID, out var seen) ? seen : []).Select(c => (System.Text.Json.Nodes.JsonNode?)c)]),
                 ["attacks"] = attacks.GetValueOrDefault(p.mDBID),
                 ["effects"] = p.replayedEffects,

@@ -50,6 +50,10 @@ public sealed class TeamDungeonFightTests : IDisposable
         h.Idle();
         Click(Rules()!.Transform.Find(zqTeamFightDescWnd.Confirm)!.GameObject);
         h.Road.Until(() => Rules() == null && !zqTeamFightDescWnd.Instance!._bWndOpen, "the rules closed");
+        // Before a dungeon is chosen, "创建队伍" says so and makes no team.
+        Click(Lobby(P.Create));
+        h.Road.Until(() => h.Ui.MsgLines?.Any(l => l.taken && l.go.ActiveInHierarchy && l.label!.Text == zqTeamCopyWnd_1.ChoiceFault(0)) == true, "the line asking for a dungeon first");
+        Assert.Equal(0ul, zqTeamMgr.Instance!.teamId);
         Click(Lobby(P.CopyList + "/" + P.CopyTemplate + "0"));
         Click(Lobby(P.Create));
         var team = zqTeamMgr.Instance!;

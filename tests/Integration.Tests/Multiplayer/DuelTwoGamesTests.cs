@@ -48,6 +48,24 @@ public sealed class DuelTwoGamesTests
             g.Until(s => (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
         h.UntilAllSeeEachOther(games);
         h.Wait(() => h.World.Instances().Single(i => i.Id == inst.Id).Phase == MatchPhase.Fight, "the fight after the countdown", 60);
+        // Each window shows its rival with the health the rival's own window has.
+        static (int?, int?) Own(GameProcess g) => g.Hero(g.State()) is { } me ? ((int?)me["hp"], (int?)me["maxHp"]) : (null, null);
+        static (int?, int?) Seen(GameProcess g, ulong id) => GameProcess.Other(g.State(), id) is { } o ? ((int?)o["hp"], (int?)o["maxHp"]) : (null, null);
+        foreach (var (viewer, rival) in new[] { (a, b), (b, a) })
+            viewer.Until(_ => Seen(viewer, rival.RoleId) == Own(rival), $"{viewer.Name}'s view of {rival.Name}'s health {Seen(viewer, rival.RoleId)} as its own {Own(rival)}", 30);
+        // A walks up to B and strikes with the keys until B is hurt; both windows then agree on B's health.
+        for (int i = 0; i < 300 && Own(b).Item1 >= Own(b).Item2; i++)
+        {
+            var s = a.State();
+            var d = GameProcess.Vec(GameProcess.Other(s, b.RoleId)?["pos"]) - GameProcess.Vec(a.Hero(s)?["pos"]);
+            d.Y = 0;
+            long frame = (long?)a.ReadDump()?["frame"] ?? 0;
+            a.Control(d.Length() > 1.8f ? "hold " + (MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? "UpArrow" : "DownArrow") : (d.X > 0 ? "RightArrow" : "LeftArrow")) + " 4" : "hold Alpha2 8");
+            a.Until(_ => (long?)a.ReadDump()?["frame"] > frame + 6, "the frames of a step");
+        }
+        Assert.True(Own(b).Item1 < Own(b).Item2, "B hurt by A's strikes");
+        foreach (var (viewer, rival) in new[] { (a, b), (b, a) })
+            viewer.Until(_ => Seen(viewer, rival.RoleId) == Own(rival), $"{viewer.Name}'s view of {rival.Name}'s health {Seen(viewer, rival.RoleId)} as its own {Own(rival)}", 30);
 
         // A strikes B down: each hit goes through the gate, which ends the duel when B falls.
         bool Ended() => h.World.Instances().Single(i => i.Id == inst.Id).Ended;

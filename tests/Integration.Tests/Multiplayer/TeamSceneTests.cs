@@ -26,6 +26,9 @@ public sealed class TeamSceneTests
         ulong team = h.FormTeam(games);
         uint inst = h.EnterRun(games, team);
         h.UntilAllSeeEachOther(games);
+        // The members come in side by side, not on one spot under each other's name plates.
+        var (pa, pb) = (GameProcess.Vec(a.Hero(a.State())?["pos"]), GameProcess.Vec(b.Hero(b.State())?["pos"]));
+        Assert.True(System.Numerics.Vector3.Distance(pa with { Y = 0 }, pb with { Y = 0 }) >= 1.2f, $"A at {pa}, B at {pb}");
 
         MultiplayerHarness.Walk(a, "W", 3f);
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);

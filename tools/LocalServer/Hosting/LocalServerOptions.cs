@@ -76,6 +76,9 @@ public sealed class LocalServerOptions
     /// <summary>The world boss and the activity dungeons.</summary>
     public Bosses.BossOptions Bosses { get; set; } = new();
 
+    /// <summary>The guild mine's clock.</summary>
+    public GuildMineOptions GuildMine { get; set; } = new();
+
     /// <summary>Minutes the client subtracts from a server time to get the server's wall clock; null uses this machine's zone.</summary>
     public short? TimeZoneMinutes { get; set; }
 
@@ -94,6 +97,13 @@ public sealed class LocalServerOptions
         AllowTrailingCommas = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
+}
+
+/// <summary>The guild mine's clock: a tester shortens the pickings' hours to collect within a session.</summary>
+public sealed class GuildMineOptions
+{
+    /// <summary>Seconds one hour of a mine's picking lasts (its duration, and what it yields per hour); 3600 in play.</summary>
+    public int HourSeconds { get; set; } = 3600;
 }
 
 /// <summary>What the area list says about this machine's one server group.</summary>

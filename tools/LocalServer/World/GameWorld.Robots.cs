@@ -6,7 +6,7 @@ using static Protocol.CliProto;
 namespace LocalServer.World;
 
 // Robots: fighters the gate plays itself to fill a match, copies of stored roles of other players
-// when there are some. A robot walks to the nearest foe that stands, strikes it on a timer when
+// when there are some (their looks and levels, under robots' own names). A robot walks to the nearest foe that stands, strikes it on a timer when
 // within reach, and falls when the hits it takes bring its health down; every client of the scene
 // sees it through the same messages a player's actions send.
 public sealed partial class GameWorld
@@ -24,11 +24,12 @@ public sealed partial class GameWorld
         for (int i = 0; i < count; i++)
         {
             var r = new Robot { Id = _nextRobot++ };
+            // A robot goes by a name of its own: a copied role's name would pass it off as that player.
+            r.Name = R.Names.Count > 0 ? R.Names[(int)(r.Id % (ulong)R.Names.Count)] : "机器人" + r.Id;
             if (i < copies.Count)
             {
                 var s = copies[i];
                 r.CopyOf = s.RoleId;
-                r.Name = s.Name;
                 r.Level = s.Level;
                 r.Job = s.Job;
                 r.BaseJob = s.BaseJob;
@@ -39,7 +40,6 @@ public sealed partial class GameWorld
             }
             else
             {
-                r.Name = R.Names.Count > 0 ? R.Names[(int)(r.Id % (ulong)R.Names.Count)] : "机器人" + r.Id;
                 r.Job = R.Jobs.Count > 0 ? R.Jobs[(int)(r.Id % (ulong)R.Jobs.Count)] : (byte)1;
                 r.Level = Math.Max(1, (int)Math.Round(inst.Players.Select(p => p.Level).DefaultIfEmpty(1).Average()));
                 r.Gender = (byte)(r.Id % 2);

@@ -118,6 +118,20 @@ public sealed partial class GameWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// The stored role changed (a level climbed): the world's copy takes it, so what others are
+    /// told of it (a duel's challenge, team cards, a match's standings) says what it is now.
+    /// </summary>
+    public void RoleChanged(RoleRecord role)
+    {
+        lock (_lock)
+        {
+            if (!_players.TryGetValue(role.DbId, out var p)) return;
+            p.TakeRole(role);
+            if (p.Team != null) BroadcastTeam(p.Team);
+        }
+    }
+
     private void TuneSocket(PeerConnection peer)
     {
         // A client that stops reading fills its socket; its writes then fail after this long and it is dropped.
