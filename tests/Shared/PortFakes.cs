@@ -164,8 +164,6 @@ public interface IPlatformServicesFake : IPlatformServices
     int IPlatformServices.myMsgType => s_absent.myMsgType;
     void IPlatformServices.QuitKeFu() => s_absent.QuitKeFu();
     void IPlatformServices.StartReadyKefu() => s_absent.StartReadyKefu();
-    bool IPlatformServices.IsNewApp() => s_absent.IsNewApp();
-    void IPlatformServices.TakePhoto(int shareType) => s_absent.TakePhoto(shareType);
 }
 
 public interface IPvpServicesFake : IPvpServices

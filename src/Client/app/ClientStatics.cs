@@ -30,6 +30,8 @@ static class ClientStatics
         WPUSH_API.Reset();
         TencentCenter.ResetAll();
         PackageUpdater.ResetAll();
+        ZQCRMHelper.ResetAll();
+        WShareInterface.ResetAll();
         LoginUI.m_btEnterGameButton = null;
         CreateChar.Instance = null;
         // The settings window's pages, found by its back button as it starts: the last life's stay alive with their host.

@@ -46,8 +46,9 @@ public sealed partial class ConfigWndBtn
                 ui.HideConfigWnd(true);
                 break;
             case "btn_help":
+                // The signed address while a role is in play; the page's own address before.
                 Debug.Log("Open Url: " + LoginPorts.HelpUrl);
-                Browse(LoginPorts.HelpUrl);
+                Browse(zqGlobalDatabase.MainCharProperties != null ? ZQCRMHelper.GetCrmHelpUrl() : LoginPorts.HelpUrl);
                 ui?.HideConfigWnd(true);
                 break;
             case "btn_privacy":

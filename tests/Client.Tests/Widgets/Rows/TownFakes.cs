@@ -15,7 +15,7 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
     /// <summary>The calls so far, the requests on the wire read in first.</summary>
     public global::Tests.Shared.WireLog Log => _log.Now();
     public GameObject? HandBook;
-    public bool ChangeJobOpen = true, ActivityOpen = true, ActivityClosed, NewApp = true, ShopOpen;
+    public bool ChangeJobOpen = true, ActivityOpen = true, ActivityClosed, ShopOpen;
     public int? Refreshed = 2;
     public int NeedVip = 3;
     readonly zqPlayerProperty _hero = new() { Level = 10, Job = 1 };
@@ -68,8 +68,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
     void IActivityServices.Open(int index) => L($"ActivityOnline.Open({index})");
 
 
-    bool IPlatformServices.IsNewApp() => NewApp;
-    void IPlatformServices.TakePhoto(int shareType) => L($"TakePhoto({shareType})");
 
     int IMallServices.VipLevel => 0;
     void IMallServices.ActiveMainPanel(GameObject? lastWnd, int tab, object? userData) => L($"ActiveMainPanel({lastWnd?.Name ?? "null"},{tab},{userData ?? "null"})");

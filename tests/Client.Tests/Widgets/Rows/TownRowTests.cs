@@ -162,8 +162,6 @@ public class TownRowTests : WidgetTest
         { "btn_shop", false, "send CS_DISAPPEAR_FLAG_NTF | scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
         { "btn_townset", false, "settings town form | spinner" },
         { "btn_fightsetting", false, "settings fight form | spinner" },
-        { "btn_share1", false, "TakePhoto(2)" },
-        { "btn_share2", false, "TakePhoto(1)" },
         { "bt_systemnotice", false, "board shown" },
         { "Btn_bbswnd_close", true, "board hidden" },
         { "bbsWnd(Clone)/sp_grey", true, "board hidden" },
@@ -475,14 +473,6 @@ public class TownRowTests : WidgetTest
             zqWorldMapPath.mWroldCameraPos[0] = saved;
             zqGameLevel.instance = old;
         }
-    }
-
-    [Fact]
-    public void An_old_app_does_not_share()
-    {
-        W.NewApp = false;
-        Assert.Empty(Click("btn_share1"));
-        Assert.Empty(Click("btn_share2"));
     }
 
     [Fact]

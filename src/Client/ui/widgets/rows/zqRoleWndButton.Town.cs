@@ -82,8 +82,6 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "btn_townset": UI?.ShowConfigWnd(true); break;
                 case "btn_fightsetting": UI?.ShowConfigWnd(false); break;
-                case "btn_share1": Share(2); break;
-                case "btn_share2": Share(1); break;
                 case "bt_systemnotice": UI?.ShowbbsWnd(true, ZQNetGlobal.serverNotice, false, true); break;
                 case "Btn_bbswnd_close": OnBbsClose(); break;
                 case "sp_grey":
@@ -107,10 +105,5 @@ public sealed partial class zqRoleWndButton
             else a.Open(0);
         }
 
-        static void Share(int shareType)
-        {
-            var p = ClientServices.Current.Absent.Platform;
-            if (p != null && p.IsNewApp()) p.TakePhoto(shareType);
-        }
     }
 }
