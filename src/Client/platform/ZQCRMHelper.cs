@@ -25,7 +25,7 @@ public static class ZQCRMHelper
     /// <summary>The test help page's base address (a setting; ends in "/?").</summary>
     public static string s_testurl { get => _testurl ?? LoginPorts.HelpUrl + "/test/?"; set => _testurl = value; }
 
-    internal static void ResetAll()
+    public static void ResetAll()
     {
         TestMode = false;
         _url = _testurl = null;

@@ -71,7 +71,7 @@ public sealed class WShareInterface
     static volatile ShareCallbackResult? m_shareResult;
 
     public static WShareInterface GetInstance() => sm_instance ??= new WShareInterface();
-    internal static void ResetAll() { sm_instance = null; m_shareResult = null; }
+    public static void ResetAll() { sm_instance = null; m_shareResult = null; }
 
     static void NotHere(string call) => Debug.Log("not on the desktop: the share service (" + call + ")");
 
