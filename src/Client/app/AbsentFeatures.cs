@@ -12,7 +12,7 @@ public static class AbsentFeature
     public const string Account = "account-platform logout of the features";
     public const string TouchWalk = "actions on the arrival of a touch walk";
     public const string Activities = "activities, missions and activity games";
-    public const string DeviceServices = "phone device services (local notifications, vibration, store page, orientation, crash reports)";
+    public const string CustomerService = "the customer-service chat";
     public const string DesktopGraphics = "graphics settings of the desktop window";
     public const string AccountBinding = "binding a guest account to a platform account";
 }
@@ -46,7 +46,7 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Mall)] public ITopBarServices TopBar { get; set; } = new AbsentTopBarServices();
     [Absent(AbsentFeature.Pvp)] public IPvpServices Pvp { get; set; } = new AbsentPvpServices();
     [Absent(AbsentFeature.Chat)] public ISocialServices Social { get; set; } = new AbsentSocialServices();
-    [Absent(AbsentFeature.DeviceServices)] public IPlatformServices Platform { get; set; } = new AbsentPlatformServices();
+    [Absent(AbsentFeature.CustomerService)] public IPlatformServices Platform { get; set; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public ISettingsServices Settings { get; set; } = new AbsentSettingsServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; set; } = new AbsentDesktopGraphics();
     [Absent(AbsentFeature.TouchWalk)] public ITouchWalkServices TouchWalk { get; set; } = new AbsentTouchWalkServices();

@@ -31,6 +31,7 @@ static class ClientStatics
         TencentCenter.ResetAll();
         PackageUpdater.ResetAll();
         ZQCRMHelper.ResetAll();
+        WelkinKey.InDebug = false;
         WShareInterface.ResetAll();
         LoginUI.m_btEnterGameButton = null;
         CreateChar.Instance = null;

@@ -53,29 +53,3 @@ public static class Constants
     public const string MESSAGE_SDK_ALREADY_INITIALIIZED = "SDK has already been initialized.";
     public const string MESSAGE_SDK_NEED_INITIALIZE = "SDK not initialized, please do init first.";
 }
-
-/// <summary>
-/// The iOS bridge: it makes no native call (the iOS facade answers without it) and nothing
-/// creates it; kept for the interface's second platform.
-/// </summary>
-public sealed class IOSBridge : ISDKInterface
-{
-    public string messageReceiverName = "welkin_ios_scn_message_receiver";
-    public void Initialize(string gameId) { }
-    public void DoPrivacyAgreement(string gameId) { }
-    public void Login() { }
-    public void LoginArea(string areaId, string groupId) { }
-    public void Logout() { }
-    public void WrittenOff() { }
-    public void GetTicket(string appId, string areaId) { }
-    public void Pause() { }
-    public void Resume() { }
-    public void ShowFloatIcon(bool show, int position) { }
-    public void GetAreaConfig() { }
-    public string GetChannelCode() => string.Empty;
-    public string GetCPSChannelCode() => string.Empty;
-    public void DoExtend(int command, NameValueCollection? param) { }
-    public void Destroy() { }
-    public void GetAgreement(string appId) { }
-    public void GetAgreementContent(string appId) { }
-}
