@@ -20,6 +20,8 @@ public sealed class WshareMgr : Singleton<WshareMgr>
     /// <summary>The share-channel list the service reads, under the platform address.</summary>
     public const string ChannelListPath = "/kzm/channels_wshare_infos.json";
     public const string NoPhoto = "照片为空";
+    /// <summary>The capture texture's name.</summary>
+    public const string PhotoTexture = "photo";
 
     public string WXAppID = string.Empty, QQAppID = string.Empty, SinaID = string.Empty, JsonUrl = string.Empty;
 
@@ -84,7 +86,7 @@ public sealed class WshareMgr : Singleton<WshareMgr>
     /// <summary>The picture copied into the kept texture (made once at the screen's size; a resized screen makes a new one).</summary>
     static Engine.Imaging.Texture2D Keep(Engine.Imaging.Texture2D? kept, Engine.Imaging.Texture2D shot)
     {
-        if (kept == null || kept.Width != shot.Width || kept.Height != shot.Height) kept = new Engine.Imaging.Texture2D(shot.Width, shot.Height);
+        if (kept == null || kept.Width != shot.Width || kept.Height != shot.Height) kept = new Engine.Imaging.Texture2D(shot.Width, shot.Height, PhotoTexture);
         shot.Pixels.CopyTo(kept.Pixels);
         kept.Apply();
         return kept;
