@@ -32,7 +32,6 @@ static class ClientStatics
         PackageUpdater.ResetAll();
         ZQCRMHelper.ResetAll();
         WelkinKey.InDebug = false;
-        WShareInterface.ResetAll();
         LoginUI.m_btEnterGameButton = null;
         CreateChar.Instance = null;
         // The settings window's pages, found by its back button as it starts: the last life's stay alive with their host.

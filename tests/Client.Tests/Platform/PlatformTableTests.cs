@@ -26,7 +26,6 @@ public sealed class PlatformTableTests : AppHost
         ZQGlobal.welkinInitialize = ZQGlobal.welkinLoginActivate = false;
         TencentCenter.ResetAll();
         ZQCRMHelper.ResetAll();
-        WShareInterface.ResetAll();
         base.Dispose();
     }
 

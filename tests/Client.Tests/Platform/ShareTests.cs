@@ -19,7 +19,6 @@ public sealed class ShareTests : AppHost
     {
         Engine.Assets.AssetStore.Builtin.RemoveSource(_builtin);
         BundleGlobal.ResetAll();
-        WShareInterface.ResetAll();
         base.Dispose();
     }
 

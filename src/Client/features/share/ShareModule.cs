@@ -36,4 +36,6 @@ public sealed class ShareState
     public int ShareType;
     /// <summary>Captures taken in this life (each sends its award request once).</summary>
     public int Captures;
+    /// <summary>The share service's last outcome, until the next share clears it.</summary>
+    public volatile WShareInterface.ShareCallbackResult? ShareResult;
 }

@@ -68,10 +68,15 @@ public sealed class WShareInterface
     public const string NoServiceText = "no share service on the desktop";
 
     static WShareInterface? sm_instance;
-    static volatile ShareCallbackResult? m_shareResult;
+
+    // The last outcome, kept for the life (a new life starts with none).
+    static ShareCallbackResult? m_shareResult
+    {
+        get => ShareModule.State.ShareResult;
+        set => ShareModule.State.ShareResult = value;
+    }
 
     public static WShareInterface GetInstance() => sm_instance ??= new WShareInterface();
-    public static void ResetAll() { sm_instance = null; m_shareResult = null; }
 
     static void NotHere(string call) => Debug.Log("not on the desktop: the share service (" + call + ")");
 
