@@ -135,6 +135,21 @@ public sealed class LoginRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_platform_start_up_is_started_again_and_the_login_goes_on()
+    {
+        _h.CreateRole("tester", "甲");
+        var bridge = new DesktopBridge { UserId = "tester" };
+        bridge.InitCodes.Enqueue(7);
+        bridge.InitCodes.Enqueue(0);
+        ClientServices.Current.Platform = bridge;
+        BootLoginScene();
+        RunUntil(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0, "the server choice after the second start-up");
+        Assert.Equal(2, bridge.Calls.Count(c => c == "Initialize"));
+        Assert.Equal(0, SDKLoginManager.Instance.StartFailures);
+        Assert.Equal("tester", ZQGlobal.userid);
+    }
+
+    [Fact]
     public void TheTestClientWaitsForATypedAreaThatStaysFiveSeconds()
     {
         // The login scene's test-area input under the UI camera.
