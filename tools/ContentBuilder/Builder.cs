@@ -69,6 +69,7 @@ public static class Builder
         FashionWindows.AddAll(content);
         StarWindows.AddAll(content);
         HandbookContent.AddAll(content);
+        ShareWindow.AddAll(content);
         HandbookContent.AddBuffAtlas(content, art);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);

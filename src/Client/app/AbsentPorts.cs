@@ -84,8 +84,6 @@ public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
     int IPlatformServices.myMsgType { get { Absent(); return 0; } }
     void IPlatformServices.QuitKeFu() => Absent();
     void IPlatformServices.StartReadyKefu() => Absent();
-    bool IPlatformServices.IsNewApp() { Absent(); return false; }
-    void IPlatformServices.TakePhoto(int shareType) => Absent();
     void IPlatformServices.ReportRoleData() => Absent();
 }
 

@@ -14,7 +14,7 @@ public class TownRowTests : WidgetTest
     readonly TownWorld W = new();
     zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _showStr;
-    readonly IAccountPlatform _platform = ClientServices.Current.Platform;
+    readonly ISDKInterface _platform = ClientServices.Current.Platform;
     readonly GameObject Bar, BarBg, ServerWnd;
     readonly zqRoleWndButton LockProbe;
 
@@ -178,8 +178,6 @@ public class TownRowTests : WidgetTest
         { "btn_shop", null, "send CS_DISAPPEAR_FLAG_NTF | scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
         { "btn_townset", null, "settings town form | spinner" },
         { "btn_fightsetting", null, "settings fight form | spinner" },
-        { "btn_share1", null, "absent Platform" },
-        { "btn_share2", null, "absent Platform" },
         { "bt_systemnotice", null, "board shown" },
         { "Btn_bbswnd_close", "board", "board hidden" },
         { "bbsWnd(Clone)/sp_grey", "board", "board hidden" },
@@ -438,15 +436,16 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void Closing_the_board_while_the_platform_login_is_due_starts_it_and_closes_the_board()
     {
-        var platform = new TownPlatform();
+        var platform = new DesktopBridge();
         ClientServices.Current.Platform = platform;
+        Welkin.Initialize(WelkinKey.AppID, (_, _, _) => { });
         // Awake only: no frame runs, so the update process does not start.
         new GameObject("@GameLevel").AddComponent<LoginUI>();
         LoginUI.tempbActiveUI = false;
         OpenBoard();
         SDKLoginManager.WELKIN_CODE = -1;
         Assert.Equal(["board hidden"], Click("Btn_bbswnd_close"));
-        Assert.Equal(1, platform.Logins);
+        Assert.Equal(1, platform.Calls.Count(c => c == "Login"));
         Assert.True(LoginUI.tempbActiveUI);
         Assert.False(Ui.IsbbsWndActive());
     }

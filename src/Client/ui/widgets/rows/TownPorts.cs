@@ -13,11 +13,3 @@ public partial interface IActivityServices
     void Open(int index);
 }
 
-public partial interface IPlatformServices
-{
-    /// <summary>The app's version code is above 50197 (sharing is supported).</summary>
-    bool IsNewApp();
-    /// <summary>Captures the screen for sharing with the share type.</summary>
-    void TakePhoto(int shareType);
-}
-

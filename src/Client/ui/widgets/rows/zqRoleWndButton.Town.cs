@@ -81,8 +81,6 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "btn_townset": UI?.ShowConfigWnd(true); break;
                 case "btn_fightsetting": UI?.ShowConfigWnd(false); break;
-                case "btn_share1": Share(2); break;
-                case "btn_share2": Share(1); break;
                 case "bt_systemnotice": UI?.ShowbbsWnd(true, ZQNetGlobal.serverNotice, false, true); break;
                 case "Btn_bbswnd_close": OnBbsClose(); break;
                 case "sp_grey":
@@ -105,10 +103,5 @@ public sealed partial class zqRoleWndButton
             else ClientServices.Current.Absent.Activity.Open(0);
         }
 
-        static void Share(int shareType)
-        {
-            var p = ClientServices.Current.Absent.Platform;
-            if (p.IsNewApp()) p.TakePhoto(shareType);
-        }
     }
 }
