@@ -11,7 +11,6 @@ namespace ZQ;
 public interface IActivityServicesFake : IActivityServices
 {
     private static readonly IActivityServices s_absent = new AbsentActivityServices();
-    void IActivityServices.OpenPanel() => s_absent.OpenPanel();
     void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => s_absent.CS_PASSCHECK_INFO_REQ(type, reqtype);
     bool IActivityServices.IsHaveActivityOpen() => s_absent.IsHaveActivityOpen();
     bool IActivityServices.m_bActivityClose => s_absent.m_bActivityClose;

@@ -129,6 +129,9 @@ public static class TownHud
         Common.Sprite(secret.Child(MysteryShopAssetPaths.TownBackground), "btn", 88, 52, 4, true, "#b3b3b3");
         Common.Sprite(secret.Child(MysteryShopAssetPaths.TownRedPoint).At(34, 18), "r", 16, 16, 7, false).Inactive();
         Common.Sprite(top.Find("btn_EnterLubinwar")!.Child("Fx_Tishi7Prefab").At(34, 18), "r", 16, 16, 7, false).Inactive();
+        // The award centre, with the red point of anything to claim.
+        var award = Common.Button(top, "btn_award_center", (names.Length + 3) * 96, 0, 88, 52, 4, label: "奖励").With("zqRoleWndButton");
+        Common.Sprite(award.Child("Sprite").At(34, 18), "r", 16, 16, 7, false).Inactive();
     }
 
     /// <summary>The bottom-right bar of feature buttons, pushed out and back by its arrow.</summary>
@@ -162,7 +165,8 @@ public static class TownHud
         var petshop = Common.Button(panel.Find("TableBig")!, "petshop", 400, 0, 92, 52, 12, label: "宠物店").With("zqBuyLivePointBtn");
         Common.Sprite(petshop.Child("sp_lock").At(30, 16), "x", 18, 18, 15, false);
         Entries(panel.Child("TableSmall").At(-250, -10).With("UITable", ("columns", 4), ("padding", new float[] { 6, 6 })), 12,
-            ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"));
+            ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"), ("btn_award_center", "奖励"));
+        Common.Sprite(panel.Find("TableSmall/btn_award_center")!.Child("Sprite").At(38, 18), "r", 14, 14, 15, false).Inactive();
         // The handbook's red point: something to claim or a level to rise.
         Common.Sprite(panel.Find("TableSmall/Btn_HandBook")!.Child("Sprite").At(38, 18), "r", 14, 14, 15, false).Inactive();
         Entries(panel.Child("SettingGrid").At(-60, -100).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 120f), ("cellHeight", 60f)), 12,

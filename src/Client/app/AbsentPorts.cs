@@ -45,7 +45,6 @@ public static class AbsentPortNaming
 public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 {
     bool IActivityServices.IsShowRedPoint() { Absent(); return false; }
-    void IActivityServices.OpenPanel() => Absent();
     void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => Absent();
     bool IActivityServices.IsHaveActivityOpen() { Absent(); return false; }
     bool IActivityServices.m_bActivityClose { get { Absent(); return false; } }

@@ -61,7 +61,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
 
 
     bool IActivityServices.IsShowRedPoint() => false;
-    void IActivityServices.OpenPanel() => L("AwardCenterWnd.OpenPanel()");
     void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => L($"CS_PASSCHECK_INFO_REQ({type},{reqtype})");
     bool IActivityServices.IsHaveActivityOpen() => ActivityOpen;
     bool IActivityServices.m_bActivityClose => ActivityClosed;

@@ -120,6 +120,7 @@ public class TownRowTests : WidgetTest
         if (Ui.IsWndLoading(zqActGameControl.ActBaseWndKey)) log.Add("activity centre loading");
         if (Ui.IsWndLoading(RuneAssetPaths.MainKey)) log.Add("rune window loading");
         if (Ui.IsWndLoading(HandBookAssetPaths.Key)) log.Add("handbook window loading");
+        if (Ui.IsWndLoading(AwardAssetPaths.HubKey)) log.Add("award centre loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -144,7 +145,8 @@ public class TownRowTests : WidgetTest
         { "Btn_HandBook", false, "handbook window loading | spinner" },
         { "Btn_Comm", false, "ShowFriendWnd()" },
         { "Btn_Push", false, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
-        { "btn_award_center", false, "AwardCenterWnd.OpenPanel()" },
+        // The award centre is its module's route: the hub's asset is asked for behind the wait spinner.
+        { "btn_award_center", false, "award centre loading | spinner" },
         { "btn_BattlePass", false, "CS_PASSCHECK_INFO_REQ(1,0)" },
         { "activityonline", false, "ActivityOnline.Open(0)" },
         // The challenge lobby opens through the window manager itself, no port (its road is ChallengeRunTests).
@@ -223,8 +225,8 @@ public class TownRowTests : WidgetTest
     public void The_table_covers_every_town_name()
     {
         var names = Rows.Select(r => ((string)r[0]).Split('/')[^1]).ToList();
-        // The town's rune and handbook buttons are their modules' routes.
-        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+        // The town's rune, handbook and award centre buttons are their modules' routes.
+        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook", "btn_award_center"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -27,8 +27,6 @@ public partial interface IPvpServices
 
 public partial interface IActivityServices
 {
-    /// <summary>The award centre.</summary>
-    void OpenPanel();
     /// <summary>Remembers the request type and sends the battle-pass information request.</summary>
     void CS_PASSCHECK_INFO_REQ(int type, int reqtype);
     /// <summary>At least one activity theme is active.</summary>
