@@ -27,7 +27,8 @@ public sealed partial class Art
         ("award_gold", "金", 0xffe0b030), ("award_diamond", "钻", 0xff40b0f0), ("award_stamina", "体", 0xff50d060), ("award_gem", "石", 0xffd04080), ("award_item", "礼", 0xffa08060),
     ];
 
-    List<SpriteSpec> AwardSprites()
+    /// <summary>The award centre's own atlas (the common one is full).</summary>
+    public List<SpriteSpec> AwardSprites()
     {
         var s = new List<SpriteSpec>();
         foreach (var (name, glyph, colour) in AwardHubEmblems)

@@ -131,7 +131,6 @@ public sealed partial class Art
         s.AddRange(PetDrawSprites());
         s.AddRange(MallSprites());
         s.AddRange(GuildMineSprites());
-        s.AddRange(AwardSprites());
         return s;
     }
 

@@ -14,6 +14,9 @@ namespace ContentBuilder;
 public static class AwardWindows
 {
     static readonly Ui Common = new(Art.CommonAtlas);
+    /// <summary>The award centre's own pictures: emblems, marks, the meal's plates, the quests' pictures and words.</summary>
+    public const string AwardAtlasStem = "UI/AwardCenter/$AwardPrefab/awardimg";
+    public static readonly Ui Own = new(AwardAtlasStem + ".atlas");
     public const string TipAtlasStem = "UI/$tip/tipimg";
     static AwardCatalogue Sample => LocalServer.Servers.GateServer.Awards;
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -52,6 +55,7 @@ public static class AwardWindows
         content.Add(P.Quest.Path, Quest());
         content.Add(zqRewardPreview.AssetPath, Preview());
         Outfits.Atlas(content, art, TipAtlasStem, art.TipImageSprites());
+        Outfits.Atlas(content, art, AwardAtlasStem, art.AwardSprites());
         foreach (var (voice, tone) in new[] { (P.SignVoice, Sounds.Tone(600, 900, 0.45f, 3)), (P.LevelVoice, Sounds.Tone(500, 1000, 0.5f, 3)), (P.FoodsVoice, Sounds.Tone(700, 500, 0.45f, 3)) })
             content.Add("Music/" + Path.ChangeExtension(voice, ".wav"), tone);
     }
@@ -75,7 +79,7 @@ public static class AwardWindows
     /// <summary>The speech bubble of the page's guide: the bubble and its line.</summary>
     static void Talk(Node page, string label, float x, float y, int w)
     {
-        var talk = Common.Sprite(page.Child("sp_npctalk").At(x, y), "npc_talk", w, 64, 3);
+        var talk = Own.Sprite(page.Child("sp_npctalk").At(x, y), "npc_talk", w, 64, 3);
         Ui.Label(talk.Child(label), "", 22, w - 30, 50, 4, "#402810");
     }
 
@@ -110,7 +114,7 @@ public static class AwardWindows
             var (path, emblem, caption) = cards[i];
             var parent = path.StartsWith("AwardFrame/", StringComparison.Ordinal) ? award : drag;
             var card = Common.Button(parent, path[(path.LastIndexOf('/') + 1)..], -455 + i * 130, -10, 120, 170, 4, body: "panel_dark");
-            Common.Sprite(card.Child("emblem").At(0, 22), emblem, 84, 84, 6, false);
+            Own.Sprite(card.Child("emblem").At(0, 22), emblem, 84, 84, 6, false);
             Ui.Label(card.Child("caption").At(0, -56), caption, 22, 112, 30, 7, Ui.TitleColour);
             if (path != P.QuestBtn) Glow(card, P.HubEffect, 132, 182, 5);
         }
@@ -190,16 +194,16 @@ public static class AwardWindows
         // The stamina counter of the top bar.
         var coin = root.Find("AwardFrame")!.Find("topbar")!.Child("Coin2").At(-360, 0).Child("bg_sprite");
         Common.Sprite(coin, "panel_dark", 200, 40, 3);
-        Common.Sprite(coin.Child("icon").At(-80, 0), "award_stamina", 32, 32, 4, false);
+        Own.Sprite(coin.Child("icon").At(-80, 0), "award_stamina", 32, 32, 4, false);
         Ui.Label(coin.Child("label_money").At(-10, 0), "0", 22, 70, 30, 4, pivot: "Right");
         Ui.Label(coin.Child("label_money2").At(0, 0), "/0", 22, 80, 30, 4, pivot: "Left");
         var page = root.Child("EverydayFoods");
         Talk(page, "lb_npctalk2", 0, 200, 820);
         Ui.Label(page.Child("Title").At(0, 120).Child("Text"), "大餐正在准备中", 30, 400, 40, 4, Ui.TitleColour);
         var eat = page.Child("Eat").At(0, -30);
-        Common.Sprite(eat.Child("Empty"), "foods_empty", 330, 225, 4, false).Inactive();
-        Common.Sprite(eat.Child("FullCake"), "foods_cake", 330, 225, 4, false).Inactive();
-        Common.Sprite(eat.Child("FullChicken"), "foods_chicken", 330, 225, 4, false).Inactive();
+        Own.Sprite(eat.Child("Empty"), "foods_empty", 330, 225, 4, false).Inactive();
+        Own.Sprite(eat.Child("FullCake"), "foods_cake", 330, 225, 4, false).Inactive();
+        Own.Sprite(eat.Child("FullChicken"), "foods_chicken", 330, 225, 4, false).Inactive();
         Ui.Label(page.Child("Time").At(0, -180), "", 26, 500, 36, 5, "#ffe070");
         Common.Button(page, "EatBtn", 0, -240, 200, 60, 5, label: "享用大餐").Inactive();
         return root;
@@ -230,7 +234,7 @@ public static class AwardWindows
             string[] marks = ["award_gold", "award_diamond", "award_stamina", "award_gem", "award_item"];
             for (int i = 0; i < marks.Length; i++)
             {
-                var icon = Common.Sprite(bg.Child("icon" + N(i + 1)), marks[i], 52, 52, 6, false);
+                var icon = Own.Sprite(bg.Child("icon" + N(i + 1)), marks[i], 52, 52, 6, false);
                 if (i != marks.Length - 1) icon.Inactive();
             }
             Ui.Label(bg.Child("Num").At(20, -28), "0", 18, 70, 24, 7, pivot: "Right");
@@ -243,13 +247,13 @@ public static class AwardWindows
             .With("UIScrollView", ("movement", "Vertical"));
         view.Child("PanelGrid").At(0, 130).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 940f), ("cellHeight", 100f));
         var block = Ui.Collider(Common.Sprite(view.Child("QuestBlock"), "panel_dark", 920, 92, 1), 920, 92).With("UIDragScrollView").Inactive();
-        Common.Sprite(block.Child("Point").At(-410, 0), "s1", 64, 64, 3, false);
+        Own.Sprite(block.Child("Point").At(-410, 0), "s1", 64, 64, 3, false);
         Ui.Label(block.Child("Title1").At(-360, 20), "", 24, 240, 32, 3, Ui.TitleColour, pivot: "Left");
         Ui.Label(block.Child("Title2").At(-100, 20), "", 20, 200, 30, 3, "#80ff80", pivot: "Left");
         Ui.Label(block.Child("Descript").At(-360, -20), "", 20, 560, 30, 3, pivot: "Left");
         var button = Hit(block, "Button", 350, 0, 150, 56);
         var back = Common.Sprite(button.Child("Background"), "btn", 150, 56, 3);
-        Common.Sprite(back.Child("Sprite"), "djqw", 88, 26, 5, false);
+        Own.Sprite(back.Child("Sprite"), "djqw", 88, 26, 5, false);
         var done = Common.Sprite(block.Child("Finished").At(350, 0), "panel", 150, 56, 4).Inactive();
         Ui.Label(done.Child("text"), "已完成", 22, 130, 30, 5, "#80ff80");
         return root;

@@ -275,12 +275,12 @@ public static class CampaignWindows
         var template = root.Child(GetItemTips.Template).Inactive();
         ItemIcon(template.Child(GetItemTips.IconNode), 62).Find(zqItemIcon_1.NameChild)!.Inactive();
         Label(template, GetItemTips.ItemNameLabel, 0, -60, "", 20, 140, 64);
-        Plain(root, GetItemTips.TitleSprite, 0, 160, 200, 40, 3, "Tlqcg");
+        AwardWindows.Own.Sprite(root.Child(GetItemTips.TitleSprite).At(0, 160), "Tlqcg", 200, 40, 3, false);
         // Each button: its caption (the label "word") and its mark (the sprite "word") beside it.
         foreach (var (name, x, caption, mark) in new[] { (GetItemTips.Confirm, 0f, "确 定", GetItemTips.ConfirmSprite), (GetItemTips.Action, 150f, "穿 戴", GetItemTips.ConfirmSpriteSmall) })
         {
             var b = Common.Button(root, name, x, -120, 180, 56, 5, label: caption, textChild: GetItemTips.Word).Inactive();
-            Common.Sprite(b.Child(GetItemTips.Word).At(-62, 0), mark, 28, 28, 8, false);
+            AwardWindows.Own.Sprite(b.Child(GetItemTips.Word).At(-62, 0), mark, 28, 28, 8, false);
         }
         Label(root, GetItemTips.PersonGoal, -130, -90, "", 20, 240, 4).Inactive();
         Label(root, GetItemTips.GuildGoal, 130, -90, "", 20, 240, 4).Inactive();
