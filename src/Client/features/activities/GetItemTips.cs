@@ -82,12 +82,11 @@ public sealed class GetItemTips : Singleton<GetItemTips>
         m_guildPirateGoal = guildPirateGoal;
     }
 
-    /// <summary>Fills and opens in one step (the lines given, no callback, no plunder scores).</summary>
-    public static void Show(string msg, IReadOnlyList<(int Id, int Count)> items, int nType = 0)
+    /// <summary>Fills and opens in one step: the lines given, a reveal every 0.3 s, no callback, no plunder scores.</summary>
+    public static void Show(string msg, ItemInfo?[] lines, int count, int nType = 0)
     {
         if (Instance is not { } tips) return;
-        var lines = items.Select(i => (ItemInfo?)new ItemInfo(i.Id, i.Count, ulong.MaxValue)).ToArray();
-        tips.Init(msg, lines, lines.Length, 0.3f, null, nType, 0, 0);
+        tips.Init(msg, lines, count, 0.3f, null, nType, 0, 0);
         tips.OpenPanel(false);
     }
 

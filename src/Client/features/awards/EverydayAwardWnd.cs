@@ -209,11 +209,7 @@ public sealed class EverydayAwardWnd : AwardPage<EverydayAwardWnd>
             uint vip = zqMallManager.HasInstance ? zqMallManager.Instance?.m_iCurrentVIPLevel ?? 0 : 0;
             bool doubled = s.VIPlevel != 0 && vip >= s.VIPlevel;
             var lines = Enumerable.Range(0, doubled ? 2 : 1).Select(_ => (GetItemTips.ItemInfo?)new GetItemTips.ItemInfo(s.ItemID, s.ItemNum, ulong.MaxValue)).ToArray();
-            if (GetItemTips.Instance is { } tips)
-            {
-                tips.Init(GotTitle, lines, lines.Length, 0.3f, null, 0, 0, 0);
-                tips.OpenPanel(false);
-            }
+            GetItemTips.Show(GotTitle, lines, lines.Length);
         }
         if (m.m_IsVIP != 1) _finishSignDay++;
         _lastSignTime = ServerNowMs;

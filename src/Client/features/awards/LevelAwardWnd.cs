@@ -105,11 +105,7 @@ public sealed class LevelAwardWnd : AwardPage<LevelAwardWnd>
                 if (u.Level == (uint)s_finishedLevel && s_finishedLevel != 0)
                 {
                     var lines = u.Items.Select(i => (GetItemTips.ItemInfo?)new GetItemTips.ItemInfo(i.Id, i.Num, ulong.MaxValue)).ToArray();
-                    if (GetItemTips.Instance is { } tips)
-                    {
-                        tips.Init(GotTitle, lines, lines.Length, 0.3f, null, 0, 0, 0);
-                        tips.OpenPanel(false);
-                    }
+                    GetItemTips.Show(GotTitle, lines, lines.Length);
                     s_finishedLevel = 0;
                 }
                 finished?.SetActive(true);

@@ -58,11 +58,7 @@ public static class zqAwardCenterMsg
         var lines = new GetItemTips.ItemInfo?[n];
         for (int i = 0; i < n; i++)
             if (items[i] is { } it) lines[i] = new GetItemTips.ItemInfo((int)Math.Min(it.m_TemplateId, int.MaxValue), it.m_Num, ulong.MaxValue);
-        if (GetItemTips.Instance is { } tips)
-        {
-            tips.Init(AwardRules.CodeTitle, lines, n, 0.3f, null, 0, 0, 0);
-            tips.OpenPanel(false);
-        }
+        GetItemTips.Show(AwardRules.CodeTitle, lines, n);
         Ui?.ShowMsgLine(AwardRules.CodeMailed, MSGCOLOR.Yellow);
     }
 
