@@ -5,7 +5,7 @@ using P = ZQ.AwardAssetPaths;
 
 namespace Desktop;
 
-/// <summary>The award centre for the dump: the hub, the page shown, the items pop-up, the signed days, the claimed levels, the code typed and the meal's table.</summary>
+/// <summary>The award centre for the dump: the hub, the page shown, the signed days, the claimed levels, the code typed and the meal's table.</summary>
 public static class AwardDump
 {
     static string? Text(Engine.GameObject? root, string path) => root?.Transform.Find(path)?.GameObject.GetComponent<UILabel>()?.Text;
@@ -21,9 +21,20 @@ public static class AwardDump
         return null;
     }
 
-    public static JsonObject State()
+    /// <summary>The shared items-received pop-up: open (its window shown), its heading (kept, not drawn) and the lines still to reveal.</summary>
+    public static JsonObject ItemsPopup()
     {
         var tips = GetItemTips.HasInstance ? GetItemTips.Instance : null;
+        return new JsonObject
+        {
+            ["open"] = tips is { } t && t.IsOpen() && t.m_goWndRoot is { ActiveInHierarchy: true },
+            ["heading"] = tips?.Heading,
+            ["pending"] = tips?.Pending ?? 0,
+        };
+    }
+
+    public static JsonObject State()
+    {
         var sign = EverydayAwardWnd.HasInstance ? EverydayAwardWnd.Instance : null;
         var level = LevelAwardWnd.HasInstance ? LevelAwardWnd.Instance : null;
         var foods = EverydayFoodsWnd.HasInstance ? EverydayFoodsWnd.Instance!.m_goWndRoot : null;
@@ -31,9 +42,6 @@ public static class AwardDump
         {
             ["hub"] = AwardCenterWnd.HasInstance && AwardCenterWnd.Instance!.IsShown,
             ["page"] = Page(),
-            ["popup"] = tips is { } t && t.IsOpen() && t.m_goWndRoot is { ActiveInHierarchy: true },
-            ["popupHeading"] = tips?.Heading,
-            ["popupPending"] = tips?.Pending ?? 0,
             ["signed"] = sign?.m_signInfos.Count(s => s.signFinished) ?? 0,
             ["levelsClaimed"] = level?.m_upgradeInfos.Count(u => u.finished) ?? 0,
             ["code"] = ExchangeCodeWnd.HasInstance ? ExchangeCodeWnd.Instance!.Code : "",

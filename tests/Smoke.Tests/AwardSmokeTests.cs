@@ -23,7 +23,8 @@ public sealed class AwardSmokeTests : IDisposable
     static JsonObject A(JsonObject d) => (JsonObject)d["state"]!["awards"]!;
     static string? Page(JsonObject d) => (string?)A(d)["page"];
     static bool Hub(JsonObject d) => (bool?)A(d)["hub"] == true;
-    static bool Popup(JsonObject d) => (bool?)A(d)["popup"] == true;
+    static JsonObject Tips(JsonObject d) => (JsonObject)d["state"]!["itemsPopup"]!;
+    static bool Popup(JsonObject d) => (bool?)Tips(d)["open"] == true;
 
     const string Hud = "MainCity/topbtns/btn_award_center";
 
@@ -41,7 +42,7 @@ public sealed class AwardSmokeTests : IDisposable
     /// <summary>The items pop-up with every line revealed.</summary>
     void Revealed(string heading, string shot)
     {
-        _g.Until(d => Popup(d) && (string?)A(d)["popupHeading"] == heading && (int?)A(d)["popupPending"] == 0, "the items pop-up, its lines revealed");
+        _g.Until(d => Popup(d) && (string?)Tips(d)["heading"] == heading && (int?)Tips(d)["pending"] == 0, "the items pop-up, its lines revealed");
         _g.Shot(shot);
     }
 
@@ -81,9 +82,9 @@ public sealed class AwardSmokeTests : IDisposable
         _g.Click(P.CodeInput, "the code field selected", d => WindowGame.Shown(d, P.CodeInput) != null);
         _g.TypeText("zq2026", "the code typed", d => (string?)A(d)["code"] == "zq2026");
         _g.Shot("06-code");
-        _g.Click(P.CodeExchange, "the code exchanged", d => Popup(d) && (string?)A(d)["popupHeading"] == AwardRules.CodeTitle);
+        _g.Click(P.CodeExchange, "the code exchanged", d => Popup(d) && (string?)Tips(d)["heading"] == AwardRules.CodeTitle);
         // The platform's route answers on its own: the code is none of its codes.
-        _g.Until(d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null && (int?)A(d)["popupPending"] == 0, "the platform's answer");
+        _g.Until(d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null && (int?)Tips(d)["pending"] == 0, "the platform's answer");
         _g.Shot("07-code-paid");
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the box closed", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") == null);
         _g.Key("Escape", "the pop-up closed by Back", d => !Popup(d) && Page(d) == "code");
