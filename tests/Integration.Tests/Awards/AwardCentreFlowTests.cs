@@ -222,4 +222,41 @@ public sealed class AwardCentreFlowTests : IDisposable
         Assert.Equal(1, Sent(CS_GIFT_RECEIVE_EP_REQ.static_id));
         Back(() => !EverydayFoodsWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the meal page, the hub back");
     }
+    [Fact]
+    public void A_done_daily_quest_scores_once_and_its_score_box_pays_once()
+    {
+        _h.EnterTown();
+        // A stamina purchase today: the stamina quest is done.
+        _h.BetweenLives(role => _h.Store.BuyStamina(role, ServerStore.DayOf(_h.Road.Server.Options.Levels.Clock()), (p, _) => p));
+        _h.EnterTown();
+        OpenHub();
+        OpenPage<EverydayQuestWnd>(P.QuestBtn, "daily quest");
+        var wnd = EverydayQuestWnd.Instance!;
+        int at = wnd.m_questInfos.FindIndex(q => q.questType == 109);
+        Assert.True(at >= 0 && wnd.m_questInfos[at].Claimable, "the stamina quest done and claimable");
+        var row = Part(wnd.m_goWndRoot, P.QuestGrid + "/Item_" + at + "/" + P.QuestButton);
+        // The row is further down the list: the player drags the list up to it.
+        for (int tries = 0; !UIDriver.IsClickable(row) && tries < 8; tries++)
+        {
+            _h.Pointer.Drag(new System.Numerics.Vector2(640, 620), new System.Numerics.Vector2(640, 340), 12);
+            _h.Idle(30);
+        }
+        ClickInReach(row, "the stamina quest's claim");
+        _h.Road.Until(() => wnd.m_questInfos[at].finished && wnd.m_curScore == 20, "the quest's score counted");
+        Assert.Contains(109, Awards.QuestsClaimed);
+
+        var box = Part(wnd.m_goWndRoot, P.QuestBox(1));
+        _h.Road.Until(() => Part(box, P.QuestBoxEffect).ActiveSelf, "the first box lit at 20");
+        uint gold = Gold;
+        ClickInReach(box, "the first box");
+        _h.Road.Until(() => Awards.Boxes.Contains(1) && Part(box, P.QuestBoxFinish).ActiveSelf, "the box paid and marked");
+        Assert.Equal(gold + 5000, Gold);
+        // A second tap is answered in the client: the box was taken.
+        _h.Idle(20);
+        ClickInReach(box, "the first box again");
+        _h.Road.Until(() => Said(EverydayQuestWnd.BoxClaimed), "the taken line");
+        Assert.Equal((1, 1), (Sent(CS_GIFT_DAY_SCORE_REQ.static_id), Sent(CS_GIFT_DAY_BOX_REQ.static_id)));
+        Assert.Equal(gold + 5000, Gold);
+        Back(() => !wnd.IsShown && AwardCenterWnd.Instance!.IsShown, "the quest page, the hub back");
+    }
 }
