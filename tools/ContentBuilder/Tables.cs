@@ -74,6 +74,7 @@ public static partial class Tables
         GuildWarRewardTables.Apply(files);
         LubinContent.ApplyTables(files);
         CampContent.ApplyTables(files);
+        AwardWindows.ApplyTables(files);
         return files;
     }
 

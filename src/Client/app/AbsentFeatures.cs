@@ -7,7 +7,7 @@ public static class AbsentFeature
 {
     public const string Market = "the trade market";
     public const string Missions = "missions, achievements and the tutorial";
-    public const string Activities = "the activity centre's windows and rewards (award centre, battle pass, growth fund, offline award)";
+    public const string Activities = "the activity centre's windows and rewards (battle pass, growth fund, offline award)";
     public const string Chat = "chat, voice, friends and mail";
     public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
@@ -21,7 +21,7 @@ public static class AbsentFeature
     {
         [Market] = ["zqTradeRingMgr", "zqTradeRingMsg", "zqTradeRingWnd", "zqCurrencyExchangePanel"],
         [Missions] = ["zqMissionMsg", "MissionPanel", "MissionPanel2", "zqGuideMgr", "zqGuideBookMgr", "zqUIGuideBookWnd"],
-        [Activities] = ["activityOnlineWnd", "AwardCenterWnd", "zqAwardCenterMsg", "EverydayAwardWnd", "BattlePassMgr", "BattlePassWnd", "zqFundWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
+        [Activities] = ["activityOnlineWnd", "BattlePassMgr", "BattlePassWnd", "zqFundWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Chat] = ["zqChatMgr", "zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMailMgr", "zqMailMsg", "zqUIMailWnd", "zqVoiceMgr", "zqMaskWordMgr"],
         [Platform] = ["WebAPI", "WKSDK", "WelkinSDK"],
         [DesktopGraphics] = ["Screen"],

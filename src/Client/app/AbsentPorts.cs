@@ -47,7 +47,6 @@ public static class AbsentPortNaming
 public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 {
     bool IActivityServices.IsShowRedPoint() { Absent(); return false; }
-    void IActivityServices.OpenPanel() => Absent();
     void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => Absent();
     void IActivityServices.Open(int index) => Absent();
     TownActFlags IActivityServices.ActivityIcons { get { Absent(); return TownActFlags.None; } }

@@ -13,6 +13,7 @@ public static class ClientModules
         new HandBookModule(),
         new TowerModule(),
         new ShareModule(),
+        new AwardsModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

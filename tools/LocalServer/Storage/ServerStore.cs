@@ -113,6 +113,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuildWarRanks();
             store.MigrateLubin();
             store.MigrateShare();
+            store.MigrateAwards();
         }
         catch
         {
