@@ -147,7 +147,6 @@ public interface IMallServicesFake : IMallServices
     IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) => s_absent.CommonShopGoods(shopType);
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => s_absent.OnBaseProFeatures(old, record, levelUp);
     bool IMallServices.CardShowRunning => s_absent.CardShowRunning;
-    bool IMallServices.MarketUnlocked => s_absent.MarketUnlocked;
 }
 
 public interface IMissionServicesFake : IMissionServices

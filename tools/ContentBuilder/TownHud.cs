@@ -123,6 +123,11 @@ public static class TownHud
         Common.Button(top, MallAssetPaths.TownMallButton, names.Length * 96, 0, 88, 52, 4, label: "商城").With("zqBuyLivePointBtn");
         Common.Button(top, BuyActionAssetPaths.TownButton, (names.Length + 1) * 96, 0, 88, 52, 4, label: "体力").With("zqBuyLivePointBtn");
         Common.Button(top, GoldFingerAssetPaths.TownButton, (names.Length + 2) * 96, 0, 88, 52, 4, label: "点金").With("zqBuyLivePointBtn");
+        // The market's button: its picture greys and its lock shows until the hero reaches the market's level.
+        var trade = Ui.Collider(top.Child("btn_trade").At((names.Length + 3) * 96, 0), 88, 52).With("zqBuyLivePointBtn").With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(trade.Child("bg"), "btn", 88, 52, 4);
+        Ui.Label(trade.Child("Label"), "交易", 26, 72, 44, 6);
+        Common.Sprite(trade.Child("sp_lock").At(30, 16), "x", 18, 18, 7, false);
         var secret = top.Find(MysteryShopAssetPaths.TownButton)!;
         Ui.Label(secret.Child(MysteryShopAssetPaths.TownTime).At(0, -34), "", 16, 96, 22, 7).Inactive();
         // The secret shop's button greys while the shop is closed and lights its red point when goods are fresh.

@@ -42,7 +42,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Items)] public IHandbookServices Handbook { get; set; } = new AbsentHandbookServices();
     [Absent(AbsentFeature.Items)] public IFeatureWindowServices Windows { get; set; } = new AbsentFeatureWindowServices();
     [Absent(AbsentFeature.Mall)] public IMallServices Mall { get; set; } = new AbsentMallServices();
-    [Absent(AbsentFeature.Mall)] public IMarketServices Market { get; set; } = new AbsentMarketServices();
     [Absent(AbsentFeature.Mall)] public ITopBarServices TopBar { get; set; } = new AbsentTopBarServices();
     [Absent(AbsentFeature.Pvp)] public IPvpServices Pvp { get; set; } = new AbsentPvpServices();
     [Absent(AbsentFeature.Chat)] public ISocialServices Social { get; set; } = new AbsentSocialServices();

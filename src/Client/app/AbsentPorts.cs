@@ -197,7 +197,6 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
         Shops is { } m && zqMysteryShopMgr.InRange(shopType) && m.ShopItem[shopType] is { } list ? list.Select(s => new ShopGood { m_Pos = s.m_Pos, m_UID = (ulong)(uint)s.m_UID }).ToList() : null;
     void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => Absent();
     bool IMallServices.CardShowRunning { get { Absent(); return false; } }
-    bool IMallServices.MarketUnlocked { get { Absent(); return false; } }
 }
 
 public sealed class AbsentMissionServices : AbsentPort, IMissionServices
@@ -261,11 +260,7 @@ public sealed class AbsentSocialServices : AbsentPort, ISocialServices
     void ISocialServices.ResetMailFlash() => Absent();
 }
 
-public sealed class AbsentMarketServices : AbsentPort, IMarketServices
-{
-}
-
-/// <summary>The top bar without the shop, the pet draw, the tasks and the market: nothing opens.</summary>
+/// <summary>The top bar without the shop, the pet draw and the tasks: nothing opens.</summary>
 public sealed class AbsentTopBarServices : AbsentPort, ITopBarServices
 {
     void ITopBarServices.OpenMall(string tab, GameObject? back) => Absent();
@@ -278,8 +273,6 @@ public sealed class AbsentTopBarServices : AbsentPort, ITopBarServices
     void ITopBarServices.OpenMainTask() => Absent();
     void ITopBarServices.OpenBranchTask() => Absent();
     void ITopBarServices.HideItemTip() => Absent();
-    bool ITopBarServices.MarketUnlocked { get { Absent(); return false; } }
-    void ITopBarServices.Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => Absent();
 }
 
 /// <summary>The settings window without the camera views, the voice service, the hat, the guild name and the touch guide.</summary>

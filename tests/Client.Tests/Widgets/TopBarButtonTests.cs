@@ -12,7 +12,6 @@ public class TopBarButtonTests : WidgetTest
         public GameObject? PetDrawWnd { get; set; }
         public int PetDrawStep { get; set; }
         public int Stars = 1;
-        public bool MarketUnlocked { get; set; } = true;
         public void OpenMall(string tab, GameObject? back) => Calls.Add($"mall {tab} {back?.Name ?? "-"}");
         public void OpenPetDraw(GameObject? back, bool cardOnly, int lookCard) => Calls.Add($"petdraw {back?.Name ?? "-"} {cardOnly} {lookCard}");
         public int CampaignStars(int levelId) { Calls.Add("stars " + levelId); return Stars; }
@@ -21,7 +20,6 @@ public class TopBarButtonTests : WidgetTest
         public void OpenMainTask() => Calls.Add("main");
         public void OpenBranchTask() => Calls.Add("branch");
         public void HideItemTip() => Calls.Add("hidetip");
-        public void Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => Calls.Add("activity " + type);
     }
 
     readonly Fake S = new();
@@ -44,7 +42,6 @@ public class TopBarButtonTests : WidgetTest
     [InlineData("btn_everydayquest", "daily")]
     [InlineData("btn_main", "main")]
     [InlineData("btn_branch", "branch")]
-    [InlineData("btn_trade", "activity 12")]
     [InlineData("btn_other", "")]
     public void Each_button_name_reaches_its_action(string name, string calls)
     {
@@ -85,14 +82,6 @@ public class TopBarButtonTests : WidgetTest
         S.Stars = 0;
         Tap(Button("petshop"));
         Assert.Equal(["stars 11051"], S.Calls);
-    }
-
-    [Fact]
-    public void A_locked_market_sends_nothing()
-    {
-        S.MarketUnlocked = false;
-        Tap(Button("btn_trade"));
-        Assert.Empty(S.Calls);
     }
 
     [Theory]

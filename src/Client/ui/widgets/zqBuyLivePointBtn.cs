@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace ZQ;
 
-/// <summary>What the top-bar buttons ask of the shop, pet draw, tasks, market and role.</summary>
+/// <summary>What the top-bar buttons ask of the shop, pet draw, tasks and role.</summary>
 public interface ITopBarServices
 {
     /// <summary>Opens the shop's recharge page, returning to <paramref name="back"/> when it closes.</summary>
@@ -20,8 +20,6 @@ public interface ITopBarServices
     void OpenMainTask();
     void OpenBranchTask();
     void HideItemTip();
-    bool MarketUnlocked { get; }
-    void Send_CS_GET_ACTIVITY_STATUS_REQ(int type);
 }
 
 /// <summary>The click script of every top-bar button; acts by the button object's name.</summary>
@@ -87,7 +85,7 @@ public sealed class zqBuyLivePointBtn : Behaviour
                 break;
             case "btn_changeJob": Ui?.ShowChangeJob(); break;
             case "btn_trade":
-                if (s.MarketUnlocked) s.Send_CS_GET_ACTIVITY_STATUS_REQ(TradeActivityType);
+                ClientLife.Current.Features.Get<MarketModule>()?.TradeButton();
                 break;
         }
     }

@@ -39,12 +39,6 @@ public partial interface IGuildServices
     TownActFlags GuildIcons { get; }
 }
 
-public partial interface IMallServices
-{
-    /// <summary>The trade market is unlocked.</summary>
-    bool MarketUnlocked { get; }
-}
-
 public partial interface IActivityServices
 {
     /// <summary>The activity centre's states behind the town's hint icons.</summary>

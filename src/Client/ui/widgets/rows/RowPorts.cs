@@ -11,8 +11,6 @@ public partial interface IRoleWindowServices { }
 public partial interface IPvpServices { }
 /// <summary>The guild.</summary>
 public partial interface IGuildServices { }
-/// <summary>The trade market.</summary>
-public partial interface IMarketServices { }
 /// <summary>Chat, voice, friends and mail.</summary>
 public partial interface ISocialServices { }
 /// <summary>The account platform and its sharing and push services.</summary>
