@@ -76,6 +76,8 @@ public sealed class ControlChannel
             return;
         }
         if (!_lines.TryDequeue(out var line) || string.IsNullOrWhiteSpace(line)) return;
+        // Each line in the log, so a road's steps can be read beside what the game did.
+        ZQ.Debug.Log("control line: " + (line.Length > 80 ? line[..80] + "…" : line));
         try { Run(line.Trim()); }
         catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or OverflowException)
         {

@@ -475,6 +475,11 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             {
                 ["id"] = m.uniqueId,
                 ["alive"] = m.IsAlive,
+                // One fight for the team: the monster's health as this copy shows it, whether it has appeared and where it stands.
+                ["hp"] = m.GetCurrentHP(),
+                ["shown"] = m.mIsSummoned,
+                ["net"] = m is zqNetMonster,
+                ["pos"] = new JsonArray(MathF.Round(m.Transform.Position.X, 2), MathF.Round(m.Transform.Position.Y, 2), MathF.Round(m.Transform.Position.Z, 2)),
                 ["money"] = m.mDropInfo?.money,
                 ["items"] = m.mDropInfo is { } d ? new JsonArray([.. d.items.Select(i => (System.Text.Json.Nodes.JsonNode?)i)]) : null,
             })]);
@@ -718,6 +723,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ["id"] = p.mDBID,
                 ["pos"] = Vec(p.Transform.Position),
                 ["hp"] = p.GetCurrentHP(),
+                ["maxHp"] = p.GetMaxHP(),
                 ["clips"] = new JsonArray([.. (clips.TryGetValue(p.mDBID, out var seen) ? seen : []).Select(c => (System.Text.Json.Nodes.JsonNode?)c)]),
                 ["attacks"] = attacks.GetValueOrDefault(p.mDBID),
                 ["effects"] = p.replayedEffects,

@@ -207,6 +207,20 @@ public sealed class WindowGame : IDisposable
         _screen!.Focused = _window;
     }
 
+    /// <summary>The window's close button, as a desktop's window manager passes it on: the game ends by itself.</summary>
+    public void CloseWindow()
+    {
+        Steps.Add("the window's close button");
+        WindowClose.Request(_screen!.Display, ulong.Parse(_window, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(_game!.WaitForExit(60_000), "the game did not end at its window's close button; its last lines: " + string.Join(" | ", LastLogLines()));
+        Assert.Equal(0, _game.ExitCode);
+    }
+
+    string[] LastLogLines()
+    {
+        lock (_log) return [.. _log.TakeLast(8)];
+    }
+
     public string Xdotool(params string[] args) => OnScreen("xdotool", args);
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Integration.Tests.Road;
 using LocalServer.Hosting;
 using LocalServer.World;
+using static LocalServer.World.GameWorld;
 using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
@@ -179,40 +180,53 @@ public sealed class MultiplayerHarness : IDisposable
         Server.Store.GetPurse(role, 0, 0, 0, 0, LocalServer.Storage.ServerStore.DayOf(Server.Options.Levels.Clock())).NonMoney;
 
     /// <summary>
-    /// The game's level reports the team run cleared through its wait-for-reply path; the gate settles
-    /// it and its answer is lost with the connection; the client sends it again once connected. Gives
-    /// the role's money before and what the run pays, once the second send reached the gate.
+    /// The striker's hits, sent on its own connection, bring every monster of the gate's down, the
+    /// boss last (the others are asleep or fallen by then, so no other blow is under way). With
+    /// <paramref name="dropAfterTheBlow"/> the killing blow is handled and the striker's connection
+    /// drops at once with everything the gate answers it lost: the run's end waits for its return.
     /// </summary>
-    public (uint Before, uint Pay) ClearRunLosingTheAnswer(GameProcess g, int sceneId = 3001)
+    public void ClearRunByHits(GameProcess striker, uint inst, bool dropAfterTheBlow = false)
     {
-        uint before = Money(g.RoleId);
-        var level = Server.Options.Levels.Catalogue.Find(Server.Options.World.TeamScenes.Single(s => s.Id == sceneId).LevelId)!;
-        Server.Controls.GateFaults.LoseAnswerAndDrop[CS_LEVEL_RESULT_NTF.static_id] = true;
-        g.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
-        Wait(() => ResultsReceived() >= 2, "the result sent again after the reconnection", 90);
-        return (before, level.Monsters[0].Money);
+        CSSC_CHAOS_DAMAGE_NTF Hit(MonsterView m) => new()
+        {
+            m_CastID = striker.RoleId, m_ReceiveID = m.Id, m_DamageData = (uint)m.Hp, m_DamageDataType = 0, m_DamageFromType = 1, m_DamageFromData = 1001,
+        };
+        foreach (var m in World.Monsters(inst).Where(m => !m.Boss && m.Hp > 0))
+        {
+            striker.Send(Hit(m));
+            Wait(() => World.Monsters(inst).Single(n => n.Id == m.Id).Hp == 0, $"monster {m.Id} down");
+        }
+        var boss = World.Monsters(inst).Single(m => m.Boss);
+        if (dropAfterTheBlow) Server.Controls.GateFaults.LoseAnswerAndDrop[CSSC_CHAOS_DAMAGE_NTF.static_id] = true;
+        striker.Send(Hit(boss));
+        Wait(() => World.Monsters(inst).Single(m => m.Boss).Hp == 0, "the boss down");
     }
+
+    /// <summary>
+    /// The game's link goes silent as a dead one does: from a request of its own on, nothing more
+    /// reaches it (its socket stays open), and its logins fail until <see cref="LetBack"/>. Returns once
+    /// the gate holds it as dropped (its client gave the silent link up).
+    /// </summary>
+    public void Silence(GameProcess g)
+    {
+        var faults = Server.Controls.GateFaults;
+        faults.DropOnRequest[CG_LOGIN.static_id] = true;
+        faults.SilenceOnRequest[CS_TEAM2_LIST_REQ.static_id] = true;
+        g.Send(new CS_TEAM2_LIST_REQ { m_Type = GameWorld.TeamPve });
+        Wait(() => Server.Controls.Received.Snapshot().Any(f => f.MsgId == CS_TEAM2_LIST_REQ.static_id), g.Name + "'s request that silences its link");
+        faults.SilenceOnRequest.TryRemove(CS_TEAM2_LIST_REQ.static_id, out _);
+        Wait(() => World.Player(g.RoleId) is not { Connected: true }, g.Name + " given up by its client, held as dropped", 120);
+    }
+
+    /// <summary>The game's logins go through again: its client's next try brings it back.</summary>
+    public void LetBack() => Server.Controls.GateFaults.DropOnRequest.TryRemove(CG_LOGIN.static_id, out _);
+
+    /// <summary>What a won team run pays each member: every monster's money of its level.</summary>
+    public uint RunPay(int sceneId = 3001) =>
+        (uint)Server.Options.Levels.Catalogue.Find(Server.Options.World.TeamScenes.Single(s => s.Id == sceneId).LevelId)!.Monsters.Sum(m => m.Money);
 
     /// <summary>How many run results the gate has received.</summary>
     public int ResultsReceived() => Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id);
-
-    /// <summary>
-    /// Whether a frame came on the connection of the second run result after it: a connection's
-    /// frames are handled one after another, so the resent result has been settled by then.
-    /// </summary>
-    public bool FrameAfterSecondResult()
-    {
-        var frames = Server.Controls.Received.Snapshot();
-        int seen = 0;
-        for (int i = 0; i < frames.Count; i++)
-        {
-            if (frames[i].MsgId != CS_LEVEL_RESULT_NTF.static_id || ++seen < 2) continue;
-            for (int j = i + 1; j < frames.Count; j++)
-                if (frames[j].Server == frames[i].Server && frames[j].Connection == frames[i].Connection) return true;
-            return false;
-        }
-        return false;
-    }
 
     public T Wait<T>(Func<T> value, string what, double seconds = 60)
     {

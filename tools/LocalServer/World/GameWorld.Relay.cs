@@ -244,6 +244,7 @@ public sealed partial class GameWorld
                 if (v == 0) return;
                 receiver.Hp = Math.Max(0, receiver.Hp - v);
                 if (caster != null && caster != receiver) receiver.LastHitBy = caster.Id;
+                if (receiver is Monster hit && caster is Player striker) hit.HitBy.Add(striker.Id);
                 break;
             case ESkillEffect.SKILL_EFFECT_CURE_HP:
                 receiver.Hp = Math.Min(receiver.MaxHp, receiver.Hp + Math.Max(0, amount));
@@ -252,6 +253,7 @@ public sealed partial class GameWorld
                 return;
         }
         if (receiver.Hp <= 0) Fall(inst, receiver, receiver.LastHitBy);
+        else if (receiver is Monster m) MonsterHit(inst, m);
     }
 
     private void OnPropertyChange(Player p, SceneInstance inst, CSSC_CHAOS_OBJ_PRO_CHANGE_NTF c)

@@ -489,6 +489,13 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public void ShowFightResult(GameObject? boss)
     {
         if (Type == LevelType.LuBinWar) return;
+        // A team dungeon's boss is the server's: its fall there settles every member and the team's end notice shows the result.
+        if (Type == LevelType.PVE)
+        {
+            Debug.Log("ShowFightResult: the team dungeon's end notice brings the result");
+            Ui?.HideFightTime();
+            return;
+        }
         if (m_bResultSent)
         {
             Debug.Log("ShowFightResult: the result of this level has been sent already");

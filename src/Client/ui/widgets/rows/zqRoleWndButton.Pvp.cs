@@ -238,7 +238,7 @@ public sealed partial class zqRoleWndButton
     /// and the sum of "BuyMoney" over <paramref name="count"/> rows from it; false when a row is
     /// missing or nothing is to be bought.
     /// </summary>
-    static bool TablePrices(string table, int first, int count, out HeaderProto.EMoneyType money, out ulong total, out int n)
+    internal static bool TablePrices(string table, int first, int count, out HeaderProto.EMoneyType money, out ulong total, out int n)
     {
         money = HeaderProto.EMoneyType.MONEYTYPE_MONEY;
         total = 0;
