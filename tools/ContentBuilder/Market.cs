@@ -143,9 +143,9 @@ public static partial class MarketContent
     /// <summary>The hero's gold, diamonds of both kinds and market coin over the window, bound to the purse.</summary>
     static void Purse(Node root)
     {
-        var purse = root.Child("Purse").At(150, 270);
+        var purse = root.Child("Purse").At(80, 270);
         (string Coin, string Path, string Key, float X)[] lines =
-            [("icon_jinb", "Money", "NonMoney", 0), ("icon_xzb", "NonCash", "NonCash", 110), ("icon_xz", "Cash", "Cash", 220), ("Icon_l", "MarketCoin", "MarketCoin", 330)];
+            [("icon_jinb", "Money", "NonMoney", 0), ("icon_xzb", "NonCash", "NonCash", 135), ("icon_xz", "Cash", "Cash", 270), ("Icon_l", "MarketCoin", "MarketCoin", 405)];
         foreach (var (coin, path, key, x) in lines)
         {
             Common.Sprite(purse.Child(path + "Coin").At(x - 30, 0), coin, 32, 32, 6, false);
@@ -187,10 +187,11 @@ public static partial class MarketContent
 
         // The listing page: two columns of four, turned by the pager.
         var list = page.Child("ItemTradeListPnl").At(100, -50).Inactive();
-        var lc = Cell(list, "TradeItem0", -213, 187, 410, 115, 43);
+        // Cells a little lower than their row step, so the fourth row clears the pager.
+        var lc = Cell(list, "TradeItem0", -213, 192, 410, 104, 43);
         CellIcon(lc, -150, 0, 45);
         NameAndPrice(lc, 60, 22, -24, 46);
-        Common.Sprite(lc.Child(W.CellSelected), "frame", 420, 124, 47).Inactive();
+        Common.Sprite(lc.Child(W.CellSelected), "frame", 420, 112, 47).Inactive();
         string l = W.ListingTemplate + "/";
         lc.With(nameof(zqTradeRingItem), ("m_Selected", l + W.CellSelected), ("m_ItemName", l + W.CellName), ("m_Coin", l + W.CellCoin), ("m_Price", l + W.CellPrice));
 
@@ -201,7 +202,7 @@ public static partial class MarketContent
         Label(page, "EmptyItemList", 100, -40, "暂无在售商品", 26, 500, 6, Ui.DimColour).Inactive();
 
         // The pager, the sort, the level filter and the buy button.
-        var pager = page.Child("ChoosePagePnl").At(100, -298).Inactive();
+        var pager = page.Child("ChoosePagePnl").At(100, -310).Inactive();
         Button(pager, W.Pre, -150, 0, 130, 44, 6, "上一页", "btn_blue");
         var count = Common.Sprite(pager.Child("CountInput"), "input", 120, 40, 5);
         Ui.Label(count.Child("Label"), "1/1", 22, 110, 34, 6);
@@ -209,7 +210,7 @@ public static partial class MarketContent
         var sort = Button(page, W.Sort, 400, 215, 150, 44, 5, "", "btn_blue").Inactive();
         sort.Children.RemoveAll(c => c.Name == "Label");
         Common.Sprite(sort.Child(W.SortName), W.SortDown, 92, 36, 7, false);
-        Button(page, W.Buy, 500, -298, 170, 52, 6, "购买");
+        Button(page, W.Buy, 500, -310, 170, 46, 6, "购买");
         LevelFilter(page);
     }
 

@@ -176,9 +176,11 @@ public partial class zqConfDataMgr
 
     public DateTime GetBlackMarketOpenLaterestTime() => PeriodTimes().DefaultIfEmpty(DateTime.MinValue).Max();
 
-    public DateTime GetBlackMarketOpenTime()
+    public DateTime GetBlackMarketOpenTime() => GetBlackMarketOpenTime(ActivityClock.Now);
+
+    /// <summary>The next opening of the black market after a time; none (the largest date) past the table or before it.</summary>
+    public DateTime GetBlackMarketOpenTime(DateTime now)
     {
-        DateTime now = ActivityClock.Now;
         if (now < GetBlackMarketOpenEarliestTime() || now > GetBlackMarketOpenLaterestTime()) return DateTime.MaxValue;
         for (int i = 0; i < m_BlackMarketOpenTimeDB.Count; i++)
         {

@@ -350,6 +350,8 @@ public sealed partial class zqTradeRingMgr : Singleton<zqTradeRingMgr>
         WndAni.ShowWndAni3(wnd, 0);
         ui.RegisterEscape(EscapeGroup.Popups - 10, W.WndKey, () => m_goWndRoot is { ActiveInHierarchy: true }, () => Window?.ClosePanel());
         wnd.GetComponent<zqTradeRingWnd>()?.OpenPanel(wnd);
+        // The purse labels over the window were made after the purse last changed.
+        ui.RefreshRoleInfo();
     }
 
     /// <summary>The batch panel at the page of <paramref name="index"/> for an id; the empty id closes it.</summary>
