@@ -41,6 +41,13 @@ static class MarketDump
                 ["id"] = b.m_uuDBID,
                 ["page"] = b.TradeBatchPnl is { ActiveSelf: true } ? "buy" : b.SaleBatchPnl is { ActiveSelf: true } ? "sale" : b.BlackMarketBatchPnl is { ActiveSelf: true } ? "bid" : null,
             };
+        if (o["batch"] is JsonObject batch && mgr.BatchPanel?.TradeBatchPnl?.GetComponent<zqTradeBatchPnl>() is { } buy && (string?)batch["page"] == "buy")
+        {
+            batch["stack"] = buy.TradeBatchBigPnl?.ActiveSelf;
+            batch["field"] = buy.Field;
+            batch["total"] = Text(buy.TradeBatchBigPnl is { ActiveSelf: true } ? buy.m_TradeBatchBigTotalPriceLabel : buy.m_TradeBatchSmallTotalPriceLabel);
+            batch["max"] = buy.m_iMaxCount;
+        }
         if (zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(MarketAssetPaths.DescKey) is { ActiveInHierarchy: true }) o["desc"] = true;
         return o;
     }

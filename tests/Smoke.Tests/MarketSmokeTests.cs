@@ -35,9 +35,9 @@ public sealed class MarketSmokeTests : IDisposable
         var store = _g.Server.Store;
         var role = store.FindRole(ServerStore.FirstRoleId)!;
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        // Two own listings: one put up an hour ago, one past its 48 hours.
+        // Two own listings: one put up half an hour ago, one past its 48 hours.
         var ring = MarketCatalogue.GoodsOf(31151)!;
-        store.AddListing(new MarketListing { Seller = role.DbId, Tid = ring.Tid, Count = 1, Price = 14000, PType = ring.PriceType, ClassKey = ring.ClassKey, StartMs = now - 3_600_000, Kind = MarketItemKind.Gear });
+        store.AddListing(new MarketListing { Seller = role.DbId, Tid = ring.Tid, Count = 1, Price = 14000, PType = ring.PriceType, ClassKey = ring.ClassKey, StartMs = now - 1_800_000, Kind = MarketItemKind.Gear });
         var stale = store.AddListing(new MarketListing { Seller = role.DbId, Tid = 31154, Count = 1, Price = 5000, PType = MarketCatalogue.Money, ClassKey = MarketCatalogue.ClassKey(1, 5), StartMs = now - 49 * 3_600_000L, Kind = MarketItemKind.Gear });
 
         _g.Click("MainCity/topbtns/btn_trade", "the market's trade page", d => (int?)Win(d)?["tab"] == 1 && (bool?)Win(d)?["women"] == true);
@@ -75,7 +75,7 @@ public sealed class MarketSmokeTests : IDisposable
         Assert.Equal(held + 1, store.GetGear(role.DbId).Count(g => g.Tid == listing.Tid));
 
         // The Sale tab: the own listings, one counting down, one expired with its recall button.
-        _g.Click(Wnd + W.TabSale, "the own listings", d => Cells(d, "saling") is { Count: 2 } s && s.Any(c => c.EndsWith("|过期时间：47时")) && s.Any(c => c.EndsWith("|已过期"))
+        _g.Click(Wnd + W.TabSale, "the own listings", d => Cells(d, "saling") is { Count: 2 } s && s.Any(c => c.EndsWith("过期时间：47时")) && s.Any(c => c.EndsWith("|已过期"))
             && (string?)Win(d)?["salingCount"] == "[2/5]");
         _g.Shot("07-own-listings");
         var expired = Cells(_g.ReadDump()!, "saling").First(c => c.EndsWith("|已过期")).Split('|')[0];
@@ -84,6 +84,28 @@ public sealed class MarketSmokeTests : IDisposable
         _g.Shot("08-recalled");
         Assert.Null(store.FindListing(stale.Uid));
         Assert.Equal(bagBefore + 1, store.GetGear(role.DbId).Count);
+
+        // Three of a stack of five gems: the buy page's count typed, its total, the gold taken once.
+        _g.Click(Wnd + W.TabTrade, "the trade page again", d => (int?)Win(d)?["tab"] == 1 && (bool?)Win(d)?["women"] == true);
+        _g.Click(Wnd + W.BigGrid + "/bigSelectitem0_1", "the gems' subclasses", d => Cells(d, "subclasses").Count == 3);
+        _g.Click(Wnd + W.SmallGrid + "/TradeSmallItem0_0", "the attack gems", d => Cells(d, "page").Count > 0);
+        var rubies = store.GetListings(MarketCatalogue.ClassKey(MarketCatalogue.Gems, 1), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), MarketCatalogue.ExpireHours * 3_600_000L, 200)
+            .First(l => l.Count == 5);
+        string rubyCell = Cells(_g.ReadDump()!, "page").First(c => c.Split('|')[1] == rubies.Uid.ToString()).Split('|')[0];
+        _g.Click(Wnd + W.ListingPnl + "/" + rubyCell, "the stack chosen", d => (ulong?)Win(d)?["selected"] == rubies.Uid);
+        const string Batch = W.BatchKey + "(Clone)/" + W.TradePage + "/";
+        static JsonObject? Buy(JsonObject d) => M(d)?["batch"] as JsonObject;
+        _g.Click(Wnd + W.BuyButton, "the buy page of the stack", d => Buy(d) is { } b && (string?)b["page"] == "buy" && (bool?)b["stack"] == true && (string?)b["field"] == "1" && (int?)b["max"] == 5);
+        _g.Click(Batch + W.BuyCount + "/" + W.PlusTen, "ten more, held to the stack", d => (string?)Buy(d)?["field"] == "5" && (string?)Buy(d)?["total"] == ZQ.zqTradeRingMgr.PriceText(5L * rubies.Price, rubies.PType));
+        _g.Click(Batch + W.BuyCountInput, "the count field focused", d => Buy(d) != null);
+        _g.Type("BackSpace", "x3");
+        _g.Until(d => (string?)Buy(d)?["field"] == "3" && (string?)Buy(d)?["total"] == ZQ.zqTradeRingMgr.PriceText(3L * rubies.Price, rubies.PType), "three typed (the letter refused)");
+        _g.Shot("10-buy-three");
+        long gold = Money(_g.ReadDump()!);
+        _g.Click(Batch + W.TradeConfirm, "three gems bought", d => Money(d) == gold - 3L * rubies.Price && WindowGame.Widget(d, Got) != null);
+        _g.Click(Got, "the bought gems' pop-up closed", d => WindowGame.Widget(d, Got) == null);
+        _g.During(1.0, d => Money(d) == gold - 3L * rubies.Price, "the gems' gold taken once");
+        Assert.Equal(2, store.FindListing(rubies.Uid)!.Count);
 
         // The black market: its lots and the round's countdown.
         _g.Click(Wnd + W.TabBlackMarket, "the black market's lots", d => (Win(d)?["lotCells"] as JsonArray)?.Count == MarketCatalogue.Lots.Length

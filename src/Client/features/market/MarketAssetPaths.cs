@@ -63,6 +63,12 @@ public static class MarketAssetPaths
     public const string TradePage = "TradeBatchPnl", SalePage = "SaleBatchPnl", BlackPage = "BlackMarketBatchPnl";
     public const string TradeClose = "TradeBatchPnlClose", SaleClose = "SaleBatchPnlClose", BlackClose = "BlackMarketBatchPnlClose", BatchGrey = "TradeRingBatchPanel_bg_grey";
     public const string TradeConfirm = "TradeConfirmBtn", SaleConfirm = "SaleConfirmBtn", BlackConfirm = "BlackMarketBiddingBtn";
+    public const string MinusTen = "MinusTen", MinusOne = "MinusOne", PlusOne = "PlusOne", PlusTen = "PlusTen", CountInput = "CountInput";
+
+    /// <summary>The buy page's two layouts (a stack with its count, a single piece) and their parts, under the page.</summary>
+    public const string BuyBig = "TradeBatchBigPnl", BuySmall = "TradeBatchSmallTipPnl", BuyName = "ProductName", BuyInfo = "ProductInfo", BuyIcon = "$item",
+        BuyCount = BuyBig + "/CountPnl", BuyCountInput = BuyCount + "/" + CountInput, BuyBigTotal = BuyBig + "/TotalPricePnl/TotalPrice", BuyBigCoin = BuyBig + "/TotalPricePnl/Coin",
+        BuySmallTotal = BuySmall + "/TotalPricePnl/TotalPrice", BuySmallCoin = BuySmall + "/TotalPricePnl/Coin";
 
     /// <summary>The named buttons <see cref="zqTradeRingBtnClick"/> answers.</summary>
     public static readonly string[] Buttons =
@@ -84,7 +90,15 @@ public static class MarketAssetPaths
             BigPop, SmallPop, BigPopList, SmallPopList, BigRowTemplate, SmallRowTemplate, BigPop + "/" + BagPopGrey, TabPersonPath, TabPetPath,
             BlackEmpty, BlackHot, BlackTemplate, BlackTemplate + "/" + Bidding, BlackTemplate + "/" + CellRoleInfo, BlackTemplate + "/" + CellCost, BlackArrow, BlackBanner, BlackBanner + "/Label",
         ]),
-        new(BatchPath, false, [TradePage, SalePage, BlackPage, BatchGrey]),
+        new(BatchPath, false,
+        [
+            TradePage, SalePage, BlackPage, BatchGrey, TradePage + "/" + TradeClose, TradePage + "/" + TradeConfirm,
+            TradePage + "/" + BuyBig + "/" + BuyName, TradePage + "/" + BuyBig + "/" + BuyInfo, TradePage + "/" + BuyBig + "/" + BuyIcon,
+            TradePage + "/" + BuyCount + "/" + MinusTen, TradePage + "/" + BuyCount + "/" + MinusOne, TradePage + "/" + BuyCount + "/" + PlusOne, TradePage + "/" + BuyCount + "/" + PlusTen,
+            TradePage + "/" + BuyCountInput, TradePage + "/" + BuyBigTotal, TradePage + "/" + BuyBigCoin,
+            TradePage + "/" + BuySmall + "/" + BuyName, TradePage + "/" + BuySmall + "/" + BuyInfo, TradePage + "/" + BuySmall + "/" + BuyIcon,
+            TradePage + "/" + BuySmallTotal, TradePage + "/" + BuySmallCoin,
+        ]),
         new(DescPath, false, [DescClose]),
     ];
 }
