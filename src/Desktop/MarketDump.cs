@@ -48,6 +48,15 @@ static class MarketDump
             batch["total"] = Text(buy.TradeBatchBigPnl is { ActiveSelf: true } ? buy.m_TradeBatchBigTotalPriceLabel : buy.m_TradeBatchSmallTotalPriceLabel);
             batch["max"] = buy.m_iMaxCount;
         }
+        if (o["batch"] is JsonObject sb && mgr.BatchPanel?.SaleBatchPnl?.GetComponent<zqSaleBatchPnl>() is { } sale && (string?)sb["page"] == "sale")
+        {
+            sb["count"] = sale.CountField;
+            sb["price"] = sale.PriceField;
+            sb["warning"] = Text(sale.m_SaleBatchBigReferPriceWarningLabel);
+            sb["total"] = Text(sale.m_SaleBatchBigTotalPriceLabel);
+            sb["fee"] = Text(sale.m_SaleBatchBigHostPriceLabel);
+            sb["band"] = sale.m_iMinSalePrice + "-" + sale.m_iMaxSalePrice;
+        }
         if (zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(MarketAssetPaths.DescKey) is { ActiveInHierarchy: true }) o["desc"] = true;
         return o;
     }

@@ -85,8 +85,26 @@ public sealed class MarketSmokeTests : IDisposable
         Assert.Null(store.FindListing(stale.Uid));
         Assert.Equal(bagBefore + 1, store.GetGear(role.DbId).Count);
 
+        // A gem of the bag put up at a typed price: the warning follows the price, the fee is taken, the listing counts.
+        const int Ruby = LocalServer.Items.ItemCatalogue.RubyGem;
+        ulong gemUid = store.GetBag(role.DbId).FirstOrDefault(b => b.Tid == Ruby)?.Uid ?? store.GetGear(role.DbId).First(g => g.Tid == Ruby).Uid;
+        var gemGoods = MarketCatalogue.GoodsOf(LocalServer.Items.ItemCatalogue.RubyGem)!;
+        string gemCell = ((JsonArray)Win(_g.ReadDump()!)!["bagItems"]!).Select(n => (string)n!).First(c => c.EndsWith("|" + gemUid)).Split('|')[0];
+        static JsonObject? Sale(JsonObject d) => (M(d)?["batch"] as JsonObject) is { } b && (string?)b["page"] == "sale" ? b : null;
+        _g.Click(Wnd + W.BagGrid + "/" + gemCell, "the gem's sale page", d => Sale(d) is { } b && (string?)b["price"] == gemGoods.Price.ToString() && (string?)b["warning"] == "推荐价格");
+        const string SalePage = W.BatchKey + "(Clone)/" + W.SalePage + "/";
+        _g.Click(SalePage + W.SalePriceInput, "the price field focused", d => Sale(d) != null);
+        string raised = (gemGoods.Price + gemGoods.Price / 10).ToString();
+        _g.Type("BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", raised);
+        _g.Until(d => (string?)Sale(d)?["price"] == raised && (string?)Sale(d)?["warning"] == "推荐价格+10%", "the typed price ten per cent up");
+        _g.Shot("09-sale-price");
+        long goldBefore = Money(_g.ReadDump()!);
+        long fee = MarketCatalogue.HostFee(gemGoods.Price + gemGoods.Price / 10);
+        _g.Click(SalePage + W.SaleConfirm, "the gem listed", d => Cells(d, "saling").Count == 2 && Money(d) == goldBefore - fee);
+        Assert.Contains(store.GetOwnListings(role.DbId), l => l.Tid == Ruby && l.Price == gemGoods.Price + gemGoods.Price / 10);
+
         // Three of a stack of five gems: the buy page's count typed, its total, the gold taken once.
-        _g.Click(Wnd + W.TabTrade, "the trade page again", d => (int?)Win(d)?["tab"] == 1 && (bool?)Win(d)?["women"] == true);
+        _g.Click(Wnd + W.TabTrade, "the trade page again", d => (int?)Win(d)?["tab"] == 1 && (bool?)Win(d)?["trade"] == true);
         _g.Click(Wnd + W.BigGrid + "/bigSelectitem0_1", "the gems' subclasses", d => Cells(d, "subclasses").Count == 3);
         _g.Click(Wnd + W.SmallGrid + "/TradeSmallItem0_0", "the attack gems", d => Cells(d, "page").Count > 0);
         var rubies = store.GetListings(MarketCatalogue.ClassKey(MarketCatalogue.Gems, 1), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), MarketCatalogue.ExpireHours * 3_600_000L, 200)
@@ -110,7 +128,7 @@ public sealed class MarketSmokeTests : IDisposable
         // The black market: its lots and the round's countdown.
         _g.Click(Wnd + W.TabBlackMarket, "the black market's lots", d => (Win(d)?["lotCells"] as JsonArray)?.Count == MarketCatalogue.Lots.Length
             && ((string?)Win(d)?["banner"])?.Contains(':') == true);
-        _g.Shot("09-black-market");
+        _g.Shot("11-black-market");
         _g.Click(Wnd + W.Close, "the market closed", d => Win(d) == null && WindowGame.InTown(d));
     }
 }

@@ -9,7 +9,8 @@ public static partial class MarketContent
     static void BatchPages(Node root)
     {
         BuyPage(root);
-        foreach (var page in new[] { W.SalePage, W.BlackPage }) root.Child(page).Inactive();
+        SaleBatchPage(root);
+        root.Child(W.BlackPage).Inactive();
     }
 
     /// <summary>The buy page: a stack's layout with its count controls and total, a single piece's with its price; close and buy.</summary>
@@ -25,10 +26,7 @@ public static partial class MarketContent
         var count = big.Child("CountPnl").At(0, -30);
         Common.Button(count, W.MinusTen, -220, 0, 80, 52, 5, label: "-10", body: "btn_blue");
         Common.Button(count, W.MinusOne, -130, 0, 80, 52, 5, label: "-1", body: "btn_blue");
-        var input = Common.Sprite(count.Child(W.CountInput), "input", 160, 52, 4);
-        Ui.Label(input.Child("Label"), "1", 24, 140, 40, 5);
-        Ui.Collider(input, 160, 52);
-        input.With("UIInput", ("label", W.TradePage + "/" + W.BuyCountInput + "/Label"), ("characterLimit", 10));
+        Field(count, W.TradePage + "/" + W.BuyCountInput, "1");
         Common.Button(count, W.PlusOne, 130, 0, 80, 52, 5, label: "+1", body: "btn_blue");
         Common.Button(count, W.PlusTen, 220, 0, 80, 52, 5, label: "+10", body: "btn_blue");
         TotalLine(big, "总价：", -100);
@@ -36,6 +34,48 @@ public static partial class MarketContent
         var small = page.Child(W.BuySmall).Inactive();
         ProductLines(small);
         TotalLine(small, "单价：", -60);
+    }
+
+    /// <summary>The sale page: count (for a stack), unit price with its warning, total and host fee; close and list.</summary>
+    static void SaleBatchPage(Node root)
+    {
+        var page = root.Child(W.SalePage).Inactive().With(nameof(zqSaleBatchPnl));
+        Ui.Collider(Common.Frame(page, "frame", 620, 520, 1, "寄卖"), 620, 520);
+        Button(page, W.SaleClose, 280, 230, 48, 48, 8, "×", "btn_blue");
+        Button(page, W.SaleConfirm, 0, -210, 200, 56, 6, "寄卖");
+        var big = page.Child(W.SaleBig);
+        ProductLines(big);
+        big.Child("Background").Child("BuyCount").At(0, 25.5f);
+        Label(big, "Background/BuyPrice", -230, 125, "", 20, 10, 4);
+        var count = big.Child("CountPnl").At(0, 30);
+        Common.Button(count, W.MinusTen, -220, 0, 80, 52, 5, label: "-10", body: "btn_blue");
+        Common.Button(count, W.MinusOne, -130, 0, 80, 52, 5, label: "-1", body: "btn_blue");
+        Field(count, W.SalePage + "/" + W.SaleCountInput, "1");
+        Common.Button(count, W.PlusOne, 130, 0, 80, 52, 5, label: "+1", body: "btn_blue");
+        Common.Button(count, W.PlusTen, 220, 0, 80, 52, 5, label: "+10", body: "btn_blue");
+        var price = big.Child("SinglePricePnl").At(0, -10);
+        Label(price, "Title", -230, 0, "单价", 22, 80, 4);
+        Common.Button(price, W.PriceMinusOne, -130, 0, 80, 52, 5, label: "-", body: "btn_blue");
+        Field(price, W.SalePage + "/" + W.SalePriceInput, "");
+        Common.Button(price, W.PricePlusOne, 130, 0, 80, 52, 5, label: "+", body: "btn_blue");
+        Label(price, "SiglePriceInfo", 0, -40, "", 20, 300, 4, "#00ff00ff");
+        var total = big.Child("TotalPrice").At(13, -66);
+        Label(total, "PriceInfo", -100, 0, "总价：", 22, 100, 4);
+        Common.Sprite(total.Child("Coin").At(-20, 0), "icon_jinb", 30, 30, 4, false);
+        Label(total, "TotalPrice", 70, 0, "", 24, 160, 4, Ui.TitleColour);
+        var host = big.Child("HostCost").At(14, -101);
+        Label(host, "Caption", -100, 0, "托管费：", 22, 100, 4);
+        Common.Sprite(host.Child("Coin").At(-20, 0), "icon_jinb", 30, 30, 4, false);
+        Label(host, "HostPrice", 70, 0, "", 24, 160, 4);
+    }
+
+    /// <summary>A digits field: its box, its label and its input bound to the label by its path from the panel's root.</summary>
+    static void Field(Node parent, string path, string text)
+    {
+        var input = Common.Sprite(parent.Child(W.CountInput), "input", 160, 52, 4);
+        Ui.Label(input.Child("Label"), text, 24, 140, 40, 5);
+        Ui.Collider(input, 160, 52);
+        input.With("UIInput", ("label", path + "/Label"), ("characterLimit", 10));
     }
 
     static void ProductLines(Node layout)

@@ -251,8 +251,8 @@ public static partial class MarketContent
         var c = Cell(list, "SalingItem0", 0, 155, 370, 135, 43);
         CellIcon(c, -125, 15, 45);
         NameAndPrice(c, 55, 45, 8, 46);
-        Label(c, W.CellState, 20, -40, "", 20, 200, 46);
-        Button(c, W.Recall, 125, -40, 100, 42, 47, "回收", "btn_blue");
+        Label(c, W.CellState, -25, -40, "", 20, 170, 46);
+        Button(c, W.Recall, 130, -40, 96, 42, 47, "回收", "btn_blue");
         string p = W.SalingTemplate + "/";
         c.With(nameof(zqTradeRingItem), ("m_ItemName", p + W.CellName), ("m_Coin", p + W.CellCoin), ("m_Price", p + W.CellPrice), ("m_State", p + W.CellState));
         Arrow(page, "SalingItemArrowBar", -420, -292);

@@ -65,6 +65,11 @@ public static class MarketAssetPaths
     public const string TradeConfirm = "TradeConfirmBtn", SaleConfirm = "SaleConfirmBtn", BlackConfirm = "BlackMarketBiddingBtn";
     public const string MinusTen = "MinusTen", MinusOne = "MinusOne", PlusOne = "PlusOne", PlusTen = "PlusTen", CountInput = "CountInput";
 
+    /// <summary>The sale page's parts, under the page.</summary>
+    public const string PriceMinusOne = "PriceMinusOne", PricePlusOne = "PricePlusOne", SaleBig = "SaleBatchBigPnl", SaleCount = SaleBig + "/CountPnl", SaleCountInput = SaleCount + "/" + CountInput,
+        SalePrice = SaleBig + "/SinglePricePnl", SalePriceInput = SalePrice + "/" + CountInput, SaleWarning = SalePrice + "/SiglePriceInfo",
+        SaleTotal = SaleBig + "/TotalPrice/TotalPrice", SaleTotalCoin = SaleBig + "/TotalPrice/Coin", SaleHost = SaleBig + "/HostCost/HostPrice";
+
     /// <summary>The buy page's two layouts (a stack with its count, a single piece) and their parts, under the page.</summary>
     public const string BuyBig = "TradeBatchBigPnl", BuySmall = "TradeBatchSmallTipPnl", BuyName = "ProductName", BuyInfo = "ProductInfo", BuyIcon = "$item",
         BuyCount = BuyBig + "/CountPnl", BuyCountInput = BuyCount + "/" + CountInput, BuyBigTotal = BuyBig + "/TotalPricePnl/TotalPrice", BuyBigCoin = BuyBig + "/TotalPricePnl/Coin",
@@ -98,6 +103,10 @@ public static class MarketAssetPaths
             TradePage + "/" + BuyCountInput, TradePage + "/" + BuyBigTotal, TradePage + "/" + BuyBigCoin,
             TradePage + "/" + BuySmall + "/" + BuyName, TradePage + "/" + BuySmall + "/" + BuyInfo, TradePage + "/" + BuySmall + "/" + BuyIcon,
             TradePage + "/" + BuySmallTotal, TradePage + "/" + BuySmallCoin,
+            SalePage + "/" + SaleClose, SalePage + "/" + SaleConfirm, SalePage + "/" + SaleBig + "/" + BuyIcon, SalePage + "/" + SaleBig + "/" + BuyName, SalePage + "/" + SaleBig + "/" + BuyInfo,
+            SalePage + "/" + SaleCount + "/" + MinusTen, SalePage + "/" + SaleCount + "/" + PlusTen, SalePage + "/" + SaleCountInput, SalePage + "/" + SalePriceInput,
+            SalePage + "/" + SalePrice + "/" + PriceMinusOne, SalePage + "/" + SalePrice + "/" + PricePlusOne, SalePage + "/" + SaleWarning,
+            SalePage + "/" + SaleTotal, SalePage + "/" + SaleTotalCoin, SalePage + "/" + SaleBig + "/TotalPrice/PriceInfo", SalePage + "/" + SaleHost,
         ]),
         new(DescPath, false, [DescClose]),
     ];

@@ -103,22 +103,6 @@ public sealed partial class zqTradeRingMgr
         item.iRDNum2 = n;
         item.iRDList2 = new int[6];
         for (int i = 0; i < n; i++) item.iRDList2[i] = info.m_RD2![i]?.m_SID ?? 0;
-        if (Conf.GetItemById(info.m_TID) is { } t)
-        {
-            item.strName = t.ShowName ?? string.Empty;
-            item.mdlPath = t.Filename ?? string.Empty;
-            item.mdlPartName = t.FilePart ?? string.Empty;
-            item.anchorNodeName = zqGameActor.WeaponDummy(t.Character);
-            item.itemClass = t.Class;
-            item.subClass = t.SubClass;
-            item.iCharacter = t.Character;
-            item.equipPos = t.Character;
-            item.needLevel = t.NeedLevel;
-            item.quility = t.Quility;
-            item.level = t.Level;
-            item.iBookID = t.BookID;
-            item.iExcPetID = t.ExcPetID;
-        }
-        return item;
+        return zqNewPetMgr.FillFromTemplate(item);
     }
 }
