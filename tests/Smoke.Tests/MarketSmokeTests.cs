@@ -93,15 +93,18 @@ public sealed class MarketSmokeTests : IDisposable
         static JsonObject? Sale(JsonObject d) => (M(d)?["batch"] as JsonObject) is { } b && (string?)b["page"] == "sale" ? b : null;
         _g.Click(Wnd + W.BagGrid + "/" + gemCell, "the gem's sale page", d => Sale(d) is { } b && (string?)b["price"] == gemGoods.Price.ToString() && (string?)b["warning"] == "推荐价格");
         const string SalePage = W.BatchKey + "(Clone)/" + W.SalePage + "/";
-        _g.Click(SalePage + W.SalePriceInput, "the price field focused", d => Sale(d) != null);
-        string raised = (gemGoods.Price + gemGoods.Price / 10).ToString();
-        _g.Type("BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", raised);
-        _g.Until(d => (string?)Sale(d)?["price"] == raised && (string?)Sale(d)?["warning"] == "推荐价格+10%", "the typed price ten per cent up");
+        int step = gemGoods.Price * gemGoods.UpPer / 10000, asked = gemGoods.Price + step;
+        _g.Click(SalePage + W.SalePrice + "/" + W.PricePlusOne, "the price a step up, its warning", d => (string?)Sale(d)?["price"] == asked.ToString() && (string?)Sale(d)?["warning"] == "推荐价格+10%");
+        // Two of the stack by typed digits (an empty field counts nothing and is not clamped up).
+        _g.Click(SalePage + W.SaleCountInput, "the count field focused", d => Sale(d) != null);
+        _g.Key("BackSpace", "the count field emptied", d => (string?)Sale(d)?["count"] == "");
+        _g.TypeText("2", "two to sell", d => (string?)Sale(d)?["count"] == "2" && (string?)Sale(d)?["total"] == (2 * asked).ToString()
+            && (string?)Sale(d)?["fee"] == MarketCatalogue.HostFee(2L * asked).ToString());
         _g.Shot("09-sale-price");
         long goldBefore = Money(_g.ReadDump()!);
-        long fee = MarketCatalogue.HostFee(gemGoods.Price + gemGoods.Price / 10);
-        _g.Click(SalePage + W.SaleConfirm, "the gem listed", d => Cells(d, "saling").Count == 2 && Money(d) == goldBefore - fee);
-        Assert.Contains(store.GetOwnListings(role.DbId), l => l.Tid == Ruby && l.Price == gemGoods.Price + gemGoods.Price / 10);
+        long fee = MarketCatalogue.HostFee(2L * asked);
+        _g.Click(SalePage + W.SaleConfirm, "the gems listed", d => Cells(d, "saling").Count == 2 && Money(d) == goldBefore - fee);
+        Assert.Contains(store.GetOwnListings(role.DbId), l => l.Tid == Ruby && l.Price == asked && l.Count == 2);
 
         // Three of a stack of five gems: the buy page's count typed, its total, the gold taken once.
         _g.Click(Wnd + W.TabTrade, "the trade page again", d => (int?)Win(d)?["tab"] == 1 && (bool?)Win(d)?["trade"] == true);

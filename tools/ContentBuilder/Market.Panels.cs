@@ -44,10 +44,10 @@ public static partial class MarketContent
         Button(page, W.SaleClose, 280, 230, 48, 48, 8, "×", "btn_blue");
         Button(page, W.SaleConfirm, 0, -210, 200, 56, 6, "寄卖");
         var big = page.Child(W.SaleBig);
-        ProductLines(big);
+        ProductLines(big, 70);
         big.Child("Background").Child("BuyCount").At(0, 25.5f);
         Label(big, "Background/BuyPrice", -230, 125, "", 20, 10, 4);
-        var count = big.Child("CountPnl").At(0, 30);
+        var count = big.Child("CountPnl").At(0, 60);
         Common.Button(count, W.MinusTen, -220, 0, 80, 52, 5, label: "-10", body: "btn_blue");
         Common.Button(count, W.MinusOne, -130, 0, 80, 52, 5, label: "-1", body: "btn_blue");
         Field(count, W.SalePage + "/" + W.SaleCountInput, "1");
@@ -59,11 +59,11 @@ public static partial class MarketContent
         Field(price, W.SalePage + "/" + W.SalePriceInput, "");
         Common.Button(price, W.PricePlusOne, 130, 0, 80, 52, 5, label: "+", body: "btn_blue");
         Label(price, "SiglePriceInfo", 0, -40, "", 20, 300, 4, "#00ff00ff");
-        var total = big.Child("TotalPrice").At(13, -66);
+        var total = big.Child("TotalPrice").At(13, -95);
         Label(total, "PriceInfo", -100, 0, "总价：", 22, 100, 4);
         Common.Sprite(total.Child("Coin").At(-20, 0), "icon_jinb", 30, 30, 4, false);
         Label(total, "TotalPrice", 70, 0, "", 24, 160, 4, Ui.TitleColour);
-        var host = big.Child("HostCost").At(14, -101);
+        var host = big.Child("HostCost").At(14, -130);
         Label(host, "Caption", -100, 0, "托管费：", 22, 100, 4);
         Common.Sprite(host.Child("Coin").At(-20, 0), "icon_jinb", 30, 30, 4, false);
         Label(host, "HostPrice", 70, 0, "", 24, 160, 4);
@@ -78,11 +78,11 @@ public static partial class MarketContent
         input.With("UIInput", ("label", path + "/Label"), ("characterLimit", 10));
     }
 
-    static void ProductLines(Node layout)
+    static void ProductLines(Node layout, float y = 0)
     {
-        CampaignWindows.ItemIcon(layout.Child(W.BuyIcon).At(-220, 90), 4);
-        Label(layout, W.BuyName, 40, 115, "", 26, 380, 4, Ui.TitleColour);
-        Label(layout, W.BuyInfo, 40, 70, "", 20, 380, 4, Ui.DimColour);
+        CampaignWindows.ItemIcon(layout.Child(W.BuyIcon).At(-220, 90 + y), 4);
+        Label(layout, W.BuyName, 40, 115 + y, "", 26, 380, 4, Ui.TitleColour);
+        Label(layout, W.BuyInfo, 40, 70 + y, "", 20, 380, 4, Ui.DimColour);
     }
 
     static void TotalLine(Node layout, string title, float y)

@@ -182,7 +182,7 @@ public sealed class zqSaleBatchPnl : Behaviour, ITradeRingSalePage
     }
 
     static readonly (string Path, float StackY, float SingleY, float X)[] Moves =
-        [(W.SalePrice, -10, 60, 0), ("TotalPrice", -66, -12, 13), ("HostCost", -61 - 40, -27 - 40, 14)];
+        [(W.SalePrice, -10, 60, 0), ("TotalPrice", -95, -20, 13), ("HostCost", -130, -55, 14)];
 
     public void UpdateUIItemPosition(bool bShow)
     {
