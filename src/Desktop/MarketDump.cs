@@ -58,6 +58,11 @@ static class MarketDump
             sb["band"] = sale.m_iMinSalePrice + "-" + sale.m_iMaxSalePrice;
         }
         if (zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(MarketAssetPaths.DescKey) is { ActiveInHierarchy: true }) o["desc"] = true;
+        if (zqCurrencyExchangePanel.m_goWndRoot is { ActiveInHierarchy: true } && zqCurrencyExchangePanel.Instance is { } ex)
+            o["exchange"] = new JsonObject
+            {
+                ["field"] = ex.Field, ["total"] = Text(ex.totalPriceLabel), ["held"] = Text(ex.myItemCountLabel), ["name"] = Text(ex.myItemNameLabel), ["count"] = ex.count,
+            };
         return o;
     }
 

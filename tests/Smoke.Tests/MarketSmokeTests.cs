@@ -40,6 +40,9 @@ public sealed class MarketSmokeTests : IDisposable
         store.AddListing(new MarketListing { Seller = role.DbId, Tid = ring.Tid, Count = 1, Price = 14000, PType = ring.PriceType, ClassKey = ring.ClassKey, StartMs = now - 1_800_000, Kind = MarketItemKind.Gear });
         var stale = store.AddListing(new MarketListing { Seller = role.DbId, Tid = 31154, Count = 1, Price = 5000, PType = MarketCatalogue.Money, ClassKey = MarketCatalogue.ClassKey(1, 5), StartMs = now - 49 * 3_600_000L, Kind = MarketItemKind.Gear });
 
+        // Bought diamonds for the exchange: the purse notice of the first purchase brings them to the client.
+        var purse = store.GetPurse(role.DbId, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now));
+        store.SetPurse(role.DbId, purse with { Cash = 500 });
         _g.Click("MainCity/topbtns/btn_trade", "the market's trade page", d => (int?)Win(d)?["tab"] == 1 && (bool?)Win(d)?["women"] == true);
         _g.Shot("01-open");
         _g.Click(Wnd + W.BigGrid + "/bigSelectitem0_0", "the equipment's subclasses with their numbers on sale",
@@ -127,6 +130,16 @@ public sealed class MarketSmokeTests : IDisposable
         _g.Click(Got, "the bought gems' pop-up closed", d => WindowGame.Widget(d, Got) == null);
         _g.During(1.0, d => Money(d) == gold - 3L * rubies.Price, "the gems' gold taken once");
         Assert.Equal(2, store.FindListing(rubies.Uid)!.Count);
+
+        // Bought diamonds into market coin: "PlusMax" adds ten, the exchange is paid once.
+        const string Ex = W.ExchangeKey + "(Clone)/";
+        static JsonObject? ExState(JsonObject d) => M(d)?["exchange"] as JsonObject;
+        _g.Click(Wnd + W.ExchangeButton, "the exchange window", d => ExState(d) is { } e && (string?)e["held"] == "500" && (string?)e["name"] == "我的钻石");
+        string before10 = (string?)ExState(_g.ReadDump()!)!["field"] ?? "0";
+        _g.Click(Ex + "CountPnl/PlusMax", "ten more to receive", d => (string?)ExState(d)?["field"] == (long.Parse(before10) + 10).ToString() && (string?)ExState(d)?["total"] == (long.Parse(before10) + 10).ToString());
+        _g.Shot("12-exchange");
+        long coins = long.Parse(before10) + 10;
+        _g.Click(Ex + W.ExchangeConfirm, "the diamonds exchanged", d => (long?)M(d)?["coin"] == coins && ExState(d) == null);
 
         // The black market: its lots and the round's countdown.
         _g.Click(Wnd + W.TabBlackMarket, "the black market's lots", d => (Win(d)?["lotCells"] as JsonArray)?.Count == MarketCatalogue.Lots.Length

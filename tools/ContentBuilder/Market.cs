@@ -51,6 +51,7 @@ public static partial class MarketContent
         content.BundleOf(BundleGlobal.ResNameToBundleName(W.WndPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(ClassIconStem + ".prefab")));
         content.Add(W.BatchPath, BatchPanel());
         content.Add(W.DescPath, DescWindow());
+        content.Add(W.ExchangePath, ExchangeWindow());
     }
 
     static Node Named(Node n) => n.With(nameof(zqTradeRingBtnClick));
@@ -151,6 +152,8 @@ public static partial class MarketContent
             Common.Sprite(purse.Child(path + "Coin").At(x - 30, 0), coin, 32, 32, 6, false);
             FightHud.Bound(Label(purse, path, x + 20, 0, "", 20, 90, 6, Ui.TitleColour, "Left"), key);
         }
+        Common.Button(purse.Child("btn_exchange").At(530, 0), "btn_exchange", 0, 0, 80, 40, 7, label: "兑换", body: "btn_blue")
+            .With(nameof(zqCurrencyExchangeBtn));
     }
 
     static void TradePage(Node root)

@@ -65,6 +65,13 @@ public static class MarketAssetPaths
     public const string TradeConfirm = "TradeConfirmBtn", SaleConfirm = "SaleConfirmBtn", BlackConfirm = "BlackMarketBiddingBtn";
     public const string MinusTen = "MinusTen", MinusOne = "MinusOne", PlusOne = "PlusOne", PlusTen = "PlusTen", CountInput = "CountInput";
 
+    /// <summary>The bid page's parts, under the page.</summary>
+    public const string BidPerson = "ProductPerson", BidCurrent = "BlackMarketCurPricePnl", BidFirst = "BlackMarketFirstPricePnl", BidAdd = "BlackMarketAddPricePnl",
+        BidInput = BidAdd + "/" + CountInput;
+
+    /// <summary>The exchange window's parts.</summary>
+    public const string ExchangeClose = "Btn-Close", ExchangeConfirm = "Btn-Confirm", ExchangeInput = "CountPnl/CountInput", ExchangeHeld = "MyCurrency/Label-count", ExchangeTotal = "TotalPrice/TotalPrice";
+
     /// <summary>The sale page's parts, under the page.</summary>
     public const string PriceMinusOne = "PriceMinusOne", PricePlusOne = "PricePlusOne", SaleBig = "SaleBatchBigPnl", SaleCount = SaleBig + "/CountPnl", SaleCountInput = SaleCount + "/" + CountInput,
         SalePrice = SaleBig + "/SinglePricePnl", SalePriceInput = SalePrice + "/" + CountInput, SaleWarning = SalePrice + "/SiglePriceInfo",
@@ -93,7 +100,7 @@ public static class MarketAssetPaths
             SalePnl + "/" + SalingCount, SalingEmpty, SalingPnl, SalingList, SalingTemplate, SalingTemplate + "/" + Recall, SalingArrow, BagList, BagTemplate, BagArrow,
             BagFilterPnl, BigInput + "/" + RowLabel, SmallInput + "/" + RowLabel, BigInput + "/" + BigClassFilter, SmallInput + "/" + SmallClassFilter,
             BigPop, SmallPop, BigPopList, SmallPopList, BigRowTemplate, SmallRowTemplate, BigPop + "/" + BagPopGrey, TabPersonPath, TabPetPath,
-            BlackEmpty, BlackHot, BlackTemplate, BlackTemplate + "/" + Bidding, BlackTemplate + "/" + CellRoleInfo, BlackTemplate + "/" + CellCost, BlackArrow, BlackBanner, BlackBanner + "/Label",
+            ExchangeButton, BlackEmpty, BlackHot, BlackTemplate, BlackTemplate + "/" + Bidding, BlackTemplate + "/" + CellRoleInfo, BlackTemplate + "/" + CellCost, BlackArrow, BlackBanner, BlackBanner + "/Label",
         ]),
         new(BatchPath, false,
         [
@@ -106,8 +113,17 @@ public static class MarketAssetPaths
             SalePage + "/" + SaleClose, SalePage + "/" + SaleConfirm, SalePage + "/" + SaleBig + "/" + BuyIcon, SalePage + "/" + SaleBig + "/" + BuyName, SalePage + "/" + SaleBig + "/" + BuyInfo,
             SalePage + "/" + SaleCount + "/" + MinusTen, SalePage + "/" + SaleCount + "/" + PlusTen, SalePage + "/" + SaleCountInput, SalePage + "/" + SalePriceInput,
             SalePage + "/" + SalePrice + "/" + PriceMinusOne, SalePage + "/" + SalePrice + "/" + PricePlusOne, SalePage + "/" + SaleWarning,
+            BlackPage + "/" + BlackClose, BlackPage + "/" + BlackConfirm, BlackPage + "/" + BuyIcon, BlackPage + "/" + BuyName, BlackPage + "/" + BuyInfo, BlackPage + "/" + BidPerson,
+            BlackPage + "/" + BidCurrent + "/" + CountInput, BlackPage + "/" + BidFirst + "/" + CountInput, BlackPage + "/" + BidInput,
+            BlackPage + "/" + BidAdd + "/" + MinusOne, BlackPage + "/" + BidAdd + "/" + PlusOne, BlackPage + "/" + BidAdd + "/Coin",
             SalePage + "/" + SaleTotal, SalePage + "/" + SaleTotalCoin, SalePage + "/" + SaleBig + "/TotalPrice/PriceInfo", SalePage + "/" + SaleHost,
         ]),
         new(DescPath, false, [DescClose]),
+        new(ExchangePath, false,
+        [
+            ExchangeClose, ExchangeConfirm, ExchangeInput, ExchangeInput + "/Label", ExchangeHeld, ExchangeTotal, "TotalPrice/Coin", "MyCurrency/Label-name", "MyCurrency/Coin",
+            "ExchangeRate/Source/Label-count", "ExchangeRate/Source/Coin", "ExchangeRate/Target/Label-count", "ExchangeRate/Target/Coin",
+            "CountPnl/Coin", "CountPnl/MinusOne", "CountPnl/PlusOne", "CountPnl/PlusMax", "bg_grey",
+        ]),
     ];
 }

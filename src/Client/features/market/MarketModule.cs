@@ -25,6 +25,7 @@ public sealed class MarketModule : FeatureModule
         .Window<zqTradeRingWnd>(W.Windows[0], show => { if (show) Mgr?.OpenPanel(); else Mgr?.m_goWndRoot?.GetComponent<zqTradeRingWnd>()?.ClosePanel(); })
         .Window<zqTradeRingBatchTipPanel>(W.Windows[1])
         .Window(W.Windows[2], show => { if (show) Mgr?.OpenTradeRingBatchDescPnl(null); else Mgr?.CloseTradeRingBatchDescPnl(); })
+        .Window<zqCurrencyExchangePanel>(W.Windows[3], show => { if (show) zqCurrencyExchangePanel.OpenPanel((int)Protocol.HeaderProto.ECostType.ECostType_MarketCoin); else zqCurrencyExchangePanel.ClosePanel(); })
         .LooksUp(W.Assets)
         .Table(BigClassTable, (m, t) => m.LoadTradeRingBigClassDB(t))
         .Table(SmallClassTable, (m, t) => m.LoadTradeRingSmallClassDB(t))
@@ -50,7 +51,7 @@ public sealed class MarketModule : FeatureModule
     public zqGameItem? DetailItem() => Mgr is { } m ? m.createItem(m.m_TradeRingItemDetailInfo.m_Info) : null;
 
     /// <summary>The currency exchange closes (its successful reply).</summary>
-    public static void CloseExchange() => (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.GetWnd(W.ExchangeKey)?.SetActive(false);
+    public static void CloseExchange() => zqCurrencyExchangePanel.ClosePanel();
 
     /// <summary>The pet-equipment piece of the listing last detailed.</summary>
     public zqGamePetItem? DetailPetItem() => Mgr?.createPetItem();
