@@ -144,7 +144,7 @@ public static partial class MarketContent
     /// <summary>The hero's gold, diamonds of both kinds and market coin over the window, bound to the purse.</summary>
     static void Purse(Node root)
     {
-        var purse = root.Child("Purse").At(80, 270);
+        var purse = root.Child("Purse").At(20, 270);
         (string Coin, string Path, string Key, float X)[] lines =
             [("icon_jinb", "Money", "NonMoney", 0), ("icon_xzb", "NonCash", "NonCash", 135), ("icon_xz", "Cash", "Cash", 270), ("Icon_l", "MarketCoin", "MarketCoin", 405)];
         foreach (var (coin, path, key, x) in lines)
@@ -152,8 +152,7 @@ public static partial class MarketContent
             Common.Sprite(purse.Child(path + "Coin").At(x - 30, 0), coin, 32, 32, 6, false);
             FightHud.Bound(Label(purse, path, x + 20, 0, "", 20, 90, 6, Ui.TitleColour, "Left"), key);
         }
-        Common.Button(purse.Child("btn_exchange").At(530, 0), "btn_exchange", 0, 0, 80, 40, 7, label: "兑换", body: "btn_blue")
-            .With(nameof(zqCurrencyExchangeBtn));
+        Common.Button(purse, "btn_exchange", 545, 0, 72, 36, 7, label: "兑换", body: "btn_blue").With(nameof(zqCurrencyExchangeBtn));
     }
 
     static void TradePage(Node root)

@@ -80,4 +80,39 @@ public sealed class MarketTwoGamesTests
         Assert.Equal(heldBefore + 1, Held(seller) + Held(buyer));
         Assert.Equal((long)a0 + b0 - contested.Price, (long)h.Money(seller.RoleId) + h.Money(buyer.RoleId));
     }
+
+    [Fact]
+    public void Two_bid_on_one_lot_by_mouse_and_the_first_bidders_gold_comes_back_once()
+    {
+        using var h = new MultiplayerHarness(o => { o.Roles.NewRoleLevel = 10; o.Levels.StartingMoney = 100_000; });
+        var games = h.StartInTown(("mk-bid-a", "竞拍甲"), ("mk-bid-b", "竞拍乙"));
+        var lot = MarketCatalogue.Lots.Select((l, i) => (l, i)).First(x => x.l.PriceType == MarketCatalogue.Money);
+        const string Page = W.BatchKey + "(Clone)/" + W.BlackPage + "/";
+        string bid = Wnd + W.BlackGrid + "/BlackMarketItem0_" + lot.i + "/" + W.Bidding;
+
+        void BidAtTheMinimum(GameProcess g, int expected)
+        {
+            g.Click("MainCity/topbtns/btn_trade");
+            g.Until(s => (int?)Win(s)?["tab"] == 1, g.Name + "'s market window");
+            g.Click(Wnd + W.TabBlackMarket);
+            g.Until(s => (Win(s)?["lotCells"] as JsonArray)?.Count == MarketCatalogue.Lots.Length, g.Name + "'s lots");
+            uint before = h.Money(g.RoleId);
+            g.Click(bid);
+            g.Until(s => (string?)s["market"]?["batch"]?["page"] == "bid", g.Name + "'s bid page");
+            g.Click(Page + W.BlackConfirm);
+            h.Wait(() => h.Money(g.RoleId) == before - (uint)expected, g.Name + "'s bid of " + expected + " taken");
+            g.Click(Wnd + W.Close);
+            g.Until(s => Win(s) == null, g.Name + "'s market closed");
+        }
+
+        var (a, b) = (games[0], games[1]);
+        uint aStart = h.Money(a.RoleId);
+        int first = lot.l.StartPrice + lot.l.Step;
+        BidAtTheMinimum(a, first);
+        BidAtTheMinimum(b, first + lot.l.Step);
+        // The first bidder's gold is back, at the gate and in its window, once.
+        h.Wait(() => h.Money(a.RoleId) == aStart, "the first bidder's gold back");
+        a.Until(s => (long?)s["money"] == aStart, "the first bidder's window showing its gold back");
+        Assert.Equal(aStart, h.Money(a.RoleId));
+    }
 }
