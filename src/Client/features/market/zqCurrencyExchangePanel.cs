@@ -95,12 +95,9 @@ public sealed class zqCurrencyExchangePanel : Behaviour
         if (m_goWndRoot is { } wnd) WndAni.HideWndAniImm(wnd, false);
     }
 
-    T? Find<T>(string path) where T : Component => Transform.Find(path)?.GameObject.GetComponent<T>();
+    T? Find<T>(string path) where T : Component => MarketParts.Find<T>(this, path);
 
-    void Listen(string path, Action a)
-    {
-        if (Transform.Find(path)?.GameObject is { } go) UIEventListener.Get(go).onClick = _ => a();
-    }
+    void Listen(string path, Action a) => MarketParts.Listen(this, path, a);
 
     void Bind()
     {

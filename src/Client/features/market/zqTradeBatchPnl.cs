@@ -45,12 +45,9 @@ public sealed class zqTradeBatchPnl : Behaviour, ITradeRingBatchPage
 
     // ---- the page ----
 
-    T? Find<T>(string path) where T : Component => Transform.Find(path)?.GameObject.GetComponent<T>();
+    T? Find<T>(string path) where T : Component => MarketParts.Find<T>(this, path);
 
-    void Listen(string path, Action a)
-    {
-        if (Transform.Find(path)?.GameObject is { } go) UIEventListener.Get(go).onClick = _ => a();
-    }
+    void Listen(string path, Action a) => MarketParts.Listen(this, path, a);
 
     protected override void Awake() => Bind();
 

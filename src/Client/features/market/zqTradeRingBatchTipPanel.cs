@@ -87,3 +87,14 @@ public sealed class zqTradeRingBatchTipPanel : Behaviour
         Mgr?.ShowTipWndBG(true);
     }
 }
+
+/// <summary>What every market page looks up under itself: a part by its path, a button's click.</summary>
+public static class MarketParts
+{
+    public static T? Find<T>(Component page, string path) where T : Component => page.Transform.Find(path)?.GameObject.GetComponent<T>();
+
+    public static void Listen(Component page, string path, Action a)
+    {
+        if (page.Transform.Find(path)?.GameObject is { } go) Engine.UI.UIEventListener.Get(go).onClick = _ => a();
+    }
+}
