@@ -119,6 +119,7 @@ public static class Builder
         GuildWarContent.AddAll(content);
         TowerContent.AddAll(content);
         GuildMineContent.AddAll(content);
+        MarketContent.AddAll(content, art);
         GuildBossContent.AddAll(content);
         GuildWorldBossContent.AddAll(content);
         DivineContent.AddAll(content);

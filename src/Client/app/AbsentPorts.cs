@@ -72,12 +72,6 @@ public sealed class AbsentMissionServices : AbsentPort, IMissionServices
     void IMissionServices.ClearTouchGuide() => Absent();
 }
 
-public sealed class AbsentMarketServices : AbsentPort, IMarketServices
-{
-    bool IMarketServices.MarketUnlocked { get { Absent(); return false; } }
-    void IMarketServices.Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => Absent();
-}
-
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 {
     int IPlatformServices.myMsgType { get { Absent(); return 0; } }

@@ -14,6 +14,7 @@ public static class ClientModules
         new TowerModule(),
         new ShareModule(),
         new AwardsModule(),
+        new MarketModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

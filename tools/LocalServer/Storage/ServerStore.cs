@@ -114,6 +114,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateLubin();
             store.MigrateShare();
             store.MigrateAwards();
+            store.MigrateMarket();
         }
         catch
         {
