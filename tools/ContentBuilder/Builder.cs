@@ -121,9 +121,11 @@ public static class Builder
         GuildWarContent.AddAll(content);
         TowerContent.AddAll(content);
         GuildMineContent.AddAll(content);
+        MarketContent.AddAll(content, art);
         GuildBossContent.AddAll(content);
         GuildWorldBossContent.AddAll(content);
         DivineContent.AddAll(content);
+        AwardWindows.AddAll(content, art);
         LootAssets.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))

@@ -47,7 +47,6 @@ public static class AbsentPortNaming
 public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 {
     bool IActivityServices.IsShowRedPoint() { Absent(); return false; }
-    void IActivityServices.OpenPanel() => Absent();
     void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => Absent();
     void IActivityServices.Open(int index) => Absent();
     TownActFlags IActivityServices.ActivityIcons { get { Absent(); return TownActFlags.None; } }
@@ -71,12 +70,6 @@ public sealed class AbsentMissionServices : AbsentPort, IMissionServices
     void IMissionServices.TouchGuide() => Absent();
     void IMissionServices.SkipTouchGuide() => Absent();
     void IMissionServices.ClearTouchGuide() => Absent();
-}
-
-public sealed class AbsentMarketServices : AbsentPort, IMarketServices
-{
-    bool IMarketServices.MarketUnlocked { get { Absent(); return false; } }
-    void IMarketServices.Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => Absent();
 }
 
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices

@@ -113,6 +113,8 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuildWarRanks();
             store.MigrateLubin();
             store.MigrateShare();
+            store.MigrateAwards();
+            store.MigrateMarket();
         }
         catch
         {

@@ -132,6 +132,7 @@ public class TownRowTests : WidgetTest
         if (Ui.IsWndLoading(RankAssetPaths.ListKey)) log.Add("rank list loading");
         if (Ui.IsWndLoading(ChangeJobPaths.WndKey)) log.Add("job change loading");
         if (Ui.IsWndLoading(zqMysteryShopWnd.Key)) log.Add("secret shop loading");
+        if (Ui.IsWndLoading(AwardAssetPaths.HubKey)) log.Add("award centre loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -160,7 +161,8 @@ public class TownRowTests : WidgetTest
         { "Btn_HandBook", null, "handbook shown" },
         { "Btn_Comm", null, "absent Social" },
         { "Btn_Push", null, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
-        { "btn_award_center", null, "absent Activity" },
+        // The award centre is its module's route: the hub's asset is asked for behind the wait spinner.
+        { "btn_award_center", null, "award centre loading | spinner" },
         { "btn_BattlePass", null, "absent Activity" },
         { "activityonline", null, "absent Activity" },
         // The challenge lobby opens through the window manager itself, no port (its road is ChallengeRunTests).
@@ -237,8 +239,8 @@ public class TownRowTests : WidgetTest
     public void The_table_covers_every_town_name()
     {
         var names = Rows.Select(r => ((string)r[0]).Split('/')[^1]).ToList();
-        // The town's rune and handbook buttons are their modules' routes.
-        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+        // The town's rune, handbook and award centre buttons are their modules' routes.
+        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook", "btn_award_center"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -5,8 +5,6 @@ namespace ZQ;
 
 public partial interface IActivityServices
 {
-    /// <summary>The award centre.</summary>
-    void OpenPanel();
     /// <summary>Remembers the request type and sends the battle-pass information request.</summary>
     void CS_PASSCHECK_INFO_REQ(int type, int reqtype);
     /// <summary>The online-activity window on an activity index.</summary>

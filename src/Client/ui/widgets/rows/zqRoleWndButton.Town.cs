@@ -49,7 +49,6 @@ public sealed partial class zqRoleWndButton
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
                 case "Btn_Comm": ClientServices.Current.Absent.Social.ShowFriendWnd(); break;
                 case "Btn_Push": ToggleSysBar(); break;
-                case "btn_award_center": ClientServices.Current.Absent.Activity.OpenPanel(); break;
                 case "btn_BattlePass": ClientServices.Current.Absent.Activity.CS_PASSCHECK_INFO_REQ(1, 0); break;
                 case "activityonline": OnActivityOnline(); break;
                 case "btn_team_challenge": UI?.showTeamChallengeWnd(true); break;
