@@ -171,7 +171,8 @@ public static class TownHud
         // The pet shop opens from its own button component and stays locked until its campaign level has a star.
         var petshop = Common.Button(panel.Find("TableBig")!, "petshop", 400, 0, 92, 52, 12, label: "宠物店").With("zqBuyLivePointBtn");
         Common.Sprite(petshop.Child("sp_lock").At(30, 16), "x", 18, 18, 15, false);
-        Entries(panel.Child("TableSmall").At(-250, -10).With("UITable", ("columns", 4), ("padding", new float[] { 6, 6 })), 12,
+        // Five to a row like the big table above: the award entry ends the second row, clear of the third.
+        Entries(panel.Child("TableSmall").At(-250, -10).With("UITable", ("columns", 5), ("padding", new float[] { 6, 6 })), 12,
             ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"), ("btn_award_center", "奖励"));
         Common.Sprite(panel.Find("TableSmall/btn_award_center")!.Child("Sprite").At(38, 18), "r", 14, 14, 15, false).Inactive();
         // The handbook's red point: something to claim or a level to rise.
