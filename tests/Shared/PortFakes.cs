@@ -36,7 +36,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => s_absent.ShowGuildWarTeamlistWnd(show, sceneId);
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => s_absent.ShowRoleTipWnd(friend, show, rankType);
     void IFeatureWindowServices.HideFriendWnd() => s_absent.HideFriendWnd();
-    void IFeatureWindowServices.ChangeChatToPrivate(string name) => s_absent.ChangeChatToPrivate(name);
     void IFeatureWindowServices.ShowWorldHero(bool show) => s_absent.ShowWorldHero(show);
     GameObject? IFeatureWindowServices.fashionWnd => s_absent.fashionWnd;
     GameObject? IFeatureWindowServices.handBookWnd => s_absent.handBookWnd;
@@ -64,7 +63,6 @@ public interface IFeatureWindowServicesFake : IFeatureWindowServices
     string IFeatureWindowServices.GetSearchFriName() => s_absent.GetSearchFriName();
     string? IFeatureWindowServices.GetOtherRoleName() => s_absent.GetOtherRoleName();
     void IFeatureWindowServices.ShowRankListWnd(bool show) => s_absent.ShowRankListWnd(show);
-    void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => s_absent.CreateOrClearChatPrivateRedPoint(on);
     void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => s_absent.ShowRoleWnd(isRole, bPreLoad, bMall, bConvert);
     void IFeatureWindowServices.ShowHandBookWnd(bool show) => s_absent.ShowHandBookWnd(show);
     void IFeatureWindowServices.ShowFriendWnd() => s_absent.ShowFriendWnd();
@@ -166,6 +164,10 @@ public interface IPlatformServicesFake : IPlatformServices
     void IPlatformServices.StartReadyKefu() => s_absent.StartReadyKefu();
     bool IPlatformServices.IsNewApp() => s_absent.IsNewApp();
     void IPlatformServices.TakePhoto(int shareType) => s_absent.TakePhoto(shareType);
+    void IPlatformServices.SendHttPMsg(string text) => s_absent.SendHttPMsg(text);
+    void IPlatformServices.ShowCommentWnd(bool show) => s_absent.ShowCommentWnd(show);
+    void IPlatformServices.SendHttPComment(string rating) => s_absent.SendHttPComment(rating);
+    bool IPlatformServices.ISGMName(string name) => s_absent.ISGMName(name);
 }
 
 public interface IPvpServicesFake : IPvpServices
@@ -208,9 +210,6 @@ public interface IRoleWindowServicesFake : IRoleWindowServices
 public interface ISocialServicesFake : ISocialServices
 {
     private static readonly ISocialServices s_absent = new AbsentSocialServices();
-    int ISocialServices.curChatType { get => s_absent.curChatType; set => s_absent.curChatType = value; }
-    void ISocialServices.OnChangeChatType() => s_absent.OnChangeChatType();
-    void ISocialServices.ReflashBigChatPanel() => s_absent.ReflashBigChatPanel();
     (string id, string strName)? ISocialServices.GetFriendInfo(GameObject entry) => s_absent.GetFriendInfo(entry);
     bool ISocialServices.IsFriend(string name) => s_absent.IsFriend(name);
     void ISocialServices.notifyAddFri(string name) => s_absent.notifyAddFri(name);
@@ -221,10 +220,7 @@ public interface ISocialServicesFake : ISocialServices
     void ISocialServices.notifySendAllAp() => s_absent.notifySendAllAp();
     void ISocialServices.notifyReceiveAllAp() => s_absent.notifyReceiveAllAp();
     bool ISocialServices.isFreshInfo { get => s_absent.isFreshInfo; set => s_absent.isFreshInfo = value; }
-    void ISocialServices.NotifyUpdateConfig(string roleSettings) => s_absent.NotifyUpdateConfig(roleSettings);
-    void ISocialServices.SetMaxChatNum(int count) => s_absent.SetMaxChatNum(count);
     void ISocialServices.MaskWordInit(string[] words) => s_absent.MaskWordInit(words);
-    void ISocialServices.ResetMailFlash() => s_absent.ResetMailFlash();
 }
 
 /// <summary>A device as the test sets it (a phone's platform, memory, battery, orientation) that records what the game asked of it.</summary>

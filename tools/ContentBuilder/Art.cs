@@ -130,6 +130,7 @@ public sealed partial class Art
         s.AddRange(PetDrawSprites());
         s.AddRange(MallSprites());
         s.AddRange(GuildMineSprites());
+        s.AddRange(ChatSprites());
         return s;
     }
 

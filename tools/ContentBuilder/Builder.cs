@@ -116,6 +116,8 @@ public static class Builder
         GuildPartyWindows.AddAll(content);
         GuildWarContent.AddAll(content);
         TowerContent.AddAll(content);
+        ChatContent.AddAll(content, art);
+        MailContent.AddAll(content);
         GuildMineContent.AddAll(content);
         GuildBossContent.AddAll(content);
         GuildWorldBossContent.AddAll(content);

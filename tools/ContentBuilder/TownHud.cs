@@ -25,7 +25,7 @@ public static class TownHud
         ("normalExpRate", zqTown_1.WorldMapFace + "/rates/normalExpRate"), ("eliteExpRate", zqTown_1.WorldMapFace + "/rates/eliteExpRate"),
         ("expertExpRate", zqTown_1.WorldMapFace + "/rates/expertExpRate"),
         ("powerUp", City + "powerUp"), ("useItem", City + "useItem"), ("dragPanel", City + "dragPanel"),
-        ("chatPos", City + "chatPos"), ("chatMid", City + "chatMid"),
+        ("chatPos", City + "chatPos"), ("chatMid", City + "chatMid"), ("mailBtn", City + zqMailMgr.MailBtn),
         ("sysEntrancePanelTween", City + zqTown_1.SysPanelName), ("sysTopGride", City + "topbtns"),
         ("sysSettingGride", City + zqTown_1.SysPanelName + "/SettingGrid"), ("activeGrid", City + "actIcons"),
         ("sysEntranceTableBig", City + zqTown_1.SysPanelName + "/TableBig"), ("sysEntranceTableSmall", City + zqTown_1.SysPanelName + "/TableSmall"),
@@ -50,8 +50,10 @@ public static class TownHud
         TopButtons(city);
         BottomBar(city);
         city.Child("dragPanel").Inactive();
-        city.Child("chatPos").At(-400, -250);
-        city.Child("chatMid").At(0, -250);
+        // The chat's anchors: the big window slides in from the left of chatPos, the line list stands on chatMid.
+        city.Child("chatPos").At(-436, -270);
+        city.Child("chatMid").At(-330, -260);
+        MailContent.TownButton(city);
         Common.Button(city, zqTown_1.SysButtonName, 560, -200, 100, 52, 4, label: "系统", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysBtn))]);
         SysPanel(city);
     }

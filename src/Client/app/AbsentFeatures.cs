@@ -15,6 +15,7 @@ public static class AbsentFeature
     public const string DeviceServices = "phone device services (local notifications, vibration, store page, orientation, crash reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
     public const string AccountBinding = "binding a guest account to a platform account";
+    public const string Console = "the consoles typed in chat (\"@ccmd\", \"@error\" and '#' lines)";
 }
 
 /// <summary>Names the absent feature an entry of <see cref="AbsentFeatures"/> stands in for.</summary>
@@ -46,6 +47,7 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Mall)] public ITopBarServices TopBar { get; set; } = new AbsentTopBarServices();
     [Absent(AbsentFeature.Pvp)] public IPvpServices Pvp { get; set; } = new AbsentPvpServices();
     [Absent(AbsentFeature.Chat)] public ISocialServices Social { get; set; } = new AbsentSocialServices();
+    [Absent(AbsentFeature.Console)] public IChatConsole Console { get; set; } = new AbsentChatConsole();
     [Absent(AbsentFeature.DeviceServices)] public IPlatformServices Platform { get; set; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public ISettingsServices Settings { get; set; } = new AbsentSettingsServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; set; } = new AbsentDesktopGraphics();

@@ -70,7 +70,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowGuildWarTeamlistWnd(show, sceneId); }
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowRoleTipWnd(friend as zqFriend, show, rankType); }
     void IFeatureWindowServices.HideFriendWnd() => Absent();
-    void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();
     void IFeatureWindowServices.ShowWorldHero(bool show) => Absent();
     // The fashion window is built: the port answers with it.
     GameObject? IFeatureWindowServices.fashionWnd => FashionWnd_2.Current?.GameObject;
@@ -100,7 +99,6 @@ public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServ
     string IFeatureWindowServices.GetSearchFriName() { Absent(); return string.Empty; }
     string? IFeatureWindowServices.GetOtherRoleName() => zqUICharacter.HasInstance ? zqUICharacter.Instance?.GetOtherRoleName() : null;
     void IFeatureWindowServices.ShowRankListWnd(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowRankListWnd(show); }
-    void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Absent();
     void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => Absent();
     void IFeatureWindowServices.ShowHandBookWnd(bool show) => zqUIHandBookWnd.Show(show);
     void IFeatureWindowServices.ShowFriendWnd() => Absent();
@@ -214,6 +212,31 @@ public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
     void IPlatformServices.StartReadyKefu() => Absent();
     bool IPlatformServices.IsNewApp() { Absent(); return false; }
     void IPlatformServices.TakePhoto(int shareType) => Absent();
+    void IPlatformServices.SendHttPMsg(string text) => Absent();
+    void IPlatformServices.ShowCommentWnd(bool show) => Absent();
+    void IPlatformServices.SendHttPComment(string rating) => Absent();
+    bool IPlatformServices.ISGMName(string name) { Absent(); return false; }
+}
+
+/// <summary>
+/// The consoles of the lines typed in chat ("@ccmd" commands, "@error" tests, '#' debug commands):
+/// the chat hands them over here and never sends them to the server.
+/// </summary>
+public interface IChatConsole
+{
+    /// <summary>An "@ccmd" line of two or more words (the words, "@ccmd" first).</summary>
+    void Command(string[] words);
+    /// <summary>An "@error" line as typed.</summary>
+    void ErrorTest(string text);
+    /// <summary>A '#' line as typed; whatever it answers, the line is not sent.</summary>
+    bool GMCommand(string text);
+}
+
+public sealed class AbsentChatConsole : AbsentPort, IChatConsole
+{
+    void IChatConsole.Command(string[] words) => Absent();
+    void IChatConsole.ErrorTest(string text) => Absent();
+    bool IChatConsole.GMCommand(string text) { Absent(); return false; }
 }
 
 public sealed class AbsentPvpServices : AbsentPort, IPvpServices
@@ -242,9 +265,6 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
 
 public sealed class AbsentSocialServices : AbsentPort, ISocialServices
 {
-    int ISocialServices.curChatType { get { Absent(); return 0; } set => Absent(); }
-    void ISocialServices.OnChangeChatType() => Absent();
-    void ISocialServices.ReflashBigChatPanel() => Absent();
     (string id, string strName)? ISocialServices.GetFriendInfo(GameObject entry) { Absent(); return null; }
     bool ISocialServices.IsFriend(string name) { Absent(); return false; }
     void ISocialServices.notifyAddFri(string name) => Absent();
@@ -255,10 +275,7 @@ public sealed class AbsentSocialServices : AbsentPort, ISocialServices
     void ISocialServices.notifySendAllAp() => Absent();
     void ISocialServices.notifyReceiveAllAp() => Absent();
     bool ISocialServices.isFreshInfo { get { Absent(); return false; } set => Absent(); }
-    void ISocialServices.NotifyUpdateConfig(string roleSettings) => Absent();
-    void ISocialServices.SetMaxChatNum(int count) => Absent();
     void ISocialServices.MaskWordInit(string[] words) => Absent();
-    void ISocialServices.ResetMailFlash() => Absent();
 }
 
 public sealed class AbsentMarketServices : AbsentPort, IMarketServices

@@ -12,6 +12,8 @@ public static class ClientModules
         new RunesModule(),
         new HandBookModule(),
         new TowerModule(),
+        new ChatModule(),
+        new MailModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

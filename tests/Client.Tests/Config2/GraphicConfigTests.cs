@@ -7,14 +7,12 @@ public sealed class GraphicConfigTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "zq-graphic-" + Guid.NewGuid().ToString("N"));
     readonly List<(int W, int H, bool Full)> resolutions = new();
-    readonly List<int> chat = new();
 
     public GraphicConfigTests()
     {
         Directory.CreateDirectory(dir);
         var absent = ClientLife.Start().Services.Absent;
         absent.Graphics = new Window(resolutions);
-        absent.Social = new Chat(chat);
     }
 
     public void Dispose()
@@ -58,7 +56,7 @@ public sealed class GraphicConfigTests : IDisposable
         Assert.Equal([(1280, 720, false)], resolutions);
         Assert.Equal(0, m.m_TextureLimit);
         Assert.Equal(30, Application.TargetFrameRate);
-        Assert.Empty(chat);
+        Assert.Equal(zqChatMgr.MAX_CHAT_NUM_DEFAULT, zqChatMgr.MAX_CHAT_NUM);
     }
 
     [Fact]
@@ -95,7 +93,7 @@ public sealed class GraphicConfigTests : IDisposable
         if (target == 0) Assert.Empty(resolutions);
         else Assert.Equal([(target * 16 / 9, target, true)], resolutions);
         Assert.Equal(60, Application.TargetFrameRate);
-        Assert.Equal([30], chat);
+        Assert.Equal(30, zqChatMgr.MAX_CHAT_NUM);
     }
 
     [Fact]
@@ -146,10 +144,5 @@ public sealed class GraphicConfigTests : IDisposable
         public void SetResolution(int width, int height, bool fullScreen) => resolutions.Add((width, height, fullScreen));
         public void SetVSync(bool on) { }
         public void ReapplyQuality() { }
-    }
-
-    sealed class Chat(List<int> chat) : ISocialServicesFake
-    {
-        void ISocialServices.SetMaxChatNum(int count) => chat.Add(count);
     }
 }

@@ -142,19 +142,13 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void SetRoleSetting_sends_the_whole_set_with_each_key_once()
     {
-        var chat = new Chat();
-        ClientLife.Start().Services.Absent.Social = chat;
+        ClientLife.Start();
+        using var wire = new global::Tests.Shared.WireTap(gate: true);
         mgr.LoadRoleSetting("a,1;b,2;");
         mgr.SetRoleSetting("a", "9");
         mgr.SetRoleSettingNoWrite("c", "3");
-        Assert.Equal(["a,9;b,2;"], chat.Sent);
         mgr.SetRoleSetting("", "");
-        Assert.Equal("a,9;b,2;c,3;", chat.Sent[1]);
-    }
-
-    sealed class Chat : ISocialServicesFake
-    {
-        public readonly List<string> Sent = new();
-        void ISocialServices.NotifyUpdateConfig(string roleSettings) => Sent.Add(roleSettings);
+        string[] Sent() => [.. wire.SentOf<Protocol.CliProto.CS_CLIENT_CONFIG_UPDATE>().Select(m => Encoding.UTF8.GetString(m.m_ConfigInfo).TrimEnd('\0'))];
+        Assert.Equal(["a,9;b,2;", "a,9;b,2;c,3;"], Sent());
     }
 }

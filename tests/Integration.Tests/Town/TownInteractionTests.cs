@@ -41,7 +41,6 @@ public sealed class TownInteractionTests : IDisposable
         public int m_position => position;
         public string m_GuildName => "苍穹";
         public bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { Calls.Add($"role {roleId} {reqType} {depth}"); return true; }
-        public void ChangeChatToPrivate(string name) => Calls.Add("chat " + name);
     }
 
     zqUICharacter Ui => zqUICharacter.Instance!;
@@ -169,7 +168,7 @@ public sealed class TownInteractionTests : IDisposable
         // The private chat switches the chat and closes; the back key closes too.
         _pointer.Click(Part(P.BtnChat));
         _road.Until(() => Pop == null, "the card closed by the chat");
-        Assert.Equal("chat " + town.Name, _fakes.Calls[^1]);
+        Assert.Equal(((int)Protocol.HeaderProto.EChatType.CHAT_TYPE_PRIVATE, town.Name), (zqChatMgr.Instance!.curChatType, zqChatMgr.Instance!.curPrivateToName));
         ClickWalker();
         InputQueue.KeyDown(KeyCode.Escape);
         _road.Frames(2);

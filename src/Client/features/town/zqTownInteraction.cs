@@ -179,7 +179,7 @@ public sealed class zqTownInteraction : Behaviour
 
     public void ChatPrivate(GameObject? _)
     {
-        if (Chosen is { } who) ClientServices.Current.Absent.Windows.ChangeChatToPrivate(who.name);
+        if (Chosen is { } who) zqUICharacter.Instance?.ChangeChatToPrivate(who.name);
         Close(null);
     }
 

@@ -19,12 +19,6 @@ public enum TownActFlags
 // What the town HUD's icons, quick-use item, power-up arrow and red points read of the features
 // that are not in this client yet; each answers through its feature's port (AbsentFeatures).
 
-public partial interface ISocialServices
-{
-    /// <summary>The chat's mail flash, refreshed on each face change.</summary>
-    void ResetMailFlash();
-}
-
 public partial interface IPvpServices
 {
     /// <summary>The cross-server team manager's red point of the Lubin war.</summary>

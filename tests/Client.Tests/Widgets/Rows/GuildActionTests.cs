@@ -14,7 +14,7 @@ public class GuildActionTests : GuildServerTest
         ["btn_guildposup", null, null, "box confirm T:guildchairman"],
         ["btn_guildposdown", null, null, "send SET_POSITION 20 3"],
         ["btn_pk", null, null, "send SOLO_APPLY 20"],
-        ["btn_privatechat", null, null, "ShowRoleTipWnd(null,False,101); HideFriendWnd; ChangeChatToPrivate( Bob )"],
+        ["btn_privatechat", null, null, "ShowRoleTipWnd(null,False,101); HideFriendWnd"],
         ["btn_guildshopclose", null, null, "ShowGuildShopWnd(False,3)"],
         ["btn_guildsciencetech_close", null, null, ""],
         ["btn_guild_close", null, null, ""],

@@ -59,7 +59,7 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     public List<CommonShopItem> Slots = [new(900, 4, 1)];
     public GameObject? DrawPanel;
     public FakeDraw? Draw;
-    public int Chat = 1, Kefu;
+    public int Kefu;
     public bool SaoDang = true;
 
     public GuildServerPorts() => Tip = new FakeRoleTip(Log, 20, " Bob ");
@@ -95,10 +95,8 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Log.Add($"ShowGuildWarTeamlistWnd({show},{sceneId})");
     void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Log.Add($"ShowRoleTipWnd({friend ?? "null"},{show},{rankType})");
     void IFeatureWindowServices.HideFriendWnd() => Log.Add("HideFriendWnd");
-    void IFeatureWindowServices.ChangeChatToPrivate(string name) => Log.Add($"ChangeChatToPrivate({name})");
     void IFeatureWindowServices.ShowTuitu() => Log.Add("ShowTuitu");
     void IFeatureWindowServices.HideTip(bool bImm) => Log.Add("HideTip");
-    void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Log.Add($"CreateOrClearChatPrivateRedPoint({on})");
 
     IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => shopType == 3 ? Slots : [];
     void IMallServices.Send_COMMON_SHOP_BUY_REQ() => Log.Add("Send_COMMON_SHOP_BUY_REQ(" + string.Join(",", zqMsgBox.param ?? []) + ")");
@@ -107,9 +105,6 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
     void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => Log.Add($"ActiveMainPanel({back?.Name ?? "null"},{tab})");
     int IMallServices.VipLevel => 0;
 
-    int ISocialServices.curChatType { get => Chat; set { Chat = value; Log.Add($"curChatType={value}"); } }
-    void ISocialServices.OnChangeChatType() => Log.Add("OnChangeChatType");
-    void ISocialServices.ReflashBigChatPanel() => Log.Add("ReflashBigChatPanel");
 
     int IPlatformServices.myMsgType => Kefu;
     void IPlatformServices.QuitKeFu() => Log.Add("QuitKeFu");

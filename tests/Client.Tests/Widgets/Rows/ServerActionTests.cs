@@ -183,26 +183,32 @@ public class ServerActionTests : GuildServerTest
     }
 
     [Theory]
-    [InlineData(1, 3, 0, 0, 0, "curChatType=3; OnChangeChatType; ReflashBigChatPanel", "T:ChatNoTeam")]
-    [InlineData(1, 3, 9, 0, 0, "curChatType=3; OnChangeChatType; ReflashBigChatPanel", "")]
-    [InlineData(1, 2, 0, 0, 0, "curChatType=2; OnChangeChatType; ReflashBigChatPanel", "T:NoGuild")]
-    [InlineData(1, 2, 0, 5, 0, "curChatType=2; OnChangeChatType; ReflashBigChatPanel", "")]
-    [InlineData(1, 4, 0, 0, 0, "curChatType=4; OnChangeChatType; ReflashBigChatPanel; CreateOrClearChatPrivateRedPoint(False)", "")]
-    [InlineData(1, 8, 0, 0, 0, "curChatType=8; OnChangeChatType; ReflashBigChatPanel; StartReadyKefu", "")]
-    [InlineData(8, 1, 0, 0, 3, "QuitKeFu; curChatType=1; OnChangeChatType; ReflashBigChatPanel", "")]
-    [InlineData(8, 1, 0, 0, 2, "QuitKeFu; curChatType=1; OnChangeChatType; ReflashBigChatPanel", "")]
-    [InlineData(8, 1, 0, 0, 4, "curChatType=1; OnChangeChatType; ReflashBigChatPanel", "")]
+    [InlineData(1, 3, 0, 0, 0, "", "T:ChatNoTeam")]
+    [InlineData(1, 3, 9, 0, 0, "", "")]
+    [InlineData(1, 2, 0, 0, 0, "", "T:NoGuild")]
+    [InlineData(1, 2, 0, 5, 0, "", "")]
+    [InlineData(1, 4, 0, 0, 0, "", "")]
+    [InlineData(1, 8, 0, 0, 0, "StartReadyKefu", "")]
+    [InlineData(8, 1, 0, 0, 3, "QuitKeFu", "")]
+    [InlineData(8, 1, 0, 0, 2, "QuitKeFu", "")]
+    [InlineData(8, 1, 0, 0, 4, "", "")]
     public void Switching_the_chat_channel(int current, int target, ulong team, ulong guild, int kefu, string calls, string line)
     {
-        P.Chat = current;
+        var chat = zqChatMgr.Instance!;
+        chat.curChatType = current;
         P.TeamId = team;
         P.GuildId = guild;
         P.Kefu = kefu;
+        zqNewInfoMgr.Instance!.CreateNewInfo(NewInfoType.Type_ChatPrivate);
+        bool lit = zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_ChatPrivate);
         var b = Button("channel_team");
         b.switchType = target;
         b.ClickSwitchChat2();
         Assert.Equal(calls, string.Join("; ", Log));
         Assert.Equal(line, string.Join("", TakenLines.Select(l => l.label!.Text)));
+        // The chat shows the channel asked for; the private channel takes its red point away.
+        Assert.Equal(target, chat.curChatType);
+        if (lit) Assert.Equal(target != 4, zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_ChatPrivate));
     }
 
     [Fact]

@@ -37,12 +37,10 @@ public sealed class SkillSocialFake : IRoleWindowServicesFake, IFeatureWindowSer
     public string? GetOtherRoleName() => OtherRoleName;
     public void ShowRoleTipWnd(object? friend, bool show, int rankType) => Log.Add($"ShowRoleTipWnd({friend ?? "null"},{show},{rankType})");
     public void ShowRankListWnd(bool show) => Log.Add($"ShowRankListWnd({show})");
-    public void CreateOrClearChatPrivateRedPoint(bool on) => Log.Add($"CreateOrClearChatPrivateRedPoint({on})");
 
     // friends and chat
     public readonly Dictionary<string, (string id, string strName)> Entries = new();
     public readonly HashSet<string> Friends = new();
-    public int Channel = 5;
     public (string id, string strName)? GetFriendInfo(GameObject entry) => Entries.TryGetValue(entry.Name, out var e) ? e : null;
     public bool IsFriend(string name) => Friends.Contains(name);
     public void notifyAddFri(string name) => Log.Add($"notifyAddFri({name})");
@@ -53,9 +51,6 @@ public sealed class SkillSocialFake : IRoleWindowServicesFake, IFeatureWindowSer
     public void notifySendAllAp() => Log.Add("notifySendAllAp");
     public void notifyReceiveAllAp() => Log.Add("notifyReceiveAllAp");
     public bool isFreshInfo { get => false; set => Log.Add($"isFreshInfo={value}"); }
-    public int curChatType { get => Channel; set { Channel = value; Log.Add($"curChatType={value}"); } }
-    public void OnChangeChatType() => Log.Add("OnChangeChatType");
-    public void ReflashBigChatPanel() => Log.Add("ReflashBigChatPanel");
 
     // customer service, team, guild
     public int KefuState;

@@ -5,8 +5,8 @@ namespace Client.Tests.Widgets.Rows;
 
 public class SocialRowTests : SkillSocialRowTest
 {
-    static string[] Switched(int type, params string[] after) =>
-        [$"curChatType={type}", "OnChangeChatType", "ReflashBigChatPanel", .. after];
+    // The switch itself is the chat's (its manager shows the channel); the rows' neighbours see only what comes after.
+    static string[] Switched(int type, params string[] after) => after;
 
     static string[] Ranks(int type, int pages) =>
         Enumerable.Range(0, pages).Select(p => $"Send_CS_ROLE_RANK_REQ({LoginRole},{type},{p})").ToArray();
@@ -41,8 +41,8 @@ public class SocialRowTests : SkillSocialRowTest
             ("channel_world", Switched(1)),
             ("channel_guild", Switched(2, "line gold <NoGuild>")),
             ("channel_team", Switched(3, "line gold <ChatNoTeam>")),
-            ("channel_private", Switched(4, "CreateOrClearChatPrivateRedPoint(False)")),
-            ("channel_cur", []),     // the channel already shown
+            ("channel_private", Switched(4)),
+            ("channel_cur", Switched(5)),
             ("channel_applyteam", Switched(7)),
             ("channel_online", Switched(8, "StartReadyKefu")),
             ("channel_announce", Switched(10)),
@@ -137,6 +137,7 @@ public class SocialRowTests : SkillSocialRowTest
     [Fact]
     public void Clicking_the_channel_shown_keeps_the_pending_channel()
     {
+        zqChatMgr.Instance!.curChatType = (int)Protocol.HeaderProto.EChatType.CHAT_TYPE_SCENE;
         var b = Button("channel_cur");
         b.switchType = 4;
         Tap(b);
@@ -149,7 +150,7 @@ public class SocialRowTests : SkillSocialRowTest
     [InlineData(3)]    // chatting
     public void Leaving_a_busy_customer_service_asks_and_confirm_leaves(int state)
     {
-        Fake.Channel = 8;
+        zqChatMgr.Instance!.curChatType = 8;
         Fake.KefuState = state;
         var b = Button("channel_world");
         Tap(b);
@@ -162,7 +163,7 @@ public class SocialRowTests : SkillSocialRowTest
     [Fact]
     public void Cancelling_the_leave_makes_the_customer_service_tab_active_again()
     {
-        Fake.Channel = 8;
+        zqChatMgr.Instance!.curChatType = 8;
         Fake.KefuState = 2;
         var b = Button("channel_world");
         var parent = b.GameObject.Transform.Parent!.GameObject;
@@ -182,7 +183,7 @@ public class SocialRowTests : SkillSocialRowTest
     [InlineData(0, false)]    // none
     public void Leaving_an_idle_customer_service_switches_without_asking(int state, bool quits)
     {
-        Fake.Channel = 8;
+        zqChatMgr.Instance!.curChatType = 8;
         Fake.KefuState = state;
         Click("channel_guild");
         string[] switched = Switched(2, "line gold <NoGuild>");

@@ -70,6 +70,10 @@ sealed class TownWorld : IFeatureWindowServicesFake, IRoleWindowServicesFake, IP
 
     bool IPlatformServices.IsNewApp() => NewApp;
     void IPlatformServices.TakePhoto(int shareType) => L($"TakePhoto({shareType})");
+    void IPlatformServices.SendHttPMsg(string text) => L($"SendHttPMsg({text})");
+    void IPlatformServices.ShowCommentWnd(bool show) => L($"ShowCommentWnd({show})");
+    void IPlatformServices.SendHttPComment(string rating) => L($"SendHttPComment({rating})");
+    bool IPlatformServices.ISGMName(string name) => false;
 
     int IMallServices.VipLevel => 0;
     void IMallServices.ActiveMainPanel(GameObject? lastWnd, int tab, object? userData) => L($"ActiveMainPanel({lastWnd?.Name ?? "null"},{tab},{userData ?? "null"})");

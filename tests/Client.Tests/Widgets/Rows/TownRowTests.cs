@@ -130,7 +130,7 @@ public class TownRowTests : WidgetTest
 
     public static TheoryData<string, bool, string> Rows => new()
     {
-        { "Btn_Role", false, "locks applied | role window loading | spinner" },
+        { "Btn_Role", false, "send CS_CLIENT_CONFIG_UPDATE | locks applied | role window loading | spinner" },
         { "Btn_Skill", false, "skill window loading" },
         { "Btn_Pet", false, "spinner" },
         { "Btn_PetTeam", false, "spinner" },
@@ -154,7 +154,7 @@ public class TownRowTests : WidgetTest
         { "tab_starArray", false, "spinner" },
         // The divine equipment window's asset is asked for behind the wait spinner.
         { "tab_divineEquip", false, "spinner" },
-        { "tab_fashion", false, "ShowFashionWnd(True,False,False) | locks applied" },
+        { "tab_fashion", false, "ShowFashionWnd(True,False,False) | send CS_CLIENT_CONFIG_UPDATE | locks applied" },
         // The town window here has no town HUD on it; the switch is watched on a real one below.
         { "town", false, "" },
         { "world", false, "" },

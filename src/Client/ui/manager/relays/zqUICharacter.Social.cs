@@ -104,10 +104,10 @@ public sealed partial class zqUICharacter
         if (show) wnd.GetComponent<ZQ.Login.SelectSrvWnd>()?.UpdateSrvList();
     }
 
-    public void ChangeChatToPrivate(string name) { if (ClientServices.Current.Absent.Windows is { } w) w.ChangeChatToPrivate(name); else NotBuilt(); }
-    public void OnShowChatPanelMoveEnd() => NotBuilt();
-    public void SendChat(object chat) => NotBuilt();
-    public void CreateOrClearChatPrivateRedPoint(bool on) { if (ClientServices.Current.Absent.Windows is { } w) w.CreateOrClearChatPrivateRedPoint(on); else NotBuilt(); }
+    public void ChangeChatToPrivate(string name) => ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(name);
+    public void OnShowChatPanelMoveEnd() => ClientLife.Current.Features.Get<ChatModule>()?.OnShowChatPanelMoveEnd();
+    public void SendChat(object chat) { if (chat is zqChatInfo info) ClientLife.Current.Features.Get<ChatModule>()?.SendChat(info); }
+    public void CreateOrClearChatPrivateRedPoint(bool on) => ClientLife.Current.Features.Get<ChatModule>()?.CreateOrClearChatPrivateRedPoint(on);
     public void ShowFriendWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFriendWnd(); else NotBuilt(); }
     public void HideFriendWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideFriendWnd(); else NotBuilt(); }
     public void RefreshFri() => NotBuilt();

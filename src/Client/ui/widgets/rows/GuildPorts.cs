@@ -83,5 +83,4 @@ public partial interface IFeatureWindowServices
     /// <summary>Shows another role's information window for a friend record, or hides it.</summary>
     void ShowRoleTipWnd(object? friend, bool show, int rankType);
     void HideFriendWnd();
-    void ChangeChatToPrivate(string name);
 }

@@ -61,6 +61,4 @@ public partial interface IFeatureWindowServices
     /// <summary>The role name shown in the role tip window, or null.</summary>
     string? GetOtherRoleName();
     void ShowRankListWnd(bool show);
-    /// <summary>Sets or clears the private chat red point.</summary>
-    void CreateOrClearChatPrivateRedPoint(bool on);
 }

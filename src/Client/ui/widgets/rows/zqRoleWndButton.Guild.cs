@@ -180,7 +180,7 @@ public sealed partial class zqRoleWndButton
             case "btn_privatechat":
                 w?.ShowRoleTipWnd(null, false, RoleTipHideRank);
                 w?.HideFriendWnd();
-                w?.ChangeChatToPrivate(roleName);
+                ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(roleName);
                 break;
         }
     }
