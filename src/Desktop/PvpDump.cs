@@ -61,6 +61,9 @@ public static class PvpDump
                 ["matched"] = ui.MatchingPanel is { bMatchFinished: true }, ["rival"] = d.pvpId, ["side"] = zqGlobalDatabase.Instance?.SOLO_TEAM ?? 0,
                 ["win"] = d.numWin, ["lose"] = d.numLose, ["tie"] = d.numTie, ["score"] = d.score, ["rewardFlag"] = d.rewardFlag, ["lastPoints"] = d.jiesuanScore,
                 ["result"] = ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
+                // The result window's points line.
+                ["resultLine"] = ui.IsWndShown(UiWindows.Jiesuan) && ui.jiesuanWnd?.GetComponent<zqJiesuanWnd>()?.HeroScore is { ActiveInHierarchy: true } hs
+                    ? (hs.GetComponent<Engine.UI.UILabel>() ?? hs.GetComponentInChildren<Engine.UI.UILabel>())?.Text : null,
                 // The rank list's shown rows (the rows' place texts), the reward list's rows and the description window.
                 ["ranks"] = ui.BattleWindow?.rankPanel is { } ranks
                     ? new JsonArray([.. Enumerable.Range(0, ranks.Transform.ChildCount).Select(i => ranks.Transform.GetChild(i)).Where(t => t.GameObject.ActiveSelf)

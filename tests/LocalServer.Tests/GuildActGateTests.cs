@@ -191,4 +191,49 @@ public sealed class GuildActGateTests : IDisposable
         Assert.Equal(2, list.m_GuildTech[0]!.m_Level);
         Assert.Equal(Pray.Levels[1].GuildMoney - GateServer.TechRules.Cost(1)!.Value, list.m_GuildActivity);
     }
+
+    static CS_GUILD_DAY_ACTIVITY_GIFT_REQ Claim(int uid) => new() { m_Req = new SGuildDayActivityGiftReq { m_UID = uid } };
+
+    [Fact]
+    public async Task A_prayer_is_the_days_activeness_and_a_reached_gift_is_given_once_a_day()
+    {
+        using var a = await FoundAsync("ga-d", "活跃者", "活跃会");
+        ulong role = a.Role;
+        var gifts = GateServer.DayGiftRules;
+        a.Send(new CS_GUILD_DAY_ACTIVITY_REQ { m_Req = new SGuildDayActivityReq() });
+        var list = (await a.Next<SC_GUILD_DAY_ACTIVITY_ACK>()).m_Ack;
+        Assert.Equal(gifts.Length, list.m_Count);
+        Assert.Equal(gifts.Select(g => (g.Uid, g.Need, (byte)0)), list.m_GiftList.Take(list.m_Count).Select(g => (g!.m_UID, g.m_NeedActivity, g.m_GiftReceived)));
+        Assert.Equal(0, list.m_GuildDayActivity);
+
+        var before = Store.GetGear(role).Select(g => (g.Tid, g.Count)).ToList();
+        a.Send(Claim(gifts[0].Uid));
+        Assert.Equal(ServerStore.DayGiftNoActivity, (await a.Next<SC_GUILD_DAY_ACTIVITY_GIFT_ACK>()).m_Ack.m_Result);
+        Assert.Equal(before, Store.GetGear(role).Select(g => (g.Tid, g.Count)));
+
+        a.Send(PrayReq(1));
+        await a.Next<SC_GUILD_PRAY_ACK>();
+        Assert.Equal(Pray.Levels[0].GuildMoney, (await a.Next<SC_GUILD_BASEINFO_ACK>()).m_Ack.m_DayActivity);
+        Assert.Equal(Pray.Levels[0].GuildMoney, Store.DayActivity(role, Today));
+
+        a.Send(Claim(gifts[0].Uid));
+        var ok = (await a.Next<SC_GUILD_DAY_ACTIVITY_GIFT_ACK>()).m_Ack;
+        Assert.Equal((ServerStore.DayGiftOk, gifts[0].Uid, (byte)1), (ok.m_Result, ok.m_NewGiftInfo.m_UID, ok.m_NewGiftInfo.m_GiftReceived));
+        Assert.Equal(gifts[0].Items.Select(x => ((uint)x.Tid, x.Count)), ok.m_NewGiftInfo.m_GiftItems.Take(ok.m_NewGiftInfo.m_Count).Select(x => (x!.m_TemplateId, x.m_Num)));
+        foreach (var (tid, count) in gifts[0].Items)
+            Assert.Equal(before.Where(g => g.Tid == tid).Sum(g => g.Count) + count, Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count));
+
+        // Again, one not reached, one that does not exist: refused, nothing given.
+        var kept = Store.GetGear(role).Select(g => (g.Tid, g.Count)).ToList();
+        foreach (var (uid, code) in new[] { (gifts[0].Uid, ServerStore.DayGiftClaimed), (gifts[1].Uid, ServerStore.DayGiftNoActivity), (99, ServerStore.DayGiftParamError), (-1, ServerStore.DayGiftParamError) })
+        {
+            a.Send(Claim(uid));
+            Assert.Equal(code, (await a.Next<SC_GUILD_DAY_ACTIVITY_GIFT_ACK>()).m_Ack.m_Result);
+        }
+        Assert.Equal(kept, Store.GetGear(role).Select(g => (g.Tid, g.Count)));
+        a.Send(new CS_GUILD_DAY_ACTIVITY_REQ { m_Req = new SGuildDayActivityReq() });
+        var after = (await a.Next<SC_GUILD_DAY_ACTIVITY_ACK>()).m_Ack;
+        Assert.Equal([(byte)1, (byte)0, (byte)0], after.m_GiftList.Take(after.m_Count).Select(g => g!.m_GiftReceived));
+        Assert.Equal([gifts[0].Uid], Store.DayGiftsClaimed(role, Today));
+    }
 }

@@ -80,4 +80,37 @@ public sealed class ItemGateTests : ItemGateTest
         Assert.Equal(kept, Store.GetGear(role).Select(g => (g.Uid, g.Tid, g.Pos, g.Count)));
         Assert.Equal(2, Store.ItemSchemaVersion);
     }
+
+    [Theory]
+    [InlineData(0, 1, GateServer.TextBadChoice)]
+    [InlineData(4, 1, GateServer.TextBadChoice)]
+    [InlineData(2, 0, GateServer.TextCannotUse)]
+    [InlineData(2, ItemCatalogue.StarterChoiceBoxes + 1, GateServer.TextCannotUse)]
+    [InlineData(2, int.MinValue, GateServer.TextCannotUse)]
+    public async Task A_choose_one_box_outside_its_entries_or_its_count_is_refused_and_changes_nothing(int choice, int count, string line)
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "chooser", "挑选者");
+        ulong box = Store.GetGear(role).First(i => i.Tid == ItemCatalogue.ChoiceBox).Uid;
+        var before = Store.GetGear(role).Select(g => (g.Uid, g.Tid, g.Count)).ToList();
+        gate.Send(new CS_ROLE_USEITEM_WITH_SELECT_REQ { m_UUID = box, m_Count = count, m_Choice = choice, m_UseType = 2 });
+        Assert.Equal(line, Refusal((await Answer(gate, 1))[0]));
+        Assert.Equal(before, Store.GetGear(role).Select(g => (g.Uid, g.Tid, g.Count)));
+    }
+
+    [Fact]
+    public async Task A_choose_one_box_gives_its_chosen_entry_once_per_box()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "chooser", "挑选者");
+        var def = GateServer.ItemDefs.Def(ItemCatalogue.ChoiceBox)!;
+        ulong box = Store.GetGear(role).First(i => i.Tid == ItemCatalogue.ChoiceBox).Uid;
+        var (tid, per) = def.Choices[2];
+        int had = Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count);
+        gate.Send(new CS_ROLE_USEITEM_WITH_SELECT_REQ { m_UUID = box, m_Count = 2, m_Choice = 3, m_UseType = 2 });
+        var open = await Answer(gate, 4);
+        Assert.IsType<SC_ROLE_USEITEM_START_ACK>(open[0]);
+        Assert.Equal((box, ItemCatalogue.StarterChoiceBoxes - 2), (Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(open[1]).m_Item.m_UID, ((SC_ROLE_BAG_SINGLE_ENTER_NTF)open[1]).m_Item.m_CT));
+        Assert.Equal((tid, had + 2 * per), (Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(open[2]).m_Item.m_TID, ((SC_ROLE_BAG_SINGLE_ENTER_NTF)open[2]).m_Item.m_CT));
+        Assert.IsType<SC_ROLE_USEITEM_END_ACK>(open[3]);
+        Assert.Equal(had + 2 * per, Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count));
+    }
 }

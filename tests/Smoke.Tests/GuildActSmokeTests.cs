@@ -7,8 +7,9 @@ namespace Smoke.Tests;
 /// <summary>
 /// The guild's shared activities in a real window with the OS mouse against the local gate: a
 /// founder opens the activity cards from the guild main window, prays at the low level and sees the
-/// gain bubble, opens the technology window, then spends the prayer's contribution in the guild
-/// shop. With ZQ_SCREENSHOTS set its pictures are kept as guild-act-*.png.
+/// gain bubble, claims the day's first activeness gift in the guild room, opens the technology
+/// window, then spends the prayer's contribution in the guild shop. With ZQ_SCREENSHOTS set its
+/// pictures are kept as guild-act-*.png.
 /// </summary>
 public sealed class GuildActSmokeTests : IDisposable
 {
@@ -16,13 +17,14 @@ public sealed class GuildActSmokeTests : IDisposable
     public void Dispose() => _g.Dispose();
 
     const string Main = GuildWindowRoad.Main;
+    const string Room = "GuildRoomWnd(Clone)/", Gifts = "GuildActivity(Clone)/";
     const string Act = "GuildAct(Clone)/", PrayWnd = "GuildPrayWnd(Clone)/", Tech = "GuildScienceTechWnd(Clone)/", Shop = "GuildShopWnd(Clone)/";
 
     static JsonObject? Guild(JsonObject d) => GuildWindowRoad.Guild(d);
     static bool Shows(JsonObject d, string key) => GuildWindowRoad.Shows(d, key);
 
     [SkippableFact]
-    public void A_founder_prays_from_the_activity_cards_opens_the_technology_window_and_buys_in_the_guild_shop()
+    public void A_founder_prays_from_the_activity_cards_claims_the_day_gift_opens_the_technology_window_and_buys_in_the_guild_shop()
     {
         _g.Launch();
         GuildWindowRoad.Found(_g, "Prayer", "Prayers", "Together");
@@ -35,6 +37,25 @@ public sealed class GuildActSmokeTests : IDisposable
         _g.Shot("02-prayed");
         _g.Click(PrayWnd + "btn_guildprayclose", "the pray window closed", d => !Shows(d, zqUICharacter.GuildPrayKey));
         _g.Click(Act + "ActFrame/btn_ActClose", "the activity cards closed", d => !Shows(d, zqUICharacter.GuildActKey));
+
+        // The prayer is the day's activeness: the first gift is reached, the others not; claimed once, its items shown.
+        var gifts = LocalServer.Servers.GateServer.DayGiftRules;
+        _g.Click(Main + "4:3/btn_guild5", "the guild room", d => Shows(d, zqUICharacter.GuildRoomKey));
+        _g.Click(Room + zqGuildRoomWnd.TreasureButton, "the day's gifts, the first reached", d => Shows(d, zqUICharacter.GuildDayGiftKey)
+            && (int?)Guild(d)?["dayActivity"] == Pray.Levels[0].GuildMoney && (Guild(d)?["dayGifts"] as JsonArray)?.Count == gifts.Length
+            && WindowGame.Shown(d, Gifts + zqGuildDayActivityGift.List + "/item0/" + zqGuildDayActivityGift.ClaimFx) != null
+            && WindowGame.Shown(d, Gifts + zqGuildDayActivityGift.List + "/item1/" + zqGuildDayActivityGift.ClaimFx) == null);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the gifts at rest");
+        _g.Shot("gifts-1");
+        _g.Click(Gifts + zqGuildDayActivityGift.List + "/item0/" + zqGuildDayActivityGift.Claim, "the first gift claimed and its items shown",
+            d => (bool?)(Guild(d)?["dayGifts"] as JsonArray)?[0]?["claimed"] == true && (bool?)(Guild(d)?["dayGifts"] as JsonArray)?[1]?["claimed"] == false
+                && (string?)WindowGame.Shown(d, GetItemTips.LoadInfo + "(Clone)/" + GetItemTips.Title)?["text"] == zqGuildMsg.DayGiftReceived
+                && WindowGame.Shown(d, Gifts + zqGuildDayActivityGift.List + "/item0/" + zqGuildDayActivityGift.Claimed) != null, 60);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the items pop-up at rest");
+        _g.Shot("gifts-2");
+        _g.ClickAt(640, 120, "the items pop-up closed", d => WindowGame.Shown(d, GetItemTips.LoadInfo + "(Clone)/" + GetItemTips.Title) == null);
+        _g.Click(Gifts + zqGuildDayActivityGift.Close, "the gifts closed", d => !Shows(d, zqUICharacter.GuildDayGiftKey));
+        _g.Click(Room + "btn_guildroom_close", "the room closed", d => !Shows(d, zqUICharacter.GuildRoomKey));
         _g.Click(Main + "4:3/btn_guild1", "the technology window", d => Shows(d, zqUICharacter.GuildTechKey) && (Guild(d)?["techs"] as JsonArray)?.Count > 0
             && WindowGame.Shown(d, Tech + "Panel/item0") != null);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the cells in place");

@@ -26,22 +26,10 @@ public sealed class SourceSmokeTests : IDisposable
         _g.Click(ZQ.RoleAssetPaths.TabOther, "the other tab", d => Role(d) is { } r && (r["cells"] as JsonArray)?.OfType<JsonObject>()
             .Any(c => (int?)c["tid"] == LocalServer.Items.ItemCatalogue.Fragment) == true);
 
-        // Items the gate sends after the scene entry can still come in and move the cells: the click waits
-        // until two dumps of different frames show the fragments' cell at one clickable point.
-        string? at = null;
-        long frame = -1;
-        JsonArray? p = null;
-        _g.Until(d =>
-        {
-            long f = (long?)d["frame"] ?? -1;
-            if (f == frame) return false;
-            var point = (Role(d)?["cells"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => (int?)c["tid"] == LocalServer.Items.ItemCatalogue.Fragment)?["point"] as JsonArray;
-            string? now = point?.ToJsonString();
-            bool still = frame >= 0 && now != null && now == at;
-            (at, frame, p) = (now, f, point);
-            return still;
-        }, "the fragments' cell standing at a clickable point");
-        _g.ClickAt((int)(double)p![0]!, (int)(double)p[1]!, "the fragments' tip", d => (int?)Tip(d)?["tid"] == LocalServer.Items.ItemCatalogue.Fragment);
+        // Items the gate sends after the scene entry can still come in and move the cells.
+        var (x, y) = _g.StillPoint(d => (Role(d)?["cells"] as JsonArray)?.OfType<JsonObject>()
+            .FirstOrDefault(c => (int?)c["tid"] == LocalServer.Items.ItemCatalogue.Fragment)?["point"] as JsonArray, "the fragments' cell");
+        _g.ClickAt(x, y, "the fragments' tip", d => (int?)Tip(d)?["tid"] == LocalServer.Items.ItemCatalogue.Fragment);
         _g.Shot("01-tip");
         _g.Click(ZQ.TipAssetPaths.SmallPanel + "/" + ZQ.TipAssetPaths.SmallSource, "the source panel", d => Sources(d)?["rows"] is JsonArray { Count: 5 } r && r[0]?["point"] is JsonArray);
         _g.Shot("02-sources");

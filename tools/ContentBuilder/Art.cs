@@ -125,6 +125,7 @@ public sealed partial class Art
         s.AddRange(GuildBossSprites());
         s.AddRange(SkillSprites());
         s.AddRange(ChangeJobSprites());
+        s.AddRange(HallSprites());
         s.AddRange(FashionSprites());
         s.AddRange(GuildPartySprites());
         s.AddRange(PetDrawSprites());

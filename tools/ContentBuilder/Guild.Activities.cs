@@ -27,6 +27,7 @@ public static class GuildActivities
         content.Add(UiWindows.ByKey[zqUICharacter.GuildActKey].Path, ActWnd());
         content.Add(UiWindows.ByKey[zqUICharacter.GuildPrayKey].Path, PrayWnd());
         content.Add(UiWindows.ByKey[zqUICharacter.GuildTechKey].Path, TechWnd());
+        content.Add(UiWindows.ByKey[zqUICharacter.GuildDayGiftKey].Path, DayGiftWnd());
         for (int i = 0; i < zqGuildPrayWnd.Sounds.Length; i++)
             content.Add("Music/" + zqGuildPrayWnd.Sounds[i], Sounds.Tone(600 + 200 * i, 1000 + 300 * i, 0.35f, 3));
     }
@@ -36,6 +37,7 @@ public static class GuildActivities
         files[ConfigFileList.Folder + "guildact.txt"] = Tables.Csv(
             ["UID", "ActID", "Icon", "ActName", "OpenTime1", "OpenTime2", "OpenTime3", "OpenTime4", "OpenTime5", "OpenTime6", "OpenTime7"],
             Acts.Select(a => new object[] { a.Uid, a.Kind, a.Icon, a.Name }.Concat(a.Days.Cast<object>()).ToArray()).ToArray());
+        files[ConfigFileList.Folder + "guildactivityintroduce.txt"] = Tables.Csv(["id", "info"], [.. ActivityHelp.Select((t, i) => new object[] { i + 1, t })]);
         var levels = GateServer.PrayRules.Levels;
         files[ConfigFileList.Folder + zqGuildPrayWnd.Table + ".txt"] = Tables.Csv(
             ["ID", "Contribution", "GuildMoney", "CostMoney", "CostCash"],
@@ -96,6 +98,49 @@ public static class GuildActivities
         Label(card, "name", 0, -100, "", 26, 230, 5, Ui.TitleColour);
         Label(card, "time", 0, -150, "", 20, 230, 5);
         Common.Sprite(card.Child("dot").At(105, 170), "white", 16, 16, 6, false, "#ff3030").Inactive();
+        return root;
+    }
+
+    /// <summary>The guild room's help page: what activeness is and what its gifts are.</summary>
+    public static readonly string[] ActivityHelp =
+    [
+        "1. 公会祈福、公会活动可以为公会增加活跃度。",
+        "2. 你每天为公会带来的活跃度累计为今日活跃度，每天零点重置。",
+        "3. 今日活跃度达到礼包要求后，可在公会大厅左下角的活跃礼包中领取奖励，每个礼包每天限领一次。",
+    ];
+
+    /// <summary>
+    /// The day's activeness gifts: today's activeness, the row template (three reward icons, the
+    /// threshold, the claimed mark, the claim button with its glow) in a clipped list, the close button.
+    /// </summary>
+    static Node DayGiftWnd()
+    {
+        const string P = zqGuildDayActivityGift.RowPrefix;
+        // Over the room, under the items pop-up the claim shows.
+        var root = Common.Panel(new Node("GuildActivity"), 56).With(nameof(zqGuildDayActivityGift));
+        var frame = root.Child("FullscreenFrame");
+        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton");
+        Ui.Collider(Common.Frame(frame, "frame", 760, 560, 1, "活跃礼包"), 760, 560);
+        Common.Button(frame, "Sprite_close", 350, 250, 52, 46, 8, label: "×", body: "btn_blue");
+        var bg = frame.Child("Sprite_bg").At(0, 200);
+        Label(bg, "Label_activity", 0, 0, "", 24, 500, 4, Ui.TitleColour);
+        var list = root.Child(zqGuildDayActivityGift.List).At(0, -40)
+            .With("UIPanel", ("mDepth", 57), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 720, 400 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = Common.Sprite(list.Child(P + "0").At(0, 135), "panel_dark", 700, 120, 64).With("UIDragScrollView");
+        Ui.Collider(row, 700, 120);
+        Label(row, zqGuildDayActivityGift.RowName, -260, 0, "", 24, 160, 65, Ui.TitleColour);
+        // A gift of fewer items leaves the later icons hidden.
+        for (int i = 0; i < zqGuildDayActivityGift.Rewards; i++)
+            CampaignWindows.ItemIcon(row.Child(zqGuildDayActivityGift.Reward + i).At(-110 + 110 * i, 12), 66).Inactive();
+        var claimed = Common.Sprite(row.Child(zqGuildDayActivityGift.Claimed).At(250, 10), "g2", 48, 48, 70, false);
+        Label(claimed, "Label", 0, -36, "已领取", 18, 100, 71, Ui.DimColour);
+        // The claim button's look is its "Background" child: lit once the threshold is reached.
+        var get = Ui.Collider(row.Child(zqGuildDayActivityGift.Claim).At(250, 0), 140, 56)
+            .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(get.Child("Background"), zqGuildDayActivityGift.NotReached, 140, 56, 68);
+        Label(get, "Label", 0, 0, "领取", 24, 120, 70);
+        Common.Sprite(get.Child("Fx_Tishi06"), "white", 150, 66, 67, false, "#ffe08060").Inactive();
         return root;
     }
 

@@ -113,8 +113,9 @@ public static class GuildWindows
         Input(create, "Input_declaration", 60, 40, 420, 150, "最多50个字", "Panel_Create/Input_declaration/Label", zqGuildManager.DeclarationLimit, multiLine: true);
         Label(create, "lb_DeclarationCount", 220, -50, "0/50", 20, 100, 4, Ui.DimColour, "Right");
         Button(create, "btn_guild_create", 0, -200, 200, 56, "创建");
-        Cost(root, "btn_costmoney", -130, "金币 500");
-        Cost(root, "btn_costnocash", 130, "钻石 50");
+        // The prices the gate charges.
+        Cost(root, "btn_costmoney", -130, $"金币 {LocalServer.Servers.GateServer.GuildRules.PriceMoney}");
+        Cost(root, "btn_costnocash", 130, $"钻石 {LocalServer.Servers.GateServer.GuildRules.PriceCash}");
         Common.Sprite(root.Child("cover"), "white", 1400, 800, 90, false, "#ffffff00").With("TweenAlpha", ("from", 0f), ("to", 1f), ("mDuration", 1f)).Inactive();
         return root;
     }
@@ -177,6 +178,8 @@ public static class GuildWindows
         Label(room, "Label_activevalue", -340, -90, "", 18, 260, 4);
         var barBg = Common.Sprite(room.Child("Sprite_activity_bg").At(-340, -120), "bar_bg", 250, 16, 3);
         Common.Sprite(barBg.Child("Sprite_activity_fg"), "bar_fg", 0, 16, 4);
+        Button(root.Child("Sprite_leftbottom").At(-400, -292), "btn_opentreasure", 0, 0, 150, 44, "活跃礼包");
+        Button(root, zqGuildRoomWnd.HelpButton, -460, 250, 44, 44, "?", "btn_blue");
         var head = room.Child("Panel_head").At(150, 200);
         string[] heads = ["名字", "等级", "战力", "职位", "活跃", "离线"];
         for (int i = 0; i < 6; i++)

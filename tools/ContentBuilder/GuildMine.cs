@@ -191,7 +191,7 @@ public static class GuildMineContent
         int S(float v) => (int)(v * k);
         pet.With(nameof(zqGuildMineInfoPet));
         Common.Sprite(pet.Child("bg"), "petframe2", S(84), S(84), 4);
-        PetIcons.Sprite(pet.Child("icon"), Tables.PetSet.Kinds[0].Icon, S(72), S(72), 5, false).Inactive();
+        PetWindows.ExtraShow(PetIcons.Sprite(pet.Child("icon"), Tables.PetSet.Kinds[0].Icon, S(72), S(72), 5, false).Inactive(), 5, k);
         Label(pet, "txtName", 0, -56 * k, "", S(16), S(96), 6).Inactive();
         Label(pet, "txtLevel", 24 * k, -28 * k, "", S(14), S(50), 6).Inactive();
         Common.Sprite(pet.Child("effect"), "frame", S(90), S(90), 6).Inactive();

@@ -2,6 +2,7 @@ using ZQ;
 using P = ZQ.ItemAssetPaths;
 using S = ZQ.ItemSelectAssetPaths;
 using K = ZQ.OpenTreasureAssetPaths;
+using C = ZQ.OpenSelectTreasureAssetPaths;
 using Src = ZQ.SourceAssetPaths;
 
 namespace ContentBuilder;
@@ -19,6 +20,7 @@ public static class ItemWindows
         content.Add(UiWindows.ByKey[P.ResultKey].Path, ResultWnd());
         content.Add(UiWindows.ByKey[S.Key].Path, SelectWnd());
         content.Add(UiWindows.ByKey[K.Key].Path, KeyBoxWnd());
+        content.Add(UiWindows.ByKey[C.Key].Path, ChooseOneWnd());
         content.Add(UiWindows.ByKey[Src.Key].Path, SourceWnd());
         content.Add("Music/" + P.OneItemSound, Sounds.Tone(900, 1300, 0.08f, 5));
     }
@@ -43,6 +45,38 @@ public static class ItemWindows
         Common.Button(root, K.OpenOne, -110, -140, 170, 56, 6, label: "开启1个", onClick: KeyBox("OnOpenOne"));
         Common.Button(root, K.OpenTen, 110, -140, 170, 56, 6, label: "开启多个", onClick: KeyBox("OnOpenTen"));
         Common.Button(root, K.Close, 230, 180, 44, 40, 6, label: "×", body: "btn_blue", onClick: KeyBox("OnClose"));
+        return root;
+    }
+
+    /// <summary>
+    /// The choose-one box window: the box's name, the card template (an item icon with its check
+    /// mark; the window lays its copies 110 apart from it), the count field between −10/−1 and
+    /// +1/+10, the max button, confirm, cancel and close.
+    /// </summary>
+    public static Node ChooseOneWnd()
+    {
+        var root = Common.Panel(new Node("OpenSelectTreasureWnd"), 50).With(nameof(zqOpenSelectTreasureWnd));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 640, 500, 1, "自选宝箱"), 640, 500);
+        Ui.Label(root.Child("Sprite_top").Child("Label_name").At(0, 170), "", 26, 500, 36, 4);
+        Ui.Label(root.Child("hint").At(0, 130), "请选择一种物品：", 20, 500, 30, 4, Ui.DimColour);
+        var card = Ui.Collider(root.Child(C.Card).At(-110, 50), 100, 120).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click)).Inactive();
+        Common.Sprite(card.Child("cardbg"), "panel", 100, 120, 2);
+        CampaignWindows.ItemIcon(card.Child(C.CardIcon).At(0, 8), 4);
+        Common.Sprite(card.Child(C.CardMark).At(32, 38), "g2", 32, 32, 8, false).Inactive();
+        Ui.Label(root.Child("countTitle").At(0, -40), "开启数量", 20, 200, 28, 4, Ui.DimColour);
+        Common.Button(root, C.MinusTen, -230, -90, 80, 52, 5, label: "-10", body: "btn_blue");
+        Common.Button(root, C.MinusOne, -140, -90, 80, 52, 5, label: "-1", body: "btn_blue");
+        var input = Common.Sprite(root.Child(C.CountInput).At(0, -90), "input", 160, 52, 4);
+        Ui.Label(input.Child("Label"), "1", 24, 140, 40, 5);
+        Ui.Collider(input, 160, 52);
+        input.With("UIInput", ("label", C.CountInput + "/Label"), ("characterLimit", 3));
+        Common.Button(root, C.PlusOne, 140, -90, 80, 52, 5, label: "+1", body: "btn_blue");
+        Common.Button(root, C.PlusTen, 230, -90, 80, 52, 5, label: "+10", body: "btn_blue");
+        Common.Button(root, C.Max, 0, -150, 120, 44, 5, label: "最大", body: "btn_blue");
+        Common.Button(root, C.Cancel, -120, -210, 180, 56, 5, label: "取消", body: "btn_blue");
+        Common.Button(root, C.Confirm, 120, -210, 180, 56, 5, label: "确定");
+        Common.Button(root, C.Close, 290, 220, 44, 40, 6, label: "×", body: "btn_blue");
         return root;
     }
 

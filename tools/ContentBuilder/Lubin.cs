@@ -30,6 +30,7 @@ public static class LubinContent
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.StartKey].Path, StartWindow());
+        content.Add(UiWindows.ByKey[LubinWarStartMgr.HuiYiKey].Path, HallWindow());
         content.Add(UiWindows.ByKey[P.SettleKey].Path, SettleWindow());
         content.Add(UiWindows.ByKey[P.TipKey].Path, TipWindow());
         content.Add(UiWindows.ByKey[P.LeaveKey].Path, LeaveWindow());
@@ -40,6 +41,12 @@ public static class LubinContent
                 [Art.CommonBundle, BundleGlobal.ResNameToBundleName(ModelAssetPaths.Monsters[0]), BundleGlobal.ResNameToBundleName(NpcClipFile)]);
     }
 
+    /// <summary>The item atlas of the temporary items (their table's "AtlaPath"), with their pictures.</summary>
+    public const int ItemAtlas = 1;
+
+    public static void AddItemAtlas(ContentSet content, Art art) =>
+        Outfits.Atlas(content, art, $"UI/Icon/$icon_item_{ItemAtlas}/item_{ItemAtlas}", art.LubinItemSprites());
+
     // ---- tables ----------------------------------------------------------------------------------
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
@@ -48,7 +55,7 @@ public static class LubinContent
             [.. C.Levels.Select(l => new object[] { l.Id, l.Name, "", "", l.Heart ? "1" : "", "", "", "" })]);
         files[ConfigFileList.Folder + "lubinWar.Temporaryequipment.txt"] = Tables.Csv(
             ["ID", "ShowName", "Quility", "Level", "Desc", "IconPath", "AtlaPath", "Param1", "Param2", "Param3", "Param4", "Param5"],
-            [.. C.TempItems.Select(t => new object[] { t.Id, t.Name, t.Quality, t.Level, t.Desc, t.Icon, 1, t.Buff == 0 ? "" : t.Buff.ToString(CultureInfo.InvariantCulture), "", "", "", "" })]);
+            [.. C.TempItems.Select(t => new object[] { t.Id, t.Name, t.Quality, t.Level, t.Desc, t.Icon, ItemAtlas, t.Buff == 0 ? "" : t.Buff.ToString(CultureInfo.InvariantCulture), "", "", "", "" })]);
         files[ConfigFileList.Folder + "ItemMakeClientTempitem.txt"] = Tables.Csv(["item", "makeitem"], [.. C.Makes.Select(m => new object[] { m.Item, m.MakeId })]);
     }
 
@@ -100,6 +107,33 @@ public static class LubinContent
         return Common.Button(parent, path[(slash + 1)..], x, y, w, h, depth, label: label, body: body);
     }
 
+    /// <summary>
+    /// The hall of the dungeon's figures: the guide "trigge1" (a tap asks for the dungeon's state,
+    /// whose answer opens the start window) and the keeper, each a picture with its name; the close button.
+    /// </summary>
+    public static Node HallWindow()
+    {
+        var root = Common.Panel(new Node("HuiYi"), 36).With(nameof(HuiYiMgr));
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 900, 560, 1, "回忆殿堂"), 900, 560);
+        Common.Button(root, HuiYiMgr.CloseButton, 420, 250, 56, 48, 8, label: "×", body: "btn_blue");
+        var npcs = root.Child(HuiYiMgr.NpcRoot);
+        (string Name, string Sprite, string Title, string Line, float X)[] figures =
+        [
+            (LubinWarStartMgr.NpcName, "huiyi_guide", "战役向导", "点击我进入鲁宾战役", -180),
+            ("keeper", "huiyi_keeper", "史官", "记录着历次战役的故事", 180),
+        ];
+        foreach (var f in figures)
+        {
+            var npc = Common.Sprite(npcs.Child(f.Name).At(f.X, 20), f.Sprite, 200, 320, 3);
+            // Only the guide answers a tap.
+            if (f.Name == LubinWarStartMgr.NpcName) Ui.Collider(npc, 200, 320);
+            Label(npc, "name", 0, -190, f.Title, 26, 240, 5, Ui.TitleColour);
+            Label(npc, "line", 0, -225, f.Line, 20, 300, 5, Ui.DimColour);
+        }
+        return root;
+    }
+
     public static Node StartWindow()
     {
         var root = Common.Panel(new Node("LubinWarStart"), 32).With(nameof(RuBinWarStartBattleWnd));
@@ -112,7 +146,8 @@ public static class LubinContent
         Button(root, P.DescBtn, 440, 230, 56, 48, 8, "?", "btn_blue");
         Button(root, P.CloseBtn, 470, 270, 56, 48, 8, "×", "btn_blue");
         Button(root, P.RankBtn, 300, -100, 220, 56, 5, RuBinWarStartBattleWnd.NotRanked, "btn_blue");
-        Button(root, P.MapBtn, 300, -160, 220, 56, 5, "战役地图", "btn_blue");
+        Button(root, P.MapBtn, 300, -160, 105, 56, 5, "战役地图", "btn_blue");
+        Button(root, P.HallBtn, 415, -160, 105, 56, 5, "回忆殿堂", "btn_blue");
         Button(root, P.PersionBtn, 200, -230, 180, 60, 5, RuBinWarStartBattleWnd.PersionText);
         Button(root, P.TeamBtn, 400, -230, 180, 60, 5, RuBinWarStartBattleWnd.TeamText);
 

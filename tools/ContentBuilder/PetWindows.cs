@@ -239,6 +239,8 @@ public static class PetWindows
         Label(callCard, "txtNum", 0, -36, "", 16, 110, 10);
         Common.Button(callCard, P.CallClick, 0, -62, 90, 30, 11, label: "召唤").With(Click);
         Pet.Sprite(At(callCard, P.CallClick + "/full").At(40, 12), "red", 14, 14, 13, false).Inactive();
+        // The kind's summon show, as it plays when its fragments are summoned.
+        Common.Button(callCard, zqUIPetCard.CallSuccessButton, 30, 54, 56, 28, 12, label: "展示", body: "btn_blue");
 
         // The property window over the model area.
         var pro = Common.Panel(At(root, P.ProWnd).At(-150, 20), 40).With(nameof(zqUIPetProWnd)).Inactive();
@@ -363,6 +365,16 @@ public static class PetWindows
         Pet.Sprite(card.Child("tpBg").At(-36 * k, 44 * k), "a1", S(24), S(24), depth + 3, false).Inactive();
         Pet.Sprite(card.Child("tpNum").At(-36 * k, 44 * k), "t1", S(22), S(16), depth + 4, false).Inactive();
         Pet.Sprite(card.Child("qualityIcon").At(-36 * k, -20 * k), "q1", S(20), S(20), depth + 3, false).Inactive();
+    }
+
+    /// <summary>A pet icon's small decoration (its quality frame and mark, the star row), filled by the icon's owner from a pet record.</summary>
+    internal static void ExtraShow(Node icon, int depth, float k = 1f)
+    {
+        int S(float v) => (int)(v * k);
+        icon.With(nameof(zqUIPetExtraShow));
+        Pet.Sprite(icon.Child("color"), "IconFrame1", S(84), S(84), depth + 1).Inactive();
+        Pet.Sprite(icon.Child("quality").At(-30 * k, 30 * k), "q1", S(20), S(20), depth + 2, false);
+        Stars(icon.Child("stars").At(-36 * k, -34 * k), "star0", S(14), 14 * k, depth + 2);
     }
 
     static Node War()

@@ -107,7 +107,7 @@ public static class RuneWindows
         var view = cmp.Child("cmpItemPnl").At(x + w / 2f, y - h / 2f)
             .With("UIPanel", ("mDepth", panelDepth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
             .With("UIScrollView", ("movement", "Vertical"));
-        var rows = view.Child("props").At(-w / 2f + 8, h / 2f - 18).With(nameof(zqEquipCmpProp));
+        var rows = view.Child("props").At(-w / 2f + 8, h / 2f - 18).With(nameof(zqUISpellCmpPropPnl));
         Ui.Label(rows.Child("titleItem0"), "属性变化", 20, 200, 28, depth + 2, Ui.TitleColour, pivot: "Left");
         Ui.Label(rows.Child("titleItem1").At(0, -100), "随机属性", 20, 200, 28, depth + 2, Ui.TitleColour, pivot: "Left").Inactive();
         foreach (var (name, sprite, colour) in new[] { ("txtItem0", "up1", "#40e040"), ("txtItem1", "down1", "#e04040") })
@@ -123,7 +123,7 @@ public static class RuneWindows
     /// <summary>A battle value: six digit sprites ("num5" the most significant, left) and the arrow after them.</summary>
     internal static void Digits(Node n, int depth, int w, int h)
     {
-        n.With(nameof(zqEquipZLPnl));
+        n.With(nameof(zqUISpellZlPnl));
         Ui.Label(n.Child("title").At(-3.5f * w - 40, 0), "战力", 18, 60, h, depth, Ui.TitleColour);
         for (int i = 5; i >= 0; i--) DigitArt.Sprite(n.Child("num" + i).At((2.5f - i) * w, 0), "zl0", w, h, depth, false).Inactive();
         Common.Sprite(n.Child("add").At(3.5f * w + 6, 0), "up1", 18, 18, depth, false).Inactive();

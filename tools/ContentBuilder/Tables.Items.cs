@@ -81,7 +81,8 @@ public static partial class Tables
         AtkDmgMin = d.AtkMin, AtkDmgMax = d.AtkMax, Def = d.Def, MaxHP = d.MaxHP, Hit = d.Hit,
         UseCostItemID = d.Key, UseCostItemNum = d.Key != 0 ? 1 : 0, IntExtra1 = d.Extra1, IntExtra2 = d.Extra2, SapFront_RDDrop2 = d.Class == ItemCatalogue.ClassRune && d.Extra2 == 1 ? RuneRandomPool : 0, IntExtra3 = d.GemColour, HolePos = d.HolePos,
         UpBaseExp = d.UpBaseExp, UpBaseMoney = d.UpBaseMoney, ItemExp = d.ItemExp, ItemMoney = d.ItemMoney, CoolDownTime = d.CoolDown,
-        Description = d.Description, EventUse = d.CanUse == 1 ? "EventUse" : string.Empty,
+        Description = d.Description, EventUse = d.Choices.Length > 0 ? zqItemIcon_1.SelectAddEvent : d.CanUse == 1 ? "EventUse" : string.Empty,
+        ChoiceDrop = string.Join(";", d.Choices.Select(c => c.Tid.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + c.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))),
         Filename = LookOf(d).File, FilenameW = ItemCatalogue.FashionLook(d).Female, FilePart = LookOf(d).Part, UpGroup = UpGroupOf(d), GetID = d.Sources,
         // The divine pieces name their own pictures (drawn in the common atlas), the fight HUD's drug button
         // the drug's own (its name followed by "_y"); the other items show the generic mark.
@@ -104,6 +105,7 @@ public static partial class Tables
         [3, 13, "0", "商城", "商城购买", "", ""],
         [4, 2, "teamcopyopen", "组队副本", "组队副本掉落", "", ""],
         [5, 0, "", "分解装备", "分解装备获得", "", "icon_item"],
+        [6, zqitemsourceicon.KindMysteryShop, "", "神秘商店", "神秘商店购买", "", ""],
     ];
 
     const string SapDesc = "Skill1.Desc";

@@ -67,7 +67,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Activities)] public ITutorialTarget Tutorial { get; set; } = new TutorialTargetAbsent();
 
     // The mode managers' results the result window reads: empty records, as their absent managers leave them.
-    [Absent(AbsentFeature.Pvp)] public zqResultModes.Duel DuelResult { get; set; } = new();
 
     // The role window and the rank views are built: the shared rows reach them here (a test may put its own in).
     public IRoleWindowServices RoleWindows { get; set; } = new RoleWindowServices();

@@ -52,6 +52,7 @@ static class ClientStatics
         zqUIPetControl.ResetStatics();
         // The item requests' context.
         zqItemMsg.ResetPending();
+        zqItemMgr.Reset();
         DivineWiring.ResetAll();
         // The smelting window's current kind.
         zqSmeltWnd.meltingKind = 1;

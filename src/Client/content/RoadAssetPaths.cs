@@ -107,6 +107,7 @@ public static class RoadAssetPaths
         .. ItemAssetPaths.Windows,
         .. ItemSelectAssetPaths.Windows,
         .. OpenTreasureAssetPaths.Windows,
+        .. OpenSelectTreasureAssetPaths.Windows,
         .. SourceAssetPaths.Windows,
         .. TipAssetPaths.Windows,
         .. SkillAssetPaths.Windows,

@@ -59,7 +59,7 @@ public static class TipFixture
         foreach (var panel in new[] { P.FuwenPanel, P.FuwenSimplePanel })
         {
             string props = panel + "/" + P.RuneProps;
-            With(root, props, Comp("zqUISpellPropPnl"));
+            With(root, props, Comp(panel == P.FuwenSimplePanel ? "zqUISpellSimpleTipPropPnl" : "zqUISpellPropPnl"));
             for (int i = 0; i < 4; i++) With(root, props + "/titleItem" + i, Comp("UILabel"));
             foreach (var row in new[] { "txtItem0", "txtItem1" })
             {

@@ -425,6 +425,21 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
+    public void A_rune_templates_short_tip_lists_its_main_value_at_level_0_and_both_notes()
+    {
+        var tip = Show(TipType.FuwenSimple, Rune);
+        var simple = Part(tip, P.FuwenSimplePanel).GetComponent<zqUISpellSimpleTipWnd>()!;
+        var list = Part(tip, P.FuwenSimplePanel + "/" + P.RuneProps).GetComponent<zqUISpellSimpleTipPropPnl>()!;
+        Assert.Equal(Rune, list.m_iItemID);
+        // A big slot's rune (21) always rolls its trait; no suit, so no suit title.
+        Assert.Contains(simple.lines, l => l.Contains("60", StringComparison.Ordinal));
+        Assert.Contains(zqUISpellSimpleTipPropPnl.TraitSure, simple.lines);
+        Assert.Contains(zqUISpellSimpleTipPropPnl.RandomNote, simple.lines);
+        Assert.False(list.titleItem2!.ActiveSelf);
+        Assert.True(list.titleItem1!.ActiveSelf && list.titleItem3!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_melt_cell_held_a_second_and_a_half_of_unscaled_time_asks_for_its_runes_tip_once()
     {
         Own(7, Rune);

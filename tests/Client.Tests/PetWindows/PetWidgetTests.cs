@@ -50,6 +50,36 @@ public sealed class PetWidgetTests : AppHost
         Assert.Equal(rowX, head.m_pstars!.Transform.LocalPosition.X);
     }
 
+    public static TheoryData<int, int, int, string> ExtraRows => new()
+    {
+        { 3, 5, 0, "- 1:star4@10 2:star4@20 3:star0@30 - -" },
+        { 6, 17, 1, "0:star4@0 1:star4@10 2:star0@20 3:star0@30 4:star0@40 5:star0@50" },
+        // An unknown rank shows star0 alone and keeps the rebirth star as step 5 leaves it.
+        { 9, 0, 1, "0:star0@0 - - - - 5:@50" },
+    };
+
+    [Theory, MemberData(nameof(ExtraRows))]
+    public void The_icon_decorations_stars_light_by_quality_in_place_and_grey_tints_them(int star, int up, int rebirth, string shown)
+    {
+        var go = Row(out var stars);
+        for (int i = 0; i < 6; i++) stars[i]!.Transform.LocalPosition = new Vector3(10 * i, 0, 0);
+        foreach (var name in new[] { "color", "quality" })
+        {
+            var part = new GameObject(name);
+            part.Transform.SetParent(go.Transform, false);
+            part.AddComponent<UISprite>();
+        }
+        var extra = go.AddComponent<zqUIPetExtraShow>();
+        extra.SetPetStar(star, up, 4, rebirth);
+        Assert.Equal(shown, Draw(stars));
+        extra.SetGray(true);
+        Assert.All(new[] { extra.color!, extra.qualityIcon!, stars[0]! }, g => Assert.Equal(0.3f, g.GetComponent<UISprite>()!.Color.R, 3));
+        extra.RefreshPetIconUI(0);
+        Assert.False(go.ActiveSelf);
+        extra.RefreshPetIconUI(zqUIPetExtraShow.NoPet);
+        Assert.True(go.ActiveSelf);
+    }
+
     public static TheoryData<int, int, string> CardRows => new()
     {
         { 1, 0, "- - 2:star0@70 - - -" },

@@ -196,7 +196,7 @@ public sealed class ResultRuleTests : AppHost
         var root = new GameObject("jiesuanWnd");
         string mine = ResultAssetPaths.ScoreBg + "/guildMine/";
         foreach (var path in ResultAssetPaths.MineParts.Select(p => mine + p)
-            .Concat([ResultAssetPaths.PvpScore, ResultAssetPaths.PvpReputation, ResultAssetPaths.TimeObj]))
+            .Concat([ResultAssetPaths.PvpScore, ResultAssetPaths.PvpReputation, ResultAssetPaths.TimeObj, ResultAssetPaths.HeroScore]))
         {
             var t = root.Transform;
             foreach (var part in path.Split('/'))
@@ -230,6 +230,20 @@ public sealed class ResultRuleTests : AppHost
         Assert.False(arena.m_bShowInJiesuan);
         Assert.True(wnd.m_bShowPvp);
         Assert.False(At(wnd, ResultAssetPaths.TimeRoot).ActiveSelf);
+        zqGameLevel.instance = null;
+    }
+
+    [Fact]
+    public void A_1v1_duels_result_names_the_points_its_result_notice_gave()
+    {
+        zqBattleMgr.Instance!.jiesuanScore = 22;
+        var conf = zqConfDataMgr.Instance;
+        conf.m_ShowStr = new Dictionary<object, object?>();
+        foreach (var key in new[] { "DualResultWin1", "DualResultLose1", "DualResultTie1" }) conf.m_ShowStr[key] = "积分{0}";
+        var wnd = Classic(zqGameLevel.LevelType.DualBattle);
+        wnd.SetInfo(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
+        Assert.Equal("积分22", Text(wnd, ResultAssetPaths.HeroScore));
+        Assert.True(At(wnd, ResultAssetPaths.HeroScore).ActiveSelf);
         zqGameLevel.instance = null;
     }
 

@@ -50,7 +50,7 @@ public static class RuneFixture
 
     /// <summary>A battle value's digit panel: six digit sprites and the arrow.</summary>
     static IEnumerable<(string, string[])> Digits(string at) =>
-        R.DigitParts(at).Select(p => (p, new[] { "UISprite" })).Prepend((at, ["zqEquipZLPnl"]));
+        R.DigitParts(at).Select(p => (p, new[] { "UISprite" })).Prepend((at, ["zqUISpellZlPnl"]));
 
     public static string? Json(string key) => key switch
     {
@@ -62,7 +62,7 @@ public static class RuneFixture
         R.BagKey => Tree("SpellBagWnd", ["UIPanel"],
         [
             (R.BagGrid, []), .. Icon(R.BagTemplate), (R.BagWomen, []), (R.BagNum, ["UILabel"]), (R.SingleName, ["UILabel"]), (R.SingleSuit, []), .. Digits(R.SingleValue),
-            (R.SingleGrow, ["UILabel"]), .. List(R.SingleProps, "zqUISpellPropPnl"), (R.Single + "/" + R.TxBtn, []), (R.Single + "/" + R.SjsxBtn, []), (R.Lock, ["UISprite"]), (R.LockLabel, ["UILabel"]), .. Digits(R.CompareValue), (R.CompareProps, ["zqEquipCmpProp"]), .. new[] { "titleItem0", "titleItem1", "txtItem0/txtTitle", "txtItem0/txtNum", "txtItem1/txtTitle", "txtItem1/txtNum", "txtItem2/txtDesc" }.Select(c => (R.CompareProps + "/" + c, new[] { "UILabel" })),
+            (R.SingleGrow, ["UILabel"]), .. List(R.SingleProps, "zqUISpellPropPnl"), (R.Single + "/" + R.TxBtn, []), (R.Single + "/" + R.SjsxBtn, []), (R.Lock, ["UISprite"]), (R.LockLabel, ["UILabel"]), .. Digits(R.CompareValue), (R.CompareProps, ["zqUISpellCmpPropPnl"]), .. new[] { "titleItem0", "titleItem1", "txtItem0/txtTitle", "txtItem0/txtNum", "txtItem1/txtTitle", "txtItem1/txtNum", "txtItem2/txtDesc" }.Select(c => (R.CompareProps + "/" + c, new[] { "UILabel" })),
             (R.BtnStrong, []), (R.BtnEquip + "/" + R.Word, ["UISprite"]), (R.BtnSale, []),
         ]).ToJsonString(),
         R.SelectKey => Tree("SpellSelectWnd", ["UIPanel"],

@@ -156,6 +156,15 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Idle();
         var info = Wnd(zqGuildMineControl.InfoKey);
         Assert.Equal("[00ff00]完成", Text(Part(info, "panRight/rightTop/lbTimeV")));
+        // The defenders' icons carry their quality frame and star row from the pets' records.
+        var defenders = info.GetComponentsInChildren<zqGuildMineInfoPet>().Where(p => p.m_dbPet != null).ToList();
+        Assert.NotEmpty(defenders);
+        Assert.All(defenders, p =>
+        {
+            var extra = p.Transform.Find("icon")!.GameObject.GetComponent<zqUIPetExtraShow>()!;
+            Assert.Equal("IconFrame" + zqConfDataMgr.Instance.GetPetTemplate(p.m_dbPet!.m_TID)!.Quality, extra.color!.GetComponent<Engine.UI.UISprite>()!.SpriteName);
+            Assert.True(extra.color.ActiveSelf);
+        });
         Click(Part(info, "panRight/rightDown/btnGetAward"));
         _h.Road.Until(() => Mgr.m_myMineCristal == null, "the own mine freed");
         Assert.Empty(_h.Store.MinesOf(_h.RoleId));

@@ -12,7 +12,9 @@ namespace Integration.Tests.Lubin;
 /// The cross-server dungeon's team window by mouse: the start window's team entry makes a team and
 /// the team broadcast opens the team window (own card as leader, the start button), the friend list
 /// opens empty, the leader's start takes the team into the first scene and the window goes; closing
-/// it before leaves the team and brings the start window back.
+/// it before leaves the team and brings the start window back. The hall of the dungeon's figures
+/// opens from the start window; its guide asks for the dungeon's state, which brings the start
+/// window back.
 /// </summary>
 public sealed class LubinTeamWindowTests : IDisposable
 {
@@ -86,6 +88,32 @@ public sealed class LubinTeamWindowTests : IDisposable
         _r.H.Road.Until(() => SceneManager.ActiveSceneName == C.Scenes[0].Name && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.LuBinWar
             && !zqLevelLoading.g_bLoadingUIVisible, "the team in the first scene", 60);
         Assert.True(Ui.TeamWndLubin is not { GameObject.ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void The_halls_guide_asks_for_the_dungeon_and_the_start_window_comes_back()
+    {
+        _r.EnterTownAsVeteran();
+        var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
+        _r.H.Pointer.Click(entry);
+        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true }, "the start window");
+        _r.H.Idle();
+        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.HallBtn));
+        var mgr = LubinWarStartMgr.Instance;
+        _r.H.Road.Until(() => mgr.HuiYi is { ActiveInHierarchy: true } && Ui.RubinStartWnd is not { GameObject.ActiveInHierarchy: true }, "the hall in place of the start window");
+        _r.H.Idle();
+        var hall = mgr.HuiYi!.GetComponent<HuiYiMgr>()!;
+        Assert.Equal([LubinWarStartMgr.NpcName, "keeper"], mgr.GetNpcList().Select(n => n.Name));
+        var guide = mgr.HuiYi.Transform.Find(HuiYiMgr.NpcRoot + "/" + LubinWarStartMgr.NpcName)!.GameObject;
+        _r.H.Pointer.Click(guide);
+        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true }, "the start window from the dungeon's state");
+        _r.H.Idle();
+        // The hall's close button hides it with its animation.
+        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.HallBtn));
+        _r.H.Road.Until(() => mgr.HuiYi is { ActiveInHierarchy: true }, "the hall again");
+        _r.H.Idle();
+        _r.H.Pointer.Click(hall.Btn_CloseHuiYi!);
+        _r.H.Road.Until(() => mgr.HuiYi is not { ActiveInHierarchy: true }, "the hall closed");
     }
 
     [Fact]

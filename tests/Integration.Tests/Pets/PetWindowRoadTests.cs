@@ -11,7 +11,8 @@ namespace Integration.Tests.Pets;
 /// <summary>
 /// The war team against the local gate, by mouse on the sample content: the town's pet button,
 /// the list's war button, a pick and a slot; the request, the gate's notices redrawing the panel,
-/// and the next level fought with the new team's pet.
+/// and the next level fought with the new team's pet. A fragment card's show button opens the
+/// summon panel for its kind.
 /// </summary>
 public sealed class PetWindowRoadTests : IDisposable
 {
@@ -71,5 +72,23 @@ public sealed class PetWindowRoadTests : IDisposable
         _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1", "the level's scene");
         _h.Road.Until(() => Store.ActivePetlst.Contains(fox), "the fox out in the level", 60);
         Assert.DoesNotContain(Store.ActivePetlst, id => Store.GetPetInfo(id)?.TemplateID == PetCatalogue.StarterPet);
+    }
+
+    [Fact]
+    public void A_fragment_cards_show_button_opens_the_summon_panel_for_its_kind()
+    {
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
+        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
+        _h.Idle();
+        var card = zqUIPetControl.List!.GetComponentsInChildren<zqUIPetCard>().First(c => c.GameObject.ActiveInHierarchy && c.m_curPetData?.iTemplateID == Fox);
+        _h.Pointer.Click(card.Transform.Find(zqUIPetCard.CallSuccessButton)!.GameObject);
+        _h.Road.Until(() => zqUIPetControl.Call is { ActiveInHierarchy: true }, "the summon panel");
+        _h.Idle();
+        var call = zqUIPetControl.Call!.GetComponent<zqUIPetCallPnl>()!;
+        Assert.Equal(zqNewPetMgr.SummonTitle, call.m_Title!.Text);
+        Assert.Contains(zqConfDataMgr.Instance.GetPetTemplate(Fox)!.Name!, call.txtRes!.GetComponent<Engine.UI.UILabel>()!.Text);
+        _h.Pointer.Click(call.btnPetAnmClose!);
+        _h.Road.Until(() => zqUIPetControl.Call is not { ActiveInHierarchy: true }, "the summon panel closed");
     }
 }

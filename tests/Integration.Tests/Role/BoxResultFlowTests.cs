@@ -11,6 +11,8 @@ namespace Integration.Tests.Role;
 /// Opening a box from the bag by mouse against the local gate: the keyed box's tip offers its use,
 /// the key window offers as many boxes as the keys pay for, the gate opens them, the result window
 /// reveals exactly the gains and its confirm button closes it; the key window is refilled behind it.
+/// A choose-one box opens its own window: a card picked, the count set by its buttons and by typing,
+/// the question confirmed, and the gate gives the chosen entry once per box.
 /// </summary>
 public sealed class BoxResultFlowTests : IDisposable
 {
@@ -61,5 +63,62 @@ public sealed class BoxResultFlowTests : IDisposable
         _h.Idle(5);
         _h.Pointer.Click(keyWnd.GameObject.Transform.Find(OpenTreasureAssetPaths.Close)!.GameObject);
         _h.Road.Until(() => _h.Ui.OpenTreasure is not { GameObject.ActiveInHierarchy: true }, "the key window closed");
+    }
+
+    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+    string BoxText() => _h.Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
+
+    [Fact]
+    public void A_choose_one_box_gives_the_picked_entry_once_per_box_counted_by_its_buttons()
+    {
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
+        _h.Idle();
+        var box = Store.GetItemByTid(ItemCatalogue.ChoiceBox)!;
+        var def = ItemCatalogue.Sample().Def(ItemCatalogue.ChoiceBox)!;
+        int boxes = box.count;
+        Assert.Equal(ItemCatalogue.StarterChoiceBoxes, boxes);
+
+        _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == box.instanceID).GameObject);
+        _h.Road.Until(() => _h.Ui.OpenSelectTreasure is { GameObject.ActiveInHierarchy: true }, "the choose-one window");
+        _h.Idle(10);
+        var w = _h.Ui.OpenSelectTreasure!;
+        GameObject Part(string path) => w.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("choose-one window lacks " + path);
+        Assert.Equal(def.Choices.Length, w.m_itemList.Count(c => c.ActiveSelf));
+        Assert.Equal(def.Choices.Select(c => c.Tid), w.m_itemList.Select(c => (int)(uint)c.Transform.Find(OpenSelectTreasureAssetPaths.CardIcon)!.GameObject.GetComponent<zqItemIcon_1>()!.itemId));
+        Assert.Equal([0f, OpenSelectTreasureAssetPaths.CardStep], w.m_itemList.Take(2).Select(c => c.Transform.LocalPosition.X - w.SelectCard!.Transform.LocalPosition.X));
+        Assert.Equal(Math.Min(boxes, OpenSelectTreasureAssetPaths.MostPerOpen), w.m_MaxUseCount);
+
+        // The count: +10 stops at the boxes held, −10 at one, +1 from one is two; a typed digit past the boxes is refused.
+        _h.Pointer.Click(Part(OpenSelectTreasureAssetPaths.PlusTen));
+        Assert.Equal(boxes.ToString(), w.Field);
+        _h.Pointer.Click(Part(OpenSelectTreasureAssetPaths.MinusTen));
+        Assert.Equal("1", w.Field);
+        _h.Pointer.Click(Part(OpenSelectTreasureAssetPaths.CountInput));
+        _h.Road.Type("9");
+        Assert.Equal("1", w.Field);
+        _h.Road.Key(KeyCode.Backspace);
+        _h.Road.Type("2");
+        Assert.Equal("2", w.Field);
+        _h.Pointer.Click(Part(OpenSelectTreasureAssetPaths.PlusOne));
+        Assert.Equal("3", w.Field);
+
+        // The second card: only it is marked.
+        _h.Pointer.Click(w.m_itemList[1]);
+        Assert.Equal(2, w.m_selectIndex);
+        Assert.Equal([false, true, false], w.m_itemList.Select(c => c.Transform.Find(OpenSelectTreasureAssetPaths.CardMark)!.GameObject.ActiveSelf));
+
+        int before = Store.GetItemCount(def.Choices[1].Tid);
+        _h.Pointer.Click(Part(OpenSelectTreasureAssetPaths.Confirm));
+        _h.Road.Until(() => ActiveConfirm() != null, "the question");
+        Assert.Equal(string.Format(OpenSelectTreasureAssetPaths.AskText, def.Choices[1].Count * 3, Store.GetItemNameByItemId(def.Choices[1].Tid)), BoxText());
+        _h.Idle(5);
+        _h.Pointer.Click(ActiveConfirm()!);
+        _h.Road.Until(() => _h.Ui.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the result window's reveal");
+        Assert.Equal([(def.Choices[1].Tid, (long)def.Choices[1].Count * 3)], _h.Ui.m_lstopenTreasure.GroupBy(t => t.tid).Select(g => (g.Key, (long)g.Sum(t => t.count))));
+        Assert.Equal((boxes - 3, before + def.Choices[1].Count * 3), (Store.GetItemCount(ItemCatalogue.ChoiceBox), Store.GetItemCount(def.Choices[1].Tid)));
+        Assert.Equal(boxes - 3, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.ChoiceBox).Sum(g => g.Count));
     }
 }

@@ -12,7 +12,9 @@ namespace Integration.Tests.Role;
 /// <summary>
 /// Where an item comes from, by mouse against the local gate: the bag tip of the equipment
 /// fragments offers its sources, the source panel lists a title and a row per source, a locked
-/// row says it is locked, and the first level's row goes to that level's preparation panel.
+/// row says it is locked, and the first level's row goes to that level's preparation panel; a
+/// gem's mystery shop row, open once the server opened the shop, goes to the shop (or, below its
+/// VIP level, says which levels open it).
 /// </summary>
 public sealed class SourceFlowTests : IDisposable
 {
@@ -131,5 +133,36 @@ public sealed class SourceFlowTests : IDisposable
         Assert.Equal(11011, _h.Ui.mCampaignMgr!.m_LevelPrepare!.m_iLevelID);
         Assert.False(panel.GameObject.ActiveInHierarchy);
         Assert.False(_h.Ui.roleWnd!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_gems_mystery_shop_row_is_open_with_the_shop_and_goes_there()
+    {
+        _h.EnterTown();
+        _h.Road.Until(() => zqMysteryShopMgr.Instance?.IsOpen((int)eShopType.eST_Secret) == true, "the mystery shop opened by the server");
+        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
+        _h.Idle();
+        _h.Pointer.Click(Part(P.TabGem));
+        _h.Idle();
+        var ruby = Store.GetItemByTid(ItemCatalogue.RubyGem)!;
+        _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == ruby.instanceID).GameObject);
+        _h.Road.Until(() => _h.Ui.IsTipShow(), "the ruby's tip");
+        _h.Idle(5);
+        var source = _h.Ui.tipWnd!.GetComponentsInChildren<UIButton>().Select(b => b.GameObject)
+            .First(g => g.ActiveInHierarchy && g.Name is T.SourceBtn or T.SmallSource);
+        _h.Pointer.Click(source);
+        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the ruby's sources");
+        _h.Idle();
+        var rows = _h.Ui.SourcePanel!.rows;
+        Assert.Equal([zqitemsourceicon.KindMysteryShop, zqitemsourceicon.KindMall], rows.Select(r => r.m_iType));
+        Assert.True(rows[0].m_bCanClick);
+
+        var shops = zqMysteryShopMgr.Instance!;
+        bool reaches = (zqGlobalDatabase.Instance!.mainChar?.mVipLevel ?? 0) >= shops.openNeedVipLevel;
+        _h.Pointer.Click(rows[0].GameObject);
+        if (reaches) _h.Road.Until(() => shops.Window is { ActiveInHierarchy: true }, "the mystery shop");
+        else _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }
+            && _h.Ui.msgBoxWnd.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text.Contains(shops.openNeedVipLevel.ToString()) == true, "the VIP level box");
     }
 }

@@ -13,6 +13,8 @@ public sealed record ItemDef
     /// <summary>The key a box needs (0 for none) and what one box gives.</summary>
     public int Key;
     public (int Tid, int Count)[] Gives = [];
+    /// <summary>A choose-one box's entries: the player picks one, which comes once per box opened.</summary>
+    public (int Tid, int Count)[] Choices = [];
     /// <summary>Rune growth and real-rune flag; a gem's gear-slot mask and colour.</summary>
     public int Extra1, Extra2, HolePos, GemColour;
     public string Icon = "";
@@ -51,7 +53,7 @@ public sealed partial class ItemCatalogue
     public const int BagLimit = 110, PetBagLimit = 60, PetLimit = 50;
     public const int ClassWeapon = 0, ClassArmor = 1, ClassAdorn = 2, ClassRune = 3, ClassFashion = 4, ClassArtifact = 5, ClassRoleItem = 51;
     public const int SubGem = 1, SubBox = 7, SubKey = 8, SubFragment = 6;
-    public const int Potion = 31401, BigPotion = 31402, KeyedBox = 31501, FreeBox = 31502, BoxKey = 31503, RubyGem = 31301, JadeGem = 31302, Fragment = 31601;
+    public const int Potion = 31401, BigPotion = 31402, KeyedBox = 31501, FreeBox = 31502, BoxKey = 31503, ChoiceBox = 31504, RubyGem = 31301, JadeGem = 31302, Fragment = 31601;
     /// <summary>The upgrade stone: one stone is one point of upgrade experience.</summary>
     /// <summary>The rename card: a rename takes one.</summary>
     public const int RenameCard = 111;
@@ -172,7 +174,7 @@ public sealed partial class ItemCatalogue
                 int amount = 1 << (l - 1);
                 c.Add(new ItemDef { Tid = g.Tids[l - 1], Name = g.Names[l - 1], Class = ClassRoleItem, SubClass = SubGem, Quality = 1 + l, Level = l, MaxNum = 99, Value = 10 * amount,
                     AtkMin = g.Kind == KindAtk ? 10 * amount : 0, Def = g.Kind == KindDef ? 8 * amount : 0, MaxHP = g.Kind == KindHP ? 50 * amount : 0,
-                    HolePos = g.Mask, GemColour = g.Colour, GemKind = g.Kind, Icon = g.Icon });
+                    HolePos = g.Mask, GemColour = g.Colour, GemKind = g.Kind, Icon = g.Icon, Sources = l == 1 ? GemSources : "" });
                 // Its refined form: a kind ten thousand up (the refined digit), one gem a row, each with its own refined lines.
                 c.Add(new ItemDef { Tid = RefinedGemTid(g.Tids[l - 1]), Name = "精炼" + g.Names[l - 1], Class = ClassRoleItem, SubClass = SubGem, Quality = 2 + l, Level = l, MaxNum = 1,
                     Value = 10 * amount, AtkMin = g.Kind == KindAtk ? 10 * amount : 0, Def = g.Kind == KindDef ? 8 * amount : 0, MaxHP = g.Kind == KindHP ? 50 * amount : 0,
@@ -191,6 +193,8 @@ public sealed partial class ItemCatalogue
         c.Add(new ItemDef { Tid = KeyedBox, Name = "青铜宝箱", Class = ClassRoleItem, SubClass = SubBox, Quality = 3, MaxNum = 99, CanUse = 1, Key = BoxKey, Gives = [(Potion, 2), (RubyGem, 1)],
             Icon = "box_bronze", Description = "需要青铜钥匙开启。" });
         c.Add(new ItemDef { Tid = FreeBox, Name = "新手礼包", Class = ClassRoleItem, SubClass = SubBox, Quality = 2, MaxNum = 99, CanUse = 1, Gives = [(Potion, 3)], Icon = "box_gift", Description = "打开获得药水。" });
+        c.Add(new ItemDef { Tid = ChoiceBox, Name = "自选礼盒", Class = ClassRoleItem, SubClass = SubBox, Quality = 3, MaxNum = 99, CanUse = 1,
+            Choices = [(BigPotion, 5), (RubyGem, 2), (UpStone, 10)], Icon = "box_choice", Description = "打开后从礼盒中任选一种物品。" });
         c.Add(new ItemDef { Tid = BoxKey, Name = "青铜钥匙", Class = ClassRoleItem, SubClass = SubKey, Quality = 2, MaxNum = 99, Value = 5, Icon = "key" });
         c.Add(new ItemDef { Tid = UpStone, Name = "强化石", Class = ClassRoleItem, SubClass = SubStone, Quality = 2, MaxNum = 999, Value = 2, ItemExp = 1, ItemMoney = 100,
             Icon = "stone", Description = "用于装备强化。" });
@@ -212,6 +216,10 @@ public sealed partial class ItemCatalogue
     /// <summary>The base job of a job's line (1 to 12 in lines of three), whose gear a role gets; the first line for any other.</summary>
     public static int KitJob(int job) => job is >= 1 and <= 12 ? (job - 1) / 3 * 3 + 1 : BaseJobs[0];
 
+    public const int StarterChoiceBoxes = 5;
+    /// <summary>Where the first-level gems are found ("itemsource" rows): the mystery shop, then the mall.</summary>
+    public const string GemSources = "6|3";
+
     public IEnumerable<(int Tid, int Count, bool Worn)> StarterKit(int job)
     {
         int j = KitJob(job);
@@ -228,6 +236,7 @@ public sealed partial class ItemCatalogue
         yield return (KeyedBox, 3, false);
         yield return (BoxKey, 2, false);
         yield return (FreeBox, 1, false);
+        yield return (ChoiceBox, StarterChoiceBoxes, false);
         yield return (RubyGem, 2, false);
         yield return (RuneSmall, 1, false);
         yield return (RuneBig, 1, false);

@@ -92,8 +92,7 @@ public sealed partial class GateServer
             CS_GUILD_CHANGE_AIM_REQ r => ChangeGuildText(role, aim: true, Helper.TextOf(r.m_Req.m_NewAim)),
             CS_GUILD_QUICKADD_REQ r => Invite(peer, role, r.m_Req),
             CS_GUILD_QUICKADD_ACK r => AnswerInvite(role, r.m_Ack, after),
-            // No daily activeness in this gate: an empty day, so the room shows no gifts.
-            CS_GUILD_DAY_ACTIVITY_REQ => [new SC_GUILD_DAY_ACTIVITY_ACK()],
+            CS_GUILD_DAY_ACTIVITY_REQ => [DayGifts(role)],
             CS_REDPOINT_OPEN => [],
             _ => [],
         };
@@ -146,7 +145,7 @@ public sealed partial class GateServer
             m_MineRank = mine.Place, m_MineBuff = mine.Bonus,
             m_OpType = opType, m_GuildDBId = g.DbId, m_GuildId = g.Number, m_GuildName = Text(g.Name, 21), m_GuildNotice = Text(g.Notice, 200),
             m_GuildAim = Text(g.Aim, 200), m_MemberCount = _store.GetGuildMembers(g.DbId).Count, m_MemberMax = GuildRules.MemberMax,
-            m_MyContribution = me.Contribution, m_Position = (byte)me.Position,
+            m_MyContribution = me.Contribution, m_Position = (byte)me.Position, m_DayActivity = _store.DayActivity(me.RoleId, Today),
             // The day's prayers, so that the guild entry does not read as "none left".
             m_MaxPrayTimes = PrayRules.PerDay, m_AvaPrayTimes = Math.Max(0, PrayRules.PerDay - _store.PrayersUsed(me.RoleId, Today)),
         },
@@ -258,6 +257,7 @@ public sealed partial class GateServer
                 m_RoleId = r.DbId, m_Name = Text(r.Name, 32), m_Level = r.Level, m_Attack = power, m_Position = (byte)m.Position, m_Contribution = m.Contribution,
                 m_OfflineTime = (ulong)Math.Max(0, r.LastLogoutMs), m_IsOnline = PeerOf(r.DbId) is null ? (byte)0 : (byte)1, m_Sex = r.Gender,
                 m_HairStyle = r.HairStyle, m_HairColor = r.SkinColor, m_BaseJob = r.BaseJob, m_Job = r.Job,
+                m_DayActivity = _store.DayActivity(r.DbId, Today),
             };
         }
         ack.m_Count = (byte)n;

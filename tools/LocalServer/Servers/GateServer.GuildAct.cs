@@ -40,9 +40,20 @@ public sealed partial class GateServer
         public static int? Cost(int level) => level is >= 1 and < LevelMax ? level * 10 : null;
     }
 
+    /// <summary>One gift of the day: reached with that much of the member's activeness of the day, giving up to three items.</summary>
+    public sealed record DayGift(int Uid, int Need, (int Tid, int Count)[] Items);
+
+    /// <summary>The day's activeness gifts in threshold order; a low prayer reaches the first.</summary>
+    public static readonly DayGift[] DayGiftRules =
+    [
+        new(1, 5, [(LocalServer.Items.ItemCatalogue.Potion, 5), (LocalServer.Items.ItemCatalogue.UpStone, 5)]),
+        new(2, 30, [(LocalServer.Items.ItemCatalogue.BigPotion, 3), (LocalServer.Items.ItemCatalogue.RubyGem, 1)]),
+        new(3, 60, [(LocalServer.Items.ItemCatalogue.JadeGem, 2), (LocalServer.Items.ItemCatalogue.UpStone, 20), (LocalServer.Items.ItemCatalogue.BigPotion, 5)]),
+    ];
+
     public const string TextPrayNoGold = "金币不足！", TextPrayNoCash = "钻石不足！", TextPrayLevelBad = "祈福类型错误！";
 
-    static bool IsGuildActRequest(CMessage m) => m is CS_GUILD_PRAY_INFO_REQ or CS_GUILD_PRAY_REQ or CS_GUILD_TECH_REQ or CS_GUILD_TECH_UP_REQ;
+    static bool IsGuildActRequest(CMessage m) => m is CS_GUILD_PRAY_INFO_REQ or CS_GUILD_PRAY_REQ or CS_GUILD_TECH_REQ or CS_GUILD_TECH_UP_REQ or CS_GUILD_DAY_ACTIVITY_GIFT_REQ;
 
     private bool OnGuildActMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -59,6 +70,7 @@ public sealed partial class GateServer
             CS_GUILD_PRAY_REQ r => Pray(role, r.m_Req.m_Type),
             CS_GUILD_TECH_REQ => [Techs(role)],
             CS_GUILD_TECH_UP_REQ r => RaiseTech(role, r.m_Req.m_TechID),
+            CS_GUILD_DAY_ACTIVITY_GIFT_REQ r => ClaimDayGift(role, r.m_Req.m_UID),
             _ => [],
         };
         peer.Send(answer);
@@ -101,7 +113,8 @@ public sealed partial class GateServer
             return [ack];
         }
         _log.Info($"gate: role {role.DbId} prayed at level {type}");
-        return [ack, VolatileOf(role)];
+        // The prayer is activeness of the day: the base info carries it, and the client asks for the gifts after it.
+        return GuildOf(role) is { } mine ? [ack, VolatileOf(role), BaseInfo(mine.Guild, mine.Me, 0)] : [ack, VolatileOf(role)];
     }
 
     private CMessage Techs(RoleRecord role)
@@ -133,5 +146,47 @@ public sealed partial class GateServer
                 m_TechInfo = new SGuildTech { m_TechID = techId, m_Level = r.Level, m_LevelMax = TechRules.LevelMax },
             },
         }];
+    }
+
+    static SGuildDayActivityGift GiftRecord(DayGift g, bool claimed)
+    {
+        var r = new SGuildDayActivityGift { m_UID = g.Uid, m_GiftReceived = claimed ? (byte)1 : (byte)0, m_NeedActivity = g.Need };
+        r.m_Count = (byte)Math.Min(g.Items.Length, r.m_GiftItems.Length);
+        for (int i = 0; i < r.m_Count; i++) r.m_GiftItems[i] = new SBaseItemInfo { m_TemplateId = (uint)g.Items[i].Tid, m_Num = g.Items[i].Count };
+        return r;
+    }
+
+    /// <summary>The day's gifts with what the role claimed of them today; none outside a guild.</summary>
+    private CMessage DayGifts(RoleRecord role)
+    {
+        var ack = new SGuildDayActivityAck();
+        // The list is written whole: the unused entries go as empty gifts.
+        for (int i = 0; i < ack.m_GiftList.Length; i++) ack.m_GiftList[i] = new SGuildDayActivityGift();
+        if (GuildOf(role) is null) return new SC_GUILD_DAY_ACTIVITY_ACK { m_Ack = ack };
+        var claimed = _store.DayGiftsClaimed(role.DbId, Today);
+        ack.m_GuildDayActivity = _store.DayActivity(role.DbId, Today);
+        ack.m_Count = (byte)Math.Min(DayGiftRules.Length, ack.m_GiftList.Length);
+        for (int i = 0; i < ack.m_Count; i++) ack.m_GiftList[i] = GiftRecord(DayGiftRules[i], claimed.Contains(DayGiftRules[i].Uid));
+        return new SC_GUILD_DAY_ACTIVITY_ACK { m_Ack = ack };
+    }
+
+    /// <summary>A claim: a gift of the day that the role's activeness of the day reaches, once a day; its items enter the bag.</summary>
+    private CMessage[] ClaimDayGift(RoleRecord role, int uid)
+    {
+        var gift = Array.Find(DayGiftRules, g => g.Uid == uid);
+        if (gift == null)
+            return [new SC_GUILD_DAY_ACTIVITY_GIFT_ACK { m_Ack = new SGuildDayActivityGiftAck { m_Result = ServerStore.DayGiftParamError, m_NewGiftInfo = new SGuildDayActivityGift { m_UID = uid } } }];
+        var gained = new List<GearRow>();
+        var (code, _) = _store.ClaimDayGift(role.DbId, Today, uid, gift.Need, items =>
+        {
+            foreach (var (tid, count) in gift.Items)
+                foreach (var g in Give(items, tid, count))
+                    if (!gained.Contains(g)) gained.Add(g);
+            return true;
+        });
+        _log.Info($"gate: day gift {uid} of role {role.DbId}: code {code}");
+        var reply = new SC_GUILD_DAY_ACTIVITY_GIFT_ACK { m_Ack = new SGuildDayActivityGiftAck { m_Result = code, m_NewGiftInfo = GiftRecord(gift, code is ServerStore.DayGiftOk or ServerStore.DayGiftClaimed) } };
+        if (code != ServerStore.DayGiftOk) return [reply];
+        return [.. gained.Select(g => (CMessage)new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 }), reply];
     }
 }

@@ -80,7 +80,7 @@ public sealed partial class GateServer
 
     // ---- requests ------------------------------------------------------------------------------
 
-    static bool IsItemRequest(CMessage m) => m is CS_ROLE_EQUIP_REQ or CS_ROLE_EVENT_REQ or CS_LOCK_RPT or CS_ROLE_USEITEM_REQ or CS_SET_PETDRUG_REQ or CS_USE_PETDRUG_REQ or CS_ROLE_ITEMUP_RPT
+    static bool IsItemRequest(CMessage m) => m is CS_ROLE_EQUIP_REQ or CS_ROLE_EVENT_REQ or CS_LOCK_RPT or CS_ROLE_USEITEM_REQ or CS_ROLE_USEITEM_WITH_SELECT_REQ or CS_SET_PETDRUG_REQ or CS_USE_PETDRUG_REQ or CS_ROLE_ITEMUP_RPT
         or CS_ROLE_PROD_REQ or CS_ROLE_HOLE_ON_REQ or CS_ROLE_HOLE_MERGE2_REQ;
 
     private bool OnItemMessage(PeerConnection peer, GateState state, CMessage message)
@@ -99,6 +99,7 @@ public sealed partial class GateServer
             CS_ROLE_EVENT_REQ r => IsRuneItem(role, r.m_ItemUUID) ? RuneMelt(role, r.m_ItemUUID) : Sell(role, r.m_ItemUUID),
             CS_LOCK_RPT r => Randomised(role, Lock(role, r.m_UUID, r.m_Lock == 1)),
             CS_ROLE_USEITEM_REQ r => Use(role, r.m_UUID, r.m_Count, r.m_UseType),
+            CS_ROLE_USEITEM_WITH_SELECT_REQ r => UseChosen(role, r.m_UUID, r.m_Count, r.m_Choice, r.m_UseType),
             CS_SET_PETDRUG_REQ r => [new SC_SET_PETDRUG_ACK { m_ItemID = SetPetDrug(role, r.m_ItemID) }],
             CS_USE_PETDRUG_REQ r => UsePetDrugReq(role, r.m_ItemID),
             CS_ROLE_ITEMUP_RPT r => r.m_UpType == (byte)EItemUpEvent.ITEM_UP_RUNE ? RuneUp(role, r.m_ItemUUID) : ItemUp(role, r.m_ItemUUID),
@@ -341,9 +342,7 @@ public sealed partial class GateServer
         if (!done) return Refuse(role, "use of " + uid, refusal ?? TextNoItem);
         var answer = new List<CMessage>();
         if (treasure) answer.Add(new SC_ROLE_USEITEM_START_ACK { m_Error = 0, m_UseType = useType });
-        foreach (var g in left) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
-        foreach (var g in gone) answer.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = g });
-        foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
+        AddStackChanges(answer, left, gone, gained);
         if (gavePets && petsBefore != null)
         {
             var petsAfter = _store.GetPets(role.DbId);
@@ -353,6 +352,50 @@ public sealed partial class GateServer
             foreach (var p in petsAfter.Pets.Where(p => petsBefore.Pet(p.Uid) == null)) answer.Add(new SC_PET_ADD_NTF { m_TemplateID = (int)p.Tid });
         }
         if (treasure) answer.Add(new SC_ROLE_USEITEM_END_ACK { m_Error = 0, m_UseType = useType });
+        return [.. answer];
+    }
+
+    static void AddStackChanges(List<CMessage> answer, List<GearRow> left, List<ulong> gone, List<GearRow> gained)
+    {
+        foreach (var g in left) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
+        foreach (var g in gone) answer.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = g });
+        foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
+    }
+
+    public const int MaxChosenBoxesPerOpen = 100;
+    public const string TextBadChoice = "选择无效";
+
+    /// <summary>
+    /// Opening choose-one boxes: the count (one to a hundred, no more than held) and the entry of
+    /// the box's choice list (from 1) are checked before anything changes; the boxes go and the
+    /// chosen entry comes times the count, in one write.
+    /// </summary>
+    private CMessage[] UseChosen(RoleRecord role, ulong uid, int count, int choice, byte useType)
+    {
+        string? refusal = null;
+        var left = new List<GearRow>();
+        var gone = new List<ulong>();
+        var gained = new List<GearRow>();
+        bool Open(List<GearRow> items)
+        {
+            var item = items.Find(i => i.Uid == uid && i.Pos == GearRow.InBag);
+            var d = item == null ? null : ItemDefs.Def(item.Tid);
+            if (item == null || d == null) { refusal = TextNoItem; return false; }
+            if (d.Choices.Length == 0 || item.Locked) { refusal = TextCannotUse; return false; }
+            if (choice < 1 || choice > d.Choices.Length) { refusal = TextBadChoice; return false; }
+            if (count < 1 || count > Math.Min(MaxChosenBoxesPerOpen, item.Count)) { refusal = TextCannotUse; return false; }
+            item.Count -= count;
+            if (item.Count <= 0) { items.Remove(item); gone.Add(item.Uid); }
+            else left.Add(item);
+            var (tid, per) = d.Choices[choice - 1];
+            foreach (var g in Give(items, tid, per * count))
+                if (!gained.Contains(g)) gained.Add(g);
+            return true;
+        }
+        if (!_store.ChangeGear(role.DbId, Open).Done) return Refuse(role, $"choice {choice} of {count} box(es) {uid}", refusal ?? TextNoItem);
+        var answer = new List<CMessage> { new SC_ROLE_USEITEM_START_ACK { m_Error = 0, m_UseType = useType } };
+        AddStackChanges(answer, left, gone, gained);
+        answer.Add(new SC_ROLE_USEITEM_END_ACK { m_Error = 0, m_UseType = useType });
         return [.. answer];
     }
 }

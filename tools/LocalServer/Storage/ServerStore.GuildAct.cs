@@ -7,7 +7,8 @@ public sealed record PrayResult(byte Code, int Contribution, int Activity, int U
 
 // The guild's shared activities: the prayers of each member per day. The guild's activeness and the
 // member's contribution live in the guild tables and change in the same transaction as the day's
-// count and the price, so a refused prayer writes nothing.
+// count and the price, so a refused prayer writes nothing. What a member brings the guild in a day
+// is its activeness of the day, which the day's gifts are claimed with.
 public sealed partial class ServerStore
 {
     public const byte PrayOk = 0, PrayNotMember = 2, PrayNoneLeft = 3, PrayNoMoney = 6;
@@ -29,7 +30,73 @@ public sealed partial class ServerStore
             level INTEGER NOT NULL,
             PRIMARY KEY(guild_id, tech_id));
         """,
+        // 2 -> 3: each member's activeness of the day and the day's gifts it claimed.
+        """
+        CREATE TABLE guild_day_activity(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            activity INTEGER NOT NULL);
+        CREATE TABLE guild_day_gifts(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            gift_uid INTEGER NOT NULL,
+            PRIMARY KEY(role_id, gift_uid));
+        """,
     };
+
+    public const byte DayGiftOk = 0, DayGiftNotInGuild = 2, DayGiftParamError = 3, DayGiftClaimed = 4, DayGiftNoActivity = 5;
+
+    private int DayActivityLocked(ulong role, int day, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT activity FROM guild_day_activity WHERE role_id = $r AND day = $d;", tx);
+        Bind(cmd, ("$r", (long)role), ("$d", day));
+        return cmd.ExecuteScalar() is long n ? (int)n : 0;
+    }
+
+    /// <summary>The activeness the role brought its guild on <paramref name="day"/>.</summary>
+    public int DayActivity(ulong role, int day)
+    {
+        lock (_lock) return DayActivityLocked(role, day, null);
+    }
+
+    /// <summary>The gifts the role claimed on <paramref name="day"/>.</summary>
+    public HashSet<int> DayGiftsClaimed(ulong role, int day)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT gift_uid FROM guild_day_gifts WHERE role_id = $r AND day = $d;", null);
+            Bind(cmd, ("$r", (long)role), ("$d", day));
+            var set = new HashSet<int>();
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) set.Add(r.GetInt32(0));
+            return set;
+        }
+    }
+
+    /// <summary>
+    /// Claims one of the day's activeness gifts: a member whose activeness of the day reaches
+    /// <paramref name="need"/> and who has not claimed it today; the items (<paramref name="give"/>
+    /// on copies of the role's items) and the claim are written in one transaction.
+    /// </summary>
+    public (byte Code, List<GearRow> Items) ClaimDayGift(ulong role, int day, int giftUid, int need, Func<List<GearRow>, bool> give)
+    {
+        var items = new List<GearRow>();
+        byte code = GuildChange(tx =>
+        {
+            if (MembershipLocked(role, tx) is null) return DayGiftNotInGuild;
+            if (CountLocked("SELECT COUNT(*) FROM guild_day_gifts WHERE role_id = $r AND gift_uid = $g AND day = $d;", tx,
+                ("$r", (long)role), ("$g", giftUid), ("$d", day)) > 0) return DayGiftClaimed;
+            if (DayActivityLocked(role, day, tx) < need) return DayGiftNoActivity;
+            var before = ReadGear(role, tx);
+            items = before.Select(g => g.Copy()).ToList();
+            if (!give(items)) return DayGiftParamError;
+            WriteGear(role, before, items, tx);
+            ExecLocked("INSERT INTO guild_day_gifts(role_id, day, gift_uid) VALUES($r, $d, $g) ON CONFLICT(role_id, gift_uid) DO UPDATE SET day = $d;",
+                tx, ("$r", (long)role), ("$d", day), ("$g", giftUid));
+            return DayGiftOk;
+        }, c => c == DayGiftOk);
+        return (code, items);
+    }
 
     public const byte TechOk = 0, TechNotInGuild = 2, TechNoRight = 4, TechParamError = 5, TechLevelMax = 6, TechNoMoney = 7;
     /// <summary>The technology that is the guild's own level.</summary>
@@ -110,6 +177,8 @@ public sealed partial class ServerStore
             }
             ExecLocked("UPDATE guild_members SET contribution = MIN(contribution + $c, 2000000000) WHERE role_id = $r;", tx, ("$c", contribution), ("$r", (long)role));
             ExecLocked("UPDATE guilds SET activity = MIN(activity + $a, 2000000000) WHERE id = $g;", tx, ("$a", activity), ("$g", (long)me.GuildId));
+            ExecLocked("INSERT INTO guild_day_activity(role_id, day, activity) VALUES($r, $d, MIN($a, 2000000000)) ON CONFLICT(role_id) DO UPDATE SET activity = CASE WHEN day = $d THEN MIN(activity + $a, 2000000000) ELSE MIN($a, 2000000000) END, day = $d;",
+                tx, ("$r", (long)role), ("$d", day), ("$a", activity));
             ExecLocked("INSERT INTO guild_prayers(role_id, day, used) VALUES($r, $d, 1) ON CONFLICT(role_id) DO UPDATE SET used = CASE WHEN day = $d THEN used + 1 ELSE 1 END, day = $d;",
                 tx, ("$r", (long)role), ("$d", day));
             var after = MembershipLocked(role, tx)!;

@@ -16,7 +16,7 @@ public sealed class zqGuildActivityIntroduce : GuildWindow
     public const string Lines = "Scroll View", ScrollBar = "Scroll Bar", Title = "FullscreenFrame/Sprite_title/Sprite_word", Close = "FullscreenFrame/Sprite_close",
         LineTemplate = "item0", LineLabel = "Label_name";
     public const float m_YSpace = 10;
-    public const int FashionMerge = 2, PetDrug = 4, FashionEnchant = 5;
+    public const int GuildActivity = 1, FashionMerge = 2, PetDrug = 4, FashionEnchant = 5;
     public static readonly string[] BoundButtons = [Close];
 
     /// <summary>Per help type 1 to 6: its table, title sprite and size, and the lines' font size.</summary>

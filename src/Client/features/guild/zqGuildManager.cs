@@ -42,6 +42,8 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
     public uint m_nPrayTime, m_nPrayMaxTime;
     public readonly Dictionary<int, bool> m_redPoint = new();
     public readonly List<SGuildTech> m_lstTech = new();
+    /// <summary>The day's activeness gifts: threshold, items and whether claimed today.</summary>
+    public readonly List<SGuildDayActivityGift> m_lstDayActivityGift = new();
     /// <summary>The invitation waiting for the player's answer (a newer one replaces it).</summary>
     public SGuildQuickAddReq? m_quickAdd;
 
@@ -50,6 +52,18 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
     public event Action? RefreshBaseInfo, RefreshMember, RefreshMemberApply, RefreshGuildLog;
     public event Action? RefreshTech;
     public void Refresh_Tech() => RefreshTech?.Invoke();
+    public event Action? RefreshDayActivityGift;
+
+    /// <summary>The gift window redraws; the gift red point is lit while a reached gift waits to be claimed.</summary>
+    public void Refresh_DayActivityGift()
+    {
+        RefreshDayActivityGift?.Invoke();
+        if (zqNewInfoMgr.Instance is not { } info) return;
+        if (DayGiftWaiting()) info.CreateNewInfo(NewInfoType.Type_GuildDayActivityGift);
+        else info.ClearNewInfo(NewInfoType.Type_GuildDayActivityGift);
+    }
+
+    public bool DayGiftWaiting() => m_lstDayActivityGift.Any(g => g.m_GiftReceived == 0 && m_dayActivity >= g.m_NeedActivity);
 
     public void Refresh_List(bool reset) => RefreshList?.Invoke(reset);
     public void Refresh_BaseInfo() => RefreshBaseInfo?.Invoke();
@@ -72,6 +86,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
         m_members = m_membersMax = 0;
         m_attackMax = m_activity = m_contribution = 0;
         m_dayActivity = 0;
+        m_lstDayActivityGift.Clear();
         m_position = Common;
         m_guildlist.Clear();
         m_guildFoundlist.Clear();
@@ -249,6 +264,8 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
         if (m_eGuildListResult != 1 || m_bPageRequested) return;
         m_bPageRequested = true;
         zqGuildMsg.Send_CSID_GUILD_LIST_REQ(m_nGuildlistPage);
+        // Refused, the next page may be asked again.
+        Net.PendingRequests.Await(nameof(Protocol.CliProto.CS_GUILD_LIST_REQ), () => m_bPageRequested = false, false, Protocol.CliProto.SC_GUILD_LIST_ACK.static_id);
     }
 
     // ---- leaving -----------------------------------------------------------------------------

@@ -10,6 +10,71 @@ public static partial class zqGuildMsg
 {
     public const string PrayGainContribution = "个人贡献值+", PrayGainActivity = "\n公会活跃度+";
 
+    // ---- the day's activeness gifts ----------------------------------------------------------
+
+    public const string DayGiftReceived = "领取成功：";
+
+    public static bool Send_CS_GUILD_DAY_ACTIVITY_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_DAY_ACTIVITY_REQ()); return true; }
+
+    public static bool Send_CS_GUILD_DAY_ACTIVITY_GIFT_REQ(int uid)
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_DAY_ACTIVITY_GIFT_REQ { m_Req = new SGuildDayActivityGiftReq { m_UID = uid } });
+        return true;
+    }
+
+    /// <summary>A fresh copy of a gift record, its items no more than the record holds.</summary>
+    public static SGuildDayActivityGift CopyDayGift(SGuildDayActivityGift src)
+    {
+        var g = new SGuildDayActivityGift { m_UID = src.m_UID, m_GiftReceived = src.m_GiftReceived, m_NeedActivity = src.m_NeedActivity };
+        int n = Math.Min(Math.Min((int)src.m_Count, src.m_GiftItems.Length), g.m_GiftItems.Length);
+        g.m_Count = (byte)n;
+        for (int i = 0; i < n; i++)
+            g.m_GiftItems[i] = new SBaseItemInfo { m_TemplateId = src.m_GiftItems[i]?.m_TemplateId ?? 0, m_Num = src.m_GiftItems[i]?.m_Num ?? 0 };
+        return g;
+    }
+
+    /// <summary>The day's gift list arrived: copied (no more entries than the message holds), then the introduction, the gift window and the red point redraw.</summary>
+    public static void msg_SCID_GUILD_DAY_ACTIVITY_ACK(int id, SC_GUILD_DAY_ACTIVITY_ACK m)
+    {
+        if (Mgr is not { } g) return;
+        var a = m.m_Ack;
+        g.m_lstDayActivityGift.Clear();
+        int n = Count(a.m_Count, a.m_GiftList.Length);
+        for (int i = 0; i < n; i++)
+            if (a.m_GiftList[i] is { } gift) g.m_lstDayActivityGift.Add(CopyDayGift(gift));
+        g.Refresh_BaseInfo();
+        g.Refresh_DayActivityGift();
+    }
+
+    public static void msg_SCID_GUILD_DAY_ACTIVITY_GIFT_ACK(int id, SC_GUILD_DAY_ACTIVITY_GIFT_ACK m)
+    {
+        var a = m.m_Ack;
+        switch (a.m_Result)
+        {
+            case 0:
+                if (Mgr is not { } g || a.m_NewGiftInfo is not { } info || g.m_lstDayActivityGift.Find(x => x.m_UID == info.m_UID) is not { } gift) return;
+                gift.m_GiftReceived = info.m_GiftReceived;
+                int n = Count(info.m_Count, info.m_GiftItems.Length);
+                var lines = new GetItemTips.ItemInfo?[n];
+                for (int i = 0; i < n; i++)
+                    lines[i] = new GetItemTips.ItemInfo((int)(info.m_GiftItems[i]?.m_TemplateId ?? 0), info.m_GiftItems[i]?.m_Num ?? 0, ulong.MaxValue);
+                if (GetItemTips.Instance is { } tips)
+                {
+                    tips.Init(DayGiftReceived, lines, n, 0.3f, null, 0, 0, 0);
+                    tips.OpenPanel(false);
+                }
+                g.Refresh_DayActivityGift();
+                g.Refresh_BaseInfo();
+                break;
+            case 1: Line("领取失败！"); break;
+            case 2: Line("不在该公会中！"); break;
+            case 3: Line("参数错误！"); break;
+            case 4: Line("已领取！"); break;
+            case 5: Line("活跃度不足！"); break;
+            case 100: Line("系统错误！"); break;
+        }
+    }
+
     public static bool Send_CS_GUILD_PRAY_INFO_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_PRAY_INFO_REQ()); return true; }
 
     public static bool Send_CS_GUILD_PRAY_REQ(int type)

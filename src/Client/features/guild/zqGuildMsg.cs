@@ -61,11 +61,16 @@ public static partial class zqGuildMsg
         return true;
     }
 
+    /// <summary>The founding box's texts, one per cost type: the price the player chose, in its currency.</summary>
+    public const string CreateMoneyConfirmKey = "GuildCreateMoneyConfirm", CreateCashConfirmKey = "GuildCreateCashConfirm";
+
+    public static string CreateConfirmKey(byte costtype) => costtype == zqGuildCreate.CostCash ? CreateCashConfirmKey : CreateMoneyConfirmKey;
+
     /// <summary>The founding request after its confirm box; the two texts and the cost type wait in the box's shared parameters.</summary>
     public static bool Send_CSID_GUILD_CREATE_REQ(string name, string declaration, byte costtype)
     {
         zqMsgBox.param = [name, declaration, costtype];
-        Ui?.ShowOkCanelMsg(Show("CostIdealMoneyConfirm"), Send_CSID_GUILD_CREATE_REQForConfirm, null, 0, -710f);
+        Ui?.ShowOkCanelMsg(Show(CreateConfirmKey(costtype)), Send_CSID_GUILD_CREATE_REQForConfirm, null, 0, -710f);
         return true;
     }
 
@@ -234,6 +239,7 @@ public static partial class zqGuildMsg
         // −1 (no place) is kept as the all-ones value the mine's main window reads as unranked.
         g.m_MineSelfGuildRank = unchecked((uint)a.m_MineRank);
         g.Refresh_BaseInfo();
+        Send_CS_GUILD_DAY_ACTIVITY_REQ();
         zqGuildMineControl.Main?.ReflashGuildMineRankInfo();
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar hero) hero.RefreshMainTownGuildNameInfo();
     }

@@ -17,7 +17,8 @@ public sealed class zqGuildRoomWnd : GuildWindow
     public static readonly string[] ApplyHighlights = zqRoleWndButton.GuildApplyHeaders;
     public const string Dismiss = "解散公会", LeaveText = "脱离公会";
 
-    public static readonly string[] BoundButtons = ["btn_guildroom", "btn_guildapplylist", "btn_guildlog", "Panel_memberop/btn_close"];
+    public const string TreasureButton = "Sprite_leftbottom/btn_opentreasure", HelpButton = "Sprite_question";
+    public static readonly string[] BoundButtons = ["btn_guildroom", "btn_guildapplylist", "btn_guildlog", "Panel_memberop/btn_close", TreasureButton, HelpButton];
 
     public UILabel? lb_ID, lb_name, lb_level, lb_members, lb_attack, lb_reputation, lb_activity, lb_activityProgress, lb_Edit;
     public UISprite? sprite_activityProgress;
@@ -70,6 +71,8 @@ public sealed class zqGuildRoomWnd : GuildWindow
         Bind("btn_guildapplylist", Applylist_Click);
         Bind("btn_guildlog", Log_Click);
         Bind("Panel_memberop/btn_close", CloseMemberPanel);
+        Bind(TreasureButton, OpenTreasureBtn_Click);
+        Bind(HelpButton, ActivityBtn_Click);
         if (Guild is { } g)
         {
             g.RefreshBaseInfo += Refresh;
@@ -135,7 +138,11 @@ public sealed class zqGuildRoomWnd : GuildWindow
         bool officer = zqGuildManager.IsOfficer(g.m_position);
         btn_Edit?.SetActive(officer);
         upgradeBtn?.SetActive(officer);
+        if (g.m_lstDayActivityGift.Count > 0) SetActivity(g.m_dayActivity, g.m_lstDayActivityGift[^1].m_NeedActivity);
     }
+
+    public void OpenTreasureBtn_Click() => Ui?.ShowGuildActivity(true);
+    public void ActivityBtn_Click() => Ui?.ShowGuildActivityIntroduce(true, zqGuildActivityIntroduce.GuildActivity, 0);
 
     /// <summary>Today's activeness against the last gift's threshold (nothing changes without gifts).</summary>
     public void SetActivity(int activity, int threshold)

@@ -8,7 +8,7 @@ public sealed partial class zqUICharacter
 {
     public const string GuildViewKey = "guildViewWnd", GuildCreateKey = "guildCreate", GuildMainKey = "GuildMainWnd",
         GuildRoomKey = "GuildRoomWnd", GuildNoticeKey = "GuildNotice", GuildPrayKey = "GuildPrayWnd", GuildActKey = "guildact",
-        GuildTechKey = "GuildScienceTechWnd";
+        GuildTechKey = "GuildScienceTechWnd", GuildDayGiftKey = "guildActivity";
 
     public zqGuildViewWnd? guildViewWnd => GetWnd(GuildViewKey)?.GetComponent<zqGuildViewWnd>();
     public zqGuildCreate? guildCreate => GetWnd(GuildCreateKey)?.GetComponent<zqGuildCreate>();
@@ -19,6 +19,7 @@ public sealed partial class zqUICharacter
     public zqGuildActWnd? guildActWnd => GetWnd(GuildActKey)?.GetComponent<zqGuildActWnd>();
     public zqGuildShopWnd? guildShopWnd => GetWnd(zqGuildShopWnd.Key)?.GetComponent<zqGuildShopWnd>();
     public zqGuildScienceTechWnd? guildScienceTechWnd => GetWnd(GuildTechKey)?.GetComponent<zqGuildScienceTechWnd>();
+    public zqGuildDayActivityGift? guildDayActivityGift => GetWnd(GuildDayGiftKey)?.GetComponent<zqGuildDayActivityGift>();
 
     bool m_guildEscapes;
 
@@ -27,6 +28,7 @@ public sealed partial class zqUICharacter
     {
         if (m_guildEscapes) return;
         m_guildEscapes = true;
+        RegisterEscape(EscapeGroup.Guild - 9, GuildDayGiftKey, () => IsWndShown(GuildDayGiftKey), () => ShowGuildActivity(false));
         RegisterEscape(EscapeGroup.Guild - 8, GuildPartyIntroduceKey, () => IsWndShown(GuildPartyIntroduceKey), () => ShowGuildPartyIntroduce(false));
         RegisterEscape(EscapeGroup.Guild - 7, GuildTechKey, () => IsWndShown(GuildTechKey), () => ShowGuildScienceTechWnd(false));
         RegisterEscape(EscapeGroup.Guild - 6, zqGuildShopWnd.Key, () => IsWndShown(zqGuildShopWnd.Key), () => ShowGuildShopWnd(false, (int)eShopType.eST_Guild));
@@ -73,8 +75,24 @@ public sealed partial class zqUICharacter
     {
         if (GuildWnd<zqGuildRoomWnd>(GuildRoomKey, show, () => ShowGuildRoomWnd(true)) is not { } room) return;
         zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
-        ZQ.Net.ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_DAY_ACTIVITY_REQ());
+        zqGuildMsg.Send_CS_GUILD_DAY_ACTIVITY_REQ();
         room.OnOpen();
+    }
+
+    /// <summary>The day's activeness gifts: asks for the list each time it shows and fades in; fades out when hidden.</summary>
+    public void ShowGuildActivity(bool show)
+    {
+        if (!show)
+        {
+            if (GetWnd(GuildDayGiftKey) is { ActiveSelf: true } open) WndAni.HideWndAni3(open, 0.15f);
+            return;
+        }
+        RegisterGuildEscapes();
+        var wnd = OpenWnd(GuildDayGiftKey, _ => ShowGuildActivity(true));
+        if (wnd?.GetComponent<zqGuildDayActivityGift>() is not { } gifts) return;
+        ShowWndStep(GuildDayGiftKey, wnd, WndAniKind.Fade, string.Empty, 0.15f);
+        zqGuildMsg.Send_CS_GUILD_DAY_ACTIVITY_REQ();
+        gifts.OnShow();
     }
 
     public void ShowGuildNoticeEdit(bool show, string text, int type) =>

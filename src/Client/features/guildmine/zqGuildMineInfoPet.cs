@@ -33,5 +33,6 @@ public sealed class zqGuildMineInfoPet : Behaviour
             zqNewPetMgr.SetLabelColorByAbility(zqNewPetMgr.GetPetStarFromUp(pet.m_UP, pet.m_RE), name);
         }
         if (Child("txtLevel")?.GetComponent<UILabel>() is { } level) level.Text = pet.m_LV.ToString(CultureInfo.InvariantCulture) + "级";
+        Child("icon")?.GetComponent<zqUIPetExtraShow>()?.RefreshPetIconUIBySDBPET(pet);
     }
 }

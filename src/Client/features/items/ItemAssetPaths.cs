@@ -74,3 +74,21 @@ public static class SourceAssetPaths
 
     public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [.. LookedUp()])];
 }
+
+/// <summary>The names the choose-one box window looks up.</summary>
+public static class OpenSelectTreasureAssetPaths
+{
+    public const string Key = "openSelectTreasure";
+    public const string Name = "Sprite_top/Label_name", Card = "SelectCard", CardIcon = "$item", CardMark = "Gou", CountInput = "CountInput";
+    public const string Confirm = "ConfirmButton", Cancel = "CancelButton", Close = "CloseButton";
+    public const string MinusTen = "MinusTenButton", MinusOne = "MinusOneButton", PlusTen = "PlusTenButton", PlusOne = "PlusOneButton", Max = "MaxButton";
+    public const float CardStep = 110;
+    public const int MostPerOpen = 100;
+    public const float BoxZ = -710f;
+    public const string AskText = "是否选择{0}个{1}";
+
+    public static readonly RoadAsset[] Windows =
+    [
+        new(UiWindows.ByKey[Key].Path, false, [Name, Card, Card + "/" + CardIcon, Card + "/" + CardMark, CountInput, Confirm, Cancel, Close, MinusTen, MinusOne, PlusTen, PlusOne, Max]),
+    ];
+}

@@ -12,7 +12,7 @@ namespace ZQ;
 /// random property descriptions gained ("激活: ") and lost ("失效: "). The arrow bar shows once the
 /// rows run 50 below the title.
 /// </summary>
-public sealed class zqEquipCmpProp : Behaviour
+public class zqEquipCmpProp : Behaviour
 {
     public const int TitleStep = 35, RowStep = 30, AfterRows = 10, ArrowAt = -50;
     public const string GainPrefix = "激活: ", LossPrefix = "失效: ";
@@ -221,7 +221,7 @@ public sealed class zqEquipCmpProp : Behaviour
 }
 
 /// <summary>A battle value as up to six digit sprites ("zl0"–"zl9") and an up or down arrow.</summary>
-public sealed class zqEquipZLPnl : Behaviour
+public class zqEquipZLPnl : Behaviour
 {
     public const int MaxShown = 999999;
     public int m_iValue;

@@ -131,7 +131,7 @@ public sealed partial class zqItemIcon_1
 {
     /// <summary>
     /// Carries out this icon's click as it shows now: a tip in the shared tip window, a box or key
-    /// opening the key box window, the upgrade panel of a worn piece; the other actions belong to
+    /// opening the choose-one or the key box window, the upgrade panel of a worn piece; the other actions belong to
     /// the window that owns the icon and are answered false.
     /// </summary>
     public bool RunClick()
@@ -146,6 +146,7 @@ public sealed partial class zqItemIcon_1
                 if (c.Tip == TipType.SourceItem) ui.needNum = needNum;
                 ui.ShowTip(c.Tip, c.Id, false, c.WithButtons, true, (PanelType)c.Panel, false, true, -1);
                 break;
+            case IconAction.OpenSelectTreasure: ui.ShowOpenSelectTreasureWnd(true, c.Id); break;
             case IconAction.OpenTreasure: ui.ShowOpenTreasureWnd(true, c.Id); break;
             case IconAction.NoBoxLine: ui.ShowMsgLine("没有可开启的宝箱！", MSGCOLOR.Yellow); break;
             case IconAction.UpPanel: ui.ShowUpPanel(c.Id); break;

@@ -228,8 +228,7 @@ public sealed class zqitemsourceicon : Behaviour
         bool open = IsNum(m_Info, out int n) ? CheckAct(n) : conf.GetRoleSetting(Convert.ToString(m_Info, CultureInfo.InvariantCulture) ?? string.Empty) == "1";
         return m_iType switch
         {
-            // The mystery shop is not in this client: never open.
-            KindMysteryShop => false,
+            KindMysteryShop => zqMysteryShopMgr.Instance?.IsOpen((int)eShopType.eST_Secret) == true,
             KindTower => HeroLevel >= conf.GetSystemOpenLevel(1007),
             KindMall or KindCrystal => true,
             _ => open,
@@ -271,12 +270,29 @@ public sealed class zqitemsourceicon : Behaviour
                 Jump(ui);
                 zqMallManager.Instance!.ActiveMainPanel(null, 0, null);
                 break;
+            case KindMysteryShop: OpenMysteryShop(ui); break;
             // The other places are features this client does not have yet.
             default: ui.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.White); break;
         }
     }
 
     static void Jump(zqUICharacter ui) => ui.HideAllWnd();
+
+    /// <summary>The mystery shop at its VIP level; below it the box naming the VIP and role levels it opens at.</summary>
+    static void OpenMysteryShop(zqUICharacter ui)
+    {
+        if (zqMysteryShopMgr.Instance is not { } shops) return;
+        int vip = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.mVipLevel ?? 0 : 0;
+        if (vip >= shops.openNeedVipLevel)
+        {
+            ui.ShowMysteryShop(true);
+            return;
+        }
+        var conf = zqConfDataMgr.Instance;
+        string Text(string key) => conf.GetShowStr(key) ?? string.Empty;
+        ui.ShowOkCanelMsg(Text("mysteryshop1") + shops.openNeedVipLevel.ToString(CultureInfo.InvariantCulture) + Text("mysteryshop2")
+            + shops.openNeedRoleLevel.ToString(CultureInfo.InvariantCulture) + Text("mysteryshop3") + Text("mysteryshop4"), null, null, 0, -710f);
+    }
 
     /// <summary>The level row's jump: the map at the level's chapter and difficulty with its preparation panel.</summary>
     public void OnOk()

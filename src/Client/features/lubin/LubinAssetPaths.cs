@@ -10,7 +10,7 @@ public static class LubinAssetPaths
 
     // The start window.
     public const string DescBtn = "frame/btnDesc", DescPnl = "DescWnd", DescClose = "DescWnd/FullscreenFrame/spellDescClose", DescLabel = "DescWnd/w_black/Sprite/Label";
-    public const string RankBtn = "RankBtn", RankLabel = "Label", MapBtn = "btn_map";
+    public const string RankBtn = "RankBtn", RankLabel = "Label", MapBtn = "btn_map", HallBtn = "btn_huiyi";
     public const string Scroll = "levelList", Parent = Scroll + "/grid", ItemTemplet = Scroll + "/template";
     public const string PersionBtn = "btn_persion", TeamBtn = "btn_team", CloseBtn = "btn_close", BtnLabel = "Label";
     public const string WarName = "frame/warName", MainName = "frame/mainName", MainLevel = "frame/mainLevel", Avatar = "frame/avatar";

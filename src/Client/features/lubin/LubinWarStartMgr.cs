@@ -12,10 +12,10 @@ namespace ZQ;
 /// </summary>
 public sealed class LubinWarStartMgr : TSingleton<LubinWarStartMgr>
 {
-    public const string Key = "StartBattle", MapPath = "LeftFrame/Scroll View/map", NpcName = "trigge1";
+    public const string Key = "StartBattle", MapPath = "LeftFrame/Scroll View/map", NpcName = "trigge1", HuiYiKey = "HuiYi";
     public const float WindowScale = 0.77f;
 
-    public GameObject? startBattle;
+    public GameObject? HuiYi, startBattle;
     public LubinWarStartWnd? map;
     public LuBinWarSceneData?[]? SceneInfo;
     public List<GameObject> Npc1 = new();
@@ -45,7 +45,37 @@ public sealed class LubinWarStartMgr : TSingleton<LubinWarStartMgr>
 
     public void On_NpcClick(GameObject npc)
     {
-        if (npc.Name == NpcName) LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
+        if (npc.Name != NpcName) return;
+        LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
+        // The hall gives way to the start window the answer opens.
+        HiddenHuiYiWnd(2);
+    }
+
+    /// <summary>The hall of the dungeon's figures (loaded once, at the start window's scale): fades in over "bg_grey".</summary>
+    public void ShowHuiYi()
+    {
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return;
+        var wnd = ui.OpenWnd(HuiYiKey, _ => ShowHuiYi());
+        if (wnd == null) return;
+        if (HuiYi != wnd)
+        {
+            HuiYi = wnd;
+            wnd.Transform.LocalScale = new Vector3(WindowScale, WindowScale, WindowScale);
+        }
+        if (wnd.ActiveSelf && HuiYi == wnd && wnd.GetComponent<HuiYiMgr>() is { m_bShown: true }) return;
+        ui.ShowWndStep(HuiYiKey, wnd, WndAniKind.Pop, WidgetPaths.BgGrey, 0.1f);
+        if (wnd.GetComponent<HuiYiMgr>() is { } hall) hall.m_bShown = true;
+        ui.RegisterEscape(EscapeGroup.Popups - 4, HuiYiKey, () => HuiYi is { ActiveInHierarchy: true }, () => HiddenHuiYiWnd(1));
+    }
+
+    /// <summary>Type 2 hides the hall at once, type 1 with its animation; other types do nothing.</summary>
+    public void HiddenHuiYiWnd(int type)
+    {
+        if (HuiYi is not { ActiveSelf: true } wnd) return;
+        if (type == 2) wnd.SetActive(false);
+        else if (type == 1) WndAni.HideWndAni(wnd, false, WidgetPaths.BgGrey, 0.2f);
+        else return;
+        if (wnd.GetComponent<HuiYiMgr>() is { } hall) hall.m_bShown = false;
     }
 
     public void ShowStartBattle(LubinWarStartWnd.InitType type)
@@ -363,3 +393,31 @@ public sealed class TipsPlay : Behaviour
         else if (dataTime is > 0.6f and < 0.9f) { lables[2].SetActive(true); lables[1].SetActive(false); }
     }
 }
+
+/// <summary>
+/// The hall of the dungeon's figures: its NPCs (the children of "NpcList" when the asset names
+/// none) are hooked to the entry manager, whose "trigge1" asks for the dungeon's state; the close
+/// button hides the hall.
+/// </summary>
+public sealed class HuiYiMgr : Behaviour
+{
+    public const string NpcRoot = "NpcList", CloseButton = "Btn_CloseHuiYi";
+    public static readonly string[] BoundButtons = [CloseButton];
+
+    public List<GameObject> npclist = new();
+    public GameObject? Btn_CloseHuiYi;
+    /// <summary>Shown by the manager and not hidden since.</summary>
+    public bool m_bShown;
+
+    protected override void Start()
+    {
+        if (npclist.Count == 0 && Transform.Find(NpcRoot) is { } root)
+            foreach (var child in root) npclist.Add(child.GameObject);
+        LubinWarStartMgr.Instance.SetNpcList(npclist);
+        Btn_CloseHuiYi ??= Transform.Find(CloseButton)?.GameObject;
+        if (Btn_CloseHuiYi?.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, CloseHuiYiWnd);
+    }
+
+    public void CloseHuiYiWnd() => LubinWarStartMgr.Instance.HiddenHuiYiWnd(1);
+}
+

@@ -16,7 +16,7 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
     public const string LevelLocked = "本关未解锁，请继续努力", NotRanked = "未上榜", RankPrefix = "[b]No.", RankOver = "[b]No.100+";
 
     /// <summary>The buttons <see cref="Init"/> binds, by their paths in the window.</summary>
-    public static readonly string[] BoundButtons = [P.PersionBtn, P.TeamBtn, P.CloseBtn, P.WaitPanlBtn, P.WaitPanlBtn1, P.DescBtn, P.DescClose, P.RankBtn, P.MapBtn];
+    public static readonly string[] BoundButtons = [P.PersionBtn, P.TeamBtn, P.CloseBtn, P.WaitPanlBtn, P.WaitPanlBtn1, P.DescBtn, P.DescClose, P.RankBtn, P.MapBtn, P.HallBtn];
 
     public GameObject? ItemTemplet;
     public Transform? Parent;
@@ -79,6 +79,7 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
         rankBtn ??= Go(P.RankBtn);
         Bind(rankBtn, SelectRankInfo);
         Bind(Go(P.MapBtn), OpenMap);
+        Bind(Go(P.HallBtn), OpenHall);
         RefreshRankNumLb();
     }
 
@@ -168,6 +169,13 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
     public void CloseDesc() => descPnl?.SetActive(false);
 
     /// <summary>The rank window is not part of this client yet: the button only says so in the log.</summary>
+    /// <summary>The hall of the dungeon's figures in place of this window; its guide brings the window back.</summary>
+    public void OpenHall()
+    {
+        Ui?.ShowRubinStartWnd(false);
+        LubinWarStartMgr.Instance.ShowHuiYi();
+    }
+
     /// <summary>The map-style start window in place of this one.</summary>
     public void OpenMap()
     {

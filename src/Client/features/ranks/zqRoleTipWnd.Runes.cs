@@ -64,7 +64,7 @@ public sealed partial class zqRoleTipWnd
             SpellName(rune, t);
             if (txtCz?.GetComponent<UILabel>() is { } grow) grow.Text = "成长:" + t.IntExtra1.ToString(CultureInfo.InvariantCulture);
         }
-        if (fwzl?.GetComponent<zqEquipZLPnl>() is { } digits) digits.SetNumber(t == null ? 0 : store.GetSpellBattleValue(rune, zqGameItemMgr.ViewRoleTip));
+        if (fwzl?.GetComponent<zqUISpellZlPnl>() is { } digits) digits.SetNumber(t == null ? 0 : store.GetSpellBattleValue(rune, zqGameItemMgr.ViewRoleTip));
         var props = itempanelBag?.GetComponent<zqUISpellPropPnl>();
         props?.CreatePropUIByRoleTip(id, true);
         spellInfoPanel?.SetActive(true);

@@ -173,8 +173,8 @@ public sealed class zqDmgCountPanel : Behaviour
         // Team PVP's rows were gathered when its result came, both sides.
         if (kind is LT.PVP_TeamSync or LT.GuildWar && zqTeamPvPMgr.HasInstance && zqTeamPvPMgr.Instance!.infoList.Count > 0)
         {
-            infoList.AddRange(zqTeamPvPMgr.Instance.infoList);
-            enemyInfoList.AddRange(zqTeamPvPMgr.Instance.enemyInfoList);
+            infoList.AddRange(zqTeamPvPMgr.Instance.infoList.Select(r => r.ToRow()));
+            enemyInfoList.AddRange(zqTeamPvPMgr.Instance.enemyInfoList.Select(r => r.ToRow()));
         }
         else infoList.AddRange(OurRows(hero, kind));
         Shares(infoList);

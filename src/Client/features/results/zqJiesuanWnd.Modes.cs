@@ -16,7 +16,6 @@ public static class zqResultModes
 {
     public sealed class Arena { public bool m_bShowInJiesuan, mbWin; public int nJiesuan_score; public uint nJiesuan_reputation; }
     public sealed class Ladder { public bool m_bShowInJiesuan, mbWin; public uint m_Rank, m_PreRank; }
-    public sealed class Duel { public int jiesuanScore; }
     public sealed class Tower { public bool m_bShowInJiesuan, mbWin; public int m_iGetFMStar, m_iGetFMMoney; }
 }
 
@@ -95,7 +94,8 @@ public sealed partial class zqJiesuanWnd
         {
             m_bShowPvp = true;
             string key = result == ResultType.Victory ? "DualResultWin1" : result == ResultType.Fail ? "DualResultLose1" : "DualResultTie1";
-            Text(LabelOf(HeroScore), Show(key, N(ClientServices.Current.Absent.DuelResult.jiesuanScore)));
+            // The points the duel's result notice gave, kept by the 1v1 manager.
+            Text(LabelOf(HeroScore), Show(key, N(zqBattleMgr.HasInstance ? zqBattleMgr.Instance!.jiesuanScore : 0)));
             if (result != ResultType.Fail && HeroScore is { Transform.ChildCount: > 0 })
                 HeroScore.Transform.GetChild(0).GameObject.GetComponent<zqjiesuanIcon>()?.SetRole(0);
             HeroScore?.SetActive(true);

@@ -28,7 +28,7 @@ public static class RuneProps
     /// <summary>A battle value as the digit panel at the path shows it; with <paramref name="arrow"/> the up or down arrow of a difference.</summary>
     public static void Value(GameObject? root, string path, int value, bool arrow = false)
     {
-        if (root?.Transform.Find(path)?.GameObject.GetComponent<zqEquipZLPnl>() is not { } digits) return;
+        if (root?.Transform.Find(path)?.GameObject.GetComponent<zqUISpellZlPnl>() is not { } digits) return;
         digits.SetNumber(Math.Abs(value));
         if (arrow) digits.ShowAdd(value);
     }
@@ -36,5 +36,27 @@ public static class RuneProps
     public static void Text(GameObject? root, string path, string text)
     {
         if (root?.Transform.Find(path)?.GameObject.GetComponent<UILabel>() is { } label) label.Text = text;
+    }
+}
+
+/// <summary>The rune windows' battle value digits: the gear digits' six places, sprites and arrow.</summary>
+public sealed class zqUISpellZlPnl : zqEquipZLPnl
+{
+}
+
+/// <summary>
+/// The rune bag's comparison of the slot's worn rune with the selected one, by their ids in the
+/// item store; either id empty or either rune gone leaves the rows as they were.
+/// </summary>
+public sealed class zqUISpellCmpPropPnl : zqEquipCmpProp
+{
+    public void CreatePropUI(ulong uuOldDBID, ulong uuNewDBID)
+    {
+        m_uuOldDBID = uuOldDBID;
+        m_uuNewDBID = uuNewDBID;
+        if (uuOldDBID == ulong.MaxValue || uuNewDBID == ulong.MaxValue || !zqGameItemMgr.HasInstance) return;
+        var store = zqGameItemMgr.Instance!;
+        if (store.getItem(uuOldDBID) is not { } worn || store.getItem(uuNewDBID) is not { } chosen) return;
+        CreatePropUI(worn, chosen);
     }
 }

@@ -169,9 +169,9 @@ public abstract class RuneRowsPanel : Behaviour
 /// properties merged by property in two columns; the traits and random-property buttons are given
 /// the property pools of the rune.
 /// </summary>
-public sealed class zqUISpellPropPnl : RuneRowsPanel
+/// <summary>A rune list with the two buttons beside it that open the trait and random-property lists a template can have.</summary>
+public abstract class RuneButtonRowsPanel : RuneRowsPanel
 {
-    public ulong m_uuDBID = ulong.MaxValue;
     public GameObject? txBtn, sjsxBtn;
 
     protected override void Awake()
@@ -191,25 +191,16 @@ public sealed class zqUISpellPropPnl : RuneRowsPanel
 
     static zqUISpellSapDropBtn? Btn(GameObject? go) => go == null ? null : go.GetComponent<zqUISpellSapDropBtn>() ?? go.AddComponent<zqUISpellSapDropBtn>();
 
-    /// <summary>The property list of one of the viewed role's runes, its suit lines counted among that role's runes.</summary>
-    public void CreatePropUIByRoleTip(ulong uuDBID, bool bNeedShowBaseProp)
+    /// <summary>Shown with the template's trait pools and random-property pool, or both hidden.</summary>
+    protected void SetButtons(zqItemProperty t, bool bShowBtn)
     {
-        m_uuDBID = uuDBID;
-        if (uuDBID == ulong.MaxValue) return;
-        if (zqGameItemMgr.HasInstance && zqGameItemMgr.Instance!.GetRoleTipItem(uuDBID) is { } rune) CreatePropUI(rune, bNeedShowBaseProp, true, true);
-    }
-
-    public void CreatePropUI(zqGameItem? gameItem, bool bNeedShowBaseProp, bool bShowBtn, bool isRoletips)
-    {
-        Awake();
-        if (gameItem == null || Conf.GetItemById(gameItem.templateID) is not { } t) return;
         if (bShowBtn)
         {
             if (Btn(txBtn) is { } tx)
             {
                 tx.ResetSapID();
                 tx.SetSapDropType(0);
-                foreach (int id in GetRuneSapIDByGameItem(t) ?? []) tx.SetSapID(id);
+                foreach (int id in zqUISpellPropPnl.GetRuneSapIDByGameItem(t) ?? []) tx.SetSapID(id);
             }
             txBtn?.SetActive(true);
             if (Btn(sjsxBtn) is { } sj)
@@ -225,6 +216,26 @@ public sealed class zqUISpellPropPnl : RuneRowsPanel
             txBtn?.SetActive(false);
             sjsxBtn?.SetActive(false);
         }
+    }
+}
+
+public sealed class zqUISpellPropPnl : RuneButtonRowsPanel
+{
+    public ulong m_uuDBID = ulong.MaxValue;
+
+    /// <summary>The property list of one of the viewed role's runes, its suit lines counted among that role's runes.</summary>
+    public void CreatePropUIByRoleTip(ulong uuDBID, bool bNeedShowBaseProp)
+    {
+        m_uuDBID = uuDBID;
+        if (uuDBID == ulong.MaxValue) return;
+        if (zqGameItemMgr.HasInstance && zqGameItemMgr.Instance!.GetRoleTipItem(uuDBID) is { } rune) CreatePropUI(rune, bNeedShowBaseProp, true, true);
+    }
+
+    public void CreatePropUI(zqGameItem? gameItem, bool bNeedShowBaseProp, bool bShowBtn, bool isRoletips)
+    {
+        Awake();
+        if (gameItem == null || Conf.GetItemById(gameItem.templateID) is not { } t) return;
+        SetButtons(t, bShowBtn);
         int pos = Clear();
         lastPosition = lastP = pos;
         if (bNeedShowBaseProp)
@@ -289,6 +300,56 @@ public sealed class zqUISpellPropPnl : RuneRowsPanel
     }
 
     public static int GetRuneSapID2ByGameItem(zqItemProperty? item) => item?.SapFront_RDDrop2 ?? 0;
+}
+
+/// <summary>
+/// The list of a rune template nobody owns (the short rune tip): the main property at level 0, the
+/// note on traits, every suit step in grey and the note on random properties.
+/// </summary>
+public sealed class zqUISpellSimpleTipPropPnl : RuneButtonRowsPanel
+{
+    public const string TraitMaybe = "得到该符文时，有一定几率产生一条特性", TraitSure = "得到该符文时，必定产生一条特性";
+    public const string RandomNote = "符文每强化5级，必定产生一条随机属性";
+    public int m_iItemID;
+
+    public void CreatePropUI(int iItemID, bool bShowBtn)
+    {
+        Awake();
+        m_iItemID = iItemID;
+        if (iItemID < 1 || Conf.GetItemById(iItemID) is not { } t) return;
+        SetButtons(t, bShowBtn);
+        int pos = Clear();
+        lastPosition = lastP = pos;
+        if (t.MainType == -1) titleItem0?.SetActive(false);
+        else
+        {
+            if (titleItem0 != null) { titleItem0.SetActive(true); pos -= TitleStep; }
+            PlaceProperty(txtItem0, pos, new PropertyItem { propIndex = t.MainType, iValue = t.Get(t.MainType) }, null, false);
+            pos -= MainStep;
+        }
+        pos = PlaceTitle(titleItem1, pos);
+        // Slots above the big ones' (24) roll their trait.
+        pos = PlaceDesc(txtItem2, pos, t.Character > 24 ? TraitMaybe : TraitSure) - 10;
+        lastPosition = pos;
+        if (t.SuitID > 0)
+        {
+            pos = PlaceTitle(titleItem2, pos);
+            lastPosition = pos;
+            if (Conf.GetSuit(t.SuitID) is not { } suit || Conf.m_Buff == null) return;
+            for (int k = 1; k <= 9; k++)
+            {
+                int sap = StepSap(suit, k);
+                if (sap > 0 && StepText(suit, k, sap) is { } text) pos = PlaceDesc(txtItem3, pos, text, SuitOff);
+            }
+            pos -= AfterRows;
+        }
+        else titleItem2?.SetActive(false);
+        pos = PlaceTitle(titleItem3, pos);
+        lastP = pos;
+        pos = PlaceDesc(txtItem2, pos, RandomNote, PropTitle) - 10;
+        lastPosition = pos;
+        ShowArrow(pos <= 0);
+    }
 }
 
 /// <summary>

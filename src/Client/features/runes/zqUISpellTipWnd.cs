@@ -54,7 +54,9 @@ public sealed class zqUISpellSimpleTipWnd : Behaviour
         SetSpellName(iItemID);
         RuneProps.Text(GameObject, P.RuneGrow, "成长:" + t.IntExtra1.ToString(CultureInfo.InvariantCulture));
         lines.Clear();
-        lines.AddRange(RuneRowsPanel.Fill(GameObject, P.RuneProps, new zqGameItem { templateID = iItemID, instanceID = ulong.MaxValue }));
+        if (Child(P.RuneProps)?.GetComponent<zqUISpellSimpleTipPropPnl>() is not { } list) return;
+        list.CreatePropUI(iItemID, true);
+        lines.AddRange(list.Texts());
     }
 
     public void SetSpellName(int iItemID) => SpellName.Set(Child(P.RuneName), Child(P.RuneSuit), zqConfDataMgr.Instance.GetItemById(iItemID), 0, -1);

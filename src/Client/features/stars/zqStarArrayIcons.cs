@@ -244,9 +244,12 @@ public sealed class zqStarArrayEnterBtn : Behaviour
             if (starArrayEquip.Transform.Find(n)?.GameObject.GetComponent<UISprite>() is { } s) s.SpriteName = m.iconPash;
     }
 
-    public void OnClick()
+    public void OnClick() => ShowStarArrayWnd(GameObject);
+
+    /// <summary>The star array window, once the system the tapped object names is open for the hero.</summary>
+    public void ShowStarArrayWnd(GameObject? obj)
     {
-        if (zqSystemMgr.Instance?.CheckSystemLockByLevel(GameObject.Name) ?? false) return;
+        if (zqSystemMgr.Instance?.CheckSystemLockByLevel((obj ?? GameObject).Name) ?? false) return;
         zqStarArrayWndControl.ActiveStarArrayMainWnd(null, -500, false);
     }
 }

@@ -9,8 +9,8 @@ namespace ZQ;
 /// </summary>
 public sealed class zqTeamPvPMgr : Singleton<zqTeamPvPMgr>
 {
-    public readonly List<zqDmgInfo> infoList = new(), enemyInfoList = new();
-    public long allDmg, allDef, allCur, enemyAllDmg, enemyAllDef, enemyAllCur;
+    public readonly List<zqDmgInfo2> infoList = new(), enemyInfoList = new();
+    public int allDmg, allDef, allCur, enemyAllDmg, enemyAllDef, enemyAllCur;
 
     public void Init()
     {
@@ -27,7 +27,9 @@ public sealed class zqTeamPvPMgr : Singleton<zqTeamPvPMgr>
         var team = zqTeamMgr.Current;
         if (type is not (LT.PVP_TeamSync or LT.GuildWar) || team?.pvpInfo is not { } info) return;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
-        if (hero != null) infoList.Add(zqDmgCountPanel.RowOf(hero, false, false));
+        var ourRows = new List<zqDmgInfo>();
+        var enemyRows = new List<zqDmgInfo>();
+        if (hero != null) ourRows.Add(zqDmgCountPanel.RowOf(hero, false, false));
         IEnumerable<ulong> ours, theirs;
         if (type == LT.GuildWar)
         {
@@ -40,10 +42,12 @@ public sealed class zqTeamPvPMgr : Singleton<zqTeamPvPMgr>
             theirs = team.enemyTeamerID.Where(id => id != 0);
         }
         ulong self = hero?.mDBID ?? 0;
-        foreach (ulong id in ours.Where(id => id != self).Distinct()) AddRow(infoList, id, false);
-        foreach (ulong id in theirs.Distinct()) AddRow(enemyInfoList, id, true);
-        zqDmgCountPanel.Shares(infoList);
-        zqDmgCountPanel.Shares(enemyInfoList);
+        foreach (ulong id in ours.Where(id => id != self).Distinct()) AddRow(ourRows, id, false);
+        foreach (ulong id in theirs.Distinct()) AddRow(enemyRows, id, true);
+        zqDmgCountPanel.Shares(ourRows);
+        zqDmgCountPanel.Shares(enemyRows);
+        infoList.AddRange(ourRows.Select(zqDmgInfo2.From));
+        enemyInfoList.AddRange(enemyRows.Select(zqDmgInfo2.From));
         (allDmg, allDef, allCur) = Totals(infoList);
         (enemyAllDmg, enemyAllDef, enemyAllCur) = Totals(enemyInfoList);
     }
@@ -60,5 +64,40 @@ public sealed class zqTeamPvPMgr : Singleton<zqTeamPvPMgr>
         if (zqGameLevel.instance?.FindNetCharByDBID(id) is zqGameActor a) rows.Add(zqDmgCountPanel.RowOf(a, false, enemy));
     }
 
-    static (long, long, long) Totals(List<zqDmgInfo> rows) => (rows.Sum(r => r.dmg), rows.Sum(r => r.def), rows.Sum(r => r.cur));
+    static int Sum(IEnumerable<int> values) => (int)Math.Clamp(values.Sum(v => (long)v), int.MinValue, int.MaxValue);
+
+    static (int, int, int) Totals(List<zqDmgInfo2> rows) => (Sum(rows.Select(r => r.dmg)), Sum(rows.Select(r => r.def)), Sum(rows.Select(r => r.cur)));
+}
+
+/// <summary>
+/// One role's row of a 3v3 or guild-war battle: damage dealt without overkill, damage taken,
+/// healing without overheal (each kept within an int), their shares of the side's totals, and the
+/// look for the portrait; the rows outlive the level's actors.
+/// </summary>
+public sealed class zqDmgInfo2
+{
+    public int dmg, def, cur;
+    public float dmgPer, defPer, curPer;
+    public bool isPet;
+    public ulong id;
+    public bool isEnemy;
+    public int ability;
+    public byte Gender, HairStyle, SkinColor;
+
+    static int Int(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+    static byte Byte(int v) => (byte)Math.Clamp(v, 0, byte.MaxValue);
+
+    public static zqDmgInfo2 From(zqDmgInfo r) => new()
+    {
+        dmg = Int(r.dmg), def = Int(r.def), cur = Int(r.cur), dmgPer = r.dmgPer, defPer = r.defPer, curPer = r.curPer,
+        isPet = r.isPet, id = r.id, isEnemy = r.isEnemy, ability = r.ability,
+        Gender = Byte(r.gender), HairStyle = Byte(r.hairStyle), SkinColor = Byte(r.skinColor),
+    };
+
+    /// <summary>The damage panel's row of it (with the role's head).</summary>
+    public zqDmgInfo ToRow() => new()
+    {
+        dmg = dmg, def = def, cur = cur, dmgPer = dmgPer, defPer = defPer, curPer = curPer, isPet = isPet, id = id, isEnemy = isEnemy, ability = ability,
+        hasHead = !isPet, gender = Gender, hairStyle = HairStyle, skinColor = SkinColor,
+    };
 }

@@ -132,10 +132,35 @@ public sealed class zqUIPetNewCard : Behaviour
 /// </summary>
 public sealed class zqUIPetCard : Behaviour
 {
+    public const string CallSuccessButton = "btnPetCallSuccess";
+    public static readonly string[] BoundButtons = [CallSuccessButton];
     public SPetSmallClass? m_curPetData;
+    public GameObject? btnPetCallSuccess;
+
+    protected override void Awake() => FindParts();
+
+    bool _bound;
+
+    // Each copy of the card binds its own button: a copy's listener comes without the click.
+    void FindParts()
+    {
+        if (_bound) return;
+        _bound = true;
+        btnPetCallSuccess = Transform.Find(CallSuccessButton)?.GameObject;
+        if (btnPetCallSuccess != null) UIEventListener.Get(btnPetCallSuccess).onClick = btnPetCallSuccessOnClick;
+    }
+
+    public void btnPetCallSuccessOnClick(GameObject clicked) => PetCallSuccess();
+
+    /// <summary>The summon panel's show for the card's kind.</summary>
+    public void PetCallSuccess()
+    {
+        if (m_curPetData is { } row) zqNewPetMgr.Instance?.PetCallSuccess(row.iTemplateID, zqNewPetMgr.SummonTitle);
+    }
 
     public void Show(SPetSmallClass? row)
     {
+        FindParts();
         m_curPetData = row;
         GameObject.SetActive(row != null);
         if (row == null) return;

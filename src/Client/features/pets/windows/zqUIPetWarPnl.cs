@@ -247,6 +247,7 @@ public abstract class zqUIPetWarCardBase : Behaviour
         }
         if (txtLevel?.GetComponent<UILabel>() is { } level) level.Text = ConfigNumber.Text(r.Level) + "级";
         PetStars.Break(tpBg, tpNum, r.Tupo);
+        icon?.GetComponent<zqUIPetExtraShow>()?.RefreshPetIconUI(id);
         return true;
     }
 

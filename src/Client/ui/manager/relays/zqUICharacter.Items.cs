@@ -115,7 +115,20 @@ public sealed partial class zqUICharacter
         box.Init(boxUid);
     }
     public zqOpenTreasureWnd? OpenTreasure => OpenTreasureWnd?.GetComponent<zqOpenTreasureWnd>();
-    public void ShowOpenSelectTreasureWnd(bool show, ulong uid) => NotBuilt();
+    /// <summary>The choose-one box window (loaded once): shown with its pop-up for a box and filled, or hidden with it.</summary>
+    public void ShowOpenSelectTreasureWnd(bool show, ulong uid)
+    {
+        if (!show)
+        {
+            if (GetWnd(OpenSelectTreasureAssetPaths.Key) is { ActiveSelf: true } open) WndAni.HideWndAni(open, false, WidgetPaths.BgGrey, 0.2f);
+            return;
+        }
+        var wnd = OpenWnd(OpenSelectTreasureAssetPaths.Key, _ => ShowOpenSelectTreasureWnd(true, uid));
+        if (wnd?.GetComponent<zqOpenSelectTreasureWnd>() is not { } box) return;
+        ShowWndStep(OpenSelectTreasureAssetPaths.Key, wnd, WndAniKind.Pop, WidgetPaths.BgGrey, 0.1f);
+        box.Init(uid);
+    }
+    public zqOpenSelectTreasureWnd? OpenSelectTreasure => GetWnd(OpenSelectTreasureAssetPaths.Key)?.GetComponent<zqOpenSelectTreasureWnd>();
     /// <summary>The result window (loaded once): shows the manager's reward list with its reveal, or hides.</summary>
     public void ShowTreasureResultWnd(bool show)
     {

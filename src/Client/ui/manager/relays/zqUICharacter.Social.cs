@@ -24,7 +24,6 @@ public sealed partial class zqUICharacter
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
 
-    public void ShowGuildActivity(bool show) => NotBuilt();
 
     public void ShowMysteryShop(bool show) => zqMysteryShopMgr.Instance?.ShowWindow(show);
     public void ShowMysteryShopOpen(bool show) => zqMysteryShopMgr.Instance?.ShowBanner(show);
