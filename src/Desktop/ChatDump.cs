@@ -40,7 +40,6 @@ public static class ChatDump
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         return new JsonObject
         {
-            ["dbg"] = ChatModule.State.Dbg,
             ["channel"] = mgr.curChatType,
             ["privateTo"] = mgr.curPrivateToName,
             ["locked"] = mgr.bIsChatPanelLock,

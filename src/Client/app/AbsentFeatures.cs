@@ -8,7 +8,7 @@ public static class AbsentFeature
     public const string Mall = "the mall, shops and activity purchases";
     public const string Items = "the role window, bag, items and equipment";
     public const string Pvp = "duels, PVP and team modes";
-    public const string Chat = "chat, friends and role settings sent to the server";
+    public const string Friends = "friends, friend points and the word filter";
     public const string Account = "account-platform logout of the features";
     public const string TouchWalk = "actions on the arrival of a touch walk";
     public const string Activities = "activities, missions and activity games";
@@ -46,7 +46,7 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Mall)] public IMarketServices Market { get; set; } = new AbsentMarketServices();
     [Absent(AbsentFeature.Mall)] public ITopBarServices TopBar { get; set; } = new AbsentTopBarServices();
     [Absent(AbsentFeature.Pvp)] public IPvpServices Pvp { get; set; } = new AbsentPvpServices();
-    [Absent(AbsentFeature.Chat)] public ISocialServices Social { get; set; } = new AbsentSocialServices();
+    [Absent(AbsentFeature.Friends)] public ISocialServices Social { get; set; } = new AbsentSocialServices();
     [Absent(AbsentFeature.Console)] public IChatConsole Console { get; set; } = new AbsentChatConsole();
     [Absent(AbsentFeature.DeviceServices)] public IPlatformServices Platform { get; set; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public ISettingsServices Settings { get; set; } = new AbsentSettingsServices();
@@ -120,7 +120,7 @@ public sealed class AbsentFeatures
     [
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
         new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),
-        new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
+        new("Btn_Comm", "town system panel", "好友", AbsentFeature.Friends),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.AccountBinding),
     ];

@@ -70,18 +70,36 @@ public sealed class ChatTwoGamesTests
         Say(a, "channel_world", "再说一句");
         a.Until(s => (s["msgLines"] as JsonArray)?.Any(l => ((string?)l)?.StartsWith("发言太快了", StringComparison.Ordinal) == true) == true, "the wait line");
         Assert.DoesNotContain(Lines(b.State(), 1), l => l.Text == "再说一句");
+
+        // A peer's mark-up is shown as typed, not obeyed; a speaker's name longer than a name may be is cut.
+        OpenBig(b);
+        Say(b, "channel_world", "[ff0000]红字[-]");
+        a.Until(s => (Chat(s)?["middle"] as JsonArray)?.Any(l => ((string?)l)?.Contains("听众乙:[e37100][[]ff0000]红字[[]-]", StringComparison.Ordinal) == true) == true,
+            "the peer's mark-up escaped in the middle panel");
+        string longName = new('x', 30);
+        h.Server.Gate.Broadcast(EChatType.CHAT_TYPE_WORLD, "远方来信", longName);
+        b.Until(s => Lines(s, 1).Contains((longName[..zqChatMgr.MaxNameChars], "远方来信")), "the overlong name cut to a name's length");
     }
 
     /// <summary>The first game founds a guild and the second joins it, through the guild's messages.</summary>
     static void GuildOf(MultiplayerHarness h, GameProcess president, GameProcess member)
     {
         president.Send(new CS_GUILD_CREATE_REQ { m_Req = new SGuildCreateReq { m_GuildName = Bytes("同心会", 21), m_GuildAim = Bytes("一起聊天", 200), m_CostType = 1 } });
-        var guild = Wait(() => h.Server.Store.GetMembership(president.RoleId)?.GuildId ?? 0, "the guild founded");
+        var guild = h.Wait(() => h.Server.Store.GetMembership(president.RoleId)?.GuildId ?? 0, "the guild founded");
         member.Send(new CS_GUILD_ENTER_REQ { m_Req = new SGuildEnterReq { m_GuildDBId = guild } });
-        Wait(() => h.Server.Store.HasApplied(guild, member.RoleId) ? 1ul : 0, "the application");
+        h.Wait(() => h.Server.Store.HasApplied(guild, member.RoleId), "the application");
+        // The application's box over the member's town is closed by its button.
+        member.Until(s => (bool?)s["box"] == true, "the application's box");
+        member.Click("msgBoxPrefab(Clone)/msg_confirm");
+        member.Until(s => (bool?)s["box"] == false, "the application's box closed");
         president.Send(new CS_GUILD_ENTER_ACCEPT_REQ { m_Req = new SGuildEnterAcceptReq { m_Accept = 1, m_RoleId = member.RoleId, m_Name = Bytes("", 32) } });
         foreach (var g in new[] { president, member })
             g.Until(s => (ulong?)(s["guild"] as JsonObject)?["id"] == guild, g.Name + " in the guild");
+        // The founding opened the guild's main window over the town: the president closes it.
+        static bool MainShown(JsonObject s) => (s["guild"]?["windows"] as JsonArray)?.Any(n => (string?)n == zqUICharacter.GuildMainKey) == true;
+        president.Until(MainShown, "the guild's main window");
+        president.Click("GuildMainWnd(Clone)/btn_guildmainclose");
+        president.Until(s => !MainShown(s), "the guild's main window closed");
     }
 
     static byte[] Bytes(string s, int n)
@@ -89,17 +107,6 @@ public sealed class ChatTwoGamesTests
         var b = new byte[n];
         Encoding.UTF8.GetBytes(s).CopyTo(b, 0);
         return b;
-    }
-
-    static ulong Wait(Func<ulong> value, string what)
-    {
-        var end = DateTime.UtcNow.AddSeconds(60);
-        while (true)
-        {
-            if (value() is var v and not 0) return v;
-            Assert.True(DateTime.UtcNow < end, "no " + what);
-            Thread.Sleep(50);
-        }
     }
 
     [Fact]

@@ -98,7 +98,6 @@ public sealed class ChatState
     /// <summary>Engine time of the last world and scene lines; the first lines of a life are never held by time.</summary>
     public float sendTime_World = -120, sendTime_Scene = -120;
     public bool need_refresh;
-    public string Dbg = "";
     public GameObject? SmallPanel, MiddlePanel, BigPanel, FightMiddlePanel, VoiceTip;
     public Engine.UI.UISprite? VoiceTipSprite;
 

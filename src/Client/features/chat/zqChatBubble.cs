@@ -64,12 +64,10 @@ public sealed class zqChatBubble : Behaviour
         _loading = false;
         if (asset == null || !IsAlive || bag?.userdata0 is not ulong dbid)
         {
-            ChatModule.State.Dbg += "|loadfail " + (asset == null);
             Debug.Log("ChatBubbleWnd error");
             return;
         }
         var level = zqGameLevel.instance;
-        ChatModule.State.Dbg += "|loaded root " + (level?.chatBubble_root?.Name ?? "none") + " active " + level?.chatBubble_root?.ActiveInHierarchy;
         if (level?.chatBubble_root is not { IsAlive: true } root || zqChatMgr.SpeakerActor(dbid) == null) return;
         root.SetActive(level.worldmapCamera is not { ActiveSelf: true });
         m_hudWnd = EffectAssets.Spawn(asset, root.Transform);

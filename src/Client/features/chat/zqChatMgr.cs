@@ -114,8 +114,7 @@ public sealed partial class zqChatMgr : Singleton<zqChatMgr>
     /// <summary>The bubble over the speaker of that database id, when the current level shows it.</summary>
     public void AddChatBubble(ulong dbid, string text)
     {
-        if (SpeakerActor(dbid) is not { IsAlive: true } actor) { ChatModule.State.Dbg += "|noactor " + dbid; return; }
-        ChatModule.State.Dbg += "|actor " + dbid;
+        if (SpeakerActor(dbid) is not { IsAlive: true } actor) return;
         var bubble = actor.GameObject.GetComponent<zqChatBubble>() ?? actor.GameObject.AddComponent<zqChatBubble>();
         bubble.SetInfo(dbid, text);
     }

@@ -56,7 +56,6 @@ public sealed class zqTextList : Behaviour
     /// <summary>Two-line mode: the newest line on top, the one before below it.</summary>
     public void AddText(string text, int maxMsg)
     {
-        Debug.Log($"AddText {text} {maxMsg}");
         if (maxMsg == 1)
         {
             Put(LabelOf(msg1), text);
@@ -81,7 +80,6 @@ public sealed class zqTextList : Behaviour
 
     public void AddText2(string first, string second)
     {
-        Debug.Log($"AddText2 {first} {second}");
         Put(LabelOf(msg1), first);
         Put(LabelOf(msg2), second);
         if (msg1 == null || msg2 == null) return;
