@@ -6,7 +6,8 @@ namespace Smoke.Tests;
 
 /// <summary>
 /// Chat between two players, two real windows side by side on one virtual screen, played with the
-/// OS mouse and keyboard against one local gate: the first opens the big chat panel from the
+/// OS mouse and keyboard against one local gate: the first walks into the second's view by the
+/// arrow keys, opens the big chat panel from the
 /// town's middle panel, picks the world tab, types a Chinese line and sends it with Enter; the
 /// second window shows the line in its middle panel under the speaker's name and floats it in a
 /// bubble over the speaker's walker; the bubble goes after its seconds. With ZQ_SCREENSHOTS set
@@ -47,6 +48,9 @@ public sealed class ChatWindowsSmokeTests : IDisposable
         foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
         ulong a = Id(_a), b = Id(_b);
         foreach (var (g, other) in new[] { (_a, b), (_b, a) }) g.Until(d => Other(d, other) != null, "the other player in the town");
+        // The speaker walks up into the listener's view by the arrow keys.
+        WalkIntoView.Walk(_b, _a, a);
+        _b.Shot("00-speaker-in-view");
 
         // The speaker's big panel from the middle panel, the world tab, the line typed and sent with Enter.
         _a.Click(Middle, "the big chat panel slid in", d => (bool?)Chat(d)?["big"] == true
@@ -59,7 +63,7 @@ public sealed class ChatWindowsSmokeTests : IDisposable
         _a.Key("Return", "the line back in the speaker's list", d => Heard(d, "Speaker", Line));
 
         // The listener: the line under the speaker's name, and the bubble over the speaker's walker.
-        var seen = _b.Until(d => Bubble(d, a, Line) && Heard(d, "Speaker", Line), "the bubble over the speaker in the listener's window");
+        var seen = _b.Until(d => Bubble(d, a, Line) && Heard(d, "Speaker", Line) && WalkIntoView.Seen(d, a) != null, "the bubble over the speaker in the listener's view");
         Assert.Contains((Chat(seen)?["middle"] as JsonArray)!, l => ((string?)l)?.Contains("Speaker") == true && ((string?)l)!.Contains(Line));
         _a.Shot("02-sent");
         _b.Shot("02-bubble");

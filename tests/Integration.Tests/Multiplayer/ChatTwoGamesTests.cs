@@ -74,8 +74,8 @@ public sealed class ChatTwoGamesTests
         // A peer's mark-up is shown as typed, not obeyed; a speaker's name longer than a name may be is cut.
         OpenBig(b);
         Say(b, "channel_world", "[ff0000]红字[-]");
-        a.Until(s => (Chat(s)?["middle"] as JsonArray)?.Any(l => ((string?)l)?.Contains("听众乙:[e37100][[]ff0000]红字[[]-]", StringComparison.Ordinal) == true) == true,
-            "the peer's mark-up escaped in the middle panel");
+        a.Until(s => (Chat(s)?["rows"] as JsonArray)?.OfType<JsonObject>().Any(r => (string?)r["from"] == "听众乙" && ((string?)r["text"])?.EndsWith("[[]ff0000]红字[[]-]", StringComparison.Ordinal) == true) == true,
+            "the peer's mark-up escaped in the big panel's row");
         string longName = new('x', 30);
         h.Server.Gate.Broadcast(EChatType.CHAT_TYPE_WORLD, "远方来信", longName);
         b.Until(s => Lines(s, 1).Contains((longName[..zqChatMgr.MaxNameChars], "远方来信")), "the overlong name cut to a name's length");
