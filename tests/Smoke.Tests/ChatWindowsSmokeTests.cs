@@ -37,6 +37,8 @@ public sealed class ChatWindowsSmokeTests : IDisposable
     static bool Heard(JsonObject d, string from, string text) =>
         (Chat(d)?["channels"]?["1"] as JsonArray)?.OfType<JsonObject>().Any(r => (string?)r["from"] == from && (string?)r["text"] == text) == true;
 
+    static bool InTheMiddle(JsonObject other) => other["point"] is JsonArray p && (double)p[0]! is > 200 and < 1080 && (double)p[1]! is > 220 and < 600;
+
     [SkippableFact]
     public void A_line_typed_in_one_window_floats_over_its_walker_in_the_other()
     {
@@ -48,8 +50,9 @@ public sealed class ChatWindowsSmokeTests : IDisposable
         foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
         ulong a = Id(_a), b = Id(_b);
         foreach (var (g, other) in new[] { (_a, b), (_b, a) }) g.Until(d => Other(d, other) != null, "the other player in the town");
-        // The speaker walks up into the listener's view by the arrow keys.
-        WalkIntoView.Walk(_b, _a, a);
+        // The speaker walks up into the listener's view by the arrow keys, clear of the screen's top
+        // and sides, where its bubble will float over it.
+        WalkIntoView.Walk(_b, _a, a, InTheMiddle, new System.Numerics.Vector3(-2f, 0f, 1f));
         _b.Shot("00-speaker-in-view");
 
         // The speaker's big panel from the middle panel, the world tab, the line typed and sent with Enter.
@@ -63,12 +66,18 @@ public sealed class ChatWindowsSmokeTests : IDisposable
         _a.Key("Return", "the line back in the speaker's list", d => Heard(d, "Speaker", Line));
 
         // The listener: the line under the speaker's name, and the bubble over the speaker's walker.
-        var seen = _b.Until(d => Bubble(d, a, Line) && Heard(d, "Speaker", Line) && WalkIntoView.Seen(d, a) != null, "the bubble over the speaker in the listener's view");
+        var seen = _b.Until(d => Bubble(d, a, Line) && Heard(d, "Speaker", Line) && WalkIntoView.Seen(d, a, InTheMiddle) != null, "the bubble over the speaker in the listener's view");
         Assert.Contains((Chat(seen)?["middle"] as JsonArray)!, l => ((string?)l)?.Contains("Speaker") == true && ((string?)l)!.Contains(Line));
         _a.Shot("02-sent");
         _b.Shot("02-bubble");
 
         // The bubble lasts its seconds and goes.
         _b.Until(d => !Bubble(d, a, Line), "the bubble gone after its seconds", 60);
+
+        // The listener's big panel: the speaker's row on the left, under its name, inside the list.
+        _b.Click(Middle, "the listener's big chat panel", d => (bool?)Chat(d)?["big"] == true
+            && (float?)Chat(d)?["bigX"] >= zqChatMgr.TownLayout.End.X - 1 && (int?)d["state"]!["uiMoving"] == 0
+            && (Chat(d)?["rows"] as JsonArray)?.OfType<JsonObject>().Any(r => (string?)r["from"] == "Speaker" && (bool?)r["own"] == false) == true);
+        _b.Shot("03-listener-list");
     }
 }

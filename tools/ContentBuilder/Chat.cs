@@ -227,7 +227,8 @@ public static class ChatContent
     static Node Bubble()
     {
         var root = new Node("ChatBubbleWnd");
-        var bg = Sprite(root.Child(zqChatBubble.Background).At(60, 20), "chat_bubble", 120, 60, 1, "BottomRight");
+        // Its bottom stands clear of the name plate under the head point.
+        var bg = Sprite(root.Child(zqChatBubble.Background).At(60, 36), "chat_bubble", 120, 60, 1, "BottomRight");
         Ui.Label(bg.Child(zqChatBubble.LabelName), "", 22, 300, 28, 2, "#000000", overflow: "ResizeFreely", pivot: "Left");
         return root;
     }

@@ -80,7 +80,10 @@ public sealed class ChatModule : FeatureModule
     }
 
     /// <summary>A record built elsewhere, sent under the big panel's rules when it is loaded.</summary>
-    public void SendChat(zqChatInfo info) => zqChatControl.BigPanel?.SendChat(info);
+    public void SendChat(object chat)
+    {
+        if (chat is zqChatInfo info) zqChatControl.BigPanel?.SendChat(info);
+    }
 
     public void OnShowChatPanelMoveEnd() => zqChatControl.OnShowChatPanelMoveEnd();
 

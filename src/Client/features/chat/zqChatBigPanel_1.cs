@@ -539,13 +539,7 @@ public sealed class zqChatBigPanel_1 : Behaviour
             OnMovePanelEnd();
             return;
         }
-        tween.from = Transform.LocalPosition;
-        tween.to = zqChatMgr.BigPanelBeginPos;
-        tween.onFinished.Clear();
-        tween.AddOnFinished(OnMovePanelEnd);
-        tween.ResetToBeginning();
-        tween.Enabled = true;
-        tween.PlayForward();
+        zqChatControl.Slide(tween, Transform.LocalPosition, zqChatMgr.BigPanelBeginPos, OnMovePanelEnd);
     }
 
     public void OnMovePanelEnd()

@@ -73,7 +73,7 @@ public sealed class zqChatBubble : Behaviour
         m_hudWnd = EffectAssets.Spawn(asset, root.Transform);
         if (m_hudWnd == null) return;
         m_hudWnd.Name = dbid.ToString(CultureInfo.InvariantCulture);
-        m_hudWnd.Transform.LocalPosition = GetScreenPos();
+        Place(m_hudWnd);
         m_hudWnd.Transform.LocalRotation = Quaternion.Identity;
         m_hudWnd.Transform.LocalScale = Vector3.One;
         SetInfo(dbid, _pending);
@@ -89,6 +89,24 @@ public sealed class zqChatBubble : Behaviour
         return ScreenToUi(p, Device.ScreenWidth, Device.ScreenHeight);
     }
 
+    /// <summary>
+    /// The bubble at its speaker's head. A root's world unit is a screen pixel from the screen's
+    /// centre, but the level's interface node the root hangs under stands where the level put it,
+    /// so the place is taken into the root's space rather than set as a local position.
+    /// </summary>
+    void Place(GameObject wnd)
+    {
+        var ui = GetScreenPos();
+        if (wnd.Transform.Parent is not { } root)
+        {
+            wnd.Transform.LocalPosition = ui;
+            return;
+        }
+        float px = root.LossyScale.X;
+        var local = root.InverseTransformPoint(new Vector3(ui.X * px, ui.Y * px, root.Position.Z));
+        wnd.Transform.LocalPosition = local with { Z = ui.Z };
+    }
+
     public static Vector3 ScreenToUi(Vector3 p, float w, float h) => new(1280f / w * (p.X - w * 0.5f), 1280f / w * (p.Y - h * 0.5f), p.Z);
 
     protected override void Update()
@@ -99,7 +117,7 @@ public sealed class zqChatBubble : Behaviour
             wnd.SetActive(false);
             return;
         }
-        wnd.Transform.LocalPosition = GetScreenPos();
+        Place(wnd);
         if (m_fFadeTime < FadeSeconds && sprite_bg != null && lb_text != null)
         {
             sprite_bg.Color = new Color(1, 1, 1, m_fFadeTime * 0.5f);

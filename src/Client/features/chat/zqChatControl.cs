@@ -74,7 +74,7 @@ public static class zqChatControl
         var panel = Loaded(k);
         if (panel == null)
         {
-            zqUILoading.ActiveSmallLoadingUI(true, 60);
+            // No wait mask: the panels load beside the HUD, and hiding a mask here would end other requests' waits.
             var bag = new ResLoadParams { userdata0 = pre, userdata1 = k };
             zqResourceMgr.Instance.LoadResourceImmediately(PathOf(k), OnLoad, bag, typeof(GameObject));
             return;
@@ -97,7 +97,6 @@ public static class zqChatControl
 
     static void OnLoad(ResLoadParams? bag, object? asset)
     {
-        zqUILoading.ActiveSmallLoadingUI(false, 60);
         if (bag?.userdata1 is not Kind k || Loaded(k) != null) return;
         var parent = UiWindows.UICamera();
         var go = asset is Prefab prefab ? prefab.Instantiate(parent?.Transform) : EffectAssets.Spawn(asset, parent?.Transform);
@@ -208,10 +207,16 @@ public static class zqChatControl
         if (big == null) return;
         big.Transform.LocalPosition = zqChatMgr.BigPanelBeginPos;
         if (big.GetComponent<TweenPosition>() is not { } tween) return;
-        tween.from = zqChatMgr.BigPanelBeginPos;
-        tween.to = zqChatMgr.BigPanelEndPos;
+        Slide(tween, zqChatMgr.BigPanelBeginPos, zqChatMgr.BigPanelEndPos, OnShowChatPanelMoveEnd);
+    }
+
+    /// <summary>The big panel's slide from one place to another, with what its end does.</summary>
+    internal static void Slide(TweenPosition tween, System.Numerics.Vector3 from, System.Numerics.Vector3 to, Action end)
+    {
+        tween.from = from;
+        tween.to = to;
         tween.onFinished.Clear();
-        tween.AddOnFinished(OnShowChatPanelMoveEnd);
+        tween.AddOnFinished(end);
         tween.ResetToBeginning();
         tween.Enabled = true;
         tween.PlayForward();

@@ -59,8 +59,11 @@ public sealed class zqChatMsgPanel : Behaviour
         {
             var info = list[i];
             if (review && info.txt.Contains("vip", StringComparison.OrdinalIgnoreCase)) continue;
-            var row = IsOwn(info, me) ? msgItemRList[r++] : msgItemLList[l++];
-            row.Transform.LocalPosition = new Vector3(0, y, 0);
+            bool mine = IsOwn(info, me);
+            var row = mine ? msgItemRList[r++] : msgItemLList[l++];
+            // Rows stack down from their template's place, the top of the list.
+            var top = (mine ? msgItemR : msgItemL).Transform.LocalPosition;
+            row.Transform.LocalPosition = new Vector3(top.X, top.Y + y, top.Z);
             row.SetChatMsgInfo(info);
             y -= row.m_iItemHeight;
         }

@@ -105,7 +105,7 @@ public sealed partial class zqUICharacter
 
     public void ChangeChatToPrivate(string name) => ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(name);
     public void OnShowChatPanelMoveEnd() => ClientLife.Current.Features.Get<ChatModule>()?.OnShowChatPanelMoveEnd();
-    public void SendChat(object chat) { if (chat is zqChatInfo info) ClientLife.Current.Features.Get<ChatModule>()?.SendChat(info); }
+    public void SendChat(object chat) => ClientLife.Current.Features.Get<ChatModule>()?.SendChat(chat);
     public void CreateOrClearChatPrivateRedPoint(bool on) => ClientLife.Current.Features.Get<ChatModule>()?.CreateOrClearChatPrivateRedPoint(on);
     public void ShowFriendWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFriendWnd(); else NotBuilt(); }
     public void HideFriendWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideFriendWnd(); else NotBuilt(); }
