@@ -108,12 +108,12 @@ public static class ChatContent
         return root;
     }
 
-    static Node Input(Node parent, string name, string path, float x, float y, int w, string hint)
+    static Node Input(Node parent, string name, string path, float x, float y, int w, string hint, int limit = zqChatBigPanel_1.InputLimit)
     {
         var input = Common.Sprite(parent.Child(name).At(x, y), "input", w, 48, 4);
         Ui.Label(input.Child("Label"), hint, 22, w - 20, 40, 5, overflow: "ClampContent", pivot: "Left").At(-(w - 20) / 2f, 0);
         Ui.Collider(input, w, 48);
-        return input.With("UIInput", ("label", path + "/Label"), ("defaultText", hint), ("characterLimit", zqChatBigPanel_1.InputLimit), ("onReturnKey", "Submit"));
+        return input.With("UIInput", ("label", path + "/Label"), ("defaultText", hint), ("characterLimit", limit), ("onReturnKey", "Submit"));
     }
 
     static Node Button(Node parent, string name, float x, float y, int w, string text, string method, string body = "btn") =>
@@ -157,7 +157,7 @@ public static class ChatContent
         Input(root, P.ChatInput, P.ChatInput, 40, -256, 420, zqChatBigPanel_1.WritablePrompt);
         var priv = root.Child(P.ChatType2).Inactive();
         Common.Sprite(priv.Child("mark").At(-200, -256), "Cslb", 44, 28, 5, false);
-        Input(priv, "privateName", P.PrivateName, -110, -256, 130, "对方名字").With("UIInput", ("characterLimit", 16));
+        Input(priv, "privateName", P.PrivateName, -110, -256, 130, "对方名字", zqChatMgr.MaxNameChars);
         Input(priv, "chatInput2", P.ChatInput2, 100, -256, 280, zqChatBigPanel_1.WritablePrompt);
         Button(root, P.SendButton, 310, -256, 100, "发送", nameof(zqChatBigPanel_1.OnSendChat));
         Button(root, P.PreButton, -40, -304, 100, "历史", nameof(zqChatBigPanel_1.OnPreBtnClick), "btn_blue");
