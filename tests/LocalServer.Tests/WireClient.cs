@@ -139,6 +139,13 @@ public sealed class WireClient : IDisposable
         return stamina;
     }
 
+    /// <summary>The chat's and the mailbox's part of a role's entry: the role settings text, then the mailbox.</summary>
+    public async Task<CliProto.SC_MAIL_LIST_NTF> ExpectChatMailEntryAsync()
+    {
+        await ExpectAsync<CliProto.SC_CLIENT_CONFIG_NTF>();
+        return await ExpectAsync<CliProto.SC_MAIL_LIST_NTF>();
+    }
+
     /// <summary>What the scene entry brings after its answer: the first star pieces once (bag notices), then the star list.</summary>
     public async Task<CliProto.SC_STAR_LIST_NTF> ExpectStarEntryAsync()
     {

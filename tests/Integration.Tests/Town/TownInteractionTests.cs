@@ -87,7 +87,8 @@ public sealed class TownInteractionTests : IDisposable
         // The stand-in player walks its loop: click it while the camera sees it, again when the click missed.
         for (int attempt = 0; Pop == null; attempt++)
         {
-            Assert.True(attempt < 60, "no card after " + attempt + " clicks on the other player");
+            Assert.True(attempt < 60, "no card after " + attempt + " clicks on the other player; the last hit "
+                + (Engine.UI.UICamera.LastHit is { } hit ? Engine.UI.UIDriver.PathOf(hit) : "nothing"));
             _road.Until(() => InView(Walker()), "the other player in view", 60);
             var w = Walker()!;
             _pointer.ClickAt(PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0)));
@@ -169,6 +170,10 @@ public sealed class TownInteractionTests : IDisposable
         _pointer.Click(Part(P.BtnChat));
         _road.Until(() => Pop == null, "the card closed by the chat");
         Assert.Equal(((int)Protocol.HeaderProto.EChatType.CHAT_TYPE_PRIVATE, town.Name), (zqChatMgr.Instance!.curChatType, zqChatMgr.Instance!.curPrivateToName));
+        // The big chat panel came up on the private channel over the town; its close button takes it away.
+        _road.Until(() => zqChatControl.m_ChatBigPanel is { ActiveInHierarchy: true } && Engine.UI.UIDump.MovingRoots().Count == 0, "the big chat panel at rest");
+        _pointer.Click(zqChatControl.m_ChatBigPanel!.Transform.Find(ChatAssetPaths.CloseButton)!.GameObject);
+        _road.Until(() => zqChatControl.m_ChatBigPanel is not { ActiveInHierarchy: true }, "the big chat panel closed");
         ClickWalker();
         InputQueue.KeyDown(KeyCode.Escape);
         _road.Frames(2);
