@@ -104,12 +104,14 @@ public sealed class WireClient : IDisposable
         return got;
     }
 
+    /// <summary>The next frame; heart beats and the gate's own system-channel lines (its greeting on entry) are skipped unless asked for.</summary>
     public async Task<WireFrame> ReceiveAsync(bool keepHeartBeats = false)
     {
         while (true)
         {
             var f = await ReceiveAnyAsync();
-            if (keepHeartBeats || f.MsgId != CliProto.GC_HEART_BEAT.static_id) return f;
+            if (keepHeartBeats || f.MsgId != CliProto.GC_HEART_BEAT.static_id
+                && f.Message is not CliProto.SC_CHAT { m_Chat.m_ChatType: (byte)HeaderProto.EChatType.CHAT_TYPE_SYSTEM }) return f;
         }
     }
 
