@@ -141,7 +141,7 @@ public static class ChatContent
         // The message list: newest on top, the player's own rows on the right.
         var drag = msg.Child("dragPanel").With("UIPanel", ("mDepth", 8), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 560, 440 }))
             .With("UIScrollView", ("movement", "Vertical"), ("dragEffect", "MomentumAndSpring")).With(nameof(zqChatMsgPanel));
-        Ui.Collider(drag.Child("dragArea"), 560, 440).With("UIDragScrollView");
+        Ui.Collider(drag.Child("dragArea"), 560, 440).With("UIWidget", ("mWidth", 560), ("mHeight", 440), ("mDepth", 0)).With("UIDragScrollView");
         Row(drag, zqChatMsgPanel.LeftTemplate, own: false);
         Row(drag, zqChatMsgPanel.RightTemplate, own: true);
         var hint = Common.Button(msg, "msgHint", 0, -190, 260, 40, 12, body: "btn_blue", onClick: Call(nameof(zqChatBigPanel_1.OnMsgHintBtnClick)));

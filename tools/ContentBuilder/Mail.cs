@@ -91,7 +91,8 @@ public static class MailContent
     {
         var p = list.Child(panel).At(-20, -20).With("UIPanel", ("mDepth", 42 + (open ? 0 : 1)), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 840, 440 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        Ui.Collider(p.Child("dragArea"), 840, 440).With("UIDragScrollView");
+        // The drag area lies under the rows (a widget of the lowest depth), so that a row takes its click.
+        Ui.Collider(p.Child("dragArea"), 840, 440).With("UIWidget", ("mWidth", 840), ("mHeight", 440), ("mDepth", 0)).With("UIDragScrollView");
         Row(p.Child(wrap), row);
         return p;
     }
