@@ -43,12 +43,6 @@ public sealed partial class Art
         yield return new SpriteSpec("mail", 72, 72, 0, Envelope);
     }
 
-    /// <summary>The tip-image atlas: the system head of the chat rows.</summary>
-    public List<SpriteSpec> TipImageSprites() =>
-    [
-        new("bg_c11", 64, 64, 0, (c, r) => Emblem(c, r, new SKColor(0xc9, 0xa4, 0x00), "系")),
-    ];
-
     static void Lock(SKCanvas c, SKRect r, bool locked)
     {
         using var p = new SKPaint { IsAntialias = true, Color = locked ? new SKColor(0xe0, 0x60, 0x30) : new SKColor(0x70, 0x80, 0x90) };

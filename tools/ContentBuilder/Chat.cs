@@ -13,7 +13,6 @@ public static class ChatContent
 {
     static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
-    public const string TipImageStem = "UI/$tip/tipimg";
     const string Dark = "#1a1208", BigPanel = nameof(zqChatBigPanel_1);
 
     /// <summary>The chat's texts in the string table.</summary>
@@ -33,7 +32,7 @@ public static class ChatContent
         content.Add(zqChatControl.FightMiddlePath, Middle(fight: true));
         content.Add(zqChatControl.BigPath, Big());
         content.Add(zqChatBubble.WindowPath, Bubble());
-        Outfits.Atlas(content, art, TipImageStem, art.TipImageSprites());
+        // The chat rows' system head is in the tip atlas the award centre's pop-up builds.
         // The cards' stars are the pets' atlas's.
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqChatControl.BigPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
     }

@@ -12,6 +12,9 @@ public static class ClientModules
         new RunesModule(),
         new HandBookModule(),
         new TowerModule(),
+        new ShareModule(),
+        new AwardsModule(),
+        new MarketModule(),
         new ChatModule(),
         new MailModule(),
     ];

@@ -146,6 +146,7 @@ public sealed class SettingsTests : IDisposable
         using var wire = new global::Tests.Shared.WireTap(gate: true);
         mgr.LoadRoleSetting("a,1;b,2;");
         mgr.SetRoleSetting("a", "9");
+        Assert.Equal("a,9;b,2;", mgr.RoleSettingText());
         mgr.SetRoleSettingNoWrite("c", "3");
         mgr.SetRoleSetting("", "");
         string[] Sent() => [.. wire.SentOf<Protocol.CliProto.CS_CLIENT_CONFIG_UPDATE>().Select(m => Encoding.UTF8.GetString(m.m_ConfigInfo).TrimEnd('\0'))];

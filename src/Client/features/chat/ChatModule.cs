@@ -87,6 +87,32 @@ public sealed class ChatModule : FeatureModule
 
     public void OnShowChatPanelMoveEnd() => zqChatControl.OnShowChatPanelMoveEnd();
 
+    /// <summary>The voice service is on (never on the desktop, which has none).</summary>
+    public bool VoiceOpen => zqGlobalDatabase.m_open_voice;
+
+    /// <summary>A voice switch of the settings window: team or guild lines played as they come; off drops the waiting ones.</summary>
+    public void SetVoiceFlag(string key, bool on)
+    {
+        switch (key)
+        {
+            case "team_voice":
+                zqGlobalDatabase.m_team_voice = on;
+                if (!on) zqVoiceMgr.Instance?.Queue_Team_Clear_Stop_Immediately();
+                break;
+            case "guild_voice":
+                zqGlobalDatabase.m_guild_voice = on;
+                if (!on) zqVoiceMgr.Instance?.Queue_Guild_Clear_Stop_Immediately();
+                break;
+            case "world_voice": zqGlobalDatabase.m_world_voice = on; break;
+        }
+    }
+
+    /// <summary>A level above 9 reached: the world voice button shows beside the panels.</summary>
+    public void OpenWorldVoice()
+    {
+        foreach (var b in zqVoiceBtnControl.Shown) b.SetWorldActive(true);
+    }
+
     /// <summary>What the dump and the tests read: the shown channel and each channel's lines.</summary>
     public zqChatMgr? Manager => Mgr;
 }
