@@ -6,18 +6,13 @@ namespace Client.Tests.Widgets;
 
 public class SystemLockTests : WidgetTest
 {
-    /// <summary>The hero (its level and job in its base properties), the mall's VIP level and the missions.</summary>
-    sealed class World : IMallServicesFake, IMissionServicesFake
+    /// <summary>The hero (its level and job in its base properties) and the mall's VIP level; the missions are not in this client (no main task is done).</summary>
+    sealed class World
     {
         public readonly zqPlayerProperty Hero = new() { Level = 10, Job = 1 };
         public int Lv { get => Hero.Level; set => Hero.Level = value; }
         public int JobId { get => Hero.Job; set => Hero.Job = (byte)value; }
-        public int Vip;
-        public int Task;
-        public int UnLock = -1;
-        public int VipLevel => Vip;
-        public int CurrentMainTaskId() => Task;
-        public int unLockId { set => UnLock = value; }
+        public int Vip { set => zqMallManager.Instance!.m_iCurrentVIPLevel = (uint)value; }
     }
 
     readonly World W = new();
@@ -26,7 +21,6 @@ public class SystemLockTests : WidgetTest
     public SystemLockTests()
     {
         zqGlobalDatabase.Instance!.MainCharBaseProp = W.Hero;
-        ClientServices.Current.Absent.Mall = W; ClientServices.Current.Absent.Missions = W;
         // Campaign level 1001 is open, 1002 is not, 1003 has no row.
         zqLevelInfo.InitLevelConfig([new zqLevelProperty { ID = 1001, valid = true }, new zqLevelProperty { ID = 1002 }]);
         var t = new zqCSVFile();
@@ -65,18 +59,18 @@ public class SystemLockTests : WidgetTest
     static bool IsLocked(GameObject b) => b.GetComponent<zqRoleWndButton>()!.mSystemLock;
 
     [Theory]
-    [InlineData("sysLevel", 19, 1, 0, 0, true)]
-    [InlineData("sysLevel", 20, 1, 0, 0, false)]
-    [InlineData("sysCamp", 1, 1, 0, 0, false)]
-    [InlineData("sysCampNo", 99, 1, 0, 0, true)]
-    [InlineData("sysTask", 50, 4, 0, 299, true)]
-    [InlineData("sysTask", 50, 4, 0, 300, false)]
-    [InlineData("sysTask", 50, 2, 0, 0, false)]
-    [InlineData("sysVip", 50, 1, 4, 0, true)]
-    [InlineData("sysVip", 1, 1, 5, 0, false)]
-    public void Kinds_0_to_3_decide_by_their_condition(string name, int level, int job, int vip, int task, bool locked)
+    [InlineData("sysLevel", 19, 1, 0, true)]
+    [InlineData("sysLevel", 20, 1, 0, false)]
+    [InlineData("sysCamp", 1, 1, 0, false)]
+    [InlineData("sysCampNo", 99, 1, 0, true)]
+    // Without the missions no main task is done: a task system waits, one that names no task for the job is open.
+    [InlineData("sysTask", 50, 4, 0, true)]
+    [InlineData("sysTask", 50, 2, 0, false)]
+    [InlineData("sysVip", 50, 1, 4, true)]
+    [InlineData("sysVip", 1, 1, 5, false)]
+    public void Kinds_0_to_3_decide_by_their_condition(string name, int level, int job, int vip, bool locked)
     {
-        W.Lv = level; W.JobId = job; W.Vip = vip; W.Task = task;
+        W.Lv = level; W.JobId = job; W.Vip = vip;
         var b = Btn(name);
         zqSystemMgr.Instance!.CheckSystemLock();
         Assert.Equal(locked, IsLocked(b));
@@ -115,12 +109,13 @@ public class SystemLockTests : WidgetTest
     }
 
     [Fact]
-    public void The_lowest_waiting_task_reaches_the_mission_window()
+    public void The_lowest_waiting_task_is_handed_to_the_missions()
     {
-        W.JobId = 4; W.Task = 0;
+        W.JobId = 4;
         Btn("sysTask"); Btn("sysTask2"); Btn("sysVip");
-        zqSystemMgr.Instance!.CheckSystemLock();
-        Assert.Equal(200, W.UnLock);
+        var absent = new List<string>();
+        using (new global::Tests.Shared.AbsentWatch(absent)) zqSystemMgr.Instance!.CheckSystemLock();
+        Assert.Contains("absent Missions", absent);
     }
 
     [Fact]

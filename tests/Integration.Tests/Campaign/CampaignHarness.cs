@@ -49,6 +49,14 @@ public sealed class CampaignHarness : IDisposable
         change(role);
     }
 
+    /// <summary>
+    /// Tops the role up, as a paid order the gate credited, to the sum of a VIP level (between
+    /// lives: the next entry reports the level).
+    /// </summary>
+    public void TopUpToVip(ulong role, int vip) =>
+        Assert.NotNull(Store.CreditTopUp(role, "vip-" + role + "-" + vip, "zq.cash.6", LocalServer.Servers.GateServer.TopUps.VipRmb[vip], 0, false, 0, 0,
+            DateTimeOffset.Now.ToUnixTimeMilliseconds()));
+
     /// <summary>Frames until the window animations' input lock is gone.</summary>
     public void Idle(int frames = 45)
     {

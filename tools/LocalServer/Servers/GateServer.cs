@@ -411,6 +411,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             ulong.Parse(account.DigitId, CultureInfo.InvariantCulture));
         pro.m_TotalAttack += GearScore(r.DbId);
         pro.m_MilitaryLevel = ArenaMilitary(r.DbId);
+        pro.m_VIPLevel = VipOf(r);
         // Worn gear is part of the role's fighting numbers: its attack, defence and health, and its
         // main property's growth per upgrade level.
         foreach (var g in _store.GetGear(r.DbId).Where(g => g.Pos == GearRow.Worn))

@@ -268,7 +268,3 @@ public sealed partial class ConfigWndBtn
     public static void OnQuitGame() => Application.Quit();
 }
 
-/// <summary>The team managers' leave requests the settings window makes.</summary>
-public partial interface IPvpServices
-{
-}

@@ -44,7 +44,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
     }
 
     static int Level => zqGlobalDatabase.MainCharProperties?.Level ?? 0;
-    static int Vip => ClientServices.Current.Absent.Mall?.VipLevel ?? 0;
+    static int Vip => zqMallManager.CurrentVip;
 
     /// <summary>The task id of the character's job among the four (jobs 1, 4, 7, 10); 0 for any other job.</summary>
     static int TaskFor(int[] ids) => (int)(zqGlobalDatabase.MainCharProperties?.Job ?? 0) switch
@@ -64,7 +64,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
                 var ids = Fields(condition, 4);
                 if (ids == null) return false;
                 int need = TaskFor(ids);
-                int current = ClientServices.Current.Absent.Missions?.CurrentMainTaskId() ?? 0;
+                int current = ClientServices.Current.Absent.Missions.CurrentMainTaskId();
                 if (need <= current) return true;
                 waitTask = need;
                 return false;
@@ -136,7 +136,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
         // A button into a feature this client does not have stays locked whatever its row says.
         if (AbsentFeatures.ButtonFeature(name) != null) bLock = true;
         LockLook(b.GameObject, bLock, bLock && AbsentFeatures.ButtonFeature(name) != null ? AbsentFeatures.NotOpenText : row?["lockinfo"]?.ToString() ?? string.Empty);
-        if (ClientServices.Current.Absent.Missions != null) ClientServices.Current.Absent.Missions.unLockId = lowestTask;
+        ClientServices.Current.Absent.Missions.unLockId = lowestTask;
     }
 
     /// <summary>A system button's locked look (its icons hidden, its lock shown, greyed, a click answering with the text) or its open look.</summary>

@@ -12,6 +12,3 @@ public partial interface IMissionServices
     void MoveNpcCB(int taskId);
 }
 
-public partial interface IPvpServices
-{
-}

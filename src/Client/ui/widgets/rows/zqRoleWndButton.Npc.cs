@@ -86,7 +86,7 @@ public sealed partial class zqRoleWndButton
             case 2: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
             case 3: PvpCenterPanel.Instance?.OpenPanel(); break;
             case 4: (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.ShowTeamCopyWnd(TeamCopyPanel); break;
-            default: ClientServices.Current.Absent.Missions?.MoveNpcCB(action); break;
+            default: ClientServices.Current.Absent.Missions.MoveNpcCB(action); break;
         }
     }
 

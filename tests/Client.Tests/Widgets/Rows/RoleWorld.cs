@@ -3,24 +3,25 @@ using ZQ;
 
 namespace Client.Tests.Widgets.Rows;
 
-/// <summary>The item store, the feature windows, the fashion side and the mall of the role rows, recording every call.</summary>
-sealed class RoleFakes : IFeatureWindowServicesFake, IRoleWindowServicesFake, IHandbookServicesFake, IMallServicesFake, IDisposable
+/// <summary>
+/// The features the role rows reach, stood up for real: the item store with the test's items, the
+/// role window, the tip, the item select window, the other player's view and the fashion window
+/// as windows the UI manager holds, and the requests on the wire described in their order.
+/// </summary>
+sealed class RoleWorld : IDisposable
 {
     readonly global::Tests.Shared.WireLog _log = new();
     Func<Protocol.CMessage, string>? _describe;
-    /// <summary>The calls so far, the requests on the wire read in first (in their place among the calls).</summary>
+    /// <summary>The sends so far, each described when it came off the wire.</summary>
     public global::Tests.Shared.WireLog Log => _log.Now();
-    public readonly List<zqGameItem> Cart = new();
-    public GameObject? RoleTip, Fashion, HandBook, FashionBook, Convert, MallFashion;
     /// <summary>The client's real sends, described into the log as they come off the wire.</summary>
     public global::Tests.Shared.WireTap? Wire;
+    zqUICharacter Ui => zqUICharacter.Instance!;
 
     /// <summary>Describes the sends the item requests' own descriptions leave as "send NAME".</summary>
     public void Listen(Func<Protocol.CMessage, string> describe) => _describe = describe;
 
     public void Close() => Dispose();
-
-    void L(string s) => Log.Add(s);
 
     // The item store the rows read is the real one; these put the test's items into it.
     static zqGameItemMgr Store => zqGameItemMgr.Instance!;
@@ -69,55 +70,35 @@ sealed class RoleFakes : IFeatureWindowServicesFake, IRoleWindowServicesFake, IH
     /// <summary>Puts the sends that came so far into the log.</summary>
     public void Drain() => _log.Now();
 
-    // UI manager windows
-    public IzqRoleTipWnd? roleTipWnd => RoleTip == null ? null : new NoTip();
-    public GameObject? fashionWnd => Fashion;
-    public GameObject? handBookWnd => HandBook;
-    public GameObject? fashionHandbook => FashionBook;
-    public GameObject? FConvertPanelWnd_ => Convert;
-    public void HideRoleWnd() => L("HideRoleWnd");
-    public void ShowRoleProperty() => L("ShowRoleProperty");
-    public void ShowBag() => L("ShowBag");
-    public void RefreshBag() => L("RefreshBag");
-    public void ShowHeadFashionWnd(bool show, int tab) => L($"ShowHeadFashionWnd({show},{tab})");
-    public void HideTip(bool bImm) => L($"HideTip({bImm})");
-    public void SetSelectWndNeedPos(int slot) => L($"SetSelectWndNeedPos({slot})");
-    public void ShowItemSelectWnd(SelectType type) => L($"ShowItemSelectWnd({(int)type})");
-    public Action? SelectCallback;
-    public void AddEventOnSelectWnd(Action callback)
+    public zqRoleWnd_1 Role => Ui.RoleWindow!;
+    public GameObject Tip => Ui.tipWnd!;
+    public zqItemSelectWnd Select => Ui.ItemSelect!;
+    public FashionWnd_2 Fashion => FashionWnd_2.Current!;
+    /// <summary>The other player's view, shown unless a test hides it.</summary>
+    public zqRoleTipWnd RoleTip => Ui.RoleTipWindow!;
+
+    /// <summary>The windows as their loads make them, the few children the rows act on included.</summary>
+    void LoadWindows()
     {
-        SelectCallback = callback;
-        L($"AddEventOnSelectWnd({callback.Method.Name})");
+        RowWorld.LoadWindow(Ui, RoleAssetPaths.WndKey, "RoleWnd", nameof(zqRoleWnd_1), RoleAssetPaths.PropPanel, RoleAssetPaths.BagPanel);
+        foreach (var panel in new[] { RoleAssetPaths.PropPanel, RoleAssetPaths.BagPanel }) Role.Transform.Find(panel)!.GameObject.SetActive(false);
+        RowWorld.LoadWindow(Ui, TipAssetPaths.Key, "ShowTip", nameof(zqTipWnd_2));
+        RowWorld.LoadWindow(Ui, ItemSelectAssetPaths.Key, "itemSelectWnd", nameof(zqItemSelectWnd),
+            ItemSelectAssetPaths.List + "/" + ItemSelectAssetPaths.Row, ItemSelectAssetPaths.SellPanel, ItemSelectAssetPaths.SortPanel, ItemSelectAssetPaths.MoneyPanel).SetActive(false);
+        RowWorld.LoadWindow(Ui, RankAssetPaths.TipKey, "RoleTipWnd", nameof(zqRoleTipWnd), RankAssetPaths.DivineInfo);
+        RoleTip.Transform.Find(RankAssetPaths.DivineInfo)!.GameObject.SetActive(true);
+        var fashion = RowWorld.LoadWindow(Ui, FashionAssetPaths.WndKey, "FashionWnd_2", nameof(FashionWnd_2),
+            FashionAssetPaths.EnchantPanel, FashionAssetPaths.ClothesPanel, FashionAssetPaths.MallPanel, FashionAssetPaths.ConvertPanel);
+        fashion.Transform.Find(FashionAssetPaths.EnchantPanel)!.GameObject.SetActive(false);
     }
-    public void OnChangeEquip() => L("OnChangeEquip");
-    public void SortSelectWnd(int sort) => L($"SortSelectWnd({sort})");
-    public void AddItemByQuility(int quality) => L($"AddItemByQuility({quality})");
-    public void HideItemUpWnd() => L("HideItemUpWnd");
 
-    // role windows
-    public int Filter = -1;
-    public int itemFilter { get => Filter; set { Filter = value; L($"itemFilter={value}"); } }
-    public void ShowDivineInfo(bool show, ulong id, int iconType) => L($"ShowDivineInfo({show},{id},{iconType})");
-
-    // fashion and handbook
-    public bool CanLevelUp() => false;
-    public bool CanActivateOrGainPet() => false;
-    public bool CanActivateSoulOrFashion() => false;
-    public void FashionItemTakeOff(ulong id) => L($"FashionItemTakeOff({id})");
-    public void TryTakeOff(int templateId) => L($"TryTakeOff({templateId})");
-    public void CheckAddConvertItem(ulong id) => L($"CheckAddConvertItem({id})");
-    public void RemoveConvertItem(ulong id) => L($"RemoveConvertItem({id})");
-    public void ShowFEnchants(ulong id) => L($"ShowFEnchants({id})");
-    public void FMallTryOn() => L("FMallTryOn");
-    public void FMallTakeOff(int goodsId) => L($"FMallTakeOff({goodsId})");
-    public IEnumerable<zqGameItem>? m_shoppingcart => Cart;
-
-    // mall
-    public int VipLevel => 0;
-    public GameObject? m_MallFashionPanel => MallFashion;
-    public void Send_COMMON_SHOP_BUY_REQ() => L($"Send_COMMON_SHOP_BUY_REQ([{string.Join(",", zqMsgBox.param ?? [])}])");
-    public void ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData)
-        => L($"ActiveBatchPanel({rapid},{itemId},{itemNum},{shopType},{onSuccess == null},{userData})");
+    /// <summary>The fashion window's convert panel is open (its component as its first opening adds it).</summary>
+    public FConvertPanelWnd OpenConvert()
+    {
+        var panel = Fashion.Transform.Find(FashionAssetPaths.ConvertPanel)!.GameObject;
+        panel.SetActive(true);
+        return panel.GetComponent<FConvertPanelWnd>() ?? panel.AddComponent<FConvertPanelWnd>();
+    }
 
     /// <summary>The bag holds this many stacks (the stacks the test put there first kept) and its capacity.</summary>
     public int BagCount
@@ -140,10 +121,6 @@ sealed class RoleFakes : IFeatureWindowServicesFake, IRoleWindowServicesFake, IH
 
     public void Install()
     {
-        ClientServices.Current.Absent.Windows = this;
-        ClientServices.Current.Absent.RoleWindows = this;
-        ClientServices.Current.Absent.Handbook = this;
-        ClientServices.Current.Absent.Mall = this;
         // The hero: level 30, job 1.
         zqGlobalDatabase.Instance!.MainCharBaseProp ??= new zqPlayerProperty { Level = 30, Job = 1 };
         Hero = new GameObject("hero").AddComponent<zqGameActor_Impl>();
@@ -153,6 +130,7 @@ sealed class RoleFakes : IFeatureWindowServicesFake, IRoleWindowServicesFake, IH
         Store.itemDB.Clear();
         Store.maxBagNum = 50;
         BagCount = 10;
+        LoadWindows();
         Wire = new global::Tests.Shared.WireTap();
         _log.Tap = Wire;
         Wire.OnSent = m => _log.Add(DescribeSent(m));
@@ -165,17 +143,4 @@ sealed class RoleFakes : IFeatureWindowServicesFake, IRoleWindowServicesFake, IH
         _log.Tap = null;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.mainChar = null;
     }
-}
-
-/// <summary>A role tip window that is open and does nothing.</summary>
-sealed class NoTip : IzqRoleTipWnd
-{
-    public ulong m_DBID => 0;
-    public string m_strName => string.Empty;
-    public void ShowEquip() { }
-    public void ShowFEquip() { }
-    public void ShowPet() { }
-    public void ShowSpell() { }
-    public void ShowDivineEquip() { }
-    public void ShowStarArray() { }
 }
