@@ -37,7 +37,12 @@ public sealed class HellWindowsSmokeTests : IDisposable
     [SkippableFact]
     public void One_window_makes_a_hell_team_the_other_joins_and_both_enter_the_hell_run()
     {
-        _a.Launch(new GameRun { ServerSetup = o => o.Town.Enabled = false });
+        // The boxes wait for their openers as long as a starved window takes (their running out is the gate's tests').
+        _a.Launch(new GameRun { ServerSetup = o =>
+        {
+            o.Town.Enabled = false;
+            o.World.TeamScenes.Single(s => s.SceneKind == LocalServer.World.GameWorld.HellKind).BoxMs = 600_000;
+        } });
         _b.Launch(new GameRun { Shared = _a.Server, Account = "second", Control = true });
         _a.CreateRoleToTown("Leader", shots: false);
         _b.CreateRoleToTown("Member", shots: false);

@@ -49,7 +49,8 @@ public sealed class HellRunTests
     [Fact]
     public void A_hell_team_from_the_lobby_pays_its_tickets_runs_to_the_boxes_each_opens_its_own_and_both_see_the_result()
     {
-        using var h = new MultiplayerHarness();
+        // The boxes wait for their openers as long as a starved game takes (their running out is the gate's tests').
+        using var h = new MultiplayerHarness(o => o.World.TeamScenes.Single(s => s.SceneKind == GameWorld.HellKind).BoxMs = 600_000);
         var games = h.StartInTown(("hell-a", "炼狱甲"), ("hell-b", "炼狱乙"));
         var (a, b) = (games[0], games[1]);
         var scene = h.Server.Options.World.TeamScenes.Single(s => s.SceneKind == GameWorld.HellKind);
