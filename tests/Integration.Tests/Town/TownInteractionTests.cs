@@ -70,7 +70,7 @@ public sealed class TownInteractionTests : IDisposable
         _road.Until(() => (!walker || Walker() != null) && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true },
             "the town" + (walker ? " with the other player" : ""), 60);
         _road.Frames(30);
-        _pointer = new PointerDriver(_road.Frames);
+        _pointer = new PointerDriver(_road.Frames, _road.Until);
         _watch = new global::Tests.Shared.AbsentWatch(_absent);
     }
 
