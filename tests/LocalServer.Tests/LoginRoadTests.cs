@@ -99,6 +99,9 @@ public sealed class LoginRoadTests
         // The handbook of a new role: level 1, its first pet ready to be claimed.
         var book = await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
         Assert.Equal((1, 0, 1, 2001), (book.m_Level, book.m_ItemCount, book.m_CanActPetsCount, book.m_CanActPetsList[0]));
+        // The tasks of a new role: the main line's first.
+        var tasks = await gate.ExpectAsync<SC_MAIN_TASK_LIST_NTF>();
+        Assert.Equal((1, LocalServer.Tasks.TaskCatalogue.FirstMain), (tasks.m_TaskCount, tasks.m_MainTasksInfos[0]!.m_MainTaskID));
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
 

@@ -150,13 +150,6 @@ public interface IMallServicesFake : IMallServices
     bool IMallServices.MarketUnlocked => s_absent.MarketUnlocked;
 }
 
-public interface IMissionServicesFake : IMissionServices
-{
-    private static readonly IMissionServices s_absent = new AbsentMissionServices();
-    void IMissionServices.MoveNpcCB(int taskId) => s_absent.MoveNpcCB(taskId);
-    int IMissionServices.CurrentMainTaskId() => s_absent.CurrentMainTaskId();
-    int IMissionServices.unLockId { set => s_absent.unLockId = value; }
-}
 
 public interface IPlatformServicesFake : IPlatformServices
 {
@@ -212,6 +205,7 @@ public interface ISocialServicesFake : ISocialServices
     void ISocialServices.OnChangeChatType() => s_absent.OnChangeChatType();
     void ISocialServices.ReflashBigChatPanel() => s_absent.ReflashBigChatPanel();
     (string id, string strName)? ISocialServices.GetFriendInfo(GameObject entry) => s_absent.GetFriendInfo(entry);
+    int ISocialServices.GetFriendNum() => s_absent.GetFriendNum();
     bool ISocialServices.IsFriend(string name) => s_absent.IsFriend(name);
     void ISocialServices.notifyAddFri(string name) => s_absent.notifyAddFri(name);
     void ISocialServices.notifyQueryRole(string text, int page) => s_absent.notifyQueryRole(text, page);

@@ -41,6 +41,7 @@ public static class TownHud
         // The branch-quest entry shows the player's level gate; its quest window is not part of this client yet.
         var quest = Common.Sprite(city.Child("left").Child("btn_branchquest").At(-560, 120), "btn", 120, 52, 4).Inactive();
         Ui.Label(quest.Child("Label"), "支线", 24, 100, 40, 6);
+        MissionContent.AddToTown(city);
         Common.Sprite(city.Child("Both").Child("titlebg").Child("Player").Child("exp_extra").At(-380, 300), "light", 40, 40, 3, false).Inactive();
         Head(city.Find("topleft")!);
         Common.Button(city, "powerUp", -300, 300, 56, 56, 4, body: "arrow_up", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.ShowPowerUp))]).Inactive();

@@ -200,13 +200,6 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
     bool IMallServices.MarketUnlocked { get { Absent(); return false; } }
 }
 
-public sealed class AbsentMissionServices : AbsentPort, IMissionServices
-{
-    int IMissionServices.CurrentMainTaskId() { Absent(); return 0; }
-    int IMissionServices.unLockId { set => Absent(); }
-    void IMissionServices.MoveNpcCB(int taskId) => Absent();
-}
-
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 {
     int IPlatformServices.myMsgType { get { Absent(); return 0; } }
@@ -256,6 +249,7 @@ public sealed class AbsentSocialServices : AbsentPort, ISocialServices
     void ISocialServices.notifyReceiveAllAp() => Absent();
     bool ISocialServices.isFreshInfo { get { Absent(); return false; } set => Absent(); }
     void ISocialServices.NotifyUpdateConfig(string roleSettings) => Absent();
+    int ISocialServices.GetFriendNum() { Absent(); return 0; }
     void ISocialServices.SetMaxChatNum(int count) => Absent();
     void ISocialServices.MaskWordInit(string[] words) => Absent();
     void ISocialServices.ResetMailFlash() => Absent();
@@ -265,7 +259,7 @@ public sealed class AbsentMarketServices : AbsentPort, IMarketServices
 {
 }
 
-/// <summary>The top bar without the shop, the pet draw, the tasks and the market: nothing opens.</summary>
+/// <summary>The top bar without the shop, the pet draw and the market: nothing opens.</summary>
 public sealed class AbsentTopBarServices : AbsentPort, ITopBarServices
 {
     void ITopBarServices.OpenMall(string tab, GameObject? back) => Absent();
@@ -274,9 +268,6 @@ public sealed class AbsentTopBarServices : AbsentPort, ITopBarServices
     void ITopBarServices.OpenPetDraw(GameObject? back, bool cardOnly, int lookCard) => Absent();
     int ITopBarServices.CampaignStars(int levelId) { Absent(); return 0; }
     void ITopBarServices.MarkDivineEquipBagOpen() => Absent();
-    void ITopBarServices.OpenDailyTask() => Absent();
-    void ITopBarServices.OpenMainTask() => Absent();
-    void ITopBarServices.OpenBranchTask() => Absent();
     void ITopBarServices.HideItemTip() => Absent();
     bool ITopBarServices.MarketUnlocked { get { Absent(); return false; } }
     void ITopBarServices.Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => Absent();

@@ -12,6 +12,7 @@ public static class ClientModules
         new RunesModule(),
         new HandBookModule(),
         new TowerModule(),
+        new MissionsModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

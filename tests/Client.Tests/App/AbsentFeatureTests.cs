@@ -8,13 +8,13 @@ public class AbsentFeatureTests : AppHost
     [Fact]
     public void A_stand_in_logs_its_feature_once_and_answers_as_the_absence_does()
     {
-        IMissionServices missions = ClientServices.Current.Absent.Missions;
-        Assert.Equal(0, missions.CurrentMainTaskId());
-        Assert.Equal(0, missions.CurrentMainTaskId());
+        ISocialServices social = ClientServices.Current.Absent.Social;
+        Assert.Equal(0, social.GetFriendNum());
+        Assert.Equal(0, social.GetFriendNum());
         ClientServices.Current.Absent.Pvp.ArrivalActions(2);
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Activities + " (Missions)"));
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Chat + " (Social)"));
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pvp + " (Pvp)"));
-        Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "Missions", Feature: AbsentFeature.Activities, OnStandIn: true });
+        Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "Social", Feature: AbsentFeature.Chat, OnStandIn: true });
     }
 
     [Fact]

@@ -6,18 +6,30 @@ namespace Client.Tests.Widgets;
 
 public class SystemLockTests : WidgetTest
 {
-    /// <summary>The hero (its level and job in its base properties), the mall's VIP level and the missions.</summary>
-    sealed class World : IMallServicesFake, IMissionServicesFake
+    /// <summary>The hero (its level and job in its base properties), the mall's VIP level and the main task the server gave.</summary>
+    sealed class World : IMallServicesFake
     {
         public readonly zqPlayerProperty Hero = new() { Level = 10, Job = 1 };
         public int Lv { get => Hero.Level; set => Hero.Level = value; }
         public int JobId { get => Hero.Job; set => Hero.Job = (byte)value; }
         public int Vip;
-        public int Task;
-        public int UnLock = -1;
+        /// <summary>The main task held: the task list from the wire names it (0: a list without one).</summary>
+        public int Task
+        {
+            set
+            {
+                var list = new Protocol.CliProto.SC_MAIN_TASK_LIST_NTF { m_TaskCount = value == 0 ? (byte)0 : (byte)1 };
+                if (value != 0)
+                {
+                    zqConfDataMgr.Instance.m_missionDB[value] = new Mission { MainTaskID = value, TaskType = 1 };
+                    list.m_MainTasksInfos[0] = new Protocol.CliProto.SMainTaskInfo { m_MainTaskID = value };
+                }
+                Net!.FromServer(list);
+            }
+        }
+        public global::Tests.Shared.WireTap? Net;
+        public static int UnLock => MissionPanel.Instance!.unLockId;
         public int VipLevel => Vip;
-        public int CurrentMainTaskId() => Task;
-        public int unLockId { set => UnLock = value; }
     }
 
     readonly World W = new();
@@ -26,7 +38,9 @@ public class SystemLockTests : WidgetTest
     public SystemLockTests()
     {
         zqGlobalDatabase.Instance!.MainCharBaseProp = W.Hero;
-        ClientServices.Current.Absent.Mall = W; ClientServices.Current.Absent.Missions = W;
+        ClientServices.Current.Absent.Mall = W;
+        zqMissionMsg.init();
+        W.Net = new global::Tests.Shared.WireTap(gate: true);
         // Campaign level 1001 is open, 1002 is not, 1003 has no row.
         zqLevelInfo.InitLevelConfig([new zqLevelProperty { ID = 1001, valid = true }, new zqLevelProperty { ID = 1002 }]);
         var t = new zqCSVFile();
@@ -44,6 +58,8 @@ public class SystemLockTests : WidgetTest
 
     public override void Dispose()
     {
+        W.Net?.Dispose();
+        Conf.m_missionDB.Clear();
         Conf.dataTable.Remove(zqSystemMgr.TableName);
         Conf.roleSetting.Clear();
         zqLevelInfo.Reset();
@@ -120,7 +136,7 @@ public class SystemLockTests : WidgetTest
         W.JobId = 4; W.Task = 0;
         Btn("sysTask"); Btn("sysTask2"); Btn("sysVip");
         zqSystemMgr.Instance!.CheckSystemLock();
-        Assert.Equal(200, W.UnLock);
+        Assert.Equal(200, World.UnLock);
     }
 
     [Fact]

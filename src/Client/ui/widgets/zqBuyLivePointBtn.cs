@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace ZQ;
 
-/// <summary>What the top-bar buttons ask of the shop, pet draw, tasks, market and role.</summary>
+/// <summary>What the top-bar buttons ask of the shop, pet draw, market and role.</summary>
 public interface ITopBarServices
 {
     /// <summary>Opens the shop's recharge page, returning to <paramref name="back"/> when it closes.</summary>
@@ -16,9 +16,6 @@ public interface ITopBarServices
     int CampaignStars(int levelId);
     /// <summary>Sets the divine-equipment window's bag flag when that window is open.</summary>
     void MarkDivineEquipBagOpen();
-    void OpenDailyTask();
-    void OpenMainTask();
-    void OpenBranchTask();
     void HideItemTip();
     bool MarketUnlocked { get; }
     void Send_CS_GET_ACTIVITY_STATUS_REQ(int type);
@@ -78,9 +75,9 @@ public sealed class zqBuyLivePointBtn : Behaviour
                 s.MarkDivineEquipBagOpen();
                 GoldFingerPanel.Instance?.OpenPanel();
                 break;
-            case "btn_everydayquest": s.OpenDailyTask(); break;
-            case "btn_main": s.OpenMainTask(); break;
-            case "btn_branch": s.OpenBranchTask(); break;
+            case "btn_everydayquest": ClientLife.Current.Features.Get<MissionsModule>()?.OpenDailyTask(); break;
+            case "btn_main": ClientLife.Current.Features.Get<MissionsModule>()?.OpenMainTask(); break;
+            case "btn_branch": ClientLife.Current.Features.Get<MissionsModule>()?.OpenBranchTask(); break;
             case "btn_mainquest2":
             case "btn_branchquest2":
                 SlideTaskBar();

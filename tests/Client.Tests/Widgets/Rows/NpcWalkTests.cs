@@ -9,13 +9,9 @@ namespace Client.Tests.Widgets.Rows;
 public class NpcWalkTests : WidgetTest
 {
     /// <summary>The features not built yet that the walk's arrival reaches, recording what they are asked.</summary>
-    sealed class Fakes : IMissionServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
+    sealed class Fakes : IPvpServicesFake, IFeatureWindowServicesFake
     {
         public readonly List<string> Calls = new();
-
-        void IMissionServices.MoveNpcCB(int taskId) => Calls.Add("MoveNpcCB " + taskId);
-        int IMissionServices.CurrentMainTaskId() => 0;
-        int IMissionServices.unLockId { set { } }
     }
 
     /// <summary>The life's random source, giving the queued fractions of the asked range (0.5 when none is left).</summary>
@@ -47,7 +43,6 @@ public class NpcWalkTests : WidgetTest
 
     public NpcWalkTests()
     {
-        ClientServices.Current.Absent.Missions = F;
         ClientServices.Current.Absent.Pvp = F;
         ClientServices.Current.Absent.Windows = F;
         ClientServices.Current.Random = new Draws();
@@ -133,7 +128,7 @@ public class NpcWalkTests : WidgetTest
     }
 
     [Fact]
-    public void A_task_walk_goes_to_the_campaign_npc_and_hands_the_task_over_on_arrival()
+    public void A_task_walk_goes_to_the_campaign_npc_and_faces_it_on_arrival()
     {
         NpcObject("Npc_human_elite_trooper", Trooper);
         At = Trooper + new Vector3(0, 0, -8);
@@ -142,8 +137,9 @@ public class NpcWalkTests : WidgetTest
         Assert.Equal(Trooper, Walk.mDstPosition);
         Assert.Equal(Base + 57, Walk.mMovePointCBID);
         At = Trooper + new Vector3(0, 0, -1);
+        // No task window started this walk: the arrival only turns the hero to the NPC.
         Walk.mMovePointCB!(Walk.mMovePointCBID);
-        Assert.Equal(["MoveNpcCB 57"], F.Calls);
+        Assert.Empty(F.Calls);
         Faces(Vector3.UnitZ);
     }
 
