@@ -1,23 +1,53 @@
 #!/usr/bin/env bash
 # Builds everything, builds the sample content when missing or stale, starts the local
 # stand-in servers and starts the game in a window. Options pass through to the game
-# (--frames N, --screenshot FILE, --headless, --account NAME). While the local servers a first
-# run of this script started are up, a second run starts only the game against them (with
-# --account NAME: a second player).
+# (--frames N, --screenshot FILE, --headless, --account NAME). While the local servers are up, a
+# further run starts only the game against them (with --account NAME: a second player). The
+# servers outlive any one window: they stop when the last game that uses them exits, or, started
+# with --servers, run on their own until Ctrl+C. --role-level N (taken when the servers start):
+# new roles start at level N with the first chapter won, a tester's way to the modes of any level.
 set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 root=$(pwd)
-state="$root/.run"; mkdir -p "$state"
+state="$root/.run"; mkdir -p "$state/games"
 
-headless=0
-for a in "$@"; do [ "$a" = "--headless" ] && headless=1; done
+headless=0 servers_only=0
+server_args=() game_args=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --servers) servers_only=1 ;;
+    --role-level) [ $# -ge 2 ] || { echo "--role-level needs a level" >&2; exit 2; }; server_args+=(--role-level "$2"); shift ;;
+    *) [ "$1" = "--headless" ] && headless=1; game_args+=("$1") ;;
+  esac
+  shift
+done
+set -- ${game_args[@]+"${game_args[@]}"}
+
+# A game run uses the servers from here on: the last game to leave them stops them (release,
+# below), unless they run on their own (--servers).
+[ $servers_only -eq 1 ] || { touch "$state/games/$$"; trap release EXIT; }
 
 bin() { echo "$root/$1/bin/Release/net10.0/$2.dll"; }
 
 log="$state/localserver.log"
 pidfile="$state/localserver.pid"
 port_of() { sed -n "s/^$1-port //p" "$log" | head -1; }
+stop_servers() { server=$(cat "$pidfile" 2>/dev/null || true); [ -n "$server" ] && kill "$server" 2>/dev/null || true; rm -f "$pidfile" "$state/standalone"; }
+
+release() {
+  exec 9>"$state/games.lock"
+  flock 9
+  rm -f "$state/games/$$"
+  for f in "$state"/games/*; do [ -e "$f" ] && { kill -0 "${f##*/}" 2>/dev/null || rm -f "$f"; }; done
+  standalone=0
+  [ -f "$state/standalone" ] && kill -0 "$(cat "$state/standalone")" 2>/dev/null && standalone=1
+  if [ $standalone -eq 0 ] && [ -z "$(ls -A "$state/games")" ]; then
+    stop_servers
+    echo "the last game left: local servers stopped"
+  fi
+  flock -u 9
+}
 
 # The servers of a first run still up (its process, its HTTP port answering): this run is a second
 # client against them, with their addresses (no build under the first one's feet).
@@ -41,14 +71,14 @@ if [ ! -f "$stamp" ] || [ -n "$(find tools/ContentBuilder tools/LocalServer/Leve
   touch "$stamp"
 fi
 
-# Local stand-in servers on loopback, stopped when the game ends. The game is started only against
-# the server this script started: it gets that server's own addresses. When one of the usual ports
-# (login 8000, gate 8001, HTTP 8088) is held by another program, the server takes free ones.
+# Local stand-in servers on loopback, in a session of their own so they outlive this script's
+# window. The game is started only against the server found or started here: it gets that server's
+# own addresses. When one of the usual ports (login 8000, gate 8001, HTTP 8088) is held by another
+# program, the server takes free ones.
 server=
-trap '[ -n "$server" ] && { kill $server 2>/dev/null; rm -f "$pidfile"; } || true' EXIT
 start_server() {
   : >"$log"
-  dotnet "$(bin tools/LocalServer LocalServer)" --content "$root/content" --state "$state" "$@" >"$log" 2>&1 &
+  setsid dotnet "$(bin tools/LocalServer LocalServer)" --content "$root/content" --state "$state" ${server_args[@]+"${server_args[@]}"} "$@" >"$log" 2>&1 </dev/null &
   server=$!
   # Up once it prints its area list (after every port is bound); gone when it exits first.
   for _ in $(seq 1 600); do
@@ -73,6 +103,20 @@ fi
 echo "$server" >"$pidfile"
 http=$(port_of http)
 echo "local servers: login port $(port_of login), gate port $(port_of gate), HTTP port $http"
+fi
+
+server=$(cat "$pidfile")
+
+# --servers: the servers on their own, until Ctrl+C (games come and go with ./run.sh --account NAME).
+if [ $servers_only -eq 1 ]; then
+  echo $$ >"$state/standalone"
+  # Ctrl+C: stopped now, unless games still use them (the last of those stops them).
+  trap 'rm -f "$state/standalone"; games_left=0; for f in "$state"/games/*; do [ -e "$f" ] && kill -0 "${f##*/}" 2>/dev/null && games_left=1; done
+        if [ $games_left -eq 0 ]; then stop_servers; echo "local servers stopped"; else echo "games still use the local servers: the last of them stops them"; fi' EXIT
+  trap 'exit 0' INT TERM
+  echo "local servers run on their own; start each game with ./run.sh [--account NAME]; Ctrl+C stops them"
+  while kill -0 "$server" 2>/dev/null; do sleep 1; done
+  exit 0
 fi
 
 game=(dotnet "$(bin src/Desktop zqgame)" --content "$root/content" --area-url "http://127.0.0.1:$http/arealist?areaid=" --platform-url "http://127.0.0.1:$http" "$@")

@@ -76,6 +76,8 @@ public sealed class ControlChannel
             return;
         }
         if (!_lines.TryDequeue(out var line) || string.IsNullOrWhiteSpace(line)) return;
+        // Each line in the log, so a road's steps can be read beside what the game did.
+        ZQ.Debug.Log("control line: " + (line.Length > 80 ? line[..80] + "…" : line));
         try { Run(line.Trim()); }
         catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or OverflowException)
         {
@@ -123,7 +125,10 @@ public sealed class ControlChannel
                 ZQNetGlobal.SendMessage(Message(args[0], args.Length == 2 ? args[1] : string.Empty));
                 break;
             case "sendwait" when args.Length == 3:
-                ZQNetGlobal.SendMessageWaitRecv(Message(args[0], args[2]), ushort.Parse(args[1], CultureInfo.InvariantCulture));
+                // A level's result goes out as the running level sends its own: the same wait and resends.
+                var awaited = Message(args[0], args[2]);
+                if (awaited is Protocol.CliProto.CS_LEVEL_RESULT_NTF result && ZQ.zqGameLevel.instance?.tuiTuLogic is ZQ.zqTuiTuLogic level) level.SendResult(result);
+                else ZQNetGlobal.SendMessageWaitRecv(awaited, ushort.Parse(args[1], CultureInfo.InvariantCulture));
                 break;
             case "quit":
                 _ended = true;

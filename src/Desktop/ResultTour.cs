@@ -64,8 +64,9 @@ public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
                     && !zqLevelLoading.g_bLoadingUIVisible && ZQGlobal.msMonsterDropTable != null))
                 {
                     StandInLevelStart();
-                    // The level is cleared: its result report goes to the gate, whose settlement starts the victory.
-                    ZQNetGlobal.SendMessage(zqResultFlow.ClearedReport(ZQGlobal.msMonsterDropTable!));
+                    // The level is cleared: its result report goes to the gate as the level sends it (awaiting the
+                    // settlement, sent again when it does not come), and the settlement starts the victory.
+                    if (zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic level) level.SendResult(zqResultFlow.ClearedReport(ZQGlobal.msMonsterDropTable!));
                     return Shot("level");
                 }
                 break;

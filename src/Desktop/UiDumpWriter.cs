@@ -170,6 +170,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["hairStyle"] = CreateChar.Instance?.mHairStyle,
             ["hairColor"] = CreateChar.Instance?.mHairColor,
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
+            // Relayed numbers of other clients this one logged and dropped (positions, headings, knocks, hits).
+            ["relayDropped"] = RelayBounds.Dropped,
+            // The town's game notice still to show in this life (it comes on a town frame after the load).
+            ["noticeDue"] = ui is { m_bBBSWndFirst: true, m_strbbs.Length: > 0 } && !ZQ.Login.WPUSH_API.IsReview(),
             ["townCloudStep"] = zqTown_1.Instance?.mYunEffectStep,
             ["townPopup"] = ui?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
                 ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
@@ -471,6 +475,11 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             {
                 ["id"] = m.uniqueId,
                 ["alive"] = m.IsAlive,
+                // One fight for the team: the monster's health as this copy shows it, whether it has appeared and where it stands.
+                ["hp"] = m.GetCurrentHP(),
+                ["shown"] = m.mIsSummoned,
+                ["net"] = m is zqNetMonster,
+                ["pos"] = new JsonArray(MathF.Round(m.Transform.Position.X, 2), MathF.Round(m.Transform.Position.Y, 2), MathF.Round(m.Transform.Position.Z, 2)),
                 ["money"] = m.mDropInfo?.money,
                 ["items"] = m.mDropInfo is { } d ? new JsonArray([.. d.items.Select(i => (System.Text.Json.Nodes.JsonNode?)i)]) : null,
             })]);
@@ -632,7 +641,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     readonly SortedSet<ulong> _gone = new();
     /// <summary>How many times each networked player was taken away since the game started.</summary>
     readonly SortedDictionary<ulong, int> _goneTimes = new();
-    HashSet<ulong> _shown = new();
+    HashSet<object> _shownChars = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How many times the move sync was switched off (a reconnection) since the game started; watched every frame.</summary>
     int _moveSyncPauses;
@@ -649,13 +658,16 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     {
         if (zqGameLevel.instance is not { } level) return;
         var now = level.NetChars().Select(p => p.mDBID).ToHashSet();
-        foreach (var id in _shown)
-            if (!now.Contains(id))
+        // By the character object, not its id: one taken away and made again within one frame (its
+        // leave and its return read together by a slow frame) still counts as gone.
+        var chars = new HashSet<object>(level.NetChars(), ReferenceEqualityComparer.Instance);
+        foreach (zqNetChar c in _shownChars)
+            if (!chars.Contains(c))
             {
-                _gone.Add(id);
-                _goneTimes[id] = _goneTimes.GetValueOrDefault(id) + 1;
+                _gone.Add(c.mDBID);
+                _goneTimes[c.mDBID] = _goneTimes.GetValueOrDefault(c.mDBID) + 1;
             }
-        _shown = now;
+        _shownChars = chars;
         foreach (var id in _attacks.Keys.Where(id => !now.Contains(id)).ToList())
         {
             _attacks.Remove(id);
@@ -711,6 +723,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ["id"] = p.mDBID,
                 ["pos"] = Vec(p.Transform.Position),
                 ["hp"] = p.GetCurrentHP(),
+                ["maxHp"] = p.GetMaxHP(),
                 ["clips"] = new JsonArray([.. (clips.TryGetValue(p.mDBID, out var seen) ? seen : []).Select(c => (System.Text.Json.Nodes.JsonNode?)c)]),
                 ["attacks"] = attacks.GetValueOrDefault(p.mDBID),
                 ["effects"] = p.replayedEffects,

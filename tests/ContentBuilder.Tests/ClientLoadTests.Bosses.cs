@@ -12,8 +12,10 @@ public sealed partial class ClientLoadTests
         var gate = new LocalServer.Bosses.BossOptions();
         var c = gate.Catalogue;
         var template = mgr.GetWorldBossTemplate((int)c.WorldBossTemplate);
-        Assert.Equal((c.WorldBossLevel.LevelId, c.BossMonster), (Cell(template, "LevelID"), Cell(template, "MonsterTemplateID")));
-        var monster = (zqMonsterProperty)mgr.MonsterProperty[c.BossMonster]!;
+        Assert.Equal((c.WorldBossLevel.LevelId, c.WorldBossMonster), (Cell(template, "LevelID"), Cell(template, "MonsterTemplateID")));
+        // The world boss's own monster: the boss's name, the boss monster's HP and bars.
+        var monster = (zqMonsterProperty)mgr.MonsterProperty[c.WorldBossMonster]!;
+        Assert.Equal(c.WorldBossName, monster.Name);
         Assert.Equal((c.BossMonsterMaxHp, c.BossMonsterBars), (monster.MaxHP, monster.HPBarNum));
         Assert.Equal((gate.InspireCostCash, gate.InspireCostMoney, gate.ReliveCostCash),
             (mgr.GetWorldBossParamValueByStringKey("WBInspireCostCash"), mgr.GetWorldBossParamValueByStringKey("WBInspireCostMoney"), mgr.GetWorldBossParamValueByStringKey("WBReliveCostCash")));

@@ -49,16 +49,8 @@ public sealed partial class ClientLoadTests : IDisposable
         _host.Dispose();
     }
 
-    void FramesUntil(Func<bool> done, int maxSeconds = 30)
-    {
-        var end = DateTime.UtcNow.AddSeconds(maxSeconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > end) throw new TimeoutException("not reached; errors: " + string.Join(" | ", _errors));
-            _host.Step(1f / 30f);
-            Thread.Sleep(1);
-        }
-    }
+    void FramesUntil(Func<bool> done, int maxSeconds = 30, string what = "the content's loads") =>
+        global::Tests.Shared.FrameWait.Until(done, () => _host.Step(1f / 30f), what, maxSeconds, () => "errors: " + string.Join(" | ", _errors));
 
     /// <summary>The start-up chain: list read, login scene opened from its bundle.</summary>
     void StartUp()

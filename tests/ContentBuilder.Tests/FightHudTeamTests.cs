@@ -33,6 +33,18 @@ public sealed class FightHudTeamTests : FightHudTest
         return c;
     }
 
+    /// <summary>No shown widget under one group lies over one under the other, on the screen.</summary>
+    void Apart(string a, string b)
+    {
+        foreach (var x in Child(a).GetComponentsInChildren<UIWidget>(false).Where(w => w.IsVisible))
+            foreach (var y in Child(b).GetComponentsInChildren<UIWidget>(false).Where(w => w.IsVisible))
+            {
+                var (r, o) = (UIDriver.RectOf(x.GameObject)!.Value, UIDriver.RectOf(y.GameObject)!.Value);
+                Assert.False(r.X < o.X + o.Width && o.X < r.X + r.Width && r.Y < o.Y + o.Height && o.Y < r.Y + r.Height,
+                    $"{UIDriver.PathOf(x.GameObject)} at {r} over {UIDriver.PathOf(y.GameObject)} at {o}");
+            }
+    }
+
     [Fact]
     public void Team_dungeon_frames_show_the_other_members_and_follow_their_health_and_presence()
     {
@@ -47,6 +59,9 @@ public sealed class FightHudTeamTests : FightHudTest
         Assert.Equal("小白 Lv.15", Comp<UILabel>("Team/item1/word").Text);
         Assert.False(Child("Team/item2").ActiveSelf);
         Assert.False(Child("Team/item0/flag").ActiveSelf);
+        // The members' rows lie clear of the player's own frame and its buffs.
+        Frames(2);
+        Apart("Team", "Player");
 
         // One member is in the level at 30 % health, the other not yet: its frame keeps the online mark.
         NetChar(21, "阿青", 4, 12, 300, 1000);
@@ -154,8 +169,16 @@ public sealed class FightHudTeamTests : FightHudTest
         Assert.NotEmpty(buffs);
         team.m_TeamChallengeSelfBuffList = new Protocol.HeaderProto.STeamChBuyBuffInfo { m_Count = 1 };
         team.m_TeamChallengeSelfBuffList.m_Buffs[0] = new Protocol.HeaderProto.STeamChBuffInfo { m_BuffID = buffs[0].BuffID };
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Job = 1, Level = 20, HP = 1000, MaxHP = 1000, DBID = 7 };
+        Teams.Team = [new(7, "我自己", 20, 1, 0), new(21, "阿青", 12, 4, 0), new(22, "小白", 15, 7, 0)];
+        Teams.teamCount = 3;
         Enter(LT.PVE);
         Assert.True(Child("TeamChallenge").ActiveSelf);
+        // The team's rows, the own frame and the challenge's panel each in a place of their own.
+        Frames(2);
+        Apart("Team", "Player");
+        Apart("Team", "TeamChallenge");
+        Apart("TeamChallenge", "Player");
         Assert.Equal("Boss击杀: 1/" + zqConfDataMgr.Instance.m_TeamChallengeBossInfoDB.Count, Comp<UILabel>("TeamChallenge/bossKill").Text);
         Assert.True(Comp<zqBuyBuffIcon>("TeamChallenge/buff1").isBought);
 

@@ -180,16 +180,8 @@ public abstract class FightHudTest : IDisposable
     protected void Frame(float dt = 1f / 30f) => Host.Step(dt);
     protected void Frames(int n, float dt = 1f / 30f) { for (int i = 0; i < n; i++) Host.Step(dt); }
 
-    protected void FramesUntil(Func<bool> done, int maxSeconds = 30)
-    {
-        var end = DateTime.UtcNow.AddSeconds(maxSeconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > end) throw new TimeoutException("not reached; errors: " + string.Join(" | ", Errors));
-            Host.Step(1f / 30f);
-            Thread.Sleep(1);
-        }
-    }
+    protected void FramesUntil(Func<bool> done, int maxSeconds = 30, string what = "the fight HUD's loads") =>
+        global::Tests.Shared.FrameWait.Until(done, () => Host.Step(1f / 30f), what, maxSeconds, () => "errors: " + string.Join(" | ", Errors));
 
     /// <summary>The hero of job 1 with every skill of her job learned, and a level object of the type (not started: the test plays its start).</summary>
     protected void Enter(LT type, int heroLevel = 20)

@@ -21,6 +21,24 @@ public class TestLevelTests
         obj["components"]!.AsArray().Select(c => c!.AsObject()).First(c => (string?)c["type"] == type)["fields"]!.AsObject();
 
     [Fact]
+    public void The_team_dungeon_places_as_networked_monsters_the_ones_the_gate_plays_where_the_gate_has_them()
+    {
+        var scene = TestLevel.Scene(TeamScene.Variant);
+        var gate = LocalServer.World.TeamMonsterDef.Sample.OrderBy(m => m.UniqueId).ToList();
+        var placed = TestLevel.Spawns(TeamScene.Variant).OrderBy(s => s.UniqueId).ToList();
+        Assert.Equal(gate.Select(m => (m.UniqueId, m.Template, m.Area, m.X, m.Y, m.Z, m.Boss)),
+            placed.Select(s => (s.UniqueId, s.Template, s.Area, s.At.X, s.At.Y, s.At.Z, s.Boss)));
+        foreach (var s in placed)
+        {
+            var node = Obj(scene, LevelPaths.OtherCharacters + "/Areas/" + TestLevel.AreaName(s.Area) + "/" + s.Name);
+            Assert.NotNull(node);
+            Assert.Equal("AT_NetMonster", (string?)Fields(node!, "zqNetMonster")["actorType"]);
+        }
+        // The solo levels keep monsters of their own.
+        Assert.NotNull(Obj(Scene(), "Areas/Area1/wolf_1"));
+    }
+
+    [Fact]
     public void The_test_level_has_one_top_object_with_the_anchors_three_chained_areas_and_its_spawns()
     {
         var scene = Scene();

@@ -59,7 +59,7 @@ public class AssetTests : HostTest
         var bad = AssetStore.Main.LoadAsync<Texture>("a/bad.png");
         int thread = -1;
         ok.Completed += _ => thread = Environment.CurrentManagedThreadId;
-        for (int i = 0; i < 500 && !(ok.IsDone && bad.IsDone); i++) { Thread.Sleep(1); Host.Step(0.01f); }
+        global::Tests.Shared.FrameWait.Until(() => ok.IsDone && bad.IsDone, () => Host.Step(0.01f), "both loads ended");
         Assert.Equal(8, ok.Asset!.Width);
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
         Assert.Null(bad.Asset);
@@ -98,7 +98,7 @@ public class SceneTests : HostTest
     SceneLoadOperation LoadAndWait(string name)
     {
         var op = SceneManager.LoadSceneAsync(name);
-        for (int i = 0; i < 500 && !op.IsDone; i++) { Thread.Sleep(1); Host.Step(0.01f); }
+        global::Tests.Shared.FrameWait.Until(() => op.IsDone, () => Host.Step(0.01f), "the scene " + name + " loaded");
         Host.Step(0.01f);
         return op;
     }

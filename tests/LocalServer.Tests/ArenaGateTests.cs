@@ -50,7 +50,8 @@ public sealed class ArenaGateTests : IDisposable
         var card = Assert.IsType<SC_PVP_CARD_NTF>(replies[0]);
         var result = Assert.IsType<SC_PVP_RETULT_ACK>(replies[1]);
         Assert.Equal(1, card.m_GetCount);
-        Assert.Equal((0u, GateServer.ArenaWinPoints, (uint)(GateServer.ArenaBasePoints + GateServer.ArenaWinPoints), (uint)GateServer.ArenaDailyChallenges - 1, 1u),
+        int win = GateServer.ArenaStakes(GateServer.ArenaBasePoints, rival.m_Points).Win;
+        Assert.Equal((0u, win, (uint)(GateServer.ArenaBasePoints + win), (uint)GateServer.ArenaDailyChallenges - 1, 1u),
             (result.m_Result, result.m_Points, result.m_Pro.m_Points, result.m_Pro.m_Times, result.m_Pro.m_Wins));
         Assert.True(result.m_Pro.m_Ranks < before.m_Ranks);
 
@@ -152,6 +153,7 @@ public sealed class ArenaGateTests : IDisposable
     public async Task A_lost_challenge_costs_points_and_the_day_runs_out_of_challenges()
     {
         var (gate, _) = await Road.EnterGameAsync(_server, "arena2", "败者");
+        int points = GateServer.ArenaBasePoints;
         for (int i = 0; i < GateServer.ArenaDailyChallenges; i++)
         {
             gate.Send(new CS_GET_PVP_MATCH_REQ());
@@ -160,7 +162,10 @@ public sealed class ArenaGateTests : IDisposable
             Assert.Equal(0u, Assert.IsType<SC_ENTER_PVP_ACK>((await gate.NextMessagesAsync(1))[0]).m_Result);
             gate.Send(new CS_PVP_RETULT_REQ { m_Result = 1, m_Timeout = 1, m_UseItem = new SUSEITEM() });
             var r = Assert.IsType<SC_PVP_RETULT_ACK>((await gate.NextMessagesAsync(2))[1]);
-            Assert.Equal((1u, GateServer.ArenaLossPoints), (r.m_Result, r.m_Points));
+            // The loss the rival's card named: by the rival's points against the own.
+            int loss = GateServer.ArenaStakes(points, m.m_Points).Loss;
+            Assert.Equal((1u, -loss), (r.m_Result, r.m_Points));
+            points -= loss;
         }
         gate.Send(new CS_GET_PVP_MATCH_REQ());
         var last = Assert.IsType<SC_GET_PVP_MATCH_ACK>((await gate.NextMessagesAsync(1))[0]).m_PVPMatchList.m_PVPMatchList[0]!;
@@ -168,8 +173,24 @@ public sealed class ArenaGateTests : IDisposable
         Assert.Equal(1u, Assert.IsType<SC_ENTER_PVP_ACK>((await gate.NextMessagesAsync(1))[0]).m_Result);
         gate.Send(new CS_SELF_PVP_PRO_REQ());
         var rec = Assert.IsType<SC_SELF_PVP_PRO_ACK>((await gate.NextMessagesAsync(1))[0]);
-        Assert.Equal((0u, (uint)GateServer.ArenaDailyChallenges, (uint)(GateServer.ArenaBasePoints + GateServer.ArenaDailyChallenges * GateServer.ArenaLossPoints)), (rec.m_Times, rec.m_Loses, rec.m_Points));
+        Assert.Equal((0u, (uint)GateServer.ArenaDailyChallenges, (uint)points), (rec.m_Times, rec.m_Loses, rec.m_Points));
     }
+
+    public static IEnumerable<object[]> StakeCases() =>
+    [
+        // own 1000: a band is 50 points.
+        [1000, 1000, 50, 30], [1000, 1050, 50, 30], [1000, 950, 50, 30],
+        [1000, 1051, 60, 25], [1000, 1100, 60, 25], [1000, 1101, 70, 20], [1000, 1200, 80, 15], [1000, 1250, 90, 10],
+        [1000, 1350, 110, 10], [1000, 1351, 120, 10], [1000, 5000, 120, 10],
+        [1000, 949, 40, 35], [1000, 900, 40, 35], [1000, 899, 30, 40], [1000, 800, 20, 45], [1000, 799, 20, 50], [1000, 0, 20, 50],
+        // Under 20 points there is no band: any difference is beyond the last.
+        [10, 10, 50, 30], [10, 11, 120, 10], [10, 9, 20, 50],
+    ];
+
+    [Theory]
+    [MemberData(nameof(StakeCases))]
+    public void A_fight_is_worth_more_against_a_stronger_rival(int own, int rival, int win, int loss) =>
+        Assert.Equal((win, loss), GateServer.ArenaStakes(own, rival));
 
     static async Task<CMessage[]> Answer(WireClient gate, int count)
     {

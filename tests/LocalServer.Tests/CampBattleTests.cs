@@ -84,6 +84,9 @@ public sealed class CampBattleTests : IDisposable
         Assert.Equal(50u, start.m_SceneTemplateID);
         await p.SwitchAsync(start.m_SceneTemplateID, start.m_SceneID);
         await p.Next<SC_CHAOS_TIME_INFO_NTF>(t => t.m_Type == 2);
+        // The robots are handed to their host at the fight's start, after the countdown: none fights through it.
+        Assert.DoesNotContain(p.Seen, m => m is SC_CHAOS_ROBOT_NTF);
+        Assert.Equal(1, (await p.Next<SC_CHAOS_ROBOT_NTF>()).m_RobotCount);
         // The robot is this client's to run: it stays where it was born, far from the middle point.
         int camp = World.Player(p.Role)!.Camp;
         var mid = GameWorld.CampPoints[2].At;

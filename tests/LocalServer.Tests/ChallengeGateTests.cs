@@ -19,7 +19,7 @@ public sealed class ChallengeGateTests : IDisposable
         return (long)purse.NonCash + purse.Cash;
     }
 
-    async Task<(WirePlayer A, WirePlayer B)> RunAsync()
+    async Task<(WirePlayer A, WirePlayer B)> RunAsync(bool enter = false)
     {
         var a = await WirePlayer.EnterAsync(_server, "ch-a", "挑战甲");
         var b = await WirePlayer.EnterAsync(_server, "ch-b", "挑战乙");
@@ -28,7 +28,14 @@ public sealed class ChallengeGateTests : IDisposable
         b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
         await a.Next<SC_TEAM_BROADCAST_NTF>(m => m.m_Count == 2);
         a.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamPve, m_SceneID = Scene, m_TeamID = team });
-        foreach (var p in new[] { a, b }) Assert.Equal(0, (await p.Next<SC_TEAM_STARTGAME_NTF>()).m_Result);
+        var scene = _server.Host.Options.World.TeamScenes.Single(s => s.Id == Scene);
+        foreach (var p in new[] { a, b })
+        {
+            var start = await p.Next<SC_TEAM_STARTGAME_NTF>();
+            Assert.Equal(0, start.m_Result);
+            // In the run's scene: the gate's monsters take the members' hits there.
+            if (enter) await p.SwitchAsync(scene.Template, (uint)start.m_InstanceID);
+        }
         return (a, b);
     }
 
@@ -106,10 +113,11 @@ public sealed class ChallengeGateTests : IDisposable
         Assert.Equal(before, Diamonds(a));
     }
 
+    /// <summary>The member's hits bring down every monster of the gate's, the boss last.</summary>
     void BossDown(WirePlayer p)
     {
-        var level = _server.Host.Options.Levels.Catalogue.Find(new WorldOptions().TeamScenes.Single(s => s.Id == Scene).LevelId)!;
-        p.Send(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 });
+        foreach (var m in _server.Host.Options.World.TeamScenes.Single(s => s.Id == Scene).Monsters.OrderBy(m => m.Boss))
+            p.Send(p.Hit((ulong)m.UniqueId, (uint)m.Hp));
     }
 
     async Task<SC_TEAM_CH_RANK_ACK> RankAsync(WirePlayer p, int level, int scene = Scene)
@@ -121,7 +129,7 @@ public sealed class ChallengeGateTests : IDisposable
     [Fact]
     public async Task A_boss_down_is_told_to_the_team_once_and_the_run_is_ranked_with_its_members_and_the_bosss_kill_record()
     {
-        var (a, b) = await RunAsync();
+        var (a, b) = await RunAsync(enter: true);
         using var _a = a;
         using var _b = b;
         // Nothing is ranked before the run.
@@ -137,7 +145,7 @@ public sealed class ChallengeGateTests : IDisposable
             Assert.InRange(kill.m_Info[0]!.m_TM, 0, 60_000);
             await p.Next<SC_TEAM_ENGGAME_NTF>();
         }
-        // The other member's report of the same run counts nothing more.
+        // The other member's blows on the fallen boss count nothing more.
         BossDown(b);
         Assert.False(await a.Gets<SC_TEAM_CH_BOSS_KILL_NTF>());
 

@@ -58,6 +58,9 @@ public sealed class DungeonGateTests : IDisposable
         Assert.Equal(0u, (await StartAsync(gate, pt.BattleType, 1, r1.LevelId)).m_Result);
         var won = await ReportAsync(gate, pt.BattleType, won: true);
         Assert.Equal(((uint)r1.LevelId, (uint)r1.Money, (uint)r1.Experience), (won.m_LevelID, won.m_Money, won.m_Experience));
+        // The drops the row shows come with the win, one of each, and are in the bag.
+        Assert.Equal(r1.Drops.Select(d => (d, 1)).ToList(), Enumerable.Range(0, won.m_Items.m_ItemCount).Select(i => (won.m_Items.m_Items[i]!.m_TID, won.m_Items.m_Items[i]!.m_CT)).ToList());
+        Assert.All(r1.Drops, d => Assert.Equal(1, _server.Host.Store.CountItem(role, (uint)d)));
 
         // The pass shows in the base information, and row 2 opens; two entries were used.
         gate.Send(new CS_GET_PT_BASEINFO_REQ());

@@ -127,6 +127,21 @@ public sealed class GuildMineGateTests : IDisposable
     }
 
     [Fact]
+    public async Task The_testers_short_hour_ends_a_picking_in_seconds_with_an_hours_yield()
+    {
+        using var server = new TestServer(o => { o.Levels.Clock = () => _now; o.GuildMine.HourSeconds = 5; });
+        using var a = await GuildActGateTests.FoundAsync(server, "gm-h", "快矿", "快会");
+        a.Send(Pick(1, 0, server.Host.Store.GetPets(a.Role).Pets[0].Uid));
+        Assert.Equal(ServerStore.MineOk, (await a.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck.m_Result);
+        var picked = (await a.Next<SC_GUILD_MINE_UPDATE_NTF>()).m_GuildMineUpdateNtf.m_GuildMine;
+        Assert.Equal((uint)Crystal.PickHours[0] * 5, picked.m_PickLastPeriod);
+        _now = _now.AddSeconds(Crystal.PickHours[0] * 5);
+        a.Send(new CS_GUILD_GAIN_MINE_REQ { m_GainMineReq = new SGainMineReq { m_MineID = picked.m_MineID } });
+        var gain = (await a.Next<SC_GUILD_GAIN_MINE_ACK>()).m_GainMineAck;
+        Assert.Equal((0, (uint)(Crystal.PickHours[0] * Crystal.ItemPerHour)), (gain.m_Result, gain.m_GainItemCount));
+    }
+
+    [Fact]
     public async Task Robberies_run_out_for_the_day_and_bought_ones_cost_diamonds_up_to_the_kinds_limit()
     {
         using var a = await GuildActGateTests.FoundAsync(_server, "gm-c", "守矿", "甲会");

@@ -39,7 +39,7 @@ public sealed partial class LevelTests : IDisposable
     }
 
     /// <summary>A report of everything the acknowledged level dropped, at a grade.</summary>
-    static CS_LEVEL_RESULT_NTF Report(SC_LEVEL_ACK ack, byte stars)
+    internal static CS_LEVEL_RESULT_NTF Report(SC_LEVEL_ACK ack, byte stars)
     {
         var r = new CS_LEVEL_RESULT_NTF { m_LevelBattleType = ack.m_LevelBattleType, m_CompleteResult = stars, m_MultiVal = 1 };
         var items = new List<SDropInfo>();

@@ -42,6 +42,7 @@ public sealed class LubinGateTests : IDisposable
     public async Task A_run_alone_echoes_its_firings_clears_with_an_offer_makes_exchanges_goes_on_by_its_door_and_leaves()
     {
         using var p = await WirePlayer.EnterAsync(_server, "lb-run", "鲁宾");
+        var purse = _server.Host.Store.GetPurse(p.Role, 0, 0, 0, 0, 0);
         var match = await StartAsync(p);
         await InAsync(p, match);
         var info = await p.Next<SC_LUBINWAR_BATTLE_INFO_NTF>();
@@ -59,6 +60,10 @@ public sealed class LubinGateTests : IDisposable
         Assert.Equal(C.AreaTrigger, (await p.Next<SC_TRIGGER_EXECUTED_NTF>()).m_TriggerId);
         var finish = await p.Next<SC_LUBINWAR_SCENE_FINISH_NTF>();
         Assert.Equal(C.OfferOf(C.First.Type), finish.m_TempItemInfo.Take(finish.m_TempItemCount).Select(t => t!.m_ItemID));
+        // The money and experience it tells are paid, and the client's purse hears of it.
+        var paid = _server.Host.Store.GetPurse(p.Role, 0, 0, 0, 0, 0);
+        Assert.Equal((purse.NonMoney + finish.m_Money, purse.Experience + finish.m_Experience), (paid.NonMoney, paid.Experience));
+        Assert.Equal(paid.NonMoney, (await p.Next<SC_SELF_VOLATILE_PRO>()).m_NonMoney);
         Assert.Contains(_server.Host.Store.GetLubinLevels(p.Role), l => l.LevelId == C.Levels[1].Id && l.Unlocked);
 
         // The make: the offered sword and the bag's become the stronger one.

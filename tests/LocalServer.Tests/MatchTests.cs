@@ -64,6 +64,7 @@ public sealed class MatchTests : IDisposable
     public async Task A_chaos_battle_is_filled_with_robots_its_client_runs_with_buff_points_and_it_ends_with_its_results_paid_once()
     {
         using var p = await WirePlayer.EnterAsync(_server, "chaos-1", "混战者");
+        long gold = Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney;
         p.Send(new CS_CHAOS_INFO_REQ());
         Assert.Equal(_server.Host.Options.World.Chaos.DailyTimes, (await p.Next<SC_CHAOS_INFO_ACK>()).m_Info.m_AvaTimes);
         p.Send(new CS_CHAOS_APPLY_REQ());
@@ -114,6 +115,11 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(0, mine.m_Rank);
         var settled = Store.MatchResults(p.Role);
         Assert.Single(settled);
+        // The first place's reward, as the result panel shows it, paid and told to the client's purse and bag.
+        var (money, item, count) = GameWorld.ChaosRankRewards[0];
+        Assert.Equal(gold + money, (long)Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney);
+        Assert.Equal(gold + money, (long)p.Seen.OfType<SC_SELF_VOLATILE_PRO>().Last().m_NonMoney);
+        Assert.Contains(p.Seen.OfType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(), e => e.m_Item.m_TID == item && e.m_Item.m_CT >= count);
         var record = Store.GetPvpRecord(p.Role, (int)MatchMode.Chaos, Today);
         Assert.Equal((1, record.Kills >= 1), (record.Battles, true));
         p.Send(new CS_CHAOS_INFO_REQ());
@@ -251,6 +257,43 @@ public sealed class MatchTests : IDisposable
             await p.Next<SC_1V1_INFO_ACK>();
         }
         Assert.Equal((aHeld, bHeld - GameWorld.SoloShareCost), (Diamonds(a), Diamonds(b)));
+    }
+
+    [Fact]
+    public async Task Robots_copy_other_roles_looks_under_names_of_their_own()
+    {
+        using var other = await WirePlayer.EnterAsync(_server, "real-1", "真名甲", job: 4);
+        // Its level marks its copy (robots made up have the players' level).
+        Store.SetRoleLevel(other.Role, 7);
+        await other.ReconnectAsync();
+        using var p = await WirePlayer.EnterAsync(_server, "chaos-n", "混战乙");
+        p.Send(new CS_CHAOS_APPLY_REQ());
+        Assert.Equal(0, (await p.Next<SC_CHAOS_APPLY_ACK>()).m_Result);
+        var start = await EnterMatchAsync(p);
+        var robots = Enumerable.Range(0, start.m_RobotCount).Select(i => start.m_RobotInfo[i]!.m_BasePro).ToList();
+        // One robot is the other role's copy, none goes by its name.
+        Assert.Contains(robots, r => r.m_Job == 4 && r.m_Level == 7);
+        var names = robots.Select(r => Helper.TextOf(r.m_Name)).ToList();
+        Assert.All(names, n => Assert.Contains(n, _server.Host.Options.World.Robots.Names));
+        Assert.DoesNotContain(other.Name, names);
+    }
+
+    [Fact]
+    public async Task A_challenge_names_the_level_the_challenger_climbed_to_in_this_session()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "climb-a", "升甲");
+        using var b = await WirePlayer.EnterAsync(_server, "climb-b", "看乙");
+        // A won level's experience takes a from level 1 to 2 while it is in the town.
+        var purse = Store.GetPurse(a.Role, 0, 0, 100, 0, Today);
+        Store.SetPurse(a.Role, purse with { Experience = 0 });
+        a.Send(new CS_LEVEL_REQ { m_LevelID = 11011, m_MultiVal = 1 });
+        var ack = await a.Next<SC_LEVEL_ACK>();
+        Assert.Equal(0, (int)ack.m_Result);
+        a.Send(LevelTests.Report(ack, 3));
+        Assert.Equal(2, (await a.Next<SC_SELF_BASE_PRO>()).m_Level);
+        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = b.Role });
+        var asked = await b.Next<SC_SOLO_APPLY_NTF>();
+        Assert.Equal((a.Name, 2), (Helper.TextOf(asked.m_RoleName), asked.m_Level));
     }
 
     /// <summary>A challenges B, B hears it and answers (0 accepts, 1 refuses).</summary>

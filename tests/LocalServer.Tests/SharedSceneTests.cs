@@ -92,7 +92,8 @@ public sealed class SharedSceneTests : IDisposable
         Assert.Equal(hp - 120, World.Player(c.Role)!.Hp);
     }
 
-    public static TheoryData<string> Refusals => ["another's move", "a hit between two others", "a clip of another", "a fallen actor's move", "a move from outside the scene"];
+    public static TheoryData<string> Refusals => ["another's move", "a hit between two others", "a clip of another", "a fallen actor's move", "a move from outside the scene",
+        "a team-mate's hit of 2^32-1", "a team-mate's heal of 2^32-1", "an excess of 2^32-1"];
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -113,7 +114,21 @@ public sealed class SharedSceneTests : IDisposable
                 a.Send(a.Move(2f, 2f));
                 break;
             case "a move from outside the scene": outsider.Send(outsider.Move(1f, 1f)); outsider.Send(outsider.Hit(a.Role, 10)); break;
+            // More than the dealer's recorded attack allows: refused with its reason, relayed to no one.
+            case "a team-mate's hit of 2^32-1": a.Send(a.Hit(c.Role, uint.MaxValue)); break;
+            case "a team-mate's heal of 2^32-1":
+                var heal = a.Hit(c.Role, uint.MaxValue);
+                heal.m_DamageDataType = (byte)Protocol.HeaderProto.ESkillEffect.SKILL_EFFECT_CURE_HP;
+                a.Send(heal);
+                break;
+            case "an excess of 2^32-1":
+                var excess = a.Hit(c.Role, uint.MaxValue);
+                excess.m_ExcessDamage = uint.MaxValue;
+                a.Send(excess);
+                break;
         }
+        if (which.Contains("2^32", StringComparison.Ordinal))
+            await GateState.Until(() => _server.Lines.Any(l => l.Contains("refused: amount 4294967295 above the", StringComparison.Ordinal)), "the gate's refusal line");
         foreach (var m in new[] { b, c }) Assert.DoesNotContain(await m.Drain(0.5), x => x is SC_MOVE_SYNC_NTF or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_PLAY_ANIMATION_NTF);
         Assert.All(World.Players().Where(p => p.Id != a.Role), p => Assert.Equal(p.MaxHp, p.Hp));
     }
@@ -192,28 +207,39 @@ public sealed class SharedSceneTests : IDisposable
     }
 
     [Fact]
-    public async Task A_cleared_run_ends_for_the_team_and_a_resent_result_is_answered_without_paying_twice()
+    public async Task The_gates_monsters_are_one_fight_and_the_bosss_fall_pays_every_member_once()
     {
         using var run = await TeamInSceneAsync("算甲", "算乙");
         var (a, b) = (run.Members[0], run.Members[1]);
-        var store = _server.Host.Store;
-        var level = _server.Host.Options.Levels.Catalogue.Find(11011)!;
-        var before = store.GetPurse(a.Role, 0, 0, 0, 0, ServerLocalDay());
-        var result = new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 };
-        a.Send(result);
-        var first = await a.Next<SC_TREASURE_CHEST_NTF>();
+        var store = _server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001);
+        var level = _server.Host.Options.Levels.Catalogue.Find(store.LevelId)!;
+        long pay = level.Monsters.Sum(m => (long)m.Money);
+        var before = run.Members.ToDictionary(m => m, m => _server.Host.Store.GetPurse(m.Role, 0, 0, 0, 0, ServerLocalDay()));
+        // A's hit on a wolf comes off the one health the gate keeps and reaches both members.
+        var wolf = store.Monsters.First(m => m.Area == 1);
+        a.Send(a.Hit((ulong)wolf.UniqueId, 100));
+        foreach (var m in run.Members) await m.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == (ulong)wolf.UniqueId);
+        Assert.Equal(wolf.Hp - 100, World.Monsters(run.Instance).Single(m => m.Id == (ulong)wolf.UniqueId).Hp);
+        // A level report of the team run settles nothing: the run is the gate's to decide.
+        a.Send(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 });
+        Assert.False(await a.Gets<SC_TREASURE_CHEST_NTF>());
+        // Every monster falls to the members' hits, the boss last: the run is won for both, each paid its entry once.
+        foreach (var m in store.Monsters.OrderBy(m => m.Boss))
+        {
+            var striker = m.UniqueId % 2 == 0 ? a : b;
+            striker.Send(striker.Hit((ulong)m.UniqueId, (uint)m.Hp));
+        }
         foreach (var m in run.Members)
         {
             Assert.Equal(0, (await m.Next<SC_TEAM_ENGGAME_NTF>()).m_Error);
             Assert.Equal(2, (await m.Next<SC_TEAM_ENGGAME_DROP_NTF>()).m_Monsters.m_Count);
+            Assert.Equal(before[m].NonMoney + pay, _server.Host.Store.GetPurse(m.Role, 0, 0, 0, 0, ServerLocalDay()).NonMoney);
         }
-        var after = store.GetPurse(a.Role, 0, 0, 0, 0, ServerLocalDay());
-        Assert.Equal(before.NonMoney + level.Monsters[0].Money, after.NonMoney);
-        // The same report again (its answer lost with a connection): the same settlement, nothing paid.
-        a.Send(result);
-        var again = await a.Next<SC_TREASURE_CHEST_NTF>();
-        Assert.Equal((first.m_Money, first.m_Experience), (again.m_Money, again.m_Experience));
-        Assert.Equal(after, store.GetPurse(a.Role, 0, 0, 0, 0, ServerLocalDay()));
+        Assert.Equal([b.Role], World.Monsters(run.Instance).Single(m => m.Boss).HitBy);
+        Assert.False(await a.Gets<SC_TREASURE_CHEST_NTF>());
+        // A hit after the end is refused: nothing more is paid.
+        a.Send(a.Hit((ulong)wolf.UniqueId, 1));
+        Assert.Equal(before[a].NonMoney + pay, _server.Host.Store.GetPurse(a.Role, 0, 0, 0, 0, ServerLocalDay()).NonMoney);
         // Back to the town, out of the finished instance.
         a.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = 2, m_SceneID = uint.MaxValue });
         Assert.Equal(_server.Host.Options.Scene.TownSceneId, (await a.Next<SC_SELF_LOADSCENE>()).m_SceneId);

@@ -108,7 +108,9 @@ public sealed class TeamTests : IDisposable
         b.Send(new CS_TEAM_STARTGAME_REQ { m_Type = 0, m_SceneID = 3001, m_TeamID = team });
         Assert.NotEqual(0, (await b.Next<SC_TEAM_STARTGAME_NTF>()).m_Result);
         b.Send(new CS_DISAPPEAR_FLAG_NTF { m_Disappear = 1 });
-        await Task.Delay(100);
+        // The flag has no answer: a heart beat's, behind it on the same connection, says it was taken.
+        b.Send(new CG_HEART_BEAT());
+        await b.Next<GC_HEART_BEAT_ACK>();
         a.Send(new CS_TEAM_STARTGAME_REQ { m_Type = 0, m_SceneID = 3001, m_TeamID = team });
         Assert.Equal(1, (await a.Next<SC_TEAM_STARTGAME_NTF>()).m_Result);
         Assert.Empty(World.Instances());

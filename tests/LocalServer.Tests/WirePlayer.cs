@@ -6,8 +6,8 @@ namespace LocalServer.Tests;
 
 /// <summary>
 /// One player of the world tests on the wire alone: logged in with an account of its own, a role
-/// created and selected, in the town. Reads skip what a step does not look for; what they skipped
-/// stays readable in <see cref="Seen"/>.
+/// created and selected, in the town. A read takes the first unread message it looks for, whether it
+/// came before the read or after; what no read took stays for the next reads and in <see cref="Seen"/>.
 /// </summary>
 public sealed class WirePlayer : IDisposable
 {
@@ -15,7 +15,12 @@ public sealed class WirePlayer : IDisposable
     public ulong Role { get; }
     public string Name { get; }
     public readonly string User;
+    /// <summary>Every message received that a <see cref="Next{T}"/> did not take, in order.</summary>
     public readonly List<CMessage> Seen = new();
+    // What no read took yet, with its place in the order of arrival: searched first by the next reads.
+    private readonly List<(long Seq, CMessage Message)> _unread = new();
+    // Frames read so far, and how many there were when the last request went out.
+    private long _received, _requestAt;
     private readonly TestServer _server;
 
     private WirePlayer(TestServer server, WireClient gate, string user, string name, ulong role)
@@ -40,10 +45,10 @@ public sealed class WirePlayer : IDisposable
     /// <summary>Selects the role and enters the scene the gate loads it into; gives that scene.</summary>
     public async Task<SC_SELF_LOADSCENE> SelectAsync()
     {
-        Gate.Send(new CG_SELECTROLE { m_RoleDBID = Role });
+        Send(new CG_SELECTROLE { m_RoleDBID = Role });
         var load = await Next<SC_SELF_LOADSCENE>();
         await Next<SC_SELF_DATA_END>();
-        Gate.Send(new CS_ENTERSCENE());
+        Send(new CS_ENTERSCENE());
         await Next<SC_SELF_ENTERSCENE>();
         // The gate answers the entry before its world places the player (each connection is served on
         // its own thread): a step of another player right after this would find it still loading.
@@ -65,29 +70,57 @@ public sealed class WirePlayer : IDisposable
         return await SelectAsync();
     }
 
-    public void Send(CMessage m) => Gate.Send(m);
+    /// <summary>A request: the reads after it look at what came since.</summary>
+    public void Send(CMessage m)
+    {
+        _requestAt = _received + 1;
+        Gate.Send(m);
+    }
 
-    /// <summary>The next message of type <typeparamref name="T"/> (matching <paramref name="where"/>); others are kept in <see cref="Seen"/>.</summary>
+    /// <summary>
+    /// The first message of type <typeparamref name="T"/> (matching <paramref name="where"/>) that
+    /// came since this player's last request and no read took yet, in the order they arrived: those
+    /// read while another answer was awaited first (two requests' answers may come in either order),
+    /// then what arrives. It is taken; the others stay for the reads to come (and in <see cref="Seen"/>).
+    /// What came before the last request is no answer to it and is not searched.
+    /// </summary>
     public async Task<T> Next<T>(Func<T, bool>? where = null, double seconds = 10) where T : CMessage
     {
+        for (int i = 0; i < _unread.Count; i++)
+            if (_unread[i].Seq >= _requestAt && _unread[i].Message is T u && (where == null || where(u)))
+            {
+                _unread.RemoveAt(i);
+                Seen.Remove(u);
+                return u;
+            }
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
         {
             var left = end - DateTime.UtcNow;
             var f = left > TimeSpan.Zero ? await Gate.TryReceiveAsync(left) : null;
-            if (f == null) throw new Xunit.Sdk.XunitException($"{Name}: no {typeof(T).Name} within {seconds} s; seen {string.Join(", ", Seen.TakeLast(12).Select(m => m.GetType().Name))}");
+            if (f == null)
+                throw new Xunit.Sdk.XunitException($"{Name}: no {typeof(T).Name} within {seconds} s; unread since the request: {string.Join(", ", _unread.Where(m => m.Seq >= _requestAt).TakeLast(16).Select(m => m.Message.GetType().Name))}");
+            _received++;
             if (f.Message is T t && (where == null || where(t))) return t;
-            if (f.Message != null) Seen.Add(f.Message);
+            if (f.Message != null)
+            {
+                Seen.Add(f.Message);
+                _unread.Add((_received, f.Message));
+            }
         }
     }
 
-    /// <summary>Everything that arrives until nothing has for <paramref name="quiet"/>.</summary>
+    /// <summary>Everything that arrives until nothing has for <paramref name="quiet"/>; what was unread before is taken as read.</summary>
     public async Task<List<CMessage>> Drain(double quiet = 0.3)
     {
         var got = new List<CMessage>();
         while (await Gate.TryReceiveAsync(TimeSpan.FromSeconds(quiet)) is { } f)
+        {
+            _received++;
             if (f.Message != null) got.Add(f.Message);
+        }
         Seen.AddRange(got);
+        _unread.Clear();
         return got;
     }
 

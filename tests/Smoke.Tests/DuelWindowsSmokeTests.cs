@@ -102,7 +102,7 @@ public sealed class DuelWindowsSmokeTests : IDisposable
 
     /// <summary>
     /// The other walks up into the viewer's view by the arrow keys, to a point ahead of the viewer
-    /// and to its right, a step of its frames at a time; a step that gains nothing on its axis turns
+    /// and to its right, a leg of a held arrow key at a time; a leg that gains nothing on its axis turns
     /// the next to the other axis; once it stands in view, uncovered, the viewer clicks it until its card shows.
     /// </summary>
     static void OpenTownCard(WindowGame viewer, WindowGame other, ulong otherId, string button)
@@ -125,17 +125,23 @@ public sealed class DuelWindowsSmokeTests : IDisposable
             }
             var target = Vec(seen["state"]!["hero"]?["pos"]) + new System.Numerics.Vector3(3f, 0f, 4f);
             var from = Vec(other.State()["hero"]?["pos"]);
-            float dx = target.X - from.X, dz = target.Z - from.Z;
-            bool alongX = (Math.Abs(dx) > Math.Abs(dz)) != turn;
-            string key = alongX ? (dx > 0 ? "Right" : "Left") : (dz > 0 ? "Up" : "Down");
-            long frame = other.Frame();
-            other.KeyDown(key);
-            other.Until(d => (long?)d["frame"] > frame + 8, "the walk step's frames", 30);
-            other.KeyUp(key);
+            var leg = global::Tests.Shared.ArrowLeg.Toward((target - from) with { Y = 0 }, turn);
+            // A leg: the key held until it is walked, the viewer sees it tappable, or it stands
+            // blocked (the same place over a second of its frames).
+            var still = from;
+            long stillSince = other.Frame();
+            FightWindow.HoldUntil(other, leg.Key("Up", "Down", "Right", "Left"), "a leg up into the viewer's view", d =>
+            {
+                var at = Vec(d["state"]!["hero"]?["pos"]);
+                if (leg.Walked((target - at) with { Y = 0 }, 0.5f)) return true;
+                if (viewer.ReadDump() is { } v && (v["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(p => (ulong?)p["id"] == otherId) is { } o
+                    && (bool?)o["onScreen"] == true && o["coveredBy"] is null) return true;
+                long f = (long?)d["frame"] ?? 0;
+                if (System.Numerics.Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, f);
+                return f - stillSince > 60;
+            }, 60);
             var to = Vec(other.State()["hero"]?["pos"]);
-            turn = MathF.Abs(alongX ? to.X - from.X : to.Z - from.Z) < 0.2f && !turn;
-            long seenFrame = viewer.Frame();
-            viewer.Until(d => (long?)d["frame"] > seenFrame + 2, "the viewer's frames after the step", 30);
+            turn = MathF.Abs(leg.AlongZ ? to.Z - from.Z : to.X - from.X) < 0.2f && !turn;
         }
         viewer.Until(d => WindowGame.Widget(d, button) != null, "the other player's card", 10);
     }

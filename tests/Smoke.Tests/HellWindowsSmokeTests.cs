@@ -78,9 +78,18 @@ public sealed class HellWindowsSmokeTests : IDisposable
         // Each walks up to its box by the arrow keys and opens it with its button; the last opening ends the run.
         foreach (var (g, n) in new[] { (_a, 0), (_b, 1) })
         {
-            string button = WalkToBox(g);
-            if (n == 0) g.Shot("03-hell-box");
-            g.Click(button, "its box asked for", d => (bool?)HellOf(d)?["boxOpened"] == true);
+            // A hero that ran on past the box (the key let go a few frames late on a loaded
+            // machine) walks back to it: the button lasts only while it stands in reach.
+            bool asked = false;
+            for (int walk = 0; walk < 4 && !asked; walk++)
+            {
+                string button = WalkToBox(g);
+                if (n == 0 && walk == 0) g.Shot("03-hell-box");
+                asked = g.ClickWhileShown(button, d => (string?)HellOf(d)?["box"]?["button"] == null && (bool?)HellOf(d)?["boxOpened"] != true,
+                    "its box asked for", d => (bool?)HellOf(d)?["boxOpened"] == true || (string?)HellOf(d)?["box"]?["button"] == null);
+                asked = asked && (bool?)HellOf(g.Until(d => (bool?)HellOf(d)?["boxOpened"] == true || (string?)HellOf(d)?["box"]?["button"] == null, "the box asked for, or out of reach"))?["boxOpened"] == true;
+            }
+            g.Until(d => (bool?)HellOf(d)?["boxOpened"] == true, "its box asked for");
         }
         foreach (var g in new[] { _a, _b })
             g.Until(d => HellOf(d)?["result"] is JsonObject r && (bool?)r["revealed"] == true, "the hell result with the box's items", 90);
@@ -89,20 +98,41 @@ public sealed class HellWindowsSmokeTests : IDisposable
 
     static System.Numerics.Vector3 Vec(JsonNode? n) => n is JsonArray a ? new((float)a[0]!, (float)a[1]!, (float)a[2]!) : default;
 
-    /// <summary>Short walks toward the box, each chosen from where both stand now, until its open button shows; gives the button's path.</summary>
+    /// <summary>
+    /// Walks to the box by the arrow keys as a player does (legs of <see cref="global::Tests.Shared.ArrowLeg"/>)
+    /// until its open button shows; the stop is where the hero stands, never a count of frames.
+    /// Gives the button's path.
+    /// </summary>
     static string WalkToBox(WindowGame g)
     {
-        for (int i = 0; i < 60; i++)
+        static string? Button(JsonObject d) => (string?)HellOf(d)?["box"]?["button"];
+        static System.Numerics.Vector3 Left(JsonObject d)
         {
-            var dump = g.ReadDump() ?? new JsonObject { ["state"] = new JsonObject() };
-            if ((string?)HellOf(dump)?["box"]?["button"] is { } button) return button;
-            var d = Vec(HellOf(dump)?["box"]?["pos"]) - Vec(dump["state"]?["hero"]?["pos"]);
-            string key = MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? "Up" : "Down") : (d.X > 0 ? "Right" : "Left");
-            long frame = g.Frame();
-            g.Hold(key);
-            g.Until(_ => g.Frame() > frame + 8, "the frames of a step");
-            g.Hold();
+            var v = Vec(HellOf(d)?["box"]?["pos"]) - Vec(d["state"]?["hero"]?["pos"]);
+            return v with { Y = 0 };
         }
-        throw new Xunit.Sdk.XunitException("the box's open button never showed");
+        // Within this of the box on both axes the hero stands in its reach (3 m).
+        const float Near = 1f;
+        bool turn = false;
+        for (int legs = 0; legs < 12; legs++)
+        {
+            var dump = g.Until(d => HellOf(d)?["box"]?["pos"] is JsonArray && d["state"]?["hero"]?["pos"] is JsonArray, "the box and the hero placed");
+            if (Button(dump) is { } button) return button;
+            var leg = global::Tests.Shared.ArrowLeg.Toward(Left(dump), turn);
+            // The leg also ends where the hero stands blocked (the same place over a second of its
+            // frames): the next one goes along the other axis.
+            var still = Vec(dump["state"]?["hero"]?["pos"]);
+            long stillSince = WindowGame.FrameOf(dump);
+            bool blocked = false;
+            FightWindow.HoldUntil(g, leg.Key("Up", "Down", "Right", "Left"), "within reach of the box on that axis", d =>
+            {
+                if (Button(d) != null || leg.Walked(Left(d), Near)) return true;
+                var at = Vec(d["state"]?["hero"]?["pos"]);
+                if (System.Numerics.Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, WindowGame.FrameOf(d));
+                return blocked = WindowGame.FrameOf(d) - stillSince > 60;
+            }, 60);
+            turn = blocked && !turn;
+        }
+        return Button(g.Until(d => Button(d) != null, "the box's open button")) ?? throw new Xunit.Sdk.XunitException("the box's open button never showed");
     }
 }

@@ -44,7 +44,9 @@ public sealed class PetDrawSmokeTests : IDisposable
 
         _g.Click(P.Root + "/" + P.Buy10, "the drawing", d => Step(d) == 14 && (int?)Draw(d)?["results"] == 10, seen: Seen);
         _g.Shot("02-drawing");
-        _g.Click(P.Root + "/" + P.Skip, "the drawing skipped", d => Step(d) == 21, seen: Seen);
+        // The skip button lasts as long as the drawing plays: a slow machine may see it end first.
+        static bool Past(JsonObject d) => Step(d) is 21 or 20 || (bool?)Draw(d)?["cardShow"] == true;
+        _g.ClickWhileShown(P.Root + "/" + P.Skip, Past, "the drawing skipped", Past, seen: Seen);
         // Each new pet opens its card show, which waits for its button.
         for (int shown = 0; shown < 11; shown++)
         {

@@ -267,7 +267,8 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Hold();
         _g.Shot("15-camp-relive");
         // Too early a click is refused (the gate's wait); the gate brings him back by himself after the panel's wait.
-        _g.Click("FightUi/PVP15V15Relive/btn_pvp15v15relive", "the relive asked for", d => true);
+        // (On a slow machine the gate's wait may end before the button is at rest: then no click.)
+        _g.ClickWhileShown("FightUi/PVP15V15Relive/btn_pvp15v15relive", d => (int?)Hero(d)["hp"] > 0, "the relive asked for", d => true);
         _g.Until(d => (int?)Hero(d)["hp"] > 0, "the hero back on his feet", 120);
 
         // Hold the point until a camp has won: the result, then the town and the window with the new record.

@@ -29,8 +29,8 @@ public sealed class ResultSmokeTests : IDisposable
         var content = SampleContent.Dir;
         _server = new LocalServerHost(new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content });
         _server.Start();
-        // The pictures stay beside the test assembly, for looking into a failed run.
-        var shots = Path.Combine(AppContext.BaseDirectory, "smoke-result");
+        // The pictures stay beside the test assembly (or in the run's folder for them), for looking into a failed run.
+        var shots = WindowGame.PicturesDir("smoke-result");
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
         // The tour gives up by itself after a fixed count of frames; the limit here only catches a hung game.
         string said = WindowSmokeTests.Run("zqgame.dll", ["--content", content, "--data", Path.Combine(_dir, "data"),

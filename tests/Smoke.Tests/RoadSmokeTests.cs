@@ -29,9 +29,8 @@ public sealed class RoadSmokeTests : IDisposable
         // The hero runs past where the key is let go by as far as the dump lags the game (metres on a
         // starved machine): each held pass lets go earlier by how far the last one along that axis ran
         // past its mark, and where even that would run past the box's middle, the key is only tapped
-        // (a tap the game did not see is held twice as long the next time).
+        // (held until the hero steps off).
         float overX = 0f, overZ = 0f;
-        int tapMs = 60;
         var passes = new List<string>();
         for (int pass = 0; pass < 20; pass++)
         {
@@ -47,12 +46,12 @@ public sealed class RoadSmokeTests : IDisposable
             string key = alongX ? (up ? "d" : "a") : (up ? "w" : "s");
             if (over > 0f && toMid <= over)
             {
+                // The shortest walk: the key held until the hero has stepped off, then let go.
                 _g.KeyDown(key);
-                Thread.Sleep(tapMs);
+                _g.Until(d => MathF.Abs(axis(d) - from) >= 0.05f, "the hero stepping off by " + key, 30, d => "hero at " + HeroAt(d));
                 _g.KeyUp(key);
                 var after = _g.Until(d => (int?)Hero(d)["state"] != 103 && Hero(d)["pos"] != null, "the hero standing in the town");
-                if (MathF.Abs(axis(after) - from) < 0.05f) tapMs = Math.Min(tapMs * 2, 1000);
-                passes.Add($"{key} tapped {tapMs} ms from {at}: stood at {HeroAt(after)}");
+                passes.Add($"{key} tapped from {at}: stood at {HeroAt(after)}");
                 continue;
             }
             float stop = up ? mid - over : mid + over;

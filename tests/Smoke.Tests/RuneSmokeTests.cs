@@ -59,6 +59,17 @@ public sealed class RuneSmokeTests : IDisposable
         _g.Click("SpellUpWnd(Clone)/btnUp", "the rune strengthened", d => (int?)Runes(d)?["upSuccesses"] == 1
             && Worn(d).Any(w => (int?)w["slot"] == 21 && (int?)w["up"] == 1) && (int?)Runes(d)?["essence"] == ItemCatalogue.StartingEssence - ItemCatalogue.RuneUp(3, 1).Essence);
         _g.Shot("05-strengthened");
+        // The essence spent elsewhere, the gate refuses the next step with its error line alone: the
+        // window is usable at once (no wait mask, no pending step) and the next click goes out.
+        ulong role = (ulong)_g.State()["hero"]!["id"]!;
+        long essence0 = 0;
+        _g.Server.Store.ChangeRunes(role, ItemCatalogue.StartingEssence, (_, w) => { essence0 = w.Essence; return w with { Essence = 0 }; });
+        _g.Click("SpellUpWnd(Clone)/btnUp", "the strengthen refused and the window let go", d => (int?)Runes(d)?["upRequests"] == 2
+            && (bool?)Runes(d)?["upPending"] == false && (bool?)d["state"]!["smallLoading"] == false
+            && (d["state"]!["msgLines"] as JsonArray)?.Any(l => (string?)l == LocalServer.Servers.GateServer.TextNoEssence) == true);
+        _g.Shot("09-refused");
+        _g.Server.Store.ChangeRunes(role, ItemCatalogue.StartingEssence, (_, w) => w with { Essence = essence0 });
+        _g.Click("SpellUpWnd(Clone)/btnUp", "the next strengthen answered", d => (int?)Runes(d)?["upRequests"] == 3 && (int?)Runes(d)?["upSuccesses"] == 2);
         _g.Click("SpellUpWnd(Clone)/btnSpellUpClose", "the strengthen window closed", d => (bool?)Runes(d)?["up"] == false);
         _g.Click("SpellBagWnd(Clone)/btnSpellBagClose", "the bag closed", d => (bool?)Runes(d)?["bag"] == false);
 

@@ -23,10 +23,10 @@ public sealed class TeamWindowsSmokeTests : IDisposable
         _a.Dispose();
     }
 
-    const string Lobby = "TeamFight(Clone)/";
+    internal const string Lobby = "TeamFight(Clone)/";
 
-    static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;
-    static string[] Names(JsonObject d, string key) => (Team(d)?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
+    internal static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;
+    internal static string[] Names(JsonObject d, string key) => (Team(d)?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
 
     static void OpenLobby(WindowGame g)
     {

@@ -44,14 +44,14 @@ public sealed class TogetherWindowsSmokeTests : IDisposable
         _b.Shot(name);
     }
 
-    static void CloseTownNotice(WindowGame g)
+    internal static void CloseTownNotice(WindowGame g)
     {
         const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
         var d = g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
         if (WindowGame.Widget(d, close) != null) g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
     }
 
-    static void SysButton(WindowGame g, string button, string effect, Func<JsonObject, bool> done)
+    internal static void SysButton(WindowGame g, string button, string effect, Func<JsonObject, bool> done)
     {
         g.Click(Sys, "the system panel", d => WindowGame.Widget(d, "SysPanel/TableBig/" + button) != null);
         g.Click("SysPanel/TableBig/" + button, effect, done);

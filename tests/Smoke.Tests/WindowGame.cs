@@ -59,6 +59,8 @@ public sealed class WindowGame : IDisposable
     readonly string _shots;
     readonly string? _keepPrefix;
     string DumpFile => Path.Combine(_dir, "dump.json");
+    // Wakes the waits on the game's next dump.
+    global::Tests.Shared.DumpSignal? _dumped;
     VirtualScreen? _screen;
     LocalServerHost? _server;
     Process? _game;
@@ -75,9 +77,17 @@ public sealed class WindowGame : IDisposable
     /// <param name="keepPrefix">With ZQ_SCREENSHOTS set to a folder, the pictures are also kept there under this prefix.</param>
     public WindowGame(string shots, string? keepPrefix = null)
     {
-        _shots = Path.Combine(AppContext.BaseDirectory, shots);
+        _shots = PicturesDir(shots);
         _keepPrefix = keepPrefix;
     }
+
+    /// <summary>
+    /// A road's folder for its pictures and logs: beside the test assembly, or under the folder a
+    /// test run gives each of its test processes (`ZQ_PICTURES`), where two roads of one class run in
+    /// two processes at once.
+    /// </summary>
+    public static string PicturesDir(string name) =>
+        Path.Combine(Environment.GetEnvironmentVariable("ZQ_PICTURES") is { Length: > 0 } root ? root : AppContext.BaseDirectory, name);
 
     public LocalServerHost Server => _server ?? throw new InvalidOperationException("this run has no servers");
 
@@ -97,6 +107,7 @@ public sealed class WindowGame : IDisposable
         try { if (_game is { HasExited: false }) _game.Kill(entireProcessTree: true); _game?.WaitForExit(10_000); } catch (InvalidOperationException) { }
         _game?.Dispose();
         _server?.Dispose();
+        _dumped?.Dispose();
         if (!_screenShared) _screen?.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -109,6 +120,7 @@ public sealed class WindowGame : IDisposable
         run ??= new GameRun();
         Skip.IfNot(VirtualScreen.Available, "no Xvfb or xdotool: scripts/install-deps.sh installs them");
         Directory.CreateDirectory(_dir);
+        _dumped ??= new global::Tests.Shared.DumpSignal(DumpFile);
         Directory.CreateDirectory(_shots);
         var content = SampleContent.Dir;
         var args = new List<string>
@@ -193,6 +205,20 @@ public sealed class WindowGame : IDisposable
         // (on a shared screen every pointer and key step focuses its own window first).
         Xdotool("windowfocus", "--sync", _window);
         _screen!.Focused = _window;
+    }
+
+    /// <summary>The window's close button, as a desktop's window manager passes it on: the game ends by itself.</summary>
+    public void CloseWindow()
+    {
+        Steps.Add("the window's close button");
+        WindowClose.Request(_screen!.Display, ulong.Parse(_window, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(_game!.WaitForExit(60_000), "the game did not end at its window's close button; its last lines: " + string.Join(" | ", LastLogLines()));
+        Assert.Equal(0, _game.ExitCode);
+    }
+
+    string[] LastLogLines()
+    {
+        lock (_log) return [.. _log.TakeLast(8)];
     }
 
     public string Xdotool(params string[] args) => OnScreen("xdotool", args);
@@ -281,7 +307,7 @@ public sealed class WindowGame : IDisposable
     /// <summary>The frame of the newest dump (0 before the first).</summary>
     public long Frame() => (long?)ReadDump()?["frame"] ?? 0;
 
-    static long FrameOf(JsonObject d) => (long?)d["frame"] ?? 0;
+    public static long FrameOf(JsonObject d) => (long?)d["frame"] ?? 0;
 
     /// <summary>
     /// Waits until the condition holds on a dump the game wrote; returns that dump. The deadline is
@@ -310,7 +336,7 @@ public sealed class WindowGame : IDisposable
                 Assert.Fail($"waited {clock.Elapsed.TotalSeconds:0} s ({tried - first} frames) for {what}{Report(ReadDump(), seen)}");
             if (stall.Elapsed.TotalSeconds > 300)
                 Assert.Fail($"the game wrote no new dump for 300 s while waiting for {what}{Report(ReadDump(), seen)}");
-            Thread.Sleep(40);
+            _dumped!.Next();
         }
     }
 
@@ -373,14 +399,37 @@ public sealed class WindowGame : IDisposable
         return ClickAt(at.X, at.Y, effect, done, seconds, path[(path.LastIndexOf('/') + 1)..], seen);
     }
 
+    /// <summary>
+    /// A click on a widget of a short-lived state (a show's skip button): clicked as
+    /// <see cref="Click"/> does while the state lasts; when <paramref name="over"/> holds first (the
+    /// show ended by itself on a slow machine), no click, and that outcome is the step's. Gives
+    /// whether it clicked.
+    /// </summary>
+    public bool ClickWhileShown(string path, Func<JsonObject, bool> over, string effect, Func<JsonObject, bool> done, double seconds = 60, Func<JsonObject, string>? seen = null)
+    {
+        if (ReadyPoint(path, seconds, over) is not { } at)
+        {
+            Steps.Add("no click on " + path + ": it was over");
+            Until(done, effect + " (the show over without the click)", seconds, seen);
+            return false;
+        }
+        ClickAt(at.X, at.Y, effect, done, seconds, path[(path.LastIndexOf('/') + 1)..], seen);
+        return true;
+    }
+
     /// <summary>The point to click on the widget once it is at rest.</summary>
-    public (int X, int Y) ReadyPoint(string path, double seconds = 60)
+    public (int X, int Y) ReadyPoint(string path, double seconds = 60) => ReadyPoint(path, seconds, null)!.Value;
+
+    /// <summary>As above, or null once <paramref name="over"/> holds first.</summary>
+    (int X, int Y)? ReadyPoint(string path, double seconds, Func<JsonObject, bool>? over)
     {
         string? lastRect = null;
         long lastFrame = -1;
         (int X, int Y) at = default;
+        bool ended = false;
         Until(d =>
         {
+            if (over != null && over(d)) return ended = true;
             if (Widget(d, path) is not { } w || (bool?)w["moving"] == true) { lastRect = null; return false; }
             string rect = w["rect"]!.ToJsonString();
             bool still = rect == lastRect && FrameOf(d) > lastFrame;
@@ -388,8 +437,8 @@ public sealed class WindowGame : IDisposable
             var p = (JsonArray)w["point"]!;
             at = ((int)Math.Round((double)p[0]!), (int)Math.Round((double)p[1]!));
             return still;
-        }, path + " clickable and at rest", seconds, d => Describe(d, path));
-        return at;
+        }, path + " clickable and at rest" + (over != null ? ", or its state over" : ""), seconds, d => Describe(d, path));
+        return ended ? null : at;
     }
 
     /// <summary>

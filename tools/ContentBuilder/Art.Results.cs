@@ -7,7 +7,7 @@ namespace ContentBuilder;
 public sealed partial class Art
 {
     public static readonly (string Name, string Text)[] ResultCaptions =
-        [("jx", "继续"), ("shtj", "伤害统计"), ("sjdt", "世界地图"), ("jxtz", "继续挑战"), ("fhzc", "返回主城")];
+        [("jx", "继续"), ("shtj", "伤害统计"), ("zdtj", "战斗统计"), ("sjdt", "世界地图"), ("jxtz", "继续挑战"), ("fhzc", "返回主城"), ("Tsjxy", "炫耀一下")];
 
     List<SpriteSpec> ResultSprites()
     {

@@ -18,7 +18,7 @@ public static class Bosses
 
     /// <summary>The world boss's level: the campaign arena, ground reddened, the content's boss as the world boss.</summary>
     public static readonly TestLevel.Variant WorldBossScene =
-        new(SceneOf(Catalogue.WorldBossLevel), "#5a3a3a", 5001, 5003, Catalogue.BossMonster, LevelType: Catalogue.WorldBossLevel.LevelType, BossType: Catalogue.WorldBossLevel.MonsterType);
+        new(SceneOf(Catalogue.WorldBossLevel), "#5a3a3a", 5001, 5003, Catalogue.WorldBossMonster, LevelType: Catalogue.WorldBossLevel.LevelType, BossType: Catalogue.WorldBossLevel.MonsterType);
 
     /// <summary>The guild bosses' level: the same arena, ground darkened, the content's boss as the guild's.</summary>
     public static readonly TestLevel.Variant GuildBossScene =
@@ -45,7 +45,7 @@ public static class Bosses
             });
         files[P("level-2.bytes")] = zqBinaryFormatter.BinaryTableBytes(records);
         files[P("dmkzworldbossconfig.worldbosstemplates.txt")] = Tables.Csv(["id", "LevelID", "MonsterTemplateID", "BossName", "BossTex"],
-            [(int)Catalogue.WorldBossTemplate, l.LevelId, Catalogue.BossMonster, Catalogue.WorldBossName, WorldBossWindow.BossTex]);
+            [(int)Catalogue.WorldBossTemplate, l.LevelId, Catalogue.WorldBossMonster, Catalogue.WorldBossName, WorldBossWindow.BossTex]);
         files[P("dmkzworldbossconfig.worldbossparam.txt")] = Tables.Csv(["id", "value"],
             ["WBInspireCostCash", Prices.InspireCostCash], ["WBInspireCostMoney", Prices.InspireCostMoney], ["WBReliveCostCash", Prices.ReliveCostCash]);
         files[P("dmkzworldbossconfig.worldbossinspiretemplates.txt")] = Tables.Csv(["id", "TemplateID", "BuffID"],

@@ -94,6 +94,7 @@ public static class Builder
         ChaosContent.AddAll(content);
         CampContent.AddAll(content);
         LubinContent.AddAll(content);
+        LubinContent.AddItemAtlas(content, art);
         LubinTeamWindow.AddAll(content);
         LubinRankWindow.AddAll(content);
         LubinMapWindow.AddAll(content);

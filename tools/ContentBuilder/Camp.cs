@@ -67,8 +67,9 @@ public static class CampContent
         var root = Common.Panel(new Node("PVP15V15"), 30);
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
         var main = root.Child(zqPVP15V15Wnd.MainPanel);
-        Ui.Collider(Common.Frame(main, "BackGround", 1180, 640, 1, "阵营战"), 1180, 640);
-        Common.Button(main.Child("BackGround"), "close_copy", 560, 290, 56, 48, 8, label: "×", body: "btn_blue");
+        // The close button in the frame itself: a second "BackGround" beside it would hide it from the window's path.
+        var back = Ui.Collider(Common.Frame(main, "BackGround", 1180, 640, 1, "阵营战"), 1180, 640);
+        Common.Button(back, "close_copy", 560, 290, 56, 48, 8, label: "×", body: "btn_blue");
         TeamInvitePanel.Add(root, main, 525, 105, 30);
 
         var left = Common.Sprite(main.Child("leftFrame").At(-330, 0), "panel_dark", 460, 560, 2);

@@ -17,9 +17,8 @@ public static class ChaosContent
     public const int LevelType = 11;
     public const string SceneBuffMarker = "@SceneBuff";
 
-    /// <summary>Rank rewards by 1-based rank: money, and the second item (none below the third place).</summary>
-    public static readonly (int Money, int Item2, int Count2)[] RankRewards =
-        [(3000, 101, 5), (2000, 101, 3), (1500, 101, 2), (1000, 0, 0), (800, 0, 0), (600, 0, 0), (500, 0, 0), (400, 0, 0), (300, 0, 0), (200, 0, 0)];
+    /// <summary>Rank rewards by 1-based rank: money, and the second item (none below the third place); the gate pays these.</summary>
+    public static (int Money, int Item2, int Count2)[] RankRewards => LocalServer.World.GameWorld.ChaosRankRewards;
 
     public static void AddAll(ContentSet content)
     {

@@ -385,10 +385,11 @@ public static class FightHud
             // Each corner covers a quarter of the screen whatever its height (the HUD sizes them by it).
             F.Sprite(weak.Child(name).At(x, y).Scaled(sx, sy, 1), "weak_corner", 320, 362, 1, false).Pin(x < 0 ? "Left" : "Right", y > 0 ? 0.25f : -0.25f);
 
+        // The members' rows start under the player's frame and its buff rows.
         var team = root.Child("Team").At(-611, 324).Inactive();
         for (int i = 0; i < 4; i++)
         {
-            var item = F.Sprite(team.Child("item" + i).At(0, -80 - i * 60), "head_frame", 48, 48, 3, false);
+            var item = F.Sprite(team.Child("item" + i).At(0, -180 - i * 56), "head_frame", 48, 48, 3, false);
             Label(item, "word", 90, 10, "", 16, 140, 4);
             F.Sprite(item.Child("flag").At(20, 20), "combo_mark", 16, 16, 5, false).Inactive();
             F.Sprite(item.Child("online"), "cd_fill", 48, 48, 5, false).Inactive();
@@ -398,7 +399,8 @@ public static class FightHud
         foreach (var (name, x) in new[] { ("score1_0", -70f), ("score1_1", -40f), ("score2_0", 40f), ("score2_1", 70f) }) Sprite(gw, name, x, 0, "n0", 28, 40, 3);
         Label(gw, "name1", -220, 0, "", 20, 240, 3);
         Label(gw, "name2", 220, 0, "", 20, 240, 3);
-        var tc = root.Child("TeamChallenge").At(-420, 60).Inactive();
+        // Right of the team's rows.
+        var tc = root.Child("TeamChallenge").At(-300, 60).Inactive();
         Label(tc, "timeTick", 0, 60, "", 20, 240, 3);
         Label(tc, "bossKill", 0, 30, "", 20, 240, 3);
         foreach (var (name, x, type) in new[] { ("buffTime", -90f, "Type_Time"), ("buff1", -30f, "Type_Common"), ("buff2", 30f, "Type_Common"), ("buff3", 90f, "Type_Common") })

@@ -113,8 +113,9 @@ public static class GuildWindows
         Input(create, "Input_declaration", 60, 40, 420, 150, "最多50个字", "Panel_Create/Input_declaration/Label", zqGuildManager.DeclarationLimit, multiLine: true);
         Label(create, "lb_DeclarationCount", 220, -50, "0/50", 20, 100, 4, Ui.DimColour, "Right");
         Button(create, "btn_guild_create", 0, -200, 200, 56, "创建");
-        Cost(root, "btn_costmoney", -130, "金币 500");
-        Cost(root, "btn_costnocash", 130, "钻石 50");
+        // The prices the gate charges.
+        Cost(root, "btn_costmoney", -130, $"金币 {LocalServer.Servers.GateServer.GuildRules.PriceMoney}");
+        Cost(root, "btn_costnocash", 130, $"钻石 {LocalServer.Servers.GateServer.GuildRules.PriceCash}");
         Common.Sprite(root.Child("cover"), "white", 1400, 800, 90, false, "#ffffff00").With("TweenAlpha", ("from", 0f), ("to", 1f), ("mDuration", 1f)).Inactive();
         return root;
     }

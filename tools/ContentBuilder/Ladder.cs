@@ -118,8 +118,12 @@ public static class LadderContent
             var av = Common.Sprite(ws.Child("avatar" + i).At(-420 + i * 280, -20), "panel_dark", 250, 400, 2);
             av.Child("Sprite_avatar").At(0, -60);
             Label(av.Child("Sprite_bg").At(0, 160), "Label_name", 0, 0, "", 22, 240, 3, Ui.TitleColour);
-            Label(av, "Label_cost", 0, -80, "", 20, 240, 3);
-            Label(av, "Label_get", 0, -120, "", 20, 240, 3);
+            // The window writes the honour a worship gives into "Label_cost" and its diamonds into
+            // "Label_get": the captions say which is which.
+            Label(av, "Label_costT", -50, -80, "获得荣誉", 20, 110, 3, Ui.DimColour);
+            Label(av, "Label_cost", 60, -80, "", 20, 100, 3, Ui.TitleColour);
+            Label(av, "Label_getT", -50, -120, "花费钻石", 20, 110, 3, Ui.DimColour);
+            Label(av, "Label_get", 60, -120, "", 20, 100, 3, Ui.TitleColour);
             var b = Common.Button(av, zqWorldHeroWnd.WorshipButton, 0, -170, 150, 56, 4, label: "膜拜");
             Common.Sprite(b.Child("Background"), "btn_2", 1, 1, 3, false);
         }

@@ -41,6 +41,12 @@ public static class LubinContent
                 [Art.CommonBundle, BundleGlobal.ResNameToBundleName(ModelAssetPaths.Monsters[0]), BundleGlobal.ResNameToBundleName(NpcClipFile)]);
     }
 
+    /// <summary>The item atlas of the temporary items (their table's "AtlaPath"), with their pictures.</summary>
+    public const int ItemAtlas = 1;
+
+    public static void AddItemAtlas(ContentSet content, Art art) =>
+        Outfits.Atlas(content, art, $"UI/Icon/$icon_item_{ItemAtlas}/item_{ItemAtlas}", art.LubinItemSprites());
+
     // ---- tables ----------------------------------------------------------------------------------
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
@@ -49,7 +55,7 @@ public static class LubinContent
             [.. C.Levels.Select(l => new object[] { l.Id, l.Name, "", "", l.Heart ? "1" : "", "", "", "" })]);
         files[ConfigFileList.Folder + "lubinWar.Temporaryequipment.txt"] = Tables.Csv(
             ["ID", "ShowName", "Quility", "Level", "Desc", "IconPath", "AtlaPath", "Param1", "Param2", "Param3", "Param4", "Param5"],
-            [.. C.TempItems.Select(t => new object[] { t.Id, t.Name, t.Quality, t.Level, t.Desc, t.Icon, 1, t.Buff == 0 ? "" : t.Buff.ToString(CultureInfo.InvariantCulture), "", "", "", "" })]);
+            [.. C.TempItems.Select(t => new object[] { t.Id, t.Name, t.Quality, t.Level, t.Desc, t.Icon, ItemAtlas, t.Buff == 0 ? "" : t.Buff.ToString(CultureInfo.InvariantCulture), "", "", "", "" })]);
         files[ConfigFileList.Folder + "ItemMakeClientTempitem.txt"] = Tables.Csv(["item", "makeitem"], [.. C.Makes.Select(m => new object[] { m.Item, m.MakeId })]);
     }
 

@@ -19,10 +19,10 @@ public static class PvpContent
     /// <summary>The centre's rows of the activity table: UID, window, act, icon, name, Monday … Sunday, level, times, energy.</summary>
     public static readonly object[][] CentreRows =
     [
-        [20, 2, 1010, "cwxl", "竞技场", 1, 1, 1, 1, 1, 1, 1, 1, 5, 0],
-        [21, 2, 1009, "zdfb", "英雄榜", 1, 1, 1, 1, 1, 1, 1, 1, 0, 0],
-        [22, 2, 1006, "sybs", "混战", 1, 1, 1, 1, 1, 1, 1, 1, 0, 0],
-        [23, 2, 1012, "jbfb", "3V3", 1, 1, 1, 1, 1, 1, 0, 1, 0, 0],
+        [20, 2, 1010, "cwxl", "竞技场", 1, 1, 1, 1, 1, 1, 1, 1, LocalServer.Servers.GateServer.ArenaDailyChallenges, 0],
+        [21, 2, 1009, "zdfb", "英雄榜", 1, 1, 1, 1, 1, 1, 1, 1, LocalServer.Servers.GateServer.LadderDailyFights, 0],
+        [22, 2, 1006, "sybs", "混战", 1, 1, 1, 1, 1, 1, 1, 1, new LocalServer.World.WorldOptions().Chaos.DailyTimes, 0],
+        [23, 2, 1012, "jbfb", "3V3", 1, 1, 1, 1, 1, 1, 0, 1, new LocalServer.World.WorldOptions().ThreeVsThree.DailyTimes, 0],
         [24, 2, 1024, "zbsl", "1V1", 1, 1, 1, 1, 1, 1, 1, 1, new LocalServer.World.WorldOptions().OneVsOne.DailyTimes, 0],
         [25, 2, 1029, "fmt", "15V15", 1, 1, 1, 1, 1, 1, 1, 1, new LocalServer.World.WorldOptions().Camp15.DailyTimes, 0],
     ];

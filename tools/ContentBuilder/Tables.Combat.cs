@@ -29,6 +29,7 @@ public static partial class Tables
     // and pulls him in with its soul chain, the shadow assassin vanishes and comes back near by or
     // blinks behind the hero, and the flame totem bursts round itself again and again.
     public const int KnightMonster = BehaviourTable.KnightMonster, AssassinMonster = BehaviourTable.AssassinMonster, TotemMonster = 5007;
+    static int WorldBossMonster => Bosses.Catalogue.WorldBossMonster;
     public const int KnockSkillEffect = 5011, PullSkillEffect = 5012, HideSkillEffect = 5013, BlinkSkillEffect = 5014;
     public const int KnockOperation = 311, PullOperation = 312, HideOperation = 318, BlinkOperation = 319;
     public const int KnockSkill = BehaviourTable.KnockSkill, PullSkill = BehaviourTable.PullSkill, TotemSkill = TotemMonster * 1000 + 2;
@@ -335,20 +336,25 @@ public static partial class Tables
             (KnightMonster, "堕落骑士", 4, 1400, 14, 90, "重斩", "震地冲击"),
             (AssassinMonster, "影刺客", 3, 700, 14, 50, "刺击", "影遁"),
             (TotemMonster, "烈焰图腾", 3, 600, 10, 60, "灼烧", "烈焰爆发"),
+            // The world boss: the tree under the boss's own name (its window and its fight say the same), with the tree's skills.
+            (WorldBossMonster, Bosses.Catalogue.WorldBossName, 3, 1000, 12, 80, "藤鞭", "根须缠绕"),
         };
+        // A monster's own skills: the world boss fights with the tree's.
+        static int Skills(int id) => id == WorldBossMonster ? BossMonster : id;
+        static bool Boss(int id) => id is BossMonster || id == WorldBossMonster;
         yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
             .Select(m => (object)new zqMonsterProperty
             {
                 TemplateID = m.Id, Name = m.Name, Level = m.Level, HP = m.Hp, MaxHP = m.Hp, AtkDmgMin = m.Atk, AtkDmgMax = m.Atk * 4 / 3, Def = m.Def,
-                Hit = 9000, Dodge = 500, Cri = 500, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 3000, BodySize = m.Id == 5004 ? 1500 : 500,
-                DfSkill = m.Id * 1000 + 1, Skill1 = m.Id * 1000 + 2, Skill2 = ThirdSkills.ContainsKey(m.Id) ? m.Id * 1000 + 3 : 0,
+                Hit = 9000, Dodge = 500, Cri = 500, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 3000, BodySize = Boss(m.Id) ? 1500 : 500,
+                DfSkill = Skills(m.Id) * 1000 + 1, Skill1 = Skills(m.Id) * 1000 + 2, Skill2 = ThirdSkills.ContainsKey(Skills(m.Id)) ? Skills(m.Id) * 1000 + 3 : 0,
                 EyeSize = 8000, ChaseSize = 12000, DisappearTime = 1000,
-                HPBarNum = m.Id == 5004 ? 5 : 1, HPBarHeight = m.Id == 5004 ? 3500 : 2000, DropMoney = m.Level * 10, DropExp = m.Level * 20,
+                HPBarNum = Boss(m.Id) ? 5 : 1, HPBarHeight = Boss(m.Id) ? 3500 : 2000, DropMoney = m.Level * 10, DropExp = m.Level * 20,
                 DeathEffect = [], DeathHitPoint = [], sSkillEffectHitPoint = [],
-                Ability = (byte)(m.Id is BossMonster or KnightMonster ? HeaderProto.EMonsterAbility.MONSTER_ABILITY_boss : HeaderProto.EMonsterAbility.MONSTER_ABILITY_normal),
-                AIID = m.Id switch { BossMonster => BehaviourTable.BossTemplate, KnightMonster => BehaviourTable.KnightTemplate, AssassinMonster => BehaviourTable.AssassinTemplate, _ => 0 },
+                Ability = (byte)(Boss(m.Id) || m.Id is KnightMonster ? HeaderProto.EMonsterAbility.MONSTER_ABILITY_boss : HeaderProto.EMonsterAbility.MONSTER_ABILITY_normal),
+                AIID = Skills(m.Id) switch { BossMonster => BehaviourTable.BossTemplate, KnightMonster => BehaviourTable.KnightTemplate, AssassinMonster => BehaviourTable.AssassinTemplate, _ => 0 },
             }).ToList()));
-        yield return (P("monster_skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
+        yield return (P("monster_skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters.Where(m => Skills(m.Id) == m.Id)
             .SelectMany(m => new object[]
             {
                 new zqSkillProperty { uid = m.Id * 1000 + 1, dwTemplateID = BasicAttackSkill, dwClassID = BasicAttackSkill, strName = m.Attack, byLevel = 1, Index = 1, dwCooldown = 1500 },
@@ -356,7 +362,7 @@ public static partial class Tables
             }.Concat(ThirdSkills.TryGetValue(m.Id, out var third)
                 ? [new zqSkillProperty { uid = m.Id * 1000 + 3, dwTemplateID = JobSkills[1], dwClassID = JobSkills[1], strName = third.Name, byLevel = 1, Index = 3, dwCooldown = 10000, ShowBossSkill = m.Id == KnightMonster ? 1 : 0 }]
                 : Array.Empty<object>())).ToList()));
-        yield return (P("monster_skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
+        yield return (P("monster_skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters.Where(m => Skills(m.Id) == m.Id)
             .SelectMany(m => new object[]
             {
                 Action(new Move(m.Id * 1000 + 1, m.Id * 1000 + 1, "skill01", [5000], Arc, 120, 2500, 0, 10000) { Aim = 1, Weapon = "claw" }, 0, m.Attack),

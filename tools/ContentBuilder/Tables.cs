@@ -115,6 +115,8 @@ public static partial class Tables
             [(int)zqGameLevel.LevelType.GuildMine, "1", "0", "0", "1", "0", "0", "0", "1"],
             // The hero ladder's duel, the same.
             [(int)zqGameLevel.LevelType.WorldHero, "1", "1", "1", "1", "0", "0", "0", "1"],
+            // The sealing tower's duel too: its ready phase starts when the screen finishes, in the duel's scene.
+            [(int)zqGameLevel.LevelType.FmTower, "1", "1", "1", "1", "0", "0", "0", "1"],
         ];
         // The arena's level types wait for the character, the scene and the next picture.
         var arenaProgress = Arena.Rows.Select(r => new object[] { r.LevelType, "1", "0", "0", "1", "0", "0", "0", "1" });

@@ -12,7 +12,8 @@ public static class TeamScene
     /// <summary>The level type the gate's team dungeon instances load as.</summary>
     public const int LevelType = 16;
 
-    public static readonly TestLevel.Variant Variant = new(SceneName, "#4a4a5e", 5001, 5003, 5004, LevelType: "PVE");
+    /// <summary>The team dungeon's level: its monsters are the gate's (one fight for the whole team), placed as networked monsters.</summary>
+    public static readonly TestLevel.Variant Variant = new(SceneName, "#4a4a5e", 5001, 5003, 5004, LevelType: "PVE", NetMonsters: true);
 
     /// <summary>The hell dungeon's scene: the team dungeon's placed monsters on darker ground.</summary>
     public const string HellSceneName = "$hell_1";

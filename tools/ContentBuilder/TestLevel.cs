@@ -32,9 +32,15 @@ public static class TestLevel
     /// monster type given) holds the arena's boss and its adds alone, behind open doors, and wakes
     /// the boss when the start countdown ends.
     /// </summary>
-    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false, string LevelType = "Fight", string? BossType = null, bool Dungeon = false)
+    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false, string LevelType = "Fight", string? BossType = null, bool Dungeon = false,
+        bool NetMonsters = false)
     {
         public bool BossLevel => BossType != null;
+        /// <summary>
+        /// Where the areas stand in the level: a level whose monsters the gate plays holds them as
+        /// networked monsters under "@OtherCharacters", where the level collects them.
+        /// </summary>
+        public string Areas => NetMonsters ? LevelPaths.OtherCharacters + "/Areas/" : "Areas/";
     }
 
     public static readonly Variant[] Variants =
@@ -141,11 +147,11 @@ public static class TestLevel
         }
 
         // The areas, their monsters, and the end.
-        var areas = level.Child("Areas");
+        var areas = (v.NetMonsters ? level.Child(LevelPaths.OtherCharacters) : level).Child("Areas");
         var area = new Node[5];
         for (int i = 1; i <= 4; i++) area[i] = areas.Child(AreaName(i));
-        area[1].With("zqLevelArea", ("id", 1), ("leaveReceivers", new[] { "Areas/Area2", "Doors/Door1" }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0" }));
-        area[2].With("zqLevelArea", ("id", 2), ("leaveReceivers", new[] { "Areas/Area3", "Doors/Door2", BossBar }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0", "0,0,0,0" }));
+        area[1].With("zqLevelArea", ("id", 1), ("leaveReceivers", new[] { v.Areas + "Area2", "Doors/Door1" }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0" }));
+        area[2].With("zqLevelArea", ("id", 2), ("leaveReceivers", new[] { v.Areas + "Area3", "Doors/Door2", BossBar }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0", "0,0,0,0" }));
         area[3].With("zqLevelArea", ("id", 3));
         area[4].With("zqLevelArea", ("id", 4));
         foreach (var s in Spawns(v))
@@ -154,7 +160,7 @@ public static class TestLevel
             var fields = new List<(string, object?)>
             {
                 ("templateId", s.Template), ("uniqueId", s.UniqueId), ("useAI", true), ("bornLive", false),
-                ("actorType", "AT_Monster"), ("groupid", "GIT_MonsterA"),
+                ("actorType", v.NetMonsters ? "AT_NetMonster" : "AT_Monster"), ("groupid", "GIT_MonsterA"),
             };
             // The star tasks are judged before the end reports the grade.
             // An activity dungeon ends won by its end tip, the other levels by their end receiver.
@@ -162,11 +168,11 @@ public static class TestLevel
             if (s.Boss && v.BossType != null) fields.Add(("monsterType", v.BossType));
             m.With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", s.Boss ? 0.8f : 0.5f), ("height", 2f))
                 .With("zqMonsterBody", ("Model", Characters.FileOf(s.Model)))
-                .With("zqGameMonster", fields.ToArray());
+                .With(v.NetMonsters ? "zqNetMonster" : "zqGameMonster", fields.ToArray());
             area[s.Area].Add(m);
         }
         level.Child("TuiTuEnd").With("zqTuiTuEnd");
-        AddTasks(level, Spawns(v).Where(s => s.Area is >= 1 and <= 3).Select(s => "Areas/" + AreaName(s.Area) + "/" + s.Name).ToArray());
+        AddTasks(level, Spawns(v).Where(s => s.Area is >= 1 and <= 3).Select(s => v.Areas + AreaName(s.Area) + "/" + s.Name).ToArray());
 
         // The birth volume starts the countdown once; its end wakes area 1.
         var birth = Volume("Trigger_birth", Birth + new Vector3(0, 1, 0), new(6, 3, 6));
@@ -262,14 +268,14 @@ public static class TestLevel
     {
         var prompts = level.Child("Prompts");
         prompts.Child("Tip_start").With("zqLevelTip", ("m_Type", "eLT_BubbleMsg"), ("m_strTip", v.BossLevel ? BossStartTip : StartTip), ("OnceLife", true));
-        string[] woken = v.BossLevel ? ["Areas/" + AreaName(3), BossBar] : ["Areas/Area1"];
+        string[] woken = v.BossLevel ? [v.Areas + AreaName(3), BossBar] : [v.Areas + "Area1"];
         prompts.Child("CountDown").With("zqLevelTip", ("m_Type", "eLT_CountDown"), ("m_nTime", StartCountdownSeconds), ("OnceLife", true),
             ("leaveReceivers", woken.Append(KillTask).Append(TimeTask).ToArray()), ("leaveParams", woken.Select(_ => "0,0,0,0").Append("0,0,0,1").Append("0,0,0,1").ToArray()));
         var points = prompts.Child("GuidePoints");
         for (int i = 0; i < GuidePoints.Length; i++) points.Child("Point" + (i + 1)).At(GuidePoints[i].X, GuidePoints[i].Y, GuidePoints[i].Z);
         prompts.Child("Guide").With("zqLevelGuide", ("guidePoint", Enumerable.Range(1, GuidePoints.Length).Select(i => "Prompts/GuidePoints/Point" + i).ToArray()));
         prompts.Child("CameraZoom").With("zqLevelCameraControl", ("TotalTime", 1.5f));
-        prompts.Child("BossBar").With("zqHPUIMgr", ("monsters", new[] { "Areas/" + AreaName(3) + "/boss" }));
+        prompts.Child("BossBar").With("zqHPUIMgr", ("monsters", new[] { v.Areas + AreaName(3) + "/boss" }));
         if (v.Dungeon) prompts.Child(DungeonEnd[(DungeonEnd.IndexOf('/') + 1)..]).With("zqLevelTip", ("m_Type", nameof(eLevelTip.eLT_PTEnd)), ("OnceLife", true));
 
         var start = Volume("Trigger_start", Birth + new Vector3(0, 1, 0), new(6, 3, 6));

@@ -112,7 +112,8 @@ public static class TownHud
     /// <summary>The row of top buttons with their locks, the secret shop's time and the Lubin war's red point.</summary>
     static void TopButtons(Node city)
     {
-        var top = city.Child("topbtns").At(-120, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 96f), ("cellHeight", 60f), ("pivot", "Left"));
+        // Six buttons wide, ending short of the purse at the top right (from x 300).
+        var top = city.Child("topbtns").At(-226, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 96f), ("cellHeight", 60f), ("pivot", "Left"));
         string[] names = ["Btn_Pet", "sercetshop", "btn_EnterLubinwar"];
         string[] labels = ["宠物", "神秘", "竞技"];
         for (int i = 0; i < names.Length; i++)

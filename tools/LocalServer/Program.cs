@@ -6,7 +6,8 @@ namespace LocalServer;
 /// <summary>
 /// Runs the stand-in servers until killed. Options: --content DIR, --state DIR, --settings FILE
 /// (JSON of <see cref="LocalServerOptions"/>; default STATE/localserver.json when present),
-/// --protocol FILE, --login-port N, --gate-port N, --http-port N.
+/// --protocol FILE, --login-port N, --gate-port N, --http-port N, --role-level N (the level new
+/// roles start at, with the first chapter won, for a tester's way to the modes of any level).
 /// </summary>
 public static class Program
 {
@@ -45,7 +46,7 @@ public static class Program
     public static LocalServerOptions ParseArgs(string[] args)
     {
         string? content = null, state = null, settings = null, protocol = null;
-        int? login = null, gate = null, http = null;
+        int? login = null, gate = null, http = null, roleLevel = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -58,6 +59,7 @@ public static class Program
                 case "--login-port": login = Port(Next()); break;
                 case "--gate-port": gate = Port(Next()); break;
                 case "--http-port": http = Port(Next()); break;
+                case "--role-level": roleLevel = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
@@ -69,6 +71,12 @@ public static class Program
         if (login is not null) options.LoginPort = login.Value;
         if (gate is not null) options.GatePort = gate.Value;
         if (http is not null) options.HttpPort = http.Value;
+        if (roleLevel is not null)
+        {
+            if (roleLevel is < 1 or > 200) throw new ArgumentException($"role level {roleLevel} out of range");
+            options.Roles.NewRoleLevel = roleLevel.Value;
+            if (options.Roles.NewRoleClearedLevels.Count == 0) options.Roles.NewRoleClearedLevels = [.. options.Levels.Catalogue.Levels.Where(l => l.Id % 10 == 1).Select(l => l.Id)];
+        }
         return options;
     }
 

@@ -174,6 +174,8 @@ public static partial class zqEnterScene
     {
         if (m.m_Data is null) return;
         string text = Encoding.UTF8.GetString(m.m_Data.m_Error ?? []).TrimEnd('\0');
+        // A refusal comes as this notice alone: the request waiting for it is let go.
+        PendingRequests.OnErrorNotice(text.Trim());
         switch (m.m_Data.m_Type)
         {
             case 1: Debug.Log(text); break;

@@ -168,7 +168,23 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
         ((long)serverTime - (long)mServerBeginTime) * 10_000 + (long)mLocalBeginTime;
 
     public static DateTime ConvertServerTimeToClientTime(ulong ms) =>
-        Engine.Time.ToLocalTime((long)ms);
+        TimeZoneInfo.ConvertTimeFromUtc(ServerMsToUtc(ms), Engine.Time.TimeZone);
+
+    static readonly DateTime s_earliest = DateTime.SpecifyKind(DateTime.MinValue.AddDays(2), DateTimeKind.Utc);
+    static readonly DateTime s_latest = DateTime.SpecifyKind(DateTime.MaxValue.AddDays(-2), DateTimeKind.Utc);
+    static readonly double s_earliestMs = (s_earliest - DateTime.UnixEpoch).TotalMilliseconds, s_latestMs = (s_latest - DateTime.UnixEpoch).TotalMilliseconds;
+
+    /// <summary>
+    /// Server milliseconds since 1970 UTC as a UTC time. A time the calendar does not hold (before
+    /// its second day or past its last but one, or not a number) is logged and taken as the
+    /// nearest it holds, so a far-off server time never throws in a handler or a window.
+    /// </summary>
+    public static DateTime ServerMsToUtc(double ms)
+    {
+        if (ms >= s_earliestMs && ms <= s_latestMs) return DateTime.UnixEpoch.AddMilliseconds(ms);
+        Debug.LogWarning("server time " + ms.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + " ms is outside the calendar: taken as " + (ms < s_earliestMs ? "its start" : "its end"));
+        return ms < s_earliestMs ? s_earliest : s_latest;
+    }
 
     /// <summary>The server clock as a local date-time; none until the scene entry has set it.</summary>
     public static DateTime? ServerNow() =>

@@ -52,6 +52,7 @@ public sealed class zqUILoading : Behaviour
         {
             m_wnd.SetActive(false);
             m_fMaxTime = m_RotateShowTime = m_fStartTime = 0f;
+            Net.PendingRequests.OnMaskHidden();
             return;
         }
         m_fMaxTime = fMaxTime;
@@ -83,11 +84,12 @@ public sealed class zqUILoading : Behaviour
     public static void Spin(Transform t, float delta) =>
         t.LocalRotation = Rotations.Normalize(t.LocalRotation * Rotations.Euler(0f, 0f, -360f * delta));
 
-    /// <summary>Forgets the window (a new engine host has no objects of the old one).</summary>
+    /// <summary>Forgets the window and the waits it covered (a new engine host has no objects of the old one).</summary>
     public static void Reset()
     {
         m_wnd = m_spRotate = null;
         m_RotateShowTime = m_fStartTime = m_fMaxTime = 0f;
+        Net.PendingRequests.Clear();
     }
 }
 

@@ -247,9 +247,9 @@ public partial class zqConfDataMgr
     public DateTime ConvertToZoneTime(DateTime date, short zoneMinutes) => date.AddMinutes(zoneMinutes + LocalOffsetMinutes());
 
     public DateTime ConvertServerTimeToClientTime(ulong serverMs, short zoneMinutes) =>
-        Epoch.AddMilliseconds((double)serverMs - zoneMinutes * 60000.0);
+        zqGlobalDatabase.ServerMsToUtc((double)serverMs - zoneMinutes * 60000.0);
 
-    DateTime ServerToLocal(double serverMs) => TimeZoneInfo.ConvertTimeFromUtc(Epoch.AddMilliseconds(serverMs), LocalZone);
+    DateTime ServerToLocal(double serverMs) => TimeZoneInfo.ConvertTimeFromUtc(zqGlobalDatabase.ServerMsToUtc(serverMs), LocalZone);
 
     public string ConvertServerTimeToStrClientTime(double serverMs) =>
         ServerToLocal(serverMs).ToString("yyyy-MM-dd   HH:mm:ss", CultureInfo.InvariantCulture);

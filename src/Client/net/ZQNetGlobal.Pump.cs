@@ -157,12 +157,24 @@ public static partial class ZQNetGlobal
             RepairLostGate();
             return;
         }
+        s_replyDeadline = s_replyProbe = 0;
+        if (s_replyResends > 0 && reqMessage != null)
+        {
+            // The gate answers this request alike however often it comes: it is asked again.
+            s_replyResends--;
+            Debug.LogWarning("no reply " + waitMessageID + " within " + settings.ReplyTimeoutMs + " ms on a standing connection: the request is sent again");
+            SendMessage(reqMessage);
+            return;
+        }
         Debug.LogWarning("no reply " + waitMessageID + " within " + settings.ReplyTimeoutMs + " ms on a standing connection: the wait is given up");
         waitMessageID = 0;
         reqMessage = null;
-        s_replyDeadline = s_replyProbe = 0;
+        var givenUp = s_replyGivenUp;
+        s_replyGivenUp = null;
         if (zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false, 60);
         ShowLine(TextReplyTimedOut);
+        try { givenUp?.Invoke(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     /// <summary>

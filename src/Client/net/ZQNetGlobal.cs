@@ -102,6 +102,10 @@ public static partial class ZQNetGlobal
     static long s_replyProbe;
     // TimeNow of the last heart beat answer from the gate.
     static long s_lastBeatAnswer;
+    // Times the awaited request may still go out again when its reply does not come on a standing connection.
+    static int s_replyResends;
+    // What runs when the wait for the awaited reply is given up for good.
+    static Action? s_replyGivenUp;
 
     /// <summary>Told when an awaited reply does not come in time.</summary>
     public const string TextReplyTimedOut = "网络请求超时，请重试";
@@ -144,7 +148,8 @@ public static partial class ZQNetGlobal
         }
     }
 
-    static void WireProtocolHooks()
+    /// <summary>The protocol layer's hooks: the client's log, texts, lines, pump and the awaited replies' bookkeeping.</summary>
+    public static void WireProtocolHooks()
     {
         NRVX.LogInfo = Debug.Log;
         NRVX.LogWarning = line => Debug.LogWarning(NetLog.RedactLine(line));
@@ -154,9 +159,11 @@ public static partial class ZQNetGlobal
         NRVX.ReceivePump = DoReceive;
         NRVX.BeforeHandler = msg =>
         {
+            PendingRequests.OnReceived(msg);
             if (msg.id != waitMessageID) return;
             reqMessage = null;
             waitMessageID = 0;
+            s_replyGivenUp = null;
         };
         NRVX.LogNetMessageLevel = () => LogNetMessage;
         NRVX.AppendNetLog = text => LogNetString += text;
@@ -222,13 +229,30 @@ public static partial class ZQNetGlobal
         }
     }
 
-    /// <summary>Sends a request whose reply id is awaited; the pump passes it on again if the connection is found lost first.</summary>
-    public static void SendMessageWaitRecv(CMessage msg, ushort waitMSG)
+    /// <summary>
+    /// Sends a request whose reply id is awaited; the pump passes it on again if the connection is
+    /// found lost first. <paramref name="mask"/>: the wait mask covers the wait. A request the gate
+    /// answers alike however often it comes (a level's result: its settlement) may go out again
+    /// <paramref name="resends"/> times when its reply does not come on a standing connection;
+    /// <paramref name="givenUp"/> runs when the wait is given up after that.
+    /// </summary>
+    public static void SendMessageWaitRecv(CMessage msg, ushort waitMSG, bool mask = false, int resends = 0, Action? givenUp = null)
     {
         reqMessage = msg;
         waitMessageID = waitMSG;
         s_replyDeadline = s_replyProbe = 0;
+        s_replyResends = Math.Max(0, resends);
+        s_replyGivenUp = givenUp;
         SendMessage(msg);
+        // Refused, it is not sent again after a loss, nor waited on until the reply time-out.
+        PendingRequests.Await(msg, () =>
+        {
+            if (!ReferenceEquals(reqMessage, msg)) return;
+            reqMessage = null;
+            waitMessageID = 0;
+            s_replyDeadline = s_replyProbe = 0;
+            s_replyGivenUp = null;
+        }, mask, waitMSG);
     }
 
     public static void AddIgnoreMsg(ushort id)
@@ -337,6 +361,7 @@ public static partial class ZQNetGlobal
         s_repairStart = s_replyDeadline = s_replyProbe = 0;
         waitMessageID = 0;
         reqMessage = null;
+        s_replyGivenUp = null;
         ClearCache("login given up");
         Ui?.HideReconnectWnd();
     }
@@ -414,6 +439,7 @@ public static partial class ZQNetGlobal
         lastHeartBeatTime = SendHeartBeatTime = 0;
         waitMessageID = 0;
         reqMessage = null;
+        s_replyGivenUp = null;
         ClearCache("shutdown");
         IgnoreMsg.Clear();
         s_gateGaveUp = false;

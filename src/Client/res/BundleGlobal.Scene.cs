@@ -91,10 +91,13 @@ public sealed partial class BundleGlobal
         var request = AssetStore.Main.LoadAsync<SceneAsset>(scenePath);
         yield return request;
         if (request.Asset == null) { Debug.LogError($"scene {s.SceneName} could not be read: {request.Error}"); yield break; }
-        levelProgress = SceneManager.LoadSceneAsync(request.Asset);
-        yield return levelProgress;
+        // The open is this load's own: a switch that starts meanwhile (a leave notice during the load)
+        // shows its loading screen and clears the shared progress, which must not end this one.
+        var open = SceneManager.LoadSceneAsync(request.Asset);
+        levelProgress = open;
+        yield return open;
         AssetStore.Main.Unload(scenePath);
-        if (levelProgress.IsError) { Debug.LogError($"scene {s.SceneName} could not be opened: {levelProgress.Error}"); yield break; }
+        if (open.IsError) { Debug.LogError($"scene {s.SceneName} could not be opened: {open.Error}"); yield break; }
 
         float shownAt = zqLevelLoading.m_loadtime;
         Debug.Log("BundleGlobal", $"load level {s.SceneName} time is {Time.RealtimeSinceStartup - (shownAt > 0 ? shownAt : start):0.000}");

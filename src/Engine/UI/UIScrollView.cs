@@ -210,9 +210,10 @@ public sealed class UIScrollView : Behaviour
         _updatingBars = keep;
     }
 
-    /// <summary>Back to the start (top-left) of the content, with fresh bounds.</summary>
+    /// <summary>Back to the start (top-left) of the content, with fresh bounds; nothing while the view is hidden (its content then measures nothing).</summary>
     public void ResetPosition()
     {
+        if (!IsActiveAndEnabled) return;
         InvalidateBounds();
         _momentum = Vector3.Zero;
         if (GetComponent<SpringPanel>() is { } sp) sp.Enabled = false;

@@ -68,9 +68,7 @@ public abstract class ActorLevelTestBase : LevelTestBase
     /// <summary>Runs frames until the condition holds: at least 2000 frames, and on a loaded machine up to 60 s of them (loads finish on worker threads).</summary>
     protected void FramesUntil(Func<bool> done)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; (i < 2000 || clock.Elapsed.TotalSeconds < 60) && !done(); i++) { Thread.Sleep(1); Frame(); }
-        Assert.True(done(), "condition not reached");
+        global::Tests.Shared.FrameWait.Until(done, () => Frame(), "the actors' loads", 60);
     }
 
     public override void Dispose()

@@ -14,6 +14,9 @@ public abstract class ActorMsgTestBase : ActorLevelTestBase
     /// <summary>What the client sent on the gate connection.</summary>
     protected IReadOnlyList<CMessage> _sent => _gate.Sent;
 
+    /// <summary>A message the gate relays, through the client's receive path (frame, decoder, handler).</summary>
+    protected void FromGate(CMessage msg) => _gate.FromServer(msg);
+
     protected ActorMsgTestBase()
     {
         ResourceRetrieveMsg.Reset();

@@ -119,12 +119,7 @@ public abstract class AiTestBase : ActorLevelTestBase
     {
         var grid = TSingleton<Manager>.GetSingleton();
         Assert.True(grid.Init(false, HandGrid.Mesh(quads)));
-        var watch = Stopwatch.StartNew();
-        while (grid.m_DataState != NavDataState.OK)
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "the grid was not built");
-            Thread.Sleep(1);
-        }
+        global::Tests.Shared.FrameWait.Until(() => grid.m_DataState == NavDataState.OK, () => { }, "the grid built by its worker", 20);
         return grid;
     }
 

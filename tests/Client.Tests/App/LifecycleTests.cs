@@ -205,7 +205,7 @@ public class LifecycleTests : AppHost
             Files.Add("scenes/next.scene", """{"name": "next", "objects": []}""");
             var c = CommonMemmory.Instance!;
             c.LoadLevel(target);
-            for (int i = 0; i < 1000 && SceneManager.ActiveSceneName != endScene; i++) { Thread.Sleep(1); Frame(); }
+            global::Tests.Shared.FrameWait.Until(() => SceneManager.ActiveSceneName == endScene, () => Frame(), "the scene " + endScene);
             for (int i = 0; i < 5; i++) Frame();
             Assert.Equal(endScene, SceneManager.ActiveSceneName);
             Assert.Null(zqResourceMgr.Instance.GetEntry("UI/unused.prefab"));

@@ -43,11 +43,7 @@ public class OpeningVideoTests : AppHost
     void RunFor(float seconds)
     {
         Host.Step(0f);
-        for (int i = 0; i < 2000 && EngineObject.FindObjectsOfType<VideoPlayer>().Any(v => v.IsLoading && v.Enabled); i++)
-        {
-            Thread.Sleep(1);
-            Host.Step(0f);
-        }
+        global::Tests.Shared.FrameWait.Until(() => !EngineObject.FindObjectsOfType<VideoPlayer>().Any(v => v.IsLoading && v.Enabled), () => Host.Step(0f), "the videos opened");
         for (float t = 0; t < seconds - 0.001f; t += 0.1f) Frame(0.1f);
     }
 

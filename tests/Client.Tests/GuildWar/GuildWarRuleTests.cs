@@ -50,6 +50,44 @@ public class GuildWarRuleTests
         Assert.Equal(!closed, zqGuildManager.IsWarOpenAt(rounds, zqGuildManager.TimeOfDay(now[11..]), (int)DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture).DayOfWeek));
     }
 
+    public static TheoryData<string, bool, string> WednesdayAndSaturday => new()
+    {
+        // 2026-12-21 is a Monday: the next round is Wednesday's, not the last row's.
+        { "2026-12-21 10:00:00", true, "周三 20:00--21:00" },
+        { "2026-12-23 20:30:00", false, "周三 20:00--21:00" },
+        { "2026-12-23 21:30:00", true, "周六 20:00--21:00" },
+        { "2026-12-26 21:30:00", true, "周三 20:00--21:00" },
+        { "2026-12-27 09:00:00", true, "周三 20:00--21:00" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WednesdayAndSaturday))]
+    public void The_next_round_is_the_first_to_come_in_week_order(string now, bool closed, string text)
+    {
+        var rounds = new[] { Round(6, "20:00:00", "21:00:00"), Round(3, "20:00:00", "21:00:00") };
+        string str = "";
+        Assert.Equal(closed, zqGuildManager.WarTimeText(rounds, DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), ref str));
+        Assert.Equal(text, str);
+    }
+
+    [Fact]
+    public void The_open_check_reads_weekday_and_hour_in_the_rounds_zone_whatever_the_devices()
+    {
+        // Saturday 19:00 UTC is Sunday 03:00 at UTC+8, inside a Sunday round of 02:00 to 04:00.
+        using var clock = new global::Tests.Shared.ServerClock(new DateTime(2026, 12, 26, 19, 0, 0));
+        var g = zqGuildManager.Instance!;
+        g.m_lstGuildWarTime.Clear();
+        g.m_lstGuildWarTime.Add(Round(0, "02:00:00", "04:00:00"));
+        try
+        {
+            Assert.True(g.IsGuildWarOpen());
+            string str = "";
+            Assert.False(g.GetWarTimeStr(ref str));
+            Assert.Equal("周日 02:00--04:00", str);
+        }
+        finally { g.m_lstGuildWarTime.Clear(); }
+    }
+
     [Fact]
     public void Without_rounds_the_text_stays_and_a_season_over_the_new_year_never_matches()
     {

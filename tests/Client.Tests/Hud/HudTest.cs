@@ -55,13 +55,7 @@ public abstract class HudTest : AppHost
     /// <summary>Steps frames until the condition holds (loads finish on worker threads).</summary>
     protected void FramesUntil(Func<bool> done, int maxSeconds = 5)
     {
-        var end = DateTime.UtcNow.AddSeconds(maxSeconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > end) throw new TimeoutException("condition not reached");
-            Frame();
-            Thread.Sleep(1);
-        }
+        global::Tests.Shared.FrameWait.Until(done, () => Frame(), "the HUD's loads", maxSeconds);
     }
 
     /// <summary>A built-in asset the resource manager has in its cache already.</summary>

@@ -93,7 +93,7 @@ public abstract class LevelTestBase : AppHost
         sb.Append("]}");
         Files.Add("scenes/" + name + ".scene", sb.ToString());
         var op = SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
-        for (int i = 0; i < 500 && !op.IsDone; i++) { Thread.Sleep(1); Frame(); }
+        global::Tests.Shared.FrameWait.Until(() => op.IsDone, () => Frame(), "the scene " + name + " loaded");
         Assert.True(op.IsDone, "scene " + name + " did not load");
         Frame();
     }

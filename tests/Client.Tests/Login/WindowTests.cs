@@ -129,7 +129,7 @@ public sealed class WindowTests : LoginHost
         Assert.NotNull(model.GetComponent<Engine.AudioSource>());
         // the loading screen waits for the character's end marker on the load queue
         BundleGlobal.EnsureInstance().StartUpdateLoad();
-        for (int i = 0; i < 200 && sc.mLoadingChar; i++) { Thread.Sleep(1); Host.Step(1f / 60f); }
+        global::Tests.Shared.FrameWait.Until(() => !sc.mLoadingChar, () => Host.Step(1f / 60f), "the character's end marker on the load queue");
         Assert.False(sc.mLoadingChar);
         Assert.Equal(0u, zqLevelLoading.m_levelprogressFlag & 1);
         Assert.Equal(0, sel.m_CurrentSelect);

@@ -234,12 +234,33 @@ public sealed class MallGoodsTests : WidgetTest
     [InlineData(99, 0, 0)]
     [InlineData(30, 7, 999)]
     [InlineData(10, 2, 0)]
-    [InlineData(10, 3, -1)]
+    // Bought past the limit (a limit lowered since): none left, never a negative count.
+    [InlineData(10, 3, 0)]
     [InlineData(10, 1, 1)]
     public void Purchases_left(int goods, uint bought, int left)
     {
         _m.OnMsgGoodsList(List(((uint)goods, bought)));
         Assert.Equal(left, _m.EnableBuyCount(goods));
+    }
+
+    [Fact]
+    public void A_goods_row_of_a_bad_price_is_a_load_error_and_not_offered_and_a_negative_limit_leaves_none()
+    {
+        var rows = new zqCompressCSVWriter("GoodsID", "ItemId", "Price", "SalePrice", "LimitationType", "LimitationNum", "GoodsClass");
+        rows.AddRow(1, 500, "abc", "", 0, 0, 0);
+        rows.AddRow(2, 501, "-5", "", 0, 0, 0);
+        rows.AddRow(3, 502, "10", "", 1, "-3", 0);
+        rows.AddRow(4, 503, "10", "", 0, 0, 0);
+        var conf = Client.Tests.Config2.Tables.Packed(zqConfDataMgr.Instance, zqShopProduct.Table, rows);
+        var table = conf.GetShopsTable()!;
+        var goods = Enumerable.Range(0, table.Count).Select(i => (zqHashtable)table.ValueByIndex(i)!).Select(zqShopProduct.From).ToList();
+        Assert.Equal([null, null, 3, 4], goods.Select(g => g?.GoodsID));
+        Assert.Equal(1, LogCount("goods 1 has the Price 'abc', not a price"));
+        Assert.Equal(1, LogCount("goods 2 has the Price '-5', not a price"));
+        Assert.Equal(1, LogCount("goods 3 has the LimitationNum '-3', not a count"));
+        _m.UseGoods(goods.OfType<zqShopProduct>());
+        Assert.Equal(0, _m.EnableBuyCount(3));
+        Assert.Null(_m.Product(1));
     }
 
     [Fact]

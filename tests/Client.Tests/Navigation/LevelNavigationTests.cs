@@ -30,16 +30,7 @@ public sealed class LevelNavigationTests : LevelTestBase
         return HandGrid.Mesh(quads.ToArray());
     }
 
-    void Until(Func<bool> done, string what)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), what);
-            Thread.Sleep(2);
-            Frame();
-        }
-    }
+    void Until(Func<bool> done, string what) => global::Tests.Shared.FrameWait.Until(done, () => Frame(), what, 20);
 
     /// <summary>A key pressed and released, through the input queue the window's events fill.</summary>
     void Press(KeyCode key)

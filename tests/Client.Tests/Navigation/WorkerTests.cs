@@ -44,15 +44,7 @@ public sealed class WorkerTests : IDisposable
         return m;
     }
 
-    static void Until(Func<bool> done, string what)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), what);
-            Thread.Sleep(1);
-        }
-    }
+    static void Until(Func<bool> done, string what) => global::Tests.Shared.FrameWait.Until(done, () => { }, what, 20);
 
     [Fact]
     public void A_path_asked_for_before_the_grid_is_ready_fails_at_once_and_is_not_queued()

@@ -119,6 +119,17 @@ public sealed class LadderRuleTests : UiTest
 public sealed class LadderWindowTextTests : UiTest
 {
     [Theory]
+    [InlineData("战斗力1234", 1234UL)]
+    [InlineData("战斗力：1234", 1234UL)]
+    [InlineData("Score 56 ", 56UL)]
+    [InlineData("1234", 1234UL)]
+    [InlineData("战", 0UL)]
+    [InlineData("", 0UL)]
+    [InlineData("战斗力 99999999999999999999999", 0UL)]
+    public void The_battle_value_is_the_number_the_score_text_ends_with_whatever_its_caption(string text, ulong value) =>
+        Assert.Equal(value, zqWorldHeroWnd.TrailingNumber(text));
+
+    [Theory]
     [InlineData(21, 59, 59, "下次奖励倒计时：00:00:00")]
     [InlineData(22, 0, 0, "下次奖励倒计时：23:59:59")]
     [InlineData(0, 0, 0, "下次奖励倒计时：21:59:59")]
@@ -199,6 +210,20 @@ public sealed class LadderWindowTextTests : UiTest
             Assert.Equal(expected, announced);
         }
         Assert.Equal(-1, zqWorldHeroWnd.AnnouncedRefresh([], 10, -1));
+    }
+
+    [Fact]
+    public void A_shop_with_one_refresh_hour_asks_for_its_goods_each_time_the_hour_passes()
+    {
+        var wnd = new Engine.GameObject("heroes").AddComponent<zqWorldHeroWnd>();
+        wnd.lstrefreshtime.Add(12);
+        using var net = new global::Tests.Shared.WireTap(gate: true);
+        // (hour of the check, goods asked after it): the first check only writes the label; 12:00 passes twice, once across midnight.
+        foreach (var (hour, asked) in new[] { (10, 0), (11, 0), (12, 1), (13, 1), (23, 1), (1, 1), (12, 2) })
+        {
+            wnd.CheckShopHour(hour);
+            Assert.Equal(asked, net.SentOf<CS_COMMON_SHOP_GOODS_REQ>().Count());
+        }
     }
 
     [Theory]

@@ -202,6 +202,21 @@ public class LoadQueueTests : ResTest
         Assert.Equal(-1, mgr.GetEntry(ResFixture.CommonAtlas)!.refCount);
     }
 
+    [Fact]
+    public void A_switch_that_starts_while_a_scene_opens_does_not_end_that_open()
+    {
+        UseFixtureBundles();
+        StartManager();
+        BundleGlobal.LoadLevel(BundleGlobal.LoginBundle, BundleGlobal.LoginScene);
+        FramesUntil(() => BundleGlobal.levelProgress != null);
+        // A leave notice during the load shows the loading screen for the next scene: the shared progress is cleared.
+        BundleGlobal.ClearProgress();
+        FramesUntil(() => SceneManager.ActiveSceneName == "$login");
+        Host.Step(0.1f, 3);
+        Assert.Equal(0, LogCount("NullReferenceException"));
+        Assert.Empty(Errors);
+    }
+
     sealed class Opening : Behaviour { }
 
     /// <summary>The heart beats the client sent so far.</summary>

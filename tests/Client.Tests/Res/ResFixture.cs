@@ -164,13 +164,7 @@ public abstract class ResTest : IDisposable
     /// <summary>Steps frames until the condition holds (worker and HTTP results arrive in real time).</summary>
     protected void FramesUntil(Func<bool> done, int maxSeconds = 5)
     {
-        var end = DateTime.UtcNow.AddSeconds(maxSeconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > end) throw new TimeoutException("condition not reached; log: " + string.Join(" | ", Logs.Select(l => l.Message)));
-            Frames();
-            Thread.Sleep(1);
-        }
+        global::Tests.Shared.FrameWait.Until(done, () => Frames(), "the worker's and the web's results", maxSeconds, () => "log: " + string.Join(" | ", Logs.Select(l => l.Message)));
     }
 
     protected IEnumerable<string> Errors { get { lock (Logs) return Logs.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message).ToList(); } }

@@ -181,6 +181,67 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         Assert.Equal((1, 1, false), (up.successes, up.failures, up.bIsSpellUp));
     }
 
+    [Fact]
+    public void A_strengthen_the_gate_refuses_with_an_error_notice_alone_leaves_the_window_usable_at_once()
+    {
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = 20, NewCoin2 = 100, NonMoney = 1000 };
+        Rune(1, Small, up: 4);
+        using var net = new global::Tests.Shared.WireTap();
+        ZQ.Net.ZQNetGlobal.WireProtocolHooks();
+        zqEnterScene.init();
+        zqItemMsg.init();
+        try
+        {
+            var up = Open<zqUISpellUpWnd>(RuneAssetPaths.UpKey, () => Control.ActiveSpellUpWnd(null, 1));
+            up.btnUpForConfirm();
+            Assert.True(up.bIsSpellUp);
+            Assert.True(zqUILoading.IsSmallLoadingUIActive());
+            // The refusal comes through the receive path as the gate sends it: a line, no item notice.
+            net.FromServer(new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = "符文精华不足"u8.ToArray() } });
+            Assert.False(up.bIsSpellUp);
+            Assert.False(zqUILoading.IsSmallLoadingUIActive());
+            Assert.Empty(ZQ.Net.PendingRequests.Open);
+            Assert.Equal(1, LogCount("request CS_ROLE_ITEMUP_RPT refused: 符文精华不足"));
+            // At once a second strengthen goes out.
+            up.btnUpForConfirm();
+            Assert.Equal(2, net.SentOf<CS_ROLE_ITEMUP_RPT>().Count());
+            // Its answer ends the wait: an error notice after it releases nothing.
+            net.FromServer(new SC_ROLE_ITEMUP_NTF { m_ItemUUID = 1, m_Up = 5, m_CurUp = 5, m_OK = 1 });
+            Assert.False(up.bIsSpellUp);
+            up.btnUpForConfirm();
+            net.FromServer(new SC_ROLE_ITEMUP_NTF { m_ItemUUID = 1, m_Up = 6, m_CurUp = 6, m_OK = 1 });
+            Assert.Empty(ZQ.Net.PendingRequests.Open);
+            net.FromServer(new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = "别的"u8.ToArray() } });
+            Assert.Equal(0, LogCount("refused: 别的"));
+        }
+        finally
+        {
+            for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        }
+    }
+
+    [Fact]
+    public void A_melt_the_gate_refuses_stops_counting_its_runes()
+    {
+        using var net = new global::Tests.Shared.WireTap();
+        ZQ.Net.ZQNetGlobal.WireProtocolHooks();
+        zqEnterScene.init();
+        zqItemMsg.init();
+        try
+        {
+            var sel = MeltTwo(net);
+            Assert.True(zqItemMsg.m_bBeginSaleSpell);
+            net.FromServer(new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = "不能分解"u8.ToArray() } });
+            Assert.False(zqItemMsg.m_bBeginSaleSpell);
+            Assert.False(sel.melting);
+            Assert.Empty(zqItemMsg.s_pendingSales);
+        }
+        finally
+        {
+            for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        }
+    }
+
     // ---- melting ---------------------------------------------------------------------------------------
 
     zqUISpellSelectWnd MeltTwo(global::Tests.Shared.WireTap net)

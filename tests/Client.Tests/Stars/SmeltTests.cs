@@ -42,6 +42,22 @@ public sealed class SmeltTests : AppHost
         Assert.Equal(fraction, zqSmeltWnd.FixShowBarNum(value, 100, 500, 1000, 2000), 4);
 
     [Theory]
+    // Boxes all at 0: the bar is full, not NaN.
+    [InlineData(0, 0, 0, 0, 0, 1f)]
+    [InlineData(3, 0, 0, 0, 0, 1f)]
+    // Two boxes at one cost: the empty span counts full once reached.
+    [InlineData(100, 100, 100, 1000, 2000, 0.441f)]
+    // Boxes out of order stay within the bar.
+    [InlineData(300, 500, 100, 1000, 2000, 0.1038f)]
+    [InlineData(int.MaxValue, 0, 0, 0, int.MaxValue, 1f)]
+    public void A_bar_of_degenerate_box_costs_stays_a_fraction(int value, int b1, int b2, int b3, int b4, float fraction)
+    {
+        float f = zqSmeltWnd.FixShowBarNum(value, b1, b2, b3, b4);
+        Assert.InRange(f, 0f, 1f);
+        Assert.Equal(fraction, f, 4);
+    }
+
+    [Theory]
     [InlineData(5, 16)]
     [InlineData(16, 16)]
     [InlineData(17, 20)]

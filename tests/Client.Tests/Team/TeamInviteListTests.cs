@@ -6,7 +6,7 @@ using static Protocol.HeaderProto;
 
 namespace Client.Tests.Team;
 
-/// <summary>The team windows' invite list: online guild members outside the team, best first, rows made 130 apart and reused (a reused row shows the base job); friends list nothing.</summary>
+/// <summary>The team windows' invite list: online guild members outside the team, best first, rows made 130 apart and reused with each member's job; friends list nothing.</summary>
 public sealed class TeamInviteListTests : AppHost
 {
     readonly GameObject _list, _template;
@@ -59,10 +59,10 @@ public sealed class TeamInviteListTests : AppHost
         Assert.Equal([140f, 10f], rows.Select(r => r.Transform.LocalPosition.Y));
         Assert.All(rows, r => Assert.True(r.GameObject.ActiveSelf));
 
-        // Again: the same rows, now with the base job; the friends list hides them all.
+        // Again: the same rows, reused, still with each member's own job; the friends list hides them all.
         TeamInviteList.FillRows(rows, _template, 1);
         Assert.Equal(2, rows.Count);
-        Assert.Equal([20, 10], rows.Select(r => r.info!.job));
+        Assert.Equal([21, 11], rows.Select(r => r.info!.job));
         TeamInviteList.FillRows(rows, _template, 0);
         Assert.All(rows, r => Assert.False(r.GameObject.ActiveSelf));
     }

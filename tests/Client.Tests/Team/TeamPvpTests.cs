@@ -99,6 +99,27 @@ public sealed class TeamPvpTests : UiTest
         Assert.Equal(7, mgr.rewardFlag);
     }
 
+    public static TheoryData<string> RewardReplies() => new(["3v3", "1v1"]);
+
+    [Theory]
+    [MemberData(nameof(RewardReplies))]
+    public void A_refused_reward_claim_shows_no_received_items_and_its_flags_are_still_taken(string mode)
+    {
+        var items = new SXITEMS { m_ItemCount = 1 };
+        items.m_Items[0] = new SXITEM { m_TID = 100, m_CT = 2 };
+        void Reply(uint result)
+        {
+            if (mode == "3v3") zqTeamMsg.msg_SC_3V3_REWARD_ACK(SC_3V3_REWARD_ACK.static_id, new SC_3V3_REWARD_ACK { m_Result = result, m_RewardFlag = 3, m_Items = items });
+            else zqTeamMsg.msg_SC_1V1_REWARD_ACK(SC_1V1_REWARD_ACK.static_id, new SC_1V1_REWARD_ACK { m_Result = result, m_RewardFlag = 3, m_Items = items });
+        }
+        var tips = GetItemTips.Instance!;
+        Reply(2);
+        Assert.False(tips.IsOpen());
+        Assert.Equal(3, mode == "3v3" ? zqTeamMgr.Instance!.rewardFlag : zqBattleMgr.Instance!.rewardFlag);
+        Reply(0);
+        Assert.True(tips.IsOpen());
+    }
+
     [Fact]
     public void A_result_that_changes_no_count_adds_a_draw_to_the_history_and_keeps_the_record()
     {

@@ -345,6 +345,43 @@ public sealed class TeamRuleTests : AppHost
         Assert.Equal(9, mgr.ticket);
     }
 
+    [Fact]
+    public void The_tickets_are_every_stacks_count_through_the_item_notices()
+    {
+        const int Ticket = 9950;
+        var mgr = zqTeamMgr.Instance!;
+        var red = zqNewInfoMgr.Instance!;
+        if (red.infoList == null) red.Init(null);
+        mgr.ticketId = Ticket;
+        var conf = zqConfDataMgr.Instance;
+        conf.OnLoadItemProperty("dmkzcreatureconfig.itemtemplates", new object?[] { new zqItemProperty { ID = Ticket, Class = 51, MaxNum = 10, ShowName = "门票" } });
+        using var net = new global::Tests.Shared.WireTap();
+        zqItemMsg.init();
+        try
+        {
+            // Two stacks, 10 and 3: thirteen tickets (the last stack alone would say 3).
+            var bag = new SC_ROLE_BAG_NTF();
+            bag.m_Items.m_ItemCount = 2;
+            bag.m_Items.m_Items[0] = new SXITEM { m_UID = 1, m_TID = Ticket, m_CT = 10 };
+            bag.m_Items.m_Items[1] = new SXITEM { m_UID = 2, m_TID = Ticket, m_CT = 3 };
+            net.FromServer(bag);
+            Assert.Equal(13, mgr.Ticket);
+            Assert.True(red.HasType(NewInfoType.Type_PVE));
+            // The small stack grows to 5, then the full one leaves: 5 remain, not 0.
+            net.FromServer(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = 2, m_TID = Ticket, m_CT = 5 } });
+            Assert.Equal(15, mgr.Ticket);
+            net.FromServer(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = 1 });
+            Assert.Equal(5, mgr.Ticket);
+            Assert.False(red.HasType(NewInfoType.Type_PVE));
+        }
+        finally
+        {
+            mgr.ticketId = 0;
+            zqGameItemMgr.Instance!.Clear();
+            for (ushort id = 0; id < Protocol.NRVX.MAX_MSG_ID; id++) Protocol.NRVX.GetInstance().SetCallback(id, null);
+        }
+    }
+
     [Theory]
     // the level's drop list, the base job → the previewed items
     [InlineData("1,2,3,4", 7, "1,2,3,4")]

@@ -231,18 +231,23 @@ public class UpdateTests : UiTest
     }
 
     [Fact]
-    public void A_board_hide_within_two_seconds_of_the_last_one_is_ignored()
+    public void A_board_hide_within_two_seconds_of_the_last_one_is_joined_to_it_unless_the_board_was_shown_again()
     {
         Ui.ShowbbsWnd(true, "公告", false, false);
         var bbs = Child("bbsWnd(Clone)")!;
         Assert.Equal(new System.Numerics.Vector3(0, -30, 0), bbs.Transform.LocalPosition);
         Ui.ShowbbsWnd(false, "", false, false);
         Assert.False(bbs.ActiveSelf);
+        // The board shown again a second later: its first close closes it (a close that did nothing would be a lost click).
         Ui.ShowbbsWnd(true, "公告", false, false);
         Host.Step(1f, 1);
         Ui.ShowbbsWnd(false, "", false, false);
+        Assert.False(Ui.IsbbsWndActive());
+        // A second hide of that showing, within two seconds of the first, is joined to it.
+        bbs.SetActive(true);
+        Ui.ShowbbsWnd(false, "", false, false);
         Assert.True(Ui.IsbbsWndActive());
-        Host.Step(1.5f, 1);
+        Host.Step(2.5f, 1);
         Ui.ShowbbsWnd(false, "", false, false);
         Assert.False(Ui.IsbbsWndActive());
         Ui.ShowbbsWnd(true, "", false, false);

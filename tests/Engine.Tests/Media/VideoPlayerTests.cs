@@ -25,14 +25,7 @@ public class VideoPlayerTests : HostTest
     }
 
     // The asset loads on a worker; frames go on (with a breath for the worker) until it lands.
-    void RunUntil(Func<bool> done)
-    {
-        for (int i = 0; i < 2000 && !done(); i++)
-        {
-            Host.Step(0.01f);
-            Thread.Sleep(1);
-        }
-    }
+    void RunUntil(Func<bool> done) => global::Tests.Shared.FrameWait.Until(done, () => Host.Step(0.01f), "the video's load");
 
     [Fact]
     public void TitleCardShowsForItsDurationThenFinishesOnce()

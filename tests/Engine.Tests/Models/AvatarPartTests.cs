@@ -89,7 +89,7 @@ public class AvatarPartTests : HostTest
         var r2 = parts.Request("armor", "avatar/a2.model");
         Assert.True(r1.IsDone);
         Assert.True(r1.Superseded);
-        for (int i = 0; i < 500 && !r2.IsDone; i++) { Host.Step(0.01f); Thread.Sleep(1); }
+        global::Tests.Shared.FrameWait.Until(() => r2.IsDone, () => Host.Step(0.01f), "the second armour loaded");
         Assert.True(r2.IsDone);
         Assert.False(r2.Superseded);
         Assert.Same(r2.Result, parts.GetPart("armor"));
@@ -103,7 +103,7 @@ public class AvatarPartTests : HostTest
         for (int i = 0; i < 20; i++) { Host.Step(0.01f); Thread.Sleep(1); }
         Assert.Same(direct, parts.GetPart("armor"));
         var r4 = parts.Request("hat", "avatar/missing.model");
-        for (int i = 0; i < 500 && !r4.IsDone; i++) { Host.Step(0.01f); Thread.Sleep(1); }
+        global::Tests.Shared.FrameWait.Until(() => r4.IsDone, () => Host.Step(0.01f), "the missing hat's load ended");
         Assert.True(r4.IsError);
         Assert.Null(parts.GetPart("hat"));
     }

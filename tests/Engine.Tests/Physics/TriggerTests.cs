@@ -156,7 +156,7 @@ public class TriggerTests : PhysicsTest
         src.Add("scenes/lvl.scene", System.Text.Encoding.UTF8.GetBytes(json));
         AssetStore.Main.AddSource(src);
         var op = SceneManager.LoadSceneAsync("lvl");
-        for (int i = 0; i < 500 && !op.IsDone; i++) { Thread.Sleep(1); Host.Step(0.01f); }
+        global::Tests.Shared.FrameWait.Until(() => op.IsDone, () => Host.Step(0.01f), "the level scene loaded");
         Assert.True(op.IsDone);
         Assert.Null(op.Error);
         Assert.Empty(Errors);

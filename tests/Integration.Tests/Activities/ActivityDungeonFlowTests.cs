@@ -74,6 +74,11 @@ public sealed class ActivityDungeonFlowTests : IDisposable
         Assert.Equal("btn", Part(Enter(1), zqPTWnd.ButtonBack).GetComponent<UISprite>()!.SpriteName);
         Assert.Equal("btn_2d", Part(Enter(2), zqPTWnd.ButtonBack).GetComponent<UISprite>()!.SpriteName);
 
+        // The row shows its drops; the win brings them.
+        var shownDrops = Enumerable.Range(0, 3).Select(i => Part(Row(1), zqPTWnd.Info + "/Sprite_reward" + i)).Where(g => g.ActiveSelf)
+            .Select(g => (int)g.GetComponent<zqItemIcon_1>()!.itemId).ToList();
+        Assert.Equal(Pt.Row(1)!.Drops, shownDrops);
+        var had = shownDrops.Select(d => _h.Store.CountItem(_h.RoleId, (uint)d)).ToList();
         EnterRow(1);
         Assert.Equal(1, Sent(CS_LEVEL_REQ.static_id));
         // The boss falls: its leave side hits the dungeon's end tip, the dungeon is won and reported once.
@@ -87,6 +92,7 @@ public sealed class ActivityDungeonFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true } || _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 120);
         Assert.Equal(1, Sent(CS_LEVEL_RESULT_NTF.static_id));
         Assert.Equal(1, _h.Store.ActivityEntries(_h.RoleId, CampaignHarness.Today, DungeonCatalogue.PetTrainAct).Used);
+        Assert.Equal(had.Select(n => n + 1), shownDrops.Select(d => _h.Store.CountItem(_h.RoleId, (uint)d)));
 
         // Back in town the trial window shows row 2 open and one entry fewer.
         _h.Ui.TuiTu_To_WorldMap();

@@ -61,9 +61,8 @@ public sealed class SceneEntryRoadTests : IDisposable
         ZQNetGlobal.lastSelectDBID = role;
         ZQNetGlobal.SendMessage(new CG_SELECTROLE { m_RoleDBID = role });
 
-        var end = DateTime.UtcNow.AddSeconds(10);
         bool started = false;
-        while (db.mServerBeginTime == 0)
+        global::Tests.Shared.FrameWait.Until(() => db.mServerBeginTime != 0, () =>
         {
             ZQNetGlobal.DoReceive();
             EngineHost.Current!.Step(1f / 60f);
@@ -76,9 +75,7 @@ public sealed class SceneEntryRoadTests : IDisposable
                 zqGameLevel.notifyLevelStart?.Invoke();
                 zqGameLevel.notifyLevelStart = null;
             }
-            Assert.True(DateTime.UtcNow < end, "no scene entry reply");
-            Thread.Sleep(1);
-        }
+        }, "the scene entry reply", 30);
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
         Assert.Equal(2u, db.SceneType);

@@ -118,7 +118,11 @@ public sealed class WorldBossFlowTests : IDisposable
     public void The_boss_flees_at_the_events_end_the_fight_holds_still_and_the_dialog_counts_down_to_the_settlement_by_itself()
     {
         _h.EnterTown();
-        EnterBossLevel();
+        var monster = EnterBossLevel();
+        // The fight names the boss as its window does.
+        Assert.Equal(ContentBuilder.Bosses.Catalogue.WorldBossName, ((zqMonsterProperty)monster.Property!).Name);
+        var bossName = zqFightUi_1.Current!.Transform.Find("Boss/HpBar_Boss/label_bossname")!.GameObject.GetComponent<UILabel>()!;
+        _h.Road.Until(() => bossName.Text == ContentBuilder.Bosses.Catalogue.WorldBossName, () => "the boss's name on the fight HUD (" + bossName.Text + ")", 60);
         ((zqGameActor)zqGlobalDatabase.Instance!.mainChar!).castDamage = 120;
 
         // The day's event ends: the gate tells the fighter, who reports once and holds the fight at time scale 0.

@@ -94,6 +94,44 @@ public sealed class FightFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_settlement_lost_on_a_standing_connection_is_asked_again_and_shown_once_within_the_reply_time()
+    {
+        ToTown();
+        _f.EnterFirstLevel();
+        var before = _f.Owned(Role);
+        int connections = _f.Gate.Connections;
+        // The gate settles the result; its answer is lost on the way, the connection stays.
+        _f.Road.Server.Controls.GateFaults.LoseAnswer[CS_LEVEL_RESULT_NTF.static_id] = 1;
+        FaultRoad.EndLevel();
+        var ui = zqUICharacter.Instance!;
+        // Within one reply time and the heart beat that asks the connection, not the level's own end.
+        _f.RunUntil(() => ui.jiesuanMsg is SC_TREASURE_CHEST_NTF, "the settlement after its answer was lost",
+            ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + ZQNetGlobal.settings.HeartBeatAnswerSeconds + 5);
+        Assert.Equal(2, Gate(CS_LEVEL_RESULT_NTF.static_id));
+        Assert.Equal(connections, _f.Gate.Connections);
+        Assert.True(_f.Road.Logged("the request is sent again"));
+        Assert.False(_f.Road.Logged("the wait is given up"));
+        _f.SettledOnce(Role, before);
+    }
+
+    [Fact]
+    public void A_result_never_answered_on_a_standing_connection_takes_the_player_back_to_the_town()
+    {
+        ToTown();
+        _f.EnterFirstLevel();
+        // Each time the result goes, its answer is lost.
+        _f.Road.Server.Controls.GateFaults.LoseAnswer[CS_LEVEL_RESULT_NTF.static_id] = 1 + zqTuiTuLogic.ResultResends;
+        FaultRoad.EndLevel();
+        for (int sent = 1; sent <= zqTuiTuLogic.ResultResends; sent++)
+            _f.RunUntil(() => Gate(CS_LEVEL_RESULT_NTF.static_id) > sent, "result " + (sent + 1) + " sent",
+                ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + ZQNetGlobal.settings.HeartBeatAnswerSeconds + 5);
+        _f.RunUntil(() => _f.TownUsable, "the town after the result went unanswered",
+            ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + ZQNetGlobal.settings.HeartBeatAnswerSeconds + 30);
+        Assert.True(_f.Road.Logged("the level's result was never answered: back to the town"));
+        Assert.True(FaultRoad.Connected);
+    }
+
+    [Fact]
     public void A_body_that_does_not_decode_in_the_town_is_repaired_like_a_loss_and_the_next_level_entry_works()
     {
         ToTown();

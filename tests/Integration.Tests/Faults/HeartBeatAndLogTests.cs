@@ -27,7 +27,8 @@ public sealed class HeartBeatAndLogTests : IDisposable
         var connection = Assert.Single(_f.Road.Server.GateHeartBeats()).Key;
         int before = GateBeats();
         _f.Run(30, 0.1f);
-        Thread.Sleep(50);
+        // The last beats travel in real time: the gate's count, not a pause, says they came.
+        global::Tests.Shared.FrameWait.Until(() => GateBeats() - before >= 5, () => { }, "the heart beats of the 3 s counted at the gate", 30, () => (GateBeats() - before) + " counted");
         Assert.InRange(GateBeats() - before, 5, 7);
         Assert.True(_f.TownUsable);
         Assert.Equal(connection, Assert.Single(_f.Road.Server.GateHeartBeats()).Key);

@@ -73,15 +73,28 @@ public sealed class GuildFlowTests : IDisposable
         name.value = string.Empty;
         TypeInto(name.GameObject, "苍穹之翼公会联盟会");
         Assert.Equal("苍穹之翼公会联", name.value);
+        uint gold = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today).NonMoney;
         Click(Part(create.GameObject, "Panel_Create/btn_guild_create", "the founding window"));
+        // The box names the price on the chosen cost button, and the gate takes that price.
+        Assert.Equal("金币 500", Part(create.GameObject, "btn_costmoney/Label", "the founding window").GetComponent<UILabel>()!.Text);
+        Assert.Equal("是否花费500金币创建公会？", BoxText());
         Confirm();
         _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_DBID != 0, "the guild main window");
         _h.Road.Until(() => _h.Ui.guildCreate is not { GameObject.ActiveInHierarchy: true } && _h.Ui.guildViewWnd is not { GameObject.ActiveInHierarchy: true }, "the fade into the main window");
         var main = _h.Ui.guildMainWnd!;
         Assert.Equal("苍穹之翼公会联", Part(main.GameObject, "lb_name", "the main window").GetComponent<UILabel>()!.Text);
+
+        // The Back key closes the main window; the guild button opens it again.
+        _h.Idle(30);
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(() => main is not { GameObject.ActiveInHierarchy: true }, "the main window closed by the Back key");
+        GuildRoad.OpenGuild(_h);
+        _h.Road.Until(() => main is { GameObject.ActiveInHierarchy: true }, "the main window again");
+        _h.Idle(30);
         var row = Assert.Single(_h.Store.ListGuilds(0, 10));
         Assert.Equal(("苍穹之翼公会联", "同心协力"), (row.Name, row.Aim));
         Assert.Equal(1, _h.Store.GetMembership(_h.RoleId)!.Position);
+        Assert.Equal(gold - 500, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today).NonMoney);
 
         // The officer's notice: 40 characters at most, Enter leaves no line break, the gate keeps it.
         var edit = Part(main.GameObject, "Sprite_notice/btn_editnotice", "the main window");

@@ -54,6 +54,9 @@ public sealed class GuildPartyFlowTests : IDisposable
         Assert.True(Part(hold, "scroll view/item1", "the host window").ActiveSelf);
         uint diamonds = _h.Store.GetPurse(ZQ.Net.ZQNetGlobal.lastSelectDBID, 0, 0, 0, 0, CampaignHarness.Today).NonCash;
         Click(_h, Part(hold, "scroll view/item0/Sprite_bottom/btn_hold", "the host window"));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the host's price box");
+        // The box names the price the card shows, in diamonds.
+        Assert.Equal("是否花费" + kind.SponsorCostNum + "钻石举办宴会？", _h.Ui.msgBoxWnd!.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);
         Confirm();
         _h.Road.Until(() => Shown(zqUICharacter.GuildPartyDetailKey) && !Shown(zqUICharacter.GuildPartyHoldKey) && !Shown(zqUICharacter.GuildPartyKey), "the fade into the detail");
         _h.Idle();

@@ -94,6 +94,8 @@ public sealed class GuildPrayFlowTests : IDisposable
         _h.Idle();
         Click(Part(pray, "Sprite_middlepray/Sprite_middlepray_cost", "the pray window"));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price box");
+        // The box names the middle prayer's price from its row.
+        Assert.Equal("是否花费" + Pray.Levels[1].CostCash + "钻石祈福？", _h.Ui.msgBoxWnd!.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);
         Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         _h.Road.Until(() => Guild.m_nPrayTime == Pray.PerDay - 2, "the middle prayer answered");
         Click(Part(pray, "btn_guildprayclose", "the pray window"));

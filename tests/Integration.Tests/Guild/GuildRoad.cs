@@ -21,6 +21,8 @@ public static class GuildRoad
     {
         h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
         h.Idle(20);
+        // The panel slides in: its button is clicked once a pointer can reach it and it stands still.
+        h.Road.UntilClickable(zqTown_1.SysPanelName + "/TableBig/Btn_Guild");
         h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild"));
     }
 

@@ -130,7 +130,14 @@ public sealed class GuildBossListFlowTests : IDisposable
         // The boss is up (summoned for free at the gate) and the founder reaches its level in the next life.
         var summoned = _h.Store.SummonGuildBoss(_h.RoleId, kind.Kind, 1, 0, kind.Summons, b => b.State, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         Assert.Equal(LocalServer.Storage.ServerStore.BossOk, summoned.Code);
-        _h.BetweenLives(role => _h.Store.SetRoleLevel(role, kind.PlayerLevel));
+        ulong guildId = _h.Store.GetMembership(_h.RoleId)!.GuildId;
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetRoleLevel(role, kind.PlayerLevel);
+            // An earlier challenge of this member's, so the ranking has a row.
+            Assert.Equal(LocalServer.Storage.ServerStore.BossOk, _h.Store.EnterGuildBoss(_h.Store.FindRole(role)!, guildId, kind.Kind, kind.Challenges, kind.PlayerLevel, b => b.State));
+            Assert.NotNull(_h.Store.ReportGuildBoss(role, guildId, kind.Kind, 4321, kind.MaxHp));
+        });
         _h.EnterTown();
         GuildRoad.OpenGuild(_h);
         _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
@@ -151,7 +158,7 @@ public sealed class GuildBossListFlowTests : IDisposable
         Assert.Equal(kind.Name, Text(Part(wnd, "hpbarPanel/lbName")));
         var monster = (zqMonsterProperty)zqConfDataMgr.Instance.MonsterProperty![kind.Monster]!;
         Assert.Equal("x" + monster.HPBarNum, Text(Part(wnd, "hpbarPanel/lbHp")));
-        Assert.Equal("0", Text(Part(wnd, "lbDamage")));
+        Assert.Equal("4321", Text(Part(wnd, "lbDamage")));
         Assert.Matches(@"^剩余时间 0[01]时\d\d分\d\d秒$", Text(Part(wnd, "lbTime")));
         Assert.True(Part(wnd, "btnBegin").ActiveInHierarchy);
         // The awards first: the kind's three thresholds, none reached yet.
@@ -161,23 +168,30 @@ public sealed class GuildBossListFlowTests : IDisposable
         Click(Part(wnd, zqGuildBossWnd.Tabs + "/" + zqGuildBossWnd.TabRank));
         Assert.True(Part(wnd, "rightPanel/panRank").ActiveInHierarchy);
         Assert.False(Part(wnd, "rightPanel/panAward").ActiveInHierarchy);
+        // The member's row, under the column headers and inside the list, where the pointer reaches it.
+        _h.Idle(10);
+        var ranked = Part(wnd, "rightPanel/panRank/list/GuildBossRankItem0");
+        Assert.Equal((CampaignHarness.RoleName, "4321"), (Text(Part(ranked, "lbName")), Text(Part(ranked, "lbDamage"))));
+        string? why = UIDriver.WhyNotClickable(ranked, out _);
+        Assert.True(why == null, why);
+        Assert.True(UIDriver.RectOf(ranked)!.Value.Y > UIDriver.RectOf(Part(wnd, "bar_top/lbNameT"))!.Value.Y, "the row lies under the headers");
 
         // Start: the gate lets the member in, the window goes to the boss's level with the boss at the guild's HP left.
         Click(Part(wnd, "btnBegin"));
         _h.Road.Until(() => Engine.SceneManager.ActiveSceneName == "$guildboss_1" && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildBoss, "the guild boss's level", 120);
         ulong guild = _h.Store.GetMembership(_h.RoleId)!.GuildId;
-        Assert.Equal((1, true), _h.Store.GuildBossFighters(guild, kind.Kind).Single() is var f ? (f.Attacks, f.InFight) : default);
+        Assert.Equal((2, true), _h.Store.GuildBossFighters(guild, kind.Kind).Single() is var f ? (f.Attacks, f.InFight) : default);
         _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null, "the hero in the level", 30);
         _h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the loading screen to go", 30);
         var boss = zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject.GetComponent<zqGameMonster>()!;
         _h.Road.Until(() => boss.Property is zqMonsterProperty, "the boss's properties");
-        Assert.Equal(kind.MaxHp, boss.Property!.HP);
+        Assert.Equal(kind.MaxHp - 4321, boss.Property!.HP);
 
         // The boss falls: one result, counted once at the gate, then the settlement.
         zqGameLevel.instance.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!.OnTriggerHitted(boss.GameObject, new int[4]);
         _h.Road.Until(() => _h.Store.GuildBossFighters(guild, kind.Kind).Single() is { InFight: false }, "the gate counting the result", 60);
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
-        Assert.Equal(1, _h.Store.GuildBossFighters(guild, kind.Kind).Single().Attacks);
+        Assert.Equal(2, _h.Store.GuildBossFighters(guild, kind.Kind).Single().Attacks);
     }
 
     static int[] GuildBossContentAwards(int kind) => ContentBuilder.GuildBossContent.Awards().Where(a => a.Uid / 10000 == kind).Select(a => a.Uid).ToArray();

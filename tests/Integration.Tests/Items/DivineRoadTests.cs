@@ -151,6 +151,14 @@ public sealed class DivineRoadTests : IDisposable
         _h.Pointer.Click(concise.m_RndPropList[1].GameObject);
         _h.Idle(5);
         Assert.Equal(2UL, concise.m_uuProtectID);
+        // The gold spent elsewhere, the gate refuses the reroll with an error line alone: the window is let go at once.
+        uint money = 0;
+        _h.Store.ChangeDivine(_h.RoleId, (p, _) => { money = p.NonMoney; return p with { NonMoney = 0 }; });
+        Click(DivineWndKind.Concise, "btnDoConcise");
+        Confirm();
+        _h.Road.Until(() => !zqUIDivineEquipConciseWnd.bIsDivineEquipConcise && !zqUILoading.IsSmallLoadingUIActive(), "the refused reroll let go");
+        Assert.Equal(before, Gate(gold.instanceID).Rd2);
+        _h.Store.ChangeDivine(_h.RoleId, (p, _) => p with { NonMoney = money });
         var draws = new Random(7);
         gate.DivineRoll = () => draws.Next(10000);
         Click(DivineWndKind.Concise, "btnDoConcise");

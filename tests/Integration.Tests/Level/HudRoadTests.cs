@@ -78,6 +78,22 @@ public sealed class HudRoadTests : IDisposable
         Resize(1280, 720);
     }
 
+    /// <summary>No button of the root lies over the labels at the paths.</summary>
+    static void Uncovered(GameObject root, string where, params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            var label = root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(where + " lacks " + path);
+            var r = UIDriver.RectOf(label)!.Value;
+            foreach (var b in root.GetComponentsInChildren<UIButton>(false))
+            {
+                if (!b.GameObject.ActiveInHierarchy || UIDriver.RectOf(b.GameObject) is not { } o) continue;
+                bool overlap = o.X < r.X + r.Width && r.X < o.X + o.Width && o.Y < r.Y + r.Height && r.Y < o.Y + o.Height;
+                Assert.False(overlap, $"{where} at {Device.ScreenWidth}x{Device.ScreenHeight}: {UIDriver.PathOf(b.GameObject)} at {o} lies over {path} at {r}");
+            }
+        }
+    }
+
     [Fact]
     public void The_town_and_fight_HUDs_keep_their_corners_and_stay_on_screen_at_4_3_16_9_and_a_wide_phone()
     {
@@ -85,6 +101,13 @@ public sealed class HudRoadTests : IDisposable
         CheckShapes(_road.Ui.townUi!, "the town HUD",
             ("MainCity/topleft/bg", true, true), ("MainCity/topright/bg", false, true),
             ("MainCity/" + CampaignAssetPaths.WorldButton, false, false), ("MainCity/rightbottom/bg1/" + zqRoleWndButton.Town.SysBarBackground, false, false));
+        // The purse's figures are read whole: no button of the top row over them.
+        foreach (var (w, h) in Shapes)
+        {
+            Resize(w, h);
+            Uncovered(_road.Ui.townUi!, "the town HUD", "MainCity/topright/NonMoney", "MainCity/topright/NonCash");
+        }
+        Resize(1280, 720);
 
         _road.OpenChapter();
         _road.StartFirstLevel();

@@ -41,16 +41,7 @@ public sealed class LevelRoadTests : IDisposable
 
     static void Step() => EngineHost.Current!.Step(1f / 60f);
 
-    void FramesUntil(Func<bool> condition, string what)
-    {
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Step();
-            Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
-            Thread.Sleep(1);
-        }
-    }
+    void FramesUntil(Func<bool> condition, string what) => global::Tests.Shared.FrameWait.Until(condition, () => Step(), what, 30);
 
     void Load(string scene)
     {

@@ -110,17 +110,9 @@ public sealed class LoginRoadTests : IDisposable
     }
 
     /// <summary>Frames of 0.25 s of game time (the network pumped each frame) until the condition holds.</summary>
-    void RunUntil(Func<bool> condition, string what, int maxFrames = 4000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            EngineHost.Current!.Step(0.25f);
-            ZQNetGlobal.DoReceive();
-            if (condition()) return;
-            Thread.Sleep(2);
-        }
-        Assert.Fail("timed out waiting for " + what + "; shown: " + string.Join(" | ", LoginMsgs.TakeLast(8)) + "; stage " + LoginUI.Instance?.UpdateStage);
-    }
+    void RunUntil(Func<bool> condition, string what) =>
+        global::Tests.Shared.FrameWait.Until(condition, () => { EngineHost.Current!.Step(0.25f); ZQNetGlobal.DoReceive(); }, what, 60,
+            () => "shown: " + string.Join(" | ", LoginMsgs.TakeLast(8)) + "; stage " + LoginUI.Instance?.UpdateStage, paceMs: 2);
 
     [Fact]
     public void TheUpdateProcessChoosesTheServerAndTheStartReachesTheRoleScene()

@@ -73,6 +73,10 @@ public sealed class LubinRunTests : IDisposable
         Assert.True(start.Parent!.Find(P.Item + 1)!.Find(P.ItemLock)!.GameObject.ActiveSelf);
         _r.H.Pointer.Click(start.Parent.Find(P.Item + 1)!.GameObject);
         Assert.Equal(0, start.Levelid);
+        // With no level chosen "单人进入" says so and enters nothing.
+        _r.H.Pointer.Click(FightRoad.Part(start.GameObject, P.PersionBtn));
+        _r.H.Road.Until(() => Ui.MsgLines?.Any(l => l.taken && l.go.ActiveInHierarchy && l.label!.Text == RuBinWarStartBattleWnd.ChooseLevel) == true, "the line asking for a level first");
+        Assert.Equal(zqGameLevel.LevelType.WorldMap, zqGameLevel.instance!.levelType);
         _r.H.Pointer.Click(start.Parent.Find(P.Item + 0)!.GameObject);
         Assert.Equal(C.Levels[0].Id, start.Levelid);
         Assert.True(start.Parent.Find(P.Item + 0)!.Find(P.ItemSelect)!.GameObject.ActiveSelf);
@@ -84,6 +88,11 @@ public sealed class LubinRunTests : IDisposable
         ClearScene();
         Assert.Equal([12040, 12042, 12043], Mgr.dropItem.Select(t => t.m_ItemID));
         Assert.Equal(0, Mgr.cardCount);
+        // Each offered item shows its own picture from the item atlas its table names.
+        string[] Pictures() => [.. Enumerable.Range(1, 3).Select(i => SettlePart(P.Dropparent + "/" + P.Item + i + "/" + P.SlotIcon).GetComponent<UISprite>()!)
+            .Select(sp => sp.Atlas?.GetSprite(sp.SpriteName) != null ? sp.SpriteName : "")];
+        _r.H.Road.Until(() => Pictures().All(n => n.Length > 0), () => "the offer's pictures (" + string.Join(",", Pictures()) + ")");
+        Assert.Equal(3, Pictures().Distinct().Count());
         // The offered sword onto the bag's sword: the two make the stronger one; the offered slot empties.
         DragSlot(P.Dropparent + "/" + P.Item + 1, P.Bagparent + "/" + P.Item + 1);
         _r.H.Road.Until(() => Bag().SequenceEqual([12041]) && !SettlePart(P.Dropparent + "/" + P.Item + 1).ActiveSelf, "the made sword in the bag");

@@ -33,7 +33,9 @@ public sealed class FightRoad : IDisposable
     public static zqGameCamera Camera => (zqGameCamera)Level.mainCamera!;
 
     public static Transform LevelNode(string path) => Level.Transform.Find(path) ?? throw new Xunit.Sdk.XunitException("the level lacks " + path);
-    public static zqLevelArea Area(string name) => LevelNode("Areas/" + name).GameObject.GetComponent<zqLevelArea>()!;
+    /// <summary>A level area; a team dungeon's stand under "@OtherCharacters", where its networked monsters are collected.</summary>
+    public static zqLevelArea Area(string name) =>
+        (Level.Transform.Find("Areas/" + name) ?? LevelNode(LevelPaths.OtherCharacters + "/Areas/" + name)).GameObject.GetComponent<zqLevelArea>()!;
     public static zqLevelAnimationDoor Door(int i) => LevelNode("Doors/Door" + i).GameObject.GetComponent<zqLevelAnimationDoor>()!;
     public static zqGameMonster[] Monsters(string area) => Area(area).Transform.Select(c => c.GameObject.GetComponent<zqGameMonster>()).OfType<zqGameMonster>().ToArray();
     public static bool Alive(zqGameMonster m) => m.IsActive() && m.GetCurrentHP() > 0;

@@ -8,10 +8,10 @@ namespace Integration.Tests.Milestone;
 
 /// <summary>
 /// The team dungeon fought for real: a leader opens the lobby from the town, reads its rules,
-/// creates a team and starts; the dungeon's placed monsters carry the start notice's drops; full auto, switched on by
-/// the HUD's mode button, clears the dungeon; the boss's fall reports the run, and the gate's end
-/// and drop notices bring the team result with the player's own money and items, paused, until its
-/// countdown brings the lobby back.
+/// creates a team and starts; the dungeon's placed monsters are the gate's networked monsters and carry the start
+/// notice's drops; full auto, switched on by the HUD's mode button, clears the dungeon; the boss's fall at the gate
+/// pays the member, and the gate's end and drop notices bring the team result with the player's own money and items,
+/// paused, until its countdown brings the lobby back.
 /// </summary>
 public sealed class TeamDungeonFightTests : IDisposable
 {
@@ -50,6 +50,10 @@ public sealed class TeamDungeonFightTests : IDisposable
         h.Idle();
         Click(Rules()!.Transform.Find(zqTeamFightDescWnd.Confirm)!.GameObject);
         h.Road.Until(() => Rules() == null && !zqTeamFightDescWnd.Instance!._bWndOpen, "the rules closed");
+        // Before a dungeon is chosen, "创建队伍" says so and makes no team.
+        Click(Lobby(P.Create));
+        h.Road.Until(() => h.Ui.MsgLines?.Any(l => l.taken && l.go.ActiveInHierarchy && l.label!.Text == zqTeamCopyWnd_1.ChoiceFault(0)) == true, "the line asking for a dungeon first");
+        Assert.Equal(0ul, zqTeamMgr.Instance!.teamId);
         Click(Lobby(P.CopyList + "/" + P.CopyTemplate + "0"));
         Click(Lobby(P.Create));
         var team = zqTeamMgr.Instance!;
@@ -62,6 +66,9 @@ public sealed class TeamDungeonFightTests : IDisposable
         // The placed monsters carry the drops the start notice gave their ids.
         var level = h.Road.Server.Options.Levels.Catalogue.Find(h.Road.Server.Options.World.TeamScenes.Single(s => s.Id == 3001).LevelId)!;
         var boss = FightRoad.Monsters("Area3").Single();
+        Assert.IsType<zqNetMonster>(boss);
+        ulong role = zqGlobalDatabase.Instance!.MainCharBaseProp!.DBID;
+        uint moneyBefore = h.Road.Server.Store.GetPurse(role, 0, 0, 0, 0, Campaign.CampaignHarness.Today).NonMoney;
         foreach (var drop in level.Monsters)
             Assert.Equal((int)drop.Money, EngineObject.FindObjectsOfType<zqGameMonster>(true).Single(m => m.uniqueId == drop.Index).mDropInfo?.money);
 
@@ -69,13 +76,16 @@ public sealed class TeamDungeonFightTests : IDisposable
         h.Road.Until(() => boss.GetCurrentHP() <= 0 || FightRoad.Hero.GetCurrentHP() <= 0, "the boss's fall in full auto", 300);
         Assert.True(FightRoad.Hero.GetCurrentHP() > 0, "the hero outlived the boss");
 
-        // The level's own report ends the run: the win, paused, with the player's money under its portrait.
+        // The boss's fall at the gate ends the run: the win, paused, with the player's money under its portrait;
+        // the level reports nothing of its own, and the gate paid the monsters' money once.
         h.Road.Until(() => h.Ui.TeamResultWindow is { PanelShown: true } r && r.shownType == TeamResultType.Win && zqTime.timeScale == 0f, "the team result", 90);
-        Assert.Equal(1, _r.ResultsSent());
+        Assert.Equal(0, _r.ResultsSent());
+        Assert.Equal(moneyBefore + (uint)level.Monsters.Sum(m => m.Money), h.Road.Server.Store.GetPurse(role, 0, 0, 0, 0, Campaign.CampaignHarness.Today).NonMoney);
         var drops = h.Ui.TeamResultWindow!.grids["self"].Drops;
         Assert.Contains(drops, d => d.StartsWith("金币 ×", StringComparison.Ordinal));
         h.Road.Until(() => h.Ui.TeamResultWindow is not { PanelShown: true } && zqTeamCopyWnd_1.Shown is { panel: zqTeamCopyWnd_1.PanelTeam } && zqTime.timeScale == 1f,
-            "the lobby after the result's countdown", 60);
+            () => "the lobby after the result's countdown (result shown " + (h.Ui.TeamResultWindow?.PanelShown) + ", lobby " + zqTeamCopyWnd_1.Shown?.panel
+                + ", time scale " + zqTime.timeScale + ")", 60);
         Assert.DoesNotContain(h.Road.Logs, l => l.Type is LogType.Exception);
     }
 }

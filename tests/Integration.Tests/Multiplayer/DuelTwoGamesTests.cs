@@ -48,6 +48,24 @@ public sealed class DuelTwoGamesTests
             g.Until(s => (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
         h.UntilAllSeeEachOther(games);
         h.Wait(() => h.World.Instances().Single(i => i.Id == inst.Id).Phase == MatchPhase.Fight, "the fight after the countdown", 60);
+        // Each window shows its rival with the health the rival's own window has.
+        static (int?, int?) Own(GameProcess g) => g.Hero(g.State()) is { } me ? ((int?)me["hp"], (int?)me["maxHp"]) : (null, null);
+        static (int?, int?) Seen(GameProcess g, ulong id) => GameProcess.Other(g.State(), id) is { } o ? ((int?)o["hp"], (int?)o["maxHp"]) : (null, null);
+        foreach (var (viewer, rival) in new[] { (a, b), (b, a) })
+            viewer.Until(_ => Seen(viewer, rival.RoleId) == Own(rival), $"{viewer.Name}'s view of {rival.Name}'s health {Seen(viewer, rival.RoleId)} as its own {Own(rival)}", 30);
+        // A walks up to B and strikes with the keys until B is hurt; both windows then agree on B's health.
+        for (int i = 0; i < 300 && Own(b).Item1 >= Own(b).Item2; i++)
+        {
+            var s = a.State();
+            var d = GameProcess.Vec(GameProcess.Other(s, b.RoleId)?["pos"]) - GameProcess.Vec(a.Hero(s)?["pos"]);
+            d.Y = 0;
+            long frame = (long?)a.ReadDump()?["frame"] ?? 0;
+            a.Control(d.Length() > 1.8f ? "hold " + (MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? "UpArrow" : "DownArrow") : (d.X > 0 ? "RightArrow" : "LeftArrow")) + " 4" : "hold Alpha2 8");
+            a.Until(_ => (long?)a.ReadDump()?["frame"] > frame + 6, "the frames of a step");
+        }
+        Assert.True(Own(b).Item1 < Own(b).Item2, "B hurt by A's strikes");
+        foreach (var (viewer, rival) in new[] { (a, b), (b, a) })
+            viewer.Until(_ => Seen(viewer, rival.RoleId) == Own(rival), $"{viewer.Name}'s view of {rival.Name}'s health {Seen(viewer, rival.RoleId)} as its own {Own(rival)}", 30);
 
         // A strikes B down: each hit goes through the gate, which ends the duel when B falls.
         bool Ended() => h.World.Instances().Single(i => i.Id == inst.Id).Ended;
@@ -92,6 +110,55 @@ public sealed class DuelTwoGamesTests
         a.Until(s => (bool?)Duel(s)?["champions"] == false && !a.Clickable(ZQ.zqBattleWnd.RewardPath(2)), "no champion panel with two on the list");
         a.Click(ZQ.zqBattleWnd.ReadyTab);
         a.Until(_ => a.Clickable(ZQ.zqBattleWnd.RewardPath(2)), "the ready panel again");
+    }
+
+    /// <summary>Both in the duel's fight, each in the 1v1 window first: gives the duel's instance.</summary>
+    static uint IntoTheFight(MultiplayerHarness h, GameProcess a, GameProcess b)
+    {
+        foreach (var g in new[] { a, b }) OpenDuelWindow(g);
+        a.Click(ZQ.zqBattleWnd.ReadyButton);
+        a.Until(s => (bool?)Duel(s)?["matching"] == true, "A's matching panel");
+        b.Click(ZQ.zqBattleWnd.ReadyButton);
+        var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.OneVsOne && !i.Ended), "the duel's instance")!;
+        foreach (var g in new[] { a, b })
+            g.Until(s => (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
+        h.Wait(() => h.World.Instances().Single(i => i.Id == inst.Id).Phase == MatchPhase.Fight, "the fight after the countdown", 60);
+        return inst.Id;
+    }
+
+    [Fact]
+    public void A_duelist_away_past_its_grace_or_dropped_right_after_its_killing_blow_is_shown_the_gates_result_once_when_back()
+    {
+        // A's link silent past its grace (its logins fail meanwhile): B wins; A, back, is shown its loss with the record the gate paid.
+        using (var h = new MultiplayerHarness(o => o.World.ReconnectGraceMs = 3_000))
+        {
+            var games = h.StartInTown(("away-a", "离场甲"), ("away-b", "离场乙"));
+            var (a, b) = (games[0], games[1]);
+            IntoTheFight(h, a, b);
+            h.Silence(a);
+            b.Until(s => (string?)Duel(s)?["result"] == "Victory" && (int?)Duel(s)?["win"] == 1, "B's victory when A's grace ran out", 90);
+            h.LetBack();
+            a.Until(s => (string?)Duel(s)?["result"] == "Fail" && (int?)Duel(s)?["lose"] == 1, "A back, shown its loss with its record", 240);
+            int today = LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());
+            Assert.Equal(1, h.Server.Store.GetPvpRecord(a.RoleId, (int)MatchMode.OneVsOne, today).Losses);
+            Assert.Single(h.Server.Store.MatchResults(a.RoleId));
+        }
+
+        // A's killing blow, its answers lost with its connection at once: A, back, is shown its victory; B its loss; paid once.
+        using (var h = new MultiplayerHarness(o => o.World.ReconnectGraceMs = 60_000))
+        {
+            var games = h.StartInTown(("blow-a", "绝杀甲"), ("blow-b", "绝杀乙"));
+            var (a, b) = (games[0], games[1]);
+            uint inst = IntoTheFight(h, a, b);
+            var hp = h.World.Player(b.RoleId)!.Hp;
+            h.Server.Controls.GateFaults.LoseAnswerAndDrop[CSSC_CHAOS_DAMAGE_NTF.static_id] = true;
+            a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = (uint)hp, m_DamageDataType = 0, m_DamageFromType = 1 });
+            h.Wait(() => h.World.Instances().Single(i => i.Id == inst).Ended, "the duel's end at A's blow");
+            b.Until(s => (string?)Duel(s)?["result"] == "Fail" && (int?)Duel(s)?["lose"] == 1, "B's loss", 60);
+            a.Until(s => (string?)Duel(s)?["result"] == "Victory" && (int?)Duel(s)?["win"] == 1, "A back, shown its victory with its record", 120);
+            Assert.Single(h.Server.Store.MatchResults(a.RoleId));
+            Assert.Single(h.Server.Store.MatchResults(b.RoleId));
+        }
     }
 
     [Fact]

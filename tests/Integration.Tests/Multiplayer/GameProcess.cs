@@ -25,6 +25,8 @@ public sealed class GameProcess : IDisposable
     readonly StreamWriter _log;
     readonly List<string> _steps = new();
     string Dump => Path.Combine(_dir, "dump.json");
+    // Wakes the waits on the game's next dump.
+    readonly global::Tests.Shared.DumpSignal _dumped;
 
     public string LogFile => Path.Combine(_dir, "game.log");
 
@@ -33,6 +35,7 @@ public sealed class GameProcess : IDisposable
         Name = account;
         _dir = Path.Combine(root, account);
         Directory.CreateDirectory(_dir);
+        _dumped = new global::Tests.Shared.DumpSignal(Dump);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[]
         {
@@ -79,21 +82,32 @@ public sealed class GameProcess : IDisposable
         UntilDump(d => d["state"] is JsonObject s && condition(s), step, seconds);
 
     /// <summary>As <see cref="Until"/>, on the whole dump (its frame number too); the same dump may be read more than once.</summary>
+    /// <remarks>
+    /// The deadline passes when the seconds went by and the game ran that many seconds' frames at 60
+    /// a second (a loaded machine runs the game slower), but no later than four times the seconds.
+    /// </remarks>
     public void UntilDump(Func<JsonObject, bool> condition, string step, double seconds = 60)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long first = -1, last = -1;
         while (true)
         {
             Assert.False(_game.HasExited, Name + " quit before " + step + "; its log: " + LogFile);
-            if (ReadDump() is { } s && Safe(condition, s))
+            if (ReadDump() is { } s)
             {
-                _steps.Add(step);
-                return;
+                if (Safe(condition, s))
+                {
+                    _steps.Add(step);
+                    return;
+                }
+                last = (long?)s["frame"] ?? last;
+                if (first < 0) first = last;
             }
-            if (DateTime.UtcNow > end)
-                Assert.Fail(Name + " stopped before " + step + " (after " + string.Join(", ", _steps.TakeLast(8)) + "); its log: " + LogFile
+            double waited = clock.Elapsed.TotalSeconds;
+            if (waited > seconds && (last - first >= seconds * 60 || waited > 4 * seconds))
+                Assert.Fail(Name + " stopped before " + step + $" (waited {waited:0} s, {last - first} frames; after " + string.Join(", ", _steps.TakeLast(8)) + "); its log: " + LogFile
                     + "; state " + (ReadDump()?["state"]?.ToJsonString() ?? "none"));
-            Thread.Sleep(50);
+            _dumped.Next();
         }
     }
 
@@ -127,7 +141,7 @@ public sealed class GameProcess : IDisposable
             }
             else still = 0;
             if (DateTime.UtcNow > end) Assert.Fail(Name + ": nothing clickable at " + path + "; its log: " + LogFile);
-            Thread.Sleep(60);
+            _dumped.Next();
         }
         Control("click " + path);
         _steps.Add("click " + path);
@@ -166,6 +180,48 @@ public sealed class GameProcess : IDisposable
 
     public static Vector3 Vec(JsonNode? n) => n is JsonArray a ? new((float)a[0]!, (float)a[1]!, (float)a[2]!) : new(float.NaN);
 
+    /// <summary>
+    /// One leg of a walk with the arrow keys toward a point (which may move), as a player walks
+    /// (<see cref="global::Tests.Shared.ArrowLeg"/>): its key held until the leg is walked, the
+    /// condition holds, or the character stands blocked (the same place on dumps over a second of
+    /// its frames with the key down); then let go. Gives whether the leg gained ground on its axis.
+    /// </summary>
+    public bool WalkLeg(Func<JsonObject, Vector3> to, Func<JsonObject, bool> done, string what, float near = 1f, bool otherAxis = false)
+    {
+        var s = State();
+        if (done(s)) return true;
+        Vector3 Left(JsonObject x) { var d = to(x) - Vec(Hero(x)?["pos"]); d.Y = 0; return d; }
+        var leg = global::Tests.Shared.ArrowLeg.Toward(Left(s), otherAxis);
+        string key = leg.Key("UpArrow", "DownArrow", "RightArrow", "LeftArrow");
+        float start = leg.Way(Left(s));
+        Vector3 still = Vec(Hero(s)?["pos"]);
+        long stillSince = (long?)ReadDump()?["frame"] ?? 0;
+        Control("key down " + key);
+        UntilDump(dump =>
+        {
+            var x = (JsonObject)dump["state"]!;
+            if (done(x) || leg.Walked(Left(x), near)) return true;
+            var at = Vec(Hero(x)?["pos"]);
+            long f = (long?)dump["frame"] ?? 0;
+            if (Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, f);
+            return f - stillSince > 60;
+        }, what + ": walked by " + key);
+        Control("key up " + key);
+        return leg.Way(Left(State())) < start - 0.1f;
+    }
+
+    /// <summary>Legs of <see cref="WalkLeg"/> until the condition holds; a blocked leg turns the next to the other axis.</summary>
+    public void WalkUntil(Func<JsonObject, Vector3> to, Func<JsonObject, bool> done, string what, float near = 1f, int legs = 24)
+    {
+        bool turn = false;
+        for (int i = 0; i < legs; i++)
+        {
+            if (done(State())) return;
+            turn = !WalkLeg(to, done, what, near, turn) && !turn;
+        }
+        if (!done(State())) Assert.Fail(Name + ": " + what + " never came in " + legs + " legs of a walk; last state " + State().ToJsonString() + "; its log: " + LogFile);
+    }
+
     /// <summary>Another player as this game shows it, or null.</summary>
     public static JsonObject? Other(JsonObject s, ulong id) =>
         (s["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
@@ -182,6 +238,7 @@ public sealed class GameProcess : IDisposable
         }
         catch (Exception e) when (e is InvalidOperationException or IOException) { }
         _game.Dispose();
+        _dumped.Dispose();
         lock (_log) _log.Dispose();
     }
 }

@@ -25,8 +25,8 @@ public sealed class GuildTwoGamesTests
     internal static void CloseTheNotice(GameProcess g)
     {
         g.Until(s => g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose) || g.Clickable(SysButton), "the notice or the town's system button", 120);
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < end && !g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose)) Thread.Sleep(100);
+        // The notice still due shows on a town frame to come: waited for, then closed.
+        g.Until(s => g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose) || (bool?)s["noticeDue"] == false && g.Clickable(SysButton), "the game notice shown, or none due");
         if (g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose)) g.Click(Integration.Tests.Road.RoadHarness.NoticeClose);
         g.Until(_ => g.Clickable(SysButton), "the town's system button", 60);
     }

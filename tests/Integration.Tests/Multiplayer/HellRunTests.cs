@@ -26,24 +26,12 @@ public sealed class HellRunTests
 
     static string[] Texts(JsonNode? n) => (n as JsonArray)?.Select(x => (string?)x ?? "").ToArray() ?? [];
 
-    /// <summary>Short walks towards the box, each chosen from where both stand now, until its open button shows; then a click on it.</summary>
+    /// <summary>Walks to the box by the arrow keys until its open button shows (within the box's reach), then clicks it.</summary>
     static void WalkToBoxAndOpen(GameProcess g)
     {
-        for (int i = 0; i < 60; i++)
-        {
-            var s = g.State();
-            if ((string?)Hell(s)?["box"]?["button"] is { } button)
-            {
-                g.Click(button);
-                return;
-            }
-            var d = GameProcess.Vec(Hell(s)?["box"]?["pos"]) - GameProcess.Vec(g.Hero(s)?["pos"]);
-            string key = MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? "UpArrow" : "DownArrow") : (d.X > 0 ? "RightArrow" : "LeftArrow");
-            long frame = (long?)g.ReadDump()?["frame"] ?? 0;
-            g.Control("hold " + key + " 4");
-            g.Until(_ => (long?)g.ReadDump()?["frame"] > frame + 8, "the frames of a step");
-        }
-        Assert.Fail(g.Name + " never came near enough to its box to open it");
+        static string? Button(JsonObject s) => (string?)Hell(s)?["box"]?["button"];
+        g.WalkUntil(s => GameProcess.Vec(Hell(s)?["box"]?["pos"]), s => Button(s) != null, "the box's open button");
+        g.Click(Button(g.State())!);
     }
 
     [Fact]

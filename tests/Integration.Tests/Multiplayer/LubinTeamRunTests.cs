@@ -24,40 +24,32 @@ public sealed class LubinTeamRunTests
     static bool DoorOpen(JsonObject s) => Lubin(s)?["doors"] is JsonArray { Count: 1 } d && (bool?)d[0]!["open"] == true;
     static Vector3 HeroAt(GameProcess g, JsonObject s) => GameProcess.Vec(g.Hero(s)?["pos"]);
 
-    static string Toward(Vector3 d) => MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? "UpArrow" : "DownArrow") : (d.X > 0 ? "RightArrow" : "LeftArrow");
+    /// <summary>Walks toward the point by the arrow keys until the condition holds (over the point itself: a door's trigger is small).</summary>
+    static void WalkUntil(GameProcess g, Vector3 to, Func<JsonObject, bool> done, string what) => g.WalkUntil(_ => to, done, what, near: 0.1f, legs: 40);
 
-    /// <summary>Short steps toward the point, each chosen from where the hero stands now, until the condition holds.</summary>
-    static void WalkUntil(GameProcess g, Vector3 to, Func<JsonObject, bool> done, string what)
-    {
-        for (int i = 0; i < 200; i++)
-        {
-            var s = g.State();
-            if (done(s)) return;
-            var d = to - HeroAt(g, s);
-            d.Y = 0;
-            long frame = (long?)g.ReadDump()?["frame"] ?? 0;
-            g.Control("hold " + Toward(d) + " 4");
-            g.Until(_ => (long?)g.ReadDump()?["frame"] > frame + 6, "the frames of a step");
-        }
-        Assert.Fail(g.Name + ": " + what + " never came");
-    }
-
-    /// <summary>Walks up to the wolf and strikes until it is down.</summary>
+    /// <summary>Walks up to the wolf and holds the attack while it stands within reach, until it is down.</summary>
     static void KillTheWolf(GameProcess g)
     {
-        for (int i = 0; i < 300; i++)
+        static JsonObject? Wolf(JsonObject s) => Monsters(s).FirstOrDefault(m => (int?)m["hp"] > 0);
+        float Reach(JsonObject s) => Wolf(s) is { } w ? Vector3.Distance(Flat(GameProcess.Vec(w["pos"])), Flat(HeroAt(g, s))) : 0f;
+        for (int i = 0; i < 40; i++)
         {
             var s = g.State();
-            var wolf = Monsters(s).FirstOrDefault(m => (int?)m["hp"] > 0);
-            if (wolf == null) return;
-            var d = GameProcess.Vec(wolf["pos"]) - HeroAt(g, s);
-            d.Y = 0;
-            long frame = (long?)g.ReadDump()?["frame"] ?? 0;
-            g.Control(d.Length() > 1.8f ? "hold " + Toward(d) + " 4" : "hold Alpha2 8");
-            g.Until(_ => (long?)g.ReadDump()?["frame"] > frame + 6, "the frames of a step");
+            if (Wolf(s) == null) return;
+            if (Reach(s) > 1.8f)
+            {
+                g.WalkLeg(x => Wolf(x) is { } w ? GameProcess.Vec(w["pos"]) : HeroAt(g, x), x => Wolf(x) == null || Reach(x) <= 1.8f, "up to the wolf", near: 1.2f);
+                continue;
+            }
+            // The held attack strikes on while it is held (its combo), as long as the wolf stands within reach.
+            g.Control("key down Alpha2");
+            g.Until(x => Wolf(x) == null || Reach(x) > 2.5f, "the wolf down or out of reach of the held attack", 60);
+            g.Control("key up Alpha2");
         }
         Assert.Fail(g.Name + " did not bring the wolf down");
     }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     const string TeamWnd = "TeamFightLubinWar(Clone)/";
 

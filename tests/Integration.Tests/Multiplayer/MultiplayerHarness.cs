@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Integration.Tests.Road;
 using LocalServer.Hosting;
 using LocalServer.World;
+using static LocalServer.World.GameWorld;
 using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
@@ -80,9 +81,9 @@ public sealed class MultiplayerHarness : IDisposable
     /// roles enter at their own places: the other one walks up into the viewer's view, to a place
     /// on its screen that no widget covers (a button there would take the tap). It walks to a point
     /// ahead of the viewer and to its right, clear of it on the screen (the town camera looks along
-    /// +z; the arrows walk ±x and ±z), by steps of eight of its frames, each awaited with the
-    /// viewer's next frames; a step that gains nothing on its axis turns the next to the other axis
-    /// (the fountain stands in the way of some lines). Once there, the viewer taps it; a tap on a
+    /// +z; the arrows walk ±x and ±z), by legs of a held arrow key, each ended by where it stands or
+    /// by the viewer seeing it tappable; a leg that gains nothing on its axis turns the next to the
+    /// other axis (the fountain stands in the way of some lines). Once there, the viewer taps it; a tap on a
     /// loaded machine may fall between two frames' places, so it is tapped again until the card shows.
     /// </summary>
     public static void OpenTownCard(GameProcess a, GameProcess b, string button)
@@ -105,17 +106,9 @@ public sealed class MultiplayerHarness : IDisposable
                 continue;
             }
             var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + new Vector3(3f, 0f, 4f);
-            var from = GameProcess.Vec(b.Hero(b.State())!["pos"]);
-            float dx = target.X - from.X, dz = target.Z - from.Z;
-            bool alongX = (Math.Abs(dx) > Math.Abs(dz)) != turn;
-            string key = alongX ? (dx > 0 ? "RightArrow" : "LeftArrow") : (dz > 0 ? "UpArrow" : "DownArrow");
-            long bFrame = (long?)b.ReadDump()?["frame"] ?? 0;
-            b.Control("hold " + key + " 8");
-            b.UntilDump(d => (long?)d["frame"] > bFrame + 10, "the walk step's frames", 30);
-            var to = GameProcess.Vec(b.Hero(b.State())!["pos"]);
-            turn = MathF.Abs(alongX ? to.X - from.X : to.Z - from.Z) < 0.2f ? !turn : false;
-            long aFrame = (long?)a.ReadDump()?["frame"] ?? 0;
-            a.UntilDump(d => (long?)d["frame"] > aFrame + 2, "the viewer's view after the step", 30);
+            // A leg up into the viewer's view, ended by the viewer seeing it where it can be tapped.
+            bool gained = b.WalkLeg(_ => target, _ => Tappable(GameProcess.Other(a.State(), b.RoleId)), "up into " + a.Name + "'s view", near: 0.5f, otherAxis: turn);
+            turn = !gained && !turn;
         }
         if (!a.Clickable(button) && a.ReadDump() is { } missed)
             Assert.Fail(a.Name + ": no card after " + taps + " taps on the other player; it is " + GameProcess.Other((JsonObject)missed["state"]!, b.RoleId)?.ToJsonString()
@@ -129,12 +122,13 @@ public sealed class MultiplayerHarness : IDisposable
             g.Until(s => games.Where(o => o != g).All(o => GameProcess.Other(s, o.RoleId) != null), "every other member shown");
     }
 
-    /// <summary>Walks the game's character by holding a key for some frames (at its input boundary, as a person does), then lets go.</summary>
-    public static void Walk(GameProcess g, string key, int frames)
+    /// <summary>Walks the game's character by holding a key (at its input boundary, as a person does) until it has gone that far, then lets go.</summary>
+    public static void Walk(GameProcess g, string key, float metres = 2f)
     {
         var from = GameProcess.Vec(g.Hero(g.State())?["pos"]);
-        g.Control("hold " + key + " " + frames);
-        g.Until(s => Vector3.Distance(GameProcess.Vec(g.Hero(s)?["pos"]), from) > 1f, "its character walked off");
+        g.Control("key down " + key);
+        g.Until(s => Vector3.Distance(GameProcess.Vec(g.Hero(s)?["pos"]), from) > metres, "its character walked " + metres + " m by " + key);
+        g.Control("key up " + key);
     }
 
     /// <summary>
@@ -186,51 +180,60 @@ public sealed class MultiplayerHarness : IDisposable
         Server.Store.GetPurse(role, 0, 0, 0, 0, LocalServer.Storage.ServerStore.DayOf(Server.Options.Levels.Clock())).NonMoney;
 
     /// <summary>
-    /// The game's level reports the team run cleared through its wait-for-reply path; the gate settles
-    /// it and its answer is lost with the connection; the client sends it again once connected. Gives
-    /// the role's money before and what the run pays, once the second send reached the gate.
+    /// The striker's hits, sent on its own connection, bring every monster of the gate's down, the
+    /// boss last (the others are asleep or fallen by then, so no other blow is under way). With
+    /// <paramref name="dropAfterTheBlow"/> the killing blow is handled and the striker's connection
+    /// drops at once with everything the gate answers it lost: the run's end waits for its return.
     /// </summary>
-    public (uint Before, uint Pay) ClearRunLosingTheAnswer(GameProcess g, int sceneId = 3001)
+    public void ClearRunByHits(GameProcess striker, uint inst, bool dropAfterTheBlow = false)
     {
-        uint before = Money(g.RoleId);
-        var level = Server.Options.Levels.Catalogue.Find(Server.Options.World.TeamScenes.Single(s => s.Id == sceneId).LevelId)!;
-        Server.Controls.GateFaults.LoseAnswerAndDrop[CS_LEVEL_RESULT_NTF.static_id] = true;
-        g.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
-        Wait(() => ResultsReceived() >= 2, "the result sent again after the reconnection", 90);
-        return (before, level.Monsters[0].Money);
+        CSSC_CHAOS_DAMAGE_NTF Hit(MonsterView m) => new()
+        {
+            m_CastID = striker.RoleId, m_ReceiveID = m.Id, m_DamageData = (uint)m.Hp, m_DamageDataType = 0, m_DamageFromType = 1, m_DamageFromData = 1001,
+        };
+        foreach (var m in World.Monsters(inst).Where(m => !m.Boss && m.Hp > 0))
+        {
+            striker.Send(Hit(m));
+            Wait(() => World.Monsters(inst).Single(n => n.Id == m.Id).Hp == 0, $"monster {m.Id} down");
+        }
+        var boss = World.Monsters(inst).Single(m => m.Boss);
+        if (dropAfterTheBlow) Server.Controls.GateFaults.LoseAnswerAndDrop[CSSC_CHAOS_DAMAGE_NTF.static_id] = true;
+        striker.Send(Hit(boss));
+        Wait(() => World.Monsters(inst).Single(m => m.Boss).Hp == 0, "the boss down");
     }
+
+    /// <summary>
+    /// The game's link goes silent as a dead one does: from a request of its own on, nothing more
+    /// reaches it (its socket stays open), and its logins fail until <see cref="LetBack"/>. Returns once
+    /// the gate holds it as dropped (its client gave the silent link up).
+    /// </summary>
+    public void Silence(GameProcess g)
+    {
+        var faults = Server.Controls.GateFaults;
+        faults.DropOnRequest[CG_LOGIN.static_id] = true;
+        faults.SilenceOnRequest[CS_TEAM2_LIST_REQ.static_id] = true;
+        g.Send(new CS_TEAM2_LIST_REQ { m_Type = GameWorld.TeamPve });
+        Wait(() => Server.Controls.Received.Snapshot().Any(f => f.MsgId == CS_TEAM2_LIST_REQ.static_id), g.Name + "'s request that silences its link");
+        faults.SilenceOnRequest.TryRemove(CS_TEAM2_LIST_REQ.static_id, out _);
+        Wait(() => World.Player(g.RoleId) is not { Connected: true }, g.Name + " given up by its client, held as dropped", 120);
+    }
+
+    /// <summary>The game's logins go through again: its client's next try brings it back.</summary>
+    public void LetBack() => Server.Controls.GateFaults.DropOnRequest.TryRemove(CG_LOGIN.static_id, out _);
+
+    /// <summary>What a won team run pays each member: every monster's money of its level.</summary>
+    public uint RunPay(int sceneId = 3001) =>
+        (uint)Server.Options.Levels.Catalogue.Find(Server.Options.World.TeamScenes.Single(s => s.Id == sceneId).LevelId)!.Monsters.Sum(m => m.Money);
 
     /// <summary>How many run results the gate has received.</summary>
     public int ResultsReceived() => Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id);
 
-    /// <summary>
-    /// Whether a frame came on the connection of the second run result after it: a connection's
-    /// frames are handled one after another, so the resent result has been settled by then.
-    /// </summary>
-    public bool FrameAfterSecondResult()
-    {
-        var frames = Server.Controls.Received.Snapshot();
-        int seen = 0;
-        for (int i = 0; i < frames.Count; i++)
-        {
-            if (frames[i].MsgId != CS_LEVEL_RESULT_NTF.static_id || ++seen < 2) continue;
-            for (int j = i + 1; j < frames.Count; j++)
-                if (frames[j].Server == frames[i].Server && frames[j].Connection == frames[i].Connection) return true;
-            return false;
-        }
-        return false;
-    }
-
     public T Wait<T>(Func<T> value, string what, double seconds = 60)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            var v = value();
-            if (!EqualityComparer<T>.Default.Equals(v, default!) && v is not false) return v;
-            if (DateTime.UtcNow > end) Assert.Fail("the gate never showed " + what + "; its log: " + Path.Combine(Root, "localserver.log"));
-            Thread.Sleep(50);
-        }
+        T v = default!;
+        global::Tests.Shared.FrameWait.Until(() => { v = value(); return !EqualityComparer<T>.Default.Equals(v, default!) && v is not false; }, () => { },
+            "the gate to show " + what, seconds, () => "its log: " + Path.Combine(Root, "localserver.log"), paceMs: 20);
+        return v;
     }
 
     public void Dispose()

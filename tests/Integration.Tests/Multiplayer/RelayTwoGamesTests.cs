@@ -25,7 +25,7 @@ public sealed class RelayTwoGamesTests
         h.EnterRun(games, team);
         h.UntilAllSeeEachOther(games);
 
-        MultiplayerHarness.Walk(a, "W", 40);
+        MultiplayerHarness.Walk(a, "W");
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);
         // A's blow: B shows its clip and replays the effect it starts.
         int effects = (int?)GameProcess.Other(b.State(), a.RoleId)?["effects"] ?? 0;
@@ -60,7 +60,7 @@ public sealed class RelayTwoGamesTests
         h.Wait(() => h.World.Player(a.RoleId) is { Connected: true, Where: Whereabouts.Instance }, "A back in its instance");
         a.Until(s => (bool?)s["moveSync"]?["on"] == true, "the move sync on again");
         h.UntilAllSeeEachOther(games);
-        MultiplayerHarness.Walk(a, "DownArrow", 40);
+        MultiplayerHarness.Walk(a, "DownArrow");
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);
     }
 }

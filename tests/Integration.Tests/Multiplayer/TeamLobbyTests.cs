@@ -96,8 +96,9 @@ public sealed class TeamLobbyTests
         MultiplayerHarness.AttackSeen(a, [b]);
         MultiplayerHarness.AttackSeen(b, [a]);
 
-        // B's level reports the run cleared: both show the win with each member's drops under that member's portrait, paused.
-        b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
+        // B's blows bring the gate's monsters down, the boss last: both show the win with each member's drops under that
+        // member's portrait, paused.
+        h.ClearRunByHits(b, inst);
         foreach (var (g, me, other) in new[] { (a, "队长甲", "队员乙"), (b, "队员乙", "队长甲") })
         {
             g.Until(s => Team(s)?["result"] is JsonObject r && (string?)r["type"] == "Win" && (float?)s["timeScale"] == 0f, "the win, paused", 60);
@@ -156,8 +157,7 @@ public sealed class TeamLobbyTests
         h.UntilAllSeeEachOther(games);
 
         // The run cleared, the result's countdown over: the leader leaves from its team panel; B leads and is told so.
-        var level = h.Server.Options.Levels.Catalogue.Find(h.Server.Options.World.TeamScenes.Single(s => s.Id == 3001).LevelId)!;
-        b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
+        h.ClearRunByHits(b, inst);
         foreach (var g in games)
             g.Until(s => Team(s)?["result"] == null && (bool?)Team(s)?["inGame"] == false && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "the lobby after the result", 90);
         a.Click(Lobby + "teamPanel/btn_leave");

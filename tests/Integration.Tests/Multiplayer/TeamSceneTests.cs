@@ -7,8 +7,9 @@ namespace Integration.Tests.Multiplayer;
 /// <summary>
 /// Two and three games on one local gate, each its own process with its own account: they form a
 /// team, enter the run's one scene, see each other's characters walk (shown where each stands,
-/// within one reporting step) and attack, one drops and comes back, a result resent after a lost
-/// answer is credited once, and they leave.
+/// within one reporting step) and attack, one drops and comes back, the gate's monsters fall to one
+/// member's hits, its killing blow's answers lost with its connection: all three shown the win, each
+/// paid once, and they leave.
 /// </summary>
 [Collection(SeparateGames.Name)]
 public sealed class TeamSceneTests
@@ -25,10 +26,13 @@ public sealed class TeamSceneTests
         ulong team = h.FormTeam(games);
         uint inst = h.EnterRun(games, team);
         h.UntilAllSeeEachOther(games);
+        // The members come in side by side, not on one spot under each other's name plates.
+        var (pa, pb) = (GameProcess.Vec(a.Hero(a.State())?["pos"]), GameProcess.Vec(b.Hero(b.State())?["pos"]));
+        Assert.True(System.Numerics.Vector3.Distance(pa with { Y = 0 }, pb with { Y = 0 }) >= 1.2f, $"A at {pa}, B at {pb}");
 
-        MultiplayerHarness.Walk(a, "W", 60);
+        MultiplayerHarness.Walk(a, "W", 3f);
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);
-        MultiplayerHarness.Walk(b, "RightArrow", 40);
+        MultiplayerHarness.Walk(b, "RightArrow");
         MultiplayerHarness.UntilShownWhereItStands(b, [a]);
         MultiplayerHarness.AttackSeen(a, [b]);
         MultiplayerHarness.AttackSeen(b, [a]);
@@ -42,7 +46,7 @@ public sealed class TeamSceneTests
     }
 
     [Fact]
-    public void Three_games_in_one_scene_see_each_other_a_dropped_one_returns_and_a_resent_result_is_credited_once()
+    public void Three_games_in_one_scene_see_each_other_a_dropped_one_returns_and_the_one_who_drops_after_the_killing_blow_is_shown_the_win()
     {
         using var h = new MultiplayerHarness(o => o.World.ReconnectGraceMs = 60_000);
         var games = h.StartInTown(("mp3-a", "三人甲"), ("mp3-b", "三人乙"), ("mp3-c", "三人丙"));
@@ -52,7 +56,7 @@ public sealed class TeamSceneTests
         h.UntilAllSeeEachOther(games);
         foreach (var (mover, key) in new[] { (a, "W"), (b, "LeftArrow"), (c, "DownArrow") })
         {
-            MultiplayerHarness.Walk(mover, key, 40);
+            MultiplayerHarness.Walk(mover, key);
             MultiplayerHarness.UntilShownWhereItStands(mover, games.Where(g => g != mover));
         }
         MultiplayerHarness.AttackSeen(c, [a, b]);
@@ -66,19 +70,18 @@ public sealed class TeamSceneTests
         h.Wait(() => h.World.Player(c.RoleId) is { Connected: true, Where: Whereabouts.Instance }, "the dropped member back in its instance");
         Assert.Equal(inst, h.World.Player(c.RoleId)!.Instance);
         h.UntilAllSeeEachOther(games);
-        MultiplayerHarness.Walk(c, "UpArrow", 40);
+        MultiplayerHarness.Walk(c, "UpArrow");
         MultiplayerHarness.UntilShownWhereItStands(c, [a, b]);
 
-        // B reports the run cleared through its wait-for-reply path; the gate settles it, its answer is lost
-        // with the connection; the client sends it again once connected and is answered the same, paid once.
-        var (moneyBefore, pay) = h.ClearRunLosingTheAnswer(b);
-        h.Wait(() => h.World.Player(b.RoleId) is { Connected: true }, "B connected again");
-        // A connection's frames are handled one after another: once B's walk after the resent result
-        // reaches the gate on that connection, the result has been settled.
-        MultiplayerHarness.Walk(b, "UpArrow", 40);
-        h.Wait(h.FrameAfterSecondResult, "a frame of B's after its resent result", 60);
-        Assert.Equal(moneyBefore + pay, h.Money(b.RoleId));
-        Assert.Equal(2, h.ResultsReceived());
+        // C's hits bring the gate's monsters down; its killing blow on the boss is handled and its connection
+        // drops with the answer lost. A and B are shown the win at once; C, back, is shown it too (the end the
+        // gate kept for it), and each is paid once.
+        var before = games.ToDictionary(g => g, g => h.Money(g.RoleId));
+        h.ClearRunByHits(c, inst, dropAfterTheBlow: true);
+        foreach (var g in games)
+            g.Until(s => (string?)s["team"]?["result"]?["type"] == nameof(ZQ.TeamResultType.Win), "the win shown", 120);
+        foreach (var g in games) Assert.Equal(before[g] + h.RunPay(), h.Money(g.RoleId));
+        Assert.True(h.World.Player(c.RoleId) is { Connected: true });
 
         // The cleared run is over for everyone: they leave the team, and the leave notice takes each back to the town.
         foreach (var g in games) g.Send(new CS_TEAM_LEAVE_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });

@@ -12,7 +12,8 @@ namespace Integration.Tests.Multiplayer;
 /// and driven by mouse and keys: one founds a guild, the other finds it by its number and applies,
 /// the first accepts; the leader makes a team of the dungeon and invites the member from its guild
 /// list; both fight in the run and see each other's blows; the member drops mid-run and is back in
-/// it; the run's result, its answer lost with the connection, is sent again and credited once; both
+/// it; its blows bring the gate's monsters down and it drops right after the killing blow: both are
+/// shown the win and paid once; both
 /// leave to the town, duel each other 1v1 to a win and a loss, hit the world boss's one HP in turn
 /// (each window shows what the other left), buy from the mall and end in the town.
 /// </summary>
@@ -92,9 +93,12 @@ public sealed class TogetherRoadTests
         h.UntilAllSeeEachOther(games);
         MultiplayerHarness.AttackSeen(b, [a]);
 
-        // B's level reports the run cleared; the answer is lost with the connection, the client sends it
-        // again once connected, and the gate pays it once.
-        var (moneyBefore, pay) = h.ClearRunLosingTheAnswer(b);
+        // B's blows bring the gate's monsters down; its connection drops right after the killing blow, every
+        // answer lost: both are shown the win (B once back) and paid once.
+        var moneyBefore = h.Money(b.RoleId);
+        var pay = h.RunPay();
+        h.ClearRunByHits(b, inst, dropAfterTheBlow: true);
+        foreach (var g in games) g.Until(s => (string?)Team(s)?["result"]?["type"] == nameof(TeamResultType.Win), "the win shown", 120);
         foreach (var g in games)
             g.Until(s => Team(s)?["result"] == null && (bool?)Team(s)?["inGame"] == false && (int?)Team(s)?["lobby"] == zqTeamCopyWnd_1.PanelTeam, "the lobby after the result", 120);
 
@@ -108,10 +112,8 @@ public sealed class TogetherRoadTests
             g.Until(s => Team(s)?["lobby"] == null, "the lobby closed");
         }
         h.Wait(() => h.World.Teams().All(t => t.Id != team), "the team gone");
-        // B's leave came on its connection after the resent result, which was settled by then: paid once.
-        h.Wait(h.FrameAfterSecondResult, "a frame of B's after its resent result");
         Assert.Equal(moneyBefore + pay, h.Money(b.RoleId));
-        Assert.Equal(2, h.ResultsReceived());
+        Assert.Equal(0, h.ResultsReceived());
 
         // The 1v1 duel between them: A strikes B down through the gate.
         foreach (var g in games) DuelTwoGamesTests.OpenDuelWindow(g);

@@ -275,14 +275,8 @@ public sealed class NetHarness : IDisposable
     /// <summary>Runs the pump (the level's per-frame call) until the condition holds.</summary>
     public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 10_000)
     {
-        var end = DateTime.UtcNow.AddMilliseconds(timeoutMs);
-        while (true)
-        {
-            ZQNetGlobal.DoReceive();
-            if (condition()) return;
-            if (DateTime.UtcNow > end) Assert.Fail("timed out waiting for " + what + "\n" + string.Join("\n", Logs.TakeLast(40).Select(l => l.Text)));
-            Thread.Sleep(1);
-        }
+        ZQNetGlobal.DoReceive();
+        global::Tests.Shared.FrameWait.Until(condition, () => ZQNetGlobal.DoReceive(), what, timeoutMs / 1000.0, () => "\n" + string.Join("\n", Logs.TakeLast(40).Select(l => l.Text)));
     }
 
     public ulong CreateRole(string account = "tester", string name = "甲")
@@ -320,12 +314,7 @@ public sealed class NetHarness : IDisposable
 
     public void WaitForGate(Func<IReadOnlyList<ushort>, bool> condition, string what)
     {
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (!condition(GateIds()))
-        {
-            if (DateTime.UtcNow > end) Assert.Fail("gate never saw " + what + ": " + string.Join(",", GateIds()));
-            Thread.Sleep(2);
-        }
+        global::Tests.Shared.FrameWait.Until(() => condition(GateIds()), () => { }, "the gate to see " + what, 10, () => "it saw " + string.Join(",", GateIds()), paceMs: 2);
     }
 
     public bool Logged(string part) => Logs.Any(l => l.Text.Contains(part, StringComparison.Ordinal));

@@ -183,11 +183,12 @@ public sealed class ArenaFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.IsWndShown(UiWindows.Jiesuan) && Arena.nRank != rankBefore, "the result window with the new record", 60);
 
         var record = _h.Store.GetPvpRecord(_h.RoleId, ServerStore.ArenaMode, CampaignHarness.Today);
-        Assert.Equal((GateServer.ArenaBasePoints + 5 + GateServer.ArenaLossPoints, 1), (record.Points, record.Losses));
+        // The loss the card named is what the gate took.
+        Assert.Equal((GateServer.ArenaBasePoints + 5 - lose, 1), (record.Points, record.Losses));
         Assert.Equal((uint)GateServer.ArenaDailyChallenges - 1, Arena.nChallenge);
         Assert.True(Arena.nRank > rankBefore, $"rank {Arena.nRank} after {rankBefore}");
         // The result window shows the points the fight cost.
-        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan)?.Transform.Find(ResultAssetPaths.PvpScore)?.GameObject.GetComponent<UILabel>() is { Text: "积分：[ffd200]-10" },
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan)?.Transform.Find(ResultAssetPaths.PvpScore)?.GameObject.GetComponent<UILabel>() is { Text: var shown } && shown == "积分：[ffd200]-" + lose,
             "the arena lines of the result window");
     }
 }

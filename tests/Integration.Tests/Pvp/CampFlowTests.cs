@@ -158,6 +158,13 @@ public sealed class CampFlowTests : IDisposable
         Assert.Equal(1, Camp.Battles);
         Assert.Equal(rec.Wins > 0 ? 1 : rec.Losses > 0 ? -1 : 0, zqTeamMgr.Instance!.resultList[^1].result);
         Assert.Equal(1f, Time.TimeScale);
+
+        // After the battle the window's close button works as before it: the town, the window gone, the game free.
+        h.Idle();
+        var after = h.Ui.PVP15V15Window?.GameObject;
+        h.Pointer.Click(Part(after, zqPVP15V15Wnd.CloseButton, "the camp battle window"));
+        h.Road.Until(() => !h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey) && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && !zqLevelLoading.g_bLoadingUIVisible,
+            "the camp battle window closed in the town", 60);
     }
 
     [Fact]

@@ -47,7 +47,22 @@ public sealed class ChaosFlowTests : IDisposable
         h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
         h.Road.Until(() => h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
         h.Idle();
-        var card = Part(h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[2].Path, "the centre");
+        var centre = h.Ui.GetWnd(PvpCenterPanel.WndKey);
+        // Each open card counts the entries the gate gives for its mode: all of the day's left.
+        var world = new WorldOptions();
+        foreach (var (path, daily) in new[]
+                 {
+                     (PvpCenterPanel.Modes[0].Path, LocalServer.Servers.GateServer.ArenaDailyChallenges),
+                     (PvpCenterPanel.Modes[1].Path, LocalServer.Servers.GateServer.LadderDailyFights),
+                     (PvpCenterPanel.Modes[2].Path, world.Chaos.DailyTimes), (PvpCenterPanel.Modes[3].Path, world.ThreeVsThree.DailyTimes),
+                     (PvpCenterPanel.Modes[4].Path, world.OneVsOne.DailyTimes), (PvpCenterPanel.Modes[5].Path, world.Camp15.DailyTimes),
+                 })
+        {
+            var count = Part(centre, path + "/canplay2", "the centre");
+            if (count.ActiveInHierarchy) Assert.Equal(path + " " + daily + "/" + daily, path + " " + Text(count));
+        }
+        Assert.Equal(Daily + "/" + Daily, Text(Part(centre, PvpCenterPanel.Modes[2].Path + "/canplay2", "the centre")));
+        var card = Part(centre, PvpCenterPanel.Modes[2].Path, "the centre");
         h.Pointer.Click(card);
         var lobby = ChaosEnterPanel.Instance!;
         h.Road.Until(() => lobby.IsShown && lobby._AvaTimes == Daily, "the lobby with the challenges of the day");
@@ -103,6 +118,8 @@ public sealed class ChaosFlowTests : IDisposable
         Assert.Equal(daily + "次", Text(Part(wnd, ChaosEnterPanel.TimesLabel, "the lobby")));
         Assert.Equal("", Text(Part(wnd, ChaosEnterPanel.LimitLabel, "the lobby")));
 
+        long Gold() => h.Store.GetPurse(h.RoleId, 0, 0, 0, 0, Campaign.CampaignHarness.Today).NonMoney;
+        long goldBefore = Gold();
         h.Pointer.Click(Part(wnd, ChaosEnterPanel.ApplyButton, "the lobby"));
         h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.DeadOrAlive && Robots().Count() == 9, "the arena with the nine robots built here", 90);
         h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the arena shown", 60);
@@ -148,6 +165,8 @@ public sealed class ChaosFlowTests : IDisposable
         var first = rows.Transform.GetChild(0);
         Assert.True(first.Find("Sprite_rankicon")!.GameObject.ActiveSelf);
         Assert.Equal("boss-h", first.Find("Sprite_rankicon")!.GameObject.GetComponent<UISprite>()!.SpriteName);
+        // The own card's reward is the money the gate paid for the place.
+        Assert.Equal("[fff7ec]" + (Gold() - goldBefore), Text(Part(result.m_goWndRoot, ChaosResultPanel.Card + "/Award/Item1Num", "the result panel")));
 
         h.Pointer.Click(Part(result.m_goWndRoot, ChaosResultPanel.CloseButton, "the result panel"));
         h.Road.Until(() => lobby.IsShown, "the lobby again");
@@ -155,6 +174,9 @@ public sealed class ChaosFlowTests : IDisposable
         h.Pointer.Click(Part(lobby.m_goWndRoot, ChaosEnterPanel.CloseButton, "the lobby"));
         h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && h.Ui.townUi is { ActiveSelf: true }, "the town again", 90);
         Assert.Equal(1f, Time.TimeScale);
+        // The town's purse shows the gold the gate holds, the reward included.
+        var purse = h.Ui.townUi!.Transform.Find("MainCity/topright/NonMoney")!.GameObject.GetComponent<UILabel>()!;
+        h.Road.Until(() => new string([.. purse.Text.Where(char.IsAsciiDigit)]) == Gold().ToString(), () => "the town's gold " + purse.Text + " as the gate's " + Gold());
         var rec = h.Store.GetPvpRecord(h.RoleId, (int)MatchMode.Chaos, Campaign.CampaignHarness.Today);
         Assert.Equal(1, rec.Battles);
     }

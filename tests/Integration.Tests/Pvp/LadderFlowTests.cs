@@ -140,6 +140,8 @@ public sealed class LadderFlowTests : IDisposable
         var purse = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today);
         _h.Pointer.Click(Part(wnd, zqWorldHeroWnd.AddTimesButton, "the challenge tab"));
         _h.Road.Until(() => ActiveConfirm() is { } ok && UIDriver.WhyNotClickable(ok, out _) == null, "the purchase question");
+        // The question names the purchase and its price, as the gate charges it.
+        Assert.Equal("是否花费" + GateServer.LadderFightPrices[0] + "钻石购买1次英雄榜挑战次数？", _h.Ui.msgBoxWnd!.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);
         _h.Pointer.Click(ActiveConfirm()!);
         _h.Road.Until(() => Ladder.m_pkTimes == fights + 1, "the bought fight");
         var after = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today);
@@ -159,6 +161,24 @@ public sealed class LadderFlowTests : IDisposable
         Assert.Equal(GateServer.LadderWorshipRows[0].Gift, _h.Store.LadderHonour(_h.RoleId));
         Assert.Equal(GateServer.LadderWorshipRows[0].Gift, zqGlobalDatabase.Instance!.MainCharBaseProp!.NewCoin1);
         Assert.Equal("btn_2d", Part(wnd, first + zqWorldHeroWnd.WorshipButton + "/Background", "the first target").GetComponent<UISprite>()!.SpriteName);
+
+        // The second card's words: the honour it gives and the diamonds it costs, as the gate pays and charges them.
+        string second = zqWorldHeroWnd.WorshipRow + "1/";
+        int Figure(string caption)
+        {
+            var card = Part(wnd, zqWorldHeroWnd.WorshipRow + "1", "the second target").Transform;
+            string value = Enumerable.Range(0, card.ChildCount).Select(card.GetChild).Single(c => c.GameObject.GetComponent<UILabel>() is { Text: var t } && t == caption).GameObject.Name[..^1];
+            return int.Parse(Text(Part(wnd, second + value, "the second target")));
+        }
+        int gain = Figure("获得荣誉"), cost = Figure("花费钻石");
+        var before = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today);
+        long honour = _h.Store.LadderHonour(_h.RoleId);
+        _h.Road.Until(() => UIDriver.WhyNotClickable(Part(wnd, second + zqWorldHeroWnd.WorshipButton, "the second target"), out _) == null, "the second worship button in reach");
+        _h.Pointer.Click(Part(wnd, second + zqWorldHeroWnd.WorshipButton, "the second target"));
+        _h.Road.Until(() => Ladder.m_listWorshipMark[1].m_CanWorship == 0, "the second worship taken");
+        var paid = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today);
+        Assert.Equal((honour + gain, (long)before.NonCash + before.Cash - cost), (_h.Store.LadderHonour(_h.RoleId), (long)paid.NonCash + paid.Cash));
+        Assert.True(cost > 0 && gain != cost, "a worship that costs");
     }
 
     [Fact]

@@ -8,11 +8,18 @@ using ZQ.Net;
 
 namespace Integration.Tests.Road;
 
-/// <summary>The sample content, built once per test run by the content builder's own entry point.</summary>
+/// <summary>
+/// The sample content, built once per test run by the content builder's own entry point; or, when
+/// the run built it already for all its test processes (`ZQ_SAMPLE_CONTENT`, set by test.sh), that.
+/// </summary>
 public static class SampleContent
 {
+    /// <summary>The content a test run built once for every test process (only read; <see cref="Copy"/> to spoil it).</summary>
+    public static string? Shared => Environment.GetEnvironmentVariable("ZQ_SAMPLE_CONTENT") is { Length: > 0 } d && Directory.Exists(d) ? d : null;
+
     static readonly Lazy<string> s_dir = new(() =>
     {
+        if (Shared is { } shared) return shared;
         var dir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
         var problems = ContentBuilder.Builder.Run(dir);
         Assert.True(problems.Count == 0, "content lint: " + string.Join(" | ", problems));
@@ -23,6 +30,7 @@ public static class SampleContent
 
     static readonly Lazy<string> s_apart = new(() =>
     {
+        if (Shared is { } shared) return shared;
         var dir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ContentBuilder.dll"), "--out", dir }) psi.ArgumentList.Add(a);
@@ -142,17 +150,13 @@ public sealed class RoadHarness : IDisposable
     /// <summary>As above; the step's name is read when the wait gives up (it may say what held it).</summary>
     public void Until(Func<bool> condition, Func<string> step, double seconds = 30)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
+        string Seen()
         {
-            if (DateTime.UtcNow > end)
-            {
-                lock (Logs) File.WriteAllLines(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-failure.log"), Logs.Select(l => l.Type + ": " + l.Text));
-                Assert.Fail("the road stopped before " + step() + "; stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12)));
-            }
-            Engine.Step(1f / 60f);
-            Thread.Sleep(2);
+            lock (Logs) File.WriteAllLines(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-failure.log"), Logs.Select(l => l.Type + ": " + l.Text));
+            return "the road stopped before " + step() + "; stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12));
         }
+        // The step's name is read when the wait gives up (it may say what held it).
+        global::Tests.Shared.FrameWait.Until(condition, () => Engine.Step(1f / 60f), "the road's next step", seconds, Seen, paceMs: 2);
     }
 
     /// <summary>

@@ -57,6 +57,25 @@ public sealed partial class RoadTests
     }
 
     [Fact]
+    public void A_second_Back_in_the_frame_of_the_first_waits_for_the_quit_question_to_stand_and_puts_it_away()
+    {
+        _road.Boot();
+        ToLoginScreen(agreementExpected: true);
+        string quit = zqConfDataMgr.Instance.GetShowStr("QuitGameConfirm")!;
+        // Two presses inside one frame, at the input boundary: the first asks; the second comes on
+        // the next frame, while the question still slides in behind the input lock.
+        Engine.UI.UIDriver.Key(KeyCode.Escape);
+        Engine.UI.UIDriver.Key(KeyCode.Escape);
+        _road.Until(() => BoxShown(quit), "the quit question");
+        Assert.True(zqUILoading.IsSmallLoadingUIActive(), "the question opens behind the input lock");
+        _road.Until(() => !BoxShown(quit) && !zqUILoading.IsSmallLoadingUIActive(), "the quit question put away by the second press once it stood");
+        Assert.Equal(BundleGlobal.LoginScene, SceneManager.ActiveSceneName);
+        // A press while the lock is up is taken once, not again on the frames after.
+        _road.Frames(60);
+        Assert.False(BoxShown(quit), "the second press was taken once");
+    }
+
+    [Fact]
     public void In_the_town_the_Back_key_opens_the_settings_and_closes_them_the_agreement_and_the_system_panel()
     {
         _road.Boot();

@@ -47,6 +47,20 @@ public sealed partial class RoadTests
     }
 
     [Fact]
+    public void The_notice_board_opened_again_right_after_the_game_notice_closes_at_its_first_close()
+    {
+        _road.Boot();
+        _road.WalkToTown("公告板");
+        // At a quick player's pace: the game notice closed a moment ago (well inside the board's
+        // hide debounce, which joins the hides of one showing), the board again from the system panel.
+        _road.Click("MainCity/" + zqTown_1.SysButtonName);
+        _road.Click(zqTown_1.SysPanelName + "/SettingGrid/bt_systemnotice");
+        _road.Until(() => zqUICharacter.Instance!.IsbbsWndActive(), "the notice board");
+        _road.Click(RoadHarness.NoticeClose);
+        _road.Until(() => !zqUICharacter.Instance!.IsbbsWndActive(), "the notice board closed by its first close");
+    }
+
+    [Fact]
     public void Without_a_browser_the_help_page_shows_its_text_in_the_game_and_a_button_comes_back_untinted()
     {
         _road.Boot();

@@ -122,7 +122,8 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.Pointer.Click(Part(P.GemPick(0)));
         _h.Road.Until(() => Store.getItem(uid)?.gemList?[0]?.m_TID == ItemCatalogue.RubyGem && Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the ruby set and its effect");
         Assert.Equal(1, Wnd.gemRequests);
-        Assert.Equal(ItemCatalogue.RubyGem, _h.Store.GetGear(_h.RoleId).First(g => g.Uid == uid).GemAt(0));
+        // The gate's store is its own thread's: waited for, as the window was.
+        _h.Road.Until(() => _h.Store.GetGear(_h.RoleId).First(g => g.Uid == uid).GemAt(0) == ItemCatalogue.RubyGem, "the ruby in the gate's store");
         Assert.Equal(1, Store.GetItemCount(ItemCatalogue.RubyGem));
         Assert.Equal((ulong)ItemCatalogue.RubyGem, Part(P.GemSetIcon(1)).GetComponent<zqItemIcon_1>()!.itemId);
         Assert.True(Said("宝石镶嵌成功"));

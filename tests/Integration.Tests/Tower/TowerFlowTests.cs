@@ -100,6 +100,23 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => SceneManager.ActiveSceneName == zqFmTowerMsg.SceneName && zqGameLevel.instance?.levelType == LT.FmTower, "the tower's duel scene", 120);
         _h.Road.Until(() => zqGlobalDatabase.Instance!.mainChar != null, "the hero in the duel", 60);
         _h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, () => $"the loading screen gone (start {zqLevelLoading.m_bStart}, flags {zqLevelLoading.m_levelprogressFlag}, task {zqLevelLoading.m_bStartTask})", 60);
+        // The rival stands at its own birth point across the arena; the ready count, then the fight's
+        // clock counting down, and the doors between them open.
+        _h.Road.Until(() => Mgr.m_pvpRival != null && Mgr.m_eCountDownType != eCountDownType.eCDT_None, () => $"the rival and the ready count (phase {Mgr.m_eCountDownType})", 30);
+        var rival = Mgr.m_pvpRival!;
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        Assert.True(System.Numerics.Vector3.Distance(rival.Transform.Position, Mgr.GetOtherBirthPoint()) < 2f, $"the rival at {rival.Transform.Position}, its birth point {Mgr.GetOtherBirthPoint()}");
+        Assert.True(System.Numerics.Vector3.Distance(rival.Transform.Position, hero.Transform.Position) > 6f, $"the rival at {rival.Transform.Position} apart from the hero at {hero.Transform.Position}");
+        _h.Road.Until(() => Mgr.m_eCountDownType != eCountDownType.eCDT_pvpReady, "the ready count over", 30);
+        if (Mgr.m_eCountDownType == eCountDownType.eCDT_pvp)
+        {
+            var clock = _h.Ui.GetWnd(zqUICharacter.CountDownKey)!.GetComponentInChildren<UILabel>()!;
+            int Seconds() => int.TryParse(clock.Text.Replace(zqTimeCountDownWnd.Prefix, "").TrimEnd('秒'), out int s) ? s : -1;
+            _h.Road.Until(() => Seconds() is > 0 and <= 120, () => "the fight's clock (" + clock.Text + ")");
+            int first = Seconds();
+            _h.Road.Until(() => Seconds() is > 0 && Seconds() < first, () => "the fight's clock counting down from " + first + " (" + clock.Text + ")");
+            Assert.All(zqGameLevel.instance!.BlockDoors, d => Assert.False(d is { ActiveSelf: true }, "a door still shut"));
+        }
         if (!win) return;
         bool felled = false;
         _h.Road.Until(() =>
@@ -124,6 +141,10 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 120);
         var next = _h.Ui.GetWnd(UiWindows.Jiesuan)!.Transform.Find(ResultAssetPaths.Next)!.GameObject;
         _h.Road.Until(() => next.ActiveInHierarchy, "the settlement's continue", 60);
+        // Every button it shows says what it does: its caption picture is in its atlas.
+        foreach (var b in _h.Ui.GetWnd(UiWindows.Jiesuan)!.GetComponentsInChildren<UIButton>(false))
+            if (b.Transform.Find("word")?.GameObject.GetComponent<UISprite>() is { } word)
+                Assert.True(word.Atlas?.GetSprite(word.SpriteName) != null, $"{UIDriver.PathOf(b.GameObject)} shows no caption ({word.SpriteName})");
         _h.Pointer.Click(next);
         _h.Road.Until(() => zqUIFmTowerControl.MainShown, "the tower window again");
     }

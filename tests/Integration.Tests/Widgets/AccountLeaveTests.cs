@@ -60,18 +60,8 @@ public sealed class AccountLeaveTests : IDisposable
         _h.Dispose();
     }
 
-    void RunUntil(Func<bool> condition, string what, int maxFrames = 4000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            EngineHost.Current!.Step(0.25f);
-            ZQNetGlobal.DoReceive();
-            SDKLoginManager.RunPosted();
-            if (condition()) return;
-            Thread.Sleep(2);
-        }
-        Assert.Fail("timed out waiting for " + what);
-    }
+    void RunUntil(Func<bool> condition, string what) =>
+        global::Tests.Shared.FrameWait.Until(condition, () => { EngineHost.Current!.Step(0.25f); ZQNetGlobal.DoReceive(); SDKLoginManager.RunPosted(); }, what, 60, paceMs: 2);
 
     /// <summary>The login road to the role scene, connected to the gate.</summary>
     ulong ReachRoleScene()

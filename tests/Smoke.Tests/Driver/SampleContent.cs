@@ -12,6 +12,8 @@ public static class SampleContent
 
     static string Build()
     {
+        // test.sh builds the content once for all its test processes.
+        if (Environment.GetEnvironmentVariable("ZQ_SAMPLE_CONTENT") is { Length: > 0 } shared && Directory.Exists(shared)) return shared;
         var dir = Path.Combine(Path.GetTempPath(), "zq-smoke-content-" + Guid.NewGuid().ToString("N"));
         var problems = ContentBuilder.Builder.Run(dir);
         if (problems.Count != 0) throw new InvalidOperationException("content lint: " + string.Join(" | ", problems));

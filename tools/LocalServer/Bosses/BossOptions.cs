@@ -14,6 +14,8 @@ public sealed class BossCatalogue
 {
     public uint WorldBossTemplate { get; init; } = 1;
     public string WorldBossName { get; init; } = "深渊魔王";
+    /// <summary>The world boss's own monster row: the boss monster under the world boss's name, which its fight shows.</summary>
+    public int WorldBossMonster { get; init; } = 5008;
     /// <summary>The content's boss monster and the maximum HP its row holds.</summary>
     public int BossMonster { get; init; } = 5004;
     public int BossMonsterMaxHp { get; init; } = 1000;

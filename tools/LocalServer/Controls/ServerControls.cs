@@ -31,6 +31,9 @@ public sealed class FaultControls
     /// <summary>Request ids handled once more with their answer lost and the connection closed after (each entry fires once).</summary>
     public ConcurrentDictionary<ushort, bool> LoseAnswerAndDrop { get; } = new();
 
+    /// <summary>Request ids handled with their answer lost while the connection stays, and how many more times.</summary>
+    public ConcurrentDictionary<ushort, int> LoseAnswer { get; } = new();
+
     /// <summary>Every outgoing byte goes out in a write of its own.</summary>
     public volatile bool SplitEveryByte;
 
@@ -45,6 +48,7 @@ public sealed class FaultControls
         DropOnRequest.Clear();
         SilenceOnRequest.Clear();
         LoseAnswerAndDrop.Clear();
+        LoseAnswer.Clear();
         SplitEveryByte = false;
         MergeFrames = false;
         MalformedBeforeNextAnswer.Clear();

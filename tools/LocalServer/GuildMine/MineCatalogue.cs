@@ -68,8 +68,8 @@ public static class MineCatalogue
     public static MineKind? Kind(int kind) => Kinds.FirstOrDefault(k => k.Kind == kind);
     public static MineKind? KindOfMine(uint mineId) => Kind((int)(mineId / 1000));
 
-    /// <summary>The output of a picking of so many seconds: whole hours times the hourly count.</summary>
-    public static int Output(MineKind k, uint seconds) => (int)(seconds / 3600) * k.ItemPerHour;
+    /// <summary>The output of a picking of so many seconds: whole hours (of <paramref name="hourSeconds"/> each) times the hourly count.</summary>
+    public static int Output(MineKind k, uint seconds, int hourSeconds = 3600) => (int)(seconds / (uint)Math.Max(1, hourSeconds)) * k.ItemPerHour;
 
     /// <summary>The output bonus of a guild's robbery place (from 0; −1 unranked) in ten-thousandths: the first guild row covering it.</summary>
     public static int Bonus(int place) => place < 0 ? 0 : GuildRanks.FirstOrDefault(r => r.Start <= place && r.End >= place)?.Percent ?? 0;

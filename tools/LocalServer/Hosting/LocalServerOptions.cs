@@ -76,6 +76,9 @@ public sealed class LocalServerOptions
     /// <summary>The world boss and the activity dungeons.</summary>
     public Bosses.BossOptions Bosses { get; set; } = new();
 
+    /// <summary>The guild mine's clock.</summary>
+    public GuildMineOptions GuildMine { get; set; } = new();
+
     /// <summary>Minutes the client subtracts from a server time to get the server's wall clock; null uses this machine's zone.</summary>
     public short? TimeZoneMinutes { get; set; }
 
@@ -94,6 +97,13 @@ public sealed class LocalServerOptions
         AllowTrailingCommas = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
+}
+
+/// <summary>The guild mine's clock: a tester shortens the pickings' hours to collect within a session.</summary>
+public sealed class GuildMineOptions
+{
+    /// <summary>Seconds one hour of a mine's picking lasts (its duration, and what it yields per hour); 3600 in play.</summary>
+    public int HourSeconds { get; set; } = 3600;
 }
 
 /// <summary>What the area list says about this machine's one server group.</summary>
@@ -129,8 +139,10 @@ public sealed class RoleRuleOptions
 {
     public int MaxRolesPerAccount { get; set; } = 4;
 
-    /// <summary>The level a new role starts at.</summary>
+    /// <summary>The level a new role starts at (a tester's way to the modes of any level: <c>run.sh --role-level N</c>).</summary>
     public int NewRoleLevel { get; set; } = 1;
+    /// <summary>Campaign levels a new role starts with won at three stars (what opens later levels and full auto for a tester).</summary>
+    public List<int> NewRoleClearedLevels { get; set; } = [];
     /// <summary>Slots of a role's bag (the client shows ten fewer).</summary>
     public int BagLimit { get; set; } = LocalServer.Items.ItemCatalogue.BagLimit;
     /// <summary>Extra pieces a new role's bag starts with, beyond its kit (a full bag to measure the windows with).</summary>

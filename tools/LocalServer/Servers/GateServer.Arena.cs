@@ -13,7 +13,24 @@ namespace LocalServer.Servers;
 public sealed partial class GateServer
 {
     public const int ArenaBasePoints = 1000, ArenaDailyChallenges = 5, ArenaRivalCount = 4, ArenaRankListSize = 50;
-    public const int ArenaWinPoints = 30, ArenaLossPoints = -10, ArenaWinRepute = 20, ArenaLossRepute = 5;
+    public const int ArenaWinRepute = 20, ArenaLossRepute = 5;
+
+    // What a fight is worth by how far the rival's points stand from the own ones, in bands of a
+    // twentieth of the own points: the first band either way, then each further band above or
+    // below (the last of each list goes on for ever). The rival card previews these.
+    static readonly (int Win, int Loss)[] StakesAbove = [(50, 30), (60, 25), (70, 20), (80, 15), (90, 10), (100, 10), (110, 10), (120, 10)];
+    static readonly (int Win, int Loss)[] StakesBelow = [(50, 30), (40, 35), (30, 40), (20, 45), (20, 50)];
+
+    /// <summary>The points a win brings and a loss costs (both positive) for a role with <paramref name="own"/> points against a rival with <paramref name="rival"/>.</summary>
+    public static (int Win, int Loss) ArenaStakes(int own, int rival)
+    {
+        long band = (long)own * 500 / 10000, d = (long)rival - own;
+        if (Math.Abs(d) <= band) return StakesAbove[0];
+        // How many bands away, counting a part band as one; with no band every difference is beyond the last.
+        long away = band <= 0 ? long.MaxValue : (Math.Abs(d) + band - 1) / band;
+        var list = d > 0 ? StakesAbove : StakesBelow;
+        return list[(int)Math.Min(away - 1, list.Length - 1)];
+    }
     /// <summary>The card a fight grants: money, more for a win.</summary>
     public const uint ArenaCardItem = 101, ArenaWinCard = 500, ArenaLossCard = 100;
     /// <summary>The one card a result grants is the first of its notice.</summary>
@@ -358,10 +375,14 @@ public sealed partial class GateServer
         var ch = _store.GetArenaChallenge(role.DbId);
         if (ch is null) return [new SC_PVP_RETULT_ACK { m_Result = 2, m_Pro = ArenaRecord(role) }];
         bool won = r.m_Result == 0;
+        var before = _store.GetPvpRecord(role.DbId, ServerStore.ArenaMode, Today);
         // A first fight starts from the base points.
-        int start = _store.GetPvpRecord(role.DbId, ServerStore.ArenaMode, Today).Battles == 0 ? ArenaBasePoints : 0;
+        int start = before.Battles == 0 ? ArenaBasePoints : 0;
+        int own = ArenaPoints(before), rival = ArenaEntries().Find(a => a.Role.DbId == ch.RivalId)?.Points ?? own;
+        var (winPoints, lossPoints) = ArenaStakes(own, rival);
+        int change = won ? winPoints : -lossPoints;
         var (credited, _) = _store.SettleMatch(role.DbId, "arena:" + ch.FightNo, ServerStore.ArenaMode, Today,
-            new MatchOutcome(won ? 1 : -1, start + (won ? ArenaWinPoints : ArenaLossPoints), 0, 0, 0, 0), NowMs);
+            new MatchOutcome(won ? 1 : -1, start + change, 0, 0, 0, 0), NowMs);
         _store.MarkArenaSettled(role.DbId, ch.FightNo, credited ? (int)(won ? ArenaWinCard : ArenaLossCard) : 0);
         if (credited) _store.AddArenaDayRepute(role.DbId, Today, won ? ArenaWinRepute : ArenaLossRepute);
         // A resend after a reconnect gains nothing, but the card its first answer granted, while
@@ -376,7 +397,7 @@ public sealed partial class GateServer
         var ack = new SC_PVP_RETULT_ACK
         {
             m_Result = won ? 0u : 1u, m_Pro = ArenaRecord(role),
-            m_Points = credited ? (won ? ArenaWinPoints : ArenaLossPoints) : 0, m_Repute = credited ? (won ? ArenaWinRepute : ArenaLossRepute) : 0,
+            m_Points = credited ? change : 0, m_Repute = credited ? (won ? ArenaWinRepute : ArenaLossRepute) : 0,
         };
         return [card, ack];
     }

@@ -122,9 +122,15 @@ public sealed partial class GateServer
             var (times, buys) = Entries(role, act);
             set(new SActivityTimesInfo { m_AvailableTimes = times, m_Buys = Limits(act).Buy - buys });
         }
-        msg.m_PVP = new SActivityTimesInfo { m_AvailableTimes = _store.EntriesLeft(role.DbId, ServerStore.ArenaMode, Today, ArenaDailyChallenges) };
-        msg.m_V1V1 = new SActivityTimesInfo { m_AvailableTimes = _world.EntriesLeft(role.DbId, LocalServer.World.MatchMode.OneVsOne) };
-        msg.m_V3V3 = new SActivityTimesInfo { m_AvailableTimes = _world.EntriesLeft(role.DbId, LocalServer.World.MatchMode.ThreeVsThree) };
+        // The PVP centre's cards: the entries left of the day's (its table's count) and those bought.
+        SActivityTimesInfo Pvp(int mode, int daily) =>
+            new() { m_AvailableTimes = _store.EntriesLeft(role.DbId, mode, Today, daily), m_Buys = _store.GetPvpRecord(role.DbId, mode, Today).BoughtToday };
+        msg.m_PVP = Pvp(ServerStore.ArenaMode, ArenaDailyChallenges);
+        msg.m_SkyRank = Pvp(ServerStore.LadderMode, LadderDailyFights);
+        msg.m_Chaos = _world.TimesOf(role.DbId, LocalServer.World.MatchMode.Chaos);
+        msg.m_V1V1 = _world.TimesOf(role.DbId, LocalServer.World.MatchMode.OneVsOne);
+        msg.m_V3V3 = _world.TimesOf(role.DbId, LocalServer.World.MatchMode.ThreeVsThree);
+        msg.m_V15V15 = _world.TimesOf(role.DbId, LocalServer.World.MatchMode.Camp15);
         return msg;
     }
 

@@ -104,8 +104,10 @@ public sealed partial class GateServer
         Settlement settled;
         if (result.m_Result == 0 && dungeon is not null && row is not null)
         {
-            settled = _store.FinishDungeonRun(role.DbId, dungeon.Act, row.LevelId, Fingerprint(result), row.Money, row.Experience);
-            _log.Info($"gate#{peer.Number}: role {role.DbId} passed {dungeon.Name} row {row.Id}, earning {row.Money} money and {row.Experience} experience");
+            // The row's drops, one of each, as its list shows them.
+            var drops = row.Drops.Select(d => ((uint)d, 1)).ToList();
+            settled = _store.FinishDungeonRun(role.DbId, dungeon.Act, row.LevelId, Fingerprint(result), row.Money, row.Experience, drops);
+            _log.Info($"gate#{peer.Number}: role {role.DbId} passed {dungeon.Name} row {row.Id}, earning {row.Money} money, {row.Experience} experience and items {string.Join(",", row.Drops)}");
         }
         else
         {

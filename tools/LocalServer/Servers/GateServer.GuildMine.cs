@@ -195,7 +195,7 @@ public sealed partial class GateServer
         var d = _store.GetPets(role.DbId);
         if (count == 0 || ids.Distinct().Count() != ids.Length || ids.Any(id => d.Pet(id) is null)) return [Ack(ServerStore.MinePickPets)];
         if (ids.Any(id => d.Pet(id)!.Level < kind.MinPetLv)) return [Ack(ServerStore.MinePickPetLevel)];
-        uint period = (uint)kind.PickHours[req.m_PickMode] * 3600;
+        uint period = (uint)(kind.PickHours[req.m_PickMode] * (long)MineHour);
         var (code, mineId) = _store.OccupyMine(guild, role.DbId, (uint)(kind.Kind * 1000 + 1), kind.Mines, MineNowS, period, ids);
         if (code != ServerStore.MineOk) return [Ack(code)];
         _log.Info($"gate: role {role.DbId} occupies mine {mineId} of guild {guild} for {period} s with {ids.Length} pets");
@@ -213,7 +213,7 @@ public sealed partial class GateServer
         if ((ulong)row.StartS + row.PeriodS > MineNowS) return [Ack(1)];
         if (_store.CollectMine(guild, mineId, role.DbId, MineNowS) is not { } freed) return [Ack(2)];
         // The guild's robbery place raises what its members collect.
-        int output = MineCatalogue.WithBonus(Math.Max(0, MineCatalogue.Output(kind, freed.PeriodS) - freed.Taken), MinePlaceOf(guild).Bonus);
+        int output = MineCatalogue.WithBonus(Math.Max(0, MineCatalogue.Output(kind, freed.PeriodS, MineHour) - freed.Taken), MinePlaceOf(guild).Bonus);
         if (output > 0) _store.Give(role.DbId, 0, [((uint)kind.ItemTid, output)], endRun: false);
         _log.Info($"gate: role {role.DbId} collected mine {mineId}: {output} of item {kind.ItemTid}");
         after.Add(() => PushMine(guild, kind, mineId));
@@ -221,7 +221,10 @@ public sealed partial class GateServer
     }
 
     /// <summary>What a robbery of a mine would take: the robbers' share of what is left of its output.</summary>
-    private static int Share(MineKind kind, MineRow m) => MineCatalogue.Robbed(kind, Math.Max(0, MineCatalogue.Output(kind, m.PeriodS) - m.Taken));
+    private int Share(MineKind kind, MineRow m) => MineCatalogue.Robbed(kind, Math.Max(0, MineCatalogue.Output(kind, m.PeriodS, MineHour) - m.Taken));
+
+    /// <summary>Seconds one picking hour lasts (the tester's switch shortens it).</summary>
+    private int MineHour => Math.Clamp(_options.GuildMine.HourSeconds, 1, 3600);
 
     private SSearchEnemy EnemyOf(MineKind kind, MineRow m, RoleRecord owner)
     {

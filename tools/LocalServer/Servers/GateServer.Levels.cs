@@ -240,6 +240,12 @@ public sealed partial class GateServer
     private void OnLevelResult(PeerConnection peer, RoleRecord role, CS_LEVEL_RESULT_NTF result)
     {
         _lastResults[role.DbId] = result;
+        if (_world.InGateMonsterRun(peer))
+        {
+            // Its team's monsters are the gate's: the boss's fall there settles every member.
+            _log.Info($"gate#{peer.Number}: role {role.DbId} reported its team run; the run is settled by its boss's fall, nothing done");
+            return;
+        }
         var run = _store.GetRun(role.DbId);
         if (run is null && SettledBefore(role, result) is { } before)
         {
@@ -288,6 +294,43 @@ public sealed partial class GateServer
         // A member's cleared run of a team scene ends it for the whole team.
         _world.TeamRunSettled(peer, won: true);
         TasksAfterWin(peer, role, run.LevelId);
+    }
+
+    /// <summary>
+    /// A member's run of a team scene its team won: its own role's entry (the level's experience,
+    /// every monster's money and items) paid once into its purse and bag, in the settlement's one
+    /// transaction; the messages that tell its client (a level gained, the purse, the level
+    /// information, each grown bag stack), without a level settlement box of its own: the team's
+    /// result window shows the run. None when the member has no run of it open (paid already).
+    /// </summary>
+    private CMessage[] SettleTeamRun(ulong roleId, World.TeamSceneDef scene)
+    {
+        if (_store.GetRun(roleId) is not { } run || run.LevelId != scene.LevelId || _store.FindRole(roleId) is not { } role)
+        {
+            _log.Info($"gate: role {roleId} has no run of team scene {scene.Id} open; nothing paid");
+            return [];
+        }
+        var level = Catalogue.Find(run.LevelId);
+        var items = run.Drops.SelectMany(d => d.Items).GroupBy(i => i.Tid).Select(g => (g.Key, g.Sum(i => i.Count))).ToList();
+        long money = run.Drops.Sum(d => (long)d.Money), exp = level?.Experience ?? 0;
+        var report = new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = (uint)Math.Min(money, uint.MaxValue), m_CompleteResult = 3, m_MultiVal = 1, m_LevelBattleType = run.BattleType };
+        var (_, settled) = _store.FinishRun(roleId, run.LevelId, 3, 1, Today, money, exp, items, Fingerprint(report), run.QuickEnd);
+        _log.Info($"gate: role {roleId} paid for team scene {scene.Id}: {money} money, {exp} experience, {items.Count} kinds of items");
+        var (before, after) = _store.ClimbLevels(roleId, RoleRules.Climb);
+        var now = _store.FindRole(roleId) ?? role;
+        var msgs = new List<CMessage>();
+        if (after > before && _store.FindAccount(now.AccountId) is { } account)
+        {
+            _log.Info($"gate: role {roleId} reaches level {after} (was {before})");
+            msgs.Add(WithPurse(BasePro(now, account), now));
+            msgs.AddRange([VolatileOf(now), LevelInfo(now), SkillsOf(now)]);
+            msgs.AddRange(HeadLooks.UnlockedBy(before, after, now.Gender).Select(l => (CMessage)new SC_ICON_UNLOCK_NTF { m_UnLockID = l.Tid }));
+        }
+        else msgs.AddRange([VolatileOf(now), LevelInfo(now)]);
+        var paid = settled.Items.Select(i => i.Tid).ToHashSet();
+        foreach (var st in _store.GetBag(roleId).Where(b => paid.Contains(b.Tid)))
+            msgs.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = st.Uid, m_TID = (int)st.Tid, m_CT = st.Count }, m_EnterType = 0 });
+        return [.. msgs];
     }
 
     /// <summary>The items a report names, merged by template.</summary>

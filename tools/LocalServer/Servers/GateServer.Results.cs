@@ -136,6 +136,7 @@ public sealed partial class GateServer
         var (before, after) = _store.ClimbLevels(role.DbId, RoleRules.Climb);
         if (after <= before || _store.FindRole(role.DbId) is not { } now || _store.FindAccount(now.AccountId) is not { } account) return (role, []);
         _log.Info($"gate#{peer.Number}: role {role.DbId} reaches level {after} (was {before})");
+        _world.RoleChanged(now);
         // A look the new level unlocks is told after the skills.
         var unlocked = HeadLooks.UnlockedBy(before, after, now.Gender).Select(l => (CMessage)new SC_ICON_UNLOCK_NTF { m_UnLockID = l.Tid });
         return (now, [WithPurse(BasePro(now, account), now), SkillsOf(now), .. unlocked]);

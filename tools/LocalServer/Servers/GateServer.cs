@@ -65,6 +65,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         _log = log;
         _world = new GameWorld(options, store, log);
         _world.PurseOf = id => _store.FindRole(id) is { } r ? VolatileOf(r) : null;
+        _world.SettleTeamMember = SettleTeamRun;
         _world.BagEntryOf = st => new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = st.Uid, m_TID = (int)st.Tid, m_CT = st.Count }, m_EnterType = 0 };
     }
 
@@ -306,6 +307,8 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             return;
         }
         _log.Info($"gate#{peer.Number}: role {role.DbId} '{name}' created");
+        foreach (int cleared in _options.Roles.NewRoleClearedLevels.Where(id => Catalogue.Find(id) != null))
+            _store.SetLevelProgress(role.DbId, new LevelProgress(cleared, 3, 0, 0, Today));
         var ack = new GC_CREATEROLE { m_ErrCode = 0 };
         FillRoleInfo(ack.m_RoleInfo, role);
         peer.Send(ack, RoleList(account.Id));

@@ -39,7 +39,7 @@ public sealed partial class ServerStore
     /// Ends a won dungeon run: the run forgotten, the level's pass counted, money and experience
     /// added, in one transaction with the settlement kept for a resend of <paramref name="report"/>.
     /// </summary>
-    public Settlement FinishDungeonRun(ulong role, int act, int levelId, string report, long money, long exp)
+    public Settlement FinishDungeonRun(ulong role, int act, int levelId, string report, long money, long exp, IReadOnlyList<(uint Tid, int Count)>? items = null)
     {
         lock (_lock)
         {
@@ -52,7 +52,7 @@ public sealed partial class ServerStore
                 Bind(cmd, ("$r", (long)role), ("$a", act), ("$l", levelId));
                 cmd.ExecuteNonQuery();
             }
-            var settled = new Settlement(report, levelId, true, 3, false, money, exp, Stacks(GiveIn(role, money, [], endRun: true, exp, tx)));
+            var settled = new Settlement(report, levelId, true, 3, false, money, exp, Stacks(GiveIn(role, money, items ?? [], endRun: true, exp, tx)));
             WriteSettlement(role, settled, tx);
             tx.Commit();
             return settled;

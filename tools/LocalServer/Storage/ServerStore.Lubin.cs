@@ -42,13 +42,14 @@ public sealed partial class ServerStore
     /// A cleared scene of a level: the role keeps its best stars there (a helper, who does not
     /// lead the run, counts a help instead) and the next level opens for it; in one transaction.
     /// </summary>
-    public void SettleLubin(ulong role, int levelId, int stars, bool helped, int? nextLevel)
+    public void SettleLubin(ulong role, int levelId, int stars, bool helped, int? nextLevel, long money = 0, long experience = 0)
     {
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
             Upsert(levelId, Math.Clamp(stars, 0, 3), helped ? 1 : 0, tx);
             if (nextLevel is int next) Upsert(next, 0, 0, tx);
+            if (money != 0 || experience != 0) AddToPurse(role, money, 0, 0, experience, 0, tx);
             tx.Commit();
         }
 

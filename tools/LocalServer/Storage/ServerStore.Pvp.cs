@@ -246,6 +246,14 @@ public sealed partial class ServerStore
         }
     }
 
+    /// <summary>As <see cref="SettleMatch"/>, with items given in the same transaction (a rank reward's); gives the stacks they went to.</summary>
+    public (bool Credited, List<BagItem> Given) SettleMatchWithItems(ulong role, string matchKey, int mode, int day, MatchOutcome o, IReadOnlyList<(uint Tid, int Count)> items, long nowMs)
+    {
+        var given = new List<BagItem>();
+        bool credited = SettleMatch(role, matchKey, mode, day, o, nowMs, tx => { if (items.Count > 0) given.AddRange(AddItems(role, items, tx).Select(g => g.Item1)); }).Credited;
+        return (credited, credited ? given : []);
+    }
+
     /// <summary>The results of finished matches a role was credited, oldest first.</summary>
     public IReadOnlyList<(string Key, int Mode, MatchOutcome Outcome)> MatchResults(ulong role)
     {

@@ -28,6 +28,8 @@ public sealed class PeerConnection
     private readonly Lock _sendLock = new();
     private readonly CancellationTokenSource _cts = new();
     private volatile bool _silent;
+    // The thread whose sends are the answer the fault loses (0: none): other threads' sends still go.
+    private volatile int _droppingThread;
     private volatile bool _closed;
 
     public int Number { get; }
@@ -130,8 +132,18 @@ public sealed class PeerConnection
             _log.Info($"{Tag}: fault: {_codec.Table.NameOf(id)} handled, its answer lost, the connection dropped");
             _silent = true;
         }
+        // Handled, its answer lost on the way, the connection standing.
+        bool dropAnswer = false;
+        while (_faults.LoseAnswer.TryGetValue(id, out int left) && left > 0)
+            if (_faults.LoseAnswer.TryUpdate(id, left - 1, left)) { dropAnswer = true; break; }
+        if (dropAnswer)
+        {
+            _log.Info($"{Tag}: fault: {_codec.Table.NameOf(id)} handled, its answer lost, the connection kept");
+            _droppingThread = Environment.CurrentManagedThreadId;
+        }
         try { handler.OnFrame(this, frame); }
         catch (Exception e) { _log.Error($"{Tag}: handling {_codec.Table.NameOf(id)} failed: {e}"); }
+        finally { _droppingThread = 0; }
         if (loseAnswer) Close();
     }
 
@@ -142,6 +154,8 @@ public sealed class PeerConnection
         lock (_sendLock)
         {
             if (_closed || _silent) return false;
+            // An answer lost by the fault is never framed: the cipher stream stays in step with the client.
+            if (_droppingThread != 0 && _droppingThread == Environment.CurrentManagedThreadId) return true;
             var frames = new List<byte[]>(answer.Length + 1);
             if (_faults.MalformedBeforeNextAnswer.TryDequeue(out var kind)) frames.Add(Malformed(kind));
             foreach (var msg in answer)

@@ -81,13 +81,19 @@ public sealed class Player : Actor
     public readonly HashSet<ulong> Shown = new();
     /// <summary>Results not delivered because the connection was down; sent on its return.</summary>
     public readonly List<Protocol.CMessage> Pending = new();
+    /// <summary>
+    /// The scene of a match that ended while it was away, whose result it is still to be shown: its
+    /// client loads that scene again on its return (a match's result window shows in its level) and
+    /// goes on to the town from there.
+    /// </summary>
+    public (uint Id, uint Type)? ResultScene;
     /// <summary>A solo duel it challenged (the challenged role) and when.</summary>
     public ulong SoloTarget;
     public long SoloAskedMs;
     /// <summary>World-chat shares left of its last solo duel victory.</summary>
     public int SoloShares;
-    /// <summary>The last refusal logged for an action of a dead actor (one line per death).</summary>
-    public long LastRefusalLoggedMs;
+    /// <summary>When a refusal of each kind of message was last logged (one line a second per kind).</summary>
+    public readonly Dictionary<ushort, long> LastRefusalLoggedMs = new();
 
     public Player(RoleRecord role, long accountId)
     {
@@ -120,15 +126,35 @@ public sealed class Player : Actor
     public override string ToString() => $"{Name} ({Id})";
 }
 
-/// <summary>A fighter the gate plays itself: it walks to its target, strikes on a timer and falls.</summary>
-public sealed class Robot : Actor
+/// <summary>A fighter the gate moves itself: it walks to its target and strikes it on a timer.</summary>
+public abstract class Walker : Actor
 {
     public ulong TargetId;
     public long NextBlowMs, NextSampleMs, NextThinkMs;
     public bool Walking;
+}
+
+/// <summary>A fighter the gate plays itself: it walks to its target, strikes on a timer and falls.</summary>
+public sealed class Robot : Walker
+{
     /// <summary>The stored role it copies, or 0.</summary>
     public ulong CopyOf;
     /// <summary>The player whose client runs it (a chaos battle's robots), or 0 when the gate plays it.</summary>
     public ulong HostId;
     public override string ToString() => $"robot {Name} ({Id})";
+}
+
+/// <summary>
+/// A monster of a team run: placed by the scene, woken with its area, moved and set casting by
+/// the gate, its health the one every member's hits come off.
+/// </summary>
+public sealed class Monster : Walker
+{
+    public required TeamMonsterDef Def;
+    /// <summary>Woken (shown to the members and fighting); a monster waits hidden until its area wakes.</summary>
+    public bool Awake;
+    public long NextSkillMs;
+    /// <summary>The members whose hits came off its health.</summary>
+    public readonly HashSet<ulong> HitBy = new();
+    public override string ToString() => $"monster {Def.UniqueId} ({Def.Template})";
 }

@@ -145,10 +145,10 @@ public sealed class CampBattleOptions
     public int CaptureStep { get; set; } = 25;
     /// <summary>Resources a held point pays its camp every step.</summary>
     public int PointResource { get; set; } = 2;
-    /// <summary>Resources a kill pays the killer's camp.</summary>
-    public int KillResource { get; set; } = 5;
-    /// <summary>The total that wins the battle at once.</summary>
-    public int WinResource { get; set; } = 300;
+    /// <summary>Resources a kill pays the killer's camp (little: the robots bring each other down all the time, the points decide a battle).</summary>
+    public int KillResource { get; set; } = 1;
+    /// <summary>The total that wins the battle at once (three points held reach it in about four minutes of the battle's ten).</summary>
+    public int WinResource { get; set; } = 1_500;
     /// <summary>Milliseconds after which a fallen player who asked for no relive comes back anyway (past the relive panel's ten seconds).</summary>
     public int AutoReliveMs { get; set; } = 12_000;
     /// <summary>The buffs on sale before a battle: button number (1-based), buff template and price in diamonds.</summary>

@@ -143,12 +143,14 @@ public sealed partial class GameWorld
         int? next = LubinCatalogue.NextLevel(run.LevelId);
         foreach (var m in inst.Players)
         {
-            _store.SettleLubin(m.Id, run.LevelId, grade, helped: m.Id != run.LeaderId, next);
+            // The money and experience the finish tells are paid with the clear, once (the run is finished now).
+            _store.SettleLubin(m.Id, run.LevelId, grade, helped: m.Id != run.LeaderId, next, LubinCatalogue.SceneMoney, LubinCatalogue.SceneExperience);
             var offer = LubinCatalogue.OfferOf(run.Scene.Type).Take(3).Select(NewTempItem).ToList();
             run.Offers[m.Id] = offer.Select((o, i) => (o, i)).ToDictionary(x => x.i + 1, x => x.o);
-            var finish = new SC_LUBINWAR_SCENE_FINISH_NTF { m_Grade = grade, m_Money = 100, m_Experience = 50 };
+            var finish = new SC_LUBINWAR_SCENE_FINISH_NTF { m_Grade = grade, m_Money = LubinCatalogue.SceneMoney, m_Experience = LubinCatalogue.SceneExperience };
             foreach (var o in offer) finish.m_TempItemInfo[finish.m_TempItemCount++] = o;
             SendOrKeep(m, finish);
+            if (PurseOf?.Invoke(m.Id) is { } purse) SendOrKeep(m, purse);
         }
         _log.Info($"world: lubin scene {run.Scene.Type} of {inst} cleared");
     }

@@ -96,6 +96,10 @@ public sealed partial class GameWorld
     /// <summary>A role's entries of a mode left today (the activity counts' answer).</summary>
     public int EntriesLeft(ulong role, MatchMode mode) => _store.EntriesLeft(role, (int)mode, Today, RulesOf(mode).DailyTimes);
 
+    /// <summary>A role's entries of a mode left today and bought today, as the activity counts tell them.</summary>
+    public SActivityTimesInfo TimesOf(ulong role, MatchMode mode) =>
+        new() { m_AvailableTimes = EntriesLeft(role, mode), m_Buys = _store.GetPvpRecord(role, (int)mode, Today).BoughtToday };
+
     private SChaosAllData ChaosInfo(Player p)
     {
         var r = Record(p, MatchMode.Chaos);
@@ -431,6 +435,7 @@ public sealed partial class GameWorld
     private void OnInstanceEntered(Player p, SceneInstance inst, bool again)
     {
         if (inst.Kind == InstanceKind.Lubin) LubinEntered(p, inst);
+        if (inst.Kind == InstanceKind.TeamRun) MonstersEntered(p, inst);
         if (inst.Match is not { } m) return;
         var msgs = new List<CMessage>();
         if (m.Rules.Camps == 2) msgs.Add(CampNotice(m));
@@ -444,7 +449,8 @@ public sealed partial class GameWorld
         }
         if (m.Mode == MatchMode.Camp15)
         {
-            if (HostedBy(inst, p).Any()) msgs.Add(RobotNotice(inst, p));
+            // The camp battle's robots fight from the fight's start: its host is given them then (or at its entry after it).
+            if (m.Phase == MatchPhase.Fight && HostedBy(inst, p).Any()) msgs.Add(RobotNotice(inst, p));
             msgs.Add(CampResources(m));
         }
         if (m.Mode == MatchMode.GuildWar) msgs.AddRange([FlagList(m), FlagScores(m)]);
@@ -482,6 +488,9 @@ public sealed partial class GameWorld
             // The fight overlay is up by now: each player's own figures to start from.
             if (m.Mode == MatchMode.Chaos)
                 foreach (var p in inst.Present) Send(p, BattleData(m, p));
+            // The camp battle's host builds its robots now: none of them fights through the countdown.
+            if (m.Mode == MatchMode.Camp15)
+                foreach (var p in inst.Present.Where(p => HostedBy(inst, p).Any())) Send(p, RobotNotice(inst, p));
             _log.Info($"world: {m} fights");
         }
         if (m.Phase != MatchPhase.Fight) return;
@@ -595,7 +604,8 @@ public sealed partial class GameWorld
         var inst = m.Instance;
         _log.Info($"world: {m} is over ({why})");
         var outcomes = Outcomes(m);
-        foreach (var p in inst.Players.ToList()) SettlePlayer(m, p, outcomes.GetValueOrDefault(p.Id));
+        var standing = Standing(m);
+        foreach (var p in inst.Players.ToList()) SettlePlayer(m, p, outcomes.GetValueOrDefault(p.Id), standing.IndexOf(p) + 1);
         if (m.Mode == MatchMode.Chaos)
         {
             var results = ChaosResults(m);
@@ -650,18 +660,42 @@ public sealed partial class GameWorld
 
     private string MatchKey(Match m) => $"{m.Mode}:{m.Instance.CreatedMs}:{m.Instance.Id}";
 
-    /// <summary>Credits one player's result of the match once and tells it (kept for its return when its connection is down).</summary>
-    private void SettlePlayer(Match m, Player p, int outcome)
+    /// <summary>
+    /// The chaos battle's rewards by final place (1-based): money and a second item. The result
+    /// panel shows them from the rank table the content builder writes from these rows.
+    /// </summary>
+    public static readonly (int Money, int Item2, int Count2)[] ChaosRankRewards =
+        [(3000, 101, 5), (2000, 101, 3), (1500, 101, 2), (1000, 0, 0), (800, 0, 0), (600, 0, 0), (500, 0, 0), (400, 0, 0), (300, 0, 0), (200, 0, 0)];
+
+    /// <summary>
+    /// Credits one player's result of the match once and tells it (kept for its return when its
+    /// connection is down). A chaos battle's finisher at <paramref name="place"/> is paid that
+    /// place's reward, as its result panel shows; a deserter is paid as a loser.
+    /// </summary>
+    private void SettlePlayer(Match m, Player p, int outcome, int place = 0)
     {
         var rules = m.Rules;
         int points = outcome > 0 ? rules.WinPoints + p.Points : outcome == 0 ? rules.WinPoints / 2 + p.Points : p.Points;
         long money = outcome > 0 ? rules.WinMoney : outcome == 0 ? (rules.WinMoney + rules.LoseMoney) / 2 : rules.LoseMoney;
+        var rewardItems = new List<(uint, int)>();
+        if (m.Mode == MatchMode.Chaos && place > 0)
+        {
+            var reward = place <= ChaosRankRewards.Length ? ChaosRankRewards[place - 1] : default;
+            money = reward.Money;
+            if (reward.Item2 > 0 && reward.Count2 > 0) rewardItems.Add(((uint)reward.Item2, reward.Count2));
+        }
         if (m.Deserters.Contains(p.Id) && outcome >= 0) return;
         var result = new MatchOutcome(outcome, points, money, p.Kills, p.Deaths, p.MaxStreak);
-        bool credited = m.Mode == MatchMode.GuildWar
-            ? _store.SettleGuildWar(p.Id, MatchKey(m), (int)m.Mode, Today, result, LevelCatalogue.GuildWarCoinItem, GuildWarCoins(outcome), GuildPoints(outcome), Now)
-            : _store.SettleMatch(p.Id, MatchKey(m), (int)m.Mode, Today, result, Now).Credited;
+        List<Storage.BagItem> given = [];
+        bool credited;
+        if (m.Mode == MatchMode.GuildWar)
+            credited = _store.SettleGuildWar(p.Id, MatchKey(m), (int)m.Mode, Today, result, LevelCatalogue.GuildWarCoinItem, GuildWarCoins(outcome), GuildPoints(outcome), Now);
+        else (credited, given) = _store.SettleMatchWithItems(p.Id, MatchKey(m), (int)m.Mode, Today, result, rewardItems, Now);
         if (!credited) return;
+        // What was paid reaches the client's purse and bag now, not at its next login.
+        var paid = new List<CMessage>();
+        if (PurseOf?.Invoke(p.Id) is { } purse) paid.Add(purse);
+        if (BagEntryOf != null) paid.AddRange(given.Select(BagEntryOf));
         _log.Info($"world: {p} {(outcome > 0 ? "won" : outcome < 0 ? "lost" : "tied")} {m}: {points} points, {money} money");
         int rank = _store.PvpRank(p.Id, (int)m.Mode);
         var items = new SXITEMS();
@@ -689,6 +723,7 @@ public sealed partial class GameWorld
                     new SC_CROSS_PVPRESULT_NTF { m_Type = TeamGuildWar, m_Result = cross, m_Point = points, m_Rank = (uint)rank, m_Items = items });
                 break;
         }
+        if (paid.Count > 0) SendOrKeep(p, [.. paid]);
     }
 
     private static SC_5V5_RESULT_NTF GuildWarResult(Match m, Player p, int outcome, SXITEMS items)

@@ -79,9 +79,9 @@ public sealed partial class GameWorld
     private void Refuse(Player p, CMessage msg, string why)
     {
         long now = Now;
-        // One line a second per player: a client that keeps sending does not flood the log.
-        if (now - p.LastRefusalLoggedMs < 1000) return;
-        p.LastRefusalLoggedMs = now;
+        // One line a second per player and kind of message: a client that keeps sending does not flood the log.
+        if (p.LastRefusalLoggedMs.TryGetValue(msg.id, out long last) && now - last < 1000) return;
+        p.LastRefusalLoggedMs[msg.id] = now;
         _log.Info($"world: {msg.GetType().Name} of {p} refused: {why}");
     }
 
@@ -117,7 +117,11 @@ public sealed partial class GameWorld
                 Refuse(p, m, "its role has fallen");
                 return;
             }
-            if (m.m_Position.m_X == int.MinValue) return;
+            if (m.m_Position.m_X == int.MinValue || m.m_Position.m_Y == int.MinValue || m.m_Position.m_Z == int.MinValue)
+            {
+                Refuse(p, m, "a position that is not a number");
+                return;
+            }
             p.Pos = WorldMessages.Metres(Current(m));
             p.Orientation = m.m_Position.m_Orientation;
         }
@@ -174,9 +178,13 @@ public sealed partial class GameWorld
 
     // ---- numbers ---------------------------------------------------------------------------------
 
-    /// <summary>What makes a hit's values impossible (flags that are not flags, unknown kinds), or null.</summary>
-    public static string? DamageValueFault(CSSC_CHAOS_DAMAGE_NTF d)
+    /// <summary>
+    /// What makes a hit's values impossible (flags that are not flags, unknown kinds, an amount
+    /// past what its dealer's recorded values allow when the dealer is known), or null.
+    /// </summary>
+    public static string? DamageValueFault(CSSC_CHAOS_DAMAGE_NTF d, long? ceiling = null)
     {
+        if (ceiling is { } most && (d.m_DamageData > most || d.m_ExcessDamage > most)) return $"amount {d.m_DamageData} above the {most} its dealer's values allow";
         if (!Enum.IsDefined(typeof(ESkillEffect), (int)d.m_DamageDataType)) return $"effect type {d.m_DamageDataType}";
         if (d.m_DamageFrom > 3) return $"attack type {d.m_DamageFrom}";
         if (d.m_DamagePro > 4) return $"element {d.m_DamagePro}";
@@ -187,10 +195,27 @@ public sealed partial class GameWorld
         return null;
     }
 
+    /// <summary>
+    /// The attack the gate holds for a dealer: its stats' top attack, and for a role its worn
+    /// gear's too (the pets and summons of a role deal by their owner's).
+    /// </summary>
+    private long RecordedAttack(Actor dealer)
+    {
+        long attack = dealer.Stats.AtkMax;
+        if (dealer is Player)
+            foreach (var g in _store.GetGear(dealer.Id).Where(g => g.Pos == LocalServer.Storage.GearRow.Worn))
+                if (Servers.GateServer.ItemDefs.Def(g.Tid) is { } d) attack += d.AtkMax + (d.MainType == 9 ? d.MainBase * g.Up : 0);
+        return attack;
+    }
+
+    /// <summary>The most a hit or heal may amount to: by its dealer's recorded values, or the receiver's whole health without a dealer.</summary>
+    private long HitCeiling(Actor? dealer, Actor receiver) =>
+        dealer != null ? RelayLimits.HitCeiling(RecordedAttack(dealer), dealer.Stats.CriDmg) : Math.Max(1, receiver.MaxHp);
+
     private void OnHit(Player p, SceneInstance inst, CSSC_CHAOS_DAMAGE_NTF d)
     {
-        string? why = DamageValueFault(d);
         var receiver = inst.FindOrOwner(d.m_ReceiveID);
+        string? why = DamageValueFault(d, receiver == null ? null : HitCeiling(d.m_CastID == 0 ? null : inst.FindOrOwner(d.m_CastID), receiver));
         if (why == null && receiver == null) why = $"receiver {d.m_ReceiveID} is not in {inst}";
         if (why == null && !p.Owns(d.m_CastID) && !p.Owns(d.m_ReceiveID)) why = "a hit that concerns neither its actors";
         if (why == null && d.m_CastID != 0 && inst.FindOrOwner(d.m_CastID) == null) why = $"dealer {d.m_CastID} is not in {inst}";
@@ -219,6 +244,7 @@ public sealed partial class GameWorld
                 if (v == 0) return;
                 receiver.Hp = Math.Max(0, receiver.Hp - v);
                 if (caster != null && caster != receiver) receiver.LastHitBy = caster.Id;
+                if (receiver is Monster hit && caster is Player striker) hit.HitBy.Add(striker.Id);
                 break;
             case ESkillEffect.SKILL_EFFECT_CURE_HP:
                 receiver.Hp = Math.Min(receiver.MaxHp, receiver.Hp + Math.Max(0, amount));
@@ -227,6 +253,7 @@ public sealed partial class GameWorld
                 return;
         }
         if (receiver.Hp <= 0) Fall(inst, receiver, receiver.LastHitBy);
+        else if (receiver is Monster m) MonsterHit(inst, m);
     }
 
     private void OnPropertyChange(Player p, SceneInstance inst, CSSC_CHAOS_OBJ_PRO_CHANGE_NTF c)

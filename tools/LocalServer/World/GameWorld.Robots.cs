@@ -6,7 +6,7 @@ using static Protocol.CliProto;
 namespace LocalServer.World;
 
 // Robots: fighters the gate plays itself to fill a match, copies of stored roles of other players
-// when there are some. A robot walks to the nearest foe that stands, strikes it on a timer when
+// when there are some (their looks and levels, under robots' own names). A robot walks to the nearest foe that stands, strikes it on a timer when
 // within reach, and falls when the hits it takes bring its health down; every client of the scene
 // sees it through the same messages a player's actions send.
 public sealed partial class GameWorld
@@ -24,11 +24,12 @@ public sealed partial class GameWorld
         for (int i = 0; i < count; i++)
         {
             var r = new Robot { Id = _nextRobot++ };
+            // A robot goes by a name of its own: a copied role's name would pass it off as that player.
+            r.Name = R.Names.Count > 0 ? R.Names[(int)(r.Id % (ulong)R.Names.Count)] : "机器人" + r.Id;
             if (i < copies.Count)
             {
                 var s = copies[i];
                 r.CopyOf = s.RoleId;
-                r.Name = s.Name;
                 r.Level = s.Level;
                 r.Job = s.Job;
                 r.BaseJob = s.BaseJob;
@@ -39,7 +40,6 @@ public sealed partial class GameWorld
             }
             else
             {
-                r.Name = R.Names.Count > 0 ? R.Names[(int)(r.Id % (ulong)R.Names.Count)] : "机器人" + r.Id;
                 r.Job = R.Jobs.Count > 0 ? R.Jobs[(int)(r.Id % (ulong)R.Jobs.Count)] : (byte)1;
                 r.Level = Math.Max(1, (int)Math.Round(inst.Players.Select(p => p.Level).DefaultIfEmpty(1).Average()));
                 r.Gender = (byte)(r.Id % 2);
@@ -79,38 +79,47 @@ public sealed partial class GameWorld
                 if (r.Walking) StopWalking(r, present, now);
                 continue;
             }
-            var to = foe.Pos - r.Pos;
-            to.Y = 0;
-            float dist = to.Length();
-            if (dist > R.Reach)
-            {
-                var dir = to / dist;
-                float step = Math.Min(R.Speed * dt, dist - R.Reach * 0.8f);
-                r.Pos += dir * Math.Max(0f, step);
-                r.Orientation = TownWalker.Degrees(dir);
-                if (!r.Walking)
-                {
-                    r.Walking = true;
-                    r.NextSampleMs = now + R.SampleEveryMs;
-                    SendAll(present, WorldMessages.Move(r, WorldMessages.MoveBegin, now));
-                }
-                else if (now >= r.NextSampleMs)
-                {
-                    r.NextSampleMs = now + R.SampleEveryMs;
-                    SendAll(present, WorldMessages.Move(r, WorldMessages.MoveRepeat, now));
-                }
-                continue;
-            }
-            if (r.Walking) StopWalking(r, present, now);
-            if (dist > 0.01f) r.Orientation = TownWalker.Degrees(to / dist);
-            if (now < r.NextBlowMs) continue;
+            if (!StepToward(r, foe, R.Reach, R.Speed * dt, present, now) || now < r.NextBlowMs) continue;
             r.NextBlowMs = now + R.AttackEveryMs;
             Strike(inst, m, r, foe, present);
             if (inst.Ended) return;
         }
     }
 
-    private static void StopWalking(Robot r, List<Player> present, long now)
+    /// <summary>
+    /// One step of a walker toward its foe: walks (its movement samples to the clients) while out of
+    /// reach, else stops and faces it. True when the foe is within reach.
+    /// </summary>
+    private bool StepToward(Walker r, Actor foe, float reach, float stride, List<Player> present, long now)
+    {
+        var to = foe.Pos - r.Pos;
+        to.Y = 0;
+        float dist = to.Length();
+        if (dist > reach)
+        {
+            var dir = to / dist;
+            float step = Math.Min(stride, dist - reach * 0.8f);
+            r.Pos += dir * Math.Max(0f, step);
+            r.Orientation = TownWalker.Degrees(dir);
+            if (!r.Walking)
+            {
+                r.Walking = true;
+                r.NextSampleMs = now + R.SampleEveryMs;
+                SendAll(present, WorldMessages.Move(r, WorldMessages.MoveBegin, now));
+            }
+            else if (now >= r.NextSampleMs)
+            {
+                r.NextSampleMs = now + R.SampleEveryMs;
+                SendAll(present, WorldMessages.Move(r, WorldMessages.MoveRepeat, now));
+            }
+            return false;
+        }
+        if (r.Walking) StopWalking(r, present, now);
+        if (dist > 0.01f) r.Orientation = TownWalker.Degrees(to / dist);
+        return true;
+    }
+
+    private static void StopWalking(Walker r, List<Player> present, long now)
     {
         r.Walking = false;
         foreach (var p in present) Send(p, WorldMessages.Move(r, WorldMessages.MoveEnd, now));

@@ -90,7 +90,8 @@ public sealed partial class GameWorld
         }
         // Its own role: where the gate has it, so its client reports where it really is.
         toNew.Add(new SC_CHAOS_POS_NTF { m_ObjID = p.Id, m_SceneID = inst.Id, m_SceneTemplateID = inst.Template, m_Position = new SPosInfo { m_X = int.MinValue } });
-        if (again) toNew.Add(new SC_CHAOS_RECONNECT_NTF());
+        // Back after a drop, its own health as the gate has it: the client sends its hits again only once it hears of it.
+        if (again) toNew.AddRange([new SC_CHAOS_RECONNECT_NTF(), WorldMessages.Health(p)]);
         Send(p, [.. toNew]);
         foreach (var q in inst.Present.Where(q => q != p))
         {
@@ -176,7 +177,11 @@ public sealed partial class GameWorld
             return;
         }
         if (inst.Match is { } m) TickMatch(m, now);
-        else if (inst.Kind == InstanceKind.TeamRun) TickTeamRun(inst, now);
+        else if (inst.Kind == InstanceKind.TeamRun)
+        {
+            TickTeamRun(inst, now);
+            if (!inst.Ended) TickMonsters(inst, now);
+        }
         if (!inst.Ended) TickRobots(inst, now);
     }
 

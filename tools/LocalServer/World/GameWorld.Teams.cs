@@ -50,8 +50,12 @@ public sealed partial class GameWorld
         return false;
     }
 
-    private static void Tell(Player p, string text) =>
-        Send(p, new SC_ERROR_NTF { m_Data = new SError { m_Type = 2, m_Error = Encoding.UTF8.GetBytes(text) } });
+    private static void Tell(Player p, string text) => Send(p, TellNotice(text));
+
+    private static SC_ERROR_NTF TellNotice(string text) => new() { m_Data = new SError { m_Type = 2, m_Error = Encoding.UTF8.GetBytes(text) } };
+
+    /// <summary>What a role back after its grace period is told about its team.</summary>
+    public const string TextDroppedFromTeam = "你掉线时间过长，已离开队伍";
 
     private SC_TEAM_BROADCAST_NTF Broadcast(Team t)
     {
@@ -374,6 +378,7 @@ public sealed partial class GameWorld
         inst.StartedMs = Now;
         inst.EndsAtMs = Now + scene.DurationMs;
         t.Run = inst;
+        SpawnMonsters(inst, scene);
         OnQuickLeave(leader, 0, tell: false);
         var drops = level?.Monsters ?? [];
         var monsters = new TEAM_ROLE_MONSTERS();
@@ -412,7 +417,8 @@ public sealed partial class GameWorld
         lock (_lock)
         {
             if (!_byPeer.TryGetValue(peer, out var p) || p.Instance is not { Kind: InstanceKind.TeamRun, Ended: false } inst) return;
-            if (!won) return;
+            // The gate's own monsters decide a run they are in: its boss's fall there.
+            if (!won || GateMonsters(inst)) return;
             if (inst.TeamScene?.SceneKind == HellKind) HellBossDown(inst);
             else
             {
@@ -448,6 +454,11 @@ public sealed partial class GameWorld
     /// <summary>A team dungeon member fell: the team is told; when every member has fallen the run is lost.</summary>
     private void TeamRunFall(SceneInstance inst, Actor victim, Actor? killer)
     {
+        if (victim is Monster monster)
+        {
+            MonsterFell(inst, monster);
+            return;
+        }
         SendAll(inst.Present, new SC_TEAM_KILL_NTF { m_KillerUID = killer?.Id ?? 0, m_KilledUID = victim.Id });
         if (inst.Players.All(m => m.Dead || !m.Connected)) EndTeamRun(inst, error: 1, "every member fell");
     }

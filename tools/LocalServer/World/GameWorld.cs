@@ -28,6 +28,11 @@ public sealed partial class GameWorld : IDisposable
     private readonly Dictionary<uint, SceneInstance> _instances = new();
     private readonly Dictionary<ulong, Team> _teams = new();
     private readonly Dictionary<MatchMode, MatchQueue> _queues = new();
+    /// <summary>
+    /// What a role held past its grace period still has to be told (the result of a match or run
+    /// that ended without it, its leaving of the team): delivered once when it is back.
+    /// </summary>
+    private readonly Dictionary<ulong, (List<CMessage> Told, (uint Id, uint Type)? Scene)> _toldOnReturn = new();
     private readonly SceneInstance _town;
     private readonly Timer _ticker;
     private uint _nextInstance = 100_001;
@@ -92,16 +97,38 @@ public sealed partial class GameWorld : IDisposable
                 p.TakeRole(role);
                 _byPeer[peer] = p;
                 p.Where = Whereabouts.Loading;
+                // A match that ended meanwhile: its client loads its scene again to be shown the result it kept.
+                if (p.Instance is { Ended: true, Match: not null } over && p.Pending.Count > 0) p.ResultScene = (over.Id, over.SceneType);
                 if (p.Instance is { Ended: true }) p.Instance = null;
                 if (p.Team != null) BroadcastTeam(p.Team);
                 _log.Info($"world: {p} {(rejoin ? "is back within its grace period" : "selected again")}{(p.Instance != null ? ", back to " + p.Instance : "")}");
-                return p.Instance is { } inst ? (inst.Id, inst.SceneType) : (_town.Id, _town.SceneType);
+                return p.Instance is { } inst ? (inst.Id, inst.SceneType) : p.ResultScene ?? (_town.Id, _town.SceneType);
             }
             p = new Player(role, accountId) { Peer = peer };
+            TuneSocket(peer);
+            if (_toldOnReturn.Remove(p.Id, out var told))
+            {
+                p.Pending.AddRange(told.Told);
+                p.ResultScene = told.Scene;
+                _log.Info($"world: {p} is back after its grace period; it is told what happened meanwhile ({told.Told.Count} messages)");
+            }
             _players[p.Id] = p;
             _byPeer[peer] = p;
-            TuneSocket(peer);
-            return (_town.Id, _town.SceneType);
+            return p.ResultScene ?? (_town.Id, _town.SceneType);
+        }
+    }
+
+    /// <summary>
+    /// The stored role changed (a level climbed): the world's copy takes it, so what others are
+    /// told of it (a duel's challenge, team cards, a match's standings) says what it is now.
+    /// </summary>
+    public void RoleChanged(RoleRecord role)
+    {
+        lock (_lock)
+        {
+            if (!_players.TryGetValue(role.DbId, out var p)) return;
+            p.TakeRole(role);
+            if (p.Team != null) BroadcastTeam(p.Team);
         }
     }
 
@@ -119,6 +146,14 @@ public sealed partial class GameWorld : IDisposable
         {
             if (!_byPeer.TryGetValue(peer, out var p)) return;
             if (p.Instance is { Ended: false } inst && inst.Players.Contains(p)) EnterInstance(p, inst);
+            else if (p.ResultScene is { } over)
+            {
+                // Back in the scene of a match that ended without it: its result, once; the client goes on to the town from there.
+                p.ResultScene = null;
+                p.Where = Whereabouts.Loading;
+                _log.Info($"world: {p} is shown the result of the match in scene {over.Id} it was away from");
+                DeliverPending(p);
+            }
             else EnterTown(p);
         }
     }
@@ -215,7 +250,15 @@ public sealed partial class GameWorld : IDisposable
     private void Forget(Player p)
     {
         _log.Info($"world: {p} did not come back within {W.ReconnectGraceMs} ms; out of its team and instance");
+        // What ended without it, and its team gone, wait for its return: it is shown the outcome the gate recorded and holds no stale team.
+        var team = p.Team;
+        var match = p.Instance is { Match: not null } m ? (m.Id, m.SceneType) : p.ResultScene;
+        // (A running match it leaves now is lost: that result is kept with the others.)
         LeaveGameLocked(p, "its grace period ran out");
+        var told = new List<CMessage>(p.Pending);
+        bool result = told.Count > 0;
+        if (team != null) told.AddRange([LeaveNotice(team), TellNotice(TextDroppedFromTeam)]);
+        if (told.Count > 0) _toldOnReturn[p.Id] = (told, result && match != null ? match : null);
     }
 
     // ---- stepping ------------------------------------------------------------------------------
@@ -296,6 +339,17 @@ public sealed partial class GameWorld : IDisposable
         lock (_lock)
             return _instances.Values.Select(i => new InstanceView(i.Id, i.Kind, i.SceneType, i.Players.Select(p => p.Id).ToList(), i.Present.Select(p => p.Id).ToList(),
                 i.Robots.Select(r => r.Id).ToList(), i.Match?.Mode, i.Match?.Phase, i.Ended)).ToList();
+    }
+
+    public sealed record MonsterView(ulong Id, int Template, int Area, bool Boss, int Hp, int MaxHp, bool Awake, Vector3 Pos, ulong Target, IReadOnlyList<ulong> HitBy);
+
+    /// <summary>The monsters the gate plays in an instance, by id.</summary>
+    public IReadOnlyList<MonsterView> Monsters(uint instance)
+    {
+        lock (_lock)
+            return _instances.TryGetValue(instance, out var i)
+                ? i.Monsters.OrderBy(m => m.Id).Select(m => new MonsterView(m.Id, m.Def.Template, m.Def.Area, m.Def.Boss, m.Hp, m.MaxHp, m.Awake, m.Pos, m.TargetId, m.HitBy.Order().ToList())).ToList()
+                : [];
     }
 
     public IReadOnlyList<RobotView> Robots()

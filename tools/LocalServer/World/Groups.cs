@@ -19,6 +19,10 @@ public sealed class SceneInstance
     public uint Template;
     public readonly List<Player> Players = new();
     public readonly List<Robot> Robots = new();
+    /// <summary>The monsters the gate plays in a team run (none where each client plays the scene's own).</summary>
+    public readonly List<Monster> Monsters = new();
+    /// <summary>When the first member entered the run's scene (its start countdown began); 0 before.</summary>
+    public long FirstEntryMs;
     public Team? Team;
     public TeamSceneDef? TeamScene;
     public Match? Match;
@@ -52,6 +56,8 @@ public sealed class SceneInstance
             if (p.Instance == this && p.Id == id) return p;
         foreach (var r in Robots)
             if (r.Id == id) return r;
+        foreach (var m in Monsters)
+            if (m.Id == id) return m;
         return null;
     }
 

@@ -40,6 +40,8 @@ public static class LubinCatalogue
     /// its leave side (cleared) finishes the scene.
     /// </summary>
     public const int StartTrigger = 101, AreaTrigger = 102, TipTrigger = 104, FinishArea = 199;
+    /// <summary>What a cleared scene pays each member: the settle window shows these.</summary>
+    public const int SceneMoney = 100, SceneExperience = 50;
     public const int LeaveDoor = 80000;
 
     public static readonly TempItemDef[] TempItems =

@@ -28,8 +28,8 @@ public sealed class WorldOptions
     /// <summary>The team scenes the team messages name by id.</summary>
     public List<TeamSceneDef> TeamScenes { get; set; } =
     [
-        new() { Id = 3001, Name = "幽暗森林组队", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, CostItems = [LocalServer.Levels.LevelCatalogue.TeamTicketItem], CostCount = 1 },
-        new() { Id = 2001, Name = "组队挑战", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, SceneKind = 1 },
+        new() { Id = 3001, Name = "幽暗森林组队", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, CostItems = [LocalServer.Levels.LevelCatalogue.TeamTicketItem], CostCount = 1, Monsters = TeamMonsterDef.Sample },
+        new() { Id = 2001, Name = "组队挑战", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, SceneKind = 1, Monsters = TeamMonsterDef.Sample },
         new() { Id = 3101, Name = "地狱副本", SceneType = 26, Template = 26, LevelId = 11011, RoleLevel = 1, SceneKind = 2, CostItems = [HellTicket], CostCount = 1 },
     ];
 
@@ -115,6 +115,64 @@ public sealed class TeamSceneDef
     public int CostCount { get; set; }
     /// <summary>Milliseconds a hell run's treasure box waits for the members to open it before the run ends.</summary>
     public int BoxMs { get; set; } = 60_000;
+    /// <summary>
+    /// The monsters the gate plays in a run of this scene (its scene places them as networked
+    /// monsters, every member fighting the same ones); none: each client plays the scene's own.
+    /// </summary>
+    public List<TeamMonsterDef> Monsters { get; set; } = [];
+    /// <summary>Milliseconds from the first member's entry to the first area's waking (the scene's start countdown).</summary>
+    public int FirstAreaAfterMs { get; set; } = 4_000;
+}
+
+/// <summary>
+/// One monster placed in a team scene: its number in the scene (the id its networked copy answers
+/// to), template, area, place and fighting values (those of its template in the monster table).
+/// </summary>
+public sealed class TeamMonsterDef
+{
+    public int UniqueId { get; set; }
+    public int Template { get; set; }
+    /// <summary>Its area: the first wakes after the start countdown, each next one when the one before is cleared; <see cref="AddsArea"/> when the boss is at half health.</summary>
+    public int Area { get; set; }
+    public float X { get; set; }
+    public float Y { get; set; }
+    public float Z { get; set; }
+    public int Hp { get; set; }
+    public int AtkMin { get; set; }
+    public int AtkMax { get; set; }
+    public int Def { get; set; }
+    public bool Boss { get; set; }
+    /// <summary>Metres within which it strikes, and within which it sees a member to chase.</summary>
+    public float Reach { get; set; } = 2f;
+    public float Sight { get; set; } = 12f;
+    /// <summary>Metres per second it walks (the template's move speed).</summary>
+    public float Speed { get; set; } = 3f;
+    /// <summary>Its skills as the monster table names them: the basic attack and the second skill, with their cool-downs.</summary>
+    public int BasicSkill { get; set; }
+    public int BasicEveryMs { get; set; } = 1_500;
+    public int SecondSkill { get; set; }
+    public int SecondEveryMs { get; set; } = 8_000;
+
+    /// <summary>The area of the adds the boss calls in at half health.</summary>
+    public const int AddsArea = 4;
+
+    static TeamMonsterDef Of(int uid, int template, int area, float x, float y, float z, int hp, int atk, int def, bool boss = false) => new()
+    {
+        UniqueId = uid, Template = template, Area = area, X = x, Y = y, Z = z, Hp = hp, AtkMin = atk, AtkMax = atk * 4 / 3, Def = def, Boss = boss,
+        Reach = boss ? 2.6f : 2f, BasicSkill = template * 1000 + 1, SecondSkill = template * 1000 + 2,
+    };
+
+    /// <summary>The team dungeon's monsters as its scene places them (the first chapter's fight level).</summary>
+    public static List<TeamMonsterDef> Sample =>
+    [
+        Of(1, 5001, 1, -3f, 0f, -5f, 500, 8, 40),
+        Of(2, 5001, 1, 3f, 0f, -5f, 500, 8, 40),
+        Of(4, 5002, 2, -3f, 0f, 3f, 800, 14, 60),
+        Of(5, 5003, 2, 0f, 2f, 13f, 600, 16, 50),
+        Of(3, 5004, 3, 0f, 2f, 24f, 1000, 12, 80, boss: true),
+        Of(6, 5001, AddsArea, -4f, 2f, 22f, 500, 8, 40),
+        Of(7, 5001, AddsArea, 4f, 2f, 22f, 500, 8, 40),
+    ];
 }
 
 /// <summary>

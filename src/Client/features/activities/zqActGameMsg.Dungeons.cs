@@ -26,11 +26,11 @@ public static partial class zqActGameMsg
     public static bool Send_CSID_GET_FD_BASEINFO_REQ() { Send(new CS_GET_FD_BASEINFO_REQ()); return true; }
     public static bool Send_CS_ACTIVITY_TIMES_INFO_REQ() { Send(new CS_ACTIVITY_TIMES_INFO_REQ()); return true; }
 
-    /// <summary>Asks to confirm the purchase of <paramref name="times"/> entries; the confirm sends it.</summary>
-    public static bool AskToBuy(int times, zqMsgBox.OnConfirm confirm)
+    /// <summary>Asks to confirm the purchase of <paramref name="times"/> entries (with the caller's question when it knows the price); the confirm sends it.</summary>
+    public static bool AskToBuy(int times, zqMsgBox.OnConfirm confirm, string? question = null)
     {
         zqMsgBox.param = [times];
-        Ui?.ShowOkCanelMsg(zqConfDataMgr.Instance.GetShowStr(BuyConfirmKey) ?? BuyConfirmKey, confirm, null, 0, -710);
+        Ui?.ShowOkCanelMsg(question ?? zqConfDataMgr.Instance.GetShowStr(BuyConfirmKey) ?? BuyConfirmKey, confirm, null, 0, -710);
         return true;
     }
 

@@ -75,8 +75,9 @@ public static class zqGuildBossMsg
 
     public static bool Send_CS_GUILD_BOSS_OPEN_REQ(int kind, int monsterTemplateId)
     {
-        ZQNetGlobal.SendMessage(new CS_GUILD_BOSS_OPEN_REQ { m_Req = new SGuildBossOpenReq { m_TID = kind, m_MonsterTemplateID = monsterTemplateId } });
-        Spinner(true);
+        var req = new CS_GUILD_BOSS_OPEN_REQ { m_Req = new SGuildBossOpenReq { m_TID = kind, m_MonsterTemplateID = monsterTemplateId } };
+        ZQNetGlobal.SendMessage(req);
+        PendingRequests.Await(req);
         return true;
     }
 
@@ -93,8 +94,9 @@ public static class zqGuildBossMsg
 
     public static bool Send_CS_GUILD_BOSS_ENTER_REQ(int uid)
     {
-        ZQNetGlobal.SendMessage(new CS_GUILD_BOSS_ENTER_REQ { m_Req = new SGuildBossEnterReq { m_UID = uid } });
-        Spinner(true);
+        var req = new CS_GUILD_BOSS_ENTER_REQ { m_Req = new SGuildBossEnterReq { m_UID = uid } };
+        ZQNetGlobal.SendMessage(req);
+        PendingRequests.Await(req);
         return true;
     }
 
@@ -184,7 +186,7 @@ public static class zqGuildWorldBossMsg
     static void Send(Protocol.CMessage m, bool spinner)
     {
         ZQNetGlobal.SendMessage(m);
-        if (spinner) Spinner(true);
+        if (spinner) PendingRequests.Await(m);
     }
 
     public static bool Send_CS_GUILD_WB_INFO_REFRESH_REQ(ulong bossId)

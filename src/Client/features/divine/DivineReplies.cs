@@ -51,7 +51,12 @@ public static class DivineReplies
     {
         zqUIDivineEquipInheritWnd.bIsEquipInherit = false;
         zqUILoading.ActiveSmallLoadingUI(false, 60);
-        if (m.m_Error != 0) return;
+        if (m.m_Error != 0)
+        {
+            // The refusal is told, not only ended.
+            Protocol.NRVX.Error(unchecked((uint)m.m_Error));
+            return;
+        }
         if (W<zqUIDivineEquipInheritWnd>(DivineWndKind.Inherit) is not { } wnd) return;
         zqUIDivineEquipInheritWnd.m_uuSrcDBID = m.m_FromItemDBID;
         zqUIDivineEquipInheritWnd.m_uuDstDBID = m.m_ToItemDBID;

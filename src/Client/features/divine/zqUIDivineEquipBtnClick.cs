@@ -334,7 +334,7 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
         }
         zqItemMsg.notifyItemUp(piece.instanceID.ToString(CultureInfo.InvariantCulture), null, 4, adv.bIsEquipProtected ? 1 : 0);
         zqUIDivineEquipAdvancedWnd.bIsDivineEquipAdv = true;
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Net.PendingRequests.AlsoRelease(() => zqUIDivineEquipAdvancedWnd.bIsDivineEquipAdv = false);
     }
 
     public static void btnDoConciseForConfirm()
@@ -362,7 +362,7 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
         wnd.UpdateProtectNums();
         zqItemMsg.notifyItemConcise(N(piece.instanceID), N(wnd.m_uuProtectID));
         zqUIDivineEquipConciseWnd.bIsDivineEquipConcise = true;
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Net.PendingRequests.AlsoRelease(() => zqUIDivineEquipConciseWnd.bIsDivineEquipConcise = false);
     }
 
     public static void btnDoInheritForConfirm()
@@ -403,7 +403,7 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
         }
         zqItemMsg.notifyItemInherit(N(src), N(dst));
         zqUIDivineEquipInheritWnd.bIsEquipInherit = true;
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Net.PendingRequests.AlsoRelease(() => zqUIDivineEquipInheritWnd.bIsEquipInherit = false);
     }
 
     /// <summary>The first main-page goods selling the concise charm with purchases left opens the quick purchase; a goods without its row ends the walk.</summary>
@@ -460,7 +460,7 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
             main.m_uuSelectDBID = bag.m_uuSelectDBID;
             main.OnPlayDivineEquipAnm(piece.equipPos);
         }
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Net.PendingRequests.Await(nameof(CliProto.CS_ROLE_EQUIP_REQ), null, true);
     }
 
     static void TakeOff()
@@ -521,5 +521,6 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
         zqItemMsg.m_bBeginSaleDivineEquip = true;
         bag.m_uuSaleDBID = piece.instanceID;
         zqItemMsg.notifyProcessItem(piece.instanceID, (int)HeaderProto.ERoleItemEvent.ROLE_ITEM_EVENT_SELL);
+        Net.PendingRequests.AlsoRelease(() => { if (bag.m_uuSaleDBID == piece.instanceID) bag.m_uuSaleDBID = DivineWnd.None; });
     }
 }

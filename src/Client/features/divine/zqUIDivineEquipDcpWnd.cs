@@ -148,6 +148,7 @@ public sealed class zqUIDivineEquipDcpWnd : DivineWnd
         {
             m_Sent.Add(uid);
             zqItemMsg.notifyProcessItem(uid, (int)Protocol.HeaderProto.ERoleItemEvent.ROLE_ITEM_EVENT_SELL);
+            Net.PendingRequests.AlsoRelease(EndSale);
         }
         m_ListSelectDBID.Clear();
         foreach (var icon in m_DivineEquipList.Values)

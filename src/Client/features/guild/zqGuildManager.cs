@@ -264,6 +264,8 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
         if (m_eGuildListResult != 1 || m_bPageRequested) return;
         m_bPageRequested = true;
         zqGuildMsg.Send_CSID_GUILD_LIST_REQ(m_nGuildlistPage);
+        // Refused, the next page may be asked again.
+        Net.PendingRequests.Await(nameof(Protocol.CliProto.CS_GUILD_LIST_REQ), () => m_bPageRequested = false, false, Protocol.CliProto.SC_GUILD_LIST_ACK.static_id);
     }
 
     // ---- leaving -----------------------------------------------------------------------------

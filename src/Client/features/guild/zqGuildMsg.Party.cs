@@ -14,7 +14,10 @@ public static partial class zqGuildMsg
     public static bool Send_CS_GUILD_PARTY_OPEN_REQ(byte partyType)
     {
         zqMsgBox.param = [partyType];
-        Ui?.ShowOkCanelMsg(Show("CostIdealMoneyConfirm"), Send_CS_GUILD_PARTY_OPEN_REQForConfirm, null, 0, -710f);
+        var row = zqGuildManager.PartyRow(partyType);
+        var money = row != null && zqConfDataMgr.IntOr(row, "SponsorCostType") == 1 ? EMoneyType.MONEYTYPE_CASH : EMoneyType.MONEYTYPE_MONEY;
+        string question = zqUICharacter.CostQuestion(row != null ? Math.Max(0, zqConfDataMgr.IntOr(row, "SponsorCostNum")) : 0, money, "举办宴会");
+        Ui?.ShowOkCanelMsg(question, Send_CS_GUILD_PARTY_OPEN_REQForConfirm, null, 0, -710f);
         return true;
     }
 

@@ -61,11 +61,16 @@ public static partial class zqGuildMsg
         return true;
     }
 
+    /// <summary>The founding box's texts, one per cost type: the price the player chose, in its currency.</summary>
+    public const string CreateMoneyConfirmKey = "GuildCreateMoneyConfirm", CreateCashConfirmKey = "GuildCreateCashConfirm";
+
+    public static string CreateConfirmKey(byte costtype) => costtype == zqGuildCreate.CostCash ? CreateCashConfirmKey : CreateMoneyConfirmKey;
+
     /// <summary>The founding request after its confirm box; the two texts and the cost type wait in the box's shared parameters.</summary>
     public static bool Send_CSID_GUILD_CREATE_REQ(string name, string declaration, byte costtype)
     {
         zqMsgBox.param = [name, declaration, costtype];
-        Ui?.ShowOkCanelMsg(Show("CostIdealMoneyConfirm"), Send_CSID_GUILD_CREATE_REQForConfirm, null, 0, -710f);
+        Ui?.ShowOkCanelMsg(Show(CreateConfirmKey(costtype)), Send_CSID_GUILD_CREATE_REQForConfirm, null, 0, -710f);
         return true;
     }
 

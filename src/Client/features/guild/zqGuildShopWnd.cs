@@ -260,10 +260,6 @@ public sealed class zqGuildShopWnd : GuildWindow, IzqGuildShopWnd
         CheckHour(zqMysteryShopWnd.ServerHour());
     }
 
-    /// <summary>Whether a refresh hour lies after <paramref name="last"/> and at or before <paramref name="now"/> (across midnight too).</summary>
-    public static bool HourPassed(IReadOnlyList<int> hours, int last, int now) =>
-        last >= 0 && last != now && hours.Any(h => last < now ? h > last && h <= now : h > last || h <= now);
-
     /// <summary>
     /// One check: the label shows the next refresh hour; a refresh hour passed since the last check
     /// asks for fresh goods (also with a single refresh hour, whose index never changes). The first
@@ -279,7 +275,7 @@ public sealed class zqGuildShopWnd : GuildWindow, IzqGuildShopWnd
         int next = lstrefreshtime.FindIndex(h => h > hour);
         if (next < 0) next = 0;
         if (next != refreshTimeIndex) SetText(lb_refreshtime, NextRefresh + N(lstrefreshtime[next]) + ":00");
-        if (HourPassed(lstrefreshtime, lastHour, hour)) zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ((int)m_eShopType);
+        if (zqMysteryShopWnd.HourPassed(lstrefreshtime, lastHour, hour)) zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ((int)m_eShopType);
         refreshTimeIndex = next;
         lastHour = hour;
     }

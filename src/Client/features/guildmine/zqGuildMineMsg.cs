@@ -75,8 +75,8 @@ public static class zqGuildMineMsg
 
     static bool Send(Protocol.CMessage m, bool spinner = true)
     {
-        if (spinner) Spinner(true);
         ZQNetGlobal.SendMessage(m);
+        if (spinner) PendingRequests.Await(m);
         return true;
     }
 
@@ -135,8 +135,7 @@ public static class zqGuildMineMsg
         var pets = m.GetAtkPets();
         var req = new SPirateMineResultReq { m_Enemy = enemy, m_Result = result, m_PetsCount = (uint)pets.Length, m_Pets = new ulong[zqGuildMineMgr.Slots] };
         Array.Copy(pets, req.m_Pets, pets.Length);
-        Spinner(true);
-        ZQNetGlobal.SendMessageWaitRecv(new CS_GUILD_PIRATE_MINE_RESULE_REQ { m_PirateMineResultReq = req }, SC_GUILD_PIRATE_MINE_RESULT_NTF.static_id);
+        ZQNetGlobal.SendMessageWaitRecv(new CS_GUILD_PIRATE_MINE_RESULE_REQ { m_PirateMineResultReq = req }, SC_GUILD_PIRATE_MINE_RESULT_NTF.static_id, mask: true);
         return true;
     }
 

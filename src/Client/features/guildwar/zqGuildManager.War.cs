@@ -78,42 +78,65 @@ public sealed partial class zqGuildManager
 
     static DateTime ServerNow => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.Now;
 
-    /// <summary>The server's time of day at UTC+8 on 1980-01-01.</summary>
-    static DateTime WarClock()
+    /// <summary>
+    /// The server's clock at UTC+8, the zone of the war table's rounds: their weekday and their
+    /// hours are both read from it, whatever the device's zone.
+    /// </summary>
+    static DateTime WarNow()
     {
         ulong ms = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerTimeNow : (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var t = DateTimeOffset.FromUnixTimeMilliseconds((long)Math.Min(ms, (ulong)long.MaxValue / 2)).UtcDateTime.AddHours(8);
-        return new DateTime(1980, 1, 1, t.Hour, t.Minute, t.Second);
+        return zqGlobalDatabase.ServerMsToUtc(ms).AddHours(8);
     }
 
-    public bool IsGuildWarOpen() => IsWarOpenAt(m_lstGuildWarTime, WarClock(), (int)ServerNow.DayOfWeek);
+    /// <summary>A time of day on 1980-01-01, as the war table's rounds are written.</summary>
+    public static DateTime ClockOf(DateTime t) => new(1980, 1, 1, t.Hour, t.Minute, t.Second);
+
+    public bool IsGuildWarOpen()
+    {
+        var now = WarNow();
+        return IsWarOpenAt(m_lstGuildWarTime, ClockOf(now), (int)now.DayOfWeek);
+    }
 
     public static bool IsWarOpenAt(IReadOnlyList<stGuildWarTime> rounds, DateTime clock, int weekday) =>
         rounds.Any(w => w.beginTime <= clock && clock <= w.endTime && w.dayofWeek == weekday);
 
     /// <summary>The round text; true when no round runs now (the text then names the next one).</summary>
-    public bool GetWarTimeStr(ref string str) => WarTimeText(m_lstGuildWarTime, ServerNow, ref str);
+    public bool GetWarTimeStr(ref string str) => WarTimeText(m_lstGuildWarTime, WarNow(), ref str);
 
+    const int WeekSeconds = 7 * 86400;
+
+    static int SecondOfDay(DateTime t) => t.Hour * 3600 + t.Minute * 60 + t.Second;
+
+    /// <summary>
+    /// The round running now (false), else the next round to come in week order from now: today's
+    /// still ahead, then the later weekdays, wrapping to next week's first (true). Rows of no
+    /// weekday are never chosen; with none of a weekday the last row is named.
+    /// </summary>
     public static bool WarTimeText(IReadOnlyList<stGuildWarTime> rounds, DateTime now, ref string str)
     {
         int n = rounds.Count;
         if (n == 0) return false;
-        var t = new DateTime(1980, 1, 1, now.Hour, now.Minute, now.Second);
-        int today = (int)now.DayOfWeek, c = n - 1;
+        int at = (int)now.DayOfWeek * 86400 + SecondOfDay(now), c = n - 1, soonest = int.MaxValue;
         bool result = true;
         for (int i = 0; i < n; i++)
         {
             var w = rounds[i];
-            if (w.dayofWeek == today)
+            if (w.dayofWeek is < 0 or > 6) continue;
+            int begin = w.dayofWeek * 86400 + SecondOfDay(w.beginTime), end = w.dayofWeek * 86400 + SecondOfDay(w.endTime);
+            if (begin <= at && at <= end)
             {
-                if (t < w.beginTime) { c = i; result = true; }
-                else if (t <= w.endTime) { c = i; result = false; }
-                else { c = i + 1; result = true; }
+                c = i;
+                result = false;
                 break;
             }
-            if (w.dayofWeek > today) c = i;
+            int wait = ((begin - at) % WeekSeconds + WeekSeconds) % WeekSeconds;
+            if (wait < soonest)
+            {
+                soonest = wait;
+                c = i;
+            }
         }
-        var shown = rounds[c % n];
+        var shown = rounds[c];
         string week = shown.dayofWeek is >= 0 and < 7 ? WeekNames[shown.dayofWeek] : string.Empty;
         str = week + shown.beginTime.ToString("HH:mm", CultureInfo.InvariantCulture) + "--" + shown.endTime.ToString("HH:mm", CultureInfo.InvariantCulture);
         return result;

@@ -17,6 +17,13 @@ public static partial class zqItemMsg
 
     static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
 
+    /// <summary>Sends a request whose reply the windows wait for behind the wait mask; a refusal lets them go.</summary>
+    static void Awaited(CMessage m, ushort reply)
+    {
+        PendingRequests.Await(m, null, true, reply);
+        Send(m);
+    }
+
     static void Sound(string path) => Ui?.PlayAudio(path, 1f);
 
     /// <summary>Text bytes another player or the server wrote: up to the first zero byte, trimmed.</summary>
@@ -80,8 +87,16 @@ public static partial class zqItemMsg
     /// <summary>Sells (melts, decomposes) one item; a melt under way waits for this uid's leave notice.</summary>
     public static bool notifyProcessItem(ulong uuid, int type)
     {
-        if (m_bBeginSaleSpell || m_bBeginSaleDivineEquip) s_pendingSales.Add(uuid);
-        Send(new CS_ROLE_EVENT_REQ { m_EventType = (byte)type, m_ItemUUID = uuid });
+        bool counted = m_bBeginSaleSpell || m_bBeginSaleDivineEquip;
+        if (counted) s_pendingSales.Add(uuid);
+        var req = new CS_ROLE_EVENT_REQ { m_EventType = (byte)type, m_ItemUUID = uuid };
+        Send(req);
+        // A refused one never leaves the bag: it stops counting, and the melt it was the last of is over.
+        if (counted)
+            PendingRequests.Await(req, () =>
+            {
+                if (s_pendingSales.Remove(uuid) && s_pendingSales.Count == 0) m_bBeginSaleSpell = m_bBeginSaleDivineEquip = false;
+            }, false, SC_ROLE_BAG_SINGLE_LEAVE_NTF.static_id);
         return true;
     }
 
@@ -96,16 +111,14 @@ public static partial class zqItemMsg
     public static bool notifyItemConcise(string itemId, string protectId)
     {
         if (!TryParseItemId(itemId, out ulong item) || !TryParseItemId(protectId, out ulong protect)) return false;
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
-        Send(new CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ { m_ItemDBID = item, m_UseProtect = protect });
+        Awaited(new CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ { m_ItemDBID = item, m_UseProtect = protect }, SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK.static_id);
         return true;
     }
 
     public static bool notifyItemInherit(string fromId, string toId)
     {
         if (!TryParseItemId(fromId, out ulong from) || !TryParseItemId(toId, out ulong to)) return false;
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
-        Send(new CS_ROLE_ITEM_ARTIFACT_MERGE_REQ { m_FromItemDBID = from, m_ToItemDBID = to });
+        Awaited(new CS_ROLE_ITEM_ARTIFACT_MERGE_REQ { m_FromItemDBID = from, m_ToItemDBID = to }, SC_ROLE_ITEM_ARTIFACT_MERGE_ACK.static_id);
         return true;
     }
 
@@ -114,8 +127,7 @@ public static partial class zqItemMsg
     {
         if (!TryParseItemId(uuid, out ulong item)) return false;
         if (Store.upItem is { } up) Store.tempItem = up.Clone();
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
-        Send(new CS_ROLE_ITEMUP_RPT { m_UpType = upType, m_ItemUUID = item, m_Count = 0, m_UseProtect = useProtect });
+        Awaited(new CS_ROLE_ITEMUP_RPT { m_UpType = upType, m_ItemUUID = item, m_Count = 0, m_UseProtect = useProtect }, SC_ROLE_ITEMUP_NTF.static_id);
         Sound(StrengthenSound);
         return true;
     }

@@ -144,10 +144,10 @@ public static partial class zqItemMsg
         team?.GetTicketId();
         foreach (var rec in Records(m.m_Items))
         {
-            team?.OnTicketStack(rec.m_TID, rec.m_CT);
             if (Conf.GetItemById(rec.m_TID) is not { } t) continue;
             Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
         }
+        if (team != null) team.OnTicketStack(team.ticketId);
         bool makeable = MakeUpCheck(MakeCheck.Full);
         RebuildWornTables();
         if (Ui is { } ui)
@@ -182,6 +182,12 @@ public static partial class zqItemMsg
 
     public static void msg_SCID_ROLE_LIMIT_NTF(int id, SC_ROLE_LIMIT_NTF m)
     {
+        // The count holds ten places the bag does not show; a count below them is no bag size.
+        if (m.m_MaxRoleBagCount < 10)
+        {
+            Debug.LogError("bag size " + m.m_MaxRoleBagCount.ToString(CultureInfo.InvariantCulture) + " from the server is below its 10 hidden places: the size " + Store.maxBagNum.ToString(CultureInfo.InvariantCulture) + " is kept");
+            return;
+        }
         Store.maxBagNum = m.m_MaxRoleBagCount - 10;
         Ui?.UpdateBagNum();
     }
@@ -209,7 +215,7 @@ public static partial class zqItemMsg
             bonusUi.ShowMsgLine(line);
         }
         var item = Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
-        zqTeamMgr.Instance?.OnTicketStack(rec.m_TID, rec.m_CT);
+        zqTeamMgr.Instance?.OnTicketStack(rec.m_TID);
         if (previous == null && m.m_EnterType == (int)EItemEnterType.ITEM_ENTER_TYPE_DEFAULT) item.newFlag = true;
         MakeUpCheck(MakeCheck.Rise);
         if (Ui is { } ui)
@@ -241,7 +247,7 @@ public static partial class zqItemMsg
     {
         if (Store.getItem(m.m_ItemUUID) is not { } item || Conf.GetItemById(item.templateID) is null) return;
         Store.RemoveItem(m.m_ItemUUID);
-        zqTeamMgr.Instance?.OnTicketStack(item.templateID, 0);
+        zqTeamMgr.Instance?.OnTicketStack(item.templateID);
         DivineReplies.OnBagLeave(m.m_ItemUUID);
         // A melt or decomposition counts only the leave notices of the uids it sent.
         if (s_pendingSales.Remove(m.m_ItemUUID) && s_pendingSales.Count == 0)

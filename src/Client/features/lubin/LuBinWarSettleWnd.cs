@@ -177,7 +177,7 @@ public sealed class LuBinWarSettleItemWnd : Behaviour
     public int num;
     public UISprite? bg, colorsp;
     public UILabel? levellb;
-    /// <summary>The item's name under the slot (the sample's item atlas has no pictures of these items).</summary>
+    /// <summary>The item's name under the slot.</summary>
     public UILabel? namelb;
     public TemporaryEquipment? equipment;
 

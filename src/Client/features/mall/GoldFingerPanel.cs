@@ -67,10 +67,16 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
     public static string? Combo(long crit) => crit < 10001 ? null : CritText + (crit / 10000).ToString(CultureInfo.InvariantCulture);
 
     public static string Counter(int used, int available) => available == 0
-        ? NoneLeftOpen + used.ToString(CultureInfo.InvariantCulture) + "/" + (used + available).ToString(CultureInfo.InvariantCulture) + NoneLeftClose
-        : CounterOpen + used.ToString(CultureInfo.InvariantCulture) + "/" + (used + available).ToString(CultureInfo.InvariantCulture) + CounterClose;
+        ? NoneLeftOpen + used.ToString(CultureInfo.InvariantCulture) + "/" + ((long)used + available).ToString(CultureInfo.InvariantCulture) + NoneLeftClose
+        : CounterOpen + used.ToString(CultureInfo.InvariantCulture) + "/" + ((long)used + available).ToString(CultureInfo.InvariantCulture) + CounterClose;
 
-    static DianJinTemplate? Use(int n) => zqConfDataMgr.Instance.m_dianJinDB.TryGetValue(n, out var v) ? v as DianJinTemplate : null;
+    static DianJinTemplate? Use(long n) => n is >= 1 and <= int.MaxValue && zqConfDataMgr.Instance.m_dianJinDB.TryGetValue((int)n, out var v) ? v as DianJinTemplate : null;
+
+    /// <summary>The last use of a day the use table prices (0 without the table): no use beyond it can be bought.</summary>
+    static long LastUse => zqConfDataMgr.Instance.m_dianJinDB.Keys.OfType<int>().DefaultIfEmpty(0).Max();
+
+    /// <summary>The uses after those made today that the use table still prices: what a count may ask at most.</summary>
+    long UsesPriced => Math.Max(0, LastUse - _usedTimes);
     static int Level => (int)Math.Clamp(zqUICharacter.HeroProperty("Level") ?? 0, 0, int.MaxValue);
     static long Diamonds => (zqUICharacter.HeroProperty("Cash") ?? 0) + (zqUICharacter.HeroProperty("NonCash") ?? 0);
 
@@ -78,7 +84,9 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
     public (long Diamonds, long Gold) Totals(int count)
     {
         long gems = 0, gold = 0;
-        for (int n = _usedTimes + 1; n <= _usedTimes + count; n++)
+        // The uses past the table's last row have no row either: one line for all of them, not a walk.
+        long last = (long)_usedTimes + Math.Max(0, count), end = Math.Min(last, LastUse);
+        for (long n = _usedTimes + 1L; n <= end; n++)
         {
             if (Use(n) is not { } u)
             {
@@ -88,6 +96,8 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
             gems += u.CostCash;
             gold += Estimate(u.GetMoney, Level, _usedTimes);
         }
+        if (last > Math.Max(end, _usedTimes))
+            Debug.Log("gold finger: uses " + (Math.Max(end, _usedTimes) + 1).ToString(CultureInfo.InvariantCulture) + " to " + last.ToString(CultureInfo.InvariantCulture) + " have no row of the use table");
         return (gems, gold);
     }
 
@@ -100,7 +110,7 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
         if (Use(_usedTimes + 1) is not { } first) return 1;
         int n = 0;
         long spent = 0;
-        for (int k = _usedTimes + 1; k <= _usedTimes + _availableTimes; k++)
+        for (long k = _usedTimes + 1L; k <= (long)_usedTimes + _availableTimes; k++)
         {
             if (Use(k) is not { } u || u.CostCash != first.CostCash || spent + u.CostCash > Diamonds) break;
             spent += u.CostCash;
@@ -288,7 +298,8 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
         if (!ButtonOn(GoldFingerAssetPaths.Confirm)) return;
         int count = int.TryParse(CountField?.value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
         if (count == 0) count = 1;
-        if (count > _availableTimes)
+        // One request goes out per use: no more than are left today and the use table prices.
+        if (count > _availableTimes || count > UsesPriced)
         {
             Ui?.ShowOkMsg(OverLimit);
             return;

@@ -76,8 +76,10 @@ public sealed class VipTab : TabBase
     /// <summary>The level the page opens at: the first from 1 up to the VIP level whose gift is unbought, else the VIP level held below the top; never 0.</summary>
     public static int FirstLevel(IReadOnlyDictionary<int, VipUpgrade> series, long vip, Func<int, long> bought)
     {
-        int index = (int)Math.Min(vip, Math.Max(0, series.Count - 1));
-        for (int level = 1; level <= vip; level++)
+        int index = (int)Math.Clamp(vip, 0, Math.Max(0, series.Count - 1));
+        // No level beyond the series' top row has a gift: the walk ends there, whatever level the server says.
+        long top = Math.Min(vip, series.Count == 0 ? 0 : series.Keys.Max());
+        for (int level = 1; level <= top; level++)
         {
             if (!series.TryGetValue(level, out var row) || bought(row.GoodsId) > 0) continue;
             index = level;

@@ -182,10 +182,14 @@ public sealed partial class zqMallManager
         else info.ClearNewInfo(NewInfoType.Type_VIP2);
     }
 
+    /// <summary>The VIP levels a walk over a level table covers: up to the held level, no further than the table's top row.</summary>
+    public int VipLevelsOf<T>(IReadOnlyDictionary<int, T> rows) => (int)Math.Min(m_iCurrentVIPLevel, rows.Count == 0 ? 0 : Math.Max(0, rows.Keys.Max()));
+
     public bool VipGiftToBuy()
     {
         var old = Conf.ConvertToVipTabToOld();
-        for (int level = 1; level <= m_iCurrentVIPLevel; level++)
+        int top = VipLevelsOf(old);
+        for (int level = 1; level <= top; level++)
         {
             if (!old.TryGetValue(level, out var row) || Product(row.GoodsId) is not { } p) continue;
             if (p.LimitationNum == 0 || Bought(p.GoodsID) < p.LimitationNum) return true;
@@ -198,7 +202,8 @@ public sealed partial class zqMallManager
         for (int tab = 0; tab < 3; tab++)
         {
             var rows = Conf.ConvertToVipTabToNew(tab);
-            for (int level = 1; level <= m_iCurrentVIPLevel; level++)
+            int top = VipLevelsOf(rows);
+            for (int level = 1; level <= top; level++)
                 if (rows.TryGetValue(level, out var row) && IsVipShopOpen(row.GoodsId, now) && Bought(row.GoodsId) < 1) return true;
         }
         return false;

@@ -76,7 +76,7 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     {
         if (_listsBuilt) return;
         if (Conf.GetShopsTable() is not { } table) return;
-        UseGoods(zqConfDataMgr.Rows(table).Select(zqShopProduct.From));
+        UseGoods(zqConfDataMgr.Rows(table).Select(zqShopProduct.From).OfType<zqShopProduct>());
     }
 
     /// <summary>The goods rows in table order: each class's list of goods ids, sorted; rows of other classes only kept for look-ups.</summary>
@@ -120,7 +120,7 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     public int EnableBuyCount(int goodsId)
     {
         if (Product(goodsId) is not { } p) return 0;
-        return p.LimitationType == 0 ? MAX_COUNT : (int)Math.Clamp((long)p.LimitationNum - Bought(goodsId), int.MinValue, int.MaxValue);
+        return p.LimitationType == 0 ? MAX_COUNT : (int)Math.Clamp((long)p.LimitationNum - Bought(goodsId), 0, int.MaxValue);
     }
 
     /// <summary>Purchases left and unit price of the goods selling an item; unlimited goods report int.MaxValue left.</summary>
@@ -128,7 +128,7 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     {
         left = price = 0;
         if (ProductOfItem(itemId) is not { } p) return false;
-        left = p.LimitationType == 0 ? int.MaxValue : (int)Math.Clamp((long)p.LimitationNum - Bought(p.GoodsID), int.MinValue, int.MaxValue);
+        left = p.LimitationType == 0 ? int.MaxValue : (int)Math.Clamp((long)p.LimitationNum - Bought(p.GoodsID), 0, int.MaxValue);
         price = p.UnitPrice;
         return true;
     }
@@ -301,9 +301,14 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
         return string.Format(CultureInfo.InvariantCulture, BoughtOne, colour, UIMarkup.Escape(t?.ShowName ?? string.Empty), count);
     }
 
+    /// <summary>The VIP table's top level (0 before the tables are read).</summary>
+    static long VipTop => Conf.ConvertToVipTabToOld().Keys.DefaultIfEmpty(0).Max();
+
     /// <summary>The server's VIP level: kept, the secret shop opened when it reaches the shop's level, the change event raised on every report, the hero's level set.</summary>
     public void CurrentVIPLevel(uint vipLevel)
     {
+        long vipTop = VipTop;
+        if (vipTop > 0 && vipLevel > vipTop) Debug.LogWarning("VIP level " + vipLevel.ToString(CultureInfo.InvariantCulture) + " from the server is above the VIP table's top level " + vipTop.ToString(CultureInfo.InvariantCulture) + ": the level walks stop at the top");
         m_iCurrentVIPLevel = vipLevel;
         // A VIP report before the shop's opening level is read (no role selection yet) reads it first.
         if (zqMysteryShopMgr.Instance is { } shops)

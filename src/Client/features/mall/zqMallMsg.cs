@@ -95,8 +95,9 @@ public static class zqMallMsg
     /// <summary>A draw of a pool (behind the small spinner until its reply).</summary>
     public static void Send_CS_SHOP_BUY_PET_REQ(byte buyType, int lootId)
     {
-        zqUILoading.ActiveSmallLoadingUI(true, 60f);
-        ZQNetGlobal.SendMessage(new CS_SHOP_BUY_PET_REQ { m_BuyType = buyType, m_LootID = lootId });
+        var req = new CS_SHOP_BUY_PET_REQ { m_BuyType = buyType, m_LootID = lootId };
+        ZQNetGlobal.SendMessage(req);
+        PendingRequests.Await(req, null, true, SC_SHOP_BUY_PET_ACK.static_id);
     }
 
     public static void Send_CG_OPENSERVER_TIME_REQ() => ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());

@@ -84,6 +84,10 @@ public sealed class zqMysteryShopWnd : Behaviour
         return hours;
     }
 
+    /// <summary>Whether a refresh hour lies after <paramref name="last"/> and at or before <paramref name="now"/> (across midnight too); none before the first check.</summary>
+    public static bool HourPassed(IReadOnlyList<int> hours, int last, int now) =>
+        last >= 0 && last != now && hours.Any(h => last < now ? h > last && h <= now : h > last || h <= now);
+
     /// <summary>
     /// The index of the next refresh hour after an hour of the day (0, the next day's first, after
     /// the last), or null when it is the index already shown; null also without hours.

@@ -101,7 +101,7 @@ public sealed partial class zqNewPetMgr
     {
         if (templateId == 0) return 0;
         int sum = 0;
-        for (int i = 0; i <= breakLevel; i++) sum += zqConfDataMgr.IntOr(Conf.GetPetBr((int)templateId * 100 + i), column);
+        for (int i = 0; i <= Math.Min(breakLevel, zqPetProperty.MaxBreak); i++) sum += zqConfDataMgr.IntOr(Conf.GetPetBr((int)templateId * 100 + i), column);
         return sum;
     }
 
@@ -124,7 +124,8 @@ public sealed partial class zqNewPetMgr
     public ulong GetPetLAToLBAllNeedExp(uint templateId, int a, int b, int rebirth)
     {
         ulong sum = 0;
-        for (int l = a; l < b; l++) sum += GetPetCurLevelNeedExp(templateId, l, rebirth);
+        // Only levels 1 to the top have rows: the walk never leaves them, whatever range it is asked.
+        for (int l = Math.Max(a, 1); l < Math.Min(b, zqPetProperty.MaxLevel + 1); l++) sum += GetPetCurLevelNeedExp(templateId, l, rebirth);
         return sum;
     }
 

@@ -209,7 +209,7 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
 
     public void UpdatePetLevel(ulong uuDBID, int iLevel)
     {
-        if (uuDBID != Empty && mPetList.TryGetValue(uuDBID, out var pet)) pet.Level = iLevel;
+        if (uuDBID != Empty && mPetList.TryGetValue(uuDBID, out var pet)) pet.Level = zqPetProperty.Bounded("level", iLevel, 1, zqPetProperty.MaxLevel, uuDBID);
     }
 
     public void UpdatePetUp(ulong uuDBID, int iUp)

@@ -27,23 +27,21 @@ public static partial class zqPetMsg
 
     public static bool Send_CS_PET_MERGE_REQ(ulong ownerDBID, ulong otherDBID)
     {
-        Send(new CS_PET_MERGE_REQ { m_OwnerDBID = ownerDBID, m_OtherDBID = otherDBID });
         bPetMerging = true;
+        Awaited(new CS_PET_MERGE_REQ { m_OwnerDBID = ownerDBID, m_OtherDBID = otherDBID }, () => bPetMerging = false, false, SC_PET_SINGLE_ENTER_NTF.static_id, SC_PET_SINGLE_LEAVE_NTF.static_id);
         return true;
     }
 
     public static bool Send_CS_PET_UP2_REQ(ulong ownerDBID)
     {
-        Send(new CS_PET_UP2_REQ { m_DBID = ownerDBID });
         bJingHua = true;
-        Busy(true);
+        Awaited(new CS_PET_UP2_REQ { m_DBID = ownerDBID }, () => bJingHua = false, true, SC_PET_UP2_ACK.static_id);
         return true;
     }
 
     public static bool Send_CS_PET_BR_REQ(ulong ownerDBID)
     {
-        Send(new CS_PET_BR_REQ { m_DBID = ownerDBID });
-        Busy(true);
+        Awaited(new CS_PET_BR_REQ { m_DBID = ownerDBID }, null, true, SC_PET_BR_ACK.static_id);
         return true;
     }
 
@@ -55,8 +53,7 @@ public static partial class zqPetMsg
 
     public static bool Send_CS_PET_LEARN_SKILL_REQ(ulong uuDBID, int iBaseSkillID)
     {
-        Send(new CS_PET_LEARN_SKILL_REQ { m_PetDBID = uuDBID, m_SkillID = iBaseSkillID });
-        Busy(true);
+        Awaited(new CS_PET_LEARN_SKILL_REQ { m_PetDBID = uuDBID, m_SkillID = iBaseSkillID }, null, true, SC_PET_LEARN_SKILL_ACK.static_id);
         return true;
     }
 
@@ -67,37 +64,32 @@ public static partial class zqPetMsg
         var locked = props.Where(p => p.bLock).Take(req.m_LockProps.Length).ToArray();
         req.m_LockCount = locked.Length;
         for (int i = 0; i < locked.Length; i++) req.m_LockProps[i] = (ulong)locked[i].type;
-        Send(req);
-        Busy(true);
+        Awaited(req, null, true, SC_PET_TRAIN_ACK.static_id);
         return true;
     }
 
     public static bool Send_CS_PET_ACCEPT_TRAIN_REQ(ulong uuPetDBID)
     {
-        Send(new CS_PET_ACCEPT_TRAIN_REQ { m_PetDBID = uuPetDBID });
-        Busy(true);
+        Awaited(new CS_PET_ACCEPT_TRAIN_REQ { m_PetDBID = uuPetDBID }, null, true, SC_PET_ACCEPT_TRAIN_ACK.static_id);
         return true;
     }
 
     public static bool Send_CS_PET_ABANDON_TRAIN_REQ(ulong uuPetDBID)
     {
-        Send(new CS_PET_ABANDON_TRAIN_REQ { m_PetDBID = uuPetDBID });
-        Busy(true);
+        Awaited(new CS_PET_ABANDON_TRAIN_REQ { m_PetDBID = uuPetDBID }, null, true, SC_PET_ABANDON_TRAIN_ACK.static_id);
         return true;
     }
 
     public static bool Send_CS_PET_USE_POTENTIAL_FOOD_REQ(ulong uuPetDBID, int ItemId, int ItemNum)
     {
-        Send(new CS_PET_USE_POTENTIAL_FOOD_REQ { m_PetDBID = uuPetDBID, m_ItemId = ItemId, m_ItemNum = ItemNum });
+        Awaited(new CS_PET_USE_POTENTIAL_FOOD_REQ { m_PetDBID = uuPetDBID, m_ItemId = ItemId, m_ItemNum = ItemNum }, null, true, SC_PET_USE_POTENTIAL_FOOD_ACK.static_id);
         TrainingWindow?.RefleshTopRightTrainingPotentialInfoAnm(true);
-        Busy(true);
         return true;
     }
 
     public static bool Send_CS_PET_RE_REQ(ulong uuPetDBID)
     {
-        Send(new CS_PET_RE_REQ { m_PetUUID = uuPetDBID });
-        Busy(true);
+        Awaited(new CS_PET_RE_REQ { m_PetUUID = uuPetDBID }, null, true, SC_PET_RE_ACK.static_id);
         return true;
     }
 

@@ -41,7 +41,8 @@ public static partial class zqPetMsg
         var store = Store;
         store.petItemDB.Clear();
         zqGameItemMgr.Instance!.petItemDB.Clear();
-        store.m_iMaxPetBagCount = msg.m_MaxPetBagCount;
+        if (msg.m_MaxPetBagCount >= 0) store.m_iMaxPetBagCount = msg.m_MaxPetBagCount;
+        else Debug.LogError("pet bag size " + msg.m_MaxPetBagCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " from the server is negative: the size " + store.m_iMaxPetBagCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is kept");
         foreach (var it in Records(msg.m_Items))
         {
             store.createItem(it.m_TID, it.m_UID, it.m_CT, FirstRandom(it), it.m_CD, it.m_RDCount2, SecondRandoms(it));
@@ -77,8 +78,8 @@ public static partial class zqPetMsg
 
     public static bool Send_CS_PET_EQUIP_REQ(ulong itemDBID, ulong petDBID, byte byEquip)
     {
-        Send(new CS_PET_EQUIP_REQ { m_ItemUUID = itemDBID, m_PetUUID = petDBID, m_IsEquip = byEquip });
         bPetEquiped = true;
+        Awaited(new CS_PET_EQUIP_REQ { m_ItemUUID = itemDBID, m_PetUUID = petDBID, m_IsEquip = byEquip }, () => bPetEquiped = false, false, SC_PET_SINGLE_ENTER_NTF.static_id);
         return true;
     }
 
@@ -103,9 +104,8 @@ public static partial class zqPetMsg
     public static bool Send_CS_PET_PUSH_BOOK_REQ(ulong uuPetDBID, ulong uuItemDBID, string strName)
     {
         strBookName = strName;
-        Send(new CS_PET_PUSH_BOOK_REQ { m_PetUUID = uuPetDBID, m_ItemUUID = uuItemDBID });
-        Busy(true);
         bPetBookPushed = true;
+        Awaited(new CS_PET_PUSH_BOOK_REQ { m_PetUUID = uuPetDBID, m_ItemUUID = uuItemDBID }, () => bPetBookPushed = false, true, SC_PET_PUSH_BOOK_ACK.static_id);
         Ui?.PlayAudio(EngraveSound, 1f, 0);
         return true;
     }
@@ -114,9 +114,8 @@ public static partial class zqPetMsg
     {
         strBookName = strName;
         bPetBookPoped = true;
-        Send(new CS_PET_POP_BOOK_REQ { m_PetUUID = uuPetDBID, m_BookID = uuBookID });
+        Awaited(new CS_PET_POP_BOOK_REQ { m_PetUUID = uuPetDBID, m_BookID = uuBookID }, () => bPetBookPoped = false, true, SC_PET_POP_BOOK_ACK.static_id);
         Ui?.HideTip();
-        Busy(true);
     }
 
     public static bool Send_CS_JINGLIAN_REQ(int int_type, int int_petTID, ulong targetID, int int_costTID)

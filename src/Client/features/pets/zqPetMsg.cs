@@ -51,6 +51,13 @@ public static partial class zqPetMsg
 
     static void Busy(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
 
+    /// <summary>Sends a request the windows wait on; refused (an error notice alone), <paramref name="release"/> lets its flag go.</summary>
+    static void Awaited(CMessage msg, Action? release, bool mask, params ushort[] replies)
+    {
+        Send(msg);
+        ZQ.Net.PendingRequests.Await(msg, release, mask, replies);
+    }
+
     static void RedPoints(params NewInfoType[] types)
     {
         foreach (var t in types) Store.ShowPetRedPoint(t);

@@ -47,9 +47,28 @@ public partial class zqPetProperty
             m.m_SK, m.m_EQ, m.m_BK, m.m_PT);
     }
 
+    /// <summary>
+    /// The range a pet's level, rebirth and break level can have: the level tables key a level by
+    /// level + 1000 × rebirth, the break table a break level by template × 100 + break level, and
+    /// the windows walk the levels one by one. A value outside is clamped with a logged line.
+    /// </summary>
+    public const int MaxLevel = 999, MaxRebirth = 9, MaxBreak = 99;
+
+    public static int Bounded(string what, int value, int min, int max, ulong pet)
+    {
+        if (value >= min && value <= max) return value;
+        int kept = Math.Clamp(value, min, max);
+        Debug.LogWarning("pet " + pet.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + what + " " + value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " from the server is outside " + min.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".." + max.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": taken as " + kept.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return kept;
+    }
+
     void Fill(ulong dbid, int battlePos, uint templateId, int level, long experience, int up, int rebirth, int br, int locked, int hp, int sp, int totalAttack,
         SXPSKILLS? skills, PET_SXITEMS? equip, SXPSKILLS? books, PET_TRAIN? train)
     {
+        level = Bounded("level", level, 1, MaxLevel, dbid);
+        rebirth = Bounded("rebirth", rebirth, 0, MaxRebirth, dbid);
+        br = Bounded("break level", br, 0, MaxBreak, dbid);
         DBID = dbid;
         BattlePos = battlePos;
         TemplateID = templateId;

@@ -28,7 +28,7 @@ public static class PvpOpenTime
 
     /// <summary>The server's wall-clock time for server milliseconds since 1970 UTC in a zone.</summary>
     public static DateTime ServerWallClock(ulong serverMs, int zoneMinutes) =>
-        DateTime.UnixEpoch.AddMilliseconds(serverMs).AddMinutes(zoneMinutes);
+        zqGlobalDatabase.ServerMsToUtc(serverMs).AddMinutes(zoneMinutes);
 
     /// <summary>The server's wall-clock time now; the device's UTC clock until the server's time has arrived.</summary>
     public static DateTime ServerNow()

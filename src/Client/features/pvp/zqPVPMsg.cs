@@ -22,7 +22,15 @@ public static class zqPVPMsg
     }
 
     /// <summary>Asks the player to confirm the cost; the confirm sends the purchase of <paramref name="count"/> challenges.</summary>
-    public static void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => zqActGameMsg.AskToBuy(count, Send_CS_PVP_BUY_CHALLENGE_TIMES_REQForConfirm);
+    /// <summary>Asks first with the price of the purchases from the table (the ones after those already made today); the confirm sends.</summary>
+    public static void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count)
+    {
+        int made = zqPVPManager.Instance?.m_ChallengeBought ?? 0;
+        string? question = zqRoleWndButton.TablePrices(zqRoleWndButton.PvpBuyTimeTable, made, count, out var money, out ulong total, out _)
+            ? zqUICharacter.CostQuestion((long)Math.Min(total, long.MaxValue), money, "购买" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "次竞技场挑战次数")
+            : null;
+        zqActGameMsg.AskToBuy(count, Send_CS_PVP_BUY_CHALLENGE_TIMES_REQForConfirm, question);
+    }
 
     public static void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQForConfirm() =>
         ZQNetGlobal.SendMessage(new CS_PVP_BUY_CHALLENGE_TIMES_REQ { m_BuyTimes = zqActGameMsg.BoxedCount() });

@@ -143,6 +143,7 @@ public sealed class zqPVPRefreshWnd : Behaviour
             {
                 zqPVPMsg.Send_CSID_GET_PVP_MATCH_REQ();
                 m.m_bRefreshRival = true;
+                Net.PendingRequests.Await(nameof(Protocol.CliProto.CS_GET_PVP_MATCH_REQ), () => m.m_bRefreshRival = false, false, Protocol.CliProto.SC_GET_PVP_MATCH_ACK.static_id);
             }
         }
         zqUICharacter.Instance?.ShowPVPRefreshWnd(false);
@@ -203,9 +204,13 @@ public sealed class zqPVPTimeBuyWnd : Behaviour
                 Text("Label_title", "竞技场挑战次数");
                 var pvp = zqPVPManager.Instance;
                 int made = pvp?.m_ChallengeBought ?? 0, left = pvp?.m_ChallengeBuyLeft ?? 0;
-                if (made < 0 || made >= RowCount(zqRoleWndButton.PvpBuyTimeTable) || PriceRow(zqRoleWndButton.PvpBuyTimeTable, made) is not { } next) return;
+                int rows = RowCount(zqRoleWndButton.PvpBuyTimeTable);
+                if (made < 0 || made >= rows || PriceRow(zqRoleWndButton.PvpBuyTimeTable, made) is not { } next) return;
+                // Purchases past the price table's rows cost nothing: the sum stops at its last row.
+                long end = Math.Min((long)made + Math.Max(0, left), rows);
+                if ((long)made + left > rows) Debug.LogWarning("arena purchases left " + N(left) + " run past the price table's " + N(rows) + " rows: summed to its last row");
                 long all = 0;
-                for (int i = made; i < made + left; i++) all += PriceRow(zqRoleWndButton.PvpBuyTimeTable, i)?.Price ?? 0;
+                for (int i = made; i < end; i++) all += PriceRow(zqRoleWndButton.PvpBuyTimeTable, i)?.Price ?? 0;
                 Fill(made + 1, next.Price, all, left, next.Money, true);
                 break;
             }

@@ -228,14 +228,14 @@ public sealed class zqUISpellBagWnd : Behaviour
             if (s.GetBagSpellItemCount() >= BagRunes) { Ui?.ShowMsgLine(RuneBagFullText, MSGCOLOR.Yellow); return; }
             zqItemMsg.notifyEquipItem(m_EquipItem.instanceID, 0);
             zqUISpellControl.Instance?.CloseSpellBag();
-            zqUILoading.ActiveSmallLoadingUI(true, 60);
+            Net.PendingRequests.Await(nameof(Protocol.CliProto.CS_ROLE_EQUIP_REQ), null, true);
             return;
         }
         ulong uid = m_uuSelectDBID;
         zqItemMsg.notifyEquipItem(uid, 1);
         zqUISpellControl.Instance?.CloseSpellBag();
         if (s.getItem(uid) is { } rune && zqUISpellControl.MainWnd is { } main) main.OnPlaySpellEquipAnm(rune.equipPos);
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Net.PendingRequests.Await(nameof(Protocol.CliProto.CS_ROLE_EQUIP_REQ), null, true);
     }
 
     /// <summary>Melting the selected rune alone: never a worn one; a locked one is refused; blue and better ask first.</summary>
@@ -264,6 +264,7 @@ public sealed class zqUISpellBagWnd : Behaviour
         zqItemMsg.m_bBeginSaleSpell = true;
         sellingUid = rune.instanceID;
         zqItemMsg.notifyProcessItem(rune.instanceID, 0);
+        Net.PendingRequests.AlsoRelease(EndSale);
     }
 
     /// <summary>The sold rune has left: the bag refills for its slot and says what it gave.</summary>

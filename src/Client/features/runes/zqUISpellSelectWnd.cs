@@ -177,6 +177,7 @@ public sealed class zqUISpellSelectWnd : Behaviour
         {
             _sent.Add(uid);
             zqItemMsg.notifyProcessItem(uid, 0);
+            Net.PendingRequests.AlsoRelease(EndMelt);
             requestsSent++;
         }
         foreach (var c in RuneCells.Where(c => c.isSelected).ToList()) c.SetInfo(ulong.MaxValue, zqUISpellIcon.TypeSale);

@@ -93,7 +93,7 @@ public sealed class zqUISpellUpWnd : Behaviour
         zqItemMsg.notifyItemUp(m_uuDBID.ToString(CultureInfo.InvariantCulture), null, (byte)Protocol.HeaderProto.EItemUpEvent.ITEM_UP_RUNE, 0);
         bIsSpellUp = true;
         requestsSent++;
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Net.PendingRequests.AlsoRelease(() => bIsSpellUp = false);
     }
 
     public void ReflashSpellUpUI()

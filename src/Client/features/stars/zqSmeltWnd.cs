@@ -36,14 +36,19 @@ public sealed class zqSmeltWnd : Behaviour
     T? C<T>(string path) where T : Component => C(path)?.GetComponent<T>();
     int[] Boxes => [box1Num, box2Num, box3Num, box4Num];
 
-    /// <summary>The bar fraction of a smelt value against the four box costs.</summary>
+    /// <summary>
+    /// The bar fraction of a smelt value against the four box costs. A span of no length (two
+    /// boxes at one cost) is full once reached, and boxes out of order never take the bar outside
+    /// 0 to 1, so no cost table makes it NaN.
+    /// </summary>
     public static float FixShowBarNum(int v, int b1, int b2, int b3, int b4)
     {
         if (v < 0) return 0;
-        if (v < b1) return v * 0.173f / b1;
-        if (v < b2) return 0.173f + (v - b1) * 0.268f / (b2 - b1);
-        if (v < b3) return 0.441f + (v - b2) * 0.275f / (b3 - b2);
-        if (v <= b4) return 0.716f + (v - b3) * 0.284f / (b4 - b3);
+        static float Part(long into, long span, float share) => span <= 0 ? share : Math.Clamp(into * share / span, 0f, share);
+        if (v < b1) return Part(v, b1, 0.173f);
+        if (v < b2) return 0.173f + Part((long)v - b1, (long)b2 - b1, 0.268f);
+        if (v < b3) return 0.441f + Part((long)v - b2, (long)b3 - b2, 0.275f);
+        if (v <= b4) return 0.716f + Part((long)v - b3, (long)b4 - b3, 0.284f);
         return 1;
     }
 

@@ -79,7 +79,7 @@ public sealed class TeamInviteList : Behaviour
         invitePanel?.SetActive(true);
     }
 
-    /// <summary>The rows of an invite list from its template (made when missing, 130 apart, reused; a reused row shows the base job), the rest hidden, the list back at its start.</summary>
+    /// <summary>The rows of an invite list from its template (made when missing, 130 apart, reused, each showing its member's job), the rest hidden, the list back at its start.</summary>
     public static void FillRows(List<zqFriendIcon> rows, GameObject? template, int type)
     {
         var mgr = zqTeamMgr.Instance!;
@@ -101,7 +101,7 @@ public sealed class TeamInviteList : Behaviour
                 rows[i].GameObject.SetActive(true);
                 rows[i].SetInfo(new zqFriend
                 {
-                    name = m.name, level = m.level.ToString(CultureInfo.InvariantCulture), job = made ? m.job : m.baseJob, power = m.attack.ToString(CultureInfo.InvariantCulture),
+                    name = m.name, level = m.level.ToString(CultureInfo.InvariantCulture), job = m.job, power = m.attack.ToString(CultureInfo.InvariantCulture),
                     gender = m.gender, color = m.color, hairStyle = m.hairStyle, isOnline = true,
                 });
             }

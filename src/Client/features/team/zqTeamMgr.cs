@@ -92,11 +92,14 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public static int TicketIdOf(string? costItemId) =>
         int.TryParse((costItemId ?? string.Empty).Split('|')[0].Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) && id > 0 ? id : 0;
 
-    /// <summary>A bag stack of the ticket changed (0 when it left): the count follows and a shown lobby redraws its tickets.</summary>
-    public void OnTicketStack(int tid, int count)
+    /// <summary>
+    /// A bag stack of the ticket changed (entered, grew or left): the count is every stack's, read
+    /// from the item store after the change, and a shown lobby redraws its tickets.
+    /// </summary>
+    public void OnTicketStack(int tid)
     {
         if (ticketId == 0 || tid != ticketId) return;
-        Ticket = Math.Max(0, count);
+        Ticket = zqGameItemMgr.HasInstance ? Math.Max(0, zqGameItemMgr.Instance!.GetItemCount(ticketId)) : 0;
         zqTeamCopyWnd_1.Shown?.ShowTickets();
     }
 

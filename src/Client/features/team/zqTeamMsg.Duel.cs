@@ -60,11 +60,13 @@ public static partial class zqTeamMsg
         Battle.RefreshSelfInfo();
     }
 
+    /// <summary>The claim's reply: the items received for a claim that went through (a refusal is told in the error's line), the claimed bits either way.</summary>
     public static void msg_SC_1V1_REWARD_ACK(int id, SC_1V1_REWARD_ACK msg)
     {
         var items = msg.m_Items;
         int n = Math.Clamp(items?.m_ItemCount ?? 0, 0, items?.m_Items?.Length ?? 0);
-        if (n > 0 && GetItemTips.Instance is { } tips)
+        if (msg.m_Result != 0) Protocol.NRVX.Error(msg.m_Result);
+        else if (n > 0 && GetItemTips.Instance is { } tips)
         {
             var list = new GetItemTips.ItemInfo?[n];
             for (int i = 0; i < n; i++)

@@ -39,10 +39,11 @@ public static partial class zqTeamMsg
         TeamPvpRedPoint(clear: true);
     }
 
-    /// <summary>The claim's reply: its items in the pop-up (whatever the result), the claimed bits, the reward view again.</summary>
+    /// <summary>The claim's reply: its items in the pop-up when the claim went through (a refusal is told in the error's line), the claimed bits, the reward view again.</summary>
     public static void msg_SC_3V3_REWARD_ACK(int id, SC_3V3_REWARD_ACK msg)
     {
-        ShowReceived(msg.m_Items, it => zqGameItemMgr.HasInstance && it.m_UID != 0 && zqGameItemMgr.Instance!.getItem(it.m_UID) is { itemClass: 5 } ? it.m_UID : 0);
+        if (msg.m_Result == 0) ShowReceived(msg.m_Items, it => zqGameItemMgr.HasInstance && it.m_UID != 0 && zqGameItemMgr.Instance!.getItem(it.m_UID) is { itemClass: 5 } ? it.m_UID : 0);
+        else Protocol.NRVX.Error(msg.m_Result);
         Mgr.rewardFlag = (int)Math.Min(msg.m_RewardFlag, int.MaxValue);
         Ui?.RefreshTeamPVPWnd();
         TeamPvpRedPoint(clear: true);

@@ -51,6 +51,12 @@ public sealed class TowerModule : FeatureModule
     /// <summary>The duel scene's second birth point, where the rival stands.</summary>
     public void SetRivalBirthPoint(Vector3 at) => Mgr?.SetOtherBirthPoint(at);
 
+    /// <summary>Where the rival comes in (the point the level stored).</summary>
+    public Vector3? RivalBirthPoint => Mgr?.GetOtherBirthPoint();
+
+    /// <summary>Whether the duel's fight phase runs (its doors then open).</summary>
+    public bool Fighting => Mgr is { m_eCountDownType: eCountDownType.eCDT_pvp };
+
     /// <summary>The player gives the duel up (the back-to-town and retry buttons): the tower ends it as lost.</summary>
     public void GiveUp() => Mgr?.KillMe(null);
 

@@ -20,6 +20,19 @@ public sealed class zqFmTowerRole
 public sealed partial class zqFmTowerManager : Singleton<zqFmTowerManager>
 {
     public const int Fight = 0, Treasure = 1, Buff = 2;
+    /// <summary>The tower's last floor; one past it is the tower cleared.</summary>
+    public const int TopFloor = 30;
+
+    /// <summary>
+    /// Whether a floor from the server is one the tower has (or none, or the tower cleared); a
+    /// floor beyond would drive the window's per-floor work, so its record is skipped with a line.
+    /// </summary>
+    public static bool FloorFromServer(int floor)
+    {
+        if (floor is >= -1 and <= TopFloor + 1) return true;
+        Debug.LogError("tower floor " + floor.ToString(System.Globalization.CultureInfo.InvariantCulture) + " from the server is not a floor of the tower: its record is skipped");
+        return false;
+    }
     public const string FloorTable = "dmkzxactivitytemplateconfig.fmtowertemplates";
 
     public int m_CurCount, m_BuyCount, m_BuyCountLeft, m_Stars, m_Atk, m_SDMax;
@@ -74,7 +87,7 @@ public sealed partial class zqFmTowerManager : Singleton<zqFmTowerManager>
     {
         if (!windowShown)
         {
-            m_iCurTowerIDForTask = m.m_Cur?.m_TowerID ?? m_iCurTowerIDForTask;
+            if (m.m_Cur is { } cur && FloorFromServer(cur.m_TowerID)) m_iCurTowerIDForTask = cur.m_TowerID;
             return;
         }
         m_CurCount = m.m_CurCount;
@@ -91,6 +104,7 @@ public sealed partial class zqFmTowerManager : Singleton<zqFmTowerManager>
     /// <summary>A floor record: the floor, its type from the floor table, its rivals (names trimmed), lock and counts.</summary>
     public void SetFmTowerCurBattleInfo(SFMTowerBattleInfo rec)
     {
+        if (!FloorFromServer(rec.m_TowerID)) return;
         m_CurTowerID = m_iCurTowerIDForTask = rec.m_TowerID;
         m_CurTowerType = FloorInt(rec.m_TowerID, "TowerType");
         m_CurBattleType = rec.m_BattleType;

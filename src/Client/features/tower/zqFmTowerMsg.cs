@@ -46,8 +46,8 @@ public static class zqFmTowerMsg
 
     static bool Send(Protocol.CMessage m)
     {
-        Spinner(true);
         ZQNetGlobal.SendMessage(m);
+        PendingRequests.Await(m);
         return true;
     }
 
@@ -64,7 +64,9 @@ public static class zqFmTowerMsg
     public static bool Send_CS_FMTOWER_ENTERLEVEL_REQ(int floor, int battleType, int sweep)
     {
         if (Mgr?.m_CurTowerType == zqFmTowerManager.Treasure) S.bOpenBoxing = true;
-        return Send(new CS_FMTOWER_ENTERLEVEL_REQ { m_TowerID = floor, m_BattleType = battleType, m_IsSaoDang = sweep });
+        Send(new CS_FMTOWER_ENTERLEVEL_REQ { m_TowerID = floor, m_BattleType = battleType, m_IsSaoDang = sweep });
+        PendingRequests.AlsoRelease(() => S.bOpenBoxing = false);
+        return true;
     }
 
     /// <summary>The result of the floor (0 won, 1 lost); kept by the connection until its answer comes, so a reconnect sends it again.</summary>
@@ -72,8 +74,7 @@ public static class zqFmTowerMsg
     {
         var req = new CS_FMTOWER_RESULT_REQ { m_Result = result, m_TowerID = Mgr?.m_CurTowerID ?? 0, m_UseItem = new SUSEITEM() };
         if (!sweep) zqActGameMsg.SetPetDrugUseTimes(req.m_UseItem);
-        Spinner(true);
-        ZQNetGlobal.SendMessageWaitRecv(req, SC_FMTOWER_RESULT_ACK.static_id);
+        ZQNetGlobal.SendMessageWaitRecv(req, SC_FMTOWER_RESULT_ACK.static_id, mask: true);
         return true;
     }
 

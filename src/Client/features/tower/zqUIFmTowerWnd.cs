@@ -386,11 +386,16 @@ public sealed class zqUIFmTowerWnd : GuildWindow
 
     public zqUIFmTowerLayer? Layer(int floor) => GetTowerItem(floor)?.GetComponent<zqUIFmTowerLayer>();
 
-    /// <summary>Several floors passed at once (a quick sweep): each starts its fall in a short task of its own, all in the same frame.</summary>
+    /// <summary>
+    /// Several floors passed at once (a quick sweep): each that has a row in the shown group starts
+    /// its fall in a short task of its own, all in the same frame; the others show nothing.
+    /// </summary>
     public void PlayMultiLayersDeadAnm()
     {
         if (Mgr is not { } m || !GameObject.ActiveInHierarchy) return;
-        for (int f = m.m_LastTowerID; f < m.m_CurTowerID; f++) StartCoroutine(playMultiLayersDeadAnm(f));
+        int start = GroupStart(ShownFloor);
+        int from = Math.Max(m.m_LastTowerID, start), to = Math.Min(m.m_CurTowerID, start + GroupSize);
+        for (int f = from; f < to; f++) StartCoroutine(playMultiLayersDeadAnm(f));
     }
 
     System.Collections.IEnumerator playMultiLayersDeadAnm(int floor)

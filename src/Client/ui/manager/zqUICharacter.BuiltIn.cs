@@ -88,6 +88,8 @@ public sealed partial class zqUICharacter
         if (string.IsNullOrEmpty(text)) return;
         var wnd = CreateBuiltin(UiWindows.Bbs);
         if (wnd == null) return;
+        // The hide's debounce joins the hides of one showing: a board shown again closes at its first close.
+        m_lastBbsHide = float.NegativeInfinity;
         // The Back key closes the board like its close button.
         RegisterEscape(EscapeGroup.Popups, UiWindows.Bbs, IsbbsWndActive, () => ShowbbsWnd(false, string.Empty, false, false));
         wnd.SetActive(true);

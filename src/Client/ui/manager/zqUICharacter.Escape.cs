@@ -8,7 +8,9 @@ namespace ZQ;
 public static class EscapeGroup
 {
     public const int Chat = 200, Divine = 250, Popups = 300, Pets = 400, Runes = 500, Team = 600, Guild = 700, Pvp = 800,
-        Activities = 900, Mall = 1000, Missions = 1100, Rewards = 1200;
+        Activities = 900, Mall = 1000, Missions = 1100, Rewards = 1200,
+        // The town's own panels lie under every window opened from them: they close last.
+        Town = 1300;
 }
 
 public sealed partial class zqUICharacter
@@ -76,7 +78,8 @@ public sealed partial class zqUICharacter
     /// <summary>
     /// The road's windows in the Back key's order, after the boards and pop-ups opened over them:
     /// the read-only agreement (the one the login shows must be accepted), the settings window in
-    /// either form, the town's system panel and role creation's back steps.
+    /// either form and role creation's back steps; the town's system panel after every feature's
+    /// windows, since they open over it.
     /// </summary>
     void RegisterRoadEscapes()
     {
@@ -86,7 +89,7 @@ public sealed partial class zqUICharacter
             () => ReadOnlyAgreement() != null, () => ReadOnlyAgreement()?.Close_Click(null));
         RegisterEscape(EscapeGroup.Popups + 50, ConfigWndKey,
             () => configWnd is { ActiveInHierarchy: true } || configWndF is { ActiveInHierarchy: true }, () => HideConfigWnd());
-        RegisterEscape(EscapeGroup.Popups + 50, zqTown_1.SysPanelName,
+        RegisterEscape(EscapeGroup.Town, zqTown_1.SysPanelName,
             () => zqTown_1.Instance?.sysEntrancePanel is { ActiveInHierarchy: true }, () => zqTown_1.Instance?.OnSysCloseBtn());
         RegisterEscape(EscapeGroup.Popups + 50, RoleCreationEscape, () => RoleCreationBack() != null, () => RoleCreationBack()?.OnClick());
     }

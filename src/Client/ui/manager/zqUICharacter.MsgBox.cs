@@ -104,6 +104,21 @@ public sealed partial class zqUICharacter
         NoteShown(UiShownKind.Box, text);
     }
 
+    /// <summary>
+    /// The question before a purchase whose price the caller knows: what is paid in which
+    /// currency, and what for ("是否花费50钻石举办宴会？"); the shared cost question's text fits no single purchase.
+    /// </summary>
+    public static string CostQuestion(long price, Protocol.HeaderProto.EMoneyType money, string what) =>
+        "是否花费" + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + CurrencyName(money) + what + "？";
+
+    public static string CurrencyName(Protocol.HeaderProto.EMoneyType money) => money switch
+    {
+        Protocol.HeaderProto.EMoneyType.MONEYTYPE_MONEY => "金币",
+        Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH => "钻石",
+        Protocol.HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN1 => "荣誉",
+        _ => string.Empty,
+    };
+
     public void ShowOkCanelMsg(string text, zqMsgBox.OnConfirm? onConfirm, zqMsgBox.OnCancel? onCancel, int nSecond, float posZ)
         => ShowOkCanelMsgCore(text, onConfirm, onCancel, null, null, nSecond, posZ);
 

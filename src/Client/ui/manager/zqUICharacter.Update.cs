@@ -32,8 +32,24 @@ public sealed partial class zqUICharacter
         UpdateJiesuan();
         UpdateSwitchScene();
         // Keys of the frame, from the input queue: Back closes one window, Enter confirms the open box.
-        if (Input.GetKeyDown(KeyCode.Escape)) DoEscape();
-        else if (Input.GetKeyDown(KeyCode.Return)) DoReturn();
+        // A press while the input lock is up (a window sliding in, a wait on the server) is kept and
+        // taken once it lifts, one a frame: a quick second press is not lost on a window still opening.
+        if (Input.GetKeyDown(KeyCode.Escape)) KeepKey(KeyCode.Escape);
+        else if (Input.GetKeyDown(KeyCode.Return)) KeepKey(KeyCode.Return);
+        if (m_keysWaiting.Count > 0 && !zqUILoading.IsSmallLoadingUIActive())
+        {
+            if (m_keysWaiting.Dequeue() == KeyCode.Escape) DoEscape();
+            else DoReturn();
+        }
+    }
+
+    // Back and Enter presses not taken yet (a few: more than a player can mean while a window opens).
+    readonly Queue<KeyCode> m_keysWaiting = new();
+    const int KeysKept = 4;
+
+    void KeepKey(KeyCode key)
+    {
+        if (m_keysWaiting.Count < KeysKept) m_keysWaiting.Enqueue(key);
     }
 
     public static int Weekday(DateTime t) => t.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)t.DayOfWeek;

@@ -306,7 +306,8 @@ public static partial class zqActorMsg
             var here = actor.Transform.Position;
             actor.OnAction(ActionType.Position, [here, actor.mFaceDirection, MoveSyncController.End, 0, here]);
         }
-        else actor.Transform.Position = ServerPos2Client(pos);
+        // The gate answers with what a client last said of itself: a place outside the scene is not taken.
+        else if (RelayBounds.Position(pos, "position answer", msg.m_ObjID, out var told)) actor.Transform.Position = told;
         var at = actor.Transform.Position;
         Debug.Log(actor.mName + "posx:" + at.X.ToString(CultureInfo.InvariantCulture) + "y:" + at.Y.ToString(CultureInfo.InvariantCulture)
             + "z:" + at.Z.ToString(CultureInfo.InvariantCulture));

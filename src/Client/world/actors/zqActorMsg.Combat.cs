@@ -124,6 +124,7 @@ public static partial class zqActorMsg
         }
         var caster = GetActorByDBID(msg.m_CastID);
         if (AppliedHere(receiver, caster, (AttackType)msg.m_DamageFrom)) return;
+        if (!RelayBounds.Hit(msg.m_DamageData, msg.m_ExcessDamage, RelayBounds.HitCeiling(caster, receiver), msg.m_ReceiveID)) return;
         ApplyRelayedHit(receiver, caster, msg);
     }
 
@@ -165,7 +166,8 @@ public static partial class zqActorMsg
                 var dr = Msg_DamageResult(msg);
                 receiver.NotifyHurt?.Invoke(caster ?? receiver, dr);
                 receiver.NotifyAddHP?.Invoke(receiver, -v);
-                receiver.ForceAddHP(-v);
+                if (receiver is zqNetMonster net) net.ServerAddHP(-v);
+                else receiver.ForceAddHP(-v);
                 if (msg.m_Dodge == 0 && receiver.Property is { HitSPTick: > 0 } p) receiver.AddSP(msg.m_Cri != 0 ? (int)(p.HitSPTick * 1.5f) : p.HitSPTick);
                 if (!onMain || CountsOwnHurt(instance?.levelType ?? LevelType.None)) receiver.receiveDamage += v;
                 if (caster != null && !byMain)

@@ -194,7 +194,8 @@ public static partial class zqActorMsg
         }
         string bone = Encoding.UTF8.GetString(msg.m_BoneName ?? []).Trim('\0').Trim();
         var p = msg.m_Position ?? new HeaderProto.SPosInfo();
-        actor.DoAction(ActionType.PlayEffect, [name, bone, ServerPos2Client(p), YawRotation(p.m_Orientation), 1f, msg.m_Time * 0.001f]);
+        if (!RelayBounds.Position(p, "effect", msg.m_ObjID, out var at) || !RelayBounds.Heading(p.m_Orientation, "effect", msg.m_ObjID)) return;
+        actor.DoAction(ActionType.PlayEffect, [name, bone, at, YawRotation(p.m_Orientation), 1f, msg.m_Time * 0.001f]);
     }
 
     public static void msg_CHAOS_PLAY_HIT_EFFECT_NTF(int id, CSSC_CHAOS_PLAY_HIT_EFFECT_NTF msg)
@@ -282,12 +283,13 @@ public static partial class zqActorMsg
             Skipped("summon " + msg.m_ID, msg.m_CastID);
             return;
         }
-        var pos = ServerPos2Client(msg.m_Position ?? new HeaderProto.SPosInfo());
+        if (!RelayBounds.Position(msg.m_Position, "summon", msg.m_CastID, out var pos) || !RelayBounds.Position(msg.m_TargetPos, "summon's target", msg.m_CastID, out var aimAt)
+            || !RelayBounds.Heading(msg.m_Position.m_Orientation, "summon", msg.m_CastID)) return;
         if (!ReplaysSummon(IsInValidDistance(pos, 2f), action.LifeTime)) return;
         var info = new SummonInfo
         {
-            pos = pos, rotate = YawRotation(msg.m_Position?.m_Orientation ?? 0), summonID = (int)msg.m_ID, skillID = 0,
-            targetPos = ServerPos2Client(msg.m_TargetPos ?? new HeaderProto.SPosInfo()),
+            pos = pos, rotate = YawRotation(msg.m_Position.m_Orientation), summonID = (int)msg.m_ID, skillID = 0,
+            targetPos = aimAt,
             bFly = (msg.m_Mask & 1) != 0, bParabola = (msg.m_Mask & 2) != 0, castActor = caster, userdata = target,
         };
         caster.AddSummon(info, 0, msg.m_UID);
@@ -303,10 +305,12 @@ public static partial class zqActorMsg
     {
         if (GetActorByDBID(msg.m_ObjID) is not { } actor) return;
         var p = msg.m_StartPosition ?? new HeaderProto.SPosInfo();
+        float speed = msg.m_Power * 0.001f, seconds = msg.m_Time * 0.001f;
+        if (!RelayBounds.Position(p, "knock", msg.m_ObjID, out var centre) || !RelayBounds.Knock(speed, seconds, msg.m_ObjID)) return;
         var (state, type, chance) = UnpackTeleport(p.m_Orientation);
         actor.SetTeleportInfo(new TeleportInfo
         {
-            castCenter = ServerPos2Client(p), MoveSpeed = msg.m_Power * 0.001f, MoveTime = msg.m_Time * 0.001f, castActor = actor,
+            castCenter = centre, MoveSpeed = speed, MoveTime = seconds, castActor = actor,
             TeleportState = state, Type = type, PlayActionProbality = chance, BeginTime = zqGlobalDatabase.TimeNow,
         });
     }
@@ -326,6 +330,8 @@ public static partial class zqActorMsg
 
     public static void msg_CHAOS_REBIRTH_SUMMON_NTF(int id, CSSC_CHAOS_REBIRTH_SUMMON_NTF msg)
     {
+        // The angle is in hundredths of a degree.
+        if (!RelayBounds.Heading(msg.m_Angle / 100, "re-owned summon", msg.m_NewOwnerObjID)) return;
         if (GetActorByDBID(msg.m_OldOwnerObjID) is { } old && GetActorByDBID(msg.m_NewOwnerObjID) is { } now)
             old.ReBirthSummonObj(now, msg.m_Angle * 0.01f, (int)msg.m_SummonID);
     }

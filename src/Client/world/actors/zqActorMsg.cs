@@ -170,7 +170,9 @@ public static partial class zqActorMsg
             mbWithHat = record.m_WithHat == 1, mbHideAvatar = record.m_WithAvatar == 1, mGuildID = record.m_GuildDBID, mGuildName = Text(record.m_GuildName),
         };
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, GameRandom.Range(0, 360) * MathF.PI / 180f);
-        var ch = level.CreateNetChar(info, ServerPos2Client(record.m_Pos), rotation);
+        // A place outside the scene (the gate keeps what the player's client last said) shows it beside the hero instead.
+        if (!RelayBounds.Position(record.m_Pos, "appearance", role.m_DBRoleId, out var at)) at = MainChar?.Transform.Position ?? Vector3.Zero;
+        var ch = level.CreateNetChar(info, at, rotation);
         var t = level.levelType;
         switch (t)
         {
@@ -245,12 +247,12 @@ public static partial class zqActorMsg
     public static void msg_SCID_MOVE_BEGIN(SC_MOVE_SYNC_NTF msg)
     {
         if (instance is not { } level || level.FindNetCharByDBID(msg.m_ObjID) is not zqGameActor actor) return;
+        if (!RelayBounds.Position(msg.m_Position, "move", msg.m_ObjID, out var pos) || !RelayBounds.Heading(msg.m_Position.m_Orientation, "move", msg.m_ObjID)) return;
         if (actor.mIsRunningHost)
         {
             actor.mIsRunningHost = false;
             actor.QuitMainCityWalkingHosting();
         }
-        var pos = ServerPos2Client(msg.m_Position);
         ulong t = (ulong)(Db?.ServerTime_To_ClientTime(msg.m_TimeStamp) ?? (long)msg.m_TimeStamp * 10_000);
         actor.DoAction(ActionType.Position, [pos, ServerDirection2Client(msg.m_Position.m_Orientation), msg.m_Type, t, pos]);
     }

@@ -17,6 +17,14 @@ public partial class zqGameActor
     /// </summary>
     public override int OnHurt(DamageResult dr)
     {
+        // A networked monster's blow on an actor this client plays is reported by the monster's copy
+        // and applied when the server sends it back, once.
+        if (dr.attracker is zqGameActor { actorType: ActorType.AT_NetMonster } && zqActorMsg.RunsHere(this)
+            && zqGameLevel.instance is { } level && zqActorMsg.AppliesHitsOnEcho(level.levelType))
+        {
+            DoHittedLight();
+            return 0;
+        }
         var db = Db;
         if (db != null)
         {

@@ -24,6 +24,8 @@ public class zqNetMonster : zqGameMonster
     protected override void Start()
     {
         base.Start();
+        // The server names a networked monster by its number in the level until its appear record says more.
+        if (mDBID == 0 && uniqueId > 0) mDBID = (ulong)(uint)uniqueId;
         mAutoFight = new NetMonsterAutoFight();
         _moveSyncController ??= new MoveSyncController(GameObject, PlayIdle, PlayRun);
         if (mMotionController != null) mMotionController.Enabled = false;
@@ -44,6 +46,40 @@ public class zqNetMonster : zqGameMonster
     {
         base.Update();
         _moveSyncController?.Tick(this);
+    }
+
+    /// <summary>
+    /// Its health is the server's: in the synchronised levels a local blow only flashes here, and
+    /// the hit comes off when its relay comes back (so every member's copy loses it once).
+    /// </summary>
+    public override int OnHurt(DamageResult dr)
+    {
+        if (instance != null && zqActorMsg.AppliesHitsOnEcho(instance.levelType))
+        {
+            DoHittedLight();
+            return 0;
+        }
+        return base.OnHurt(dr);
+    }
+
+    [NonSerialized] bool _serverChange;
+
+    /// <summary>
+    /// In the synchronised levels its health falls only by the server's word (a relayed hit): a
+    /// damage over time or a level's own hurt on this copy alone would make the members' copies differ.
+    /// </summary>
+    public override int AddHP(int iHP)
+    {
+        if (iHP < 0 && !_serverChange && instance != null && zqActorMsg.AppliesHitsOnEcho(instance.levelType)) return 0;
+        return base.AddHP(iHP);
+    }
+
+    /// <summary>A hit or heal as the server relayed it.</summary>
+    public int ServerAddHP(int amount)
+    {
+        _serverChange = true;
+        try { return ForceAddHP(amount); }
+        finally { _serverChange = false; }
     }
 
     /// <summary>Only server positions act: [position, facing, move type, time stamp].</summary>

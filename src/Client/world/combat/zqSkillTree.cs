@@ -292,8 +292,7 @@ public static class zqSkillMsg
     public static bool notifyLearnSkill(int skillId, int learnType)
     {
         if (zqConfDataMgr.Instance.GetSelfSkill(skillId) is not { } row) return false;
-        zqUILoading.ActiveSmallLoadingUI(true, 60f);
-        Net.ZQNetGlobal.SendMessageWaitRecv(new CS_LEARN_SKILL { m_SkillID = (uint)row.uid, m_LearnType = (byte)learnType }, SC_SKILL_INFO_NTF.static_id);
+        Net.ZQNetGlobal.SendMessageWaitRecv(new CS_LEARN_SKILL { m_SkillID = (uint)row.uid, m_LearnType = (byte)learnType }, SC_SKILL_INFO_NTF.static_id, mask: true);
         return true;
     }
 

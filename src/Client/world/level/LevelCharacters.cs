@@ -27,16 +27,19 @@ public sealed partial class zqGameLevel
             mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,
         };
         var pvp = levelType is LevelType.PVP or LevelType.WorldHero ? zqPVPManager.Instance : null;
-        if (pvp != null)
+        var tower = levelType == LevelType.FmTower ? ClientLife.Current.Features.Get<TowerModule>() : null;
+        if (pvp != null || tower != null)
         {
             info.mHairStyle = rival.HairStyle;
             info.mSkinColor = rival.SkinColor;
             info.mLevel = rival.Level;
             info.militaryLevel = rival.MilitaryLevel;
-            info.vipLevel = pvp.m_nVipLevel;
+            info.vipLevel = pvp?.m_nVipLevel ?? 0;
         }
         var mine = levelType == LevelType.GuildMine ? zqGuildMineMgr.Instance : null;
-        var c = createOtherPVPChar(info, pvp?.GetOtherBirthPoint() ?? mine?.GetOtherBirthPoint() ?? birthPosition, Quaternion.Identity);
+        // The rival comes in at its own birth point, across the arena from the player.
+        var at = pvp?.GetOtherBirthPoint() ?? mine?.GetOtherBirthPoint() ?? tower?.RivalBirthPoint ?? birthPosition;
+        var c = createOtherPVPChar(info, at, Quaternion.Identity);
         if (c == null) return;
         if (pvp != null)
         {
@@ -45,7 +48,7 @@ public sealed partial class zqGameLevel
             if (Hero is { } hero) hero.AddBuff(hero.GetAddtionHpBuffID(), 0, hero);
         }
         c.ShowHPBar(true);
-        if (levelType == LevelType.FmTower) ClientLife.Current.Features.Get<TowerModule>()?.InitRival(c);
+        tower?.InitRival(c);
         mine?.InitPVPRival(c);
     }
 

@@ -239,8 +239,15 @@ public sealed partial class zqGameLevel
             case LevelType.PVP_15V15:
                 DrawBirth((ClientServices.Current.Absent.LevelModes?.SelfCamp ?? 0) == 0 ? LevelPaths.BirthPointBlue : LevelPaths.BirthPointRed, 0, db);
                 break;
+            case LevelType.PVE or LevelType.HellPVE or LevelType.LuBinWar:
+                birthPosition += Vector3.Transform(Vector3.UnitX, birthDirection) * TeamBirthOffset(zqActorMsg.TeamPlace());
+                break;
         }
     }
+
+    /// <summary>How far beside the birth point a team member comes in, by its place in the team (the leader on the point, the others alternately right and left).</summary>
+    public static float TeamBirthOffset(int place) => place <= 0 ? 0f : (place + 1) / 2 * 1.5f * (place % 2 == 1 ? 1f : -1f);
+
 
     /// <summary>
     /// Four numbered points (prefix + first .. first + 3) become the relive list; the birth is drawn

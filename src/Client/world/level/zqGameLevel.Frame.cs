@@ -190,7 +190,8 @@ public sealed partial class zqGameLevel
 
         // 5: duel doors open when the fight countdown begins.
         if ((levelType is LevelType.PVP or LevelType.WorldHero && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
-             || levelType == LevelType.GuildMine && zqGuildMineMgr.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }) && !m_bDoorOpen)
+             || levelType == LevelType.GuildMine && zqGuildMineMgr.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
+             || levelType == LevelType.FmTower && ClientLife.Current.Features.Get<TowerModule>() is { Fighting: true }) && !m_bDoorOpen)
         {
             foreach (var door in BlockDoors) door?.SetActive(false);
             m_bDoorOpen = true;

@@ -45,7 +45,10 @@ public class zqTuiTuEnd : zqTriggerReceiver
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         ui?.Vibrate(500);
         var boss = obj?.GetComponent<zqGameMonster>();
-        if (level?.mainCamera is zqGameCamera camera) camera.InitVictory(boss);
+        // A team dungeon's end is the team's: its end notice opens the team result, with no level settlement
+        // to bring the victory camera's slow motion to its end.
+        if (level is { levelType: LevelType.PVE }) { }
+        else if (level?.mainCamera is zqGameCamera camera) camera.InitVictory(boss);
         else Debug.LogWarning("TuituEnd: no follow camera for the victory view");
         if (ui != null) ui.m_fWinTime = ui.m_fFightTime;
         switch (level?.levelType)

@@ -489,6 +489,13 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public void ShowFightResult(GameObject? boss)
     {
         if (Type == LevelType.LuBinWar) return;
+        // A team dungeon's boss is the server's: its fall there settles every member and the team's end notice shows the result.
+        if (Type == LevelType.PVE)
+        {
+            Debug.Log("ShowFightResult: the team dungeon's end notice brings the result");
+            Ui?.HideFightTime();
+            return;
+        }
         if (m_bResultSent)
         {
             Debug.Log("ShowFightResult: the result of this level has been sent already");
@@ -517,10 +524,33 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         FillFigures(report, ui);
         report.m_LevelBattleType = (byte)(ui?.battleType ?? 0);
         report.m_MultiVal = (byte)Math.Clamp(ui?.mMultipleVal ?? 1, 0, 255);
-        lastReport = report;
-        // A hell run's report is answered by the team's end notice (the box comes out), not by a settlement.
-        ZQNetGlobal.SendMessageWaitRecv(report, Type == LevelType.HellPVE ? SC_TEAM_ENGGAME_NTF.static_id : SC_TREASURE_CHEST_NTF.static_id);
+        SendResult(report);
         ui?.HideFightTime();
+    }
+
+    /// <summary>How many times more a result whose answer does not come on a standing connection is sent.</summary>
+    public const int ResultResends = 2;
+
+    /// <summary>
+    /// Sends the level's result as the level does: kept for the result windows, awaiting its
+    /// answer (a hell run's is the team's end notice, the box; others the settlement), sent again
+    /// after a loss once connected and, when the answer does not come on a standing connection, up
+    /// to <see cref="ResultResends"/> times more (the gate answers a result it settled with its
+    /// settlement again, paid once). Given up after that, the player goes back to the town rather
+    /// than stay in a level that has ended.
+    /// </summary>
+    public void SendResult(CS_LEVEL_RESULT_NTF report)
+    {
+        m_bResultSent = true;
+        lastReport = report;
+        ZQNetGlobal.SendMessageWaitRecv(report, Type == LevelType.HellPVE ? SC_TEAM_ENGGAME_NTF.static_id : SC_TREASURE_CHEST_NTF.static_id,
+            resends: ResultResends, givenUp: LeaveUnanswered);
+    }
+
+    static void LeaveUnanswered()
+    {
+        Debug.LogWarning("the level's result was never answered: back to the town");
+        zqUICharacter.JumpToWorldMap();
     }
 
     /// <summary>

@@ -35,8 +35,9 @@ public class GuildActionTests : GuildServerTest
         ["btn_guildmainclose", null, null, ""],
         ["btn_guildprayclose", null, null, ""],
         ["Sprite_lowpray_cost", null, null, "send PRAY 1"],
-        ["Sprite_middlepray_cost", null, null, "box confirm T:CostIdealMoneyConfirm"],
-        ["Sprite_highpray_cost", null, null, "box confirm T:CostIdealMoneyConfirm"],
+        // The question names the prayer's price from its row.
+        ["Sprite_middlepray_cost", null, null, "box confirm 是否花费50钻石祈福？"],
+        ["Sprite_highpray_cost", null, null, "box confirm 是否花费200钻石祈福？"],
         ["btn_guildroom_close", null, null, ""],
         ["btn_dismiss", null, null, "box info T:chairmanleave"],
         ["btn_guildedit", null, null, ""],
@@ -90,8 +91,8 @@ public class GuildActionTests : GuildServerTest
 
     [Theory]
     [InlineData(99_999, 100_000, "send PRAY 1")]
-    [InlineData(100_000, 100_000, "box confirm T:CostIdealMoneyConfirm")]
-    [InlineData(600, 500, "box confirm T:CostIdealMoneyConfirm")]
+    [InlineData(100_000, 100_000, "box confirm 是否花费100000金币祈福？")]
+    [InlineData(600, 500, "box confirm 是否花费600金币祈福？")]
     public void A_low_prayer_asks_only_from_the_buttons_threshold_up(int cost, int minmoney, string expect)
     {
         Table(zqRoleWndButton.GuildPrayTable, $"ID,CostMoney,CostCash\r\n1,{cost},0\r\n");

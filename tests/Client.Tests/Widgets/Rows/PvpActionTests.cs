@@ -181,8 +181,9 @@ public class PvpActionTests : PvpRowTest
     }
 
     [Theory]
-    [InlineData("Button_onetime", 100u, new[] { BuyBox }, 1)]
-    [InlineData("Button_all", 40u, new[] { BuyBox }, 2)]
+    // The question names the rows' price from the bought count on: the second row, then the second and third.
+    [InlineData("Button_onetime", 100u, new[] { "box okcancel 是否花费15钻石购买1次竞技场挑战次数？" }, 1)]
+    [InlineData("Button_all", 40u, new[] { "box okcancel 是否花费40钻石购买2次竞技场挑战次数？" }, 2)]
     [InlineData("Button_all", 39u, new[] { RechargeBox }, 0)]
     public void Arena_purchases_price_the_rows_from_the_bought_count(string name, uint diamonds, string[] expected, int count)
     {

@@ -38,14 +38,16 @@ public static class zqPVP15V15Msg
 
     public static void Send_CS_15V15_APPLY_REQ()
     {
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
-        Send(new CS_15V15_APPLY_REQ());
+        var req = new CS_15V15_APPLY_REQ();
+        Send(req);
+        PendingRequests.Await(req);
     }
 
     public static void Send_CS_15V15_CANCEL_REQ()
     {
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
-        Send(new CS_15V15_CANCEL_REQ());
+        var req = new CS_15V15_CANCEL_REQ();
+        Send(req);
+        PendingRequests.Await(req);
     }
 
     public static bool notifyBattleReward(uint rewardId)

@@ -63,7 +63,11 @@ public static class zqWorldHeroMsg
     {
         if (Ui is not { } ui || Mgr is not { } mgr || count <= 0) return;
         mgr.m_buyConfirmCount = count;
-        ui.ShowOkCanelMsg(Show("CostIdealMoneyConfirm"), Send_CS_SKY_WAR_BUY_REQForConfirm, null, 0, -710f);
+        // The price of these purchases after the ones made today, from the table the buy window reads.
+        string question = zqRoleWndButton.TablePrices(zqRoleWndButton.SkyWarsTable, mgr.m_boughtpkTimes, count, out var money, out ulong total, out _)
+            ? zqUICharacter.CostQuestion((long)Math.Min(total, long.MaxValue), money, "购买" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "次英雄榜挑战次数")
+            : Show("CostIdealMoneyConfirm");
+        ui.ShowOkCanelMsg(question, Send_CS_SKY_WAR_BUY_REQForConfirm, null, 0, -710f);
     }
 
     public static void Send_CS_SKY_WAR_BUY_REQForConfirm()

@@ -60,6 +60,8 @@ public sealed class zqWorldHeroWnd : Behaviour
     public readonly List<int> lstrefreshtime = new();
     /// <summary>The refresh hour last announced; -1 before the first.</summary>
     public int refreshTimeIndex = -1;
+    /// <summary>The server's hour at the last check; -1 before the first.</summary>
+    public int lastCheckHour = -1;
     /// <summary>Game seconds since the refresh schedule was last checked.</summary>
     float _sinceShopCheck = float.MaxValue;
     bool _bound;
@@ -172,17 +174,30 @@ public sealed class zqWorldHeroWnd : Behaviour
         Text("Sprite_pk/Sprite_top/line2/Label_nextrewardstime", CountdownText(now.Hour, now.Minute, now.Second));
     }
 
-    /// <summary>Every 2 s of game time: the next refresh hour announced once it changes, the goods asked again when one has passed.</summary>
+    /// <summary>Every 2 s of game time: the shop's check at the server's hour.</summary>
     void CheckShopRefresh()
     {
         _sinceShopCheck += Time.DeltaTime;
         if (_sinceShopCheck <= 2f) return;
         _sinceShopCheck = 0;
-        int at = AnnouncedRefresh(lstrefreshtime, zqActGameMgr.ServerDate.Hour, refreshTimeIndex);
-        if (at < 0) return;
-        Text(ExchangeTime, RefreshTimeText + N(lstrefreshtime[at]) + ":00");
-        if (refreshTimeIndex != -1) zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(ShopType);
-        refreshTimeIndex = at;
+        CheckShopHour(zqActGameMgr.ServerDate.Hour);
+    }
+
+    /// <summary>
+    /// One check: the next refresh hour announced once it changes; a refresh hour passed since the
+    /// last check asks for fresh goods (with a single refresh hour too, whose entry never changes).
+    /// The first check only writes the label.
+    /// </summary>
+    public void CheckShopHour(int hour)
+    {
+        int at = AnnouncedRefresh(lstrefreshtime, hour, refreshTimeIndex);
+        if (at >= 0)
+        {
+            Text(ExchangeTime, RefreshTimeText + N(lstrefreshtime[at]) + ":00");
+            refreshTimeIndex = at;
+        }
+        if (zqMysteryShopWnd.HourPassed(lstrefreshtime, lastCheckHour, hour)) zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(ShopType);
+        lastCheckHour = hour;
     }
 
     /// <summary>"9:00|12:00|21:00": the hours of the refresh times (minutes ignored); unreadable parts skipped.</summary>
@@ -314,12 +329,25 @@ public sealed class zqWorldHeroWnd : Behaviour
     /// <summary>The k-th digit's x (k from 0, most significant first).</summary>
     public static int DigitX(int start, int k) => start + ShuziSize * 2 / 3 * (k + 1);
 
+    /// <summary>
+    /// The number a property text ends with, whatever caption comes before it ("战斗力：1234",
+    /// "Score 1234"): its trailing run of digits, 0 when it has none (or more than a number holds).
+    /// </summary>
+    public static ulong TrailingNumber(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        int end = text.Length;
+        while (end > 0 && char.IsWhiteSpace(text[end - 1])) end--;
+        int start = end;
+        while (start > 0 && text[start - 1] is >= '0' and <= '9') start--;
+        return start < end && ulong.TryParse(text.AsSpan(start, end - start), NumberStyles.None, CultureInfo.InvariantCulture, out ulong v) ? v : 0;
+    }
+
     /// <summary>The player's battle value: the "Score" property's number (after its caption) and the war team's pets.</summary>
     static ulong OwnBattleValue()
     {
         ulong v = 0;
-        if (zqUICharacter.Instance?.GetProperty("Score") is System.Collections.Hashtable h && h["value"] is string text && text.Length > 3
-            && ulong.TryParse(text.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out ulong score)) v = score;
+        if (zqUICharacter.Instance?.GetProperty("Score") is System.Collections.Hashtable h && h["value"] is string text) v = TrailingNumber(text);
         if (zqNewPetMgr.Instance is { } pets)
             for (int i = 0; i < zqNewPetMgr.mPetTeamSize; i++)
                 if (pets.GetPetInfo(pets.GetPetFromTeamByIndex(i)) is { } p) v += (ulong)Math.Max(0, p.TotalAttack);
@@ -475,8 +503,11 @@ public sealed class zqWorldHeroWnd : Behaviour
 
     public void Refreshrivals_Click()
     {
-        if (Mgr is { } m) m.m_bClickRefresh = true;
+        if (Mgr is not { } m) return;
+        m.m_bClickRefresh = true;
         zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
+        // Refused, no later list says it was refreshed.
+        Net.PendingRequests.Await(nameof(Protocol.CliProto.CS_ROLE_RANK_REQ), () => m.m_bClickRefresh = false, false, Protocol.CliProto.SC_ROLE_RANK_ACK.static_id);
     }
 
     /// <summary>Each show: the open tab redrawn, the worship targets asked again on the worship tab.</summary>
@@ -510,6 +541,7 @@ public sealed class zqWorldHeroWnd : Behaviour
             zqWorldHeroMsg.Send_CS_SKY_RANK_WORSHIP_RPT(i);
             m.m_bClickWorship = true;
             m.m_clickWorshipIndex = (byte)i;
+            Net.PendingRequests.Await(nameof(Protocol.CliProto.CS_SKY_RANK_WORSHIP_RPT), () => m.m_bClickWorship = false, false, Protocol.CliProto.CS_SKY_RANK_SELF_NTF.static_id);
         }
         else ui.ShowOkMsg(Show("worship"));
     }

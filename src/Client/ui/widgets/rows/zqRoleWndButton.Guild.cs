@@ -49,8 +49,8 @@ public sealed partial class zqRoleWndButton
             case "btn_guildmainclose": ui?.ShowGuildMainWnd(false, false); return;
             case "btn_guildprayclose": ui?.ShowGuildPrayWnd(false); return;
             case "Sprite_lowpray_cost": GuildLowPray(b?.Minmoney ?? DefaultMinmoney); return;
-            case "Sprite_middlepray_cost": Confirm(Text("CostIdealMoneyConfirm"), Sprite_middlepray_costForConfirm); return;
-            case "Sprite_highpray_cost": Confirm(Text("CostIdealMoneyConfirm"), Sprite_highpray_costForConfirm); return;
+            case "Sprite_middlepray_cost": Confirm(PrayQuestion(1, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH), Sprite_middlepray_costForConfirm); return;
+            case "Sprite_highpray_cost": Confirm(PrayQuestion(2, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH), Sprite_highpray_costForConfirm); return;
             case "btn_guildroom_close": ui?.ShowGuildRoomWnd(false); return;
             case "btn_dismiss": DismissGuild(g); return;
             case "btn_guildedit": ui?.ShowGuildNoticeEdit(true, g?.m_declaration ?? string.Empty, 1); return;
@@ -269,8 +269,12 @@ public sealed partial class zqRoleWndButton
     {
         if (PrayRow(0) is not { } row) return;
         if (PrayCost(row, "CostMoney") < (uint)Math.Max(0, minmoney)) Sprite_lowpray_costForConfirm();
-        else Confirm(Text("CostIdealMoneyConfirm"), Sprite_lowpray_costForConfirm);
+        else Confirm(PrayQuestion(0, "CostMoney", HeaderProto.EMoneyType.MONEYTYPE_MONEY), Sprite_lowpray_costForConfirm);
     }
+
+    /// <summary>The question before a prayer: its row's price in its currency.</summary>
+    static string PrayQuestion(int rowIndex, string column, HeaderProto.EMoneyType money) =>
+        zqUICharacter.CostQuestion(PrayRow(rowIndex) is { } row ? PrayCost(row, column) : 0, money, "祈福");
 
     public static void Sprite_lowpray_costForConfirm() => GuildPray(1, 0, "CostMoney", HeaderProto.EMoneyType.MONEYTYPE_MONEY);
     public static void Sprite_middlepray_costForConfirm() => GuildPray(2, 1, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH);

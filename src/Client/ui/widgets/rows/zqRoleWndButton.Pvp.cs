@@ -159,6 +159,7 @@ public sealed partial class zqRoleWndButton
             ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_SKY_RANK_WORSHIP_RPT { m_Rank = p });
             pvp.m_bClickWorship = true;
             pvp.m_clickWorshipIndex = p;
+            ZQ.Net.PendingRequests.Await(nameof(CliProto.CS_SKY_RANK_WORSHIP_RPT), () => pvp.m_bClickWorship = false, false, CliProto.CS_SKY_RANK_SELF_NTF.static_id);
         }
         else ui.ShowOkMsg(Text("worship"));
     }
@@ -237,7 +238,7 @@ public sealed partial class zqRoleWndButton
     /// and the sum of "BuyMoney" over <paramref name="count"/> rows from it; false when a row is
     /// missing or nothing is to be bought.
     /// </summary>
-    static bool TablePrices(string table, int first, int count, out HeaderProto.EMoneyType money, out ulong total, out int n)
+    internal static bool TablePrices(string table, int first, int count, out HeaderProto.EMoneyType money, out ulong total, out int n)
     {
         money = HeaderProto.EMoneyType.MONEYTYPE_MONEY;
         total = 0;

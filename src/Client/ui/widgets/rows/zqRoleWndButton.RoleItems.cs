@@ -153,14 +153,8 @@ public sealed partial class zqRoleWndButton
         else Gold(Text("EquipCannotLvUp"));
     }
 
-    /// <summary>Shows the spinner and sends the upgrade of the upgrade panel's item.</summary>
-    public void OnItemUp()
-    {
-        zqUILoading.ActiveSmallLoadingUI(true, SpinnerSeconds);
-        SendItemUp();
-    }
-
-    public const int SpinnerSeconds = 60;
+    /// <summary>Sends the upgrade of the upgrade panel's item (the request shows the spinner until its answer).</summary>
+    public void OnItemUp() => SendItemUp();
 
     static void SendItemUp()
     {

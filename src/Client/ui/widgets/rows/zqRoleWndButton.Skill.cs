@@ -94,8 +94,9 @@ public sealed partial class zqRoleWndButton
     {
         var row = zqConfDataMgr.Instance.GetSelfSkill(templateId);
         if (row == null) return false;
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
-        ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_LEARN_SKILL { m_LearnType = (byte)type, m_SkillID = unchecked((uint)row.uid) });
+        var req = new CliProto.CS_LEARN_SKILL { m_LearnType = (byte)type, m_SkillID = unchecked((uint)row.uid) };
+        ZQ.Net.ZQNetGlobal.SendMessage(req);
+        ZQ.Net.PendingRequests.Await(req, null, true, CliProto.SC_SKILL_INFO_NTF.static_id);
         return true;
     }
 

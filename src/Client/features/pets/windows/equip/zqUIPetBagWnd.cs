@@ -241,7 +241,7 @@ public sealed class zqUIPetBagWnd : Behaviour
             zqPetMsg.Send_CS_PET_EVENT_REQ(0, id);
         }
         m_SelectUUIDList.Clear();
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        ZQ.Net.PendingRequests.Await(nameof(Protocol.CliProto.CS_PET_EVENT_REQ), null, true);
     }
 
     public void Close() => WndAni.HideWndAniImm(GameObject, false);

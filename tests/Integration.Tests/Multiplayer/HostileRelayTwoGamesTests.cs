@@ -1,0 +1,87 @@
+using System.Numerics;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// Two games in a team run on the local gate, one of them sending what a hostile client would:
+/// moves to positions that are no number or millions of metres away, a knock with every field at
+/// its largest, a heading past a turn, a hit and a heal of 2^32 − 1. The gate refuses what it can
+/// judge (a position that is no number, an amount past the dealer's recorded values) with a line
+/// of its own; what it relays the other game logs and drops. Either way the other game is
+/// unaffected: the hostile player's copy stays where it last stood soundly, the hero keeps its
+/// place and its health, and a sound walk and a sound hit after it are shown as before.
+/// </summary>
+[Collection(SeparateGames.Name)]
+public sealed class HostileRelayTwoGamesTests
+{
+    static string[] GateLines(MultiplayerHarness h)
+    {
+        try { return File.ReadAllLines(Path.Combine(h.Root, "localserver.log")); }
+        catch (IOException) { return []; }
+    }
+
+    static SPosInfo At(int x, int y, int z, int heading = 0) => new() { m_X = x, m_Y = y, m_Z = z, m_Orientation = heading };
+
+    [Fact]
+    public void A_hostile_peers_relays_are_logged_and_dropped_and_the_other_game_is_unaffected()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("hostile-a", "敌意甲"), ("hostile-b", "敌意乙"));
+        var (a, b) = (games[0], games[1]);
+        ulong team = h.FormTeam(games);
+        h.EnterRun(games, team);
+        h.UntilAllSeeEachOther(games);
+        MultiplayerHarness.Walk(a, "W", 40);
+        MultiplayerHarness.UntilShownWhereItStands(a, [b]);
+
+        var copy = GameProcess.Vec(GameProcess.Other(b.State(), a.RoleId)?["pos"]);
+        var hero = GameProcess.Vec(b.Hero(b.State())?["pos"]);
+        int hp = 0;
+        a.Until(s => (hp = (int?)b.Hero(b.State())?["hp"] ?? -1) > 300 && (int?)GameProcess.Other(s, b.RoleId)?["hp"] == hp, "A shows B's own health");
+
+        // Relayed by the gate, dropped by B: each adds one to what B dropped.
+        int dropped = (int?)b.State()["relayDropped"] ?? 0;
+        CS_MOVE_SYNC_NTF Move(SPosInfo p) => new() { m_ObjID = a.RoleId, m_Type = 3, m_Position = p, m_CurPosition = p };
+        foreach (var hostile in new Protocol.CMessage[]
+        {
+            Move(At(int.MaxValue, int.MaxValue, int.MaxValue)),
+            Move(At(-int.MaxValue, 0, -int.MaxValue)),
+            Move(At(1000, 0, 1000, int.MaxValue)),
+            new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.RoleId, m_StartPosition = At(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue), m_Power = int.MaxValue, m_Time = uint.MaxValue },
+        })
+        {
+            a.Send(hostile);
+            int before = dropped;
+            b.Until(s => (dropped = (int?)s["relayDropped"] ?? 0) > before, "B dropped " + hostile.GetType().Name);
+        }
+        // Judged by the gate: a position that is no number and the hit and heal past A's values are never relayed.
+        a.Send(Move(At(int.MinValue, int.MinValue, int.MinValue)));
+        a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = uint.MaxValue, m_DamageDataType = 0, m_DamageFromType = 1 });
+        a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = uint.MaxValue, m_DamageDataType = 2, m_DamageFromType = 1 });
+        h.Wait(() => GateLines(h).Any(l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of 敌意甲", StringComparison.Ordinal) && l.Contains("refused: amount 4294967295 above the", StringComparison.Ordinal))
+            && GateLines(h).Any(l => l.Contains("refused: a position that is not a number", StringComparison.Ordinal)), "the gate's refusal lines");
+
+        // B is unaffected: A's copy where it stood, B's hero where it stood, its health whole.
+        var s1 = b.State();
+        Assert.True(Vector3.Distance(GameProcess.Vec(GameProcess.Other(s1, a.RoleId)?["pos"]), copy) < 0.25f, "A's copy on B moved");
+        Assert.True(Vector3.Distance(GameProcess.Vec(b.Hero(s1)?["pos"]), hero) < 0.25f, "B's hero was moved");
+        Assert.True((int?)b.Hero(s1)?["hp"] >= hp, "B's hero lost health");
+
+        // A sound hit after them lands (the hostile ones, had they been relayed, would have come first
+        // and felled B); a hero just come into the level can still be unbeatable, so it is sent again until one lands.
+        for (int tries = 0; tries < 4; tries++)
+        {
+            a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 });
+            var end = DateTime.UtcNow.AddSeconds(10);
+            bool landed = false;
+            while (!landed && DateTime.UtcNow < end) landed = (int?)b.Hero(b.State())?["hp"] is { } now && now <= hp - 200;
+            if (landed) break;
+        }
+        b.Until(s => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - 200 && now > 0, "B's hero hit by the sound blow alone");
+        // And a sound walk of A is shown where it stands.
+        MultiplayerHarness.Walk(a, "DownArrow", 40);
+        MultiplayerHarness.UntilShownWhereItStands(a, [b]);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Text.Json.Nodes;
+using LocalServer.Storage;
+using LocalServer.World;
+using ZQ;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// The team dungeon as one fight: two games, each its own process, fight the gate's monsters (the
+/// same ones on both screens, every hit coming off one health), both strike the boss, it falls
+/// once, and the gate pays each member once by its own role's entry; a member's drop mid-run, back
+/// within its grace (it rejoins the fight and is paid) or not (the other clears the run and is
+/// paid alone; the dropped one is told it left the team, its team state cleared).
+/// </summary>
+[Collection(SeparateGames.Name)]
+public sealed class TeamOneFightTests
+{
+    const string Lobby = "TeamFight(Clone)/";
+
+    static JsonObject? Team(JsonObject s) => s["team"] as JsonObject;
+
+    static JsonArray? Monsters(JsonObject s) => Team(s)?["monsters"] as JsonArray;
+
+    static JsonObject? Monster(JsonObject s, ulong id) => Monsters(s)?.OfType<JsonObject>().FirstOrDefault(m => (ulong?)m["id"] == id);
+
+    /// <summary>The game's copy of the monster shows what the gate keeps: shown once awake, the same health, dead with it.</summary>
+    static bool ShowsAsTheGate(JsonObject s, GameWorld.MonsterView m) =>
+        Monster(s, m.Id) is { } c && (bool?)c["net"] == true && (int?)c["hp"] == m.Hp && (m.Hp == 0 || (bool?)c["shown"] == m.Awake);
+
+    /// <summary>Level-ten roles (the gate's start switch for a tester), the grace long enough for a drop and a return.</summary>
+    static MultiplayerHarness Harness(int graceMs = 60_000) => new(o =>
+    {
+        o.Roles.NewRoleLevel = 10;
+        // The chapter's first level won: the fight HUD offers full auto.
+        o.Roles.NewRoleClearedLevels = [11011];
+        o.World.ReconnectGraceMs = graceMs;
+    });
+
+    static int? Mode(JsonObject s) => (int?)s["fight"]?["fightMode"];
+
+    /// <summary>The fight HUD's mode button clicked on from manual through automatic to full auto.</summary>
+    static void ToFullAuto(GameProcess g)
+    {
+        g.Until(s => Mode(s) is not null && (bool?)s["smallLoading"] == false && (int?)s["uiMoving"] == 0, "the fight HUD");
+        foreach (var (shown, next) in new[] { ("atmt_mt", 1), ("atmt_at", 2) })
+        {
+            if (Mode(g.State()) >= next) continue;
+            g.Click("atmt/" + shown);
+            g.Until(s => Mode(s) == next, "mode " + next);
+        }
+    }
+
+    static Purse PurseOf(MultiplayerHarness h, ulong role) => h.Server.Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(h.Server.Options.Levels.Clock()));
+
+    /// <summary>What a won run pays each member: its level's experience and every monster's money.</summary>
+    static (uint Money, long Exp) Pay(MultiplayerHarness h)
+    {
+        var level = h.Server.Options.Levels.Catalogue.Find(h.Server.Options.World.TeamScenes.Single(s => s.Id == 3001).LevelId)!;
+        return ((uint)level.Monsters.Sum(m => m.Money), level.Experience);
+    }
+
+    static void UntilWinShown(GameProcess g) =>
+        g.Until(s => (string?)Team(s)?["result"]?["type"] == nameof(TeamResultType.Win), "the team's win shown", 120);
+
+    [Fact]
+    public void Both_members_fight_the_same_monsters_hit_the_one_boss_and_are_each_paid_once()
+    {
+        using var h = Harness();
+        var games = h.StartInTown(("fight-a", "同战甲"), ("fight-b", "同战乙"));
+        var (a, b) = (games[0], games[1]);
+        var before = games.ToDictionary(g => g, g => PurseOf(h, g.RoleId));
+        ulong team = h.FormTeam(games);
+        uint inst = h.EnterRun(games, team);
+
+        // The first area wakes at the gate after the start countdown; both games show its wolves as the gate has them.
+        var wolves = h.Wait(() => h.World.Monsters(inst).Where(m => m.Area == 1 && m.Awake).ToList() is { Count: 2 } w ? w : null, "the first area awake")!;
+        foreach (var g in games) g.Until(s => wolves.All(w => ShowsAsTheGate(s, w)), "the gate's wolves shown");
+
+        // Both fight in full auto: every hit comes off the gate's one health, every fall shows on both screens.
+        foreach (var g in games) ToFullAuto(g);
+        // Once the boss wakes, A holds its blows (its controls back by the mode button) until B's have come off the
+        // boss's health, then fights on: the boss falls to both.
+        h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Awake, "the boss awake", 300);
+        a.Click("atmt/atmt_atf");
+        a.Until(s => Mode(s) == 0, "A's controls back");
+        h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).HitBy.Contains(b.RoleId), "B's hit on the boss", 300);
+        ToFullAuto(a);
+        var boss = h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss) is { Hp: 0 } down ? down : null, "the boss's fall", 300)!;
+        Assert.Equal(new[] { a.RoleId, b.RoleId }.Order(), boss.HitBy);
+        var fallen = h.World.Monsters(inst).Where(m => m.Hp == 0).ToList();
+        Assert.Contains(fallen, m => m.Area == 2);
+        foreach (var g in games) g.Until(s => fallen.All(m => ShowsAsTheGate(s, m)), "every fallen monster dead on its screen too");
+
+        // Both are shown the win and paid once, each by its own role's entry.
+        foreach (var g in games) UntilWinShown(g);
+        var (money, exp) = Pay(h);
+        foreach (var g in games)
+        {
+            var now = PurseOf(h, g.RoleId);
+            Assert.Equal(before[g].NonMoney + money, now.NonMoney);
+            Assert.True(now.Experience > before[g].Experience || h.Server.Store.FindRole(g.RoleId)!.Level > 10, g.Name + " gained no experience");
+        }
+        // The result's countdown brings both back to the team panel, still a team of two, and nothing more was paid.
+        foreach (var g in games)
+            g.Until(s => Team(s)?["result"] == null && (bool?)Team(s)?["inGame"] == false && (int?)Team(s)?["lobby"] == zqTeamCopyWnd_1.PanelTeam, "the team panel after the result", 120);
+        Assert.Equal(new[] { a.RoleId, b.RoleId }, h.World.Teams().Single(t => t.Id == team).Members);
+        foreach (var g in games) Assert.Equal(before[g].NonMoney + money, PurseOf(h, g.RoleId).NonMoney);
+        foreach (var g in games) Assert.Equal(2, ((JsonArray)Team(g.State())!["members"]!).Count);
+    }
+
+    [Fact]
+    public void A_member_dropped_mid_run_rejoins_within_its_grace_or_is_left_out_and_told_the_other_clearing_it_alone()
+    {
+        // Back within the grace: B's client repairs its connection, is in the same fight again and is paid with A.
+        using (var h = Harness())
+        {
+            var games = h.StartInTown(("drop-a", "掉线甲"), ("drop-b", "掉线乙"));
+            var (a, b) = (games[0], games[1]);
+            var before = games.ToDictionary(g => g, g => PurseOf(h, g.RoleId));
+            uint inst = h.EnterRun(games, h.FormTeam(games));
+            h.Wait(() => h.World.Monsters(inst).Any(m => m.Awake), "the first area awake");
+            Assert.True(h.World.Disconnect(b.RoleId));
+            h.Wait(() => h.World.Player(b.RoleId) is { Connected: true, Where: Whereabouts.Instance }, "the dropped member back in its run");
+            Assert.Equal(inst, h.World.Player(b.RoleId)!.Instance);
+            var awake = h.World.Monsters(inst).Where(m => m.Awake).ToList();
+            b.Until(s => awake.All(m => ShowsAsTheGate(s, h.World.Monsters(inst).Single(n => n.Id == m.Id))), "the fight as the gate has it, after the return");
+            foreach (var g in games) ToFullAuto(g);
+            h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Hp == 0, "the boss's fall", 400);
+            foreach (var g in games) UntilWinShown(g);
+            foreach (var g in games) Assert.Equal(before[g].NonMoney + Pay(h).Money, PurseOf(h, g.RoleId).NonMoney);
+        }
+
+        // Gone past the grace: B is out of the team and the run; A clears it alone and is paid, B is not;
+        // B, back, is told it left the team, and its client holds no team.
+        using (var h = Harness(graceMs: 3_000))
+        {
+            var games = h.StartInTown(("gone-a", "离队甲"), ("gone-b", "离队乙"));
+            var (a, b) = (games[0], games[1]);
+            var before = games.ToDictionary(g => g, g => PurseOf(h, g.RoleId));
+            ulong team = h.FormTeam(games);
+            uint inst = h.EnterRun(games, team);
+            // Its link goes silent and its logins fail until it is let back: it stays away past the grace.
+            h.Silence(b);
+            h.Wait(() => h.World.Teams().Single(t => t.Id == team).Members.SequenceEqual([a.RoleId]), "the team without the dropped member", 60);
+            a.Until(s => ((JsonArray?)Team(s)?["members"])?.Count == 1 && (bool?)Team(s)?["leader"] == true, "A's team of one");
+            ToFullAuto(a);
+            h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Hp == 0, "the boss's fall", 400);
+            UntilWinShown(a);
+            Assert.Equal(before[a].NonMoney + Pay(h).Money, PurseOf(h, a.RoleId).NonMoney);
+            h.LetBack();
+            b.Until(s => (bool?)s["town"] == true && (bool?)s["loading"] == false && (ulong?)Team(s)?["teamId"] == 0, "B back in the town with no team", 180);
+            Assert.Equal(before[b].NonMoney, PurseOf(h, b.RoleId).NonMoney);
+            Assert.Null(h.World.Player(b.RoleId)!.Team);
+        }
+    }
+}
