@@ -54,7 +54,7 @@ public sealed class MainLineSmokeTests : IDisposable
         _g.Click(Bar + "MiniTaskGotoBtn", "the walk to the campaign NPC", d => Dialogue(d) == 4101 || Ground(HeroAt(d), start) > 0.3f, 30);
         PlayDialogue(4101, "Npc_human_elite_trooper", "02-go-dialogue");
         _g.Until(d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null && UiAtRest(d), "the campaign map at the task's level", 60);
-        Assert.Equal("幽暗森林", Text(_g.ReadDump()!, "LevelPrepare/title"));
+        Assert.Equal("幽暗森林", Text(_g.ReadDump()!, "LevelPrepare/" + ZQ.CampaignAssetPaths.PrepTitle));
         _g.Shot("03-level");
 
         // The level in full auto, won; back in the town the bar offers the claim.

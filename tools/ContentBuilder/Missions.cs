@@ -125,7 +125,8 @@ public static class MissionContent
         Label(frame.Child("Title"), "Text", 110, 170, "", 26, 520, 5, Ui.TitleColour);
         var npc = frame.Child("NpcRoot").At(-250, -10);
         Common.Sprite(npc.Child("frame"), "panel_dark", 250, 380, 3);
-        Portraits.Sprite(npc.Child("Npc"), TaskCatalogue.ElderPortrait, 230, 300, 4, false).Inactive();
+        // Blank until the window loads the task's own portrait atlas (another bundle) and names its picture.
+        Common.Sprite(npc.Child("Npc"), "", 230, 300, 4, false).Inactive();
         Label(root, P.Desc, 110, 90, "", 20, 500, 5, h: 90);
         var goal = Label(root, P.MissionLabel, 110, 20, "", 22, 500, 5);
         Common.Sprite(goal.Child(P.Boss).At(-270, 0), "boss", 36, 36, 6, false).Inactive();
