@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using LocalServer.Storage;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -45,6 +46,11 @@ public sealed class MainLineSmokeTests : IDisposable
     {
         _g.Launch(new GameRun { NewRoleLevel = 10 });
         _g.CreateRoleToTown("Pathfinder", shots: false, job: "warrior");
+        // Full auto opens with the second difficulty's first level (the gate lists a level it keeps
+        // progress of): the fight below wins by itself, while the task's own level stays unwon.
+        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
+        _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(11021, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)));
+        _g.BackToSelectionAndEnter();
         _g.Until(d => Text(d, Bar + "Title") == "主线：初入战场！" && Text(d, Bar + "State") == "[ffffff]点击前往", "the first task in the town bar", 60);
         _g.Until(UiAtRest, "the town at rest");
         _g.Shot("01-town-bar");

@@ -42,6 +42,11 @@ public static class MissionContent
         (4107, [(Scout, "骷髅战士守着古堡废墟。小心它们的反击！")]),
         (4108, [(Elder, "古堡的秘密总算揭开了。你是村子的英雄！")]),
         (4109, [(Elder, "前方的路还很长。每天完成日常任务，积累经验吧。")]),
+        (4120, [(Scout, "听说你已经打通了幽暗森林？"), (Scout, "困难的幽暗森林里，头狼更加凶猛，敢去挑战吗？")]),
+        (4121, [(Elder, "连头狼都被你制服了！这是给挑战者的奖赏。")]),
+        (4122, [(Elder, "古堡废墟里还有更难的挑战在等着你。")]),
+        (4123, [(Scout, "古堡里的骷髅战士不好对付，做好准备再出发。")]),
+        (4124, [(Elder, "了不起的勇士！古堡的挑战也难不倒你。")]),
     ];
 
     /// <summary>The dialogue rows (after the table's own, ids from 100 on).</summary>
@@ -87,17 +92,24 @@ public static class MissionContent
     public static void AddAll(ContentSet content, Art art)
     {
         content.Add(P.MainWindow.Path, LineWindow("MissionPanel", "主线任务"));
+        content.Add(P.BranchWindow.Path, LineWindow("BranchMissionPanel", "支线任务"));
         Outfits.Atlas(content, art, PortraitStem, art.PortraitSprites());
         var pic = Portraits.Sprite(new Node("NpcPortraitPic_Q"), TaskCatalogue.ElderPortrait, 256, 320, 0, false);
         content.Add(PortraitPrefab, pic);
-        foreach (var n in Npcs) content.Add(NpcPrefab(n.Model), NpcModel(n.Model, n.Name, n.Title, n.Body, n.NpcType));
+        foreach (var n in Npcs)
+        {
+            content.Add(NpcPrefab(n.Model), NpcModel(n.Model, n.Name, n.Title, n.Body, n.NpcType));
+            // The NPC's body is another bundle's model.
+            content.BundleOf(BundleGlobal.ResNameToBundleName(NpcPrefab(n.Model))).Dependencies.Add(BundleGlobal.ResNameToBundleName(Characters.FileOf(n.Body)));
+        }
     }
 
-    /// <summary>A town NPC: its model standing, its name plate over its head, a collider to tap it.</summary>
+    /// <summary>A town NPC: its model standing, its name plate over its head, a trigger collider to tap it.</summary>
     static Node NpcModel(string model, string name, string title, string body, int npcType)
     {
         var root = new Node(model).With(nameof(zqNpcHud), ("m_eNpcType", ((eNpcType)npcType).ToString()), ("m_name", name))
-            .With("CapsuleCollider", ("center", new float[] { 0, 1, 0 }), ("radius", 0.5f), ("height", 2f));
+            // A trigger: a tap finds it, while the hero's walk to a spot beside it is not stopped by it.
+            .With("CapsuleCollider", ("center", new float[] { 0, 1, 0 }), ("radius", 0.5f), ("height", 2f), ("isTrigger", true));
         root.Child("body").With("zqMonsterBody", ("Model", Characters.FileOf(body)));
         // The plate turns back from the NPC's own turn, so it reads from where the player comes.
         var hud = root.Child("NpcHUD").At(0, 2.4f, 0).Rot(0, 180, 0);
@@ -166,6 +178,17 @@ public static class MissionContent
         Common.Sprite(main.Child("Sprite").At(30, 30), "r", 16, 16, 7, false).Inactive();
         Bar(quest, P.MainBarGet, P.MainBarGoto, 70);
         Common.Sprite(left.Child("btn_mainquest2").At(-330, 210).Child("Sprite"), "r", 14, 14, 7, false).Inactive();
+    }
+
+    /// <summary>The town HUD's challenges under the main line (the town shows them from level 23): "btn_branch", its red point and the bar beside it.</summary>
+    public static void AddBranchToTown(Node city)
+    {
+        var left = city.Find("left") ?? city.Child("left");
+        var quest = left.Child("btn_branchquest").At(-470, 50).Inactive();
+        var branch = Common.Button(quest, "btn_branch", -125, 0, 76, 76, 4, label: "支线").With("zqBuyLivePointBtn");
+        Common.Sprite(branch.Child("Sprite").At(30, 30), "r", 16, 16, 7, false).Inactive();
+        Bar(quest, P.BranchBarGet, P.BranchBarGoto, 70);
+        Common.Sprite(left.Child("btn_branchquest2").At(-330, 100).Child("Sprite"), "r", 14, 14, 7, false).Inactive();
     }
 }
 

@@ -115,7 +115,6 @@ public sealed class AbsentFeatures
     /// </summary>
     public static readonly IReadOnlyList<Button> Buttons =
     [
-        new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
         new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),

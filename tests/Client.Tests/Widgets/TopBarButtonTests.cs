@@ -17,9 +17,6 @@ public class TopBarButtonTests : WidgetTest
         public void OpenPetDraw(GameObject? back, bool cardOnly, int lookCard) => Calls.Add($"petdraw {back?.Name ?? "-"} {cardOnly} {lookCard}");
         public int CampaignStars(int levelId) { Calls.Add("stars " + levelId); return Stars; }
         public void MarkDivineEquipBagOpen() => Calls.Add("divine");
-        public void OpenDailyTask() => Calls.Add("daily");
-        public void OpenMainTask() => Calls.Add("main");
-        public void OpenBranchTask() => Calls.Add("branch");
         public void HideItemTip() => Calls.Add("hidetip");
         public void Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => Calls.Add("activity " + type);
     }
@@ -41,9 +38,6 @@ public class TopBarButtonTests : WidgetTest
     [InlineData("btn_recharge", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
     [InlineData("btn_buyDiamond", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
     [InlineData("btn_buymoney", "divine")]
-    [InlineData("btn_everydayquest", "daily")]
-    [InlineData("btn_main", "main")]
-    [InlineData("btn_branch", "branch")]
     [InlineData("btn_trade", "activity 12")]
     [InlineData("btn_other", "")]
     public void Each_button_name_reaches_its_action(string name, string calls)

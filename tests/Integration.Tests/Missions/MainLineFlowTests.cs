@@ -52,6 +52,9 @@ public sealed class MainLineFlowTests : IDisposable
         Assert.Equal("通关幽暗森林", BarText(P.BarDesc));
         Assert.Equal(LineTaskPanel<MissionPanel>.GoState, BarText(P.BarState));
         Assert.False(Bar.Transform.Find(P.BarRedPoint)!.GameObject.ActiveSelf);
+        // A new role is below the challenges: no challenge given, their bar and button hidden.
+        Assert.False(_h.Town(P.BranchQuest).ActiveSelf);
+        Assert.DoesNotContain(_h.Store.GetTasks(_h.RoleId), t => t.Id == LocalServer.Tasks.TaskCatalogue.FirstBranch);
 
         // Go: the walk to the campaign NPC, its dialogue, then the map at the level.
         _h.Pointer.Click(Bar.Transform.Find(P.MainBarGoto)!.GameObject);

@@ -44,10 +44,29 @@ public sealed partial class GateServer
             book.Seeded = true;
             return true;
         });
+        GiveFirstBranch(role);
         var held = _store.GetTasks(role.DbId).Where(t => !t.Claimed).Take(MaxListedTasks).ToList();
         var msg = new SC_MAIN_TASK_LIST_NTF { m_TaskCount = (byte)held.Count };
         for (int i = 0; i < held.Count; i++) msg.m_MainTasksInfos[i] = Info(held[i]);
         return msg;
+    }
+
+    /// <summary>
+    /// The challenges' first task, once: given when the role is above their level and has never
+    /// held a challenge (claimed ones stay on record for that); the row given, or null.
+    /// </summary>
+    TaskRow? GiveFirstBranch(RoleRecord role)
+    {
+        if (role.Level <= TaskCatalogue.BranchAfterLevel) return null;
+        TaskRow? given = null;
+        _store.ChangeTasks(role.DbId, book =>
+        {
+            if (book.Tasks.Any(t => TaskDefs.Find(t.Id)?.Type == TaskCatalogue.Branch)) return false;
+            given = new TaskRow { Id = TaskCatalogue.FirstBranch, Day = Today };
+            book.Tasks.Add(given);
+            return true;
+        });
+        return given;
     }
 
     static SMainTaskInfo Info(TaskRow t) => new()
@@ -120,7 +139,8 @@ public sealed partial class GateServer
                 }
             }
             experience = book.Experience;
-            if (def.Type is TaskCatalogue.Main or TaskCatalogue.Branch) book.Tasks.Remove(row);
+            // A claimed challenge stays on record, so its chain is given only once.
+            if (def.Type is TaskCatalogue.Main) book.Tasks.Remove(row);
             else row.Claimed = true;
             if (def.Next != 0 && TaskDefs.Find(def.Next) is { } nextDef && !book.Tasks.Any(t => t.Id == nextDef.Id))
             {
@@ -146,7 +166,8 @@ public sealed partial class GateServer
         }
         answer.Add(VolatileOf(now));
         answer.Add(new SC_REMOVE_MAIN_TASK_NTF { m_MainTaskID = taskId, m_ActivityID = activity });
-        if (next != null) answer.AddRange([new SC_GET_MAIN_TASK_NTF { m_MainTaskID = next.Id }, new SC_MAIN_TASK_INFO_NTF { m_MainTasksInfo = Info(next) }]);
+        if (next != null) answer.AddRange(Gained(next));
+        if (GiveFirstBranch(now) is { } branch) answer.AddRange(Gained(branch));
         return [.. answer];
     }
 
@@ -182,7 +203,12 @@ public sealed partial class GateServer
             return changed.Count > 0;
         });
         if (changed.Count > 0) peer.Send([.. changed.Select(t => (CMessage)new SC_MAIN_TASK_INFO_NTF { m_MainTasksInfo = Info(t) })]);
+        // The win's experience may have lifted the role to the challenges.
+        if (GiveFirstBranch(_store.FindRole(role.DbId) ?? role) is { } branch) peer.Send(Gained(branch));
     }
+
+    /// <summary>A task given: its gain, then its progress.</summary>
+    static CMessage[] Gained(TaskRow t) => [new SC_GET_MAIN_TASK_NTF { m_MainTaskID = t.Id, m_ActivityID = t.Activity }, new SC_MAIN_TASK_INFO_NTF { m_MainTasksInfo = Info(t) }];
 
     /// <summary>The campaign level of a chapter's battle: chapter p0 (four a group of ten thousands), battle p1 (the client's reading).</summary>
     public static int ChapterBattleLevel(int p0, int p1) => (p0 - 1) / 4 * 10000 + (p0 - 1) % 4 * 1000 + p1 + 11010;

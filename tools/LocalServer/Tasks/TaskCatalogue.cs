@@ -41,6 +41,8 @@ public sealed class TaskCatalogue
     public const int MoneyItem = 100, DiamondItem = 101, ExpItem = 300;
     /// <summary>The main line's first task, the one a new role holds.</summary>
     public const int FirstMain = 1001;
+    /// <summary>The challenges' first task, given once the role is above <see cref="BranchAfterLevel"/> (the town shows their bar from then on).</summary>
+    public const int FirstBranch = 5001, BranchAfterLevel = 22;
     /// <summary>The portraits' atlas under "UI/NpcPortrait/" and its speakers' pictures.</summary>
     public const string PortraitAtlas = "$NpcPortraitQ/NpcPortrait_Q.prefab", ElderPortrait = "Q_elder", ScoutPortrait = "Q_scout";
 
@@ -75,6 +77,16 @@ public sealed class TaskCatalogue
             {
                 Script = "更强大的敌人在前方等着你。完成每日任务积累经验，提升等级吧。", Pic = Pic(ElderPortrait),
                 LeadDialogue = 4109,
+            },
+            new TaskDef(5001, Branch, "精英试炼", [new(KindLevel, 11012)], ["通关困难·幽暗森林"], [(3002, 2), (MoneyItem, 1500)], 5002)
+            {
+                Script = "战役向导在寻找身手不凡的勇士。闯过困难的幽暗森林，证明你的实力！", Pic = Pic(ScoutPortrait),
+                StartDialogue = 4120, FinishDialogue = 4121,
+            },
+            new TaskDef(5002, Branch, "古堡挑战", [new(KindLevel, 11022)], ["通关困难·古堡废墟"], [(3003, 1), (DiamondItem, 30)])
+            {
+                Script = "古堡废墟里的骷髅战士更加强大。接受挑战，击败它们！", Pic = Pic(ElderPortrait), IsBoss = 1,
+                StartDialogue = 4123, FinishDialogue = 4124, LeadDialogue = 4122,
             },
         ]);
         return c;

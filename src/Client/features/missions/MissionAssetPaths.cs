@@ -34,7 +34,7 @@ public static class MissionAssetPaths
     public const string PortraitFolder = "UI/NpcPortrait/";
 
     /// <summary>The town HUD's task buttons the task windows bind in code.</summary>
-    public static readonly string[] TownBoundButtons = [MainBar + "/" + MainBarGet, MainBar + "/" + MainBarGoto];
+    public static readonly string[] TownBoundButtons = [MainBar + "/" + MainBarGet, MainBar + "/" + MainBarGoto, BranchBar + "/" + BranchBarGet, BranchBar + "/" + BranchBarGoto];
     /// <summary>The buttons of a task window bound in code: the close, the backdrop and the go and claim templates (their clones too).</summary>
     public static readonly string[] WindowBoundButtons = ["MainFrame/btn_Close", Grey, GetTemplate, GotoTemplate];
 
@@ -50,9 +50,11 @@ public static class MissionAssetPaths
     public static readonly RoadAsset[] Assets =
     [
         new(MainWindow.Path, false, LineWindowObjects),
+        new(BranchWindow.Path, false, LineWindowObjects),
         new(TownHud, false,
         [
             .. Bar(MainBar, MainBarGet, MainBarGoto), MainButton, MainDot1, MainDot2,
+            .. Bar(BranchBar, BranchBarGet, BranchBarGoto), BranchButton, BranchDot1, BranchDot2,
         ]),
     ];
 }

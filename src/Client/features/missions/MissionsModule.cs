@@ -24,6 +24,7 @@ public sealed class MissionsModule : FeatureModule
         .Handlers("zqMissionMsg.init", zqMissionMsg.init)
         .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init)
         .Window(P.MainWindow, show => { if (show) MissionPanel.Instance?.OpenPanel(); else MissionPanel.Instance?.ClosePanel(); })
+        .Window(P.BranchWindow, show => { if (show) BranchMissionPanel.Instance?.OpenPanel(); else BranchMissionPanel.Instance?.ClosePanel(); })
         .LooksUp(P.Assets)
         .Table(P.MissionTable)
         .State(() => new MissionsState())
@@ -34,7 +35,11 @@ public sealed class MissionsModule : FeatureModule
             MissionPanel2.Instance?.ClearData();
             AchievementPanel.Instance?.ClearData();
         })
-        .OnInGame(() => MissionPanel.Instance?.Wake());
+        .OnInGame(() =>
+        {
+            MissionPanel.Instance?.Wake();
+            BranchMissionPanel.Instance?.Wake();
+        });
 
     // ---- what the core asks of the tasks ----
 
