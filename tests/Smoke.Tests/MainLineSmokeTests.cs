@@ -84,7 +84,7 @@ public sealed class MainLineSmokeTests : IDisposable
         PlayDialogue(4103, "Npc_human_erlich", "06-lead-dialogue");
         PlayDialogue(4104, "Npc_human_elite_trooper", null);
         _g.Until(d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null && UiAtRest(d), "the map at the second task's level", 60);
-        _g.Click("LevelWnd(Clone)/btn_close", "the chapter window closed", d => WindowGame.Widget(d, "LevelPrepare/btn_start") == null, 30);
+        _g.Click(ZQ.CampaignAssetPaths.LevelChoose + "/" + ZQ.CampaignAssetPaths.Close, "the chapter window closed", d => WindowGame.Widget(d, "LevelPrepare/btn_start") == null, 30);
         _g.Click(ZQ.zqTown_1.WorldMapFace + "/town", "the town face", d => WindowGame.Widget(d, "btn_mainquest/btn_main") != null, 30);
         _g.Until(d => Text(d, Bar + "Title") == "主线：勤学苦练！", "the second task in the bar", 30);
 

@@ -188,7 +188,7 @@ public class SystemLockTests : WidgetTest
         var plainText = Add(plain, "Label").AddComponent<UILabel>();
         var live = Btn("sysLevel");
         // A town button drawn by its own sprite (no lock background): it is greyed with its text.
-        var role = new GameObject("btn_branchquest");
+        var role = new GameObject("btn_BattlePass");
         role.Transform.SetParent(UICam.Transform, false);
         role.AddComponent<UISprite>();
         var roleButton = role.AddComponent<UIButton>();

@@ -162,15 +162,7 @@ public sealed partial class zqGuideBookMgr : Singleton<zqGuideBookMgr>, ITaskHol
             if (m.TaskType == (int)EMainTaskType.MTASK_TYPE_Chapter) m_missionInfos[m.MainTaskID] = new MissionInfo { missionId = m.MainTaskID, bFinished = true };
     }
 
-    public void TaskListNotify(SMainTaskInfo r)
-    {
-        if (zqMissionMsg.Find(r.m_MainTaskID) == null) return;
-        if (!m_missionInfos.TryGetValue(r.m_MainTaskID, out var held)) m_missionInfos[r.m_MainTaskID] = held = new MissionInfo();
-        held.bFinished = false;
-        held.missionId = r.m_MainTaskID;
-        held.activityId = r.m_ActivityID;
-        held.CopyCounters(r);
-    }
+    public void TaskListNotify(SMainTaskInfo r) => MissionInfo.Listed(m_missionInfos, r);
 
     public void GetMainTaskNotify(SC_GET_MAIN_TASK_NTF msg)
     {

@@ -54,15 +54,7 @@ public sealed partial class MissionPanel2 : Singleton<MissionPanel2>, ITaskHolde
                 _everydayMissionInfos[m.MainTaskID] = new MissionInfo { missionId = m.MainTaskID, bFinished = true };
     }
 
-    public void EveryTaskListNotify(SMainTaskInfo r)
-    {
-        if (zqMissionMsg.Find(r.m_MainTaskID) == null) return;
-        if (!_everydayMissionInfos.TryGetValue(r.m_MainTaskID, out var held)) _everydayMissionInfos[r.m_MainTaskID] = held = new MissionInfo();
-        held.bFinished = false;
-        held.missionId = r.m_MainTaskID;
-        held.activityId = r.m_ActivityID;
-        held.CopyCounters(r);
-    }
+    public void EveryTaskListNotify(SMainTaskInfo r) => MissionInfo.Listed(_everydayMissionInfos, r);
 
     public void GetMainTaskNotify(SC_GET_MAIN_TASK_NTF msg)
     {

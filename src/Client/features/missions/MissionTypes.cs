@@ -24,6 +24,17 @@ public sealed class MissionInfo
         return this;
     }
 
+    /// <summary>A list record into a holder of the daily or chapter kind: the task held (made when new), open, with the record's counters.</summary>
+    public static void Listed(IDictionary<int, MissionInfo> holder, Protocol.CliProto.SMainTaskInfo r)
+    {
+        if (zqMissionMsg.Find(r.m_MainTaskID) == null) return;
+        if (!holder.TryGetValue(r.m_MainTaskID, out var held)) holder[r.m_MainTaskID] = held = new MissionInfo();
+        held.bFinished = false;
+        held.missionId = r.m_MainTaskID;
+        held.activityId = r.m_ActivityID;
+        held.CopyCounters(r);
+    }
+
     /// <summary>The first counter of condition 0, 1 or 2.</summary>
     public int First(int condition) => condition switch { 0 => cd00, 1 => cd10, _ => cd20 };
 }
