@@ -81,6 +81,25 @@ public sealed class BranchLineFlowTests : IDisposable
     }
 
     [Fact]
+    public void After_another_entry_the_bar_still_goes_to_the_challenges_level()
+    {
+        _h.EnterTown();
+        _h.Road.CloseTownNotice();
+        _h.Road.Until(() => Bar.ActiveInHierarchy && BarText(P.BarTitle) == "挑战：精英试炼！", "the first challenge in the town bar");
+        // The first difficulty's chapter won: the challenge's level (its hard first battle) is open.
+        _h.BetweenLives(role =>
+        {
+            foreach (int level in new[] { 11011, 11021, 11031 }) _h.Store.SetLevelProgress(role, new LevelProgress(level, 2, 1, 0, CampaignHarness.Today));
+        });
+        _h.EnterTown();
+        _h.Road.CloseTownNotice();
+        _h.Road.Until(() => Bar.ActiveInHierarchy && BarText(P.BarState) == LineTaskPanel<BranchMissionPanel>.GoState, "the challenge in the bar again");
+        _h.Pointer.Click(Bar.Transform.Find(P.BranchBarGoto)!.GameObject);
+        PlayDialogue(4120, zqRoleWndButton.npcName[1]);
+        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11012, "the map at the challenge's level");
+    }
+
+    [Fact]
     public void The_branch_button_opens_the_challenge_window_and_the_back_key_closes_it()
     {
         _h.EnterTown();

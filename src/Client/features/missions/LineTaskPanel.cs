@@ -541,7 +541,12 @@ public abstract class LineTaskPanel<T> : Singleton<T>, ITaskHolder, ITaskGotoWin
     /// <summary>The go-to of the shown task's first condition (nothing for a task not shown).</summary>
     public void MissionGoto(int missionID)
     {
-        if (!_missionGotos.TryGetValue(missionID, out var g)) return;
+        // A held task not drawn since a role selection (the branch window keeps its last shown id) goes from its own record.
+        if (!_missionGotos.TryGetValue(missionID, out var g))
+        {
+            if (!_missionInfos.TryGetValue(missionID, out var held) || zqMissionMsg.Find(missionID) is not { } m) return;
+            g = GotoOf(m, held);
+        }
         TaskGoto.Run(GotoForm.Line, !IsMain, g.conditionId, g.para0, g.para1, g.para2, missionID, this);
     }
 
