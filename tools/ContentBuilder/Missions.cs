@@ -145,8 +145,9 @@ public static class MissionContent
         Label(root, "goalCaption", -80, 20, "任务目标", 20, 120, 5, Ui.DimColour);
         var icons = root.Child(P.IconFrame).At(110, -130);
         Label(icons, "caption", -190, 60, "任务奖励", 20, 120, 5, Ui.DimColour);
-        CampaignWindows.ItemIcon(icons.Child("$item1").At(-190, 0), 6);
-        CampaignWindows.ItemIcon(icons.Child("$item2").At(-80, 0), 6);
+        // The window writes each reward's name in its quality's colour under the icon: the icon's own name label goes.
+        foreach (var (slot, x) in new[] { ("$item1", -190f), ("$item2", -80f) })
+            CampaignWindows.ItemIcon(icons.Child(slot).At(x, 0), 6).Children.RemoveAll(c => c.Name == zqItemIcon_1.NameChild);
         Label(icons, "Item1Name", -190, -58, "", 16, 110, 8);
         Label(icons, "Item2Name", -80, -58, "", 16, 110, 8);
         icons.Child("BtnRoot");
