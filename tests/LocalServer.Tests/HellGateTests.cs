@@ -6,10 +6,14 @@ namespace LocalServer.Tests;
 /// <summary>The hell dungeon on the wire: its tickets, the boss's box for each member, the run's end, the box's time, the hell pets.</summary>
 public sealed class HellGateTests : IDisposable
 {
-    readonly TestServer _server = new(o =>
+    // The box's time is long enough that a loaded machine never runs it out mid-test; the one test
+    // of its running out swaps in a gate with a short one.
+    TestServer _server = Server(60_000);
+
+    static TestServer Server(int boxMs) => new(o =>
     {
         o.World.StartingHellTickets = 1;
-        o.World.TeamScenes.Single(s => s.SceneKind == GameWorld.HellKind).BoxMs = 1500;
+        o.World.TeamScenes.Single(s => s.SceneKind == GameWorld.HellKind).BoxMs = boxMs;
     });
 
     public void Dispose() => _server.Dispose();
@@ -96,6 +100,8 @@ public sealed class HellGateTests : IDisposable
     [Fact]
     public async Task The_box_waits_its_time_then_the_run_ends_without_it()
     {
+        _server.Dispose();
+        _server = Server(1500);
         var (a, b, team) = await TeamAsync("late");
         using var _a = a;
         using var _b = b;

@@ -63,7 +63,9 @@ public sealed class GuildBossSmokeTests : IDisposable
     [SkippableFact]
     public void A_founder_opens_the_guild_world_boss_and_reads_its_ranking_and_awards()
     {
-        _g.Launch();
+        // The gate's boss clock at the next noon: the day's event runs whatever the hour.
+        var ahead = BossOptions.ToNextNoon(DateTimeOffset.Now);
+        _g.Launch(new GameRun { ServerSetup = o => o.Bosses.Clock = () => DateTimeOffset.Now + ahead });
         GuildWindowRoad.Found(_g, "Raider", "Raiders", "Hunting");
         var c = BossCatalogue.Sample();
         _g.Click(GuildWindowRoad.Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, zqUICharacter.GuildActKey) && CardTitled(d, c.GuildWorldBossName) != null);

@@ -16,8 +16,9 @@ namespace Integration.Tests.GuildBoss;
 public sealed class GuildWorldBossFlowTests : IDisposable
 {
     readonly CampaignHarness _h;
-    // How far the gate's clock runs ahead of the machine's (an event's end brought forward).
-    TimeSpan _ahead;
+    // How far the gate's clock runs ahead of the machine's (an event's end brought forward). It starts
+    // at the next noon, inside the day's event whatever the hour the tests run at.
+    TimeSpan _ahead = LocalServer.Bosses.BossOptions.ToNextNoon(DateTimeOffset.Now);
 
     public GuildWorldBossFlowTests() => _h = new(o => o.Bosses.Clock = () => DateTimeOffset.Now + _ahead);
 

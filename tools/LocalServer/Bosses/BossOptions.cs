@@ -78,6 +78,16 @@ public sealed class BossOptions
     [JsonIgnore]
     public Func<DateTimeOffset>? Clock { get; set; }
 
+    /// <summary>
+    /// How far ahead the next noon lies: a tester's boss clock moved by it stands inside the day's
+    /// events (the guild one closes for the day's last hour) at whatever hour it is started.
+    /// </summary>
+    public static TimeSpan ToNextNoon(DateTimeOffset now)
+    {
+        var noon = new DateTimeOffset(now.Date, now.Offset).AddHours(12);
+        return (noon > now ? noon : noon.AddDays(1)) - now;
+    }
+
     public int EventPeriodMinutes { get; set; } = 24 * 60;
     public int EventOffsetMinutes { get; set; }
     public int EventMinutes { get; set; } = 24 * 60;
