@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using LocalServer.Storage;
+using static Smoke.Tests.FightWindow;
+using static Smoke.Tests.TaskWindow;
 
 namespace Smoke.Tests;
 
@@ -19,11 +21,6 @@ public sealed class BranchLineSmokeTests : IDisposable
 
     const string Bar = "MainCity/left/btn_branchquest/MiniTaskBar/";
 
-    static JsonObject? Missions(JsonObject d) => d["state"]!["missions"] as JsonObject;
-    static int Dialogue(JsonObject d) => (int?)Missions(d)?["dialogue"]?["stage"] ?? 0;
-    static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
-    static Vector3 HeroAt(JsonObject d) => FightWindow.Vec(d["state"]!["hero"]?["pos"]);
-
     [SkippableFact]
     public void A_challenge_walks_to_its_npc_opens_its_level_and_shows_its_window()
     {
@@ -34,21 +31,18 @@ public sealed class BranchLineSmokeTests : IDisposable
             _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(level, 2, 1, 0, ServerStore.DayOf(DateTimeOffset.Now)));
         _g.BackToSelectionAndEnter();
         _g.Until(d => Text(d, Bar + "Title") == "挑战：精英试炼！" && Text(d, Bar + "State") == "[ffffff]点击前往", "the challenge in its town bar", 60);
-        _g.Until(FightWindow.UiAtRest, "the town at rest");
+        _g.Until(UiAtRest, "the town at rest");
         _g.Shot("01-town-bar");
 
-        var start = HeroAt(_g.ReadDump()!);
-        _g.Click(Bar + "MiniBranchTaskGotoBtn", "the walk to the campaign guide", d => Dialogue(d) == 4120 || Vector3.Distance(HeroAt(d), start) > 0.3f, 30);
-        _g.Until(d => Dialogue(d) == 4120 && (int?)Missions(d)?["dialogue"]?["step"] >= 5, "the guide's dialogue at its first line", 120);
-        _g.Shot("02-go-dialogue");
-        for (int line = 0; line < 6 && Dialogue(_g.ReadDump()!) == 4120; line++)
-            _g.Key("Return", "the next line", d => Dialogue(d) != 4120 || (int?)Missions(d)?["dialogue"]?["step"] is not 5);
-        _g.Until(d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null && FightWindow.UiAtRest(d), "the map at the challenge's level", 60);
+        var start = HeroPos(_g.ReadDump()!);
+        _g.Click(Bar + "MiniBranchTaskGotoBtn", "the walk to the campaign guide", d => Dialogue(d) == 4120 || Vector3.Distance(HeroPos(d), start) > 0.3f, 30);
+        PlayDialogue(_g, 4120, "Npc_human_elite_trooper", "02-go-dialogue");
+        _g.Until(d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null && UiAtRest(d), "the map at the challenge's level", 60);
         _g.Click(ZQ.CampaignAssetPaths.LevelChoose + "/" + ZQ.CampaignAssetPaths.Close, "the chapter window closed", d => WindowGame.Widget(d, "LevelPrepare/btn_start") == null, 30);
         _g.Click(ZQ.zqTown_1.WorldMapFace + "/town", "the town face", d => WindowGame.Widget(d, "btn_branchquest/btn_branch") != null, 30);
 
         _g.Click("btn_branchquest/btn_branch", "the challenge window", d => (bool?)Missions(d)?["branchWindow"] == true && Text(d, "BranchMissionPanel(Clone)/Mission") is { Length: > 0 }, 30);
-        _g.Until(FightWindow.UiAtRest, "the window at rest");
+        _g.Until(UiAtRest, "the window at rest");
         Assert.Equal("挑战：精英试炼！", Text(_g.ReadDump()!, "BranchMissionPanel(Clone)/MainFrame/Title/Text"));
         _g.Shot("03-window");
         _g.Key("Escape", "the window closed", d => (bool?)Missions(d)?["branchWindow"] == false);

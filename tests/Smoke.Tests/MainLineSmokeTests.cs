@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using LocalServer.Storage;
 using static Smoke.Tests.FightWindow;
+using static Smoke.Tests.TaskWindow;
 
 namespace Smoke.Tests;
 
@@ -22,24 +23,7 @@ public sealed class MainLineSmokeTests : IDisposable
 
     const string Bar = "MainCity/left/btn_mainquest/MiniTaskBar/";
 
-    static JsonObject? Missions(JsonObject d) => d["state"]!["missions"] as JsonObject;
-    static int Dialogue(JsonObject d) => (int?)Missions(d)?["dialogue"]?["stage"] ?? 0;
-    static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
-    static Vector3 HeroAt(JsonObject d) => Vec(d["state"]!["hero"]?["pos"]);
-    static Vector3 Npc(JsonObject d, string name) => Vec(Missions(d)?["npcs"]?[name]);
-    static float Ground(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
-
-    /// <summary>The dialogue of a stage: pictured once its first line shows, then gone on by Enter to its end.</summary>
-    void PlayDialogue(int stage, string speaker, string? shot)
-    {
-        var shown = _g.Until(d => Dialogue(d) == stage && (int?)Missions(d)?["dialogue"]?["step"] >= 5, "dialogue " + stage + " at its first line", 120,
-            d => "dialogue " + Missions(d)?["dialogue"]?.ToJsonString() + ", hero at " + HeroAt(d));
-        Assert.True(Ground(HeroAt(shown), Npc(shown, speaker)) < 3f, "the hero walked to " + speaker + ": " + HeroAt(shown) + " / " + Npc(shown, speaker));
-        if (shot != null) _g.Shot(shot);
-        for (int line = 0; line < 6 && Dialogue(_g.ReadDump()!) == stage; line++)
-            _g.Key("Return", "the next line of " + stage, d => Dialogue(d) != stage || (int?)Missions(d)?["dialogue"]?["step"] is not 5);
-        _g.Until(d => Dialogue(d) != stage, "dialogue " + stage + " ended", 30);
-    }
+    void PlayDialogue(int stage, string speaker, string? shot) => TaskWindow.PlayDialogue(_g, stage, speaker, shot);
 
     [SkippableFact]
     public void A_new_roles_main_line_walks_to_its_npcs_opens_its_level_claims_its_reward_and_leads_on()
@@ -56,8 +40,8 @@ public sealed class MainLineSmokeTests : IDisposable
         _g.Shot("01-town-bar");
 
         // 点击前往: the walk to the campaign NPC, its dialogue, the map at the task's level.
-        var start = HeroAt(_g.ReadDump()!);
-        _g.Click(Bar + "MiniTaskGotoBtn", "the walk to the campaign NPC", d => Dialogue(d) == 4101 || Ground(HeroAt(d), start) > 0.3f, 30);
+        var start = HeroPos(_g.ReadDump()!);
+        _g.Click(Bar + "MiniTaskGotoBtn", "the walk to the campaign NPC", d => Dialogue(d) == 4101 || Ground(HeroPos(d), start) > 0.3f, 30);
         PlayDialogue(4101, "Npc_human_elite_trooper", "02-go-dialogue");
         _g.Until(d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null && UiAtRest(d), "the campaign map at the task's level", 60);
         Assert.Equal("幽暗森林", Text(_g.ReadDump()!, "LevelPrepare/" + ZQ.CampaignAssetPaths.PrepTitle));
@@ -73,8 +57,8 @@ public sealed class MainLineSmokeTests : IDisposable
         _g.Shot("04-claimable");
 
         // The claim: the walk to the elder, the finish dialogue, the reward pop-up.
-        start = HeroAt(_g.ReadDump()!);
-        _g.Click(Bar + "MiniTaskGetBtn", "the walk to the elder", d => Dialogue(d) == 4102 || Ground(HeroAt(d), start) > 0.3f, 30);
+        start = HeroPos(_g.ReadDump()!);
+        _g.Click(Bar + "MiniTaskGetBtn", "the walk to the elder", d => Dialogue(d) == 4102 || Ground(HeroPos(d), start) > 0.3f, 30);
         PlayDialogue(4102, "Npc_human_erlich", null);
         _g.Until(d => (string?)Missions(d)?["reward"] == "领取成功：" && UiAtRest(d), "the reward pop-up", 60);
         _g.Shot("05-reward");

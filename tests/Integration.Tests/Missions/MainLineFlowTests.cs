@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using Integration.Tests.Campaign;
@@ -23,25 +22,9 @@ public sealed class MainLineFlowTests : IDisposable
 
     GameObject Bar => _h.Town(P.MainBar);
     string BarText(string part) => Bar.Transform.Find(part)!.GameObject.GetComponent<UILabel>()!.Text;
-    static zqMovieDialogue? Dialogue => zqGameLevel.instance?.GetComponent<zqMovieDialogue>();
-    static Vector3 HeroAt => zqGlobalDatabase.Instance!.mainChar!.Transform.Position;
-    static Vector3 NpcAt(string model) => GameObject.Find(model)!.Transform.Position;
     static MissionPanel Main => MissionPanel.Instance!;
 
-    /// <summary>The dialogue of a stage played to its end by the keyboard, the hero standing by its speaker.</summary>
-    void PlayDialogue(int stage, string speaker)
-    {
-        _h.Road.Until(() => Dialogue is { m_nStage: >= 4 } d && d.stageMovie.movieList?[0].stageID == stage,
-            () => "dialogue " + stage + " showing (hero at " + HeroAt + ", " + speaker + " at " + NpcAt(speaker) + ")", 90);
-        var at = HeroAt;
-        Assert.True(new Vector2(at.X - NpcAt(speaker).X, at.Z - NpcAt(speaker).Z).Length() < 3f, "the hero stands by " + speaker + ": " + at);
-        _h.Road.Until(() =>
-        {
-            if (Dialogue is not { m_nStage: > 0 }) return true;
-            _h.Road.Key(KeyCode.Return);
-            return false;
-        }, "dialogue " + stage + " played to its end", 60);
-    }
+    void PlayDialogue(int stage, string speaker) => TaskRoad.PlayDialogue(_h, stage, speaker);
 
     [Fact]
     public void The_main_line_goes_from_the_town_bar_to_its_level_and_its_claim_pays_once_and_leads_on()
