@@ -106,6 +106,17 @@ public static class PvpDump
         o["rank"] = m.nRank;
         o["phase"] = (int)m.m_eCountDownType;
         o["rival"] = m.m_pvpRival != null;
+        // The duel rival's bar on the fight HUD: shown, its job icon, the name and health it shows beside the rival's own.
+        if (zqFightUi_1.Current?.Transform.Find("pvpHpBarFor1v1")?.GameObject is { } bar)
+            o["rivalBar"] = new JsonObject
+            {
+                ["shown"] = bar.ActiveInHierarchy,
+                ["icon"] = bar.Transform.Find("mainchar/charIcon")?.GameObject.GetComponent<Engine.UI.UISprite>()?.SpriteName,
+                ["name"] = ui.GetProperty("MonsterName")?["value"]?.ToString(),
+                ["hp"] = ui.GetProperty("MonsterHp")?["value"]?.ToString(),
+                ["rivalHp"] = m.m_pvpRival?.GetCurrentHP(),
+                ["rivalIcon"] = m.m_pvpRival is { } r ? zqConfDataMgr.Instance.GetJobIcon((int)r.mJob, false) : null,
+            };
         o["reports"] = m.SentReports.Count;
         o["result"] = ui.IsWndShown(UiWindows.Jiesuan);
         var wnd = ui.IsWndShown(zqPVPMainWnd.WndKey) ? ui.GetWnd(zqPVPMainWnd.WndKey)?.GetComponent<zqPVPMainWnd>() : null;

@@ -104,7 +104,7 @@ public sealed class FightHudRulesTests : FightHudTest
         Assert.Equal("1", zqConfDataMgr.Instance.GetSetting("Mode_InFB"));
 
         // Level 6, VIP 4: full automatic is refused and the mode falls back to manual.
-        Features.Vip = 4;
+        zqMallManager.Instance!.CurrentVIPLevel(4);
         Click("Skill/atmt/atmt_at");
         Assert.Equal(0, Hud.iATMTState);
         Assert.Contains(zqFightUi_1.NoFullAutoText, MessageLines());

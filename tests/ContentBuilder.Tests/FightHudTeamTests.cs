@@ -10,8 +10,8 @@ namespace ContentBuilder.Tests;
 
 /// <summary>
 /// The fight HUD's team, versus, guild-war, camp-battle, team-challenge and activity displays,
-/// driven through test implementations of the team and activity ports, and the pet-drug button
-/// pressed through the input queue.
+/// driven by the team's, the guild war's and the activities' state as their notices leave it, and
+/// the pet-drug button pressed through the input queue.
 /// </summary>
 public sealed class FightHudTeamTests : FightHudTest
 {
@@ -29,6 +29,7 @@ public sealed class FightHudTeamTests : FightHudTest
         c.mDBID = dbid;
         c.mName = name;
         c.mJob = (byte)job;
+        c.mLevel = level;
         c.Property = new zqActorProperty { Job = (byte)job, Level = level, HP = hp, MaxHP = maxHp };
         return c;
     }
@@ -80,8 +81,8 @@ public sealed class FightHudTeamTests : FightHudTest
         Teams.PvpInfo = new CampMatch(
             [new(7, "我自己", 20, 1, 0, "青龙会"), new(31, "铁牛", 18, 1, 2, "青龙会"), new(32, "云裳", 19, 10, 0, "青龙会")],
             [new(41, "敌甲", 20, 4, 0, " 白虎堂 "), new(42, "敌乙", 20, 7, 0, "白虎堂")]);
-        Teams.RivalFlags.Add(32);
         Teams.SelfCamp = 1;
+        Teams.RivalFlagCarriers(32);
         Teams.GuildWarScores = [7, 12];
         Enter(LT.GuildWar);
         Assert.True(Teams.InGame);
@@ -242,21 +243,76 @@ public sealed class FightHudTeamTests : FightHudTest
         Assert.False(Child("pt_count").ActiveSelf);
     }
 
-    [Fact]
-    public void The_3v3_rival_bars_push_each_rivals_health_and_name_and_stop_at_a_missing_one()
+    static HeaderProto.SRoleRsServerInfo Camper(ulong id)
     {
+        var r = new HeaderProto.SRoleRsServerInfo();
+        r.m_BaseInfo.m_DBID = id;
+        return r;
+    }
+
+    [Fact]
+    public void The_3v3_team_frames_and_rival_bars_show_the_players_the_gate_put_in_the_camps()
+    {
+        // The game's message handlers, as its start registers them.
+        ZQ.Net.ZQNetGlobal.init();
+        using var gate = new global::Tests.Shared.WireTap(gate: true);
         Enter(LT.PVP_TeamSync);
-        Assert.Equal(1, Teams.InfoRequests);
-        Teams.enemyTeamerID[0] = 51;
-        Teams.enemyTeamerID[1] = 52;
-        Teams.enemyTeamerID[2] = 53;
+        // The 3v3 level asks the gate for the match's information once.
+        Assert.Single(gate.SentOf<CS_3V3_INFO_REQ>());
+        Hero.mDBID = 7;
+        NetChar(61, "队友", 10, 13, 600, 1000);
         NetChar(51, "甲 ", 4, 11, 400, 800);
         NetChar(52, "乙", 7, 12, 500, 900);
+        // The match's camps, then the camp notice that sorts the players into them (53 is not in the level).
+        var match = new SC_CAMP_MATCH_NTF { m_OurCount = 2, m_EnemyCount = 3 };
+        ulong[] ours = [7, 61];
+        for (int i = 0; i < ours.Length; i++) (match.m_OurCamps[i], match.m_OurServerInfo[i]) = (Camper(ours[i]), new HeaderProto.SCrossServerInfo { m_RoleDBID = ours[i] });
+        for (int i = 0; i < 3; i++) (match.m_EnemyCamps[i], match.m_EnemyServerInfo[i]) = (Camper(51UL + (ulong)i), new HeaderProto.SCrossServerInfo { m_RoleDBID = 51UL + (ulong)i });
+        gate.FromServer(match);
+        var camps = new SC_CHAOS_CAMP_NTF { m_Type = 2, m_Count = 5 };
+        (ulong Id, int Camp)[] players = [(7, 0), (61, 0), (51, 1), (52, 1), (53, 1)];
+        for (int i = 0; i < players.Length; i++) camps.m_CampInfos[i] = new SCHAOS_CAMP_INFO { m_RoleDBID = players[i].Id, m_CampID = players[i].Camp };
+        gate.FromServer(camps);
+        // The players made, the level fills the frames again.
+        zqFightUi_1.SetTeamer3V3();
         Frames(2);
+
+        Assert.Equal([61UL, 0UL, 0UL, 0UL], Teams.teamerID);
+        Assert.Equal([51UL, 52UL, 53UL], Teams.enemyTeamerID);
+        Assert.Equal("队友 Lv.13", Comp<UILabel>("Team/item0/word").Text);
+        Assert.Equal("job10", Comp<UISprite>("Team/item0").SpriteName);
+        Assert.Equal(0.6f, Comp<UISprite>("Team/item0/hp").FillAmount, 3);
+        // The rival bars: each rival's name, level, job and health, up to the one missing from the level.
         Assert.True(Child("pvpHpBarFor3v3/mainchar1").ActiveSelf);
         Assert.True(Child("pvpHpBarFor3v3/mainchar2").ActiveSelf);
         Assert.False(Child("pvpHpBarFor3v3/mainchar3").ActiveSelf);
         Assert.Equal("job7", Comp<UISprite>("pvpHpBarFor3v3/mainchar2/charIcon").SpriteName);
+        var ui = zqUICharacter.Instance!;
+        Assert.Equal(("甲 Lv.11", "400", "800"), (ui.GetProperty("MonsterName1")!["value"], ui.GetProperty("MonsterHp1")!["value"], ui.GetProperty("MonsterMaxHp1")!["value"]));
+        Assert.Equal(("乙 Lv.12", "500"), (ui.GetProperty("MonsterName2")!["value"], ui.GetProperty("MonsterHp2")!["value"]));
+    }
+
+    [Fact]
+    public void The_arena_rival_bar_shows_the_rival_copys_name_level_job_and_health()
+    {
+        Enter(LT.PVP);
+        var go = new GameObject("rival");
+        var rival = go.AddComponent<zqOtherPVPChar>();
+        rival.mDBID = 88;
+        rival.mName = "青锋 ";
+        rival.mJob = 4;
+        rival.mLevel = 18;
+        rival.Property = new zqActorProperty { Job = 4, Level = 18, HP = 650, MaxHP = 1300 };
+        // The arena's level made the copy and handed it to the arena.
+        zqPVPManager.Instance!.InitPVPRival(rival);
+        Frames(2);
+        var ui = zqUICharacter.Instance!;
+        Assert.Equal("青锋 Lv.18", ui.GetProperty("MonsterName")!["value"]);
+        Assert.Equal("650", ui.GetProperty("MonsterHp")!["value"]);
+        Assert.Equal("job4", Comp<UISprite>("pvpHpBarFor1v1/mainchar/charIcon").SpriteName);
+        rival.Property.HP = 130;
+        Frames(2);
+        Assert.Equal("130", ui.GetProperty("MonsterHp")!["value"]);
     }
 
     // ---- pet drug ----------------------------------------------------------------------------

@@ -28,47 +28,76 @@ sealed class HeroBody(GameObject go) : IzqMainChar
     public Vector3 Position => go.Transform.Position;
 }
 
-/// <summary>The fight HUD's drug and VIP level as a test sets them (its pets are the pet store's).</summary>
-public sealed class FakeFightFeatures : IFightHudFeatures
+/// <summary>The pet drug the HUD's button uses, as the item store holds it.</summary>
+public sealed class PetDrugState
 {
-    public int Vip;
-    /// <summary>The worn drug and how many the hero owns, kept in the item store.</summary>
+    /// <summary>The worn drug and how many the hero owns.</summary>
     public int Drug { get => zqGameItemMgr.Instance!.m_equipPetDrugID; set => zqGameItemMgr.Instance!.m_equipPetDrugID = value; }
     public int Owned { set => zqGameItemMgr.Instance!.TempItem(Drug, value); }
-    /// <summary>The server time in seconds of the last use, kept in the item store.</summary>
+    /// <summary>The server time in seconds of the last use.</summary>
     public ulong LastDrugUse { set => zqGameItemMgr.Instance!.m_lastUsePetDrugTimes = (uint)value; }
-    public int VipLevel => Vip;
 }
 
-/// <summary>The versus modes and the guild as a test sets them, and the team state's frames beside them.</summary>
-public sealed class FakeFightTeams : IFightHudTeams
+/// <summary>
+/// The team and versus state the HUD's frames read, set as the team's and the guild war's notices
+/// leave it: the members, the camp-match notice, the flag list, the own camp and the scores.
+/// </summary>
+public sealed class TeamState
 {
     static zqTeamMgr Mgr => zqTeamMgr.Instance!;
     public ulong[] teamerID => Mgr.teamerID;
     public ulong[] enemyTeamerID => Mgr.enemyTeamerID;
     public int teamCount { get => Mgr.teamCount; set => Mgr.teamCount = value; }
-    /// <summary>The team state's members, the leader first.</summary>
-    public IReadOnlyList<TeamMember> Team
+    public bool InGame => Mgr.bInGame;
+
+    static Protocol.HeaderProto.SRoleRsServerInfo Role(TeamMember m)
     {
-        set => Mgr.teamerInfo = [.. value.Select(m => new Protocol.HeaderProto.SRoleRsServerInfo
+        var r = new Protocol.HeaderProto.SRoleRsServerInfo
         {
             m_BaseInfo = new Protocol.HeaderProto.SRoleBaseInfo { m_DBID = m.DBID, m_Name = System.Text.Encoding.UTF8.GetBytes(m.Name), m_Level = m.Level, m_Job = (byte)m.Job, m_MilitaryLevel = m.MilitaryLevel },
-        })];
+        };
+        r.m_GuildTech.m_GuildName = System.Text.Encoding.UTF8.GetBytes(m.GuildName);
+        return r;
     }
-    public CampMatch? PvpInfo { get; set; }
-    public readonly HashSet<ulong> RivalFlags = new();
-    public bool GetRivalFlag(ulong dbid) => RivalFlags.Contains(dbid);
-    public bool InGame => Mgr.bInGame;
-    public int InfoRequests;
-    public void NotifyTeamPVPInfo() => InfoRequests++;
-    public (int EvilValue, int SceneType) HellEvil { get; set; }
-    public int SelfCamp { get; set; }
-    public int[] GuildWarScores { get; set; } = [0, 0];
-    public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags { get; set; }
-    public IReadOnlyList<(ulong Role, int Camp)>? CampInfos { get; set; }
-    public int[] GuildFlags { get; set; } = [0, 0];
-    public ulong PvpId { get; set; }
-    public zqGameActor? ArenaRival { get; set; }
+
+    /// <summary>The team's members, the leader first.</summary>
+    public IReadOnlyList<TeamMember> Team { set => Mgr.teamerInfo = [.. value.Select(Role)]; }
+
+    /// <summary>The last camp-match notice, as its two camps; null: none came.</summary>
+    public CampMatch? PvpInfo
+    {
+        set
+        {
+            if (value == null) { Mgr.pvpInfo = null; return; }
+            var n = new Protocol.CliProto.SC_CAMP_MATCH_NTF { m_OurCount = (byte)value.Ours.Count, m_EnemyCount = (byte)value.Enemies.Count };
+            for (int i = 0; i < value.Ours.Count; i++) n.m_OurCamps[i] = Role(value.Ours[i]);
+            for (int i = 0; i < value.Enemies.Count; i++) n.m_EnemyCamps[i] = Role(value.Enemies[i]);
+            Mgr.pvpInfo = n;
+        }
+    }
+
+    public int SelfCamp { set => Mgr.selfCamp = value; }
+
+    /// <summary>The war's scores, the own camp's first.</summary>
+    public int[] GuildWarScores
+    {
+        set
+        {
+            Mgr.m_teamScore[Mgr.selfCamp] = value[0];
+            Mgr.m_teamScore[1 - Mgr.selfCamp] = value[1];
+        }
+    }
+
+    /// <summary>The flag list naming the carriers of the other camp's flag (the guild war's flags read from the configuration).</summary>
+    public void RivalFlagCarriers(params ulong[] roles)
+    {
+        var guild = zqGuildManager.Instance!;
+        guild.InitGuildFlag();
+        int rivalFlag = zqGuildManager.WarFlags[(Mgr.selfCamp + 1) % 2];
+        var list = new Protocol.CliProto.SC_5V5_CAMP_FLAG_NTF { m_Count = roles.Length };
+        for (int i = 0; i < roles.Length; i++) list.m_CampFlags[i] = new Protocol.CliProto.S5V5CampFlag { m_RoleDBID = roles[i], m_FlagBuffId = rivalFlag };
+        Mgr.campFlagInfo = list;
+    }
 }
 
 
@@ -83,8 +112,8 @@ public abstract class FightHudTest : IDisposable
     protected readonly EngineHost Host;
     protected readonly ManualClock Clock = new(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
     protected readonly List<string> Errors = new(), Lines = new(), Log = new();
-    protected readonly FakeFightFeatures Features = new();
-    protected readonly FakeFightTeams Teams = new();
+    protected readonly PetDrugState Features = new();
+    protected readonly TeamState Teams = new();
     readonly Action<string, string, LogType> _capture;
     readonly string _persist;
     protected TestHero Hero = null!;
@@ -126,9 +155,7 @@ public abstract class FightHudTest : IDisposable
         };
         EngineLog.LogMessageReceivedThreaded += _capture;
         Host = new EngineHost(new EngineHostOptions { Clock = Clock, RandomSeed = 1, TimeZone = TimeZoneInfo.Utc, PersistentDataPath = _persist, BuiltinContentPath = dir });
-        var absent = ClientLife.Start().Services.Absent;
-        absent.FightHudFeatures = Features;
-        absent.FightHudTeams = Teams;
+        ClientLife.Start();
         BundleGlobal.ResetAll();
         zqResourceMgr.ResetInstance();
         BundleGlobal.PackagePath = dir;

@@ -213,6 +213,20 @@ public static class FightWindow
 
     public static bool UiAtRest(JsonObject d) => (int?)d["state"]!["uiMoving"] == 0;
 
+    /// <summary>
+    /// Up to the first level's wolves by W, then no more input: they bring the hero down and the
+    /// revive panel comes up (a role without a pet, which would fight them off).
+    /// </summary>
+    public static void FallToTheWolves(WindowGame g)
+    {
+        var start = HeroAt(g.ReadDump()!);
+        g.KeyDown("w");
+        try { g.Until(d => (HeroAt(d) - start).Length() > 5f, "the hero up to the wolves"); }
+        finally { g.KeyUp("w"); }
+        g.Until(d => (bool?)(d["state"]!["hero"] as JsonObject)?["dead"] == true && WindowGame.Widget(d, "Relive/btn_backtown") != null, "the hero fallen and the revive panel", 600,
+            d => "hero " + d["state"]!["hero"]?.ToJsonString());
+    }
+
     /// <summary>The town's campaign button, the first chapter's entry on the map: the chapter window.</summary>
     public static void OpenChapter(WindowGame g, string? mapShot, string? chapterShot)
     {

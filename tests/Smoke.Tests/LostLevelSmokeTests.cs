@@ -70,12 +70,7 @@ public sealed class LostLevelSmokeTests : IDisposable
         _g.Key("Escape", "the fight going on", d => !Shown(d, "ConfigWndF(Clone)/btn_back") && (float?)d["state"]!["timeScale"] == 1f);
 
         // Up to the wolves, then no more input: they bring the hero down.
-        var start = HeroAt(_g.ReadDump()!);
-        _g.KeyDown("w");
-        try { _g.Until(d => (HeroAt(d) - start).Length() > 5f, "the hero up to the wolves"); }
-        finally { _g.KeyUp("w"); }
-        _g.Until(d => (bool?)Hero(d)["dead"] == true && WindowGame.Widget(d, "Relive/btn_backtown") != null, "the hero fallen and the revive panel", 600,
-            d => "hero " + Hero(d).ToJsonString());
+        FallToTheWolves(_g);
         _g.Shot("02-fallen");
         _g.Click("Relive/btn_backtown", "the question before going back", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the lost level's result", d => WindowGame.Widget(d, "jiesuanWnd(Clone)/firstpanel/btn_next") != null, 90);

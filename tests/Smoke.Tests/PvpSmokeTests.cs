@@ -26,9 +26,7 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Launch();
         _g.CreateRoleToTown("Arena", shots: false);
 
-        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+        _g.CloseNoticeFor(Sys);
 
         _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
         _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
@@ -77,9 +75,7 @@ public sealed class PvpSmokeTests : IDisposable
         });
         _g.CreateRoleToTown("Chaos", shots: false);
 
-        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+        _g.CloseNoticeFor(Sys);
 
         _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
         _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
@@ -136,9 +132,7 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Launch();
         _g.CreateRoleToTown("Ladder", shots: false);
 
-        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+        _g.CloseNoticeFor(Sys);
 
         _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
         _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
@@ -169,9 +163,7 @@ public sealed class PvpSmokeTests : IDisposable
     {
         _g.Launch(run);
         _g.CreateRoleToTown(role, shots: false);
-        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+        _g.CloseNoticeFor(Sys);
         _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
         _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
     }
@@ -241,9 +233,7 @@ public sealed class PvpSmokeTests : IDisposable
             },
         });
         _g.CreateRoleToTown("Camp", shots: false);
-        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+        _g.CloseNoticeFor(Sys);
         _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
         _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
         _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[5].Path, "the camp battle window", d => C(d) is { } c && (bool?)c["window"] == true, 60);

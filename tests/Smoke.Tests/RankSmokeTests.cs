@@ -33,9 +33,7 @@ public sealed class RankSmokeTests : IDisposable
         _g.Launch();
         _g.CreateRoleToTown("Ranker", shots: false);
 
-        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var seen = _g.Until(d => WindowGame.Widget(d, notice) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(seen, notice) != null) _g.Click(notice, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
+        _g.CloseNoticeFor(Sys);
 
         // The rank button: the total-power list's three pages arrive and draw; the first look earns a
         // title, whose pop-up stops game time until its grey background is clicked.

@@ -657,6 +657,14 @@ public sealed class WindowGame : IDisposable
 
     // ---- the road's shared steps ------------------------------------------------------------------
 
+    /// <summary>The town's notice board closed when it came up, then the button it stood over reachable.</summary>
+    public void CloseNoticeFor(string button)
+    {
+        const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
+        var seen = Until(d => Widget(d, notice) != null || Widget(d, button) != null, "the notice or " + button, 120);
+        if (Widget(seen, notice) != null) Click(notice, "the notice closed", x => Widget(x, button) != null);
+    }
+
     /// <summary>In the town, its load over.</summary>
     public static bool InTown(JsonObject d) => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["loading"]?.GetValue<bool>() == false;
 

@@ -132,6 +132,7 @@ public sealed partial class Art
         s.AddRange(MallSprites());
         s.AddRange(GuildMineSprites());
         s.AddRange(MissionSprites());
+        s.AddRange(MarketSprites());
         return s;
     }
 

@@ -230,13 +230,23 @@ public static class FightHud
         var duel = root.Child("pvpHpBarFor1v1").At(0, 250).Inactive();
         Sprite(duel.Child("mainchar"), "charIcon", -300, 0, "head_frame", 60, 60, 3);
         Bar(duel, "bar", 0, 0, 480, 24, "MonsterHp", "MonsterMaxHp", "boss_fg", "FightingSystem_HP_Boss_Background", 2);
+        // The rival's name and level above its bar.
+        Bound(Label(duel, "label_rivalname", 0, 28, "", 20, 300, 4), "MonsterName");
         for (int i = 1; i <= 2; i++)
         {
             var pet = duel.Child("pet" + i).At(-120 + i * 120, -40).Inactive();
             Sprite(pet, "icon", 0, 0, "pet_empty", 40, 40, 3);
         }
         var team = root.Child("pvpHpBarFor3v3").At(360, 200).Inactive();
-        for (int i = 1; i <= 3; i++) Sprite(team.Child("mainchar" + i).At(0, -i * 60).Inactive(), "charIcon", 0, 0, "head_frame", 48, 48, 3);
+        for (int i = 1; i <= 3; i++)
+        {
+            // Each rival: job icon, its health bar and its name and level left of the icon.
+            var rival = team.Child("mainchar" + i).At(0, -i * 60).Inactive();
+            Sprite(rival, "charIcon", 0, 0, "head_frame", 48, 48, 3);
+            string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Bar(rival, "bar", -140, -8, 200, 14, "MonsterHp" + n, "MonsterMaxHp" + n, "boss_fg", "FightingSystem_HP_Boss_Background", 2);
+            Bound(Label(rival, "name", -140, 12, "", 18, 200, 4), "MonsterName" + n);
+        }
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ public static class ClientModules
         new HandBookModule(),
         new TowerModule(),
         new MissionsModule(),
+        new ShareModule(),
+        new AwardsModule(),
+        new MarketModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

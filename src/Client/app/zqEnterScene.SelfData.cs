@@ -42,9 +42,13 @@ public static partial class zqEnterScene
         if (Db is not { } db) return;
         var rec = new zqPlayerProperty();
         rec.Init(m);
+        // The record carries the mall's VIP level and the arena's military rank.
+        if (zqMallManager.Instance is { } mall) mall.m_iCurrentVIPLevel = (uint)Math.Max(0, m.m_VIPLevel);
+        if (zqPVPManager.Instance is { } pvp) pvp.nMilitaryLevel = m.m_MilitaryLevel;
         var old = db.MainCharBaseProp;
         bool levelUp = old != null && old.Level != rec.Level;
         var ui = Ui;
+        if (levelUp && rec.Level > 9) ClientServices.Current.Absent.Social.OpenWorldVoice();
         if (levelUp && ui != null)
         {
             var lvupChange = ui.lvupChange;
@@ -88,9 +92,19 @@ public static partial class zqEnterScene
             mc.RefeshSaveBuff();
             mc.RefreshBuffEnd(before);
         }
-        if (levelUp) zqLevelInfo.CheckNextCampaign();
         RefreshInfo(old, rec);
-        ClientServices.Current.Absent.Mall.OnBaseProFeatures(old, rec, levelUp);
+        if (levelUp)
+        {
+            zqGameSkillMgr.Instance?.RefreshRedPoint();
+            if (zqActGameMgr.Instance is { } act)
+            {
+                act.ReflashActRedPoint();
+                act.ReflashPvpCenterRedPoint();
+            }
+            zqGuildBossMgr.Instance?.RefreshRedPoint();
+            ClientServices.Current.Absent.Activity.OnLevelUp();
+            zqLevelInfo.CheckNextCampaign();
+        }
         if (ui != null) UpdateScore(ui, levelUp);
     }
 
@@ -245,4 +259,18 @@ public static partial class zqEnterScene
             ZQNetGlobal.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = card.m_IndexID });
         ui?.AddSweepInfo(m);
     }
+}
+
+/// <summary>What a base-property message asks of the voice service after a level-up.</summary>
+public partial interface ISocialServices
+{
+    /// <summary>The world voice button switched on (a new level above 9).</summary>
+    void OpenWorldVoice();
+}
+
+/// <summary>What a level-up asks of the activity centre and the offline award.</summary>
+public partial interface IActivityServices
+{
+    /// <summary>The online activity centre's red points and the offline award's pet-treasure counts after a level-up.</summary>
+    void OnLevelUp();
 }

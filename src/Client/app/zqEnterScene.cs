@@ -75,10 +75,10 @@ public static partial class zqEnterScene
                     break;
                 case 16 or 26 or 11 or 22 or 25 or 21 or 24:
                     db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
-                    ClientServices.Current.Absent.Pvp.SendChaosBaseProNtf();
+                    MainCharLevelPlayer.SendBaseProperties();
                     break;
                 case 19:
-                    ClientServices.Current.Absent.Pvp.SendChaosBaseProNtf();
+                    MainCharLevelPlayer.SendBaseProperties();
                     if (zqTeamMgr.Current is not { bInGame: true })
                     {
                         LogLoadScene(m);
@@ -111,7 +111,7 @@ public static partial class zqEnterScene
         if (levelType is not int type) return ReloginOutcome.NoLevel;
         if (serverSceneType == 2 && Array.IndexOf(NetworkedTypes, type) >= 0) return ReloginOutcome.LoadScene;
         if (serverSceneType != 2 && type == 2) return ReloginOutcome.LoadScene;
-        if (type == 21 && !ClientServices.Current.Absent.Pvp.TeamLevelLoaded) return ReloginOutcome.LoadScene;
+        if (type == 21 && !(zqTeamMgr.Current?.m_bLevelLoaded ?? true)) return ReloginOutcome.LoadScene;
         return ReloginOutcome.GoOn;
     }
 
@@ -119,7 +119,8 @@ public static partial class zqEnterScene
     {
         Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
         bool relogin = ZQNetGlobal.bReConnectGate;
-        ClientServices.Current.Absent.Pvp.OnDataEndFeatures(relogin);
+        zqTeamMgr.Current?.m_lstnetMonster.Clear();
+        ClientServices.Current.Absent.Platform.ReportRoleData();
         if (!relogin)
         {
             zqTown_1.ReInGame();
@@ -129,6 +130,7 @@ public static partial class zqEnterScene
         }
         ZQNetGlobal.SendEnterScene();
         ZQNetGlobal.SendCache();
+        HideTeamWindows();
         var level = zqGameLevel.instance;
         var db = Db;
         var outcome = DecideRelogin(level == null ? null : (int)level.levelType, db?.SceneType ?? 0);
@@ -141,6 +143,27 @@ public static partial class zqEnterScene
         }
         if ((int)level!.levelType == 21 && db?.SceneType != 2) Debug.Log("SCID_SELF_DATA_END loadscene");
         LoadScene();
+    }
+
+    /// <summary>A gate re-login closes the team windows (the team PVP and matching ones only without a team result on show); at the world map the team is left.</summary>
+    static void HideTeamWindows()
+    {
+        if (Ui is { } ui)
+        {
+            ui.HideTeamCopyWnd(false);
+            ui.ShowTeamHellWnd(false);
+            ui.ShowGuildWarTeammateWnd(false);
+            if (ui.TeamResultWindow == null)
+            {
+                ui.HideTeamPVPWnd();
+                ui.HideMathcing();
+            }
+        }
+        if (zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.WorldMap && zqTeamMgr.Current is { } team)
+        {
+            zqTeamMsg.notifyLeaveTeam(team.teamId, team.m_eTeamType);
+            team.teamId = 0;
+        }
     }
 
     static void LoadScene()
@@ -277,21 +300,10 @@ public static partial class zqEnterScene
     }
 }
 
-/// <summary>What the scene entry asks of the team and PVP modes: the re-login branch and the feature side of the data end.</summary>
-public partial interface IPvpServices
-{
-    /// <summary>Sends the chaos battle's base-property notice.</summary>
-    void SendChaosBaseProNtf();
-    /// <summary>The team manager has loaded the guild-war level.</summary>
-    bool TeamLevelLoaded { get; }
-    /// <summary>The feature side of the data end (team monsters, window hiding, SDK report).</summary>
-    void OnDataEndFeatures(bool relogin);
-}
 
-/// <summary>What the scene entry asks of the mall: the feature side of the entry reply, and the attribute refresh of every volatile notice.</summary>
-public partial interface IMallServices
+/// <summary>What the end of the self data asks of the account platform.</summary>
+public partial interface IPlatformServices
 {
-    /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
-    void OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp);
+    /// <summary>Reports the role's data to the QQ/WeChat login SDK.</summary>
+    void ReportRoleData();
 }
-

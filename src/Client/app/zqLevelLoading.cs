@@ -170,7 +170,6 @@ public sealed class zqLevelLoading : Behaviour
         SetText(m_lbProgress, string.Empty);
     }
 
-
     /// <summary>The world-map form: the town name for a non-zero index, the continent otherwise.</summary>
     public static void ActiveLoadingUI(int idx) =>
         ActiveLoadingUI(2, idx != 0 ? "光明城鲁米纳" : "鲁米纳大陆", null, string.Empty, string.Empty);
@@ -336,7 +335,7 @@ public sealed class zqLevelLoading : Behaviour
         int type = zqGameLevel.CurrentType;
         if (zqGameLevel.instance is { } level && zqUICharacter.HasInstance) level.StartEntryDialogue(zqUICharacter.Instance!.iCurrentLevelID);
         if (type is (int)zqGameLevel.LevelType.PVP or (int)zqGameLevel.LevelType.WorldHero) zqPVPManager.Instance?.StartPK();
-        ClientServices.Current.Absent.Pvp.ArrivalActions(type);
+        if (type == (int)zqGameLevel.LevelType.GuildMine) zqGameLevel.instance?.SetAutoMode(true);
         string? line = type switch
         {
             11 or 21 or 24 => "等待其他玩家准备中.....",
@@ -390,13 +389,6 @@ public sealed class zqLevelLoading : Behaviour
         m_chaosChar = m_levelAnimationDoor = m_petCount = m_LevelType = 0;
         m_nextTexture = m_pkTexture = null;
     }
-}
-
-/// <summary>What the loading screen asks of the duel modes: the arrival actions of a new level.</summary>
-public partial interface IPvpServices
-{
-    /// <summary>Fires the level-entry arrival actions of the level type.</summary>
-    void ArrivalActions(int levelType);
 }
 
 /// <summary>What the loading screen shows in one client life: its texts and the bar's width.</summary>

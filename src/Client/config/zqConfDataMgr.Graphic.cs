@@ -134,24 +134,30 @@ public partial class zqConfDataMgr
         return ConfigNumber.TryInt(s, out int c) && c is >= 0 and <= 2 ? c : 1;
     }
 
+    /// <summary>The screen size the chosen row asks for (a phone switches to full screen, a desktop window is resized); none while the screen is within its limit.</summary>
+    public (int Width, int Height, bool FullScreen)? TargetResolution()
+    {
+        int limit = mGConfig[mGConfigCurrent[GraphicChoice()], 2];
+        GraphicDeviceInfo d = DeviceInfo;
+        if (d.ScreenHeight <= limit || d.OriginHeight <= 0) return null;
+        int t = TargetHeight(limit, d.Aspect);
+        if (t <= 0) return null;
+        return (t * d.OriginWidth / d.OriginHeight, t, d.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone);
+    }
+
+    /// <summary>The length at which the chat lists drop their oldest entry on an Android phone: 30 with little memory, else the chosen row's.</summary>
+    public int ChatListLength() => DeviceInfo.MemoryMB is >= 1 and <= 1549 ? 30 : mGConfig[mGConfigCurrent[GraphicChoice()], 8];
+
     public void ApplyGraphicConfig(bool startUp)
     {
         int row = mGConfigCurrent[GraphicChoice()];
-        int limit = mGConfig[row, 2];
         GraphicDeviceInfo d = DeviceInfo;
-        if (d.ScreenHeight > limit && d.OriginHeight > 0)
-        {
-            int t = TargetHeight(limit, d.Aspect);
-            int w = t * d.OriginWidth / d.OriginHeight;
-            bool phone = d.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
-            // A desktop window is resized, never switched to full screen.
-            if (t > 0) ClientServices.Current.Absent.Graphics.SetResolution(w, t, phone);
-        }
+        if (TargetResolution() is { } r) ClientServices.Current.Absent.Graphics.SetResolution(r.Width, r.Height, r.FullScreen);
         m_TextureLimit = m_bLowMemory ? 1 : mGConfig[row, 4];
         Application.TargetFrameRate = GetSetting("CFG_Frame") == "1" ? 60 : 30;
         if (d.Platform == RuntimePlatform.Android)
         {
-            ClientServices.Current.Absent.Social.SetMaxChatNum(d.MemoryMB is >= 1 and <= 1549 ? 30 : mGConfig[row, 8]);
+            ClientServices.Current.Absent.Social.SetMaxChatNum(ChatListLength());
             ClientServices.Current.Absent.Graphics.SetVSync(false);
         }
         if (!startUp) ClientServices.Current.Absent.Graphics.ReapplyQuality();

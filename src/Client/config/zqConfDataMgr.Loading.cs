@@ -313,9 +313,9 @@ public partial class zqConfDataMgr
         }
         CreateTable_IntValue(table);
         if (name == BarrageTxt) LoadWbBarrageList();
-        else if (name == "config") ClientServices.Current.Absent.Guild.InitGuildFlag();
+        else if (name == "config") zqGuildManager.Live?.InitGuildFlag();
         // Either war table may come last: the timetable is read again with each.
-        else if (name is "dmkzguildpvpconfig.guildpvpopens" or "dmkzguildpvpconfig.guildpvpmonths") ClientServices.Current.Absent.Guild.InitGuildWarTime();
+        else if (name is "dmkzguildpvpconfig.guildpvpopens" or "dmkzguildpvpconfig.guildpvpmonths") zqGuildManager.Live?.InitGuildWarTime();
     }
 
     /// <summary>Completion of a compressed table: stored, then the few that feed a store.</summary>
@@ -453,13 +453,6 @@ public partial class zqConfDataMgr
         for (int i = 0; i < table.Count; i++)
             if (table.ValueByIndex(i) is zqHashtable row) yield return row;
     }
-}
-
-/// <summary>What the guild feature does when its tables arrive.</summary>
-public partial interface IGuildServices
-{
-    void InitGuildFlag();
-    void InitGuildWarTime();
 }
 
 /// <summary>The chat word filter's start, given the mask words.</summary>

@@ -26,13 +26,6 @@ public class zqTitle_ConfigData
     public int mC0Condition, mC0Para0, mC0Para1, mC0Para2, mC0Para3;
 }
 
-/// <summary>What the shop lookups read of the shop manager.</summary>
-public partial interface IMallServices
-{
-    /// <summary>The goods of a common shop type; none before they arrive.</summary>
-    IReadOnlyList<ShopGood>? CommonShopGoods(int shopType);
-}
-
 /// <summary>Shop, VIP, mail and title lookups.</summary>
 public partial class zqConfDataMgr
 {
@@ -86,12 +79,13 @@ public partial class zqConfDataMgr
     public List<stShopItemInfo> GetShopGoods(int shopType, int itemId)
     {
         var list = new List<stShopItemInfo>();
-        IReadOnlyList<ShopGood>? goods = ClientServices.Current.Absent.Mall.CommonShopGoods(shopType);
+        // The goods of a common shop arrive with its state; none before.
+        var goods = zqMysteryShopMgr.HasInstance && zqMysteryShopMgr.InRange(shopType) ? zqMysteryShopMgr.Instance!.ShopItem[shopType] : null;
         if (goods == null) return list;
         zqHashtable? pool = GetTable("dmkzshopconfig.commonshops_goodspool");
-        foreach (ShopGood g in goods)
+        foreach (var g in goods)
         {
-            if (pool?[unchecked((int)g.m_UID)] is not zqHashtable row || IntOr(row, "ItemId", int.MinValue) != itemId) continue;
+            if (pool?[g.m_UID] is not zqHashtable row || IntOr(row, "ItemId", int.MinValue) != itemId) continue;
             int price = IntOr(row, "CostNum"), type = IntOr(row, "CostType");
             bool pay = type switch
             {
@@ -99,7 +93,7 @@ public partial class zqConfDataMgr
                 1 => CheckMoney(1, price),
                 _ => false,
             };
-            list.Add(new stShopItemInfo { itemInfo = new ShopGood { m_UID = g.m_UID, m_Pos = g.m_Pos }, bPayEnable = pay, costType = type, templateID = itemId });
+            list.Add(new stShopItemInfo { itemInfo = new ShopGood { m_UID = (ulong)(uint)g.m_UID, m_Pos = g.m_Pos }, bPayEnable = pay, costType = type, templateID = itemId });
         }
         return list;
     }

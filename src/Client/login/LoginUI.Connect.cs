@@ -241,9 +241,3 @@ public sealed partial class LoginUI
     }
 }
 
-/// <summary>What a logout asks of the features not built yet.</summary>
-public interface ILogoutFeatures
-{
-    /// <summary>The features' own part of a logout (the role state of their managers).</summary>
-    void OnLogoutFeatures();
-}

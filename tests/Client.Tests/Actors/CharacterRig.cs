@@ -7,19 +7,32 @@ using ZQ;
 
 namespace Client.Tests.Actors;
 
-/// <summary>Records what the characters ask of the level-side services and the bosses.</summary>
-public sealed class CharacterRecorder : ICharacterLevelServices, IProgressBuffs
+/// <summary>
+/// What the characters read of the features that feed them, set where the features keep it: the
+/// hell dungeon's level record (the campaign's level store) and the handbook's buffs; and the
+/// boss results the fights sent.
+/// </summary>
+public sealed class CharacterRecorder
 {
-    public readonly List<string> Calls = new();
     /// <summary>The activity manager's world boss, which the characters read.</summary>
     public HeaderProto.SWorldBossInfo Boss => zqActGameMgr.Instance!.m_WorldBossInfo;
-    public List<int>? HandBook, PetGroups;
 
-    public LevelScaling? Scaling;
-    public LevelScaling? GetLevelInfoByLevelId(int levelId) => Scaling;
-    public void InitGuide(string roleName) => Calls.Add("guide " + roleName);
-    public void OpenDailyMissions() => Calls.Add("daily missions");
+    /// <summary>The handbook's buffs the hero wears.</summary>
+    public List<int>? HandBook
+    {
+        get => zqHandBookMgr.Instance!.m_BuffList;
+        set
+        {
+            zqHandBookMgr.Instance!.m_BuffList.Clear();
+            zqHandBookMgr.Instance!.m_BuffList.AddRange(value ?? []);
+        }
+    }
 
+    /// <summary>The scaling of level 1 by team size, as its record in the level store holds it.</summary>
+    public (int[] MaxHP, int[] AtkMin, int[] AtkMax, int[] Def) Scaling
+    {
+        set => zqLevelInfo.InitLevelConfig([new zqLevelProperty { ID = 1, MaxHPRatio = value.MaxHP, AtkDmgMin = value.AtkMin, AtkDmgMax = value.AtkMax, DefRatio = value.Def }]);
+    }
 
     /// <summary>The boss results the fights sent, as the boss managers record them.</summary>
     public static IEnumerable<string> BossResults()
@@ -33,13 +46,10 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IProgressBuffs
         if (zqGuildBossMgr.Instance is { m_bResultSent: true } g) yield return "guild boss result " + g.m_iCurBossUID;
     }
 
-    public List<int>? HandBookBuffs => HandBook;
-
-    /// <summary>Puts itself into the character ports it stands for.</summary>
+    /// <summary>The level store starts without the records a test put in.</summary>
     public CharacterRecorder Install()
     {
-        ClientServices.Current.Absent.CharacterLevel = this;
-        ClientServices.Current.Absent.ProgressBuffs = this;
+        zqLevelInfo.Reset();
         return this;
     }
 }

@@ -24,17 +24,19 @@ public sealed class RecordingMainChar : zqMainChar
     public override void OnAddToBehaviourNode(object node) { Steps.Add("node add"); base.OnAddToBehaviourNode(node); }
 }
 
-/// <summary>A guild with its technology list and the rise event.</summary>
-public sealed class TestGuild : IGuildState
+/// <summary>The player's guild as the guild manager holds it: its technology list and the rise it raises.</summary>
+public sealed class TestGuild
 {
-    public readonly List<HeaderProto.SGuildTech> Tech = new();
-    public ulong m_DBID => 88;
-    public string m_name => "铁壁";
-    public IReadOnlyList<HeaderProto.SGuildTech> m_lstTech => Tech;
-    public bool bIsShowGuildName => true;
-    public void SetActivity(int activity) { }
-    public event Action<int, int>? TechUp;
-    public void Rise(int id, int level) => TechUp?.Invoke(id, level);
+    public List<HeaderProto.SGuildTech> Tech => zqGuildManager.Instance!.m_lstTech;
+
+    public TestGuild()
+    {
+        var g = zqGuildManager.Instance!;
+        g.m_DBID = 88;
+        g.m_name = "铁壁";
+    }
+
+    public void Rise(int id, int level) => zqGuildManager.Instance!.RaiseTechUp(id, level);
 }
 
 public class MainCharTests : ActorLevelTestBase
@@ -52,13 +54,13 @@ public class MainCharTests : ActorLevelTestBase
         zqUICharacter.Instance!.fightUi = go;
         return hud;
     }
-    readonly TestGuild Guild = new();
+    readonly TestGuild Guild;
     readonly zqGlobalDatabase Db;
 
     public MainCharTests()
     {
         Rec2.Install();
-        ClientServices.Current.Absent.GuildState = Guild;
+        Guild = new TestGuild();
         Db = zqGlobalDatabase.Instance!;
         Assert.NotNull(zqUICharacter.Instance);
         Db.MainCharBaseProp = new zqPlayerProperty
@@ -117,13 +119,15 @@ public class MainCharTests : ActorLevelTestBase
         zqUICharacter.Instance!.playerScore = -1;
 
         var main = MainChar<RecordingMainChar>();
-        ClientServices.Current.Absent.CharacterLevel = new GuideLog(main.Steps);
-        main.init(Info(military: 3));
+        var absent = new List<string>();
+        using (new global::Tests.Shared.AbsentWatch(absent)) main.init(Info(military: 3));
 
         Assert.Equal(
             ["summon tables", "buff 101", "buff 201", "buff 301", "buff 401", "buff 501", "buff 601", "buff 701", "skills",
-             "buff 801", "animations 1", "guide 勇者", "node add", "buff 901"],
+             "buff 801", "animations 1", "node add", "buff 901"],
             main.Steps);
+        // The tutorial is not in this client: its start is asked of its stand-in.
+        Assert.Equal(["absent Missions"], absent);
         // Fashion by its avatar row, then gear; a rune is recorded but has no look of its own.
         Assert.Equal(["Model/coat.model;coat;", "Model/weapon.model;weapon;"], main.lstChangeAvatar);
         Assert.True(main.spellItemInfo!.ContainsKey(7001UL));
@@ -138,13 +142,6 @@ public class MainCharTests : ActorLevelTestBase
         Assert.Equal("150", ui.GetProperty("AttDmg")!["value"]);
         Assert.Equal(300, ui.GetProperty("Def")!["value"]);
         Assert.Equal("勇者", ui.GetProperty("Name")!["value"]);
-    }
-
-    sealed class GuideLog(List<string> log) : ICharacterLevelServices
-    {
-        public LevelScaling? GetLevelInfoByLevelId(int levelId) => null;
-        public void InitGuide(string roleName) => log.Add("guide " + roleName);
-        public void OpenDailyMissions() { }
     }
 
     /// <summary>Gives the character a body with the job's idle clip, as its body load would.</summary>
@@ -214,7 +211,6 @@ public class MainCharTests : ActorLevelTestBase
         main.init(Info());
         var pet = Spawn<zqGameActor>("pet", Vector3.Zero);
         main.Retainer.Add(pet);
-        Rec2.Calls.Clear();
         // A dungeon fight is running: its fall ends it lost.
         var dungeon = zqPTManager.Instance!;
         (dungeon.m_bStart, dungeon.mbWin) = (true, true);
@@ -253,10 +249,9 @@ public class MainCharTests : ActorLevelTestBase
         var hud = FightHud();
         var main = MainChar<zqMainChar>();
         main.init(Info());
-        Rec2.Calls.Clear();
         main.AddHP(-6000);
         Assert.True(hud.weak!.ActiveSelf);
-        Assert.Empty(Rec2.Calls);
+        Assert.Empty(CharacterRecorder.BossResults());
     }
 
     [Theory]

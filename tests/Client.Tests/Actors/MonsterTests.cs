@@ -270,10 +270,7 @@ public class MonsterTests : ActorLevelTestBase
         zqUICharacter.Instance!.multiMonsterProperty = multi;
         zqTeamMgr.Instance!.teamCount = team;
         zqTeamMgr.Instance!.levelId = 1;
-        Rec2.Scaling = new LevelScaling
-        {
-            MaxHPRatio = [5000, 10000, 20000], AtkDmgMin = [10000, 10000, 10000], AtkDmgMax = [10000, 10000, 10000], DefRatio = [5000, 10000, 30000],
-        };
+        Rec2.Scaling = ([5000, 10000, 20000], [10000, 10000, 10000], [10000, 10000, 10000], [5000, 10000, 30000]);
         MonsterRow(20001, maxHp: 1000, def: 101);
         var m = Monster<zqGameMonster>("wolf", Vector3.Zero, 20001, true);
         Frame();

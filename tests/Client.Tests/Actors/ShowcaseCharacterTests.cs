@@ -132,31 +132,42 @@ public class LoginCharTests : PlayerActorTestBase
 
 public class RivalTests : PlayerActorTestBase
 {
-    sealed class Sources(RivalData data) : IRivalSources
-    {
-        public RivalData? GetRival(LevelType type) => data;
-    }
-
-    sealed class Sums : IItemBuffs
-    {
-        public void GetSpellBuff(zqGameItem rune, List<int> buffs) => buffs.Add(rune.templateID * 10);
-        public void GetDivineBuff(zqGameItem piece, List<int> buffs) => buffs.Add(piece.templateID * 10);
-        public void GetSuitInfo(zqGameItem item, Dictionary<int, int> suits) => suits[item.subClass] = suits.GetValueOrDefault(item.subClass) + 1;
-        public void GetSuitBuff(int suitId, int count, List<int> buffs) => buffs.Add(suitId * 100 + count);
-        public void GetSpellSuitBuff(int suitId, int count, List<int> buffs) => buffs.Add(suitId * 1000 + count);
-    }
-
+    /// <summary>
+    /// The rival's worn items as the item rules read them: a rune with the rolled buff 777 in the
+    /// rune suit 7, a divine piece with the rolled buff 888, a gear piece of the gear suit 2.
+    /// </summary>
     RivalData Data() => new()
     {
         mPVPBaseProperty = new zqPlayerProperty { Name = "rival", MaxHP = 900, HP = 1, MaxSP = 80, Job = 1 },
         mPVPItemProperty = new Hashtable
         {
-            [1UL] = new zqGameItem { templateID = 3, instanceID = 1, itemClass = zqGameItem.ClassRune, subClass = 7 },
-            [2UL] = new zqGameItem { templateID = 5, instanceID = 2, itemClass = zqGameItem.ClassDivine },
-            [3UL] = new zqGameItem { templateID = 8, instanceID = 3, itemClass = 1, subClass = 2 },
+            [1UL] = new zqGameItem { templateID = 3, instanceID = 1, itemClass = zqGameItem.ClassRune, suitId = 7, iRDNum = 1, iRDList = [777] },
+            [2UL] = new zqGameItem { templateID = 5, instanceID = 2, itemClass = zqGameItem.ClassDivine, iRDNum = 1, iRDList = [888] },
+            [3UL] = new zqGameItem { templateID = 8, instanceID = 3, itemClass = 1, suitId = 2 },
         },
         mBuffList = [61], mTitleInfo = [62], GetPetGroupBuff = _ => [63],
     };
+
+    /// <summary>The item templates and the suit and sap tables the item rules read: gear suit 2's first piece gives buff 201, rune suit 7's its sap 7001.</summary>
+    void ItemTables()
+    {
+        Conf.m_ItemProperty = new zqHashtable { [3] = new zqItemProperty { ID = 3 }, [5] = new zqItemProperty { ID = 5 }, [8] = new zqItemProperty { ID = 8 } };
+        Table("dmkzsuitconfig.suits", "id,SuitSap1.SapID\n2,81\n7,7001\n");
+        Table("dmkzsapconfig.saps", "id,Skill1.SkillID\n81,201\n");
+    }
+
+    /// <summary>The arena manager's copy of a rival, as its challenge reply leaves it.</summary>
+    static void ArenaRival(RivalData data)
+    {
+        var pvp = zqPVPManager.Instance!;
+        pvp.mPVPBaseProperty = data.mPVPBaseProperty;
+        pvp.mPVPItemProperty = (Hashtable)data.mPVPItemProperty!;
+        pvp.mPVPSkillProperty = new zqHashtable();
+        pvp.mBuffList.Clear();
+        pvp.mBuffList.AddRange(data.mBuffList ?? []);
+        pvp.mTitleInfo.Clear();
+        pvp.mTitleInfo.AddRange(data.mTitleInfo ?? []);
+    }
 
     List<int> Added(zqOtherPVPChar r) => r.buffs.Select(b => b.templateId).ToList();
 
@@ -166,29 +177,21 @@ public class RivalTests : PlayerActorTestBase
     }
 
     [Fact]
-    public void An_arena_rival_takes_the_item_suit_guild_and_title_buffs_and_the_tower_rival_no_list_buffs()
+    public void An_arena_rival_takes_its_rune_divine_suit_guild_and_title_buffs_and_the_tower_rival_no_list_buffs()
     {
-        Templates(30, 50, 7001, 201, 63, 61, 62);
-        ClientServices.Current.Absent.ItemBuffs = new Sums();
+        Templates(777, 888, 7001, 201, 63, 61, 62);
+        ItemTables();
         // The arena's rival is the one the arena manager's challenge reply described.
-        var pvp = zqPVPManager.Instance!;
-        var arenaData = Data();
-        pvp.mPVPBaseProperty = arenaData.mPVPBaseProperty;
-        pvp.mPVPItemProperty = (System.Collections.Hashtable)arenaData.mPVPItemProperty!;
-        pvp.mPVPSkillProperty = new zqHashtable();
-        pvp.mBuffList.Clear();
-        pvp.mBuffList.Add(61);
-        pvp.mTitleInfo.Clear();
-        pvp.mTitleInfo.Add(62);
+        ArenaRival(Data());
         Level.levelType = LevelType.PVP;
         var arena = Character<zqOtherPVPChar>("arena");
-        Assert.Equal([30, 50, 201, 7001], Added(arena).Take(4).Order());
+        Assert.Equal([201, 777, 888, 7001], Added(arena).Take(4).Order());
         Assert.Equal([61, 62], Added(arena).Skip(4));
         Assert.Equal((900, 80), (arena.Property!.HP, arena.Property.SP));
         Assert.Contains(arena, Level.netPvpList);
         Assert.Equal(GroupIDType.GIT_MonsterA, arena.groupid);
 
-        // The tower's rival comes from the tower's own rival tables, never from the port.
+        // The tower's rival comes from the tower's own rival tables.
         Level.levelType = LevelType.FmTower;
         var mgr = zqFmTowerManager.Instance!;
         var data = Data();
@@ -196,7 +199,7 @@ public class RivalTests : PlayerActorTestBase
         foreach (System.Collections.DictionaryEntry e in data.mPVPItemProperty!) mgr.mPVPItemProperty[e.Key] = e.Value;
         mgr.m_bRivalReady = true;
         var tower = Character<zqOtherPVPChar>("tower");
-        Assert.Equal([30, 50, 201, 7001], Added(tower).Order());
+        Assert.Equal([201, 777, 888, 7001], Added(tower).Order());
         EngineObject.Destroy(tower.GameObject);
         Frame();
         Assert.DoesNotContain(tower, Level.netPvpList);
@@ -224,7 +227,7 @@ public class RivalTests : PlayerActorTestBase
     [Fact]
     public void Skill_and_summon_damage_breaks_control_buffs_and_buff_damage_does_not()
     {
-        ClientServices.Current.Absent.Rivals = new Sources(Data());
+        ArenaRival(Data());
         Level.levelType = LevelType.PVP;
         var hold = new SBuffProperty { dwTemplateId = 90, dwClassID = 90, dwSwapFlag = 90, byClass = 0, bySubClass = 1, szName_ROLE_NAME_LEN_ = "hold" };
         (Conf.m_Buff ??= new zqHashtable())[90] = hold;
@@ -243,7 +246,7 @@ public class RivalTests : PlayerActorTestBase
     public void The_rival_looks_for_the_nearest_enemy_every_two_seconds()
     {
         Enemies(1, 6);
-        ClientServices.Current.Absent.Rivals = new Sources(Data());
+        ArenaRival(Data());
         Level.levelType = LevelType.PVP;
         var r = Character<zqOtherPVPChar>("rival");
         var hero = Spawn<zqGameActor>("hero", new Vector3(0f, 0f, 3f), GroupIDType.GIT_PlayerA);

@@ -8,43 +8,38 @@ public class AbsentFeatureTests : AppHost
     [Fact]
     public void A_stand_in_logs_its_feature_once_and_answers_as_the_absence_does()
     {
-        ISocialServices social = ClientServices.Current.Absent.Social;
-        Assert.Equal(0, social.GetFriendNum());
-        Assert.Equal(0, social.GetFriendNum());
-        ClientServices.Current.Absent.Pvp.ArrivalActions(2);
+        IMissionServices missions = ClientServices.Current.Absent.Missions;
+        missions.OpenDailyMissions();
+        missions.OpenDailyMissions();
+        ClientServices.Current.Absent.Social.ResetMailFlash();
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Missions + " (Missions)"));
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Chat + " (Social)"));
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pvp + " (Pvp)"));
-        Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "Social", Feature: AbsentFeature.Chat, OnStandIn: true });
+        Assert.Contains(AbsentFeatures.Entries, e => e is { Port: "Missions", Feature: AbsentFeature.Missions });
     }
 
     [Fact]
-    public void An_absent_port_holds_its_stand_in_which_gives_the_closed_answers()
+    public void Each_life_starts_on_fresh_stand_ins_that_log_again()
     {
-        var pvp = Assert.IsType<AbsentPvpServices>(ClientServices.Current.Absent.Pvp);
-        IPvpServices port = pvp;
-        Assert.Equal((-1, 127), (port.m_RivalIndex, port.m_clickWorshipIndex));
-        port.m_RivalIndex = 3;
-        Assert.Equal(-1, port.m_RivalIndex);
-        Assert.Empty(port.m_listRival);
-    }
-
-    [Fact]
-    public void A_port_a_test_filled_is_no_longer_on_its_stand_in_and_a_new_life_starts_on_the_stand_ins()
-    {
-        IMallServices mine = new AbsentMallServices();
-        ClientServices.Current.Absent.Mall = mine;
-        Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "Mall", OnStandIn: false });
+        var first = ClientServices.Current.Absent.Social;
+        first.ShowFriendWnd();
         ClientLife.Start();
-        Assert.NotSame(mine, ClientServices.Current.Absent.Mall);
-        Assert.All(ClientServices.Current.Absent.Entries, e => Assert.True(e.OnStandIn, e.Port));
+        Assert.NotSame(first, ClientServices.Current.Absent.Social);
+        ClientServices.Current.Absent.Social.ShowFriendWnd();
+        Assert.Equal(2, LogCount("not in this client yet: " + AbsentFeature.Chat + " (Social)"));
     }
 
     [Fact]
-    public void Every_port_of_the_registry_starts_on_a_stand_in_named_with_its_feature()
+    public void Every_port_of_the_registry_holds_a_stand_in_named_with_its_feature_and_cannot_be_filled()
     {
         var absent = new AbsentFeatures();
-        Assert.All(absent.Entries, e => Assert.True(e.OnStandIn && AbsentFeatures.Features.Contains(e.Feature), e.Port));
-        Assert.Equal(absent.Entries.Count, absent.Entries.Select(e => e.Port).Distinct().Count());
+        foreach (var e in AbsentFeatures.Entries)
+        {
+            var port = typeof(AbsentFeatures).GetProperty(e.Port)!;
+            Assert.True(port.GetValue(absent) is AbsentPort, e.Port);
+            Assert.Null(port.SetMethod);
+            Assert.Contains(e.Feature, AbsentFeatures.Features);
+        }
+        Assert.Equal(AbsentFeatures.Entries.Count, AbsentFeatures.Entries.Select(e => e.Port).Distinct().Count());
     }
 
     /// <summary>

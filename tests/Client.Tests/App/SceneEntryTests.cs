@@ -124,8 +124,11 @@ public class SceneEntryTests : AppHost
     [Fact]
     public void GuildWarBeforeItsLevelLoadedLoadsTheScene()
     {
-        ClientServices.Current.Absent.Pvp = new GuildWarTeam();
+        // The team state has not loaded the war's level yet (a chaos camp notice clears it).
+        zqTeamMgr.Instance!.m_bLevelLoaded = false;
         Assert.Equal(zqEnterScene.ReloginOutcome.LoadScene, zqEnterScene.DecideRelogin(21, 21));
+        zqTeamMgr.Instance!.m_bLevelLoaded = true;
+        Assert.Equal(zqEnterScene.ReloginOutcome.GoOn, zqEnterScene.DecideRelogin(21, 21));
     }
 
     [Theory]
@@ -294,11 +297,6 @@ public class SceneEntryTests : AppHost
         Assert.Null(ui.jiesuanMsg);
         net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
         Assert.NotNull(ui.jiesuanMsg);
-    }
-
-    sealed class GuildWarTeam : IPvpServicesFake
-    {
-        bool IPvpServices.TeamLevelLoaded => false;
     }
 
     [Fact]

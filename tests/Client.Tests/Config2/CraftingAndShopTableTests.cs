@@ -161,12 +161,6 @@ public class CraftingAndShopTableTests
         Assert.Equal("tex_sys", m.GetMailHeadTex("系统"));
         Assert.Equal("", m.GetMailHeadTex("无"));
     }
-
-    internal sealed class CommonShop(Func<int, IReadOnlyList<ShopGood>?> goods) : IMallServicesFake
-    {
-        int IMallServices.VipLevel => 0;
-        IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) => goods(shopType);
-    }
 }
 
 /// <summary>The common shop's goods answer whether the hero's purse pays each one (a UI manager and a hero are up).</summary>
@@ -177,7 +171,8 @@ public class ShopGoodsAffordabilityTests : Client.Tests.UiManager.UiTest
     {
         var m = new zqConfDataMgr()
             .Text("dmkzshopconfig.commonshops_goodspool", "id,ItemId,CostNum,CostType", "11,500,10,6", "12,500,20,1", "13,500,5,2", "14,600,1,1");
-        ClientServices.Current.Absent.Mall = new CraftingAndShopTableTests.CommonShop(k => k == 1 ? [new ShopGood { m_UID = 11, m_Pos = 0 }, new ShopGood { m_UID = 12, m_Pos = 1 }, new ShopGood { m_UID = 13, m_Pos = 2 }, new ShopGood { m_UID = 14, m_Pos = 3 }] : null);
+        // Shop 1's goods as its state notice left them with the common-shop manager; shop 2 has told nothing.
+        zqMysteryShopMgr.Instance!.ShopItem[1] = [.. new[] { 11, 12, 13, 14 }.Select((uid, pos) => new Protocol.CliProto.SCommonItemInfo { m_UID = uid, m_Pos = (byte)pos })];
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { NewCoin4 = 10, Cash = 15 };
         var goods = m.GetShopGoods(1, 500);
         Assert.Equal([(11UL, true, 6), (12UL, false, 1), (13UL, false, 2)], goods.Select(g => (g.itemInfo.m_UID, g.bPayEnable, g.costType)));

@@ -6,19 +6,20 @@ namespace Client.Tests.Config2;
 public sealed class GraphicConfigTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "zq-graphic-" + Guid.NewGuid().ToString("N"));
-    readonly List<(int W, int H, bool Full)> resolutions = new();
-    readonly List<int> chat = new();
+    /// <summary>The stand-ins reached: the desktop window's graphics and the chat are not in this client.</summary>
+    readonly List<string> absent = new();
+    readonly global::Tests.Shared.AbsentWatch _absentLog;
 
     public GraphicConfigTests()
     {
         Directory.CreateDirectory(dir);
-        var absent = ClientLife.Start().Services.Absent;
-        absent.Graphics = new Window(resolutions);
-        absent.Social = new Chat(chat);
+        ClientLife.Start();
+        _absentLog = new global::Tests.Shared.AbsentWatch(absent);
     }
 
     public void Dispose()
     {
+        _absentLog.Dispose();
         Application.TargetFrameRate = -1;
         Directory.Delete(dir, true);
     }
@@ -54,11 +55,11 @@ public sealed class GraphicConfigTests : IDisposable
         m.LoadGraphicConfig();
         Assert.Equal([11, 11, 11], m.mGConfigCurrent);
         Assert.Equal("", m.GetSetting("DeviceMode"));
+        Assert.Equal((1280, 720, false), m.TargetResolution());
         m.ApplyGraphicConfig(true);
-        Assert.Equal([(1280, 720, false)], resolutions);
+        Assert.Equal(["absent Graphics"], absent);
         Assert.Equal(0, m.m_TextureLimit);
         Assert.Equal(30, Application.TargetFrameRate);
-        Assert.Empty(chat);
     }
 
     [Fact]
@@ -91,11 +92,11 @@ public sealed class GraphicConfigTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "setting.txt"), $"key,value\r\nDeviceMode,low device\r\nCFG_Graphic,{choice}\r\nCFG_Frame,1\r\n");
         var m = Manager(RuntimePlatform.Android, height * 16 / 9, height, 1024);
         m.LoadGraphicConfig();
+        Assert.Equal(target == 0 ? null : (target * 16 / 9, target, true), m.TargetResolution());
+        Assert.Equal(30, m.ChatListLength());
         m.ApplyGraphicConfig(true);
-        if (target == 0) Assert.Empty(resolutions);
-        else Assert.Equal([(target * 16 / 9, target, true)], resolutions);
         Assert.Equal(60, Application.TargetFrameRate);
-        Assert.Equal([30], chat);
+        Assert.Equal(["absent Graphics", "absent Social"], absent.Distinct().Order());
     }
 
     [Fact]
@@ -141,15 +142,4 @@ public sealed class GraphicConfigTests : IDisposable
         Assert.Equal("", m.GetConfigStringValue("none"));
     }
 
-    sealed class Window(List<(int W, int H, bool Full)> resolutions) : IDesktopGraphics
-    {
-        public void SetResolution(int width, int height, bool fullScreen) => resolutions.Add((width, height, fullScreen));
-        public void SetVSync(bool on) { }
-        public void ReapplyQuality() { }
-    }
-
-    sealed class Chat(List<int> chat) : ISocialServicesFake
-    {
-        void ISocialServices.SetMaxChatNum(int count) => chat.Add(count);
-    }
 }

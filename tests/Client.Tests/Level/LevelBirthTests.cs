@@ -89,7 +89,6 @@ public sealed class LevelBirthTests : LevelTestBase
             WithSecondPoints(root);
             for (int i = 1; i <= 4; i++) root.Add(LevelPaths.BlockDoor + i);
         });
-        Assert.DoesNotContain("Modes.SetRivalBirthPoint PVP", Rec.Calls);
         Assert.Equal(GameObject.Find(LevelPaths.BirthPoint2)!.Transform.Position, zqPVPManager.Instance!.GetOtherBirthPoint());
         Assert.NotNull(level.m_blockDoor2);
         Assert.Null(level.m_blockDoor3);

@@ -84,22 +84,47 @@ public sealed class LevelFrameTests : LevelTestBase
     }
 
     [Fact]
-    public void Duel_doors_open_on_the_first_countdown_frame_and_stay_open()
+    public void Arena_doors_open_on_the_first_fight_countdown_frame_and_stay_open()
     {
-        Started(LevelType.PVP, root =>
+        var level = Started(LevelType.PVP, root =>
         {
             root.Add(LevelPaths.BlockDoor + 1);
             root.Add(LevelPaths.BlockDoor + 2);
             root.Add(LevelPaths.BlockDoor + 3);
         });
+        zqPVPManager.Instance!.m_eCountDownType = eCountDownType.eCDT_pvpReady;
         Frame();
-        Assert.DoesNotContain(Rec.Calls, c => c.StartsWith("Modes.OpenBlockDoor"));
-        Rec.Countdown = true;
+        Assert.True(level.m_blockDoor1!.ActiveSelf);
+        zqPVPManager.Instance!.m_eCountDownType = eCountDownType.eCDT_pvp;
+        Frame();
+        Assert.False(level.m_blockDoor1.ActiveSelf);
+        Assert.False(level.m_blockDoor2!.ActiveSelf);
+        Assert.True(level.m_bDoorOpen);
+    }
+
+    /// <summary>A level door that records the hits it receives.</summary>
+    public sealed class DoorProbe : zqTriggerReceiver
+    {
+        public static readonly List<string> Hits = new();
+        public override void OnTriggerHitted(GameObject? obj, int[]? param) => Hits.Add(GameObject.Name + " " + string.Join(",", param ?? []));
+    }
+
+    [Fact]
+    public void Tower_doors_get_their_enter_hit_once_when_the_tower_starts_its_fight_countdown()
+    {
+        Engine.Serialization.TypeRegistry.Register(typeof(DoorProbe));
+        DoorProbe.Hits.Clear();
+        var level = Started(LevelType.FmTower, root =>
+        {
+            for (int i = 1; i <= 4; i++) root.Add(LevelPaths.BlockDoor + i).Components.Add("{\"type\": \"" + nameof(DoorProbe) + "\"}");
+        });
+        Frame();
+        Assert.Empty(DoorProbe.Hits);
+        zqFmTowerManager.Instance!.m_eCountDownType = eCountDownType.eCDT_pvp;
         Frame();
         Frame();
-        Assert.Equal(["Modes.OpenBlockDoor Multi_Door_Shamo_1", "Modes.OpenBlockDoor Multi_Door_Shamo_2"],
-            Rec.Calls.Where(c => c.StartsWith("Modes.OpenBlockDoor")));
-        Assert.True(zqGameLevel.instance!.m_bDoorOpen);
+        Assert.Equal([.. Enumerable.Range(1, 4).Select(i => LevelPaths.BlockDoor + i + " 0,0,0,0")], DoorProbe.Hits.Order());
+        Assert.True(level.m_bDoorOpen);
     }
 
     [Theory]

@@ -6,8 +6,8 @@ using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Level;
 
-/// <summary>One stand-in for the level's ports to the crash reporter and the absent modes, and the test scenes' stand-in hero; records each call in order, with the platform's and the device's calls and the network pump.</summary>
-sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelModes
+/// <summary>One stand-in for the level's port to the crash reporter and the test scenes' stand-in hero; records each call in order, with the platform's and the device's calls and the network pump.</summary>
+sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero
 {
     public readonly List<string> Calls = new();
     /// <summary>Run before each call is recorded (a test reads in what went on the wire meanwhile).</summary>
@@ -19,7 +19,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelMo
     }
 
     public bool GiveMainChar = true;
-    public bool Countdown;
     public GameObject? HeroObject;
     /// <summary>The device the level runs on (a desktop with 4 GB unless a test says otherwise).</summary>
     public readonly DeviceFake Device = new() { SystemMemoryMB = 4096 };
@@ -31,7 +30,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelMo
     {
         ClientServices.Current.Crash = this;
         RecordedHero.Recorder = this;
-        ClientServices.Current.Absent.LevelModes = this;
         ClientServices.Current.Platform = Platform;
         Platform.OnAgreement = () => R("Platform.DoPrivacyAgreement");
         Device.OnMovie = (url, cancelOnTouch) => R("Device.PlayMovie " + url + " " + cancelOnTouch);
@@ -65,17 +63,11 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero, ILevelMo
         return new Hero(HeroObject);
     }
 
-    // Mode managers.
-    public void SetRivalBirthPoint(LevelType type, Vector3 point) => R("Modes.SetRivalBirthPoint " + type);
-    public bool IsFightCountdown(LevelType type) => Countdown;
-    public void OpenBlockDoor(GameObject door) => R("Modes.OpenBlockDoor " + door.Name);
-    public int SelfCamp { get; set; }
-    public void ApplyWorldBossBuffs() => R("Modes.ApplyWorldBossBuffs");
-    public void ApplyGuildWorldBossBuff() => R("Modes.ApplyGuildWorldBossBuff");
-    public void SubscribeTeamKill() => R("Modes.SubscribeTeamKill");
-    public void ClearGuildWarFlags() => R("Modes.ClearGuildWarFlags");
-    public void ResetTeamScores() => R("Modes.ResetTeamScores");
-    public void RequestMysteryShop() => R("Modes.RequestMysteryShop");
+    /// <summary>The player's camp as the team state holds it.</summary>
+    public int SelfCamp { set => zqTeamMgr.Instance!.selfCamp = value; }
+
+    /// <summary>Records a request on the wire among the calls.</summary>
+    public void Sent(string call) => Calls.Add(call);
 
     public Action? OnProcess;
 }

@@ -23,7 +23,7 @@ public sealed class LevelStepsTests : LevelTestBase
         {
             LevelType.WorldMap,
             [.. CrashAndLog],
-            ["LevelStart", "Player.LoadMainChar", "Modes.RequestMysteryShop"]
+            ["LevelStart", "Player.LoadMainChar", "Shop.GoodsRequest 0"]
         },
     };
 
@@ -39,8 +39,13 @@ public sealed class LevelStepsTests : LevelTestBase
         ZQNetGlobal.isGateClient = true;
         zqLevelLoading.m_levelprogressFlag = 0xFF;
         zqGameLevel.notifyLevelStart += () => Rec.Calls.Add("LevelStart");
-
-        var level = LoadLevel(type, fields: "\"hasMainChar\": true");
+        // The town asks for the secret shop's goods, which its state does not hold yet.
+        using var gate = new global::Tests.Shared.WireTap(gate: true);
+        gate.OnSent = m => { if (m is Protocol.CliProto.CS_COMMON_SHOP_GOODS_REQ g) Rec.Sent("Shop.GoodsRequest " + g.m_ShopType); };
+        Rec.BeforeCall = gate.Drain;
+        zqGameLevel level;
+        try { level = LoadLevel(type, fields: "\"hasMainChar\": true"); }
+        finally { Rec.BeforeCall = null; }
         Assert.Equal(creation, CreationCalls);
         Assert.Equal(start, StartCalls);
         Assert.True(ZQ.Debug.IsWriting, "the level's creation starts the log writer");
@@ -193,6 +198,11 @@ public sealed class LevelStepsTests : LevelTestBase
         EngineObject.DontDestroyOnLoad(go);
         var hero = go.AddComponent<BuffRecordingHero>();
         hero.Calls = Rec.Calls;
+        // The last war's result and kick flags and scores, which the new war level starts without.
+        var guild = zqGuildManager.Instance!;
+        guild.m_bReceiveResult = guild.m_bKickout = true;
+        zqTeamMgr.Instance!.m_teamScore[0] = 3;
+        zqTeamMgr.Instance!.m_teamScore[1] = 4;
         zqGlobalDatabase.Instance!.mainChar = hero;
         hero.Property = new zqPlayerProperty { HP = 100, MaxHP = 100 };
         // The base-property record on the wire marks where it is sent.
@@ -205,9 +215,12 @@ public sealed class LevelStepsTests : LevelTestBase
         Assert.Equal(
         [
             "Buff 300200 (no reports)", "Buff 65 (no reports)", "Buff 66 (no reports)", "Buff 67 (no reports)",
-            "Modes.SubscribeTeamKill", "Modes.ClearGuildWarFlags", "Player.SendBaseProperties",
-            "Modes.ResetTeamScores",
+            "Player.SendBaseProperties",
         ], steps);
+        Assert.False(guild.m_bReceiveResult || guild.m_bKickout);
+        Assert.Equal([0, 0], zqTeamMgr.Instance!.m_teamScore);
+        // The hero's fall may drop a flag: the team state watches it.
+        Assert.NotNull(hero.NotifyKilled);
         Assert.True(zqBuff.EnableSendDamage);
         Assert.IsType<zqLocalSystem>(zqGameLevel.instance!.battleSystem);
         // The camp battle shows the player's plate: its asset is asked for.

@@ -10,14 +10,12 @@ namespace Client.Tests.Level;
 /// <summary>The town HUD's hint icons, the theme carousel dragged by mouse, the hell card pool, the power-up arrow and the clouds.</summary>
 public sealed class TownViewTests : AppHost
 {
-    TownActFlags m_flags;
     readonly int m_screenWidth = Device.ScreenWidth, m_screenHeight = Device.ScreenHeight;
 
     public TownViewTests()
     {
         ZQNetGlobal.isGateClient = false;
         global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 4, 20, 0, 0));
-        ClientServices.Current.Absent.Activity = new Activities(() => m_flags);
         _ = zqUICharacter.Instance;
         zqActGameMgr.Instance!.ClearData();
     }
@@ -83,6 +81,17 @@ public sealed class TownViewTests : AppHost
         Frame();
     }
 
+    /// <summary>A team invitation received (the team manager's list), and a duel invitation waiting for its answer.</summary>
+    static void Invited(bool team, bool duel)
+    {
+        if (team) zqTeamMgr.Instance!.inviteList.Add(new TeamInvite(9, 1, "阿青", zqTeamMgr.KZTEAM_TYPE_PVE, 20));
+        if (duel)
+        {
+            zqGlobalDatabase.Instance!.HasSoloInvite = true;
+            zqGlobalDatabase.Instance!.SOLO_TIME = 30;
+        }
+    }
+
     static int[] Shown(GameObject[] icons) =>
         icons.Where(i => i.ActiveSelf).Select(i => i.GetComponent<zqUIActHintIcon>()!.m_iActID).ToArray();
 
@@ -102,11 +111,11 @@ public sealed class TownViewTests : AppHost
     [Fact]
     public void The_timetable_fills_no_slot_above_the_fourth_and_the_fixed_icons_follow()
     {
-        foreach (int id in new[] { 2001, 2002, 2003 }) Row(id, "Thdzc", 19, 22);
-        m_flags = TownActFlags.NewServerTask | TownActFlags.GrowthFund | TownActFlags.FirstTopUp | TownActFlags.BattlePassOpen;
+        foreach (int id in new[] { 2001, 2002, 2003, 2004, 2005 }) Row(id, "Thdzc", 19, 22);
+        Invited(team: true, duel: true);
         var (hud, _, icons) = Hud();
         Refresh(hud);
-        Assert.Equal([1013, 1014, 2001, 2002, 1015, 1033], Shown(icons));
+        Assert.Equal([2001, 2002, 2003, 2004, 1008, 1011], Shown(icons));
     }
 
     [Theory]
@@ -132,7 +141,7 @@ public sealed class TownViewTests : AppHost
     [Fact]
     public void A_duel_invitation_keeps_its_red_point_and_shows_its_seconds()
     {
-        m_flags = TownActFlags.DuelInvite;
+        Invited(team: false, duel: true);
         var (hud, _, icons) = Hud();
         Refresh(hud);
         Assert.Equal([1011], Shown(icons));
@@ -144,7 +153,7 @@ public sealed class TownViewTests : AppHost
     [Fact]
     public void The_campaign_face_hides_the_icons_until_the_next_update()
     {
-        m_flags = TownActFlags.FirstTopUp;
+        Invited(team: true, duel: false);
         var (hud, _, icons) = Hud();
         Refresh(hud);
         Assert.Single(Shown(icons));
@@ -264,12 +273,6 @@ public sealed class TownViewTests : AppHost
         Assert.False(hud.m_ThemeScrollViewisDrag);
         Assert.Equal(to, hud.temp_theme_showindex);
         Assert.Equal(-hud.theme_pic_length * to, view.Transform.LocalPosition.X, 0);
-    }
-
-    sealed class Activities(Func<TownActFlags> flags) : IActivityServicesFake
-    {
-        bool IActivityServices.IsShowRedPoint() => false;
-        TownActFlags IActivityServices.ActivityIcons => flags();
     }
 
 }

@@ -35,7 +35,6 @@ public sealed class ChangeJobTests : Client.Tests.UiManager.UiTest
         Assert.False(zqBuff.EnableSendDamage);
         Assert.Equal(0, zqGameSkillMgr.Instance.ExpertSkillID);
         Assert.IsType<CS_JOBCHANGE_RPT>(_net.Sent[^1]);
-        Assert.True(ClientServices.Current.Absent.ModeState.ChangeJobIng);
     }
 
     [Fact]

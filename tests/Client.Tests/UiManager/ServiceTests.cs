@@ -130,22 +130,29 @@ public class ServiceTests : UiTest
 
 public class FeatureWindowRelayTests : UiTest
 {
-    sealed class Windows : IFeatureWindowServicesFake
+    [Fact]
+    public void The_managers_feature_window_operations_open_the_built_windows()
     {
-        public readonly List<string> Log = new();
-        void IFeatureWindowServices.HideItemUpWnd() => Log.Add("item up hidden");
-        bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => true;
+        Ui.ShowHandBookWnd(true);
+        Assert.True(Ui.IsWndLoading(HandBookAssetPaths.Key), "the handbook window is asked for");
     }
 
-    [Fact]
-    public void Feature_window_operations_of_the_manager_reach_the_installed_feature()
+    [Theory]
+    [InlineData(25, true, true)]    // 15 levels above the dungeon's 10, from the sweep button
+    [InlineData(20, true, true)]    // 10 above: more than 9
+    [InlineData(19, true, false)]
+    [InlineData(25, false, false)]  // the last press was no sweep button
+    public void A_money_dungeon_level_is_swept_only_more_than_nine_levels_below_the_role_from_a_sweep_button(int roleLevel, bool sweepButton, bool sweep)
     {
-        Assert.False(Ui.IsSweep_MONEY_DUNGEONS());
-        Ui.HideItemUpWnd();   // nothing installed: logged once, nothing else
-        var w = new Windows();
-        ClientServices.Current.Absent.Windows = w;
-        Ui.HideItemUpWnd();
-        Assert.True(Ui.IsSweep_MONEY_DUNGEONS());
-        Assert.Equal(["item up hidden"], w.Log);
+        var t = new zqCSVFile();
+        t.Load("ID,LevelID,RecLvl\r\n2,30021,10\r\n", true);
+        zqConfDataMgr.Instance.dataTable[zqUICharacter.MoneyDungeonTable] = t;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = roleLevel };
+        Ui.lastSweepBtn_MONEY_DUNGEONS = sweepButton;
+        Ui.Set_SweepLevel_MONEY_DUNGEONS(2);
+        Assert.Equal(30021, Ui.sweepLevelId_MONEY_DUNGEONS);
+        Assert.Equal(sweep, Ui.IsSweep_MONEY_DUNGEONS());
+        Ui.Set_SweepLevel_MONEY_DUNGEONS(-1);
+        Assert.Equal((-1, false), (Ui.sweepLevelId_MONEY_DUNGEONS, Ui.IsSweep_MONEY_DUNGEONS()));
     }
 }

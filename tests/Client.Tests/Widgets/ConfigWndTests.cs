@@ -6,25 +6,21 @@ namespace Client.Tests.Widgets;
 
 public class ConfigWndTests : WidgetTest
 {
-    sealed class Game : ISettingsServices
+    /// <summary>The level's follow camera, counting its view switches.</summary>
+    sealed class Camera : IzqGameCamera
     {
-        public int CameraSwitches, HatSent = -1;
-        public List<(int, int)> Reports = new();
-        public void ChangeCameraDistance() => CameraSwitches++;
-        public bool VoiceOpen => false;
-        public void SetVoiceFlag(string key, bool on) { }
-        public bool WithHat => true;
-        public void SendHat(bool on) => HatSent = on ? 1 : 0;
-        public bool ShowGuildName { get; set; } = true;
-        public void RefreshActorsTitleInfo() { }
-        public void ClientLogReport(int move, int sendType) => Reports.Add((move, sendType));
-        public int? GuideKey => 0;
-        public void TouchGuide() { }
-        public void SkipTouchGuide() { }
-        public void ClearTouchGuide() { }
+        public int Switches;
+        public void tick() { }
+        public void ChangeCameraDistance() => Switches++;
+        public System.Numerics.Vector3 Position => default;
     }
 
-    readonly Game G = new();
+    readonly Camera Cam = new();
+    /// <summary>The requests the window sends (the movement report, the head wear).</summary>
+    readonly global::Tests.Shared.WireTap Gate;
+
+    /// <summary>A level of the type with the counting camera.</summary>
+    void StandLevel(int type) => global::Tests.Shared.TestLevel.Stand(type).mainCamera = Cam;
     zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly GameObject Wnd;
     readonly string? _folder;
@@ -32,7 +28,7 @@ public class ConfigWndTests : WidgetTest
     public ConfigWndTests()
     {
         ConfigWndBtn.ResetStatics();
-        ClientServices.Current.Absent.Settings = G;
+        Gate = new global::Tests.Shared.WireTap(gate: true);
         AudioListener.Volume = 1f;
         _folder = Conf.SettingFolder;
         Conf.SettingFolder = Persist;
@@ -63,6 +59,7 @@ public class ConfigWndTests : WidgetTest
 
     public override void Dispose()
     {
+        Gate.Dispose();
         Conf.SettingFolder = _folder;
         Conf.settingTable.Clear();
         Conf.roleSetting.Clear();
@@ -102,7 +99,7 @@ public class ConfigWndTests : WidgetTest
         Assert.False(File.Exists(Path.Combine(Persist, WidgetPaths.SettingFile)));
         Tap(Ctl("btn_close"));
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == ConfigWndBtn.GraphicNotice);
-        Assert.Equal([(2, 2)], G.Reports);
+        Assert.Equal([(1, 2, 2, 0)], Gate.SentOf<Protocol.CliProto.CS_CLIENT_LOG_REPORT>().Select(r => (r.m_logType, r.m_param1, r.m_param2, r.m_param3)));
         Assert.Equal(0f, AudioListener.Volume);
         Conf.settingTable.Clear();
         Conf.LoadSetting();
@@ -117,21 +114,22 @@ public class ConfigWndTests : WidgetTest
     [Fact]
     public void Clicking_the_selected_level_changes_nothing()
     {
+        StandLevel(2);
         Tap(Ctl("tg_g_mid"));
         Tap(Ctl("tg_frame1"));
         Assert.False(ConfigWndBtn.mGraphicReload);
         Tap(Ctl("tg_camera1"));
-        Assert.Equal(0, G.CameraSwitches);
+        Assert.Equal(0, Cam.Switches);
     }
 
     [Fact]
     public void A_camera_change_in_a_fight_switches_once_when_the_window_closes()
     {
-        global::Tests.Shared.TestLevel.Stand(3);
+        StandLevel(3);
         Tap(Ctl("tg_camera2"));
-        Assert.Equal(0, G.CameraSwitches);
+        Assert.Equal(0, Cam.Switches);
         Wnd.SetActive(false);
-        Assert.Equal(1, G.CameraSwitches);
+        Assert.Equal(1, Cam.Switches);
         Assert.Equal("1", Conf.GetSetting("CFG_Camera"));
     }
 
@@ -147,7 +145,7 @@ public class ConfigWndTests : WidgetTest
         Assert.Equal(ConfigWndBtn.On, Mark(Ctl("tg_g_mid")));
         Assert.False(Ctl("tg_guild_voice").GetComponent<UIToggle>()!.value);
         Assert.True(Ctl("tg_head").GetComponent<UIToggle>()!.value);
-        Assert.Equal(1, G.HatSent);
+        Assert.Equal([(byte)1], Gate.SentOf<Protocol.CliProto.CS_SET_HAT_REQ>().Select(h => h.m_WithHat));
         Assert.Equal("1", Conf.GetRoleSetting("showother"));
         Conf.settingTable.Clear();
         Conf.LoadSetting();

@@ -122,35 +122,27 @@ public class NewInfoTests : WidgetTest
         Assert.False(Mgr.CheckRedPoint(NewInfoType.Type_MainChar));
     }
 
-    sealed class Book : IHandbookServicesFake, IActivityServicesFake
-    {
-        public bool Level, Pass;
-        public bool CanLevelUp() => Level;
-        public bool CanActivateOrGainPet() => false;
-        public bool CanActivateSoulOrFashion() => false;
-        public bool IsShowRedPoint() => Pass;
-    }
-
     [Fact]
     public void Entrance_dots_follow_their_managers_within_half_a_second_while_paused()
     {
         var town = new GameObject("town");
         var hb = Add(town, zqNewInfoMgr.HandBookDot);
         var bp = Add(town, zqNewInfoMgr.BattlePassDot);
-        var book = new Book { Level = true };
-        ClientServices.Current.Absent.Handbook = book;
-        ClientServices.Current.Absent.Activity = book;
+        bp.SetActive(true);
+        // The handbook has a soul to activate.
+        var book = zqHandBookMgr.Instance!;
+        book.m_lstCanActivateSoul.Add(3);
         zqUICharacter.Instance!.townUi = town;
         Time.TimeScale = 0;
         try
         {
             Seconds(0.6f);
             Assert.True(hb.ActiveSelf);
+            // The battle pass is not in this client: nothing is ever to take.
             Assert.False(bp.ActiveSelf);
-            book.Pass = true; book.Level = false;
+            book.m_lstCanActivateSoul.Clear();
             Seconds(0.6f);
             Assert.False(hb.ActiveSelf);
-            Assert.True(bp.ActiveSelf);
         }
         finally { Time.TimeScale = 1; }
     }

@@ -57,12 +57,13 @@ public class RowButtonTests : WidgetTest
     [Fact]
     public void A_rank_row_asks_for_its_role_tip()
     {
-        var sent = new List<(ulong, int, int)>();
-        ClientServices.Current.Absent.Guild = new RoleInfo(sent);
+        using var gate = new global::Tests.Shared.WireTap(gate: true);
         var row = new GameObject("row").AddComponent<zqDualRankItem>();
         row.SetDBID(0x1_0000_0007UL);
         Tap(row);
-        Assert.Equal([(0x1_0000_0007UL, 101, -400)], sent);
+        Assert.Equal([(0x1_0000_0007UL, 101)], gate.SentOf<Protocol.CliProto.CS_ROLE_INF_REQ>().Select(r => (r.m_Req.m_RoleId, r.m_Req.m_ReqType)));
+        // The view comes at the asking row's depth.
+        Assert.Equal(-400f, zqUICharacter.Instance!.RoleTipPosZ);
     }
 
     [Fact]
@@ -86,10 +87,5 @@ public class RowButtonTests : WidgetTest
             Assert.Equal(-36f, e.Y > 180f ? e.Y - 360f : e.Y, 2);
         }
         finally { zqGameLevel.instance = old; }
-    }
-
-    sealed class RoleInfo(List<(ulong, int, int)> sent) : IGuildServicesFake
-    {
-        bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { sent.Add((roleId, reqType, depth)); return true; }
     }
 }

@@ -6,30 +6,13 @@ namespace Client.Tests.Widgets;
 
 public class SystemLockTests : WidgetTest
 {
-    /// <summary>The hero (its level and job in its base properties), the mall's VIP level and the main task the server gave.</summary>
-    sealed class World : IMallServicesFake
+    /// <summary>The hero (its level and job in its base properties) and the mall's VIP level; the missions are not in this client (no main task is done).</summary>
+    sealed class World
     {
         public readonly zqPlayerProperty Hero = new() { Level = 10, Job = 1 };
         public int Lv { get => Hero.Level; set => Hero.Level = value; }
         public int JobId { get => Hero.Job; set => Hero.Job = (byte)value; }
-        public int Vip;
-        /// <summary>The main task held: the task list from the wire names it (0: a list without one).</summary>
-        public int Task
-        {
-            set
-            {
-                var list = new Protocol.CliProto.SC_MAIN_TASK_LIST_NTF { m_TaskCount = value == 0 ? (byte)0 : (byte)1 };
-                if (value != 0)
-                {
-                    zqConfDataMgr.Instance.m_missionDB[value] = new Mission { MainTaskID = value, TaskType = 1 };
-                    list.m_MainTasksInfos[0] = new Protocol.CliProto.SMainTaskInfo { m_MainTaskID = value };
-                }
-                Net!.FromServer(list);
-            }
-        }
-        public global::Tests.Shared.WireTap? Net;
-        public static int UnLock => MissionPanel.Instance!.unLockId;
-        public int VipLevel => Vip;
+        public int Vip { set => zqMallManager.Instance!.m_iCurrentVIPLevel = (uint)value; }
     }
 
     readonly World W = new();
@@ -38,9 +21,6 @@ public class SystemLockTests : WidgetTest
     public SystemLockTests()
     {
         zqGlobalDatabase.Instance!.MainCharBaseProp = W.Hero;
-        ClientServices.Current.Absent.Mall = W;
-        zqMissionMsg.init();
-        W.Net = new global::Tests.Shared.WireTap(gate: true);
         // Campaign level 1001 is open, 1002 is not, 1003 has no row.
         zqLevelInfo.InitLevelConfig([new zqLevelProperty { ID = 1001, valid = true }, new zqLevelProperty { ID = 1002 }]);
         var t = new zqCSVFile();
@@ -58,8 +38,6 @@ public class SystemLockTests : WidgetTest
 
     public override void Dispose()
     {
-        W.Net?.Dispose();
-        Conf.m_missionDB.Clear();
         Conf.dataTable.Remove(zqSystemMgr.TableName);
         Conf.roleSetting.Clear();
         zqLevelInfo.Reset();
@@ -81,18 +59,18 @@ public class SystemLockTests : WidgetTest
     static bool IsLocked(GameObject b) => b.GetComponent<zqRoleWndButton>()!.mSystemLock;
 
     [Theory]
-    [InlineData("sysLevel", 19, 1, 0, 0, true)]
-    [InlineData("sysLevel", 20, 1, 0, 0, false)]
-    [InlineData("sysCamp", 1, 1, 0, 0, false)]
-    [InlineData("sysCampNo", 99, 1, 0, 0, true)]
-    [InlineData("sysTask", 50, 4, 0, 299, true)]
-    [InlineData("sysTask", 50, 4, 0, 300, false)]
-    [InlineData("sysTask", 50, 2, 0, 0, false)]
-    [InlineData("sysVip", 50, 1, 4, 0, true)]
-    [InlineData("sysVip", 1, 1, 5, 0, false)]
-    public void Kinds_0_to_3_decide_by_their_condition(string name, int level, int job, int vip, int task, bool locked)
+    [InlineData("sysLevel", 19, 1, 0, true)]
+    [InlineData("sysLevel", 20, 1, 0, false)]
+    [InlineData("sysCamp", 1, 1, 0, false)]
+    [InlineData("sysCampNo", 99, 1, 0, true)]
+    // Without the missions no main task is done: a task system waits, one that names no task for the job is open.
+    [InlineData("sysTask", 50, 4, 0, true)]
+    [InlineData("sysTask", 50, 2, 0, false)]
+    [InlineData("sysVip", 50, 1, 4, true)]
+    [InlineData("sysVip", 1, 1, 5, false)]
+    public void Kinds_0_to_3_decide_by_their_condition(string name, int level, int job, int vip, bool locked)
     {
-        W.Lv = level; W.JobId = job; W.Vip = vip; W.Task = task;
+        W.Lv = level; W.JobId = job; W.Vip = vip;
         var b = Btn(name);
         zqSystemMgr.Instance!.CheckSystemLock();
         Assert.Equal(locked, IsLocked(b));
@@ -131,12 +109,14 @@ public class SystemLockTests : WidgetTest
     }
 
     [Fact]
-    public void The_lowest_waiting_task_reaches_the_mission_window()
+    public void The_lowest_waiting_task_is_handed_to_the_main_task_window()
     {
-        W.JobId = 4; W.Task = 0;
+        W.JobId = 4;
         Btn("sysTask"); Btn("sysTask2"); Btn("sysVip");
-        zqSystemMgr.Instance!.CheckSystemLock();
-        Assert.Equal(200, World.UnLock);
+        var absent = new List<string>();
+        using (new global::Tests.Shared.AbsentWatch(absent)) zqSystemMgr.Instance!.CheckSystemLock();
+        Assert.DoesNotContain("absent Missions", absent);
+        Assert.Equal(200, MissionPanel.Instance!.unLockId);
     }
 
     [Fact]

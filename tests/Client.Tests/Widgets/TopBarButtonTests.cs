@@ -6,24 +6,18 @@ namespace Client.Tests.Widgets;
 
 public class TopBarButtonTests : WidgetTest
 {
-    sealed class Fake : ITopBarServices
+    public TopBarButtonTests()
     {
-        public readonly List<string> Calls = new();
-        public GameObject? PetDrawWnd { get; set; }
-        public int PetDrawStep { get; set; }
-        public int Stars = 1;
-        public bool MarketUnlocked { get; set; } = true;
-        public void OpenMall(string tab, GameObject? back) => Calls.Add($"mall {tab} {back?.Name ?? "-"}");
-        public void OpenPetDraw(GameObject? back, bool cardOnly, int lookCard) => Calls.Add($"petdraw {back?.Name ?? "-"} {cardOnly} {lookCard}");
-        public int CampaignStars(int levelId) { Calls.Add("stars " + levelId); return Stars; }
-        public void MarkDivineEquipBagOpen() => Calls.Add("divine");
-        public void HideItemTip() => Calls.Add("hidetip");
-        public void Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => Calls.Add("activity " + type);
+        // The pet shop's campaign level has its star.
+        zqLevelInfo.InitLevelConfig([new zqLevelProperty { ID = zqBuyLivePointBtn.PetShopLevel, valid = true, crystal = 1 }]);
     }
 
-    readonly Fake S = new();
-
-    public TopBarButtonTests() => ClientServices.Current.Absent.TopBar = S;
+    public override void Dispose()
+    {
+        zqLevelInfo.Reset();
+        zqUIDivineEquipWnd.ResetStatics();
+        base.Dispose();
+    }
 
     zqBuyLivePointBtn Button(string name)
     {
@@ -32,18 +26,42 @@ public class TopBarButtonTests : WidgetTest
         return b;
     }
 
-    [Theory]
-    [InlineData("btn_source", "hidetip")]
-    [InlineData("petshop", "stars 11051|petdraw - False -1")]
-    [InlineData("btn_recharge", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
-    [InlineData("btn_buyDiamond", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
-    [InlineData("btn_buymoney", "divine")]
-    [InlineData("btn_trade", "activity 12")]
-    [InlineData("btn_other", "")]
-    public void Each_button_name_reaches_its_action(string name, string calls)
+    /// <summary>What a tap left: the mall's openings (tab, window to return to), the pet draw asked for, the gold finger, and the stand-ins of the missions reached (the market's button asks nothing of a hero below its level).</summary>
+    string Tapped(string name)
     {
-        Tap(Button(name));
-        Assert.Equal(calls, string.Join("|", S.Calls));
+        var mall = zqMallManager.Instance!;
+        int before = mall.mainPanelRequests.Count;
+        var calls = new List<string>();
+        var draw = new Rows.RowWorld.WindowWatch(Ui, MagicTowerAssetPaths.Key);
+        draw.Before();
+        using (new global::Tests.Shared.AbsentWatch(calls)) Tap(Button(name));
+        calls.AddRange(mall.mainPanelRequests.Skip(before).Select(r => $"mall {r.Tab} {r.Back ?? "-"}"));
+        if (draw.After().Any()) calls.Add("petdraw");
+        if (GoldFingerPanel.HasInstance && GoldFingerPanel.Instance!.IsOpen) calls.Add("goldfinger");
+        return string.Join("|", calls);
+    }
+
+    [Theory]
+    [InlineData("btn_source", "mall 0 -")]
+    [InlineData("petshop", "petdraw")]
+    [InlineData("btn_recharge", "mall 2 RoleWnd(Clone)")]
+    [InlineData("btn_buyDiamond", "mall 2 RoleWnd(Clone)")]
+    [InlineData("btn_trade", "")]
+    [InlineData("btn_other", "")]
+    public void Each_button_name_reaches_its_action(string name, string calls) => Assert.Equal(calls, Tapped(name));
+
+    [Fact]
+    public void Leaving_the_divine_equipment_window_for_the_shop_marks_its_bag_open()
+    {
+        var divine = new GameObject("DivineEquipWnd");
+        zqUIDivineEquipControl.m_UIDivineEquipWnd = divine;
+        Tap(Button("btn_buymoney"));
+        Assert.True(zqUIDivineEquipWnd.m_BagOpen);
+        zqUIDivineEquipWnd.m_BagOpen = false;
+        divine.SetActive(false);
+        Tap(Button("btn_recharge"));
+        Assert.False(zqUIDivineEquipWnd.m_BagOpen);
+        zqUIDivineEquipControl.m_UIDivineEquipWnd = null;
     }
 
     /// <summary>The shop buttons open the mall itself at its goods page, the top bar's button returning to its window.</summary>
@@ -70,23 +88,14 @@ public class TopBarButtonTests : WidgetTest
         Tap(Button(name));
         Assert.Equal(opens, BuyActionPanel.Instance!.IsOpen);
         Assert.Equal(!opens, Ui.RecentlyShown.Any(s => s.Kind == UiShownKind.Box && s.Text == zqBuyLivePointBtn.StaminaFullText));
-        Assert.Empty(S.Calls);
     }
 
     [Fact]
     public void Petshop_before_its_level_has_a_star_opens_nothing()
     {
-        S.Stars = 0;
-        Tap(Button("petshop"));
-        Assert.Equal(["stars 11051"], S.Calls);
-    }
-
-    [Fact]
-    public void A_locked_market_sends_nothing()
-    {
-        S.MarketUnlocked = false;
-        Tap(Button("btn_trade"));
-        Assert.Empty(S.Calls);
+        zqLevelInfo.Reset();
+        zqLevelInfo.InitLevelConfig([new zqLevelProperty { ID = zqBuyLivePointBtn.PetShopLevel, valid = true, crystal = 0 }]);
+        Assert.Equal("", Tapped("petshop"));
     }
 
     [Theory]
@@ -97,9 +106,8 @@ public class TopBarButtonTests : WidgetTest
     [InlineData(3, true)]
     public void The_shop_waits_while_the_pet_draw_plays_its_cards(int step, bool opens)
     {
-        var draw = Window("PetDrawCardWnd(Clone)");
-        S.PetDrawWnd = draw;
-        S.PetDrawStep = step;
+        var draw = Rows.RowWorld.LoadWindow(Ui, MagicTowerAssetPaths.Key, "MagicTowerPanel2", nameof(MagicTowerPanel));
+        draw.GetComponent<MagicTowerPanel>()!.m_eDCSTstep = (MagicTowerPanel.eDrawCardStep)step;
         int before = zqMallManager.Instance!.mainPanelRequests.Count;
         Tap(Button("btn_shop"));
         Assert.Equal(opens, zqMallManager.Instance.mainPanelRequests.Count == before + 1);

@@ -244,17 +244,18 @@ public class WndAniTests : WidgetTest
     [Fact]
     public void Every_show_drops_the_touch_walk_callback()
     {
-        var calls = new List<bool>();
-        ClientServices.Current.Absent.TouchWalk = new TouchWalk(calls);
+        // The hero walks by touch to a point that would act on arrival.
+        var hero = new GameObject("hero").AddComponent<zqGameActor>();
+        var touch = new FingerControl();
+        hero.mAutoFight = touch;
+        zqGlobalDatabase.Instance!.mainChar = hero;
         var w = Window("N(Clone)");
-        WndAni.ShowWndAni(w, false, "", 0.1f);
-        WndAni.ShowWndAniImm(w, "");
-        WndAni.ShowWndAni3(w, 0);
-        Assert.Equal([false, false, false], calls);
-    }
-
-    sealed class TouchWalk(List<bool> calls) : ITouchWalkServices
-    {
-        public void StopMove(bool stop) => calls.Add(stop);
+        foreach (var show in new Action[] { () => WndAni.ShowWndAni(w, false, "", 0.1f), () => WndAni.ShowWndAniImm(w, ""), () => WndAni.ShowWndAni3(w, 0) })
+        {
+            touch.mPlayerAutoState.mMovePoint.mMovePointCB = _ => { };
+            show();
+            Assert.Null(touch.mPlayerAutoState.mMovePoint.mMovePointCB);
+        }
+        zqGlobalDatabase.Instance.mainChar = null;
     }
 }

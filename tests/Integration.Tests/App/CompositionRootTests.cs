@@ -1,4 +1,7 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using Integration.Tests.Road;
 using Xunit.Abstractions;
 using ZQ;
@@ -8,10 +11,10 @@ namespace Integration.Tests.App;
 /// <summary>
 /// The client booted as the desktop program boots it and walked to the town: each boundary of the
 /// client life's services object has its one production implementation connected; the absent
-/// features' registry holds exactly the ports still on stand-ins, each named with its feature; every
-/// static hook left is connected and no static interface port is left; and no public mutable static
-/// appears that is not the game's own (scripts/statics/system.txt) or the allow-list does not give a
-/// reason for (allowed.txt).
+/// features' registry holds only features with no code at all, each port on its stand-in and named
+/// with its feature, and no test fills one; every static hook left is connected and no static
+/// interface port is left; and no public mutable static appears that is not the game's own
+/// (scripts/statics/system.txt) or the allow-list does not give a reason for (allowed.txt).
 /// </summary>
 public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
 {
@@ -44,7 +47,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         var absent = ClientServices.Current.Absent;
         output.WriteLine("absent features:");
         foreach (var feature in AbsentFeatures.Features)
-            output.WriteLine("  " + feature + ": " + string.Join(", ", absent.Entries.Where(e => e.Feature == feature).Select(e => e.Port)));
+            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Where(e => e.Feature == feature).Select(e => e.Port)));
 
         var hooks = Hooks().ToList();
         // The scan sees the delegate fields: the subscriber lists at least.
@@ -66,8 +69,8 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(StateFields.Order(StringComparer.Ordinal), interfaceStatics);
 
         // Every port of the absent features is on its stand-in in the running game, and each is named once with its feature.
-        Assert.All(absent.Entries, e => Assert.True(e.OnStandIn, e.Port + " is not on its stand-in"));
-        Assert.Equal(absent.Entries.Count, absent.Entries.Select(e => e.Port).Distinct().Count());
+        AssertOnStandIns(absent);
+        Assert.Equal(AbsentFeatures.Entries.Count, AbsentFeatures.Entries.Select(e => e.Port).Distinct().Count());
 
         // The README names every absent feature.
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
@@ -130,7 +133,87 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
             Assert.Same(implementations[0], connected!.GetType());
         }
         // The registry of the absent features is the services object's too, each port on its stand-in.
-        Assert.All(services.Absent.Entries, e => Assert.True(e.OnStandIn, e.Port + " is not on its stand-in"));
+        AssertOnStandIns(services.Absent);
+    }
+
+    static void AssertOnStandIns(AbsentFeatures absent) =>
+        Assert.All(AbsentFeatures.Entries, e =>
+            Assert.True(typeof(AbsentFeatures).GetProperty(e.Port)!.GetValue(absent) is AbsentPort, e.Port + " is not on its stand-in"));
+
+    /// <summary>The assemblies whose types tell that a feature got built: the client's and the engine's.</summary>
+    static readonly Assembly[] FeatureCode = [typeof(zqGameCG).Assembly, typeof(Engine.GameObject).Assembly];
+
+    /// <summary>
+    /// The registry holds only features with no code at all: a feature whose manager or window is
+    /// in the client (by the names it lists for each) must leave the registry, its callers calling
+    /// it directly; and every feature it names says which types would mean it got built.
+    /// </summary>
+    [Fact]
+    public void No_feature_of_the_registry_has_a_built_manager_or_window()
+    {
+        var types = FeatureCode.SelectMany(a => a.GetTypes()).Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
+        var features = AbsentFeatures.Features.ToList();
+        var unnamed = features.Where(f => !AbsentFeature.BuiltBy.ContainsKey(f)).ToList();
+        Assert.True(unnamed.Count == 0, "registry features that name no manager or window: " + string.Join("; ", unnamed));
+        var built = features.SelectMany(f => AbsentFeature.BuiltBy[f].Where(types.Contains).Select(t => f + " (" + t + ")")).ToList();
+        Assert.True(built.Count == 0, "features still in the absent registry though their code is in the client: " + string.Join("; ", built));
+        // A feature left the registry: its list goes with it.
+        Assert.Empty(AbsentFeature.BuiltBy.Keys.Except(features));
+    }
+
+    /// <summary>
+    /// No test assembly fills a port of the registry: none refers to a setter or a backing field of
+    /// it, to the services object's registry setter, or names a port's backing field for
+    /// reflection. Tests reach a feature as the game does.
+    /// </summary>
+    [Fact]
+    public void No_test_assembly_assigns_a_port_of_the_registry()
+    {
+        var tests = TestAssemblies().ToList();
+        Assert.Contains(tests, p => Path.GetFileName(p) == "Integration.Tests.dll");
+        var writes = tests.SelectMany(RegistryWrites).ToList();
+        Assert.True(writes.Count == 0, "tests that fill an absent feature's port: " + string.Join("; ", writes));
+    }
+
+    /// <summary>Each test project's own assembly as its last build left it.</summary>
+    static IEnumerable<string> TestAssemblies()
+    {
+        // This assembly's build folder, relative to its project (bin/Configuration/Framework).
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = here.Name, configuration = here.Parent!.Name;
+        foreach (var project in Directory.GetDirectories(Path.Combine(RepoRoot(), "tests")))
+        {
+            string dll = Path.Combine(project, "bin", configuration, framework, Path.GetFileName(project) + ".dll");
+            if (File.Exists(dll)) yield return dll;
+        }
+    }
+
+    static IEnumerable<string> RegistryWrites(string path)
+    {
+        var ports = AbsentFeatures.Entries.Select(e => e.Port).ToHashSet(StringComparer.Ordinal);
+        using var stream = File.OpenRead(path);
+        using var pe = new PEReader(stream);
+        var md = pe.GetMetadataReader();
+        string file = Path.GetFileName(path);
+        var found = new List<string>();
+        foreach (var handle in md.MemberReferences)
+        {
+            var member = md.GetMemberReference(handle);
+            if (member.Parent.Kind != HandleKind.TypeReference) continue;
+            var type = md.GetTypeReference((TypeReferenceHandle)member.Parent);
+            string owner = md.GetString(type.Namespace) + "." + md.GetString(type.Name), name = md.GetString(member.Name);
+            if (owner == typeof(AbsentFeatures).FullName && (name.StartsWith("set_", StringComparison.Ordinal) || name.Contains("k__BackingField", StringComparison.Ordinal))
+                || owner == typeof(ClientServices).FullName && name == "set_" + nameof(ClientServices.Absent))
+                found.Add(file + ": " + owner + "." + name);
+        }
+        // A port written by reflection names its backing field.
+        if (md.GetHeapSize(HeapIndex.UserString) <= 1) return found;
+        for (var h = MetadataTokens.UserStringHandle(1); !h.IsNil; h = md.GetNextHandle(h))
+        {
+            string text = md.GetUserString(h);
+            if (ports.Any(p => text == "<" + p + ">k__BackingField")) found.Add(file + ": \"" + text + "\"");
+        }
+        return found;
     }
 
     /// <summary>The public mutable statics of the client, named as the census script names them.</summary>

@@ -217,11 +217,6 @@ public sealed class CampaignProgressTests : IDisposable
         Assert.Equal(80u, _h.Store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today).NonCash);
     }
 
-    sealed class Vip : IMallServicesFake
-    {
-        public int VipLevel => 1;
-    }
-
     [Fact]
     public void A_sweep_asks_for_each_run_after_the_last_line_showed_and_ends_on_a_refusal()
     {
@@ -229,8 +224,10 @@ public sealed class CampaignProgressTests : IDisposable
         {
             _h.Store.SetRoleLevel(role, 12);
             _h.Store.SetLevelProgress(role, new LocalServer.Storage.LevelProgress(11011, 3, 2, 0, CampaignHarness.Today));
+            // Sweeping opens at VIP 1.
+            _h.TopUpToVip(role, 1);
         });
-        ClientServices.Current.Absent.Mall = new Vip();
+        Assert.Equal(1, zqMallManager.CurrentVip);
         ulong role = _h.RoleId;
         OpenChapter(11);
         var wnd = _h.Ui.mCampaignMgr!;

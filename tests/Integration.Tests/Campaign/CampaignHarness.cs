@@ -31,7 +31,7 @@ public sealed class CampaignHarness : IDisposable
     public void EnterTown(string? race = null)
     {
         Road.Boot();
-        _pointer = new PointerDriver(Road.Frames);
+        _pointer = new PointerDriver(Road.Frames, Road.Until);
         Road.WalkToTown(RoleName, race);
         Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.Instance!.mServerBeginTime != 0
             && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true }, "the town");
@@ -48,6 +48,14 @@ public sealed class CampaignHarness : IDisposable
         Road.EndClient();
         change(role);
     }
+
+    /// <summary>
+    /// Tops the role up, as a paid order the gate credited, to the sum of a VIP level (between
+    /// lives: the next entry reports the level).
+    /// </summary>
+    public void TopUpToVip(ulong role, int vip) =>
+        Assert.NotNull(Store.CreditTopUp(role, "vip-" + role + "-" + vip, "zq.cash.6", LocalServer.Servers.GateServer.TopUps.VipRmb[vip], 0, false, 0, 0,
+            DateTimeOffset.Now.ToUnixTimeMilliseconds()));
 
     /// <summary>Frames until the window animations' input lock is gone.</summary>
     public void Idle(int frames = 45)

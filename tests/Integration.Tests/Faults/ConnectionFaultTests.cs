@@ -35,7 +35,7 @@ public sealed class ConnectionFaultTests : IDisposable
     sealed record Case(Start At, Action<FaultRoad> Arm, End End, double Within, ushort[] Login, ushort[] Gate, string? Line = null, string? Box = null);
 
     const ushort LoginReq = 1001;
-    static readonly ushort GateLogin = CG_LOGIN.static_id, Create = CG_CREATEROLE.static_id, Select = CG_SELECTROLE.static_id, Enter = CS_ENTERSCENE.static_id;
+    static readonly ushort GateLogin = CG_LOGIN.static_id, Create = CG_CREATEROLE.static_id, Select = CG_SELECTROLE.static_id, Enter = CS_ENTERSCENE.static_id, TeamLeave = CS_TEAM_LEAVE_REQ.static_id;
     static readonly ushort[] None = [];
     const string Cannot = LoginUI.TextCannotConnect;
     const string Expired = "账号认证过期，请重新登录！\n(Code:82)";
@@ -76,9 +76,10 @@ public sealed class ConnectionFaultTests : IDisposable
             f.Gate.Once(Way.ToServer, CG_HEART_BEAT.static_id, FrameFault.Drop);
         }, End.Box, 8, None, [GateLogin], Box: Refused),
         ["account logged in elsewhere"] = new(Start.Town, LogInElsewhere, End.Box, 2, None, None, Box: Elsewhere),
-        ["gate accepts and closes"] = new(Start.Town, Flap, End.Town, 15, None, [GateLogin, Select, Enter]),
+        // A gate re-login on the world map also leaves the team (the server answers even without one).
+        ["gate accepts and closes"] = new(Start.Town, Flap, End.Town, 15, None, [GateLogin, Select, Enter, TeamLeave]),
         ["gate stops answering heart beats"] = new(Start.Town, f => f.Gate.Once(Way.ToClient, GC_HEART_BEAT_ACK.static_id, FrameFault.Swallow),
-            End.Town, 12, None, [GateLogin, Select, Enter]),
+            End.Town, 12, None, [GateLogin, Select, Enter, TeamLeave]),
         // The role screens: a lost connection before the creation, a lost selection.
         ["re-login during role creation"] = new(Start.Creation, f => f.Gate.Once(Way.ToServer, CG_HEART_BEAT.static_id, FrameFault.Drop),
             End.Town, 12, None, [GateLogin, Create, Select, Enter]),
@@ -165,7 +166,8 @@ public sealed class ConnectionFaultTests : IDisposable
     {
         double start = _f.Now;
         _f.RunUntil(() => !_f.TownUsable, "the fault to be noticed", c.Within);
-        _f.RunUntil(() => _f.TownUsable && Ids(_f.Gate).Contains(Enter), "the town back", c.Within);
+        // The repair ends with the case's last request (the entry, or the team's leave sent right after it).
+        _f.RunUntil(() => _f.TownUsable && Ids(_f.Gate).Contains(c.Gate[^1]), "the town back", c.Within);
         return _f.Now - start;
     }
 

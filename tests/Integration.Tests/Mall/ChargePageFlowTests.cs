@@ -25,17 +25,39 @@ public sealed class ChargePageFlowTests : IDisposable
     string SlotText(int n, string child) => Find(MallGo, P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + child).GetComponent<UILabel>()!.Text;
     GameObject Slot(int n, string child) => Find(MallGo, P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + child);
 
-    [Fact]
-    public void A_top_up_by_mouse_is_paid_credited_once_and_lifts_the_vip_level()
+    /// <summary>The town's mall button, then the charge tab with its listed slots.</summary>
+    void OpenChargePage()
     {
-        _h.EnterTown();
-        uint cash = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).Cash;
         _h.Pointer.Click(_h.Town("MainCity/topbtns/" + P.TownMallButton));
         _h.Road.Until(() => _h.Ui.GetWnd(P.MallKey) is { ActiveInHierarchy: true }, "the mall");
         _h.Idle();
         _h.Pointer.Click(Find(MallGo, P.TabButtons[2]));
         _h.Road.Until(() => Page.IsActive() && Page.listed.Count > 0, "the charge page");
         _h.Idle(5);
+    }
+
+    [Fact]
+    public void A_top_up_to_vip_1_shows_the_towns_vip_mark_once_the_mall_closes()
+    {
+        _h.EnterTown();
+        var town = zqTown_1.Instance!;
+        Assert.False(town.vipIcon!.GameObject.ActiveSelf);
+        OpenChargePage();
+        // The week card's 12 yuan reach VIP 1 (from 10).
+        _h.Pointer.Click(Slot(3, P.ChargeButton));
+        _h.Road.Until(() => Mgr.m_iCurrentVIPLevel == 1, "VIP 1 after the top-up");
+        _h.Idle(5);
+        _h.Pointer.Click(Find(MallGo, P.Close));
+        _h.Road.Until(() => _h.Ui.townUi is { ActiveInHierarchy: true } && town.vipIcon.GameObject.ActiveInHierarchy, "the town's VIP mark");
+        Assert.Equal("v1", town.vipIcon.SpriteName);
+    }
+
+    [Fact]
+    public void A_top_up_by_mouse_is_paid_credited_once_and_lifts_the_vip_level()
+    {
+        _h.EnterTown();
+        uint cash = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).Cash;
+        OpenChargePage();
 
         // Listed on the desktop: on sale here (1 or 3), never the pass; the 98 pack is for the other platforms.
         Assert.Equal(["zq.cash.6", "zq.cash.30", "zq.card.week", "zq.card.month", "zq.card.life"], Page.listed);

@@ -20,11 +20,6 @@ public sealed class SecretShopBannerTests : IDisposable
 
     static zqMysteryShopMgr Mgr => zqMysteryShopMgr.Instance!;
 
-    sealed class Vip : IMallServicesFake
-    {
-        public int VipLevel => 1;
-    }
-
     [Fact]
     public void Closing_the_sweep_window_plays_the_banner_that_closes_only_after_its_animation()
     {
@@ -36,7 +31,6 @@ public sealed class SecretShopBannerTests : IDisposable
             // The first life's visit opened the shop today; as if that was yesterday, the next visit opens it anew.
             _h.Store.ChangeShop(role, 0, (purse, _, stock) => { stock.OpenUntilMs = 0; return new LocalServer.Storage.ShopDecision(purse, null); });
         });
-        ClientServices.Current.Absent.Mall = new Vip();
         _h.EnterTown();
         _h.Road.Until(() => Mgr.ShopInfo[0] is { NotifyState: 2 }, "the secret shop's opening notice");
 

@@ -32,6 +32,23 @@ public sealed class RoleWndFlowTests : IDisposable
         _h.Idle();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_guides_upgrade_and_making_open_the_role_window_on_the_worn_pieces_page(bool up)
+    {
+        _h.EnterTown();
+        _h.Ui.ShowRoleWndItemUp(up);
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true } && Part(P.UpPanel).ActiveInHierarchy, "the role window on the up panel");
+        _h.Idle();
+        Assert.Equal(up, Part(P.ItemUpPanel).ActiveInHierarchy);
+        Assert.Equal(!up, Part(P.ItemMakePanel).ActiveInHierarchy);
+        Assert.False(Part(P.BagPanel).ActiveSelf);
+        // The page shows a worn piece.
+        var worn = Store.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values.Select(i => i.instanceID).ToHashSet();
+        Assert.Contains(Store.upItem!.instanceID, worn);
+    }
+
     [Fact]
     public void The_role_button_opens_the_bag_a_weapons_tip_wears_it_and_the_slot_and_the_gate_show_it()
     {
@@ -45,7 +62,8 @@ public sealed class RoleWndFlowTests : IDisposable
         _h.Pointer.Click(Part(P.TabRole));
         _h.Idle(5);
         Assert.True(Part(P.PropPanel).ActiveSelf && !Part(P.BagPanel).ActiveSelf && Part(P.EquipPanel).ActiveSelf);
-        Assert.Equal(CampaignHarness.RoleName, Part(P.PropPanel + "/dragpanel/toppanel/lb_namedes").GetComponent<UILabel>()!.Text);
+        // The name in the colour of the role's military rank.
+        Assert.Equal(CampaignHarness.RoleName, UIMarkup.StripSymbols(Part(P.PropPanel + "/dragpanel/toppanel/lb_namedes").GetComponent<UILabel>()!.Text));
         _h.Pointer.Click(Part(P.TabBag));
         _h.Idle(5);
         Assert.True(Part(P.BagPanel).ActiveSelf && !Part(P.PropPanel).ActiveSelf);

@@ -14,34 +14,31 @@ namespace Integration.Tests.Town;
 
 /// <summary>
 /// The town pop-up for another player, headless against the local gate with a mouse: a click on
-/// the gate's stand-in player opens its card; its buttons follow what the local player is (friend,
-/// team, guild and rank), and each action asks the feature behind it.
+/// the gate's stand-in player opens its card; its buttons follow what the local player is (team,
+/// guild and rank), and each action asks the feature behind it (friends and chat are not in this
+/// client yet: those buttons reach their stand-in).
 /// </summary>
 public sealed class TownInteractionTests : IDisposable
 {
     readonly RoadHarness _road = new(configure: o => o.Town.StartDelayMs = 0);
     PointerDriver _pointer = null!;
-    readonly Fakes _fakes = new();
+    /// <summary>The stand-ins of the absent features the buttons reached, in order.</summary>
+    readonly List<string> _absent = new();
+    global::Tests.Shared.AbsentWatch? _watch;
 
     public void Dispose()
     {
+        _watch?.Dispose();
         _road.Dispose();
     }
 
-    /// <summary>The features behind the buttons, as far as the pop-up asks them.</summary>
-    sealed class Fakes : ISocialServicesFake, IGuildServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
+    /// <summary>The player's guild, as the guild's state holds it after its information arrived.</summary>
+    static void Guild(ulong id, int position)
     {
-        public readonly List<string> Calls = new();
-        public bool friend;
-        public ulong guild;
-        public int position;
-        public bool IsFriend(string name) => friend;
-        public void notifyAddFri(string name) => Calls.Add("friend " + name);
-        public ulong m_DBID => guild;
-        public int m_position => position;
-        public string m_GuildName => "苍穹";
-        public bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { Calls.Add($"role {roleId} {reqType} {depth}"); return true; }
-        public void ChangeChatToPrivate(string name) => Calls.Add("chat " + name);
+        var g = zqGuildManager.Instance!;
+        g.m_DBID = id;
+        g.m_position = position;
+        g.m_name = "苍穹";
     }
 
     zqUICharacter Ui => zqUICharacter.Instance!;
@@ -73,11 +70,8 @@ public sealed class TownInteractionTests : IDisposable
         _road.Until(() => (!walker || Walker() != null) && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true },
             "the town" + (walker ? " with the other player" : ""), 60);
         _road.Frames(30);
-        _pointer = new PointerDriver(_road.Frames);
-        ClientServices.Current.Absent.Social = _fakes;
-        ClientServices.Current.Absent.Guild = _fakes;
-        ClientServices.Current.Absent.Pvp = _fakes;
-        ClientServices.Current.Absent.Windows = _fakes;
+        _pointer = new PointerDriver(_road.Frames, _road.Until);
+        _watch = new global::Tests.Shared.AbsentWatch(_absent);
     }
 
     /// <summary>A click on the stand-in player's chest; the card that comes up.</summary>
@@ -127,21 +121,24 @@ public sealed class TownInteractionTests : IDisposable
         Assert.Equal(90f, Part(P.BtnAddFriend).Transform.LocalPosition.Y);
         Assert.Equal(20f, Part(P.BtnEquip).Transform.LocalPosition.Y);
 
-        // The actions that keep the card up.
+        // The actions that keep the card up: the friend request reaches the friends' stand-in, the
+        // equipment view asks the gate for the role (its view stands in front of the card).
+        _absent.Clear();
         _pointer.Click(Part(P.BtnAddFriend));
+        Assert.Equal(["absent Social"], _absent);
         _pointer.Click(Part(P.BtnEquip));
+        _road.Until(() => _road.Server.Controls.Received.Snapshot().Any(f => f.Message is CS_ROLE_INF_REQ { m_Req: var r } && r.m_RoleId == town.RoleId && r.m_ReqType == 104),
+            "the role information request at the gate");
+        Assert.Equal(-400, Ui.RoleTipPosZ);
         _pointer.Click(Part(P.BtnPk));
-        Assert.Equal(["friend " + town.Name, $"role {town.RoleId} 104 -400"], _fakes.Calls);
         Assert.Equal(town.Name, zqGlobalDatabase.Instance!.SOLO_NAME);
         _road.Until(() => _road.Server.Controls.Received.Snapshot().Any(f => f.Message is CS_SOLO_APPLY_REQ { m_RoleDBID: var id } && id == town.RoleId), "the duel challenge at the gate");
         Assert.NotNull(Pop);
 
-        // A friend in a team: no friend button, the equipment one at the top, the team invitation last.
-        _fakes.friend = true;
+        // In a team: the team invitation last.
         zqTeamMgr.Instance!.teamId = 7;
         pop = ClickWalker();
-        Assert.Equal([P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteTeam], pop.ShownButtons());
-        Assert.Equal(90f, Part(P.BtnEquip).Transform.LocalPosition.Y);
+        Assert.Equal([P.BtnAddFriend, P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteTeam], pop.ShownButtons());
         _pointer.Click(Part(P.BtnInviteTeam));
         _road.Until(() => Pop == null, "the card closed by the team invitation");
         _road.Until(() => Line(P.TeamInviteSent), "the team invitation line");
@@ -154,22 +151,22 @@ public sealed class TownInteractionTests : IDisposable
 
         // A guild's common member sees no guild button for a player without a guild; its president invites.
         zqTeamMgr.Instance!.teamId = 0;
-        _fakes.guild = 55;
-        _fakes.position = 3;
+        Guild(55, 3);
         pop = ClickWalker();
-        Assert.Equal([P.BtnEquip, P.BtnChat, P.BtnPk], pop.ShownButtons());
-        _fakes.position = 1;
+        Assert.Equal([P.BtnAddFriend, P.BtnEquip, P.BtnChat, P.BtnPk], pop.ShownButtons());
+        Guild(55, 1);
         pop = ClickWalker();
-        Assert.Equal([P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteGuild], pop.ShownButtons());
+        Assert.Equal([P.BtnAddFriend, P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteGuild], pop.ShownButtons());
         _pointer.Click(Part(P.BtnInviteGuild));
         var add = Assert.IsType<CS_GUILD_QUICKADD_REQ>(Assert.Single(Received(1)));
         Assert.Equal((1, town.RoleId, town.Name, 55ul, "苍穹"),
             ((int)add.m_Req.m_Type, add.m_Req.m_RoleId, Text(add.m_Req.m_Name), add.m_Req.m_GuildDBId, Text(add.m_Req.m_GuildName)));
 
-        // The private chat switches the chat and closes; the back key closes too.
+        // The private chat reaches the chat's stand-in and closes; the back key closes too.
+        _absent.Clear();
         _pointer.Click(Part(P.BtnChat));
         _road.Until(() => Pop == null, "the card closed by the chat");
-        Assert.Equal("chat " + town.Name, _fakes.Calls[^1]);
+        Assert.Equal(["absent Social"], _absent);
         ClickWalker();
         InputQueue.KeyDown(KeyCode.Escape);
         _road.Frames(2);
@@ -208,9 +205,8 @@ public sealed class TownInteractionTests : IDisposable
         Assert.Equal(88ul, Assert.IsType<CS_GUILD_ENTER_REQ>(Assert.Single(Received(1))).m_Req.m_GuildDBId);
         hero.mLevel = level;
 
-        // A level-14 player without a guild cannot be invited by a president.
-        _fakes.guild = 55;
-        _fakes.position = 2;
+        // A level-14 player without a guild cannot be invited by a vice president.
+        Guild(55, 2);
         Ui.ShowTownInteraction(true, new List<charInfo> { me }, 0);
         _road.Frames(2);
         Assert.Equal(0f, Wnd!.Transform.LocalPosition.X);

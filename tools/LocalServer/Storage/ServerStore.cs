@@ -113,6 +113,9 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateGuildWarRanks();
             store.MigrateLubin();
             store.MigrateTasks();
+            store.MigrateShare();
+            store.MigrateAwards();
+            store.MigrateMarket();
         }
         catch
         {

@@ -79,6 +79,9 @@ public sealed class ActivityOnline : Singleton<ActivityOnline>
         }
     }
 
+    /// <summary>At least one activity theme is active (the table manager's list of active themes is not empty).</summary>
+    public static bool IsHaveActivityOpen() => zqConfDataMgr.Instance.m_ActivityActiveThemesDB.Count > 0;
+
     /// <summary>Opens and closes the activities by the server clock; true when one changed.</summary>
     public bool CheckAcitityStatus(bool forceUpdate) => CheckAt(ActivityClock.Now) || forceUpdate;
 

@@ -22,7 +22,11 @@ public static partial class zqActGameMsg
             if (hero.IsAlive && hero.GameObject.IsAlive) EngineObject.Destroy(hero.GameObject);
             zqGlobalDatabase.Instance.mainChar = null;
         }
-        ClientServices.Current.Absent.Logout.OnLogoutFeatures();
+        // The features' role state: the skills and the items it had, the PVP results, the bag's place.
+        zqGameSkillMgr.Instance?.Clear();
+        zqGameItemMgr.Instance?.Clear();
+        zqTeamMgr.Current?.resultList.Clear();
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ResetBagPos = true;
         ZQNetGlobal.kPlayerInfo = null;
     }
 

@@ -196,7 +196,7 @@ public sealed partial class zqPTManager
         if (Row(eActivityType.eAT_MD, next) is not { } row) return;
         if ((zqGlobalDatabase.MainCharProperties?.EP ?? 0) < zqConfDataMgr.IntOr(row, "Tili"))
         {
-            ClientServices.Current.Absent.Mall?.OpenBuyActionPanel();
+            BuyActionPanel.Instance?.OpenPanel();
             return;
         }
         m_MDChoiceLevel = next;

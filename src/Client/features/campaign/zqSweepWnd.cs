@@ -145,7 +145,7 @@ public sealed class zqSweepWnd : Behaviour
     public void OnSweepAll()
     {
         if (Ui is not { } ui) return;
-        if ((ClientServices.Current.Absent.Mall?.VipLevel ?? 0) == 0)
+        if (zqMallManager.CurrentVip == 0)
         {
             CampaignUi.Ask(CampaignUi.Text("sweepviplimit"), () => Ui?.ReCharge());
             return;
@@ -405,9 +405,10 @@ public sealed class zqSweepWnd : Behaviour
         CampaignUi.Sound("$UI_sound/button_click.wav");
         WndAni.HideWndAni3(GameObject, 0);
         Clear();
-        if (ClientServices.Current.Absent.Mall is { MysteryShopNotifyState: 2 } mall)
+        // The secret shop's opening notice waited for the sweep to end.
+        if (zqMysteryShopMgr.Instance?.ShopInfo[0] is { NotifyState: 2 } secret)
         {
-            mall.MysteryShopNotifyState = 0;
+            secret.NotifyState = 0;
             Ui?.ShowMysteryShopOpen(true);
         }
     }

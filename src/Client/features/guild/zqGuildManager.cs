@@ -11,7 +11,7 @@ namespace ZQ;
 /// class writes it and raises its events; the guild windows read it and subscribe once for the life
 /// of the process, each handler first checking that its window still exists.
 /// </summary>
-public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildServices, IGuildState
+public sealed partial class zqGuildManager : Singleton<zqGuildManager>
 {
     /// <summary>Lowest role level that may apply to a guild or be invited into one.</summary>
     public const int ms_JoinLevel = 15;
@@ -46,6 +46,11 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
     public readonly List<SGuildDayActivityGift> m_lstDayActivityGift = new();
     /// <summary>The invitation waiting for the player's answer (a newer one replaces it).</summary>
     public SGuildQuickAddReq? m_quickAdd;
+    /// <summary>Guild names show on the name plates (always in the guild war): the setting "CFG_Guild", set by the title store and the settings window.</summary>
+    public bool bIsShowGuildName = true;
+
+    /// <summary>The guild manager, made when first asked for; none without an engine host (the content tools read the tables without one) or while the process quits.</summary>
+    public static zqGuildManager? Live => EngineHost.Current is null ? null : Instance;
 
     // The refresh events; windows add their redraws once and never remove them.
     public event Action<bool>? RefreshList;
@@ -314,37 +319,10 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>, IGuildSe
         ZQNetGlobal.SendMessage(new CliProto.CS_REDPOINT_OPEN { m_Ntf = new SRedPointOpen { m_Type = type } });
     }
 
-    // ---- the ports other subsystems read -----------------------------------------------------
-
-    int IGuildServices.m_position => m_DBID == 0 ? 0 : m_position;
-    uint IGuildServices.m_contribution => m_contribution;
-    int IGuildServices.m_nPrayTime => (int)m_nPrayTime;
-    string IGuildServices.m_declaration => m_declaration;
-    string IGuildServices.m_notice => m_notice;
-    IReadOnlyList<GuildMemberEntry> IGuildServices.m_memberList => m_memberList.Select(m => new GuildMemberEntry(m.RoleID, m.position)).ToList();
-    IReadOnlyList<GuildListEntry> IGuildServices.m_guildlist => m_guildlist.Select(g => new GuildListEntry(g.m_GuildDBId, g.m_Status)).ToList();
-    IReadOnlyList<GuildListEntry> IGuildServices.m_guildFoundlist => m_guildFoundlist.Select(g => new GuildListEntry(g.m_GuildDBId, g.m_Status)).ToList();
-    int IGuildServices.m_WarSceneID => m_WarSceneID;
-    ulong IGuildServices.m_DBID => m_DBID;
-    string IGuildServices.m_GuildName => m_name;
-    int IGuildServices.m_Guildlist_sortType { get => (int)m_Guildlist_sortType; set => m_Guildlist_sortType = (ESortType)Math.Clamp(value, 0, 5); }
-    bool IGuildServices.m_Guildlist_sortAscend { get => m_Guildlist_sortAscend; set => m_Guildlist_sortAscend = value; }
-    int IGuildServices.m_Member_sortType { get => (int)m_Member_sortType; set => m_Member_sortType = (EMemberSort)Math.Clamp(value, 0, 5); }
-    bool IGuildServices.m_Member_sortAscend { get => m_Member_sortAscend; set => m_Member_sortAscend = value; }
-    int IGuildServices.m_Apply_sortType { get => (int)m_Apply_sortType; set => m_Apply_sortType = (EApplySort)Math.Clamp(value, 0, 3); }
-    bool IGuildServices.m_Apply_sortAscend { get => m_Apply_sortAscend; set => m_Apply_sortAscend = value; }
-    bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) => zqGuildMsg.Send_CS_ROLE_INF_REQ(roleId, reqType, depth);
-    void IGuildServices.InitGuildFlag() => InitGuildFlag();
-    void IGuildServices.InitGuildWarTime() => InitGuildWarTime();
-    TownActFlags IGuildServices.GuildIcons => TownActFlags.None;
-    long IGuildServices.GuildContribution => m_contribution;
-
-    ulong IGuildState.m_DBID => m_DBID;
-    string IGuildState.m_name => m_name;
-    IReadOnlyList<SGuildTech> IGuildState.m_lstTech => m_lstTech;
-    bool IGuildState.bIsShowGuildName => true;
     public event Action<int, int>? TechUp;
-    void IGuildState.SetActivity(int activity)
+
+    /// <summary>The guild's activeness changed (a boss summoned with it): kept and the base information redrawn.</summary>
+    public void SetActivity(int activity)
     {
         m_activity = (uint)Math.Max(0, activity);
         Refresh_BaseInfo();

@@ -12,7 +12,7 @@ namespace ZQ;
 /// purchases and the refreshes are the common shops'; the cells' buy buttons and the close button
 /// run through the shared named-button script.
 /// </summary>
-public sealed class zqGuildShopWnd : GuildWindow, IzqGuildShopWnd
+public sealed class zqGuildShopWnd : GuildWindow
 {
     public const string Key = "GuildShopWnd";
     public const float CellPitch = 304f, HourCheckSeconds = 2f;
@@ -46,7 +46,6 @@ public sealed class zqGuildShopWnd : GuildWindow, IzqGuildShopWnd
     public int lastHour = -1;
     bool _found;
 
-    int IzqGuildShopWnd.m_eShopType => (int)m_eShopType;
     public eShopType GetShopType() => m_eShopType;
 
     static zqMysteryShopMgr? Shops => zqMysteryShopMgr.Instance;

@@ -22,6 +22,8 @@ public sealed partial class zqGuildManager
     public const float WarCheckSeconds = 2f;
 
     public readonly int[] m_guildFlag = new int[2];
+    /// <summary>The two camps' flag buffs, none while no guild manager is up.</summary>
+    public static int[] WarFlags => HasInstance ? Instance!.m_guildFlag : [0, 0];
     public int m_WarSceneID = 2001;
     public bool m_bReceiveResult, m_bKickout, m_bWarOpen, m_bGuildWarCrossServer;
     public float m_fWarTime;

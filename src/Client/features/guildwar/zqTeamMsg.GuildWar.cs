@@ -54,7 +54,6 @@ public static partial class zqTeamMsg
     public const string SceptresNode = "@Sceptres", SceptrePrefix = "@Sceptre";
 
     static zqGameActor? WarHero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar as zqGameActor : null;
-    static int[] GuildFlags => zqGuildManager.Instance?.m_guildFlag ?? [0, 0];
 
     public static void Send_CS_EAT_BUFF_REQ(ulong DBID, int buffID) => Send(new CS_EAT_BUFF_REQ { m_ID = buffID, m_RoleDBID = DBID });
 
@@ -98,7 +97,7 @@ public static partial class zqTeamMsg
         if (msg == null) return;
         ulong carrier = 0;
         int n = Math.Clamp(msg.m_Count, 0, msg.m_CampFlags?.Length ?? 0);
-        int enemyFlag = GuildFlags[Mgr.selfCamp == 0 ? 1 : 0];
+        int enemyFlag = zqGuildManager.WarFlags[Mgr.selfCamp == 0 ? 1 : 0];
         for (int i = 0; i < n; i++)
         {
             if (msg.m_CampFlags![i] is not { m_RoleDBID: not 0 } e) continue;
@@ -117,7 +116,7 @@ public static partial class zqTeamMsg
     static void ShowSceptres(SC_5V5_CAMP_FLAG_NTF msg, int n)
     {
         if (GameObject.Find(SceptresNode) is not { } all) return;
-        var flags = GuildFlags;
+        var flags = zqGuildManager.WarFlags;
         for (int c = 0; c < flags.Length; c++)
         {
             bool carried = flags[c] != 0 && msg.m_CampFlags.Take(n).Any(e => e is { m_RoleDBID: not 0 } && e.m_FlagBuffId == flags[c]);
@@ -135,7 +134,7 @@ public static partial class zqTeamMsg
             hero.AddBuff(selfFlagid, 0, hero);
         }
         else
-            foreach (int flag in GuildFlags)
+            foreach (int flag in zqGuildManager.WarFlags)
                 if (flag != 0 && hero.CheckBuff(4, flag)) hero.RemoveBuffbyID(flag);
         RefreshSmallMapChar(hero.mDBID);
     }
@@ -229,14 +228,13 @@ public sealed partial class zqTeamMgr
     public const int RollForbidden = 5;
 
     static bool InGuildWar => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildWar;
-    static int[] WarFlags => zqGuildManager.HasInstance ? zqGuildManager.Instance!.m_guildFlag : [0, 0];
 
     int FlagOf(ulong dbid) => CampFlags?.FirstOrDefault(f => f.Role == dbid).FlagBuff ?? 0;
     bool Listed(ulong dbid) => CampFlags?.Any(f => f.Role == dbid) == true;
 
     /// <summary>Whether the role carries the other camp's flag in a guild war.</summary>
     public bool GetRivalFlag(ulong dbid) =>
-        campFlagInfo != null && InGuildWar && Listed(dbid) && FlagOf(dbid) == WarFlags[(selfCamp + 1) % 2];
+        campFlagInfo != null && InGuildWar && Listed(dbid) && FlagOf(dbid) == zqGuildManager.WarFlags[(selfCamp + 1) % 2];
 
     /// <summary>A refused roll of a flag carrier in a guild war says why.</summary>
     public void SetRollMsgTip(int error, ulong DBID, ref string msg)
@@ -251,7 +249,7 @@ public sealed partial class zqTeamMgr
         foreach (var (role, buff) in flags)
         {
             if (role != a.mDBID) continue;
-            if (buff != 0 && (buff == WarFlags[0] || buff == WarFlags[1]))
+            if (buff != 0 && (buff == zqGuildManager.WarFlags[0] || buff == zqGuildManager.WarFlags[1]))
             {
                 var p = a.Transform.Position;
                 zqResourceMgr.Instance.LoadResource(FlagLostEffect, OnFlagLost, new ResLoadParams { info = FlagLostEffect, pos_x = p.X, pos_y = p.Y, pos_z = p.Z });

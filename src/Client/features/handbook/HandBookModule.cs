@@ -14,6 +14,21 @@ public sealed class HandBookModule : FeatureModule
     /// <summary>The handbook's state of the running life.</summary>
     public static HandBookState State => ClientLife.Current.Features.State<HandBookState>();
 
+    /// <summary>The buffs the handbook's level gives the hero (none before its level is known).</summary>
+    public static IReadOnlyList<int>? HeroBuffs => zqHandBookMgr.HasInstance ? zqHandBookMgr.Instance?.m_BuffList : null;
+
+    /// <summary>The town's handbook red point: a level to take, a pet to activate or gain, a soul or fashion to activate.</summary>
+    public static bool RedPoint => zqHandBookMgr.HasInstance && zqHandBookMgr.Instance is { } h
+        && (h.CanLevelUp() || h.CanActivateOrGainPet() || h.CanActivateSoulOrFashion());
+
+    /// <summary>Takes a fashion piece off the shown handbook's preview; false when the handbook is not shown.</summary>
+    public static bool TakeOffPreviewFashion(ulong id)
+    {
+        if (zqUIHandBookWnd.Shown is not { } wnd) return false;
+        wnd.FashionItemTakeOff(id);
+        return true;
+    }
+
     protected override void Declare(FeatureDeclaration f) => f
         .Handlers("zqHandBookMsg.Init", zqHandBookMsg.Init)
         .Window<zqUIHandBookWnd>(P.Window, zqUIHandBookWnd.Show)

@@ -32,7 +32,7 @@ public static class ItemAssetPaths
 public static class ItemSelectAssetPaths
 {
     public const string Key = "itemSelect";
-    public const string List = "itemPanel", Row = "item", RowClone = "item(Clone)", SellPanel = "sellPanel", MoneyPanel = "moneyPanel", MoneyNum = "moneyPanel/moneyNum";
+    public const string List = "itemPanel", Row = "item", RowClone = "item(Clone)", SellPanel = "sellPanel", SortPanel = "sortPanel", MoneyPanel = "moneyPanel", MoneyNum = "moneyPanel/moneyNum";
     public const string Ok = "btn_OK", Close = "btn_close";
     public static readonly string[] QualityButtons = ["btn_sellWhite", "btn_sellGreen", "btn_sellBlue"];
     public const string OnBackground = "btn_2dis", OffBackground = "btn_2", OnMark = "g2";

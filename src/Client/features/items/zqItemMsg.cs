@@ -133,7 +133,7 @@ public static partial class zqItemMsg
         return any;
     }
 
-    static bool PlaysChangeSound => makeUpId == 0 && !ClientServices.Current.Absent.ModeState.ChangeJobIng;
+    static bool PlaysChangeSound => makeUpId == 0 && !ChangeJobMgr.ChangeJobIng;
 
     // ---- the lists ----------------------------------------------------------------------------------
 

@@ -8,18 +8,29 @@ using P = ZQ.ItemSelectAssetPaths;
 namespace ZQ;
 
 /// <summary>
-/// The item select window's sell view: the unlocked gear in the bag of the qualities switched on
-/// (white at first; green and blue by their buttons), best quality first, one row per piece 170
-/// apart; a row's click picks or drops it, the total is Σ value × count of the picks. OK with
-/// picks asks first and then sends one sale per picked piece, so it never closes as if sold while
-/// nothing was sent; OK with no pick only closes.
+/// The item select window: the player picks items out of a list the item store gives for the view
+/// (equipment to sell, to upgrade with or to change into a slot, gems, formulas). The picks are a
+/// map of item id to count; a single-pick view closes on its pick and runs the opener's
+/// callbacks. The sell view shows the unlocked gear of the qualities switched on (white at first;
+/// green and blue by their buttons) with the total of Σ value × count; its OK asks first and
+/// then sends one sale per picked piece, so it never closes as if sold while nothing was sent.
 /// </summary>
 public sealed class zqItemSelectWnd : Behaviour
 {
+    public const int MostUpPicks = 6, HighQuality = 4;
+
     public SelectType selectType = SelectType.ItemSell;
+    /// <summary>The slot the equipment change view lists.</summary>
+    public int equipPos = -1;
     /// <summary>Quality mask: the bit 2^q shows quality q.</summary>
     public int sellType;
     public readonly Dictionary<ulong, int> selectList = new();
+    /// <summary>Picks added since the view opened, less those taken back (a single-pick view empties the list but keeps counting).</summary>
+    public int selectNum;
+    /// <summary>The items shown, in display order.</summary>
+    public readonly List<zqGameItem> itemTable = new();
+    /// <summary>The opener's callbacks, run when the choice is made.</summary>
+    public readonly List<Action> onClick = new();
     public readonly List<zqItemIcon_1> rows = new();
     public UILabel? moneyNum;
     public long total;
@@ -47,34 +58,67 @@ public sealed class zqItemSelectWnd : Behaviour
     /// <summary>The quality bit of a quality button (white 1, green 2, blue 3).</summary>
     public static int QualityBit(int quality) => 1 << quality;
 
-    /// <summary>Opens a view: the sell view starts with white shown and no picks.</summary>
-    public void Init(SelectType type)
+    /// <summary>Opens the sell view, sorted by level.</summary>
+    public void Init(SelectType type) => ShowWnd(type, 1);
+
+    /// <summary>Opens a view: no picks; the sell view starts with white shown and its total, the others with their sort buttons.</summary>
+    public void ShowWnd(SelectType type, int sort)
     {
         Awake();
-        selectType = type;
+        selectNum = 0;
         selectList.Clear();
-        sellType = QualityBit(1);
+        bool sell = type == SelectType.ItemSell;
+        if (sell) sellType = QualityBit(1);
+        Child(P.SellPanel)?.SetActive(sell);
+        Child(P.MoneyPanel)?.SetActive(sell);
+        Child(P.SortPanel)?.SetActive(!sell);
         ShowQualityButtons();
-        RefreshItem();
+        RefreshItem(type, sort);
     }
 
-    /// <summary>The sell list in the window's order: higher quality first, then higher level.</summary>
-    public static List<zqGameItem> SellList(zqGameItemMgr store, int mask)
+    public void RefreshItem() => RefreshItem(selectType, 1);
+
+    /// <summary>The items a view lists, unsorted.</summary>
+    public List<zqGameItem> ListFor(zqGameItemMgr store, SelectType type) => type switch
     {
-        var list = store.GetEquipByQuilityInBag(mask, false);
-        list.Sort(OnSortQuility);
+        SelectType.ItemUp => store.GetEquipItemsInBag(false).Where(i => !ReferenceEquals(i, store.upItem) && i.quility < HighQuality).ToList(),
+        SelectType.ItemUpChange => store.GetAllEquipItems().Where(i => (zqConfDataMgr.Instance.GetItemById(i.templateID)?.MaxUp ?? 0) != 0).ToList(),
+        SelectType.GemOn => store.GetGemOnInBag(),
+        SelectType.GemMerge => store.GetGemInBag(0),
+        SelectType.ItemSell => store.GetEquipByQuilityInBag(sellType, false),
+        SelectType.EquipSelect => store.GetBagItemByEquipPos(equipPos, true),
+        SelectType.ItemMake => store.GetAllFormulaItems(),
+        SelectType.GemOnChange => store.GetAllEquipItems(),
+        _ => GemReplaceList(store),
+    };
+
+    /// <summary>The bag's gems (of the first selected gem's level), less the gems already selected.</summary>
+    static List<zqGameItem> GemReplaceList(zqGameItemMgr store)
+    {
+        int level = store.selGemList.Count > 0 && store.getItem(store.selGemList.Keys.First()) is { } first ? first.level : 0;
+        var list = store.GetGemInBag(level);
+        foreach (var (id, k) in store.selGemList)
+            for (int n = 0; n < k; n++)
+            {
+                if (list.FirstOrDefault(g => g.instanceID == id) is not { } gem) break;
+                if (gem.count >= 2) gem.count--;
+                else list.Remove(gem);
+            }
         return list;
     }
 
-    public static int OnSortQuility(zqGameItem a, zqGameItem b) => a.quility != b.quility ? b.quility.CompareTo(a.quility) : b.level.CompareTo(a.level);
-
-    /// <summary>Rebuilds the rows: copies of row 0 170 apart, made once and hidden when not needed.</summary>
-    public void RefreshItem()
+    /// <summary>Rebuilds the rows for a view: copies of row 0 170 apart, made once and hidden when not needed; sort 0 by quality, any other by level.</summary>
+    public void RefreshItem(SelectType type, int sort)
     {
+        selectType = type;
         if (Store is not { } store || rows.Count == 0) return;
-        var items = SellList(store, sellType);
+        itemTable.Clear();
+        itemTable.AddRange(ListFor(store, type));
+        bool equippedFirst = type is SelectType.ItemUpChange or SelectType.GemOnChange;
+        Comparison<zqGameItem> order = equippedFirst ? (sort != 0 ? OnSortEquipedLevel : OnSortEquipedQuility) : (sort != 0 ? OnSortLevel : OnSortQuility);
+        itemTable.Sort(order);
         var row0 = rows[0].GameObject;
-        while (rows.Count < items.Count)
+        while (rows.Count < itemTable.Count)
         {
             var go = EngineObject.Instantiate(row0, row0.Transform.Parent);
             go.Name = P.RowClone;
@@ -84,13 +128,28 @@ public sealed class zqItemSelectWnd : Behaviour
         for (int i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            row.GameObject.SetActive(i < items.Count);
-            if (i >= items.Count) continue;
-            row.SetInfo(items[i].instanceID);
-            row.isSelected = selectList.ContainsKey(items[i].instanceID);
+            row.GameObject.SetActive(i < itemTable.Count);
+            if (i >= itemTable.Count) continue;
+            row.SetInfo(itemTable[i].instanceID);
+            row.isSelected = selectList.ContainsKey(itemTable[i].instanceID);
             row.SetSelect(row.isSelected);
         }
-        foreach (var uid in selectList.Keys.Where(u => !items.Exists(i => i.instanceID == u)).ToList()) selectList.Remove(uid);
+        foreach (var uid in selectList.Keys.Where(u => !itemTable.Exists(i => i.instanceID == u)).ToList()) selectList.Remove(uid);
+    }
+
+    public void SortItem(int sort) => RefreshItem(selectType, sort);
+
+    public static int OnSortQuility(zqGameItem a, zqGameItem b) => a.quility != b.quility ? b.quility.CompareTo(a.quility) : b.level.CompareTo(a.level);
+    public static int OnSortLevel(zqGameItem a, zqGameItem b) => a.level != b.level ? b.level.CompareTo(a.level) : b.quility.CompareTo(a.quility);
+    public static int OnSortEquipedQuility(zqGameItem a, zqGameItem b) => a.bagIndex != b.bagIndex ? b.bagIndex.CompareTo(a.bagIndex) : OnSortQuility(a, b);
+    public static int OnSortEquipedLevel(zqGameItem a, zqGameItem b) => a.bagIndex != b.bagIndex ? b.bagIndex.CompareTo(a.bagIndex) : OnSortLevel(a, b);
+
+    /// <summary>The sell list in the window's order: higher quality first, then higher level.</summary>
+    public static List<zqGameItem> SellList(zqGameItemMgr store, int mask)
+    {
+        var list = store.GetEquipByQuilityInBag(mask, false);
+        list.Sort(OnSortQuility);
+        return list;
     }
 
     /// <summary>A quality button switches its quality in or out of the list.</summary>
@@ -98,7 +157,7 @@ public sealed class zqItemSelectWnd : Behaviour
     {
         sellType ^= QualityBit(quality);
         ShowQualityButtons();
-        RefreshItem();
+        RefreshItem(selectType, 0);
     }
 
     public void OnSellWhite() => AddItemByQuility(1);
@@ -116,11 +175,71 @@ public sealed class zqItemSelectWnd : Behaviour
         }
     }
 
-    /// <summary>A row's click: picks its piece, or drops it when picked.</summary>
+    /// <summary>
+    /// Adds one pick under the view's rule: up to six for the upgrade, any number for the sale, one
+    /// for the equipment change; the single-pick views replace their pick and close with it.
+    /// </summary>
+    public bool AddSelectItem(ulong id)
+    {
+        bool closes;
+        switch (selectType)
+        {
+            case SelectType.ItemUp:
+                if (selectNum >= MostUpPicks) return false;
+                closes = false;
+                break;
+            case SelectType.ItemSell:
+                closes = false;
+                break;
+            case SelectType.EquipSelect:
+                if (selectNum >= 1) return false;
+                closes = true;
+                break;
+            case SelectType.ItemUpChange or SelectType.GemOn or SelectType.GemMerge or SelectType.GemReplace or SelectType.ItemMake or SelectType.GemOnChange:
+                selectList.Clear();
+                closes = true;
+                break;
+            default:
+                closes = true;
+                break;
+        }
+        selectList[id] = selectList.GetValueOrDefault(id) + 1;
+        selectNum++;
+        if (closes)
+        {
+            GameObject.SetActive(false);
+            OnOK();
+        }
+        return true;
+    }
+
+    /// <summary>Takes one pick of the item back; an item not picked is ignored.</summary>
+    public void RemoveSelectItem(ulong id)
+    {
+        if (!selectList.TryGetValue(id, out int n)) return;
+        if (n <= 1) selectList.Remove(id);
+        else selectList[id] = n - 1;
+        selectNum--;
+    }
+
+    public void Clear() => selectList.Clear();
+    public IReadOnlyDictionary<ulong, int> GetList() => selectList;
+    public void SetEquipPos(int slot) => equipPos = slot;
+    public void AddEventOnSelectWnd(Action? callback)
+    {
+        if (callback != null) onClick.Add(callback);
+    }
+    public void ClearEvent() => onClick.Clear();
+
+    /// <summary>A row's click: the sell view picks its piece or drops it when picked; the other views add it under their rule.</summary>
     public void OnRowClick(zqItemIcon_1 row)
     {
         if (row.itemId is 0 or ulong.MaxValue) return;
-        if (!selectList.Remove(row.itemId)) selectList[row.itemId] = 1;
+        if (selectType == SelectType.ItemSell)
+        {
+            if (!selectList.Remove(row.itemId)) selectList[row.itemId] = 1;
+        }
+        else if (!AddSelectItem(row.itemId)) return;
         row.isSelected = selectList.ContainsKey(row.itemId);
         row.SetSelect(row.isSelected);
     }
@@ -136,12 +255,20 @@ public sealed class zqItemSelectWnd : Behaviour
 
     protected override void Update()
     {
+        if (selectType != SelectType.ItemSell) return;
         total = SellTotal(selectList.Keys);
         if (moneyNum != null) moneyNum.Text = total.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The sell view asks before it sells (nothing picked only closes); the other views run the opener's callbacks and close.</summary>
     public void OnOK()
     {
+        if (selectType != SelectType.ItemSell)
+        {
+            RunCallbacks();
+            OnClose();
+            return;
+        }
         if (selectList.Count == 0)
         {
             OnClose();
@@ -150,7 +277,12 @@ public sealed class zqItemSelectWnd : Behaviour
         Ui?.ShowOkCanelMsg(zqConfDataMgr.Instance.GetShowStr("SellMsg") is { Length: > 0 } s ? s : "确定出售选中的装备吗？", OnSell, null, 0, -710f);
     }
 
-    /// <summary>The confirmed sale: one sale request per picked piece still in the bag.</summary>
+    void RunCallbacks()
+    {
+        foreach (var callback in onClick.ToList()) callback();
+    }
+
+    /// <summary>The confirmed sale: one sale request per picked piece still in the bag, then the opener's callbacks.</summary>
     public void OnSell()
     {
         foreach (var uid in selectList.Keys.ToList())
@@ -159,13 +291,16 @@ public sealed class zqItemSelectWnd : Behaviour
             zqItemMsg.notifyProcessItem(uid, (int)ERoleItemEvent.ROLE_ITEM_EVENT_SELL);
             salesSent++;
         }
+        RunCallbacks();
         selectList.Clear();
         OnClose();
     }
 
+    /// <summary>Hides the window; the quality mask and the opener's callbacks go, the picks stay for a callback to read.</summary>
     public void OnClose()
     {
         sellType = 0;
+        onClick.Clear();
         GameObject.SetActive(false);
     }
 }

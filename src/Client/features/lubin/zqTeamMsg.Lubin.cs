@@ -11,6 +11,7 @@ public static partial class zqTeamMsg
 
     public static void msg_SC_LUBINWAR_INFO_ACK(int id, SC_LUBINWAR_INFO_ACK m)
     {
+        Mgr.isShowRedPoint = false;
         LubinWarManager.Instance!.SetCustomInfo(m.m_SceneCount, m.m_SceneInfo);
         // The map-style start window draws the same per-level state.
         LubinWarStartMgr.Instance.SetSceneInfo(m.m_SceneInfo.Take(Math.Clamp(m.m_SceneCount, 0, m.m_SceneInfo.Length)).ToArray());

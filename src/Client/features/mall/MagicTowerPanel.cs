@@ -398,6 +398,15 @@ public sealed partial class MagicTowerPanel : Behaviour
 
     public void OnConfirm() => PrepareWnd(false, false, -1);
 
+    /// <summary>The card show's end (the shared button "cardshow_confirm"): the card panel goes, the result shows.</summary>
+    public void CardShowOver()
+    {
+        Show(P.CardShow, false);
+        Show(P.Result, true);
+        m_fTime = 0;
+        m_eDCSTstep = eDrawCardStep.eDCS_CardShowingEnd;
+    }
+
     /// <summary>The close button and the Back key: refused while a draw shows, back to the prepare page from the result page, else the window hides.</summary>
     public void OnClickClose()
     {

@@ -69,6 +69,15 @@ public static class PvpOpenTime
     /// <summary>The form without a text: open exactly between start and stop.</summary>
     public static bool InTime(long start, long stop, long now) => start <= now && now <= stop;
 
+    /// <summary>A timed mode is open: every activity-centre row of the mode has today's flag exactly 1, now lies in its first daily window, and some row's level is reached.</summary>
+    public static bool ModeOpen(IEnumerable<ActCenterItem> rows, int actId, (long Start, long Stop)? first, DateTime now, int level)
+    {
+        var mine = rows.Where(r => r.iActID == actId).ToList();
+        if (mine.Any(r => zqUIActCard.OpenFlag(r, now.DayOfWeek) != 1)) return false;
+        if (first is not { } w || !InTime(w.Start, w.Stop, SecondsOfDay(now))) return false;
+        return level >= 0 && mine.Any(r => level >= r.iOpenLevel);
+    }
+
     /// <summary>A "Start"/"Stop" text cut before its last ":" (20:00:00 prints as 20:00).</summary>
     public static string Short(string t)
     {

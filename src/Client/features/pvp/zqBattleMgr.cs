@@ -74,13 +74,8 @@ public sealed class zqBattleMgr : Singleton<zqBattleMgr>
     public bool IsOpen(DateTime now, int level) => IsOpen(Rows, FirstWindow(), now, level);
 
     /// <summary>Every row of the mode has today's flag exactly 1, now lies in the first daily window, and some row's level is reached.</summary>
-    public static bool IsOpen(IEnumerable<ActCenterItem> rows, (long Start, long Stop)? first, DateTime now, int level)
-    {
-        var mine = rows.Where(r => r.iActID == ActId).ToList();
-        if (mine.Any(r => zqUIActCard.OpenFlag(r, now.DayOfWeek) != 1)) return false;
-        if (first is not { } w || !PvpOpenTime.InTime(w.Start, w.Stop, PvpOpenTime.SecondsOfDay(now))) return false;
-        return level >= 0 && mine.Any(r => level >= r.iOpenLevel);
-    }
+    public static bool IsOpen(IEnumerable<ActCenterItem> rows, (long Start, long Stop)? first, DateTime now, int level) =>
+        PvpOpenTime.ModeOpen(rows, ActId, first, now, level);
 
     /// <summary>
     /// The window's time label and whether the mode is open now: the countdown before the start,

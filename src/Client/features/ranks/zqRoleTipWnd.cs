@@ -14,7 +14,7 @@ namespace ZQ;
 /// ends, turned by dragging), the worn equipment and fashion slots, and the button row of where
 /// the view was opened from.
 /// </summary>
-public sealed partial class zqRoleTipWnd : Behaviour, IzqRoleTipWnd
+public sealed partial class zqRoleTipWnd : Behaviour
 {
     public zqFriAvatar? avatar;
     public UITexture? UI_avatar;

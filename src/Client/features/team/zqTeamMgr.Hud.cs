@@ -1,3 +1,4 @@
+using static Protocol.CliProto;
 using static Protocol.HeaderProto;
 
 namespace ZQ;
@@ -15,7 +16,25 @@ public sealed partial class zqTeamMgr
     public IReadOnlyList<TeamMember> TeamMembers => [.. teamerInfo.Select(Member)];
 
     static TeamMember Member(SRoleRsServerInfo m) =>
-        new(m.m_BaseInfo.m_DBID, MemberName(m), m.m_BaseInfo.m_Level, m.m_BaseInfo.m_Job, m.m_BaseInfo.m_MilitaryLevel);
+        new(m.m_BaseInfo.m_DBID, MemberName(m), m.m_BaseInfo.m_Level, m.m_BaseInfo.m_Job, m.m_BaseInfo.m_MilitaryLevel, NameOf(m.m_GuildTech?.m_GuildName));
+
+    /// <summary>The last camp-match notice's two camps as the HUD shows them, none before a notice.</summary>
+    public CampMatch? PvpCamps => pvpInfo is not { } n ? null : new(Camp(n.m_OurCount, n.m_OurCamps), Camp(n.m_EnemyCount, n.m_EnemyCamps));
+
+    // A camp's count is the server's: bounded by the entries it sent.
+    static IReadOnlyList<TeamMember> Camp(int count, SRoleRsServerInfo?[]? roles) =>
+        [.. (roles ?? []).Take(Math.Clamp(count, 0, roles?.Length ?? 0)).OfType<SRoleRsServerInfo>().Where(r => r.m_BaseInfo != null).Select(Member)];
+
+    /// <summary>Whether the last camp-match notice lists the role in the own camp.</summary>
+    public bool IsOwnCamp(ulong roleDbid) => PvpCamps?.Ours.Any(m => m.DBID == roleDbid) ?? false;
+
+    /// <summary>The chaos battle's last camp notice (role, camp), none before one.</summary>
+    public IReadOnlyList<(ulong Role, int Camp)>? CampInfos =>
+        campInfo is not { } c ? null : [.. c.m_CampInfos.Take(Math.Clamp(c.m_Count, 0, c.m_CampInfos.Length)).OfType<SCHAOS_CAMP_INFO>().Select(e => (e.m_RoleDBID, (int)e.m_CampID))];
+
+    /// <summary>The team's evil value against the hell dungeon: the worn equipment's, runes', divine pieces' and fashion's.</summary>
+    public static int GetHellEvilValue() => zqGameItemMgr.Instance is { } items
+        ? items.GetEquipEvilValue() + items.GetSpellEvilValue() + items.GetDevineEvilValue() + items.GetFashionEvilValue() : 0;
 
     /// <summary>The level's team kind.</summary>
     public void SetTeamType(FightTeamKind kind) => m_eTeamType = kind switch

@@ -72,6 +72,14 @@ public sealed partial class zqTeamMgr
         : ties > heldTies ? (TeamResultType.Tie, 0)
         : (TeamResultType.None, 0);
 
+    /// <summary>The 3v3 mode may be entered now: today's flag, the first row of its hours, the open level (the town's 3v3 icon follows it).</summary>
+    public static bool IsPvpOpen()
+    {
+        var row = PvpCenterPanel.Rows(TeamPvpOpenTable).FirstOrDefault();
+        (long, long)? first = row == default ? null : (PvpOpenTime.StringToLong(row.Start), PvpOpenTime.StringToLong(row.Stop));
+        return PvpOpenTime.ModeOpen(zqConfDataMgr.Instance.m_actCenterDB, TeamPvpActId, first, PvpOpenTime.ServerNow(), zqGlobalDatabase.MainCharProperties?.Level ?? -1);
+    }
+
     /// <summary>The open level of the 3v3 activity (its first row; 1 without one).</summary>
     public static int TeamPvpOpenLevel() =>
         zqConfDataMgr.Instance.m_actCenterDB.FirstOrDefault(r => r.iActID == TeamPvpActId)?.iOpenLevel ?? 1;

@@ -46,6 +46,8 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     /// <summary>Monsters the server announced before their actors started; each networked monster takes its record out when it starts.</summary>
     public readonly List<SMonsterAppearInfo> m_lstnetMonster = new();
     public int CreateTeamType = EKZTeamSceneType_PVE;
+    /// <summary>The town's Lubin war red point: on until the first Lubin information reply.</summary>
+    public bool isShowRedPoint = true;
     public int m_tempSceneID = -1;
     /// <summary>The team last asked to join (kept for the leave-and-join question).</summary>
     public ulong joinTeamid;

@@ -37,6 +37,9 @@ public sealed class TowerModule : FeatureModule
 
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
 
+    /// <summary>The duel's countdown is over and the fight runs (the level opens its doors then).</summary>
+    public bool Fighting => Mgr is { m_eCountDownType: eCountDownType.eCDT_pvp };
+
     /// <summary>The rival copy of the tower's duel level, once armed.</summary>
     public RivalData? Rival => Mgr?.Rival;
 
@@ -53,9 +56,6 @@ public sealed class TowerModule : FeatureModule
 
     /// <summary>Where the rival comes in (the point the level stored).</summary>
     public Vector3? RivalBirthPoint => Mgr?.GetOtherBirthPoint();
-
-    /// <summary>Whether the duel's fight phase runs (its doors then open).</summary>
-    public bool Fighting => Mgr is { m_eCountDownType: eCountDownType.eCDT_pvp };
 
     /// <summary>The player gives the duel up (the back-to-town and retry buttons): the tower ends it as lost.</summary>
     public void GiveUp() => Mgr?.KillMe(null);

@@ -150,17 +150,18 @@ public sealed class zqTownInteraction : Behaviour
             Place(btn[i], y);
             y -= 70;
         }
-        if (ClientServices.Current.Absent.Social?.IsFriend(who.name) != true) Stack(0);
+        if (!ClientServices.Current.Absent.Social.IsFriend(who.name)) Stack(0);
         Stack(1);
         Stack(4);
         Stack(5);
         if ((zqTeamMgr.Current?.teamId ?? 0) != 0) Stack(6);
-        ulong ownGuild = ClientServices.Current.Absent.Guild?.m_DBID ?? 0;
+        var guild = zqGuildManager.Instance;
+        ulong ownGuild = guild?.m_DBID ?? 0;
         if (who.guildID != 0)
         {
             if (ownGuild == 0) Stack(3);
         }
-        else if (ownGuild != 0 && ClientServices.Current.Absent.Guild?.m_position is GuildPresident or GuildVicePresident) Stack(2);
+        else if (ownGuild != 0 && guild?.m_position is GuildPresident or GuildVicePresident) Stack(2);
     }
 
     /// <summary>The stacked buttons from the top, by name (for the tests and the screen dump).</summary>
@@ -174,12 +175,12 @@ public sealed class zqTownInteraction : Behaviour
 
     public void Equip(GameObject? _)
     {
-        if (Chosen is { } who) ClientServices.Current.Absent.Guild.Send_CS_ROLE_INF_REQ(who.DBID, RoleInfoType, RoleTipDepth);
+        if (Chosen is { } who) zqGuildMsg.Send_CS_ROLE_INF_REQ(who.DBID, RoleInfoType, RoleTipDepth);
     }
 
     public void ChatPrivate(GameObject? _)
     {
-        if (Chosen is { } who) ClientServices.Current.Absent.Windows.ChangeChatToPrivate(who.name);
+        if (Chosen is { } who) ClientServices.Current.Absent.Social.ChangeChatToPrivate(who.name);
         Close(null);
     }
 
@@ -214,8 +215,9 @@ public sealed class zqTownInteraction : Behaviour
         msg.m_Req.m_Type = 1;
         msg.m_Req.m_RoleId = who.DBID;
         msg.m_Req.m_Name = Encoding.UTF8.GetBytes(who.name);
-        msg.m_Req.m_GuildDBId = ClientServices.Current.Absent.Guild?.m_DBID ?? 0;
-        msg.m_Req.m_GuildName = Encoding.UTF8.GetBytes(ClientServices.Current.Absent.Guild?.m_GuildName ?? string.Empty);
+        var guild = zqGuildManager.Instance;
+        msg.m_Req.m_GuildDBId = guild?.m_DBID ?? 0;
+        msg.m_Req.m_GuildName = Encoding.UTF8.GetBytes(guild?.m_name ?? string.Empty);
         ZQ.Net.ZQNetGlobal.SendMessage(msg);
     }
 

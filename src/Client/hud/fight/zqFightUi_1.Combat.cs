@@ -275,7 +275,7 @@ public sealed partial class zqFightUi_1
     /// <summary>Own score then the rival's as digit sprites: one digit stands next to the middle on both sides.</summary>
     public void SetTeamScore()
     {
-        var scores = Teams.GuildWarScores;
+        var scores = TeamState.OwnFirstScores;
         int own = scores.ElementAtOrDefault(0), rival = scores.ElementAtOrDefault(1);
         if (own > 9)
         {

@@ -8,12 +8,10 @@ namespace ZQ;
 // Pet icons, pet skill buttons, the pet-drug button and the buff rows.
 public sealed partial class zqFightUi_1
 {
-    static IFightHudFeatures Features => ClientServices.Current.Absent.FightHudFeatures;
     static zqNewPetMgr? Pets => zqNewPetMgr.Instance;
 
     /// <summary>The record of the war team's pet in a slot, none for an empty slot.</summary>
     static zqPetProperty? WarPet(int slot) => Pets is { } store ? store.GetPetPropertyFromDBID(store.GetPetFromTeamByIndex(slot)) : null;
-    static IFightHudTeams Teams => ClientServices.Current.Absent.FightHudTeams;
     /// <summary>The team state the member frames read and write.</summary>
     static zqTeamMgr TeamState => zqTeamMgr.Instance!;
 

@@ -21,11 +21,7 @@ public sealed partial class zqFightUi_1
     void FillFrame(GameObject? frame, int job, string word, int military, bool flag)
     {
         if (frame == null) return;
-        if (frame.GetComponent<UISprite>() is { } icon)
-        {
-            zqConfDataMgr.Instance.LoadJobAtlas(job, new UISpriteTarget(icon));
-            icon.SpriteName = zqConfDataMgr.Instance.GetJobIcon(job, false);
-        }
+        JobIcon(frame.GetComponent<UISprite>(), job);
         if (Find<UILabel>(frame, "word") is { } label)
         {
             label.Text = word;
@@ -37,10 +33,19 @@ public sealed partial class zqFightUi_1
 
     static string NameLv(string name, int level) => name.Trim() + " Lv." + level;
 
+    /// <summary>A job's icon on a frame or bar: the job icons' atlas (loaded once), then the job's sprite.</summary>
+    static void JobIcon(UISprite? icon, int job)
+    {
+        if (icon == null) return;
+        string name = zqConfDataMgr.Instance.GetJobIcon(job, false);
+        if (icon.SpriteName == name) return;
+        zqConfDataMgr.Instance.LoadJobAtlas(job, new UISpriteTarget(icon));
+        icon.SpriteName = name;
+    }
+
     /// <summary>The member frames at start-up: the own team in team dungeons, the camp in versus levels, none elsewhere.</summary>
     void SetUpTeamFrames(LT type)
     {
-        var t = Teams;
         switch (type)
         {
             case LT.PVE or LT.HellPVE:
@@ -70,8 +75,7 @@ public sealed partial class zqFightUi_1
     /// <summary>The member frames from the camp-match notice (3v3: from the characters in the level).</summary>
     public void SetTeamer()
     {
-        var t = Teams;
-        if (t.PvpInfo is not { } info)
+        if (TeamState.PvpCamps is not { } info)
         {
             Show(teamPanel, false);
             pvpInit = false;
@@ -98,7 +102,7 @@ public sealed partial class zqFightUi_1
             {
                 if (m.DBID == self) continue;
                 if (i >= ids.Length) break;
-                FillFrame(teamer.ElementAtOrDefault(i), m.Job, NameLv(m.Name, m.Level), m.MilitaryLevel, t.GetRivalFlag(m.DBID));
+                FillFrame(teamer.ElementAtOrDefault(i), m.Job, NameLv(m.Name, m.Level), m.MilitaryLevel, TeamState.GetRivalFlag(m.DBID));
                 ids[i] = m.DBID;
                 i++;
             }
@@ -119,8 +123,7 @@ public sealed partial class zqFightUi_1
 
     public void SetEnemyCamps()
     {
-        var t = Teams;
-        if (t.PvpInfo is not { } info) return;
+        if (TeamState.PvpCamps is not { } info) return;
         for (int i = 0; i < info.Enemies.Count && i < TeamState.enemyTeamerID.Length; i++) TeamState.enemyTeamerID[i] = info.Enemies[i].DBID;
     }
 
@@ -180,11 +183,11 @@ public sealed partial class zqFightUi_1
     /// <summary>The duel rival's bar: name and level, job icon, pets, health (and the pets' health).</summary>
     void UpdateDuelBar(LT type)
     {
-        var t = Teams;
-        var rival = type == LT.PVP ? t.ArenaRival : Level?.FindNetCharByDBID(t.PvpId) as zqGameActor;
+        // The arena fights a local copy; the duels fight the other player's character.
+        var rival = type == LT.PVP ? zqPVPManager.Instance?.m_pvpRival : Level?.FindNetCharByDBID(zqBattleMgr.Instance?.pvpId ?? 0) as zqGameActor;
         if (rival == null || pvpBarHp1v1 == null) return;
         SetBossNameAndLv(rival.mName ?? string.Empty, rival.Level);
-        SetSprite(Find<UISprite>(pvpBarHp1v1, "mainchar/charIcon"), zqConfDataMgr.Instance.GetJobIcon((int)rival.mJob, false));
+        JobIcon(Find<UISprite>(pvpBarHp1v1, "mainchar/charIcon"), (int)rival.mJob);
         var pets = new List<(int Hp, int Max)>();
         foreach (var r in rival.Retainer ?? [])
         {
@@ -218,7 +221,7 @@ public sealed partial class zqFightUi_1
             Push("MonsterMaxHp" + n, c.GetMaxHP());
             Push("MonsterHp" + n, c.GetCurrentHP());
             Push("MonsterName" + n, NameLv((c.mName ?? string.Empty).TrimEnd(), c.Level));
-            SetSprite(Find<UISprite>(pvpBarHp3v3, "mainchar" + n + "/charIcon"), zqConfDataMgr.Instance.GetJobIcon((int)c.mJob, false));
+            JobIcon(Find<UISprite>(pvpBarHp3v3, "mainchar" + n + "/charIcon"), (int)c.mJob);
         }
         return true;
     }
@@ -235,10 +238,9 @@ public sealed partial class zqFightUi_1
     /// <summary>The own guild blue, the enemy red; camp 0 stands on the left.</summary>
     public void SetGuildWarName()
     {
-        var t = Teams;
-        if (t.PvpInfo is not { Ours.Count: > 0, Enemies.Count: > 0 } info) return;
+        if (TeamState.PvpCamps is not { Ours.Count: > 0, Enemies.Count: > 0 } info) return;
         string own = info.Ours[0].GuildName.Trim(), enemy = info.Enemies[0].GuildName.Trim();
-        bool left = t.SelfCamp == 0;
+        bool left = TeamState.selfCamp == 0;
         SetText(blueGuildName, left ? "[0096ff]" + own : "[ff0000]" + enemy);
         SetText(redGuildName, left ? "[ff0000]" + enemy : "[0096ff]" + own);
     }

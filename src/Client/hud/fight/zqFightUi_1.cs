@@ -319,14 +319,13 @@ public sealed partial class zqFightUi_1 : Behaviour
         var layout = LayoutOf(type);
         var hero = Hero;
         var conf = zqConfDataMgr.Instance;
-        var features = ClientServices.Current.Absent.FightHudFeatures;
 
         // The break level the equipped drug works at, before anything reads it.
         Pets?.InitPetDrugTupoLevel();
         // 1: the pet-drug button is decided now and shown with the pet area.
         var drugIcon = Find<zqShortCutIcon>(m_petDrugSkill, "Btn");
         drugIcon?.SetCoolDown(0f, 0f, false);
-        bool drugVisible = PetDrugVisibleAtStart(layout, features);
+        bool drugVisible = PetDrugVisibleAtStart(layout);
         // 2-5.
         if (layout.InTeam && ui != null)
         {
@@ -336,7 +335,7 @@ public sealed partial class zqFightUi_1 : Behaviour
             ui.ShowGuildWarTeammateWnd(false);
         }
         if (type == LT.HellPVE) AddDevilDebuff(hero, conf);
-        if (type == LT.PVP_TeamSync) Teams.NotifyTeamPVPInfo();
+        if (type == LT.PVP_TeamSync) zqTeamMsg.notifyTeamPVPInfo();
         ui?.RefreshBonus();
         // 6-7.
         foreach (var child in GameObject.Transform)
@@ -453,14 +452,14 @@ public sealed partial class zqFightUi_1 : Behaviour
     /// <summary>A hero less evil than the hell scene's dark index carries the "devildebuff" of the configuration.</summary>
     static void AddDevilDebuff(zqGameActor? hero, zqConfDataMgr conf)
     {
-        var (evil, scene) = Teams.HellEvil;
+        int evil = zqTeamMgr.GetHellEvilValue(), scene = TeamState.m_tempSceneID;
         int dark = conf.GetDarkIndexBySceneType(scene);
         if (hero == null || evil >= dark || !int.TryParse(conf.GetConfigStringValue("devildebuff"), out int buff) || buff == 0) return;
         hero.AddBuff(buff, 0, hero);
         Debug.Log("玩家邪恶值: " + evil + " ,关卡邪恶值: " + dark + " ,debuff id: " + buff);
     }
 
-    static bool PetDrugVisibleAtStart(HudLevelLayout layout, IFightHudFeatures f)
+    static bool PetDrugVisibleAtStart(HudLevelLayout layout)
     {
         int drug = zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0;
         if (layout.NoPetDrug || drug == 0) return false;

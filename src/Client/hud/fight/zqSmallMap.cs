@@ -33,10 +33,8 @@ public class zqSmallMap : Behaviour
     public Vector2 m_texSize, m_mapSize;
     public UISprite? m_campbg0, m_campbg1;
 
-    static IFightHudTeams Team => ClientServices.Current.Absent.FightHudTeams;
-
     /// <summary>The player's camp the flags are told apart by.</summary>
-    protected virtual int SelfCamp => Team.SelfCamp;
+    protected virtual int SelfCamp => zqTeamMgr.Current?.selfCamp ?? 0;
 
     /// <summary>The map's own object as the UI manager keeps it.</summary>
     protected virtual GameObject? MapObject => Ui?.smallMap;
@@ -107,7 +105,7 @@ public class zqSmallMap : Behaviour
 
     public virtual void SetSmallCampBg()
     {
-        bool zero = Team.SelfCamp == 0;
+        bool zero = (zqTeamMgr.Current?.selfCamp ?? 0) == 0;
         SetSprite(m_campbg0, zero ? "13" : "14");
         SetSprite(m_campbg1, zero ? "14" : "13");
     }
@@ -220,7 +218,7 @@ public class zqSmallMap : Behaviour
         marker.m_bDestroy = false;
         marker.m_ID = uid;
         marker.GameObject.Name = buffid.ToString();
-        var flags = Team.GuildFlags;
+        var flags = zqGuildManager.WarFlags;
         int kind = BuffPoint;
         if (buffid != 0 && (buffid == flags[0] || buffid == flags[1]))
             kind = (buffid == flags[0] ? 0 : 1) == SelfCamp ? 6 : 7;
@@ -248,15 +246,14 @@ public class zqSmallMap : Behaviour
 
     public virtual void SetCharIcon(zqGameActor actor, zqSmallMapIcon m)
     {
-        var team = Team;
-        if (team.CampFlags is not { } flags) return;
-        var guild = team.GuildFlags;
+        if (zqTeamMgr.Current is not { CampFlags: { } flags } team) return;
+        var guild = zqGuildManager.WarFlags;
         foreach (var (role, flag) in flags)
         {
             if (role != actor.mDBID) continue;
             int camp = flag == guild[0] ? 0 : flag == guild[1] ? 1 : -1;
             if (camp < 0) break;
-            byte kind = (byte)(camp == team.SelfCamp ? 5 : 4);
+            byte kind = (byte)(camp == team.selfCamp ? 5 : 4);
             if (m.m_nType != kind) m.Transform.LocalRotation = Quaternion.Identity;
             SetKind(m, kind);
             return;
@@ -271,7 +268,7 @@ public class zqSmallMap : Behaviour
         foreach (var (role, camp) in team.CampInfos ?? [])
             if (role == actor.mDBID)
             {
-                SetKind(m, (byte)(camp == team.SelfCamp ? 2 : 3));
+                SetKind(m, (byte)(camp == team.selfCamp ? 2 : 3));
                 return;
             }
     }

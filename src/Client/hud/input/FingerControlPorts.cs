@@ -22,14 +22,9 @@ public interface IFingerControl
     void AdjustDirection(int skillId);
 }
 
-/// <summary>The tutorial's side of the touch input, while the tutorial is not in this client.</summary>
-public interface ITutorialTarget
+/// <summary>The tutorial's side of the touch input.</summary>
+public partial interface IMissionServices
 {
     /// <summary>`zqGuideMgr.TargetPosition`: the current tutorial target.</summary>
     Vector3 TargetPosition { get; }
-}
-
-public sealed class TutorialTargetAbsent : AbsentPort, ITutorialTarget
-{
-    public Vector3 TargetPosition { get { Absent(); return Vector3.Zero; } }
 }

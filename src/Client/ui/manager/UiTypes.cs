@@ -20,7 +20,8 @@ public enum TipType { Item = 0, TempItem = 1, Skill = 2, TipType_Skill = 2, Pass
 
 public enum PanelType { Panel_None = 0, Panel_Skill_Active = 8, Panel_Skill_Passive = 16, Panel_ItemMake = 16384 }
 
-public enum SelectType { ItemSell = 5 }
+/// <summary>The item select window's views.</summary>
+public enum SelectType { ItemUp = 0, ItemUpChange = 1, GemOn = 2, GemMerge = 3, GemReplace = 4, ItemSell = 5, EquipSelect = 6, ItemMake = 7, GemOnChange = 8 }
 
 /// <summary>One banner entry: text, seconds before it shows, 0 text / 1 picture line.</summary>
 public sealed class stScrolltex

@@ -85,11 +85,15 @@ public sealed partial class zqUICharacter
         }
     }
 
+    /// <summary>A role name in the colour of the hero's military rank (plain before the role's data came).</summary>
+    static string NameMarkup(string escapedName) =>
+        zqGlobalDatabase.MainCharProperties is { } hero ? zqConfDataMgr.Instance.GetMilitartyColorStr(hero.MilitaryLevel) + escapedName + "[-]" : escapedName;
+
     /// <summary>The shown text of a property value by its key's rule.</summary>
     public static string FormatProperty(string key, object? value)
     {
         // A role name is the player's own text: escaped before any colouring is put around it.
-        if (key == "Name") return ClientServices.Current.Absent.Pvp.NameMarkup(Engine.UI.UIMarkup.Escape(Text(value)));
+        if (key == "Name") return NameMarkup(Engine.UI.UIMarkup.Escape(Text(value)));
         if (!TryNumber(value, out double d)) return Text(value);
         if (key == "Job") return zqConfDataMgr.Instance.GetJobName((int)d);
         if (s_hundredths.Contains(key)) return (d / 100.0).ToString("0.##", CultureInfo.InvariantCulture);
@@ -128,11 +132,4 @@ public sealed partial class zqUICharacter
     public void NotifyPetDrugEquip() => mNotifyPetDrugEquip?.Invoke();
     public void NotifyPetTrain() => mNotifyPetTrain?.Invoke();
     public void NotifyStarArrayActive() => mNotifyStarArrayActive?.Invoke();
-}
-
-/// <summary>What the property labels ask of the PVP modes.</summary>
-public partial interface IPvpServices
-{
-    /// <summary>The military-rank colour mark-up around an escaped role name.</summary>
-    string NameMarkup(string escapedName);
 }

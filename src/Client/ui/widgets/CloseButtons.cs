@@ -76,7 +76,8 @@ public sealed class zqClosePanelButtons : Behaviour
 
     public void CloseBtnClick()
     {
-        if (ClientServices.Current.Absent.Mall.CardShowRunning) return;
+        // A drawn-card show of the pet draw is not to be cut short.
+        if (zqMallManager.HasInstance && zqMallManager.Instance!.PetDrawWindow is { m_bOnlyCardShow: true }) return;
         m_targetClosePanel?.SetActive(false);
     }
 }
@@ -144,11 +145,4 @@ public sealed class zqPressBtn : Behaviour
         if (down && !isBig) { Transform.LocalScale *= num; isBig = true; }
         else if (!down && isBig) { Transform.LocalScale /= num; isBig = false; }
     }
-}
-
-/// <summary>What the close buttons ask of the mall's pet draw.</summary>
-public partial interface IMallServices
-{
-    /// <summary>True while a drawn-card show runs.</summary>
-    bool CardShowRunning { get; }
 }

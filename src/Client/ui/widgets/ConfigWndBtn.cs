@@ -33,7 +33,10 @@ public sealed partial class ConfigWndBtn : Behaviour
         { "btn_back", "btn_quit", "btn_changeaccount", "btn_changerole", "btn_deleteaccount", "btn_help", "btn_notice", "btn_agreement", "btn_privacy", "btn_platform" };
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    static ISettingsServices? Svc => ClientServices.Current.Absent.Settings;
+    /// <summary>The voice service and the touch-movement guide are features of their own (not in this client yet).</summary>
+    static ISocialServices Voice => ClientServices.Current.Absent.Social;
+    static IMissionServices Guide => ClientServices.Current.Absent.Missions;
+    static void ChangeCameraDistance() => zqGameLevel.instance?.mainCamera?.ChangeCameraDistance();
     static string Get(string k) => Conf.GetSetting(k);
     static void Set(string k, string v) => Conf.SetSettingNoWrite(k, v);
     static bool InTown => zqGameLevel.CurrentType == LevelWorldMap;
@@ -113,7 +116,7 @@ public sealed partial class ConfigWndBtn : Behaviour
             case "tg_vibrate": if (Toggle is { } tv) tv.value = Get("tg_vibrate") == "1"; break;
             case "tg_camera1": mCamera1 = Mark; Select(mCamera1, Get("CFG_Camera") != "1"); break;
             case "tg_camera2": mCamera2 = Mark; Select(mCamera2, Get("CFG_Camera") == "1"); break;
-            case "tg_head": if (Toggle is { } th) th.value = Svc?.WithHat ?? false; break;
+            case "tg_head": if (Toggle is { } th) th.value = zqGlobalDatabase.MainCharProperties?.WithHat == 1; break;
             case "tg_guild": if (Toggle is { } tg) tg.value = Get("CFG_Guild") != "0"; break;
             case "tg_showother": if (Toggle is { } to) to.value = Conf.IsShowOther(); break;
             case "tg_showotheravatar": if (Toggle is { } ta) ta.value = Conf.IsShowOtherAvatar(); break;
@@ -124,7 +127,8 @@ public sealed partial class ConfigWndBtn : Behaviour
     void SetUpVoice(string key)
     {
         var t = Toggle;
-        if (Svc is not { VoiceOpen: true } svc)
+        var svc = Voice;
+        if (!svc.VoiceOpen)
         {
             if (t != null) t.value = false;
             return;
@@ -147,7 +151,7 @@ public sealed partial class ConfigWndBtn : Behaviour
         if (InTown || !mbFirst) return;
         mbFirst = false;
         bool near = Get("CFG_Camera") == "1";
-        if (near == mbFarCamera) Svc?.ChangeCameraDistance();
+        if (near == mbFarCamera) ChangeCameraDistance();
     }
 
     public static void UpdateAngleAndControl()
@@ -215,11 +219,15 @@ public sealed partial class ConfigWndBtn : Behaviour
             case "tg_move2": Move(true); break;
             case "tg_camera1": Camera(false); break;
             case "tg_camera2": Camera(true); break;
-            case "tg_head": if (Named("tg_head")?.GetComponentInChildren<UIToggle>(true) is { } h) Svc?.SendHat(h.value); break;
+            case "tg_head": if (Named("tg_head")?.GetComponentInChildren<UIToggle>(true) is { } h) zqActorMsg.Send_CS_SET_HAT_REQ(h.value); break;
             case "tg_guild":
                 bool show = Toggle is { value: true };
                 Set("CFG_Guild", show ? "1" : "0");
-                if (Svc != null && Svc.ShowGuildName != show) { Svc.ShowGuildName = show; Svc.RefreshActorsTitleInfo(); }
+                if (zqGuildManager.Live is { } guild && guild.bIsShowGuildName != show)
+                {
+                    guild.bIsShowGuildName = show;
+                    zqRoleTitleMgr.Instance?.RefreshActorsTitleInfo();
+                }
                 break;
             case "tg_showother": if (Toggle is { } so) Set("showother", so.value ? "1" : "0"); break;
             case "tg_showotheravatar": if (Toggle is { } sa) Set("showotheravatar", sa.value ? "1" : "0"); break;
@@ -270,7 +278,8 @@ public sealed partial class ConfigWndBtn : Behaviour
     void ClickVoice(string key)
     {
         var t = Toggle;
-        if (Svc is not { VoiceOpen: true } svc)
+        var svc = Voice;
+        if (!svc.VoiceOpen)
         {
             if (t != null) t.value = false;
             YellowLine(VoiceLater);
@@ -315,26 +324,27 @@ public sealed partial class ConfigWndBtn : Behaviour
             zqUICharacter.Instance?.ShowSkillIconEffect(false);
             Send_CS_CLIENT_LOG_REPORT(joystick ? 2 : 1, 2);
         }
-        var svc = Svc;
-        if (svc == null) return;
+        var guide = Guide;
         if (!joystick)
         {
-            if (svc.GuideKey == null)
-                zqUICharacter.Instance?.ShowOkCanelMsg(TouchGuideQuestion, svc.TouchGuide, svc.SkipTouchGuide, 0, 0);
+            if (guide.GuideKey == null)
+                zqUICharacter.Instance?.ShowOkCanelMsg(TouchGuideQuestion, guide.TouchGuide, guide.SkipTouchGuide, 0, 0);
         }
-        else if ((svc.GuideKey ?? 0) == 0) svc.ClearTouchGuide();
+        else if ((guide.GuideKey ?? 0) == 0) guide.ClearTouchGuide();
     }
 
     static void Camera(bool near)
     {
         if ((Get("CFG_Camera") == "1") == near) return;
         Select(mCamera1, !near); Select(mCamera2, near);
-        if (InTown) Svc?.ChangeCameraDistance();
+        if (InTown) ChangeCameraDistance();
         Set("CFG_Camera", near ? "1" : "0");
         ControlSprite("btn_anglemode", near ? "sj2" : "sj1");
     }
 
-    public static void Send_CS_CLIENT_LOG_REPORT(int CFG_Move, int SendType) => Svc?.ClientLogReport(CFG_Move, SendType);
+    /// <summary>A client event report for the server's logs: a movement-mode change (type 1).</summary>
+    public static void Send_CS_CLIENT_LOG_REPORT(int CFG_Move, int SendType) =>
+        ZQ.Net.ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_CLIENT_LOG_REPORT { m_logType = 1, m_param1 = CFG_Move, m_param2 = SendType, m_param3 = 0 });
 
     static UIToggle? ToggleOf(string name) => Named(name)?.GetComponentInChildren<UIToggle>(true);
     static UISprite? MarkOf(string name) => Named(name)?.GetComponentInChildren<UISprite>(true);
@@ -357,7 +367,7 @@ public sealed partial class ConfigWndBtn : Behaviour
         if (MarkOf("tg_camera1") is { SpriteName: Off })
         {
             Select(MarkOf("tg_camera1"), true); Select(MarkOf("tg_camera2"), false);
-            Svc?.ChangeCameraDistance();
+            ChangeCameraDistance();
         }
         Set("CFG_Camera", "0");
         Conf.SetSetting("CFG_Graphic", "1");
@@ -374,7 +384,7 @@ public sealed partial class ConfigWndBtn : Behaviour
             Application.TargetFrameRate = 30;
         }
         // Head wear is asked on, so its toggle shows on; voice and guild names stay as they are.
-        Svc?.SendHat(true);
+        zqActorMsg.Send_CS_SET_HAT_REQ(true);
         if (ToggleOf("tg_head") is { } hat) hat.value = true;
         if (ToggleOf("tg_showother") is { } so) so.value = zqConfDataMgr.GetDefaultShowOther();
         Conf.SetRoleSetting("showother", "1");

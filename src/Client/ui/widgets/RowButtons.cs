@@ -40,7 +40,7 @@ public sealed class zqDualRankItem : Behaviour
 
     public void OnClick()
     {
-        ClientServices.Current.Absent.Guild.Send_CS_ROLE_INF_REQ(DBID, ReqType, TipDepth);
+        zqGuildMsg.Send_CS_ROLE_INF_REQ(DBID, ReqType, TipDepth);
     }
 }
 

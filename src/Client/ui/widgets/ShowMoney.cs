@@ -63,13 +63,6 @@ public sealed class ShowMoney : Behaviour
         Put(mFashionFragment, coin == 0 ? 0 : ItemCount(coin));
         if (mTili != null) mTili.Text = P("EP").ToString(CultureInfo.InvariantCulture);
         if (mMaxTili != null) mMaxTili.Text = "/" + P("MaxEP").ToString(CultureInfo.InvariantCulture);
-        Put(mGuildgx, ClientServices.Current.Absent.Guild.GuildContribution);
+        Put(mGuildgx, zqGuildManager.HasInstance ? zqGuildManager.Instance!.m_contribution : 0);
     }
-}
-
-/// <summary>What the money labels read of the guild.</summary>
-public partial interface IGuildServices
-{
-    /// <summary>The role's guild contribution.</summary>
-    long GuildContribution { get; }
 }

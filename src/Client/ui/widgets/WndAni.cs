@@ -63,7 +63,13 @@ public sealed class WndAni : Behaviour
     static void LockOff() => zqUILoading.ActiveSmallLoadingUI(false, 60f);
     static void FullScreen(bool show, GameObject? wnd) => zqUICharacter.Instance?.ShowFullScreenUI(show, wnd);
 
-    public static void StopMove(bool BStopMove) => ClientServices.Current.Absent.TouchWalk.StopMove(BStopMove);
+    /// <summary>The player's touch walk: false drops what it would do on arrival (the walk goes on), true stops it and clears its path.</summary>
+    public static void StopMove(bool BStopMove)
+    {
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance!.mainChar is not { mAutoFight: FingerControl touch } || touch.GetType() != typeof(FingerControl)) return;
+        if (BStopMove) touch.StopMove_ClearPath();
+        else touch.mPlayerAutoState.ClearMoveCB();
+    }
 
     static WndAniCB? Hook(GameObject w) => w.GetComponent<WndAniCB>();
 
@@ -555,9 +561,3 @@ public sealed class WndAniCB : Behaviour
     }
 }
 
-/// <summary>The main character's touch walk as the window animations stop it.</summary>
-public interface ITouchWalkServices
-{
-    /// <summary>False drops the walk's arrival callback, true stops it.</summary>
-    void StopMove(bool stop);
-}

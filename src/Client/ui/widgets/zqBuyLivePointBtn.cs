@@ -3,24 +3,6 @@ using Engine.UI;
 
 namespace ZQ;
 
-/// <summary>What the top-bar buttons ask of the shop, pet draw, market and role.</summary>
-public interface ITopBarServices
-{
-    /// <summary>Opens the shop's recharge page, returning to <paramref name="back"/> when it closes.</summary>
-    void OpenMall(string tab, GameObject? back);
-    /// <summary>The pet-draw window when it exists.</summary>
-    GameObject? PetDrawWnd { get; }
-    /// <summary>The pet draw's current card-draw step.</summary>
-    int PetDrawStep { get; }
-    void OpenPetDraw(GameObject? back, bool cardOnly, int lookCard);
-    int CampaignStars(int levelId);
-    /// <summary>Sets the divine-equipment window's bag flag when that window is open.</summary>
-    void MarkDivineEquipBagOpen();
-    void HideItemTip();
-    bool MarketUnlocked { get; }
-    void Send_CS_GET_ACTIVITY_STATUS_REQ(int type);
-}
-
 /// <summary>The click script of every top-bar button; acts by the button object's name.</summary>
 public sealed class zqBuyLivePointBtn : Behaviour
 {
@@ -38,7 +20,6 @@ public sealed class zqBuyLivePointBtn : Behaviour
 
     public void OnClick()
     {
-        var s = ClientServices.Current.Absent.TopBar;
         switch (GameObject.Name)
         {
             case "buyEnergy":
@@ -47,32 +28,32 @@ public sealed class zqBuyLivePointBtn : Behaviour
                 else BuyActionPanel.Instance?.OpenPanel();
                 break;
             case "btn_shop":
-                if (!PetDrawGuard(s)) return;
+                if (!PetDrawGuard()) return;
                 OpenMall(mObj1);
                 break;
             case "btn_buyprotect":
                 OpenMall(null);
                 break;
             case "btn_source":
-                s.HideItemTip();
+                Ui?.HideTip();
                 OpenMall(null);
                 break;
             case "petshop":
-                if (s.CampaignStars(PetShopLevel) < 1)
+                if (zqWorldMapPath.GetLevelStar(PetShopLevel) < 1)
                 {
                     Debug.Log("petshop 按钮 未通关对应关卡,关卡id 被写死在代码里了");
                     return;
                 }
-                s.OpenPetDraw(null, false, -1);
+                zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1);
                 break;
             case "btn_recharge":
             case "btn_buyDiamond":
-                if (!PetDrawGuard(s)) return;
-                s.MarkDivineEquipBagOpen();
-                s.OpenMall(TAB_NAME_CHARGE, mObj1);
+                if (!PetDrawGuard()) return;
+                MarkDivineEquipBagOpen();
+                zqMallManager.Instance?.ActiveMainPanel(mObj1, (int)MallPanel.TabName.TAB_NAME_CHARGE, null);
                 break;
             case "btn_buymoney":
-                s.MarkDivineEquipBagOpen();
+                MarkDivineEquipBagOpen();
                 GoldFingerPanel.Instance?.OpenPanel();
                 break;
             case "btn_everydayquest": ClientLife.Current.Features.Get<MissionsModule>()?.OpenDailyTask(); break;
@@ -84,7 +65,7 @@ public sealed class zqBuyLivePointBtn : Behaviour
                 break;
             case "btn_changeJob": Ui?.ShowChangeJob(); break;
             case "btn_trade":
-                if (s.MarketUnlocked) s.Send_CS_GET_ACTIVITY_STATUS_REQ(TradeActivityType);
+                ClientLife.Current.Features.Get<MarketModule>()?.TradeButton();
                 break;
         }
     }
@@ -97,17 +78,23 @@ public sealed class zqBuyLivePointBtn : Behaviour
     static void OpenMall(GameObject? back) => zqMallManager.Instance?.ActiveMainPanel(back, (int)MallPanel.TabName.TAB_NAME_MALL, null);
 
     /// <summary>False while the pet draw plays its cards (a yellow line says so); an idle draw window is closed.</summary>
-    static bool PetDrawGuard(ITopBarServices s)
+    static bool PetDrawGuard()
     {
-        var wnd = s.PetDrawWnd;
-        if (wnd == null) return true;
-        if (DrawPlaying(s.PetDrawStep))
+        var mall = zqMallManager.HasInstance ? zqMallManager.Instance : null;
+        if (mall?.m_magicTowerPanel is not { } wnd) return true;
+        if (mall.PetDrawWindow is { } draw && DrawPlaying((int)draw.m_eDCSTstep))
         {
             Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("petcarddrawing") ?? string.Empty, new Color(255 / 255f, 235 / 255f, 4 / 255f, 1f), 0, false);
             return false;
         }
         WndAni.HideWndAni(wnd, true, string.Empty, 0.2f);
         return true;
+    }
+
+    /// <summary>The divine equipment window, when it shows, remembers that the player left it for the bag.</summary>
+    static void MarkDivineEquipBagOpen()
+    {
+        if (zqUIDivineEquipControl.m_UIDivineEquipWnd is { ActiveInHierarchy: true }) zqUIDivineEquipWnd.m_BagOpen = true;
     }
 
     void SlideTaskBar()

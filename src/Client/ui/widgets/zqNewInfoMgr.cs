@@ -233,14 +233,12 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
 
     public void RefreshHandBookRedPoint()
     {
-        var h = ClientServices.Current.Absent.Handbook;
-        bool lit = h != null && (h.CanLevelUp() || h.CanActivateOrGainPet() || h.CanActivateSoulOrFashion());
-        TownUi?.Transform.Find(HandBookDot)?.GameObject.SetActive(lit);
+        TownUi?.Transform.Find(HandBookDot)?.GameObject.SetActive(HandBookModule.RedPoint);
     }
 
     public void RefreshBattlePassRedPoint()
     {
-        bool lit = ClientServices.Current.Absent.Activity?.IsShowRedPoint() ?? false;
+        bool lit = ClientServices.Current.Absent.Activity.IsShowRedPoint();
         TownUi?.Transform.Find(BattlePassDot)?.GameObject.SetActive(lit);
     }
 }

@@ -4,10 +4,9 @@ using Protocol;
 
 namespace ZQ;
 
-// What the player-shaped characters, monsters, plates and the bird ask of the feature managers whose
-// data turns into buffs and starting values. The ports of features not in this client yet hold their
-// stand-ins in the client life's registry (AbsentFeatures); the built subsystems (the fight HUD, the
-// behaviour nodes, the movement smoother, the actor messages) are called directly.
+// The drivers, behaviour nodes and movement buffers the characters hold, and what the characters ask
+// of the tutorial and the missions, which are not in this client yet (their stand-in is the
+// registry's, AbsentFeatures); the built features are called directly.
 
 /// <summary>An automatic-fighting driver an actor holds (the touch fighter, the arena fighter, a monster's or a pet's).</summary>
 public interface IAutoFight
@@ -67,36 +66,6 @@ public interface IMoveSync
     float TimeDelay { get; }
 }
 
-/// <summary>The guild manager's data the main character and the plates read.</summary>
-public interface IGuildState
-{
-    ulong m_DBID { get; }
-    string m_name { get; }
-    IReadOnlyList<HeaderProto.SGuildTech> m_lstTech { get; }
-    bool bIsShowGuildName { get; }
-    /// <summary>Raised with (technology id, new level) when a guild technology rises.</summary>
-    event Action<int, int>? TechUp;
-    /// <summary>`zqGuildManager.m_activity` = the guild's activeness, then `Refresh_BaseInfo`.</summary>
-    void SetActivity(int activity);
-}
-
-/// <summary>Buffs of the player's progress kept by other managers.</summary>
-public interface IProgressBuffs
-{
-    /// <summary>`zqHandBookMgr.m_BuffList`.</summary>
-    List<int>? HandBookBuffs { get; }
-}
-
-/// <summary>The item messages' buff sums.</summary>
-public interface IItemBuffs
-{
-    void GetSpellBuff(zqGameItem rune, List<int> buffs);
-    void GetDivineBuff(zqGameItem piece, List<int> buffs);
-    void GetSuitInfo(zqGameItem item, Dictionary<int, int> suits);
-    void GetSuitBuff(int suitId, int count, List<int> buffs);
-    void GetSpellSuitBuff(int suitId, int count, List<int> buffs);
-}
-
 /// <summary>A rival's copy of another player's data, as a mode's manager received it.</summary>
 public sealed class RivalData
 {
@@ -110,62 +79,11 @@ public sealed class RivalData
     public Func<zqActorInterface, List<int>?>? GetPetGroupBuff;
 }
 
-/// <summary>The PVP, hero ladder and tower managers' rival data.</summary>
-public interface IRivalSources
+/// <summary>What the characters ask of the tutorial and the missions.</summary>
+public partial interface IMissionServices
 {
-    /// <summary>The arena manager's (types PVP, DeadOrAlive, PVP_TeamSync), the ladder's (WorldHero) or the tower's (FmTower); none elsewhere.</summary>
-    RivalData? GetRival(zqGameLevel.LevelType type);
-}
-
-/// <summary>A campaign level record's scaling arrays, indexed by team size − 1 (ten-thousandths).</summary>
-public sealed class LevelScaling
-{
-    public int[] MaxHPRatio = [], AtkDmgMin = [], AtkDmgMax = [], DefRatio = [];
-}
-
-/// <summary>Level-side services the monsters use: level records, the guide.</summary>
-public interface ICharacterLevelServices
-{
-    LevelScaling? GetLevelInfoByLevelId(int levelId);
     /// <summary>`zqGuideMgr.Init` with the player's role name.</summary>
     void InitGuide(string roleName);
     /// <summary>`MissionPanel2.OpenPanel`: the daily mission panel, with the day points asked for.</summary>
     void OpenDailyMissions();
-}
-
-public sealed class GuildStateAbsent : AbsentPort, IGuildState
-{
-    public ulong m_DBID => 0;
-    public string m_name => string.Empty;
-    public IReadOnlyList<HeaderProto.SGuildTech> m_lstTech => [];
-    public bool bIsShowGuildName => false;
-    public event Action<int, int>? TechUp { add { } remove { } }
-    public void SetActivity(int activity) => Absent();
-}
-
-public sealed class ProgressBuffsAbsent : AbsentPort, IProgressBuffs
-{
-    // The handbook is built: the level's buffs are its manager's.
-    public List<int>? HandBookBuffs => Engine.EngineHost.Current is null ? null : zqHandBookMgr.Instance?.m_BuffList;
-}
-
-public sealed class ItemBuffsAbsent : AbsentPort, IItemBuffs
-{
-    public void GetSpellBuff(zqGameItem rune, List<int> buffs) => Absent();
-    public void GetDivineBuff(zqGameItem piece, List<int> buffs) => Absent();
-    public void GetSuitInfo(zqGameItem item, Dictionary<int, int> suits) { }
-    public void GetSuitBuff(int suitId, int count, List<int> buffs) { }
-    public void GetSpellSuitBuff(int suitId, int count, List<int> buffs) { }
-}
-
-public sealed class RivalSourcesAbsent : AbsentPort, IRivalSources
-{
-    public RivalData? GetRival(zqGameLevel.LevelType type) { Absent(); return null; }
-}
-
-public sealed class CharacterLevelServicesAbsent : AbsentPort, ICharacterLevelServices
-{
-    public LevelScaling? GetLevelInfoByLevelId(int levelId) => null;
-    public void InitGuide(string roleName) => Absent();
-    public void OpenDailyMissions() => Absent();
 }

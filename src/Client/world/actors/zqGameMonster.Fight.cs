@@ -218,8 +218,8 @@ public partial class zqGameMonster
         if (type != LevelType.HellPVE) return;
         var team = zqTeamMgr.Instance!;
         int i = Math.Max(1, team.teamCount) - 1;
-        if (ClientServices.Current.Absent.CharacterLevel.GetLevelInfoByLevelId(team.levelId) is not { } rec) return;
-        static int At(int[] a, int i) => i < a.Length ? a[i] : 10000;
+        if (zqLevelInfo.GetLevelInfoByLevelId(team.levelId) is not { } rec) return;
+        static int At(int[]? a, int i) => a != null && i < a.Length ? a[i] : 10000;
         p.HP = (int)Math.Floor(At(rec.MaxHPRatio, i) * 0.0001 * p.HP);
         p.MaxHP = p.HP;
         p.AtkDmgMin = RoundEven(p.AtkDmgMin * At(rec.AtkDmgMin, i) * 0.0001);

@@ -226,7 +226,7 @@ public sealed class zqHPBar_1 : Behaviour, IzqHPBar
 
         On(guild, false);
         m_bShowGuild = false;
-        if (!string.IsNullOrEmpty(guildName) && (ClientServices.Current.Absent.GuildState.bIsShowGuildName || InGuildWar) && guild != null)
+        if (!string.IsNullOrEmpty(guildName) && ((zqGuildManager.Instance?.bIsShowGuildName ?? true) || InGuildWar) && guild != null)
         {
             On(guild, true);
             Write(guild, guildBG, guildName, guildColour);
@@ -340,7 +340,7 @@ public sealed class zqNpcHud : Behaviour
             case eNpcType.eNT_Act: Press("Btn_Act"); break;
             case eNpcType.eNT_World1 or eNpcType.eNT_World2: zqTown_1.Instance?.ShowWorldmap(false); break;
             case eNpcType.eNT_Guild: Press("Btn_Guild"); break;
-            case eNpcType.eNT_Quest: ClientServices.Current.Absent.CharacterLevel.OpenDailyMissions(); break;
+            case eNpcType.eNT_Quest: ClientServices.Current.Absent.Missions.OpenDailyMissions(); break;
             case eNpcType.eNT_ItemUp: Press("Btn_DoItemup"); break;
         }
     }

@@ -51,8 +51,8 @@ public partial class zqMainChar
     public void ClearJingLianBuff() => ClearGroup(GemBuffs(Db?.JingLianGemBuff));
     public void AddJobBuff() => AddGroup(Db?.jobBuff);
     public void ClearJobBuff() => ClearGroup(Db?.jobBuff);
-    public void AddHandBookBuff() => AddGroup(ClientServices.Current.Absent.ProgressBuffs.HandBookBuffs);
-    public void ClearHandBookBuff() => ClearGroup(ClientServices.Current.Absent.ProgressBuffs.HandBookBuffs);
+    public void AddHandBookBuff() => AddGroup(HandBookModule.HeroBuffs);
+    public void ClearHandBookBuff() => ClearGroup(HandBookModule.HeroBuffs);
 
     /// <summary>
     /// How an owner replaces its group: the old ids go, the new list is stored, the new ids come.
@@ -76,7 +76,7 @@ public partial class zqMainChar
 
     public void AddGuildTechBuff()
     {
-        foreach (var tech in ClientServices.Current.Absent.GuildState.m_lstTech)
+        foreach (var tech in zqGuildManager.Instance?.m_lstTech ?? [])
             if (tech != null && GuildTechBuff(tech.m_TechID, tech.m_Level) is var id and >= 0) AddBuff(id, 0, this);
     }
 
@@ -85,7 +85,7 @@ public partial class zqMainChar
     {
         var old = RefreshBuffBegin();
         if (old == null) return;
-        foreach (var tech in ClientServices.Current.Absent.GuildState.m_lstTech)
+        foreach (var tech in zqGuildManager.Instance?.m_lstTech ?? [])
         {
             if (tech == null || tech.m_TechID != techId || tech.m_Level != level) continue;
             if (GuildTechBuff(techId, level - 1) is var before and >= 0) RemoveBuff(before);
@@ -97,8 +97,9 @@ public partial class zqMainChar
 
     public void RefreshMainTownGuildNameInfo()
     {
-        mGuildID = ClientServices.Current.Absent.GuildState.m_DBID;
-        mGuildName = ClientServices.Current.Absent.GuildState.m_name;
+        var guild = zqGuildManager.Instance;
+        mGuildID = guild?.m_DBID ?? 0;
+        mGuildName = guild?.m_name ?? string.Empty;
     }
 
     static int TitleBuff(int titleId) =>

@@ -57,13 +57,13 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         mBlockDetection = true;
         mBlockDetectionTime = 3f;
         NotifyBlocked += NotifyFindBlocked;
-        ClientServices.Current.Absent.GuildState.TechUp += GuildTechUp;
+        if (zqGuildManager.Instance is { } guild) guild.TechUp += GuildTechUp;
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) mSkillPropertyChanged += ui.ShowSkillPropertyChange;
     }
 
     protected override void OnDestroy()
     {
-        ClientServices.Current.Absent.GuildState.TechUp -= GuildTechUp;
+        if (zqGuildManager.HasInstance) zqGuildManager.Instance!.TechUp -= GuildTechUp;
         base.OnDestroy();
     }
 
@@ -98,7 +98,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         if (zqNewPetMgr.Instance?.GetPetGroupBuff(this) is { } petBuffs)
             foreach (int id in petBuffs) AddBuff(id, 0, this);
         LoadAnimationFile(mJob);
-        ClientServices.Current.Absent.CharacterLevel.InitGuide(Property?.Name ?? string.Empty);
+        ClientServices.Current.Absent.Missions.InitGuide(Property?.Name ?? string.Empty);
         zqBehaviourManager.Instance.FindBehaviourNode(1)?.AddActor(this);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
         AddMilitaryBuff(info.militaryLevel);

@@ -90,26 +90,25 @@ public class zqOtherPVPChar : zqGameActor_Impl
         if (items == null) return;
         var equipSuits = new Dictionary<int, int>();
         var runeSuits = new Dictionary<int, int>();
-        var sums = ClientServices.Current.Absent.ItemBuffs;
         foreach (DictionaryEntry e in items)
         {
             if (e.Value is not zqGameItem item) continue;
             switch (item.itemClass)
             {
                 case zqGameItem.ClassRune:
-                    sums.GetSpellBuff(item, buffs);
-                    sums.GetSuitInfo(item, runeSuits);
+                    zqItemMsg.GetSpellBuff(item, buffs);
+                    zqItemMsg.GetSuitInfo(item, runeSuits);
                     break;
                 case zqGameItem.ClassDivine:
-                    sums.GetDivineBuff(item, buffs);
+                    zqItemMsg.GetDivineBuff(item, buffs);
                     break;
                 default:
-                    sums.GetSuitInfo(item, equipSuits);
+                    zqItemMsg.GetSuitInfo(item, equipSuits);
                     break;
             }
         }
-        foreach (var (suit, count) in equipSuits) sums.GetSuitBuff(suit, count, buffs);
-        foreach (var (suit, count) in runeSuits) sums.GetSpellSuitBuff(suit, count, buffs);
+        foreach (var (suit, count) in equipSuits) zqItemMsg.GetSuitBuff(suit, count, buffs);
+        foreach (var (suit, count) in runeSuits) zqItemMsg.GetSpellSuitBuff(suit, count, buffs);
     }
 
     protected override void Update()

@@ -7,8 +7,8 @@ namespace ZQ;
 
 /// <summary>
 /// The level's other characters: networked monsters placed in the scene, the clean-up on a lost
-/// connection, the town's NPCs from "NpcInformation", and the camp flags. Rivals of the duel modes
-/// need their modes' data (the rivals' port of the absent features), which comes with those modes.
+/// connection, the town's NPCs from "NpcInformation", and the camp flags. The rivals of the duel
+/// modes are local copies made from their modes' managers' data.
 /// </summary>
 public sealed partial class zqGameLevel
 {
@@ -60,14 +60,14 @@ public sealed partial class zqGameLevel
         return true;
     }
 
-    /// <summary>The rival copy of a duel level: the arena's own, the other modes' through their port.</summary>
+    /// <summary>The rival copy of a duel level: the arena's, the ladder's, the tower's or the mine's; none elsewhere.</summary>
     public static RivalData? RivalOf(LevelType type) =>
         type switch
         {
             LevelType.PVP or LevelType.WorldHero or LevelType.DeadOrAlive or LevelType.PVP_15V15 => zqPVPManager.Instance?.RivalFor(type),
             LevelType.FmTower => ClientLife.Current.Features.Get<TowerModule>()?.Rival,
             LevelType.GuildMine => zqGuildMineMgr.Instance?.Rival,
-            _ => ClientServices.Current.Absent.Rivals.GetRival(type),
+            _ => null,
         };
 
     /// <summary>Appends every networked monster below the node to the level's list.</summary>

@@ -66,19 +66,3 @@ public interface IzqTuiTuLogic
     /// <summary>A free ground point between the two radii around the point (8 tries); else false and the point itself.</summary>
     bool RandomPosition(Vector3 point, float minRadius, float maxRadius, out Vector3 found);
 }
-
-/// <summary>Mode managers: arena, hero ladder, tower, guild mine, team, guild, camp battle, bosses and activities, shop.</summary>
-public interface ILevelModes
-{
-    void SetRivalBirthPoint(zqGameLevel.LevelType type, Vector3 point);
-    /// <summary>The mode's manager runs the fight countdown (after the ready countdown).</summary>
-    bool IsFightCountdown(zqGameLevel.LevelType type);
-    /// <summary>Gives a block door carrying a level door an enter hit with four zero parameters.</summary>
-    void OpenBlockDoor(GameObject door);
-    /// <summary>The team manager's own camp.</summary>
-    int SelfCamp { get; }
-    void SubscribeTeamKill();
-    void ClearGuildWarFlags();
-    void ResetTeamScores();
-    void RequestMysteryShop();
-}

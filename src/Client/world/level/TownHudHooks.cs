@@ -17,7 +17,8 @@ public enum TownActFlags
 }
 
 // What the town HUD's icons, quick-use item, power-up arrow and red points read of the features
-// that are not in this client yet; each answers through its feature's port (AbsentFeatures).
+// that are not in this client yet (the activity centre, the mail); the built features
+// are asked directly.
 
 public partial interface ISocialServices
 {
@@ -25,34 +26,10 @@ public partial interface ISocialServices
     void ResetMailFlash();
 }
 
-public partial interface IPvpServices
-{
-    /// <summary>The cross-server team manager's red point of the Lubin war.</summary>
-    bool LubinRedPoint { get; }
-    /// <summary>The PVP states behind the town's hint icons.</summary>
-    TownActFlags PvpIcons { get; }
-}
-
-public partial interface IGuildServices
-{
-    /// <summary>The guild's states behind the town's hint icons.</summary>
-    TownActFlags GuildIcons { get; }
-}
-
-public partial interface IMallServices
-{
-    /// <summary>The trade market is unlocked.</summary>
-    bool MarketUnlocked { get; }
-}
-
 public partial interface IActivityServices
 {
     /// <summary>The activity centre's states behind the town's hint icons.</summary>
     TownActFlags ActivityIcons { get; }
-    /// <summary>The activity centre lets the themes' states be checked.</summary>
-    void CheckActivityStates();
-    /// <summary>Whether a theme is a big-class one.</summary>
-    bool IsBigClassTheme(ActivityThemes theme);
     /// <summary>The activity centre opens at a carousel index.</summary>
     void OpenActivityCentre(int index);
 }
@@ -62,11 +39,12 @@ public static class TownHudHooks
 {
     public static TownActFlags ActFlags()
     {
-        var absent = ClientServices.Current.Absent;
         var mall = zqMallManager.HasInstance && zqMallManager.Instance is { } m ? m.FirstChargeIcons(zqGlobalDatabase.ServerNow() ?? DateTime.Now) : 0;
         var team = zqTeamMgr.Current is { inviteList.Count: > 0 } ? TownActFlags.TeamInvites : 0;
+        var pvp = zqTeamMgr.IsPvpOpen() ? TownActFlags.Team3v3Open : 0;
         var duel = (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { HasSoloInvite: true } ? TownActFlags.DuelInvite : 0)
             | (zqBattleMgr.Instance!.IsOpen() ? TownActFlags.DuelOpen : 0);
-        return absent.Activity.ActivityIcons | mall | absent.Pvp.PvpIcons | absent.Guild.GuildIcons | team | duel;
+        var war = zqGuildManager.HasInstance && zqGuildManager.Instance!.m_bWarOpen ? TownActFlags.GuildWarOpen : 0;
+        return ClientServices.Current.Absent.Activity.ActivityIcons | mall | pvp | team | duel | war;
     }
 }

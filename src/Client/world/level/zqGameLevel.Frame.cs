@@ -18,7 +18,6 @@ public sealed partial class zqGameLevel
     protected override void Start()
     {
         var ui = zqUICharacter.Instance;
-        var modes = ClientServices.Current.Absent.LevelModes;
         Debug.Log("zqGameLevel.Start levelType:" + levelType);
 
         // 1-3: drops may be made; the scene switch's subscribers are told once.
@@ -75,7 +74,7 @@ public sealed partial class zqGameLevel
             CollectNetMonsters(otherCharacterRoot);
 
         // 11: mode buffs, reporting and kill notices.
-        ApplyModeBuffs(modes);
+        ApplyModeBuffs();
 
         // 12-14.
         if (levelType is LevelType.MainCity or LevelType.WorldMap)
@@ -86,7 +85,7 @@ public sealed partial class zqGameLevel
                 ui.m_bBBSWndFirst = false;
             }
             if (MainCharLevelPlayer.DisappearFlag == 1) MainCharLevelPlayer.SendDisappearFlag(0);
-            modes?.RequestMysteryShop();
+            zqMysteryShopMgr.Instance?.RequestMysteryShop();
         }
         if (levelType is LevelType.PVP or LevelType.PET_TRAIN or LevelType.WorldHero or LevelType.DeadOrAlive
             or LevelType.MD_Level or LevelType.FD_Level or LevelType.FmTower or LevelType.GuildMine)
@@ -121,7 +120,7 @@ public sealed partial class zqGameLevel
         if (levelType == LevelType.DeadOrAlive) ChaosFightPanel.Instance?.OpenPanel();
     }
 
-    void ApplyModeBuffs(ILevelModes? modes)
+    void ApplyModeBuffs()
     {
         static void DamageReports(bool on) => zqBuff.EnableSendDamage = on;
         switch (levelType)
@@ -150,8 +149,9 @@ public sealed partial class zqGameLevel
                     MainCharLevelPlayer.AddBuff(65);
                     MainCharLevelPlayer.AddBuff(66);
                     MainCharLevelPlayer.AddBuff(67);
-                    modes?.SubscribeTeamKill();
-                    modes?.ClearGuildWarFlags();
+                    // The guild war: the main character's fall may drop a flag, and the result and kick flags start afresh.
+                    if (zqTeamMgr.Current is { } team && Hero is { } warHero) team.WatchFlagCarrier(warHero);
+                    if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = guild.m_bKickout = false;
                 }
                 else if (levelType == LevelType.PVP_15V15 && zqPVP15V15Mgr.Instance is { } camp)
                 {
@@ -160,7 +160,7 @@ public sealed partial class zqGameLevel
                 }
                 DamageReports(true);
                 MainCharLevelPlayer.SendBaseProperties();
-                if (levelType == LevelType.GuildWar) modes?.ResetTeamScores();
+                if (levelType == LevelType.GuildWar && zqTeamMgr.Current is { } scores) Array.Clear(scores.m_teamScore);
                 break;
             case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
                 break;
@@ -188,18 +188,17 @@ public sealed partial class zqGameLevel
         if (mainCamera != null && mainChar != null && cameraRelativeDistance != Vector3.Zero) mainCamera.tick();
         UpdateShaderGlobals();
 
-        // 5: duel doors open when the fight countdown begins.
+        // 5: duel doors open when the fight countdown begins: a door that carries a level door opens
+        // on an enter hit with four zero parameters, a plain block is put away.
         if ((levelType is LevelType.PVP or LevelType.WorldHero && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
              || levelType == LevelType.GuildMine && zqGuildMineMgr.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
              || levelType == LevelType.FmTower && ClientLife.Current.Features.Get<TowerModule>() is { Fighting: true }) && !m_bDoorOpen)
         {
-            foreach (var door in BlockDoors) door?.SetActive(false);
-            m_bDoorOpen = true;
-        }
-        else if (IsDoorDuelType(levelType) && !m_bDoorOpen && ClientServices.Current.Absent.LevelModes is { } modes && modes.IsFightCountdown(levelType))
-        {
             foreach (var door in BlockDoors)
-                if (door != null) modes.OpenBlockDoor(door);
+            {
+                if (door?.GetComponent<zqTriggerReceiver>() is { } levelDoor) levelDoor.OnTriggerHitted(null, new int[4]);
+                else door?.SetActive(false);
+            }
             m_bDoorOpen = true;
         }
 

@@ -144,7 +144,7 @@ public sealed partial class zqTown_1
     void UpdateTradeLock()
     {
         if (Transform.Find(TradeLock)?.GameObject is not { } lockIcon) return;
-        bool open = ClientServices.Current.Absent.Mall.MarketUnlocked;
+        bool open = ClientLife.Current.Features is { } f && f.Has<MarketModule>() && f.Get<MarketModule>()!.Unlocked;
         lockIcon.SetActive(!open);
         if (Transform.Find(TradeBg)?.GetComponent<UIWidget>() is { } bg) bg.Color = open ? new Color(1f, 1f, 1f, 1f) : new Color(0.7f, 0.7f, 0.7f, 1f);
     }
@@ -169,7 +169,7 @@ public sealed partial class zqTown_1
     {
         if (activityThemeInited || !(zqMallManager.Instance?.ThemeTimesKnown ?? false)) return;
         zqConfDataMgr.Instance.RefreshActivityActiveThemes();
-        ClientServices.Current.Absent.Activity.CheckActivityStates();
+        ActivityOnline.Instance?.CheckAcitityStatus(true);
         SetActivityTheme();
     }
 
@@ -189,7 +189,7 @@ public sealed partial class zqTown_1
         for (int t = 0; t < Math.Min(ThemeSlots, themes.Count); t++)
         {
             var theme = themes[t];
-            if (!ClientServices.Current.Absent.Activity.IsBigClassTheme(theme)) continue;
+            if (!(ActivityOnline.Instance?.IsActivityBigClassItems(theme.ThemeID) ?? false)) continue;
             var item = view.Find(ThemeItem + k)?.GameObject;
             if (item == null && itemBase != null)
             {

@@ -68,7 +68,7 @@ public sealed partial class zqTown_1
     {
         switch (ui.failType)
         {
-            case FailChooseType.ItemMake: ui.ShowRoleWnd(true, false, false, false); break;
+            case FailChooseType.ItemMake: ui.ShowRoleWndItemUp(false); break;
             case FailChooseType.ItemUp: ui.ShowRoleWndItemUp(true); break;
             case FailChooseType.Skill: ui.ShowSkillWnd(); break;
             case FailChooseType.Pet: zqUIPetControl.Instance?.ActivePetListPnl(null, false, true, 0, 0); break;
@@ -89,7 +89,7 @@ public sealed partial class zqTown_1
     public void ShowVIP()
     {
         if (vipIcon == null) return;
-        int vip = ClientServices.Current.Absent.Mall?.VipLevel ?? 0;
+        int vip = zqMallManager.CurrentVip;
         bool show = vip > 0 && !Login.WPUSH_API.IsReview();
         vipIcon.GameObject.SetActive(show);
         if (!show) return;
@@ -102,7 +102,7 @@ public sealed partial class zqTown_1
     /// <summary>The secret shop's lock shows while that shop is closed.</summary>
     public void OpenSecretShop()
     {
-        Find(SecretShopLock)?.SetActive(!(ClientServices.Current.Absent.Mall?.IsOpen(0) ?? false));
+        Find(SecretShopLock)?.SetActive(!(zqMysteryShopMgr.Instance?.IsOpen(0) ?? false));
     }
 
     public void SetDragPanel(bool show) => dragPanel?.SetActive(show);
@@ -185,7 +185,7 @@ public sealed partial class zqTown_1
         m_RedPointsStarted = true;
         bool lubin = first || Tick(ref LCreateTime, 5f, dt), pets = first || Tick(ref pCreateTime, 5f, dt);
         Tick(ref fCreateTime, 1f, dt);
-        if (lubin) LubinRedPoint?.SetActive(ClientServices.Current.Absent.Pvp.LubinRedPoint);
+        if (lubin) LubinRedPoint?.SetActive(zqTeamMgr.Current?.isShowRedPoint ?? true);
         if (pets && zqNewPetMgr.Instance is { } store)
         {
             store.ShowPetRedPoint(NewInfoType.Type_PetTrain);

@@ -41,7 +41,8 @@ public class ActivityDungeonActionTests : PvpRowTest
         ["Button_PT_enter2", 1, new[] { "m_ChoiceLevel=2", "m_ChoiceLevel=2", "send level 3 9002 2 0 1", "curId=9002", "ClearTmpBag", "loading 9 [ptloading]" }],
         ["Button_PT_enter2", 3, new[] { "m_FDChoiceLevel=2", "m_ChoiceLevel=2", "send level 5 7002 2 0 1", "curId=7002", "ClearTmpBag", "loading 13 [fdloading]" }],
         ["Button_SD_enter2", 1, Array.Empty<string>()],
-        ["Button_SD_enter2", 2, new[] { "Set_SweepLevel_MONEY_DUNGEONS 2", "m_MDChoiceLevel=2", "ShowActivitySweepWnd 4 8002" }],
+        // A quick run: the money dungeon's without a quick end, its level's last two digits as the floor.
+        ["Button_SD_enter2", 2, new[] { "m_MDChoiceLevel=2", "send level 4 8002 2 0 1", "sweep level 8002" }],
     ];
 
     [Fact]
@@ -59,7 +60,6 @@ public class ActivityDungeonActionTests : PvpRowTest
     public void Every_name_does_its_action(string name, int type, string[] expected)
     {
         Act.Type = type;
-        Win.Sweepable = true;
         Hero.EP = 60;
         Click(name);
         AssertDid(expected);
@@ -112,7 +112,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         zqLevelLoading.UnactiveLoadingUI();
         Hero.EP = 4;
         Click("Button_PT_enter2");
-        AssertDid("m_ChoiceLevel=2", "OpenBuyActionPanel");
+        AssertDid("m_ChoiceLevel=2", "open " + BuyActionAssetPaths.PanelKey);
     }
 
     [Fact]
@@ -124,25 +124,28 @@ public class ActivityDungeonActionTests : PvpRowTest
     }
 
     [Theory]
-    [InlineData(3, 3, 1, "ShowActivitySweepWnd 5 7002")]
-    [InlineData(3, 2, 1, "send level 5 7002 2 0 1")]
-    [InlineData(3, 3, 0, "send level 5 7002 2 0 1")]
-    [InlineData(1, 3, 2, "ShowActivitySweepWnd 3 9002")]
-    public void A_cleared_level_is_swept_once_from_the_vip_level_on(int type, int vip, int clears, string expected)
+    [InlineData(3, 3, 1, "send level 5 7002 2 1 1", true)]
+    [InlineData(3, 2, 1, "send level 5 7002 2 0 1", false)]
+    [InlineData(3, 3, 0, "send level 5 7002 2 0 1", false)]
+    [InlineData(1, 3, 2, "send level 3 9002 2 1 1", true)]
+    public void A_cleared_level_is_swept_once_from_the_vip_level_on(int type, int vip, int clears, string expected, bool swept)
     {
         Act.Type = type;
-        World.Vip = vip;
+        Vip = vip;
         Act.PtClears[9002] = clears;
         Act.FdClears[7002] = clears;
         Hero.EP = 60;
         Click("Button_PT_enter2");
-        Assert.Contains(expected, All());
-        if (expected.StartsWith("ShowActivitySweepWnd"))
+        var did = All();
+        Assert.Contains(expected, did);
+        if (swept)
         {
+            // The quick run asks for the level's end at once: no loading screen, the difficulty forgotten.
             Assert.Equal(-1, Difficulty);
-            Assert.DoesNotContain(All(), e => e.StartsWith("send"));
+            Assert.DoesNotContain(did, e => e.StartsWith("loading"));
         }
     }
+
 
     [Fact]
     public void The_money_dungeon_enters_the_level_its_label_shows()
@@ -170,7 +173,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         Act.MdTimes = 0;
         Act.BuyMd = 3;
         Click("Button_SD_enter2");
-        Assert.Equal(["Set_SweepLevel_MONEY_DUNGEONS 2", "box okcancel [ptnotime]"], All());
+        Assert.Equal(["sweep level 8002", "box okcancel [ptnotime]"], All());
         Assert.True(Ui.lastSweepBtn_MONEY_DUNGEONS);
         Ui.MsgClickOK();
         Assert.Equal("ShowChallengeBuyWnd(4)", All()[^1]);
@@ -182,29 +185,29 @@ public class ActivityDungeonActionTests : PvpRowTest
         Act.Type = 2;
         Act.MdTimes = 0;
         Click("Button_SD_enter2");
-        Assert.Equal(["Set_SweepLevel_MONEY_DUNGEONS 2", "line [ptover] " + Yellow], All());
-    }
-
-    [Fact]
-    public void A_level_too_close_to_the_role_level_is_not_swept()
-    {
-        Act.Type = 2;
-        Click("Button_SD_enter2");
-        Assert.Equal(["Set_SweepLevel_MONEY_DUNGEONS 2", "line " + zqRoleWndButton.MdSweepLevelText + " " + Yellow], All());
-        Assert.Equal(-1, Difficulty);
+        Assert.Equal(["sweep level 8002", "line [ptover] " + Yellow], All());
     }
 
     [Theory]
-    [InlineData(30, 4, "box ok [ptenterfail]")]
-    [InlineData(19, 60, "line [pt] " + Yellow)]
-    public void A_sweep_checks_level_and_stamina(int level, int ep, string expected)
+    [InlineData(29)]
+    [InlineData(19)]
+    public void A_level_not_more_than_nine_below_the_role_level_is_not_swept(int level)
+    {
+        // The second money level is recommended from 20.
+        Act.Type = 2;
+        Hero.Level = level;
+        Click("Button_SD_enter2");
+        Assert.Equal(["sweep level 8002", "line " + zqRoleWndButton.MdSweepLevelText + " " + Yellow], All());
+        Assert.Equal(-1, Difficulty);
+    }
+
+    [Fact]
+    public void A_sweep_checks_the_stamina()
     {
         Act.Type = 2;
-        Win.Sweepable = true;
-        Hero.Level = level;
-        Hero.EP = ep;
+        Hero.EP = 4;
         Click("Button_SD_enter2");
-        AssertDid("Set_SweepLevel_MONEY_DUNGEONS 2", "m_MDChoiceLevel=2", expected);
+        AssertDid("sweep level 8002", "m_MDChoiceLevel=2", "box ok [ptenterfail]");
         Assert.Equal(1, Difficulty);
     }
 
@@ -242,6 +245,6 @@ public class ActivityDungeonActionTests : PvpRowTest
         var other = Window("other");
         Button("btn_vip").OnPTBuy();
         Assert.False(other.ActiveSelf);
-        Assert.Equal(["ActiveMainPanel " + trial.Name + " 1"], Log);
+        Assert.Equal(["mall tab 1 from " + trial.Name], All());
     }
 }

@@ -8,17 +8,31 @@ namespace Client.Tests.Widgets.Rows;
 
 /// <summary>
 /// What the fight rows act on: the hero (a real main character on the global database), the fight
-/// HUD with its relive panels and low-health overlay, and the features not built yet, whose calls
-/// are recorded in one ordered log with the requests on the wire.
+/// HUD with its relive panels and low-health overlay, and the level's camera; the requests on the
+/// wire, the camera's moves, the stand-ins of the features this client does not have yet and the
+/// campaign's chapter window asked for, in one ordered log.
 /// </summary>
-sealed class FightWorld : IPvpServicesFake, ISocialServicesFake, IFeatureWindowServicesFake, IzqGameCamera
+sealed class FightWorld : IzqGameCamera
 {
     readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The gate connection the requests and scene switches go out on (logged in their place among the calls).</summary>
     global::Tests.Shared.WireTap? _tap;
 
-    /// <summary>The calls so far, the messages on the wire read in first.</summary>
-    public global::Tests.Shared.WireLog Log => _log.Now();
+    global::Tests.Shared.AbsentWatch? _absent;
+    bool _chapterAsked;
+
+    /// <summary>The calls so far, the messages on the wire read in first; "ShowTuitu" once the chapter window was asked for (the last thing a result's close does).</summary>
+    public global::Tests.Shared.WireLog Log
+    {
+        get
+        {
+            var log = _log.Now();
+            bool asked = zqUICharacter.Instance!.IsWndLoading(CampaignAssetPaths.LevelWndKey);
+            if (asked && !_chapterAsked) log.Add("ShowTuitu");
+            _chapterAsked = asked;
+            return log;
+        }
+    }
     /// <summary>The hero, the global database's main character while <see cref="Prop"/> is set.</summary>
     public zqMainChar Hero = null!;
     /// <summary>The fight HUD on the UI manager, its relive panels up and the low-health overlay on.</summary>
@@ -93,10 +107,6 @@ sealed class FightWorld : IPvpServicesFake, ISocialServicesFake, IFeatureWindowS
         foreach (var (id, precedent) in rows) Rows.Add(new zqLevelProperty { ID = id, PrecedentID = precedent });
         zqLevelInfo.InitLevelConfig([_current, .. Rows]);
     }
-    public int Challenges = 5;
-    public List<ulong> Rivals = [11, 22, 33];
-    public string SearchName = "小明";
-
 
     public void Install()
     {
@@ -109,14 +119,15 @@ sealed class FightWorld : IPvpServicesFake, ISocialServicesFake, IFeatureWindowS
         zqGlobalDatabase.Instance!.OpenLevel_Index = 0;
         zqGameCamera.cameratimer = -10f;
         zqLevelInfo.InitLevelConfig([_current]);
-        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.Social = this; ClientServices.Current.Absent.Windows = this;
         _tap = new global::Tests.Shared.WireTap(gate: true);
         _log.Tap = _tap;
         _tap.OnSent = m => _log.Add(m is GSPKG_SWITCHSCENE_REQ s ? $"SwitchScene({s.m_SceneTemplateID},{unchecked((int)s.m_SceneID)})" : "send " + Describe(m));
+        _absent = new global::Tests.Shared.AbsentWatch(_log);
     }
 
     public void Dispose()
     {
+        _absent?.Dispose();
         _tap?.Dispose();
         zqLevelInfo.Reset();
         zqConfDataMgr.Instance.m_Buff?.Remove(zqRoleWndButton.ReliveBuff);
@@ -136,16 +147,9 @@ sealed class FightWorld : IPvpServicesFake, ISocialServicesFake, IFeatureWindowS
     };
 
 
-    int IPvpServices.m_RivalIndex { get => 0; set => Log.Add($"m_RivalIndex={value}"); }
-
-    void ISocialServices.notifyAddFri(string nameOrId) => Log.Add($"notifyAddFri({nameOrId})");
-
-    string IFeatureWindowServices.GetSearchFriName() => SearchName;
-    void IFeatureWindowServices.ShowTuitu() => Log.Add("ShowTuitu");
-
     // The level's main camera.
     public void tick() { }
-    public void ChangeCameraDistance() => Log.Add("ChangeCameraDistance");
+    public void ChangeCameraDistance() => _log.Add("ChangeCameraDistance");
     public Vector3 Position => Vector3.Zero;
 }
 

@@ -5,6 +5,7 @@ namespace Client.Tests.Widgets.Rows;
 
 public class GuildActionTests : GuildServerTest
 {
+    static zqGuildManager Guild => GuildServerWorld.Guild;
 
     /// <summary>Every name the guild dispatcher answers, with the parents it needs, and what a click on it leaves.</summary>
     public static IEnumerable<object?[]> AllNames() =>
@@ -14,24 +15,26 @@ public class GuildActionTests : GuildServerTest
         ["btn_guildposup", null, null, "box confirm T:guildchairman"],
         ["btn_guildposdown", null, null, "send SET_POSITION 20 3"],
         ["btn_pk", null, null, "send SOLO_APPLY 20"],
-        ["btn_privatechat", null, null, "ShowRoleTipWnd(null,False,101); HideFriendWnd; ChangeChatToPrivate( Bob )"],
-        ["btn_guildshopclose", null, null, "ShowGuildShopWnd(False,3)"],
+        // The view of the player closes; the private chat is another feature's.
+        ["btn_privatechat", null, null, "absent Social; close roletipwnd"],
+        // A closable guild shop, shown or not, brings the guild main window back.
+        ["btn_guildshopclose", null, null, "open GuildMainWnd"],
         ["btn_guildsciencetech_close", null, null, ""],
         ["btn_guild_close", null, null, ""],
         ["btn_find_guild", null, null, ""],
         ["btn_guildsciencetech_learn", null, null, ""],
         ["btn_enterguild", "item1", null, "box info T:guildapplying"],
-        ["btn_guild0", null, null, "ShowGuildShopWnd(True,3)"],
-        ["btn_guild1", null, null, ""],
-        // The feast list and the activity window belong to the UI manager: their loads are asked for, no port is called.
-        ["btn_guild2", null, null, ""],
-        ["btn_guild3", null, null, ""],
-        ["btn_guild4", null, null, "ShowGuildWarTeamlistWnd(True,7)"],
-        ["btn_guild5", null, null, ""],
-        ["btn_guildFind", null, null, "SendGuildSearchMsg"],
-        ["btn_guildapplyagree", "x", "item2", "SendApplyMessage(2,True)"],
-        ["btn_guildapplyrefuse", "x", "item2", "SendApplyMessage(2,False)"],
-        ["Button_guildApply_refuseall", null, null, "SendApplyMessage(-1,False)"],
+        ["btn_guild0", null, null, "send CS_COMMON_SHOP_GOODS_REQ; open GuildShopWnd"],
+        ["btn_guild1", null, null, "open GuildScienceTechWnd"],
+        ["btn_guild2", null, null, "open GuildParty"],
+        ["btn_guild3", null, null, "open guildact"],
+        ["btn_guild4", null, null, "send CS_TEAM2_LIST_REQ; open guildwarteamlist"],
+        ["btn_guild5", null, null, "open GuildRoomWnd"],
+        // The search asks the guild browser for its words: without the browser nothing goes.
+        ["btn_guildFind", null, null, ""],
+        ["btn_guildapplyagree", "x", "item2", "send ENTER_ACCEPT 42 1"],
+        ["btn_guildapplyrefuse", "x", "item2", "send ENTER_ACCEPT 42 2"],
+        ["Button_guildApply_refuseall", null, null, "send CS_GUILD_ENTER_CLEAR_REQ"],
         ["btn_guildmainclose", null, null, ""],
         ["btn_guildprayclose", null, null, ""],
         ["Sprite_lowpray_cost", null, null, "send PRAY 1"],
@@ -40,29 +43,31 @@ public class GuildActionTests : GuildServerTest
         ["Sprite_highpray_cost", null, null, "box confirm 是否花费200钻石祈福？"],
         ["btn_guildroom_close", null, null, ""],
         ["btn_dismiss", null, null, "box info T:chairmanleave"],
-        ["btn_guildedit", null, null, ""],
-        ["btn_editnotice", null, null, ""],
-        ["btn_guildbuy", "item0", null, "Send_COMMON_SHOP_BUY_REQ(3,900,4,1,0)"],
-        ["lbguild_id", null, null, "SortGuildList 0 False"],
-        ["lbguild_name", null, null, "SortGuildList 1 True"],
-        ["lbguild_level", null, null, "SortGuildList 2 True"],
-        ["lbguild_chairman", null, null, "SortGuildList 3 True"],
-        ["lbguild_count", null, null, "SortGuildList 4 True"],
-        ["lbguild_apply", null, null, "SortGuildList 5 True"],
-        ["lbmember_name", null, null, "SortMembers 0 False"],
-        ["lbmember_level", null, null, "SortMembers 1 True"],
-        ["lbmember_attack", null, null, "SortMembers 2 True"],
-        ["lbmember_job", null, null, "SortMembers 3 True"],
-        ["lbmember_dayactivity", null, null, "SortMembers 4 True"],
-        ["lbmember_offlinetime", null, null, "SortMembers 5 True"],
-        ["lbapply_name", null, null, "SortGuildApplyList 0 False"],
-        ["lbapply_level", null, null, "SortGuildApplyList 1 True"],
-        ["lbapply_job", null, null, "SortGuildApplyList 2 True"],
-        ["lbapply_attack", null, null, "SortGuildApplyList 3 True"],
-        ["item1", zqRoleWndButton.GuildListPanel, null, "SelectGuild(1)"],
+        ["btn_guildedit", null, null, "open GuildNotice"],
+        ["btn_editnotice", null, null, "open GuildNotice"],
+        ["btn_guildbuy", "item0", null, "box confirm T:CostIdealMoneyConfirm"],
+        ["lbguild_id", null, null, "guilds sorted 0 False"],
+        ["lbguild_name", null, null, "guilds sorted 1 True"],
+        ["lbguild_level", null, null, "guilds sorted 2 True"],
+        ["lbguild_chairman", null, null, "guilds sorted 3 True"],
+        ["lbguild_count", null, null, "guilds sorted 4 True"],
+        ["lbguild_apply", null, null, "guilds sorted 5 True"],
+        // The members start sorted by position, the applicants by level.
+        ["lbmember_name", null, null, "members sorted 0 True"],
+        ["lbmember_level", null, null, "members sorted 1 True"],
+        ["lbmember_attack", null, null, "members sorted 2 True"],
+        ["lbmember_job", null, null, "members sorted 3 False"],
+        ["lbmember_dayactivity", null, null, "members sorted 4 True"],
+        ["lbmember_offlinetime", null, null, "members sorted 5 True"],
+        ["lbapply_name", null, null, "applicants sorted 0 True"],
+        ["lbapply_level", null, null, "applicants sorted 1 False"],
+        ["lbapply_job", null, null, "applicants sorted 2 True"],
+        ["lbapply_attack", null, null, "applicants sorted 3 True"],
+        // A browse row picks its guild in the browser (see below): without the browser nothing shows.
+        ["item1", zqRoleWndButton.GuildListPanel, null, ""],
         ["item1", "Panel_other", null, ""],
         ["petcard_itemx", null, null, ""],
-        ["guild_member1", null, null, "Send_CS_ROLE_INF_REQ(20,102,0)"],
+        ["guild_member1", null, null, "send ROLE_INF 20 102"],
         ["guild_member3", null, null, ""],
     ];
 
@@ -121,7 +126,7 @@ public class GuildActionTests : GuildServerTest
     public void Low_prayer_shortages_are_told_and_the_request_still_goes(long gold, int prays, string line, string sent)
     {
         Hero.NonMoney = (uint)gold;
-        P.PrayTime = prays;
+        Guild.m_nPrayTime = (uint)prays;
         zqRoleWndButton.Sprite_lowpray_costForConfirm();
         Assert.Equal([sent], Log);
         Assert.Equal(line, string.Join("", TakenLines.Select(l => "line " + l.label!.Text)));
@@ -137,7 +142,7 @@ public class GuildActionTests : GuildServerTest
     {
         Hero.NonCash = (uint)diamonds;
         Hero.Cash = 0;
-        P.PrayTime = prays;
+        Guild.m_nPrayTime = (uint)prays;
         if (level == 2) zqRoleWndButton.Sprite_middlepray_costForConfirm();
         else zqRoleWndButton.Sprite_highpray_costForConfirm();
         Assert.Equal([sent], Log);
@@ -161,7 +166,7 @@ public class GuildActionTests : GuildServerTest
     [InlineData(1, 3, "")]                              // nobody ranks above the president
     public void Promotion(int tipPosition, int own, string expect)
     {
-        P.Members = [new(10, own), new(20, tipPosition)];
+        P.SetMembers(GuildServerWorld.Member(10, own), GuildServerWorld.Member(20, tipPosition));
         Click("btn_guildposup");
         Assert.Equal(expect, Outcome());
     }
@@ -172,7 +177,7 @@ public class GuildActionTests : GuildServerTest
     [InlineData(1, "box info T:guildimpeach")]
     public void Demotion(int tipPosition, string expect)
     {
-        P.Members = [new(10, 2), new(20, tipPosition)];
+        P.SetMembers(GuildServerWorld.Member(10, 2), GuildServerWorld.Member(20, tipPosition));
         Click("btn_guildposdown");
         Assert.Equal(expect, Outcome());
     }
@@ -183,7 +188,7 @@ public class GuildActionTests : GuildServerTest
     [InlineData("btn_kickout")]
     public void Acting_on_oneself_is_refused(string name)
     {
-        P.Tip = new FakeRoleTip(Log, 10, "Me");
+        GuildServerWorld.ShowTip(Ui, 10, "Me");
         Click(name);
         Assert.Equal("box info T:operateself", Outcome());
     }
@@ -191,7 +196,7 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void Role_tip_buttons_without_the_role_tip_do_nothing()
     {
-        P.Tip = null;
+        Ui.DestroyWnd(RankAssetPaths.TipKey);
         foreach (var n in new[] { "btn_impeach", "btn_kickout", "btn_guildposup", "btn_guildposdown", "btn_pk", "btn_privatechat" }) Click(n);
         Assert.Equal("", Outcome());
     }
@@ -199,7 +204,7 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void A_member_can_impeach_and_a_confirmed_kickout_sends_the_tips_player()
     {
-        P.Position = 2;
+        Guild.m_position = zqGuildManager.VicePresident;
         Click("btn_impeach");
         Click("btn_kickout");
         Ui.MsgClickOK();
@@ -227,8 +232,8 @@ public class GuildActionTests : GuildServerTest
     [InlineData(3, 3, "box confirm T:leaveguild")]
     public void Leaving(int position, int members, string expect)
     {
-        P.Position = position;
-        P.Members = P.Members.Take(members).ToList();
+        Guild.m_position = position;
+        Guild.m_memberList.RemoveRange(members, Guild.m_memberList.Count - members);
         Click("btn_dismiss");
         Assert.Equal(expect, Outcome());
         Ui.MsgClickOK();
@@ -245,7 +250,7 @@ public class GuildActionTests : GuildServerTest
     public void Joining_takes_the_shown_row(bool search, bool ascend, string parent, string expect)
     {
         OpenGuildView(search, "");
-        P.GAsc = ascend;
+        Guild.m_Guildlist_sortAscend = ascend;
         Click("btn_enterguild", parent);
         Assert.Equal(expect, Outcome());
     }
@@ -253,19 +258,24 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void Sorting_twice_flips_and_another_column_starts_ascending()
     {
+        // With words typed the search result is sorted, not the browse list.
         OpenGuildView(false, "abc");
-        Click("lbguild_level");
-        Click("lbguild_level");
-        Click("lbguild_name");
-        Assert.Equal(["SortGuildFindList 2 True", "SortGuildFindList 2 False", "SortGuildFindList 1 True"], Log);
+        var sorts = new List<string>();
+        foreach (var column in new[] { "lbguild_level", "lbguild_level", "lbguild_name" })
+        {
+            Click(column);
+            sorts.Add((int)Guild.m_Guildlist_sortType + " " + Guild.m_Guildlist_sortAscend);
+        }
+        Assert.Equal(["2 True", "2 False", "1 True"], sorts);
+        Assert.Empty(Log);
     }
 
     [Fact]
     public void Descending_members_count_from_the_end()
     {
-        P.MAsc = false;
+        Guild.m_Member_sortAscend = false;
         Click("guild_member0");
-        Assert.Equal(["Send_CS_ROLE_INF_REQ(30,102,0)"], Log);
+        Assert.Equal(["send ROLE_INF 30 102"], Log);
     }
 
     [Fact]
@@ -284,16 +294,19 @@ public class GuildActionTests : GuildServerTest
     public void Guild_shop_purchase_limits(int limit, int bought, bool refused)
     {
         Table(zqRoleWndButton.GoodsPoolTable, $"ID,CostNum,RefreshBuyLimit\r\n900,30,{limit}\r\n");
-        P.Slots = [new(900, 4, bought)];
+        P.SetSlots(3, (900, 4, (byte)bought));
         Click("btn_guildbuy", "item0");
-        Assert.Equal(refused ? "box info T:guildshopnobuytimes" : "Send_COMMON_SHOP_BUY_REQ(3,900,4,1,0)", Outcome());
-        if (!refused) Assert.Equal([3, 900, (byte)4, 1, 0], zqMsgBox.param!);
+        Assert.Equal(refused ? "box info T:guildshopnobuytimes" : "box confirm T:CostIdealMoneyConfirm", Outcome());
+        if (refused) return;
+        Assert.Equal([3, 900, (byte)4, 1, 0], zqMsgBox.param!);
+        Ui.MsgClickOK();
+        Assert.Equal(["send SHOP_BUY 3 900 4 1 0"], Log);
     }
 
     [Fact]
     public void Too_little_contribution_offers_the_prayer_window()
     {
-        P.Contribution = 29;
+        Guild.m_contribution = 29;
         Click("btn_guildbuy", "item0");
         Assert.Equal("box confirm T:guildshopnoContribution", Outcome());
         Ui.MsgClickOK();
@@ -314,24 +327,16 @@ public class GuildActionTests : GuildServerTest
 
     [Theory]
     [InlineData(29, "box info T:nowzry")]
-    [InlineData(40, "Send_COMMON_SHOP_BUY_REQ(5,900,4,1,0)")]
+    [InlineData(40, "box confirm T:CostIdealMoneyConfirm")]
     public void Other_shops_pay_with_coin_five(int coins, string expect)
     {
-        P.Shop = new FakeGuildShop(5);
+        // The guild shop's second tab: the guild-war shop.
+        Ui.guildShopWnd!.m_eShopType = (eShopType)5;
         zqGlobalDatabase.Instance!.MainCharBaseProp!.NewCoin5 = coins;
         Table(zqRoleWndButton.GoodsPoolTable, "ID,CostNum,RefreshBuyLimit\r\n900,30,0\r\n");
-        P.Slots = [new(900, 4, 0)];
-        var mall = new OtherShopMall(P);
-        ClientServices.Current.Absent.Mall = mall;
+        P.SetSlots(5, (900, 4, 0));
         Click("btn_guildbuy", "item0");
         Assert.Equal(expect, Outcome());
-    }
-
-    sealed class OtherShopMall(GuildServerPorts p) : IMallServicesFake
-    {
-        public int VipLevel => 0;
-        IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => p.Slots;
-        void IMallServices.Send_COMMON_SHOP_BUY_REQ() => p.Log.Add("Send_COMMON_SHOP_BUY_REQ(" + string.Join(",", zqMsgBox.param ?? []) + ")");
     }
 
     [Fact]
@@ -341,27 +346,46 @@ public class GuildActionTests : GuildServerTest
         Click("btn_guildbuy", "item0");
         Assert.Equal(["line T:bagfull"], TakenLines.Select(l => "line " + l.label!.Text));
         ItemBag.Fill(0, 50);
-        P.Shop = null;
+        var shop = Ui.GetWnd(zqGuildShopWnd.Key)!;
+        Ui.DestroyWnd(zqGuildShopWnd.Key);
         Click("btn_guildbuy", "item0");
-        P.Shop = new FakeGuildShop(3);
-        P.Slots = [new(901, 0, 0)];
+        RowWorld.LoadWindow(Ui, zqGuildShopWnd.Key, "GuildShopWnd", nameof(zqGuildShopWnd));
+        P.SetSlots(3, (901, 0, 0));
         Click("btn_guildbuy", "item0");
         Click("btn_guildbuy", "item7");
         Assert.Empty(Log);
     }
 
     [Fact]
-    public void Without_the_guild_ports_every_guild_name_is_quiet()
+    public void Without_a_guild_the_guild_names_send_nothing_for_one()
     {
-        ClientLife.Start();
+        Guild.Clear();
         Log.Clear();
-        foreach (var row in AllNames())
-        {
-            string n = (string)row[0]!;
-            if (n is "btn_impeach" or "btn_dismiss" or "Sprite_lowpray_cost" or "Sprite_middlepray_cost" or "Sprite_highpray_cost") continue;
-            Click(n, (string?)row[1], (string?)row[2]);
-        }
+        foreach (var n in new[] { "btn_guildapplyagree", "btn_guildapplyrefuse", "Button_guildApply_refuseall", "guild_member0", "btn_enterguild" }) Click(n, "x", "item0");
         Assert.DoesNotContain(Log, l => l.StartsWith("send ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_browse_row_shows_its_guilds_aim_and_the_search_asks_for_the_typed_words()
+    {
+        var view = OpenGuildView(false, "");
+        Click("item1", zqRoleWndButton.GuildListPanel);
+        Assert.Equal(zqGuildViewWnd.DeclarationPrefix + "aim101", view.lb_declaration!.Text);
+        Click("btn_guildFind");
+        Assert.Equal("box info T:searchwordsnull", Outcome());
+        Ui.MsgClickOK();
+        view.input_search!.value = "风云";
+        Log.Clear();
+        Click("btn_guildFind");
+        Assert.Equal(["send GUILD_SEARCH"], Log);
+    }
+
+    [Fact]
+    public void A_shown_guild_shop_closes_and_brings_the_guild_main_window_back()
+    {
+        Ui.GetWnd(zqGuildShopWnd.Key)!.SetActive(true);
+        Click("btn_guildshopclose");
+        Assert.Equal("open GuildMainWnd; close GuildShopWnd", Outcome());
     }
 
     [Fact]

@@ -7,132 +7,89 @@ using static Protocol.CliProto;
 
 namespace Client.Tests.Widgets.Rows;
 
-/// <summary>The role tip, guild browser, guild shop and pet draw components as the buttons see them.</summary>
-public sealed class FakeRoleTip(IList<string> log, ulong id, string name) : IzqRoleTipWnd
-{
-    public ulong m_DBID => id;
-    public string m_strName => name;
-    public void ShowEquip() => log.Add("tip.ShowEquip");
-    public void ShowFEquip() => log.Add("tip.ShowFEquip");
-    public void ShowPet() => log.Add("tip.ShowPet");
-    public void ShowSpell() => log.Add("tip.ShowSpell");
-    public void ShowDivineEquip() => log.Add("tip.ShowDivineEquip");
-    public void ShowStarArray() => log.Add("tip.ShowStarArray");
-}
-
-public sealed class FakeGuildShop(int type) : IzqGuildShopWnd
-{
-    public int m_eShopType => type;
-}
-
-public sealed class FakeDraw(IList<string> log) : IMagicTowerPanel
-{
-    public int Step;
-    public int m_eDCSTstep => Step;
-    public void OnOnceagain(int lootType) => log.Add($"draw.OnOnceagain({lootType})");
-    public void OnConfirm() => log.Add("draw.OnConfirm");
-    public void CardShowOver() => log.Add("draw.CardShowOver");
-}
-
-/// <summary>One recording fake for every feature the guild and server buttons reach; its state is public.</summary>
-public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowServicesFake, IPvpServicesFake, IMallServicesFake, ISocialServicesFake,
-    IPlatformServicesFake
+/// <summary>
+/// The features the guild and server buttons reach, stood up for real: the guild's state, the other
+/// player's view and the guild shop as windows the UI manager holds, the guild shop's goods; the
+/// requests on the wire, the guild's list redraws and the stand-ins of chat and the platform logged
+/// in their order.
+/// </summary>
+public sealed class GuildServerWorld
 {
     readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
     global::Tests.Shared.WireTap? _tap;
+    global::Tests.Shared.AbsentWatch? _absent;
 
     /// <summary>The calls so far, the requests on the wire read in first.</summary>
     public global::Tests.Shared.WireLog Log => _log.Now();
-    public int Position = 1, PrayTime = 2, WarScene = 7;
-    public uint Contribution = 50;
-    public ulong GuildId = 5;
+    public static zqGuildManager Guild => zqGuildManager.Instance!;
     /// <summary>The player's team as the team state holds it.</summary>
     public ulong TeamId { get => zqTeamMgr.Instance!.teamId; set => zqTeamMgr.Instance!.teamId = value; }
-    public List<GuildMemberEntry> Members = [new(10, 1), new(20, 2), new(30, 3)];
-    public List<GuildListEntry> Guilds = [new(100, 0), new(101, 1), new(102, 2)];
-    public List<GuildListEntry> Found = [new(200, 0)];
-    public int GType, MType, AType;
-    public bool GAsc = true, MAsc = true, AAsc = true;
-    public IzqRoleTipWnd? Tip;
-    public IzqGuildShopWnd? Shop = new FakeGuildShop(3);
-    public List<CommonShopItem> Slots = [new(900, 4, 1)];
-    public GameObject? DrawPanel;
-    public FakeDraw? Draw;
-    public int Chat = 1, Kefu;
-    public bool SaoDang = true;
 
-    public GuildServerPorts() => Tip = new FakeRoleTip(Log, 20, " Bob ");
+    public static stGuildMember Member(ulong id, int position) => new() { RoleID = id, position = position };
+    public static Protocol.HeaderProto.SGuildListInfo Listed(ulong id, byte status) => new() { m_GuildDBId = id, m_Status = status, m_GuildAim = System.Text.Encoding.UTF8.GetBytes("aim" + id) };
 
-    int IGuildServices.m_position => Position;
-    uint IGuildServices.m_contribution => Contribution;
-    int IGuildServices.m_nPrayTime => PrayTime;
-    string IGuildServices.m_declaration => "D";
-    string IGuildServices.m_notice => "N";
-    IReadOnlyList<GuildMemberEntry> IGuildServices.m_memberList => Members;
-    IReadOnlyList<GuildListEntry> IGuildServices.m_guildlist => Guilds;
-    IReadOnlyList<GuildListEntry> IGuildServices.m_guildFoundlist => Found;
-    int IGuildServices.m_WarSceneID => WarScene;
-    ulong IGuildServices.m_DBID => GuildId;
-    int IGuildServices.m_Guildlist_sortType { get => GType; set => GType = value; }
-    bool IGuildServices.m_Guildlist_sortAscend { get => GAsc; set => GAsc = value; }
-    int IGuildServices.m_Member_sortType { get => MType; set => MType = value; }
-    bool IGuildServices.m_Member_sortAscend { get => MAsc; set => MAsc = value; }
-    int IGuildServices.m_Apply_sortType { get => AType; set => AType = value; }
-    bool IGuildServices.m_Apply_sortAscend { get => AAsc; set => AAsc = value; }
-    void IGuildServices.SelectGuild(int row) => Log.Add($"SelectGuild({row})");
-    void IGuildServices.SendApplyMessage(int row, bool agree) => Log.Add($"SendApplyMessage({row},{agree})");
-    void IGuildServices.SendGuildSearchMsg() => Log.Add("SendGuildSearchMsg");
-    void IGuildServices.SortGuildList() => Log.Add($"SortGuildList {GType} {GAsc}");
-    void IGuildServices.SortGuildFindList() => Log.Add($"SortGuildFindList {GType} {GAsc}");
-    void IGuildServices.SortMembers() => Log.Add($"SortMembers {MType} {MAsc}");
-    void IGuildServices.SortGuildApplyList() => Log.Add($"SortGuildApplyList {AType} {AAsc}");
-    bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { Log.Add($"Send_CS_ROLE_INF_REQ({roleId},{reqType},{depth})"); return true; }
-
-    IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => Shop;
-    IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => Tip;
-    void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Log.Add($"ShowGuildShopWnd({show},{shopType})");
-    void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Log.Add($"ShowGuildWarTeamlistWnd({show},{sceneId})");
-    void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Log.Add($"ShowRoleTipWnd({friend ?? "null"},{show},{rankType})");
-    void IFeatureWindowServices.HideFriendWnd() => Log.Add("HideFriendWnd");
-    void IFeatureWindowServices.ChangeChatToPrivate(string name) => Log.Add($"ChangeChatToPrivate({name})");
-    void IFeatureWindowServices.ShowTuitu() => Log.Add("ShowTuitu");
-    void IFeatureWindowServices.HideTip(bool bImm) => Log.Add("HideTip");
-    void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Log.Add($"CreateOrClearChatPrivateRedPoint({on})");
-
-    IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => shopType == 3 ? Slots : [];
-    void IMallServices.Send_COMMON_SHOP_BUY_REQ() => Log.Add("Send_COMMON_SHOP_BUY_REQ(" + string.Join(",", zqMsgBox.param ?? []) + ")");
-    GameObject? IMallServices.m_magicTowerPanel => DrawPanel;
-    IMagicTowerPanel? IMallServices.MagicTowerPanel => Draw;
-    void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => Log.Add($"ActiveMainPanel({back?.Name ?? "null"},{tab})");
-    int IMallServices.VipLevel => 0;
-
-    int ISocialServices.curChatType { get => Chat; set { Chat = value; Log.Add($"curChatType={value}"); } }
-    void ISocialServices.OnChangeChatType() => Log.Add("OnChangeChatType");
-    void ISocialServices.ReflashBigChatPanel() => Log.Add("ReflashBigChatPanel");
-
-    int IPlatformServices.myMsgType => Kefu;
-    void IPlatformServices.QuitKeFu() => Log.Add("QuitKeFu");
-    void IPlatformServices.StartReadyKefu() => Log.Add("StartReadyKefu");
-
-
-    public void Install()
+    /// <summary>The guild's members, own first (role 10, president), as the member list holds them.</summary>
+    public void SetMembers(params stGuildMember[] members)
     {
-        ClientServices.Current.Absent.Guild = this;
-        ClientServices.Current.Absent.Windows = this;
-        ClientServices.Current.Absent.Pvp = this;
-        ClientServices.Current.Absent.Mall = this;
-        ClientServices.Current.Absent.Social = this;
-        ClientServices.Current.Absent.Platform = this;
+        Guild.m_memberList.Clear();
+        Guild.m_memberList.AddRange(members);
+    }
+
+    /// <summary>The goods the guild shop holds now (shop type 3 unless asked).</summary>
+    public void SetSlots(int shopType, params (int Uid, byte Pos, byte Bought)[] slots) =>
+        zqMysteryShopMgr.Instance!.ShopItem[shopType] = [.. slots.Select(s => new Protocol.CliProto.SCommonItemInfo { m_UID = s.Uid, m_Pos = s.Pos, m_Bought = s.Bought })];
+
+    public void Install(zqUICharacter ui)
+    {
+        var g = Guild;
+        g.m_DBID = 5;
+        g.m_name = "风云";
+        g.m_position = zqGuildManager.President;
+        g.m_contribution = 50;
+        g.m_nPrayTime = 2;
+        g.m_declaration = "D";
+        g.m_notice = "N";
+        g.m_WarSceneID = 7;
+        SetMembers(Member(10, 1), Member(20, 2), Member(30, 3));
+        g.m_guildlist.AddRange([Listed(100, 0), Listed(101, 1), Listed(102, 2)]);
+        g.m_guildFoundlist.Add(Listed(200, 0));
+        g.m_memberApplyList.AddRange([Member(40, 3), Member(41, 3), Member(42, 3)]);
+        g.RefreshList += _ => _log.Add($"guilds sorted {(int)g.m_Guildlist_sortType} {g.m_Guildlist_sortAscend}");
+        g.RefreshMember += () => _log.Add($"members sorted {(int)g.m_Member_sortType} {g.m_Member_sortAscend}");
+        g.RefreshMemberApply += () => _log.Add($"applicants sorted {(int)g.m_Apply_sortType} {g.m_Apply_sortAscend}");
+        ShowTip(ui, 20, " Bob ");
+        // The guild shop is loaded and hidden, its cells landed (so it may close).
+        RowWorld.LoadWindow(ui, zqGuildShopWnd.Key, "GuildShopWnd", nameof(zqGuildShopWnd)).SetActive(false);
+        ui.guildShopWnd!.m_bCloseEnable = true;
+        SetSlots(3, (900, 4, 1));
         _tap = new global::Tests.Shared.WireTap(gate: true);
         _log.Tap = _tap;
         _tap.OnSent = m => _log.Add(Describe(m));
+        _absent = new global::Tests.Shared.AbsentWatch(_log);
+    }
+
+    /// <summary>The other player's view, shown with a role in it.</summary>
+    public static zqRoleTipWnd ShowTip(zqUICharacter ui, ulong id, string name)
+    {
+        var wnd = ui.GetWnd(RankAssetPaths.TipKey) ?? RowWorld.LoadWindow(ui, RankAssetPaths.TipKey, "RoleTipWnd", nameof(zqRoleTipWnd),
+            RankAssetPaths.EquipSlotPanel, RankAssetPaths.FEquipSlotPanel, RankAssetPaths.EquipBottom, RankAssetPaths.EquipPanel,
+            RankAssetPaths.PetPanel, RankAssetPaths.SpellPanel, RankAssetPaths.DivinePanel, RankAssetPaths.StarPanel);
+        wnd.SetActive(true);
+        var tip = wnd.GetComponent<zqRoleTipWnd>()!;
+        tip.m_DBID = id;
+        tip.m_strName = name;
+        return tip;
     }
 
     /// <summary>The gate connection the requests and scene switches go out on.</summary>
     public global::Tests.Shared.WireTap Net => _tap!;
 
-    public void Close() => _tap?.Dispose();
+    public void Close()
+    {
+        _absent?.Dispose();
+        _tap?.Dispose();
+    }
 
     public static string Describe(CMessage m) => m switch
     {
@@ -146,33 +103,38 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
         CS_LEVEL_RESULT_NTF r => $"send LEVEL_RESULT {r.m_Result} {r.m_MultiVal}",
         CS_ROLE_EVENT_REQ r => $"send ROLE_EVENT {r.m_ItemUUID} {r.m_EventType}",
         CS_COMMON_SHOP_REFRESH_REQ r => $"send SHOP_REFRESH {r.m_ShopType}",
+        CS_COMMON_SHOP_BUY_REQ b => $"send SHOP_BUY {b.m_ShopType} {b.m_UID} {b.m_Pos} {b.m_Count} {b.m_ExtraData}",
+        CS_GUILD_ENTER_ACCEPT_REQ a => $"send ENTER_ACCEPT {a.m_Req.m_RoleId} {a.m_Req.m_Accept}",
+        CS_ROLE_INF_REQ r => $"send ROLE_INF {r.m_Req.m_RoleId} {r.m_Req.m_ReqType}",
+        CS_GUILD_SEARCH_REQ => "send GUILD_SEARCH",
         _ => "send " + m.GetType().Name,
     };
 }
 
 /// <summary>
-/// The UI host with the recording ports, the shared message box, texts "T:key", the main character
+/// The UI host with the guild's state, the shared message box, texts "T:key", the main character
 /// (role 10, 1000 gold, 100 diamonds, 40 of coin 5) and the prayer and goods tables.
 /// </summary>
 public abstract class GuildServerTest : WidgetTest
 {
-    protected readonly GuildServerPorts P = new();
+    protected readonly GuildServerWorld P = new();
     protected global::Tests.Shared.WireLog Log => P.Log;
     /// <summary>The hero's base properties: its purses and its id.</summary>
-    protected readonly zqPlayerProperty Hero = new() { DBID = 10, NewCoin5 = 40, NonMoney = 1000, NonCash = 60, Cash = 40 };
+    protected readonly zqPlayerProperty Hero = new() { DBID = 10, Level = 45, NewCoin5 = 40, NonMoney = 1000, NonCash = 60, Cash = 40 };
     protected zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _texts;
 
     protected GuildServerTest()
     {
         File.WriteAllText(Path.Combine(Package, "resources", "msgbox", "msgBoxPrefab.prefab"), MsgBoxTests.SharedBoxPrefab);
-        P.Install();
+        P.Install(Ui);
         _texts = Conf.m_ShowStr;
         Conf.m_ShowStr = new Dictionary<object, object?>();
         foreach (var k in Keys) Conf.m_ShowStr[k] = "T:" + k;
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
         Table(zqRoleWndButton.GuildPrayTable, "ID,CostMoney,CostCash\r\n1,500,0\r\n2,0,50\r\n3,0,200\r\n");
         Table(zqRoleWndButton.GoodsPoolTable, "ID,CostNum,RefreshBuyLimit\r\n900,30,5\r\n");
+        Watch();
     }
 
     public static readonly string[] Keys =
@@ -180,6 +142,7 @@ public abstract class GuildServerTest : WidgetTest
         "operateself", "confirmkickout", "guildchairman", "guildcommon", "guildimpeach", "guildapplyfull", "guildapplying",
         "CostIdealMoneyConfirm", "chairmanleave", "leaveguildconfirm", "leaveguild", "nomoney", "guildprayover",
         "guildshopnoContribution", "nowzry", "guildshopnobuytimes", "petcarddrawing", "ChatNoTeam", "NoGuild", "bagfull",
+        zqMallManager.ConfirmKey, "searchwordsnull",
     ];
 
     protected void Table(string name, string csv)
@@ -211,13 +174,31 @@ public abstract class GuildServerTest : WidgetTest
         return go.AddComponent<zqRoleWndButton>();
     }
 
-    protected void Click(string name, string? parent = null, string? grand = null) => Tap(Button(name, parent, grand));
+    protected void Click(string name, string? parent = null, string? grand = null)
+    {
+        var b = Button(name, parent, grand);
+        Watch();
+        Tap(b);
+    }
+
+    /// <summary>The windows whose opening and closing the outcome tells.</summary>
+    public static readonly string[] Windows =
+    [
+        zqGuildShopWnd.Key, zqUICharacter.GuildWarTeamListKey, RankAssetPaths.TipKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey,
+        zqUICharacter.GuildViewKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey, zqUICharacter.GuildActKey,
+        zqUICharacter.GuildPartyKey,
+    ];
+
+    RowWorld.WindowWatch? _watch;
+
+    /// <summary>Remembers which watched windows are open, for the next outcome to tell what changed.</summary>
+    protected void Watch() => (_watch ??= new RowWorld.WindowWatch(Ui, Windows)).Before();
 
     /// <summary>The guild browser as the UI manager loads it (a search box only), in search mode or not, with words typed.</summary>
     protected zqGuildViewWnd OpenGuildView(bool search, string words)
     {
         Ui.LoadWnd(new ResLoadParams { info = zqUICharacter.GuildViewKey }, Engine.Assets.Prefab.FromJson(
-            """{"name": "GuildViewWnd", "components": [], "children": [{"name": "Input_search", "components": [{"type": "UIInput"}]}]}""", "view.prefab"));
+            """{"name": "GuildViewWnd", "components": [], "children": [{"name": "Input_search", "components": [{"type": "UIInput"}]}, {"name": "lb_declaration", "components": [{"type": "UILabel"}]}]}""", "view.prefab"));
         var view = Ui.guildViewWnd!;
         view.m_bSearch = search;
         view.input_search!.value = words;
@@ -243,10 +224,11 @@ public abstract class GuildServerTest : WidgetTest
         }
     }
 
-    /// <summary>Everything a click left: port calls and requests in order, then lines and the box.</summary>
+    /// <summary>Everything a click left: requests, redraws and stand-ins reached in order, the windows opened and closed, then lines and the box.</summary>
     protected string Outcome()
     {
         var parts = new List<string>(Log);
+        if (_watch != null) parts.AddRange(_watch.After());
         parts.AddRange(TakenLines.Select(l => "line " + l.label!.Text));
         if (Box is { } b) parts.Add("box " + b);
         return string.Join("; ", parts);

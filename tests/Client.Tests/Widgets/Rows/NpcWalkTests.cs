@@ -8,12 +8,6 @@ namespace Client.Tests.Widgets.Rows;
 
 public class NpcWalkTests : WidgetTest
 {
-    /// <summary>The features not built yet that the walk's arrival reaches, recording what they are asked.</summary>
-    sealed class Fakes : IPvpServicesFake, IFeatureWindowServicesFake
-    {
-        public readonly List<string> Calls = new();
-    }
-
     /// <summary>The life's random source, giving the queued fractions of the asked range (0.5 when none is left).</summary>
     sealed class Draws(params float[] fractions) : IFightRandom
     {
@@ -27,7 +21,9 @@ public class NpcWalkTests : WidgetTest
     /// <summary>Katrina's table position plus her "npcposition" offset (0.5; 1; -0.5).</summary>
     static readonly Vector3 Katrina = new(20.5f, 1, 19.5f);
 
-    readonly Fakes F = new();
+    /// <summary>The stand-ins the walk's arrival reached (the missions are not in this client yet).</summary>
+    readonly List<string> Absent = new();
+    readonly global::Tests.Shared.AbsentWatch _absent;
     /// <summary>The hero, driven by its touch controller, facing -x.</summary>
     readonly zqMainChar Me;
     readonly zqTown_1 Town;
@@ -43,8 +39,7 @@ public class NpcWalkTests : WidgetTest
 
     public NpcWalkTests()
     {
-        ClientServices.Current.Absent.Pvp = F;
-        ClientServices.Current.Absent.Windows = F;
+        _absent = new global::Tests.Shared.AbsentWatch(Absent);
         ClientServices.Current.Random = new Draws();
         Conf.Text("NpcInformation", "id,PrefabName,Px,Py,Pz",
             "1,Npc_human_erlich,10,0,0", "2,Npc_human_elite_trooper,0,0,10", "3,Npc_human_myun_prefab,-10,0,0", "4,Npc_human_katrina_prefab,20,0,20");
@@ -66,6 +61,7 @@ public class NpcWalkTests : WidgetTest
 
     public override void Dispose()
     {
+        _absent.Dispose();
         _net.Dispose();
         zqGlobalDatabase.Instance!.mainChar = null;
         Conf.dataTable.Remove("NpcInformation");
@@ -90,12 +86,13 @@ public class NpcWalkTests : WidgetTest
     public static TheoryData<int, Vector3, string> Slots => new()
     {
         { 0, Erlich, "sent CS_GUILD_INFO_REQ" },
-        { 1, Trooper, "world map shown" },
+        // The world map clears the mail mark as it shows (mail is not in this client yet).
+        { 1, Trooper, "absent Social | world map shown" },
         { 2, Myun, "activity centre asked" },
         { 4, Myun, "team lobby loading" },
     };
 
-    List<string> Recorded() => Sent.Select(m => "sent " + m.GetType().Name).Concat(F.Calls)
+    List<string> Recorded() => Sent.Select(m => "sent " + m.GetType().Name).Concat(Absent)
         .Concat(Town.bWorldmapMode ? ["world map shown"] : [])
         .Concat(Ui.IsWndLoading(TeamAssetPaths.LobbyKey) ? ["team lobby loading"] : [])
         .Concat(zqUICharacter.HasInstance && zqUICharacter.Instance!.IsWndLoading(zqActGameControl.ActBaseWndKey) ? ["activity centre asked"] : []).ToList();
@@ -108,7 +105,7 @@ public class NpcWalkTests : WidgetTest
         At = npc - new Vector3(1.9f, 5f, 0f);
         zqRoleWndButton.MoveToNpc(slot);
         Assert.False(Walk.mActive);
-        Assert.Equal([action], Recorded());
+        Assert.Equal(action, string.Join(" | ", Recorded()));
         Faces(Vector3.UnitX);
     }
 
@@ -124,7 +121,7 @@ public class NpcWalkTests : WidgetTest
         Assert.Equal(slot, Walk.mMovePointCBID);
         // The controller's arrival call.
         Walk.mMovePointCB!(Walk.mMovePointCBID);
-        Assert.Equal([action], Recorded());
+        Assert.Equal(action, string.Join(" | ", Recorded()));
     }
 
     [Fact]
@@ -137,9 +134,8 @@ public class NpcWalkTests : WidgetTest
         Assert.Equal(Trooper, Walk.mDstPosition);
         Assert.Equal(Base + 57, Walk.mMovePointCBID);
         At = Trooper + new Vector3(0, 0, -1);
-        // No task window started this walk: the arrival only turns the hero to the NPC.
         Walk.mMovePointCB!(Walk.mMovePointCBID);
-        Assert.Empty(F.Calls);
+        Assert.Empty(Absent);
         Faces(Vector3.UnitZ);
     }
 

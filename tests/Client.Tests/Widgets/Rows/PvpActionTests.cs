@@ -7,45 +7,58 @@ namespace Client.Tests.Widgets.Rows;
 public class PvpActionTests : PvpRowTest
 {
     const string RechargeBox = "box okcancel " + zqUICharacter.RechargeShortTown;
-    readonly GameObject BuyWnd;
+    readonly GameObject BuyWnd, HeroWnd;
 
     public PvpActionTests()
     {
-        Pvp.Rivals.AddRange([Role(501, 12), Role(502, 13)]);
-        Pvp.Reports.AddRange([Report(601), Report(602), Report(603)]);
-        Pvp.Marks.AddRange([Mark(true), Mark(false)]);
-        zqPVPManager.Instance!.m_RankList.Clear();
-        zqPVPManager.Instance.m_RankList.AddRange([new stPVPRival { roleID = 701 }, new stPVPRival { roleID = 702 }]);
-        Pvp.Top.AddRange([Role(801), Role(802)]);
-        Pvp.BuyWndType = 2;
-        Pvp.PkBought = 3;
-        Pvp.PkLeft = 2;
+        Ladder.m_listRival.AddRange([Role(501, 12), Role(502, 13)]);
+        Ladder.m_Rank = 7;
+        Ladder.m_lstPKRecord.AddRange([Report(601), Report(602), Report(603)]);
+        Ladder.m_listWorshipMark.AddRange([Mark(true), Mark(false)]);
+        Arena.m_RankList.Clear();
+        Arena.m_RankList.AddRange([new stPVPRival { roleID = 701 }, new stPVPRival { roleID = 702 }]);
+        Ladder.m_listRank.AddRange([Role(801), Role(802)]);
+        Arena.m_buyWndType = 2;
+        Ladder.m_boughtpkTimes = 3;
+        Ladder.m_buypkTimes = 2;
         Hero.NonCash = 90;
         Hero.Cash = 10;
         Table(zqRoleWndButton.WorshipTable, "id,BuyMoney", "0,12", "1,20", "2,30");
         Table(zqRoleWndButton.SkyWarsTable, "id,MoneyType,BuyMoney", "1,1,10", "2,1,20", "3,1,30", "4,1,40", "5,1,50");
         Table(zqRoleWndButton.PvpBuyTimeTable, "id,MoneyType,BuyMoney", "1,1,5", "2,1,15", "3,1,25");
         BuyWnd = Window("challengebuywnd", zqRoleWndButton.BuyTimeWndBg);
+        // The hero shop's six goods, each bought at once for 30 diamonds.
+        Table(zqMysteryShopMgr.GoodsPoolTable, "ID,CostType,CostNum,RefreshBuyLimit", "900,1,30,5");
+        zqMysteryShopMgr.Instance!.ShopItem[zqRoleWndButton.HeroLadderShop] = [.. Enumerable.Range(0, 6).Select(i => new Protocol.CliProto.SCommonItemInfo { m_UID = 900, m_Pos = (byte)i })];
+        HeroWnd = RowWorld.LoadWindow(Ui, zqWorldHeroWnd.WndKey, "WorldHeroWnd", null);
+    }
+
+    public override void Dispose()
+    {
+        zqMysteryShopMgr.Instance?.ShopItem[zqRoleWndButton.HeroLadderShop] = null;
+        base.Dispose();
     }
 
     public static IEnumerable<object?[]> EveryName() =>
     [
         ["Button_pvpmainclose", null, Array.Empty<string>()],
-        ["btn_hero_startpk", "item1", new[] { "m_RivalIndex=1", "SkyRankWar 502 13 7" }],
-        ["btn_pkreport_view", "item0", new[] { "RoleInf 603 101 0" }],
-        ["btn_pkreport_revenge", "item2", new[] { "SkyRankRevenge 601" }],
+        // Places go out counted from 0.
+        ["btn_hero_startpk", "item1", new[] { "m_RivalIndex=1", "send war 502 12 6" }],
+        ["btn_pkreport_view", "item0", new[] { "send role info 603 101" }],
+        ["btn_pkreport_revenge", "item2", new[] { "send revenge 601" }],
         ["btn_formation", null, Array.Empty<string>()],
         ["btn_hero_addtimes", null, new[] { "ShowChallengeBuyWnd(2)" }],
         ["btn_saddchallenge", null, new[] { "ShowChallengeBuyWnd(3)" }],
-        ["btn_worship", "Worsh_0", new[] { "send worship 0", "m_bClickWorship=True", "m_clickWorshipIndex=0" }],
-        ["btn_wh_buy", "item5", new[] { "Buy 5 2" }],
-        ["btn_worldheroeswnd_close", null, new[] { "ShowWorldHero False" }],
+        ["btn_worship", "Worsh_0", new[] { "send worship 0", "m_bClickWorship=1", "m_clickWorshipIndex=0" }],
+        ["btn_wh_buy", "item5", new[] { "send shop buy 2 900 5 1" }],
+        ["btn_worldheroeswnd_close", null, Array.Empty<string>()],
         ["Button_pvprewardclose", null, Array.Empty<string>()],
-        ["Sprite_rankheadicon", "rankListItem1", new[] { "RoleInf 702 101 0" }],
-        ["Sprite_whheadicon", "item0", new[] { "RoleInf 801 101 0" }],
+        ["Sprite_rankheadicon", "rankListItem1", new[] { "send role info 702 101" }],
+        ["Sprite_whheadicon", "item0", new[] { "send role info 801 101" }],
         ["Button_buyTime_quit", null, Array.Empty<string>()],
-        ["Button_onetime", null, new[] { "SkyWarBuy 1" }],
-        ["Button_all", null, new[] { "SkyWarBuy 2" }],
+        // A ladder purchase asks first; the box's confirm sends the count kept.
+        ["Button_onetime", null, new[] { LadderBuyOne, "m_buyConfirmCount=1" }],
+        ["Button_all", null, new[] { LadderBuyAll, "m_buyConfirmCount=2" }],
     ];
 
     [Fact]
@@ -60,10 +73,11 @@ public class PvpActionTests : PvpRowTest
     public void Every_name_does_its_action(string name, string? parent, string[] expected)
     {
         Click(name, parent);
-        Assert.Equal(expected, All());
+        AssertDid(expected);
         Seconds(0.5f);
         bool closesBuyWnd = name is "Button_buyTime_quit" or "Button_onetime" or "Button_all";
         Assert.Equal(!closesBuyWnd, BuyWnd.ActiveSelf);
+        Assert.Equal(name != "btn_worldheroeswnd_close", HeroWnd.ActiveSelf);
     }
 
     [Theory]
@@ -88,7 +102,37 @@ public class PvpActionTests : PvpRowTest
         Click("btn_pkreport_view", "item0");
         Click("btn_pkreport_revenge", "item0");
         Click("btn_pkreport_view", "item2");
-        Assert.Equal(["RoleInf 603 101 0", "SkyRankRevenge 603", "RoleInf 601 101 0"], Log);
+        Assert.Equal(["send role info 603 101", "send revenge 603", "send role info 601 101"], Log);
+    }
+
+    [Fact]
+    public void Without_fights_left_the_ladder_says_so_instead_of_asking()
+    {
+        Ladder.m_pkTimes = 0;
+        Click("btn_hero_startpk", "item0");
+        Click("btn_pkreport_revenge", "item0");
+        Assert.Equal(2, All().Count(l => l.StartsWith("line ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(All(), l => l.StartsWith("send", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Confirming_the_recharge_question_opens_the_mall_on_its_recharge_tab()
+    {
+        Hero.NonCash = 0;
+        Hero.Cash = 0;
+        Click("Button_all");
+        Assert.Equal([RechargeBox], All());
+        Ui.MsgClickOK();
+        Assert.Equal(["mall tab 2 from none"], All().Where(l => !l.StartsWith("box", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_ladder_purchase_is_sent_once_its_cost_is_confirmed()
+    {
+        Click("Button_all");
+        Assert.Equal([LadderBuyAll], All());
+        Ui.MsgClickOK();
+        Assert.Equal(["send ladder buy 2"], Log);
     }
 
     [Theory]
@@ -138,7 +182,7 @@ public class PvpActionTests : PvpRowTest
 
     [Theory]
     [InlineData(89u, RechargeBox)]
-    [InlineData(90u, "SkyWarBuy 2")]
+    [InlineData(90u, LadderBuyAll)]
     public void Buying_all_ladder_challenges_sums_the_rows_of_the_remaining_purchases(uint diamonds, string expected)
     {
         // Three bought and two left: rows 3 and 4 (40 + 50).
@@ -163,7 +207,7 @@ public class PvpActionTests : PvpRowTest
     [Fact]
     public void A_ladder_purchase_past_the_table_does_nothing()
     {
-        Pvp.PkBought = 5;
+        Ladder.m_boughtpkTimes = 5;
         Click("Button_onetime");
         Assert.Empty(All());
     }
@@ -173,7 +217,7 @@ public class PvpActionTests : PvpRowTest
     [InlineData("Button_all")]
     public void The_chaos_battle_window_is_only_closed_here(string name)
     {
-        Pvp.BuyWndType = 3;
+        Arena.m_buyWndType = 3;
         Click(name);
         Assert.Empty(All());
         Seconds(0.5f);
@@ -188,9 +232,9 @@ public class PvpActionTests : PvpRowTest
     public void Arena_purchases_price_the_rows_from_the_bought_count(string name, uint diamonds, string[] expected, int count)
     {
         zqMsgBox.param = null;
-        Pvp.BuyWndType = 0;
-        Pvp.Bought = 1;
-        Pvp.Left = 2;
+        Arena.m_buyWndType = 0;
+        Arena.m_ChallengeBought = 1;
+        Arena.m_ChallengeBuyLeft = 2;
         Hero.NonCash = diamonds;
         Hero.Cash = 0;
         Click(name);
@@ -210,7 +254,7 @@ public class PvpActionTests : PvpRowTest
     [InlineData(5, "Button_onetime", 9u, 0, new[] { RechargeBox })]
     public void Dungeon_entries_are_paid_in_diamonds_and_reopen_the_trial_window(int type, string name, uint diamonds, int count, string[] expected)
     {
-        Pvp.BuyWndType = type;
+        Arena.m_buyWndType = type;
         Act.BuyPt = 3;
         Act.BuyMd = 2;
         Act.BuyFd = 1;
@@ -234,6 +278,8 @@ public class PvpActionTests : PvpRowTest
     }
 
     const string BuyBox = "box okcancel [CostIdealMoneyConfirm]";
+    // The ladder's question names its price and count: three bought, the next rows are 40 and 50.
+    const string LadderBuyOne = "box okcancel 是否花费40钻石购买1次英雄榜挑战次数？", LadderBuyAll = "box okcancel 是否花费90钻石购买2次英雄榜挑战次数？";
 
     [Fact]
     public void The_money_trials_purchase_window_prices_each_purchase_left_at_the_one_config_price()
@@ -247,34 +293,24 @@ public class PvpActionTests : PvpRowTest
         wnd.AddComponent<zqPVPTimeBuyWnd>().Refresh(4);
         string T(string n) => bg.Transform.Find(n)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
         Assert.Equal(("金钱试炼次数", "本次购买花费[10ff10]25", "购买全部次数花费[10ff10]75", "(您还可以购买3次)"), (T("Label_title"), T("Label11"), T("Label12"), T("Label13")));
-        Assert.Equal(("icon_xz", 4), (icon.SpriteName, Pvp.BuyWndType));
+        Assert.Equal(("icon_xz", 4), (icon.SpriteName, Arena.m_buyWndType));
     }
 
     [Fact]
     public void Buying_all_with_none_left_asks_for_nothing()
     {
-        Pvp.BuyWndType = 1;
+        Arena.m_buyWndType = 1;
         Click("Button_all");
         Assert.Empty(All());
     }
 
     [Theory]
-    [InlineData("btn_worldheroeswnd_close", zqGameLevel.LevelType.WorldHero, "ShowWorldHero False")]
-    public void Closing_a_mode_window_inside_its_level_leaves_for_the_town(string name, zqGameLevel.LevelType level, string hide)
+    [InlineData("btn_worldheroeswnd_close", zqGameLevel.LevelType.WorldHero)]
+    public void Closing_a_mode_window_inside_its_level_leaves_for_the_town(string name, zqGameLevel.LevelType level)
     {
         LevelType = (int)level;
         Click(name);
-        Assert.Equal([hide, "switch 2 -1"], Log);
+        Assert.Equal(["switch 2 -1"], Log);
         Assert.Equal((2, true), (zqLevelLoading.m_LevelType, zqLevelLoading.g_bLoadingUIVisible));
-    }
-
-    [Fact]
-    public void Without_the_pvp_modes_the_names_are_still_answered_and_do_nothing()
-    {
-        ClientLife.Start();
-        var b = Button("btn_hero_startpk", "item0");
-        Assert.True(zqRoleWndButton.PVPOnClick(b.GameObject));
-        Click("Button_onetime");
-        Assert.Empty(All());
     }
 }

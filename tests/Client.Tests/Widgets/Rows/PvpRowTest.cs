@@ -7,24 +7,29 @@ using ZQ;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>
-/// The PVP and trial-window buttons under the UI camera, with every port they reach faked into one
-/// ordered log; texts by key read back as "[key]"; the hero's purse, level and stamina settable.
+/// The PVP and trial-window buttons under the UI camera, with the ladder, the arena, the activity
+/// dungeons and the mall as the game holds them; the requests on the wire in one ordered log
+/// (scene switches as "switch template scene"); texts by key read back as "[key]"; the hero's
+/// purse, level and stamina settable.
 /// </summary>
 public abstract class PvpRowTest : WidgetTest
 {
     readonly global::Tests.Shared.WireLog _log = new();
-    /// <summary>The gate connection the scene switches go out on (logged as "switch template scene").</summary>
+    /// <summary>The gate connection the requests and scene switches go out on.</summary>
     readonly global::Tests.Shared.WireTap _gate = new(gate: true);
 
-    /// <summary>The port calls and sends in order, the scene switches on the wire read in first.</summary>
+    /// <summary>The requests in order, the ones on the wire read in first.</summary>
     protected global::Tests.Shared.WireLog Log => _log.Now();
-    protected readonly FakePvp Pvp;
-    protected readonly FakeActivity Act;
-    protected readonly FakeWindows Win;
-    protected readonly FakeWorld World;
+    /// <summary>The hero ladder's state.</summary>
+    protected static zqWorldHeroesMgr Ladder => zqWorldHeroesMgr.Instance!;
+    /// <summary>The arena's purchase counts and the buy window's kind.</summary>
+    protected static zqPVPManager Arena => zqPVPManager.Instance!;
+    protected readonly ActivityCounts Act;
     protected readonly zqPlayerProperty Hero = new() { Level = 30, EP = 50 };
     /// <summary>The running level's type (a standing level object's).</summary>
     protected int LevelType { get => zqGameLevel.CurrentType; set => global::Tests.Shared.TestLevel.Stand(value); }
+    /// <summary>The mall's VIP level, as the server's report sets it.</summary>
+    protected static int Vip { set => zqMallManager.Instance!.CurrentVIPLevel((uint)value); }
     int _bagCount, _bagMax = 100;
     /// <summary>The stacks in the store's bag and its capacity.</summary>
     protected int BagCount { get => _bagCount; set => ItemBag.Fill(_bagCount = value, _bagMax); }
@@ -36,30 +41,33 @@ public abstract class PvpRowTest : WidgetTest
     protected static readonly string[] TextKeys =
     [
         "nocash", "worship", "worship2", "nomoney", "nohonour", "bagfull",
-        "pt", "ptnotime", "ptover", "ptenterfail", "ptbuy", "ptloading", "mdloading", "fdloading", "CostIdealMoneyConfirm",
+        "pt", "ptnotime", "ptover", "ptenterfail", "ptbuy", "ptloading", "mdloading", "fdloading", "CostIdealMoneyConfirm", "PVPTimesError",
     ];
+
+    /// <summary>The windows whose loading or showing a click's outcome tells.</summary>
+    static readonly string[] Watched = [BuyActionAssetPaths.PanelKey];
 
     protected PvpRowTest()
     {
-        Pvp = new FakePvp(Log);
-        Act = new FakeActivity();
-        Win = new FakeWindows(Log);
-        World = new FakeWorld(Log);
-        ClientServices.Current.Absent.Pvp = Pvp;
-        ClientServices.Current.Absent.Windows = Win;
-        ClientServices.Current.Absent.Guild = World;
-        ClientServices.Current.Absent.Mall = World;
+        Act = new ActivityCounts();
+        Ladder.ClearData();
+        Ladder.m_RivalIndex = -1;
+        Ladder.m_buyConfirmCount = 0;
         // The current campaign level and the level bag: the dungeon entries set and empty them.
         zqLevelInfo.curId = 0;
         ZQGlobal.tmpBag.money = 1;
+        Ui.sweepLevelId_MONEY_DUNGEONS = -1;
         LevelType = (int)zqGameLevel.LevelType.WorldMap;
         _log.Tap = _gate;
-        _gate.OnSent = m => _log.Add(m is CliProto.GSPKG_SWITCHSCENE_REQ s ? $"switch {s.m_SceneTemplateID} {unchecked((int)s.m_SceneID)}" : Sent(m));
+        _gate.OnSent = m => _log.Add(Sent(m));
         ItemBag.Fill(BagCount, BagMax);
         _oldTexts = Conf.m_ShowStr;
         Conf.m_ShowStr = TextKeys.ToDictionary(k => (object)k, k => (object?)("[" + k + "]"));
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
         zqGlobalDatabase.Instance.LevelDifficulty = -1;
+        // The quick run of an activity dungeon goes through the sweep window, loaded and hidden.
+        RowWorld.LoadWindow(Ui, CampaignAssetPaths.SweepWndKey, "SweepWnd", nameof(zqSweepWnd)).SetActive(false);
+        Watch();
     }
 
     public override void Dispose()
@@ -72,6 +80,8 @@ public abstract class PvpRowTest : WidgetTest
             db.LevelDifficulty = -1;
         }
         if (zqPVPManager.HasInstance) zqPVPManager.Instance?.m_RankList.Clear();
+        if (zqWorldHeroesMgr.HasInstance) zqWorldHeroesMgr.Instance?.ClearData();
+        if (zqMallManager.HasInstance) zqMallManager.Instance?.CurrentVIPLevel(0);
         _gate.Dispose();
         base.Dispose();
     }
@@ -115,7 +125,22 @@ public abstract class PvpRowTest : WidgetTest
         return go.AddComponent<zqRoleWndButton>();
     }
 
-    protected void Click(string name, string? parent = null) => Tap(Button(name, parent));
+    protected void Click(string name, string? parent = null)
+    {
+        var b = Button(name, parent);
+        Watch();
+        Tap(b);
+    }
+
+    RowWorld.WindowWatch? _watch;
+    int _mallSeen;
+
+    /// <summary>Remembers which watched windows are open and the mall's requests so far, for the next outcome to tell what changed.</summary>
+    protected void Watch()
+    {
+        (_watch ??= new RowWorld.WindowWatch(Ui, Watched)).Before();
+        _mallSeen = zqMallManager.Instance!.mainPanelRequests.Count;
+    }
 
     /// <summary>The message lines taken, in order, as "line text (r,g,b)".</summary>
     protected List<string> Lines() =>
@@ -130,26 +155,33 @@ public abstract class PvpRowTest : WidgetTest
         Ui.msgBoxWnd is { ActiveSelf: true } && Ui.GetMsgBoxContract() is PlainMsgBox b ? (b.IsOkCancelMode ? "okcancel " : "ok ") + b.Text : null;
 
     /// <summary>
-    /// What a click did (port calls, sends, lines and the box, as <see cref="All"/>), with the
-    /// activity manager's fields it set given as "m_Field=value".
+    /// What a click did (requests, windows, lines and the box, as <see cref="All"/>), with the
+    /// activity and ladder managers' fields it set given as "m_Field=value" (a flag as 1 or 0).
     /// </summary>
     protected void AssertDid(params string[] expected)
     {
         Assert.Equal(expected.Where(e => !e.StartsWith("m_", StringComparison.Ordinal)).ToList(), All());
         var pt = zqPTManager.Instance!;
+        var ladder = Ladder;
         foreach (var f in expected.Where(e => e.StartsWith("m_", StringComparison.Ordinal)))
         {
             var (name, value) = (f[..f.IndexOf('=')], f[(f.IndexOf('=') + 1)..]);
             int actual = name switch
             {
                 "m_ChoiceLevel" => pt.m_ChoiceLevel, "m_MDChoiceLevel" => pt.m_MDChoiceLevel, "m_FDChoiceLevel" => pt.m_FDChoiceLevel,
+                "m_RivalIndex" => ladder.m_RivalIndex, "m_clickWorshipIndex" => ladder.m_clickWorshipIndex, "m_bClickWorship" => ladder.m_bClickWorship ? 1 : 0,
+                "m_buyConfirmCount" => ladder.m_buyConfirmCount,
                 _ => throw new ArgumentException(name),
             };
             Assert.Equal(int.Parse(value, System.Globalization.CultureInfo.InvariantCulture), actual);
         }
     }
 
-    /// <summary>Everything a click did: port calls and sends in order, the campaign level and the bag it set, the loading screen shown, then the lines and the box.</summary>
+    /// <summary>
+    /// Everything a click did: requests in order, the UI manager's windows shown, the windows and
+    /// mall tabs opened, the campaign level, the money dungeon judged for a sweep and the bag it
+    /// set, the loading screen shown, then the lines and the box.
+    /// </summary>
     int _windowsSeen;
 
     protected List<string> All()
@@ -159,6 +191,12 @@ public abstract class PvpRowTest : WidgetTest
         var ui = zqUICharacter.Instance!;
         all.AddRange(ui.RecentlyShown.Where(s => s.Kind == UiShownKind.Window).Skip(_windowsSeen).Select(s => s.Text));
         _windowsSeen = ui.RecentlyShown.Count(s => s.Kind == UiShownKind.Window);
+        all.AddRange(_watch!.After());
+        var mall = zqMallManager.Instance!.mainPanelRequests;
+        all.AddRange(mall.Skip(_mallSeen).Select(r => $"mall tab {r.Tab} from {r.Back ?? "none"}"));
+        Watch();
+        if (ui.sweepLevelId_MONEY_DUNGEONS != -1) all.Add($"sweep level {ui.sweepLevelId_MONEY_DUNGEONS}");
+        ui.sweepLevelId_MONEY_DUNGEONS = -1;
         // What the click changed in the game state, taken back for the next look.
         if (zqLevelInfo.curId != 0) all.Add($"curId={zqLevelInfo.curId}");
         zqLevelInfo.curId = 0;
@@ -172,6 +210,12 @@ public abstract class PvpRowTest : WidgetTest
 
     static string Sent(CMessage m) => m switch
     {
+        CliProto.GSPKG_SWITCHSCENE_REQ s => $"switch {s.m_SceneTemplateID} {unchecked((int)s.m_SceneID)}",
+        CliProto.CS_SKY_RANK_WAR_REQ w => $"send war {w.m_Enemy} {w.m_Rank} {w.m_SelfRank}",
+        CliProto.CS_SKY_RANK_REVENGE_REQ r => $"send revenge {r.m_Enemy}",
+        CliProto.CS_SKY_WAR_BUY_REQ b => $"send ladder buy {b.m_BuyCount}",
+        CliProto.CS_ROLE_INF_REQ r => $"send role info {r.m_Req.m_RoleId} {r.m_Req.m_ReqType}",
+        CliProto.CS_COMMON_SHOP_BUY_REQ b => $"send shop buy {b.m_ShopType} {b.m_UID} {b.m_Pos} {b.m_Count}",
         CliProto.CS_SKY_RANK_WORSHIP_RPT w => $"send worship {w.m_Rank}",
         CliProto.CS_LEVEL_REQ l => $"send level {l.m_LevelBattleType} {l.m_LevelID} {l.m_AbyssDBID} {l.m_QuickEnd} {l.m_MultiVal}",
         _ => "send " + m.GetType().Name,
@@ -185,40 +229,13 @@ public abstract class PvpRowTest : WidgetTest
         return r;
     }
 
-    protected static HeaderProto.SKYRANK Report(ulong id) => new() { m_DBID = id };
+    protected static pkRecord Report(ulong id) => new() { m_DBID = id };
 
     protected static HeaderProto.SKYWORSHIP Mark(bool can) => new() { m_CanWorship = can ? 1 : 0 };
 }
 
-public sealed class FakePvp(IList<string> log) : IPvpServicesFake
-{
-    public readonly List<HeaderProto.SRoleRsServerInfo> Rivals = new(), Top = new();
-    public readonly List<HeaderProto.SKYRANK> Reports = new();
-    public readonly List<HeaderProto.SKYWORSHIP> Marks = new();
-    public int PkBought, PkLeft, Rank = 7;
-    // The arena's purchase counts and the buy window's kind are the arena manager's own.
-    static zqPVPManager Arena => zqPVPManager.Instance!;
-    public int BuyWndType { get => Arena.m_buyWndType; set => Arena.m_buyWndType = value; }
-    public int Bought { get => Arena.m_ChallengeBought; set => Arena.m_ChallengeBought = value; }
-    public int Left { get => Arena.m_ChallengeBuyLeft; set => Arena.m_ChallengeBuyLeft = value; }
-
-    IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival => Rivals;
-    int IPvpServices.m_RivalIndex { get => -1; set => log.Add($"m_RivalIndex={value}"); }
-    int IPvpServices.m_Rank => Rank;
-    IReadOnlyList<HeaderProto.SKYRANK> IPvpServices.m_lstPKRecord => Reports;
-    IReadOnlyList<HeaderProto.SKYWORSHIP> IPvpServices.m_listWorshipMark => Marks;
-    bool IPvpServices.m_bClickWorship { get => false; set => log.Add($"m_bClickWorship={value}"); }
-    int IPvpServices.m_clickWorshipIndex { get => 127; set => log.Add($"m_clickWorshipIndex={value}"); }
-    IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank => Top;
-    int IPvpServices.m_boughtpkTimes => PkBought;
-    int IPvpServices.m_buypkTimes => PkLeft;
-    void IPvpServices.Send_CS_SKY_RANK_WAR_REQ(ulong rivalId, int rivalRank, int ownRank) => log.Add($"SkyRankWar {rivalId} {rivalRank} {ownRank}");
-    void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => log.Add($"SkyRankRevenge {roleId}");
-    void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => log.Add($"SkyWarBuy {count}");
-}
-
-/// <summary>The activity dungeons' counts as the activity manager holds them, and the prices and the window's scroll a test sets.</summary>
-public sealed class FakeActivity
+/// <summary>The activity dungeons' counts as the activity manager holds them.</summary>
+public sealed class ActivityCounts
 {
     static zqPTManager Pt => zqPTManager.Instance!;
     public int Type { get => (int)Pt.m_eATType; set => Pt.m_eATType = (eActivityType)value; }
@@ -232,31 +249,5 @@ public sealed class FakeActivity
     public Dictionary<int, int> PtClears => Pt.m_PTPassLevels;
     public Dictionary<int, int> FdClears => Pt.m_FDPassLevels;
 
-    public FakeActivity() => Type = 1;
-}
-
-public sealed class FakeWindows(IList<string> log) : IFeatureWindowServicesFake
-{
-    public bool Sweepable;
-
-    void IFeatureWindowServices.ShowWorldHero(bool show) => log.Add($"ShowWorldHero {show}");
-    void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => log.Add($"ShowActivitySweepWnd {sweepType} {levelId}");
-    void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => log.Add($"Set_SweepLevel_MONEY_DUNGEONS {level}");
-    bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => Sweepable;
-}
-
-/// <summary>Guild, guild mine, mall, campaign and game state.</summary>
-public sealed class FakeWorld(IList<string> log) : IGuildServicesFake, IMallServicesFake
-{
-    public int Vip;
-
-    bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int tipDepth)
-    {
-        log.Add($"RoleInf {roleId} {reqType} {tipDepth}");
-        return true;
-    }
-    public int VipLevel => Vip;
-    void IMallServices.Buy(int index, int shopType) => log.Add($"Buy {index} {shopType}");
-    void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => log.Add($"ActiveMainPanel {back?.Name ?? "none"} {tab}");
-    void IMallServices.OpenBuyActionPanel() => log.Add("OpenBuyActionPanel");
+    public ActivityCounts() => Type = 1;
 }

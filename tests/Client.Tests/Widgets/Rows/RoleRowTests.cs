@@ -11,7 +11,7 @@ public class RoleRowTests : WidgetTest
     const ulong Tipped = 100, UpId = 200;
     const int TippedTemplate = 5001, Slot = 3;
 
-    readonly RoleFakes F = new();
+    readonly RoleWorld F = new();
     readonly zqGameItem TipItem, UpItem;
     readonly Dictionary<object, object?>? _oldStr;
     readonly zqHashtable? _oldItems;
@@ -33,6 +33,7 @@ public class RoleRowTests : WidgetTest
         Template(1, quality: 0, slot: 0);
         conf.m_ShowStr["JobWrong"] = "职业不符。";
         conf.m_ShowStr["bagfull"] = "[bagfull]";
+        conf.m_ShowStr[zqMallManager.ConfirmKey] = zqMallManager.ConfirmKey;
 
         TipItem = Item(Tipped, bag: 1, slot: Slot);
         TipItem.templateID = TippedTemplate;
@@ -43,8 +44,6 @@ public class RoleRowTests : WidgetTest
         F.Bag.Add(TipItem);
         F.SellableEquip.Add(TipItem);
         F.Gems = new() { [301] = 1, [302] = 1 };
-        F.RoleTip = new GameObject("roletip");
-        F.Fashion = new GameObject("fashion");
         Ui.lastTipId = Tipped;
         Ui.lastPanlType = PanelType.Panel_None;
         Ui.lastFashionUid = 7;
@@ -94,15 +93,52 @@ public class RoleRowTests : WidgetTest
     IEnumerable<string> Lines => Ui.MsgLines?.Where(l => l.taken).Select(l => "line " + l.label!.Text) ?? [];
     string? BoxText => Ui.msgBoxWnd is { ActiveSelf: true } b ? b.GetComponent<PlainMsgBox>()?.Text : null;
 
-    /// <summary>The port calls and sends, then the message lines shown and the open box.</summary>
+    /// <summary>The windows' states a row may change, as the outcome tells them.</summary>
+    (bool Role, bool Props, bool Bag, int Filter, bool Tip, bool Select, SelectType View, int Pos, int Callbacks, bool Divine, bool Enchant, bool HeadFashion) Windows() =>
+        (Ui.IsWndShown(RoleAssetPaths.WndKey), Active(F.Role, RoleAssetPaths.PropPanel), Active(F.Role, RoleAssetPaths.BagPanel), F.Role.itemFilter,
+         F.Tip.ActiveSelf, F.Select.GameObject.ActiveSelf, F.Select.selectType, F.Select.equipPos, F.Select.onClick.Count,
+         Active(F.RoleTip, RankAssetPaths.DivineInfo), FashionWnd_2.Current?.EnchantShown == true, Ui.IsWndLoading(RankAssetPaths.HeadFashionKey) || Ui.IsWndShown(RankAssetPaths.HeadFashionKey));
+
+    static bool Active(Component c, string path) => c.Transform.Find(path)!.GameObject.ActiveSelf;
+
+    /// <summary>What changed between two looks at the windows.</summary>
+    static IEnumerable<string> Changes((bool Role, bool Props, bool Bag, int Filter, bool Tip, bool Select, SelectType View, int Pos, int Callbacks, bool Divine, bool Enchant, bool HeadFashion) a,
+        (bool Role, bool Props, bool Bag, int Filter, bool Tip, bool Select, SelectType View, int Pos, int Callbacks, bool Divine, bool Enchant, bool HeadFashion) b, string tipHide)
+    {
+        if (a.Role && !b.Role) yield return "role closed";
+        if (!a.Props && b.Props) yield return "role props";
+        if (!a.Bag && b.Bag) yield return "role bag";
+        if (a.Filter != b.Filter) yield return "filter " + b.Filter;
+        if (a.Tip && !b.Tip) yield return tipHide;
+        if (a.Pos != b.Pos) yield return "select pos " + b.Pos;
+        if (!a.Select && b.Select) yield return "select " + b.View;
+        if (a.Callbacks != b.Callbacks) yield return "select callbacks " + b.Callbacks;
+        if (a.Divine && !b.Divine) yield return "divine info closed";
+        if (!a.Enchant && b.Enchant) yield return "enchants";
+        if (!a.HeadFashion && b.HeadFashion) yield return "head fashion";
+    }
+
+    /// <summary>The sends and the windows changed (a tip hidden at once, or with its fade), then the message lines shown and the open box.</summary>
     List<string> Click(string name, string? word = null)
     {
         var up = F.Up;
+        var before = Windows();
         Tap(Button(name, word));
         F.Drain();
+        var now = Windows();
+        // The tip hidden with its fade is gone once the fade has run.
+        var changes = Changes(before, now, "tip hidden at once").ToList();
+        if (now.Tip)
+        {
+            Seconds(0.3f);
+            changes.AddRange(Changes(before, Windows(), "tip hidden").Where(c => c == "tip hidden"));
+        }
         // The row chose the upgrade item when the store's changed.
         if (!ReferenceEquals(up, F.Up)) F.Log.Insert(0, $"upItem={F.Up?.instanceID}");
-        return Outcome();
+        F.Drain();
+        var all = F.Log.Concat(changes).Concat(Lines).ToList();
+        if (BoxText is { } t) all.Add("box " + t);
+        return all;
     }
 
     /// <summary>Gives the item a template of its own that the hero's job (1) may not wear.</summary>
@@ -135,34 +171,35 @@ public class RoleRowTests : WidgetTest
 
     public static TheoryData<string, string[]> Rows() => new()
     {
-        { "close_role", ["HideRoleWnd"] },
-        { "tab_roleatt", ["ShowRoleProperty"] },
-        { "tab_equip", ["ShowBag"] },
-        { "tab_all", ["itemFilter=-1", "RefreshBag"] },
-        { "tab_gem", ["itemFilter=0", "RefreshBag"] },
-        { "tab_use", ["itemFilter=1", "RefreshBag"] },
-        { "tab_bagother", ["itemFilter=2", "RefreshBag"] },
+        { "close_role", ["role closed"] },
+        { "tab_roleatt", ["role props"] },
+        { "tab_equip", ["role bag"] },
+        { "tab_all", [] },
+        { "tab_gem", ["filter 0"] },
+        { "tab_use", ["filter 1"] },
+        { "tab_bagother", ["filter 2"] },
         { "btn_equipBagTab", [] },
         { "btn_UseBagTab", [] },
         { "btn_MaterialBagTab", [] },
         { "btn_OtherBagTab", [] },
-        { "close_tip", ["HideTip(False)"] },
-        { "btn_TakeOn", ["HideTip(False)", "notifyEquipItem(100,1)"] },
-        { "btn_tipEquip", ["HideTip(False)", "notifyEquipItem(100,1)"] },
-        { "btn_unequip", ["HideTip(False)", "notifyEquipItem(100,0)"] },
-        { "btn_changeitem", ["SetSelectWndNeedPos(3)", "ShowItemSelectWnd(6)", "AddEventOnSelectWnd(OnChangeEquip)"] },
+        { "close_tip", ["tip hidden"] },
+        { "btn_TakeOn", ["notifyEquipItem(100,1)", "tip hidden"] },
+        { "btn_tipEquip", ["notifyEquipItem(100,1)", "tip hidden"] },
+        { "btn_unequip", ["notifyEquipItem(100,0)", "tip hidden"] },
+        // The change view of the tipped piece's slot, the manager's own callback wearing what is picked.
+        { "btn_changeitem", ["select pos 3", "select EquipSelect", "select callbacks 1"] },
         { "btn_allequip", ["notifyEquipItem(100,1)"] },
         { "btn_lock", ["notifyLockItem(100,True)"] },
         { "btn_sell", ["box [SellMsg]"] },
-        { "btn_allsell", ["ShowItemSelectWnd(5)", "AddEventOnSelectWnd(OnSellAll)"] },
-        { "btn_sellWhite", ["AddItemByQuility(1)"] },
-        { "btn_sellGreen", ["AddItemByQuility(2)"] },
-        { "btn_sellBlue", ["AddItemByQuility(3)"] },
-        { "btn_sortLv", ["SortSelectWnd(1)"] },
-        { "btn_sortQu", ["SortSelectWnd(0)"] },
-        { "btn_itemup", ["upItem=100", "HideTip(True)"] },
+        { "btn_allsell", ["select ItemSell", "select callbacks 1"] },
+        { "btn_sellWhite", [] },
+        { "btn_sellGreen", [] },
+        { "btn_sellBlue", [] },
+        { "btn_sortLv", [] },
+        { "btn_sortQu", [] },
+        { "btn_itemup", ["upItem=100", "tip hidden at once"] },
         { "Btn_DoItemup", [] },
-        { "close_itemup", ["HideItemUpWnd"] },
+        { "close_itemup", ["upItem="] },
         { "btn_gem1off", ["send HOLE_OFF(0,200)"] },
         { "btn_gem2off", ["send HOLE_OFF(1,200)"] },
         { "btn_gem3off", ["send HOLE_OFF(2,200)"] },
@@ -172,10 +209,10 @@ public class RoleRowTests : WidgetTest
         { "btn_smelt", [] },
         { "btn_smelt_close", [] },
         { "btn_buy", [] },
-        { "btn_enchants", ["ShowFEnchants(100)", "HideTip(False)"] },
-        { "btn_fashion", ["ShowHeadFashionWnd(True,0)"] },
-        { "btn_title", ["ShowHeadFashionWnd(True,3)"] },
-        { "btn_DivineInfo_close", ["ShowDivineInfo(False,9223372036854775807,0)"] },
+        { "btn_enchants", ["enchants", "tip hidden"] },
+        { "btn_fashion", ["head fashion"] },
+        { "btn_title", ["head fashion"] },
+        { "btn_DivineInfo_close", ["divine info closed"] },
         { "btn_equip", [] },
         { "btn_equipTab", [] },
         { "btn_setallitem", [] },
@@ -220,7 +257,7 @@ public class RoleRowTests : WidgetTest
         zqRoleWndButton.InstallRoleReplies();
         Click("btn_sell");
         Ui.MsgClickOK();
-        Assert.Equal(["HideTip(False)", "send EVENT(0,100)"], Outcome());
+        Assert.Equal(["send EVENT(0,100)"], Outcome());
         Ack((byte)HeaderProto.ERoleItemEvent.ROLE_ITEM_EVENT_SELL);
         Assert.Equal(["line [SellSuccess]"], Lines);
         Assert.Equal(zqRoleWndButton.GoldLine, Ui.MsgLines!.First(l => l.taken).label!.Color);
@@ -275,11 +312,14 @@ public class RoleRowTests : WidgetTest
     }
 
     [Fact]
-    public void The_change_callback_is_the_managers_own()
+    public void A_piece_picked_in_the_change_view_is_worn()
     {
         Click("btn_changeitem");
-        F.SelectCallback!();
-        Assert.Equal("OnChangeEquip", F.Log[^1]);
+        // The view lists the bag's pieces of the tipped slot; a pick closes it and wears the piece.
+        Assert.Equal([Tipped], F.Select.itemTable.Select(i => i.instanceID));
+        Assert.True(F.Select.AddSelectItem(Tipped));
+        Assert.False(F.Select.GameObject.ActiveSelf);
+        Assert.Equal(["notifyEquipItem(100,1)"], Outcome());
     }
 
     // ---- wearing ---------------------------------------------------------------------------------
@@ -298,7 +338,7 @@ public class RoleRowTests : WidgetTest
     public void A_worn_item_is_taken_off(int bagIndex)
     {
         TipItem.bagIndex = bagIndex;
-        Assert.Equal(["HideTip(False)", "notifyEquipItem(100,0)"], Click("btn_TakeOn"));
+        Assert.Equal(["notifyEquipItem(100,0)", "tip hidden"], Click("btn_TakeOn"));
     }
 
     [Fact]
@@ -310,43 +350,58 @@ public class RoleRowTests : WidgetTest
     }
 
     [Theory]
-    [InlineData(22, true, "CheckAddConvertItem(100)")]
-    [InlineData(21, true, "RemoveConvertItem(100)")]
-    [InlineData(22, false, null)]
-    [InlineData(21, false, null)]
-    public void Tips_of_the_convert_panels_move_the_item_there(int panel, bool open, string? call)
+    [InlineData(22, true, true)]     // from the convert panel's bag: the piece goes onto the bar
+    [InlineData(21, true, false)]    // from the bar: it comes off
+    [InlineData(22, false, false)]
+    [InlineData(21, false, false)]
+    public void Tips_of_the_convert_panels_move_the_item_there(int panel, bool open, bool onBar)
     {
         Ui.lastPanlType = (PanelType)panel;
-        if (open) F.Convert = new GameObject("convert");
-        string[] expected = call == null ? ["HideTip(False)"] : [call, "HideTip(False)"];
-        Assert.Equal(expected, Click("btn_TakeOn"));
+        // A fashion piece in the fashion bag, on the bar when the tip came from there.
+        TipItem.bagIndex = zqGameItemMgr.Panel_FBag;
+        var convert = open ? F.OpenConvert() : null;
+        if (convert != null && panel == 21) convert.convertItemIDs.Add(Tipped);
+        Assert.Equal(["tip hidden"], Click("btn_TakeOn"));
+        if (convert != null) Assert.Equal(onBar, convert.convertItemIDs.Contains(Tipped));
+    }
+
+    /// <summary>The previews the tip of a fashion that is not owned acts on, each showing the piece of template 900 in its slot 4.</summary>
+    (Dictionary<int, zqGameItem> HandBook, Dictionary<int, zqGameItem> FashionBook, Dictionary<int, zqGameItem> Cart) Previews(string open)
+    {
+        Template(900, quality: 4, slot: 4);
+        zqGameItem Piece() => new() { templateID = 900, equipPos = 4, itemClass = zqGameItem.ClassFashion };
+        var book = RowWorld.LoadWindow(Ui, HandBookAssetPaths.Key, "HandBookWnd", nameof(zqUIHandBookWnd), HandBookAssetPaths.ShowPanels[2]);
+        var show = book.Transform.Find(HandBookAssetPaths.ShowPanels[2])!.GameObject.AddComponent<zqUIHandBookFashionItemShowPanel>();
+        book.SetActive(open == "handbook" || open == "closedhandbook");
+        if (open == "closedhandbook") book.SetActive(false);
+        var fashionBook = RowWorld.LoadWindow(Ui, FashionHandbookWnd.Key, "FashionHandbookWnd", nameof(FashionHandbookWnd)).GetComponent<FashionHandbookWnd>()!;
+        fashionBook.GameObject.SetActive(open is "fashionbook" or "closedhandbook");
+        var mallPage = new GameObject("mallfashion");
+        var page = mallPage.AddComponent<FashionWnd_3>();
+        mallPage.SetActive(open == "mall");
+        zqMallManager.Instance!.m_MallFashionPanel = mallPage;
+        // The pieces go on after the windows took their places (showing or hiding a window resets its preview).
+        show.m_curFashionEquip[4] = Piece();
+        fashionBook.m_curFashionEquip[4] = Piece();
+        page.m_shoppingcart[7] = Piece();
+        // The mall's fashion page asks for its goods when it shows: not the press's doing.
+        F.Log.Clear();
+        return (show.m_curFashionEquip, fashionBook.m_curFashionEquip, page.m_shoppingcart);
     }
 
     [Theory]
-    [InlineData("handbook", null, "FashionItemTakeOff(900)")]
-    [InlineData("fashionbook", null, "TryTakeOff(900)")]
-    [InlineData("mall", "Tsc", "FMallTryOn")]
-    [InlineData("mall", "Ttxia", "FMallTakeOff(7)")]
-    [InlineData("mall", "other", null)]
-    [InlineData("none", "Tsc", null)]
-    public void A_fashion_that_is_not_owned_changes_only_the_preview(string open, string? word, string? call)
+    [InlineData("handbook", null, "handbook")]
+    [InlineData("fashionbook", null, "fashionbook")]
+    [InlineData("closedhandbook", null, "fashionbook")]
+    [InlineData("mall", "Ttxia", "mall")]
+    [InlineData("mall", "other", "")]
+    [InlineData("none", "Ttxia", "")]
+    public void A_fashion_that_is_not_owned_changes_only_the_preview_of_the_open_window(string open, string? word, string taken)
     {
         Ui.lastTipId = 900;
-        if (open == "handbook") F.HandBook = new GameObject("hb");
-        if (open == "fashionbook") F.FashionBook = new GameObject("fhb");
-        if (open == "mall") F.MallFashion = new GameObject("mallfashion");
-        string[] expected = call == null ? ["HideTip(False)"] : [call, "HideTip(False)"];
-        Assert.Equal(expected, Click("btn_TakeOn", word));
-    }
-
-    [Fact]
-    public void A_closed_handbook_window_is_passed_over()
-    {
-        Ui.lastTipId = 900;
-        F.HandBook = new GameObject("hb");
-        F.HandBook.SetActive(false);
-        F.FashionBook = new GameObject("fhb");
-        Assert.Equal(["TryTakeOff(900)", "HideTip(False)"], Click("btn_TakeOn"));
+        var (book, fashionBook, cart) = Previews(open);
+        Assert.Equal(["tip hidden"], Click("btn_TakeOn", word));
+        Assert.Equal(taken, string.Join(",", new[] { ("handbook", book.Count == 0), ("fashionbook", fashionBook.Count == 0), ("mall", cart.Count == 0) }.Where(p => p.Item2).Select(p => p.Item1)));
     }
 
     [Fact]
@@ -402,9 +457,10 @@ public class RoleRowTests : WidgetTest
         bg.SpriteName = "btn_2";
         Tap(b);
         Assert.Equal(("g2", "btn_2dis"), (mark.SpriteName, bg.SpriteName));
+        Assert.Equal(zqItemSelectWnd.QualityBit(3), F.Select.sellType);
         Tap(b);
         Assert.Equal((string.Empty, "btn_2"), (mark.SpriteName, bg.SpriteName));
-        Assert.Equal(["AddItemByQuility(3)", "AddItemByQuility(3)"], F.Log);
+        Assert.Equal(0, F.Select.sellType);
     }
 
     [Theory]
@@ -423,7 +479,7 @@ public class RoleRowTests : WidgetTest
             Assert.Equal(zqRoleWndButton.BagTabSprites[i] + (i == clicked ? "" : "_nml"), labels[i].SpriteName);
             Assert.Equal(i != clicked, tabs[i].isEnabled);
         }
-        Assert.Equal(-1, F.Filter);
+        Assert.Equal(-1, F.Role.itemFilter);
     }
 
     // ---- upgrade and gems ------------------------------------------------------------------------
@@ -441,7 +497,7 @@ public class RoleRowTests : WidgetTest
         TipItem.maxUpLevel = maxUp;
         TipItem.hasMaterial = material;
         TipItem.makeItemLv = makeLv;
-        string[] expected = opens ? ["upItem=100", "HideTip(True)"] : ["upItem=100", "line [EquipCannotLvUp]"];
+        string[] expected = opens ? ["upItem=100", "tip hidden at once"] : ["upItem=100", "line [EquipCannotLvUp]"];
         Assert.Equal(expected, Click("btn_itemup"));
     }
 
@@ -508,7 +564,7 @@ public class RoleRowTests : WidgetTest
         zqRoleWndButton.InstallRoleReplies();
         Assert.Equal(["box [sellfashion]"], Click("btn_buy", "Tcs"));
         Ui.MsgClickOK();
-        Assert.Equal(["send EVENT(0,100)", "HideTip(False)"], F.Log);
+        Assert.Equal(["send EVENT(0,100)"], F.Log);
         Ack(0);
         Assert.Empty(Lines);
     }
@@ -517,7 +573,10 @@ public class RoleRowTests : WidgetTest
     public void Buying_from_the_fashion_equip_tip_goes_through_the_shop_purchase()
     {
         Ui.lastPanlType = (PanelType)9;
-        Assert.Equal(["Send_COMMON_SHOP_BUY_REQ([8,7,2,1,2])", "HideTip(False)"], Click("btn_buy", "Tgm"));
+        Assert.Equal(["tip hidden", "box " + zqMallManager.ConfirmKey], Click("btn_buy", "Tgm"));
+        Assert.Equal([8, 7, 2, 1, 2], zqMsgBox.param!);
+        Ui.MsgClickOK();
+        Assert.Equal(["send CS_COMMON_SHOP_BUY_REQ"], F.Log);
     }
 
     void GoodsPool(int uid, int itemId)
@@ -535,22 +594,41 @@ public class RoleRowTests : WidgetTest
     {
         GoodsPool(7, 6001);
         Template(6001, 4, slot: 4);
-        F.Cart.Add(new zqGameItem { equipPos = cartSlot });
-        Assert.Equal([$"ActiveBatchPanel(True,7,2,8,True,{userData})", "HideTip(False)"], Click("btn_buy", "Tgm"));
+        F.Fashion.m_shoppingcart[1] = new zqGameItem { equipPos = cartSlot };
+        var batch = Batch();
+        Assert.Equal(["tip hidden"], Click("btn_buy", "Tgm"));
+        Assert.Equal((8, 7, 2, (object?)userData), (batch.m_eShopType, zqMallManager.Instance!.m_iCurrentBatchBoughtProductId, zqMallManager.Instance.m_iCurrentBatchProductPos, batch.m_userdata));
+    }
+
+    /// <summary>The mall's count dialog as its load makes it.</summary>
+    zqMallBatchPanel Batch() => RowWorld.LoadWindow(Ui, MallAssetPaths.BatchKey, "BatchPanel", nameof(zqMallBatchPanel)).GetComponent<zqMallBatchPanel>()!;
+
+    [Fact]
+    public void A_fashion_the_cart_does_not_hold_counts_its_slot_as_free()
+    {
+        GoodsPool(7, 6001);
+        Template(6001, 4, slot: 4);
+        var batch = Batch();
+        Click("btn_buy", "Tgm");
+        Assert.Equal((object?)1, batch.m_userdata);
     }
 
     [Fact]
     public void Buying_goods_whose_item_is_missing_stops_but_still_hides_the_tip()
     {
         GoodsPool(7, 6002);
-        Assert.Equal(["HideTip(False)"], Click("btn_buy", "Tgm"));
+        var batch = Batch();
+        Assert.Equal(["tip hidden"], Click("btn_buy", "Tgm"));
+        Assert.Null(batch.m_userdata);
     }
 
     [Fact]
     public void Buying_without_the_fashion_window_counts_the_slot_as_free()
     {
-        F.Fashion = null;
-        Assert.Equal(["ActiveBatchPanel(True,7,2,8,True,1)", "HideTip(False)"], Click("btn_buy", "Tgm"));
+        Ui.DestroyWnd(FashionAssetPaths.WndKey);
+        var batch = Batch();
+        Assert.Equal(["tip hidden"], Click("btn_buy", "Tgm"));
+        Assert.Equal((object?)1, batch.m_userdata);
     }
 
     [Fact]

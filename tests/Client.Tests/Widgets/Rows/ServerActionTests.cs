@@ -31,15 +31,19 @@ public class ServerActionTests : GuildServerTest
     }
 
     readonly GameObject _panel;
+    readonly MagicTowerPanel _draw;
     readonly (int Id, int Group, string? Ip, ushort Port, string Name, string Version, string Status) _server =
         (ZQNetGlobal.serverId, ZQNetGlobal.serverGroup, ZQNetGlobal.Login_IP, ZQNetGlobal.Login_Port, ZQNetGlobal.serverName, ZQNetGlobal.serverVersion, ZQNetGlobal.serverStatus);
 
     public ServerActionTests()
     {
-        _panel = new GameObject("MagicTowerPanel2");
-        _panel.Transform.SetParent(UICam.Transform, false);
-        P.DrawPanel = _panel;
-        P.Draw = new FakeDraw(Log);
+        // The pet draw's window as the mall loads it, its draw shown to the end.
+        _panel = RowWorld.LoadWindow(Ui, MagicTowerAssetPaths.Key, "MagicTowerPanel2", nameof(MagicTowerPanel),
+            MagicTowerAssetPaths.Prepare, MagicTowerAssetPaths.RightPanel, MagicTowerAssetPaths.Result, MagicTowerAssetPaths.CardShow, MagicTowerAssetPaths.Drawing);
+        _draw = _panel.GetComponent<MagicTowerPanel>()!;
+        _draw.m_eDCSTstep = MagicTowerPanel.eDrawCardStep.eDCS_Over;
+        // The mall manager holds the draw (it is up from the role's selection on).
+        Assert.NotNull(zqMallManager.Instance);
     }
 
     public override void Dispose()
@@ -52,21 +56,43 @@ public class ServerActionTests : GuildServerTest
         base.Dispose();
     }
 
+    /// <summary>Every role-tip and pet-card name and what it leaves: the view's pages shown, or the draw's step.</summary>
     public static IEnumerable<object[]> AllNames() =>
     [
-        ["tab_equip_roletip", "tip.ShowEquip"],
-        ["tab_fashion_roletip", "tip.ShowFEquip"],
-        ["tab_pet_roletip", "tip.ShowPet"],
-        ["tab_fuwen_roletip", "tip.ShowSpell"],
-        ["tab_shenqi_roletip", "tip.ShowDivineEquip"],
-        ["tab_xingzhen_roletip", "tip.ShowStarArray"],
-        ["btn_roletipwnd_close", "ShowRoleTipWnd(null,False,101)"],
-        ["petcard_againone", "draw.OnOnceagain(0)"],
-        ["petcard_againten", "draw.OnOnceagain(1)"],
-        ["petcard_comfirm", "draw.OnConfirm"],
-        ["cardshow_confirm", "draw.CardShowOver"],
-        ["btn_petcardclose", "fullscreen False"],
+        ["tab_equip_roletip", "tip equip Sprite equipPanel"],
+        ["tab_fashion_roletip", "tip equip fEquipPanel"],
+        ["tab_pet_roletip", "tip pet"],
+        ["tab_fuwen_roletip", "tip fuwen"],
+        ["tab_shenqi_roletip", "tip shenqi"],
+        ["tab_xingzhen_roletip", "tip starArray"],
+        ["btn_roletipwnd_close", "close roletipwnd"],
+        // Drawing again asks the pool of the draw, which this window has not been given: nothing is sent.
+        ["petcard_againone", "draw eDCS_Over"],
+        ["petcard_againten", "draw eDCS_Over"],
+        ["petcard_comfirm", "draw eDCS_Init"],
+        ["cardshow_confirm", "draw eDCS_CardShowingEnd"],
+        ["btn_petcardclose", "draw eDCS_Init"],
     ];
+
+    static readonly (string Path, string Name)[] TipPages =
+    [
+        (RankAssetPaths.EquipPanel, "equip"), (RankAssetPaths.EquipBottom, "Sprite"), (RankAssetPaths.EquipSlotPanel, "equipPanel"),
+        (RankAssetPaths.FEquipSlotPanel, "fEquipPanel"), (RankAssetPaths.PetPanel, "pet"), (RankAssetPaths.SpellPanel, "fuwen"),
+        (RankAssetPaths.DivinePanel, "shenqi"), (RankAssetPaths.StarPanel, "starArray"),
+    ];
+
+    /// <summary>The click's outcome: the requests, the tip's pages that show, or the draw's step.</summary>
+    string After(string name)
+    {
+        var parts = new List<string>(Log);
+        if (name.EndsWith("_roletip", StringComparison.Ordinal) && Ui.GetWnd(RankAssetPaths.TipKey) is { } tip)
+            parts.Add("tip " + string.Join(" ", TipPages.Where(p => tip.Transform.Find(p.Path)?.GameObject.ActiveInHierarchy == true).Select(p => p.Name)));
+        else if (name.StartsWith("petcard", StringComparison.Ordinal) || name.StartsWith("cardshow", StringComparison.Ordinal) || name == "btn_petcardclose")
+            parts.Add("draw " + _draw.m_eDCSTstep);
+        string rest = Outcome();
+        if (rest.Length > 0) parts.Add(rest);
+        return string.Join("; ", parts.Distinct());
+    }
 
     [Fact]
     public void The_table_covers_every_role_tip_pet_card_and_treasure_name()
@@ -81,7 +107,7 @@ public class ServerActionTests : GuildServerTest
     public void Every_name_does_its_action(string name, string expect)
     {
         Click(name);
-        Assert.Equal(expect, string.Join("; ", Log.Concat(Hooks)));
+        Assert.Equal(expect, After(name));
     }
 
     static JsonNode Entry(int id) => Parse(
@@ -121,11 +147,11 @@ public class ServerActionTests : GuildServerTest
     }
 
     [Fact]
-    public void Role_tip_tabs_without_the_role_tip_do_nothing_but_close_still_hides()
+    public void Role_tip_tabs_without_the_role_tip_do_nothing()
     {
-        P.Tip = null;
+        Ui.DestroyWnd(RankAssetPaths.TipKey);
         foreach (var n in zqRoleWndButton.RoleTipNames) Click(n);
-        Assert.Equal(["ShowRoleTipWnd(null,False,101)"], Log);
+        Assert.Equal("", Outcome());
     }
 
     [Theory]
@@ -135,23 +161,22 @@ public class ServerActionTests : GuildServerTest
     [InlineData(21)]
     public void Closing_the_pet_draw_while_it_plays_only_tells(int step)
     {
-        P.Draw!.Step = step;
+        _draw.m_eDCSTstep = (MagicTowerPanel.eDrawCardStep)step;
         Click("btn_petcardclose");
         Assert.Empty(Log);
         Assert.Empty(Hooks);
+        Assert.Equal((MagicTowerPanel.eDrawCardStep)step, _draw.m_eDCSTstep);
         var line = Assert.Single(TakenLines);
         Assert.Equal("T:petcarddrawing", line.label!.Text);
         Assert.Equal(new Color(1f, 0.92156863f, 0.015686275f, 1f), line.label.Color);
     }
 
     [Fact]
-    public void Closing_an_ended_draw_returns_to_the_prepare_state_and_without_the_component_hides()
+    public void Closing_an_ended_draw_returns_to_the_prepare_state_and_else_hides()
     {
-        P.Draw!.Step = 20;
         Click("btn_petcardclose");
-        Assert.Equal(["draw.OnConfirm"], Log);
+        Assert.Equal(MagicTowerPanel.eDrawCardStep.eDCS_Init, _draw.m_eDCSTstep);
         Assert.True(_panel.ActiveSelf);
-        P.Draw = null;
         Click("btn_petcardclose");
         Assert.Equal(["fullscreen False"], Hooks);
         Assert.False(_panel.ActiveSelf);
@@ -160,7 +185,7 @@ public class ServerActionTests : GuildServerTest
     [Fact]
     public void Without_the_pet_draw_panel_its_buttons_do_nothing()
     {
-        P.DrawPanel = null;
+        Ui.DestroyWnd(MagicTowerAssetPaths.Key);
         foreach (var n in zqRoleWndButton.PetCardNames) Click(n);
         Assert.Empty(Log);
         Assert.Empty(Hooks);
@@ -182,22 +207,18 @@ public class ServerActionTests : GuildServerTest
         Ui.m_bFMTowerQuickSaoDang = false;
     }
 
+    /// <summary>The chat and the customer service are features of their own: the switch reaches their stand-ins, and tells of a missing team or guild.</summary>
     [Theory]
-    [InlineData(1, 3, 0, 0, 0, "curChatType=3; OnChangeChatType; ReflashBigChatPanel", "T:ChatNoTeam")]
-    [InlineData(1, 3, 9, 0, 0, "curChatType=3; OnChangeChatType; ReflashBigChatPanel", "")]
-    [InlineData(1, 2, 0, 0, 0, "curChatType=2; OnChangeChatType; ReflashBigChatPanel", "T:NoGuild")]
-    [InlineData(1, 2, 0, 5, 0, "curChatType=2; OnChangeChatType; ReflashBigChatPanel", "")]
-    [InlineData(1, 4, 0, 0, 0, "curChatType=4; OnChangeChatType; ReflashBigChatPanel; CreateOrClearChatPrivateRedPoint(False)", "")]
-    [InlineData(1, 8, 0, 0, 0, "curChatType=8; OnChangeChatType; ReflashBigChatPanel; StartReadyKefu", "")]
-    [InlineData(8, 1, 0, 0, 3, "QuitKeFu; curChatType=1; OnChangeChatType; ReflashBigChatPanel", "")]
-    [InlineData(8, 1, 0, 0, 2, "QuitKeFu; curChatType=1; OnChangeChatType; ReflashBigChatPanel", "")]
-    [InlineData(8, 1, 0, 0, 4, "curChatType=1; OnChangeChatType; ReflashBigChatPanel", "")]
-    public void Switching_the_chat_channel(int current, int target, ulong team, ulong guild, int kefu, string calls, string line)
+    [InlineData(3, 0, 0, "absent Social", "T:ChatNoTeam")]
+    [InlineData(3, 9, 0, "absent Social", "")]
+    [InlineData(2, 0, 0, "absent Social", "T:NoGuild")]
+    [InlineData(2, 0, 5, "absent Social", "")]
+    [InlineData(4, 0, 0, "absent Social", "")]
+    [InlineData(8, 0, 0, "absent Social; absent Platform", "")]
+    public void Switching_the_chat_channel(int target, ulong team, ulong guild, string calls, string line)
     {
-        P.Chat = current;
         P.TeamId = team;
-        P.GuildId = guild;
-        P.Kefu = kefu;
+        GuildServerWorld.Guild.m_DBID = guild;
         var b = Button("channel_team");
         b.switchType = target;
         b.ClickSwitchChat2();
@@ -243,7 +264,8 @@ public class ServerActionTests : GuildServerTest
         music.Clip = new AudioClip(new byte[8], "ogg");
         music.Play();
         zqRoleWndButton.OnFightRetry();
-        Assert.Equal(["send LEVEL_RESULT 1 1", "ShowTuitu"], Log);
+        Assert.Equal(["send LEVEL_RESULT 1 1"], Log);
+        Assert.True(Ui.IsWndLoading(CampaignAssetPaths.LevelWndKey), "the campaign map is asked for");
         Assert.Same(music, zqRoleWndButton.asWin);
         Assert.Contains(zqResourceMgr.NormalizePath(zqRoleWndButton.FightRetryMusic), zqResourceMgr.Instance.Entries.Keys);
     }
@@ -253,7 +275,8 @@ public class ServerActionTests : GuildServerTest
     {
         TestLevel.Stand(zqGameLevel.LevelType.Fight);
         zqRoleWndButton.OnFightRetry();
-        Assert.Equal(["send LEVEL_RESULT 1 1", "ShowTuitu"], Log);
+        Assert.Equal(["send LEVEL_RESULT 1 1"], Log);
+        Assert.True(Ui.IsWndLoading(CampaignAssetPaths.LevelWndKey), "the campaign map is asked for");
         Assert.Null(zqRoleWndButton.asWin);
     }
 
@@ -293,7 +316,8 @@ public class ServerActionTests : GuildServerTest
         zqConfDataMgr.Instance.dataTable.Remove(zqMysteryShopMgr.CommonShopsTable);
         zqRoleWndButton.OpenReChargeWnd();
         zqRoleWndButton.onBackWorldmap();
-        Assert.Equal(["send ROLE_EVENT 77 0", "HideTip", "send SHOP_REFRESH 0", "ActiveMainPanel(null,2)", "send GSPKG_SWITCHSCENE_REQ"], Log);
+        Assert.Equal(["send ROLE_EVENT 77 0", "send SHOP_REFRESH 0", "send GSPKG_SWITCHSCENE_REQ"], Log.Where(l => l.StartsWith("send ", StringComparison.Ordinal)));
+        Assert.Equal([(2, (string?)null)], zqMallManager.Instance!.mainPanelRequests);
         Assert.True(Ui.bIsFullScreenUIShow);
         Assert.Equal([(2u, uint.MaxValue)], gate.SentOf<Protocol.CliProto.GSPKG_SWITCHSCENE_REQ>().Select(m => (m.m_SceneTemplateID, m.m_SceneID)));
     }

@@ -10,7 +10,7 @@ public class SkillRowTests : SkillSocialRowTest
             ("close_skill", []),
             // The icon's skill is learned, so its next level is asked for.
             ("btn_learn", ["send CS_LEARN_SKILL 0 51002", "spinner"]),
-            ("btn_skilllearn", ["HideTip(False)", "send CS_LEARN_SKILL 0 51001", "spinner"]),
+            ("btn_skilllearn", ["send CS_LEARN_SKILL 0 51001", "close " + TipAssetPaths.Key, "spinner"]),
             ("btn_passivelearn", ["send CS_LEARN_SKILL 0 52001", "spinner"]),
             ("btn_passivelearnRmb", ["line gold 目前无法用钻石购买技能"]),
             ("btn_skillreset", ["confirm <SkillReset>"]),
@@ -41,8 +41,8 @@ public class SkillRowTests : SkillSocialRowTest
     [InlineData(Active, true, "send CS_LEARN_SKILL 0 51002")]        // learned: the next level
     public void Learning_from_an_icon_goes_to_the_next_level_only_for_a_learned_skill(int skill, bool learned, string sent)
     {
-        Fake.Icons["item1"] = skill;
-        if (!learned) Fake.LearnedSkills.Remove(skill);
+        Skills.Icons["item1"] = skill;
+        if (!learned) Skills.LearnedSkills.Remove(skill);
         Click("btn_learn");
         Assert.Equal([sent, "spinner"], Outcome());
     }
@@ -52,7 +52,7 @@ public class SkillRowTests : SkillSocialRowTest
     [InlineData("btn_skilllearn")]
     public void Too_few_skill_points_say_so_in_gold_and_send_nothing(string name)
     {
-        Fake.Points = 1;
+        Skills.Points = 1;
         Click(name);
         Assert.Equal(["line gold <NoSkillPoint>"], Outcome());
     }
@@ -62,7 +62,7 @@ public class SkillRowTests : SkillSocialRowTest
     [InlineData("item9")]     // an icon whose skill is not of the role's job
     public void Learning_from_an_icon_without_a_skill_row_does_nothing(string parent)
     {
-        Fake.Icons["item9"] = 9999;
+        Skills.Icons["item9"] = 9999;
         Click("btn_learn", parent);
         Assert.Empty(Outcome());
     }
@@ -87,12 +87,12 @@ public class SkillRowTests : SkillSocialRowTest
 
     [Theory]
     [InlineData(2, "send CS_LEARN_SKILL 2 52002", "spinner")]
-    [InlineData(1, "ShowSourcePanel(40001,False)", null)]
+    [InlineData(1, "open " + SourceAssetPaths.Key, null)]
     public void A_book_skill_is_paid_with_books_or_shows_where_to_find_them(int held, string first, string? second)
     {
         Ui.lastTipId = BookPassive;
         Hero.NonMoney = 0;
-        Fake.ItemCounts[Book] = held;
+        Skills.ItemCounts[Book] = held;
         Click("btn_passivelearn");
         Assert.Equal(second == null ? [first] : [first, second], Outcome());
     }
@@ -100,7 +100,7 @@ public class SkillRowTests : SkillSocialRowTest
     [Fact]
     public void Nothing_learned_needs_no_reset_and_asks_nothing()
     {
-        Fake.Learned = 0;
+        Skills.Learned = 0;
         Click("btn_skillreset");
         Assert.Equal(["line white <SkillResetNoNeed>"], Outcome());
     }

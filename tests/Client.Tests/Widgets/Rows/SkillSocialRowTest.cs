@@ -6,14 +6,9 @@ using ZQ.Net;
 
 namespace Client.Tests.Widgets.Rows;
 
-/// <summary>Records what the skill and social rows ask of their neighbours, in order; tests set the answers.</summary>
-public sealed class SkillSocialFake : IRoleWindowServicesFake, IFeatureWindowServicesFake,
-    ISocialServicesFake, IPlatformServicesFake, IGuildServicesFake
+/// <summary>The skill state the skill rows read, as the skill manager, the skill table and the item store hold it.</summary>
+public sealed class SkillState
 {
-    public readonly IList<string> Log;
-    public SkillSocialFake(IList<string> log) => Log = log;
-
-    // skills: the skill manager's points and the main character's skill table hold what the test sets
     public int Points { get => zqGameSkillMgr.Instance!.skillPoint; set => zqGameSkillMgr.Instance!.skillPoint = value; }
     public int Learned { get => zqGameSkillMgr.Instance!.learnedPoint; set => zqGameSkillMgr.Instance!.learnedPoint = value; }
     public readonly LearnedSkillSet LearnedSkills = new();
@@ -21,68 +16,13 @@ public sealed class SkillSocialFake : IRoleWindowServicesFake, IFeatureWindowSer
     public readonly Dictionary<string, int> Icons = new();
     /// <summary>Items the store holds by template (put there as the test sets them).</summary>
     public readonly HeldItems ItemCounts = new();
-
-    // windows
-    public string? OtherRoleName = "路人甲";
-    public string SearchText = "张三";
-    public void HideTip(bool bImm = false) => Log.Add($"HideTip({bImm})");
-    public void ShowSourcePanel(int templateId, bool move) => Log.Add($"ShowSourcePanel({templateId},{move})");
-    public void HideFriendWnd() => Log.Add("HideFriendWnd");
-    public void ShowFriendTab() => Log.Add("ShowFriendTab");
-    public void ShowAddFriTab() => Log.Add("ShowAddFriTab");
-    public void ShowInviteFriTab() => Log.Add("ShowInviteFriTab");
-    public void ShowFriAvatar() => Log.Add("ShowFriAvatar");
-    public void HideFriInfo() => Log.Add("HideFriInfo");
-    public string GetSearchFriName() => SearchText;
-    public string? GetOtherRoleName() => OtherRoleName;
-    public void ShowRoleTipWnd(object? friend, bool show, int rankType) => Log.Add($"ShowRoleTipWnd({friend ?? "null"},{show},{rankType})");
-    public void ShowRankListWnd(bool show) => Log.Add($"ShowRankListWnd({show})");
-    public void CreateOrClearChatPrivateRedPoint(bool on) => Log.Add($"CreateOrClearChatPrivateRedPoint({on})");
-
-    // friends and chat
-    public readonly Dictionary<string, (string id, string strName)> Entries = new();
-    public readonly HashSet<string> Friends = new();
-    public int Channel = 5;
-    public (string id, string strName)? GetFriendInfo(GameObject entry) => Entries.TryGetValue(entry.Name, out var e) ? e : null;
-    public bool IsFriend(string name) => Friends.Contains(name);
-    public void notifyAddFri(string name) => Log.Add($"notifyAddFri({name})");
-    public void notifyQueryRole(string text, int page) => Log.Add($"notifyQueryRole({text},{page})");
-    public void notifyRemoveFri(string id) => Log.Add($"notifyRemoveFri({id})");
-    public void notifySendAp(string id) => Log.Add($"notifySendAp({id})");
-    public void notifyReceiveAp(string id) => Log.Add($"notifyReceiveAp({id})");
-    public void notifySendAllAp() => Log.Add("notifySendAllAp");
-    public void notifyReceiveAllAp() => Log.Add("notifyReceiveAllAp");
-    public bool isFreshInfo { get => false; set => Log.Add($"isFreshInfo={value}"); }
-    public int curChatType { get => Channel; set { Channel = value; Log.Add($"curChatType={value}"); } }
-    public void OnChangeChatType() => Log.Add("OnChangeChatType");
-    public void ReflashBigChatPanel() => Log.Add("ReflashBigChatPanel");
-
-    // customer service, team, guild
-    public int KefuState;
-    public ulong GuildId;
-    public int myMsgType => KefuState;
-    public void QuitKeFu() => Log.Add("QuitKeFu");
-    public void StartReadyKefu() => Log.Add("StartReadyKefu");
-    public ulong m_DBID => GuildId;
-    public bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int tipDepth)
-    {
-        Log.Add($"Send_CS_ROLE_INF_REQ({roleId},{reqType},{tipDepth})");
-        return true;
-    }
-
-    // rank lists and the role tip
-    public int CurrentRankType = 7;
-    public Dictionary<int, IReadOnlyList<string>>? Ranks = new() { [7] = ["11", "12", "13"] };
-    public ulong? TipRole = 77;
-    public void Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => Log.Add($"Send_CS_ROLE_RANK_REQ({roleId},{rankType},{page})");
-    public int rankType => CurrentRankType;
-    public IReadOnlyDictionary<int, IReadOnlyList<string>>? m_Avatar => Ranks;
-    public ulong? RoleTipDBID => TipRole;
 }
 
 /// <summary>
-/// The UI manager with the skill and social rows' neighbours faked: a job-1 skill table, a tipped
-/// skill, the role's purse, friend entries, a rank list and both skill tip panels; texts by key read "&lt;key&gt;".
+/// The UI manager with what the skill and social rows reach: a job-1 skill table, a tipped skill,
+/// the role's purse, the item tip, another player's view (role 77, "路人甲"), a cached rank list and
+/// both skill tip panels; texts by key read "&lt;key&gt;". The requests on the wire and the
+/// stand-ins of chat and friends and the platform are logged in their order.
 /// </summary>
 public abstract class SkillSocialRowTest : WidgetTest
 {
@@ -96,7 +36,9 @@ public abstract class SkillSocialRowTest : WidgetTest
 
     /// <summary>The calls so far, the requests on the wire read in first.</summary>
     protected global::Tests.Shared.WireLog Log => _log.Now();
-    protected readonly SkillSocialFake Fake;
+    protected readonly SkillState Skills = new();
+    readonly global::Tests.Shared.AbsentWatch _absent;
+    readonly RowWorld.WindowWatch _windows;
     protected readonly zqPlayerProperty Hero = new() { Job = 1, NonMoney = 1000, NonCash = 40, Cash = 20, DBID = 9 };
     protected readonly GameObject SkillTip, PassiveTip;
 
@@ -130,20 +72,24 @@ public abstract class SkillSocialRowTest : WidgetTest
         foreach (var s in skills.Values.OfType<zqSkillProperty>()) own[s.dwTemplateID] = s.Clone();
         zqGlobalDatabase.Instance!.MainCharSkillInfo = own;
 
-        Fake = new SkillSocialFake(Log) { Points = 5, Learned = 3 };
-        Fake.LearnedSkills.Add(Active);
-        Fake.LearnedSkills.Add(TopActive);
-        Fake.Icons["item1"] = Active;
-        Fake.Entries["gp"] = ("1001", "阿甘");
-        Fake.Entries["ggp"] = ("2002", "小明");
-        ClientServices.Current.Absent.RoleWindows = Fake;
-        ClientServices.Current.Absent.Windows = Fake;
-        ClientServices.Current.Absent.Social = Fake;
-        ClientServices.Current.Absent.Platform = Fake;
-        ClientServices.Current.Absent.Guild = Fake;
+        Skills.Points = 5;
+        Skills.Learned = 3;
+        Skills.LearnedSkills.Add(Active);
+        Skills.LearnedSkills.Add(TopActive);
+        Skills.Icons["item1"] = Active;
         _net = new global::Tests.Shared.WireTap();
         _log.Tap = _net;
         _net.OnSent = m => _log.Add(Describe(m));
+        _absent = new global::Tests.Shared.AbsentWatch(_log);
+        // The item tip and another player's view are up; the rank list shows the total power list.
+        RowWorld.LoadWindow(Ui, TipAssetPaths.Key, "TipWnd", null);
+        GuildServerWorld.ShowTip(Ui, 77, "路人甲");
+        RowWorld.LoadWindow(Ui, RankAssetPaths.ListKey, "RankListWnd", null);
+        var ranks = zqRankListMgr.Instance!;
+        ranks.rankType = HeaderProto.ERankType.RANKTYPE_TOTALATTACK2;
+        ranks.m_Avatar[7] = new stRankItem { lst = [new zqFriend { id = "11" }, new zqFriend { id = "12" }, new zqFriend { id = "13" }] };
+        _windows = new RowWorld.WindowWatch(Ui, TipAssetPaths.Key, RankAssetPaths.TipKey, RankAssetPaths.ListKey, SourceAssetPaths.Key);
+        _windows.Before();
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
 
         Ui.lastTipId = (0xDEADUL << 32) | Active;
@@ -165,7 +111,9 @@ public abstract class SkillSocialRowTest : WidgetTest
 
     public override void Dispose()
     {
+        _absent.Dispose();
         _net.Dispose();
+        if (zqRankListMgr.HasInstance) zqRankListMgr.Instance?.ClearData();
         var conf = zqConfDataMgr.Instance;
         conf.m_ShowStr = m_oldTexts;
         conf.m_vecJobSkillInfo[1] = m_oldSkills;
@@ -179,6 +127,8 @@ public abstract class SkillSocialRowTest : WidgetTest
     {
         CliProto.CS_LEARN_SKILL l => $"send CS_LEARN_SKILL {l.m_LearnType} {l.m_SkillID}",
         CliProto.CS_RESPONSE_ADD_FRIEND_REQ r => $"send CS_RESPONSE_ADD_FRIEND_REQ {r.m_Info.m_Agree} {r.m_Info.m_RoleDBID}",
+        CliProto.CS_ROLE_RANK_REQ r => $"send rank {r.m_Req.m_RoleDBID} {r.m_Req.m_RankType} {r.m_Req.m_Page}",
+        CliProto.CS_ROLE_INF_REQ r => $"send role info {r.m_Req.m_RoleId} {r.m_Req.m_ReqType}",
         _ => "send " + m.GetType().Name,
     };
 
@@ -189,13 +139,18 @@ public abstract class SkillSocialRowTest : WidgetTest
     protected zqRoleWndButton Button(string name, string parent = "item1")
     {
         var p = Add(Add(Add(UICam, "ggp"), "gp"), parent);
-        if (Fake.Icons.TryGetValue(parent, out int skill)) p.AddComponent<zqGameSkillIcon>().skillId = skill;
+        if (Skills.Icons.TryGetValue(parent, out int skill)) p.AddComponent<zqGameSkillIcon>().skillId = skill;
         var go = new GameObject(name);
         go.Transform.SetParent(p.Transform, false);
         return go.AddComponent<zqRoleWndButton>();
     }
 
-    protected void Click(string name, string parent = "item1") => Tap(Button(name, parent));
+    protected void Click(string name, string parent = "item1")
+    {
+        var b = Button(name, parent);
+        _windows.Before();
+        Tap(b);
+    }
 
     static string ColourName(Color c) =>
         c == Color.White ? "white" : c == new Color(1, 1, 0, 1) ? "yellow" : c == new Color(1f, 0.92156863f, 0.015686275f, 1f) ? "gold" : c.ToString();
@@ -213,10 +168,11 @@ public abstract class SkillSocialRowTest : WidgetTest
         return (box.Transform.Find("msg_cancel")!.GameObject.ActiveSelf ? "confirm " : "info ") + text;
     }
 
-    /// <summary>Everything the click did: calls and requests in order, then the lines, the box and closed tip panels.</summary>
+    /// <summary>Everything the click did: requests and stand-ins reached in order, the windows opened and closed, then the lines, the box and closed tip panels.</summary>
     protected List<string> Outcome()
     {
         var all = new List<string>(Log);
+        all.AddRange(_windows.After());
         all.AddRange(Lines());
         if (BoxShown() is { } box) all.Add(box);
         if (!SkillTip.ActiveSelf) all.Add("hidden " + SkillTip.Name);

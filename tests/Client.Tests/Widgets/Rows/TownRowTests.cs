@@ -14,7 +14,7 @@ public class TownRowTests : WidgetTest
     readonly TownWorld W = new();
     zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _showStr;
-    readonly IAccountPlatform _platform = ClientServices.Current.Platform;
+    readonly ISDKInterface _platform = ClientServices.Current.Platform;
     readonly GameObject Bar, BarBg, ServerWnd;
     readonly zqRoleWndButton LockProbe;
 
@@ -33,15 +33,19 @@ public class TownRowTests : WidgetTest
         Conf.dataTable[zqSystemMgr.TableName] = locks;
         Conf.roleSetting.Clear();
         var shops = new zqCSVFile();
-        shops.Load("ID,RefreshCostType\r\n0,1\r\n", true);
+        // The third refresh of the day costs 20 diamonds.
+        shops.Load("ID,RefreshCostType,RefreshCost\r\n0,1,1:10|3:20\r\n", true);
         Conf.dataTable[zqRoleWndButton.Town.CommonShopsTable] = shops;
+        var goods = new zqCSVFile();
+        goods.Load("ID,CostType,CostNum,RefreshBuyLimit\r\n900,2,30,5\r\n", true);
+        Conf.dataTable[zqMysteryShopMgr.GoodsPoolTable] = goods;
+
         ItemBag.Fill(10, 100);
         Conf.m_ShowStr["bagfull"] = "背包已满";
         ZQNetGlobal.serverNotice = "今日公告";
         ZQNetGlobal.lastSelectDBID = 42;
         SDKLoginManager.WELKIN_CODE = 0;
         zqRoleWndButton.fLastClick = 0;
-        W.HandBook = new GameObject("HandBookWnd");
         W.Town = new GameObject("TownUI");
 
         Bar = Add(UICam, zqRoleWndButton.Town.SysBarName);
@@ -56,6 +60,7 @@ public class TownRowTests : WidgetTest
 
         // Past the first second of real time, the rank guard and the notice board's hide debounce.
         Host.Step(1f, 3);
+        W.Log.Clear();
     }
 
     public override void Dispose()
@@ -64,6 +69,7 @@ public class TownRowTests : WidgetTest
         Conf.m_ShowStr = _showStr;
         Conf.dataTable.Remove(zqSystemMgr.TableName);
         Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
+        Conf.dataTable.Remove(zqMysteryShopMgr.GoodsPoolTable);
         Conf.roleSetting.Clear();
         ZQNetGlobal.serverNotice = "";
         ZQNetGlobal.lastSelectDBID = 0;
@@ -100,6 +106,8 @@ public class TownRowTests : WidgetTest
         var b = Button(path);
         var go = b.GameObject;
         bool board = Ui.IsbbsWndActive();
+        bool book = TownWorld.HandBook is { ActiveSelf: true };
+        int mall = zqMallManager.Instance!.mainPanelRequests.Count;
         // The handler itself: what it asks for is read before a frame takes it (the scene loader, the tweens).
         b.OnClick();
         var log = new List<string>(W.Log);
@@ -108,6 +116,8 @@ public class TownRowTests : WidgetTest
             log.Add($"line {Colour(l.label!.Color)} {l.label.Text}");
         if (Ui.msgBoxWnd is { ActiveSelf: true }) log.Add("box " + BoxText);
         if (Ui.IsbbsWndActive() != board) log.Add(board ? "board hidden" : "board shown");
+        log.AddRange(zqMallManager.Instance.mainPanelRequests.Skip(mall).Select(r => $"mall tab {r.Tab} from {r.Back ?? "none"}"));
+        if (TownWorld.HandBook is { } hb && hb.ActiveSelf != book) log.Add(book ? "handbook hidden" : "handbook shown");
         if (!ServerWnd.ActiveSelf) log.Add("server window hidden");
         if (LockProbe.mSystemLock) log.Add("locks applied");
         foreach (var t in BarTweens(go))
@@ -119,7 +129,10 @@ public class TownRowTests : WidgetTest
         if (Ui.IsWndLoading(SkillAssetPaths.WndKey)) log.Add("skill window loading");
         if (Ui.IsWndLoading(zqActGameControl.ActBaseWndKey)) log.Add("activity centre loading");
         if (Ui.IsWndLoading(RuneAssetPaths.MainKey)) log.Add("rune window loading");
-        if (Ui.IsWndLoading(HandBookAssetPaths.Key)) log.Add("handbook window loading");
+        if (Ui.IsWndLoading(RankAssetPaths.ListKey)) log.Add("rank list loading");
+        if (Ui.IsWndLoading(ChangeJobPaths.WndKey)) log.Add("job change loading");
+        if (Ui.IsWndLoading(zqMysteryShopWnd.Key)) log.Add("secret shop loading");
+        if (Ui.IsWndLoading(AwardAssetPaths.HubKey)) log.Add("award centre loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -128,58 +141,61 @@ public class TownRowTests : WidgetTest
 
     void OpenBoard() => Ui.ShowbbsWnd(true, "旧公告", false, false);
 
-    public static TheoryData<string, bool, string> Rows => new()
+    const string Ranks = "send rank 42 7 0 | send rank 42 7 1 | send rank 42 7 2";
+
+    /// <summary>Each town row, what is open before it ("board" or nothing), and what it does.</summary>
+    public static TheoryData<string, string?, string> Rows => new()
     {
-        { "Btn_Role", false, "locks applied | role window loading | spinner" },
-        { "Btn_Skill", false, "skill window loading" },
-        { "Btn_Pet", false, "spinner" },
-        { "Btn_PetTeam", false, "spinner" },
-        { "Btn_Team", false, "team lobby loading | spinner" },
-        { "Btn_Guild", false, "send CS_GUILD_INFO_REQ" },
-        { "Btn_Rank", false, "Send_CS_ROLE_RANK_REQ(42,7,0) | Send_CS_ROLE_RANK_REQ(42,7,1) | Send_CS_ROLE_RANK_REQ(42,7,2) | ShowRankListWnd(True)" },
-        { "Btn_Act", false, "activity centre loading | spinner" },
-        { "Btn_Pvp", false, "spinner" },
-        { "Btn_Rune", false, "rune window loading | spinner" },
+        // The system locks ask the missions for the main task; the role window closes the friend window.
+        { "Btn_Role", null, "absent Missions | absent Social | locks applied | role window loading | spinner" },
+        { "Btn_Skill", null, "skill window loading" },
+        { "Btn_Pet", null, "spinner" },
+        { "Btn_PetTeam", null, "spinner" },
+        { "Btn_Team", null, "team lobby loading | spinner" },
+        { "Btn_Guild", null, "send CS_GUILD_INFO_REQ" },
+        { "Btn_Rank", null, Ranks + " | rank list loading" },
+        { "Btn_Act", null, "activity centre loading | spinner" },
+        { "Btn_Pvp", null, "spinner" },
+        { "Btn_Rune", null, "rune window loading | spinner" },
         // The rune and handbook buttons are their modules' routes; the handbook window's own buttons are played in it (HandbookSmokeTests).
-        { "Btn_HandBook", false, "handbook window loading | spinner" },
-        { "Btn_Comm", false, "ShowFriendWnd()" },
-        { "Btn_Push", false, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
-        { "btn_award_center", false, "AwardCenterWnd.OpenPanel()" },
-        { "btn_BattlePass", false, "CS_PASSCHECK_INFO_REQ(1,0)" },
-        { "activityonline", false, "ActivityOnline.Open(0)" },
+        { "Btn_HandBook", null, "handbook shown" },
+        { "Btn_Comm", null, "absent Social" },
+        { "Btn_Push", null, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
+        // The award centre is its module's route: the hub's asset is asked for behind the wait spinner.
+        { "btn_award_center", null, "award centre loading | spinner" },
+        { "btn_BattlePass", null, "absent Activity" },
+        { "activityonline", null, "absent Activity" },
         // The challenge lobby opens through the window manager itself, no port (its road is ChallengeRunTests).
-        { "btn_team_challenge", false, "" },
-        { "btn_EnterLubinwar", false, "send CS_LUBINWAR_INFO_REQ" },
-        { "ShowPlayer", false, "ShowChangeJob(True)" },
-        { "tab_starArray", false, "spinner" },
+        { "btn_team_challenge", null, "" },
+        { "btn_EnterLubinwar", null, "send CS_LUBINWAR_INFO_REQ" },
+        { "ShowPlayer", null, "job change loading | spinner" },
+        { "tab_starArray", null, "spinner" },
         // The divine equipment window's asset is asked for behind the wait spinner.
-        { "tab_divineEquip", false, "spinner" },
-        { "tab_fashion", false, "ShowFashionWnd(True,False,False) | locks applied" },
+        { "tab_divineEquip", null, "spinner" },
+        { "tab_fashion", null, "absent Missions | absent Social | locks applied | role window loading | spinner" },
         // The town window here has no town HUD on it; the switch is watched on a real one below.
-        { "town", false, "" },
-        { "world", false, "" },
+        { "town", null, "" },
+        { "world", null, "" },
         // A client-only level: the window manager tells the server the hero left the town.
-        { "btn_shop", false, "send CS_DISAPPEAR_FLAG_NTF | scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
-        { "btn_townset", false, "settings town form | spinner" },
-        { "btn_fightsetting", false, "settings fight form | spinner" },
-        { "btn_share1", false, "TakePhoto(2)" },
-        { "btn_share2", false, "TakePhoto(1)" },
-        { "bt_systemnotice", false, "board shown" },
-        { "Btn_bbswnd_close", true, "board hidden" },
-        { "bbsWnd(Clone)/sp_grey", true, "board hidden" },
-        { "Btn_selectserverwnd_close", false, "server window hidden" },
-        { "sp_VIP", false, "ActiveMainPanel(null,1,null)" },
-        { "sercetshop", false, "ShowMysteryShop(True)" },
-        { "btn_mysteryshopclose", false, "ShowMysteryShop(False)" },
-        { "Button_fresh", false, "box 第3次刷新花费类型1(商店0)" },
-        { "item3/bg/Button_buy", false, "Buy(3,0)" },
+        { "btn_shop", null, "send CS_DISAPPEAR_FLAG_NTF | scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
+        { "btn_townset", null, "settings town form | spinner" },
+        { "btn_fightsetting", null, "settings fight form | spinner" },
+        { "bt_systemnotice", null, "board shown" },
+        { "Btn_bbswnd_close", "board", "board hidden" },
+        { "bbsWnd(Clone)/sp_grey", "board", "board hidden" },
+        { "Btn_selectserverwnd_close", null, "server window hidden" },
+        { "sp_VIP", null, "mall tab 1 from none | spinner" },
+        { "sercetshop", null, "secret shop loading" },
+        { "btn_mysteryshopclose", null, "" },
+        { "Button_fresh", null, "box 刷新需要消耗20钻石，是否需要刷新？" },
+        { "item3/bg/Button_buy", null, "send shop buy 0 900 3 1" },
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Every_town_row_does_its_action(string path, bool boardOpen, string expected)
+    public void Every_town_row_does_its_action(string path, string? open, string expected)
     {
-        if (boardOpen) OpenBoard();
+        if (open == "board") OpenBoard();
         Assert.Equal(expected, string.Join(" | ", Click(path)));
     }
 
@@ -223,8 +239,8 @@ public class TownRowTests : WidgetTest
     public void The_table_covers_every_town_name()
     {
         var names = Rows.Select(r => ((string)r[0]).Split('/')[^1]).ToList();
-        // The town's rune and handbook buttons are their modules' routes.
-        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+        // The town's rune, handbook and award centre buttons are their modules' routes.
+        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook", "btn_award_center"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -286,8 +302,8 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void Job_change_not_open_shows_the_gold_line_and_still_opens_the_window()
     {
-        W.ChangeJobOpen = false;
-        Assert.Equal(["ShowChangeJob(True)", "line gold 15级开放转职"], Click("ShowPlayer"));
+        W.Level = 14;
+        Assert.Equal(["line gold 15级开放转职", "job change loading", "spinner"], Click("ShowPlayer"));
     }
 
     [Theory]
@@ -296,8 +312,7 @@ public class TownRowTests : WidgetTest
     [InlineData(true, true, "box 活动中心已关闭")]
     public void The_activity_centre_refuses_without_an_open_theme_or_while_closed(bool open, bool closed, string expected)
     {
-        W.ActivityOpen = open;
-        W.ActivityClosed = closed;
+        TownWorld.Activities(open, closed);
         Assert.Equal([expected], Click("activityonline"));
         if (closed && open) Assert.False(BoxObjCancelShown());
     }
@@ -318,7 +333,7 @@ public class TownRowTests : WidgetTest
         Assert.Equal(["box 达到VIP3开启神秘商店"], Click(zqRoleWndButton.SecretShop));
         Assert.True(BoxObjCancelShown());
         Ui.MsgClickOK();
-        Assert.Equal(["ActiveMainPanel(null,2,null)"], W.Log);
+        Assert.Equal((2, null), zqMallManager.Instance!.mainPanelRequests[^1]);
     }
 
     [Fact]
@@ -326,37 +341,39 @@ public class TownRowTests : WidgetTest
     {
         W.Vip = 0;
         Click(zqRoleWndButton.SecretShop);
+        int asked = zqMallManager.Instance!.mainPanelRequests.Count;
         Ui.MsgClickCancel();
+        Assert.Equal(asked, zqMallManager.Instance.mainPanelRequests.Count);
         Assert.Empty(W.Log);
     }
 
     [Theory]
-    [InlineData(0, true, "ShowMysteryShop(True)")]
-    [InlineData(3, false, "ShowMysteryShop(True)")]
+    [InlineData(0, true, "secret shop loading")]
+    [InlineData(3, false, "secret shop loading")]
     [InlineData(2, false, "box 达到VIP3开启神秘商店")]
     public void The_secret_shop_opens_when_open_whatever_the_vip_level_and_passes_its_system_lock(int vip, bool open, string expected)
     {
         W.Vip = vip;
-        W.ShopOpen = open;
+        W.SecretShop(open, 2);
         var b = Button(zqRoleWndButton.SecretShop);
         b.mSystemLock = true;
         b.mSystemLockInfo = "VIP开放";
-        Assert.Equal([expected], Click(zqRoleWndButton.SecretShop));
+        Assert.Equal(expected, Click(zqRoleWndButton.SecretShop)[0]);
     }
 
     [Fact]
     public void Without_a_main_character_the_secret_shop_does_nothing()
     {
         W.Vip = null;
-        W.ShopOpen = true;
+        W.SecretShop(true, 2);
         Assert.Empty(Click(zqRoleWndButton.SecretShop));
     }
 
     [Fact]
     public void Confirming_the_refresh_sends_the_refresh_of_the_secret_shop()
     {
-        // The refresh's own checks read the shop manager's record of the secret shop.
-        zqMysteryShopMgr.Instance!.ShopInfo[0] = new stShopInfo { m_RefreshedCount = 2 };
+        // The refresh's own checks read the shop manager's record of the secret shop; 20 diamonds are owned.
+        ((zqPlayerProperty)zqGlobalDatabase.Instance!.MainCharBaseProp!).NonCash = 20;
         Click("Button_fresh");
         Ui.MsgClickOK();
         Assert.Equal(["send CS_COMMON_SHOP_REFRESH_REQ"], W.Log);
@@ -374,9 +391,9 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void The_refresh_asks_nothing_without_the_shop_row_or_the_shop_record()
     {
-        W.Refreshed = null;
+        W.SecretShop(false, null);
         Assert.Empty(Click("Button_fresh"));
-        W.Refreshed = 0;
+        W.SecretShop(false, 0);
         Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
         Assert.Empty(Click("Button_fresh"));
     }
@@ -399,8 +416,8 @@ public class TownRowTests : WidgetTest
     }
 
     [Theory]
-    [InlineData("item12/bg/Button_buy", "Buy(12,0)")]
-    [InlineData("Item0/x/Button_buy", "Buy(0,0)")]
+    [InlineData("item12/bg/Button_buy", "send shop buy 0 900 12 1")]
+    [InlineData("Item0/x/Button_buy", "send shop buy 0 900 0 1")]
     [InlineData("itemX/bg/Button_buy", "")]
     [InlineData("bg/Button_buy", "")]
     [InlineData("Button_buy", "")]
@@ -421,15 +438,16 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void Closing_the_board_while_the_platform_login_is_due_starts_it_and_closes_the_board()
     {
-        var platform = new TownPlatform();
+        var platform = new DesktopBridge();
         ClientServices.Current.Platform = platform;
+        Welkin.Initialize(WelkinKey.AppID, (_, _, _) => { });
         // Awake only: no frame runs, so the update process does not start.
         new GameObject("@GameLevel").AddComponent<LoginUI>();
         LoginUI.tempbActiveUI = false;
         OpenBoard();
         SDKLoginManager.WELKIN_CODE = -1;
         Assert.Equal(["board hidden"], Click("Btn_bbswnd_close"));
-        Assert.Equal(1, platform.Logins);
+        Assert.Equal(1, platform.Calls.Count(c => c == "Login"));
         Assert.True(LoginUI.tempbActiveUI);
         Assert.False(Ui.IsbbsWndActive());
     }
@@ -437,7 +455,7 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void Missing_handbook_and_town_windows_make_their_rows_do_nothing()
     {
-        W.HandBook = null;
+        Ui.DestroyWnd(HandBookAssetPaths.Key);
         W.Town = null;
         foreach (var n in new[] { "tj_tab_zhanhun", "tj_tab_hunyin", "tj_tab_shizhuang", "TjShowPropBtn", "world" })
             Assert.Empty(Click(n));
@@ -477,20 +495,14 @@ public class TownRowTests : WidgetTest
     }
 
     [Fact]
-    public void An_old_app_does_not_share()
-    {
-        W.NewApp = false;
-        Assert.Empty(Click("btn_share1"));
-        Assert.Empty(Click("btn_share2"));
-    }
-
-    [Fact]
     public void The_rank_button_holds_its_own_guard_of_one_and_a_half_seconds_of_game_time()
     {
-        const string all = "Send_CS_ROLE_RANK_REQ(42,7,0) | Send_CS_ROLE_RANK_REQ(42,7,1) | Send_CS_ROLE_RANK_REQ(42,7,2) | ShowRankListWnd(True)";
+        const string all = Ranks + " | rank list loading";
         Assert.Equal(all, string.Join(" | ", Click("Btn_Rank")));
         Host.Step(0.7f, 2);
-        Assert.Equal("ShowRankListWnd(True)", string.Join(" | ", Click("Btn_Rank")));
+        // The frames refresh the town's red points, the battle pass's among them.
+        W.Log.Clear();
+        Assert.Equal("rank list loading", string.Join(" | ", Click("Btn_Rank")));
         Assert.Equal(all, string.Join(" | ", Click("other/Btn_Rank")));
         Host.Step(0.2f, 1);
         Assert.Equal(all, string.Join(" | ", Click("Btn_Rank")));

@@ -106,8 +106,19 @@ public sealed partial class zqUICharacter
     {
         if (index >= 0 && index < sweepIds.Count) sweepIds.RemoveAt(index);
     }
-    public void Set_SweepLevel_MONEY_DUNGEONS(int level) { if (ClientServices.Current.Absent.Windows is { } w) w.Set_SweepLevel_MONEY_DUNGEONS(level); else NotBuilt(); }
-    public bool IsSweep_MONEY_DUNGEONS() { if (ClientServices.Current.Absent.Windows is { } w) return w.IsSweep_MONEY_DUNGEONS(); NotBuilt(); return false; }
+    public const string MoneyDungeonTable = "dmkzxactivitytemplateconfig.mdtemplates";
+    bool m_moneyDungeonSweepable;
+
+    /// <summary>Judges a money dungeon level for a sweep: its level id is remembered, and sweeping needs the role level to exceed its "RecLvl" by more than 9; -1 forgets it.</summary>
+    public void Set_SweepLevel_MONEY_DUNGEONS(int level)
+    {
+        var row = level < 0 ? null : zqConfDataMgr.Instance.GetTable(MoneyDungeonTable)?[level] as zqHashtable;
+        sweepLevelId_MONEY_DUNGEONS = row == null ? -1 : zqConfDataMgr.IntOr(row, "LevelID", -1);
+        m_moneyDungeonSweepable = row != null && (zqGlobalDatabase.MainCharProperties?.Level ?? 0) - zqConfDataMgr.IntOr(row, "RecLvl") > 9;
+    }
+
+    /// <summary>The last judged money dungeon level may be swept and the last press came from a sweep button.</summary>
+    public bool IsSweep_MONEY_DUNGEONS() => m_moneyDungeonSweepable && lastSweepBtn_MONEY_DUNGEONS;
 
     zqJiesuanWnd? ClassicResult => jiesuanWnd?.GetComponent<zqJiesuanWnd>();
     /// <summary>The classic result window's page steps: 1 the first page may move on, 2 the cards are done.</summary>

@@ -53,6 +53,8 @@ public sealed partial class zqUICharacter
         wnd.Transform.Find(TipAssetPaths.PropCompare)?.GameObject.SetActive(false);
         if (bImm || !wnd.ActiveSelf) wnd.SetActive(false);
         else WndAni.HideWndAni(wnd, false, WidgetPaths.BgGrey, TipHideSeconds);
+        // A market tip goes with the market's batch panel beside it.
+        if (ClientLife.Current.Features is { } f && f.Has<MarketModule>()) f.Get<MarketModule>()!.TipHidden();
     }
     public const float TipHideSeconds = 0.2f;
     public void RefreshTip() => TipWindow?.RefreshTip();
@@ -75,32 +77,47 @@ public sealed partial class zqUICharacter
     }
     public zqSourcePanel? SourcePanel => GetWnd(SourceAssetPaths.Key)?.GetComponent<zqSourcePanel>();
     public void HideSourcePanel() => GetWnd(SourceAssetPaths.Key)?.SetActive(false);
-    /// <summary>The item select window (loaded once); this client offers its sell view.</summary>
+    /// <summary>The slot the equipment change view lists, kept for a window not loaded yet.</summary>
+    public int selectWndNeedPos = -1;
+
+    /// <summary>The item select window (loaded once) on a view, sorted by level; a callback added before it loads waits for it.</summary>
     public void ShowItemSelectWnd(SelectType type)
     {
-        if (type != SelectType.ItemSell)
-        {
-            if (ClientServices.Current.Absent.Windows is { } w) w.ShowItemSelectWnd(type); else NotBuilt();
-            return;
-        }
         var wnd = OpenWnd(ItemSelectAssetPaths.Key, _ => ShowItemSelectWnd(type));
         if (wnd?.GetComponent<zqItemSelectWnd>() is not { } select) return;
         ShowWndStep(ItemSelectAssetPaths.Key, wnd);
-        select.Init(type);
+        select.SetEquipPos(selectWndNeedPos);
+        select.ShowWnd(type, 1);
+        foreach (var callback in m_selectCallbacks) select.AddEventOnSelectWnd(callback);
+        m_selectCallbacks.Clear();
     }
     public zqItemSelectWnd? ItemSelect => GetWnd(ItemSelectAssetPaths.Key)?.GetComponent<zqItemSelectWnd>();
-    public void AddEventOnSelectWnd(Delegate callback) => NotBuilt();
-    public bool AddSelectItem(ulong id) { NotBuilt(); return false; }
-    public void RemoveSelectItem(ulong id) => NotBuilt();
-    public void ClearSelectList() => NotBuilt();
-    public void SortSelectWnd(int sort) { if (ClientServices.Current.Absent.Windows is { } w) w.SortSelectWnd(sort); else NotBuilt(); }
-    public IDictionary<ulong, int>? GetSelectList() { NotBuilt(); return null; }
-    public object? GetSelectWndAllItem() { NotBuilt(); return null; }
-    public SelectType GetSelectType() { NotBuilt(); return SelectType.ItemSell; }
-    public void AddItemByQuility(int quality) { if (ItemSelect is { } s) s.AddItemByQuility(quality); else if (ClientServices.Current.Absent.Windows is { } w) w.AddItemByQuility(quality); else NotBuilt(); }
-    public void HideSelectWnd() => NotBuilt();
-    public void SetSelectWndNeedPos(int slot) { if (ClientServices.Current.Absent.Windows is { } w) w.SetSelectWndNeedPos(slot); else NotBuilt(); }
-    public void OnChangeEquip() { if (ClientServices.Current.Absent.Windows is { } w) w.OnChangeEquip(); else NotBuilt(); }
+    /// <summary>Callbacks added while the window's first load runs, given to it when it shows.</summary>
+    readonly List<Action> m_selectCallbacks = new();
+    public void AddEventOnSelectWnd(Action callback)
+    {
+        if (ItemSelect is { } select) select.AddEventOnSelectWnd(callback);
+        else m_selectCallbacks.Add(callback);
+    }
+    public bool AddSelectItem(ulong id) => ItemSelect?.AddSelectItem(id) ?? false;
+    public void RemoveSelectItem(ulong id) => ItemSelect?.RemoveSelectItem(id);
+    public void ClearSelectList() => ItemSelect?.Clear();
+    public void SortSelectWnd(int sort) => ItemSelect?.SortItem(sort);
+    public IReadOnlyDictionary<ulong, int>? GetSelectList() => ItemSelect?.GetList();
+    public IReadOnlyList<zqGameItem>? GetSelectWndAllItem() => ItemSelect?.itemTable;
+    public SelectType GetSelectType() => ItemSelect?.selectType ?? SelectType.ItemSell;
+    public void AddItemByQuility(int quality) => ItemSelect?.AddItemByQuility(quality);
+    public void HideSelectWnd() => ItemSelect?.OnClose();
+    public void SetSelectWndNeedPos(int slot)
+    {
+        selectWndNeedPos = slot;
+        ItemSelect?.SetEquipPos(slot);
+    }
+    /// <summary>The equipment change view's callback: every picked piece is worn.</summary>
+    public void OnChangeEquip()
+    {
+        foreach (ulong id in GetSelectList()?.Keys.ToList() ?? []) zqItemMsg.notifyEquipItem(id, 1);
+    }
     /// <summary>The key box window (loaded once), filled for a box; or hidden.</summary>
     public void ShowOpenTreasureWnd(bool show, ulong boxUid)
     {
@@ -153,7 +170,16 @@ public sealed partial class zqUICharacter
     public zqTreasureResultWnd? TreasureResult => GetWnd(ItemAssetPaths.ResultKey)?.GetComponent<zqTreasureResultWnd>();
     /// <summary>Empty by design.</summary>
     public void ShowItemUpWnd(bool town, PanelType panel) { }
-    public void HideItemUpWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideItemUpWnd(); else NotBuilt(); }
+    /// <summary>The upgrade road's end: the spinner goes and the item store forgets the upgrade's item and picks (no upgrade window opens in this client's road).</summary>
+    public void HideItemUpWnd()
+    {
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        if (zqGameItemMgr.Instance is { } store)
+        {
+            store.upItem = null;
+            store.ClearItemUpId();
+        }
+    }
 
     /// <summary>The role window (one instance, loaded on first use): the property panel or the bag.</summary>
     public void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert)
@@ -168,7 +194,23 @@ public sealed partial class zqUICharacter
         role.ShowMode(isRole);
     }
     public zqRoleWnd_1? RoleWindow => roleWnd?.GetComponent<zqRoleWnd_1>();
-    public void ShowRoleWndItemUp(bool up) => NotBuilt();
+    /// <summary>
+    /// The role window on the bag with worn equipment in the up panel: upgrading the piece worn at
+    /// position 0, or making the first worn piece that has materials (position 0 without one).
+    /// </summary>
+    public void ShowRoleWndItemUp(bool up)
+    {
+        var wnd = OpenWnd(RoleAssetPaths.WndKey, _ => ShowRoleWndItemUp(up));
+        if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
+        ShowRoleWnd(false, false, false, false);
+        var store = zqGameItemMgr.Instance;
+        var piece = up ? store?.getEquipItemByPos(0)
+            : store?.GetAllItem(zqGameItemMgr.Panel_Equip, -1).FirstOrDefault(i => i.hasMaterial) ?? store?.getEquipItemByPos(0);
+        if (piece == null) return;
+        role.ShowUpPanelById(piece.instanceID);
+        if (up) role.ShowItemUp();
+        else role.ShowItemMake();
+    }
     public void ShowRoleWndGem() => RoleWindow?.ShowGemOn();
     public void HideRoleWnd() => RoleWindow?.OnClose();
     public void ShowBag() => RoleWindow?.ShowBag();

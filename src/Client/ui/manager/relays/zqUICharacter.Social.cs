@@ -31,14 +31,18 @@ public sealed partial class zqUICharacter
     public void ShowNewServerAward(bool show) => NotBuilt();
     public void ShowBattlePassWnd(bool show) => NotBuilt();
     public void ShowPetDrawcardWnd(bool show) => NotBuilt();
-    public void ShowSharePnl(bool show) => NotBuilt();
+    public void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
     public void ShowPowerUpWnd() => NotBuilt();
     public void ShowGuideBookWnd(bool show) => NotBuilt();
     public void ShowSmeltWnd(bool show) => zqSmeltWndControl.ShowSmeltWnd(show);
     /// <summary>The smelting window, null before its first use.</summary>
     public GameObject? smeltWnd => GetWnd(StarAssetPaths.SmeltKey);
     /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>
-    public void ReCharge() { HideAllWnd(); NotBuilt(); }
+    public void ReCharge()
+    {
+        HideAllWnd();
+        zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null);
+    }
     public void OpenGoldFinger() => GoldFingerPanel.Instance?.OpenPanel();
     /// <summary>Leaves the abyss for the world map at normal game speed.</summary>
     public void OnClickLapBossSjdt()
@@ -103,24 +107,24 @@ public sealed partial class zqUICharacter
         if (show) wnd.GetComponent<ZQ.Login.SelectSrvWnd>()?.UpdateSrvList();
     }
 
-    public void ChangeChatToPrivate(string name) { if (ClientServices.Current.Absent.Windows is { } w) w.ChangeChatToPrivate(name); else NotBuilt(); }
+    public void ChangeChatToPrivate(string name) => ClientServices.Current.Absent.Social.ChangeChatToPrivate(name);
     public void OnShowChatPanelMoveEnd() => NotBuilt();
     public void SendChat(object chat) => NotBuilt();
-    public void CreateOrClearChatPrivateRedPoint(bool on) { if (ClientServices.Current.Absent.Windows is { } w) w.CreateOrClearChatPrivateRedPoint(on); else NotBuilt(); }
-    public void ShowFriendWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFriendWnd(); else NotBuilt(); }
-    public void HideFriendWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideFriendWnd(); else NotBuilt(); }
+    public void CreateOrClearChatPrivateRedPoint(bool on) => ClientServices.Current.Absent.Social.CreateOrClearChatPrivateRedPoint(on);
+    public void ShowFriendWnd() => ClientServices.Current.Absent.Social.ShowFriendWnd();
+    public void HideFriendWnd() => ClientServices.Current.Absent.Social.HideFriendWnd();
     public void RefreshFri() => NotBuilt();
     public void RefreshFriRequest() => NotBuilt();
     public void ShowSearchFri() => NotBuilt();
     public void RefreshRecommendFriend() => NotBuilt();
-    public void ShowFriendTab() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFriendTab(); else NotBuilt(); }
-    public void ShowAddFriTab() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowAddFriTab(); else NotBuilt(); }
-    public void ShowInviteFriTab() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowInviteFriTab(); else NotBuilt(); }
-    public void HideFriInfo() { if (ClientServices.Current.Absent.Windows is { } w) w.HideFriInfo(); else NotBuilt(); }
-    public void ShowFriAvatar() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFriAvatar(); else NotBuilt(); }
+    public void ShowFriendTab() => ClientServices.Current.Absent.Social.ShowFriendTab();
+    public void ShowAddFriTab() => ClientServices.Current.Absent.Social.ShowAddFriTab();
+    public void ShowInviteFriTab() => ClientServices.Current.Absent.Social.ShowInviteFriTab();
+    public void HideFriInfo() => ClientServices.Current.Absent.Social.HideFriInfo();
+    public void ShowFriAvatar() => ClientServices.Current.Absent.Social.ShowFriAvatar();
     public void ShowFriPetAvatar() => NotBuilt();
     public void ShowFriendOnline() => NotBuilt();
-    public string GetSearchFriName() { if (ClientServices.Current.Absent.Windows is { } w) return w.GetSearchFriName(); NotBuilt(); return string.Empty; }
+    public string GetSearchFriName() => ClientServices.Current.Absent.Social.GetSearchFriName();
     public void SetCurFriId(string id) => curFriId = id ?? string.Empty;
     public string GetCurFriId() => curFriId;
 }

@@ -1,4 +1,3 @@
-using Engine;
 using static Protocol.HeaderProto;
 
 namespace ZQ;
@@ -25,54 +24,3 @@ public partial class zqGameItem
     public int makeItemLv;
 }
 
-public partial interface IFeatureWindowServices
-{
-    GameObject? fashionWnd { get; }
-    GameObject? handBookWnd { get; }
-    GameObject? fashionHandbook { get; }
-    GameObject? FConvertPanelWnd_ { get; }
-
-    void HideRoleWnd();
-    void ShowRoleProperty();
-    void ShowBag();
-    void RefreshBag();
-    void ShowHeadFashionWnd(bool show, int tab);
-    void SetSelectWndNeedPos(int slot);
-    void ShowItemSelectWnd(SelectType type);
-    void AddEventOnSelectWnd(Action callback);
-    /// <summary>The item-select window's callback that wears every selected item.</summary>
-    void OnChangeEquip();
-    void SortSelectWnd(int sort);
-    void AddItemByQuility(int quality);
-    void HideItemUpWnd();
-}
-
-public partial interface IRoleWindowServices
-{
-    /// <summary>The bag filter of the role window: -1 all, 0 gems, 1 usable, 2 other.</summary>
-    int itemFilter { get; set; }
-    /// <summary>The role tip window's divine-equipment panel.</summary>
-    void ShowDivineInfo(bool show, ulong id, int iconType);
-}
-
-public partial interface IHandbookServices
-{
-    /// <summary>The handbook window takes a fashion off its preview.</summary>
-    void FashionItemTakeOff(ulong id);
-    /// <summary>The fashion handbook window takes a fashion off its preview.</summary>
-    void TryTakeOff(int templateId);
-    void CheckAddConvertItem(ulong id);
-    void RemoveConvertItem(ulong id);
-    void ShowFEnchants(ulong id);
-    /// <summary>The mall's fashion panel tries the tipped fashion on.</summary>
-    void FMallTryOn();
-    void FMallTakeOff(int goodsId);
-    /// <summary>The fashion window's try-on cart.</summary>
-    IEnumerable<zqGameItem>? m_shoppingcart { get; }
-}
-
-public partial interface IMallServices
-{
-    GameObject? m_MallFashionPanel { get; }
-    void ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData);
-}

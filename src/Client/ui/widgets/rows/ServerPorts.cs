@@ -2,26 +2,6 @@ using Engine;
 
 namespace ZQ;
 
-/// <summary>The pet draw panel's component.</summary>
-public interface IMagicTowerPanel
-{
-    /// <summary>The card-draw step (14 to 19 and 21 drawing or showing, 20 over).</summary>
-    int m_eDCSTstep { get; }
-    /// <summary>Draws again: loot type 0 once, 1 ten times.</summary>
-    void OnOnceagain(int lootType);
-    /// <summary>Back to the prepare state.</summary>
-    void OnConfirm();
-    void CardShowOver();
-}
-
-public partial interface IMallServices
-{
-    /// <summary>The pet draw panel, null before it is loaded.</summary>
-    GameObject? m_magicTowerPanel { get; }
-    /// <summary>The pet draw panel's component, null when the panel or the component is missing.</summary>
-    IMagicTowerPanel? MagicTowerPanel { get; }
-}
-
 public partial interface ISocialServices
 {
     /// <summary>The chat channel shown in the chat panel (0 while there is no chat).</summary>
@@ -40,10 +20,3 @@ public partial interface IPlatformServices
     void StartReadyKefu();
 }
 
-public partial interface IPvpServices
-{
-}
-
-public partial interface IFeatureWindowServices
-{
-}

@@ -2,8 +2,8 @@ using Engine;
 
 namespace ZQ;
 
-// What the friend, role-tip, chat-channel and rank-list rows ask of the social, platform, team,
-// guild, rank and window services.
+// What the friend, role-tip and chat-channel rows ask of chat and friends, which are not in this
+// client yet.
 
 public partial interface ISocialServices
 {
@@ -29,28 +29,11 @@ public partial interface ISocialServices
     bool isFreshInfo { get; set; }
 }
 
-public partial interface IPlatformServices
+/// <summary>The friend window and the private chat.</summary>
+public partial interface ISocialServices
 {
-}
-
-public partial interface IGuildServices
-{
-}
-
-public partial interface IRoleWindowServices
-{
-    /// <summary>Asks for a page of a rank list, or serves page 0 from the cache (`zqRankLisrMsg.Send_CS_ROLE_RANK_REQ`).</summary>
-    void Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page);
-    /// <summary>The rank-list manager's current rank type (`zqRankListMgr.rankType`).</summary>
-    int rankType { get; }
-    /// <summary>The cached rank lists by rank type, each the role ids of its entries in order (`zqRankListMgr.m_Avatar`).</summary>
-    IReadOnlyDictionary<int, IReadOnlyList<string>>? m_Avatar { get; }
-    /// <summary>The role shown in the role tip window (`zqRoleTipWnd.m_DBID`); null without the window or its component.</summary>
-    ulong? RoleTipDBID { get; }
-}
-
-public partial interface IFeatureWindowServices
-{
+    void ShowFriendWnd();
+    void HideFriendWnd();
     void ShowFriendTab();
     void ShowAddFriTab();
     void ShowInviteFriTab();
@@ -58,9 +41,9 @@ public partial interface IFeatureWindowServices
     void HideFriInfo();
     /// <summary>The friend window's search text; empty without the window.</summary>
     string GetSearchFriName();
-    /// <summary>The role name shown in the role tip window, or null.</summary>
-    string? GetOtherRoleName();
-    void ShowRankListWnd(bool show);
+    /// <summary>Opens the chat on the private channel to the role of that name.</summary>
+    void ChangeChatToPrivate(string name);
     /// <summary>Sets or clears the private chat red point.</summary>
     void CreateOrClearChatPrivateRedPoint(bool on);
 }
+

@@ -22,7 +22,7 @@ public sealed partial class zqRoleWndButton
     static readonly (string Table, zqGameLevel.LevelType Level, string Loading, byte Battle, byte Sweep)[] s_ptTypes =
     [
         ("dmkzxactivitytemplateconfig.pttemplates", zqGameLevel.LevelType.PET_TRAIN, "ptloading", 3, 3),
-        ("dmkzxactivitytemplateconfig.mdtemplates", zqGameLevel.LevelType.MD_Level, "mdloading", 4, 4),
+        (zqUICharacter.MoneyDungeonTable, zqGameLevel.LevelType.MD_Level, "mdloading", 4, 4),
         ("dmkzxactivitytemplateconfig.fdtemplates", zqGameLevel.LevelType.FD_Level, "fdloading", 5, 5),
     ];
 
@@ -84,17 +84,17 @@ public sealed partial class zqRoleWndButton
         if (level == null) return;
         if (prop.EP < zqConfDataMgr.IntOr(level, "Tili"))
         {
-            ClientServices.Current.Absent.Mall?.OpenBuyActionPanel();
+            BuyActionPanel.Instance?.OpenPanel();
             return;
         }
         int levelId = zqConfDataMgr.IntOr(level, "LevelID");
         if (type != 2)
         {
             var clears = type == 1 ? act.m_PTPassLevels : act.m_FDPassLevels;
-            int vip = ClientServices.Current.Absent.Mall?.VipLevel ?? 0;
+            int vip = zqMallManager.CurrentVip;
             if (vip >= zqConfDataMgr.IntOr(level, "VipLevel", int.MaxValue) && clears.GetValueOrDefault(levelId) >= 1)
             {
-                ClientServices.Current.Absent.Windows?.ShowActivitySweepWnd(kind.Sweep, levelId);
+                zqUICharacter.Instance?.ShowActivitySweepWnd(kind.Sweep, levelId);
                 db.LevelDifficulty = -1;
                 return;
             }
@@ -134,23 +134,22 @@ public sealed partial class zqRoleWndButton
             Debug.LogError("money dungeon sweep: bad level number " + b);
             return;
         }
-        var win = ClientServices.Current.Absent.Windows;
         ui.lastSweepBtn_MONEY_DUNGEONS = true;
-        win?.Set_SweepLevel_MONEY_DUNGEONS(b);
+        ui.Set_SweepLevel_MONEY_DUNGEONS(b);
         if (act.m_MDTimes == 0)
         {
             if (act.m_MDBuyTimes != 0) ui.ShowOkCanelMsg(Text("ptnotime"), OpenPtBuyTime, null, 0, PtConfirmZ);
             else ui.ShowMsgLine(Text("ptover"), MSGCOLOR.Yellow);
             return;
         }
-        if (!(win?.IsSweep_MONEY_DUNGEONS() ?? false))
+        if (!ui.IsSweep_MONEY_DUNGEONS())
         {
             ui.ShowMsgLine(MdSweepLevelText, MSGCOLOR.Yellow);
             return;
         }
         db.LevelDifficulty = b - 1;
         act.m_MDChoiceLevel = b;
-        if (zqConfDataMgr.Instance.GetTable(s_ptTypes[1].Table)?[b] is not zqHashtable level) return;
+        if (zqConfDataMgr.Instance.GetTable(zqUICharacter.MoneyDungeonTable)?[b] is not zqHashtable level) return;
         if (PvpMainProp is not { } prop) return;
         if (prop.Level < zqConfDataMgr.IntOr(level, "RecLvl"))
         {
@@ -158,7 +157,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         if (prop.EP < zqConfDataMgr.IntOr(level, "Tili")) ui.ShowOkMsg(Text("ptenterfail"));
-        else win?.ShowActivitySweepWnd(s_ptTypes[1].Sweep, zqConfDataMgr.IntOr(level, "LevelID"));
+        else ui.ShowActivitySweepWnd(s_ptTypes[1].Sweep, zqConfDataMgr.IntOr(level, "LevelID"));
     }
 
     /// <summary>
@@ -185,6 +184,6 @@ public sealed partial class zqRoleWndButton
     public void OnPTBuy()
     {
         zqUICharacter.Instance?.HideAllWnd();
-        ClientServices.Current.Absent.Mall?.ActiveMainPanel(zqUICharacter.Instance?.ptWnd, MallVipTab, null);
+        zqMallManager.Instance?.ActiveMainPanel(zqUICharacter.Instance?.ptWnd, MallVipTab, null);
     }
 }

@@ -26,8 +26,6 @@ public sealed partial class zqRoleWndButton
 
     void FightRow(string name)
     {
-        var pvp = ClientServices.Current.Absent.Pvp;
-        var windows = ClientServices.Current.Absent.Windows;
         switch (name)
         {
             case "HeadBg": OnHeadBg(); break;
@@ -40,7 +38,7 @@ public sealed partial class zqRoleWndButton
             case "btn_pvp15v15relive": Relive15V15(0); break;
             case "btn_pvp15v15reliverightnow": Relive15V15(1); break;
             case "btn_jiesuanAddfri":
-                ClientServices.Current.Absent.Social?.notifyAddFri(windows?.GetSearchFriName() ?? string.Empty);
+                ClientServices.Current.Absent.Social.notifyAddFri(ClientServices.Current.Absent.Social.GetSearchFriName());
                 FinishTuitu();
                 break;
             case "btn_jiesuanNofri": FinishTuitu(); break;
@@ -268,7 +266,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         SwitchToCampTheme();
-        ClientServices.Current.Absent.Windows?.ShowTuitu();
+        zqUICharacter.Instance?.ShowTuitu();
     }
 
     /// <summary>Remembers the level's playing music source and loads the campaign theme onto it.</summary>

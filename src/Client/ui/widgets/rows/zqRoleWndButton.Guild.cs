@@ -26,8 +26,7 @@ public sealed partial class zqRoleWndButton
 
     static void GuildAction(GameObject go, int row, zqRoleWndButton? b)
     {
-        var g = ClientServices.Current.Absent.Guild;
-        var w = ClientServices.Current.Absent.Windows;
+        var g = zqGuildManager.Instance;
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         string n = go.Name;
         if (GuildSortHeader(n, g)) return;
@@ -36,7 +35,7 @@ public sealed partial class zqRoleWndButton
             case "btn_impeach" or "btn_kickout" or "btn_guildposup" or "btn_guildposdown" or "btn_pk" or "btn_privatechat":
                 if (GuildTip() is { } tip) GuildRoleTipAction(n, tip.Id, tip.Name);
                 return;
-            case "btn_guildshopclose": w?.ShowGuildShopWnd(false, GuildShopType); return;
+            case "btn_guildshopclose": ui?.ShowGuildShopWnd(false, GuildShopType); return;
             case "btn_guildsciencetech_close": ui?.ShowGuildScienceTechWnd(false); return;
             case "btn_guild_close": ui?.ShowGuildViewWnd(false); return;
             case "btn_enterguild": EnterGuild(go); return;
@@ -59,7 +58,7 @@ public sealed partial class zqRoleWndButton
         }
         if (n.StartsWith("btn_guild", StringComparison.Ordinal) && n.Length == 10)
         {
-            OpenGuildFunction(row, g, w);
+            OpenGuildFunction(row, g);
             return;
         }
         if (n.Contains("item", StringComparison.Ordinal))
@@ -71,15 +70,15 @@ public sealed partial class zqRoleWndButton
     }
 
     /// <summary>The six function buttons of the guild main window.</summary>
-    static void OpenGuildFunction(int index, IGuildServices? g, IFeatureWindowServices? w)
+    static void OpenGuildFunction(int index, zqGuildManager? g)
     {
         switch (index)
         {
-            case 0: w?.ShowGuildShopWnd(true, GuildShopType); break;
+            case 0: zqUICharacter.Instance?.ShowGuildShopWnd(true, GuildShopType); break;
             case 1: zqUICharacter.Instance?.ShowGuildScienceTechWnd(true); break;
             case 2: zqUICharacter.Instance?.ShowGuildParty(true); break;
             case 3: zqUICharacter.Instance?.ShowGuildActWnd(true); break;
-            case 4: w?.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0); break;
+            case 4: zqUICharacter.Instance?.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0); break;
             case 5: zqUICharacter.Instance?.ShowGuildRoomWnd(true); break;
         }
     }
@@ -87,13 +86,14 @@ public sealed partial class zqRoleWndButton
     /// <summary>The current column again flips the direction; another column sorts by it ascending.</summary>
     public static (int Type, bool Ascend) GuildNextSort(int type, bool ascend, int column) => type == column ? (column, !ascend) : (column, true);
 
-    static bool GuildSortHeader(string n, IGuildServices? g)
+    static bool GuildSortHeader(string n, zqGuildManager? g)
     {
-        int col;
+        int col, type;
         if ((col = Array.IndexOf(GuildListHeaders, n)) >= 0)
         {
             if (g == null) return true;
-            (g.m_Guildlist_sortType, g.m_Guildlist_sortAscend) = GuildNextSort(g.m_Guildlist_sortType, g.m_Guildlist_sortAscend, col);
+            (type, g.m_Guildlist_sortAscend) = GuildNextSort((int)g.m_Guildlist_sortType, g.m_Guildlist_sortAscend, col);
+            g.m_Guildlist_sortType = (ESortType)type;
             if (!string.IsNullOrEmpty(GuildView?.GetSearchWords())) g.SortGuildFindList();
             else g.SortGuildList();
             return true;
@@ -101,14 +101,16 @@ public sealed partial class zqRoleWndButton
         if ((col = Array.IndexOf(GuildMemberHeaders, n)) >= 0)
         {
             if (g == null) return true;
-            (g.m_Member_sortType, g.m_Member_sortAscend) = GuildNextSort(g.m_Member_sortType, g.m_Member_sortAscend, col);
+            (type, g.m_Member_sortAscend) = GuildNextSort((int)g.m_Member_sortType, g.m_Member_sortAscend, col);
+            g.m_Member_sortType = (EMemberSort)type;
             g.SortMembers();
             return true;
         }
         if ((col = Array.IndexOf(GuildApplyHeaders, n)) >= 0)
         {
             if (g == null) return true;
-            (g.m_Apply_sortType, g.m_Apply_sortAscend) = GuildNextSort(g.m_Apply_sortType, g.m_Apply_sortAscend, col);
+            (type, g.m_Apply_sortAscend) = GuildNextSort((int)g.m_Apply_sortType, g.m_Apply_sortAscend, col);
+            g.m_Apply_sortType = (EApplySort)type;
             g.SortGuildApplyList();
             return true;
         }
@@ -130,15 +132,15 @@ public sealed partial class zqRoleWndButton
     /// </summary>
     static (ulong Id, string Name)? GuildTip()
     {
-        if (ClientServices.Current.Absent.Windows?.roleTipWnd is { } tip) return (tip.m_DBID, tip.m_strName ?? string.Empty);
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.RoleTipWindow is { } tip) return (tip.m_DBID, tip.m_strName ?? string.Empty);
         return zqUICharacter.HasInstance ? zqUICharacter.Instance!.guildRoomWnd?.SelectedMember : null;
     }
 
-    static void ViewGuildMember(int row, IGuildServices? g)
+    static void ViewGuildMember(int row, zqGuildManager? g)
     {
         if (g == null) return;
         // The room's member panel serves the guild buttons while no role tip window exists.
-        if (ClientServices.Current.Absent.Windows?.roleTipWnd == null && zqUICharacter.HasInstance
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.RoleTipWindow == null
             && zqUICharacter.Instance!.guildRoomWnd is { } room)
         {
             room.SelectMember(row);
@@ -146,25 +148,24 @@ public sealed partial class zqRoleWndButton
         }
         var list = g.m_memberList;
         int i = GuildListIndex(row, list.Count, g.m_Member_sortAscend);
-        if (i >= 0) g.Send_CS_ROLE_INF_REQ(list[i].RoleID, GuildMemberInfoReq, 0);
+        if (i >= 0) zqGuildMsg.Send_CS_ROLE_INF_REQ(list[i].RoleID, GuildMemberInfoReq, 0);
     }
 
     static ulong GuildOwnRoleId => zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0;
 
-    static GuildMemberEntry? FindGuildMember(ulong roleId)
+    static stGuildMember? FindGuildMember(ulong roleId)
     {
-        foreach (var m in ClientServices.Current.Absent.Guild?.m_memberList ?? [])
+        foreach (var m in zqGuildManager.Instance?.m_memberList ?? [])
             if (m.RoleID == roleId) return m;
         return null;
     }
 
     static void GuildRoleTipAction(string n, ulong id, string roleName)
     {
-        var w = ClientServices.Current.Absent.Windows;
         switch (n)
         {
             case "btn_impeach":
-                if ((ClientServices.Current.Absent.Guild?.m_position ?? 0) != GuildPresident) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
+                if (zqGuildManager.Instance is not { m_DBID: not 0, m_position: GuildPresident }) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
                 else Info(Text("operateself"));
                 break;
             case "btn_kickout":
@@ -178,9 +179,9 @@ public sealed partial class zqRoleWndButton
                 zqActorMsg.sendSOLO_APPLY_REQ(id);
                 break;
             case "btn_privatechat":
-                w?.ShowRoleTipWnd(null, false, RoleTipHideRank);
-                w?.HideFriendWnd();
-                w?.ChangeChatToPrivate(roleName);
+                zqUICharacter.Instance?.ShowRoleTipWnd(null, false, RoleTipHideRank);
+                ClientServices.Current.Absent.Social.HideFriendWnd();
+                ClientServices.Current.Absent.Social.ChangeChatToPrivate(roleName);
                 break;
         }
     }
@@ -235,16 +236,16 @@ public sealed partial class zqRoleWndButton
 
     public static void OpenGuildPrayWnd() => zqUICharacter.Instance?.ShowGuildPrayWnd(true);
 
-    static void DismissGuild(IGuildServices? g)
+    static void DismissGuild(zqGuildManager? g)
     {
-        if ((g?.m_position ?? 0) != GuildPresident) Confirm(Text("leaveguild"), LeaveGuild);
-        else if (g!.m_memberList.Count > 1) Info(Text("chairmanleave"));
+        if (g is not { m_DBID: not 0, m_position: GuildPresident }) Confirm(Text("leaveguild"), LeaveGuild);
+        else if (g.m_memberList.Count > 1) Info(Text("chairmanleave"));
         else Confirm(Text("leaveguildconfirm"), LeaveGuild);
     }
 
     static void EnterGuild(GameObject go)
     {
-        var g = ClientServices.Current.Absent.Guild;
+        var g = zqGuildManager.Instance;
         if (g == null) return;
         int r = RowAfter(go.Transform.Parent?.GameObject.Name, 4);
         var list = GuildView?.m_bSearch == true ? g.m_guildFoundlist : g.m_guildlist;
@@ -290,7 +291,7 @@ public sealed partial class zqRoleWndButton
             if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) Yellow(Text("nomoney"));
             else ui.ShowReChargeOkCanel();
         }
-        else if ((ClientServices.Current.Absent.Guild?.m_nPrayTime ?? 0) <= 0) Yellow(Text("guildprayover"));
+        else if ((zqGuildManager.Instance?.m_nPrayTime ?? 0) == 0) Yellow(Text("guildprayover"));
         var msg = new CS_GUILD_PRAY_REQ();
         msg.m_Req.m_Type = level;
         ZQ.Net.ZQNetGlobal.SendMessage(msg);
@@ -302,10 +303,10 @@ public sealed partial class zqRoleWndButton
     {
         var ui = zqUICharacter.Instance;
         if (ui == null || ui.CheckBagFull(1)) return;
-        if (ClientServices.Current.Absent.Windows?.guildShopWnd is not { } shop) return;
-        int shopType = shop.m_eShopType;
+        if (ui.guildShopWnd is not { } shop) return;
+        int shopType = (int)shop.m_eShopType;
         int i = RowAfter(go.Transform.Parent?.GameObject.Name, 4);
-        var slots = ClientServices.Current.Absent.Mall?.ShopItem(shopType) ?? [];
+        var slots = zqMysteryShopMgr.Instance?.Slots(shopType) ?? [];
         if (i < 0 || i >= slots.Count) return;
         var slot = slots[i];
         if (zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[slot.m_UID] is not zqHashtable row)
@@ -318,7 +319,7 @@ public sealed partial class zqRoleWndButton
         long left = limit == 0 ? long.MaxValue : (long)limit - slot.m_Bought;
         if (shopType == GuildShopType)
         {
-            if ((ClientServices.Current.Absent.Guild?.m_contribution ?? 0) < (long)price)
+            if ((zqGuildManager.Instance?.m_contribution ?? 0) < (long)price)
             {
                 Confirm(Text("guildshopnoContribution"), OpenGuildPrayWnd);
                 return;
@@ -335,7 +336,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         zqMsgBox.param = [shopType, slot.m_UID, (byte)slot.m_Pos, 1, 0];
-        ClientServices.Current.Absent.Mall?.Send_COMMON_SHOP_BUY_REQ();
+        zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
     }
 
     /// <summary>A price under a running favourable-purchase activity of that type; the price itself otherwise.</summary>

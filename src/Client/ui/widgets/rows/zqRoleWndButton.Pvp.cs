@@ -21,8 +21,7 @@ public sealed partial class zqRoleWndButton
 
     static void PvpAction(GameObject go, zqRoleWndButton? b)
     {
-        var pvp = ClientServices.Current.Absent.Pvp;
-        var win = ClientServices.Current.Absent.Windows;
+        var ladder = zqWorldHeroesMgr.Instance;
         switch (go.Name)
         {
             case "Button_pvpmainclose":
@@ -31,19 +30,18 @@ public sealed partial class zqRoleWndButton
                 break;
             case "btn_hero_startpk":
             {
-                var rivals = pvp?.m_listRival ?? [];
                 int i = PvpParentRow(go, 4);
-                if (pvp == null || i < 0 || i >= rivals.Count) return;
-                var r = rivals[i];
-                pvp.m_RivalIndex = i;
-                pvp.Send_CS_SKY_RANK_WAR_REQ(r.m_BaseInfo?.m_DBID ?? 0, r.m_SkyRank?.m_Rank ?? 0, pvp.m_Rank);
+                if (ladder == null || i < 0 || i >= ladder.m_listRival.Count) return;
+                var r = ladder.m_listRival[i];
+                ladder.m_RivalIndex = i;
+                zqWorldHeroMsg.Send_CS_SKY_RANK_WAR_REQ(r.m_BaseInfo?.m_DBID ?? 0, r.m_SkyRank?.m_Rank ?? 0, (int)Math.Min(ladder.m_Rank, int.MaxValue));
                 break;
             }
             case "btn_pkreport_view":
                 if (NewestReport(go) is { } view) PvpRoleInfo(view.m_DBID);
                 break;
             case "btn_pkreport_revenge":
-                if (NewestReport(go) is { } revenge) pvp?.Send_CS_SKY_RANK_REVENGE_REQ(revenge.m_DBID);
+                if (NewestReport(go) is { } revenge) zqWorldHeroMsg.Send_CS_SKY_RANK_REVENGE_REQ(revenge.m_DBID);
                 break;
             case "btn_formation":
                 break;
@@ -69,11 +67,11 @@ public sealed partial class zqRoleWndButton
                     Debug.LogError("btn_wh_buy: no slot number in " + go.Transform.Parent?.GameObject.Name);
                     return;
                 }
-                ClientServices.Current.Absent.Mall?.Buy(slot, HeroLadderShop);
+                zqMysteryShopMgr.Instance?.Buy(slot, HeroLadderShop);
                 break;
             }
             case "btn_worldheroeswnd_close":
-                win?.ShowWorldHero(false);
+                zqUICharacter.Instance?.ShowWorldHero(false);
                 PvpLeaveLevel(zqGameLevel.LevelType.WorldHero);
                 break;
             case "Button_pvprewardclose":
@@ -91,7 +89,7 @@ public sealed partial class zqRoleWndButton
             }
             case "Sprite_whheadicon":
             {
-                var list = pvp?.m_listRank ?? [];
+                var list = ladder?.m_listRank ?? [];
                 int i = PvpParentRow(go, 4);
                 if (i >= 0 && i < list.Count) PvpRoleInfo(list[i].m_BaseInfo?.m_DBID ?? 0);
                 break;
@@ -114,14 +112,14 @@ public sealed partial class zqRoleWndButton
     static int PvpParentRow(GameObject go, int skip) => RowAfter(go.Transform.Parent?.GameObject.Name, skip);
 
     /// <summary>The report of a newest-first row: row r is stored entry count - 1 - r.</summary>
-    static HeaderProto.SKYRANK? NewestReport(GameObject go)
+    static pkRecord? NewestReport(GameObject go)
     {
-        var reports = ClientServices.Current.Absent.Pvp?.m_lstPKRecord ?? [];
+        var reports = zqWorldHeroesMgr.Instance?.m_lstPKRecord ?? [];
         int i = PvpParentRow(go, 4);
         return i >= 0 && i < reports.Count ? reports[reports.Count - 1 - i] : null;
     }
 
-    static void PvpRoleInfo(ulong roleId) => ClientServices.Current.Absent.Guild?.Send_CS_ROLE_INF_REQ(roleId, RoleInfoReqType, 0);
+    static void PvpRoleInfo(ulong roleId) => zqGuildMsg.Send_CS_ROLE_INF_REQ(roleId, RoleInfoReqType, 0);
 
     /// <summary>Closing a mode's window inside that mode's level leaves for the world-map town.</summary>
     static void PvpLeaveLevel(params zqGameLevel.LevelType[] types)
@@ -151,15 +149,15 @@ public sealed partial class zqRoleWndButton
             ui.ShowOkMsg(Text("nocash"));
             return;
         }
-        var pvp = ClientServices.Current.Absent.Pvp;
-        var marks = pvp?.m_listWorshipMark ?? [];
-        if (pvp == null || p >= marks.Count) ui.ShowOkMsg(Text("worship2"));
+        var ladder = zqWorldHeroesMgr.Instance;
+        var marks = ladder?.m_listWorshipMark ?? [];
+        if (ladder == null || p >= marks.Count) ui.ShowOkMsg(Text("worship2"));
         else if (marks[p].m_CanWorship != 0)
         {
-            ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_SKY_RANK_WORSHIP_RPT { m_Rank = p });
-            pvp.m_bClickWorship = true;
-            pvp.m_clickWorshipIndex = p;
-            ZQ.Net.PendingRequests.Await(nameof(CliProto.CS_SKY_RANK_WORSHIP_RPT), () => pvp.m_bClickWorship = false, false, CliProto.CS_SKY_RANK_SELF_NTF.static_id);
+            zqWorldHeroMsg.Send_CS_SKY_RANK_WORSHIP_RPT(p);
+            ladder.m_bClickWorship = true;
+            ladder.m_clickWorshipIndex = (byte)p;
+            ZQ.Net.PendingRequests.Await(nameof(CliProto.CS_SKY_RANK_WORSHIP_RPT), () => ladder.m_bClickWorship = false, false, CliProto.CS_SKY_RANK_SELF_NTF.static_id);
         }
         else ui.ShowOkMsg(Text("worship"));
     }
@@ -175,10 +173,10 @@ public sealed partial class zqRoleWndButton
     static void BuyTimes(bool all)
     {
         var ui = zqUICharacter.Instance;
-        var pvp = ClientServices.Current.Absent.Pvp;
+        var ladder = zqWorldHeroesMgr.Instance;
         var act = zqPTManager.Instance;
         var arena = zqPVPManager.Instance;
-        if (ui == null || pvp == null || arena == null) return;
+        if (ui == null || ladder == null || arena == null) return;
         switch (arena.m_buyWndType)
         {
             case 0:
@@ -194,8 +192,8 @@ public sealed partial class zqRoleWndButton
                 break;
             case 2:
             {
-                if (!TablePrices(SkyWarsTable, pvp.m_boughtpkTimes, all ? pvp.m_buypkTimes : 1, out var money, out ulong total, out int count)) return;
-                if (ui.CheckMoney(money, PvpClamp(total))) pvp.Send_CS_SKY_WAR_BUY_REQ(count);
+                if (!TablePrices(SkyWarsTable, ladder.m_boughtpkTimes, all ? ladder.m_buypkTimes : 1, out var money, out ulong total, out int count)) return;
+                if (ui.CheckMoney(money, PvpClamp(total))) zqWorldHeroMsg.Send_CS_SKY_WAR_BUY_REQ(count);
                 else if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) ui.ShowMsgLine(Text("nomoney"), Color.Yellow, 0, false);
                 else if (money == HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN1) ui.ShowMsgLine(Text("nohonour"), Color.Yellow, 0, false);
                 else if (money == HeaderProto.EMoneyType.MONEYTYPE_CASH) ui.ShowReChargeOkCanel();

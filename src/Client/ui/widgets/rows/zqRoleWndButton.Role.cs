@@ -14,10 +14,9 @@ public sealed partial class zqRoleWndButton
 
 
     static zqUICharacter? Ui => zqUICharacter.Instance;
-    static IFeatureWindowServices? Wnds => ClientServices.Current.Absent.Windows;
     static zqGameItemMgr? Store => zqGameItemMgr.Instance;
 
-    static void HideTip() => Wnds?.HideTip(false);
+    static void HideTip() => Ui?.HideTip(false);
 
     /// <summary>The item of the tip, when it is an owned item.</summary>
     static zqGameItem? TippedItem => Ui is { } ui ? Store?.getItem(ui.lastTipId) : null;
@@ -26,9 +25,9 @@ public sealed partial class zqRoleWndButton
     {
         switch (name)
         {
-            case "close_role": Wnds?.HideRoleWnd(); HomeUI.CloseWindow(); break;
-            case "tab_roleatt": Wnds?.ShowRoleProperty(); break;
-            case "tab_equip": Wnds?.ShowBag(); break;
+            case "close_role": Ui?.HideRoleWnd(); HomeUI.CloseWindow(); break;
+            case "tab_roleatt": Ui?.ShowRoleProperty(); break;
+            case "tab_equip": Ui?.ShowBag(); break;
             case "tab_all": SetBagFilter(FilterAll); break;
             case "tab_gem": SetBagFilter(FilterGem); break;
             case "tab_use": SetBagFilter(FilterUse); break;
@@ -37,8 +36,8 @@ public sealed partial class zqRoleWndButton
             case "btn_detail": zqUICharacter.Instance?.ShowDetail(); break;
             case "btn_smelt": zqSmeltWndControl.ShowSmeltWnd(true); break;
             case "btn_smelt_close": zqSmeltWndControl.ShowSmeltWnd(false); HomeUI.CloseWindow(); break;
-            case "btn_fashion": Wnds?.ShowHeadFashionWnd(true, HeadFashionTab); break;
-            case "btn_title": Wnds?.ShowHeadFashionWnd(true, TitleTab); break;
+            case "btn_fashion": Ui?.ShowHeadFashionWnd(true, HeadFashionTab); break;
+            case "btn_title": Ui?.ShowHeadFashionWnd(true, TitleTab); break;
 
             case "close_tip": HideTip(); break;
             case "btn_TakeOn" or "btn_tipEquip": TakeOnFromTip(); break;
@@ -51,13 +50,13 @@ public sealed partial class zqRoleWndButton
             case "btn_sellWhite": ToggleSellQuality(1); break;
             case "btn_sellGreen": ToggleSellQuality(2); break;
             case "btn_sellBlue": ToggleSellQuality(3); break;
-            case "btn_sortQu": Wnds?.SortSelectWnd(0); break;
-            case "btn_sortLv": Wnds?.SortSelectWnd(1); break;
+            case "btn_sortQu": Ui?.SortSelectWnd(0); break;
+            case "btn_sortLv": Ui?.SortSelectWnd(1); break;
             case "btn_DivineInfo_close": HideDivineInfo(); break;
 
             case "btn_itemup": ItemUpFromTip(); break;
             case "Btn_DoItemup": Ui?.ShowItemUpWnd(true, ItemUpPanel); break;
-            case "close_itemup": Wnds?.HideItemUpWnd(); break;
+            case "close_itemup": Ui?.HideItemUpWnd(); break;
             case "btn_gem1off": GemOff(0); break;
             case "btn_gem2off": GemOff(1); break;
             case "btn_gem3off": GemOff(2); break;
@@ -72,8 +71,8 @@ public sealed partial class zqRoleWndButton
 
     static void SetBagFilter(int filter)
     {
-        if (ClientServices.Current.Absent.RoleWindows is { } r) r.itemFilter = filter;
-        Wnds?.RefreshBag();
+        Ui?.RoleWindow?.SetFilter(filter);
+        Ui?.RefreshBag();
     }
 
     public static readonly string[] BagTabs = ["btn_equipBagTab", "btn_UseBagTab", "btn_MaterialBagTab", "btn_OtherBagTab"];
@@ -109,7 +108,7 @@ public sealed partial class zqRoleWndButton
             mark.SpriteName = on ? SellMarkSprite : string.Empty;
             if (bg != null) bg.SpriteName = on ? SellOnSprite : SellOffSprite;
         }
-        Wnds?.AddItemByQuility(quality);
+        Ui?.AddItemByQuility(quality);
     }
 
     UISprite? ChildSprite(string child) => Transform.Find(child)?.GameObject.GetComponent<UISprite>();
@@ -119,7 +118,6 @@ public sealed partial class zqRoleWndButton
 
     static void HideDivineInfo()
     {
-        if (Wnds?.roleTipWnd == null) return;
-        ClientServices.Current.Absent.RoleWindows?.ShowDivineInfo(false, NoItemId, 0);
+        Ui?.RoleTipWindow?.ShowDivineInfo(false, NoItemId, 0);
     }
 }

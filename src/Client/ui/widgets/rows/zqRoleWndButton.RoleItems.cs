@@ -12,7 +12,7 @@ public sealed partial class zqRoleWndButton
     public const int BagIndexBag = 1, BagIndexEquip = 2, BagIndexOtherWorn = 9;
     public const PanelType Panel_FEquip = (PanelType)9, Panel_FConvertItem = (PanelType)21, Panel_FConvertSelectItem = (PanelType)22;
     public const PanelType ItemUpPanel = PanelType.Panel_None;
-    public const SelectType EquipSelect = (SelectType)6;
+    public const SelectType EquipSelect = SelectType.EquipSelect;
     /// <summary>Qualities 1, 2 and 3 (white, green, blue) as bits of the sell mask.</summary>
     public const int SellAllQualityMask = 14;
     public const int eST_Fashion = 8;
@@ -29,12 +29,12 @@ public sealed partial class zqRoleWndButton
         {
             if (ui.lastPanlType == Panel_FConvertSelectItem)
             {
-                if (Wnds?.FConvertPanelWnd_ != null) ClientServices.Current.Absent.Handbook?.CheckAddConvertItem(ui.lastTipId);
+                FashionWnd_2.Current?.ConvertPanel?.CheckAddConvertItem(ui.lastTipId);
                 HideTip();
             }
             else if (ui.lastPanlType == Panel_FConvertItem)
             {
-                if (Wnds?.FConvertPanelWnd_ != null) ClientServices.Current.Absent.Handbook?.RemoveConvertItem(ui.lastTipId);
+                FashionWnd_2.Current?.ConvertPanel?.RemoveConvertItem(ui.lastTipId);
                 HideTip();
             }
             else if (item.bagIndex is BagIndexEquip or BagIndexOtherWorn)
@@ -53,13 +53,16 @@ public sealed partial class zqRoleWndButton
             return;
         }
         // A fashion shown from a handbook or the mall: only its preview is changed.
-        if (IsOpen(Wnds?.handBookWnd)) ClientServices.Current.Absent.Handbook?.FashionItemTakeOff(ui.lastTipId);
-        else if (IsOpen(Wnds?.fashionHandbook)) ClientServices.Current.Absent.Handbook?.TryTakeOff(unchecked((int)ui.lastTipId));
-        else if (ClientServices.Current.Absent.Mall?.m_MallFashionPanel != null)
+        if (!HandBookModule.TakeOffPreviewFashion(ui.lastTipId))
         {
-            string? word = WordSprite;
-            if (word == TryOnSprite) ClientServices.Current.Absent.Handbook?.FMallTryOn();
-            else if (word == TakeOffSprite) ClientServices.Current.Absent.Handbook?.FMallTakeOff(ui.lastFashionUid);
+            if (IsOpen(FashionHandbookWnd.Current?.GameObject)) FashionHandbookWnd.Current?.TryTakeOff(unchecked((int)ui.lastTipId));
+            // The try-on acts on the mall's fashion page only while it shows (a hidden one would leave the piece on the hero in town).
+            else if (FashionWnd_3.Current is { GameObject.ActiveInHierarchy: true } mallPage)
+            {
+                string? word = WordSprite;
+                if (word == TryOnSprite) mallPage.FMallTryOn();
+                else if (word == TakeOffSprite) mallPage.FMallTakeOff(ui.lastFashionUid);
+            }
         }
         HideTip();
     }
@@ -76,10 +79,10 @@ public sealed partial class zqRoleWndButton
 
     static void ChangeItem()
     {
-        if (TippedItem is not { } item || Wnds is not { } w) return;
-        w.SetSelectWndNeedPos(item.equipPos);
-        w.ShowItemSelectWnd(EquipSelect);
-        w.AddEventOnSelectWnd(w.OnChangeEquip);
+        if (TippedItem is not { } item || Ui is not { } ui) return;
+        ui.SetSelectWndNeedPos(item.equipPos);
+        ui.ShowItemSelectWnd(EquipSelect);
+        ui.AddEventOnSelectWnd(ui.OnChangeEquip);
     }
 
     /// <summary>
@@ -130,8 +133,8 @@ public sealed partial class zqRoleWndButton
     {
         if (Store?.GetEquipByQuilityInBag(SellAllQualityMask, false) is { Count: > 0 })
         {
-            Wnds?.ShowItemSelectWnd(SelectType.ItemSell);
-            Wnds?.AddEventOnSelectWnd(OnSellAll);
+            Ui?.ShowItemSelectWnd(SelectType.ItemSell);
+            Ui?.AddEventOnSelectWnd(OnSellAll);
         }
         else Gold(Text("NoItemCanSell"));
     }
@@ -147,7 +150,7 @@ public sealed partial class zqRoleWndButton
         bool canMake = item.hasMaterial && zqGlobalDatabase.MainCharProperties?.Level is { } level && level >= item.makeItemLv;
         if (item.gemNum != 0 || item.upLevel != item.maxUpLevel || canMake)
         {
-            Wnds?.HideTip(true);
+            ui.HideTip(true);
             ui.ShowItemUpWnd(true, ItemUpPanel);
         }
         else Gold(Text("EquipCannotLvUp"));
@@ -229,7 +232,7 @@ public sealed partial class zqRoleWndButton
             if (ui.lastPanlType == Panel_FEquip)
             {
                 zqMsgBox.param = [eST_Fashion, ui.lastFashionUid, ui.lastfashionPos, 1, 2];
-                ClientServices.Current.Absent.Mall?.Send_COMMON_SHOP_BUY_REQ();
+                zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
             }
             else BuyFashionFromMall();
             HideTip();
@@ -244,7 +247,7 @@ public sealed partial class zqRoleWndButton
     {
         if (Ui is not { } ui) return;
         bool taken = false;
-        if (Wnds?.fashionWnd != null && zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[ui.lastFashionUid] is zqHashtable row)
+        if (FashionWnd_2.Current is { } fashion && zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[ui.lastFashionUid] is zqHashtable row)
         {
             var itemRow = zqConfDataMgr.Instance.GetItemById(zqConfDataMgr.IntOr(row, "ItemId", -1));
             if (itemRow == null)
@@ -252,10 +255,10 @@ public sealed partial class zqRoleWndButton
                 Debug.LogError("BuyFashionFromMall item == null");
                 return;
             }
-            foreach (var cartItem in ClientServices.Current.Absent.Handbook?.m_shoppingcart ?? [])
+            foreach (var cartItem in fashion.m_shoppingcart.Values)
                 if (cartItem.equipPos == itemRow.Character) taken = true;
         }
-        ClientServices.Current.Absent.Mall?.ActiveBatchPanel(true, ui.lastFashionUid, ui.lastfashionPos, eST_Fashion, null, taken ? 0 : 1);
+        zqMallManager.Instance?.ActiveBatchPanel(true, ui.lastFashionUid, ui.lastfashionPos, eST_Fashion, null, taken ? 0 : 1);
     }
 
     void Enchants()
@@ -273,8 +276,8 @@ public sealed partial class zqRoleWndButton
             ui.ShowMsgLine(EnchantQualityText, MSGCOLOR.Yellow);
             return;
         }
-        if (Wnds?.fashionWnd == null) return;
-        ClientServices.Current.Absent.Handbook?.ShowFEnchants(ui.lastTipId);
+        if (FashionWnd_2.Current is not { } fashion) return;
+        fashion.ShowFEnchants(ui.lastTipId);
         HideTip();
     }
 }

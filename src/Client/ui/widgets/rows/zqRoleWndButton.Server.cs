@@ -30,13 +30,13 @@ public sealed partial class zqRoleWndButton
 
     static void RoleTipAction(GameObject go)
     {
-        var w = ClientServices.Current.Absent.Windows;
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         if (go.Name == "btn_roletipwnd_close")
         {
-            w?.ShowRoleTipWnd(null, false, RoleTipHideRank);
+            ui?.ShowRoleTipWnd(null, false, RoleTipHideRank);
             return;
         }
-        if (w?.roleTipWnd is not { } tip) return;
+        if (ui?.RoleTipWindow is not { } tip) return;
         switch (go.Name)
         {
             case "tab_equip_roletip": tip.ShowEquip(); break;
@@ -50,10 +50,9 @@ public sealed partial class zqRoleWndButton
 
     static void PetCardAction(GameObject go)
     {
-        var mall = ClientServices.Current.Absent.Mall;
-        var panel = mall?.m_magicTowerPanel;
-        if (panel == null) return;
-        var draw = mall!.MagicTowerPanel;
+        var mall = zqMallManager.HasInstance ? zqMallManager.Instance : null;
+        if (mall?.m_magicTowerPanel is not { } panel) return;
+        var draw = mall.PetDrawWindow;
         switch (go.Name)
         {
             case "petcard_againone": draw?.OnOnceagain(0); break;
@@ -61,9 +60,13 @@ public sealed partial class zqRoleWndButton
             case "petcard_comfirm": draw?.OnConfirm(); break;
             case "cardshow_confirm": draw?.CardShowOver(); break;
             case "btn_petcardclose":
-                if (draw != null && zqBuyLivePointBtn.DrawPlaying(draw.m_eDCSTstep)) Gold(Text("petcarddrawing"));
-                else if (draw != null && draw.m_eDCSTstep == DrawOver) draw.OnConfirm();
-                else WndAni.HideWndAni(panel, true, string.Empty, 0.2f);
+                if (draw != null && zqBuyLivePointBtn.DrawPlaying((int)draw.m_eDCSTstep)) Gold(Text("petcarddrawing"));
+                else if (draw != null && (int)draw.m_eDCSTstep == DrawOver) draw.OnConfirm();
+                else
+                {
+                    WndAni.HideWndAni(panel, true, string.Empty, 0.2f);
+                    HomeUI.CloseWindow();
+                }
                 break;
         }
     }
@@ -88,19 +91,16 @@ public sealed partial class zqRoleWndButton
     {
         var chat = ClientServices.Current.Absent.Social;
         var kefu = ClientServices.Current.Absent.Platform;
-        if ((chat?.curChatType ?? 0) == ChatCustomerService && kefu?.myMsgType is KefuConnecting or KefuChatting) kefu.QuitKeFu();
-        if (chat != null)
-        {
-            chat.curChatType = switchType;
-            chat.OnChangeChatType();
-            chat.ReflashBigChatPanel();
-        }
+        if (chat.curChatType == ChatCustomerService && kefu.myMsgType is KefuConnecting or KefuChatting) kefu.QuitKeFu();
+        chat.curChatType = switchType;
+        chat.OnChangeChatType();
+        chat.ReflashBigChatPanel();
         switch (switchType)
         {
-            case ChatPrivate: ClientServices.Current.Absent.Windows?.CreateOrClearChatPrivateRedPoint(false); break;
+            case ChatPrivate: chat.CreateOrClearChatPrivateRedPoint(false); break;
             case ChatTeam when (zqTeamMgr.Current?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
-            case ChatGuild when (ClientServices.Current.Absent.Guild?.m_DBID ?? 0) == 0: Gold(Text("NoGuild")); break;
-            case ChatCustomerService: kefu?.StartReadyKefu(); break;
+            case ChatGuild when (zqGuildManager.Instance?.m_DBID ?? 0) == 0: Gold(Text("NoGuild")); break;
+            case ChatCustomerService: kefu.StartReadyKefu(); break;
         }
     }
 
@@ -121,7 +121,7 @@ public sealed partial class zqRoleWndButton
         if (EndsOwnFight()) return;
         ZQNetGlobal.SendMessage(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
         SwitchToCampTheme();
-        ClientServices.Current.Absent.Windows?.ShowTuitu();
+        zqUICharacter.Instance?.ShowTuitu();
     }
 
     /// <summary>Plays a copy of the loaded clip, looping, on the remembered level music source.</summary>
@@ -152,12 +152,12 @@ public sealed partial class zqRoleWndButton
     {
         if (zqUICharacter.Instance is not { } ui) return;
         ZQNetGlobal.SendMessage(new CS_ROLE_EVENT_REQ { m_ItemUUID = ui.lastTipId, m_EventType = 0 });
-        ClientServices.Current.Absent.Windows?.HideTip();
+        zqUICharacter.Instance?.HideTip();
     }
 
     /// <summary>Confirmed paid refresh of the secret shop.</summary>
     public static void Send_RefreshMsg() => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ(0);
 
     /// <summary>Opens the mall on its recharge tab.</summary>
-    public static void OpenReChargeWnd() => ClientServices.Current.Absent.Mall?.ActiveMainPanel(null, 2, null);
+    public static void OpenReChargeWnd() => zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null);
 }

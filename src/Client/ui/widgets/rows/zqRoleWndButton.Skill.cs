@@ -123,7 +123,7 @@ public sealed partial class zqRoleWndButton
     {
         var row = TippedSkill();
         if (row == null || !HasSkillPoints(row)) return;
-        ClientServices.Current.Absent.Windows?.HideTip();
+        zqUICharacter.Instance?.HideTip();
         LearnSkill(TippedSkillId(), SkillLearnType.Points);
     }
 
@@ -140,7 +140,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         if (zqGameItemMgr.Instance!.GetItemCount(row.nNeedBookId) < row.nNeedBookCount)
-            ClientServices.Current.Absent.Windows?.ShowSourcePanel(row.nNeedBookId, false);
+            zqUICharacter.Instance?.ShowSourcePanel(row.nNeedBookId, false);
         else
             LearnSkill(row.dwTemplateID, SkillLearnType.Book);
     }

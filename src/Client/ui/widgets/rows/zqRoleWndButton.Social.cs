@@ -14,20 +14,19 @@ public sealed partial class zqRoleWndButton
 
     void SocialRow(string name)
     {
-        var win = ClientServices.Current.Absent.Windows;
         var social = ClientServices.Current.Absent.Social;
         var ui = zqUICharacter.Instance;
         switch (name)
         {
             case "close_friend":
-                win?.HideFriendWnd();
+                social.HideFriendWnd();
                 HomeUI.CloseWindow();
                 break;
-            case "tab_friend": win?.ShowFriendTab(); break;
-            case "tab_add": win?.ShowAddFriTab(); break;
-            case "tab_invite": win?.ShowInviteFriTab(); break;
+            case "tab_friend": social.ShowFriendTab(); break;
+            case "tab_add": social.ShowAddFriTab(); break;
+            case "tab_invite": social.ShowInviteFriTab(); break;
             case "btn_AddFri":
-                if (FriendEntry(2) is { } add) social?.notifyAddFri(add.strName);
+                if (FriendEntry(2) is { } add) social.notifyAddFri(add.strName);
                 break;
             case "btn_addfri":
             case "Btn_roletipwnd_addfriend":
@@ -36,28 +35,28 @@ public sealed partial class zqRoleWndButton
             case "btn_delfri": Confirm(Text("DelFriConfirm"), OnDelFriend); break;
             case "btn_RandomFri":
                 ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_RECOMMEND_FRIEND_REQ());
-                if (social != null) social.isFreshInfo = true;
+                social.isFreshInfo = true;
                 break;
-            case "btn_searchfri": social?.notifyQueryRole(win?.GetSearchFriName() ?? string.Empty, 0); break;
+            case "btn_searchfri": social.notifyQueryRole(social.GetSearchFriName(), 0); break;
             case "btn_rfAddFri":
             case "btn_cfAddFri":
                 if (FriendEntry(3) is { } asker) ConfirmAddFriend(asker.id, name == "btn_cfAddFri");
                 break;
             case "btn_sendAP":
-                if (FriendEntry(2) is { } to) social?.notifySendAp(to.id);
+                if (FriendEntry(2) is { } to) social.notifySendAp(to.id);
                 break;
             case "btn_getAp":
-                if (FriendEntry(2) is { } from) social?.notifyReceiveAp(from.id);
+                if (FriendEntry(2) is { } from) social.notifyReceiveAp(from.id);
                 break;
-            case "btn_sendAllAP": social?.notifySendAllAp(); break;
-            case "btn_getAllAp": social?.notifyReceiveAllAp(); break;
-            case "btn_sendsta": social?.notifySendAp(ui?.curFriId ?? string.Empty); break;
-            case "btn_getsta": social?.notifyReceiveAp(ui?.curFriId ?? string.Empty); break;
+            case "btn_sendAllAP": social.notifySendAllAp(); break;
+            case "btn_getAllAp": social.notifyReceiveAllAp(); break;
+            case "btn_sendsta": social.notifySendAp(ui?.curFriId ?? string.Empty); break;
+            case "btn_getsta": social.notifyReceiveAp(ui?.curFriId ?? string.Empty); break;
             case "btn_Look":
                 if (FriendEntry(2) is { } look) LookRoleInfo(look.id);
                 break;
-            case "btn_detailinfo": win?.ShowFriAvatar(); break;
-            case "close_friendinfo": win?.HideFriInfo(); break;
+            case "btn_detailinfo": social.ShowFriAvatar(); break;
+            case "close_friendinfo": social.HideFriInfo(); break;
             case "btn_sendmail":
             case "Btn_roletipwnd_sendmail":
                 Yellow(Text("InDevelop"));
@@ -79,7 +78,7 @@ public sealed partial class zqRoleWndButton
             case "btn_ranklist_guil": RequestRanklist(HeaderProto.ERankType.RANKTYPE_GUILDATTACK); break;
             case "btn_ranklist_view": ViewRankEntry(); break;
             case "btn_ranklist_close":
-                win?.ShowRankListWnd(false);
+                ui?.ShowRankListWnd(false);
                 HomeUI.CloseWindow();
                 break;
         }
@@ -90,7 +89,7 @@ public sealed partial class zqRoleWndButton
     {
         var t = GameObject.Transform;
         for (int i = 0; i < up && t != null; i++) t = t.Parent;
-        return t == null ? null : ClientServices.Current.Absent.Social?.GetFriendInfo(t.GameObject);
+        return t == null ? null : ClientServices.Current.Absent.Social.GetFriendInfo(t.GameObject);
     }
 
     /// <summary>A role id sent as decimal text; a malformed one is logged and gives null.</summary>
@@ -104,8 +103,8 @@ public sealed partial class zqRoleWndButton
     /// <summary>Removes the friend shown in the friend detail and closes the role tip.</summary>
     public void OnDelFriend()
     {
-        ClientServices.Current.Absent.Social?.notifyRemoveFri(zqUICharacter.Instance?.curFriId ?? string.Empty);
-        ClientServices.Current.Absent.Windows?.ShowRoleTipWnd(null, false, (int)HeaderProto.ERankType.RANKTYPE_FRIEND);
+        ClientServices.Current.Absent.Social.notifyRemoveFri(zqUICharacter.Instance?.curFriId ?? string.Empty);
+        zqUICharacter.Instance?.ShowRoleTipWnd(null, false, (int)HeaderProto.ERankType.RANKTYPE_FRIEND);
     }
 
     /// <summary>Answers a friend request of the role with that id.</summary>
@@ -123,18 +122,19 @@ public sealed partial class zqRoleWndButton
     {
         if (zqUICharacter.Instance is { } ui) ui.curFriId = id;
         if (RoleId(id, "friend view") is ulong dbid)
-            ClientServices.Current.Absent.Guild?.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_MAIN, 0);
+            zqGuildMsg.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_MAIN, 0);
     }
 
     // Never oneself, never a friend twice, never the role logged in with.
     static void AddRoleTipFriend()
     {
-        string? name = ClientServices.Current.Absent.Windows?.GetOtherRoleName();
-        if (string.IsNullOrEmpty(name) || ClientServices.Current.Absent.RoleWindows?.RoleTipDBID is not ulong shown) return;
+        var tip = zqUICharacter.HasInstance ? zqUICharacter.Instance!.RoleTipWindow : null;
+        string? name = tip?.m_strName;
+        if (string.IsNullOrEmpty(name) || tip is not { m_DBID: var shown }) return;
         if (Hero?.DBID == shown) Info(Text("operateself"));
-        else if (ClientServices.Current.Absent.Social?.IsFriend(name) == true) Info(Text("Friendalready"));
+        else if (ClientServices.Current.Absent.Social.IsFriend(name)) Info(Text("Friendalready"));
         else if (name == ZQ.Net.ZQNetGlobal.GetLastSelectRole()?.mRoleName) Info(Text("Addselffriend"));
-        else ClientServices.Current.Absent.Social?.notifyAddFri(name);
+        else ClientServices.Current.Absent.Social.notifyAddFri(name);
     }
 
     /// <summary>
@@ -147,7 +147,7 @@ public sealed partial class zqRoleWndButton
         if (now - mlastSendmsg <= RankRequestGuard) return;
         ulong role = ZQ.Net.ZQNetGlobal.lastSelectDBID;
         int pages = rankType == HeaderProto.ERankType.RANKTYPE_GUILDATTACK ? 1 : 3;
-        for (int page = 0; page < pages; page++) ClientServices.Current.Absent.RoleWindows?.Send_CS_ROLE_RANK_REQ(role, (int)rankType, page);
+        for (int page = 0; page < pages; page++) zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(role, (int)rankType, page);
         mlastSendmsg = now;
     }
 
@@ -157,10 +157,10 @@ public sealed partial class zqRoleWndButton
     void ViewRankEntry()
     {
         int index = RowAfter(GameObject.Transform.Parent?.GameObject.Name, RankRowPrefix);
-        var ranks = ClientServices.Current.Absent.RoleWindows;
-        if (ranks?.m_Avatar is not { } lists || !lists.TryGetValue(ranks.rankType, out var list)) return;
+        var ranks = zqRankListMgr.Instance;
+        if (ranks?.RowIds() is not { } lists || !lists.TryGetValue((int)ranks.rankType, out var list)) return;
         if (index < 0 || index >= list.Count) return;
         if (RoleId(list[index], "rank entry") is ulong dbid)
-            ClientServices.Current.Absent.Guild?.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
+            zqGuildMsg.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
     }
 }

@@ -16,18 +16,18 @@ public sealed partial class zqRoleWndButton
     /// </summary>
     public void ClickSwitchChat(HeaderProto.EChatType type)
     {
-        int cur = ClientServices.Current.Absent.Social?.curChatType ?? (int)HeaderProto.EChatType.CHAT_TYPE_WORLD;
+        int cur = ClientServices.Current.Absent.Social.curChatType;
         if ((int)type == cur) return;
         switchType = (int)type;
         if (cur == (int)HeaderProto.EChatType.CHAT_TYPE_KEFU)
         {
-            int state = ClientServices.Current.Absent.Platform?.myMsgType ?? 0;
+            int state = ClientServices.Current.Absent.Platform.myMsgType;
             if (KefuBusy(state))
             {
                 zqUICharacter.Instance?.ShowOkCanelMsg(LeaveKefuText, ClickSwitchChat2, ClickSwitchChatCancel, 0, BoxDepth);
                 return;
             }
-            if (state is not (0 or 1)) ClientServices.Current.Absent.Platform?.QuitKeFu();
+            if (state is not (0 or 1)) ClientServices.Current.Absent.Platform.QuitKeFu();
         }
         ClickSwitchChat2();
     }

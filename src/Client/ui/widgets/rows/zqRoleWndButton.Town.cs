@@ -23,7 +23,6 @@ public sealed partial class zqRoleWndButton
 
         internal static void Run(zqRoleWndButton b, string name)
         {
-            var w = ClientServices.Current.Absent.Windows;
             switch (name)
             {
                 case "Btn_Role":
@@ -44,20 +43,19 @@ public sealed partial class zqRoleWndButton
                 case "Btn_Guild": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
                 case "Btn_Rank":
                     b.RequestRanklist(RankTotalAttack);
-                    w?.ShowRankListWnd(true);
+                    UI?.ShowRankListWnd(true);
                     break;
                 case "Btn_Pvp": PvpCenterPanel.Instance?.OpenPanel(); break;
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
-                case "Btn_Comm": w?.ShowFriendWnd(); break;
+                case "Btn_Comm": ClientServices.Current.Absent.Social.ShowFriendWnd(); break;
                 case "Btn_Push": ToggleSysBar(); break;
-                case "btn_award_center": ClientServices.Current.Absent.Activity?.OpenPanel(); break;
-                case "btn_BattlePass": ClientServices.Current.Absent.Activity?.CS_PASSCHECK_INFO_REQ(1, 0); break;
+                case "btn_BattlePass": ClientServices.Current.Absent.Activity.CS_PASSCHECK_INFO_REQ(1, 0); break;
                 case "activityonline": OnActivityOnline(); break;
                 case "btn_team_challenge": UI?.showTeamChallengeWnd(true); break;
                 case "btn_EnterLubinwar": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_LUBINWAR_INFO_REQ()); break;
                 case "ShowPlayer":
-                    if (!(ClientServices.Current.Absent.RoleWindows?.EnableChangJob() ?? false)) Gold(Text("changejobopen"));
-                    w?.ShowChangeJob(true);
+                    if (!ChangeJobMgr.EnableChangJob()) Gold(Text("changejobopen"));
+                    UI?.ShowChangeJob(true);
                     break;
                 case "tab_starArray":
                     if (zqSystemMgr.Instance?.CheckSystemLockByLevel(name) ?? false) break;
@@ -65,7 +63,7 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "tab_divineEquip": zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null); break;
                 case "tab_fashion":
-                    w?.ShowFashionWnd(true, false, false);
+                    UI?.ShowFashionWnd(true, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();
                     break;
                 case "town":
@@ -82,17 +80,15 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "btn_townset": UI?.ShowConfigWnd(true); break;
                 case "btn_fightsetting": UI?.ShowConfigWnd(false); break;
-                case "btn_share1": Share(2); break;
-                case "btn_share2": Share(1); break;
                 case "bt_systemnotice": UI?.ShowbbsWnd(true, ZQNetGlobal.serverNotice, false, true); break;
                 case "Btn_bbswnd_close": OnBbsClose(); break;
                 case "sp_grey":
                     if (b.GameObject.Transform.Parent?.GameObject.Name == BbsClone) HideBbs();
                     break;
                 case "Btn_selectserverwnd_close": UI?.ShowSelectSrvWnd(false); break;
-                case "sp_VIP": ClientServices.Current.Absent.Mall?.ActiveMainPanel(null, MallTabVip, null); break;
+                case "sp_VIP": zqMallManager.Instance?.ActiveMainPanel(null, MallTabVip, null); break;
                 case SecretShop: OnSecretShop(); break;
-                case "btn_mysteryshopclose": w?.ShowMysteryShop(false); break;
+                case "btn_mysteryshopclose": UI?.ShowMysteryShop(false); break;
                 case "Button_fresh": OnMysteryShopRefresh(); break;
                 case "Button_buy": OnMysteryShopBuy(b.GameObject); break;
                 default: Debug.LogWarning("town button without an action: " + name); break;
@@ -101,16 +97,10 @@ public sealed partial class zqRoleWndButton
 
         static void OnActivityOnline()
         {
-            var a = ClientServices.Current.Absent.Activity;
-            if (a == null || !a.IsHaveActivityOpen()) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
-            else if (a.m_bActivityClose) Info(Text("activityclose"));
-            else a.Open(0);
+            if (!ActivityOnline.IsHaveActivityOpen()) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
+            else if (ActivityOnline.Instance?.m_bActivityClose ?? true) Info(Text("activityclose"));
+            else ClientServices.Current.Absent.Activity.Open(0);
         }
 
-        static void Share(int shareType)
-        {
-            var p = ClientServices.Current.Absent.Platform;
-            if (p != null && p.IsNewApp()) p.TakePhoto(shareType);
-        }
     }
 }

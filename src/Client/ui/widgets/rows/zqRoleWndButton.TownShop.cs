@@ -67,13 +67,13 @@ public sealed partial class zqRoleWndButton
         /// <summary>Opens past its system lock: the VIP level or an already open shop decides.</summary>
         static void OnSecretShop()
         {
-            var mall = ClientServices.Current.Absent.Mall;
+            var shops = zqMysteryShopMgr.Instance;
             int? vip = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.mVipLevel : null;
             if (vip == null) return;
-            int need = mall?.openNeedVipLevel ?? 0;
-            if (vip.Value >= need || (mall?.IsOpen(SecretShopType) ?? false))
+            int need = shops?.openNeedVipLevel ?? 0;
+            if (vip.Value >= need || (shops?.IsOpen(SecretShopType) ?? false))
             {
-                ClientServices.Current.Absent.Windows?.ShowMysteryShop(true);
+                UI?.ShowMysteryShop(true);
                 return;
             }
             Confirm(Text("mysteryshop1") + need.ToString(CultureInfo.InvariantCulture) + Text("mysteryshop2"), OpenReChargeWnd);
@@ -82,15 +82,16 @@ public sealed partial class zqRoleWndButton
         static void OnMysteryShopRefresh()
         {
             if (zqConfDataMgr.Instance.GetTable(CommonShopsTable)?[SecretShopType] is not zqHashtable row) return;
-            var mall = ClientServices.Current.Absent.Mall;
-            if (mall?.ShopInfoRefreshedCount(SecretShopType) is not int count) return;
+            var shops = zqMysteryShopMgr.Instance;
+            if (shops?.ShopInfo[SecretShopType] is not { } info) return;
+            int count = info.m_RefreshedCount;
             var cell = Convert.ToString(row[RefreshCostColumn], CultureInfo.InvariantCulture);
             if (!int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int costType))
             {
                 Debug.LogError($"{CommonShopsTable} row {SecretShopType}: {RefreshCostColumn} is not a number: {cell}");
                 return;
             }
-            Confirm(mall.GetRefreshCost(SecretShopType, count + 1, costType), Send_RefreshMsg);
+            Confirm(shops.GetRefreshCost(SecretShopType, count + 1, costType), Send_RefreshMsg);
         }
 
         /// <summary>The goods slot is the number after the first four characters of the grandparent's name ("item3").</summary>
@@ -104,7 +105,7 @@ public sealed partial class zqRoleWndButton
                 Debug.LogError("mystery shop buy: no goods slot in " + (grand ?? "(no grandparent)"));
                 return;
             }
-            ClientServices.Current.Absent.Mall?.Buy(index, SecretShopType);
+            zqMysteryShopMgr.Instance?.Buy(index, SecretShopType);
         }
     }
 }
