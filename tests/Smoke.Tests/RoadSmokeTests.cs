@@ -135,7 +135,7 @@ public sealed class TownHudSmokeTests : IDisposable
         _g.Launch(new GameRun { NewRoleLevel = 25 });
         _g.CreateRoleToTown("Smoke3", shots: false);
         // The secret shop's button is shown disabled until the mall exists.
-        _g.Until(d => Shown(d, "MainCity/topleft/headicon") && Shown(d, "MainCity/timer") && Shown(d, "MainCity/left/btn_branchquest")
+        _g.Until(d => Shown(d, "MainCity/topleft/headicon") && Shown(d, "MainCity/timer") && Shown(d, "MainCity/left/btn_branchquest/btn_branch")
             && Widget(d, "MainCity/rightbottom/Sys1/SysBtns/Btn_Role") != null && Shown(d, "MainCity/topbtns/sercetshop"), "the full town HUD");
         // The gate's activity times leave pet training with entries today: the activity button's red point.
         _g.Until(d => Shown(d, "MainCity/rightbottom/Sys1/SysBtns/Btn_Act/" + ContentBuilder.TownHud.ActRedPoint), "the activity button's red point");

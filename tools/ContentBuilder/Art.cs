@@ -135,6 +135,7 @@ public sealed partial class Art
         s.AddRange(MallSprites());
         s.AddRange(GuildMineSprites());
         s.AddRange(ChatSprites());
+        s.AddRange(MissionSprites());
         s.AddRange(MarketSprites());
         return s;
     }

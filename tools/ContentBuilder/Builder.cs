@@ -127,6 +127,7 @@ public static class Builder
         GuildBossContent.AddAll(content);
         GuildWorldBossContent.AddAll(content);
         DivineContent.AddAll(content);
+        MissionContent.AddAll(content, art);
         AwardWindows.AddAll(content, art);
         LootAssets.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.

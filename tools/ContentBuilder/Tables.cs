@@ -75,6 +75,7 @@ public static partial class Tables
         GuildWarRewardTables.Apply(files);
         LubinContent.ApplyTables(files);
         CampContent.ApplyTables(files);
+        MissionContent.ApplyTables(files);
         AwardWindows.ApplyTables(files);
         MarketContent.ApplyTables(files);
         return files;
@@ -127,9 +128,13 @@ public static partial class Tables
         // The test level's sample dialogue: two speakers, a few lines, the last one ends it.
         string[] speakers = MovieAssetPaths.SampleSpeakers;
         yield return (P("moviedialogue.txt"), Csv(["id", "StageId", "NpcName", "NpcModel", "DialogueSequence", "DialogueEnd", "DialogueType", "DialogueContent", "portrait", "NpcNoShow", "NpcShow", "DialogueDub"],
+        [
             [1, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 1, 0, 0, "森林里的野狼越来越多了，勇士。", "", 0, 0, ""],
             [2, MovieAssetPaths.SampleDialogueStage, "斥候", speakers[1], 2, 0, 0, "大门后面还有更可怕的东西在等着。", "", 0, 0, ""],
-            [3, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 3, 1, 0, "去吧，打开大门，击败它们！", "", 0, 0, ""]));
+            [3, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 3, 1, 0, "去吧，打开大门，击败它们！", "", 0, 0, ""],
+            // The tasks' dialogues.
+            .. MissionContent.DialogueRows(),
+        ]));
 
         // The fight's drop models: money (its own kind), the potion's class 0 and the chapter's class 2 and 51 items.
         yield return (P("dropmodel.txt"), Csv(["id", "class", "subclass", "dropitem"],

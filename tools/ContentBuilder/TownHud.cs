@@ -38,9 +38,8 @@ public static class TownHud
     {
         Ui.Label(city.Child(zqTown_1.TimerName).At(420, 282), "00:00", 20, 90, 28, 3);
         Common.Sprite(city.Child(zqTown_1.BatteryName).At(476, 282), "dc4", 28, 16, 3, false);
-        // The branch-quest entry shows the player's level gate; its quest window is not part of this client yet.
-        var quest = Common.Sprite(city.Child("left").Child("btn_branchquest").At(-560, 120), "btn", 120, 52, 4).Inactive();
-        Ui.Label(quest.Child("Label"), "支线", 24, 100, 40, 6);
+        MissionContent.AddToTown(city);
+        MissionContent.AddBranchToTown(city);
         Common.Sprite(city.Child("Both").Child("titlebg").Child("Player").Child("exp_extra").At(-380, 300), "light", 40, 40, 3, false).Inactive();
         Head(city.Find("topleft")!);
         // The power-up arrow under the head panel, clear of the top bar's buttons and their words.

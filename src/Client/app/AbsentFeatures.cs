@@ -5,7 +5,7 @@ namespace ZQ;
 /// <summary>The features this client does not have yet, as the README's "What it does not do" names them.</summary>
 public static class AbsentFeature
 {
-    public const string Missions = "missions, achievements and the tutorial";
+    public const string Missions = "the daily, achievement and chapter task windows and the tutorial";
     public const string Activities = "the activity centre's windows and rewards (battle pass, growth fund, offline award)";
     public const string Friends = "friends, friend points and the word filter";
     public const string Console = "the consoles typed in chat (\"@ccmd\", \"@error\" and '#' lines)";
@@ -19,7 +19,8 @@ public static class AbsentFeature
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        [Missions] = ["zqMissionMsg", "MissionPanel", "MissionPanel2", "zqGuideMgr", "zqGuideBookMgr", "zqUIGuideBookWnd"],
+        // The task stream, the main and branch windows and the holders are built; the tutorial and the chapter book's window are not.
+        [Missions] = ["zqGuideMgr", "zqUIGuideBookWnd"],
         [Activities] = ["activityOnlineWnd", "BattlePassMgr", "BattlePassWnd", "zqFundWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
         [Console] = ["zqConsoleMgr", "zqGMCommand"],
@@ -85,7 +86,6 @@ public sealed class AbsentFeatures
     /// </summary>
     public static readonly IReadOnlyList<Button> Buttons =
     [
-        new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Missions),
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Friends),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Activities),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.Platform),

@@ -56,15 +56,9 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 
 public sealed class AbsentMissionServices : AbsentPort, IMissionServices
 {
-    int IMissionServices.CurrentMainTaskId() { Absent(); return 0; }
-    int IMissionServices.unLockId { set => Absent(); }
-    void IMissionServices.MoveNpcCB(int taskId) => Absent();
     void IMissionServices.InitGuide(string roleName) => Absent();
     void IMissionServices.OpenDailyMissions() => Absent();
     Vector3 IMissionServices.TargetPosition { get { Absent(); return Vector3.Zero; } }
-    void IMissionServices.OpenDailyTask() => Absent();
-    void IMissionServices.OpenMainTask() => Absent();
-    void IMissionServices.OpenBranchTask() => Absent();
     // No guide to offer: answered as one already settled, so the touch control asks nothing.
     int? IMissionServices.GuideKey { get { Absent(); return 0; } }
     void IMissionServices.TouchGuide() => Absent();
@@ -107,6 +101,7 @@ public sealed class AbsentChatConsole : AbsentPort, IChatConsole
 
 public sealed class AbsentSocialServices : AbsentPort, ISocialServices
 {
+    int ISocialServices.GetFriendNum() { Absent(); return 0; }
     (string id, string strName)? ISocialServices.GetFriendInfo(GameObject entry) { Absent(); return null; }
     bool ISocialServices.IsFriend(string name) { Absent(); return false; }
     void ISocialServices.notifyAddFri(string name) => Absent();

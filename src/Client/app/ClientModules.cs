@@ -12,6 +12,7 @@ public static class ClientModules
         new RunesModule(),
         new HandBookModule(),
         new TowerModule(),
+        new MissionsModule(),
         new ShareModule(),
         new AwardsModule(),
         new MarketModule(),

@@ -109,13 +109,14 @@ public class SystemLockTests : WidgetTest
     }
 
     [Fact]
-    public void The_lowest_waiting_task_is_handed_to_the_missions()
+    public void The_lowest_waiting_task_is_handed_to_the_main_task_window()
     {
         W.JobId = 4;
         Btn("sysTask"); Btn("sysTask2"); Btn("sysVip");
         var absent = new List<string>();
         using (new global::Tests.Shared.AbsentWatch(absent)) zqSystemMgr.Instance!.CheckSystemLock();
-        Assert.Contains("absent Missions", absent);
+        Assert.DoesNotContain("absent Missions", absent);
+        Assert.Equal(200, MissionPanel.Instance!.unLockId);
     }
 
     [Fact]
@@ -167,7 +168,7 @@ public class SystemLockTests : WidgetTest
         var plainText = Add(plain, "Label").AddComponent<UILabel>();
         var live = Btn("sysLevel");
         // A town button drawn by its own sprite (no lock background): it is greyed with its text.
-        var role = new GameObject("btn_branchquest");
+        var role = new GameObject("btn_BattlePass");
         role.Transform.SetParent(UICam.Transform, false);
         role.AddComponent<UISprite>();
         var roleButton = role.AddComponent<UIButton>();

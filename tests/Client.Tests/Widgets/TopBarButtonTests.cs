@@ -46,9 +46,6 @@ public class TopBarButtonTests : WidgetTest
     [InlineData("petshop", "petdraw")]
     [InlineData("btn_recharge", "mall 2 RoleWnd(Clone)")]
     [InlineData("btn_buyDiamond", "mall 2 RoleWnd(Clone)")]
-    [InlineData("btn_everydayquest", "absent Missions")]
-    [InlineData("btn_main", "absent Missions")]
-    [InlineData("btn_branch", "absent Missions")]
     [InlineData("btn_trade", "")]
     [InlineData("btn_other", "")]
     public void Each_button_name_reaches_its_action(string name, string calls) => Assert.Equal(calls, Tapped(name));

@@ -294,6 +294,7 @@ public sealed partial class GateServer
         else SendSettlement(peer, role, settled, ntf => OfferCards(role, level, ntf));
         // A member's cleared run of a team scene ends it for the whole team.
         _world.TeamRunSettled(peer, won: true);
+        TasksAfterWin(peer, role, run.LevelId);
     }
 
     /// <summary>

@@ -112,6 +112,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateTeamChallenge();
             store.MigrateGuildWarRanks();
             store.MigrateLubin();
+            store.MigrateTasks();
             store.MigrateShare();
             store.MigrateAwards();
             store.MigrateMarket();

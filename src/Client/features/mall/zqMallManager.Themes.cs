@@ -57,6 +57,8 @@ public sealed partial class zqMallManager
             activities.CheckAcitityStatus(false);
         }
         PrepareInitActivityTheme();
+        // The task list that came before this answer is routed again, now that the opening time is known.
+        ClientLife.Current.Features.Get<MissionsModule>()?.ReplayTaskList();
     }
 
     public void PrepareInitActivityTheme() => zqTown_1.Instance?.InitActivityTheme();

@@ -7,15 +7,6 @@ public partial interface IActivityServices
     bool IsShowRedPoint();
 }
 
-/// <summary>What the widgets ask of the missions manager.</summary>
-public partial interface IMissionServices
-{
-    /// <summary>Refreshes the main-task window's state and gives the current main task id (0 when none).</summary>
-    int CurrentMainTaskId();
-    /// <summary>The lowest task id a locked system waits for.</summary>
-    int unLockId { set; }
-}
-
 /// <summary>What the settings window asks of the tutorial: the touch-movement guide.</summary>
 public partial interface IMissionServices
 {

@@ -3,14 +3,6 @@ using Engine.UI;
 
 namespace ZQ;
 
-/// <summary>What the top-bar buttons ask of the missions, which are not in this client yet.</summary>
-public partial interface IMissionServices
-{
-    void OpenDailyTask();
-    void OpenMainTask();
-    void OpenBranchTask();
-}
-
 /// <summary>The click script of every top-bar button; acts by the button object's name.</summary>
 public sealed class zqBuyLivePointBtn : Behaviour
 {
@@ -64,9 +56,9 @@ public sealed class zqBuyLivePointBtn : Behaviour
                 MarkDivineEquipBagOpen();
                 GoldFingerPanel.Instance?.OpenPanel();
                 break;
-            case "btn_everydayquest": ClientServices.Current.Absent.Missions.OpenDailyTask(); break;
-            case "btn_main": ClientServices.Current.Absent.Missions.OpenMainTask(); break;
-            case "btn_branch": ClientServices.Current.Absent.Missions.OpenBranchTask(); break;
+            case "btn_everydayquest": ClientLife.Current.Features.Get<MissionsModule>()?.OpenDailyTask(); break;
+            case "btn_main": ClientLife.Current.Features.Get<MissionsModule>()?.OpenMainTask(); break;
+            case "btn_branch": ClientLife.Current.Features.Get<MissionsModule>()?.OpenBranchTask(); break;
             case "btn_mainquest2":
             case "btn_branchquest2":
                 SlideTaskBar();

@@ -64,7 +64,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
                 var ids = Fields(condition, 4);
                 if (ids == null) return false;
                 int need = TaskFor(ids);
-                int current = ClientServices.Current.Absent.Missions.CurrentMainTaskId();
+                int current = ClientLife.Current.Features.Get<MissionsModule>()?.CurrentMainTaskId() ?? 0;
                 if (need <= current) return true;
                 waitTask = need;
                 return false;
@@ -136,7 +136,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
         // A button into a feature this client does not have stays locked whatever its row says.
         if (AbsentFeatures.ButtonFeature(name) != null) bLock = true;
         LockLook(b.GameObject, bLock, bLock && AbsentFeatures.ButtonFeature(name) != null ? AbsentFeatures.NotOpenText : row?["lockinfo"]?.ToString() ?? string.Empty);
-        ClientServices.Current.Absent.Missions.unLockId = lowestTask;
+        if (ClientLife.Current.Features.Get<MissionsModule>() is { } missions) missions.unLockId = lowestTask;
     }
 
     /// <summary>A system button's locked look (its icons hidden, its lock shown, greyed, a click answering with the text) or its open look.</summary>

@@ -216,7 +216,7 @@ public sealed class zqMovieDialogue : Behaviour
         Level?.SetFingerObjectActive(true);
         if (UI is { } ui && ui.jiesuanWnd == null && !IsTown) ui.ShowFightUi();
         m_nStage = 0;
-        Level?.GuideDialogueNotify();
+        NotifyEnded();
     }
 
     // ---- frame ------------------------------------------------------------------------------
@@ -350,8 +350,16 @@ public sealed class zqMovieDialogue : Behaviour
         if (m_labelDialogue != null) m_labelDialogue.Alpha = 1f;
         m_mask?.GameObject.SetActive(false);
         m_dialogueUI?.SetActive(false);
-        Level?.GuideDialogueNotify();
+        NotifyEnded();
         m_nStage = 0;
+    }
+
+    /// <summary>The dialogue is over: the task windows' lead dialogues hear it first, then the level's subscribers.</summary>
+    void NotifyEnded()
+    {
+        if (Row(0) is { } first && ClientLife.Current.Features.Has<MissionsModule>())
+            ClientLife.Current.Features.Get<MissionsModule>()?.DialogueEnded(first.stageID);
+        Level?.GuideDialogueNotify();
     }
 
     static void SetX(GameObject? go, float x)

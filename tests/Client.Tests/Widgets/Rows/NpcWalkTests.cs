@@ -125,7 +125,7 @@ public class NpcWalkTests : WidgetTest
     }
 
     [Fact]
-    public void A_task_walk_goes_to_the_campaign_npc_and_hands_the_task_to_the_missions_on_arrival()
+    public void A_task_walk_goes_to_the_campaign_npc_and_faces_it_on_arrival()
     {
         NpcObject("Npc_human_elite_trooper", Trooper);
         At = Trooper + new Vector3(0, 0, -8);
@@ -135,7 +135,7 @@ public class NpcWalkTests : WidgetTest
         Assert.Equal(Base + 57, Walk.mMovePointCBID);
         At = Trooper + new Vector3(0, 0, -1);
         Walk.mMovePointCB!(Walk.mMovePointCBID);
-        Assert.Equal(["absent Missions"], Absent);
+        Assert.Empty(Absent);
         Faces(Vector3.UnitZ);
     }
 

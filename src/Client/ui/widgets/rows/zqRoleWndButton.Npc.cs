@@ -45,12 +45,22 @@ public sealed partial class zqRoleWndButton
             MovePointCB(index);
             return;
         }
-        // The hero's touch controller walks it there, only while that controller drives the hero.
-        if (NpcWalker() is { } hero) hero.kFingerControl.mPlayerAutoState.SetPoint(GoNearby(npc, NpcNearbySpan, NpcNearbySpan), hero.kFingerControl, MovePointCB, index);
+        WalkNear(npc, MovePointCB, index);
+    }
+
+    /// <summary>
+    /// Walks the hero to a random spot near <paramref name="npc"/>, <paramref name="arrived"/> called
+    /// with <paramref name="id"/> on arrival; only while the hero's touch controller drives it (false otherwise).
+    /// </summary>
+    public static bool WalkNear(Vector3 npc, MovePointNotify arrived, int id)
+    {
+        if (NpcWalker() is not { } hero) return false;
+        hero.kFingerControl.mPlayerAutoState.SetPoint(GoNearby(npc, NpcNearbySpan, NpcNearbySpan), hero.kFingerControl, arrived, id);
+        return true;
     }
 
     /// <summary>The extra "offsetpos" of the NPC's "npcposition" row ("x;y;z"); zero without a usable row.</summary>
-    static Vector3 NpcOffset(string name)
+    public static Vector3 NpcOffset(string name)
     {
         var row = zqConfDataMgr.Instance.GetTable("npcposition")?[name] as zqHashtable;
         if (row == null) return Vector3.Zero;
@@ -86,7 +96,7 @@ public sealed partial class zqRoleWndButton
             case 2: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
             case 3: PvpCenterPanel.Instance?.OpenPanel(); break;
             case 4: (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.ShowTeamCopyWnd(TeamCopyPanel); break;
-            default: ClientServices.Current.Absent.Missions.MoveNpcCB(action); break;
+            default: ClientLife.Current.Features.Get<MissionsModule>()?.MoveNpcCB(action); break;
         }
     }
 

@@ -1,0 +1,103 @@
+using static Protocol.CliProto;
+using P = ZQ.MissionAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// Missions, achievements and the tutorial as a module of the client life: the task stream and
+/// the chapter replies, the main task window with the town's mini task bar, the tables the tasks
+/// read, the holders' resets at a role's selection. Its public members are what the core asks of
+/// the tasks: the dialogue end, the arrival of a task walk, the current main task, the top bar's
+/// task buttons and the replay of the stored list.
+/// </summary>
+public sealed class MissionsModule : FeatureModule
+{
+    public override string Name => "missions";
+
+    /// <summary>The missions' state of the running life.</summary>
+    public static MissionsState State => ClientLife.Current.Features.State<MissionsState>();
+
+    /// <summary>The module when the running life has it, else null (the game's "not open" line).</summary>
+    public static MissionsModule? Current => ClientLife.Current.Features.Get<MissionsModule>();
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqMissionMsg.init", zqMissionMsg.init)
+        .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init)
+        .Window(P.MainWindow, show => { if (show) MissionPanel.Instance?.OpenPanel(); else MissionPanel.Instance?.ClosePanel(); })
+        .Window(P.BranchWindow, show => { if (show) BranchMissionPanel.Instance?.OpenPanel(); else BranchMissionPanel.Instance?.ClosePanel(); })
+        .LooksUp(P.Assets)
+        .Table(P.MissionTable)
+        .State(() => new MissionsState())
+        .OnRoleSelected(() =>
+        {
+            MissionPanel.Instance?.ClearData();
+            BranchMissionPanel.Instance?.ClearData();
+            MissionPanel2.Instance?.ClearData();
+            AchievementPanel.Instance?.ClearData();
+        })
+        .OnInGame(() =>
+        {
+            MissionPanel.Instance?.Wake();
+            BranchMissionPanel.Instance?.Wake();
+        });
+
+    // ---- what the core asks of the tasks ----
+
+    /// <summary>A cut-scene dialogue ended (its first line's stage): the main, then the branch window's lead dialogue.</summary>
+    public void DialogueEnded(int stageId)
+    {
+        MissionPanel.Instance?.NotifyDialogueEnd(stageId);
+        BranchMissionPanel.Instance?.NotifyDialogueEnd(stageId);
+    }
+
+    /// <summary>A walk to the campaign NPC for a task arrived: the go-to of the window that started it.</summary>
+    public void MoveNpcCB(int taskId) => TaskWalks.Arrived(taskId);
+
+    /// <summary>The current main task after a refresh (0 without one); the system locks compare it.</summary>
+    public int CurrentMainTaskId()
+    {
+        if (MissionPanel.Instance is not { } main) return 0;
+        main.Refresh();
+        return main.CurrentTaskId;
+    }
+
+    /// <summary>The lowest main task a locked system waits for: its claim re-checks the locks.</summary>
+    public int unLockId { set { if (MissionPanel.Instance is { } main) main.unLockId = value; } }
+
+    public void OpenMainTask() => MissionPanel.Instance?.OpenPanel();
+
+    public void OpenBranchTask() => BranchMissionPanel.Instance?.OpenPanel();
+
+    public void OpenDailyTask() => MissionPanel2.Instance?.OpenPanel();
+
+    /// <summary>The open-server time answered while a list waits for its replay: the stored list is routed again.</summary>
+    public void ReplayTaskList()
+    {
+        if (zqMissionMsg.m_SC_MAIN_TASK_LIST_NTF is { } list) zqMissionMsg.deal_SC_MAIN_TASK_LIST_NTF(list);
+    }
+
+    // The activity centre's tasks: the stream hands them on to whoever keeps them.
+    internal void RaiseActivityTask(SMainTaskInfo r) => State.ActivityTaskListed?.Invoke(r);
+    internal void RaiseActivityProgress(SC_MAIN_TASK_INFO_NTF m) => State.ActivityTaskProgress?.Invoke(m);
+    internal void RaiseActivityRemoved(SC_REMOVE_MAIN_TASK_NTF m) => State.ActivityTaskRemoved?.Invoke(m);
+    internal void RaiseActivityRefresh() => State.ActivityTasksChanged?.Invoke();
+}
+
+/// <summary>What the missions keep for one life: the stored task list, the day-point box scratch, the claims waiting for their removal and the walks under way.</summary>
+public sealed class MissionsState
+{
+    public SC_MAIN_TASK_LIST_NTF? TaskList;
+    public readonly int[] DayPointItemTID = new int[4], DayPointItemCount = new int[4];
+    public readonly ulong[] DayPointItemUID = [ulong.MaxValue, ulong.MaxValue, ulong.MaxValue, ulong.MaxValue];
+
+    /// <summary>The activity centre's side of the stream: a task of a timed activity listed, its progress, its removal, and a list or gain to redraw after.</summary>
+    public Action<SMainTaskInfo>? ActivityTaskListed;
+    public Action<SC_MAIN_TASK_INFO_NTF>? ActivityTaskProgress;
+    public Action<SC_REMOVE_MAIN_TASK_NTF>? ActivityTaskRemoved;
+    public Action? ActivityTasksChanged;
+
+    /// <summary>The daily and achievement windows' claims sent and not yet answered by a removal, by task (each shows its pop-up on its own removal).</summary>
+    public readonly HashSet<int> DailyClaims = new(), AchievementClaims = new();
+    /// <summary>The window whose task walk to the campaign NPC is under way, by task.</summary>
+    public readonly Dictionary<int, ITaskGotoWindow> Walks = new();
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using K = Protocol.HeaderProto.EMainTaskCondition;
+
+namespace ZQ;
+
+/// <summary>The three forms of the go-to: the main and branch windows', the daily and achievement windows', the guide book's.</summary>
+public enum GotoForm { Line, Daily, GuideBook }
+
+/// <summary>A task window whose go-to can walk the hero to the campaign NPC first and go on from there on arrival.</summary>
+public interface ITaskGotoWindow
+{
+    /// <summary>The arrival at the campaign NPC (or a go-to that goes on directly): the kind's action for the task.</summary>
+    void MoveNpcCB(int missionID);
+}
+
+/// <summary>The walks to the campaign NPC under way, each owned by the window that started it.</summary>
+public static class TaskWalks
+{
+    /// <summary>The walk codes' base: a code above it names the NPC (quotient) and the task (remainder).</summary>
+    public const int ms_base = zqRoleWndButton.MissionBase;
+    /// <summary>The campaign NPC of the town's NPC list.</summary>
+    public const int CampaignNpc = 1;
+
+    static Dictionary<int, ITaskGotoWindow> Walks => MissionsModule.State.Walks;
+
+    /// <summary>Walks to the campaign NPC for the task; the window's <see cref="ITaskGotoWindow.MoveNpcCB"/> runs on arrival.</summary>
+    public static void Start(ITaskGotoWindow window, int taskId)
+    {
+        Walks[taskId] = window;
+        zqRoleWndButton.MoveToNpc(CampaignNpc * ms_base + taskId);
+    }
+
+    /// <summary>The walk of the task arrived: the window that started it goes on (nothing when none did).</summary>
+    public static void Arrived(int taskId)
+    {
+        if (!Walks.Remove(taskId, out var window)) return;
+        window.MoveNpcCB(taskId);
+    }
+}
+
+/// <summary>
+/// The go-to of a task: where the task's first condition can be advanced: a feature window, the
+/// campaign map at a level, the arena, a guild window, a message, or a walk to the campaign NPC
+/// first. <see cref="Run"/> says whether the window's last step follows.
+/// </summary>
+public static class TaskGoto
+{
+    public const string LevelClosed = "此战役未开放！", ArenaLevelText = "人物等级达到12级后开启竞技场系统！", StaminaFull = zqBuyLivePointBtn.StaminaFullText,
+        NoGuild = "您还没有加入公会。", SoloText = "可与好友，排行榜，聊天栏和主城内玩家进行切磋。", NoSuchPet = "还未拥有该战魂";
+    public const int ArenaLevel = 12;
+    public const int MoneyDungeon = 1004, PetDungeon = 1003, MaterialDungeon = 1005;
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    static void Box(string text) => Ui?.ShowOkMsg(text, null, false, 0, true);
+
+    static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
+
+    /// <summary>The campaign level of a chapter battle: chapter p0 (four battles a chapter, ten thousands by chapter group), battle p1.</summary>
+    public static int ChapterBattleLevel(int p0, int p1) => (p0 - 1) / 4 * 10000 + (p0 - 1) % 4 * 1000 + p1 + 11010;
+
+    // ---- the shared actions ----
+
+    /// <summary>A1: the campaign map at the furthest level of the normal difficulty.</summary>
+    public static void FurthestLevel()
+    {
+        zqWorldMapPath.UpdateLevelProgress();
+        Ui?.ShowLevelPrepare(zqWorldMapPath.GetLevelProgress(0));
+    }
+
+    /// <summary>A2: the campaign map at a level; false (with its box) when the level is not open.</summary>
+    public static bool Level(int levelId)
+    {
+        zqWorldMapPath.UpdateLevelProgress();
+        if (!zqWorldMapPath.IsLevelValid(levelId))
+        {
+            Box(LevelClosed);
+            return false;
+        }
+        Ui?.ShowLevelPrepare(levelId);
+        return true;
+    }
+
+    /// <summary>A3: a chapter's battle, or with p0 0 the furthest level of a difficulty; false when the level is not open.</summary>
+    public static bool Battle(int p0, int p1, bool battleForm)
+    {
+        if (p0 != 0)
+        {
+            int level = ChapterBattleLevel(p0, p1);
+            if (!zqWorldMapPath.IsLevelValid(level))
+            {
+                Box(LevelClosed);
+                return false;
+            }
+            Ui?.ShowLevelPrepare(level);
+            return true;
+        }
+        zqWorldMapPath.UpdateLevelProgress();
+        int difficulty = battleForm ? (p1 < 2 ? 0 : p1 - 1) : p1 - 1;
+        Ui?.ShowLevelPrepare(zqWorldMapPath.GetLevelProgress(difficulty));
+        return true;
+    }
+
+    /// <summary>A4: the arena from level 12 (its match list asked for when it must be); false with the level box below it.</summary>
+    public static bool Arena()
+    {
+        var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
+        if ((hero?.Level ?? 0) < ArenaLevel)
+        {
+            Box(ArenaLevelText);
+            return false;
+        }
+        Ui?.ShowPVPMain(true);
+        if (zqPVPManager.Instance is { m_bRequestMatch: true } pvp)
+        {
+            zqPVPMsg.Send_CSID_GET_PVP_MATCH_REQ();
+            pvp.m_bRequestMatch = false;
+        }
+        zqPVPMsg.Send_CSID_SELF_PVP_PRO_REQ();
+        return true;
+    }
+
+    enum GuildFeature { Pray, Party, BossList }
+
+    /// <summary>A5: the guild window and one of its features; a yellow line without a guild.</summary>
+    static void Guild(GuildFeature feature)
+    {
+        if ((zqGuildManager.Instance?.m_DBID ?? 0) == 0)
+        {
+            Line(NoGuild);
+            return;
+        }
+        Ui?.ShowGuildMainWnd(true, false);
+        switch (feature)
+        {
+            case GuildFeature.Pray: Ui?.ShowGuildPrayWnd(true); break;
+            case GuildFeature.Party: Ui?.ShowGuildParty(true); break;
+            default: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
+        }
+    }
+
+    /// <summary>A6: stamina to buy (false with its box when full) or, for another parameter, gold.</summary>
+    static bool Stamina(int p0)
+    {
+        if (p0 != 1)
+        {
+            GoldFingerPanel.Instance?.OpenPanel();
+            return true;
+        }
+        if (zqBuyLivePointBtn.StaminaFull == true)
+        {
+            Box(StaminaFull);
+            return false;
+        }
+        BuyActionPanel.Instance?.OpenPanel();
+        return true;
+    }
+
+    /// <summary>A7: a trial dungeon's window.</summary>
+    static void Trial(GotoForm form, eActivityType type, int activity)
+    {
+        if (form == GotoForm.Line) Ui?.ShowPTWnd(true, (int)type, Vector3.Zero, true);
+        else zqUIActCard.OnClickActCard(activity);
+    }
+
+    /// <summary>A8: the chaos battle, the hero ladder or the arena by p0; false on the arena's level refusal.</summary>
+    static bool Pvp(int p0)
+    {
+        switch (p0)
+        {
+            case 3: ChaosEnterPanel.Instance?.OpenPanel(); return true;
+            case 2: Ui?.ShowWorldHero(true); return true;
+            case 1: return Arena();
+            default: return true;
+        }
+    }
+
+    static void RoleWindow(bool convert) => Ui?.ShowRoleWnd(false, false, false, convert);
+
+    static void PetList(int tid, int tab) => zqUIPetControl.Instance?.ActivePetListPnl(null, true, false, tid, tab);
+
+    static void RuneWindow() => zqUISpellControl.Instance?.ActiveSpellWnd(null);
+
+    static void DivineWindow() => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null);
+
+    /// <summary>What this client cannot open: the "not open" line.</summary>
+    static void NotHere() => Line(AbsentFeatures.NotOpenText);
+
+    /// <summary>
+    /// The go-to action of the task's first condition kind (p0 to p2 its parameters) in the form of
+    /// the window; a walk to the campaign NPC comes back to <paramref name="window"/>. True when the
+    /// window's last step follows.
+    /// </summary>
+    public static bool Run(GotoForm form, bool branch, int kind, int p0, int p1, int p2, int taskId, ITaskGotoWindow window)
+    {
+        bool line = form == GotoForm.Line, daily = form == GotoForm.Daily, book = form == GotoForm.GuideBook;
+        switch ((K)kind)
+        {
+            case K.MTASK_CONDITION_TYPE_NONE: return false;
+            case K.MTASK_CONDITION_TYPE_RoleLevel:
+                if (daily) TaskWalks.Start(window, taskId);
+                else FurthestLevel();
+                return true;
+            case K.MTASK_CONDITION_TYPE_Level:
+                if (daily)
+                {
+                    TaskWalks.Start(window, taskId);
+                    return true;
+                }
+                return Level(p0) || line;
+            case K.MTASK_CONDITION_TYPE_Battle:
+                if (daily)
+                {
+                    TaskWalks.Start(window, taskId);
+                    return true;
+                }
+                return Battle(p0, p1, false) || line;
+            case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel: Ui?.ShowSkillWnd(); return true;
+            case K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp: RoleWindow(false); return true;
+            case K.MTASK_CONDITION_TYPE_Hole: Ui?.ShowRoleWndGem(); return true;
+            case K.MTASK_CONDITION_TYPE_Pet: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
+            case K.MTASK_CONDITION_TYPE_GetPet: PetList(0, 0); return true;
+            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep: Ui?.ShowFriendWnd(); return true;
+            case K.MTASK_CONDITION_TYPE_pvp or K.MTASK_CONDITION_TYPE_PVPLevel:
+                if (line) Arena();
+                else window.MoveNpcCB(taskId);
+                return true;
+            case K.MTASK_CONDITION_TYPE_VIPLevel: zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null); return true;
+            case K.MTASK_CONDITION_TYPE_SkyRank: Ui?.ShowWorldHero(true); return true;
+            case K.MTASK_CONDITION_TYPE_Chaos: ChaosEnterPanel.Instance?.OpenPanel(); return true;
+            case K.MTASK_CONDITION_TYPE_MoneyInst: Trial(form, eActivityType.eAT_MD, MoneyDungeon); return true;
+            case K.MTASK_CONDITION_TYPE_PetInst: Trial(form, eActivityType.eAT_PT, PetDungeon); return true;
+            case K.MTASK_CONDITION_TYPE_CailiaoInst: Trial(form, eActivityType.eAT_FD, MaterialDungeon); return true;
+            case K.MTASK_CONDITION_TYPE_fmt or K.MTASK_CONDITION_TYPE_fmtBox: zqUIFmTowerControl.ActiveFmTowerWnd(-1); return true;
+            case K.MTASK_CONDITION_TYPE_GuildPray: Guild(GuildFeature.Pray); return true;
+            case K.MTASK_CONDITION_TYPE_GuildParty: Guild(GuildFeature.Party); return true;
+            case K.MTASK_CONDITION_TYPE_GuildBoss:
+                // The branch window walks to the guild NPC, whose arrival asks for the guild.
+                if (line && branch) zqRoleWndButton.MoveToNpc(0);
+                else Guild(GuildFeature.BossList);
+                return true;
+        }
+        if (line) return true;
+        switch ((K)kind)
+        {
+            case K.MTASK_CONDITION_TYPE_WorldBoss: zqActGameControl.Instance?.ActiveWorldBossWnd(null); return true;
+            case K.MTASK_CONDITION_TYPE_CostCash: return Stamina(p0);
+            // The treasure box window belongs to the activity centre, which this client has not got.
+            case K.MTASK_CONDITION_TYPE_Baoxiang: NotHere(); return true;
+            case K.MTASK_CONDITION_TYPE_GetItem: RoleWindow(false); return true;
+            case K.MTASK_CONDITION_TYPE_RuneUp: RuneWindow(); return true;
+            case K.MTASK_CONDITION_TYPE_TeamPVE: Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel); return true;
+            case K.MTASK_CONDITION_TYPE_BuyPVP: return Pvp(p0);
+            case K.MTASK_CONDITION_TYPE_Solo: Line(SoloText); return true;
+            case K.MTASK_CONDITION_TYPE_GetItemCount:
+                if (daily) zqRoleWndButton.MoveToNpc(TaskWalks.ms_base);
+                else if (p0 == 95) RoleWindow(true);
+                else FurthestLevel();
+                return true;
+        }
+        if (!book) return true;
+        switch ((K)kind)
+        {
+            case K.MTASK_CONDITION_TYPE_Transfer: Ui?.ShowChangeJob(); break;
+            case K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit: RuneWindow(); break;
+            case K.MTASK_CONDITION_TYPE_ArtifactCheck: DivineWindow(); break;
+            case K.MTASK_CONDITION_TYPE_Worship: Ui?.ShowWorldHero(true); break;
+            // The pet treasure hunt is not in this client.
+            case K.MTASK_CONDITION_TYPE_PetTreasure: NotHere(); break;
+            case K.MTASK_CONDITION_TYPE_HandBookCheck: Ui?.ShowHandBookWnd(true); break;
+            case K.MTASK_CONDITION_TYPE_GetItemByClass: if (p0 == 4 && p2 == 6) RoleWindow(true); break;
+            case K.MTASK_CONDITION_TYPE_PetSkill: PetList(0, 0); break;
+            case K.MTASK_CONDITION_TYPE_PetByLoot: zqMallManager.Instance?.ActiveMagicTowerPanel(false, p0); break;
+            case K.MTASK_CONDITION_TYPE_AttackCheck:
+                switch (p0)
+                {
+                    case 0: RoleWindow(false); break;
+                    case 1: Ui?.ShowPowerUpWnd(); break;
+                    case 2: DivineWindow(); break;
+                    case 3: RuneWindow(); break;
+                }
+                break;
+            case K.MTASK_CONDITION_TYPE_ChapterCheck: Ui?.ShowGuideBookWnd(true); break;
+            case K.MTASK_CONDITION_TYPE_PetCheck:
+                int tab = p1 == 0 ? 1 : p1 is 1 or 2 ? 2 : 0;
+                if (p0 == 0) PetList(0, tab);
+                else if (zqNewPetMgr.Instance?.hasPet((uint)p0) == true) PetList(p0, tab);
+                else Line(NoSuchPet);
+                break;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The arrival at the campaign NPC (daily, achievement) or the guide book's direct call: kind 1
+    /// the furthest level, 3 the level, 4 the battle, 11 and 13 the arena; nothing for the others.
+    /// </summary>
+    public static void MoveNpcCB(int kind, int p0, int p1)
+    {
+        switch ((K)kind)
+        {
+            case K.MTASK_CONDITION_TYPE_RoleLevel: FurthestLevel(); break;
+            case K.MTASK_CONDITION_TYPE_Level: Level(p0); break;
+            case K.MTASK_CONDITION_TYPE_Battle: Battle(p0, p1, true); break;
+            case K.MTASK_CONDITION_TYPE_pvp or K.MTASK_CONDITION_TYPE_PVPLevel: Arena(); break;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Storage;
+using ZQ;
+using P = ZQ.MissionAssetPaths;
+
+namespace Integration.Tests.Missions;
+
+/// <summary>
+/// The main line as a player meets it, by mouse against the local gate: a new role's town bar
+/// shows its first task; its go button walks the hero to the campaign NPC, whose dialogue leads to
+/// the campaign map at the task's level; with the level's stars the bar offers the claim, whose
+/// walk and finish dialogue end in the claim, paid once, the reward pop-up and, once it is closed,
+/// the next task with its lead dialogue, after which the hero walks on by itself; "btn_main" opens
+/// the task's window and the Back key closes it.
+/// </summary>
+public sealed class MainLineFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+    public void Dispose() => _h.Dispose();
+
+    GameObject Bar => _h.Town(P.MainBar);
+    string BarText(string part) => Bar.Transform.Find(part)!.GameObject.GetComponent<UILabel>()!.Text;
+    static MissionPanel Main => MissionPanel.Instance!;
+
+    void PlayDialogue(int stage, string speaker) => TaskRoad.PlayDialogue(_h, stage, speaker);
+
+    [Fact]
+    public void The_main_line_goes_from_the_town_bar_to_its_level_and_its_claim_pays_once_and_leads_on()
+    {
+        _h.EnterTown();
+        _h.Road.CloseTownNotice();
+        _h.Road.Until(() => Bar.ActiveInHierarchy && BarText(P.BarTitle) == "主线：初入战场！", "the first task in the town bar");
+        Assert.Equal("通关幽暗森林", BarText(P.BarDesc));
+        Assert.Equal(LineTaskPanel<MissionPanel>.GoState, BarText(P.BarState));
+        Assert.False(Bar.Transform.Find(P.BarRedPoint)!.GameObject.ActiveSelf);
+        // A new role is below the challenges: no challenge given, their bar and button hidden.
+        Assert.False(_h.Town(P.BranchQuest).ActiveSelf);
+        Assert.DoesNotContain(_h.Store.GetTasks(_h.RoleId), t => t.Id == LocalServer.Tasks.TaskCatalogue.FirstBranch);
+
+        // Go: the walk to the campaign NPC, its dialogue, then the map at the level.
+        _h.Pointer.Click(Bar.Transform.Find(P.MainBarGoto)!.GameObject);
+        PlayDialogue(4101, zqRoleWndButton.npcName[1]);
+        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11011, "the campaign map at level 11011");
+
+        // The level's stars (as a win leaves them), on the server: the bar offers the claim.
+        _h.BetweenLives(role => _h.Store.SetLevelProgress(role, new LevelProgress(11011, 2, 1, 0, CampaignHarness.Today)));
+        _h.EnterTown();
+        _h.Road.CloseTownNotice();
+        _h.Road.Until(() => Bar.ActiveInHierarchy && BarText(P.BarState) == LineTaskPanel<MissionPanel>.ClaimableState, "the claim offered in the bar");
+        Assert.True(Bar.Transform.Find(P.BarRedPoint)!.GameObject.ActiveSelf);
+        ulong id = _h.RoleId;
+        uint money = _h.Store.GetPurse(id, 0, 0, 100, 0, CampaignHarness.Today).NonMoney;
+
+        // Claim: the walk to the elder, the finish dialogue, the claim and its pop-up.
+        _h.Pointer.Click(Bar.Transform.Find(P.MainBarGet)!.GameObject);
+        PlayDialogue(4102, zqRoleWndButton.npcName[0]);
+        _h.Road.Until(() => GetItemTips.Instance is { } t && t.IsOpen() && t.m_goWndRoot is { ActiveInHierarchy: true }, "the reward pop-up");
+        Assert.Equal(LineTaskPanel<MissionPanel>.RewardTitle, GetItemTips.Instance!.Heading);
+        _h.Road.Until(() => _h.Store.GetTasks(id).Select(t => t.Id).SequenceEqual([1002]), "the next task on the server");
+        Assert.Equal(money + 2000, _h.Store.GetPurse(id, 0, 0, 100, 0, CampaignHarness.Today).NonMoney);
+
+        // The pop-up closed: the next task, its lead dialogue, then the walk on to its start dialogue and the map.
+        _h.Idle();
+        _h.Pointer.Click(GetItemTips.Instance.m_goWndRoot!.Transform.Find(GetItemTips.Close)!.GameObject);
+        _h.Road.Until(() => Main._missionInfos.ContainsKey(1002), "task 1002 held");
+        PlayDialogue(4103, zqRoleWndButton.npcName[0]);
+        PlayDialogue(4104, zqRoleWndButton.npcName[1]);
+        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11011, "the map at the second task's level");
+        // Paid once: the claim was not sent again.
+        Assert.Equal(1, _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_GET_MAIN_TASK_REWARD_REQ.static_id));
+        Assert.Equal(money + 2000, _h.Store.GetPurse(id, 0, 0, 100, 0, CampaignHarness.Today).NonMoney);
+    }
+
+    [Fact]
+    public void The_main_button_opens_the_task_window_on_its_task_and_the_back_key_closes_it()
+    {
+        _h.EnterTown();
+        _h.Road.CloseTownNotice();
+        _h.Road.Until(() => Main.FirstTask?.missionId == 1001, "the first task held");
+        _h.Pointer.Click(_h.Town(P.MainButton));
+        _h.Road.Until(() => Main.IsShown && Main.CurrentTaskId == 1001, "the task window on task 1001");
+        _h.Idle();
+        var wnd = Main.m_goWndRoot!;
+        string Text(string path) => wnd.Transform.Find(path)!.GameObject.GetComponent<UILabel>()!.Text;
+        Assert.Equal("主线：初入战场！", Text(P.TitleText));
+        Assert.Equal("通关幽暗森林[FFFFFF]  (0/1)", Text(P.MissionLabel));
+        Assert.True(wnd.Transform.Find(P.BtnRoot + "/" + P.GotoPrefix + "1001")!.GameObject.ActiveSelf);
+        Assert.False(wnd.Transform.Find(P.BtnRoot + "/" + P.GetPrefix + "1001")!.GameObject.ActiveSelf);
+        Assert.Equal("[" + zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(zqConfDataMgr.Instance.GetItemById(3010)!.Quility)) + "]" + zqConfDataMgr.Instance.GetItemById(3010)!.ShowName, Text(P.Item1Name));
+        Assert.True(wnd.Transform.Find(P.Npc)!.GameObject.ActiveSelf);
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(() => !Main.IsOpen(), "the task window closed by the Back key");
+    }
+}

@@ -1,0 +1,215 @@
+using LocalServer.Storage;
+using LocalServer.Tasks;
+using LocalServer.Wire;
+using Protocol;
+using static Protocol.CliProto;
+
+namespace LocalServer.Servers;
+
+// The role's tasks from SQLite: given on the role's first entry (the main line's first task), the
+// list of the held ones with the role's data, the claim (the task's conditions checked here as
+// the client shows them, the rewards paid once, the task removed and the next one given with its
+// progress) and the counters that won levels advance. A refused claim changes nothing.
+public sealed partial class GateServer
+{
+    public static readonly TaskCatalogue TaskDefs = TaskCatalogue.Sample();
+    /// <summary>The most tasks a list carries (the client refuses more).</summary>
+    public const int MaxListedTasks = 200;
+
+    static bool IsTaskRequest(CMessage m) => m is CS_GET_MAIN_TASK_REWARD_REQ;
+
+    private bool OnTaskMessage(PeerConnection peer, GateState state, CMessage message)
+    {
+        if (!IsTaskRequest(message)) return false;
+        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+        if (role is null)
+        {
+            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
+            return true;
+        }
+        if (message is CS_GET_MAIN_TASK_REWARD_REQ claim) peer.Send(ClaimTask(peer, role, claim.m_MainTaskID, claim.m_ActivityID));
+        return true;
+    }
+
+    /// <summary>The tasks a new role is given: the main line's first.</summary>
+    static IEnumerable<TaskRow> FirstTasks() => [new TaskRow { Id = TaskCatalogue.FirstMain }];
+
+    /// <summary>The role's held tasks as the list of its entry (its first entry gives it its first tasks).</summary>
+    public SC_MAIN_TASK_LIST_NTF TaskEntry(RoleRecord role)
+    {
+        _store.ChangeTasks(role.DbId, book =>
+        {
+            if (book.Seeded) return false;
+            book.Tasks.AddRange(FirstTasks());
+            book.Seeded = true;
+            return true;
+        });
+        GiveFirstBranch(role);
+        var held = _store.GetTasks(role.DbId).Where(t => !t.Claimed).Take(MaxListedTasks).ToList();
+        var msg = new SC_MAIN_TASK_LIST_NTF { m_TaskCount = (byte)held.Count };
+        for (int i = 0; i < held.Count; i++) msg.m_MainTasksInfos[i] = Info(held[i]);
+        return msg;
+    }
+
+    /// <summary>
+    /// The challenges' first task, once: given when the role is above their level and has never
+    /// held a challenge (claimed ones stay on record for that); the row given, or null.
+    /// </summary>
+    TaskRow? GiveFirstBranch(RoleRecord role)
+    {
+        if (role.Level <= TaskCatalogue.BranchAfterLevel) return null;
+        TaskRow? given = null;
+        _store.ChangeTasks(role.DbId, book =>
+        {
+            if (book.Tasks.Any(t => TaskDefs.Find(t.Id)?.Type == TaskCatalogue.Branch)) return false;
+            given = new TaskRow { Id = TaskCatalogue.FirstBranch, Day = Today };
+            book.Tasks.Add(given);
+            return true;
+        });
+        return given;
+    }
+
+    static SMainTaskInfo Info(TaskRow t) => new()
+    {
+        m_MainTaskID = t.Id, m_ActivityID = t.Activity,
+        m_CD00 = t.Cd[0], m_CD01 = t.Cd[1], m_CD02 = t.Cd[2], m_CD10 = t.Cd[3], m_CD11 = t.Cd[4], m_CD12 = t.Cd[5], m_CD20 = t.Cd[6], m_CD21 = t.Cd[7], m_CD22 = t.Cd[8],
+    };
+
+    /// <summary>
+    /// Whether one condition of a held task is met, from what the gate keeps (its counters, the
+    /// role's level, the stars of its levels); a kind this gate does not count is never met here.
+    /// </summary>
+    bool ConditionMet(TaskCondition c, int cd0, int cd1, RoleRecord role, IReadOnlyDictionary<int, LevelProgress> levels)
+    {
+        switch (c.Kind)
+        {
+            case TaskCatalogue.KindNone: return true;
+            case TaskCatalogue.KindRoleLevel: return role.Level >= c.P0;
+            case TaskCatalogue.KindLevel when c.P1 == 0: return levels.TryGetValue(c.P0, out var p) && p.Crystal > 0;
+            case TaskCatalogue.KindLevel: return cd0 >= c.P1;
+            case TaskCatalogue.KindBattle: return cd0 >= c.P2;
+            default:
+                _log.Info($"gate: task condition kind {c.Kind} is not counted by this gate");
+                return false;
+        }
+    }
+
+    bool TaskMet(TaskDef def, TaskRow row, RoleRecord role, IReadOnlyDictionary<int, LevelProgress> levels) =>
+        Enumerable.Range(0, 3).All(i => ConditionMet(def.Condition(i), row.Cd[i * 3], row.Cd[i * 3 + 1], role, levels));
+
+    /// <summary>
+    /// A claim: the held task's conditions met, its rewards paid once, the task removed and the
+    /// next one given. Answered with the bag's changes, the purse, the removal, and the next
+    /// task with its progress; a claim of a task not held or not met answers nothing.
+    /// </summary>
+    private CMessage[] ClaimTask(PeerConnection peer, RoleRecord role, int taskId, int activity)
+    {
+        var def = TaskDefs.Find(taskId);
+        string? refusal = null;
+        TaskRow? next = null;
+        var gained = new List<GearRow>();
+        long experience = 0;
+        // What the conditions read, before the change's transaction.
+        var levels = ProgressOf(role);
+        bool done = def != null && _store.ChangeTasks(role.DbId, book =>
+        {
+            var row = book.Tasks.Find(t => t.Id == taskId && t.Activity == activity && !t.Claimed);
+            if (row == null)
+            {
+                refusal = "not held";
+                return false;
+            }
+            if (!TaskMet(def!, row, role, levels))
+            {
+                refusal = "not met";
+                return false;
+            }
+            foreach (var (item, count) in def!.Rewards)
+            {
+                if (item == 0 || count <= 0) continue;
+                switch (item)
+                {
+                    case TaskCatalogue.MoneyItem: book.Money += count; break;
+                    case TaskCatalogue.DiamondItem: book.Diamonds += count; break;
+                    case TaskCatalogue.ExpItem: book.Experience += count; break;
+                    default:
+                        foreach (var st in Give(book.Items, item, count))
+                            if (!gained.Contains(st)) gained.Add(st);
+                        break;
+                }
+            }
+            experience = book.Experience;
+            // A claimed challenge stays on record, so its chain is given only once.
+            if (def.Type is TaskCatalogue.Main) book.Tasks.Remove(row);
+            else row.Claimed = true;
+            if (def.Next != 0 && TaskDefs.Find(def.Next) is { } nextDef && !book.Tasks.Any(t => t.Id == nextDef.Id))
+            {
+                next = new TaskRow { Id = nextDef.Id, Day = Today };
+                book.Tasks.Add(next);
+            }
+            return true;
+        });
+        if (!done)
+        {
+            _log.Info($"gate#{peer.Number}: claim of task {taskId} by role {role.DbId} refused: {refusal ?? "no such task"}");
+            return [];
+        }
+        _log.Info($"gate#{peer.Number}: role {role.DbId} claimed task {taskId}{(next != null ? ", given " + next.Id : "")}");
+        var answer = new List<CMessage>();
+        foreach (var st in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(st), m_EnterType = 0 });
+        var now = _store.FindRole(role.DbId) ?? role;
+        if (experience > 0)
+        {
+            var (climbed, levelUp) = ClimbLevels(peer, now);
+            now = climbed;
+            answer.AddRange(levelUp);
+        }
+        answer.Add(VolatileOf(now));
+        answer.Add(new SC_REMOVE_MAIN_TASK_NTF { m_MainTaskID = taskId, m_ActivityID = activity });
+        if (next != null) answer.AddRange(Gained(next));
+        if (GiveFirstBranch(now) is { } branch) answer.AddRange(Gained(branch));
+        return [.. answer];
+    }
+
+    /// <summary>
+    /// A won level advances the held tasks that count it: a chapter battle (kind 4) of this level,
+    /// or of its difficulty when the chapter is 0, and a level's wins (kind 3 with a count). The
+    /// changed tasks' progress goes to the client.
+    /// </summary>
+    private void TasksAfterWin(PeerConnection peer, RoleRecord role, int levelId)
+    {
+        var changed = new List<TaskRow>();
+        _store.ChangeTasks(role.DbId, book =>
+        {
+            foreach (var t in book.Tasks.Where(t => !t.Claimed))
+            {
+                if (TaskDefs.Find(t.Id) is not { } def) continue;
+                bool moved = false;
+                for (int i = 0; i < 3; i++)
+                {
+                    var c = def.Condition(i);
+                    bool counts = c.Kind switch
+                    {
+                        TaskCatalogue.KindBattle => c.P0 != 0 ? levelId == ChapterBattleLevel(c.P0, c.P1) : levelId % 10 == Math.Max(1, c.P1),
+                        TaskCatalogue.KindLevel => c.P1 != 0 && levelId == c.P0,
+                        _ => false,
+                    };
+                    if (!counts) continue;
+                    t.Cd[i * 3]++;
+                    moved = true;
+                }
+                if (moved) changed.Add(t);
+            }
+            return changed.Count > 0;
+        });
+        if (changed.Count > 0) peer.Send([.. changed.Select(t => (CMessage)new SC_MAIN_TASK_INFO_NTF { m_MainTasksInfo = Info(t) })]);
+        // The win's experience may have lifted the role to the challenges.
+        if (GiveFirstBranch(_store.FindRole(role.DbId) ?? role) is { } branch) peer.Send(Gained(branch));
+    }
+
+    /// <summary>A task given: its gain, then its progress.</summary>
+    static CMessage[] Gained(TaskRow t) => [new SC_GET_MAIN_TASK_NTF { m_MainTaskID = t.Id, m_ActivityID = t.Activity }, new SC_MAIN_TASK_INFO_NTF { m_MainTasksInfo = Info(t) }];
+
+    /// <summary>The campaign level of a chapter's battle: chapter p0 (four a group of ten thousands), battle p1 (the client's reading).</summary>
+    public static int ChapterBattleLevel(int p0, int p1) => (p0 - 1) / 4 * 10000 + (p0 - 1) % 4 * 1000 + p1 + 11010;
+}
