@@ -252,7 +252,7 @@ public sealed partial class BundleGlobal : Behaviour
     }
 
     /// <summary>The resource the load loop is loading now, if any (the debug dump shows it).</summary>
-    public static string? LoadingNow;
+    public static string? LoadingNow { get; private set; }
 
     /// <summary>Requests waiting in the queue.</summary>
     public static int QueuedCount => m_FastList.Count + m_NormalList.Count + m_SlowList.Count;
