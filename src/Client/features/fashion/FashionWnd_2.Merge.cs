@@ -34,6 +34,12 @@ public sealed partial class FashionWnd_2
     public FMergeSelectItemWnd_2? MergePicker => Child(P.MergePicker) is { } go ? go.GetComponent<FMergeSelectItemWnd_2>() ?? go.AddComponent<FMergeSelectItemWnd_2>() : null;
     IReadOnlyList<ulong> MergePicks => MergePicker?.lst ?? [];
 
+    /// <summary>The merge picker, while it shows, lists its part again.</summary>
+    public void RefreshMergePicker()
+    {
+        if (MergePicker is { GameObject.ActiveInHierarchy: true } picker) picker._RefreshItems(picker.nBtnType);
+    }
+
     /// <summary>The two piece slots from the picker's choice; the result slot emptied.</summary>
     public void RefreshMerger()
     {

@@ -282,10 +282,7 @@ public sealed partial class zqUICharacter
     public void RefreshFEquip() => FashionWnd_2.Current?.OnWornChanged();
     public void SaveFashionEquip() => FashionWnd_2.Current?.SaveFashionEquip();
     public void TakeOnShoppingCart() => FashionWnd_2.Current?.TakeOnShoppingCart();
-    public void RefreshMergeSelectItemWnd()
-    {
-        if (FMergeSelectItemWnd_2_ is { ActiveInHierarchy: true } go && go.GetComponent<FMergeSelectItemWnd_2>() is { } picker) picker._RefreshItems(picker.nBtnType);
-    }
+    public void RefreshMergeSelectItemWnd() => FashionWnd_2.Current?.RefreshMergePicker();
     /// <summary>The shared help window (loaded once) at a depth with the page of a help type; the Back key closes it.</summary>
     public void ShowGuildActivityIntroduce(bool show, int type, float zDepth)
     {
