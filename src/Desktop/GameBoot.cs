@@ -16,6 +16,8 @@ public sealed class GameBootOptions
     public string? AreaUrl;
     /// <summary>Account platform address; null keeps the built-in default.</summary>
     public string? PlatformUrl;
+    /// <summary>The program that opens web pages ("--browser CMD", the page's address its one argument); null uses the system's.</summary>
+    public string? BrowserCommand;
     /// <summary>Folder for the scripted road tour's pictures; null plays normally.</summary>
     public string? TourDir;
     /// <summary>Folder for the scripted campaign tour's pictures (the road, then the campaign map, a chapter and a level's panel by mouse); null plays normally.</summary>
@@ -63,7 +65,7 @@ public sealed class GameBootOptions
     public static bool IsAccountName(string name) =>
         name.Length is > 0 and <= 32 && name.All(c => c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '-' or '_');
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug", "--at-boss", "--movies", "--small-map", "--pet-drug", "--victory-box", "--log-messages", "--account NAME" and "--control" out of the arguments and gives back the rest.</summary>
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--browser CMD", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug", "--at-boss", "--movies", "--small-map", "--pet-drug", "--victory-box", "--log-messages", "--account NAME" and "--control" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -76,6 +78,7 @@ public sealed class GameBootOptions
             {
                 case "--area-url": o.AreaUrl = Next(); break;
                 case "--platform-url": o.PlatformUrl = Next(); break;
+                case "--browser": o.BrowserCommand = Next(); break;
                 case "--tour": o.TourDir = Next(); break;
                 case "--campaign-tour": o.CampaignTourDir = Next(); break;
                 case "--result-tour": o.ResultTourDir = Next(); break;
@@ -120,7 +123,8 @@ public static class GameBoot
     {
         // A client life starts on this host: the game's class-level state as a fresh process has it.
         var services = options.Services ?? new ClientServices();
-        if (options.Account != null) services.Platform = DesktopAccountPlatform.ForAccount(options.Account);
+        if (options.Account != null) services.Platform = DesktopBridge.ForAccount(options.Account);
+        if (options.BrowserCommand != null) services.Browser = new SystemBrowser(options.BrowserCommand);
         ClientLife.Start(services);
         // Scenes and window prefabs name the client's components.
         TypeRegistry.RegisterAssembly(typeof(zqGameCG).Assembly);

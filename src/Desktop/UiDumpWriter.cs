@@ -102,6 +102,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["tryOn"] = FashionDump.TryOn();
         state["stars"] = StarDump.Stars(); state["starEntry"] = StarDump.Entry(); state["smelt"] = StarDump.Smelt();
         state["handbook"] = HandbookDump.Handbook();
+        state["awards"] = AwardDump.State();
+        state["itemsPopup"] = AwardDump.ItemsPopup();
         state["sources"] = SourceState();
         state["team"] = TeamState();
         state["lubin"] = LubinDump.State();
@@ -121,6 +123,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["skills"] = SkillDump.State();
         state["looks"] = LookDump.State();
         state["tip"] = TipDump.State();
+        state["market"] = MarketDump.State();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,

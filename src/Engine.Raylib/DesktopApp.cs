@@ -87,6 +87,7 @@ public sealed class DesktopApp : IDisposable
         _frameDrawn = RaiseFrameDrawn;
         host.AddHook(FramePhase.Input, ReadDevices);
         Camera.Rendered += OnCameraRendered;
+        Engine.Rendering.ScreenCapture.Reader = ReadScreen;
     }
 
     static void Open(int width, int height, string title, bool multisample)
@@ -273,6 +274,7 @@ public sealed class DesktopApp : IDisposable
         long driver = DriverClock.Ticks;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (capture) _capture = ReadScreen();
+        Engine.Rendering.ScreenCapture.FrameDrawn();
         Guard.Run(_frameDrawn);
         LastFrameDrawCalls = _scene.DrawCalls;
         LastFrameTriangles = _scene.Triangles;
@@ -335,6 +337,7 @@ public sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         Camera.Rendered -= OnCameraRendered;
+        Engine.Rendering.ScreenCapture.Reader = null;
         _ui.Dispose();
         _scene.Dispose();
         _textures.Dispose();

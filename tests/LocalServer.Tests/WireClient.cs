@@ -139,6 +139,11 @@ public sealed class WireClient : IDisposable
         return stamina;
     }
 
+    /// <summary>The award centre's part of a role's entry: the sign-in state, the claimed levels, the day's quests and their boxes.</summary>
+    public async Task<(CliProto.SC_GIFT_SIGN_NTF Sign, CliProto.SC_GIFT_LEVEL_NTF Levels, CliProto.SC_GIFT_DAY_NTF Quests, CliProto.SC_GIFT_DAY_BOX_NTF Boxes)> ExpectAwardEntryAsync() =>
+        (await ExpectAsync<CliProto.SC_GIFT_SIGN_NTF>(), await ExpectAsync<CliProto.SC_GIFT_LEVEL_NTF>(), await ExpectAsync<CliProto.SC_GIFT_DAY_NTF>(),
+         await ExpectAsync<CliProto.SC_GIFT_DAY_BOX_NTF>());
+
     /// <summary>What the scene entry brings after its answer: the first star pieces once (bag notices), then the star list.</summary>
     public async Task<CliProto.SC_STAR_LIST_NTF> ExpectStarEntryAsync()
     {

@@ -19,6 +19,10 @@ public sealed class DeviceFake : IDeviceServices
     public readonly List<ZQ.Login.LocalNotification> Notifications = new();
     public void ScheduleNotification(ZQ.Login.LocalNotification n) => Notifications.Add(n);
     public void Vibrate(long milliseconds) => Vibrated.Add(milliseconds);
+    public readonly List<(int Area, string Role)> PushUsers = new();
+    public void SetPushUser(int area, string roleName) => PushUsers.Add((area, roleName));
+    public int FreeSpace = 1024;
+    public int FreeSpaceMiB(string folder) => FreeSpace;
     public void OpenPackageDownload() => StoreOpened = true;
     /// <summary>Each movie the full-screen player was asked to play, with whether a touch ends it.</summary>
     public readonly List<(string Url, bool CancelOnTouch)> Movies = new();
@@ -30,26 +34,32 @@ public sealed class DeviceFake : IDeviceServices
     }
 }
 
-/// <summary>The desktop's account platform with the privacy agreement asks counted.</summary>
-public sealed class AccountPlatformFake : ZQ.Login.IAccountPlatform
+/// <summary>The desktop's platform bridge with the privacy agreement asks counted.</summary>
+public sealed class AccountPlatformFake : ZQ.Login.ISDKInterface
 {
-    public readonly ZQ.Login.DesktopAccountPlatform Desktop = new();
+    public readonly ZQ.Login.DesktopBridge Desktop = new();
     public int Agreements;
     public Action? OnAgreement;
-    public void Init(string appId, Action<int, System.Collections.Specialized.NameValueCollection> onInit) => Desktop.Init(appId, onInit);
-    public void Login(Action<int, System.Collections.Specialized.NameValueCollection> onLogin) => Desktop.Login(onLogin);
-    public void Logout(Action<int, string, System.Collections.Specialized.NameValueCollection> callback) => Desktop.Logout(callback);
-    public void LoginArea(string area, string group) => Desktop.LoginArea(area, group);
-    public void DoExtend(int command, System.Collections.Specialized.NameValueCollection parameters, Action<int, string, System.Collections.Specialized.NameValueCollection>? callback) =>
-        Desktop.DoExtend(command, parameters, callback);
-    public void ShowFloatIcon(bool show, int position) => Desktop.ShowFloatIcon(show, position);
-    public void GetAgreement(string appId, Action<int, System.Collections.Specialized.NameValueCollection> callback) => Desktop.GetAgreement(appId, callback);
-    public void DoPrivacyAgreement(Action? onAgree)
+    public void Initialize(string gameId) => Desktop.Initialize(gameId);
+    public void DoPrivacyAgreement(string gameId)
     {
         Agreements++;
         OnAgreement?.Invoke();
-        Desktop.DoPrivacyAgreement(onAgree);
+        Desktop.DoPrivacyAgreement(gameId);
     }
-    public string ChannelCode => Desktop.ChannelCode;
-    public string CPSChannelCode => Desktop.CPSChannelCode;
+    public void Login() => Desktop.Login();
+    public void LoginArea(string areaId, string groupId) => Desktop.LoginArea(areaId, groupId);
+    public void Logout() => Desktop.Logout();
+    public void WrittenOff() => Desktop.WrittenOff();
+    public void GetTicket(string appId, string areaId) => Desktop.GetTicket(appId, areaId);
+    public void Pause() => Desktop.Pause();
+    public void Resume() => Desktop.Resume();
+    public void ShowFloatIcon(bool show, int position) => Desktop.ShowFloatIcon(show, position);
+    public void GetAreaConfig() => Desktop.GetAreaConfig();
+    public string GetChannelCode() => Desktop.GetChannelCode();
+    public string GetCPSChannelCode() => Desktop.GetCPSChannelCode();
+    public void DoExtend(int command, System.Collections.Specialized.NameValueCollection? param) => Desktop.DoExtend(command, param);
+    public void Destroy() => Desktop.Destroy();
+    public void GetAgreement(string appId) => Desktop.GetAgreement(appId);
+    public void GetAgreementContent(string appId) => Desktop.GetAgreementContent(appId);
 }

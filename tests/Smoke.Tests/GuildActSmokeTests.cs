@@ -49,11 +49,11 @@ public sealed class GuildActSmokeTests : IDisposable
         _g.Shot("gifts-1");
         _g.Click(Gifts + zqGuildDayActivityGift.List + "/item0/" + zqGuildDayActivityGift.Claim, "the first gift claimed and its items shown",
             d => (bool?)(Guild(d)?["dayGifts"] as JsonArray)?[0]?["claimed"] == true && (bool?)(Guild(d)?["dayGifts"] as JsonArray)?[1]?["claimed"] == false
-                && (string?)WindowGame.Shown(d, GetItemTips.LoadInfo + "(Clone)/" + GetItemTips.Title)?["text"] == zqGuildMsg.DayGiftReceived
+                && (bool?)d["state"]!["itemsPopup"]!["open"] == true && (string?)d["state"]!["itemsPopup"]!["heading"] == zqGuildMsg.DayGiftReceived
                 && WindowGame.Shown(d, Gifts + zqGuildDayActivityGift.List + "/item0/" + zqGuildDayActivityGift.Claimed) != null, 60);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the items pop-up at rest");
         _g.Shot("gifts-2");
-        _g.ClickAt(640, 120, "the items pop-up closed", d => WindowGame.Shown(d, GetItemTips.LoadInfo + "(Clone)/" + GetItemTips.Title) == null);
+        _g.ClickAt(640, 120, "the items pop-up closed", d => (bool?)d["state"]!["itemsPopup"]!["open"] == false);
         _g.Click(Gifts + zqGuildDayActivityGift.Close, "the gifts closed", d => !Shows(d, zqUICharacter.GuildDayGiftKey));
         _g.Click(Room + "btn_guildroom_close", "the room closed", d => !Shows(d, zqUICharacter.GuildRoomKey));
         _g.Click(Main + "4:3/btn_guild1", "the technology window", d => Shows(d, zqUICharacter.GuildTechKey) && (Guild(d)?["techs"] as JsonArray)?.Count > 0

@@ -72,7 +72,7 @@ public sealed class TowerSmokeTests : IDisposable
 
         _g.Click(Main + M.BoxFrame + "/" + M.EnterBox, "the treasure window with its first box's items",
             d => Tower(d) is { } t && (bool?)t["box"] == true && (int?)t["boxes"] == 1 && (bool?)t["popup"] == true, 60);
-        _g.Until(d => UiAtRest(d) && (string?)WindowGame.Shown(d, GetItemTips.LoadInfo + "(Clone)/" + GetItemTips.Title)?["text"] == C.GotText, "the items pop-up at rest");
+        _g.Until(d => UiAtRest(d) && (bool?)d["state"]!["itemsPopup"]!["open"] == true && (string?)d["state"]!["itemsPopup"]!["heading"] == C.GotText, "the items pop-up at rest");
         _g.Shot("05-box-items");
         _g.ClickAt(640, 120, "the pop-up closed and the box buttons back", d => Tower(d) is { } t && (bool?)t["popup"] == false && (bool?)t["boxButtons"] == true);
         _g.Until(Idle, "the treasure window at rest");

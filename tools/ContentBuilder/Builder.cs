@@ -68,6 +68,7 @@ public static class Builder
         FashionWindows.AddAll(content);
         StarWindows.AddAll(content);
         HandbookContent.AddAll(content);
+        ShareWindow.AddAll(content);
         HandbookContent.AddBuffAtlas(content, art);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
@@ -118,9 +119,11 @@ public static class Builder
         GuildWarContent.AddAll(content);
         TowerContent.AddAll(content);
         GuildMineContent.AddAll(content);
+        MarketContent.AddAll(content, art);
         GuildBossContent.AddAll(content);
         GuildWorldBossContent.AddAll(content);
         DivineContent.AddAll(content);
+        AwardWindows.AddAll(content, art);
         LootAssets.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))

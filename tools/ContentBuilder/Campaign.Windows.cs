@@ -275,8 +275,15 @@ public static class CampaignWindows
         var template = root.Child(GetItemTips.Template).Inactive();
         ItemIcon(template.Child(GetItemTips.IconNode), 62).Find(zqItemIcon_1.NameChild)!.Inactive();
         Label(template, GetItemTips.ItemNameLabel, 0, -60, "", 20, 140, 64);
-        Common.Button(root, GetItemTips.Confirm, 0, -120, 180, 56, 5, label: "确 定", textChild: GetItemTips.Word).Inactive();
-        Common.Button(root, GetItemTips.Action, 150, -120, 180, 56, 5, label: "穿 戴", textChild: GetItemTips.Word).Inactive();
+        AwardWindows.Own.Sprite(root.Child(GetItemTips.TitleSprite).At(0, 160), "Tlqcg", 200, 40, 3, false);
+        // Each button: its caption (the label "word") and its mark (the sprite "word") beside it.
+        foreach (var (name, x, caption, mark) in new[] { (GetItemTips.Confirm, 0f, "确 定", GetItemTips.ConfirmSprite), (GetItemTips.Action, 150f, "穿 戴", GetItemTips.ConfirmSpriteSmall) })
+        {
+            var b = Common.Button(root, name, x, -120, 180, 56, 5, label: caption, textChild: GetItemTips.Word).Inactive();
+            AwardWindows.Own.Sprite(b.Child(GetItemTips.Word).At(-62, 0), mark, 28, 28, 8, false);
+        }
+        Label(root, GetItemTips.PersonGoal, -130, -90, "", 20, 240, 4).Inactive();
+        Label(root, GetItemTips.GuildGoal, 130, -90, "", 20, 240, 4).Inactive();
         Common.Button(root, GetItemTips.Close, 385, 160, 48, 44, 8, label: "×", body: "btn_blue");
         Label(root, GetItemTips.ConfirmTips, 0, -140, "点击任意位置关闭", 20, 400, 4, Ui.DimColour);
         return root;

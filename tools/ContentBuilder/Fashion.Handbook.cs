@@ -32,8 +32,8 @@ public static partial class FashionHandbookWindow
             var icon = Ui.Collider(CampaignWindows.ItemIcon(equips.Child(P.IconNames[p]).At(x, y), 5), 80, 80).With(nameof(zqItemIconClick));
             Common.Sprite(icon.Child(H.CartMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         }
-        // Sharing needs a phone's share service; the desktop keeps the button hidden.
-        Common.Button(At(root, H.Tabs), "btn_share1", -250, -245, 120, 44, 8, label: "分享", body: "btn_blue").Inactive().With("UIDisplayOnly");
+        // Shown by the window where the app has the share service.
+        Common.Button(At(root, H.Tabs), "btn_share1", -250, -245, 120, 44, 8, label: "分享", body: "btn_blue").Inactive().With("zqRoleWndButton");
 
         for (int t = 0; t < H.tab_name.Length; t++)
         {

@@ -88,7 +88,7 @@ public static partial class Lint
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)
     {
         string name = Name(node);
-        if (ancestors.Count > 0 && BoundByLoader.TryGetValue(tree, out var byLoader)
+        if (ancestors.Count > 0 && (BoundByLoader.TryGetValue(tree, out var byLoader) || ActivityBound.TryGetValue(tree, out byLoader))
             && byLoader.Contains(string.Join('/', ancestors.Skip(1).Select(Name).Append(name)), StringComparer.Ordinal))
             return true;
         string? parent = ancestors.Count > 0 ? Name(ancestors[^1]) : null;

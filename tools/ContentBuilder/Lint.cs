@@ -44,7 +44,7 @@ public static partial class Lint
 
         foreach (var w in RoadAssetPaths.Windows)
         {
-            var bytes = w.Builtin ? content.Builtin.GetValueOrDefault(w.Path + ".prefab") : content.Find(w.Path.EndsWith(".prefab") ? w.Path : w.Path + ".prefab");
+            var bytes = w.Builtin ? content.Builtin.GetValueOrDefault(w.Path + ".prefab") : content.Find(w.Path.EndsWith(".prefab") || w.Path.EndsWith(".tmpl") ? w.Path : w.Path + ".prefab");
             if (bytes == null) { problems.Add($"{w.Path}: the window asset is missing"); continue; }
             using var doc = JsonDocument.Parse(bytes);
             foreach (var o in w.Objects)

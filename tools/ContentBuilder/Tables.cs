@@ -74,6 +74,8 @@ public static partial class Tables
         GuildWarRewardTables.Apply(files);
         LubinContent.ApplyTables(files);
         CampContent.ApplyTables(files);
+        AwardWindows.ApplyTables(files);
+        MarketContent.ApplyTables(files);
         return files;
     }
 
@@ -211,7 +213,7 @@ public static partial class Tables
         ]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
-        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows(), .. PvpContent.ConfigRows(), .. TeamWindows.ChallengeConfigRows(), .. GuildMineContent.ConfigRows(), .. GuildWarContent.ConfigRows()]));
+        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows(), .. PvpContent.ConfigRows(), .. TeamWindows.ChallengeConfigRows(), .. GuildMineContent.ConfigRows(), .. GuildWarContent.ConfigRows(), .. MarketContent.ConfigRows()]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         // The gate's own ladder: the experience each level needs for the next (0 at the top).
@@ -276,6 +278,7 @@ public static partial class Tables
         foreach (var (key, text) in PetStrings) t.TryAdd(key, text);
         foreach (var (key, text) in PetDrawContent.Strings) t.TryAdd(key, text);
         foreach (var (key, text) in ItemStrings) t.TryAdd(key, text);
+        foreach (var (key, text) in MarketContent.Strings) t.TryAdd(key, text);
         return t;
     }
 

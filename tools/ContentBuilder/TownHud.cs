@@ -111,25 +111,33 @@ public static class TownHud
     /// <summary>The row of top buttons with their locks, the secret shop's time and the Lubin war's red point.</summary>
     static void TopButtons(Node city)
     {
-        // Six buttons wide, ending short of the purse at the top right (from x 300).
-        var top = city.Child("topbtns").At(-226, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 96f), ("cellHeight", 60f), ("pivot", "Left"));
+        // Eight buttons wide, ending short of the purse at the top right (from x 300) on a 4:3 screen too.
+        var top = city.Child("topbtns").At(-226, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 72f), ("cellHeight", 60f), ("pivot", "Left"));
         string[] names = ["Btn_Pet", "sercetshop", "btn_EnterLubinwar"];
         string[] labels = ["宠物", "神秘", "竞技"];
         for (int i = 0; i < names.Length; i++)
         {
-            var b = Common.Button(top, names[i], i * 96, 0, 88, 52, 4, label: labels[i]).With("zqRoleWndButton");
-            if (i < 2) Common.Sprite(b.Child("sp_lock").At(30, 16), "x", 18, 18, 7, false);
+            var b = Common.Button(top, names[i], i * 72, 0, 66, 52, 4, label: labels[i]).With("zqRoleWndButton");
+            if (i < 2) Common.Sprite(b.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
         }
         // The mall opens from the top bar's button component.
-        Common.Button(top, MallAssetPaths.TownMallButton, names.Length * 96, 0, 88, 52, 4, label: "商城").With("zqBuyLivePointBtn");
-        Common.Button(top, BuyActionAssetPaths.TownButton, (names.Length + 1) * 96, 0, 88, 52, 4, label: "体力").With("zqBuyLivePointBtn");
-        Common.Button(top, GoldFingerAssetPaths.TownButton, (names.Length + 2) * 96, 0, 88, 52, 4, label: "点金").With("zqBuyLivePointBtn");
+        Common.Button(top, MallAssetPaths.TownMallButton, names.Length * 72, 0, 66, 52, 4, label: "商城").With("zqBuyLivePointBtn");
+        Common.Button(top, BuyActionAssetPaths.TownButton, (names.Length + 1) * 72, 0, 66, 52, 4, label: "体力").With("zqBuyLivePointBtn");
+        Common.Button(top, GoldFingerAssetPaths.TownButton, (names.Length + 2) * 72, 0, 66, 52, 4, label: "点金").With("zqBuyLivePointBtn");
+        // The market's button: its picture greys and its lock shows until the hero reaches the market's level.
+        var trade = Ui.Collider(top.Child("btn_trade").At((names.Length + 3) * 72, 0), 66, 52).With("zqBuyLivePointBtn").With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(trade.Child("bg"), "btn", 66, 52, 4);
+        Ui.Label(trade.Child("Label"), "交易", 26, 62, 44, 6);
+        Common.Sprite(trade.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
         var secret = top.Find(MysteryShopAssetPaths.TownButton)!;
-        Ui.Label(secret.Child(MysteryShopAssetPaths.TownTime).At(0, -34), "", 16, 96, 22, 7).Inactive();
+        Ui.Label(secret.Child(MysteryShopAssetPaths.TownTime).At(0, -34), "", 16, 72, 22, 7).Inactive();
         // The secret shop's button greys while the shop is closed and lights its red point when goods are fresh.
-        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownBackground), "btn", 88, 52, 4, true, "#b3b3b3");
-        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownRedPoint).At(34, 18), "r", 16, 16, 7, false).Inactive();
-        Common.Sprite(top.Find("btn_EnterLubinwar")!.Child("Fx_Tishi7Prefab").At(34, 18), "r", 16, 16, 7, false).Inactive();
+        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownBackground), "btn", 66, 52, 4, true, "#b3b3b3");
+        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownRedPoint).At(24, 18), "r", 16, 16, 7, false).Inactive();
+        Common.Sprite(top.Find("btn_EnterLubinwar")!.Child("Fx_Tishi7Prefab").At(24, 18), "r", 16, 16, 7, false).Inactive();
+        // The award centre, with the red point of anything to claim.
+        var award = Common.Button(top, "btn_award_center", (names.Length + 4) * 72, 0, 66, 52, 4, label: "奖励").With("zqRoleWndButton");
+        Common.Sprite(award.Child("Sprite").At(24, 18), "r", 16, 16, 7, false).Inactive();
     }
 
     /// <summary>The bottom-right bar of feature buttons, pushed out and back by its arrow.</summary>
@@ -163,7 +171,8 @@ public static class TownHud
         var petshop = Common.Button(panel.Find("TableBig")!, "petshop", 400, 0, 92, 52, 12, label: "宠物店").With("zqBuyLivePointBtn");
         Common.Sprite(petshop.Child("sp_lock").At(30, 16), "x", 18, 18, 15, false);
         Entries(panel.Child("TableSmall").At(-250, -10).With("UITable", ("columns", 4), ("padding", new float[] { 6, 6 })), 12,
-            ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"));
+            ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"), ("btn_award_center", "奖励"));
+        Common.Sprite(panel.Find("TableSmall/btn_award_center")!.Child("Sprite").At(38, 18), "r", 14, 14, 15, false).Inactive();
         // The handbook's red point: something to claim or a level to rise.
         Common.Sprite(panel.Find("TableSmall/Btn_HandBook")!.Child("Sprite").At(38, 18), "r", 14, 14, 15, false).Inactive();
         Entries(panel.Child("SettingGrid").At(-60, -100).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 120f), ("cellHeight", 60f)), 12,

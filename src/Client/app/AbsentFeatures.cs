@@ -5,11 +5,10 @@ namespace ZQ;
 /// <summary>The features this client does not have yet, as the README's "What it does not do" names them.</summary>
 public static class AbsentFeature
 {
-    public const string Market = "the trade market";
     public const string Missions = "missions, achievements and the tutorial";
-    public const string Activities = "the activity centre's windows and rewards (award centre, battle pass, growth fund, offline award)";
+    public const string Activities = "the activity centre's windows and rewards (battle pass, growth fund, offline award)";
     public const string Chat = "chat, voice, friends and mail";
-    public const string Platform = "the account platform's pages (customer service, sharing, account binding, the login SDK's reports)";
+    public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
     /// <summary>
@@ -19,11 +18,10 @@ public static class AbsentFeature
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        [Market] = ["zqTradeRingMgr", "zqTradeRingMsg", "zqTradeRingWnd", "zqCurrencyExchangePanel"],
         [Missions] = ["zqMissionMsg", "MissionPanel", "MissionPanel2", "zqGuideMgr", "zqGuideBookMgr", "zqUIGuideBookWnd"],
-        [Activities] = ["activityOnlineWnd", "AwardCenterWnd", "zqAwardCenterMsg", "EverydayAwardWnd", "BattlePassMgr", "BattlePassWnd", "zqFundWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
+        [Activities] = ["activityOnlineWnd", "BattlePassMgr", "BattlePassWnd", "zqFundWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Chat] = ["zqChatMgr", "zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMailMgr", "zqMailMsg", "zqUIMailWnd", "zqVoiceMgr", "zqMaskWordMgr"],
-        [Platform] = ["WebAPI", "WKSDK", "WelkinSDK", "WshareMgr", "ShareImageWnd"],
+        [Platform] = ["WebAPI", "WKSDK", "WelkinSDK"],
         [DesktopGraphics] = ["Screen"],
     };
 }
@@ -49,7 +47,6 @@ public sealed class AbsentFeatures
 
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; } = new AbsentActivityServices();
     [Absent(AbsentFeature.Missions)] public IMissionServices Missions { get; } = new AbsentMissionServices();
-    [Absent(AbsentFeature.Market)] public IMarketServices Market { get; } = new AbsentMarketServices();
     [Absent(AbsentFeature.Chat)] public ISocialServices Social { get; } = new AbsentSocialServices();
     [Absent(AbsentFeature.Platform)] public IPlatformServices Platform { get; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; } = new AbsentDesktopGraphics();

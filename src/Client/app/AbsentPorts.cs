@@ -47,7 +47,6 @@ public static class AbsentPortNaming
 public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 {
     bool IActivityServices.IsShowRedPoint() { Absent(); return false; }
-    void IActivityServices.OpenPanel() => Absent();
     void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => Absent();
     void IActivityServices.Open(int index) => Absent();
     TownActFlags IActivityServices.ActivityIcons { get { Absent(); return TownActFlags.None; } }
@@ -73,19 +72,11 @@ public sealed class AbsentMissionServices : AbsentPort, IMissionServices
     void IMissionServices.ClearTouchGuide() => Absent();
 }
 
-public sealed class AbsentMarketServices : AbsentPort, IMarketServices
-{
-    bool IMarketServices.MarketUnlocked { get { Absent(); return false; } }
-    void IMarketServices.Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => Absent();
-}
-
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 {
     int IPlatformServices.myMsgType { get { Absent(); return 0; } }
     void IPlatformServices.QuitKeFu() => Absent();
     void IPlatformServices.StartReadyKefu() => Absent();
-    bool IPlatformServices.IsNewApp() { Absent(); return false; }
-    void IPlatformServices.TakePhoto(int shareType) => Absent();
     void IPlatformServices.ReportRoleData() => Absent();
 }
 

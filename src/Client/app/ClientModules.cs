@@ -12,6 +12,9 @@ public static class ClientModules
         new RunesModule(),
         new HandBookModule(),
         new TowerModule(),
+        new ShareModule(),
+        new AwardsModule(),
+        new MarketModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

@@ -23,8 +23,8 @@ public sealed class ClientServices
     /// <summary>The web pages the game opens (help, filing, account).</summary>
     public IWebBrowser Browser { get; set; } = new SystemBrowser();
 
-    /// <summary>The account platform's SDK: start-up, login and logout, the area, the agreement pages (the desktop's stand-in platform).</summary>
-    public ZQ.Login.IAccountPlatform Platform { get; set; } = new ZQ.Login.DesktopAccountPlatform();
+    /// <summary>The bridge to the account platform's SDK on the device, taken by the facade <see cref="ZQ.Login.Welkin"/> (the desktop's own platform).</summary>
+    public ZQ.Login.ISDKInterface Platform { get; set; } = new ZQ.Login.DesktopBridge();
 
     /// <summary>The payment platform's SDK (the desktop's stand-in checkout).</summary>
     public IPaymentPlatform Payment { get; set; } = new DesktopPayment();

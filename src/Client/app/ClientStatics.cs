@@ -28,6 +28,10 @@ static class ClientStatics
         LoginPorts.ResetAll();
         SDKLoginManager.Reset();
         WPUSH_API.Reset();
+        TencentCenter.ResetAll();
+        PackageUpdater.ResetAll();
+        ZQCRMHelper.ResetAll();
+        WelkinKey.InDebug = false;
         LoginUI.m_btEnterGameButton = null;
         CreateChar.Instance = null;
         // The settings window's pages, found by its back button as it starts: the last life's stay alive with their host.

@@ -92,7 +92,7 @@ public partial class zqConfDataMgr
         BuildEach(table, name, make, item => { if (keep(item)) target.Add(item); });
     }
 
-    void LoadTradeRingBigClassDB(zqCSVFile t)
+    internal void LoadTradeRingBigClassDB(zqCSVFile t)
     {
         BuildFiltered(m_TradeRingBigClassDB, t, "TradingItemClass", r => new TradeRingBigClassItem
         {
@@ -102,20 +102,20 @@ public partial class zqConfDataMgr
         m_TradeRingBigClassDB.Sort((a, b) => a.iOrder.CompareTo(b.iOrder));
     }
 
-    void LoadTradeRingSmallClassDB(zqCSVFile t) => BuildFiltered(m_TradeRingSmallClassDB, t, "TradingItemSubClass", r => new TradeRingSmallClassItem
+    internal void LoadTradeRingSmallClassDB(zqCSVFile t) => BuildFiltered(m_TradeRingSmallClassDB, t, "TradingItemSubClass", r => new TradeRingSmallClassItem
     {
         iIndex = IntCell(r, "ID"), iBigClass = IntCell(r, "BigClass"), iName = TextCell(r, "Name"), iIconPath = TextCell(r, "IconPath"),
         iIconID = IntCell(r, "IconID"), iQuailty = IntCell(r, "Quality"), iIsValid = Valid(r),
     }, c => c.iIsValid);
 
-    void LoadTradeRingItemDB(zqCSVFile t) => BuildFiltered(m_TradeRingItemDB, t, "dmkzxactivitytemplateconfig.marketitemtemplates", r => new TradeRingItem
+    internal void LoadTradeRingItemDB(zqCSVFile t) => BuildFiltered(m_TradeRingItemDB, t, "dmkzxactivitytemplateconfig.marketitemtemplates", r => new TradeRingItem
     {
         iTID = IntCell(r, "TID"), iName = TextCell(r, "Name"), iClass = IntCell(r, "Class"), iTipsLevel = IntCell(r, "TipsLevel"),
         iPriceType = IntCell(r, "PriceType"), iPrice = IntCell(r, "Price"), iUpPer = IntCell(r, "UpPer"), iUpTimes = IntCell(r, "UpTimes"),
         iDownPer = IntCell(r, "DownPer"), iDownTimes = IntCell(r, "DownTimes"), iIsValid = Valid(r),
     }, c => c.iIsValid);
 
-    void LoadTradeRingBlackMarketItemDB(zqCSVFile t) => BuildList(m_TradeRingBlackMarketItemDB, t, "dmkzroleconfig.blackshop_items", r =>
+    internal void LoadTradeRingBlackMarketItemDB(zqCSVFile t) => BuildList(m_TradeRingBlackMarketItemDB, t, "dmkzroleconfig.blackshop_items", r =>
     {
         var b = new TradeRingBlackMarketItem
         {
@@ -129,7 +129,7 @@ public partial class zqConfDataMgr
         return b;
     });
 
-    void LoadTradeRingBlackMarketOpenTimeItemDB(zqCSVFile t) => BuildList(m_BlackMarketOpenTimeDB, t, "dmkzroleconfig.blackshopopens", r => new BlackMarketOpenTimeItem
+    internal void LoadTradeRingBlackMarketOpenTimeItemDB(zqCSVFile t) => BuildList(m_BlackMarketOpenTimeDB, t, "dmkzroleconfig.blackshopopens", r => new BlackMarketOpenTimeItem
     {
         iIndex = IntCell(r, "Week"), FreshTime = GetBlackMarketTime(TextCell(r, "FreshTime")), ResultTime = GetBlackMarketTime(TextCell(r, "ResultTime")),
     });
@@ -176,9 +176,11 @@ public partial class zqConfDataMgr
 
     public DateTime GetBlackMarketOpenLaterestTime() => PeriodTimes().DefaultIfEmpty(DateTime.MinValue).Max();
 
-    public DateTime GetBlackMarketOpenTime()
+    public DateTime GetBlackMarketOpenTime() => GetBlackMarketOpenTime(ActivityClock.Now);
+
+    /// <summary>The next opening of the black market after a time; none (the largest date) past the table or before it.</summary>
+    public DateTime GetBlackMarketOpenTime(DateTime now)
     {
-        DateTime now = ActivityClock.Now;
         if (now < GetBlackMarketOpenEarliestTime() || now > GetBlackMarketOpenLaterestTime()) return DateTime.MaxValue;
         for (int i = 0; i < m_BlackMarketOpenTimeDB.Count; i++)
         {

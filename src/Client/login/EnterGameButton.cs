@@ -13,7 +13,7 @@ public sealed class EnterGameButton : Behaviour
     protected override void Start()
     {
         if (input != null && LoginPorts.DesktopPlayer)
-            input.SetActive(TencentCenter.platformtype == ClientType.PlatformGMClient || ClientServices.Current.Platform is DesktopAccountPlatform { WaitsForAccount: true });
+            input.SetActive(TencentCenter.platformtype == ClientType.PlatformGMClient || ClientServices.Current.Platform is DesktopBridge { WaitsForAccount: true });
     }
 
     protected override void Update()
@@ -64,7 +64,7 @@ public sealed class EnterGameButton : Behaviour
     {
         string typed = input?.GetComponent<UIInput>()?.value ?? string.Empty;
         // The desktop platform waiting for the account to switch to: the typed one logs in, the field goes.
-        if (ClientServices.Current.Platform is DesktopAccountPlatform { WaitsForAccount: true } desktop)
+        if (ClientServices.Current.Platform is DesktopBridge { WaitsForAccount: true } desktop)
         {
             desktop.AnswerAccount(typed);
             input?.SetActive(false);

@@ -58,7 +58,7 @@ public sealed partial class LoginUI
         StartCoroutine(LoginProcess());
     }
 
-    public static void Init_WELKIN_WPUSH() => SDKLoginManager.DoInitSdk(OnFastLogin, OnLogout);
+    public static void Init_WELKIN_WPUSH() => SDKLoginManager.Instance.DoInitSdk(OnFastLogin, OnLogout);
 
     public void LoginWelkin(bool bActiveUI)
     {
@@ -71,7 +71,7 @@ public sealed partial class LoginUI
             else TencentCallBack(ZQGlobal.userid);
             return;
         }
-        SDKLoginManager.Login(OnLoginSucceed);
+        SDKLoginManager.Instance.Login(OnLoginSucceed);
     }
 
     static void ShowLoginButtons()

@@ -312,7 +312,12 @@ public sealed partial class LoginUI
                     SDKLoginManager.WELKIN_CODE = -1;
                     Init_WELKIN_WPUSH();
                 }
-                else if (code == 1) SDKLoginManager.WELKIN_CODE = -2;
+                else if (code == 1)
+                {
+                    // A failed start-up is tried again after a wait that grows with each failure.
+                    yield return new WaitForSecondsRealtime(SDKLoginManager.Instance.RetryDelay);
+                    SDKLoginManager.WELKIN_CODE = -2;
+                }
                 else yield return null;
             }
             WPUSH_API.Init(WelkinKey.AppID, LoginPorts.PushAppKey);

@@ -167,9 +167,9 @@ public sealed partial class LoginUI : Behaviour
         SetVersionInfo("???");
         m_userNameInput = GameObject.Find(LoginPaths.UserNameInput);
         m_userNameInput?.SetActive(LoginPorts.DesktopPlayer && (TencentCenter.platformtype == ClientType.PlatformGMClient
-            || ClientServices.Current.Platform is DesktopAccountPlatform { WaitsForAccount: true }));
-        DesktopAccountPlatform.AccountWanted -= ShowAccountField;
-        DesktopAccountPlatform.AccountWanted += ShowAccountField;
+            || ClientServices.Current.Platform is DesktopBridge { WaitsForAccount: true }));
+        DesktopBridge.AccountWanted -= ShowAccountField;
+        DesktopBridge.AccountWanted += ShowAccountField;
         m_lbUpdateInfo = GameObject.Find(LoginPaths.UpdateLabel)?.GetComponent<UILabel>();
         m_slUpdateBar = GameObject.Find(LoginPaths.UpdateBar)?.GetComponent<UIProgressBar>();
         m_slUpdateBar?.GameObject.SetActive(false);
@@ -189,7 +189,6 @@ public sealed partial class LoginUI : Behaviour
 
     protected override void Update()
     {
-        SDKLoginManager.RunPosted();
         // Without a level object beside it (whose frame pumps the network), the login controller does.
         if (SceneLevelType != null) ZQNetGlobal.DoReceive();
         m_download?.Update();
@@ -233,7 +232,7 @@ public sealed partial class LoginUI : Behaviour
     {
         if (m_userNameInput is not { IsAlive: true } field) return;
         field.SetActive(true);
-        if (field.GetComponent<UIInput>() is { } input && ClientServices.Current.Platform is DesktopAccountPlatform desktop) input.value = desktop.Account;
+        if (field.GetComponent<UIInput>() is { } input && ClientServices.Current.Platform is DesktopBridge desktop) input.value = desktop.Account;
         Show(m_btEnterGameButton, true);
         Show(m_lbHeathSong, false);
         UI?.ShowLoginMsg(AccountPrompt);
@@ -243,7 +242,7 @@ public sealed partial class LoginUI : Behaviour
 
     protected override void OnDestroy()
     {
-        DesktopAccountPlatform.AccountWanted -= ShowAccountField;
+        DesktopBridge.AccountWanted -= ShowAccountField;
         if (ReferenceEquals(_instance, this)) _instance = null;
         m_download?.Destory();
         m_download = null;

@@ -14,7 +14,7 @@ public static partial class ZQNetGlobal
         // The built-in app version record may let every channel's servers show.
         bool ignoreChannel = BundleGlobal.AppVersion.GetValueOrDefault("IgnoreChannel") == "1";
         string channel = Welkin.GetChannelCode();
-        string clientChannel = ClientServices.Current.Platform.CPSChannelCode;
+        string clientChannel = Welkin.GetCPSChannelCode();
         Debug.Log("ZQNetGlobal.GetServerList IgnoreChannel:" + (ignoreChannel ? "True" : "False") + " channel:" + channel + " cpsChannel:" + clientChannel);
         return GetServerList(m_lstSrvInfo, userid, ignoreChannel || settings.IsDesktopBuild, clientChannel);
     }

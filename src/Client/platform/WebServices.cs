@@ -56,8 +56,8 @@ public interface IWebBrowser
     bool Open(string url);
 }
 
-/// <summary>The desktop's system browser (xdg-open); a machine without one gets a logged error.</summary>
-public sealed class SystemBrowser : IWebBrowser
+/// <summary>The desktop's system browser (xdg-open, or the program given at start); a machine without one gets a logged error.</summary>
+public sealed class SystemBrowser(string command = "xdg-open") : IWebBrowser
 {
     public bool Open(string url)
     {
@@ -68,7 +68,7 @@ public sealed class SystemBrowser : IWebBrowser
         }
         try
         {
-            var psi = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            var psi = new System.Diagnostics.ProcessStartInfo(command) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             psi.ArgumentList.Add(uri.AbsoluteUri);
             using var p = System.Diagnostics.Process.Start(psi);
             Debug.Log("open in browser: " + uri.AbsoluteUri);

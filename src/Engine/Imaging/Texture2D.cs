@@ -21,6 +21,9 @@ public sealed class Texture2D : TextureBase
         _pixels = new byte[width * height * 4];
     }
 
+    /// <summary>A texture with a name, by which texture widgets show it.</summary>
+    public Texture2D(int width, int height, string name) : this(width, height) => Path = name;
+
     public override int Width => _width;
     public override int Height => _height;
     public int Version { get; private set; }

@@ -68,6 +68,7 @@ public sealed class EngineHost : IDisposable
         s_current = this;
         MainThreadDispatcher.Clear();
         MainThreadDispatcher.SetMainThread();
+        Rendering.ScreenCapture.Reset();
         Time.Reset(Clock, options.TimeZone ?? Time.DefaultTimeZone);
         _lastClockSeconds = Clock.Seconds;
         GameRandom.Seed(options.RandomSeed ?? Environment.TickCount);
@@ -166,6 +167,7 @@ public sealed class EngineHost : IDisposable
         RunHooks(FramePhase.PostLateUpdate);
         World.FlushDestroys();
         RunHooks(FramePhase.Draw);
+        Rendering.ScreenCapture.HeadlessFrameEnd();
         Coroutines.TickEndOfFrame();
         World.FlushDestroys();
     }

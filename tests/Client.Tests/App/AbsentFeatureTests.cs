@@ -11,9 +11,9 @@ public class AbsentFeatureTests : AppHost
         IMissionServices missions = ClientServices.Current.Absent.Missions;
         Assert.Equal(0, missions.CurrentMainTaskId());
         Assert.Equal(0, missions.CurrentMainTaskId());
-        Assert.False(ClientServices.Current.Absent.Market.MarketUnlocked);
+        ClientServices.Current.Absent.Social.ResetMailFlash();
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Missions + " (Missions)"));
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Market + " (Market)"));
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Chat + " (Social)"));
         Assert.Contains(AbsentFeatures.Entries, e => e is { Port: "Missions", Feature: AbsentFeature.Missions });
     }
 

@@ -28,6 +28,8 @@ public sealed class HostileServerNumberTests : Client.Tests.UiManager.UiTest
         zqPetMsg.init();
         zqPVPMsg.init();
         zqMallMsg.init();
+        // The gold finger's answers come through the award centre's handlers.
+        zqAwardCenterMsg.init();
         zqFmTowerMsg.init();
         var conf = zqConfDataMgr.Instance;
         conf.m_dianJinDB = new Dictionary<object, object?>

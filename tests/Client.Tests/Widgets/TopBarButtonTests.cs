@@ -26,7 +26,7 @@ public class TopBarButtonTests : WidgetTest
         return b;
     }
 
-    /// <summary>What a tap left: the mall's openings (tab, window to return to), the pet draw asked for, the gold finger, and the stand-ins of the missions and the market reached.</summary>
+    /// <summary>What a tap left: the mall's openings (tab, window to return to), the pet draw asked for, the gold finger, and the stand-ins of the missions reached (the market's button asks nothing of a hero below its level).</summary>
     string Tapped(string name)
     {
         var mall = zqMallManager.Instance!;
@@ -49,7 +49,7 @@ public class TopBarButtonTests : WidgetTest
     [InlineData("btn_everydayquest", "absent Missions")]
     [InlineData("btn_main", "absent Missions")]
     [InlineData("btn_branch", "absent Missions")]
-    [InlineData("btn_trade", "absent Market")]
+    [InlineData("btn_trade", "")]
     [InlineData("btn_other", "")]
     public void Each_button_name_reaches_its_action(string name, string calls) => Assert.Equal(calls, Tapped(name));
 

@@ -71,7 +71,7 @@ public sealed class HeartBeatAndLogTests : IDisposable
     public void No_log_of_the_road_holds_a_ticket_token_session_signature_or_dynamic_code()
     {
         string ticket = "tk-" + Guid.NewGuid().ToString("N")[..20];
-        _f.Boot(new ClientServices { Platform = new DesktopAccountPlatform { Ticket = ticket } });
+        _f.Boot(new ClientServices { Platform = new DesktopBridge { Ticket = ticket } });
         _f.ToServerChoice();
         _f.PressStart();
         _f.ToLookPage();

@@ -39,7 +39,7 @@ public sealed class LoginRoadTests : IDisposable
         ZQGlobal.welkinInitialize = false;
         ZQGlobal.userid = "";
         TencentCenter.platformtype = ClientType.PlatformGMClient;
-        ClientServices.Current.Platform = new DesktopAccountPlatform { UserId = "tester" };
+        ClientServices.Current.Platform = new DesktopBridge { UserId = "tester" };
         zqConfDataMgr.Clear();
         var files = ConfigSampleSet.Build();
         zqConfDataMgr.Instance.AssetLoader = new InstantLoader(files);
@@ -55,7 +55,7 @@ public sealed class LoginRoadTests : IDisposable
     public void Dispose()
     {
         LoginPorts.ResetAll();
-        ClientServices.Current.Platform = new DesktopAccountPlatform();
+        ClientServices.Current.Platform = new DesktopBridge();
         TencentCenter.platformtype = ClientType.PlatformPnest;
         zqConfDataMgr.Clear();
         BundleGlobal.ResetAll();
@@ -132,6 +132,21 @@ public sealed class LoginRoadTests : IDisposable
         Assert.Equal(0, ZQNetGlobal.lastSelectRole);
         Assert.Contains(LoginUI.TextGettingRoles, LoginMsgs);
         Assert.Equal(ZQNetGlobal.serverId.ToString(), zqConfDataMgr.Instance.GetSetting("tester"));
+    }
+
+    [Fact]
+    public void A_failed_platform_start_up_is_started_again_and_the_login_goes_on()
+    {
+        _h.CreateRole("tester", "甲");
+        var bridge = new DesktopBridge { UserId = "tester" };
+        bridge.InitCodes.Enqueue(7);
+        bridge.InitCodes.Enqueue(0);
+        ClientServices.Current.Platform = bridge;
+        BootLoginScene();
+        RunUntil(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0, "the server choice after the second start-up");
+        Assert.Equal(2, bridge.Calls.Count(c => c == "Initialize"));
+        Assert.Equal(0, SDKLoginManager.Instance.StartFailures);
+        Assert.Equal("tester", ZQGlobal.userid);
     }
 
     [Fact]

@@ -214,8 +214,8 @@ public sealed class NetHarness : IDisposable
         // The account as the login left it: the test client type, its user, ticket and typed name.
         TencentCenter.platformtype = ClientType.PlatformGMClient;
         TencentCenter.LoginSucceedQQ = false;
-        TencentCenter.openidToken = "openid;access";
-        WelkinKey.AppID = "app";
+        TencentCenter.openid = "openid"; TencentCenter.accessToken = "access";
+        WelkinKey.DefaultAppID = "app";
         ZQGlobal.userid = "yu";
         ZQGlobal.ticket = "ticket-1";
         ZQGlobal.ptUserName = "tester";
@@ -335,8 +335,8 @@ public sealed class NetHarness : IDisposable
         Level.Leave();
         TencentCenter.platformtype = ClientType.PlatformPnest;
         TencentCenter.LoginSucceedQQ = false;
-        TencentCenter.openidToken = string.Empty;
-        WelkinKey.AppID = "10001";
+        TencentCenter.openid = TencentCenter.accessToken = string.Empty;
+        WelkinKey.DefaultAppID = "10001";
         zqConfDataMgr.Clear();
         ZQGlobal.userid = ZQGlobal.ticket = ZQGlobal.ptUserName = "";
         Server.Dispose();

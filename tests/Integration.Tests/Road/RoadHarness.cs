@@ -211,7 +211,7 @@ public sealed class RoadHarness : IDisposable
             // After the logout the desktop platform asks for the account, its field holding the last
             // one: the start answers it, then starts once the platform logged that account in.
             Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && Clickable(StartButton)
-                && ClientServices.Current.Platform is DesktopAccountPlatform { WaitsForAccount: true }, "the login screen asking for the account");
+                && ClientServices.Current.Platform is DesktopBridge { WaitsForAccount: true }, "the login screen asking for the account");
             Click(StartButton);
             Until(() => SDKLoginManager.WELKIN_CODE == 0 && Clickable(StartButton), "the account logged in again");
         }

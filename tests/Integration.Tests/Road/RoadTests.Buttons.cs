@@ -73,10 +73,11 @@ public sealed partial class RoadTests
         _road.Click("AgreementWnd(Clone)/Btn_bbswnd_close");
         AccountPage();
         Assert.Equal(UIButtonColor.State.Normal, tint.state);
-        // No browser here: the help page's own text in the notice board.
+        // No browser here: the help page's own text in the notice board, the signed address read back by the page.
         _road.Click("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_help");
         _road.Until(() => zqUICharacter.Instance!.IsbbsWndActive(), "the help page in the game");
-        _road.Until(() => EngineObject.FindObjectsOfType<UILabel>().Any(l => l.GameObject.ActiveInHierarchy && l.Text.Contains("本地服的帮助页面", StringComparison.Ordinal)), "the help page's text");
+        _road.Until(() => EngineObject.FindObjectsOfType<UILabel>().Any(l => l.GameObject.ActiveInHierarchy && l.Text.Contains("签名正确", StringComparison.Ordinal)
+            && l.Text.Contains("帮助", StringComparison.Ordinal)), "the help page with the address's signature checked");
         // The account binding is not open yet.
         _road.Click("bbsWnd(Clone)/Btn_bbswnd_close");
         AccountPage();

@@ -35,7 +35,7 @@ public sealed class AccountLeaveTests : IDisposable
         ZQGlobal.userid = "";
         ZQGlobal.welkinLoginActivate = false;
         TencentCenter.platformtype = ClientType.PlatformGMClient;
-        ClientServices.Current.Platform = new DesktopAccountPlatform { UserId = "tester" };
+        ClientServices.Current.Platform = new DesktopBridge { UserId = "tester" };
         zqConfDataMgr.Clear();
         zqConfDataMgr.Instance.AssetLoader = new Integration.Tests.Login.LoginRoadTests.InstantLoader(ConfigSampleSet.Build());
         zqConfDataMgr.Instance.SetSetting("agreement", "1");
@@ -53,7 +53,7 @@ public sealed class AccountLeaveTests : IDisposable
         // A level a test stood leaves with it.
         zqGameLevel.instance = null;
         LoginPorts.ResetAll();
-        ClientServices.Current.Platform = new DesktopAccountPlatform();
+        ClientServices.Current.Platform = new DesktopBridge();
         TencentCenter.platformtype = ClientType.PlatformPnest;
         zqConfDataMgr.Clear();
         BundleGlobal.ResetAll();
@@ -61,7 +61,7 @@ public sealed class AccountLeaveTests : IDisposable
     }
 
     void RunUntil(Func<bool> condition, string what) =>
-        global::Tests.Shared.FrameWait.Until(condition, () => { EngineHost.Current!.Step(0.25f); ZQNetGlobal.DoReceive(); SDKLoginManager.RunPosted(); }, what, 60, paceMs: 2);
+        global::Tests.Shared.FrameWait.Until(condition, () => { EngineHost.Current!.Step(0.25f); ZQNetGlobal.DoReceive(); }, what, 60, paceMs: 2);
 
     /// <summary>The login road to the role scene, connected to the gate.</summary>
     ulong ReachRoleScene()
@@ -122,32 +122,19 @@ public sealed class AccountLeaveTests : IDisposable
         Assert.Empty(_scenes);
         Assert.Equal(1, ZQNetGlobal.roleCount);
     }
-    /// <summary>A platform that refuses logout and account deletion.</summary>
-    sealed class RefusingPlatform : IAccountPlatform
-    {
-        public void GetAgreement(string appId, Action<int, System.Collections.Specialized.NameValueCollection> callback) { }
-        public int Answers;
-        public void Init(string appId, Action<int, System.Collections.Specialized.NameValueCollection> onInit) => onInit(0, new());
-        public void Login(Action<int, System.Collections.Specialized.NameValueCollection> onLogin) => onLogin(-100, new());
-        public void Logout(Action<int, string, System.Collections.Specialized.NameValueCollection> cb) { Answers++; cb(7, "refused", new()); }
-        public void LoginArea(string area, string group) { }
-        public void DoExtend(int command, System.Collections.Specialized.NameValueCollection p, Action<int, string, System.Collections.Specialized.NameValueCollection>? cb) { Answers++; cb?.Invoke(7, "refused", new()); }
-        public void ShowFloatIcon(bool show, int position) { }
-        public void DoPrivacyAgreement(Action? onAgree) { }
-        public string ChannelCode => "";
-        public string CPSChannelCode => "";
-    }
 
     [Fact]
     public void A_refused_platform_logout_or_deletion_keeps_the_player_in_the_game()
     {
         ReachRoleScene();
         _seen = Integration.Tests.Login.LoginRoadTests.ScenesAsked(_h).Count;
-        var refusing = new RefusingPlatform();
+        // The bridge refuses the logout; the desktop has no account deletion.
+        var refusing = new DesktopBridge { LogoutCode = 7 };
         ClientServices.Current.Platform = refusing;
         ConfigWndBtn.OnLoginOutAccount(true);
         ConfigWndBtn.DeleteMsgBoxOK();
-        Assert.Equal(2, refusing.Answers);
+        RunUntil(() => MainThreadDispatcher.PendingCount == 0, "the platform's two refusals answered");
+        Assert.Equal(["Logout", "WrittenOff"], refusing.Calls);
         Assert.Empty(_scenes);
         Assert.Equal(1, ZQNetGlobal.roleCount);
         Assert.True(ZQNetGlobal.client.m_bConnect);

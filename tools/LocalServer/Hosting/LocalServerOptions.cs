@@ -82,6 +82,9 @@ public sealed class LocalServerOptions
     /// <summary>Minutes the client subtracts from a server time to get the server's wall clock; null uses this machine's zone.</summary>
     public short? TimeZoneMinutes { get; set; }
 
+    /// <summary>The trade market's switches.</summary>
+    public Servers.MarketOptions Market { get; set; } = new();
+
     public static LocalServerOptions FromJson(string json) =>
         JsonSerializer.Deserialize<LocalServerOptions>(json, JsonOptions)
         ?? throw new InvalidDataException("local server settings: empty document");

@@ -17,7 +17,7 @@ public sealed record HttpRequestRecord(string Path, string Query, int Status);
 /// server mapping and the content network. Replies are written compactly and without escaping
 /// non-ASCII text, because the client's area-list reader takes the text literally.
 /// </summary>
-public sealed class HttpEndpoints : IDisposable
+public sealed partial class HttpEndpoints : IDisposable
 {
     private readonly LocalServerOptions _options;
     private readonly ServerControls _controls;
@@ -114,7 +114,8 @@ public sealed class HttpEndpoints : IDisposable
                 Reply(ctx, failure, failure == 404 ? NotFoundBody : "error " + failure, "text/plain");
                 return;
             }
-            var (status, body, type) = ctx.Request.HttpMethod == "POST" ? Post(path, ctx.Request) : Route(path, ctx.Request.QueryString);
+            var (status, body, type) = ctx.Request.HttpMethod == "POST" ? Post(path, ctx.Request)
+                : HelpPage(path, query) is { } help ? help : Route(path, ctx.Request.QueryString);
             _requests.Enqueue(new HttpRequestRecord(path, query, status));
             _log.Info($"http: GET {path}{query} -> {status}");
             Reply(ctx, status, body, type);
@@ -167,8 +168,6 @@ public sealed class HttpEndpoints : IDisposable
             case "/servermapping":
                 return _options.Http.ServerMapping is { } m ? (200, MappingReply(m), json) : NotFound();
             // The pages the settings window opens in the browser.
-            case "/help":
-                return (200, Page("帮助", "本地服的帮助页面：遇到问题时，请重启游戏与本地服务器。"), "text/html; charset=utf-8");
             case "/privacy":
                 return (200, Page("隐私政策", "本地服不收集任何个人信息；角色与进度只保存在本机。"), "text/html; charset=utf-8");
         }

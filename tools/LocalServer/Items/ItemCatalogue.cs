@@ -172,7 +172,7 @@ public sealed partial class ItemCatalogue
             for (int l = 1; l <= TopGemLevel; l++)
             {
                 int amount = 1 << (l - 1);
-                c.Add(new ItemDef { Tid = g.Tids[l - 1], Name = g.Names[l - 1], Class = ClassRoleItem, SubClass = SubGem, Quality = 1 + l, Level = l, MaxNum = 99, Value = 10 * amount,
+                c.Add(new ItemDef { Tid = g.Tids[l - 1], Name = g.Names[l - 1], Class = ClassRoleItem, SubClass = SubGem, Quality = 1 + l, Level = l, NeedLevel = l, MaxNum = 99, Value = 10 * amount,
                     AtkMin = g.Kind == KindAtk ? 10 * amount : 0, Def = g.Kind == KindDef ? 8 * amount : 0, MaxHP = g.Kind == KindHP ? 50 * amount : 0,
                     HolePos = g.Mask, GemColour = g.Colour, GemKind = g.Kind, Icon = g.Icon, Sources = l == 1 ? GemSources : "" });
                 // Its refined form: a kind ten thousand up (the refined digit), one gem a row, each with its own refined lines.

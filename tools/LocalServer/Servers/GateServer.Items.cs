@@ -44,6 +44,8 @@ public sealed partial class GateServer
     private CMessage[] ItemEntry(RoleRecord role)
     {
         GiveStarterItems(role);
+        // Black-market lots won in a round that ended while the role was away are in its bag now.
+        SettleBlackMarket();
         var items = _store.GetGear(role.DbId);
         var bag = new SC_ROLE_BAG_NTF { m_MaxRoleBagCount = BagLimit };
         Fill(bag.m_Items, items.Where(i => i.Pos == GearRow.InBag).Select(g => WithRandoms(role, Record(g)))

@@ -67,6 +67,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         _world.PurseOf = id => _store.FindRole(id) is { } r ? VolatileOf(r) : null;
         _world.SettleTeamMember = SettleTeamRun;
         _world.BagEntryOf = st => new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = st.Uid, m_TID = (int)st.Tid, m_CT = st.Count }, m_EnterType = 0 };
+        SeedMarket();
     }
 
     /// <summary>The players together: teams, shared scenes, matches (tests read and steer it).</summary>
@@ -145,7 +146,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
                     if (frame.Message is CS_CHAOS_BUY_TIMES_REQ && _store.FindRole(state.SelectedRole) is { } buyer) peer.Send(WithPurse(BasePro(buyer, account), buyer));
                     break;
                 }
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnPetDrawMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnLadderMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message) && !OnTowerMessage(peer, state, frame.Message) && !OnAbyssMessage(peer, state, frame.Message) && !OnArenaMessage(peer, state, frame.Message) && !OnGuildMineMessage(peer, state, frame.Message) && !OnGuildBossMessage(peer, state, frame.Message) && !OnGuildWorldBossMessage(peer, state, frame.Message) && !OnGoldFingerMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnPetDrawMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnLadderMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message) && !OnTowerMessage(peer, state, frame.Message) && !OnAbyssMessage(peer, state, frame.Message) && !OnArenaMessage(peer, state, frame.Message) && !OnGuildMineMessage(peer, state, frame.Message) && !OnGuildBossMessage(peer, state, frame.Message) && !OnGuildWorldBossMessage(peer, state, frame.Message) && !OnGoldFingerMessage(peer, state, frame.Message) && !OnShareMessage(peer, state, frame.Message) && !OnAwardMessage(peer, state, frame.Message) && !OnMarketMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -365,6 +366,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             StaminaEntry(role),
             .. TopUpEntry(role),
             HandbookInfo(role),
+            .. AwardEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
     }
@@ -430,11 +432,11 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
 
     // ---- in the scene ----
 
-    /// <summary>The server clock in ms and the zone offset in minutes that the client subtracts from server times.</summary>
+    /// <summary>The server clock in ms (the gate's clock) and the zone offset in minutes that the client subtracts from server times.</summary>
     public short TimeZoneMinutes => _options.TimeZoneMinutes ?? (short)-TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow).TotalMinutes;
 
     private void OnEnterScene(PeerConnection peer) =>
-        peer.Send(new SC_SELF_ENTERSCENE { m_Error = 0, m_ServerTime = (ulong)NowMs, m_ServermTimeZone = TimeZoneMinutes });
+        peer.Send(new SC_SELF_ENTERSCENE { m_Error = 0, m_ServerTime = (ulong)Levels.Clock().ToUnixTimeMilliseconds(), m_ServermTimeZone = TimeZoneMinutes });
 
     private GC_GET_LINE_INFO_ACK LineInfo(uint sceneTemplateId)
     {

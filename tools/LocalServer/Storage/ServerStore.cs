@@ -112,6 +112,9 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateTeamChallenge();
             store.MigrateGuildWarRanks();
             store.MigrateLubin();
+            store.MigrateShare();
+            store.MigrateAwards();
+            store.MigrateMarket();
         }
         catch
         {

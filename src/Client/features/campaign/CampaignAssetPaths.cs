@@ -79,9 +79,7 @@ public static class CampaignAssetPaths
             SweepList, SweepLine, SweepMore, SweepLevelUp, SweepClose,
             .. Enumerable.Range(1, 5).Select(i => SweepLine + "/icon" + i),
         ]),
-        new(GetItemTips.AssetPath, false,
-            [GetItemTips.Items, GetItemTips.Template, GetItemTips.Template + "/" + GetItemTips.IconNode, GetItemTips.Template + "/" + GetItemTips.ItemNameLabel,
-             GetItemTips.Confirm, GetItemTips.Close, GetItemTips.Grey, GetItemTips.ConfirmTips, GetItemTips.Title]),
+        new(GetItemTips.AssetPath, false, GetItemTips.Paths),
         new(UiWindows.ByKey[UiWindows.TownUi].Path, false,
         [
             zqTown_1.MainCityFace + "/" + WorldButton, zqTown_1.WorldMapFace + "/" + DragPanel, zqTown_1.WorldMapFace + "/" + TownButton,

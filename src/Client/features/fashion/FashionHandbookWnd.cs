@@ -99,8 +99,8 @@ public sealed class FashionHandbookWnd : Behaviour
         _shownOnce = true;
         BuildLists(zqConfDataMgr.Instance.m_ItemProperty?.Values.OfType<zqItemProperty>() ?? [], m_fashionItems);
         shareBtn ??= Child(Share);
-        // Sharing a screenshot needs a phone's share service, which the desktop does not have.
-        shareBtn?.SetActive(false);
+        // The share button shows where the app has the share service.
+        shareBtn?.SetActive(ShareModule.CanShare);
         SetAvatar(zqGameLevel.instance?.avatarTexture);
         RefreshHandbookBag();
     }

@@ -4,10 +4,11 @@ namespace ZQ;
 // placed on this window's two pet panels.
 public sealed partial class zqTipWnd_2
 {
-    /// <summary>A piece of the pet bag; the market's listings are not in this client, so only the bag's pieces have a tip.</summary>
+    /// <summary>A piece of the pet bag, or (not in the bag) the market's listing or lot last detailed.</summary>
     public void ShowPetEquipTip(ulong uuDBID, bool bInBag)
     {
-        if (bInBag && zqNewPetMgr.Instance?.getPetItem(uuDBID) is { } item) petEquipPanel?.GetComponent<zqUIPetEquipProp>()?.ReflashPetEquipProp2(item);
+        var item = bInBag ? zqNewPetMgr.Instance?.getPetItem(uuDBID) : ClientLife.Current.Features.Get<MarketModule>()?.DetailPetItem();
+        if (item != null) petEquipPanel?.GetComponent<zqUIPetEquipProp>()?.ReflashPetEquipProp2(item);
     }
 
     public void ShowPetBookTip(int iBookID) => petBookPanel?.GetComponent<zqUIPetBookProp_1>()?.ReflashPetBookProp(iBookID, isNeedBtn);

@@ -198,8 +198,9 @@ public sealed partial class zqTipWnd_2 : Behaviour
     public void ShowFuwenTip(ulong uuDBID, bool bInBag)
     {
         if (fuwenPanel?.GetComponent<zqUISpellTipWnd>() is not { } tip) return;
-        // Listings of the market are not in this client: a rune tip is always of an owned rune.
-        if (Store?.getItem(uuDBID) is { } rune) tip.SetInfo(rune, true);
+        // Not in the bag: the market's listing or lot last detailed, shown without the rune's buttons.
+        var rune = bInBag ? Store?.getItem(uuDBID) : ClientLife.Current.Features.Get<MarketModule>()?.DetailItem();
+        if (rune != null) tip.SetInfo(rune, bInBag);
         Show(PropComparePnl, false);
     }
 

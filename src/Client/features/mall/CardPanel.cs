@@ -76,6 +76,8 @@ public abstract class CardPanel<T> : Singleton<T> where T : CardPanel<T>, new()
 
     public bool m_dirt;
     public int m_cashNum;
+    /// <summary>The card's product code, as the award centre found it (empty when it has none).</summary>
+    public string m_productCode = string.Empty;
     public GameObject? m_goWndRoot;
     bool _bWndOpen;
     public readonly Dictionary<int, HeaderProto.MonthCardInfo> _cardInfos = new();
@@ -126,7 +128,7 @@ public abstract class CardPanel<T> : Singleton<T> where T : CardPanel<T>, new()
     }
 
     /// <summary>The top-up entry that sells this card.</summary>
-    string? CardCode() => ChargeTab.Entries().FirstOrDefault(e => e.MonthCardId == CardId)?.UId;
+    string? CardCode() => m_productCode.Length > 0 ? m_productCode : ChargeTab.Entries().FirstOrDefault(e => e.MonthCardId == CardId)?.UId;
 
     static void Listen(GameObject? go, Action a)
     {

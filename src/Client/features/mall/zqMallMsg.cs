@@ -23,9 +23,7 @@ public static class zqMallMsg
         return MessageHandlers.Register(typeof(zqMallMsg));
     }
 
-    // The gold finger's answers go to its panel.
-    static void msg_SC_DIANJIN_INFO_ACK(int id, SC_DIANJIN_INFO_ACK m) => GoldFingerPanel.Instance?.OnDianJinInfoAck(m);
-    static void msg_SC_DIANJIN_ACK(int id, SC_DIANJIN_ACK m) => GoldFingerPanel.Instance?.OnDianJinAck(m);
+    // The gold finger's answers come through the award centre's messages.
 
     // ---- senders ----
 

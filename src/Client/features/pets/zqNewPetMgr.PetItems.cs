@@ -44,7 +44,13 @@ public sealed partial class zqNewPetMgr
     {
         var item = new zqGamePetItem { iRDList2 = iRDLst2, templateID = tid, instanceID = uid, count = count, iRandomPropID = iRD, tradeCD = iCD, iRDNum2 = iRD2 };
         petItemDB[uid] = item;
-        if (Conf.GetItemById(tid) is not { } t) return item;
+        return FillFromTemplate(item);
+    }
+
+    /// <summary>A pet-bag piece's name, model and kind from its template (a piece of an unknown template stays as it is).</summary>
+    public static zqGamePetItem FillFromTemplate(zqGamePetItem item)
+    {
+        if (zqConfDataMgr.Instance.GetItemById(item.templateID) is not { } t) return item;
         item.strName = t.ShowName ?? string.Empty;
         item.mdlPath = t.Filename ?? string.Empty;
         item.mdlPartName = t.FilePart ?? string.Empty;

@@ -24,7 +24,6 @@ public sealed partial class zqUICharacter
     protected override void Update()
     {
         // The account platform's answers also come in the town (the settings window's account switch).
-        Login.SDKLoginManager.RunPosted();
         UpdateNotices();
         UpdateMsgLine();
         WndAni.DoUpdate();

@@ -46,12 +46,13 @@ public sealed partial class ConfigWndBtn
                 ui.HideConfigWnd(true);
                 break;
             case "btn_help":
+                // The signed address while a role is in play; the page's own address before.
                 Debug.Log("Open Url: " + LoginPorts.HelpUrl);
-                Browse(LoginPorts.HelpUrl);
+                Browse(zqGlobalDatabase.MainCharProperties != null ? ZQCRMHelper.GetCrmHelpUrl() : LoginPorts.HelpUrl);
                 ui?.HideConfigWnd(true);
                 break;
             case "btn_privacy":
-                Welkin.GetAgreement(WelkinKey.AppID, (code, data) =>
+                Welkin.GetAgreement(WelkinKey.AppID, (code, _, data) =>
                 {
                     if (code == 0 && PrivacyUrl(data["privacyPolicy"], data["data"]) is { Length: > 0 } url)
                     {
@@ -248,13 +249,14 @@ public sealed partial class ConfigWndBtn
         if (SceneManager.ActiveSceneName != LoginPaths.LoginScene) BundleGlobal.StartLoadBundleLevel(LoginPaths.LoginBundle, LoginPaths.LoginScene);
     }
 
-    public static void ExitPlatform() => Application.Quit();
+    /// <summary>Ends the game through the platform's exit page (on the desktop at once).</summary>
+    public static void ExitPlatform() => SDKLoginManager.Instance.Quit();
 
     /// <summary>Deletes the platform account; the player is logged out once the platform confirms.</summary>
     public static void DeleteMsgBoxOK()
     {
         if (ZQNetGlobal.settings.IsEditor) { quit(); return; }
-        Welkin.DoExtend(WrittenOffCommand, new System.Collections.Specialized.NameValueCollection(), (code, msg, _) =>
+        Welkin.WrittenOff((code, msg, _) =>
         {
             Debug.Log("Welkin WrittenOff callback code: " + code + "msg: " + msg);
             if (code != 0) return;
@@ -263,8 +265,6 @@ public sealed partial class ConfigWndBtn
         });
     }
 
-    public const int WrittenOffCommand = 1002;
-
-    public static void OnQuitGame() => Application.Quit();
+    public static void OnQuitGame() => SDKLoginManager.OnQuitGame();
 }
 

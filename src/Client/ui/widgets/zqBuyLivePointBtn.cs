@@ -11,13 +11,6 @@ public partial interface IMissionServices
     void OpenBranchTask();
 }
 
-/// <summary>What the top-bar's trade button asks of the market, which is not in this client yet.</summary>
-public partial interface IMarketServices
-{
-    /// <summary>`zqTradeRingMsg`: asks whether a feature of the market is open (12 the market).</summary>
-    void Send_CS_GET_ACTIVITY_STATUS_REQ(int type);
-}
-
 /// <summary>The click script of every top-bar button; acts by the button object's name.</summary>
 public sealed class zqBuyLivePointBtn : Behaviour
 {
@@ -80,7 +73,7 @@ public sealed class zqBuyLivePointBtn : Behaviour
                 break;
             case "btn_changeJob": Ui?.ShowChangeJob(); break;
             case "btn_trade":
-                if (ClientServices.Current.Absent.Market.MarketUnlocked) ClientServices.Current.Absent.Market.Send_CS_GET_ACTIVITY_STATUS_REQ(TradeActivityType);
+                ClientLife.Current.Features.Get<MarketModule>()?.TradeButton();
                 break;
         }
     }

@@ -48,7 +48,7 @@ public sealed class zqConfigWnd : Behaviour
 
     static void SetBtnsStatusFunction(GameObject btn)
     {
-        var cps = ClientServices.Current.Platform.CPSChannelCode;
+        var cps = Login.Welkin.GetCPSChannelCode();
         Debug.Log("cpsChannelCode  " + cps);
         btn.SetActive(cps.Length != 0 && cps == DeleteAccountCps);
     }

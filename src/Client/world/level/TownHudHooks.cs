@@ -17,19 +17,13 @@ public enum TownActFlags
 }
 
 // What the town HUD's icons, quick-use item, power-up arrow and red points read of the features
-// that are not in this client yet (the activity centre, the market, the mail); the built features
+// that are not in this client yet (the activity centre, the mail); the built features
 // are asked directly.
 
 public partial interface ISocialServices
 {
     /// <summary>The chat's mail flash, refreshed on each face change.</summary>
     void ResetMailFlash();
-}
-
-public partial interface IMarketServices
-{
-    /// <summary>The trade market is unlocked.</summary>
-    bool MarketUnlocked { get; }
 }
 
 public partial interface IActivityServices

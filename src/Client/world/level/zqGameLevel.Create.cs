@@ -86,7 +86,7 @@ public sealed partial class zqGameLevel
             if (ClientServices.Current.Device.IsDesktopBuild)
             {
                 db?.CreateCanvasRoot();
-                Login.SDKLoginManager.DoPrivacyAgreement(null);
+                Login.SDKLoginManager.Instance.DoPrivacyAgreement(null);
             }
         }
 

@@ -144,7 +144,7 @@ public sealed partial class zqTown_1
     void UpdateTradeLock()
     {
         if (Transform.Find(TradeLock)?.GameObject is not { } lockIcon) return;
-        bool open = ClientServices.Current.Absent.Market.MarketUnlocked;
+        bool open = ClientLife.Current.Features is { } f && f.Has<MarketModule>() && f.Get<MarketModule>()!.Unlocked;
         lockIcon.SetActive(!open);
         if (Transform.Find(TradeBg)?.GetComponent<UIWidget>() is { } bg) bg.Color = open ? new Color(1f, 1f, 1f, 1f) : new Color(0.7f, 0.7f, 0.7f, 1f);
     }

@@ -118,6 +118,7 @@ public sealed partial class zqTown_1
         Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
         UI?.HideFightUi();
         ResetActiveGrid();
+        ClientLife.Current.Features.Get<AwardsModule>()?.TownEnabled();
     }
 
     protected override void OnDisable() => HideSysPanel();

@@ -14,7 +14,7 @@ public class TownRowTests : WidgetTest
     readonly TownWorld W = new();
     zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _showStr;
-    readonly IAccountPlatform _platform = ClientServices.Current.Platform;
+    readonly ISDKInterface _platform = ClientServices.Current.Platform;
     readonly GameObject Bar, BarBg, ServerWnd;
     readonly zqRoleWndButton LockProbe;
 
@@ -132,6 +132,7 @@ public class TownRowTests : WidgetTest
         if (Ui.IsWndLoading(RankAssetPaths.ListKey)) log.Add("rank list loading");
         if (Ui.IsWndLoading(ChangeJobPaths.WndKey)) log.Add("job change loading");
         if (Ui.IsWndLoading(zqMysteryShopWnd.Key)) log.Add("secret shop loading");
+        if (Ui.IsWndLoading(AwardAssetPaths.HubKey)) log.Add("award centre loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -160,7 +161,8 @@ public class TownRowTests : WidgetTest
         { "Btn_HandBook", null, "handbook shown" },
         { "Btn_Comm", null, "absent Social" },
         { "Btn_Push", null, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
-        { "btn_award_center", null, "absent Activity" },
+        // The award centre is its module's route: the hub's asset is asked for behind the wait spinner.
+        { "btn_award_center", null, "award centre loading | spinner" },
         { "btn_BattlePass", null, "absent Activity" },
         { "activityonline", null, "absent Activity" },
         // The challenge lobby opens through the window manager itself, no port (its road is ChallengeRunTests).
@@ -178,8 +180,6 @@ public class TownRowTests : WidgetTest
         { "btn_shop", null, "send CS_DISAPPEAR_FLAG_NTF | scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
         { "btn_townset", null, "settings town form | spinner" },
         { "btn_fightsetting", null, "settings fight form | spinner" },
-        { "btn_share1", null, "absent Platform" },
-        { "btn_share2", null, "absent Platform" },
         { "bt_systemnotice", null, "board shown" },
         { "Btn_bbswnd_close", "board", "board hidden" },
         { "bbsWnd(Clone)/sp_grey", "board", "board hidden" },
@@ -239,8 +239,8 @@ public class TownRowTests : WidgetTest
     public void The_table_covers_every_town_name()
     {
         var names = Rows.Select(r => ((string)r[0]).Split('/')[^1]).ToList();
-        // The town's rune and handbook buttons are their modules' routes.
-        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+        // The town's rune, handbook and award centre buttons are their modules' routes.
+        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook", "btn_award_center"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -438,15 +438,16 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void Closing_the_board_while_the_platform_login_is_due_starts_it_and_closes_the_board()
     {
-        var platform = new TownPlatform();
+        var platform = new DesktopBridge();
         ClientServices.Current.Platform = platform;
+        Welkin.Initialize(WelkinKey.AppID, (_, _, _) => { });
         // Awake only: no frame runs, so the update process does not start.
         new GameObject("@GameLevel").AddComponent<LoginUI>();
         LoginUI.tempbActiveUI = false;
         OpenBoard();
         SDKLoginManager.WELKIN_CODE = -1;
         Assert.Equal(["board hidden"], Click("Btn_bbswnd_close"));
-        Assert.Equal(1, platform.Logins);
+        Assert.Equal(1, platform.Calls.Count(c => c == "Login"));
         Assert.True(LoginUI.tempbActiveUI);
         Assert.False(Ui.IsbbsWndActive());
     }

@@ -100,19 +100,3 @@ sealed class TownWorld
         }
     }
 }
-
-/// <summary>An account platform that records the logins asked of it and never answers.</summary>
-sealed class TownPlatform : ZQ.Login.IAccountPlatform
-{
-    public void GetAgreement(string appId, Action<int, System.Collections.Specialized.NameValueCollection> callback) { }
-    public int Logins;
-    public void Init(string appId, Action<int, System.Collections.Specialized.NameValueCollection> onInit) { }
-    public void Login(Action<int, System.Collections.Specialized.NameValueCollection> onLogin) => Logins++;
-    public void Logout(Action<int, string, System.Collections.Specialized.NameValueCollection> callback) { }
-    public void LoginArea(string area, string group) { }
-    public void DoExtend(int command, System.Collections.Specialized.NameValueCollection parameters, Action<int, string, System.Collections.Specialized.NameValueCollection>? callback) { }
-    public void ShowFloatIcon(bool show, int position) { }
-    public void DoPrivacyAgreement(Action? onAgree) { }
-    public string ChannelCode => string.Empty;
-    public string CPSChannelCode => string.Empty;
-}

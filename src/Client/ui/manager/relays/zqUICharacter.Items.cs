@@ -53,6 +53,8 @@ public sealed partial class zqUICharacter
         wnd.Transform.Find(TipAssetPaths.PropCompare)?.GameObject.SetActive(false);
         if (bImm || !wnd.ActiveSelf) wnd.SetActive(false);
         else WndAni.HideWndAni(wnd, false, WidgetPaths.BgGrey, TipHideSeconds);
+        // A market tip goes with the market's batch panel beside it.
+        if (ClientLife.Current.Features is { } f && f.Has<MarketModule>()) f.Get<MarketModule>()!.TipHidden();
     }
     public const float TipHideSeconds = 0.2f;
     public void RefreshTip() => TipWindow?.RefreshTip();

@@ -31,7 +31,7 @@ public sealed partial class zqUICharacter
     public void ShowNewServerAward(bool show) => NotBuilt();
     public void ShowBattlePassWnd(bool show) => NotBuilt();
     public void ShowPetDrawcardWnd(bool show) => NotBuilt();
-    public void ShowSharePnl(bool show) => NotBuilt();
+    public void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
     public void ShowPowerUpWnd() => NotBuilt();
     public void ShowGuideBookWnd(bool show) => NotBuilt();
     public void ShowSmeltWnd(bool show) => zqSmeltWndControl.ShowSmeltWnd(show);

@@ -49,7 +49,6 @@ public sealed partial class zqRoleWndButton
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
                 case "Btn_Comm": ClientServices.Current.Absent.Social.ShowFriendWnd(); break;
                 case "Btn_Push": ToggleSysBar(); break;
-                case "btn_award_center": ClientServices.Current.Absent.Activity.OpenPanel(); break;
                 case "btn_BattlePass": ClientServices.Current.Absent.Activity.CS_PASSCHECK_INFO_REQ(1, 0); break;
                 case "activityonline": OnActivityOnline(); break;
                 case "btn_team_challenge": UI?.showTeamChallengeWnd(true); break;
@@ -81,8 +80,6 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "btn_townset": UI?.ShowConfigWnd(true); break;
                 case "btn_fightsetting": UI?.ShowConfigWnd(false); break;
-                case "btn_share1": Share(2); break;
-                case "btn_share2": Share(1); break;
                 case "bt_systemnotice": UI?.ShowbbsWnd(true, ZQNetGlobal.serverNotice, false, true); break;
                 case "Btn_bbswnd_close": OnBbsClose(); break;
                 case "sp_grey":
@@ -105,10 +102,5 @@ public sealed partial class zqRoleWndButton
             else ClientServices.Current.Absent.Activity.Open(0);
         }
 
-        static void Share(int shareType)
-        {
-            var p = ClientServices.Current.Absent.Platform;
-            if (p.IsNewApp()) p.TakePhoto(shareType);
-        }
     }
 }

@@ -1,0 +1,38 @@
+using P = ZQ.AwardAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The award centre as a module of the client life: its messages, the hub and its pages (sign-in,
+/// level awards, gift code, meal, daily quests), the reward preview's asset, the town's award
+/// button, the award tables. Its public members are what the core asks of it: the town HUD's red
+/// points when the HUD comes back.
+/// </summary>
+public sealed class AwardsModule : FeatureModule
+{
+    public override string Name => "awards";
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqAwardCenterMsg.init", zqAwardCenterMsg.init)
+        .Window(P.Hub, show => { if (show) AwardCenterWnd.Instance?.OpenPanel(); else AwardCenterWnd.Instance?.CloseAwardCenterPanel(false); })
+        .Window(P.Sign, show => Page(EverydayAwardWnd.Instance, show))
+        .Window(P.Level, show => Page(LevelAwardWnd.Instance, show))
+        .Window(P.Code, show => Page(ExchangeCodeWnd.Instance, show))
+        .Window(P.Foods, show => Page(EverydayFoodsWnd.Instance, show))
+        .Window(P.Quest, show => Page(EverydayQuestWnd.Instance, show))
+        .LooksUp(P.Assets)
+        .Route("btn_award_center", _ => AwardCenterWnd.Instance?.OpenPanel())
+        .Table("dmkzgiftconfig.gift_signs")
+        .Table("dmkzgiftconfig.gift_levels")
+        .Table("dmkzgiftconfig.gift_dayquests")
+        .Table("dmkzgiftconfig.gift_dayquestboxs");
+
+    static void Page<T>(AwardPage<T>? page, bool show) where T : AwardPage<T>, new()
+    {
+        if (show) page?.OpenPanel();
+        else page?.ClosePanel();
+    }
+
+    /// <summary>The town HUD was enabled: its award button's red point at once.</summary>
+    public void TownEnabled() => AwardCenterWnd.Instance?.CheckDirty();
+}

@@ -1,0 +1,64 @@
+using W = ZQ.MarketAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The trade market as a module of the client life: its messages, its four windows (market,
+/// batch panel, description, currency exchange), its five tables, the recall's remembered
+/// template of one life and the role's reset. Its public members are what the core asks of the
+/// market: the town's trade button and lock, the tip window's hiding and its items of a listing.
+/// </summary>
+public sealed class MarketModule : FeatureModule
+{
+    public const string BigClassTable = "TradingItemClass", SmallClassTable = "TradingItemSubClass", ItemTable = "dmkzxactivitytemplateconfig.marketitemtemplates",
+        LotTable = "dmkzroleconfig.blackshop_items", OpenTable = "dmkzroleconfig.blackshopopens";
+
+    public override string Name => "market";
+
+    /// <summary>The market's state of the running life.</summary>
+    public static MarketState State => ClientLife.Current.Features.State<MarketState>();
+
+    static zqTradeRingMgr? Mgr => zqTradeRingMgr.Instance;
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqTradeRingMsg.init", zqTradeRingMsg.init)
+        .Window<zqTradeRingWnd>(W.Windows[0], show => { if (show) Mgr?.OpenPanel(); else Mgr?.m_goWndRoot?.GetComponent<zqTradeRingWnd>()?.ClosePanel(); })
+        .Window<zqTradeRingBatchTipPanel>(W.Windows[1])
+        .Window(W.Windows[2], show => { if (show) Mgr?.OpenTradeRingBatchDescPnl(null); else Mgr?.CloseTradeRingBatchDescPnl(); })
+        .Window<zqCurrencyExchangePanel>(W.Windows[3], show => { if (show) zqCurrencyExchangePanel.OpenPanel((int)Protocol.HeaderProto.ECostType.ECostType_MarketCoin); else zqCurrencyExchangePanel.ClosePanel(); })
+        .LooksUp(W.Assets)
+        .Table(BigClassTable, (m, t) => m.LoadTradeRingBigClassDB(t))
+        .Table(SmallClassTable, (m, t) => m.LoadTradeRingSmallClassDB(t))
+        .Table(ItemTable, (m, t) => m.LoadTradeRingItemDB(t))
+        .Table(LotTable, (m, t) => m.LoadTradeRingBlackMarketItemDB(t))
+        .Table(OpenTable, (m, t) => m.LoadTradeRingBlackMarketOpenTimeItemDB(t))
+        .State(() => new MarketState())
+        .OnRoleSelected(() => { if (zqTradeRingMgr.HasInstance) Mgr?.ClearData(); });
+
+    /// <summary>Whether the town's trade button is open to the hero (its level reaches the market's).</summary>
+    public bool Unlocked => zqTradeRingMgr.UnLockTradeRingIcon();
+
+    /// <summary>The town's trade button: the market asks the server whether it is open (its answer opens the window).</summary>
+    public void TradeButton()
+    {
+        if (zqTradeRingMgr.UnLockTradeRingIcon()) zqTradeRingMsg.Send_CS_GET_ACTIVITY_STATUS_REQ(zqTradeRingMsg.MarketActivity);
+    }
+
+    /// <summary>The shared tip window was hidden: the market's batch panel goes with it unless a cell's icon asked otherwise.</summary>
+    public void TipHidden() => Mgr?.OnTipHidden();
+
+    /// <summary>The item of the listing or lot last detailed, as the tip window shows a piece that is not in the bag.</summary>
+    public zqGameItem? DetailItem() => Mgr is { } m ? m.createItem(m.m_TradeRingItemDetailInfo.m_Info) : null;
+
+    /// <summary>The currency exchange closes (its successful reply).</summary>
+    public static void CloseExchange() => zqCurrencyExchangePanel.ClosePanel();
+
+    /// <summary>The pet-equipment piece of the listing last detailed.</summary>
+    public zqGamePetItem? DetailPetItem() => Mgr?.createPetItem();
+}
+
+/// <summary>What the market keeps for one life: the template of the own listing a recall was last sent for.</summary>
+public sealed class MarketState
+{
+    public int m_TID;
+}

@@ -1,0 +1,193 @@
+using System.Text;
+using Engine;
+
+namespace ZQ;
+
+/// <summary>The share channels, in the share service's order.</summary>
+public enum WSharePlatformType
+{
+    WEIXIN_PLATFORM = 0,
+    WEIXIN_CIRCLE_PLATFORM = 1,
+    QQ_PLATFORM = 2,
+    QZONE_PLATFORM = 3,
+    SINA_WB_PLATFORM = 4,
+    SDK_CHOOSE_PLATFORM = 5,
+}
+
+/// <summary>The share service's listener: one of the three outcomes per share.</summary>
+public abstract class IWShareBaseListener
+{
+    public abstract void onComplete(WSharePlatformType platform);
+    public abstract void onError(WSharePlatformType platform, string msg);
+    public abstract void onCancel(WSharePlatformType platform);
+}
+
+/// <summary>What is shared; the game shares pictures only.</summary>
+public class WShareBaseMedia
+{
+    public string m_strMediaName = string.Empty;
+    public string getMediaName() => m_strMediaName;
+    public void setMediaName(string name) => m_strMediaName = name;
+}
+
+/// <summary>A picture file to share, with a title and description the service may show.</summary>
+public sealed class WShareVendorSDKImageMedia : WShareBaseMedia
+{
+    public string m_strTitle = string.Empty, m_strDescription = string.Empty, m_strImagePath = string.Empty;
+    public WShareVendorSDKImageMedia() => m_strMediaName = "图片";
+    public string getTitle() => m_strTitle;
+    public void setTitle(string t) => m_strTitle = t;
+    public string getDescription() => m_strDescription;
+    public void setDescription(string d) => m_strDescription = d;
+    public string getImagePath() => m_strImagePath;
+    public void setImage(string path) => m_strImagePath = path;
+}
+
+/// <summary>
+/// The bridge to the maker's share service. The service is a phone package; the desktop has none,
+/// so a share that would reach it is answered at once on the service's side with an error (the
+/// player sees "分享失败"), and the set-up calls only log. The outcome is stored for the result
+/// checker as the service's own answers are.
+/// </summary>
+public sealed class WShareInterface
+{
+    public enum SAHRE_RESULT_ERROR_CODE { SHARE_COMPLETED = 0, SHARE_ERROR = -1, SHARE_CANCELED = -2 }
+
+    /// <summary>One share outcome.</summary>
+    public sealed class ShareCallbackResult
+    {
+        public SAHRE_RESULT_ERROR_CODE m_eShareResultCode;
+        public WSharePlatformType m_eSharePlatformType;
+        public string m_strShareErrorMsg = "当前分享无错误信息";
+    }
+
+    public const int WEIXIN_PLATFORM_SUPPORT_OPTION = 1, WEIXIN_CIRCLE_PLATFORM_SUPPORT_OPTION = 2, QQ_PLATFORM_SUPPORT_OPTION = 4,
+        QZONE_PLATFORM_SUPPORT_OPTION = 8, SINA_WB_PLATFORM_SUPPORT_OPTION = 16;
+    public const string ResultCheckName = "wshare_callback_result_check";
+    /// <summary>What the desktop answers a share with.</summary>
+    public const string NoServiceText = "no share service on the desktop";
+
+    static WShareInterface? sm_instance;
+
+    // The last outcome, kept for the life (a new life starts with none).
+    static ShareCallbackResult? m_shareResult
+    {
+        get => ShareModule.State.ShareResult;
+        set => ShareModule.State.ShareResult = value;
+    }
+
+    public static WShareInterface GetInstance() => sm_instance ??= new WShareInterface();
+
+    static void NotHere(string call) => Debug.Log("not on the desktop: the share service (" + call + ")");
+
+    public static void SetSceneName(string name) => NotHere("setSceneName " + name);
+    public static void InitChannelShareEnv(string url) => NotHere("initChannelShareEnv " + url);
+
+    public static bool IsReceivedShareCallback() => m_shareResult != null;
+    public static ShareCallbackResult? GetShareResult() => m_shareResult;
+
+    /// <summary>Shares through the service; a platform outside the channels sends nothing and reports nothing.</summary>
+    public static void DoShareWithVendorSDK(WSharePlatformType platform, WShareBaseMedia? media, IWShareBaseListener? listener)
+    {
+        m_shareResult = null;
+        if (listener != null) PrepareChecker();
+        Debug.Log("DoShareWithVendorSDK SharePlatformType:" + platform + " thread:" + Environment.CurrentManagedThreadId);
+        if (platform is < WSharePlatformType.WEIXIN_PLATFORM or > WSharePlatformType.SDK_CHOOSE_PLATFORM) return;
+        NotHere("doShareWithSystemPrimal " + media?.getMediaName());
+        // The service's side of the desktop: the share cannot be made.
+        OnError(platform, NoServiceText, listener);
+    }
+
+    /// <summary>The service's error answer: stored, logged, and passed on to the game's listener.</summary>
+    public static void OnError(WSharePlatformType platform, string msg, IWShareBaseListener? listener)
+    {
+        var r = new ShareCallbackResult { m_eShareResultCode = SAHRE_RESULT_ERROR_CODE.SHARE_ERROR, m_eSharePlatformType = platform, m_strShareErrorMsg = msg };
+        Debug.Log("WShareListenerAndroid.onError thread:" + Environment.CurrentManagedThreadId + " share code is " + r.m_eShareResultCode
+            + "--share Platform is " + platform + "share error msg is " + msg);
+        m_shareResult = r;
+        listener?.onError(platform, msg);
+    }
+
+    static void PrepareChecker()
+    {
+        if (GameObject.Find(ResultCheckName) is { } go && go.GetComponent<WShareCallbckResultCheckObject>() is { } check)
+        {
+            check.InvokeMessageLoop();
+            return;
+        }
+        var obj = new GameObject(ResultCheckName);
+        EngineObject.DontDestroyOnLoad(obj);
+        obj.AddComponent<WShareCallbckResultCheckObject>();
+    }
+
+    /// <summary>The text's bytes in one encoding read in another.</summary>
+    public static string TransferEncoding(Encoding from, Encoding to, string text) => to.GetString(Encoding.Convert(from, to, from.GetBytes(text)));
+}
+
+/// <summary>Logs the stored share outcome once it is there, polling every half second.</summary>
+public sealed class WShareCallbckResultCheckObject : Behaviour
+{
+    protected override void Start() => InvokeMessageLoop();
+
+    public void InvokeMessageLoop()
+    {
+        CancelInvoke(nameof(ShareCallbackLoop));
+        InvokeRepeating(nameof(ShareCallbackLoop), 0.5f, 0.5f);
+    }
+
+    public void ShareCallbackLoop()
+    {
+        if (WShareInterface.GetShareResult() is not { } r) return;
+        Debug.Log("WShareCallbckResultCheckObject.DoShareResultLogger sharePlatformType:" + r.m_eSharePlatformType + " shareCode:" + r.m_eShareResultCode
+            + " shareErrorMsg:" + r.m_strShareErrorMsg);
+        CancelInvoke(nameof(ShareCallbackLoop));
+    }
+}
+
+/// <summary>The game's share listener: the outcome as a white floating line, one frame later on the main thread.</summary>
+public sealed class WShareListener : IWShareBaseListener
+{
+    public const string Done = "分享成功", Left = "分享离开", Failed = "分享失败";
+
+    public override void onComplete(WSharePlatformType platform)
+    {
+        Debug.Log(Done);
+        Show(Done);
+    }
+
+    public override void onCancel(WSharePlatformType platform)
+    {
+        Debug.Log(Left);
+        Show(Left);
+    }
+
+    public override void onError(WSharePlatformType platform, string msg)
+    {
+        if (msg.Length > 0)
+        {
+            Debug.Log(msg);
+            Debug.Log(Failed);
+        }
+        else Debug.LogWarning("WShareListener.onError no error msg!!!");
+        Show(Failed);
+    }
+
+    void Show(string text)
+    {
+        if (zqGameLevel.instance is { IsAlive: true } level) level.StartCoroutine(ShowMsgLineInMainThread(text));
+        else MainThreadDispatcher.Post(() => Line(text));
+    }
+
+    public System.Collections.IEnumerator ShowMsgLineInMainThread(string msg)
+    {
+        Debug.Log("WShareListener.ShowMsgLineInMainThread wait for next frame. thread:" + Environment.CurrentManagedThreadId + " msg:" + msg);
+        yield return null;
+        Debug.Log("WShareListener.ShowMsgLineInMainThread call zqUICharacter.ShowMsgLine thread:" + Environment.CurrentManagedThreadId + " msg:" + msg);
+        Line(msg);
+    }
+
+    static void Line(string msg)
+    {
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(msg, MSGCOLOR.White);
+    }
+}

@@ -1,0 +1,153 @@
+using Engine;
+
+namespace ZQ.Login;
+
+/// <summary>
+/// The receiver of a package updater's events on the object "playnest_obj": each entry remembers
+/// its event as <see cref="message"/> and hands the text to its action when one is set.
+/// </summary>
+public class UpdaterCallback : Behaviour
+{
+    public string message = "Callback message";
+    public Action<string>? _onInitUpgradeAsync, _onUpgradeInfoResult, _onDownloadStart, _onDownloadChange, _onDownloadFinish,
+        _onDownloadCancel, _onMD5CheckStart, _onMD5CheckFinish, _onError;
+
+    /// <summary>Whether the entries log their event (the first updater's receiver does).</summary>
+    protected virtual bool Logs => false;
+
+    void On(string entry, string msg, Action<string>? action, bool logFirst = false)
+    {
+        message = entry + ": " + msg;
+        if (Logs && logFirst) Debug.Log(message);
+        action?.Invoke(msg);
+        if (Logs && !logFirst) Debug.Log(message);
+    }
+
+    public void onDownloadStart(string msg) => On(nameof(onDownloadStart), msg, _onDownloadStart);
+    public void onDownloadChange(string msg) => On(nameof(onDownloadChange), msg, _onDownloadChange, logFirst: true);
+    public void onDownloadFinish(string msg) => On(nameof(onDownloadFinish), msg, _onDownloadFinish);
+    public void onDownloadCancel(string msg) => On(nameof(onDownloadCancel), msg, _onDownloadCancel);
+    public void onMD5CheckStart(string msg) => On(nameof(onMD5CheckStart), msg, _onMD5CheckStart);
+    public void onMD5CheckFinish(string msg) => On(nameof(onMD5CheckFinish), msg, _onMD5CheckFinish);
+    public void onError(string msg) => On(nameof(onError), msg, _onError);
+    protected void OnInitUpgradeAsync(string msg) => On("onInitUpgradeAsync", msg, _onInitUpgradeAsync);
+    protected void OnUpgradeInfoResult(string msg) => On("onUpgradeInfoResult", msg, _onUpgradeInfoResult);
+}
+
+#pragma warning disable CS8981 // the updaters keep the names the phone side calls them by
+/// <summary>The first updater's receiver: it also hears the asynchronous start-up, and logs each event.</summary>
+public sealed class wlucallback : UpdaterCallback
+{
+    protected override bool Logs => true;
+    public void onInitUpgradeAsync(string msg) => OnInitUpgradeAsync(msg);
+}
+
+/// <summary>The second updater's receiver: it also hears the update check's answer, and logs nothing.</summary>
+public sealed class WApkUpdateU3DCallback : UpdaterCallback
+{
+    public void onUpgradeInfoResult(string msg) => OnUpgradeInfoResult(msg);
+}
+
+/// <summary>
+/// The phone's package updater as the game reaches it: forwarders to the updater's classes on
+/// the phone and a "download running" flag that keeps a second start from starting twice. The
+/// desktop has no package updater (its content comes up to date through the bundle update): the
+/// forwarders say so once and answer as no network and no update.
+/// </summary>
+public static class PackageUpdater
+{
+    public const string obj_name = "playnest_obj";
+    static bool s_said;
+
+    internal static void NotHere(string what)
+    {
+        if (s_said) return;
+        s_said = true;
+        Debug.Log("not on the desktop: the package updater (" + what + "); the bundle update keeps the content current");
+    }
+
+    /// <summary>The receiver object, made when missing (a scene load takes it away).</summary>
+    internal static T Receiver<T>(ref T? kept) where T : UpdaterCallback, new()
+    {
+        if (kept is { IsAlive: true }) return kept;
+        var go = new GameObject(obj_name);
+        go.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        return kept = go.AddComponent<T>();
+    }
+
+    internal static void ResetAll()
+    {
+        s_said = false;
+        wlupgrade.ResetAll();
+        WApkUpdateU3DInterface.ResetAll();
+    }
+}
+
+public static class wlupgrade
+{
+    public static wlucallback? playnest_callback;
+    public static bool bUpdating;
+
+    public static bool wluInit()
+    {
+        CreateObj();
+        return true;
+    }
+
+    public static void CreateObj() => PackageUpdater.Receiver(ref playnest_callback);
+    public static int InitUpgrade() { PackageUpdater.NotHere("InitUpgrade"); return 0; }
+    public static int InitUpgradeEx(int nTimeout) { PackageUpdater.NotHere("InitUpgradeEx"); return 0; }
+    public static void InitUpgradeAsync() => PackageUpdater.NotHere("InitUpgradeAsync");
+    public static wlucallback? getCallback() => playnest_callback;
+
+    public static void startUpdate()
+    {
+        if (bUpdating) return;
+        PackageUpdater.NotHere("startUpdate");
+        bUpdating = true;
+    }
+
+    public static void stopUpdate()
+    {
+        PackageUpdater.NotHere("stopUpdate");
+        bUpdating = false;
+    }
+
+    public static int checkNetworkStatus() => 0;
+
+    internal static void ResetAll() { playnest_callback = null; bUpdating = false; }
+}
+
+public static class WApkUpdateU3DInterface
+{
+    public static WApkUpdateU3DCallback? m_callback;
+    public static bool bUpdating;
+
+    public static bool WluInit()
+    {
+        CreateObj();
+        return m_callback != null;
+    }
+
+    public static void CreateObj() => PackageUpdater.Receiver(ref m_callback);
+    public static void UpdateWithUI(string strAreaID, int nMobileDownloadMaxValue) => PackageUpdater.NotHere("UpdateWithUI");
+    public static int CheckNetWorkStatus() { PackageUpdater.NotHere("CheckNetWorkStatus"); return 0; }
+    public static void CheckForUpdates(int nTimeout, string strAreaId) => PackageUpdater.NotHere("CheckForUpdates");
+    public static WApkUpdateU3DCallback? getCallback() => m_callback;
+
+    public static void StartUpdate()
+    {
+        if (bUpdating) return;
+        PackageUpdater.NotHere("StartUpdate");
+        bUpdating = true;
+    }
+
+    public static void StopUpdate()
+    {
+        PackageUpdater.NotHere("StopUpdate");
+        bUpdating = false;
+    }
+
+    internal static void ResetAll() { m_callback = null; bUpdating = false; }
+}
+#pragma warning restore CS8981

@@ -1,0 +1,262 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Awards;
+using LocalServer.Controls;
+using LocalServer.Storage;
+using ZQ;
+using static Protocol.CliProto;
+using P = ZQ.AwardAssetPaths;
+
+namespace Integration.Tests.Awards;
+
+/// <summary>
+/// The award centre by mouse and keys against the local gate: the town's award button opens the
+/// hub; the day's sign-in is paid once and shows the items pop-up; a reached level award is paid
+/// once, a level not reached is refused in the client; a typed gift code pays once and is refused
+/// the second time; the Back key closes the pop-up, then the page, then the hub. The meal, on a
+/// gate clock the test moves, counts down to 17:00 and is eaten once.
+/// </summary>
+public sealed class AwardCentreFlowTests : IDisposable
+{
+    // The client's clock moves only with its frames; the gate's runs with it from a set hour of the server's day.
+    readonly ManualClock _clock = new(DateTime.UtcNow);
+    DateTimeOffset _gateBase;
+    double _gateBaseSeconds;
+    readonly CampaignHarness _h;
+
+    static readonly TimeSpan ServerZone = TimeSpan.FromHours(8);
+
+    public AwardCentreFlowTests()
+    {
+        SetGateClock(12, 0, 0);
+        _h = new CampaignHarness(o =>
+        {
+            o.TimeZoneMinutes = (short)-ServerZone.TotalMinutes;
+            o.Levels.Clock = () => _gateBase + TimeSpan.FromSeconds(_clock.Seconds - _gateBaseSeconds);
+        });
+        _h.Road.Clock = _clock;
+    }
+
+    public void Dispose() => _h.Dispose();
+
+    /// <summary>The gate's clock at the given hour of today on the server's wall, moving on from now with the client's clock.</summary>
+    void SetGateClock(int hour, int minute, int second)
+    {
+        var today = DateTimeOffset.UtcNow.ToOffset(ServerZone).Date;
+        _gateBase = new DateTimeOffset(today.Year, today.Month, today.Day, hour, minute, second, ServerZone);
+        _gateBaseSeconds = _clock.Seconds;
+    }
+
+    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
+    AwardData Awards => _h.Store.GetAwards(_h.RoleId);
+    // Read on the gate's own day: a purse read on another day would be given a new day's stamina.
+    Purse Purse => _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(_h.Road.Server.Options.Levels.Clock()));
+    uint Gold => Purse.NonMoney;
+
+    static GameObject Part(GameObject? wnd, string path) =>
+        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException((wnd?.Name ?? "no window") + " lacks " + path);
+    static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
+
+    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
+    string BoxText() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true } box ? box.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "" : "";
+
+    /// <summary>The logged lines of an answer the client received, oldest first.</summary>
+    List<string> Answers(string name)
+    {
+        lock (_h.Road.Logs) return _h.Road.Logs.Where(l => l.Text.Contains("CliProto+" + name + " :", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+    }
+
+    void ClickInReach(GameObject go, string what)
+    {
+        _h.Road.Until(() => go.ActiveInHierarchy && UIDriver.IsClickable(go) && !zqUILoading.IsSmallLoadingUIActive(), what + " in reach");
+        _h.Pointer.Click(go);
+    }
+
+    static GameObject? Hub => AwardCenterWnd.Instance?.m_goWndRoot;
+
+    void OpenHub()
+    {
+        ClickInReach(_h.Town(P.TownTopButton), "the town's award button");
+        _h.Road.Until(() => AwardCenterWnd.Instance!.IsShown, "the award centre");
+        _h.Idle(30);
+    }
+
+    void OpenPage<T>(string button, string what) where T : AwardPage<T>, new()
+    {
+        ClickInReach(Part(Hub, button), "the hub's " + what + " button");
+        _h.Road.Until(() => AwardPage<T>.Instance!.IsShown && !AwardCenterWnd.Instance!.IsShown, "the " + what + " page over the hidden hub");
+        _h.Idle(20);
+    }
+
+    void Back(Func<bool> closed, string what)
+    {
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(closed, "the Back key closing " + what);
+        _h.Idle(10);
+    }
+
+    void UntilItemsPopup(string heading, int lines)
+    {
+        _h.Road.Until(() => GetItemTips.Instance!.IsOpen() && GetItemTips.Instance.m_goWndRoot is { ActiveInHierarchy: true }, "the items pop-up");
+        Assert.Equal(heading, GetItemTips.Instance!.Heading);
+        // Each line is revealed in turn.
+        _h.Road.Until(() => GetItemTips.Instance.Pending == 0, "every line revealed");
+        var items = Part(GetItemTips.Instance.m_goWndRoot, GetItemTips.Items);
+        Assert.Equal(lines, Enumerable.Range(0, items.Transform.ChildCount).Count(i => items.Transform.GetChild(i).GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_hub_pays_the_sign_in_a_level_award_and_a_gift_code_once_and_Back_closes_in_order()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 12));
+        _h.EnterTown();
+        // The day's sign-in lights the town's award button.
+        _h.Road.Until(() => _h.Town(P.TownRedPoints[0]).ActiveSelf, "the award button's red point");
+
+        OpenHub();
+        // ---- the sign-in: day 1 paid once, shown in the pop-up
+        OpenPage<EverydayAwardWnd>(P.SignBtn, "sign-in");
+        var sign = EverydayAwardWnd.Instance!.m_goWndRoot;
+        var day1 = Part(sign, P.SignGrid + "/Item_0");
+        Assert.Equal("第 1 天", Text(Part(day1, P.SignDay)));
+        Assert.True(Part(day1, P.SignEffect).ActiveSelf, "day 1 glows");
+        uint gold = Gold;
+        ClickInReach(Part(day1, P.SignButton), "day 1");
+        UntilItemsPopup(EverydayAwardWnd.GotTitle, 1);
+        _h.Road.Until(() => Awards.SignCount == 1, "the gate's sign");
+        var first = LocalServer.Servers.GateServer.Awards.Month(_h.Store.GetAwards(_h.RoleId).SignMonth % 100)[0];
+        Assert.Equal((AwardCatalogue.Gold, 2000), (first.Item, first.Count));
+        Assert.Equal(gold + 2000, Gold);
+        // The Back key takes the pop-up first.
+        Back(() => !GetItemTips.Instance!.IsOpen(), "the pop-up");
+        Assert.True(EverydayAwardWnd.Instance.IsShown, "the sign-in page stays under it");
+        Assert.True(Part(day1, P.SignFinished).ActiveSelf, "day 1 marked");
+        // Signed already: the page says so and asks nothing more.
+        ClickInReach(Part(day1, P.SignButton), "day 1 again");
+        _h.Road.Until(() => Said(EverydayAwardWnd.Claimed), "the claimed line");
+        ClickInReach(Part(sign, P.SignGrid + "/Item_1/" + P.SignButton), "day 2");
+        _h.Road.Until(() => Said(EverydayAwardWnd.NotYetText(2)), "the not-yet line");
+        Assert.Equal(1, Sent(CS_GIFT_SIGN_REQ.static_id));
+        Back(() => !EverydayAwardWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the sign-in page, the hub back");
+
+        // ---- the level awards: level 10 reached and paid once, level 20 refused in the client
+        OpenPage<LevelAwardWnd>(P.LevelBtn, "level award");
+        var level = LevelAwardWnd.Instance!.m_goWndRoot;
+        Assert.Equal("10级可领取", Text(Part(level, P.LevelGrid + "/Item_0/" + P.LevelDescript)));
+        gold = Gold;
+        ClickInReach(Part(level, P.LevelGrid + "/Item_0/" + P.LevelButton + "_0"), "the level 10 claim");
+        UntilItemsPopup(LevelAwardWnd.GotTitle, 3);
+        _h.Road.Until(() => Awards.Levels.SetEquals([10]), "the gate's level 10 claim");
+        Assert.Equal(gold + 10 * 500, Gold);
+        Back(() => !GetItemTips.Instance!.IsOpen(), "the pop-up");
+        Assert.True(Part(LevelAwardWnd.Instance.m_goWndRoot, P.LevelGrid + "/Item_0/" + P.LevelFinished).ActiveSelf, "level 10 marked");
+        ClickInReach(Part(LevelAwardWnd.Instance.m_goWndRoot, P.LevelGrid + "/Item_1/" + P.LevelButton + "_1"), "the level 20 claim");
+        _h.Road.Until(() => Said(LevelAwardWnd.TooLow), "the too-low line");
+        Assert.Equal(1, Sent(CS_GIFT_LEVEL.static_id));
+        Back(() => !LevelAwardWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the level page, the hub back");
+
+        // ---- the gift code: typed, paid once, refused the second time
+        OpenPage<ExchangeCodeWnd>(P.CodeBtn, "gift code");
+        var code = ExchangeCodeWnd.Instance!.m_goWndRoot;
+        ClickInReach(Part(code, P.CodeInput), "the code field");
+        _h.Road.Type("zq2026");
+        Assert.Equal("zq2026", ExchangeCodeWnd.Instance.Code);
+        gold = Gold;
+        ClickInReach(Part(code, P.CodeExchange), "the exchange button");
+        UntilItemsPopup(AwardRules.CodeTitle, 2);
+        _h.Road.Until(() => Said(AwardRules.CodeMailed), "the paid line");
+        // The platform's route answers too: the code is not one of its codes.
+        _h.Road.Until(() => BoxText() == AwardRules.GiftCodeText(LocalServer.Servers.GateServer.PlatformCodeUnknown), "the platform's refusal");
+        Assert.Equal(gold + 8888, Gold);
+        ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
+        _h.Road.Until(() => BoxText() == "", "the box closed");
+        Back(() => !GetItemTips.Instance!.IsOpen(), "the pop-up");
+        ClickInReach(Part(code, P.CodeExchange), "the exchange button again");
+        // Both routes refuse now: the game's code was used, the platform's never knew it.
+        _h.Road.Until(() => Answers("SC_GIFT_JIHUOMA_ACK").Count == 2 && Answers("SC_CLIENT_USE_GIFTCODE_ACK").Count == 2, "both routes' second answers");
+        Assert.Contains("\"Ret\":" + LocalServer.Servers.GateServer.CodeUsed, Answers("SC_GIFT_JIHUOMA_ACK")[1]);
+        _h.Road.Until(() => BoxText() != "", "a refusal's box");
+        Assert.Contains(BoxText(), new[] { AwardRules.ActivationRefusal(LocalServer.Servers.GateServer.CodeUsed), AwardRules.GiftCodeText(LocalServer.Servers.GateServer.PlatformCodeUnknown) });
+        Assert.Equal(gold + 8888, Gold);
+        Assert.Equal(2, Sent(CS_GIFT_JIHUOMA_REQ.static_id));
+        for (int i = 0; i < 3 && BoxText() != ""; i++)
+        {
+            ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
+            _h.Idle(10);
+        }
+        _h.Road.Until(() => BoxText() == "", "the boxes closed");
+        Back(() => !ExchangeCodeWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the code page, the hub back");
+
+        // The Back key closes the hub last.
+        Back(() => !AwardCenterWnd.Instance!.IsShown, "the hub");
+        // Nothing left to claim today at this level: the red point goes out.
+        _h.Road.Until(() => !_h.Town(P.TownRedPoints[0]).ActiveSelf, "the red point out");
+    }
+
+    [Fact]
+    public void The_meal_counts_down_on_the_gates_clock_opens_at_17_and_is_eaten_once()
+    {
+        SetGateClock(16, 59, 0);
+        _h.EnterTown();
+        OpenHub();
+        OpenPage<EverydayFoodsWnd>(P.FoodsBtn, "meal");
+        var foods = EverydayFoodsWnd.Instance!.m_goWndRoot;
+        _h.Road.Until(() => Text(Part(foods, P.FoodsTime)).EndsWith(AwardRules.MealWaitSuffix, StringComparison.Ordinal), "the countdown");
+        Assert.StartsWith("00:00:", Text(Part(foods, P.FoodsTime)));
+        Assert.Equal(AwardRules.MealSpeech(17, 22), Text(Part(foods, P.FoodsTalk)));
+        Assert.False(Part(foods, P.FoodsEat).ActiveSelf, "no meal to eat yet");
+        Assert.True(Part(foods, P.FoodsEmpty).ActiveSelf, "the empty table");
+
+        // 17:00 on the gate's clock: the chicken comes to the table.
+        _h.Road.Until(() => Part(foods, P.FoodsEat).ActiveSelf, "the chicken at 17:00", 120);
+        Assert.Equal(EverydayFoodsWnd.Served, Text(Part(foods, P.FoodsTitle)));
+        Assert.True(Part(foods, P.FoodsChicken).ActiveSelf, "the chicken shown");
+        int ep = Purse.Ep;
+        ClickInReach(Part(foods, P.FoodsEat), "the eat button");
+        _h.Road.Until(() => Awards.Meals.Contains(AwardRules.FoodChicken), "the gate's meal");
+        _h.Road.Until(() => Text(Part(foods, P.FoodsTime)) == AwardRules.MealTomorrow, "come back tomorrow");
+        Assert.False(Part(foods, P.FoodsEat).ActiveSelf, "nothing more to eat");
+        Assert.Equal(ep + AwardCatalogue.MealStamina, Purse.Ep);
+        Assert.Equal(1, Sent(CS_GIFT_RECEIVE_EP_REQ.static_id));
+        Back(() => !EverydayFoodsWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the meal page, the hub back");
+    }
+    [Fact]
+    public void A_done_daily_quest_scores_once_and_its_score_box_pays_once()
+    {
+        _h.EnterTown();
+        // A stamina purchase today: the stamina quest is done.
+        _h.BetweenLives(role => _h.Store.BuyStamina(role, ServerStore.DayOf(_h.Road.Server.Options.Levels.Clock()), (p, _) => p));
+        _h.EnterTown();
+        OpenHub();
+        OpenPage<EverydayQuestWnd>(P.QuestBtn, "daily quest");
+        var wnd = EverydayQuestWnd.Instance!;
+        int at = wnd.m_questInfos.FindIndex(q => q.questType == 109);
+        Assert.True(at >= 0 && wnd.m_questInfos[at].Claimable, "the stamina quest done and claimable");
+        var row = Part(wnd.m_goWndRoot, P.QuestGrid + "/Item_" + at + "/" + P.QuestButton);
+        // The row is further down the list: the player drags the list up to it.
+        for (int tries = 0; !UIDriver.IsClickable(row) && tries < 8; tries++)
+        {
+            _h.Pointer.Drag(new System.Numerics.Vector2(640, 620), new System.Numerics.Vector2(640, 340), 12);
+            _h.Idle(30);
+        }
+        ClickInReach(row, "the stamina quest's claim");
+        _h.Road.Until(() => wnd.m_questInfos[at].finished && wnd.m_curScore == 20, "the quest's score counted");
+        Assert.Contains(109, Awards.QuestsClaimed);
+
+        var box = Part(wnd.m_goWndRoot, P.QuestBox(1));
+        _h.Road.Until(() => Part(box, P.QuestBoxEffect).ActiveSelf, "the first box lit at 20");
+        uint gold = Gold;
+        ClickInReach(box, "the first box");
+        _h.Road.Until(() => Awards.Boxes.Contains(1) && Part(box, P.QuestBoxFinish).ActiveSelf, "the box paid and marked");
+        Assert.Equal(gold + 5000, Gold);
+        // A second tap is answered in the client: the box was taken.
+        _h.Idle(20);
+        ClickInReach(box, "the first box again");
+        _h.Road.Until(() => Said(EverydayQuestWnd.BoxClaimed), "the taken line");
+        Assert.Equal((1, 1), (Sent(CS_GIFT_DAY_SCORE_REQ.static_id), Sent(CS_GIFT_DAY_BOX_REQ.static_id)));
+        Assert.Equal(gold + 5000, Gold);
+        Back(() => !wnd.IsShown && AwardCenterWnd.Instance!.IsShown, "the quest page, the hub back");
+    }
+}

@@ -1,0 +1,109 @@
+using System.Text.Json.Nodes;
+using ZQ;
+using P = ZQ.AwardAssetPaths;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The award centre for a person, in the real window with the OS mouse and keys: the town's award
+/// button opens the hub; day 1 is signed and its reward shows in the items pop-up; the level 10
+/// award is claimed; a gift code is typed and exchanged; the Back key closes the pop-up, the page,
+/// then the hub. Entered again with the gate's clock just before 17:00, the meal counts down, comes
+/// to the table at 17:00 and is eaten. With ZQ_SCREENSHOTS set its pictures are kept as awards-*.png.
+/// </summary>
+public sealed class AwardSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-awards", "awards-");
+    // The gate's clock runs with the wall clock, moved ahead when the road asks.
+    TimeSpan _ahead;
+    static readonly TimeSpan ServerZone = TimeSpan.FromHours(8);
+
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject A(JsonObject d) => (JsonObject)d["state"]!["awards"]!;
+    static string? Page(JsonObject d) => (string?)A(d)["page"];
+    static bool Hub(JsonObject d) => (bool?)A(d)["hub"] == true;
+    static JsonObject Tips(JsonObject d) => (JsonObject)d["state"]!["itemsPopup"]!;
+    static bool Popup(JsonObject d) => (bool?)Tips(d)["open"] == true;
+
+    const string Hud = "MainCity/topbtns/btn_award_center";
+
+    void CloseTownNotice()
+    {
+        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
+        var d = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Hud) != null, "the notice or the award button", 120);
+        if (WindowGame.Widget(d, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Hud) != null);
+    }
+
+    void OpenHub() => _g.Click(Hud, "the award centre", d => Hub(d) && (int?)d["state"]!["uiMoving"] == 0);
+
+    void OpenPage(string button, string page) => _g.Click(button, "the " + page + " page", d => Page(d) == page && !Hub(d) && (int?)d["state"]!["uiMoving"] == 0);
+
+    /// <summary>The items pop-up with every line revealed.</summary>
+    void Revealed(string heading, string shot)
+    {
+        _g.Until(d => Popup(d) && (string?)Tips(d)["heading"] == heading && (int?)Tips(d)["pending"] == 0, "the items pop-up, its lines revealed");
+        _g.Shot(shot);
+    }
+
+    [SkippableFact]
+    public void The_hub_signs_claims_a_level_award_exchanges_a_code_and_serves_the_meal_at_17()
+    {
+        _g.Launch(new GameRun
+        {
+            NewRoleLevel = 12,
+            ServerSetup = o =>
+            {
+                o.TimeZoneMinutes = (short)-ServerZone.TotalMinutes;
+                o.Levels.Clock = () => DateTimeOffset.Now + _ahead;
+            },
+        });
+        _g.CreateRoleToTown("Awardee", shots: false);
+        CloseTownNotice();
+        _g.Until(d => (bool?)A(d)["redPoint"] == true, "the award button's red point");
+        OpenHub();
+        _g.Shot("01-hub");
+
+        OpenPage(P.SignBtn, "sign");
+        _g.Shot("02-sign");
+        _g.Click(P.SignGrid + "/Item_0/" + P.SignButton, "day 1 signed", d => Popup(d) && (int?)A(d)["signed"] == 1);
+        Revealed(EverydayAwardWnd.GotTitle, "03-signed");
+        _g.Key("Escape", "the pop-up closed by Back", d => !Popup(d) && Page(d) == "sign");
+        _g.Key("Escape", "the sign-in page closed by Back, the hub back", d => Page(d) == null && Hub(d));
+
+        OpenPage(P.LevelBtn, "level");
+        _g.Shot("04-level");
+        _g.Click(P.LevelGrid + "/Item_0/" + P.LevelButton + "_0", "the level 10 award claimed", d => Popup(d) && (int?)A(d)["levelsClaimed"] == 1);
+        Revealed(LevelAwardWnd.GotTitle, "05-level-claimed");
+        _g.Key("Escape", "the pop-up closed by Back", d => !Popup(d) && Page(d) == "level");
+        _g.Key("Escape", "the level page closed by Back", d => Page(d) == null && Hub(d));
+
+        OpenPage(P.CodeBtn, "code");
+        _g.Click(P.CodeInput, "the code field selected", d => WindowGame.Shown(d, P.CodeInput) != null);
+        _g.TypeText("zq2026", "the code typed", d => (string?)A(d)["code"] == "zq2026");
+        _g.Shot("06-code");
+        _g.Click(P.CodeExchange, "the code exchanged", d => Popup(d) && (string?)Tips(d)["heading"] == AwardRules.CodeTitle);
+        // The platform's route answers on its own: the code is none of its codes.
+        _g.Until(d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null && (int?)Tips(d)["pending"] == 0, "the platform's answer");
+        _g.Shot("07-code-paid");
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the box closed", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") == null);
+        _g.Key("Escape", "the pop-up closed by Back", d => !Popup(d) && Page(d) == "code");
+        _g.Key("Escape", "the code page closed by Back", d => Page(d) == null && Hub(d));
+        _g.Key("Escape", "the hub closed by Back", d => !Hub(d) && (int?)d["state"]!["uiMoving"] == 0);
+
+        // Back in the town with the gate's clock a minute and a half before the meal.
+        var now = DateTimeOffset.Now.ToOffset(ServerZone);
+        _ahead = new DateTimeOffset(now.Year, now.Month, now.Day, 16, 58, 30, ServerZone) - now;
+        _g.BackToSelectionAndEnter();
+        CloseTownNotice();
+        OpenHub();
+        OpenPage(P.FoodsBtn, "meal");
+        _g.Until(d => ((string?)A(d)["mealTime"])?.EndsWith(AwardRules.MealWaitSuffix, StringComparison.Ordinal) == true, "the countdown to 17:00");
+        _g.Shot("08-meal-countdown");
+        _g.Until(d => (bool?)A(d)["mealServed"] == true, "the chicken at 17:00 of the gate's clock", 240);
+        _g.Shot("09-meal-served");
+        _g.Click(P.FoodsEat, "the meal eaten", d => (string?)A(d)["mealTime"] == AwardRules.MealTomorrow && (bool?)A(d)["mealServed"] == false);
+        _g.Shot("10-meal-eaten");
+        _g.Key("Escape", "the meal page closed by Back", d => Page(d) == null && Hub(d));
+    }
+}
