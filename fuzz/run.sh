@@ -40,22 +40,41 @@ echo "fuzz: ${#targets[@]} targets, ${secs}s each, $jobs at a time"
 
 scratch=$work/scratch; [ -d /dev/shm ] && scratch=/dev/shm/zqfuzz-$$
 export ZQFUZZ_SCRATCH=$scratch
+# A run over the exec timeout is a hang. It is wall-clock time, and the fuzzers run at the lowest
+# priority beside the tests, so it is far above what a reader takes (milliseconds) and fixed: AFL's
+# own choice ("-t N+") is a few times the seeds' first runs, and a starved process outlasted it
+# (every seed's first run, which compiles the reader, timed out and the fuzzer gave up before it
+# began; later a run over it ended the session). The fork server gets a minute to come up.
+tmout=${FUZZ_TIMEOUT_MS:-2000}
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_NO_AFFINITY=1 AFL_SKIP_CPUFREQ=1 \
-  AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_SKIP_CRASHES=1 AFL_QUIET=1
+  AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_SKIP_CRASHES=1 AFL_QUIET=1 AFL_FORKSRV_INIT_TMOUT=60000
 run_one() {
   local t=$1 out=$work/out/$1
   rm -rf "$out"; mkdir -p "$out"
+  : >"$work/$t.log"
   # Each fuzzer in a session of its own: one ending must not take the others' targets with it.
-  # An input that runs over 100 ms is a hang ("+": a seed slowed by the first run's compiling is skipped, not fatal).
   # A target's dictionary (fuzz/dict/) gives the fuzzer its format's words to splice in.
   local dict=()
   [ -f "fuzz/dict/$t.dict" ] && dict=(-x "fuzz/dict/$t.dict")
-  setsid -w afl-fuzz -i "fuzz/corpus/$t" -o "$out" "${dict[@]}" -V "$secs" -t 100+ -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
-    >"$work/$t.log" 2>&1
-  local rc=$?
-  # The fuzzing loop runs in the target's process: a fault that kills it (a stack overflow) ends
-  # afl-fuzz with a lost fork server instead of a saved crash. The input it was on tells.
-  if grep -q "Unable to communicate with fork server" "$work/$t.log" && [ -f "$out/default/.cur_input" ]; then
+  local began; began=$(date +%s)
+  local left=$secs input="fuzz/corpus/$t" sessions=0 rc=0
+  while :; do
+    sessions=$((sessions + 1))
+    setsid -w afl-fuzz -i "$input" -o "$out" "${dict[@]}" -V "$left" -t "$tmout" -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
+      >"$work/$t.session.log" 2>&1
+    rc=$?
+    cat "$work/$t.session.log" >>"$work/$t.log"
+    left=$(( secs - ($(date +%s) - began) ))
+    # A start that timed out (a seed's first run, or the fork server's, on a starved machine) starts again while the budget lasts.
+    if [ ! -f "$out/default/fuzzer_stats" ] && grep -qE "results in a timeout|time out or crash|Timeout while initializing" "$work/$t.session.log" \
+        && [ "$left" -ge 5 ] && [ "$sessions" -lt 10 ]; then
+      echo "fuzz: $t did not start in time (a starved first run); it starts again for the ${left} s left"
+      rm -rf "$out"; mkdir -p "$out"
+      continue
+    fi
+    # The fuzzing loop runs in the target's process: a fault that kills it (a stack overflow) ends
+    # afl-fuzz with a lost fork server instead of a saved crash. The input it was on tells.
+    grep -q "Unable to communicate with fork server" "$work/$t.session.log" && [ -f "$out/default/.cur_input" ] || break
     local replay=$work/$t.replay.log rrc=0
     timeout 60 dotnet "$bin.plain/ZqFuzz.dll" replay "$t" "$out/default/.cur_input" >"$replay" 2>&1 || rrc=$?
     cat "$replay" >>"$work/$t.log"
@@ -64,8 +83,15 @@ run_one() {
       echo "fuzz: $t lost its fork server; its input failed one replay (exit $rrc) and passed the next, so it is not counted:"
       tail -n 10 "$replay" | sed 's/^/fuzz:   /'
       rrc=0
-    elif [ "$rrc" -eq 0 ]; then
-      echo "fuzz: $t lost its fork server on an input that replays clean (the budget's end, or a run over the time limit)"
+    fi
+    if [ "$rrc" -eq 0 ]; then
+      # A run over the timeout on a starved machine: the fuzzing goes on from where it was for the budget's rest.
+      if [ "$left" -ge 5 ] && [ "$sessions" -lt 10 ]; then
+        echo "fuzz: $t lost its fork server on an input that replays clean (a run over ${tmout} ms on a busy machine); it resumes for the ${left} s left"
+        input=-
+        continue
+      fi
+      echo "fuzz: $t lost its fork server on an input that replays clean, with ${left} s of its budget left"
     elif [ "$rrc" -eq 124 ]; then
       mkdir -p "$out/default/hangs"; cp "$out/default/.cur_input" "$out/default/hangs/id:lost-forkserver"
       echo "fuzz: $t lost its fork server on an input whose replay ran over 60 s"
@@ -76,10 +102,12 @@ run_one() {
       tail -n 25 "$replay" | sed 's/^/fuzz:   /'
       echo "fuzz:   input (base64): $(head -c 8192 "$out/default/.cur_input" | base64 -w0)"
     fi
-  fi
+    break
+  done
+  rm -f "$work/$t.session.log"
   echo "fuzz: $t finished ($rc)"
 }
-export -f run_one; export work bin secs
+export -f run_one; export work bin secs tmout
 printf '%s\n' "${targets[@]}" | xargs -P "$jobs" -I{} bash -c 'run_one {}'
 rm -rf "$scratch"
 

@@ -123,6 +123,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["skills"] = SkillDump.State();
         state["looks"] = LookDump.State();
         state["tip"] = TipDump.State();
+        state["chat"] = ChatDump.State();
         state["market"] = MarketDump.State();
         var o = new JsonObject
         {

@@ -44,7 +44,7 @@ public sealed class DesktopInput : WindowEvents.ISink
             (KeyboardKey.RightShift, KeyCode.RightShift), (KeyboardKey.LeftControl, KeyCode.LeftControl),
             (KeyboardKey.RightControl, KeyCode.RightControl), (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
             (KeyboardKey.Equal, KeyCode.Plus), (KeyboardKey.KpAdd, KeyCode.Plus), (KeyboardKey.Minus, KeyCode.Minus),
-            (KeyboardKey.KpSubtract, KeyCode.Minus), (KeyboardKey.Escape, KeyCode.Escape),
+            (KeyboardKey.KpSubtract, KeyCode.Minus), (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Grave, KeyCode.BackQuote),
         ]);
         return list.ToArray();
     }
@@ -53,7 +53,7 @@ public sealed class DesktopInput : WindowEvents.ISink
     [
         GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
         GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
-        GamepadButton.LeftThumb, GamepadButton.RightThumb,
+        GamepadButton.LeftThumb, GamepadButton.RightThumb, GamepadButton.LeftFaceUp,
     ];
 
     public void Install()

@@ -132,7 +132,7 @@ public sealed partial class ClientLoadTests : IDisposable
             foreach (var sprite in go.GetComponentsInChildren<UISprite>(true))
                 // A sprite a window blanks on purpose (no battery reading, an empty buff slot) draws nothing.
                 Assert.True(sprite.SpriteName.Length == 0 || sprite.Atlas != null && sprite.GetAtlasSprite() != null, $"{w.Path}: sprite {sprite.GameObject.Name} '{sprite.SpriteName}'");
-            foreach (var input in go.GetComponentsInChildren<UIInput>(true)) Assert.NotNull(input.label);
+            foreach (var input in go.GetComponentsInChildren<UIInput>(true)) Assert.True(input.label != null, $"{w.Path}: input {input.GameObject.Name} without its label");
             foreach (var button in go.GetComponentsInChildren<UIButton>(true)) Assert.NotNull(button.GameObject.GetComponent<UIBoxCollider>());
             EngineObject.Destroy(go);
         }

@@ -24,6 +24,7 @@ public sealed class HandbookGateTests : ItemGateTest
         while (true)
             if ((await gate.ReceiveAsync()).Message is SC_HANDBOOK_INFO_NTF info)
             {
+                await gate.ExpectChatMailEntryAsync();
                 await gate.ExpectAwardEntryAsync();
                 await gate.ExpectAsync<SC_SELF_DATA_END>();
                 return info;

@@ -99,6 +99,7 @@ public sealed class LoginRoadTests
         // The handbook of a new role: level 1, its first pet ready to be claimed.
         var book = await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
         Assert.Equal((1, 0, 1, 2001), (book.m_Level, book.m_ItemCount, book.m_CanActPetsCount, book.m_CanActPetsList[0]));
+        await gate.ExpectChatMailEntryAsync();
         // The award centre of a new role: nothing signed this month, one day to sign now.
         var awards = await gate.ExpectAwardEntryAsync();
         Assert.Equal((1, 0, 0u), (awards.Sign.m_CanSign, awards.Sign.m_SignCount, awards.Levels.m_Count));

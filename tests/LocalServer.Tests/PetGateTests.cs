@@ -31,6 +31,7 @@ public sealed partial class PetGateTests : IDisposable
         await gate.ExpectItemEntryAsync();
         await gate.ExpectMallEntryAsync();
         await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
+        await gate.ExpectChatMailEntryAsync();
         await gate.ExpectAwardEntryAsync();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (gate, role, entry.Pets.m_PetsInfo[0]!);

@@ -94,6 +94,7 @@ public static class Road
         await gate.ExpectItemEntryAsync();
         await gate.ExpectMallEntryAsync();
         await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
+        await gate.ExpectChatMailEntryAsync();
         await gate.ExpectAwardEntryAsync();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (pro, info, [.. jobs.m_JobList.Take(jobs.m_Count)]);

@@ -104,12 +104,14 @@ public sealed class WireClient : IDisposable
         return got;
     }
 
+    /// <summary>The next frame; heart beats and the gate's own system-channel lines (its greeting on entry) are skipped unless asked for.</summary>
     public async Task<WireFrame> ReceiveAsync(bool keepHeartBeats = false)
     {
         while (true)
         {
             var f = await ReceiveAnyAsync();
-            if (keepHeartBeats || f.MsgId != CliProto.GC_HEART_BEAT.static_id) return f;
+            if (keepHeartBeats || f.MsgId != CliProto.GC_HEART_BEAT.static_id
+                && f.Message is not CliProto.SC_CHAT { m_Chat.m_ChatType: (byte)HeaderProto.EChatType.CHAT_TYPE_SYSTEM }) return f;
         }
     }
 
@@ -137,6 +139,13 @@ public sealed class WireClient : IDisposable
         await ExpectAsync<CliProto.SC_VIP_RMBINFO_NTF>();
         await ExpectAsync<CliProto.SC_VIP_MONTHCARD_NTF>();
         return stamina;
+    }
+
+    /// <summary>The chat's and the mailbox's part of a role's entry: the role settings text, then the mailbox.</summary>
+    public async Task<CliProto.SC_MAIL_LIST_NTF> ExpectChatMailEntryAsync()
+    {
+        await ExpectAsync<CliProto.SC_CLIENT_CONFIG_NTF>();
+        return await ExpectAsync<CliProto.SC_MAIL_LIST_NTF>();
     }
 
     /// <summary>The award centre's part of a role's entry: the sign-in state, the claimed levels, the day's quests and their boxes.</summary>

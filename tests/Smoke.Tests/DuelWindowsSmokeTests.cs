@@ -101,20 +101,17 @@ public sealed class DuelWindowsSmokeTests : IDisposable
     static JsonObject? Solo(JsonObject d) => d["state"]!["pvp"]?["solo"] as JsonObject;
 
     /// <summary>
-    /// The other walks up into the viewer's view by the arrow keys, to a point ahead of the viewer
-    /// and to its right, a leg of a held arrow key at a time; a leg that gains nothing on its axis turns
-    /// the next to the other axis; once it stands in view, uncovered, the viewer clicks it until its card shows.
+    /// The other walks up into the viewer's view (<see cref="WalkIntoView"/>); once it stands in
+    /// view, uncovered, the viewer clicks it until its card shows.
     /// </summary>
     static void OpenTownCard(WindowGame viewer, WindowGame other, ulong otherId, string button)
     {
-        static System.Numerics.Vector3 Vec(JsonNode? n) => n is JsonArray v ? new((float)v[0]!, (float)v[1]!, (float)v[2]!) : new(float.NaN);
         var end = DateTime.UtcNow.AddMinutes(4);
         bool turn = false;
         int clicks = 0;
         while (DateTime.UtcNow < end && clicks < 6 && viewer.ReadDump() is { } seen && WindowGame.Widget(seen, button) == null)
         {
-            var them = (seen["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(p => (ulong?)p["id"] == otherId);
-            if ((bool?)them?["onScreen"] == true && them?["coveredBy"] is null && them?["point"] is JsonArray pt)
+            if (WalkIntoView.Seen(seen, otherId)?["point"] is JsonArray pt)
             {
                 clicks++;
                 viewer.Tap((int)(double)pt[0]!, (int)(double)pt[1]!);
@@ -123,25 +120,7 @@ public sealed class DuelWindowsSmokeTests : IDisposable
                 viewer.Until(d => WindowGame.Widget(d, button) != null || (long?)d["frame"] > tapFrame + 60, "the card or the frames after a tap");
                 continue;
             }
-            var target = Vec(seen["state"]!["hero"]?["pos"]) + new System.Numerics.Vector3(3f, 0f, 4f);
-            var from = Vec(other.State()["hero"]?["pos"]);
-            var leg = global::Tests.Shared.ArrowLeg.Toward((target - from) with { Y = 0 }, turn);
-            // A leg: the key held until it is walked, the viewer sees it tappable, or it stands
-            // blocked (the same place over a second of its frames).
-            var still = from;
-            long stillSince = other.Frame();
-            FightWindow.HoldUntil(other, leg.Key("Up", "Down", "Right", "Left"), "a leg up into the viewer's view", d =>
-            {
-                var at = Vec(d["state"]!["hero"]?["pos"]);
-                if (leg.Walked((target - at) with { Y = 0 }, 0.5f)) return true;
-                if (viewer.ReadDump() is { } v && (v["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(p => (ulong?)p["id"] == otherId) is { } o
-                    && (bool?)o["onScreen"] == true && o["coveredBy"] is null) return true;
-                long f = (long?)d["frame"] ?? 0;
-                if (System.Numerics.Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, f);
-                return f - stillSince > 60;
-            }, 60);
-            var to = Vec(other.State()["hero"]?["pos"]);
-            turn = MathF.Abs(leg.AlongZ ? to.Z - from.Z : to.X - from.X) < 0.2f && !turn;
+            WalkIntoView.Leg(viewer, other, otherId, ref turn);
         }
         viewer.Until(d => WindowGame.Widget(d, button) != null, "the other player's card", 10);
     }

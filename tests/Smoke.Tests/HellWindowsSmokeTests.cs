@@ -37,7 +37,12 @@ public sealed class HellWindowsSmokeTests : IDisposable
     [SkippableFact]
     public void One_window_makes_a_hell_team_the_other_joins_and_both_enter_the_hell_run()
     {
-        _a.Launch(new GameRun { ServerSetup = o => o.Town.Enabled = false });
+        // The boxes wait for their openers as long as a starved window takes (their running out is the gate's tests').
+        _a.Launch(new GameRun { ServerSetup = o =>
+        {
+            o.Town.Enabled = false;
+            o.World.TeamScenes.Single(s => s.SceneKind == LocalServer.World.GameWorld.HellKind).BoxMs = 600_000;
+        } });
         _b.Launch(new GameRun { Shared = _a.Server, Account = "second", Control = true });
         _a.CreateRoleToTown("Leader", shots: false);
         _b.CreateRoleToTown("Member", shots: false);
@@ -76,6 +81,10 @@ public sealed class HellWindowsSmokeTests : IDisposable
             Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id);
         foreach (var g in new[] { _a, _b }) g.Until(d => (int?)HellOf(d)?["box"]?["state"] == ZQ.TreasureBox.Closed, "the treasure box", 60);
         // Each walks up to its box by the arrow keys and opens it with its button; the last opening ends the run.
+        // The button took the press once the box fills its ring (it asks for its drops when the ring is full)
+        // or is open: its button is put away at the press, as it is when the hero walks out of reach.
+        static bool Taken(JsonObject d) => (bool?)HellOf(d)?["boxOpened"] == true || (int?)HellOf(d)?["box"]?["state"] is ZQ.TreasureBox.Waiting or ZQ.TreasureBox.Opened;
+        static bool OutOfReach(JsonObject d) => (string?)HellOf(d)?["box"]?["button"] == null && !Taken(d);
         foreach (var (g, n) in new[] { (_a, 0), (_b, 1) })
         {
             // A hero that ran on past the box (the key let go a few frames late on a loaded
@@ -85,11 +94,10 @@ public sealed class HellWindowsSmokeTests : IDisposable
             {
                 string button = WalkToBox(g);
                 if (n == 0 && walk == 0) g.Shot("03-hell-box");
-                asked = g.ClickWhileShown(button, d => (string?)HellOf(d)?["box"]?["button"] == null && (bool?)HellOf(d)?["boxOpened"] != true,
-                    "its box asked for", d => (bool?)HellOf(d)?["boxOpened"] == true || (string?)HellOf(d)?["box"]?["button"] == null);
-                asked = asked && (bool?)HellOf(g.Until(d => (bool?)HellOf(d)?["boxOpened"] == true || (string?)HellOf(d)?["box"]?["button"] == null, "the box asked for, or out of reach"))?["boxOpened"] == true;
+                g.ClickWhileShown(button, d => OutOfReach(d) || Taken(d), "its box asked for", d => Taken(d) || OutOfReach(d));
+                asked = Taken(g.Until(d => Taken(d) || OutOfReach(d), "the box asked for, or out of reach"));
             }
-            g.Until(d => (bool?)HellOf(d)?["boxOpened"] == true, "its box asked for");
+            g.Until(d => (bool?)HellOf(d)?["boxOpened"] == true, "its box asked for (its ring full)");
         }
         foreach (var g in new[] { _a, _b })
             g.Until(d => HellOf(d)?["result"] is JsonObject r && (bool?)r["revealed"] == true, "the hell result with the box's items", 90);

@@ -63,10 +63,11 @@ public sealed partial class Art
         return s;
     }
 
-    /// <summary>The tip atlas's sprites: the wear mark of the items pop-up.</summary>
+    /// <summary>The tip atlas's sprites: the wear mark of the items pop-up, the system head of the chat rows.</summary>
     public List<SpriteSpec> TipImageSprites() =>
     [
         new("Tcdai", 28, 28, 0, (c, r) => Emblem(c, r, new SKColor(0x90, 0x70, 0x40), "甲")),
+        new("bg_c11", 64, 64, 0, (c, r) => Emblem(c, r, new SKColor(0xc9, 0xa4, 0x00), "系")),
     ];
 
     static void Mark(SKCanvas c, SKRect r, SKColor col)

@@ -131,6 +131,7 @@ public sealed partial class Art
         s.AddRange(PetDrawSprites());
         s.AddRange(MallSprites());
         s.AddRange(GuildMineSprites());
+        s.AddRange(ChatSprites());
         s.AddRange(MarketSprites());
         return s;
     }

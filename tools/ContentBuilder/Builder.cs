@@ -118,6 +118,8 @@ public static class Builder
         GuildPartyWindows.AddAll(content);
         GuildWarContent.AddAll(content);
         TowerContent.AddAll(content);
+        ChatContent.AddAll(content, art);
+        MailContent.AddAll(content);
         GuildMineContent.AddAll(content);
         MarketContent.AddAll(content, art);
         GuildBossContent.AddAll(content);

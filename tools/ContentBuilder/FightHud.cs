@@ -176,7 +176,7 @@ public static class FightHud
             ("Boss", "Top"), ("HpBar_Senior", "Top"), ("pvpHpBarFor1v1", "Top"), ("pvpHpBarFor3v3", "TopRight"), ("GuildWar", "Top"),
             ("PVP15V15ResourceShow", "Top"), ("pt_count", "Top"), ("Set", "TopRight"), ("Time", "TopRight"), ("hellTime", "TopRight"),
             ("Skill", "BottomRight"), ("combo", "Right"), ("comboPanel", "Right"), ("Pet", "BottomLeft"),
-            ("taskpanel", "Left"), ("LootPanel", "Left"), ("TeamChallenge", "Left"), ("chatPos", "BottomLeft"), ("chatMidPos", "Bottom"));
+            ("taskpanel", "Left"), ("LootPanel", "Left"), ("TeamChallenge", "Left"), ("chatPos", "TopLeft"), ("chatMidPos", "BottomLeft"));
         return root;
     }
 
@@ -475,8 +475,9 @@ public static class FightHud
         var multiple = F.Sprite(root.Child("multiple").At(-300, 240), "2b_icon", 72, 40, 4, false).Inactive();
         Label(multiple, "Label", 0, -30, "", 16, 100, 5, Yellow);
         root.Child("Chat").Inactive();
-        root.Child("chatPos").At(-400, -120);
-        root.Child("chatMidPos").At(0, -120);
+        // The big chat window slides in below chatPos; the fight's line list stands on chatMidPos.
+        root.Child("chatPos").At(-385, 370);
+        root.Child("chatMidPos").At(-330, -150);
         root.Child("timebg").Inactive();
     }
 }

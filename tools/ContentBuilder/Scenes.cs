@@ -76,6 +76,8 @@ public static class Scenes
             : new Node("@GameLevel").With("zqGameLevel", ("levelType", type));
         if (type == "Login") level.With("LoginUI");
         level.Child(levelName);
+        // The town's interface root in the scene: the level puts the speech bubbles' root under it.
+        if (type == "WorldMap") level.Child(ZQ.LevelPaths.UI).WithLayer("UI");
         var cam = new Node("@MainCamera").At(0, camY, camZ).Rot(pitch, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 300f));
         cam.Tag = "MainCamera";
         // The login camera carries the intro movie player.

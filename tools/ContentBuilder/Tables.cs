@@ -63,6 +63,7 @@ public static partial class Tables
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
         TowerContent.ApplyTables(files);
+        MailContent.ApplyTables(files);
         GuildMineContent.ApplyTables(files);
         GuildBossContent.ApplyTables(files);
         GuildWorldBossContent.ApplyTables(files);

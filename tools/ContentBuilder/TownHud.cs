@@ -25,7 +25,7 @@ public static class TownHud
         ("normalExpRate", zqTown_1.WorldMapFace + "/rates/normalExpRate"), ("eliteExpRate", zqTown_1.WorldMapFace + "/rates/eliteExpRate"),
         ("expertExpRate", zqTown_1.WorldMapFace + "/rates/expertExpRate"),
         ("powerUp", City + "powerUp"), ("useItem", City + "useItem"), ("dragPanel", City + "dragPanel"),
-        ("chatPos", City + "chatPos"), ("chatMid", City + "chatMid"),
+        ("chatPos", City + "chatPos"), ("chatMid", City + "chatMid"), ("mailBtn", City + zqMailMgr.MailBtn),
         ("sysEntrancePanelTween", City + zqTown_1.SysPanelName), ("sysTopGride", City + "topbtns"),
         ("sysSettingGride", City + zqTown_1.SysPanelName + "/SettingGrid"), ("activeGrid", City + "actIcons"),
         ("sysEntranceTableBig", City + zqTown_1.SysPanelName + "/TableBig"), ("sysEntranceTableSmall", City + zqTown_1.SysPanelName + "/TableSmall"),
@@ -50,8 +50,10 @@ public static class TownHud
         TopButtons(city);
         BottomBar(city);
         city.Child("dragPanel").Inactive();
-        city.Child("chatPos").At(-400, -250);
-        city.Child("chatMid").At(0, -250);
+        // The chat's anchors: the big window slides in from the left of chatPos, the line list stands on chatMid.
+        city.Child("chatPos").At(-436, -270);
+        city.Child("chatMid").At(-330, -260);
+        MailContent.TownButton(city);
         Common.Button(city, zqTown_1.SysButtonName, 560, -200, 100, 52, 4, label: "系统", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysBtn))]);
         SysPanel(city);
     }
@@ -112,31 +114,31 @@ public static class TownHud
     static void TopButtons(Node city)
     {
         // Eight buttons wide, ending short of the purse at the top right (from x 300) on a 4:3 screen too.
-        var top = city.Child("topbtns").At(-226, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 72f), ("cellHeight", 60f), ("pivot", "Left"));
+        var top = city.Child("topbtns").At(-226, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 70f), ("cellHeight", 60f), ("pivot", "Left"));
         string[] names = ["Btn_Pet", "sercetshop", "btn_EnterLubinwar"];
         string[] labels = ["宠物", "神秘", "竞技"];
         for (int i = 0; i < names.Length; i++)
         {
-            var b = Common.Button(top, names[i], i * 72, 0, 66, 52, 4, label: labels[i]).With("zqRoleWndButton");
+            var b = Common.Button(top, names[i], i * 70, 0, 64, 52, 4, label: labels[i]).With("zqRoleWndButton");
             if (i < 2) Common.Sprite(b.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
         }
         // The mall opens from the top bar's button component.
-        Common.Button(top, MallAssetPaths.TownMallButton, names.Length * 72, 0, 66, 52, 4, label: "商城").With("zqBuyLivePointBtn");
-        Common.Button(top, BuyActionAssetPaths.TownButton, (names.Length + 1) * 72, 0, 66, 52, 4, label: "体力").With("zqBuyLivePointBtn");
-        Common.Button(top, GoldFingerAssetPaths.TownButton, (names.Length + 2) * 72, 0, 66, 52, 4, label: "点金").With("zqBuyLivePointBtn");
+        Common.Button(top, MallAssetPaths.TownMallButton, names.Length * 70, 0, 64, 52, 4, label: "商城").With("zqBuyLivePointBtn");
+        Common.Button(top, BuyActionAssetPaths.TownButton, (names.Length + 1) * 70, 0, 64, 52, 4, label: "体力").With("zqBuyLivePointBtn");
+        Common.Button(top, GoldFingerAssetPaths.TownButton, (names.Length + 2) * 70, 0, 64, 52, 4, label: "点金").With("zqBuyLivePointBtn");
         // The market's button: its picture greys and its lock shows until the hero reaches the market's level.
-        var trade = Ui.Collider(top.Child("btn_trade").At((names.Length + 3) * 72, 0), 66, 52).With("zqBuyLivePointBtn").With("UIPlaySound", ("audioClip", Sounds.Click));
-        Common.Sprite(trade.Child("bg"), "btn", 66, 52, 4);
-        Ui.Label(trade.Child("Label"), "交易", 26, 62, 44, 6);
+        var trade = Ui.Collider(top.Child("btn_trade").At((names.Length + 3) * 70, 0), 64, 52).With("zqBuyLivePointBtn").With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(trade.Child("bg"), "btn", 64, 52, 4);
+        Ui.Label(trade.Child("Label"), "交易", 26, 60, 44, 6);
         Common.Sprite(trade.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
         var secret = top.Find(MysteryShopAssetPaths.TownButton)!;
-        Ui.Label(secret.Child(MysteryShopAssetPaths.TownTime).At(0, -34), "", 16, 72, 22, 7).Inactive();
+        Ui.Label(secret.Child(MysteryShopAssetPaths.TownTime).At(0, -34), "", 16, 70, 22, 7).Inactive();
         // The secret shop's button greys while the shop is closed and lights its red point when goods are fresh.
-        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownBackground), "btn", 66, 52, 4, true, "#b3b3b3");
+        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownBackground), "btn", 64, 52, 4, true, "#b3b3b3");
         Common.Sprite(secret.Child(MysteryShopAssetPaths.TownRedPoint).At(24, 18), "r", 16, 16, 7, false).Inactive();
         Common.Sprite(top.Find("btn_EnterLubinwar")!.Child("Fx_Tishi7Prefab").At(24, 18), "r", 16, 16, 7, false).Inactive();
         // The award centre, with the red point of anything to claim.
-        var award = Common.Button(top, "btn_award_center", (names.Length + 4) * 72, 0, 66, 52, 4, label: "奖励").With("zqRoleWndButton");
+        var award = Common.Button(top, "btn_award_center", (names.Length + 4) * 70, 0, 64, 52, 4, label: "奖励").With("zqRoleWndButton");
         Common.Sprite(award.Child("Sprite").At(24, 18), "r", 16, 16, 7, false).Inactive();
     }
 

@@ -7,7 +7,8 @@ public static class AbsentFeature
 {
     public const string Missions = "missions, achievements and the tutorial";
     public const string Activities = "the activity centre's windows and rewards (battle pass, growth fund, offline award)";
-    public const string Chat = "chat, voice, friends and mail";
+    public const string Friends = "friends, friend points and the word filter";
+    public const string Console = "the consoles typed in chat (\"@ccmd\", \"@error\" and '#' lines)";
     public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
@@ -20,7 +21,8 @@ public static class AbsentFeature
     {
         [Missions] = ["zqMissionMsg", "MissionPanel", "MissionPanel2", "zqGuideMgr", "zqGuideBookMgr", "zqUIGuideBookWnd"],
         [Activities] = ["activityOnlineWnd", "BattlePassMgr", "BattlePassWnd", "zqFundWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
-        [Chat] = ["zqChatMgr", "zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMailMgr", "zqMailMsg", "zqUIMailWnd", "zqVoiceMgr", "zqMaskWordMgr"],
+        [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
+        [Console] = ["zqConsoleMgr", "zqGMCommand"],
         [Platform] = ["WebAPI", "WKSDK", "WelkinSDK"],
         [DesktopGraphics] = ["Screen"],
     };
@@ -47,7 +49,8 @@ public sealed class AbsentFeatures
 
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; } = new AbsentActivityServices();
     [Absent(AbsentFeature.Missions)] public IMissionServices Missions { get; } = new AbsentMissionServices();
-    [Absent(AbsentFeature.Chat)] public ISocialServices Social { get; } = new AbsentSocialServices();
+    [Absent(AbsentFeature.Friends)] public ISocialServices Social { get; } = new AbsentSocialServices();
+    [Absent(AbsentFeature.Console)] public IChatConsole Console { get; } = new AbsentChatConsole();
     [Absent(AbsentFeature.Platform)] public IPlatformServices Platform { get; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; } = new AbsentDesktopGraphics();
 
@@ -83,7 +86,7 @@ public sealed class AbsentFeatures
     public static readonly IReadOnlyList<Button> Buttons =
     [
         new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Missions),
-        new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
+        new("Btn_Comm", "town system panel", "好友", AbsentFeature.Friends),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Activities),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.Platform),
     ];

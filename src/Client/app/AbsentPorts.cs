@@ -78,13 +78,35 @@ public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
     void IPlatformServices.QuitKeFu() => Absent();
     void IPlatformServices.StartReadyKefu() => Absent();
     void IPlatformServices.ReportRoleData() => Absent();
+    void IPlatformServices.SendHttPMsg(string text) => Absent();
+    void IPlatformServices.ShowCommentWnd(bool show) => Absent();
+    void IPlatformServices.SendHttPComment(string rating) => Absent();
+    bool IPlatformServices.ISGMName(string name) { Absent(); return false; }
+}
+
+/// <summary>
+/// The consoles of the lines typed in chat ("@ccmd" commands, "@error" tests, '#' debug commands):
+/// the chat hands them over here and never sends them to the server.
+/// </summary>
+public interface IChatConsole
+{
+    /// <summary>An "@ccmd" line of two or more words (the words, "@ccmd" first).</summary>
+    void Command(string[] words);
+    /// <summary>An "@error" line as typed.</summary>
+    void ErrorTest(string text);
+    /// <summary>A '#' line as typed; whatever it answers, the line is not sent.</summary>
+    bool GMCommand(string text);
+}
+
+public sealed class AbsentChatConsole : AbsentPort, IChatConsole
+{
+    void IChatConsole.Command(string[] words) => Absent();
+    void IChatConsole.ErrorTest(string text) => Absent();
+    bool IChatConsole.GMCommand(string text) { Absent(); return false; }
 }
 
 public sealed class AbsentSocialServices : AbsentPort, ISocialServices
 {
-    int ISocialServices.curChatType { get { Absent(); return 0; } set => Absent(); }
-    void ISocialServices.OnChangeChatType() => Absent();
-    void ISocialServices.ReflashBigChatPanel() => Absent();
     (string id, string strName)? ISocialServices.GetFriendInfo(GameObject entry) { Absent(); return null; }
     bool ISocialServices.IsFriend(string name) { Absent(); return false; }
     void ISocialServices.notifyAddFri(string name) => Absent();
@@ -95,10 +117,7 @@ public sealed class AbsentSocialServices : AbsentPort, ISocialServices
     void ISocialServices.notifySendAllAp() => Absent();
     void ISocialServices.notifyReceiveAllAp() => Absent();
     bool ISocialServices.isFreshInfo { get { Absent(); return false; } set => Absent(); }
-    void ISocialServices.NotifyUpdateConfig(string roleSettings) => Absent();
-    void ISocialServices.SetMaxChatNum(int count) => Absent();
     void ISocialServices.MaskWordInit(string[] words) => Absent();
-    void ISocialServices.ResetMailFlash() => Absent();
     void ISocialServices.ShowFriendWnd() => Absent();
     void ISocialServices.HideFriendWnd() => Absent();
     void ISocialServices.ShowFriendTab() => Absent();
@@ -107,11 +126,6 @@ public sealed class AbsentSocialServices : AbsentPort, ISocialServices
     void ISocialServices.ShowFriAvatar() => Absent();
     void ISocialServices.HideFriInfo() => Absent();
     string ISocialServices.GetSearchFriName() { Absent(); return string.Empty; }
-    void ISocialServices.ChangeChatToPrivate(string name) => Absent();
-    void ISocialServices.CreateOrClearChatPrivateRedPoint(bool on) => Absent();
-    bool ISocialServices.VoiceOpen { get { Absent(); return false; } }
-    void ISocialServices.SetVoiceFlag(string key, bool on) => Absent();
-    void ISocialServices.OpenWorldVoice() => Absent();
 }
 
 public sealed class AbsentDesktopGraphics : AbsentPort, IDesktopGraphics

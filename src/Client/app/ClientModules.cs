@@ -15,6 +15,8 @@ public static class ClientModules
         new ShareModule(),
         new AwardsModule(),
         new MarketModule(),
+        new ChatModule(),
+        new MailModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

@@ -32,6 +32,9 @@ public sealed class ClientServices
     /// <summary>The crash reporter's kit, set up by each level's creation (a phone's; the desktop has none).</summary>
     public IWCrashReportInterface Crash { get; set; } = new DesktopCrashReport();
 
+    /// <summary>The voice-message service's library (a phone's; the desktop has none, so voice stays off).</summary>
+    public IVoiceService Voice { get; set; } = new DesktopVoiceService();
+
     /// <summary>The connection threads' waits between their attempts (the clock's sleep).</summary>
     public ZQ.Net.INetSleeper Sleeper { get; set; } = new ZQ.Net.ThreadSleeper();
 

@@ -48,7 +48,7 @@ public static partial class zqEnterScene
         var old = db.MainCharBaseProp;
         bool levelUp = old != null && old.Level != rec.Level;
         var ui = Ui;
-        if (levelUp && rec.Level > 9) ClientServices.Current.Absent.Social.OpenWorldVoice();
+        if (levelUp && rec.Level > 9) ClientLife.Current.Features.Get<ChatModule>()?.OpenWorldVoice();
         if (levelUp && ui != null)
         {
             var lvupChange = ui.lvupChange;
@@ -262,12 +262,6 @@ public static partial class zqEnterScene
 }
 
 /// <summary>What a base-property message asks of the voice service after a level-up.</summary>
-public partial interface ISocialServices
-{
-    /// <summary>The world voice button switched on (a new level above 9).</summary>
-    void OpenWorldVoice();
-}
-
 /// <summary>What a level-up asks of the activity centre and the offline award.</summary>
 public partial interface IActivityServices
 {

@@ -44,13 +44,6 @@ public interface IDesktopGraphics
     void ReapplyQuality();
 }
 
-/// <summary>What the graphic choice sets in the chat.</summary>
-public partial interface ISocialServices
-{
-    /// <summary>The length at which the chat lists drop their oldest entry.</summary>
-    void SetMaxChatNum(int count);
-}
-
 /// <summary>Device tiers, the graphic table, display filters and single values of "config"; the default font.</summary>
 public partial class zqConfDataMgr
 {
@@ -157,7 +150,7 @@ public partial class zqConfDataMgr
         Application.TargetFrameRate = GetSetting("CFG_Frame") == "1" ? 60 : 30;
         if (d.Platform == RuntimePlatform.Android)
         {
-            ClientServices.Current.Absent.Social.SetMaxChatNum(ChatListLength());
+            ClientLife.Current.Features.Get<ChatModule>()?.SetMaxChatNum(ChatListLength());
             ClientServices.Current.Absent.Graphics.SetVSync(false);
         }
         if (!startUp) ClientServices.Current.Absent.Graphics.ReapplyQuality();

@@ -115,7 +115,7 @@ public partial class zqConfDataMgr
     public void SetRoleSetting(string key, string value)
     {
         if (key.Length != 0) roleSetting[key] = value;
-        ClientServices.Current.Absent.Social.NotifyUpdateConfig(RoleSettingText());
+        ClientLife.Current.Features.Get<ChatModule>()?.NotifyUpdateConfig(RoleSettingText());
     }
 
     public string RoleSettingText()
@@ -135,9 +135,3 @@ public partial class zqConfDataMgr
     }
 }
 
-/// <summary>What the role settings ask of the chat's messages.</summary>
-public partial interface ISocialServices
-{
-    /// <summary>Sends the whole role-settings text to the server.</summary>
-    void NotifyUpdateConfig(string roleSettings);
-}

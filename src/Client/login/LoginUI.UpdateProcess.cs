@@ -249,7 +249,7 @@ public sealed partial class LoginUI
             UI?.HideLoginMsg();
         }
 
-        if (zqGlobalDatabase.m_open_voice) Debug.Log("voice service is not part of the desktop build");
+        if (zqGlobalDatabase.m_open_voice) InitVoiceService();
 
         // Bundle update.
         UpdateStage = "bundles";
@@ -474,5 +474,20 @@ public sealed partial class LoginUI
     {
         Debug.Log(GetResultCode(json) == 1 ? "package download finished" : "package download failed (network or storage)");
         LastUpdateTime = Time.UnscaledTime;
+    }
+
+    /// <summary>The voice-message service's app id in this game.</summary>
+    public const string VoiceAppId = "zq-voice";
+
+    /// <summary>The voice service starts when a build switched voice on; a failed start switches it off.</summary>
+    static void InitVoiceService()
+    {
+        try
+        {
+            if (ClientServices.Current.Voice.Init(0, VoiceAppId, Engine.Paths.PersistentDataPath, false) == 0) return;
+            Debug.Log("the voice-message service did not start; voice is off");
+        }
+        catch (Exception e) { Debug.LogException(e); }
+        zqGlobalDatabase.m_open_voice = false;
     }
 }

@@ -16,7 +16,9 @@ public enum KeyCode
     /// <summary>The platform's back key (Escape on the desktop).</summary>
     Escape,
     JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3, JoystickButton4,
-    JoystickButton5, JoystickButton6, JoystickButton7, JoystickButton8, JoystickButton9,
+    JoystickButton5, JoystickButton6, JoystickButton7, JoystickButton8, JoystickButton9, JoystickButton10,
+    /// <summary>The back-quote (grave accent) key.</summary>
+    BackQuote,
 }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -11,9 +11,9 @@ public class AbsentFeatureTests : AppHost
         IMissionServices missions = ClientServices.Current.Absent.Missions;
         Assert.Equal(0, missions.CurrentMainTaskId());
         Assert.Equal(0, missions.CurrentMainTaskId());
-        ClientServices.Current.Absent.Social.ResetMailFlash();
+        ClientServices.Current.Absent.Social.ShowFriendWnd();
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Missions + " (Missions)"));
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Chat + " (Social)"));
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Friends + " (Social)"));
         Assert.Contains(AbsentFeatures.Entries, e => e is { Port: "Missions", Feature: AbsentFeature.Missions });
     }
 
@@ -25,7 +25,7 @@ public class AbsentFeatureTests : AppHost
         ClientLife.Start();
         Assert.NotSame(first, ClientServices.Current.Absent.Social);
         ClientServices.Current.Absent.Social.ShowFriendWnd();
-        Assert.Equal(2, LogCount("not in this client yet: " + AbsentFeature.Chat + " (Social)"));
+        Assert.Equal(2, LogCount("not in this client yet: " + AbsentFeature.Friends + " (Social)"));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Client.Tests.Config2;
 public sealed class GraphicConfigTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "zq-graphic-" + Guid.NewGuid().ToString("N"));
-    /// <summary>The stand-ins reached: the desktop window's graphics and the chat are not in this client.</summary>
+    /// <summary>The stand-ins reached: the desktop window's graphics is not in this client.</summary>
     readonly List<string> absent = new();
     readonly global::Tests.Shared.AbsentWatch _absentLog;
 
@@ -60,6 +60,7 @@ public sealed class GraphicConfigTests : IDisposable
         Assert.Equal(["absent Graphics"], absent);
         Assert.Equal(0, m.m_TextureLimit);
         Assert.Equal(30, Application.TargetFrameRate);
+        Assert.Equal(zqChatMgr.MAX_CHAT_NUM_DEFAULT, zqChatMgr.MAX_CHAT_NUM);
     }
 
     [Fact]
@@ -96,7 +97,8 @@ public sealed class GraphicConfigTests : IDisposable
         Assert.Equal(30, m.ChatListLength());
         m.ApplyGraphicConfig(true);
         Assert.Equal(60, Application.TargetFrameRate);
-        Assert.Equal(["absent Graphics", "absent Social"], absent.Distinct().Order());
+        Assert.Equal(30, zqChatMgr.MAX_CHAT_NUM);
+        Assert.Equal(["absent Graphics"], absent.Distinct());
     }
 
     [Fact]

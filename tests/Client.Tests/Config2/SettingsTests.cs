@@ -142,16 +142,14 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void SetRoleSetting_sends_the_whole_set_with_each_key_once()
     {
-        // The sender is the chat's messages, not in this client yet: the set it is handed is the text.
         ClientLife.Start();
-        var absent = new List<string>();
-        using var log = new global::Tests.Shared.AbsentWatch(absent);
+        using var wire = new global::Tests.Shared.WireTap(gate: true);
         mgr.LoadRoleSetting("a,1;b,2;");
         mgr.SetRoleSetting("a", "9");
         Assert.Equal("a,9;b,2;", mgr.RoleSettingText());
         mgr.SetRoleSettingNoWrite("c", "3");
         mgr.SetRoleSetting("", "");
-        Assert.Equal("a,9;b,2;c,3;", mgr.RoleSettingText());
-        Assert.Equal(["absent Social"], absent);
+        string[] Sent() => [.. wire.SentOf<Protocol.CliProto.CS_CLIENT_CONFIG_UPDATE>().Select(m => Encoding.UTF8.GetString(m.m_ConfigInfo).TrimEnd('\0'))];
+        Assert.Equal(["a,9;b,2;", "a,9;b,2;c,3;"], Sent());
     }
 }

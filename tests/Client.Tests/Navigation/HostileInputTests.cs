@@ -73,8 +73,9 @@ public sealed class HostileInputTests : IDisposable
         Assert.False(m.FindPath(new Vector3(1, 0, 1), goal, out var path, true));
         Assert.Null(path);
         Assert.Equal(SearchEnd.LimitReached, m.finder!.LastEnd);
-        // At the cell limit, or earlier at the time limit on a slow machine.
-        Assert.InRange(m.finder.LastExpanded, PathFinder.MaxExpandedCells / 8, PathFinder.MaxExpandedCells);
+        // At the cell limit, or earlier at the time limit on a slow or busy machine.
+        if (m.finder.LastOutOfTime) Assert.InRange(m.finder.LastExpanded, 1, PathFinder.MaxExpandedCells - 1);
+        else Assert.Equal(PathFinder.MaxExpandedCells, m.finder.LastExpanded);
         Assert.Equal(0, SearchMarks(m));
         // Through the worker's task: failed, marked as cut short, with an error.
         var task = new PathFindTask { start = new Vector3(1, 0, 1), end = goal };

@@ -31,7 +31,7 @@ public sealed class CampaignHarness : IDisposable
     public void EnterTown(string? race = null)
     {
         Road.Boot();
-        _pointer = new PointerDriver(Road.Frames);
+        _pointer = new PointerDriver(Road.Frames, Road.Until);
         Road.WalkToTown(RoleName, race);
         Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.Instance!.mServerBeginTime != 0
             && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true }, "the town");

@@ -8,9 +8,10 @@ namespace Integration.Tests.Campaign;
 /// <summary>
 /// A mouse for the headless client, over the input queue the desktop backend fills: moves, presses
 /// and releases at screen points (top-left pixels) with frames stepped between them, so drags run
-/// over several frames as a hand's would. Clicks on widgets go through <see cref="UIDriver"/>.
+/// over several frames as a hand's would. Clicks on widgets go through <see cref="UIDriver"/>, once a
+/// pointer reaches the widget (a window still fading out over it, as a person sees, holds the click back).
 /// </summary>
-public sealed class PointerDriver(Action<int> frames)
+public sealed class PointerDriver(Action<int> frames, Action<Func<bool>, Func<string>, double>? until = null)
 {
     Vector2 _pos = new(640, 360);
 
@@ -38,9 +39,14 @@ public sealed class PointerDriver(Action<int> frames)
         frames(2);
     }
 
-    /// <summary>A click on a widget where a pointer reaches it (throws, saying what covers it, where none does).</summary>
-    public void Click(GameObject widget)
+    /// <summary>A click on a widget where a pointer reaches it (throws, saying what covers it, where none does within the wait).</summary>
+    public void Click(GameObject widget, double seconds = 30)
     {
+        if (until != null)
+        {
+            string? why = null;
+            until(() => (why = UIDriver.WhyNotClickable(widget, out _)) == null, () => "a pointer reaching " + widget.Name + " (" + why + ")", seconds);
+        }
         UIDriver.Click(widget);
         frames(2);
     }

@@ -26,18 +26,31 @@ public sealed class HellRunTests
 
     static string[] Texts(JsonNode? n) => (n as JsonArray)?.Select(x => (string?)x ?? "").ToArray() ?? [];
 
-    /// <summary>Walks to the box by the arrow keys until its open button shows (within the box's reach), then clicks it.</summary>
+    /// <summary>
+    /// Walks to the box by the arrow keys until its open button shows (within the box's reach), then
+    /// clicks it. The button lasts only while the hero stands in reach: a hero that ran on past the
+    /// box (the key let go a few frames late on a loaded machine) walks back. The press is taken once
+    /// the box fills its ring (it asks for its drops when the ring is full) or is open.
+    /// </summary>
     static void WalkToBoxAndOpen(GameProcess g)
     {
         static string? Button(JsonObject s) => (string?)Hell(s)?["box"]?["button"];
-        g.WalkUntil(s => GameProcess.Vec(Hell(s)?["box"]?["pos"]), s => Button(s) != null, "the box's open button");
-        g.Click(Button(g.State())!);
+        static bool Taken(JsonObject s) => (bool?)Hell(s)?["boxOpened"] == true || (int?)Hell(s)?["box"]?["state"] is TreasureBox.Waiting or TreasureBox.Opened;
+        for (int walk = 0; walk < 4 && !Taken(g.State()); walk++)
+        {
+            g.WalkUntil(s => GameProcess.Vec(Hell(s)?["box"]?["pos"]), s => Button(s) != null || Taken(s), "the box's open button");
+            if (Button(g.State()) is not { } button || !g.Clickable(button)) continue;
+            g.Control("click " + button);
+            g.Until(s => Taken(s) || Button(s) == null, "the box asked for, or its hero out of reach");
+        }
+        g.Until(Taken, "the box's button taken");
     }
 
     [Fact]
     public void A_hell_team_from_the_lobby_pays_its_tickets_runs_to_the_boxes_each_opens_its_own_and_both_see_the_result()
     {
-        using var h = new MultiplayerHarness();
+        // The boxes wait for their openers as long as a starved game takes (their running out is the gate's tests').
+        using var h = new MultiplayerHarness(o => o.World.TeamScenes.Single(s => s.SceneKind == GameWorld.HellKind).BoxMs = 600_000);
         var games = h.StartInTown(("hell-a", "炼狱甲"), ("hell-b", "炼狱乙"));
         var (a, b) = (games[0], games[1]);
         var scene = h.Server.Options.World.TeamScenes.Single(s => s.SceneKind == GameWorld.HellKind);

@@ -27,13 +27,15 @@ public sealed class HostileRelayTwoGamesTests
     [Fact]
     public void A_hostile_peers_relays_are_logged_and_dropped_and_the_other_game_is_unaffected()
     {
-        using var h = new MultiplayerHarness();
+        // The run's monsters stay asleep: their blows would take B's health, which is what the hostile hits are judged by.
+        using var h = new MultiplayerHarness(o => o.World.TeamScenes.ForEach(t => t.FirstAreaAfterMs = int.MaxValue));
         var games = h.StartInTown(("hostile-a", "敌意甲"), ("hostile-b", "敌意乙"));
         var (a, b) = (games[0], games[1]);
         ulong team = h.FormTeam(games);
         h.EnterRun(games, team);
         h.UntilAllSeeEachOther(games);
-        MultiplayerHarness.Walk(a, "W", 40);
+        // The yard's length up to its closed door (15 m ahead of the birth point) bounds the walks.
+        MultiplayerHarness.Walk(a, "W", 8);
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);
 
         var copy = GameProcess.Vec(GameProcess.Other(b.State(), a.RoleId)?["pos"]);
@@ -81,7 +83,7 @@ public sealed class HostileRelayTwoGamesTests
         }
         b.Until(s => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - 200 && now > 0, "B's hero hit by the sound blow alone");
         // And a sound walk of A is shown where it stands.
-        MultiplayerHarness.Walk(a, "DownArrow", 40);
+        MultiplayerHarness.Walk(a, "DownArrow", 6);
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);
     }
 }

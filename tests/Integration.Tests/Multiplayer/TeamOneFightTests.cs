@@ -50,6 +50,13 @@ public sealed class TeamOneFightTests
         }
     }
 
+    /// <summary>The fight HUD's mode button clicked from full auto back to manual: the hero holds its blows.</summary>
+    static void HoldBlows(GameProcess g)
+    {
+        g.Click("atmt/atmt_atf");
+        g.Until(s => Mode(s) == 0, g.Name + "'s controls back");
+    }
+
     static Purse PurseOf(MultiplayerHarness h, ulong role) => h.Server.Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(h.Server.Options.Levels.Clock()));
 
     /// <summary>What a won run pays each member: its level's experience and every monster's money.</summary>
@@ -79,12 +86,15 @@ public sealed class TeamOneFightTests
         // Both fight in full auto: every hit comes off the gate's one health, every fall shows on both screens.
         foreach (var g in games) ToFullAuto(g);
         // Once the boss wakes, A holds its blows (its controls back by the mode button) until B's have come off the
-        // boss's health, then fights on: the boss falls to both.
+        // boss's health; then B holds until A's have too (alone, either could bring it down before the other's first
+        // blow, a starved game being slow to walk up), and both fight on: the boss falls to both.
         h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Awake, "the boss awake", 300);
-        a.Click("atmt/atmt_atf");
-        a.Until(s => Mode(s) == 0, "A's controls back");
+        HoldBlows(a);
         h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).HitBy.Contains(b.RoleId), "B's hit on the boss", 300);
+        HoldBlows(b);
         ToFullAuto(a);
+        h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).HitBy.Contains(a.RoleId), "A's hit on the boss", 300);
+        ToFullAuto(b);
         var boss = h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss) is { Hp: 0 } down ? down : null, "the boss's fall", 300)!;
         Assert.Equal(new[] { a.RoleId, b.RoleId }.Order(), boss.HitBy);
         var fallen = h.World.Monsters(inst).Where(m => m.Hp == 0).ToList();

@@ -59,19 +59,12 @@ public sealed class TowerFlowTests : IDisposable
         _h.Idle(60);
         var card = Part(Wnd(zqActGameControl.ActBaseWndKey), zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + zqUIActCard.SealTower);
         // The tower's card is further along the centre's list: the player drags the list to it.
-        for (int tries = 0; ; tries++)
+        for (int tries = 0; tries < 6 && !Engine.UI.UIDriver.IsClickable(card); tries++)
         {
-            try
-            {
-                _h.Pointer.Click(card);
-                break;
-            }
-            catch (InvalidOperationException) when (tries < 6)
-            {
-                _h.Pointer.Drag(new System.Numerics.Vector2(900, 400), new System.Numerics.Vector2(300, 400), 12);
-                _h.Idle(40);
-            }
+            _h.Pointer.Drag(new System.Numerics.Vector2(900, 400), new System.Numerics.Vector2(300, 400), 12);
+            _h.Idle(40);
         }
+        _h.Pointer.Click(card);
         _h.Road.Until(() => zqUIFmTowerControl.MainShown, "the tower window");
         _h.Idle(30);
     }

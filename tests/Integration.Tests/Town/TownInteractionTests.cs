@@ -70,7 +70,7 @@ public sealed class TownInteractionTests : IDisposable
         _road.Until(() => (!walker || Walker() != null) && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true },
             "the town" + (walker ? " with the other player" : ""), 60);
         _road.Frames(30);
-        _pointer = new PointerDriver(_road.Frames);
+        _pointer = new PointerDriver(_road.Frames, _road.Until);
         _watch = new global::Tests.Shared.AbsentWatch(_absent);
     }
 
@@ -82,7 +82,8 @@ public sealed class TownInteractionTests : IDisposable
         // The stand-in player walks its loop: click it while the camera sees it, again when the click missed.
         for (int attempt = 0; Pop == null; attempt++)
         {
-            Assert.True(attempt < 60, "no card after " + attempt + " clicks on the other player");
+            Assert.True(attempt < 60, "no card after " + attempt + " clicks on the other player; the last hit "
+                + (Engine.UI.UICamera.LastHit is { } hit ? Engine.UI.UIDriver.PathOf(hit) : "nothing"));
             _road.Until(() => InView(Walker()), "the other player in view", 60);
             var w = Walker()!;
             _pointer.ClickAt(PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0)));
@@ -166,7 +167,11 @@ public sealed class TownInteractionTests : IDisposable
         _absent.Clear();
         _pointer.Click(Part(P.BtnChat));
         _road.Until(() => Pop == null, "the card closed by the chat");
-        Assert.Equal(["absent Social"], _absent);
+        Assert.Equal(((int)Protocol.HeaderProto.EChatType.CHAT_TYPE_PRIVATE, town.Name), (zqChatMgr.Instance!.curChatType, zqChatMgr.Instance!.curPrivateToName));
+        // The big chat panel came up on the private channel over the town; its close button takes it away.
+        _road.Until(() => zqChatControl.m_ChatBigPanel is { ActiveInHierarchy: true } && Engine.UI.UIDump.MovingRoots().Count == 0, "the big chat panel at rest");
+        _pointer.Click(zqChatControl.m_ChatBigPanel!.Transform.Find(ChatAssetPaths.CloseButton)!.GameObject);
+        _road.Until(() => zqChatControl.m_ChatBigPanel is not { ActiveInHierarchy: true }, "the big chat panel closed");
         ClickWalker();
         InputQueue.KeyDown(KeyCode.Escape);
         _road.Frames(2);

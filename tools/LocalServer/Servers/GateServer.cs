@@ -127,6 +127,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
                 if (state.SelectedRole == 0) break;
                 if (_store.FindRole(state.SelectedRole) is { } starRole) peer.Send(StarEntry(starRole));
                 _world.SceneEntered(peer);
+                GreetInChat(peer, state.SelectedRole);
                 // The town's stand-in player walks for clients in the town; a shared fight has none.
                 if (_world.InSharedFight(peer)) EndTownVisit(peer);
                 else StartTownVisit(peer);
@@ -146,7 +147,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
                     if (frame.Message is CS_CHAOS_BUY_TIMES_REQ && _store.FindRole(state.SelectedRole) is { } buyer) peer.Send(WithPurse(BasePro(buyer, account), buyer));
                     break;
                 }
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnPetDrawMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnLadderMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message) && !OnTowerMessage(peer, state, frame.Message) && !OnAbyssMessage(peer, state, frame.Message) && !OnArenaMessage(peer, state, frame.Message) && !OnGuildMineMessage(peer, state, frame.Message) && !OnGuildBossMessage(peer, state, frame.Message) && !OnGuildWorldBossMessage(peer, state, frame.Message) && !OnGoldFingerMessage(peer, state, frame.Message) && !OnShareMessage(peer, state, frame.Message) && !OnAwardMessage(peer, state, frame.Message) && !OnMarketMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnPetDrawMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnLadderMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message) && !OnTowerMessage(peer, state, frame.Message) && !OnAbyssMessage(peer, state, frame.Message) && !OnArenaMessage(peer, state, frame.Message) && !OnGuildMineMessage(peer, state, frame.Message) && !OnGuildBossMessage(peer, state, frame.Message) && !OnGuildWorldBossMessage(peer, state, frame.Message) && !OnGoldFingerMessage(peer, state, frame.Message) && !OnShareMessage(peer, state, frame.Message) && !OnAwardMessage(peer, state, frame.Message) && !OnMarketMessage(peer, state, frame.Message) && !OnChatMessage(peer, state, frame.Message) && !OnMailMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -176,6 +177,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
 
     public void OnClosed(PeerConnection peer)
     {
+        ForgetChat(peer);
         EndTownVisit(peer);
         _world.Dropped(peer);
         EndBossFight(peer);
@@ -366,6 +368,8 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             StaminaEntry(role),
             .. TopUpEntry(role),
             HandbookInfo(role),
+            RoleSettingsOf(role),
+            MailboxOf(role),
             .. AwardEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);

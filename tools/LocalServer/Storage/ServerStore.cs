@@ -115,6 +115,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateShare();
             store.MigrateAwards();
             store.MigrateMarket();
+            store.MigrateMail();
         }
         catch
         {

@@ -180,7 +180,7 @@ public sealed class zqTownInteraction : Behaviour
 
     public void ChatPrivate(GameObject? _)
     {
-        if (Chosen is { } who) ClientServices.Current.Absent.Social.ChangeChatToPrivate(who.name);
+        if (Chosen is { } who) ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(who.name);
         Close(null);
     }
 

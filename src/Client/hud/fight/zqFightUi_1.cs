@@ -353,6 +353,12 @@ public sealed partial class zqFightUi_1 : Behaviour
         SetUpActivityLine(type);
         Debug.Log("fight HUD level type: " + type);
         SetUpTeamPanel(type, layout);
+        // The chat panels in the fight's layout; the chaos battle has none.
+        if (ClientLife.Current.Features.Get<ChatModule>() is { } chat)
+        {
+            if (layout.ChatHidden) chat.HideChatWnd();
+            else chat.ShowTownChatWnd();
+        }
         // 11: loot counter and settlement buttons.
         var loot = lootPanel?.GetComponent<zqLootPanel>();
         loot?.Clear();

@@ -202,6 +202,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
     /// </summary>
     public void OnSceneSwitchCleanUp()
     {
+        ClientLife.Current.Features.Get<ChatModule>()?.BeforeSceneCleanUp();
         if (fightUi != null && fightUi.IsAlive)
         {
             fightUi.GetComponent<IImageFontWnd>()?.Clear();
@@ -218,7 +219,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
         {
             foreach (var child in Children(cam.Transform))
             {
-                if (UiWindows.NotWindows.Contains(child.Name) || ReferenceEquals(child, fightUi)) continue;
+                if (UiWindows.NotWindows.Contains(child.Name) || UiWindows.ChatRoots.Contains(child.Name) || ReferenceEquals(child, fightUi)) continue;
                 ReleaseOrKeep(child);
             }
         }

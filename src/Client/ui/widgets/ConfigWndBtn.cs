@@ -34,7 +34,7 @@ public sealed partial class ConfigWndBtn : Behaviour
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     /// <summary>The voice service and the touch-movement guide are features of their own (not in this client yet).</summary>
-    static ISocialServices Voice => ClientServices.Current.Absent.Social;
+    static ChatModule Voice => ClientLife.Current.Features.Get<ChatModule>()!;
     static IMissionServices Guide => ClientServices.Current.Absent.Missions;
     static void ChangeCameraDistance() => zqGameLevel.instance?.mainCamera?.ChangeCameraDistance();
     static string Get(string k) => Conf.GetSetting(k);

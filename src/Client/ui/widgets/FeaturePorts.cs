@@ -26,10 +26,3 @@ public partial interface IMissionServices
     void ClearTouchGuide();
 }
 
-/// <summary>What the settings window asks of the voice service.</summary>
-public partial interface ISocialServices
-{
-    /// <summary>The voice service is available (never on the desktop).</summary>
-    bool VoiceOpen { get; }
-    void SetVoiceFlag(string key, bool on);
-}

@@ -17,14 +17,8 @@ public enum TownActFlags
 }
 
 // What the town HUD's icons, quick-use item, power-up arrow and red points read of the features
-// that are not in this client yet (the activity centre, the mail); the built features
+// that are not in this client yet (the activity centre); the built features
 // are asked directly.
-
-public partial interface ISocialServices
-{
-    /// <summary>The chat's mail flash, refreshed on each face change.</summary>
-    void ResetMailFlash();
-}
 
 public partial interface IActivityServices
 {

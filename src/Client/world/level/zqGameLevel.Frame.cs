@@ -204,7 +204,11 @@ public sealed partial class zqGameLevel
 
         // 6-8.
         if (m_bShowFps && ClientServices.Current.Crash.DebugText() is { Length: > 0 } text) m_strDebugInfo = text;
-        if (levelType is not (LevelType.WorldHero or LevelType.GuildMine)) TickKeys();
+        if (levelType is not (LevelType.WorldHero or LevelType.GuildMine))
+        {
+            TickKeys();
+            ClientLife.Current.Features.Get<ChatModule>()?.LevelKeys();
+        }
         UpdateCS_SELF_CUR_PRO_NTF();
     }
 

@@ -15,7 +15,7 @@ public sealed partial class zqTown_1
     const float PowerUpSeconds = 2f;
 
     public UISprite? jobIcon, PlayerHeadIcon, HeadFrameSprite, vipIcon;
-    public GameObject? powerUp, dragPanel, btnAchievement, LubinRedPoint, chatPos, chatMid;
+    public GameObject? powerUp, dragPanel, btnAchievement, LubinRedPoint, chatPos, chatMid, mailBtn;
     public zqItemIcon_1? useItem;
     public UIGrid? sysTopGride, sysSettingGride, activeGrid;
     public UITable? sysEntranceTableBig, sysEntranceTableSmall;
@@ -51,6 +51,7 @@ public sealed partial class zqTown_1
         levelinfosRoot = Transform.Find(HellCardRoot);
         levelinfoTemplate = levelinfosRoot?.Find(HellCardTemplate)?.GameObject;
         levelinfoTemplate?.SetActive(false);
+        ClientLife.Current.Features.Get<ChatModule>()?.ShowTownChatWnd();
     }
 
     static List<zqGameItem> UseList => zqGameItemMgr.Instance!.sortUseList;

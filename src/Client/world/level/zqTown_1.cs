@@ -95,7 +95,7 @@ public sealed partial class zqTown_1 : Behaviour
     /// <summary>The mail flash and the spell and divine-equipment red points start over on each face change.</summary>
     static void ResetMailAndRuneMarks()
     {
-        ClientServices.Current.Absent.Social.ResetMailFlash();
+        ClientLife.Current.Features.Get<MailModule>()?.ResetMailFlash();
         zqGameItemMgr.Instance!.ShowOrClearSpellRedPoint();
         zqGameItemMgr.Instance!.ShowOrClearDivineEquipRedPoint();
     }

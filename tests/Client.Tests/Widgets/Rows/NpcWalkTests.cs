@@ -86,8 +86,8 @@ public class NpcWalkTests : WidgetTest
     public static TheoryData<int, Vector3, string> Slots => new()
     {
         { 0, Erlich, "sent CS_GUILD_INFO_REQ" },
-        // The world map clears the mail mark as it shows (mail is not in this client yet).
-        { 1, Trooper, "absent Social | world map shown" },
+        // The world map clears the mail mark as it shows (the mailbox's own state, no request).
+        { 1, Trooper, "world map shown" },
         { 2, Myun, "activity centre asked" },
         { 4, Myun, "team lobby loading" },
     };

@@ -207,23 +207,32 @@ public class ServerActionTests : GuildServerTest
         Ui.m_bFMTowerQuickSaoDang = false;
     }
 
-    /// <summary>The chat and the customer service are features of their own: the switch reaches their stand-ins, and tells of a missing team or guild.</summary>
+    /// <summary>The switch turns the chat to the channel asked for, asks the customer service (not in this client) on its channel, and tells of a missing team or guild.</summary>
     [Theory]
-    [InlineData(3, 0, 0, "absent Social", "T:ChatNoTeam")]
-    [InlineData(3, 9, 0, "absent Social", "")]
-    [InlineData(2, 0, 0, "absent Social", "T:NoGuild")]
-    [InlineData(2, 0, 5, "absent Social", "")]
-    [InlineData(4, 0, 0, "absent Social", "")]
-    [InlineData(8, 0, 0, "absent Social; absent Platform", "")]
-    public void Switching_the_chat_channel(int target, ulong team, ulong guild, string calls, string line)
+    [InlineData(1, 3, 0, 0, "", "T:ChatNoTeam")]
+    [InlineData(1, 3, 9, 0, "", "")]
+    [InlineData(1, 2, 0, 0, "", "T:NoGuild")]
+    [InlineData(1, 2, 0, 5, "", "")]
+    [InlineData(1, 4, 0, 0, "", "")]
+    [InlineData(1, 8, 0, 0, "absent Platform", "")]
+    // Leaving the customer-service channel asks the platform's session first.
+    [InlineData(8, 1, 0, 0, "absent Platform", "")]
+    public void Switching_the_chat_channel(int current, int target, ulong team, ulong guild, string calls, string line)
     {
+        var chat = zqChatMgr.Instance!;
+        chat.curChatType = current;
         P.TeamId = team;
         GuildServerWorld.Guild.m_DBID = guild;
+        zqNewInfoMgr.Instance!.CreateNewInfo(NewInfoType.Type_ChatPrivate);
+        bool lit = zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_ChatPrivate);
         var b = Button("channel_team");
         b.switchType = target;
         b.ClickSwitchChat2();
         Assert.Equal(calls, string.Join("; ", Log));
         Assert.Equal(line, string.Join("", TakenLines.Select(l => l.label!.Text)));
+        // The chat shows the channel asked for; the private channel takes its red point away.
+        Assert.Equal(target, chat.curChatType);
+        if (lit) Assert.Equal(target != 4, zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_ChatPrivate));
     }
 
     [Fact]

@@ -5,50 +5,51 @@ namespace Client.Tests.Widgets.Rows;
 
 public class SocialRowTests : SkillSocialRowTest
 {
-    const string Chat = "absent Social";
+    // The switch itself is the chat's (its manager shows the channel); the rows' neighbours see only what comes after.
+    static string[] Switched(int type, params string[] after) => after;
+    const string Friends = "absent Social";
 
     static string[] Ranks(int type, int pages) =>
         Enumerable.Range(0, pages).Select(p => $"send rank {LoginRole} {type} {p}").ToArray();
 
-    // The friend window, the friend entries and the chat channels are chat and mail's, which this
-    // client does not have yet: their rows reach its stand-in (said once a life) and go no further.
+    // The friend window and the friend entries are the friends', which this client does not have
+    // yet: their rows reach its stand-in (said once a life) and go no further.
     public static IEnumerable<object[]> Rows() =>
         new (string Name, string[] Expected)[]
         {
-            ("close_friend", [Chat]),
-            ("tab_friend", [Chat]),
-            ("tab_add", [Chat]),
-            ("tab_invite", [Chat]),
-            ("btn_AddFri", [Chat]),
+            ("close_friend", [Friends]),
+            ("tab_friend", [Friends]),
+            ("tab_add", [Friends]),
+            ("tab_invite", [Friends]),
+            ("btn_AddFri", [Friends]),
             // Another player's view is up: its name is not one's own and not a friend, so it is asked for.
-            ("btn_addfri", [Chat]),
-            ("Btn_roletipwnd_addfriend", [Chat]),
+            ("btn_addfri", [Friends]),
+            ("Btn_roletipwnd_addfriend", [Friends]),
             ("btn_delfri", ["confirm <DelFriConfirm>"]),
-            ("btn_RandomFri", ["send CS_RECOMMEND_FRIEND_REQ", Chat]),
-            ("btn_searchfri", [Chat]),
-            ("btn_rfAddFri", [Chat]),
-            ("btn_cfAddFri", [Chat]),
-            ("btn_sendAP", [Chat]),
-            ("btn_getAp", [Chat]),
-            ("btn_sendAllAP", [Chat]),
-            ("btn_getAllAp", [Chat]),
-            ("btn_sendsta", [Chat]),
-            ("btn_getsta", [Chat]),
-            ("btn_Look", [Chat]),
-            ("btn_detailinfo", [Chat]),
-            ("close_friendinfo", [Chat]),
+            ("btn_RandomFri", ["send CS_RECOMMEND_FRIEND_REQ", Friends]),
+            ("btn_searchfri", [Friends]),
+            ("btn_rfAddFri", [Friends]),
+            ("btn_cfAddFri", [Friends]),
+            ("btn_sendAP", [Friends]),
+            ("btn_getAp", [Friends]),
+            ("btn_sendAllAP", [Friends]),
+            ("btn_getAllAp", [Friends]),
+            ("btn_sendsta", [Friends]),
+            ("btn_getsta", [Friends]),
+            ("btn_Look", [Friends]),
+            ("btn_detailinfo", [Friends]),
+            ("close_friendinfo", [Friends]),
             ("btn_sendmail", ["line yellow <InDevelop>"]),
             ("Btn_roletipwnd_sendmail", ["line yellow <InDevelop>"]),
-            // The stand-in's channel is the system one: asking for it again does nothing.
-            ("channel_sys", [Chat]),
-            ("channel_world", [Chat]),
-            ("channel_guild", [Chat, "line gold <NoGuild>"]),
-            ("channel_team", [Chat, "line gold <ChatNoTeam>"]),
-            ("channel_private", [Chat]),
-            ("channel_cur", [Chat]),
-            ("channel_applyteam", [Chat]),
-            ("channel_online", [Chat, "absent Platform"]),
-            ("channel_announce", [Chat]),
+            ("channel_sys", Switched(0)),
+            ("channel_world", Switched(1)),
+            ("channel_guild", Switched(2, "line gold <NoGuild>")),
+            ("channel_team", Switched(3, "line gold <ChatNoTeam>")),
+            ("channel_private", Switched(4)),
+            ("channel_cur", Switched(5)),
+            ("channel_applyteam", Switched(7)),
+            ("channel_online", Switched(8, "absent Platform")),
+            ("channel_announce", Switched(10)),
             ("btn_ranklist_level", Ranks(0, 3)),
             ("btn_ranklist_pk", Ranks(1, 3)),
             ("btn_ranklist_pvp", Ranks(2, 3)),
@@ -79,7 +80,7 @@ public class SocialRowTests : SkillSocialRowTest
         Click("btn_delfri");
         Assert.Empty(Log);
         Ui.MsgClickOK();
-        Assert.Equal([Chat, "close " + RankAssetPaths.TipKey], Outcome().Where(o => !o.StartsWith("confirm", StringComparison.Ordinal)));
+        Assert.Equal([Friends, "close " + RankAssetPaths.TipKey], Outcome().Where(o => !o.StartsWith("confirm", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -95,7 +96,7 @@ public class SocialRowTests : SkillSocialRowTest
     {
         GuildServerWorld.ShowTip(Ui, 77, "我自己");
         Click("btn_addfri");
-        Assert.Equal([Chat, "info <Addselffriend>"], Outcome());
+        Assert.Equal([Friends, "info <Addselffriend>"], Outcome());
     }
 
     [Theory]
@@ -112,11 +113,21 @@ public class SocialRowTests : SkillSocialRowTest
     [Fact]
     public void Clicking_the_channel_shown_keeps_the_pending_channel()
     {
-        var b = Button("channel_sys");
+        zqChatMgr.Instance!.curChatType = (int)Protocol.HeaderProto.EChatType.CHAT_TYPE_SCENE;
+        var b = Button("channel_cur");
         b.switchType = 4;
         Tap(b);
         Assert.Equal(4, b.switchType);
-        Assert.Equal([Chat], Outcome());
+        Assert.Empty(Outcome());
+    }
+
+    [Fact]
+    public void Leaving_the_customer_service_without_a_session_switches_without_asking()
+    {
+        // The customer service is not in this client: its session reads as none, so nothing is asked or left.
+        zqChatMgr.Instance!.curChatType = 8;
+        Click("channel_guild");
+        Assert.Equal(["absent Platform", .. Switched(2, "line gold <NoGuild>")], Outcome());
     }
 
     [Fact]
@@ -126,7 +137,7 @@ public class SocialRowTests : SkillSocialRowTest
         zqGuildManager.Instance!.m_DBID = 8;
         Click("channel_team");
         Click("channel_guild");
-        Assert.Equal([Chat], Outcome());
+        Assert.Empty(Outcome());
     }
 
     [Fact]

@@ -146,8 +146,8 @@ public class TownRowTests : WidgetTest
     /// <summary>Each town row, what is open before it ("board" or nothing), and what it does.</summary>
     public static TheoryData<string, string?, string> Rows => new()
     {
-        // The system locks ask the missions for the main task; the role window closes the friend window.
-        { "Btn_Role", null, "absent Missions | absent Social | locks applied | role window loading | spinner" },
+        // The system locks ask the missions for the main task; the role settings go to the server.
+        { "Btn_Role", null, "absent Missions | send CS_CLIENT_CONFIG_UPDATE | locks applied | role window loading | spinner" },
         { "Btn_Skill", null, "skill window loading" },
         { "Btn_Pet", null, "spinner" },
         { "Btn_PetTeam", null, "spinner" },
@@ -172,7 +172,7 @@ public class TownRowTests : WidgetTest
         { "tab_starArray", null, "spinner" },
         // The divine equipment window's asset is asked for behind the wait spinner.
         { "tab_divineEquip", null, "spinner" },
-        { "tab_fashion", null, "absent Missions | absent Social | locks applied | role window loading | spinner" },
+        { "tab_fashion", null, "absent Missions | send CS_CLIENT_CONFIG_UPDATE | locks applied | role window loading | spinner" },
         // The town window here has no town HUD on it; the switch is watched on a real one below.
         { "town", null, "" },
         { "world", null, "" },

@@ -152,6 +152,7 @@ public sealed partial class zqUICharacter
         if (!show)
         {
             GetWnd(ItemAssetPaths.ResultKey)?.SetActive(false);
+            ClientLife.Current.Features.Get<MailModule>()?.TreasureClosed();
             return;
         }
         var wnd = OpenWnd(ItemAssetPaths.ResultKey, _ => ShowTreasureResultWnd(true));

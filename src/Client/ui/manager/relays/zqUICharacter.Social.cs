@@ -107,10 +107,10 @@ public sealed partial class zqUICharacter
         if (show) wnd.GetComponent<ZQ.Login.SelectSrvWnd>()?.UpdateSrvList();
     }
 
-    public void ChangeChatToPrivate(string name) => ClientServices.Current.Absent.Social.ChangeChatToPrivate(name);
-    public void OnShowChatPanelMoveEnd() => NotBuilt();
-    public void SendChat(object chat) => NotBuilt();
-    public void CreateOrClearChatPrivateRedPoint(bool on) => ClientServices.Current.Absent.Social.CreateOrClearChatPrivateRedPoint(on);
+    public void ChangeChatToPrivate(string name) => ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(name);
+    public void OnShowChatPanelMoveEnd() => ClientLife.Current.Features.Get<ChatModule>()?.OnShowChatPanelMoveEnd();
+    public void SendChat(object chat) => ClientLife.Current.Features.Get<ChatModule>()?.SendChat(chat);
+    public void CreateOrClearChatPrivateRedPoint(bool on) => ClientLife.Current.Features.Get<ChatModule>()?.CreateOrClearChatPrivateRedPoint(on);
     public void ShowFriendWnd() => ClientServices.Current.Absent.Social.ShowFriendWnd();
     public void HideFriendWnd() => ClientServices.Current.Absent.Social.HideFriendWnd();
     public void RefreshFri() => NotBuilt();

@@ -2,8 +2,7 @@ using Engine;
 
 namespace ZQ;
 
-// What the friend, role-tip and chat-channel rows ask of chat and friends, which are not in this
-// client yet.
+// What the friend and role-tip rows ask of friends, which are not in this client yet.
 
 public partial interface ISocialServices
 {
@@ -29,7 +28,7 @@ public partial interface ISocialServices
     bool isFreshInfo { get; set; }
 }
 
-/// <summary>The friend window and the private chat.</summary>
+/// <summary>The friend window.</summary>
 public partial interface ISocialServices
 {
     void ShowFriendWnd();
@@ -41,9 +40,5 @@ public partial interface ISocialServices
     void HideFriInfo();
     /// <summary>The friend window's search text; empty without the window.</summary>
     string GetSearchFriName();
-    /// <summary>Opens the chat on the private channel to the role of that name.</summary>
-    void ChangeChatToPrivate(string name);
-    /// <summary>Sets or clears the private chat red point.</summary>
-    void CreateOrClearChatPrivateRedPoint(bool on);
 }
 

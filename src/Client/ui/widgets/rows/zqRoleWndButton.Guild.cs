@@ -181,7 +181,7 @@ public sealed partial class zqRoleWndButton
             case "btn_privatechat":
                 zqUICharacter.Instance?.ShowRoleTipWnd(null, false, RoleTipHideRank);
                 ClientServices.Current.Absent.Social.HideFriendWnd();
-                ClientServices.Current.Absent.Social.ChangeChatToPrivate(roleName);
+                ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(roleName);
                 break;
         }
     }

@@ -89,15 +89,18 @@ public sealed partial class zqRoleWndButton
     /// <summary>Switches the chat to <see cref="switchType"/>, leaving a customer-service queue first.</summary>
     public void ClickSwitchChat2()
     {
-        var chat = ClientServices.Current.Absent.Social;
+        var chat = ClientLife.Current.Features.Get<ChatModule>();
         var kefu = ClientServices.Current.Absent.Platform;
-        if (chat.curChatType == ChatCustomerService && kefu.myMsgType is KefuConnecting or KefuChatting) kefu.QuitKeFu();
-        chat.curChatType = switchType;
-        chat.OnChangeChatType();
-        chat.ReflashBigChatPanel();
+        if ((chat?.curChatType ?? 0) == ChatCustomerService && kefu.myMsgType is KefuConnecting or KefuChatting) kefu.QuitKeFu();
+        if (chat != null)
+        {
+            chat.curChatType = switchType;
+            chat.OnChangeChatType();
+            chat.ReflashBigChatPanel();
+        }
         switch (switchType)
         {
-            case ChatPrivate: chat.CreateOrClearChatPrivateRedPoint(false); break;
+            case ChatPrivate: chat?.CreateOrClearChatPrivateRedPoint(false); break;
             case ChatTeam when (zqTeamMgr.Current?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
             case ChatGuild when (zqGuildManager.Instance?.m_DBID ?? 0) == 0: Gold(Text("NoGuild")); break;
             case ChatCustomerService: kefu.StartReadyKefu(); break;

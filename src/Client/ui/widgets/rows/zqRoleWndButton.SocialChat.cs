@@ -16,7 +16,7 @@ public sealed partial class zqRoleWndButton
     /// </summary>
     public void ClickSwitchChat(HeaderProto.EChatType type)
     {
-        int cur = ClientServices.Current.Absent.Social.curChatType;
+        int cur = ClientLife.Current.Features.Get<ChatModule>()?.curChatType ?? (int)HeaderProto.EChatType.CHAT_TYPE_WORLD;
         if ((int)type == cur) return;
         switchType = (int)type;
         if (cur == (int)HeaderProto.EChatType.CHAT_TYPE_KEFU)

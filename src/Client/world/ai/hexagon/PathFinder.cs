@@ -125,6 +125,9 @@ public sealed class PathFinder
     /// <summary>Cells the last search closed.</summary>
     public int LastExpanded => m_ClosedCount;
 
+    /// <summary>The last search stopped at <see cref="MaxSearchTime"/>, before the cell limit (a busy or slow machine).</summary>
+    public bool LastOutOfTime { get; private set; }
+
     public PathFinder(Manager mgr) => this.mgr = mgr;
 
     /// <summary>
@@ -301,6 +304,7 @@ public sealed class PathFinder
         m_HeapCount = 0;
         m_ClosedCount = 0;
         m_Pushes = 0;
+        LastOutOfTime = false;
         if (tiles == null) return SearchEnd.NoCell;
         var startTile = m.TileAt(from.x, from.z);
         var startLayer = startTile?.GetLayerData(from.y);
@@ -333,9 +337,12 @@ public sealed class PathFinder
             ref var node = ref m_Nodes[at];
             var cell = node.v;
             if (cell.x == vend.x && cell.y == vend.y && cell.z == vend.z) return SearchEnd.Found;
-            if (m_ClosedCount >= MaxExpandedCells || m_NodeCount >= MaxSearchNodes
-                || (m_ClosedCount % ClockEvery == 0 && Stopwatch.GetTimestamp() > deadline))
+            if (m_ClosedCount >= MaxExpandedCells || m_NodeCount >= MaxSearchNodes) return SearchEnd.LimitReached;
+            if (m_ClosedCount % ClockEvery == 0 && Stopwatch.GetTimestamp() > deadline)
+            {
+                LastOutOfTime = true;
                 return SearchEnd.LimitReached;
+            }
 
             int height = node.layer[node.index] & Tile.HeightMask;
             var nodeP = node.p;

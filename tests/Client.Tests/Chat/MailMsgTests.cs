@@ -1,0 +1,67 @@
+using Client.Tests.App;
+using Protocol;
+using Tests.Shared;
+using ZQ;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace Client.Tests.Chat;
+
+/// <summary>
+/// The mail messages against a socket this test holds as the gate: the mailbox filed from the
+/// server's list, an item request's owed pop-up settled only by the update that reports that mail
+/// taken, never by another mail's update nor by a refusal.
+/// </summary>
+public sealed class MailMsgTests : AppHost
+{
+    readonly WireTap net = new(gate: true);
+    static zqMailMgr Mgr => zqMailMgr.Instance!;
+
+    public MailMsgTests() => zqMailMsg.init();
+
+    public override void Dispose()
+    {
+        net.Dispose();
+        base.Dispose();
+    }
+
+    static SMailDetail Mail(ulong id, params (int Tid, int Count)[] items)
+    {
+        var m = new SMailDetail { m_UniqueID = id, m_SendTime = 100, m_ItemCount = (byte)items.Length };
+        for (int i = 0; i < items.Length; i++) m.m_Items[i] = new SXITEM { m_TID = items[i].Tid, m_CT = items[i].Count };
+        return m;
+    }
+
+    static MAIL_LIST List(params SMailDetail[] mails)
+    {
+        var l = new MAIL_LIST { m_Count = (ushort)mails.Length };
+        for (int i = 0; i < mails.Length; i++) l.m_Mails[i] = mails[i];
+        return l;
+    }
+
+    [Fact]
+    public void An_owed_pop_up_waits_for_its_own_mail_and_a_refusal_ends_it_without_one()
+    {
+        net.FromServer(new SC_MAIL_LIST_NTF { m_List = List(Mail(1, (3001, 2)), Mail(2, (3002, 1))) });
+        Assert.NotNull(Mgr.GetMailInfo(1));
+        Assert.True(zqMailMsg.Send_CS_GET_ITEM_FROM_MAIL_REQ(1, isGetAll: false));
+        Assert.Equal(1ul, net.SentOf<CS_GET_ITEM_FROM_MAIL_REQ>().Single().m_MailID);
+        Assert.Equal(3001, zqMailMsg.iMailGetItem[0]);
+
+        // A new mail arriving first does not settle the debt.
+        net.FromServer(new SC_UPDATE_MAIL_NTF { m_List = List(Mail(3, (3003, 1))) });
+        Assert.Equal(zqMailMsg.GetItemType.GetOneItem, zqMailMsg.bMailGetItem);
+        Assert.NotNull(Mgr.GetMailInfo(3));
+
+        // The gate refused: the mail still holds its items; the debt ends, its slots empty.
+        net.FromServer(new SC_UPDATE_MAIL_NTF { m_List = List(Mail(1, (3001, 2))) });
+        Assert.Equal(zqMailMsg.GetItemType.None, zqMailMsg.bMailGetItem);
+        Assert.Equal(0, zqMailMsg.iMailGetItem[0]);
+
+        // Asked again and taken: the update lists it without attachments.
+        zqMailMsg.Send_CS_GET_ITEM_FROM_MAIL_REQ(1, isGetAll: false);
+        net.FromServer(new SC_UPDATE_MAIL_NTF { m_List = List(Mail(1)) });
+        Assert.Equal(zqMailMsg.GetItemType.None, zqMailMsg.bMailGetItem);
+        Assert.Equal(0, Mgr.GetMailInfo(1)!.m_ItemCount);
+    }
+}

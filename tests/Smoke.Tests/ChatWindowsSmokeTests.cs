@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// Chat between two players, two real windows side by side on one virtual screen, played with the
+/// OS mouse and keyboard against one local gate: the first walks into the second's view by the
+/// arrow keys, opens the big chat panel from the
+/// town's middle panel, picks the world tab, types a Chinese line and sends it with Enter; the
+/// second window shows the line in its middle panel under the speaker's name and floats it in a
+/// bubble over the speaker's walker; the bubble goes after its seconds. With ZQ_SCREENSHOTS set
+/// the pictures are kept as chat-a-*.png and chat-b-*.png.
+/// </summary>
+public sealed class ChatWindowsSmokeTests : IDisposable
+{
+    readonly WindowGame _a = new("smoke-chat", "chat-a-") { Columns = 2 };
+    readonly WindowGame _b = new("smoke-chat", "chat-b-");
+
+    public void Dispose()
+    {
+        _b.Dispose();
+        _a.Dispose();
+    }
+
+    const string Middle = zqChatControl.MiddleName + "/" + zqChatSmallPanel.Background, Big = zqChatControl.BigName + "/";
+    const string Line = "大家好呀";
+
+    static JsonObject? Chat(JsonObject d) => d["state"]!["chat"] as JsonObject;
+    static ulong Id(WindowGame g) => (ulong)g.State()["hero"]!["id"]!;
+    static JsonObject? Other(JsonObject d, ulong id) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
+
+    static bool Bubble(JsonObject d, ulong actor, string text) =>
+        (Chat(d)?["bubbles"] as JsonArray)?.OfType<JsonObject>().Any(b => (string?)b["actor"] == actor.ToString(CultureInfo.InvariantCulture) && (string?)b["text"] == text) == true;
+
+    static bool Heard(JsonObject d, string from, string text) =>
+        (Chat(d)?["channels"]?["1"] as JsonArray)?.OfType<JsonObject>().Any(r => (string?)r["from"] == from && (string?)r["text"] == text) == true;
+
+    static bool InTheMiddle(JsonObject other) => other["point"] is JsonArray p && (double)p[0]! is > 200 and < 1080 && (double)p[1]! is > 220 and < 600;
+
+    [SkippableFact]
+    public void A_line_typed_in_one_window_floats_over_its_walker_in_the_other()
+    {
+        // The world channel is open from level 10.
+        _a.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
+        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
+        _a.CreateRoleToTown("Speaker", shots: false);
+        _b.CreateRoleToTown("Listener", shots: false);
+        foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
+        ulong a = Id(_a), b = Id(_b);
+        foreach (var (g, other) in new[] { (_a, b), (_b, a) }) g.Until(d => Other(d, other) != null, "the other player in the town");
+        // The speaker walks up into the listener's view by the arrow keys, clear of the screen's top
+        // and sides, where its bubble will float over it.
+        WalkIntoView.Walk(_b, _a, a, InTheMiddle, new System.Numerics.Vector3(-2f, 0f, 1f));
+        _b.Shot("00-speaker-in-view");
+
+        // The speaker's big panel from the middle panel, the world tab, the line typed and sent with Enter.
+        _a.Click(Middle, "the big chat panel slid in", d => (bool?)Chat(d)?["big"] == true
+            && (float?)Chat(d)?["bigX"] >= zqChatMgr.TownLayout.End.X - 1 && (int?)d["state"]!["uiMoving"] == 0);
+        _a.Click(Big + "tabs/channel_world", "the world channel", d => (int?)Chat(d)?["channel"] == 1);
+        _a.Click(Big + "chatInput", "the input selected", d => (bool?)WindowGame.Shown(d, Big + "chatInput")?["selected"] == true);
+        _a.MapKeys(Line);
+        _a.TypeText(Line, "the typed line", d => (string?)Chat(d)?["input"] == Line);
+        _a.Shot("01-typed");
+        _a.Key("Return", "the line back in the speaker's list", d => Heard(d, "Speaker", Line));
+
+        // The listener: the line under the speaker's name, and the bubble over the speaker's walker.
+        var seen = _b.Until(d => Bubble(d, a, Line) && Heard(d, "Speaker", Line) && WalkIntoView.Seen(d, a, InTheMiddle) != null, "the bubble over the speaker in the listener's view");
+        Assert.Contains((Chat(seen)?["middle"] as JsonArray)!, l => ((string?)l)?.Contains("Speaker") == true && ((string?)l)!.Contains(Line));
+        _a.Shot("02-sent");
+        _b.Shot("02-bubble");
+
+        // The bubble lasts its seconds and goes.
+        _b.Until(d => !Bubble(d, a, Line), "the bubble gone after its seconds", 60);
+
+        // The listener's big panel: the speaker's row on the left, under its name, inside the list.
+        _b.Click(Middle, "the listener's big chat panel", d => (bool?)Chat(d)?["big"] == true
+            && (float?)Chat(d)?["bigX"] >= zqChatMgr.TownLayout.End.X - 1 && (int?)d["state"]!["uiMoving"] == 0
+            && (Chat(d)?["rows"] as JsonArray)?.OfType<JsonObject>().Any(r => (string?)r["from"] == "Speaker" && (bool?)r["own"] == false) == true);
+        _b.Shot("03-listener-list");
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// One player walks up into another's view by the arrow keys, to a point beside the viewer (ahead
+/// of it and to its right unless the road names another), a leg of a held arrow key at a time; a leg that gains nothing on its axis turns
+/// the next to the other axis.
+/// </summary>
+public static class WalkIntoView
+{
+    static Vector3 Vec(JsonNode? n) => n is JsonArray v ? new((float)v[0]!, (float)v[1]!, (float)v[2]!) : new(float.NaN);
+
+    /// <summary>The other player as the viewer's dump shows it, once it stands on the viewer's screen uncovered (and where <paramref name="placed"/> wants it); else null.</summary>
+    public static JsonObject? Seen(JsonObject viewerDump, ulong otherId, Func<JsonObject, bool>? placed = null) =>
+        (viewerDump["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(p => (ulong?)p["id"] == otherId) is { } o
+            && (bool?)o["onScreen"] == true && o["coveredBy"] is null && placed?.Invoke(o) != false ? o : null;
+
+    /// <summary>
+    /// One leg: the key held until it is walked, the viewer sees the other uncovered, or the walker
+    /// stands blocked (the same place over a second of its frames). <paramref name="turn"/> carries
+    /// the axis over to the next leg.
+    /// </summary>
+    public static void Leg(WindowGame viewer, WindowGame other, ulong otherId, ref bool turn, Func<JsonObject, bool>? placed = null, Vector3? offset = null)
+    {
+        var target = Vec(viewer.State()["hero"]?["pos"]) + (offset ?? new Vector3(3f, 0f, 4f));
+        var from = Vec(other.State()["hero"]?["pos"]);
+        var leg = global::Tests.Shared.ArrowLeg.Toward((target - from) with { Y = 0 }, turn);
+        var still = from;
+        long stillSince = other.Frame();
+        FightWindow.HoldUntil(other, leg.Key("Up", "Down", "Right", "Left"), "a leg up into the viewer's view", d =>
+        {
+            var at = Vec(d["state"]!["hero"]?["pos"]);
+            if (leg.Walked((target - at) with { Y = 0 }, 0.5f)) return true;
+            if (viewer.ReadDump() is { } v && Seen(v, otherId, placed) != null) return true;
+            long f = (long?)d["frame"] ?? 0;
+            if (Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, f);
+            return f - stillSince > 60;
+        }, 60);
+        var to = Vec(other.State()["hero"]?["pos"]);
+        turn = MathF.Abs(leg.AlongZ ? to.Z - from.Z : to.X - from.X) < 0.2f && !turn;
+    }
+
+    /// <summary>Legs until the viewer sees the other uncovered, where <paramref name="placed"/> wants it (at most four minutes of them).</summary>
+    public static JsonObject Walk(WindowGame viewer, WindowGame other, ulong otherId, Func<JsonObject, bool>? placed = null, Vector3? offset = null)
+    {
+        var end = DateTime.UtcNow.AddMinutes(4);
+        bool turn = false;
+        while (DateTime.UtcNow < end)
+        {
+            if (viewer.ReadDump() is { } seen && Seen(seen, otherId, placed) is { } o) return o;
+            Leg(viewer, other, otherId, ref turn, placed, offset);
+        }
+        return viewer.Until(d => Seen(d, otherId, placed) != null, "the other player walked into the viewer's view", 10);
+    }
+}

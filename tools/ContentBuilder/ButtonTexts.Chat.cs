@@ -1,0 +1,6 @@
+namespace ContentBuilder;
+
+public static partial class ButtonTexts
+{
+    static readonly (string, string)[] Chat = ChatContent.Texts;
+}

@@ -1,0 +1,275 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>One mail of a role's mailbox, with its attachments (template and count) in their slots.</summary>
+public sealed record MailRow(ulong Id, ulong Role, byte Type, string Sender, string Receiver, string Title, string Content, int Money,
+    long SendS, long ReadS, IReadOnlyList<(uint Tid, int Count)> Items)
+{
+    /// <summary>Read, without money and attachments: what may be deleted without asking.</summary>
+    public bool Finished => ReadS != 0 && Money <= 0 && Items.Count == 0;
+}
+
+/// <summary>What a mail sent by a player may hold and why one is refused.</summary>
+public enum SendMailStatus { Sent, NoReceiver, NotEnoughMoney, NoSuchItem, BadText }
+
+// The role settings the client keeps on the server, and the mailboxes: each change (a read, a
+// take, a delete, a send) is one transaction, so an attachment or money leaves a mail once, into
+// the bag or purse of its receiver in the same step.
+public sealed partial class ServerStore
+{
+    public const int MailAttachments = 5, MailboxShown = 100;
+
+    private static readonly string[] MailMigrations =
+    {
+        // 0 -> 1: role settings and mailboxes.
+        """
+        CREATE TABLE role_settings(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            text TEXT NOT NULL);
+        CREATE TABLE mails(
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            type INTEGER NOT NULL,
+            sender TEXT NOT NULL,
+            receiver TEXT NOT NULL,
+            title TEXT NOT NULL,
+            content TEXT NOT NULL,
+            money INTEGER NOT NULL,
+            send_s INTEGER NOT NULL,
+            read_s INTEGER NOT NULL);
+        CREATE INDEX mails_role ON mails(role_id);
+        CREATE TABLE mail_items(
+            mail_id INTEGER NOT NULL REFERENCES mails(id) ON DELETE CASCADE,
+            slot INTEGER NOT NULL,
+            tid INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY(mail_id, slot));
+        """,
+    };
+
+    private void MigrateMail() => MigrateTables("mail_schema_version", "mail", MailMigrations);
+
+    public string GetRoleSettings(ulong role)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT text FROM role_settings WHERE role_id = $r;");
+            cmd.Parameters.AddWithValue("$r", (long)role);
+            return cmd.ExecuteScalar() as string ?? string.Empty;
+        }
+    }
+
+    public void SetRoleSettings(ulong role, string text)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("INSERT INTO role_settings(role_id, text) VALUES($r, $t) ON CONFLICT(role_id) DO UPDATE SET text = $t;");
+            Bind(cmd, ("$r", (long)role), ("$t", text));
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>The id of the role of that name, or null.</summary>
+    public ulong? FindRoleIdByName(string name)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT dbid FROM roles WHERE name = $n;");
+            cmd.Parameters.AddWithValue("$n", name);
+            return cmd.ExecuteScalar() is long id ? (ulong)id : null;
+        }
+    }
+
+    private List<(uint, int)> MailItems(long mail, SqliteTransaction? tx)
+    {
+        var items = new List<(uint, int)>();
+        using var cmd = Command("SELECT tid, count FROM mail_items WHERE mail_id = $m ORDER BY slot;", tx);
+        cmd.Parameters.AddWithValue("$m", mail);
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) items.Add(((uint)r.GetInt64(0), (int)r.GetInt64(1)));
+        return items;
+    }
+
+    private List<MailRow> ReadMails(string where, SqliteTransaction? tx, params (string, object)[] args)
+    {
+        var rows = new List<(long Id, MailRow Row)>();
+        using (var cmd = Command("SELECT id, role_id, type, sender, receiver, title, content, money, send_s, read_s FROM mails WHERE " + where + ";", tx))
+        {
+            Bind(cmd, args);
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+                rows.Add((r.GetInt64(0), new MailRow((ulong)r.GetInt64(0), (ulong)r.GetInt64(1), (byte)r.GetInt64(2), r.GetString(3), r.GetString(4), r.GetString(5),
+                    r.GetString(6), (int)r.GetInt64(7), r.GetInt64(8), r.GetInt64(9), [])));
+        }
+        return [.. rows.Select(x => x.Row with { Items = MailItems(x.Id, tx) })];
+    }
+
+    private MailRow? MailOf(ulong role, ulong id, SqliteTransaction? tx) =>
+        id > long.MaxValue ? null : ReadMails("id = $i AND role_id = $r", tx, ("$i", (long)id), ("$r", (long)role)).FirstOrDefault();
+
+    /// <summary>The role's newest mails, at most what the mailbox message holds, oldest first.</summary>
+    public List<MailRow> GetMails(ulong role)
+    {
+        lock (_lock)
+        {
+            var all = ReadMails("role_id = $r ORDER BY id DESC LIMIT " + MailboxShown, null, ("$r", (long)role));
+            all.Reverse();
+            return all;
+        }
+    }
+
+    public MailRow? GetMail(ulong role, ulong id)
+    {
+        lock (_lock) return MailOf(role, id, null);
+    }
+
+    private ulong InsertMail(ulong role, byte type, string sender, string receiver, string title, string content, int money, long nowS,
+        IReadOnlyList<(uint Tid, int Count)> items, SqliteTransaction tx)
+    {
+        using (var cmd = Command("""
+            INSERT INTO mails(role_id, type, sender, receiver, title, content, money, send_s, read_s)
+            VALUES($r, $ty, $s, $rc, $t, $c, $m, $at, 0);
+            """, tx))
+        {
+            Bind(cmd, ("$r", (long)role), ("$ty", (long)type), ("$s", sender), ("$rc", receiver), ("$t", title), ("$c", content), ("$m", (long)Math.Max(0, money)), ("$at", nowS));
+            cmd.ExecuteNonQuery();
+        }
+        long id = LastId(tx);
+        int slot = 0;
+        foreach (var (tid, count) in items.Where(i => i.Count > 0).Take(MailAttachments))
+        {
+            using var put = Command("INSERT INTO mail_items(mail_id, slot, tid, count) VALUES($m, $s, $t, $c);", tx);
+            Bind(put, ("$m", id), ("$s", (long)slot++), ("$t", (long)tid), ("$c", (long)count));
+            put.ExecuteNonQuery();
+        }
+        return (ulong)id;
+    }
+
+    /// <summary>A mail from the game (rewards, notices) into a role's mailbox; gives the new mail.</summary>
+    public MailRow? AddSystemMail(ulong role, string sender, string title, string content, int money, IReadOnlyList<(uint Tid, int Count)> items, long nowS)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (!RoleExists(role, tx)) return null;
+            var id = InsertMail(role, 0, sender, string.Empty, title, content, money, nowS, items, tx);
+            tx.Commit();
+            return MailOf(role, id, null);
+        }
+    }
+
+    /// <summary>Marks a mail read once; gives the mail as it is now, or null when the role has no such mail.</summary>
+    public MailRow? ReadMail(ulong role, ulong id, long nowS)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("UPDATE mails SET read_s = $t WHERE id = $i AND role_id = $r AND read_s = 0;");
+            Bind(cmd, ("$t", Math.Max(1, nowS)), ("$i", (long)Math.Min(id, long.MaxValue)), ("$r", (long)role));
+            cmd.ExecuteNonQuery();
+            return MailOf(role, id, null);
+        }
+    }
+
+    /// <summary>
+    /// Takes a mail's attachments into the bag, once: the attachments leave the mail in the same
+    /// transaction that gives them, so a second request (another window, a resend after a drop)
+    /// finds none. Gives the mail after the take and the stacks given; null when there was nothing to take.
+    /// </summary>
+    public (MailRow Mail, IReadOnlyList<(BagItem Stack, int Added)> Given)? TakeMailItems(ulong role, ulong id)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (MailOf(role, id, tx) is not { Items.Count: > 0 } mail) return null;
+            using (var gone = Command("DELETE FROM mail_items WHERE mail_id = $m;", tx))
+            {
+                gone.Parameters.AddWithValue("$m", (long)id);
+                gone.ExecuteNonQuery();
+            }
+            var given = GiveIn(role, 0, mail.Items, false, 0, tx);
+            tx.Commit();
+            return (MailOf(role, id, null)!, given);
+        }
+    }
+
+    /// <summary>Takes a mail's money into the purse, once; null when it holds none.</summary>
+    public MailRow? TakeMailMoney(ulong role, ulong id)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (MailOf(role, id, tx) is not { Money: > 0 } mail) return null;
+            using (var cmd = Command("UPDATE mails SET money = 0 WHERE id = $i;", tx))
+            {
+                cmd.Parameters.AddWithValue("$i", (long)id);
+                cmd.ExecuteNonQuery();
+            }
+            AddToPurse(role, mail.Money, 0, 0, 0, 0, tx);
+            tx.Commit();
+            return MailOf(role, id, null);
+        }
+    }
+
+    /// <summary>Deletes the listed mails that are finished; a mail still holding money or attachments stays. Gives the ids deleted.</summary>
+    public List<ulong> DeleteMails(ulong role, IEnumerable<ulong> ids)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var deleted = new List<ulong>();
+            foreach (ulong id in ids.Distinct())
+            {
+                if (MailOf(role, id, tx) is not { Finished: true }) continue;
+                using var cmd = Command("DELETE FROM mails WHERE id = $i;", tx);
+                cmd.Parameters.AddWithValue("$i", (long)id);
+                cmd.ExecuteNonQuery();
+                deleted.Add(id);
+            }
+            tx.Commit();
+            return deleted;
+        }
+    }
+
+    /// <summary>
+    /// A player's mail: the money leaves the sender's purse and the one bag stack (by its uid) the
+    /// sender's bag, into the receiver's new mail, all in one transaction or not at all.
+    /// </summary>
+    public (SendMailStatus Status, MailRow? Mail) SendMail(ulong from, string fromName, string to, string title, string content, int money, ulong? itemUid, long nowS)
+    {
+        if (money < 0) return (SendMailStatus.NotEnoughMoney, null);
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            ulong? receiver;
+            using (var find = Command("SELECT dbid FROM roles WHERE name = $n;", tx))
+            {
+                find.Parameters.AddWithValue("$n", to);
+                receiver = find.ExecuteScalar() is long r ? (ulong)r : null;
+            }
+            if (receiver is not { } target) return (SendMailStatus.NoReceiver, null);
+            if (money > 0)
+            {
+                if (ReadPurse(from, tx)?.Purse is not { } p || p.NonMoney < money) return (SendMailStatus.NotEnoughMoney, null);
+                AddToPurse(from, -money, 0, 0, 0, 0, tx);
+            }
+            var items = new List<(uint, int)>();
+            if (itemUid is { } uid)
+            {
+                BagItem? stack = null;
+                using (var read = Command("SELECT tid, count FROM role_bag WHERE role_id = $r AND uid = $u;", tx))
+                {
+                    Bind(read, ("$r", (long)from), ("$u", (long)Math.Min(uid, long.MaxValue)));
+                    using var rd = read.ExecuteReader();
+                    if (rd.Read()) stack = new BagItem(uid, (uint)rd.GetInt64(0), (int)rd.GetInt64(1));
+                }
+                if (stack == null || stack.Count <= 0) return (SendMailStatus.NoSuchItem, null);
+                if (!TakeItem(from, stack.Tid, stack.Count, tx)) return (SendMailStatus.NoSuchItem, null);
+                items.Add((stack.Tid, stack.Count));
+            }
+            var id = InsertMail(target, 1, fromName, to, title, content, money, nowS, items, tx);
+            tx.Commit();
+            return (SendMailStatus.Sent, MailOf(target, id, null));
+        }
+    }
+}
