@@ -22,7 +22,7 @@ static class FashionDump
         {
             ["line"] = wnd.lastEnchantPos,
             ["slots"] = new JsonArray([.. wnd.enchantSlotIds.Select(u => (JsonNode?)u.ToString(System.Globalization.CultureInfo.InvariantCulture))]),
-            ["list"] = new JsonArray([.. wnd.enchantCells.Where(c => c.GameObject.ActiveInHierarchy && c.itemId is not (0 or ulong.MaxValue)).Select(c => (JsonNode?)new JsonObject
+            ["list"] = new JsonArray([.. wnd.EnchantPicker!.cells.Where(c => c.GameObject.ActiveInHierarchy && c.itemId is not (0 or ulong.MaxValue)).Select(c => (JsonNode?)new JsonObject
             {
                 ["uid"] = c.itemId.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["worn"] = store?.getItem(c.itemId)?.bagIndex == zqGameItemMgr.Panel_FEquip,

@@ -81,7 +81,7 @@ public static class PvpDump
                 ["level"] = db.SOLO_LEVEL, ["share"] = db.SOLO_SHARE,
                 // The town's duel invitation icon (its index, -1 when not shown) and the 1v1 icon likewise.
                 ["inviteIcon"] = ActIcon(zqUIActHintIcon.DuelInvite), ["duelIcon"] = ActIcon(zqUIActHintIcon.Duel1v1),
-                ["result"] = zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.DualBattle && ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
+                ["result"] = zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.PVP_Sync && ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
             };
         if (zqTeamMgr.Current is { } t)
         {

@@ -139,7 +139,7 @@ public sealed class MatchTests : IDisposable
         var sa = await EnterMatchAsync(a);
         var sb = await EnterMatchAsync(b);
         Assert.Equal(sa.m_SceneID, sb.m_SceneID);
-        Assert.Equal(10u, sa.m_SceneTemplateID);
+        Assert.Equal(30u, sa.m_SceneTemplateID);
         var camps = await b.Next<SC_CHAOS_CAMP_NTF>();
         Assert.Equal(3, camps.m_Type);
         Assert.Contains(a.Role, Appeared(a.Seen.Concat(b.Seen)).Concat(Appeared(await b.Drain())));
@@ -237,7 +237,7 @@ public sealed class MatchTests : IDisposable
         b.Send(new CS_SOLO_REPLY_REQ { m_Result = 0, m_RoleDBID = a.Role });
         Assert.Equal((0, 0), ((await a.Next<SC_SOLO_REPLY_NTF>()).m_Result, a.Seen.Count(m => m is SC_SOLO_REPLY_NTF)));
         Assert.Equal(1, (await b.Next<SC_SOLO_REPLY_NTF>()).m_Position);
-        Assert.Equal(30u, (await EnterMatchAsync(a)).m_SceneTemplateID);
+        Assert.Equal(10u, (await EnterMatchAsync(a)).m_SceneTemplateID);
         await EnterMatchAsync(b);
         await a.Next<SC_CHAOS_TIME_INFO_NTF>(t => t.m_Type == 2);
         await KillAsync(b, a.Role);

@@ -51,7 +51,7 @@ public sealed class DuelWindowsSmokeTests : IDisposable
         _a.Until(d => (ulong?)Duel(d)?["rival"] == b, "matched");
 
         foreach (var g in new[] { _a, _b })
-            g.Until(d => (string?)d["state"]!["levelType"] == "PVP_Sync" && (bool?)d["state"]!["loading"] == false
+            g.Until(d => (string?)d["state"]!["levelType"] == "DualBattle" && (bool?)d["state"]!["loading"] == false
                 && (d["state"]!["otherPlayers"] as JsonArray)?.Count > 0, "the rival in the duel scene", 120);
         _a.Shot("03-fight");
         _b.Shot("03-fight");
@@ -86,9 +86,9 @@ public sealed class DuelWindowsSmokeTests : IDisposable
         _b.Click(ZQ.zqTown_1.MainCityFace + "/actIcons/ActIcon" + (int)Solo(asked)!["inviteIcon"]!, "the invitation box",
             d => (bool?)d["state"]!["box"] == true && ((string?)d["state"]!["boxText"])?.Contains(ZQ.zqActorMsg.SoloAsks, StringComparison.Ordinal) == true);
         _b.Shot("10-invite-box");
-        _b.Click("/" + ZQ.WidgetPaths.MsgConfirm, "the duel scene", d => (string?)d["state"]!["levelType"] == "DualBattle", 120);
+        _b.Click("/" + ZQ.WidgetPaths.MsgConfirm, "the duel scene", d => (string?)d["state"]!["levelType"] == "PVP_Sync", 120);
         foreach (var g in new[] { _a, _b })
-            g.Until(d => (string?)d["state"]!["levelType"] == "DualBattle" && (bool?)d["state"]!["loading"] == false
+            g.Until(d => (string?)d["state"]!["levelType"] == "PVP_Sync" && (bool?)d["state"]!["loading"] == false
                 && (d["state"]!["otherPlayers"] as JsonArray)?.Count > 0, "the rival in the solo duel's scene", 120);
         _a.Shot("11-solo-fight");
         foreach (var g in new[] { _a, _b })

@@ -161,7 +161,7 @@ public sealed class TogetherWindowsSmokeTests : IDisposable
         _b.Click(zqBattleWnd.ReadyButton, "matched", d => (ulong?)Duel(d)?["rival"] == a);
         _a.Until(d => (ulong?)Duel(d)?["rival"] == b, "matched");
         foreach (var (g, other) in new[] { (_a, b), (_b, a) })
-            g.Until(d => (string?)d["state"]!["levelType"] == "PVP_Sync" && (bool?)d["state"]!["loading"] == false && Other(d, other) != null
+            g.Until(d => (string?)d["state"]!["levelType"] == "DualBattle" && (bool?)d["state"]!["loading"] == false && Other(d, other) != null
                 && (int?)d["state"]!["uiMoving"] == 0, "the rival in the duel scene", 120);
         AttackSeenBy(_a, _b, a, "the first duelist's blow in the second window");
         AttackSeenBy(_b, _a, b, "the second duelist's blow in the first window");

@@ -74,7 +74,7 @@ public static class CampaignTables
         var records = zqBinaryFormatter.ReadBinaryTable(table).Where(r => r != null).Cast<object>().ToList();
         var ids = records.OfType<zqItemProperty>().Select(i => i.ID).ToHashSet();
         foreach (var i in Chapter.Items.Where(i => !ids.Contains(i.Id)))
-            records.Add(new zqItemProperty { ID = i.Id, ShowName = i.Name, Quility = i.Quality, MaxNum = i.MaxNum, Class = i.Id is 98 or 100 or 101 ? 51 : 2, SubClass = i.Id is 98 or 100 or 101 ? 0 : 1 });
+            records.Add(new zqItemProperty { ID = i.Id, ShowName = i.Name, Quility = i.Quality, MaxNum = i.MaxNum, Character = -1, Class = i.Id is 98 or 100 or 101 ? 51 : 2, SubClass = i.Id is 98 or 100 or 101 ? 0 : 1 });
         return zqBinaryFormatter.BinaryTableBytes(records);
     }
 

@@ -173,9 +173,10 @@ public static class FashionWindows
             Common.Sprite(merge.Child("slotbg" + i).At(slotAt[i].X, slotAt[i].Y), "panel_dark", 76, 76, 4);
             Label(merge.Child("slotname" + i).At(slotAt[i].X, slotAt[i].Y + 50), slotText[i], 16, 90, 8, Ui.DimColour);
             var slot = Ui.Collider(CampaignWindows.ItemIcon(merge.Child(P.MergeSlots[i]).At(slotAt[i].X, slotAt[i].Y), 5), 80, 80);
-            // The merger slot offers a merger when none is owned.
-            if (i == FashionWnd_2.SlotMerger) slot.With(nameof(FashionCell), ("kind", FashionCell.MergeSlot), ("part", i));
+            // The merger slot offers a merger when none is owned; a piece slot opens the picker on its piece.
+            if (i != FashionWnd_2.SlotResult) slot.With(nameof(FashionCell), ("kind", FashionCell.MergeSlot), ("part", i));
         }
+        At(merge, "FMergeSelectItemWnd").With(nameof(FMergeSelectItemWnd_2));
         var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110)
             .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -50, 540, 120 }))
             .With("UIScrollView", ("movement", "Vertical"));
@@ -218,6 +219,7 @@ public static class FashionWindows
             Common.Sprite(slot.Child(P.Hint), "light", 100, 100, 9, false, "#ffe080").Inactive();
             Label(tf.Child("name_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
         }
+        At(tf, "FTransformSelectItemWnd").With(nameof(FTransformSelectItemWnd_1));
         var looks = At(tf, "FTransformSelectItemWnd/panel").At(-165, -80)
             .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -40, 540, 110 }))
             .With("UIScrollView", ("movement", "Vertical"));
@@ -263,6 +265,7 @@ public static class FashionWindows
             Common.Button(line, "changeinfobtn" + i, 135, 0, 60, 40, 7, label: "选择", body: "btn_blue", onClick: Call("EnchantsChoose"));
         }
         Label(At(en, "Sprite_bg/enchantsDetailShow").At(0, -80), ZQ.FashionWnd_2.PickTargetText, 18, 480, 6, Ui.DimColour);
+        At(en, "FEnchantsSelectItemWnd").With(nameof(FEnchantsSelectItemWnd_1));
         var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-165, -140)
             .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -20, 540, 110 }))
             .With("UIScrollView", ("movement", "Vertical"));

@@ -231,6 +231,8 @@ public static class RoleWindows
         Common.Button(tip, "btn_tipEquip", -90, -200, 160, 56, 5, label: zqRoleWnd_1.WearText, onClick: Call("OnTipEquip"));
         Common.Button(tip, "btn_tipUse", 90, -200, 160, 56, 5, label: P.UseText, onClick: Call("OnTipUse")).Inactive();
         Common.Button(tip, "btn_tipSource", 90, -200, 160, 56, 5, label: P.SourceText, onClick: Call("OnTipSource")).Inactive();
+        // A worn piece's change: the select window's equipment view of its slot, through the named-button routes.
+        Common.Button(tip, P.ChangeItemButton, 90, -200, 160, 56, 5, label: P.ChangeText).With("zqRoleWndButton").Inactive();
         Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
 
         // The upgrade sub-panel: the item, its level and main attribute, the next level's gold, stones and risk.

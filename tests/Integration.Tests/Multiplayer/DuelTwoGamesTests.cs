@@ -39,13 +39,13 @@ public sealed class DuelTwoGamesTests
         a.Until(s => (bool?)Duel(s)?["matching"] == true, "A's matching panel");
         b.Click(ZQ.zqBattleWnd.ReadyButton);
         // Both are matched at once: on a loaded machine the fight's scene may replace the matching panel before a look at it.
-        a.Until(s => ((bool?)Duel(s)?["matched"] == true || (string?)s["levelType"] == "PVP_Sync") && (ulong?)Duel(s)?["rival"] == b.RoleId, "A matched with B");
+        a.Until(s => ((bool?)Duel(s)?["matched"] == true || (string?)s["levelType"] == "DualBattle") && (ulong?)Duel(s)?["rival"] == b.RoleId, "A matched with B");
         b.Until(s => (ulong?)Duel(s)?["rival"] == a.RoleId, "B matched with A");
         Assert.NotEqual((int?)Duel(a.State())?["side"], (int?)Duel(b.State())?["side"]);
 
         var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.OneVsOne && !i.Ended), "the duel's instance")!;
         foreach (var g in games)
-            g.Until(s => (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
+            g.Until(s => (string?)s["levelType"] == "DualBattle" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
         h.UntilAllSeeEachOther(games);
         h.Wait(() => h.World.Instances().Single(i => i.Id == inst.Id).Phase == MatchPhase.Fight, "the fight after the countdown", 60);
         // Each window shows its rival with the health the rival's own window has.
@@ -77,6 +77,8 @@ public sealed class DuelTwoGamesTests
         }
         a.Until(s => (string?)Duel(s)?["result"] == "Victory" && (int?)Duel(s)?["win"] == 1, "A's victory and record", 60);
         b.Until(s => (string?)Duel(s)?["result"] == "Fail" && (int?)Duel(s)?["lose"] == 1, "B's loss and record", 60);
+        // The 1v1 result names the points the gate gave, not a solo duel's rival line.
+        a.Until(s => (int?)Duel(s)?["lastPoints"] > 0 && (string?)Duel(s)?["resultLine"] == $"决斗胜利，积分+{(int?)Duel(s)?["lastPoints"]}", "the 1v1 result's points line");
 
         // The result window's first button brings the 1v1 window back; its first-duel reward is claimed once.
         a.Click(ZQ.ResultAssetPaths.Next);
@@ -121,7 +123,7 @@ public sealed class DuelTwoGamesTests
         b.Click(ZQ.zqBattleWnd.ReadyButton);
         var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.OneVsOne && !i.Ended), "the duel's instance")!;
         foreach (var g in new[] { a, b })
-            g.Until(s => (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
+            g.Until(s => (string?)s["levelType"] == "DualBattle" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
         h.Wait(() => h.World.Instances().Single(i => i.Id == inst.Id).Phase == MatchPhase.Fight, "the fight after the countdown", 60);
         return inst.Id;
     }
@@ -169,7 +171,7 @@ public sealed class DuelTwoGamesTests
         OpenDuelWindow(g);
         g.Click(ZQ.zqBattleWnd.ReadyButton);
         var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.OneVsOne && i.Robots.Count == 1), "the duel with a robot")!;
-        g.Until(s => (ulong?)Duel(s)?["rival"] == inst.Robots[0] && (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false, "the robot's duel scene", 120);
+        g.Until(s => (ulong?)Duel(s)?["rival"] == inst.Robots[0] && (string?)s["levelType"] == "DualBattle" && (bool?)s["loading"] == false, "the robot's duel scene", 120);
         g.Until(s => GameProcess.Other(s, inst.Robots[0]) != null, "the robot shown");
         // Whoever falls or when the time runs out: the result window with the record of one duel.
         g.Until(s => (string?)Duel(s)?["result"] is "Victory" or "Fail" or "End"

@@ -50,7 +50,7 @@ public sealed class SoloDuelTwoGamesTests
     {
         var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.Solo && !i.Ended), "the duel's instance")!;
         foreach (var g in games)
-            g.Until(s => (string?)s["levelType"] == "DualBattle" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
+            g.Until(s => (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
         Assert.NotEqual((int?)Solo(games[0].State())?["side"], (int?)Solo(games[1].State())?["side"]);
         h.UntilAllSeeEachOther(games);
         h.Wait(() => h.World.Instances().Single(i => i.Id == inst.Id).Phase == MatchPhase.Fight, "the fight after the countdown", 60);
@@ -119,9 +119,8 @@ public sealed class SoloDuelTwoGamesTests
         IntoTheDuel(h, games);
 
         a.Click("/btn_fightsetting");
+        // Out of a solo duel the way back goes to the town at once; the gate counts it as giving up.
         a.Click("ConfigWndF(Clone)/btn_back");
-        a.Until(s => (bool?)s["box"] == true, "the giving up's question");
-        a.Click(Confirm);
         a.Until(s => (string?)s["levelType"] == "WorldMap" && (bool?)s["loading"] == false, "the one who gave up in the town", 120);
         b.Until(s => (string?)Solo(s)?["result"] == "Victory", "the other's victory", 60);
         Assert.Null((string?)Solo(a.State())?["result"]);

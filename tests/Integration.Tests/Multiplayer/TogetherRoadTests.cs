@@ -123,7 +123,7 @@ public sealed class TogetherRoadTests
         b.Until(s => (ulong?)DuelTwoGamesTests.Duel(s)?["rival"] == a.RoleId, "B matched with A");
         var duel = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.OneVsOne && !i.Ended), "the duel's instance")!;
         foreach (var g in games)
-            g.Until(s => (string?)s["levelType"] == "PVP_Sync" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == duel.Id, "the duel's scene", 120);
+            g.Until(s => (string?)s["levelType"] == "DualBattle" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == duel.Id, "the duel's scene", 120);
         h.UntilAllSeeEachOther(games);
         h.Wait(() => h.World.Instances().Single(i => i.Id == duel.Id).Phase == MatchPhase.Fight, "the fight after the countdown");
         MultiplayerHarness.AttackSeen(a, [b]);

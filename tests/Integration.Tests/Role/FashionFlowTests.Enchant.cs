@@ -11,7 +11,7 @@ namespace Integration.Tests.Role;
 // answer whose hit effect cannot load still showing the new line and lowering the cover.
 public sealed partial class FashionFlowTests
 {
-    List<ulong> EnchantListed() => [.. Fashion.enchantCells.Where(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)).Select(c => c.itemId)];
+    List<ulong> EnchantListed() => [.. Fashion.EnchantPicker!.cells.Where(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)).Select(c => c.itemId)];
 
     string LineLabel(int i) => Find(Fashion.GameObject, P.EnchantLineLabel(i)).GetComponent<UILabel>()!.Text;
 
@@ -31,7 +31,7 @@ public sealed partial class FashionFlowTests
         return EnchantListed();
     }
 
-    GameObject EnchantCell(ulong uid) => Fashion.enchantCells.First(c => c.itemId == uid).GameObject;
+    GameObject EnchantCell(ulong uid) => Fashion.EnchantPicker!.cells.First(c => c.itemId == uid).GameObject;
 
     /// <summary>The first hat into the target, the second into the first material slot.</summary>
     void PlaceHats(List<ulong> hats)

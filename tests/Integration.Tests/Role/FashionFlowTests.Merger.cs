@@ -21,10 +21,10 @@ public sealed partial class FashionFlowTests
         _h.EnterTown();
         OpenFashion();
         _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesMerge));
-        _h.Road.Until(() => Fashion.MergeShown && Fashion.mergeCells.Count(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)) == 2, "the two hats to merge");
+        _h.Road.Until(() => Fashion.MergeShown && Fashion.MergePicker!.cells.Count(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)) == 2, "the two hats to merge");
         _h.Idle(5);
-        var hats = Fashion.mergeCells.Where(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)).Select(c => c.itemId).ToList();
-        foreach (var uid in hats) _h.Pointer.Click(Fashion.mergeCells.First(c => c.itemId == uid).GameObject);
+        var hats = Fashion.MergePicker!.cells.Where(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)).Select(c => c.itemId).ToList();
+        foreach (var uid in hats) _h.Pointer.Click(Fashion.MergePicker!.cells.First(c => c.itemId == uid).GameObject);
 
         // The owned merger is too low for a purple and a gold piece: the middle one is offered.
         _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the offer of the merger");

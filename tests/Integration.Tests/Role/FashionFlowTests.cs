@@ -219,14 +219,21 @@ public sealed partial class FashionFlowTests : IDisposable
 
         // The merge panel: the lowest merger is in its slot; picking the two hats keeps it, a third pick is refused.
         _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesMerge));
-        _h.Road.Until(() => Fashion.MergeShown && Fashion.mergeCells.Count(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)) == 2, "the merge panel's hats");
+        _h.Road.Until(() => Fashion.MergeShown && Fashion.MergePicker!.cells.Count(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)) == 2, "the merge panel's hats");
         _h.Idle(5);
         var merger = Store.GetItemByTid(ItemCatalogue.Merger1)!;
         Assert.Equal(merger.instanceID, Fashion.mergeSlotIds[FashionWnd_2.SlotMerger]);
-        var hats = Fashion.mergeCells.Where(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)).Select(c => c.itemId).ToList();
-        foreach (var uid in hats) _h.Pointer.Click(Fashion.mergeCells.First(c => c.itemId == uid).GameObject);
-        Assert.Equal(hats, Fashion.mergePicks);
+        var hats = Fashion.MergePicker!.cells.Where(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)).Select(c => c.itemId).ToList();
+        foreach (var uid in hats) _h.Pointer.Click(Fashion.MergePicker!.cells.First(c => c.itemId == uid).GameObject);
+        Assert.Equal(hats, Fashion.MergePicker!.lst);
         Assert.Equal((hats[0], hats[1], merger.instanceID), (Fashion.mergeSlotIds[0], Fashion.mergeSlotIds[1], Fashion.mergeSlotIds[2]));
+        // The picker is the window manager's merge picker; the second piece's slot opens it again on that piece first.
+        Assert.Same(Fashion.MergePicker!.GameObject, zqUICharacter.Instance!.FMergeSelectItemWnd_2_);
+        Assert.True(Fashion.MergePicker!.GameObject.ActiveInHierarchy);
+        _h.Pointer.Click(Find(Fashion.GameObject, P.MergeSlot(FashionWnd_2.SlotSecond)));
+        _h.Road.Until(() => Fashion.mergeSlotIds[0] == hats[1], "the second piece first");
+        Assert.Equal([hats[1], hats[0]], Fashion.MergePicker!.lst);
+        Assert.Equal((hats[0], merger.instanceID), (Fashion.mergeSlotIds[1], Fashion.mergeSlotIds[2]));
 
         // The game's time runs at a tenth: the merge's steps keep to unscaled seconds.
         float scale = Time.TimeScale;
@@ -337,11 +344,15 @@ public sealed partial class FashionFlowTests : IDisposable
         _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat]), "the worn hat");
         _h.Idle(5);
         string Cost() => Find(Fashion.GameObject, P.TransformCost).GetComponent<UILabel>()!.Text;
-        GameObject FlameCell() => Fashion.transformCells.First(c => c.GameObject.ActiveSelf && Store.getItem(c.itemId)?.templateID == ItemCatalogue.FlameHat).GameObject;
+        GameObject FlameCell() => Fashion.TransformPicker!.cells.First(c => c.GameObject.ActiveSelf && Store.getItem(c.itemId)?.templateID == ItemCatalogue.FlameHat).GameObject;
 
         // The panel: the hat's slot white, the coat's red; the flame hat tried on its slot, then reverted by the slot.
         _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesTransform));
         _h.Idle(5);
+        // The window manager's look picker shows the first part.
+        Assert.Same(Fashion.TransformPicker!.GameObject, zqUICharacter.Instance!.FTransformSelectItemWnd_1_);
+        Assert.True(Fashion.TransformPicker!.GameObject.ActiveInHierarchy);
+        Assert.Equal((0, 0), (Fashion.TransformPicker!.nBtnType, Fashion.m_lastTransformType));
         Assert.Equal((new Color(1, 1, 1, 1), new Color(1, 0, 0, 1)), (Find(Fashion.GameObject, P.TransformIcon(0) + "/" + P.SlotBg).GetComponent<UISprite>()!.Color,
             Find(Fashion.GameObject, P.TransformIcon(1) + "/" + P.SlotBg).GetComponent<UISprite>()!.Color));
         Assert.Equal(FashionWnd_2.PickLookText, Cost());

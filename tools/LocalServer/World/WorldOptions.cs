@@ -53,7 +53,7 @@ public sealed class WorldOptions
 
     public MatchOptions OneVsOne { get; set; } = new()
     {
-        Template = 10, SceneType = 18, Players = 2, Camps = 2, FillWithRobotsAfterMs = 15_000, DurationMs = 180_000, CountdownMs = 5_000,
+        Template = 30, SceneType = 22, Players = 2, Camps = 2, FillWithRobotsAfterMs = 15_000, DurationMs = 180_000, CountdownMs = 5_000,
         ReliveMs = 0, DailyTimes = 10, WinMoney = 600, LoseMoney = 200, WinPoints = 20,
     };
 
@@ -80,7 +80,7 @@ public sealed class WorldOptions
 
     public MatchOptions Solo { get; set; } = new()
     {
-        Template = 30, SceneType = 22, Players = 2, Camps = 2, FillWithRobotsAfterMs = 0, DurationMs = 180_000, CountdownMs = 3_000,
+        Template = 10, SceneType = 18, Players = 2, Camps = 2, FillWithRobotsAfterMs = 0, DurationMs = 180_000, CountdownMs = 3_000,
         ReliveMs = 0, DailyTimes = 0, WinMoney = 0, LoseMoney = 0, WinPoints = 0,
     };
 

@@ -94,7 +94,7 @@ public static class FashionAssetPaths
     public const string MergeHelp = MergePanel + "/question", EnchantHelp = "enchantspanel/question";
     public const string MergeConfirm = MergePanel + "/Sprite_bottom/Btn_merge", MergeBack = MergePanel + "/Sprite_bottom/Btn_backfbag";
     public const string SafeCover = MergePanel + "/Sprite_safecover", MergeEffect = "Effect", MergeEffectClone = "Effect(Clone)";
-    public const string MergeList = MergePanel + "/FMergeSelectItemWnd/panel", PickMark = "select";
+    public const string PickerPanel = "panel", MergePicker = MergePanel + "/FMergeSelectItemWnd", MergeList = MergePicker + "/" + PickerPanel, PickMark = "select";
     public static string MergeSlot(int i) => MergePanel + "/" + MergeSlots[i];
     public const string MergeSound = "$UI_sound_3/fashionmerge.wav";
 
@@ -107,7 +107,7 @@ public static class FashionAssetPaths
 
     // The look transform panel: the eight slots of the looks, the pick list of one part, the gold cost.
     public const string TransformPanel = "transformpanel", ClothesTransform = ClothesPanel + "/Sprite_bottom/Btn_transform";
-    public const string TransformEquips = TransformPanel + "/equips", TransformList = TransformPanel + "/FTransformSelectItemWnd/panel";
+    public const string TransformEquips = TransformPanel + "/equips", TransformPicker = TransformPanel + "/FTransformSelectItemWnd", TransformList = TransformPicker + "/" + PickerPanel;
     public const string TransformCost = TransformPanel + "/transformCostMoney", TransformGold = TransformCost + "/SpriteGold";
     public const string TransformConfirm = TransformPanel + "/Sprite_bottom/Btn_transform", TransformBack = TransformPanel + "/Sprite_bottom/Btn_backfbag";
     public const string SlotBg = "bg", Hint = "Fx_Tishi1Form";
@@ -119,7 +119,7 @@ public static class FashionAssetPaths
     public const string EnchantLock = "lock", EnchantPlus = "Sprite", EnchantDrop = "effect", EnchantWorn = "equip", EnchantFlag = "flag", EnchantPulse = "pulse";
     public const string EnchantHint = EnchantPanel + "/Sprite_bg/enchantsDetailShow", EnchantCover = EnchantPanel + "/Sprite_safecover", EnchantEffects = EnchantPanel + "/enchantsEffect";
     public const string EnchantConfirm = EnchantPanel + "/Sprite_bottom/" + EnchantButtonName, EnchantBack = EnchantPanel + "/Sprite_bottom/Btn_backfbag";
-    public const string EnchantList = EnchantPanel + "/FEnchantsSelectItemWnd/panel";
+    public const string EnchantPicker = EnchantPanel + "/FEnchantsSelectItemWnd", EnchantList = EnchantPicker + "/" + PickerPanel;
     public const string EnchantFxFolder = "Effect/MainChar/FX_UI/$Fx_shizhuangmingke/";
     public const string EnchantHitEffect = EnchantFxFolder + "Fx_mingke_hit.prefab", EnchantLineEffect = EnchantFxFolder + "Fx_mingke_line.prefab";
     public static string EnchantFlyEffect(int n) => EnchantFxFolder + "Fx_mingke0" + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".prefab";

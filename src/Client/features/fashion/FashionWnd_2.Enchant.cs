@@ -31,7 +31,8 @@ public sealed partial class FashionWnd_2
     /// <summary>Every piece placed in the four slots, the target included.</summary>
     public readonly List<ulong> enchantsChooseLst = new();
     public readonly ulong[] enchantSlotIds = new ulong[4];
-    public readonly List<zqItemIcon_1> enchantCells = new();
+    /// <summary>The enchant's piece picker, the panel's child.</summary>
+    public FEnchantsSelectItemWnd_1? EnchantPicker => Child(P.EnchantPicker) is { } go ? go.GetComponent<FEnchantsSelectItemWnd_1>() ?? go.AddComponent<FEnchantsSelectItemWnd_1>() : null;
     public GameObject? m_equipEffect, m_lineEffect;
     public GameObject?[] m_flyEffect = [];
     /// <summary>Requests sent, answers applied, and the effects the last answer placed (the dump and tests read them).</summary>
@@ -70,15 +71,29 @@ public sealed partial class FashionWnd_2
         enchantPart = Store?.getItem(enchantsUid) is { itemClass: zqGameItem.ClassFashion } t ? t.subClass : m_nFBagType;
         m_isEnchantsActive = false;
         m_enchantsItemUid = 0;
+        Ui?.ShowFEnchantsSelectItemWnd(true, enchantsUid);
+        SetRadioBtnStatus(enchantPart);
+    }
+
+    /// <summary>The piece picker shown with a target (0 none) placed and its lines, or hidden with the effects gone.</summary>
+    internal void ShowEnchantPicker(bool show, ulong enchantsUid)
+    {
+        if (!show)
+        {
+            EnchantPicker?.GameObject.SetActive(false);
+            ClearEnchantsEffect();
+            return;
+        }
+        EnchantPicker?.GameObject.SetActive(true);
         ClearEnchantsChooseLst();
         GetEnchantsFrameShow(enchantsUid);
         SetEnchantsItem(EnchantTarget, enchantsUid);
         ShowEnchantsFontsStatus(enchantsUid);
-        SetRadioBtnStatus(enchantPart);
     }
 
     public void Back_Click3()
     {
+        Ui?.ShowFEnchantsSelectItemWnd(false, 0);
         Child(P.EnchantPanel)?.SetActive(false);
         ShowFBag(false);
     }
@@ -133,23 +148,7 @@ public sealed partial class FashionWnd_2
         return c != 0 ? c : a.instanceID.CompareTo(b.instanceID);
     }
 
-    public void RefreshEnchantList()
-    {
-        if (enchantCells.Count == 0 && Child(P.EnchantList + "/" + P.CellTemplate) is { } t) enchantCells.Add(Cell(t, FashionCell.EnchantPick, 0));
-        var items = EnchantItems(enchantPart);
-        int shown = Math.Max(items.Count, BagColumns);
-        Grow(enchantCells, shown, BagStepX, BagStepY, BagColumns, FashionCell.EnchantPick);
-        for (int i = 0; i < enchantCells.Count; i++)
-        {
-            var cell = enchantCells[i];
-            cell.GameObject.SetActive(i < shown);
-            cell.SetInfo(i < items.Count ? items[i].instanceID : 0);
-            bool filled = i < items.Count;
-            cell.GameObject.Transform.Find(P.EnchantFlag)?.GameObject.SetActive(filled && enchantsChooseLst.Contains(items[i].instanceID));
-            cell.GameObject.Transform.Find(P.EnchantWorn)?.GameObject.SetActive(filled && items[i].bagIndex == zqGameItemMgr.Panel_FEquip);
-            cell.GameObject.Transform.Find(P.EnchantPulse)?.GameObject.SetActive(filled && m_isEnchantsActive && items[i].instanceID == m_enchantsItemUid);
-        }
-    }
+    public void RefreshEnchantList() => EnchantPicker?._RefreshItems(enchantPart);
 
     // ---- line state ----
 

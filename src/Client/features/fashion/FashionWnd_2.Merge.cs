@@ -20,17 +20,34 @@ public sealed partial class FashionWnd_2
     public bool m_bFMergeStart;
     public float m_fFMergeTime;
     public ulong newMergeID;
-    public int mergePart;
-    /// <summary>The pieces picked for the merge, at most two.</summary>
-    public readonly List<ulong> mergePicks = new();
+    /// <summary>The part the merge picker listed last; -1 before the picker first lists one.</summary>
+    public int m_lastMergerType = -1;
     public readonly ulong[] mergeSlotIds = new ulong[4];
-    public readonly List<zqItemIcon_1> mergeCells = new();
     /// <summary>Merge requests sent (the dump and tests read them).</summary>
     public int mergeRequests;
     /// <summary>The merger the purchase offer is about.</summary>
     public int mergerCanUseTid;
 
     public bool MergeShown => Child(P.MergePanel) is { ActiveInHierarchy: true };
+
+    /// <summary>The merge's piece picker, the panel's child.</summary>
+    public FMergeSelectItemWnd_2? MergePicker => Child(P.MergePicker) is { } go ? go.GetComponent<FMergeSelectItemWnd_2>() ?? go.AddComponent<FMergeSelectItemWnd_2>() : null;
+    IReadOnlyList<ulong> MergePicks => MergePicker?.lst ?? [];
+
+    /// <summary>The merge picker, while it shows, lists its part again.</summary>
+    public void RefreshMergePicker()
+    {
+        if (MergePicker is { GameObject.ActiveInHierarchy: true } picker) picker._RefreshItems(picker.nBtnType);
+    }
+
+    /// <summary>The two piece slots from the picker's choice; the result slot emptied.</summary>
+    public void RefreshMerger()
+    {
+        var picks = MergePicks;
+        SetMergeItem(SlotFirst, picks.Count > 0 ? picks[0] : 0);
+        SetMergeItem(SlotSecond, picks.Count > 1 ? picks[1] : 0);
+        SetMergeItem(SlotResult, 0);
+    }
 
     zqItemIcon_1? MergeIcon(int slot)
     {
@@ -42,75 +59,64 @@ public sealed partial class FashionWnd_2
 
     public void merge_Click() => ShowFMerge();
 
-    /// <summary>The merge panel with an empty merge, the lowest owned merger and the pieces of the bag's part.</summary>
+    /// <summary>The merge panel with an empty merge, the lowest owned merger and the picker on the bag's part.</summary>
     public void ShowFMerge()
     {
         Awake();
         StopMerge();
         for (int i = 0; i < mergeSlotIds.Length; i++) SetMergeItem(i, 0);
-        mergePicks.Clear();
-        mergePart = m_nFBagType;
+        m_lastMergerType = m_nFBagType;
         SetLowerMerger();
+        Ui?.ShowFMergeSelectItemWnd(true, 0, 0);
+    }
+
+    /// <summary>The merge panel and its picker shown (two preset pieces, 0 for none) or hidden.</summary>
+    internal void ShowMergePicker(bool show, ulong uid1, ulong uid2)
+    {
+        if (!show)
+        {
+            MergePicker?.GameObject.SetActive(false);
+            return;
+        }
         Child(P.ClothesPanel)?.SetActive(false);
         Child(P.MallPanel)?.SetActive(false);
         Child(P.MergePanel)?.SetActive(true);
         Child(P.SafeCover)?.SetActive(false);
-        RefreshMergeList();
+        if (MergePicker is not { } picker) return;
+        picker.GameObject.SetActive(true);
+        picker.RefreshItems(uid1, uid2);
+        SetMergeItem(SlotResult, 0);
     }
 
     public void Back_Click()
     {
         StopMerge();
+        Ui?.ShowFMergeSelectItemWnd(false, 0, 0);
         Child(P.MergePanel)?.SetActive(false);
         ShowFBag(false);
     }
 
-    /// <summary>The fashion bag's pieces of the merge's part, the picked ones marked.</summary>
-    public void RefreshMergeList()
+    /// <summary>A pick grid: the fashion bag's pieces of a part in bag order, a row at least, cells cloned as needed.</summary>
+    internal void FillPartCells(List<zqItemIcon_1> cells, string grid, int kind, int part, int atLeast)
     {
-        FillPartCells(mergeCells, P.MergeList, FashionCell.MergePick, mergePart, BagColumns);
-        foreach (var cell in mergeCells)
-            cell.GameObject.Transform.Find(P.PickMark)?.GameObject.SetActive(cell.itemId is not (0 or ulong.MaxValue) && mergePicks.Contains(cell.itemId));
+        var items = PartItems(part);
+        FillCells(cells, grid, kind, Math.Max(items.Count, atLeast));
+        for (int i = 0; i < cells.Count; i++) cells[i].SetInfo(i < items.Count ? items[i].instanceID : 0);
     }
 
-    /// <summary>A pick grid: the fashion bag's pieces of a part in bag order, a row at least, cells cloned as needed.</summary>
-    void FillPartCells(List<zqItemIcon_1> cells, string grid, int kind, int part, int atLeast)
+    /// <summary>A pick grid's first <paramref name="shown"/> cells shown, cloned from its template as needed.</summary>
+    internal void FillCells(List<zqItemIcon_1> cells, string grid, int kind, int shown)
     {
         if (cells.Count == 0 && Child(grid + "/" + P.CellTemplate) is { } t) cells.Add(Cell(t, kind, 0));
-        var items = PartItems(part);
-        int shown = Math.Max(items.Count, atLeast);
         Grow(cells, shown, BagStepX, BagStepY, BagColumns, kind);
-        for (int i = 0; i < cells.Count; i++)
-        {
-            cells[i].GameObject.SetActive(i < shown);
-            cells[i].SetInfo(i < items.Count ? items[i].instanceID : 0);
-        }
-    }
-
-    /// <summary>Picks or unpicks a piece; a third is refused. Two picked choose the merger.</summary>
-    public void ToggleMergePick(ulong uid)
-    {
-        if (m_bFMergeStart || Store?.getItem(uid) is not { itemClass: zqGameItem.ClassFashion }) return;
-        if (!mergePicks.Remove(uid))
-        {
-            if (mergePicks.Count >= 2)
-            {
-                Ui?.ShowMsgLine(TwoAtMostText, MSGCOLOR.Yellow);
-                return;
-            }
-            mergePicks.Add(uid);
-        }
-        SetMergeItem(SlotFirst, mergePicks.Count > 0 ? mergePicks[0] : 0);
-        SetMergeItem(SlotSecond, mergePicks.Count > 1 ? mergePicks[1] : 0);
-        SetMergeItem(SlotResult, 0);
-        if (mergePicks.Count == 2) ChooseMerger();
-        RefreshMergeList();
+        for (int i = 0; i < cells.Count; i++) cells[i].GameObject.SetActive(i < shown);
     }
 
     /// <summary>The lowest owned merger that fits the two pieces; none fitting says so.</summary>
-    void ChooseMerger()
+    internal void ChooseMerger()
     {
-        if (Store?.getItem(mergePicks[0]) is not { } a || Store.getItem(mergePicks[1]) is not { } b) return;
+        var picks = MergePicks;
+        if (picks.Count < 2 || Store?.getItem(picks[0]) is not { } a || Store.getItem(picks[1]) is not { } b) return;
         var fits = Conf.GetMerger(a.quility, b.quility, a.subClass);
         if (fits.Count == 0)
         {
@@ -185,8 +191,16 @@ public sealed partial class FashionWnd_2
             FMergeSelectWnd.Show(true, Store?.getItem(mergeSlotIds[SlotMerger]) != null ? mergeSlotIds[SlotMerger] : 0);
             return;
         }
-        if (mergePicks.Count == 2) ChooseMerger();
+        if (MergePicks.Count == 2) ChooseMerger();
         else ShowBuyMergerTips();
+    }
+
+    /// <summary>A piece slot: the picker again with this piece and the other slot's preset.</summary>
+    public void MergePieceSlot_Click(int slot)
+    {
+        if (m_bFMergeStart) return;
+        ulong Owned(int s) => Store?.getItem(mergeSlotIds[s]) != null ? mergeSlotIds[s] : 0;
+        Ui?.ShowFMergeSelectItemWnd(true, Owned(slot), Owned(slot == SlotFirst ? SlotSecond : SlotFirst));
     }
 
     List<zqGameItem> OwnedMergers() => Store?.GetAllFashionMerger(zqGameItemMgr.Panel_Bag, -1).Values.ToList() ?? [];
@@ -306,8 +320,7 @@ public sealed partial class FashionWnd_2
         FMergeOkWnd.Show(true, newMergeID);
         m_bFMergeStart = false;
         m_fFMergeTime = 0;
-        mergePicks.Clear();
-        RefreshMergeList();
+        MergePicker?.Clear();
         SetLowerMerger();
     }
 

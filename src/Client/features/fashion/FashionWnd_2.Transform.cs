@@ -24,7 +24,8 @@ public sealed partial class FashionWnd_2
     public readonly Dictionary<int, int> sentLooks = new();
     public int m_lastTransformType = -1;
     public long transformCost;
-    public readonly List<zqItemIcon_1> transformCells = new();
+    /// <summary>The transform's look picker, the panel's child.</summary>
+    public FTransformSelectItemWnd_1? TransformPicker => Child(P.TransformPicker) is { } go ? go.GetComponent<FTransformSelectItemWnd_1>() ?? go.AddComponent<FTransformSelectItemWnd_1>() : null;
     int _cancelPart = -1;
 
     public bool TransformShown => Child(P.TransformPanel) is { ActiveInHierarchy: true };
@@ -49,18 +50,31 @@ public sealed partial class FashionWnd_2
         for (int p = 0; p < P.Parts; p++) { TransformIcon(p)?.SetInfo(0); Child(P.TransformIcon(p) + "/" + P.Hint)?.SetActive(false); }
         Child(P.ClothesPanel)?.SetActive(false);
         Child(P.TransformPanel)?.SetActive(true);
+        Ui?.ShowFTransformSelectItemWnd(true, 0, 0);
+    }
+
+    /// <summary>The look picker shown on the first part with the worn pieces saved, or hidden with the try-ons dropped.</summary>
+    internal void ShowTransformPicker(bool show)
+    {
+        if (!show)
+        {
+            TransformPicker?.GameObject.SetActive(false);
+            ClearTransformInfo();
+            return;
+        }
         SaveTransformInfo();
         CheckFashionIsDressed();
         ResetTransformPosIcon(-1);
         ResetFashion(-1);
-        m_lastTransformType = m_nFBagType;
-        RefreshTransformList();
         GetTransformCostMoney();
+        if (TransformPicker is not { } picker) return;
+        picker.GameObject.SetActive(true);
+        picker.RefreshItemsforTransform(0);
     }
 
     public void Back_Click2()
     {
-        ClearTransformInfo();
+        Ui?.ShowFTransformSelectItemWnd(false, 0, 0);
         Child(P.TransformPanel)?.SetActive(false);
         ShowFBag(false);
     }
@@ -103,7 +117,7 @@ public sealed partial class FashionWnd_2
     }
 
     /// <summary>The fashion bag's pieces of the part being transformed: the looks to try.</summary>
-    public void RefreshTransformList() => FillPartCells(transformCells, P.TransformList, FashionCell.TransformPick, m_lastTransformType, BagColumns);
+    public void RefreshTransformList() => TransformPicker?._RefreshItemsforTransform(m_lastTransformType);
 
     /// <summary>Sum of the table's "CostCoin" over every row whose "TransferID" is a tried look; null without the table.</summary>
     public static long? TransferCost(IEnumerable<int> lookTids)

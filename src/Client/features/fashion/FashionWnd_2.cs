@@ -57,6 +57,12 @@ public sealed partial class FashionWnd_2 : Behaviour
         if (bagCells.Count == 0 && Child(P.BagGrid + "/" + P.CellTemplate) is { } b) bagCells.Add(Cell(b, FashionCell.Bag, 0));
         if (mallCells.Count == 0 && Child(P.MallGrid + "/" + P.CellTemplate) is { } m) mallCells.Add(Cell(m, FashionCell.Goods, 0));
         if (!_subscribed) _subscribed = ShopEvents(true, RefreshFMallEvent, BuyItemOKAck);
+        if (Ui is { FMergeSelectItemWnd_2_: null } ui)
+        {
+            ui.FMergeSelectItemWnd_2_ = MergePicker?.GameObject;
+            ui.FTransformSelectItemWnd_1_ = TransformPicker?.GameObject;
+            ui.FEnchantsSelectItemWnd_1_ = EnchantPicker?.GameObject;
+        }
     }
 
     protected override void OnDestroy()
@@ -304,16 +310,12 @@ public sealed partial class FashionWnd_2 : Behaviour
         }
         else if (TransformShown)
         {
-            m_lastTransformType = part;
-            RefreshTransformList();
+            TransformPicker?.RefreshItemsforTransform(part);
         }
         else if (MergeShown)
         {
             if (m_bFMergeStart) return;
-            mergePart = part;
-            mergePicks.Clear();
-            for (int i = SlotFirst; i <= SlotSecond; i++) SetMergeItem(i, 0);
-            RefreshMergeList();
+            MergePicker?.SetRadioBtnStatus(part);
         }
         else if (IsMallMode)
         {
@@ -551,12 +553,13 @@ public sealed class FashionCell : Behaviour
                 break;
             case MergeSlot:
                 if (part == FashionWnd_2.SlotMerger) wnd.MergerSlot_Click();
+                else if (part is FashionWnd_2.SlotFirst or FashionWnd_2.SlotSecond) wnd.MergePieceSlot_Click(part);
                 break;
             case MergePick:
-                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ToggleMergePick(icon.itemId);
+                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.MergePicker?.Toggle(icon.itemId);
                 break;
             case TransformPick:
-                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ChooseLook(icon.itemId);
+                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.TransformPicker?.Choose(icon.itemId);
                 break;
             case TransformSlot:
                 wnd.TransformSlot_Click(part);

@@ -287,6 +287,7 @@ public static partial class zqItemMsg
     {
         foreach (var rec in Records(m.m_Items)) Store.createItem(rec, zqGameItemMgr.Panel_FBag);
         FashionWnd_2.Current?.OnMerged(Records(m.m_Items).FirstOrDefault()?.m_UID ?? 0);
+        if (zqUICharacter.Instance?.FMergeSelectItemWnd_2_ is { ActiveInHierarchy: true } picker) picker.GetComponent<FMergeSelectItemWnd_2>()?.Clear();
     }
 
     /// <summary>The convert's answer: what came is shown by the panel; the pieces and fragments came through the item notices.</summary>

@@ -40,7 +40,8 @@ public static class RoleAssetPaths
     public const string TipIcon = TipPanel + "/item", TipName = TipPanel + "/name", TipLevel = TipPanel + "/level";
     public const string TipAttr = TipPanel + "/attr", TipEquip = TipPanel + "/btn_tipEquip", TipEquipText = TipEquip + "/Label";
     public const string TipClose = TipPanel + "/close_tip", TipUse = TipPanel + "/btn_tipUse", TipSource = TipPanel + "/btn_tipSource";
-    public const string UseText = "使用", SourceText = "获取途径";
+    public const string ChangeItemButton = "btn_changeitem", TipChange = TipPanel + "/" + ChangeItemButton;
+    public const string UseText = "使用", SourceText = "获取途径", ChangeText = "更换";
     /// <summary>The tip's score arrow and its detail column: gem holes, upgrade rows, suit pieces and effects.</summary>
     public const string TipScoreDelt = TipPanel + "/scoreDelt", TipDetail = TipPanel + "/detail";
     public const string GemPanel = "gemPanel", GemAtt = "gemAtt", UpInfo = "upInfo", SuitPanel1 = "suitPanel1", SuitPanel2 = "suitPanel2";
@@ -117,7 +118,7 @@ public static class RoleAssetPaths
         string[] fixedPaths =
         [
             PropPanel, BagPanel, EquipPanel, Avatar, ItemPanel, ItemPanel + "/" + CellTemplate, GemMergeEntry, UpPanel, TipPanel, ItemUpPanel,
-            ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose, TipScoreDelt, TipDetail, TipUse, TipSource, BagSell,
+            ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose, TipScoreDelt, TipDetail, TipUse, TipSource, TipChange, BagSell,
             .. TipDetailParts().Select(p => TipDetail + "/" + p), .. TipCompareKeys.Select(k => TipPanel + "/" + k),
             UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, UpEffect, UpPop2, UpInfoValue, UpInfoLines,
             .. Enumerable.Range(0, UpInfoRows).SelectMany(i => new[] { UpInfoLine(i), UpInfoLine(i) + "/light" }), .. UpKeys.Select(k => ItemUpPanel + "/" + k), .. TipKeys.Select(k => TipPanel + "/" + k),

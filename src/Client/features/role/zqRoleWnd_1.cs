@@ -292,6 +292,7 @@ public sealed partial class zqRoleWnd_1 : Behaviour
         if (tipEquipText != null) tipEquipText.Text = worn ? TakeOffText : WearText;
         Child(P.TipEquip)?.SetActive(worn || zqGameItem.IsGearClass(item.itemClass));
         Child(P.TipUse)?.SetActive(!worn && item.canUse);
+        Child(P.TipChange)?.SetActive(item.bagIndex == zqGameItemMgr.Panel_Equip);
         // A piece that is not used answers where more of it comes from, when its template names sources.
         Child(P.TipSource)?.SetActive(!worn && !item.canUse && !zqGameItem.IsGearClass(item.itemClass) && !string.IsNullOrEmpty(t?.GetID));
     }

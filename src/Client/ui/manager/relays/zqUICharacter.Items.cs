@@ -250,9 +250,34 @@ public sealed partial class zqUICharacter
         ShowRoleWnd(false, false, false, false);
         role.ShowFashionMode(bMall);
     }
-    public void ShowFMergeSelectItemWnd(bool show, ulong uid1, ulong uid2) => NotBuilt();
-    public void ShowFTransformSelectItemWnd(bool show, ulong uid1, ulong uid2) => NotBuilt();
-    public void ShowFEnchantsSelectItemWnd(bool show, ulong enchantsUid) => NotBuilt();
+    /// <summary>The merge's piece picker with two preset pieces, or hidden; the role window's avatar shows exactly while it is hidden.</summary>
+    public void ShowFMergeSelectItemWnd(bool show, ulong uid1, ulong uid2)
+    {
+        if (FashionWnd_2.Current is not { } wnd) return;
+        wnd.ShowMergePicker(show, uid1, uid2);
+        FMergeSelectItemWnd_2_ = wnd.MergePicker?.GameObject;
+    }
+
+    /// <summary>The fashion window's merge picker once the window registered it.</summary>
+    public GameObject? FMergeSelectItemWnd_2_;
+    /// <summary>The transform's look picker (the two uids are not used), or hidden with its try-ons dropped.</summary>
+    public void ShowFTransformSelectItemWnd(bool show, ulong uid1, ulong uid2)
+    {
+        if (FashionWnd_2.Current is not { } wnd) return;
+        wnd.ShowTransformPicker(show);
+        FTransformSelectItemWnd_1_ = wnd.TransformPicker?.GameObject;
+    }
+
+    public GameObject? FTransformSelectItemWnd_1_;
+    /// <summary>The enchant's piece picker with a target piece (0 none), or hidden with the enchant effects gone.</summary>
+    public void ShowFEnchantsSelectItemWnd(bool show, ulong enchantsUid)
+    {
+        if (FashionWnd_2.Current is not { } wnd) return;
+        wnd.ShowEnchantPicker(show, enchantsUid);
+        FEnchantsSelectItemWnd_1_ = wnd.EnchantPicker?.GameObject;
+    }
+
+    public GameObject? FEnchantsSelectItemWnd_1_;
     public void ShowFMergeOkWnd(bool show, ulong uid) => NotBuilt();
     public void ShowFMergeSelectWnd(bool show, ulong uid) => FMergeSelectWnd.Show(show, uid);
     public void ShowFPropertyWnd(bool show) => NotBuilt();
@@ -262,7 +287,7 @@ public sealed partial class zqUICharacter
     public void RefreshFEquip() => FashionWnd_2.Current?.OnWornChanged();
     public void SaveFashionEquip() => FashionWnd_2.Current?.SaveFashionEquip();
     public void TakeOnShoppingCart() => FashionWnd_2.Current?.TakeOnShoppingCart();
-    public void RefreshMergeSelectItemWnd() => NotBuilt();
+    public void RefreshMergeSelectItemWnd() => FashionWnd_2.Current?.RefreshMergePicker();
     /// <summary>The shared help window (loaded once) at a depth with the page of a help type; the Back key closes it.</summary>
     public void ShowGuildActivityIntroduce(bool show, int type, float zDepth)
     {
