@@ -103,6 +103,22 @@ public class BuilderTests
     }
 
     [Fact]
+    public void An_atlas_taller_than_a_texture_may_be_is_packed_wider_and_the_common_one_loads()
+    {
+        var art = new Art();
+        foreach (var sprites in new[] { art.CommonSprites(), Enumerable.Range(0, 1400).Select(i => new SpriteSpec("s" + i, 60, 60, 0, (_, _) => { })).ToList() })
+        {
+            var (png, json) = art.BuildAtlas("t.png", sprites);
+            var t = Engine.Imaging.Texture2D.Decode(png);
+            Assert.NotNull(t);
+            Assert.InRange(t!.Height, 1, Engine.Imaging.Texture2D.MaxSize);
+            var rects = System.Text.Json.Nodes.JsonNode.Parse(json)!["sprites"]!.AsArray().Select(o => o!["rect"]!.AsArray().Select(v => (int)v!).ToArray()).ToList();
+            Assert.Equal(sprites.Count, rects.Count);
+            Assert.All(rects, r => Assert.True(r[0] + r[2] <= t.Width && r[1] + r[3] <= t.Height));
+        }
+    }
+
+    [Fact]
     public void Missing_font_names_the_package_to_install()
     {
         var e = Assert.Throws<FileNotFoundException>(() => new Art(["/nonexistent/font.ttf"]));

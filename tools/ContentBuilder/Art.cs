@@ -205,15 +205,13 @@ public sealed partial class Art
     /// <summary>Packs the sprites in shelves into one texture; gives the PNG and the atlas JSON.</summary>
     public (byte[] Png, byte[] Atlas) BuildAtlas(string textureName, IReadOnlyList<SpriteSpec> sprites)
     {
-        const int width = 512, pad = 2;
-        var rects = new List<SKRectI>();
-        int x = pad, y = pad, shelf = 0;
-        foreach (var sp in sprites)
+        // Shelves 512 wide, widened while the texture would be taller than the engine uploads.
+        var rects = Shelves(sprites, 512);
+        for (int width = 1024; rects.Max(r => r.Bottom) > Engine.Imaging.Texture2D.MaxSize; width *= 2)
         {
-            if (x + sp.W + pad > width) { x = pad; y += shelf + pad; shelf = 0; }
-            rects.Add(new SKRectI(x, y, x + sp.W, y + sp.H));
-            x += sp.W + pad;
-            shelf = Math.Max(shelf, sp.H);
+            if (width > Engine.Imaging.Texture2D.MaxSize)
+                throw new InvalidOperationException($"{textureName}: {sprites.Count} sprites do not fit one {Engine.Imaging.Texture2D.MaxSize}×{Engine.Imaging.Texture2D.MaxSize} texture");
+            rects = Shelves(sprites, width);
         }
         // The texture ends at the last sprite's edge: the toolkit sizes an atlas by its sprites' extent.
         int height = rects.Max(r => r.Bottom);
@@ -242,6 +240,21 @@ public sealed partial class Art
         }
         var atlas = new JsonObject { ["texture"] = textureName, ["sprites"] = list };
         return (Png(bmp), ContentSet.Json(atlas));
+    }
+
+    static List<SKRectI> Shelves(IReadOnlyList<SpriteSpec> sprites, int width)
+    {
+        const int pad = 2;
+        var rects = new List<SKRectI>();
+        int x = pad, y = pad, shelf = 0;
+        foreach (var sp in sprites)
+        {
+            if (x + sp.W + pad > width) { x = pad; y += shelf + pad; shelf = 0; }
+            rects.Add(new SKRectI(x, y, x + sp.W, y + sp.H));
+            x += sp.W + pad;
+            shelf = Math.Max(shelf, sp.H);
+        }
+        return rects;
     }
 
     /// <summary>A full picture (login background, loading pictures) of a sky gradient and a skyline.</summary>
