@@ -60,9 +60,10 @@ public static class ChatContent
     }
 
     /// <summary>The background of a small panel: a press and release on it opens the big panel.</summary>
-    static Node Background(Node root, int w, int h, int depth)
+    static Node Background(Node root, int w, int h, int depth, bool clicks = true)
     {
-        var bg = Ui.Collider(Common.Sprite(root.Child(P.SmallBg), "mask", w, h, depth, false), w, h).With(nameof(zqChatBtnClick));
+        var bg = Common.Sprite(root.Child(P.SmallBg), "mask", w, h, depth, false);
+        if (clicks) bg = Ui.Collider(bg, w, h).With(nameof(zqChatBtnClick));
         bg.Child("dragPanelSmall").With("UIPanel", ("mDepth", 6));
         return bg;
     }
@@ -99,8 +100,9 @@ public static class ChatContent
         var root = Common.Panel(new Node(fight ? "chatFightMiddlePanel" : "chatMiddlePanel"), 5)
             .With(fight ? nameof(zqChatFightMiddlePanel) : nameof(zqChatMiddlePanel))
             .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.4f));
-        var bg = Background(root, 580, 128, 1);
-        Label(bg, "hint", 250, 50, "点击聊天", 16, 80, 3, Ui.DimColour);
+        // The fight's lines lie over the joystick's and the ground's reach: they show, and take no press.
+        var bg = Background(root, 580, 128, 1, clicks: !fight);
+        if (!fight) Label(bg, "hint", 250, 50, "点击聊天", 16, 80, 3, Ui.DimColour);
         var list = bg.Find("dragPanelSmall")!.With(fight ? nameof(zqTextList) : nameof(zqTextListWithHeight));
         Lines(list, 3);
         VoiceButtons(root);

@@ -122,8 +122,9 @@ public sealed class ConnectionFaultTests : IDisposable
     // The town's entry requests, the mall's question for the server's opening time (once per process, with the clock) and the secret shop's goods question are not the road's.
     static ushort[] Ids(FaultProxy p) => p.Ids(Way.ToServer).Where(id => !Background.Contains(id) && !ZQ.zqTown_1.InfoRequestIds.Contains(id) && id != CG_OPENSERVER_TIME_REQ.static_id && id != CS_COMMON_SHOP_GOODS_REQ.static_id).ToArray();
 
+    // What goes out beside the roads (beats, moves, the role settings saved as systems open) is not their order.
     static readonly ushort[] Background =
-        [CG_HEART_BEAT.static_id, CS_MOVE_SYNC_NTF.static_id, CSSC_CHAOS_PLAY_ANIMATION_NTF.static_id, CSSC_CHAOS_STOP_ANIMATION_NTF.static_id];
+        [CG_HEART_BEAT.static_id, CS_MOVE_SYNC_NTF.static_id, CSSC_CHAOS_PLAY_ANIMATION_NTF.static_id, CSSC_CHAOS_STOP_ANIMATION_NTF.static_id, CS_CLIENT_CONFIG_UPDATE.static_id];
 
     double FirstLogin(Case c)
     {

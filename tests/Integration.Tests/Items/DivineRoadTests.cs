@@ -272,7 +272,7 @@ public sealed class DivineRoadTests : IDisposable
         _h.EnterTown();
         var (main, piece) = WearFirstWeapon();
         // The piece's own picture, not the generic mark.
-        Assert.Equal("divine1", main.GetDivineIconByType(71)!.icon!.GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal(ContentBuilder.ItemIcons.Name(piece.templateID), main.GetDivineIconByType(71)!.icon!.GetComponent<UISprite>()!.SpriteName);
         Click(DivineWndKind.Main, "equipShowPnl/equipIcon1");
         Assert.True(main.m_PropAllPnl!.ActiveSelf);
 

@@ -302,9 +302,11 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
     {
         if (zqConfDataMgr.Instance is { } conf)
         {
-            Switch(ref zqGlobalDatabase.m_team_voice, conf.GetSetting("team_voice"), () => conf.SetRoleSetting("team_voice", "1"), true);
-            Switch(ref zqGlobalDatabase.m_world_voice, conf.GetRoleSetting("world_voice"), () => conf.SetRoleSetting("world_voice", "0"), false);
-            Switch(ref zqGlobalDatabase.m_guild_voice, conf.GetSetting("guild_voice"), () => conf.SetRoleSetting("guild_voice", "1"), true);
+            // Defaults are kept, not sent: the role's own settings come from the gate after this, and
+            // sending these first would write the defaults over them.
+            Switch(ref zqGlobalDatabase.m_team_voice, conf.GetSetting("team_voice"), () => conf.SetRoleSettingNoWrite("team_voice", "1"), true);
+            Switch(ref zqGlobalDatabase.m_world_voice, conf.GetRoleSetting("world_voice"), () => conf.SetRoleSettingNoWrite("world_voice", "0"), false);
+            Switch(ref zqGlobalDatabase.m_guild_voice, conf.GetSetting("guild_voice"), () => conf.SetRoleSettingNoWrite("guild_voice", "1"), true);
         }
         if (BuildSkipsVoice(BundleGlobal.AppVersion.GetValueOrDefault("versionName"))) zqGlobalDatabase.m_open_voice = false;
         if (!On) return;
