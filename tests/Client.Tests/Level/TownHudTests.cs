@@ -12,6 +12,8 @@ public sealed class TownHudTests : AppHost
     public TownHudTests()
     {
         ZQNetGlobal.isGateClient = false;
+        // A level an earlier test left standing (a test level sends nothing) is not this town's.
+        zqGameLevel.instance = null;
         _ = zqUICharacter.Instance;
     }
 
