@@ -155,8 +155,8 @@ public sealed class ChatTwoGamesTests
         a.Click(Big + ChatAssetPaths.LinkPanel + "/linkItem0");
         a.Until(s => ((string?)Chat(s)?["input"])?.StartsWith('[') == true && (string?)Chat(s)?["linkName"] == (string?)Chat(s)?["input"], "the card's name in the input");
         string name = (string)Chat(a.State())!["input"]!;
-        a.Click(Big + "chatInput");
-        a.Control("press Return");
+        a.Click(Big + ChatAssetPaths.SendButton);
+        a.Until(s => Lines(s, 1).Contains(("链接甲", name)), "the link's line back at its speaker");
 
         // The listener's row draws the link underlined; a click on it opens the piece's tip.
         b.Until(s => Lines(s, 1).Contains(("链接甲", name)), "the link's line in the listener's world channel");

@@ -67,8 +67,10 @@ public sealed class MailRoadTests
         a.Until(s => (ulong?)Mail(s)?["detail"] == id && (bool?)Row(s, id)?["read"] == true, "the mail read in its detail");
 
         a.Click(zqUIMailDetailWnd.TakeButton);
-        a.Until(s => (int?)Row(s, id)?["items"] == 0, "the attachment taken");
+        a.Until(s => (int?)Row(s, id)?["items"] == 0 && (bool?)s["itemsPopup"]?["open"] == true, "the attachment taken and the received pop-up over the detail");
         Assert.Empty(h.Server.Store.GetMails(a.RoleId).Single(m => m.Id == id).Items);
+        a.Control("press Escape");
+        a.Until(s => (bool?)s["itemsPopup"]?["open"] == false, "the received pop-up closed by Back");
 
         a.Click(zqUIMailDetailWnd.DeleteButton);
         a.Until(s => Row(s, id) == null && Mail(s)?["detail"] is null, "the mail deleted");
