@@ -206,14 +206,14 @@ public sealed class zqSaleBatchPnl : Behaviour, ITradeRingSalePage
     }
 
     static readonly (string Path, float StackY, float SingleY, float X)[] Moves =
-        [(W.SalePrice, -10, 60, 0), ("TotalPrice", -95, -20, 13), ("HostCost", -130, -55, 14)];
+        [(W.SalePrice, -10, 60, 0), (W.SaleBig + "/TotalPrice", -95, -20, 13), (W.SaleBig + "/HostCost", -130, -55, 14)];
 
     public void UpdateUIItemPosition(bool bShow)
     {
         Transform.Find(W.SaleCount)?.GameObject.SetActive(bShow);
         Transform.Find(W.SaleBig + "/Background/BuyCount")?.GameObject.SetActive(bShow);
         foreach (var (path, stack, single, x) in Moves)
-            if (Transform.Find(W.SaleBig + "/" + path) is { } t) t.LocalPosition = new System.Numerics.Vector3(x, bShow ? stack : single, 0);
+            if (Transform.Find(path) is { } t) t.LocalPosition = new System.Numerics.Vector3(x, bShow ? stack : single, 0);
         SetText(W.SaleBig + "/TotalPrice/PriceInfo", bShow ? "总价：" : "单价：");
     }
 
