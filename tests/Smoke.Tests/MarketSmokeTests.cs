@@ -72,7 +72,7 @@ public sealed class MarketSmokeTests : IDisposable
         // The listed piece's own tip from its icon, with its name; its × closes it.
         string weapon = LocalServer.Servers.GateServer.ItemDefs.Def(listing.Tid)!.Name;
         _g.Click(Wnd + W.ListingPnl + "/" + name + "/" + W.CellItem, "the listed weapon's tip", d => d["state"]!["tip"] is JsonObject t && ((string?)t["name"])?.Contains(weapon) == true);
-        _g.Shot("05b-listing-tip");
+        _g.Shot("14-listing-tip");
         _g.Click(ZQ.TipAssetPaths.ItemPanel + "/" + ZQ.TipAssetPaths.CloseTip, "the listing's tip closed", d => d["state"]!["tip"] == null && Win(d) != null);
         const string Got = "GetItemTips(Clone)/btn_Close";
         _g.Click(Wnd + W.BuyButton, "the weapon bought and shown", d => Money(d) == money - price && WindowGame.Widget(d, Got) != null);
