@@ -17,7 +17,6 @@ static class ClientStatics
         zqGameLevel.instance = null;
         zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
         zqGameLevel.notifyLevelStart = null;
-        zqTipWnd_2.chatLinkGameItem = null;
         // The bundle, resource and table managers.
         BundleGlobal.ResetAll();
         zqResourceMgr.ResetInstance();

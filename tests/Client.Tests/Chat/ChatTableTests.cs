@@ -46,25 +46,11 @@ public sealed class ChatTableTests : AppHost
     [InlineData(11)]
     public void The_panels_take_seven_depths_from_the_layouts(int n)
     {
-        GameObject Panel(string name, params string[] children)
+        static GameObject Panel(string name, params string[] children)
         {
             var root = new GameObject(name);
             root.AddComponent<UIPanel>();
-            foreach (var path in children)
-            {
-                var parent = root.Transform;
-                foreach (var part in path.Split('/'))
-                {
-                    var child = parent.Find(part);
-                    if (child == null)
-                    {
-                        child = new GameObject(part).Transform;
-                        child.SetParent(parent, false);
-                    }
-                    parent = child;
-                }
-                parent.GameObject.AddComponent<UIPanel>();
-            }
+            foreach (var path in children) Team.PathTree.Add(root, path).AddComponent<UIPanel>();
             return root;
         }
         var s = ChatModule.State;
