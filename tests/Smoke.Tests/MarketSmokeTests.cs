@@ -69,9 +69,10 @@ public sealed class MarketSmokeTests : IDisposable
         Assert.True(money >= price, $"the new role holds {money} gold, the weapon costs {price}");
         _g.Click(Wnd + W.ListingPnl + "/" + name, "the weapon chosen", d => (ulong?)Win(d)?["selected"] == uid);
         _g.Shot("05-chosen");
-        // The listed piece's own tip from its icon, with its name; its × closes it.
+        // The listed piece's own tip from its icon, with its name and the listing's price; its × closes it.
         string weapon = LocalServer.Servers.GateServer.ItemDefs.Def(listing.Tid)!.Name;
-        _g.Click(Wnd + W.ListingPnl + "/" + name + "/" + W.CellItem, "the listed weapon's tip", d => d["state"]!["tip"] is JsonObject t && ((string?)t["name"])?.Contains(weapon) == true);
+        _g.Click(Wnd + W.ListingPnl + "/" + name + "/" + W.CellItem, "the listed weapon's tip with its price", d => d["state"]!["tip"] is JsonObject t && ((string?)t["name"])?.Contains(weapon) == true
+            && ((string?)t["price"])?.Contains(price.ToString(System.Globalization.CultureInfo.InvariantCulture)) == true);
         _g.Shot("14-listing-tip");
         _g.Click(ZQ.TipAssetPaths.ItemPanel + "/" + ZQ.TipAssetPaths.CloseTip, "the listing's tip closed", d => d["state"]!["tip"] == null && Win(d) != null);
         const string Got = "GetItemTips(Clone)/btn_Close";
