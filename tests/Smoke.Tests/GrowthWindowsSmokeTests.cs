@@ -169,6 +169,13 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
         // The pet list and its pages; the growth panel, its training (and the training's question) and rebirth; the war team.
         Window("the pet list", "23-pets", [PetButton], d => PetList(d) && Up(d, PetCard), [ListClose], inside: () =>
         {
+            // The unowned count beside the owned one counts the unowned kinds' cards the page shows.
+            var shown = _g.ShotDump;
+            int calls = (shown["widgets"] as JsonArray)!.OfType<JsonObject>()
+                .Count(w => System.Text.RegularExpressions.Regex.IsMatch((string?)w["path"] ?? "", "/PetCard_Call[0-9]+$"));
+            Assert.True(calls > 0, "no unowned pet's card shown");
+            Assert.Equal(calls.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                (string?)WindowGame.Widget(shown, ZQ.PetWindowPaths.ListClone + "/" + ZQ.PetWindowPaths.Count1)?["text"]);
             for (int tab = 1; tab < ZQ.PetWindowPaths.Tabs.Length; tab++)
             {
                 string page = ZQ.PetWindowPaths.ListClone + "/" + ZQ.PetWindowPaths.TabPages[tab];

@@ -498,9 +498,32 @@ public static partial class Characters
         var skel = Humanoid(sex == 1 ? 0.88f : 1f, sex == 1 ? 0.95f : 1f);
         var m = new SkinnedMeshBuilder([skel]);
         m.Box("Bip01 Head", V(0, 0.12f, 0.1f), V(0.17f, 0.12f, 0.02f), Skin, subMesh: 0);
-        float len = sex == 1 ? 0.22f + 0.06f * style : 0.06f + 0.02f * style;
-        m.Box("Bip01 Head", V(0, 0.23f, -0.01f), V(0.22f, 0.07f + 0.01f * style, 0.24f), Color.White, subMesh: 1);
-        m.Box("Bip01 Head", V(0, 0.2f - len / 2, -0.11f), V(0.21f, len, 0.05f), Color.White, subMesh: 1);
+        // Each style its own cut, seen from the creation screen's distance: the cap, then what the
+        // style's portrait shows (a long back, spikes, a knot, side locks, a tail, a crest, a fringe).
+        const string head = "Bip01 Head";
+        void H(Vector3 at, Vector3 size) => m.Box(head, at, size, Color.White, subMesh: 1);
+        float back = sex == 1 ? 0.26f : 0.08f;
+        H(V(0, 0.23f, -0.01f), V(0.22f, 0.08f, 0.24f));
+        switch (style)
+        {
+            case 1: H(V(0, 0.2f - back / 2, -0.11f), V(0.21f, back, 0.05f)); break;
+            case 2: H(V(0, 0.2f - (back + 0.22f) / 2, -0.11f), V(0.23f, back + 0.22f, 0.06f)); break;
+            case 3: for (int i = -1; i <= 1; i++) H(V(i * 0.07f, 0.31f, 0), V(0.04f, 0.1f, 0.04f)); break;
+            case 4: H(V(0, 0.33f, -0.04f), V(0.1f, 0.1f, 0.1f)); break;
+            case 5:
+                H(V(-0.115f, 0.12f, 0.02f), V(0.04f, 0.18f + back / 2, 0.12f));
+                H(V(0.115f, 0.12f, 0.02f), V(0.04f, 0.18f + back / 2, 0.12f));
+                break;
+            case 6:
+                H(V(0, 0.22f, -0.16f), V(0.06f, 0.06f, 0.08f));
+                H(V(0, 0.1f - back / 2, -0.19f), V(0.06f, 0.2f + back, 0.05f));
+                break;
+            case 7: H(V(0, 0.32f, -0.01f), V(0.05f, 0.12f, 0.26f)); break;
+            default:
+                H(V(0, 0.19f, 0.12f), V(0.2f, 0.06f, 0.03f));
+                H(V(0, 0.2f - (back + 0.12f) / 2, -0.11f), V(0.21f, back + 0.12f, 0.05f));
+                break;
+        }
         var hair = Mat(ModelAssetPaths.HairMaterial);
         hair.Color = C(0x3a2818);
         return Model(Path.GetFileNameWithoutExtension(ModelAssetPaths.Hair(sex, style)), skel,
@@ -665,7 +688,7 @@ public static partial class Characters
             yield return (ModelAssetPaths.Weapon2(l), Weapon(l, 2));
         }
         for (int sex = 0; sex < 2; sex++)
-            for (int style = 1; style <= 3; style++) yield return (ModelAssetPaths.Hair(sex, style), Hair(sex, style));
+            for (int style = 1; style <= ModelAssetPaths.HairStyles; style++) yield return (ModelAssetPaths.Hair(sex, style), Hair(sex, style));
         foreach (var fashion in FashionModels()) yield return fashion;
         var (accessory, idle) = BackAccessory();
         yield return (ModelAssetPaths.BackAccessory, accessory);

@@ -107,6 +107,23 @@ public sealed class TownInteractionTests : IDisposable
     bool Line(string text) => Ui.MsgLines?.Any(l => l.label?.Text == text && l.go.ActiveInHierarchy) == true;
 
     [Fact]
+    public void A_tap_on_the_ground_in_the_joystick_mode_says_how_to_move_and_a_quick_second_tap_says_nothing_more()
+    {
+        Town(walker: false);
+        Assert.False(zqGameLevel.instance!.mAutoMode);
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        var start = hero.Transform.Position;
+        var ground = PointerDriver.ScreenOf(LevelCamera!, start + new Vector3(1.5f, 0, 1.5f));
+        _pointer.ClickAt(ground);
+        _road.Until(() => Line(FingerInputInitializer.JoystickModeLine), "the joystick mode's line after a tap on the ground");
+        int shown() => Ui.MsgLines!.Count(l => l.label?.Text == FingerInputInitializer.JoystickModeLine && l.go.ActiveInHierarchy);
+        _pointer.ClickAt(ground);
+        _road.Frames(5);
+        Assert.Equal(1, shown());
+        Assert.True(Vector3.Distance(start, hero.Transform.Position) < 0.5f, "the hero stayed where it stood");
+    }
+
+    [Fact]
     public void A_click_on_the_other_player_shows_its_card_whose_buttons_follow_friend_team_and_guild_and_each_asks_its_feature()
     {
         Town();
