@@ -101,8 +101,8 @@ public static class UiLayout
         {
             if ((bool?)l.Raw["cut"] == true) problems.Add($"cut: {l.Path} shows only part of \"{Plain(l.Text)}\"");
             // A text a clipping panel cuts at its side (a card pushed past a list's edge) reads as a
-            // fragment; a row cut at the list's top or bottom is one scrolled half out of view.
-            if (l.Clip is { } clip && l.TextRect is { } whole && whole.Y >= clip.Y - Slack && whole.Bottom <= clip.Bottom + Slack
+            // fragment; a row cut at the list's top or bottom (or a sideways list's side) is one scrolled half out of view.
+            if (l.Clip is { } clip && (bool?)l.Raw["clipSlides"] != true && l.TextRect is { } whole && whole.Y >= clip.Y - Slack && whole.Bottom <= clip.Bottom + Slack
                 && (whole.X < clip.X - Slack || whole.Right > clip.Right + Slack))
                 problems.Add($"clipped: {l.Path} \"{Plain(l.Text)}\" {whole} is cut at the side of its clipping panel {clip}");
             if ((int?)l.Raw["shownSize"] is int shown && shown < SmallestReadable) problems.Add($"tiny: {l.Path} \"{Plain(l.Text)}\" shrunk to {shown} px to fit");
