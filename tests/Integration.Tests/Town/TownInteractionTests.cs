@@ -84,9 +84,9 @@ public sealed class TownInteractionTests : IDisposable
         {
             Assert.True(attempt < 60, "no card after " + attempt + " clicks on the other player; the last hit "
                 + (Engine.UI.UICamera.LastHit is { } hit ? Engine.UI.UIDriver.PathOf(hit) : "nothing"));
-            _road.Until(() => InView(Walker()), "the other player in view", 60);
-            var w = Walker()!;
-            _pointer.ClickAt(PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0)));
+            // A HUD panel over the walker would take the click (the middle chat opens the big one over the town).
+            _road.Until(() => InView(Walker()) && Engine.UI.UICamera.Raycast(ChestOf(Walker()!)) == null, "the other player in view, clear of the HUD", 60);
+            _pointer.ClickAt(ChestOf(Walker()!));
             _road.Frames(3);
             // A hit starts the card's load: on a slow machine it takes longer than the frames above.
             _road.Until(() => !Ui.IsWndLoading(P.WindowKey), "the card's window loaded", 60);
@@ -94,6 +94,8 @@ public sealed class TownInteractionTests : IDisposable
         _road.Frames(2);
         return Pop!;
     }
+
+    static Vector2 ChestOf(zqNetChar w) => PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0));
 
     static bool InView(zqNetChar? w)
     {
