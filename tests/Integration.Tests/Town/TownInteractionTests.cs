@@ -115,7 +115,21 @@ public sealed class TownInteractionTests : IDisposable
         Assert.False(zqGameLevel.instance!.mAutoMode);
         var hero = zqGlobalDatabase.Instance!.mainChar!;
         var start = hero.Transform.Position;
-        var ground = PointerDriver.ScreenOf(LevelCamera!, start + new Vector3(1.5f, 0, 1.5f));
+        // A spot of ground beside the hero that no HUD panel covers and the other player is not near.
+        Vector3[] beside = [new(1.5f, 0, 1.5f), new(-1.5f, 0, 1.5f), new(1.5f, 0, -1.5f), new(-1.5f, 0, -1.5f), new(2.5f, 0, 0), new(-2.5f, 0, 0)];
+        var ground = Vector2.Zero;
+        _road.Until(() =>
+        {
+            foreach (var off in beside)
+            {
+                var at = start + off;
+                var screen = PointerDriver.ScreenOf(LevelCamera!, at);
+                if (Engine.UI.UICamera.Raycast(screen) != null || Walker() is { } w && Vector3.Distance(w.Transform.Position, at) < 4f) continue;
+                ground = screen;
+                return true;
+            }
+            return false;
+        }, "a spot of ground clear of the HUD and the other player");
         _pointer.ClickAt(ground);
         _road.Until(() => Line(FingerInputInitializer.JoystickModeLine), "the joystick mode's line after a tap on the ground");
         int shown() => Ui.MsgLines!.Count(l => l.label?.Text == FingerInputInitializer.JoystickModeLine && l.go.ActiveInHierarchy);
