@@ -8,7 +8,24 @@ namespace LocalServer.Storage;
 public sealed partial class ServerStore
 {
     public const string ChaosRankTitle = "混战排名奖励", ChaosRankText = "恭喜您在混战中获得第{0}名，排名奖励请查收。",
-        TowerMailTitle = "封魔塔奖励", TowerMailText = "您的符文背包已满，封魔塔第{0}层的奖励以邮件形式发放，请查收。";
+        TowerMailTitle = "封魔塔奖励", TowerMailText = "您的符文背包已满，封魔塔第{0}层的奖励以邮件形式发放，请查收。",
+        GiftCodeTitle = "礼包兑换奖励", GiftCodeText = "您兑换的礼包码{0}的奖励已发放，请查收。";
+
+    /// <summary>
+    /// An award state change whose reward goes into a mail: <paramref name="change"/> sees the
+    /// stored state and says whether it is paid; the mail is written in the same transaction.
+    /// Gives the mail, or null when nothing was paid.
+    /// </summary>
+    public MailRow? ChangeAwardsByMail(ulong role, Func<AwardData, bool> change, string title, string content, IReadOnlyList<(uint Tid, int Count)> items, long nowS)
+    {
+        lock (_lock)
+        {
+            ulong mail = 0;
+            bool paid = ChangeAwards(role, (d, _) => change(d) ? new AwardPay(0, 0, 0) : null,
+                tx => mail = InsertMail(role, 0, GateMailSender, string.Empty, title, content, 0, nowS, items, tx));
+            return paid ? MailOf(role, mail, null) : null;
+        }
+    }
 
     /// <summary>
     /// As <see cref="SettleMatch"/>, with the place's reward (the outcome's money and the items)
