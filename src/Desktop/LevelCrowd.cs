@@ -128,12 +128,13 @@ public sealed class LevelTimings(int monsters, int frames)
         sb.AppendLine(_loadSeconds is { } s ? string.Format(inv, "level load, scene request to first playable frame: {0:0.000} s", s) : "level load: not finished");
         var alive = LevelCrowd.Monsters().Where(m => m.IsActive() && m.GetCurrentHP() > 0).ToArray();
         int awake = alive.Length, engaged = alive.Count(m => m.mAutoFight is AutoFight { } c && c.GetAttackTarget() != null);
+        int walking = alive.Count(m => m.moveVector != System.Numerics.Vector3.Zero);
         if (_frames.Count > 0)
         {
             var sorted = _frames.Order().ToArray();
             double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-            sb.AppendLine(string.Format(inv, "fight with {0} monsters awake at the end ({1} added, {6} with a target): {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms",
-                awake, _made, sorted.Length, At(0.5), At(0.95), sorted[^1], engaged));
+            sb.AppendLine(string.Format(inv, "fight with {0} monsters awake at the end ({1} added, {6} with a target, {7} walking): {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms",
+                awake, _made, sorted.Length, At(0.5), At(0.95), sorted[^1], engaged, walking));
         }
         if (_allocated.Count > 0) sb.AppendLine(Allocations("allocated per frame on the main thread, whole frame", _allocated));
         if (_window.Count > 0)

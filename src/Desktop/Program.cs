@@ -31,6 +31,8 @@ using var host = new Engine.EngineHost(new Engine.EngineHostOptions
 
 if (options.Headless)
 {
+    // Nothing is drawn: animations keep their clips' time and events without posing bones.
+    Engine.Animations.Animation.Visibility = Engine.Animations.AnimationVisibility.Headless;
     if (options.Scene == "test") TestScene.Build();
     if (options.Scene == "figures") FigureScene.Build();
     if (options.Scene is "ui3d" or "ui3d-crowd") Ui3dScene.Build(options.Scene == "ui3d-crowd");
