@@ -353,7 +353,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         int frame = Engine.Time.FrameCount;
         // The renderers under the component are looked up again now and then (parts come and go).
-        if (frame - _renderersFrame >= 30 || _renderersFrame > frame)
+        if (_renderersFrame == int.MinValue || frame - _renderersFrame >= 30 || _renderersFrame > frame)
         {
             _renderersFrame = frame;
             _renderers.Clear();
