@@ -84,6 +84,8 @@ public sealed class LevelTimings(int monsters, int frames)
 
     /// <summary>The window's figures of the frame just run (set for a window run).</summary>
     public Func<Engine.RaylibBackend.FrameStats>? WindowStats;
+    /// <summary>The window's uploaded textures (for the memory line of a window run).</summary>
+    public Func<(int Count, long Bytes, int LargestWidth, int LargestHeight)>? WindowTextures;
     readonly Stopwatch _frameClock = new();
     double? _loadSeconds;
     int _made = -1;
@@ -156,6 +158,12 @@ public sealed class LevelTimings(int monsters, int frames)
         }
         using var self = Process.GetCurrentProcess();
         sb.AppendLine(string.Format(inv, "peak resident memory: {0:0} MiB", self.PeakWorkingSet64 / (1024.0 * 1024.0)));
+        // Where it goes: the managed heap (live after a full collection, and what the collector holds), and the textures.
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        sb.AppendLine(string.Format(inv, "managed heap: {0:0.0} MiB live, {1:0.0} MiB committed; the most the main thread allocated in one frame {2:0.0} MiB",
+            GC.GetTotalMemory(true) / 1048576.0, gc.TotalCommittedBytes / 1048576.0, (_allocated.Count > 0 ? _allocated.Max() : 0) / 1048576.0));
+        if (WindowTextures?.Invoke() is { } tex)
+            sb.AppendLine(string.Format(inv, "textures uploaded: {0} holding {1:0.0} MiB at 4 bytes a pixel, the largest {2} x {3}", tex.Count, tex.Bytes / 1048576.0, tex.LargestWidth, tex.LargestHeight));
         return sb.ToString();
     }
 }
