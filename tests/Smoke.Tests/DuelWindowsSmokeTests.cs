@@ -107,7 +107,6 @@ public sealed class DuelWindowsSmokeTests : IDisposable
     static void OpenTownCard(WindowGame viewer, WindowGame other, ulong otherId, string button)
     {
         var end = DateTime.UtcNow.AddMinutes(4);
-        bool turn = false;
         int clicks = 0;
         while (DateTime.UtcNow < end && clicks < 6 && viewer.ReadDump() is { } seen && WindowGame.Widget(seen, button) == null)
         {
@@ -120,7 +119,7 @@ public sealed class DuelWindowsSmokeTests : IDisposable
                 viewer.Until(d => WindowGame.Widget(d, button) != null || (long?)d["frame"] > tapFrame + 60, "the card or the frames after a tap");
                 continue;
             }
-            WalkIntoView.Leg(viewer, other, otherId, ref turn);
+            WalkIntoView.Walk(viewer, other, otherId);
         }
         viewer.Until(d => WindowGame.Widget(d, button) != null, "the other player's card", 10);
     }
