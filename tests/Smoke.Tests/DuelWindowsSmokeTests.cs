@@ -47,8 +47,11 @@ public sealed class DuelWindowsSmokeTests : IDisposable
         _a.Click(ZQ.zqBattleWnd.ReadyButton, "the matching panel", d => (bool?)Duel(d)?["matching"] == true);
         _a.Shot("02-matching");
         OpenDuelWindow(_b);
-        _b.Click(ZQ.zqBattleWnd.ReadyButton, "matched", d => (ulong?)Duel(d)?["rival"] == a);
-        _a.Until(d => (ulong?)Duel(d)?["rival"] == b, "matched");
+        // Matched: the rival named, or (a starved window seeing it late) already in the duel's scene,
+        // where the short duel may be over and its rival cleared before the next look.
+        static bool Matched(JsonObject d, ulong rival) => (ulong?)Duel(d)?["rival"] == rival || (string?)d["state"]!["levelType"] == "DualBattle";
+        _b.Click(ZQ.zqBattleWnd.ReadyButton, "matched", d => Matched(d, a));
+        _a.Until(d => Matched(d, b), "matched");
 
         foreach (var g in new[] { _a, _b })
             g.Until(d => (string?)d["state"]!["levelType"] == "DualBattle" && (bool?)d["state"]!["loading"] == false
