@@ -121,6 +121,14 @@ public sealed class WireClient : IDisposable
         return f.Message as T ?? throw new Xunit.Sdk.XunitException($"expected {typeof(T).Name}, got id {f.MsgId} ({f.Message?.GetType().Name ?? "undecoded"})");
     }
 
+    /// <summary>The tasks a role's entry carries: the held tasks' list, then the achievement points.</summary>
+    public async Task<CliProto.SC_MAIN_TASK_LIST_NTF> ExpectTaskEntryAsync()
+    {
+        var list = await ExpectAsync<CliProto.SC_MAIN_TASK_LIST_NTF>();
+        await ExpectAsync<CliProto.SC_ACV_POINT_NTF>();
+        return list;
+    }
+
     /// <summary>The pet lists a role's entry carries, in their order: obtained kinds, pets, war team, pet bag, materials.</summary>
     public async Task<(CliProto.SC_PETS_RECORD_NTF Records, CliProto.SC_USER_PETS_NTF Pets, CliProto.SC_PET_TEAM_NTF Team, CliProto.SC_PET_BAG_NTF Bag, CliProto.SC_GATHER_INFO_NTF Gathers)> ExpectPetEntryAsync() =>
         (await ExpectAsync<CliProto.SC_PETS_RECORD_NTF>(), await ExpectAsync<CliProto.SC_USER_PETS_NTF>(), await ExpectAsync<CliProto.SC_PET_TEAM_NTF>(),

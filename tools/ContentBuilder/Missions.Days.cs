@@ -156,7 +156,7 @@ public static partial class MissionContent
         Common.Button(task, P.TaskGet, 300, 0, 120, 50, 6, label: "领取").Inactive();
         var go = Common.Button(task, P.TaskGoto, 300, 0, 120, 50, 6, label: "前往", body: "btn_blue").Inactive();
         // The goal reads beside its go button (it leaves with the button once the task is met).
-        Ui.Label(go.Child("TaskNum").At(-260, 0), "", 20, 300, 28, 7, pivot: "Left");
+        Ui.Label(go.Child("TaskNum").At(-75, 0), "", 20, 360, 28, 7, pivot: "Right");
         Common.Sprite(task.Child(P.TaskFinished).At(300, 0), "ywc_day", 110, 56, 6, false).Inactive();
         Common.Button(root, P.BookReward, 0, -270, 220, 64, 6, label: P.NextChapter, body: P.CannotClaimSprite, textChild: P.BookRewardText);
         return root;

@@ -29,11 +29,13 @@ public sealed partial class TaskCatalogue
 
     public static ChapterDef? ChapterOf(int id) => Array.Find(Chapters, c => c.Id == id);
 
+    // A condition of kind 0 is no condition to the daily, achievement and chapter windows (no
+    // claim button): their always-met tasks ask for level 1.
     static IEnumerable<TaskDef> DayTasks() =>
     [
         // The daily tasks: the lead one (an id from 10000 to 20000) stays on top of the list.
-        new TaskDef(15000, Daily, "VIP每日礼包", [new(KindNone)], ["每天登录即可领取"], [(DiamondItem, 10)]) { Icon = 3, StartLevel = DailyFromLevel, Points = 20 },
-        new TaskDef(3001, Daily, "每日签到", [new(KindNone)], ["今日登录游戏"], [(MoneyItem, 1000)]) { Icon = 1, StartLevel = DailyFromLevel, Points = 30, Exp = 100 },
+        new TaskDef(15000, Daily, "VIP每日礼包", [new(KindRoleLevel, 1)], ["每天登录即可领取"], [(DiamondItem, 10)]) { Icon = 3, StartLevel = DailyFromLevel, Points = 20 },
+        new TaskDef(3001, Daily, "每日签到", [new(KindRoleLevel, 1)], ["今日登录游戏"], [(MoneyItem, 1000)]) { Icon = 1, StartLevel = DailyFromLevel, Points = 30, Exp = 100 },
         new TaskDef(3002, Daily, "森林历练", [new(KindBattle, 1, 1, 1)], ["通关幽暗森林1次"], [(3001, 2)]) { Icon = 2, StartLevel = DailyFromLevel, Points = 30, Exp = 200 },
         new TaskDef(3003, Daily, "古堡扫荡", [new(KindLevel, 11021, 2)], ["通关古堡废墟2次"], [(3003, 1), (MoneyItem, 1500)]) { Icon = 4, StartLevel = DailyFromLevel, Points = 30 },
         new TaskDef(3004, Daily, "勇者之证", [new(KindRoleLevel, 10)], ["角色等级达到10级"], [(3010, 2)]) { Icon = 5, StartLevel = DailyFromLevel, Points = 30, Exp = 50 },
@@ -43,11 +45,11 @@ public sealed partial class TaskCatalogue
         new TaskDef(2003, Achievement, "百炼成钢", [new(KindRoleLevel, 20)], ["角色等级达到20级"], [(3010, 3)]) { Type1 = 1, Type2 = 2, AchievementPoint = 15, Icon = 7 },
         new TaskDef(2004, Achievement, "森林猎手", [new(KindLevel, 11011)], ["通关幽暗森林"], [(3001, 5)]) { Type1 = 2, Type2 = 3, AchievementPoint = 10, Icon = 8 },
         new TaskDef(2005, Achievement, "古堡征服者", [new(KindLevel, 11022)], ["通关困难·古堡废墟"], [(3003, 2)]) { Type1 = 2, Type2 = 3, AchievementPoint = 30, Icon = 8 },
-        new TaskDef(2006, Achievement, "神秘旅人", [new(KindNone)], ["踏上旅途"], [(MoneyItem, 800)]) { Type1 = 3, Type2 = 1, AchievementPoint = 5, Icon = 9 },
+        new TaskDef(2006, Achievement, "神秘旅人", [new(KindRoleLevel, 1)], ["踏上旅途"], [(MoneyItem, 800)]) { Type1 = 3, Type2 = 1, AchievementPoint = 5, Icon = 9 },
         // The guide book's chapter tasks.
         new TaskDef(7001, Chapter, "踏上征程", [new(KindRoleLevel, 3)], ["角色等级达到3级"], [(MoneyItem, 300)]),
         new TaskDef(7002, Chapter, "初战告捷", [new(KindLevel, 11011)], ["通关幽暗森林"], [(3001, 2)]),
-        new TaskDef(7003, Chapter, "整装待发", [new(KindNone)], ["与村长交谈"], [(3010, 1)]),
+        new TaskDef(7003, Chapter, "整装待发", [new(KindRoleLevel, 10)], ["角色等级达到10级"], [(3010, 1)]),
         new TaskDef(7004, Chapter, "古堡之谜", [new(KindLevel, 11021)], ["通关古堡废墟"], [(3002, 2)]),
         new TaskDef(7005, Chapter, "登峰造极", [new(KindRoleLevel, 60)], ["角色等级达到60级"], [(DiamondItem, 50)]),
     ];

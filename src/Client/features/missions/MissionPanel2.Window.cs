@@ -256,7 +256,10 @@ public sealed partial class MissionPanel2 : ITaskGotoWindow
         for (int i = 0; i < 4; i++) (zqMissionMsg.iDayPointGetItemTID[i], zqMissionMsg.iDayPointGetItemCount[i]) = items[i];
     }
 
-    static void Line(string key) => Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr(key) ?? key, LineColour, 0, false);
+    static void Line(string key) => Ui?.ShowMsgLine(LineText(key), LineColour, 0, false);
+
+    /// <summary>A line's text from the string table (its key when the table lacks it).</summary>
+    public static string LineText(string key) => zqConfDataMgr.Instance.GetShowStr(key) is { Length: > 0 } s ? s : key;
 
     /// <summary>The box claim's answer: result 0 is the refusal, any other value the success.</summary>
     public void CheckGiftReveiveDayPointACK(SC_GIFT_RECEIVE_DP_ACK msg)
