@@ -39,7 +39,8 @@ public sealed class TaskGateTests : ItemGateTest
         while (true)
             switch ((await gate.ReceiveAsync()).Message)
             {
-                case SC_MAIN_TASK_INFO_NTF p: progress.Add(p.m_MainTasksInfo); break;
+                // The main line's progress (the day's tasks count the same wins).
+                case SC_MAIN_TASK_INFO_NTF p when GateServer.TaskDefs.Find(p.m_MainTasksInfo.m_MainTaskID)?.Type == TaskCatalogue.Main: progress.Add(p.m_MainTasksInfo); break;
                 case SC_HANDBOOK_UP_ACK: return progress;
             }
     }

@@ -105,11 +105,15 @@ public sealed class WireClient : IDisposable
     }
 
     /// <summary>The next frame; heart beats and the gate's own system-channel lines (its greeting on entry) are skipped unless asked for.</summary>
+    /// <summary>Passes over the task progress and gains a win or a level-up pushes (for tests of other exchanges read in strict order).</summary>
+    public bool SkipTaskPushes;
+
     public async Task<WireFrame> ReceiveAsync(bool keepHeartBeats = false)
     {
         while (true)
         {
             var f = await ReceiveAnyAsync();
+            if (SkipTaskPushes && f.Message is CliProto.SC_MAIN_TASK_INFO_NTF or CliProto.SC_GET_MAIN_TASK_NTF) continue;
             if (keepHeartBeats || f.MsgId != CliProto.GC_HEART_BEAT.static_id
                 && f.Message is not CliProto.SC_CHAT { m_Chat.m_ChatType: (byte)HeaderProto.EChatType.CHAT_TYPE_SYSTEM }) return f;
         }
