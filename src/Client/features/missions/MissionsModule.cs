@@ -82,6 +82,13 @@ public sealed class MissionsModule : FeatureModule
 
     public void OpenGuideBook() => zqUIGuideBookWnd.Show(true);
 
+    /// <summary>The town's achievement button (given itself or the town HUD holding it) shows its red dot by the claimable achievements.</summary>
+    public void RefreshAchievementBtn(Engine.GameObject? buttonOrTown)
+    {
+        var button = buttonOrTown?.GetComponent<AchievementBtn>() ?? buttonOrTown?.Transform.Find(P.AchievementTownButton)?.GameObject.GetComponent<AchievementBtn>();
+        button?.RefreshRedDot();
+    }
+
     /// <summary>The open-server time answered while a list waits for its replay: the stored list is routed again.</summary>
     public void ReplayTaskList()
     {

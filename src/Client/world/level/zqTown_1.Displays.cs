@@ -110,7 +110,7 @@ public sealed partial class zqTown_1
 
     public void RefreshAchievementBtn()
     {
-        (btnAchievement ?? UI?.townUi?.Transform.Find(MissionAssetPaths.AchievementTownButton)?.GameObject)?.GetComponent<AchievementBtn>()?.RefreshRedDot();
+        ClientLife.Current.Features.Get<MissionsModule>()?.RefreshAchievementBtn(btnAchievement ?? UI?.townUi);
     }
 
     public void OnUseItem()
