@@ -206,12 +206,7 @@ public sealed partial class AchievementPanel
         tagList2.Init(Part(P.Tags2)?.GetComponent<UIGrid>(), t2, OnTag2Change);
     }
 
-    public void ClosePanel()
-    {
-        if (m_goWndRoot is not { } root) return;
-        isWndOpen = false;
-        WndAni.HideWndAniImm(root, false);
-    }
+    public void ClosePanel() => TaskListView.Close(m_goWndRoot, ref isWndOpen);
 
     public void OnCloseBtn(GameObject go) => ClosePanel();
 

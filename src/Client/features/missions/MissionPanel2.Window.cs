@@ -78,12 +78,7 @@ public sealed partial class MissionPanel2 : ITaskGotoWindow
         else root.SetActive(false);
     }
 
-    public void ClosePanel()
-    {
-        if (m_goWndRoot is not { } root) return;
-        _bWndOpen = false;
-        WndAni.HideWndAniImm(root, false);
-    }
+    public void ClosePanel() => TaskListView.Close(m_goWndRoot, ref _bWndOpen);
 
     public void OnCloseBtn(GameObject go) => ClosePanel();
 

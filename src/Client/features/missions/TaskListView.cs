@@ -194,5 +194,13 @@ public static class TaskListView
             if (task == id && button.IsAlive && button.GetComponent<UIButton>() is { } b) b.isEnabled = false;
     }
 
+    /// <summary>A task window's close: its open flag cleared and the window faded out (nothing before its asset is loaded).</summary>
+    public static void Close(GameObject? root, ref bool open)
+    {
+        if (root == null) return;
+        open = false;
+        WndAni.HideWndAniImm(root, false);
+    }
+
     public static bool ButtonEnabled(GameObject go) => go.GetComponent<UIButton>() is not { isEnabled: false };
 }
