@@ -169,7 +169,9 @@ public sealed class zqUIGuideBookWnd : Behaviour
             zqConfDataMgr.Instance.SetHeadPic(hero.Sex, hero.HairStyle, hero.SkinColor, new UISpriteTarget(head, true), fashion?.GetHeadFasionId() ?? 0);
             head.MakePixelPerfect();
         }
-        if (HeadFrame?.GetComponent<UISprite>() is { } frame) zqConfDataMgr.Instance.SetHeadFrame(new UISpriteTarget(frame, false), fashion?.GetHeadFrameFasionId() ?? 0);
+        // Without a fashion frame the window's own frame stays.
+        if (fashion?.GetHeadFrameFasionId() is > 0 and var frameId && HeadFrame?.GetComponent<UISprite>() is { } frame)
+            zqConfDataMgr.Instance.SetHeadFrame(new UISpriteTarget(frame, false), frameId);
     }
 
     /// <summary>The player's name, escaped: a name is the player's own text and must not colour the label.</summary>
