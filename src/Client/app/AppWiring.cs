@@ -24,8 +24,6 @@ public static class AppWiring
         ActivityWiring.Install();
         GuildMineWiring.Install();
         GuildWiring.Install();
-        MallWiring.Install();
-        RankWiring.Install();
         PvpWiring.Install();
         SkillWiring.Install();
         StarWiring.Install();

@@ -226,7 +226,7 @@ public sealed partial class ConfigWndBtn : Behaviour
                 if (zqGuildManager.Live is { } guild && guild.bIsShowGuildName != show)
                 {
                     guild.bIsShowGuildName = show;
-                    zqRoleTitleMgr.Instance?.RefreshActorsTitleInfo();
+                    ClientLife.Current.Features.Get<RanksModule>()?.RefreshActorTitles();
                 }
                 break;
             case "tg_showother": if (Toggle is { } so) Set("showother", so.value ? "1" : "0"); break;

@@ -108,7 +108,7 @@ public partial class zqMainChar
     /// <summary>The worn title's buff replaces the previous title's.</summary>
     public void RefreshMainTownTitleInfo()
     {
-        int now = zqRoleTitleMgr.Instance?.curUsedId ?? -1;
+        int now = ClientLife.Current.Features.Get<RanksModule>()?.WornTitle ?? -1;
         if (mTitleID == now) return;
         if (TitleBuff(mTitleID) is var old and >= 0) RemoveBuff(old);
         mTitleID = now;

@@ -33,7 +33,7 @@ public static class TownHudHooks
 {
     public static TownActFlags ActFlags()
     {
-        var mall = zqMallManager.HasInstance && zqMallManager.Instance is { } m ? m.FirstChargeIcons(zqGlobalDatabase.ServerNow() ?? DateTime.Now) : 0;
+        var mall = ClientLife.Current.Features.Get<MallModule>()?.FirstChargeIcons(zqGlobalDatabase.ServerNow() ?? DateTime.Now) ?? 0;
         var team = zqTeamMgr.Current is { inviteList.Count: > 0 } ? TownActFlags.TeamInvites : 0;
         var pvp = zqTeamMgr.IsPvpOpen() ? TownActFlags.Team3v3Open : 0;
         var duel = (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { HasSoloInvite: true } ? TownActFlags.DuelInvite : 0)

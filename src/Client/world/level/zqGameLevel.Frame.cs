@@ -85,7 +85,7 @@ public sealed partial class zqGameLevel
                 ui.m_bBBSWndFirst = false;
             }
             if (MainCharLevelPlayer.DisappearFlag == 1) MainCharLevelPlayer.SendDisappearFlag(0);
-            zqMysteryShopMgr.Instance?.RequestMysteryShop();
+            ClientLife.Current.Features.Get<MallModule>()?.RequestSecretShop();
         }
         if (levelType is LevelType.PVP or LevelType.PET_TRAIN or LevelType.WorldHero or LevelType.DeadOrAlive
             or LevelType.MD_Level or LevelType.FD_Level or LevelType.FmTower or LevelType.GuildMine)

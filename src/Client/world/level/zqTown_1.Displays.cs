@@ -90,7 +90,7 @@ public sealed partial class zqTown_1
     public void ShowVIP()
     {
         if (vipIcon == null) return;
-        int vip = zqMallManager.CurrentVip;
+        int vip = ClientLife.Current.Features.Get<MallModule>()?.Vip ?? 0;
         bool show = vip > 0 && !Login.WPUSH_API.IsReview();
         vipIcon.GameObject.SetActive(show);
         if (!show) return;
@@ -103,7 +103,7 @@ public sealed partial class zqTown_1
     /// <summary>The secret shop's lock shows while that shop is closed.</summary>
     public void OpenSecretShop()
     {
-        Find(SecretShopLock)?.SetActive(!(zqMysteryShopMgr.Instance?.IsOpen(0) ?? false));
+        Find(SecretShopLock)?.SetActive(!(ClientLife.Current.Features.Get<MallModule>()?.ShopOpen(0) ?? false));
     }
 
     public void SetDragPanel(bool show) => dragPanel?.SetActive(show);

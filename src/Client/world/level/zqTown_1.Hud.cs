@@ -99,13 +99,13 @@ public sealed partial class zqTown_1
 
     protected override void OnEnable()
     {
-        zqRoleTitleMgr.Instance?.ShowObtRoleTitlePanel();
+        ClientLife.Current.Features.Get<RanksModule>()?.ShowObtainedTitles();
         RefreshPetDrugRedpoint();
         OpenSecretShop();
         ShowVIP();
         RefreshExpExtraREQ();
         Send(new CS_ACTIVITY_TIMES_INFO_REQ());
-        zqMallMsg.SendBuyPetInfoReq();
+        ClientLife.Current.Features.Get<MallModule>()?.RequestPetPurchases();
         Send(new CS_GUILD_WB_INFO_REFRESH_REQ { m_WBID = 0 });
         SetHead();
         zqSystemMgr.Instance?.CheckSystemLock();
@@ -114,7 +114,7 @@ public sealed partial class zqTown_1
             ShowFirstUseItem();
             zqUICharacter.backWorld = false;
         }
-        zqMallMsg.Send_CS_SHOP_GET_GOODSLIST_REQ();
+        ClientLife.Current.Features.Get<MallModule>()?.RequestGoods();
         Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
         UI?.HideFightUi();
         ResetActiveGrid();

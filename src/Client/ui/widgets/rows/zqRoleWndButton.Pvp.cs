@@ -67,7 +67,7 @@ public sealed partial class zqRoleWndButton
                     Debug.LogError("btn_wh_buy: no slot number in " + go.Transform.Parent?.GameObject.Name);
                     return;
                 }
-                zqMysteryShopMgr.Instance?.Buy(slot, HeroLadderShop);
+                ClientLife.Current.Features.Get<MallModule>()?.Buy(slot, HeroLadderShop);
                 break;
             }
             case "btn_worldheroeswnd_close":

@@ -43,7 +43,7 @@ public sealed partial class zqRoleWndButton
                 case "Btn_Guild": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
                 case "Btn_Rank":
                     b.RequestRanklist(RankTotalAttack);
-                    UI?.ShowRankListWnd(true);
+                    ClientLife.Current.Features.Show(RankAssetPaths.ListKey, true);
                     break;
                 case "Btn_Pvp": PvpCenterPanel.Instance?.OpenPanel(); break;
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
@@ -86,7 +86,7 @@ public sealed partial class zqRoleWndButton
                     if (b.GameObject.Transform.Parent?.GameObject.Name == BbsClone) HideBbs();
                     break;
                 case "Btn_selectserverwnd_close": UI?.ShowSelectSrvWnd(false); break;
-                case "sp_VIP": zqMallManager.Instance?.ActiveMainPanel(null, MallTabVip, null); break;
+                case "sp_VIP": ClientLife.Current.Features.Get<MallModule>()?.Open(null, MallTabVip); break;
                 case SecretShop: OnSecretShop(); break;
                 case "btn_mysteryshopclose": UI?.ShowMysteryShop(false); break;
                 case "Button_fresh": OnMysteryShopRefresh(); break;
