@@ -19,6 +19,7 @@ public static class ClientModules
         new MallModule(),
         new FashionModule(),
         new RanksModule(),
+        new PetsModule(),
         new ChatModule(),
         new MailModule(),
     ];

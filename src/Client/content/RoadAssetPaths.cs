@@ -113,8 +113,6 @@ public static class RoadAssetPaths
         .. ChangeJobPaths.Windows,
         .. DetailAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
-        .. PetWindowPaths.Windows,
-        .. PetDrugAssetPaths.Windows,
         .. ClientModules.Assets,
         new(UiWindows.ByKey[zqGuildShopWnd.Key].Path, false, [zqGuildShopWnd.Money, zqGuildShopWnd.MoneyIcon, zqGuildShopWnd.RefreshTime, zqGuildShopWnd.Panel,
             zqGuildShopWnd.Template, zqGuildShopWnd.FreshButton, zqGuildShopWnd.ShopTab, zqGuildShopWnd.CloseButton, zqGuildShopWnd.Arrow,

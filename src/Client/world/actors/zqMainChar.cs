@@ -95,7 +95,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
             SetItemInfo(db.MainCharSpellItemInfo);
             if (db.MainCharSkillInfo != null) SetSkillInfo(db.MainCharSkillInfo);
         }
-        if (zqNewPetMgr.Instance?.GetPetGroupBuff(this) is { } petBuffs)
+        if (ClientLife.Current.Features.Get<PetsModule>()?.GroupBuffs(this) is { } petBuffs)
             foreach (int id in petBuffs) AddBuff(id, 0, this);
         LoadAnimationFile(mJob);
         ClientServices.Current.Absent.Missions.InitGuide(Property?.Name ?? string.Empty);

@@ -31,13 +31,11 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "Btn_Skill": UI?.ShowSkillWnd(); break;
                 case "Btn_Pet":
-                    zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_NewPet);
-                    zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_JinhuaPetOnce);
-                    zqUIPetControl.Instance?.ActivePetListPnl(null, true, false, 0, 0);
+                    ClientLife.Current.Features.Get<PetsModule>()?.OpenPetList();
                     break;
                 case "Btn_PetTeam":
                     zqUILoading.ActiveSmallLoadingUI(true, 60);
-                    zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 0);
+                    ClientLife.Current.Features.Get<PetsModule>()?.OpenWarTeam();
                     break;
                 case "Btn_Team": UI?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList); break;
                 case "Btn_Guild": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
