@@ -21,8 +21,6 @@ public static class AppWiring
         NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
         NetFeatures.Set("LuBinWarMsg.init", LuBinWarMsg.init);
         ActivityWiring.Install();
-        GuildMineWiring.Install();
-        GuildWiring.Install();
         PvpWiring.Install();
         SkillWiring.Install();
         StarWiring.Install();

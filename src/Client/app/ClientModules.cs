@@ -20,6 +20,8 @@ public static class ClientModules
         new FashionModule(),
         new RanksModule(),
         new PetsModule(),
+        new GuildModule(),
+        new GuildMineModule(),
         new ChatModule(),
         new MailModule(),
     ];

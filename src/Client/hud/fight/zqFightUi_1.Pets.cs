@@ -78,7 +78,7 @@ public sealed partial class zqFightUi_1
         // The guild mine brings in its attacking pets, not the war teams.
         if (type == LT.GuildMine)
         {
-            zqGuildMineMgr.Instance?.ActiveTeam(false);
+            ClientLife.Current.Features.Get<GuildMineModule>()?.ActiveTeam(false);
             return;
         }
         if (Level?.tuiTuLogic is zqTuiTuLogic logic)

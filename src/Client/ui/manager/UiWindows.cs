@@ -138,7 +138,6 @@ public static class UiWindows
         new("TeamFightHellWnd", "UI/UIPrefab/$Home2/TeamFightHellWnd.prefab", Spinner: true),
         new("teamChallengeWnd", "UI/UIPrefab/$Home4/TeamChallengeWnd.prefab"),
         .. StarAssetPaths.Windows,
-        .. zqGuildMineControl.Windows,
         .. zqGuildBossControl.Windows,
         .. zqGuildWorldBossControl.Windows,
         new("TeamChallengeRewardWnd", "UI/UIPrefab/$Home4/TeamChallengeRewardWnd.prefab", Component: "zqTeamChallengeRewardWnd"),

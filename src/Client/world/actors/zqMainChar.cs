@@ -57,13 +57,13 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         mBlockDetection = true;
         mBlockDetectionTime = 3f;
         NotifyBlocked += NotifyFindBlocked;
-        if (zqGuildManager.Instance is { } guild) guild.TechUp += GuildTechUp;
+        ClientLife.Current.Features.Get<GuildModule>()?.WatchTechUp(GuildTechUp);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) mSkillPropertyChanged += ui.ShowSkillPropertyChange;
     }
 
     protected override void OnDestroy()
     {
-        if (zqGuildManager.HasInstance) zqGuildManager.Instance!.TechUp -= GuildTechUp;
+        ClientLife.Current.Features.Get<GuildModule>()?.UnwatchTechUp(GuildTechUp);
         base.OnDestroy();
     }
 

@@ -38,7 +38,7 @@ public static class TownHudHooks
         var pvp = zqTeamMgr.IsPvpOpen() ? TownActFlags.Team3v3Open : 0;
         var duel = (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { HasSoloInvite: true } ? TownActFlags.DuelInvite : 0)
             | (zqBattleMgr.Instance!.IsOpen() ? TownActFlags.DuelOpen : 0);
-        var war = zqGuildManager.HasInstance && zqGuildManager.Instance!.m_bWarOpen ? TownActFlags.GuildWarOpen : 0;
+        var war = ClientLife.Current.Features.Get<GuildModule>() is { WarOpen: true } ? TownActFlags.GuildWarOpen : 0;
         return ClientServices.Current.Absent.Activity.ActivityIcons | mall | pvp | team | duel | war;
     }
 }

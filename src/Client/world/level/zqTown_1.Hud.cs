@@ -135,7 +135,7 @@ public sealed partial class zqTown_1
         // The feature modules' first requests (the tower's floor), then the mine lists without the wait spinner, so that missions and red points see them.
         ClientLife.Current.Features.InGame();
         Send(new CS_PT_TREASURE_INFO_REQ());
-        for (int kind = 1; kind <= zqGuildMineMgr.Kinds; kind++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ_NoSmallLoading(kind);
+        ClientLife.Current.Features.Get<GuildMineModule>()?.RequestMineLists();
         Send(new CS_TITLE_TITLE_LIST_REQ());
         Send(new CS_RECOMMEND_INFO_REQ());
         string move = zqConfDataMgr.Instance.GetSetting("CFG_Move");

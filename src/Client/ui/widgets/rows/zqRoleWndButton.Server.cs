@@ -71,7 +71,7 @@ public sealed partial class zqRoleWndButton
         {
             case ChatPrivate: chat?.CreateOrClearChatPrivateRedPoint(false); break;
             case ChatTeam when (zqTeamMgr.Current?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
-            case ChatGuild when (zqGuildManager.Instance?.m_DBID ?? 0) == 0: Gold(Text("NoGuild")); break;
+            case ChatGuild when (ClientLife.Current.Features.Get<GuildModule>()?.GuildId ?? 0) == 0: Gold(Text("NoGuild")); break;
             case ChatCustomerService: kefu.StartReadyKefu(); break;
         }
     }

@@ -122,7 +122,7 @@ public sealed partial class zqRoleWndButton
     {
         if (zqUICharacter.Instance is { } ui) ui.curFriId = id;
         if (RoleId(id, "friend view") is ulong dbid)
-            zqGuildMsg.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_MAIN, 0);
+            ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(dbid, (int)HeaderProto.ERankType.RANKTYPE_MAIN, 0);
     }
 
     // Never oneself, never a friend twice, never the role logged in with.
@@ -160,6 +160,6 @@ public sealed partial class zqRoleWndButton
         int index = RowAfter(GameObject.Transform.Parent?.GameObject.Name, RankRowPrefix);
         if (ClientLife.Current.Features.Get<RanksModule>()?.RankRowId(index) is not { } row) return;
         if (RoleId(row, "rank entry") is ulong dbid)
-            zqGuildMsg.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
+            ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
     }
 }
