@@ -22,6 +22,8 @@ public static class ClientModules
         new PetsModule(),
         new GuildModule(),
         new GuildMineModule(),
+        new GuildBossModule(),
+        new GuildWorldBossModule(),
         new ChatModule(),
         new MailModule(),
     ];

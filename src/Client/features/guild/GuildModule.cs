@@ -28,7 +28,7 @@ public sealed class GuildModule : FeatureModule
     public ulong GuildId => zqGuildManager.Instance?.m_DBID ?? 0;
 
     /// <summary>The hero's guild id and name (0 and empty without a guild).</summary>
-    public (ulong Id, string Name) Guild => zqGuildManager.Instance is { } g ? (g.m_DBID, g.m_name) : (0, string.Empty);
+    public (ulong Id, string Name) Guild => zqGuildManager.Instance is { } g ? (g.m_DBID, g.m_name ?? string.Empty) : (0, string.Empty);
 
     /// <summary>Whether guild names show over the actors.</summary>
     public bool ShowGuildName => zqGuildManager.Instance?.bIsShowGuildName ?? true;

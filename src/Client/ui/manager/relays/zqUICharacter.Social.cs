@@ -56,13 +56,13 @@ public sealed partial class zqUICharacter
     {
         zqTime.timeScale = 1f;
         GetWnd(UiWindows.Jiesuan)?.SetActive(false);
-        zqGuildBossControl.ActiveGuildBossWnd(null, zqGuildBossMgr.Instance?.m_iCurBossTID ?? 0);
+        ClientLife.Current.Features.Get<GuildBossModule>()?.OpenLastBoss();
     }
     /// <summary>The guild world-boss settlement's button: the settlement gone, the boss window again.</summary>
     public void OnClickGuildWorldBossJxmx()
     {
         GetWnd(UiWindows.Jiesuan)?.SetActive(false);
-        zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null);
+        ClientLife.Current.Features.Get<GuildWorldBossModule>()?.OpenBoss();
     }
 
     public void AddMaskEvent(Action cb, bool needTarget) => NotBuilt();
