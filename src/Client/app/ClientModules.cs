@@ -24,6 +24,7 @@ public static class ClientModules
         new GuildMineModule(),
         new GuildBossModule(),
         new GuildWorldBossModule(),
+        new SkillsModule(),
         new ChatModule(),
         new MailModule(),
     ];

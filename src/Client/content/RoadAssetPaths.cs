@@ -109,8 +109,6 @@ public static class RoadAssetPaths
         .. OpenSelectTreasureAssetPaths.Windows,
         .. SourceAssetPaths.Windows,
         .. TipAssetPaths.Windows,
-        .. SkillAssetPaths.Windows,
-        .. ChangeJobPaths.Windows,
         .. DetailAssetPaths.Windows,
         .. ActivityAssetPaths.Windows,
         .. ClientModules.Assets,

@@ -391,7 +391,7 @@ public static class zqSkillMsg
         }
         else Ui?.RefreshSkillWnd(false);
         var ui = Ui;
-        if (ui != null && !ui.IsTipShow()) zqIconMgr.Instance?.FlashPassiveIcon(skillId);
+        if (ui != null && !ui.IsTipShow()) ClientLife.Current.Features.Get<SkillsModule>()?.FlashPassiveIcon(skillId);
         if (ui != null)
         {
             ui.PlayAudio("$UI_sound_1/gem_synthetic.wav", 1f, 0);

@@ -52,7 +52,7 @@ public sealed partial class zqRoleWndButton
                 case "btn_team_challenge": UI?.showTeamChallengeWnd(true); break;
                 case "btn_EnterLubinwar": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_LUBINWAR_INFO_REQ()); break;
                 case "ShowPlayer":
-                    if (!ChangeJobMgr.EnableChangJob()) Gold(Text("changejobopen"));
+                    if (!(ClientLife.Current.Features.Get<SkillsModule>()?.JobChangeOpen ?? false)) Gold(Text("changejobopen"));
                     UI?.ShowChangeJob(true);
                     break;
                 case "tab_starArray":
