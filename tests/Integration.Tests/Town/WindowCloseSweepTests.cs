@@ -1,0 +1,157 @@
+using System.Text.RegularExpressions;
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using ZQ;
+
+namespace Integration.Tests.Town;
+
+/// <summary>
+/// Every window the UI manager registers, opened in the town, closed by its own close button (×,
+/// back, return) pressed with the pointer and, opened again, by the Back key: after each the window
+/// is no longer shown, nothing holds full-screen mode and the Back key opened no settings window in
+/// its place. The windows that are no window a player closes (the HUD, the login's screens, boxes
+/// answered by their buttons, timers, guides, result screens that lead on by themselves) are named
+/// apart, each with its reason.
+/// </summary>
+public sealed class WindowCloseSweepTests : IDisposable
+{
+    readonly CampaignHarness _h = new(o => o.Roles.NewRoleLevel = 50);
+    public void Dispose() => _h.Dispose();
+
+    /// <summary>Windows a close button and the Back key are not for, and why.</summary>
+    static readonly Dictionary<string, string> NotClosed = new(StringComparer.Ordinal)
+    {
+        [UiWindows.MsgBox] = "a box: answered by its buttons (the Back key presses cancel, its own tests)",
+        [UiWindows.Reconnect] = "the connection's wait: closed by the connection",
+        [UiWindows.Agreement] = "the login's agreement: accepted, its own tests",
+        [UiWindows.SelectServer] = "a login screen",
+        [UiWindows.SelectRole] = "a login screen",
+        [UiWindows.CreateRole] = "a login screen",
+        [UiWindows.TownUi] = "the town's HUD",
+        [UiWindows.RestartBox] = "a box: answered by its one button",
+        [UiWindows.IsKnownBox] = "a box: answered by its buttons",
+        [UiWindows.UseBox] = "a box: answered by its buttons",
+        [UiWindows.ScorePanel] = "a pop-up that goes by itself",
+        [UiWindows.ScrollText] = "the scrolling notice: goes by itself",
+        ["ShowCountDownTime"] = "a fight's count-down",
+        ["ShowCountDownTime2"] = "a fight's count-down",
+        ["ShowMsgTipWnd"] = "a line that goes by itself",
+        ["ShowReliveTimetickWnd"] = "a fight's revive count-down",
+        [UiWindows.Jiesuan] = "a level's result: leads on by its own buttons",
+        [UiWindows.JiesuanNew] = "a level's result: leads on by its own buttons",
+        [UiWindows.JiesuanHell] = "a level's result: leads on by its own buttons",
+        [UiWindows.AwardMsgDlg] = "a boss fight's end: leads on by its own button",
+        [UiWindows.GuildBossAwardMsgDlg] = "a boss fight's end: leads on by its own button",
+        [UiWindows.PetDrugScroll] = "a part of the fight HUD",
+        [UiWindows.MatchingPanel] = "the matching wait: cancelled, its own tests",
+        ["ShowArrow"] = "a guide's mark",
+        ["ShowSceneMask"] = "a guide's mask",
+        ["ShowGuideRoll"] = "a guide's slider",
+        [UiWindows.SkipGuide] = "a guide's skip button",
+        ["worldherohpbar"] = "a part of the fight HUD",
+        ["ShowTip"] = "an item's tip: closed by a click anywhere, its own tests",
+    };
+
+    static readonly Regex CloseName = new("close|guanbi|back|return|fanhui|^btn_x$|^x$|quit", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+
+    zqUICharacter Ui => _h.Ui;
+
+    /// <summary>Frames until the condition holds or the deadline passes.</summary>
+    bool Within(Func<bool> condition, double seconds = 10)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end) return false;
+            _h.Road.Frames(1);
+        }
+        return true;
+    }
+
+    bool Shown(string key) => Ui.IsWndShown(key);
+
+    /// <summary>The window loaded and shown by the UI manager, as its openers show it.</summary>
+    bool Open(string key)
+    {
+        void Show(ResLoadParams? _)
+        {
+            if (Ui.GetWnd(key) is { } w) Ui.ShowWndStep(key, w);
+        }
+        if (Ui.OpenWnd(key, Show) is { } wnd) Ui.ShowWndStep(key, wnd);
+        return Within(() => Shown(key) && !zqUILoading.IsSmallLoadingUIActive());
+    }
+
+    /// <summary>The window's own close control a pointer reaches: the shallowest shown one named as a close.</summary>
+    GameObject? CloseButton(string key)
+    {
+        if (Ui.GetWnd(key) is not { } wnd) return null;
+        return wnd.GetComponentsInChildren<Collider>(false).Select(c => c.GameObject)
+            .Where(g => g.ActiveInHierarchy && CloseName.IsMatch(g.Name) && UIDriver.IsClickable(g))
+            .OrderBy(Depth).FirstOrDefault();
+    }
+
+    static int Depth(GameObject g)
+    {
+        int d = 0;
+        for (var t = g.Transform; t.Parent != null; t = t.Parent) d++;
+        return d;
+    }
+
+    /// <summary>What is left after a close: the window shown, full-screen mode held, a settings window the Back key opened.</summary>
+    string? LeftOpen(string key)
+    {
+        if (Shown(key)) return "still shown";
+        if (Ui.bIsFullScreenUIShow || Ui.FullScreenHolders.Count > 0) return "full-screen mode still held";
+        if (Ui.configWnd is { ActiveInHierarchy: true } || Ui.configWndF is { ActiveInHierarchy: true }) return "the settings window opened instead";
+        return null;
+    }
+
+    /// <summary>Puts the town back as it was for the next window, whatever a failed close left.</summary>
+    void Reset(string key)
+    {
+        Ui.HideWnd(key);
+        Ui.HideConfigWnd();
+        _h.Road.Frames(3);
+    }
+
+    [Fact]
+    public void Every_registered_window_closes_by_its_close_button_and_by_the_Back_key()
+    {
+        _h.EnterTown();
+        _h.Idle();
+        var faults = new List<string>();
+        int swept = 0;
+        foreach (var def in UiWindows.All.Where(d => !NotClosed.ContainsKey(d.Key)).DistinctBy(d => d.Key))
+        {
+            string key = def.Key;
+            if (!Open(key))
+            {
+                faults.Add(key + ": did not open");
+                Reset(key);
+                continue;
+            }
+            swept++;
+            if (CloseButton(key) is not { } close) faults.Add(key + ": no close button a pointer reaches");
+            else
+            {
+                string name = close.Name;
+                _h.Pointer.Click(close, seconds: 5);
+                if (!Within(() => LeftOpen(key) == null) && LeftOpen(key) is { } left) faults.Add(key + ": its " + name + " left it " + left);
+            }
+            Reset(key);
+
+            if (!Open(key))
+            {
+                faults.Add(key + ": did not open again");
+                Reset(key);
+                continue;
+            }
+            _h.Road.Key(KeyCode.Escape);
+            if (!Within(() => LeftOpen(key) == null) && LeftOpen(key) is { } stays) faults.Add(key + ": the Back key left it " + stays);
+            Reset(key);
+        }
+        Assert.True(swept > 100, "only " + swept + " windows swept");
+        Assert.True(faults.Count == 0, faults.Count + " windows do not close:\n" + string.Join("\n", faults));
+    }
+}
