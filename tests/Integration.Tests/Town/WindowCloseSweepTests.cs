@@ -86,7 +86,7 @@ public sealed class WindowCloseSweepTests : IDisposable
     GameObject? CloseButton(string key)
     {
         if (Ui.GetWnd(key) is not { } wnd) return null;
-        return wnd.GetComponentsInChildren<Collider>(false).Select(c => c.GameObject)
+        return wnd.GetComponentsInChildren<UIBoxCollider>(false).Select(c => c.GameObject)
             .Where(g => g.ActiveInHierarchy && CloseName.IsMatch(g.Name) && UIDriver.IsClickable(g))
             .OrderBy(Depth).FirstOrDefault();
     }
