@@ -57,6 +57,9 @@ public sealed class WindowCloseSweepTests : IDisposable
 
     zqUICharacter Ui => _h.Ui;
 
+    /// <summary>The windows shown in the town before the sweep (its HUD): left as they are.</summary>
+    HashSet<string> _before = [];
+
     /// <summary>Frames until the condition holds or the deadline passes.</summary>
     bool Within(Func<bool> condition, double seconds = 10)
     {
@@ -91,6 +94,17 @@ public sealed class WindowCloseSweepTests : IDisposable
             .OrderBy(Depth).FirstOrDefault();
     }
 
+    /// <summary>For a miss: the window's close-named controls and why a pointer does not reach them, else its buttons.</summary>
+    string Candidates(string key)
+    {
+        if (Ui.GetWnd(key) is not { } wnd) return "no window";
+        var all = wnd.GetComponentsInChildren<UIBoxCollider>(true).Select(c => c.GameObject).ToList();
+        var named = all.Where(g => CloseName.IsMatch(g.Name)).ToList();
+        return named.Count > 0
+            ? string.Join("; ", named.Take(4).Select(g => UIDriver.WhyNotClickable(g, out _) ?? g.Name + " reachable"))
+            : "buttons: " + string.Join(", ", all.Take(10).Select(g => g.Name));
+    }
+
     static int Depth(GameObject g)
     {
         int d = 0;
@@ -110,34 +124,42 @@ public sealed class WindowCloseSweepTests : IDisposable
     /// <summary>Puts the town back as it was for the next window, whatever a failed close left.</summary>
     void Reset(string key)
     {
-        Ui.HideWnd(key);
+        foreach (var other in UiWindows.All.Select(d => d.Key).Distinct())
+            if (!_before.Contains(other) && Ui.IsWndShown(other)) Ui.HideWnd(other);
         Ui.HideConfigWnd();
         _h.Road.Frames(3);
     }
+
+    /// <summary>The window under way, in the run's scratch folder: a window that hangs the client is named there.</summary>
+    static void Progress(string key) =>
+        File.AppendAllText(Path.Combine(Path.GetTempPath(), "window-close-sweep.txt"), DateTime.UtcNow.ToString("HH:mm:ss ") + key + "\n");
 
     [Fact]
     public void Every_registered_window_closes_by_its_close_button_and_by_the_Back_key()
     {
         _h.EnterTown();
         _h.Idle();
+        _before = UiWindows.All.Select(d => d.Key).Where(Ui.IsWndShown).ToHashSet();
         var faults = new List<string>();
         int swept = 0;
         foreach (var def in UiWindows.All.Where(d => !NotClosed.ContainsKey(d.Key)).DistinctBy(d => d.Key))
         {
             string key = def.Key;
+            Progress(key);
             if (!Open(key))
             {
                 faults.Add(key + ": did not open");
+                Progress(key + " did not open");
                 Reset(key);
                 continue;
             }
             swept++;
-            if (CloseButton(key) is not { } close) faults.Add(key + ": no close button a pointer reaches");
+            if (CloseButton(key) is not { } close) { faults.Add(key + ": no close button a pointer reaches (" + Candidates(key) + ")"); Progress(faults[^1]); }
             else
             {
                 string name = close.Name;
                 _h.Pointer.Click(close, seconds: 5);
-                if (!Within(() => LeftOpen(key) == null) && LeftOpen(key) is { } left) faults.Add(key + ": its " + name + " left it " + left);
+                if (!Within(() => LeftOpen(key) == null) && LeftOpen(key) is { } left) { faults.Add(key + ": its " + name + " left it " + left); Progress(faults[^1]); }
             }
             Reset(key);
 
@@ -148,7 +170,7 @@ public sealed class WindowCloseSweepTests : IDisposable
                 continue;
             }
             _h.Road.Key(KeyCode.Escape);
-            if (!Within(() => LeftOpen(key) == null) && LeftOpen(key) is { } stays) faults.Add(key + ": the Back key left it " + stays);
+            if (!Within(() => LeftOpen(key) == null) && LeftOpen(key) is { } stays) { faults.Add(key + ": the Back key left it " + stays); Progress(faults[^1]); }
             Reset(key);
         }
         Assert.True(swept > 100, "only " + swept + " windows swept");
