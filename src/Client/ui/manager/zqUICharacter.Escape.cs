@@ -80,7 +80,7 @@ public sealed partial class zqUICharacter
     }
 
     /// <summary>What a window's own close control is named: ×, back, return.</summary>
-    static readonly System.Text.RegularExpressions.Regex CloseControlName = new("close|guanbi|back|return|fanhui|^btn_x$|^x$|quit",
+    static readonly System.Text.RegularExpressions.Regex CloseControlName = new("^(?!tab)(?!.*background).*(close|guanbi|back|return|fanhui|quit)|^btn_x$|^x$",
         System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>
@@ -92,8 +92,9 @@ public sealed partial class zqUICharacter
     {
         var front = m_Wnds.Values
             .Where(s => s.Instance is { IsAlive: true, ActiveInHierarchy: true } && s.Def.Key != UiWindows.TownUi && !s.Def.Keep)
-            .OrderBy(s => s.Instance!.Transform.Position.Z)
-            .Select(s => s.Instance!);
+            .Select(s => s.Instance!)
+            .OrderBy(w => w.Transform.Position.Z)
+            .ThenByDescending(w => w.GetComponentsInChildren<UIPanel>(false).Select(p => p.Depth).DefaultIfEmpty(0).Max());
         foreach (var wnd in front)
             if (wnd.GetComponentsInChildren<UIBoxCollider>(false).Select(c => c.GameObject)
                     .Where(g => g.ActiveInHierarchy && CloseControlName.IsMatch(g.Name) && UIDriver.IsClickable(g))
