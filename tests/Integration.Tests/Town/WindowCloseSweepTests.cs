@@ -137,8 +137,7 @@ public sealed class WindowCloseSweepTests : IDisposable
     /// <summary>Puts the town back as it was for the next window, whatever a failed close left.</summary>
     void Reset(string key)
     {
-        foreach (var other in UiWindows.All.Select(d => d.Key).Distinct())
-            if (!_before.Contains(other) && Ui.GetWnd(other) is { ActiveSelf: true } w) w.SetActive(false);
+        HideOthers(null);
         Ui.HideConfigWnd();
         _h.Road.Frames(3);
     }
@@ -146,6 +145,16 @@ public sealed class WindowCloseSweepTests : IDisposable
     /// <summary>The window under way, in the run's scratch folder: a window that hangs the client is named there.</summary>
     static void Progress(string key) =>
         File.AppendAllText(Path.Combine(Path.GetTempPath(), "window-close-sweep.txt"), DateTime.UtcNow.ToString("HH:mm:ss ") + key + "\n");
+
+    /// <summary>
+    /// Every window shown since the sweep began but this one hidden: a window an earlier close led to
+    /// (a request's answer opening it) is not left in front of the one under test.
+    /// </summary>
+    void HideOthers(string? key)
+    {
+        foreach (var other in UiWindows.All.Select(d => d.Key).Distinct())
+            if (other != key && !_before.Contains(other) && Ui.GetWnd(other) is { ActiveSelf: true } w && w != Ui.GetWnd(key ?? "")) w.SetActive(false);
+    }
 
     [Fact]
     public void Every_registered_window_its_close_button_closes_the_Back_key_closes_too()
@@ -174,6 +183,7 @@ public sealed class WindowCloseSweepTests : IDisposable
                 continue;
             }
             string name = close.Name;
+            HideOthers(key);
             _h.Pointer.Click(close, seconds: 5);
             bool closes = Within(() => LeftOpen(key) == null, 5);
             if (!closes) Progress(key + ": not judged, its " + name + " closes it only as its opener shows it (" + LeftOpen(key) + ")");
@@ -190,6 +200,7 @@ public sealed class WindowCloseSweepTests : IDisposable
                 Reset(key);
                 continue;
             }
+            HideOthers(key);
             _h.Road.Key(KeyCode.Escape);
             if (!Within(() => LeftOpen(key) == null, 5) && LeftOpen(key) is { } stays) { faults.Add(key + ": its " + name + " closes it, the Back key left it " + stays + " (" + string.Join(" | ", _h.Road.LastLines(60).Where(l => l.Contains("Back key", StringComparison.Ordinal))) + ")"); Progress(faults[^1]); }
             Reset(key);
