@@ -60,6 +60,13 @@ public sealed class WindowCloseSweepTests : IDisposable
         [zqUICharacter.GuildWarTeammateKey] = "the guild-war team stays: the key says \"请先离开队伍\", leaving the team is its close button's",
     };
 
+    /// <summary>Windows whose opener binds their buttons, opened by it (the camp battle's window, stuck once, and the PVP centre it comes from).</summary>
+    static readonly Dictionary<string, Action<zqUICharacter>> Openers = new(StringComparer.Ordinal)
+    {
+        [PvpCenterPanel.WndKey] = _ => PvpCenterPanel.Instance!.OpenPanel(),
+        [zqPVP15V15Wnd.WndKey] = ui => ui.ShowPVP15V15Wnd(),
+    };
+
     static readonly Regex CloseName = new("^(?!tab)(?!.*background).*(close|guanbi|back|return|fanhui|quit)|^btn_x$|^x$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
 
     zqUICharacter Ui => _h.Ui;
@@ -90,7 +97,12 @@ public sealed class WindowCloseSweepTests : IDisposable
         }
         // A feature module's window through its module's opener, as its buttons open it; else the UI manager's show step.
         bool opened = false;
-        try { opened = ClientLife.Current.Features.Show(key, true); }
+        if (Openers.TryGetValue(key, out var opener))
+        {
+            opener(Ui);
+            opened = true;
+        }
+        else try { opened = ClientLife.Current.Features.Show(key, true); }
         catch (InvalidOperationException) { }
         if (!opened && Ui.OpenWnd(key, Show) is { } wnd) Ui.ShowWndStep(key, wnd);
         return Within(() => Shown(key) && !zqUILoading.IsSmallLoadingUIActive());
