@@ -489,8 +489,9 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public void ShowFightResult(GameObject? boss)
     {
         if (Type == LevelType.LuBinWar) return;
-        // A team dungeon's boss is the server's: its fall there settles every member and the team's end notice shows the result.
-        if (Type == LevelType.PVE)
+        // A team dungeon's boss is the server's (the hell dungeon's too): its fall there settles every member and
+        // the team's end notice shows the result (a hell run's box first).
+        if (Type is LevelType.PVE or LevelType.HellPVE)
         {
             Debug.Log("ShowFightResult: the team dungeon's end notice brings the result");
             Ui?.HideFightTime();
