@@ -47,6 +47,7 @@ public static class Program
     {
         string? content = null, state = null, settings = null, protocol = null;
         int? login = null, gate = null, http = null, roleLevel = null;
+        bool tutorial = true;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -59,6 +60,7 @@ public static class Program
                 case "--login-port": login = Port(Next()); break;
                 case "--gate-port": gate = Port(Next()); break;
                 case "--http-port": http = Port(Next()); break;
+                case "--no-tutorial": tutorial = false; break;
                 case "--role-level": roleLevel = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
@@ -71,6 +73,7 @@ public static class Program
         if (login is not null) options.LoginPort = login.Value;
         if (gate is not null) options.GatePort = gate.Value;
         if (http is not null) options.HttpPort = http.Value;
+        options.Roles.Tutorial = tutorial;
         if (roleLevel is not null)
         {
             if (roleLevel is < 1 or > 200) throw new ArgumentException($"role level {roleLevel} out of range");

@@ -58,8 +58,8 @@ public enum GuideOperationType
     JumpMap = 128, SmallWord = 256, Spec = 512, OpenFrame = 1024, PointItemUp = 2048, LockTown = 4096, PointAct = 8192,
 }
 
-/// <summary>One tutorial step as read from "guide"; the tutorial driver keeps its run-time state.</summary>
-public class zqGuide
+/// <summary>One tutorial step as read from "guide"; the tutorial keeps its run-time state beside it.</summary>
+public partial class zqGuide
 {
     public int id, classId, opType;
     public GuideConditionType conType;
@@ -217,13 +217,19 @@ public partial class zqConfDataMgr
             string saved = GetRoleSetting("guide" + ConfigNumber.Text(c));
             if (saved.Length == 0) saved = "0";
             if (ConfigNumber.Int(saved) >= row.id) continue;
+            // A row whose condition or event names no kind is a table error: logged and left out.
+            if (!Enum.TryParse(TextCell(row, "condition"), out GuideConditionType con) || !Enum.TryParse(TextCell(row, "event"), out GuidePlayerEvetnType ev))
+            {
+                Debug.LogError($"guide row {row.id}: condition \"{TextCell(row, "condition")}\" or event \"{TextCell(row, "event")}\" is no known kind; skipped");
+                continue;
+            }
             list.Add(new zqGuide
             {
                 id = row.id,
                 classId = c,
-                conType = Enum.Parse<GuideConditionType>(TextCell(row, "condition")),
+                conType = con,
                 opType = IntOr(row, "operation"),
-                eventType = Enum.Parse<GuidePlayerEvetnType>(TextCell(row, "event")),
+                eventType = ev,
                 conParam = row["conditionParam"],
                 opParam = row["operationParam"],
                 eventParam = row["eventParam"],

@@ -536,7 +536,7 @@ public sealed class FingerInputInitializer : Behaviour
     {
         var cam = Engine.Rendering.Camera.Main;
         if (cam == null) return;
-        var p = cam.WorldToScreenPoint(ClientServices.Current.Absent.Missions.TargetPosition);
+        var p = cam.WorldToScreenPoint(ClientLife.Current.Features.Get<GuideModule>()?.TargetPosition ?? Vector3.Zero);
         OnFingerDown(0, new Vector2(p.X, p.Y));
     }
 

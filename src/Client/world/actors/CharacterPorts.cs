@@ -82,8 +82,6 @@ public sealed class RivalData
 /// <summary>What the characters ask of the tutorial and the missions.</summary>
 public partial interface IMissionServices
 {
-    /// <summary>`zqGuideMgr.Init` with the player's role name.</summary>
-    void InitGuide(string roleName);
     /// <summary>`MissionPanel2.OpenPanel`: the daily mission panel, with the day points asked for.</summary>
     void OpenDailyMissions();
 }
