@@ -73,8 +73,9 @@ public static class GuideContent
         // No widget on the hole itself: it stands in front of the background's catcher.
         var hole = root.Child(P.MaskTarget).With("UIBoxCollider", ("Size", new float[] { 80, 80, 0 })).With(nameof(zqRoleWndButton));
         Common.Sprite(hole.Child(P.MaskRound).Scaled(0.6f, 0.6f, 1), "guide_round", 180, 180, 5, false);
-        var arrow = hole.Child(P.MaskArrow).At(30, -40);
-        Common.Sprite(arrow.Child(P.MaskPoint).At(20, -20), P.PointSprite, 64, 64, 6, false);
+        Common.Sprite(hole.Child(P.MaskPoint).At(36, -36), P.PointSprite, 64, 64, 6, false);
+        // The bobbing arrow above the hole, pointing down at it.
+        Common.Sprite(hole.Child(P.MaskArrow).At(0, -40).Child("pic").At(0, 110).Rot(0, 0, 180), "guide_arrow", 72, 48, 6, false);
         return root;
     }
 

@@ -14,7 +14,10 @@ public static class GuideUi
 
     static GuideUiState S => ClientLife.Current.Features.State<GuideUiState>();
 
-    static zqMaskPanel? Panel => zqMaskPanel.instance is { IsAlive: true } p ? p : null;
+    static zqMaskPanel? Panel => S.panel is { IsAlive: true } p ? p : null;
+
+    /// <summary>A mask panel was made: it is this life's.</summary>
+    public static void Register(zqMaskPanel panel) => S.panel = panel;
 
     /// <summary>Whether the mask is up now.</summary>
     public static bool MaskShown => Panel is { GameObject.ActiveSelf: true };
@@ -150,5 +153,6 @@ public sealed class GuideUiState
     public bool pendingNeedTarget;
     public (bool HasBg, GameObject? Target)? wantShown;
     public GameObject? arrowAt;
+    public zqMaskPanel? panel;
     public Action? rollDone;
 }

@@ -26,6 +26,7 @@ public sealed class zqMaskPanel : Behaviour
     {
         if (instance != null && instance.IsAlive && !ReferenceEquals(instance, this)) EngineObject.Destroy(instance.GameObject);
         instance = this;
+        GuideUi.Register(this);
         Bind();
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.maskPanel = this;
         GameObject.SetActive(false);

@@ -224,8 +224,11 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
 
     public void TouchGuide()
     {
-        if (Conf?.GetSetting("CFG_Move") != "0") return;
-        if (LevelType is not (zqGameLevel.LevelType.None or zqGameLevel.LevelType.WorldMap)) return;
+        if (Conf?.GetSetting("CFG_Move") != "0" || LevelType is not (zqGameLevel.LevelType.None or zqGameLevel.LevelType.WorldMap))
+        {
+            Debug.Log("touch guide not started: control " + Conf?.GetSetting("CFG_Move") + ", level type " + LevelType);
+            return;
+        }
         if (_currentname.Length != 0) Prefs.SetInt(_currentname, 0);
         MoveByTouch();
     }
@@ -255,7 +258,11 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
     {
         try
         {
-            if (asset is not Prefab prefab) return;
+            if (asset is not Prefab prefab)
+            {
+                Debug.LogError("touch guide marker " + GuideAssetPaths.MarkerAsset + " not loaded");
+                return;
+            }
             effect = prefab.Instantiate(null);
             effect.Name = MarkerName;
             var hero = zqGlobalDatabase.Instance?.mainChar;
@@ -272,6 +279,7 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
                 if (!Physics.Raycast(new Ray(from + new Vector3(0, 0.5f, 0), dir), out var hit, 6.5f)) break;
                 Debug.Log("Block : " + hit.GameObject.Name);
             }
+            Debug.Log("touch guide marker at " + TargetPosition);
             effect.Transform.Position = TargetPosition;
             effect.Transform.LocalScale = new Vector3(0.1f);
             var parts = effect.GetComponentsInChildren<Transform>(true);
