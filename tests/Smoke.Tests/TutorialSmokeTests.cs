@@ -74,10 +74,10 @@ public sealed class TutorialSmokeTests : IDisposable
 
         _g.Click(Hole, "the hero walked to the marker and the roll window", d => (bool?)Guide(d)?["roll"] == true, 60, d => Guide(d)?.ToJsonString() ?? "");
         // The swipe hint lies on the roll's swipe area: a drag across it is the lesson's.
-        var shown = _g.Until(d => WindowGame.Shown(d, "slider(Clone)/swipe")?["point"] is JsonArray, "the roll's swipe hint");
+        var shown = _g.Until(d => WindowGame.Shown(d, "slider(Clone)/swipe")?["rect"] is JsonArray, "the roll's swipe hint");
         _g.Shot("07-roll-window");
-        var point = (JsonArray)WindowGame.Shown(shown, "slider(Clone)/swipe")!["point"]!;
-        int x = (int)Math.Round((double)point[0]!), y = (int)Math.Round((double)point[1]!);
+        var rect = (JsonArray)WindowGame.Shown(shown, "slider(Clone)/swipe")!["rect"]!;
+        int x = (int)Math.Round((double)rect[0]! + (double)rect[2]! / 2), y = (int)Math.Round((double)rect[1]! + (double)rect[3]! / 2);
         _g.DragTo(x - 30, y, x + 21, y, "the swipe held", d => true);
         _g.MouseUp();
         _g.Until(d => (bool?)Guide(d)?["roll"] == false && (float?)Guide(d)?["timeScale"] == 1f, "the roll done and the game running", 30, d => Guide(d)?.ToJsonString() ?? "");

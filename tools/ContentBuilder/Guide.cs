@@ -110,9 +110,10 @@ public static class GuideContent
     static Node Dialogue()
     {
         var root = Common.Panel(new Node("guidedialogue"), 890);
-        var bg = Common.Sprite(root.Child(P.DialogueBackground), "guide_bubble", 420, 120, 1);
-        Ui.Label(bg.Child(P.DialogueLabel), "", 22, 380, 90, 2, "#271801");
-        Common.Sprite(root.Child("guide").At(-250, 10), "guide_face", 96, 96, 3, false);
+        // The guide's face inside the bubble's left end, the words beside it.
+        var bg = Common.Sprite(root.Child(P.DialogueBackground), "guide_bubble", 440, 120, 1);
+        Ui.Label(bg.Child(P.DialogueLabel).At(45, 0), "", 22, 320, 90, 2, "#271801");
+        Common.Sprite(root.Child("guide").At(-160, 0), "guide_face", 84, 84, 3, false);
         return root;
     }
 

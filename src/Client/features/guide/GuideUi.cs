@@ -14,7 +14,8 @@ public static class GuideUi
 
     static GuideUiState S => ClientLife.Current.Features.State<GuideUiState>();
 
-    static zqMaskPanel? Panel => S.panel is { IsAlive: true } p ? p : null;
+    /// <summary>The mask panel of this life, null before its first show.</summary>
+    public static zqMaskPanel? Panel => S.panel is { IsAlive: true } p ? p : null;
 
     /// <summary>A mask panel was made: it is this life's.</summary>
     public static void Register(zqMaskPanel panel) => S.panel = panel;

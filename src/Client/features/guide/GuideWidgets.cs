@@ -20,12 +20,12 @@ public sealed class zqMaskPanel : Behaviour
     public float time;
     public bool isAddRound = true, isAddArrow;
 
-    public static zqMaskPanel? instance;
+    /// <summary>The live panel of this life (a newer one replaces it).</summary>
+    public static zqMaskPanel? instance => GuideUi.Panel;
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsAlive && !ReferenceEquals(instance, this)) EngineObject.Destroy(instance.GameObject);
-        instance = this;
+        if (instance is { } older && !ReferenceEquals(older, this)) EngineObject.Destroy(older.GameObject);
         GuideUi.Register(this);
         Bind();
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.maskPanel = this;
@@ -163,10 +163,6 @@ public sealed class zqMaskPanel : Behaviour
         if (targetBtn?.Transform.Find(P.MaskPoint)?.GameObject.GetComponent<UISprite>() is { } point) point.SpriteName = string.Empty;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
 }
 
 /// <summary>The scene mask's click catcher: a press whose ray from the world-map camera hits this object runs the callbacks once.</summary>
