@@ -21,8 +21,6 @@ public partial class zqGuide : IComparable<zqGuide>
     readonly List<GameObject> _hidden = new();
     Action? _finish;
 
-    public zqGuide() => canSkip = true;
-
     public int CompareTo(zqGuide? other) => other == null ? 1 : id < other.id ? -1 : id > other.id ? 1 : 0;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
