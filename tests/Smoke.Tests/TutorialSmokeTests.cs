@@ -61,8 +61,10 @@ public sealed class TutorialSmokeTests : IDisposable
     [SkippableFact]
     public void The_touch_guide_walks_the_hero_to_its_marker_and_a_drag_to_the_right_rolls()
     {
-        _g.Launch();
-        _g.CreateRoleToTown("Walker", shots: false, job: "ranger");
+        // A role led through the tutorial is asked; the first class skipped, the town is free.
+        _g.Launch(new GameRun { ServerSetup = o => o.Roles.Tutorial = true });
+        _g.CreateRoleToTown("Walker", shots: false, job: "ranger", townReady: d => Mask(d) != null);
+        _g.Click("skipguide(Clone)/btn_skipguide", "the first class skipped", d => Mask(d) == null && !ClassOneLeft(d), 60);
         _g.Click("TownSet/btn_townset", "the settings window", d => WindowGame.Widget(d, "ConfigWnd(Clone)/tg_move1") != null || WindowGame.Widget(d, "tg_move1") != null);
         _g.Click("tg_move1", "the touch guide's question", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
         _g.Shot("05-question");

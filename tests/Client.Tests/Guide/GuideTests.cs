@@ -297,6 +297,11 @@ public sealed class GuideTests : UiTest
         Assert.Null(Mgr.GuideKey);
         Mgr.SkipTouchGuide();
         Assert.Equal(2, Mgr.GuideKey);
+        // A role whose tutorial is off is not asked.
+        PreferenceStore.Shared.DeleteKey("新手-guide");
+        Conf.LoadRoleSetting("NoGuide,1;");
+        Assert.Equal(2, Mgr.GuideKey);
+        Conf.LoadRoleSetting("");
         // The lock-on lesson, once tapped, is not offered again.
         PreferenceStore.Shared.SetInt("新手-guide", 1);
         Mgr.CloseTouchGuide();

@@ -207,8 +207,12 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
 
     // ---- the touch-move guide ----
 
-    /// <summary>The touch-guide preference of the role (null when it was never offered).</summary>
-    public int? GuideKey => _currentname.Length != 0 && Prefs.HasKey(_currentname) ? Prefs.GetInt(_currentname) : null;
+    /// <summary>
+    /// The touch-guide preference of the role (null when it was never offered). A role whose
+    /// tutorial is off counts as one that declined it, as skipping the whole tutorial makes it.
+    /// </summary>
+    public int? GuideKey => _currentname.Length != 0 && Prefs.HasKey(_currentname) ? Prefs.GetInt(_currentname)
+        : Conf?.GetRoleSetting("NoGuide") == "1" ? 2 : null;
 
     static zqGameLevel.LevelType? LevelType => zqGameLevel.instance?.levelType;
 
