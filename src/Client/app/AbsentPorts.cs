@@ -54,11 +54,6 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     void IActivityServices.OnLevelUp() => Absent();
 }
 
-public sealed class AbsentMissionServices : AbsentPort, IMissionServices
-{
-    void IMissionServices.OpenDailyMissions() => Absent();
-}
-
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 {
     int IPlatformServices.myMsgType { get { Absent(); return 0; } }

@@ -18,14 +18,23 @@ public sealed class zqLinkItem : Behaviour
     public string linkInfo = string.Empty;
     /// <summary>The linked item of an equipment or rune link; the chat line that made the link builds it.</summary>
     public zqGameItem? gameItem;
+    /// <summary>The linked pet of a pet link, read from the link's text.</summary>
+    public zqPetProperty? petProp;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public void SetInfo(zqLinkType type, string? info, zqGameItem? item = null)
+    /// <summary>The link's kind and text; an equipment or rune link builds its item from the text (fields that do not read stay at their defaults).</summary>
+    public void SetInfo(zqLinkType type, string? info)
     {
         linkType = Enum.IsDefined(type) ? type : zqLinkType.Disabled;
         linkInfo = info ?? string.Empty;
-        if (linkType is zqLinkType.Equip or zqLinkType.Rune) gameItem = item;
+        if (linkType is zqLinkType.Equip or zqLinkType.Rune)
+            gameItem = zqChatLinkItem_1.GetEquipLinkGameItem(linkInfo) is { templateID: > 0 } item ? item : null;
+        if (linkType == zqLinkType.Pet)
+        {
+            gameItem = null;
+            petProp = zqChatLinkItem_1.GetPetLinkProperty(linkInfo);
+        }
     }
 
     /// <summary>
@@ -70,8 +79,11 @@ public sealed class zqLinkItem : Behaviour
                 zqTeamMsg.notifyAddTeam(team, type);
                 return "join " + team.ToString(CultureInfo.InvariantCulture) + " " + type.ToString(CultureInfo.InvariantCulture);
             case zqLinkType.Equip or zqLinkType.Rune:
-                // The tip of a linked item is drawn by the tip window, which this client does not have yet.
-                return gameItem == null ? null : Say(ui, AbsentFeatures.NotOpenText);
+                if (gameItem == null) return null;
+                zqTipWnd_2.chatLinkGameItem = gameItem;
+                bool rune = linkType == zqLinkType.Rune;
+                ui.ShowTip(rune ? TipType.ChatLinkFuwen : TipType.TempItem, rune ? 0 : ulong.MaxValue, false, false, true, PanelType.Panel_None, false, true, -1);
+                return "tip " + gameItem.templateID.ToString(CultureInfo.InvariantCulture);
             case zqLinkType.GuildParty:
                 if (!inGuild) return Say(ui, NoGuild);
                 ui.ShowGuildMainWnd(true, false);
@@ -83,8 +95,11 @@ public sealed class zqLinkItem : Behaviour
                 return Say(ui, AbsentFeatures.NotOpenText);
             case zqLinkType.PVP15V15:
                 return inGuild ? Say(ui, AbsentFeatures.NotOpenText) : Say(ui, NoGuild);
-            // Pets are not in this client.
-            case zqLinkType.Pet: return Say(ui, AbsentFeatures.NotOpenText);
+            case zqLinkType.Pet:
+                // The pet's tip at the linked pet's evolve, level and break-through (the link carries no more of it).
+                if (petProp is not { TemplateID: > 0 } pet || zqConfDataMgr.Instance?.GetPetTemplate(pet.TemplateID) == null || zqUIPetControl.Instance is not { } pets) return null;
+                pets.ActivePetBigTipPnl(null, pet.TemplateID, pet.Up, pet.Level, pet.Tupo, 0);
+                return "pet " + pet.TemplateID.ToString(CultureInfo.InvariantCulture);
             default: return null;
         }
     }

@@ -213,7 +213,6 @@ public static class UiWindows
         new("fundwnd", "UI/UIPrefab/$Home3/FundWnd.prefab"),
         new("newserveraward", "UI/UIPrefab/$Home3/NewServerAwardWnd.prefab", WndParent.UIRoot),
         new("battlePassWnd", "UI/UIPrefab/$Home3/BattlePassWnd.prefab"),
-        new("guideBookWnd", "UI/UITmpl/$GuideBook/GuideBookWnd.tmpl"),
         new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),
         new(MallAssetPaths.MallKey, MallAssetPaths.MallPath, Spinner: true),
         new(MallAssetPaths.TipKey, MallAssetPaths.TipPath, Spinner: true),

@@ -78,10 +78,3 @@ public sealed class RivalData
     public List<int>? mTitleInfo;
     public Func<zqActorInterface, List<int>?>? GetPetGroupBuff;
 }
-
-/// <summary>What the characters ask of the tutorial and the missions.</summary>
-public partial interface IMissionServices
-{
-    /// <summary>`MissionPanel2.OpenPanel`: the daily mission panel, with the day points asked for.</summary>
-    void OpenDailyMissions();
-}
