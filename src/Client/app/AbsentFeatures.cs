@@ -6,7 +6,7 @@ namespace ZQ;
 public static class AbsentFeature
 {
     public const string Missions = "the daily, achievement and chapter task windows and the tutorial";
-    public const string Activities = "the activity centre's windows and rewards (battle pass, growth fund, offline award)";
+    public const string Activities = "the activity centre's season pages (battle pass, offline award, lucky wheel, referral)";
     public const string Friends = "friends, friend points and the word filter";
     public const string Console = "the consoles typed in chat (\"@ccmd\", \"@error\" and '#' lines)";
     public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
@@ -21,7 +21,7 @@ public static class AbsentFeature
     {
         // The task stream, the main and branch windows and the holders are built; the tutorial and the chapter book's window are not.
         [Missions] = ["zqGuideMgr", "zqUIGuideBookWnd"],
-        [Activities] = ["activityOnlineWnd", "BattlePassMgr", "BattlePassWnd", "zqFundWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
+        [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
         [Console] = ["zqConsoleMgr", "zqGMCommand"],
         [Platform] = ["WebAPI", "WKSDK", "WelkinSDK"],

@@ -27,8 +27,8 @@ public sealed partial class zqUICharacter
 
     public void ShowMysteryShop(bool show) => zqMysteryShopMgr.Instance?.ShowWindow(show);
     public void ShowMysteryShopOpen(bool show) => zqMysteryShopMgr.Instance?.ShowBanner(show);
-    public void ShowFundWnd(bool show) => NotBuilt();
-    public void ShowNewServerAward(bool show) => NotBuilt();
+    public void ShowFundWnd(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.FundKey, show);
+    public void ShowNewServerAward(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.NewServerKey, show);
     public void ShowBattlePassWnd(bool show) => NotBuilt();
     public void ShowPetDrawcardWnd(bool show) => NotBuilt();
     public void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
