@@ -129,6 +129,7 @@ public static class Builder
         DivineContent.AddAll(content);
         MissionContent.AddAll(content, art);
         AwardWindows.AddAll(content, art);
+        ActivityThemeContent.AddAll(content, art);
         LootAssets.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))

@@ -11,7 +11,7 @@ public static class ActivityCentrePaths
     public const string CentreKey = "activityonline", FundKey = "fundwnd", NewServerKey = "newserveraward";
     public static readonly WndDef Centre = new(CentreKey, "UI/UIPrefab/$Home2/ActivityOnline.prefab", Spinner: true);
     public static readonly WndDef Fund = new(FundKey, "UI/UIPrefab/$Home3/FundWnd.prefab", Spinner: true);
-    public static readonly WndDef NewServer = new(NewServerKey, "UI/UIPrefab/$Home3/NewServerAwardWnd.prefab", Spinner: true);
+    public static readonly WndDef NewServer = new(NewServerKey, "UI/UIPrefab/$Home3/NewServerAwardWnd.prefab", WndParent.UIRoot, Spinner: true);
 
     static string N(int i) => i.ToString(CultureInfo.InvariantCulture);
 
@@ -45,11 +45,19 @@ public static class ActivityCentrePaths
         DayBg = "Sprite_left_bg/Sprite_day_bg", DayBg2 = "Sprite_left_bg/Sprite_day_bg2";
 
     /// <summary>The town's activity entry (its red point is the activity red point, 16).</summary>
-    public const string TownEntry = zqTown_1.MainCityFace + "/topbtns/activityonline", TownEntryPoint = TownEntry + "/Sprite";
+    public const string TownEntry = zqTown_1.MainCityFace + "/theme/activityonline", TownEntryPoint = TownEntry + "/Sprite";
 
     static readonly string[] TaskRow = [Get, GetBg, Word, WordLabel, LabelBought, DiamondNode, DiamondNum, RmbNode, Glow, Bought, Name, Limit, Reward(0), Reward(1), Reward(2), Reward(3)];
     static readonly string[] ExRow = [ExName, ExArrow, ExBought, ExButton, ExButtonBg, Reward(0), Reward(1), Reward(2), Reward(3)];
     static IEnumerable<string> Rows(string panel, string[] row) => [panel, panel + "/" + ScrollView, .. row.Select(c => panel + "/" + ScrollView + "/" + Row0 + "/" + c)];
+
+    /// <summary>The buttons each window binds in its code (the content lint checks every button has a target).</summary>
+    public static readonly string[] CentreButtons =
+    [
+        Close, TabTemplate, List + "/" + Row0, Go, .. new[] { Task, Task2, Gift }.Select(p => p + "/" + ScrollView + "/" + Row0 + "/" + Get), Exchange + "/" + ScrollView + "/" + Row0 + "/" + ExButton,
+    ];
+    public static readonly string[] FundButtons = [FundClose, FundBuy, ScrollView + "/" + Row0 + "/" + RowGet];
+    public static readonly string[] NewServerButtons = [NewClose, ScrollView + "/" + Row0 + "/" + RowGet];
 
     public static readonly RoadAsset[] Assets =
     [

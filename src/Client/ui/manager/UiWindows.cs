@@ -210,8 +210,6 @@ public static class UiWindows
         new("ShowMysteryShop", "UI/UIPrefab/$Home3/mysteryshopwnd.prefab", Component: "zqMysteryShopWnd"),
         new("ShowMysteryShopOpen", "UI/UIPrefab/$Home/MysteryShopOpen.prefab", Component: "zqMysteryShopOpen"),
         new("firstchargewnd", "UI/UIPrefab/$Home3/FirstChargeWnd.prefab", WndParent.UIRoot, Component: "zqFirstChargeWnd"),
-        new("fundwnd", "UI/UIPrefab/$Home3/FundWnd.prefab"),
-        new("newserveraward", "UI/UIPrefab/$Home3/NewServerAwardWnd.prefab", WndParent.UIRoot),
         new("battlePassWnd", "UI/UIPrefab/$Home3/BattlePassWnd.prefab"),
         new("guideBookWnd", "UI/UITmpl/$GuideBook/GuideBookWnd.tmpl"),
         new("ShowArrow", "UI/$Guide/Arrow.tmpl"),
