@@ -90,7 +90,7 @@ public static class ActivityThemeContent
     static void GetButton(Node row, float x, float y, int depth)
     {
         var b = Hit(Common.Sprite(At(row, P.Get).At(x, y), "btn_3", 120, 50, depth), 120, 50);
-        Common.Sprite(b.Child("Background"), "btn_3", 120, 50, depth);
+        Common.Sprite(b.Child("Background"), "btn_3", 120, 50, depth + 1);
         Own.Sprite(b.Child("word"), "lj", 72, 33, depth + 2, false);
         Ui.Label(b.Child("wordtext"), "", 20, 110, 30, depth + 3);
         Ui.Label(b.Child("label_bought"), "已售罄", 20, 110, 30, depth + 3, Ui.DimColour).Inactive();
@@ -170,9 +170,9 @@ public static class ActivityThemeContent
         Icon(exRow, P.Reward(2), 80, -14, 3);
         Icon(exRow, P.Reward(3), 180, -14, 3);
         Own.Sprite(exRow.Child(P.ExBought).At(330, -10), "ylq", 100, 50, 6, false).Inactive();
-        var exBtn = Hit(exRow.Child(P.ExButton).At(330, -10), 130, 54);
-        Common.Sprite(exBtn.Child("Background"), "btn", 130, 54, 4);
-        Ui.Label(exBtn.Child("Label"), "兑换", 24, 110, 34, 6);
+        var exBtn = Hit(Common.Sprite(exRow.Child(P.ExButton).At(330, -10), "btn", 130, 54, 4), 130, 54);
+        Common.Sprite(exBtn.Child("Background"), "btn", 130, 54, 5);
+        Ui.Label(exBtn.Child("Label"), "兑换", 24, 110, 34, 7);
         root.Child(P.Special).At(130, -40);
         return root;
     }
@@ -190,7 +190,7 @@ public static class ActivityThemeContent
         Own.Sprite(s.Child("Sprite_cost").At(330, 0), "diamond", 30, 30, 4, false);
         Ui.Label(s.Child("Label_cost2").At(380, 0), "购买", 24, 80, 34, 4, pivot: "Left");
         var buy = Hit(Common.Sprite(bg.Child("btn_get").At(340, 0), "btn_3", 150, 60, 4), 150, 60);
-        Common.Sprite(buy.Child("Background"), "btn_3", 150, 60, 4);
+        Common.Sprite(buy.Child("Background"), "btn_3", 150, 60, 5);
         Ui.Label(buy.Child("Label"), "购买基金", 24, 130, 34, 6);
         Ui.Label(top.Child("Label_tick").At(-120, -36), "", 20, 640, 30, 4, "#7de07d");
         var view = View(root, P.ScrollView, 0, -100, 900, 380, 57);
@@ -199,7 +199,7 @@ public static class ActivityThemeContent
         Ui.Label(row.Child(P.FundLevel).At(-300, 0), "", 26, 200, 36, 3, Ui.TitleColour);
         for (int i = 0; i < 3; i++) Icon(row, P.Reward(i), -110 + 110 * i, 0, 3);
         var get = Hit(Common.Sprite(row.Child(P.RowGet).At(320, 0), "btn_2", 130, 56, 4), 130, 56);
-        Common.Sprite(get.Child("Background"), "btn_2", 130, 56, 4);
+        Common.Sprite(get.Child("Background"), "btn_2", 130, 56, 5);
         Ui.Label(get.Child("Label"), "领取", 24, 110, 34, 6);
         Common.Sprite(get.Child("Fx_Tishi06"), "light", 142, 68, 3, false).Inactive();
         Own.Sprite(row.Child(P.Bought).At(320, 0), "ylq", 100, 50, 6, false).Inactive();
@@ -221,7 +221,7 @@ public static class ActivityThemeContent
         Own.Sprite(left.Child("Sprite_day").At(-3, -13), "xfn01", 60, 40, 3, false);
         for (int i = 0; i < 3; i++) Icon(row, P.Reward(i), -160 + 110 * i, 0, 3);
         var get = Hit(Common.Sprite(row.Child(P.RowGet).At(300, 0), "btn_2", 130, 56, 4), 130, 56);
-        Common.Sprite(get.Child("Background"), "btn_2", 130, 56, 4);
+        Common.Sprite(get.Child("Background"), "btn_2", 130, 56, 5);
         Own.Sprite(get.Child("word"), "xf4", 70, 32, 6, false);
         Common.Sprite(get.Child("Fx_Tishi06"), "light", 142, 68, 3, false).Inactive();
         Own.Sprite(row.Child(P.Bought).At(300, 0), "ylq", 100, 50, 6, false).Inactive();

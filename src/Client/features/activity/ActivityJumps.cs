@@ -200,7 +200,7 @@ public static class ActivityJumps
             case 5: zqGuildMsg.Send_CSID_GUILD_INFO_REQ(); break;
             case 6: TaskGoto.RuneWindow(); break;
             case 7:
-                zqNewInfoMgr.Instance?.ChangeInfo(NewInfoType.Type_NewPet, false);
+                ActivityOnline.SetPoint(NewInfoType.Type_NewPet, false);
                 TaskGoto.PetList(0, 0);
                 break;
             case 8: TaskGoto.RoleWindow(false); break;

@@ -74,7 +74,8 @@ public sealed partial class ActivityOnline
         }
         ChooseActivity(m_nChooseIndex, true);
         CheckRewards(r.m_ActivityID);
-        CheckBigClassPanelRedpoint();
+        // The town's entry follows at once (the town asks only when it is shown).
+        CheckRedPoint();
     }
 
     /// <summary>A task's progress: its record takes the counters; every tier of a total takes the running total.</summary>
@@ -94,7 +95,7 @@ public sealed partial class ActivityOnline
             if (m.ActType is 1 or 2)
                 foreach (var t in list) t.cd00 = r.m_CD00;
             CheckRewards(r.m_ActivityID);
-            CheckBigClassPanelRedpoint();
+            CheckRedPoint();
         }
         ChooseActivity(m_nChooseIndex, true);
     }

@@ -297,9 +297,23 @@ public sealed partial class ActivityOnline
 
     bool ChoiceChanged => m_lastShown != m_nChooseIndex;
 
+    readonly Dictionary<GameObject, (Vector3 At, Vector2 Clip)> m_viewStarts = new();
+
+    /// <summary>
+    /// A panel's list back at its start when another row is chosen: the view's place and clip as the
+    /// asset put them (a reset by the content's bounds would read them before the new rows are laid).
+    /// </summary>
     void ResetScroll(GameObject panel)
     {
-        if (ChoiceChanged) Child(panel, P.ScrollView)?.GetComponent<UIScrollView>()?.ResetPosition();
+        if (Child(panel, P.ScrollView) is not { } view || view.GetComponent<UIPanel>() is not { } clip) return;
+        if (!m_viewStarts.TryGetValue(view, out var start))
+        {
+            m_viewStarts[view] = (view.Transform.LocalPosition, clip.ClipOffset);
+            return;
+        }
+        if (!ChoiceChanged) return;
+        view.Transform.LocalPosition = start.At;
+        clip.ClipOffset = start.Clip;
     }
 
     /// <summary>The x of description icon i of c, centred on the four-icon row.</summary>

@@ -305,7 +305,7 @@ public sealed partial class ActivityOnline : Singleton<ActivityOnline>
             result |= CheckActivityCharge(activityID);
             point = NewInfoType.Type_ActivityChargeClass + Math.Clamp(Position(a), 0, 9);
         }
-        if (point != NewInfoType.Type_Invalid) zqNewInfoMgr.Instance?.ChangeInfo(point, result);
+        if (point != NewInfoType.Type_Invalid) SetPoint(point, result);
         return result;
     }
 
@@ -341,7 +341,15 @@ public sealed partial class ActivityOnline : Singleton<ActivityOnline>
     }
 
     /// <summary>The town's activity entry (red point 16) from the themes' red points.</summary>
-    public void CheckRedPoint() => zqNewInfoMgr.Instance?.ChangeInfo(NewInfoType.Type_Online, CheckBigClassPanelRedpoint());
+    public void CheckRedPoint() => SetPoint(NewInfoType.Type_Online, CheckBigClassPanelRedpoint());
+
+    /// <summary>Sets or clears a red point of the red-point tree (its parents follow).</summary>
+    public static void SetPoint(NewInfoType type, bool lit)
+    {
+        if (zqNewInfoMgr.Instance is not { } mgr) return;
+        if (lit) mgr.CreateNewInfo(type);
+        else mgr.ClearNewInfo(type);
+    }
 
     // ---- the growth fund ----
 
