@@ -173,6 +173,9 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["createRace"] = CreateChar.Instance?.mSelectedRace,
             ["hairStyle"] = CreateChar.Instance?.mHairStyle,
             ["hairColor"] = CreateChar.Instance?.mHairColor,
+            // The hair the creation screen's character wears now (its mesh's size), to see a style's change arrive.
+            ["hairShown"] = CreateChar.Instance?.mLoginChar?.meshList.Find(m => m is { IsAlive: true } && m.Name == ModelAssetPaths.FacePart)
+                ?.GetComponent<Engine.Rendering.SkinnedMeshRenderer>()?.SharedMesh?.Bounds.Size.ToString(),
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
             // What the one load loop is on and what waits behind it: a window that never comes shows here.
             ["loads"] = new JsonObject { ["now"] = BundleGlobal.LoadingNow, ["queued"] = BundleGlobal.QueuedCount, ["next"] = BundleGlobal.Queued.OfType<ZQ.Res.ResourceTask>().FirstOrDefault()?.Path },

@@ -48,7 +48,7 @@ public sealed partial class ClientLoadTests
         FramesUntil(() => !ch.IsShowAnimPlaying() && ch.mAnimController!.IsPlaying(zqConfDataMgr.IdleClip));
         ch.setHairStyle(4);
         FramesUntil(() => ch.meshList.Exists(m => m is { IsAlive: true } && m.Name == "face") && (uint)ch.m_PartIndex["face"]! != 0
-            && zqGameActor_Impl.SelectForJob(ch.getStartItem(1)!.mdlPath, job, out _) == ModelAssetPaths.Hair(gender, 4 % 3 + 1));
+            && zqGameActor_Impl.SelectForJob(ch.getStartItem(1)!.mdlPath, job, out _) == ModelAssetPaths.Hair(gender, 4 + 1));
         Assert.Empty(_errors);
     }
 }

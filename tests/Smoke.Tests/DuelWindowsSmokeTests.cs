@@ -47,8 +47,11 @@ public sealed class DuelWindowsSmokeTests : IDisposable
         _a.Click(ZQ.zqBattleWnd.ReadyButton, "the matching panel", d => (bool?)Duel(d)?["matching"] == true);
         _a.Shot("02-matching");
         OpenDuelWindow(_b);
-        _b.Click(ZQ.zqBattleWnd.ReadyButton, "matched", d => (ulong?)Duel(d)?["rival"] == a);
-        _a.Until(d => (ulong?)Duel(d)?["rival"] == b, "matched");
+        // Matched: the rival named, or (a starved window seeing it late) already in the duel's scene,
+        // where the short duel may be over and its rival cleared before the next look.
+        static bool Matched(JsonObject d, ulong rival) => (ulong?)Duel(d)?["rival"] == rival || (string?)d["state"]!["levelType"] == "DualBattle";
+        _b.Click(ZQ.zqBattleWnd.ReadyButton, "matched", d => Matched(d, a));
+        _a.Until(d => Matched(d, b), "matched");
 
         foreach (var g in new[] { _a, _b })
             g.Until(d => (string?)d["state"]!["levelType"] == "DualBattle" && (bool?)d["state"]!["loading"] == false
@@ -107,7 +110,6 @@ public sealed class DuelWindowsSmokeTests : IDisposable
     static void OpenTownCard(WindowGame viewer, WindowGame other, ulong otherId, string button)
     {
         var end = DateTime.UtcNow.AddMinutes(4);
-        bool turn = false;
         int clicks = 0;
         while (DateTime.UtcNow < end && clicks < 6 && viewer.ReadDump() is { } seen && WindowGame.Widget(seen, button) == null)
         {
@@ -120,7 +122,7 @@ public sealed class DuelWindowsSmokeTests : IDisposable
                 viewer.Until(d => WindowGame.Widget(d, button) != null || (long?)d["frame"] > tapFrame + 60, "the card or the frames after a tap");
                 continue;
             }
-            WalkIntoView.Leg(viewer, other, otherId, ref turn);
+            WalkIntoView.Walk(viewer, other, otherId);
         }
         viewer.Until(d => WindowGame.Widget(d, button) != null, "the other player's card", 10);
     }

@@ -139,7 +139,18 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
     public void The_system_panel_skill_pet_mall_stamina_and_title_windows_of_a_new_role_read_right_and_close_both_ways()
     {
         _g.Launch(new GameRun { NewRoleLevel = 2 });
-        _g.CreateRoleToTown("Keeper", shots: false, job: "ranger");
+        // The look page's arrow changes the hair the character wears, not only the strip's icons.
+        _g.CreateRoleToTown("Keeper", shots: false, job: "ranger", onLookPage: () =>
+        {
+            var before = _g.Until(d => d["state"]!["hairShown"] is not null && UiAtRest(d), "the look page's character with its hair");
+            _g.Shot("19-hair");
+            string? hair = (string?)before["state"]!["hairShown"];
+            int style = (int)before["state"]!["hairStyle"]!;
+            _g.Click(style < 7 ? "sp_hair/bt_right_style" : "sp_hair/bt_left_style", "the next hair style on the character",
+                d => (int?)d["state"]!["hairStyle"] != style && d["state"]!["hairShown"] is not null && (string?)d["state"]!["hairShown"] != hair);
+            _g.Until(UiAtRest, "the look page at rest");
+            _g.Shot("19-hair-next");
+        });
         // Some stamina spent (a full bar has nothing to buy), seen from the next entry on.
         var role = _g.Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
         var levels = _g.Server.Options.Levels;
@@ -169,6 +180,13 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
         // The pet list and its pages; the growth panel, its training (and the training's question) and rebirth; the war team.
         Window("the pet list", "23-pets", [PetButton], d => PetList(d) && Up(d, PetCard), [ListClose], inside: () =>
         {
+            // The unowned count beside the owned one counts the unowned kinds' cards the page shows.
+            var shown = _g.ShotDump;
+            int calls = (shown["widgets"] as JsonArray)!.OfType<JsonObject>()
+                .Count(w => System.Text.RegularExpressions.Regex.IsMatch((string?)w["path"] ?? "", "/PetCard_Call[0-9]+$"));
+            Assert.True(calls > 0, "no unowned pet's card shown");
+            Assert.Equal(calls.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                (string?)WindowGame.Shown(shown, ZQ.PetWindowPaths.ListClone + "/" + ZQ.PetWindowPaths.Count1)?["text"]);
             for (int tab = 1; tab < ZQ.PetWindowPaths.Tabs.Length; tab++)
             {
                 string page = ZQ.PetWindowPaths.ListClone + "/" + ZQ.PetWindowPaths.TabPages[tab];

@@ -134,7 +134,20 @@ public sealed class LevelAttackChainTests() : LevelWindowTests("chain")
 
         // ... then fades and goes back to its pool.
         _g.Until(NoHitNumbers, "the numbers faded and gone", 30, d => Fight(d)["numberList"]!.ToJsonString());
-        int left = Pixels(_g.Shot("numbers-gone"), rect, Yellow);
+        // The picture of the place once nothing floats over it: the wolf's blows on the hero beside
+        // it float numbers of their own, which may pass through the place (a picture that caught
+        // one is taken again).
+        bool Clear(JsonObject d) => ((JsonArray)Fight(d)["numberList"]!).OfType<JsonObject>().All(n => RectOf(n["rect"]) is not { } r
+            || r.X + r.W < rect.X || rect.X + rect.W < r.X || r.Y + r.H < rect.Y || rect.Y + rect.H < r.Y);
+        Texture2D gone;
+        int retakes = 0;
+        do
+        {
+            _g.Until(Clear, "nothing floating over the number's place", 30, d => Fight(d)["numberList"]!.ToJsonString());
+            gone = _g.Shot("numbers-gone");
+        }
+        while (!Clear(_g.ShotDump) && ++retakes < 5);
+        int left = Pixels(gone, rect, Yellow);
         Assert.True(left < digits / 3, $"digit pixels after the fade: {left} (were {digits})");
     }
 }

@@ -87,7 +87,7 @@ public static class UiLayout
 
     /// <summary>
     /// Every fault of the shown widgets whose path contains <paramref name="within"/> (all with none):
-    /// "overlap", "covered", "outside", "on another button", "cut", "tiny", "missing" and "placeholder" lines naming the widgets.
+    /// "overlap", "covered", "outside", "on another button", "cut", "clipped", "tiny", "missing" and "placeholder" lines naming the widgets.
     /// </summary>
     public static List<string> Problems(JsonObject dump, string? within = null, IReadOnlyCollection<string>? allowed = null)
     {
@@ -100,6 +100,11 @@ public static class UiLayout
         foreach (var l in labels.Where(Mine))
         {
             if ((bool?)l.Raw["cut"] == true) problems.Add($"cut: {l.Path} shows only part of \"{Plain(l.Text)}\"");
+            // A text a clipping panel cuts at its side (a card pushed past a list's edge) reads as a
+            // fragment; a row cut at the list's top or bottom (or a sideways list's side) is one scrolled half out of view.
+            if (l.Clip is { } clip && (bool?)l.Raw["clipSlides"] != true && l.TextRect is { } whole && whole.Y >= clip.Y - Slack && whole.Bottom <= clip.Bottom + Slack
+                && (whole.X < clip.X - Slack || whole.Right > clip.Right + Slack))
+                problems.Add($"clipped: {l.Path} \"{Plain(l.Text)}\" {whole} is cut at the side of its clipping panel {clip}");
             if ((int?)l.Raw["shownSize"] is int shown && shown < SmallestReadable) problems.Add($"tiny: {l.Path} \"{Plain(l.Text)}\" shrunk to {shown} px to fit");
             // A button's words stay on the button (a caption wholly beside it, a time under it, is not on it).
             var button = items.Where(b => b.Kind is "button" or "toggle" && Under(l.Path, b.Path)).OrderByDescending(b => b.Path.Length).FirstOrDefault();

@@ -498,9 +498,27 @@ public static partial class Characters
         var skel = Humanoid(sex == 1 ? 0.88f : 1f, sex == 1 ? 0.95f : 1f);
         var m = new SkinnedMeshBuilder([skel]);
         m.Box("Bip01 Head", V(0, 0.12f, 0.1f), V(0.17f, 0.12f, 0.02f), Skin, subMesh: 0);
-        float len = sex == 1 ? 0.22f + 0.06f * style : 0.06f + 0.02f * style;
-        m.Box("Bip01 Head", V(0, 0.23f, -0.01f), V(0.22f, 0.07f + 0.01f * style, 0.24f), Color.White, subMesh: 1);
-        m.Box("Bip01 Head", V(0, 0.2f - len / 2, -0.11f), V(0.21f, len, 0.05f), Color.White, subMesh: 1);
+        // Each style its own cut, seen from the creation screen's distance, and the one its portrait in
+        // the strip draws: the cap's height, side locks, a top knot, spikes (female hair falls longer).
+        const string head = "Bip01 Head";
+        void H(Vector3 at, Vector3 size) => m.Box(head, at, size, Color.White, subMesh: 1);
+        int a = int.Parse(ZQ.Login.HairStrip.PortraitSprite(sex, style - 1, 0).Split('-')[0], System.Globalization.CultureInfo.InvariantCulture);
+        float back = sex == 1 ? 0.26f : 0.08f, cap = 0.05f + 0.03f * (3 - a % 4);
+        H(V(0, 0.19f + cap / 2, -0.01f), V(0.22f, cap, 0.24f));
+        H(V(0, 0.2f - back / 2, -0.11f), V(0.21f, back, 0.05f));
+        if (a % 2 == 0)
+        {
+            float lockLen = 0.12f + 0.02f * a + back / 2;
+            H(V(-0.115f, 0.22f - lockLen / 2, 0.02f), V(0.04f, lockLen, 0.12f));
+            H(V(0.115f, 0.22f - lockLen / 2, 0.02f), V(0.04f, lockLen, 0.12f));
+        }
+        if (a >= 5)
+        {
+            float knot = 0.06f + 0.02f * (a - 5);
+            H(V(0, 0.19f + cap + knot / 2, -0.04f), V(knot, knot, knot));
+        }
+        if (a is 3 or 7)
+            for (int i = -1; i <= 1; i++) H(V(i * 0.07f, 0.19f + cap + 0.04f, 0.03f), V(0.035f, 0.08f, 0.035f));
         var hair = Mat(ModelAssetPaths.HairMaterial);
         hair.Color = C(0x3a2818);
         return Model(Path.GetFileNameWithoutExtension(ModelAssetPaths.Hair(sex, style)), skel,
@@ -665,7 +683,7 @@ public static partial class Characters
             yield return (ModelAssetPaths.Weapon2(l), Weapon(l, 2));
         }
         for (int sex = 0; sex < 2; sex++)
-            for (int style = 1; style <= 3; style++) yield return (ModelAssetPaths.Hair(sex, style), Hair(sex, style));
+            for (int style = 1; style <= ModelAssetPaths.HairStyles; style++) yield return (ModelAssetPaths.Hair(sex, style), Hair(sex, style));
         foreach (var fashion in FashionModels()) yield return fashion;
         var (accessory, idle) = BackAccessory();
         yield return (ModelAssetPaths.BackAccessory, accessory);

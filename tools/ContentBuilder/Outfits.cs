@@ -55,7 +55,7 @@ public static class Outfits
         }
     }
 
-    /// <summary>"hair": row 101 + 10 × gender + style for the eight styles (three hair models each, by style).</summary>
+    /// <summary>"hair": row 101 + 10 × gender + style for the eight styles (a hair model of its own each).</summary>
     public static byte[] HairTable()
     {
         var rows = new List<object[]>();
@@ -63,7 +63,7 @@ public static class Outfits
             for (int style = 0; style < 8; style++)
             {
                 int id = 101 + 10 * sex + style;
-                rows.Add([id, 9100 + id, ModelAssetPaths.Hair(sex, style % 3 + 1), ModelAssetPaths.FacePart, "", 1]);
+                rows.Add([id, 9100 + id, ModelAssetPaths.Hair(sex, style + 1), ModelAssetPaths.FacePart, "", 1]);
             }
         return Tables.Csv(["id", "Id", "Filename", "FilePart", "Dummy", "Character"], [.. rows]);
     }

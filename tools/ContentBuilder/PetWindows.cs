@@ -149,8 +149,10 @@ public static class PetWindows
         Close(root, P.ListClose, 575, 305);
 
         // The cards: a clipped scroll view on the left with the card template above its top.
+        // The clip reaches past the cards' right edge by their largest sideways shift (the list's
+        // itemOffet, 40), so a card away from the centre keeps its 培养 button.
         var panel = At(root, P.CardPanel).At(-470, -50)
-            .With("UIPanel", ("mDepth", 32), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 240, 500 }))
+            .With("UIPanel", ("mDepth", 32), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 22, 0, 284, 500 }))
             .With("UIScrollView", ("movement", "Vertical"), ("verticalScrollBar", P.CardBar));
         Card(panel.Child("PetCard").At(0, 2 * 113 + 190));
         // The cards' scroll bar: two arrows at the view's ends; its value moves the list's centre, which sets each card's sideways shift.
@@ -348,7 +350,7 @@ public static class PetWindows
         Pet.Sprite(card.Child("qualityIcon").At(-100, -34), "q1", 24, 24, 39, false).Inactive();
         Pet.Sprite(card.Child("redPoint").At(100, 42), "red", 14, 14, 40, false).Inactive();
         // The owned pet's growth panel.
-        Common.Button(card, P.CallClick, 82, -30, 60, 32, 41, label: "培养", body: "btn_blue").With(Click);
+        Common.Button(card, P.CallClick, 76, -30, 60, 32, 41, label: "培养", body: "btn_blue").With(Click);
     }
 
     // ---- the war team ----

@@ -98,6 +98,8 @@ public static class ModelAssetPaths
     public static string Weapon(JobClips l) => "Model/Weapon/$" + l.Line + "_weapon/" + l.Line + "_weapon_01.FBX";
     /// <summary>The better weapon of a job line (the sample's second-grade weapons wear it).</summary>
     public static string Weapon2(JobClips l) => "Model/Weapon/$" + l.Line + "_weapon/" + l.Line + "_weapon_02.FBX";
+    /// <summary>The hair styles of the creation screen, each a model of its own.</summary>
+    public const int HairStyles = 8;
     public static string Hair(int sex, int style) => "Model/Hair/$hair_" + sex + "/hair_" + sex + "_0" + style + ".FBX";
     /// <summary>A back accessory with its own animation, and the idle clip file beside it (its path to the first "." + "_idle.FBX").</summary>
     public const string BackAccessory = "Model/Mdl_mainChar_0/$wing_01/wing_01_selfAni.FBX";
@@ -136,7 +138,7 @@ public static class ModelAssetPaths
             yield return new(Weapon2(l), [], [WeaponPart]);
         }
         for (int sex = 0; sex < 2; sex++)
-            for (int style = 1; style <= 3; style++) yield return new(Hair(sex, style), [], [FacePart]);
+            for (int style = 1; style <= HairStyles; style++) yield return new(Hair(sex, style), [], [FacePart]);
         yield return new(BackAccessory, ["idle"], [Back]);
         yield return new(BackAccessoryIdle, ["idle"], []);
         foreach (var m in Monsters) yield return new(m, MonsterClips, [BoneRoot, Spine]);

@@ -57,6 +57,8 @@ public static class UIDump
                 o["draw"] = new JsonArray(order.TryGetValue(widget.Panel!, out int pi) ? pi : -1, widget.Depth);
                 o["alpha"] = Round(widget.FinalAlpha);
                 if (ClipOf(widget) is { } clip) o["clip"] = Rect(clip);
+                // A list that scrolls sideways cuts its rows at its sides by design.
+                if (SlidesSideways(widget)) o["clipSlides"] = true;
             }
             if (Moves(go, moving)) o["moving"] = true;
             if (UICamera.SelectedObject == go) o["selected"] = true;
@@ -190,6 +192,13 @@ public static class UIDump
             clip = clip is not { } c ? r : Intersect(c, r);
         }
         return clip;
+    }
+
+    static bool SlidesSideways(UIWidget w)
+    {
+        for (var p = w.Panel; p != null; p = p.Transform.Parent is { } up ? UIPanel.Find(up) : null)
+            if (p.IsClipped && p.GetComponent<UIScrollView>() is { } v && v.CanMoveHorizontally) return true;
+        return false;
     }
 
     static ScreenRect Intersect(ScreenRect a, ScreenRect b)

@@ -53,7 +53,7 @@ public sealed class UIScrollView : Behaviour
 
     public void InvalidateBounds() => _boundsValid = false;
 
-    bool CanMoveHorizontally => movement == Movement.Horizontal || movement == Movement.Unrestricted || (movement == Movement.Custom && customMovement.X != 0f);
+    public bool CanMoveHorizontally => movement == Movement.Horizontal || movement == Movement.Unrestricted || (movement == Movement.Custom && customMovement.X != 0f);
     bool CanMoveVertically => movement == Movement.Vertical || movement == Movement.Unrestricted || (movement == Movement.Custom && customMovement.Y != 0f);
 
     /// <summary>Whether dragging would move anything: the content is larger than the clip region along a movable axis.</summary>

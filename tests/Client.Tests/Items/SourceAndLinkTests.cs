@@ -122,6 +122,19 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
         finally { zqGameLevel.instance = null; }
     }
 
+    [Theory]
+    [InlineData("[狼崽],301,2,3,9,-2147483648,120,1,-1000000", 1, 0)]
+    [InlineData("[狼崽],301,2,3,9,2147483647,120,1,2147483647", zqPetProperty.MaxLevel, zqPetProperty.MaxBreak)]
+    [InlineData("[狼崽],301,2,3,9,4,120,1,35", 35, 4)]
+    public void A_pet_links_level_and_break_level_written_by_another_player_are_bounded(string data, int level, int breakLevel)
+    {
+        var pet = zqChatLinkItem_1.GetPetLinkProperty(data);
+        Assert.Equal(301u, pet.TemplateID);
+        Assert.Equal((level, breakLevel), (pet.Level, pet.Tupo));
+        var link = Link(zqLinkType.Pet, data);
+        Assert.Equal(level, link.petProp!.Level);
+    }
+
     [Fact]
     public void A_disabled_or_unknown_link_does_nothing()
     {

@@ -91,7 +91,8 @@ public sealed class MultiplayerHarness : IDisposable
         static bool Tappable(JsonObject? other) => (bool?)other?["onScreen"] == true && other?["coveredBy"] is null;
         var walkEnd = DateTime.UtcNow.AddMinutes(3);
         bool turn = false;
-        int taps = 0;
+        int taps = 0, spot = 0;
+        var spots = global::Tests.Shared.ArrowLeg.ViewSpots;
         while (DateTime.UtcNow < walkEnd && taps < 5 && !a.Clickable(button))
         {
             var other = GameProcess.Other(a.State(), b.RoleId);
@@ -105,7 +106,8 @@ public sealed class MultiplayerHarness : IDisposable
                 a.UntilDump(d => a.Clickable(button) || (long?)d["frame"] > tapFrame + 60, "the card or the frames after a tap");
                 continue;
             }
-            var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + new Vector3(3f, 0f, 4f);
+            var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + spots[spot % spots.Length];
+            if (global::Tests.Shared.ArrowLeg.OnSpot(target - GameProcess.Vec(b.Hero(b.State())?["pos"]))) { spot++; continue; }
             // A leg up into the viewer's view, ended by the viewer seeing it where it can be tapped.
             bool gained = b.WalkLeg(_ => target, _ => Tappable(GameProcess.Other(a.State(), b.RoleId)), "up into " + a.Name + "'s view", near: 0.5f, otherAxis: turn);
             turn = !gained && !turn;
@@ -232,8 +234,20 @@ public sealed class MultiplayerHarness : IDisposable
     {
         T v = default!;
         global::Tests.Shared.FrameWait.Until(() => { v = value(); return !EqualityComparer<T>.Default.Equals(v, default!) && v is not false; }, () => { },
-            "the gate to show " + what, seconds, () => "its log: " + Path.Combine(Root, "localserver.log"), paceMs: 20);
+            "the gate to show " + what, seconds, () => "its log: " + Path.Combine(Root, "localserver.log") + Refusals(), paceMs: 20);
         return v;
+    }
+
+    /// <summary>The gate's last refusals, for a failed wait's message (a CI run's scratch folder does not outlive it).</summary>
+    string Refusals()
+    {
+        try
+        {
+            using var f = new FileStream(Path.Combine(Root, "localserver.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var lines = new StreamReader(f).ReadToEnd().Split('\n').Where(l => l.Contains(" refused", StringComparison.Ordinal)).TakeLast(6).ToArray();
+            return lines.Length == 0 ? "; no refusals" : "; its last refusals: " + string.Join(" | ", lines.Select(l => l.Trim()));
+        }
+        catch (IOException) { return ""; }
     }
 
     public void Dispose()

@@ -15,6 +15,23 @@ public sealed class RelayTwoGamesTests
     /// <summary>A 300 hit has landed once health is down by this much: it grows back meanwhile (by at most 100 before the checks).</summary>
     const int Landed = 200;
 
+    /// <summary>Hits on B turned away so far: refusals in the gate's log, skips and drops in B's game's.</summary>
+    static int TurnedAway(MultiplayerHarness h, GameProcess b)
+    {
+        static string[] Lines(string path)
+        {
+            try
+            {
+                using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                return new StreamReader(f).ReadToEnd().Split('\n');
+            }
+            catch (IOException) { return []; }
+        }
+        string on = " of " + b.RoleId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Lines(Path.Combine(h.Root, "localserver.log")).Count(l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of", StringComparison.Ordinal) && l.Contains(" refused", StringComparison.Ordinal))
+            + Lines(b.LogFile).Count(l => l.Contains("relay: hit" + on, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Two_games_mirror_moves_blows_and_effects_apply_a_hit_once_on_its_echo_and_pause_the_sync_while_reconnecting()
     {
@@ -36,15 +53,16 @@ public sealed class RelayTwoGamesTests
         int hp = 0;
         a.Until(s => (hp = (int?)b.Hero(b.State())?["hp"] ?? -1) > 300 && (int?)GameProcess.Other(s, b.RoleId)?["hp"] == hp, "A shows B's own health");
         // A hit of A's on B: sent once, echoed to both; B's game takes it off its hero, A's off its copy.
-        // A hero just come into the level can still be unbeatable (a loaded machine gets here sooner in its
-        // own time): a hit that took nothing is sent again, until one lands.
+        // A hit sent the moment both are in may still be turned away (by the gate, or by B's game
+        // before its copy of A is in): it is sent again only once a refusal or skip of it is logged,
+        // so a hit that lands late on a loaded machine is never sent twice.
         for (int tries = 0; ; tries++)
         {
+            int turnedAway = TurnedAway(h, b);
             a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 });
-            var end = DateTime.UtcNow.AddSeconds(10);
-            bool landed = false;
-            while (!landed && DateTime.UtcNow < end) landed = (int?)b.Hero(b.State())?["hp"] is { } now && now <= hp - Landed;
-            if (landed || tries >= 3) break;
+            bool away = false;
+            b.Until(s => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - Landed || (away = TurnedAway(h, b) > turnedAway), "B's hero hit, or the hit turned away");
+            if (!away || tries >= 3) break;
         }
         b.Until(s => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - Landed, "B's hero hit");
         a.Until(s => (int?)GameProcess.Other(s, b.RoleId)?["hp"] is { } now && now <= hp - Landed, "B's copy on A hit");

@@ -77,8 +77,14 @@ public sealed partial class RoadTests : IDisposable
         _road.Click(Create + "CreateCharWnd1/sp_link1/next");
         var cc = CreateChar.Instance!;
         int style = cc.mHairStyle;
+        Engine.Rendering.Bounds HairShown() => cc.mLoginChar!.meshList.Find(m => m is { IsAlive: true } && m.Name == ModelAssetPaths.FacePart)
+            ?.GetComponent<Engine.Rendering.SkinnedMeshRenderer>()?.SharedMesh?.Bounds ?? default;
+        _road.Until(() => HairShown() != default, "the first hair on the shown character");
+        var before = HairShown();
         _road.Click(Create + (style < 7 ? "CreateCharWnd2/sp_link2/sp_hair/bt_right_style" : "CreateCharWnd2/sp_link2/sp_hair/bt_left_style"));
         _road.Until(() => cc.mHairStyle == (style < 7 ? style + 1 : style - 1), "the next hair style");
+        // The arrow changes the hair the character wears, not only the strip's icons.
+        _road.Until(() => HairShown() is var now && now != default && now != before, "the next style's hair on the shown character");
         int colour = (cc.mHairColor + 1) % 8;
         // The colour strip slides the chosen icon to its centre; neighbours of the centre are reachable.
         _road.Click(Create + "CreateCharWnd2/sp_link2/sp_hair/" + (cc.mHairColor < 7 ? "bt_right_color" : "bt_left_color"));

@@ -84,9 +84,9 @@ public sealed class TownInteractionTests : IDisposable
         {
             Assert.True(attempt < 60, "no card after " + attempt + " clicks on the other player; the last hit "
                 + (Engine.UI.UICamera.LastHit is { } hit ? Engine.UI.UIDriver.PathOf(hit) : "nothing"));
-            _road.Until(() => InView(Walker()), "the other player in view", 60);
-            var w = Walker()!;
-            _pointer.ClickAt(PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0)));
+            // A HUD panel over the walker would take the click (the middle chat opens the big one over the town).
+            _road.Until(() => InView(Walker()) && Engine.UI.UICamera.Raycast(ChestOf(Walker()!)) == null, "the other player in view, clear of the HUD", 60);
+            _pointer.ClickAt(ChestOf(Walker()!));
             _road.Frames(3);
             // A hit starts the card's load: on a slow machine it takes longer than the frames above.
             _road.Until(() => !Ui.IsWndLoading(P.WindowKey), "the card's window loaded", 60);
@@ -94,6 +94,8 @@ public sealed class TownInteractionTests : IDisposable
         _road.Frames(2);
         return Pop!;
     }
+
+    static Vector2 ChestOf(zqNetChar w) => PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0));
 
     static bool InView(zqNetChar? w)
     {
@@ -105,6 +107,37 @@ public sealed class TownInteractionTests : IDisposable
     GameObject Part(string path) => Wnd!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("pop-up lacks " + path);
 
     bool Line(string text) => Ui.MsgLines?.Any(l => l.label?.Text == text && l.go.ActiveInHierarchy) == true;
+
+    [Fact]
+    public void A_tap_on_the_ground_in_the_joystick_mode_says_how_to_move_and_a_quick_second_tap_says_nothing_more()
+    {
+        Town(walker: false);
+        Assert.False(zqGameLevel.instance!.mAutoMode);
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        var start = hero.Transform.Position;
+        // A spot of ground beside the hero that no HUD panel covers and the other player is not near.
+        Vector3[] beside = [new(1.5f, 0, 1.5f), new(-1.5f, 0, 1.5f), new(1.5f, 0, -1.5f), new(-1.5f, 0, -1.5f), new(2.5f, 0, 0), new(-2.5f, 0, 0)];
+        var ground = Vector2.Zero;
+        _road.Until(() =>
+        {
+            foreach (var off in beside)
+            {
+                var at = start + off;
+                var screen = PointerDriver.ScreenOf(LevelCamera!, at);
+                if (Engine.UI.UICamera.Raycast(screen) != null || Walker() is { } w && Vector3.Distance(w.Transform.Position, at) < 4f) continue;
+                ground = screen;
+                return true;
+            }
+            return false;
+        }, "a spot of ground clear of the HUD and the other player");
+        _pointer.ClickAt(ground);
+        _road.Until(() => Line(FingerInputInitializer.JoystickModeLine), "the joystick mode's line after a tap on the ground");
+        int shown() => Ui.MsgLines!.Count(l => l.label?.Text == FingerInputInitializer.JoystickModeLine && l.go.ActiveInHierarchy);
+        _pointer.ClickAt(ground);
+        _road.Frames(5);
+        Assert.Equal(1, shown());
+        Assert.True(Vector3.Distance(start, hero.Transform.Position) < 0.5f, "the hero stayed where it stood");
+    }
 
     [Fact]
     public void A_click_on_the_other_player_shows_its_card_whose_buttons_follow_friend_team_and_guild_and_each_asks_its_feature()

@@ -47,10 +47,15 @@ public static class WalkIntoView
     {
         var end = DateTime.UtcNow.AddMinutes(4);
         bool turn = false;
+        int spot = 0;
+        var spots = global::Tests.Shared.ArrowLeg.ViewSpots;
         while (DateTime.UtcNow < end)
         {
             if (viewer.ReadDump() is { } seen && Seen(seen, otherId, placed) is { } o) return o;
-            Leg(viewer, other, otherId, ref turn, placed, offset);
+            var at = offset ?? spots[spot % spots.Length];
+            // Reached and still not seen uncovered: a HUD bar hides it there, the next spot is tried.
+            if (offset == null && global::Tests.Shared.ArrowLeg.OnSpot(Vec(viewer.State()["hero"]?["pos"]) + at - Vec(other.State()["hero"]?["pos"]))) { spot++; continue; }
+            Leg(viewer, other, otherId, ref turn, placed, at);
         }
         return viewer.Until(d => Seen(d, otherId, placed) != null, "the other player walked into the viewer's view", 10);
     }

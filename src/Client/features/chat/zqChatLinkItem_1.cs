@@ -169,10 +169,11 @@ public sealed class zqChatLinkItem_1 : Behaviour
         pet.Ability = r.Int();
         pet.Up = r.Int();
         pet.MaxUp = r.Int();
-        pet.Tupo = r.Int();
+        // Another player wrote these: the windows walk levels and break levels one by one.
+        pet.Tupo = zqPetProperty.Bounded("linked break level", r.Int(), 0, zqPetProperty.MaxBreak, 0);
         pet.TotalAttack = r.Int();
         pet.BaseJob = r.Int();
-        pet.Level = r.Int();
+        pet.Level = zqPetProperty.Bounded("linked level", r.Int(), 1, zqPetProperty.MaxLevel, 0);
         pet.AtkDmgMax = r.Int();
         pet.Def = r.Int();
         pet.MaxHP = r.Int();

@@ -29,17 +29,31 @@ public static class zqGuildMineControl
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    static T? Shown<T>(string key) where T : Component => Ui is { } ui && ui.IsWndShown(key) ? ui.GetWnd(key)?.GetComponent<T>() : null;
+    // The window roots the mine's windows find each other by: each the loaded window, else none. A
+    // window is loaded when its root is set and open when the root is also active. Each is loaded
+    // once and kept, but the reward panel, which its close destroys.
+    static GameObject? Root(string key) => Ui?.GetWnd(key);
+    public static GameObject? m_GuildMineWnd => Root(MainKey);
+    public static GameObject? m_GuildMineListWnd => Root(ListKey);
+    public static GameObject? m_GuildMineGuildRankTotalListWnd => Root(RankTotalKey);
+    public static GameObject? m_GuildMineRankListWnd => Root(RankKey);
+    public static GameObject? m_GuildMineDefWnd => Root(DefKey);
+    public static GameObject? m_GuildMineInfoWnd => Root(InfoKey);
+    public static GameObject? m_GuildMineAtkListWnd => Root(AtkListKey);
+    public static GameObject? m_GuildMinePVPRewards => Root(RewardKey);
+
+    static T? Shown<T>(string key) where T : Component => Root(key) is { ActiveInHierarchy: true } w ? w.GetComponent<T>() : null;
     public static zqGuildMineWnd? Main => Shown<zqGuildMineWnd>(MainKey);
     public static zqGuildMineListWnd? List => Shown<zqGuildMineListWnd>(ListKey);
     public static zqGuildMineAtkListWnd? AtkList => Shown<zqGuildMineAtkListWnd>(AtkListKey);
     public static zqGuildMineDefWnd? Def => Shown<zqGuildMineDefWnd>(DefKey);
-    public static zqGuildMineListWnd? ListLoaded => Ui?.GetWnd(ListKey)?.GetComponent<zqGuildMineListWnd>();
-    public static bool AtkListLoaded => Ui?.GetWnd(AtkListKey) != null;
+    public static zqGuildMineListWnd? ListLoaded => m_GuildMineListWnd?.GetComponent<zqGuildMineListWnd>();
+    public static zqGuildMineAtkListWnd? AtkListLoadedWnd => m_GuildMineAtkListWnd?.GetComponent<zqGuildMineAtkListWnd>();
+    public static bool AtkListLoaded => m_GuildMineAtkListWnd != null;
 
     static T? Open<T>(string key, Action reshow) where T : Component => Ui?.OpenShownWnd<T>(key, reshow);
 
-    static void Close(string key) => Ui?.GetWnd(key)?.SetActive(false);
+    static void Close(string key) => Root(key)?.SetActive(false);
 
     public static void ActiveGuildMineWnd() => Open<zqGuildMineWnd>(MainKey, ActiveGuildMineWnd)?.ActiveGuildMineWnd();
 
@@ -87,7 +101,10 @@ public static class zqGuildMineControl
         if (Ui is not { } ui) return;
         if (!show)
         {
-            if (ui.GetWnd(RewardKey) is { ActiveSelf: true } w) WndAni.HideWndAniImm(w, true);
+            // The panel is made again on its next show: it is the arena's shared asset, filled anew each time.
+            if (m_GuildMinePVPRewards is not { } w) return;
+            WndAni.HideWndAniImm(w, false);
+            ui.DestroyWnd(RewardKey);
             return;
         }
         var wnd = ui.OpenWnd(RewardKey, _ => ShowGuildMinePVPRewards(true, type));
@@ -130,9 +147,9 @@ public static class zqGuildMineControl
 
     public static void CloseGuildMineAtkListWnd()
     {
-        if (Ui?.GetWnd(AtkListKey) == null) return;
+        if (m_GuildMineAtkListWnd == null) return;
         zqGuildMineMgr.Instance?.OnWriteAtkPetConfig();
-        if (Ui?.GetWnd(AtkListKey)?.GetComponent<zqGuildMineAtkListWnd>() is { } w) w.m_BeNeedPetChoosePnl = false;
+        if (AtkListLoadedWnd is { } w) w.m_BeNeedPetChoosePnl = false;
         Close(AtkListKey);
     }
 

@@ -149,7 +149,7 @@ public static class zqGuildMineMsg
     public static void msg_SC_GUILD_MINE_BLACK_LIST_ACK(int id, SC_GUILD_MINE_BLACK_LIST_ACK m)
     {
         Spinner(false);
-        Ui?.GetWnd(zqGuildMineControl.RankKey)?.GetComponent<zqGuildMineRankListWnd>()?.ReflashGuildRobBlackList(m.m_Lists);
+        zqGuildMineControl.m_GuildMineRankListWnd?.GetComponent<zqGuildMineRankListWnd>()?.ReflashGuildRobBlackList(m.m_Lists);
     }
 
     public static bool Send_CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(int kind, int bought) =>

@@ -67,7 +67,7 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
     public SGuildMineBlackLists m_GuildMineBlackLists = new();
     bool _subscribed;
 
-    static zqGuildMineRankListWnd? Loaded => Ui?.GetWnd(zqGuildMineControl.RankKey)?.GetComponent<zqGuildMineRankListWnd>();
+    static zqGuildMineRankListWnd? Loaded => zqGuildMineControl.m_GuildMineRankListWnd?.GetComponent<zqGuildMineRankListWnd>();
     public static string RevengeLevelLow(int level) => "玩家达到" + level + "级才能掠夺该种资源";
 
     protected override void Awake()

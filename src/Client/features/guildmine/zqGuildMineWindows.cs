@@ -275,7 +275,7 @@ public sealed class zqGuildMineDefWnd : GuildMineWindow
     public static ulong m_uuSelectID = zqPetProperty.EmptyId;
     public readonly MyHashTable petIconList = new();
 
-    static zqGuildMineDefWnd? Loaded => Ui?.GetWnd(zqGuildMineControl.DefKey)?.GetComponent<zqGuildMineDefWnd>();
+    static zqGuildMineDefWnd? Loaded => zqGuildMineControl.m_GuildMineDefWnd?.GetComponent<zqGuildMineDefWnd>();
 
     /// <summary>The duration buttons' texts: hours and output for each duration of the cave row.</summary>
     public static string DurationText(GuildMineCaveItem cave, int i) =>
@@ -392,7 +392,7 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
 {
     public int m_iMineType = 1, m_iIndex = -1;
 
-    static zqGuildMineInfoWnd? Loaded => Ui?.GetWnd(zqGuildMineControl.InfoKey)?.GetComponent<zqGuildMineInfoWnd>();
+    static zqGuildMineInfoWnd? Loaded => zqGuildMineControl.m_GuildMineInfoWnd?.GetComponent<zqGuildMineInfoWnd>();
     SGuildPirateMine? Mine => Mgr?.ListOf(m_iMineType) is { } l && m_iIndex >= 0 && m_iIndex < l.Count ? l[m_iIndex] : null;
 
     public void ActiveGuildMineInfoWnd(int kind, int index)
@@ -519,7 +519,7 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
     public readonly MyHashTable petIconList = new();
 
     static int Kind => Loaded?.m_iMineType ?? zqGuildMineMsg.g_iSearchEnemyType;
-    static zqGuildMineAtkListWnd? Loaded => Ui?.GetWnd(zqGuildMineControl.AtkListKey)?.GetComponent<zqGuildMineAtkListWnd>();
+    static zqGuildMineAtkListWnd? Loaded => zqGuildMineControl.AtkListLoadedWnd;
 
     public void ActiveGuildMineAtkListWnd(int kind)
     {

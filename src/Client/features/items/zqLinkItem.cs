@@ -18,6 +18,8 @@ public sealed class zqLinkItem : Behaviour
     public string linkInfo = string.Empty;
     /// <summary>The linked item of an equipment or rune link; the chat line that made the link builds it.</summary>
     public zqGameItem? gameItem;
+    /// <summary>The linked pet of a pet link, read from the link's text.</summary>
+    public zqPetProperty? petProp;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
@@ -26,6 +28,11 @@ public sealed class zqLinkItem : Behaviour
         linkType = Enum.IsDefined(type) ? type : zqLinkType.Disabled;
         linkInfo = info ?? string.Empty;
         if (linkType is zqLinkType.Equip or zqLinkType.Rune) gameItem = item;
+        if (linkType == zqLinkType.Pet)
+        {
+            gameItem = null;
+            petProp = zqChatLinkItem_1.GetPetLinkProperty(linkInfo);
+        }
     }
 
     /// <summary>
@@ -83,8 +90,11 @@ public sealed class zqLinkItem : Behaviour
                 return Say(ui, AbsentFeatures.NotOpenText);
             case zqLinkType.PVP15V15:
                 return inGuild ? Say(ui, AbsentFeatures.NotOpenText) : Say(ui, NoGuild);
-            // Pets are not in this client.
-            case zqLinkType.Pet: return Say(ui, AbsentFeatures.NotOpenText);
+            case zqLinkType.Pet:
+                // The pet's tip at the linked pet's evolve, level and break-through (the link carries no more of it).
+                if (petProp is not { TemplateID: > 0 } pet || zqConfDataMgr.Instance?.GetPetTemplate(pet.TemplateID) == null || zqUIPetControl.Instance is not { } pets) return null;
+                pets.ActivePetBigTipPnl(null, pet.TemplateID, pet.Up, pet.Level, pet.Tupo, 0);
+                return "pet " + pet.TemplateID.ToString(CultureInfo.InvariantCulture);
             default: return null;
         }
     }

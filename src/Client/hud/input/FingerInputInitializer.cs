@@ -280,6 +280,7 @@ public sealed class FingerInputInitializer : Behaviour
         if (level is { levelType: zqGameLevel.LevelType.WorldMap } && h.Active)
         {
             var picked = PickPlayers(level, position);
+            if (picked.Count == 0 && !TapMode) TellJoystickMode();
             if (picked.Count > 0)
             {
                 if (m_fPickActorTime < 0f) level.TownInteraction(picked);
@@ -298,6 +299,19 @@ public sealed class FingerInputInitializer : Behaviour
             return;
         }
         if (finger == MoveDirFingerIndex) ReleaseJoystick();
+    }
+
+    public const string JoystickModeLine = "当前为摇杆操作：按住屏幕左侧拖动来移动，可在设置中改为点触";
+    /// <summary>Seconds between two reminders, so a player tapping about is not flooded.</summary>
+    public const float JoystickModeLineGap = 8f;
+    float m_fNextJoystickModeLine = float.MinValue;
+
+    // A tap on the town's ground walks nowhere in the joystick mode: say so instead of doing nothing.
+    void TellJoystickMode()
+    {
+        if (Time.UnscaledTime < m_fNextJoystickModeLine || !zqUICharacter.HasInstance) return;
+        m_fNextJoystickModeLine = Time.UnscaledTime + JoystickModeLineGap;
+        zqUICharacter.Instance!.ShowMsgLine(JoystickModeLine, MSGCOLOR.Yellow);
     }
 
     /// <summary>A young, fast enough touch rolls once, along its movement since the press.</summary>

@@ -192,7 +192,9 @@ public sealed partial class zqUIPetListPnl : Behaviour
         {
             int owned = rows.Count(r => r.bIsCalled);
             SetText(m_txtnum0, ConfigNumber.Text(owned));
-            SetText(m_txtnum1, ConfigNumber.Text(rows.Count - owned));
+            // Every listed row is owned, so "listed minus owned" would always read 0 beside the
+            // unowned kinds' cards: count the kinds the page shows as not owned.
+            SetText(m_txtnum1, ConfigNumber.Text(store.m_petBagList.Count(r => !r.bIsCalled)));
         }
         var again = m_curPetData ?? (rows.Count > 0 ? rows[0] : null);
         if (again != null) OnSelectOneCard(again, true);
