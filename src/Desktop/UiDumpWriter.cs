@@ -105,6 +105,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["missions"] = MissionDump.State();
         state["awards"] = AwardDump.State();
         state["itemsPopup"] = AwardDump.ItemsPopup();
+        state["activity"] = ActivityDump.State();
         state["sources"] = SourceState();
         state["team"] = TeamState();
         state["lubin"] = LubinDump.State();

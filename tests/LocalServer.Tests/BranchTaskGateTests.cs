@@ -23,7 +23,7 @@ public sealed class BranchTaskGateTests : IDisposable
         var (gate, role) = await Road.EnterGameAsync(_server, "challenger", "挑战者");
         using (gate)
         {
-            Assert.Equal([TaskCatalogue.FirstMain, TaskCatalogue.FirstBranch], Store.GetTasks(role).Select(t => t.Id));
+            Assert.Equal([TaskCatalogue.FirstMain, TaskCatalogue.FirstBranch], Store.GetTasks(role).Where(t => t.Activity == 0).Select(t => t.Id));
             Store.SetLevelProgress(role, new LevelProgress(11012, 2, 1, 0, Day));
             uint money = Store.GetPurse(role, 0, 0, 100, 0, Day).NonMoney;
             gate.Send(new CS_GET_MAIN_TASK_REWARD_REQ { m_MainTaskID = TaskCatalogue.FirstBranch });
@@ -45,7 +45,7 @@ public sealed class BranchTaskGateTests : IDisposable
         using (again)
         {
             await Road.EntryAsync(again, role);
-            Assert.Equal([(1001, false), (5001, true), (5002, false)], Store.GetTasks(role).Select(t => (t.Id, t.Claimed)).OrderBy(t => t.Id));
+            Assert.Equal([(1001, false), (5001, true), (5002, false)], Store.GetTasks(role).Where(t => t.Activity == 0).Select(t => (t.Id, t.Claimed)).OrderBy(t => t.Id));
         }
     }
 }

@@ -26,6 +26,7 @@ public sealed class HandbookGateTests : ItemGateTest
             {
                 await gate.ExpectChatMailEntryAsync();
                 await gate.ExpectAsync<SC_MAIN_TASK_LIST_NTF>();
+                await gate.ExpectAsync<SC_FUND_FUND_LIST_NTF>();
                 await gate.ExpectAwardEntryAsync();
                 await gate.ExpectAsync<SC_SELF_DATA_END>();
                 return info;

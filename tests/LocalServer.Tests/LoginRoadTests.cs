@@ -102,7 +102,9 @@ public sealed class LoginRoadTests
         await gate.ExpectChatMailEntryAsync();
         // The tasks of a new role: the main line's first.
         var tasks = await gate.ExpectAsync<SC_MAIN_TASK_LIST_NTF>();
-        Assert.Equal((1, LocalServer.Tasks.TaskCatalogue.FirstMain), (tasks.m_TaskCount, tasks.m_MainTasksInfos[0]!.m_MainTaskID));
+        // Beside the activities' tasks (each with its activity), the main line's first.
+        Assert.Equal([LocalServer.Tasks.TaskCatalogue.FirstMain], tasks.m_MainTasksInfos.Take(tasks.m_TaskCount).Where(t => t!.m_ActivityID == 0).Select(t => t!.m_MainTaskID));
+        await gate.ExpectAsync<SC_FUND_FUND_LIST_NTF>();
         // The award centre of a new role: nothing signed this month, one day to sign now.
         var awards = await gate.ExpectAwardEntryAsync();
         Assert.Equal((1, 0, 0u), (awards.Sign.m_CanSign, awards.Sign.m_SignCount, awards.Levels.m_Count));

@@ -68,7 +68,7 @@ public sealed class TaskGateTests : ItemGateTest
         var (gate, role) = await Road.EnterGameAsync(_server, "quest", "任务者");
         using (gate)
         {
-            Assert.Equal([TaskCatalogue.FirstMain], Store.GetTasks(role).Select(t => t.Id));
+            Assert.Equal([TaskCatalogue.FirstMain], Store.GetTasks(role).Where(t => t.Activity == 0).Select(t => t.Id));
             var purse = Store.GetPurse(role, 0, 0, 100, 0, Day);
 
             // The first level not won yet: refused, nothing paid.
@@ -94,7 +94,7 @@ public sealed class TaskGateTests : ItemGateTest
             Claim(gate, 1002);
             await NothingBefore(gate);
             Assert.Equal(money + 2000, Store.GetPurse(role, 0, 0, 100, 0, Day).NonMoney);
-            Assert.Equal([1002], Store.GetTasks(role).Select(t => t.Id));
+            Assert.Equal([1002], Store.GetTasks(role).Where(t => t.Activity == 0).Select(t => t.Id));
 
             // Each win of the chapter's first battle counts for it.
             Assert.Equal(1, Assert.Single(await WinAsync(gate, 11011)).m_CD00);
@@ -111,7 +111,7 @@ public sealed class TaskGateTests : ItemGateTest
         {
             again.Send(new CG_SELECTROLE { m_RoleDBID = role });
             while ((await again.ReceiveAsync()).Message is not SC_MAIN_TASK_LIST_NTF list) { }
-            var held = Store.GetTasks(role).Where(t => !t.Claimed).Select(t => t.Id).ToList();
+            var held = Store.GetTasks(role).Where(t => !t.Claimed && t.Activity == 0).Select(t => t.Id).ToList();
             Assert.Equal([1003], held);
         }
     }
@@ -126,7 +126,7 @@ public sealed class TaskGateTests : ItemGateTest
             foreach (int task in new[] { 1004, 99999, 0, -1 }) Claim(gate, task);
             await NothingBefore(gate);
             Assert.Equal(bag, Store.GetGear(role).Count);
-            Assert.Equal([TaskCatalogue.FirstMain], Store.GetTasks(role).Select(t => t.Id));
+            Assert.Equal([TaskCatalogue.FirstMain], Store.GetTasks(role).Where(t => t.Activity == 0).Select(t => t.Id));
         }
     }
 }

@@ -53,8 +53,8 @@ public sealed partial class GateServer
     static bool IsFundTier(TaskDef t) => t.Condition(0).Kind == ActivityCatalogue.KindFund;
 
     /// <summary>
-    /// The role's entry: its activity tasks given once (the fund's tiers only with the fund), the
-    /// login counters brought to today, and the fund list.
+    /// The role's entry, before its task list: its activity tasks given once (the fund's tiers only
+    /// with the fund) and the login counters brought to today. The fund list follows the task list.
     /// </summary>
     public CMessage[] ActivityEntry(RoleRecord role)
     {
@@ -70,12 +70,12 @@ public sealed partial class GateServer
             }
             return true;
         });
-        return [FundList(role)];
+        return [];
     }
 
     bool FundBought(ulong role) => _store.GetTasks(role).Any(t => t.Id == FundMark);
 
-    SC_FUND_FUND_LIST_NTF FundList(RoleRecord role)
+    public SC_FUND_FUND_LIST_NTF FundList(RoleRecord role)
     {
         var (begin, end) = FundPeriod(role);
         var msg = new SC_FUND_FUND_LIST_NTF { m_Count = 1 };
