@@ -374,12 +374,7 @@ public sealed partial class ActivityOnline
         _ => claimable ? ("btn_2", "lj", "领取", 72, 33) : ("btn_3", "Tdjqw", "点击前往", 94, 29),
     };
 
-    static void Icon(GameObject? row, int i, int id, int count)
-    {
-        var go = Child(row, P.Reward(i));
-        Show(go, id != 0);
-        if (id != 0) go?.GetComponent<zqItemIcon_1>()?.SetInfo((ulong)(uint)id, count);
-    }
+    static void Icon(GameObject? row, int i, int id, int count) => ActivityRows.Icon(row, P.Reward(i), id, count);
 
     void TaskPanel(activityItem a)
     {
@@ -431,20 +426,7 @@ public sealed partial class ActivityOnline
         ResetScroll(panel);
     }
 
-    /// <summary>Row k of a list: made from the template when missing, placed at the template's position plus the offset, shown.</summary>
-    static GameObject Row(GameObject view, GameObject template, int k, Vector3 offset)
-    {
-        var row = view.Transform.Find("item" + I(k))?.GameObject;
-        if (row == null)
-        {
-            row = EngineObject.Instantiate(template, view.Transform);
-            row.Name = "item" + I(k);
-            row.Transform.LocalScale = Vector3.One;
-        }
-        row.Transform.LocalPosition = template.Transform.LocalPosition + offset;
-        row.SetActive(true);
-        return row;
-    }
+    static GameObject Row(GameObject view, GameObject template, int k, Vector3 offset) => ActivityRows.Row(view, template, k, offset);
 
     static void HideRows(GameObject view, int from)
     {

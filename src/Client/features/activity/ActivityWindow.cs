@@ -50,14 +50,22 @@ public abstract class ActivityWindow<T> : Singleton<T> where T : ActivityWindow<
     protected abstract void Created();
     public abstract void Refresh(bool reset);
 
+    protected static GameObject Row(GameObject view, GameObject template, int k, Vector3 offset) => ActivityRows.Row(view, template, k, offset);
+
+    protected static void Icon(GameObject? row, string path, int id, int count) => ActivityRows.Icon(row, path, id, count);
+}
+
+/// <summary>The rows of the activity centre's lists: "item" + k under the view, made from its "item0"; an item icon hidden for no item.</summary>
+public static class ActivityRows
+{
     /// <summary>Row k under the view: made from the template when missing, at the template's place moved by the offset, shown.</summary>
-    protected static GameObject Row(GameObject view, GameObject template, int k, Vector3 offset)
+    public static GameObject Row(GameObject view, GameObject template, int k, Vector3 offset)
     {
-        var row = view.Transform.Find("item" + I(k))?.GameObject;
+        var row = view.Transform.Find("item" + k.ToString(CultureInfo.InvariantCulture))?.GameObject;
         if (row == null)
         {
             row = EngineObject.Instantiate(template, view.Transform);
-            row.Name = "item" + I(k);
+            row.Name = "item" + k.ToString(CultureInfo.InvariantCulture);
             row.Transform.LocalScale = Vector3.One;
         }
         row.Transform.LocalPosition = template.Transform.LocalPosition + offset;
@@ -65,10 +73,10 @@ public abstract class ActivityWindow<T> : Singleton<T> where T : ActivityWindow<
         return row;
     }
 
-    protected static void Icon(GameObject? row, string path, int id, int count)
+    public static void Icon(GameObject? row, string path, int id, int count)
     {
-        var go = Child(row, path);
-        Show(go, id != 0);
+        var go = row?.Transform.Find(path)?.GameObject;
+        go?.SetActive(id != 0);
         if (id != 0) go?.GetComponent<zqItemIcon_1>()?.SetInfo((ulong)(uint)id, count);
     }
 }
