@@ -371,7 +371,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             RoleSettingsOf(role),
             MailboxOf(role),
             .. ActivityEntry(role),
-            TaskEntry(role),
+            .. TaskEntry(role),
             FundList(role),
             .. AwardEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },

@@ -211,7 +211,6 @@ public static class UiWindows
         new("ShowMysteryShopOpen", "UI/UIPrefab/$Home/MysteryShopOpen.prefab", Component: "zqMysteryShopOpen"),
         new("firstchargewnd", "UI/UIPrefab/$Home3/FirstChargeWnd.prefab", WndParent.UIRoot, Component: "zqFirstChargeWnd"),
         new("battlePassWnd", "UI/UIPrefab/$Home3/BattlePassWnd.prefab"),
-        new("guideBookWnd", "UI/UITmpl/$GuideBook/GuideBookWnd.tmpl"),
         new("ShowArrow", "UI/$Guide/Arrow.tmpl"),
         new("ShowSceneMask", "UI/$Guide/scenemask.tmpl"),
         new("ShowGuideRoll", "UI/$Guide/slider.tmpl"),
