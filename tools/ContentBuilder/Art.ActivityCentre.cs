@@ -13,15 +13,6 @@ public sealed partial class Art
 
     public void Word(SKCanvas c, SKRect r, string text, float size, SKColor col) => Text(c, r, text, size, col);
 
-    public void Stamp(SKCanvas c, SKRect r, string text)
-    {
-        var red = new SKColor(0xd0, 0x30, 0x30);
-        using var ring = new SKPaint { IsAntialias = true, Color = red, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
-        var inner = r; inner.Inflate(-3, -3);
-        c.DrawRoundRect(inner, 8, 8, ring);
-        Text(c, r, text, r.Height * 0.42f, red);
-    }
-
     public void Badge(SKCanvas c, SKRect r, SKColor col) => Emblem(c, r, col, "");
 
     public void Diamond(SKCanvas c, SKRect r) => Gem(c, r, new SKColor(0x50, 0xc0, 0xf0));
