@@ -106,6 +106,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["guide"] = GuideDump.State();
         state["awards"] = AwardDump.State();
         state["itemsPopup"] = AwardDump.ItemsPopup();
+        state["activity"] = ActivityDump.State();
         state["sources"] = SourceState();
         state["team"] = TeamState();
         state["lubin"] = LubinDump.State();

@@ -48,9 +48,6 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 {
     bool IActivityServices.IsShowRedPoint() { Absent(); return false; }
     void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => Absent();
-    void IActivityServices.Open(int index) => Absent();
-    TownActFlags IActivityServices.ActivityIcons { get { Absent(); return TownActFlags.None; } }
-    void IActivityServices.OpenActivityCentre(int index) => Absent();
     void IActivityServices.OnLevelUp() => Absent();
 }
 

@@ -28,6 +28,7 @@ public static class ClientModules
         new SkillsModule(),
         new ChatModule(),
         new MailModule(),
+        new ActivityModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

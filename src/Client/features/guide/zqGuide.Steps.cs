@@ -315,7 +315,7 @@ public partial class zqGuide : IComparable<zqGuide>
         }
         if (Has(GuideOperationType.LockTown) && Ui is { } lockUi) lockUi.bLockTown = true;
         if (Has(GuideOperationType.PointAct) && Next() is { } act)
-            ClientServices.Current.Absent.Activity.OpenActivityCentre(Int(act));
+            ClientLife.Current.Features.Get<ActivityModule>()?.OpenCentre(Int(act));
         return WaitForEvetnt();
     }
 

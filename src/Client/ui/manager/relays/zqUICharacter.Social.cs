@@ -28,8 +28,8 @@ public sealed partial class zqUICharacter
     public void ShowMysteryShop(bool show) => ClientLife.Current.Features.Show(MallModule.MysteryShopKey, show);
     public void ShowMysteryShopOpen(bool show) => ClientLife.Current.Features.Show(MallModule.MysteryShopOpenKey, show);
     public void ShowFirstChargeWnd(bool show) => ClientLife.Current.Features.Show(FirstChargeAssetPaths.Key, show);
-    public void ShowFundWnd(bool show) => NotBuilt();
-    public void ShowNewServerAward(bool show) => NotBuilt();
+    public void ShowFundWnd(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.FundKey, show);
+    public void ShowNewServerAward(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.NewServerKey, show);
     public void ShowBattlePassWnd(bool show) => NotBuilt();
     public void ShowPetDrawcardWnd(bool show) => NotBuilt();
     public void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
