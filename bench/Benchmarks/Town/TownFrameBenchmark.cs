@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Desktop;
+using Engine;
+using Engine.Diagnostics;
+using ZQ;
+
+namespace Benchmarks.Town;
+
+/// <summary>
+/// One headless frame of the sample town ("$worldmap_1", built by the content builder and opened as
+/// <c>zqgame --headless --scene worldmap_1</c> does) with its HUD up: the town face, its buttons,
+/// the clock and the shops' timers, the hero standing. <see cref="Idle"/> is the frame where
+/// nothing happens, which is what most town frames are.
+/// </summary>
+[MemoryDiagnoser]
+public class TownFrameBenchmark
+{
+    const float Dt = 1f / 60f;
+    EngineHost _host = null!;
+    string _dir = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        EngineLog.Sink = null;
+        _dir = Path.Combine(Path.GetTempPath(), "zq-town-bench-" + Environment.ProcessId);
+        var problems = ContentBuilder.Builder.Run(Path.Combine(_dir, "content"));
+        if (problems.Count > 0) throw new InvalidOperationException("content lint: " + string.Join(" | ", problems));
+        Directory.CreateDirectory(Path.Combine(_dir, "data"));
+        _host = new EngineHost(new EngineHostOptions
+        {
+            Clock = new ManualClock(), RandomSeed = 5,
+            BuiltinContentPath = Path.Combine(_dir, "content"), PersistentDataPath = Path.Combine(_dir, "data"),
+        });
+        Engine.Animations.Animation.Visibility = Engine.Animations.AnimationVisibility.Headless;
+        LevelScene.Start("worldmap_1");
+        // The tables and the scene's bundles come from workers: frames with time for them.
+        var watch = Stopwatch.StartNew();
+        while (!(zqTown_1.Instance is { } town && town.GameObject.ActiveInHierarchy && !zqLevelLoading.g_bLoadingUIVisible))
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(120)) throw new InvalidOperationException("the town HUD did not come up");
+            _host.Step(Dt);
+            Thread.Sleep(1);
+        }
+        // Past the town's start-up (its first windows, tweens and timers).
+        for (int i = 0; i < 600; i++) _host.Step(Dt);
+        Console.WriteLine($"// town frame: scene {SceneManager.ActiveSceneName}, HUD {zqTown_1.Instance?.GameObject.Name}");
+    }
+
+    [Benchmark]
+    public void Idle() => _host.Step(Dt);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        zqConfDataMgr.Clear();
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+}
