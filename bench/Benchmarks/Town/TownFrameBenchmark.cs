@@ -10,7 +10,7 @@ namespace Benchmarks.Town;
 /// <summary>
 /// One headless frame of the sample town ("$worldmap_1", built by the content builder and opened as
 /// <c>zqgame --headless --scene worldmap_1</c> does) with its HUD up: the town face, its buttons,
-/// the clock and the shops' timers, the hero standing. <see cref="Idle"/> is the frame where
+/// the clock and the secret shop's countdown, the hero standing. <see cref="Idle"/> is the frame where
 /// nothing happens, which is what most town frames are.
 /// </summary>
 [MemoryDiagnoser]
@@ -43,9 +43,17 @@ public class TownFrameBenchmark
             _host.Step(Dt);
             Thread.Sleep(1);
         }
+        // The secret shop open for an hour, as the server tells it on entry: its button counts down.
+        zqMysteryShopMsg.msg_SCID_COMMON_SHOP_NTF(4500, new global::Protocol.CliProto.SC_COMMON_SHOP_NTF { m_ShopType = 0, m_RemainTimeMS = 3_600_000 });
         // Past the town's start-up (its first windows, tweens and timers).
         for (int i = 0; i < 600; i++) _host.Step(Dt);
         Console.WriteLine($"// town frame: scene {SceneManager.ActiveSceneName}, HUD {zqTown_1.Instance?.GameObject.Name}");
+    }
+
+    /// <summary>Frames of the town for a probe outside BenchmarkDotNet.</summary>
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) _host.Step(Dt);
     }
 
     [Benchmark]
