@@ -18,21 +18,13 @@ public class TownFrameBenchmark
 {
     const float Dt = 1f / 60f;
     EngineHost _host = null!;
-    string _dir = null!;
+    BuiltContentHost _content = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.Sink = null;
-        _dir = Path.Combine(Path.GetTempPath(), "zq-town-bench-" + Environment.ProcessId);
-        var problems = ContentBuilder.Builder.Run(Path.Combine(_dir, "content"));
-        if (problems.Count > 0) throw new InvalidOperationException("content lint: " + string.Join(" | ", problems));
-        Directory.CreateDirectory(Path.Combine(_dir, "data"));
-        _host = new EngineHost(new EngineHostOptions
-        {
-            Clock = new ManualClock(), RandomSeed = 5,
-            BuiltinContentPath = Path.Combine(_dir, "content"), PersistentDataPath = Path.Combine(_dir, "data"),
-        });
+        _content = new BuiltContentHost("town");
+        _host = _content.Host;
         Engine.Animations.Animation.Visibility = Engine.Animations.AnimationVisibility.Headless;
         LevelScene.Start("worldmap_1");
         // The tables and the scene's bundles come from workers: frames with time for them.
@@ -62,9 +54,7 @@ public class TownFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
+        _content.Dispose();
         zqConfDataMgr.Clear();
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
     }
 }
