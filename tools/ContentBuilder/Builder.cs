@@ -128,6 +128,7 @@ public static class Builder
         GuildWorldBossContent.AddAll(content);
         DivineContent.AddAll(content);
         MissionContent.AddAll(content, art);
+        GuideContent.AddAll(content);
         AwardWindows.AddAll(content, art);
         LootAssets.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.

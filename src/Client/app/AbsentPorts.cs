@@ -54,17 +54,6 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     void IActivityServices.OnLevelUp() => Absent();
 }
 
-public sealed class AbsentMissionServices : AbsentPort, IMissionServices
-{
-    void IMissionServices.InitGuide(string roleName) => Absent();
-    Vector3 IMissionServices.TargetPosition { get { Absent(); return Vector3.Zero; } }
-    // No guide to offer: answered as one already settled, so the touch control asks nothing.
-    int? IMissionServices.GuideKey { get { Absent(); return 0; } }
-    void IMissionServices.TouchGuide() => Absent();
-    void IMissionServices.SkipTouchGuide() => Absent();
-    void IMissionServices.ClearTouchGuide() => Absent();
-}
-
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 {
     int IPlatformServices.myMsgType { get { Absent(); return 0; } }

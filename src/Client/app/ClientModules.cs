@@ -13,6 +13,7 @@ public static class ClientModules
         new HandBookModule(),
         new TowerModule(),
         new MissionsModule(),
+        new GuideModule(),
         new ShareModule(),
         new AwardsModule(),
         new MarketModule(),

@@ -98,7 +98,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         if (ClientLife.Current.Features.Get<PetsModule>()?.GroupBuffs(this) is { } petBuffs)
             foreach (int id in petBuffs) AddBuff(id, 0, this);
         LoadAnimationFile(mJob);
-        ClientServices.Current.Absent.Missions.InitGuide(Property?.Name ?? string.Empty);
+        ClientLife.Current.Features.Get<GuideModule>()?.InitGuide(Property?.Name ?? string.Empty);
         zqBehaviourManager.Instance.FindBehaviourNode(1)?.AddActor(this);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
         AddMilitaryBuff(info.militaryLevel);
