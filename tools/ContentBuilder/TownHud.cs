@@ -11,7 +11,10 @@ public static class TownHud
 {
     static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
-    public const int ActIconCount = 6;
+    // Room for the new-server chain, the fund, the day's timed activities and the standing offers
+    // with an invitation still in view.
+    public const int ActIconCount = 9;
+    const float ActIconCell = 70f;
     const string City = zqTown_1.MainCityFace + "/";
     public const string ActRedPoint = "RedPoint";
     /// <summary>The activity button under the town HUD's root.</summary>
@@ -80,15 +83,15 @@ public static class TownHud
     /// <summary>The hint icons' row: each a picture that pulses, a red point and the duel's seconds left.</summary>
     static void ActIcons(Node city)
     {
-        var grid = city.Child("actIcons").At(-260, 220).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 84f), ("cellHeight", 84f), ("pivot", "Left"));
+        var grid = city.Child("actIcons").At(-290, 220).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", ActIconCell), ("cellHeight", 84f), ("pivot", "Left"));
         for (int i = 0; i < ActIconCount; i++)
         {
-            var icon = Ui.Collider(grid.Child("ActIcon" + i).At(i * 84, 0), 72, 72).With("zqUIActHintIcon").Inactive();
-            Common.Sprite(icon.Child(zqUIActHintIcon.BackgroundChild), "Txfkh", 72, 72, 4, false)
+            var icon = Ui.Collider(grid.Child("ActIcon" + i).At(i * ActIconCell, 0), 64, 64).With("zqUIActHintIcon").Inactive();
+            Common.Sprite(icon.Child(zqUIActHintIcon.BackgroundChild), "Txfkh", 64, 64, 4, false)
                 .With("TweenAlpha", ("from", 1f), ("to", 0.6f), ("mDuration", 0.8f), ("style", "PingPong"))
                 .With("TweenScale", ("from", new float[] { 1, 1, 1 }), ("to", new float[] { 1.08f, 1.08f, 1 }), ("mDuration", 0.8f), ("style", "PingPong"));
-            Common.Sprite(icon.Child(zqUIActHintIcon.RedPointChild).At(26, 26), "r", 18, 18, 6, false).Inactive();
-            Ui.Label(icon.Child(zqUIActHintIcon.TimeChild).At(0, -30), "", 18, 72, 22, 6).Inactive();
+            Common.Sprite(icon.Child(zqUIActHintIcon.RedPointChild).At(23, 23), "r", 18, 18, 6, false).Inactive();
+            Ui.Label(icon.Child(zqUIActHintIcon.TimeChild).At(0, -28), "", 18, 64, 22, 6).Inactive();
         }
     }
 

@@ -94,7 +94,16 @@ public sealed class FakeSleeper : INetSleeper
 /// <summary>The handlers the login controller and the scene entry register, as far as the connection class needs them.</summary>
 public sealed class FakeLoginFlow
 {
-    public int LineInfos, OpenServerTimes;
+    public int LineInfos;
+
+    /// <summary>
+    /// The open-server times answered so far, read from the received messages' log: the answer's own
+    /// handler belongs to the mall's module, which the life registers beside these.
+    /// </summary>
+    public int OpenServerTimes => ReceivedCount?.Invoke("GC_OPENSERVER_TIME_ACK") ?? 0;
+
+    /// <summary>How many messages of a type the connection has received (set by the harness).</summary>
+    public Func<string, int>? ReceivedCount;
     public int GateReplies, LoginReplies, RoleLists, SelfDataEnds, Entered;
     public GC_LOGIN? LastGateReply;
 
@@ -144,7 +153,6 @@ public sealed class FakeLoginFlow
         });
         MessageHandlers.On<SC_SELF_ENTERSCENE>((id, m) => Entered++);
         MessageHandlers.On<GC_GET_LINE_INFO_ACK>((id, m) => LineInfos++);
-        MessageHandlers.On<GC_OPENSERVER_TIME_ACK>((id, m) => OpenServerTimes++);
         return true;
     }
 }
@@ -160,6 +168,8 @@ public sealed class NetHarness : IDisposable
     public NetLevel Level = null!;
     public readonly FakeSleeper Sleeper = new();
     public readonly FakeLoginFlow Flow = new();
+
+    int Received(string type) => Logs.Count(l => l.Text.Contains("test log get msg= CliProto+" + type + " ", StringComparison.Ordinal));
     public readonly ConcurrentQueue<(LogType Type, string Text)> Logs = new();
     readonly EngineHost _engine;
     /// <summary>The art builder (it loads a font): one for every harness of the run.</summary>
@@ -230,6 +240,7 @@ public sealed class NetHarness : IDisposable
         LoginUI.m_bGateReceived = 0;
         CreateChar.m_bRoleListRec = false;
         zqGlobalDatabase.Instance!.bRelogin = false;
+        Flow.ReceivedCount = Received;
         NetFeatures.ClearAll();
         NetFeatures.Set("zqEnterScene.init", Flow.RegisterEnterScene);
         ZQNetGlobal.init();
@@ -331,6 +342,7 @@ public sealed class NetHarness : IDisposable
     public void Dispose()
     {
         ZQNetGlobal.Shutdown();
+        Flow.ReceivedCount = Received;
         NetFeatures.ClearAll();
         Level.Leave();
         TencentCenter.platformtype = ClientType.PlatformPnest;

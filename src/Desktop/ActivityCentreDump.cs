@@ -1,0 +1,27 @@
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace Desktop;
+
+/// <summary>The activity centre for the dump: the window, its theme and chosen activity, the entry's red point, the fund window and purchase, the level preparation's level.</summary>
+public static class ActivityCentreDump
+{
+    public static JsonObject State()
+    {
+        var a = ActivityOnline.HasInstance ? ActivityOnline.Instance : null;
+        int? chosen = a is { IsWndShown: true, m_nChooseIndex: >= 0 } w && w.m_nChooseIndex < w.m_activitIndex.Count && w.m_activitIndex[w.m_nChooseIndex] < w.m_activitylst.Count
+            ? w.m_activitylst[w.m_activitIndex[w.m_nChooseIndex]].ID : null;
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        return new JsonObject
+        {
+            ["centre"] = a?.IsWndShown ?? false,
+            ["theme"] = a?.activityBigItemClass ?? 0,
+            ["chosen"] = chosen,
+            ["redPoint"] = zqNewInfoMgr.Instance?.CheckRedPoint(NewInfoType.Type_Online) ?? false,
+            ["fund"] = zqFundWnd.HasInstance && zqFundWnd.Instance!.IsShown,
+            ["fundBought"] = a?.m_fundlst.Any(f => f.m_FundID == ActivityOnline.ms_newSrvFundID && f.m_HasBuy == 1) ?? false,
+            ["claimed"] = a?.Maintask.Values.Sum(l => l.Count(t => t.bFinished && !t.isActive)) ?? 0,
+            ["prepare"] = ui?.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } lp ? lp.m_iLevelID : null,
+        };
+    }
+}
