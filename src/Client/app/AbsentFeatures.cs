@@ -8,7 +8,7 @@ public static class AbsentFeature
     public const string Missions = "the daily, achievement and chapter task windows and the tutorial";
     public const string Activities = "the activity centre's windows and rewards (battle pass, growth fund, offline award)";
     public const string Friends = "friends, friend points and the word filter";
-    public const string Console = "the consoles typed in chat (\"@ccmd\", \"@error\" and '#' lines)";
+    public const string Console = "the consoles typed in chat (\"@ccmd\" and '#' lines)";
     public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 

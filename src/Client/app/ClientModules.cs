@@ -18,6 +18,7 @@ public static class ClientModules
         new MarketModule(),
         new ChatModule(),
         new MailModule(),
+        new CrashModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>
