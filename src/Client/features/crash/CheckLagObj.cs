@@ -162,3 +162,21 @@ public sealed class CheckLagObj
         return path;
     }
 }
+
+/// <summary>The detector's scene object, kept across scene loads: it measures each frame and hears the app's pause.</summary>
+public sealed class CheckLagHost : Engine.Behaviour
+{
+    public CheckLagObj? Detector;
+
+    protected override void Update() => Detector?.Update();
+
+    protected override void OnApplicationPause(bool paused) => Detector?.OnPause(paused);
+
+    /// <summary>Makes the persistent object carrying <paramref name="detector"/> (main thread, an engine running).</summary>
+    public static void init(CheckLagObj detector)
+    {
+        var go = new Engine.GameObject("CheckLagObj");
+        Engine.EngineObject.DontDestroyOnLoad(go);
+        go.AddComponent<CheckLagHost>().Detector = detector;
+    }
+}

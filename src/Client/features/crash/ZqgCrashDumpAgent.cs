@@ -181,7 +181,10 @@ public sealed partial class ZqgCrashDumpAgent
         if (_threadsStarted) return;
         _threadsStarted = true;
         Lag ??= new CheckLagObj(this);
-        if (StartThreads) _logger.InvokeLoggerThread();
+        if (!StartThreads) return;
+        _logger.InvokeLoggerThread();
+        try { CheckLagHost.init(Lag); }
+        catch (InvalidOperationException e) { _logger.LogError("StartOnce", "no scene for the lag detector: {0}", e.Message); }
     }
 
     /// <summary>Off in headless tests, which run the flush passes themselves.</summary>
@@ -235,7 +238,8 @@ public sealed partial class ZqgCrashDumpAgent
     {
         try
         {
-            if (args.ExceptionObject is not Exception e || !_isInitialized) return;
+            // Before the previous run's records are read, a new record would be lost with them.
+            if (args.ExceptionObject is not Exception e || !_isInitialized || !_bHasSubmitLastLogs) return;
             var (name, reason, stack) = Describe(e, null);
             WriteReport(name, reason, CleanStack(stack));
             _logger.FlushOnce();
