@@ -6,6 +6,8 @@
 # servers outlive any one window: they stop when the last game that uses them exits, or, started
 # with --servers, run on their own until Ctrl+C. --role-level N (taken when the servers start):
 # new roles start at level N with the first chapter won, a tester's way to the modes of any level.
+# --clock-ahead H (taken when the servers start): the gate's clock runs H hours ahead, a tester's
+# way past midnight to the next day's daily tasks.
 set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
@@ -18,6 +20,7 @@ while [ $# -gt 0 ]; do
   case "$1" in
     --servers) servers_only=1 ;;
     --role-level) [ $# -ge 2 ] || { echo "--role-level needs a level" >&2; exit 2; }; server_args+=(--role-level "$2"); shift ;;
+    --clock-ahead) [ $# -ge 2 ] || { echo "--clock-ahead needs hours" >&2; exit 2; }; server_args+=(--clock-ahead "$2"); shift ;;
     *) [ "$1" = "--headless" ] && headless=1; game_args+=("$1") ;;
   esac
   shift

@@ -30,6 +30,8 @@ public static class ChatDump
                 .OrderByDescending(r => r.Transform.LocalPosition.Y).Select(r => (JsonNode?)new JsonObject
                 {
                     ["from"] = r.m_ChatInfo!.from, ["own"] = r.Own, ["name"] = r.name?.Text, ["text"] = r.msg?.Text,
+                    ["link"] = r.msgBg?.GetComponent<zqLinkItem>() is { linkType: not zqLinkType.Disabled } link ? link.linkType.ToString() : null,
+                    ["bg"] = r.msgBg is { } bg ? Engine.UI.UIDriver.PathOf(bg) : null,
                 })])
             : null;
         var bubbles = new JsonArray();

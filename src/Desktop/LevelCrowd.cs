@@ -84,6 +84,8 @@ public sealed class LevelTimings(int monsters, int frames)
 
     /// <summary>The window's figures of the frame just run (set for a window run).</summary>
     public Func<Engine.RaylibBackend.FrameStats>? WindowStats;
+    /// <summary>The window's uploaded textures (for the memory line of a window run).</summary>
+    public Func<(int Count, long Bytes, int LargestWidth, int LargestHeight)>? WindowTextures;
     readonly Stopwatch _frameClock = new();
     double? _loadSeconds;
     int _made = -1;
@@ -128,12 +130,13 @@ public sealed class LevelTimings(int monsters, int frames)
         sb.AppendLine(_loadSeconds is { } s ? string.Format(inv, "level load, scene request to first playable frame: {0:0.000} s", s) : "level load: not finished");
         var alive = LevelCrowd.Monsters().Where(m => m.IsActive() && m.GetCurrentHP() > 0).ToArray();
         int awake = alive.Length, engaged = alive.Count(m => m.mAutoFight is AutoFight { } c && c.GetAttackTarget() != null);
+        int walking = alive.Count(m => m.moveVector != System.Numerics.Vector3.Zero);
         if (_frames.Count > 0)
         {
             var sorted = _frames.Order().ToArray();
             double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-            sb.AppendLine(string.Format(inv, "fight with {0} monsters awake at the end ({1} added, {6} with a target): {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms",
-                awake, _made, sorted.Length, At(0.5), At(0.95), sorted[^1], engaged));
+            sb.AppendLine(string.Format(inv, "fight with {0} monsters awake at the end ({1} added, {6} with a target, {7} walking): {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms",
+                awake, _made, sorted.Length, At(0.5), At(0.95), sorted[^1], engaged, walking));
         }
         if (_allocated.Count > 0) sb.AppendLine(Allocations("allocated per frame on the main thread, whole frame", _allocated));
         if (_window.Count > 0)
@@ -155,6 +158,12 @@ public sealed class LevelTimings(int monsters, int frames)
         }
         using var self = Process.GetCurrentProcess();
         sb.AppendLine(string.Format(inv, "peak resident memory: {0:0} MiB", self.PeakWorkingSet64 / (1024.0 * 1024.0)));
+        // Where it goes: the managed heap (live after a full collection, and what the collector holds), and the textures.
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        sb.AppendLine(string.Format(inv, "managed heap: {0:0.0} MiB live, {1:0.0} MiB committed; the most the main thread allocated in one frame {2:0.0} MiB",
+            GC.GetTotalMemory(true) / 1048576.0, gc.TotalCommittedBytes / 1048576.0, (_allocated.Count > 0 ? _allocated.Max() : 0) / 1048576.0));
+        if (WindowTextures?.Invoke() is { } tex)
+            sb.AppendLine(string.Format(inv, "textures uploaded: {0} holding {1:0.0} MiB at 4 bytes a pixel, the largest {2} x {3}", tex.Count, tex.Bytes / 1048576.0, tex.LargestWidth, tex.LargestHeight));
         return sb.ToString();
     }
 }

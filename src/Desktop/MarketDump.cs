@@ -40,6 +40,9 @@ static class MarketDump
             {
                 ["id"] = b.m_uuDBID,
                 ["page"] = b.TradeBatchPnl is { ActiveSelf: true } ? "buy" : b.SaleBatchPnl is { ActiveSelf: true } ? "sale" : b.BlackMarketBatchPnl is { ActiveSelf: true } ? "bid" : null,
+                // Where the panel and the shared tip window stand (x), as the sale page puts them side by side.
+                ["x"] = mgr.m_TradeRingBatchTipRoot.Transform.LocalPosition.X,
+                ["tipX"] = zqUICharacter.Instance?.tipWnd is { ActiveInHierarchy: true } tip ? tip.Transform.LocalPosition.X : null,
             };
         if (o["batch"] is JsonObject batch && mgr.BatchPanel?.TradeBatchPnl?.GetComponent<zqTradeBatchPnl>() is { } buy && (string?)batch["page"] == "buy")
         {

@@ -9,6 +9,24 @@ public static class MissionDump
 {
     static JsonArray Vec(System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
 
+    static JsonObject Daily(MissionPanel2 p) => new()
+    {
+        ["window"] = p.IsShown,
+        ["points"] = p.iCurDayPoints,
+        ["boxes"] = new JsonArray([.. p.mGotDayPointRewardIDs.Select(i => (JsonNode?)i)]),
+        ["finished"] = new JsonArray([.. p._everydayMissionInfos.Where(e => e.Value.bFinished).Select(e => (JsonNode?)e.Key)]),
+    };
+
+    static JsonObject Achievements(AchievementPanel p) => new()
+    {
+        ["window"] = p.IsShown,
+        ["points"] = p.achievementPoint,
+        ["type1"] = p.curType1,
+        ["type2"] = p.curType2,
+        ["held"] = new JsonArray([.. p._normalMissionInfos.Keys.Select(i => (JsonNode?)i)]),
+        ["pass"] = p.HasPass(),
+    };
+
     public static JsonObject? State()
     {
         if (!ClientLife.Current.Features.Has<MissionsModule>() || !MissionPanel.HasInstance) return null;
@@ -30,6 +48,10 @@ public static class MissionDump
             ["branch"] = BranchMissionPanel.HasInstance ? BranchMissionPanel.Instance!.FirstTask?.missionId ?? 0 : 0,
             ["branchWindow"] = BranchMissionPanel.HasInstance && BranchMissionPanel.Instance!.IsShown,
             ["npcs"] = npcs,
+            ["daily"] = MissionPanel2.HasInstance ? Daily(MissionPanel2.Instance!) : null,
+            ["achievements"] = AchievementPanel.HasInstance ? Achievements(AchievementPanel.Instance!) : null,
+            ["book"] = zqGuideBookMgr.HasInstance ? new JsonObject { ["chapter"] = zqGuideBookMgr.Instance!.curChapterID, ["window"] = zqUIGuideBookWnd.Shown != null } : null,
+            ["preview"] = zqRewardPreview.HasInstance && zqRewardPreview.Instance!.IsShown,
         };
     }
 }

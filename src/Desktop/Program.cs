@@ -31,6 +31,8 @@ using var host = new Engine.EngineHost(new Engine.EngineHostOptions
 
 if (options.Headless)
 {
+    // Nothing is drawn: animations keep their clips' time and events without posing bones.
+    Engine.Animations.Animation.Visibility = Engine.Animations.AnimationVisibility.Headless;
     if (options.Scene == "test") TestScene.Build();
     if (options.Scene == "figures") FigureScene.Build();
     if (options.Scene is "ui3d" or "ui3d-crowd") Ui3dScene.Build(options.Scene == "ui3d-crowd");
@@ -233,7 +235,7 @@ else if (boot.CampaignTourDir != null)
 else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
 {
     // Unthrottled, so the figure is the frame's own work; the game clock gets the frames' real times.
-    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames)) { WindowStats = () => app.LastFrame };
+    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames)) { WindowStats = () => app.LastFrame, WindowTextures = () => app.Textures.Uploaded() };
     Engine.Application.TargetFrameRate = 0;
     while (!host.QuitRequested && !app.CloseRequested && !level.Done)
     {

@@ -19,6 +19,7 @@ static class TipDump
             ["panel"] = tip.shownPanel,
             ["tid"] = item ? store?.getItem(tip.CurrentId)?.templateID ?? (int)(uint)tip.CurrentId : null,
             ["name"] = item ? Bound("Tip_Item_Name") : tip.tipType is TipType.Skill or TipType.PassiveSkill ? Bound("Tip_Skill_Name") : null,
+            ["price"] = item ? Bound("Tip_Item_Price") : null,
             ["mainDelta"] = item ? Bound("Tip_Item_MainAttDelt") : null,
             ["scoreDelta"] = item ? Bound("Tip_Item_deltScore") : null,
             ["upRows"] = item ? tip.itemBlocks?.UpRows.Count : null,

@@ -73,6 +73,8 @@ public sealed class DesktopApp : IDisposable
         else EngineLog.LogError("fonts: no usable TTF face found; text will not show");
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
+        // What the cameras draw decides which animations sample their bones.
+        Engine.Animations.Animation.Visibility = Engine.Animations.AnimationVisibility.ByRenderers;
         _ui = new UiRenderer(_textures, _scene, Fonts);
         _scene.Fonts = Fonts;
         _scene.Glyphs = _ui.Glyphs;

@@ -317,6 +317,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (!LayerMask.Contains(mask, r.GameObject.Layer)) continue;
                 if (frustum is { } f && r is MeshRenderer or SkinnedMeshRenderer && !camera.Sees(f, r)) { Culled++; continue; }
+                r.MarkSeen();
                 renderers.Add(r);
             }
         }

@@ -96,19 +96,69 @@ public sealed class TextureCache : IDisposable
     /// <summary>Whether a texture is a frame buffer (drawn upside down in GL terms).</summary>
     public static bool IsTarget(TextureBase? t) => t is EngineRenderTexture;
 
-    static unsafe Texture2D Upload(EngineTexture2D px)
+    /// <summary>What the uploaded textures and frame buffers hold, at four bytes a pixel: count, bytes and the largest.</summary>
+    public (int Count, long Bytes, int LargestWidth, int LargestHeight) Uploaded()
     {
-        // Engine pixel rows start at the bottom; GPU images at the top.
-        int w = px.Width, h = px.Height;
-        var flipped = new byte[w * h * 4];
-        var src = px.Pixels;
-        for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(flipped.AsSpan(y * w * 4));
-        fixed (byte* p = flipped)
+        int n = 0, lw = 0, lh = 0;
+        long bytes = 0;
+        foreach (var e in _entries.Values)
         {
-            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            return tex;
+            if (e.Version < 0 && !e.IsTarget) continue;
+            var t = e.IsTarget ? e.Target.Texture : e.Texture;
+            long b = (long)t.Width * t.Height * 4;
+            // A frame buffer also holds its depth.
+            if (e.IsTarget) b *= 2;
+            n++;
+            bytes += b;
+            if ((long)t.Width * t.Height > (long)lw * lh) (lw, lh) = (t.Width, t.Height);
+        }
+        return (n, bytes, lw, lh);
+    }
+
+    /// <summary>
+    /// Uploads the pixels with their rows turned over (engine rows start at the bottom, GPU images
+    /// at the top): in place for a decoded copy that is dropped afterwards, else through a pooled
+    /// buffer, so an upload leaves no image-sized garbage behind (large atlases made tens of MiB a load).
+    /// </summary>
+    static unsafe Texture2D Upload(EngineTexture2D px, bool ownCopy = false)
+    {
+        int w = px.Width, h = px.Height, row = w * 4;
+        var src = px.Pixels;
+        byte[]? pooled = null;
+        Span<byte> rows;
+        if (ownCopy)
+        {
+            rows = src;
+            var swap = System.Buffers.ArrayPool<byte>.Shared.Rent(row);
+            for (int y = 0; y < h / 2; y++)
+            {
+                var a = rows.Slice(y * row, row);
+                var b = rows.Slice((h - 1 - y) * row, row);
+                a.CopyTo(swap);
+                b.CopyTo(a);
+                swap.AsSpan(0, row).CopyTo(b);
+            }
+            System.Buffers.ArrayPool<byte>.Shared.Return(swap);
+        }
+        else
+        {
+            pooled = System.Buffers.ArrayPool<byte>.Shared.Rent(row * h);
+            rows = pooled.AsSpan(0, row * h);
+            for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * row, row).CopyTo(rows.Slice(y * row));
+        }
+        try
+        {
+            fixed (byte* p = rows)
+            {
+                var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var tex = Raylib.LoadTextureFromImage(img);
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                return tex;
+            }
+        }
+        finally
+        {
+            if (pooled != null) System.Buffers.ArrayPool<byte>.Shared.Return(pooled);
         }
     }
 
@@ -116,7 +166,7 @@ public sealed class TextureCache : IDisposable
     {
         var px = EngineTexture2D.FromTexture(img);
         if (px == null) return _white;
-        return Upload(px);
+        return Upload(px, ownCopy: true);
     }
 
     EngineTexture2D? ReadBack(EngineRenderTexture rt)

@@ -1,3 +1,4 @@
+using LocalServer.Servers;
 using LocalServer.Storage;
 using LocalServer.Tasks;
 using Protocol;
@@ -17,13 +18,16 @@ public sealed class BranchTaskGateTests : IDisposable
     ServerStore Store => _server.Host.Store;
     static int Day => ServerStore.DayOf(DateTimeOffset.Now);
 
+    /// <summary>The role's main-line and challenge tasks (the day's and the book's tasks beside them are other tests').</summary>
+    IEnumerable<TaskRow> Lines(ulong role) => Store.GetTasks(role).Where(t => GateServer.TaskDefs.Find(t.Id)?.Type is TaskCatalogue.Main or TaskCatalogue.Branch);
+
     [Fact]
     public async Task The_first_challenge_is_given_once_and_its_claim_pays_once()
     {
         var (gate, role) = await Road.EnterGameAsync(_server, "challenger", "挑战者");
         using (gate)
         {
-            Assert.Equal([TaskCatalogue.FirstMain, TaskCatalogue.FirstBranch], Store.GetTasks(role).Select(t => t.Id));
+            Assert.Equal([TaskCatalogue.FirstMain, TaskCatalogue.FirstBranch], Lines(role).Select(t => t.Id));
             Store.SetLevelProgress(role, new LevelProgress(11012, 2, 1, 0, Day));
             uint money = Store.GetPurse(role, 0, 0, 100, 0, Day).NonMoney;
             gate.Send(new CS_GET_MAIN_TASK_REWARD_REQ { m_MainTaskID = TaskCatalogue.FirstBranch });
@@ -45,7 +49,7 @@ public sealed class BranchTaskGateTests : IDisposable
         using (again)
         {
             await Road.EntryAsync(again, role);
-            Assert.Equal([(1001, false), (5001, true), (5002, false)], Store.GetTasks(role).Select(t => (t.Id, t.Claimed)).OrderBy(t => t.Id));
+            Assert.Equal([(1001, false), (5001, true), (5002, false)], Lines(role).Select(t => (t.Id, t.Claimed)).OrderBy(t => t.Id));
         }
     }
 }

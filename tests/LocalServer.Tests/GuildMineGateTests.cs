@@ -272,11 +272,16 @@ public sealed class GuildMineGateTests : IDisposable
             b.Send(new CS_GUILD_MINE_BLACK_LIST_REQ());
             await b.Next<SC_GUILD_MINE_BLACK_LIST_ACK>();
         }
-        int both = guildTid == roleTid ? guildCount + roleCount : guildCount;
-        Assert.Equal(guildBefore + both, Count(b.Role, guildTid));
-        if (guildTid != roleTid) Assert.Equal(roleBefore + roleCount, Count(b.Role, roleTid));
+        // Paid by mail, once: the guild's place and the robber's place, each a mail with its items.
+        Assert.Equal(guildBefore, Count(b.Role, guildTid));
+        var mails = Store.GetMails(b.Role).Where(m => m.Sender == ServerStore.GateMailSender).ToList();
+        Assert.Equal([ServerStore.MineWeekGuildTitle, ServerStore.MineWeekRoleTitle], mails.Select(m => m.Title));
+        Assert.Contains(((uint)guildTid, guildCount), mails.Single(m => m.Title == ServerStore.MineWeekGuildTitle).Items);
+        Assert.Contains(((uint)roleTid, roleCount), mails.Single(m => m.Title == ServerStore.MineWeekRoleTitle).Items);
+        // The online receiver was told of both at once.
+        Assert.Equal(mails.Select(m => m.Id).Order(), b.Seen.OfType<SC_UPDATE_MAIL_NTF>().Select(u => u.m_List.m_Mails[0]!.m_UniqueID).Order());
         // The robbed guild was not ranked: nothing for it.
-        Assert.Equal(robbedBefore, Count(a.Role, guildTid));
+        Assert.DoesNotContain(Store.GetMails(a.Role), m => m.Sender == ServerStore.GateMailSender);
         // A new week: empty rankings and no bonus.
         b.Send(Rank(b, ERankType.RANKTYPE_GUILDMINE_PIRATE));
         var week = (await b.Next<SC_GUILD_RANK_ACK>()).m_Ack;

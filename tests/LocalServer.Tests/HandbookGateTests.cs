@@ -25,7 +25,7 @@ public sealed class HandbookGateTests : ItemGateTest
             if ((await gate.ReceiveAsync()).Message is SC_HANDBOOK_INFO_NTF info)
             {
                 await gate.ExpectChatMailEntryAsync();
-                await gate.ExpectAsync<SC_MAIN_TASK_LIST_NTF>();
+                await gate.ExpectTaskEntryAsync();
                 await gate.ExpectAwardEntryAsync();
                 await gate.ExpectAsync<SC_SELF_DATA_END>();
                 return info;

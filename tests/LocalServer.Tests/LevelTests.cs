@@ -20,6 +20,8 @@ public sealed partial class LevelTests : IDisposable
     async Task<(WireClient Gate, ulong Role, SC_SELF_BASE_PRO Pro, SC_LEVEL_INFO Info)> EnterAsync(string user, string name, ulong? existing = null)
     {
         var (gate, roles) = await Road.EnterGateAsync(_server, user);
+        // The day's tasks count the wins too: their progress is the task tests' business.
+        gate.SkipTaskPushes = true;
         ulong role = existing ?? (await Road.CreateAsync(gate, name)).Roles.m_RoleInfoList[0]!.m_RoleInfo.m_DBRoleId;
         var (pro, info) = await SelectAsync(gate, role);
         return (gate, role, pro, info);

@@ -100,9 +100,9 @@ public sealed class LoginRoadTests
         var book = await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
         Assert.Equal((1, 0, 1, 2001), (book.m_Level, book.m_ItemCount, book.m_CanActPetsCount, book.m_CanActPetsList[0]));
         await gate.ExpectChatMailEntryAsync();
-        // The tasks of a new role: the main line's first.
-        var tasks = await gate.ExpectAsync<SC_MAIN_TASK_LIST_NTF>();
-        Assert.Equal((1, LocalServer.Tasks.TaskCatalogue.FirstMain), (tasks.m_TaskCount, tasks.m_MainTasksInfos[0]!.m_MainTaskID));
+        // The tasks of a new role: the main line's first, after the day's daily tasks, the achievements and the first chapter.
+        var tasks = await gate.ExpectTaskEntryAsync();
+        Assert.Equal(LocalServer.Tasks.TaskCatalogue.FirstMain, tasks.m_MainTasksInfos[tasks.m_TaskCount - 1]!.m_MainTaskID);
         // The award centre of a new role: nothing signed this month, one day to sign now.
         var awards = await gate.ExpectAwardEntryAsync();
         Assert.Equal((1, 0, 0u), (awards.Sign.m_CanSign, awards.Sign.m_SignCount, awards.Levels.m_Count));

@@ -32,7 +32,7 @@ public sealed partial class PetGateTests : IDisposable
         await gate.ExpectMallEntryAsync();
         await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
         await gate.ExpectChatMailEntryAsync();
-        await gate.ExpectAsync<SC_MAIN_TASK_LIST_NTF>();
+        await gate.ExpectTaskEntryAsync();
         await gate.ExpectAwardEntryAsync();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (gate, role, entry.Pets.m_PetsInfo[0]!);

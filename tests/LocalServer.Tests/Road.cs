@@ -95,7 +95,7 @@ public static class Road
         await gate.ExpectMallEntryAsync();
         await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
         await gate.ExpectChatMailEntryAsync();
-        await gate.ExpectAsync<SC_MAIN_TASK_LIST_NTF>();
+        await gate.ExpectTaskEntryAsync();
         await gate.ExpectAwardEntryAsync();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (pro, info, [.. jobs.m_JobList.Take(jobs.m_Count)]);

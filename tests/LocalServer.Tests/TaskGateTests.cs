@@ -39,7 +39,8 @@ public sealed class TaskGateTests : ItemGateTest
         while (true)
             switch ((await gate.ReceiveAsync()).Message)
             {
-                case SC_MAIN_TASK_INFO_NTF p: progress.Add(p.m_MainTasksInfo); break;
+                // The main line's progress (the day's tasks count the same wins).
+                case SC_MAIN_TASK_INFO_NTF p when GateServer.TaskDefs.Find(p.m_MainTasksInfo.m_MainTaskID)?.Type == TaskCatalogue.Main: progress.Add(p.m_MainTasksInfo); break;
                 case SC_HANDBOOK_UP_ACK: return progress;
             }
     }
@@ -60,6 +61,9 @@ public sealed class TaskGateTests : ItemGateTest
         return got;
     }
 
+    /// <summary>The role's held main-line tasks (the daily, achievement and chapter tasks beside them are other tests').</summary>
+    List<int> MainLine(ulong role) => [.. Store.GetTasks(role).Where(t => !t.Claimed && GateServer.TaskDefs.Find(t.Id)?.Type == TaskCatalogue.Main).Select(t => t.Id)];
+
     void Claim(WireClient gate, int task) => gate.Send(new CS_GET_MAIN_TASK_REWARD_REQ { m_MainTaskID = task });
 
     [Fact]
@@ -68,7 +72,7 @@ public sealed class TaskGateTests : ItemGateTest
         var (gate, role) = await Road.EnterGameAsync(_server, "quest", "任务者");
         using (gate)
         {
-            Assert.Equal([TaskCatalogue.FirstMain], Store.GetTasks(role).Select(t => t.Id));
+            Assert.Equal([TaskCatalogue.FirstMain], MainLine(role));
             var purse = Store.GetPurse(role, 0, 0, 100, 0, Day);
 
             // The first level not won yet: refused, nothing paid.
@@ -94,7 +98,7 @@ public sealed class TaskGateTests : ItemGateTest
             Claim(gate, 1002);
             await NothingBefore(gate);
             Assert.Equal(money + 2000, Store.GetPurse(role, 0, 0, 100, 0, Day).NonMoney);
-            Assert.Equal([1002], Store.GetTasks(role).Select(t => t.Id));
+            Assert.Equal([1002], MainLine(role));
 
             // Each win of the chapter's first battle counts for it.
             Assert.Equal(1, Assert.Single(await WinAsync(gate, 11011)).m_CD00);
@@ -111,7 +115,7 @@ public sealed class TaskGateTests : ItemGateTest
         {
             again.Send(new CG_SELECTROLE { m_RoleDBID = role });
             while ((await again.ReceiveAsync()).Message is not SC_MAIN_TASK_LIST_NTF list) { }
-            var held = Store.GetTasks(role).Where(t => !t.Claimed).Select(t => t.Id).ToList();
+            var held = MainLine(role);
             Assert.Equal([1003], held);
         }
     }
@@ -126,7 +130,7 @@ public sealed class TaskGateTests : ItemGateTest
             foreach (int task in new[] { 1004, 99999, 0, -1 }) Claim(gate, task);
             await NothingBefore(gate);
             Assert.Equal(bag, Store.GetGear(role).Count);
-            Assert.Equal([TaskCatalogue.FirstMain], Store.GetTasks(role).Select(t => t.Id));
+            Assert.Equal([TaskCatalogue.FirstMain], MainLine(role));
         }
     }
 }

@@ -105,11 +105,15 @@ public sealed class WireClient : IDisposable
     }
 
     /// <summary>The next frame; heart beats and the gate's own system-channel lines (its greeting on entry) are skipped unless asked for.</summary>
+    /// <summary>Passes over the task progress and gains a win or a level-up pushes (for tests of other exchanges read in strict order).</summary>
+    public bool SkipTaskPushes;
+
     public async Task<WireFrame> ReceiveAsync(bool keepHeartBeats = false)
     {
         while (true)
         {
             var f = await ReceiveAnyAsync();
+            if (SkipTaskPushes && f.Message is CliProto.SC_MAIN_TASK_INFO_NTF or CliProto.SC_GET_MAIN_TASK_NTF) continue;
             if (keepHeartBeats || f.MsgId != CliProto.GC_HEART_BEAT.static_id
                 && f.Message is not CliProto.SC_CHAT { m_Chat.m_ChatType: (byte)HeaderProto.EChatType.CHAT_TYPE_SYSTEM }) return f;
         }
@@ -119,6 +123,14 @@ public sealed class WireClient : IDisposable
     {
         var f = await ReceiveAsync();
         return f.Message as T ?? throw new Xunit.Sdk.XunitException($"expected {typeof(T).Name}, got id {f.MsgId} ({f.Message?.GetType().Name ?? "undecoded"})");
+    }
+
+    /// <summary>The tasks a role's entry carries: the held tasks' list, then the achievement points.</summary>
+    public async Task<CliProto.SC_MAIN_TASK_LIST_NTF> ExpectTaskEntryAsync()
+    {
+        var list = await ExpectAsync<CliProto.SC_MAIN_TASK_LIST_NTF>();
+        await ExpectAsync<CliProto.SC_ACV_POINT_NTF>();
+        return list;
     }
 
     /// <summary>The pet lists a role's entry carries, in their order: obtained kinds, pets, war team, pet bag, materials.</summary>

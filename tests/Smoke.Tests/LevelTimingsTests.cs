@@ -19,13 +19,14 @@ public class LevelTimingsTests
             WindowSmokeTests.Run("zqgame.dll", ["--headless", "--scene", "tuitu_1_1", "--content", content, "--data", data, "--frames", "120", "--monsters", "12", "--timings", report]);
             string text = File.ReadAllText(report);
             Assert.Matches(@"level load, scene request to first playable frame: \d+\.\d{3} s", text);
-            var fight = Regex.Match(text, @"fight with (\d+) monsters awake at the end \((\d+) added, (\d+) with a target\): 120 frames, median [\d.]+ ms, p95 [\d.]+ ms, max [\d.]+ ms");
+            var fight = Regex.Match(text, @"fight with (\d+) monsters awake at the end \((\d+) added, (\d+) with a target, \d+ walking\): 120 frames, median [\d.]+ ms, p95 [\d.]+ ms, max [\d.]+ ms");
             Assert.True(fight.Success, text);
             // Area 1's wolves wait for the start countdown: the crowd is all copies; the wolves may join it by the end.
             Assert.Equal("12", fight.Groups[2].Value);
             Assert.True(int.Parse(fight.Groups[1].Value) >= 12, "monsters awake at the end: " + fight.Groups[1].Value);
             Assert.True(int.Parse(fight.Groups[3].Value) >= 10, "monsters with a target: " + fight.Groups[3].Value);
             Assert.Matches(@"peak resident memory: \d+ MiB", text);
+            Assert.Matches(@"managed heap: [\d.]+ MiB live, [\d.]+ MiB committed", text);
         }
         finally
         {

@@ -69,6 +69,12 @@ public sealed class MarketSmokeTests : IDisposable
         Assert.True(money >= price, $"the new role holds {money} gold, the weapon costs {price}");
         _g.Click(Wnd + W.ListingPnl + "/" + name, "the weapon chosen", d => (ulong?)Win(d)?["selected"] == uid);
         _g.Shot("05-chosen");
+        // The listed piece's own tip from its icon, with its name and the listing's price; its × closes it.
+        string weapon = LocalServer.Servers.GateServer.ItemDefs.Def(listing.Tid)!.Name;
+        _g.Click(Wnd + W.ListingPnl + "/" + name + "/" + W.CellItem, "the listed weapon's tip with its price", d => d["state"]!["tip"] is JsonObject t && ((string?)t["name"])?.Contains(weapon) == true
+            && ((string?)t["price"])?.Contains(price.ToString(System.Globalization.CultureInfo.InvariantCulture)) == true);
+        _g.Shot("14-listing-tip");
+        _g.Click(ZQ.TipAssetPaths.ItemPanel + "/" + ZQ.TipAssetPaths.CloseTip, "the listing's tip closed", d => d["state"]!["tip"] == null && Win(d) != null);
         const string Got = "GetItemTips(Clone)/btn_Close";
         _g.Click(Wnd + W.BuyButton, "the weapon bought and shown", d => Money(d) == money - price && WindowGame.Widget(d, Got) != null);
         _g.Shot("06-bought");
@@ -108,6 +114,16 @@ public sealed class MarketSmokeTests : IDisposable
         long fee = MarketCatalogue.HostFee(2L * asked);
         _g.Click(SalePage + W.SaleConfirm, "the gems listed", d => Cells(d, "saling").Count == 2 && Money(d) == goldBefore - fee);
         Assert.Contains(store.GetOwnListings(role.DbId), l => l.Tid == Ruby && l.Price == asked && l.Count == 2);
+
+        // A rune of the bag: its sale page opens with the rune's own tip beside it; the tip's × closes both.
+        const int Rune = LocalServer.Items.ItemCatalogue.RuneSmall;
+        ulong runeUid = store.GetGear(role.DbId).First(g => g.Tid == Rune && g.Pos == LocalServer.Storage.GearRow.InBag).Uid;
+        string runeCell = ((JsonArray)Win(_g.ReadDump()!)!["bagItems"]!).Select(n => (string)n!).First(c => c.EndsWith("|" + runeUid)).Split('|')[0];
+        _g.Until(d => (d["widgets"] as JsonArray)?.OfType<JsonObject>().All(w => (string?)w["text"] != "寄卖商品成功！") == true, "the listing's line faded");
+        _g.Click(Wnd + W.BagGrid + "/" + runeCell, "the rune's sale page with its tip beside it", d => Sale(d) is { } b && (float?)b["x"] == -300 && (float?)b["tipX"] == 280
+            && (string?)d["state"]!["tip"]?["kind"] == nameof(ZQ.TipType.Fuwen));
+        _g.Shot("13-sale-beside-tip");
+        _g.Click(ZQ.TipAssetPaths.FuwenPanel + "/" + ZQ.TipAssetPaths.CloseTip, "the tip and its sale page closed", d => d["state"]!["tip"] == null && Sale(d) == null && Win(d) != null);
 
         // Three of a stack of five gems: the buy page's count typed, its total, the gold taken once.
         _g.Click(Wnd + W.TabTrade, "the trade page again", d => (int?)Win(d)?["tab"] == 1 && (bool?)Win(d)?["trade"] == true);

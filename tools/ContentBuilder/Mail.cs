@@ -76,11 +76,13 @@ public static class MailContent
         Common.Sprite(head.Child("bg"), "frame", 80, 80, 3);
         Common.Sprite(head.Child("head2"), "head3", 64, 64, 4, false);
         Label(row, "sendv", -350, -44, "", 18, 120, 4);
-        Label(row, "mailTitle", -270, 36, "", 22, 300, 4, Ui.TitleColour, "Left");
-        Label(row, "timev", -270, 4, "", 16, 160, 4, Ui.DimColour, "Left");
-        Label(row, "timed", -100, 4, "", 16, 160, 4, "#ff9060", "Left");
-        Items(row, -230, -34, 4, 84, false);
-        Common.Sprite(row.Child("money").At(150, -34), "icon_jinb", 36, 36, 5, false).Inactive();
+        // Title, date and expiry one under the other on the left; the attachments with their names
+        // in a row of their own between them and the take button, all inside the row.
+        Label(row, "mailTitle", -270, 34, "", 22, 200, 4, Ui.TitleColour, "Left");
+        Label(row, "timev", -270, 2, "", 16, 130, 4, Ui.DimColour, "Left");
+        Label(row, "timed", -270, -28, "", 16, 130, 4, "#ff9060", "Left");
+        Items(row, -20, 10, 4, 80, false);
+        Common.Sprite(row.Child("money").At(-120, -28), "icon_jinb", 30, 30, 5, false).Inactive();
         Common.Sprite(row.Child("bz").At(330, 0), "wd3", 56, 28, 5, false).Inactive();
         // The take button stands three levels under the row, as its click script climbs to find the row.
         var btns = row.Child("panel").Child("btns");
@@ -145,7 +147,8 @@ public static class MailContent
 
     static Node DetailWindow()
     {
-        var root = Common.Panel(new Node("MailDetailWnd"), 60);
+        // Under the items-received pop-up (58) that its take opens, over the list (40 to 43).
+        var root = Common.Panel(new Node("MailDetailWnd"), 50);
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
         Common.Frame(root, "frame", 720, 620, 1, "邮件详情");
         Button(root, zqUIMailDetailWnd.Close, 330, 280, 56, 48, 6, "×", "btn_blue");

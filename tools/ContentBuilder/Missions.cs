@@ -11,7 +11,7 @@ namespace ContentBuilder;
 /// town NPCs who speak them (their rows, their models with name plates, their place in the town),
 /// the NPC portraits, the main task window and the town's main-line mini task bar.
 /// </summary>
-public static class MissionContent
+public static partial class MissionContent
 {
     static readonly Ui Common = new(Art.CommonAtlas);
     public const string PortraitStem = P.PortraitFolder + "$NpcPortraitQ/NpcPortrait_Q";
@@ -67,6 +67,7 @@ public static class MissionContent
             [.. Npcs.Select((n, i) => new object[] { i + 1, i + 1, n.Model, NpcPrefab(n.Model)["Prefab/".Length..], n.X, 0, n.Z, 0, 180, 0, 1, n.Name, n.Title })]);
         // The walk aims a little in front of each NPC.
         files[F("npcposition.txt")] = Tables.Csv(["id", "offsetpos"], [.. Npcs.Select(n => new object[] { n.Model, "0;0;-1.2" })]);
+        ApplyDayTables(files);
     }
 
     static Mission Record(TaskDef t)
@@ -93,6 +94,7 @@ public static class MissionContent
     {
         content.Add(P.MainWindow.Path, LineWindow("MissionPanel", "主线任务"));
         content.Add(P.BranchWindow.Path, LineWindow("BranchMissionPanel", "支线任务"));
+        AddDayWindows(content);
         Outfits.Atlas(content, art, PortraitStem, art.PortraitSprites());
         var pic = Portraits.Sprite(new Node("NpcPortraitPic_Q"), TaskCatalogue.ElderPortrait, 256, 320, 0, false);
         content.Add(PortraitPrefab, pic);
@@ -179,6 +181,7 @@ public static class MissionContent
         Common.Sprite(main.Child("Sprite").At(30, 30), "r", 16, 16, 7, false).Inactive();
         Bar(quest, P.MainBarGet, P.MainBarGoto, 70);
         Common.Sprite(left.Child("btn_mainquest2").At(-330, 210).Child("Sprite"), "r", 14, 14, 7, false).Inactive();
+        AddDayButtonsToTown(left);
     }
 
     /// <summary>The town HUD's challenges under the main line (the town shows them from level 23): "btn_branch", its red point and the bar beside it.</summary>
@@ -196,7 +199,7 @@ public static class MissionContent
 // The task NPCs' portraits (each a bust in its robe and colours) and the boss mark of a task's goal.
 public sealed partial class Art
 {
-    List<SpriteSpec> MissionSprites() => [new("boss", 36, 36, 0, (c, r) => Emblem(c, r, new SKColor(0xc0, 0x30, 0x30), "首"))];
+    List<SpriteSpec> MissionSprites() => [new("boss", 36, 36, 0, (c, r) => Emblem(c, r, new SKColor(0xc0, 0x30, 0x30), "首")), .. DayTaskSprites()];
 
     public List<SpriteSpec> PortraitSprites() =>
     [

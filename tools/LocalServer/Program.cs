@@ -47,6 +47,7 @@ public static class Program
     {
         string? content = null, state = null, settings = null, protocol = null;
         int? login = null, gate = null, http = null, roleLevel = null;
+        double? clockAhead = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -60,6 +61,8 @@ public static class Program
                 case "--gate-port": gate = Port(Next()); break;
                 case "--http-port": http = Port(Next()); break;
                 case "--role-level": roleLevel = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                // The gate's clock moved ahead, e.g. past midnight to see the daily tasks start afresh.
+                case "--clock-ahead": clockAhead = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
@@ -71,6 +74,12 @@ public static class Program
         if (login is not null) options.LoginPort = login.Value;
         if (gate is not null) options.GatePort = gate.Value;
         if (http is not null) options.HttpPort = http.Value;
+        if (clockAhead is { } hours)
+        {
+            if (!double.IsFinite(hours) || Math.Abs(hours) > 24 * 366) throw new ArgumentException($"clock shift {hours} h out of range");
+            var ahead = TimeSpan.FromHours(hours);
+            options.Levels.Clock = () => DateTimeOffset.Now + ahead;
+        }
         if (roleLevel is not null)
         {
             if (roleLevel is < 1 or > 200) throw new ArgumentException($"role level {roleLevel} out of range");

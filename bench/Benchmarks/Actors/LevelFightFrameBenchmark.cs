@@ -25,10 +25,10 @@ public class LevelFightFrameBenchmark
     NetPlayerWalkers _players = null!;
     int _frame;
 
-    [Params(200)]
+    [Params(200, 400, 800, 1000)]
     public int Monsters;
 
-    [Params(50)]
+    [Params(100)]
     public int Players;
 
     [GlobalSetup]
@@ -44,6 +44,8 @@ public class LevelFightFrameBenchmark
             Clock = new ManualClock(), RandomSeed = 5,
             BuiltinContentPath = Path.Combine(_dir, "content"), PersistentDataPath = Path.Combine(_dir, "data"),
         });
+        // As zqgame --headless runs it.
+        Engine.Animations.Animation.Visibility = Engine.Animations.AnimationVisibility.Headless;
         LevelScene.Start("tuitu_1_1");
         // The tables, the scene's bundles and the grid come from workers: frames with time for them.
         var watch = Stopwatch.StartNew();

@@ -5,7 +5,7 @@ namespace ZQ;
 /// <summary>The features this client does not have yet, as the README's "What it does not do" names them.</summary>
 public static class AbsentFeature
 {
-    public const string Missions = "the daily, achievement and chapter task windows and the tutorial";
+    public const string Missions = "the tutorial";
     public const string Activities = "the activity centre's windows and rewards (battle pass, growth fund, offline award)";
     public const string Friends = "friends, friend points and the word filter";
     public const string Console = "the consoles typed in chat (\"@ccmd\" and '#' lines)";
@@ -19,8 +19,8 @@ public static class AbsentFeature
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        // The task stream, the main and branch windows and the holders are built; the tutorial and the chapter book's window are not.
-        [Missions] = ["zqGuideMgr", "zqUIGuideBookWnd"],
+        // The task stream and the five task windows are built; the tutorial is not.
+        [Missions] = ["zqGuideMgr"],
         [Activities] = ["activityOnlineWnd", "BattlePassMgr", "BattlePassWnd", "zqFundWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
         [Console] = ["zqConsoleMgr", "zqGMCommand"],

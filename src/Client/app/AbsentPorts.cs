@@ -57,7 +57,6 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 public sealed class AbsentMissionServices : AbsentPort, IMissionServices
 {
     void IMissionServices.InitGuide(string roleName) => Absent();
-    void IMissionServices.OpenDailyMissions() => Absent();
     Vector3 IMissionServices.TargetPosition { get { Absent(); return Vector3.Zero; } }
     // No guide to offer: answered as one already settled, so the touch control asks nothing.
     int? IMissionServices.GuideKey { get { Absent(); return 0; } }

@@ -39,6 +39,9 @@ public abstract class Singleton<T> : Behaviour where T : Component, new()
         {
             FollowHost();
             if (applicationIsQuitting) return null;
+            // The live instance is read without the lock: the game asks for managers many times a frame.
+            var live = _instance;
+            if (!Empty(live)) return live;
             lock (_lock) return _instance = SingletonLookup.AdoptOrCreate(_instance, () => "(singleton) " + typeof(T).FullName, keep: true);
         }
     }
@@ -101,6 +104,8 @@ public abstract class SingletonInOneScene<T> : Behaviour where T : Component, ne
     {
         get
         {
+            var live = _instance;
+            if (!Empty(live)) return live!;
             lock (_lock) return _instance = SingletonLookup.AdoptOrCreate(_instance, () => SceneManager.ActiveSceneName + "(singletonTemp) " + typeof(T).FullName, keep: false);
         }
     }

@@ -327,10 +327,52 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     }
 
     // Sampling.
+    /// <summary>What this host knows of what is seen (set by a backend that draws, or by a headless run).</summary>
+    public static AnimationVisibility Visibility { get; set; }
+
+    bool _sampledOnce;
+    readonly List<Rendering.Renderer> _renderers = new();
+    int _renderersFrame = int.MinValue;
+
     internal void Tick()
     {
         float dt = UnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
-        Evaluate(advance: true, dt);
+        if (ShouldSample()) { _sampledOnce = true; Evaluate(advance: true, dt); }
+        else AdvanceOnly(dt);
+    }
+
+    /// <summary>Whether this frame samples the bones; a component samples once before it was ever seen, so it is first drawn posed.</summary>
+    bool ShouldSample() => Visibility switch
+    {
+        AnimationVisibility.Headless => false,
+        AnimationVisibility.ByRenderers => CullingType == AnimationCullingType.AlwaysAnimate || !_sampledOnce || AnyRendererSeen(),
+        _ => true,
+    };
+
+    bool AnyRendererSeen()
+    {
+        int frame = Engine.Time.FrameCount;
+        // The renderers under the component are looked up again now and then (parts come and go).
+        if (_renderersFrame == int.MinValue || frame - _renderersFrame >= 30 || _renderersFrame > frame)
+        {
+            _renderersFrame = frame;
+            _renderers.Clear();
+            GameObject.GetComponentsInChildren(true, _renderers);
+        }
+        foreach (var r in _renderers)
+            if (r.IsAlive && r.WasSeen(frame)) return true;
+        return false;
+    }
+
+    /// <summary>The frame's step without sampling: times, fades, the queue, ends and events, as a sampled frame has them.</summary>
+    void AdvanceOnly(float dt)
+    {
+        Build();
+        if (_queue.Count > 0) StartQueued();
+        foreach (var s in _states) if (s._enabled) AdvanceState(s, dt);
+        for (int k = 0; k < _clones.Count; k++) if (_clones[k]._enabled) AdvanceState(_clones[k], dt);
+        FinishEnded();
+        FireEvents();
     }
 
     void StartQueued()

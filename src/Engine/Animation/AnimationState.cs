@@ -6,8 +6,22 @@ public enum PlayMode { StopSameLayer, StopAll }
 /// <summary>When a queued clip starts: after the others on its layer end, or at once.</summary>
 public enum QueueMode { CompleteOthers, PlayNow }
 
-/// <summary>Kept for the backend; headless every enabled animation component samples.</summary>
+/// <summary>
+/// Whether a component samples its bones while none of its renderers is seen: always, or only
+/// while one was drawn in the last frame (its clips' time, fades, queue and events go on either way).
+/// </summary>
 public enum AnimationCullingType { AlwaysAnimate, BasedOnRenderers }
+
+/// <summary>What the host knows of what is seen, which decides whether unseen components sample.</summary>
+public enum AnimationVisibility
+{
+    /// <summary>Nothing tells what is seen (a host of tests): every component samples.</summary>
+    Unknown,
+    /// <summary>A backend draws and marks the renderers it drew: <see cref="AnimationCullingType"/> decides.</summary>
+    ByRenderers,
+    /// <summary>Nothing is ever drawn: no component samples in the frame's animate phase.</summary>
+    Headless,
+}
 
 /// <summary>
 /// The playing state of one clip in an <see cref="Animation"/>: layer, wrap mode, speed, weight

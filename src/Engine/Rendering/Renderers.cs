@@ -11,6 +11,17 @@ public abstract class Renderer : Behaviour
     /// <summary>Draw order within a queue (lower first).</summary>
     public int SortingOrder;
 
+    int _seenFrame = int.MinValue;
+
+    /// <summary>Called by a backend for each renderer a camera draws (after its culling).</summary>
+    public void MarkSeen() => _seenFrame = Time.FrameCount;
+
+    /// <summary>Drawn in the frame before <paramref name="frame"/> or in it (what an animation's culling reads).</summary>
+    public bool WasSeen(int frame) => _seenFrame >= frame - 1 && _seenFrame <= frame;
+
+    /// <summary>Drawn by some camera in the last drawn frame.</summary>
+    public bool isVisible => WasSeen(Time.FrameCount);
+
     /// <summary>The first material (added when there is none).</summary>
     public Material Material
     {

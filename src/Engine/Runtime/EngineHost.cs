@@ -81,6 +81,7 @@ public sealed class EngineHost : IDisposable
         PreferenceStore.ResetShared();
         SceneManager.Reset();
         LayerMask.ResetToDefaults();
+        Animations.Animation.Visibility = Animations.AnimationVisibility.Unknown;
     }
 
     /// <summary>Sets the process culture; ICU globalization gives the same sorts and formats everywhere.</summary>

@@ -258,7 +258,7 @@ public sealed class UILabel : UIWidget
         mWidth = nw; mHeight = nh;
         if (autoResizeBoxCollider) GetComponent<UIBoxCollider>()?.ResizeToWidget();
         _changed = true;
-        _panel?.SetDirty();
+        _panel?.WidgetChanged(this);
     }
 
     /// <summary>Greedy line breaking: at spaces for Latin words, anywhere between wide (CJK) characters.</summary>

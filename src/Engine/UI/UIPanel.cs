@@ -24,6 +24,11 @@ public sealed class UIPanel : Behaviour
     // Something beyond the geometry of single widgets changed (membership, visibility, order,
     // clipping, alpha, the panel's place): the batches are formed again from all widgets.
     bool _reform = true;
+    // Whether the next layout walks every widget; otherwise only the widgets told to it since.
+    bool _full = true;
+    readonly List<UIWidget> _pending = new();
+    // Widgets whose anchors apply every frame, found by the last full walk.
+    readonly List<UIWidget> _anchoredEveryFrame = new();
     readonly List<UIWidget> _touched = new();
     readonly List<UIVertex> _scratchVertices = new();
     readonly List<UIGlyph> _scratchGlyphs = new();
@@ -164,10 +169,18 @@ public sealed class UIPanel : Behaviour
     }
 
     /// <summary>A widget's content changed: its batch is brought up to date at the next layout.</summary>
-    public void SetDirty() => _dirty = true;
+    public void SetDirty() { _dirty = true; _full = true; }
+
+    /// <summary>One widget's content or place changed: the next layout looks at it (and not at the others for it).</summary>
+    internal void WidgetChanged(UIWidget w)
+    {
+        if (w._pendingIn == this) return;
+        w._pendingIn = this;
+        _pending.Add(w);
+    }
 
     /// <summary>The batches are formed again from all widgets at the next layout.</summary>
-    void Reform() { _dirty = true; _reform = true; }
+    void Reform() { _dirty = true; _reform = true; _full = true; }
 
     /// <summary>The clip region moved or changed: visibility is re-tested and batches rebuilt, geometry kept.</summary>
     void ClipChanged()
@@ -271,8 +284,24 @@ public sealed class UIPanel : Behaviour
 
     internal void UpdateAnchorsAndWidgets()
     {
-        _parentPanel = ParentPanel;
         int gen = UISystem.Current.ScreenGeneration;
+        if (!_full)
+        {
+            // Nothing told since the last walk but the widgets in the pending list and the anchors that follow every frame.
+            foreach (var w in _anchoredEveryFrame)
+            {
+                if (w._panel != this || !w.IsActiveAndEnabled) { _full = true; break; }
+                w.UpdateAnchorsIfNeeded(gen);
+            }
+            if (!_full)
+            {
+                var m = Transform.LocalToWorldMatrix;
+                if (m == _lastWorld) return;
+                _full = true;
+            }
+        }
+        _parentPanel = ParentPanel;
+        _anchoredEveryFrame.Clear();
         for (int i = 0; i < _widgets.Count; i++)
         {
             var w = _widgets[i];
@@ -285,6 +314,7 @@ public sealed class UIPanel : Behaviour
                 continue;
             }
             w.UpdateAnchorsIfNeeded(gen);
+            if (w.IsAnchored && w.UpdateAnchors == AnchorUpdate.OnUpdate) _anchoredEveryFrame.Add(w);
         }
         var world = Transform.LocalToWorldMatrix;
         if (world != _lastWorld) { _lastWorld = world; Reform(); _clipGen++; }
@@ -307,9 +337,13 @@ public sealed class UIPanel : Behaviour
     internal void BuildBatches()
     {
         _touched.Clear();
-        for (int i = 0; i < _widgets.Count; i++)
+        if (!_full)
+            foreach (var w in _pending)
+                if (w._panel != this || w._listIndex >= _widgets.Count || _widgets[w._listIndex] != w) { _full = true; break; }
+        int count = _full ? _widgets.Count : _pending.Count;
+        for (int i = 0; i < count; i++)
         {
-            var w = _widgets[i];
+            var w = _full ? _widgets[i] : _pending[i];
             var m = w.Transform.LocalToWorldMatrix;
             bool moved = m != w._lastWorld;
             bool visible = w._lastVisible;
@@ -325,6 +359,9 @@ public sealed class UIPanel : Behaviour
             if (w._changed && visible) { _dirty = true; w.Fill(); touched = true; }
             if (touched) _touched.Add(w);
         }
+        foreach (var w in _pending) if (w._pendingIn == this) w._pendingIn = null;
+        _pending.Clear();
+        _full = false;
         if (!_dirty) return;
         _dirty = false;
         RebuildCount++;

@@ -83,9 +83,16 @@ public sealed class UISystem
         CheckScreen();
         foreach (var r in Roots) r.UpdateScale();
         SortPanels();
-        foreach (var p in _sorted.ToArray()) p.UpdateAnchorsAndWidgets();
-        foreach (var p in _sorted.ToArray()) p.BuildBatches();
+        // A copy, as a layout may enable or disable panels; kept, so a frame makes no array.
+        int n = _sorted.Count;
+        if (_layoutOrder.Length < n) _layoutOrder = new UIPanel[Math.Max(n, _layoutOrder.Length * 2)];
+        _sorted.CopyTo(_layoutOrder);
+        for (int i = 0; i < n; i++) _layoutOrder[i].UpdateAnchorsAndWidgets();
+        for (int i = 0; i < n; i++) _layoutOrder[i].BuildBatches();
+        Array.Clear(_layoutOrder, 0, n);
     }
+
+    UIPanel[] _layoutOrder = new UIPanel[16];
 
     internal void SortPanels()
     {

@@ -30,8 +30,13 @@ public enum AnchorUpdate { OnEnable, OnUpdate }
 /// around the transform by <see cref="Pivot"/>, a depth within its panel, a colour and alpha. The
 /// component's enabled flag hides the widget (its object, children and state stay).
 /// </summary>
-public class UIWidget : Behaviour
+public class UIWidget : Behaviour, ITransformObserver
 {
+    /// <summary>The panel whose pending list holds this widget (set until its next layout).</summary>
+    internal UIPanel? _pendingIn;
+
+    void ITransformObserver.OnTransformChanged(Transform transform) => _panel?.WidgetChanged(this);
+
     [SerializeField] protected int mWidth = 100;
     [SerializeField] protected int mHeight = 100;
     [SerializeField] protected int mDepth;
@@ -190,7 +195,7 @@ public class UIWidget : Behaviour
     {
         if (autoResizeBoxCollider && _gameObject != null) GetComponent<UIBoxCollider>()?.ResizeToWidget();
         _changed = true;
-        _panel?.SetDirty();
+        _panel?.WidgetChanged(this);
     }
 
     /// <summary>Sets the natural size of the content (a sprite's pixel size, a label's printed size).</summary>
@@ -223,10 +228,12 @@ public class UIWidget : Behaviour
         _changed = true;
         FindPanel();
         _panel?.AddWidget(this);
+        Transform.AddObserver(this);
     }
 
     protected internal override void OnDisable()
     {
+        Transform.RemoveObserver(this);
         _panel?.RemoveWidget(this);
     }
 

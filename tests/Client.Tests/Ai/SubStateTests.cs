@@ -29,6 +29,34 @@ public sealed class SubStateTests : AiTestBase
     }
 
     [Fact]
+    public void A_monster_held_back_stands_instead_of_pushing_and_walks_again_when_its_goal_moves_off()
+    {
+        var a = Fighter("wolf", Vector3.Zero, GroupIDType.GIT_MonsterA);
+        var ai = MonsterAi(a, eye: 0f, chase: 0f);
+        // A wall across the way, 1 m ahead.
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(1.5f, 1f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 20f);
+        var walk = new MovePointState { mDstPosition = new Vector3(5f, 0f, 0f) };
+        walk.mActive = true;
+        walk.Begin(ai);
+        int pushing = 0, standing = 0;
+        void Tick()
+        {
+            walk.Update(ai);
+            if (a.moveVector == Vector3.Zero) standing++; else pushing++;
+        }
+        Assert.True(Run(() => { Tick(); return a.moveVector == Vector3.Zero; }, 2f), "the held-back monster stood");
+        for (int i = 0; i < 50; i++) { Tick(); Frame(0.02f); }
+        Assert.True(walk.mActive);
+        Assert.True(standing >= 40, $"frames standing against the wall: {standing} (pushing {pushing})");
+        // A goal that moves off ends the wait at once.
+        walk.mDstPosition = new Vector3(-5f, 0f, 0f);
+        walk.Begin(ai);
+        Assert.True(RunWithWorker(() => { walk.Update(ai); return a.moveVector != Vector3.Zero; }, 1f), "walked towards the new goal");
+    }
+
+    [Fact]
     public void A_friend_target_is_given_up_when_its_countdown_runs_out_with_a_notice()
     {
         var hero = Fighter("hero", Vector3.Zero, GroupIDType.GIT_PlayerA, type: ActorType.AT_Player);

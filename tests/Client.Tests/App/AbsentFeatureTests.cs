@@ -9,8 +9,8 @@ public class AbsentFeatureTests : AppHost
     public void A_stand_in_logs_its_feature_once_and_answers_as_the_absence_does()
     {
         IMissionServices missions = ClientServices.Current.Absent.Missions;
-        missions.OpenDailyMissions();
-        missions.OpenDailyMissions();
+        missions.TouchGuide();
+        missions.TouchGuide();
         ClientServices.Current.Absent.Social.ShowFriendWnd();
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Missions + " (Missions)"));
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Friends + " (Social)"));

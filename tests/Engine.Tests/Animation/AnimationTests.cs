@@ -369,3 +369,59 @@ public class AnimationEventTests : HostTest
         Assert.Throws<InvalidDataException>(() => ClipAsset.Parse("""{"name": "t", "length": 1, "events": [{"time": 1}]}"""u8.ToArray(), "t.clip"));
     }
 }
+
+public class AnimationCullingTests : HostTest
+{
+    /// <summary>A root with a drawn child "Bone" (a mesh renderer), a sliding clip with an event, and a sink.</summary>
+    static (Anim Anim, Transform Bone, Engine.Rendering.MeshRenderer Body, EventSink Sink) Rig(AnimationCullingType culling)
+    {
+        var root = new GameObject("rig");
+        var sink = root.AddComponent<EventSink>();
+        var bone = new GameObject("Bone");
+        bone.Transform.SetParent(root.Transform, false);
+        var body = bone.AddComponent<Engine.Rendering.MeshRenderer>();
+        var clip = new AnimationClip("walk", 1f, WrapMode.Loop).AddEvent(0.5f, "Hit", 1);
+        clip.Track("Bone").AddPosition(0f, Vector3.Zero).AddPosition(1f, new Vector3(4, 0, 0));
+        var anim = root.AddComponent<Anim>();
+        anim.CullingType = culling;
+        anim.AddClip(clip);
+        anim.Play("walk");
+        return (anim, bone.Transform, body, sink);
+    }
+
+    [Fact]
+    public void HeadlessEveryClipKeepsItsTimeAndEventsWithoutPosingBones()
+    {
+        Anim.Visibility = AnimationVisibility.Headless;
+        var (anim, bone, _, sink) = Rig(AnimationCullingType.AlwaysAnimate);
+        Host.Step(0.25f, 4);
+        Assert.Equal(0.75f, anim["walk"]!.Time, 4);
+        Assert.Equal(["hit1"], sink.Calls);
+        Assert.Equal(0f, bone.LocalPosition.X);
+        // A pose asked for by hand is still applied.
+        anim.Sample();
+        Assert.Equal(3f, bone.LocalPosition.X, 4);
+    }
+
+    [Theory]
+    [InlineData(AnimationCullingType.BasedOnRenderers, false, 0f)]
+    [InlineData(AnimationCullingType.BasedOnRenderers, true, 3f)]
+    [InlineData(AnimationCullingType.AlwaysAnimate, false, 3f)]
+    public void ByRenderersAnUnseenComponentPosesOnlyWhenItAlwaysAnimates(AnimationCullingType culling, bool seen, float x)
+    {
+        Anim.Visibility = AnimationVisibility.ByRenderers;
+        var (anim, bone, body, sink) = Rig(culling);
+        // The first frame poses whatever is seen, so nothing is first drawn unposed.
+        Host.Step(0.25f);
+        Assert.Equal(0f, bone.LocalPosition.X);
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Step(0.25f);
+            if (seen) body.MarkSeen();
+        }
+        // Seen or not, the time and the events go on.
+        Assert.Equal(0.75f, anim["walk"]!.Time, 4);
+        Assert.Equal(["hit1"], sink.Calls);
+        Assert.Equal(x, bone.LocalPosition.X, 4);
+    }
+}

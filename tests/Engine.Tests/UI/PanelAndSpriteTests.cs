@@ -41,6 +41,32 @@ public class PanelAndSpriteTests : UITestBase
         Assert.Equal(5f - 50f, p.DrawCalls[0].Vertices[0].Position.X);
     }
 
+    [Fact]
+    public void A_widget_moved_by_an_ancestor_or_by_an_anchor_is_laid_out_again_while_the_others_are_left()
+    {
+        var p = Panel("p");
+        var row = Child(p.GameObject, "row");
+        Sprite(row, "a", 1, w: 20, h: 20);
+        var b = Sprite(p.GameObject, "b", 2, w: 20, h: 20, atlas: AtlasB);
+        var anchored = Sprite(p.GameObject, "c", 3, w: 20, h: 20, atlas: AtlasB);
+        anchored.SetAnchor(b.Transform, 0, 0, 0, 0);
+        Frame();
+        int n = p.RebuildCount;
+        float y = p.DrawCalls[0].Vertices[0].Position.Y;
+        Frame();
+        Assert.Equal(n, p.RebuildCount);
+        // A grandparent's move reaches the widget below it.
+        row.Transform.LocalPosition = new Vector3(0, 50, 0);
+        Frame();
+        Assert.Equal(n + 1, p.RebuildCount);
+        Assert.Equal(y + 50f, p.DrawCalls[0].Vertices[0].Position.Y);
+        // An anchor that follows every frame follows its target's move.
+        b.Transform.LocalPosition = new Vector3(200, 0, 0);
+        Frame();
+        Assert.Equal(b.Transform.Position.X, anchored.Transform.Position.X, 3);
+        Assert.Equal(p.DrawCalls[1].Vertices[0].Position.X, p.DrawCalls[1].Vertices[4].Position.X, 3);
+    }
+
     static string Batches(UIPanel p) => string.Join("\n", p.DrawCalls.Select(d =>
         $"{d.Kind} {d.TextureName} {d.DepthStart}-{d.DepthEnd} n{d.WidgetCount}: " +
         string.Join(" ", d.Vertices.Select(v => $"{v.Position.X:0.##},{v.Position.Y:0.##},{v.Color.R:0.##}")) + " | " +

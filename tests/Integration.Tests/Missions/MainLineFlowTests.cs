@@ -58,7 +58,7 @@ public sealed class MainLineFlowTests : IDisposable
         PlayDialogue(4102, zqRoleWndButton.npcName[0]);
         _h.Road.Until(() => GetItemTips.Instance is { } t && t.IsOpen() && t.m_goWndRoot is { ActiveInHierarchy: true }, "the reward pop-up");
         Assert.Equal(LineTaskPanel<MissionPanel>.RewardTitle, GetItemTips.Instance!.Heading);
-        _h.Road.Until(() => _h.Store.GetTasks(id).Select(t => t.Id).SequenceEqual([1002]), "the next task on the server");
+        _h.Road.Until(() => _h.Store.GetTasks(id).Where(t => LocalServer.Servers.GateServer.TaskDefs.Find(t.Id)?.Type == LocalServer.Tasks.TaskCatalogue.Main).Select(t => t.Id).SequenceEqual([1002]), "the next task on the server");
         Assert.Equal(money + 2000, _h.Store.GetPurse(id, 0, 0, 100, 0, CampaignHarness.Today).NonMoney);
 
         // The pop-up closed: the next task, its lead dialogue, then the walk on to its start dialogue and the map.

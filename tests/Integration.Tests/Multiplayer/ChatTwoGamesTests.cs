@@ -138,4 +138,35 @@ public sealed class ChatTwoGamesTests
         a.Until(s => Lines(s, 4).Contains(("会长丙", "悄悄话")), "the private line back at its sender");
         Assert.Empty(Lines(b.State(), 4));
     }
+
+    [Fact]
+    public void An_equipment_link_sent_in_one_game_opens_the_pieces_tip_in_the_other()
+    {
+        using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = 10);
+        var games = h.StartInTown(("link-a", "链接甲"), ("link-b", "看链接乙"));
+        var (a, b) = (games[0], games[1]);
+        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
+
+        // The speaker's link window, its equipment tab, a card: its name goes into the input as "[name]".
+        OpenBig(a);
+        a.Click(Big + "tabs/channel_world");
+        a.Click(Big + ChatAssetPaths.LinkButton);
+        a.Click(Big + ChatAssetPaths.LinkTabs + "/btnEquip");
+        a.Click(Big + ChatAssetPaths.LinkPanel + "/linkItem0");
+        a.Until(s => ((string?)Chat(s)?["input"])?.StartsWith('[') == true && (string?)Chat(s)?["linkName"] == (string?)Chat(s)?["input"], "the card's name in the input");
+        string name = (string)Chat(a.State())!["input"]!;
+        a.Click(Big + ChatAssetPaths.SendButton);
+        a.Until(s => Lines(s, 1).Contains(("链接甲", name)), "the link's line back at its speaker");
+
+        // The listener's row draws the link underlined; a click on it opens the piece's tip.
+        b.Until(s => Lines(s, 1).Contains(("链接甲", name)), "the link's line in the listener's world channel");
+        OpenBig(b);
+        b.Click(Big + "tabs/channel_world");
+        b.Until(s => (Chat(s)?["rows"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(r => (string?)r["from"] == "链接甲" && (string?)r["link"] == nameof(zqLinkType.Equip)) is { } r
+            && ((string?)r["text"])?.Contains("[u]", StringComparison.Ordinal) == true, "the link's row, underlined");
+        string bg = (string)(Chat(b.State())!["rows"] as JsonArray)!.OfType<JsonObject>().First(r => (string?)r["link"] == nameof(zqLinkType.Equip))["bg"]!;
+        b.Click(bg);
+        b.Until(s => s["tip"] is JsonObject t && (string?)t["kind"] == nameof(TipType.TempItem) && ((string?)t["name"])?.Contains(name.Trim('[', ']'), StringComparison.Ordinal) == true,
+            "the linked piece's tip with its name");
+    }
 }

@@ -46,12 +46,12 @@ public sealed class MailRoadTests
         Type(b, zqUIMailWnd.SendTo, "收信丙");
         Type(b, zqUIMailWnd.SendTitle, "见面礼");
         Type(b, zqUIMailWnd.SendTxt, "送你一件礼物");
-        // The starting bag's item 106, named by its template.
-        Type(b, zqUIMailWnd.SendItem, "106");
+        // The starting kit's summon tickets, named by their template.
+        Type(b, zqUIMailWnd.SendItem, "162");
         b.Click(zqUIMailWnd.SendButton);
         var mail = h.Wait(() => h.Server.Store.GetMails(c.RoleId).FirstOrDefault(m => m.Sender == "寄信乙"), "the mail in the receiver's mailbox")!;
         Assert.Equal(("见面礼", "送你一件礼物"), (mail.Title, mail.Content));
-        Assert.Equal(106u, Assert.Single(mail.Items).Tid);
+        Assert.Equal((162u, 12), Assert.Single(mail.Items));
 
         ReadTakeDelete(h, c, mail.Id);
     }
@@ -67,8 +67,10 @@ public sealed class MailRoadTests
         a.Until(s => (ulong?)Mail(s)?["detail"] == id && (bool?)Row(s, id)?["read"] == true, "the mail read in its detail");
 
         a.Click(zqUIMailDetailWnd.TakeButton);
-        a.Until(s => (int?)Row(s, id)?["items"] == 0, "the attachment taken");
+        a.Until(s => (int?)Row(s, id)?["items"] == 0 && (bool?)s["itemsPopup"]?["open"] == true, "the attachment taken and the received pop-up over the detail");
         Assert.Empty(h.Server.Store.GetMails(a.RoleId).Single(m => m.Id == id).Items);
+        a.Control("press Escape");
+        a.Until(s => (bool?)s["itemsPopup"]?["open"] == false, "the received pop-up closed by Back");
 
         a.Click(zqUIMailDetailWnd.DeleteButton);
         a.Until(s => Row(s, id) == null && Mail(s)?["detail"] is null, "the mail deleted");

@@ -126,6 +126,8 @@ public sealed class LevelCatalogue
             new ItemDef((int)TeamTicketItem, "组队门票", 2, 999), new ItemDef((int)HelpItem, "助战令", 3, 99), new ItemDef((int)GuildWarTicketItem, "公会战挑战令", 3, 99), new ItemDef((int)GuildWarCoinItem, "公会战币", 3, 99999),
             new ItemDef(3001, "狼牙", 1, 99), new ItemDef(3002, "骸骨碎片", 2, 99), new ItemDef(3003, "暗影水晶", 3, 99), new ItemDef(3010, "强化石", 2, 999),
             new ItemDef((int)World.WorldOptions.HellTicket, "地狱门票", 3, 999),
+            // The experience a task pays, shown as an item in its rewards.
+            new ItemDef(300, "经验", 2, 0),
         ]);
         c.Chapters.AddRange([
             new ChapterDef(11, "迷雾森林", 1, 10, 20),

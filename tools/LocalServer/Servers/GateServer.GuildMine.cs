@@ -347,8 +347,9 @@ public sealed partial class GateServer
     private void SettleMineWeek()
     {
         long end = MineWeekStartS, start = end - 7 * 24 * 3600;
-        if (_store.PayMineWeek(start, end, MineNowS, MineCatalogue.RewardOf) is { } paid)
-            _log.Info($"gate: robbery week ending {end} settled: {paid.Guilds} guilds and {paid.Roles} robbers paid");
+        if (_store.PayMineWeek(start, end, MineNowS, MineCatalogue.RewardOf) is not { } paid) return;
+        _log.Info($"gate: robbery week ending {end} settled by mail: {paid.Guilds} guilds and {paid.Roles} robbers paid");
+        foreach (var mail in paid.Mails) PeerOf(mail.Role)?.Send(Updated(mail));
     }
 
     /// <summary>The guilds ranked by the points their members' robberies of this week won (only guilds with points), best first, ties by id.</summary>

@@ -16,7 +16,7 @@ public sealed partial class GateServer
     public static class MailRules
     {
         public const int TitleBytes = 100, ContentBytes = 400;
-        public const string SystemSender = "系统";
+        public const string SystemSender = ServerStore.GateMailSender;
     }
 
     static bool IsMailRequest(CMessage m) => m is CS_SEND_MAIL_REQ or CS_GET_ITEM_FROM_MAIL_REQ or CS_GET_MONEY_FROM_MAIL_REQ or CS_READ_MAIL_REQ or CS_DELETE_MAIL_REQ;
@@ -37,10 +37,10 @@ public sealed partial class GateServer
                     peer.Send(new SC_READ_MAIL_ACK { m_MailID = read.Id, m_ReadTime = (uint)Math.Clamp(read.ReadS, 0, uint.MaxValue) });
                 break;
             case CS_GET_ITEM_FROM_MAIL_REQ t:
-                if (_store.TakeMailItems(role.DbId, t.m_MailID) is { } taken)
+                if (_store.TakeMailItems(role.DbId, t.m_MailID, (items, tid, count) => Give(items, (int)tid, count)) is { } taken)
                 {
                     _log.Info($"gate#{peer.Number}: role {role.DbId} took the attachments of mail {t.m_MailID}");
-                    peer.Send([.. taken.Given.Select(g => (CMessage)new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = g.Stack.Uid, m_TID = (int)g.Stack.Tid, m_CT = g.Stack.Count }, m_EnterType = 0 }), Updated(taken.Mail)]);
+                    peer.Send([.. Gains(taken.Given), Updated(taken.Mail)]);
                 }
                 else if (_store.GetMail(role.DbId, t.m_MailID) is { } same) peer.Send(Updated(same));
                 break;

@@ -16,7 +16,7 @@ public sealed partial class GateServer
     /// <summary>The most tasks a list carries (the client refuses more).</summary>
     public const int MaxListedTasks = 200;
 
-    static bool IsTaskRequest(CMessage m) => m is CS_GET_MAIN_TASK_REWARD_REQ;
+    static bool IsTaskRequest(CMessage m) => m is CS_GET_MAIN_TASK_REWARD_REQ || IsTaskDayRequest(m);
 
     private bool OnTaskMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -28,27 +28,27 @@ public sealed partial class GateServer
             return true;
         }
         if (message is CS_GET_MAIN_TASK_REWARD_REQ claim) peer.Send(ClaimTask(peer, role, claim.m_MainTaskID, claim.m_ActivityID));
+        else OnTaskDayMessage(peer, role, message);
         return true;
     }
 
     /// <summary>The tasks a new role is given: the main line's first.</summary>
     static IEnumerable<TaskRow> FirstTasks() => [new TaskRow { Id = TaskCatalogue.FirstMain }];
 
-    /// <summary>The role's held tasks as the list of its entry (its first entry gives it its first tasks).</summary>
-    public SC_MAIN_TASK_LIST_NTF TaskEntry(RoleRecord role)
+    /// <summary>The role's held tasks as the list of its entry (its first entry gives it its first tasks, each day its daily tasks), and its achievement points.</summary>
+    public CMessage[] TaskEntry(RoleRecord role)
     {
+        int today = Today;
         _store.ChangeTasks(role.DbId, book =>
         {
-            if (book.Seeded) return false;
+            bool changed = SettleTaskDays(book, role, today);
+            if (book.Seeded) return changed;
             book.Tasks.AddRange(FirstTasks());
             book.Seeded = true;
             return true;
         });
         GiveFirstBranch(role);
-        var held = _store.GetTasks(role.DbId).Where(t => !t.Claimed).Take(MaxListedTasks).ToList();
-        var msg = new SC_MAIN_TASK_LIST_NTF { m_TaskCount = (byte)held.Count };
-        for (int i = 0; i < held.Count; i++) msg.m_MainTasksInfos[i] = Info(held[i]);
-        return msg;
+        return [HeldTasks(role), new SC_ACV_POINT_NTF { m_AcvPoint = _store.GetTaskDays(role.DbId).AchievementPoints }];
     }
 
     /// <summary>
@@ -111,8 +111,11 @@ public sealed partial class GateServer
         long experience = 0;
         // What the conditions read, before the change's transaction.
         var levels = ProgressOf(role);
+        int today = Today;
+        int dayPoints = -1, achievementPoints = -1;
         bool done = def != null && _store.ChangeTasks(role.DbId, book =>
         {
+            SettleTaskDays(book, role, today);
             var row = book.Tasks.Find(t => t.Id == taskId && t.Activity == activity && !t.Claimed);
             if (row == null)
             {
@@ -124,19 +127,18 @@ public sealed partial class GateServer
                 refusal = "not met";
                 return false;
             }
-            foreach (var (item, count) in def!.Rewards)
+            PayRewards(book, def!.Rewards, gained);
+            // A daily task's experience is what the daily window shows for the role's level.
+            if (def.Type == TaskCatalogue.Daily)
             {
-                if (item == 0 || count <= 0) continue;
-                switch (item)
-                {
-                    case TaskCatalogue.MoneyItem: book.Money += count; break;
-                    case TaskCatalogue.DiamondItem: book.Diamonds += count; break;
-                    case TaskCatalogue.ExpItem: book.Experience += count; break;
-                    default:
-                        foreach (var st in Give(book.Items, item, count))
-                            if (!gained.Contains(st)) gained.Add(st);
-                        break;
-                }
+                book.Experience += ActualExp(def.Exp, role.Level);
+                book.DayPoints += def.Points;
+                dayPoints = book.DayPoints;
+            }
+            if (def.Type == TaskCatalogue.Achievement)
+            {
+                book.AchievementPoints += def.AchievementPoint;
+                achievementPoints = book.AchievementPoints;
             }
             experience = book.Experience;
             // A claimed challenge stays on record, so its chain is given only once.
@@ -168,6 +170,8 @@ public sealed partial class GateServer
         answer.Add(new SC_REMOVE_MAIN_TASK_NTF { m_MainTaskID = taskId, m_ActivityID = activity });
         if (next != null) answer.AddRange(Gained(next));
         if (GiveFirstBranch(now) is { } branch) answer.AddRange(Gained(branch));
+        if (dayPoints >= 0) answer.Add(new SC_DP_CHANGE_NTF { m_CurDP = dayPoints });
+        if (achievementPoints >= 0) answer.Add(new SC_ACV_POINT_NTF { m_AcvPoint = achievementPoints });
         return [.. answer];
     }
 
@@ -206,6 +210,9 @@ public sealed partial class GateServer
         // The win's experience may have lifted the role to the challenges.
         if (GiveFirstBranch(_store.FindRole(role.DbId) ?? role) is { } branch) peer.Send(Gained(branch));
     }
+
+    /// <summary>A daily task's experience at the role's level: the table's figure × 1.5 × ((level + 10) / 130)^1.8, in single precision, truncated.</summary>
+    public static int ActualExp(int exp, int level) => (int)(exp * 1.5f * MathF.Pow((level + 10) / 130f, 1.8f));
 
     /// <summary>A task given: its gain, then its progress.</summary>
     static CMessage[] Gained(TaskRow t) => [new SC_GET_MAIN_TASK_NTF { m_MainTaskID = t.Id, m_ActivityID = t.Activity }, new SC_MAIN_TASK_INFO_NTF { m_MainTasksInfo = Info(t) }];

@@ -370,7 +370,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             HandbookInfo(role),
             RoleSettingsOf(role),
             MailboxOf(role),
-            TaskEntry(role),
+            .. TaskEntry(role),
             .. AwardEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);

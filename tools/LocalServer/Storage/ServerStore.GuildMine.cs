@@ -294,10 +294,10 @@ public sealed partial class ServerStore
     /// <summary>
     /// Settles the robbery week that ended at <paramref name="endS"/> (its robberies after
     /// <paramref name="startS"/>) once: each ranked guild's members get what its place earns, each
-    /// ranked robber what its place earns, and the week is marked, all in one transaction. Null when
-    /// the week was settled before.
+    /// ranked robber what its place earns, by mail, and the week is marked, all in one transaction.
+    /// Gives the mails sent; null when the week was settled before.
     /// </summary>
-    public (int Guilds, int Roles)? PayMineWeek(long startS, long endS, long nowS, Func<bool, int, IReadOnlyList<(uint Tid, int Count)>> rewardOf)
+    public (int Guilds, int Roles, List<MailRow> Mails)? PayMineWeek(long startS, long endS, long nowS, Func<bool, int, IReadOnlyList<(uint Tid, int Count)>> rewardOf)
     {
         lock (_lock)
         {
@@ -307,22 +307,28 @@ public sealed partial class ServerStore
                 Bind(check, ("$e", endS));
                 if (check.ExecuteScalar() != null) return null;
             }
+            var sent = new List<(ulong Role, ulong Id)>();
             var guilds = Ranked(MineRobPointsLocked(true, startS, endS, tx));
             for (int place = 0; place < guilds.Count; place++)
                 if (rewardOf(true, place) is { Count: > 0 } items)
-                    foreach (var m in GuildMembersLocked(guilds[place], tx)) GiveIn(m, 0, items, false, 0, tx);
+                    foreach (var m in GuildMembersLocked(guilds[place], tx))
+                        sent.Add((m, SystemMailIn(m, MineWeekGuildTitle, string.Format(MineWeekGuildText, place + 1), items, nowS, tx)));
             var roles = Ranked(MineRobPointsLocked(false, startS, endS, tx));
             for (int place = 0; place < roles.Count; place++)
-                if (rewardOf(false, place) is { Count: > 0 } items && RoleExists(roles[place], tx)) GiveIn(roles[place], 0, items, false, 0, tx);
+                if (rewardOf(false, place) is { Count: > 0 } items && RoleExists(roles[place], tx))
+                    sent.Add((roles[place], SystemMailIn(roles[place], MineWeekRoleTitle, string.Format(MineWeekRoleText, place + 1), items, nowS, tx)));
             using (var mark = Command("INSERT INTO guild_mine_weeks(end_s, paid_s) VALUES($e, $n);", tx))
             {
                 Bind(mark, ("$e", endS), ("$n", nowS));
                 mark.ExecuteNonQuery();
             }
             tx.Commit();
-            return (guilds.Count, roles.Count);
+            return (guilds.Count, roles.Count, [.. sent.Select(s => MailOf(s.Role, s.Id, null)).OfType<MailRow>()]);
         }
     }
+
+    public const string MineWeekGuildTitle = "矿场掠夺公会周排名奖励", MineWeekGuildText = "您的公会在本周矿场掠夺排名中获得第{0}名，奖励请查收。",
+        MineWeekRoleTitle = "矿场掠夺个人周排名奖励", MineWeekRoleText = "您在本周矿场掠夺个人排名中获得第{0}名，奖励请查收。";
 
     private List<ulong> GuildMembersLocked(ulong guild, SqliteTransaction tx)
     {

@@ -146,6 +146,12 @@ public sealed partial class ServerStore
         return (ulong)id;
     }
 
+    /// <summary>A mail from the game inside a change of its own (a settlement paying by mail); gives the mail's id.</summary>
+    private ulong SystemMailIn(ulong role, string title, string content, IReadOnlyList<(uint Tid, int Count)> items, long nowS, SqliteTransaction tx) =>
+        InsertMail(role, 0, GateMailSender, string.Empty, title, content, 0, nowS, items, tx);
+
+    public const string GateMailSender = "系统";
+
     /// <summary>A mail from the game (rewards, notices) into a role's mailbox; gives the new mail.</summary>
     public MailRow? AddSystemMail(ulong role, string sender, string title, string content, int money, IReadOnlyList<(uint Tid, int Count)> items, long nowS)
     {
@@ -174,9 +180,11 @@ public sealed partial class ServerStore
     /// <summary>
     /// Takes a mail's attachments into the bag, once: the attachments leave the mail in the same
     /// transaction that gives them, so a second request (another window, a resend after a drop)
-    /// finds none. Gives the mail after the take and the stacks given; null when there was nothing to take.
+    /// finds none. <paramref name="give"/> puts one attachment onto the role's items and answers the
+    /// stacks it changed. Gives the mail after the take and the stacks given; null when there was
+    /// nothing to take.
     /// </summary>
-    public (MailRow Mail, IReadOnlyList<(BagItem Stack, int Added)> Given)? TakeMailItems(ulong role, ulong id)
+    public (MailRow Mail, IReadOnlyList<GearRow> Given)? TakeMailItems(ulong role, ulong id, Func<List<GearRow>, uint, int, IEnumerable<GearRow>> give)
     {
         lock (_lock)
         {
@@ -187,7 +195,13 @@ public sealed partial class ServerStore
                 gone.Parameters.AddWithValue("$m", (long)id);
                 gone.ExecuteNonQuery();
             }
-            var given = GiveIn(role, 0, mail.Items, false, 0, tx);
+            var before = ReadGear(role, tx);
+            var items = before.Select(g => g.Copy()).ToList();
+            var given = new List<GearRow>();
+            foreach (var (tid, count) in mail.Items)
+                foreach (var st in give(items, tid, count))
+                    if (!given.Contains(st)) given.Add(st);
+            WriteGear(role, before, items, tx);
             tx.Commit();
             return (MailOf(role, id, null)!, given);
         }
@@ -256,20 +270,32 @@ public sealed partial class ServerStore
             var items = new List<(uint, int)>();
             if (itemUid is { } uid)
             {
-                BagItem? stack = null;
-                using (var read = Command("SELECT tid, count FROM role_bag WHERE role_id = $r AND uid = $u;", tx))
-                {
-                    Bind(read, ("$r", (long)from), ("$u", (long)Math.Min(uid, long.MaxValue)));
-                    using var rd = read.ExecuteReader();
-                    if (rd.Read()) stack = new BagItem(uid, (uint)rd.GetInt64(0), (int)rd.GetInt64(1));
-                }
-                if (stack == null || stack.Count <= 0) return (SendMailStatus.NoSuchItem, null);
-                if (!TakeItem(from, stack.Tid, stack.Count, tx)) return (SendMailStatus.NoSuchItem, null);
-                items.Add((stack.Tid, stack.Count));
+                if (TakeWholeStack(from, uid, tx) is not { } stack) return (SendMailStatus.NoSuchItem, null);
+                items.Add(stack);
             }
             var id = InsertMail(target, 1, fromName, to, title, content, money, nowS, items, tx);
             tx.Commit();
             return (SendMailStatus.Sent, MailOf(target, id, null));
         }
+    }
+
+    /// <summary>
+    /// Takes a whole stack a mail may carry, by its uid, out of the bag it lies in: a piece of the
+    /// role's items (in the bag, not locked, with no upgrade, lines, gems or look a mail could not
+    /// carry) or a stack of the level bag. Null, with nothing taken, when the role holds no such stack.
+    /// </summary>
+    private (uint Tid, int Count)? TakeWholeStack(ulong role, ulong uid, SqliteTransaction tx)
+    {
+        var gear = ReadGear(role, tx);
+        if (gear.Find(g => g.Uid == uid) is { } row)
+        {
+            bool plain = row.Pos == GearRow.InBag && !row.Locked && row.Count > 0 && row.Up == 0 && row.Rd.Count == 0 && row.Rd2.Count == 0
+                && row.Gems.All(g => g == 0) && row.Seals.Count == 0 && row.Look == 0;
+            if (!plain) return null;
+            WriteGear(role, gear, [.. gear.Where(g => g.Uid != uid).Select(g => g.Copy())], tx);
+            return ((uint)row.Tid, row.Count);
+        }
+        if (uid > long.MaxValue || ReadBagIn(role, tx).Find(b => b.Uid == uid) is not { Count: > 0 } stack) return null;
+        return TakeItem(role, stack.Tid, stack.Count, tx) ? (stack.Tid, stack.Count) : null;
     }
 }

@@ -28,6 +28,10 @@ public sealed class TaskBook
     public long Money, Diamonds, Experience;
     /// <summary>Whether the role's tasks were ever given (a role's first entry seeds them).</summary>
     public bool Seeded;
+    /// <summary>The game day the daily tasks, the activeness points and the boxes belong to (0 before the first).</summary>
+    public int Day;
+    /// <summary>The day's activeness points, the boxes claimed that day (bit n-1 for box n), the guide book's chapter (0 before the first) and the achievement points.</summary>
+    public int DayPoints, Boxes, Chapter, AchievementPoints;
 }
 
 // The role's tasks: one row per task held or claimed; a change reads them with the items, works
@@ -46,6 +50,12 @@ public sealed partial class ServerStore
             claimed INTEGER NOT NULL, day INTEGER NOT NULL,
             PRIMARY KEY(role_id, task_id, activity_id));
         CREATE TABLE role_tasks_seeded(role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE);
+        """,
+        // 1 -> 2: the day's activeness points and boxes, the guide book's chapter and the achievement points.
+        """
+        CREATE TABLE role_task_days(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL, points INTEGER NOT NULL, boxes INTEGER NOT NULL, chapter INTEGER NOT NULL, achievement_points INTEGER NOT NULL);
         """,
     };
 
@@ -73,6 +83,26 @@ public sealed partial class ServerStore
         return cmd.ExecuteScalar() != null;
     }
 
+    private void ReadDays(ulong role, TaskBook book, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT day, points, boxes, chapter, achievement_points FROM role_task_days WHERE role_id = $r;", tx);
+        cmd.Parameters.AddWithValue("$r", (long)role);
+        using var r = cmd.ExecuteReader();
+        if (!r.Read()) return;
+        (book.Day, book.DayPoints, book.Boxes, book.Chapter, book.AchievementPoints) = ((int)r.GetInt64(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3), (int)r.GetInt64(4));
+    }
+
+    /// <summary>The role's day state, chapter and points as the last change left them (no tasks or items read).</summary>
+    public TaskBook GetTaskDays(ulong role)
+    {
+        lock (_lock)
+        {
+            var book = new TaskBook { Tasks = [], Items = [] };
+            ReadDays(role, book, null);
+            return book;
+        }
+    }
+
     /// <summary>The role's tasks, held and claimed, in the order they were given.</summary>
     public List<TaskRow> GetTasks(ulong role)
     {
@@ -87,7 +117,16 @@ public sealed partial class ServerStore
             using var tx = _db.BeginTransaction();
             var before = ReadGear(role, tx);
             var book = new TaskBook { Tasks = ReadTasks(role, tx), Items = before.Select(g => g.Copy()).ToList(), Seeded = ReadSeeded(role, tx) };
+            ReadDays(role, book, tx);
             if (!change(book)) return false;
+            using (var days = Command("""
+                INSERT INTO role_task_days(role_id, day, points, boxes, chapter, achievement_points) VALUES($r, $d, $p, $b, $c, $a)
+                ON CONFLICT(role_id) DO UPDATE SET day = $d, points = $p, boxes = $b, chapter = $c, achievement_points = $a;
+                """, tx))
+            {
+                Bind(days, ("$r", (long)role), ("$d", (long)book.Day), ("$p", (long)book.DayPoints), ("$b", (long)book.Boxes), ("$c", (long)book.Chapter), ("$a", (long)book.AchievementPoints));
+                days.ExecuteNonQuery();
+            }
             using (var clear = Command("DELETE FROM role_tasks WHERE role_id = $r;", tx))
             {
                 clear.Parameters.AddWithValue("$r", (long)role);

@@ -34,7 +34,7 @@ public sealed record TaskDef(int Id, int Type, string Name, TaskCondition[] Cond
 }
 
 /// <summary>The sample's tasks: the main line's chain, read by the gate (what a claim needs and pays) and written by the content builder (the tasks table).</summary>
-public sealed class TaskCatalogue
+public sealed partial class TaskCatalogue
 {
     public const int Main = 1, Achievement = 2, Daily = 3, Branch = 5, Chapter = 7;
     public const int KindNone = 0, KindRoleLevel = 1, KindLevel = 3, KindBattle = 4;
@@ -89,6 +89,7 @@ public sealed class TaskCatalogue
                 StartDialogue = 4123, FinishDialogue = 4124, LeadDialogue = 4122,
             },
         ]);
+        c.Tasks.AddRange(DayTasks());
         return c;
     }
 }

@@ -22,8 +22,17 @@ public sealed class ChatModule : FeatureModule
         .Handlers("zqChatMsg.init", zqChatMsg.init)
         .Handlers("zqBBSMsg.init", zqBBSMsg.init)
         .LooksUp(ChatAssetPaths.Assets)
-        .State(() => new ChatState())
-        .OnRoleSelected(() => zqChatMgr.Instance?.ClearData());
+        // The tip window's chat-link piece is the links' own: a new life or role starts without one.
+        .State(() =>
+        {
+            zqTipWnd_2.chatLinkGameItem = null;
+            return new ChatState();
+        })
+        .OnRoleSelected(() =>
+        {
+            zqChatMgr.Instance?.ClearData();
+            zqTipWnd_2.chatLinkGameItem = null;
+        });
 
     static zqChatMgr? Mgr => zqChatMgr.Instance;
 

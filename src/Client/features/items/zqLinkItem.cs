@@ -23,11 +23,13 @@ public sealed class zqLinkItem : Behaviour
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public void SetInfo(zqLinkType type, string? info, zqGameItem? item = null)
+    /// <summary>The link's kind and text; an equipment or rune link builds its item from the text (fields that do not read stay at their defaults).</summary>
+    public void SetInfo(zqLinkType type, string? info)
     {
         linkType = Enum.IsDefined(type) ? type : zqLinkType.Disabled;
         linkInfo = info ?? string.Empty;
-        if (linkType is zqLinkType.Equip or zqLinkType.Rune) gameItem = item;
+        if (linkType is zqLinkType.Equip or zqLinkType.Rune)
+            gameItem = zqChatLinkItem_1.GetEquipLinkGameItem(linkInfo) is { templateID: > 0 } item ? item : null;
         if (linkType == zqLinkType.Pet)
         {
             gameItem = null;
@@ -77,8 +79,11 @@ public sealed class zqLinkItem : Behaviour
                 zqTeamMsg.notifyAddTeam(team, type);
                 return "join " + team.ToString(CultureInfo.InvariantCulture) + " " + type.ToString(CultureInfo.InvariantCulture);
             case zqLinkType.Equip or zqLinkType.Rune:
-                // The tip of a linked item is drawn by the tip window, which this client does not have yet.
-                return gameItem == null ? null : Say(ui, AbsentFeatures.NotOpenText);
+                if (gameItem == null) return null;
+                zqTipWnd_2.chatLinkGameItem = gameItem;
+                bool rune = linkType == zqLinkType.Rune;
+                ui.ShowTip(rune ? TipType.ChatLinkFuwen : TipType.TempItem, rune ? 0 : ulong.MaxValue, false, false, true, PanelType.Panel_None, false, true, -1);
+                return "tip " + gameItem.templateID.ToString(CultureInfo.InvariantCulture);
             case zqLinkType.GuildParty:
                 if (!inGuild) return Say(ui, NoGuild);
                 ui.ShowGuildMainWnd(true, false);

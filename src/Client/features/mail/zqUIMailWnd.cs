@@ -145,6 +145,8 @@ public sealed class zqUIMailWnd : Behaviour
         if (panel is not (1 or 2)) return;
         mailList?.SetActive(panel == 1);
         sendMail?.SetActive(panel == 2);
+        // The open and finished tabs belong to the list: over the send form they would lie on its fields.
+        foreach (var tab in new[] { TabNew, TabOld }) Find(Tabs + "/" + tab)?.SetActive(panel == 1);
     }
 
     /// <summary>Ascending send time (unsigned); equal times put the larger id first.</summary>

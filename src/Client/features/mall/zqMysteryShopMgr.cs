@@ -356,9 +356,27 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
 
     protected override void Update() => Tick(zqGlobalDatabase.TimeNow);
 
-    static void TownBackgroundColour(GameObject? town, float r, bool above)
+    // The town button's parts, looked up once for each town face (not every frame).
+    zqTown_1? m_PartsOf;
+    GameObject? m_TownRoot, m_Lock, m_RedPoint;
+    Engine.UI.UISprite? m_Background;
+
+    GameObject? TownRoot(zqTown_1? hud)
     {
-        if (town?.Transform.Find("topbtns/sercetshop/Background")?.GameObject.GetComponent<Engine.UI.UISprite>() is not { } bg) return;
+        if (ReferenceEquals(hud, m_PartsOf) && (m_TownRoot == null ? hud == null : m_TownRoot.IsAlive)
+            && (m_Lock == null || m_Lock.IsAlive) && (m_RedPoint == null || m_RedPoint.IsAlive) && (m_Background == null || m_Background.IsAlive))
+            return m_TownRoot;
+        m_PartsOf = hud;
+        m_TownRoot = hud?.GameObject.Transform.Find(zqTown_1.MainCityFace)?.GameObject;
+        m_Lock = m_TownRoot?.Transform.Find("topbtns/sercetshop/sp_lock")?.GameObject;
+        m_RedPoint = m_TownRoot?.Transform.Find("topbtns/sercetshop/RedPoint")?.GameObject;
+        m_Background = m_TownRoot?.Transform.Find("topbtns/sercetshop/Background")?.GameObject.GetComponent<Engine.UI.UISprite>();
+        return m_TownRoot;
+    }
+
+    void TownBackgroundColour(float r, bool above)
+    {
+        if (m_Background is not { } bg) return;
         if (above ? bg.Color.R > r : bg.Color.R < r) bg.Color = above ? new Color(0.7f, 0.7f, 0.7f, 1f) : Color.White;
     }
 
@@ -367,7 +385,7 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
     {
         bool timeShown = false;
         var townHud = zqTown_1.Instance;
-        var townRoot = townHud?.GameObject.Transform.Find(zqTown_1.MainCityFace)?.GameObject;
+        var townRoot = TownRoot(townHud);
         for (int type = 0; type < ShopTypes; type++)
         {
             if (ShopInfo[type] is not { } info) continue;
@@ -377,18 +395,18 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
                 if (vip >= openNeedVipLevel && zqGameLevel.instance != null)
                 {
                     SetOpenStatus(true);
-                    townRoot?.Transform.Find("topbtns/sercetshop/sp_lock")?.GameObject.SetActive(false);
-                    TownBackgroundColour(townRoot, 0.9f, false);
+                    m_Lock?.SetActive(false);
+                    TownBackgroundColour(0.9f, false);
                 }
                 else if (info.bOpen && now < info.m_RemainOpenTime)
                 {
                     SetOpenStatus(true);
                     if (townRoot != null)
                     {
-                        townRoot.Transform.Find("topbtns/sercetshop/sp_lock")?.GameObject.SetActive(false);
-                        if (townRoot.Transform.Find("topbtns/sercetshop/RedPoint") is { GameObject.ActiveSelf: false })
+                        m_Lock?.SetActive(false);
+                        if (m_RedPoint is { ActiveSelf: false })
                             zqNewInfoMgr.Instance?.CreateNewInfo(NewInfoType.Type_SecretShop);
-                        TownBackgroundColour(townRoot, 0.9f, false);
+                        TownBackgroundColour(0.9f, false);
                         townHud?.UpdateMysteryShopLeftTime((int)Math.Min(int.MaxValue, (info.m_RemainOpenTime - now) / zqGlobalDatabase.TicksPerSecond));
                         timeShown = true;
                     }
@@ -398,10 +416,10 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
                     SetOpenStatus(false);
                     if (townRoot != null)
                     {
-                        townRoot.Transform.Find("topbtns/sercetshop/sp_lock")?.GameObject.SetActive(true);
-                        if (townRoot.Transform.Find("topbtns/sercetshop/RedPoint") is { GameObject.ActiveSelf: true })
+                        m_Lock?.SetActive(true);
+                        if (m_RedPoint is { ActiveSelf: true })
                             zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_SecretShop);
-                        TownBackgroundColour(townRoot, 0.7f, true);
+                        TownBackgroundColour(0.7f, true);
                     }
                 }
             }

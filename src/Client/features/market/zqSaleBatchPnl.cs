@@ -140,18 +140,45 @@ public sealed class zqSaleBatchPnl : Behaviour, ITradeRingSalePage
         if (zqTradeRingMgr.OwnedItem(uuDBID) is not { } item) return;
         m_iMaxCount = Math.Max(0, item.count);
         if (zqConfDataMgr.Instance.GetItemById(item.templateID) is not { } t) return;
-        if (Transform.Find(W.SaleBig + "/" + W.BuyIcon)?.GameObject.GetComponent<zqItemIcon_1>() is { } icon)
-        {
-            icon.SetInfo((ulong)(uint)item.templateID, item.count);
-            icon.panelType = zqItemIcon_1.Panel_NoTips;
-        }
+        var icon = Transform.Find(W.SaleBig + "/" + W.BuyIcon)?.GameObject.GetComponent<zqItemIcon_1>();
+        icon?.SetInfo(item.instanceID, item.count);
         saleBagItemName = zqConfDataMgr.GetColorTxtByAbility(t.Quility) + t.ShowName;
         SetText(W.SaleBig + "/" + W.BuyName, saleBagItemName);
         SetText(W.SaleBig + "/" + W.BuyInfo, zqTradeRingMgr.GetTradeRingItemInfoByTID(item.templateID));
         bIsSaleItemCoolDown = zqTradeRingItem.InCoolDown(item.tradeCD, zqTradeRingMgr.ServerMs);
-        Mgr?.UpdateTradeBatchTipWndPosition(new System.Numerics.Vector3(-50, 0, -150));
+        // A piece with a tip of its own opens it, the tip beside the page: the bag's on the right, the
+        // pets' bag's at the height of the page's parent.
+        int kind = zqTradeRingMgr.GetIconTypeByTID(item.templateID);
+        if (icon != null)
+        {
+            icon.panelType = kind;
+            icon.RunClick();
+        }
+        Mgr?.ShowTipWndBG(false);
+        bool inBag = zqGameItemMgr.Instance?.getItem(uuDBID) != null;
+        Mgr?.UpdateTipWndPosition(inBag ? new System.Numerics.Vector3(280, 10, -150) : new System.Numerics.Vector3(250, Transform.Parent?.LocalPosition.Y ?? 0, -150));
+        if (kind == zqItemIcon_1.Panel_None)
+        {
+            Mgr?.UpdateTradeBatchTipWndPosition(new System.Numerics.Vector3(-300, 0, -150));
+            Mgr?.RefreshTipWnd();
+            if (icon?.countLabel is { } count) count.Text = t.NeedLevel > 1 ? "Lv." + N(t.NeedLevel) : string.Empty;
+            if (icon?.up is { } up) up.Text = item.upLevel >= 1 ? "+" + N(item.upLevel) : string.Empty;
+        }
+        else if (kind == zqItemIcon_1.Panel_NoTips)
+        {
+            Mgr?.UpdateTradeBatchTipWndPosition(new System.Numerics.Vector3(-50, 0, -150));
+            if (icon?.countLabel is { } count) count.Text = item.count > 1 ? N(item.count) : string.Empty;
+        }
         RefershSaleBatchChildPnl(uuDBID);
+        if (icon != null) icon.panelType = zqItemIcon_1.Panel_NoTips;
         UpdateUIItemPosition(t.MaxNum > 1);
+        // The pet equipment's tip shows the recommended price on its last line.
+        if (GameObject.Find("$TipWnd(Clone)") is { } tip && tip.GetComponent<zqTipWnd_2>() != null
+            && tip.Transform.Find("petEquipPanel/lbLine6")?.GameObject.GetComponent<UILabel>() is { } line)
+        {
+            var r = zqConfDataMgr.Instance.GetTradeRingItemByID(item.templateID);
+            line.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1} {2}", zqConfDataMgr.Instance.GetShowStr("Price") ?? string.Empty, r.iPrice, zqTradeRingMgr.GetPriceTypeStr(r.iPriceType));
+        }
     }
 
     void SetText(string path, string text)
@@ -179,14 +206,14 @@ public sealed class zqSaleBatchPnl : Behaviour, ITradeRingSalePage
     }
 
     static readonly (string Path, float StackY, float SingleY, float X)[] Moves =
-        [(W.SalePrice, -10, 60, 0), ("TotalPrice", -95, -20, 13), ("HostCost", -130, -55, 14)];
+        [(W.SalePrice, -10, 60, 0), (W.SaleBig + "/TotalPrice", -95, -20, 13), (W.SaleBig + "/HostCost", -130, -55, 14)];
 
     public void UpdateUIItemPosition(bool bShow)
     {
         Transform.Find(W.SaleCount)?.GameObject.SetActive(bShow);
         Transform.Find(W.SaleBig + "/Background/BuyCount")?.GameObject.SetActive(bShow);
         foreach (var (path, stack, single, x) in Moves)
-            if (Transform.Find(W.SaleBig + "/" + path) is { } t) t.LocalPosition = new System.Numerics.Vector3(x, bShow ? stack : single, 0);
+            if (Transform.Find(path) is { } t) t.LocalPosition = new System.Numerics.Vector3(x, bShow ? stack : single, 0);
         SetText(W.SaleBig + "/TotalPrice/PriceInfo", bShow ? "总价：" : "单价：");
     }
 

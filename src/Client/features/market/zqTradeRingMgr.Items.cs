@@ -30,6 +30,8 @@ public sealed partial class zqTradeRingMgr
     {
         var d = m_TradeRingItemDetailInfo;
         if (TipOf(d.m_TID) is not { } tip || Ui is not { } ui) return;
+        // The tip window's first show fills it after it has loaded, over a price line put in now: the line waits for the window.
+        if (tip.Type != TipType.DivineEquipItem && ui.OpenWnd(TipAssetPaths.Key, _ => ShowTradeRingItemTips()) == null) return;
         string price = PriceLine(d);
         ui.ShowTip(tip.Type, tip.Id, false, false, tip.InBag, PanelType.Panel_None, false, true, -1);
         if (tip.Type == TipType.PetEquip)

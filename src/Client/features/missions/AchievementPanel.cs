@@ -184,7 +184,12 @@ public sealed partial class zqGuideBookMgr : Singleton<zqGuideBookMgr>, ITaskHol
 
     public void RemoveMainTaskNotify(SC_REMOVE_MAIN_TASK_NTF msg)
     {
-        if (m_missionInfos.TryGetValue(msg.m_MainTaskID, out var held)) held.bFinished = true;
+        if (m_missionInfos.TryGetValue(msg.m_MainTaskID, out var held))
+        {
+            // A chapter task claimed from the book shows its rewards on its own removal.
+            if (MissionsModule.State.DailyClaims.Remove(msg.m_MainTaskID) && zqMissionMsg.Find(msg.m_MainTaskID) is { } m) MissionPanel2.ShowRewards(m);
+            held.bFinished = true;
+        }
         Redraw();
     }
 }

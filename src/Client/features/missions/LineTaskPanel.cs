@@ -364,12 +364,7 @@ public abstract class LineTaskPanel<T> : Singleton<T>, ITaskHolder, ITaskGotoWin
         else root.SetActive(false);
     }
 
-    public void ClosePanel()
-    {
-        if (m_goWndRoot is not { } root) return;
-        _bWndOpen = false;
-        WndAni.HideWndAniImm(root, false);
-    }
+    public void ClosePanel() => TaskListView.Close(m_goWndRoot, ref _bWndOpen);
 
     public void ClosePanelImm() => ClosePanel();
 

@@ -19,7 +19,35 @@ public static class MissionAssetPaths
     public const string GetPrefix = "GetBtn", GotoPrefix = "GotoBtn";
 
     // The daily window.
-    public const string DailyTabDot = "EverdayButton/Sprite";
+    public const string DailyKey = "MissionPanel2", AchievementKey = "AchievementPanel", GuideBookKey = "guideBookWnd";
+    public static readonly WndDef DailyWindow = new(DailyKey, "UI/AwardCenter/$AwardTmpl/MissionPanel2.tmpl", Z: -100, Spinner: true);
+    public static readonly WndDef AchievementWindow = new(AchievementKey, "UI/AwardCenter/$AwardTmpl/AchievementPanel.tmpl", Z: -100, Spinner: true);
+    public static readonly WndDef GuideBookWindow = new(GuideBookKey, "UI/UITmpl/$GuideBook/GuideBookWnd.tmpl", Z: -100, Spinner: true);
+    public const string DailyTab = "EverdayButton", DailyTabDot = DailyTab + "/Sprite";
+    public const string DailyList = "EverydayMission", AchievementList = "NormalMission";
+    public const string View = "MissionView", Slot = View + "/MissionSlot", Grid = View + "/PanelGrid", RowPrefix = "Item_";
+    public const string RowTitle = "Title", RowIcon = "Icon", RowActiveness = "Activeness", RowDesc = "Desc2", RowCompleted = "Sprite_completed",
+        RowGoto = "ButtonGoto", RowGet = "ButtonGet", RowGetFx = "Fx_Tishi06", RowProgress = "Label-Progress";
+    public static readonly string[] RowItems = ["Award/$item1", "Award/$item2", "Award/$item3"], RowItemNums = ["Award/Item1Num", "Award/Item2Num", "Award/Item3Num"];
+    public const string ClaimableRow = "bg_rw1", PendingRow = "bg_rw2.PNG";
+    public const string Boxes = "BottomFrame/boxes/box", BoxGlow = "Fx_Ronglian_003", BoxNeed = "needcount";
+    public const string DayBar = "BottomFrame/progressbar/nowbar", BarDots = "BottomFrame/progressbar/dot", BarDotFull = "/full", Points = "BottomFrame/pointInfo/points";
+    public const string DailyTownButton = "MainCity/left/btn_everydayquest", DailyTownDot1 = DailyTownButton + "/Sprite",
+        DailyTownDot2 = "MainCity/right/sysEntrancePanel/right/Scroll View-sys/grid-sys-Container/Table_sys_entrances_small/btn_everydayquest/Sprite";
+
+    // The achievement window and the town's achievement button.
+    public const string AchievementClose = "Top/btn_Close", AchievementPoints = "Top/Point/Label-point";
+    public const string Tags1 = "Tag-Level-1/Scroll View/Grid", Tags2 = "Tag-Level-2/Scroll View/Grid", TagTemplate = "Tag-Btn",
+        TagDot = "Sprite", TagSelected = "Label-select", TagUnselected = "Label-unselect";
+    public const string AchievementTownButton = "MainCity/left/btn_achievement", AchievementTownDot = AchievementTownButton + "/Sprite";
+
+    // The guide book: the window's own parts under its root, the rows' parts.
+    public const string BookHead = "Head/icon", BookFrame = "Head/frame", BookName = "Head/name", BookTitle = "Title", BookReward = "GetReward",
+        BookRewardText = "text", BookRewardItem = "Rewards/Reward", BookTask = "Tasks/Task";
+    public const string TaskName = "TaskName", TaskGet = "GetButton", TaskGoto = "GotoButton", TaskNum = "GotoButton/TaskNum", TaskFinished = "FinishIcon";
+    public const string NextChapter = "晋级", LastChapter = "已满级", CanClaimSprite = "btn_2", CannotClaimSprite = "btn_2d";
+    /// <summary>The town's guide book button.</summary>
+    public const string GuideBookTownButton = "MainCity/left/btn_guidebook";
 
     // The town HUD's bars, buttons and red points.
     public const string MainQuest = "MainCity/left/btn_mainquest", BranchQuest = "MainCity/left/btn_branchquest";
@@ -34,7 +62,7 @@ public static class MissionAssetPaths
     public const string PortraitFolder = "UI/NpcPortrait/";
 
     /// <summary>The town HUD's task buttons the task windows bind in code.</summary>
-    public static readonly string[] TownBoundButtons = [MainBar + "/" + MainBarGet, MainBar + "/" + MainBarGoto, BranchBar + "/" + BranchBarGet, BranchBar + "/" + BranchBarGoto];
+    public static readonly string[] TownBoundButtons = [MainBar + "/" + MainBarGet, MainBar + "/" + MainBarGoto, BranchBar + "/" + BranchBarGet, BranchBar + "/" + BranchBarGoto, AchievementTownButton];
     /// <summary>The buttons of a task window bound in code: the close, the backdrop and the go and claim templates (their clones too).</summary>
     public static readonly string[] WindowBoundButtons = ["MainFrame/btn_Close", Grey, GetTemplate, GotoTemplate];
 
@@ -47,14 +75,45 @@ public static class MissionAssetPaths
     static string[] Bar(string bar, string get, string go) =>
         [bar, bar + "/" + BarTitle, bar + "/" + BarDesc, bar + "/" + BarState, bar + "/" + BarRedPoint, bar + "/" + get, bar + "/" + go];
 
+    static string[] Row(bool daily) =>
+    [
+        RowTitle, RowIcon, RowDesc, RowCompleted, RowGoto, RowGet, RowGet + "/" + RowGetFx, .. RowItems, .. RowItemNums, daily ? RowActiveness : RowProgress,
+    ];
+
+    static string[] ListObjects(string list, bool daily) => [list, list + "/" + View, list + "/" + Slot, list + "/" + Grid, .. Row(daily).Select(r => list + "/" + Slot + "/" + r)];
+
+    static string[] DailyObjects =>
+    [
+        DailyTab, DailyTabDot, Close, Grey, .. ListObjects(DailyList, true),
+        .. Enumerable.Range(1, 4).SelectMany(i => new[] { Boxes + i, Boxes + i + "/" + BoxGlow, Boxes + i + "/" + BoxNeed }),
+        DayBar, .. Enumerable.Range(1, 5).Select(i => BarDots + i + BarDotFull), Points,
+    ];
+
+    static string[] AchievementObjects =>
+    [
+        AchievementClose, AchievementPoints, Grey, Tags1, Tags1 + "/" + TagTemplate, Tags2, Tags2 + "/" + TagTemplate,
+        .. new[] { TagDot, TagSelected, TagUnselected }.SelectMany(t => new[] { Tags1 + "/" + TagTemplate + "/" + t, Tags2 + "/" + TagTemplate + "/" + t }),
+        .. ListObjects(AchievementList, false),
+    ];
+
+    static string[] GuideBookObjects =>
+    [
+        Close, Grey, BookHead, BookFrame, BookName, BookTitle, BookReward, BookReward + "/" + BookRewardText, BookRewardItem, BookTask,
+        .. new[] { TaskName, TaskGet, TaskGoto, TaskNum, TaskFinished }.Select(t => BookTask + "/" + t),
+    ];
+
     public static readonly RoadAsset[] Assets =
     [
+        new(DailyWindow.Path, false, DailyObjects),
+        new(AchievementWindow.Path, false, AchievementObjects),
+        new(GuideBookWindow.Path, false, GuideBookObjects),
         new(MainWindow.Path, false, LineWindowObjects),
         new(BranchWindow.Path, false, LineWindowObjects),
         new(TownHud, false,
         [
             .. Bar(MainBar, MainBarGet, MainBarGoto), MainButton, MainDot1, MainDot2,
             .. Bar(BranchBar, BranchBarGet, BranchBarGoto), BranchButton, BranchDot1, BranchDot2,
+            DailyTownButton, DailyTownDot1, AchievementTownButton, AchievementTownDot, GuideBookTownButton,
         ]),
     ];
 }

@@ -5,7 +5,7 @@ namespace ZQ;
 
 /// <summary>
 /// Missions, achievements and the tutorial as a module of the client life: the task stream and
-/// the chapter replies, the main task window with the town's mini task bar, the tables the tasks
+/// the chapter replies, the main, branch, daily, achievement and guide-book windows with the town's bars, buttons and red dots, the tables the tasks
 /// read, the holders' resets at a role's selection. Its public members are what the core asks of
 /// the tasks: the dialogue end, the arrival of a task walk, the current main task, the top bar's
 /// task buttons and the replay of the stored list.
@@ -25,8 +25,15 @@ public sealed class MissionsModule : FeatureModule
         .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init)
         .Window(P.MainWindow, show => { if (show) MissionPanel.Instance?.OpenPanel(); else MissionPanel.Instance?.ClosePanel(); })
         .Window(P.BranchWindow, show => { if (show) BranchMissionPanel.Instance?.OpenPanel(); else BranchMissionPanel.Instance?.ClosePanel(); })
+        .Window(P.DailyWindow, show => { if (show) MissionPanel2.Instance?.OpenPanel(); else MissionPanel2.Instance?.ClosePanel(); })
+        .Window(P.AchievementWindow, show => { if (show) AchievementPanel.Instance?.OpenPanel(); else AchievementPanel.Instance?.ClosePanel(); })
+        .Window(P.GuideBookWindow, zqUIGuideBookWnd.Show)
+        .Route("btn_guidebook", _ => OpenGuideBook())
         .LooksUp(P.Assets)
         .Table(P.MissionTable)
+        .Table(MissionPanel2.DayPointTable)
+        .Table(MissionPanel2.TaskPointTable)
+        .Table(zqGuideBookMgr.ChapterTable)
         .State(() => new MissionsState())
         .OnRoleSelected(() =>
         {
@@ -39,6 +46,7 @@ public sealed class MissionsModule : FeatureModule
         {
             MissionPanel.Instance?.Wake();
             BranchMissionPanel.Instance?.Wake();
+            MissionPanel2.Instance?.Wake();
         });
 
     // ---- what the core asks of the tasks ----
@@ -69,6 +77,17 @@ public sealed class MissionsModule : FeatureModule
     public void OpenBranchTask() => BranchMissionPanel.Instance?.OpenPanel();
 
     public void OpenDailyTask() => MissionPanel2.Instance?.OpenPanel();
+
+    public void OpenAchievements() => AchievementPanel.Instance?.OpenPanel();
+
+    public void OpenGuideBook() => zqUIGuideBookWnd.Show(true);
+
+    /// <summary>The town's achievement button (given itself or the town HUD holding it) shows its red dot by the claimable achievements.</summary>
+    public void RefreshAchievementBtn(Engine.GameObject? buttonOrTown)
+    {
+        var button = buttonOrTown?.GetComponent<AchievementBtn>() ?? buttonOrTown?.Transform.Find(P.AchievementTownButton)?.GameObject.GetComponent<AchievementBtn>();
+        button?.RefreshRedDot();
+    }
 
     /// <summary>The open-server time answered while a list waits for its replay: the stored list is routed again.</summary>
     public void ReplayTaskList()

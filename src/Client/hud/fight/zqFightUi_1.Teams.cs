@@ -21,6 +21,8 @@ public sealed partial class zqFightUi_1
     void FillFrame(GameObject? frame, int job, string word, int military, bool flag)
     {
         if (frame == null) return;
+        // Filled from elsewhere too: the frame's next refresh fills it again.
+        foreach (var k in m_TeamParts) if (k != null && ReferenceEquals(k.Frame, frame)) k.Filled = false;
         JobIcon(frame.GetComponent<UISprite>(), job);
         if (Find<UILabel>(frame, "word") is { } label)
         {
@@ -149,6 +151,45 @@ public sealed partial class zqFightUi_1
     }
 
     /// <summary>Each frame: health fill and online mark of every member, the frame filled once a versus level's member shows up.</summary>
+    /// <summary>What a member frame holds and was last filled with, so an unchanged frame costs no lookup and no text.</summary>
+    sealed class TeamFrameParts
+    {
+        public GameObject? Frame, Online, Flag;
+        public UISprite? Hp;
+        public ulong Id;
+        public zqGameActor? Actor;
+        public float NextSearch;
+        public bool Filled;
+        public int Job, Level, Military;
+        public string? Name;
+        public bool FlagShown;
+    }
+
+    TeamFrameParts?[] m_TeamParts = [];
+
+    TeamFrameParts PartsOf(int i, GameObject frame)
+    {
+        if (m_TeamParts.Length < teamer.Length) Array.Resize(ref m_TeamParts, teamer.Length);
+        if (m_TeamParts[i] is { } k && ReferenceEquals(k.Frame, frame)) return k;
+        return m_TeamParts[i] = new TeamFrameParts
+        {
+            Frame = frame, Online = Find(frame, "online"), Flag = Find(frame, "flag"), Hp = Find<UISprite>(frame, "hp"),
+        };
+    }
+
+    /// <summary>A member missing from the level is looked for again twice a second, not every frame.</summary>
+    const float MissingMemberSearch = 0.5f;
+
+    zqGameActor? MemberOf(TeamFrameParts k, ulong id)
+    {
+        if (k.Id == id && k.Actor is { IsAlive: true } a && a.mDBID == id) return a;
+        if (k.Id == id && k.Actor == null && Time.UnscaledTime < k.NextSearch) return null;
+        k.Id = id;
+        k.Actor = Level?.FindNetCharByDBID(id) as zqGameActor;
+        k.NextSearch = Time.UnscaledTime + MissingMemberSearch;
+        return k.Actor;
+    }
+
     void UpdateTeamFrames(LT type)
     {
         if (type is not (LT.PVE or LT.HellPVE or LT.PVP_TeamSync or LT.GuildWar)) return;
@@ -158,20 +199,25 @@ public sealed partial class zqFightUi_1
         {
             var frame = teamer[i];
             if (frame == null) continue;
-            if (Level?.FindNetCharByDBID(ids[i]) is not zqGameActor c)
+            var k = PartsOf(i, frame);
+            if (MemberOf(k, ids[i]) is not { } c)
             {
-                Show(Find(frame, "online"), true);
+                Show(k.Online, true);
                 continue;
             }
             frame.SetActive(true);
-            Show(Find(frame, "online"), false);
+            Show(k.Online, false);
             if (c.Property is not { } p) continue;
-            if (Find<UISprite>(frame, "hp") is { } hp) hp.FillAmount = p.MaxHP > 0 ? (float)p.HP / p.MaxHP : 0f;
+            if (k.Hp is { IsAlive: true } hp) hp.FillAmount = p.MaxHP > 0 ? (float)p.HP / p.MaxHP : 0f;
             if (pvpInit) continue;
             Show(teamPanel, true);
             // The guild war's flag mark stays as the flag notices left it.
-            bool flag = type == LT.GuildWar && (Find(frame, "flag")?.ActiveSelf ?? false);
-            FillFrame(frame, (int)c.mJob, NameLv(c.mName ?? string.Empty, p.Level), c.MilitaryLevel, flag);
+            bool flag = type == LT.GuildWar && (k.Flag is { IsAlive: true } f && f.ActiveSelf);
+            string name = c.mName ?? string.Empty;
+            int job = (int)c.mJob, military = c.MilitaryLevel;
+            if (k.Filled && k.Job == job && k.Level == p.Level && k.Military == military && k.FlagShown == flag && k.Name == name) continue;
+            FillFrame(frame, job, NameLv(name, p.Level), military, flag);
+            (k.Filled, k.Job, k.Level, k.Military, k.FlagShown, k.Name) = (true, job, p.Level, military, flag, name);
         }
         for (; i < teamer.Length; i++) Show(teamer[i], false);
     }

@@ -536,6 +536,9 @@ public sealed partial class zqFightUi_1 : Behaviour
 
     // ---- per frame -----------------------------------------------------------------------------
 
+    int m_ClockMinute = -1;
+    UILabel? m_ClockLabel;
+
     protected override void Update()
     {
         UpdateSecondSkill();
@@ -545,7 +548,15 @@ public sealed partial class zqFightUi_1 : Behaviour
             batteryNum = battery;
             SetSprite(elecPic, BatterySprite(battery));
         }
-        SetText(timer, Time.LocalNow.ToString("HH:mm"));
+        // The clock's text is made when its minute changes.
+        var now = Time.LocalNow;
+        int minute = now.Hour * 60 + now.Minute;
+        if (minute != m_ClockMinute || timer is { } t && !ReferenceEquals(t, m_ClockLabel))
+        {
+            m_ClockMinute = minute;
+            m_ClockLabel = timer;
+            SetText(timer, now.ToString("HH:mm"));
+        }
         if (UiM is { m_bIsFight: true } ui) ui.m_fFightTime += Time.UnscaledDeltaTime;
         UpdateNewSkill();
         UpdateCombo();

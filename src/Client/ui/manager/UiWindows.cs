@@ -213,7 +213,6 @@ public static class UiWindows
         new("fundwnd", "UI/UIPrefab/$Home3/FundWnd.prefab"),
         new("newserveraward", "UI/UIPrefab/$Home3/NewServerAwardWnd.prefab", WndParent.UIRoot),
         new("battlePassWnd", "UI/UIPrefab/$Home3/BattlePassWnd.prefab"),
-        new("guideBookWnd", "UI/UITmpl/$GuideBook/GuideBookWnd.tmpl"),
         new("ShowArrow", "UI/$Guide/Arrow.tmpl"),
         new("ShowSceneMask", "UI/$Guide/scenemask.tmpl"),
         new("ShowGuideRoll", "UI/$Guide/slider.tmpl"),

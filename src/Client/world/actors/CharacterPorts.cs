@@ -84,6 +84,4 @@ public partial interface IMissionServices
 {
     /// <summary>`zqGuideMgr.Init` with the player's role name.</summary>
     void InitGuide(string roleName);
-    /// <summary>`MissionPanel2.OpenPanel`: the daily mission panel, with the day points asked for.</summary>
-    void OpenDailyMissions();
 }

@@ -87,6 +87,9 @@ public sealed class zqActorManager
     public readonly ActorIndex index = new();
     readonly List<zqActorInterface> m_Near = new();
 
+    /// <summary>Counts every actor registered or removed, so a search's answer can be kept until the groups change.</summary>
+    public int Membership;
+
     // ---- registration ----------------------------------------------------------------------------
 
     public void AddActor(zqActorInterface? actor)
@@ -97,13 +100,18 @@ public sealed class zqActorManager
         if (list.Contains(actor)) return;
         list.Add(actor);
         index.Add(actor, g);
+        Membership++;
     }
 
     public void RemoveActor(zqActorInterface? actor)
     {
         if (actor == null) return;
         int g = (int)actor.GetGroupID();
-        if (AllActor.TryGetValue(g, out var list) && list.Remove(actor)) index.Remove(actor, g);
+        if (AllActor.TryGetValue(g, out var list) && list.Remove(actor))
+        {
+            index.Remove(actor, g);
+            Membership++;
+        }
     }
 
     public Dictionary<int, List<zqActorInterface>> GetAllActor() => AllActor;

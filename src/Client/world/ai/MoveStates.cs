@@ -148,6 +148,65 @@ public class MovePointState : BehaviourState
         if (autoFight?.mActor is { } actor && Manager.IsFinite(actor.Transform.Position)) FindPath();
     }
 
+    /// <summary>How often a monster's walk checks that it gets on, and how long it stands when it does not.</summary>
+    public const float StuckCheck = 0.5f, StuckWait = 1f;
+    /// <summary>Within this of its goal a walk that does not close in counts as held back by a crowd.</summary>
+    public const float CrowdReach = 6f;
+    float mCheckTime = -1f, mWaitUntil;
+    int mStuckChecks;
+    Vector3 mCheckPosition, mCheckGoal, mWaitGoal;
+
+    /// <summary>
+    /// A monster that made less than a quarter of its way over the last check, or near a goal that
+    /// stayed came less than that closer (a crowd in front of it), stands for a while instead of pushing on; true while it stands. A hit or a new target
+    /// changes nothing here (the wait is short); a goal that moves off ends it.
+    /// </summary>
+    bool WaitInCrowd(AutoFight kAutoFight, Vector3 p)
+    {
+        if (kAutoFight is not MonsterAutoFight || kAutoFight.mActor is not { } actor) return false;
+        float now = Time.GameTime;
+        // A goal that moved off (the target walked away) ends the wait.
+        if (now < mWaitUntil && FlatDistance(mDstPosition, mWaitGoal) > 1f) mWaitUntil = now;
+        if (now < mWaitUntil)
+        {
+            kAutoFight.StopMove();
+            return true;
+        }
+        // The time stood is not counted against the walk: the check starts over after a wait.
+        if (mWaitUntil > 0f)
+        {
+            mWaitUntil = 0f;
+            mCheckTime = -1f;
+        }
+        // A first check, or one left from an earlier walk (or an older clock), starts over.
+        if (mCheckTime < 0f || now < mCheckTime - StuckCheck || now > mCheckTime + StuckCheck)
+        {
+            mCheckTime = now + StuckCheck;
+            mCheckPosition = p;
+            mCheckGoal = mDstPosition;
+            return false;
+        }
+        if (now < mCheckTime) return false;
+        // Held back, or (near the goal, where the way is straight) going round the crowd without closing in.
+        float least = 0.25f * actor.GetMoveSpeed() * StuckCheck, left = FlatDistance(p, mDstPosition);
+        bool stuck = FlatDistance(p, mCheckPosition) < least
+                     || (left < CrowdReach && FlatDistance(mCheckGoal, mDstPosition) < 0.5f && FlatDistance(mCheckPosition, mDstPosition) - left < least);
+        mCheckTime = now + StuckCheck;
+        mCheckPosition = p;
+        mCheckGoal = mDstPosition;
+        if (!stuck)
+        {
+            mStuckChecks = 0;
+            return false;
+        }
+        // Longer each time in a row, up to four waits, so a crowd that stays packed mostly stands.
+        mStuckChecks = Math.Min(mStuckChecks + 1, 4);
+        mWaitUntil = now + StuckWait * mStuckChecks;
+        mWaitGoal = mDstPosition;
+        kAutoFight.StopMove();
+        return true;
+    }
+
     /// <summary>The arrival test and the waypoint step of one tick.</summary>
     protected void Walk(AutoFight kAutoFight)
     {
@@ -163,6 +222,7 @@ public class MovePointState : BehaviourState
             return;
         }
         if (mWalkPath.Count == 0 || kAutoFight.mActor is not { } actor) return;
+        if (WaitInCrowd(kAutoFight, p)) return;
         float d = FlatDistance(p, mWalkPath[0]);
         float s = actor.GetMoveSpeed() * Time.DeltaTime;
         if (mWalkPath.Count == 1 ? s > d : 4f * s > d)

@@ -110,7 +110,7 @@ public sealed partial class zqTown_1
 
     public void RefreshAchievementBtn()
     {
-        if (btnAchievement?.GetComponentInChildren<zqNewInfo>(true) is { } dot && zqNewInfoMgr.Instance is { } mgr) dot.SetNew(mgr.CheckRedPoint(dot.type));
+        ClientLife.Current.Features.Get<MissionsModule>()?.RefreshAchievementBtn(btnAchievement ?? UI?.townUi);
     }
 
     public void OnUseItem()

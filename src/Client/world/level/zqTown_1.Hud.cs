@@ -175,7 +175,15 @@ public sealed partial class zqTown_1
             elecPic?.GameObject.SetActive(sprite.Length > 0);
             if (elecPic != null && sprite.Length > 0) elecPic.SpriteName = sprite;
         }
-        if (timer != null) timer.Text = Time.LocalNow.ToString("HH:mm", CultureInfo.InvariantCulture);
+        // The clock's text is made when its minute changes.
+        var now = Time.LocalNow;
+        int minute = now.Hour * 60 + now.Minute;
+        if (timer != null && (minute != m_ClockMinute || !ReferenceEquals(timer, m_ClockLabel)))
+        {
+            m_ClockMinute = minute;
+            m_ClockLabel = timer;
+            timer.Text = now.ToString("HH:mm", CultureInfo.InvariantCulture);
+        }
         HellUpdate();
     }
 
@@ -255,9 +263,17 @@ public sealed partial class zqTown_1
         return zqConfDataMgr.Instance.GetShowStr("lefttime") + value.ToString(CultureInfo.InvariantCulture) + zqConfDataMgr.Instance.GetShowStr(unit);
     }
 
+    int m_ClockMinute = -1, m_MysteryShopShown = -1;
+    UILabel? m_ClockLabel, m_MysteryShopLabel;
+
     public void UpdateMysteryShopLeftTime(int seconds)
     {
         if (m_lbMysteryShopLeftTime == null) return;
+        // The text is made again only when the time shown changes (or the label does).
+        int shown = seconds < 1 ? 0 : seconds;
+        if (shown == m_MysteryShopShown && ReferenceEquals(m_lbMysteryShopLeftTime, m_MysteryShopLabel)) return;
+        m_MysteryShopShown = shown;
+        m_MysteryShopLabel = m_lbMysteryShopLeftTime;
         var text = MysteryShopText(seconds);
         m_lbMysteryShopLeftTime.GameObject.SetActive(text != null);
         if (text != null) m_lbMysteryShopLeftTime.Text = text;

@@ -33,7 +33,7 @@ public sealed partial class zqUICharacter
     public void ShowPetDrawcardWnd(bool show) => NotBuilt();
     public void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
     public void ShowPowerUpWnd() => NotBuilt();
-    public void ShowGuideBookWnd(bool show) => NotBuilt();
+    public void ShowGuideBookWnd(bool show) => ClientLife.Current.Features.Show(MissionAssetPaths.GuideBookKey, show);
     public void ShowSmeltWnd(bool show) => zqSmeltWndControl.ShowSmeltWnd(show);
     /// <summary>The smelting window, null before its first use.</summary>
     public GameObject? smeltWnd => GetWnd(StarAssetPaths.SmeltKey);
