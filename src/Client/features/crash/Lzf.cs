@@ -14,7 +14,7 @@ public static unsafe partial class Lzf
     private static partial uint lzf_decompress(byte* inData, uint inLen, byte* outData, uint outLen);
 
     /// <summary>Largest input compressed in one block (liblzf counts in 32 bits).</summary>
-    public const int MaxInput = 1 << 30;
+    public const int MaxInput = 1 << 28;
 
     /// <summary>The compressed block; the buffer starts at twice the input and doubles until it fits.</summary>
     public static byte[] Compress(ReadOnlySpan<byte> data)

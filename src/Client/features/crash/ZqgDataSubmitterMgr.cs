@@ -157,7 +157,8 @@ public sealed class ZqgDataSubmitterMgr
     string FormatSubmitData(string code)
     {
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        // The default escaping writes '>' as an escape, so no value can split a record line.
+        using (var w = new Utf8JsonWriter(ms))
         {
             w.WriteStartObject();
             w.WriteString("code", code);
